@@ -5,7 +5,7 @@ namespace Engine.Mathematics;
 
 /// <summary>
 /// An axis-aligned 2D rectangle from its corner (x, y) and size. Fields are lowercase so that a field-based
-/// serializer writes "x", "y", "width", "height". A negative size contains and overlaps nothing.
+/// serializer writes "x", "y", "width", "height". The size is used as given: a negative one contains no point.
 /// </summary>
 public struct Rect : IEquatable<Rect>
 {
