@@ -316,7 +316,8 @@ public sealed class Transform : Component
 
     /// <summary>
     /// The descendant at a relative path of child names ("a/b/c"), matching names exactly and taking the
-    /// first match at each level; inactive children count. Null when a level has no match.
+    /// first match at each level; inactive children count. Null when a level has no match; empty
+    /// segments are skipped, so "" is this transform.
     /// </summary>
     public Transform? Find(string path)
     {
@@ -383,8 +384,11 @@ public sealed class Transform : Component
         }
         else
         {
+            // Keep reporting the scene it was destroyed in.
+            SceneData scene = SceneObject.RootScene;
             m_parent.m_children.Remove(this);
             m_parent = null;
+            SceneObject.SetRootScene(scene);
         }
     }
 
