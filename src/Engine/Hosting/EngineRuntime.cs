@@ -75,28 +75,9 @@ public static class EngineRuntime
         AfterReset?.Invoke();
     }
 
-    // The scheduler is only asked to run once a routine exists.
-    private static void RunRoutinePhase()
-    {
-        if (BehaviourRunner.RoutinesUsed)
-        {
-            Routines.RunRoutinePhase();
-        }
-    }
+    private static void RunRoutinePhase() => Routines.RunRoutinePhase();
 
-    private static void RunAfterFixedStep()
-    {
-        if (BehaviourRunner.RoutinesUsed)
-        {
-            Routines.RunAfterFixedStep();
-        }
-    }
+    private static void RunAfterFixedStep() => Routines.RunAfterFixedStep();
 
-    private static void RunEndOfFrame()
-    {
-        if (BehaviourRunner.RoutinesUsed)
-        {
-            Routines.RunEndOfFrame();
-        }
-    }
+    private static void RunEndOfFrame() => Routines.RunEndOfFrame();
 }

@@ -22,11 +22,6 @@ internal static class BehaviourRunner
 
     public static int FixedUpdateCount => s_fixedUpdate.Count;
 
-    /// <summary>
-    /// Set by the first routine start; until then the scheduler's phases are skipped.
-    /// </summary>
-    public static bool RoutinesUsed { get; private set; }
-
     public static void Reset(RoutineScheduler routines)
     {
         s_update.Clear();
@@ -34,7 +29,6 @@ internal static class BehaviourRunner
         s_fixedUpdate.Clear();
         s_startQueue.Clear();
         s_routines = routines;
-        RoutinesUsed = false;
     }
 
     public static void Enable(Behaviour behaviour)
@@ -97,22 +91,15 @@ internal static class BehaviourRunner
 
     public static RoutineHandle StartRoutine(IEnumerator routine, Behaviour owner)
     {
-        RoutinesUsed = true;
         return Scheduler.Start(routine, owner);
     }
 
-    public static void StopRoutine(RoutineHandle handle)
-    {
-        if (RoutinesUsed)
-        {
-            Scheduler.Stop(handle);
-        }
-    }
+    public static void StopRoutine(RoutineHandle handle) => Scheduler.Stop(handle);
 
     /// <summary>Stops every routine the behaviour owns, if it ever started one.</summary>
     public static void StopRoutines(Behaviour owner)
     {
-        if (owner.m_ownsRoutines && RoutinesUsed)
+        if (owner.m_ownsRoutines)
         {
             owner.m_ownsRoutines = false;
             Scheduler.StopAll(owner);
