@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Mathematics;
 using Engine.Rendering;
 
 namespace Desktop;
@@ -9,7 +10,7 @@ namespace Desktop;
 /// </summary>
 internal sealed class DemoScene
 {
-    private static readonly Vector4 s_sky = new(0.62f, 0.70f, 0.80f, 1f);
+    private static readonly Color s_sky = new(0.62f, 0.70f, 0.80f, 1f);
 
     private readonly Material m_floor = Tinted("Floor", 1f, 1f, 1f);
     private readonly Material m_wall = Tinted("Wall", 0.78f, 0.66f, 0.54f);
@@ -39,10 +40,10 @@ internal sealed class DemoScene
         camera.FarClip = 100f;
         camera.ClearColor = s_sky;
 
-        frame.AmbientColor = new Vector4(0.32f, 0.34f, 0.40f, 1f);
+        frame.AmbientColor = new Color(0.32f, 0.34f, 0.40f, 1f);
         frame.Fog = FogSettings.Linear(s_sky, 14f, 45f);
-        frame.AddLight(RenderLight.Directional(new Vector3(0.45f, -0.8f, 0.4f), new Vector4(1f, 0.96f, 0.88f, 1f), 0.85f));
-        frame.AddLight(RenderLight.Point(new Vector3(0f, 1.6f, -1.5f), 7f, new Vector4(1f, 0.65f, 0.35f, 1f), 0.9f));
+        frame.AddLight(RenderLight.Directional(new Vector3(0.45f, -0.8f, 0.4f), new Color(1f, 0.96f, 0.88f, 1f), 0.85f));
+        frame.AddLight(RenderLight.Point(new Vector3(0f, 1.6f, -1.5f), 7f, new Color(1f, 0.65f, 0.35f, 1f), 0.9f));
 
         // The room is 20 × 20 with walls 3 high on three sides.
         Add(camera, m_checkerFloor, m_floor, Vector3.One, Quaternion.Identity, Vector3.Zero);
@@ -66,10 +67,10 @@ internal sealed class DemoScene
     /// <summary>A square floor of <paramref name="cells"/> × <paramref name="cells"/> tiles in two shades (vertex colours), facing +y.</summary>
     private static Mesh BuildCheckerFloor(int cells, float cellSize)
     {
-        var light = new Vector4(0.62f, 0.64f, 0.56f, 1f);
-        var dark = new Vector4(0.50f, 0.53f, 0.46f, 1f);
+        var light = new Color(0.62f, 0.64f, 0.56f, 1f);
+        var dark = new Color(0.50f, 0.53f, 0.46f, 1f);
         var vertices = new Vector3[cells * cells * 4];
-        var colors = new Vector4[vertices.Length];
+        var colors = new Color[vertices.Length];
         var triangles = new int[cells * cells * 6];
         float origin = -cells * cellSize * 0.5f;
         for (int z = 0; z < cells; z++)
@@ -84,7 +85,7 @@ internal sealed class DemoScene
                 vertices[v + 1] = new Vector3(x0, 0f, z0 + cellSize);
                 vertices[v + 2] = new Vector3(x0 + cellSize, 0f, z0 + cellSize);
                 vertices[v + 3] = new Vector3(x0 + cellSize, 0f, z0);
-                Vector4 shade = ((x + z) & 1) == 0 ? light : dark;
+                Color shade = ((x + z) & 1) == 0 ? light : dark;
                 colors[v] = colors[v + 1] = colors[v + 2] = colors[v + 3] = shade;
 
                 // (0, 1, 2): Cross(+z, +x + z) points up.
@@ -106,7 +107,7 @@ internal sealed class DemoScene
         return mesh;
     }
 
-    private static Material Tinted(string name, float r, float g, float b) => new(name) { Color = new Vector4(r, g, b, 1f) };
+    private static Material Tinted(string name, float r, float g, float b) => new(name) { Color = new Color(r, g, b, 1f) };
 
     /// <summary>The rotation whose +z is <paramref name="forward"/> (left-handed: right = up × forward).</summary>
     private static Quaternion LookRotation(Vector3 forward, Vector3 up)

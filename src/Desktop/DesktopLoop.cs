@@ -5,6 +5,7 @@ using Engine.DebugTools;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Input;
+using Engine.Mathematics;
 using Engine.Rendering;
 
 namespace Desktop;
@@ -19,8 +20,8 @@ internal sealed class DesktopLoop
     /// <summary>Longest step a slow frame may take, so a stall does not leap the scene ahead.</summary>
     private const float MaxDeltaTime = 1f / 3f;
 
-    private static readonly Vector4 s_overlayColor = new(1f, 1f, 1f, 1f);
-    private static readonly Vector4 s_hintColor = new(0.1f, 0.1f, 0.12f, 1f);
+    private static readonly Color s_overlayColor = new(1f, 1f, 1f, 1f);
+    private static readonly Color s_hintColor = new(0.1f, 0.1f, 0.12f, 1f);
 
     private readonly IWindowHost? m_window;
     private readonly IInputBackend m_inputBackend;

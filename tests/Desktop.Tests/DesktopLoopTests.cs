@@ -49,7 +49,7 @@ public class DesktopLoopTests
         Assert.Superset(new HashSet<string> { "Floor", "Wall" }, materials);
         Assert.Contains(frame.Lights.ToArray(), l => l.Type == LightType.Directional);
         Assert.True(frame.Fog.Enabled);
-        Assert.True(frame.AmbientColor.X > 0f);
+        Assert.True(frame.AmbientColor.r > 0f);
 
         // A fixed 1/60 s step reads as 60 fps once the first half-second window has passed.
         Assert.Contains(frame.Labels.ToArray(), l => l.Text == "60 fps");
