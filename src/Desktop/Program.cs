@@ -74,9 +74,8 @@ public static class Program
         if (options.Headless)
         {
             // No raylib call at all on this path: it must run where there is no display or GL.
-            using var silence = new NullAudioBackend();
-            var loop = new DesktopLoop(null, new NullInputBackend(), new RecordingRenderBackend(), silence, 1f / 60f);
-            return RunStoppable(loop, options);
+            using var headless = new DesktopLoop(null, new NullInputBackend(), new RecordingRenderBackend(), new NullAudioBackend());
+            return RunStoppable(headless, options);
         }
 
         if (!HasDisplay(Environment.GetEnvironmentVariable))
@@ -85,11 +84,23 @@ public static class Program
             return NoDisplayExitCode;
         }
 
-        // Disposed in reverse: sound and GPU resources go before the window that owns the GL context.
-        using var window = new RaylibWindowHost("Delve", 1280, 720);
-        using var renderer = new RaylibRenderBackend();
-        using IAudioBackend audio = RaylibAudioBackend.CreateOrSilent();
-        return RunStoppable(new DesktopLoop(window, new RaylibInputBackend(), renderer, audio, null), options);
+        // From here on the loop owns the window and the backends, and closes the window last.
+        var window = new RaylibWindowHost("Delve", 1280, 720);
+        DesktopLoop loop;
+        try
+        {
+            loop = new DesktopLoop(window, new RaylibInputBackend(), new RaylibRenderBackend(), RaylibAudioBackend.CreateOrSilent());
+        }
+        catch
+        {
+            window.Dispose();
+            throw;
+        }
+
+        using (loop)
+        {
+            return RunStoppable(loop, options);
+        }
     }
 
     private static int RunStoppable(DesktopLoop loop, DesktopOptions options)

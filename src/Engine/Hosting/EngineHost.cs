@@ -1,5 +1,6 @@
 using Engine.Input;
 using Engine.Loop;
+using Engine.Rendering;
 using Engine.Routines;
 using Engine.Timing;
 
@@ -116,6 +117,7 @@ public class EngineHost : IDisposable
         if (Window is not null)
         {
             Window.PollEvents();
+            Screen.SetSize(Window.Width, Window.Height);
             TimeService time = Time;
             if (time.TargetFrameRate != m_appliedFrameRate || time.VSyncCount != m_appliedVSync)
             {
