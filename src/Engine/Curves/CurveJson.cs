@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -97,7 +98,7 @@ public static class CurveJson
         ArgumentNullException.ThrowIfNull(source);
         if (element.ValueKind != JsonValueKind.Object)
         {
-            throw Problem(source, $"a curve must be an object, not {Describe(element.ValueKind)}");
+            throw JsonErrors.Problem(source, $"a curve must be an object, not {JsonErrors.Describe(element.ValueKind)}");
         }
 
         var curve = new Curve();
@@ -117,7 +118,7 @@ public static class CurveJson
                     postWrap = ReadWrap(property.Value, source, "\"postWrap\"");
                     break;
                 default:
-                    throw Problem(source, $"unknown member \"{property.Name}\" (expected \"curve\", \"preWrap\", \"postWrap\")");
+                    throw JsonErrors.Problem(source, $"unknown member \"{property.Name}\" (expected \"curve\", \"preWrap\", \"postWrap\")");
             }
         }
 
@@ -130,7 +131,7 @@ public static class CurveJson
     {
         if (keys.ValueKind != JsonValueKind.Array)
         {
-            throw Problem(source, $"\"curve\" must be an array of keys, not {Describe(keys.ValueKind)}");
+            throw JsonErrors.Problem(source, $"\"curve\" must be an array of keys, not {JsonErrors.Describe(keys.ValueKind)}");
         }
 
         int position = 0;
@@ -139,7 +140,7 @@ public static class CurveJson
             string where = $"\"curve\"[{position.ToString(CultureInfo.InvariantCulture)}]";
             if (element.ValueKind != JsonValueKind.Object)
             {
-                throw Problem(source, $"{where} must be a key object, not {Describe(element.ValueKind)}");
+                throw JsonErrors.Problem(source, $"{where} must be a key object, not {JsonErrors.Describe(element.ValueKind)}");
             }
 
             var key = default(Keyframe);
@@ -170,24 +171,24 @@ public static class CurveJson
                         int mode = ReadInteger(member.Value, source, field);
                         if (mode < (int)WeightedMode.None || mode > (int)WeightedMode.Both)
                         {
-                            throw Problem(source, $"{field} must be 0 (none), 1 (in), 2 (out) or 3 (both), not {mode.ToString(CultureInfo.InvariantCulture)}");
+                            throw JsonErrors.Problem(source, $"{field} must be 0 (none), 1 (in), 2 (out) or 3 (both), not {mode.ToString(CultureInfo.InvariantCulture)}");
                         }
 
                         key.WeightedMode = (WeightedMode)mode;
                         break;
                     default:
-                        throw Problem(source, $"{where} has the unknown member \"{member.Name}\" (expected {string.Join(", ", s_keyMembers)})");
+                        throw JsonErrors.Problem(source, $"{where} has the unknown member \"{member.Name}\" (expected {string.Join(", ", s_keyMembers)})");
                 }
             }
 
             if (!float.IsFinite(key.Time))
             {
-                throw Problem(source, $"{where}.time must be finite");
+                throw JsonErrors.Problem(source, $"{where}.time must be finite");
             }
 
             if (curve.AddKey(key) < 0)
             {
-                throw Problem(source, $"{where}.time {key.Time.ToString(CultureInfo.InvariantCulture)} repeats the time of another key");
+                throw JsonErrors.Problem(source, $"{where}.time {key.Time.ToString(CultureInfo.InvariantCulture)} repeats the time of another key");
             }
 
             position++;
@@ -201,7 +202,7 @@ public static class CurveJson
         return wrap switch
         {
             CurveWrap.Default or CurveWrap.Clamp or CurveWrap.Loop or CurveWrap.PingPong or CurveWrap.Hold => wrap,
-            _ => throw Problem(source, $"{field} must be 0, 1 or 8 (clamp), 2 (loop) or 4 (ping-pong), not {value.ToString(CultureInfo.InvariantCulture)}"),
+            _ => throw JsonErrors.Problem(source, $"{field} must be 0, 1 or 8 (clamp), 2 (loop) or 4 (ping-pong), not {value.ToString(CultureInfo.InvariantCulture)}"),
         };
     }
 
@@ -226,7 +227,7 @@ public static class CurveJson
                 break;
         }
 
-        throw Problem(source, $"{field} must be a number (or \"Infinity\", \"-Infinity\", \"NaN\"), not {Describe(element.ValueKind)}");
+        throw JsonErrors.Problem(source, $"{field} must be a number (or \"Infinity\", \"-Infinity\", \"NaN\"), not {JsonErrors.Describe(element.ValueKind)}");
     }
 
     private static int ReadInteger(JsonElement element, string source, string field)
@@ -236,8 +237,8 @@ public static class CurveJson
             return value;
         }
 
-        string found = element.ValueKind == JsonValueKind.Number ? element.GetRawText() : Describe(element.ValueKind);
-        throw Problem(source, $"{field} must be an integer, not {found}");
+        string found = element.ValueKind == JsonValueKind.Number ? element.GetRawText() : JsonErrors.Describe(element.ValueKind);
+        throw JsonErrors.Problem(source, $"{field} must be an integer, not {found}");
     }
 
     private static void WriteReal(Utf8JsonWriter writer, string name, float value)
@@ -252,17 +253,4 @@ public static class CurveJson
             writer.WriteString(name, float.IsNaN(value) ? "NaN" : value > 0f ? "Infinity" : "-Infinity");
         }
     }
-
-    private static InvalidDataException Problem(string source, string problem) => new($"{source}: {problem}");
-
-    private static string Describe(JsonValueKind kind) => kind switch
-    {
-        JsonValueKind.Object => "an object",
-        JsonValueKind.Array => "an array",
-        JsonValueKind.String => "a string",
-        JsonValueKind.Number => "a number",
-        JsonValueKind.True or JsonValueKind.False => "a boolean",
-        JsonValueKind.Null => "null",
-        _ => kind.ToString(),
-    };
 }
