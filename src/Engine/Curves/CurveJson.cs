@@ -1,7 +1,7 @@
-using Engine.Diagnostics;
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
+using System.Text;
+using Engine.Diagnostics;
 
 namespace Engine.Curves;
 

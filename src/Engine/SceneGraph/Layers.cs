@@ -1,8 +1,8 @@
-using Engine.Diagnostics;
 using System.Globalization;
-using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text;
+using Engine.Diagnostics;
 
 namespace Engine.SceneGraph;
 
