@@ -1,8 +1,0 @@
-using Quill.LoggerServices.Definitions;
-
-namespace Delve.DelveRandom.Definitions;
-
-/// <summary>Derives seeded random streams from the run seed, the node seed and the feature name.</summary>
-public interface IRandomService : IServiceWithLogger
-{
-}
