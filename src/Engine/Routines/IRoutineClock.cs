@@ -1,6 +1,6 @@
 namespace Engine.Routines;
 
-/// <summary>The two clocks that timed waits compare against.</summary>
+/// <summary>The clocks that routine waits compare against.</summary>
 public interface IRoutineClock
 {
     /// <summary>Scaled game time, constant within a frame.</summary>
@@ -8,4 +8,10 @@ public interface IRoutineClock
 
     /// <summary>Live reading of the real clock.</summary>
     float RealtimeSinceStartup { get; }
+
+    /// <summary>
+    /// Frames begun so far: advances once per frame, before the frame's first phase, and stays put until the next
+    /// one (through update, render and deferred destruction). Tells the scheduler which frame a wait began in.
+    /// </summary>
+    int FrameCount { get; }
 }

@@ -1,0 +1,184 @@
+using System.Globalization;
+using Engine.Diagnostics;
+
+namespace Desktop;
+
+/// <summary>The program's command line.</summary>
+internal sealed record DesktopOptions
+{
+    public const string Usage =
+        """
+        Usage: Desktop [options]
+          --headless           run without a window, sound or input (same frame loop)
+          --frames N           stop after N frames
+          --screenshot FILE    write the last frame as PNG (needs --frames; not with --headless)
+          --data-dir DIR       root folder for saves and settings
+          --log-level LEVEL    debug, info, warning or error (default info)
+          --help               show this text
+        """;
+
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run; null runs until the window closes (or Ctrl+C, headless).</summary>
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public string? DataDirectory { get; init; }
+
+    public LogLevel LogLevel { get; init; } = LogLevel.Info;
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Reads the arguments; on failure <paramref name="error"/> says what is wrong.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        options = new DesktopOptions();
+        error = string.Empty;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inlineValue = null;
+            int equals = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                name = arg[..equals];
+                inlineValue = arg[(equals + 1)..];
+            }
+
+            if (!seen.Add(name))
+            {
+                error = $"option {name} given twice";
+                return false;
+            }
+
+            switch (name)
+            {
+                case "--headless":
+                case "--help":
+                case "-h":
+                    if (inlineValue is not null)
+                    {
+                        error = $"option {name} takes no value";
+                        return false;
+                    }
+
+                    options = name == "--headless" ? options with { Headless = true } : options with { ShowHelp = true };
+                    break;
+
+                case "--frames":
+                {
+                    if (!TakeValue(args, ref i, name, inlineValue, out string value, out error))
+                    {
+                        return false;
+                    }
+
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                    {
+                        error = $"--frames needs a whole number of at least 1, got '{value}'";
+                        return false;
+                    }
+
+                    options = options with { Frames = frames };
+                    break;
+                }
+
+                case "--screenshot":
+                {
+                    if (!TakeValue(args, ref i, name, inlineValue, out string value, out error))
+                    {
+                        return false;
+                    }
+
+                    options = options with { ScreenshotPath = value };
+                    break;
+                }
+
+                case "--data-dir":
+                {
+                    if (!TakeValue(args, ref i, name, inlineValue, out string value, out error))
+                    {
+                        return false;
+                    }
+
+                    options = options with { DataDirectory = value };
+                    break;
+                }
+
+                case "--log-level":
+                {
+                    if (!TakeValue(args, ref i, name, inlineValue, out string value, out error))
+                    {
+                        return false;
+                    }
+
+                    LogLevel? level = value.ToLowerInvariant() switch
+                    {
+                        "debug" => LogLevel.Debug,
+                        "info" => LogLevel.Info,
+                        "warning" => LogLevel.Warning,
+                        "error" => LogLevel.Error,
+                        _ => null,
+                    };
+                    if (level is null)
+                    {
+                        error = $"--log-level must be debug, info, warning or error, got '{value}'";
+                        return false;
+                    }
+
+                    options = options with { LogLevel = level.Value };
+                    break;
+                }
+
+                default:
+                    error = $"unknown option '{arg}'";
+                    return false;
+            }
+        }
+
+        if (options.ScreenshotPath is not null && options.Headless)
+        {
+            error = "--screenshot needs a window; it cannot be used with --headless";
+            return false;
+        }
+
+        if (options.ScreenshotPath is not null && options.Frames is null)
+        {
+            error = "--screenshot needs --frames N, to know which frame is the last";
+            return false;
+        }
+
+        return true;
+    }
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string name, string? inlineValue, out string value, out string error)
+    {
+        error = string.Empty;
+        if (inlineValue is not null)
+        {
+            value = inlineValue;
+        }
+        else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = args[++i];
+        }
+        else
+        {
+            value = string.Empty;
+            error = $"option {name} needs a value";
+            return false;
+        }
+
+        if (value.Length == 0)
+        {
+            error = $"option {name} needs a value";
+            return false;
+        }
+
+        return true;
+    }
+}

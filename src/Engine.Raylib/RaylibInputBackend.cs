@@ -1,0 +1,153 @@
+using System.Numerics;
+using Engine.Input;
+using RL = Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Reads raylib's keyboard, mouse and gamepads into an <see cref="InputState"/>. Mouse y is flipped
+/// to the engine's bottom-left origin, stick y to up-positive, and triggers mapped to 0..1.
+/// </summary>
+public sealed class RaylibInputBackend : IInputBackend
+{
+    private static readonly (Key Key, RL.KeyboardKey Raylib)[] s_keys = BuildKeyMap();
+
+    private static readonly (MouseButton Button, RL.MouseButton Raylib)[] s_mouseButtons =
+    [
+        (MouseButton.Left, RL.MouseButton.Left),
+        (MouseButton.Right, RL.MouseButton.Right),
+        (MouseButton.Middle, RL.MouseButton.Middle),
+        (MouseButton.Back, RL.MouseButton.Back),
+        (MouseButton.Forward, RL.MouseButton.Forward),
+    ];
+
+    private static readonly (GamepadButton Button, RL.GamepadButton Raylib)[] s_gamepadButtons =
+    [
+        (GamepadButton.South, RL.GamepadButton.RightFaceDown),
+        (GamepadButton.East, RL.GamepadButton.RightFaceRight),
+        (GamepadButton.West, RL.GamepadButton.RightFaceLeft),
+        (GamepadButton.North, RL.GamepadButton.RightFaceUp),
+        (GamepadButton.DpadUp, RL.GamepadButton.LeftFaceUp),
+        (GamepadButton.DpadDown, RL.GamepadButton.LeftFaceDown),
+        (GamepadButton.DpadLeft, RL.GamepadButton.LeftFaceLeft),
+        (GamepadButton.DpadRight, RL.GamepadButton.LeftFaceRight),
+        (GamepadButton.LeftShoulder, RL.GamepadButton.LeftTrigger1),
+        (GamepadButton.RightShoulder, RL.GamepadButton.RightTrigger1),
+        (GamepadButton.LeftTrigger, RL.GamepadButton.LeftTrigger2),
+        (GamepadButton.RightTrigger, RL.GamepadButton.RightTrigger2),
+        (GamepadButton.LeftStick, RL.GamepadButton.LeftThumb),
+        (GamepadButton.RightStick, RL.GamepadButton.RightThumb),
+        (GamepadButton.Select, RL.GamepadButton.MiddleLeft),
+        (GamepadButton.Start, RL.GamepadButton.MiddleRight),
+        (GamepadButton.Home, RL.GamepadButton.Middle),
+    ];
+
+    public void Poll(InputState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        state.BeginFrame();
+
+        for (int i = 0; i < s_keys.Length; i++)
+        {
+            state.SetKey(s_keys[i].Key, RL.Raylib.IsKeyDown(s_keys[i].Raylib));
+        }
+
+        for (int i = 0; i < s_mouseButtons.Length; i++)
+        {
+            state.SetMouseButton(s_mouseButtons[i].Button, RL.Raylib.IsMouseButtonDown(s_mouseButtons[i].Raylib));
+        }
+
+        Vector2 mouse = RL.Raylib.GetMousePosition();
+        state.SetMousePosition(new Vector2(mouse.X, RL.Raylib.GetScreenHeight() - mouse.Y));
+        state.AddMouseWheel(RL.Raylib.GetMouseWheelMoveV());
+
+        for (int codepoint = RL.Raylib.GetCharPressed(); codepoint != 0; codepoint = RL.Raylib.GetCharPressed())
+        {
+            state.AddCodepoint(codepoint);
+        }
+
+        for (int pad = 0; pad < InputState.MaxGamepads; pad++)
+        {
+            PollGamepad(state.GetGamepad(pad));
+        }
+    }
+
+    private static void PollGamepad(GamepadState gamepad)
+    {
+        bool connected = RL.Raylib.IsGamepadAvailable(gamepad.Index);
+        if (connected != gamepad.IsConnected)
+        {
+            // The name is read only when the connection changes: it allocates.
+            gamepad.SetConnected(connected, connected ? RL.Raylib.GetGamepadName_(gamepad.Index) : null);
+        }
+
+        if (!connected)
+        {
+            return;
+        }
+
+        for (int i = 0; i < s_gamepadButtons.Length; i++)
+        {
+            gamepad.SetButton(s_gamepadButtons[i].Button, RL.Raylib.IsGamepadButtonDown(gamepad.Index, s_gamepadButtons[i].Raylib));
+        }
+
+        gamepad.SetAxis(GamepadAxis.LeftX, RL.Raylib.GetGamepadAxisMovement(gamepad.Index, RL.GamepadAxis.LeftX));
+        gamepad.SetAxis(GamepadAxis.LeftY, -RL.Raylib.GetGamepadAxisMovement(gamepad.Index, RL.GamepadAxis.LeftY));
+        gamepad.SetAxis(GamepadAxis.RightX, RL.Raylib.GetGamepadAxisMovement(gamepad.Index, RL.GamepadAxis.RightX));
+        gamepad.SetAxis(GamepadAxis.RightY, -RL.Raylib.GetGamepadAxisMovement(gamepad.Index, RL.GamepadAxis.RightY));
+
+        // raylib reports triggers from −1 (released) to 1.
+        gamepad.SetAxis(GamepadAxis.LeftTrigger, (RL.Raylib.GetGamepadAxisMovement(gamepad.Index, RL.GamepadAxis.LeftTrigger) + 1f) * 0.5f);
+        gamepad.SetAxis(GamepadAxis.RightTrigger, (RL.Raylib.GetGamepadAxisMovement(gamepad.Index, RL.GamepadAxis.RightTrigger) + 1f) * 0.5f);
+    }
+
+    private static (Key, RL.KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(Key, RL.KeyboardKey)>();
+        for (int i = 0; i < 26; i++)
+        {
+            map.Add((Key.A + i, RL.KeyboardKey.A + i));
+        }
+
+        for (int i = 0; i < 10; i++)
+        {
+            map.Add((Key.Digit0 + i, RL.KeyboardKey.Zero + i));
+            map.Add((Key.Numpad0 + i, RL.KeyboardKey.Kp0 + i));
+        }
+
+        for (int i = 0; i < 12; i++)
+        {
+            map.Add((Key.F1 + i, RL.KeyboardKey.F1 + i));
+        }
+
+        map.AddRange(
+        [
+            (Key.Up, RL.KeyboardKey.Up), (Key.Down, RL.KeyboardKey.Down),
+            (Key.Left, RL.KeyboardKey.Left), (Key.Right, RL.KeyboardKey.Right),
+            (Key.Space, RL.KeyboardKey.Space), (Key.Enter, RL.KeyboardKey.Enter),
+            (Key.Escape, RL.KeyboardKey.Escape), (Key.Tab, RL.KeyboardKey.Tab),
+            (Key.Backspace, RL.KeyboardKey.Backspace), (Key.Insert, RL.KeyboardKey.Insert),
+            (Key.Delete, RL.KeyboardKey.Delete), (Key.Home, RL.KeyboardKey.Home),
+            (Key.End, RL.KeyboardKey.End), (Key.PageUp, RL.KeyboardKey.PageUp),
+            (Key.PageDown, RL.KeyboardKey.PageDown),
+            (Key.LeftShift, RL.KeyboardKey.LeftShift), (Key.RightShift, RL.KeyboardKey.RightShift),
+            (Key.LeftControl, RL.KeyboardKey.LeftControl), (Key.RightControl, RL.KeyboardKey.RightControl),
+            (Key.LeftAlt, RL.KeyboardKey.LeftAlt), (Key.RightAlt, RL.KeyboardKey.RightAlt),
+            (Key.LeftMeta, RL.KeyboardKey.LeftSuper), (Key.RightMeta, RL.KeyboardKey.RightSuper),
+            (Key.CapsLock, RL.KeyboardKey.CapsLock), (Key.NumLock, RL.KeyboardKey.NumLock),
+            (Key.ScrollLock, RL.KeyboardKey.ScrollLock), (Key.PrintScreen, RL.KeyboardKey.PrintScreen),
+            (Key.Pause, RL.KeyboardKey.Pause), (Key.ContextMenu, RL.KeyboardKey.KeyboardMenu),
+            (Key.Minus, RL.KeyboardKey.Minus), (Key.Equals, RL.KeyboardKey.Equal),
+            (Key.LeftBracket, RL.KeyboardKey.LeftBracket), (Key.RightBracket, RL.KeyboardKey.RightBracket),
+            (Key.Backslash, RL.KeyboardKey.Backslash), (Key.Semicolon, RL.KeyboardKey.Semicolon),
+            (Key.Quote, RL.KeyboardKey.Apostrophe), (Key.Comma, RL.KeyboardKey.Comma),
+            (Key.Period, RL.KeyboardKey.Period), (Key.Slash, RL.KeyboardKey.Slash),
+            (Key.Backquote, RL.KeyboardKey.Grave),
+            (Key.NumpadDecimal, RL.KeyboardKey.KpDecimal), (Key.NumpadDivide, RL.KeyboardKey.KpDivide),
+            (Key.NumpadMultiply, RL.KeyboardKey.KpMultiply), (Key.NumpadMinus, RL.KeyboardKey.KpSubtract),
+            (Key.NumpadPlus, RL.KeyboardKey.KpAdd), (Key.NumpadEnter, RL.KeyboardKey.KpEnter),
+            (Key.NumpadEquals, RL.KeyboardKey.KpEqual),
+        ]);
+        return map.ToArray();
+    }
+}

@@ -1,0 +1,133 @@
+using Engine.Diagnostics;
+using Engine.Hosting;
+using RL = Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// The desktop window: one resizable raylib window with 4× multisampling. Alt+Enter toggles
+/// borderless fullscreen. Escape does not close it (the game uses that key).
+/// </summary>
+public sealed class RaylibWindowHost : IWindowHost
+{
+    private bool m_vSync;
+    private bool m_disposed;
+
+    /// <exception cref="InvalidOperationException">No window could be opened (no display, no OpenGL 3.3).</exception>
+    public RaylibWindowHost(string title, int width = 1280, int height = 720, bool vSync = true)
+    {
+        ArgumentNullException.ThrowIfNull(title);
+        RaylibLog.Install();
+
+        RL.ConfigFlags flags = RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.Msaa4xHint;
+        if (vSync)
+        {
+            flags |= RL.ConfigFlags.VSyncHint;
+        }
+
+        RL.Raylib.SetConfigFlags(flags);
+        RL.Raylib.InitWindow(width, height, title);
+        if (!RL.Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("Could not open a window: no display, or no OpenGL 3.3 driver.");
+        }
+
+        m_vSync = vSync;
+        RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
+        RL.Raylib.SetWindowMinSize(320, 180);
+        Log.Info($"Window {RL.Raylib.GetScreenWidth()}×{RL.Raylib.GetScreenHeight()} open.");
+    }
+
+    public int Width => RL.Raylib.GetScreenWidth();
+
+    public int Height => RL.Raylib.GetScreenHeight();
+
+    public bool CloseRequested => RL.Raylib.WindowShouldClose();
+
+    public bool IsFocused => RL.Raylib.IsWindowFocused();
+
+    public void PollEvents()
+    {
+        // raylib collects events when the previous frame is presented; here they are acted on.
+        bool alt = RL.Raylib.IsKeyDown(RL.KeyboardKey.LeftAlt) || RL.Raylib.IsKeyDown(RL.KeyboardKey.RightAlt);
+        if (alt && RL.Raylib.IsKeyPressed(RL.KeyboardKey.Enter))
+        {
+            // Borderless keeps the desktop's video mode; exclusive fullscreen misbehaves under several X11 window managers.
+            RL.Raylib.ToggleBorderlessWindowed();
+            Log.Info(RL.Raylib.IsWindowState(RL.ConfigFlags.BorderlessWindowMode) ? "Borderless fullscreen on." : "Borderless fullscreen off.");
+        }
+    }
+
+    public void BeginDraw()
+    {
+        RL.Raylib.BeginDrawing();
+        RL.Raylib.ClearBackground(RL.Color.Black);
+    }
+
+    public void EndDraw(string? screenshotPath)
+    {
+        if (screenshotPath is not null)
+        {
+            Capture(screenshotPath);
+        }
+
+        RL.Raylib.EndDrawing();
+    }
+
+    public void ApplyFrameRate(int targetFrameRate, int vSyncCount)
+    {
+        RL.Raylib.SetTargetFPS(targetFrameRate > 0 ? targetFrameRate : 0);
+        bool vSync = vSyncCount > 0;
+        if (vSync != m_vSync)
+        {
+            if (vSync)
+            {
+                RL.Raylib.SetWindowState(RL.ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                RL.Raylib.ClearWindowState(RL.ConfigFlags.VSyncHint);
+            }
+
+            m_vSync = vSync;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (m_disposed)
+        {
+            return;
+        }
+
+        m_disposed = true;
+        RL.Raylib.CloseWindow();
+    }
+
+    /// <summary>Reads the back buffer before it is swapped, so the picture is this frame's.</summary>
+    private static void Capture(string path)
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        // Queued 2D drawing (text) reaches the buffer only when the batch is flushed.
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Image image = RL.Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!RL.Raylib.ExportImage(image, path))
+            {
+                throw new IOException($"Could not write the screenshot to {path}.");
+            }
+        }
+        finally
+        {
+            RL.Raylib.UnloadImage(image);
+        }
+
+        Log.Info($"Screenshot written to {path}.");
+    }
+}

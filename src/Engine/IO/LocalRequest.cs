@@ -1,0 +1,71 @@
+namespace Engine.IO;
+
+/// <summary>
+/// The engine's "web request", limited to local files: absolute paths and file:// URLs.
+/// Remote requests are not supported and fail with that error text.
+/// </summary>
+public static class LocalRequest
+{
+    /// <summary>Error text of a request for anything but a local file.</summary>
+    public const string RemoteNotSupported = "remote requests not supported";
+
+    /// <summary>Reads the whole file. Never throws for a bad address or a failed read: see <see cref="RequestResult.Error"/>.</summary>
+    public static RequestResult Get(string pathOrUrl)
+    {
+        ArgumentNullException.ThrowIfNull(pathOrUrl);
+
+        string? path = ToLocalPath(pathOrUrl);
+        if (path is null)
+        {
+            return RequestResult.Failed(RemoteNotSupported);
+        }
+
+        if (Directory.Exists(path))
+        {
+            return RequestResult.Failed("not a file: " + path);
+        }
+
+        try
+        {
+            return RequestResult.Succeeded(File.ReadAllBytes(path));
+        }
+        catch (FileNotFoundException)
+        {
+            return RequestResult.Failed("file not found: " + path);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return RequestResult.Failed("file not found: " + path);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return RequestResult.Failed("access denied: " + path);
+        }
+        catch (IOException e)
+        {
+            return RequestResult.Failed("cannot read " + path + ": " + e.Message);
+        }
+    }
+
+    private static string? ToLocalPath(string pathOrUrl)
+    {
+        if (pathOrUrl.StartsWith("file://", StringComparison.OrdinalIgnoreCase))
+        {
+            // Uri decodes %20 and friends; file://host/… names another machine.
+            if (Uri.TryCreate(pathOrUrl, UriKind.Absolute, out Uri? uri) && uri.IsFile && !uri.IsUnc)
+            {
+                return uri.LocalPath;
+            }
+
+            return null;
+        }
+
+        // A "scheme:" prefix is a URL even when Path.IsPathRooted would accept it elsewhere.
+        if (pathOrUrl.Contains("://", StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        return Path.IsPathRooted(pathOrUrl) ? pathOrUrl : null;
+    }
+}

@@ -1,0 +1,282 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Engine.Diagnostics;
+using Engine.IO;
+
+namespace Engine.Prefs;
+
+/// <summary>
+/// The player's preferences: typed values (int, float, string) by key, kept in memory and written to one
+/// JSON file by <see cref="Save"/>. Reading a key as another type than it was stored with gives the default.
+/// </summary>
+public sealed class PreferenceStore
+{
+    /// <summary>Name of the file under the persistent data folder.</summary>
+    public const string FileName = "prefs.json";
+
+    private readonly Dictionary<string, Entry> m_entries = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// A store backed by <paramref name="filePath"/>, loaded from it when it exists. A damaged or unreadable
+    /// file is moved aside with a warning and the store starts empty.
+    /// </summary>
+    public PreferenceStore(string filePath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(filePath);
+        FilePath = Path.GetFullPath(filePath);
+        Load();
+    }
+
+    /// <summary>prefs.json under <see cref="AppPaths.PersistentData"/>.</summary>
+    public static string DefaultPath => Path.Combine(AppPaths.PersistentData, FileName);
+
+    public string FilePath { get; }
+
+    public int Count => m_entries.Count;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, ValueKind.Int, out Entry entry) ? entry.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, ValueKind.Float, out Entry entry) ? entry.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, ValueKind.String, out Entry entry) ? entry.String! : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, new Entry(ValueKind.Int, value, 0f, null));
+
+    public void SetFloat(string key, float value) => Set(key, new Entry(ValueKind.Float, 0, value, null));
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, new Entry(ValueKind.String, 0, 0f, value));
+    }
+
+    /// <summary>True when the key holds a value of any type.</summary>
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return m_entries.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        m_entries.Remove(key);
+    }
+
+    public void DeleteAll() => m_entries.Clear();
+
+    /// <summary>Writes every value to <see cref="FilePath"/> atomically (a temporary file, then a rename).</summary>
+    public void Save() => FileStore.WriteAllTextAtomic(FilePath, ToJson());
+
+    // File format: {"key": {"type": "int" | "float" | "string", "value": …}, …}, keys in ordinal order;
+    // a float that is not finite is stored as the string "NaN", "Infinity" or "-Infinity".
+    private string ToJson()
+    {
+        var keys = new List<string>(m_entries.Keys);
+        keys.Sort(StringComparer.Ordinal);
+
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            foreach (string key in keys)
+            {
+                Entry entry = m_entries[key];
+                writer.WriteStartObject(key);
+                switch (entry.Kind)
+                {
+                    case ValueKind.Int:
+                        writer.WriteString("type", "int");
+                        writer.WriteNumber("value", entry.Int);
+                        break;
+                    case ValueKind.Float:
+                        writer.WriteString("type", "float");
+                        if (float.IsFinite(entry.Float))
+                        {
+                            // Utf8JsonWriter writes the shortest text that reads back to the same float, invariantly.
+                            writer.WriteNumber("value", entry.Float);
+                        }
+                        else
+                        {
+                            writer.WriteString("value", entry.Float.ToString("R", CultureInfo.InvariantCulture));
+                        }
+
+                        break;
+                    default:
+                        writer.WriteString("type", "string");
+                        writer.WriteString("value", entry.String);
+                        break;
+                }
+
+                writer.WriteEndObject();
+            }
+
+            writer.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length) + "\n";
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(FilePath))
+        {
+            return;
+        }
+
+        string? problem;
+        try
+        {
+            problem = Parse(FileStore.ReadAllBytes(FilePath));
+        }
+        catch (IOException e)
+        {
+            problem = "cannot be read: " + e.Message;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            problem = "cannot be read: " + e.Message;
+        }
+
+        if (problem is null)
+        {
+            return;
+        }
+
+        m_entries.Clear();
+        string message;
+        try
+        {
+            string aside = FileStore.MoveAside(FilePath);
+            message = $"Preferences file '{FilePath}' {problem}; kept as '{aside}', starting from defaults.";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            message = $"Preferences file '{FilePath}' {problem}; it could not be moved aside ({e.Message}), starting from defaults.";
+        }
+
+        Log.Warning(message);
+    }
+
+    /// <summary>Fills the store from the file's bytes; returns what is wrong with them, or null.</summary>
+    private string? Parse(byte[] bytes)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(bytes, new JsonDocumentOptions { AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            long line = (e.LineNumber ?? 0) + 1;
+            return "is not valid JSON (line " + line.ToString(CultureInfo.InvariantCulture) + ")";
+        }
+
+        using (document)
+        {
+            JsonElement root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                return "is not a JSON object";
+            }
+
+            foreach (JsonProperty property in root.EnumerateObject())
+            {
+                string? problem = ParseEntry(property.Value, out Entry entry);
+                if (problem is not null)
+                {
+                    return "has a bad entry '" + property.Name + "': " + problem;
+                }
+
+                m_entries[property.Name] = entry;
+            }
+        }
+
+        return null;
+    }
+
+    private static string? ParseEntry(JsonElement element, out Entry entry)
+    {
+        entry = default;
+        if (element.ValueKind != JsonValueKind.Object
+            || !element.TryGetProperty("type", out JsonElement type)
+            || type.ValueKind != JsonValueKind.String
+            || !element.TryGetProperty("value", out JsonElement value))
+        {
+            return "expected {\"type\": …, \"value\": …}";
+        }
+
+        switch (type.GetString())
+        {
+            case "int":
+                if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i))
+                {
+                    entry = new Entry(ValueKind.Int, i, 0f, null);
+                    return null;
+                }
+
+                return "value is not a 32-bit integer";
+            case "float":
+                if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float f) && float.IsFinite(f))
+                {
+                    entry = new Entry(ValueKind.Float, 0, f, null);
+                    return null;
+                }
+
+                if (value.ValueKind == JsonValueKind.String && IsNonFinite(value.GetString(), out f))
+                {
+                    entry = new Entry(ValueKind.Float, 0, f, null);
+                    return null;
+                }
+
+                return "value is not a float";
+            case "string":
+                if (value.ValueKind == JsonValueKind.String)
+                {
+                    entry = new Entry(ValueKind.String, 0, 0f, value.GetString());
+                    return null;
+                }
+
+                return "value is not a string";
+            default:
+                return "unknown type '" + type.GetString() + "'";
+        }
+    }
+
+    private static bool IsNonFinite(string? text, out float value)
+    {
+        value = text switch
+        {
+            "NaN" => float.NaN,
+            "Infinity" => float.PositiveInfinity,
+            "-Infinity" => float.NegativeInfinity,
+            _ => 0f,
+        };
+        return !float.IsFinite(value);
+    }
+
+    private bool TryGet(string key, ValueKind kind, out Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return m_entries.TryGetValue(key, out entry) && entry.Kind == kind;
+    }
+
+    private void Set(string key, Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        m_entries[key] = entry;
+    }
+
+    private enum ValueKind : byte
+    {
+        Int,
+        Float,
+        String,
+    }
+
+    private readonly record struct Entry(ValueKind Kind, int Int, float Float, string? String);
+}

@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>Linear distance fog: none before <see cref="Start"/>, full <see cref="Color"/> from <see cref="End"/> on.</summary>
+public readonly record struct FogSettings(bool Enabled, Vector4 Color, float Start, float End)
+{
+    public static FogSettings Off => default;
+
+    public static FogSettings Linear(Vector4 color, float start, float end) => new(true, color, start, end);
+}

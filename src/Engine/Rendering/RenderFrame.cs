@@ -1,0 +1,92 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Everything one frame draws: camera views (in drawing order, each with its items), the lights,
+/// ambient light and fog shared by the views, and screen-space text drawn on top. Built anew each
+/// frame into the same instance: <see cref="Clear"/> keeps every list's capacity and the camera
+/// views themselves, so a steady frame allocates nothing.
+/// </summary>
+public sealed class RenderFrame
+{
+    private readonly List<CameraView> m_cameras = new();
+    private readonly List<RenderLight> m_lights = new();
+    private readonly List<TextLabel> m_labels = new();
+    private int m_cameraCount;
+
+    /// <summary>(r, g, b, a) in 0..1, added to every lit surface.</summary>
+    public Vector4 AmbientColor { get; set; }
+
+    public FogSettings Fog { get; set; }
+
+    public ReadOnlySpan<CameraView> Cameras => CollectionsMarshal.AsSpan(m_cameras)[..m_cameraCount];
+
+    public ReadOnlySpan<RenderLight> Lights => CollectionsMarshal.AsSpan(m_lights);
+
+    public ReadOnlySpan<TextLabel> Labels => CollectionsMarshal.AsSpan(m_labels);
+
+    /// <summary>A view at its defaults, drawn after the views added before it.</summary>
+    public CameraView AddCamera()
+    {
+        if (m_cameraCount == m_cameras.Count)
+        {
+            m_cameras.Add(new CameraView());
+        }
+        else
+        {
+            m_cameras[m_cameraCount].Reset();
+        }
+
+        return m_cameras[m_cameraCount++];
+    }
+
+    public void AddLight(in RenderLight light) => m_lights.Add(light);
+
+    public void AddLabel(in TextLabel label) => m_labels.Add(label);
+
+    public void AddLabel(string text, Vector2 position, Vector4 color, float size)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        m_labels.Add(new TextLabel(text, position, color, size));
+    }
+
+    /// <summary>Empties the frame for reuse.</summary>
+    public void Clear()
+    {
+        // Views are reset when handed out again, so their item lists keep their capacity.
+        for (int i = 0; i < m_cameraCount; i++)
+        {
+            m_cameras[i].Reset();
+        }
+
+        m_cameraCount = 0;
+        m_lights.Clear();
+        m_labels.Clear();
+        AmbientColor = Vector4.Zero;
+        Fog = FogSettings.Off;
+    }
+
+    /// <summary>Makes this frame a copy of <paramref name="source"/>, reusing this frame's storage.</summary>
+    public void CopyFrom(RenderFrame source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (ReferenceEquals(source, this))
+        {
+            return;
+        }
+
+        Clear();
+        ReadOnlySpan<CameraView> views = source.Cameras;
+        for (int i = 0; i < views.Length; i++)
+        {
+            AddCamera().CopyFrom(views[i]);
+        }
+
+        m_lights.AddRange(source.Lights);
+        m_labels.AddRange(source.Labels);
+        AmbientColor = source.AmbientColor;
+        Fog = source.Fog;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Delve.Framework.Utils;
+
+/// <summary>A label condition list on text labels.</summary>
+public class StringComparerList : LabelComparerList<StringLabelComparer, string>
+{
+}

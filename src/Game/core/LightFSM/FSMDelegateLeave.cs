@@ -1,0 +1,4 @@
+namespace Quill.LightFSM;
+
+/// <summary>Runs when its state is left.</summary>
+public delegate void FSMDelegateLeave();

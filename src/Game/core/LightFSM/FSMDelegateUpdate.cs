@@ -1,0 +1,4 @@
+namespace Quill.LightFSM;
+
+/// <summary>Runs on every update while its state is current.</summary>
+public delegate void FSMDelegateUpdate();

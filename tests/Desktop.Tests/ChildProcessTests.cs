@@ -1,0 +1,88 @@
+namespace Desktop.Tests;
+
+public class ChildProcessTests
+{
+    private static readonly string[] s_noDisplay = ["DISPLAY", "WAYLAND_DISPLAY"];
+
+    [Fact]
+    public void The_built_program_and_its_native_library_sit_next_to_the_tests()
+    {
+        Assert.True(File.Exists(DesktopProcess.DesktopDll), DesktopProcess.DesktopDll);
+        Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, "Desktop.runtimeconfig.json")));
+        Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so")));
+    }
+
+    [Fact]
+    public void Headless_runs_600_frames_and_exits_0_even_without_a_display()
+    {
+        DesktopProcess.Result result = DesktopProcess.Run(["--headless", "--frames", "600"], unsetEnvironment: s_noDisplay);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("Ran 600 frames", result.StdErr, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--frames 1", Program.NoDisplayExitCode, "no display available: run with --headless, or under xvfb-run")]
+    [InlineData("--frames", Program.UsageExitCode, "Usage: Desktop")]
+    [InlineData("--windowed", Program.UsageExitCode, "unknown option '--windowed'")]
+    public void Failures_exit_non_zero_with_a_clear_message(string line, int expectedCode, string expectedText)
+    {
+        DesktopProcess.Result result = DesktopProcess.Run(line.Split(' '), unsetEnvironment: s_noDisplay);
+
+        Assert.True(result.ExitCode == expectedCode, result.ToString());
+        Assert.Contains(expectedText, result.StdErr, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
+    public void The_window_draws_the_lit_scene_into_the_screenshot()
+    {
+        bool hasDisplay = Program.HasDisplay(Environment.GetEnvironmentVariable);
+        string? xvfbRun = hasDisplay ? null : DesktopProcess.FindOnPath("xvfb-run");
+        Skip.If(!hasDisplay && xvfbRun is null, "No display and no xvfb-run: install xvfb (and libgl1-mesa-dri) to run the windowed smoke test.");
+
+        string folder = Path.Combine(Path.GetTempPath(), "delve-shot-" + Guid.NewGuid().ToString("N"));
+        string shot = Path.Combine(folder, "nested", "shot.png");
+        try
+        {
+            string[]? wrapper = xvfbRun is null ? null : [xvfbRun, "-a", "-s", "-screen 0 1280x720x24"];
+            DesktopProcess.Result result = DesktopProcess.Run(["--frames", "60", "--screenshot", shot], wrapper);
+
+            Assert.True(result.ExitCode == 0, result.ToString());
+            Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{result}");
+
+            PngImage image = PngImage.Load(shot);
+            Assert.Equal(1280, image.Width);
+            Assert.Equal(720, image.Height);
+            AssertNotJustTheClearColour(image);
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    private static void AssertNotJustTheClearColour(PngImage image)
+    {
+        // The top-right corner is sky (the clear colour); the room and the shapes must cover much more.
+        uint corner = image[image.Width - 1, 0] | 0xFF;
+        int differing = 0;
+        var colours = new HashSet<uint>();
+        foreach (uint pixel in image.Pixels)
+        {
+            if ((pixel | 0xFF) != corner)
+            {
+                differing++;
+            }
+
+            // Coarse buckets, so anti-aliasing noise alone cannot pass.
+            colours.Add(pixel & 0xF0F0F000);
+        }
+
+        double share = (double)differing / image.Pixels.Length;
+        Assert.True(share > 0.2, $"only {share:P1} of the pixels differ from the clear colour");
+        Assert.True(colours.Count >= 12, $"only {colours.Count} distinct colours");
+    }
+}

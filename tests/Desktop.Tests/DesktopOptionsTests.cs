@@ -1,0 +1,68 @@
+using Engine.Diagnostics;
+
+namespace Desktop.Tests;
+
+public class DesktopOptionsTests
+{
+    [Fact]
+    public void No_arguments_open_the_window_until_it_closes()
+    {
+        Assert.True(DesktopOptions.TryParse([], out DesktopOptions options, out _));
+
+        Assert.Equal(new DesktopOptions(), options);
+        Assert.False(options.Headless);
+        Assert.Null(options.Frames);
+        Assert.Equal(LogLevel.Info, options.LogLevel);
+    }
+
+    [Theory]
+    [InlineData("--headless", true, null, null, null, LogLevel.Info)]
+    [InlineData("--headless --frames 600", true, 600, null, null, LogLevel.Info)]
+    [InlineData("--frames=60 --screenshot out/shot.png", false, 60, "out/shot.png", null, LogLevel.Info)]
+    [InlineData("--screenshot shot.png --frames 1", false, 1, "shot.png", null, LogLevel.Info)]
+    [InlineData("--data-dir /tmp/delve --log-level debug", false, null, null, "/tmp/delve", LogLevel.Debug)]
+    [InlineData("--log-level WARNING --headless", true, null, null, null, LogLevel.Warning)]
+    [InlineData("--log-level=error", false, null, null, null, LogLevel.Error)]
+    public void Valid_command_lines(string line, bool headless, int? frames, string? screenshot, string? dataDir, LogLevel level)
+    {
+        Assert.True(DesktopOptions.TryParse(Split(line), out DesktopOptions options, out string error), error);
+
+        Assert.Equal(headless, options.Headless);
+        Assert.Equal(frames, options.Frames);
+        Assert.Equal(screenshot, options.ScreenshotPath);
+        Assert.Equal(dataDir, options.DataDirectory);
+        Assert.Equal(level, options.LogLevel);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("headless", "unknown option 'headless'")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames --headless", "--frames needs a value")]
+    [InlineData("--frames 0", "at least 1")]
+    [InlineData("--frames -5", "at least 1")]
+    [InlineData("--frames ten", "at least 1")]
+    [InlineData("--frames=", "--frames needs a value")]
+    [InlineData("--log-level loud", "debug, info, warning or error")]
+    [InlineData("--headless --headless", "given twice")]
+    [InlineData("--frames 3 --frames=4", "given twice")]
+    [InlineData("--headless=yes", "takes no value")]
+    [InlineData("--headless --frames 5 --screenshot a.png", "cannot be used with --headless")]
+    [InlineData("--screenshot a.png", "needs --frames")]
+    public void Invalid_command_lines_say_what_is_wrong(string line, string expected)
+    {
+        Assert.False(DesktopOptions.TryParse(Split(line), out _, out string error));
+
+        Assert.Contains(expected, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Help_is_an_option_like_the_others()
+    {
+        Assert.True(DesktopOptions.TryParse(["--help"], out DesktopOptions options, out _));
+        Assert.True(options.ShowHelp);
+        Assert.Contains("--headless", DesktopOptions.Usage, StringComparison.Ordinal);
+    }
+
+    private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}

@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Desktop.Tests;
+
+/// <summary>Starts the built program as a child process; a window never opens in the test process.</summary>
+internal static class DesktopProcess
+{
+    public static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+
+    /// <summary>Desktop.dll is copied next to the tests by the project reference, with its native libraries.</summary>
+    public static string DesktopDll => Path.Combine(AppContext.BaseDirectory, "Desktop.dll");
+
+    public static string DotnetHost
+    {
+        get
+        {
+            string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+            if (!string.IsNullOrEmpty(host) && File.Exists(host))
+            {
+                return host;
+            }
+
+            string? self = Environment.ProcessPath;
+            return self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
+        }
+    }
+
+    public static string? FindOnPath(string program)
+    {
+        string[] folders = (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries);
+        foreach (string folder in folders)
+        {
+            string candidate = Path.Combine(folder, program);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Runs <c>dotnet Desktop.dll args</c>, under <paramref name="wrapper"/> (e.g. xvfb-run) when given.</summary>
+    public static Result Run(IReadOnlyList<string> args, IReadOnlyList<string>? wrapper = null, IReadOnlyList<string>? unsetEnvironment = null)
+    {
+        var start = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+
+        var command = new List<string>();
+        if (wrapper is not null)
+        {
+            command.AddRange(wrapper);
+        }
+
+        command.Add(DotnetHost);
+        command.Add(DesktopDll);
+        command.AddRange(args);
+        start.FileName = command[0];
+        for (int i = 1; i < command.Count; i++)
+        {
+            start.ArgumentList.Add(command[i]);
+        }
+
+        foreach (string name in unsetEnvironment ?? [])
+        {
+            start.Environment.Remove(name);
+        }
+
+        var stdout = new StringBuilder();
+        var stderr = new StringBuilder();
+        using var process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) => Append(stdout, e.Data);
+        process.ErrorDataReceived += (_, e) => Append(stderr, e.Data);
+        process.Start();
+        process.StandardInput.Close();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit(TimeSpan.FromSeconds(10));
+            return new Result(-1, stdout.ToString(), stderr.ToString(), TimedOut: true);
+        }
+
+        // The parameterless wait also drains the redirected streams.
+        process.WaitForExit();
+        return new Result(process.ExitCode, Read(stdout), Read(stderr), TimedOut: false);
+    }
+
+    private static void Append(StringBuilder buffer, string? line)
+    {
+        if (line is null)
+        {
+            return;
+        }
+
+        lock (buffer)
+        {
+            buffer.AppendLine(line);
+        }
+    }
+
+    private static string Read(StringBuilder buffer)
+    {
+        lock (buffer)
+        {
+            return buffer.ToString();
+        }
+    }
+
+    public sealed record Result(int ExitCode, string StdOut, string StdErr, bool TimedOut)
+    {
+        public override string ToString() => $"exit {ExitCode}{(TimedOut ? " (timed out)" : string.Empty)}\nstdout:\n{StdOut}\nstderr:\n{StdErr}";
+    }
+}

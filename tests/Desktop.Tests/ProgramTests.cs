@@ -1,0 +1,57 @@
+using Engine.Diagnostics;
+
+namespace Desktop.Tests;
+
+[Collection(ProcessStateCollection.Name)]
+public sealed class ProgramTests : IDisposable
+{
+    private readonly MemoryLogSink m_log = new();
+    private readonly LogLevel m_level = Log.FilterLevel;
+
+    public ProgramTests()
+    {
+        Log.AddSink(m_log);
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(m_log);
+        Log.FilterLevel = m_level;
+    }
+
+    [Fact]
+    public void An_escaping_exception_is_logged_in_full_and_exits_with_1()
+    {
+        int code = Program.RunGuarded(() => throw new InvalidOperationException("the floor fell through"));
+
+        Assert.Equal(1, code);
+        LogEntry entry = Assert.Single(m_log.Entries(), e => e.Level == LogLevel.Error);
+        Assert.Contains("System.InvalidOperationException: the floor fell through", entry.Message, StringComparison.Ordinal);
+        Assert.Contains(nameof(An_escaping_exception_is_logged_in_full_and_exits_with_1), entry.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_normal_run_returns_its_own_code()
+    {
+        Assert.Equal(0, Program.RunGuarded(() => 0));
+        Assert.Equal(0, m_log.Count);
+    }
+
+    [Theory]
+    [InlineData(null, null, false)]
+    [InlineData("", "", false)]
+    [InlineData(":0", null, true)]
+    [InlineData(null, "wayland-0", true)]
+    [InlineData(":99", "wayland-0", true)]
+    public void A_display_is_either_X11_or_Wayland(string? display, string? wayland, bool expected)
+    {
+        string? Get(string name) => name switch
+        {
+            "DISPLAY" => display,
+            "WAYLAND_DISPLAY" => wayland,
+            _ => null,
+        };
+
+        Assert.Equal(expected, Program.HasDisplay(Get));
+    }
+}

@@ -1,0 +1,8 @@
+using Quill.LightFSM;
+
+namespace Game.Tests.core.LightFSM.Samples;
+
+public interface IGunFSM : IFsm
+{
+    void SetGunData(GunData data);
+}
