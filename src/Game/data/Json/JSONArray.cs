@@ -5,7 +5,18 @@ namespace Quill.SimpleJsonNoGarbage;
 /// <summary>A JSON array. Keys are ignored: keyed writes append, keyed reads give a placeholder.</summary>
 public class JSONArray : JSONNode, IEnumerable<JSONNode>
 {
-    private readonly List<JSONNode> m_List = new();
+    private List<JSONNode> m_List;
+
+    public JSONArray()
+    {
+        m_List = new List<JSONNode>();
+    }
+
+    // The parser's constructor: the elements arrive all at once when the array closes (see AdoptParsed).
+    internal JSONArray(bool parsed)
+    {
+        m_List = null!;
+    }
 
     /// <summary>Always <see cref="JSONBinaryTag.Array"/>; a container does not change kind.</summary>
     public override JSONBinaryTag Tag
@@ -92,5 +103,5 @@ public class JSONArray : JSONNode, IEnumerable<JSONNode>
         }
     }
 
-    internal void AddParsed(JSONNode aItem) => m_List.Add(aItem);
+    internal void AdoptParsed(List<JSONNode> elements) => m_List = elements;
 }

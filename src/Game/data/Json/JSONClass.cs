@@ -8,7 +8,18 @@ namespace Quill.SimpleJsonNoGarbage;
 /// </summary>
 public class JSONClass : JSONNode, IEnumerable<KeyValuePair<string, JSONNode>>
 {
-    private Dictionary<string, JSONNode> m_Dict = new();
+    private Dictionary<string, JSONNode> m_Dict;
+
+    public JSONClass()
+    {
+        m_Dict = new Dictionary<string, JSONNode>();
+    }
+
+    // The parser's constructor: the members arrive all at once when the object closes (see AdoptParsed).
+    internal JSONClass(bool parsed)
+    {
+        m_Dict = null!;
+    }
 
     /// <summary>Always <see cref="JSONBinaryTag.Class"/>; a container does not change kind.</summary>
     public override JSONBinaryTag Tag
@@ -133,8 +144,8 @@ public class JSONClass : JSONNode, IEnumerable<KeyValuePair<string, JSONNode>>
         }
     }
 
-    // The parser's adder: the key is known to be a fresh string.
-    internal void AddParsed(string aKey, JSONNode aItem) => m_Dict[aKey] = aItem;
+    // The parser collects an object's members until it closes, so the map is sized once instead of growing.
+    internal void AdoptParsed(Dictionary<string, JSONNode> members) => m_Dict = members;
 
     private string? KeyAt(int aIndex)
     {

@@ -17,6 +17,8 @@ public static partial class JSONNoGarbage
     // Inside quotes only these stop a bulk copy; line breaks are dropped even inside strings.
     private static readonly SearchValues<char> s_inStringStops = SearchValues.Create("\"\\\n\r");
 
+    private static readonly SearchValues<char> s_blanks = SearchValues.Create(" \t\n\r");
+
     // Outside quotes a token runs until one of these.
     private static readonly SearchValues<char> s_tokenStops = SearchValues.Create("{}[]:,\" \t\n\r\\");
 
@@ -126,7 +128,10 @@ public static partial class JSONNoGarbage
 
     private sealed class ParserState
     {
-        private readonly List<JSONNode> m_stack = new(32);
+        // Open containers, innermost last. Their members wait in m_pending (innermost last too) until the
+        // container closes, so each map or list is created once at its final size.
+        private readonly List<Frame> m_stack = new(32);
+        private readonly List<Member> m_pending = new(256);
         private readonly StringPool m_strings = new();
         private CharBuffer m_token = new(InitialBufferCapacity);
         private CharBuffer m_name = new(InitialBufferCapacity);
@@ -134,6 +139,7 @@ public static partial class JSONNoGarbage
         public void Reset()
         {
             m_stack.Clear();
+            m_pending.Clear();
             m_token.Clear();
             m_name.Clear();
         }
@@ -184,24 +190,24 @@ public static partial class JSONNoGarbage
                     case '{':
                     case '[':
                     {
-                        JSONNode container = c == '{' ? new JSONClass() : new JSONArray();
-                        m_stack.Add(container);
+                        JSONNode container = c == '{' ? new JSONClass(parsed: true) : new JSONArray(parsed: true);
                         if (ctx is not null)
                         {
-                            if (ctx is JSONArray array)
+                            if (ctx is JSONArray)
                             {
-                                array.AddParsed(container);
+                                Attach(ctx, null, container);
                             }
                             else
                             {
                                 ReadOnlySpan<char> name = TrimSpaces(m_name.Span);
                                 if (name.Length > 0)
                                 {
-                                    ctx.Add(m_strings.Get(name), container);
+                                    Attach(ctx, m_strings.Get(name), container);
                                 }
                             }
                         }
 
+                        m_stack.Add(new Frame(container, m_pending.Count));
                         m_name.Clear();
                         m_token.Clear();
                         ctx = container;
@@ -216,17 +222,17 @@ public static partial class JSONNoGarbage
                             throw new FormatException("JSON Parse: Too many closing brackets");
                         }
 
-                        m_stack.RemoveAt(m_stack.Count - 1);
                         if (m_token.Length != 0 || wasQuoted)
                         {
                             AddElement(ctx!, TrimSpaces(m_name.Span), wasQuoted);
                         }
 
+                        Close();
                         m_token.Clear();
                         m_name.Clear();
                         if (m_stack.Count > 0)
                         {
-                            ctx = m_stack[m_stack.Count - 1];
+                            ctx = m_stack[m_stack.Count - 1].Container;
                         }
 
                         wasQuoted = false;
@@ -268,8 +274,12 @@ public static partial class JSONNoGarbage
                     case '\t':
                     case '\n':
                     case '\r':
-                        i++;
+                    {
+                        // Pretty sheets are mostly indentation: skip the whole run.
+                        int blanks = json.Slice(i).IndexOfAnyExcept(s_blanks);
+                        i += blanks < 0 ? length - i : blanks;
                         break;
+                    }
 
                     case '\\':
                         // Outside quotes the backslash and the character after it are dropped.
@@ -292,7 +302,63 @@ public static partial class JSONNoGarbage
                 throw new FormatException("JSON Parse: Quotation marks seems to be messed up.");
             }
 
+            // Containers left open keep the members they got.
+            while (m_stack.Count > 0)
+            {
+                Close();
+            }
+
             return ctx;
+        }
+
+        // Adds to the open container's pending members; a container that has already closed (only the root can
+        // be current then) takes the member directly.
+        private void Attach(JSONNode ctx, string? key, JSONNode node)
+        {
+            if (m_stack.Count > 0)
+            {
+                m_pending.Add(new Member(key, node));
+            }
+            else if (ctx is JSONArray)
+            {
+                ctx.Add(node);
+            }
+            else
+            {
+                ctx.Add(key, node);
+            }
+        }
+
+        private void Close()
+        {
+            Frame frame = m_stack[m_stack.Count - 1];
+            m_stack.RemoveAt(m_stack.Count - 1);
+            int start = frame.Start;
+            int count = m_pending.Count - start;
+            if (frame.Container is JSONClass obj)
+            {
+                var members = new Dictionary<string, JSONNode>(count);
+                for (int i = start; i < m_pending.Count; i++)
+                {
+                    Member member = m_pending[i];
+                    string key = string.IsNullOrEmpty(member.Key) ? Guid.NewGuid().ToString("D") : member.Key;
+                    members[key] = member.Node;
+                }
+
+                obj.AdoptParsed(members);
+            }
+            else
+            {
+                var elements = new List<JSONNode>(count);
+                for (int i = start; i < m_pending.Count; i++)
+                {
+                    elements.Add(m_pending[i].Node);
+                }
+
+                ((JSONArray)frame.Container).AdoptParsed(elements);
+            }
+
+            m_pending.RemoveRange(start, count);
         }
 
         private int ReadEscape(ReadOnlySpan<char> json, int i)
@@ -358,21 +424,13 @@ public static partial class JSONNoGarbage
                 node = Numberize(token);
             }
 
-            if (ctx is JSONArray array)
+            if (ctx is JSONArray)
             {
-                array.AddParsed(node);
-            }
-            else if (name.Length == 0)
-            {
-                ctx.Add(null, node);
-            }
-            else if (ctx is JSONClass obj)
-            {
-                obj.AddParsed(m_strings.Get(name), node);
+                Attach(ctx, null, node);
             }
             else
             {
-                ctx.Add(m_strings.Get(name), node);
+                Attach(ctx, name.Length == 0 ? null : m_strings.Get(name), node);
             }
         }
 
@@ -485,6 +543,10 @@ public static partial class JSONNoGarbage
         private static ReadOnlySpan<char> TrimSpaces(ReadOnlySpan<char> text) => text.Trim(' ');
     }
 
+    private readonly record struct Frame(JSONNode Container, int Start);
+
+    private readonly record struct Member(string? Key, JSONNode Node);
+
     /// <summary>A growable character buffer that hands out its content as a span.</summary>
     private sealed class CharBuffer
     {
@@ -529,7 +591,7 @@ public static partial class JSONNoGarbage
     /// </summary>
     private sealed class StringPool
     {
-        private const int MaxPooledLength = 32;
+        private const int MaxPooledLength = 64;
         private const int SlotCount = 4096;
         private readonly string?[] m_slots = new string?[SlotCount];
 

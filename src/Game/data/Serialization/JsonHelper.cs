@@ -18,6 +18,7 @@ public static class JsonHelper
         return JsonSerializer.ToJson(obj, JsonSerializer.ErrorType.Log, true);
     }
 
+    /// <summary>Reads the text as a <typeparamref name="T"/>: nothing for object, a tree for node kinds, else the serializer.</summary>
     public static T? FromJson<T>(string? text)
     {
         Type type = typeof(T);
@@ -26,14 +27,15 @@ public static class JsonHelper
             return default;
         }
 
-        if (type == typeof(JSONNode) || type == typeof(JSONArray))
+        // An object kind receives the parsed members; any other node kind is the parsed tree itself.
+        if (typeof(JSONClass).IsAssignableFrom(type))
         {
-            return (T?)(object?)JSONNoGarbage.Parse(text);
+            return (T?)Generic(nameof(FromJsonStringToJsonClass), type, text);
         }
 
         if (typeof(JSONNode).IsAssignableFrom(type))
         {
-            return (T?)Generic(nameof(FromJsonStringToJsonClass), type, text);
+            return (T?)(object?)JSONNoGarbage.Parse(text);
         }
 
         if (type.IsArray)

@@ -176,7 +176,7 @@ public static partial class JsonSerializer
         switch (info.Kind)
         {
             case TypeKind.Array:
-                return ReadArray(node, type, context);
+                return ReadArray(node, type, context, fieldCustomAttributes);
             case TypeKind.ValueRecord:
             case TypeKind.ReferenceRecord:
                 break;
@@ -210,7 +210,7 @@ public static partial class JsonSerializer
             return ReadList(node, info, context);
         }
 
-        return ReadRecord(node, info, context, ignoreIndependance);
+        return ReadRecord(node, info, context, ignoreIndependance, fieldCustomAttributes);
     }
 
     // The document names the class to create: only the closed registry may answer, and only with a type that fits
@@ -319,7 +319,8 @@ public static partial class JsonSerializer
         return Enum.Parse(type, text);
     }
 
-    private static Array? ReadArray(JSONNode node, Type type, FromJsonNodeContext context)
+    // One-dimensional elements are read with the member's attributes, as the writer writes them.
+    private static Array? ReadArray(JSONNode node, Type type, FromJsonNodeContext context, object[]? fieldCustomAttributes)
     {
         Type elementType = type.GetElementType()!;
         JSONArray rows = node.AsArray ?? throw WrongShape("an array", node, type, context);
@@ -334,7 +335,7 @@ public static partial class JsonSerializer
                     context.PushPath(Format("[{0}]", i));
                 }
 
-                array.SetValue(FromJsonNodeRec(rows.List[i], elementType, context, false, null), i);
+                array.SetValue(FromJsonNodeRec(rows.List[i], elementType, context, false, fieldCustomAttributes), i);
                 context.PopPath();
             }
 
@@ -405,6 +406,12 @@ public static partial class JsonSerializer
         JSONClass members = node.AsObject ?? throw WrongShape("an object", node, info.TargetType, context);
         foreach (KeyValuePair<string, JSONNode> member in members)
         {
+            // A dictionary at the root shares its object with the document's type mapping.
+            if (ReferenceEquals(member.Value, context.Mapping))
+            {
+                continue;
+            }
+
             if (context.Path is not null)
             {
                 context.PushPath(Format("[{0}]", member.Key));
@@ -456,14 +463,14 @@ public static partial class JsonSerializer
         return list;
     }
 
-    private static object? ReadRecord(JSONNode node, IntrospectionCache info, FromJsonNodeContext context, bool ignoreIndependance)
+    private static object? ReadRecord(JSONNode node, IntrospectionCache info, FromJsonNodeContext context, bool ignoreIndependance, object[]? fieldCustomAttributes)
     {
         object instance = info.CreateInstance();
         var callbacks = instance as IWithLoadingCallBack;
         callbacks?.OnPreLoad(context);
         context.Parents.Add(instance);
 
-        if (info.IsIndependantSchema && !ignoreIndependance)
+        if (!ignoreIndependance && IsWrittenIndependant(info, fieldCustomAttributes))
         {
             if (node is not JSONClass wrapper || !wrapper.Dict.TryGetValue("value", out JSONNode? inner))
             {
@@ -529,6 +536,12 @@ public static partial class JsonSerializer
         callbacks?.OnPostLoad();
         return instance;
     }
+
+    // The writer's rule: only a member's value (or an element of a member's array) is wrapped, unless the member cancels it.
+    private static bool IsWrittenIndependant(IntrospectionCache info, object[]? fieldCustomAttributes) =>
+        fieldCustomAttributes is not null
+        && (info.IsIndependantSchema || Contains<SerializeAsIdependantSchema>(fieldCustomAttributes))
+        && !Contains<CancelSerializeAsIndependantSchema>(fieldCustomAttributes);
 
     private static object? DefaultIfNull(object? value, Type type) =>
         value is null && type.IsValueType && System.Nullable.GetUnderlyingType(type) is null ? Activator.CreateInstance(type) : value;

@@ -138,9 +138,7 @@ public static partial class JsonSerializer
             return elements;
         }
 
-        if (fieldCustomAttributes is not null
-            && (info.IsIndependantSchema || Contains<SerializeAsIdependantSchema>(fieldCustomAttributes))
-            && !Contains<CancelSerializeAsIndependantSchema>(fieldCustomAttributes))
+        if (IsWrittenIndependant(info, fieldCustomAttributes))
         {
             var wrapper = new JSONClass();
             wrapper.Add("type", new JSONData(ToPythonNamingConvention(type.Name)));

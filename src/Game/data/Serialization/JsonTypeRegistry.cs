@@ -2,6 +2,8 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Engine.Content;
+using Engine.Mathematics;
 using Engine.SceneGraph;
 
 namespace Quill.DataSheets;
@@ -10,8 +12,9 @@ namespace Quill.DataSheets;
 /// The closed table of types that a document may name through "_typename_mapping". A name resolves only to a
 /// registered type, to one of a few plain system types (primitives, text, vectors, common collections), or to a
 /// generic type composed of those; anything else resolves to nothing, so a document can never make the reader
-/// load an assembly or create an arbitrary platform type. The game's assembly is registered on first use.
-/// Qualified names are "Namespace.Type, Assembly", generic arguments written "[[Arg, Assembly]]".
+/// load an assembly or create an arbitrary platform type. Abstract types, interfaces, enumerations and engine
+/// objects of a registered assembly may only appear as generic arguments. The game's assembly is registered on
+/// first use. Qualified names are "Namespace.Type, Assembly", generic arguments written "[[Arg, Assembly]]".
 /// </summary>
 public static class JsonTypeRegistry
 {
@@ -27,6 +30,9 @@ public static class JsonTypeRegistry
     private static readonly Dictionary<string, Type> s_builtins = new(StringComparer.Ordinal);
 
     private static readonly HashSet<Type> s_known = new();
+
+    // Known types that a name may use only as a generic argument: nothing is ever created from them directly.
+    private static readonly HashSet<Type> s_argumentOnly = new();
     private static readonly HashSet<Assembly> s_registeredAssemblies = new();
     private static readonly ConcurrentDictionary<string, Type?> s_resolved = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<Type, string> s_qualifiedNames = new();
@@ -40,7 +46,8 @@ public static class JsonTypeRegistry
             typeof(ushort), typeof(int), typeof(uint), typeof(long), typeof(ulong), typeof(float), typeof(double),
             typeof(decimal), typeof(Guid), typeof(DateTime), typeof(TimeSpan), typeof(Vector2), typeof(Vector3),
             typeof(Vector4), typeof(Quaternion), typeof(Nullable<>), typeof(List<>), typeof(Dictionary<,>),
-            typeof(HashSet<>), typeof(KeyValuePair<,>),
+            typeof(HashSet<>), typeof(KeyValuePair<,>), typeof(Vector2Int), typeof(Vector3Int), typeof(Rect),
+            typeof(Color), typeof(Color32), typeof(Bounds),
         };
         foreach (Type type in builtins)
         {
@@ -53,7 +60,8 @@ public static class JsonTypeRegistry
 
     /// <summary>
     /// Registers one type (a closed generic type registers its definition). Registration is explicit trust:
-    /// use it for record types outside the game's assembly.
+    /// use it for record types outside the game's assembly. Abstract types, interfaces and enumerations are
+    /// registered as generic arguments only.
     /// </summary>
     public static void Register(Type type)
     {
@@ -70,14 +78,15 @@ public static class JsonTypeRegistry
 
         lock (s_lock)
         {
-            AddLocked(type);
+            AddLocked(type, argumentOnly: type.IsAbstract || type.IsInterface || type.IsEnum);
         }
     }
 
     /// <summary>
-    /// Registers every record candidate of an assembly: concrete classes with a parameterless constructor and
-    /// structs, leaving out enumerations, delegates, attributes, exceptions, compiler-generated types and engine
-    /// objects (scene objects and components are never built from documents).
+    /// Registers the record types of an assembly: concrete classes with a parameterless constructor and structs.
+    /// Delegates, attributes, exceptions, static classes and compiler-generated types are left out; abstract types,
+    /// interfaces, enumerations and engine objects other than asset records (scene objects and components are
+    /// never built from documents) are registered as generic arguments only.
     /// </summary>
     public static void RegisterAssembly(Assembly assembly)
     {
@@ -91,15 +100,20 @@ public static class JsonTypeRegistry
 
             foreach (Type type in assembly.GetTypes())
             {
-                if (IsRecordCandidate(type))
+                switch (Classify(type))
                 {
-                    AddLocked(type);
+                    case Standing.Record:
+                        AddLocked(type, argumentOnly: false);
+                        break;
+                    case Standing.ArgumentOnly:
+                        AddLocked(type, argumentOnly: true);
+                        break;
                 }
             }
         }
     }
 
-    /// <summary>Whether a name can resolve to this exact type (registered, a plain system type, or composed of those).</summary>
+    /// <summary>Whether a name can stand for this exact type, at least as a generic argument.</summary>
     public static bool IsKnown(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
@@ -148,7 +162,7 @@ public static class JsonTypeRegistry
         lock (s_lock)
         {
             int pos = 0;
-            Type? type = ParseType(qualifiedName, ref pos, allowAssembly: true);
+            Type? type = ParseType(qualifiedName, ref pos, allowAssembly: true, asArgument: false);
             if (pos != qualifiedName.Length)
             {
                 type = null;
@@ -170,32 +184,55 @@ public static class JsonTypeRegistry
     public static string GetQualifiedName(Type type) =>
         s_qualifiedNames.GetOrAdd(type, static t => BuildTypePart(t) + ", " + t.Assembly.GetName().Name);
 
-    private static bool IsRecordCandidate(Type type)
+    private enum Standing
     {
-        if (type.IsInterface || type.IsAbstract || type.IsEnum || type.IsPointer || type.IsByRefLike || type.FullName is null)
+        Excluded,
+        Record,
+        ArgumentOnly,
+    }
+
+    private static Standing Classify(Type type)
+    {
+        if (type.IsPointer || type.IsByRefLike || type.FullName is null || (type.IsAbstract && type.IsSealed))
         {
-            return false;
+            return Standing.Excluded;
         }
 
         if (type.Name.Contains('<') || type.IsDefined(typeof(CompilerGeneratedAttribute), false))
         {
-            return false;
+            return Standing.Excluded;
         }
 
-        if (typeof(Delegate).IsAssignableFrom(type) || typeof(Attribute).IsAssignableFrom(type)
-            || typeof(Exception).IsAssignableFrom(type) || typeof(EngineObject).IsAssignableFrom(type))
+        if (typeof(Delegate).IsAssignableFrom(type) || typeof(Attribute).IsAssignableFrom(type) || typeof(Exception).IsAssignableFrom(type))
         {
-            return false;
+            return Standing.Excluded;
         }
 
-        return type.IsValueType
+        if (type.IsInterface || type.IsAbstract || type.IsEnum
+            || (typeof(EngineObject).IsAssignableFrom(type) && !typeof(ScriptableData).IsAssignableFrom(type)))
+        {
+            return Standing.ArgumentOnly;
+        }
+
+        bool creatable = type.IsValueType
             || type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null;
+        return creatable ? Standing.Record : Standing.ArgumentOnly;
     }
 
-    private static void AddLocked(Type type)
+    private static void AddLocked(Type type, bool argumentOnly)
     {
+        if (argumentOnly)
+        {
+            s_argumentOnly.Add(type);
+        }
+        else
+        {
+            s_argumentOnly.Remove(type);
+        }
+
         if (!s_known.Add(type))
         {
+            s_resolved.Clear();
             return;
         }
 
@@ -207,29 +244,28 @@ public static class JsonTypeRegistry
         s_resolved.Clear();
     }
 
-    private static Type? LookupNamed(string fullName, string? assembly)
+    private static Type? LookupNamed(string fullName, string? assembly, bool asArgument)
     {
+        Type? type = null;
         if (assembly is not null && s_byQualifiedName.TryGetValue(fullName + ", " + assembly, out Type? exact))
         {
-            return exact;
+            type = exact;
         }
-
-        if (s_builtins.TryGetValue(fullName, out Type? builtin))
+        else if (s_builtins.TryGetValue(fullName, out Type? builtin))
         {
-            return builtin;
+            type = builtin;
         }
-
-        if (assembly is null && s_byFullName.TryGetValue(fullName, out Type? unique))
+        else if (assembly is null && s_byFullName.TryGetValue(fullName, out Type? unique))
         {
-            return unique;
+            type = unique;
         }
 
-        return null;
+        return type is not null && (asArgument || !s_argumentOnly.Contains(type)) ? type : null;
     }
 
     // Grammar: FullName [ "[" Arg ("," Arg)* "]" ] ( "[" ","* "]" )* [ "," Assembly [ "," Ignored ]* ],
     // where Arg is "[" qualified name "]" or a bare full name. Version, culture and key parts are ignored.
-    private static Type? ParseType(string text, ref int pos, bool allowAssembly)
+    private static Type? ParseType(string text, ref int pos, bool allowAssembly, bool asArgument)
     {
         SkipSpaces(text, ref pos);
         int start = pos;
@@ -256,7 +292,7 @@ public static class JsonTypeRegistry
                 if (pos < text.Length && text[pos] == '[')
                 {
                     pos++;
-                    argument = ParseType(text, ref pos, allowAssembly: true);
+                    argument = ParseType(text, ref pos, allowAssembly: true, asArgument: true);
                     if (argument is null || !Expect(text, ref pos, ']'))
                     {
                         return null;
@@ -264,7 +300,7 @@ public static class JsonTypeRegistry
                 }
                 else
                 {
-                    argument = ParseType(text, ref pos, allowAssembly: false);
+                    argument = ParseType(text, ref pos, allowAssembly: false, asArgument: true);
                     if (argument is null)
                     {
                         return null;
@@ -325,7 +361,7 @@ public static class JsonTypeRegistry
             }
         }
 
-        Type? type = LookupNamed(fullName, assembly);
+        Type? type = LookupNamed(fullName, assembly, asArgument);
         if (type is null)
         {
             return null;

@@ -200,6 +200,31 @@ public sealed class JSONNoGarbageParseTests
     }
 
     [Fact]
+    public void AfterTheRootClosesAValueBeforeACommaStillJoinsIt()
+    {
+        JSONNode root = JSON.Parse("[1] 2, 3")!;
+
+        Assert.Equal("[1,2]", root.ToString());
+    }
+
+    [Fact]
+    public void AnUnclosedTextGivesTheInnermostOpenContainer()
+    {
+        JSONNode current = JSON.Parse("{\"a\": 1, \"b\": [2, 3")!;
+
+        Assert.Equal("[2]", current.ToString());
+    }
+
+    [Fact]
+    public void ARepeatedKeyKeepsItsPlaceAndTheLastValue()
+    {
+        var root = (JSONClass)JSON.Parse("{\"a\": 1, \"b\": 2, \"a\": 3}")!;
+
+        Assert.Equal(new[] { "a", "b" }, root.Keys);
+        Assert.Equal("3", root["a"].Value);
+    }
+
+    [Fact]
     public void AParseFailureLeavesTheNextParseClean()
     {
         Assert.Throws<NotImplementedException>(() => JSON.Parse("{\"a\": [1, {\"b\": oops}"));
