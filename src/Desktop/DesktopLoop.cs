@@ -1,125 +1,128 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine.Audio;
 using Engine.DebugTools;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Input;
+using Engine.Loop;
+using Engine.Mathematics;
 using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Timing;
 
 namespace Desktop;
 
 /// <summary>
-/// The program's frame driver, until the engine's host takes over: poll the window and input,
-/// advance time, build the frame from the demo scene and the debug overlay, draw and present.
-/// Headless runs have no window and a fixed time step.
+/// The program's run on the engine host: the window host on the real clock, or the headless host at
+/// exactly 1/60 s per frame (unthrottled). Loads the demo scene at start, draws it through the scene
+/// renderer, and shows the frame rate in the debug overlay. Owns the backends and disposes them.
 /// </summary>
-internal sealed class DesktopLoop
+internal sealed class DesktopLoop : IDisposable
 {
-    /// <summary>Longest step a slow frame may take, so a stall does not leap the scene ahead.</summary>
-    private const float MaxDeltaTime = 1f / 3f;
+    private static readonly Color s_overlayColor = new(1f, 1f, 1f, 1f);
+    private static readonly Color s_hintColor = new(0.1f, 0.1f, 0.12f, 1f);
 
-    private static readonly Vector4 s_overlayColor = new(1f, 1f, 1f, 1f);
-    private static readonly Vector4 s_hintColor = new(0.1f, 0.1f, 0.12f, 1f);
-
-    private readonly IWindowHost? m_window;
-    private readonly IInputBackend m_inputBackend;
-    private readonly IRenderBackend m_renderer;
-    private readonly float? m_fixedDeltaTime;
-    private readonly InputState m_input = new();
-    private readonly RenderFrame m_frame = new();
+    private readonly EngineHost m_host;
+    private readonly HeadlessHost? m_headless;
+    private readonly IRenderBackend m_renderBackend;
+    private readonly SceneRenderer m_sceneRenderer;
     private readonly DebugOverlay m_overlay = new();
     private readonly FrameRateCounter m_frameRate = new();
-    private readonly DemoScene m_scene = new();
     private volatile bool m_stopRequested;
+    private bool m_disposed;
 
     /// <param name="window">Null for a headless run.</param>
-    /// <param name="fixedDeltaTime">Seconds per frame, or null to measure real time.</param>
-    public DesktopLoop(IWindowHost? window, IInputBackend input, IRenderBackend renderer, IAudioBackend audio, float? fixedDeltaTime)
+    public DesktopLoop(IWindowHost? window, IInputBackend input, IRenderBackend renderer, IAudioBackend audio)
     {
-        m_window = window;
-        m_inputBackend = input ?? throw new ArgumentNullException(nameof(input));
-        m_renderer = renderer ?? throw new ArgumentNullException(nameof(renderer));
+        ArgumentNullException.ThrowIfNull(input);
+        m_renderBackend = renderer ?? throw new ArgumentNullException(nameof(renderer));
         Audio = audio ?? throw new ArgumentNullException(nameof(audio));
-        m_fixedDeltaTime = fixedDeltaTime;
-    }
+        if (window is null)
+        {
+            m_headless = new HeadlessHost(input);
+            m_host = m_headless;
+        }
+        else
+        {
+            m_host = new EngineHost(window, input);
+        }
 
-    /// <summary>Default screen size for headless runs, matching the window.</summary>
-    public static (int Width, int Height) HeadlessScreen => (1280, 720);
+        AudioRuntime.Backend = Audio;
+        m_sceneRenderer = new SceneRenderer(renderer);
+        m_sceneRenderer.Attach(m_host.Loop);
+        m_sceneRenderer.FrameBuilt += WriteOverlay;
+        m_host.Loop.Register(LoopPhase.LateUpdate, UpdateOverlay);
+
+        SceneDirector.Register(DemoScene.Definition);
+        SceneDirector.LoadSceneAsync(DemoScene.Name, additive: false);
+    }
 
     public IAudioBackend Audio { get; }
 
-    public long FramesRun { get; private set; }
+    public int FramesRun => m_host.FramesRun;
 
     /// <summary>Seconds of scene time so far.</summary>
-    public float Time { get; private set; }
+    public float Time => FrameClock.Time;
 
-    /// <summary>Makes the loop end after the current frame (safe from another thread, e.g. Ctrl+C).</summary>
+    /// <summary>Makes the run end after the current frame (safe from another thread, e.g. Ctrl+C).</summary>
     public void RequestStop() => m_stopRequested = true;
 
-    /// <summary>Runs until the window closes, a stop is requested, or <paramref name="frames"/> have run.</summary>
+    /// <summary>Runs until the window closes, a stop is requested, or <paramref name="frames"/> more frames have run.</summary>
     /// <param name="screenshotPath">Written from the last frame of a run with a frame count.</param>
     public void Run(int? frames, string? screenshotPath)
     {
-        m_window?.ApplyFrameRate(-1, 1);
-        var stopwatch = Stopwatch.StartNew();
-        double previous = 0;
-
-        while (!m_stopRequested)
+        int stopAt = frames is int count ? FramesRun + count : int.MaxValue;
+        while (!m_stopRequested && FramesRun < stopAt && !(m_host.Window?.CloseRequested ?? false))
         {
-            m_window?.PollEvents();
-            if (m_window is { CloseRequested: true })
+            if (screenshotPath is not null && FramesRun + 1 == stopAt)
             {
-                break;
+                m_host.RequestScreenshot(screenshotPath);
             }
 
-            m_inputBackend.Poll(m_input);
-
-            float deltaTime;
-            if (m_fixedDeltaTime is float step)
+            if (m_headless is not null)
             {
-                deltaTime = step;
+                m_headless.Step(HeadlessHost.DefaultDeltaTime);
             }
             else
             {
-                double now = stopwatch.Elapsed.TotalSeconds;
-                deltaTime = Math.Min((float)(now - previous), MaxDeltaTime);
-                previous = now;
-            }
-
-            Time += deltaTime;
-            m_frameRate.Tick(deltaTime);
-            if (m_input.WasPressed(Key.F2))
-            {
-                m_overlay.Visible = !m_overlay.Visible;
-            }
-
-            bool last = frames is int count && FramesRun + 1 >= count;
-            BuildFrame();
-
-            m_window?.BeginDraw();
-            m_renderer.Render(m_frame);
-            m_window?.EndDraw(last ? screenshotPath : null);
-
-            FramesRun++;
-            if (last)
-            {
-                break;
+                m_host.RunFrame();
             }
         }
 
         Log.Info($"Ran {FramesRun} frames ({Time:0.00} s of scene time).");
     }
 
-    private void BuildFrame()
+    public void Dispose()
     {
-        int height = m_window?.Height ?? HeadlessScreen.Height;
-        m_frame.Clear();
-        m_overlay.Clear();
-        m_scene.Build(m_frame, Time);
+        if (m_disposed)
+        {
+            return;
+        }
+
+        // Sound and GPU resources go before the window that owns the GL context.
+        m_disposed = true;
+        m_sceneRenderer.Detach();
+        AudioRuntime.Backend = new NullAudioBackend();
+        Audio.Dispose();
+        (m_renderBackend as IDisposable)?.Dispose();
+        m_host.Dispose();
+    }
+
+    private void UpdateOverlay()
+    {
+        m_frameRate.Tick(FrameClock.UnscaledDeltaTime);
+        if (m_host.Input.WasPressed(Key.F2))
+        {
+            m_overlay.Visible = !m_overlay.Visible;
+        }
 
         m_overlay.AddLine(m_frameRate.Text, s_overlayColor);
-        m_overlay.WriteTo(m_frame, height);
-        m_frame.AddLabel("Alt+Enter: fullscreen   F2: overlay", new Vector2(10f, 10f), s_hintColor, 20f);
+        m_overlay.AddLabel("Alt+Enter: fullscreen   F2: overlay", new Vector2(10f, 10f), s_hintColor, 20f);
+    }
+
+    private void WriteOverlay(RenderFrame frame)
+    {
+        m_overlay.WriteTo(frame, Screen.Height);
+        m_overlay.Clear();
     }
 }

@@ -1,6 +1,8 @@
 using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Input;
+using Engine.IO;
+using Engine.Prefs;
 using Engine.RaylibBackend;
 using Engine.Rendering;
 
@@ -32,6 +34,14 @@ public static class Program
 
         Log.FilterLevel = options.LogLevel;
         Log.AddSink(new ConsoleLogSink());
+        AppHost.CommandLineArgs = args;
+        OsShell.Headless = options.Headless;
+        if (options.DataDirectory is not null)
+        {
+            AppPaths.PersistentData = options.DataDirectory;
+        }
+
+        FileLogSink? fileLog = OpenFileLog();
 
         // The main thread's exceptions are caught below; one escaping any other thread is logged
         // the same way before the runtime ends the process.
@@ -40,15 +50,48 @@ public static class Program
             if (e.ExceptionObject is Exception exception)
             {
                 Log.Exception(exception);
+                fileLog?.WriteCrash(exception);
             }
 
             Environment.Exit(1);
         };
-        return RunGuarded(() => Run(options));
+
+        try
+        {
+            return RunGuarded(() => Run(options), fileLog);
+        }
+        finally
+        {
+            if (fileLog is not null)
+            {
+                Log.RemoveSink(fileLog);
+                fileLog.Dispose();
+            }
+        }
     }
 
+    /// <summary>The log file beside the saves; the game still runs when the folder is not writable.</summary>
+    private static FileLogSink? OpenFileLog()
+    {
+        string path = Path.Combine(AppPaths.PersistentData, LogFileName);
+        try
+        {
+            var sink = new FileLogSink(path);
+            Log.AddSink(sink);
+            return sink;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cannot write the log file '{path}': {exception.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Name of the log file under the persistent data folder.</summary>
+    public const string LogFileName = "Player.log";
+
     /// <summary>Any exception escaping <paramref name="run"/> is logged in full and becomes exit code 1.</summary>
-    internal static int RunGuarded(Func<int> run)
+    internal static int RunGuarded(Func<int> run, FileLogSink? crashLog = null)
     {
         try
         {
@@ -57,6 +100,7 @@ public static class Program
         catch (Exception exception)
         {
             Log.Exception(exception);
+            crashLog?.WriteCrash(exception);
             return 1;
         }
     }
@@ -66,17 +110,16 @@ public static class Program
 
     private static int Run(DesktopOptions options)
     {
-        if (options.DataDirectory is not null)
-        {
-            Log.Debug($"Data folder: {Path.GetFullPath(options.DataDirectory)}");
-        }
+        Log.Debug($"Data folder: {AppPaths.PersistentData}");
+
+        // A damaged preferences file is moved aside by the store itself, which then starts from defaults.
+        Preferences.Load(PreferenceStore.DefaultPath);
 
         if (options.Headless)
         {
             // No raylib call at all on this path: it must run where there is no display or GL.
-            using var silence = new NullAudioBackend();
-            var loop = new DesktopLoop(null, new NullInputBackend(), new RecordingRenderBackend(), silence, 1f / 60f);
-            return RunStoppable(loop, options);
+            using var headless = new DesktopLoop(null, new NullInputBackend(), new RecordingRenderBackend(), new NullAudioBackend());
+            return RunStoppable(headless, options);
         }
 
         if (!HasDisplay(Environment.GetEnvironmentVariable))
@@ -85,11 +128,23 @@ public static class Program
             return NoDisplayExitCode;
         }
 
-        // Disposed in reverse: sound and GPU resources go before the window that owns the GL context.
-        using var window = new RaylibWindowHost("Delve", 1280, 720);
-        using var renderer = new RaylibRenderBackend();
-        using IAudioBackend audio = RaylibAudioBackend.CreateOrSilent();
-        return RunStoppable(new DesktopLoop(window, new RaylibInputBackend(), renderer, audio, null), options);
+        // From here on the loop owns the window and the backends, and closes the window last.
+        var window = new RaylibWindowHost("Delve", 1280, 720);
+        DesktopLoop loop;
+        try
+        {
+            loop = new DesktopLoop(window, new RaylibInputBackend(), new RaylibRenderBackend(), RaylibAudioBackend.CreateOrSilent());
+        }
+        catch
+        {
+            window.Dispose();
+            throw;
+        }
+
+        using (loop)
+        {
+            return RunStoppable(loop, options);
+        }
     }
 
     private static int RunStoppable(DesktopLoop loop, DesktopOptions options)

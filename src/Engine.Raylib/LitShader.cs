@@ -53,7 +53,7 @@ internal sealed class LitShader
         for (int i = 0; i < lights.Length; i++)
         {
             RenderLight light = lights[i];
-            var color = new Vector3(light.Color.X, light.Color.Y, light.Color.Z) * light.Intensity;
+            Vector3 color = RaylibConvert.ToRgb(light.Color) * light.Intensity;
             if (light.Type == LightType.Directional && !haveSun)
             {
                 haveSun = true;
@@ -69,17 +69,16 @@ internal sealed class LitShader
             }
         }
 
-        Vector4 ambient = frame.AmbientColor;
         FogSettings fog = frame.Fog;
         Set(m_viewPosition, RaylibConvert.Flip(view.Position));
-        Set(m_ambientColor, new Vector3(ambient.X, ambient.Y, ambient.Z));
+        Set(m_ambientColor, RaylibConvert.ToRgb(frame.AmbientColor));
         Set(m_sunDirection, RaylibConvert.Flip(sunDirection));
         Set(m_sunColor, sunColor);
         Set(m_pointPosition, RaylibConvert.Flip(pointPosition));
         Set(m_pointColor, pointColor);
         RL.Raylib.SetShaderValue(m_shader, m_pointRange, pointRange, RL.ShaderUniformDataType.Float);
         RL.Raylib.SetShaderValue(m_shader, m_fogEnabled, fog.Enabled ? 1 : 0, RL.ShaderUniformDataType.Int);
-        Set(m_fogColor, new Vector3(fog.Color.X, fog.Color.Y, fog.Color.Z));
+        Set(m_fogColor, RaylibConvert.ToRgb(fog.Color));
         RL.Raylib.SetShaderValue(m_shader, m_fogStart, fog.Start, RL.ShaderUniformDataType.Float);
         RL.Raylib.SetShaderValue(m_shader, m_fogEnd, fog.End, RL.ShaderUniformDataType.Float);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Mathematics;
 using RL = Raylib_cs;
 
 namespace Engine.RaylibBackend;
@@ -11,7 +12,9 @@ internal static class RaylibConvert
 {
     public static Vector3 Flip(Vector3 p) => new(p.X, p.Y, -p.Z);
 
-    public static RL.Color ToColor(Vector4 c) => new(ToByte(c.X), ToByte(c.Y), ToByte(c.Z), ToByte(c.W));
+    public static RL.Color ToColor(Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+
+    public static Vector3 ToRgb(Color c) => new(c.r, c.g, c.b);
 
     /// <summary>
     /// The raylib transform for a mesh uploaded pre-mirrored: S·M·S in System.Numerics' row-vector

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Diagnostics;
+using Engine.Mathematics;
 using Engine.Rendering;
 using RL = Raylib_cs;
 
@@ -103,7 +104,7 @@ internal sealed unsafe class RaylibMeshCache : IDisposable
         ReadOnlySpan<Vector3> positions = mesh.ReadVertices();
         ReadOnlySpan<Vector3> normals = mesh.ReadNormals();
         ReadOnlySpan<Vector2> uv = mesh.ReadUv();
-        ReadOnlySpan<Vector4> colors = mesh.ReadColors();
+        ReadOnlySpan<Color> colors = mesh.ReadColors();
         Vector3[]? computedNormals = null;
         if (normals.Length != positions.Length)
         {

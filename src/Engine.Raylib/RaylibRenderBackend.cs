@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using System.Text;
 using Engine.Diagnostics;
+using Engine.Mathematics;
 using Engine.Rendering;
 using RL = Raylib_cs;
 
@@ -89,11 +90,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private void DrawView(RenderFrame frame, CameraView view, int width, int height)
     {
-        ViewportRect rect = view.Viewport;
-        int x = (int)MathF.Round(rect.X * width);
-        int y = (int)MathF.Round(rect.Y * height);
-        int w = (int)MathF.Round(rect.Width * width);
-        int h = (int)MathF.Round(rect.Height * height);
+        Rect rect = view.Viewport;
+        int x = (int)MathF.Round(rect.x * width);
+        int y = (int)MathF.Round(rect.y * height);
+        int w = (int)MathF.Round(rect.width * width);
+        int h = (int)MathF.Round(rect.height * height);
         x = Math.Clamp(x, 0, width);
         y = Math.Clamp(y, 0, height);
         w = Math.Clamp(w, 0, width - x);
@@ -116,7 +117,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         ReadOnlySpan<DrawItem> items = view.Items;
         for (int i = 0; i < items.Length; i++)
         {
-            if (items[i].Color.W >= OpaqueAlpha)
+            if (items[i].Color.a >= OpaqueAlpha)
             {
                 DrawItem(items[i]);
             }
@@ -126,7 +127,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         bool anyBlended = false;
         for (int i = 0; i < items.Length; i++)
         {
-            if (items[i].Color.W < OpaqueAlpha)
+            if (items[i].Color.a < OpaqueAlpha)
             {
                 if (!anyBlended)
                 {

@@ -33,6 +33,30 @@ public class ChildProcessTests
         Assert.Contains(expectedText, result.StdErr, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_damaged_preferences_file_is_kept_aside_and_the_start_goes_on_with_defaults()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "delve-prefs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        string prefs = Path.Combine(data, "prefs.json");
+        File.WriteAllText(prefs, "{ \"Language\": {\"type\": \"int\", \"value\": ");
+        try
+        {
+            DesktopProcess.Result result = DesktopProcess.Run(["--headless", "--frames", "5", "--data-dir", data], unsetEnvironment: s_noDisplay);
+
+            Assert.True(result.ExitCode == 0, result.ToString());
+            Assert.False(File.Exists(prefs), "the damaged file is still in place");
+            string kept = Assert.Single(Directory.GetFiles(data, "prefs.json.damaged-*"));
+            Assert.Equal("{ \"Language\": {\"type\": \"int\", \"value\": ", File.ReadAllText(kept));
+            Assert.Contains($"[warning] Preferences file '{prefs}'", result.StdErr, StringComparison.Ordinal);
+            Assert.True(File.Exists(Path.Combine(data, Program.LogFileName)), "no log file beside the saves");
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     [SkippableFact]
     public void The_window_draws_the_lit_scene_into_the_screenshot()
     {

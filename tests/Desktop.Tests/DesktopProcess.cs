@@ -8,6 +8,9 @@ internal static class DesktopProcess
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
+    /// <summary>Persistent data of every child run, so tests never touch the user's own saves.</summary>
+    public static readonly string DataRoot = Path.Combine(Path.GetTempPath(), "delve-desktop-tests-" + Environment.ProcessId);
+
     /// <summary>Desktop.dll is copied next to the tests by the project reference, with its native libraries.</summary>
     public static string DesktopDll => Path.Combine(AppContext.BaseDirectory, "Desktop.dll");
 
@@ -68,6 +71,7 @@ internal static class DesktopProcess
             start.ArgumentList.Add(command[i]);
         }
 
+        start.Environment["DELVE_DATA_DIR"] = DataRoot;
         foreach (string name in unsetEnvironment ?? [])
         {
             start.Environment.Remove(name);

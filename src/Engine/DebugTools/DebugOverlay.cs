@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Engine.Mathematics;
 using Engine.Rendering;
 
 namespace Engine.DebugTools;
@@ -11,7 +12,7 @@ namespace Engine.DebugTools;
 /// </summary>
 public sealed class DebugOverlay
 {
-    private readonly List<(string Text, Vector4 Color)> m_lines = new();
+    private readonly List<(string Text, Color Color)> m_lines = new();
     private readonly List<TextLabel> m_labels = new();
 
     /// <summary>When false, <see cref="WriteTo"/> adds nothing.</summary>
@@ -24,23 +25,23 @@ public sealed class DebugOverlay
     public float Margin { get; set; } = 10f;
 
     /// <summary>Drawn one pixel below and right of each stacked line, so it reads on any background; alpha 0 for none.</summary>
-    public Vector4 ShadowColor { get; set; } = new(0f, 0f, 0f, 0.7f);
+    public Color ShadowColor { get; set; } = new(0f, 0f, 0f, 0.7f);
 
     public int LineCount => m_lines.Count;
 
     public ReadOnlySpan<TextLabel> Labels => CollectionsMarshal.AsSpan(m_labels);
 
     /// <summary>Adds a line below the previous one, from the top-left corner.</summary>
-    public void AddLine(string text, Vector4 color)
+    public void AddLine(string text, Color color)
     {
         ArgumentNullException.ThrowIfNull(text);
         m_lines.Add((text, color));
     }
 
-    public void AddLine(string text) => AddLine(text, Vector4.One);
+    public void AddLine(string text) => AddLine(text, Color.White);
 
     /// <summary>Adds text at a position in pixels from the bottom-left corner, y up.</summary>
-    public void AddLabel(string text, Vector2 position, Vector4 color, float size)
+    public void AddLabel(string text, Vector2 position, Color color, float size)
     {
         ArgumentNullException.ThrowIfNull(text);
         m_labels.Add(new TextLabel(text, position, color, size));
@@ -58,7 +59,7 @@ public sealed class DebugOverlay
         for (int i = 0; i < m_lines.Count; i++)
         {
             float bottom = screenHeight - Margin - ((i + 1) * LineHeight);
-            if (ShadowColor.W > 0f)
+            if (ShadowColor.a > 0f)
             {
                 frame.AddLabel(new TextLabel(m_lines[i].Text, new Vector2(Margin + 1f, bottom - 1f), ShadowColor, LineHeight));
             }

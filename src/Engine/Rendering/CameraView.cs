@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Engine.Mathematics;
 using Engine.SceneGraph;
 
 namespace Engine.Rendering;
@@ -38,10 +39,10 @@ public sealed class CameraView
 
     public CameraClearMode ClearMode { get; set; }
 
-    /// <summary>(r, g, b, a) in 0..1.</summary>
-    public Vector4 ClearColor { get; set; }
+    public Color ClearColor { get; set; }
 
-    public ViewportRect Viewport { get; set; }
+    /// <summary>The view's part of the screen, normalized to 0..1 from the bottom left.</summary>
+    public Rect Viewport { get; set; }
 
     /// <summary>The layers the items were picked from; informational, the items are already filtered.</summary>
     public int CullingMask { get; set; }
@@ -57,7 +58,7 @@ public sealed class CameraView
 
     public void AddItem(in DrawItem item) => m_items.Add(item);
 
-    public void AddItem(Mesh mesh, int subMesh, Material? material, Vector4 color, in Matrix4x4 localToWorld, int layer = 0, EngineObject? renderer = null)
+    public void AddItem(Mesh mesh, int subMesh, Material? material, Color color, in Matrix4x4 localToWorld, int layer = 0, EngineObject? renderer = null)
     {
         ArgumentNullException.ThrowIfNull(mesh);
         m_items.Add(new DrawItem(mesh, subMesh, material, color, localToWorld, layer, renderer));
@@ -75,8 +76,8 @@ public sealed class CameraView
         Orthographic = false;
         OrthographicSize = 5f;
         ClearMode = CameraClearMode.Color;
-        ClearColor = new Vector4(0.19f, 0.3f, 0.47f, 1f);
-        Viewport = ViewportRect.Full;
+        ClearColor = new Color(0.19f, 0.3f, 0.47f, 1f);
+        Viewport = new Rect(0f, 0f, 1f, 1f);
         CullingMask = -1;
         m_items.Clear();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Mathematics;
 using Engine.SceneGraph;
 
 namespace Engine.Rendering;
@@ -6,7 +7,7 @@ namespace Engine.Rendering;
 /// <summary>One mesh part to draw in a camera view.</summary>
 /// <param name="Mesh">The geometry; <paramref name="SubMesh"/> picks its index list.</param>
 /// <param name="Material">The material the renderer used, for inspection; the backend draws with <paramref name="Color"/>.</param>
-/// <param name="Color">The tint taken from the material when the frame was built, (r, g, b, a) in 0..1.</param>
+/// <param name="Color">The tint taken from the material when the frame was built.</param>
 /// <param name="LocalToWorld">Row-vector convention (System.Numerics): world = local × matrix.</param>
 /// <param name="Layer">The object's layer, 0..31.</param>
 /// <param name="Renderer">The component that produced the item, if any.</param>
@@ -14,7 +15,7 @@ public readonly record struct DrawItem(
     Mesh Mesh,
     int SubMesh,
     Material? Material,
-    Vector4 Color,
+    Color Color,
     Matrix4x4 LocalToWorld,
     int Layer,
     EngineObject? Renderer);

@@ -1,29 +1,27 @@
 using System.Numerics;
 using Engine.Content;
+using Engine.Mathematics;
 
 namespace Engine.Rendering;
 
 /// <summary>
-/// A named set of shader properties. Colours are (r, g, b, a) in 0..1. The backend reads the
-/// conventional names it understands ("_Color"/"_BaseColor" as the tint); the rest is kept for the
-/// code that reads it back.
+/// A named set of shader properties. The backend reads the conventional names it understands
+/// ("_Color"/"_BaseColor" as the tint); the rest is kept for the code that reads it back.
 /// </summary>
 public sealed class Material : Asset
 {
     public const string ColorProperty = "_Color";
     public const string BaseColorProperty = "_BaseColor";
 
-    private static readonly Vector4 s_white = Vector4.One;
-
     private readonly Dictionary<string, float> m_floats;
-    private readonly Dictionary<string, Vector4> m_colors;
+    private readonly Dictionary<string, Color> m_colors;
     private readonly Dictionary<string, Vector4> m_vectors;
 
     public Material(string name = "Material")
         : base(name)
     {
         m_floats = new Dictionary<string, float>(StringComparer.Ordinal);
-        m_colors = new Dictionary<string, Vector4>(StringComparer.Ordinal);
+        m_colors = new Dictionary<string, Color>(StringComparer.Ordinal);
         m_vectors = new Dictionary<string, Vector4>(StringComparer.Ordinal);
     }
 
@@ -32,7 +30,7 @@ public sealed class Material : Asset
         : base(source?.Name ?? throw new ArgumentNullException(nameof(source)))
     {
         m_floats = new Dictionary<string, float>(source.m_floats, StringComparer.Ordinal);
-        m_colors = new Dictionary<string, Vector4>(source.m_colors, StringComparer.Ordinal);
+        m_colors = new Dictionary<string, Color>(source.m_colors, StringComparer.Ordinal);
         m_vectors = new Dictionary<string, Vector4>(source.m_vectors, StringComparer.Ordinal);
     }
 
@@ -40,16 +38,16 @@ public sealed class Material : Asset
     /// The main tint: "_Color", else "_BaseColor", else white. Setting writes "_Color", and
     /// "_BaseColor" as well when the material has it, so both names agree.
     /// </summary>
-    public Vector4 Color
+    public Color Color
     {
         get
         {
-            if (m_colors.TryGetValue(ColorProperty, out Vector4 color) || m_colors.TryGetValue(BaseColorProperty, out color))
+            if (m_colors.TryGetValue(ColorProperty, out Color color) || m_colors.TryGetValue(BaseColorProperty, out color))
             {
                 return color;
             }
 
-            return s_white;
+            return Color.White;
         }
         set
         {
@@ -70,10 +68,10 @@ public sealed class Material : Asset
     /// <summary>The float, or 0 when it was never set.</summary>
     public float GetFloat(string name) => m_floats.TryGetValue(name, out float value) ? value : 0f;
 
-    public void SetColor(string name, Vector4 value) => m_colors[name] = value;
+    public void SetColor(string name, Color value) => m_colors[name] = value;
 
     /// <summary>The colour, or transparent black when it was never set.</summary>
-    public Vector4 GetColor(string name) => m_colors.TryGetValue(name, out Vector4 value) ? value : Vector4.Zero;
+    public Color GetColor(string name) => m_colors.TryGetValue(name, out Color value) ? value : Color.Clear;
 
     public void SetVector(string name, Vector4 value) => m_vectors[name] = value;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Content;
+using Engine.Mathematics;
 
 namespace Engine.Rendering;
 
@@ -14,7 +15,7 @@ public sealed class Mesh : Asset
     private Vector3[] m_vertices = [];
     private Vector3[] m_normals = [];
     private Vector2[] m_uv = [];
-    private Vector4[] m_colors = [];
+    private Color[] m_colors = [];
     private int[][] m_subMeshes = [[]];
 
     public Mesh(string name = "Mesh")
@@ -30,7 +31,8 @@ public sealed class Mesh : Asset
 
     public int VertexCount => m_vertices.Length;
 
-    public MeshBounds Bounds { get; set; }
+    /// <summary>The box around the vertices in the mesh's own space; see <see cref="RecalculateBounds"/>.</summary>
+    public Bounds Bounds { get; set; }
 
     public Vector3[] Vertices
     {
@@ -75,10 +77,10 @@ public sealed class Mesh : Asset
         set => SetAttribute(ref m_uv, value, nameof(Uv));
     }
 
-    /// <summary>Vertex colours as (r, g, b, a) in 0..1: empty, or one per vertex.</summary>
-    public Vector4[] Colors
+    /// <summary>Vertex colours: empty, or one per vertex.</summary>
+    public Color[] Colors
     {
-        get => (Vector4[])m_colors.Clone();
+        get => (Color[])m_colors.Clone();
         set => SetAttribute(ref m_colors, value, nameof(Colors));
     }
 
@@ -140,7 +142,7 @@ public sealed class Mesh : Asset
 
     public ReadOnlySpan<Vector2> ReadUv() => m_uv;
 
-    public ReadOnlySpan<Vector4> ReadColors() => m_colors;
+    public ReadOnlySpan<Color> ReadColors() => m_colors;
 
     public ReadOnlySpan<int> ReadTriangles(int subMesh) => m_subMeshes[CheckedSubMesh(subMesh)];
 
@@ -184,7 +186,7 @@ public sealed class Mesh : Asset
             max = Vector3.Max(max, m_vertices[i]);
         }
 
-        Bounds = MeshBounds.FromMinMax(min, max);
+        Bounds = Bounds.FromMinMax(min, max);
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Engine.Mathematics;
 
 namespace Engine.Rendering;
 
@@ -16,8 +17,8 @@ public sealed class RenderFrame
     private readonly List<TextLabel> m_labels = new();
     private int m_cameraCount;
 
-    /// <summary>(r, g, b, a) in 0..1, added to every lit surface.</summary>
-    public Vector4 AmbientColor { get; set; }
+    /// <summary>Added to every lit surface.</summary>
+    public Color AmbientColor { get; set; }
 
     public FogSettings Fog { get; set; }
 
@@ -46,7 +47,7 @@ public sealed class RenderFrame
 
     public void AddLabel(in TextLabel label) => m_labels.Add(label);
 
-    public void AddLabel(string text, Vector2 position, Vector4 color, float size)
+    public void AddLabel(string text, Vector2 position, Color color, float size)
     {
         ArgumentNullException.ThrowIfNull(text);
         m_labels.Add(new TextLabel(text, position, color, size));
@@ -64,7 +65,7 @@ public sealed class RenderFrame
         m_cameraCount = 0;
         m_lights.Clear();
         m_labels.Clear();
-        AmbientColor = Vector4.Zero;
+        AmbientColor = Color.Clear;
         Fog = FogSettings.Off;
     }
 

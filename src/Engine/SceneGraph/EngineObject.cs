@@ -14,7 +14,8 @@ public abstract class EngineObject
         InstanceId = Interlocked.Increment(ref s_nextInstanceId);
     }
 
-    public string Name { get; set; }
+    /// <summary>Components report the name of their scene object.</summary>
+    public virtual string Name { get; set; }
 
     /// <summary>Unique per process, never reused.</summary>
     public int InstanceId { get; }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Engine.Diagnostics;
 
 namespace Engine.SceneGraph;
 
@@ -230,7 +231,7 @@ public static class Layers
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
-            throw Problem(source, $"the root must be an object, not {Describe(root.ValueKind)}");
+            throw JsonErrors.Problem(source, $"the root must be an object, not {JsonErrors.Describe(root.ValueKind)}");
         }
 
         var table = new Table();
@@ -243,7 +244,7 @@ public static class Layers
                 case "rule":
                     if (property.Value.ValueKind != JsonValueKind.String)
                     {
-                        throw Problem(source, "\"rule\" must be a string");
+                        throw JsonErrors.Problem(source, "\"rule\" must be a string");
                     }
 
                     table.Rule = property.Value.GetString()!;
@@ -256,18 +257,18 @@ public static class Layers
                     pairs = property.Value;
                     break;
                 default:
-                    throw Problem(source, $"unknown property \"{property.Name}\" (expected \"rule\", \"layers\", \"collidingPairs\")");
+                    throw JsonErrors.Problem(source, $"unknown property \"{property.Name}\" (expected \"rule\", \"layers\", \"collidingPairs\")");
             }
         }
 
         if (!sawLayers)
         {
-            throw Problem(source, "missing \"layers\"");
+            throw JsonErrors.Problem(source, "missing \"layers\"");
         }
 
         if (pairs is null)
         {
-            throw Problem(source, "missing \"collidingPairs\"");
+            throw JsonErrors.Problem(source, "missing \"collidingPairs\"");
         }
 
         // Pairs are read after the names, whatever the property order, because they refer to them.
@@ -279,41 +280,41 @@ public static class Layers
     {
         if (layers.ValueKind != JsonValueKind.Object)
         {
-            throw Problem(source, $"\"layers\" must be an object mapping indices to names, not {Describe(layers.ValueKind)}");
+            throw JsonErrors.Problem(source, $"\"layers\" must be an object mapping indices to names, not {JsonErrors.Describe(layers.ValueKind)}");
         }
 
         foreach (JsonProperty entry in layers.EnumerateObject())
         {
             if (!int.TryParse(entry.Name, NumberStyles.None, CultureInfo.InvariantCulture, out int index) || index >= Count)
             {
-                throw Problem(source, $"layer index \"{entry.Name}\" is not an integer from 0 to {Count - 1}");
+                throw JsonErrors.Problem(source, $"layer index \"{entry.Name}\" is not an integer from 0 to {Count - 1}");
             }
 
             if (index == ReservedIndex)
             {
-                throw Problem(source, $"layer {ReservedIndex} must stay unnamed (the mask of an unknown layer name falls on it)");
+                throw JsonErrors.Problem(source, $"layer {ReservedIndex} must stay unnamed (the mask of an unknown layer name falls on it)");
             }
 
             if (entry.Value.ValueKind != JsonValueKind.String)
             {
-                throw Problem(source, $"the name of layer {index} must be a string, not {Describe(entry.Value.ValueKind)}");
+                throw JsonErrors.Problem(source, $"the name of layer {index} must be a string, not {JsonErrors.Describe(entry.Value.ValueKind)}");
             }
 
             string name = entry.Value.GetString()!;
             if (name.Length == 0)
             {
-                throw Problem(source, $"the name of layer {index} is empty (leave unnamed layers out)");
+                throw JsonErrors.Problem(source, $"the name of layer {index} is empty (leave unnamed layers out)");
             }
 
             if (table.Names[index].Length > 0)
             {
-                throw Problem(source, $"layer {index} is named twice");
+                throw JsonErrors.Problem(source, $"layer {index} is named twice");
             }
 
             int existing = table.IndexOf(name);
             if (existing >= 0)
             {
-                throw Problem(source, $"the name \"{name}\" is used by layers {existing} and {index}");
+                throw JsonErrors.Problem(source, $"the name \"{name}\" is used by layers {existing} and {index}");
             }
 
             table.SetName(index, name);
@@ -324,7 +325,7 @@ public static class Layers
     {
         if (pairs.ValueKind != JsonValueKind.Array)
         {
-            throw Problem(source, $"\"collidingPairs\" must be an array of [name, name] pairs, not {Describe(pairs.ValueKind)}");
+            throw JsonErrors.Problem(source, $"\"collidingPairs\" must be an array of [name, name] pairs, not {JsonErrors.Describe(pairs.ValueKind)}");
         }
 
         int position = 0;
@@ -332,7 +333,7 @@ public static class Layers
         {
             if (pair.ValueKind != JsonValueKind.Array || pair.GetArrayLength() != 2)
             {
-                throw Problem(source, $"\"collidingPairs\"[{position}] must be an array of two layer names");
+                throw JsonErrors.Problem(source, $"\"collidingPairs\"[{position}] must be an array of two layer names");
             }
 
             int a = PairMember(pair[0], table, source, position);
@@ -346,31 +347,19 @@ public static class Layers
     {
         if (element.ValueKind != JsonValueKind.String)
         {
-            throw Problem(source, $"\"collidingPairs\"[{position}] must hold layer names, not {Describe(element.ValueKind)}");
+            throw JsonErrors.Problem(source, $"\"collidingPairs\"[{position}] must hold layer names, not {JsonErrors.Describe(element.ValueKind)}");
         }
 
         string name = element.GetString()!;
         int index = table.IndexOf(name);
         if (index < 0)
         {
-            throw Problem(source, $"\"collidingPairs\"[{position}] names the unknown layer \"{name}\"");
+            throw JsonErrors.Problem(source, $"\"collidingPairs\"[{position}] names the unknown layer \"{name}\"");
         }
 
         return index;
     }
 
-    private static InvalidDataException Problem(string source, string problem) => new($"{source}: {problem}");
-
-    private static string Describe(JsonValueKind kind) => kind switch
-    {
-        JsonValueKind.Object => "an object",
-        JsonValueKind.Array => "an array",
-        JsonValueKind.String => "a string",
-        JsonValueKind.Number => "a number",
-        JsonValueKind.True or JsonValueKind.False => "a boolean",
-        JsonValueKind.Null => "null",
-        _ => kind.ToString(),
-    };
 
     private static void Apply(Table table)
     {

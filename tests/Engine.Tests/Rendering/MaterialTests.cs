@@ -1,18 +1,19 @@
 using System.Numerics;
+using Engine.Mathematics;
 using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
 
 public class MaterialTests
 {
-    private static readonly Vector4 s_red = new(1, 0, 0, 1);
-    private static readonly Vector4 s_blue = new(0, 0, 1, 0.5f);
+    private static readonly Color s_red = new(1, 0, 0, 1);
+    private static readonly Color s_blue = new(0, 0, 1, 0.5f);
 
     [Fact]
     public void Color_reads_Color_then_BaseColor_then_white()
     {
         var material = new Material();
-        Assert.Equal(Vector4.One, material.Color);
+        Assert.Equal(Color.White, material.Color);
 
         material.SetColor("_BaseColor", s_blue);
         Assert.Equal(s_blue, material.Color);
@@ -49,7 +50,7 @@ public class MaterialTests
         Assert.True(material.HasProperty("_Glossiness"));
         Assert.True(material.HasProperty("_SelectedNodePosition"));
         Assert.Equal(0f, material.GetFloat("_Missing"));
-        Assert.Equal(Vector4.Zero, material.GetColor("_Missing"));
+        Assert.Equal(Color.Clear, material.GetColor("_Missing"));
         Assert.False(material.HasProperty("_Missing"));
         Assert.False(material.HasProperty("_glossiness"));
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Mathematics;
 using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
@@ -56,7 +57,7 @@ public class MeshTests
         versions.Add(mesh.Version);
         mesh.Uv = new Vector2[4];
         versions.Add(mesh.Version);
-        mesh.Colors = new Vector4[4];
+        mesh.Colors = new Color[4];
         versions.Add(mesh.Version);
         mesh.SetTriangles([0, 1, 2], 1);
         versions.Add(mesh.Version);

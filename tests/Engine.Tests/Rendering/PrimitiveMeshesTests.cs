@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Mathematics;
 using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
@@ -18,7 +19,7 @@ public class PrimitiveMeshesTests
     [InlineData("Quad", -0.5f, -0.5f, 0f, 0.5f, 0.5f, 0f)]
     public void Bounds_match_the_documented_sizes(string shape, float minX, float minY, float minZ, float maxX, float maxY, float maxZ)
     {
-        MeshBounds bounds = Get(shape).Bounds;
+        Bounds bounds = Get(shape).Bounds;
 
         AssertClose(new Vector3(minX, minY, minZ), bounds.Min);
         AssertClose(new Vector3(maxX, maxY, maxZ), bounds.Max);

@@ -1,18 +1,19 @@
 using System.Numerics;
+using Engine.Mathematics;
 using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
 
 public class RenderFrameTests
 {
-    private static readonly Material s_material = new("Test") { Color = new Vector4(0.5f, 0.5f, 0.5f, 1f) };
+    private static readonly Material s_material = new("Test") { Color = new Color(0.5f, 0.5f, 0.5f, 1f) };
 
     private static void Fill(RenderFrame frame, int cameras, int itemsPerCamera)
     {
-        frame.AmbientColor = new Vector4(0.2f, 0.2f, 0.2f, 1f);
-        frame.Fog = FogSettings.Linear(Vector4.One, 10f, 50f);
-        frame.AddLight(RenderLight.Directional(-Vector3.UnitY, Vector4.One));
-        frame.AddLabel("60 fps", new Vector2(10, 690), Vector4.One, 20f);
+        frame.AmbientColor = new Color(0.2f, 0.2f, 0.2f, 1f);
+        frame.Fog = FogSettings.Linear(Color.White, 10f, 50f);
+        frame.AddLight(RenderLight.Directional(-Vector3.UnitY, Color.White));
+        frame.AddLabel("60 fps", new Vector2(10, 690), Color.White, 20f);
         for (int c = 0; c < cameras; c++)
         {
             CameraView view = frame.AddCamera();
@@ -31,7 +32,7 @@ public class RenderFrameTests
         Fill(frame, 2, 3);
         CameraView first = frame.Cameras[0];
         first.Orthographic = true;
-        first.Viewport = new ViewportRect(0, 0, 0.5f, 1);
+        first.Viewport = new Rect(0, 0, 0.5f, 1);
 
         frame.Clear();
 
@@ -39,12 +40,12 @@ public class RenderFrameTests
         Assert.Equal(0, frame.Lights.Length);
         Assert.Equal(0, frame.Labels.Length);
         Assert.False(frame.Fog.Enabled);
-        Assert.Equal(Vector4.Zero, frame.AmbientColor);
+        Assert.Equal(Color.Clear, frame.AmbientColor);
 
         CameraView again = frame.AddCamera();
         Assert.Same(first, again);
         Assert.False(again.Orthographic);
-        Assert.Equal(ViewportRect.Full, again.Viewport);
+        Assert.Equal(new Rect(0, 0, 1, 1), again.Viewport);
         Assert.Equal(0, again.Items.Length);
         Assert.Equal(Quaternion.Identity, again.Rotation);
     }

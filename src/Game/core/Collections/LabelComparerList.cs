@@ -1,4 +1,5 @@
 using System.Text;
+using Engine.Mathematics;
 
 namespace Delve.Framework.Utils;
 
@@ -40,6 +41,14 @@ public class LabelComparerList<U, T>
         ArgumentNullException.ThrowIfNull(list);
         LabelConditions.AddRange(list.LabelConditions);
     }
+
+    /// <summary>The authoring colour of the condition at <paramref name="index"/>: dark yellow for Must, dark red for Not.</summary>
+    public Color GetColor(int index, Color defaultColor) => LabelConditions[index].Condition switch
+    {
+        LabelComparer<T>.ConditionMode.Must => new Color(0.3f, 0.3f, 0f, 1f),
+        LabelComparer<T>.ConditionMode.Not => new Color(0.3f, 0f, 0f, 1f),
+        _ => defaultColor,
+    };
 
     public bool IsValid(T? label)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Curves;
 
 namespace Delve.Framework.Utils;
 
@@ -119,6 +120,51 @@ public static partial class VkMaths
         Comparaison.More => ">",
         _ => "?",
     };
+
+    /// <summary>True when the curve has more than one key.</summary>
+    public static bool IsValid(Curve? curve) => curve is not null && curve.Length > 1;
+
+    /// <summary>The smallest key value; the largest float when the curve has no key.</summary>
+    public static float MinValue(Curve? curve)
+    {
+        float min = float.MaxValue;
+        if (curve is null)
+        {
+            return min;
+        }
+
+        for (int i = 0; i < curve.Length; i++)
+        {
+            float value = curve[i].Value;
+            if (value < min)
+            {
+                min = value;
+            }
+        }
+
+        return min;
+    }
+
+    /// <summary>The largest key value; the lowest float when the curve has no key.</summary>
+    public static float MaxValue(Curve? curve)
+    {
+        float max = float.MinValue;
+        if (curve is null)
+        {
+            return max;
+        }
+
+        for (int i = 0; i < curve.Length; i++)
+        {
+            float value = curve[i].Value;
+            if (value > max)
+            {
+                max = value;
+            }
+        }
+
+        return max;
+    }
 
     // Euler angles in degrees: z first, then x, then y, about the fixed world axes.
     private static Quaternion Euler(float ex, float ey, float ez)

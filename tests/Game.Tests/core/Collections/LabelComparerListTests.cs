@@ -1,4 +1,5 @@
 using Delve.Framework.Utils;
+using Engine.Mathematics;
 using Mode = Delve.Framework.Utils.LabelComparer<string>.ConditionMode;
 
 namespace Game.Tests.core.Collections;
@@ -151,6 +152,19 @@ public class LabelComparerListTests
         Assert.True(comparer.IsEqual("Tag"));
         Assert.False(comparer.IsEqual("tag"));
         Assert.Equal("Tag", comparer.ToLisibleString());
+    }
+
+    [Fact]
+    public void ColoursMarkMustAndNotConditions()
+    {
+        StringComparerList list = Build((Mode.Must, "A"), (Mode.Not, "B"), (Mode.OneBetween, "C"), ((Mode)7, "D"));
+        var fallback = new Color(0.1f, 0.2f, 0.3f, 0.4f);
+
+        Assert.Equal(new Color(0.3f, 0.3f, 0f, 1f), list.GetColor(0, fallback));
+        Assert.Equal(new Color(0.3f, 0f, 0f, 1f), list.GetColor(1, fallback));
+        Assert.Equal(fallback, list.GetColor(2, fallback));
+        Assert.Equal(fallback, list.GetColor(3, fallback));
+        Assert.Throws<ArgumentOutOfRangeException>(() => list.GetColor(4, fallback));
     }
 
     private static StringComparerList Mixed() =>

@@ -1,0 +1,142 @@
+using Engine.Loop;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Turns the scenes into a <see cref="RenderFrame"/> once per frame, in the render phase, and hands
+/// it to the backend: a view per enabled camera in ascending depth, each with the draw items of the
+/// enabled renderers on active objects whose layer the camera's culling mask has; the enabled lights
+/// (the sun first); and the active scene's fog and ambient light. The frame is reused, so a steady
+/// frame allocates nothing.
+/// </summary>
+public sealed class SceneRenderer
+{
+    private readonly IRenderBackend m_backend;
+    private readonly RenderFrame m_frame = new();
+    private readonly List<Camera> m_sortedCameras = new();
+    private readonly Action m_render;
+    private PlayerLoop? m_loop;
+
+    public SceneRenderer(IRenderBackend backend)
+    {
+        m_backend = backend ?? throw new ArgumentNullException(nameof(backend));
+        m_render = Render;
+    }
+
+    /// <summary>Raised after the scene is in the frame and before the backend draws it, to add overlays.</summary>
+    public event Action<RenderFrame>? FrameBuilt;
+
+    /// <summary>The frame built last; refilled every frame.</summary>
+    public RenderFrame Frame => m_frame;
+
+    /// <summary>Renders in the render phase of <paramref name="loop"/> from now on (and no longer in any loop attached before).</summary>
+    public void Attach(PlayerLoop loop)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        Detach();
+        loop.Register(LoopPhase.Render, m_render);
+        m_loop = loop;
+    }
+
+    public void Detach()
+    {
+        m_loop?.Unregister(LoopPhase.Render, m_render);
+        m_loop = null;
+    }
+
+    /// <summary>Builds the frame from the scenes and draws it now.</summary>
+    public void Render()
+    {
+        Build();
+        FrameBuilt?.Invoke(m_frame);
+        m_backend.Render(m_frame);
+    }
+
+    /// <summary>Refills <see cref="Frame"/> from the scenes without drawing it.</summary>
+    public void Build()
+    {
+        RenderFrame frame = m_frame;
+        frame.Clear();
+
+        SceneRenderSettings settings = RenderSettings.Active;
+        frame.AmbientColor = settings.AmbientLight;
+        frame.Fog = settings.ToFogSettings();
+        AddLights(frame, settings.Sun);
+
+        SortCameras();
+        List<Renderer> renderers = RenderRegistry.Renderers;
+        for (int c = 0; c < m_sortedCameras.Count; c++)
+        {
+            Camera camera = m_sortedCameras[c];
+            CameraView view = frame.AddCamera();
+            Fill(view, camera);
+
+            int mask = camera.CullingMask;
+            for (int r = 0; r < renderers.Count; r++)
+            {
+                Renderer renderer = renderers[r];
+                if (renderer.IsActiveAndEnabled && (mask & (1 << renderer.SceneObject.Layer)) != 0)
+                {
+                    renderer.AddDrawItems(view);
+                }
+            }
+        }
+
+        m_sortedCameras.Clear();
+    }
+
+    private static void AddLights(RenderFrame frame, Light? sun)
+    {
+        // The backend lights with the first directional light it finds.
+        bool sunLit = sun is { IsActiveAndEnabled: true, Type: LightType.Directional };
+        if (sunLit)
+        {
+            frame.AddLight(sun!.ToRenderLight());
+        }
+
+        List<Light> lights = RenderRegistry.Lights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            if (!(sunLit && ReferenceEquals(lights[i], sun)))
+            {
+                frame.AddLight(lights[i].ToRenderLight());
+            }
+        }
+    }
+
+    private static void Fill(CameraView view, Camera camera)
+    {
+        view.Source = camera;
+        view.Position = camera.Transform.Position;
+        view.Rotation = camera.Transform.Rotation;
+        view.FieldOfView = camera.FieldOfView;
+        view.NearClip = camera.NearClip;
+        view.FarClip = camera.FarClip;
+        view.Orthographic = camera.Orthographic;
+        view.OrthographicSize = camera.OrthographicSize;
+        view.ClearMode = camera.ClearFlags;
+        view.ClearColor = camera.BackgroundColor;
+        view.Viewport = camera.Rect;
+        view.CullingMask = camera.CullingMask;
+    }
+
+    /// <summary>The enabled cameras by ascending depth; equal depths keep the order they were enabled in.</summary>
+    private void SortCameras()
+    {
+        List<Camera> cameras = RenderRegistry.Cameras;
+        List<Camera> sorted = m_sortedCameras;
+        sorted.Clear();
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            // Insertion sort: a handful of cameras, and it is stable.
+            Camera camera = cameras[i];
+            int at = sorted.Count;
+            while (at > 0 && sorted[at - 1].Depth > camera.Depth)
+            {
+                at--;
+            }
+
+            sorted.Insert(at, camera);
+        }
+    }
+}

@@ -1,0 +1,328 @@
+using System.Diagnostics.CodeAnalysis;
+using Engine.Scenes;
+
+namespace Engine.SceneGraph;
+
+/// <summary>
+/// An object in a scene: a transform plus components. A new object starts at the root of the active
+/// scene.
+/// </summary>
+public sealed class SceneObject : EngineObject
+{
+    private readonly List<Component> m_components = new(4);
+    private SceneData m_rootScene;
+    private bool m_activeSelf = true;
+    private bool m_activeInHierarchy;
+    private int m_layer;
+    private string m_tag = string.Empty;
+
+    public SceneObject(string name = "SceneObject")
+        : base(name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        Transform = new Transform();
+        Transform.Attach(this);
+        m_components.Add(Transform);
+        m_rootScene = World.CreationScene;
+        m_rootScene.Roots.Add(this);
+        m_activeInHierarchy = m_rootScene.IsLive;
+    }
+
+    public Transform Transform { get; }
+
+    /// <summary>Layer index, 0 to 31.</summary>
+    public int Layer
+    {
+        get => m_layer;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(value, 31);
+            m_layer = value;
+        }
+    }
+
+    /// <summary>A free-form tag; empty by default.</summary>
+    public string Tag
+    {
+        get => m_tag;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            m_tag = value;
+        }
+    }
+
+    /// <summary>The object's own active flag.</summary>
+    public bool ActiveSelf => m_activeSelf;
+
+    /// <summary>Active itself, under active parents, in a scene that is live.</summary>
+    public bool ActiveInHierarchy => m_activeInHierarchy;
+
+    /// <summary>The scene the object's root belongs to.</summary>
+    public Scene Scene => new(RootScene);
+
+    internal SceneData RootScene => Transform.Root.SceneObject.m_rootScene;
+
+    internal List<Component> Components => m_components;
+
+    internal bool Destroying { get; set; }
+
+    /// <summary>
+    /// Finds an object by path. A path with '/' ("/Root/Child", the leading '/' optional) starts at the
+    /// first root of that name in the loaded scenes and may reach inactive objects; a bare name finds the
+    /// first active object with that name, depth first in scene order.
+    /// </summary>
+    public static SceneObject? Find(string path) => World.FindByPath(path);
+
+    public bool CompareTag(string tag) => string.Equals(m_tag, tag, StringComparison.Ordinal);
+
+    /// <summary>
+    /// Activates or deactivates the object. Deactivation sends OnDisable, stops the routines of its
+    /// behaviours and takes them out of the per-frame callbacks, down the whole subtree.
+    /// </summary>
+    public void SetActive(bool value)
+    {
+        if (m_activeSelf == value)
+        {
+            return;
+        }
+
+        m_activeSelf = value;
+        RefreshActiveInHierarchy();
+    }
+
+    public T AddComponent<T>()
+        where T : Component => (T)AddComponent(typeof(T));
+
+    /// <summary>Adds a component; a behaviour wakes at once when the object is active in the hierarchy.</summary>
+    public Component AddComponent(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        if (IsDestroyed)
+        {
+            throw new InvalidOperationException($"'{Name}' is destroyed.");
+        }
+
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+        {
+            throw new ArgumentException($"{type.Name} is not a concrete component type.", nameof(type));
+        }
+
+        if (type == typeof(Transform))
+        {
+            throw new InvalidOperationException($"'{Name}' already has its transform.");
+        }
+
+        var component = (Component)Activator.CreateInstance(type, nonPublic: true)!;
+        component.Attach(this);
+        m_components.Add(component);
+        if (component is Behaviour behaviour)
+        {
+            behaviour.RefreshState();
+        }
+
+        return component;
+    }
+
+    /// <summary>The first component (in component order, the transform first) that is a <typeparamref name="T"/>; interfaces work.</summary>
+    public T? GetComponent<T>()
+        where T : class
+    {
+        for (int i = 0; i < m_components.Count; i++)
+        {
+            if (m_components[i] is T match)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public bool TryGetComponent<T>([NotNullWhen(true)] out T? component)
+        where T : class
+    {
+        component = GetComponent<T>();
+        return component is not null;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every matching component, in order.</summary>
+    public void GetComponents<T>(List<T> results)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        AddOwnComponents(results);
+    }
+
+    /// <summary>The first match on this object or a descendant, depth first; inactive objects only on request.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !m_activeInHierarchy)
+        {
+            return null;
+        }
+
+        T? own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+
+        List<Transform> children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            T? found = children[i].SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the matches on this object and its
+    /// descendants: depth first, an object before its children, children in sibling order.
+    /// </summary>
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        CollectInChildren(includeInactive, results);
+    }
+
+    /// <summary>The first match on this object or an ancestor, nearest first.</summary>
+    public T? GetComponentInParent<T>(bool includeInactive = false)
+        where T : class
+    {
+        for (Transform? t = Transform; t is not null; t = t.Parent)
+        {
+            SceneObject owner = t.SceneObject;
+            if (includeInactive || owner.m_activeInHierarchy)
+            {
+                T? found = owner.GetComponent<T>();
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    internal void CollectInChildren<T>(bool includeInactive, List<T> results)
+        where T : class
+    {
+        if (!includeInactive && !m_activeInHierarchy)
+        {
+            return;
+        }
+
+        AddOwnComponents(results);
+        List<Transform> children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].SceneObject.CollectInChildren(includeInactive, results);
+        }
+    }
+
+    internal void SetRootScene(SceneData scene) => m_rootScene = scene;
+
+    /// <summary>Moves a root object to the end of another scene's roots.</summary>
+    internal void MoveRootTo(SceneData scene)
+    {
+        if (m_rootScene == scene)
+        {
+            return;
+        }
+
+        m_rootScene.Roots.Remove(this);
+        m_rootScene = scene;
+        scene.Roots.Add(this);
+        RefreshActiveInHierarchy();
+    }
+
+    /// <summary>
+    /// Recomputes the activity of this subtree, then sends the wake, enable and disable callbacks, so
+    /// that every callback sees the whole subtree in its new state.
+    /// </summary>
+    internal void RefreshActiveInHierarchy()
+    {
+        if (UpdateActiveFlags())
+        {
+            NotifyActivityChanged();
+        }
+    }
+
+    internal bool UpdateActiveFlags()
+    {
+        if (IsDestroyed)
+        {
+            return false;
+        }
+
+        Transform? parent = Transform.Parent;
+        bool active = m_activeSelf && (parent is null ? m_rootScene.IsLive : parent.SceneObject.m_activeInHierarchy);
+        if (active == m_activeInHierarchy)
+        {
+            return false;
+        }
+
+        m_activeInHierarchy = active;
+        List<Transform> children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].SceneObject.UpdateActiveFlags();
+        }
+
+        return true;
+    }
+
+    internal void NotifyActivityChanged()
+    {
+        // Callbacks may change the hierarchy; each behaviour reads the current state again.
+        for (int i = 0; i < m_components.Count; i++)
+        {
+            if (m_components[i] is Behaviour behaviour)
+            {
+                behaviour.RefreshState();
+            }
+        }
+
+        // A child inactive by itself was inactive before and after: its subtree did not change.
+        List<Transform> children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            SceneObject child = children[i].SceneObject;
+            if (child.m_activeSelf && !child.IsDestroyed)
+            {
+                child.NotifyActivityChanged();
+            }
+        }
+    }
+
+    internal void MarkGone()
+    {
+        m_activeInHierarchy = false;
+        m_components.Clear();
+        MarkDestroyed();
+    }
+
+    private void AddOwnComponents<T>(List<T> results)
+        where T : class
+    {
+        for (int i = 0; i < m_components.Count; i++)
+        {
+            if (m_components[i] is T match)
+            {
+                results.Add(match);
+            }
+        }
+    }
+}

@@ -1,0 +1,462 @@
+using System.Numerics;
+using Engine.Scenes;
+
+namespace Engine.SceneGraph;
+
+/// <summary>
+/// Position, rotation and scale of a scene object, and its place in the hierarchy.
+/// The world is y-up with +z forward; matrices are row-vector (<c>v * M</c>), so a local matrix is
+/// scale × rotation × translation and a world matrix is local × parent world. World values are cached
+/// and recomputed on demand after a change anywhere above.
+/// </summary>
+public sealed class Transform : Component
+{
+    private static long s_changeCounter;
+
+    private readonly List<Transform> m_children = new();
+    private Transform? m_parent;
+    private Vector3 m_localPosition;
+    private Quaternion m_localRotation = Quaternion.Identity;
+    private Vector3 m_localScale = Vector3.One;
+
+    // Invariant: a dirty transform has only dirty descendants, so invalidation can stop early.
+    private bool m_worldDirty = true;
+    private bool m_inverseDirty = true;
+    private Matrix4x4 m_localToWorld;
+    private Matrix4x4 m_worldToLocal;
+    private Vector3 m_position;
+    private Quaternion m_rotation;
+    private Vector3 m_lossyScale;
+
+    // HasChanged compares stamps instead of walking the subtree on every change.
+    private long m_changeStamp = ++s_changeCounter;
+    private long m_resetStamp;
+
+    internal Transform()
+    {
+    }
+
+    /// <summary>The parent transform, or null at a scene root. Setting it keeps the world placement.</summary>
+    public Transform? Parent
+    {
+        get => m_parent;
+        set => SetParent(value, true);
+    }
+
+    /// <summary>The topmost transform above this one (itself at a root).</summary>
+    public Transform Root
+    {
+        get
+        {
+            Transform t = this;
+            while (t.m_parent is not null)
+            {
+                t = t.m_parent;
+            }
+
+            return t;
+        }
+    }
+
+    public int ChildCount => m_children.Count;
+
+    public Vector3 LocalPosition
+    {
+        get => m_localPosition;
+        set
+        {
+            m_localPosition = value;
+            MarkChanged();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => m_localRotation;
+        set
+        {
+            m_localRotation = value;
+            MarkChanged();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => m_localScale;
+        set
+        {
+            m_localScale = value;
+            MarkChanged();
+        }
+    }
+
+    /// <summary>World position.</summary>
+    public Vector3 Position
+    {
+        get
+        {
+            EnsureWorld();
+            return m_position;
+        }
+        set => LocalPosition = m_parent is null ? value : Vector3.Transform(value, m_parent.WorldToLocal);
+    }
+
+    /// <summary>World rotation.</summary>
+    public Quaternion Rotation
+    {
+        get
+        {
+            EnsureWorld();
+            return m_rotation;
+        }
+        set => LocalRotation = m_parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(m_parent.Rotation) * value);
+    }
+
+    /// <summary>World scale, as the product of the scales above (exact without rotated non-uniform scale).</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            EnsureWorld();
+            return m_lossyScale;
+        }
+    }
+
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            EnsureWorld();
+            return m_localToWorld;
+        }
+    }
+
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            EnsureWorld();
+            if (m_inverseDirty)
+            {
+                // A zero scale has no inverse; identity keeps callers free of NaNs.
+                if (!Matrix4x4.Invert(m_localToWorld, out m_worldToLocal))
+                {
+                    m_worldToLocal = Matrix4x4.Identity;
+                }
+
+                m_inverseDirty = false;
+            }
+
+            return m_worldToLocal;
+        }
+    }
+
+    /// <summary>World +z axis.</summary>
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    /// <summary>World +x axis.</summary>
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    /// <summary>World +y axis.</summary>
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    /// <summary>
+    /// True after any change of this transform or one above it (placement or parent), until reset to false.
+    /// Creation counts as a change.
+    /// </summary>
+    public bool HasChanged
+    {
+        get
+        {
+            for (Transform? t = this; t is not null; t = t.m_parent)
+            {
+                if (t.m_changeStamp > m_resetStamp)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+        set
+        {
+            if (value)
+            {
+                m_changeStamp = ++s_changeCounter;
+            }
+            else
+            {
+                m_resetStamp = s_changeCounter;
+            }
+        }
+    }
+
+    internal List<Transform> Children => m_children;
+
+    public Transform GetChild(int index) => m_children[index];
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorld);
+
+    public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocal);
+
+    /// <summary>Rotates a local direction into world space; scale does not apply.</summary>
+    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Conjugate(Rotation));
+
+    /// <summary>
+    /// Moves this transform under <paramref name="parent"/> (null: to a root of its current scene), as the
+    /// last child. With <paramref name="worldPositionStays"/> the world placement is kept and the local
+    /// values change; otherwise the local values are kept.
+    /// </summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (IsDestroyed)
+        {
+            throw new InvalidOperationException($"'{Name}' is destroyed.");
+        }
+
+        if (parent == m_parent)
+        {
+            return;
+        }
+
+        if (parent is not null)
+        {
+            if (parent.IsDestroyed)
+            {
+                throw new ArgumentException($"Parent '{parent.Name}' is destroyed.", nameof(parent));
+            }
+
+            if (parent.IsSelfOrDescendantOf(this))
+            {
+                throw new InvalidOperationException($"Cannot parent '{Name}' under '{parent.Name}': it would become its own ancestor.");
+            }
+        }
+
+        Vector3 worldPosition = default;
+        Quaternion worldRotation = default;
+        Vector3 worldScale = default;
+        if (worldPositionStays)
+        {
+            EnsureWorld();
+            worldPosition = m_position;
+            worldRotation = m_rotation;
+            worldScale = m_lossyScale;
+        }
+
+        SceneObject owner = SceneObject;
+        SceneData scene = owner.RootScene;
+        if (m_parent is null)
+        {
+            scene.Roots.Remove(owner);
+        }
+        else
+        {
+            m_parent.m_children.Remove(this);
+        }
+
+        m_parent = parent;
+        if (parent is null)
+        {
+            owner.SetRootScene(scene);
+            scene.Roots.Add(owner);
+        }
+        else
+        {
+            parent.m_children.Add(this);
+        }
+
+        if (worldPositionStays)
+        {
+            if (parent is null)
+            {
+                m_localPosition = worldPosition;
+                m_localRotation = worldRotation;
+                m_localScale = worldScale;
+            }
+            else
+            {
+                m_localPosition = Vector3.Transform(worldPosition, parent.WorldToLocal);
+                m_localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRotation);
+                m_localScale = DivideScale(worldScale, parent.LossyScale, m_localScale);
+            }
+        }
+
+        MarkChanged();
+        owner.RefreshActiveInHierarchy();
+    }
+
+    /// <summary>Index among the siblings (the scene's roots for a root).</summary>
+    public int GetSiblingIndex() =>
+        m_parent is null ? SceneObject.RootScene.Roots.IndexOf(SceneObject) : m_parent.m_children.IndexOf(this);
+
+    /// <summary>Moves this transform to <paramref name="index"/> among its siblings (clamped).</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (m_parent is null)
+        {
+            MoveWithin(SceneObject.RootScene.Roots, SceneObject, index);
+        }
+        else
+        {
+            MoveWithin(m_parent.m_children, this, index);
+        }
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>
+    /// The descendant at a relative path of child names ("a/b/c"), matching names exactly and taking the
+    /// first match at each level; inactive children count. Null when a level has no match; empty
+    /// segments are skipped, so "" is this transform.
+    /// </summary>
+    public Transform? Find(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        Transform current = this;
+        int start = 0;
+        while (start <= path.Length)
+        {
+            int end = path.IndexOf('/', start);
+            if (end < 0)
+            {
+                end = path.Length;
+            }
+
+            if (end > start)
+            {
+                Transform? next = current.FindChild(path.AsSpan(start, end - start));
+                if (next is null)
+                {
+                    return null;
+                }
+
+                current = next;
+            }
+
+            start = end + 1;
+        }
+
+        return current;
+    }
+
+    internal Transform? FindChild(ReadOnlySpan<char> name)
+    {
+        for (int i = 0; i < m_children.Count; i++)
+        {
+            if (name.SequenceEqual(m_children[i].Name))
+            {
+                return m_children[i];
+            }
+        }
+
+        return null;
+    }
+
+    internal bool IsSelfOrDescendantOf(Transform ancestor)
+    {
+        for (Transform? t = this; t is not null; t = t.m_parent)
+        {
+            if (t == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Leaves the hierarchy as part of destruction.</summary>
+    internal void Detach()
+    {
+        if (m_parent is null)
+        {
+            SceneObject.RootScene.Roots.Remove(SceneObject);
+        }
+        else
+        {
+            // Keep reporting the scene it was destroyed in.
+            SceneData scene = SceneObject.RootScene;
+            m_parent.m_children.Remove(this);
+            m_parent = null;
+            SceneObject.SetRootScene(scene);
+        }
+    }
+
+    private void MarkChanged()
+    {
+        m_changeStamp = ++s_changeCounter;
+        Invalidate();
+    }
+
+    private void Invalidate()
+    {
+        if (m_worldDirty)
+        {
+            return;
+        }
+
+        m_worldDirty = true;
+        m_inverseDirty = true;
+        for (int i = 0; i < m_children.Count; i++)
+        {
+            m_children[i].Invalidate();
+        }
+    }
+
+    private void EnsureWorld()
+    {
+        if (!m_worldDirty)
+        {
+            return;
+        }
+
+        Matrix4x4 local = Matrix4x4.CreateScale(m_localScale)
+            * Matrix4x4.CreateFromQuaternion(m_localRotation)
+            * Matrix4x4.CreateTranslation(m_localPosition);
+        if (m_parent is null)
+        {
+            m_localToWorld = local;
+            m_rotation = m_localRotation;
+            m_lossyScale = m_localScale;
+        }
+        else
+        {
+            m_parent.EnsureWorld();
+            m_localToWorld = local * m_parent.m_localToWorld;
+            m_rotation = Quaternion.Normalize(m_parent.m_rotation * m_localRotation);
+            m_lossyScale = m_parent.m_lossyScale * m_localScale;
+        }
+
+        m_position = m_localToWorld.Translation;
+        m_worldDirty = false;
+        m_inverseDirty = true;
+    }
+
+    private static Vector3 DivideScale(Vector3 world, Vector3 parent, Vector3 fallback) => new(
+        parent.X != 0f ? world.X / parent.X : fallback.X,
+        parent.Y != 0f ? world.Y / parent.Y : fallback.Y,
+        parent.Z != 0f ? world.Z / parent.Z : fallback.Z);
+
+    private static void MoveWithin<T>(List<T> list, T item, int index)
+    {
+        int from = list.IndexOf(item);
+        int to = Math.Clamp(index, 0, list.Count - 1);
+        if (from < 0 || from == to)
+        {
+            return;
+        }
+
+        list.RemoveAt(from);
+        list.Insert(to, item);
+    }
+}

@@ -1,0 +1,6 @@
+namespace Delve.Framework.Utils;
+
+/// <summary>A marker for members the authoring inspector may tweak at run time.</summary>
+public sealed class UITweakableAttribute : Attribute
+{
+}

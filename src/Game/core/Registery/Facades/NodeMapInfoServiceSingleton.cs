@@ -1,0 +1,8 @@
+using Quill.Registery.Services;
+
+namespace Delve.WorldMap.Definitions;
+
+/// <summary>The main instance of <see cref="INodeMapInfoService"/>, or null before the composition root registers it.</summary>
+public abstract class NodeMapInfoServiceSingleton : RegisterySingleton<INodeMapInfoService>
+{
+}

@@ -1,0 +1,15 @@
+namespace Delve.Framework.Utils;
+
+/// <summary>A plain single-instance object, made with its parameterless constructor on first access.</summary>
+public abstract class Singleton<T>
+    where T : class, new()
+{
+    private static T? instance;
+
+    public static T Instance => instance ??= new T();
+
+    public static bool IsCreated() => instance is not null;
+
+    /// <summary>Drops the instance so the next access makes a new one (tests only).</summary>
+    internal static void ResetInstance() => instance = null;
+}

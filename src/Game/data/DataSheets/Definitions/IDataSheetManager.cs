@@ -1,0 +1,8 @@
+using Quill.LoggerServices.Definitions;
+
+namespace Quill.DataSheets.Definitions;
+
+/// <summary>The data-sheet store.</summary>
+public interface IDataSheetManager : IServiceWithLogger
+{
+}

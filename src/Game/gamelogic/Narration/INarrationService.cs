@@ -1,0 +1,6 @@
+namespace Delve.Narration.Definitions;
+
+/// <summary>Plays the narration dialogs.</summary>
+public interface INarrationService
+{
+}

@@ -1,0 +1,6 @@
+namespace Delve.Quests.Definitions;
+
+/// <summary>The hero quests service.</summary>
+public interface IQuestService
+{
+}

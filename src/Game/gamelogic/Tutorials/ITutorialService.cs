@@ -1,0 +1,6 @@
+namespace Delve.Tutorials.Definitions;
+
+/// <summary>The tutorial service.</summary>
+public interface ITutorialService
+{
+}

@@ -1,0 +1,6 @@
+namespace Delve.Graphics.Definitions;
+
+/// <summary>The graphics quality settings of the device.</summary>
+public interface IGraphicsSettingsService
+{
+}

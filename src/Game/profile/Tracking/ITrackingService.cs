@@ -1,0 +1,6 @@
+namespace Delve.Tracking.Definitions;
+
+/// <summary>The analytics tracking service.</summary>
+public interface ITrackingService
+{
+}

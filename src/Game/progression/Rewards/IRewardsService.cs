@@ -1,0 +1,6 @@
+namespace Delve.Rewards.Definitions;
+
+/// <summary>Turns reward descriptions into concrete rewards.</summary>
+public interface IRewardsService
+{
+}

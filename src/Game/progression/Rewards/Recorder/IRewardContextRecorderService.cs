@@ -1,0 +1,6 @@
+namespace Delve.Rewards.Recorder.Definitions;
+
+/// <summary>Records the context in which rewards were given.</summary>
+public interface IRewardContextRecorderService
+{
+}

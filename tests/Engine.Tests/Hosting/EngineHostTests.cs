@@ -1,0 +1,177 @@
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Loop;
+using Engine.SceneGraph;
+using Engine.Tests.SceneGraph;
+using Engine.Timing;
+
+namespace Engine.Tests.Hosting;
+
+[Collection(EngineStateCollection.Name)]
+public sealed class EngineHostTests
+{
+    [Fact]
+    public void AFramePollsDevicesFirstAndDrawsTheRenderPhaseInsideTheWindow()
+    {
+        var calls = new List<string>();
+        var window = new FakeWindow(calls);
+        var input = new FakeInput(calls);
+        var clock = new ManualClock();
+        using var host = new EngineHost(clock, window, input);
+        host.Loop.Register(LoopPhase.Update, () => calls.Add("update"));
+        host.Loop.Register(LoopPhase.Render, () => calls.Add("render"));
+        host.Loop.Register(LoopPhase.Render, () => calls.Add("render late"), 10);
+
+        clock.Advance(0.01);
+        host.RunFrame();
+
+        Assert.Equal(["poll", "frame rate -1/1", "input", "update", "begin", "render", "render late", "end "], calls);
+        Assert.Same(host.Input, input.PolledState);
+    }
+
+    [Fact]
+    public void AScreenshotIsTakenOnlyInTheFrameAfterTheRequest()
+    {
+        var calls = new List<string>();
+        using var host = new EngineHost(new ManualClock(), new FakeWindow(calls));
+
+        host.RunFrame();
+        host.RequestScreenshot("shot.png");
+        host.RunFrame();
+        host.RunFrame();
+
+        Assert.Equal(["end ", "end shot.png", "end "], calls.FindAll(c => c.StartsWith("end", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void FrameRateSettingsReachTheWindowWhenTheyChange()
+    {
+        var calls = new List<string>();
+        using var host = new EngineHost(new ManualClock(), new FakeWindow(calls));
+
+        host.RunFrame();
+        host.RunFrame();
+        FrameClock.TargetFrameRate = 30;
+        FrameClock.VSyncCount = 0;
+        host.RunFrame();
+
+        Assert.Equal(["frame rate -1/1", "frame rate 30/0"], calls.FindAll(c => c.StartsWith("frame rate", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void RunStopsAtTheFrameLimitWhenTheWindowClosesOrOnQuit()
+    {
+        var window = new FakeWindow(new List<string>()) { CloseAfterPolls = 2 };
+        using (var host = new EngineHost(new ManualClock(), window))
+        {
+            host.Run();
+            Assert.Equal(2, host.FramesRun);
+        }
+
+        Assert.True(window.Disposed);
+
+        using (var host = new HeadlessHost())
+        {
+            host.Run(maxFrames: 5);
+            Assert.Equal(5, host.FramesRun);
+
+            host.Loop.Register(LoopPhase.Update, () =>
+            {
+                if (FrameClock.FrameCount == 7)
+                {
+                    host.Quit();
+                }
+            });
+            host.Run(maxFrames: 100);
+            Assert.Equal(7, host.FramesRun);
+        }
+    }
+
+    [Fact]
+    public void ANewHostReplacesTheOldOneAndStartsFromAnEmptyWorld()
+    {
+        int resets = 0;
+        Action onReset = () => resets++;
+        EngineRuntime.AfterReset += onReset;
+        try
+        {
+            var first = new HeadlessHost();
+            new SceneObject("Old").AddComponent<Marker>();
+            bool oldCallbackRan = false;
+            first.Loop.Register(LoopPhase.Update, () => oldCallbackRan = true);
+
+            using var second = new HeadlessHost();
+            second.Step();
+
+            Assert.Equal(2, resets);
+            Assert.Throws<InvalidOperationException>(() => first.RunFrame());
+            Assert.Null(World.FindObjectOfType<Marker>(includeInactive: true));
+            Assert.False(oldCallbackRan);
+            Assert.Equal(1, FrameClock.FrameCount);
+            first.Dispose();
+            second.Step();
+        }
+        finally
+        {
+            EngineRuntime.AfterReset -= onReset;
+        }
+    }
+
+    [Fact]
+    public void ADisposedHostRunsNoMoreFrames()
+    {
+        var host = new HeadlessHost();
+        host.Dispose();
+
+        Assert.Throws<ObjectDisposedException>(() => host.Step());
+    }
+
+    private sealed class FakeWindow : IWindowHost
+    {
+        private readonly List<string> m_calls;
+        private int m_polls;
+
+        public FakeWindow(List<string> calls) => m_calls = calls;
+
+        public int CloseAfterPolls { get; init; } = int.MaxValue;
+
+        public bool Disposed { get; private set; }
+
+        public int Width => 640;
+
+        public int Height => 480;
+
+        public bool CloseRequested => m_polls >= CloseAfterPolls;
+
+        public bool IsFocused => true;
+
+        public void PollEvents()
+        {
+            m_polls++;
+            m_calls.Add("poll");
+        }
+
+        public void BeginDraw() => m_calls.Add("begin");
+
+        public void EndDraw(string? screenshotPath) => m_calls.Add($"end {screenshotPath}");
+
+        public void ApplyFrameRate(int targetFrameRate, int vSyncCount) => m_calls.Add($"frame rate {targetFrameRate}/{vSyncCount}");
+
+        public void Dispose() => Disposed = true;
+    }
+
+    private sealed class FakeInput : IInputBackend
+    {
+        private readonly List<string> m_calls;
+
+        public FakeInput(List<string> calls) => m_calls = calls;
+
+        public InputState? PolledState { get; private set; }
+
+        public void Poll(InputState state)
+        {
+            PolledState = state;
+            m_calls.Add("input");
+        }
+    }
+}
