@@ -1,0 +1,36 @@
+using Engine.SceneGraph;
+
+namespace Quill.ValdorFactory;
+
+/// <summary>
+/// The base of pooled scene components. The owning pool sets the system callback that takes the element back;
+/// whoever holds the element may set a public callback to learn when it went back.
+/// </summary>
+public class PoolElement : Behaviour, IPoolElement
+{
+    /// <summary>Free for the owner, for example to find the element's group.</summary>
+    public string? PoolTag;
+
+    protected PoolElementCallback? m_systemReturnCallback;
+
+    protected PoolElementCallback? m_publicReturnCallback;
+
+    /// <summary>Gives the element back to the pool that made it; nothing for an element no pool made.</summary>
+    public virtual void ReturnToPool() => m_systemReturnCallback?.Invoke(this);
+
+    public virtual void OnModelInstancied()
+    {
+    }
+
+    public virtual void OnElementInstancied(PoolElementCallback returnCallback) => m_systemReturnCallback = returnCallback;
+
+    public virtual void OnElementPicked()
+    {
+    }
+
+    /// <summary>Calls the public return callback; overrides call the base last.</summary>
+    public virtual void OnElementReturned() => m_publicReturnCallback?.Invoke(this);
+
+    /// <summary>Sets the callback told each time the element goes back to its pool (null for none).</summary>
+    public void SetReturnCallback(PoolElementCallback? callback) => m_publicReturnCallback = callback;
+}
