@@ -47,6 +47,7 @@ internal sealed class DesktopLoop : IDisposable
             m_host = new EngineHost(window, input);
         }
 
+        AudioRuntime.Backend = Audio;
         m_sceneRenderer = new SceneRenderer(renderer);
         m_sceneRenderer.Attach(m_host.Loop);
         m_sceneRenderer.FrameBuilt += WriteOverlay;
@@ -101,6 +102,7 @@ internal sealed class DesktopLoop : IDisposable
         // Sound and GPU resources go before the window that owns the GL context.
         m_disposed = true;
         m_sceneRenderer.Detach();
+        AudioRuntime.Backend = new NullAudioBackend();
         Audio.Dispose();
         (m_renderBackend as IDisposable)?.Dispose();
         m_host.Dispose();

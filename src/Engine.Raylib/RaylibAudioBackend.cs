@@ -25,6 +25,31 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public bool IsAvailable => m_open;
 
+    // Voices are not played through raylib yet: the core keeps their state and this backend stays silent.
+    public void StartVoice(int voiceId, in AudioVoiceParameters parameters)
+    {
+    }
+
+    public void UpdateVoice(int voiceId, in AudioVoiceParameters parameters)
+    {
+    }
+
+    public void PauseVoice(int voiceId)
+    {
+    }
+
+    public void ResumeVoice(int voiceId)
+    {
+    }
+
+    public void StopVoice(int voiceId)
+    {
+    }
+
+    public void StopAllVoices()
+    {
+    }
+
     /// <summary>The device when one opens, otherwise silence; never throws for a missing device.</summary>
     public static IAudioBackend CreateOrSilent()
     {

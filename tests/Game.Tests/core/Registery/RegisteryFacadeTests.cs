@@ -1,7 +1,7 @@
 using Delve.Events.Definitions;
+using Delve.Events.Services;
 using Delve.Graphics.Definitions;
 using Quill.DataSheets.Definitions;
-using Quill.LoggerServices.Definitions;
 using Quill.LoggerServices.Services;
 using Quill.Registery.Services;
 
@@ -44,10 +44,8 @@ public sealed class RegisteryFacadeTests : IDisposable
     {
     }
 
-    private sealed class FakeEvents : IEventsService
+    // The real service, left outside any scene: the facade only hands the object back.
+    private sealed class FakeEvents : EventsService
     {
-        public string Name => "FakeEvents";
-
-        public ILoggerService Logger { get; } = new LoggerService("FakeEvents");
     }
 }

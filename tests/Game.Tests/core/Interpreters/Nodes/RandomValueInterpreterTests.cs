@@ -1,7 +1,6 @@
 using Delve.DelveRandom.Definitions;
 using Delve.InterpreterSystem.Definitions;
 using Delve.InterpreterSystem.Inputs;
-using Quill.LoggerServices.Services;
 using Quill.Registery.Services;
 using static Game.Tests.Core.Interpreters.Formula;
 
@@ -74,20 +73,21 @@ public sealed class RandomValueInterpreterTests : IDisposable
     [Fact]
     public void Without_a_random_input_and_in_context_mode_the_common_stream_is_used()
     {
-        var service = new FakeRandomService(new RandomData(99));
+        var service = new RandomSystem();
+        service.SetCommonRandom(new RandomData(99));
         RegisteryMainInstance<IRandomService>.Register(service);
         var reference = new RandomData(99);
         var node = new RandomValueInterpreter { LowValue = Const(0f), HighValue = Const(100f) };
 
         Assert.Equal(100f * (float)reference.NextDouble(), node.GetValue());
         Assert.Equal(100f * (float)reference.NextDouble(), node.GetValue(new FakeSystem(), new RandomData(5)));
-        Assert.Equal(2, service.Calls);
+        Assert.Equal(reference.Next(), service.GetCommonRandom().Next());
     }
 
     [Fact]
     public void Bounds_get_the_arguments_of_the_node()
     {
-        RegisteryMainInstance<IRandomService>.Register(new FakeRandomService(new RandomData(1)));
+        RegisteryMainInstance<IRandomService>.Register(new RandomSystem());
         var trace = new List<string>();
         var high = new RecordingInterpreter("high", 1f, trace);
         var node = new RandomValueInterpreter { HighValue = high };
@@ -107,20 +107,5 @@ public sealed class RandomValueInterpreterTests : IDisposable
     public void Without_any_stream_the_evaluation_fails()
     {
         Assert.Throws<InvalidOperationException>(() => new RandomValueInterpreter().GetValue());
-    }
-
-    private sealed class FakeRandomService : ServiceWithLogger<FakeRandomService>, IRandomService
-    {
-        private readonly RandomData m_common;
-
-        public FakeRandomService(RandomData common) => m_common = common;
-
-        public int Calls { get; private set; }
-
-        public RandomData GetCommonRandom()
-        {
-            Calls++;
-            return m_common;
-        }
     }
 }

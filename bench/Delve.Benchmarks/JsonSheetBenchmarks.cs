@@ -1,0 +1,182 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using BenchmarkDotNet.Attributes;
+using Quill.SimpleJsonNoGarbage;
+
+namespace Delve.Benchmarks;
+
+/// <summary>
+/// Parsing and writing one data sheet of about 1.5 MB: the game's own tree against System.Text.Json's JsonNode.
+/// JsonNode builds its children on first access, so it is measured both as parsed and fully walked.
+/// </summary>
+[MemoryDiagnoser]
+public class JsonSheetBenchmarks
+{
+    private const int TargetLength = 1_500_000;
+
+    private string m_sheet = string.Empty;
+    private JSONNode m_tree = null!;
+    private JsonNode m_systemTree = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        m_sheet = GenerateSheet(TargetLength);
+        m_tree = JSONNoGarbage.Parse(m_sheet)!;
+        m_systemTree = JsonNode.Parse(m_sheet)!;
+        Materialize(m_systemTree);
+    }
+
+    [Benchmark(Baseline = true)]
+    public JSONNode? Parse_Game() => JSONNoGarbage.Parse(m_sheet);
+
+    [Benchmark]
+    public JsonNode? Parse_JsonNode() => JsonNode.Parse(m_sheet);
+
+    [Benchmark]
+    public int Parse_JsonNode_Walked()
+    {
+        JsonNode node = JsonNode.Parse(m_sheet)!;
+        return Materialize(node);
+    }
+
+    [Benchmark]
+    public string Write_Game_Pretty() => m_tree.ToJSON(0, true);
+
+    [Benchmark]
+    public string Write_JsonNode_Indented() => m_systemTree.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+
+    // Touches every node, which makes JsonNode create its whole tree.
+    private static int Materialize(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonObject obj:
+            {
+                int count = 1;
+                foreach (KeyValuePair<string, JsonNode?> member in obj)
+                {
+                    count += Materialize(member.Value);
+                }
+
+                return count;
+            }
+
+            case JsonArray array:
+            {
+                int count = 1;
+                foreach (JsonNode? element in array)
+                {
+                    count += Materialize(element);
+                }
+
+                return count;
+            }
+
+            default:
+                return 1;
+        }
+    }
+
+    // A sheet shaped like the game's: the sheet envelope, then a long list of records with texts, numbers, flags,
+    // nulls, vectors, keys, localized texts, polymorphic members and small lists, written pretty as sheets are.
+    private static string GenerateSheet(int targetLength)
+    {
+        var random = new Random(1234);
+        var root = new JSONClass();
+        root.Add("_typename", new JSONData("DataSheet`1"));
+        var info = new JSONClass();
+        info.Add("name", new JSONData("Monsters"));
+        info.Add("package_name", new JSONData("Default"));
+        info.Add("payload_type_name", new JSONData("MonsterDatabase"));
+        info.Add("description", new JSONData(string.Empty));
+        info.Add("tags", new JSONArray());
+        root.Add("info", info);
+        var version = new JSONClass();
+        version.Add("serialization_version", new JSONData(4));
+        root.Add("version", version);
+
+        var payload = new JSONClass();
+        payload.Add("_typename", new JSONData("MonsterDatabase"));
+        var monsters = new JSONArray();
+        payload.Add("monsters", monsters);
+        root.Add("payload", payload);
+        var mapping = new JSONClass();
+        mapping.Add("DataSheet`1", new JSONData("Quill.DataSheets.Definitions.DataSheet`1[[Delve.Monsters.MonsterDatabase, Game]], Game"));
+        mapping.Add("MonsterDatabase", new JSONData("Delve.Monsters.MonsterDatabase, Game"));
+        mapping.Add("BurnModifier", new JSONData("Delve.Combat.BurnModifier, Game"));
+        mapping.Add("SlowModifier", new JSONData("Delve.Combat.SlowModifier, Game"));
+        root.Add("_typename_mapping", mapping);
+
+        int length = 0;
+        for (int i = 0; length < targetLength; i++)
+        {
+            JSONClass monster = Monster(random, i);
+            monsters.Add(monster);
+            length += monster.ToJSON(3, true).Length + 14;
+        }
+
+        return root.ToJSON(0, true);
+    }
+
+    private static JSONClass Monster(Random random, int index)
+    {
+        var monster = new JSONClass();
+        var id = new JSONClass();
+        id.Add("id", new JSONData("monster_" + index.ToString(CultureInfo.InvariantCulture)));
+        id.Add("guid", new JSONData(new Guid(random.Next(), (short)random.Next(), (short)random.Next(), 1, 2, 3, 4, 5, 6, 7, 8).ToString("D")));
+        monster.Add("id", id);
+        monster.Add("name", Localized(random, "Monster name " + index.ToString(CultureInfo.InvariantCulture)));
+        monster.Add("description", Localized(random, "A creature of the deep dungeon, level " + random.Next(100).ToString(CultureInfo.InvariantCulture) + ", that bites, \"roars\" and flees at dawn."));
+        monster.Add("max_health", new JSONData(random.Next(10, 5000)));
+        monster.Add("speed", new JSONData((float)(random.NextDouble() * 8)));
+        monster.Add("armor_ratio", new JSONData(random.NextDouble()));
+        monster.Add("is_boss", new JSONData(random.Next(10) == 0));
+        monster.Add("spawn_weight", new JSONData(random.Next(1, 100)));
+        monster.Add("prefab_path", new JSONData("Assets/Game/Media/Geom/Monsters/monster_" + (index % 40).ToString(CultureInfo.InvariantCulture) + ".prefab"));
+        monster.Add("loot_table", random.Next(3) == 0 ? new JSONData() : new JSONData("loot_" + (index % 25).ToString(CultureInfo.InvariantCulture)));
+        var size = new JSONClass();
+        size.Add("x", new JSONData((float)random.NextDouble() * 3));
+        size.Add("y", new JSONData((float)random.NextDouble() * 3));
+        monster.Add("size", size);
+        var tags = new JSONArray();
+        for (int t = random.Next(0, 4); t > 0; t--)
+        {
+            tags.Add(new JSONData("tag_" + random.Next(20).ToString(CultureInfo.InvariantCulture)));
+        }
+
+        monster.Add("tags", tags);
+        var levels = new JSONArray();
+        for (int l = 0; l < 6; l++)
+        {
+            levels.Add(new JSONData(random.Next(1000)));
+        }
+
+        monster.Add("experience_per_level", levels);
+        var modifiers = new JSONArray();
+        for (int m = random.Next(0, 3); m > 0; m--)
+        {
+            var modifier = new JSONClass();
+            bool burn = random.Next(2) == 0;
+            modifier.Add("_typename", new JSONData(burn ? "BurnModifier" : "SlowModifier"));
+            modifier.Add("duration", new JSONData((float)random.NextDouble() * 5));
+            modifier.Add(burn ? "damage_per_tick" : "factor", new JSONData((float)random.NextDouble()));
+            modifier.Add("stacks", new JSONData(random.Next(1, 5)));
+            modifiers.Add(modifier);
+        }
+
+        monster.Add("on_hit_modifiers", modifiers);
+        return monster;
+    }
+
+    private static JSONClass Localized(Random random, string placeholder)
+    {
+        var text = new JSONClass();
+        text.Add("line_id", new JSONData(random.Next(100000)));
+        text.Add("control_key", new JSONData(string.Empty));
+        text.Add("placeholder", new JSONData(placeholder));
+        text.Add("parameters", new JSONArray());
+        return text;
+    }
+}

@@ -1,0 +1,445 @@
+using System.Numerics;
+using Engine.Geometry;
+
+namespace Engine.Navigation;
+
+/// <summary>
+/// A navigation mesh: flat convex polygons (one height each, counter-clockwise seen from above), each
+/// with an area index, plus the neighbour across each edge. Built by <see cref="NavMeshBuilder"/>.
+/// The queries allocate nothing; they share scratch state, so use a mesh from one thread.
+/// </summary>
+public sealed class NavMesh
+{
+    /// <summary>How far (on the plane and vertically) a point may be from the mesh to count as on it.</summary>
+    public const float OnMeshRange = 1f;
+
+    /// <summary>Polygons whose heights differ by less than this are on one level.</summary>
+    internal const float LevelTolerance = 0.01f;
+
+    // A ray steps this far past an edge to find the polygon it enters.
+    private const float RayProbe = 1e-3f;
+
+    private readonly Vector3[] m_vertices;
+    private readonly int[] m_neighbours;
+    private readonly int[] m_first;
+    private readonly int[] m_count;
+    private readonly int[] m_area;
+    private readonly float[] m_height;
+    private readonly Vector2[] m_min;
+    private readonly Vector2[] m_max;
+
+    // Static bucket grid over the plane: polygons listed in every bucket their bounds touch.
+    private readonly Vector2 m_gridOrigin;
+    private readonly float m_bucketSize;
+    private readonly int m_bucketsX;
+    private readonly int m_bucketsZ;
+    private readonly int[] m_bucketStart;
+    private readonly int[] m_bucketItems;
+
+    private readonly int[] m_visit;
+    private int m_visitStamp;
+    private NavSearch? m_search;
+
+    /// <summary>
+    /// A mesh from polygon arrays: polygon p has the vertices <c>vertices[first[p] .. first[p] + count[p]]</c>
+    /// and the edge from vertex k to k + 1 leads to polygon <c>neighbours[first[p] + k]</c> (−1: none).
+    /// </summary>
+    internal NavMesh(Vector3[] vertices, int[] neighbours, int[] first, int[] count, int[] area)
+    {
+        m_vertices = vertices;
+        m_neighbours = neighbours;
+        m_first = first;
+        m_count = count;
+        m_area = area;
+        int polygons = first.Length;
+        m_height = new float[polygons];
+        m_min = new Vector2[polygons];
+        m_max = new Vector2[polygons];
+        m_visit = new int[polygons];
+
+        Aabb bounds = Aabb.Empty;
+        for (int p = 0; p < polygons; p++)
+        {
+            m_height[p] = vertices[first[p]].Y;
+            Vector2 min = new(float.PositiveInfinity);
+            Vector2 max = new(float.NegativeInfinity);
+            for (int k = 0; k < count[p]; k++)
+            {
+                Vector3 v = vertices[first[p] + k];
+                min = Vector2.Min(min, NavMath.Flat(v));
+                max = Vector2.Max(max, NavMath.Flat(v));
+                bounds = bounds.Encapsulate(v);
+            }
+
+            m_min[p] = min;
+            m_max[p] = max;
+        }
+
+        Bounds = polygons == 0 ? default : bounds;
+        m_bucketSize = 2f;
+        m_gridOrigin = polygons == 0 ? Vector2.Zero : new Vector2(bounds.Min.X, bounds.Min.Z);
+        m_bucketsX = polygons == 0 ? 1 : Math.Max(1, (int)MathF.Ceiling((bounds.Max.X - bounds.Min.X) / m_bucketSize));
+        m_bucketsZ = polygons == 0 ? 1 : Math.Max(1, (int)MathF.Ceiling((bounds.Max.Z - bounds.Min.Z) / m_bucketSize));
+        m_bucketStart = new int[m_bucketsX * m_bucketsZ + 1];
+        for (int p = 0; p < polygons; p++)
+        {
+            ForEachBucket(p, (bucket, _) => m_bucketStart[bucket + 1]++);
+        }
+
+        for (int b = 0; b < m_bucketsX * m_bucketsZ; b++)
+        {
+            m_bucketStart[b + 1] += m_bucketStart[b];
+        }
+
+        m_bucketItems = new int[m_bucketStart[^1]];
+        int[] filled = new int[m_bucketsX * m_bucketsZ];
+        for (int p = 0; p < polygons; p++)
+        {
+            ForEachBucket(p, (bucket, polygon) => m_bucketItems[m_bucketStart[bucket] + filled[bucket]++] = polygon);
+        }
+    }
+
+    /// <summary>Polygons are numbered 0 to PolygonCount − 1.</summary>
+    public int PolygonCount => m_first.Length;
+
+    /// <summary>The box around every polygon (flat in y when the mesh has one level).</summary>
+    public Aabb Bounds { get; }
+
+    private NavSearch Search => m_search ??= new NavSearch(this);
+
+    /// <summary>The area, height, corner count and bounds of one polygon.</summary>
+    public NavPolygon GetPolygon(int polygon)
+    {
+        CheckPolygon(polygon);
+        float y = m_height[polygon];
+        var bounds = new Aabb(NavMath.Raise(m_min[polygon], y), NavMath.Raise(m_max[polygon], y));
+        return new NavPolygon(m_area[polygon], y, m_count[polygon], bounds);
+    }
+
+    /// <summary>A corner of the polygon; the corners run counter-clockwise seen from above.</summary>
+    public Vector3 GetVertex(int polygon, int vertex)
+    {
+        CheckPolygon(polygon);
+        ArgumentOutOfRangeException.ThrowIfNegative(vertex);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(vertex, m_count[polygon]);
+        return m_vertices[m_first[polygon] + vertex];
+    }
+
+    /// <summary>The polygon across the edge from vertex <paramref name="edge"/> to the next one, or −1.</summary>
+    public int GetNeighbour(int polygon, int edge)
+    {
+        CheckPolygon(polygon);
+        ArgumentOutOfRangeException.ThrowIfNegative(edge);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(edge, m_count[polygon]);
+        return m_neighbours[m_first[polygon] + edge];
+    }
+
+    /// <summary>
+    /// The nearest point of the mesh within <paramref name="maxDistance"/> (3D) of
+    /// <paramref name="sourcePosition"/>, on polygons of the areas in <paramref name="areaMask"/>. On failure
+    /// the hit's position and distance are +∞.
+    /// </summary>
+    public bool SamplePosition(Vector3 sourcePosition, out NavHit hit, float maxDistance, int areaMask)
+    {
+        if (maxDistance >= 0f
+            && FindNearest(sourcePosition, maxDistance, maxDistance, maxDistance, areaMask, out int polygon, out Vector3 point))
+        {
+            hit = new NavHit(point, Vector3.UnitY, Vector3.Distance(point, sourcePosition), 1 << m_area[polygon], true);
+            return true;
+        }
+
+        hit = NavHit.None;
+        return false;
+    }
+
+    /// <summary>
+    /// Computes the path from <paramref name="source"/> to <paramref name="target"/> over the areas of
+    /// <paramref name="areaMask"/> into <paramref name="path"/>. False (status Invalid) when the source is
+    /// not within <see cref="OnMeshRange"/> of the mesh. A target that cannot be reached gives a Partial
+    /// path to the reachable point closest to it.
+    /// </summary>
+    public bool CalculatePath(Vector3 source, Vector3 target, int areaMask, NavPath path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        return Search.CalculatePath(source, target, areaMask, path);
+    }
+
+    /// <summary>
+    /// Walks the straight line from <paramref name="source"/> to <paramref name="target"/> over the mesh.
+    /// True ("blocked") when it leaves the areas of <paramref name="areaMask"/>: the hit is the boundary
+    /// point, its distance the distance along the line. Otherwise false with the hit at the target
+    /// projected. A source off the mesh is blocked at once, with the hit at the source.
+    /// </summary>
+    public bool Raycast(Vector3 source, Vector3 target, out NavHit hit, int areaMask)
+    {
+        if (!FindNearest(source, OnMeshRange, OnMeshRange, float.PositiveInfinity, areaMask, out int polygon, out Vector3 start))
+        {
+            hit = new NavHit(source, Vector3.Zero, 0f, 0, true);
+            return true;
+        }
+
+        Vector2 s = NavMath.Flat(start);
+        Vector2 d = NavMath.Flat(target) - s;
+        float length = d.Length();
+        float probeStep = length > 0f ? RayProbe / length : 0f;
+        float progress = 0f;
+        int guard = 2 * PolygonCount + 8;
+        while (true)
+        {
+            int first = m_first[polygon], count = m_count[polygon];
+            float exitU = float.PositiveInfinity;
+            int exitEdge = -1;
+            for (int k = 0; k < count; k++)
+            {
+                Vector2 a = NavMath.Flat(m_vertices[first + k]);
+                Vector2 e = NavMath.Flat(m_vertices[first + (k + 1) % count]) - a;
+                float denominator = NavMath.Cross(e, d);
+                if (denominator >= 0f)
+                {
+                    continue;
+                }
+
+                float u = NavMath.Cross(e, s - a) / -denominator;
+                if (u < exitU)
+                {
+                    exitU = u;
+                    exitEdge = k;
+                }
+            }
+
+            float y = m_height[polygon];
+            if (exitU >= 1f)
+            {
+                hit = new NavHit(new Vector3(target.X, y, target.Z), Vector3.UnitY, length, 1 << m_area[polygon], false);
+                return false;
+            }
+
+            exitU = MathF.Max(exitU, progress);
+            int next = -1;
+            if (--guard > 0)
+            {
+                float probeU = MathF.Min(exitU + probeStep, 1f);
+                next = FindContaining(s + d * probeU, y, areaMask, polygon);
+            }
+
+            if (next < 0)
+            {
+                Vector2 a = NavMath.Flat(m_vertices[first + exitEdge]);
+                Vector2 b = NavMath.Flat(m_vertices[first + (exitEdge + 1) % count]);
+                hit = new NavHit(NavMath.Raise(s + d * exitU, y), NavMath.OutwardNormal(a, b), exitU * length, 1 << m_area[polygon], true);
+                return true;
+            }
+
+            progress = exitU;
+            polygon = next;
+        }
+    }
+
+    /// <summary>
+    /// The nearest point to <paramref name="position"/> on a boundary edge: an edge with no neighbour in
+    /// the areas of <paramref name="areaMask"/>, searched outwards over the connected mesh. False when the
+    /// position is not within <see cref="OnMeshRange"/> of the mesh.
+    /// </summary>
+    public bool FindClosestEdge(Vector3 position, out NavHit hit, int areaMask) =>
+        Search.FindClosestEdge(position, out hit, areaMask);
+
+    /// <summary>True when <paramref name="position"/> is within <see cref="OnMeshRange"/> of a polygon of the mask.</summary>
+    public bool IsOnMesh(Vector3 position, int areaMask) =>
+        FindNearest(position, OnMeshRange, OnMeshRange, float.PositiveInfinity, areaMask, out _, out _);
+
+    internal int AreaOf(int polygon) => m_area[polygon];
+
+    internal float HeightOf(int polygon) => m_height[polygon];
+
+    internal int FirstVertex(int polygon) => m_first[polygon];
+
+    internal int VertexCount(int polygon) => m_count[polygon];
+
+    internal Vector2 FlatVertex(int index) => NavMath.Flat(m_vertices[index]);
+
+    internal Vector3 Vertex(int index) => m_vertices[index];
+
+    internal int Neighbour(int index) => m_neighbours[index];
+
+    /// <summary>
+    /// The polygon of the mask whose nearest point to <paramref name="p"/> is nearest in 3D, among those
+    /// within <paramref name="maxPlanar"/> on the plane, <paramref name="maxVertical"/> in height and
+    /// <paramref name="maxDistance"/> in all.
+    /// </summary>
+    internal bool FindNearest(Vector3 p, float maxPlanar, float maxVertical, float maxDistance, int areaMask, out int polygon, out Vector3 point)
+    {
+        polygon = -1;
+        point = default;
+        float reach = MathF.Min(maxPlanar, maxDistance);
+        if (PolygonCount == 0 || !(reach >= 0f) || !float.IsFinite(p.X) || !float.IsFinite(p.Z))
+        {
+            return false;
+        }
+
+        int stamp = NextVisitStamp();
+        float maxPlanarSq = maxPlanar * maxPlanar;
+        float bestSq = maxDistance * maxDistance;
+        Vector2 flat = NavMath.Flat(p);
+        int x0 = BucketX(p.X - reach), x1 = BucketX(p.X + reach);
+        int z0 = BucketZ(p.Z - reach), z1 = BucketZ(p.Z + reach);
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                int bucket = z * m_bucketsX + x;
+                for (int i = m_bucketStart[bucket]; i < m_bucketStart[bucket + 1]; i++)
+                {
+                    int candidate = m_bucketItems[i];
+                    if (m_visit[candidate] == stamp)
+                    {
+                        continue;
+                    }
+
+                    m_visit[candidate] = stamp;
+                    if (!NavAreas.Allows(areaMask, m_area[candidate]))
+                    {
+                        continue;
+                    }
+
+                    float dy = m_height[candidate] - p.Y;
+                    if (MathF.Abs(dy) > maxVertical)
+                    {
+                        continue;
+                    }
+
+                    float bx = MathF.Max(MathF.Max(m_min[candidate].X - flat.X, flat.X - m_max[candidate].X), 0f);
+                    float bz = MathF.Max(MathF.Max(m_min[candidate].Y - flat.Y, flat.Y - m_max[candidate].Y), 0f);
+                    float boxSq = bx * bx + bz * bz;
+                    if (boxSq > maxPlanarSq || boxSq + dy * dy > bestSq)
+                    {
+                        continue;
+                    }
+
+                    Vector2 q = ClosestPoint(candidate, flat);
+                    float planarSq = Vector2.DistanceSquared(q, flat);
+                    float distanceSq = planarSq + dy * dy;
+                    if (planarSq > maxPlanarSq || distanceSq > bestSq || (polygon >= 0 && distanceSq == bestSq))
+                    {
+                        continue;
+                    }
+
+                    bestSq = distanceSq;
+                    polygon = candidate;
+                    point = NavMath.Raise(q, m_height[candidate]);
+                }
+            }
+        }
+
+        return polygon >= 0;
+    }
+
+    /// <summary>The nearest point of the polygon to <paramref name="p"/> on the plane; p itself when inside.</summary>
+    internal Vector2 ClosestPoint(int polygon, Vector2 p)
+    {
+        int first = m_first[polygon], count = m_count[polygon];
+        bool inside = true;
+        float bestSq = float.PositiveInfinity;
+        Vector2 best = p;
+        for (int k = 0; k < count; k++)
+        {
+            Vector2 a = NavMath.Flat(m_vertices[first + k]);
+            Vector2 b = NavMath.Flat(m_vertices[first + (k + 1) % count]);
+            if (NavMath.Cross(b - a, p - a) >= 0f)
+            {
+                continue;
+            }
+
+            inside = false;
+            Vector2 q = NavMath.ClosestOnSegment(p, a, b);
+            float sq = Vector2.DistanceSquared(p, q);
+            if (sq < bestSq)
+            {
+                bestSq = sq;
+                best = q;
+            }
+        }
+
+        // Outside a convex polygon, the nearest point lies on one of the edges it is outside of.
+        return inside ? p : best;
+    }
+
+    /// <summary>A polygon of the mask, other than <paramref name="exclude"/>, on level <paramref name="y"/>, holding <paramref name="p"/>.</summary>
+    internal int FindContaining(Vector2 p, float y, int areaMask, int exclude)
+    {
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y))
+        {
+            return -1;
+        }
+
+        int bucket = BucketZ(p.Y) * m_bucketsX + BucketX(p.X);
+        for (int i = m_bucketStart[bucket]; i < m_bucketStart[bucket + 1]; i++)
+        {
+            int candidate = m_bucketItems[i];
+            if (candidate != exclude
+                && NavAreas.Allows(areaMask, m_area[candidate])
+                && MathF.Abs(m_height[candidate] - y) < LevelTolerance
+                && Contains(candidate, p))
+            {
+                return candidate;
+            }
+        }
+
+        return -1;
+    }
+
+    private bool Contains(int polygon, Vector2 p)
+    {
+        if (p.X < m_min[polygon].X - NavMath.Epsilon || p.X > m_max[polygon].X + NavMath.Epsilon
+            || p.Y < m_min[polygon].Y - NavMath.Epsilon || p.Y > m_max[polygon].Y + NavMath.Epsilon)
+        {
+            return false;
+        }
+
+        int first = m_first[polygon], count = m_count[polygon];
+        for (int k = 0; k < count; k++)
+        {
+            Vector2 a = NavMath.Flat(m_vertices[first + k]);
+            Vector2 e = NavMath.Flat(m_vertices[first + (k + 1) % count]) - a;
+            if (NavMath.Cross(e, p - a) < -NavMath.Epsilon * e.Length())
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void ForEachBucket(int polygon, Action<int, int> action)
+    {
+        int x0 = BucketX(m_min[polygon].X), x1 = BucketX(m_max[polygon].X);
+        int z0 = BucketZ(m_min[polygon].Y), z1 = BucketZ(m_max[polygon].Y);
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                action(z * m_bucketsX + x, polygon);
+            }
+        }
+    }
+
+    private int NextVisitStamp()
+    {
+        if (m_visitStamp == int.MaxValue)
+        {
+            Array.Clear(m_visit);
+            m_visitStamp = 0;
+        }
+
+        return ++m_visitStamp;
+    }
+
+    private int BucketX(float x) => (int)Math.Clamp(MathF.Floor((x - m_gridOrigin.X) / m_bucketSize), 0f, m_bucketsX - 1);
+
+    private int BucketZ(float z) => (int)Math.Clamp(MathF.Floor((z - m_gridOrigin.Y) / m_bucketSize), 0f, m_bucketsZ - 1);
+
+    private void CheckPolygon(int polygon)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(polygon);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(polygon, PolygonCount);
+    }
+}

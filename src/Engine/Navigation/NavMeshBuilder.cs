@@ -1,0 +1,309 @@
+using System.Numerics;
+using Engine.Geometry;
+
+namespace Engine.Navigation;
+
+/// <summary>
+/// Builds a <see cref="NavMesh"/> at run time. Each floor level (walkable boxes whose tops are at one
+/// height) is rasterised into square cells: a cell is floor when its centre lies on a walkable box and
+/// free when no blocker reaching into the agent's height touches it. The free cells are eroded by the
+/// agent radius, merged greedily into rectangles (convex polygons), and rectangles that share an edge
+/// become neighbours. Levels at different heights are not connected.
+/// </summary>
+public static class NavMeshBuilder
+{
+    private const int NoCell = -1;
+
+    public static NavMesh Build(NavBuildInput input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        if (!(input.CellSize > 0f))
+        {
+            throw new ArgumentOutOfRangeException(nameof(input), input.CellSize, "The cell size must be positive.");
+        }
+
+        if (!(input.AgentRadius >= 0f) || !(input.AgentHeight > 0f))
+        {
+            throw new ArgumentOutOfRangeException(nameof(input), "The agent radius must be 0 or more and its height positive.");
+        }
+
+        var output = new Output();
+        var level = new List<NavWalkableBox>();
+        var done = new bool[input.Walkable.Count];
+        for (int i = 0; i < input.Walkable.Count; i++)
+        {
+            if (done[i] || !input.Walkable[i].Box.IsValid)
+            {
+                continue;
+            }
+
+            // One level: this box and every later one whose top is at the same height, in input order.
+            float y = input.Walkable[i].Box.Max.Y;
+            level.Clear();
+            for (int j = i; j < input.Walkable.Count; j++)
+            {
+                if (!done[j] && input.Walkable[j].Box.IsValid && MathF.Abs(input.Walkable[j].Box.Max.Y - y) < NavMesh.LevelTolerance)
+                {
+                    done[j] = true;
+                    level.Add(input.Walkable[j]);
+                }
+            }
+
+            BuildLevel(level, y, input, output);
+        }
+
+        return new NavMesh(
+            output.Vertices.ToArray(),
+            output.Neighbours.ToArray(),
+            output.First.ToArray(),
+            output.Count.ToArray(),
+            output.Area.ToArray());
+    }
+
+    private static void BuildLevel(List<NavWalkableBox> boxes, float y, NavBuildInput input, Output output)
+    {
+        double cell = input.CellSize;
+        Aabb extent = Aabb.Empty;
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            extent = extent.Encapsulate(boxes[i].Box);
+        }
+
+        // The grid sits on multiples of the cell size, so rooms laid out on that grid rasterise exactly.
+        double originX = Math.Floor(extent.Min.X / cell) * cell;
+        double originZ = Math.Floor(extent.Min.Z / cell) * cell;
+        int nx = Math.Max(1, (int)Math.Ceiling((extent.Max.X - originX) / cell - 1e-6));
+        int nz = Math.Max(1, (int)Math.Ceiling((extent.Max.Z - originZ) / cell - 1e-6));
+        var grid = new Grid(nx, nz);
+
+        for (int b = 0; b < boxes.Count; b++)
+        {
+            Aabb box = boxes[b].Box;
+            int i0 = Math.Max(0, (int)Math.Ceiling((box.Min.X - originX) / cell - 0.5 - 1e-6));
+            int i1 = Math.Min(nx - 1, (int)Math.Floor((box.Max.X - originX) / cell - 0.5 + 1e-6));
+            int j0 = Math.Max(0, (int)Math.Ceiling((box.Min.Z - originZ) / cell - 0.5 - 1e-6));
+            int j1 = Math.Min(nz - 1, (int)Math.Floor((box.Max.Z - originZ) / cell - 0.5 + 1e-6));
+            grid.Fill(i0, i1, j0, j1, boxes[b].Area);
+        }
+
+        for (int b = 0; b < input.Blockers.Count; b++)
+        {
+            Aabb box = input.Blockers[b];
+            // A blocker counts when it reaches the floor's top face (a hole ending there counts) and
+            // starts below the agent's head.
+            if (!box.IsValid || box.Max.Y < y - NavMesh.LevelTolerance || box.Min.Y >= y + input.AgentHeight)
+            {
+                continue;
+            }
+
+            // Every cell the blocker overlaps with some area goes, not only those under its centre.
+            int i0 = Math.Max(0, (int)Math.Floor((box.Min.X - originX) / cell + 1e-6));
+            int i1 = Math.Min(nx - 1, (int)Math.Ceiling((box.Max.X - originX) / cell - 1e-6) - 1);
+            int j0 = Math.Max(0, (int)Math.Floor((box.Min.Z - originZ) / cell + 1e-6));
+            int j1 = Math.Min(nz - 1, (int)Math.Ceiling((box.Max.Z - originZ) / cell - 1e-6) - 1);
+            grid.Fill(i0, i1, j0, j1, NoCell);
+        }
+
+        int[] areas = Erode(grid, input.AgentRadius / input.CellSize);
+        var rects = new List<Rect>();
+        int[] owner = MergeRectangles(areas, nx, nz, rects);
+
+        int basePolygon = output.First.Count;
+        for (int r = 0; r < rects.Count; r++)
+        {
+            Rect rect = rects[r];
+            output.First.Add(output.Vertices.Count);
+            output.Area.Add(rect.Area);
+            int start = output.Vertices.Count;
+
+            // Counter-clockwise seen from above: along −z side (+x), +x side (+z), +z side (−x), −x side (−z).
+            // A vertex starts each run of cells with one neighbour, so every edge has a single neighbour.
+            int previous = int.MinValue;
+            for (int i = rect.I0; i <= rect.I1; i++)
+            {
+                Emit(i, rect.J0, Owner(i, rect.J0 - 1));
+            }
+
+            previous = int.MinValue;
+            for (int j = rect.J0; j <= rect.J1; j++)
+            {
+                Emit(rect.I1 + 1, j, Owner(rect.I1 + 1, j));
+            }
+
+            previous = int.MinValue;
+            for (int i = rect.I1; i >= rect.I0; i--)
+            {
+                Emit(i + 1, rect.J1 + 1, Owner(i, rect.J1 + 1));
+            }
+
+            previous = int.MinValue;
+            for (int j = rect.J1; j >= rect.J0; j--)
+            {
+                Emit(rect.I0, j + 1, Owner(rect.I0 - 1, j));
+            }
+
+            output.Count.Add(output.Vertices.Count - start);
+
+            void Emit(int gridX, int gridZ, int neighbour)
+            {
+                if (neighbour == previous)
+                {
+                    return;
+                }
+
+                previous = neighbour;
+                output.Vertices.Add(new Vector3((float)(originX + gridX * cell), y, (float)(originZ + gridZ * cell)));
+                output.Neighbours.Add(neighbour < 0 ? -1 : basePolygon + neighbour);
+            }
+        }
+
+        int Owner(int i, int j) => i < 0 || j < 0 || i >= nx || j >= nz ? -1 : owner[j * nx + i];
+    }
+
+    /// <summary>
+    /// Drops every cell closer than <paramref name="radius"/> (in cells) to a cell that is not floor or
+    /// lies outside the grid, measured between the cells' squares.
+    /// </summary>
+    private static int[] Erode(Grid grid, float radius)
+    {
+        int nx = grid.Nx, nz = grid.Nz;
+        int[] source = grid.Areas;
+        if (radius <= 0f)
+        {
+            return source;
+        }
+
+        int[] result = (int[])source.Clone();
+        int reach = (int)MathF.Ceiling(radius);
+        // A little slack so that a radius of exactly k cells keeps the cells k away.
+        float limitSq = (radius - 1e-3f) * (radius - 1e-3f);
+        for (int j = 0; j < nz; j++)
+        {
+            for (int i = 0; i < nx; i++)
+            {
+                if (source[j * nx + i] == NoCell)
+                {
+                    continue;
+                }
+
+                for (int dj = -reach; dj <= reach && result[j * nx + i] != NoCell; dj++)
+                {
+                    int gapZ = Math.Max(0, Math.Abs(dj) - 1);
+                    for (int di = -reach; di <= reach; di++)
+                    {
+                        int gapX = Math.Max(0, Math.Abs(di) - 1);
+                        if (gapX * gapX + gapZ * gapZ >= limitSq)
+                        {
+                            continue;
+                        }
+
+                        int x = i + di, z = j + dj;
+                        if (x < 0 || z < 0 || x >= nx || z >= nz || source[z * nx + x] == NoCell)
+                        {
+                            result[j * nx + i] = NoCell;
+                            break;
+                        }
+                    }
+                }
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>Greedy cover of the cells by rectangles of one area: a run along x, grown along z.</summary>
+    private static int[] MergeRectangles(int[] areas, int nx, int nz, List<Rect> rects)
+    {
+        int[] owner = new int[areas.Length];
+        Array.Fill(owner, -1);
+        for (int j = 0; j < nz; j++)
+        {
+            for (int i = 0; i < nx; i++)
+            {
+                int area = areas[j * nx + i];
+                if (area == NoCell || owner[j * nx + i] >= 0)
+                {
+                    continue;
+                }
+
+                int i1 = i;
+                while (i1 + 1 < nx && Free(i1 + 1, j))
+                {
+                    i1++;
+                }
+
+                int j1 = j;
+                while (j1 + 1 < nz && RowFree(j1 + 1))
+                {
+                    j1++;
+                }
+
+                for (int z = j; z <= j1; z++)
+                {
+                    Array.Fill(owner, rects.Count, z * nx + i, i1 - i + 1);
+                }
+
+                rects.Add(new Rect(i, j, i1, j1, area));
+
+                bool RowFree(int z)
+                {
+                    for (int x = i; x <= i1; x++)
+                    {
+                        if (!Free(x, z))
+                        {
+                            return false;
+                        }
+                    }
+
+                    return true;
+                }
+
+                bool Free(int x, int z) => areas[z * nx + x] == area && owner[z * nx + x] < 0;
+            }
+        }
+
+        return owner;
+    }
+
+    private readonly record struct Rect(int I0, int J0, int I1, int J1, int Area);
+
+    private sealed class Grid(int nx, int nz)
+    {
+        public int Nx { get; } = nx;
+
+        public int Nz { get; } = nz;
+
+        public int[] Areas { get; } = CreateEmpty(nx * nz);
+
+        public void Fill(int i0, int i1, int j0, int j1, int area)
+        {
+            for (int j = j0; j <= j1; j++)
+            {
+                for (int i = i0; i <= i1; i++)
+                {
+                    Areas[j * Nx + i] = area;
+                }
+            }
+        }
+
+        private static int[] CreateEmpty(int length)
+        {
+            int[] areas = new int[length];
+            Array.Fill(areas, NoCell);
+            return areas;
+        }
+    }
+
+    private sealed class Output
+    {
+        public List<Vector3> Vertices { get; } = new();
+
+        public List<int> Neighbours { get; } = new();
+
+        public List<int> First { get; } = new();
+
+        public List<int> Count { get; } = new();
+
+        public List<int> Area { get; } = new();
+    }
+}

@@ -1,0 +1,385 @@
+using System.Buffers;
+using Delve.Events.Definitions;
+using Quill.ValdorFactory;
+
+namespace Delve.Events.Entity;
+
+/// <summary>
+/// The event channel of one entity life. The most recently registered receiver is called first. Arguments are
+/// the global event service's pooled objects and go back to it when a raise ends, also when a handler throws.
+/// </summary>
+public class EntityEventManager : IEventSender
+{
+    public string? Id;
+
+    public List<string>? Tags;
+
+    private readonly Factory<EntityEventHandler> m_eventHolderFactory = new(new FactoryData<EntityEventHandler> { StartSize = 50 });
+
+    private readonly List<EventReceiver> m_receivers = new();
+
+    // Receivers are entity components, compared by identity whatever equality they define.
+    private readonly Dictionary<IEventReceiver, EventReceiver> m_receiverReference = new(ReferenceEqualityComparer.Instance);
+
+    internal AbstractFactory<EntityEventHandler> HandlerFactory => m_eventHolderFactory;
+
+    internal int ReceiverCount => m_receivers.Count;
+
+    private static IEventsService Events =>
+        EventsServiceSingleton.Instance
+        ?? throw new InvalidOperationException("No event service is registered: entity event arguments come from its pools.");
+
+    public EntityEventHandler NewHook(string name, Action genericCallback) =>
+        TakeHandler(name, EntityEventHandler.GetGenericDelegate(genericCallback), null, null);
+
+    public EntityEventHandler NewHook<T1>(string name, Action<T1> genericCallback) =>
+        TakeHandler(name, EntityEventHandler.GetGenericDelegate(genericCallback), null, null);
+
+    public EntityEventHandler NewHook<T1, T2>(string name, Action<T1, T2> genericCallback) =>
+        TakeHandler(name, EntityEventHandler.GetGenericDelegate(genericCallback), null, null);
+
+    public EntityEventHandler NewHook<T1, T2, T3>(string name, Action<T1, T2, T3> genericCallback) =>
+        TakeHandler(name, EntityEventHandler.GetGenericDelegate(genericCallback), null, null);
+
+    public EntityEventHandler NewHook<T1, T2, T3, T4>(string name, Action<T1, T2, T3, T4> genericCallback) =>
+        TakeHandler(name, EntityEventHandler.GetGenericDelegate(genericCallback), null, null);
+
+    public void Trigger(string name) => _Trigger(name, GetEventArg<DelveGenericEventArg>(), true);
+
+    public void Trigger<T1>(string name, T1 param1)
+    {
+        DelveGenericEventArg<T1> args = GetEventArg<DelveGenericEventArg<T1>>();
+        args.Arg1 = param1;
+        _Trigger(name, args, true);
+    }
+
+    public void Trigger<T1, T2>(string name, T1 param1, T2 param2)
+    {
+        DelveGenericEventArg<T1, T2> args = GetEventArg<DelveGenericEventArg<T1, T2>>();
+        args.Arg1 = param1;
+        args.Arg2 = param2;
+        _Trigger(name, args, true);
+    }
+
+    public void Trigger<T1, T2, T3>(string name, T1 param1, T2 param2, T3 param3)
+    {
+        DelveGenericEventArg<T1, T2, T3> args = GetEventArg<DelveGenericEventArg<T1, T2, T3>>();
+        args.Arg1 = param1;
+        args.Arg2 = param2;
+        args.Arg3 = param3;
+        _Trigger(name, args, true);
+    }
+
+    public void Trigger<T1, T2, T3, T4>(string name, T1 param1, T2 param2, T3 param3, T4 param4)
+    {
+        DelveGenericEventArg<T1, T2, T3, T4> args = GetEventArg<DelveGenericEventArg<T1, T2, T3, T4>>();
+        args.Arg1 = param1;
+        args.Arg2 = param2;
+        args.Arg3 = param3;
+        args.Arg4 = param4;
+        _Trigger(name, args, true);
+    }
+
+    public EntityEventHandler NewHook(string name, EntityEventHandler.EventDelegate dedicatedCallback) =>
+        TakeHandler(name, dedicatedCallback, null, null);
+
+    public EntityEventHandler NewHook(string name, EntityEventHandler.EventTriggerDelegate triggerCallback) =>
+        TakeHandler(name, null, triggerCallback, null);
+
+    public EntityEventHandler NewHook(string name, EntityEventHandler.EventGlobalDelegate generalCallback) =>
+        TakeHandler(name, null, null, generalCallback);
+
+    public void Register(IEventReceiver receiver, IEnumerable<EntityEventHandler>? evs)
+    {
+        ArgumentNullException.ThrowIfNull(receiver);
+        if (evs is null)
+        {
+            return;
+        }
+
+        EventReceiver entry = GetOrAddEntry(receiver);
+
+        // Receivers usually hand a list; walking it by index spares the boxed enumerator.
+        if (evs is List<EntityEventHandler> list)
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                Store(entry, list[i]);
+            }
+
+            return;
+        }
+
+        foreach (EntityEventHandler ev in evs)
+        {
+            Store(entry, ev);
+        }
+    }
+
+    public void Unregister(IEventReceiver receiver)
+    {
+        ArgumentNullException.ThrowIfNull(receiver);
+        if (!m_receiverReference.TryGetValue(receiver, out EventReceiver? entry))
+        {
+            return;
+        }
+
+        foreach (EntityEventHandler handler in entry.Handlers.Values)
+        {
+            m_eventHolderFactory.ReturnElement(handler);
+        }
+
+        entry.Handlers.Clear();
+        RemoveEntry(entry);
+    }
+
+    public void Listen(IEventReceiver receiver, EntityEventHandler? ev)
+    {
+        ArgumentNullException.ThrowIfNull(receiver);
+        if (ev is null)
+        {
+            return;
+        }
+
+        Store(GetOrAddEntry(receiver), ev);
+    }
+
+    public void Unlisten(IEventReceiver receiver, string hook)
+    {
+        ArgumentNullException.ThrowIfNull(receiver);
+        if (!m_receiverReference.TryGetValue(receiver, out EventReceiver? entry)
+            || !entry.Handlers.Remove(hook, out EntityEventHandler? handler))
+        {
+            return;
+        }
+
+        // The factory clears the handler: when it is running, its remaining callbacks are not called.
+        m_eventHolderFactory.ReturnElement(handler);
+        if (entry.Handlers.Count == 0)
+        {
+            RemoveEntry(entry);
+        }
+    }
+
+    public void ListenExtern<T>(string hook, Action<T> callback) => Events.Register(hook, callback);
+
+    public void UnlistenExtern<T>(string hook, Action<T> callback) => Events.Unregister(hook, callback);
+
+    public T GetEventArg<T>()
+        where T : PooledEventArgs, new() => Events.CreateEvent<T>();
+
+    public void TriggerThis<T>(string name, Action<T> actionInit)
+        where T : DelveEntityEventArg, new()
+    {
+        T args = GetEventArg<T>();
+        try
+        {
+            actionInit(args);
+            Dispatch(name, args);
+        }
+        finally
+        {
+            Release(args);
+        }
+    }
+
+    public void TriggerThis<T>(string name, T param)
+        where T : DelveEntityEventArg => _Trigger(name, param, true);
+
+    public void TriggerTo<T>(string name, Action<T> actionInit, string[] targetIds)
+        where T : DelveEntityEventArg, new()
+    {
+        T args = GetEventArg<T>();
+        try
+        {
+            actionInit(args);
+            DispatchTo(name, args, targetIds);
+        }
+        finally
+        {
+            Release(args);
+        }
+    }
+
+    public void TriggerTo<T>(string name, T param, string[] targetIds)
+        where T : DelveEntityEventArg => _TriggerTo(name, param, targetIds, true);
+
+    public void TriggerThisAndBroadcast<T>(string name, T param)
+        where T : DelveEntityEventArg
+    {
+        _Trigger(name, param, false);
+        Broadcast(name, param);
+    }
+
+    public void TriggerToAndBroadcast<T>(string name, T param, string[] targetIds)
+        where T : DelveEntityEventArg
+    {
+        _TriggerTo(name, param, targetIds, false);
+        Broadcast(name, param);
+    }
+
+    public void Broadcast<T>(string name, T param)
+        where T : DelveEntityEventArg
+    {
+        // Sends to other entities leave their identity in the caller fields: the broadcast names this entity.
+        FormatArgs(param);
+        Events.Trigger(name, param);
+    }
+
+    /// <summary>Local dispatch without release, for sends from other entities.</summary>
+    internal void InternalTriggerThis<T>(string name, T param)
+        where T : DelveEntityEventArg => Dispatch(name, param);
+
+    private static void Release<T>(T param)
+        where T : DelveEntityEventArg => Events.ReleaseEvent(param);
+
+    private void _Trigger<T>(string name, T param, bool releaseAtEnd)
+        where T : DelveEntityEventArg
+    {
+        try
+        {
+            Dispatch(name, param);
+        }
+        catch
+        {
+            // A raise that would have gone on to the global service still gives the argument back.
+            Release(param);
+            throw;
+        }
+
+        if (releaseAtEnd)
+        {
+            Release(param);
+        }
+    }
+
+    private void _TriggerTo<T>(string name, T param, string[] targetIds, bool releaseAtEnd)
+        where T : DelveEntityEventArg
+    {
+        try
+        {
+            DispatchTo(name, param, targetIds);
+        }
+        catch
+        {
+            Release(param);
+            throw;
+        }
+
+        if (releaseAtEnd)
+        {
+            Release(param);
+        }
+    }
+
+    private void Dispatch(string name, DelveEntityEventArg param)
+    {
+        ArgumentNullException.ThrowIfNull(param);
+        FormatArgs(param);
+        int count = m_receivers.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        // Handlers may register and remove receivers: walk a pooled copy. An entry removed meanwhile has no
+        // handlers left, so it is skipped; receivers added meanwhile wait for the next raise.
+        EventReceiver[] snapshot = ArrayPool<EventReceiver>.Shared.Rent(count);
+        m_receivers.CopyTo(snapshot);
+        try
+        {
+            for (int i = count - 1; i >= 0; i--)
+            {
+                EventReceiver entry = snapshot[i];
+                if (entry.Handlers.TryGetValue(name, out EntityEventHandler? handler))
+                {
+                    handler.Invoke(param);
+                }
+            }
+        }
+        finally
+        {
+            ArrayPool<EventReceiver>.Shared.Return(snapshot, clearArray: true);
+        }
+    }
+
+    private void DispatchTo(string name, DelveEntityEventArg param, string[] targetIds)
+    {
+        ArgumentNullException.ThrowIfNull(param);
+        ArgumentNullException.ThrowIfNull(targetIds);
+        FormatArgs(param);
+
+        // Each target's dispatch names that target as caller, so its receivers see their own entity.
+        EntityEventService service = EntityEventService.Instance;
+        for (int i = 0; i < targetIds.Length; i++)
+        {
+            service.TriggerToTarget(targetIds[i], name, param);
+        }
+    }
+
+    private void FormatArgs(DelveEntityEventArg arg)
+    {
+        arg.CallerId = Id;
+        arg.CallerTags = Tags;
+    }
+
+    private EntityEventHandler TakeHandler(
+        string name,
+        EntityEventHandler.EventDelegate? dedicated,
+        EntityEventHandler.EventTriggerDelegate? trigger,
+        EntityEventHandler.EventGlobalDelegate? general)
+    {
+        // The factory grows by one when empty, so there is always a handler.
+        EntityEventHandler handler = m_eventHolderFactory.GetElement()!;
+        handler.Set(name, dedicated, trigger, general);
+        return handler;
+    }
+
+    private EventReceiver GetOrAddEntry(IEventReceiver receiver)
+    {
+        if (!m_receiverReference.TryGetValue(receiver, out EventReceiver? entry))
+        {
+            entry = new EventReceiver(receiver);
+            m_receivers.Add(entry);
+            m_receiverReference.Add(receiver, entry);
+        }
+
+        return entry;
+    }
+
+    private void Store(EventReceiver entry, EntityEventHandler? handler)
+    {
+        if (handler is null)
+        {
+            return;
+        }
+
+        string hook = handler.Hook ?? throw new ArgumentException("An entity event handler needs a hook name.", nameof(handler));
+        if (entry.Handlers.TryGetValue(hook, out EntityEventHandler? previous) && !ReferenceEquals(previous, handler))
+        {
+            // A replaced handler goes back to the pool; dropping it would leave it counted as in use for ever.
+            m_eventHolderFactory.ReturnElement(previous);
+        }
+
+        entry.Handlers[hook] = handler;
+    }
+
+    private void RemoveEntry(EventReceiver entry)
+    {
+        m_receivers.Remove(entry);
+        m_receiverReference.Remove(entry.Receiver);
+    }
+
+    private sealed class EventReceiver
+    {
+        public readonly IEventReceiver Receiver;
+
+        // At most one handler per hook name.
+        public readonly Dictionary<string, EntityEventHandler> Handlers = new(StringComparer.Ordinal);
+
+        public EventReceiver(IEventReceiver receiver)
+        {
+            Receiver = receiver;
+        }
+    }
+}

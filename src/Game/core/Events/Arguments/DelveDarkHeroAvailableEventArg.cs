@@ -1,0 +1,6 @@
+namespace Delve.Events.Definitions;
+
+public class DelveDarkHeroAvailableEventArg : PooledEventArgs
+{
+    public string? DarkHeroId;
+}

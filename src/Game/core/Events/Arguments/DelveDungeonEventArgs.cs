@@ -1,0 +1,6 @@
+namespace Delve.Events.Definitions;
+
+public class DelveDungeonEventArgs : PooledEventArgs
+{
+    public string? DungeonId;
+}

@@ -1,0 +1,5 @@
+namespace Delve.Events.Definitions;
+
+public class DelveFlowEventArgs : PooledEventArgs
+{
+}

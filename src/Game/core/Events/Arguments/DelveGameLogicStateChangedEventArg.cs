@@ -1,0 +1,6 @@
+namespace Delve.Events.Definitions;
+
+public class DelveGameLogicStateChangedEventArg : GameLogicEventArg
+{
+    public string? StateName;
+}

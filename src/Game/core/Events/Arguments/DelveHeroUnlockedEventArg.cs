@@ -1,0 +1,6 @@
+namespace Delve.Events.Definitions;
+
+public class DelveHeroUnlockedEventArg : PooledEventArgs
+{
+    public string? HeroId;
+}

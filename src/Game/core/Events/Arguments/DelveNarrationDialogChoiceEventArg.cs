@@ -1,0 +1,6 @@
+namespace Delve.Events.Definitions;
+
+public class DelveNarrationDialogChoiceEventArg : PooledEventArgs
+{
+    public string? ChoiceId;
+}

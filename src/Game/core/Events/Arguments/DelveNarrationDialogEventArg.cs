@@ -1,0 +1,10 @@
+using Delve.Events.Arguments;
+
+namespace Delve.Events.Definitions;
+
+public class DelveNarrationDialogEventArg : PooledEventArgs
+{
+    public string? DialogId;
+
+    public INarrationOutputEventArgument? Dialog;
+}

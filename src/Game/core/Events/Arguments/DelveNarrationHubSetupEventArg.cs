@@ -1,0 +1,5 @@
+namespace Delve.Events.Definitions;
+
+public class DelveNarrationHubSetupEventArg : PooledEventArgs
+{
+}

@@ -1,0 +1,6 @@
+namespace Delve.Events.Definitions;
+
+public class DelveNodemapFlowEventArgs : PooledEventArgs
+{
+    public bool InRun;
+}

@@ -1,0 +1,6 @@
+namespace Delve.Events.Definitions;
+
+public class DelveProfileEventArg : PooledEventArgs
+{
+    public int SlotIndex;
+}

@@ -1,0 +1,6 @@
+namespace Delve.Events.Definitions;
+
+public class DelveProfileSavedEventArg : DelveProfileEventArg
+{
+    public string? SaveId;
+}

@@ -1,0 +1,6 @@
+namespace Delve.Events.Definitions;
+
+public class GameLogicEventArg : PooledEventArgs
+{
+    public string? GameLogicId;
+}

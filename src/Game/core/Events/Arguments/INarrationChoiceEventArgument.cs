@@ -1,0 +1,6 @@
+namespace Delve.Events.Arguments;
+
+/// <summary>Marks a choice offered by a dialog shot.</summary>
+public interface INarrationChoiceEventArgument
+{
+}

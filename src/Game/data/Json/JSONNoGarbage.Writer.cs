@@ -1,0 +1,365 @@
+using System.Buffers;
+using System.Globalization;
+
+namespace Quill.SimpleJsonNoGarbage;
+
+public static partial class JSONNoGarbage
+{
+    private static readonly SearchValues<char> s_escapedAscii = SearchValues.Create("\"\\\b\t\n\f\r");
+
+    private static readonly MemberKeyComparer s_memberComparer = new();
+
+    /// <summary>
+    /// Writes the node as JSON text at indentation level <paramref name="indent"/>. Object members are written in
+    /// key order (culture-aware), not in insertion order; strings escape every character from 128 up.
+    /// </summary>
+    public static string ToJson(JSONNode? node, int indent, bool pretty)
+    {
+        var writer = new TextBuffer(EstimateLength(node, indent, pretty));
+        try
+        {
+            Write(ref writer, node, indent, pretty);
+            return writer.ToString();
+        }
+        finally
+        {
+            writer.Dispose();
+        }
+    }
+
+    private static void Write(ref TextBuffer w, JSONNode? node, int level, bool pretty)
+    {
+        if (node is null)
+        {
+            w.Append("null");
+            return;
+        }
+
+        switch (node.Tag)
+        {
+            case JSONBinaryTag.Class:
+            case 0:
+                WriteObject(ref w, node as JSONClass, level, pretty);
+                break;
+
+            case JSONBinaryTag.Array:
+                WriteArray(ref w, (JSONArray)node, level, pretty);
+                break;
+
+            case JSONBinaryTag.Value:
+            {
+                string? text = node.Value;
+                if (text is null)
+                {
+                    w.Append("null");
+                }
+                else
+                {
+                    w.Append('"');
+                    WriteEscaped(ref w, text);
+                    w.Append('"');
+                }
+
+                break;
+            }
+
+            case JSONBinaryTag.IntValue:
+            case JSONBinaryTag.DoubleValue:
+            case JSONBinaryTag.BoolValue:
+            case JSONBinaryTag.FloatValue:
+                w.Append(node.Value ?? "null");
+                break;
+
+            case JSONBinaryTag.NullValue:
+                w.Append("null");
+                break;
+        }
+    }
+
+    private static void WriteObject(ref TextBuffer w, JSONClass? obj, int level, bool pretty)
+    {
+        w.Append('{');
+        int count = obj?.Count ?? 0;
+        if (count > 0)
+        {
+            KeyValuePair<string, JSONNode>[] members = ArrayPool<KeyValuePair<string, JSONNode>>.Shared.Rent(count);
+            try
+            {
+                int n = 0;
+                foreach (KeyValuePair<string, JSONNode> pair in obj!)
+                {
+                    members[n++] = pair;
+                }
+
+                if (n > 1)
+                {
+                    Array.Sort(members, 0, n, s_memberComparer);
+                }
+
+                for (int i = 0; i < n; i++)
+                {
+                    if (i > 0)
+                    {
+                        w.Append(',');
+                    }
+
+                    if (pretty)
+                    {
+                        w.Append('\n');
+                        w.AppendSpaces((level + 1) * m_tabsize);
+                    }
+
+                    w.Append('"');
+                    w.Append(members[i].Key);
+                    w.Append('"');
+                    w.Append(':');
+                    if (pretty)
+                    {
+                        w.Append(' ');
+                    }
+
+                    Write(ref w, members[i].Value, level + 1, pretty);
+                }
+            }
+            finally
+            {
+                Array.Clear(members, 0, count);
+                ArrayPool<KeyValuePair<string, JSONNode>>.Shared.Return(members);
+            }
+        }
+
+        if (pretty)
+        {
+            w.Append('\n');
+            w.AppendSpaces(level * m_tabsize);
+        }
+
+        w.Append('}');
+    }
+
+    private static void WriteArray(ref TextBuffer w, JSONArray array, int level, bool pretty)
+    {
+        List<JSONNode> list = array.List;
+        if (list.Count == 0)
+        {
+            w.Append("[]");
+            return;
+        }
+
+        w.Append('[');
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (i > 0)
+            {
+                w.Append(',');
+            }
+
+            if (pretty)
+            {
+                w.Append('\n');
+                w.AppendSpaces((level + 1) * m_tabsize);
+            }
+
+            Write(ref w, list[i], level + 1, pretty);
+        }
+
+        if (pretty)
+        {
+            w.Append('\n');
+            w.AppendSpaces(level * m_tabsize);
+        }
+
+        w.Append(']');
+    }
+
+    private static void WriteEscaped(ref TextBuffer w, string text)
+    {
+        ReadOnlySpan<char> rest = text.AsSpan();
+        while (rest.Length > 0)
+        {
+            int special = rest.IndexOfAny(s_escapedAscii);
+            int nonAscii = rest.IndexOfAnyExceptInRange((char)0, (char)127);
+            int stop = special < 0 ? nonAscii : nonAscii < 0 ? special : Math.Min(special, nonAscii);
+            if (stop < 0)
+            {
+                w.Append(rest);
+                return;
+            }
+
+            w.Append(rest.Slice(0, stop));
+            char c = rest[stop];
+            switch (c)
+            {
+                case '"':
+                    w.Append("\\\"");
+                    break;
+                case '\\':
+                    w.Append("\\\\");
+                    break;
+                case '\b':
+                    w.Append("\\b");
+                    break;
+                case '\t':
+                    w.Append("\\t");
+                    break;
+                case '\n':
+                    w.Append("\\n");
+                    break;
+                case '\f':
+                    w.Append("\\f");
+                    break;
+                case '\r':
+                    w.Append("\\r");
+                    break;
+                default:
+                    w.Append("\\u");
+                    w.AppendHex4(c);
+                    break;
+            }
+
+            rest = rest.Slice(stop + 1);
+        }
+    }
+
+    // An upper estimate of the written length for the usual case, so the buffer rarely grows; escapes may still grow it.
+    private static int EstimateLength(JSONNode? node, int level, bool pretty) => 1 + Estimate(node, level, pretty);
+
+    private static int Estimate(JSONNode? node, int level, bool pretty)
+    {
+        if (node is null)
+        {
+            return 4;
+        }
+
+        switch (node.Tag)
+        {
+            case JSONBinaryTag.Class:
+            case 0:
+            {
+                int size = 1;
+                if (node is JSONClass obj)
+                {
+                    bool first = true;
+                    foreach (KeyValuePair<string, JSONNode> pair in obj)
+                    {
+                        size += first ? 0 : 1;
+                        first = false;
+                        size += pretty ? (m_tabsize * level) + 5 : 0;
+                        size += pair.Key.Length + 3 + (pretty ? 1 : 0);
+                        size += Estimate(pair.Value, level + 1, pretty);
+                    }
+                }
+
+                size += pretty ? (m_tabsize * level) + 1 : 0;
+                return size + 1;
+            }
+
+            case JSONBinaryTag.Array:
+            {
+                List<JSONNode> list = ((JSONArray)node).List;
+                if (list.Count == 0)
+                {
+                    return 2;
+                }
+
+                int size = 1;
+                for (int i = 0; i < list.Count; i++)
+                {
+                    size += i > 0 ? 1 : 0;
+                    size += pretty ? (m_tabsize * level) + 5 : 0;
+                    size += Estimate(list[i], level + 1, pretty);
+                }
+
+                size += pretty ? (m_tabsize * level) + 1 : 0;
+                return size + 1;
+            }
+
+            case JSONBinaryTag.Value:
+                return node.Value is { } text ? text.Length + 2 : 4;
+
+            case JSONBinaryTag.NullValue:
+                return 4;
+
+            default:
+                return node.Value?.Length ?? 4;
+        }
+    }
+
+    private sealed class MemberKeyComparer : IComparer<KeyValuePair<string, JSONNode>>
+    {
+        public int Compare(KeyValuePair<string, JSONNode> x, KeyValuePair<string, JSONNode> y) =>
+            string.Compare(x.Key, y.Key, StringComparison.CurrentCulture);
+    }
+
+    /// <summary>The writer's output: one pooled buffer, sized up front, turned into a single string at the end.</summary>
+    private struct TextBuffer
+    {
+        private char[] m_chars;
+        private int m_length;
+
+        public TextBuffer(int capacity)
+        {
+            m_chars = ArrayPool<char>.Shared.Rent(Math.Max(capacity, 16));
+            m_length = 0;
+        }
+
+        public void Append(char c)
+        {
+            if (m_length == m_chars.Length)
+            {
+                Grow(1);
+            }
+
+            m_chars[m_length++] = c;
+        }
+
+        public void Append(ReadOnlySpan<char> text)
+        {
+            if (m_length + text.Length > m_chars.Length)
+            {
+                Grow(text.Length);
+            }
+
+            text.CopyTo(m_chars.AsSpan(m_length));
+            m_length += text.Length;
+        }
+
+        public void AppendSpaces(int count)
+        {
+            if (m_length + count > m_chars.Length)
+            {
+                Grow(count);
+            }
+
+            m_chars.AsSpan(m_length, count).Fill(' ');
+            m_length += count;
+        }
+
+        public void AppendHex4(char c)
+        {
+            if (m_length + 4 > m_chars.Length)
+            {
+                Grow(4);
+            }
+
+            ((int)c).TryFormat(m_chars.AsSpan(m_length, 4), out _, "x4", CultureInfo.InvariantCulture);
+            m_length += 4;
+        }
+
+        public override readonly string ToString() => new(m_chars, 0, m_length);
+
+        public void Dispose()
+        {
+            ArrayPool<char>.Shared.Return(m_chars);
+            m_chars = Array.Empty<char>();
+        }
+
+        private void Grow(int extra)
+        {
+            char[] bigger = ArrayPool<char>.Shared.Rent(Math.Max(m_chars.Length * 2, m_length + extra));
+            m_chars.AsSpan(0, m_length).CopyTo(bigger);
+            ArrayPool<char>.Shared.Return(m_chars);
+            m_chars = bigger;
+        }
+    }
+}

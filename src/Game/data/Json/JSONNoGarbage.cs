@@ -1,0 +1,628 @@
+using System.Buffers;
+using System.Globalization;
+
+namespace Quill.SimpleJsonNoGarbage;
+
+/// <summary>
+/// The lenient JSON parser and the writer of the document tree. Both reuse per-thread buffers,
+/// so neither is re-entrant; neither calls out to user code while it runs.
+/// </summary>
+public static partial class JSONNoGarbage
+{
+    /// <summary>Spaces per indentation level of the pretty form.</summary>
+    public const int m_tabsize = 4;
+
+    private const int InitialBufferCapacity = 256;
+
+    // Inside quotes only these stop a bulk copy; line breaks are dropped even inside strings.
+    private static readonly SearchValues<char> s_inStringStops = SearchValues.Create("\"\\\n\r");
+
+    private static readonly SearchValues<char> s_blanks = SearchValues.Create(" \t\n\r");
+
+    // Outside quotes a token runs until one of these.
+    private static readonly SearchValues<char> s_tokenStops = SearchValues.Create("{}[]:,\" \t\n\r\\");
+
+    [ThreadStatic]
+    private static ParserState? t_parser;
+
+    /// <summary>
+    /// Parses a JSON text in one pass. "null", the empty text and null give a JSON null node; a text without
+    /// any container gives null. Unquoted tokens become numbers, booleans or null; anything else fails.
+    /// </summary>
+    public static JSONNode? Parse(string? aJSON)
+    {
+        if (string.IsNullOrEmpty(aJSON) || aJSON == "null")
+        {
+            return new JSONData();
+        }
+
+        ParserState state = t_parser ??= new ParserState();
+        try
+        {
+            return state.Run(aJSON);
+        }
+        finally
+        {
+            state.Reset();
+        }
+    }
+
+    /// <summary>
+    /// Structural equality: same members in the same enumeration order, same elements, same scalar texts (ordinal).
+    /// Null and placeholders are equal to each other only.
+    /// </summary>
+    public static bool IsJsonNodeEqual(JSONNode? l, JSONNode? r)
+    {
+        bool lNull = l == null;
+        bool rNull = r == null;
+        if (lNull || rNull)
+        {
+            return lNull && rNull;
+        }
+
+        JSONBinaryTag lTag = l!.Tag;
+        JSONBinaryTag rTag = r!.Tag;
+        if (lTag != rTag && !(IsNumberLike(lTag) && IsNumberLike(rTag)))
+        {
+            return false;
+        }
+
+        switch (lTag)
+        {
+            case JSONBinaryTag.Class:
+            {
+                if (l is not JSONClass lc || r is not JSONClass rc || lc.Count != rc.Count)
+                {
+                    return false;
+                }
+
+                Dictionary<string, JSONNode>.Enumerator le = lc.GetEnumerator();
+                Dictionary<string, JSONNode>.Enumerator re = rc.GetEnumerator();
+                while (le.MoveNext() && re.MoveNext())
+                {
+                    if (!string.Equals(le.Current.Key, re.Current.Key, StringComparison.Ordinal)
+                        || !IsJsonNodeEqual(le.Current.Value, re.Current.Value))
+                    {
+                        return false;
+                    }
+                }
+
+                return true;
+            }
+
+            case JSONBinaryTag.Array:
+            {
+                if (l is not JSONArray la || r is not JSONArray ra || la.Count != ra.Count)
+                {
+                    return false;
+                }
+
+                for (int i = 0; i < la.Count; i++)
+                {
+                    if (!IsJsonNodeEqual(la.List[i], ra.List[i]))
+                    {
+                        return false;
+                    }
+                }
+
+                return true;
+            }
+
+            case JSONBinaryTag.Value:
+            case JSONBinaryTag.IntValue:
+            case JSONBinaryTag.DoubleValue:
+            case JSONBinaryTag.BoolValue:
+            case JSONBinaryTag.FloatValue:
+                return string.Equals(l.Value, r.Value, StringComparison.Ordinal);
+
+            case JSONBinaryTag.NullValue:
+                return true;
+
+            default:
+                return false;
+        }
+    }
+
+    private static bool IsNumberLike(JSONBinaryTag tag) =>
+        tag is JSONBinaryTag.IntValue or JSONBinaryTag.DoubleValue or JSONBinaryTag.BoolValue or JSONBinaryTag.FloatValue;
+
+    private sealed class ParserState
+    {
+        // Open containers, innermost last. Their members wait in m_pending (innermost last too) until the
+        // container closes, so each map or list is created once at its final size.
+        private readonly List<Frame> m_stack = new(32);
+        private readonly List<Member> m_pending = new(256);
+        private readonly StringPool m_strings = new();
+        private CharBuffer m_token = new(InitialBufferCapacity);
+        private CharBuffer m_name = new(InitialBufferCapacity);
+
+        public void Reset()
+        {
+            m_stack.Clear();
+            m_pending.Clear();
+            m_token.Clear();
+            m_name.Clear();
+        }
+
+        public JSONNode? Run(string text)
+        {
+            ReadOnlySpan<char> json = text.AsSpan();
+            int length = json.Length;
+            JSONNode? ctx = null;
+            bool inString = false;
+            bool wasQuoted = false;
+            int i = 0;
+
+            while (i < length)
+            {
+                char c = json[i];
+                if (inString)
+                {
+                    int run = json.Slice(i).IndexOfAny(s_inStringStops);
+                    if (run != 0)
+                    {
+                        int count = run < 0 ? length - i : run;
+                        m_token.Append(json.Slice(i, count));
+                        i += count;
+                        continue;
+                    }
+
+                    switch (c)
+                    {
+                        case '"':
+                            inString = false;
+                            i++;
+                            break;
+                        case '\\':
+                            i = ReadEscape(json, i);
+                            break;
+                        default:
+                            // Line feed or carriage return.
+                            i++;
+                            break;
+                    }
+
+                    continue;
+                }
+
+                switch (c)
+                {
+                    case '{':
+                    case '[':
+                    {
+                        JSONNode container = c == '{' ? new JSONClass(parsed: true) : new JSONArray(parsed: true);
+                        if (ctx is not null)
+                        {
+                            if (ctx is JSONArray)
+                            {
+                                Attach(ctx, null, container);
+                            }
+                            else
+                            {
+                                ReadOnlySpan<char> name = TrimSpaces(m_name.Span);
+                                if (name.Length > 0)
+                                {
+                                    Attach(ctx, m_strings.Get(name), container);
+                                }
+                            }
+                        }
+
+                        m_stack.Add(new Frame(container, m_pending.Count));
+                        m_name.Clear();
+                        m_token.Clear();
+                        ctx = container;
+                        i++;
+                        break;
+                    }
+
+                    case '}':
+                    case ']':
+                        if (m_stack.Count == 0)
+                        {
+                            throw new FormatException("JSON Parse: Too many closing brackets");
+                        }
+
+                        if (m_token.Length != 0 || wasQuoted)
+                        {
+                            AddElement(ctx!, TrimSpaces(m_name.Span), wasQuoted);
+                        }
+
+                        Close();
+                        m_token.Clear();
+                        m_name.Clear();
+                        if (m_stack.Count > 0)
+                        {
+                            ctx = m_stack[m_stack.Count - 1].Container;
+                        }
+
+                        wasQuoted = false;
+                        i++;
+                        break;
+
+                    case ':':
+                        // The token becomes the name without copying a character.
+                        m_name.Clear();
+                        (m_name, m_token) = (m_token, m_name);
+                        wasQuoted = false;
+                        i++;
+                        break;
+
+                    case ',':
+                        if (m_token.Length != 0 || wasQuoted)
+                        {
+                            if (ctx is null)
+                            {
+                                throw new FormatException("JSON Parse: A value outside of any container at index " + i.ToString(CultureInfo.InvariantCulture));
+                            }
+
+                            AddElement(ctx, m_name.Span, wasQuoted);
+                        }
+
+                        m_token.Clear();
+                        m_name.Clear();
+                        wasQuoted = false;
+                        i++;
+                        break;
+
+                    case '"':
+                        inString = true;
+                        wasQuoted = true;
+                        i++;
+                        break;
+
+                    case ' ':
+                    case '\t':
+                    case '\n':
+                    case '\r':
+                    {
+                        // Pretty sheets are mostly indentation: skip the whole run.
+                        int blanks = json.Slice(i).IndexOfAnyExcept(s_blanks);
+                        i += blanks < 0 ? length - i : blanks;
+                        break;
+                    }
+
+                    case '\\':
+                        // Outside quotes the backslash and the character after it are dropped.
+                        i += 2;
+                        break;
+
+                    default:
+                    {
+                        int run = json.Slice(i).IndexOfAny(s_tokenStops);
+                        int count = run < 0 ? length - i : run;
+                        m_token.Append(json.Slice(i, count));
+                        i += count;
+                        break;
+                    }
+                }
+            }
+
+            if (inString)
+            {
+                throw new FormatException("JSON Parse: Quotation marks seems to be messed up.");
+            }
+
+            // Containers left open keep the members they got.
+            while (m_stack.Count > 0)
+            {
+                Close();
+            }
+
+            return ctx;
+        }
+
+        // Adds to the open container's pending members; a container that has already closed (only the root can
+        // be current then) takes the member directly.
+        private void Attach(JSONNode ctx, string? key, JSONNode node)
+        {
+            if (m_stack.Count > 0)
+            {
+                m_pending.Add(new Member(key, node));
+            }
+            else if (ctx is JSONArray)
+            {
+                ctx.Add(node);
+            }
+            else
+            {
+                ctx.Add(key, node);
+            }
+        }
+
+        private void Close()
+        {
+            Frame frame = m_stack[m_stack.Count - 1];
+            m_stack.RemoveAt(m_stack.Count - 1);
+            int start = frame.Start;
+            int count = m_pending.Count - start;
+            if (frame.Container is JSONClass obj)
+            {
+                var members = new Dictionary<string, JSONNode>(count);
+                for (int i = start; i < m_pending.Count; i++)
+                {
+                    Member member = m_pending[i];
+                    string key = string.IsNullOrEmpty(member.Key) ? Guid.NewGuid().ToString("D") : member.Key;
+                    members[key] = member.Node;
+                }
+
+                obj.AdoptParsed(members);
+            }
+            else
+            {
+                var elements = new List<JSONNode>(count);
+                for (int i = start; i < m_pending.Count; i++)
+                {
+                    elements.Add(m_pending[i].Node);
+                }
+
+                ((JSONArray)frame.Container).AdoptParsed(elements);
+            }
+
+            m_pending.RemoveRange(start, count);
+        }
+
+        private int ReadEscape(ReadOnlySpan<char> json, int i)
+        {
+            if (i + 1 >= json.Length)
+            {
+                // A backslash that ends the text leaves the string open; the caller reports the quotes.
+                return i + 1;
+            }
+
+            char next = json[i + 1];
+            switch (next)
+            {
+                case 'b':
+                    m_token.Append('\b');
+                    break;
+                case 'f':
+                    m_token.Append('\f');
+                    break;
+                case 'n':
+                    m_token.Append('\n');
+                    break;
+                case 'r':
+                    m_token.Append('\r');
+                    break;
+                case 't':
+                    m_token.Append('\t');
+                    break;
+                case 'u':
+                {
+                    if (i + 6 > json.Length)
+                    {
+                        throw new ArgumentOutOfRangeException(nameof(json), "JSON Parse: a \\u escape is cut short at index " + i.ToString(CultureInfo.InvariantCulture));
+                    }
+
+                    int code = int.Parse(json.Slice(i + 2, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
+                    m_token.Append((char)code);
+                    return i + 6;
+                }
+
+                default:
+                    m_token.Append(next);
+                    break;
+            }
+
+            return i + 2;
+        }
+
+        private void AddElement(JSONNode ctx, ReadOnlySpan<char> name, bool wasQuoted)
+        {
+            ReadOnlySpan<char> token = m_token.Span;
+            JSONData node;
+            if (wasQuoted)
+            {
+                node = new JSONData(m_strings.Get(token), JSONBinaryTag.Value);
+            }
+            else if (token.SequenceEqual("null"))
+            {
+                node = new JSONData(null, JSONBinaryTag.NullValue);
+            }
+            else
+            {
+                node = Numberize(token);
+            }
+
+            if (ctx is JSONArray)
+            {
+                Attach(ctx, null, node);
+            }
+            else
+            {
+                Attach(ctx, name.Length == 0 ? null : m_strings.Get(name), node);
+            }
+        }
+
+        private JSONData Numberize(ReadOnlySpan<char> token)
+        {
+            switch (ClassifyNumber(token))
+            {
+                case NumberShape.Integer:
+                    return new JSONData(m_strings.Get(token), JSONBinaryTag.IntValue);
+                case NumberShape.Real:
+                    return new JSONData(m_strings.Get(token), JSONBinaryTag.DoubleValue);
+            }
+
+            if (int.TryParse(token, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)
+                || long.TryParse(token, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+            {
+                return new JSONData(m_strings.Get(token), JSONBinaryTag.IntValue);
+            }
+
+            if (double.TryParse(token, NumberStyles.Any, CultureInfo.InvariantCulture, out _))
+            {
+                return new JSONData(m_strings.Get(token), JSONBinaryTag.DoubleValue);
+            }
+
+            if (token.Equals("true", StringComparison.OrdinalIgnoreCase))
+            {
+                return new JSONData(true);
+            }
+
+            if (token.Equals("false", StringComparison.OrdinalIgnoreCase))
+            {
+                return new JSONData(false);
+            }
+
+            throw new NotImplementedException(token.ToString());
+        }
+
+        private enum NumberShape
+        {
+            Unknown,
+            Integer,
+            Real,
+        }
+
+        // The common shapes, decided without the culture-aware parsers: [sign]digits (up to 18, always a 64-bit
+        // integer) and [sign]digits.digits[e[sign]digits]. Everything else goes through the full parsers.
+        private static NumberShape ClassifyNumber(ReadOnlySpan<char> token)
+        {
+            int i = 0;
+            if (token.Length > 0 && (token[0] == '-' || token[0] == '+'))
+            {
+                i++;
+            }
+
+            int intStart = i;
+            while (i < token.Length && char.IsAsciiDigit(token[i]))
+            {
+                i++;
+            }
+
+            int intDigits = i - intStart;
+            if (intDigits == 0)
+            {
+                return NumberShape.Unknown;
+            }
+
+            if (i == token.Length)
+            {
+                return intDigits <= 18 ? NumberShape.Integer : NumberShape.Unknown;
+            }
+
+            if (token[i] == '.')
+            {
+                i++;
+                int fracStart = i;
+                while (i < token.Length && char.IsAsciiDigit(token[i]))
+                {
+                    i++;
+                }
+
+                if (i == fracStart)
+                {
+                    return NumberShape.Unknown;
+                }
+            }
+
+            if (i < token.Length && (token[i] == 'e' || token[i] == 'E'))
+            {
+                i++;
+                if (i < token.Length && (token[i] == '-' || token[i] == '+'))
+                {
+                    i++;
+                }
+
+                int expStart = i;
+                while (i < token.Length && char.IsAsciiDigit(token[i]))
+                {
+                    i++;
+                }
+
+                if (i == expStart)
+                {
+                    return NumberShape.Unknown;
+                }
+            }
+
+            return i == token.Length ? NumberShape.Real : NumberShape.Unknown;
+        }
+
+        private static ReadOnlySpan<char> TrimSpaces(ReadOnlySpan<char> text) => text.Trim(' ');
+    }
+
+    private readonly record struct Frame(JSONNode Container, int Start);
+
+    private readonly record struct Member(string? Key, JSONNode Node);
+
+    /// <summary>A growable character buffer that hands out its content as a span.</summary>
+    private sealed class CharBuffer
+    {
+        private char[] m_chars;
+        private int m_length;
+
+        public CharBuffer(int capacity) => m_chars = new char[capacity];
+
+        public int Length => m_length;
+
+        public ReadOnlySpan<char> Span => m_chars.AsSpan(0, m_length);
+
+        public void Clear() => m_length = 0;
+
+        public void Append(char c)
+        {
+            if (m_length == m_chars.Length)
+            {
+                Grow(1);
+            }
+
+            m_chars[m_length++] = c;
+        }
+
+        public void Append(ReadOnlySpan<char> text)
+        {
+            if (m_length + text.Length > m_chars.Length)
+            {
+                Grow(text.Length);
+            }
+
+            text.CopyTo(m_chars.AsSpan(m_length));
+            m_length += text.Length;
+        }
+
+        private void Grow(int extra) => Array.Resize(ref m_chars, Math.Max(m_chars.Length * 2, m_length + extra));
+    }
+
+    /// <summary>
+    /// Hands out one string instance per short text: sheets repeat the same keys and small values thousands of
+    /// times, so most of them cost no allocation. A direct-mapped table; a collision simply replaces the slot.
+    /// </summary>
+    private sealed class StringPool
+    {
+        private const int MaxPooledLength = 64;
+        private const int SlotCount = 4096;
+        private readonly string?[] m_slots = new string?[SlotCount];
+
+        public string Get(ReadOnlySpan<char> text)
+        {
+            if (text.Length == 0)
+            {
+                return string.Empty;
+            }
+
+            if (text.Length > MaxPooledLength)
+            {
+                return text.ToString();
+            }
+
+            uint hash = 2166136261;
+            for (int i = 0; i < text.Length; i++)
+            {
+                hash = (hash ^ text[i]) * 16777619;
+            }
+
+            int slot = (int)(hash & (SlotCount - 1));
+            string? pooled = m_slots[slot];
+            if (pooled is not null && text.SequenceEqual(pooled))
+            {
+                return pooled;
+            }
+
+            string created = text.ToString();
+            m_slots[slot] = created;
+            return created;
+        }
+    }
+}

@@ -1,0 +1,305 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+
+namespace Quill.SimpleJsonNoGarbage;
+
+/// <summary>
+/// A node of the JSON document tree. Scalars keep their text and a kind tag; numbers are never stored as binary values.
+/// Reading a missing member never fails: containers hand out a <see cref="JSONLazyCreator"/> placeholder that attaches
+/// itself only when something is written through it. Equality is identity, except that a placeholder equals null.
+/// </summary>
+public abstract class JSONNode
+{
+    private JSONBinaryTag m_tag;
+
+    /// <summary>The node kind (also the tag byte of the binary form). 0 when never set.</summary>
+    public virtual JSONBinaryTag Tag
+    {
+        get => m_tag;
+        set => m_tag = value;
+    }
+
+    /// <summary>Adds or replaces a member. Does nothing on a scalar.</summary>
+    public virtual void Add(string? aKey, JSONNode? aItem)
+    {
+    }
+
+    /// <summary>Element by position. Null on a scalar; a placeholder on an array when out of range.</summary>
+    public virtual JSONNode this[int aIndex]
+    {
+        get => null!;
+        set { }
+    }
+
+    /// <summary>Member by key. Null on a scalar; a placeholder on an object when missing.</summary>
+    public virtual JSONNode this[string aKey]
+    {
+        get => null!;
+        set { }
+    }
+
+    /// <summary>The scalar text; the empty text on containers; null on a JSON null.</summary>
+    public virtual string? Value
+    {
+        get => string.Empty;
+        set { }
+    }
+
+    public virtual int Count => 0;
+
+    public virtual void Add(JSONNode? aItem) => Add(string.Empty, aItem);
+
+    public virtual JSONNode? Remove(string aKey) => null;
+
+    public virtual JSONNode? Remove(int aIndex) => null;
+
+    public virtual JSONNode? Remove(JSONNode? aNode) => aNode;
+
+    public virtual IEnumerable<JSONNode> Children => Array.Empty<JSONNode>();
+
+    /// <summary>The integer before any "."; 0 when that does not parse.</summary>
+    public virtual int AsInt
+    {
+        get => int.TryParse(IntegerPart(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : 0;
+        set
+        {
+            Value = value.ToString(CultureInfo.InvariantCulture);
+            Tag = JSONBinaryTag.IntValue;
+        }
+    }
+
+    public virtual uint AsUInt
+    {
+        get => uint.TryParse(IntegerPart(), NumberStyles.Integer, CultureInfo.InvariantCulture, out uint v) ? v : 0;
+        set
+        {
+            Value = value.ToString(CultureInfo.InvariantCulture);
+            Tag = JSONBinaryTag.IntValue;
+        }
+    }
+
+    public virtual long AsLong
+    {
+        get => long.TryParse(IntegerPart(), NumberStyles.Integer, CultureInfo.InvariantCulture, out long v) ? v : 0;
+        set
+        {
+            Value = value.ToString(CultureInfo.InvariantCulture);
+            Tag = JSONBinaryTag.IntValue;
+        }
+    }
+
+    public virtual ulong AsULong
+    {
+        get => ulong.TryParse(IntegerPart(), NumberStyles.Integer, CultureInfo.InvariantCulture, out ulong v) ? v : 0;
+        set
+        {
+            Value = value.ToString(CultureInfo.InvariantCulture);
+            Tag = JSONBinaryTag.IntValue;
+        }
+    }
+
+    public virtual float AsFloat
+    {
+        get => float.TryParse(Value, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : 0f;
+        set
+        {
+            Value = FormatFloat(value);
+            Tag = JSONBinaryTag.FloatValue;
+        }
+    }
+
+    public virtual double AsDouble
+    {
+        get => double.TryParse(Value, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) ? v : 0d;
+        set
+        {
+            Value = FormatDouble(value);
+            Tag = JSONBinaryTag.DoubleValue;
+        }
+    }
+
+    /// <summary>False for a JSON null; the value of a "true"/"false" text in any case; otherwise whether the text is non-empty.</summary>
+    public virtual bool AsBool
+    {
+        get
+        {
+            if (Tag == JSONBinaryTag.NullValue)
+            {
+                return false;
+            }
+
+            string? text = Value;
+            if (bool.TryParse(text, out bool v))
+            {
+                return v;
+            }
+
+            return !string.IsNullOrEmpty(text);
+        }
+        set
+        {
+            Value = value ? "true" : "false";
+            Tag = JSONBinaryTag.BoolValue;
+        }
+    }
+
+    /// <summary>This node when it is an array, else null.</summary>
+    public virtual JSONArray? AsArray => this as JSONArray;
+
+    /// <summary>This node when it is an object, else null.</summary>
+    public virtual JSONClass? AsObject => this as JSONClass;
+
+    /// <summary>Writes the node in the tagged binary form.</summary>
+    public virtual void Serialize(BinaryWriter aWriter)
+    {
+    }
+
+    public static implicit operator JSONNode(string? s) => new JSONData(s);
+
+    public static implicit operator string?(JSONNode? d) => d == null ? null : d.Value;
+
+    /// <summary>True for two references to the same node, and for null against null or a placeholder.</summary>
+    public static bool operator ==(JSONNode? a, object? b)
+    {
+        if (b is null && (a is null || a is JSONLazyCreator))
+        {
+            return true;
+        }
+
+        return ReferenceEquals(a, b);
+    }
+
+    public static bool operator !=(JSONNode? a, object? b) => !(a == b);
+
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj);
+
+    public override int GetHashCode() => RuntimeHelpers.GetHashCode(this);
+
+    /// <summary>The compact JSON text of the node.</summary>
+    public override string ToString() => JSONNoGarbage.ToJson(this, 0, false);
+
+    public static JSONNode? Parse(string? aJSON) => JSONNoGarbage.Parse(aJSON);
+
+    public static string ToJson(JSONNode? node, int indent, bool pretty) => JSONNoGarbage.ToJson(node, indent, pretty);
+
+    public string ToJSON(int indent, bool pretty) => JSONNoGarbage.ToJson(this, indent, pretty);
+
+    /// <summary>Reads one node of the binary form.</summary>
+    public static JSONNode Deserialize(BinaryReader aReader)
+    {
+        ArgumentNullException.ThrowIfNull(aReader);
+        var tag = (JSONBinaryTag)aReader.ReadByte();
+        switch (tag)
+        {
+            case JSONBinaryTag.Array:
+            {
+                int count = aReader.ReadInt32();
+                var array = new JSONArray();
+                for (int i = 0; i < count; i++)
+                {
+                    array.Add(Deserialize(aReader));
+                }
+
+                return array;
+            }
+
+            case JSONBinaryTag.Class:
+            {
+                int count = aReader.ReadInt32();
+                var obj = new JSONClass();
+                for (int i = 0; i < count; i++)
+                {
+                    string key = aReader.ReadString();
+                    obj.Add(key, Deserialize(aReader));
+                }
+
+                return obj;
+            }
+
+            case JSONBinaryTag.Value:
+                return new JSONData(aReader.ReadString());
+            case JSONBinaryTag.IntValue:
+                return new JSONData(aReader.ReadInt32());
+            case JSONBinaryTag.DoubleValue:
+                return new JSONData(aReader.ReadDouble());
+            case JSONBinaryTag.BoolValue:
+                return new JSONData(aReader.ReadBoolean());
+            case JSONBinaryTag.FloatValue:
+                return new JSONData(aReader.ReadSingle());
+            case JSONBinaryTag.NullValue:
+                return new JSONData();
+            default:
+                throw new FormatException("Error deserializing JSON. Unknown tag: " + tag);
+        }
+    }
+
+    public void SaveToStream(Stream aData)
+    {
+        using var writer = new BinaryWriter(aData, System.Text.Encoding.UTF8, leaveOpen: true);
+        Serialize(writer);
+    }
+
+    public void SaveToFile(string aFileName)
+    {
+        string? directory = Path.GetDirectoryName(aFileName);
+        if (!string.IsNullOrEmpty(directory))
+        {
+            Directory.CreateDirectory(directory);
+        }
+
+        using FileStream file = File.Create(aFileName);
+        SaveToStream(file);
+    }
+
+    public string SaveToBase64()
+    {
+        using var stream = new MemoryStream();
+        SaveToStream(stream);
+        return Convert.ToBase64String(stream.GetBuffer(), 0, (int)stream.Length);
+    }
+
+    public static JSONNode LoadFromStream(Stream aData)
+    {
+        using var reader = new BinaryReader(aData, System.Text.Encoding.UTF8, leaveOpen: true);
+        return Deserialize(reader);
+    }
+
+    public static JSONNode LoadFromFile(string aFileName)
+    {
+        using FileStream file = File.OpenRead(aFileName);
+        return LoadFromStream(file);
+    }
+
+    public static JSONNode LoadFromBase64(string aBase64)
+    {
+        using var stream = new MemoryStream(Convert.FromBase64String(aBase64));
+        return LoadFromStream(stream);
+    }
+
+    public void SaveToCompressedStream(Stream aData) => throw CompressionMissing();
+
+    public void SaveToCompressedFile(string aFileName) => throw CompressionMissing();
+
+    public string SaveToCompressedBase64() => throw CompressionMissing();
+
+    public static JSONNode LoadFromCompressedFile(string aFileName) => throw CompressionMissing();
+
+    public static JSONNode LoadFromCompressedStream(Stream aData) => throw CompressionMissing();
+
+    public static JSONNode LoadFromCompressedBase64(string aBase64) => throw CompressionMissing();
+
+    internal static string FormatFloat(float value) => value.ToString("0.0#####", CultureInfo.InvariantCulture);
+
+    internal static string FormatDouble(double value) => value.ToString("0.0###########", CultureInfo.InvariantCulture);
+
+    private ReadOnlySpan<char> IntegerPart()
+    {
+        string? text = Value;
+        ArgumentNullException.ThrowIfNull(text, nameof(Value));
+        int dot = text.IndexOf('.');
+        return dot < 0 ? text.AsSpan() : text.AsSpan(0, dot);
+    }
+
+    private static NotSupportedException CompressionMissing() =>
+        new("Compressed JSON is not available: compression support is not included in this build.");
+}

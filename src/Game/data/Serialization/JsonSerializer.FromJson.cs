@@ -1,0 +1,551 @@
+using System.Collections;
+using System.Globalization;
+using System.Reflection;
+using Engine.Diagnostics;
+using Quill.DataSheets.Definitions;
+using Quill.DataSheets.JsonSerializerAttributes;
+using Quill.SimpleJsonNoGarbage;
+
+namespace Quill.DataSheets;
+
+public static partial class JsonSerializer
+{
+    private const string DefaultFilePath = "<data>";
+    private const string TypeNameKey = "_typename";
+    private const string TypeNameMappingKey = "_typename_mapping";
+
+    /// <summary>
+    /// Reads one value of <paramref name="type"/> from a tree. A polymorphic value ("_typename") is created only when
+    /// its mapped name resolves in <see cref="JsonTypeRegistry"/> to a type assignable to the requested one. Runs the
+    /// ready hook of every record in the context's waiting list once the read is done.
+    /// </summary>
+    /// <param name="path">The member path list to keep up to date for messages, or null.</param>
+    /// <param name="filePath">The document's path, for messages.</param>
+    public static object? FromJsonNode(
+        JSONNode? node,
+        Type type,
+        ErrorType errorType,
+        bool ignoreIndependance = false,
+        List<string>? path = null,
+        object[]? fieldCustomAttributes = null,
+        string filePath = DefaultFilePath)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+
+        // Through the forgiving accessor, so a root object without a mapping gets an empty one attached.
+        // Other roots get a detached empty mapping: a keyed read on an array would append to it.
+        JSONClass mapping = node is JSONClass root ? root[TypeNameMappingKey].AsObject ?? new JSONClass() : new JSONClass();
+        var context = new FromJsonNodeContext(errorType, path, mapping, filePath);
+        object? value = FromJsonNodeRec(node, type, context, ignoreIndependance, fieldCustomAttributes);
+        foreach (IWithLoadingCallBack record in context.WithLoadingCallBacks)
+        {
+            record.OnReady();
+        }
+
+        if (value is not null && !type.IsInstanceOfType(value))
+        {
+            throw new InvalidCastException("Read a " + value.GetType().FullName + " where a " + type.FullName + " was requested at " + context.DebugUrl);
+        }
+
+        return value;
+    }
+
+    /// <summary>Reads a <typeparamref name="T"/>; on failure logs the path, the type and the node, then lets the failure go on.</summary>
+    public static T? FromJsonNode<T>(
+        JSONNode? node,
+        ErrorType errorType,
+        bool ignoreIndependance = false,
+        List<string>? path = null,
+        string filePath = DefaultFilePath)
+    {
+        path ??= new List<string>();
+        try
+        {
+            object? value = FromJsonNode(node, typeof(T), errorType, ignoreIndependance, path, null, filePath);
+            return value is null ? default : (T)value;
+        }
+        catch (Exception)
+        {
+            LogSerializationError<T>(node, path);
+            throw;
+        }
+    }
+
+    /// <summary>Reads a <typeparamref name="T"/>; false (with the failure logged) instead of an exception.</summary>
+    public static bool TryReadJsonNode<T>(
+        out T? obj,
+        JSONNode? node,
+        ErrorType errorType,
+        bool ignoreIndependance = false,
+        List<string>? path = null)
+    {
+        try
+        {
+            obj = FromJsonNode<T>(node, errorType, ignoreIndependance, path, DefaultFilePath);
+            return true;
+        }
+        catch (Exception)
+        {
+            LogSerializationError<T>(node, path);
+            obj = default;
+            return false;
+        }
+    }
+
+    /// <summary>Parses the text and reads a <typeparamref name="T"/> from it.</summary>
+    public static T? FromJson<T>(string json, ErrorType errorType)
+    {
+        if (IntrospectionCache.GetIntrospectionInfo(typeof(T)).IsUseJsonUtility)
+        {
+            return System.Text.Json.JsonSerializer.Deserialize<T>(json, PlatformJsonOptions);
+        }
+
+        JSONNode? root = JSONNoGarbage.Parse(json);
+        object? value = FromJsonNode(root, typeof(T), errorType, false, null, null, DefaultFilePath);
+        return value is null ? default : (T)value;
+    }
+
+    private static void LogSerializationError<T>(JSONNode? node, List<string>? path)
+    {
+        string pathText = path is null ? string.Empty : string.Join(".", path);
+        string nodeText = node is null ? "null" : node.ToJSON(0, true);
+        Log.Warning(Format("!!! Serialization error at '{0}' while loading {1} \n\n{2}\n\n", pathText, typeof(T), nodeText));
+    }
+
+    private static object? FromJsonNodeRec(JSONNode? node, Type type, FromJsonNodeContext context, bool ignoreIndependance, object[]? fieldCustomAttributes)
+    {
+        if (node is null || node.Tag == JSONBinaryTag.NullValue)
+        {
+            return null;
+        }
+
+        type = System.Nullable.GetUnderlyingType(type) ?? type;
+        if (type == typeof(JSONNode))
+        {
+            return node;
+        }
+
+        if (type == typeof(JSONClass))
+        {
+            return node.AsObject;
+        }
+
+        if (type == typeof(JSONArray))
+        {
+            return node.AsArray;
+        }
+
+        bool asString = Contains<SerializeAsString>(fieldCustomAttributes);
+        IntrospectionCache info = IntrospectionCache.GetIntrospectionInfo(type);
+        switch (info.Kind)
+        {
+            case TypeKind.Primitive:
+                return ReadPrimitive(node, type, asString, context);
+            case TypeKind.String:
+                return node.Value;
+            case TypeKind.Enumeration:
+                return ReadEnumeration(node, type, asString);
+        }
+
+        if (type == typeof(ObjectId))
+        {
+            return new ObjectId(node.Value ?? string.Empty);
+        }
+
+        IReadOnlyList<ICustomSerializer> serializers = CustomSerializers;
+        for (int i = 0; i < serializers.Count; i++)
+        {
+            if (serializers[i].TryFromJsonNode(node, type, fieldCustomAttributes, out object? custom))
+            {
+                return custom;
+            }
+        }
+
+        if (node is JSONClass polymorphic && polymorphic.Dict.TryGetValue(TypeNameKey, out JSONNode? typeNameNode))
+        {
+            Type? resolved = ResolvePolymorphicType(typeNameNode.Value ?? string.Empty, type, context);
+            if (resolved is null)
+            {
+                return null;
+            }
+
+            type = resolved;
+            info = IntrospectionCache.GetIntrospectionInfo(type);
+        }
+
+        switch (info.Kind)
+        {
+            case TypeKind.Array:
+                return ReadArray(node, type, context, fieldCustomAttributes);
+            case TypeKind.ValueRecord:
+            case TypeKind.ReferenceRecord:
+                break;
+            default:
+                ReportError(context.ErrorType, "Unmanaged type " + type.FullName, null);
+                return null;
+        }
+
+        if (info.IsUseJsonUtility)
+        {
+            return System.Text.Json.JsonSerializer.Deserialize(node.ToJSON(0, true), type, PlatformJsonOptions);
+        }
+
+        if (info.IsUseCustomSerializer)
+        {
+            object target = info.CreateInstance();
+            MethodInfo? read = info.CustomFromJsonNode;
+            if (read is not null)
+            {
+                return read.Invoke(target, BindingFlags.DoNotWrapExceptions, null, new object[] { node }, CultureInfo.InvariantCulture);
+            }
+        }
+
+        if (info.DictionaryInterface is not null)
+        {
+            return ReadDictionary(node, info, context);
+        }
+
+        if (info.ListElementType is not null)
+        {
+            return ReadList(node, info, context);
+        }
+
+        return ReadRecord(node, info, context, ignoreIndependance, fieldCustomAttributes);
+    }
+
+    // The document names the class to create: only the closed registry may answer, and only with a type that fits
+    // the requested one, checked before anything is created.
+    private static Type? ResolvePolymorphicType(string typeName, Type requested, FromJsonNodeContext context)
+    {
+        if (!context.Mapping.Dict.TryGetValue(typeName, out JSONNode? mappedNode))
+        {
+            throw new JsonSerializationException("The polymorphic type '" + typeName + "' has no entry in \"" + TypeNameMappingKey + "\" while deserializing " + context.DebugUrl);
+        }
+
+        string mapped = mappedNode.Value ?? string.Empty;
+        Type? resolved = JsonTypeRegistry.Resolve(mapped);
+        if (resolved is null)
+        {
+            Log.Error("The polymporphic type '" + typeName + "'=>'" + mapped + "' was not found while deserializing " + context.DebugUrl);
+            Log.Error("The serialization will stop to avoid crashes. Update the file or create a version converter.");
+            return null;
+        }
+
+        if (!requested.IsAssignableFrom(resolved))
+        {
+            ReportError(
+                context.ErrorType,
+                "The polymorphic type '" + typeName + "'=>'" + mapped + "' is not a " + requested.FullName + "; nothing was created while deserializing " + context.DebugUrl,
+                null);
+            return null;
+        }
+
+        return resolved;
+    }
+
+    private static object? ReadPrimitive(JSONNode node, Type type, bool asString, FromJsonNodeContext context)
+    {
+        TypeCode code = Type.GetTypeCode(type);
+        if (asString)
+        {
+            string text = node.Value ?? string.Empty;
+            switch (code)
+            {
+                case TypeCode.Boolean:
+                    return bool.Parse(text);
+                case TypeCode.Byte:
+                case TypeCode.Int16:
+                case TypeCode.UInt16:
+                case TypeCode.Int32:
+                case TypeCode.UInt32:
+                case TypeCode.Int64:
+                case TypeCode.UInt64:
+                case TypeCode.Single:
+                case TypeCode.Double:
+                    return Convert.ChangeType(text, type, CultureInfo.InvariantCulture);
+            }
+        }
+        else
+        {
+            switch (code)
+            {
+                case TypeCode.Byte:
+                    return unchecked((byte)node.AsInt);
+                case TypeCode.Int16:
+                    return unchecked((short)node.AsInt);
+                case TypeCode.UInt16:
+                    return unchecked((ushort)node.AsInt);
+                case TypeCode.Int32:
+                    return node.AsInt;
+                case TypeCode.UInt32:
+                    return node.AsUInt;
+                case TypeCode.Int64:
+                    // Parsed as an integer, never through a real, so every digit survives.
+                    return long.Parse(node.Value ?? string.Empty, NumberStyles.Integer, CultureInfo.InvariantCulture);
+                case TypeCode.UInt64:
+                    return ulong.Parse(node.Value ?? string.Empty, NumberStyles.Integer, CultureInfo.InvariantCulture);
+                case TypeCode.Single:
+                    return node.AsFloat;
+                case TypeCode.Double:
+                    return node.AsDouble;
+                case TypeCode.Boolean:
+                    return node.AsBool;
+            }
+        }
+
+        ReportError(context.ErrorType, "Unmanaged primitive type", null);
+        return null;
+    }
+
+    private static object ReadEnumeration(JSONNode node, Type type, bool asString)
+    {
+        if (!asString)
+        {
+            return Enum.ToObject(type, node.AsInt);
+        }
+
+        string text = node.Value ?? string.Empty;
+        if (text.Length > 0 && text.Contains('|') && type.IsDefined(typeof(FlagsAttribute), false))
+        {
+            long bits = 0;
+            foreach (string part in text.Split('|'))
+            {
+                bits |= Convert.ToInt64(Enum.Parse(type, part), CultureInfo.InvariantCulture);
+            }
+
+            return Enum.ToObject(type, bits);
+        }
+
+        return Enum.Parse(type, text);
+    }
+
+    // One-dimensional elements are read with the member's attributes, as the writer writes them.
+    private static Array? ReadArray(JSONNode node, Type type, FromJsonNodeContext context, object[]? fieldCustomAttributes)
+    {
+        Type elementType = type.GetElementType()!;
+        JSONArray rows = node.AsArray ?? throw WrongShape("an array", node, type, context);
+        int rank = type.GetArrayRank();
+        if (rank == 1)
+        {
+            var array = Array.CreateInstance(elementType, rows.Count);
+            for (int i = 0; i < rows.Count; i++)
+            {
+                if (context.Path is not null)
+                {
+                    context.PushPath(Format("[{0}]", i));
+                }
+
+                array.SetValue(FromJsonNodeRec(rows.List[i], elementType, context, false, fieldCustomAttributes), i);
+                context.PopPath();
+            }
+
+            return array;
+        }
+
+        if (rank == 2)
+        {
+            int rowCount = rows.Count;
+            int columnCount = rowCount > 0 ? rows.List[0].Count : 0;
+            var array = Array.CreateInstance(elementType, rowCount, columnCount);
+            for (int i = 0; i < rowCount; i++)
+            {
+                JSONNode row = rows.List[i];
+                for (int j = 0; j < columnCount; j++)
+                {
+                    if (context.Path is not null)
+                    {
+                        context.PushPath(Format("[{0}][{1}]", i, j));
+                    }
+
+                    array.SetValue(FromJsonNodeRec(row[j], elementType, context, false, null), i, j);
+                    context.PopPath();
+                }
+            }
+
+            return array;
+        }
+
+        ReportError(context.ErrorType, "Unmanaged Array Rank", null);
+        return null;
+    }
+
+    private static object ReadDictionary(JSONNode node, IntrospectionCache info, FromJsonNodeContext context)
+    {
+        Type keyType = info.DictionaryKeyType!;
+        Type valueType = info.DictionaryValueType!;
+        object dictionary = info.CreateInstance();
+        if (!info.IsSerializeAsDictionary)
+        {
+            JSONArray pairs = node.AsArray ?? throw WrongShape("an array of [key, value] pairs", node, info.TargetType, context);
+            foreach (JSONNode pairNode in pairs)
+            {
+                if (pairNode is not JSONArray pair || pair.Count < 2)
+                {
+                    throw WrongShape("a [key, value] pair", pairNode, info.TargetType, context);
+                }
+
+                object? key = FromJsonNodeRec(pair.List[0], keyType, context, false, null);
+                if (context.Path is not null)
+                {
+                    context.PushPath(Format("[{0}]", key));
+                }
+
+                object? value = FromJsonNodeRec(pair.List[1], valueType, context, false, null);
+                context.PopPath();
+                AddEntry(dictionary, info, key, DefaultIfNull(value, valueType));
+            }
+
+            return dictionary;
+        }
+
+        if (keyType != typeof(string))
+        {
+            throw new JsonSerializationException("A dictionary stored as an object needs string keys: " + info.TargetType.FullName + " at " + context.DebugUrl);
+        }
+
+        JSONClass members = node.AsObject ?? throw WrongShape("an object", node, info.TargetType, context);
+        foreach (KeyValuePair<string, JSONNode> member in members)
+        {
+            // A dictionary at the root shares its object with the document's type mapping.
+            if (ReferenceEquals(member.Value, context.Mapping))
+            {
+                continue;
+            }
+
+            if (context.Path is not null)
+            {
+                context.PushPath(Format("[{0}]", member.Key));
+            }
+
+            object? value = FromJsonNodeRec(member.Value, valueType, context, false, null);
+            context.PopPath();
+            AddEntry(dictionary, info, member.Key, DefaultIfNull(value, valueType));
+        }
+
+        return dictionary;
+    }
+
+    private static void AddEntry(object dictionary, IntrospectionCache info, object? key, object? value)
+    {
+        if (dictionary is IDictionary plain)
+        {
+            plain.Add(key!, value);
+            return;
+        }
+
+        info.DictionaryInterface!.GetMethod("Add")!.Invoke(dictionary, BindingFlags.DoNotWrapExceptions, null, new[] { key, value }, CultureInfo.InvariantCulture);
+    }
+
+    private static object ReadList(JSONNode node, IntrospectionCache info, FromJsonNodeContext context)
+    {
+        Type elementType = info.ListElementType!;
+        JSONArray? elements = node.AsArray;
+        if (elements is null)
+        {
+            string message = Format("Invalid List of {0}  {1}", elementType.Name, node.ToString());
+            ReportError(context.ErrorType, message, null);
+            throw new JsonSerializationException(message + " at " + context.DebugUrl);
+        }
+
+        var list = (IList)info.CreateInstance();
+        for (int i = 0; i < elements.Count; i++)
+        {
+            if (context.Path is not null)
+            {
+                context.PushPath(Format("[{0}]", i));
+            }
+
+            object? value = FromJsonNodeRec(elements.List[i], elementType, context, false, null);
+            context.PopPath();
+            list.Add(DefaultIfNull(value, elementType));
+        }
+
+        return list;
+    }
+
+    private static object? ReadRecord(JSONNode node, IntrospectionCache info, FromJsonNodeContext context, bool ignoreIndependance, object[]? fieldCustomAttributes)
+    {
+        object instance = info.CreateInstance();
+        var callbacks = instance as IWithLoadingCallBack;
+        callbacks?.OnPreLoad(context);
+        context.Parents.Add(instance);
+
+        if (!ignoreIndependance && IsWrittenIndependant(info, fieldCustomAttributes))
+        {
+            if (node is not JSONClass wrapper || !wrapper.Dict.TryGetValue("value", out JSONNode? inner))
+            {
+                throw new JsonSerializationException("An independent " + info.TargetType.Name + " has no \"value\" member at " + context.DebugUrl);
+            }
+
+            object? value = FromJsonNodeRec(inner, info.TargetType, context, true, null);
+            context.Parents.RemoveAt(context.Parents.Count - 1);
+            return value;
+        }
+
+        if (node is JSONClass members)
+        {
+            SerializedMember[] fields = info.SerializedFields;
+            for (int i = 0; i < fields.Length; i++)
+            {
+                SerializedMember field = fields[i];
+                if (!members.Dict.TryGetValue(field.Key, out JSONNode? child))
+                {
+                    continue;
+                }
+
+                context.PushPath(field.Key);
+                object? value = null;
+                try
+                {
+                    value = FromJsonNodeRec(child, field.ReadType, context, false, field.Attributes);
+                    field.SetValue(instance, value);
+                }
+                catch (Exception e)
+                {
+                    if (value is null)
+                    {
+                        Log.Warning(Format("Parsed value for '{0}' '{1}' property is null", field.Key, field.DeclaredType));
+                    }
+
+                    string pathText = context.Path is null ? string.Empty : string.Join("/", context.Path);
+                    ReportError(
+                        context.ErrorType,
+                        Format("Unable to deserialize value  of field '{0}' because of an exception '{1}' {2}", field.Member.Name, e.Message, pathText),
+                        context,
+                        e);
+                    throw;
+                }
+
+                context.PopPath();
+            }
+        }
+
+        SerializedMember[] properties = info.SerializedProperties;
+        for (int i = 0; i < properties.Length; i++)
+        {
+            SerializedMember property = properties[i];
+            context.PushPath(property.Key);
+
+            // Read without testing for the key: a missing member reads the placeholder's defaults.
+            object? value = FromJsonNodeRec(node[property.Key], property.ReadType, context, false, property.Attributes);
+            property.SetValue(instance, value);
+            context.PopPath();
+        }
+
+        context.Parents.RemoveAt(context.Parents.Count - 1);
+        callbacks?.OnPostLoad();
+        return instance;
+    }
+
+    // The writer's rule: only a member's value (or an element of a member's array) is wrapped, unless the member cancels it.
+    private static bool IsWrittenIndependant(IntrospectionCache info, object[]? fieldCustomAttributes) =>
+        fieldCustomAttributes is not null
+        && (info.IsIndependantSchema || Contains<SerializeAsIdependantSchema>(fieldCustomAttributes))
+        && !Contains<CancelSerializeAsIndependantSchema>(fieldCustomAttributes);
+
+    private static object? DefaultIfNull(object? value, Type type) =>
+        value is null && type.IsValueType && System.Nullable.GetUnderlyingType(type) is null ? Activator.CreateInstance(type) : value;
+
+    private static JsonSerializationException WrongShape(string expected, JSONNode node, Type type, FromJsonNodeContext context) =>
+        new("Expected " + expected + " for " + type.FullName + " but found " + node.Tag + " at " + context.DebugUrl);
+}

@@ -1,0 +1,59 @@
+using Quill.DataSheets.Definitions;
+using Quill.SimpleJsonNoGarbage;
+
+namespace Quill.DataSheets;
+
+public static partial class JsonSerializer
+{
+    /// <summary>The state of one top-level read.</summary>
+    public sealed class FromJsonNodeContext : ILoadContext
+    {
+        private readonly List<object> m_parents = new();
+
+        public FromJsonNodeContext(ErrorType errorType, List<string>? path, JSONClass mapping, string filePath)
+        {
+            ErrorType = errorType;
+            Path = path;
+            Mapping = mapping;
+            FilePath = filePath;
+        }
+
+        /// <summary>Not used by the reader.</summary>
+        public Dictionary<string, string> TypesToName { get; } = new();
+
+        public ErrorType ErrorType { get; }
+
+        /// <summary>The member path of the value being read; only kept when the caller gave a list.</summary>
+        public List<string>? Path { get; }
+
+        /// <summary>The records under construction, outermost first.</summary>
+        public List<object> Parents => m_parents;
+
+        IReadOnlyList<object> ILoadContext.Parents => m_parents;
+
+        /// <summary>Records waiting for their ready hook.</summary>
+        public List<IWithLoadingCallBack> WithLoadingCallBacks { get; } = new();
+
+        /// <summary>The document's "_typename_mapping" object.</summary>
+        public JSONClass Mapping { get; }
+
+        public string FilePath { get; }
+
+        public object? Parent => m_parents.Count > 0 ? m_parents[m_parents.Count - 1] : null;
+
+        /// <summary><see cref="Path"/> joined with ".", or "??" without a path list.</summary>
+        public string PathAsString => Path is null ? "??" : string.Join(".", Path);
+
+        public string DebugUrl => FilePath + ":" + PathAsString;
+
+        internal void PushPath(string element) => Path?.Add(element);
+
+        internal void PopPath()
+        {
+            if (Path is { Count: > 0 })
+            {
+                Path.RemoveAt(Path.Count - 1);
+            }
+        }
+    }
+}

@@ -1,0 +1,446 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Engine.Content;
+using Engine.Mathematics;
+using Engine.SceneGraph;
+
+namespace Quill.DataSheets;
+
+/// <summary>
+/// The closed table of types that a document may name through "_typename_mapping". A name resolves only to a
+/// registered type, to one of a few plain system types (primitives, text, vectors, common collections), or to a
+/// generic type composed of those; anything else resolves to nothing, so a document can never make the reader
+/// load an assembly or create an arbitrary platform type. Abstract types, interfaces, enumerations and engine
+/// objects of a registered assembly may only appear as generic arguments. The game's assembly is registered on
+/// first use. Qualified names are "Namespace.Type, Assembly", generic arguments written "[[Arg, Assembly]]".
+/// </summary>
+public static class JsonTypeRegistry
+{
+    private static readonly object s_lock = new();
+
+    // Registered types and generic definitions by "FullName, Assembly".
+    private static readonly Dictionary<string, Type> s_byQualifiedName = new(StringComparer.Ordinal);
+
+    // By full name alone, for names written without an assembly; null marks a name two assemblies share.
+    private static readonly Dictionary<string, Type?> s_byFullName = new(StringComparer.Ordinal);
+
+    // Plain system types, matched by full name whatever assembly the text names.
+    private static readonly Dictionary<string, Type> s_builtins = new(StringComparer.Ordinal);
+
+    private static readonly HashSet<Type> s_known = new();
+
+    // Known types that a name may use only as a generic argument: nothing is ever created from them directly.
+    private static readonly HashSet<Type> s_argumentOnly = new();
+    private static readonly HashSet<Assembly> s_registeredAssemblies = new();
+    private static readonly ConcurrentDictionary<string, Type?> s_resolved = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<Type, string> s_qualifiedNames = new();
+    private static readonly ConcurrentDictionary<Type, string> s_fullNames = new();
+
+    static JsonTypeRegistry()
+    {
+        Type[] builtins =
+        {
+            typeof(object), typeof(string), typeof(bool), typeof(byte), typeof(sbyte), typeof(char), typeof(short),
+            typeof(ushort), typeof(int), typeof(uint), typeof(long), typeof(ulong), typeof(float), typeof(double),
+            typeof(decimal), typeof(Guid), typeof(DateTime), typeof(TimeSpan), typeof(Vector2), typeof(Vector3),
+            typeof(Vector4), typeof(Quaternion), typeof(Nullable<>), typeof(List<>), typeof(Dictionary<,>),
+            typeof(HashSet<>), typeof(KeyValuePair<,>), typeof(Vector2Int), typeof(Vector3Int), typeof(Rect),
+            typeof(Color), typeof(Color32), typeof(Bounds),
+        };
+        foreach (Type type in builtins)
+        {
+            s_builtins[type.FullName!] = type;
+            s_known.Add(type);
+        }
+
+        RegisterAssembly(typeof(JsonTypeRegistry).Assembly);
+    }
+
+    /// <summary>
+    /// Registers one type (a closed generic type registers its definition). Registration is explicit trust:
+    /// use it for record types outside the game's assembly. Abstract types, interfaces and enumerations are
+    /// registered as generic arguments only.
+    /// </summary>
+    public static void Register(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        if (type.IsGenericType && !type.IsGenericTypeDefinition)
+        {
+            type = type.GetGenericTypeDefinition();
+        }
+
+        if (type.IsArray || type.IsPointer || type.IsByRef || type.IsGenericParameter || type.FullName is null)
+        {
+            throw new ArgumentException("Only named types and generic definitions can be registered: " + type, nameof(type));
+        }
+
+        lock (s_lock)
+        {
+            AddLocked(type, argumentOnly: type.IsAbstract || type.IsInterface || type.IsEnum);
+        }
+    }
+
+    /// <summary>
+    /// Registers the record types of an assembly: concrete classes with a parameterless constructor and structs.
+    /// Delegates, attributes, exceptions, static classes and compiler-generated types are left out; abstract types,
+    /// interfaces, enumerations and engine objects other than asset records (scene objects and components are
+    /// never built from documents) are registered as generic arguments only.
+    /// </summary>
+    public static void RegisterAssembly(Assembly assembly)
+    {
+        ArgumentNullException.ThrowIfNull(assembly);
+        lock (s_lock)
+        {
+            if (!s_registeredAssemblies.Add(assembly))
+            {
+                return;
+            }
+
+            foreach (Type type in assembly.GetTypes())
+            {
+                switch (Classify(type))
+                {
+                    case Standing.Record:
+                        AddLocked(type, argumentOnly: false);
+                        break;
+                    case Standing.ArgumentOnly:
+                        AddLocked(type, argumentOnly: true);
+                        break;
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether a name can stand for this exact type, at least as a generic argument.</summary>
+    public static bool IsKnown(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        if (type.IsArray)
+        {
+            return IsKnown(type.GetElementType()!);
+        }
+
+        if (type.IsGenericType && !type.IsGenericTypeDefinition)
+        {
+            if (!IsKnown(type.GetGenericTypeDefinition()))
+            {
+                return false;
+            }
+
+            foreach (Type argument in type.GetGenericArguments())
+            {
+                if (!IsKnown(argument))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        lock (s_lock)
+        {
+            return s_known.Contains(type);
+        }
+    }
+
+    /// <summary>The type a qualified name stands for, or null when the table has no such type.</summary>
+    public static Type? Resolve(string? qualifiedName)
+    {
+        if (string.IsNullOrWhiteSpace(qualifiedName))
+        {
+            return null;
+        }
+
+        if (s_resolved.TryGetValue(qualifiedName, out Type? cached))
+        {
+            return cached;
+        }
+
+        lock (s_lock)
+        {
+            int pos = 0;
+            Type? type = ParseType(qualifiedName, ref pos, allowAssembly: true, asArgument: false);
+            if (pos != qualifiedName.Length)
+            {
+                type = null;
+            }
+
+            // Stored under the lock, so a registration that clears the cache cannot be overtaken by a stale miss.
+            s_resolved[qualifiedName] = type;
+            return type;
+        }
+    }
+
+    /// <summary>The type's own name without namespace; a generic type keeps its arity mark ("Name`1").</summary>
+    public static string GetShortName(Type type) => type.Name;
+
+    /// <summary>The namespace-qualified name, generic arguments as qualified names in double brackets.</summary>
+    public static string GetFullName(Type type) => s_fullNames.GetOrAdd(type, static t => BuildTypePart(t));
+
+    /// <summary>The full name with the defining module: the text stored in "_typename_mapping".</summary>
+    public static string GetQualifiedName(Type type) =>
+        s_qualifiedNames.GetOrAdd(type, static t => BuildTypePart(t) + ", " + t.Assembly.GetName().Name);
+
+    private enum Standing
+    {
+        Excluded,
+        Record,
+        ArgumentOnly,
+    }
+
+    private static Standing Classify(Type type)
+    {
+        if (type.IsPointer || type.IsByRefLike || type.FullName is null || (type.IsAbstract && type.IsSealed))
+        {
+            return Standing.Excluded;
+        }
+
+        if (type.Name.Contains('<') || type.IsDefined(typeof(CompilerGeneratedAttribute), false))
+        {
+            return Standing.Excluded;
+        }
+
+        if (typeof(Delegate).IsAssignableFrom(type) || typeof(Attribute).IsAssignableFrom(type) || typeof(Exception).IsAssignableFrom(type))
+        {
+            return Standing.Excluded;
+        }
+
+        if (type.IsInterface || type.IsAbstract || type.IsEnum
+            || (typeof(EngineObject).IsAssignableFrom(type) && !typeof(ScriptableData).IsAssignableFrom(type)))
+        {
+            return Standing.ArgumentOnly;
+        }
+
+        bool creatable = type.IsValueType
+            || type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null;
+        return creatable ? Standing.Record : Standing.ArgumentOnly;
+    }
+
+    private static void AddLocked(Type type, bool argumentOnly)
+    {
+        if (argumentOnly)
+        {
+            s_argumentOnly.Add(type);
+        }
+        else
+        {
+            s_argumentOnly.Remove(type);
+        }
+
+        if (!s_known.Add(type))
+        {
+            s_resolved.Clear();
+            return;
+        }
+
+        string fullName = type.FullName!;
+        s_byQualifiedName[fullName + ", " + type.Assembly.GetName().Name] = type;
+        s_byFullName[fullName] = s_byFullName.TryGetValue(fullName, out Type? other) && other != type ? null : type;
+
+        // An earlier miss may now resolve.
+        s_resolved.Clear();
+    }
+
+    private static Type? LookupNamed(string fullName, string? assembly, bool asArgument)
+    {
+        Type? type = null;
+        if (assembly is not null && s_byQualifiedName.TryGetValue(fullName + ", " + assembly, out Type? exact))
+        {
+            type = exact;
+        }
+        else if (s_builtins.TryGetValue(fullName, out Type? builtin))
+        {
+            type = builtin;
+        }
+        else if (assembly is null && s_byFullName.TryGetValue(fullName, out Type? unique))
+        {
+            type = unique;
+        }
+
+        return type is not null && (asArgument || !s_argumentOnly.Contains(type)) ? type : null;
+    }
+
+    // Grammar: FullName [ "[" Arg ("," Arg)* "]" ] ( "[" ","* "]" )* [ "," Assembly [ "," Ignored ]* ],
+    // where Arg is "[" qualified name "]" or a bare full name. Version, culture and key parts are ignored.
+    private static Type? ParseType(string text, ref int pos, bool allowAssembly, bool asArgument)
+    {
+        SkipSpaces(text, ref pos);
+        int start = pos;
+        while (pos < text.Length && text[pos] != '[' && text[pos] != ']' && text[pos] != ',')
+        {
+            pos++;
+        }
+
+        string fullName = text.AsSpan(start, pos - start).Trim().ToString();
+        if (fullName.Length == 0)
+        {
+            return null;
+        }
+
+        List<Type>? arguments = null;
+        if (pos + 1 < text.Length && text[pos] == '[' && text[pos + 1] != ']' && text[pos + 1] != ',')
+        {
+            pos++;
+            arguments = new List<Type>();
+            while (true)
+            {
+                SkipSpaces(text, ref pos);
+                Type? argument;
+                if (pos < text.Length && text[pos] == '[')
+                {
+                    pos++;
+                    argument = ParseType(text, ref pos, allowAssembly: true, asArgument: true);
+                    if (argument is null || !Expect(text, ref pos, ']'))
+                    {
+                        return null;
+                    }
+                }
+                else
+                {
+                    argument = ParseType(text, ref pos, allowAssembly: false, asArgument: true);
+                    if (argument is null)
+                    {
+                        return null;
+                    }
+                }
+
+                arguments.Add(argument);
+                SkipSpaces(text, ref pos);
+                if (pos < text.Length && text[pos] == ',')
+                {
+                    pos++;
+                    continue;
+                }
+
+                if (!Expect(text, ref pos, ']'))
+                {
+                    return null;
+                }
+
+                break;
+            }
+        }
+
+        List<int>? ranks = null;
+        while (pos < text.Length && text[pos] == '[')
+        {
+            int rank = 1;
+            pos++;
+            while (pos < text.Length && text[pos] == ',')
+            {
+                rank++;
+                pos++;
+            }
+
+            if (!Expect(text, ref pos, ']'))
+            {
+                return null;
+            }
+
+            (ranks ??= new List<int>()).Add(rank);
+        }
+
+        string? assembly = null;
+        SkipSpaces(text, ref pos);
+        if (allowAssembly && pos < text.Length && text[pos] == ',')
+        {
+            pos++;
+            int assemblyStart = pos;
+            while (pos < text.Length && text[pos] != ',' && text[pos] != ']')
+            {
+                pos++;
+            }
+
+            assembly = text.AsSpan(assemblyStart, pos - assemblyStart).Trim().ToString();
+            while (pos < text.Length && text[pos] != ']')
+            {
+                pos++;
+            }
+        }
+
+        Type? type = LookupNamed(fullName, assembly, asArgument);
+        if (type is null)
+        {
+            return null;
+        }
+
+        if (arguments is not null)
+        {
+            if (!type.IsGenericTypeDefinition || type.GetGenericArguments().Length != arguments.Count)
+            {
+                return null;
+            }
+
+            try
+            {
+                type = type.MakeGenericType(arguments.ToArray());
+            }
+            catch (ArgumentException)
+            {
+                // The arguments break the definition's constraints.
+                return null;
+            }
+        }
+        else if (type.IsGenericTypeDefinition)
+        {
+            return null;
+        }
+
+        if (ranks is not null)
+        {
+            foreach (int rank in ranks)
+            {
+                type = rank == 1 ? type.MakeArrayType() : type.MakeArrayType(rank);
+            }
+        }
+
+        return type;
+    }
+
+    private static bool Expect(string text, ref int pos, char expected)
+    {
+        SkipSpaces(text, ref pos);
+        if (pos < text.Length && text[pos] == expected)
+        {
+            pos++;
+            return true;
+        }
+
+        return false;
+    }
+
+    private static void SkipSpaces(string text, ref int pos)
+    {
+        while (pos < text.Length && text[pos] == ' ')
+        {
+            pos++;
+        }
+    }
+
+    private static string BuildTypePart(Type type)
+    {
+        if (type.IsArray)
+        {
+            int rank = type.GetArrayRank();
+            string suffix = type.IsSZArray ? "[]" : "[" + new string(',', rank - 1) + "]";
+            return BuildTypePart(type.GetElementType()!) + suffix;
+        }
+
+        if (type.IsGenericType && !type.IsGenericTypeDefinition)
+        {
+            Type[] arguments = type.GetGenericArguments();
+            var parts = new string[arguments.Length];
+            for (int i = 0; i < arguments.Length; i++)
+            {
+                parts[i] = "[" + GetQualifiedName(arguments[i]) + "]";
+            }
+
+            return type.GetGenericTypeDefinition().FullName + "[" + string.Join(",", parts) + "]";
+        }
+
+        return type.FullName ?? type.Name;
+    }
+}

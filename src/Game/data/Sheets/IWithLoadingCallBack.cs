@@ -1,0 +1,13 @@
+namespace Quill.DataSheets.Definitions;
+
+/// <summary>Hooks through which a record finishes itself when the reader builds it.</summary>
+public interface IWithLoadingCallBack
+{
+    /// <summary>Right after the record is created, before any member is filled.</summary>
+    void OnPreLoad(ILoadContext contex);
+
+    /// <summary>Once all members are filled; records build their lookup maps here.</summary>
+    void OnPostLoad();
+
+    void OnReady();
+}

@@ -1,0 +1,357 @@
+using Delve.Events.Definitions;
+using Delve.Events.Entity;
+using Game.Tests.Core.Events;
+
+namespace Game.Tests.Core.EntityEvents;
+
+[Collection(GameStateCollection.Name)]
+public sealed class EntityEventManagerTests : IDisposable
+{
+    private const string Hook = EntityEventHooks.OnDodge;
+
+    private readonly EventsTestContext m_context = new();
+    private readonly List<string> m_calls = new();
+    private readonly EntityEventManager m_manager = new();
+
+    public EntityEventManagerTests()
+    {
+        EntityEventService.Instance.Register("self", new List<string> { "Player" }, m_manager);
+    }
+
+    public void Dispose() => m_context.Dispose();
+
+    [Fact]
+    public void The_last_registered_receiver_is_called_first_and_only_for_its_hooks()
+    {
+        var a = new Receiver();
+        var b = new Receiver();
+        var c = new Receiver();
+        m_manager.Register(a, new[] { Record(Hook, "A") });
+        m_manager.Register(b, new List<EntityEventHandler> { Record(Hook, "B") });
+        m_manager.Register(c, Yield(Record(EntityEventHooks.OnInteract, "C")));
+
+        m_manager.Trigger(Hook);
+
+        Assert.Equal(new[] { "B", "A" }, m_calls);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_receiver_removing_itself_mid_dispatch_skips_its_own_later_callbacks_only(bool wholeReceiver)
+    {
+        var first = new Receiver();
+        var middle = new Receiver();
+        var last = new Receiver();
+        m_manager.Listen(first, Record(Hook, "first"));
+        EntityEventHandler handler = m_manager.NewHook(Hook, new EntityEventHandler.EventDelegate(_ =>
+        {
+            m_calls.Add("middle");
+            if (wholeReceiver)
+            {
+                m_manager.Unregister(middle);
+            }
+            else
+            {
+                m_manager.Unlisten(middle, Hook);
+            }
+        }));
+        handler.TriggerCallback = _ => m_calls.Add("middle trigger");
+        handler.GeneralCallback = (_, _) => m_calls.Add("middle general");
+        m_manager.Listen(middle, handler);
+        m_manager.Listen(last, Record(Hook, "last"));
+
+        m_manager.Trigger(Hook);
+        m_manager.Trigger(Hook);
+
+        Assert.Equal(new[] { "last", "middle", "first", "last", "first" }, m_calls);
+        Assert.Equal(2, m_manager.ReceiverCount);
+    }
+
+    [Fact]
+    public void A_receiver_removed_before_its_turn_is_not_called_and_the_others_are_called_once()
+    {
+        var first = new Receiver();
+        var second = new Receiver();
+        m_manager.Listen(first, Record(Hook, "first"));
+        m_manager.Listen(second, Record(Hook, "second"));
+        m_manager.Listen(new Receiver(), m_manager.NewHook(Hook, () =>
+        {
+            m_calls.Add("third");
+            m_manager.Unregister(first);
+        }));
+
+        m_manager.Trigger(Hook);
+
+        Assert.Equal(new[] { "third", "second" }, m_calls);
+    }
+
+    [Fact]
+    public void A_receiver_added_during_a_dispatch_waits_for_the_next_one()
+    {
+        var late = new Receiver();
+        var first = new Receiver();
+        m_manager.Listen(first, m_manager.NewHook(Hook, () =>
+        {
+            m_calls.Add("first");
+            m_manager.Listen(late, Record(Hook, "late"));
+        }));
+
+        m_manager.Trigger(Hook);
+        m_calls.Add("|");
+        m_manager.Trigger(Hook);
+
+        Assert.Equal(new[] { "first", "|", "late", "first" }, m_calls);
+    }
+
+    [Fact]
+    public void Unlistening_the_last_hook_drops_the_entry_so_listening_again_puts_it_first()
+    {
+        var a = new Receiver();
+        var b = new Receiver();
+        m_manager.Listen(a, Record(Hook, "A"));
+        m_manager.Listen(b, Record(Hook, "B"));
+
+        m_manager.Unlisten(a, Hook);
+        Assert.Equal(1, m_manager.ReceiverCount);
+        m_manager.Listen(a, Record(Hook, "A again"));
+        m_manager.Trigger(Hook);
+
+        Assert.Equal(new[] { "A again", "B" }, m_calls);
+    }
+
+    [Fact]
+    public void Value_handlers_take_the_values_of_events_of_at_least_their_form()
+    {
+        var receiver = new Receiver();
+        m_manager.Register(receiver, new[]
+        {
+            m_manager.NewHook<string>("One", v => m_calls.Add("one " + v)),
+            m_manager.NewHook<string, int>("Two", (v, n) => m_calls.Add("two " + v + n)),
+            m_manager.NewHook<string, int, bool>("Three", (v, n, f) => m_calls.Add("three " + v + n + f)),
+            m_manager.NewHook<string, int, bool, char>("Four", (v, n, f, c) => m_calls.Add("four " + v + n + f + c)),
+            m_manager.NewHook("None", () => m_calls.Add("none")),
+        });
+
+        m_manager.Trigger("One", "a", 5);
+        m_manager.Trigger("One", 5);
+        m_manager.Trigger("Two", "b", 6);
+        m_manager.Trigger("Two", "b");
+        m_manager.Trigger("Three", "c", 7, true);
+        m_manager.Trigger("Four", "d", 8, false, 'x');
+        m_manager.Trigger("None", 1, 2, 3, 4);
+
+        Assert.Equal(new[] { "one a", "two b6", "three c7True", "four d8Falsex", "none" }, m_calls);
+        Assert.Equal(0, m_context.Pool<DelveGenericEventArg<string, int>>().UsedElementsCount);
+    }
+
+    [Fact]
+    public void Receivers_see_their_own_entity_as_caller()
+    {
+        DelveEntityEventArg? seen = null;
+        m_manager.Listen(new Receiver(), m_manager.NewHook(Hook, new EntityEventHandler.EventDelegate(a => seen = (DelveEntityEventArg)a.Clone())));
+
+        m_manager.TriggerThis<DelveHealthChangedEventArg>(Hook, a => a.NewValue = 3f);
+
+        var health = Assert.IsType<DelveHealthChangedEventArg>(seen);
+        Assert.Equal("self", health.CallerId);
+        Assert.Equal(new[] { "Player" }, health.CallerTags);
+        Assert.Equal(3f, health.NewValue);
+        Assert.Equal(0, m_context.Pool<DelveHealthChangedEventArg>().UsedElementsCount);
+    }
+
+    [Fact]
+    public void Trigger_and_broadcast_dispatches_here_then_globally_and_releases_once()
+    {
+        DelveHealthChangedEventArg args = m_manager.GetEventArg<DelveHealthChangedEventArg>();
+        m_manager.Listen(new Receiver(), Record(Hook, "local"));
+        m_context.Service.Register<DelveHealthChangedEventArg>(Hook, a =>
+        {
+            m_calls.Add("global " + a.CallerId);
+
+            // Still in use: a raise from here must get another object.
+            Assert.NotSame(a, m_context.Service.CreateEvent<DelveHealthChangedEventArg>());
+        });
+
+        m_manager.TriggerThisAndBroadcast(Hook, args);
+
+        Assert.Equal(new[] { "local", "global self" }, m_calls);
+        Assert.Equal(1, m_context.Pool<DelveHealthChangedEventArg>().UsedElementsCount);
+        Assert.Same(args, m_context.Service.CreateEvent<DelveHealthChangedEventArg>());
+    }
+
+    [Fact]
+    public void A_send_to_others_reaches_each_target_as_caller_and_the_broadcast_names_the_sender()
+    {
+        EntityEventManager first = Entity("first", "Enemy");
+        EntityEventManager second = Entity("second", "Boss");
+        first.Listen(new Receiver(), first.NewHook(Hook, new EntityEventHandler.EventDelegate(a => m_calls.Add("first sees " + a.CallerId))));
+        second.Listen(new Receiver(), second.NewHook(Hook, new EntityEventHandler.EventDelegate(a => m_calls.Add("second sees " + a.CallerId))));
+        m_manager.Listen(new Receiver(), Record(Hook, "self, not a target"));
+        m_context.Service.Register<DelveEntityEventArg>(Hook, a => m_calls.Add("global " + a.CallerId + " " + string.Join(",", a.CallerTags!)));
+
+        m_manager.TriggerToAndBroadcast(Hook, m_manager.GetEventArg<DelveBreakEventArg>(), new[] { "first", "unknown", "second" });
+
+        Assert.Equal(new[] { "first sees first", "second sees second", "global self Player" }, m_calls);
+        Assert.Equal(0, m_context.Pool<DelveBreakEventArg>().UsedElementsCount);
+    }
+
+    [Fact]
+    public void TriggerTo_fills_a_new_argument_and_gives_it_back()
+    {
+        EntityEventManager target = Entity("target", "Enemy");
+        target.Listen(new Receiver(), target.NewHook<int>(Hook, v => m_calls.Add("got " + v)));
+
+        m_manager.TriggerTo<DelveGenericEventArg<int>>(Hook, a => a.Arg1 = 42, new[] { "target" });
+        m_manager.TriggerTo(Hook, m_manager.GetEventArg<DelveGenericEventArg<int>>(), Array.Empty<string>());
+
+        Assert.Equal(new[] { "got 42" }, m_calls);
+        Assert.Equal(0, m_context.Pool<DelveGenericEventArg<int>>().UsedElementsCount);
+    }
+
+    public static TheoryData<string, Action<EntityEventManager>> ThrowingRaises() => new()
+    {
+        { "Trigger", m => m.Trigger(Hook, 1) },
+        { "TriggerThis", m => m.TriggerThis(Hook, m.GetEventArg<DelveGenericEventArg<int>>()) },
+        { "TriggerThis init", m => m.TriggerThis<DelveGenericEventArg<int>>(Hook, a => a.Arg1 = 1) },
+        { "TriggerThis failing init", m => m.TriggerThis<DelveGenericEventArg<int>>("Quiet", _ => throw new InvalidOperationException("init")) },
+        { "TriggerTo", m => m.TriggerTo(Hook, m.GetEventArg<DelveGenericEventArg<int>>(), new[] { "self" }) },
+        { "TriggerTo init", m => m.TriggerTo<DelveGenericEventArg<int>>(Hook, a => a.Arg1 = 1, new[] { "self" }) },
+        { "TriggerThisAndBroadcast", m => m.TriggerThisAndBroadcast(Hook, m.GetEventArg<DelveGenericEventArg<int>>()) },
+        { "TriggerToAndBroadcast", m => m.TriggerToAndBroadcast(Hook, m.GetEventArg<DelveGenericEventArg<int>>(), new[] { "self" }) },
+        { "Broadcast", m => m.Broadcast("Global", m.GetEventArg<DelveGenericEventArg<int>>()) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ThrowingRaises))]
+    public void A_throwing_handler_stops_the_dispatch_and_the_argument_still_goes_back(string name, Action<EntityEventManager> raise)
+    {
+        _ = name;
+        m_manager.Listen(new Receiver(), Record(Hook, "never reached"));
+        m_manager.Listen(new Receiver(), m_manager.NewHook(Hook, () => throw new InvalidOperationException("boom")));
+        m_context.Service.Register<DelveEntityEventArg>(Hook, _ => m_calls.Add("global"));
+        m_context.Service.Register<DelveEntityEventArg>("Global", _ => throw new InvalidOperationException("global"));
+
+        Assert.Throws<InvalidOperationException>(() => raise(m_manager));
+
+        Assert.Empty(m_calls);
+        Assert.Equal(0, m_context.Pool<DelveGenericEventArg<int>>().UsedElementsCount);
+    }
+
+    [Fact]
+    public void A_replaced_handler_goes_back_to_the_pool_and_the_new_one_answers()
+    {
+        var receiver = new Receiver();
+        EntityEventHandler old = Record(Hook, "old");
+        m_manager.Listen(receiver, old);
+        int inUse = m_manager.HandlerFactory.UsedElementsCount;
+
+        m_manager.Register(receiver, new[] { Record(Hook, "new") });
+        m_manager.Trigger(Hook);
+
+        Assert.False(m_manager.HandlerFactory.IsUsed(old));
+        Assert.Null(old.Hook);
+        Assert.Null(old.DedicatedCallback);
+        Assert.Equal(inUse, m_manager.HandlerFactory.UsedElementsCount);
+        Assert.Equal(new[] { "new" }, m_calls);
+    }
+
+    [Fact]
+    public void Listening_again_with_the_same_handler_keeps_it()
+    {
+        var receiver = new Receiver();
+        EntityEventHandler handler = Record(Hook, "kept");
+        m_manager.Listen(receiver, handler);
+        m_manager.Register(receiver, new[] { handler });
+
+        m_manager.Trigger(Hook);
+
+        Assert.Equal(new[] { "kept" }, m_calls);
+        Assert.True(m_manager.HandlerFactory.IsUsed(handler));
+    }
+
+    [Fact]
+    public void Unregister_gives_every_handler_back_cleared_and_ignores_strangers()
+    {
+        Assert.Equal(50, m_manager.HandlerFactory.ElementsCount);
+        var receiver = new Receiver();
+        EntityEventHandler dodge = Record(Hook, "dodge");
+        EntityEventHandler hit = Record(EntityEventHooks.OnAnyHit, "hit");
+        m_manager.Register(receiver, new[] { dodge, null!, hit });
+
+        m_manager.Unregister(new Receiver());
+        m_manager.Unlisten(new Receiver(), Hook);
+        m_manager.Unlisten(receiver, "Unknown");
+        Assert.Equal(2, m_manager.HandlerFactory.UsedElementsCount);
+
+        m_manager.Unregister(receiver);
+        m_manager.Trigger(Hook);
+
+        Assert.Empty(m_calls);
+        Assert.Equal(0, m_manager.HandlerFactory.UsedElementsCount);
+        Assert.Equal(0, m_manager.ReceiverCount);
+        Assert.Null(dodge.Hook);
+        Assert.Null(hit.DedicatedCallback);
+    }
+
+    [Fact]
+    public void Registering_null_adds_nothing_and_an_empty_sequence_adds_an_entry()
+    {
+        m_manager.Register(new Receiver(), null);
+        m_manager.Listen(new Receiver(), null);
+        Assert.Equal(0, m_manager.ReceiverCount);
+
+        m_manager.Register(new Receiver(), Array.Empty<EntityEventHandler>());
+        Assert.Equal(1, m_manager.ReceiverCount);
+    }
+
+    [Fact]
+    public void Extern_listeners_live_on_the_global_service()
+    {
+        Action<DelveGenericEventArg> callback = a => m_calls.Add("extern " + a.CallerId);
+        m_manager.ListenExtern(Hook, callback);
+
+        m_manager.Broadcast(Hook, m_manager.GetEventArg<DelveGenericEventArg>());
+        m_manager.Trigger(Hook);
+        DelveGenericEventArg direct = m_context.Service.CreateEvent<DelveGenericEventArg>();
+        direct.CallerId = "direct";
+        m_context.Service.Trigger(Hook, direct);
+        m_manager.UnlistenExtern(Hook, callback);
+        m_manager.Broadcast(Hook, m_manager.GetEventArg<DelveGenericEventArg>());
+
+        Assert.Equal(new[] { "extern self", "extern direct" }, m_calls);
+    }
+
+    [Fact]
+    public void The_entity_event_service_refuses_a_second_manager_for_an_id()
+    {
+        var intruder = new EntityEventManager();
+
+        Assert.Throws<ArgumentException>(() => EntityEventService.Instance.Register("self", new List<string>(), intruder));
+        Assert.Null(intruder.Id);
+
+        EntityEventService.Instance.Unregister("absent");
+        EntityEventService.Instance.Unregister("self");
+        Assert.False(EntityEventService.Instance.IsRegistered("self"));
+        EntityEventService.Instance.TriggerToTarget("self", Hook, new DelveGenericEventArg());
+    }
+
+    private static IEnumerable<EntityEventHandler> Yield(EntityEventHandler handler)
+    {
+        yield return handler;
+    }
+
+    private EntityEventManager Entity(string id, string tag)
+    {
+        var manager = new EntityEventManager();
+        EntityEventService.Instance.Register(id, new List<string> { tag }, manager);
+        return manager;
+    }
+
+    private EntityEventHandler Record(string hook, string label) => m_manager.NewHook(hook, () => m_calls.Add(label));
+
+    private sealed class Receiver : IEventReceiver
+    {
+        public IEnumerable<EntityEventHandler> GetListenedEvents() => Array.Empty<EntityEventHandler>();
+    }
+}

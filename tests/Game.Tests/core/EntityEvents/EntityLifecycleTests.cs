@@ -1,0 +1,101 @@
+using Delve.EntitySystem;
+using Delve.Events.Entity;
+using Game.Tests.Core.Events;
+
+namespace Game.Tests.Core.EntityEvents;
+
+[Collection(GameStateCollection.Name)]
+public sealed class EntityLifecycleTests : IDisposable
+{
+    private readonly EventsTestContext m_context = new();
+
+    public void Dispose() => m_context.Dispose();
+
+    [Fact]
+    public void Each_life_gets_a_fresh_id_and_channel_registered_with_a_copy_of_the_tags()
+    {
+        var entity = new Entity();
+        entity.AddTag("Enemy");
+        Assert.False(entity.IsActive);
+        Assert.Throws<InvalidOperationException>(() => entity.Event);
+
+        entity.OnElementPicked();
+        string firstId = entity.Id!;
+        IEventSender firstChannel = entity.Event;
+        entity.AddTag("Elite");
+        List<string>? callerTags = null;
+        var receiver = new Listener(firstChannel.NewHook(EntityEventHooks.OnDodge, new EntityEventHandler.EventDelegate(a => callerTags = a.CallerTags)));
+        entity.RegisterEvents(receiver);
+        entity.RegisterEvents(new object());
+        firstChannel.Trigger(EntityEventHooks.OnDodge);
+
+        Assert.True(Guid.TryParse(firstId, out _));
+        Assert.True(EntityEventService.Instance.IsRegistered(firstId));
+        Assert.Equal(new[] { "Enemy" }, callerTags);
+
+        entity.OnElementReturned();
+        entity.OnElementPicked();
+
+        Assert.NotEqual(firstId, entity.Id);
+        Assert.NotSame(firstChannel, entity.Event);
+        Assert.False(EntityEventService.Instance.IsRegistered(firstId));
+    }
+
+    [Fact]
+    public void Going_back_to_the_pool_announces_the_id_then_forgets_it()
+    {
+        var entity = new Entity();
+        entity.OnElementPicked();
+        string id = entity.Id!;
+        var returned = new List<string>();
+        var receiver = new Listener(entity.Event.NewHook<string>(EntityEventHooks.OnEntityReturned, returned.Add));
+        entity.RegisterEvents(receiver);
+        entity.SetParent(entity);
+
+        entity.OnElementReturned();
+
+        Assert.Equal(new[] { id }, returned);
+        Assert.Null(entity.Id);
+        Assert.Null(entity.ParentId);
+        Assert.False(EntityEventService.Instance.IsRegistered(id));
+        Assert.Equal("\"Empty\" ()", entity.ToString());
+    }
+
+    [Fact]
+    public void A_failing_return_listener_still_unregisters_the_entity()
+    {
+        var entity = new Entity();
+        entity.OnElementPicked();
+        string id = entity.Id!;
+        entity.RegisterEvents(new Listener(entity.Event.NewHook(EntityEventHooks.OnEntityReturned, () => throw new InvalidOperationException("listener"))));
+
+        Assert.Throws<InvalidOperationException>(entity.OnElementReturned);
+
+        Assert.False(entity.IsActive);
+        Assert.False(EntityEventService.Instance.IsRegistered(id));
+    }
+
+    [Fact]
+    public void Unregistering_a_component_removes_its_handlers()
+    {
+        var entity = new Entity();
+        entity.OnElementPicked();
+        var calls = 0;
+        var receiver = new Listener(entity.Event.NewHook(EntityEventHooks.OnDodge, () => calls++));
+        entity.RegisterEvents(receiver);
+
+        entity.UnregisterEvents(receiver);
+        entity.Event.Trigger(EntityEventHooks.OnDodge);
+
+        Assert.Equal(0, calls);
+    }
+
+    private sealed class Listener : IEventReceiver
+    {
+        private readonly EntityEventHandler[] m_handlers;
+
+        public Listener(params EntityEventHandler[] handlers) => m_handlers = handlers;
+
+        public IEnumerable<EntityEventHandler> GetListenedEvents() => m_handlers;
+    }
+}

@@ -1,0 +1,109 @@
+using Quill.DataSheets;
+
+namespace Game.Tests.Data.Serialization;
+
+[Collection(GameStateCollection.Name)]
+public sealed class JsonTypeRegistryTests
+{
+    public JsonTypeRegistryTests() => SerializerFixtures.Register();
+
+    [Fact]
+    public void QualifiedNamesCarryTheModule()
+    {
+        Assert.Equal("Quill.DataSheets.ObjectId, Game", JsonTypeRegistry.GetQualifiedName(typeof(ObjectId)));
+        Assert.Equal("Game.Tests.Data.Serialization.Item, Game.Tests", JsonTypeRegistry.GetQualifiedName(typeof(Item)));
+        Assert.Equal(
+            "Quill.DataSheets.JsonContent`1[[System.Object, System.Private.CoreLib]], Game",
+            JsonTypeRegistry.GetQualifiedName(typeof(JsonContent<object>)));
+        Assert.Equal(
+            "Game.Tests.Data.Serialization.Pair`1[[System.Collections.Generic.List`1[[System.Int32, System.Private.CoreLib]], System.Private.CoreLib]]",
+            JsonTypeRegistry.GetFullName(typeof(Pair<List<int>>)));
+        Assert.Equal("Pair`1", JsonTypeRegistry.GetShortName(typeof(Pair<int>)));
+    }
+
+    public static TheoryData<Type> RoundTripTypes => new()
+    {
+        typeof(KeyPatcher),
+        typeof(Item),
+        typeof(Other.Item),
+        typeof(JsonContent<object>),
+        typeof(JsonModel<Item>),
+        typeof(Pair<List<int>>),
+        typeof(Pair<Dictionary<string, Item[]>>),
+        typeof(Pair<int?>),
+        typeof(Pair<Engine.Mathematics.Vector2Int>),
+        typeof(DataAsset),
+        typeof(int[]),
+    };
+
+    [Theory]
+    [MemberData(nameof(RoundTripTypes))]
+    public void QualifiedNamesResolveBack(Type type)
+    {
+        Assert.Same(type, JsonTypeRegistry.Resolve(JsonTypeRegistry.GetQualifiedName(type)));
+        Assert.True(JsonTypeRegistry.IsKnown(type));
+    }
+
+    [Theory]
+    [InlineData("Game.Tests.Data.Serialization.Item, Game.Tests, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null")]
+    [InlineData("Game.Tests.Data.Serialization.Item")]
+    [InlineData(" Game.Tests.Data.Serialization.Item ,  Game.Tests ")]
+    public void LenientNameForms(string name) => Assert.Same(typeof(Item), JsonTypeRegistry.Resolve(name));
+
+    [Theory]
+    [InlineData("Quill.DataSheets.JsonDictionary`2[[System.String, System.Private.CoreLib],[System.Int32, System.Private.CoreLib]], Game", true)]
+    [InlineData("Quill.DataSheets.ObjectId, Game", false)]
+    [InlineData("Quill.DataSheets.KeyPatcher, Game", true)]
+    [InlineData("Quill.DataSheets.JsonHelper, Game", false)]
+    [InlineData("Quill.DataSheets.JsonSerializationException, Game", false)]
+    [InlineData("Quill.DataSheets.JsonSerializer+ErrorType, Game", false)]
+    [InlineData("Quill.DataSheets.JsonSerializerAttributes.NodeName, Game", false)]
+    public void TheGameAssemblyIsRegisteredOnce(string name, bool resolves) => Assert.Equal(resolves, JsonTypeRegistry.Resolve(name) is not null);
+
+    [Theory]
+    [InlineData("Game.Tests.Data.Serialization.Trap, Game.Tests")]
+    [InlineData("System.IO.FileInfo, System.Private.CoreLib")]
+    [InlineData("System.Diagnostics.Process, System.Diagnostics.Process")]
+    [InlineData("Engine.SceneGraph.EngineObject, Engine")]
+    [InlineData("Game.Tests.Data.Serialization.Item, Other.Assembly")]
+    [InlineData("Game.Tests.Data.Serialization.Pair`1[[Game.Tests.Data.Serialization.Trap, Game.Tests]], Game.Tests")]
+    [InlineData("System.Collections.Generic.List`1[[System.IO.FileInfo, System.Private.CoreLib]], System.Private.CoreLib")]
+    [InlineData("Game.Tests.Data.Serialization.Pair`1, Game.Tests")]
+    [InlineData("Game.Tests.Data.Serialization.Item[[System.Int32]], Game.Tests")]
+    [InlineData("Game.Tests.Data.Serialization.Item, Game.Tests]")]
+    [InlineData("")]
+    [InlineData(null)]
+    public void NamesOutsideTheTableResolveToNothing(string? name) => Assert.Null(JsonTypeRegistry.Resolve(name));
+
+    [Fact]
+    public void GenericArgumentsMustMeetTheConstraints()
+    {
+        JsonTypeRegistry.Register(typeof(ItemsOnly<>));
+
+        Assert.Same(typeof(ItemsOnly<Weapon>), JsonTypeRegistry.Resolve(JsonTypeRegistry.GetQualifiedName(typeof(ItemsOnly<Weapon>))));
+        Assert.Null(JsonTypeRegistry.Resolve(JsonTypeRegistry.GetQualifiedName(typeof(ItemsOnly<Weapon>)).Replace("Weapon", "Stranger", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ARegistrationLaterMakesAnEarlierMissResolve()
+    {
+        string name = JsonTypeRegistry.GetQualifiedName(typeof(LateRegistered));
+        Assert.Null(JsonTypeRegistry.Resolve(name));
+
+        JsonTypeRegistry.Register(typeof(LateRegistered));
+
+        Assert.Same(typeof(LateRegistered), JsonTypeRegistry.Resolve(name));
+    }
+
+    [Fact]
+    public void OnlyNamedTypesCanBeRegistered() => Assert.Throws<ArgumentException>(() => JsonTypeRegistry.Register(typeof(int[])));
+
+    public sealed class LateRegistered
+    {
+    }
+
+    public sealed class ItemsOnly<T>
+        where T : Item
+    {
+    }
+}
