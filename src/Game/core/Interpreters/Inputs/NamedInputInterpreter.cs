@@ -1,4 +1,5 @@
 using Delve.InterpreterSystem.Inputs;
+using Quill.DataSheets.JsonSerializerAttributes;
 
 namespace Delve.InterpreterSystem.Definitions;
 
@@ -10,8 +11,10 @@ public class NamedInputInterpreter : Interpreter
 {
     public string InputName = string.Empty;
 
+    [JsonOptionalAttribute]
     public bool UseModifier;
 
+    [JsonOptionalAttribute]
     public AbstractSubInterpreter? Modifier;
 
     public bool CanUseModifier => UseModifier && Modifier is not null;

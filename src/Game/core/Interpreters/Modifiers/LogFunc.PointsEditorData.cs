@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quill.DataSheets.Definitions;
+using Quill.DataSheets.JsonSerializerAttributes;
 
 namespace Delve.InterpreterSystem.Definitions;
 
@@ -11,8 +13,12 @@ public partial class LogFunc
 
         public Vector2 B;
 
+        [JsonNonSerialized]
         public bool Validated;
 
+        // An editor callback: nothing for the sheet walks to visit.
+        [JsonNonSerialized]
+        [WalkThrough(false)]
         public Action<Vector2, Vector2>? OnValidated;
 
         public void Validate()

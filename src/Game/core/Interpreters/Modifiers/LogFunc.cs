@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quill.DataSheets.JsonSerializerAttributes;
 
 namespace Delve.InterpreterSystem.Definitions;
 
@@ -9,6 +10,7 @@ public partial class LogFunc : AbstractSubInterpreter
 
     public float B;
 
+    [JsonSerializeField]
     private PointsEditorData m_pointsEditorData = new();
 
     public PointsEditorData EditorPoints => m_pointsEditorData;
