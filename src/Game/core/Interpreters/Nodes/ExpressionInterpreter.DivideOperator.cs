@@ -1,0 +1,11 @@
+namespace Delve.InterpreterSystem.Definitions;
+
+public partial class ExpressionInterpreter
+{
+    public class DivideOperator : NodeOperator
+    {
+        public override float Operate(float a, float b) => a / b;
+
+        public override string ToString() => "/";
+    }
+}

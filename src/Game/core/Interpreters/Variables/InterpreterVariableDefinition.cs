@@ -1,0 +1,6 @@
+namespace Delve.InterpreterSystem.Definitions;
+
+public class InterpreterVariableDefinition
+{
+    public float value;
+}
