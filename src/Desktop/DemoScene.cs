@@ -3,12 +3,16 @@ using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
 using Engine.Scenes;
+using Engine.Text;
+using Engine.Timing;
+using Engine.UI;
 
 namespace Desktop;
 
 /// <summary>
 /// A fixed test room, until the game's own scenes replace it: a floor with three walls, the four
-/// round primitives and a turning box, lit by a sun, a warm point light and ambient, with fog.
+/// round primitives and a turning box, lit by a sun, a warm point light and ambient, with fog; over it
+/// a small UI panel with a filling progress bar, a radial gauge and a right-to-left line.
 /// </summary>
 internal static class DemoScene
 {
@@ -56,6 +60,80 @@ internal static class DemoScene
         Add(shapes, "Sphere", PrimitiveMeshes.Sphere, Tinted("Sphere", 0.25f, 0.45f, 0.90f), new Vector3(1.6f), new Vector3(-1.5f, 0.8f, 0.5f));
         Add(shapes, "Capsule", PrimitiveMeshes.Capsule, Tinted("Capsule", 0.95f, 0.80f, 0.25f), new Vector3(1f), new Vector3(1.5f, 1f, 0.5f));
         Add(shapes, "Cylinder", PrimitiveMeshes.Cylinder, Tinted("Cylinder", 0.30f, 0.75f, 0.40f), new Vector3(1.2f, 0.75f, 1.2f), new Vector3(4.5f, 0.75f, 2f));
+
+        BuildOverlay();
+    }
+
+    /// <summary>A panel in the top-right corner, laid out for 1280 × 720 and scaled with the window.</summary>
+    private static void BuildOverlay()
+    {
+        var canvasObject = new SceneObject("Overlay");
+        canvasObject.AddComponent<Canvas>().SortingOrder = 10;
+        CanvasScaler scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.ScaleMode = UiScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(1280f, 720f);
+        scaler.MatchWidthOrHeight = 0.5f;
+
+        Image panel = AddImage(canvasObject, "Panel", new Color(0.07f, 0.08f, 0.11f, 0.72f));
+        Place(panel.UiRect, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(440f, 132f));
+
+        TextBlock label = AddText(panel.SceneObject, "Progress", 24f, TextAlignment.Left);
+        Place(label.UiRect, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(-12f, -14f), new Vector2(-56f, 30f));
+
+        Image gauge = AddImage(panel.SceneObject, "Gauge", new Color(0.95f, 0.80f, 0.25f, 1f));
+        gauge.Type = ImageType.Filled;
+        gauge.FillMethod = FillMethod.Radial360;
+        gauge.FillOrigin = 2;
+        Place(gauge.UiRect, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-16f, -14f), new Vector2(30f, 30f));
+
+        Image track = AddImage(panel.SceneObject, "Bar", new Color(0.27f, 0.29f, 0.35f, 1f));
+        Place(track.UiRect, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -56f), new Vector2(-32f, 22f));
+
+        Image fill = AddImage(track.SceneObject, "Fill", new Color(0.91f, 0.45f, 0.18f, 1f));
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        Place(fill.UiRect, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-4f, -4f));
+
+        // Shaped and reordered once here; the font draws the presentation forms as they come.
+        var fixedText = new System.Text.StringBuilder();
+        RtlFixer.Fix("مرحبا بالعالم", fixedText);
+        TextBlock rtl = AddText(panel.SceneObject, "Right To Left", 22f, TextAlignment.Right);
+        rtl.Text = fixedText.ToString();
+        Place(rtl.UiRect, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(-32f, 30f));
+
+        FillAnimator animator = panel.SceneObject.AddComponent<FillAnimator>();
+        animator.Bar = fill;
+        animator.Gauge = gauge;
+        animator.Label = label;
+    }
+
+    private static Image AddImage(SceneObject parent, string name, Color color)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        Image image = obj.AddComponent<Image>();
+        image.Color = color;
+        return image;
+    }
+
+    private static TextBlock AddText(SceneObject parent, string name, float size, TextAlignment alignment)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        TextBlock text = obj.AddComponent<TextBlock>();
+        text.FontSize = size;
+        text.Alignment = alignment;
+        text.Color = new Color(0.95f, 0.95f, 0.92f, 1f);
+        return text;
+    }
+
+    private static void Place(UiRect rect, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 sizeDelta)
+    {
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.Pivot = pivot;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = sizeDelta;
     }
 
     private static Light AddLight(string name, LightType type, Vector3 position, Color color, float intensity)
@@ -124,4 +202,52 @@ internal static class DemoScene
     }
 
     private static Material Tinted(string name, float r, float g, float b) => new(name) { Color = new Color(r, g, b, 1f) };
+
+    /// <summary>Fills the bar and the gauge from empty to full every few seconds of real time.</summary>
+    private sealed class FillAnimator : Behaviour
+    {
+        private const float Period = 4f;
+
+        // Built once, so the label changes without allocating each frame.
+        private static readonly string[] s_labels = BuildLabels();
+
+        private float m_time;
+
+        public Image? Bar { get; set; }
+
+        public Image? Gauge { get; set; }
+
+        public TextBlock? Label { get; set; }
+
+        protected override void Update()
+        {
+            m_time = (m_time + FrameClock.UnscaledDeltaTime) % Period;
+            float amount = Math.Min(m_time / (Period - 1f), 1f);
+            if (Bar is not null)
+            {
+                Bar.FillAmount = amount;
+            }
+
+            if (Gauge is not null)
+            {
+                Gauge.FillAmount = amount;
+            }
+
+            if (Label is not null)
+            {
+                Label.Text = s_labels[(int)(amount * 100f)];
+            }
+        }
+
+        private static string[] BuildLabels()
+        {
+            var labels = new string[101];
+            for (int i = 0; i < labels.Length; i++)
+            {
+                labels[i] = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Loading {i}%");
+            }
+
+            return labels;
+        }
+    }
 }

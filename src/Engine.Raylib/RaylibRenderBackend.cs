@@ -4,14 +4,16 @@ using System.Text;
 using Engine.Diagnostics;
 using Engine.Mathematics;
 using Engine.Rendering;
+using Engine.Text;
 using RL = Raylib_cs;
 
 namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Draws a <see cref="RenderFrame"/> with raylib: each camera view into its viewport with the lit,
-/// fogged shader, then the screen-space labels. Needs an open <see cref="RaylibWindowHost"/> and
-/// runs between its BeginDraw and EndDraw.
+/// fogged shader, then the UI, then the screen-space labels. Needs an open
+/// <see cref="RaylibWindowHost"/> and runs between its BeginDraw and EndDraw. While it lives, UI text
+/// is measured with the font it draws (<see cref="TextBlock.Measurer"/>).
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 {
@@ -19,6 +21,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private readonly RaylibMeshCache m_meshes = new();
     private readonly LitShader? m_lit;
+    private readonly RaylibFont m_font;
+    private readonly RaylibUiRenderer m_ui;
+    private readonly RaylibTextMeasurer m_measurer;
     private RL.Material m_material;
     private byte[] m_textBuffer = new byte[256];
     private bool m_disposed;
@@ -36,6 +41,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             Log.Warning("The lit shader did not compile; drawing unlit with raylib's default shader.");
         }
+
+        m_font = RaylibFont.Load();
+        m_ui = new RaylibUiRenderer(m_font);
+        m_measurer = new RaylibTextMeasurer(m_font);
+        TextBlock.Measurer = m_measurer;
     }
 
     /// <summary>False when the lit shader failed and drawing falls back to flat colours.</summary>
@@ -54,7 +64,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             DrawView(frame, views[i], width, height);
         }
 
-        DrawLabels(frame.Labels, RL.Raylib.GetScreenHeight());
+        int screenHeight = RL.Raylib.GetScreenHeight();
+        m_ui.Draw(frame.Ui, screenHeight);
+        DrawLabels(frame.Labels, screenHeight);
         m_meshes.EndFrame();
     }
 
@@ -66,6 +78,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         m_disposed = true;
+        if (TextBlock.Measurer == m_measurer)
+        {
+            TextBlock.Measurer = MonospaceMeasurer.Instance;
+        }
+
+        m_font.Dispose();
         m_meshes.Dispose();
 
         // Also unloads the lit shader, which the material holds.

@@ -1,20 +1,23 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Engine.Mathematics;
+using Engine.UI;
 
 namespace Engine.Rendering;
 
 /// <summary>
 /// Everything one frame draws: camera views (in drawing order, each with its items), the lights,
-/// ambient light and fog shared by the views, and screen-space text drawn on top. Built anew each
-/// frame into the same instance: <see cref="Clear"/> keeps every list's capacity and the camera
-/// views themselves, so a steady frame allocates nothing.
+/// ambient light and fog shared by the views, the UI over the views, and screen-space text drawn on
+/// top of everything. Built anew each frame into the same instance: <see cref="Clear"/> keeps every
+/// list's capacity and the camera views themselves, so a steady frame allocates nothing.
 /// </summary>
 public sealed class RenderFrame
 {
     private readonly List<CameraView> m_cameras = new();
     private readonly List<RenderLight> m_lights = new();
     private readonly List<TextLabel> m_labels = new();
+    private readonly UiDrawList m_uiCopy = new();
+    private UiDrawList m_ui = UiRenderer.DrawList;
     private int m_cameraCount;
 
     /// <summary>Added to every lit surface.</summary>
@@ -27,6 +30,17 @@ public sealed class RenderFrame
     public ReadOnlySpan<RenderLight> Lights => CollectionsMarshal.AsSpan(m_lights);
 
     public ReadOnlySpan<TextLabel> Labels => CollectionsMarshal.AsSpan(m_labels);
+
+    /// <summary>
+    /// The UI, drawn after the views and before the labels. A new or cleared frame carries
+    /// <see cref="UiRenderer.DrawList"/>, which the canvases refill every frame; <see cref="CopyFrom"/>
+    /// takes a copy that stays.
+    /// </summary>
+    public UiDrawList Ui
+    {
+        get => m_ui;
+        set => m_ui = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>A view at its defaults, drawn after the views added before it.</summary>
     public CameraView AddCamera()
@@ -65,6 +79,7 @@ public sealed class RenderFrame
         m_cameraCount = 0;
         m_lights.Clear();
         m_labels.Clear();
+        m_ui = UiRenderer.DrawList;
         AmbientColor = Color.Clear;
         Fog = FogSettings.Off;
     }
@@ -87,6 +102,8 @@ public sealed class RenderFrame
 
         m_lights.AddRange(source.Lights);
         m_labels.AddRange(source.Labels);
+        m_uiCopy.CopyFrom(source.Ui);
+        m_ui = m_uiCopy;
         AmbientColor = source.AmbientColor;
         Fog = source.Fog;
     }

@@ -1,0 +1,175 @@
+using System.Numerics;
+using System.Text;
+using Engine.Diagnostics;
+using RL = Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// The UI's font: a TrueType file rasterized once for the scripts the game shows (Latin, Cyrillic,
+/// Hebrew, Arabic with its presentation forms, Thai), or raylib's built-in font when the file is
+/// missing or does not load. Characters the font lacks are drawn as '?'. Glyphs are looked up in a
+/// table of our own, since raylib searches its glyphs one by one.
+/// </summary>
+internal sealed unsafe class RaylibFont : IDisposable
+{
+    /// <summary>Debian's fonts-dejavu-core; it covers Latin, Cyrillic, Hebrew and Arabic, not Thai.</summary>
+    public const string DefaultPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+
+    /// <summary>Rasterized size in pixels; text is scaled from it.</summary>
+    private const int BaseSize = 48;
+
+    private static readonly (int First, int Last)[] s_ranges =
+    [
+        (0x0020, 0x007E), // ASCII
+        (0x00A0, 0x017F), // Latin-1 and Latin Extended-A
+        (0x0400, 0x04FF), // Cyrillic
+        (0x0590, 0x05FF), // Hebrew
+        (0x0600, 0x06FF), // Arabic
+        (0x0E00, 0x0E7F), // Thai
+        (0x2010, 0x2027), // dashes, quotes, ellipsis
+        (0x2030, 0x203A), // per mille, guillemets
+        (0x20AC, 0x20AC), // euro
+        (0x2212, 0x2212), // minus
+        (0xFB50, 0xFDFF), // Arabic presentation forms A (Persian letters)
+        (0xFE70, 0xFEFF), // Arabic presentation forms B (shaped letters, lam-alef)
+    ];
+
+    private readonly Dictionary<int, int> m_glyphs = new();
+    private readonly int m_fallback;
+    private readonly bool m_ownsFont;
+    private RL.Font m_font;
+    private bool m_disposed;
+
+    private RaylibFont(RL.Font font, bool ownsFont)
+    {
+        m_font = font;
+        m_ownsFont = ownsFont;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            RL.GlyphInfo glyph = font.Glyphs[i];
+            // A codepoint the file lacks still gets an (empty) slot; leave it out so it falls back.
+            bool present = glyph.Value == ' ' || glyph.AdvanceX > 0 || font.Recs[i].Width > 0;
+            if (present)
+            {
+                m_glyphs.TryAdd(glyph.Value, i);
+            }
+        }
+
+        m_fallback = m_glyphs.TryGetValue('?', out int question) ? question : 0;
+    }
+
+    /// <summary>False when drawing with raylib's built-in font.</summary>
+    public bool IsTrueType => m_ownsFont;
+
+    /// <summary>Line advance in pixels for text of <paramref name="size"/> pixels.</summary>
+    public static float LineHeight(float size) => 1.2f * size;
+
+    /// <summary>Loads <paramref name="path"/>, falling back to raylib's built-in font with a warning.</summary>
+    public static RaylibFont Load(string path = DefaultPath)
+    {
+        if (File.Exists(path))
+        {
+            int[] codepoints = Codepoints();
+            RL.Font font = RL.Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+            if (RL.Raylib.IsFontValid(font) && font.Texture.Id != RL.Raylib.GetFontDefault().Texture.Id)
+            {
+                RL.Raylib.SetTextureFilter(font.Texture, RL.TextureFilter.Bilinear);
+                Log.Info($"UI font {Path.GetFileName(path)}: {font.GlyphCount} glyphs.");
+                return new RaylibFont(font, ownsFont: true);
+            }
+
+            Log.Warning($"Could not load the UI font {path}; using raylib's built-in font.");
+        }
+        else
+        {
+            Log.Warning($"UI font {path} not found (install fonts-dejavu-core); using raylib's built-in font.");
+        }
+
+        return new RaylibFont(RL.Raylib.GetFontDefault(), ownsFont: false);
+    }
+
+    /// <summary>The gap raylib puts between glyphs: none for a TrueType font, one base pixel for the built-in one.</summary>
+    public float Spacing(float size) => m_ownsFont ? 0f : size / m_font.BaseSize;
+
+    /// <summary>The advance of <paramref name="codepoint"/> at <paramref name="size"/> pixels, without spacing.</summary>
+    public float Advance(int codepoint, float size)
+    {
+        int index = GlyphIndex(codepoint);
+        float advance = m_font.Glyphs[index].AdvanceX;
+        if (advance == 0f)
+        {
+            advance = m_font.Recs[index].Width;
+        }
+
+        return advance * size / m_font.BaseSize;
+    }
+
+    /// <summary>The width of one line (no line breaks) at <paramref name="size"/> pixels.</summary>
+    public float LineWidth(ReadOnlySpan<char> line, float size)
+    {
+        float width = 0f;
+        int count = 0;
+        foreach (Rune rune in line.EnumerateRunes())
+        {
+            width += Advance(rune.Value, size);
+            count++;
+        }
+
+        return count > 1 ? width + ((count - 1) * Spacing(size)) : width;
+    }
+
+    /// <summary>Draws one glyph with its line box's top-left corner at <paramref name="position"/> (raylib pixels, y down).</summary>
+    public void Draw(int codepoint, Vector2 position, float size, RL.Color tint)
+    {
+        if (codepoint is ' ' or '\t')
+        {
+            return;
+        }
+
+        int index = GlyphIndex(codepoint);
+        float scale = size / m_font.BaseSize;
+        RL.Rectangle rec = m_font.Recs[index];
+        RL.GlyphInfo glyph = m_font.Glyphs[index];
+        float padding = m_font.GlyphPadding;
+        var source = new RL.Rectangle(rec.X - padding, rec.Y - padding, rec.Width + (2f * padding), rec.Height + (2f * padding));
+        var target = new RL.Rectangle(
+            position.X + ((glyph.OffsetX - padding) * scale),
+            position.Y + ((glyph.OffsetY - padding) * scale),
+            source.Width * scale,
+            source.Height * scale);
+        RL.Raylib.DrawTexturePro(m_font.Texture, source, target, Vector2.Zero, 0f, tint);
+    }
+
+    public void Dispose()
+    {
+        if (m_disposed)
+        {
+            return;
+        }
+
+        m_disposed = true;
+        if (m_ownsFont)
+        {
+            RL.Raylib.UnloadFont(m_font);
+        }
+
+        m_font = default;
+    }
+
+    private int GlyphIndex(int codepoint) => m_glyphs.TryGetValue(codepoint, out int index) ? index : m_fallback;
+
+    private static int[] Codepoints()
+    {
+        var codepoints = new List<int>();
+        foreach ((int first, int last) in s_ranges)
+        {
+            for (int c = first; c <= last; c++)
+            {
+                codepoints.Add(c);
+            }
+        }
+
+        return codepoints.ToArray();
+    }
+}

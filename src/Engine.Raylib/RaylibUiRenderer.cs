@@ -1,0 +1,160 @@
+using System.Buffers;
+using System.Numerics;
+using System.Text;
+using Engine.Mathematics;
+using Engine.Text;
+using Engine.UI;
+using RL = Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Draws a <see cref="UiDrawList"/> over the 3D views, in its order: quads as rectangles (filled
+/// images clipped, radial fills as a triangle fan), text runs with the UI font. The list measures
+/// from the bottom-left corner with y up; raylib from the top left with y down.
+/// </summary>
+internal sealed unsafe class RaylibUiRenderer
+{
+    private readonly RaylibFont m_font;
+    private readonly Vector2[] m_fan = new Vector2[FillGeometry.MaxRadialFanPoints];
+
+    public RaylibUiRenderer(RaylibFont font)
+    {
+        m_font = font ?? throw new ArgumentNullException(nameof(font));
+    }
+
+    public void Draw(UiDrawList list, int screenHeight)
+    {
+        ReadOnlySpan<UiDrawCommand> commands = list.Commands;
+        if (commands.IsEmpty)
+        {
+            return;
+        }
+
+        // Fans come out in either winding, so nothing may be culled.
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.DisableDepthTest();
+        RL.Rlgl.DisableBackfaceCulling();
+
+        ReadOnlySpan<UiQuad> quads = list.Quads;
+        ReadOnlySpan<UiTextRun> texts = list.TextRuns;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            UiDrawCommand command = commands[i];
+            if (command.Kind == UiDrawKind.Quad)
+            {
+                DrawQuad(quads[command.Index], screenHeight);
+            }
+            else
+            {
+                DrawText(texts[command.Index], screenHeight);
+            }
+        }
+
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.EnableBackfaceCulling();
+    }
+
+    private static RL.Rectangle ToRaylib(Rect rect, int screenHeight) =>
+        new(rect.x, screenHeight - rect.YMax, rect.width, rect.height);
+
+    private void DrawQuad(in UiQuad quad, int screenHeight)
+    {
+        RL.Color color = RaylibConvert.ToColor(quad.Color);
+        if (quad.Fill is not UiFill fill)
+        {
+            RL.Raylib.DrawRectangleRec(ToRaylib(quad.Rect, screenHeight), color);
+            return;
+        }
+
+        if (fill.Method != FillMethod.Radial360)
+        {
+            Rect visible = FillGeometry.ClipLinear(quad.Rect, fill);
+            if (visible.width > 0f && visible.height > 0f)
+            {
+                RL.Raylib.DrawRectangleRec(ToRaylib(visible, screenHeight), color);
+            }
+
+            return;
+        }
+
+        int count = FillGeometry.BuildRadialFan(quad.Rect, fill, m_fan);
+        if (count < 3)
+        {
+            return;
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            m_fan[i].Y = screenHeight - m_fan[i].Y;
+        }
+
+        fixed (Vector2* points = m_fan)
+        {
+            RL.Raylib.DrawTriangleFan(points, count, color);
+        }
+    }
+
+    private void DrawText(in UiTextRun run, int screenHeight)
+    {
+        ReadOnlySpan<char> text = run.Text;
+        float size = run.FontSize;
+        float lineHeight = RaylibFont.LineHeight(size);
+        int lines = text.Count('\n') + 1;
+        float height = lines * lineHeight;
+
+        Rect rect = run.Rect;
+        float top = run.Alignment.Vertical switch
+        {
+            VerticalAlignment.Top => rect.YMax,
+            VerticalAlignment.Middle => rect.Center.Y + (height * 0.5f),
+            _ => rect.y + height,
+        };
+
+        // Glyph boxes are one font size tall; centre them in the taller line.
+        float y = screenHeight - top + ((lineHeight - size) * 0.5f);
+        RL.Color color = RaylibConvert.ToColor(run.Color);
+        float spacing = m_font.Spacing(size);
+        while (true)
+        {
+            int end = text.IndexOf('\n');
+            ReadOnlySpan<char> line = end < 0 ? text : text[..end];
+            line = line.TrimEnd('\r');
+            float width = m_font.LineWidth(line, size);
+            float x = run.Alignment.Horizontal switch
+            {
+                HorizontalAlignment.Left => rect.x,
+                HorizontalAlignment.Center => rect.Center.X - (width * 0.5f),
+                _ => rect.XMax - width,
+            };
+
+            DrawLine(line, new Vector2(x, y), size, spacing, run.RightToLeft, color);
+            if (end < 0)
+            {
+                break;
+            }
+
+            text = text[(end + 1)..];
+            y += lineHeight;
+        }
+    }
+
+    private void DrawLine(ReadOnlySpan<char> line, Vector2 position, float size, float spacing, bool rightToLeft, RL.Color color)
+    {
+        while (!line.IsEmpty)
+        {
+            // Right to left: the last character is drawn first, at the left.
+            OperationStatus status = rightToLeft
+                ? Rune.DecodeLastFromUtf16(line, out Rune rune, out int used)
+                : Rune.DecodeFromUtf16(line, out rune, out used);
+            if (status != OperationStatus.Done)
+            {
+                rune = Rune.ReplacementChar;
+            }
+
+            line = rightToLeft ? line[..^used] : line[used..];
+            m_font.Draw(rune.Value, position, size, color);
+            position.X += m_font.Advance(rune.Value, size) + spacing;
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using Engine.Hosting;
+using Engine.Loop;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Builds the frame's <see cref="UiDrawList"/> from the enabled canvases at the start of every
+/// render phase, after all layout, so each render frame can carry it to the backend.
+/// </summary>
+public static class UiRenderer
+{
+    /// <summary>The order of the build within the render phase: ahead of the scene renderer (0).</summary>
+    public const int BuildOrder = -1000;
+
+    private static readonly List<Canvas> s_canvases = new();
+    private static readonly UiDrawListBuilder s_builder = new();
+    private static readonly Action s_build = Build;
+
+    static UiRenderer()
+    {
+        // The runtime may have been reset before this first use; from then on every reset re-registers.
+        EngineRuntime.AfterReset += OnReset;
+        RegisterBuild();
+    }
+
+    /// <summary>The list built this frame; rebuilt in place every frame.</summary>
+    public static UiDrawList DrawList { get; } = new();
+
+    /// <summary>Rebuilds <see cref="DrawList"/> from the canvases now.</summary>
+    public static void Build() => s_builder.Build(s_canvases, DrawList);
+
+    internal static void AddCanvas(Canvas canvas)
+    {
+        if (!s_canvases.Contains(canvas))
+        {
+            s_canvases.Add(canvas);
+        }
+    }
+
+    internal static void RemoveCanvas(Canvas canvas) => s_canvases.Remove(canvas);
+
+    private static void OnReset()
+    {
+        // A reset drops every object without disabling it.
+        s_canvases.Clear();
+        DrawList.Clear();
+        RegisterBuild();
+    }
+
+    private static void RegisterBuild() => EngineRuntime.Loop.Register(LoopPhase.Render, s_build, BuildOrder);
+}
