@@ -16,8 +16,8 @@ public sealed class RenderFrame
     private readonly List<CameraView> m_cameras = new();
     private readonly List<RenderLight> m_lights = new();
     private readonly List<TextLabel> m_labels = new();
-    private readonly UiDrawList m_uiCopy = new();
-    private UiDrawList m_ui = UiRenderer.DrawList;
+    private readonly UiDrawList m_ownUi = new();
+    private UiDrawList m_ui;
     private int m_cameraCount;
 
     /// <summary>Added to every lit surface.</summary>
@@ -31,10 +31,11 @@ public sealed class RenderFrame
 
     public ReadOnlySpan<TextLabel> Labels => CollectionsMarshal.AsSpan(m_labels);
 
+    public RenderFrame() => m_ui = m_ownUi;
+
     /// <summary>
-    /// The UI, drawn after the views and before the labels. A new or cleared frame carries
-    /// <see cref="UiRenderer.DrawList"/>, which the canvases refill every frame; <see cref="CopyFrom"/>
-    /// takes a copy that stays.
+    /// The UI, drawn after the views and before the labels: empty on a new or cleared frame; the scene
+    /// renderer hands it the canvases' list each frame, and <see cref="CopyFrom"/> takes a copy that stays.
     /// </summary>
     public UiDrawList Ui
     {
@@ -79,7 +80,8 @@ public sealed class RenderFrame
         m_cameraCount = 0;
         m_lights.Clear();
         m_labels.Clear();
-        m_ui = UiRenderer.DrawList;
+        m_ownUi.Clear();
+        m_ui = m_ownUi;
         AmbientColor = Color.Clear;
         Fog = FogSettings.Off;
     }
@@ -102,8 +104,7 @@ public sealed class RenderFrame
 
         m_lights.AddRange(source.Lights);
         m_labels.AddRange(source.Labels);
-        m_uiCopy.CopyFrom(source.Ui);
-        m_ui = m_uiCopy;
+        m_ownUi.CopyFrom(source.Ui);
         AmbientColor = source.AmbientColor;
         Fog = source.Fog;
     }

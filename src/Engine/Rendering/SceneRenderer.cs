@@ -1,4 +1,5 @@
 using Engine.Loop;
+using Engine.UI;
 
 namespace Engine.Rendering;
 
@@ -57,6 +58,7 @@ public sealed class SceneRenderer
     {
         RenderFrame frame = m_frame;
         frame.Clear();
+        frame.Ui = UiRenderer.DrawList;
 
         SceneRenderSettings settings = RenderSettings.Active;
         frame.AmbientColor = settings.AmbientLight;
