@@ -28,9 +28,9 @@ public class JSONData : JSONNode
 
     public JSONData(ulong aData) => SetNumber(aData.ToString(CultureInfo.InvariantCulture), JSONBinaryTag.IntValue);
 
-    public JSONData(float aData) => SetNumber(FormatFloat(aData), JSONBinaryTag.FloatValue);
+    public JSONData(float aData) => SetNumber(FormatFloat(aData), RealTag(aData, JSONBinaryTag.FloatValue));
 
-    public JSONData(double aData) => SetNumber(FormatDouble(aData), JSONBinaryTag.DoubleValue);
+    public JSONData(double aData) => SetNumber(FormatDouble(aData), RealTag(aData, JSONBinaryTag.DoubleValue));
 
     public JSONData(bool aData) => SetNumber(aData ? "true" : "false", JSONBinaryTag.BoolValue);
 
@@ -72,10 +72,10 @@ public class JSONData : JSONNode
                 SetNumber(v.ToString(CultureInfo.InvariantCulture), JSONBinaryTag.IntValue);
                 break;
             case float v:
-                SetNumber(FormatDouble(v), JSONBinaryTag.DoubleValue);
+                SetNumber(FormatDouble(v), RealTag(v, JSONBinaryTag.DoubleValue));
                 break;
             case double v:
-                SetNumber(FormatDouble(v), JSONBinaryTag.DoubleValue);
+                SetNumber(FormatDouble(v), RealTag(v, JSONBinaryTag.DoubleValue));
                 break;
             case bool v:
                 SetNumber(v ? "true" : "false", JSONBinaryTag.BoolValue);
@@ -103,50 +103,74 @@ public class JSONData : JSONNode
 
     public string? Data => m_Data;
 
+    /// <summary>
+    /// Writes the scalar in the binary form of its own kind: a string stays a string whatever its text. A number
+    /// whose binary value would not give back its exact text ("1e3", "1.50", a 64-bit integer) is written as its
+    /// kind's tag byte plus <see cref="JSONNode.TextFormFlag"/>, followed by the text.
+    /// </summary>
     public override void Serialize(BinaryWriter aWriter)
     {
         ArgumentNullException.ThrowIfNull(aWriter);
         string? text = m_Data;
-        if (text is null)
+        JSONBinaryTag tag = Tag;
+        if (text is null || tag == JSONBinaryTag.NullValue)
         {
             aWriter.Write((byte)JSONBinaryTag.NullValue);
             return;
         }
 
-        // The narrowest binary form whose text reproduces this node's text exactly.
-        int asInt = AsInt;
-        if (asInt.ToString(CultureInfo.InvariantCulture) == text)
+        switch (tag)
         {
-            aWriter.Write((byte)JSONBinaryTag.IntValue);
-            aWriter.Write(asInt);
-            return;
+            case JSONBinaryTag.IntValue:
+                if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int asInt)
+                    && asInt.ToString(CultureInfo.InvariantCulture) == text)
+                {
+                    aWriter.Write((byte)JSONBinaryTag.IntValue);
+                    aWriter.Write(asInt);
+                    return;
+                }
+
+                break;
+
+            case JSONBinaryTag.FloatValue:
+                if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float asFloat)
+                    && float.IsFinite(asFloat) && FormatFloat(asFloat) == text)
+                {
+                    aWriter.Write((byte)JSONBinaryTag.FloatValue);
+                    aWriter.Write(asFloat);
+                    return;
+                }
+
+                break;
+
+            case JSONBinaryTag.DoubleValue:
+                if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double asDouble)
+                    && double.IsFinite(asDouble) && FormatDouble(asDouble) == text)
+                {
+                    aWriter.Write((byte)JSONBinaryTag.DoubleValue);
+                    aWriter.Write(asDouble);
+                    return;
+                }
+
+                break;
+
+            case JSONBinaryTag.BoolValue:
+                if (text is "true" or "false")
+                {
+                    aWriter.Write((byte)JSONBinaryTag.BoolValue);
+                    aWriter.Write(text == "true");
+                    return;
+                }
+
+                break;
+
+            default:
+                aWriter.Write((byte)JSONBinaryTag.Value);
+                aWriter.Write(text);
+                return;
         }
 
-        float asFloat = AsFloat;
-        if (FormatFloat(asFloat) == text)
-        {
-            aWriter.Write((byte)JSONBinaryTag.FloatValue);
-            aWriter.Write(asFloat);
-            return;
-        }
-
-        double asDouble = AsDouble;
-        if (FormatDouble(asDouble) == text)
-        {
-            aWriter.Write((byte)JSONBinaryTag.DoubleValue);
-            aWriter.Write(asDouble);
-            return;
-        }
-
-        bool asBool = AsBool;
-        if ((asBool ? "true" : "false") == text)
-        {
-            aWriter.Write((byte)JSONBinaryTag.BoolValue);
-            aWriter.Write(asBool);
-            return;
-        }
-
-        aWriter.Write((byte)JSONBinaryTag.Value);
+        aWriter.Write((byte)((int)tag | TextFormFlag));
         aWriter.Write(text);
     }
 

@@ -5,13 +5,16 @@ namespace Quill.SimpleJsonNoGarbage;
 
 public static partial class JSONNoGarbage
 {
-    private static readonly SearchValues<char> s_escapedAscii = SearchValues.Create("\"\\\b\t\n\f\r");
+    // The quote, the backslash and every control character; from 128 up is found separately.
+    private static readonly SearchValues<char> s_escapedAscii = SearchValues.Create(EscapedAscii());
 
     private static readonly MemberKeyComparer s_memberComparer = new();
 
     /// <summary>
     /// Writes the node as JSON text at indentation level <paramref name="indent"/>. Object members are written in
-    /// key order (culture-aware), not in insertion order; strings escape every character from 128 up.
+    /// ordinal key order, not in insertion order, so the text does not depend on the machine's language. Keys and
+    /// strings are escaped alike: control characters without a short escape and every character from 128 up as \u
+    /// and four hexadecimal digits.
     /// </summary>
     public static string ToJson(JSONNode? node, int indent, bool pretty)
     {
@@ -110,7 +113,7 @@ public static partial class JSONNoGarbage
                     }
 
                     w.Append('"');
-                    w.Append(members[i].Key);
+                    WriteEscaped(ref w, members[i].Key);
                     w.Append('"');
                     w.Append(':');
                     if (pretty)
@@ -221,6 +224,19 @@ public static partial class JSONNoGarbage
         }
     }
 
+    private static string EscapedAscii()
+    {
+        var chars = new char[34];
+        for (int i = 0; i < 32; i++)
+        {
+            chars[i] = (char)i;
+        }
+
+        chars[32] = '"';
+        chars[33] = '\\';
+        return new string(chars);
+    }
+
     // An upper estimate of the written length for the usual case, so the buffer rarely grows; escapes may still grow it.
     private static int EstimateLength(JSONNode? node, int level, bool pretty) => 1 + Estimate(node, level, pretty);
 
@@ -288,7 +304,7 @@ public static partial class JSONNoGarbage
     private sealed class MemberKeyComparer : IComparer<KeyValuePair<string, JSONNode>>
     {
         public int Compare(KeyValuePair<string, JSONNode> x, KeyValuePair<string, JSONNode> y) =>
-            string.Compare(x.Key, y.Key, StringComparison.CurrentCulture);
+            string.CompareOrdinal(x.Key, y.Key);
     }
 
     /// <summary>The writer's output: one pooled buffer, sized up front, turned into a single string at the end.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Quill.SimpleJsonNoGarbage;
@@ -10,6 +11,12 @@ namespace Quill.SimpleJsonNoGarbage;
 /// </summary>
 public abstract class JSONNode
 {
+    /// <summary>
+    /// Added to a number kind's tag byte in the binary form when the text follows instead of a binary value,
+    /// so that the exact text and the kind both survive.
+    /// </summary>
+    public const int TextFormFlag = 0x80;
+
     private JSONBinaryTag m_tag;
 
     /// <summary>The node kind (also the tag byte of the binary form). 0 when never set.</summary>
@@ -57,10 +64,13 @@ public abstract class JSONNode
 
     public virtual IEnumerable<JSONNode> Children => Array.Empty<JSONNode>();
 
-    /// <summary>The integer before any "."; 0 when that does not parse.</summary>
+    /// <summary>
+    /// The integer the text stands for: an integer text, or any other number ("1e5", "2.5") truncated toward
+    /// zero; 0 when it does not fit. A text that is no number gives the integer before its first ".", else 0.
+    /// </summary>
     public virtual int AsInt
     {
-        get => int.TryParse(IntegerPart(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : 0;
+        get => ReadInteger<int>();
         set
         {
             Value = value.ToString(CultureInfo.InvariantCulture);
@@ -70,7 +80,7 @@ public abstract class JSONNode
 
     public virtual uint AsUInt
     {
-        get => uint.TryParse(IntegerPart(), NumberStyles.Integer, CultureInfo.InvariantCulture, out uint v) ? v : 0;
+        get => ReadInteger<uint>();
         set
         {
             Value = value.ToString(CultureInfo.InvariantCulture);
@@ -80,7 +90,7 @@ public abstract class JSONNode
 
     public virtual long AsLong
     {
-        get => long.TryParse(IntegerPart(), NumberStyles.Integer, CultureInfo.InvariantCulture, out long v) ? v : 0;
+        get => ReadInteger<long>();
         set
         {
             Value = value.ToString(CultureInfo.InvariantCulture);
@@ -90,7 +100,7 @@ public abstract class JSONNode
 
     public virtual ulong AsULong
     {
-        get => ulong.TryParse(IntegerPart(), NumberStyles.Integer, CultureInfo.InvariantCulture, out ulong v) ? v : 0;
+        get => ReadInteger<ulong>();
         set
         {
             Value = value.ToString(CultureInfo.InvariantCulture);
@@ -98,23 +108,26 @@ public abstract class JSONNode
         }
     }
 
+    /// <summary>The invariant-culture number; also the texts "Infinity", "-Infinity" and "NaN". 0 when that does not parse.</summary>
+    /// <remarks>Writing a non-finite value stores it as one of those strings: JSON numbers cannot carry it.</remarks>
     public virtual float AsFloat
     {
         get => float.TryParse(Value, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : 0f;
         set
         {
             Value = FormatFloat(value);
-            Tag = JSONBinaryTag.FloatValue;
+            Tag = RealTag(value, JSONBinaryTag.FloatValue);
         }
     }
 
+    /// <summary>As <see cref="AsFloat"/>, in double precision.</summary>
     public virtual double AsDouble
     {
         get => double.TryParse(Value, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) ? v : 0d;
         set
         {
             Value = FormatDouble(value);
-            Tag = JSONBinaryTag.DoubleValue;
+            Tag = RealTag(value, JSONBinaryTag.DoubleValue);
         }
     }
 
@@ -228,6 +241,11 @@ public abstract class JSONNode
                 return new JSONData(aReader.ReadSingle());
             case JSONBinaryTag.NullValue:
                 return new JSONData();
+            case JSONBinaryTag.IntValue | (JSONBinaryTag)TextFormFlag:
+            case JSONBinaryTag.DoubleValue | (JSONBinaryTag)TextFormFlag:
+            case JSONBinaryTag.BoolValue | (JSONBinaryTag)TextFormFlag:
+            case JSONBinaryTag.FloatValue | (JSONBinaryTag)TextFormFlag:
+                return new JSONData(aReader.ReadString(), tag & ~(JSONBinaryTag)TextFormFlag);
             default:
                 throw new FormatException("Error deserializing JSON. Unknown tag: " + tag);
         }
@@ -288,16 +306,63 @@ public abstract class JSONNode
 
     public static JSONNode LoadFromCompressedBase64(string aBase64) => throw CompressionMissing();
 
-    internal static string FormatFloat(float value) => value.ToString("0.0#####", CultureInfo.InvariantCulture);
+    internal static string FormatFloat(float value) =>
+        float.IsFinite(value) ? value.ToString("0.0#####", CultureInfo.InvariantCulture) : NonFiniteText(value);
 
-    internal static string FormatDouble(double value) => value.ToString("0.0###########", CultureInfo.InvariantCulture);
+    internal static string FormatDouble(double value) =>
+        double.IsFinite(value) ? value.ToString("0.0###########", CultureInfo.InvariantCulture) : NonFiniteText(value);
 
-    private ReadOnlySpan<char> IntegerPart()
+    // JSON has no literal for infinities and NaN: they are strings, the texts the float parsers read back.
+    internal static JSONBinaryTag RealTag(double value, JSONBinaryTag numberTag) => double.IsFinite(value) ? numberTag : JSONBinaryTag.Value;
+
+    /// <summary>
+    /// Parses an integer text, or failing that any other number (fraction, exponent) truncated toward zero,
+    /// when the result fits <typeparamref name="T"/>.
+    /// </summary>
+    internal static bool TryParseInteger<T>(ReadOnlySpan<char> text, out T value)
+        where T : IBinaryInteger<T>, IMinMaxValue<T>
+    {
+        if (T.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value!))
+        {
+            return true;
+        }
+
+        // Decimal, not double, so that 64-bit values written with an exponent keep their digits; a number
+        // beyond decimal's range is beyond every integer's too.
+        if (decimal.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out decimal number))
+        {
+            number = decimal.Truncate(number);
+            if (number >= decimal.CreateTruncating(T.MinValue) && number <= decimal.CreateTruncating(T.MaxValue))
+            {
+                value = T.CreateTruncating(number);
+                return true;
+            }
+        }
+
+        value = T.Zero;
+        return false;
+    }
+
+    private static string NonFiniteText(double value) => double.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity";
+
+    private T ReadInteger<T>()
+        where T : IBinaryInteger<T>, IMinMaxValue<T>
     {
         string? text = Value;
         ArgumentNullException.ThrowIfNull(text, nameof(Value));
+        if (TryParseInteger(text, out T value))
+        {
+            return value;
+        }
+
+        // A number out of range reads 0; text that is no number at all is read leniently, "12.x" as 12.
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+        {
+            return T.Zero;
+        }
+
         int dot = text.IndexOf('.');
-        return dot < 0 ? text.AsSpan() : text.AsSpan(0, dot);
+        return dot >= 0 && T.TryParse(text.AsSpan(0, dot), NumberStyles.Integer, CultureInfo.InvariantCulture, out value!) ? value : T.Zero;
     }
 
     private static NotSupportedException CompressionMissing() =>

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using System.Reflection;
 using Engine.Diagnostics;
 using Quill.DataSheets.Definitions;
@@ -16,8 +17,9 @@ public static partial class JsonSerializer
 
     /// <summary>
     /// Reads one value of <paramref name="type"/> from a tree. A polymorphic value ("_typename") is created only when
-    /// its mapped name resolves in <see cref="JsonTypeRegistry"/> to a type assignable to the requested one. Runs the
-    /// ready hook of every record in the context's waiting list once the read is done.
+    /// its mapped name resolves in <see cref="JsonTypeRegistry"/> to a type assignable to the requested one; otherwise
+    /// nothing is created and the value is absent in <see cref="ErrorType.Log"/> mode, while <see cref="ErrorType.Throw"/>
+    /// fails the read. Runs the ready hook of every record in the context's waiting list once the read is done.
     /// </summary>
     /// <param name="path">The member path list to keep up to date for messages, or null.</param>
     /// <param name="filePath">The document's path, for messages.</param>
@@ -226,8 +228,15 @@ public static partial class JsonSerializer
         Type? resolved = JsonTypeRegistry.Resolve(mapped);
         if (resolved is null)
         {
-            Log.Error("The polymporphic type '" + typeName + "'=>'" + mapped + "' was not found while deserializing " + context.DebugUrl);
-            Log.Error("The serialization will stop to avoid crashes. Update the file or create a version converter.");
+            string notFound = "The polymporphic type '" + typeName + "'=>'" + mapped + "' was not found while deserializing " + context.DebugUrl;
+            const string Stop = "The serialization will stop to avoid crashes. Update the file or create a version converter.";
+            if (context.ErrorType == ErrorType.Throw)
+            {
+                throw new JsonSerializationException(notFound + ". " + Stop);
+            }
+
+            Log.Error(notFound);
+            Log.Error(Stop);
             return null;
         }
 
@@ -280,10 +289,9 @@ public static partial class JsonSerializer
                 case TypeCode.UInt32:
                     return node.AsUInt;
                 case TypeCode.Int64:
-                    // Parsed as an integer, never through a real, so every digit survives.
-                    return long.Parse(node.Value ?? string.Empty, NumberStyles.Integer, CultureInfo.InvariantCulture);
+                    return ReadWideInteger<long>(node);
                 case TypeCode.UInt64:
-                    return ulong.Parse(node.Value ?? string.Empty, NumberStyles.Integer, CultureInfo.InvariantCulture);
+                    return ReadWideInteger<ulong>(node);
                 case TypeCode.Single:
                     return node.AsFloat;
                 case TypeCode.Double:
@@ -295,6 +303,15 @@ public static partial class JsonSerializer
 
         ReportError(context.ErrorType, "Unmanaged primitive type", null);
         return null;
+    }
+
+    // Never through a real, so every digit survives; "1e5" reads as the integer it is, and a text that is no
+    // number fails with the platform's parse error.
+    private static T ReadWideInteger<T>(JSONNode node)
+        where T : IBinaryInteger<T>, IMinMaxValue<T>
+    {
+        string text = node.Value ?? string.Empty;
+        return JSONNode.TryParseInteger(text, out T value) ? value : T.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
     }
 
     private static object ReadEnumeration(JSONNode node, Type type, bool asString)

@@ -1,11 +1,8 @@
-using Engine.Mathematics;
-
 namespace Quill.DataSheets;
 
 public static partial class JsonSerializer
 {
     // Key patch first, then one exact-type lookup for the common value types, then engine assets by family.
-    // The keyframed curve has no serializer here yet: the engine's curve type does not exist.
     private static IReadOnlyList<ICustomSerializer> BuildCustomSerializers()
     {
         var composite = new OfTypeCompositeCustomSerializer();
@@ -15,6 +12,7 @@ public static partial class JsonSerializer
         composite.Register(new Vector2CustomSerializer());
         composite.Register(new Vector3CustomSerializer());
         composite.Register(new QuaternionCustomSerializer());
+        composite.Register(new AnimationCurveCustomSerializer());
         composite.Register(new RectCustomSerializer());
         return new ICustomSerializer[] { new KeyPatcher(), composite, new AddressableSerializer() };
     }

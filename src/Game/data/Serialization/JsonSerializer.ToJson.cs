@@ -268,15 +268,18 @@ public static partial class JsonSerializer
             return new JSONData(number);
         }
 
+        // A number that names no member is written as its decimal text, which the name parser reads back.
         Type type = info.TargetType;
+        string numberText = number.ToString(CultureInfo.InvariantCulture);
         if (!type.IsDefined(typeof(FlagsAttribute), false))
         {
-            return new JSONData(Enum.GetName(type, o));
+            return new JSONData(Enum.GetName(type, o) ?? numberText);
         }
 
         string[] names = info.EnumNames;
         long[] values = info.EnumValues;
         var text = new StringBuilder();
+        long matched = 0;
         for (int i = 0; i < names.Length; i++)
         {
             if ((values[i] & raw) != 0)
@@ -287,10 +290,18 @@ public static partial class JsonSerializer
                 }
 
                 text.Append(names[i]);
+                matched |= values[i];
             }
         }
 
-        return new JSONData(text.Length > 0 ? text.ToString() : Enum.GetName(type, o));
+        // The names are kept only when they give back exactly this value: bits without a member, or a
+        // combined member that adds bits, fall back to the exact member's name, else to the number.
+        if (text.Length > 0 && matched == raw)
+        {
+            return new JSONData(text.ToString());
+        }
+
+        return new JSONData(Enum.GetName(type, o) ?? numberText);
     }
 
     private static JSONNode? WriteArray(Array array, ToJsonNodeContext context, object[]? fieldCustomAttributes, bool useBasicSerialization)

@@ -23,11 +23,11 @@ public sealed class ObjectId : IEquatable<ObjectId>
         }
     }
 
-    /// <summary>Upper-case hexadecimal, each group without leading zeros.</summary>
-    public override string ToString() => string.Format(CultureInfo.InvariantCulture, "{0:X}{1:X}{2:X}", _hexa[0], _hexa[1], _hexa[2]);
+    /// <summary>Upper-case hexadecimal, 24 digits: each group keeps its leading zeros, so the text reads back.</summary>
+    public override string ToString() => string.Format(CultureInfo.InvariantCulture, "{0:X8}{1:X8}{2:X8}", _hexa[0], _hexa[1], _hexa[2]);
 
-    /// <summary>Lower-case hexadecimal, each group without leading zeros: the text the serializer stores.</summary>
-    public string ValueOf() => string.Format(CultureInfo.InvariantCulture, "{0:x}{1:x}{2:x}", _hexa[0], _hexa[1], _hexa[2]);
+    /// <summary>Lower-case hexadecimal, 24 digits: the text the serializer stores.</summary>
+    public string ValueOf() => string.Format(CultureInfo.InvariantCulture, "{0:x8}{1:x8}{2:x8}", _hexa[0], _hexa[1], _hexa[2]);
 
     public bool Equals(ObjectId? other) =>
         other is not null && _hexa[0] == other._hexa[0] && _hexa[1] == other._hexa[1] && _hexa[2] == other._hexa[2];

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using Quill.SimpleJsonNoGarbage;
 
@@ -35,12 +36,82 @@ public sealed class JSONNoGarbageWriteTests
     }
 
     [Fact]
-    public void StringsAreEscapedButKeysAreNot()
+    public void StringsAndKeysAreEscapedAlike()
     {
         var obj = new JSONClass();
         obj.Add("k\"é", new JSONData("é\"\\\b\t\n\f\r\u0001/€"));
 
-        Assert.Equal("{\"k\"é\":\"\\u00e9\\\"\\\\\\b\\t\\n\\f\\r\u0001/\\u20ac\"}", obj.ToString());
+        Assert.Equal("{\"k\\\"\\u00e9\":\"\\u00e9\\\"\\\\\\b\\t\\n\\f\\r\\u0001/\\u20ac\"}", obj.ToString());
+    }
+
+    public static TheoryData<string> HostileTexts => new()
+    {
+        "a\":1,\"injected\":\"x",
+        "quote\"",
+        "back\\slash\\",
+        "\u0000nul",
+        "\u0001\u0007\u000b\u001b\u001f",
+        "line\nbreak\r\n",
+        "}]{[,:",
+        "é€\ud83d\ude00",
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileTexts))]
+    public void AnyKeyOrTextReadsBackAsTheOneMemberItWas(string text)
+    {
+        var obj = new JSONClass();
+        obj.Add(text, new JSONData(text));
+
+        foreach (bool pretty in new[] { false, true })
+        {
+            string written = obj.ToJSON(0, pretty);
+
+            JSONClass back = JSON.Parse(written)!.AsObject!;
+            JsonObject platform = JsonNode.Parse(written)!.AsObject();
+
+            Assert.Equal(new[] { text }, back.Keys);
+            Assert.Equal(text, back[text].Value);
+            Assert.Equal(text, Assert.Single(platform).Key);
+            Assert.Equal(text, platform[text]!.GetValue<string>());
+        }
+    }
+
+    [Fact]
+    public void ControlCharactersWithoutAShortEscapeAreWrittenAsUnicodeEscapes()
+    {
+        var array = new JSONArray();
+        array.Add(new JSONData("\u0000\u0001\u000b\u001f\u007f"));
+
+        Assert.Equal("[\"\\u0000\\u0001\\u000b\\u001f\u007f\"]", array.ToString());
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("en-US")]
+    [InlineData("sv-SE")]
+    [InlineData("tr-TR")]
+    public void MembersAreWrittenInOrdinalKeyOrderWhateverTheLanguage(string culture)
+    {
+        var obj = new JSONClass();
+        foreach (string key in new[] { "b", "a", "B", "_typename", "ä", "z", "I", "i", "a1", "a_", "Zz" })
+        {
+            obj.Add(key, new JSONData(1));
+        }
+
+        CultureInfo previous = CultureInfo.CurrentCulture;
+        string written;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+            written = obj.ToString();
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = previous;
+        }
+
+        Assert.Equal("{\"B\":1,\"I\":1,\"Zz\":1,\"_typename\":1,\"a\":1,\"a1\":1,\"a_\":1,\"b\":1,\"i\":1,\"z\":1,\"\\u00e4\":1}", written);
     }
 
     [Fact]

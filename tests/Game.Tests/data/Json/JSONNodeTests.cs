@@ -6,12 +6,61 @@ public sealed class JSONNodeTests
 {
     [Theory]
     [InlineData("1.9", 1)]
+    [InlineData("-1.9", -1)]
     [InlineData(" -12 ", -12)]
-    [InlineData("1e5", 0)]
+    [InlineData("1e5", 100000)]
+    [InlineData("1E+2", 100)]
+    [InlineData("2.5e3", 2500)]
+    [InlineData("-1.5e1", -15)]
+    [InlineData("1e-3", 0)]
+    [InlineData("12.x", 12)]
     [InlineData("abc", 0)]
     [InlineData("", 0)]
     [InlineData("99999999999", 0)]
-    public void AsIntReadsTheIntegerBeforeTheDot(string text, int expected) => Assert.Equal(expected, new JSONData(text).AsInt);
+    [InlineData("1e10", 0)]
+    [InlineData("Infinity", 0)]
+    public void AsIntReadsAnyNumberTruncatedTowardZero(string text, int expected) => Assert.Equal(expected, new JSONData(text).AsInt);
+
+    [Fact]
+    public void WideIntegerReadsOfNumbersWithExponentsKeepEveryDigit()
+    {
+        Assert.Equal(4000000000u, new JSONData("4e9").AsUInt);
+        Assert.Equal(0u, new JSONData("-1e0").AsUInt);
+        Assert.Equal(1234567890123456789L, new JSONData("1.234567890123456789e18").AsLong);
+        Assert.Equal(ulong.MaxValue, new JSONData("1.8446744073709551615E19").AsULong);
+        Assert.Equal(0UL, new JSONData("1.8446744073709551616E19").AsULong);
+        Assert.Equal(0L, new JSONData("1e400").AsLong);
+    }
+
+    public static TheoryData<float, string> NonFiniteReals => new()
+    {
+        { float.PositiveInfinity, "Infinity" },
+        { float.NegativeInfinity, "-Infinity" },
+        { float.NaN, "NaN" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NonFiniteReals))]
+    public void NonFiniteRealsAreStoredAsStringsThatReadBack(float value, string text)
+    {
+        var array = new JSONArray();
+        array.Add(new JSONData(value));
+        array.Add(new JSONData((double)value));
+        array.Add(new JSONData((object)value));
+        array[3].AsFloat = value;
+        array[4].AsDouble = value;
+
+        string written = array.ToString();
+        JSONNode back = JSON.Parse(written)!;
+
+        Assert.Equal("[" + string.Join(",", Enumerable.Repeat("\"" + text + "\"", 5)) + "]", written);
+        for (int i = 0; i < 5; i++)
+        {
+            Assert.Equal((text, JSONBinaryTag.Value), (array[i].Value, array[i].Tag));
+            Assert.Equal(value, back[i].AsFloat);
+            Assert.Equal((double)value, back[i].AsDouble);
+        }
+    }
 
     [Fact]
     public void IntegerReadsOfANullNodeFail()

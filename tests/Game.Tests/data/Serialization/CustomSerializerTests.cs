@@ -134,7 +134,7 @@ public sealed class CustomSerializerTests : IDisposable
     }
 
     [Fact]
-    public void AssetsAreReadFromAGuidAndNeverWritten()
+    public void AssetsAreReadFromAGuidAndWrittenAsItSoCopiesKeepThem()
     {
         using var log = new LogCapture();
         const string guid = "6a1f0c3e2b7d4e5f8a9b0c1d2e3f4a5b";
@@ -146,14 +146,47 @@ public sealed class CustomSerializerTests : IDisposable
         AssetHolder fromObject = JsonSerializer.FromJson<AssetHolder>("{\"icon\": {\"guid\": \"" + guid + "\"}}", JsonSerializer.ErrorType.Throw)!;
         AssetHolder empty = JsonSerializer.FromJson<AssetHolder>("{\"icon\": {\"guid\": \"\"}}", JsonSerializer.ErrorType.Throw)!;
         AssetHolder unknown = JsonSerializer.FromJson<AssetHolder>("{\"icon\": \"0000\"}", JsonSerializer.ErrorType.Throw)!;
-        JSONNode written = JsonSerializer.ToJsonNode(new AssetHolder { m_icon = icon });
+        JSONNode written = JsonSerializer.ToJsonNode(fromObject);
+        AssetHolder copy = JsonSerializer.FromJson<AssetHolder>(written.ToString(), JsonSerializer.ErrorType.Throw)!;
 
         Assert.Same(icon, fromText.m_icon);
         Assert.Same(icon, fromObject.m_icon);
         Assert.Null(empty.m_icon);
         Assert.Null(unknown.m_icon);
-        Assert.Equal(JSONBinaryTag.NullValue, written["icon"].Tag);
+        Assert.Equal((guid, JSONBinaryTag.Value), (written["icon"].Value, written["icon"].Tag));
+        Assert.Same(icon, copy.m_icon);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void AnAssetWithoutAKnownGuidIsWrittenAsNullWithAnError()
+    {
+        using var log = new LogCapture();
+        var made = new TextAsset("made", "at run time");
+
+        JSONNode before = JsonSerializer.ToJsonNode(new AssetHolder { m_icon = made });
+        AddressableSerializer.RememberGuid(made, "abc");
+        JSONNode after = JsonSerializer.ToJsonNode(new AssetHolder { m_icon = made });
+
+        Assert.Equal(JSONBinaryTag.NullValue, before["icon"].Tag);
         Assert.Equal(new[] { "You try to serialzer an Tessel Asset at runtime... it's not allowed neither wanted" }, log.Errors);
+        Assert.Equal("abc", after["icon"].Value);
+        Assert.True(AddressableSerializer.TryGetGuid(made, out string? guid));
+        Assert.Equal("abc", guid);
+    }
+
+    [Fact]
+    public void ADestroyedAssetIsWrittenAsNull()
+    {
+        using var log = new LogCapture();
+        var gone = new TextAsset("gone", "x");
+        AddressableSerializer.RememberGuid(gone, "abc");
+        Engine.SceneGraph.World.DestroyImmediate(gone);
+
+        JSONNode written = JsonSerializer.ToJsonNode(new AssetHolder { m_icon = gone });
+
+        Assert.Equal(JSONBinaryTag.NullValue, written["icon"].Tag);
+        Assert.Empty(log.Errors);
     }
 
     private sealed class ItemStamp : IIsOfTypeCustomSerializer<Item>

@@ -9,13 +9,30 @@ public sealed class JsonHelperTests
     public JsonHelperTests() => SerializerFixtures.Register();
 
     [Fact]
-    public void ObjectIdsPrintTheirGroupsWithoutLeadingZeros()
+    public void ObjectIdsPrintEveryGroupWithItsLeadingZeros()
     {
         var id = new ObjectId("000000010000000A000000FF");
 
-        Assert.Equal("1AFF", id.ToString());
-        Assert.Equal("1aff", id.ValueOf());
+        Assert.Equal("000000010000000A000000FF", id.ToString());
+        Assert.Equal("000000010000000a000000ff", id.ValueOf());
         Assert.Equal("FFFFFFFF80000000ABCDEF01", new ObjectId("ffffffff80000000abcdef01").ToString());
+    }
+
+    [Theory]
+    [InlineData("000000000000000000000000")]
+    [InlineData("000000010000000A000000FF")]
+    [InlineData("0fffffff00000000f0000001")]
+    [InlineData("ffffffff80000000abcdef01")]
+    public void ObjectIdsReadBackWhatTheyWrite(string text)
+    {
+        var id = new ObjectId(text);
+
+        JSONNode written = JsonSerializer.ToJsonNode(new EngineValues { m_objectId = id });
+        EngineValues back = JsonSerializer.FromJsonNode<EngineValues>(JSON.Parse(written.ToString()), JsonSerializer.ErrorType.Throw)!;
+
+        Assert.Equal(text.ToLowerInvariant(), written["object_id"].Value);
+        Assert.Equal(id, back.m_objectId);
+        Assert.Equal(id, new ObjectId(id.ToString()));
     }
 
     [Theory]

@@ -117,6 +117,50 @@ public sealed class JsonSerializerRoundTripTests
         Assert.Equal(ulong.MaxValue, back.m_ulong);
     }
 
+    [Theory]
+    [InlineData("max_health", "1e5", 100000)]
+    [InlineData("max_health", "-2.5E+2", -250)]
+    [InlineData("short", "1.2e2", (short)120)]
+    [InlineData("uint", "4e9", 4000000000u)]
+    [InlineData("long", "1.234567890123456789e18", 1234567890123456789L)]
+    [InlineData("long", "2.5", 2L)]
+    [InlineData("ulong", "1.8446744073709551615E19", ulong.MaxValue)]
+    [InlineData("element", "3e0", Element.Poison)]
+    public void IntegerFieldsReadNumbersWrittenWithExponentsOrFractions(string key, string number, object expected)
+    {
+        Scalars back = JsonSerializer.FromJson<Scalars>("{\"" + key + "\": " + number + "}", JsonSerializer.ErrorType.Throw)!;
+
+        object? value = typeof(Scalars).GetField("m_" + (key == "max_health" ? "maxHealth" : key))!.GetValue(back);
+
+        Assert.Equal(expected, value);
+    }
+
+    public static TheoryData<EnumTexts, string, string> EnumerationTexts => new()
+    {
+        { new EnumTexts { m_element = Element.Ice }, "element", "Ice" },
+        { new EnumTexts { m_element = (Element)7 }, "element", "7" },
+        { new EnumTexts { m_element = (Element)(-5) }, "element", "-5" },
+        { new EnumTexts { m_number = (Element)7 }, "number", "7" },
+        { new EnumTexts { m_traits = Traits.Brave | Traits.Wise }, "traits", "Brave|Wise" },
+        { new EnumTexts { m_traits = Traits.None }, "traits", "None" },
+        { new EnumTexts { m_traits = (Traits)8 }, "traits", "8" },
+        { new EnumTexts { m_traits = Traits.Brave | (Traits)8 }, "traits", "9" },
+        { new EnumTexts { m_access = Access.Read }, "access", "Read" },
+        { new EnumTexts { m_access = Access.ReadWrite }, "access", "Read|Write|ReadWrite" },
+        { new EnumTexts { m_access = 0 }, "access", "0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(EnumerationTexts))]
+    public void EveryEnumerationValueIsWrittenAsATextThatReadsBackToIt(EnumTexts value, string key, string text)
+    {
+        JSONNode node = JsonSerializer.ToJsonNode(value);
+        EnumTexts back = JsonSerializer.FromJson<EnumTexts>(node.ToString(), JsonSerializer.ErrorType.Throw)!;
+
+        Assert.Equal(text, node[key].Value);
+        Assert.Equal((value.m_number, value.m_element, value.m_traits, value.m_access), (back.m_number, back.m_element, back.m_traits, back.m_access));
+    }
+
     [Fact]
     public void NarrowIntegersAreTruncatedFromInt() =>
         Assert.Equal((byte)44, JsonSerializer.FromJson<Scalars>("{\"byte\": 300}", JsonSerializer.ErrorType.Throw)!.m_byte);

@@ -24,15 +24,13 @@ public sealed class JsonSerializerSafetyTests
         JSON.Parse(
             "{\"" + field + "\": {\"_typename\": \"" + typeName + "\", \"id\": \"x\"}, \"_typename_mapping\": {\"" + typeName + "\": \"" + qualifiedName + "\"}}")!;
 
-    [Theory]
-    [InlineData(JsonSerializer.ErrorType.Log)]
-    [InlineData(JsonSerializer.ErrorType.Throw)]
-    public void AnUnregisteredTypeIsNeverCreated(JsonSerializer.ErrorType mode)
+    [Fact]
+    public void AnUnregisteredTypeIsNeverCreatedAndLeavesTheMemberAbsentInLogMode()
     {
         using var log = new LogCapture();
         JSONNode document = HolderDocument(ItemField, "Trap", "Game.Tests.Data.Serialization.Trap, Game.Tests");
 
-        Holder holder = JsonSerializer.FromJsonNode<Holder>(document, mode)!;
+        Holder holder = JsonSerializer.FromJsonNode<Holder>(document, JsonSerializer.ErrorType.Log)!;
 
         Assert.Null(holder.m_item);
         Assert.Equal(0, Trap.Created);
@@ -45,6 +43,32 @@ public sealed class JsonSerializerSafetyTests
             log.Errors);
     }
 
+    [Fact]
+    public void AnUnregisteredTypeFailsTheReadInThrowMode()
+    {
+        using var log = new LogCapture();
+        JSONNode document = HolderDocument(ItemField, "Trap", "Game.Tests.Data.Serialization.Trap, Game.Tests");
+
+        var error = Assert.Throws<JsonSerializationException>(() => JsonSerializer.FromJsonNode<Holder>(document, JsonSerializer.ErrorType.Throw));
+
+        Assert.Equal(0, Trap.Created);
+        Assert.Contains(
+            "The polymporphic type 'Trap'=>'Game.Tests.Data.Serialization.Trap, Game.Tests' was not found while deserializing <data>:item",
+            error.InnerException!.Message,
+            StringComparison.Ordinal);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void AnUnregisteredRootTypeFailsTheReadInThrowMode()
+    {
+        JSONNode document = JSON.Parse("{\"_typename\": \"Trap\", \"_typename_mapping\": {\"Trap\": \"Game.Tests.Data.Serialization.Trap, Game.Tests\"}}")!;
+
+        Assert.Throws<JsonSerializationException>(() => JsonSerializer.FromJsonNode(document, typeof(Item), JsonSerializer.ErrorType.Throw));
+        Assert.Null(JsonSerializer.FromJsonNode(document, typeof(Item), JsonSerializer.ErrorType.Log));
+        Assert.Equal(0, Trap.Created);
+    }
+
     [Theory]
     [InlineData("System.IO.FileInfo, System.Private.CoreLib")]
     [InlineData("System.Diagnostics.Process, System.Diagnostics.Process, Version=10.0.0.0")]
@@ -54,10 +78,11 @@ public sealed class JsonSerializerSafetyTests
     {
         using var log = new LogCapture();
 
-        Holder holder = JsonSerializer.FromJsonNode<Holder>(HolderDocument(AnyField, "X", qualifiedName), JsonSerializer.ErrorType.Throw)!;
+        Holder holder = JsonSerializer.FromJsonNode<Holder>(HolderDocument(AnyField, "X", qualifiedName), JsonSerializer.ErrorType.Log)!;
 
         Assert.Null(holder.m_any);
         Assert.Equal(2, log.Errors.Count);
+        Assert.Throws<JsonSerializationException>(() => JsonSerializer.FromJsonNode<Holder>(HolderDocument(AnyField, "X", qualifiedName), JsonSerializer.ErrorType.Throw));
     }
 
     [Fact]

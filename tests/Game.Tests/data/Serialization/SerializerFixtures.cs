@@ -31,6 +31,7 @@ internal static class SerializerFixtures
                 typeof(SelfCustom), typeof(TestKey), typeof(KeyHolder), typeof(EngineValues), typeof(Stranger), typeof(Node),
                 typeof(CallbackRecord), typeof(Pair<>), typeof(DataAsset), typeof(WithTypeField), typeof(SchemaSample),
                 typeof(BadLong), typeof(OddPrimitive), typeof(AssetHolder), typeof(IndependentCollections),
+                typeof(EnumTexts), typeof(CurveHolder),
             };
             foreach (Type type in types)
             {
@@ -57,6 +58,15 @@ public enum Traits
     Brave = 1,
     Quick = 2,
     Wise = 4,
+}
+
+/// <summary>Flags with a combined member and no zero member.</summary>
+[Flags]
+public enum Access
+{
+    Read = 1,
+    Write = 2,
+    ReadWrite = 3,
 }
 
 public class Scalars
@@ -376,4 +386,24 @@ public class IndependentCollections
 
     [SerializeAsString]
     public Element[]? m_names;
+}
+
+public class EnumTexts
+{
+    public Element m_number;
+
+    [SerializeAsString]
+    public Element m_element;
+
+    [SerializeAsString]
+    public Traits m_traits;
+
+    [SerializeAsString]
+    public Access m_access = Access.Read;
+}
+
+public class CurveHolder
+{
+    public Engine.Curves.Curve? m_curve;
+    public Engine.Curves.Curve? m_other;
 }

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using Engine.Content;
 using Engine.Diagnostics;
 using Engine.SceneGraph;
@@ -7,17 +9,52 @@ namespace Quill.DataSheets;
 
 /// <summary>
 /// Engine assets in documents: read from a GUID string or an object with a "guid" member, loaded and waited for;
-/// never written at run time. Asset-record types (<see cref="ScriptableData"/>) are records, not references, and
-/// are left to the record path.
+/// written as the GUID string they were read from, so that write-then-read copies keep their assets. Asset-record
+/// types (<see cref="ScriptableData"/>) are records, not references, and are left to the record path.
 /// </summary>
 public sealed class AddressableSerializer : IIsAssignalFromTypeCustomSerializer<EngineObject>
 {
+    // The GUID each asset was loaded by. The engine maps GUIDs to assets but not back; weak, so it keeps no asset alive.
+    private static readonly ConditionalWeakTable<Asset, string> s_guids = new();
+
+    /// <summary>Records the GUID that names <paramref name="asset"/>, so that writing it stores that GUID.</summary>
+    public static void RememberGuid(Asset asset, string guid)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        ArgumentException.ThrowIfNullOrEmpty(guid);
+        s_guids.AddOrUpdate(asset, guid);
+    }
+
+    /// <summary>The GUID the asset was read by (or given with <see cref="RememberGuid"/>).</summary>
+    public static bool TryGetGuid(Asset asset, [NotNullWhen(true)] out string? guid)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        return s_guids.TryGetValue(asset, out guid);
+    }
+
+    /// <summary>
+    /// A live asset with a known GUID is written as that GUID; a destroyed one as JSON null. Any other engine
+    /// object has no reference to write: the error is logged and JSON null written.
+    /// </summary>
     public override bool TryToJsonNode(object o, Type t, object[]? fieldCustomAttributes, out JSONNode? result)
     {
         result = null;
         if (!Handles(t))
         {
             return false;
+        }
+
+        var engineObject = (EngineObject)o;
+        if (!engineObject.IsAlive())
+        {
+            result = new JSONData();
+            return true;
+        }
+
+        if (engineObject is Asset asset && s_guids.TryGetValue(asset, out string? guid))
+        {
+            result = new JSONData(guid);
+            return true;
         }
 
         Log.Error("You try to serialzer an Tessel Asset at runtime... it's not allowed neither wanted");
@@ -51,7 +88,12 @@ public sealed class AddressableSerializer : IIsAssignalFromTypeCustomSerializer<
         }
 
         Asset? asset = reference.LoadAsync<Asset>().WaitForCompletion();
-        result = asset is not null && t.IsInstanceOfType(asset) ? asset : null;
+        if (asset is not null && t.IsInstanceOfType(asset))
+        {
+            s_guids.AddOrUpdate(asset, guid);
+            result = asset;
+        }
+
         return true;
     }
 
