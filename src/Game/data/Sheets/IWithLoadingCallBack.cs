@@ -9,5 +9,6 @@ public interface IWithLoadingCallBack
     /// <summary>Once all members are filled; records build their lookup maps here.</summary>
     void OnPostLoad();
 
+    /// <summary>Once the whole document is read, for the records the reader was asked to wait for.</summary>
     void OnReady();
 }

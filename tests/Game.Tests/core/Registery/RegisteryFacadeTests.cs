@@ -2,7 +2,7 @@ using Delve.Events.Definitions;
 using Delve.Events.Services;
 using Delve.Graphics.Definitions;
 using Quill.DataSheets.Definitions;
-using Quill.LoggerServices.Services;
+using Quill.DataSheets.Services;
 using Quill.Registery.Services;
 
 namespace Game.Tests.Core.Registery;
@@ -40,7 +40,8 @@ public sealed class RegisteryFacadeTests : IDisposable
         RegisteryMainInstance<IGraphicsService>.Release(null);
     }
 
-    private sealed class FakeSheets : ServiceWithLogger<FakeSheets>, IDataSheetManager
+    // The real store: the facade only hands the object back.
+    private sealed class FakeSheets : DataSheetManager
     {
     }
 

@@ -1,0 +1,6 @@
+namespace Quill.DataSheets.Definitions;
+
+/// <summary>Authoring marker; no operations.</summary>
+public interface IEditorSaveLoadListener
+{
+}

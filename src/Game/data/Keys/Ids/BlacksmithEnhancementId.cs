@@ -1,0 +1,18 @@
+namespace Quill.DataSheets.Definitions;
+
+public class BlacksmithEnhancementId : Key<string>
+{
+    public BlacksmithEnhancementId()
+    {
+    }
+
+    public BlacksmithEnhancementId(string? id)
+        : base(id)
+    {
+    }
+
+    public BlacksmithEnhancementId(string? id, string? guid)
+        : base(id, guid)
+    {
+    }
+}

@@ -1,0 +1,18 @@
+namespace Quill.DataSheets.Definitions;
+
+public class TutorialId : Key<string>
+{
+    public TutorialId()
+    {
+    }
+
+    public TutorialId(string? id)
+        : base(id)
+    {
+    }
+
+    public TutorialId(string? id, string? guid)
+        : base(id, guid)
+    {
+    }
+}
