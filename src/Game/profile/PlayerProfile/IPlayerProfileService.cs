@@ -1,4 +1,5 @@
 using System.Collections;
+using Delve.PlayerProfile.DataSheets;
 
 namespace Delve.PlayerProfile.Definitions;
 
@@ -7,4 +8,10 @@ public interface IPlayerProfileService
 {
     /// <summary>A step sequence that loads the player profile over several frames; the caller yields it once.</summary>
     IEnumerator LoadPlayerProfileDataAsync();
+
+    /// <summary>The profile of the selected save slot; fails when no slot is selected.</summary>
+    PlayerProfileData GetCurrentPlayerProfile();
+
+    /// <summary>Replaces the storage of profiles and preferences.</summary>
+    void SetPlayerProfileFileOperation(IPlayerProfileFileOperations fileOperations);
 }

@@ -11,4 +11,7 @@ public interface IStrovaSdkWrapperService
 
     /// <summary>Runs <paramref name="action"/> later on the main thread.</summary>
     void ScheduleOnMainThread(Action action);
+
+    /// <summary>Woken by hand at start-up, last of the services woken by hand.</summary>
+    void ManualAwake();
 }

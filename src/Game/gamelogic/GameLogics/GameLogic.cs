@@ -1,0 +1,9 @@
+namespace Delve.GameLogics.Services;
+
+/// <summary>A game logic as authored in its data sheet.</summary>
+public class GameLogic
+{
+    public bool PausedAtStartup;
+
+    public bool VisibleAtStartup;
+}

@@ -1,0 +1,46 @@
+using Delve.Configurations.Definitions;
+using Delve.Events.Definitions;
+using Delve.Narration.Definitions;
+using Quill.LoggerServices.Services;
+using Quill.Registery.Definitions;
+
+namespace Delve.Narration.Services;
+
+/// <summary>Plays the narration dialogs and reports their steps as global events.</summary>
+public class NarrationService : SingletonSceneActorService<NarrationService>, INarrationService, IServiceWithDependency, IServiceWithInititalize
+{
+    private readonly List<string> m_eventNarrationTriggers = new();
+
+    private IEventsService? m_eventsService;
+
+    private IConfigurationService? m_configurationService;
+
+    /// <summary>The room narration events offered to authors, filled at initialization.</summary>
+    public IReadOnlyList<string> EventNarrationTriggers => m_eventNarrationTriggers;
+
+    public void OnDependencyResolution(IRegisteryService registery)
+    {
+        registery.TryFetch(out m_eventsService);
+        registery.TryFetch(out m_configurationService);
+    }
+
+    public void OnInitialize()
+    {
+        m_eventNarrationTriggers.Clear();
+        m_eventNarrationTriggers.Add("OnNarrationReset");
+        m_eventNarrationTriggers.Add("OnRoomSetup");
+        m_eventNarrationTriggers.Add("OnRoomStart");
+        m_eventNarrationTriggers.Add("OnPreInteraction");
+        m_eventNarrationTriggers.Add("OnPostInteraction");
+        m_eventNarrationTriggers.Add("OnRewardGiven");
+        m_eventNarrationTriggers.Add("OnPlayerDeath");
+        m_eventNarrationTriggers.Add("OnRoomExit");
+
+        m_eventsService?.RegisterOnEntityInteraction(OnEntityInteraction);
+    }
+
+    // An interaction triggers the dialogs waiting for it; none are set up yet.
+    private void OnEntityInteraction(DelveInteractionEventArg ev)
+    {
+    }
+}

@@ -1,0 +1,42 @@
+namespace Delve.Sound;
+
+/// <summary>The sound configuration sheet.</summary>
+public class SoundConfiguration
+{
+    public const string DefaultSheetUrl = "datasheets://Default/SoundConfiguration/SoundConfiguration.json";
+
+    private static SoundConfiguration? s_defaultConfiguration;
+
+    /// <summary>The loaded configuration; loaded on first read, so it may still be null.</summary>
+    public static SoundConfiguration? DefaultConfiguration
+    {
+        get
+        {
+            if (s_defaultConfiguration is null)
+            {
+                LoadDefaultConfiguration();
+            }
+
+            return s_defaultConfiguration;
+        }
+
+        set => s_defaultConfiguration = value;
+    }
+
+    /// <summary>Loads the sheet at <see cref="DefaultSheetUrl"/> silently; on any error the configuration is null and the game runs without sound.</summary>
+    public static void LoadDefaultConfiguration()
+    {
+        try
+        {
+            s_defaultConfiguration = ReadDefaultSheet();
+        }
+        catch (Exception ex)
+        {
+            ex.LogWithContext("Sound configuration loading");
+            s_defaultConfiguration = null;
+        }
+    }
+
+    // Where the store's silent read of DefaultSheetUrl goes; there is no store read yet, so no sheet.
+    private static SoundConfiguration? ReadDefaultSheet() => null;
+}

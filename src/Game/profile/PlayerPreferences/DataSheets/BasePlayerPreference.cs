@@ -1,0 +1,22 @@
+namespace Delve.PlayerPreferences.DataSheets;
+
+/// <summary>The definition of one preference in the preferences sheet.</summary>
+public abstract class BasePlayerPreference
+{
+    public PreferenceScope Scope;
+
+    // Sheet key "id".
+    protected string? m_id;
+
+    protected BasePlayerPreference()
+    {
+    }
+
+    protected BasePlayerPreference(string id, PreferenceScope scope)
+    {
+        m_id = id;
+        Scope = scope;
+    }
+
+    public string? Id => m_id;
+}

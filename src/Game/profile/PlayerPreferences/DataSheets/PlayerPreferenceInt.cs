@@ -1,0 +1,13 @@
+namespace Delve.PlayerPreferences.DataSheets;
+
+public class PlayerPreferenceInt : PlayerPreference<int>
+{
+    public PlayerPreferenceInt()
+    {
+    }
+
+    public PlayerPreferenceInt(string id, PreferenceScope scope, int defaultValue)
+        : base(id, scope, defaultValue)
+    {
+    }
+}

@@ -1,0 +1,19 @@
+using Delve.PlayerPreferences.DataSheets;
+
+namespace Delve.PlayerPreferences.Services;
+
+/// <summary>Holds the current value of one preference.</summary>
+public abstract class BasePlayerPreferenceHandler
+{
+    protected readonly string m_id;
+
+    protected readonly PreferenceScope m_scope;
+
+    protected BasePlayerPreferenceHandler(string id, PreferenceScope scope)
+    {
+        m_id = id;
+        m_scope = scope;
+    }
+
+    public string Id => m_id;
+}

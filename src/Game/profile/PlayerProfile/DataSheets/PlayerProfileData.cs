@@ -1,0 +1,14 @@
+namespace Delve.PlayerProfile.DataSheets;
+
+/// <summary>Everything the game remembers about one save.</summary>
+public class PlayerProfileData
+{
+    /// <summary>Identifier of the save; a new save gets a new GUID in text form.</summary>
+    public string SaveId = string.Empty;
+
+    public string Version = "dev_20220120";
+
+    public int SlotIndex;
+
+    public RunProgression RunProgression { get; set; } = new();
+}

@@ -1,0 +1,75 @@
+using Delve.Stats.Core;
+using Engine.Timing;
+
+namespace DelveBarrow.Stats;
+
+/// <summary>The one statistics system of the process, created by the main process at start and updated every frame.</summary>
+public class DelveBarrowStatsSystem : StatsSystem<DelveBarrowStatsConfig>
+{
+    private readonly HashSet<IUpdateableStatElement> m_updateableElements = new();
+
+    private readonly HashSet<IUpdateableStatElement> m_updateableElementsToRemove = new();
+
+    private DelveBarrowStatsSystem()
+    {
+    }
+
+    /// <summary>The system of the process; null until created.</summary>
+    public static DelveBarrowStatsSystem? Instance { get; private set; }
+
+    /// <summary>The configuration's definitions, in configuration order.</summary>
+    public DelveBarrowStatDefinition[] StatisticDefinitions { get; private set; } = Array.Empty<DelveBarrowStatDefinition>();
+
+    /// <summary>Creates the system of the process from <paramref name="config"/>; fails when one exists.</summary>
+    public static DelveBarrowStatsSystem Instantiate(DelveBarrowStatsConfig config)
+    {
+        if (Instance is not null)
+        {
+            throw new InvalidOperationException("Instance is not null");
+        }
+
+        var system = new DelveBarrowStatsSystem();
+        system.UpdateConfiguration(config);
+        Instance = system;
+        return system;
+    }
+
+    public void AddUpdateableStatElement(IUpdateableStatElement element) => m_updateableElements.Add(element);
+
+    /// <summary>The element is no longer updated from now on; it leaves the set after the frame's walk.</summary>
+    public void RemoveUpdateableStatElement(IUpdateableStatElement element) => m_updateableElementsToRemove.Add(element);
+
+    /// <summary>One frame of the statistics elements that need updating.</summary>
+    public void Update()
+    {
+        float deltaTime = FrameClock.DeltaTime;
+        foreach (IUpdateableStatElement element in m_updateableElements)
+        {
+            if (m_updateableElementsToRemove.Contains(element))
+            {
+                continue;
+            }
+
+            try
+            {
+                element.Update(deltaTime);
+            }
+            catch (Exception ex)
+            {
+                // One failing element must not stop the others.
+                ex.LogWithContext(("element", element));
+            }
+        }
+
+        m_updateableElements.ExceptWith(m_updateableElementsToRemove);
+        m_updateableElementsToRemove.Clear();
+    }
+
+    /// <summary>Drops the system of the process (tests only).</summary>
+    internal static void ResetInstance() => Instance = null;
+
+    protected override void RebuildStatisticDefinitions(DelveBarrowStatsConfig configuration)
+    {
+        StatisticDefinitions = configuration.StatisticDefinitions ?? Array.Empty<DelveBarrowStatDefinition>();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Delve.Stats.Core;
+
+/// <summary>A statistics configuration sheet: the statistic definitions, in configuration order.</summary>
+public abstract class StatsConfiguration<TStatDefinition>
+    where TStatDefinition : IStatDefinition
+{
+    public TStatDefinition[]? StatisticDefinitions;
+}

@@ -1,0 +1,6 @@
+namespace Delve.UI.Definitions.Interfaces;
+
+/// <summary>The tip cards as game code reaches them.</summary>
+public interface ITipsManager
+{
+}

@@ -1,0 +1,32 @@
+using Delve.PlayerPreferences.DataSheets;
+
+namespace Game.Tests.Profile.PlayerPreferences;
+
+public sealed class AbstractPlayerPreferenceEnumTests
+{
+    [Theory]
+    [InlineData("en", 0)]
+    [InlineData("fr", 1)]
+    [InlineData("de", -1)]
+    public void GetIntValue_is_the_position_of_the_first_equal_entry(string entry, int expected)
+    {
+        var preference = new Choice("en", "fr", "fr");
+
+        Assert.Equal(expected, preference.GetIntValue(entry));
+    }
+
+    [Fact]
+    public void GetData_gives_the_entry_and_fails_outside_the_entries()
+    {
+        var preference = new Choice("en", "fr");
+
+        Assert.Equal("fr", preference.GetData(1));
+        Assert.Throws<IndexOutOfRangeException>(() => preference.GetData(2));
+        Assert.Throws<IndexOutOfRangeException>(() => preference.GetData(-1));
+    }
+
+    private sealed class Choice : AbstractPlayerPreferenceEnum<string>
+    {
+        public Choice(params string[] entries) => m_entries = entries;
+    }
+}

@@ -1,0 +1,14 @@
+using System.Collections;
+
+namespace Game.Tests.Stubs;
+
+public static class Routine
+{
+    /// <summary>Runs a step routine to its end at once.</summary>
+    public static void RunToEnd(IEnumerator routine)
+    {
+        while (routine.MoveNext())
+        {
+        }
+    }
+}

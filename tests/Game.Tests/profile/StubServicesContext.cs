@@ -1,0 +1,118 @@
+using Delve.Collectible.Definitions;
+using Delve.Configurations.Definitions;
+using Delve.Context.Definitions;
+using Delve.DelveRandom.Definitions;
+using Delve.Narration.Definitions;
+using Delve.Process.Definitions;
+using Delve.Quests.Definitions;
+using Delve.Rewards.Definitions;
+using Delve.Rewards.Recorder.Definitions;
+using Delve.Tracking.Definitions;
+using Delve.Tutorials.Definitions;
+using Delve.WorldMap.Definitions;
+using Delve.Combat;
+using Delve.DataSheets.Utils;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Accessors;
+using Delve.Framework.Utils;
+using Delve.GameLogics.Definitions;
+using Delve.GameLogics.Services;
+using Delve.Graphics.Definitions;
+using Delve.Graphics.Service.Settings;
+using Delve.Inputs;
+using Delve.Narration.Services;
+using Delve.PlayerPreferences.DataSheets;
+using Delve.PlayerPreferences.Definitions;
+using Delve.PlayerPreferences.Services;
+using Delve.PlayerProfile.Definitions;
+using Delve.PlayerProfile.Services;
+using Delve.Quests.Services;
+using Delve.Shop.DataSheets;
+using Delve.Sound;
+using Delve.StrovaSdkWrapper.Definitions;
+using Delve.StrovaSdkWrapper.Services;
+using Delve.Time;
+using Delve.Tracking.Services;
+using Delve.UI;
+using Delve.UI.Menu;
+using Delve.WorldMap.DataSheets;
+using Delve.Events.Services;
+using DelveBarrow.Stats;
+using Game.Tests.Core.Events;
+using Game.Tests.Core.Services;
+using Quill.LoggerServices.Services;
+using Quill.Registery.Services;
+
+namespace Game.Tests.Stubs;
+
+/// <summary>
+/// A fresh world with the event service as main instance (see <see cref="EventsTestContext"/>), and every
+/// process-wide slot the service stubs use emptied before and after. Use inside the GameState collection.
+/// </summary>
+public sealed class StubServicesContext : IDisposable
+{
+    private readonly EventsTestContext m_events;
+
+    public StubServicesContext()
+    {
+        ResetStubs();
+        m_events = new EventsTestContext();
+    }
+
+    public EventsService Events => m_events.Service;
+
+    public LogCapture Log => m_events.Log;
+
+    public void Dispose()
+    {
+        m_events.Dispose();
+        ResetStubs();
+    }
+
+    private static void ResetStubs()
+    {
+        SingletonSceneActor<PlayerPreferencesService>.ResetInstance();
+        SingletonSceneActor<PlayerProfileService>.ResetInstance();
+        SingletonSceneActor<TrackingService>.ResetInstance();
+        SingletonSceneActor<StrovaSdkWrapperService>.ResetInstance();
+        SingletonSceneActor<GameLogicService>.ResetInstance();
+        SingletonSceneActor<NarrationService>.ResetInstance();
+        SingletonSceneActor<QuestsSystem>.ResetInstance();
+        SingletonSceneActor<GraphicsServiceSettings>.ResetInstance();
+        SingletonSceneActor<MenuManager>.ResetInstance();
+        SingletonSceneActor<StartScreenOverlay>.ResetInstance();
+        SingletonSceneActor<TimeManager>.ResetInstance();
+        SingletonSceneActor<CollectiblesManager>.ResetInstance();
+        SingletonSceneActor<ActionSourceBehaviourManager>.ResetInstance();
+        Singleton<GameEntityManager>.ResetInstance();
+        Singleton<EntityFactory>.ResetInstance();
+        Singleton<CombatSystem>.ResetInstance();
+
+        RegisteryMainInstance<IPlayerPreferencesService>.Release(null);
+        RegisteryMainInstance<IPlayerProfileService>.Release(null);
+        RegisteryMainInstance<IGameLogicService>.Release(null);
+        RegisteryMainInstance<IStrovaSdkWrapperService>.Release(null);
+        RegisteryMainInstance<IGraphicsSettingsService>.Release(null);
+        RegisteryMainInstance<IConfigurationService>.Release(null);
+        RegisteryMainInstance<IContextService>.Release(null);
+        RegisteryMainInstance<IWorldMapService>.Release(null);
+        RegisteryMainInstance<INodeMapInfoService>.Release(null);
+        RegisteryMainInstance<IRoomBuilderService>.Release(null);
+        RegisteryMainInstance<INarrationService>.Release(null);
+        RegisteryMainInstance<IQuestService>.Release(null);
+        RegisteryMainInstance<ITrackingService>.Release(null);
+        RegisteryMainInstance<ITutorialService>.Release(null);
+        RegisteryMainInstance<IRewardsService>.Release(null);
+        RegisteryMainInstance<IRewardContextRecorderService>.Release(null);
+        RegisteryMainInstance<IRandomService>.Release(null);
+
+        PlayerPreferencesConfiguration.ResetDefaultConfiguration();
+        FeaturesConfiguration.ResetDefaultConfiguration();
+        ShopTradeDataBase.ResetDefaultConfiguration();
+        NodeMapRegionDatabase.ResetDefaultConfiguration();
+        SoundConfiguration.DefaultConfiguration = null;
+        DelveBarrowStatsSystem.ResetInstance();
+        VirtualUI.Reset();
+        TimeManager.ResetClock();
+    }
+}

@@ -1,0 +1,37 @@
+using Delve.DataSheets.Utils;
+
+namespace Game.Tests.Progression.Features;
+
+public sealed class FeaturesConfigurationTests
+{
+    [Fact]
+    public void TryGetData_gives_the_first_entry_of_the_type()
+    {
+        var first = new SoundData("first");
+        var configuration = new FeaturesConfiguration { Data = [new OtherData(), first, new SoundData("second")] };
+
+        Assert.True(configuration.TryGetData(out SoundData? found));
+        Assert.Same(first, found);
+    }
+
+    [Fact]
+    public void TryGetData_without_an_entry_of_the_type_gives_null_and_false()
+    {
+        var configuration = new FeaturesConfiguration { Data = [new OtherData()] };
+
+        Assert.False(configuration.TryGetData(out SoundData? found));
+        Assert.Null(found);
+        Assert.False(new FeaturesConfiguration().TryGetData(out OtherData? none));
+        Assert.Null(none);
+    }
+
+    private sealed class SoundData(string name) : FeaturesConfiguration.IData
+    {
+        public string Name { get; } = name;
+    }
+
+    private sealed class OtherData : FeaturesConfiguration.IData
+    {
+        public string Name => "Other";
+    }
+}
