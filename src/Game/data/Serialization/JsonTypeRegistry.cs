@@ -5,6 +5,8 @@ using System.Runtime.CompilerServices;
 using Engine.Content;
 using Engine.Mathematics;
 using Engine.SceneGraph;
+using Quill.LoggerServices.Definitions;
+using Quill.Registery.Definitions;
 
 namespace Quill.DataSheets;
 
@@ -209,7 +211,8 @@ public static class JsonTypeRegistry
         }
 
         if (type.IsInterface || type.IsAbstract || type.IsEnum
-            || (typeof(EngineObject).IsAssignableFrom(type) && !typeof(ScriptableData).IsAssignableFrom(type)))
+            || (typeof(EngineObject).IsAssignableFrom(type) && !typeof(ScriptableData).IsAssignableFrom(type))
+            || IsServiceObject(type))
         {
             return Standing.ArgumentOnly;
         }
@@ -218,6 +221,16 @@ public static class JsonTypeRegistry
             || type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null;
         return creatable ? Standing.Record : Standing.ArgumentOnly;
     }
+
+    // Services and other live objects are never data: a document naming one in a field typed object or
+    // interface must not be able to construct it.
+    private static bool IsServiceObject(Type type) =>
+        typeof(IServiceWithLogger).IsAssignableFrom(type)
+        || typeof(IManualUpdateable).IsAssignableFrom(type)
+        || typeof(IServiceWithDependency).IsAssignableFrom(type)
+        || typeof(IServiceWithInititalize).IsAssignableFrom(type)
+        || typeof(IServiceWithPostInititalize).IsAssignableFrom(type)
+        || typeof(IDisposable).IsAssignableFrom(type);
 
     private static void AddLocked(Type type, bool argumentOnly)
     {

@@ -74,7 +74,10 @@ public sealed class JsonSerializerSafetyTests
     [InlineData("System.Diagnostics.Process, System.Diagnostics.Process, Version=10.0.0.0")]
     [InlineData("System.Collections.Generic.List`1[[System.IO.FileInfo, System.Private.CoreLib]], System.Private.CoreLib")]
     [InlineData("Game.Tests.Data.Serialization.IEffect, Game.Tests")]
-    public void PlatformTypesAndBareInterfacesAreNotResolvedEvenForAnObjectField(string qualifiedName)
+    [InlineData("Quill.DataSheets.Services.DataSheetManager, Game")]
+    [InlineData("Quill.Registery.Services.RegisteryService, Game")]
+    [InlineData("Delve.DelveRandom.Definitions.RandomSystem, Game")]
+    public void PlatformTypesServicesAndBareInterfacesAreNotResolvedEvenForAnObjectField(string qualifiedName)
     {
         using var log = new LogCapture();
 
