@@ -32,13 +32,7 @@ public sealed class CharacterCollider : Collider
     private bool m_dispatching;
 
     [NonSerialized]
-    private List<Collider>? m_near;
-
-    [NonSerialized]
-    private List<Blocker>? m_blockers;
-
-    [NonSerialized]
-    private List<ControllerHit>? m_hits;
+    private readonly List<ControllerHit> m_hits = new(8);
 
     /// <summary>The capsule's whole height, caps included.</summary>
     public float Height
@@ -51,6 +45,7 @@ public sealed class CharacterCollider : Collider
         }
     }
 
+    /// <summary>The capsule's radius; it grows with the larger horizontal scale of the object.</summary>
     public float Radius
     {
         get => m_radius;
@@ -127,9 +122,11 @@ public sealed class CharacterCollider : Collider
         }
 
         world.SyncTransforms();
-        List<ControllerHit> hits = m_dispatching ? new List<ControllerHit>() : (m_hits ??= new List<ControllerHit>());
+        // The hits outlive the sweep (callbacks may move again), so they are the controller's own; the
+        // sweep's scratch lists are the world's, shared by every controller.
+        List<ControllerHit> hits = m_dispatching ? new List<ControllerHit>() : m_hits;
         hits.Clear();
-        List<Blocker> blockers = m_blockers ??= new List<Blocker>();
+        List<Blocker> blockers = world.BlockerScratch;
         GatherBlockers(world, motion, blockers);
 
         Vector3 p0 = m_shape.P0;
@@ -313,10 +310,19 @@ public sealed class CharacterCollider : Collider
         return motion;
     }
 
-    /// <summary>Ground steeper than the slope limit blocks like a wall: its normal is laid flat, so the slide does not climb.</summary>
+    /// <summary>
+    /// Ground steeper than the slope limit blocks like a wall: its normal is laid flat, so the slide does not
+    /// climb. Normals within rounding of horizontal are laid flat too, so that sliding along walls and other
+    /// bodies does not creep up or down.
+    /// </summary>
     private Vector3 BlockingNormal(Vector3 normal, Vector3 motion)
     {
-        if (normal.Y <= 0f || motion.Y < 0f)
+        if (MathF.Abs(normal.Y) < 1e-4f)
+        {
+            return Flat(normal);
+        }
+
+        if (normal.Y < 0f || motion.Y < 0f)
         {
             return normal;
         }
@@ -327,15 +333,20 @@ public sealed class CharacterCollider : Collider
             return normal;
         }
 
+        return Flat(normal);
+    }
+
+    private static Vector3 Flat(Vector3 normal)
+    {
         var flat = new Vector3(normal.X, 0f, normal.Z);
-        float flatLength = flat.Length();
-        return flatLength > 1e-6f ? flat / flatLength : normal;
+        float length = flat.Length();
+        return length > 1e-6f ? flat / length : normal;
     }
 
     private void GatherBlockers(PhysicsWorld world, Vector3 motion, List<Blocker> blockers)
     {
         blockers.Clear();
-        List<Collider> near = m_near ??= new List<Collider>();
+        List<Collider> near = world.NearScratch;
         float margin = motion.Length() + MathF.Max(0f, m_skinWidth) + ConvexPiece.ContactTolerance;
         Aabb area = m_shape.Bounds.Expand(margin);
         world.QueryArea(area, near);
@@ -405,5 +416,5 @@ public sealed class CharacterCollider : Collider
         }
     }
 
-    private readonly record struct Blocker(ConvexPiece Piece, Collider Collider);
+    internal readonly record struct Blocker(ConvexPiece Piece, Collider Collider);
 }

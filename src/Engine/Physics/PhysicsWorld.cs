@@ -20,10 +20,13 @@ public sealed class PhysicsWorld
 
     private readonly SpatialHash<Collider> m_broadPhase = new(CellSize);
     private readonly List<Collider> m_colliders = new();
-    private readonly List<Collider> m_candidates = new();
-    private readonly List<int> m_triangles = new();
+    private readonly List<Collider> m_candidates = new(64);
+    private readonly List<int> m_triangles = new(64);
     private readonly TriggerTracker m_triggers = new();
 
+    // A box around every shape (grown as shapes move, made tight at each step): rays are clipped to it, so a
+    // long or endless ray costs no more than one that spans the room.
+    private Aabb m_extent = Aabb.Empty;
     private long m_syncedVersion = long.MinValue;
     private bool m_shapesDirty;
     private int m_nextId = 1;
@@ -93,9 +96,14 @@ public sealed class PhysicsWorld
         }
 
         SyncTransforms();
+        if (!ClipToExtent(origin, direction, maxDistance, 0f, out float from, out float to))
+        {
+            return false;
+        }
+
         bool hitTriggers = HitsTriggers(triggers);
         m_candidates.Clear();
-        m_broadPhase.QueryRay(origin, direction, maxDistance, m_candidates);
+        m_broadPhase.QueryRay(origin + (direction * from), direction, to - from, m_candidates);
         float best = maxDistance;
         bool found = false;
         for (int i = 0; i < m_candidates.Count; i++)
@@ -131,9 +139,14 @@ public sealed class PhysicsWorld
         }
 
         SyncTransforms();
+        if (!ClipToExtent(origin, direction, maxDistance, 0f, out float from, out float to))
+        {
+            return 0;
+        }
+
         bool hitTriggers = HitsTriggers(triggers);
         m_candidates.Clear();
-        m_broadPhase.QueryRay(origin, direction, maxDistance, m_candidates);
+        m_broadPhase.QueryRay(origin + (direction * from), direction, to - from, m_candidates);
         int count = 0;
         int farthest = -1;
         for (int i = 0; i < m_candidates.Count; i++)
@@ -186,9 +199,13 @@ public sealed class PhysicsWorld
             return false;
         }
 
-        // A sweep needs a finite end; farther than the world reaches is as good as infinite.
-        float length = float.IsPositiveInfinity(maxDistance) ? 1e6f : maxDistance;
+        // A sweep needs a finite end: past the far side of the world is as good as infinite.
         SyncTransforms();
+        if (!ClipToExtent(origin, direction, maxDistance, radius, out _, out float length))
+        {
+            return false;
+        }
+
         bool hitTriggers = HitsTriggers(triggers);
         Vector3 motion = direction * length;
         var area = new Aabb(Vector3.Min(origin, origin + motion) - new Vector3(radius), Vector3.Max(origin, origin + motion) + new Vector3(radius));
@@ -283,7 +300,11 @@ public sealed class PhysicsWorld
         return count;
     }
 
-    internal List<ConvexPiece> PieceScratch { get; } = new();
+    internal List<ConvexPiece> PieceScratch { get; } = new(64);
+
+    internal List<CharacterCollider.Blocker> BlockerScratch { get; } = new(64);
+
+    internal List<Collider> NearScratch { get; } = new(64);
 
     internal List<int> TriangleScratch => m_triangles;
 
@@ -304,6 +325,7 @@ public sealed class PhysicsWorld
         collider.m_shapeDirty = false;
         BuildShape(collider, transform);
         collider.m_proxy = m_broadPhase.Insert(collider, collider.m_shape.Bounds);
+        GrowExtent(collider);
         collider.m_body = collider.AttachedBody;
     }
 
@@ -337,6 +359,7 @@ public sealed class PhysicsWorld
         collider.m_shapeDirty = false;
         BuildShape(collider, transform);
         m_broadPhase.Update(collider.m_proxy, collider.m_shape.Bounds);
+        GrowExtent(collider);
     }
 
     /// <summary>True when no transform moved and no shape changed since the last sync.</summary>
@@ -345,11 +368,68 @@ public sealed class PhysicsWorld
     /// <summary>Declares the world in sync after the caller moved a transform and resynced its colliders.</summary>
     internal void AcceptSync() => m_syncedVersion = TransformVersion.Current;
 
-    /// <summary>The enabled, non-trigger colliders touching <paramref name="area"/> (without the filters of a controller).</summary>
+    /// <summary>Every collider whose box touches <paramref name="area"/>; the caller filters.</summary>
     internal void QueryArea(in Aabb area, List<Collider> results)
     {
         results.Clear();
         m_broadPhase.Query(area, results);
+    }
+
+    private void GrowExtent(Collider collider)
+    {
+        if (collider.m_shape.Kind != ShapeKind.None)
+        {
+            m_extent = m_extent.Encapsulate(collider.m_shape.Bounds);
+        }
+    }
+
+    /// <summary>
+    /// The part [from, to] of the ray within <paramref name="maxDistance"/> that crosses the world's extent
+    /// grown by <paramref name="margin"/>; false when it misses, so nothing can be hit.
+    /// </summary>
+    private bool ClipToExtent(Vector3 origin, Vector3 direction, float maxDistance, float margin, out float from, out float to)
+    {
+        from = 0f;
+        to = maxDistance;
+        if (!m_extent.IsValid)
+        {
+            return false;
+        }
+
+        // A little slack keeps shapes that touch the extent's faces inside the clipped ray.
+        Aabb box = m_extent.Expand(margin + 1e-3f);
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = origin[axis];
+            float d = direction[axis];
+            float min = box.Min[axis];
+            float max = box.Max[axis];
+            if (d == 0f)
+            {
+                if (o < min || o > max)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            float t1 = (min - o) / d;
+            float t2 = (max - o) / d;
+            if (t1 > t2)
+            {
+                (t1, t2) = (t2, t1);
+            }
+
+            from = MathF.Max(from, t1);
+            to = MathF.Min(to, t2);
+            if (from > to)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static int Farthest(RaycastHit[] hits, int count)
@@ -388,17 +468,28 @@ public sealed class PhysicsWorld
 
     private void SyncAll(bool step)
     {
+        if (step)
+        {
+            m_extent = Aabb.Empty;
+        }
+
         for (int i = 0; i < m_colliders.Count; i++)
         {
             Collider collider = m_colliders[i];
             Transform transform = collider.Transform;
             Matrix4x4 matrix = transform.LocalToWorld;
-            if (collider.m_shapeDirty || matrix != collider.m_syncedMatrix || (step && collider.IsShapeStale()))
+            bool moved = collider.m_shapeDirty || matrix != collider.m_syncedMatrix || (step && collider.IsShapeStale());
+            if (moved)
             {
                 collider.m_syncedMatrix = matrix;
                 collider.m_shapeDirty = false;
                 BuildShape(collider, transform);
                 m_broadPhase.Update(collider.m_proxy, collider.m_shape.Bounds);
+            }
+
+            if (moved || step)
+            {
+                GrowExtent(collider);
             }
 
             if (step)

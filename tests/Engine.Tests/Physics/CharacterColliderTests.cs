@@ -213,6 +213,20 @@ public sealed class CharacterColliderTests : PhysicsTest
     }
 
     [Fact]
+    public void SlidingAlongATurnedBoxKeepsItsHeight()
+    {
+        // Rounding in the contact points of turned boxes tilts their normals by a few 1e-8; sliding on such a
+        // normal must not let the body sink (these numbers did, by 5e-10 a move, before the fix).
+        Box("Crate", new Vector3(-1.2766783f, 0.5f, -28.42517f), Vector3.One, rotation: new Quaternion(0f, 0.75433904f, 0f, 0.6564851f));
+        CharacterCollider controller = Controller("Hero", new Vector3(-0.3116718f, 0f, -27.755157f), radius: 0.4f, height: 1.8f);
+
+        controller.Move(new Vector3(-0.059120625f, 0f, -0.030809026f));
+
+        Assert.Equal(["Hero.Hit(Crate)"], ContactLog.Take());
+        Assert.Equal(0f, controller.Transform.Position.Y);
+    }
+
+    [Fact]
     public void ADisabledControllerDoesNotMove()
     {
         CharacterCollider controller = Controller("Hero", Vector3.Zero);

@@ -146,6 +146,25 @@ public sealed class RaycastTests : PhysicsTest
     }
 
     [Fact]
+    public void AnEndlessRayReachesTheFarthestColliderAndARayPastTheWorldFindsNothing()
+    {
+        Box("Near", new Vector3(0f, 0f, 3f), Vector3.One);
+        Box("Far", new Vector3(0f, 0f, 900f), Vector3.One);
+        Host.Step(0.02f);
+
+        Assert.Equal(2, PhysicsApi.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, new RaycastHit[4]));
+        Assert.False(PhysicsApi.Raycast(new Vector3(0f, 50f, 0f), Vector3.UnitZ, out _));
+        Assert.False(PhysicsApi.Raycast(new Vector3(0f, 0f, 1000f), Vector3.UnitZ, out _));
+
+        // Moved beyond everything else, and found before any step.
+        BoxCollider mover = Box("Mover", new Vector3(0f, 0f, 3f), Vector3.One);
+        World.DestroyImmediate(PhysicsApi.World.GetCollider(0).SceneObject);
+        mover.Transform.Position = new Vector3(0f, 5000f, 0f);
+        Assert.True(PhysicsApi.Raycast(new Vector3(0f, 6000f, 0f), -Vector3.UnitY, out RaycastHit hit));
+        Assert.Same(mover, hit.Collider);
+    }
+
+    [Fact]
     public void DisabledInactiveAndDestroyedCollidersAreNotHit()
     {
         BoxCollider disabled = Box("Disabled", new Vector3(0f, 0f, 2f), Vector3.One);
