@@ -147,6 +147,11 @@ public sealed class CharacterCollider : Collider
                 if (blocker.Piece.Penetration(p0 + offset, p1 + offset, radius, out Vector3 normal, out float depth, out Vector3 point)
                     && depth > ConvexPiece.ContactTolerance)
                 {
+                    if (MathF.Abs(normal.Y) < 1e-4f)
+                    {
+                        normal = Flat(normal);
+                    }
+
                     offset += normal * (depth + (reach - radius));
                     flags |= Classify(normal, point, p0 + offset, p1 + offset);
                     AddHit(hits, blocker.Collider, point, normal, direction, 0f);

@@ -32,6 +32,11 @@ public sealed class PhysicsWorld
     private int m_nextId = 1;
     private bool m_stepping;
 
+    /// <summary>Made by <see cref="Physics"/> at each engine runtime reset; colliders join that one.</summary>
+    internal PhysicsWorld()
+    {
+    }
+
     /// <summary>Whether queries with <see cref="TriggerQuery.Default"/> report triggers.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
