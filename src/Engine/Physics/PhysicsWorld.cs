@@ -1,0 +1,516 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Geometry;
+using Engine.Mathematics;
+using Engine.Physics.Shapes;
+using Engine.SceneGraph;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// The colliders of the running world with their broad phase (a uniform grid of 4 m cells), the queries
+/// over them and the physics step. Queries ignore the layer collision matrix: they pass their own masks.
+/// Before each query and each step the world picks up transforms that moved since the last one. Queries
+/// and steps allocate nothing once their buffers have grown. Main thread only.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    /// <summary>Edge of a broad-phase cell, in world units.</summary>
+    public const float CellSize = 4f;
+
+    private readonly SpatialHash<Collider> m_broadPhase = new(CellSize);
+    private readonly List<Collider> m_colliders = new();
+    private readonly List<Collider> m_candidates = new(64);
+    private readonly List<int> m_triangles = new(64);
+    private readonly TriggerTracker m_triggers = new();
+
+    // A box around every shape (grown as shapes move, made tight at each step): rays are clipped to it, so a
+    // long or endless ray costs no more than one that spans the room.
+    private Aabb m_extent = Aabb.Empty;
+    private long m_syncedVersion = long.MinValue;
+    private bool m_shapesDirty;
+    private int m_nextId = 1;
+    private bool m_stepping;
+
+    /// <summary>Made by <see cref="Physics"/> at each engine runtime reset; colliders join that one.</summary>
+    internal PhysicsWorld()
+    {
+    }
+
+    /// <summary>Whether queries with <see cref="TriggerQuery.Default"/> report triggers.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Enabled colliders in the world.</summary>
+    public int ColliderCount => m_colliders.Count;
+
+    /// <summary>Trigger pairs open after the last step.</summary>
+    public int TriggerPairCount => m_triggers.PairCount;
+
+    /// <summary>Physics steps run so far.</summary>
+    public int StepCount { get; private set; }
+
+    /// <summary>One of the enabled colliders, in no defined order.</summary>
+    public Collider GetCollider(int index) => m_colliders[index];
+
+    /// <summary>Brings every collider in line with its transform now; queries and steps do it themselves.</summary>
+    public void SyncTransforms()
+    {
+        if (m_shapesDirty || TransformVersion.Current != m_syncedVersion)
+        {
+            SyncAll(false);
+        }
+    }
+
+    /// <summary>
+    /// One physics step now: sync, then trigger enters and exits, delivered to the behaviours before this
+    /// returns. The fixed-update phase runs it once per fixed step; a call from inside a contact callback
+    /// is ignored.
+    /// </summary>
+    public void Simulate()
+    {
+        if (m_stepping)
+        {
+            return;
+        }
+
+        m_stepping = true;
+        try
+        {
+            SyncAll(true);
+            StepCount++;
+            m_triggers.Step(this, m_colliders, m_broadPhase);
+        }
+        finally
+        {
+            m_stepping = false;
+        }
+    }
+
+    /// <summary>
+    /// The nearest collider the ray enters within <paramref name="maxDistance"/>. The direction is normalized;
+    /// a zero direction, or a negative or NaN distance, finds nothing. A collider that contains the origin is
+    /// not reported.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers, TriggerQuery triggers = TriggerQuery.Default)
+    {
+        hit = default;
+        direction = MathX.Normalized(direction);
+        if (direction == Vector3.Zero || !(maxDistance >= 0f))
+        {
+            return false;
+        }
+
+        SyncTransforms();
+        if (!ClipToExtent(origin, direction, maxDistance, 0f, out float from, out float to))
+        {
+            return false;
+        }
+
+        bool hitTriggers = HitsTriggers(triggers);
+        m_candidates.Clear();
+        m_broadPhase.QueryRay(origin + (direction * from), direction, to - from, m_candidates);
+        float best = maxDistance;
+        bool found = false;
+        for (int i = 0; i < m_candidates.Count; i++)
+        {
+            Collider collider = m_candidates[i];
+            if (!Accepts(collider, layerMask, hitTriggers)
+                || !ShapeQueries.Raycast(collider.m_shape, origin, direction, best, out float distance, out Vector3 normal)
+                || (found && distance >= best))
+            {
+                continue;
+            }
+
+            found = true;
+            best = distance;
+            hit = new RaycastHit { Point = origin + (direction * distance), Normal = normal, Distance = distance, Collider = collider };
+        }
+
+        return found;
+    }
+
+    /// <summary>
+    /// Every collider the ray enters within <paramref name="maxDistance"/>, one hit each, in no defined order;
+    /// returns how many were written. When more are hit than <paramref name="results"/> holds, the nearest
+    /// ones are kept. Same rules as <see cref="Raycast"/>.
+    /// </summary>
+    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers, TriggerQuery triggers = TriggerQuery.Default)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        direction = MathX.Normalized(direction);
+        if (direction == Vector3.Zero || !(maxDistance >= 0f) || results.Length == 0)
+        {
+            return 0;
+        }
+
+        SyncTransforms();
+        if (!ClipToExtent(origin, direction, maxDistance, 0f, out float from, out float to))
+        {
+            return 0;
+        }
+
+        bool hitTriggers = HitsTriggers(triggers);
+        m_candidates.Clear();
+        m_broadPhase.QueryRay(origin + (direction * from), direction, to - from, m_candidates);
+        int count = 0;
+        int farthest = -1;
+        for (int i = 0; i < m_candidates.Count; i++)
+        {
+            Collider collider = m_candidates[i];
+            if (!Accepts(collider, layerMask, hitTriggers)
+                || !ShapeQueries.Raycast(collider.m_shape, origin, direction, maxDistance, out float distance, out Vector3 normal))
+            {
+                continue;
+            }
+
+            int slot;
+            if (count < results.Length)
+            {
+                slot = count++;
+            }
+            else
+            {
+                if (farthest < 0)
+                {
+                    farthest = Farthest(results, count);
+                }
+
+                if (distance >= results[farthest].Distance)
+                {
+                    continue;
+                }
+
+                slot = farthest;
+                farthest = -1;
+            }
+
+            results[slot] = new RaycastHit { Point = origin + (direction * distance), Normal = normal, Distance = distance, Collider = collider };
+        }
+
+        return count;
+    }
+
+    /// <summary>
+    /// The nearest collider that a sphere of <paramref name="radius"/> meets when swept from
+    /// <paramref name="origin"/> along <paramref name="direction"/>; colliders it touches at the start are
+    /// not reported. The hit's distance is how far the sphere's centre travelled.
+    /// </summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers, TriggerQuery triggers = TriggerQuery.Default)
+    {
+        hit = default;
+        direction = MathX.Normalized(direction);
+        if (direction == Vector3.Zero || !(maxDistance >= 0f) || !(radius >= 0f))
+        {
+            return false;
+        }
+
+        // A sweep needs a finite end: past the far side of the world is as good as infinite.
+        SyncTransforms();
+        if (!ClipToExtent(origin, direction, maxDistance, radius, out _, out float length))
+        {
+            return false;
+        }
+
+        bool hitTriggers = HitsTriggers(triggers);
+        Vector3 motion = direction * length;
+        var area = new Aabb(Vector3.Min(origin, origin + motion) - new Vector3(radius), Vector3.Max(origin, origin + motion) + new Vector3(radius));
+        m_candidates.Clear();
+        m_broadPhase.Query(area, m_candidates);
+        float bestT = 1f;
+        bool found = false;
+        List<ConvexPiece> pieces = PieceScratch;
+        for (int i = 0; i < m_candidates.Count; i++)
+        {
+            Collider collider = m_candidates[i];
+            if (!Accepts(collider, layerMask, hitTriggers)
+                || ShapeQueries.OverlapsCapsule(collider.m_shape, origin, origin, radius, m_triangles))
+            {
+                continue;
+            }
+
+            pieces.Clear();
+            ShapeQueries.CollectPieces(collider.m_shape, area, pieces, m_triangles);
+            for (int p = 0; p < pieces.Count; p++)
+            {
+                if (pieces[p].Sweep(origin, origin, radius, motion, bestT, out float t, out Vector3 point, out Vector3 normal) && (!found || t < bestT))
+                {
+                    found = true;
+                    bestT = t;
+                    hit = new RaycastHit { Point = point, Normal = normal, Distance = t * length, Collider = collider };
+                }
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>
+    /// Writes the colliders that touch the sphere into <paramref name="results"/>, in no defined order, and
+    /// returns how many; a full buffer stops the search, so the count is then the buffer's length.
+    /// </summary>
+    public int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask = Physics.AllLayers, TriggerQuery triggers = TriggerQuery.Default) =>
+        OverlapCapsuleNonAlloc(position, position, radius, results, layerMask, triggers);
+
+    /// <summary>As <see cref="OverlapSphereNonAlloc"/>, for the capsule of <paramref name="radius"/> around segment [point0, point1].</summary>
+    public int OverlapCapsuleNonAlloc(Vector3 point0, Vector3 point1, float radius, Collider[] results, int layerMask = Physics.AllLayers, TriggerQuery triggers = TriggerQuery.Default)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (results.Length == 0 || !(radius >= 0f))
+        {
+            return 0;
+        }
+
+        SyncTransforms();
+        bool hitTriggers = HitsTriggers(triggers);
+        var area = new Aabb(Vector3.Min(point0, point1) - new Vector3(radius), Vector3.Max(point0, point1) + new Vector3(radius));
+        m_candidates.Clear();
+        m_broadPhase.Query(area, m_candidates);
+        int count = 0;
+        for (int i = 0; i < m_candidates.Count && count < results.Length; i++)
+        {
+            Collider collider = m_candidates[i];
+            if (Accepts(collider, layerMask, hitTriggers) && ShapeQueries.OverlapsCapsule(collider.m_shape, point0, point1, radius, m_triangles))
+            {
+                results[count++] = collider;
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>As <see cref="OverlapSphereNonAlloc"/>, for the box of <paramref name="halfExtents"/> around <paramref name="center"/>, turned by <paramref name="orientation"/>.</summary>
+    public int OverlapBoxNonAlloc(Vector3 center, Vector3 halfExtents, Collider[] results, Quaternion orientation, int layerMask = Physics.AllLayers, TriggerQuery triggers = TriggerQuery.Default)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (results.Length == 0)
+        {
+            return 0;
+        }
+
+        SyncTransforms();
+        bool hitTriggers = HitsTriggers(triggers);
+        var box = new OrientedBox(center, Vector3.Abs(halfExtents), orientation);
+        m_candidates.Clear();
+        m_broadPhase.Query(box.Bounds, m_candidates);
+        int count = 0;
+        for (int i = 0; i < m_candidates.Count && count < results.Length; i++)
+        {
+            Collider collider = m_candidates[i];
+            if (Accepts(collider, layerMask, hitTriggers) && ShapeQueries.OverlapsBox(collider.m_shape, box, m_triangles))
+            {
+                results[count++] = collider;
+            }
+        }
+
+        return count;
+    }
+
+    internal List<ConvexPiece> PieceScratch { get; } = new(64);
+
+    internal List<CharacterCollider.Blocker> BlockerScratch { get; } = new(64);
+
+    internal List<Collider> NearScratch { get; } = new(64);
+
+    internal List<int> TriangleScratch => m_triangles;
+
+    internal void Add(Collider collider)
+    {
+        if (collider.m_world is not null)
+        {
+            collider.m_world.Remove(collider);
+        }
+
+        collider.m_world = this;
+        collider.m_id = m_nextId++;
+        collider.m_index = m_colliders.Count;
+        collider.m_openPairs = 0;
+        m_colliders.Add(collider);
+        Transform transform = collider.Transform;
+        collider.m_syncedMatrix = transform.LocalToWorld;
+        collider.m_shapeDirty = false;
+        BuildShape(collider, transform);
+        collider.m_proxy = m_broadPhase.Insert(collider, collider.m_shape.Bounds);
+        GrowExtent(collider);
+        collider.m_body = collider.AttachedBody;
+    }
+
+    internal void Remove(Collider collider)
+    {
+        if (collider.m_world != this)
+        {
+            return;
+        }
+
+        m_triggers.Forget(collider);
+        m_broadPhase.Remove(collider.m_proxy);
+        int index = collider.m_index;
+        int last = m_colliders.Count - 1;
+        Collider moved = m_colliders[last];
+        m_colliders[index] = moved;
+        moved.m_index = index;
+        m_colliders.RemoveAt(last);
+        collider.m_world = null;
+        collider.m_proxy = -1;
+        collider.m_index = -1;
+    }
+
+    internal void MarkShapesDirty() => m_shapesDirty = true;
+
+    /// <summary>Re-reads one collider's transform after its own object moved, keeping the world in sync.</summary>
+    internal void Resync(Collider collider)
+    {
+        Transform transform = collider.Transform;
+        collider.m_syncedMatrix = transform.LocalToWorld;
+        collider.m_shapeDirty = false;
+        BuildShape(collider, transform);
+        m_broadPhase.Update(collider.m_proxy, collider.m_shape.Bounds);
+        GrowExtent(collider);
+    }
+
+    /// <summary>True when no transform moved and no shape changed since the last sync.</summary>
+    internal bool IsSynced => !m_shapesDirty && TransformVersion.Current == m_syncedVersion;
+
+    /// <summary>Declares the world in sync after the caller moved a transform and resynced its colliders.</summary>
+    internal void AcceptSync() => m_syncedVersion = TransformVersion.Current;
+
+    /// <summary>Every collider whose box touches <paramref name="area"/>; the caller filters.</summary>
+    internal void QueryArea(in Aabb area, List<Collider> results)
+    {
+        results.Clear();
+        m_broadPhase.Query(area, results);
+    }
+
+    private void GrowExtent(Collider collider)
+    {
+        if (collider.m_shape.Kind != ShapeKind.None)
+        {
+            m_extent = m_extent.Encapsulate(collider.m_shape.Bounds);
+        }
+    }
+
+    /// <summary>
+    /// The part [from, to] of the ray within <paramref name="maxDistance"/> that crosses the world's extent
+    /// grown by <paramref name="margin"/>; false when it misses, so nothing can be hit.
+    /// </summary>
+    private bool ClipToExtent(Vector3 origin, Vector3 direction, float maxDistance, float margin, out float from, out float to)
+    {
+        from = 0f;
+        to = maxDistance;
+        if (!m_extent.IsValid)
+        {
+            return false;
+        }
+
+        // A little slack keeps shapes that touch the extent's faces inside the clipped ray.
+        Aabb box = m_extent.Expand(margin + 1e-3f);
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = origin[axis];
+            float d = direction[axis];
+            float min = box.Min[axis];
+            float max = box.Max[axis];
+            if (d == 0f)
+            {
+                if (o < min || o > max)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            float t1 = (min - o) / d;
+            float t2 = (max - o) / d;
+            if (t1 > t2)
+            {
+                (t1, t2) = (t2, t1);
+            }
+
+            from = MathF.Max(from, t1);
+            to = MathF.Min(to, t2);
+            if (from > to)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static int Farthest(RaycastHit[] hits, int count)
+    {
+        int farthest = 0;
+        for (int i = 1; i < count; i++)
+        {
+            if (hits[i].Distance > hits[farthest].Distance)
+            {
+                farthest = i;
+            }
+        }
+
+        return farthest;
+    }
+
+    private static bool Accepts(Collider collider, int layerMask, bool hitTriggers) =>
+        (layerMask & (1 << collider.SceneObject.Layer)) != 0 && (hitTriggers || !collider.IsTrigger);
+
+    private static void BuildShape(Collider collider, Transform transform)
+    {
+        collider.BuildShape(transform, ref collider.m_shape);
+        if (!collider.m_shape.Bounds.IsValid)
+        {
+            // NaN or infinite placements would poison the grid: such a shape is found by nothing.
+            collider.m_shape = new WorldShape { Kind = ShapeKind.None, Bounds = new Aabb(Vector3.Zero, Vector3.Zero) };
+        }
+    }
+
+    private bool HitsTriggers(TriggerQuery triggers) => triggers switch
+    {
+        TriggerQuery.Ignore => false,
+        TriggerQuery.Collide => true,
+        _ => QueriesHitTriggers,
+    };
+
+    private void SyncAll(bool step)
+    {
+        if (step)
+        {
+            m_extent = Aabb.Empty;
+        }
+
+        for (int i = 0; i < m_colliders.Count; i++)
+        {
+            Collider collider = m_colliders[i];
+            Transform transform = collider.Transform;
+            Matrix4x4 matrix = transform.LocalToWorld;
+            bool moved = collider.m_shapeDirty || matrix != collider.m_syncedMatrix || (step && collider.IsShapeStale());
+            if (moved)
+            {
+                collider.m_syncedMatrix = matrix;
+                collider.m_shapeDirty = false;
+                BuildShape(collider, transform);
+                m_broadPhase.Update(collider.m_proxy, collider.m_shape.Bounds);
+            }
+
+            if (moved || step)
+            {
+                GrowExtent(collider);
+            }
+
+            if (step)
+            {
+                // Bodies come and go without telling the colliders below them; each step looks again.
+                Body? body = collider.AttachedBody;
+                collider.m_body = body;
+                if (body is not null && !body.IsKinematic && !body.m_warnedDynamic)
+                {
+                    body.m_warnedDynamic = true;
+                    Log.Warning("A dynamic body is not simulated: it moves only with its transform, like a kinematic body.", body);
+                }
+            }
+        }
+
+        m_syncedVersion = TransformVersion.Current;
+        m_shapesDirty = false;
+    }
+}

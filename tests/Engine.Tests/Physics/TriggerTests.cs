@@ -1,0 +1,250 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Physics;
+using Engine.SceneGraph;
+using PhysicsApi = Engine.Physics.Physics;
+
+namespace Engine.Tests.Physics;
+
+[Collection(EngineStateCollection.Name)]
+public sealed class TriggerTests : PhysicsTest
+{
+    [Fact]
+    public void EnterAndExitArriveInTheFixedStepExitsFirstSharingTheFrameTime()
+    {
+        SphereCollider detector = TriggerSphere("Detector", Vector3.Zero, 1f);
+        Controller("A", new Vector3(1f, -0.5f, 0f));
+        Controller("B", new Vector3(11f, -0.5f, 0f));
+
+        // A frame without a fixed step delivers nothing; contacts wait for the physics step.
+        Host.Step(0.01f);
+        Assert.Empty(ContactLog.Entries);
+        Host.Step(0.01f);
+        Assert.Equal(["Detector.Enter(A)", "A.Enter(Detector)"], ContactLog.Take());
+
+        // Leave A and reach B in the same step.
+        detector.Transform.Position = new Vector3(10f, 0f, 0f);
+        Host.Step(0.02f);
+        List<Contact> step = [.. ContactLog.Entries];
+        Assert.Equal(["Detector.Exit(A)", "A.Exit(Detector)", "Detector.Enter(B)", "B.Enter(Detector)"], ContactLog.Take());
+        Assert.All(step, c => Assert.Equal(step[0].Time, c.Time));
+
+        // Staying in contact raises nothing more.
+        Host.Step(0.02f);
+        Assert.Empty(ContactLog.Entries);
+    }
+
+    [Fact]
+    public void ExitsFollowThePairsOrderAndAllComeBeforeTheEnters()
+    {
+        SphereCollider detector = TriggerSphere("Detector", Vector3.Zero, 1f);
+        Controller("A", new Vector3(0.8f, -0.5f, 0f));
+        PhysicsApi.Simulate();
+        Controller("B", new Vector3(-0.8f, -0.5f, 0f));
+        PhysicsApi.Simulate();
+        Controller("C", new Vector3(20f, -0.5f, 0f));
+        Controller("D", new Vector3(20.5f, -0.5f, 0.5f));
+        ContactLog.Clear();
+
+        detector.Transform.Position = new Vector3(20f, 0f, 0f);
+        PhysicsApi.Simulate();
+
+        List<string> events = ContactLog.Take();
+        Assert.Equal(
+            ["Detector.Exit(A)", "A.Exit(Detector)", "Detector.Exit(B)", "B.Exit(Detector)"],
+            events.Take(4));
+        Assert.Equal(4, events.Skip(4).Count(e => e.Contains("Enter", StringComparison.Ordinal)));
+    }
+
+    public enum Departure
+    {
+        DisableCollider,
+        DeactivateObject,
+        DestroyObject,
+        DestroyCollider,
+    }
+
+    [Theory]
+    [InlineData(Departure.DisableCollider)]
+    [InlineData(Departure.DeactivateObject)]
+    [InlineData(Departure.DestroyObject)]
+    [InlineData(Departure.DestroyCollider)]
+    public void AColliderThatLeavesStillEndsItsPairsForTheSurvivor(Departure how)
+    {
+        TriggerSphere("Detector", Vector3.Zero, 1f);
+        CharacterCollider entity = Controller("Entity", new Vector3(0.5f, -0.5f, 0f));
+        PhysicsApi.Simulate();
+        ContactLog.Clear();
+
+        switch (how)
+        {
+            case Departure.DisableCollider:
+                entity.Enabled = false;
+                break;
+            case Departure.DeactivateObject:
+                entity.SceneObject.SetActive(false);
+                break;
+            case Departure.DestroyObject:
+                World.DestroyImmediate(entity.SceneObject);
+                break;
+            default:
+                World.DestroyImmediate(entity);
+                break;
+        }
+
+        Assert.Empty(ContactLog.Entries);
+        PhysicsApi.Simulate();
+        Assert.Equal(["Detector.Exit(Entity)"], ContactLog.Take());
+        Assert.Equal(0, PhysicsApi.World.TriggerPairCount);
+
+        PhysicsApi.Simulate();
+        Assert.Empty(ContactLog.Entries);
+    }
+
+    [Fact]
+    public void AColliderReenabledInTheSameFrameStartsANewPair()
+    {
+        TriggerSphere("Detector", Vector3.Zero, 1f);
+        CharacterCollider entity = Controller("Entity", new Vector3(0.5f, -0.5f, 0f));
+        PhysicsApi.Simulate();
+        ContactLog.Clear();
+
+        // A pooled object going back to the pool and out again before the step: the old contact ends
+        // on both sides before the new one begins, so counts of open contacts stay balanced.
+        entity.SceneObject.SetActive(false);
+        entity.SceneObject.SetActive(true);
+        PhysicsApi.Simulate();
+
+        Assert.Equal(["Detector.Exit(Entity)", "Entity.Exit(Detector)", "Detector.Enter(Entity)", "Entity.Enter(Detector)"], ContactLog.Take());
+    }
+
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(false, false, false)]
+    public void APairNeedsABodyOrAControllerOnOneSide(bool triggerHasBody, bool otherHasBody, bool pairs)
+    {
+        TriggerSphere("Zone", Vector3.Zero, 1f, "Physics_Hitzone", triggerHasBody);
+        SphereCollider target = Sphere("Target", new Vector3(0.5f, 0f, 0f), 0.5f, "Physics_CollideButSelf");
+        target.SceneObject.AddComponent<ContactRecorder>();
+        if (otherHasBody)
+        {
+            target.SceneObject.AddComponent<Body>().IsKinematic = true;
+        }
+
+        PhysicsApi.Simulate();
+
+        Assert.Equal(pairs ? ["Zone.Enter(Target)", "Target.Enter(Zone)"] : [], ContactLog.Take());
+    }
+
+    [Theory]
+    [InlineData("Physics_Hitzone", "Physics_StaticWorld", true)]
+    [InlineData("Physics_Hitzone", "Physics_SoftWorld", false)]
+    [InlineData("Physics_Hitzone", "Physics_Hitzone", false)]
+    [InlineData("Physics_Hitbox", "Physics_Hitbox", true)]
+    [InlineData("Physics_Hitbox", "Physics_StaticWorld", false)]
+    [InlineData("Physics_Hitbox", "Physics_CollideOnlyWorld", false)]
+    [InlineData("Physics_Hitzone", "Physics_CollideOnlyWorld", true)]
+    public void PairsFollowTheCollisionMatrix(string triggerLayer, string otherLayer, bool pairs)
+    {
+        TriggerSphere("Zone", Vector3.Zero, 1f, triggerLayer);
+        SphereCollider other = Sphere("Other", new Vector3(0.5f, 0f, 0f), 0.5f, otherLayer);
+
+        PhysicsApi.Simulate();
+
+        Assert.Equal(pairs, ContactLog.Entries.Any(c => c.Receiver == "Zone" && c.Other == "Other"));
+        Assert.Equal(pairs ? 1 : 0, PhysicsApi.World.TriggerPairCount);
+        _ = other;
+    }
+
+    [Fact]
+    public void TwoTriggersMakeOnePairAndEachHearsOnce()
+    {
+        TriggerSphere("A", Vector3.Zero, 1f);
+        TriggerSphere("B", new Vector3(1f, 0f, 0f), 1f);
+
+        PhysicsApi.Simulate();
+
+        Assert.Equal(["A.Enter(B)", "B.Enter(A)"], ContactLog.Take());
+        Assert.Equal(1, PhysicsApi.World.TriggerPairCount);
+    }
+
+    [Fact]
+    public void EventsReachTheBodysObjectForAChildCollider()
+    {
+        var root = new SceneObject("Root") { Layer = Layer("Physics_Hitbox") };
+        root.AddComponent<Body>().IsKinematic = true;
+        root.AddComponent<ContactRecorder>();
+        SphereCollider child = Sphere("Child", Vector3.Zero, 1f, "Physics_Hitbox");
+        child.IsTrigger = true;
+        child.Transform.SetParent(root.Transform);
+        child.SceneObject.AddComponent<ContactRecorder>();
+        Controller("Entity", new Vector3(0.5f, -0.5f, 0f));
+
+        PhysicsApi.Simulate();
+
+        Assert.Equal(["Child.Enter(Entity)", "Root.Enter(Entity)", "Entity.Enter(Child)"], ContactLog.Take());
+    }
+
+    [Fact]
+    public void CollidersOfOneBodyNeverPair()
+    {
+        var root = new SceneObject("Root") { Layer = Layer("Physics_Hitbox") };
+        root.AddComponent<Body>().IsKinematic = true;
+        root.AddComponent<SphereCollider>().IsTrigger = true;
+        SphereCollider child = Sphere("Child", Vector3.Zero, 1f, "Physics_Hitbox");
+        child.Transform.SetParent(root.Transform);
+
+        PhysicsApi.Simulate();
+
+        Assert.Equal(0, PhysicsApi.World.TriggerPairCount);
+    }
+
+    [Fact]
+    public void ACallbackThatThrowsIsLoggedAndTheOthersStillRun()
+    {
+        SphereCollider zone = TriggerSphere("Zone", Vector3.Zero, 1f);
+        zone.SceneObject.AddComponent<Thrower>();
+        zone.SceneObject.AddComponent<ContactRecorder>();
+        Controller("Entity", new Vector3(0.5f, -0.5f, 0f));
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            PhysicsApi.Simulate();
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+
+        Assert.Equal(["Zone.Enter(Entity)", "Zone.Enter(Entity)", "Entity.Enter(Zone)"], ContactLog.Take());
+        Assert.Contains(sink.Entries(), e => e.Exception is InvalidOperationException);
+    }
+
+    [Fact]
+    public void ADynamicBodyWarnsOnceAndActsKinematic()
+    {
+        SphereCollider zone = TriggerSphere("Zone", Vector3.Zero, 1f);
+        zone.GetComponent<Body>()!.IsKinematic = false;
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            PhysicsApi.Simulate();
+            PhysicsApi.Simulate();
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+
+        Assert.Single(sink.Entries(), e => e.Level == LogLevel.Warning);
+        Assert.Equal(Vector3.Zero, zone.Transform.Position);
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");
+    }
+}
