@@ -55,7 +55,7 @@ public sealed class PhysicsWorld
     /// <summary>Brings every collider in line with its transform now; queries and steps do it themselves.</summary>
     public void SyncTransforms()
     {
-        if (m_shapesDirty || TransformVersion.Current != m_syncedVersion)
+        if (m_shapesDirty || Transform.ChangeVersion != m_syncedVersion)
         {
             SyncAll(false);
         }
@@ -368,10 +368,10 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>True when no transform moved and no shape changed since the last sync.</summary>
-    internal bool IsSynced => !m_shapesDirty && TransformVersion.Current == m_syncedVersion;
+    internal bool IsSynced => !m_shapesDirty && Transform.ChangeVersion == m_syncedVersion;
 
     /// <summary>Declares the world in sync after the caller moved a transform and resynced its colliders.</summary>
-    internal void AcceptSync() => m_syncedVersion = TransformVersion.Current;
+    internal void AcceptSync() => m_syncedVersion = Transform.ChangeVersion;
 
     /// <summary>Every collider whose box touches <paramref name="area"/>; the caller filters.</summary>
     internal void QueryArea(in Aabb area, List<Collider> results)
@@ -510,7 +510,7 @@ public sealed class PhysicsWorld
             }
         }
 
-        m_syncedVersion = TransformVersion.Current;
+        m_syncedVersion = Transform.ChangeVersion;
         m_shapesDirty = false;
     }
 }

@@ -13,6 +13,9 @@ public sealed class Transform : Component
 {
     private static long s_changeCounter;
 
+    /// <summary>Grows whenever any transform changes: lets caches of world placement (physics) skip a sync when nothing moved.</summary>
+    internal static long ChangeVersion => s_changeCounter;
+
     private readonly List<Transform> m_children = new();
     private Transform? m_parent;
     private Vector3 m_localPosition;
