@@ -1,4 +1,5 @@
 using Delve.PlayerPreferences.Definitions;
+using Quill.DataSheets.Definitions;
 
 namespace Delve.PlayerPreferences.DataSheets;
 
@@ -11,11 +12,10 @@ public class PlayerPreferencesConfiguration
     private static bool s_defaultConfigurationRead;
 
     // The built-in list; a sheet that has "player_preferences" replaces it.
-    // "Language" is a language choice; it stands here as its int index.
     private List<BasePlayerPreference> m_playerPreferences = new()
     {
         new PlayerPreferenceFloat(PlayerPreferenceId.SoundVolume, PreferenceScope.Device, 0f),
-        new PlayerPreferenceInt(PlayerPreferenceId.Language, PreferenceScope.Device, 0),
+        new PlayerPreferenceLanguage(PlayerPreferenceId.Language, PreferenceScope.Device, 0, new LanguageId("en"), new LanguageId("ar"), new LanguageId("th")),
         new PlayerPreferenceBool(PlayerPreferenceId.IsPlayerPreferenceInitialized, PreferenceScope.Device, false),
         new PlayerPreferenceInt(PlayerPreferenceId.GameResolution, PreferenceScope.Device, 0),
         new PlayerPreferenceInt(PlayerPreferenceId.VisualQuality, PreferenceScope.Device, 0),
