@@ -1,18 +1,15 @@
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 
 namespace Delve.Benchmarks;
 
 public static class Program
 {
-    // In-process: the generated out-of-process project does not build under central package management.
+    // Runs in-process: the generated child project would rebuild the solution's projects under its own
+    // settings (central package versions, warnings as errors); in-process measures the very assemblies built here.
+    // Any job given on the command line (e.g. --job short) runs in-process too.
     public static void Main(string[] args)
     {
-        IConfig config = DefaultConfig.Instance
-            .AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance))
-            .WithOptions(ConfigOptions.DisableOptimizationsValidator);
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config);
+        string[] withInProcess = Array.IndexOf(args, "--inProcess") >= 0 ? args : [.. args, "--inProcess"];
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(withInProcess);
     }
 }

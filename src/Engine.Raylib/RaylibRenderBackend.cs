@@ -61,7 +61,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         ReadOnlySpan<CameraView> views = frame.Cameras;
         for (int i = 0; i < views.Length; i++)
         {
-            DrawView(frame, views[i], width, height);
+            // Debug wires go into the first (lowest depth) view only.
+            DrawView(frame, views[i], width, height, drawDebug: i == 0);
         }
 
         int screenHeight = RL.Raylib.GetScreenHeight();
@@ -106,7 +107,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         return reader.ReadToEnd();
     }
 
-    private void DrawView(RenderFrame frame, CameraView view, int width, int height)
+    private void DrawView(RenderFrame frame, CameraView view, int width, int height, bool drawDebug)
     {
         Rect rect = view.Viewport;
         int x = (int)MathF.Round(rect.x * width);
@@ -162,6 +163,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             RL.Rlgl.DrawRenderBatchActive();
             RL.Rlgl.EnableDepthMask();
+        }
+
+        if (drawDebug)
+        {
+            RaylibDebugDraw.Draw();
         }
 
         RL.Raylib.EndMode3D();

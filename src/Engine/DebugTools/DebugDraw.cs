@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Mathematics;
 using System.Runtime.InteropServices;
 using Engine.Hosting;
+using Engine.Input;
 using Engine.Loop;
 
 namespace Engine.DebugTools;
@@ -16,6 +18,7 @@ public static class DebugDraw
     private static readonly List<DebugLine> s_lines = new();
     private static readonly List<DebugShape> s_shapes = new();
     private static readonly Action s_clear = Clear;
+    private static readonly Action s_toggle = HandleToggleKeys;
 
     static DebugDraw()
     {
@@ -33,21 +36,21 @@ public static class DebugDraw
 
     public static ReadOnlySpan<DebugShape> Shapes => CollectionsMarshal.AsSpan(s_shapes);
 
-    public static void AddLine(Vector3 from, Vector3 to, Vector4 color) => s_lines.Add(new DebugLine(from, to, color));
+    public static void AddLine(Vector3 from, Vector3 to, Color color) => s_lines.Add(new DebugLine(from, to, color));
 
     /// <summary>A box of <paramref name="size"/> around <paramref name="center"/>, both in the space of <paramref name="matrix"/>.</summary>
-    public static void AddWireBox(in Matrix4x4 matrix, Vector3 center, Vector3 size, Vector4 color) =>
+    public static void AddWireBox(in Matrix4x4 matrix, Vector3 center, Vector3 size, Color color) =>
         s_shapes.Add(DebugShape.Box(matrix, center, size, color));
 
     /// <summary>A box aligned with the world axes.</summary>
-    public static void AddWireBox(Vector3 center, Vector3 size, Vector4 color) =>
+    public static void AddWireBox(Vector3 center, Vector3 size, Color color) =>
         s_shapes.Add(DebugShape.Box(Matrix4x4.Identity, center, size, color));
 
-    public static void AddWireSphere(Vector3 center, float radius, Vector4 color) =>
+    public static void AddWireSphere(Vector3 center, float radius, Color color) =>
         s_shapes.Add(DebugShape.Sphere(center, radius, color));
 
     /// <summary>A capsule between the centres of its end caps.</summary>
-    public static void AddWireCapsule(Vector3 start, Vector3 end, float radius, Vector4 color) =>
+    public static void AddWireCapsule(Vector3 start, Vector3 end, float radius, Color color) =>
         s_shapes.Add(DebugShape.Capsule(start, end, radius, color));
 
     /// <summary>Drops every line and shape; the loop does it at the start of each frame.</summary>
@@ -57,6 +60,32 @@ public static class DebugDraw
         s_shapes.Clear();
     }
 
+    /// <summary>Makes sure the lists are cleared and filled every frame of the current runtime (idempotent).</summary>
+    public static void Attach()
+    {
+        // The static constructor does the work; touching the class runs it once.
+    }
+
+    /// <summary>F3 toggles the physics view, F4 the navigation view, on the host's device state of this frame.</summary>
+    private static void HandleToggleKeys()
+    {
+        InputState? input = EngineRuntime.CurrentHost?.Input;
+        if (input is null)
+        {
+            return;
+        }
+
+        if (input.WasPressed(Key.F3))
+        {
+            Physics = !Physics;
+        }
+
+        if (input.WasPressed(Key.F4))
+        {
+            Navigation = !Navigation;
+        }
+    }
+
     private static void OnReset()
     {
         Clear();
@@ -64,6 +93,8 @@ public static class DebugDraw
         Navigation = false;
         PlayerLoop loop = EngineRuntime.Loop;
         loop.Register(LoopPhase.Clock, s_clear, int.MinValue);
+        loop.Register(LoopPhase.Clock, s_toggle);
         PhysicsDebugEmitter.Register(loop);
+        NavigationDebugEmitter.Register(loop);
     }
 }

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Engine.Mathematics;
 
 namespace Engine.DebugTools;
 
 /// <summary>A wire shape in world space; which fields count depends on <see cref="Kind"/>. The colour is (r, g, b, a) in 0..1.</summary>
 public readonly struct DebugShape
 {
-    private DebugShape(DebugShapeKind kind, in Matrix4x4 matrix, Vector3 center, Vector3 size, Vector3 start, Vector3 end, float radius, Vector4 color)
+    private DebugShape(DebugShapeKind kind, in Matrix4x4 matrix, Vector3 center, Vector3 size, Vector3 start, Vector3 end, float radius, Color color)
     {
         Kind = kind;
         Matrix = matrix;
@@ -37,14 +38,14 @@ public readonly struct DebugShape
     /// <summary>Sphere and capsule radius.</summary>
     public float Radius { get; }
 
-    public Vector4 Color { get; }
+    public Color Color { get; }
 
-    public static DebugShape Box(in Matrix4x4 matrix, Vector3 center, Vector3 size, Vector4 color) =>
+    public static DebugShape Box(in Matrix4x4 matrix, Vector3 center, Vector3 size, Color color) =>
         new(DebugShapeKind.Box, matrix, center, size, default, default, 0f, color);
 
-    public static DebugShape Sphere(Vector3 center, float radius, Vector4 color) =>
+    public static DebugShape Sphere(Vector3 center, float radius, Color color) =>
         new(DebugShapeKind.Sphere, Matrix4x4.Identity, center, default, center, center, radius, color);
 
-    public static DebugShape Capsule(Vector3 start, Vector3 end, float radius, Vector4 color) =>
+    public static DebugShape Capsule(Vector3 start, Vector3 end, float radius, Color color) =>
         new(DebugShapeKind.Capsule, Matrix4x4.Identity, (start + end) * 0.5f, default, start, end, radius, color);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Mathematics;
 using Engine.Loop;
 using Engine.Physics;
 using Engine.Physics.Shapes;
@@ -13,7 +14,7 @@ internal static class PhysicsDebugEmitter
     public static void Register(PlayerLoop loop) => loop.Register(LoopPhase.LateUpdate, s_emit, int.MaxValue);
 
     /// <summary>A colour per layer, spread around the hue circle; triggers are half transparent.</summary>
-    public static Vector4 LayerColor(int layer, bool trigger)
+    public static Color LayerColor(int layer, bool trigger)
     {
         float hue = (layer * 0.618034f) % 1f;
         float h = hue * 6f;
@@ -30,7 +31,7 @@ internal static class PhysicsDebugEmitter
 
         // Saturation 0.7: mix towards white.
         rgb = Vector3.Lerp(Vector3.One, rgb, 0.7f);
-        return new Vector4(rgb, trigger ? 0.5f : 1f);
+        return new Color(rgb.X, rgb.Y, rgb.Z, trigger ? 0.5f : 1f);
     }
 
     private static void Emit()
@@ -45,7 +46,7 @@ internal static class PhysicsDebugEmitter
         for (int i = 0; i < world.ColliderCount; i++)
         {
             Collider collider = world.GetCollider(i);
-            Vector4 color = LayerColor(collider.SceneObject.Layer, collider.IsTrigger);
+            Color color = LayerColor(collider.SceneObject.Layer, collider.IsTrigger);
             ref WorldShape shape = ref collider.m_shape;
             switch (shape.Kind)
             {

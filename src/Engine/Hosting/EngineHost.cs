@@ -1,3 +1,4 @@
+using Engine.DebugTools;
 using Engine.Input;
 using Engine.Loop;
 using Engine.Rendering;
@@ -31,6 +32,7 @@ public class EngineHost : IDisposable
     {
         EngineRuntime.Reset(clock);
         EngineRuntime.CurrentHost = this;
+        DebugDraw.Attach();
         Window = window;
         m_input = input;
         Loop.Register(LoopPhase.Clock, PollDevices, int.MinValue);

@@ -135,8 +135,10 @@ public class MainRegisteryService : SingletonSceneActorService<MainRegisteryServ
         RegisteryServiceInstance = registery;
         ConfigurationServiceInstance = new ConfigurationService();
         DataSheetManagerInstance = new DataSheetManager();
-        LocalizationManagerInstance = PendingLocalization.CreateManager();
-        LocalizationServiceInstance = PendingLocalization.CreateService();
+        var localizationManager = new LocalizationManager();
+        var localizationService = new LocalizationService();
+        LocalizationManagerInstance = localizationManager;
+        LocalizationServiceInstance = localizationService;
         EventsServicesInstance = EventsService.Instance;
 
         Register<IMainRegisteryService>(registery, this);
@@ -203,7 +205,7 @@ public class MainRegisteryService : SingletonSceneActorService<MainRegisteryServ
         PlayerProfileService.Instance.ManualAwake();
         PlayerPreferencesService.Instance.ManualAwake();
         QuestsSystem.Instance.ManualAwake();
-        PendingLocalization.ManualAwake(LocalizationServiceInstance);
+        localizationService.ManualAwake();
         TutorialServiceInstance.ManualAwake();
         StrovaSdkWrapperServiceInstance.ManualAwake();
 

@@ -1,5 +1,6 @@
 using Delve.PlayerProfile.Definitions;
 using Delve.StrovaSdkWrapper.Definitions;
+using Engine.IO;
 using Engine.Loop;
 using Quill.Localization.Definition;
 using Quill.LoggerServices.Definitions;
@@ -63,9 +64,7 @@ public class StrovaSdkWrapperService : SingletonSceneActorServiceWithLogger<Stro
 
     public void ScheduleOnMainThread(Action action) => MainThread.Post(action);
 
-    // Loads, through the localization service, the language matching the device's system language. The
-    // localization service offers no such load yet, so the current language stays.
-    private void LoadLanguageBySystemLanguage()
-    {
-    }
+    // With no profile yet there is no saved choice: follow the device's language.
+    private static void LoadLanguageBySystemLanguage() =>
+        MainLocalizationService.Instance?.LoadLanguageBySystemLanguage(AppHost.SystemLanguageCode);
 }

@@ -1,4 +1,6 @@
 using Delve.PlayerPreferences.DataSheets;
+using Delve.PlayerPreferences.Definitions;
+using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.Profile.PlayerPreferences;
 
@@ -23,6 +25,18 @@ public sealed class AbstractPlayerPreferenceEnumTests
         Assert.Equal("fr", preference.GetData(1));
         Assert.Throws<IndexOutOfRangeException>(() => preference.GetData(2));
         Assert.Throws<IndexOutOfRangeException>(() => preference.GetData(-1));
+    }
+
+    [Theory]
+    [InlineData("en", 0)]
+    [InlineData("th", 2)]
+    [InlineData("xx", -1)]
+    public void The_built_in_language_preference_finds_languages_by_key(string id, int expected)
+    {
+        BasePlayerPreference language = new PlayerPreferencesConfiguration().PlayerPreferences.Find(p => p.Id == PlayerPreferenceId.Language)!;
+
+        var choice = Assert.IsType<PlayerPreferenceLanguage>(language);
+        Assert.Equal(expected, choice.GetIntValue(new LanguageId(id)));
     }
 
     private sealed class Choice : AbstractPlayerPreferenceEnum<string>

@@ -9,6 +9,15 @@ public abstract class AbstractPlayerPreferenceEnum<T> : PlayerPreference<int>
     [JsonSerializeField]
     protected T[] m_entries = Array.Empty<T>();
 
+    protected AbstractPlayerPreferenceEnum()
+    {
+    }
+
+    protected AbstractPlayerPreferenceEnum(string id, PreferenceScope scope, int defaultValue)
+        : base(id, scope, defaultValue)
+    {
+    }
+
     /// <summary>The entry at <paramref name="index"/>; fails with an index error outside the entries.</summary>
     public T GetData(int index) => m_entries[index];
 

@@ -17,12 +17,11 @@ public class PlayerPreferencesConfiguration : DataSheetRoot
     private static bool s_isAssigned;
 
     // The built-in list; a sheet that has "player_preferences" replaces it.
-    // "Language" is a language choice; it stands here as its int index.
     [JsonSerializeField]
     private List<BasePlayerPreference> m_playerPreferences = new()
     {
         new PlayerPreferenceFloat(PlayerPreferenceId.SoundVolume, PreferenceScope.Device, 0f),
-        new PlayerPreferenceInt(PlayerPreferenceId.Language, PreferenceScope.Device, 0),
+        new PlayerPreferenceLanguage(PlayerPreferenceId.Language, PreferenceScope.Device, 0, new LanguageId("en"), new LanguageId("ar"), new LanguageId("th")),
         new PlayerPreferenceBool(PlayerPreferenceId.IsPlayerPreferenceInitialized, PreferenceScope.Device, false),
         new PlayerPreferenceInt(PlayerPreferenceId.GameResolution, PreferenceScope.Device, 0),
         new PlayerPreferenceInt(PlayerPreferenceId.VisualQuality, PreferenceScope.Device, 0),

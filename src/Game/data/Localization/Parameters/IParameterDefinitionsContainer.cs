@@ -1,0 +1,6 @@
+namespace Quill.Localization.Definition;
+
+public interface IParameterDefinitionsContainer
+{
+    IEnumerable<ParameterDefinition> GetParameters();
+}

@@ -1,0 +1,6 @@
+namespace Quill.Localization.Definition;
+
+public interface IStringProvider
+{
+    string? GetString();
+}

@@ -1,0 +1,44 @@
+using System.Text;
+using Engine.Text;
+using Quill.Localization.Definition;
+
+namespace Quill.UI.Text;
+
+/// <summary>
+/// Shows texts of right-to-left languages in a text element: the adjusted text is in visual order, so it is
+/// reversed and the element, marked right to left, lays it out from the right again.
+/// </summary>
+/// <remarks>Main thread only: one buffer serves every call.</remarks>
+public static class RtlTextExtensions
+{
+    private static readonly StringBuilder s_buffer = new(2048);
+
+    /// <summary>The current language is written right to left.</summary>
+    public static bool UseRtl => MainLocalizationManager.CurrentLanguageIsRTL;
+
+    public static void SetTextAutoRTL(this TextBlock textComponent, string? text)
+    {
+        ArgumentNullException.ThrowIfNull(textComponent);
+        text ??= string.Empty;
+        if (!UseRtl)
+        {
+            textComponent.IsRightToLeft = false;
+            textComponent.Text = text;
+            return;
+        }
+
+        s_buffer.Clear();
+        for (int i = text.Length - 1; i >= 0; i--)
+        {
+            s_buffer.Append(text[i]);
+        }
+
+        if (textComponent.HorizontalAlignment == HorizontalAlignment.Left)
+        {
+            textComponent.HorizontalAlignment = HorizontalAlignment.Right;
+        }
+
+        textComponent.IsRightToLeft = true;
+        textComponent.Text = s_buffer.ToString();
+    }
+}
