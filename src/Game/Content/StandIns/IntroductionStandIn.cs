@@ -2,7 +2,6 @@ using System.Collections;
 using Delve.Content.Scenes;
 using Delve.Events.Definitions;
 using Delve.Processes;
-using Engine.Routines;
 using Engine.SceneGraph;
 using Engine.Scenes;
 
@@ -15,12 +14,6 @@ namespace Delve.Content.StandIns;
 /// </summary>
 public sealed class IntroductionStandIn : Behaviour
 {
-    /// <summary>Real seconds between two looks at the load process, as the introduction screen waits.</summary>
-    public const float PollSeconds = 0.1f;
-
-    /// <summary>Whether the introduction has ended.</summary>
-    public bool HasEnded { get; private set; }
-
     protected override void Start() => StartRoutine(WaitThenEnd());
 
     private static void OnGameLoaded()
@@ -32,10 +25,11 @@ public sealed class IntroductionStandIn : Behaviour
     private IEnumerator WaitThenEnd()
     {
         // Ending while the intro's own load is still completing would let its completion (a fade-out of the
-        // overlay) cancel the fade-in below, and with it the load of the game.
+        // overlay) cancel the fade-in below, and with it the load of the game. Looked at once a frame, so the
+        // start takes as many frames on every machine.
         while (!LoadProcess.Instance.IsReady)
         {
-            yield return Wait.RealSeconds(PollSeconds);
+            yield return null;
         }
 
         EndIntroduction();
@@ -43,7 +37,6 @@ public sealed class IntroductionStandIn : Behaviour
 
     private void EndIntroduction()
     {
-        HasEnded = true;
         LoadProcess.Instance.RemoveScene(GameScenes.IntroScene, null);
         Memory.CollectGarbage(0);
         LoadingOverlay.Instance.FadeIn(0f, 0f, static () => LoadProcess.Instance.LoadActiveScene(GameScenes.GameGroup, OnGameLoaded));

@@ -14,9 +14,6 @@ public sealed class MainMenuStandIn : Behaviour
 
     private Action<DelveFlowEventArgs>? m_onStartMainMenu;
 
-    /// <summary>How many times the main menu asked for a load.</summary>
-    public int LoadsStarted { get; private set; }
-
     protected override void Awake()
     {
         m_eventsService = EventsServiceSingleton.Instance;
@@ -34,7 +31,6 @@ public sealed class MainMenuStandIn : Behaviour
 
     private void OnStartMainMenu(DelveFlowEventArgs args)
     {
-        LoadsStarted++;
         StartRoutine(GameFlowService.Instance.LoadGameAsync());
     }
 }

@@ -8,6 +8,7 @@ using Delve.Sound;
 using Delve.Time;
 using Delve.WorldMap.DataSheets;
 using DelveBarrow.Stats;
+using Engine.Scripting;
 using Quill.DataSheets.DataSheets;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
@@ -30,6 +31,9 @@ public static class StartupState
     {
         MainRegisteryService.ReleaseMainInstances();
         DataSheetManager.Instance?.Dispose();
+
+        // The services of the first start subscribed on the script bus; they must not hear the second.
+        ScriptBus.Reset();
 
         s_singletonResets ??= FindSingletonResets();
         for (int i = 0; i < s_singletonResets.Length; i++)
