@@ -1,15 +1,26 @@
+using Delve.EntitySystem.Accessors;
+using Delve.EntitySystem.Definitions;
+using Delve.EntitySystem.EntityGenerator;
+using Delve.EntitySystem.EntityGenerator.Definitions;
 using Delve.Events.Entity;
+using Engine.Diagnostics;
+using Quill.DataSheets.Definitions;
 using Quill.ValdorFactory;
 
 namespace Delve.EntitySystem;
 
 /// <summary>
 /// The pooled runtime record of everything that exists in a room. Each life, from being taken from its pool to
-/// going back, has a fresh id and a fresh event channel registered under that id.
+/// going back, has a fresh id, a fresh event channel registered under that id and a fresh set of components.
 /// </summary>
-public class Entity : IFactoryElement
+public class Entity : IEntity, IEntitySpawner, IFactoryElement
 {
     private HashSet<string>? m_tags;
+
+    private DataSheetReference<EntityDescriptionDataSheet>? m_descriptionDataReference;
+
+    // Keyed by the public interface; replacing a value keeps its place, and every walk follows this order.
+    private readonly OrderedDictionary<Type, IEntityComponent> m_components = new();
 
     private EntityEventManager? m_eventManager;
 
@@ -24,17 +35,98 @@ public class Entity : IFactoryElement
     /// <summary>The tag set, created empty on first access.</summary>
     public HashSet<string> Tags => m_tags ??= new HashSet<string>(StringComparer.Ordinal);
 
+    /// <summary>The number of tags; reading it does not create the set.</summary>
+    public int TagsCount => m_tags?.Count ?? 0;
+
     /// <summary>The event channel of the current life.</summary>
     public IEventSender Event =>
         m_eventManager ?? throw new InvalidOperationException("Entity " + this + " is pooled: it has no event channel.");
 
+    public ISingletonRegistery SingletonRegistery => EntityFactory.Instance.SingletonRegistery;
+
+    public IEntityGeneratorService? EntityGeneratorService => EntityFactory.Instance.EntityGeneratorService;
+
     public void AddTag(string tag) => Tags.Add(tag);
 
+    public void AddTags(IEnumerable<string> tags)
+    {
+        foreach (string tag in tags)
+        {
+            AddTag(tag);
+        }
+    }
+
     public void RemoveTag(string tag) => m_tags?.Remove(tag);
+
+    public void ClearTags() => m_tags?.Clear();
 
     public bool HasTag(string tag) => m_tags is not null && m_tags.Contains(tag);
 
     public void SetParent(Entity? parent) => ParentId = parent?.Id;
+
+    /// <summary>The component in the slot of <typeparamref name="T"/>; fails for a type that is no slot.</summary>
+    public T GetComponent<T>()
+        where T : class
+    {
+        if (!m_components.TryGetValue(typeof(T), out IEntityComponent? component))
+        {
+            throw new NotImplementedException(
+                "[Entity " + this + "] The component " + typeof(T).FullName
+                + " has not been correctly implemented. Please reference the component into the EntityComponentBinder class.");
+        }
+
+        return (T)component;
+    }
+
+    public bool TryGetComponent<T>(out T? component)
+        where T : class
+    {
+        if (m_components.TryGetValue(typeof(T), out IEntityComponent? found))
+        {
+            component = (T)found;
+            return true;
+        }
+
+        component = null;
+        return false;
+    }
+
+    /// <summary>The components in slot order.</summary>
+    public IEnumerable<IEntityComponent> Components => m_components.Values;
+
+    /// <summary>
+    /// Installs <paramref name="component"/> in the slot <paramref name="publicType"/>; the replaced one is
+    /// unregistered and destroyed. Only a component given its record is created and registered.
+    /// </summary>
+    public void SetComponentObject(IEntityComponent component, Type publicType, ComponentParameters? parameters)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        if (m_components.TryGetValue(publicType, out IEntityComponent? previous))
+        {
+            UnregisterEvents(previous);
+            previous.OnDestroy();
+        }
+
+        m_components[publicType] = component;
+        if (parameters is not null)
+        {
+            component.OnCreate(parameters, this);
+            RegisterEvents(component);
+        }
+    }
+
+    public void SetComponents(ComponentParameters?[] parameters) => EntityFactory.Instance.SetEntityComponents(this, parameters);
+
+    public void RemoveComponents(EntityComponentType[] keys) => EntityFactory.Instance.RemoveEntityComponents(this, keys);
+
+    /// <summary>Lets every component, in slot order, link to its final siblings.</summary>
+    public void OnEntityChanged()
+    {
+        for (int i = 0; i < m_components.Count; i++)
+        {
+            m_components.GetAt(i).Value.OnComponentRefreshed();
+        }
+    }
 
     /// <summary>Registers a component that is an event receiver with the handlers it listens with; others are ignored.</summary>
     public void RegisterEvents(object component)
@@ -54,6 +146,43 @@ public class Entity : IFactoryElement
         }
     }
 
+    public Entity CreateNewEntity(IEnumerable<ComponentParameters?> components) => EntityFactory.Instance.CreateEntity(components);
+
+    public Entity CreateNewEntity(ComponentParameters?[] components) => EntityFactory.Instance.CreateEntity(components);
+
+    public Entity? CreateNewEntity(string entityGeneratorSheetUrl, IEnumerable<IParameter>? parameters) =>
+        EntityGeneratorService?.Generate(entityGeneratorSheetUrl, parameters);
+
+    public void SetDescriptionDataReference(DataSheetReference<EntityDescriptionDataSheet>? reference) =>
+        m_descriptionDataReference = reference;
+
+    public bool TryGetDescriptionData(out EntityDescriptionDataSheet? sheet)
+    {
+        sheet = m_descriptionDataReference?.Payload;
+        return sheet is not null;
+    }
+
+    public void Dispose() => EntityFactory.Instance.DestroyEntity(this);
+
+    public static Entity? GetEntity(string entityId) => EntityFactory.Instance.GetEntity(entityId);
+
+    public static bool TryGetEntity(string entityId, out Entity? entity) => EntityFactory.Instance.TryGetEntity(entityId, out entity);
+
+    public static bool TryGetFirstEntityByTag(string tag, out Entity? entity) => EntityFactory.Instance.TryGetEntityByTag(tag, out entity);
+
+    public static IEnumerable<Entity> GetEntitiesByTag(string tag) => EntityFactory.Instance.GetEntitiesByTag(tag);
+
+    public static int GetEntitiesCount() => EntityFactory.Instance.GetEntityCount();
+
+    /// <summary>Stamps this life's events with the current tags, in place of those the entity was picked with.</summary>
+    internal void RefreshEventTags()
+    {
+        if (m_eventManager is not null)
+        {
+            m_eventManager.Tags = m_tags is null ? new List<string>() : new List<string>(m_tags);
+        }
+    }
+
     public virtual void OnElementPicked()
     {
         Id = Guid.NewGuid().ToString();
@@ -67,6 +196,15 @@ public class Entity : IFactoryElement
     public virtual void OnElementReturned()
     {
         string? id = Id;
+        DestroyComponents(id);
+
+        // A reference kept past this life would otherwise reach whatever entity the pool hands out next.
+        m_descriptionDataReference = null;
+        if (GameEntityManager.IsCreated() && ReferenceEquals(GameEntityManager.Instance.Player, this))
+        {
+            GameEntityManager.Instance.Player = null;
+        }
+
         try
         {
             if (id is not null && m_eventManager is not null)
@@ -85,6 +223,23 @@ public class Entity : IFactoryElement
             m_eventManager = null;
             Id = null;
             ParentId = null;
+            m_components.Clear();
+        }
+    }
+
+    // Every component is destroyed even when one fails, so none stays attached to a pooled entity.
+    private void DestroyComponents(string? id)
+    {
+        for (int i = 0; i < m_components.Count; i++)
+        {
+            try
+            {
+                m_components.GetAt(i).Value.OnDestroy();
+            }
+            catch (Exception ex)
+            {
+                Log.Error("[Entity][OnDestroy] Entity " + id + " have crashed during destruction : " + ex.Message + "\n" + ex.StackTrace);
+            }
         }
     }
 

@@ -9,7 +9,26 @@ public class GameEntityManager : Singleton<GameEntityManager>
     /// <summary>Raised when an entity becomes the player.</summary>
     public event Action<Entity>? PlayerDefined;
 
+    /// <summary>The player entity; cleared when that entity goes back to its pool.</summary>
     public Entity? Player { get; set; }
+
+    /// <summary>The active player; null when the manager was never made or no active player is set.</summary>
+    public static Entity? GetPlayer()
+    {
+        if (!IsCreated())
+        {
+            return null;
+        }
+
+        Entity? player = Instance.Player;
+        return player is not null && player.IsActive ? player : null;
+    }
+
+    public static bool TryGetPlayer(out Entity? entity)
+    {
+        entity = GetPlayer();
+        return entity is not null;
+    }
 
     /// <summary>Makes <paramref name="entity"/> the player; a null entity is recorded but announced to nobody.</summary>
     public void DefineEntityAsPlayer(Entity? entity)

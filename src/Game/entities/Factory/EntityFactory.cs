@@ -1,14 +1,272 @@
+using Delve.EntitySystem.BindingsInterface;
+using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.EntityGenerator;
 using Delve.Framework.Utils;
+using Engine.Diagnostics;
+using Quill.ValdorFactory;
 
 namespace Delve.EntitySystem;
 
-/// <summary>Creates and owns the entities of the game; reaches the run-time systems through its singleton registry.</summary>
+/// <summary>Creates, registers, looks up and destroys the entities of the game; one pool per entity class.</summary>
 public class EntityFactory : Singleton<EntityFactory>
 {
+    private readonly Dictionary<Type, Factory<Entity>> m_entityFactory = new();
+
+    // Ordered: tag lookups and clearing follow creation order.
+    private readonly OrderedDictionary<string, Entity> m_instanciedEntities = new(StringComparer.Ordinal);
+
+    /// <summary>Raised when a newly created entity is complete.</summary>
+    public event Action<Entity>? EntityRegistered;
+
+    /// <summary>Raised when a registered entity is being destroyed, before it goes back to its pool.</summary>
+    public event Action<Entity>? EntityUnregistered;
+
     /// <summary>Set by the game process when the gameplay systems start.</summary>
     public IEntityGeneratorService? EntityGeneratorService { get; set; }
 
     /// <summary>Created together with the factory.</summary>
     public SingletonRegistery SingletonRegistery { get; } = new();
+
+    /// <summary>
+    /// A new <typeparamref name="T"/> from its pool, with every slot filled by its default, then one component per
+    /// record and the given tags. On an error the half-built entity goes back to its pool and the error is rethrown.
+    /// </summary>
+    public T CreateEntity<T>(IEnumerable<ComponentParameters?>? components, IEnumerable<string>? tags)
+        where T : Entity
+    {
+        Factory<Entity> pool = GetOrCreatePool(typeof(T));
+        Entity entity = pool.GetElement() ?? throw new InvalidOperationException("The pool of " + typeof(T).FullName + " gave no entity.");
+        string id = entity.Id!;
+        bool announce;
+        if (m_instanciedEntities.ContainsKey(id))
+        {
+            Log.Warning("[Entity] Entity '" + id + "' has already been registered.");
+            announce = false;
+        }
+        else
+        {
+            m_instanciedEntities.Add(id, entity);
+            announce = true;
+        }
+
+        try
+        {
+            IEntityBindings bindings = EntityComponentBinder.Bindings;
+            using (IEnumerator<EntityComponentType> keys = bindings.GetAllPossibleBindings())
+            {
+                while (keys.MoveNext())
+                {
+                    SetDefaultComponent(entity, keys.Current);
+                }
+            }
+
+            if (components is not null)
+            {
+                foreach (ComponentParameters? parameters in components)
+                {
+                    SetComponent(entity, parameters);
+                }
+            }
+
+            if (entity.TagsCount > 0)
+            {
+                entity.ClearTags();
+            }
+
+            if (tags is not null)
+            {
+                entity.AddTags(tags);
+            }
+
+            // The channel was registered at the pick, with the tags left from the previous life.
+            entity.RefreshEventTags();
+            entity.OnEntityChanged();
+        }
+        catch
+        {
+            if (announce)
+            {
+                m_instanciedEntities.Remove(id);
+            }
+
+            pool.ReturnElement(entity);
+            throw;
+        }
+
+        if (announce)
+        {
+            EntityRegistered?.Invoke(entity);
+        }
+
+        return (T)entity;
+    }
+
+    public T CreateEntity<T>(ComponentParameters?[] components)
+        where T : Entity => CreateEntity<T>(components, null);
+
+    public Entity CreateEntity(IEnumerable<ComponentParameters?> components) => CreateEntity<Entity>(components, null);
+
+    /// <summary>Installs a new component made from <paramref name="parameters"/>; nothing for null.</summary>
+    public void SetComponent(Entity entity, ComponentParameters? parameters)
+    {
+        if (parameters is null)
+        {
+            return;
+        }
+
+        IEntityBindings bindings = EntityComponentBinder.Bindings;
+        EntityComponentType key = parameters.GetEntityComponentType();
+        var component = (IEntityComponent)Activator.CreateInstance(bindings.GetComponentType(key))!;
+        entity.SetComponentObject(component, bindings.GetPublicType(key), parameters);
+    }
+
+    /// <summary>Puts the shared default component of <paramref name="key"/> in its slot.</summary>
+    public void SetDefaultComponent(Entity entity, EntityComponentType key)
+    {
+        IEntityBindings bindings = EntityComponentBinder.Bindings;
+        entity.SetComponentObject(bindings.GetDefaultComponent(key), bindings.GetPublicType(key), null);
+    }
+
+    public void SetEntityComponents(Entity entity, ComponentParameters?[] parameters)
+    {
+        foreach (ComponentParameters? element in parameters)
+        {
+            SetComponent(entity, element);
+        }
+
+        entity.OnEntityChanged();
+    }
+
+    public void RemoveEntityComponents(Entity entity, EntityComponentType[] keys)
+    {
+        foreach (EntityComponentType key in keys)
+        {
+            SetDefaultComponent(entity, key);
+        }
+
+        entity.OnEntityChanged();
+    }
+
+    /// <summary>Announces and returns a registered entity to its pool; an unregistered one only warns.</summary>
+    public void DestroyEntity(Entity entity)
+    {
+        ArgumentNullException.ThrowIfNull(entity);
+        Type type = entity.GetType();
+        if (!m_entityFactory.TryGetValue(type, out Factory<Entity>? pool))
+        {
+            throw new InvalidOperationException(
+                "Trying to return an entity " + type.FullName + " but the factory of this entity doesn't exist");
+        }
+
+        string? id = entity.Id;
+        if (id is not null && m_instanciedEntities.Remove(id))
+        {
+            EntityUnregistered?.Invoke(entity);
+        }
+        else
+        {
+            Log.Warning("[Entity] Trying to unregister entity " + id + " but it has not been registered.");
+        }
+
+        // The pool ignores an element it does not count as in use, so a second destroy changes nothing.
+        pool.ReturnElement(entity);
+    }
+
+    /// <summary>Destroys every live entity; when <paramref name="safe"/>, root entities first, then the rest.</summary>
+    public void ClearAllEntities(bool safe)
+    {
+        ClearPass(safe);
+        if (safe && m_instanciedEntities.Count > 0)
+        {
+            ClearPass(false);
+        }
+    }
+
+    public Entity? GetEntity(string entityId) =>
+        m_instanciedEntities.TryGetValue(entityId, out Entity? entity) ? entity : null;
+
+    public bool TryGetEntity(string entityId, out Entity? entity) => m_instanciedEntities.TryGetValue(entityId, out entity);
+
+    public bool TryGetEntityByTag(string tag, out Entity? entity)
+    {
+        for (int i = 0; i < m_instanciedEntities.Count; i++)
+        {
+            Entity candidate = m_instanciedEntities.GetAt(i).Value;
+            if (candidate.HasTag(tag))
+            {
+                entity = candidate;
+                return true;
+            }
+        }
+
+        entity = null;
+        return false;
+    }
+
+    /// <summary>
+    /// The live entities that carry <paramref name="tag"/>, in creation order. The walk reads a snapshot taken at the
+    /// call, so the caller may create and destroy entities during it.
+    /// </summary>
+    public IEnumerable<Entity> GetEntitiesByTag(string tag)
+    {
+        Entity[] snapshot = Snapshot();
+        return Filter(snapshot, tag);
+    }
+
+    public IEnumerable<Entity> GetEntities() => m_instanciedEntities.Values;
+
+    public int GetEntityCount() => m_instanciedEntities.Count;
+
+    private static IEnumerable<Entity> Filter(Entity[] snapshot, string tag)
+    {
+        foreach (Entity entity in snapshot)
+        {
+            if (entity.HasTag(tag))
+            {
+                yield return entity;
+            }
+        }
+    }
+
+    private Entity[] Snapshot()
+    {
+        var snapshot = new Entity[m_instanciedEntities.Count];
+        for (int i = 0; i < snapshot.Length; i++)
+        {
+            snapshot[i] = m_instanciedEntities.GetAt(i).Value;
+        }
+
+        return snapshot;
+    }
+
+    private void ClearPass(bool safe)
+    {
+        foreach (Entity entity in Snapshot())
+        {
+            if (safe && !string.IsNullOrEmpty(entity.ParentId))
+            {
+                continue;
+            }
+
+            try
+            {
+                DestroyEntity(entity);
+            }
+            catch (Exception ex)
+            {
+                Log.Error("Error: " + ex);
+            }
+        }
+    }
+
+    private Factory<Entity> GetOrCreatePool(Type type)
+    {
+        if (!m_entityFactory.TryGetValue(type, out Factory<Entity>? pool))
+        {
+            pool = new Factory<Entity>(new FactoryData<Entity> { Name = type.Name, Subclass = type });
+            m_entityFactory.Add(type, pool);
+        }
+
+        return pool;
+    }
 }

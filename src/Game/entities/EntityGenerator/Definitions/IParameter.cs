@@ -1,0 +1,6 @@
+namespace Delve.EntitySystem.EntityGenerator.Definitions;
+
+/// <summary>Marks a generator input.</summary>
+public interface IParameter
+{
+}
