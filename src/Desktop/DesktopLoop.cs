@@ -1,4 +1,6 @@
 using System.Numerics;
+using Delve.Content.Scenes;
+using Delve.Registery.Services;
 using Engine.Audio;
 using Engine.DebugTools;
 using Engine.Diagnostics;
@@ -7,14 +9,13 @@ using Engine.Input;
 using Engine.Loop;
 using Engine.Mathematics;
 using Engine.Rendering;
-using Engine.Scenes;
 using Engine.Timing;
 
 namespace Desktop;
 
 /// <summary>
 /// The program's run on the engine host: the window host on the real clock, or the headless host at
-/// exactly 1/60 s per frame (unthrottled). Loads the demo scene at start, draws it through the scene
+/// exactly 1/60 s per frame (unthrottled). Starts the game from its first scene, draws it through the scene
 /// renderer, and shows the frame rate in the debug overlay. Owns the backends and disposes them.
 /// </summary>
 internal sealed class DesktopLoop : IDisposable
@@ -53,8 +54,10 @@ internal sealed class DesktopLoop : IDisposable
         m_sceneRenderer.FrameBuilt += WriteOverlay;
         m_host.Loop.Register(LoopPhase.LateUpdate, UpdateOverlay);
 
-        SceneDirector.Register(DemoScene.Definition);
-        SceneDirector.LoadSceneAsync(DemoScene.Name, additive: false);
+        // Each loop is one run of the game, from its first scene: the composition root wakes in it on the
+        // first frame. Whatever an earlier run in this process left behind is forgotten first.
+        StartupState.Reset();
+        GameScenes.Start();
     }
 
     public IAudioBackend Audio { get; }

@@ -69,7 +69,7 @@ public class ChildProcessTests
         try
         {
             string[]? wrapper = xvfbRun is null ? null : [xvfbRun, "-a", "-s", "-screen 0 1280x720x24"];
-            DesktopProcess.Result result = DesktopProcess.Run(["--frames", "60", "--screenshot", shot], wrapper);
+            DesktopProcess.Result result = DesktopProcess.Run(["--frames", "240", "--screenshot", shot], wrapper);
 
             Assert.True(result.ExitCode == 0, result.ToString());
             Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{result}");
@@ -90,7 +90,7 @@ public class ChildProcessTests
 
     private static void AssertNotJustTheClearColour(PngImage image)
     {
-        // The top-right corner is sky (the clear colour); the room and the shapes must cover much more.
+        // The top-right corner is sky (the clear colour); the room must cover much more.
         uint corner = image[image.Width - 1, 0] | 0xFF;
         int differing = 0;
         var colours = new HashSet<uint>();

@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Input;
 using Engine.Mathematics;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Desktop.Tests;
 
@@ -30,43 +31,86 @@ public class DesktopLoopTests
     }
 
     [Fact]
-    public void The_demo_frame_has_a_lit_fogged_room_and_the_frame_rate_line()
+    public void The_start_shows_the_title_then_the_overlay_counting_then_the_room()
     {
         (DesktopLoop loop, RecordingRenderBackend renderer) = Headless();
         using DesktopLoop owned = loop;
 
-        loop.Run(40, null);
+        int titleFrame = -1;
+        int roomFrame = -1;
+        var percentages = new List<(int Frame, int Value)>();
+        for (int frame = 1; frame <= 120 && roomFrame < 0; frame++)
+        {
+            loop.Run(1, null);
+            RenderFrame rendered = renderer.LastFrame;
+            foreach (UiTextRun run in rendered.Ui.TextRuns)
+            {
+                if (run.Text == "DELVE" && titleFrame < 0)
+                {
+                    titleFrame = frame;
+                }
+                else if (run.Text.EndsWith('%'))
+                {
+                    percentages.Add((frame, int.Parse(run.Text[..^1], System.Globalization.CultureInfo.InvariantCulture)));
+                }
+            }
+
+            if (rendered.Cameras.Length > 0 && rendered.Cameras[0].Items.Length > 0 && rendered.Ui.TextRuns.Length == 0)
+            {
+                roomFrame = frame;
+            }
+        }
+
+        Assert.True(titleFrame > 0, "the title card never showed");
+        Assert.True(roomFrame > 0, "the room never showed without the overlay");
+        Assert.NotEmpty(percentages);
+        Assert.True(titleFrame < percentages[0].Frame && percentages[^1].Frame < roomFrame, $"title {titleFrame}, overlay {percentages[0].Frame}..{percentages[^1].Frame}, room {roomFrame}");
+
+        // The label counts up while the room loads one part per frame.
+        var values = percentages.ConvertAll(p => p.Value);
+        Assert.Equal(0, values[0]);
+        Assert.True(values.Distinct().Count() >= 5, string.Join(", ", values));
+        for (int i = 1; i < values.Count; i++)
+        {
+            Assert.True(values[i] >= values[i - 1], string.Join(", ", values));
+        }
+    }
+
+    [Fact]
+    public void The_game_group_shows_a_lit_fogged_room_and_the_frame_rate_line()
+    {
+        (DesktopLoop loop, RecordingRenderBackend renderer) = Headless();
+        using DesktopLoop owned = loop;
+
+        loop.Run(120, null);
 
         RenderFrame frame = renderer.LastFrame;
         CameraView camera = Assert.Single(frame.Cameras.ToArray());
         Assert.True(camera.Forward.Y < -0.2f, "the camera looks down at the room");
 
-        var meshes = new HashSet<Mesh>();
         var materials = new HashSet<string>();
         foreach (DrawItem item in camera.Items)
         {
-            meshes.Add(item.Mesh);
             materials.Add(item.Material!.Name);
         }
 
-        Assert.Superset(new HashSet<Mesh> { PrimitiveMeshes.Cube, PrimitiveMeshes.Sphere, PrimitiveMeshes.Capsule, PrimitiveMeshes.Cylinder }, meshes);
-        Assert.Superset(new HashSet<string> { "Floor", "Wall" }, materials);
+        Assert.Equal(new HashSet<string> { "Floor", "Wall" }, materials);
         Assert.Contains(frame.Lights.ToArray(), l => l.Type == LightType.Directional);
         Assert.True(frame.Fog.Enabled);
         Assert.True(frame.AmbientColor.r > 0f);
+        Assert.Equal(0, frame.Ui.TextRuns.Length);
 
         // A fixed 1/60 s step reads as 60 fps once the first half-second window has passed.
         Assert.Contains(frame.Labels.ToArray(), l => l.Text == "60 fps");
     }
 
     [Fact]
-    public void Every_drawn_item_is_in_front_of_the_camera()
+    public void Every_drawn_item_of_the_room_is_in_front_of_the_camera()
     {
         (DesktopLoop loop, RecordingRenderBackend renderer) = Headless();
         using DesktopLoop owned = loop;
 
-        // The scene loads in the first frame, so that frame already shows it.
-        loop.Run(1, null);
+        loop.Run(120, null);
 
         CameraView camera = renderer.LastFrame.Cameras[0];
         Assert.NotEqual(0, camera.Items.Length);
@@ -78,20 +122,17 @@ public class DesktopLoopTests
     }
 
     [Fact]
-    public void The_box_turns_with_scene_time()
+    public void Two_runs_in_one_process_each_boot_the_game_from_the_start()
     {
-        (DesktopLoop loop, RecordingRenderBackend renderer) = Headless();
-        using DesktopLoop owned = loop;
+        for (int run = 0; run < 2; run++)
+        {
+            (DesktopLoop loop, RecordingRenderBackend renderer) = Headless();
+            using DesktopLoop owned = loop;
 
-        loop.Run(1, null);
-        Quaternion before = BoxRotation(renderer.LastFrame);
-        loop.Run(60, null);
-        Quaternion after = BoxRotation(renderer.LastFrame);
+            loop.Run(120, null);
 
-        // One second at 34.4 degrees per second, about the vertical axis.
-        float degrees = QuaternionX.Angle(before, after);
-        Assert.InRange(degrees, 33.9f, 34.9f);
-        Assert.True(Vector3.Distance(Vector3.UnitY, Vector3.Transform(Vector3.UnitY, after)) < 1e-4f);
+            Assert.NotEqual(0, renderer.LastFrame.Cameras[0].Items.Length);
+        }
     }
 
     [Fact]
@@ -104,20 +145,6 @@ public class DesktopLoopTests
         loop.Run(null, null);
 
         Assert.Equal(5, loop.FramesRun);
-    }
-
-    private static Quaternion BoxRotation(RenderFrame frame)
-    {
-        foreach (DrawItem item in frame.Cameras[0].Items)
-        {
-            if (item.Material?.Name == "Box")
-            {
-                Assert.True(Matrix4x4.Decompose(item.LocalToWorld, out _, out Quaternion rotation, out _));
-                return rotation;
-            }
-        }
-
-        throw new Xunit.Sdk.XunitException("no box in the frame");
     }
 
     private sealed class StoppingRenderer(int stopAfter) : IRenderBackend

@@ -1,7 +1,9 @@
+using Quill.DataSheets.Definitions;
+
 namespace Delve.Sound;
 
 /// <summary>The sound configuration sheet.</summary>
-public class SoundConfiguration
+public class SoundConfiguration : DataSheetRoot
 {
     public const string DefaultSheetUrl = "datasheets://Default/SoundConfiguration/SoundConfiguration.json";
 
@@ -37,6 +39,6 @@ public class SoundConfiguration
         }
     }
 
-    // Where the store's silent read of DefaultSheetUrl goes; there is no store read yet, so no sheet.
-    private static SoundConfiguration? ReadDefaultSheet() => null;
+    private static SoundConfiguration? ReadDefaultSheet() =>
+        DataSheetManagerSingleton.Instance?.GetDataSheet<SoundConfiguration>(DefaultSheetUrl, true)?.Payload;
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Delve.Framework.Utils;
 using Engine.Content;
+using Quill.DataSheets.Definitions;
 
 namespace Delve.DataSheets.Accessors;
 
@@ -39,11 +40,10 @@ public class DelveAssetDatabase : Singleton<DelveAssetDatabase>
         }
     }
 
-    // The store's silent cached read (payload of the sheet at the address). The store has no such read yet,
-    // so until it does no sheet is found.
+    // The store's silent cached read: the payload of the sheet at the address, when it is a T.
     private static T? ReadSheet<T>(string address)
         where T : class
     {
-        return null;
+        return DataSheetManagerSingleton.Instance?.GetDataSheet(address, true)?.Root as T;
     }
 }

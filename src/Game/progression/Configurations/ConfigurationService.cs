@@ -21,11 +21,10 @@ public class ConfigurationService : ServiceWithLogger<ConfigurationService>, ICo
         return m_dataSheetManagerInstance is null ? null : ReadSheet<T>(name);
     }
 
-    // The store's silent typed read (payload of the sheet at the address). The store has no such read yet,
-    // so until it does no sheet is found.
+    // The store's silent cached read: the payload of the sheet at the address, when it is a T.
     private T? ReadSheet<T>(string address)
         where T : class
     {
-        return null;
+        return m_dataSheetManagerInstance?.GetDataSheet(address, true)?.Root as T;
     }
 }

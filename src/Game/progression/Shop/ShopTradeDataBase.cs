@@ -1,44 +1,39 @@
+using Quill.DataSheets.Definitions;
+
 namespace Delve.Shop.DataSheets;
 
 /// <summary>The shop trade sheet.</summary>
-public class ShopTradeDataBase
+public class ShopTradeDataBase : DataSheetRoot
 {
     public const string DefaultSheetUrl = "datasheets://Default/ShopTradeDataBase/ShopTradeDataBase.json";
 
-    private static ShopTradeDataBase? s_defaultConfiguration;
-    private static bool s_defaultConfigurationRead;
+    // The store's silent cached read; a sheet that appears later is still found.
+    private static readonly ConfigurationSheetSlot<ShopTradeDataBase> s_sheet = new(DefaultSheetUrl);
+
+    // Set by tests in place of the sheet.
+    private static ShopTradeDataBase? s_assigned;
+    private static bool s_isAssigned;
 
     /// <summary>Item level given to formulas when no gear is involved.</summary>
     public int GearLevelForNonGear = 1;
 
-    /// <summary>The sheet at <see cref="DefaultSheetUrl"/>, read once; null when there is none.</summary>
+    /// <summary>The sheet at <see cref="DefaultSheetUrl"/> through the store's cache; null when there is none.</summary>
     public static ShopTradeDataBase? DefaultConfiguration
     {
-        get
-        {
-            if (!s_defaultConfigurationRead)
-            {
-                s_defaultConfigurationRead = true;
-                s_defaultConfiguration = ReadDefaultSheet();
-            }
-
-            return s_defaultConfiguration;
-        }
+        get => s_isAssigned ? s_assigned : s_sheet.Sheet?.Payload;
 
         internal set
         {
-            s_defaultConfigurationRead = true;
-            s_defaultConfiguration = value;
+            s_isAssigned = true;
+            s_assigned = value;
         }
     }
-
-    // Where the store's silent read of DefaultSheetUrl goes; there is no store read yet, so no sheet.
-    private static ShopTradeDataBase? ReadDefaultSheet() => null;
 
     /// <summary>Forgets the sheet so the next access reads it again (tests only).</summary>
     internal static void ResetDefaultConfiguration()
     {
-        s_defaultConfigurationRead = false;
-        s_defaultConfiguration = null;
+        s_isAssigned = false;
+        s_assigned = null;
+        s_sheet.Reset();
     }
 }

@@ -1,41 +1,36 @@
+using Quill.DataSheets.Definitions;
+
 namespace Delve.WorldMap.DataSheets;
 
 /// <summary>The region sheet of the node map.</summary>
-public class NodeMapRegionDatabase
+public class NodeMapRegionDatabase : DataSheetRoot
 {
     public const string DataSheetUrl = "datasheets://Default/NodeMapRegionDatabase/NodeMapRegionDatabase.json";
 
-    private static NodeMapRegionDatabase? s_defaultConfiguration;
-    private static bool s_defaultConfigurationRead;
+    // The store's silent cached read; a sheet that appears later is still found.
+    private static readonly ConfigurationSheetSlot<NodeMapRegionDatabase> s_sheet = new(DataSheetUrl);
 
-    /// <summary>The sheet at <see cref="DataSheetUrl"/>, read once; null when there is none.</summary>
+    // Set by tests in place of the sheet.
+    private static NodeMapRegionDatabase? s_assigned;
+    private static bool s_isAssigned;
+
+    /// <summary>The sheet at <see cref="DataSheetUrl"/> through the store's cache; null when there is none.</summary>
     public static NodeMapRegionDatabase? DefaultConfiguration
     {
-        get
-        {
-            if (!s_defaultConfigurationRead)
-            {
-                s_defaultConfigurationRead = true;
-                s_defaultConfiguration = ReadDefaultSheet();
-            }
-
-            return s_defaultConfiguration;
-        }
+        get => s_isAssigned ? s_assigned : s_sheet.Sheet?.Payload;
 
         internal set
         {
-            s_defaultConfigurationRead = true;
-            s_defaultConfiguration = value;
+            s_isAssigned = true;
+            s_assigned = value;
         }
     }
-
-    // Where the store's silent read of DataSheetUrl goes; there is no store read yet, so no sheet.
-    private static NodeMapRegionDatabase? ReadDefaultSheet() => null;
 
     /// <summary>Forgets the sheet so the next access reads it again (tests only).</summary>
     internal static void ResetDefaultConfiguration()
     {
-        s_defaultConfigurationRead = false;
-        s_defaultConfiguration = null;
+        s_isAssigned = false;
+        s_assigned = null;
+        s_sheet.Reset();
     }
 }

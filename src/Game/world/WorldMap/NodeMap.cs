@@ -1,7 +1,9 @@
+using Quill.DataSheets.Definitions;
+
 namespace Delve.WorldMap.DataSheets;
 
 /// <summary>The authored map of the game: the hub group first, the run group second.</summary>
-public class NodeMap
+public class NodeMap : DataSheetRoot
 {
     public const string DefaultSheetUrl = "datasheets://Default/NodeMap/NodeMap.json";
 

@@ -1,9 +1,12 @@
+using Quill.DataSheets.JsonSerializerAttributes;
+
 namespace Delve.PlayerPreferences.DataSheets;
 
 /// <summary>A choice among authored entries; the stored value is the index of the chosen entry.</summary>
 public abstract class AbstractPlayerPreferenceEnum<T> : PlayerPreference<int>
 {
     // Sheet key "entries".
+    [JsonSerializeField]
     protected T[] m_entries = Array.Empty<T>();
 
     protected AbstractPlayerPreferenceEnum()

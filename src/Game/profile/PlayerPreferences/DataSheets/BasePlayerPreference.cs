@@ -1,3 +1,5 @@
+using Quill.DataSheets.JsonSerializerAttributes;
+
 namespace Delve.PlayerPreferences.DataSheets;
 
 /// <summary>The definition of one preference in the preferences sheet.</summary>
@@ -6,6 +8,7 @@ public abstract class BasePlayerPreference
     public PreferenceScope Scope;
 
     // Sheet key "id".
+    [JsonSerializeField]
     protected string? m_id;
 
     protected BasePlayerPreference()

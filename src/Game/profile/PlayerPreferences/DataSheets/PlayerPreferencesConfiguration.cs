@@ -1,17 +1,23 @@
 using Delve.PlayerPreferences.Definitions;
 using Quill.DataSheets.Definitions;
+using Quill.DataSheets.JsonSerializerAttributes;
 
 namespace Delve.PlayerPreferences.DataSheets;
 
 /// <summary>The preferences sheet: the definition of every preference.</summary>
-public class PlayerPreferencesConfiguration
+public class PlayerPreferencesConfiguration : DataSheetRoot
 {
     public const string DefaultSheetUrl = "datasheets://Default/PlayerPreferencesConfiguration/PlayerPreferences.json";
 
-    private static PlayerPreferencesConfiguration? s_defaultConfiguration;
-    private static bool s_defaultConfigurationRead;
+    // The store's silent cached read; a sheet that appears later is still found.
+    private static readonly ConfigurationSheetSlot<PlayerPreferencesConfiguration> s_sheet = new(DefaultSheetUrl);
+
+    // Set by tests in place of the sheet.
+    private static PlayerPreferencesConfiguration? s_assigned;
+    private static bool s_isAssigned;
 
     // The built-in list; a sheet that has "player_preferences" replaces it.
+    [JsonSerializeField]
     private List<BasePlayerPreference> m_playerPreferences = new()
     {
         new PlayerPreferenceFloat(PlayerPreferenceId.SoundVolume, PreferenceScope.Device, 0f),
@@ -27,24 +33,15 @@ public class PlayerPreferencesConfiguration
         new PlayerPreferenceBool(PlayerPreferenceId.SaveBattery, PreferenceScope.Device, false),
     };
 
-    /// <summary>The sheet at <see cref="DefaultSheetUrl"/>, read once; null when there is none.</summary>
+    /// <summary>The sheet at <see cref="DefaultSheetUrl"/> through the store's cache; null when there is none.</summary>
     public static PlayerPreferencesConfiguration? DefaultConfiguration
     {
-        get
-        {
-            if (!s_defaultConfigurationRead)
-            {
-                s_defaultConfigurationRead = true;
-                s_defaultConfiguration = ReadDefaultSheet();
-            }
-
-            return s_defaultConfiguration;
-        }
+        get => s_isAssigned ? s_assigned : s_sheet.Sheet?.Payload;
 
         internal set
         {
-            s_defaultConfigurationRead = true;
-            s_defaultConfiguration = value;
+            s_isAssigned = true;
+            s_assigned = value;
         }
     }
 
@@ -55,13 +52,11 @@ public class PlayerPreferencesConfiguration
         set => m_playerPreferences = value ?? new List<BasePlayerPreference>();
     }
 
-    // Where the store's silent read of DefaultSheetUrl goes; there is no store read yet, so no sheet.
-    private static PlayerPreferencesConfiguration? ReadDefaultSheet() => null;
-
     /// <summary>Forgets the sheet so the next access reads it again (tests only).</summary>
     internal static void ResetDefaultConfiguration()
     {
-        s_defaultConfigurationRead = false;
-        s_defaultConfiguration = null;
+        s_isAssigned = false;
+        s_assigned = null;
+        s_sheet.Reset();
     }
 }

@@ -1,0 +1,68 @@
+using System.Collections;
+using Delve.CameraSystem;
+using Delve.Collectible.Definitions;
+using Delve.Combat;
+using Delve.Content.Menus;
+using Delve.Content.Placeholders;
+using Delve.Content.StandIns;
+using Delve.GameFlow.Services;
+using Delve.Physics;
+using Delve.Process;
+using Delve.Processes;
+using Delve.Time;
+using Delve.UI;
+using Delve.UI.FloatingUI;
+using Delve.UI.HUD;
+using Delve.UI.Menu;
+using Delve.UI.Tips;
+using Delve.Visual;
+using Delve.VisualEvents.System;
+using Engine.SceneGraph;
+
+namespace Delve.Content.Scenes;
+
+/// <summary>
+/// The gameplay scene: the game process and every manager it drives, the menus, the start overlay, the stand-in
+/// of the main-menu flow, and the placeholder room. The managers stand here so that they live and die with the
+/// scene rather than being made on demand elsewhere.
+/// </summary>
+internal static class GameSceneRecipe
+{
+    public static IEnumerator Build()
+    {
+        var processObject = new SceneObject(nameof(GameProcess));
+        GameProcess gameProcess = processObject.AddComponent<GameProcess>();
+        gameProcess.DataSheetsLoader = processObject.AddComponent<DataSheetsLoader>();
+        processObject.AddComponent<InputProcess>();
+
+        var managers = new SceneObject("Managers");
+        Add<TimeManager>(managers);
+        Add<EntityPhysicsManager>(managers);
+        Add<ActionSourceBehaviourManager>(managers);
+        Add<VisualEventManager>(managers);
+        Add<EntityVisualManager>(managers);
+        Add<EntityVFXManager>(managers);
+        Add<HUDManager>(managers);
+        Add<FloatingUIManager>(managers);
+        Add<TipsManager>(managers);
+        Add<CameraManager>(managers);
+        Add<CollectiblesManager>(managers);
+
+        SceneObject menus = new(nameof(MenuManager));
+        menus.AddComponent<MenuManager>();
+        UiParts.Child(menus, GameFlowService.SettingsMenuId).AddComponent<PlaceholderMenu>().WithId(GameFlowService.SettingsMenuId);
+
+        new SceneObject(nameof(StartScreenOverlay)).AddComponent<StartScreenOverlay>();
+        new SceneObject(nameof(MainMenuStandIn)).AddComponent<MainMenuStandIn>();
+        yield return null;
+
+        IEnumerator room = PlaceholderRoom.Build(new SceneObject("Room"));
+        while (room.MoveNext())
+        {
+            yield return null;
+        }
+    }
+
+    private static void Add<T>(SceneObject parent)
+        where T : Component => UiParts.Child(parent, typeof(T).Name).AddComponent<T>();
+}

@@ -1,0 +1,41 @@
+using Engine.Scenes;
+using Quill.ValdorFactory;
+
+namespace Delve.Content.Scenes;
+
+/// <summary>The game's scenes and scene groups, registered with the scene director.</summary>
+public static class GameScenes
+{
+    /// <summary>The first scene: the composition root and the permanent processes.</summary>
+    public const string MainScene = "MainScene";
+
+    /// <summary>The introduction screen's scene.</summary>
+    public const string IntroScene = "Intro";
+
+    /// <summary>The gameplay scene: the game process, the managers and the room.</summary>
+    public const string GameScene = "GameScene";
+
+    public const string PoolScene = PoolAsyncSynchronizer.SceneName;
+
+    /// <summary>Scene group loaded by the main process at start.</summary>
+    public const string IntroductionGroup = "Introduction";
+
+    /// <summary>Scene group loaded when the introduction ends.</summary>
+    public const string GameGroup = "Game";
+
+    /// <summary>Registers every scene definition; call once per engine run, before loading <see cref="MainScene"/>.</summary>
+    public static void Register()
+    {
+        SceneDirector.Register(new SceneDefinition(MainScene, MainSceneRecipe.Build));
+        SceneDirector.Register(new SceneDefinition(IntroScene, IntroSceneRecipe.Build));
+        SceneDirector.Register(new SceneDefinition(GameScene, GameSceneRecipe.Build));
+        SceneDirector.Register(new SceneDefinition(PoolScene, static () => PoolAsyncSynchronizer.Place()));
+    }
+
+    /// <summary>Registers every scene and starts loading the first one in place of the engine's empty scene.</summary>
+    public static SceneLoadOperation Start()
+    {
+        Register();
+        return SceneDirector.LoadSceneAsync(MainScene, additive: false)!;
+    }
+}

@@ -1,0 +1,102 @@
+using Engine.Diagnostics;
+using Engine.IO;
+using Game.Tests.Core.Services;
+using Game.Tests.Data.Sheets;
+using Quill.DataSheets.Definitions;
+using Quill.DataSheets.Services;
+using Quill.Registery.Services;
+
+namespace Game.Tests.Content;
+
+/// <summary>
+/// The content pack of the start-up: written by the game's own writer from <see cref="ContentPack"/>. Set
+/// <see cref="ContentSheetsTests.WriteContentVariable"/> to the repository's content folder to write it (and the
+/// table of contents); otherwise the shipped files must be exactly what the writer makes.
+/// </summary>
+[Collection(GameStateCollection.Name)]
+public sealed class ContentPackTests : IDisposable
+{
+    private readonly List<string> m_scratch = new();
+
+    public ContentPackTests() => SheetStoreRoot.ResetConfigurations();
+
+    private static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public void Dispose()
+    {
+        RegisteryMainInstance<IDataSheetManager>.Release(null);
+        DataSheetManager.Instance?.Dispose();
+        AppPaths.Reset();
+        SheetStoreRoot.ResetConfigurations();
+        foreach (string folder in m_scratch)
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void Writes_the_content_pack_when_asked()
+    {
+        string? target = Environment.GetEnvironmentVariable(ContentSheetsTests.WriteContentVariable);
+        if (string.IsNullOrEmpty(target))
+        {
+            return;
+        }
+
+        DataSheetManager store = OpenStore(Path.GetFullPath(target));
+        WritePack(store);
+
+        // Twice: a first table lists itself only once it exists on disk.
+        store.GeneratedSheetIndex();
+        SheetStoreRoot.ResetConfigurations();
+        store.ClearCache();
+        store.GeneratedSheetIndex();
+    }
+
+    [Fact]
+    public void The_shipped_sheets_are_what_the_writer_makes_of_the_pack()
+    {
+        string scratch = Path.Combine(Path.GetTempPath(), "delve-pack-" + Guid.NewGuid().ToString("N"));
+        m_scratch.Add(scratch);
+        DataSheetManager store = OpenStore(scratch);
+        List<string> written = WritePack(store);
+
+        var problems = new List<string>();
+        foreach (string relative in written)
+        {
+            string shipped = Path.Combine(ContentRoot, "Game", "DataSheets", relative);
+            if (!File.Exists(shipped))
+            {
+                problems.Add(relative + ": not shipped");
+            }
+            else if (File.ReadAllText(shipped) != File.ReadAllText(Path.Combine(scratch, "Game", "DataSheets", relative)))
+            {
+                problems.Add(relative + ": differs from the writer's output (write the pack again)");
+            }
+        }
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    private static List<string> WritePack(DataSheetManager store)
+    {
+        using var log = new LogCapture();
+        var written = new List<string>();
+        foreach (IDataSheet sheet in ContentPack.Sheets())
+        {
+            Assert.True(store.SaveDataSheet(sheet, true), sheet.Url);
+            written.Add(sheet.Url["datasheets://".Length..]);
+        }
+
+        Assert.Empty(log.Messages(LogLevel.Warning));
+        return written;
+    }
+
+    private static DataSheetManager OpenStore(string streamingData)
+    {
+        AppPaths.StreamingData = streamingData;
+        var store = new DataSheetManager();
+        RegisteryMainInstance<IDataSheetManager>.Register(store);
+        return store;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Globalization;
+using Delve.Content.Scenes;
+using Delve.Registery.Services;
+using Engine.Content;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.IO;
+using Game.Tests.Core.Services;
+
+namespace Game.Tests.Core.Startup;
+
+/// <summary>
+/// A fresh engine world with nothing left of an earlier start, the log captured from the first frame, and the
+/// shipped content beside the tests as streaming data. Puts the process culture (which a language load changes)
+/// and every start-up slot back on dispose. Use inside the GameState collection.
+/// </summary>
+internal sealed class BootContext : IDisposable
+{
+    private readonly CultureInfo m_culture = CultureInfo.CurrentCulture;
+    private readonly CultureInfo m_uiCulture = CultureInfo.CurrentUICulture;
+    private readonly CultureInfo? m_defaultCulture = CultureInfo.DefaultThreadCurrentCulture;
+    private readonly CultureInfo? m_defaultUiCulture = CultureInfo.DefaultThreadCurrentUICulture;
+
+    public BootContext()
+    {
+        Host = new HeadlessHost();
+        StartupState.Reset();
+        Assets.Reset();
+        AppPaths.Reset();
+        Log = new LogCapture();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public LogCapture Log { get; }
+
+    /// <summary>Lines of warning level and above.</summary>
+    public List<string> Problems => Log.Messages(LogLevel.Warning);
+
+    /// <summary>The registry's own lines, without their prefix.</summary>
+    public List<string> RegistryLines()
+    {
+        const string prefix = "[RegisteryService] ";
+        var lines = new List<string>();
+        foreach (string message in Log.Messages())
+        {
+            if (message.StartsWith(prefix, StringComparison.Ordinal))
+            {
+                lines.Add(message[prefix.Length..]);
+            }
+        }
+
+        return lines;
+    }
+
+    /// <summary>Registers the game's scenes, loads the first one and runs <paramref name="frames"/> frames.</summary>
+    public void Boot(int frames)
+    {
+        GameScenes.Start();
+        Host.RunFrames(frames);
+    }
+
+    public void Dispose()
+    {
+        Log.Dispose();
+        StartupState.Reset();
+        Assets.Reset();
+        AppPaths.Reset();
+        Host.Dispose();
+        CultureInfo.CurrentCulture = m_culture;
+        CultureInfo.CurrentUICulture = m_uiCulture;
+        CultureInfo.DefaultThreadCurrentCulture = m_defaultCulture;
+        CultureInfo.DefaultThreadCurrentUICulture = m_defaultUiCulture;
+    }
+}
