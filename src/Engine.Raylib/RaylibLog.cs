@@ -34,6 +34,12 @@ internal static unsafe class RaylibLog
                 RL.TraceLogLevel.Info => LogLevel.Debug,
                 _ => LogLevel.Debug,
             };
+            // Loading a wide font reports every oversized glyph; the glyphs still draw, so it is only detail.
+            if (ours == LogLevel.Warning && message.Contains("size is bigger than expected font size", StringComparison.Ordinal))
+            {
+                ours = LogLevel.Debug;
+            }
+
             Log.Write(ours, message);
         }
         catch (Exception)
