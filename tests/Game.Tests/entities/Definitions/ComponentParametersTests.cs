@@ -28,6 +28,22 @@ public sealed class ComponentParametersTests
         { new CombatFormSourceComponentParameters(), "CombatFormSource" },
         { new ControlComponentParameters(), "Control" },
         { new FullControlComponentParameters(), "FullControl" },
+        { new AIControlComponentParameters(), "AIControl" },
+        { new CollectibleComponentParameters(), "Collectible" },
+        { new CombatBehaviourComponentParameters(), "CombatBehaviour" },
+        { new CombatComponentParameters(), "Combat" },
+        { new CombatStatusComponentParameters(), "CombatStatus" },
+        { new GearComponentParameters(), "Gear" },
+        { new PetOwnerComponentParameters(), "PetOwner" },
+        { new ProjectileComponentParameters(), "Projectile" },
+        { new RewardComponentParameters(), "Reward" },
+        { new SFXSourceComponentParameters(), "SFXSource" },
+        { new StatisticsComponentParameters(), "Statistics" },
+        { new TrinketsContainerComponentParameters(), "TrinketsContainer" },
+        { new TrophiesContainerComponentParameters(), "TrophiesContainer" },
+        { new FloatingUIComponentParameters(), "FloatingUI" },
+        { new VisualPrefabComponentParameters(), "VisualPrefab" },
+        { new VisualFormComponentParameters(), "VisualForm" },
     };
 
     [Theory]
@@ -88,6 +104,11 @@ public sealed class ComponentParametersTests
         Assert.Equal(1f, vfx.VFXScale);
         Assert.Null(new VisualEventSourceComponentParameters().ListenedEffects);
         Assert.Equal(string.Empty, new ActorComponentParameters().DynamicSoloOffsetId);
+        Assert.NotSame(new StatisticsComponentParameters().Statistics, new StatisticsComponentParameters().Statistics);
+        Assert.Equal("Alive", new CombatStatusComponentParameters().InitialStatus);
+        Assert.Equal(0.5f, new CombatBehaviourComponentParameters().HoldAutoAttackDelay);
+        Assert.Equal(CombatActionSourceBehaviourComponentParameters.EntityEndingMode.Destroy, new TrapComponentParameters().EntityEnding);
+        Assert.Equal(CombatFormSourceComponentParameters.FormEndingMode.Destroy, new CombatFormSourceComponentParameters().FormEnding);
     }
 
     [Fact]
