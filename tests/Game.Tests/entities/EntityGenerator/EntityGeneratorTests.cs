@@ -277,4 +277,20 @@ public sealed class EntityGeneratorTests : IDisposable
         Assert.Equal(0, m_context.Factory.GetEntityCount());
         Assert.Contains("broken generator", Assert.Single(m_context.Log.Messages(Engine.Diagnostics.LogLevel.Error)));
     }
+
+    [Fact]
+    public void A_sheet_written_with_our_writer_reads_back_its_parameters_by_their_class()
+    {
+        string url = m_store.WriteSheet("Default", "Tagged", new GeneratorSheet
+        {
+            Parameters = new IParameter[] { new TagsParameter { Tags = new List<string> { "Enemy" } } },
+            Generators = Array.Empty<IEntityComponentParametersGenerator>(),
+        });
+
+        Entity? entity = new EntityGeneratorService().Generate(url, null);
+
+        Assert.Empty(m_store.Problems);
+        Assert.NotNull(entity);
+        Assert.True(entity!.HasTag("Enemy"));
+    }
 }
