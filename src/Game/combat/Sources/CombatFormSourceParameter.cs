@@ -1,0 +1,6 @@
+namespace Delve.Combat;
+
+/// <summary>One authored entry of a combat source record.</summary>
+public class CombatFormSourceParameter
+{
+}

@@ -1,0 +1,8 @@
+using Quill.DataSheets.Definitions;
+
+namespace Delve.Combat;
+
+/// <summary>How a form keeps the targets it found registered.</summary>
+public class TargetRegisterData : DataSheetRoot
+{
+}

@@ -1,0 +1,6 @@
+namespace Delve.EntitySystem.Definitions;
+
+public class FullControlComponentParameters : ControlComponentParameters
+{
+    public override EntityComponentType EntityComponentType => EntityComponentTypes.FullControl;
+}

@@ -1,0 +1,6 @@
+namespace Delve.EntitySystem.Definitions;
+
+/// <summary>Makes the pet entities of a pet owner.</summary>
+public interface IPetGenerator
+{
+}

@@ -1,0 +1,6 @@
+namespace Delve.EntitySystem.Definitions;
+
+public class LevelingComponentParameters : ComponentParameters
+{
+    public override EntityComponentType EntityComponentType => EntityComponentTypes.Leveling;
+}

@@ -1,0 +1,6 @@
+namespace Delve.EntitySystem.Definitions;
+
+public class SFXControllerComponentParameters : ComponentParameters
+{
+    public override EntityComponentType EntityComponentType => EntityComponentTypes.SFXController;
+}

@@ -1,0 +1,96 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.SceneGraph;
+using Quill.LoggerServices.Services;
+using Quill.ValdorFactory;
+
+namespace Delve.EntitySystem.Runtime;
+
+/// <summary>
+/// Hands out pooled scene objects for entities (visuals, AI objects, physics bodies), grouped under one parent
+/// object per entity that lives exactly as long as the entity has objects under it.
+/// </summary>
+public class EntitySceneObjects : SingletonSceneActor<EntitySceneObjects>
+{
+    public const string c_basePool = "EntitySceneObjects [Base]";
+    public const string c_poolFormat = "{0} [Pool : {1}]";
+    public const string c_prefabFormat = "{0} [Prefab : {1}]";
+    public const string c_elementFormat = "{0} [{1}]";
+
+    [NonSerialized]
+    private readonly Dictionary<string, PoolElement> m_entityParents = new(StringComparer.Ordinal);
+
+    [NonSerialized]
+    private readonly List<string> m_entitySceneObjectIDs = new();
+
+    public PoolElement? GetNewSceneObject(string type, string poolType, string id, Transform? poolRoot, Action<PoolElement>? OnModelInstancied, bool clearable) =>
+        GetNewSceneObject<PoolElement>(type, poolType, id, poolRoot, OnModelInstancied, clearable);
+
+    /// <summary>A pooled object for entity <paramref name="id"/>, under that entity's parent object.</summary>
+    public T? GetNewSceneObject<T>(string type, string poolType, string id, Transform? poolRoot, Action<T>? OnModelInstancied, bool clearable)
+        where T : PoolElement
+    {
+        PoolManager pools = PoolManager.Instance;
+        string poolId = string.Format(CultureInfo.InvariantCulture, c_poolFormat, type, poolType);
+        if (!pools.IsValidPool(poolId))
+        {
+            var template = new SceneObject(string.Format(CultureInfo.InvariantCulture, c_prefabFormat, type, poolType));
+            template.Transform.SetParent(poolRoot, false);
+            pools.CreatePoolIfNeeded(template, poolId, true, OnModelInstancied, poolId);
+            if (clearable)
+            {
+                m_entitySceneObjectIDs.Add(poolId);
+            }
+        }
+
+        if (!m_entityParents.TryGetValue(id, out PoolElement? parent))
+        {
+            if (!pools.IsValidPool(c_basePool))
+            {
+                var baseTemplate = new SceneObject(c_basePool);
+                baseTemplate.Transform.SetParent(Transform, false);
+                pools.CreatePoolIfNeeded<PoolElement>(baseTemplate, c_basePool);
+            }
+
+            parent = pools.GetElement<PoolElement>(c_basePool, Transform)
+                ?? throw new InvalidOperationException("The pool " + c_basePool + " gave no object.");
+            parent.Transform.LocalScale = Vector3.One;
+            parent.SceneObject.Name = id;
+            m_entityParents[id] = parent;
+        }
+
+        T? element = pools.GetElement<T>(poolId, parent.Transform);
+        if (element is null)
+        {
+            return null;
+        }
+
+        element.Transform.LocalScale = Vector3.One;
+        element.SceneObject.Name = string.Format(CultureInfo.InvariantCulture, c_elementFormat, type, id);
+        element.SetReturnCallback(OnElementReturned);
+        element.PoolTag = id;
+        return element;
+    }
+
+    /// <summary>Sends the entity's parent object back once its last object went back.</summary>
+    public void OnElementReturned(PoolElement element)
+    {
+        string? id = element.PoolTag;
+        if (id is not null && m_entityParents.TryGetValue(id, out PoolElement? parent) && parent.Transform.ChildCount == 0)
+        {
+            m_entityParents.Remove(id);
+            parent.ReturnToPool();
+        }
+    }
+
+    /// <summary>Drops the pools made as clearable; the node calls it after clearing its entities.</summary>
+    public void ClearClearableEntityObjects()
+    {
+        foreach (string poolId in m_entitySceneObjectIDs)
+        {
+            PoolManager.Instance.DestroyPool(poolId);
+        }
+
+        m_entitySceneObjectIDs.Clear();
+    }
+}

@@ -1,0 +1,6 @@
+namespace Delve.UI.FloatingUI;
+
+/// <summary>A colour override of the floating damage texts.</summary>
+public class FUIPopingTextColorOverride
+{
+}

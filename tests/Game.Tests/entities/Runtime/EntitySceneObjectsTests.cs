@@ -1,0 +1,71 @@
+using Delve.EntitySystem.Runtime;
+using Engine.SceneGraph;
+using Game.Tests.Core.Pools;
+using Quill.ValdorFactory;
+
+namespace Game.Tests.Entities.Runtime;
+
+[Collection(GameStateCollection.Name)]
+public sealed class EntitySceneObjectsTests : PoolTest
+{
+    private readonly SceneObject m_poolRoot = new("Pools");
+
+    public EntitySceneObjectsTests() => EntitySceneObjects.ResetInstance();
+
+    public override void Dispose()
+    {
+        EntitySceneObjects.ResetInstance();
+        base.Dispose();
+    }
+
+    private PoolElement Get(string type, string poolType, string id, bool clearable = true) =>
+        EntitySceneObjects.Instance.GetNewSceneObject(type, poolType, id, m_poolRoot.Transform, null, clearable)!;
+
+    [Fact]
+    public void Objects_of_one_entity_share_a_parent_named_after_it_until_the_last_goes_back()
+    {
+        PoolElement visual = Get("Visual", "Goblin", "Entity_1");
+        PoolElement ai = Get("AI", "Melee", "Entity_1");
+
+        Transform parent = visual.Transform.Parent!;
+        Assert.Same(parent, ai.Transform.Parent);
+        Assert.Equal("Entity_1", parent.Name);
+        Assert.Same(EntitySceneObjects.Instance.Transform, parent.Parent);
+        Assert.Equal("Visual [Entity_1]", visual.SceneObject.Name);
+        Assert.Equal("AI [Entity_1]", ai.SceneObject.Name);
+        Assert.Equal("Entity_1", visual.PoolTag);
+
+        visual.ReturnToPool();
+        Assert.True(parent.SceneObject.ActiveSelf);
+        ai.ReturnToPool();
+        Assert.False(parent.SceneObject.ActiveSelf);
+
+        // A later object of the same entity gets a parent again.
+        PoolElement again = Get("Visual", "Goblin", "Entity_1");
+        Assert.Equal("Entity_1", again.Transform.Parent!.Name);
+    }
+
+    [Fact]
+    public void A_pool_is_made_once_per_type_and_pool_type_from_a_template_under_the_pool_root()
+    {
+        Get("Visual", "Goblin", "Entity_1");
+        Get("Visual", "Goblin", "Entity_2");
+
+        Assert.True(PoolManager.Instance.IsValidPool("Visual [Pool : Goblin]"));
+        Assert.Equal("Visual [Prefab : Goblin]", Assert.Single(m_poolRoot.Transform.Children()).Name);
+    }
+
+    [Fact]
+    public void Clearing_drops_the_clearable_pools_only_and_the_next_request_makes_a_fresh_one()
+    {
+        Get("AI", "Melee", "Entity_1");
+        Get("Physics", "Enemy", "Entity_1", clearable: false);
+
+        EntitySceneObjects.Instance.ClearClearableEntityObjects();
+
+        Assert.False(PoolManager.Instance.IsValidPool("AI [Pool : Melee]"));
+        Assert.True(PoolManager.Instance.IsValidPool("Physics [Pool : Enemy]"));
+        Get("AI", "Melee", "Entity_2");
+        Assert.True(PoolManager.Instance.IsValidPool("AI [Pool : Melee]"));
+    }
+}
