@@ -8,7 +8,6 @@ using Game.Tests.Core.Services;
 using Game.Tests.Data.Sheets;
 using Game.Tests.Entities.EntityGenerator;
 using Quill.DataSheets.Definitions;
-using ParametersProviderId = Delve.EntitySystem.ParametersProvider.Definitions.ParametersProviderId;
 
 namespace Game.Tests.Entities.ParametersProviders;
 
