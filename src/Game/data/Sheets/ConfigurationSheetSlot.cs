@@ -9,6 +9,8 @@ internal sealed class ConfigurationSheetSlot<TConfig>
     where TConfig : class, IDataSheetRoot
 {
     private DataSheet<TConfig>? m_sheet;
+    private TConfig? m_assigned;
+    private bool m_isAssigned;
     private IDataSheetManager? m_missedStore;
     private int m_missedGeneration;
     private bool m_missed;
@@ -45,12 +47,24 @@ internal sealed class ConfigurationSheetSlot<TConfig>
         }
     }
 
+    /// <summary>The configuration given by <see cref="Assign"/>, else the sheet's payload; null when neither exists.</summary>
+    public TConfig? Payload => m_isAssigned ? m_assigned : Sheet?.Payload;
+
+    /// <summary>Stands a configuration in for the sheet until <see cref="Reset"/> (tests).</summary>
+    public void Assign(TConfig? configuration)
+    {
+        m_isAssigned = true;
+        m_assigned = configuration;
+    }
+
     public TConfig Configuration =>
         Sheet?.Payload ?? throw new InvalidOperationException("Default sheet for " + typeof(TConfig).Name + " not found (" + Url + ")");
 
     /// <summary>Forgets the sheet and any miss (tests reset process-wide state with it).</summary>
     public void Reset()
     {
+        m_isAssigned = false;
+        m_assigned = null;
         m_sheet = null;
         m_missed = false;
         m_missedStore = null;

@@ -12,10 +12,6 @@ public class PlayerPreferencesConfiguration : DataSheetRoot
     // The store's silent cached read; a sheet that appears later is still found.
     private static readonly ConfigurationSheetSlot<PlayerPreferencesConfiguration> s_sheet = new(DefaultSheetUrl);
 
-    // Set by tests in place of the sheet.
-    private static PlayerPreferencesConfiguration? s_assigned;
-    private static bool s_isAssigned;
-
     // The built-in list; a sheet that has "player_preferences" replaces it.
     [JsonSerializeField]
     private List<BasePlayerPreference> m_playerPreferences = new()
@@ -36,13 +32,8 @@ public class PlayerPreferencesConfiguration : DataSheetRoot
     /// <summary>The sheet at <see cref="DefaultSheetUrl"/> through the store's cache; null when there is none.</summary>
     public static PlayerPreferencesConfiguration? DefaultConfiguration
     {
-        get => s_isAssigned ? s_assigned : s_sheet.Sheet?.Payload;
-
-        internal set
-        {
-            s_isAssigned = true;
-            s_assigned = value;
-        }
+        get => s_sheet.Payload;
+        internal set => s_sheet.Assign(value);
     }
 
     /// <summary>The definitions, in sheet order.</summary>
@@ -53,10 +44,5 @@ public class PlayerPreferencesConfiguration : DataSheetRoot
     }
 
     /// <summary>Forgets the sheet so the next access reads it again (tests only).</summary>
-    internal static void ResetDefaultConfiguration()
-    {
-        s_isAssigned = false;
-        s_assigned = null;
-        s_sheet.Reset();
-    }
+    internal static void ResetDefaultConfiguration() => s_sheet.Reset();
 }
