@@ -31,9 +31,8 @@ public class EntityCurrenciesComponent : ICurrenciesComponent
     {
     }
 
-    public void OnDestroy()
-    {
-    }
+    // Entities are pooled: a wallet kept past its entity's life must not announce on the next life's channel.
+    public void OnDestroy() => m_entity = null;
 
     public void AddCurrency(CurrencyId currency, int amount)
     {

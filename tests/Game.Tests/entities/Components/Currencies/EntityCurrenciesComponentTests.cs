@@ -143,6 +143,22 @@ public sealed class EntityCurrenciesComponentTests : IDisposable
     }
 
     [Fact]
+    public void A_wallet_kept_past_its_entity_does_not_announce_on_the_next_life()
+    {
+        var record = new CurrenciesComponentParameters { Currencies = { ["Soft"] = 10 } };
+        Entity entity = m_context.Factory.CreateEntity(new ComponentParameters[] { record });
+        var stale = entity.GetComponent<ICurrenciesComponent>();
+        entity.Dispose();
+
+        (ICurrenciesComponent fresh, List<string> raised) = MakeWallet(("Soft", 1));
+        stale.AddCurrency(new CurrencyId("Soft"), 5);
+
+        Assert.Same(entity, m_context.Factory.GetEntities().Single());
+        Assert.Empty(raised);
+        Assert.Equal(1, fresh.GetCurrencyAmount(new CurrencyId("Soft")));
+    }
+
+    [Fact]
     public void An_entity_without_a_wallet_holds_nothing_and_pays_for_nothing()
     {
         Entity entity = m_context.Factory.CreateEntity(Array.Empty<ComponentParameters>());
