@@ -15,4 +15,9 @@ public class CurrencyId : Key<string>
         : base(id, guid)
     {
     }
+
+    /// <summary>The currency key of an id text.</summary>
+    /// <remarks>Until the currency table is loaded here, a bare key of that id: wallets compare currencies by id.</remarks>
+    [Obsolete("Id strings may change in data; keep CurrencyId keys instead.")]
+    public static CurrencyId GetFromStringId(string id) => new(id);
 }
