@@ -87,6 +87,35 @@ public class SpatialHashTests
         Assert.Equal(0, hash.CellCount); // emptied cells are released
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f, 1f, 0f, 0f)]
+    [InlineData(2f, 0f, -3f, 0f, 0f, 1f)]
+    [InlineData(-5f, -5f, -5f, 1f, 1f, 1f)]
+    [InlineData(3f, 1f, 3f, -1f, 0f, -1f)]
+    [InlineData(-30f, 0.5f, 2f, 1f, 0f, 0f)]
+    public void RaysAlongCellBoundariesFindWhatABruteForceFinds(float ox, float oy, float oz, float dx, float dy, float dz)
+    {
+        var hash = new SpatialHash<int>(1f);
+        var reference = new Dictionary<int, (int Item, Aabb Bounds)>();
+        int item = 0;
+        for (int x = -6; x <= 6; x += 2)
+        {
+            for (int z = -6; z <= 6; z += 3)
+            {
+                var box = new Aabb(new Vector3(x, -1f, z), new Vector3(x + 1f, 1f, z + 1f));
+                reference[hash.Insert(item, box)] = (item, box);
+                item++;
+            }
+        }
+
+        var origin = new Vector3(ox, oy, oz);
+        var direction = new Vector3(dx, dy, dz);
+        var results = new List<int>();
+        hash.QueryRay(origin, direction, 80f, results);
+
+        AssertSameItems(BruteForce(reference, b => b.IntersectRay(origin, direction, 80f, out _)), results);
+    }
+
     [Fact]
     public void ItemSpanningManyCellsIsReportedOnce()
     {
