@@ -1,11 +1,15 @@
+using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Engine.Geometry;
 
 /// <summary>
 /// Broad phase over axis-aligned boxes: a uniform grid of cubic cells, stored sparsely. Each item is listed in
-/// every cell its box touches; queries visit the cells of the query box and report each item once (a per-query
-/// stamp), filtered by an exact box test, so the results are exactly the items whose boxes overlap.
+/// every cell its box touches. Box queries visit the cells of the query box and ray queries walk the cells along
+/// the ray; either reports an item once (a per-query stamp), filtered by an exact box test, so the results are
+/// exactly the items whose boxes overlap the box or meet the ray.
 /// Items that would span more than <see cref="MaxCellsPerItem"/> cells (huge floors, infinite boxes) are kept in a
 /// side list that every query tests directly. After warm-up, inserts, updates, removals and queries allocate nothing.
 /// Handles are small ints and are reused after <see cref="Remove"/>. Main thread only.
@@ -15,20 +19,40 @@ public sealed class SpatialHash<T>
     // Cell coordinates are clamped so that loops over a range never overflow int, even for infinite boxes.
     private const int CoordinateLimit = 1 << 29;
 
+    // How far a ray walk widens the ray, relative to the largest grid coordinate involved: some thirty float ulps,
+    // well above the few that the box test and the cell coordinates may round by.
+    private const double RaySlack = 4e-6;
+
     private readonly float _inverseCellSize;
-    private readonly Dictionary<CellKey, int> _cellIndex = new();
     private readonly List<int> _oversized = new();
+
+    // Item arrays of emptied cells, kept with their capacity so that roaming items stop allocating.
+    private readonly Stack<int[]> _spareItems = new();
 
     private Proxy[] _proxies = new Proxy[16];
     private int _proxySlots;
     private int _freeProxy = -1;
     private int _count;
 
-    private Cell[] _cells = new Cell[16];
-    private int _cellSlots;
-    private int _freeCell = -1;
-
+    // Apart from the proxies, so that queries, which read little else, run through dense arrays.
+    private StoredBox[] _bounds = new StoredBox[16];
+    private uint[] _stamps = new uint[16];
     private uint _stamp;
+
+    // The cells in use, by coordinates: open addressing with linear probing, at most half full. An entry is the
+    // cell itself (coordinates, item count and items), so a lookup leads straight to the items.
+    private Cell[] _table = new Cell[32];
+    private int _tableShift = 32 - 5;
+    private int _cellsInUse;
+
+    // The box of every cell that held an item since the grid was last empty; ray walks stay inside it.
+    private CellKey _boundsMin;
+    private CellKey _boundsMax;
+    private double _boundsMagnitude;
+
+    // Scratch of a ray query: the new items of one cell whose boxes the ray meets, and where it enters them.
+    private int[] _rayHits = new int[16];
+    private float[] _rayDistances = new float[16];
 
     /// <param name="cellSize">Edge length of a cell, in world units.</param>
     /// <param name="maxCellsPerItem">Above this many cells an item goes to the side list instead of the grid.</param>
@@ -53,7 +77,7 @@ public sealed class SpatialHash<T>
     public int Count => _count;
 
     /// <summary>Number of grid cells holding at least one item.</summary>
-    public int CellCount => _cellIndex.Count;
+    public int CellCount => _cellsInUse;
 
     /// <summary>Adds an item with its box and returns the handle that names it from now on.</summary>
     /// <exception cref="ArgumentException">The box is inverted or has a NaN corner.</exception>
@@ -71,6 +95,8 @@ public sealed class SpatialHash<T>
             if (_proxySlots == _proxies.Length)
             {
                 Array.Resize(ref _proxies, _proxies.Length * 2);
+                Array.Resize(ref _bounds, _proxies.Length);
+                Array.Resize(ref _stamps, _proxies.Length);
             }
 
             handle = _proxySlots++;
@@ -78,10 +104,10 @@ public sealed class SpatialHash<T>
 
         ref Proxy p = ref _proxies[handle];
         p.Item = item;
-        p.Bounds = bounds;
         p.Alive = true;
-        p.Stamp = 0;
         p.NextFree = -1;
+        _bounds[handle] = new StoredBox(bounds);
+        _stamps[handle] = 0;
         _count++;
         Link(handle, RangeOf(bounds));
         return handle;
@@ -98,13 +124,13 @@ public sealed class SpatialHash<T>
         bool oversized = IsOversized(range);
         if (oversized == p.Oversized && (oversized || range == p.Range))
         {
-            p.Bounds = bounds;
+            _bounds[handle] = new StoredBox(bounds);
             p.Range = range;
             return;
         }
 
         Unlink(handle);
-        _proxies[handle].Bounds = bounds;
+        _bounds[handle] = new StoredBox(bounds);
         Link(handle, range);
     }
 
@@ -138,30 +164,28 @@ public sealed class SpatialHash<T>
     public Aabb GetBounds(int handle)
     {
         ThrowIfUnknown(handle);
-        return _proxies[handle].Bounds;
+        return _bounds[handle].ToAabb();
     }
 
     /// <summary>Removes every item and forgets all handles; storage is kept for reuse.</summary>
     public void Clear()
     {
-        for (int i = 0; i < _proxySlots; i++)
+        Array.Clear(_proxies, 0, _proxySlots);
+        Array.Clear(_stamps, 0, _proxySlots);
+
+        foreach (Cell cell in _table)
         {
-            _proxies[i] = default;
+            if (cell.Items is not null)
+            {
+                _spareItems.Push(cell.Items);
+            }
         }
 
-        for (int i = 0; i < _cellSlots; i++)
-        {
-            ref Cell cell = ref _cells[i];
-            cell.Count = 0;
-            cell.InUse = false;
-            cell.NextFree = i + 1 < _cellSlots ? i + 1 : -1;
-        }
-
-        _freeCell = _cellSlots > 0 ? 0 : -1;
+        Array.Clear(_table);
+        _cellsInUse = 0;
         _proxySlots = 0;
         _freeProxy = -1;
         _count = 0;
-        _cellIndex.Clear();
         _oversized.Clear();
     }
 
@@ -187,42 +211,281 @@ public sealed class SpatialHash<T>
     /// <summary>
     /// Appends every item whose box the segment from <paramref name="origin"/> along <paramref name="direction"/>
     /// meets within <paramref name="maxDistance"/> (in units of the direction's length), in no defined order;
-    /// returns how many were added. Cost grows with the cells under the segment's bounding box.
+    /// returns how many were added. Cost grows with the cells the segment crosses. A NaN or infinite origin or
+    /// direction, or a negative or NaN distance, finds nothing.
     /// </summary>
     public int QueryRay(Vector3 origin, Vector3 direction, float maxDistance, List<T> results)
     {
         ArgumentNullException.ThrowIfNull(results);
-        if (!(maxDistance >= 0f))
+        var collector = new RayCollector(results);
+        return WalkRay(origin, direction, maxDistance, ref collector);
+    }
+
+    /// <summary>
+    /// As the other overload, handing each item to <paramref name="visitor"/> instead while walking the cells from
+    /// the origin outwards. The distance the visitor returns shortens the ray: items whose boxes start beyond it are
+    /// skipped and the walk stops at the first cell past it, so a nearest-hit cast ends soon after its hit. Items
+    /// come roughly nearest first, in no exact order. The visitor must not query or change this hash.
+    /// Returns how many items were visited.
+    /// </summary>
+    public int QueryRay<TVisitor>(Vector3 origin, Vector3 direction, float maxDistance, ref TVisitor visitor)
+        where TVisitor : IRayVisitor
+    {
+        // Not ThrowIfNull: that would box a struct visitor.
+        if (visitor is null)
+        {
+            throw new ArgumentNullException(nameof(visitor));
+        }
+
+        return WalkRay(origin, direction, maxDistance, ref visitor);
+    }
+
+    private int WalkRay<TVisitor>(Vector3 origin, Vector3 direction, float maxDistance, ref TVisitor visitor)
+        where TVisitor : IRayVisitor
+    {
+        if (!(maxDistance >= 0f) || !IsFinite(origin) || !IsFinite(direction) || _count == 0)
         {
             return 0;
         }
 
-        Vector3 end = origin + direction * maxDistance;
+        var ray = new RayState(origin, direction, maxDistance, NextStamp());
 
-        // An infinite ray gives an infinite (or NaN, where a direction component is zero) end point; the box
-        // is then widened to everything on those axes, and the exact test per item sorts it out.
-        Vector3 min = Vector3.Min(origin, end);
-        Vector3 max = Vector3.Max(origin, end);
-        if (float.IsInfinity(maxDistance))
+        // The side list first: a near hit there shortens the walk through the grid.
+        for (int i = 0; i < _oversized.Count; i++)
         {
-            min = new Vector3(Widen(direction.X, origin.X, true), Widen(direction.Y, origin.Y, true), Widen(direction.Z, origin.Z, true));
-            max = new Vector3(Widen(direction.X, origin.X, false), Widen(direction.Y, origin.Y, false), Widen(direction.Z, origin.Z, false));
+            VisitRayItem(_oversized[i], ref ray, ref visitor);
         }
 
-        var area = new Aabb(min, max);
-        var visitor = new RayVisitor(origin, direction, maxDistance, results);
-        return Visit(area, ref visitor);
+        if (_cellsInUse > 0)
+        {
+            WalkCells(ref ray, ref visitor);
+        }
+
+        return ray.Added;
     }
 
-    private static float Widen(float direction, float origin, bool low)
+    /// <summary>
+    /// A cell walk along the ray (Amanatides–Woo) in grid units, nearest cells first. It follows the ray widened by
+    /// a few float ulps on each axis, so a cell that the ray grazes within rounding (through an edge or a corner,
+    /// or along a face) is visited too: the walk never misses a cell whose items the exact box test would accept.
+    /// </summary>
+    private void WalkCells<TVisitor>(ref RayState ray, ref TVisitor visitor)
+        where TVisitor : IRayVisitor
     {
-        if (direction == 0f)
+        double scale = _inverseCellSize;
+        double ox = ray.Origin.X * scale, oy = ray.Origin.Y * scale, oz = ray.Origin.Z * scale;
+        double dx = ray.Direction.X * scale, dy = ray.Direction.Y * scale, dz = ray.Direction.Z * scale;
+        double rx = dx == 0.0 ? 0.0 : 1.0 / dx, ry = dy == 0.0 ? 0.0 : 1.0 / dy, rz = dz == 0.0 ? 0.0 : 1.0 / dz;
+        double slack = RaySlack * (Max(Max(Math.Abs(ox), Math.Abs(oy)), Max(Math.Abs(oz), _boundsMagnitude)) + 1.0);
+
+        // Clipped to the occupied box grown by a few slacks, which the clip's rounding cannot eat into.
+        double start = 0.0;
+        double end = ray.Cutoff;
+        double margin = 4.0 * slack;
+        if (!Clip(ox, dx, rx, _boundsMin.X - margin, _boundsMax.X + 1 + margin, ref start, ref end)
+            || !Clip(oy, dy, ry, _boundsMin.Y - margin, _boundsMax.Y + 1 + margin, ref start, ref end)
+            || !Clip(oz, dz, rz, _boundsMin.Z - margin, _boundsMax.Z + 1 + margin, ref start, ref end))
         {
-            return origin;
+            return;
         }
 
-        return (direction > 0f) == low ? origin : low ? float.NegativeInfinity : float.PositiveInfinity;
+        // Far out the widening would span cells; and a walk longer than the occupied cells costs more than
+        // testing them all.
+        if (slack > 0.25 || (Math.Abs(dx) + Math.Abs(dy) + Math.Abs(dz)) * (end - start) > _cellsInUse)
+        {
+            VisitAllCells(ref ray, ref visitor);
+            return;
+        }
+
+        RayAxis x = default, y = default, z = default;
+        x.Begin(ox, dx, rx, start, slack, _boundsMin.X, _boundsMax.X);
+        y.Begin(oy, dy, ry, start, slack, _boundsMin.Y, _boundsMax.Y);
+        z.Begin(oz, dz, rz, start, slack, _boundsMin.Z, _boundsMax.Z);
+        int minX = x.Low, maxX = x.High, minY = y.Low, maxY = y.High, minZ = z.Low, maxZ = z.High;
+        while (true)
+        {
+            // The cells just taken in: at first all under the widened ray, then those of one new slab.
+            for (int cz = minZ; cz <= maxZ; cz++)
+            {
+                for (int cy = minY; cy <= maxY; cy++)
+                {
+                    for (int cx = minX; cx <= maxX; cx++)
+                    {
+                        int entry = FindCell(cx, cy, cz);
+                        if (entry >= 0)
+                        {
+                            VisitRayCell(ref _table[entry], ref ray, ref visitor);
+                        }
+                    }
+                }
+            }
+
+            // The next cell to take in on any axis. The walk ends past the cutoff, or once the ray leaves the
+            // occupied box: no cell ahead on any axis, or none left behind on one.
+            double t = Min(x.NextEnter, Min(y.NextEnter, z.NextEnter));
+            if (!(t <= ray.Cutoff) || double.IsPositiveInfinity(t) || !x.LeaveUntil(t) || !y.LeaveUntil(t) || !z.LeaveUntil(t))
+            {
+                return;
+            }
+
+            (minX, maxX, minY, maxY, minZ, maxZ) = (x.Low, x.High, y.Low, y.High, z.Low, z.High);
+            if (t == x.NextEnter)
+            {
+                minX = maxX = x.Enter();
+            }
+            else if (t == y.NextEnter)
+            {
+                minY = maxY = y.Enter();
+            }
+            else
+            {
+                minZ = maxZ = z.Enter();
+            }
+        }
     }
+
+    /// <summary>Narrows [start, end] to where <c>origin + direction·t</c> lies within [low, high]; false when empty.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Clip(double origin, double direction, double reciprocal, double low, double high, ref double start, ref double end)
+    {
+        if (direction == 0.0)
+        {
+            return origin >= low && origin <= high;
+        }
+
+        double t1 = (low - origin) * reciprocal;
+        double t2 = (high - origin) * reciprocal;
+        start = Max(start, Min(t1, t2));
+        end = Min(end, Max(t1, t2));
+        return start <= end;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void VisitAllCells<TVisitor>(ref RayState ray, ref TVisitor visitor)
+        where TVisitor : IRayVisitor
+    {
+        Cell[] table = _table;
+        for (int i = 0; i < table.Length; i++)
+        {
+            if (table[i].Items is not null)
+            {
+                VisitRayCell(ref table[i], ref ray, ref visitor);
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void VisitRayCell<TVisitor>(ref Cell cell, ref RayState ray, ref TVisitor visitor)
+        where TVisitor : IRayVisitor
+    {
+        int count = cell.Count;
+        if (ray.Scalar)
+        {
+            VisitRayCellScalar(ref cell, ref ray, ref visitor);
+            return;
+        }
+
+        if (_rayHits.Length < count)
+        {
+            _rayHits = new int[cell.Items!.Length];
+            _rayDistances = new float[cell.Items.Length];
+        }
+
+        // First a pass without branches or calls: stamp each item and note the new ones whose boxes the ray
+        // meets (branching on hits would mispredict about as often as they come). Stamped even when missed: the
+        // cutoff only shrinks, so a later cell could not change the answer.
+        int[] items = cell.Items!;
+        int[] hits = _rayHits;
+        float[] distances = _rayDistances;
+        uint[] stamps = _stamps;
+        StoredBox[] boxes = _bounds;
+        uint stampValue = ray.Stamp;
+        int found = 0;
+        for (int i = 0; i < count; i++)
+        {
+            int handle = items[i];
+            ref uint stamp = ref stamps[handle];
+            bool fresh = stamp != stampValue;
+            stamp = stampValue;
+            bool hit = ray.Hits(boxes[handle], out float distance);
+            hits[found] = handle;
+            distances[found] = distance;
+            found += Unsafe.BitCast<bool, byte>(fresh & hit);
+        }
+
+        if (found > 0)
+        {
+            VisitHits(found, ref ray, ref visitor);
+        }
+    }
+
+    /// <summary>
+    /// Hands the hits of one cell's pass to the visitor, which may have shortened the ray since: a box that starts
+    /// past the cutoff now is just what the test would have turned down. Kept out of line, away from the pass.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void VisitHits<TVisitor>(int found, ref RayState ray, ref TVisitor visitor)
+        where TVisitor : IRayVisitor
+    {
+        int[] hits = _rayHits;
+        float[] distances = _rayDistances;
+        for (int i = 0; i < found; i++)
+        {
+            if (distances[i] <= ray.Cutoff)
+            {
+                ray.Added++;
+                float cutoff = visitor.Visit(_proxies[hits[i]].Item, distances[i]);
+                if (cutoff < ray.Cutoff)
+                {
+                    ray.Cutoff = cutoff;
+                }
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void VisitRayCellScalar<TVisitor>(ref Cell cell, ref RayState ray, ref TVisitor visitor)
+        where TVisitor : IRayVisitor
+    {
+        int[] items = cell.Items!;
+        for (int i = 0; i < cell.Count; i++)
+        {
+            VisitRayItem(items[i], ref ray, ref visitor);
+        }
+    }
+
+    private void VisitRayItem<TVisitor>(int handle, ref RayState ray, ref TVisitor visitor)
+        where TVisitor : IRayVisitor
+    {
+        if (_stamps[handle] == ray.Stamp)
+        {
+            return;
+        }
+
+        _stamps[handle] = ray.Stamp;
+        bool hit = ray.Scalar
+            ? _bounds[handle].ToAabb().IntersectRay(ray.Origin, ray.Direction, ray.Cutoff, out float distance)
+            : ray.Hits(_bounds[handle], out distance);
+        if (!hit)
+        {
+            return;
+        }
+
+        ray.Added++;
+        float cutoff = visitor.Visit(_proxies[handle].Item, distance);
+        if (cutoff < ray.Cutoff)
+        {
+            ray.Cutoff = cutoff;
+        }
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    // Plain comparisons: Math.Min's NaN and signed-zero rules cost more here than the branches, and the walk's
+    // values are never NaN.
+    private static double Min(double a, double b) => a < b ? a : b;
+
+    private static double Max(double a, double b) => a > b ? a : b;
 
     private int Visit<TVisitor>(in Aabb area, ref TVisitor visitor)
         where TVisitor : struct, IVisitor
@@ -237,12 +500,13 @@ public sealed class SpatialHash<T>
         CellRange range = RangeOf(area);
 
         // A query box wider than the occupied grid is cheaper to answer by walking the occupied cells.
-        if (range.CellCount > _cellIndex.Count)
+        if (range.CellCount > _cellsInUse)
         {
-            for (int i = 0; i < _cellSlots; i++)
+            Cell[] table = _table;
+            for (int i = 0; i < table.Length; i++)
             {
-                ref Cell cell = ref _cells[i];
-                if (cell.InUse && range.Contains(cell.Key))
+                ref Cell cell = ref table[i];
+                if (cell.Items is not null && range.Contains(cell.X, cell.Y, cell.Z))
                 {
                     added += VisitCell(ref cell, stamp, ref visitor);
                 }
@@ -256,9 +520,10 @@ public sealed class SpatialHash<T>
                 {
                     for (int x = range.MinX; x <= range.MaxX; x++)
                     {
-                        if (_cellIndex.TryGetValue(new CellKey(x, y, z), out int index))
+                        int entry = FindCell(x, y, z);
+                        if (entry >= 0)
                         {
-                            added += VisitCell(ref _cells[index], stamp, ref visitor);
+                            added += VisitCell(ref _table[entry], stamp, ref visitor);
                         }
                     }
                 }
@@ -277,7 +542,7 @@ public sealed class SpatialHash<T>
         where TVisitor : struct, IVisitor
     {
         int added = 0;
-        int[] items = cell.Items;
+        int[] items = cell.Items!;
         for (int i = 0; i < cell.Count; i++)
         {
             added += VisitProxy(items[i], stamp, ref visitor);
@@ -289,19 +554,18 @@ public sealed class SpatialHash<T>
     private int VisitProxy<TVisitor>(int handle, uint stamp, ref TVisitor visitor)
         where TVisitor : struct, IVisitor
     {
-        ref Proxy p = ref _proxies[handle];
-        if (p.Stamp == stamp)
+        if (_stamps[handle] == stamp)
         {
             return 0;
         }
 
-        p.Stamp = stamp;
-        if (!visitor.Accept(p.Bounds))
+        _stamps[handle] = stamp;
+        if (!visitor.Accept(_bounds[handle].ToAabb()))
         {
             return 0;
         }
 
-        visitor.Add(handle, p.Item);
+        visitor.Add(handle, _proxies[handle].Item);
         return 1;
     }
 
@@ -310,11 +574,7 @@ public sealed class SpatialHash<T>
         // After 2^32 queries the stamps wrap: wipe them so an old stamp cannot match the new one.
         if (++_stamp == 0)
         {
-            for (int i = 0; i < _proxySlots; i++)
-            {
-                _proxies[i].Stamp = 0;
-            }
-
+            Array.Clear(_stamps);
             _stamp = 1;
         }
 
@@ -339,7 +599,7 @@ public sealed class SpatialHash<T>
             {
                 for (int x = range.MinX; x <= range.MaxX; x++)
                 {
-                    AddToCell(new CellKey(x, y, z), handle);
+                    AddToCell(x, y, z, handle);
                 }
             }
         }
@@ -367,22 +627,22 @@ public sealed class SpatialHash<T>
             {
                 for (int x = range.MinX; x <= range.MaxX; x++)
                 {
-                    RemoveFromCell(new CellKey(x, y, z), handle);
+                    RemoveFromCell(x, y, z, handle);
                 }
             }
         }
     }
 
-    private void AddToCell(CellKey key, int handle)
+    private void AddToCell(int x, int y, int z, int handle)
     {
-        if (!_cellIndex.TryGetValue(key, out int index))
+        int entry = FindCell(x, y, z);
+        if (entry < 0)
         {
-            index = AllocateCell(key);
-            _cellIndex.Add(key, index);
+            entry = AddCell(x, y, z);
         }
 
-        ref Cell cell = ref _cells[index];
-        if (cell.Count == cell.Items.Length)
+        ref Cell cell = ref _table[entry];
+        if (cell.Count == cell.Items!.Length)
         {
             Array.Resize(ref cell.Items, cell.Items.Length * 2);
         }
@@ -390,11 +650,11 @@ public sealed class SpatialHash<T>
         cell.Items[cell.Count++] = handle;
     }
 
-    private void RemoveFromCell(CellKey key, int handle)
+    private void RemoveFromCell(int x, int y, int z, int handle)
     {
-        int index = _cellIndex[key];
-        ref Cell cell = ref _cells[index];
-        int[] items = cell.Items;
+        int entry = FindCell(x, y, z);
+        ref Cell cell = ref _table[entry];
+        int[] items = cell.Items!;
         int last = cell.Count - 1;
         for (int i = 0; i <= last; i++)
         {
@@ -408,40 +668,118 @@ public sealed class SpatialHash<T>
 
         if (cell.Count == 0)
         {
-            // Empty cells go back to the pool (keeping their arrays) so that roaming items do not grow the map.
-            _cellIndex.Remove(key);
-            cell.InUse = false;
-            cell.NextFree = _freeCell;
-            _freeCell = index;
+            _spareItems.Push(items);
+            RemoveEntry(entry);
+            _cellsInUse--;
         }
     }
 
-    private int AllocateCell(CellKey key)
+    /// <summary>Makes an empty cell at these coordinates and returns its entry.</summary>
+    private int AddCell(int x, int y, int z)
     {
-        int index;
-        if (_freeCell >= 0)
+        if ((_cellsInUse + 1) * 2 > _table.Length)
         {
-            index = _freeCell;
-            _freeCell = _cells[index].NextFree;
+            Cell[] old = _table;
+            _table = new Cell[old.Length * 2];
+            _tableShift--;
+            foreach (Cell cell in old)
+            {
+                if (cell.Items is not null)
+                {
+                    _table[FreeEntry(cell.X, cell.Y, cell.Z)] = cell;
+                }
+            }
+        }
+
+        GrowBounds(x, y, z);
+        _cellsInUse++;
+        int entry = FreeEntry(x, y, z);
+
+        // A reused array keeps its capacity (grown by doubling), so a crowd roaming over the cells stops allocating.
+        _table[entry] = new Cell(x, y, z, _spareItems.Count > 0 ? _spareItems.Pop() : new int[16]);
+        return entry;
+    }
+
+    private void GrowBounds(int x, int y, int z)
+    {
+        if (_cellsInUse == 0)
+        {
+            // The grid was empty: start the box afresh.
+            _boundsMin = new CellKey(x, y, z);
+            _boundsMax = new CellKey(x, y, z);
         }
         else
         {
-            if (_cellSlots == _cells.Length)
-            {
-                Array.Resize(ref _cells, _cells.Length * 2);
-            }
-
-            index = _cellSlots++;
+            _boundsMin = new CellKey(Math.Min(_boundsMin.X, x), Math.Min(_boundsMin.Y, y), Math.Min(_boundsMin.Z, z));
+            _boundsMax = new CellKey(Math.Max(_boundsMax.X, x), Math.Max(_boundsMax.Y, y), Math.Max(_boundsMax.Z, z));
         }
 
-        ref Cell cell = ref _cells[index];
-        cell.Key = key;
-        cell.Count = 0;
-        cell.InUse = true;
-        cell.NextFree = -1;
-        cell.Items ??= new int[8];
-        return index;
+        int low = Math.Max(Math.Max(Math.Abs(_boundsMin.X), Math.Abs(_boundsMin.Y)), Math.Abs(_boundsMin.Z));
+        int high = Math.Max(Math.Max(Math.Abs(_boundsMax.X), Math.Abs(_boundsMax.Y)), Math.Abs(_boundsMax.Z));
+        _boundsMagnitude = Math.Max(low, high) + 2.0;
     }
+
+    /// <summary>The entry of the cell at these coordinates, or -1 when no item lies there.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int FindCell(int x, int y, int z)
+    {
+        Cell[] table = _table;
+        int mask = table.Length - 1;
+        for (int entry = Home(x, y, z); ; entry = (entry + 1) & mask)
+        {
+            ref Cell cell = ref table[entry];
+            if (cell.Items is null)
+            {
+                return -1;
+            }
+
+            if (cell.X == x && cell.Y == y && cell.Z == z)
+            {
+                return entry;
+            }
+        }
+    }
+
+    /// <summary>The first free entry of the probe run for these coordinates.</summary>
+    private int FreeEntry(int x, int y, int z)
+    {
+        int mask = _table.Length - 1;
+        int entry = Home(x, y, z);
+        while (_table[entry].Items is not null)
+        {
+            entry = (entry + 1) & mask;
+        }
+
+        return entry;
+    }
+
+    private void RemoveEntry(int entry)
+    {
+        // Backward-shift deletion: later cells of the same probe run move up, so no tombstones pile up while items
+        // roam.
+        Cell[] table = _table;
+        int mask = table.Length - 1;
+        int hole = entry;
+        for (int next = (hole + 1) & mask; table[next].Items is not null; next = (next + 1) & mask)
+        {
+            ref Cell cell = ref table[next];
+            int home = Home(cell.X, cell.Y, cell.Z);
+
+            // The cell may fill the hole unless its home lies cyclically after the hole, up to its own place.
+            bool stays = hole <= next ? hole < home && home <= next : hole < home || home <= next;
+            if (!stays)
+            {
+                table[hole] = cell;
+                hole = next;
+            }
+        }
+
+        table[hole] = default;
+    }
+
+    // Large odd multipliers spread neighbouring cells; the top bits of a Fibonacci product pick the entry.
+    private int Home(int x, int y, int z) =>
+        (int)(((uint)((x * 73856093) ^ (y * 19349663) ^ (z * 83492791)) * 2654435769u) >> _tableShift);
 
     private bool IsOversized(CellRange range) => range.CellCount > MaxCellsPerItem;
 
@@ -469,6 +807,17 @@ public sealed class SpatialHash<T>
         {
             throw new ArgumentException($"The box {bounds} is inverted or not a number.", nameof(bounds));
         }
+    }
+
+    /// <summary>Receives the items of <see cref="QueryRay{TVisitor}"/>.</summary>
+    public interface IRayVisitor
+    {
+        /// <summary>
+        /// Called once for each item whose box the ray meets, with the distance at which it enters the box (0 when
+        /// the origin is inside). Returns the distance past which no more items are wanted; a value above the
+        /// current one changes nothing, so <see cref="float.PositiveInfinity"/> keeps the whole ray.
+        /// </summary>
+        float Visit(T item, float distance);
     }
 
     private interface IVisitor
@@ -501,46 +850,197 @@ public sealed class SpatialHash<T>
         public void Add(int handle, T item) => sink.Add(handle, item);
     }
 
-    private readonly struct RayVisitor(Vector3 origin, Vector3 direction, float maxDistance, List<T> results) : IVisitor
+    private readonly struct RayCollector(List<T> results) : IRayVisitor
     {
-        public bool Accept(in Aabb bounds) => bounds.IntersectRay(origin, direction, maxDistance, out _);
+        public float Visit(T item, float distance)
+        {
+            results.Add(item);
+            return float.PositiveInfinity;
+        }
+    }
 
-        public void Add(int handle, T item) => results.Add(item);
+    /// <summary>The ray of one query, set up so that each box test is a handful of vector operations.</summary>
+    private struct RayState
+    {
+        public readonly Vector3 Origin;
+        public readonly Vector3 Direction;
+        public readonly uint Stamp;
+        public float Cutoff;
+        public int Added;
+
+        private readonly Vector128<float> _origin;
+        private readonly Vector128<float> _inverse;
+
+        // Along an axis the ray does not move (and in the unused fourth lane) the slab is made endless by
+        // measuring its low side from +∞ and its high side from −∞; only the origin's place then counts.
+        private readonly Vector128<float> _lowFrom;
+        private readonly Vector128<float> _highFrom;
+        private readonly Vector128<float> _parallel;
+
+        public RayState(Vector3 origin, Vector3 direction, float cutoff, uint stamp)
+        {
+            Origin = origin;
+            Direction = direction;
+            Stamp = stamp;
+            Cutoff = cutoff;
+            Vector128<float> d = direction.AsVector128();
+            _origin = origin.AsVector128();
+            _parallel = Vector128.Equals(d, Vector128<float>.Zero);
+            _inverse = Vector128.ConditionalSelect(_parallel, Vector128<float>.One, Vector128<float>.One / d);
+            _lowFrom = Vector128.ConditionalSelect(_parallel, Vector128.Create(float.PositiveInfinity), _origin);
+            _highFrom = Vector128.ConditionalSelect(_parallel, Vector128.Create(float.NegativeInfinity), _origin);
+            Scalar = Vector128.EqualsAny(Vector128.Abs(_inverse), Vector128.Create(float.PositiveInfinity));
+        }
+
+        /// <summary>
+        /// True when a direction component is so small that its reciprocal overflows, which would give ∞·0 = NaN
+        /// on a face: such rays take the scalar test, NaN rules and all.
+        /// </summary>
+        public bool Scalar { get; }
+
+        /// <summary>
+        /// The slab test of <see cref="Aabb.IntersectRay(Vector3, Vector3, float, out float)"/> within the cutoff,
+        /// with the same float operations and so the same answers, but without its branches, which the mix of hits
+        /// and misses in a cell would mispredict.
+        /// </summary>
+        /// <remarks>Not for a <see cref="Scalar"/> ray.</remarks>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public readonly bool Hits(in StoredBox box, out float distance)
+        {
+            Debug.Assert(!Scalar, "A ray with an overflowing reciprocal needs the scalar test.");
+
+            // No NaN can arise here, so the native min and max give what the scalar comparisons give (up to the
+            // sign of a zero, and +0 wins in the end).
+            Vector128<float> t1 = (box.Min - _lowFrom) * _inverse;
+            Vector128<float> t2 = (box.Max - _highFrom) * _inverse;
+            Vector128<float> near = Vector128.MinNative(t1, t2);
+            Vector128<float> far = Vector128.MaxNative(t1, t2);
+            near = Vector128.MaxNative(near, Vector128.Shuffle(near, Vector128.Create(1, 0, 3, 2)));
+            near = Vector128.MaxNative(near, Vector128.Shuffle(near, Vector128.Create(2, 3, 0, 1)));
+            far = Vector128.MinNative(far, Vector128.Shuffle(far, Vector128.Create(1, 0, 3, 2)));
+            far = Vector128.MinNative(far, Vector128.Shuffle(far, Vector128.Create(2, 3, 0, 1)));
+            Vector128<float> tMin = Vector128.MaxNative(near, Vector128<float>.Zero);
+            Vector128<float> tMax = Vector128.MinNative(far, Vector128.Create(Cutoff));
+            Vector128<float> miss = (_parallel & (Vector128.LessThan(_origin, box.Min) | Vector128.GreaterThan(_origin, box.Max)))
+                | Vector128.GreaterThan(tMin, tMax);
+            distance = tMin.ToScalar();
+            return miss == Vector128<float>.Zero;
+        }
+    }
+
+    /// <summary>
+    /// One axis of a ray walk, in grid units: the run of cells [Low, High] that the widened ray covers on this axis,
+    /// and the distances at which it next takes in the cell ahead and lets go of the trailing one. Those distances
+    /// advance by whole cells; in double the sum drifts far less than the widening.
+    /// </summary>
+    private struct RayAxis
+    {
+        private int _lead;
+        private int _trail;
+        private int _step;
+        private int _last;
+        private double _delta;
+
+        public double NextEnter { readonly get; private set; }
+
+        public double NextLeave { readonly get; private set; }
+
+        public readonly int Low => Math.Min(_lead, _trail);
+
+        public readonly int High => Math.Max(_lead, _trail);
+
+        /// <summary>
+        /// Starts at distance <paramref name="start"/> along <c>origin + direction·t</c> (<paramref name="reciprocal"/>
+        /// is 1 / direction, unused when the direction is 0), within cells [first, last], beyond which no item lies.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Begin(double origin, double direction, double reciprocal, double start, double slack, int first, int last)
+        {
+            double at = origin + (direction * start);
+            int low = (int)Max(first, Min(last, Math.Floor(at - slack)));
+            int high = (int)Max(first, Min(last, Math.Floor(at + slack)));
+            if (direction == 0.0)
+            {
+                (_lead, _trail) = (high, low);
+                NextEnter = double.PositiveInfinity;
+                NextLeave = double.PositiveInfinity;
+                return;
+            }
+
+            // Walking up, the cell after k begins at k + 1; walking down, the cell before k ends at k.
+            bool up = direction > 0.0;
+            _step = up ? 1 : -1;
+            int edge = up ? 1 : 0;
+            _last = up ? last : first;
+            _lead = up ? high : low;
+            _trail = up ? low : high;
+            _delta = Math.Abs(reciprocal);
+            NextEnter = _lead == _last ? double.PositiveInfinity : (_lead + edge - (_step * slack) - origin) * reciprocal;
+            NextLeave = (_trail + edge + (_step * slack) - origin) * reciprocal;
+        }
+
+        /// <summary>Takes in the next cell ahead and returns it.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public int Enter()
+        {
+            _lead += _step;
+            NextEnter = _lead == _last ? double.PositiveInfinity : NextEnter + _delta;
+            return _lead;
+        }
+
+        /// <summary>Lets go of the cells the ray has left by distance <paramref name="t"/>; false when none is left.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool LeaveUntil(double t)
+        {
+            while (NextLeave <= t)
+            {
+                if (_trail == _lead)
+                {
+                    return false;
+                }
+
+                _trail += _step;
+                NextLeave += _delta;
+            }
+
+            return true;
+        }
+    }
+
+    /// <summary>An item's box as two vectors with a zero fourth lane, ready for the ray test.</summary>
+    private readonly struct StoredBox(in Aabb box)
+    {
+        public readonly Vector128<float> Min = box.Min.AsVector128();
+        public readonly Vector128<float> Max = box.Max.AsVector128();
+
+        public Aabb ToAabb() => new(Min.AsVector3(), Max.AsVector3());
     }
 
     private struct Proxy
     {
         public T Item;
-        public Aabb Bounds;
         public CellRange Range;
-        public uint Stamp;
         public int NextFree;
         public int OversizedIndex;
         public bool Alive;
         public bool Oversized;
     }
 
-    private struct Cell
-    {
-        public CellKey Key;
-        public int[] Items;
-        public int Count;
-        public int NextFree;
-        public bool InUse;
-    }
-
-    private readonly struct CellKey(int x, int y, int z) : IEquatable<CellKey>
+    /// <summary>A grid cell in use: its coordinates and its items; a free table entry has no items.</summary>
+    private struct Cell(int x, int y, int z, int[] items)
     {
         public readonly int X = x;
         public readonly int Y = y;
         public readonly int Z = z;
+        public int Count;
+        public int[]? Items = items;
+    }
 
-        public bool Equals(CellKey other) => X == other.X && Y == other.Y && Z == other.Z;
-
-        public override bool Equals(object? obj) => obj is CellKey other && Equals(other);
-
-        // Large odd multipliers spread neighbouring cells over the table.
-        public override int GetHashCode() => (X * 73856093) ^ (Y * 19349663) ^ (Z * 83492791);
+    private readonly struct CellKey(int x, int y, int z)
+    {
+        public readonly int X = x;
+        public readonly int Y = y;
+        public readonly int Z = z;
     }
 
     private readonly struct CellRange(int minX, int minY, int minZ, int maxX, int maxY, int maxZ) : IEquatable<CellRange>
@@ -555,8 +1055,8 @@ public sealed class SpatialHash<T>
         // In double: three spans of up to 2^30 overflow a long.
         public double CellCount => ((double)MaxX - MinX + 1) * ((double)MaxY - MinY + 1) * ((double)MaxZ - MinZ + 1);
 
-        public bool Contains(CellKey key) =>
-            key.X >= MinX && key.X <= MaxX && key.Y >= MinY && key.Y <= MaxY && key.Z >= MinZ && key.Z <= MaxZ;
+        public bool Contains(int x, int y, int z) =>
+            x >= MinX && x <= MaxX && y >= MinY && y <= MaxY && z >= MinZ && z <= MaxZ;
 
         public static bool operator ==(CellRange a, CellRange b) => a.Equals(b);
 

@@ -18,14 +18,18 @@ public sealed class PhysicsWorld
     /// <summary>Edge of a broad-phase cell, in world units.</summary>
     public const float CellSize = 4f;
 
+    // A ray's broad phase skips boxes that start past its nearest hit by more than this: a box and the shape in it
+    // may round a touching face differently, and the exact test decides such near ties.
+    private const float CutoffSlack = 1e-3f;
+
     private readonly SpatialHash<Collider> m_broadPhase = new(CellSize);
     private readonly List<Collider> m_colliders = new();
     private readonly List<Collider> m_candidates = new(64);
     private readonly List<int> m_triangles = new(64);
     private readonly TriggerTracker m_triggers = new();
 
-    // A box around every shape (grown as shapes move, made tight at each step): rays are clipped to it, so a
-    // long or endless ray costs no more than one that spans the room.
+    // A box around every shape (grown as shapes move, made tight at each step): sweeps are clipped to it, so a
+    // long or endless sweep costs no more than one that spans the room.
     private Aabb m_extent = Aabb.Empty;
     private long m_syncedVersion = long.MinValue;
     private bool m_shapesDirty;
@@ -100,33 +104,12 @@ public sealed class PhysicsWorld
             return false;
         }
 
+        // The broad phase bounds the walk by its own cells, so an endless ray costs no more than one across them.
         SyncTransforms();
-        if (!ClipToExtent(origin, direction, maxDistance, 0f, out float from, out float to))
-        {
-            return false;
-        }
-
-        bool hitTriggers = HitsTriggers(triggers);
-        m_candidates.Clear();
-        m_broadPhase.QueryRay(origin + (direction * from), direction, to - from, m_candidates);
-        float best = maxDistance;
-        bool found = false;
-        for (int i = 0; i < m_candidates.Count; i++)
-        {
-            Collider collider = m_candidates[i];
-            if (!Accepts(collider, layerMask, hitTriggers)
-                || !ShapeQueries.Raycast(collider.m_shape, origin, direction, best, out float distance, out Vector3 normal)
-                || (found && distance >= best))
-            {
-                continue;
-            }
-
-            found = true;
-            best = distance;
-            hit = new RaycastHit { Point = origin + (direction * distance), Normal = normal, Distance = distance, Collider = collider };
-        }
-
-        return found;
+        var nearest = new NearestHit(origin, direction, maxDistance, layerMask, HitsTriggers(triggers));
+        m_broadPhase.QueryRay(origin, direction, maxDistance, ref nearest);
+        hit = nearest.Hit;
+        return nearest.Found;
     }
 
     /// <summary>
@@ -144,50 +127,9 @@ public sealed class PhysicsWorld
         }
 
         SyncTransforms();
-        if (!ClipToExtent(origin, direction, maxDistance, 0f, out float from, out float to))
-        {
-            return 0;
-        }
-
-        bool hitTriggers = HitsTriggers(triggers);
-        m_candidates.Clear();
-        m_broadPhase.QueryRay(origin + (direction * from), direction, to - from, m_candidates);
-        int count = 0;
-        int farthest = -1;
-        for (int i = 0; i < m_candidates.Count; i++)
-        {
-            Collider collider = m_candidates[i];
-            if (!Accepts(collider, layerMask, hitTriggers)
-                || !ShapeQueries.Raycast(collider.m_shape, origin, direction, maxDistance, out float distance, out Vector3 normal))
-            {
-                continue;
-            }
-
-            int slot;
-            if (count < results.Length)
-            {
-                slot = count++;
-            }
-            else
-            {
-                if (farthest < 0)
-                {
-                    farthest = Farthest(results, count);
-                }
-
-                if (distance >= results[farthest].Distance)
-                {
-                    continue;
-                }
-
-                slot = farthest;
-                farthest = -1;
-            }
-
-            results[slot] = new RaycastHit { Point = origin + (direction * distance), Normal = normal, Distance = distance, Collider = collider };
-        }
-
-        return count;
+        var nearest = new NearestHits(origin, direction, maxDistance, layerMask, HitsTriggers(triggers), results);
+        m_broadPhase.QueryRay(origin, direction, maxDistance, ref nearest);
+        return nearest.Count;
     }
 
     /// <summary>
@@ -512,5 +454,72 @@ public sealed class PhysicsWorld
 
         m_syncedVersion = Transform.ChangeVersion;
         m_shapesDirty = false;
+    }
+
+    /// <summary>The nearest hit of a ray, gathered from the broad phase's walk, which it ends past the hit.</summary>
+    private struct NearestHit(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers)
+        : SpatialHash<Collider>.IRayVisitor
+    {
+        private float m_best = maxDistance;
+
+        public bool Found { get; private set; }
+
+        public RaycastHit Hit { get; private set; }
+
+        public float Visit(Collider collider, float distance)
+        {
+            if (Accepts(collider, layerMask, hitTriggers)
+                && ShapeQueries.Raycast(collider.m_shape, origin, direction, m_best, out float hitDistance, out Vector3 normal)
+                && !(Found && hitDistance >= m_best))
+            {
+                Found = true;
+                m_best = hitDistance;
+                Hit = new RaycastHit { Point = origin + (direction * hitDistance), Normal = normal, Distance = hitDistance, Collider = collider };
+            }
+
+            return Found ? m_best + CutoffSlack : float.PositiveInfinity;
+        }
+    }
+
+    /// <summary>The nearest hits of a ray that fit the buffer; once it is full, the walk ends past its farthest hit.</summary>
+    private struct NearestHits(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, RaycastHit[] results)
+        : SpatialHash<Collider>.IRayVisitor
+    {
+        private int m_farthest = -1;
+        private float m_cutoff = float.PositiveInfinity;
+
+        public int Count { get; private set; }
+
+        public float Visit(Collider collider, float distance)
+        {
+            if (!Accepts(collider, layerMask, hitTriggers)
+                || !ShapeQueries.Raycast(collider.m_shape, origin, direction, maxDistance, out float hitDistance, out Vector3 normal))
+            {
+                return m_cutoff;
+            }
+
+            int slot;
+            if (Count < results.Length)
+            {
+                slot = Count++;
+            }
+            else if (hitDistance < results[m_farthest].Distance)
+            {
+                slot = m_farthest;
+            }
+            else
+            {
+                return m_cutoff;
+            }
+
+            results[slot] = new RaycastHit { Point = origin + (direction * hitDistance), Normal = normal, Distance = hitDistance, Collider = collider };
+            if (Count == results.Length)
+            {
+                m_farthest = Farthest(results, Count);
+                m_cutoff = results[m_farthest].Distance + CutoffSlack;
+            }
+
+            return m_cutoff;
+        }
     }
 }
