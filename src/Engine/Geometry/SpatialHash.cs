@@ -19,25 +19,25 @@ public sealed class SpatialHash<T>
     // Cell coordinates are clamped so that loops over a range never overflow int, even for infinite boxes.
     private const int CoordinateLimit = 1 << 29;
 
-    // How far a ray walk widens the ray, relative to the largest grid coordinate involved: some sixteen float ulps,
-    // well above the rounding of the box test and of the cell coordinates.
-    private const double RaySlack = 1e-6;
+    // How far a ray walk widens the ray, relative to the largest grid coordinate involved: some thirty float ulps,
+    // well above the few that the box test and the cell coordinates may round by.
+    private const double RaySlack = 4e-6;
 
     private readonly float _inverseCellSize;
     private readonly List<int> _oversized = new();
 
+    // Item arrays of emptied cells, kept with their capacity so that roaming items stop allocating.
+    private readonly Stack<int[]> _spareItems = new();
+
     private Proxy[] _proxies = new Proxy[16];
+    private int _proxySlots;
+    private int _freeProxy = -1;
+    private int _count;
 
     // Apart from the proxies, so that queries, which read little else, run through dense arrays.
     private StoredBox[] _bounds = new StoredBox[16];
     private uint[] _stamps = new uint[16];
-
-    // Scratch of a ray query: the new items of one cell whose boxes the ray meets, and where it enters them.
-    private int[] _rayHits = new int[16];
-    private float[] _rayDistances = new float[16];
-    private int _proxySlots;
-    private int _freeProxy = -1;
-    private int _count;
+    private uint _stamp;
 
     // The cells in use, by coordinates: open addressing with linear probing, at most half full. An entry is the
     // cell itself (coordinates, item count and items), so a lookup leads straight to the items.
@@ -45,15 +45,14 @@ public sealed class SpatialHash<T>
     private int _tableShift = 32 - 5;
     private int _cellsInUse;
 
-    // Item arrays of emptied cells, kept with their capacity so that roaming items stop allocating.
-    private readonly Stack<int[]> _spareItems = new();
-
     // The box of every cell that held an item since the grid was last empty; ray walks stay inside it.
     private CellKey _boundsMin;
     private CellKey _boundsMax;
     private double _boundsMagnitude;
 
-    private uint _stamp;
+    // Scratch of a ray query: the new items of one cell whose boxes the ray meets, and where it enters them.
+    private int[] _rayHits = new int[16];
+    private float[] _rayDistances = new float[16];
 
     /// <param name="cellSize">Edge length of a cell, in world units.</param>
     /// <param name="maxCellsPerItem">Above this many cells an item goes to the side list instead of the grid.</param>
@@ -79,6 +78,7 @@ public sealed class SpatialHash<T>
 
     /// <summary>Number of grid cells holding at least one item.</summary>
     public int CellCount => _cellsInUse;
+
     /// <summary>Adds an item with its box and returns the handle that names it from now on.</summary>
     /// <exception cref="ArgumentException">The box is inverted or has a NaN corner.</exception>
     public int Insert(T item, in Aabb bounds)
@@ -276,7 +276,7 @@ public sealed class SpatialHash<T>
         double ox = ray.Origin.X * scale, oy = ray.Origin.Y * scale, oz = ray.Origin.Z * scale;
         double dx = ray.Direction.X * scale, dy = ray.Direction.Y * scale, dz = ray.Direction.Z * scale;
         double rx = dx == 0.0 ? 0.0 : 1.0 / dx, ry = dy == 0.0 ? 0.0 : 1.0 / dy, rz = dz == 0.0 ? 0.0 : 1.0 / dz;
-        double slack = RaySlack * (Math.Max(Math.Max(Math.Abs(ox), Math.Abs(oy)), Math.Max(Math.Abs(oz), _boundsMagnitude)) + 1.0);
+        double slack = RaySlack * (Max(Max(Math.Abs(ox), Math.Abs(oy)), Max(Math.Abs(oz), _boundsMagnitude)) + 1.0);
 
         // Clipped to the occupied box grown by a few slacks, which the clip's rounding cannot eat into.
         double start = 0.0;
@@ -322,9 +322,7 @@ public sealed class SpatialHash<T>
 
             // The next cell to take in on any axis. The walk ends past the cutoff, or once the ray leaves the
             // occupied box: no cell ahead on any axis, or none left behind on one.
-            // Math.Min rather than a comparison: which axis comes next varies from step to step, and a branch
-            // on it would mispredict.
-            double t = Math.Min(x.NextEnter, Math.Min(y.NextEnter, z.NextEnter));
+            double t = Min(x.NextEnter, Min(y.NextEnter, z.NextEnter));
             if (!(t <= ray.Cutoff) || double.IsPositiveInfinity(t) || !x.LeaveUntil(t) || !y.LeaveUntil(t) || !z.LeaveUntil(t))
             {
                 return;
@@ -355,11 +353,10 @@ public sealed class SpatialHash<T>
             return origin >= low && origin <= high;
         }
 
-        // Without branches: the order of t1 and t2 follows the sign of the direction, which varies from ray to ray.
         double t1 = (low - origin) * reciprocal;
         double t2 = (high - origin) * reciprocal;
-        start = Math.Max(start, Math.Min(t1, t2));
-        end = Math.Min(end, Math.Max(t1, t2));
+        start = Max(start, Min(t1, t2));
+        end = Min(end, Max(t1, t2));
         return start <= end;
     }
 
@@ -483,6 +480,12 @@ public sealed class SpatialHash<T>
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    // Plain comparisons: Math.Min's NaN and signed-zero rules cost more here than the branches, and the walk's
+    // values are never NaN.
+    private static double Min(double a, double b) => a < b ? a : b;
+
+    private static double Max(double a, double b) => a > b ? a : b;
 
     private int Visit<TVisitor>(in Aabb area, ref TVisitor visitor)
         where TVisitor : struct, IVisitor
@@ -874,7 +877,6 @@ public sealed class SpatialHash<T>
         private readonly Vector128<float> _highFrom;
         private readonly Vector128<float> _parallel;
 
-
         public RayState(Vector3 origin, Vector3 direction, float cutoff, uint stamp)
         {
             Origin = origin;
@@ -906,6 +908,7 @@ public sealed class SpatialHash<T>
         public readonly bool Hits(in StoredBox box, out float distance)
         {
             Debug.Assert(!Scalar, "A ray with an overflowing reciprocal needs the scalar test.");
+
             // No NaN can arise here, so the native min and max give what the scalar comparisons give (up to the
             // sign of a zero, and +0 wins in the end).
             Vector128<float> t1 = (box.Min - _lowFrom) * _inverse;
@@ -954,8 +957,8 @@ public sealed class SpatialHash<T>
         public void Begin(double origin, double direction, double reciprocal, double start, double slack, int first, int last)
         {
             double at = origin + (direction * start);
-            int low = (int)Math.Max(first, Math.Min(last, Math.Floor(at - slack)));
-            int high = (int)Math.Max(first, Math.Min(last, Math.Floor(at + slack)));
+            int low = (int)Max(first, Min(last, Math.Floor(at - slack)));
+            int high = (int)Max(first, Min(last, Math.Floor(at + slack)));
             if (direction == 0.0)
             {
                 (_lead, _trail) = (high, low);
@@ -964,8 +967,7 @@ public sealed class SpatialHash<T>
                 return;
             }
 
-            // Walking up, the cell after k begins at k + 1; walking down, the cell before k ends at k. Plain selects,
-            // as the sign of the direction varies from ray to ray.
+            // Walking up, the cell after k begins at k + 1; walking down, the cell before k ends at k.
             bool up = direction > 0.0;
             _step = up ? 1 : -1;
             int edge = up ? 1 : 0;
@@ -1068,18 +1070,4 @@ public sealed class SpatialHash<T>
 
         public override int GetHashCode() => HashCode.Combine(MinX, MinY, MinZ, MaxX, MaxY, MaxZ);
     }
-}
-
-internal readonly struct CellKey(int x, int y, int z) : IEquatable<CellKey>
-{
-    public readonly int X = x;
-    public readonly int Y = y;
-    public readonly int Z = z;
-
-    public bool Equals(CellKey other) => X == other.X && Y == other.Y && Z == other.Z;
-
-    public override bool Equals(object? obj) => obj is CellKey other && Equals(other);
-
-    // Large odd multipliers spread neighbouring cells over the table.
-    public override int GetHashCode() => (X * 73856093) ^ (Y * 19349663) ^ (Z * 83492791);
 }

@@ -28,8 +28,8 @@ public sealed class PhysicsWorld
     private readonly List<int> m_triangles = new(64);
     private readonly TriggerTracker m_triggers = new();
 
-    // A box around every shape (grown as shapes move, made tight at each step): rays are clipped to it, so a
-    // long or endless ray costs no more than one that spans the room.
+    // A box around every shape (grown as shapes move, made tight at each step): sweeps are clipped to it, so a
+    // long or endless sweep costs no more than one that spans the room.
     private Aabb m_extent = Aabb.Empty;
     private long m_syncedVersion = long.MinValue;
     private bool m_shapesDirty;

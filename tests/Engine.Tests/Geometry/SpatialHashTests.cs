@@ -231,6 +231,233 @@ public class SpatialHashTests
         Assert.Equal([7], results);
     }
 
+    [Theory]
+    [InlineData(4f, 256)]
+    [InlineData(1f, 8)] // small cell budget: the bigger boxes take the side list
+    [InlineData(0.75f, 64)] // a cell size that floats cannot hold exactly
+    public void RaysMatchBruteForceInEveryDirection(float cellSize, int maxCellsPerItem)
+    {
+        var random = new Random(7);
+        var hash = new SpatialHash<int>(cellSize, maxCellsPerItem);
+        var boxes = new List<Aabb>();
+        for (int i = 0; i < 300; i++)
+        {
+            Aabb box = RandomBox(random);
+            if (i % 3 == 0)
+            {
+                // Faces on cell boundaries, where a walk is easiest to get wrong.
+                Vector3 min = Snap(box.Min, cellSize);
+                box = new Aabb(min, Vector3.Max(min, Snap(box.Max, cellSize)));
+            }
+
+            boxes.Add(box);
+            hash.Insert(i, box);
+        }
+
+        boxes.Add(new Aabb(new Vector3(float.NegativeInfinity, -1f, float.NegativeInfinity), new Vector3(float.PositiveInfinity, 0f, float.PositiveInfinity)));
+        hash.Insert(boxes.Count - 1, boxes[^1]);
+
+        var results = new List<int>();
+        var expected = new List<int>();
+        foreach ((Vector3 origin, Vector3 direction, float maxDistance) in Rays(random, cellSize))
+        {
+            expected.Clear();
+            for (int i = 0; i < boxes.Count; i++)
+            {
+                if (boxes[i].IntersectRay(origin, direction, maxDistance, out _))
+                {
+                    expected.Add(i);
+                }
+            }
+
+            results.Clear();
+            Assert.Equal(expected.Count, hash.QueryRay(origin, direction, maxDistance, results));
+            AssertSameItems(expected, results);
+
+            // The visitor sees the same items, each once, told exactly where the ray enters its box.
+            var visitor = new RecordingVisitor(boxes, origin, direction, maxDistance, float.PositiveInfinity);
+            Assert.Equal(expected.Count, hash.QueryRay(origin, direction, maxDistance, ref visitor));
+            AssertSameItems(expected, visitor.Seen);
+        }
+    }
+
+    [Fact]
+    public void AVisitorThatShortensTheRayEndsTheWalkAndStaysExact()
+    {
+        // A row of crates along +X over many cells, and a wall across the far end of the row.
+        var hash = new SpatialHash<int>(2f);
+        var boxes = new List<Aabb>();
+        for (int i = 0; i < 50; i++)
+        {
+            boxes.Add(new Aabb(new Vector3(3f + (i * 2f), -0.5f, -0.5f), new Vector3(3.5f + (i * 2f), 0.5f, 0.5f)));
+        }
+
+        boxes.Add(new Aabb(new Vector3(0.5f, -10f, -10f), new Vector3(200f, 10f, -9f)));
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            hash.Insert(i, boxes[i]);
+        }
+
+        var results = new List<int>();
+        Assert.Equal(50, hash.QueryRay(new Vector3(0f, 0.1f, 0.2f), Vector3.UnitX, 200f, results));
+
+        var nearest = new RecordingVisitor(boxes, new Vector3(0f, 0.1f, 0.2f), Vector3.UnitX, 200f, 0f);
+        hash.QueryRay(new Vector3(0f, 0.1f, 0.2f), Vector3.UnitX, 200f, ref nearest);
+        Assert.Equal(0, nearest.Nearest);
+        Assert.Equal(3f, nearest.NearestDistance);
+        Assert.True(nearest.Seen.Count <= 2, $"the walk went on past the first crate: {nearest.Seen.Count} items");
+
+        // A long box visited in the first cell but entered only at 14.07 must not hide a crate entered at 13.97 in a
+        // later cell; nor may the farther of two crates in one cell come after the nearer one cut the ray.
+        hash.Clear();
+        boxes.Clear();
+        boxes.Add(new Aabb(new Vector3(0f, 1.5f, -1f), new Vector3(30f, 1.9f, 1f)));
+        boxes.Add(new Aabb(new Vector3(14f, 1.45f, -0.5f), new Vector3(14.05f, 1.55f, 0.5f)));
+        boxes.Add(new Aabb(new Vector3(20.5f, -1f, -1f), new Vector3(20.6f, 5f, 1f)));
+        boxes.Add(new Aabb(new Vector3(21.5f, -1f, -1f), new Vector3(21.6f, 5f, 1f)));
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            hash.Insert(i, boxes[i]);
+        }
+
+        var slanted = new RecordingVisitor(boxes, new Vector3(0.1f, 0.1f, 0f), new Vector3(1f, 0.1f, 0f), 100f, 0f);
+        hash.QueryRay(new Vector3(0.1f, 0.1f, 0f), new Vector3(1f, 0.1f, 0f), 100f, ref slanted);
+        Assert.Equal(1, slanted.Nearest);
+        var level = new RecordingVisitor(boxes, new Vector3(17f, 1f, 0f), Vector3.UnitX, 100f, 0f);
+        hash.QueryRay(new Vector3(17f, 1f, 0f), Vector3.UnitX, 100f, ref level);
+        Assert.Equal(2, level.Nearest);
+        Assert.Equal([2], level.Seen);
+
+        // Random rays through a crowded room: the nearest box entry is the brute-force one, and nothing past a
+        // distance the visitor returned is handed to it (RecordingVisitor checks).
+        var random = new Random(11);
+        hash.Clear();
+        boxes.Clear();
+        for (int i = 0; i < 400; i++)
+        {
+            Vector3 min = RandomVector(random, 10f);
+            boxes.Add(new Aabb(min, min + (RandomVector(random, 0.7f) + new Vector3(0.8f))));
+            hash.Insert(i, boxes[i]);
+        }
+
+        foreach ((Vector3 origin, Vector3 direction, float maxDistance) in Rays(random, 2f))
+        {
+            int expected = -1;
+            float best = float.PositiveInfinity;
+            for (int i = 0; i < boxes.Count; i++)
+            {
+                if (boxes[i].IntersectRay(origin, direction, maxDistance, out float distance) && distance < best)
+                {
+                    (expected, best) = (i, distance);
+                }
+            }
+
+            var visitor = new RecordingVisitor(boxes, origin, direction, maxDistance, 0f);
+            hash.QueryRay(origin, direction, maxDistance, ref visitor);
+            Assert.Equal(best, visitor.NearestDistance);
+            if (expected >= 0)
+            {
+                Assert.Equal(boxes[expected], boxes[visitor.Nearest]);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Rays of every kind: random, along the axes, along cell faces and edges, through cell corners, from far
+    /// outside, of zero length or direction, endless, and with a component too small to invert.
+    /// </summary>
+    private static IEnumerable<(Vector3 Origin, Vector3 Direction, float MaxDistance)> Rays(Random random, float cellSize)
+    {
+        Vector3[] axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        for (int i = 0; i < 600; i++)
+        {
+            Vector3 origin = RandomVector(random, 50f);
+            Vector3 direction = RandomVector(random, 1f) * (random.Next(3) == 0 ? 7f : 1f);
+            float maxDistance = random.Next(4) == 0 ? float.PositiveInfinity : (float)random.NextDouble() * 80f;
+            switch (i % 8)
+            {
+                case 0:
+                    yield return (origin, direction, maxDistance);
+                    break;
+                case 1:
+                    yield return (Snap(origin, cellSize) + new Vector3(0f, (float)random.NextDouble(), 0f), axes[random.Next(6)], maxDistance);
+                    break;
+                case 2:
+                {
+                    // On a cell face, moving within it.
+                    Vector3 on = Snap(origin, cellSize);
+                    Vector3 along = random.Next(2) == 0 ? direction with { X = 0f } : direction with { Y = 0f };
+                    yield return (random.Next(2) == 0 ? on with { Z = origin.Z } : on with { Y = origin.Y } with { Z = origin.Z }, along, maxDistance);
+                    break;
+                }
+
+                case 3:
+                {
+                    // Along a cell edge, or diagonally through cell corners.
+                    Vector3 corner = Snap(origin, cellSize);
+                    Vector3 diagonal = new(random.Next(2) * 2 - 1, random.Next(3) - 1, random.Next(2) * 2 - 1);
+                    yield return (corner, random.Next(2) == 0 ? axes[random.Next(6)] : diagonal, maxDistance);
+                    break;
+                }
+
+                case 4:
+                    // From far outside the grid, aimed at its middle.
+                    Vector3 far = Vector3.Normalize(RandomVector(random, 1f)) * 500f;
+                    yield return (far, RandomVector(random, 3f) - (far / 500f), maxDistance);
+                    break;
+                case 5:
+                    yield return (origin, direction, 0f);
+                    yield return (origin, Vector3.Zero, maxDistance);
+                    break;
+                case 6:
+                    yield return (origin, direction with { X = 1e-40f }, maxDistance);
+                    break;
+                default:
+                    yield return (origin, direction, float.PositiveInfinity);
+                    break;
+            }
+        }
+    }
+
+    private static Vector3 Snap(Vector3 v, float cellSize) =>
+        new(MathF.Round(v.X / cellSize) * cellSize, MathF.Round(v.Y / cellSize) * cellSize, MathF.Round(v.Z / cellSize) * cellSize);
+
+    /// <summary>
+    /// Records what a ray query hands over. With a stop margin it plays a nearest-hit cast: it shortens the ray to
+    /// its best box entry plus the margin, and fails if anything past a length it returned still arrives.
+    /// </summary>
+    private struct RecordingVisitor(List<Aabb> boxes, Vector3 origin, Vector3 direction, float maxDistance, float stopMargin)
+        : SpatialHash<int>.IRayVisitor
+    {
+        private float _cutoff = float.PositiveInfinity;
+
+        public List<int> Seen { get; } = new();
+
+        public int Nearest { get; private set; } = -1;
+
+        public float NearestDistance { get; private set; } = float.PositiveInfinity;
+
+        public float Visit(int item, float distance)
+        {
+            Assert.True(boxes[item].IntersectRay(origin, direction, maxDistance, out float expected));
+            Assert.Equal(BitConverter.SingleToInt32Bits(expected), BitConverter.SingleToInt32Bits(distance));
+            Assert.True(distance <= _cutoff, $"item {item} at {distance} came after the ray was cut to {_cutoff}");
+            Seen.Add(item);
+            if (distance < NearestDistance)
+            {
+                (Nearest, NearestDistance) = (item, distance);
+            }
+
+            if (float.IsPositiveInfinity(stopMargin))
+            {
+                return float.PositiveInfinity;
+            }
+
+            _cutoff = MathF.Min(_cutoff, NearestDistance + stopMargin);
+            return _cutoff;
+        }
+    }
+
     private static void AssertSameItems(List<int> expected, List<int> actual)
     {
         Assert.Equal(actual.Count, actual.Distinct().Count());

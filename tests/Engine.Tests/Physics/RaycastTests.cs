@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.SceneGraph;
@@ -68,6 +69,98 @@ public sealed class RaycastTests : PhysicsTest
         Assert.Equal(2.5f, hit.Distance, 5);
         Assert.Equal(-Vector3.UnitZ, hit.Normal);
         Assert.Same(hit.Collider.Transform, hit.Transform);
+    }
+
+    [Fact]
+    public void ANearerColliderIsNotHiddenByAFartherOneTheWalkMeetsFirst()
+    {
+        // A long beam, turned so that its box fills the first cells of the ray while the ray meets the beam itself
+        // only near x = 16.27, four cells on; a crate sits just short of that, in the cell the ray enters at 16.
+        Box("Beam", new Vector3(10f, 0f, 1.13f), new Vector3(20f, 1f, 0.2f), rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.1f));
+        Box("Crate", new Vector3(16.1f, 0f, 0.4f), new Vector3(0.1f, 1f, 0.2f));
+        Box("Floor", new Vector3(0f, -1.5f, 0f), new Vector3(400f, 1f, 400f));
+
+        Assert.True(PhysicsApi.Raycast(new Vector3(0f, 0f, 0.4f), Vector3.UnitX, out RaycastHit hit, 100f));
+        Assert.Equal("Crate", hit.Collider!.Name);
+        Assert.Equal(16.05f, hit.Distance, 4);
+
+        var one = new RaycastHit[1];
+        Assert.Equal(1, PhysicsApi.RaycastNonAlloc(new Vector3(0f, 0f, 0.4f), Vector3.UnitX, one, 100f));
+        Assert.Equal("Crate", one[0].Collider!.Name);
+
+        // Past the crate the beam is next.
+        Assert.True(PhysicsApi.Raycast(new Vector3(16.2f, 0f, 0.4f), Vector3.UnitX, out hit, 100f));
+        Assert.Equal("Beam", hit.Collider!.Name);
+        Assert.Equal(0.07f, hit.Distance, 1);
+    }
+
+    [Fact]
+    public void RaysMatchAScanOfEveryCollider()
+    {
+        // A crowded room of boxes (some turned), spheres and capsules on two layers, and rays of every kind.
+        var random = new Random(3);
+        var colliders = new List<Collider>();
+        for (int i = 0; i < 150; i++)
+        {
+            var at = new Vector3(Range(random, -20f, 20f), Range(random, -2f, 4f), Range(random, -20f, 20f));
+            string layer = i % 3 == 0 ? "Physics_SoftWorld" : "Physics_StaticWorld";
+            colliders.Add((i % 4) switch
+            {
+                0 => Box($"Box{i}", at, new Vector3(Range(random, 0.2f, 3f), Range(random, 0.2f, 3f), Range(random, 0.2f, 3f)), layer),
+                1 => Box($"Turned{i}", at, new Vector3(Range(random, 0.2f, 6f), 1f, 0.5f), layer, Quaternion.CreateFromYawPitchRoll(Range(random, 0f, 3f), Range(random, 0f, 1f), 0f)),
+                2 => Sphere($"Sphere{i}", at, Range(random, 0.2f, 1.5f), layer),
+                _ => Capsule($"Capsule{i}", at, Range(random, 0.2f, 0.8f), Range(random, 1f, 4f), random.Next(3), layer),
+            });
+        }
+
+        int[] masks = [PhysicsApi.AllLayers, Mask("Physics_StaticWorld"), Mask("Physics_SoftWorld")];
+        var three = new RaycastHit[3];
+        for (int i = 0; i < 1500; i++)
+        {
+            var origin = new Vector3(Range(random, -30f, 30f), Range(random, -3f, 6f), Range(random, -30f, 30f));
+            Vector3 direction = (i % 4) switch
+            {
+                0 => -Vector3.UnitY,
+                1 => new Vector3(Range(random, -1f, 1f), 0f, Range(random, -1f, 1f)),
+                _ => new Vector3(Range(random, -1f, 1f), Range(random, -1f, 1f), Range(random, -1f, 1f)) * 3f,
+            };
+            float maxDistance = Range(random, 0f, 60f);
+            int mask = masks[i % 3];
+
+            // The scan: every collider on the mask, by its own ray test, sorted by distance.
+            var ray = new Ray(origin, direction);
+            var expected = new List<(float Distance, Collider Collider)>();
+            foreach (Collider collider in colliders)
+            {
+                if ((mask & (1 << collider.SceneObject.Layer)) != 0 && collider.Raycast(ray, out RaycastHit one, maxDistance))
+                {
+                    expected.Add((one.Distance, collider));
+                }
+            }
+
+            expected.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+            bool found = PhysicsApi.Raycast(origin, direction, out RaycastHit hit, maxDistance, mask);
+            Assert.Equal(expected.Count > 0, found);
+            if (found)
+            {
+                Assert.Equal(expected[0].Distance, hit.Distance);
+                Assert.Same(expected[0].Collider, hit.Collider);
+            }
+
+            int count = PhysicsApi.RaycastNonAlloc(origin, direction, three, maxDistance, mask);
+            Assert.Equal(Math.Min(3, expected.Count), count);
+            var kept = new List<float>();
+            for (int k = 0; k < count; k++)
+            {
+                kept.Add(three[k].Distance);
+            }
+
+            kept.Sort();
+            for (int k = 0; k < count; k++)
+            {
+                Assert.Equal(expected[k].Distance, kept[k]);
+            }
+        }
     }
 
     [Theory]
@@ -241,6 +334,19 @@ public sealed class RaycastTests : PhysicsTest
         var mesh = new Mesh("Quad") { Vertices = [new(-2f, -2f, 0f), new(2f, -2f, 0f), new(2f, 2f, 0f), new(-2f, 2f, 0f)] };
         mesh.Triangles = facing.Z < 0f ? [0, 2, 1, 0, 3, 2] : [0, 1, 2, 0, 2, 3];
         return mesh;
+    }
+
+    private static float Range(Random random, float min, float max) => min + ((max - min) * random.NextSingle());
+
+    private static CapsuleCollider Capsule(string name, Vector3 position, float radius, float height, int direction, string layer)
+    {
+        var obj = new SceneObject(name) { Layer = Layer(layer) };
+        obj.Transform.Position = position;
+        CapsuleCollider capsule = obj.AddComponent<CapsuleCollider>();
+        capsule.Direction = direction;
+        capsule.Radius = radius;
+        capsule.Height = height;
+        return capsule;
     }
 
     private static CapsuleCollider Capsule()
