@@ -336,6 +336,14 @@ public sealed class RaycastTests : PhysicsTest
         return mesh;
     }
 
+    [Fact]
+    public void AnEndlessRayThatMissesACapsuleInsideItsBoxHitsNothing()
+    {
+        Capsule("Log", new Vector3(0f, 0.3f, 0f), 0.3f, 1.6f, 0, "Physics_StaticWorld");
+
+        Assert.False(PhysicsApi.Raycast(new Vector3(0.75f, 0.55f, -5f), Vector3.UnitZ, out _));
+    }
+
     private static float Range(Random random, float min, float max) => min + ((max - min) * random.NextSingle());
 
     private static CapsuleCollider Capsule(string name, Vector3 position, float radius, float height, int direction, string layer)

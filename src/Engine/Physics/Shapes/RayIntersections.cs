@@ -87,7 +87,8 @@ internal static class RayIntersections
             best = t1;
         }
 
-        if (!(best <= maxDistance))
+        // best stays infinite on a miss, which an endless ray's maximum would otherwise accept.
+        if (float.IsPositiveInfinity(best) || !(best <= maxDistance))
         {
             return false;
         }
