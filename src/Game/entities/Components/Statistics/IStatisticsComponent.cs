@@ -1,0 +1,45 @@
+using Delve.InterpreterSystem.Inputs;
+using Delve.Stats.Core;
+using DelveBarrow.Stats;
+
+namespace Delve.EntitySystem.Definitions;
+
+/// <summary>An entity's statistics, read and changed through the stats system; also a formula input.</summary>
+public interface IStatisticsComponent : IEntityComponent, IStatsContext, IInterpreterData, IInterpreterInput
+{
+    IEntity? Entity { get; }
+
+    /// <summary>The movement speed is above 0.</summary>
+    bool Movable { get; }
+
+    float CurrentMoveSpeed { get; }
+
+    /// <summary>The rotation speed is above 0.</summary>
+    bool Lookable { get; }
+
+    float CurrentRotationSpeed { get; }
+
+    float CurrentAttackSpeed { get; }
+
+    /// <summary>Reads the modified hit points; writing sets their base value.</summary>
+    float CurrentHealth { get; set; }
+
+    float MaxHealth { get; }
+
+    /// <summary>The presence is above 0.</summary>
+    bool Hittable { get; }
+
+    float CurrentXP { get; set; }
+
+    float CurrentLevel { get; set; }
+
+    /// <summary>Sets a base value; returns the value passed in.</summary>
+    float SetStatBaseValue(StatisticId statId, float value);
+
+    void AddStatModifier(StatisticId statId, StatisticModifier modifier, StatisticBuffLayerId layerId);
+
+    /// <summary>Removes one equal modifier from that layer.</summary>
+    void RemoveStatModifier(StatisticId statId, StatisticModifier modifier, StatisticBuffLayerId layerId);
+
+    Statistics? GetCurrentStatistics();
+}
