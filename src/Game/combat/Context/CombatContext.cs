@@ -3,4 +3,75 @@ namespace Delve.Combat;
 /// <summary>The named slots (source, target, form, last report…) that combat passes along an attack.</summary>
 public class CombatContext
 {
+    private readonly Dictionary<string, ICombatContext?> m_contexts = new(StringComparer.Ordinal);
+
+    /// <summary>An empty context with a new tracker key.</summary>
+    public CombatContext()
+    {
+        InitialTrackerKey = NewKey();
+        TrackerKey = InitialTrackerKey;
+    }
+
+    /// <summary>A copy of <paramref name="context"/>'s slots; a new tracker key when asked, else the other's.</summary>
+    public CombatContext(CombatContext context, bool newTracker)
+    {
+        foreach (KeyValuePair<string, ICombatContext?> slot in context.m_contexts)
+        {
+            m_contexts.Add(slot.Key, slot.Value);
+        }
+
+        InitialTrackerKey = context.InitialTrackerKey;
+        TrackerKey = newTracker ? NewKey() : context.TrackerKey;
+    }
+
+    /// <summary>A context whose "Source" is <paramref name="entity"/> and "Target" its current target, if any.</summary>
+    public CombatContext(ICombatEntity entity)
+        : this()
+    {
+        SetContext("Source", entity);
+        if (entity.CurrentTarget is { } target)
+        {
+            SetContext("Target", target);
+        }
+    }
+
+    public string InitialTrackerKey { get; }
+
+    public string TrackerKey { get; }
+
+    /// <summary>The slot's value as a <typeparamref name="T"/>; none for an empty slot; throws for a missing slot.</summary>
+    public T? GetContext<T>(string name)
+        where T : class
+    {
+        if (!m_contexts.TryGetValue(name, out ICombatContext? value))
+        {
+            throw new InvalidOperationException(
+                "Asking for context \"" + name + "\" but this context is not valid in this situation.");
+        }
+
+        return value is null ? null : (T)(object)value;
+    }
+
+    public bool TryGetContext<T>(string name, out T? value)
+        where T : class
+    {
+        if (m_contexts.TryGetValue(name, out ICombatContext? held) && held is T typed)
+        {
+            value = typed;
+            return true;
+        }
+
+        value = null;
+        return false;
+    }
+
+    public void SetContext<T>(string name, T? value)
+        where T : class, ICombatContext
+    {
+        m_contexts[name] = value;
+    }
+
+    public bool HasContext(string name) => m_contexts.ContainsKey(name);
+
+    private static string NewKey() => Guid.NewGuid().ToString();
 }
