@@ -1,3 +1,5 @@
+using System.Numerics;
+using Delve.Content.Rooms;
 using Delve.DataSheets.Utils;
 using Delve.GameLogics.Services;
 using Delve.PlayerPreferences.DataSheets;
@@ -72,6 +74,12 @@ internal static class ContentPack
                 new NodeMapGroup { Name = "Run" },
             ],
         });
+
+        TestRoomLayout room = TestRoomBuilder.DefaultLayout();
+        room.HeroGenerator = "datasheets://Default/EntityGenerator/Hero.json";
+        room.PatrolGenerator = "datasheets://Default/EntityGenerator/Patroller.json";
+        room.PatrolPath = [new Vector2(-5.5f, 5f), new Vector2(5.5f, 5f), new Vector2(5.5f, -1f), new Vector2(-5.5f, -1f)];
+        yield return Sheet(TestRoomLayout.DefaultId, room);
     }
 
     private static DataSheet<T> Sheet<T>(string name, T payload)

@@ -4,7 +4,9 @@ using Delve.Collectible.Definitions;
 using Delve.Combat;
 using Delve.Content.Menus;
 using Delve.Content.Placeholders;
+using Delve.Content.Rooms;
 using Delve.Content.StandIns;
+using Delve.DataSheets.Accessors;
 using Delve.GameFlow.Services;
 using Delve.Physics;
 using Delve.Process;
@@ -56,7 +58,8 @@ internal static class GameSceneRecipe
         new SceneObject(nameof(MainMenuStandIn)).AddComponent<MainMenuStandIn>();
         yield return null;
 
-        IEnumerator room = PlaceholderRoom.Build(new SceneObject("Room"));
+        TestRoomLayout layout = DelveAssetDatabase.Get<TestRoomLayout>(TestRoomLayout.DefaultId, false) ?? TestRoomBuilder.DefaultLayout();
+        IEnumerator room = TestRoomBuilder.Build(new SceneObject("Room"), layout);
         while (room.MoveNext())
         {
             yield return null;

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Quill.DataSheets.Definitions;
+
+namespace Delve.Content.Rooms;
+
+/// <summary>
+/// The authored room the game plays in until rooms are generated: a square floor, solid blocks (walls and pillars),
+/// where the hero starts and the route a patrolling entity walks.
+/// </summary>
+public class TestRoomLayout : DataSheetRoot
+{
+    public const string DefaultId = "TestRoom";
+
+    /// <summary>Floor tiles along each side.</summary>
+    public int FloorCells = 16;
+
+    public float CellSize = 1f;
+
+    public TestRoomBlock[] Blocks = [];
+
+    public Vector3 HeroSpawn;
+
+    /// <summary>Address of the hero's entity generator sheet.</summary>
+    public string? HeroGenerator;
+
+    /// <summary>Address of the patrolling entity's generator sheet; none for no patrol.</summary>
+    public string? PatrolGenerator;
+
+    /// <summary>The patrol's route on the ground plane.</summary>
+    public Vector2[] PatrolPath = [];
+
+    /// <summary>Half the floor's side.</summary>
+    public float HalfSize => FloorCells * CellSize * 0.5f;
+}
