@@ -1,0 +1,183 @@
+using System.Numerics;
+using Delve.Combat;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Definitions;
+using Delve.Events.Entity;
+using Delve.Physics;
+
+namespace Game.Tests.Entities.Components.Projectile;
+
+/// <summary>The slot the test table gives to the combat view of an entity.</summary>
+public interface ITestCombatSlot : IEntityComponent
+{
+}
+
+/// <summary>A body that stands at its record's initial position, or where the test puts it.</summary>
+public sealed class FakePhysicsComponent : IPhysicsComponent
+{
+    public Vector3 Position { get; set; }
+
+    public Vector2 Position2D => new(Position.X, Position.Z);
+
+    public Vector2 Direction => Vector2.Zero;
+
+    public Vector3 Direction3D => Vector3.Zero;
+
+    public float VerticalPosition => Position.Y;
+
+    public float LastMovementSpeed => 0f;
+
+    public Vector2 LastContactNormal => Vector2.Zero;
+
+    public float Rotation => 0f;
+
+    public float Height => 0f;
+
+    public float Radius => 0f;
+
+    public void OnCreate(ComponentParameters parameters, Entity entity) =>
+        Position = ((PhysicsComponentParameters)parameters).InitialPosition;
+
+    public void OnComponentRefreshed()
+    {
+    }
+
+    public void OnDestroy()
+    {
+    }
+
+    public void Move(Vector2 direction, float speedFactor, bool force)
+    {
+    }
+
+    public void Look(Vector2 direction, float speedFactor, bool force)
+    {
+    }
+
+    public void Teleport(Vector3 position, Vector2 direction)
+    {
+    }
+
+    public void Move(Vector3 direction, float speedFactor, bool force)
+    {
+    }
+
+    public void Look(Vector3 direction, float speedFactor, bool force)
+    {
+    }
+
+    public void Teleport(Vector3 position, Vector3 direction)
+    {
+    }
+
+    public void SetVerticalPosition(float verticalPosition)
+    {
+    }
+
+    public void SetPhysicContactMode(int mode)
+    {
+    }
+
+    public void SetPhysicShape(string colliderType, ColliderType.Parameters parameters, bool canMoveFast)
+    {
+    }
+
+    public void SetDetectorRadius(float radius)
+    {
+    }
+
+    public void OnPhysicEvent(string eventName, IPhysicsComponent? collider, CollisionInfo info)
+    {
+    }
+}
+
+/// <summary>
+/// The combat view of an entity, reading id and activity from the entity as a combat component does; like a real
+/// one it keeps its entity after destruction, so once the entity is reused it reads active again.
+/// </summary>
+public sealed class FakeCombatComponent : ITestCombatSlot, ICombatEntity
+{
+    private Entity? m_entity;
+
+    public string? Side { get; set; }
+
+    public ICombatEntity? CurrentTarget { get; set; }
+
+    public Vector3 Position { get; set; }
+
+    public bool IsActive => m_entity?.IsActive ?? false;
+
+    public string? Id => m_entity?.Id;
+
+    public HashSet<string> Tags => m_entity!.Tags;
+
+    public IEventSender Event => m_entity!.Event;
+
+    public Vector2 Direction => Vector2.Zero;
+
+    public float LastMovementSpeed => 0f;
+
+    public float Radius => 0f;
+
+    public float PhysicalRadius => 0f;
+
+    public bool IsAlive() => IsActive;
+
+    public void OnCreate(ComponentParameters parameters, Entity entity)
+    {
+        m_entity = entity;
+        Side = ((CombatComponentParameters)parameters).Side;
+    }
+
+    public void OnComponentRefreshed()
+    {
+    }
+
+    public void OnDestroy()
+    {
+    }
+}
+
+/// <summary>The combat slot of an entity without combat; it is no combat view.</summary>
+public sealed class FakeCombatDefault : ITestCombatSlot
+{
+    public void OnCreate(ComponentParameters parameters, Entity entity)
+    {
+    }
+
+    public void OnComponentRefreshed()
+    {
+    }
+
+    public void OnDestroy()
+    {
+    }
+}
+
+/// <summary>A combat entity outside any entity, with every answer set by the test.</summary>
+public sealed class FakeCombatEntity : ICombatEntity
+{
+    public string? Side { get; set; }
+
+    public ICombatEntity? CurrentTarget { get; set; }
+
+    public Vector3 Position { get; set; }
+
+    public bool IsActive { get; set; } = true;
+
+    public string? Id { get; set; } = Guid.NewGuid().ToString();
+
+    public HashSet<string> Tags { get; } = new();
+
+    public IEventSender Event => throw new NotSupportedException();
+
+    public Vector2 Direction => Vector2.Zero;
+
+    public float LastMovementSpeed => 0f;
+
+    public float Radius => 0f;
+
+    public float PhysicalRadius => 0f;
+
+    public bool IsAlive() => IsActive;
+}
