@@ -1,0 +1,31 @@
+using Delve.EntitySystem.Definitions;
+
+namespace Delve.EntitySystem.Components.Interaction;
+
+/// <summary>The slot of an entity that cannot be used; callers that would destroy a used object may do so.</summary>
+public class InteractibleComponentDefault : IInteractibleComponent
+{
+    public void OnCreate(ComponentParameters parameters, Entity entity)
+    {
+    }
+
+    public void OnComponentRefreshed()
+    {
+    }
+
+    public void OnDestroy()
+    {
+    }
+
+    public bool IsInteractable(IEntity entity) => false;
+
+    public void Disable()
+    {
+    }
+
+    public string? GetVariantId() => null;
+
+    public string? GetCategory() => null;
+
+    public bool GetDestroyOnInteraction() => true;
+}

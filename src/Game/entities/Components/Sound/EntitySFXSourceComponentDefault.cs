@@ -1,0 +1,23 @@
+using Delve.EntitySystem.BindingsInterface;
+using Delve.EntitySystem.Definitions;
+using Delve.Sound;
+
+namespace Delve.EntitySystem.Components.Sound;
+
+/// <summary>The slot of an entity that plays no sounds: it has no sounds of its own.</summary>
+public class EntitySFXSourceComponentDefault : ISFXSourceComponent
+{
+    public ISoundsDictionary? SoundsDictionary => null;
+
+    public void OnCreate(ComponentParameters parameters, Entity entity)
+    {
+    }
+
+    public void OnComponentRefreshed()
+    {
+    }
+
+    public void OnDestroy()
+    {
+    }
+}

@@ -1,0 +1,28 @@
+using Delve.EntitySystem.Definitions;
+using Engine.Curves;
+
+namespace Delve.EntitySystem.Components.TimeController;
+
+/// <summary>The slot of an entity that does not touch the time scale.</summary>
+public class EntityTimeControllerComponentDefault : ITimeControllerComponent
+{
+    public void OnCreate(ComponentParameters parameters, Entity entity)
+    {
+    }
+
+    public void OnComponentRefreshed()
+    {
+    }
+
+    public void OnDestroy()
+    {
+    }
+
+    public void PlayTimeControl(float target, float time, Keyframe[]? keyframes)
+    {
+    }
+
+    public void PlayTimeControl(float target, float time, string animationId)
+    {
+    }
+}

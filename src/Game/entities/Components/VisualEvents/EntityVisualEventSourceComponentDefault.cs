@@ -1,0 +1,49 @@
+using Delve.EntitySystem.Definitions;
+using Delve.Visual;
+using Delve.VisualEvents;
+
+namespace Delve.EntitySystem.Components.VisualEvents;
+
+/// <summary>The slot of an entity that plays no visual events.</summary>
+public class EntityVisualEventSourceComponentDefault : IVisualEventSourceComponent, IVisualEventTarget
+{
+    public void OnCreate(ComponentParameters parameters, Entity entity)
+    {
+    }
+
+    public void OnComponentRefreshed()
+    {
+    }
+
+    public void OnDestroy()
+    {
+    }
+
+    public void OnVisualEvent(VisualEvent? ev, float speed, VisualContext? context)
+    {
+    }
+
+    public void OnVisualEvent(string? eventId, float speed, VisualContext? context)
+    {
+    }
+
+    public void CancelVisualEvent(VisualEvent? ev)
+    {
+    }
+
+    public void CancelVisualEvent(string? eventId)
+    {
+    }
+
+    public void CancelAllVisualEvent()
+    {
+    }
+
+    public void PlayVisualEffect(VisualEventEffect? effect, float speed, VisualContext? context)
+    {
+    }
+
+    public void CancelVisualEffect(VisualEventEffect? effect)
+    {
+    }
+}

@@ -1,0 +1,32 @@
+using Delve.EntitySystem.Definitions;
+using Delve.Visual;
+
+namespace Delve.EntitySystem.Components.VisualForm;
+
+/// <summary>The slot of an entity that draws no forms on the floor.</summary>
+public class EntityVisualFormComponentDefault : IVisualFormComponent
+{
+    public void OnCreate(ComponentParameters parameters, Entity entity)
+    {
+    }
+
+    public void OnComponentRefreshed()
+    {
+    }
+
+    public void OnDestroy()
+    {
+    }
+
+    public void PlayVisualForm(VisualFormData data, VisualContext? context, float duration, bool autoDispose)
+    {
+    }
+
+    public void StopVisualForm(VisualFormData data)
+    {
+    }
+
+    public void StopAllVisualForms()
+    {
+    }
+}

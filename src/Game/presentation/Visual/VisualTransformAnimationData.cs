@@ -1,0 +1,6 @@
+namespace Delve.Visual;
+
+/// <summary>An offset animation of a visual's transform.</summary>
+public class VisualTransformAnimationData
+{
+}

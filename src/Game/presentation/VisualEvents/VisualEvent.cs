@@ -1,0 +1,6 @@
+namespace Delve.VisualEvents;
+
+/// <summary>An authored, timed sequence of presentation effects played against a target.</summary>
+public class VisualEvent
+{
+}
