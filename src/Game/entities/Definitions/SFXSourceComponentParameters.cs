@@ -1,4 +1,3 @@
-using Delve.EntitySystem.BindingsInterface;
 using Delve.Sound;
 
 namespace Delve.EntitySystem.Definitions;

@@ -1,4 +1,3 @@
-using Delve.EntitySystem.BindingsInterface;
 using Delve.EntitySystem.Definitions;
 using Delve.Sound;
 

@@ -1,7 +1,6 @@
-using Delve.EntitySystem.Definitions;
 using Delve.Sound;
 
-namespace Delve.EntitySystem.BindingsInterface;
+namespace Delve.EntitySystem.Definitions;
 
 /// <summary>The entity's sound source.</summary>
 public interface ISFXSourceComponent : IEntityComponent

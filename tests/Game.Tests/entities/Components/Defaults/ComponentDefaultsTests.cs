@@ -1,6 +1,5 @@
 using System.Numerics;
 using Delve.EntitySystem;
-using Delve.EntitySystem.BindingsInterface;
 using Delve.EntitySystem.Components.Collectible;
 using Delve.EntitySystem.Components.Containers;
 using Delve.EntitySystem.Components.FloatingUI;
