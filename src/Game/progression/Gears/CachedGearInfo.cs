@@ -1,3 +1,4 @@
+using Quill.DataSheets.Definitions;
 using System.Globalization;
 using Delve.Combat.Definitions;
 using Delve.Equipment;

@@ -1,3 +1,4 @@
+using Quill.DataSheets.Definitions;
 using DelveBarrow.Stats;
 
 namespace Delve.Gears;

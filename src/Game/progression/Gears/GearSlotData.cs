@@ -1,3 +1,4 @@
+using Quill.DataSheets.Definitions;
 using Quill.DataSheets.JsonSerializerAttributes;
 
 namespace Delve.Gears;

@@ -1,3 +1,4 @@
+using Quill.DataSheets.Definitions;
 using Delve.Gears;
 using DelveBarrow.Stats;
 using Engine.Diagnostics;

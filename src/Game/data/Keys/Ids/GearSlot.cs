@@ -1,3 +1,5 @@
+using Delve.Gears;
+
 namespace Quill.DataSheets.Definitions;
 
 public class GearSlot : Key<string>
@@ -15,4 +17,7 @@ public class GearSlot : Key<string>
         : base(id, guid)
     {
     }
+
+    /// <summary>The configured slot whose GUID is <paramref name="guid"/>; null when none is.</summary>
+    public static GearSlot? GetSlotFromGuid(string? guid) => GearConfiguration.DefaultConfiguration.GetGearSlotDataFromGuid(guid);
 }

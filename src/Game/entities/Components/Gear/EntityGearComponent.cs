@@ -1,3 +1,4 @@
+using Quill.DataSheets.Definitions;
 using System.Diagnostics.CodeAnalysis;
 using Delve.Equipment;
 using Delve.EntitySystem.Definitions;

@@ -1,3 +1,4 @@
+using Quill.DataSheets.Definitions;
 using Delve.EntitySystem.Definitions;
 using Delve.Gears;
 

@@ -1,3 +1,4 @@
+using Quill.DataSheets.Definitions;
 using Delve.Equipment;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Bindings;

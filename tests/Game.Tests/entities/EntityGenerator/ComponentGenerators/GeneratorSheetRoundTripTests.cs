@@ -7,7 +7,6 @@ using Delve.Sound;
 using Delve.Trinkets;
 using Game.Tests.Data.Sheets;
 using Quill.DataSheets.Definitions;
-using GearSlot = Delve.Gears.GearSlot;
 using GeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
 namespace Game.Tests.Entities.EntityGenerator.ComponentGenerators;
