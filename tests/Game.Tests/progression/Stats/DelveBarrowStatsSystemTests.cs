@@ -71,6 +71,8 @@ public sealed class DelveBarrowStatsSystemTests : IDisposable
 
     private sealed class Element(string name, List<string> calls, bool fail = false) : IUpdateableStatElement
     {
+        public string ID => name;
+
         public void Update(float deltaTime)
         {
             Assert.True(deltaTime > 0f);

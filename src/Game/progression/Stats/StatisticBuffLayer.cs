@@ -1,0 +1,15 @@
+using DelveBarrow.Stats;
+
+namespace Delve.Stats.Core;
+
+/// <summary>One modifier layer of a statistics configuration; its position is its index.</summary>
+public class StatisticBuffLayer
+{
+    public StatisticBuffLayerId Id = new();
+
+    public StatisticBuffLayer()
+    {
+    }
+
+    public StatisticBuffLayer(string id) => Id = new StatisticBuffLayerId(id);
+}
