@@ -50,10 +50,7 @@ internal static class ContentPack
             ],
         });
 
-        yield return Sheet(DelveBarrowStatsConfig.SheetName, new DelveBarrowStatsConfig
-        {
-            StatisticDefinitions = [],
-        });
+        yield return Sheet(DelveBarrowStatsConfig.SheetName, StatsContent.Configuration());
 
         yield return Sheet("NodeMapRegionDatabase", new NodeMapRegionDatabase());
 

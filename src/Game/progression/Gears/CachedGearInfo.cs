@@ -1,8 +1,8 @@
-using Quill.DataSheets.Definitions;
 using System.Globalization;
 using Delve.Combat.Definitions;
 using Delve.Equipment;
 using DelveBarrow.Stats;
+using Quill.DataSheets.Definitions;
 
 namespace Delve.Gears;
 

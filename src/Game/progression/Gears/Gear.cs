@@ -1,5 +1,5 @@
-using Quill.DataSheets.Definitions;
 using DelveBarrow.Stats;
+using Quill.DataSheets.Definitions;
 
 namespace Delve.Gears;
 

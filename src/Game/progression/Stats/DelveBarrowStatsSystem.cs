@@ -10,6 +10,11 @@ public class DelveBarrowStatsSystem : StatsSystem<DelveBarrowStatsConfig>
 
     private readonly HashSet<IUpdateableStatElement> m_updateableElementsToRemove = new();
 
+    // Added while the set is being walked (an element's update that spawns an entity): joined after the walk.
+    private readonly HashSet<IUpdateableStatElement> m_updateableElementsToAdd = new();
+
+    private bool m_updating;
+
     private DelveBarrowStatsSystem()
     {
     }
@@ -19,6 +24,9 @@ public class DelveBarrowStatsSystem : StatsSystem<DelveBarrowStatsConfig>
 
     /// <summary>The configuration's definitions, in configuration order.</summary>
     public DelveBarrowStatDefinition[] StatisticDefinitions { get; private set; } = Array.Empty<DelveBarrowStatDefinition>();
+
+    /// <summary>The elements updated every frame.</summary>
+    public IReadOnlyCollection<IUpdateableStatElement> UpdateableElements => m_updateableElements;
 
     /// <summary>Creates the system of the process from <paramref name="config"/>; fails when one exists.</summary>
     public static DelveBarrowStatsSystem Instantiate(DelveBarrowStatsConfig config)
@@ -34,33 +42,64 @@ public class DelveBarrowStatsSystem : StatsSystem<DelveBarrowStatsConfig>
         return system;
     }
 
-    public void AddUpdateableStatElement(IUpdateableStatElement element) => m_updateableElements.Add(element);
+    /// <summary>Fresh statistics of every configured statistic: default values and empty layers.</summary>
+    public Statistics CreateStatistics() => new(StatsConfiguration);
+
+    public override void AddUpdateableStatElement(IUpdateableStatElement element)
+    {
+        ArgumentNullException.ThrowIfNull(element);
+
+        // Added again after a removal request: the element stays.
+        m_updateableElementsToRemove.Remove(element);
+        if (m_updating)
+        {
+            m_updateableElementsToAdd.Add(element);
+        }
+        else
+        {
+            m_updateableElements.Add(element);
+        }
+    }
 
     /// <summary>The element is no longer updated from now on; it leaves the set after the frame's walk.</summary>
-    public void RemoveUpdateableStatElement(IUpdateableStatElement element) => m_updateableElementsToRemove.Add(element);
+    public override void RemoveUpdateableStatElement(IUpdateableStatElement element)
+    {
+        ArgumentNullException.ThrowIfNull(element);
+        m_updateableElementsToRemove.Add(element);
+    }
 
     /// <summary>One frame of the statistics elements that need updating.</summary>
     public void Update()
     {
         float deltaTime = FrameClock.DeltaTime;
-        foreach (IUpdateableStatElement element in m_updateableElements)
+        m_updating = true;
+        try
         {
-            if (m_updateableElementsToRemove.Contains(element))
+            foreach (IUpdateableStatElement element in m_updateableElements)
             {
-                continue;
-            }
+                if (m_updateableElementsToRemove.Contains(element))
+                {
+                    continue;
+                }
 
-            try
-            {
-                element.Update(deltaTime);
-            }
-            catch (Exception ex)
-            {
-                // One failing element must not stop the others.
-                ex.LogWithContext(("element", element));
+                try
+                {
+                    element.Update(deltaTime);
+                }
+                catch (Exception ex)
+                {
+                    // One failing element must not stop the others.
+                    ex.LogWithContext(("element", element.ID));
+                }
             }
         }
+        finally
+        {
+            m_updating = false;
+        }
 
+        m_updateableElements.UnionWith(m_updateableElementsToAdd);
+        m_updateableElementsToAdd.Clear();
         m_updateableElements.ExceptWith(m_updateableElementsToRemove);
         m_updateableElementsToRemove.Clear();
     }

@@ -1,3 +1,5 @@
+using Quill.DataSheets.Definitions;
+
 namespace DelveBarrow.Stats;
 
 /// <summary>One modifier of one statistic on one layer, as given by something an entity equips.</summary>

@@ -1,3 +1,5 @@
+using Quill.DataSheets.Definitions;
+
 namespace DelveBarrow.Stats;
 
 /// <summary>Compares statistic keys by id text alone, so maps keyed by them stay consistent.</summary>

@@ -1,7 +1,9 @@
+using System.Globalization;
+
 namespace DelveBarrow.Stats;
 
 /// <summary>A change to a statistic: an amount added and a factor applied, on one layer.</summary>
-public class StatisticModifier
+public class StatisticModifier : IEquatable<StatisticModifier>
 {
     public float Additive;
 
@@ -19,4 +21,33 @@ public class StatisticModifier
 
     /// <summary>A modifier that changes nothing.</summary>
     public static StatisticModifier Identity => new(0f, 1f);
+
+    public bool IsAdditive => Additive != 0f;
+
+    public bool IsMultiplicative => Multiplicative != 1f;
+
+    /// <summary>Multiplicative × value + Additive.</summary>
+    public float Apply(float value) => Multiplicative * value + Additive;
+
+    /// <summary>Equal when both parts are equal: a layer removes the first modifier equal to the one asked.</summary>
+    public bool Equals(StatisticModifier? other) =>
+        other is not null && Additive.Equals(other.Additive) && Multiplicative.Equals(other.Multiplicative);
+
+    public override bool Equals(object? obj) => obj is StatisticModifier other && Equals(other);
+
+    public override int GetHashCode() => HashCode.Combine(Additive, Multiplicative);
+
+    /// <summary>As shown to the player: "+25%", "+5", "+10% +3", "-20%".</summary>
+    public override string ToString()
+    {
+        string additive = (Additive >= 0f ? "+" : string.Empty) + Additive.ToString("0.##", CultureInfo.InvariantCulture);
+        if (Multiplicative == 1f)
+        {
+            return additive;
+        }
+
+        float percent = (Multiplicative - 1f) * 100f;
+        string multiplicative = (Multiplicative > 1f ? "+" : string.Empty) + percent.ToString("0.#", CultureInfo.InvariantCulture) + "%";
+        return Additive == 0f ? multiplicative : multiplicative + " " + additive;
+    }
 }

@@ -1,4 +1,5 @@
 using Delve.Stats.Core;
+using Quill.DataSheets.Definitions;
 
 namespace DelveBarrow.Stats;
 

@@ -129,6 +129,8 @@ public sealed class MainProcessTests : ProcessTest
 
     private sealed class CountingElement : IUpdateableStatElement
     {
+        public string ID => "counting";
+
         public int Updates { get; private set; }
 
         public void Update(float deltaTime) => Updates++;

@@ -1,9 +1,9 @@
-using Quill.DataSheets.Definitions;
 using Delve.Combat.Definitions;
 using Delve.Gears;
 using DelveBarrow.Stats;
 using Engine.Diagnostics;
 using Game.Tests.Core.Services;
+using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.Progression.Gears;
 

@@ -1,6 +1,6 @@
-using Quill.DataSheets.Definitions;
 using Delve.Gears;
 using Game.Tests.Data.Sheets;
+using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.Progression.Gears;
 

@@ -1,8 +1,8 @@
-using Quill.DataSheets.Definitions;
 using Delve.Gears;
 using DelveBarrow.Stats;
 using Engine.Diagnostics;
 using Game.Tests.Core.Services;
+using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.Progression.Gears;
 

@@ -69,12 +69,51 @@ public sealed class DelveBarrowStatsSystemTests : IDisposable
         Assert.Equal(2, m_log.Messages(LogLevel.Error).Count);
     }
 
+    [Fact]
+    public void An_element_added_during_the_walk_joins_after_it_and_adding_again_cancels_a_removal()
+    {
+        DelveBarrowStatsSystem system = DelveBarrowStatsSystem.Instantiate(new DelveBarrowStatsConfig());
+        var calls = new List<string>();
+        var late = new Element("late", calls);
+        var spawner = new Element("spawner", calls) { OnUpdate = () => system.AddUpdateableStatElement(late) };
+        var kept = new Element("kept", calls);
+        system.AddUpdateableStatElement(spawner);
+        system.AddUpdateableStatElement(kept);
+        system.RemoveUpdateableStatElement(kept);
+        system.AddUpdateableStatElement(kept);
+
+        m_host.Step();
+        system.Update();
+        spawner.OnUpdate = null;
+        system.Update();
+
+        Assert.Equal(["spawner", "kept", "spawner", "kept", "late"], calls);
+        Assert.Empty(m_log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_failing_element_is_named_by_its_id_in_the_log()
+    {
+        DelveBarrowStatsSystem system = DelveBarrowStatsSystem.Instantiate(new DelveBarrowStatsConfig());
+        system.AddUpdateableStatElement(new Element("entity-7", new List<string>(), fail: true));
+
+        m_host.Step();
+        system.Update();
+
+        Assert.StartsWith("[context: {\"element\": \"entity-7\"}] Error: System.InvalidOperationException: entity-7", Assert.Single(m_log.Messages(LogLevel.Error)), StringComparison.Ordinal);
+    }
+
     private sealed class Element(string name, List<string> calls, bool fail = false) : IUpdateableStatElement
     {
+        public Action? OnUpdate { get; set; }
+
+        public string ID => name;
+
         public void Update(float deltaTime)
         {
             Assert.True(deltaTime > 0f);
             calls.Add(name);
+            OnUpdate?.Invoke();
             if (fail)
             {
                 throw new InvalidOperationException(name);

@@ -1,11 +1,11 @@
-using Quill.DataSheets.Definitions;
 using System.Diagnostics.CodeAnalysis;
-using Delve.Equipment;
 using Delve.EntitySystem.Definitions;
+using Delve.Equipment;
 using Delve.Events.Entity;
 using Delve.Gears;
 using DelveBarrow.Stats;
 using Engine.Diagnostics;
+using Quill.DataSheets.Definitions;
 
 namespace Delve.EntitySystem.Components.Gears;
 

@@ -1,6 +1,6 @@
-using Quill.DataSheets.Definitions;
 using Delve.EntitySystem.Definitions;
 using Delve.Gears;
+using Quill.DataSheets.Definitions;
 
 namespace Delve.EntitySystem.Components.Gears;
 

@@ -1,6 +1,6 @@
-using Quill.DataSheets.Definitions;
 using Delve.Gears;
 using Delve.InterpreterSystem.Inputs;
+using Quill.DataSheets.Definitions;
 
 namespace Delve.EntitySystem.Definitions;
 

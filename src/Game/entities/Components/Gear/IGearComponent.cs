@@ -1,5 +1,5 @@
-using Quill.DataSheets.Definitions;
 using Delve.Gears;
+using Quill.DataSheets.Definitions;
 
 namespace Delve.EntitySystem.Definitions;
 

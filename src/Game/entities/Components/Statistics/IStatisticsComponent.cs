@@ -1,6 +1,7 @@
 using Delve.InterpreterSystem.Inputs;
 using Delve.Stats.Core;
 using DelveBarrow.Stats;
+using Quill.DataSheets.Definitions;
 
 namespace Delve.EntitySystem.Definitions;
 

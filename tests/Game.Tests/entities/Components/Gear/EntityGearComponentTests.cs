@@ -1,14 +1,14 @@
-using Quill.DataSheets.Definitions;
-using Delve.Equipment;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Bindings;
 using Delve.EntitySystem.BindingsInterface;
 using Delve.EntitySystem.Components.Gears;
 using Delve.EntitySystem.Definitions;
+using Delve.Equipment;
 using Delve.Events.Entity;
 using Delve.Gears;
 using DelveBarrow.Stats;
 using Engine.Diagnostics;
+using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.Entities.Components.Gears;
 

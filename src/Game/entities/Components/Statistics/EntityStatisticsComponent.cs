@@ -1,0 +1,230 @@
+using Delve.EntitySystem.Definitions;
+using Delve.Events.Definitions;
+using Delve.Events.Entity;
+using Delve.Stats.Core;
+using DelveBarrow.Stats;
+using Quill.DataSheets.Definitions;
+using StatisticsSet = DelveBarrow.Stats.Statistics;
+
+namespace Delve.EntitySystem.Components.Statistics;
+
+/// <summary>
+/// An entity's statistics, read and changed through the process-wide stats system. Every change of a modified
+/// value raises "OnStatChanged" on the entity, and a change of hit points also broadcasts "DelveHealthChanged".
+/// Buffs of what the entity equips come and go with "OnStatisticBuffsContainerEquipChanged".
+/// </summary>
+public class EntityStatisticsComponent : IStatisticsComponent, IUpdateableStatElement, IEventReceiver
+{
+    private Entity? m_entity;
+
+    /// <summary>The owner; null before creation and once destroyed.</summary>
+    public IEntity? Entity => m_entity;
+
+    /// <summary>This entity's own statistics, a copy of its record's.</summary>
+    public StatisticsSet? CurrentStats { get; private set; }
+
+    public IStatsSystem? StatsSystem { get; private set; }
+
+    public DelveBarrowStatsConfig? StatsConfiguration { get; private set; }
+
+    public string ID => m_entity?.Id ?? string.Empty;
+
+    public bool Movable => CurrentMoveSpeed > 0f;
+
+    public float CurrentMoveSpeed => GetStatModifiedValue(Configuration.MovementSpeedStatName);
+
+    public bool Lookable => CurrentRotationSpeed > 0f;
+
+    public float CurrentRotationSpeed => GetStatModifiedValue(Configuration.RotationSpeedStatName);
+
+    public float CurrentAttackSpeed => GetStatModifiedValue(Configuration.AttackSpeedStatName);
+
+    public float CurrentHealth
+    {
+        get => GetStatModifiedValue(Configuration.HpStatName);
+        set => SetStatBaseValue(Configuration.HpStatName, value);
+    }
+
+    public float MaxHealth => GetStatModifiedValue(Configuration.HpMaxStatName);
+
+    public float CurrentPresence => GetStatModifiedValue(Configuration.PresenceStatName);
+
+    public bool Hittable => CurrentPresence > 0f;
+
+    public float CurrentXP
+    {
+        get => GetStatModifiedValue(Configuration.XpStatName);
+        set => SetStatBaseValue(Configuration.XpStatName, value);
+    }
+
+    public float CurrentLevel
+    {
+        get => GetStatModifiedValue(Configuration.LevelStatName);
+        set => SetStatBaseValue(Configuration.LevelStatName, value);
+    }
+
+    private IStatsSystem System => StatsSystem ?? throw NotCreated();
+
+    private StatisticsSet Stats => CurrentStats ?? throw NotCreated();
+
+    private DelveBarrowStatsConfig Configuration => StatsConfiguration ?? throw NotCreated();
+
+    public void OnCreate(ComponentParameters parameters, Entity entity)
+    {
+        ArgumentNullException.ThrowIfNull(entity);
+        var record = (StatisticsComponentParameters)parameters;
+        DelveBarrowStatsSystem system = DelveBarrowStatsSystem.Instance
+            ?? throw new InvalidOperationException("No statistics system: the entity " + entity + " cannot have statistics.");
+
+        m_entity = entity;
+
+        // A copy of its own: the record is shared by every entity made from the same sheet, and damage to one
+        // of them must not reach the others.
+        CurrentStats = record.Statistics?.Clone() ?? new StatisticsSet();
+        StatsSystem = system;
+        StatsConfiguration = system.StatsConfiguration;
+        system.AddUpdateableStatElement(this);
+
+        if (record.Buffs is not null)
+        {
+            foreach (StatisticBuff buff in record.Buffs)
+            {
+                if (buff is not null)
+                {
+                    AddStatModifier(buff.StatId, buff.Modifier, buff.LayerId);
+                }
+            }
+        }
+    }
+
+    public IEnumerable<EntityEventHandler> GetListenedEvents()
+    {
+        if (m_entity is null)
+        {
+            yield break;
+        }
+
+        yield return m_entity.Event.NewHook<IStatisticBuffsContainer, bool>(EntityEventHooks.OnStatisticBuffsContainerEquipChanged, OnBuffEquipChanged);
+    }
+
+    public void OnComponentRefreshed()
+    {
+    }
+
+    // Entities are pooled: statistics kept past their entity's life must not announce on the next life's channel.
+    public void OnDestroy()
+    {
+        StatsSystem?.RemoveUpdateableStatElement(this);
+        m_entity = null;
+    }
+
+    public void Update(float deltaTime)
+    {
+    }
+
+    public StatisticsSet? GetCurrentStatistics() => CurrentStats;
+
+    public float GetStatBaseValue(StatisticId statId) => System.GetStatBaseValue(Stats, statId);
+
+    public float GetStatModifiedValue(StatisticId statId) => System.GetStatModifiedValue(Stats, statId);
+
+    /// <summary>Sets a base value (the stats system clamps it); returns the value passed in. Failures reach the caller.</summary>
+    public float SetStatBaseValue(StatisticId statId, float value)
+    {
+        float oldValue = GetStatModifiedValue(statId);
+        System.SetStatBaseValue(Stats, statId, value);
+        SendChange(statId, oldValue);
+        return value;
+    }
+
+    /// <summary>Never fails: a failure is logged with its context and nothing is raised.</summary>
+    public void AddStatModifier(StatisticId statId, StatisticModifier modifier, StatisticBuffLayerId layerId) =>
+        ChangeModifier(statId, modifier, layerId, add: true);
+
+    /// <inheritdoc cref="AddStatModifier"/>
+    public void RemoveStatModifier(StatisticId statId, StatisticModifier modifier, StatisticBuffLayerId layerId) =>
+        ChangeModifier(statId, modifier, layerId, add: false);
+
+    public StatisticsSnapshot GetSnapshot()
+    {
+        var snapshot = new StatisticsSnapshot();
+        IReadOnlyList<KeyValuePair<StatisticId, IStatDefinition>> definitions = System.GetStatDefinitions();
+        for (int i = 0; i < definitions.Count; i++)
+        {
+            StatisticId id = definitions[i].Key;
+            snapshot.BaseValues[id] = GetStatBaseValue(id);
+            snapshot.ModifiedValues[id] = GetStatModifiedValue(id);
+        }
+
+        return snapshot;
+    }
+
+    // Each buff on its own: a failing one is logged and the next still applies.
+    private void OnBuffEquipChanged(IStatisticBuffsContainer buffsContainer, bool equipState)
+    {
+        if (buffsContainer is null)
+        {
+            return;
+        }
+
+        foreach (StatisticBuff buff in buffsContainer.GetBuffs())
+        {
+            if (buff is null)
+            {
+                continue;
+            }
+
+            if (equipState)
+            {
+                AddStatModifier(buff.StatId, buff.Modifier, buff.LayerId);
+            }
+            else
+            {
+                RemoveStatModifier(buff.StatId, buff.Modifier, buff.LayerId);
+            }
+        }
+    }
+
+    private void ChangeModifier(StatisticId statId, StatisticModifier modifier, StatisticBuffLayerId layerId, bool add)
+    {
+        try
+        {
+            float oldValue = GetStatModifiedValue(statId);
+            if (add)
+            {
+                System.AddModifier(Stats, statId, modifier, layerId);
+            }
+            else
+            {
+                System.RemoveModifier(Stats, statId, modifier, layerId);
+            }
+
+            SendChange(statId, oldValue);
+        }
+        catch (Exception ex)
+        {
+            ex.LogWithContext(("statId", statId), ("modifier", modifier), ("layerId", layerId));
+        }
+    }
+
+    private void SendChange(StatisticId statId, float oldValue)
+    {
+        float newValue = GetStatModifiedValue(statId);
+        if (newValue == oldValue || m_entity is null)
+        {
+            return;
+        }
+
+        IEventSender events = m_entity.Event;
+        events.Trigger(EntityEventHooks.OnStatChanged, statId, oldValue, newValue);
+        if (statId == Configuration.HpStatName)
+        {
+            DelveHealthChangedEventArg arg = events.GetEventArg<DelveHealthChangedEventArg>();
+            arg.OldValue = oldValue;
+            arg.NewValue = newValue;
+            events.Broadcast(DelveEventHooks.DelveHealthChanged, arg);
+        }
+    }
+
+    private static InvalidOperationException NotCreated() => new("The statistics component has not been created.");
+}

@@ -1,0 +1,170 @@
+using System.Globalization;
+using DelveBarrow.Stats;
+
+namespace Delve.Stats.Core;
+
+/// <summary>
+/// The ordered modifier layers of one statistic. Each layer keeps its sums up to date when it changes, so a
+/// read costs one multiply-add per layer and allocates nothing.
+/// </summary>
+public sealed class StatisticModifierLayers
+{
+    private List<ModifiersLayer>? m_layers;
+
+    public StatisticModifierLayers()
+    {
+    }
+
+    public StatisticModifierLayers(int layersCount) => InitializeModifierLayers(layersCount);
+
+    public int Count => m_layers?.Count ?? 0;
+
+    /// <summary>Appends <paramref name="count"/> empty layers; layers are made once and never re-made.</summary>
+    public void InitializeModifierLayers(int count)
+    {
+        m_layers ??= new List<ModifiersLayer>(Math.Max(count, 0));
+        if (m_layers.Count > 0)
+        {
+            throw new InvalidOperationException("modifier layers were already initialized");
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            m_layers.Add(new ModifiersLayer());
+        }
+    }
+
+    public ModifiersLayer GetLayer(int layer)
+    {
+        if (layer < 0)
+        {
+            throw new InvalidOperationException("layer index " + layer.ToString(CultureInfo.InvariantCulture) + " is negative");
+        }
+
+        if (m_layers is null || layer >= m_layers.Count)
+        {
+            throw new InvalidOperationException("not enough layers to match layer index " + layer.ToString(CultureInfo.InvariantCulture));
+        }
+
+        return m_layers[layer];
+    }
+
+    public void AddModifier(StatisticModifier modifier, int layer) => GetLayer(layer).AddModifier(modifier);
+
+    public void RemoveModifier(StatisticModifier modifier, int layer) => GetLayer(layer).RemoveModifier(modifier);
+
+    /// <summary>The layers in index order, each as value ← additive sum + value × multiplicative sum.</summary>
+    public float Apply(float value)
+    {
+        if (m_layers is null)
+        {
+            return value;
+        }
+
+        for (int i = 0; i < m_layers.Count; i++)
+        {
+            value = m_layers[i].Apply(value);
+        }
+
+        return value;
+    }
+
+    /// <summary>A copy with as many layers; with <paramref name="copyModifiers"/> false the copy has no layers yet.</summary>
+    public static StatisticModifierLayers? Copy(StatisticModifierLayers? source, bool copyModifiers)
+    {
+        if (source is null)
+        {
+            return null;
+        }
+
+        var copy = new StatisticModifierLayers();
+        if (source.m_layers is null)
+        {
+            return copy;
+        }
+
+        copy.m_layers = new List<ModifiersLayer>(source.m_layers.Count);
+        if (copyModifiers)
+        {
+            for (int i = 0; i < source.m_layers.Count; i++)
+            {
+                copy.m_layers.Add(ModifiersLayer.Copy(source.m_layers[i]));
+            }
+        }
+
+        return copy;
+    }
+
+    /// <summary>One layer: its modifiers in order (duplicates allowed) and their sums.</summary>
+    public sealed class ModifiersLayer
+    {
+        private readonly List<StatisticModifier> m_modifiers = new();
+
+        /// <summary>The sum of the modifiers' additive parts.</summary>
+        public float AdditiveSum { get; private set; }
+
+        /// <summary>1 plus the modifiers' surpluses over 1: two ×1.2 make ×1.4, they do not compound.</summary>
+        public float MultiplicativeSum { get; private set; } = 1f;
+
+        public int Count => m_modifiers.Count;
+
+        public IReadOnlyList<StatisticModifier> GetModifiers() => m_modifiers;
+
+        /// <summary>Keeps a copy: a modifier changed by its owner afterwards must still be found for removal.</summary>
+        public void AddModifier(StatisticModifier modifier)
+        {
+            ArgumentNullException.ThrowIfNull(modifier);
+            m_modifiers.Add(new StatisticModifier(modifier.Additive, modifier.Multiplicative));
+            Recompute();
+        }
+
+        /// <summary>Removes the first modifier equal to <paramref name="modifier"/>; fails when there is none.</summary>
+        public void RemoveModifier(StatisticModifier modifier)
+        {
+            ArgumentNullException.ThrowIfNull(modifier);
+            int index = m_modifiers.IndexOf(modifier);
+            if (index < 0)
+            {
+                throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "Modifier {0} not in layer", modifier));
+            }
+
+            m_modifiers.RemoveAt(index);
+            Recompute();
+        }
+
+        public void Clear()
+        {
+            m_modifiers.Clear();
+            Recompute();
+        }
+
+        public float Apply(float value) => AdditiveSum + value * MultiplicativeSum;
+
+        public static ModifiersLayer Copy(ModifiersLayer layer)
+        {
+            ArgumentNullException.ThrowIfNull(layer);
+            var copy = new ModifiersLayer();
+            for (int i = 0; i < layer.m_modifiers.Count; i++)
+            {
+                copy.AddModifier(layer.m_modifiers[i]);
+            }
+
+            return copy;
+        }
+
+        // From scratch in list order: sums kept by adding and subtracting would drift.
+        private void Recompute()
+        {
+            float additive = 0f;
+            float multiplicative = 1f;
+            for (int i = 0; i < m_modifiers.Count; i++)
+            {
+                additive += m_modifiers[i].Additive;
+                multiplicative += m_modifiers[i].Multiplicative - 1f;
+            }
+
+            AdditiveSum = additive;
+            MultiplicativeSum = multiplicative;
+        }
+    }
+}

@@ -1,0 +1,281 @@
+using Delve.EntitySystem;
+using Delve.EntitySystem.Bindings;
+using Delve.EntitySystem.BindingsInterface;
+using Delve.EntitySystem.Components.Statistics;
+using Delve.EntitySystem.Definitions;
+using Delve.Events.Definitions;
+using Delve.Events.Entity;
+using DelveBarrow.Stats;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Game.Tests.Progression.Stats;
+using Quill.DataSheets.Definitions;
+
+namespace Game.Tests.Entities.Components.Statistics;
+
+[Collection(GameStateCollection.Name)]
+public sealed class EntityStatisticsComponentTests : IDisposable
+{
+    private readonly EntityTestContext m_context = new();
+    private readonly StatsFixture m_stats = new();
+
+    public EntityStatisticsComponentTests()
+    {
+        EntityComponentBinder.Bindings = new EntityBinding(new (EntityComponentType, EntityBinding.ComponentBinding)[]
+        {
+            (EntityComponentTypes.Statistics, new EntityBinding.ComponentBinding(
+                typeof(IStatisticsComponent),
+                typeof(StatisticsComponentParameters),
+                typeof(EntityStatisticsComponent),
+                typeof(EntityStatisticsComponentDefault))),
+        });
+    }
+
+    public void Dispose()
+    {
+        m_stats.Dispose();
+        m_context.Dispose();
+    }
+
+    private static StatisticBuff Buff(StatisticId stat, float additive, float multiplicative = 1f, string? layer = null) =>
+        new() { StatId = stat, Modifier = new StatisticModifier(additive, multiplicative), LayerId = layer is null ? new StatisticBuffLayerId() : new StatisticBuffLayerId(layer) };
+
+    [Fact]
+    public void Properties_read_the_configured_statistics_through_the_stats_system()
+    {
+        (IStatisticsComponent stats, _) = Make(Buff(StatsFixture.Speed, 0f, 2f), Buff(StatsFixture.Hp, 30f));
+
+        Assert.Equal(10f, stats.CurrentMoveSpeed);
+        Assert.Equal(360f, stats.CurrentRotationSpeed);
+        Assert.Equal(1f, stats.CurrentAttackSpeed);
+        Assert.Equal(80f, stats.CurrentHealth);
+        Assert.Equal(100f, stats.MaxHealth);
+        Assert.Equal(0f, stats.CurrentXP);
+        Assert.Equal(1f, stats.CurrentLevel);
+        Assert.True(stats.Movable && stats.Lookable && stats.Hittable);
+        Assert.Equal(1f, ((EntityStatisticsComponent)stats).CurrentPresence);
+    }
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(-1f, false)]
+    [InlineData(0.01f, true)]
+    public void Moving_turning_and_being_hit_need_a_value_above_zero(float value, bool allowed)
+    {
+        var record = new StatisticsComponentParameters { Statistics = m_stats.System.CreateStatistics() };
+        foreach (StatisticId id in new[] { StatsFixture.Turn, StatsFixture.Presence })
+        {
+            record.Statistics.SetStatBaseValue(id, value);
+        }
+
+        // Movement speed is clamped at 0, so only the exact zero is reachable there.
+        record.Statistics.SetStatBaseValue(StatsFixture.Speed, value);
+        IStatisticsComponent stats = m_context.Factory.CreateEntity(new ComponentParameters[] { record }).GetComponent<IStatisticsComponent>();
+
+        Assert.Equal(allowed, stats.Movable);
+        Assert.Equal(allowed, stats.Lookable);
+        Assert.Equal(allowed, stats.Hittable);
+    }
+
+    [Fact]
+    public void Setting_hit_points_raises_the_stat_change_then_the_health_broadcast_with_the_clamped_values()
+    {
+        (IStatisticsComponent stats, List<string> raised) = Make();
+
+        float returned = stats.SetStatBaseValue(StatsFixture.Hp, 500f);
+        stats.CurrentHealth = 20f;
+
+        Assert.Equal(500f, returned);
+        Assert.Equal(
+            ["OnStatChanged Hp 50->100", "DelveHealthChanged 50->100", "OnStatChanged Hp 100->20", "DelveHealthChanged 100->20"],
+            raised);
+    }
+
+    [Fact]
+    public void Other_statistics_raise_only_the_stat_change()
+    {
+        (IStatisticsComponent stats, List<string> raised) = Make();
+
+        stats.CurrentXP = 40f;
+        stats.CurrentLevel = 2f;
+
+        Assert.Equal(["OnStatChanged Xp 0->40", "OnStatChanged Level 1->2"], raised);
+    }
+
+    [Fact]
+    public void A_change_that_leaves_the_modified_value_raises_nothing()
+    {
+        (IStatisticsComponent stats, List<string> raised) = Make();
+        stats.CurrentHealth = 100f;
+        raised.Clear();
+
+        stats.SetStatBaseValue(StatsFixture.Hp, 100f);
+        stats.SetStatBaseValue(StatsFixture.Hp, 250f);
+        stats.AddStatModifier(StatsFixture.Hp, StatisticModifier.Identity, new StatisticBuffLayerId());
+        stats.AddStatModifier(StatsFixture.Hp, new StatisticModifier(5f, 1f), new StatisticBuffLayerId());
+
+        Assert.Empty(raised);
+        Assert.Empty(m_context.Log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Equipping_and_unequipping_a_container_applies_and_withdraws_each_buff_on_its_own()
+    {
+        (IStatisticsComponent stats, List<string> raised) = Make();
+        Entity entity = (Entity)stats.Entity!;
+        var container = new BuffsContainer(Buff(StatsFixture.Power, 5f, layer: "Gear"), Buff(StatsFixture.Power, 0f, 2f, "Buffs"), Buff(StatsFixture.Xp, 3f));
+
+        entity.Event.Trigger<IStatisticBuffsContainer, bool>(EntityEventHooks.OnStatisticBuffsContainerEquipChanged, container, true);
+        Assert.Equal(30f, stats.GetStatModifiedValue(StatsFixture.Power));
+        entity.Event.Trigger<IStatisticBuffsContainer, bool>(EntityEventHooks.OnStatisticBuffsContainerEquipChanged, container, false);
+
+        Assert.Equal(10f, stats.GetStatModifiedValue(StatsFixture.Power));
+        Assert.Equal(
+        [
+            "OnStatChanged Power 10->15", "OnStatChanged Power 15->30", "OnStatChanged Xp 0->3",
+            "OnStatChanged Power 30->20", "OnStatChanged Power 20->10", "OnStatChanged Xp 3->0",
+        ], raised);
+    }
+
+    [Fact]
+    public void Two_equal_buffs_on_one_layer_removing_one_leaves_the_other()
+    {
+        (IStatisticsComponent stats, _) = Make(Buff(StatsFixture.Power, 5f), Buff(StatsFixture.Power, 5f));
+
+        stats.RemoveStatModifier(StatsFixture.Power, new StatisticModifier(5f, 1f), new StatisticBuffLayerId());
+
+        Assert.Equal(15f, stats.GetStatModifiedValue(StatsFixture.Power));
+    }
+
+    [Fact]
+    public void Unequipping_buffs_never_added_logs_one_error_per_buff_with_its_context_and_raises_nothing()
+    {
+        (IStatisticsComponent stats, List<string> raised) = Make();
+        Entity entity = (Entity)stats.Entity!;
+        var container = new BuffsContainer(Buff(StatsFixture.Power, 5f), Buff(new StatisticId("Absent"), 1f, layer: "Buffs"));
+
+        entity.Event.Trigger<IStatisticBuffsContainer, bool>(EntityEventHooks.OnStatisticBuffsContainerEquipChanged, container, false);
+
+        List<string> errors = m_context.Log.Messages(LogLevel.Error);
+        Assert.Equal(2, errors.Count);
+        Assert.StartsWith("[context: {\"statId\": \"Power\", \"modifier\": \"+5\", \"layerId\": \"None\"}] Error: System.InvalidOperationException: Modifier +5 not in layer", errors[0], StringComparison.Ordinal);
+        Assert.StartsWith("[context: {\"statId\": \"Absent\", \"modifier\": \"+1\", \"layerId\": \"Buffs\"}] Error: System.Collections.Generic.KeyNotFoundException: No value for stat \"Absent\"", errors[1], StringComparison.Ordinal);
+        Assert.Empty(raised);
+        Assert.Equal(10f, stats.GetStatModifiedValue(StatsFixture.Power));
+    }
+
+    [Fact]
+    public void Setting_lets_failures_through_to_the_caller()
+    {
+        (IStatisticsComponent stats, List<string> raised) = Make();
+
+        var computed = Assert.Throws<NotImplementedException>(() => stats.SetStatBaseValue(StatsFixture.XpToLevelUp, 5f));
+        Assert.Throws<KeyNotFoundException>(() => stats.SetStatBaseValue(new StatisticId("Absent"), 5f));
+
+        Assert.Equal("Unable to set stat XpToLevelUp as it has an interpreter", computed.Message);
+        Assert.Empty(raised);
+    }
+
+    [Fact]
+    public void Entities_made_from_one_record_have_statistics_of_their_own()
+    {
+        var record = new StatisticsComponentParameters { Statistics = m_stats.System.CreateStatistics(), Buffs = [Buff(StatsFixture.HpMax, 50f)] };
+        IStatisticsComponent first = m_context.Factory.CreateEntity(new ComponentParameters[] { record }).GetComponent<IStatisticsComponent>();
+        IStatisticsComponent second = m_context.Factory.CreateEntity(new ComponentParameters[] { record }).GetComponent<IStatisticsComponent>();
+
+        first.CurrentHealth = 10f;
+        first.AddStatModifier(StatsFixture.Speed, new StatisticModifier(0f, 3f), new StatisticBuffLayerId());
+
+        Assert.Equal(50f, second.CurrentHealth);
+        Assert.Equal(150f, second.MaxHealth);
+        Assert.Equal(5f, second.CurrentMoveSpeed);
+        Assert.NotSame(first.GetCurrentStatistics(), second.GetCurrentStatistics());
+        Assert.NotSame(record.Statistics, first.GetCurrentStatistics());
+
+        // The record itself is untouched: neither the damage nor the record's own buffs reached it.
+        Assert.Equal(50f, record.Statistics.GetBaseStat(StatsFixture.Hp));
+        Assert.Equal(100f, m_stats.System.GetStatModifiedValue(record.Statistics, StatsFixture.HpMax));
+    }
+
+    [Fact]
+    public void The_snapshot_holds_every_configured_statistic()
+    {
+        (IStatisticsComponent stats, _) = Make(Buff(StatsFixture.Power, 1f));
+
+        StatisticsSnapshot snapshot = stats.GetSnapshot();
+
+        Assert.Equal(m_stats.System.GetStatDefinitions().Select(d => d.Key.Id), snapshot.ModifiedValues.Keys.Select(k => k.Id));
+        Assert.Equal(10f, snapshot.GetStatBaseValue(StatsFixture.Power));
+        Assert.Equal(11f, snapshot.GetStatModifiedValue(StatsFixture.Power));
+        Assert.Equal(100f, snapshot.GetStatModifiedValue(StatsFixture.XpToLevelUp));
+    }
+
+    [Fact]
+    public void The_component_is_updated_while_its_entity_lives_and_is_silent_once_returned()
+    {
+        (IStatisticsComponent stats, List<string> raised) = Make();
+        var element = (EntityStatisticsComponent)stats;
+        Entity entity = (Entity)stats.Entity!;
+        Assert.Equal(entity.Id, element.ID);
+        Assert.Contains(element, m_stats.System.UpdateableElements);
+
+        entity.Dispose();
+        using (var host = new HeadlessHost())
+        {
+            host.Step();
+            m_stats.System.Update();
+        }
+
+        stats.CurrentHealth = 1f;
+        Assert.DoesNotContain(element, m_stats.System.UpdateableElements);
+        Assert.Empty(raised);
+    }
+
+    [Fact]
+    public void An_entity_without_statistics_answers_zero_and_false_and_ignores_changes()
+    {
+        IStatisticsComponent stats = m_context.Factory.CreateEntity(Array.Empty<ComponentParameters>()).GetComponent<IStatisticsComponent>();
+
+        stats.CurrentHealth = 10f;
+        stats.AddStatModifier(StatsFixture.Hp, new StatisticModifier(5f, 1f), new StatisticBuffLayerId());
+        stats.RemoveStatModifier(StatsFixture.Hp, new StatisticModifier(5f, 1f), new StatisticBuffLayerId());
+
+        Assert.IsType<EntityStatisticsComponentDefault>(stats);
+        Assert.Equal(0f, stats.SetStatBaseValue(StatsFixture.Hp, 10f));
+        Assert.Equal(0f, stats.CurrentHealth + stats.MaxHealth + stats.CurrentMoveSpeed + stats.CurrentRotationSpeed + stats.CurrentAttackSpeed + stats.CurrentXP + stats.CurrentLevel);
+        Assert.Equal(0f, stats.GetStatBaseValue(StatsFixture.Hp) + stats.GetStatModifiedValue(StatsFixture.Hp));
+        Assert.False(stats.Movable || stats.Lookable || stats.Hittable);
+        Assert.Null(stats.GetCurrentStatistics());
+        Assert.Null(stats.Entity);
+        Assert.Empty(stats.GetSnapshot().ModifiedValues);
+    }
+
+    private (IStatisticsComponent Stats, List<string> Raised) Make(params StatisticBuff[] buffs)
+    {
+        var record = new StatisticsComponentParameters { Statistics = m_stats.System.CreateStatistics(), Buffs = buffs.Length == 0 ? null : buffs };
+        Entity entity = m_context.Factory.CreateEntity(new ComponentParameters[] { record });
+        var listener = new StatListener(entity);
+        entity.Event.Register(listener, listener.GetListenedEvents());
+        entity.Event.ListenExtern<DelveHealthChangedEventArg>(
+            DelveEventHooks.DelveHealthChanged,
+            arg => listener.Raised.Add("DelveHealthChanged " + arg.OldValue + "->" + arg.NewValue));
+        return (entity.GetComponent<IStatisticsComponent>(), listener.Raised);
+    }
+
+    private sealed class StatListener(Entity entity) : IEventReceiver
+    {
+        public List<string> Raised { get; } = new();
+
+        public IEnumerable<EntityEventHandler> GetListenedEvents()
+        {
+            yield return entity.Event.NewHook<StatisticId, float, float>(
+                EntityEventHooks.OnStatChanged,
+                (stat, oldValue, newValue) => Raised.Add("OnStatChanged " + stat.Id + " " + oldValue + "->" + newValue));
+        }
+    }
+
+    private sealed class BuffsContainer(params StatisticBuff[] buffs) : IStatisticBuffsContainer
+    {
+        public IEnumerable<StatisticBuff> GetBuffs() => buffs;
+    }
+}

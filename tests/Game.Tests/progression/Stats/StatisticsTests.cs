@@ -1,0 +1,148 @@
+using Delve.Stats.Core;
+using DelveBarrow.Stats;
+using Quill.DataSheets.Definitions;
+
+namespace Game.Tests.Progression.Stats;
+
+public sealed class StatisticsTests
+{
+    private static readonly StatisticId Power = new("Power");
+
+    [Fact]
+    public void Layers_add_within_and_compound_across()
+    {
+        Statistics stats = WithPower(100f, layers: 2);
+        stats.AddModifier(Power, new StatisticModifier(10f, 1f), 0);
+        stats.AddModifier(Power, new StatisticModifier(0f, 1.2f), 0);
+        stats.AddModifier(Power, new StatisticModifier(0f, 1.2f), 0);
+        stats.AddModifier(Power, new StatisticModifier(0f, 1.5f), 1);
+
+        // Layer 0: 10 + 100 × 1.4 (the surpluses add, they do not compound); layer 1: 150 × 1.5.
+        Assert.Equal(225f, stats.GetModifiedStat(Power), 3);
+        Assert.Equal(100f, stats.GetBaseStat(Power));
+    }
+
+    [Fact]
+    public void Removing_takes_one_equal_modifier_and_restores_the_sums_exactly()
+    {
+        Statistics stats = WithPower(100f, layers: 1);
+        stats.AddModifier(Power, new StatisticModifier(10f, 1.2f), 0);
+        stats.AddModifier(Power, new StatisticModifier(10f, 1.2f), 0);
+
+        stats.RemoveModifier(Power, new StatisticModifier(10f, 1.2f), 0);
+        Assert.Equal(130f, stats.GetModifiedStat(Power), 3);
+
+        stats.RemoveModifier(Power, new StatisticModifier(10f, 1.2f), 0);
+        StatisticModifierLayers.ModifiersLayer layer = stats.GetModifierLayers(Power)!.GetLayer(0);
+        Assert.Equal(0f, layer.AdditiveSum);
+        Assert.Equal(1f, layer.MultiplicativeSum);
+        Assert.Equal(100f, stats.GetModifiedStat(Power));
+    }
+
+    [Fact]
+    public void A_layer_keeps_its_own_copy_of_a_modifier()
+    {
+        Statistics stats = WithPower(100f, layers: 1);
+        var modifier = new StatisticModifier(5f, 1f);
+        stats.AddModifier(Power, modifier, 0);
+
+        modifier.Additive = 50f;
+
+        Assert.Equal(105f, stats.GetModifiedStat(Power));
+        Assert.Throws<InvalidOperationException>(() => stats.RemoveModifier(Power, modifier, 0));
+    }
+
+    public static TheoryData<string, Action<Statistics>, string> Failures => new()
+    {
+        { "no value", s => s.GetBaseStat(new StatisticId("Absent")), "No value for stat \"Absent\"" },
+        { "layer beyond", s => s.AddModifier(Power, StatisticModifier.Identity, 1), "not enough layers to match layer index 1" },
+        { "no layers", s => s.AddModifier(new StatisticId("Absent"), StatisticModifier.Identity, 0), "not enough layers to match layer index 0" },
+        { "not held", s => s.RemoveModifier(Power, new StatisticModifier(0f, 1.2f), 0), "Modifier +20% not in layer" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void Failures_name_what_is_missing_and_change_nothing(string label, Action<Statistics> act, string message)
+    {
+        Statistics stats = WithPower(100f, layers: 1);
+        stats.AddModifier(Power, new StatisticModifier(0f, 1.25f), 0);
+
+        Exception error = Assert.ThrowsAny<Exception>(() => act(stats));
+
+        Assert.True(message == error.Message, label + ": " + error.Message);
+        Assert.Equal(125f, stats.GetModifiedStat(Power));
+    }
+
+    [Fact]
+    public void A_clone_shares_no_value_layer_or_modifier_with_its_source()
+    {
+        Statistics source = WithPower(100f, layers: 1);
+        source.AddModifier(Power, new StatisticModifier(10f, 1f), 0);
+
+        Statistics clone = source.Clone();
+        clone.SetStatBaseValue(Power, 1f);
+        clone.AddModifier(Power, new StatisticModifier(0f, 2f), 0);
+        clone.SetStatBaseValue(new StatisticId("New"), 3f);
+        source.RemoveModifier(Power, new StatisticModifier(10f, 1f), 0);
+
+        Assert.Equal(100f, source.GetModifiedStat(Power));
+        Assert.False(source.HasBaseStat(new StatisticId("New")));
+        Assert.Equal(12f, clone.GetModifiedStat(Power));
+    }
+
+    [Fact]
+    public void Built_from_a_configuration_every_statistic_gets_the_layers_and_only_stored_ones_a_value()
+    {
+        DelveBarrowStatsConfig config = StatsFixture.NewConfig();
+
+        var stats = new Statistics(config);
+
+        Assert.Equal(50f, stats.GetBaseStat(StatsFixture.Hp));
+        Assert.False(stats.HasBaseStat(StatsFixture.XpToLevelUp));
+        Assert.Equal(2, stats.GetModifierLayers(StatsFixture.XpToLevelUp)!.Count);
+        Assert.Equal(2, stats.GetModifierLayers(StatsFixture.Power)!.Count);
+        Assert.Throws<ArgumentNullException>(() => new Statistics((IStatsConfiguration)null!));
+    }
+
+    [Fact]
+    public void Statistics_built_empty_read_no_value_and_take_no_modifier()
+    {
+        var stats = new Statistics();
+
+        Assert.Throws<KeyNotFoundException>(() => stats.GetModifiedStat(Power));
+        Assert.Equal(7f, stats.SetStatBaseValue(Power, 7f));
+        Assert.Equal(7f, stats.GetModifiedStat(Power));
+        Assert.Throws<InvalidOperationException>(() => stats.AddModifier(Power, StatisticModifier.Identity, 0));
+    }
+
+    [Theory]
+    [InlineData(0f, 1.25f, "+25%")]
+    [InlineData(5f, 1f, "+5")]
+    [InlineData(0f, 0.8f, "-20%")]
+    [InlineData(3f, 1.1f, "+10% +3")]
+    [InlineData(-2f, 1f, "-2")]
+    [InlineData(0f, 1f, "+0")]
+    public void A_modifier_reads_as_the_player_sees_it(float additive, float multiplicative, string text)
+    {
+        Assert.Equal(text, new StatisticModifier(additive, multiplicative).ToString());
+    }
+
+    [Fact]
+    public void Modifiers_are_equal_by_both_parts()
+    {
+        Assert.Equal(new StatisticModifier(1f, 1.5f), new StatisticModifier(1f, 1.5f));
+        Assert.NotEqual(new StatisticModifier(1f, 1.5f), new StatisticModifier(1f, 1.25f));
+        Assert.NotEqual(new StatisticModifier(1f, 1.5f), new StatisticModifier(2f, 1.5f));
+        Assert.Equal(new StatisticModifier(1f, 1.5f).GetHashCode(), new StatisticModifier(1f, 1.5f).GetHashCode());
+    }
+
+    private static Statistics WithPower(float value, int layers)
+    {
+        var config = new DelveBarrowStatsConfig
+        {
+            StatisticBuffLayers = Enumerable.Range(0, layers).Select(i => new StatisticBuffLayer("L" + i)).ToArray(),
+            StatisticDefinitions = [new DelveBarrowStatDefinition("Power", value)],
+        };
+        return new Statistics(config);
+    }
+}
