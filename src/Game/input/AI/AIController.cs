@@ -80,6 +80,29 @@ public class AIController : Controller
         }
     }
 
+    /// <summary>
+    /// Forgets <paramref name="tree"/> when it is the one set up here: the tree goes back to its pool with its
+    /// entity and may be handed to another, which a controller kept by its owner must then not start.
+    /// </summary>
+    public void ReleaseAI(BehaviourTree tree)
+    {
+        if (!ReferenceEquals(tree, m_tree))
+        {
+            return;
+        }
+
+        tree.Stop();
+        if (m_holder is not null && ReferenceEquals(m_holder.Controller, this))
+        {
+            m_holder.Controller = null;
+        }
+
+        m_tree = null;
+        m_holder = null;
+        m_data = null;
+        m_localVariables = null;
+    }
+
     protected override void OnDisposed()
     {
         m_tree?.Stop();

@@ -109,9 +109,31 @@ public class EntityAIControlComponent : EntityFullControlComponent, IAIControlla
 
     public override void OnDestroy()
     {
+        // Taken before the base forgets its controllers: those it only unlinks must let go of the pooled tree.
+        List<AIController>? kept = null;
+        if (m_aiElement is not null)
+        {
+            List<ControllerData> controllers = ControllerDatas;
+            for (int i = 0; i < controllers.Count; i++)
+            {
+                if (controllers[i].Controller is AIController controller && !controllers[i].AllowDispose)
+                {
+                    (kept ??= new List<AIController>()).Add(controller);
+                }
+            }
+        }
+
         base.OnDestroy();
         if (m_aiElement is not null)
         {
+            if (kept is not null)
+            {
+                foreach (AIController controller in kept)
+                {
+                    controller.ReleaseAI(m_aiElement.Tree);
+                }
+            }
+
             m_aiElement.Tree.BehaviourEnded -= m_onSequenceEnded;
             m_aiElement.ReturnToPool();
         }

@@ -97,6 +97,22 @@ public sealed class EntityAIControlComponentTests : IDisposable
     }
 
     [Fact]
+    public void A_controller_kept_by_its_owner_lets_go_of_the_pooled_tree_that_the_next_entity_gets()
+    {
+        var owned = new AIController();
+        Entity first = Create(new AIControlComponentParameters { MainController = owned, EnableAtStart = true, AiData = Data(kill: false) });
+        BehaviourTree pooled = ControlOf<EntityAIControlComponent>(first).AIElement!.Tree;
+        first.Dispose();
+        Entity next = CreateAI(Data(kill: false), enableAtStart: false);
+        Assert.Same(pooled, ControlOf<EntityAIControlComponent>(next).AIElement!.Tree);
+
+        owned.Link(new EntityAIControlComponent());
+
+        Assert.Null(owned.Tree);
+        Assert.False(pooled.IsRunning);
+    }
+
+    [Fact]
     public void An_AI_record_without_id_or_data_gives_a_control_without_tree()
     {
         Entity entity = CreateAI(null);
