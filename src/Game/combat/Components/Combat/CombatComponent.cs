@@ -1,0 +1,128 @@
+using System.Numerics;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Components.Control;
+using Delve.EntitySystem.Definitions;
+using Delve.Events.Entity;
+using Delve.Inputs;
+
+namespace Delve.Combat;
+
+/// <summary>
+/// An entity's combat entity: its side, target and radii, read from its record and its sibling components.
+/// Effects, summons and attack reports are the combat engine's and are not handled here yet.
+/// </summary>
+public class CombatComponent : ICombatComponent
+{
+    private static readonly CombatActionSourceComponentDefault s_noActionSource = new();
+    private static readonly EntityControlComponentDefault s_noControl = new();
+
+    private Entity? m_entity;
+    private string? m_entityId;
+    private CombatComponentParameters? m_parameters;
+    private string? m_temporarySide;
+    private ICombatEntity? m_target;
+    private string? m_targetId;
+    private bool m_contactModeLocked;
+
+    public CombatComponentParameters? Parameters => m_parameters;
+
+    public bool IsActive => m_entity is not null && m_entityId is not null && m_entity.Id == m_entityId;
+
+    public string? Id => IsActive ? m_entityId : null;
+
+    public HashSet<string> Tags => m_entity?.Tags ?? new HashSet<string>(StringComparer.Ordinal);
+
+    public IEventSender Event => IsActive ? m_entity!.Event : throw new InvalidOperationException("This combat component has no live entity.");
+
+    public Vector3 Position => Physics?.Position ?? Vector3.Zero;
+
+    public Vector2 Direction => Physics?.Direction ?? Vector2.Zero;
+
+    public float LastMovementSpeed => Physics?.LastMovementSpeed ?? 0f;
+
+    public string? Side => m_temporarySide ?? m_parameters?.Side;
+
+    public ICombatEntity? CurrentTargetRaw =>
+        m_target is not null && m_targetId is not null && m_target.IsActive && m_target.Id == m_targetId ? m_target : null;
+
+    public ICombatEntity? CurrentTarget => CurrentTargetRaw is { } target && target.IsAlive() ? target : null;
+
+    public float Radius => m_parameters?.CombatRadius ?? 0f;
+
+    public float PhysicalRadius => Physics?.Radius ?? 0f;
+
+    public bool Hittable => m_parameters?.Targettable ?? false;
+
+    public bool OnlyTargettableBySelf => m_parameters?.OnlyTargettableBySelf ?? false;
+
+    public IActionSource Action => IsActive ? m_entity!.GetComponent<ICombatActionSourceComponent>() : s_noActionSource;
+
+    public IControlTarget Control => IsActive ? m_entity!.GetComponent<IControlComponent>() : s_noControl;
+
+    private IPhysicsComponent? Physics => IsActive ? m_entity!.GetComponent<IPhysicsComponent>() : null;
+
+    public void OnCreate(ComponentParameters parameters, Entity entity)
+    {
+        m_parameters = parameters as CombatComponentParameters
+            ?? throw new ArgumentException("A combat component needs a " + nameof(CombatComponentParameters) + ".", nameof(parameters));
+        m_entity = entity;
+        m_entityId = entity.Id;
+    }
+
+    /// <summary>The detection radii follow the combat radius, or the physical one when that is 0 or less.</summary>
+    public void OnComponentRefreshed()
+    {
+        if (!IsActive)
+        {
+            return;
+        }
+
+        float radius = Radius > 0f ? Radius : PhysicalRadius;
+        m_entity!.GetComponent<IPhysicsComponent>().SetDetectorRadius(radius);
+        m_entity.GetComponent<IPathComponent>().SetDetectionRadius(radius);
+    }
+
+    public void OnDestroy()
+    {
+        m_entity = null;
+        m_entityId = null;
+        m_target = null;
+        m_targetId = null;
+        m_temporarySide = null;
+        m_contactModeLocked = false;
+    }
+
+    public bool IsAlive() => IsActive && m_entity!.GetComponent<ICombatStatusComponent>().IsAlive();
+
+    public void SetTarget(string? entityId)
+    {
+        m_target = null;
+        m_targetId = null;
+        if (string.IsNullOrEmpty(entityId) || !EntityFactory.Instance.TryGetEntity(entityId, out Entity? target) || target is null)
+        {
+            return;
+        }
+
+        // The id is kept with the target: a pooled entity that lives again under another id is not this target.
+        m_target = target.GetComponent<ICombatComponent>();
+        m_targetId = entityId;
+    }
+
+    public void SetSide(string newSide) => m_temporarySide = newSide;
+
+    public void RestoreDefaultSide() => m_temporarySide = null;
+
+    public bool SetPhysicContactMode(int mode)
+    {
+        if (m_contactModeLocked || !IsActive)
+        {
+            return false;
+        }
+
+        m_entity!.GetComponent<IPhysicsComponent>().SetPhysicContactMode(mode);
+        m_entity.GetComponent<IPathComponent>().SetPhysicContactMode(mode);
+        return true;
+    }
+
+    public void LockPhysicContactMode(bool locked) => m_contactModeLocked = locked;
+}

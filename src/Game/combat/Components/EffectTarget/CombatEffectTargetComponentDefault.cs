@@ -1,0 +1,22 @@
+using Delve.EntitySystem;
+using Delve.EntitySystem.Definitions;
+
+namespace Delve.Combat;
+
+/// <summary>The effect receiver of an entity that takes no effect.</summary>
+public class CombatEffectTargetComponentDefault : ICombatEffectTargetComponent
+{
+    public void OnCreate(ComponentParameters parameters, Entity entity)
+    {
+    }
+
+    public void OnComponentRefreshed()
+    {
+    }
+
+    public void OnDestroy()
+    {
+    }
+
+    public bool IsUnderEffect(string effect) => false;
+}

@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace Delve.EntitySystem.Definitions;
+
+/// <summary>The component that turns an entity's inputs into its combos, skills, dash and perks.</summary>
+public interface ICombatBehaviourComponent : IEntityComponent
+{
+    bool HasMainActionCombo { get; }
+
+    int SkillCount { get; }
+
+    /// <summary>Starts a random skill; whether one started.</summary>
+    bool OnRandomSkill();
+
+    void OnDash(Vector2 direction);
+
+    void OnActionEvent(string eventID, bool enabled);
+}

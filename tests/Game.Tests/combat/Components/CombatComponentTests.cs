@@ -1,0 +1,111 @@
+using Delve.Combat;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Definitions;
+using Engine.Diagnostics;
+using Game.Tests.Entities.Components.Control;
+using static Game.Tests.Entities.Components.Control.ControlTestContext;
+
+namespace Game.Tests.Combat.Components;
+
+[Collection(GameStateCollection.Name)]
+public sealed class CombatComponentTests : IDisposable
+{
+    private readonly ControlTestContext m_context = new();
+
+    public void Dispose() => m_context.Dispose();
+
+    private static Entity Fighter(float combatRadius = 0.8f, string side = "Monster") =>
+        Create(new CombatStatusComponentParameters(), new CombatComponentParameters { CombatRadius = combatRadius, Side = side });
+
+    [Theory]
+    [InlineData(1.5f, "1.5")]
+    [InlineData(0f, "0.5")]
+    [InlineData(-1f, "0.5")]
+    public void Refreshing_sets_the_detection_radii_to_the_combat_radius_or_the_physical_one_when_not_positive(float combatRadius, string expected)
+    {
+        Entity entity = Fighter(combatRadius);
+
+        Assert.Equal(new[] { "DetectorRadius " + expected }, PhysicsOf(entity).Calls);
+        Assert.Equal(new[] { "DetectionRadius " + expected }, PathOf(entity).Calls);
+    }
+
+    [Fact]
+    public void A_locked_contact_mode_refuses_changes_until_unlocked()
+    {
+        Entity entity = Fighter();
+        ICombatComponent combat = entity.GetComponent<ICombatComponent>();
+        PhysicsOf(entity).Calls.Clear();
+        PathOf(entity).Calls.Clear();
+
+        combat.LockPhysicContactMode(true);
+        Assert.False(combat.SetPhysicContactMode(2));
+        combat.LockPhysicContactMode(false);
+        Assert.True(combat.SetPhysicContactMode(3));
+
+        Assert.Equal(new[] { "ContactMode 3" }, PhysicsOf(entity).Calls);
+        Assert.Equal(new[] { "ContactMode 3" }, PathOf(entity).Calls);
+    }
+
+    [Fact]
+    public void A_temporary_side_replaces_the_own_one_until_restored()
+    {
+        ICombatComponent combat = Fighter(side: "Monster").GetComponent<ICombatComponent>();
+
+        combat.SetSide("Player");
+        Assert.Equal("Player", combat.Side);
+        combat.RestoreDefaultSide();
+        Assert.Equal("Monster", combat.Side);
+    }
+
+    [Fact]
+    public void The_target_is_current_while_alive_raw_while_dead_and_gone_once_its_entity_lives_again()
+    {
+        ICombatComponent hunter = Fighter().GetComponent<ICombatComponent>();
+        Entity prey = Fighter();
+        hunter.SetTarget(prey.Id);
+        Assert.Same(prey.GetComponent<ICombatComponent>(), hunter.CurrentTarget);
+
+        prey.GetComponent<ICombatStatusComponent>().SetStatus("Dead", true);
+        Assert.Null(hunter.CurrentTarget);
+        Assert.NotNull(hunter.CurrentTargetRaw);
+
+        prey.Dispose();
+        Entity reborn = Fighter();
+        Assert.Same(prey, reborn);
+        Assert.Null(hunter.CurrentTargetRaw);
+    }
+
+    [Fact]
+    public void Components_refuse_records_of_another_kind()
+    {
+        Entity entity = Create();
+        var wrong = new CombatStatusComponentParameters();
+
+        Assert.Throws<ArgumentException>(() => new CombatComponent().OnCreate(wrong, entity));
+        Assert.Throws<ArgumentException>(() => new CombatActionSourceComponent().OnCreate(wrong, entity));
+        Assert.Throws<ArgumentException>(() => new CombatActionSourceBehaviourComponent().OnCreate(wrong, entity));
+        Assert.Throws<ArgumentException>(() => new CombatStatusComponent().OnCreate(new CombatComponentParameters(), entity));
+    }
+
+    [Fact]
+    public void An_action_source_behaviour_is_updated_by_its_manager_from_creation_to_destruction()
+    {
+        Entity entity = Create();
+        var behaviour = new CountingBehaviour();
+        behaviour.OnCreate(new CombatActionSourceBehaviourComponentParameters(), entity);
+
+        ActionSourceBehaviourManager.Instance.ManualUpdate();
+        behaviour.OnDestroy();
+        ActionSourceBehaviourManager.Instance.ManualUpdate();
+
+        Assert.Equal(1, behaviour.Updates);
+        Assert.Contains("[Debug trap] " + entity.Id + " : Context null ? True", m_context.Log.Messages(LogLevel.Debug));
+    }
+
+    private sealed class CountingBehaviour : CombatActionSourceBehaviourComponent
+    {
+        public int Updates { get; private set; }
+
+        public override void ManualUpdate() => Updates++;
+    }
+}

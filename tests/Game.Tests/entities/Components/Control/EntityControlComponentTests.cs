@@ -1,0 +1,249 @@
+using System.Numerics;
+using Delve.Combat;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Components.Control;
+using Delve.EntitySystem.Definitions;
+using Delve.Inputs;
+using Delve.Inputs.User;
+using Engine.Diagnostics;
+using static Game.Tests.Entities.Components.Control.ControlTestContext;
+
+namespace Game.Tests.Entities.Components.Control;
+
+[Collection(GameStateCollection.Name)]
+public sealed class EntityControlComponentTests : IDisposable
+{
+    private readonly ControlTestContext m_context = new();
+    private readonly List<string> m_journal = new();
+
+    public void Dispose() => m_context.Dispose();
+
+    [Fact]
+    public void A_movement_lock_stops_the_entity_ignores_moves_until_it_ends_and_lets_forced_moves_through()
+    {
+        Entity entity = Create(new ControlComponentParameters());
+        var control = ControlOf<EntityControlComponent>(entity);
+        FakePhysics physics = PhysicsOf(entity);
+
+        control.LockMovement(0.5f, "stun");
+        control.OnMove(Vector2.UnitX, 1f, false);
+        control.OnMove(Vector2.UnitY, 1f, true);
+        AdvanceTime(0.25f);
+        control.OnMove(Vector2.UnitX, 0.5f, false);
+        AdvanceTime(0.3f);
+        control.OnMove(Vector2.UnitX, 0.75f, false);
+
+        Assert.Equal(new[] { "Move (0,0) 0", "Move (0,1) 1 forced", "Move (1,0) 0.75" }, physics.Calls);
+    }
+
+    [Fact]
+    public void The_same_locker_with_duration_zero_releases_at_once_and_the_default_locker_stands_for_none()
+    {
+        Entity entity = Create(new ControlComponentParameters());
+        var control = ControlOf<EntityControlComponent>(entity);
+
+        control.LockMovement(10f);
+        control.LockRotation(10f);
+        Assert.True(control.IsMovementLocked);
+        control.LockMovement(0f, EntityControlComponent.c_defaultLocker);
+        control.LockRotation(0f, EntityControlComponent.c_defaultLocker);
+
+        Assert.False(control.IsMovementLocked);
+        Assert.False(control.IsRotationLocked);
+    }
+
+    [Fact]
+    public void Releasing_one_of_two_lockers_keeps_the_entity_locked_until_the_other_ends()
+    {
+        Entity entity = Create(new ControlComponentParameters());
+        var control = ControlOf<EntityControlComponent>(entity);
+
+        control.LockMovement(99999f, "trap_disable");
+        control.LockMovement(1f, "stun");
+        control.LockMovement(0f, "stun");
+        AdvanceTime(2f);
+        Assert.True(control.IsMovementLocked);
+
+        control.LockMovement(0f, "trap_disable");
+        Assert.False(control.IsMovementLocked);
+    }
+
+    [Fact]
+    public void A_look_while_rotation_is_locked_is_remembered_and_steers_the_controller_direction()
+    {
+        Entity entity = Create(new ControlComponentParameters());
+        var control = ControlOf<EntityControlComponent>(entity);
+        control.LockRotation(5f, "cast");
+
+        control.OnLook(new Vector2(0f, -1f), 1f, false);
+
+        Assert.Empty(PhysicsOf(entity).Calls);
+        Assert.Equal(new Vector2(0f, -1f), control.ControllerDirection);
+        control.OnLook(Vector2.UnitX, 1f, true);
+        Assert.Equal(new[] { "Look (1,0) 1 forced" }, PhysicsOf(entity).Calls);
+    }
+
+    [Fact]
+    public void The_controller_direction_is_the_raw_stick_direction_only_while_a_directional_controller_is_attached()
+    {
+        Entity entity = Create(new ControlComponentParameters());
+        var control = ControlOf<EntityControlComponent>(entity);
+        var stick = new RecordingController("stick", m_journal, rawDirection: true);
+        control.OnLook(Vector2.UnitX, 1f, false);
+        control.UpdateRawDirection(Vector2.UnitY);
+        Assert.Equal(Vector2.UnitX, control.ControllerDirection);
+
+        control.AddController(stick, true, false);
+        control.AddController(stick, false, false);
+        Assert.Equal(Vector2.UnitY, control.ControllerDirection);
+
+        // Both attachments go at once, and the count with them.
+        control.RemoveController(stick);
+        Assert.Equal(0, control.ControllerCount);
+        Assert.Equal(Vector2.UnitX, control.ControllerDirection);
+    }
+
+    [Fact]
+    public void The_focus_direction_prefers_the_swipe_then_the_controller_then_the_facing()
+    {
+        Entity entity = Create(new ControlComponentParameters());
+        var control = ControlOf<EntityControlComponent>(entity);
+        PhysicsOf(entity).Direction = new Vector2(0f, -1f);
+        Assert.Equal(new Vector2(0f, -1f), control.FocusDirection);
+
+        control.OnLook(Vector2.UnitX, 1f, false);
+        Assert.Equal(Vector2.UnitX, control.FocusDirection);
+
+        control.OnSwipe(Vector2.UnitY);
+        control.OnStop();
+        Assert.Equal(Vector2.UnitY, control.FocusDirection);
+    }
+
+    [Fact]
+    public void Controllers_attached_while_enabled_link_at_once_and_while_disabled_wait_for_the_next_enable()
+    {
+        Entity entity = Create(new ControlComponentParameters());
+        var control = ControlOf<EntityControlComponent>(entity);
+        var first = new RecordingController("first", m_journal);
+        var second = new RecordingController("second", m_journal);
+        var external = new RecordingController("external", m_journal);
+
+        control.EnableControls();
+        control.AddController(first, true, false);
+        control.AddController(external, false, false);
+        control.DisableControls();
+        control.AddController(second, true, false);
+        m_journal.Add("--");
+        control.EnableControls();
+
+        Assert.Equal(new[] { "link first", "unlink first", "--", "link first", "link second" }, m_journal);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_main_controller_of_the_record_is_linked_at_creation_only_when_the_record_enables_it(bool enableAtStart, bool linked)
+    {
+        var main = new RecordingController("main", m_journal);
+
+        Entity entity = Create(new ControlComponentParameters { MainController = main, EnableAtStart = enableAtStart });
+
+        Assert.Equal(linked, main.IsLinked(ControlOf<EntityControlComponent>(entity)));
+        Assert.Equal(1, ControlOf<EntityControlComponent>(entity).ControllerCount);
+    }
+
+    [Fact]
+    public void Destruction_disposes_the_controllers_it_may_dispose_and_unlinks_the_others_whatever_their_linking()
+    {
+        UserController owned = UserControllerManager.Instance.GetNewController();
+        var kept = new RecordingController("kept", m_journal);
+        var external = new RecordingController("external", m_journal);
+        Entity entity = Create(new FullControlComponentParameters { MainController = owned, AllowDispose = true, EnableAtStart = true });
+        var control = ControlOf<EntityControlComponent>(entity);
+        control.AddController(kept, true, false);
+        control.AddController(external, false, false);
+        external.Link(control);
+        m_journal.Clear();
+
+        entity.Dispose();
+
+        Assert.False(owned.IsActive);
+        Assert.Equal(0, UserControllerManager.Instance.LiveControllerCount);
+        Assert.Equal(new[] { "unlink kept", "unlink external" }, m_journal);
+        Assert.False(external.IsLinked(control));
+        Assert.Equal(0, control.ControllerCount);
+    }
+
+    [Fact]
+    public void Destroyed_from_inside_a_link_it_warns_and_still_lets_go_of_every_controller()
+    {
+        var killer = new RecordingController("killer", m_journal);
+        var owned = new RecordingController("owned", m_journal);
+        var later = new RecordingController("later", m_journal);
+        Entity entity = Create(new ControlComponentParameters());
+        var control = ControlOf<EntityControlComponent>(entity);
+        control.AddController(killer, true, false);
+        control.AddController(owned, true, true);
+        control.AddController(later, true, false);
+        killer.OnLinking = entity.Dispose;
+
+        control.EnableControls();
+
+        Assert.Contains(EntityControlComponent.c_onDestroyDuringWalkWarning, m_context.Log.Messages(LogLevel.Warning));
+        Assert.Equal(new[] { "link killer", "unlink killer", "dispose owned", "unlink later" }, m_journal);
+        Assert.False(killer.IsLinked(control));
+        Assert.False(later.IsLinked(control));
+        Assert.False(owned.IsActive);
+        Assert.False(control.IsLinked);
+    }
+
+    [Fact]
+    public void Creation_refuses_a_record_that_is_not_a_control_record()
+    {
+        var control = new EntityControlComponent();
+        Entity entity = Create();
+
+        Assert.Throws<ArgumentException>(() => control.OnCreate(new CombatStatusComponentParameters(), entity));
+    }
+
+    [Fact]
+    public void The_action_source_input_locks_reach_the_entity_control()
+    {
+        Entity entity = Create(new ControlComponentParameters());
+        var source = new CombatActionSourceComponent();
+        source.OnCreate(new CombatActionSourceComponentParameters(), entity);
+
+        source.LockInputMovement(1f, "attack");
+        source.LockInputRotation(1f, "attack");
+
+        var control = ControlOf<EntityControlComponent>(entity);
+        Assert.True(control.IsMovementLocked);
+        Assert.True(control.IsRotationLocked);
+        source.LockInputMovement(0f, "attack");
+        Assert.False(control.IsMovementLocked);
+    }
+
+    [Fact]
+    public void The_full_control_hands_dashes_and_action_inputs_to_the_combat_behaviour()
+    {
+        Entity entity = Create(new FullControlComponentParameters(), new CombatBehaviourComponentParameters());
+        var control = ControlOf<EntityFullControlComponent>(entity);
+
+        control.OnDash(Vector2.UnitX);
+        control.OnActionEvent("Attack", true);
+
+        Assert.Equal(new[] { "OnDash (1,0)", "OnActionEvent Attack True" }, ((FakeBehaviour)entity.GetComponent<ICombatBehaviourComponent>()).Calls);
+    }
+
+    [Fact]
+    public void The_shared_default_answers_zero_and_takes_no_controller()
+    {
+        var control = new EntityControlComponentDefault();
+        var controller = new RecordingController("c", m_journal);
+
+        Assert.Null(control.AddController(controller, true, true));
+        control.EnableControls();
+        Assert.Equal(Vector2.Zero, control.FocusDirection);
+        Assert.Empty(m_journal);
+    }
+}
