@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.Timing;
 using Quill.LoggerServices.Services;
 
 namespace Delve.CameraSystem;
@@ -5,4 +7,86 @@ namespace Delve.CameraSystem;
 /// <summary>The one entry point that moves the camera; its per-frame update comes from the game process.</summary>
 public class CameraManager : SingletonSceneActor<CameraManager>
 {
+    private readonly CameraState m_state = new();
+    private float m_transitionLeft;
+    private CameraAnimationData? m_animation;
+    private float m_animationSpeed;
+    private float m_animationTime;
+
+    /// <summary>The actor the camera takes once it has no target.</summary>
+    public ICameraActor? NextTarget { get; set; }
+
+    /// <summary>The animation being played; null when none.</summary>
+    public CameraAnimationData? CurrentAnimation => m_animation;
+
+    /// <summary>The last vignetting event triggered; null before any.</summary>
+    public string? LastVignettingEvent { get; private set; }
+
+    /// <summary>Follows <paramref name="actor"/>, easing over <paramref name="transitionDuration"/> seconds; none clears the target.</summary>
+    public void SetTarget(ICameraActor? actor, float transitionDuration = 0f)
+    {
+        m_state.Target = actor;
+        m_transitionLeft = actor is null ? 0f : MathF.Max(0f, transitionDuration);
+        if (actor is not null && m_transitionLeft == 0f)
+        {
+            m_state.Position = actor.GetActorPosition();
+        }
+    }
+
+    public CameraState GetLastState() => m_state;
+
+    /// <summary>The actor the camera follows; null when none.</summary>
+    public ICameraActor? GetLastTarget() => m_state.Target;
+
+    /// <summary>Plays the animation at that speed; unless forced, one already playing is kept.</summary>
+    public void PlayAnimationData(CameraAnimationData animation, float speed, bool force)
+    {
+        ArgumentNullException.ThrowIfNull(animation);
+        if (m_animation is not null && !force)
+        {
+            return;
+        }
+
+        m_animation = animation;
+        m_animationSpeed = speed;
+        m_animationTime = 0f;
+    }
+
+    public void TriggerVignettingEvent(string ev) => LastVignettingEvent = ev;
+
+    public Quaternion GetCameraRotation() => m_state.Rotation;
+
+    public override void ManualUpdate()
+    {
+        float dt = FrameClock.DeltaTime;
+        if (m_state.Target is null && NextTarget is not null)
+        {
+            SetTarget(NextTarget);
+            NextTarget = null;
+        }
+
+        if (m_state.Target is { } target)
+        {
+            Vector3 goal = target.GetActorPosition();
+            if (m_transitionLeft > dt)
+            {
+                m_state.Position = Vector3.Lerp(m_state.Position, goal, dt / m_transitionLeft);
+                m_transitionLeft -= dt;
+            }
+            else
+            {
+                m_state.Position = goal;
+                m_transitionLeft = 0f;
+            }
+        }
+
+        if (m_animation is not null)
+        {
+            m_animationTime += dt * m_animationSpeed;
+            if (m_animationTime >= m_animation.Duration)
+            {
+                m_animation = null;
+            }
+        }
+    }
 }
