@@ -78,6 +78,9 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
         return (T)component;
     }
 
+    /// <summary>The entity's transform: its physics component.</summary>
+    public IPhysicsComponent Transform => GetComponent<IPhysicsComponent>();
+
     public bool TryGetComponent<T>(out T? component)
         where T : class
     {

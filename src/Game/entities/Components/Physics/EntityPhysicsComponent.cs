@@ -1,0 +1,342 @@
+using System.Globalization;
+using System.Numerics;
+using Delve.EntitySystem.Definitions;
+using Delve.Events.Entity;
+using Delve.Framework.Utils;
+using Delve.Physics;
+using Delve.Physics.Runtime;
+using Engine.Diagnostics;
+using Engine.Timing;
+
+namespace Delve.EntitySystem.Components.Physics;
+
+/// <summary>
+/// The transform of an entity: where it stands and faces and how fast it last moved. Controllers move and turn
+/// it frame by frame; it keeps the entity's body in the scene physics in step and relays the body's contacts
+/// as "OnContactEnter" and "OnContactExit".
+/// </summary>
+public class EntityPhysicsComponent : IPhysicsComponent
+{
+    private const float ZeroSquared = 1e-10f;
+    private const float DirectionEpsilon = 1e-5f;
+
+    // A rate this high turns at once: no frame is long enough for it to matter.
+    private const float InstantRotationRate = 100f;
+
+    private const string c_noNavmeshFormat = "No navmesh info when teleporting {0} to {1}";
+
+    private Entity? m_entity;
+    private readonly ScenePhysicsSystem m_scenePhysicSystem = new();
+    private EntityPhysicsLinker? m_physicsLinker;
+    private EntityPhysicsLinker? m_detectorLinker;
+    private float m_previousSpeed = -1f;
+    private bool m_is3D;
+    private bool m_haveCollider;
+    private float m_lastPhysicEvent = float.MinValue;
+    private float m_distance = float.MaxValue;
+    private Action<Vector3>? m_syncFromPhysics;
+
+    public Vector3 Position { get; private set; }
+
+    public Vector2 Position2D { get; private set; }
+
+    public Vector2 Direction { get; private set; } = new(0f, 1f);
+
+    public Vector3 Direction3D { get; private set; } = new(0f, 0f, 1f);
+
+    public float VerticalPosition { get; private set; }
+
+    public float LastMovementSpeed { get; private set; }
+
+    public Vector2 LastContactNormal { get; private set; }
+
+    public float Rotation { get; private set; }
+
+    public float Height { get; private set; }
+
+    public float Radius { get; private set; }
+
+    /// <summary>The owner; null before creation and after destruction.</summary>
+    public IEntity? Entity => m_entity;
+
+    /// <summary>The entity's body in the scene physics.</summary>
+    public ScenePhysicsSystem ScenePhysicsSystem => m_scenePhysicSystem;
+
+    /// <summary>The relay on the body, or null without one.</summary>
+    public EntityPhysicsLinker? PhysicsLinker => m_physicsLinker;
+
+    /// <summary>The relay on the detector, or null without a detector.</summary>
+    public EntityPhysicsLinker? DetectorLinker => m_detectorLinker;
+
+    /// <exception cref="InvalidCastException"><paramref name="parameters"/> is not a <see cref="PhysicsComponentParameters"/>.</exception>
+    public void OnCreate(ComponentParameters parameters, Entity entity)
+    {
+        var record = (PhysicsComponentParameters)parameters;
+        ArgumentNullException.ThrowIfNull(entity);
+        m_entity = entity;
+        m_is3D = record.Is3D;
+        Height = record.Height;
+        Radius = record.Radius;
+        VerticalPosition = record.VerticalPosition;
+        m_haveCollider = !string.IsNullOrEmpty(record.ColliderType);
+        if (m_haveCollider)
+        {
+            m_syncFromPhysics ??= SyncFromPhysics;
+            m_scenePhysicSystem.Initialize(entity.Id!, Height, m_syncFromPhysics, record.SnapToGroundSurface);
+            var shape = new ColliderType.Parameters
+            {
+                Height = Height,
+                Radius = Radius,
+                Size = record.PhysicalColliderSize,
+                Offset = record.PhysicalColliderOffset,
+                IsTrigger = record.IsTrigger,
+            };
+            SetPhysicShape(record.ColliderType!, shape, record.CanMoveFast);
+        }
+
+        Teleport(record.InitialPosition, VkMaths.To3D(record.InitialDirection));
+    }
+
+    public void OnComponentRefreshed()
+    {
+    }
+
+    public void OnDestroy()
+    {
+        m_scenePhysicSystem.Release();
+        m_physicsLinker?.Unlink();
+        m_detectorLinker?.Unlink();
+        m_physicsLinker = null;
+        m_detectorLinker = null;
+
+        // Entities are pooled: a component kept past its life must not raise on the next life's channel.
+        m_entity = null;
+    }
+
+    public void Move(Vector2 direction, float speedFactor, bool force) => Move(VkMaths.To3D(direction), speedFactor, force);
+
+    public void Look(Vector2 direction, float speedFactor, bool force) => Look(VkMaths.To3D(direction), speedFactor, force);
+
+    public void Teleport(Vector3 position, Vector2 direction) => Teleport(position, VkMaths.To3D(direction));
+
+    /// <summary>
+    /// Moves one frame along <paramref name="direction"/> at the entity's move speed (1 when forced) times
+    /// <paramref name="speedFactor"/>; a body stops at and slides along walls. An unforced move reports each change
+    /// of its speed with "OnMovementChanged".
+    /// </summary>
+    public void Move(Vector3 direction, float speedFactor, bool force)
+    {
+        IStatisticsComponent? stats = Statistics;
+        bool movable = stats is not null && stats.Movable;
+        if (!(force || movable) || !(speedFactor > 0f) || direction.LengthSquared() < ZeroSquared)
+        {
+            if (!force && m_previousSpeed != 0f)
+            {
+                RaiseMovementChanged(Vector2.Zero, m_previousSpeed, 0f);
+                m_previousSpeed = 0f;
+            }
+
+            LastMovementSpeed = 0f;
+            return;
+        }
+
+        float speed = (force ? 1f : stats!.CurrentMoveSpeed) * speedFactor;
+        Vector3 delta = direction * speed * FrameClock.DeltaTime;
+        Vector3 old = Position;
+        Vector3 target = m_is3D
+            ? old + delta
+            : new Vector3(old.X + delta.X, VerticalPosition, old.Z + delta.Z);
+        Vector3 reached = m_scenePhysicSystem.MoveTo(target);
+        LastMovementSpeed = (direction * speed).Length();
+        ModifyPosition(reached);
+        if (!force)
+        {
+            // Compared after the flat height is applied, so a body snapped up or down but stopped still reads as stopped.
+            float newSpeed = Vector3.DistanceSquared(Position, old) < ZeroSquared ? 0f : movable ? LastMovementSpeed : 0f;
+            if (newSpeed != m_previousSpeed)
+            {
+                var plane = new Vector2(direction.X, direction.Z);
+                float length = plane.Length();
+                RaiseMovementChanged(length > DirectionEpsilon ? plane / length : Vector2.Zero, m_previousSpeed, newSpeed);
+            }
+
+            m_previousSpeed = newSpeed;
+        }
+
+        SyncToPhysics(true);
+    }
+
+    /// <summary>
+    /// Turns towards <paramref name="direction"/> at the entity's rotation speed (1 when forced) times
+    /// <paramref name="speedFactor"/>, in half-turns per second, the shorter way round; a rate of 100 or more turns at once.
+    /// </summary>
+    public void Look(Vector3 direction, float speedFactor, bool force)
+    {
+        IStatisticsComponent? stats = Statistics;
+        if ((!force && (stats is null || !stats.Lookable)) || direction.LengthSquared() < ZeroSquared)
+        {
+            return;
+        }
+
+        float rate = (force ? 1f : stats!.CurrentRotationSpeed) * speedFactor;
+        if (rate < InstantRotationRate)
+        {
+            float target = VkMaths.FromDirectionToNormalizedRotation(direction);
+            float pitch = VkMaths.FormDirectionToNormalizedRightRotation(Vector3.Normalize(direction));
+            float delta = target - Rotation;
+            if (MathF.Abs(delta) > 1f)
+            {
+                delta = (delta >= 0f ? -1f : 1f) * (2f - MathF.Abs(delta));
+            }
+
+            // A negative rate (a negative factor or speed) turns nowhere rather than failing the clamp.
+            float step = MathF.Max(0f, rate * FrameClock.DeltaTime);
+            float rotation = Rotation + Math.Clamp(delta, -step, step);
+            direction = VkMaths.FromNormalizedRotationTo3DDirection(rotation, pitch);
+        }
+
+        ModifyDirection(direction);
+        SyncToPhysics(true);
+    }
+
+    /// <summary>
+    /// Places the entity at once: x and z snapped to the navigation mesh through the path component, the height as
+    /// asked (a flat entity's at its vertical position).
+    /// </summary>
+    public void Teleport(Vector3 position, Vector3 direction)
+    {
+        IPathComponent? path = Path;
+        Vector3 final = position;
+        if (path is not null)
+        {
+            Vector3 converted = path.ConvertToPathPosition(position);
+            if (!float.IsFinite(converted.LengthSquared()))
+            {
+                Log.Error(string.Format(CultureInfo.InvariantCulture, c_noNavmeshFormat, m_entity?.Id, position));
+            }
+            else
+            {
+                final = new Vector3(converted.X, position.Y, converted.Z);
+            }
+
+            path.SyncPathPosition(final);
+        }
+
+        ModifyPosition(final);
+        ModifyDirection(direction);
+        SyncToPhysics(true);
+    }
+
+    /// <summary>Sets the height of a flat entity; it takes effect at the next change of position.</summary>
+    public void SetVerticalPosition(float verticalPosition) => VerticalPosition = verticalPosition;
+
+    public void SetPhysicContactMode(int mode) => m_scenePhysicSystem.SetPhysicContentMode((PhysicContactMode)mode);
+
+    /// <summary>Replaces the body by one of <paramref name="colliderType"/>; nothing for an entity without collider.</summary>
+    public void SetPhysicShape(string colliderType, ColliderType.Parameters parameters, bool canMoveFast)
+    {
+        if (!m_haveCollider)
+        {
+            return;
+        }
+
+        m_physicsLinker?.Unlink();
+        m_physicsLinker = null;
+        m_scenePhysicSystem.SetPhysicCollider(colliderType, parameters, canMoveFast);
+        if (m_scenePhysicSystem.Transform is { } body)
+        {
+            m_physicsLinker = EntityPhysicsLinker.Link(this, m_entity?.Id, body);
+        }
+    }
+
+    /// <summary>Replaces the detector by one of <paramref name="radius"/>; 0 or less removes it. Nothing without collider.</summary>
+    public void SetDetectorRadius(float radius)
+    {
+        if (!m_haveCollider)
+        {
+            return;
+        }
+
+        m_detectorLinker?.Unlink();
+        m_detectorLinker = null;
+        m_scenePhysicSystem.SetDetectorCollider(radius);
+        if (m_scenePhysicSystem.GetDetectorTransform() is { } detector)
+        {
+            m_detectorLinker = EntityPhysicsLinker.Link(this, m_entity?.Id, detector);
+        }
+    }
+
+    /// <summary>
+    /// Relays a contact of the body or the detector as <paramref name="eventName"/> with the other entity (null for
+    /// walls) and <paramref name="info"/>, keeping the normal of the nearest contact of each burst.
+    /// </summary>
+    public void OnPhysicEvent(string eventName, IPhysicsComponent? collider, CollisionInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        IEntity? other = collider is EntityPhysicsComponent component ? component.Entity : null;
+        if (!info.IsExiting)
+        {
+            if (info.EventTime != m_lastPhysicEvent)
+            {
+                m_distance = float.MaxValue;
+            }
+
+            m_lastPhysicEvent = info.EventTime;
+            if (info.ContactDistance < m_distance)
+            {
+                LastContactNormal = info.CollisionNormal;
+                m_distance = info.ContactDistance;
+            }
+        }
+
+        m_entity?.Event.Trigger(eventName, other, info);
+    }
+
+    private IStatisticsComponent? Statistics =>
+        m_entity is not null && m_entity.TryGetComponent(out IStatisticsComponent? stats) ? stats : null;
+
+    private IPathComponent? Path =>
+        m_entity is not null && m_entity.TryGetComponent(out IPathComponent? path) ? path : null;
+
+    private void ModifyPosition(Vector3 position)
+    {
+        if (!m_is3D)
+        {
+            position.Y = VerticalPosition;
+        }
+
+        Position = position;
+        Position2D = VkMaths.To2D(position);
+    }
+
+    private void ModifyDirection(Vector3 direction)
+    {
+        Direction = VkMaths.To2D(direction);
+        Direction3D = direction;
+        Rotation = VkMaths.FromDirectionToNormalizedRotation(new Vector2(direction.X, direction.Z));
+    }
+
+    private void SyncToPhysics(bool immediate)
+    {
+        if (m_is3D)
+        {
+            m_scenePhysicSystem.Sync(Position, Direction3D, immediate);
+        }
+        else
+        {
+            m_scenePhysicSystem.Sync(Position, Rotation, immediate);
+        }
+
+        m_entity?.Event.Trigger(EntityEventHooks.OnTransformChanged);
+    }
+
+    // The manager's refresh: the engine may have moved the body since the last frame.
+    private void SyncFromPhysics(Vector3 position)
+    {
+        ModifyPosition(position);
+        SyncToPhysics(true);
+    }
+
+    private void RaiseMovementChanged(Vector2 direction, float oldSpeed, float newSpeed) =>
+        m_entity?.Event.Trigger(EntityEventHooks.OnMovementChanged, direction, oldSpeed, newSpeed);
+}

@@ -1,0 +1,221 @@
+using Delve.EntitySystem.Definitions;
+using Delve.Events.Entity;
+using Engine.Physics;
+using Engine.SceneGraph;
+using Engine.Timing;
+
+namespace Delve.Physics.Runtime;
+
+/// <summary>
+/// Placed on a physics or detector object: turns the engine's trigger, collision and controller-hit callbacks
+/// into contact events of the linked entity physics component. Walls (colliders whose object has no linker)
+/// are counted, so a body sliding along several walls reports only those of the frame of its first wall
+/// contact, and a wall exit only when it leaves the last one.
+/// </summary>
+public class EntityPhysicsLinker : Behaviour
+{
+    public const bool c_collideWithSingleWall = true;
+
+    [NonSerialized]
+    private int m_wallHit;
+
+    [NonSerialized]
+    private float m_firstWallframe = float.MinValue;
+
+    // Records reused event after event; one per nesting depth, as a handler may move the body and raise another.
+    [NonSerialized]
+    private readonly List<CollisionInfo> m_infos = new();
+
+    [NonSerialized]
+    private int m_depth;
+
+    /// <summary>The component that receives the contacts; null when unlinked.</summary>
+    [NonSerialized]
+    public IPhysicsComponent? PhysicsComponent;
+
+    /// <summary>The linked entity's id.</summary>
+    [NonSerialized]
+    public string? Id;
+
+    /// <summary>Wall contacts currently open.</summary>
+    public int WallHitCount => m_wallHit;
+
+    /// <summary>The linker of <paramref name="transform"/>'s object, added when absent, now relaying to <paramref name="physicsComponent"/>.</summary>
+    public static EntityPhysicsLinker Link(IPhysicsComponent physicsComponent, string? id, Transform transform)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        EntityPhysicsLinker linker = transform.SceneObject.GetComponent<EntityPhysicsLinker>()
+            ?? transform.SceneObject.AddComponent<EntityPhysicsLinker>();
+        linker.PhysicsComponent = physicsComponent;
+        linker.Id = id;
+        linker.m_wallHit = 0;
+        return linker;
+    }
+
+    public void Unlink()
+    {
+        PhysicsComponent = null;
+        Id = null;
+    }
+
+    public void Init() => m_wallHit = 0;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (PhysicsComponent is null || !CountEnter(other))
+        {
+            return;
+        }
+
+        CollisionInfo info = Rent();
+        try
+        {
+            IPhysicsComponent component = PhysicsComponent;
+            info.Set(other, Transform, component.Position, component.Direction, false);
+            component.OnPhysicEvent(EntityEventHooks.OnContactEnter, OtherComponent(other), info);
+        }
+        finally
+        {
+            m_depth--;
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (PhysicsComponent is null || !CountExit(other))
+        {
+            return;
+        }
+
+        CollisionInfo info = Rent();
+        try
+        {
+            IPhysicsComponent component = PhysicsComponent;
+            info.Set(other, Transform, component.Position, component.Direction, true);
+            component.OnPhysicEvent(EntityEventHooks.OnContactExit, OtherComponent(other), info);
+        }
+        finally
+        {
+            m_depth--;
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (PhysicsComponent is null || !CountEnter(collision.Collider))
+        {
+            return;
+        }
+
+        CollisionInfo info = Rent();
+        try
+        {
+            IPhysicsComponent component = PhysicsComponent;
+            info.Set(collision, Transform, component.Position, component.Direction, false);
+            component.OnPhysicEvent(EntityEventHooks.OnContactEnter, OtherComponent(collision.Collider), info);
+        }
+        finally
+        {
+            m_depth--;
+        }
+    }
+
+    protected override void OnCollisionExit(Collision collision)
+    {
+        if (PhysicsComponent is null || !CountExit(collision.Collider))
+        {
+            return;
+        }
+
+        CollisionInfo info = Rent();
+        try
+        {
+            IPhysicsComponent component = PhysicsComponent;
+            info.Set(collision, Transform, component.Position, component.Direction, true);
+            component.OnPhysicEvent(EntityEventHooks.OnContactExit, OtherComponent(collision.Collider), info);
+        }
+        finally
+        {
+            m_depth--;
+        }
+    }
+
+    /// <summary>A controller hit is a contact that begins and ends at once; walls are not counted.</summary>
+    protected override void OnControllerHit(ControllerHit hit)
+    {
+        if (PhysicsComponent is null)
+        {
+            return;
+        }
+
+        CollisionInfo info = Rent();
+        try
+        {
+            IPhysicsComponent component = PhysicsComponent;
+            IPhysicsComponent? other = OtherComponent(hit.Collider);
+            info.Set(hit, Transform, component.Position, component.Direction, false);
+            component.OnPhysicEvent(EntityEventHooks.OnContactEnter, other, info);
+
+            // The enter's handler may have unlinked this body.
+            component = PhysicsComponent;
+            if (component is not null)
+            {
+                info.Set(hit, Transform, component.Position, component.Direction, true);
+                component.OnPhysicEvent(EntityEventHooks.OnContactExit, other, info);
+            }
+        }
+        finally
+        {
+            m_depth--;
+        }
+    }
+
+    private static IPhysicsComponent? OtherComponent(Collider other) =>
+        other.SceneObject.GetComponent<EntityPhysicsLinker>()?.PhysicsComponent;
+
+    private static bool IsWall(Collider other) => other.SceneObject.GetComponent<EntityPhysicsLinker>() is null;
+
+    /// <summary>Counts a wall contact; false when it must not be reported.</summary>
+    private bool CountEnter(Collider other)
+    {
+        if (!c_collideWithSingleWall || !IsWall(other))
+        {
+            return true;
+        }
+
+        float now = FrameClock.Time;
+        if (m_wallHit++ == 0)
+        {
+            m_firstWallframe = now;
+        }
+
+        return m_wallHit <= 1 || now == m_firstWallframe;
+    }
+
+    /// <summary>Counts a wall leaving; false while other walls stay open.</summary>
+    private bool CountExit(Collider other)
+    {
+        if (!c_collideWithSingleWall || !IsWall(other))
+        {
+            return true;
+        }
+
+        // An exit of a contact opened before the link must not drive the count below zero.
+        if (m_wallHit > 0)
+        {
+            m_wallHit--;
+        }
+
+        return m_wallHit <= 0;
+    }
+
+    private CollisionInfo Rent()
+    {
+        if (m_depth == m_infos.Count)
+        {
+            m_infos.Add(new CollisionInfo());
+        }
+
+        return m_infos[m_depth++];
+    }
+}

@@ -1,0 +1,359 @@
+using System.Numerics;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Components.Physics;
+using Delve.EntitySystem.Definitions;
+using Delve.Framework.Utils;
+using Delve.Physics;
+using Engine.Diagnostics;
+using Engine.Physics;
+using Engine.SceneGraph;
+using Game.Tests.Entities.Physics;
+
+namespace Game.Tests.Entities.Components.Physics;
+
+[Collection(GameStateCollection.Name)]
+public sealed class EntityPhysicsComponentTests : IDisposable
+{
+    private const float Dt = 0.1f;
+
+    private readonly EntityPhysicsTestContext m_context = new();
+
+    public EntityPhysicsComponentTests() => m_context.Host.Step(Dt);
+
+    public void Dispose() => m_context.Dispose();
+
+    private static PhysicsComponentParameters Flat(string? collider = null, float verticalPosition = 0f) => new()
+    {
+        ColliderType = collider,
+        Height = 2f,
+        Radius = 0.5f,
+        VerticalPosition = verticalPosition,
+        InitialPosition = Vector3.Zero,
+        InitialDirection = new Vector2(0f, 1f),
+    };
+
+    private (Entity Entity, EntityPhysicsComponent Physics, FakeStatistics Stats, EventJournal Events) Spawn(PhysicsComponentParameters parameters)
+    {
+        Entity entity = m_context.Spawn(parameters);
+        return (entity, EntityPhysicsTestContext.PhysicsOf(entity), EntityPhysicsTestContext.StatsOf(entity), EventJournal.On(entity));
+    }
+
+    [Fact]
+    public void Creation_with_a_collider_registers_a_linked_body_placed_at_the_initial_position()
+    {
+        PhysicsComponentParameters parameters = Flat("Entity");
+        parameters.InitialPosition = new Vector3(3f, 5f, 4f);
+        parameters.InitialDirection = new Vector2(1f, 0f);
+        parameters.VerticalPosition = 0.25f;
+
+        Entity entity = m_context.Spawn(parameters);
+
+        EntityPhysicsComponent physics = EntityPhysicsTestContext.PhysicsOf(entity);
+        Assert.Same(physics, entity.Transform);
+        Assert.Equal(new Vector3(3f, 0.25f, 4f), physics.Position);
+        Assert.Equal(new Vector2(3f, 4f), physics.Position2D);
+        Assert.Equal((new Vector2(1f, 0f), new Vector3(1f, 0f, 0f), 0.5f), (physics.Direction, physics.Direction3D, physics.Rotation));
+        Transform body = m_context.Manager.GetPhysicTransform(entity.Id!)!;
+        Assert.Equal(physics.Position, body.Position);
+        Assert.Same(physics, physics.PhysicsLinker!.PhysicsComponent);
+        Assert.Equal(entity.Id, physics.PhysicsLinker.Id);
+        Assert.IsType<CharacterCollider>(physics.ScenePhysicsSystem.Collider);
+    }
+
+    [Fact]
+    public void Without_a_collider_the_entity_moves_in_data_only_and_shape_and_detector_do_nothing()
+    {
+        (Entity entity, EntityPhysicsComponent physics, _, EventJournal events) = Spawn(Flat());
+
+        physics.SetPhysicShape("Entity", new ColliderType.Parameters { Radius = 1f }, false);
+        physics.SetDetectorRadius(2f);
+        physics.Move(new Vector3(1f, 0f, 0f), 1f, false);
+
+        Assert.Equal(0, m_context.Manager.Count);
+        Assert.Null(physics.PhysicsLinker);
+        Assert.Null(physics.DetectorLinker);
+        Assert.Equal(new Vector3(Dt, 0f, 0f), physics.Position);
+        Assert.Equal(["Movement (1, 0) -1->1", "Transform"], events.Take());
+        Assert.NotNull(entity.Id);
+    }
+
+    [Theory]
+    [InlineData(false, 0.5f)] // a flat entity stays at its vertical position
+    [InlineData(true, 0.2f)] // a 3D entity moves up
+    public void Moving_up_changes_height_only_for_a_3D_entity(bool is3D, float expectedY)
+    {
+        PhysicsComponentParameters parameters = Flat(verticalPosition: 0.5f);
+        parameters.Is3D = is3D;
+        parameters.InitialPosition = new Vector3(0f, 0f, 0f);
+        (_, EntityPhysicsComponent physics, FakeStatistics stats, _) = Spawn(parameters);
+        stats.CurrentMoveSpeed = 2f;
+
+        physics.Move(new Vector3(1f, 1f, 0f), 1f, false);
+
+        Assert.Equal(0.2f, physics.Position.X, 5);
+        Assert.Equal(expectedY, physics.Position.Y, 5);
+        Assert.Equal(new Vector2(2f, 2f).Length(), physics.LastMovementSpeed, 5);
+    }
+
+    [Fact]
+    public void Speed_changes_are_reported_once_each_and_a_refused_move_reports_one_stop()
+    {
+        (_, EntityPhysicsComponent physics, FakeStatistics stats, EventJournal events) = Spawn(Flat());
+        stats.CurrentMoveSpeed = 3f;
+
+        physics.Move(new Vector2(0f, 2f), 1f, false);
+        physics.Move(new Vector2(0f, 2f), 1f, false);
+        physics.Move(new Vector2(0f, 2f), 0.5f, false);
+        Assert.Equal(["Movement (0, 1) -1->6", "Transform", "Transform", "Movement (0, 1) 6->3", "Transform"], events.Take());
+
+        physics.Move(new Vector2(0f, 2f), 0f, false);
+        physics.Move(Vector2.Zero, 1f, false);
+        Assert.Equal(0f, physics.LastMovementSpeed);
+        Assert.Equal(["Movement (0, 0) 3->0"], events.Take());
+
+        stats.Movable = false;
+        physics.Move(new Vector2(1f, 0f), 1f, false);
+        Assert.Empty(events.Take());
+        // The direction's length counts: 0.6, 0.6 and 0.3.
+        Assert.Equal(1.5f, physics.Position.Z, 5);
+    }
+
+    [Fact]
+    public void A_forced_move_ignores_the_statistics_moves_at_the_factor_and_reports_no_speed()
+    {
+        (_, EntityPhysicsComponent physics, FakeStatistics stats, EventJournal events) = Spawn(Flat());
+        stats.Movable = false;
+        stats.CurrentMoveSpeed = 50f;
+
+        physics.Move(new Vector3(1f, 0f, 0f), 4f, true);
+        physics.Move(new Vector3(0f, 0f, 0f), 4f, true);
+
+        Assert.Equal(new Vector3(0.4f, 0f, 0f), physics.Position);
+        Assert.Equal(0f, physics.LastMovementSpeed);
+        Assert.Equal(["Transform"], events.Take());
+    }
+
+    [Fact]
+    public void A_move_into_a_wall_slides_then_stops_reporting_speed_zero_and_the_walls_contacts()
+    {
+        EntityPhysicsTestContext.Wall("Wall", new Vector3(1.5f, 1f, 0f), new Vector3(1f, 4f, 10f));
+        (_, EntityPhysicsComponent physics, FakeStatistics stats, EventJournal events) = Spawn(Flat("Entity_Controllable"));
+        stats.CurrentMoveSpeed = 10f;
+
+        // One frame reaches the wall (face at 1, body radius 0.5), the next is blocked completely.
+        physics.Move(new Vector2(1f, 0f), 1f, false);
+        Assert.InRange(physics.Position.X, 0.45f, 0.5f);
+        // The body's contacts arrive during the move, before the speed is known.
+        Assert.Equal(["Enter wall", "Exit wall", "Movement (1, 0) -1->10", "Transform"], events.Take());
+
+        physics.Move(new Vector2(1f, 0f), 1f, false);
+        Assert.Equal(10f, physics.LastMovementSpeed);
+        Assert.Equal(new Vector2(-1f, 0f), physics.LastContactNormal);
+        Assert.Equal(["Enter wall", "Exit wall", "Movement (1, 0) 10->0", "Transform"], events.Take());
+
+        // Sliding along the wall still moves.
+        physics.Move(Vector2.Normalize(new Vector2(1f, 1f)), 1f, false);
+        Assert.True(physics.Position.Z > 0.5f);
+        Assert.InRange(physics.Position.X, 0.45f, 0.5f);
+    }
+
+    [Fact]
+    public void A_trigger_entity_meeting_a_body_relays_contacts_with_the_other_entity()
+    {
+        (Entity walker, EntityPhysicsComponent walkerPhysics, _, EventJournal walkerEvents) = Spawn(Flat("Entity"));
+        PhysicsComponentParameters zone = Flat("Projectile_Sphere");
+        zone.IsTrigger = true;
+        zone.InitialPosition = new Vector3(0.5f, 0f, 0f);
+        (Entity hazard, _, _, EventJournal hazardEvents) = Spawn(zone);
+
+        EntityPhysicsTestContext.Simulate();
+
+        Assert.Equal(["Enter entity"], hazardEvents.Lines);
+        Assert.Same(walker, hazardEvents.Contacts[0].Other);
+        Assert.Equal(["Enter entity"], walkerEvents.Lines);
+        Assert.Same(hazard, walkerEvents.Contacts[0].Other);
+        Assert.Equal(walkerPhysics.Position, walkerEvents.Contacts[0].Info.Position);
+    }
+
+    [Fact]
+    public void The_contact_normal_is_the_nearest_of_a_burst_and_a_new_burst_replaces_it()
+    {
+        (_, EntityPhysicsComponent physics, _, EventJournal events) = Spawn(Flat());
+
+        physics.OnPhysicEvent("OnContactEnter", null, Info(1f, 2f, new Vector2(1f, 0f)));
+        physics.OnPhysicEvent("OnContactEnter", null, Info(1f, 0.5f, new Vector2(0f, 1f)));
+        physics.OnPhysicEvent("OnContactEnter", null, Info(1f, 0.9f, new Vector2(-1f, 0f)));
+        Assert.Equal(new Vector2(0f, 1f), physics.LastContactNormal);
+
+        physics.OnPhysicEvent("OnContactExit", null, Info(2f, 0f, new Vector2(0.5f, 0.5f), exiting: true));
+        Assert.Equal(new Vector2(0f, 1f), physics.LastContactNormal);
+
+        physics.OnPhysicEvent("OnContactEnter", null, Info(3f, 9f, new Vector2(0f, -1f)));
+        Assert.Equal(new Vector2(0f, -1f), physics.LastContactNormal);
+        Assert.Equal(["Enter wall", "Enter wall", "Enter wall", "Exit wall", "Enter wall"], events.Take());
+    }
+
+    [Theory]
+    [InlineData(0.6f, -0.9f, 1f, 1f, false, 0.7f)] // delta −1.5 wraps to +0.5: turns up through 1
+    [InlineData(0f, 0.5f, 1f, 1f, true, 0.1f)] // forced: one half-turn per second
+    [InlineData(0f, 0.5f, 4f, 1f, false, 0.4f)]
+    [InlineData(0f, 0.5f, 2f, 3f, false, 0.5f)] // never past the target
+    [InlineData(0f, -0.25f, 50f, 2f, false, -0.25f)] // rate 100 turns at once
+    [InlineData(0.2f, 0.5f, -3f, 1f, false, 0.2f)] // a negative rate turns nowhere
+    public void Looking_turns_the_shorter_way_at_the_rotation_rate(float from, float to, float rotationSpeed, float factor, bool force, float expected)
+    {
+        PhysicsComponentParameters parameters = Flat();
+        parameters.InitialDirection = VkMaths.FromNormalizedRotationToDirection(from);
+        (_, EntityPhysicsComponent physics, FakeStatistics stats, EventJournal events) = Spawn(parameters);
+        stats.CurrentRotationSpeed = rotationSpeed;
+
+        physics.Look(VkMaths.FromNormalizedRotationToDirection(to), factor, force);
+
+        Assert.Equal(Wrap(expected), physics.Rotation, 3);
+        Assert.Equal(physics.Direction, VkMaths.To2D(physics.Direction3D));
+        Assert.Equal(["Transform"], events.Take());
+    }
+
+    [Fact]
+    public void An_entity_that_cannot_turn_turns_only_when_forced_and_a_zero_direction_never()
+    {
+        (_, EntityPhysicsComponent physics, FakeStatistics stats, EventJournal events) = Spawn(Flat());
+        stats.Lookable = false;
+
+        physics.Look(new Vector2(1f, 0f), 1f, false);
+        physics.Look(Vector3.Zero, 1000f, true);
+        Assert.Equal(0f, physics.Rotation);
+        Assert.Empty(events.Take());
+
+        physics.Look(new Vector2(1f, 0f), 1000f, true);
+        Assert.Equal(0.5f, physics.Rotation, 4);
+    }
+
+    [Fact]
+    public void A_flat_body_turns_its_physics_object_with_it()
+    {
+        (Entity entity, EntityPhysicsComponent physics, _, _) = Spawn(Flat("Projectile_Sphere"));
+
+        physics.Look(new Vector2(1f, 0f), 1000f, true);
+
+        Vector3 forward = m_context.Manager.GetPhysicTransform(entity.Id!)!.Forward;
+        Assert.True(Vector3.Distance(forward, Vector3.UnitX) < 1e-4f, forward.ToString());
+    }
+
+    [Theory]
+    [InlineData(false, 0.5f)] // a flat entity lands at its vertical position
+    [InlineData(true, 7f)] // a 3D entity keeps the requested height over the mesh's
+    public void Teleport_takes_x_and_z_from_the_navigation_mesh_and_the_height_as_asked(bool is3D, float expectedY)
+    {
+        PhysicsComponentParameters parameters = Flat(verticalPosition: 0.5f);
+        parameters.Is3D = is3D;
+        Entity entity = m_context.Spawn(parameters, withPath: true);
+        var path = (FakePath)entity.GetComponent<IPathComponent>();
+        path.Convert = p => new Vector3(MathF.Round(p.X), -3f, MathF.Round(p.Z));
+        path.Synced.Clear();
+        EntityPhysicsComponent physics = EntityPhysicsTestContext.PhysicsOf(entity);
+
+        physics.Teleport(new Vector3(2.4f, 7f, -1.6f), new Vector2(0f, -1f));
+
+        Assert.Equal(new Vector3(2f, expectedY, -2f), physics.Position);
+        Assert.Equal(new Vector3(2f, 7f, -2f), Assert.Single(path.Synced));
+        Assert.Equal(-1f, physics.Rotation);
+    }
+
+    [Fact]
+    public void Teleport_without_navigation_information_logs_and_keeps_the_requested_place()
+    {
+        Entity entity = m_context.Spawn(Flat("Entity"), withPath: true);
+        var path = (FakePath)entity.GetComponent<IPathComponent>();
+        path.Convert = _ => new Vector3(float.PositiveInfinity, 0f, 0f);
+        EntityPhysicsComponent physics = EntityPhysicsTestContext.PhysicsOf(entity);
+
+        physics.Teleport(new Vector3(2.5f, 0f, 1f), new Vector3(0f, 0f, 1f));
+
+        Assert.Equal(new Vector3(2.5f, 0f, 1f), physics.Position);
+        Assert.Equal(physics.Position, m_context.Manager.GetPhysicTransform(entity.Id!)!.Position);
+        Assert.Contains("No navmesh info when teleporting " + entity.Id + " to <2.5, 0, 1>", m_context.Log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void The_refresh_brings_the_entity_to_where_the_engine_moved_its_body()
+    {
+        PhysicsComponentParameters parameters = Flat("Entity");
+        parameters.Is3D = true;
+        (Entity entity, EntityPhysicsComponent physics, _, EventJournal events) = Spawn(parameters);
+        m_context.Manager.GetPhysicTransform(entity.Id!)!.Position = new Vector3(1f, 2f, 3f);
+
+        m_context.Manager.ManualUpdate();
+
+        Assert.Equal(new Vector3(1f, 2f, 3f), physics.Position);
+        Assert.Equal(["Transform"], events.Take());
+    }
+
+    [Fact]
+    public void Contact_modes_shapes_and_detectors_reach_the_body_and_keep_their_linkers()
+    {
+        (Entity entity, EntityPhysicsComponent physics, _, _) = Spawn(Flat("Entity"));
+        var oldLinker = physics.PhysicsLinker!;
+
+        physics.SetPhysicContactMode((int)PhysicContactMode.Dash);
+        Assert.Equal("Physics_CollideOnlyConsistantWorld", LayerMask.LayerToName(m_context.Manager.GetPhysicTransform(entity.Id!)!.SceneObject.Layer));
+
+        physics.SetPhysicShape("Entity_Ignored", new ColliderType.Parameters { Radius = 0.4f }, true);
+        Assert.Null(oldLinker.PhysicsComponent);
+        Assert.Same(physics, physics.PhysicsLinker!.PhysicsComponent);
+        Assert.IsType<SphereCollider>(physics.ScenePhysicsSystem.Collider);
+
+        physics.SetDetectorRadius(2f);
+        var detectorLinker = physics.DetectorLinker!;
+        Assert.Same(physics, detectorLinker.PhysicsComponent);
+        physics.SetDetectorRadius(0f);
+        Assert.Null(physics.DetectorLinker);
+        Assert.Null(detectorLinker.PhysicsComponent);
+    }
+
+    [Fact]
+    public void Destroying_the_entity_releases_the_body_and_the_detector_and_unlinks_both()
+    {
+        (Entity entity, EntityPhysicsComponent physics, _, _) = Spawn(Flat("Entity"));
+        physics.SetDetectorRadius(1f);
+        var body = physics.PhysicsLinker!;
+        var detector = physics.DetectorLinker!;
+        string id = entity.Id!;
+
+        entity.Dispose();
+
+        Assert.Null(m_context.Manager.GetPhysicTransform(id));
+        Assert.Equal(0, m_context.Manager.Count);
+        Assert.False(body.SceneObject.ActiveSelf || detector.SceneObject.ActiveSelf);
+        Assert.Null(body.PhysicsComponent);
+        Assert.Null(detector.PhysicsComponent);
+    }
+
+    [Fact]
+    public void The_null_object_answers_neutral_values_and_does_nothing()
+    {
+        var none = new EntityPhysicsComponentDefault();
+
+        none.Move(Vector2.One, 1f, true);
+        none.Teleport(Vector3.One, Vector3.UnitX);
+
+        Assert.Equal((Vector3.Zero, Vector2.Zero, new Vector2(0f, 1f), new Vector3(0f, 0f, 1f)), (none.Position, none.Position2D, none.Direction, none.Direction3D));
+        Assert.Equal((0f, 0f, 0f, 0f, 0f, Vector2.Zero), (none.VerticalPosition, none.LastMovementSpeed, none.Rotation, none.Height, none.Radius, none.LastContactNormal));
+    }
+
+    [Fact]
+    public void A_record_of_another_kind_fails_creation()
+    {
+        Assert.Throws<InvalidCastException>(() => new EntityPhysicsComponent().OnCreate(new PathComponentParameters(), null!));
+    }
+
+    private static CollisionInfo Info(float time, float distance, Vector2 normal, bool exiting = false) => new()
+    {
+        EventTime = time,
+        ContactDistance = distance,
+        CollisionNormal = normal,
+        IsExiting = exiting,
+    };
+
+    private static float Wrap(float rotation) => rotation >= 1f ? rotation - 2f : rotation;
+}
