@@ -15,6 +15,7 @@ using Engine.Hosting;
 using Engine.Physics;
 using Engine.SceneGraph;
 using Engine.Scripting;
+using Quill.DataSheets.Definitions;
 using Quill.Registery.Services;
 using Quill.ValdorFactory;
 

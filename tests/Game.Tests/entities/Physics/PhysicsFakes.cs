@@ -4,6 +4,7 @@ using Delve.EntitySystem.Definitions;
 using Delve.Physics;
 using Delve.Stats.Core;
 using DelveBarrow.Stats;
+using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.Entities.Physics;
 
