@@ -1,4 +1,27 @@
+using Delve.Combat;
 using Delve.EntitySystem.BindingsInterface;
+using Delve.EntitySystem.Components.Actor;
+using Delve.EntitySystem.Components.Collectible;
+using Delve.EntitySystem.Components.Containers;
+using Delve.EntitySystem.Components.Control;
+using Delve.EntitySystem.Components.Currencies;
+using Delve.EntitySystem.Components.Destructible;
+using Delve.EntitySystem.Components.FloatingUI;
+using Delve.EntitySystem.Components.Gears;
+using Delve.EntitySystem.Components.Interaction;
+using Delve.EntitySystem.Components.Leveling;
+using Delve.EntitySystem.Components.PetOwner;
+using Delve.EntitySystem.Components.Physics;
+using Delve.EntitySystem.Components.Projectile;
+using Delve.EntitySystem.Components.Reward;
+using Delve.EntitySystem.Components.Sound;
+using Delve.EntitySystem.Components.Statistics;
+using Delve.EntitySystem.Components.TimeController;
+using Delve.EntitySystem.Components.Trap;
+using Delve.EntitySystem.Components.VFX;
+using Delve.EntitySystem.Components.Visual;
+using Delve.EntitySystem.Components.VisualEvents;
+using Delve.EntitySystem.Components.VisualForm;
 using Delve.EntitySystem.Definitions;
 
 namespace Delve.EntitySystem.Bindings;
@@ -12,9 +35,9 @@ public class EntityBinding : IEntityBindings
 
     private readonly Dictionary<EntityComponentType, IEntityComponent> m_defaultTypeCache = new();
 
-    // Rows join the table as their components are built.
+    /// <summary>The game's table.</summary>
     public EntityBinding()
-        : this(Array.Empty<(EntityComponentType, ComponentBinding)>())
+        : this(GameRows())
     {
     }
 
@@ -49,6 +72,55 @@ public class EntityBinding : IEntityBindings
         m_keys ??= new List<EntityComponentType>(m_bindings.Keys);
         return m_keys.GetEnumerator();
     }
+
+    /// <summary>The game's rows, in the order the factory installs default components.</summary>
+    public static (EntityComponentType Key, ComponentBinding Binding)[] GameRows() =>
+    [
+        Row<IPhysicsComponent, PhysicsComponentParameters, EntityPhysicsComponent, EntityPhysicsComponentDefault>(EntityComponentTypes.Physics),
+        Row<IPathComponent, PathComponentParameters, EntityPathComponent, EntityPathComponentDefault>(EntityComponentTypes.Path),
+        Row<IControlComponent, ControlComponentParameters, EntityControlComponent, EntityControlComponentDefault>(EntityComponentTypes.Control),
+        Row<IControlComponent, FullControlComponentParameters, EntityFullControlComponent, EntityControlComponentDefault>(EntityComponentTypes.FullControl),
+        Row<IControlComponent, AIControlComponentParameters, EntityAIControlComponent, EntityControlComponentDefault>(EntityComponentTypes.AIControl),
+        Row<IActorComponent, ActorComponentParameters, EntityActorComponent, EntityActorComponentDefault>(EntityComponentTypes.Actor),
+        Row<ICombatActionSourceComponent, CombatActionSourceComponentParameters, CombatActionSourceComponent, CombatActionSourceComponentDefault>(EntityComponentTypes.CombatActionSource),
+        Row<ICombatFormSourceComponent, CombatFormSourceComponentParameters, CombatFormSourceComponent, CombatFormSourceComponentDefault>(EntityComponentTypes.CombatFormSource),
+        Row<ICombatEffectSourceComponent, CombatEffectSourceComponentParameters, CombatEffectSourceComponent, CombatEffectSourceComponentDefault>(EntityComponentTypes.CombatEffectSource),
+        Row<ICombatEffectTargetComponent, CombatEffectTargetComponentParameters, CombatEffectTargetComponent, CombatEffectTargetComponentDefault>(EntityComponentTypes.CombatEffectReceiver),
+        Row<ICombatComponent, CombatComponentParameters, CombatComponent, CombatComponentDefault>(EntityComponentTypes.Combat),
+        Row<ICombatBehaviourComponent, CombatBehaviourComponentParameters, CombatBehaviourComponent, CombatBehaviourComponentDefault>(EntityComponentTypes.CombatBehaviour),
+        Row<ICombatStatusComponent, CombatStatusComponentParameters, CombatStatusComponent, CombatStatusComponentDefault>(EntityComponentTypes.CombatStatus),
+        Row<IProjectileComponent, ProjectileComponentParameters, ProjectileComponent, ProjectileComponentDefault>(EntityComponentTypes.Projectile),
+        Row<ITrapComponent, TrapComponentParameters, TrapComponent, TrapComponentDefault>(EntityComponentTypes.Trap),
+        Row<ICombatActionSourceBehaviourComponent, CombatActionSourceBehaviourComponentParameters, CombatActionSourceBehaviourComponent, CombatActionSourceBehaviourComponentDefault>(EntityComponentTypes.ActionSourceBehaviour),
+        Row<IStatisticsComponent, StatisticsComponentParameters, EntityStatisticsComponent, EntityStatisticsComponentDefault>(EntityComponentTypes.Statistics),
+        Row<IGearComponent, GearComponentParameters, EntityGearComponent, EntityGearComponentDefault>(EntityComponentTypes.Gear),
+        Row<ICollectibleComponent, CollectibleComponentParameters, CollectibleComponent, CollectibleComponentDefault>(EntityComponentTypes.Collectible),
+        Row<ICurrenciesComponent, CurrenciesComponentParameters, EntityCurrenciesComponent, EntityCurrenciesComponentDefault>(EntityComponentTypes.Currencies),
+        Row<ILevelingComponent, LevelingComponentParameters, EntityLevelingComponent, EntityLevelingDefaultComponent>(EntityComponentTypes.Leveling),
+        Row<IRewardComponent, RewardComponentParameters, EntityRewardComponent, EntityRewardDefaultComponent>(EntityComponentTypes.Reward),
+        Row<IVisualComponent, VisualPrefabComponentParameters, EntityVisualPrefabComponent, EntityVisualComponentDefault>(EntityComponentTypes.VisualPrefab),
+        Row<IVisualComponent, VisualCharacterComponentParameters, EntityVisualCharacterComponent, EntityVisualComponentDefault>(EntityComponentTypes.VisualCharacter),
+        Row<IVisualFormComponent, VisualFormComponentParameters, EntityVisualFormComponent, EntityVisualFormComponentDefault>(EntityComponentTypes.VisualForm),
+        Row<IVisualEventSourceComponent, VisualEventSourceComponentParameters, EntityVisualEventSourceComponent, EntityVisualEventSourceComponentDefault>(EntityComponentTypes.VisualEventListener),
+        Row<IVFXSourceComponent, VFXSourceComponentParameters, EntityVFXSourceComponent, EntityVFXSourceComponentDefault>(EntityComponentTypes.VFXSource),
+        Row<ISFXControllerComponent, SFXControllerComponentParameters, EntitySFXControllerComponent, EntitySFXControllerComponentDefault>(EntityComponentTypes.SFXController),
+        Row<ISFXSourceComponent, SFXSourceComponentParameters, EntitySFXSourceComponent, EntitySFXSourceComponentDefault>(EntityComponentTypes.SFXSource),
+        Row<ITimeControllerComponent, TimeControllerComponentParameters, EntityTimeControllerComponent, EntityTimeControllerComponentDefault>(EntityComponentTypes.TimeController),
+        Row<IFloatingUIComponent, FloatingUIComponentParameters, FloatingUIComponent, FloatingUIComponentDefault>(EntityComponentTypes.FloatingUI),
+        Row<IDestructibleComponent, DestructibleComponentParameters, DestructibleComponent, DestructibleComponentDefault>(EntityComponentTypes.Destructible),
+        Row<IInteractibleComponent, InteractibleComponentParameters, InteractibleComponent, InteractibleComponentDefault>(EntityComponentTypes.Interactible),
+        Row<IInteractionComponent, InteractionComponentParameters, InteractionComponent, InteractionComponentDefault>(EntityComponentTypes.Interaction),
+        Row<IPetOwnerComponent, PetOwnerComponentParameters, PetOwnerComponent, BasePetOwnerComponent>(EntityComponentTypes.PetOwner),
+        Row<ITrinketsContainerComponent, TrinketsContainerComponentParameters, TrinketsContainerComponent, BaseTrinketsContainerComponent>(EntityComponentTypes.TrinketsContainer),
+        Row<ITrophiesContainerComponent, TrophiesContainerComponentParameters, TrophiesContainerComponent, BaseTrophiesContainerComponent>(EntityComponentTypes.TrophiesContainer),
+    ];
+
+    private static (EntityComponentType, ComponentBinding) Row<TPublic, TParameters, TComponent, TDefault>(EntityComponentType key)
+        where TPublic : IEntityComponent
+        where TParameters : ComponentParameters
+        where TComponent : TPublic
+        where TDefault : TPublic =>
+        (key, new ComponentBinding(typeof(TPublic), typeof(TParameters), typeof(TComponent), typeof(TDefault)));
 
     private ComponentBinding Row(EntityComponentType key) =>
         m_bindings.TryGetValue(key, out ComponentBinding? binding)
