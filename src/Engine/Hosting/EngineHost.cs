@@ -32,6 +32,7 @@ public class EngineHost : IDisposable
     {
         EngineRuntime.Reset(clock);
         EngineRuntime.CurrentHost = this;
+        InputSystem.State = Input;
         DebugDraw.Attach();
         Window = window;
         m_input = input;
@@ -111,6 +112,7 @@ public class EngineHost : IDisposable
         if (EngineRuntime.CurrentHost == this)
         {
             EngineRuntime.CurrentHost = null;
+            InputSystem.State = null;
         }
     }
 

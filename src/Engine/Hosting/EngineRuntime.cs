@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Engine.Input;
 using Engine.Loop;
 using Engine.Routines;
 using Engine.SceneGraph;
@@ -51,6 +52,7 @@ public static class EngineRuntime
     {
         ArgumentNullException.ThrowIfNull(clock);
         CurrentHost = null;
+        InputSystem.State = null;
         MainThread.Reset();
         WallClock.SetSource(null);
 

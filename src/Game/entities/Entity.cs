@@ -81,6 +81,11 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
     /// <summary>The entity's transform: its physics component.</summary>
     public IPhysicsComponent Transform => GetComponent<IPhysicsComponent>();
 
+    /// <summary>The entity's combat component, also its combat view.</summary>
+    public ICombatComponent Combat => GetComponent<ICombatComponent>();
+
+    public IStatisticsComponent Stats => GetComponent<IStatisticsComponent>();
+
     public bool TryGetComponent<T>(out T? component)
         where T : class
     {

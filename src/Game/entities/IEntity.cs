@@ -1,3 +1,4 @@
+using Delve.EntitySystem.Definitions;
 using Delve.Events.Entity;
 
 namespace Delve.EntitySystem;
@@ -31,4 +32,10 @@ public interface IEntity
         where T : class;
 
     void Dispose();
+
+    IPhysicsComponent Transform { get; }
+
+    ICombatComponent Combat { get; }
+
+    IStatisticsComponent Stats { get; }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Delve.Framework.Utils;
+using Delve.Physics;
 using Engine.Navigation;
 using Engine.SceneGraph;
 using Nav = Engine.Navigation.Navigation;
@@ -26,13 +27,25 @@ public class EntityPathManager : Singleton<EntityPathManager>
     public int Count => m_systems.Count;
 
     /// <summary>
-    /// Finds the physics body of an entity id; the path component binds its path system to it. Unset, no
-    /// entity has a body.
+    /// Finds the physics body of an entity id; the path component binds its path system to it. Unset, the
+    /// entity physics manager's bodies are used.
     /// </summary>
     public Func<string, Transform?>? PhysicTransformLookup { get; set; }
 
-    public Transform? GetPhysicTransform(string entityId) =>
-        string.IsNullOrEmpty(entityId) ? null : PhysicTransformLookup?.Invoke(entityId);
+    public Transform? GetPhysicTransform(string entityId)
+    {
+        if (string.IsNullOrEmpty(entityId))
+        {
+            return null;
+        }
+
+        if (PhysicTransformLookup is { } lookup)
+        {
+            return lookup(entityId);
+        }
+
+        return EntityPhysicsManager.IsCreated() ? EntityPhysicsManager.Instance.GetPhysicTransform(entityId) : null;
+    }
 
     /// <summary>Registers <paramref name="system"/> under <paramref name="id"/>, in place of any other system under that id.</summary>
     public void Register(string id, IPathSystem system)

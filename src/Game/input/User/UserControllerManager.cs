@@ -8,8 +8,14 @@ public class UserControllerManager : Singleton<UserControllerManager>
 {
     private readonly ControllerPool m_pool = new();
 
-    /// <summary>The engine's input of the frame, set by whoever runs the host; none reads as no input.</summary>
-    public InputState? Input { get; set; }
+    private InputState? m_input;
+
+    /// <summary>The input read each frame: the running host's unless set; none reads as no input.</summary>
+    public InputState? Input
+    {
+        get => m_input ?? InputSystem.State;
+        set => m_input = value;
+    }
 
     public int LiveControllerCount => m_pool.LiveCount;
 

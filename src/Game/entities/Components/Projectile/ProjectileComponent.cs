@@ -204,7 +204,7 @@ public class ProjectileComponent : IProjectileComponent, IProjectile, IEventRece
 
         // No entity: a wall. An ally does not stop the flight towards the target.
         if (other is not null
-            && string.Equals(CombatEntityLookup.Find(other)?.Side, m_combat?.Side, StringComparison.Ordinal))
+            && string.Equals(other.Combat.Side, m_combat?.Side, StringComparison.Ordinal))
         {
             return;
         }
@@ -234,7 +234,7 @@ public class ProjectileComponent : IProjectileComponent, IProjectile, IEventRece
         }
 
         m_physics = m_entity.TryGetComponent(out IPhysicsComponent? physics) ? physics : null;
-        m_combat = CombatEntityLookup.Find(m_entity);
+        m_combat = m_entity.Combat;
     }
 
     // The curve's own time axis is stretched over the flight; a flight without duration reads it over one second.

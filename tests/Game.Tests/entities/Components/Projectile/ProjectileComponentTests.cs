@@ -31,7 +31,7 @@ public sealed class ProjectileComponentTests : IDisposable
             (EntityComponentTypes.Physics, new EntityBinding.ComponentBinding(
                 typeof(IPhysicsComponent), typeof(PhysicsComponentParameters), typeof(FakePhysicsComponent), typeof(FakePhysicsComponent))),
             (EntityComponentTypes.Combat, new EntityBinding.ComponentBinding(
-                typeof(ITestCombatSlot), typeof(CombatComponentParameters), typeof(FakeCombatComponent), typeof(FakeCombatDefault))),
+                typeof(ICombatComponent), typeof(CombatComponentParameters), typeof(FakeCombatComponent), typeof(CombatComponentDefault))),
             (EntityComponentTypes.Projectile, new EntityBinding.ComponentBinding(
                 typeof(IProjectileComponent), typeof(ProjectileComponentParameters), typeof(ProjectileComponent), typeof(ProjectileComponentDefault))),
         });
@@ -158,7 +158,7 @@ public sealed class ProjectileComponentTests : IDisposable
     public void A_target_whose_entity_was_reused_is_lost_even_though_it_reads_active()
     {
         Entity targetEntity = SpawnTarget("Enemy", new Vector3(0f, 0f, 10f));
-        var target = (FakeCombatComponent)targetEntity.GetComponent<ITestCombatSlot>();
+        var target = (FakeCombatComponent)targetEntity.GetComponent<ICombatComponent>();
         Flight flight = Launch(HomingRecord(new Vector2(1f, 0f), target, rotationSpeed: 10f));
         Assert.Equal("x", TurnPattern(flight, 1));
 
@@ -281,7 +281,7 @@ public sealed class ProjectileComponentTests : IDisposable
             entity,
             (ProjectileComponent)entity.GetComponent<IProjectileComponent>(),
             record.Controller!,
-            (FakeCombatComponent)entity.GetComponent<ITestCombatSlot>());
+            (FakeCombatComponent)entity.GetComponent<ICombatComponent>());
     }
 
     private Entity SpawnTarget(string side, Vector3 position)
@@ -291,7 +291,7 @@ public sealed class ProjectileComponentTests : IDisposable
             new PhysicsComponentParameters { InitialPosition = position },
             new CombatComponentParameters { Side = side },
         });
-        ((FakeCombatComponent)entity.GetComponent<ITestCombatSlot>()).Position = position;
+        ((FakeCombatComponent)entity.GetComponent<ICombatComponent>()).Position = position;
         return entity;
     }
 

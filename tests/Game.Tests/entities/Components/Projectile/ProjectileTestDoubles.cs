@@ -7,11 +7,6 @@ using Delve.Physics;
 
 namespace Game.Tests.Entities.Components.Projectile;
 
-/// <summary>The slot the test table gives to the combat view of an entity.</summary>
-public interface ITestCombatSlot : IEntityComponent
-{
-}
-
 /// <summary>A body that stands at its record's initial position, or where the test puts it.</summary>
 public sealed class FakePhysicsComponent : IPhysicsComponent
 {
@@ -95,62 +90,30 @@ public sealed class FakePhysicsComponent : IPhysicsComponent
 /// The combat view of an entity, reading id and activity from the entity as a combat component does; like a real
 /// one it keeps its entity after destruction, so once the entity is reused it reads active again.
 /// </summary>
-public sealed class FakeCombatComponent : ITestCombatSlot, ICombatEntity
+public sealed class FakeCombatComponent : CombatComponentDefault, ICombatComponent
 {
     private Entity? m_entity;
 
-    public string? Side { get; set; }
+    public new string? Side { get; set; }
 
-    public ICombatEntity? CurrentTarget { get; set; }
+    public new ICombatEntity? CurrentTarget { get; set; }
 
-    public Vector3 Position { get; set; }
+    public new Vector3 Position { get; set; }
 
-    public bool IsActive => m_entity?.IsActive ?? false;
+    public new bool IsActive => m_entity?.IsActive ?? false;
 
-    public string? Id => m_entity?.Id;
+    public new string? Id => m_entity?.Id;
 
-    public HashSet<string> Tags => m_entity!.Tags;
+    public new HashSet<string> Tags => m_entity!.Tags;
 
-    public IEventSender Event => m_entity!.Event;
+    public new IEventSender Event => m_entity!.Event;
 
-    public Vector2 Direction => Vector2.Zero;
+    public new bool IsAlive() => IsActive;
 
-    public float LastMovementSpeed => 0f;
-
-    public float Radius => 0f;
-
-    public float PhysicalRadius => 0f;
-
-    public bool IsAlive() => IsActive;
-
-    public void OnCreate(ComponentParameters parameters, Entity entity)
+    public new void OnCreate(ComponentParameters parameters, Entity entity)
     {
         m_entity = entity;
         Side = ((CombatComponentParameters)parameters).Side;
-    }
-
-    public void OnComponentRefreshed()
-    {
-    }
-
-    public void OnDestroy()
-    {
-    }
-}
-
-/// <summary>The combat slot of an entity without combat; it is no combat view.</summary>
-public sealed class FakeCombatDefault : ITestCombatSlot
-{
-    public void OnCreate(ComponentParameters parameters, Entity entity)
-    {
-    }
-
-    public void OnComponentRefreshed()
-    {
-    }
-
-    public void OnDestroy()
-    {
     }
 }
 
