@@ -73,10 +73,14 @@ internal static class ContentPack
         });
 
         TestRoomLayout room = TestRoomBuilder.DefaultLayout();
-        room.HeroGenerator = "datasheets://Default/EntityGenerator/Hero.json";
-        room.PatrolGenerator = "datasheets://Default/EntityGenerator/Patroller.json";
-        room.PatrolPath = [new Vector2(-5.5f, 5f), new Vector2(5.5f, 5f), new Vector2(5.5f, -1f), new Vector2(-5.5f, -1f)];
+        room.HeroGenerator = EntitiesContent.HeroUrl;
+        room.PatrolGenerator = EntitiesContent.PatrollerUrl;
+        room.PatrolSpawn = new Vector3(EntitiesContent.PatrolRoute[0].X, 0f, EntitiesContent.PatrolRoute[0].Y);
         yield return Sheet(TestRoomLayout.DefaultId, room);
+
+        yield return Sheet(EntitiesContent.SampleName, EntitiesContent.Sample());
+        yield return Sheet(EntitiesContent.HeroName, EntitiesContent.Hero());
+        yield return Sheet(EntitiesContent.PatrollerName, EntitiesContent.Patroller());
     }
 
     private static DataSheet<T> Sheet<T>(string name, T payload)

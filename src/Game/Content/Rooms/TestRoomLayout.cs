@@ -5,7 +5,7 @@ namespace Delve.Content.Rooms;
 
 /// <summary>
 /// The authored room the game plays in until rooms are generated: a square floor, solid blocks (walls and pillars),
-/// where the hero starts and the route a patrolling entity walks.
+/// where the hero starts and where a patrolling entity starts its round.
 /// </summary>
 public class TestRoomLayout : DataSheetRoot
 {
@@ -23,11 +23,10 @@ public class TestRoomLayout : DataSheetRoot
     /// <summary>Address of the hero's entity generator sheet.</summary>
     public string? HeroGenerator;
 
-    /// <summary>Address of the patrolling entity's generator sheet; none for no patrol.</summary>
+    /// <summary>Address of the patrolling entity's generator sheet; none for no patrol. Its route is its own.</summary>
     public string? PatrolGenerator;
 
-    /// <summary>The patrol's route on the ground plane.</summary>
-    public Vector2[] PatrolPath = [];
+    public Vector3 PatrolSpawn;
 
     /// <summary>Half the floor's side.</summary>
     public float HalfSize => FloorCells * CellSize * 0.5f;

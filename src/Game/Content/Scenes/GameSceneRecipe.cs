@@ -25,8 +25,8 @@ namespace Delve.Content.Scenes;
 
 /// <summary>
 /// The gameplay scene: the game process and every manager it drives, the menus, the start overlay, the stand-in
-/// of the main-menu flow, and the placeholder room. The managers stand here so that they live and die with the
-/// scene rather than being made on demand elsewhere.
+/// of the main-menu flow, the authored test room and the stand-in that plays it. The managers stand here so that
+/// they live and die with the scene rather than being made on demand elsewhere.
 /// </summary>
 internal static class GameSceneRecipe
 {
@@ -59,6 +59,7 @@ internal static class GameSceneRecipe
         yield return null;
 
         TestRoomLayout layout = DelveAssetDatabase.Get<TestRoomLayout>(TestRoomLayout.DefaultId, false) ?? TestRoomBuilder.DefaultLayout();
+        new SceneObject(nameof(RoomStandIn)).AddComponent<RoomStandIn>().Layout = layout;
         IEnumerator room = TestRoomBuilder.Build(new SceneObject("Room"), layout);
         while (room.MoveNext())
         {

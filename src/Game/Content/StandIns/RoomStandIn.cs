@@ -1,0 +1,120 @@
+using System.Numerics;
+using Delve.CameraSystem;
+using Delve.Content.Placeholders;
+using Delve.Content.Rooms;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Accessors;
+using Delve.EntitySystem.Definitions;
+using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
+using Delve.EntitySystem.EntityGenerator.Definitions;
+using Delve.Inputs.User;
+using DelveBarrow.Stats;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.SceneGraph;
+using Nav = Engine.Navigation.Navigation;
+
+namespace Delve.Content.StandIns;
+
+/// <summary>
+/// Stands for the room logic until rooms are played from the node map: once the room is built and the gameplay
+/// systems run, it spawns the hero under the player's controller and the room's patrol, and keeps the camera on
+/// the hero.
+/// </summary>
+public sealed class RoomStandIn : Behaviour
+{
+    private static readonly Vector3 s_cameraOffset = new(0f, 9f, -9.5f);
+    private static readonly Vector3 s_lookOffset = new(0f, 0f, 1f);
+
+    private UserController? m_controller;
+
+    private string? m_heroId;
+
+    /// <summary>The room being played; set by the scene that builds it.</summary>
+    public TestRoomLayout? Layout { get; set; }
+
+    /// <summary>The hero of this room, while its life lasts.</summary>
+    public Entity? Hero { get; private set; }
+
+    public Entity? Patrol { get; private set; }
+
+    public bool HasSpawned { get; private set; }
+
+    protected override void Update()
+    {
+        if (!HasSpawned && IsRoomReady())
+        {
+            HasSpawned = true;
+            Spawn();
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Hero is null || !Hero.IsActive || !string.Equals(Hero.Id, m_heroId, StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        Camera? camera = Camera.Main;
+        if (camera is not null)
+        {
+            Vector3 target = Hero.Transform.Position + s_lookOffset;
+            Vector3 eye = Hero.Transform.Position + s_cameraOffset;
+            camera.Transform.SetPositionAndRotation(eye, QuaternionX.LookRotation(target - eye));
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Hero is not null && string.Equals(Hero.Id, m_heroId, StringComparison.Ordinal) && Hero.IsActive)
+        {
+            Hero.Dispose();
+        }
+
+        // The hero's control only unlinks a controller it was handed; the one made here goes back here.
+        m_controller?.Dispose();
+        m_controller = null;
+        Hero = null;
+        Patrol = null;
+    }
+
+    private bool IsRoomReady() =>
+        Layout is not null
+        && Nav.ActiveMesh is not null
+        && DelveBarrowStatsSystem.Instance is not null
+        && EntityFactory.Instance.EntityGeneratorService is not null;
+
+    private void Spawn()
+    {
+        TestRoomLayout layout = Layout!;
+        if (!string.IsNullOrEmpty(layout.HeroGenerator))
+        {
+            m_controller = UserControllerManager.Instance.GetNewController();
+            var control = new ControlComponentParametersGenerator.Params { BehaviourId = string.Empty, Controller = m_controller };
+            Hero = EntityFactory.Instance.EntityGeneratorService!.Generate(layout.HeroGenerator, new IParameter[] { control });
+            if (Hero is not null)
+            {
+                m_heroId = Hero.Id;
+                Hero.Transform.Teleport(layout.HeroSpawn, Vector2.UnitY);
+                GameEntityManager.Instance.DefineEntityAsPlayer(Hero);
+                if (Hero.TryGetComponent(out IActorComponent? actor))
+                {
+                    CameraManager.Instance.SetTarget(actor);
+                }
+
+                EntityMarker.Attach(Hero, new Color(0.25f, 0.55f, 0.95f, 1f));
+            }
+        }
+
+        if (!string.IsNullOrEmpty(layout.PatrolGenerator))
+        {
+            Patrol = EntityFactory.Instance.EntityGeneratorService!.Generate(layout.PatrolGenerator, null);
+            if (Patrol is not null)
+            {
+                Patrol.Transform.Teleport(layout.PatrolSpawn, Vector2.UnitX);
+                EntityMarker.Attach(Patrol, new Color(0.85f, 0.3f, 0.25f, 1f));
+            }
+        }
+    }
+}

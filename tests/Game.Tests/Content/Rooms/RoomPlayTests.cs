@@ -1,0 +1,94 @@
+using System.Numerics;
+using Delve.Content.Rooms;
+using Delve.Content.StandIns;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Accessors;
+using Delve.EntitySystem.Definitions;
+using Delve.Inputs;
+using Engine.Input;
+using Engine.SceneGraph;
+using Game.Tests.Core.Startup;
+
+namespace Game.Tests.Content.Rooms;
+
+/// <summary>The game booted headless into its test room: the hero answers the keyboard, walls stop it, paths lead it.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class RoomPlayTests : IDisposable
+{
+    private readonly BootContext m_boot = new();
+
+    public RoomPlayTests()
+    {
+        m_boot.Boot(1);
+        for (int frame = 0; frame < 600 && Room() is not { HasSpawned: true }; frame++)
+        {
+            m_boot.Host.Step();
+        }
+    }
+
+    public void Dispose() => m_boot.Dispose();
+
+    private RoomStandIn Room() => World.FindObjectOfType<RoomStandIn>()!;
+
+    private Entity Hero => Room().Hero!;
+
+    [Fact]
+    public void The_room_spawns_the_hero_as_the_player_and_its_patrol_cleanly()
+    {
+        RoomStandIn room = Room();
+
+        Assert.True(room.HasSpawned);
+        Assert.Same(room.Hero, GameEntityManager.GetPlayer());
+        Assert.True(Hero.HasTag("Hero"));
+        Assert.Equal(room.Layout!.HeroSpawn.X, Hero.Transform.Position.X, 3);
+        Assert.Equal(room.Layout.HeroSpawn.Z, Hero.Transform.Position.Z, 3);
+        Assert.NotNull(room.Patrol);
+        Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
+    public void Holding_up_walks_the_hero_to_the_back_wall_where_it_stops()
+    {
+        m_boot.Host.Input.SetKey(Key.W, true);
+        m_boot.Host.RunFrames(240);
+
+        TestRoomLayout layout = Room().Layout!;
+        float wallFace = layout.HalfSize - (TestRoomBuilder.WallThickness * 0.5f);
+        Vector3 position = Hero.Transform.Position;
+        Assert.InRange(position.Z, wallFace - EntitiesContent.HeroRadius - 0.05f, wallFace - EntitiesContent.HeroRadius + 0.02f);
+        Assert.Equal(0f, position.X, 2);
+        Assert.Equal(Vector2.UnitY.Y, Hero.Transform.Direction.Y, 3);
+
+        // Still pushing, no longer moving.
+        float before = Hero.Transform.Position.Z;
+        m_boot.Host.RunFrames(10);
+        Assert.Equal(before, Hero.Transform.Position.Z, 4);
+        Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
+    public void Sent_behind_a_pillar_the_hero_walks_around_it_and_arrives()
+    {
+        var target = new Vector2(3.5f, 4f);
+        ((IPathControllable)Hero.GetComponent<IControlComponent>()).SetPathTarget(target, 0.1f, 0.5f);
+
+        float closestToPillar = float.MaxValue;
+        for (int frame = 0; frame < 600 && !Hero.GetComponent<IPathComponent>().HasReachedTarget(); frame++)
+        {
+            m_boot.Host.Step();
+            Vector2 p = Hero.Transform.Position2D;
+            closestToPillar = MathF.Min(closestToPillar, DistanceToBox(p, new Vector2(3.5f, 2f), new Vector2(0.75f, 0.75f)));
+        }
+
+        Assert.True(Hero.GetComponent<IPathComponent>().HasReachedTarget());
+        Assert.True(Vector2.Distance(target, Hero.Transform.Position2D) < 0.5f, "arrived at " + Hero.Transform.Position2D);
+        Assert.True(closestToPillar >= EntitiesContent.HeroRadius - 0.05f, "went through the pillar: " + closestToPillar);
+        Assert.Empty(m_boot.Problems);
+    }
+
+    private static float DistanceToBox(Vector2 point, Vector2 center, Vector2 half)
+    {
+        Vector2 d = Vector2.Max(Vector2.Abs(point - center) - half, Vector2.Zero);
+        return d.Length();
+    }
+}
