@@ -77,7 +77,7 @@ public class DesktopLoopTests
     }
 
     [Fact]
-    public void The_game_group_shows_a_lit_fogged_room_and_the_frame_rate_line()
+    public void The_game_group_shows_a_lit_fogged_room_with_its_hero_and_the_frame_rate_line()
     {
         (DesktopLoop loop, RecordingRenderBackend renderer) = Headless();
         using DesktopLoop owned = loop;
@@ -94,7 +94,7 @@ public class DesktopLoopTests
             materials.Add(item.Material!.Name);
         }
 
-        Assert.Equal(new HashSet<string> { "Floor", "Wall" }, materials);
+        Assert.Equal(new HashSet<string> { "Floor", "Wall", "Marker", "MarkerNose" }, materials);
         Assert.Contains(frame.Lights.ToArray(), l => l.Type == LightType.Directional);
         Assert.True(frame.Fog.Enabled);
         Assert.True(frame.AmbientColor.r > 0f);
