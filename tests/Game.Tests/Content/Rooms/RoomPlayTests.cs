@@ -3,6 +3,7 @@ using Delve.Content.Rooms;
 using Delve.Content.StandIns;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Accessors;
+using Delve.EntitySystem.Components.Control;
 using Delve.EntitySystem.Definitions;
 using Delve.Inputs;
 using Engine.Input;
@@ -84,6 +85,30 @@ public sealed class RoomPlayTests : IDisposable
         Assert.True(Vector2.Distance(target, Hero.Transform.Position2D) < 0.5f, "arrived at " + Hero.Transform.Position2D);
         Assert.True(closestToPillar >= EntitiesContent.HeroRadius - 0.05f, "went through the pillar: " + closestToPillar);
         Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
+    public void An_ai_sees_the_hero_only_past_the_pillar_but_can_walk_to_it_either_way()
+    {
+        Entity ai = EntityFactory.Instance.CreateEntity(new ComponentParameters?[]
+        {
+            new PhysicsComponentParameters { ColliderType = "Entity", Height = 1.8f, Radius = 0.4f },
+            new AIControlComponentParameters(),
+            new PathComponentParameters(),
+        });
+        ai.Transform.Teleport(new Vector3(3.5f, 0f, 5f), -Vector2.UnitY);
+        Hero.Transform.Teleport(new Vector3(3.5f, 0f, -1f), Vector2.UnitY);
+        var control = (EntityAIControlComponent)ai.GetComponent<IControlComponent>();
+
+        Assert.False(control.CanReachTargetForFight(Hero.Id!, viewMode: true, out float blockedLine));
+        Assert.Equal(6f, blockedLine, 2);
+        Assert.True(control.CanReachTargetForFight(Hero.Id!, viewMode: false, out float walk));
+        Assert.True(walk > 6.1f, "the walk goes around the pillar: " + walk);
+
+        Hero.Transform.Teleport(new Vector3(0f, 0f, 5f), Vector2.UnitY);
+        Assert.True(control.CanReachTargetForFight(Hero.Id!, viewMode: true, out float clearLine));
+        Assert.Equal(3.5f, clearLine, 2);
+        ai.Dispose();
     }
 
     private static float DistanceToBox(Vector2 point, Vector2 center, Vector2 half)

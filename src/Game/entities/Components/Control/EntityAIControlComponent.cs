@@ -5,6 +5,7 @@ using Delve.DataSheets.Accessors;
 using Delve.EntitySystem.Definitions;
 using Delve.Inputs;
 using Delve.Inputs.AI;
+using Delve.Physics;
 
 namespace Delve.EntitySystem.Components.Control;
 
@@ -203,11 +204,19 @@ public class EntityAIControlComponent : EntityFullControlComponent, IAIControlla
         return targetId is not null && CanReachTargetForFight(targetId, viewMode, out distance);
     }
 
-    /// <summary>Always false for now: the view test and the path reachability query are not available yet.</summary>
+    /// <summary>In view mode, a clear line through the world; otherwise a walkable route.</summary>
     public bool CanReachTargetForFight(string targetId, bool viewMode, out float distance)
     {
         distance = 0f;
-        return false;
+        string? id = m_AIEntity?.Id;
+        if (id is null)
+        {
+            return false;
+        }
+
+        return viewMode
+            ? EntityPhysicsManager.Instance.IsInView(id, targetId, out distance)
+            : EntityPathManager.Instance.IsReachable(id, targetId, out distance);
     }
 
     public void SetCombatTargetAsAITarget(float distance, float breakingDistance)
