@@ -138,9 +138,8 @@ public class EntityPathComponent : IPathComponent
             : Vector3.Zero;
     }
 
-    /// <summary>The nearest navigation-mesh point within 64; <see cref="PathUtils.NoPosition"/> (infinite) when there is none.</summary>
-    public Vector3 ConvertToPathPosition(Vector3 position) =>
-        PathUtils.TryGetClosestPositionOnPath(position, out Vector3 closest) ? closest : PathUtils.NoPosition;
+    /// <summary>The nearest navigation-mesh point within 64; the position itself when there is none.</summary>
+    public Vector3 ConvertToPathPosition(Vector3 position) => PathUtils.GetClosestPositionOnPath(position);
 
     public void SyncPathPosition(Vector3 position) => m_pathSystem?.SyncPathPosition(position);
 

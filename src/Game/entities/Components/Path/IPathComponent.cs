@@ -18,7 +18,7 @@ public interface IPathComponent : IEntityComponent
 
     Vector3 SetPositionInPath(float pathLerp);
 
-    /// <summary>The nearest navigation-mesh point; a point of infinite length when there is none.</summary>
+    /// <summary>The nearest navigation-mesh point within 64 units; the position itself when there is none.</summary>
     Vector3 ConvertToPathPosition(Vector3 position);
 
     /// <summary>Resynchronises the path system after the entity was placed at <paramref name="position"/>.</summary>

@@ -184,17 +184,16 @@ public sealed class EntityPathComponentTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_mesh_within_64_a_snap_reports_an_infinite_position()
+    public void Without_a_mesh_within_64_a_snap_keeps_the_position()
     {
         Entity entity = Walker(P(1f, 1f), new PathComponentParameters());
         IPathComponent path = Path(entity);
         var far = new Vector3(-80f, 0f, 5f);
 
-        Assert.True(float.IsInfinity(path.ConvertToPathPosition(far).LengthSquared()));
-        Assert.Equal(far, PathUtils.GetClosestPositionOnPath(far));
+        Assert.Equal(far, path.ConvertToPathPosition(far));
 
         Nav.ActiveMesh = null;
-        Assert.True(float.IsInfinity(path.ConvertToPathPosition(P(3f, 3f)).LengthSquared()));
+        Assert.Equal(P(3f, 3f), path.ConvertToPathPosition(P(3f, 3f)));
     }
 
     [Fact]
