@@ -6,15 +6,15 @@ namespace Delve.Combat;
 /// <summary>The effect receiver of an entity that takes no effect.</summary>
 public class CombatEffectTargetComponentDefault : ICombatEffectTargetComponent
 {
-    public void OnCreate(ComponentParameters parameters, Entity entity)
+    public virtual void OnCreate(ComponentParameters parameters, Entity entity)
     {
     }
 
-    public void OnComponentRefreshed()
+    public virtual void OnComponentRefreshed()
     {
     }
 
-    public void OnDestroy()
+    public virtual void OnDestroy()
     {
     }
 

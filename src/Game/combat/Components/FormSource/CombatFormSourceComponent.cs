@@ -7,30 +7,18 @@ namespace Delve.Combat;
 /// An entity's hit shapes. The run-time forms are made and run by the combat engine; until they are, the
 /// component keeps its record and has no form to stop.
 /// </summary>
-public class CombatFormSourceComponent : ICombatFormSourceComponent
+public class CombatFormSourceComponent : CombatFormSourceComponentDefault
 {
     public Entity? Entity { get; private set; }
 
     public CombatFormSourceComponentParameters? Parameters { get; private set; }
 
-    public void OnCreate(ComponentParameters parameters, Entity entity)
+    public override void OnCreate(ComponentParameters parameters, Entity entity)
     {
         Parameters = parameters as CombatFormSourceComponentParameters
             ?? throw new ArgumentException("A form source needs a " + nameof(CombatFormSourceComponentParameters) + ".", nameof(parameters));
         Entity = entity;
     }
 
-    public void OnComponentRefreshed()
-    {
-    }
-
-    public void OnDestroy() => Entity = null;
-
-    public void Stop()
-    {
-    }
-
-    public void UnlockHold()
-    {
-    }
+    public override void OnDestroy() => Entity = null;
 }

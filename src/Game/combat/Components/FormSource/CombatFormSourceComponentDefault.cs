@@ -6,15 +6,15 @@ namespace Delve.Combat;
 /// <summary>The form source of an entity that has none.</summary>
 public class CombatFormSourceComponentDefault : ICombatFormSourceComponent
 {
-    public void OnCreate(ComponentParameters parameters, Entity entity)
+    public virtual void OnCreate(ComponentParameters parameters, Entity entity)
     {
     }
 
-    public void OnComponentRefreshed()
+    public virtual void OnComponentRefreshed()
     {
     }
 
-    public void OnDestroy()
+    public virtual void OnDestroy()
     {
     }
 

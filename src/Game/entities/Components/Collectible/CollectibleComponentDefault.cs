@@ -5,15 +5,15 @@ namespace Delve.EntitySystem.Components.Collectible;
 /// <summary>The slot of an entity that is not a collectible: nothing to drop or collect.</summary>
 public class CollectibleComponentDefault : ICollectibleComponent
 {
-    public void OnCreate(ComponentParameters parameters, Entity entity)
+    public virtual void OnCreate(ComponentParameters parameters, Entity entity)
     {
     }
 
-    public void OnComponentRefreshed()
+    public virtual void OnComponentRefreshed()
     {
     }
 
-    public void OnDestroy()
+    public virtual void OnDestroy()
     {
     }
 

@@ -93,45 +93,40 @@ public class EntityControlComponent : IControlComponent, IMoveControllable, ICon
 
     public virtual void EnableControls()
     {
-        if (m_linked || !TryStartWalk())
+        if (!m_linked && TryStartWalk())
         {
-            return;
+            m_linked = LinkInternalControllers(link: true);
         }
-
-        int life = m_life;
-        try
-        {
-            for (int i = 0; i < m_processedControllers.Count && life == m_life; i++)
-            {
-                ControllerData data = m_processedControllers[i];
-                if (data.InternalLinking)
-                {
-                    data.Controller.Link(this);
-                }
-            }
-        }
-        finally
-        {
-            m_isProcessing = false;
-        }
-
-        m_linked = life == m_life;
     }
 
     public virtual void DisableControls()
     {
-        if (!m_linked || !TryStartWalk())
+        if (m_linked && TryStartWalk())
         {
-            return;
+            LinkInternalControllers(link: false);
+            m_linked = false;
         }
+    }
 
+    // Walks the snapshot started by TryStartWalk; false when the entity's life ended during the walk.
+    private bool LinkInternalControllers(bool link)
+    {
         int life = m_life;
         try
         {
             for (int i = 0; i < m_processedControllers.Count && life == m_life; i++)
             {
                 ControllerData data = m_processedControllers[i];
-                if (data.InternalLinking)
+                if (!data.InternalLinking)
+                {
+                    continue;
+                }
+
+                if (link)
+                {
+                    data.Controller.Link(this);
+                }
+                else
                 {
                     data.Controller.Unlink(this);
                 }
@@ -142,7 +137,7 @@ public class EntityControlComponent : IControlComponent, IMoveControllable, ICon
             m_isProcessing = false;
         }
 
-        m_linked = false;
+        return life == m_life;
     }
 
     public virtual IControllable? AddController(Controller? controller, bool internalLinking, bool allowDispose)

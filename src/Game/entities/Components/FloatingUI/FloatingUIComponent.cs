@@ -3,29 +3,21 @@ using Delve.EntitySystem.Definitions;
 namespace Delve.EntitySystem.Components.FloatingUI;
 
 /// <summary>Keeps an entity's health bar, popping texts and dialog bubbles above it.</summary>
-public class FloatingUIComponent : IFloatingUIComponent
+public class FloatingUIComponent : FloatingUIComponentDefault
 {
     private Entity? m_entity;
     private FloatingUIComponentParameters? m_parameters;
 
-    public void OnCreate(ComponentParameters parameters, Entity entity)
+    public override void OnCreate(ComponentParameters parameters, Entity entity)
     {
         m_parameters = (FloatingUIComponentParameters)parameters;
         m_entity = entity;
     }
 
-    public void OnComponentRefreshed()
-    {
-    }
-
     // Entities are pooled: nothing of this life may reach the next one.
-    public void OnDestroy()
+    public override void OnDestroy()
     {
         m_entity = null;
         m_parameters = null;
-    }
-
-    public void SyncPosition()
-    {
     }
 }

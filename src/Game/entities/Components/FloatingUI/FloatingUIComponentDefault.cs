@@ -5,15 +5,15 @@ namespace Delve.EntitySystem.Components.FloatingUI;
 /// <summary>The slot of an entity with nothing floating above it.</summary>
 public class FloatingUIComponentDefault : IFloatingUIComponent
 {
-    public void OnCreate(ComponentParameters parameters, Entity entity)
+    public virtual void OnCreate(ComponentParameters parameters, Entity entity)
     {
     }
 
-    public void OnComponentRefreshed()
+    public virtual void OnComponentRefreshed()
     {
     }
 
-    public void OnDestroy()
+    public virtual void OnDestroy()
     {
     }
 

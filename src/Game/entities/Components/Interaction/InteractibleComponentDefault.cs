@@ -5,15 +5,15 @@ namespace Delve.EntitySystem.Components.Interaction;
 /// <summary>The slot of an entity that cannot be used; callers that would destroy a used object may do so.</summary>
 public class InteractibleComponentDefault : IInteractibleComponent
 {
-    public void OnCreate(ComponentParameters parameters, Entity entity)
+    public virtual void OnCreate(ComponentParameters parameters, Entity entity)
     {
     }
 
-    public void OnComponentRefreshed()
+    public virtual void OnComponentRefreshed()
     {
     }
 
-    public void OnDestroy()
+    public virtual void OnDestroy()
     {
     }
 

@@ -5,15 +5,15 @@ namespace Delve.EntitySystem.Components.Interaction;
 /// <summary>The slot of an entity that runs no interaction: it stays idle whatever it is told.</summary>
 public class InteractionComponentDefault : IInteractionComponent
 {
-    public void OnCreate(ComponentParameters parameters, Entity entity)
+    public virtual void OnCreate(ComponentParameters parameters, Entity entity)
     {
     }
 
-    public void OnComponentRefreshed()
+    public virtual void OnComponentRefreshed()
     {
     }
 
-    public void OnDestroy()
+    public virtual void OnDestroy()
     {
     }
 

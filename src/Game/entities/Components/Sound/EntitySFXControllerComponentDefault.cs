@@ -5,15 +5,15 @@ namespace Delve.EntitySystem.Components.Sound;
 /// <summary>The slot of an entity that is no sound controller.</summary>
 public class EntitySFXControllerComponentDefault : ISFXControllerComponent
 {
-    public void OnCreate(ComponentParameters parameters, Entity entity)
+    public virtual void OnCreate(ComponentParameters parameters, Entity entity)
     {
     }
 
-    public void OnComponentRefreshed()
+    public virtual void OnComponentRefreshed()
     {
     }
 
-    public void OnDestroy()
+    public virtual void OnDestroy()
     {
     }
 }

@@ -6,15 +6,15 @@ namespace Delve.EntitySystem.Components.TimeController;
 /// <summary>The slot of an entity that does not touch the time scale.</summary>
 public class EntityTimeControllerComponentDefault : ITimeControllerComponent
 {
-    public void OnCreate(ComponentParameters parameters, Entity entity)
+    public virtual void OnCreate(ComponentParameters parameters, Entity entity)
     {
     }
 
-    public void OnComponentRefreshed()
+    public virtual void OnComponentRefreshed()
     {
     }
 
-    public void OnDestroy()
+    public virtual void OnDestroy()
     {
     }
 

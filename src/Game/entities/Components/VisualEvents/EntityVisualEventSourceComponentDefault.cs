@@ -7,15 +7,15 @@ namespace Delve.EntitySystem.Components.VisualEvents;
 /// <summary>The slot of an entity that plays no visual events.</summary>
 public class EntityVisualEventSourceComponentDefault : IVisualEventSourceComponent, IVisualEventTarget
 {
-    public void OnCreate(ComponentParameters parameters, Entity entity)
+    public virtual void OnCreate(ComponentParameters parameters, Entity entity)
     {
     }
 
-    public void OnComponentRefreshed()
+    public virtual void OnComponentRefreshed()
     {
     }
 
-    public void OnDestroy()
+    public virtual void OnDestroy()
     {
     }
 

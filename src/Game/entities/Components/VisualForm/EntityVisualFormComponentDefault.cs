@@ -6,15 +6,15 @@ namespace Delve.EntitySystem.Components.VisualForm;
 /// <summary>The slot of an entity that draws no forms on the floor.</summary>
 public class EntityVisualFormComponentDefault : IVisualFormComponent
 {
-    public void OnCreate(ComponentParameters parameters, Entity entity)
+    public virtual void OnCreate(ComponentParameters parameters, Entity entity)
     {
     }
 
-    public void OnComponentRefreshed()
+    public virtual void OnComponentRefreshed()
     {
     }
 
-    public void OnDestroy()
+    public virtual void OnDestroy()
     {
     }
 
