@@ -165,6 +165,21 @@ public sealed class EntityStatisticsComponentTests : IDisposable
     }
 
     [Fact]
+    public void A_listener_failing_on_a_buff_is_logged_and_the_buff_stays()
+    {
+        (IStatisticsComponent stats, _) = Make();
+        Entity entity = (Entity)stats.Entity!;
+        var failing = new FailingListener(entity);
+        entity.Event.Register(failing, failing.GetListenedEvents());
+
+        stats.AddStatModifier(StatsFixture.Power, new StatisticModifier(5f, 1f), new StatisticBuffLayerId());
+
+        Assert.Equal(15f, stats.GetStatModifiedValue(StatsFixture.Power));
+        Assert.StartsWith("[context: {\"statId\": \"Power\", \"modifier\": \"+5\", \"layerId\": \"None\"}] Error: System.InvalidOperationException: listener", Assert.Single(m_context.Log.Messages(LogLevel.Error)), StringComparison.Ordinal);
+        Assert.Throws<InvalidOperationException>(() => stats.SetStatBaseValue(StatsFixture.Power, 1f));
+    }
+
+    [Fact]
     public void Setting_lets_failures_through_to_the_caller()
     {
         (IStatisticsComponent stats, List<string> raised) = Make();
@@ -271,6 +286,16 @@ public sealed class EntityStatisticsComponentTests : IDisposable
             yield return entity.Event.NewHook<StatisticId, float, float>(
                 EntityEventHooks.OnStatChanged,
                 (stat, oldValue, newValue) => Raised.Add("OnStatChanged " + stat.Id + " " + oldValue + "->" + newValue));
+        }
+    }
+
+    private sealed class FailingListener(Entity entity) : IEventReceiver
+    {
+        public IEnumerable<EntityEventHandler> GetListenedEvents()
+        {
+            yield return entity.Event.NewHook<StatisticId, float, float>(
+                EntityEventHooks.OnStatChanged,
+                (_, _, _) => throw new InvalidOperationException("listener"));
         }
     }
 
