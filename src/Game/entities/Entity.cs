@@ -24,6 +24,13 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
 
     private EntityEventManager? m_eventManager;
 
+    /// <summary>The tags the game treats specially.</summary>
+    public static class PresetTag
+    {
+        public const string Boss = "Boss";
+        public const string Player = "Player";
+    }
+
     /// <summary>The id of the current life; null while pooled.</summary>
     public string? Id { get; private set; }
 

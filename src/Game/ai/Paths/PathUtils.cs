@@ -10,9 +10,6 @@ public static class PathUtils
     private const float FirstSampleRadius = 1f;
     private const float LastSampleRadius = 64f;
 
-    /// <summary>A position no path reaches: what a snap reports when no mesh is near.</summary>
-    public static Vector3 NoPosition { get; } = new(float.PositiveInfinity);
-
     /// <summary>
     /// The mesh point nearest <paramref name="position"/>, sampled with radii 1, 2, 4 ... 64 and taking the
     /// first hit; false when none is within 64.

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Delve.Combat;
 using Delve.Framework.Utils;
 using Engine.Diagnostics;
 
@@ -29,6 +31,12 @@ public class GameEntityManager : Singleton<GameEntityManager>
         entity = GetPlayer();
         return entity is not null;
     }
+
+    /// <summary>Where the active player's body stands; zero when there is no active player.</summary>
+    public static Vector3 GetPlayerPosition() => GetPlayer() is { } player ? player.Transform.Position : Vector3.Zero;
+
+    /// <summary>The active player's combat view; null when there is no active player.</summary>
+    public static ICombatEntity? GetPlayerCombatTarget() => GetPlayer()?.Combat;
 
     /// <summary>Makes <paramref name="entity"/> the player; a null entity is recorded but announced to nobody.</summary>
     public void DefineEntityAsPlayer(Entity? entity)

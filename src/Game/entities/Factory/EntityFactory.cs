@@ -205,7 +205,8 @@ public class EntityFactory : Singleton<EntityFactory>
 
     /// <summary>
     /// The live entities that carry <paramref name="tag"/>, in creation order. The walk reads a snapshot taken at the
-    /// call, so the caller may create and destroy entities during it.
+    /// call, so the caller may create and destroy entities during it; one destroyed before the walk reaches it is
+    /// left out.
     /// </summary>
     public IEnumerable<Entity> GetEntitiesByTag(string tag)
     {
@@ -221,7 +222,8 @@ public class EntityFactory : Singleton<EntityFactory>
     {
         foreach (Entity entity in snapshot)
         {
-            if (entity.HasTag(tag))
+            // A returned entity keeps its tags until its next life, yet has no components left to act on.
+            if (entity.IsActive && entity.HasTag(tag))
             {
                 yield return entity;
             }
@@ -254,7 +256,7 @@ public class EntityFactory : Singleton<EntityFactory>
             }
             catch (Exception ex)
             {
-                Log.Error("Error: " + ex);
+                ex.LogWithContext();
             }
         }
     }

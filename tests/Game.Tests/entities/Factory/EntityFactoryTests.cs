@@ -105,6 +105,23 @@ public sealed class EntityFactoryTests : IDisposable
         Assert.Equal(3, Entity.GetEntitiesCount());
     }
 
+    [Fact]
+    public void Walking_by_tag_leaves_out_entities_destroyed_before_the_walk_reaches_them()
+    {
+        Entity a = m_context.Factory.CreateEntity<Entity>(Array.Empty<ComponentParameters>(), new[] { "Enemy" });
+        Entity b = m_context.Factory.CreateEntity<Entity>(Array.Empty<ComponentParameters>(), new[] { "Enemy" });
+
+        var seen = new List<Entity>();
+        foreach (Entity enemy in Entity.GetEntitiesByTag("Enemy"))
+        {
+            seen.Add(enemy);
+            a.Dispose();
+            b.Dispose();
+        }
+
+        Assert.Equal(new[] { a }, seen);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
