@@ -19,19 +19,22 @@ public class ParametersProvidersConfiguration : DataSheetRoot, IWithLoadingCallB
     {
         var ids = new List<ParametersProviderId>();
         ParametersProvidersConfiguration? configuration = DefaultConfiguration;
-        if (configuration is not null)
+        if (configuration?.m_parametersProvider is { } providers)
         {
-            foreach (ParametersProvider provider in configuration.m_parametersProvider)
+            foreach (ParametersProvider provider in providers)
             {
-                ids.Add(provider.Id);
+                if (provider?.Id is { } id)
+                {
+                    ids.Add(id);
+                }
             }
         }
 
         return ids;
     }
 
-    public ParametersProvider? GetParametersProvider(ParametersProviderId id) =>
-        m_parametersProviderPerId.TryGetValue(id, out ParametersProvider value) ? value : null;
+    public ParametersProvider? GetParametersProvider(ParametersProviderId? id) =>
+        id is not null && m_parametersProviderPerId.TryGetValue(id, out ParametersProvider value) ? value : null;
 
     public void OnPreLoad(ILoadContext contex)
     {
@@ -40,9 +43,17 @@ public class ParametersProvidersConfiguration : DataSheetRoot, IWithLoadingCallB
     public void OnPostLoad()
     {
         var perId = new OptionalGuidKeyDictionary<ParametersProviderId, ParametersProvider>();
-        foreach (ParametersProvider provider in m_parametersProvider)
+
+        // A sheet may write the list, an entry or an id as null; one such entry must not fail the whole sheet.
+        if (m_parametersProvider is not null)
         {
-            perId[provider.Id] = provider;
+            foreach (ParametersProvider provider in m_parametersProvider)
+            {
+                if (provider?.Id is { } id)
+                {
+                    perId[id] = provider;
+                }
+            }
         }
 
         m_parametersProviderPerId = perId;

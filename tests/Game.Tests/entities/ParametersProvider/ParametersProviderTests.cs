@@ -82,6 +82,21 @@ public sealed class ParametersProviderTests : IDisposable
     }
 
     [Fact]
+    public void Null_entries_of_the_sheet_are_passed_over_and_the_other_providers_still_load()
+    {
+        ParametersProvider goblins = Named("Goblins");
+        ParametersProvidersConfiguration configuration = StoreDefault(null!, new ParametersProvider { m_id = null! }, goblins);
+
+        Assert.Same(goblins, configuration.GetParametersProvider(new ParametersProviderId("Goblins")));
+        Assert.Null(configuration.GetParametersProvider(null));
+        Assert.Equal(new[] { "Goblins" }, ParametersProvidersConfiguration.GetAllIds().Select(i => i.Id));
+
+        var unlisted = new ParametersProvidersConfiguration { m_parametersProvider = null! };
+        unlisted.OnPostLoad();
+        Assert.Null(unlisted.GetParametersProvider(new ParametersProviderId("Goblins")));
+    }
+
+    [Fact]
     public void A_container_drawing_an_id_gives_the_configured_providers_parameters_lazily()
     {
         var goblin = new MarkParameter { Mark = "goblin" };

@@ -115,11 +115,20 @@ public class EntityGearComponent : IGearComponent
         Equip(second, 0);
         Equip(first, 1);
 
-        // A one-handed weapon back in the hand of a two-handed one shows the shield again.
-        if (IsTwoHanded(first.Gear) && !IsTwoHanded(second.Gear) && TryGetShieldInfo(out CachedGearInfo? shield))
+        if (TryGetShieldInfo(out CachedGearInfo? shield))
         {
-            shield.IsActive = true;
-            Raise(EntityEventHooks.OnEquipVisualGear, shield);
+            // A one-handed weapon back in the hand of a two-handed one shows the shield again.
+            if (IsTwoHanded(first.Gear) && !IsTwoHanded(second.Gear))
+            {
+                shield.IsActive = true;
+                Raise(EntityEventHooks.OnEquipVisualGear, shield);
+            }
+
+            // Hidden once more after both pieces are on, whatever their own announcements showed.
+            if (IsTwoHanded(second.Gear))
+            {
+                Raise(EntityEventHooks.OnUnequipGear, shield);
+            }
         }
     }
 

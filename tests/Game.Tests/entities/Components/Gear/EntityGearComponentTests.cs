@@ -191,7 +191,7 @@ public sealed class EntityGearComponentTests : IDisposable
         Assert.Equal(
             "Unequip Sword; Playstyle Sword off; Actions Sword off; Buffs Sword off; Unequip Maul; Actions Maul off; Buffs Maul off; "
             + "Unequip Buckler; Visual Maul; Equip Maul; Playstyle Hammer on; Actions Maul on; Buffs Maul on; "
-            + "Visual Sword; Equip Sword; Actions Sword on; Buffs Sword on",
+            + "Visual Sword; Equip Sword; Actions Sword on; Buffs Sword on; Unequip Buckler",
             Take(raised));
         Assert.Equal(new[] { ("Maul", true), ("Sword", false), ("Buckler", true) }, gear.GetOwnedGearInfos().Select(i => (i.Gear.Label, i.IsActive)));
 
