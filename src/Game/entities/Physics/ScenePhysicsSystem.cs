@@ -75,9 +75,11 @@ public class ScenePhysicsSystem : IPhysicEntity
     public void Initialize(string Id, float height, Action<Vector3>? refreshPosition, bool snapToGroundSurface)
     {
         ArgumentNullException.ThrowIfNull(Id);
+
+        // Kept only once registered: a refused body must not unregister, at its release, the one that holds the id.
+        EntityPhysicsManager.Instance.Register(Id, this);
         m_entityId = Id;
         Height = height;
-        EntityPhysicsManager.Instance.Register(Id, this);
         m_refreshPosition += refreshPosition;
         if (snapToGroundSurface)
         {

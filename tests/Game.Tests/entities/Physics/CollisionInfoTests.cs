@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Delve.Framework.Utils;
 using Delve.Physics;
 using Engine.Physics;
@@ -46,6 +47,34 @@ public sealed class CollisionInfoTests : IDisposable
         Assert.Equal(0.25f, info.EventTime);
         Assert.Equal((0f, Vector2.Zero), (info.ContactDistance, info.CollisionNormal));
     }
+
+    [Fact]
+    public void A_collision_takes_the_nearest_point_and_the_mean_ground_normal_and_without_points_the_largest_distance()
+    {
+        BoxCollider other = EntityPhysicsTestContext.Wall("Other", new Vector3(3f, 0f, 0f), new Vector3(2f, 2f, 2f));
+        Transform origin = new SceneObject("Origin").Transform;
+        origin.Position = new Vector3(0f, 1f, 0f);
+
+        var touching = new CollisionInfo(
+            NewCollision(other, new ContactPoint(new Vector3(2f, 1f, 0f), new Vector3(-1f, 0f, 0f), 0f), new ContactPoint(new Vector3(0f, 1f, 1f), new Vector3(0f, 5f, -1f), 0f)),
+            origin, Vector3.Zero, Vector2.Zero, false);
+        Assert.Equal(1f, touching.ContactDistance, 5);
+        Assert.Equal(Vector2.Normalize(new Vector2(-1f, -1f)), touching.CollisionNormal);
+        Assert.Equal(2, touching.ContactPoints.Length);
+        Assert.Same(other.SceneObject, touching.SceneObject);
+
+        var bare = new CollisionInfo(NewCollision(other), origin, Vector3.Zero, Vector2.Zero, false);
+        Assert.Equal((float.MaxValue, Vector2.Zero), (bare.ContactDistance, bare.CollisionNormal));
+
+        var exit = new CollisionInfo(NewCollision(other, new ContactPoint(new Vector3(2f, 1f, 0f), Vector3.UnitX, 0f)), origin, Vector3.Zero, Vector2.Zero, true);
+        Assert.Equal((0f, Vector2.Zero, 0), (exit.ContactDistance, exit.CollisionNormal, exit.ContactPoints.Length));
+    }
+
+    // Every engine body is kinematic, so the engine never makes collisions itself.
+    private static Collision NewCollision(Collider other, params ContactPoint[] contacts) =>
+        (Collision)typeof(Collision)
+            .GetConstructor(BindingFlags.NonPublic | BindingFlags.Instance, [typeof(Collider), typeof(ContactPoint[])])!
+            .Invoke([other, contacts]);
 
     [Fact]
     public void A_controller_hit_has_distance_zero_and_the_hits_ground_normal_also_on_exit()

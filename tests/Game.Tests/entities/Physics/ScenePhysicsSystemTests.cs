@@ -201,11 +201,15 @@ public sealed class ScenePhysicsSystemTests : IDisposable
     }
 
     [Fact]
-    public void Initializing_a_second_body_under_a_registered_id_is_refused()
+    public void Initializing_a_second_body_under_a_registered_id_is_refused_and_its_release_leaves_the_first()
     {
-        Body("E1", "Entity");
+        ScenePhysicsSystem first = Body("E1", "Entity");
+        var refused = new ScenePhysicsSystem();
 
-        Assert.Throws<ArgumentException>(() => new ScenePhysicsSystem().Initialize("E1", 2f, null, false));
+        Assert.Throws<ArgumentException>(() => refused.Initialize("E1", 2f, null, false));
+        refused.Release();
+
+        Assert.Same(first.Transform, m_context.Manager.GetPhysicTransform("E1"));
     }
 
     private static void AssertFacing(Transform transform, Vector3 expected)
