@@ -11,7 +11,7 @@ namespace Game.Tests.Entities.Components;
 /// A physics component on a scene object body: moves at a fixed speed per fixed frame and teleports the way the
 /// real one does (snapped through the path component, then synced back to it).
 /// </summary>
-public sealed class FakePhysicsComponent : IPhysicsComponent
+public sealed class FakePhysicsComponent : PhysicsComponentFake
 {
     public const float Speed = 6f;
     public const float FrameTime = 1f / 60f;
@@ -23,27 +23,7 @@ public sealed class FakePhysicsComponent : IPhysicsComponent
 
     public List<(Vector3 Position, Vector2 Direction)> Teleports { get; } = new();
 
-    public Vector3 Position { get; set; }
-
-    public Vector2 Position2D => new(Position.X, Position.Z);
-
-    public Vector2 Direction { get; set; } = new(0f, 1f);
-
-    public Vector3 Direction3D => new(Direction.X, 0f, Direction.Y);
-
-    public float VerticalPosition => 0f;
-
-    public float LastMovementSpeed { get; set; }
-
-    public Vector2 LastContactNormal => Vector2.Zero;
-
-    public float Rotation { get; set; }
-
-    public float Height { get; set; }
-
-    public float Radius { get; set; }
-
-    public void OnCreate(ComponentParameters parameters, Entity entity)
+    public override void OnCreate(ComponentParameters parameters, Entity entity)
     {
         m_entity = entity;
         var record = (PhysicsComponentParameters)parameters;
@@ -60,13 +40,9 @@ public sealed class FakePhysicsComponent : IPhysicsComponent
         }
     }
 
-    public void OnComponentRefreshed()
-    {
-    }
+    public override void OnDestroy() => m_entity = null;
 
-    public void OnDestroy() => m_entity = null;
-
-    public void Move(Vector2 direction, float speedFactor, bool force)
+    public override void Move(Vector2 direction, float speedFactor, bool force)
     {
         if (direction == Vector2.Zero || speedFactor <= 0f)
         {
@@ -79,9 +55,9 @@ public sealed class FakePhysicsComponent : IPhysicsComponent
         LastMovementSpeed = Speed * speedFactor;
     }
 
-    public void Look(Vector2 direction, float speedFactor, bool force) => Direction = direction;
+    public override void Look(Vector2 direction, float speedFactor, bool force) => Direction = direction;
 
-    public void Teleport(Vector3 position, Vector2 direction)
+    public override void Teleport(Vector3 position, Vector2 direction)
     {
         Teleports.Add((position, direction));
         Vector3 final = position;
@@ -99,32 +75,6 @@ public sealed class FakePhysicsComponent : IPhysicsComponent
 
         Place(final);
         Direction = direction;
-    }
-
-    public void Move(Vector3 direction, float speedFactor, bool force) => Move(new Vector2(direction.X, direction.Z), speedFactor, force);
-
-    public void Look(Vector3 direction, float speedFactor, bool force) => Look(new Vector2(direction.X, direction.Z), speedFactor, force);
-
-    public void Teleport(Vector3 position, Vector3 direction) => Teleport(position, new Vector2(direction.X, direction.Z));
-
-    public void SetVerticalPosition(float verticalPosition)
-    {
-    }
-
-    public void SetPhysicContactMode(int mode)
-    {
-    }
-
-    public void SetPhysicShape(string colliderType, ColliderType.Parameters parameters, bool canMoveFast)
-    {
-    }
-
-    public void SetDetectorRadius(float radius)
-    {
-    }
-
-    public void OnPhysicEvent(string eventName, IPhysicsComponent? collider, CollisionInfo info)
-    {
     }
 
     private void Place(Vector3 position)

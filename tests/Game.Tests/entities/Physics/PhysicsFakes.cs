@@ -75,8 +75,14 @@ public sealed class FakePath : EntityPathComponentDefault, IPathComponent
 }
 
 /// <summary>A physics component that only records the contacts its linkers relay.</summary>
-public sealed class RecordingPhysicsComponent : IPhysicsComponent
+public sealed class RecordingPhysicsComponent : PhysicsComponentFake
 {
+    public RecordingPhysicsComponent()
+    {
+        Height = 2f;
+        Radius = 0.5f;
+    }
+
     public List<string> Events { get; } = new();
 
     public List<InfoCopy> Infos { get; } = new();
@@ -85,79 +91,7 @@ public sealed class RecordingPhysicsComponent : IPhysicsComponent
 
     public Action? OnEvent { get; set; }
 
-    public Vector3 Position { get; set; }
-
-    public Vector2 Position2D => new(Position.X, Position.Z);
-
-    public Vector2 Direction { get; set; } = new(0f, 1f);
-
-    public Vector3 Direction3D => new(Direction.X, 0f, Direction.Y);
-
-    public float VerticalPosition => 0f;
-
-    public float LastMovementSpeed => 0f;
-
-    public Vector2 LastContactNormal => Vector2.Zero;
-
-    public float Rotation => 0f;
-
-    public float Height => 2f;
-
-    public float Radius => 0.5f;
-
-    public void OnCreate(ComponentParameters parameters, Entity entity)
-    {
-    }
-
-    public void OnComponentRefreshed()
-    {
-    }
-
-    public void OnDestroy()
-    {
-    }
-
-    public void Move(Vector2 direction, float speedFactor, bool force)
-    {
-    }
-
-    public void Look(Vector2 direction, float speedFactor, bool force)
-    {
-    }
-
-    public void Teleport(Vector3 position, Vector2 direction)
-    {
-    }
-
-    public void Move(Vector3 direction, float speedFactor, bool force)
-    {
-    }
-
-    public void Look(Vector3 direction, float speedFactor, bool force)
-    {
-    }
-
-    public void Teleport(Vector3 position, Vector3 direction)
-    {
-    }
-
-    public void SetVerticalPosition(float verticalPosition)
-    {
-    }
-
-    public void SetPhysicContactMode(int mode)
-    {
-    }
-
-    public void SetPhysicShape(string colliderType, ColliderType.Parameters parameters, bool canMoveFast)
-    {
-    }
-
-    public void SetDetectorRadius(float radius)
-    {
-    }
-
-    public void OnPhysicEvent(string eventName, IPhysicsComponent? collider, CollisionInfo info)
+    public override void OnPhysicEvent(string eventName, IPhysicsComponent? collider, CollisionInfo info)
     {
         // Records are reused by the linker: keep a copy of what the test reads.
         Events.Add(eventName + " " + (info.SceneObject?.Name ?? "?"));

@@ -6,7 +6,7 @@ namespace Delve.Combat;
 /// <summary>The action source of an entity that has none: it starts nothing and runs nothing.</summary>
 public class CombatActionSourceComponentDefault : ICombatActionSourceComponent
 {
-    public void OnCreate(ComponentParameters parameters, Entity entity)
+    public virtual void OnCreate(ComponentParameters parameters, Entity entity)
     {
     }
 
@@ -14,7 +14,7 @@ public class CombatActionSourceComponentDefault : ICombatActionSourceComponent
     {
     }
 
-    public void OnDestroy()
+    public virtual void OnDestroy()
     {
     }
 
@@ -60,11 +60,11 @@ public class CombatActionSourceComponentDefault : ICombatActionSourceComponent
         return 1f;
     }
 
-    public void LockInputMovement(float duration, string? locker)
+    public virtual void LockInputMovement(float duration, string? locker)
     {
     }
 
-    public void LockInputRotation(float duration, string? locker)
+    public virtual void LockInputRotation(float duration, string? locker)
     {
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 
@@ -8,36 +7,18 @@ namespace Delve.Combat;
 /// An entity's combat behaviour. Combos, skills, dash and perks are built by the combat engine from the record;
 /// until they are, the entity has none and its inputs start nothing.
 /// </summary>
-public class CombatBehaviourComponent : ICombatBehaviourComponent
+public class CombatBehaviourComponent : CombatBehaviourComponentDefault
 {
     public Entity? Entity { get; private set; }
 
     public CombatBehaviourComponentParameters? Parameters { get; private set; }
 
-    public bool HasMainActionCombo => false;
-
-    public int SkillCount => 0;
-
-    public void OnCreate(ComponentParameters parameters, Entity entity)
+    public override void OnCreate(ComponentParameters parameters, Entity entity)
     {
         Parameters = parameters as CombatBehaviourComponentParameters
             ?? throw new ArgumentException("A combat behaviour needs a " + nameof(CombatBehaviourComponentParameters) + ".", nameof(parameters));
         Entity = entity;
     }
 
-    public void OnComponentRefreshed()
-    {
-    }
-
-    public void OnDestroy() => Entity = null;
-
-    public bool OnRandomSkill() => false;
-
-    public void OnDash(Vector2 direction)
-    {
-    }
-
-    public void OnActionEvent(string eventID, bool enabled)
-    {
-    }
+    public override void OnDestroy() => Entity = null;
 }

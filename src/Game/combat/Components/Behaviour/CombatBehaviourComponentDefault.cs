@@ -11,7 +11,7 @@ public class CombatBehaviourComponentDefault : ICombatBehaviourComponent
 
     public int SkillCount => 0;
 
-    public void OnCreate(ComponentParameters parameters, Entity entity)
+    public virtual void OnCreate(ComponentParameters parameters, Entity entity)
     {
     }
 
@@ -19,7 +19,7 @@ public class CombatBehaviourComponentDefault : ICombatBehaviourComponent
     {
     }
 
-    public void OnDestroy()
+    public virtual void OnDestroy()
     {
     }
 

@@ -18,7 +18,7 @@ public class EntityVisualComponentDefault : IVisualComponent
 
     public Transform? Transform => null;
 
-    public void OnCreate(ComponentParameters parameters, Entity entity)
+    public virtual void OnCreate(ComponentParameters parameters, Entity entity)
     {
     }
 
@@ -26,7 +26,7 @@ public class EntityVisualComponentDefault : IVisualComponent
     {
     }
 
-    public void OnDestroy()
+    public virtual void OnDestroy()
     {
     }
 

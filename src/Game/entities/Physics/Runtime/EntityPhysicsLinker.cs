@@ -62,81 +62,33 @@ public class EntityPhysicsLinker : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (PhysicsComponent is null || !CountEnter(other))
+        if (PhysicsComponent is not null && CountEnter(other))
         {
-            return;
-        }
-
-        CollisionInfo info = Rent();
-        try
-        {
-            IPhysicsComponent component = PhysicsComponent;
-            info.Set(other, Transform, component.Position, component.Direction, false);
-            component.OnPhysicEvent(EntityEventHooks.OnContactEnter, OtherComponent(other), info);
-        }
-        finally
-        {
-            m_depth--;
+            Relay(other, exiting: false);
         }
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (PhysicsComponent is null || !CountExit(other))
+        if (PhysicsComponent is not null && CountExit(other))
         {
-            return;
-        }
-
-        CollisionInfo info = Rent();
-        try
-        {
-            IPhysicsComponent component = PhysicsComponent;
-            info.Set(other, Transform, component.Position, component.Direction, true);
-            component.OnPhysicEvent(EntityEventHooks.OnContactExit, OtherComponent(other), info);
-        }
-        finally
-        {
-            m_depth--;
+            Relay(other, exiting: true);
         }
     }
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (PhysicsComponent is null || !CountEnter(collision.Collider))
+        if (PhysicsComponent is not null && CountEnter(collision.Collider))
         {
-            return;
-        }
-
-        CollisionInfo info = Rent();
-        try
-        {
-            IPhysicsComponent component = PhysicsComponent;
-            info.Set(collision, Transform, component.Position, component.Direction, false);
-            component.OnPhysicEvent(EntityEventHooks.OnContactEnter, OtherComponent(collision.Collider), info);
-        }
-        finally
-        {
-            m_depth--;
+            Relay(collision, exiting: false);
         }
     }
 
     protected override void OnCollisionExit(Collision collision)
     {
-        if (PhysicsComponent is null || !CountExit(collision.Collider))
+        if (PhysicsComponent is not null && CountExit(collision.Collider))
         {
-            return;
-        }
-
-        CollisionInfo info = Rent();
-        try
-        {
-            IPhysicsComponent component = PhysicsComponent;
-            info.Set(collision, Transform, component.Position, component.Direction, true);
-            component.OnPhysicEvent(EntityEventHooks.OnContactExit, OtherComponent(collision.Collider), info);
-        }
-        finally
-        {
-            m_depth--;
+            Relay(collision, exiting: true);
         }
     }
 
@@ -169,6 +121,38 @@ public class EntityPhysicsLinker : Behaviour
             m_depth--;
         }
     }
+
+    private void Relay(Collider other, bool exiting)
+    {
+        CollisionInfo info = Rent();
+        try
+        {
+            IPhysicsComponent component = PhysicsComponent!;
+            info.Set(other, Transform, component.Position, component.Direction, exiting);
+            component.OnPhysicEvent(Hook(exiting), OtherComponent(other), info);
+        }
+        finally
+        {
+            m_depth--;
+        }
+    }
+
+    private void Relay(Collision collision, bool exiting)
+    {
+        CollisionInfo info = Rent();
+        try
+        {
+            IPhysicsComponent component = PhysicsComponent!;
+            info.Set(collision, Transform, component.Position, component.Direction, exiting);
+            component.OnPhysicEvent(Hook(exiting), OtherComponent(collision.Collider), info);
+        }
+        finally
+        {
+            m_depth--;
+        }
+    }
+
+    private static string Hook(bool exiting) => exiting ? EntityEventHooks.OnContactExit : EntityEventHooks.OnContactEnter;
 
     private static IPhysicsComponent? OtherComponent(Collider other) =>
         other.SceneObject.GetComponent<EntityPhysicsLinker>()?.PhysicsComponent;

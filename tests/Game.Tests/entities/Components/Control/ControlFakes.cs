@@ -28,76 +28,33 @@ public sealed class FakePathParameters : ComponentParameters
 }
 
 /// <summary>A transform that records the moves, looks and teleports it is asked for.</summary>
-public sealed class FakePhysics : IPhysicsComponent
+public sealed class FakePhysics : PhysicsComponentFake
 {
+    public FakePhysics()
+    {
+        Direction = Vector2.Zero;
+        Height = 2f;
+        Radius = 0.5f;
+    }
+
     public List<string> Calls { get; } = new();
 
-    public Vector3 Position { get; set; }
-
-    public Vector2 Position2D => new(Position.X, Position.Z);
-
-    public Vector2 Direction { get; set; }
-
-    public Vector3 Direction3D => new(Direction.X, 0f, Direction.Y);
-
-    public float VerticalPosition => Position.Y;
-
-    public float LastMovementSpeed { get; set; }
-
-    public Vector2 LastContactNormal => Vector2.Zero;
-
-    public float Rotation => 0f;
-
-    public float Height => 2f;
-
-    public float Radius { get; set; } = 0.5f;
-
-    public void OnCreate(ComponentParameters parameters, Entity entity)
-    {
-    }
-
-    public void OnComponentRefreshed()
-    {
-    }
-
-    public void OnDestroy()
-    {
-    }
-
-    public void Move(Vector2 direction, float speedFactor, bool force) =>
+    public override void Move(Vector2 direction, float speedFactor, bool force) =>
         Calls.Add("Move " + Fmt.V(direction) + " " + Fmt.F(speedFactor) + (force ? " forced" : string.Empty));
 
-    public void Look(Vector2 direction, float speedFactor, bool force) =>
+    public override void Look(Vector2 direction, float speedFactor, bool force) =>
         Calls.Add("Look " + Fmt.V(direction) + " " + Fmt.F(speedFactor) + (force ? " forced" : string.Empty));
 
-    public void Teleport(Vector3 position, Vector2 direction)
+    public override void Teleport(Vector3 position, Vector2 direction)
     {
         Calls.Add("Teleport " + Fmt.V(position) + " " + Fmt.V(direction));
         Position = position;
         Direction = direction;
     }
 
-    public void Move(Vector3 direction, float speedFactor, bool force) => Move(new Vector2(direction.X, direction.Z), speedFactor, force);
+    public override void SetPhysicContactMode(int mode) => Calls.Add("ContactMode " + mode);
 
-    public void Look(Vector3 direction, float speedFactor, bool force) => Look(new Vector2(direction.X, direction.Z), speedFactor, force);
-
-    public void Teleport(Vector3 position, Vector3 direction) => Teleport(position, new Vector2(direction.X, direction.Z));
-
-    public void SetVerticalPosition(float verticalPosition)
-    {
-    }
-
-    public void SetPhysicContactMode(int mode) => Calls.Add("ContactMode " + mode);
-
-    public void SetPhysicShape(string colliderType, ColliderType.Parameters parameters, bool canMoveFast)
-    {
-    }
-
-    public void SetDetectorRadius(float radius) => Calls.Add("DetectorRadius " + Fmt.F(radius));
-
-    public void OnPhysicEvent(string eventName, IPhysicsComponent? collider, CollisionInfo info)
-    {
-    }
+    public override void SetDetectorRadius(float radius) => Calls.Add("DetectorRadius " + Fmt.F(radius));
 }
 
 /// <summary>A path component that records its targets.</summary>

@@ -8,82 +8,10 @@ using Delve.Physics;
 namespace Game.Tests.Entities.Components.Projectile;
 
 /// <summary>A body that stands at its record's initial position, or where the test puts it.</summary>
-public sealed class FakePhysicsComponent : IPhysicsComponent
+public sealed class FakePhysicsComponent : PhysicsComponentFake
 {
-    public Vector3 Position { get; set; }
-
-    public Vector2 Position2D => new(Position.X, Position.Z);
-
-    public Vector2 Direction => Vector2.Zero;
-
-    public Vector3 Direction3D => Vector3.Zero;
-
-    public float VerticalPosition => Position.Y;
-
-    public float LastMovementSpeed => 0f;
-
-    public Vector2 LastContactNormal => Vector2.Zero;
-
-    public float Rotation => 0f;
-
-    public float Height => 0f;
-
-    public float Radius => 0f;
-
-    public void OnCreate(ComponentParameters parameters, Entity entity) =>
+    public override void OnCreate(ComponentParameters parameters, Entity entity) =>
         Position = ((PhysicsComponentParameters)parameters).InitialPosition;
-
-    public void OnComponentRefreshed()
-    {
-    }
-
-    public void OnDestroy()
-    {
-    }
-
-    public void Move(Vector2 direction, float speedFactor, bool force)
-    {
-    }
-
-    public void Look(Vector2 direction, float speedFactor, bool force)
-    {
-    }
-
-    public void Teleport(Vector3 position, Vector2 direction)
-    {
-    }
-
-    public void Move(Vector3 direction, float speedFactor, bool force)
-    {
-    }
-
-    public void Look(Vector3 direction, float speedFactor, bool force)
-    {
-    }
-
-    public void Teleport(Vector3 position, Vector3 direction)
-    {
-    }
-
-    public void SetVerticalPosition(float verticalPosition)
-    {
-    }
-
-    public void SetPhysicContactMode(int mode)
-    {
-    }
-
-    public void SetPhysicShape(string colliderType, ColliderType.Parameters parameters, bool canMoveFast)
-    {
-    }
-
-    public void SetDetectorRadius(float radius)
-    {
-    }
-
-    public void OnPhysicEvent(string eventName, IPhysicsComponent? collider, CollisionInfo info)
-    {
-    }
 }
 
 /// <summary>
