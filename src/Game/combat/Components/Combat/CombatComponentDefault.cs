@@ -1,9 +1,16 @@
 using System.Numerics;
+using Delve.Combat.Definitions;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Components.Control;
+using Delve.EntitySystem.Components.Gears;
+using Delve.EntitySystem.Components.Statistics;
 using Delve.EntitySystem.Definitions;
+using Delve.Events.Definitions;
 using Delve.Events.Entity;
 using Delve.Inputs;
+using Delve.Stats.Core;
+using DelveBarrow.Stats;
+using Quill.DataSheets.Definitions;
 
 namespace Delve.Combat;
 
@@ -12,6 +19,8 @@ public class CombatComponentDefault : ICombatComponent
 {
     private static readonly CombatActionSourceComponentDefault s_noActionSource = new();
     private static readonly EntityControlComponentDefault s_noControl = new();
+    private static readonly EntityGearComponentDefault s_noGear = new();
+    private static readonly EntityStatisticsComponentDefault s_noStatistics = new();
 
     public bool IsActive => false;
 
@@ -46,6 +55,8 @@ public class CombatComponentDefault : ICombatComponent
 
     public IControlTarget Control => s_noControl;
 
+    public IEquipmentData Equipment => s_noGear;
+
     public void OnCreate(ComponentParameters parameters, Entity entity)
     {
     }
@@ -59,6 +70,32 @@ public class CombatComponentDefault : ICombatComponent
     }
 
     public bool IsAlive() => false;
+
+    public ICombatStatus GetCombatStatus() => CombatStatus.None;
+
+    public int GetAliveSummonedEntityCount() => 0;
+
+    public List<(string ActionName, string? Slot)> GetCurrentSkillsId() => new();
+
+    public ICombatEntity? GetCombatEntityFromContact(DelveEntityEventArg arg) => null;
+
+    public void SetLastAttackReport(AttackReport report)
+    {
+    }
+
+    public AttackReport? GetLastAttackReport() => null;
+
+    public List<string> GetCurrentEffects() => new();
+
+    public List<string> GetCurrentEffectTags(string effect) => new();
+
+    public int GetCurrencyAmount(CurrencyId currency) => 0;
+
+    public float GetStatBaseValue(StatisticId statId) => s_noStatistics.GetStatBaseValue(statId);
+
+    public float GetStatModifiedValue(StatisticId statId) => s_noStatistics.GetStatModifiedValue(statId);
+
+    public StatisticsSnapshot GetSnapshot() => s_noStatistics.GetSnapshot();
 
     public void SetTarget(string? entityId)
     {
