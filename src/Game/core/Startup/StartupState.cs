@@ -1,4 +1,5 @@
 using System.Reflection;
+using Delve.Combat.Definitions;
 using Delve.DataSheets.Utils;
 using Delve.Framework.Utils;
 using Delve.Inputs;
@@ -44,6 +45,9 @@ public static class StartupState
         DelveBarrowStatsSystem.ResetInstance();
         TimeManager.ResetClock();
         VirtualUI.Reset();
+        CombatSide.Reset();
+        CombatRandomCondition.Reset();
+        RandomSeed.Reset();
 
         DataConfiguration<DataSheetTableOfContent>.ResetDefaultSheet();
         FeaturesConfiguration.ResetDefaultConfiguration();
