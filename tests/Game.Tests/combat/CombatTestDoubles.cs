@@ -101,6 +101,7 @@ public class FakeCombatant : ICombatEntity
 /// <summary>An action source whose answers the test sets.</summary>
 public sealed class FakeActions : IActionSource
 {
+    /// <summary>Running actions as "name/slot".</summary>
     public HashSet<string> Running { get; } = new(StringComparer.Ordinal);
 
     public Dictionary<string, float> StartTimes { get; } = new(StringComparer.Ordinal);
@@ -121,7 +122,20 @@ public sealed class FakeActions : IActionSource
     public bool IsRunningAction(string? actionName, string? actionSlot)
     {
         RunQueries.Add(actionName + "/" + actionSlot);
-        return actionName is not null && (Running.Contains(actionName) || Running.Contains(actionName + "/" + actionSlot));
+        if (actionSlot is not null)
+        {
+            return Running.Contains(actionName + "/" + actionSlot);
+        }
+
+        foreach (string running in Running)
+        {
+            if (running.StartsWith(actionName + "/", StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public float GetActionStartTime(string actionName, string? actionSlot, bool includePlanned) =>
