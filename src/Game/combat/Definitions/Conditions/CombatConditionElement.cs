@@ -1,3 +1,5 @@
+using Quill.DataSheets.JsonSerializerAttributes;
+
 namespace Delve.Combat.Definitions;
 
 /// <summary>
@@ -8,6 +10,8 @@ public abstract class CombatConditionElement : CombatCondition
 {
     public string ContextType = "Source";
 
+    // Written at each test, never authored.
+    [JsonNonSerialized]
     public CombatConditionParameter? Parameters;
 
     protected CombatContext? m_context;
