@@ -1,18 +1,6 @@
-using System.Reflection;
-using Delve.DataSheets.Utils;
 using Delve.Framework.Utils;
-using Delve.Inputs;
-using Delve.PlayerPreferences.DataSheets;
-using Delve.Shop.DataSheets;
-using Delve.Sound;
-using Delve.Time;
-using Delve.WorldMap.DataSheets;
-using DelveBarrow.Stats;
 using Engine.Scripting;
-using Quill.DataSheets.DataSheets;
-using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
-using Quill.LoggerServices.Services;
 
 namespace Delve.Registery.Services;
 
@@ -24,8 +12,6 @@ namespace Delve.Registery.Services;
 /// </summary>
 public static class StartupState
 {
-    private static MethodInfo[]? s_singletonResets;
-
     /// <summary>Forgets everything a start left in process-wide state, so the next start begins clean.</summary>
     public static void Reset()
     {
@@ -35,51 +21,7 @@ public static class StartupState
         // The services of the first start subscribed on the script bus; they must not hear the second.
         ScriptBus.Reset();
 
-        s_singletonResets ??= FindSingletonResets();
-        for (int i = 0; i < s_singletonResets.Length; i++)
-        {
-            s_singletonResets[i].Invoke(null, null);
-        }
-
-        DelveBarrowStatsSystem.ResetInstance();
-        TimeManager.ResetClock();
-        VirtualUI.Reset();
-
-        DataConfiguration<DataSheetTableOfContent>.ResetDefaultSheet();
-        FeaturesConfiguration.ResetDefaultConfiguration();
-        PlayerPreferencesConfiguration.ResetDefaultConfiguration();
-        ShopTradeDataBase.ResetDefaultConfiguration();
-        NodeMapRegionDatabase.ResetDefaultConfiguration();
-        SoundConfiguration.DefaultConfiguration = null;
-    }
-
-    // Every scene singleton and plain singleton of the game, found once so that new ones are never missed.
-    private static MethodInfo[] FindSingletonResets()
-    {
-        var resets = new List<MethodInfo>();
-        foreach (Type type in typeof(StartupState).Assembly.GetTypes())
-        {
-            if (type.IsAbstract || type.IsGenericTypeDefinition)
-            {
-                continue;
-            }
-
-            for (Type? baseType = type.BaseType; baseType is not null; baseType = baseType.BaseType)
-            {
-                if (baseType.IsGenericType && baseType.GenericTypeArguments[0] == type
-                    && (baseType.GetGenericTypeDefinition() == typeof(SingletonSceneActor<>) || baseType.GetGenericTypeDefinition() == typeof(Singleton<>)))
-                {
-                    MethodInfo? reset = baseType.GetMethod("ResetInstance", BindingFlags.Static | BindingFlags.NonPublic);
-                    if (reset is not null)
-                    {
-                        resets.Add(reset);
-                    }
-
-                    break;
-                }
-            }
-        }
-
-        return resets.ToArray();
+        // Every slot, singleton and configuration cache the game has touched registered its own clear.
+        ProcessState.Reset();
     }
 }
