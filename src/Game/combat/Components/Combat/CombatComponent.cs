@@ -3,7 +3,6 @@ using Delve.Combat.Definitions;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Components.Control;
 using Delve.EntitySystem.Components.Gears;
-using Delve.EntitySystem.Components.Statistics;
 using Delve.EntitySystem.Definitions;
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
@@ -23,7 +22,6 @@ public class CombatComponent : ICombatComponent
     private static readonly CombatActionSourceComponentDefault s_noActionSource = new();
     private static readonly EntityControlComponentDefault s_noControl = new();
     private static readonly EntityGearComponentDefault s_noGear = new();
-    private static readonly EntityStatisticsComponentDefault s_noStatistics = new();
 
     private Entity? m_entity;
     private string? m_entityId;
@@ -71,7 +69,7 @@ public class CombatComponent : ICombatComponent
 
     public IEquipmentData Equipment => IsActive ? m_entity!.GetComponent<IGearComponent>() : s_noGear;
 
-    private IStatisticsComponent Statistics => IsActive ? m_entity!.GetComponent<IStatisticsComponent>() : s_noStatistics;
+    private IStatisticsComponent? Statistics => IsActive ? m_entity!.GetComponent<IStatisticsComponent>() : null;
 
     private IPhysicsComponent? Physics => IsActive ? m_entity!.GetComponent<IPhysicsComponent>() : null;
 
@@ -151,11 +149,11 @@ public class CombatComponent : ICombatComponent
 
     public int GetCurrencyAmount(CurrencyId currency) => IsActive ? m_entity!.GetComponent<ICurrenciesComponent>().GetCurrencyAmount(currency) : 0;
 
-    public float GetStatBaseValue(StatisticId statId) => Statistics.GetStatBaseValue(statId);
+    public float GetStatBaseValue(StatisticId statId) => Statistics?.GetStatBaseValue(statId) ?? 0f;
 
-    public float GetStatModifiedValue(StatisticId statId) => Statistics.GetStatModifiedValue(statId);
+    public float GetStatModifiedValue(StatisticId statId) => Statistics?.GetStatModifiedValue(statId) ?? 0f;
 
-    public StatisticsSnapshot GetSnapshot() => Statistics.GetSnapshot();
+    public StatisticsSnapshot GetSnapshot() => Statistics?.GetSnapshot() ?? new StatisticsSnapshot();
 
     public void SetSide(string newSide) => m_temporarySide = newSide;
 

@@ -3,7 +3,6 @@ using Delve.Combat.Definitions;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Components.Control;
 using Delve.EntitySystem.Components.Gears;
-using Delve.EntitySystem.Components.Statistics;
 using Delve.EntitySystem.Definitions;
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
@@ -20,7 +19,6 @@ public class CombatComponentDefault : ICombatComponent
     private static readonly CombatActionSourceComponentDefault s_noActionSource = new();
     private static readonly EntityControlComponentDefault s_noControl = new();
     private static readonly EntityGearComponentDefault s_noGear = new();
-    private static readonly EntityStatisticsComponentDefault s_noStatistics = new();
 
     public bool IsActive => false;
 
@@ -91,11 +89,11 @@ public class CombatComponentDefault : ICombatComponent
 
     public int GetCurrencyAmount(CurrencyId currency) => 0;
 
-    public float GetStatBaseValue(StatisticId statId) => s_noStatistics.GetStatBaseValue(statId);
+    public float GetStatBaseValue(StatisticId statId) => 0f;
 
-    public float GetStatModifiedValue(StatisticId statId) => s_noStatistics.GetStatModifiedValue(statId);
+    public float GetStatModifiedValue(StatisticId statId) => 0f;
 
-    public StatisticsSnapshot GetSnapshot() => s_noStatistics.GetSnapshot();
+    public StatisticsSnapshot GetSnapshot() => new();
 
     public void SetTarget(string? entityId)
     {

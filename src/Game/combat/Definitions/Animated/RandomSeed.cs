@@ -1,3 +1,4 @@
+using Delve.Framework.Utils;
 using Delve.DelveRandom.Definitions;
 
 namespace Delve.Combat.Definitions;
@@ -11,6 +12,8 @@ public class RandomSeed
 {
     private static readonly Dictionary<string, float[]> s_shared = new(StringComparer.Ordinal);
     private static PlatformIndependantRandom? s_random;
+
+    static RandomSeed() => ProcessState.Register(Reset);
 
     private readonly float[] m_values;
     private readonly string? m_sharedKey;

@@ -1,3 +1,4 @@
+using Delve.Framework.Utils;
 using System.Globalization;
 using Delve.DelveRandom.Definitions;
 using Delve.Stats.Core;
@@ -8,6 +9,8 @@ namespace Delve.Combat.Definitions;
 public class CombatRandomCondition : CombatConditionElement
 {
     private static PlatformIndependantRandom? s_random;
+
+    static CombatRandomCondition() => ProcessState.Register(Reset);
 
     public ScalableFloat? Chance = new(1f);
 

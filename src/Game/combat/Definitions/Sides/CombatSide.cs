@@ -1,3 +1,4 @@
+using Delve.Framework.Utils;
 using Delve.DataSheets.Accessors;
 
 namespace Delve.Combat.Definitions;
@@ -8,6 +9,8 @@ public static class CombatSide
     public const string SettingsName = "Default";
 
     private static Dictionary<string, Dictionary<string, CombatAlignment>>? s_compiledEntries;
+
+    static CombatSide() => ProcessState.Register(Reset);
 
     /// <summary>How <paramref name="entrySide"/> regards <paramref name="oppositeSide"/>; Ignore when either is unknown.</summary>
     public static CombatAlignment GetAlignement(string? entrySide, string? oppositeSide)
