@@ -13,6 +13,9 @@ public class CombatSideCondition : CombatConditionElement
 
     protected ICombatContext? m_comparedContext;
 
+    // Reused at each test: conditions run every frame in effect breaks.
+    private readonly CombatSideString m_side = new();
+
     public enum SideMode
     {
         ByAlignment = 0,
@@ -44,7 +47,8 @@ public class CombatSideCondition : CombatConditionElement
 
         if (Comparer == SideMode.BySpecificSide)
         {
-            return Outcome(Sides?.IsValid(new CombatSideString(selected.Side)) ?? true);
+            m_side.Side = selected.Side;
+            return Outcome(Sides?.IsValid(m_side) ?? true);
         }
 
         if (m_comparedContext is not ICombatEntity compared)

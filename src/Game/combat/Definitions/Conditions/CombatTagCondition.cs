@@ -15,6 +15,9 @@ public class CombatTagCondition : CombatConditionElement
 
     protected IEntityContext? m_comparedContext;
 
+    // Reused at each test: conditions run every frame in effect breaks.
+    private readonly List<string> m_labels = new();
+
     public enum ComparedMethod
     {
         ByTagList = 0,
@@ -75,7 +78,8 @@ public class CombatTagCondition : CombatConditionElement
     // The tags themselves without a filter; with one, the tags under "Filter@" with the prefix removed.
     private List<string> Labels(HashSet<string>? tags)
     {
-        var labels = new List<string>();
+        List<string> labels = m_labels;
+        labels.Clear();
         if (tags is null)
         {
             return labels;
