@@ -21,7 +21,7 @@ public static partial class JSONNoGarbage
         var writer = new TextBuffer(EstimateLength(node, indent, pretty));
         try
         {
-            Write(ref writer, node, indent, pretty);
+            Write(ref writer, node, indent, pretty, 0);
             return writer.ToString();
         }
         finally
@@ -30,7 +30,7 @@ public static partial class JSONNoGarbage
         }
     }
 
-    private static void Write(ref TextBuffer w, JSONNode? node, int level, bool pretty)
+    private static void Write(ref TextBuffer w, JSONNode? node, int level, bool pretty, int depth)
     {
         if (node is null)
         {
@@ -42,25 +42,24 @@ public static partial class JSONNoGarbage
         {
             case JSONBinaryTag.Class:
             case 0:
-                WriteObject(ref w, node as JSONClass, level, pretty);
+                CheckDepth(depth);
+                WriteObject(ref w, node as JSONClass, level, pretty, depth);
                 break;
 
             case JSONBinaryTag.Array:
-                WriteArray(ref w, (JSONArray)node, level, pretty);
+                CheckDepth(depth);
+                WriteArray(ref w, (JSONArray)node, level, pretty, depth);
                 break;
 
             case JSONBinaryTag.Value:
             {
-                string? text = node.Value;
-                if (text is null)
+                if (!node.TryGetSpan(out ReadOnlySpan<char> text))
                 {
                     w.Append("null");
                 }
                 else
                 {
-                    w.Append('"');
-                    WriteEscaped(ref w, text);
-                    w.Append('"');
+                    WriteQuoted(ref w, text);
                 }
 
                 break;
@@ -68,9 +67,20 @@ public static partial class JSONNoGarbage
 
             case JSONBinaryTag.IntValue:
             case JSONBinaryTag.DoubleValue:
-            case JSONBinaryTag.BoolValue:
             case JSONBinaryTag.FloatValue:
-                w.Append(node.Value ?? "null");
+                WriteNumber(ref w, node);
+                break;
+
+            case JSONBinaryTag.BoolValue:
+                if (node.TryGetSpan(out ReadOnlySpan<char> flag) && (flag.SequenceEqual("true") || flag.SequenceEqual("false")))
+                {
+                    w.Append(flag);
+                }
+                else
+                {
+                    w.Append(node.AsBool ? "true" : "false");
+                }
+
                 break;
 
             case JSONBinaryTag.NullValue:
@@ -79,7 +89,121 @@ public static partial class JSONNoGarbage
         }
     }
 
-    private static void WriteObject(ref TextBuffer w, JSONClass? obj, int level, bool pretty)
+    private static void CheckDepth(int depth)
+    {
+        if (depth >= MaxDepth)
+        {
+            throw new FormatException("JSON write: the tree is nested deeper than " + MaxDepth.ToString(CultureInfo.InvariantCulture) + " levels");
+        }
+    }
+
+    // A number node writes only JSON number text: its own text when it is one, else the value it reads as, in the
+    // invariant round-trip form; a text that reads as no finite number is written as a string.
+    private static void WriteNumber(ref TextBuffer w, JSONNode node)
+    {
+        if (!node.TryGetSpan(out ReadOnlySpan<char> text))
+        {
+            w.Append("null");
+            return;
+        }
+
+        if (IsJsonNumber(text))
+        {
+            w.Append(text);
+            return;
+        }
+
+        Span<char> formatted = stackalloc char[32];
+        int written;
+        if (long.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out long integer)
+            && integer.TryFormat(formatted, out written, default, CultureInfo.InvariantCulture))
+        {
+            w.Append(formatted.Slice(0, written));
+            return;
+        }
+
+        if (double.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out double real) && double.IsFinite(real)
+            && real.TryFormat(formatted, out written, "R", CultureInfo.InvariantCulture))
+        {
+            w.Append(formatted.Slice(0, written));
+            return;
+        }
+
+        WriteQuoted(ref w, text);
+    }
+
+    /// <summary>The JSON number grammar: -?(0|[1-9][0-9]*)(.[0-9]+)?([eE][+-]?[0-9]+)?</summary>
+    internal static bool IsJsonNumber(ReadOnlySpan<char> text)
+    {
+        int i = 0;
+        if (i < text.Length && text[i] == '-')
+        {
+            i++;
+        }
+
+        if (i >= text.Length || !char.IsAsciiDigit(text[i]))
+        {
+            return false;
+        }
+
+        if (text[i] == '0')
+        {
+            i++;
+        }
+        else
+        {
+            while (i < text.Length && char.IsAsciiDigit(text[i]))
+            {
+                i++;
+            }
+        }
+
+        if (i < text.Length && text[i] == '.')
+        {
+            i++;
+            int digits = i;
+            while (i < text.Length && char.IsAsciiDigit(text[i]))
+            {
+                i++;
+            }
+
+            if (i == digits)
+            {
+                return false;
+            }
+        }
+
+        if (i < text.Length && (text[i] == 'e' || text[i] == 'E'))
+        {
+            i++;
+            if (i < text.Length && (text[i] == '+' || text[i] == '-'))
+            {
+                i++;
+            }
+
+            int digits = i;
+            while (i < text.Length && char.IsAsciiDigit(text[i]))
+            {
+                i++;
+            }
+
+            if (i == digits)
+            {
+                return false;
+            }
+        }
+
+        return i == text.Length;
+    }
+
+    private static void WriteQuoted(ref TextBuffer w, ReadOnlySpan<char> text)
+    {
+        w.Append('"');
+        WriteEscaped(ref w, text);
+        w.Append('"');
+    }
+
+    private static void WriteObject(ref TextBuffer w, JSONClass? obj, int level, bool pretty, int depth)
     {
         w.Append('{');
         int count = obj?.Count ?? 0;
@@ -89,12 +213,19 @@ public static partial class JSONNoGarbage
             try
             {
                 int n = 0;
+                bool sorted = true;
                 foreach (KeyValuePair<string, JSONNode> pair in obj!)
                 {
+                    if (n > 0 && sorted && string.CompareOrdinal(members[n - 1].Key, pair.Key) > 0)
+                    {
+                        sorted = false;
+                    }
+
                     members[n++] = pair;
                 }
 
-                if (n > 1)
+                // Trees read from the writer's own text are in order already.
+                if (!sorted)
                 {
                     Array.Sort(members, 0, n, s_memberComparer);
                 }
@@ -112,16 +243,14 @@ public static partial class JSONNoGarbage
                         w.AppendSpaces((level + 1) * m_tabsize);
                     }
 
-                    w.Append('"');
-                    WriteEscaped(ref w, members[i].Key);
-                    w.Append('"');
+                    WriteQuoted(ref w, members[i].Key);
                     w.Append(':');
                     if (pretty)
                     {
                         w.Append(' ');
                     }
 
-                    Write(ref w, members[i].Value, level + 1, pretty);
+                    Write(ref w, members[i].Value, level + 1, pretty, depth + 1);
                 }
             }
             finally
@@ -140,17 +269,17 @@ public static partial class JSONNoGarbage
         w.Append('}');
     }
 
-    private static void WriteArray(ref TextBuffer w, JSONArray array, int level, bool pretty)
+    private static void WriteArray(ref TextBuffer w, JSONArray array, int level, bool pretty, int depth)
     {
-        List<JSONNode> list = array.List;
-        if (list.Count == 0)
+        int count = array.Count;
+        if (count == 0)
         {
             w.Append("[]");
             return;
         }
 
         w.Append('[');
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < count; i++)
         {
             if (i > 0)
             {
@@ -163,7 +292,7 @@ public static partial class JSONNoGarbage
                 w.AppendSpaces((level + 1) * m_tabsize);
             }
 
-            Write(ref w, list[i], level + 1, pretty);
+            Write(ref w, array[i], level + 1, pretty, depth + 1);
         }
 
         if (pretty)
@@ -175,9 +304,9 @@ public static partial class JSONNoGarbage
         w.Append(']');
     }
 
-    private static void WriteEscaped(ref TextBuffer w, string text)
+    private static void WriteEscaped(ref TextBuffer w, ReadOnlySpan<char> text)
     {
-        ReadOnlySpan<char> rest = text.AsSpan();
+        ReadOnlySpan<char> rest = text;
         while (rest.Length > 0)
         {
             int special = rest.IndexOfAny(s_escapedAscii);
@@ -238,13 +367,19 @@ public static partial class JSONNoGarbage
     }
 
     // An upper estimate of the written length for the usual case, so the buffer rarely grows; escapes may still grow it.
-    private static int EstimateLength(JSONNode? node, int level, bool pretty) => 1 + Estimate(node, level, pretty);
+    private static int EstimateLength(JSONNode? node, int level, bool pretty) => 1 + Estimate(node, level, pretty, 0);
 
-    private static int Estimate(JSONNode? node, int level, bool pretty)
+    private static int Estimate(JSONNode? node, int level, bool pretty, int depth)
     {
         if (node is null)
         {
             return 4;
+        }
+
+        // The writer reports the depth; the estimate only stops walking.
+        if (depth >= MaxDepth)
+        {
+            return 0;
         }
 
         switch (node.Tag)
@@ -262,7 +397,7 @@ public static partial class JSONNoGarbage
                         first = false;
                         size += pretty ? (m_tabsize * level) + 5 : 0;
                         size += pair.Key.Length + 3 + (pretty ? 1 : 0);
-                        size += Estimate(pair.Value, level + 1, pretty);
+                        size += Estimate(pair.Value, level + 1, pretty, depth + 1);
                     }
                 }
 
@@ -272,18 +407,19 @@ public static partial class JSONNoGarbage
 
             case JSONBinaryTag.Array:
             {
-                List<JSONNode> list = ((JSONArray)node).List;
-                if (list.Count == 0)
+                var array = (JSONArray)node;
+                int count = array.Count;
+                if (count == 0)
                 {
                     return 2;
                 }
 
                 int size = 1;
-                for (int i = 0; i < list.Count; i++)
+                for (int i = 0; i < count; i++)
                 {
                     size += i > 0 ? 1 : 0;
                     size += pretty ? (m_tabsize * level) + 5 : 0;
-                    size += Estimate(list[i], level + 1, pretty);
+                    size += Estimate(array[i], level + 1, pretty, depth + 1);
                 }
 
                 size += pretty ? (m_tabsize * level) + 1 : 0;
@@ -291,13 +427,13 @@ public static partial class JSONNoGarbage
             }
 
             case JSONBinaryTag.Value:
-                return node.Value is { } text ? text.Length + 2 : 4;
+                return node.TryGetSpan(out ReadOnlySpan<char> text) ? text.Length + 2 : 4;
 
             case JSONBinaryTag.NullValue:
                 return 4;
 
             default:
-                return node.Value?.Length ?? 4;
+                return node.TryGetSpan(out ReadOnlySpan<char> number) ? number.Length : 4;
         }
     }
 

@@ -163,7 +163,7 @@ public static partial class JsonSerializer
             }
         }
 
-        if (node is JSONClass polymorphic && polymorphic.Dict.TryGetValue(TypeNameKey, out JSONNode? typeNameNode))
+        if (node is JSONClass polymorphic && polymorphic.TryGetValue(TypeNameKey, out JSONNode? typeNameNode))
         {
             Type? resolved = ResolvePolymorphicType(typeNameNode.Value ?? string.Empty, type, context);
             if (resolved is null)
@@ -219,7 +219,7 @@ public static partial class JsonSerializer
     // the requested one, checked before anything is created.
     private static Type? ResolvePolymorphicType(string typeName, Type requested, FromJsonNodeContext context)
     {
-        if (!context.Mapping.Dict.TryGetValue(typeName, out JSONNode? mappedNode))
+        if (!context.Mapping.TryGetValue(typeName, out JSONNode? mappedNode))
         {
             throw new JsonSerializationException("The polymorphic type '" + typeName + "' has no entry in \"" + TypeNameMappingKey + "\" while deserializing " + context.DebugUrl);
         }
@@ -352,7 +352,7 @@ public static partial class JsonSerializer
                     context.PushPath(Format("[{0}]", i));
                 }
 
-                array.SetValue(FromJsonNodeRec(rows.List[i], elementType, context, false, fieldCustomAttributes), i);
+                array.SetValue(FromJsonNodeRec(rows[i], elementType, context, false, fieldCustomAttributes), i);
                 context.PopPath();
             }
 
@@ -362,11 +362,11 @@ public static partial class JsonSerializer
         if (rank == 2)
         {
             int rowCount = rows.Count;
-            int columnCount = rowCount > 0 ? rows.List[0].Count : 0;
+            int columnCount = rowCount > 0 ? rows[0].Count : 0;
             var array = Array.CreateInstance(elementType, rowCount, columnCount);
             for (int i = 0; i < rowCount; i++)
             {
-                JSONNode row = rows.List[i];
+                JSONNode row = rows[i];
                 for (int j = 0; j < columnCount; j++)
                 {
                     if (context.Path is not null)
@@ -401,13 +401,13 @@ public static partial class JsonSerializer
                     throw WrongShape("a [key, value] pair", pairNode, info.TargetType, context);
                 }
 
-                object? key = FromJsonNodeRec(pair.List[0], keyType, context, false, null);
+                object? key = FromJsonNodeRec(pair[0], keyType, context, false, null);
                 if (context.Path is not null)
                 {
                     context.PushPath(Format("[{0}]", key));
                 }
 
-                object? value = FromJsonNodeRec(pair.List[1], valueType, context, false, null);
+                object? value = FromJsonNodeRec(pair[1], valueType, context, false, null);
                 context.PopPath();
                 AddEntry(dictionary, info, key, DefaultIfNull(value, valueType));
             }
@@ -472,7 +472,7 @@ public static partial class JsonSerializer
                 context.PushPath(Format("[{0}]", i));
             }
 
-            object? value = FromJsonNodeRec(elements.List[i], elementType, context, false, null);
+            object? value = FromJsonNodeRec(elements[i], elementType, context, false, null);
             context.PopPath();
             list.Add(DefaultIfNull(value, elementType));
         }
@@ -489,7 +489,7 @@ public static partial class JsonSerializer
 
         if (!ignoreIndependance && IsWrittenIndependant(info, fieldCustomAttributes))
         {
-            if (node is not JSONClass wrapper || !wrapper.Dict.TryGetValue("value", out JSONNode? inner))
+            if (node is not JSONClass wrapper || !wrapper.TryGetValue("value", out JSONNode? inner))
             {
                 throw new JsonSerializationException("An independent " + info.TargetType.Name + " has no \"value\" member at " + context.DebugUrl);
             }
@@ -505,7 +505,7 @@ public static partial class JsonSerializer
             for (int i = 0; i < fields.Length; i++)
             {
                 SerializedMember field = fields[i];
-                if (!members.Dict.TryGetValue(field.Key, out JSONNode? child))
+                if (!members.TryGetValue(field.Key, out JSONNode? child))
                 {
                     continue;
                 }
