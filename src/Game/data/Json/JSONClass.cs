@@ -207,6 +207,13 @@ public class JSONClass : JSONNode, IEnumerable<KeyValuePair<string, JSONNode>>
         m_Dict = null;
     }
 
+    // The members in place while they are still in their compact array.
+    internal bool TryGetCompactMembers(out ReadOnlySpan<KeyValuePair<string, JSONNode>> members)
+    {
+        members = m_members;
+        return m_Dict is null;
+    }
+
     private Dictionary<string, JSONNode> Map()
     {
         if (m_Dict is not null)

@@ -5,8 +5,8 @@ namespace Quill.SimpleJsonNoGarbage;
 
 public static partial class JSONNoGarbage
 {
-    // The quote, the backslash and every control character; from 128 up is found separately.
-    private static readonly SearchValues<char> s_escapedAscii = SearchValues.Create(EscapedAscii());
+    // ASCII from the space up but the quote and the backslash: everything else is escaped, found in one search.
+    private static readonly SearchValues<char> s_unescaped = SearchValues.Create(UnescapedAscii());
 
     private static readonly MemberKeyComparer s_memberComparer = new();
 
@@ -207,7 +207,11 @@ public static partial class JSONNoGarbage
     {
         w.Append('{');
         int count = obj?.Count ?? 0;
-        if (count > 0)
+        if (count > 0 && obj!.TryGetCompactMembers(out ReadOnlySpan<KeyValuePair<string, JSONNode>> compact) && IsInKeyOrder(compact))
+        {
+            WriteMembers(ref w, compact, level, pretty, depth);
+        }
+        else if (count > 0)
         {
             KeyValuePair<string, JSONNode>[] members = ArrayPool<KeyValuePair<string, JSONNode>>.Shared.Rent(count);
             try
@@ -230,28 +234,7 @@ public static partial class JSONNoGarbage
                     Array.Sort(members, 0, n, s_memberComparer);
                 }
 
-                for (int i = 0; i < n; i++)
-                {
-                    if (i > 0)
-                    {
-                        w.Append(',');
-                    }
-
-                    if (pretty)
-                    {
-                        w.Append('\n');
-                        w.AppendSpaces((level + 1) * m_tabsize);
-                    }
-
-                    WriteQuoted(ref w, members[i].Key);
-                    w.Append(':');
-                    if (pretty)
-                    {
-                        w.Append(' ');
-                    }
-
-                    Write(ref w, members[i].Value, level + 1, pretty, depth + 1);
-                }
+                WriteMembers(ref w, members.AsSpan(0, n), level, pretty, depth);
             }
             finally
             {
@@ -267,6 +250,45 @@ public static partial class JSONNoGarbage
         }
 
         w.Append('}');
+    }
+
+    private static bool IsInKeyOrder(ReadOnlySpan<KeyValuePair<string, JSONNode>> members)
+    {
+        for (int i = 1; i < members.Length; i++)
+        {
+            if (string.CompareOrdinal(members[i - 1].Key, members[i].Key) > 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static void WriteMembers(ref TextBuffer w, ReadOnlySpan<KeyValuePair<string, JSONNode>> members, int level, bool pretty, int depth)
+    {
+        for (int i = 0; i < members.Length; i++)
+        {
+            if (i > 0)
+            {
+                w.Append(',');
+            }
+
+            if (pretty)
+            {
+                w.Append('\n');
+                w.AppendSpaces((level + 1) * m_tabsize);
+            }
+
+            WriteQuoted(ref w, members[i].Key);
+            w.Append(':');
+            if (pretty)
+            {
+                w.Append(' ');
+            }
+
+            Write(ref w, members[i].Value, level + 1, pretty, depth + 1);
+        }
     }
 
     private static void WriteArray(ref TextBuffer w, JSONArray array, int level, bool pretty, int depth)
@@ -309,9 +331,7 @@ public static partial class JSONNoGarbage
         ReadOnlySpan<char> rest = text;
         while (rest.Length > 0)
         {
-            int special = rest.IndexOfAny(s_escapedAscii);
-            int nonAscii = rest.IndexOfAnyExceptInRange((char)0, (char)127);
-            int stop = special < 0 ? nonAscii : nonAscii < 0 ? special : Math.Min(special, nonAscii);
+            int stop = rest.IndexOfAnyExcept(s_unescaped);
             if (stop < 0)
             {
                 w.Append(rest);
@@ -353,17 +373,18 @@ public static partial class JSONNoGarbage
         }
     }
 
-    private static string EscapedAscii()
+    private static string UnescapedAscii()
     {
-        var chars = new char[34];
-        for (int i = 0; i < 32; i++)
+        var chars = new List<char>(95);
+        for (char c = ' '; c <= (char)127; c++)
         {
-            chars[i] = (char)i;
+            if (c is not ('"' or '\\'))
+            {
+                chars.Add(c);
+            }
         }
 
-        chars[32] = '"';
-        chars[33] = '\\';
-        return new string(chars);
+        return new string(chars.ToArray());
     }
 
     // An upper estimate of the written length for the usual case, so the buffer rarely grows; escapes may still grow it.

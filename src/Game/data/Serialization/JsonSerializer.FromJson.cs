@@ -15,6 +15,9 @@ public static partial class JsonSerializer
     private const string TypeNameKey = "_typename";
     private const string TypeNameMappingKey = "_typename_mapping";
 
+    /// <summary>Deepest nesting of values the reader and the writer accept, as for JSON text.</summary>
+    public const int MaxDepth = JSONNoGarbage.MaxDepth;
+
     /// <summary>
     /// Reads one value of <paramref name="type"/> from a tree. A polymorphic value ("_typename") is created only when
     /// its mapped name resolves in <see cref="JsonTypeRegistry"/> to a type assignable to the requested one; otherwise
@@ -114,6 +117,7 @@ public static partial class JsonSerializer
         Log.Warning(Format("!!! Serialization error at '{0}' while loading {1} \n\n{2}\n\n", pathText, typeof(T), nodeText));
     }
 
+    // Every nested value passes here, so the depth is counted here, before the stack could run out.
     private static object? FromJsonNodeRec(JSONNode? node, Type type, FromJsonNodeContext context, bool ignoreIndependance, object[]? fieldCustomAttributes)
     {
         if (node is null || node.Tag == JSONBinaryTag.NullValue)
@@ -121,6 +125,24 @@ public static partial class JsonSerializer
             return null;
         }
 
+        if (context.Depth >= MaxDepth)
+        {
+            throw new JsonSerializationException("The document is nested deeper than " + MaxDepth.ToString(CultureInfo.InvariantCulture) + " levels at " + context.DebugUrl);
+        }
+
+        context.Depth++;
+        try
+        {
+            return ReadValue(node, type, context, ignoreIndependance, fieldCustomAttributes);
+        }
+        finally
+        {
+            context.Depth--;
+        }
+    }
+
+    private static object? ReadValue(JSONNode node, Type type, FromJsonNodeContext context, bool ignoreIndependance, object[]? fieldCustomAttributes)
+    {
         type = System.Nullable.GetUnderlyingType(type) ?? type;
         if (type == typeof(JSONNode))
         {
@@ -352,6 +374,7 @@ public static partial class JsonSerializer
                     context.PushPath(Format("[{0}]", i));
                 }
 
+                CheckElementKind(rows[i], elementType, fieldCustomAttributes, i, context);
                 array.SetValue(FromJsonNodeRec(rows[i], elementType, context, false, fieldCustomAttributes), i);
                 context.PopPath();
             }
@@ -472,6 +495,7 @@ public static partial class JsonSerializer
                 context.PushPath(Format("[{0}]", i));
             }
 
+            CheckElementKind(elements[i], elementType, null, i, context);
             object? value = FromJsonNodeRec(elements[i], elementType, context, false, null);
             context.PopPath();
             list.Add(DefaultIfNull(value, elementType));
@@ -511,6 +535,13 @@ public static partial class JsonSerializer
                 }
 
                 context.PushPath(field.Key);
+                if (WrongKind(child, field.ReadType, field.Attributes) is { } expected)
+                {
+                    ReportWrongKind(expected, field.Key, child, field.ReadType, context);
+                    context.PopPath();
+                    continue;
+                }
+
                 object? value = null;
                 try
                 {
@@ -544,7 +575,15 @@ public static partial class JsonSerializer
             context.PushPath(property.Key);
 
             // Read without testing for the key: a missing member reads the placeholder's defaults.
-            object? value = FromJsonNodeRec(node[property.Key], property.ReadType, context, false, property.Attributes);
+            JSONNode member = node[property.Key];
+            if (WrongKind(member, property.ReadType, property.Attributes) is { } expected)
+            {
+                ReportWrongKind(expected, property.Key, member, property.ReadType, context);
+                context.PopPath();
+                continue;
+            }
+
+            object? value = FromJsonNodeRec(member, property.ReadType, context, false, property.Attributes);
             property.SetValue(instance, value);
             context.PopPath();
         }
@@ -559,6 +598,15 @@ public static partial class JsonSerializer
         fieldCustomAttributes is not null
         && (info.IsIndependantSchema || Contains<SerializeAsIdependantSchema>(fieldCustomAttributes))
         && !Contains<CancelSerializeAsIndependantSchema>(fieldCustomAttributes);
+
+    // An element of the wrong kind is reported and still read as before: a list keeps its length.
+    private static void CheckElementKind(JSONNode element, Type elementType, object[]? attributes, int index, FromJsonNodeContext context)
+    {
+        if (WrongKind(element, elementType, attributes) is { } expected)
+        {
+            ReportWrongKind(expected, Format("[{0}]", index), element, elementType, context);
+        }
+    }
 
     private static object? DefaultIfNull(object? value, Type type) =>
         value is null && type.IsValueType && System.Nullable.GetUnderlyingType(type) is null ? Activator.CreateInstance(type) : value;

@@ -56,6 +56,7 @@ public static partial class JsonSerializer
         return ToJsonNode(o, null, errorType, false).ToJSON(0, pretty);
     }
 
+    // A deep (or cyclic) graph fails here with a message instead of running out of stack.
     private static JSONNode? ToJsonNodeRec(object? o, ToJsonNodeContext context, object[]? fieldCustomAttributes, bool useBasicSerialization, bool isPolymorphic)
     {
         if (o is null)
@@ -63,6 +64,24 @@ public static partial class JsonSerializer
             return new JSONData();
         }
 
+        if (context.Depth >= MaxDepth)
+        {
+            throw new JsonSerializationException("The value is nested deeper than " + MaxDepth.ToString(CultureInfo.InvariantCulture) + " levels: " + o.GetType().FullName);
+        }
+
+        context.Depth++;
+        try
+        {
+            return WriteValue(o, context, fieldCustomAttributes, useBasicSerialization, isPolymorphic);
+        }
+        finally
+        {
+            context.Depth--;
+        }
+    }
+
+    private static JSONNode? WriteValue(object o, ToJsonNodeContext context, object[]? fieldCustomAttributes, bool useBasicSerialization, bool isPolymorphic)
+    {
         if (o is JSONNode node)
         {
             return node;
