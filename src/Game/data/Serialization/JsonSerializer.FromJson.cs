@@ -546,6 +546,13 @@ public static partial class JsonSerializer
                 try
                 {
                     value = FromJsonNodeRec(child, field.ReadType, context, false, field.Attributes);
+                    KeepUnresolvedAsset(instance, field, child, value, context);
+                    if (!IsInRange(field, value, context))
+                    {
+                        context.PopPath();
+                        continue;
+                    }
+
                     field.SetValue(instance, value);
                 }
                 catch (Exception e)
@@ -584,6 +591,13 @@ public static partial class JsonSerializer
             }
 
             object? value = FromJsonNodeRec(member, property.ReadType, context, false, property.Attributes);
+            KeepUnresolvedAsset(instance, property, member, value, context);
+            if (!IsInRange(property, value, context))
+            {
+                context.PopPath();
+                continue;
+            }
+
             property.SetValue(instance, value);
             context.PopPath();
         }
@@ -598,6 +612,36 @@ public static partial class JsonSerializer
         fieldCustomAttributes is not null
         && (info.IsIndependantSchema || Contains<SerializeAsIdependantSchema>(fieldCustomAttributes))
         && !Contains<CancelSerializeAsIndependantSchema>(fieldCustomAttributes);
+
+    // An asset member whose GUID named no asset reads as null but keeps the GUID for the next write.
+    private static void KeepUnresolvedAsset(object instance, SerializedMember member, JSONNode node, object? value, FromJsonNodeContext context)
+    {
+        if (value is null && !member.ReadType.IsValueType && AddressableSerializer.IsAssetReference(member.ReadType)
+            && AddressableSerializer.ReadGuid(node) is { } guid)
+        {
+            AddressableSerializer.KeepUnresolved(instance, member.Key, guid, context.DebugUrl);
+        }
+    }
+
+    // A value outside the member's range is an error naming the member; the member keeps its default.
+    private static bool IsInRange(SerializedMember member, object? value, FromJsonNodeContext context)
+    {
+        if (member.Range is not { } range || range.Contains(value))
+        {
+            return true;
+        }
+
+        string message = "[at " + context.DebugUrl + "]: '" + member.Key + "' is " + Convert.ToString(value, CultureInfo.InvariantCulture)
+            + ", outside its range " + range.Minimum.ToString(CultureInfo.InvariantCulture) + " to " + range.Maximum.ToString(CultureInfo.InvariantCulture)
+            + "; the default is kept";
+        if (context.ErrorType == ErrorType.Throw)
+        {
+            throw new JsonSerializationException(message);
+        }
+
+        Log.Error(message);
+        return false;
+    }
 
     // An element of the wrong kind is reported and still read as before: a list keeps its length.
     private static void CheckElementKind(JSONNode element, Type elementType, object[]? attributes, int index, FromJsonNodeContext context)

@@ -189,6 +189,12 @@ public static partial class JsonSerializer
                 continue;
             }
 
+            if (value is null && AddressableSerializer.TryGetUnresolved(o, field.Key, out string? unresolved))
+            {
+                obj.Add(field.Key, new JSONData(unresolved));
+                continue;
+            }
+
             obj.Add(field.Key, ToJsonNodeRec(value, context, field.Attributes, false, value is not null && value.GetType() != field.ReadType));
         }
 
@@ -196,7 +202,14 @@ public static partial class JsonSerializer
         for (int i = 0; i < properties.Length; i++)
         {
             SerializedMember property = properties[i];
-            obj.Add(property.Key, ToJsonNodeRec(property.GetValue(o), context, property.Attributes, false, false));
+            object? value = property.GetValue(o);
+            if (value is null && AddressableSerializer.TryGetUnresolved(o, property.Key, out string? unresolved))
+            {
+                obj.Add(property.Key, new JSONData(unresolved));
+                continue;
+            }
+
+            obj.Add(property.Key, ToJsonNodeRec(value, context, property.Attributes, false, false));
         }
 
         return obj;

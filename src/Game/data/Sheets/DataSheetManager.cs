@@ -388,7 +388,8 @@ public class DataSheetManager : ServiceWithLogger<DataSheetManager>, IDataSheetM
                 return null;
             }
 
-            if (JSONNoGarbage.Parse(request.Text) is not JSONClass root)
+            // A cut file must not load as the part of a sheet it still holds.
+            if (JSONNoGarbage.ParseDocument(request.Text) is not JSONClass root)
             {
                 throw new FormatException("the document's root is not an object");
             }
@@ -448,16 +449,23 @@ public class DataSheetManager : ServiceWithLogger<DataSheetManager>, IDataSheetM
             return null;
         }
 
-        if (!string.Equals(dataSheetPath, sheet.Url, StringComparison.Ordinal))
+        string ownUrl = sheet.Url;
+        if (string.Equals(dataSheetPath, ownUrl, StringComparison.OrdinalIgnoreCase) && !string.Equals(dataSheetPath, ownUrl, StringComparison.Ordinal))
         {
-            Log.Error("Device like android are case sensitive avoid having mixed cased file ... " + dataSheetPath + " " + sheet.Url);
+            Log.Error("Device like android are case sensitive avoid having mixed cased file ... " + dataSheetPath + " " + ownUrl);
+        }
+        else if (!string.Equals(dataSheetPath, ownUrl, StringComparison.Ordinal))
+        {
+            Logger.Warning("The sheet read from '" + dataSheetPath + "' names itself '" + ownUrl + "' in its info; it is kept under '" + dataSheetPath + "'");
         }
 
         sheet.OnUsedTypesRefreshed(usedTypes);
         sheet.OnDataSheetLoaded();
         if (writeCache)
         {
-            Store(sheet);
+            // Under the address asked for: a file naming another sheet in its info must not take that sheet's place.
+            m_cache.Store(sheet, dataSheetPath);
+            m_cacheGeneration++;
         }
 
         return sheet;
