@@ -10,6 +10,12 @@ public static partial class JSONNoGarbage
 
     private static readonly MemberKeyComparer s_memberComparer = new();
 
+    // A line break then spaces: the pretty form's indentation is one slice of it.
+    private static readonly string s_lineAndSpaces = "\n" + new string(' ', 1024);
+
+    [ThreadStatic]
+    private static int t_lastLength;
+
     /// <summary>
     /// Writes the node as JSON text at indentation level <paramref name="indent"/>. Object members are written in
     /// ordinal key order, not in insertion order, so the text does not depend on the machine's language. Keys and
@@ -18,10 +24,18 @@ public static partial class JSONNoGarbage
     /// </summary>
     public static string ToJson(JSONNode? node, int indent, bool pretty)
     {
-        var writer = new TextBuffer(EstimateLength(node, indent, pretty));
+        // Sheets are written one after another at similar sizes: start at the last size instead of walking the
+        // tree for an estimate; a buffer too small grows.
+        bool container = node is JSONClass or JSONArray;
+        var writer = new TextBuffer(container ? Math.Max(t_lastLength, 1024) : 64);
         try
         {
             Write(ref writer, node, indent, pretty, 0);
+            if (container)
+            {
+                t_lastLength = writer.Length;
+            }
+
             return writer.ToString();
         }
         finally
@@ -245,8 +259,7 @@ public static partial class JSONNoGarbage
 
         if (pretty)
         {
-            w.Append('\n');
-            w.AppendSpaces(level * m_tabsize);
+            w.AppendLine(level * m_tabsize);
         }
 
         w.Append('}');
@@ -276,8 +289,7 @@ public static partial class JSONNoGarbage
 
             if (pretty)
             {
-                w.Append('\n');
-                w.AppendSpaces((level + 1) * m_tabsize);
+                w.AppendLine((level + 1) * m_tabsize);
             }
 
             WriteQuoted(ref w, members[i].Key);
@@ -310,8 +322,7 @@ public static partial class JSONNoGarbage
 
             if (pretty)
             {
-                w.Append('\n');
-                w.AppendSpaces((level + 1) * m_tabsize);
+                w.AppendLine((level + 1) * m_tabsize);
             }
 
             Write(ref w, array[i], level + 1, pretty, depth + 1);
@@ -319,8 +330,7 @@ public static partial class JSONNoGarbage
 
         if (pretty)
         {
-            w.Append('\n');
-            w.AppendSpaces(level * m_tabsize);
+            w.AppendLine(level * m_tabsize);
         }
 
         w.Append(']');
@@ -387,77 +397,6 @@ public static partial class JSONNoGarbage
         return new string(chars.ToArray());
     }
 
-    // An upper estimate of the written length for the usual case, so the buffer rarely grows; escapes may still grow it.
-    private static int EstimateLength(JSONNode? node, int level, bool pretty) => 1 + Estimate(node, level, pretty, 0);
-
-    private static int Estimate(JSONNode? node, int level, bool pretty, int depth)
-    {
-        if (node is null)
-        {
-            return 4;
-        }
-
-        // The writer reports the depth; the estimate only stops walking.
-        if (depth >= MaxDepth)
-        {
-            return 0;
-        }
-
-        switch (node.Tag)
-        {
-            case JSONBinaryTag.Class:
-            case 0:
-            {
-                int size = 1;
-                if (node is JSONClass obj)
-                {
-                    bool first = true;
-                    foreach (KeyValuePair<string, JSONNode> pair in obj)
-                    {
-                        size += first ? 0 : 1;
-                        first = false;
-                        size += pretty ? (m_tabsize * level) + 5 : 0;
-                        size += pair.Key.Length + 3 + (pretty ? 1 : 0);
-                        size += Estimate(pair.Value, level + 1, pretty, depth + 1);
-                    }
-                }
-
-                size += pretty ? (m_tabsize * level) + 1 : 0;
-                return size + 1;
-            }
-
-            case JSONBinaryTag.Array:
-            {
-                var array = (JSONArray)node;
-                int count = array.Count;
-                if (count == 0)
-                {
-                    return 2;
-                }
-
-                int size = 1;
-                for (int i = 0; i < count; i++)
-                {
-                    size += i > 0 ? 1 : 0;
-                    size += pretty ? (m_tabsize * level) + 5 : 0;
-                    size += Estimate(array[i], level + 1, pretty, depth + 1);
-                }
-
-                size += pretty ? (m_tabsize * level) + 1 : 0;
-                return size + 1;
-            }
-
-            case JSONBinaryTag.Value:
-                return node.TryGetSpan(out ReadOnlySpan<char> text) ? text.Length + 2 : 4;
-
-            case JSONBinaryTag.NullValue:
-                return 4;
-
-            default:
-                return node.TryGetSpan(out ReadOnlySpan<char> number) ? number.Length : 4;
-        }
-    }
-
     private sealed class MemberKeyComparer : IComparer<KeyValuePair<string, JSONNode>>
     {
         public int Compare(KeyValuePair<string, JSONNode> x, KeyValuePair<string, JSONNode> y) =>
@@ -495,6 +434,21 @@ public static partial class JSONNoGarbage
 
             text.CopyTo(m_chars.AsSpan(m_length));
             m_length += text.Length;
+        }
+
+        public readonly int Length => m_length;
+
+        public void AppendLine(int spaces)
+        {
+            if (spaces < s_lineAndSpaces.Length)
+            {
+                Append(s_lineAndSpaces.AsSpan(0, spaces + 1));
+            }
+            else
+            {
+                Append('\n');
+                AppendSpaces(spaces);
+            }
         }
 
         public void AppendSpaces(int count)
