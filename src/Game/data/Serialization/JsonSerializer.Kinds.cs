@@ -9,11 +9,10 @@ namespace Quill.DataSheets;
 public static partial class JsonSerializer
 {
     // Read through custom serializers that take their members from an object.
-    private static readonly HashSet<Type> s_objectShapedTypes =
-    [
-        typeof(System.Numerics.Vector2), typeof(System.Numerics.Vector3), typeof(System.Numerics.Quaternion),
-        typeof(Vector2Int), typeof(Vector3Int), typeof(Rect), typeof(Color), typeof(Engine.Curves.Curve),
-    ];
+    private static bool IsObjectShaped(Type type) =>
+        type == typeof(System.Numerics.Vector2) || type == typeof(System.Numerics.Vector3) || type == typeof(System.Numerics.Quaternion)
+        || type == typeof(Vector2Int) || type == typeof(Vector3Int) || type == typeof(Rect) || type == typeof(Color)
+        || type == typeof(Engine.Curves.Curve);
 
     /// <summary>
     /// What a node should be to be read as <paramref name="type"/> ("a number", "an object"...), or null when it is
@@ -70,7 +69,7 @@ public static partial class JsonSerializer
             return container ? "a string" : null;
         }
 
-        if (s_objectShapedTypes.Contains(type))
+        if (IsObjectShaped(type))
         {
             return tag == JSONBinaryTag.Class ? null : "an object";
         }

@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Engine.Content;
 using Engine.Diagnostics;
+using Delve.Framework.Utils;
 using Engine.SceneGraph;
 using Quill.SimpleJsonNoGarbage;
 
@@ -23,6 +24,8 @@ public sealed class AddressableSerializer : IIsAssignalFromTypeCustomSerializer<
 
     // Each unresolved GUID is reported once per process (or until ResetUnresolvedWarnings).
     private static readonly HashSet<string> s_reportedGuids = new(StringComparer.Ordinal);
+
+    static AddressableSerializer() => ProcessState.Register(ResetUnresolvedWarnings);
 
     /// <summary>Forgets which unresolved GUIDs were already reported.</summary>
     public static void ResetUnresolvedWarnings()
