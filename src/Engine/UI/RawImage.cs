@@ -1,0 +1,33 @@
+using Engine.Content;
+using Engine.Mathematics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A texture (or render texture) drawn whole over its rectangle, or the part <see cref="UvRect"/>
+/// picks, tinted by the colour; the colour alone without a texture.
+/// </summary>
+public sealed class RawImage : Graphic
+{
+    /// <summary>The texture drawn; null draws the colour alone.</summary>
+    public Asset? Texture { get; set; }
+
+    /// <summary>Normalized texture coordinates drawn, from the bottom left; the whole texture by default.</summary>
+    public Rect UvRect { get; set; } = new(0f, 0f, 1f, 1f);
+
+    /// <summary>The texture is stored upside down, as render textures are, so the backend flips it.</summary>
+    public bool IsRenderTexture { get; set; }
+
+    public override Asset? MainTexture => Texture;
+
+    internal override void AddTo(UiDrawList list, Rect screenRect, float pixelScale, Color color) =>
+        list.AddQuad(new UiQuad
+        {
+            Rect = screenRect,
+            Color = color,
+            Texture = Texture,
+            Uv = Texture is null ? null : UvRect,
+            FlipY = IsRenderTexture,
+            Source = this,
+        });
+}
