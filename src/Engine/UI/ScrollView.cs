@@ -242,7 +242,9 @@ public sealed class ScrollView : Behaviour, IInitializePotentialDragHandler, IBe
                     float next = MathX.SmoothDamp(current, current + along, ref speed, smoothTime, float.PositiveInfinity, deltaTime);
                     if (MathF.Abs(speed) < 1f)
                     {
+                        // Settled: land on the edge rather than creeping towards it.
                         speed = 0f;
+                        next = current + along;
                     }
 
                     Set(ref position, axis, next);

@@ -103,13 +103,13 @@ public sealed class UiEventRouter : Behaviour
             ProcessPointer(m_samples[i]);
         }
 
-        // Pointers the source no longer lists are released.
+        // Pointers the source no longer lists are released; a lifted touch is gone.
         for (int i = m_pointers.Count - 1; i >= 0; i--)
         {
             PointerEventData data = m_pointers[i];
-            if (!Listed(data.PointerId))
+            if (!Listed(data.PointerId) || (!data.IsPressed && data.PointerId != PointerEventData.MousePointerId))
             {
-                Release(data);
+                Release(data, allowClick: false);
                 UpdateHover(data, null);
                 m_pointers.RemoveAt(i);
             }
@@ -142,7 +142,7 @@ public sealed class UiEventRouter : Behaviour
         // Nothing stays pressed or hovered while no pointer reaches the UI.
         for (int i = 0; i < m_pointers.Count; i++)
         {
-            Release(m_pointers[i]);
+            Release(m_pointers[i], allowClick: false);
             UpdateHover(m_pointers[i], null);
         }
 
@@ -321,7 +321,7 @@ public sealed class UiEventRouter : Behaviour
         }
     }
 
-    private void Release(PointerEventData data)
+    private void Release(PointerEventData data, bool allowClick = true)
     {
         if (!data.IsPressed)
         {
@@ -332,7 +332,7 @@ public sealed class UiEventRouter : Behaviour
         data.Reset();
         UiEvents.Execute(data.PointerPress, data, UiEvents.PointerUpHandler);
         SceneObject? clickHandler = UiEvents.GetEventHandler<IPointerClickHandler>(data.PointerCurrentRaycast.SceneObject);
-        if (data.EligibleForClick && data.PointerPress is not null && ReferenceEquals(data.PointerPress, clickHandler))
+        if (allowClick && data.EligibleForClick && data.PointerPress is not null && ReferenceEquals(data.PointerPress, clickHandler))
         {
             data.Reset();
             UiEvents.Execute(data.PointerPress, data, UiEvents.PointerClickHandler);
