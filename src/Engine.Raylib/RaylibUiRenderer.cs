@@ -38,9 +38,27 @@ internal sealed unsafe class RaylibUiRenderer
 
         ReadOnlySpan<UiQuad> quads = list.Quads;
         ReadOnlySpan<UiTextRun> texts = list.TextRuns;
+        Rect? scissor = null;
         for (int i = 0; i < commands.Length; i++)
         {
             UiDrawCommand command = commands[i];
+            Rect? clip = command.Kind == UiDrawKind.Quad ? quads[command.Index].Clip : texts[command.Index].Clip;
+            if (clip != scissor)
+            {
+                // Rect masks clip with the scissor, in raylib's top-left pixels.
+                if (scissor is not null)
+                {
+                    RL.Raylib.EndScissorMode();
+                }
+
+                if (clip is Rect r)
+                {
+                    RL.Raylib.BeginScissorMode((int)MathF.Floor(r.x), (int)MathF.Floor(screenHeight - r.YMax), (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height));
+                }
+
+                scissor = clip;
+            }
+
             if (command.Kind == UiDrawKind.Quad)
             {
                 DrawQuad(quads[command.Index], screenHeight);
@@ -49,6 +67,11 @@ internal sealed unsafe class RaylibUiRenderer
             {
                 DrawText(texts[command.Index], screenHeight);
             }
+        }
+
+        if (scissor is not null)
+        {
+            RL.Raylib.EndScissorMode();
         }
 
         RL.Rlgl.DrawRenderBatchActive();
@@ -129,6 +152,11 @@ internal sealed unsafe class RaylibUiRenderer
             };
 
             DrawLine(line, new Vector2(x, y), size, spacing, run.RightToLeft, color);
+            if (run.Bold)
+            {
+                // No bold face: the run is drawn again one pixel to the right.
+                DrawLine(line, new Vector2(x + 1f, y), size, spacing, run.RightToLeft, color);
+            }
             if (end < 0)
             {
                 break;
