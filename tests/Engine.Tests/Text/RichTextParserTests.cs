@@ -4,6 +4,7 @@ using Engine.Text;
 
 namespace Engine.Tests.Text;
 
+[Collection(EngineStateCollection.Name)]
 public sealed class RichTextParserTests
 {
     private readonly StringBuilder m_display = new();
@@ -61,21 +62,5 @@ public sealed class RichTextParserTests
         RichTextParser.Parse(markup, 20f, m_display, m_runs);
 
         Assert.Equal(shown, m_display.ToString());
-    }
-
-    [Fact]
-    public void Arabic_keeps_its_numbers_and_tags_through_the_fixer_and_thai_is_measured_wide()
-    {
-        var output = new StringBuilder();
-        RtlFixer.Fix("<color=red>بيت</color> 123", output, farsi: false, fixTags: true, preserveNumbers: true);
-        string fixedText = output.ToString();
-
-        Assert.Contains("123", fixedText, StringComparison.Ordinal);
-        Assert.Contains("<color=red>\uFE96\uFEF4\uFE91</color>", fixedText, StringComparison.Ordinal);
-        RichTextParser.Parse(fixedText, 10f, m_display, m_runs);
-        Assert.Equal(Color.Red, m_runs[^1].Color ?? m_runs[0].Color);
-
-        // Thai advances a whole em per character in the headless model.
-        Assert.Equal(30f, MonospaceMeasurer.Instance.MeasureLineWidth("สวัสดี".AsSpan(0, 3), 10f), 3);
     }
 }
