@@ -195,5 +195,41 @@ public sealed class WidgetTests : PointerTest
         Assert.Equal(10f + 30f + 4f + 50f + 10f, group.PreferredHeight, 3);
     }
 
+    [Fact]
+    public void A_dropdown_opens_a_list_above_everything_and_a_choice_sets_its_value_and_closes_it()
+    {
+        Canvas canvas = AddRaycastCanvas("Canvas");
+        Image box = AddBox("Dropdown", canvas, new Vector2(100, 400), new Vector2(200, 40));
+        Dropdown dropdown = box.SceneObject.AddComponent<Dropdown>();
+        dropdown.CaptionText = AddImage("Caption", box).SceneObject.AddComponent<TextBlock>();
+        dropdown.Options.AddRange([new DropdownOption("Low"), new DropdownOption("Medium"), new DropdownOption("High")]);
+        dropdown.RefreshShownValue();
+        AddBox("Cover", canvas, new Vector2(0, 0), new Vector2(800, 390));
+        var chosen = new List<int>();
+        dropdown.OnValueChanged.AddListener(chosen.Add);
+
+        Mouse(new Vector2(150, 420), pressed: true);
+        Mouse(new Vector2(150, 420), pressed: false);
+        Assert.True(dropdown.IsExpanded);
+
+        // The second item spans 40..80 units below the drop-down's bottom edge, over the cover.
+        Mouse(new Vector2(150, 340), pressed: true);
+        Mouse(new Vector2(150, 340), pressed: false);
+        Host.Step();
+        Assert.False(dropdown.IsExpanded);
+        Assert.Equal(1, dropdown.Value);
+        Assert.Equal([1], chosen);
+        Assert.Equal("Medium", dropdown.CaptionText.Text);
+
+        // A click outside the open list only closes it.
+        Mouse(new Vector2(150, 420), pressed: true);
+        Mouse(new Vector2(150, 420), pressed: false);
+        Mouse(new Vector2(700, 100), pressed: true);
+        Mouse(new Vector2(700, 100), pressed: false);
+        Host.Step();
+        Assert.False(dropdown.IsExpanded);
+        Assert.Equal(1, dropdown.Value);
+    }
+
     private static Engine.Mathematics.Color ColorBlockWhite => Engine.Mathematics.Color.White;
 }
