@@ -139,6 +139,9 @@ public sealed class Canvas : Behaviour
     /// <summary>The canvas's rectangle (added when the object has none).</summary>
     public UiRect UiRect => UiRect.GetOrAdd(SceneObject);
 
+    /// <summary>A canvas always has a rectangle, so rectangles placed under it measure against it from the start.</summary>
+    protected internal override void Awake() => UiRect.GetOrAdd(SceneObject);
+
     protected internal override void OnEnable() => UiRenderer.AddCanvas(this);
 
     protected internal override void OnDisable() => UiRenderer.RemoveCanvas(this);

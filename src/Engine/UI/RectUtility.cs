@@ -34,6 +34,9 @@ public static class RectUtility
     public static bool ScreenPointToWorldPointInRectangle(UiRect rect, Vector2 screenPoint, Camera? cam, out Vector3 worldPoint)
     {
         ArgumentNullException.ThrowIfNull(rect);
+
+        // The chain above may not have been placed since it last changed.
+        rect.Place();
         if (cam is null || !IsInWorld(rect))
         {
             worldPoint = new Vector3(screenPoint, rect.Transform.Position.Z);
