@@ -25,6 +25,16 @@ public sealed class Material : Asset
         m_vectors = new Dictionary<string, Vector4>(StringComparer.Ordinal);
     }
 
+    /// <summary>A material of <paramref name="shader"/>.</summary>
+    public Material(string name, Shader shader)
+        : this(name)
+    {
+        Shader = shader ?? throw new ArgumentNullException(nameof(shader));
+    }
+
+    /// <summary>The shader chosen for the material, when one was.</summary>
+    public Shader? Shader { get; set; }
+
     /// <summary>An independent copy: same name and properties.</summary>
     public Material(Material source)
         : base(source?.Name ?? throw new ArgumentNullException(nameof(source)))
@@ -32,6 +42,7 @@ public sealed class Material : Asset
         m_floats = new Dictionary<string, float>(source.m_floats, StringComparer.Ordinal);
         m_colors = new Dictionary<string, Color>(source.m_colors, StringComparer.Ordinal);
         m_vectors = new Dictionary<string, Vector4>(source.m_vectors, StringComparer.Ordinal);
+        Shader = source.Shader;
     }
 
     /// <summary>
