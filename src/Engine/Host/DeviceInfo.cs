@@ -5,6 +5,8 @@ public static class DeviceInfo
 {
     private static int? s_processorCount;
 
+    static DeviceInfo() => Hosting.EngineRuntime.AfterReset += Reset;
+
     /// <summary>Logical processors; settable so tests can stand for other devices.</summary>
     public static int ProcessorCount
     {

@@ -5,6 +5,8 @@ public static class Platform
 {
     private static IPlatformBridge? s_bridge;
 
+    static Platform() => Hosting.EngineRuntime.AfterReset += Reset;
+
     public static IPlatformBridge Bridge
     {
         get => s_bridge ??= new DesktopPlatformBridge();

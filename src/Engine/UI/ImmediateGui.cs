@@ -10,6 +10,8 @@ namespace Engine.UI;
 /// </summary>
 public static class ImmediateGui
 {
+    static ImmediateGui() => Hosting.EngineRuntime.AfterReset += Reset;
+
     public static Matrix4x4 Matrix { get; set; } = Matrix4x4.Identity;
 
     public static Color Color { get; set; } = new(1f, 1f, 1f, 1f);

@@ -1,6 +1,8 @@
+using Delve.Framework.Utils;
 using System.Globalization;
 using System.Text;
-using Engine.Mathematics;
+using Delve.DelveRandom.Definitions;
+using Engine.Timing;
 
 namespace Skarn;
 
@@ -9,8 +11,10 @@ public static class ValdorExtendedList
 {
     private static System.Random? s_random;
 
+    static ValdorExtendedList() => ProcessState.Register(ResetGenerator);
+
     /// <summary>The shared generator, made on first use; its draws are not reproducible and touch no game stream.</summary>
-    private static System.Random Random => s_random ??= ClockSeededRandom.Create();
+    private static System.Random Random => s_random ??= NewClockSeeded();
 
     /// <summary>Fisher–Yates from the back, one draw per step; lists of 0 or 1 elements draw nothing.</summary>
     public static void Shuffle<T>(IList<T> list)
@@ -93,6 +97,12 @@ public static class ValdorExtendedList
         }
 
         return clones;
+    }
+
+    private static System.Random NewClockSeeded()
+    {
+        long ticks = WallClock.Now.Ticks;
+        return new PlatformIndependantRandom(unchecked((int)ticks ^ (int)(ticks >> 32)));
     }
 
     /// <summary>Forgets the shared generator; the next draw makes a new one. For a new start and tests.</summary>

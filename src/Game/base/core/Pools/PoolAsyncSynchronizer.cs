@@ -1,3 +1,4 @@
+using Delve.Framework.Utils;
 using Engine.Timing;
 
 namespace Skarn;
@@ -17,6 +18,13 @@ public static class PoolAsyncSynchronizer
 
     // Insertion order is the registry order that breaks ties.
     private static List<KeyValuePair<string, int>> s_registeredPool = new();
+
+    // A new start also forgets the last frame's selection, which the synchronizer's own reset keeps.
+    static PoolAsyncSynchronizer() => ProcessState.Register(static () =>
+    {
+        Reset();
+        s_nextUpdated.Clear();
+    });
 
     public static void Reset()
     {

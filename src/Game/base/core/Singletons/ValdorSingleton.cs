@@ -1,3 +1,4 @@
+using Delve.Framework.Utils;
 namespace Skarn;
 
 /// <summary>The one plain object of type <typeparamref name="T"/>, made with its parameterless constructor on first use.</summary>
@@ -5,6 +6,8 @@ public abstract class ValdorSingleton<T>
     where T : ValdorSingleton<T>
 {
     private static T? instance;
+
+    static ValdorSingleton() => ProcessState.Register(ResetInstance);
 
     protected ValdorSingleton()
     {

@@ -1,3 +1,4 @@
+using Delve.Framework.Utils;
 using Engine.Diagnostics;
 using Engine.SceneGraph;
 
@@ -18,6 +19,8 @@ public abstract class ValdorSingletonComponent<T> : ValdorComponentExtended
     protected static bool m_keepAcrossSceneLoads;
 
     private static readonly List<T> s_found = new();
+
+    static ValdorSingletonComponent() => ProcessState.Register(ResetInstance);
 
     public static T Instance
     {
@@ -75,7 +78,11 @@ public abstract class ValdorSingletonComponent<T> : ValdorComponentExtended
     protected virtual bool CrashOnAutoInit => true;
 
     /// <summary>Empties the slot without touching the object; engine resets leave old objects undestroyed.</summary>
-    internal static void ResetInstance() => _instance = null;
+    internal static void ResetInstance()
+    {
+        _instance = null;
+        m_keepAcrossSceneLoads = false;
+    }
 
     protected override void Awake()
     {

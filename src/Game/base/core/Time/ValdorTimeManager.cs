@@ -1,3 +1,4 @@
+using Delve.Framework.Utils;
 using Engine.Timing;
 
 namespace Skarn;
@@ -14,6 +15,8 @@ public sealed class ValdorTimeManager : ValdorComponentExtended
     private static float m_lastFrameTime;
     private static float m_realDeltaTime;
     private static float m_gameTimeSinceStartup;
+
+    static ValdorTimeManager() => ProcessState.Register(ResetClock);
 
     public static float GameDeltaTime => FrameClock.DeltaTime;
 

@@ -1,3 +1,4 @@
+using Delve.Framework.Utils;
 using System.Globalization;
 using Engine.Diagnostics;
 using Engine.Host;
@@ -12,6 +13,8 @@ public static class ValdorNativeHelpers
     private static bool m_HasNotch;
     private static float m_NotchTopMargin = 120f;
     private static float m_NotchBottomMargin;
+
+    static ValdorNativeHelpers() => ProcessState.Register(ResetNotch);
 
     /// <summary>With <paramref name="create_cache"/> the test runs first; otherwise the last answer (false before any test).</summary>
     public static bool HasNotch(bool create_cache)

@@ -1,3 +1,4 @@
+using Delve.Framework.Utils;
 using Engine.DebugTools;
 using Engine.Mathematics;
 using Engine.SceneGraph;
@@ -8,6 +9,8 @@ namespace Skarn;
 public sealed class DrawTransform : Behaviour
 {
     public float m_size = 1f;
+
+    static DrawTransform() => ProcessState.Register(static () => AidColor = new Color(0.5f, 0.5f, 0.5f, 1f));
 
     /// <summary>The aid colour of the shapes drawn next.</summary>
     public static Color AidColor { get; set; } = new(0.5f, 0.5f, 0.5f, 1f);

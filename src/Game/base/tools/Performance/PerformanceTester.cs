@@ -1,3 +1,4 @@
+using Delve.Framework.Utils;
 using System.Globalization;
 using System.Numerics;
 using Engine.Host;
@@ -38,6 +39,8 @@ public sealed class PerformanceTester : Behaviour
     private static CachedPreferenceInt testVersion = new("PerformanceTester_TestVersion", -1);
 
     private static PerformanceTester? instance;
+
+    static PerformanceTester() => ProcessState.Register(ResetInstance);
 
     private MeshData threadableMesh;
     private Material? material;
@@ -147,6 +150,7 @@ public sealed class PerformanceTester : Behaviour
     internal static void ResetInstance()
     {
         instance = null;
+        OnlineCoresPath = "/sys/devices/system/cpu/online";
         testDuration = new CachedPreferenceInt("PerformanceTester_TestDuration", -1);
         testFrameCount = new CachedPreferenceInt("PerformanceTester_TestFrameCount", -1);
         testVersion = new CachedPreferenceInt("PerformanceTester_TestVersion", -1);

@@ -1,3 +1,4 @@
+using Delve.Framework.Utils;
 using System.Collections;
 using Engine.SceneGraph;
 
@@ -7,6 +8,8 @@ namespace Skarn;
 public sealed class ExecuteOverFrames : Behaviour
 {
     private static ExecuteOverFrames? instance;
+
+    static ExecuteOverFrames() => ProcessState.Register(ResetInstance);
 
     public static void Do(IEnumerator routine)
     {
