@@ -72,3 +72,10 @@ namespace Delve.DebugRendering
         public string GearsTexturesFolderPath = string.Empty;
     }
 }
+
+/// <summary>Shows the mesh of its object's mesh filter through its canvas renderer.</summary>
+public sealed class TestMeshInUI : Behaviour
+{
+    protected override void Start() =>
+        GetComponent<Engine.UI.CanvasRenderer>()?.SetMesh(GetComponent<Engine.Rendering.MeshFilter>()?.SharedMesh);
+}

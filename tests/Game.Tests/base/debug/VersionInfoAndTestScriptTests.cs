@@ -187,6 +187,19 @@ public sealed class VersionInfoAndTestScriptTests : HeadlessSceneTest
     }
 
     [Fact]
+    public void The_mesh_in_the_ui_is_the_mesh_filters()
+    {
+        var holder = new SceneObject("MeshInUi");
+        holder.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.Cube;
+        CanvasRenderer canvas = holder.AddComponent<CanvasRenderer>();
+        holder.AddComponent<TestMeshInUI>();
+
+        Host.Step();
+
+        Assert.Same(PrimitiveMeshes.Cube, canvas.Mesh);
+    }
+
+    [Fact]
     public void The_shop_sandbox_logs_the_failed_request()
     {
         new SceneObject("Shop").AddComponent<ShopSandboxManager>();
