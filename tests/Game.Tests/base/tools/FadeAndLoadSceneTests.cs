@@ -37,6 +37,7 @@ public sealed class FadeAndLoadSceneTests : HeadlessSceneTest
     public override void Dispose()
     {
         ValdorTimeManager.ResetClock();
+        ExecuteOverFrames.ResetInstance();
         m_log.Dispose();
         base.Dispose();
     }
@@ -143,6 +144,27 @@ public sealed class FadeAndLoadSceneTests : HeadlessSceneTest
         loader.StartLoadScene(0, 0, null, null, () => loaded++);
 
         Assert.Equal(1, loaded);
+    }
+
+    [Fact]
+    public void ExecuteOverFrames_runs_routines_on_one_persistent_object()
+    {
+        var steps = new List<int>();
+
+        ExecuteOverFrames.Do(Count(steps, 1));
+        ExecuteOverFrames.Do(Count(steps, 2));
+        Host.Step();
+
+        Assert.Equal(new[] { 1, 2, 1, 2 }, steps);
+        ExecuteOverFrames host = Assert.Single(World.FindObjectsOfType<ExecuteOverFrames>());
+        Assert.Equal(World.PermanentSceneName, host.SceneObject.Scene.Name);
+    }
+
+    private static System.Collections.IEnumerator Count(List<int> steps, int id)
+    {
+        steps.Add(id);
+        yield return null;
+        steps.Add(id);
     }
 
     private FadeData Data(float fadeIn, float freeze, float fadeOut) => new(

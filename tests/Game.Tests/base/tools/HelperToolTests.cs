@@ -126,6 +126,24 @@ public sealed class HelperToolTests : HeadlessSceneTest
     }
 
     [Fact]
+    public void DrawTransform_draws_a_sphere_and_the_three_axes_then_greys_the_aid_colour()
+    {
+        Engine.DebugTools.DebugDraw.Clear();
+        DrawTransform aid = new SceneObject("Aid").AddComponent<DrawTransform>();
+        aid.m_size = 2f;
+        aid.Transform.Position = new Vector3(1f, 0f, 0f);
+        DrawTransform.AidColor = new Color(1f, 1f, 0f, 1f);
+
+        aid.OnDrawGizmos();
+
+        Assert.Equal(3, Engine.DebugTools.DebugDraw.Lines.Length);
+        Assert.Equal(new Vector3(3f, 0f, 0f), Engine.DebugTools.DebugDraw.Lines[0].To);
+        Assert.Equal(new Color(0f, 0f, 1f, 1f), Engine.DebugTools.DebugDraw.Lines[2].Color);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), DrawTransform.AidColor);
+        Engine.DebugTools.DebugDraw.Clear();
+    }
+
+    [Fact]
     public void A_request_on_the_closed_network_warns_removes_its_waiter_and_calls_back()
     {
         bool done = false;
