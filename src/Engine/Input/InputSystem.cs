@@ -1,14 +1,13 @@
 using System.Numerics;
 using Engine.Hosting;
-using Engine.Loop;
 
 namespace Engine.Input;
 
 /// <summary>
 /// The input platform: device layouts and devices, the queue of state changes, and the manual update that
 /// applies them and fires the callbacks of enabled actions. One keyboard, mouse, gamepad and touchscreen
-/// exist from the start; each frame the raw <see cref="State"/> the backend polled is queued as changes to
-/// them. Everything resets with the engine runtime.
+/// exist from the start; each update first queues what changed in the raw <see cref="State"/> the backend
+/// polled for them. Everything resets with the engine runtime.
 /// </summary>
 public static class InputSystem
 {
@@ -16,7 +15,6 @@ public static class InputSystem
     private static readonly List<InputDevice> s_devices = new();
     private static readonly List<QueuedState> s_queue = new();
     private static readonly List<InputAction> s_enabled = new();
-    private static readonly Action s_feed = Feed;
     private static InputAction[] s_snapshot = new InputAction[32];
     private static DeviceFeed? s_deviceFeed;
 
@@ -165,12 +163,17 @@ public static class InputSystem
     }
 
     /// <summary>
-    /// Applies the queued changes in order; after each one, the enabled actions bound to that control read
+    /// Queues the raw state's changes since the last update, then applies the queued changes in order; after each one, the enabled actions bound to that control read
     /// their bindings and fire their callbacks. Actions enabled with the initial state check read theirs first.
     /// Changes queued by callbacks wait for the next update.
     /// </summary>
     public static void Update()
     {
+        if (State is { } state)
+        {
+            s_deviceFeed?.Queue(state);
+        }
+
         int pending = Snapshot();
         for (int i = 0; i < pending; i++)
         {
@@ -232,22 +235,11 @@ public static class InputSystem
 
         s_deviceFeed = new DeviceFeed(GetDevice(BuiltInLayouts.Keyboard)!, GetDevice(BuiltInLayouts.Mouse)!, GetDevice(BuiltInLayouts.Gamepad)!, GetDevice(BuiltInLayouts.Touchscreen)!);
         DeviceVersion++;
-
-        // The first reset runs while the runtime itself is being built, before it has a loop.
-        EngineRuntime.Loop?.Register(LoopPhase.Clock, s_feed, int.MinValue + 1);
     }
 
     internal static void OnActionEnabled(InputAction action) => s_enabled.Add(action);
 
     internal static void OnActionDisabled(InputAction action) => s_enabled.Remove(action);
-
-    private static void Feed()
-    {
-        if (State is { } state)
-        {
-            s_deviceFeed?.Queue(state);
-        }
-    }
 
     private static int Snapshot()
     {
