@@ -184,6 +184,12 @@ public sealed class BehaviourTreeRunner : Behaviour
             return;
         }
 
+        if (IsDestroyed)
+        {
+            DisableBehaviour();
+            return;
+        }
+
         if (m_restartPending)
         {
             m_restartPending = false;
@@ -276,6 +282,16 @@ public sealed class BehaviourTreeRunner : Behaviour
             _ => throw new InvalidCastException("No tree variable kind holds a " + value.GetType().Name + "."),
         };
         Add(name, variable);
+    }
+
+    /// <summary>A copy gets the settings and the asset; it builds its own instance and variables.</summary>
+    protected internal override void CloneInto(Component copy, CloneRemapper remap)
+    {
+        var target = (BehaviourTreeRunner)copy;
+        target.StartWhenEnabled = StartWhenEnabled;
+        target.RestartWhenComplete = RestartWhenComplete;
+        target.ResetValuesOnRestart = ResetValuesOnRestart;
+        target.ExternalAsset = ExternalAsset;
     }
 
     protected internal override void OnEnable()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Engine.Diagnostics;
 using Engine.Timing;
 
 namespace Engine.Input;
@@ -7,7 +8,8 @@ namespace Engine.Input;
 /// <summary>
 /// An action of a map: its bindings' strongest value turned into started, performed and cancelled
 /// callbacks by its <see cref="Type"/> and interaction. Callbacks fire inside <see cref="InputSystem.Update"/>
-/// (and when a map is disabled, which cancels what is in progress).
+/// (and when a map is disabled, which cancels what is in progress). A callback that throws is logged with the
+/// action as context, and the other actions still run.
 /// </summary>
 public sealed class InputAction
 {
@@ -156,7 +158,7 @@ public sealed class InputAction
         m_value = Vector2.Zero;
         if (inProgress)
         {
-            Canceled?.Invoke(new ActionContext(this, InputActionPhase.Canceled, Vector2.Zero, null, FrameClock.RealtimeSinceStartup));
+            Invoke(Canceled, new ActionContext(this, InputActionPhase.Canceled, Vector2.Zero, null, FrameClock.RealtimeSinceStartup));
         }
     }
 
@@ -330,17 +332,24 @@ public sealed class InputAction
 
         Phase = phase;
         var context = new ActionContext(this, phase, value, driver, time);
-        switch (phase)
+        Invoke(phase switch
         {
-            case InputActionPhase.Started:
-                Started?.Invoke(context);
-                break;
-            case InputActionPhase.Performed:
-                Performed?.Invoke(context);
-                break;
-            case InputActionPhase.Canceled:
-                Canceled?.Invoke(context);
-                break;
+            InputActionPhase.Started => Started,
+            InputActionPhase.Performed => Performed,
+            _ => Canceled,
+        }, context);
+    }
+
+    /// <summary>Calls a callback list; one that throws is logged with the action (the rest of that list is skipped).</summary>
+    private void Invoke(Action<ActionContext>? callbacks, ActionContext context)
+    {
+        try
+        {
+            callbacks?.Invoke(context);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, this);
         }
     }
 

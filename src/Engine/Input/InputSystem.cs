@@ -17,6 +17,7 @@ public static class InputSystem
     private static readonly List<InputAction> s_enabled = new();
     private static InputAction[] s_snapshot = new InputAction[32];
     private static DeviceFeed? s_deviceFeed;
+    private static bool s_updating;
 
     static InputSystem()
     {
@@ -167,7 +168,26 @@ public static class InputSystem
     /// their bindings and fire their callbacks. Actions enabled with the initial state check read theirs first.
     /// Changes queued by callbacks wait for the next update.
     /// </summary>
+    /// <exception cref="InvalidOperationException">Called from inside an input callback.</exception>
     public static void Update()
+    {
+        if (s_updating)
+        {
+            throw new InvalidOperationException("The input update cannot run inside an input callback.");
+        }
+
+        s_updating = true;
+        try
+        {
+            Process();
+        }
+        finally
+        {
+            s_updating = false;
+        }
+    }
+
+    private static void Process()
     {
         if (State is { } state)
         {
@@ -187,32 +207,43 @@ public static class InputSystem
         }
 
         int count = s_queue.Count;
-        for (int e = 0; e < count; e++)
+        int applied = 0;
+        try
         {
-            QueuedState change = s_queue[e];
-            if (change.IsVector)
+            for (; applied < count; applied++)
             {
-                change.Control.Write(change.Value);
-            }
-            else
-            {
-                change.Control.Write(change.Value.X);
-            }
-
-            InputControl root = BindingSource.Root(change.Control);
-            int enabled = Snapshot();
-            for (int i = 0; i < enabled; i++)
-            {
-                InputAction action = s_snapshot[i];
-                s_snapshot[i] = null!;
-                if (action.Enabled && action.Uses(root))
-                {
-                    action.Evaluate();
-                }
+                Apply(s_queue[applied]);
             }
         }
+        finally
+        {
+            // What was applied is gone even if something threw, so no change is applied twice.
+            s_queue.RemoveRange(0, Math.Min(applied + 1, Math.Min(count, s_queue.Count)));
+        }
+    }
 
-        s_queue.RemoveRange(0, Math.Min(count, s_queue.Count));
+    private static void Apply(QueuedState change)
+    {
+        if (change.IsVector)
+        {
+            change.Control.Write(change.Value);
+        }
+        else
+        {
+            change.Control.Write(change.Value.X);
+        }
+
+        InputControl root = BindingSource.Root(change.Control);
+        int enabled = Snapshot();
+        for (int i = 0; i < enabled; i++)
+        {
+            InputAction action = s_snapshot[i];
+            s_snapshot[i] = null!;
+            if (action.Enabled && action.Uses(root))
+            {
+                action.Evaluate();
+            }
+        }
     }
 
     /// <summary>Drops every device, layout, queued change and enabled action, then adds the standard devices again.</summary>
@@ -225,6 +256,7 @@ public static class InputSystem
 
         s_enabled.Clear();
         s_queue.Clear();
+        s_updating = false;
         s_devices.Clear();
         s_layouts.Clear();
         foreach (DeviceLayout layout in BuiltInLayouts.Create())

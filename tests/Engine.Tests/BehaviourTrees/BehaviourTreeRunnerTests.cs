@@ -225,6 +225,22 @@ public sealed class BehaviourTreeRunnerTests : BehaviourTreeTest
     }
 
     [Fact]
+    public void A_copied_tree_runs_its_own_instance_and_variables()
+    {
+        var runner = Runner(MoveThenAttack);
+        runner.Warmup();
+        runner.SetVariableValue("power", 9f);
+
+        var copy = Engine.SceneGraph.World.Instantiate(runner.SceneObject).GetComponent<BehaviourTreeRunner>()!;
+        copy.EnableBehaviour();
+        Host.RunFrames(5);
+
+        Assert.NotSame(runner.Root, copy.Root);
+        Assert.Equal("attack 2.5", Journaled[^1]);
+        Assert.False(runner.IsRunning);
+    }
+
+    [Fact]
     public void A_throwing_tree_is_logged_and_the_other_trees_still_tick()
     {
         var errors = new List<LogEntry>();

@@ -114,6 +114,35 @@ public sealed class DevicesTests : InputTest
     }
 
     [Fact]
+    public void A_throwing_callback_is_logged_and_the_other_actions_still_hear_the_change()
+    {
+        var errors = new List<Engine.Diagnostics.LogEntry>();
+        Engine.Diagnostics.Log.MessageLogged += errors.Add;
+        try
+        {
+            using InputActionAsset asset = Shipped();
+            asset.FindActionMap("Battle")!.Enable();
+            asset.FindAction("Battle/Action")!.Started += _ => throw new InvalidOperationException("receiver fault");
+            asset.FindAction("Battle/Pause")!.Started += _ => InputSystem.Update();
+            var record = new Recorder().Watch(asset.FindAction("Battle/Interact")!);
+
+            Press(Keyboard, "e");
+            Press(Keyboard, "escape");
+            InputSystem.Update();
+
+            Assert.Equal(1, record.Count("Interact:Started"));
+            Assert.Equal(2, errors.Count);
+            Assert.Contains("receiver fault", errors[0].Message);
+            Assert.Contains("inside an input callback", errors[1].Message);
+            Assert.Equal(0, InputSystem.QueuedCount);
+        }
+        finally
+        {
+            Engine.Diagnostics.Log.MessageLogged -= errors.Add;
+        }
+    }
+
+    [Fact]
     public void An_on_screen_control_writes_its_control_and_rests_when_disabled()
     {
         InputSystem.RegisterLayout(VirtualLayout());
