@@ -3,10 +3,10 @@ using Delve.Stats.Core;
 using DelveBarrow.Stats;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Content;
+namespace Delve.ContentAuthoring;
 
 /// <summary>The statistics the game ships with: the nine that entity components address, and their layers.</summary>
-internal static class StatsContent
+public static class StatsContent
 {
     public const string Hp = "Hp";
     public const string HpMax = "HpMax";
