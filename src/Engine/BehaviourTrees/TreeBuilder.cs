@@ -125,7 +125,8 @@ internal static class TreeBuilder
     private static FieldInfo? FindField(Type type, string name)
     {
         FieldInfo? caseless = null;
-        for (Type? t = type; t is not null && t != typeof(BtTask); t = t.BaseType)
+        // The engine's abstract bases hold runtime state, never parameters.
+        for (Type? t = type; t is not null && !(t.IsAbstract && t.Assembly == typeof(BtTask).Assembly); t = t.BaseType)
         {
             foreach (FieldInfo field in t.GetFields(FieldFlags))
             {

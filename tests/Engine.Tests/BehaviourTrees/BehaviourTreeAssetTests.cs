@@ -28,6 +28,7 @@ public sealed class BehaviourTreeAssetTests : BehaviourTreeTest
     [InlineData("""{ "variables": [ { "name": "n", "type": "int" } ], "root": { "type": "ReadFloat", "params": { "Value": { "var": "n" } } } }""", "the variable \"n\" is a SharedInt, not a SharedFloat")]
     [InlineData("""{ "root": { "type": "Probe", "params": { "Result": "Maybe" } } }""", "the parameter \"Result\"")]
     [InlineData("""{ "root": { "type": "Inverter" } }""", "Inverter takes 1 children, not 0")]
+    [InlineData("""{ "root": { "type": "Sequence", "params": { "m_children": [] }, "children": [ { "type": "Idle" } ] } }""", "Sequence has no field \"m_children\"")]
     [InlineData("""{ "root": { "type": "Probe", "children": [ { "type": "Idle" } ] } }""", "Probe takes no children")]
     [InlineData("""{ "variables": [ { "name": "a", "type": "alignment" } ], "root": { "type": "Idle" } }""", "unknown type \"alignment\"")]
     public void A_tree_that_does_not_fit_its_tasks_fails_to_build_naming_the_node(string json, string problem)
