@@ -51,9 +51,15 @@ public abstract class InputControl
     /// <summary>The direct child named <paramref name="name"/> (without regard to case), or null.</summary>
     public InputControl? GetChild(string name)
     {
+        ArgumentNullException.ThrowIfNull(name);
+        return GetChild(name.AsSpan());
+    }
+
+    internal InputControl? GetChild(ReadOnlySpan<char> name)
+    {
         for (int i = 0; i < m_children.Count; i++)
         {
-            if (string.Equals(m_children[i].Name, name, StringComparison.OrdinalIgnoreCase))
+            if (name.Equals(m_children[i].Name, StringComparison.OrdinalIgnoreCase))
             {
                 return m_children[i];
             }

@@ -35,8 +35,8 @@ public sealed class InputDevice
         InputControl? current = null;
         foreach (Range part in path.AsSpan().Split('/'))
         {
-            string name = path[part];
-            if (name.Length == 0)
+            ReadOnlySpan<char> name = path.AsSpan()[part];
+            if (name.IsEmpty)
             {
                 continue;
             }
@@ -58,11 +58,11 @@ public sealed class InputDevice
 
     public override string ToString() => Name;
 
-    private InputControl? Top(string name)
+    private InputControl? Top(ReadOnlySpan<char> name)
     {
         for (int i = 0; i < m_controls.Count; i++)
         {
-            if (string.Equals(m_controls[i].Name, name, StringComparison.OrdinalIgnoreCase))
+            if (name.Equals(m_controls[i].Name, StringComparison.OrdinalIgnoreCase))
             {
                 return m_controls[i];
             }
