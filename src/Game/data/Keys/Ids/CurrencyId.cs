@@ -1,7 +1,13 @@
+using Delve.Currencies.DataSheets;
+
 namespace Quill.DataSheets.Definitions;
 
 public class CurrencyId : Key<string>
 {
+    public const string Soft = "Soft";
+    public const string Scrap = "Scrap";
+    public const string VoidEssence = "VoidEssence";
+
     public CurrencyId()
     {
     }
@@ -16,8 +22,17 @@ public class CurrencyId : Key<string>
     {
     }
 
-    /// <summary>The currency key of an id text.</summary>
-    /// <remarks>Until the currency table is loaded here, a bare key of that id: wallets compare currencies by id.</remarks>
+    /// <summary>The soft currency of the shipped sheet (the player's gold), or null.</summary>
+    public static CurrencyId? SoftId => CurrencyTable.GetCurrencyIdFromStringId(Soft);
+
+    public static CurrencyId? ScrapId => CurrencyTable.GetCurrencyIdFromStringId(Scrap);
+
+    public static CurrencyId? VoidEssenceId => CurrencyTable.GetCurrencyIdFromStringId(VoidEssence);
+
+    public Currency? Data => CurrencyTable.GetCurrency(this);
+
+    /// <summary>The sheet's key of an id text.</summary>
+    /// <remarks>A bare key of that id while the sheet does not hold it: wallets compare currencies by id.</remarks>
     [Obsolete("Id strings may change in data; keep CurrencyId keys instead.")]
-    public static CurrencyId GetFromStringId(string id) => new(id);
+    public static CurrencyId GetFromStringId(string id) => CurrencyTable.GetCurrencyIdFromStringId(id) ?? new CurrencyId(id);
 }

@@ -1,3 +1,5 @@
+using Delve.MetaGame.Pets;
+
 namespace Quill.DataSheets.Definitions;
 
 public class PetId : Key<string>
@@ -15,4 +17,9 @@ public class PetId : Key<string>
         : base(id, guid)
     {
     }
+
+    /// <summary>The pet of the shipped sheet; fails when the sheet does not hold it.</summary>
+    public Pet? Data => PetConfiguration.DefaultConfiguration?.GetPet(this);
+
+    public static IEnumerable<PetId> GetPetTypes() => PetConfiguration.GetPetTypes();
 }
