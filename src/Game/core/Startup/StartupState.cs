@@ -51,6 +51,7 @@ public static class StartupState
         ShopTradeDataBase.ResetDefaultConfiguration();
         NodeMapRegionDatabase.ResetDefaultConfiguration();
         SoundConfiguration.DefaultConfiguration = null;
+        Delve.Progression.ProgressionState.Reset();
     }
 
     // Every scene singleton and plain singleton of the game, found once so that new ones are never missed.
