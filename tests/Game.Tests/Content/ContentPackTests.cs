@@ -45,6 +45,10 @@ public sealed class ContentPackTests : IDisposable
 
         DataSheetManager store = OpenStore(Path.GetFullPath(target));
         WritePack(store);
+        foreach ((string path, string text) in ContentPack.Files())
+        {
+            File.WriteAllText(Path.Combine(Path.GetFullPath(target), path), text);
+        }
 
         // Twice: a first table lists itself only once it exists on disk.
         store.GeneratedSheetIndex();
@@ -72,6 +76,15 @@ public sealed class ContentPackTests : IDisposable
             else if (File.ReadAllText(shipped) != File.ReadAllText(Path.Combine(scratch, "Game", "DataSheets", relative)))
             {
                 problems.Add(relative + ": differs from the writer's output (write the pack again)");
+            }
+        }
+
+        foreach ((string path, string text) in ContentPack.Files())
+        {
+            string shipped = Path.Combine(ContentRoot, path);
+            if (!File.Exists(shipped) || File.ReadAllText(shipped) != text)
+            {
+                problems.Add(path + ": not shipped as the writer makes it (write the pack again)");
             }
         }
 

@@ -32,7 +32,7 @@ internal static class EntitiesContent
         Generators =
         [
             Body("Entity_Static", 1.5f, 0.5f),
-            Stats(("Hp", 40f), ("HpMax", 40f), ("MovementSpeed", 0f)),
+            Stats(("HP", 40f), ("HpMax", 40f), ("MSPD", 0f)),
             Copy(new CombatComponentParameters { Side = "Monster" }),
             Copy(new CombatStatusComponentParameters()),
             Copy(new DestructibleComponentParameters()),
@@ -46,7 +46,7 @@ internal static class EntitiesContent
         Generators =
         [
             Body("Entity_Controllable", 1.8f, HeroRadius),
-            Stats(("Hp", 100f), ("HpMax", 100f), ("MovementSpeed", HeroSpeed), ("RotationSpeed", 720f)),
+            Stats(("HP", 100f), ("HpMax", 100f), ("MSPD", HeroSpeed), ("RotationSpeed", 720f)),
             new ControlComponentParametersGenerator(),
             new HeroActorComponentParametersGenerator(),
             Copy(new PathComponentParameters { UseNavigationSystem = true, Priority = 10 }),
@@ -62,7 +62,7 @@ internal static class EntitiesContent
         Generators =
         [
             Body("Entity", 1.6f, 0.45f),
-            Stats(("Hp", 60f), ("HpMax", 60f), ("MovementSpeed", 2.5f), ("RotationSpeed", 720f)),
+            Stats(("HP", 60f), ("HpMax", 60f), ("MSPD", 2.5f), ("RotationSpeed", 720f)),
             new ControlComponentParametersGenerator(),
             Copy(new PathComponentParameters
             {
