@@ -16,10 +16,10 @@ public abstract class StatsConfiguration<TStatDefinition> : DataSheetRoot, IStat
     [JsonOptionalAttribute]
     public StatisticBuffLayer[]? StatisticBuffLayers;
 
-    // Extra records read by other features (sheet key "enrichement_data").
+    // Extra records read by other features (sheet key "enrichement_data"). Protected: the serializer skips private fields of base types.
     [JsonSerializeField]
     [JsonOptionalAttribute]
-    private IStatisticsConfigurationEnrichementData?[]? m_enrichementData = Array.Empty<IStatisticsConfigurationEnrichementData?>();
+    protected IStatisticsConfigurationEnrichementData?[]? m_enrichementData = Array.Empty<IStatisticsConfigurationEnrichementData?>();
 
     // Lookups built from the arrays they were made from, and rebuilt when an array is replaced.
     private TStatDefinition[]? m_indexedDefinitions;
