@@ -4,6 +4,7 @@ using Delve.EntitySystem.EntityGenerator;
 using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
 using Delve.EntitySystem.EntityGenerator.Definitions;
 using Delve.Stats.Core;
+using DelveBarrow.Stats;
 using GeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
 namespace Game.Tests.Content;
@@ -62,7 +63,8 @@ internal static class EntitiesContent
         Generators =
         [
             Body("Entity", 1.6f, 0.45f),
-            Stats(("HP", 60f), ("HpMax", 60f), ("MSPD", 2.5f), ("RotationSpeed", 720f)),
+            // Its statistics grow with the difficulty's "StatsLevel".
+            new CharacterStatisticsComponentParametersGenerator { Stats = new StatisticsGeneratorReference { ID = StatsContent.EnemyGenerator } },
             new ControlComponentParametersGenerator(),
             Copy(new PathComponentParameters
             {

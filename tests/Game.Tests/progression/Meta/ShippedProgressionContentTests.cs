@@ -68,6 +68,22 @@ public sealed class ShippedProgressionContentTests : IDisposable
         Assert.Empty(m_log.Messages(Engine.Diagnostics.LogLevel.Warning));
     }
 
+    [Theory]
+    [InlineData(1f, 60f)]
+    [InlineData(2.5f, 150f)]
+    public void The_shipped_enemy_generator_grows_health_with_the_stats_level(float level, float health)
+    {
+        DelveBarrowStatsSystem.ResetInstance();
+        DelveBarrowStatsSystem system = DelveBarrowStatsSystem.Instantiate(DelveBarrowStatsConfig.DefaultConfiguration!);
+        var reference = new StatisticsGeneratorReference { ID = StatsContent.EnemyGenerator };
+
+        Statistics enemy = reference.GetStatistics(system, [StatisticsGenerator.CreateParameter("StatsLevel", level)])!;
+
+        Assert.Equal(health, system.GetStatModifiedValue(enemy, system.StatsConfiguration.HpMaxStatName));
+        Assert.Equal(health, system.GetStatModifiedValue(enemy, system.StatsConfiguration.HpStatName));
+        DelveBarrowStatsSystem.ResetInstance();
+    }
+
     [Fact]
     public void The_device_table_of_the_streaming_data_reads_as_the_sheet_holds_it()
     {

@@ -92,4 +92,39 @@ public sealed class StatsConfigAndDisplayTests : IDisposable
     {
         Assert.Equal(y, new SigmoidFunc().Interpret(x), 2);
     }
+
+    [Fact]
+    public void A_key_written_with_only_the_legacy_value_takes_it_as_its_id()
+    {
+        var legacy = new StatisticId { LegacyValue = "Power" };
+        var named = new StatisticId("Speed") { LegacyValue = "Power" };
+
+        string text = Quill.DataSheets.JsonSerializer.ToJson(legacy, Quill.DataSheets.JsonSerializer.ErrorType.Throw, false);
+        Quill.DataSheets.JsonSerializer.ToJson(named, Quill.DataSheets.JsonSerializer.ErrorType.Throw, false);
+
+        Assert.Equal("Power", legacy.Id);
+        Assert.Equal("Speed", named.Id);
+        Assert.Contains("\"value\"", text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Bridges_answer_categories_and_inclinations_by_statistic()
+    {
+        var might = new InclinationId("Might");
+        var bridge = new DelveBarrow.StatisticsBridge.InclinationStatisticsBridgeConfiguration
+        {
+            InclinationPerStat = new Dictionary<StatisticId, InclinationId?> { [new StatisticId("Power", "g-1")] = might, [StatsFixture.Speed] = new InclinationId("Arcane") },
+        };
+
+        Assert.Equal(might, bridge.GetInclination(new StatisticId("Power")));
+        Assert.Null(bridge.GetInclination(StatsFixture.Hp));
+        Assert.Equal(["Power"], bridge.GetStatisticsPerInclination(might).Select(id => id.Id));
+        Assert.Empty(bridge.GetStatisticsPerInclination(new InclinationId("None")));
+
+        m_stats.Config.EnrichementData = [new DelveBarrow.StatisticsBridge.CategoryStatisticBridgeConfiguration([StatsFixture.Speed], [StatsFixture.Speed], null)];
+        var categories = m_stats.Config.GetEnrichementData<DelveBarrow.StatisticsBridge.CategoryStatisticBridgeConfiguration>().Single();
+        Assert.Equal(categories.GetGeneralstatistics(), categories.GetAdvancedStatistics());
+        Assert.Null(categories.GetStatusStatistics());
+    }
 }
+
