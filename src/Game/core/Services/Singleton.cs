@@ -6,6 +6,8 @@ public abstract class Singleton<T>
 {
     private static T? instance;
 
+    static Singleton() => ProcessState.Register(ResetInstance);
+
     public static T Instance => instance ??= new T();
 
     public static bool IsCreated() => instance is not null;

@@ -1,6 +1,7 @@
 using Engine.Diagnostics;
 using Quill.DataSheets.Services;
 using Quill.SimpleJsonNoGarbage;
+using Delve.Framework.Utils;
 
 namespace Quill.DataSheets;
 
@@ -12,6 +13,8 @@ namespace Quill.DataSheets;
 public class OrvaneDataSheetManager
 {
     private static string? s_applicationDataPath;
+
+    static OrvaneDataSheetManager() => ProcessState.Register(static () => s_applicationDataPath = null);
 
     /// <summary>
     /// The application data path the folders derive from: the program folder unless set (tools and tests set it;

@@ -6,6 +6,7 @@ using Quill.DataSheets.DataSheets;
 using Quill.DataSheets.Definitions;
 using Quill.LoggerServices.Services;
 using Quill.SimpleJsonNoGarbage;
+using Delve.Framework.Utils;
 
 namespace Quill.DataSheets.Services;
 
@@ -27,6 +28,12 @@ public class DataSheetManager : ServiceWithLogger<DataSheetManager>, IDataSheetM
     public static bool LogReadingFile;
 
     private static DataSheetManager? m_instance;
+
+    static DataSheetManager() => ProcessState.Register(static () =>
+    {
+        m_instance = null;
+        LogReadingFile = false;
+    });
 
     private readonly DataSheetCache m_cache = new();
     private int m_cacheGeneration;

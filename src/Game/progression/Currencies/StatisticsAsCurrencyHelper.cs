@@ -1,3 +1,4 @@
+using Delve.Framework.Utils;
 using DelveBarrow.Stats;
 using DelveBarrow.StatisticsBridge;
 using Engine.UI;
@@ -9,6 +10,8 @@ namespace Delve.Currencies.Helper;
 public static class StatisticsAsCurrencyHelper
 {
     private static CurrencyUIStatisticsBridgeConfiguration? s_bridge;
+
+    static StatisticsAsCurrencyHelper() => ProcessState.Register(Reset);
 
     public static Sprite? GetInclination(StatisticId statisticId)
     {

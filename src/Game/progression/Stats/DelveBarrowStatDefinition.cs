@@ -1,3 +1,4 @@
+using Delve.Framework.Utils;
 using Delve.InterpreterSystem.Definitions;
 using Delve.InterpreterSystem.Inputs;
 using Delve.Stats.Core;
@@ -12,10 +13,10 @@ namespace DelveBarrow.Stats;
 /// <summary>One statistic of the game as authored in the statistics configuration.</summary>
 public class DelveBarrowStatDefinition : IStatDefinition
 {
-    // Shared by every definition that names no display of its own.
-    private static readonly IStatDisplay s_defaultStatDisplay = StatDisplayPercent.Create(new LinearFunc { A = 1f, B = -1f }, 2);
-    private static readonly IStatDisplay s_defaultAdditiveBuffDisplay = new StatDisplayAdditional();
-    private static readonly IStatDisplay s_defaultMultiplicativeBuffDisplay = new StatDisplayAdditionalPercent();
+    // Shared by every definition that names no display of its own; made again by the process reset.
+    private static IStatDisplay s_defaultStatDisplay = null!;
+    private static IStatDisplay s_defaultAdditiveBuffDisplay = null!;
+    private static IStatDisplay s_defaultMultiplicativeBuffDisplay = null!;
 
     [JsonSerializeField]
     private StatisticId? m_name;
@@ -85,6 +86,12 @@ public class DelveBarrowStatDefinition : IStatDefinition
     [JsonSerializeField]
     [JsonOptionalAttribute]
     private List<StatisticId> m_additionalStats = new();
+
+    static DelveBarrowStatDefinition()
+    {
+        CreateSharedDisplays();
+        ProcessState.Register(CreateSharedDisplays);
+    }
 
     public DelveBarrowStatDefinition()
     {
@@ -237,4 +244,12 @@ public class DelveBarrowStatDefinition : IStatDefinition
     }
 
     public override string ToString() => m_name?.ToString() ?? "Null";
+
+    // A multiplier of 1.25 shows as 25%; modifiers show signed, without decimals.
+    private static void CreateSharedDisplays()
+    {
+        s_defaultStatDisplay = StatDisplayPercent.Create(new LinearFunc { A = 1f, B = -1f }, 2);
+        s_defaultAdditiveBuffDisplay = new StatDisplayAdditional();
+        s_defaultMultiplicativeBuffDisplay = new StatDisplayAdditionalPercent();
+    }
 }

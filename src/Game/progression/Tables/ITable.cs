@@ -1,5 +1,6 @@
 using Delve.Context.Definitions;
 using Delve.DelveRandom.Definitions;
+using Delve.Framework.Utils;
 using Delve.Scripting.Definitions;
 
 namespace Delve.Tables.Definitions;
@@ -9,6 +10,8 @@ public abstract class DefaultTable
 {
     private static DefaultTableContext? s_defaultContext;
     private static RandomData? s_unseededRandom;
+
+    static DefaultTable() => ProcessState.Register(ResetShared);
 
     /// <summary>A context made with seed -1 on first use; nothing gives it a flow.</summary>
     public static ITableContext DefaultContext => s_defaultContext ??= new DefaultTableContext(-1);

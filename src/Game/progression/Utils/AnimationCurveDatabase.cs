@@ -1,4 +1,5 @@
 using Delve.DataSheets.Accessors;
+using Delve.Framework.Utils;
 using Engine.Curves;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.JsonSerializerAttributes;
@@ -17,6 +18,8 @@ public class AnimationCurveDatabase : DataSheetRoot
 
     private static AnimationCurveDatabase? s_instance;
     private static bool s_looked;
+
+    static AnimationCurveDatabase() => ProcessState.Register(ResetInstance);
 
     [JsonSerializeField]
     private List<BasicAnimationCurve> m_animations = new();

@@ -9,7 +9,6 @@ using Delve.InterpreterSystem.Definitions;
 using Delve.Meta.Items;
 using Delve.MetaGame.Heroes;
 using Delve.MetaGame.Pets;
-using Delve.Progression;
 using Delve.UI.Definitions;
 using Engine.Curves;
 using Engine.Mathematics;
@@ -24,11 +23,11 @@ public sealed class MetaSheetsTests : IDisposable
 {
     private readonly SheetStoreRoot m_root = new();
 
-    public MetaSheetsTests() => ProgressionState.Reset();
+    public MetaSheetsTests() => ProgressionSheets.Reset();
 
     public void Dispose()
     {
-        ProgressionState.Reset();
+        ProgressionSheets.Reset();
         m_root.Dispose();
     }
 
@@ -205,6 +204,6 @@ public sealed class MetaSheetsTests : IDisposable
         where T : class, IDataSheetRoot
     {
         m_root.WriteSheet("Default", name, payload);
-        ProgressionState.Reset();
+        ProgressionSheets.Reset();
     }
 }

@@ -4,12 +4,11 @@ using Delve.DeviceParameters.Datasheets;
 using Delve.InclinationSystem.Definitions;
 using Delve.MetaGame.Heroes;
 using Delve.MetaGame.Pets;
-using Delve.Progression;
 using Delve.Stats.Helpers;
 using Delve.UI.Definitions;
 using DelveBarrow.Stats;
 using Engine.IO;
-using Game.Tests.Content;
+using Delve.ContentAuthoring;
 using Game.Tests.Core.Services;
 using Quill.DataSheets;
 using Quill.DataSheets.Definitions;
@@ -28,7 +27,7 @@ public sealed class ShippedProgressionContentTests : IDisposable
 
     public ShippedProgressionContentTests()
     {
-        ProgressionState.Reset();
+        ProgressionSheets.Reset();
         AppPaths.StreamingData = Path.Combine(AppContext.BaseDirectory, "content");
         RegisteryMainInstance<IDataSheetManager>.Register(m_store);
     }
@@ -37,7 +36,7 @@ public sealed class ShippedProgressionContentTests : IDisposable
     {
         RegisteryMainInstance<IDataSheetManager>.Release(null);
         m_store.Dispose();
-        ProgressionState.Reset();
+        ProgressionSheets.Reset();
         AppPaths.Reset();
         m_log.Dispose();
     }

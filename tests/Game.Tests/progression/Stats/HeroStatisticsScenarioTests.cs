@@ -4,7 +4,7 @@ using Delve.EntitySystem.Components.Statistics;
 using Delve.Stats.Core;
 using DelveBarrow.Stats;
 using Engine.SceneGraph;
-using Game.Tests.Content;
+using Delve.ContentAuthoring;
 using Game.Tests.Core.Startup;
 using Quill.DataSheets.Definitions;
 

@@ -1,8 +1,7 @@
-using Delve.Currencies.DataSheets;
-
 namespace Quill.DataSheets.Definitions;
 
-public class CurrencyId : Key<string>
+/// <summary>A currency's key; its look-ups into the currency sheet live with the currencies.</summary>
+public partial class CurrencyId : Key<string>
 {
     public const string Soft = "Soft";
     public const string Scrap = "Scrap";
@@ -21,18 +20,4 @@ public class CurrencyId : Key<string>
         : base(id, guid)
     {
     }
-
-    /// <summary>The soft currency of the shipped sheet (the player's gold), or null.</summary>
-    public static CurrencyId? SoftId => CurrencyTable.GetCurrencyIdFromStringId(Soft);
-
-    public static CurrencyId? ScrapId => CurrencyTable.GetCurrencyIdFromStringId(Scrap);
-
-    public static CurrencyId? VoidEssenceId => CurrencyTable.GetCurrencyIdFromStringId(VoidEssence);
-
-    public Currency? Data => CurrencyTable.GetCurrency(this);
-
-    /// <summary>The sheet's key of an id text.</summary>
-    /// <remarks>A bare key of that id while the sheet does not hold it: wallets compare currencies by id.</remarks>
-    [Obsolete("Id strings may change in data; keep CurrencyId keys instead.")]
-    public static CurrencyId GetFromStringId(string id) => CurrencyTable.GetCurrencyIdFromStringId(id) ?? new CurrencyId(id);
 }

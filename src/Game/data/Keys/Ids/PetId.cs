@@ -1,8 +1,7 @@
-using Delve.MetaGame.Pets;
-
 namespace Quill.DataSheets.Definitions;
 
-public class PetId : Key<string>
+/// <summary>A pet's key; its look-ups into the pet sheet live with the pets.</summary>
+public partial class PetId : Key<string>
 {
     public PetId()
     {
@@ -17,9 +16,4 @@ public class PetId : Key<string>
         : base(id, guid)
     {
     }
-
-    /// <summary>The pet of the shipped sheet; fails when the sheet does not hold it.</summary>
-    public Pet? Data => PetConfiguration.DefaultConfiguration?.GetPet(this);
-
-    public static IEnumerable<PetId> GetPetTypes() => PetConfiguration.GetPetTypes();
 }

@@ -1,3 +1,4 @@
+using Delve.Framework.Utils;
 using DelveBarrow.Stats;
 using DelveBarrow.StatisticsBridge;
 using Quill.DataSheets.Definitions;
@@ -8,6 +9,8 @@ namespace Delve.Stats.Helpers;
 public static class StatisticsCategoriesHelper
 {
     private static CategoryStatisticBridgeConfiguration? m_categoryStatisticsBridge;
+
+    static StatisticsCategoriesHelper() => ProcessState.Register(Reset);
 
     /// <summary>The first category bridge of the shipped configuration; looked up again while there is none.</summary>
     public static CategoryStatisticBridgeConfiguration? CategoryStatisticsBridge

@@ -13,13 +13,13 @@ using DelveBarrow.Stats;
 using Quill.DataSheets;
 using Quill.DataSheets.Definitions;
 
-namespace Game.Tests.Content;
+namespace Delve.ContentAuthoring;
 
 /// <summary>
 /// The sheets the start-up reads, as records: the content pack is these, written by the game's own writer. Each
 /// holds the least its readers need; the subsystems that own them grow them.
 /// </summary>
-internal static class ContentPack
+public static class ContentPack
 {
     /// <summary>The hub's entry node, where a new save starts.</summary>
     public static readonly Guid HubEntryNode = new("4b1d0000-0000-4000-8000-000000000001");

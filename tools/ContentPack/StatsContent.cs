@@ -7,13 +7,13 @@ using DelveBarrow.StatisticsBridge;
 using Quill.DataSheets.Definitions;
 using Quill.Localization.Definition;
 
-namespace Game.Tests.Content;
+namespace Delve.ContentAuthoring;
 
 /// <summary>
 /// The statistics the game ships with: the nine that entity components address (under the ids game code reads
 /// literally: "HP", "MSPD", "Presence"), their layers, the statistics screens' categories and the enemy generator.
 /// </summary>
-internal static class StatsContent
+public static class StatsContent
 {
     public const string Hp = "HP";
     public const string HpMax = "HpMax";

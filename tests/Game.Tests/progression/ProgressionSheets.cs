@@ -1,19 +1,16 @@
 using Delve.Currencies.DataSheets;
-using Delve.Currencies.Helper;
 using Delve.DataSheets.Utils;
 using Delve.DeviceParameters.Datasheets;
 using Delve.InclinationSystem.Definitions;
 using Delve.MetaGame.Heroes;
 using Delve.MetaGame.Pets;
-using Delve.Stats.Helpers;
-using Delve.Tables.Definitions;
 using DelveBarrow.Stats;
 using Quill.DataSheets.Definitions;
 
-namespace Delve.Progression;
+namespace Game.Tests.Progression;
 
-/// <summary>The process-wide sheets and caches of progression, forgotten together for a new start.</summary>
-public static class ProgressionState
+/// <summary>Forgets the progression sheets read so far, leaving the rest of the process-wide state alone.</summary>
+internal static class ProgressionSheets
 {
     public static void Reset()
     {
@@ -24,8 +21,5 @@ public static class ProgressionState
         InclinationsConfiguration.ResetDefaultConfiguration();
         DataConfiguration<DevicesParametersDatasheet>.ResetDefaultSheet();
         AnimationCurveDatabase.ResetInstance();
-        StatisticsCategoriesHelper.Reset();
-        StatisticsAsCurrencyHelper.Reset();
-        DefaultTable.ResetShared();
     }
 }

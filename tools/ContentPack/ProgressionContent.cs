@@ -12,13 +12,13 @@ using Quill.DataSheets.Definitions;
 using Quill.Localization.Definition;
 using GeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
-namespace Game.Tests.Content;
+namespace Delve.ContentAuthoring;
 
 /// <summary>
 /// The meta sheets the game ships with: inclinations, currencies, the playable hero and its pet, the shared
 /// curves, the introduction's subtitles and the device presets. Every text is a line of every language.
 /// </summary>
-internal static class ProgressionContent
+public static class ProgressionContent
 {
     public const string HeroId = "HeroKnight";
     public const string PetId = "PetWisp";

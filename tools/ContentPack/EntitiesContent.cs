@@ -7,10 +7,10 @@ using Delve.Stats.Core;
 using DelveBarrow.Stats;
 using GeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
-namespace Game.Tests.Content;
+namespace Delve.ContentAuthoring;
 
 /// <summary>The entity generator sheets the game ships with: a target dummy, the hero and a patrolling sentry.</summary>
-internal static class EntitiesContent
+public static class EntitiesContent
 {
     public const string SampleName = "SampleTarget";
     public const string HeroName = "Hero";
