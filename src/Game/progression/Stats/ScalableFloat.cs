@@ -5,7 +5,7 @@ using Quill.DataSheets.JsonSerializerAttributes;
 
 namespace Delve.Stats.Core;
 
-/// <summary>A number of the combat data that a formula over statistics may scale.</summary>
+/// <summary>A number of the combat data that a statistic-based formula may scale.</summary>
 public class ScalableFloat
 {
     public float BaseValue;
@@ -23,29 +23,34 @@ public class ScalableFloat
     {
     }
 
-    public ScalableFloat(float baseValue) => BaseValue = baseValue;
+    public ScalableFloat(float value)
+    {
+        BaseValue = value;
+    }
 
     public static ScalableFloat zero => new(0f);
 
     public string Result => ToString();
 
+    /// <summary>Authoring display: the base value is always shown.</summary>
     public bool DisplayBaseValue => true;
 
-    public float GetScaledValue(IInterpreterInput? context) => BaseValue * GetScale(context);
+    public float GetScaledValue(IStatsContext? context) => BaseValue * GetScale(context);
 
-    public float GetScale(IInterpreterInput? context) => context is null ? 1f : GetInternalScale(context);
+    public float GetScale(IStatsContext? context) => context is null ? 1f : GetInternalScale(context);
 
     public float GetInternalScale(params IInterpreterInput[] inputs)
     {
-        if (!IsScalable || Scale is null)
+        if (!IsScalable)
         {
             return 1f;
         }
 
-        return ProcessScale(Scale.GetValue(inputs));
+        float value = (Scale ?? throw new NullReferenceException(GetType().Name + " is scalable but has no scale formula")).GetValue(inputs);
+        return ProcessScale(value);
     }
 
-    /// <summary>The inverse when asked (1 for 0, never a division by zero), else the value.</summary>
+    /// <summary>The inverse of <paramref name="value"/> (1 for 0) when inverted; whatever IsScalable says.</summary>
     public float ProcessScale(float value)
     {
         if (!InverseScale)
@@ -59,7 +64,9 @@ public class ScalableFloat
     public override string ToString() => ToStringCustom(BaseValue, false);
 
     public string ToStringCustom(float value, bool percent) =>
-        ToStringCustom(percent ? (value * 100f).ToString("0.0", CultureInfo.InvariantCulture) + "%" : value.ToString(CultureInfo.InvariantCulture));
+        ToStringCustom(percent
+            ? (value * 100f).ToString("0.0", CultureInfo.InvariantCulture) + "%"
+            : value.ToString(CultureInfo.InvariantCulture));
 
     public string ToStringCustom(string text)
     {
@@ -68,7 +75,8 @@ public class ScalableFloat
             return text;
         }
 
-        return text + (InverseScale ? " / " : " * ") + (Scale is null ? string.Empty : "(" + Scale + ")");
+        string result = text + (InverseScale ? " / " : " * ");
+        return Scale is null ? result : result + "(" + Scale + ")";
     }
 }
 
