@@ -49,6 +49,21 @@ public sealed class MetaSheetsTests : IDisposable
     }
 
     [Fact]
+    public void A_repeated_currency_id_is_logged_and_leaves_the_id_text_look_up_unset()
+    {
+        Write("CurrencyDatabase", new CurrencyTable
+        {
+            Items = [new Currency { CurrencyId = new CurrencyId("Soft") }, new Currency { CurrencyId = new CurrencyId("Soft"), IsRunOnlyCurrency = true }],
+        });
+
+        // The record cache was built before the text cache failed; the text cache stays unset.
+        Assert.Null(CurrencyId.SoftId);
+        Assert.True(CurrencyTable.GetCurrency(new CurrencyId("Soft"))!.IsRunOnlyCurrency);
+        Assert.Single(CurrencyTable.DefaultConfiguration!.RunOnlyCurrencyNames);
+        Assert.Single(m_root.Log.Messages(Engine.Diagnostics.LogLevel.Error));
+    }
+
+    [Fact]
     public void A_currency_amount_without_a_player_is_0_or_the_curve_at_0()
     {
         var plain = new CurrencyAmountGetter { Currency = new CurrencyId("Soft") };
