@@ -59,7 +59,7 @@ public static class StatsContent
             Named(new DelveBarrowStatDefinition(Level, 1f, AtLeast(1f)) { StatDisplay = new StatDisplayRaw() }),
 
             // Computed: the threshold follows the level, so it is never stored.
-            Named(new DelveBarrowStatDefinition(XpToLevelUp, interpreter: new SingleStatisticInterpreter(Level, new LinearFunc { A = 100f, B = 0f })) { StatDisplay = new StatDisplayRaw() }),
+            Named(new DelveBarrowStatDefinition(XpToLevelUp, interpreter: new SingleStatisticInterpreter(Level, new SingleStatisticInterpreter.LinearFunc { A = 100f, B = 0f })) { StatDisplay = new StatDisplayRaw() }),
         ],
         HpStatName = new StatisticId(Hp),
         HpMaxStatName = new StatisticId(HpMax),

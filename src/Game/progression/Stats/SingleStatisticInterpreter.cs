@@ -60,7 +60,7 @@ public abstract class StatisticInterpreter : Interpreter
 /// A formula that reads one statistic (its modified value unless told the raw one) and reshapes it with a curve:
 /// computed statistics, clamps bounded by another statistic, scales of combat numbers.
 /// </summary>
-public class SingleStatisticInterpreter : StatisticInterpreter
+public partial class SingleStatisticInterpreter : StatisticInterpreter
 {
     public StatisticId Statistic = new();
 

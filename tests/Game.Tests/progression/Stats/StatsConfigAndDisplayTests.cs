@@ -90,7 +90,31 @@ public sealed class StatsConfigAndDisplayTests : IDisposable
     [InlineData(0f, 75.858f)]
     public void The_default_sigmoid_rises_through_500(float x, float y)
     {
-        Assert.Equal(y, new SigmoidFunc().Interpret(x), 2);
+        Assert.Equal(y, new SingleStatisticInterpreter.SigmoidFunc().Interpret(x), 2);
+    }
+
+    [Fact]
+    public void A_log_curve_fits_two_points_and_refuses_what_it_cannot_take()
+    {
+        var curve = new SingleStatisticInterpreter.LogFunc();
+        curve.SetWithPoints(1f, 0f, 10f, 5f);
+
+        Assert.Equal((5f, 0f), (curve.A, curve.B));
+        Assert.Equal(10f, curve.Interpret(100f), 4);
+        Assert.StartsWith("Value 0 is invalid, it must be strictly positive", Assert.Throws<ArgumentException>(() => curve.Interpret(0f)).Message, StringComparison.Ordinal);
+        Assert.StartsWith("ax must be strictly inferior to bx", Assert.Throws<ArgumentException>(() => curve.SetWithPoints(10f, 0f, 10f, 5f)).Message, StringComparison.Ordinal);
+        Assert.StartsWith("bx must be strictly positive", Assert.Throws<ArgumentException>(() => curve.SetWithPoints(1f, 0f, 0f, 5f)).Message, StringComparison.Ordinal);
+        Assert.Equal((5f, 0f), (curve.A, curve.B));
+    }
+
+    [Theory]
+    [InlineData(2f, -3f, "(2 * hp - 3)")]
+    [InlineData(1f, 0f, "(hp)")]
+    [InlineData(0f, 4f, "4")]
+    [InlineData(1f, 2.5f, "(hp + 2.5)")]
+    public void A_linear_curve_describes_itself(float a, float b, string text)
+    {
+        Assert.Equal(text, new SingleStatisticInterpreter("hp", new SingleStatisticInterpreter.LinearFunc { A = a, B = b }).ToString());
     }
 
     [Fact]
