@@ -1,4 +1,5 @@
 using Delve.Balancing;
+using Delve.Configurations.DataSheets;
 using Delve.Configurations.Services;
 using Delve.Context.Definitions;
 using Delve.Context.Services;
@@ -105,6 +106,33 @@ public sealed class ContextAndConfigurationTests : IDisposable
         Assert.True(service.SaveDataSheet(sheet));
         Assert.True(service.GetDataSheet<GameLogic>(sheet.Url)!.Payload!.PausedAtStartup);
         Assert.Null(service.GetConfiguration<GameLogic>("datasheets://Default/GameLogic/Missing.json"));
+        Assert.Empty(root.Problems);
+    }
+
+    [Fact]
+    public void The_sample_sheet_reads_back_every_value_kind_it_holds()
+    {
+        using var root = new SheetStoreRoot();
+        var sample = new UnitTestFindMe
+        {
+            Hello = "hi",
+            World = 7,
+            Col = new Engine.Mathematics.Color(0.1f, 0.2f, 0.3f, 1f),
+            v2 = new System.Numerics.Vector2(1f, 2f),
+            v3 = new System.Numerics.Vector3(1f, 2f, 3f),
+            vi2 = new Engine.Mathematics.Vector2Int(4, 5),
+            vi3 = new Engine.Mathematics.Vector3Int(6, 7, 8),
+            q = new System.Numerics.Quaternion(0f, 0.6f, 0f, 0.8f),
+            c = Engine.Curves.Curve.Linear(0f, 0f, 1f, 2f),
+        };
+        string address = root.WriteSheet("Default", "Sample", sample);
+
+        UnitTestFindMe read = root.Store.ReadDataSheet<UnitTestFindMe>(address)!.Payload!;
+
+        Assert.Equal((sample.Hello, sample.World, 42, "42", 4.2f), (read.Hello, read.World, read.Integer, read.Str, read.Float));
+        Assert.Equal((sample.Col, sample.v2, sample.v3, sample.vi2, sample.vi3, sample.q), (read.Col, read.v2, read.v3, read.vi2, read.vi3, read.q));
+        Assert.Equal(1f, read.c!.Evaluate(0.5f), 3);
+        Assert.Null(read.t);
         Assert.Empty(root.Problems);
     }
 

@@ -93,6 +93,15 @@ public sealed class ShippedProgressionContentTests : IDisposable
         Assert.True(sheet.TryGetDeviceParameters(table[0]!.device, out _));
     }
 
+    [Fact]
+    public void A_device_table_that_cannot_be_read_fails_unless_asked_to_be_silent()
+    {
+        string missing = Path.Combine(AppContext.BaseDirectory, "no-such-table.json");
+
+        Assert.Null(DevicesParametersImporter.GetFileContent(missing, true));
+        Assert.StartsWith("Error reading \"" + missing + "\" (use silent option if it is a correct behavior): ", Assert.Throws<IOException>(() => DevicesParametersImporter.GetFileContent(missing, false)).Message, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("en")]
     [InlineData("ar")]
