@@ -32,6 +32,11 @@ foreach (string written in ContentPackWriter.WriteSheets(store))
     Console.WriteLine("wrote " + written);
 }
 
+foreach (string written in ContentPackWriter.WriteFiles(root))
+{
+    Console.WriteLine("wrote " + written);
+}
+
 ContentPackWriter.WriteTableOfContents(store);
 Console.WriteLine("wrote the table of contents");
 

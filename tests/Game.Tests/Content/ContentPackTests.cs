@@ -56,6 +56,15 @@ public sealed class ContentPackTests : IDisposable
             }
         }
 
+        foreach ((string path, string text) in ContentPack.Files())
+        {
+            string shipped = Path.Combine(ContentRoot, path);
+            if (!File.Exists(shipped) || File.ReadAllText(shipped) != text)
+            {
+                problems.Add(path + ": not shipped as the writer makes it (run tools/ContentPack again)");
+            }
+        }
+
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 

@@ -37,6 +37,7 @@ public sealed class ProcessStateTests : IDisposable
         ["Delve.Physics.ScenePhysicsSystem.s_colliders"] = "scratch list, emptied by the call that fills it",
         ["Quill.DataSheets.JsonSerializer.t_describing"] = "per-thread scratch set, emptied by the call that fills it",
         ["Quill.SimpleJsonNoGarbage.JSONNoGarbage.t_parser"] = "per-thread parser buffers, reused by every parse",
+        ["Quill.SimpleJsonNoGarbage.JSONNoGarbage.t_lastLength"] = "per-thread size hint of the writer's buffer, changes no output",
         ["Quill.DataSheets.JsonSerializer+IntrospectionCache.m_cache"] = "members per type, read from the code",
         ["Quill.DataSheets.JsonSerializer._nameToPythonCache"] = "name conversions, a pure function of the name",
         ["Quill.DataSheets.JsonTypeRegistry.s_argumentOnly"] = "types registered from code, the same for every start",
