@@ -1,5 +1,4 @@
 using Engine.Diagnostics;
-using Engine.Hosting;
 using Engine.Loop;
 
 namespace Engine.BehaviourTrees;
@@ -16,7 +15,7 @@ public static class BehaviourTreeTicker
 
     static BehaviourTreeTicker()
     {
-        EngineRuntime.AfterReset += OnReset;
+        EngineLoop.AfterReset += OnReset;
         OnReset();
     }
 
@@ -56,6 +55,8 @@ public static class BehaviourTreeTicker
     private static void OnReset()
     {
         s_runners.Clear();
-        EngineRuntime.Loop.Register(LoopPhase.BehaviourTrees, s_tick);
+
+        // Before the engine's first reset there is no loop yet: that reset calls this again.
+        EngineLoop.Current?.Register(LoopPhase.BehaviourTrees, s_tick);
     }
 }

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Text.Json;
-using Engine.Content;
 
 namespace Engine.Input;
 
@@ -21,16 +20,22 @@ namespace Engine.Input;
 /// Unknown members, processors, interactions, composite kinds and part names, and bindings of actions the map
 /// lacks, are load errors.
 /// </summary>
-public sealed class InputActionAsset : Asset, IEnumerable<InputAction>, IDisposable
+public sealed class InputActionAsset : IEnumerable<InputAction>, IDisposable
 {
     private readonly List<InputActionMap> m_maps = new();
     private readonly List<InputBinding> m_bindings = new();
     private bool m_disposed;
 
     private InputActionAsset(string name)
-        : base(name)
     {
+        Name = name;
     }
+
+    /// <summary>The asset's name ("InputController").</summary>
+    public string Name { get; private set; }
+
+    /// <summary>True once <see cref="Dispose"/> ran.</summary>
+    public bool IsDisposed => m_disposed;
 
     public IReadOnlyList<InputActionMap> Maps => m_maps;
 
@@ -172,7 +177,6 @@ public sealed class InputActionAsset : Asset, IEnumerable<InputAction>, IDisposa
 
         Disable();
         m_disposed = true;
-        MarkDestroyed();
     }
 
     public IEnumerator<InputAction> GetEnumerator()
@@ -187,6 +191,8 @@ public sealed class InputActionAsset : Asset, IEnumerable<InputAction>, IDisposa
     }
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    public override string ToString() => Name;
 
     private static InputActionAsset Read(JsonElement root, string sourceName)
     {

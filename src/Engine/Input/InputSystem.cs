@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine.Hosting;
+using Engine.Loop;
 
 namespace Engine.Input;
 
@@ -21,7 +21,7 @@ public static class InputSystem
 
     static InputSystem()
     {
-        EngineRuntime.AfterReset += Reset;
+        EngineLoop.AfterReset += Reset;
         Reset();
     }
 

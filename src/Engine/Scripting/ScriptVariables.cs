@@ -1,4 +1,4 @@
-using Engine.Hosting;
+using Engine.Loop;
 using Engine.SceneGraph;
 using Engine.Scenes;
 
@@ -15,7 +15,7 @@ public static class ScriptVariables
 
     static ScriptVariables()
     {
-        EngineRuntime.AfterReset += Reset;
+        EngineLoop.AfterReset += Reset;
         Reset();
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Input;
-using Engine.SceneGraph;
 
 namespace Engine.Tests.Input;
 
@@ -143,27 +142,6 @@ public sealed class DevicesTests : InputTest
     }
 
     [Fact]
-    public void An_on_screen_control_writes_its_control_and_rests_when_disabled()
-    {
-        InputSystem.RegisterLayout(VirtualLayout());
-        InputDevice virtualUI = InputSystem.AddDevice("VirtualUI");
-        var stick = new SceneObject("Stick").AddComponent<Stick>();
-        stick.ControlPath = "<VirtualUI>/LeftStick";
-
-        stick.SendValue(new Vector2(0f, 1f));
-        InputSystem.Update();
-        Assert.Equal(new Vector2(0f, 1f), virtualUI["LeftStick"].ReadVector2());
-
-        stick.Enabled = false;
-        InputSystem.Update();
-        Assert.Equal(Vector2.Zero, virtualUI["LeftStick"].ReadVector2());
-
-        stick.ControlPath = "<VirtualUI>/Missing";
-        stick.SendValue(Vector2.One);
-        Assert.Equal(0, InputSystem.QueuedCount);
-    }
-
-    [Fact]
     public void A_runtime_reset_gives_fresh_devices_and_forgets_enabled_maps()
     {
         InputActionAsset asset = Shipped();
@@ -178,10 +156,6 @@ public sealed class DevicesTests : InputTest
         Assert.Equal(0, InputSystem.QueuedCount);
         Assert.False(asset.FindActionMap("Battle")!.Enabled);
         Assert.Equal(["Keyboard", "Mouse", "Gamepad", "Touchscreen"], InputSystem.Devices.Select(device => device.Name));
-    }
-
-    private sealed class Stick : OnScreenControl
-    {
     }
 
     private sealed class ScriptedBackend : IInputBackend

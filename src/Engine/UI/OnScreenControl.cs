@@ -1,7 +1,8 @@
 using System.Numerics;
+using Engine.Input;
 using Engine.SceneGraph;
 
-namespace Engine.Input;
+namespace Engine.UI;
 
 /// <summary>
 /// Base of on-screen sticks and buttons: writes into the control that <see cref="ControlPath"/> names
@@ -36,7 +37,7 @@ public abstract class OnScreenControl : Behaviour
                 if (m_controlPath.Length > 0)
                 {
                     var found = new List<InputControl>(1);
-                    Input.ControlPath.Resolve(m_controlPath, InputSystem.Devices, found);
+                    Engine.Input.ControlPath.Resolve(m_controlPath, InputSystem.Devices, found);
                     m_control = found.Count > 0 ? found[0] : null;
                 }
             }
