@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Mathematics;
+using Engine.Content;
 using Engine.SceneGraph;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.JsonSerializerAttributes;
@@ -23,7 +24,7 @@ public abstract class BaseSpawnPointWithRandom : IBuildMainPrimitive, IRandomPri
     /// <summary>Compared as a fraction with a draw in [0, 1]: 1 or more always places the point.</summary>
     public float SpawnChancePercent = 100f;
 
-    public EngineObject? CustomPrefab;
+    public Asset? CustomPrefab;
 
     public bool StaticRandom = true;
 

@@ -1,6 +1,6 @@
 using EntityGeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 using Engine.Mathematics;
-using Engine.SceneGraph;
+using Engine.Content;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.JsonSerializerAttributes;
 
@@ -60,7 +60,7 @@ public class EntitySpawnPoint : PointOfInterest
 /// <summary>A template object placed at the point.</summary>
 public class PrefabSpawnPoint : PointOfInterest
 {
-    public EngineObject? Target;
+    public Asset? Target;
 
     public PrefabSpawnPoint()
     {
