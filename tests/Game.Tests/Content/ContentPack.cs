@@ -3,6 +3,7 @@ using Delve.Content.Rooms;
 using Delve.DataSheets.Utils;
 using Delve.GameLogics.Services;
 using Delve.PlayerPreferences.DataSheets;
+using Delve.Process.Core;
 using Delve.PlayerPreferences.Definitions;
 using Delve.Processes;
 using Delve.Shop.DataSheets;
@@ -81,13 +82,21 @@ internal static class ContentPack
         yield return Sheet(EntitiesContent.SampleName, EntitiesContent.Sample());
         yield return Sheet(EntitiesContent.HeroName, EntitiesContent.Hero());
         yield return Sheet(EntitiesContent.PatrollerName, EntitiesContent.Patroller());
+
+        yield return Sheet(BatchProcessing.PackageName, RoomsContent.RoomBuildingName, RoomsContent.RoomBuilding());
+        yield return Sheet(BatchProcessing.PackageName, RoomsContent.PresetName, RoomsContent.Preset());
+        yield return Sheet(PresetVariation.PackageName, RoomsContent.VariationName, RoomsContent.Variation());
+        yield return Sheet(RoomsContent.SampleRoomName, RoomsContent.SampleRoom());
     }
 
     private static DataSheet<T> Sheet<T>(string name, T payload)
+        where T : class, IDataSheetRoot => Sheet("Default", name, payload);
+
+    private static DataSheet<T> Sheet<T>(string package, string name, T payload)
         where T : class, IDataSheetRoot
     {
         var sheet = new DataSheet<T> { Payload = payload };
-        sheet.Info.PackageName = "Default";
+        sheet.Info.PackageName = package;
         sheet.Info.Name = name;
         return sheet;
     }
