@@ -1,3 +1,4 @@
+using Delve.ContentAuthoring;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Bindings;
 using Delve.EntitySystem.Definitions;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using DelveBarrow.Stats;
 using Engine.Diagnostics;
 using Quill.DataSheets.Definitions;
@@ -58,7 +59,7 @@ public abstract class StatsConfiguration<TStatDefinition> : DataSheetRoot, IStat
             return 0;
         }
 
-        Log.Warning(string.Format("{0} {1} not found", "statisticBuffLayerId", layerId));
+        Log.Warning(string.Format(CultureInfo.InvariantCulture, "{0} {1} not found", "statisticBuffLayerId", layerId));
         return 0;
     }
 

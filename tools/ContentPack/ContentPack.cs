@@ -1,0 +1,103 @@
+using System.Numerics;
+using Delve.Content.Rooms;
+using Delve.DataSheets.Utils;
+using Delve.GameLogics.Services;
+using Delve.PlayerPreferences.DataSheets;
+using Delve.Process.Core;
+using Delve.PlayerPreferences.Definitions;
+using Delve.Processes;
+using Delve.Shop.DataSheets;
+using Delve.Sound;
+using Delve.WorldMap.DataSheets;
+using DelveBarrow.Stats;
+using Quill.DataSheets.Definitions;
+
+namespace Delve.ContentAuthoring;
+
+/// <summary>
+/// The sheets the start-up reads, as records: the content pack is these, written by the game's own writer. Each
+/// holds the least its readers need; the subsystems that own them grow them.
+/// </summary>
+public static class ContentPack
+{
+    /// <summary>The hub's entry node, where a new save starts.</summary>
+    public static readonly Guid HubEntryNode = new("4b1d0000-0000-4000-8000-000000000001");
+
+    public static IEnumerable<IDataSheet> Sheets()
+    {
+        yield return Sheet("Default", new FeaturesConfiguration
+        {
+            // No sound content exists yet: the silent sound system serves.
+            Data = [new MainProcessFeaturesConfigData { EnableSound = false }],
+        });
+
+        yield return Sheet("SoundConfiguration", new SoundConfiguration());
+
+        yield return Sheet("PlayerPreferences", new PlayerPreferencesConfiguration
+        {
+            PlayerPreferences =
+            [
+                new PlayerPreferenceFloat(PlayerPreferenceId.SoundVolume, PreferenceScope.Device, 1f),
+                new PlayerPreferenceLanguage(PlayerPreferenceId.Language, PreferenceScope.Device, 0, new LanguageId("en"), new LanguageId("ar"), new LanguageId("th")),
+                new PlayerPreferenceBool(PlayerPreferenceId.IsPlayerPreferenceInitialized, PreferenceScope.Device, false),
+                new PlayerPreferenceInt(PlayerPreferenceId.GameResolution, PreferenceScope.Device, 0),
+                new PlayerPreferenceInt(PlayerPreferenceId.VisualQuality, PreferenceScope.Device, 0),
+                new PlayerPreferenceInt(PlayerPreferenceId.LightingQuality, PreferenceScope.Device, 0),
+                new PlayerPreferenceInt(PlayerPreferenceId.ShadowQuality, PreferenceScope.Device, 0),
+                new PlayerPreferenceInt(PlayerPreferenceId.RefreshRate, PreferenceScope.Device, 0),
+                new PlayerPreferenceBool(PlayerPreferenceId.AntiAliasing, PreferenceScope.Device, false),
+                new PlayerPreferenceBool(PlayerPreferenceId.PostProcess, PreferenceScope.Device, false),
+                new PlayerPreferenceBool(PlayerPreferenceId.SaveBattery, PreferenceScope.Device, false),
+            ],
+        });
+
+        yield return Sheet(DelveBarrowStatsConfig.SheetName, StatsContent.Configuration());
+
+        yield return Sheet("NodeMapRegionDatabase", new NodeMapRegionDatabase());
+
+        yield return Sheet("ShopTradeDataBase", new ShopTradeDataBase { GearLevelForNonGear = 1 });
+
+        yield return Sheet("BaseGameLogic", new GameLogic { PausedAtStartup = false, VisibleAtStartup = true });
+
+        yield return Sheet("NodeMap", new NodeMap
+        {
+            Groups =
+            [
+                new NodeMapGroup
+                {
+                    Name = "Hub",
+                    Available = [HubEntryNode],
+                    Nodes = [new Node { Id = HubEntryNode, Description = "Hub" }],
+                },
+                new NodeMapGroup { Name = "Run" },
+            ],
+        });
+
+        TestRoomLayout room = TestRoomBuilder.DefaultLayout();
+        room.HeroGenerator = EntitiesContent.HeroUrl;
+        room.PatrolGenerator = EntitiesContent.PatrollerUrl;
+        room.PatrolSpawn = new Vector3(EntitiesContent.PatrolRoute[0].X, 0f, EntitiesContent.PatrolRoute[0].Y);
+        yield return Sheet(TestRoomLayout.DefaultId, room);
+
+        yield return Sheet(EntitiesContent.SampleName, EntitiesContent.Sample());
+        yield return Sheet(EntitiesContent.HeroName, EntitiesContent.Hero());
+        yield return Sheet(EntitiesContent.PatrollerName, EntitiesContent.Patroller());
+
+        yield return Sheet(BatchProcessing.PackageName, RoomsContent.RoomBuildingName, RoomsContent.RoomBuilding());
+        yield return Sheet(BatchProcessing.PackageName, RoomsContent.PresetName, RoomsContent.Preset());
+        yield return Sheet(PresetVariation.PackageName, RoomsContent.VariationName, RoomsContent.Variation());
+        yield return Sheet(RoomsContent.SampleRoomName, RoomsContent.SampleRoom());
+    }
+
+    private static DataSheet<T> Sheet<T>(string name, T payload)
+        where T : class, IDataSheetRoot => Sheet("Default", name, payload);
+
+    private static DataSheet<T> Sheet<T>(string package, string name, T payload)
+        where T : class, IDataSheetRoot
+    {
+        var sheet = new DataSheet<T> { Payload = payload };
+        sheet.Info.PackageName = package;
+        sheet.Info.Name = name;
+        return sheet;
+    }
+}
