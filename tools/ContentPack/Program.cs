@@ -1,3 +1,4 @@
+using Delve.Content.Placeholders;
 using Delve.ContentAuthoring;
 using Engine.Diagnostics;
 using Engine.IO;
@@ -24,6 +25,8 @@ Log.AddSink(problems);
 Log.FilterLevel = LogLevel.Warning;
 
 AppPaths.StreamingData = root;
+RoomPlaceholders.Register();
+Console.WriteLine("wrote " + ContentPackWriter.WriteAssetCatalog(root));
 using var store = new DataSheetManager();
 RegisteryMainInstance<IDataSheetManager>.Register(store);
 

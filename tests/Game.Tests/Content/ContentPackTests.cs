@@ -1,3 +1,4 @@
+using Delve.Content.Placeholders;
 using Delve.ContentAuthoring;
 using Engine.Diagnostics;
 using Engine.IO;
@@ -59,6 +60,15 @@ public sealed class ContentPackTests : IDisposable
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    [Fact]
+    public void The_shipped_asset_catalog_is_what_the_writer_makes()
+    {
+        string shipped = Path.Combine(ContentRoot, Engine.Content.AssetCatalog.FileName);
+
+        Assert.True(File.Exists(shipped), "catalog.json is not shipped (run tools/ContentPack again)");
+        Assert.Equal(ContentPackWriter.AssetCatalogText(), File.ReadAllText(shipped));
+    }
+
     private static List<string> WritePack(DataSheetManager store)
     {
         using var log = new LogCapture();
@@ -70,6 +80,9 @@ public sealed class ContentPackTests : IDisposable
     private static DataSheetManager OpenStore(string streamingData)
     {
         AppPaths.StreamingData = streamingData;
+
+        // As the game's start does: the placeholder assets the sheets name.
+        RoomPlaceholders.Register();
         var store = new DataSheetManager();
         RegisteryMainInstance<IDataSheetManager>.Register(store);
         return store;

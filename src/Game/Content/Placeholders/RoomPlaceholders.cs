@@ -83,6 +83,25 @@ public static class RoomPlaceholders
         }
     }
 
+    /// <summary>Every id with its asset path, in registration order: what the content's asset catalog lists.</summary>
+    public static IEnumerable<(string Id, string Path)> Catalog()
+    {
+        foreach (Piece piece in s_pieces)
+        {
+            yield return (Id(piece.Kind), PathPrefix + piece.Kind);
+        }
+
+        foreach (string name in s_materials)
+        {
+            yield return (Id(name), PathPrefix + name);
+        }
+
+        foreach (string name in s_textures)
+        {
+            yield return (Id(name), PathPrefix + name);
+        }
+    }
+
     /// <summary>The id sheets name an asset of this kind by.</summary>
     public static string Id(string kind) => IdPrefix + kind;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Delve.Process.Core;
+using Delve.Framework.Utils;
 using Delve.Process.Definitions;
 using Engine.Mathematics;
 using Quill.Registery.Definitions;
@@ -19,6 +20,8 @@ public class RoomBuilderService : IRoomBuilderService, IServiceWithDependency
 
     /// <summary>The one drawer every command gets.</summary>
     public static readonly List<IGizmoDrawer> Boxe = [new BoxGizmoDrawer()];
+
+    static RoomBuilderService() => ProcessState.Register(ResetBoxe);
 
     private ProcessContext? m_editorContext;
 
@@ -41,7 +44,16 @@ public class RoomBuilderService : IRoomBuilderService, IServiceWithDependency
     public Dictionary<string, IBuildCommand?> GizmoCommands { get; } = new(StringComparer.Ordinal);
 
     /// <summary>The authoring colour of a tag (none counts as "DeepTemplate"), white for an unknown one.</summary>
-    public static Color32 ColorOfTag(string? tag) => s_defaultColors.TryGetValue(tag ?? "DeepTemplate", out Color32 color) ? color : DefaultColor;
+    public static Color32 ColorOfTag(string? tag) => (tag ?? "DeepTemplate") switch
+    {
+        "FloorTemplate" => new Color32(20, 200, 20, 255),
+        "RoofTemplate" => new Color32(200, 20, 20, 255),
+        "DeepTemplate" => new Color32(0, 20, 20, 255),
+        "ObstacleTemplate" => new Color32(20, 200, 200, 255),
+        "EraseTemplate" => new Color32(0, 40, 40, 255),
+        "PointOfInterest" => new Color32(200, 200, 0, 255),
+        _ => DefaultColor,
+    };
 
     public void OnDependencyResolution(IRegisteryService registery)
     {
@@ -79,15 +91,20 @@ public class RoomBuilderService : IRoomBuilderService, IServiceWithDependency
         return null;
     }
 
-    private static readonly Dictionary<string, Color32> s_defaultColors = NewGizmoColors();
-
-    private static Dictionary<string, Color32> NewGizmoColors() => new(StringComparer.Ordinal)
+    private static Dictionary<string, Color32> NewGizmoColors()
     {
-        ["FloorTemplate"] = new Color32(20, 200, 20, 255),
-        ["RoofTemplate"] = new Color32(200, 20, 20, 255),
-        ["DeepTemplate"] = new Color32(0, 20, 20, 255),
-        ["ObstacleTemplate"] = new Color32(20, 200, 200, 255),
-        ["EraseTemplate"] = new Color32(0, 40, 40, 255),
-        ["PointOfInterest"] = new Color32(200, 200, 0, 255),
-    };
+        var colors = new Dictionary<string, Color32>(StringComparer.Ordinal);
+        foreach (string tag in new[] { "FloorTemplate", "RoofTemplate", "DeepTemplate", "ObstacleTemplate", "EraseTemplate", "PointOfInterest" })
+        {
+            colors.Add(tag, ColorOfTag(tag));
+        }
+
+        return colors;
+    }
+
+    private static void ResetBoxe()
+    {
+        Boxe.Clear();
+        Boxe.Add(new BoxGizmoDrawer());
+    }
 }

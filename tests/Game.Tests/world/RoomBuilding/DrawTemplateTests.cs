@@ -125,7 +125,7 @@ public sealed class DrawTemplateTests : RoomBuildTestContext
     [Fact]
     public void The_shipped_room_reads_back_with_its_layer_matrix_built()
     {
-        Room room = Sheet<Room>(Game.Tests.Content.RoomsContent.SampleRoomUrl);
+        Room room = Sheet<Room>(Delve.ContentAuthoring.RoomsContent.SampleRoomUrl);
 
         var template = Assert.IsType<DrawTemplate>(room.Commands[0]);
         Assert.Equal(new Vector2Int(9, 9), template.GridSize);

@@ -5,7 +5,7 @@ using Delve.Process.Definitions;
 using Delve.Rooms;
 using Engine.Rendering;
 using Engine.SceneGraph;
-using Game.Tests.Content;
+using Delve.ContentAuthoring;
 
 namespace Game.Tests.RoomBuilding;
 

@@ -33,7 +33,8 @@ public class ApplyPresetProcess : DungeonProcessBase, IWithLoadingCallBack
 
     public static readonly string[] PeopleArenaMaterialNames = ["PeopleArenaMaterial"];
 
-    private static readonly LoggerService s_logger = new(nameof(ApplyPresetProcess));
+    // Made per message: a shared logger would carry one run's prefix and listeners into the next.
+    private static LoggerService NewLogger => new(nameof(ApplyPresetProcess));
 
     public List<PresetCategory> Categories = new();
 
@@ -125,7 +126,7 @@ public class ApplyPresetProcess : DungeonProcessBase, IWithLoadingCallBack
         GraphicsService graphics = GraphicsService.Instance;
         if (!ObjectHelpers.IsKept(graphics.Data.Dungeon))
         {
-            s_logger.Warning("No Dungeon Main Node found, adding one");
+            NewLogger.Warning("No Dungeon Main Node found, adding one");
             graphics.AddGraphicsDungeonNode();
         }
 

@@ -31,7 +31,8 @@ public class ApplyPresetVariationProcess : DungeonProcessBase
     public const string CloudAnimationName = "CloudRotation";
     public const string AmbientColorProperty = "_AmbientColor";
 
-    private static readonly LoggerService s_logger = new(nameof(ApplyPresetVariationProcess));
+    // Made per message: a shared logger would carry one run's prefix and listeners into the next.
+    private static LoggerService NewLogger => new(nameof(ApplyPresetVariationProcess));
 
     /// <summary>The variation applied; kept from one run to the next.</summary>
     [JsonNonSerialized]
@@ -40,7 +41,7 @@ public class ApplyPresetVariationProcess : DungeonProcessBase
     public override ProcessContext DoProcess(ProcessContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        ILoggerService logger = context.Logger ?? s_logger;
+        ILoggerService logger = context.Logger ?? NewLogger;
         if (context.GetParameter<DataProcessParameter>() is { } parameter)
         {
             Data = parameter.Data;

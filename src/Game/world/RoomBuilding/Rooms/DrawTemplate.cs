@@ -16,7 +16,8 @@ public class DrawTemplate : IBuildTemplate, IWithLoadingCallBack, IEditorSynchro
 {
     public const int DefaultSize = 45;
 
-    private static readonly LoggerService s_logger = new(nameof(DrawTemplate));
+    // Made per message: a shared logger would carry one run's prefix and listeners into the next.
+    private static LoggerService NewLogger => new(nameof(DrawTemplate));
 
     [JsonSerializeField]
     private GeneralSettings m_general;
@@ -123,7 +124,7 @@ public class DrawTemplate : IBuildTemplate, IWithLoadingCallBack, IEditorSynchro
         if (removed > 0)
         {
             m_commands.RemoveAll(c => c is null || !byGuid.ContainsKey(c.LayerGuid));
-            s_logger.Warning(string.Format(CultureInfo.InvariantCulture, "{0} orphans commandss where remove because not belonging to any layer.", removed));
+            NewLogger.Warning(string.Format(CultureInfo.InvariantCulture, "{0} orphans commandss where remove because not belonging to any layer.", removed));
         }
     }
 
@@ -159,7 +160,7 @@ public class DrawTemplate : IBuildTemplate, IWithLoadingCallBack, IEditorSynchro
                     int height = matrix?.GetLength(1) ?? 0;
                     if (x < 0 || y < 0 || x >= width || y >= height)
                     {
-                        s_logger.Error(string.Format(
+                        NewLogger.Error(string.Format(
                             CultureInfo.InvariantCulture,
                             "try copy point ({0}, {1}) from entry with size [{2}, {3}] that was outside of ({4},{5}) on layer {6} ",
                             x,

@@ -42,7 +42,8 @@ internal static class DressingSteps
 /// <summary>Places the ground base under the room.</summary>
 public class CreateGroundBaseProcess : DungeonProcessBase
 {
-    private static readonly LoggerService s_logger = new(nameof(CreateGroundBaseProcess));
+    // Made per message: a shared logger would carry one run's prefix and listeners into the next.
+    private static LoggerService NewLogger => new(nameof(CreateGroundBaseProcess));
 
     public Asset? GroundBasePrefab;
 
@@ -51,7 +52,7 @@ public class CreateGroundBaseProcess : DungeonProcessBase
         ArgumentNullException.ThrowIfNull(context);
         if (!GroundBasePrefab.IsAlive())
         {
-            (context.Logger ?? (ILoggerService)s_logger).Error("Trying to add groundbase but no prefab is assigned to current preset");
+            (context.Logger ?? (ILoggerService)NewLogger).Error("Trying to add groundbase but no prefab is assigned to current preset");
             return context;
         }
 

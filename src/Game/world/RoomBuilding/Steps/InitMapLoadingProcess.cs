@@ -19,7 +19,8 @@ public class InitMapLoadingProcess : DungeonProcessBase
     public static readonly OutputElement OutputStaticElementsWalls = new("/Walls", "Rendering_Occluders");
     public static readonly OutputElement OutputStaticElementsRoofs = new("/Roofs", "Rendering_Occluders");
 
-    private static readonly LoggerService s_logger = new(nameof(InitMapLoadingProcess));
+    // Made per message: a shared logger would carry one run's prefix and listeners into the next.
+    private static LoggerService NewLogger => new(nameof(InitMapLoadingProcess));
 
     public static ProcessContext InitContext() => new();
 
@@ -48,7 +49,7 @@ public class InitMapLoadingProcess : DungeonProcessBase
             SceneObject? root = ObjectHelpers.FindKept(OutputStaticElementsRoot);
             if (root is null)
             {
-                s_logger.Error("Try to create static root element, but root doesn't exist");
+                NewLogger.Error("Try to create static root element, but root doesn't exist");
                 continue;
             }
 

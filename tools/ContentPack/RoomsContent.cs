@@ -6,13 +6,13 @@ using Engine.Content;
 using Engine.Mathematics;
 using Quill.DataSheets;
 
-namespace Game.Tests.Content;
+namespace Delve.ContentAuthoring;
 
 /// <summary>
 /// The room-building content: the build batch, the arena preset batch and its variation, and a 9 × 9 sample room
 /// drawn on one layer. Dressing assets are the placeholders, named by their ids.
 /// </summary>
-internal static class RoomsContent
+public static class RoomsContent
 {
     public const string RoomBuildingName = "RoomBuilding";
     public const string PresetName = "PresetArenaTLE";
