@@ -105,8 +105,12 @@ public sealed class ShaderProperties
             SetVectorArray(pair.Key, pair.Value);
         }
 
+        // Element by element over the concrete set: its enumerator is a struct, so nothing is allocated.
         m_keywords.Clear();
-        m_keywords.UnionWith(source.m_keywords);
+        foreach (string keyword in source.m_keywords)
+        {
+            m_keywords.Add(keyword);
+        }
     }
 
     private static void Copy<T>(Dictionary<string, T> from, Dictionary<string, T> to)
