@@ -25,7 +25,7 @@ public class GatherCommandElements : DungeonProcessBase
         root.GetComponentsInChildren(false, elements);
         foreach (ProcessElement element in elements)
         {
-            if (!ObjectHelpers.IsKept(element) || element.Commands is null)
+            if (!element.IsActiveAndEnabled || !ObjectHelpers.IsKept(element) || element.Commands is null)
             {
                 continue;
             }

@@ -51,6 +51,11 @@ public sealed class SceneRootsTests : RoomBuildTestContext
         inactive.Transform.SetParent(level.Transform, false);
         inactive.AddComponent<ProcessElement>().Commands = [new Roof()];
         inactive.SetActive(false);
+        var disabled = new SceneObject("Disabled");
+        disabled.Transform.SetParent(level.Transform, false);
+        ProcessElement switchedOff = disabled.AddComponent<ProcessElement>();
+        switchedOff.Commands = [new Roof()];
+        switchedOff.Enabled = false;
         SceneObject replaced = PlaceLevel([new Block()]);
         World.Destroy(replaced);
         var context = new ProcessContext();
