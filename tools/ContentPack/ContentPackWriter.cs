@@ -1,6 +1,3 @@
-using System.Text;
-using Delve.Content.Placeholders;
-using Engine.Content;
 using Quill.DataSheets.DataSheets;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
@@ -29,30 +26,17 @@ public static class ContentPackWriter
         return written;
     }
 
-    /// <summary>
-    /// The asset catalog of the content: the placeholder ids and their asset paths, one entry a line in id order, as
-    /// the engine reads it from "catalog.json".
-    /// </summary>
-    public static string AssetCatalogText()
+    /// <summary>Writes the streaming-data files of the pack that are not sheets under <paramref name="root"/>; returns their paths.</summary>
+    public static List<string> WriteFiles(string root)
     {
-        var entries = new List<(string Id, string Path)>(RoomPlaceholders.Catalog());
-        entries.Sort(static (a, b) => string.CompareOrdinal(a.Id, b.Id));
-        var text = new StringBuilder("{\n");
-        for (int i = 0; i < entries.Count; i++)
+        var written = new List<string>();
+        foreach ((string path, string text) in ContentPack.Files())
         {
-            text.Append("    \"").Append(entries[i].Id).Append("\": \"").Append(entries[i].Path).Append('"');
-            text.Append(i + 1 < entries.Count ? ",\n" : "\n");
+            File.WriteAllText(Path.Combine(root, path), text);
+            written.Add(path);
         }
 
-        return text.Append("}\n").ToString();
-    }
-
-    /// <summary>Writes <see cref="AssetCatalogText"/> into the content folder; returns the file's path.</summary>
-    public static string WriteAssetCatalog(string contentRoot)
-    {
-        string path = Path.Combine(contentRoot, AssetCatalog.FileName);
-        File.WriteAllText(path, AssetCatalogText());
-        return path;
+        return written;
     }
 
     /// <summary>Rebuilds the table of contents from the sheets on disk.</summary>

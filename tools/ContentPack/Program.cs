@@ -26,11 +26,15 @@ Log.FilterLevel = LogLevel.Warning;
 
 AppPaths.StreamingData = root;
 RoomPlaceholders.Register();
-Console.WriteLine("wrote " + ContentPackWriter.WriteAssetCatalog(root));
 using var store = new DataSheetManager();
 RegisteryMainInstance<IDataSheetManager>.Register(store);
 
 foreach (string written in ContentPackWriter.WriteSheets(store))
+{
+    Console.WriteLine("wrote " + written);
+}
+
+foreach (string written in ContentPackWriter.WriteFiles(root))
 {
     Console.WriteLine("wrote " + written);
 }

@@ -33,6 +33,24 @@ public static class RoomsContent
     public static readonly Vector2Int Hole = new(2, 6);
     public static readonly Vector2Int[] RoofBlock = [new(6, 6), new(7, 6), new(6, 7), new(7, 7)];
 
+    /// <summary>
+    /// The content's asset catalog, "catalog.json": the placeholder ids and their asset paths, one entry a line in id
+    /// order, as the engine reads it.
+    /// </summary>
+    public static string AssetCatalogText()
+    {
+        var entries = new List<(string Id, string Path)>(RoomPlaceholders.Catalog());
+        entries.Sort(static (a, b) => string.CompareOrdinal(a.Id, b.Id));
+        var text = new System.Text.StringBuilder("{\n");
+        for (int i = 0; i < entries.Count; i++)
+        {
+            text.Append("    \"").Append(entries[i].Id).Append("\": \"").Append(entries[i].Path).Append('"');
+            text.Append(i + 1 < entries.Count ? ",\n" : "\n");
+        }
+
+        return text.Append("}\n").ToString();
+    }
+
     public static BatchProcessing RoomBuilding() => new()
     {
         ProcessList =

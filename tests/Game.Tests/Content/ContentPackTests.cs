@@ -57,16 +57,16 @@ public sealed class ContentPackTests : IDisposable
             }
         }
 
+        foreach ((string path, string text) in ContentPack.Files())
+        {
+            string shipped = Path.Combine(ContentRoot, path);
+            if (!File.Exists(shipped) || File.ReadAllText(shipped) != text)
+            {
+                problems.Add(path + ": not shipped as the writer makes it (run tools/ContentPack again)");
+            }
+        }
+
         Assert.True(problems.Count == 0, string.Join("\n", problems));
-    }
-
-    [Fact]
-    public void The_shipped_asset_catalog_is_what_the_writer_makes()
-    {
-        string shipped = Path.Combine(ContentRoot, Engine.Content.AssetCatalog.FileName);
-
-        Assert.True(File.Exists(shipped), "catalog.json is not shipped (run tools/ContentPack again)");
-        Assert.Equal(ContentPackWriter.AssetCatalogText(), File.ReadAllText(shipped));
     }
 
     private static List<string> WritePack(DataSheetManager store)
