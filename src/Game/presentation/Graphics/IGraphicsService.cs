@@ -1,6 +1,6 @@
+using System.Numerics;
 using Engine.Mathematics;
 using Engine.Rendering;
-using System.Numerics;
 
 namespace Delve.Graphics.Definitions;
 

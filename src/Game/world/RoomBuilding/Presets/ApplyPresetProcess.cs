@@ -261,7 +261,7 @@ public class ApplyPresetProcess : DungeonProcessBase, IWithLoadingCallBack
     private static Transform ChildNode(SceneObject dungeon, InitMapLoadingProcess.OutputElement element)
     {
         string name = element.Name[1..];
-        SceneObject? found = ObjectHelpers.FindKept(InitMapLoadingProcessPath(dungeon) + "/" + name);
+        SceneObject? found = ObjectHelpers.FindKept(PathOf(dungeon) + "/" + name);
         if (found is null)
         {
             found = new SceneObject(name) { Layer = element.Layer };
@@ -271,7 +271,7 @@ public class ApplyPresetProcess : DungeonProcessBase, IWithLoadingCallBack
         return found.Transform;
     }
 
-    private static string InitMapLoadingProcessPath(SceneObject node)
+    private static string PathOf(SceneObject node)
     {
         string path = node.Name;
         for (Transform? t = node.Transform.Parent; t is not null; t = t.Parent)
