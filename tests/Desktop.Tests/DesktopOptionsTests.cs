@@ -35,6 +35,16 @@ public class DesktopOptionsTests
         Assert.Equal(level, options.LogLevel);
     }
 
+    [Fact]
+    public void Touch_simulation_is_a_flag()
+    {
+        Assert.True(DesktopOptions.TryParse(["--touch-sim", "--frames", "2"], out DesktopOptions options, out _));
+        Assert.True(options.TouchSimulation);
+
+        Assert.False(DesktopOptions.TryParse(["--touch-sim=yes"], out _, out string error));
+        Assert.Contains("takes no value", error);
+    }
+
     [Theory]
     [InlineData("--bogus", "unknown option '--bogus'")]
     [InlineData("headless", "unknown option 'headless'")]

@@ -1,26 +1,18 @@
-using Engine.Content;
-
 namespace Engine.Rendering;
 
 /// <summary>
 /// An off-screen target a camera renders into when asked (<see cref="Camera.Render"/>). This build keeps no
 /// pixels off-screen: a render is counted, which is what measuring code needs.
 /// </summary>
-public sealed class RenderTexture : Asset
+public sealed class RenderTexture : Texture
 {
     public RenderTexture(int width, int height, int depthBits, string name = "RenderTexture")
-        : base(name)
+        : base(name, width, height)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
-        Width = width;
-        Height = height;
         DepthBits = depthBits;
     }
-
-    public int Width { get; }
-
-    public int Height { get; }
 
     public int DepthBits { get; }
 

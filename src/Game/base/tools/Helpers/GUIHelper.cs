@@ -29,7 +29,7 @@ public static class GUIHelper
 
     public static Texture2D MakeTex(int width, int height, Color col)
     {
-        var texture = new Texture2D(width, height);
+        var texture = new Texture2D("Texture2D", width, height);
         for (int y = 0; y < height; y++)
         {
             for (int x = 0; x < width; x++)
@@ -50,7 +50,7 @@ public static class GUIHelper
 
     private static Texture2D MakeLineTexture()
     {
-        var texture = new Texture2D(1, 3, mipmaps: true);
+        var texture = new Texture2D("Line", 1, 3, mipmaps: true);
         texture.SetPixel(0, 0, new Color(1f, 1f, 1f, 0f));
         texture.SetPixel(0, 1, new Color(1f, 1f, 1f, 1f));
         texture.SetPixel(0, 2, new Color(1f, 1f, 1f, 0f));

@@ -339,7 +339,7 @@ public sealed class PerformanceTester : Behaviour
         };
         mesh.SetTriangles(threadableMesh.indice, 0);
         mesh.RecalculateBounds();
-        material = new Material("TestMaterial", Shader.Find("Custom/HeavyFractal"));
+        material = new Material("TestMaterial") { Shader = Shader.Find("Custom/HeavyFractal") };
         for (int i = 0; i < 5; i++)
         {
             for (int j = 0; j < 5; j++)
