@@ -22,6 +22,7 @@ public static class Screen
     public const int SystemSetting = -2;
 
     private static float s_windowScale = 1f;
+    private static Rect? s_safeArea;
     private static float? s_dpiOverride;
 
     static Screen()
@@ -44,8 +45,15 @@ public static class Screen
         set => s_dpiOverride = value > 0f ? value : null;
     }
 
-    /// <summary>The part of the screen free of notches and rounded corners, in pixels: the whole screen on a desktop.</summary>
-    public static Rect SafeArea => new(0f, 0f, Width, Height);
+    /// <summary>
+    /// The part of the screen free of notches and rounded corners, in pixels; a desktop window has none, so it is
+    /// the whole screen unless set (tests, or a host that knows better).
+    /// </summary>
+    public static Rect SafeArea
+    {
+        get => s_safeArea ?? new Rect(0f, 0f, Width, Height);
+        set => s_safeArea = value;
+    }
 
     /// <summary>Seconds of no input before the screen dims, or <see cref="NeverSleep"/> or <see cref="SystemSetting"/>; stored only.</summary>
     public static int SleepTimeout { get; set; } = SystemSetting;
@@ -60,11 +68,16 @@ public static class Screen
     /// <summary>Called by the host with the window's content scale (1 on a standard screen).</summary>
     internal static void SetWindowScale(float scale) => s_windowScale = scale > 0f ? scale : 1f;
 
-    private static void Reset()
+    /// <summary>Back to the default size, scale, dpi, time-out and a safe area that follows the size.</summary>
+    public static void Reset()
     {
         SetSize(DefaultWidth, DefaultHeight);
+        s_safeArea = null;
         s_windowScale = 1f;
         s_dpiOverride = null;
         SleepTimeout = SystemSetting;
     }
+
+    /// <summary>Sets the screen size as a host would; for tools and tests without a window.</summary>
+    public static void SetSizeForTests(int width, int height) => SetSize(width, height);
 }

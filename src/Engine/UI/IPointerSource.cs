@@ -18,19 +18,45 @@ public interface IPointerSource
     void GetPointers(List<PointerSample> pointers);
 }
 
-/// <summary>The running host's mouse, as pointer −1 held by its left button.</summary>
+/// <summary>
+/// The running host's mouse, as pointer −1 held by its left button, and its touch points, as
+/// pointers 0..9 (listed once more, released, on the frame a touch lifts). While a touch is down
+/// the mouse is left out: under touch simulation the same press arrives as both.
+/// </summary>
 public sealed class InputStatePointerSource : IPointerSource
 {
+    private readonly bool[] m_touching = new bool[InputState.MaxTouches];
+
     public static InputStatePointerSource Instance { get; } = new();
+
+    /// <summary>Forgets which touches were down (a runtime reset).</summary>
+    internal void Clear() => Array.Clear(m_touching);
 
     public void GetPointers(List<PointerSample> pointers)
     {
         ArgumentNullException.ThrowIfNull(pointers);
         if (InputSystem.State is not InputState state)
         {
+            Array.Clear(m_touching);
             return;
         }
 
-        pointers.Add(new PointerSample(PointerEventData.MousePointerId, state.MousePosition, state.IsHeld(MouseButton.Left), state.MouseWheel));
+        bool anyTouch = false;
+        for (int i = 0; i < InputState.MaxTouches; i++)
+        {
+            bool touching = state.IsTouching(i);
+            if (touching || m_touching[i])
+            {
+                pointers.Add(new PointerSample(i, state.GetTouchPosition(i), touching));
+                anyTouch = true;
+            }
+
+            m_touching[i] = touching;
+        }
+
+        if (!anyTouch)
+        {
+            pointers.Add(new PointerSample(PointerEventData.MousePointerId, state.MousePosition, state.IsHeld(MouseButton.Left), state.MouseWheel));
+        }
     }
 }

@@ -162,6 +162,7 @@ public sealed class UiEventRouter : Behaviour
     {
         s_enabled.Clear();
         PointerSource = InputStatePointerSource.Instance;
+        InputStatePointerSource.Instance.Clear();
         Register();
     }
 

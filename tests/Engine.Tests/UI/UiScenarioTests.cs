@@ -42,6 +42,30 @@ public sealed class UiScenarioTests : UiTest
         Assert.Contains(DrawList.TextRuns.ToArray(), run => run.Source == sample.Label && run.Color.b == 0f);
     }
 
+    [Fact]
+    public void A_simulated_touch_reaches_the_ui_as_touch_zero_and_clicks_once()
+    {
+        UiSample sample = UiSample.Build();
+        Host.Step();
+        var ids = new List<int>();
+        InputState input = Host.Input;
+        foreach (bool held in new[] { true, false })
+        {
+            input.BeginFrame();
+            input.SetMousePosition(new Vector2(100, 360));
+            input.SetMouseButton(MouseButton.Left, held);
+            input.SetTouch(0, held, new Vector2(100, 360));
+            Host.Step();
+            foreach (PointerEventData pointer in UiEventRouter.Current!.Pointers)
+            {
+                ids.Add(pointer.PointerId);
+            }
+        }
+
+        Assert.Equal(1, sample.Clicks);
+        Assert.Equal([0], ids);
+    }
+
     private void Frame(Vector2 position, bool held, Vector2 wheel = default)
     {
         InputState input = Host.Input;
