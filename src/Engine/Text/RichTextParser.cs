@@ -358,7 +358,7 @@ public static class RichTextParser
                     return false;
                 }
 
-                atlas = value.ToString();
+                atlas = Scratch.Name(value);
                 rest = rest[end..].TrimStart();
             }
 
@@ -384,7 +384,7 @@ public static class RichTextParser
                 }
                 else if (key.Equals("name", StringComparison.OrdinalIgnoreCase))
                 {
-                    spriteName = value.ToString();
+                    spriteName = Scratch.Name(value);
                 }
                 else
                 {
@@ -422,5 +422,21 @@ public static class RichTextParser
         public static readonly List<Color> Colors = new();
         public static readonly List<float> Sizes = new();
         public static readonly List<float> Offsets = new();
+
+        // Sprite names are kept, so text parsed again every frame allocates nothing.
+        private static readonly HashSet<string> s_names = new(StringComparer.Ordinal);
+
+        public static string Name(ReadOnlySpan<char> name)
+        {
+            HashSet<string>.AlternateLookup<ReadOnlySpan<char>> lookup = s_names.GetAlternateLookup<ReadOnlySpan<char>>();
+            if (lookup.TryGetValue(name, out string? known))
+            {
+                return known;
+            }
+
+            string added = name.ToString();
+            s_names.Add(added);
+            return added;
+        }
     }
 }
