@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Engine.Hosting;
 using Engine.Mathematics;
+using Engine.Rendering;
 using Engine.SceneGraph;
 using Engine.Text;
 using Engine.UI;
@@ -9,8 +10,8 @@ using Engine.UI;
 namespace Engine.DebugTools;
 
 /// <summary>
-/// A developer canvas that exercises the UI toolkit (F6 in the window): a button, a toggle, a
-/// slider, a scroll view with a scrollbar, and an Arabic rich-text label. It counts what it is told.
+/// A developer canvas that exercises the UI toolkit (F6 in the window): a button, a toggle, a raw
+/// image, a slider, a scroll view with a scrollbar, and an Arabic rich-text label. It counts what it is told.
 /// Positions are canvas units from the bottom-left corner.
 /// </summary>
 public sealed class UiSample
@@ -68,6 +69,23 @@ public sealed class UiSample
         sample.Toggle = toggleBox.SceneObject.AddComponent<Toggle>();
         sample.Toggle.Graphic = Box("Checkmark", toggleBox, new Vector2(10, 10), new Vector2(20, 20), Color.White);
         sample.Toggle.OnValueChanged.AddListener(_ => sample.ToggleChanges++);
+
+        // A raw image of a small checker texture.
+        var checker = new Texture2D("UiSample Checker", 2, 2);
+        checker.SetPixel(0, 0, Color.White);
+        checker.SetPixel(1, 1, Color.White);
+        checker.SetPixel(1, 0, s_widget);
+        checker.SetPixel(0, 1, s_widget);
+        checker.Apply();
+        var rawObject = new SceneObject("RawImage");
+        rawObject.Transform.SetParent(panel.Transform, worldPositionStays: false);
+        UiRect rawRect = rawObject.AddComponent<UiRect>();
+        rawRect.AnchorMin = rawRect.AnchorMax = rawRect.Pivot = Vector2.Zero;
+        rawRect.AnchoredPosition = new Vector2(100, 260);
+        rawRect.SizeDelta = new Vector2(40, 40);
+        RawImage raw = rawObject.AddComponent<RawImage>();
+        raw.Texture = checker;
+        raw.RaycastTarget = false;
 
         Image track = Box("Slider", panel, new Vector2(20, 210), new Vector2(200, 20), new Color(0.2f, 0.2f, 0.25f, 1f));
         sample.Slider = track.SceneObject.AddComponent<Slider>();

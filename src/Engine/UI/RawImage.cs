@@ -1,22 +1,21 @@
 using Engine.Content;
 using Engine.Mathematics;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
 /// <summary>
 /// A texture (or render texture) drawn whole over its rectangle, or the part <see cref="UvRect"/>
-/// picks, tinted by the colour; the colour alone without a texture.
+/// picks, tinted by the colour; the colour alone without a texture. Render textures are stored upside
+/// down, so their quads ask the backend to flip them.
 /// </summary>
 public sealed class RawImage : Graphic
 {
-    /// <summary>The texture drawn; null draws the colour alone.</summary>
-    public Asset? Texture { get; set; }
+    /// <summary>The texture drawn (a render texture included); null draws the colour alone.</summary>
+    public Texture? Texture { get; set; }
 
     /// <summary>Normalized texture coordinates drawn, from the bottom left; the whole texture by default.</summary>
     public Rect UvRect { get; set; } = new(0f, 0f, 1f, 1f);
-
-    /// <summary>The texture is stored upside down, as render textures are, so the backend flips it.</summary>
-    public bool IsRenderTexture { get; set; }
 
     public override Asset? MainTexture => Texture;
 
@@ -27,7 +26,7 @@ public sealed class RawImage : Graphic
             Color = color,
             Texture = Texture,
             Uv = Texture is null ? null : UvRect,
-            FlipY = IsRenderTexture,
+            FlipY = Texture is RenderTexture,
             Source = this,
         });
 }
