@@ -140,4 +140,37 @@ public sealed class UiGeometryTests : UiTest
         Host.Step();
         AssertClose(new Vector2(width, height), child.Rect.Size);
     }
+
+    [Fact]
+    public void A_horizontal_group_shares_surplus_width_by_flexible_size_and_centres_children_it_does_not_size()
+    {
+        Canvas canvas = AddCanvas("Canvas");
+        UiRect row = AddRect("Row", canvas);
+        row.SizeDelta = new Vector2(300, 50);
+        HorizontalLayoutGroup group = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        group.ChildForceExpandWidth = false;
+        group.ChildControlHeight = false;
+        group.ChildAlignment = UiAnchor.MiddleLeft;
+        var cells = new List<UiRect>();
+        foreach ((float preferred, float flexible) in new[] { (50f, 0f), (50f, 1f), (50f, 3f) })
+        {
+            UiRect cell = AddRect("Cell", row);
+            cell.SizeDelta = new Vector2(10, 20);
+            LayoutElement element = cell.SceneObject.AddComponent<LayoutElement>();
+            element.PreferredWidth = preferred;
+            element.FlexibleWidth = flexible;
+            cells.Add(cell);
+        }
+
+        Host.Step();
+
+        // 150 surplus: a quarter to the second, three quarters to the third; heights kept and centred.
+        Assert.Equal([50f, 87.5f, 162.5f], cells.ConvertAll(c => c.Rect.width));
+        Span<Vector3> corners = stackalloc Vector3[4];
+        cells[2].GetWorldCorners(corners);
+        Vector3 origin = row.Transform.Position - new Vector3(150, 25, 0);
+        Assert.Equal(137.5f, corners[0].X - origin.X, 3);
+        Assert.Equal(15f, corners[0].Y - origin.Y, 3);
+        Assert.Equal(150f, group.PreferredWidth, 3);
+    }
 }
