@@ -44,6 +44,9 @@ public sealed class PointerEventData : BaseEventData
     /// <summary>The object hit by the press, whether it handled it or not.</summary>
     public SceneObject? RawPointerPress { get; set; }
 
+    /// <summary>The press target of the previous press, for counting clicks.</summary>
+    public SceneObject? LastPress { get; internal set; }
+
     /// <summary>The object that would receive drags from this press.</summary>
     public SceneObject? PointerDrag { get; set; }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Hosting;
-using Engine.Input;
 using Engine.Loop;
 using Engine.Rendering;
 using Engine.SceneGraph;
@@ -57,7 +56,7 @@ public sealed class UiEventRouter : Behaviour
         set => m_dragThreshold = MathF.Max(0f, value);
     }
 
-    /// <summary>The object selected (pressed last, or set), which receives submit and cancel.</summary>
+    /// <summary>The object selected (the selectable pressed last, or the one set).</summary>
     public SceneObject? SelectedObject { get; private set; }
 
     /// <summary>The pointers tracked now.</summary>
@@ -112,19 +111,6 @@ public sealed class UiEventRouter : Behaviour
                 Release(data, allowClick: false);
                 UpdateHover(data, null);
                 m_pointers.RemoveAt(i);
-            }
-        }
-
-        if (SelectedObject.IsAlive() && InputSystem.State is InputState state)
-        {
-            m_baseEvent.Reset();
-            if (state.WasPressed(Key.Enter))
-            {
-                UiEvents.Execute(SelectedObject, m_baseEvent, UiEvents.SubmitHandler);
-            }
-            else if (state.WasPressed(Key.Escape))
-            {
-                UiEvents.Execute(SelectedObject, m_baseEvent, UiEvents.CancelHandler);
             }
         }
     }
@@ -270,7 +256,7 @@ public sealed class UiEventRouter : Behaviour
         SceneObject? pressed = UiEvents.ExecuteHierarchy(hit, data, UiEvents.PointerDownHandler)
             ?? UiEvents.GetEventHandler<IPointerClickHandler>(hit);
         float now = FrameClock.UnscaledTime;
-        data.ClickCount = pressed is not null && ReferenceEquals(pressed, data.PointerPress) && now - data.ClickTime < MultiClickTime
+        data.ClickCount = pressed is not null && ReferenceEquals(pressed, data.LastPress) && now - data.ClickTime < MultiClickTime
             ? data.ClickCount + 1
             : 1;
         data.ClickTime = now;
@@ -346,6 +332,7 @@ public sealed class UiEventRouter : Behaviour
         }
 
         data.EligibleForClick = false;
+        data.LastPress = data.PointerPress;
         data.PointerPress = null;
         data.RawPointerPress = null;
         data.PointerDrag = null;

@@ -56,6 +56,11 @@ public sealed class UiEventRouterTests : PointerTest
         Mouse(new Vector2(59, 50), pressed: false);
         Assert.Equal(["Button:enter", "Button:down", "Button:up", "Button:click"], EventRecorder.Log);
 
+        // Pressed again within the multi-click time: the second click of a double click.
+        Mouse(new Vector2(59, 50), pressed: true);
+        Assert.Equal(2, Router.Pointers[0].ClickCount);
+        Mouse(new Vector2(59, 50), pressed: false);
+
         // 10 pixels: a drag, and no click.
         EventRecorder.Log.Clear();
         Mouse(new Vector2(50, 50), pressed: true);
