@@ -1,5 +1,5 @@
 using Delve.Combat.Definitions;
-using Delve.Gears;
+using Delve.GearSystem;
 using DelveBarrow.Stats;
 using Engine.Diagnostics;
 using Game.Tests.Core.Services;

@@ -1,4 +1,4 @@
-using Delve.Gears;
+using Delve.GearSystem;
 using DelveBarrow.Stats;
 using Engine.Diagnostics;
 using Game.Tests.Core.Services;

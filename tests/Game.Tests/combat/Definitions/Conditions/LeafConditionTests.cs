@@ -3,7 +3,7 @@ using Delve.Combat;
 using Delve.Combat.Definitions;
 using Delve.DelveRandom.Definitions;
 using Delve.Framework.Utils;
-using Delve.Gears;
+using Delve.GearSystem;
 using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.Combat.Definitions.Conditions;

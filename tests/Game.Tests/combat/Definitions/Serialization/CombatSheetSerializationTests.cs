@@ -1,6 +1,6 @@
 using Delve.Combat;
 using Delve.Combat.Definitions;
-using Delve.Gears;
+using Delve.GearSystem;
 using Delve.InterpreterSystem.Definitions;
 using Quill.DataSheets;
 using Quill.DataSheets.Definitions;

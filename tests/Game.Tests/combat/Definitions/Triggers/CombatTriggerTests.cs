@@ -4,7 +4,7 @@ using Delve.Combat.Definitions;
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
 using Delve.Framework.Utils;
-using Delve.Gears;
+using Delve.GearSystem;
 using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.Combat.Definitions.Triggers;

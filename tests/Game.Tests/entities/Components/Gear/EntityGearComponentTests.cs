@@ -5,7 +5,7 @@ using Delve.EntitySystem.Components.Gears;
 using Delve.EntitySystem.Definitions;
 using Delve.Equipment;
 using Delve.Events.Entity;
-using Delve.Gears;
+using Delve.GearSystem;
 using DelveBarrow.Stats;
 using Engine.Diagnostics;
 using Quill.DataSheets.Definitions;
