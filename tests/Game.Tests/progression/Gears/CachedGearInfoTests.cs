@@ -15,7 +15,7 @@ public sealed class CachedGearInfoTests
         UID = "uid-7",
         VisualGearId = "Blade",
         Level = 4,
-        GearSlot = new GearSlot("Weapon"),
+        GearTypeId = new GearType("Weapon"),
         Playstyle = playstyle,
         Skills = new[] { "Whirl" },
         Perks = new[] { "Bleed", "Haste" },

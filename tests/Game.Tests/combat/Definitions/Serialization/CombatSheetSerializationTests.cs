@@ -54,7 +54,7 @@ public sealed class CombatSheetSerializationTests
         };
 
         CombatTriggerSet copy = RoundTrip(set);
-        var weapon = new Delve.Events.Entity.DelveGenericEventArg<CachedGearInfo> { Arg1 = new CachedGearInfo(new Gear { GearSlot = new GearSlot("Weapon") }) };
+        var weapon = new Delve.Events.Entity.DelveGenericEventArg<CachedGearInfo> { Arg1 = new CachedGearInfo(new Gear { GearTypeId = new GearType("Weapon") }) };
 
         Assert.Equal(set.Trigger.Select(t => t.ToString()), copy.Trigger.Select(t => t.ToString()));
         Assert.True(copy.IsValid(new CombatContext(), "OnEquipGear", weapon));

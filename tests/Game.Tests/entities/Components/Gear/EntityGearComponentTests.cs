@@ -23,7 +23,11 @@ public sealed class EntityGearComponentTests : IDisposable
 
     public EntityGearComponentTests()
     {
-        GearConfiguration.SetDefaultConfiguration(null);
+        GearConfiguration.SetDefaultConfiguration(new GearConfiguration(
+            new[] { Weapon, Shield, Armor },
+            Weapon,
+            Shield,
+            new[] { new GearTypeData(new GearType(Weapon.Id), Weapon, null), new GearTypeData(new GearType(Shield.Id), Shield, null), new GearTypeData(new GearType(Armor.Id), Armor, null) }));
         EntityComponentBinder.Bindings = new EntityBinding(new (EntityComponentType, EntityBinding.ComponentBinding)[]
         {
             (EntityComponentTypes.Gear, new EntityBinding.ComponentBinding(
@@ -38,7 +42,7 @@ public sealed class EntityGearComponentTests : IDisposable
     }
 
     private static Gear Piece(string name, GearSlot slot, string? playstyle = null) =>
-        new() { VisualGearId = name, GearSlot = slot, Playstyle = playstyle, UID = name + "-uid" };
+        new() { VisualGearId = name, GearTypeId = new GearType(slot.Id), Playstyle = playstyle, UID = name + "-uid" };
 
     [Fact]
     public void Equipping_announces_visual_gear_playstyle_actions_then_buffs_and_replacing_takes_the_old_piece_off_first()

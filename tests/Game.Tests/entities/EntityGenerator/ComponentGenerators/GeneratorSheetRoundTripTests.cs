@@ -41,7 +41,7 @@ public sealed class GeneratorSheetRoundTripTests
                 {
                     Parameters = new IParameter[]
                     {
-                        new GearComponentParametersGenerator.GearParams { Gear = new[] { new Gear { VisualGearId = "Blade", GearSlot = new GearSlot("Weapon") } } },
+                        new GearComponentParametersGenerator.GearParams { Gear = new[] { new Gear { VisualGearId = "Blade", GearTypeId = new GearType("Weapon") } } },
                     },
                 },
             },
