@@ -88,8 +88,9 @@ public class Gear : IGearGenerationInput
     public static string GenerateUid() => Guid.NewGuid().ToString();
 
     /// <summary>The piece's playstyle sheet; none when it has no playstyle or the sheet is missing.</summary>
+    /// <remarks>Without a store (a bare test) there is nothing to read, and nothing is logged.</remarks>
     public GearPlaystyleData? GetPlaystyle() =>
-        string.IsNullOrEmpty(Playstyle) ? null : DelveAssetDatabase.Get<GearPlaystyleData>(Playstyle, false);
+        string.IsNullOrEmpty(Playstyle) || DataSheetManagerSingleton.Instance is null ? null : DelveAssetDatabase.Get<GearPlaystyleData>(Playstyle, false);
 
     public Sprite? LoadThumbnail() => string.IsNullOrEmpty(ThumbnailURL) ? null : DelveAssetDatabase.LoadObject<Sprite>(ThumbnailURL);
 

@@ -8,11 +8,6 @@ namespace Delve.GearSystem;
 /// <summary>The fixed values of one item; formulas read them by key.</summary>
 public class StandardGearGenerationParameters : IGearGenerationParameter, IInterpreterData
 {
-    private static readonly Dictionary<Key, Func<StandardGearGenerationParameters, float>> s_accessors = new()
-    {
-        [Key.Level] = static record => record.Level,
-    };
-
     public enum Key
     {
         Level = 0,
@@ -31,9 +26,11 @@ public class StandardGearGenerationParameters : IGearGenerationParameter, IInter
     public static float GetData(StandardGearGenerationParameters record, Key key)
     {
         ArgumentNullException.ThrowIfNull(record);
-        return s_accessors.TryGetValue(key, out Func<StandardGearGenerationParameters, float>? read)
-            ? read(record)
-            : throw new ArgumentOutOfRangeException(nameof(key), key, "Unknown key");
+        return key switch
+        {
+            Key.Level => record.Level,
+            _ => throw new ArgumentOutOfRangeException(nameof(key), key, "Unknown key"),
+        };
     }
 
     public float GetValue(Key key) => GetData(this, key);

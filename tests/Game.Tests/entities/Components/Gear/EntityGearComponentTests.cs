@@ -8,6 +8,7 @@ using Delve.Events.Entity;
 using Delve.GearSystem;
 using DelveBarrow.Stats;
 using Engine.Diagnostics;
+using Game.Tests.Data.Sheets;
 using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.Entities.Components.Gears;
@@ -21,8 +22,16 @@ public sealed class EntityGearComponentTests : IDisposable
 
     private readonly EntityTestContext m_context = new();
 
+    // Pieces give a playstyle only when its sheet has gameplay data.
+    private readonly SheetStoreRoot m_store = new();
+
     public EntityGearComponentTests()
     {
+        foreach (string playstyle in new[] { "Sword", "Axe", "Hammer" })
+        {
+            m_store.WriteSheet("Default", playstyle, new GearPlaystyleData { GameplayData = new(new GearPlaystyleGameplayData()) });
+        }
+
         GearConfiguration.SetDefaultConfiguration(new GearConfiguration(
             new[] { Weapon, Shield, Armor },
             Weapon,
@@ -38,6 +47,7 @@ public sealed class EntityGearComponentTests : IDisposable
     public void Dispose()
     {
         GearConfiguration.ResetDefaultConfiguration();
+        m_store.Dispose();
         m_context.Dispose();
     }
 
