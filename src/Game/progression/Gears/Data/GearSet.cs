@@ -111,5 +111,7 @@ public class GearSetDatabase : DataSheetRoot, IWithLoadingCallBack
     {
     }
 
+    internal static void SetDefaultConfiguration(GearSetDatabase? database) => s_slot.Assign(database);
+
     internal static void ResetDefaultConfiguration() => s_slot.Reset();
 }
