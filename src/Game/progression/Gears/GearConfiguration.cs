@@ -157,20 +157,18 @@ public class GearConfiguration : DataSheetRoot, IWithLoadingCallBack
     // Refuses two slots or two types of one id, and, for the GUID table, a slot without GUID or two of one GUID.
     private void BuildCaches()
     {
-        var slots = new OptionalGuidKeyDictionary<GearSlot, GearSlotData>();
         foreach (GearSlotData data in GearSlots)
         {
-            slots.Add(data.Id ?? throw new InvalidOperationException("A gear slot has no id."), data);
+            _ = data?.Id ?? throw new InvalidOperationException("A gear slot has no id.");
         }
 
-        var types = new OptionalGuidKeyDictionary<GearType, GearTypeData>();
         foreach (GearTypeData data in GearTypes)
         {
-            types.Add(data.Id ?? throw new InvalidOperationException("A gear type has no id."), data);
+            _ = data?.Id ?? throw new InvalidOperationException("A gear type has no id.");
         }
 
-        m_gearSlotPerId = slots;
-        m_gearTypePerId = types;
+        m_gearSlotPerId = GearSlots.ToOptionalGuidKeyDictionary(static data => data.Id!, static data => data);
+        m_gearTypePerId = GearTypes.ToOptionalGuidKeyDictionary(static data => data.Id!, static data => data);
 
         var perGuid = new Dictionary<string, GearSlot>(StringComparer.Ordinal);
         foreach (GearSlotData data in GearSlots)

@@ -88,16 +88,14 @@ public class GearRarityDatabase : DataSheetRoot, IWithLoadingCallBack
 
     private void BuildCaches()
     {
-        var perId = new OptionalGuidKeyDictionary<RarityId, GearRarity>();
         var perString = new Dictionary<string, RarityId>(StringComparer.Ordinal);
         foreach (GearRarity rarity in GetAllRarities())
         {
-            RarityId id = rarity.RarityId ?? throw new InvalidOperationException("A rarity has no id.");
-            perId.Add(id, rarity);
+            RarityId id = rarity?.RarityId ?? throw new InvalidOperationException("A rarity has no id.");
             perString.Add(id.Id ?? string.Empty, id);
         }
 
-        m_rarityPerId = perId;
+        m_rarityPerId = GetAllRarities().ToOptionalGuidKeyDictionary(static rarity => rarity.RarityId!, static rarity => rarity);
         m_idPerString = perString;
     }
 }

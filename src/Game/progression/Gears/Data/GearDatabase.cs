@@ -162,13 +162,12 @@ public class GearDatabase : DataSheetRoot, IGearProvider, IWithLoadingCallBack
 
     private void BuildCache()
     {
-        var perId = new OptionalGuidKeyDictionary<GearDataId, GearData>();
         foreach (GearData data in GearCollection)
         {
-            perId.Add(data.Id ?? throw new InvalidOperationException("A GearData has no id."), data);
+            _ = data.Id ?? throw new InvalidOperationException("A GearData has no id.");
         }
 
-        GearDatPerId = perId;
+        GearDatPerId = GearCollection.ToOptionalGuidKeyDictionary(static data => data.Id!, static data => data);
     }
 }
 

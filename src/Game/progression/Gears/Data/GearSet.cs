@@ -93,13 +93,12 @@ public class GearSetDatabase : DataSheetRoot, IWithLoadingCallBack
     {
         try
         {
-            var perId = new OptionalGuidKeyDictionary<GearSetId, GearSet>();
             foreach (GearSet set in GearSets)
             {
-                perId.Add(set.Id ?? throw new InvalidOperationException("A gear set has no id."), set);
+                _ = set?.Id ?? throw new InvalidOperationException("A gear set has no id.");
             }
 
-            m_gearSetById = perId;
+            m_gearSetById = GearSets.ToOptionalGuidKeyDictionary(static set => set.Id!, static set => set);
         }
         catch (Exception ex)
         {
