@@ -44,6 +44,10 @@ public sealed class GearGeneratorTests
         Assert.Equal(source.Perks, copy.Perks);
         Assert.Equal((2f, 1.5f), (copy.Buffs![0].Modifier.Additive, copy.Buffs[0].Modifier.Multiplicative));
         Assert.Equal("old", source.UID);
+
+        // The skill level is not saved, so the copy uses its level.
+        source.SkillLevel = 1.5f;
+        Assert.Equal(3f, GearGenerator.Instance.Generate(source, null)!.SkillLevel);
     }
 
     [Fact]
