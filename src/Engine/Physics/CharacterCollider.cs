@@ -207,17 +207,10 @@ public sealed class CharacterCollider : Collider
             remaining = Slide(remaining * (1f - bestT), BlockingNormal(bestNormal, remaining), planes, ref planeCount);
         }
 
-        Transform transform = Transform;
-        bool wasSynced = world.IsSynced;
+        // The transform queues its colliders (and those below it) for the next sync.
         if (offset != Vector3.Zero)
         {
-            transform.Position += offset;
-            if (wasSynced && transform.ChildCount == 0)
-            {
-                // Only this object moved: refresh its colliders rather than have the next query re-read every transform.
-                ResyncOwnColliders(world);
-                world.AcceptSync();
-            }
+            Transform.Position += offset;
         }
 
         m_collisionFlags = flags;
@@ -378,18 +371,6 @@ public sealed class CharacterCollider : Collider
         }
 
         near.Clear();
-    }
-
-    private void ResyncOwnColliders(PhysicsWorld world)
-    {
-        List<Component> components = SceneObject.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Collider collider && collider.m_world == world)
-            {
-                world.Resync(collider);
-            }
-        }
     }
 
     private void Dispatch(List<ControllerHit> hits)
