@@ -27,7 +27,7 @@ public abstract class Collider : Behaviour, ITransformWatcher
     [NonSerialized]
     internal int m_index = -1;
 
-    /// <summary>Unique per registration, so that a collider enabled again starts new trigger pairs.</summary>
+    /// <summary>Unique per registration, so that a collider enabled again starts new trigger pairs; 0 while out of the world.</summary>
     [NonSerialized]
     internal int m_id;
 
@@ -43,9 +43,6 @@ public abstract class Collider : Behaviour, ITransformWatcher
     /// <summary>The body as of the last physics step.</summary>
     [NonSerialized]
     internal Body? m_body;
-
-    [NonSerialized]
-    internal int m_openPairs;
 
     /// <summary>Waiting in the world's list of colliders to resync.</summary>
     [NonSerialized]

@@ -268,7 +268,6 @@ public sealed class PhysicsWorld
         collider.m_world = this;
         collider.m_id = m_nextId++;
         collider.m_index = m_colliders.Count;
-        collider.m_openPairs = 0;
         m_colliders.Add(collider);
         Transform transform = collider.Transform;
         collider.m_syncedMatrix = transform.LocalToWorld;
@@ -312,6 +311,9 @@ public sealed class PhysicsWorld
             m_queue.Add(collider);
         }
     }
+
+    /// <summary>Appends the open trigger pairs, trigger first, in the order they began.</summary>
+    internal void CopyTriggerPairs(List<(Collider Trigger, Collider Other)> results) => m_triggers.CopyPairs(results);
 
     /// <summary>Every collider whose box touches <paramref name="area"/>; the caller filters.</summary>
     internal void QueryArea(in Aabb area, List<Collider> results)
