@@ -254,8 +254,6 @@ public sealed class PhysicsWorld
 
     internal List<CharacterCollider.Blocker> BlockerScratch { get; } = new(64);
 
-    internal List<Collider> NearScratch { get; } = new(64);
-
     internal List<int> TriangleScratch => m_triangles;
 
     internal void Add(Collider collider)
@@ -314,6 +312,10 @@ public sealed class PhysicsWorld
 
     /// <summary>Appends the open trigger pairs, trigger first, in the order they began.</summary>
     internal void CopyTriggerPairs(List<(Collider Trigger, Collider Other)> results) => m_triggers.CopyPairs(results);
+
+    /// <summary>Hands every collider whose box touches <paramref name="area"/> to <paramref name="visitor"/>, in the order <see cref="QueryArea(in Aabb, List{Collider})"/> lists them.</summary>
+    internal void QueryArea<TVisitor>(in Aabb area, ref TVisitor visitor)
+        where TVisitor : struct, SpatialHash<Collider>.IBoxVisitor => m_broadPhase.Query(area, ref visitor);
 
     /// <summary>Every collider whose box touches <paramref name="area"/>; the caller filters.</summary>
     internal void QueryArea(in Aabb area, List<Collider> results)
