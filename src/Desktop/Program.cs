@@ -17,6 +17,18 @@ public static class Program
     /// <summary>Exit code when a window is wanted but there is no display.</summary>
     public const int NoDisplayExitCode = 3;
 
+    /// <summary>Exit code when the content folder is missing or incomplete.</summary>
+    public const int MissingContentExitCode = 4;
+
+    /// <summary>Exit code when another instance is running on the same data folder.</summary>
+    public const int DataFolderInUseExitCode = 5;
+
+    /// <summary>Name of the log file under the persistent data folder.</summary>
+    public const string LogFileName = "Player.log";
+
+    /// <summary>The previous run's log, kept beside the current one.</summary>
+    public const string PreviousLogFileName = LogFileName + ".1";
+
     public static int Main(string[] args)
     {
         if (!DesktopOptions.TryParse(args, out DesktopOptions options, out string error))
@@ -32,6 +44,12 @@ public static class Program
             return 0;
         }
 
+        if (options.ScreenshotPath is not null && !ScreenshotTarget.Check(options.ScreenshotPath, out string reason))
+        {
+            Console.Error.WriteLine($"Desktop: {reason}");
+            return UsageExitCode;
+        }
+
         Log.FilterLevel = options.LogLevel;
         Log.AddSink(new ConsoleLogSink());
         AppHost.CommandLineArgs = args;
@@ -39,6 +57,18 @@ public static class Program
         if (options.DataDirectory is not null)
         {
             AppPaths.PersistentData = options.DataDirectory;
+        }
+
+        // Two instances on one folder would write into each other's log and saves: the second one stops.
+        if (!DataFolderLock.TryAcquire(AppPaths.PersistentData, out DataFolderLock? folderLock, out bool inUse, out string lockError))
+        {
+            if (inUse)
+            {
+                Log.Error($"Another Delve is already running on the data folder '{AppPaths.PersistentData}': close it first, or start this one with --data-dir DIR.");
+                return DataFolderInUseExitCode;
+            }
+
+            Log.Warning($"Cannot lock the data folder '{AppPaths.PersistentData}': {lockError}");
         }
 
         FileLogSink? fileLog = OpenFileLog();
@@ -67,13 +97,30 @@ public static class Program
                 Log.RemoveSink(fileLog);
                 fileLog.Dispose();
             }
+
+            folderLock?.Dispose();
         }
     }
 
-    /// <summary>The log file beside the saves; the game still runs when the folder is not writable.</summary>
+    /// <summary>
+    /// The log file beside the saves, the previous run's kept as Player.log.1; the game still runs when the
+    /// folder is not writable.
+    /// </summary>
     private static FileLogSink? OpenFileLog()
     {
         string path = Path.Combine(AppPaths.PersistentData, LogFileName);
+        try
+        {
+            if (File.Exists(path))
+            {
+                File.Move(path, Path.Combine(AppPaths.PersistentData, PreviousLogFileName), overwrite: true);
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cannot keep the previous log '{path}': {exception.Message}");
+        }
+
         try
         {
             var sink = new FileLogSink(path);
@@ -86,9 +133,6 @@ public static class Program
             return null;
         }
     }
-
-    /// <summary>Name of the log file under the persistent data folder.</summary>
-    public const string LogFileName = "Player.log";
 
     /// <summary>Any exception escaping <paramref name="run"/> is logged in full and becomes exit code 1.</summary>
     internal static int RunGuarded(Func<int> run, FileLogSink? crashLog = null)
@@ -111,6 +155,11 @@ public static class Program
     private static int Run(DesktopOptions options)
     {
         Log.Debug($"Data folder: {AppPaths.PersistentData}");
+        if (!ContentRoot.Check(AppPaths.StreamingData, out string problem))
+        {
+            Log.Error(problem);
+            return MissingContentExitCode;
+        }
 
         // A damaged preferences file is moved aside by the store itself, which then starts from defaults.
         Preferences.Load(PreferenceStore.DefaultPath);

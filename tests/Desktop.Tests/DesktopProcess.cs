@@ -45,7 +45,11 @@ internal static class DesktopProcess
     }
 
     /// <summary>Runs <c>dotnet Desktop.dll args</c>, under <paramref name="wrapper"/> (e.g. xvfb-run) when given.</summary>
-    public static Result Run(IReadOnlyList<string> args, IReadOnlyList<string>? wrapper = null, IReadOnlyList<string>? unsetEnvironment = null)
+    public static Result Run(
+        IReadOnlyList<string> args,
+        IReadOnlyList<string>? wrapper = null,
+        IReadOnlyList<string>? unsetEnvironment = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo
         {
@@ -75,6 +79,11 @@ internal static class DesktopProcess
         foreach (string name in unsetEnvironment ?? [])
         {
             start.Environment.Remove(name);
+        }
+
+        foreach (KeyValuePair<string, string> variable in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[variable.Key] = variable.Value;
         }
 
         var stdout = new StringBuilder();

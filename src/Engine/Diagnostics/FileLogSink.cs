@@ -26,14 +26,19 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(in LogEntry entry)
     {
-        m_writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {ConsoleLogSink.Prefix(entry.Level)} {entry.Message}");
+        m_writer.WriteLine($"{LocalNow():HH:mm:ss.fff} {ConsoleLogSink.Prefix(entry.Level)} {entry.Message}");
     }
 
     /// <summary>Writes an unhandled exception under the "CRASH" marker.</summary>
     public void WriteCrash(Exception exception)
     {
-        m_writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} CRASH {exception}");
+        m_writer.WriteLine($"{LocalNow():HH:mm:ss.fff} CRASH {exception}");
     }
 
     public void Dispose() => m_writer.Dispose();
+
+    // The log sits below Timing (whose wall clock tests pin): its lines carry the machine's own time.
+#pragma warning disable RS0030
+    private static DateTime LocalNow() => DateTime.Now;
+#pragma warning restore RS0030
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Engine.Timing;
 
 namespace Engine.IO;
 
@@ -83,7 +84,7 @@ public static class FileStore
     /// Renames a damaged file out of the way so that it can be inspected later, and returns its new path:
     /// "&lt;name&gt;.damaged-&lt;yyyyMMdd-HHmmss&gt;", with "-1", "-2"… added when that name is taken.
     /// </summary>
-    public static string MoveAside(string path) => MoveAside(path, DateTime.Now);
+    public static string MoveAside(string path) => MoveAside(path, WallClock.Now);
 
     /// <summary>As <see cref="MoveAside(string)"/>, with the time stamp given.</summary>
     public static string MoveAside(string path, DateTime timestamp)

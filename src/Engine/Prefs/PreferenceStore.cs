@@ -15,11 +15,15 @@ public sealed class PreferenceStore
     /// <summary>Name of the file under the persistent data folder.</summary>
     public const string FileName = "prefs.json";
 
+    /// <summary>Largest file read (1 MB): a preferences file is a few hundred bytes, anything this big is damaged.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     private readonly Dictionary<string, Entry> m_entries = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// A store backed by <paramref name="filePath"/>, loaded from it when it exists. A damaged or unreadable
-    /// file is moved aside with a warning and the store starts empty.
+    /// A store backed by <paramref name="filePath"/>, loaded from it when it exists. A damaged file (not JSON,
+    /// not an object, above <see cref="MaxFileBytes"/>) is moved aside with a warning and the store starts empty;
+    /// a file that cannot be read is left in place with a warning; a bad entry is dropped with a warning.
     /// </summary>
     public PreferenceStore(string filePath)
     {
@@ -128,20 +132,21 @@ public sealed class PreferenceStore
             return;
         }
 
-        string? problem;
+        byte[]? bytes;
         try
         {
-            problem = Parse(FileStore.ReadAllBytes(FilePath));
+            bytes = ReadCapped(FilePath);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = "cannot be read: " + e.Message;
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            problem = "cannot be read: " + e.Message;
+            // Nothing says the content is bad: the file stays where it is for when it can be read again.
+            Log.Warning($"Preferences file '{FilePath}' cannot be read ({e.Message}); it is left in place, starting from defaults.");
+            return;
         }
 
+        string? problem = bytes is null
+            ? "is larger than " + (MaxFileBytes / (1024 * 1024)).ToString(CultureInfo.InvariantCulture) + " MB"
+            : Parse(bytes);
         if (problem is null)
         {
             return;
@@ -162,13 +167,46 @@ public sealed class PreferenceStore
         Log.Warning(message);
     }
 
+    /// <summary>The file's bytes, or null, having read no more than <see cref="MaxFileBytes"/> + 1, when it is larger.</summary>
+    private static byte[]? ReadCapped(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.Length > MaxFileBytes)
+        {
+            return null;
+        }
+
+        // The length can change under us: read to the end, stopping one byte past the cap.
+        var buffer = new byte[(int)stream.Length];
+        int total = 0;
+        while (total < buffer.Length)
+        {
+            int read = stream.Read(buffer, total, buffer.Length - total);
+            if (read == 0)
+            {
+                return buffer[..total];
+            }
+
+            total += read;
+        }
+
+        return stream.ReadByte() < 0 ? buffer : null;
+    }
+
     /// <summary>Fills the store from the file's bytes; returns what is wrong with them, or null.</summary>
     private string? Parse(byte[] bytes)
     {
+        // Editors on some systems start UTF-8 text with a byte-order mark, which the JSON reader refuses.
+        ReadOnlyMemory<byte> json = bytes;
+        if (bytes.AsSpan().StartsWith(Utf8Bom))
+        {
+            json = json[Utf8Bom.Length..];
+        }
+
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(bytes, new JsonDocumentOptions { AllowTrailingCommas = true });
+            document = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true });
         }
         catch (JsonException e)
         {
@@ -189,7 +227,9 @@ public sealed class PreferenceStore
                 string? problem = ParseEntry(property.Value, out Entry entry);
                 if (problem is not null)
                 {
-                    return "has a bad entry '" + property.Name + "': " + problem;
+                    // One bad value costs that value, not the player's other settings.
+                    Log.Warning($"Preferences file '{FilePath}' has a bad entry '{property.Name}': {problem}; the entry is dropped.");
+                    continue;
                 }
 
                 m_entries[property.Name] = entry;
@@ -258,6 +298,8 @@ public sealed class PreferenceStore
         };
         return !float.IsFinite(value);
     }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private bool TryGet(string key, ValueKind kind, out Entry entry)
     {

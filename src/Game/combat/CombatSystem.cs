@@ -16,7 +16,7 @@ public class CombatSystem : Singleton<CombatSystem>
     }
 
     /// <summary>One combat frame.</summary>
-    public void ManualUpdate()
+    public virtual void ManualUpdate()
     {
     }
 

@@ -28,13 +28,10 @@ public sealed class DamagedPreferencesTests : IDisposable
     [InlineData("truncated.json", "is not valid JSON (line 2)")]
     [InlineData("empty.json", "is not valid JSON (line 1)")]
     [InlineData("array.json", "is not a JSON object")]
-    [InlineData("unknown-type.json", "has a bad entry 'fullscreen': unknown type 'bool'")]
-    [InlineData("int-overflow.json", "has a bad entry 'quality': value is not a 32-bit integer")]
-    [InlineData("bare-value.json", "has a bad entry 'quality': expected {\"type\": …, \"value\": …}")]
     public void ADamagedFile_IsKeptAside_WithOneWarning_AndTheStoreStartsFromDefaults(string fixture, string problem)
     {
         string path = m_dir.File("prefs.json");
-        byte[] damaged = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fixtures", "Prefs", fixture));
+        byte[] damaged = Fixture(fixture);
         File.WriteAllBytes(path, damaged);
 
         var store = new PreferenceStore(path);
@@ -54,4 +51,104 @@ public sealed class DamagedPreferencesTests : IDisposable
         Assert.True(File.Exists(aside));
         Assert.Single(m_log.Messages(LogLevel.Warning));
     }
+
+    [Theory]
+    [InlineData("unknown-type.json", "fullscreen", "unknown type 'bool'")]
+    [InlineData("int-overflow.json", "quality", "value is not a 32-bit integer")]
+    [InlineData("bare-value.json", "quality", "expected {\"type\": …, \"value\": …}")]
+    public void ABadEntry_IsDroppedWithAWarning_AndTheFileStays(string fixture, string key, string problem)
+    {
+        string path = m_dir.File("prefs.json");
+        byte[] bytes = Fixture(fixture);
+        File.WriteAllBytes(path, bytes);
+
+        var store = new PreferenceStore(path);
+
+        Assert.Equal(new[] { path }, Directory.GetFiles(m_dir.Path));
+        Assert.Equal(bytes, File.ReadAllBytes(path));
+        Assert.Equal(new[] { $"Preferences file '{path}' has a bad entry '{key}': {problem}; the entry is dropped." }, m_log.Messages(LogLevel.Warning));
+        Assert.False(store.HasKey(key));
+    }
+
+    [Fact]
+    public void OnlyTheBadEntries_AreDropped_TheOthersLoad()
+    {
+        string path = m_dir.File("prefs.json");
+        File.WriteAllBytes(path, Fixture("mixed-entries.json"));
+
+        var store = new PreferenceStore(path);
+
+        Assert.Equal(3, store.Count);
+        Assert.Equal(0.5f, store.GetFloat("audio.volume"));
+        Assert.Equal("ar", store.GetString("language"));
+        Assert.Equal(1280, store.GetInt("width"));
+        Assert.Equal(3, m_log.Messages(LogLevel.Warning).Count);
+        Assert.Single(Directory.GetFiles(m_dir.Path));
+    }
+
+    [Fact]
+    public void AByteOrderMark_IsAccepted()
+    {
+        string path = m_dir.File("prefs.json");
+        File.WriteAllBytes(path, Fixture("bom.json"));
+
+        var store = new PreferenceStore(path);
+
+        Assert.Equal(3, store.GetInt("quality"));
+        Assert.Equal("Zoë", store.GetString("name"));
+        Assert.Empty(m_log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void AFileThatCannotBeRead_IsReportedAndLeftInPlace()
+    {
+        string path = m_dir.File("prefs.json");
+        byte[] bytes = Fixture("bom.json");
+        File.WriteAllBytes(path, bytes);
+
+        // Held without sharing, the file refuses readers as an unreadable one does (root reads past permissions).
+        PreferenceStore store;
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            store = new PreferenceStore(path);
+        }
+
+        Assert.Equal(0, store.Count);
+        Assert.Equal(new[] { path }, Directory.GetFiles(m_dir.Path));
+        Assert.Equal(bytes, File.ReadAllBytes(path));
+        string warning = Assert.Single(m_log.Messages(LogLevel.Warning));
+        Assert.StartsWith($"Preferences file '{path}' cannot be read (", warning, StringComparison.Ordinal);
+        Assert.EndsWith("); it is left in place, starting from defaults.", warning, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AFileAboveTheCap_IsRefusedAndKeptAside()
+    {
+        string path = m_dir.File("prefs.json");
+        using (var stream = new FileStream(path, FileMode.CreateNew))
+        {
+            // Sparse: the store must refuse it by its length, without reading it.
+            stream.SetLength(PreferenceStore.MaxFileBytes + 1L);
+        }
+
+        var store = new PreferenceStore(path);
+
+        Assert.Equal(0, store.Count);
+        string aside = Assert.Single(Directory.GetFiles(m_dir.Path));
+        Assert.StartsWith(path + ".damaged-", aside, StringComparison.Ordinal);
+        Assert.Equal(new[] { $"Preferences file '{path}' is larger than 1 MB; kept as '{aside}', starting from defaults." }, m_log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void AFileOfExactlyTheCap_IsRead()
+    {
+        string path = m_dir.File("prefs.json");
+        string head = "{\"quality\": {\"type\": \"int\", \"value\": 7}}";
+        File.WriteAllText(path, head + new string(' ', PreferenceStore.MaxFileBytes - head.Length));
+
+        Assert.Equal(7, new PreferenceStore(path).GetInt("quality"));
+        Assert.Empty(m_log.Messages(LogLevel.Warning));
+    }
+
+    private static byte[] Fixture(string name) => File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fixtures", "Prefs", name));
 }

@@ -113,7 +113,7 @@ public sealed class RoutineSchedulerNestingTests
         var driver = new FrameDriver();
         RoutineHandle awaited = driver.Start(driver.Loop("awaited"), new TestOwner("other"));
         RoutineHandle waiter = driver.Start(driver.Once("waiter", awaited));
-        driver.OnUpdate = () => { if (driver.Clock.FrameCount == 2) driver.Scheduler.Stop(waiter); };
+        driver.OnUpdate = () => { if (driver.Clock.FrameCount == 2) { driver.Scheduler.Stop(waiter); } };
 
         driver.RunFrames(3);
 

@@ -96,10 +96,10 @@ public sealed class RoutineSchedulerTimingTests
                 StartProbe();
                 break;
             case "update":
-                driver.OnUpdate = () => { if (driver.Clock.FrameCount == 1) StartProbe(); };
+                driver.OnUpdate = () => { if (driver.Clock.FrameCount == 1) { StartProbe(); } };
                 break;
             case "render":
-                driver.OnRender = () => { if (driver.Clock.FrameCount == 1) StartProbe(); };
+                driver.OnRender = () => { if (driver.Clock.FrameCount == 1) { StartProbe(); } };
                 break;
             default:
                 // Started from inside a step of that phase, which must not resume it again in the same pass.
@@ -166,7 +166,7 @@ public sealed class RoutineSchedulerTimingTests
         driver.Start(driver.Once("real", Wait.RealSeconds(5f)));
 
         // Real time passes during the frame, after the frame's clock step.
-        driver.OnUpdate = () => { if (driver.Clock.FrameCount == 2) driver.Clock.RealtimeSinceStartup += 10f; };
+        driver.OnUpdate = () => { if (driver.Clock.FrameCount == 2) { driver.Clock.RealtimeSinceStartup += 10f; } };
         driver.RunFrames(3);
 
         Assert.Equal("real resumed 2:routine", driver.Trace[^1]);
@@ -235,7 +235,7 @@ public sealed class RoutineSchedulerTimingTests
             _ => new CountingOperation(() => { polls++; return ready; }),
         };
         driver.OnUpdate = () => ready = driver.Clock.FrameCount >= 3;
-        driver.OnUpdate += () => { if (driver.Clock.FrameCount == 1) driver.Start(driver.Once("probe", wait)); };
+        driver.OnUpdate += () => { if (driver.Clock.FrameCount == 1) { driver.Start(driver.Once("probe", wait)); } };
 
         driver.RunFrames(6);
 

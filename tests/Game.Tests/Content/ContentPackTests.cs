@@ -1,3 +1,4 @@
+using Delve.ContentAuthoring;
 using Engine.Diagnostics;
 using Engine.IO;
 using Game.Tests.Core.Services;
@@ -9,9 +10,8 @@ using Quill.Registery.Services;
 namespace Game.Tests.Content;
 
 /// <summary>
-/// The content pack of the start-up: written by the game's own writer from <see cref="ContentPack"/>. Set
-/// <see cref="ContentSheetsTests.WriteContentVariable"/> to the repository's content folder to write it (and the
-/// table of contents); otherwise the shipped files must be exactly what the writer makes.
+/// The content pack is written by tools/ContentPack with the game's own writer: the shipped files must be exactly
+/// what it makes today (run the tool again after changing the pack or the writer).
 /// </summary>
 [Collection(GameStateCollection.Name)]
 public sealed class ContentPackTests : IDisposable
@@ -35,25 +35,6 @@ public sealed class ContentPackTests : IDisposable
     }
 
     [Fact]
-    public void Writes_the_content_pack_when_asked()
-    {
-        string? target = Environment.GetEnvironmentVariable(ContentSheetsTests.WriteContentVariable);
-        if (string.IsNullOrEmpty(target))
-        {
-            return;
-        }
-
-        DataSheetManager store = OpenStore(Path.GetFullPath(target));
-        WritePack(store);
-
-        // Twice: a first table lists itself only once it exists on disk.
-        store.GeneratedSheetIndex();
-        SheetStoreRoot.ResetConfigurations();
-        store.ClearCache();
-        store.GeneratedSheetIndex();
-    }
-
-    [Fact]
     public void The_shipped_sheets_are_what_the_writer_makes_of_the_pack()
     {
         string scratch = Path.Combine(Path.GetTempPath(), "delve-pack-" + Guid.NewGuid().ToString("N"));
@@ -71,7 +52,16 @@ public sealed class ContentPackTests : IDisposable
             }
             else if (File.ReadAllText(shipped) != File.ReadAllText(Path.Combine(scratch, "Game", "DataSheets", relative)))
             {
-                problems.Add(relative + ": differs from the writer's output (write the pack again)");
+                problems.Add(relative + ": differs from the writer's output (run tools/ContentPack again)");
+            }
+        }
+
+        foreach ((string path, string text) in ContentPack.Files())
+        {
+            string shipped = Path.Combine(ContentRoot, path);
+            if (!File.Exists(shipped) || File.ReadAllText(shipped) != text)
+            {
+                problems.Add(path + ": not shipped as the writer makes it (run tools/ContentPack again)");
             }
         }
 
@@ -81,13 +71,7 @@ public sealed class ContentPackTests : IDisposable
     private static List<string> WritePack(DataSheetManager store)
     {
         using var log = new LogCapture();
-        var written = new List<string>();
-        foreach (IDataSheet sheet in ContentPack.Sheets())
-        {
-            Assert.True(store.SaveDataSheet(sheet, true), sheet.Url);
-            written.Add(sheet.Url["datasheets://".Length..]);
-        }
-
+        List<string> written = ContentPackWriter.WriteSheets(store);
         Assert.Empty(log.Messages(LogLevel.Warning));
         return written;
     }

@@ -69,50 +69,6 @@ public sealed class StubServicesContext : IDisposable
         ResetStubs();
     }
 
-    private static void ResetStubs()
-    {
-        SingletonSceneActor<PlayerPreferencesService>.ResetInstance();
-        SingletonSceneActor<PlayerProfileService>.ResetInstance();
-        SingletonSceneActor<TrackingService>.ResetInstance();
-        SingletonSceneActor<StrovaSdkWrapperService>.ResetInstance();
-        SingletonSceneActor<GameLogicService>.ResetInstance();
-        SingletonSceneActor<NarrationService>.ResetInstance();
-        SingletonSceneActor<QuestsSystem>.ResetInstance();
-        SingletonSceneActor<GraphicsServiceSettings>.ResetInstance();
-        SingletonSceneActor<MenuManager>.ResetInstance();
-        SingletonSceneActor<StartScreenOverlay>.ResetInstance();
-        SingletonSceneActor<TimeManager>.ResetInstance();
-        SingletonSceneActor<CollectiblesManager>.ResetInstance();
-        SingletonSceneActor<ActionSourceBehaviourManager>.ResetInstance();
-        Singleton<GameEntityManager>.ResetInstance();
-        Singleton<EntityFactory>.ResetInstance();
-        Singleton<CombatSystem>.ResetInstance();
-
-        RegisteryMainInstance<IPlayerPreferencesService>.Release(null);
-        RegisteryMainInstance<IPlayerProfileService>.Release(null);
-        RegisteryMainInstance<IGameLogicService>.Release(null);
-        RegisteryMainInstance<IStrovaSdkWrapperService>.Release(null);
-        RegisteryMainInstance<IGraphicsSettingsService>.Release(null);
-        RegisteryMainInstance<IConfigurationService>.Release(null);
-        RegisteryMainInstance<IContextService>.Release(null);
-        RegisteryMainInstance<IWorldMapService>.Release(null);
-        RegisteryMainInstance<INodeMapInfoService>.Release(null);
-        RegisteryMainInstance<IRoomBuilderService>.Release(null);
-        RegisteryMainInstance<INarrationService>.Release(null);
-        RegisteryMainInstance<IQuestService>.Release(null);
-        RegisteryMainInstance<ITrackingService>.Release(null);
-        RegisteryMainInstance<ITutorialService>.Release(null);
-        RegisteryMainInstance<IRewardsService>.Release(null);
-        RegisteryMainInstance<IRewardContextRecorderService>.Release(null);
-        RegisteryMainInstance<IRandomService>.Release(null);
-
-        PlayerPreferencesConfiguration.ResetDefaultConfiguration();
-        FeaturesConfiguration.ResetDefaultConfiguration();
-        ShopTradeDataBase.ResetDefaultConfiguration();
-        NodeMapRegionDatabase.ResetDefaultConfiguration();
-        SoundConfiguration.DefaultConfiguration = null;
-        DelveBarrowStatsSystem.ResetInstance();
-        VirtualUI.Reset();
-        TimeManager.ResetClock();
-    }
+    // Every slot, singleton and configuration the stubs filled registered its own clear.
+    private static void ResetStubs() => ProcessState.Reset();
 }

@@ -19,6 +19,7 @@ using Delve.UI.Menu;
 using Delve.UI.Tips;
 using Delve.Visual;
 using Delve.VisualEvents.System;
+using Engine.Diagnostics;
 using Engine.SceneGraph;
 
 namespace Delve.Content.Scenes;
@@ -58,7 +59,14 @@ internal static class GameSceneRecipe
         new SceneObject(nameof(MainMenuStandIn)).AddComponent<MainMenuStandIn>();
         yield return null;
 
-        TestRoomLayout layout = DelveAssetDatabase.Get<TestRoomLayout>(TestRoomLayout.DefaultId, false) ?? TestRoomBuilder.DefaultLayout();
+        TestRoomLayout? layout = DelveAssetDatabase.Get<TestRoomLayout>(TestRoomLayout.DefaultId, false);
+        if (layout is null)
+        {
+            // A stand-in room would have no hero and no patrol: say what is missing rather than play it.
+            Log.Error($"The room sheet '{DelveAssetDatabase.GetSheetAddress<TestRoomLayout>(TestRoomLayout.DefaultId, false)}' could not be loaded: no room is built.");
+            yield break;
+        }
+
         new SceneObject(nameof(RoomStandIn)).AddComponent<RoomStandIn>().Layout = layout;
         IEnumerator room = TestRoomBuilder.Build(new SceneObject("Room"), layout);
         while (room.MoveNext())

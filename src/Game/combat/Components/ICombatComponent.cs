@@ -6,9 +6,6 @@ namespace Delve.EntitySystem.Definitions;
 /// <summary>An entity's combat component: its combat entity, its side and target, and its contact-mode lock.</summary>
 public interface ICombatComponent : IEntityComponent, ICombatEntity
 {
-    /// <summary>The entity's action source.</summary>
-    IActionSource Action { get; }
-
     /// <summary>The entity's control target.</summary>
     IControlTarget Control { get; }
 

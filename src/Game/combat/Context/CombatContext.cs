@@ -1,7 +1,9 @@
+using Delve.InterpreterSystem.Inputs;
+
 namespace Delve.Combat;
 
-/// <summary>The named slots (source, target, form, last report…) that combat passes along an attack.</summary>
-public class CombatContext
+/// <summary>The named slots (source, target, form, last report…) that combat passes along an attack; formulas take it as data.</summary>
+public class CombatContext : IInterpreterData
 {
     private readonly Dictionary<string, ICombatContext?> m_contexts = new(StringComparer.Ordinal);
 
@@ -24,11 +26,17 @@ public class CombatContext
         TrackerKey = newTracker ? NewKey() : context.TrackerKey;
     }
 
-    /// <summary>A context whose "Source" is <paramref name="entity"/> and "Target" its current target, if any.</summary>
+    /// <summary>A context whose "Source" is <paramref name="entity"/>, with its last attack report and current target, if any.</summary>
     public CombatContext(ICombatEntity entity)
         : this()
     {
+        ArgumentNullException.ThrowIfNull(entity);
         SetContext("Source", entity);
+        if (entity.GetLastAttackReport() is { } report)
+        {
+            SetContext("LastAttackReport", report);
+        }
+
         if (entity.CurrentTarget is { } target)
         {
             SetContext("Target", target);

@@ -1,8 +1,15 @@
+using Delve.Combat.Definitions;
+using Delve.EntitySystem.Definitions;
+using Delve.Events.Definitions;
+
 namespace Delve.Combat;
 
 /// <summary>The combat view of an entity, served by its combat component.</summary>
-public interface ICombatEntity : IEntityContext, IPhysicContext
+public interface ICombatEntity : IEntityContext, IPhysicContext, IEffectContext, ICurrencyContext, ICombatStatsContext
 {
+    /// <summary>The entity's action source.</summary>
+    IActionSource Action { get; }
+
     /// <summary>The current side; side effects may replace the entity's own for a while.</summary>
     string? Side { get; }
 
@@ -12,5 +19,22 @@ public interface ICombatEntity : IEntityContext, IPhysicContext
 
     float PhysicalRadius { get; }
 
+    /// <summary>The gear the entity wears, for tests on equipped gear.</summary>
+    IEquipmentData Equipment { get; }
+
     bool IsAlive();
+
+    ICombatStatus GetCombatStatus();
+
+    int GetAliveSummonedEntityCount();
+
+    /// <summary>The action sheet name and slot of each of the entity's skills.</summary>
+    List<(string ActionName, string? Slot)> GetCurrentSkillsId();
+
+    /// <summary>The combat entity carried by a contact event's argument; none for a wall or another argument.</summary>
+    ICombatEntity? GetCombatEntityFromContact(DelveEntityEventArg arg);
+
+    void SetLastAttackReport(AttackReport report);
+
+    AttackReport? GetLastAttackReport();
 }

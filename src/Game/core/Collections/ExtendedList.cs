@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Delve.DelveRandom.Definitions;
 
 namespace Delve.Framework.Utils;
 
@@ -7,7 +8,7 @@ namespace Delve.Framework.Utils;
 public static class ExtendedList
 {
     /// <summary>The shared, unseeded generator of the helpers that take none: its draws are not reproducible.</summary>
-    public static System.Random RNG { get; } = new();
+    public static System.Random RNG { get; } = new PlatformIndependantRandom();
 
     /// <summary>
     /// The text of each item (empty for a null item; numbers in the invariant culture) with

@@ -20,7 +20,11 @@ public static partial class CsvHelper
     private const string NoContentError = "No content";
 
     /// <summary>Hands a written file to the operating system; tests replace it.</summary>
-    internal static Action<string> OpenFile { get; set; } = path => OsShell.OpenWithDefaultApp(path);
+    static CsvHelper() => ProcessState.Register(static () => OpenFile = OpenWithDefaultApp);
+
+    internal static Action<string> OpenFile { get; set; } = OpenWithDefaultApp;
+
+    private static void OpenWithDefaultApp(string path) => OsShell.OpenWithDefaultApp(path);
 
     /// <summary>Exports rows of cells; a null cell is written empty.</summary>
     public static ExportResult ExportToCSV(List<List<string>> content, string? path = null, Encoding? characterSet = null, bool openOnSuccess = true) =>

@@ -1,5 +1,6 @@
 using Engine.SceneGraph;
 using Engine.Timing;
+using Delve.Framework.Utils;
 
 /// <summary>
 /// Counts frames and measures the wall-clock time between the last two, on the engine's own per-frame call.
@@ -8,6 +9,8 @@ using Engine.Timing;
 public sealed class FrameLogger : Behaviour
 {
     private static FrameLogger? s_instance;
+
+    static FrameLogger() => ProcessState.Register(ResetInstance);
 
     private int m_frameNumber;
 

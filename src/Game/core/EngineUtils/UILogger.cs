@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.SceneGraph;
 using Quill.UI.Layout.Core;
+using Delve.Framework.Utils;
 
 /// <summary>
 /// The on-screen debug log: one line per id, a copy of the template line made under the logger on the id's
@@ -9,6 +10,8 @@ using Quill.UI.Layout.Core;
 public sealed class UILogger : Behaviour
 {
     private static UILogger? s_instance;
+
+    static UILogger() => ProcessState.Register(ResetInstance);
 
     // A copied logger starts its own lines.
     [NonSerialized]

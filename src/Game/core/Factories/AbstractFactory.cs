@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Diagnostics;
+using Engine.Timing;
 
 namespace Quill.ValdorFactory;
 
@@ -186,7 +187,7 @@ public abstract class AbstractFactory<T>
             Data.Name = "UnnamedFactory";
         }
 
-        m_asyncName = Data.Name + DateTime.Now.Ticks.ToString(CultureInfo.InvariantCulture);
+        m_asyncName = Data.Name + WallClock.Now.Ticks.ToString(CultureInfo.InvariantCulture);
         if (m_async)
         {
             SynchronizeAsync();

@@ -17,6 +17,14 @@ public static partial class NumberFormatter
     private static List<(ulong Threshold, string Pattern)> s_bigFloatingNumberFormats = new();
     private static Dictionary<Arguments, string> s_floatingNumberFormats = new();
 
+    static NumberFormatter() => ProcessState.Register(static () =>
+    {
+        s_culture = null;
+        s_bigNumberFormats = new();
+        s_bigFloatingNumberFormats = new();
+        s_floatingNumberFormats = new();
+    });
+
     /// <summary>The tables used by <see cref="FormatBig"/>, smallest threshold first.</summary>
     public static IReadOnlyList<(ulong Threshold, string Pattern)> BigNumberFormats => s_bigNumberFormats;
 

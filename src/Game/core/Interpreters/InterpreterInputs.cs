@@ -1,3 +1,4 @@
+using System.Globalization;
 using Delve.InterpreterSystem.Inputs;
 
 namespace Delve.InterpreterSystem.Definitions;
@@ -40,6 +41,7 @@ internal static class InterpreterInputs
         }
 
         throw new InvalidCastException(string.Format(
+            CultureInfo.InvariantCulture,
             "Data of type {0} cannot be converted to type {1}",
             data.GetType().FullName,
             typeof(T).FullName));

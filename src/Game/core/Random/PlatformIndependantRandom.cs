@@ -1,3 +1,5 @@
+using Engine.Mathematics;
+
 namespace Delve.DelveRandom.Definitions;
 
 /// <summary>
@@ -20,14 +22,16 @@ public class PlatformIndependantRandom : System.Random
     private int m_iNext;
     private int m_iNextP;
 
-    /// <summary>Seeds from the system tick count (milliseconds): for draws that need not be reproducible.</summary>
+    /// <summary>Seeds from the engine's global random source: for draws that need not be reproducible.</summary>
     public PlatformIndependantRandom()
-        : this(Environment.TickCount)
+        : this(GlobalRandom.Range(int.MinValue, int.MaxValue))
     {
     }
 
+#pragma warning disable RS0030 // The base generator is never drawn from: every draw is overridden below.
     public PlatformIndependantRandom(int Seed)
         : base(Seed)
+#pragma warning restore RS0030
     {
         unchecked
         {

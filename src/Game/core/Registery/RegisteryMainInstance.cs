@@ -1,9 +1,13 @@
+using Delve.Framework.Utils;
+
 namespace Quill.Registery.Services;
 
 /// <summary>The process-wide main instance of <typeparamref name="T"/>; default until registered.</summary>
 public static class RegisteryMainInstance<T>
 {
     private static T? m_instance;
+
+    static RegisteryMainInstance() => ProcessState.Register(static () => m_instance = default);
 
     public static T? Instance => m_instance;
 

@@ -1,6 +1,7 @@
 using Engine.Diagnostics;
 using Engine.SceneGraph;
 using Engine.Scenes;
+using Delve.Framework.Utils;
 
 namespace Quill.LoggerServices.Services;
 
@@ -14,6 +15,8 @@ public abstract class SingletonSceneActor<T> : ManualSceneActor
     protected static T? _instance;
 
     private static readonly List<T> s_found = new();
+
+    static SingletonSceneActor() => ProcessState.Register(ResetInstance);
 
     /// <summary>Survive scene loads.</summary>
     public virtual bool Permanent => false;

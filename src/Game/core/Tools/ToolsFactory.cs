@@ -1,4 +1,5 @@
 using System.Reflection;
+using Delve.Framework.Utils;
 
 namespace Quill.ToolsFinder.Core;
 
@@ -21,6 +22,8 @@ public sealed class ToolsFactory : IToolsProvider, IDisposable
         m_typeValidator = typeValidator;
         Instance = this;
     }
+
+    static ToolsFactory() => ProcessState.Register(static () => Instance = null);
 
     public static ToolsFactory? Instance { get; private set; }
 

@@ -1,3 +1,4 @@
+using Delve.Framework.Utils;
 namespace Quill.DataSheets.Definitions;
 
 /// <summary>
@@ -15,7 +16,11 @@ internal sealed class ConfigurationSheetSlot<TConfig>
     private int m_missedGeneration;
     private bool m_missed;
 
-    public ConfigurationSheetSlot(string url) => Url = url;
+    public ConfigurationSheetSlot(string url)
+    {
+        Url = url;
+        ProcessState.Register(Reset);
+    }
 
     public string Url { get; }
 

@@ -1,4 +1,5 @@
 using Delve.EntitySystem.Bindings;
+using Delve.Framework.Utils;
 
 namespace Delve.EntitySystem.BindingsInterface;
 
@@ -6,6 +7,8 @@ namespace Delve.EntitySystem.BindingsInterface;
 public static class EntityComponentBinder
 {
     private static IEntityBindings? s_bindings;
+
+    static EntityComponentBinder() => ProcessState.Register(static () => s_bindings = null);
 
     public static IEntityBindings Bindings
     {

@@ -1,3 +1,5 @@
+using Delve.Framework.Utils;
+
 namespace Delve.Inputs;
 
 /// <summary>
@@ -6,6 +8,8 @@ namespace Delve.Inputs;
 /// </summary>
 public sealed class VirtualUI
 {
+    static VirtualUI() => ProcessState.Register(Reset);
+
     private VirtualUI()
     {
     }

@@ -1,4 +1,5 @@
 using Quill.DataSheets.Definitions;
+using Delve.Framework.Utils;
 
 namespace Delve.Sound;
 
@@ -8,6 +9,8 @@ public class SoundConfiguration : DataSheetRoot
     public const string DefaultSheetUrl = "datasheets://Default/SoundConfiguration/SoundConfiguration.json";
 
     private static SoundConfiguration? s_defaultConfiguration;
+
+    static SoundConfiguration() => ProcessState.Register(static () => s_defaultConfiguration = null);
 
     /// <summary>The loaded configuration; loaded on first read, so it may still be null.</summary>
     public static SoundConfiguration? DefaultConfiguration

@@ -1,5 +1,6 @@
 using Engine.Timing;
 using Quill.LoggerServices.Services;
+using Delve.Framework.Utils;
 
 namespace Delve.Time;
 
@@ -15,6 +16,8 @@ public class TimeManager : SingletonSceneActor<TimeManager>
     private static float m_lastFrameTime;
     private static float m_realDeltaTime;
     private static float m_gameTimeSinceStartup;
+
+    static TimeManager() => ProcessState.Register(ResetClock);
 
     /// <summary>The engine's scaled frame delta of the current frame.</summary>
     public static float GameDeltaTime => FrameClock.DeltaTime;

@@ -27,6 +27,9 @@ public class Gear : IGearGenerationInput
     /// <summary>The names of the perk actions.</summary>
     public string[]? Perks;
 
+    /// <summary>Free tags copied from the gear data.</summary>
+    public string[]? Tags;
+
     public string Label => VisualGearId ?? string.Empty;
 
     /// <summary>Whether the piece gives actions: a playstyle, a skill or a perk.</summary>

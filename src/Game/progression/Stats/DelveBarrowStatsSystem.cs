@@ -1,5 +1,6 @@
 using Delve.Stats.Core;
 using Engine.Timing;
+using Delve.Framework.Utils;
 
 namespace DelveBarrow.Stats;
 
@@ -20,6 +21,8 @@ public class DelveBarrowStatsSystem : StatsSystem<DelveBarrowStatsConfig>
     }
 
     /// <summary>The system of the process; null until created.</summary>
+    static DelveBarrowStatsSystem() => ProcessState.Register(ResetInstance);
+
     public static DelveBarrowStatsSystem? Instance { get; private set; }
 
     /// <summary>The configuration's definitions, in configuration order.</summary>

@@ -1,3 +1,4 @@
+using Delve.ContentAuthoring;
 using System.Numerics;
 using Delve.Content.Rooms;
 using Delve.Content.StandIns;

@@ -1,4 +1,7 @@
 using Delve.Combat;
+using Delve.Combat.Definitions;
+using Delve.Events.Entity;
+using Delve.Physics;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Engine.Diagnostics;
@@ -73,6 +76,26 @@ public sealed class CombatComponentTests : IDisposable
         Entity reborn = Fighter();
         Assert.Same(prey, reborn);
         Assert.Null(hunter.CurrentTargetRaw);
+    }
+
+    [Fact]
+    public void A_contact_gives_the_touched_combat_entity_and_the_last_report_lasts_until_destruction()
+    {
+        Entity entity = Fighter();
+        Entity touched = Fighter();
+        ICombatComponent combat = entity.GetComponent<ICombatComponent>();
+        var report = new AttackReport(new CombatContext(), new HashSet<string>(), false);
+
+        Assert.Same(touched.GetComponent<ICombatComponent>(), combat.GetCombatEntityFromContact(new DelveGenericEventArg<IEntity?, CollisionInfo> { Arg1 = touched }));
+        Assert.Null(combat.GetCombatEntityFromContact(new DelveGenericEventArg<IEntity?, CollisionInfo>()));
+        Assert.Null(combat.GetCombatEntityFromContact(new DelveGenericEventArg<string> { Arg1 = "x" }));
+
+        combat.SetLastAttackReport(report);
+        Assert.Same(report, new CombatContext(combat).GetContext<AttackReport>("LastAttackReport"));
+        Assert.Equal(("Alive", true), (combat.GetCombatStatus().Name, combat.GetCombatStatus().AliveStatus));
+        entity.Dispose();
+        Assert.Null(combat.GetLastAttackReport());
+        Assert.Equal("None", combat.GetCombatStatus().Name);
     }
 
     [Fact]

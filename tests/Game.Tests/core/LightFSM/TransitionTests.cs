@@ -140,7 +140,7 @@ public class TransitionTests
         ScriptedFSM fsm = null!;
         bool refuse = true;
         fsm = new ScriptedFSM()
-            .Add("A", leave: () => { if (refuse) fsm.SetState("C"); })
+            .Add("A", leave: () => { if (refuse) { fsm.SetState("C"); } })
             .Add("B")
             .Add("C");
         fsm.Start();

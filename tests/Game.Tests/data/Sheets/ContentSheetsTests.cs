@@ -12,9 +12,6 @@ namespace Game.Tests.Data.Sheets;
 [Collection(GameStateCollection.Name)]
 public sealed class ContentSheetsTests : IDisposable
 {
-    /// <summary>Set to the repository's content folder to rewrite its table of contents with our writer.</summary>
-    public const string WriteContentVariable = "DELVE_WRITE_CONTENT";
-
     private const string TableUrl = "datasheets://Default/DataSheetTableOfContent/Default.json";
 
     private readonly List<string> m_scratch = new();
@@ -79,24 +76,6 @@ public sealed class ContentSheetsTests : IDisposable
 
         Assert.Equal(Describe(rebuilt), Describe(shipped));
         Assert.Equal(rebuilt.TypeNames, shipped.TypeNames);
-    }
-
-    [Fact]
-    public void Regenerates_the_shipped_table_of_contents_when_asked()
-    {
-        string? target = Environment.GetEnvironmentVariable(WriteContentVariable);
-        if (string.IsNullOrEmpty(target))
-        {
-            return;
-        }
-
-        DataSheetManager store = OpenStore(Path.GetFullPath(target));
-        store.GeneratedSheetIndex();
-
-        // Twice: a first table lists itself only once it exists on disk.
-        SheetStoreRoot.ResetConfigurations();
-        store.ClearCache();
-        store.GeneratedSheetIndex();
     }
 
     private static DataSheetManager OpenStore(string streamingData)

@@ -1,20 +1,27 @@
 using System.Numerics;
+using Delve.Combat.Definitions;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Components.Control;
+using Delve.EntitySystem.Components.Gears;
 using Delve.EntitySystem.Definitions;
+using Delve.Events.Definitions;
 using Delve.Events.Entity;
 using Delve.Inputs;
+using Delve.Stats.Core;
+using DelveBarrow.Stats;
+using Quill.DataSheets.Definitions;
 
 namespace Delve.Combat;
 
 /// <summary>
 /// An entity's combat entity: its side, target and radii, read from its record and its sibling components.
-/// Effects, summons and attack reports are the combat engine's and are not handled here yet.
+/// Effects, summons and skills are the combat engine's and are not handled here yet.
 /// </summary>
 public class CombatComponent : ICombatComponent
 {
     private static readonly CombatActionSourceComponentDefault s_noActionSource = new();
     private static readonly EntityControlComponentDefault s_noControl = new();
+    private static readonly EntityGearComponentDefault s_noGear = new();
 
     private Entity? m_entity;
     private string? m_entityId;
@@ -23,6 +30,7 @@ public class CombatComponent : ICombatComponent
     private ICombatEntity? m_target;
     private string? m_targetId;
     private bool m_contactModeLocked;
+    private AttackReport? m_lastAttackReport;
 
     public CombatComponentParameters? Parameters => m_parameters;
 
@@ -59,6 +67,10 @@ public class CombatComponent : ICombatComponent
 
     public IControlTarget Control => IsActive ? m_entity!.GetComponent<IControlComponent>() : s_noControl;
 
+    public IEquipmentData Equipment => IsActive ? m_entity!.GetComponent<IGearComponent>() : s_noGear;
+
+    private IStatisticsComponent? Statistics => IsActive ? m_entity!.GetComponent<IStatisticsComponent>() : null;
+
     private IPhysicsComponent? Physics => IsActive ? m_entity!.GetComponent<IPhysicsComponent>() : null;
 
     public void OnCreate(ComponentParameters parameters, Entity entity)
@@ -90,6 +102,7 @@ public class CombatComponent : ICombatComponent
         m_targetId = null;
         m_temporarySide = null;
         m_contactModeLocked = false;
+        m_lastAttackReport = null;
     }
 
     public bool IsAlive() => IsActive && m_entity!.GetComponent<ICombatStatusComponent>().IsAlive();
@@ -107,6 +120,40 @@ public class CombatComponent : ICombatComponent
         m_target = target.GetComponent<ICombatComponent>();
         m_targetId = entityId;
     }
+
+    public ICombatStatus GetCombatStatus()
+    {
+        if (!IsActive)
+        {
+            return CombatStatus.None;
+        }
+
+        ICombatStatusComponent status = m_entity!.GetComponent<ICombatStatusComponent>();
+        return new CombatStatus(status.StatusName, status.IsAlive());
+    }
+
+    public int GetAliveSummonedEntityCount() => 0;
+
+    public List<(string ActionName, string? Slot)> GetCurrentSkillsId() => new();
+
+    public ICombatEntity? GetCombatEntityFromContact(DelveEntityEventArg arg) =>
+        arg is DelveGenericEventArg<IEntity?> { Arg1: { IsActive: true } touched } ? touched.GetComponent<ICombatComponent>() : null;
+
+    public void SetLastAttackReport(AttackReport report) => m_lastAttackReport = report;
+
+    public AttackReport? GetLastAttackReport() => m_lastAttackReport;
+
+    public List<string> GetCurrentEffects() => new();
+
+    public List<string> GetCurrentEffectTags(string effect) => new();
+
+    public int GetCurrencyAmount(CurrencyId currency) => IsActive ? m_entity!.GetComponent<ICurrenciesComponent>().GetCurrencyAmount(currency) : 0;
+
+    public float GetStatBaseValue(StatisticId statId) => Statistics?.GetStatBaseValue(statId) ?? 0f;
+
+    public float GetStatModifiedValue(StatisticId statId) => Statistics?.GetStatModifiedValue(statId) ?? 0f;
+
+    public StatisticsSnapshot GetSnapshot() => Statistics?.GetSnapshot() ?? new StatisticsSnapshot();
 
     public void SetSide(string newSide) => m_temporarySide = newSide;
 

@@ -1,9 +1,15 @@
 using System.Numerics;
+using Delve.Combat.Definitions;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Components.Control;
+using Delve.EntitySystem.Components.Gears;
 using Delve.EntitySystem.Definitions;
+using Delve.Events.Definitions;
 using Delve.Events.Entity;
 using Delve.Inputs;
+using Delve.Stats.Core;
+using DelveBarrow.Stats;
+using Quill.DataSheets.Definitions;
 
 namespace Delve.Combat;
 
@@ -12,6 +18,7 @@ public class CombatComponentDefault : ICombatComponent
 {
     private static readonly CombatActionSourceComponentDefault s_noActionSource = new();
     private static readonly EntityControlComponentDefault s_noControl = new();
+    private static readonly EntityGearComponentDefault s_noGear = new();
 
     public bool IsActive => false;
 
@@ -46,6 +53,8 @@ public class CombatComponentDefault : ICombatComponent
 
     public IControlTarget Control => s_noControl;
 
+    public IEquipmentData Equipment => s_noGear;
+
     public void OnCreate(ComponentParameters parameters, Entity entity)
     {
     }
@@ -59,6 +68,32 @@ public class CombatComponentDefault : ICombatComponent
     }
 
     public bool IsAlive() => false;
+
+    public ICombatStatus GetCombatStatus() => CombatStatus.None;
+
+    public int GetAliveSummonedEntityCount() => 0;
+
+    public List<(string ActionName, string? Slot)> GetCurrentSkillsId() => new();
+
+    public ICombatEntity? GetCombatEntityFromContact(DelveEntityEventArg arg) => null;
+
+    public void SetLastAttackReport(AttackReport report)
+    {
+    }
+
+    public AttackReport? GetLastAttackReport() => null;
+
+    public List<string> GetCurrentEffects() => new();
+
+    public List<string> GetCurrentEffectTags(string effect) => new();
+
+    public int GetCurrencyAmount(CurrencyId currency) => 0;
+
+    public float GetStatBaseValue(StatisticId statId) => 0f;
+
+    public float GetStatModifiedValue(StatisticId statId) => 0f;
+
+    public StatisticsSnapshot GetSnapshot() => new();
 
     public void SetTarget(string? entityId)
     {

@@ -3,6 +3,7 @@ using Engine.Content;
 using Quill.DataSheets;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.JsonSerializerAttributes;
+using Delve.Framework.Utils;
 
 namespace Quill.Localization.Definition;
 
@@ -17,6 +18,8 @@ public class LocalizedLinesContainerObject : Asset
     public const string ResourceFolder = "LocalizedLinesContainerObject/";
 
     private static readonly OptionalGuidKeyDictionary<LanguageId, string> s_pathPerLanguage = new();
+
+    static LocalizedLinesContainerObject() => ProcessState.Register(s_pathPerLanguage.Clear);
 
     [JsonSerializeField]
     private LocalizedLinesContainer m_localizedLinesContainer = new();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.IO;
 using Quill.DataSheets.Definitions;
+using Delve.Framework.Utils;
 
 namespace Quill.Localization.Definition;
 
@@ -18,6 +19,8 @@ public class LocalizationManager : ILocalizationManager
     public bool DEBUG_PrefixWithLineId;
 
     private static CultureInfo? s_defaultCultureInfo;
+
+    static LocalizationManager() => ProcessState.Register(ResetDefaultCultureInfo);
 
     // Registration order is notification order; the set only guards against doubles.
     private readonly HashSet<ILanguageLoadedListener> m_onLanguageLoadedListeners = new(ReferenceEqualityComparer.Instance);

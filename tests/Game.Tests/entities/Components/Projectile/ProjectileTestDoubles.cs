@@ -46,29 +46,6 @@ public sealed class FakeCombatComponent : CombatComponentDefault, ICombatCompone
 }
 
 /// <summary>A combat entity outside any entity, with every answer set by the test.</summary>
-public sealed class FakeCombatEntity : ICombatEntity
+public sealed class FakeCombatEntity : Game.Tests.Combat.FakeCombatant
 {
-    public string? Side { get; set; }
-
-    public ICombatEntity? CurrentTarget { get; set; }
-
-    public Vector3 Position { get; set; }
-
-    public bool IsActive { get; set; } = true;
-
-    public string? Id { get; set; } = Guid.NewGuid().ToString();
-
-    public HashSet<string> Tags { get; } = new();
-
-    public IEventSender Event => throw new NotSupportedException();
-
-    public Vector2 Direction => Vector2.Zero;
-
-    public float LastMovementSpeed => 0f;
-
-    public float Radius => 0f;
-
-    public float PhysicalRadius => 0f;
-
-    public bool IsAlive() => IsActive;
 }

@@ -1,0 +1,65 @@
+namespace Engine.IO;
+
+/// <summary>
+/// Keeps one program at a time on a data folder: a lock file inside it, held open without sharing
+/// (an advisory lock on Linux) for as long as the program runs. The lock ends with the process,
+/// even after a crash, so a stale file never blocks the next start.
+/// </summary>
+public sealed class DataFolderLock : IDisposable
+{
+    /// <summary>Name of the lock file inside the data folder.</summary>
+    public const string FileName = "Delve.lock";
+
+    private readonly FileStream m_stream;
+
+    private DataFolderLock(FileStream stream, string path)
+    {
+        m_stream = stream;
+        FilePath = path;
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>
+    /// Takes the lock on <paramref name="folder"/>, creating the folder when needed. False when another
+    /// holder has it (<paramref name="inUse"/> set) or the lock file cannot be made; <paramref name="error"/> says why.
+    /// </summary>
+    public static bool TryAcquire(string folder, out DataFolderLock? held, out bool inUse, out string error)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        held = null;
+        inUse = false;
+        error = string.Empty;
+        string path = Path.Combine(Path.GetFullPath(folder), FileName);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return false;
+        }
+
+        try
+        {
+            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            held = new DataFolderLock(stream, path);
+            return true;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            error = e.Message;
+            return false;
+        }
+        catch (IOException e)
+        {
+            // The folder exists and is ours to write, so a refused open is another holder's lock.
+            inUse = true;
+            error = e.Message;
+            return false;
+        }
+    }
+
+    public void Dispose() => m_stream.Dispose();
+}

@@ -1,0 +1,11 @@
+using Delve.InterpreterSystem.Inputs;
+
+namespace Delve.Combat.Definitions;
+
+/// <summary>The running value: the result of the previous steps.</summary>
+public class CombatCurrentValueInterpreter : CombatResolutionInterpreter
+{
+    public override string ToString() => "CURRENT_VALUE";
+
+    protected override float Resolve(CombatResolutionSystem system, IInterpreterData? data, IInterpreterInput[]? inputs) => system.CurrentValue;
+}

@@ -1,0 +1,81 @@
+using Delve.InterpreterSystem.Inputs;
+
+namespace Delve.Combat.Definitions;
+
+/// <summary>The state of one value resolution, handed to the formula nodes as their system.</summary>
+public class CombatResolutionSystem : IInterpreterSystem
+{
+    private readonly List<string> m_eventOrder = new();
+
+    public CombatResolutionSystem(float inputValue)
+    {
+        BaseValue = inputValue;
+        CurrentValue = inputValue;
+    }
+
+    public float BaseValue { get; }
+
+    public float CurrentValue;
+
+    public float BlockedValue;
+
+    public bool Interrupted;
+
+    public float SavedValue;
+
+    public bool Saved;
+
+    public List<CombatResultUI>? UI;
+
+    public HashSet<string> ResolutionEvent { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Raises a resolution event; each is kept once, in the order first raised.</summary>
+    public void AddEvent(string ev)
+    {
+        if (ResolutionEvent.Add(ev))
+        {
+            m_eventOrder.Add(ev);
+        }
+    }
+
+    public CombatResult GenerateResult()
+    {
+        var result = new CombatResult
+        {
+            Result = Interrupted ? BlockedValue : CurrentValue,
+            ExpectedResult = Saved ? SavedValue : CurrentValue,
+        };
+
+        // Events added to the set directly have no recorded order: they follow the ordered ones.
+        foreach (string ev in m_eventOrder)
+        {
+            if (ResolutionEvent.Contains(ev))
+            {
+                result.Events.Add(ev);
+            }
+        }
+
+        foreach (string ev in ResolutionEvent)
+        {
+            if (!m_eventOrder.Contains(ev))
+            {
+                result.Events.Add(ev);
+            }
+        }
+
+        if (UI is not null)
+        {
+            foreach (CombatResultUI style in UI)
+            {
+                if (style is not null && (string.Equals(style.Event, CombatInterpreterEvent.NoEvent, StringComparison.Ordinal)
+                    || (style.Event is not null && ResolutionEvent.Contains(style.Event))))
+                {
+                    result.UI = style;
+                    break;
+                }
+            }
+        }
+
+        return result;
+    }
+}

@@ -1,0 +1,57 @@
+using Delve.Framework.Utils;
+using Delve.DataSheets.Accessors;
+
+namespace Delve.Combat.Definitions;
+
+/// <summary>The side relation of the "Default" side settings, compiled at the first lookup and kept for the process.</summary>
+public static class CombatSide
+{
+    public const string SettingsName = "Default";
+
+    private static Dictionary<string, Dictionary<string, CombatAlignment>>? s_compiledEntries;
+
+    static CombatSide() => ProcessState.Register(Reset);
+
+    /// <summary>How <paramref name="entrySide"/> regards <paramref name="oppositeSide"/>; Ignore when either is unknown.</summary>
+    public static CombatAlignment GetAlignement(string? entrySide, string? oppositeSide)
+    {
+        s_compiledEntries ??= Compile(DelveAssetDatabase.Get<CombatSideSettings>(SettingsName, false));
+        if (string.IsNullOrEmpty(entrySide) || oppositeSide is null
+            || !s_compiledEntries.TryGetValue(entrySide, out Dictionary<string, CombatAlignment>? alignments))
+        {
+            return CombatAlignment.Ignore;
+        }
+
+        return alignments.TryGetValue(oppositeSide, out CombatAlignment alignment) ? alignment : CombatAlignment.Ignore;
+    }
+
+    /// <summary>Stands <paramref name="settings"/> in for the sheet until <see cref="Reset"/> (tests).</summary>
+    internal static void SetSettings(CombatSideSettings? settings) => s_compiledEntries = Compile(settings);
+
+    /// <summary>Forgets the compiled relation, so the next lookup reads the sheet again.</summary>
+    internal static void Reset() => s_compiledEntries = null;
+
+    private static Dictionary<string, Dictionary<string, CombatAlignment>> Compile(CombatSideSettings? settings)
+    {
+        var compiled = new Dictionary<string, Dictionary<string, CombatAlignment>>(StringComparer.Ordinal);
+        if (settings?.Sides is null)
+        {
+            return compiled;
+        }
+
+        foreach (CombatSideSettings.CombatSideEntry entry in settings.Sides)
+        {
+            if (entry?.SideName is null)
+            {
+                continue;
+            }
+
+            if (!compiled.TryAdd(entry.SideName, entry.Alignments ?? new Dictionary<string, CombatAlignment>(StringComparer.Ordinal)))
+            {
+                throw new InvalidOperationException("The combat side settings list the side \"" + entry.SideName + "\" twice.");
+            }
+        }
+
+        return compiled;
+    }
+}

@@ -1,0 +1,181 @@
+using Engine.IO;
+
+namespace Desktop.Tests;
+
+/// <summary>What the program does with missing content, bad files, a bad screenshot path and a second instance.</summary>
+public sealed class StartFailureTests : IDisposable
+{
+    private static readonly string[] s_noDisplay = ["DISPLAY", "WAYLAND_DISPLAY"];
+
+    private readonly string m_root = Path.Combine(Path.GetTempPath(), "delve-start-" + Guid.NewGuid().ToString("N"));
+
+    public StartFailureTests()
+    {
+        Directory.CreateDirectory(m_root);
+    }
+
+    private string Data => Path.Combine(m_root, "data");
+
+    public void Dispose() => Directory.Delete(m_root, recursive: true);
+
+    [Theory]
+    [InlineData("missing", "Content folder not found: '{0}'.")]
+    [InlineData("empty", "Content folder '{0}' has no 'Game/DataSheets/Default/DataSheetTableOfContent/Default.json'.")]
+    public void Missing_content_is_one_error_line_and_exit_code_4(string folder, string expected)
+    {
+        string content = Path.Combine(m_root, folder);
+        if (folder == "empty")
+        {
+            Directory.CreateDirectory(content);
+        }
+
+        DesktopProcess.Result result = RunHeadless(content, "600");
+
+        Assert.True(result.ExitCode == Program.MissingContentExitCode, result.ToString());
+        string error = Assert.Single(Lines(result.StdErr), line => line.StartsWith("[error]", StringComparison.Ordinal));
+        Assert.StartsWith("[error] " + string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, content), error, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", result.StdErr, StringComparison.Ordinal);
+        Assert.DoesNotContain("Ran ", result.StdErr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_room_sheet_that_fails_to_load_is_an_error_line_not_a_stand_in_room()
+    {
+        string content = CopyContent();
+        string room = Path.Combine(content, "Game", "DataSheets", "Default", "TestRoomLayout", "TestRoom.json");
+        string text = File.ReadAllText(room);
+        File.WriteAllText(room, text[..(text.Length / 2)]);
+
+        DesktopProcess.Result result = RunHeadless(content, "120");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("[error] The room sheet 'datasheets://Default/TestRoomLayout/TestRoom.json' could not be loaded: no room is built.", result.StdErr, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("shot.jpg", "--screenshot needs a file name ending in .png, got '{0}'")]
+    [InlineData("shot", "--screenshot needs a file name ending in .png, got '{0}'")]
+    [InlineData("a-file/shot.png", "--screenshot folder '{1}' is not writable: ")]
+    [InlineData("a-folder.png", "--screenshot '{0}' is a folder, not a file")]
+    public void A_bad_screenshot_path_fails_before_the_first_frame_with_exit_code_2(string relative, string expected)
+    {
+        File.WriteAllText(Path.Combine(m_root, "a-file"), "not a folder");
+        Directory.CreateDirectory(Path.Combine(m_root, "a-folder.png"));
+        string shot = Path.Combine(m_root, relative);
+
+        DesktopProcess.Result result = DesktopProcess.Run(["--frames", "1", "--screenshot", shot, "--data-dir", Data], unsetEnvironment: s_noDisplay);
+
+        Assert.True(result.ExitCode == Program.UsageExitCode, result.ToString());
+        string line = Assert.Single(Lines(result.StdErr));
+        Assert.StartsWith("Desktop: " + string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, shot, Path.GetDirectoryName(shot)), line, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Data), "the run went on past the check");
+    }
+
+    [Fact]
+    public void A_screenshot_folder_that_takes_no_files_is_refused()
+    {
+        // Even root cannot create files in /proc.
+        DesktopProcess.Result result = DesktopProcess.Run(["--frames", "1", "--screenshot", "/proc/shot.png", "--data-dir", Data], unsetEnvironment: s_noDisplay);
+
+        Assert.True(result.ExitCode == Program.UsageExitCode, result.ToString());
+        Assert.StartsWith("Desktop: --screenshot folder '/proc' is not writable: ", Assert.Single(Lines(result.StdErr)), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_previous_log_is_kept_as_Player_log_1()
+    {
+        Directory.CreateDirectory(Data);
+        File.WriteAllText(Path.Combine(Data, Program.LogFileName), "the previous run\n");
+        File.WriteAllText(Path.Combine(Data, Program.PreviousLogFileName), "the run before\n");
+
+        DesktopProcess.Result result = RunHeadless(content: null, "5");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal("the previous run\n", File.ReadAllText(Path.Combine(Data, Program.PreviousLogFileName)));
+        Assert.Contains("Ran 5 frames", File.ReadAllText(Path.Combine(Data, Program.LogFileName)), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_second_instance_on_a_locked_data_folder_says_so_and_exits_with_5()
+    {
+        Directory.CreateDirectory(Data);
+        string log = Path.Combine(Data, Program.LogFileName);
+        File.WriteAllText(log, "the first instance's log\n");
+
+        DesktopProcess.Result result;
+        using (DataFolderLockHeldByTest())
+        {
+            result = RunHeadless(content: null, "5");
+        }
+
+        Assert.True(result.ExitCode == Program.DataFolderInUseExitCode, result.ToString());
+        Assert.Contains($"[error] Another Delve is already running on the data folder '{Data}': close it first, or start this one with --data-dir DIR.", result.StdErr, StringComparison.Ordinal);
+        Assert.Equal("the first instance's log\n", File.ReadAllText(log));
+        Assert.False(File.Exists(Path.Combine(Data, Program.PreviousLogFileName)));
+    }
+
+    [Fact]
+    public void Preferences_with_a_byte_order_mark_and_one_bad_entry_keep_the_rest_and_stay_in_place()
+    {
+        Directory.CreateDirectory(Data);
+        string prefs = Path.Combine(Data, "prefs.json");
+        byte[] bytes = [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("{\"Volume\": {\"type\": \"float\", \"value\": 0.5}, \"Fullscreen\": {\"type\": \"bool\", \"value\": true}}")];
+        File.WriteAllBytes(prefs, bytes);
+
+        DesktopProcess.Result result = RunHeadless(content: null, "5");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        string warning = Assert.Single(Lines(result.StdErr), line => line.StartsWith("[warning] Preferences", StringComparison.Ordinal));
+        Assert.Equal($"[warning] Preferences file '{prefs}' has a bad entry 'Fullscreen': unknown type 'bool'; the entry is dropped.", warning);
+        Assert.Empty(Directory.GetFiles(Data, "prefs.json.damaged-*"));
+    }
+
+    [Fact]
+    public void Preferences_that_cannot_be_read_are_reported_and_left_in_place()
+    {
+        Directory.CreateDirectory(Data);
+        string prefs = Path.Combine(Data, "prefs.json");
+        File.WriteAllText(prefs, "{\"Volume\": {\"type\": \"float\", \"value\": 0.5}}");
+
+        DesktopProcess.Result result;
+        using (new FileStream(prefs, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            result = RunHeadless(content: null, "5");
+        }
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains($"[warning] Preferences file '{prefs}' cannot be read (", result.StdErr, StringComparison.Ordinal);
+        Assert.Equal("{\"Volume\": {\"type\": \"float\", \"value\": 0.5}}", File.ReadAllText(prefs));
+        Assert.Empty(Directory.GetFiles(Data, "prefs.json.damaged-*"));
+    }
+
+    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    private FileStream DataFolderLockHeldByTest() =>
+        new(Path.Combine(Data, DataFolderLock.FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+
+    private DesktopProcess.Result RunHeadless(string? content, string frames)
+    {
+        Dictionary<string, string> environment = new(StringComparer.Ordinal);
+        if (content is not null)
+        {
+            environment[AppPaths.StreamingDataVariable] = content;
+        }
+
+        return DesktopProcess.Run(["--headless", "--frames", frames, "--data-dir", Data], unsetEnvironment: s_noDisplay, environment: environment);
+    }
+
+    private string CopyContent()
+    {
+        string source = Path.Combine(AppContext.BaseDirectory, "content");
+        string target = Path.Combine(m_root, "content");
+        foreach (string file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            string copy = Path.Combine(target, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+
+        return target;
+    }
+}

@@ -1,0 +1,201 @@
+using System.Numerics;
+using Delve.Combat;
+using Delve.Combat.Definitions;
+using Delve.EntitySystem.Definitions;
+using Delve.Events.Definitions;
+using Delve.Events.Entity;
+using Delve.Gears;
+using DelveBarrow.Stats;
+using Quill.DataSheets.Definitions;
+
+namespace Game.Tests.Combat;
+
+/// <summary>A combat entity outside any entity, with every answer set by the test.</summary>
+public class FakeCombatant : ICombatEntity
+{
+    private AttackReport? m_lastReport;
+
+    public FakeActions Actions { get; } = new();
+
+    public FakeEquipment Gear { get; } = new();
+
+    public EntityEventManager Events { get; } = new();
+
+    public IActionSource Action => Actions;
+
+    public IEquipmentData Equipment => Gear;
+
+    public string? Side { get; set; }
+
+    public ICombatEntity? CurrentTarget { get; set; }
+
+    public Vector3 Position { get; set; }
+
+    public Vector2 Direction { get; set; } = new(0f, 1f);
+
+    public float LastMovementSpeed { get; set; }
+
+    public bool IsActive { get; set; } = true;
+
+    public string? Id { get; set; } = Guid.NewGuid().ToString();
+
+    public HashSet<string> Tags { get; } = new(StringComparer.Ordinal);
+
+    public IEventSender Event => Events;
+
+    public float Radius { get; set; }
+
+    public float PhysicalRadius { get; set; }
+
+    public bool Alive { get; set; } = true;
+
+    public string? StatusName { get; set; } = "Alive";
+
+    public int AliveSummons { get; set; }
+
+    public List<(string ActionName, string? Slot)> Skills { get; } = new();
+
+    public Dictionary<string, List<string>> Effects { get; } = new(StringComparer.Ordinal);
+
+    public Dictionary<string, int> Currencies { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Base and modified values by statistic id.</summary>
+    public StatisticsSnapshot Stats { get; } = new();
+
+    /// <summary>What <see cref="GetCombatEntityFromContact"/> answers.</summary>
+    public ICombatEntity? Touched { get; set; }
+
+    public bool IsAlive() => Alive;
+
+    public ICombatStatus GetCombatStatus() => new CombatStatus(StatusName, Alive);
+
+    public int GetAliveSummonedEntityCount() => AliveSummons;
+
+    public List<(string ActionName, string? Slot)> GetCurrentSkillsId() => new(Skills);
+
+    public ICombatEntity? GetCombatEntityFromContact(DelveEntityEventArg arg) => Touched;
+
+    public void SetLastAttackReport(AttackReport report) => m_lastReport = report;
+
+    public AttackReport? GetLastAttackReport() => m_lastReport;
+
+    public List<string> GetCurrentEffects() => new(Effects.Keys);
+
+    public List<string> GetCurrentEffectTags(string effect) => Effects.TryGetValue(effect, out List<string>? tags) ? tags : new List<string>();
+
+    public int GetCurrencyAmount(CurrencyId currency) => currency.Id is { } id && Currencies.TryGetValue(id, out int amount) ? amount : 0;
+
+    public float GetStatBaseValue(StatisticId statId) => Stats.GetStatBaseValue(statId);
+
+    public float GetStatModifiedValue(StatisticId statId) => Stats.GetStatModifiedValue(statId);
+
+    public StatisticsSnapshot GetSnapshot() => Stats;
+
+    public void SetStat(string id, float modified, float? baseValue = null)
+    {
+        Stats.ModifiedValues[new StatisticId(id)] = modified;
+        Stats.BaseValues[new StatisticId(id)] = baseValue ?? modified;
+    }
+}
+
+/// <summary>An action source whose answers the test sets.</summary>
+public sealed class FakeActions : IActionSource
+{
+    /// <summary>Running actions as "name/slot".</summary>
+    public HashSet<string> Running { get; } = new(StringComparer.Ordinal);
+
+    public Dictionary<string, float> StartTimes { get; } = new(StringComparer.Ordinal);
+
+    public Dictionary<string, float> EndTimes { get; } = new(StringComparer.Ordinal);
+
+    public Dictionary<string, float> Cooldowns { get; } = new(StringComparer.Ordinal);
+
+    public string? CurrentName { get; set; }
+
+    public List<string>? CurrentTags { get; set; }
+
+    public ActionStatus CurrentStatus { get; set; }
+
+    /// <summary>Every (name, slot) asked about running, as "name/slot".</summary>
+    public List<string> RunQueries { get; } = new();
+
+    public bool IsRunningAction(string? actionName, string? actionSlot)
+    {
+        RunQueries.Add(actionName + "/" + actionSlot);
+        if (actionSlot is not null)
+        {
+            return Running.Contains(actionName + "/" + actionSlot);
+        }
+
+        foreach (string running in Running)
+        {
+            if (running.StartsWith(actionName + "/", StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public float GetActionStartTime(string actionName, string? actionSlot, bool includePlanned) =>
+        StartTimes.TryGetValue(actionName, out float time) ? time : 0f;
+
+    public float GetActionEndTime(string actionName, string? actionSlot) => EndTimes.TryGetValue(actionName, out float time) ? time : 0f;
+
+    public float GetActionCooldown(string actionName, string? actionSlot, out float duration)
+    {
+        duration = 1f;
+        return Cooldowns.TryGetValue(actionName, out float progress) ? progress : 1f;
+    }
+
+    public string? GetCurrentActionName() => CurrentName;
+
+    public string? GetCurrentActionSlot() => null;
+
+    public List<string>? GetCurrentActionTags() => CurrentTags;
+
+    public ActionStatus GetCurrentActionStatus() => CurrentStatus;
+
+    public bool StartAction(string actionName, string? slot, float speed, float power) => false;
+
+    public bool StartAction(string actionName, CombatContext? context, string? slot, float speed, float power) => false;
+
+    public bool CanStartAction(string actionName, string? slot) => false;
+
+    public bool CanInterruptActionByActionName(string actionName) => false;
+
+    public bool CanInterruptActionByTag(string tag) => false;
+
+    public bool IsRunningActionOrScheduled(string actionName) => false;
+
+    public bool IsActionStartAndEndThisFrame(string actionName) => false;
+
+    public void CancelActions(bool includeSilentActions, bool includePersistentActions)
+    {
+    }
+
+    public float GetCurrentActionProgression() => 0f;
+
+    public float GetLastActionCharge() => 0f;
+
+    public void LockInputMovement(float duration, string? locker)
+    {
+    }
+
+    public void LockInputRotation(float duration, string? locker)
+    {
+    }
+}
+
+/// <summary>Gear worn as the primary pieces of their slots.</summary>
+public sealed class FakeEquipment : IEquipmentData
+{
+    public List<Gear> Worn { get; } = new();
+
+    public Gear? GetEquipedGear(GearSlot slot, bool secondary) => null;
+
+    public IEnumerable<Gear> GetAllEquipedGears() => Worn;
+
+    public IEnumerable<Gear> GetAllOwnedGears() => Worn;
+}

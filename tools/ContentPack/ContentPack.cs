@@ -1,0 +1,116 @@
+using System.Numerics;
+using Delve.Content.Rooms;
+using Delve.DeviceParameters.Datasheets;
+using Delve.DataSheets.Utils;
+using Delve.GameLogics.Services;
+using Delve.PlayerPreferences.DataSheets;
+using Delve.PlayerPreferences.Definitions;
+using Delve.Processes;
+using Delve.Shop.DataSheets;
+using Delve.Sound;
+using Delve.WorldMap.DataSheets;
+using DelveBarrow.Stats;
+using Quill.DataSheets;
+using Quill.DataSheets.Definitions;
+
+namespace Delve.ContentAuthoring;
+
+/// <summary>
+/// The sheets the start-up reads, as records: the content pack is these, written by the game's own writer. Each
+/// holds the least its readers need; the subsystems that own them grow them.
+/// </summary>
+public static class ContentPack
+{
+    /// <summary>The hub's entry node, where a new save starts.</summary>
+    public static readonly Guid HubEntryNode = new("4b1d0000-0000-4000-8000-000000000001");
+
+    public static IEnumerable<IDataSheet> Sheets()
+    {
+        yield return Sheet("Default", new FeaturesConfiguration
+        {
+            // No sound content exists yet: the silent sound system serves.
+            Data = [new MainProcessFeaturesConfigData { EnableSound = false }],
+        });
+
+        yield return Sheet("SoundConfiguration", new SoundConfiguration());
+
+        yield return Sheet("PlayerPreferences", new PlayerPreferencesConfiguration
+        {
+            PlayerPreferences =
+            [
+                new PlayerPreferenceFloat(PlayerPreferenceId.SoundVolume, PreferenceScope.Device, 1f),
+                new PlayerPreferenceLanguage(PlayerPreferenceId.Language, PreferenceScope.Device, 0, new LanguageId("en"), new LanguageId("ar"), new LanguageId("th")),
+                new PlayerPreferenceBool(PlayerPreferenceId.IsPlayerPreferenceInitialized, PreferenceScope.Device, false),
+                new PlayerPreferenceInt(PlayerPreferenceId.GameResolution, PreferenceScope.Device, 0),
+                new PlayerPreferenceInt(PlayerPreferenceId.VisualQuality, PreferenceScope.Device, 0),
+                new PlayerPreferenceInt(PlayerPreferenceId.LightingQuality, PreferenceScope.Device, 0),
+                new PlayerPreferenceInt(PlayerPreferenceId.ShadowQuality, PreferenceScope.Device, 0),
+                new PlayerPreferenceInt(PlayerPreferenceId.RefreshRate, PreferenceScope.Device, 0),
+                new PlayerPreferenceBool(PlayerPreferenceId.AntiAliasing, PreferenceScope.Device, false),
+                new PlayerPreferenceBool(PlayerPreferenceId.PostProcess, PreferenceScope.Device, false),
+                new PlayerPreferenceBool(PlayerPreferenceId.SaveBattery, PreferenceScope.Device, false),
+            ],
+        });
+
+        yield return Sheet(DelveBarrowStatsConfig.SheetName, StatsContent.Configuration());
+
+        yield return Sheet("NodeMapRegionDatabase", new NodeMapRegionDatabase());
+
+        yield return Sheet("ShopTradeDataBase", new ShopTradeDataBase { GearLevelForNonGear = 1 });
+
+        yield return Sheet("BaseGameLogic", new GameLogic { PausedAtStartup = false, VisibleAtStartup = true });
+
+        yield return Sheet("NodeMap", new NodeMap
+        {
+            Groups =
+            [
+                new NodeMapGroup
+                {
+                    Name = "Hub",
+                    Available = [HubEntryNode],
+                    Nodes = [new Node { Id = HubEntryNode, Description = "Hub" }],
+                },
+                new NodeMapGroup { Name = "Run" },
+            ],
+        });
+
+        TestRoomLayout room = TestRoomBuilder.DefaultLayout();
+        room.HeroGenerator = EntitiesContent.HeroUrl;
+        room.PatrolGenerator = EntitiesContent.PatrollerUrl;
+        room.PatrolSpawn = new Vector3(EntitiesContent.PatrolRoute[0].X, 0f, EntitiesContent.PatrolRoute[0].Y);
+        yield return Sheet(TestRoomLayout.DefaultId, room);
+
+        yield return Sheet(EntitiesContent.SampleName, EntitiesContent.Sample());
+        yield return Sheet(EntitiesContent.HeroName, EntitiesContent.Hero());
+        yield return Sheet(EntitiesContent.PatrollerName, EntitiesContent.Patroller());
+
+        yield return Sheet("InclinationsConfiguration", ProgressionContent.Inclinations());
+        yield return Sheet("CurrencyDatabase", ProgressionContent.Currencies());
+        yield return Sheet("Heroes", ProgressionContent.Heroes());
+        yield return Sheet("Pets", ProgressionContent.Pets());
+        yield return Sheet("AnimationCurveDatabase", ProgressionContent.Curves());
+        yield return Sheet("Introduction", ProgressionContent.Introduction());
+        yield return Sheet("Default", ProgressionContent.Devices());
+    }
+
+    /// <summary>Files of the streaming data that are not sheets: (path under the content folder, text).</summary>
+    public static IEnumerable<(string Path, string Text)> Files()
+    {
+        var table = new List<string>();
+        foreach (DeviceInfos device in ProgressionContent.KnownDevices())
+        {
+            table.Add(JsonSerializer.ToJson(device, JsonSerializer.ErrorType.Throw, true));
+        }
+
+        yield return (DevicesParametersImporter.FileName, "[\n" + string.Join(",\n", table) + "\n]\n");
+    }
+
+    private static DataSheet<T> Sheet<T>(string name, T payload)
+        where T : class, IDataSheetRoot
+    {
+        var sheet = new DataSheet<T> { Payload = payload };
+        sheet.Info.PackageName = "Default";
+        sheet.Info.Name = name;
+        return sheet;
+    }
+}

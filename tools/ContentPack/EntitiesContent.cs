@@ -1,0 +1,98 @@
+using System.Numerics;
+using Delve.EntitySystem.Definitions;
+using Delve.EntitySystem.EntityGenerator;
+using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
+using Delve.EntitySystem.EntityGenerator.Definitions;
+using Delve.Stats.Core;
+using DelveBarrow.Stats;
+using GeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
+
+namespace Delve.ContentAuthoring;
+
+/// <summary>The entity generator sheets the game ships with: a target dummy, the hero and a patrolling sentry.</summary>
+public static class EntitiesContent
+{
+    public const string SampleName = "SampleTarget";
+    public const string HeroName = "Hero";
+    public const string PatrollerName = "Patroller";
+
+    public const string SampleUrl = "datasheets://Default/EntityGenerator/" + SampleName + ".json";
+    public const string HeroUrl = "datasheets://Default/EntityGenerator/" + HeroName + ".json";
+    public const string PatrollerUrl = "datasheets://Default/EntityGenerator/" + PatrollerName + ".json";
+
+    public const float HeroRadius = 0.4f;
+    public const float HeroSpeed = 6f;
+
+    /// <summary>A loop around the west pillar of the test room.</summary>
+    public static readonly Vector2[] PatrolRoute = [new(-5.5f, 0.25f), new(-1.5f, 0.25f), new(-1.5f, 3.75f), new(-5.5f, 3.75f)];
+
+    /// <summary>Something to hit: hit points, a side, and it can be destroyed.</summary>
+    public static GeneratorSheet Sample() => new()
+    {
+        Parameters = [new TagsParameter { Tags = ["Sample"] }],
+        Generators =
+        [
+            Body("Entity_Static", 1.5f, 0.5f),
+            Stats(("HP", 40f), ("HpMax", 40f), ("MSPD", 0f)),
+            Copy(new CombatComponentParameters { Side = "Monster" }),
+            Copy(new CombatStatusComponentParameters()),
+            Copy(new DestructibleComponentParameters()),
+        ],
+    };
+
+    /// <summary>The player's hero: a character body, its statistics, a control the spawn gives a controller, a path.</summary>
+    public static GeneratorSheet Hero() => new()
+    {
+        Parameters = [new TagsParameter { Tags = ["Player", "Hero"] }],
+        Generators =
+        [
+            Body("Entity_Controllable", 1.8f, HeroRadius),
+            Stats(("HP", 100f), ("HpMax", 100f), ("MSPD", HeroSpeed), ("RotationSpeed", 720f)),
+            new ControlComponentParametersGenerator(),
+            new HeroActorComponentParametersGenerator(),
+            Copy(new PathComponentParameters { UseNavigationSystem = true, Priority = 10 }),
+            Copy(new CombatComponentParameters { Side = "Player", CombatRadius = HeroRadius }),
+            Copy(new CombatStatusComponentParameters()),
+        ],
+    };
+
+    /// <summary>A sentry walking its round for ever.</summary>
+    public static GeneratorSheet Patroller() => new()
+    {
+        Parameters = [new TagsParameter { Tags = ["Patroller"] }],
+        Generators =
+        [
+            Body("Entity", 1.6f, 0.45f),
+            // Its statistics grow with the difficulty's "StatsLevel".
+            new CharacterStatisticsComponentParametersGenerator { Stats = new StatisticsGeneratorReference { ID = StatsContent.EnemyGenerator } },
+            new ControlComponentParametersGenerator(),
+            Copy(new PathComponentParameters
+            {
+                UseNavigationSystem = true,
+                AutoStart = true,
+                InitialPath = [.. PatrolRoute],
+                InitialMoveMode = 1,
+            }),
+            Copy(new CombatComponentParameters { Side = "Monster", CombatRadius = 0.45f }),
+            Copy(new CombatStatusComponentParameters()),
+        ],
+    };
+
+    private static PhysicsComponentParametersGenerator Body(string colliderType, float height, float radius) => new()
+    {
+        PhysicsParameters = new PhysicsComponentParameters { ColliderType = colliderType, Height = height, Radius = radius },
+    };
+
+    private static CharacterStatisticsComponentParametersGenerator Stats(params (string Stat, float Value)[] values)
+    {
+        var provider = new SerializedStatistics();
+        foreach ((string stat, float value) in values)
+        {
+            provider.Statistics.Add(new SerializedStatistics.StatEntry(stat, value));
+        }
+
+        return new CharacterStatisticsComponentParametersGenerator { Stats = provider };
+    }
+
+    private static CopyComponentParametersGenerator Copy(ComponentParameters record) => new() { Parameter = record };
+}
