@@ -13,9 +13,10 @@ namespace Engine.Physics;
 /// side hears the exit at the next step, the one that left never does, even when it is back by then.
 /// </summary>
 /// <remarks>
-/// Each step takes a dense copy of what the pair rules read, asks the broad phase for each trigger's
-/// neighbours, and looks this step's pairs up in an open-addressing table of the last step's, rebuilt
-/// after the diff: nothing is allocated once the arrays have grown.
+/// Each step takes a dense copy of what the pair rules read and asks the broad phase for each trigger's
+/// neighbours. Pairs keep their slots while open; a pair found again is first looked for where the last
+/// step's walk found the next one, then in an open-addressing table of the open pairs. Nothing is
+/// allocated once the arrays have grown.
 /// </remarks>
 internal sealed class TriggerTracker
 {
@@ -35,6 +36,13 @@ internal sealed class TriggerTracker
     private int m_beganCount;
     private int[] m_ended = new int[16];
     private int m_endedCount;
+
+    // Slots in the order this step found them, and those of the last step, walked alongside by the cursor.
+    private int[] m_found = new int[16];
+    private int m_foundCount;
+    private int[] m_foundBefore = new int[16];
+    private int m_foundBeforeCount;
+    private int m_cursor;
 
     // The world's colliders during a step.
     private List<Collider>? m_current;
@@ -57,6 +65,8 @@ internal sealed class TriggerTracker
         m_stamp++;
         m_current = colliders;
         m_beganCount = 0;
+        m_foundCount = 0;
+        m_cursor = 0;
         TakeEntries(colliders);
         var visitor = new Neighbours(this);
         for (int i = 0; i < colliders.Count; i++)
@@ -132,6 +142,7 @@ internal sealed class TriggerTracker
         m_slotCount = 0;
         m_freeSlot = -1;
         m_count = 0;
+        m_foundBeforeCount = 0;
         m_events.Clear();
     }
 
@@ -230,13 +241,30 @@ internal sealed class TriggerTracker
     private void Touch(int i, Collider other, int idA, int idB)
     {
         long key = Key(idA, idB);
+
+        // Pairs come in nearly the order of the last step: try the one that came next then before hashing.
+        if (m_cursor < m_foundBeforeCount)
+        {
+            int expected = m_foundBefore[m_cursor];
+            if (m_pairs[expected].Key == key)
+            {
+                m_pairs[expected].Seen = m_stamp;
+                m_cursor++;
+                Push(ref m_found, ref m_foundCount, expected);
+                return;
+            }
+        }
+
         int mask = m_table.Length - 1;
         int at = Hash(key);
         while (m_table[at].Slot != 0)
         {
             if (m_table[at].Key == key)
             {
-                m_pairs[m_table[at].Slot - 1].Seen = m_stamp;
+                int known = m_table[at].Slot - 1;
+                m_pairs[known].Seen = m_stamp;
+                m_cursor = m_pairs[known].Order + 1;
+                Push(ref m_found, ref m_foundCount, known);
                 return;
             }
 
@@ -247,6 +275,7 @@ internal sealed class TriggerTracker
         m_pairs[slot] = new Pair { A = m_current![i], B = other, IdA = idA, IdB = idB, Key = key, Seen = m_stamp, Begin = m_nextBegin++ };
         m_count++;
         Push(ref m_began, ref m_beganCount, slot);
+        Push(ref m_found, ref m_foundCount, slot);
         if (m_count * 2 > m_table.Length)
         {
             Grow();
@@ -293,6 +322,14 @@ internal sealed class TriggerTracker
             m_pairs[slot] = new Pair { Seen = m_freeSlot };
             m_freeSlot = slot;
             m_count--;
+        }
+
+        (m_found, m_foundBefore) = (m_foundBefore, m_found);
+        m_foundBeforeCount = m_foundCount;
+        m_foundCount = 0;
+        for (int i = 0; i < m_foundBeforeCount; i++)
+        {
+            m_pairs[m_foundBefore[i]].Order = i;
         }
 
         m_beganCount = 0;
@@ -409,6 +446,9 @@ internal sealed class TriggerTracker
         public long Key;
         public long Begin;
         public int Seen;
+
+        /// <summary>Where the last step found it, among the pairs it found.</summary>
+        public int Order;
     }
 
     /// <summary>A key and its pair's slot plus one; 0 marks an empty entry.</summary>
