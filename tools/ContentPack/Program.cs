@@ -1,3 +1,4 @@
+using Delve.Content.Placeholders;
 using Delve.ContentAuthoring;
 using Engine.Diagnostics;
 using Engine.IO;
@@ -24,6 +25,7 @@ Log.AddSink(problems);
 Log.FilterLevel = LogLevel.Warning;
 
 AppPaths.StreamingData = root;
+RoomPlaceholders.Register();
 using var store = new DataSheetManager();
 RegisteryMainInstance<IDataSheetManager>.Register(store);
 

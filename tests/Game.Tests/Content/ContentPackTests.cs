@@ -1,3 +1,4 @@
+using Delve.Content.Placeholders;
 using Delve.ContentAuthoring;
 using Engine.Diagnostics;
 using Engine.IO;
@@ -79,6 +80,9 @@ public sealed class ContentPackTests : IDisposable
     private static DataSheetManager OpenStore(string streamingData)
     {
         AppPaths.StreamingData = streamingData;
+
+        // As the game's start does: the placeholder assets the sheets name.
+        RoomPlaceholders.Register();
         var store = new DataSheetManager();
         RegisteryMainInstance<IDataSheetManager>.Register(store);
         return store;
