@@ -12,6 +12,10 @@ public static class PlaceholderSounds
 {
     public const string Folder = "Assets/Game/Media/Sounds/";
 
+    /// <summary>The sound names of the game scene's sound manager.</summary>
+    public const string GameSceneSoundsName = "GameSceneSounds";
+    public const string GameSceneSoundsUrl = "datasheets://Default/SoundsDictionarySheet/" + GameSceneSoundsName + ".json";
+
     public const string MixerPath = "Assets/Game/Media/Audio/DefaultMixer.mixer";
     public const string MixerGuid = "5d0a0000-0000-4000-8000-00000000a000";
 

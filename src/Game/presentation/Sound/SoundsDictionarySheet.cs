@@ -9,6 +9,15 @@ public class SoundsDictionarySheet : DataSheetRoot, ISoundsDictionary
     [JsonSerializeField]
     private SoundsDictionary? m_data = new();
 
+    public SoundsDictionarySheet()
+    {
+    }
+
+    public SoundsDictionarySheet(SoundsDictionary data)
+    {
+        m_data = data;
+    }
+
     public SoundsDictionary? GetSoundsDictionary() => m_data;
 
     public bool TryGetSound(string id, out SoundDataId? soundDataId)

@@ -21,6 +21,8 @@ public class ContextSystem : ServiceWithLogger<ContextSystem>, IContextService, 
 
     public GameplayContext? CurrentGameplayContext { get; private set; }
 
+    public GameplayContext? GetGameplayContext() => CurrentGameplayContext;
+
     public void OnDependencyResolution(IRegisteryService registery)
     {
         RegisteryService = registery;
