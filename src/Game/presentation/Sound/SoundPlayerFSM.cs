@@ -93,6 +93,9 @@ public class SoundPlayerFSM : LightFSM, ISoundPlayerFSM
         {
             string back = m_stateBeforePause;
             m_stateBeforePause = string.Empty;
+
+            // Back into the fading state starts its fade again: the held one must not end it at once on leaving.
+            ResetFade();
             SetState(back);
         }
         else
