@@ -4,6 +4,7 @@ using Engine.Audio;
 using Engine.Curves;
 using Engine.SceneGraph;
 using Game.Tests.Core.Services;
+using Game.Tests.Data.Sheets;
 using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.Presentation.Sound;
@@ -224,6 +225,33 @@ public sealed class SoundDataTests : IDisposable
 
         Assert.Equal("{Provider id:\"Open\" Ref \"door\"}", parameters.ToString());
         Assert.Null(new PlaySoundParameters().GetSoundDataId(null));
+    }
+
+    [Fact]
+    public void A_sheet_reference_forwards_to_the_sheet_it_names()
+    {
+        using var store = new SheetStoreRoot();
+        var names = new SoundsDictionary();
+        names.SetSound("Door", new SoundDataId("door_open"));
+        string url = store.WriteSheet("Default", "Doors", new SoundsDictionarySheet(names));
+
+        var reference = new SoundsDictionarySheetReference(url);
+
+        Assert.True(reference.TryGetSound("Door", out SoundDataId? door));
+        Assert.Equal("door_open", door!.Id);
+        Assert.Equal(["Door"], reference.GetSounds().Select(static pair => pair.Key));
+        Assert.False(new SoundsDictionarySheetReference().TryGetSound("Door", out _));
+        Assert.Empty(store.Problems);
+    }
+
+    [Fact]
+    public void The_default_configuration_lists_every_entry_id_in_order_none_included()
+    {
+        m_context.AddSound("First", null);
+        m_context.Configuration.SoundDataList = [.. m_context.Configuration.SoundDataList!, new SoundConfiguration.SoundDataEntry { Id = null }];
+        m_context.AddSound("Last", null);
+
+        Assert.Equal(["First", null, "Last"], SoundConfiguration.GetSoundDataIds().Select(static id => id?.Id));
     }
 
     private sealed class NotADictionary : ISoundsContainer
