@@ -8,7 +8,7 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// The audio device through raylib: one raylib sound per clip, built from the clip's samples the first time
 /// it plays, and one alias of it per voice, so that a clip plays on many voices at once. Gain, pitch and pan
-/// are set every frame; a looping voice starts again when raylib reports its end. A raylib sound cannot seek:
+/// are set every frame; a looping voice starts again when the core's play position wraps round. A raylib sound cannot seek:
 /// voices always start at the clip's beginning. When no device opens, <see cref="IsAvailable"/> is false and
 /// the caller should switch to silence (<see cref="NullAudioBackend"/>).
 /// </summary>
@@ -47,7 +47,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         RL.Sound alias = RL.Raylib.LoadSoundAlias(sound);
         Apply(alias, parameters);
         RL.Raylib.PlaySound(alias);
-        m_voices[voiceId] = new Voice(alias, parameters.Loop, false);
+        m_voices[voiceId] = new Voice(alias, parameters.Loop, false, parameters.Time);
     }
 
     public void UpdateVoice(int voiceId, in AudioVoiceParameters parameters)
@@ -58,16 +58,16 @@ public sealed class RaylibAudioBackend : IAudioBackend
         }
 
         Apply(voice.Alias, parameters);
-        if (parameters.Loop != voice.Loop)
-        {
-            m_voices[voiceId] = voice with { Loop = parameters.Loop };
-        }
 
-        // Looping is a restart: raylib sounds play once.
-        if (parameters.Loop && !voice.Paused && !RL.Raylib.IsSoundPlaying(voice.Alias))
+        // Looping is a restart, since raylib sounds play once: when the core's play position wraps round, so
+        // that the sound follows the core's clock rather than whatever the device reports.
+        if (parameters.Loop && !voice.Paused && parameters.Time < voice.LastTime)
         {
+            RL.Raylib.StopSound(voice.Alias);
             RL.Raylib.PlaySound(voice.Alias);
         }
+
+        m_voices[voiceId] = voice with { Loop = parameters.Loop, LastTime = parameters.Time };
     }
 
     public void PauseVoice(int voiceId)
@@ -194,5 +194,5 @@ public sealed class RaylibAudioBackend : IAudioBackend
         return true;
     }
 
-    private readonly record struct Voice(RL.Sound Alias, bool Loop, bool Paused);
+    private readonly record struct Voice(RL.Sound Alias, bool Loop, bool Paused, float LastTime);
 }

@@ -59,6 +59,7 @@ internal static class GameSceneRecipe
         soundManager.AddComponent<SoundManagerLogic>().SoundsDictionarySheetReference =
             new DataSheetReference<SoundsDictionarySheet>(PlaceholderSounds.GameSceneSoundsUrl);
         soundManager.SetActive(true);
+        new SceneObject(nameof(SceneMusicStandIn)).AddComponent<SceneMusicStandIn>();
 
         SceneObject menus = new(nameof(MenuManager));
         menus.AddComponent<MenuManager>();
