@@ -18,6 +18,9 @@ public sealed partial class NamespaceDependencyTests
     [InlineData("SceneGraph", "Hosting")]
     [InlineData("Physics", "Hosting")]
     [InlineData("Navigation", "Hosting Physics")]
+    [InlineData("Input", "Hosting SceneGraph Content Scenes Physics Rendering UI")]
+    [InlineData("BehaviourTrees", "Hosting")]
+    [InlineData("Scripting", "Hosting")]
     public void A_lower_namespace_does_not_reach_up(string folder, string forbidden)
     {
         string engine = Path.Combine(RepositoryRoot(), "src", "Engine", folder);

@@ -1,3 +1,4 @@
+using Delve.Content.Placeholders;
 using System.Collections;
 using System.Reflection;
 using Engine.Content;
@@ -208,6 +209,9 @@ public sealed class ContentReadBackTests : IDisposable
         DataSheetManager.Instance?.Dispose();
         SheetStoreRoot.ResetConfigurations();
         AppPaths.StreamingData = streamingData;
+
+        // As the game's start does: the placeholder assets the sheets name.
+        RoomPlaceholders.Register();
         var store = new DataSheetManager();
         RegisteryMainInstance<IDataSheetManager>.Register(store);
         return store;
