@@ -1,10 +1,10 @@
 using Delve.Scripting.VisualScripting;
-using Engine.SceneGraph;
+using Engine.Scripting;
 
 namespace Delve.Content.StandIns;
 
-/// <summary>The game scene's authored flow that starts its music, until scenes carry their own graphs.</summary>
-public class SceneMusicStandIn : Behaviour
+/// <summary>The game scene's flow that starts its music through a play-music unit, run on this graph.</summary>
+public class SceneMusicStandIn : ScriptGraph
 {
     public const string MusicName = "Music_Dungeon";
 

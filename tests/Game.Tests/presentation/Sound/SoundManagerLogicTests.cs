@@ -388,5 +388,12 @@ public sealed class SoundManagerLogicTests : IDisposable
 
         public T? GetConfiguration<T>(string name)
             where T : class => m_sheets.TryGetValue(name, out object? sheet) ? sheet as T : null;
+
+        public DataSheet<T>? GetDataSheet<T>(string path)
+            where T : class, IDataSheetRoot => null;
+
+        public IDataSheet? LoadDataSheet(string name) => null;
+
+        public bool SaveDataSheet(IDataSheet data) => false;
     }
 }

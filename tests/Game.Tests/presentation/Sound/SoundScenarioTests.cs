@@ -3,6 +3,7 @@ using Delve.Scripting.VisualScripting;
 using Delve.Sound;
 using Engine.Audio;
 using Engine.SceneGraph;
+using Engine.Scripting;
 using Engine.Timing;
 using Game.Tests.Core.Startup;
 using Quill.DataSheets.Definitions;
@@ -115,7 +116,7 @@ public sealed class SoundScenarioTests : IDisposable
         return 0;
     }
 
-    private sealed class GraphHost : Behaviour
+    private sealed class GraphHost : ScriptGraph
     {
     }
 }

@@ -36,7 +36,7 @@ public abstract class WaitUnit
     }
 
     /// <summary>
-    /// The flow reaches the entry: the unit's routine runs on <paramref name="host"/> (the graph's component),
+    /// The flow reaches the entry: the unit's routine runs on <paramref name="host"/> (the graph's component, a script graph),
     /// and the flow exits when it ends. A unit entered again before its routine ended runs two side by side.
     /// </summary>
     public RoutineHandle Enter(Flow flow, Behaviour host)
