@@ -165,6 +165,21 @@ public sealed class SoundSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_play_that_fails_while_starting_gives_its_pooled_object_back()
+    {
+        SoundDataId broken = m_context.AddSound("Broken", OneSecond, static data => data.SoundSourceData = null!);
+        SoundSystem system = m_context.StartSoundSystem(startSize: 2);
+
+        Assert.False(system.PlaySound(broken, 1f, Vector3.Zero).IsValid);
+        Assert.False(system.PlaySound(broken, 1f, Vector3.Zero).IsValid);
+
+        Assert.Equal(2, system.SoundInstancesFactory!.FreeElementsCount);
+        Assert.Equal(2, system.SoundInstancesFactory.ElementsCount);
+        Assert.Equal(0, system.GetInstancesCount(broken));
+        Assert.All(m_context.Problems, static line => Assert.StartsWith("[PlaySound]", line));
+    }
+
+    [Fact]
     public void A_played_sound_reaches_the_backend_at_its_position_with_its_settings()
     {
         SoundDataId beep = m_context.AddSound("Beep", OneSecond, static data => data.SoundSourceData.Volume = 0.5f);
