@@ -1,4 +1,5 @@
 using System.Numerics;
+using Delve.Content.Placeholders;
 using Delve.Content.Rooms;
 using Delve.DeviceParameters.Datasheets;
 using Delve.DataSheets.Utils;
@@ -30,11 +31,11 @@ public static class ContentPack
     {
         yield return Sheet("Default", new FeaturesConfiguration
         {
-            // No sound content exists yet: the silent sound system serves.
-            Data = [new MainProcessFeaturesConfigData { EnableSound = false }],
+            Data = [new MainProcessFeaturesConfigData { EnableSound = true }],
         });
 
-        yield return Sheet("SoundConfiguration", new SoundConfiguration());
+        yield return Sheet("SoundConfiguration", SoundsContent.Configuration());
+        yield return Sheet(PlaceholderSounds.GameSceneSoundsName, SoundsContent.GameSceneSounds());
 
         yield return Sheet("PlayerPreferences", new PlayerPreferencesConfiguration
         {

@@ -9,6 +9,9 @@ public class NodeMap : DataSheetRoot
 
     public List<NodeMapGroup> Groups = new();
 
+    /// <summary>The node of that id in any group, or none.</summary>
+    public Node? GetNode(Guid id) => TryGetNode(id, out Node? node, out _) ? node : null;
+
     /// <summary>The node of that id in any group, with its group; false when no group holds it.</summary>
     public bool TryGetNode(Guid id, out Node? node, out NodeMapGroup? group)
     {

@@ -43,7 +43,14 @@ public class WorldMapSystem : ServiceWithLogger<WorldMapSystem>, IWorldMapServic
 
     public NodeMapGroup? RunMapGroup { get; private set; }
 
+    /// <summary>The registry's main world-map service, when it is this system.</summary>
+    public static WorldMapSystem? Instance => WorldMapServiceSingleton.Instance as WorldMapSystem;
+
     public MapContext? CurrentMapContext { get; private set; }
+
+    /// <summary>The template sheet of that id, or none.</summary>
+    public NodeTemplate? GetNodeTemplate(string? templateId) =>
+        string.IsNullOrEmpty(templateId) ? null : ConfigurationService?.GetConfiguration<NodeTemplate>(NodeTemplate.GetSheetUrl(templateId));
 
     public void OnDependencyResolution(IRegisteryService registery)
     {
