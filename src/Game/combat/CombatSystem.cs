@@ -4,8 +4,31 @@ using Delve.Framework.Utils;
 namespace Delve.Combat;
 
 /// <summary>The process-wide heart of combat: one combat frame per gameplay frame.</summary>
-public class CombatSystem : Singleton<CombatSystem>
+public partial class CombatSystem : Singleton<CombatSystem>
 {
+    /// <summary>The form kinds, in registration order.</summary>
+    public static readonly IReadOnlyList<FormModuleEntry> FormEntries = new FormModuleEntry[]
+    {
+        new(typeof(RadialCombatFormParameters), static () => new RadialCombatForm(), "Circle or cone shape"),
+        new(typeof(RectCombatFormParameters), static () => new RectCombatForm(), "Rectangular shape"),
+        new(typeof(ContextCombatFormParameters), static () => new ContextCombatForm(), "Specific target"),
+        new(typeof(PhysicCombatFormParameters), static () => new PhysicCombatForm(), "Physically managed shape"),
+        new(typeof(TrailCombatFormParameters), static () => new TrailCombatForm(), "Trail that follow a path"),
+        new(typeof(DistanceCombatFormParameters), static () => new DistanceCombatForm(), "Choose the closest targets in a range"),
+        new(typeof(EmptyCombatFormParameters), static () => new EmptyCombatForm(), "Does nothing"),
+    };
+
+    public CombatSystem()
+    {
+        foreach (FormModuleEntry entry in FormEntries)
+        {
+            CombatFormFactory.AddFactory(entry.ID, entry.LogicCreator);
+        }
+    }
+
+    /// <summary>The pools of run-time forms, keyed by form id.</summary>
+    public ActionObjectFactory<string, CombatForm> CombatFormFactory { get; } = new();
+
     /// <summary>The statistics configuration given at gameplay start.</summary>
     public DelveBarrowStatsConfig? StatsConfiguration { get; private set; }
 

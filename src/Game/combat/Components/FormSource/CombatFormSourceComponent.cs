@@ -1,3 +1,4 @@
+using Delve.Events.Entity;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 
@@ -13,12 +14,26 @@ public class CombatFormSourceComponent : CombatFormSourceComponentDefault
 
     public CombatFormSourceComponentParameters? Parameters { get; private set; }
 
+    /// <summary>Whether <see cref="Stop"/> ended its detection.</summary>
+    public bool IsStopped { get; private set; }
+
+    public override IEventSender? Event => Entity is { IsActive: true } entity ? entity.Event : null;
+
+    public override IEntitySpawner? EntitySpawner => Entity;
+
     public override void OnCreate(ComponentParameters parameters, Entity entity)
     {
         Parameters = parameters as CombatFormSourceComponentParameters
             ?? throw new ArgumentException("A form source needs a " + nameof(CombatFormSourceComponentParameters) + ".", nameof(parameters));
         Entity = entity;
+        IsStopped = false;
     }
 
-    public override void OnDestroy() => Entity = null;
+    public override void OnDestroy()
+    {
+        Entity = null;
+        IsStopped = false;
+    }
+
+    public override void Stop() => IsStopped = true;
 }

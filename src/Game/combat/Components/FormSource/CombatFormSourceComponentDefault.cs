@@ -1,3 +1,4 @@
+using Delve.Events.Entity;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 
@@ -6,6 +7,10 @@ namespace Delve.Combat;
 /// <summary>The form source of an entity that has none.</summary>
 public class CombatFormSourceComponentDefault : ICombatFormSourceComponent
 {
+    public virtual IEventSender? Event => null;
+
+    public virtual IEntitySpawner? EntitySpawner => null;
+
     public virtual void OnCreate(ComponentParameters parameters, Entity entity)
     {
     }
@@ -18,7 +23,7 @@ public class CombatFormSourceComponentDefault : ICombatFormSourceComponent
     {
     }
 
-    public void Stop()
+    public virtual void Stop()
     {
     }
 
