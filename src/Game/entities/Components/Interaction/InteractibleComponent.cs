@@ -28,8 +28,7 @@ public class InteractibleComponent : InteractibleComponentDefault, IEventReceive
 
     public override void OnCreate(ComponentParameters parameters, Entity entity)
     {
-        var record = parameters as InteractibleComponentParameters
-            ?? throw new ArgumentException("An interactible needs an " + nameof(InteractibleComponentParameters) + ".", nameof(parameters));
+        var record = (InteractibleComponentParameters)parameters;
         m_entity = entity;
         m_variantId = record.VariantId;
         m_category = record.Category;

@@ -15,8 +15,7 @@ public class InteractionComponent : InteractionComponentDefault
 
     public override void OnCreate(ComponentParameters parameters, Entity entity)
     {
-        var record = parameters as InteractionComponentParameters
-            ?? throw new ArgumentException("An interaction needs an " + nameof(InteractionComponentParameters) + ".", nameof(parameters));
+        var record = (InteractionComponentParameters)parameters;
         m_interactionId = record.InteractionId ?? string.Empty;
         m_interactionAction = string.Empty;
         m_starterId = string.Empty;

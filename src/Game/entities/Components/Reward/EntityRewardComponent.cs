@@ -12,8 +12,7 @@ public class EntityRewardComponent : IRewardComponent
     // A copy: later changes of the authored list do not reach the component. An absent list is an empty one.
     public void OnCreate(ComponentParameters parameters, Entity entity)
     {
-        var record = parameters as RewardComponentParameters
-            ?? throw new ArgumentException("A reward component needs a " + nameof(RewardComponentParameters) + ".", nameof(parameters));
+        var record = (RewardComponentParameters)parameters;
         m_entity = entity;
         m_rewards = record.Rewards is null ? new List<IAbstractedReward>() : new List<IAbstractedReward>(record.Rewards);
     }
