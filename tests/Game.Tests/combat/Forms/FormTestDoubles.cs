@@ -53,19 +53,15 @@ public sealed class FakeFormSource : IFormSource, IVisualEventSource
 }
 
 /// <summary>A root form (the entity carrying the form source) outside any entity.</summary>
-public sealed class FakeRootForm : CombatFormSourceComponentDefault, IPhysicContext
+public sealed class FakeRootForm : CombatFormSourceComponentDefault
 {
     private readonly EntityEventManager m_events = new();
 
-    public Vector3 Position { get; set; }
+    public override bool IsActive => true;
 
-    public Vector2 Direction { get; set; } = new(0f, 1f);
+    public override string? Id => "Root";
 
-    public float LastMovementSpeed => 0f;
-
-    public override IEventSender? Event => m_events;
-
-    public override IEntitySpawner? EntitySpawner => null;
+    public override IEventSender Event => m_events;
 }
 
 /// <summary>Form helpers: a context with a source, a form started on a fake sub-form, frames of a fixed length.</summary>

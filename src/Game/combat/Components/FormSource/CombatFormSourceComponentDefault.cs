@@ -1,13 +1,27 @@
-using Delve.Events.Entity;
+using System.Numerics;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
+using Delve.Events.Entity;
 
 namespace Delve.Combat;
 
-/// <summary>The form source of an entity that has none.</summary>
+/// <summary>The form source of an entity that has none: inactive, nowhere, with nothing to stop.</summary>
 public class CombatFormSourceComponentDefault : ICombatFormSourceComponent
 {
-    public virtual IEventSender? Event => null;
+    public virtual bool IsActive => false;
+
+    public virtual string? Id => null;
+
+    public virtual HashSet<string> Tags => new(StringComparer.Ordinal);
+
+    // A detached channel per read: nothing raised or registered on it reaches any entity.
+    public virtual IEventSender Event => new EntityEventManager();
+
+    public virtual Vector3 Position => Vector3.Zero;
+
+    public virtual Vector2 Direction => Vector2.Zero;
+
+    public virtual float LastMovementSpeed => 0f;
 
     public virtual IEntitySpawner? EntitySpawner => null;
 

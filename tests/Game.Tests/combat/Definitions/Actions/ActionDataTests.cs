@@ -192,3 +192,64 @@ public sealed class GeneratedActionTests : IDisposable
         Assert.Contains("Own", ActionData.GeneratedActions);
     }
 }
+
+public sealed class ActionSheetsRoundTripTests
+{
+    private static void RoundTrip<T>(T sheet)
+        where T : class
+    {
+        string json = JsonSerializer.ToJson(sheet, JsonSerializer.ErrorType.Throw, false);
+        T copy = JsonSerializer.FromJson<T>(json, JsonSerializer.ErrorType.Throw)!;
+        Assert.Equal(json, JsonSerializer.ToJson(copy, JsonSerializer.ErrorType.Throw, false));
+    }
+
+    [Fact]
+    public void Form_sheets_of_every_kind_read_back()
+    {
+        var kinds = new CombatFormParameters[]
+        {
+            new RadialCombatFormParameters { Angle = new(90f), MaxRadius = new(3f) }, new RectCombatFormParameters(), new ContextCombatFormParameters { BackupsByOrder = { "Target" } },
+            new PhysicCombatFormParameters { Shape = "Projectile_Box" }, new TrailCombatFormParameters(), new DistanceCombatFormParameters { RandomPick = true }, new EmptyCombatFormParameters(),
+        };
+
+        foreach (CombatFormParameters kind in kinds)
+        {
+            RoundTrip(new CombatFormData
+            {
+                Name = kind.FormId,
+                Parameters = kind,
+                FormVisuals = { new CombatFormStatusVisual { Status = FormStatus.Launched, VisualEvents = { new Delve.VisualEvents.VisualEvent(new Delve.VisualEvents.VisualEventEffectFloor()) } } },
+                CustomZone = { new Delve.Visual.VisualFormData() },
+            });
+        }
+    }
+
+    [Fact]
+    public void Generator_sheets_of_the_action_spawn_projectile_trap_and_interactible_generators_read_back()
+    {
+        var sheet = new Delve.EntitySystem.EntityGenerator.EntityGenerator
+        {
+            Generators = new Delve.EntitySystem.EntityGenerator.IEntityComponentParametersGenerator[]
+            {
+                new Delve.EntitySystem.EntityGenerator.ComponentGenerators.AiControlledSpawnerGenerator
+                {
+                    AI = new DataSheetOptionalReference<Delve.AI.AIData>("datasheets://Default/AIData/Spitter.json"),
+                    m_standaloneParameters = new() { Side = "Monster" },
+                },
+                new Delve.EntitySystem.EntityGenerator.ComponentGenerators.ProjectileComponentParametersGenerator
+                {
+                    Physics = new Delve.EntitySystem.Definitions.PhysicsComponentParameters(),
+                    Move = new() { Speed = 4f },
+                    Projectile = new() { Component = new Delve.EntitySystem.Definitions.ProjectileComponentParameters { Duration = 2f } },
+                },
+                new Delve.EntitySystem.EntityGenerator.ComponentGenerators.TrapComponentParametersGenerator
+                {
+                    FormParameters = new() { FormParameters = new() { new() { Parameter = new CombatFormParameter { FormDuration = 1f } } } },
+                },
+                new Delve.EntitySystem.EntityGenerator.ComponentGenerators.InteractibleComponentParametersGenerator { UseActorComponent = true },
+            },
+        };
+
+        RoundTrip(sheet);
+    }
+}

@@ -72,7 +72,7 @@ public sealed class SimpleCombatFormTests : IDisposable
     }
 
     private static void Contact(FakeRootForm root, string hook, IEntity? entity) =>
-        root.Event!.Trigger<IEntity?, CollisionInfo?>(hook, entity, null);
+        root.Event.Trigger<IEntity?, CollisionInfo?>(hook, entity, null);
 
     [Fact]
     public void Two_wall_contacts_in_one_frame_count_one_impact_and_the_form_stops_at_its_limit()
@@ -111,6 +111,6 @@ public sealed class SimpleCombatFormTests : IDisposable
         Assert.False(form.CheckValidTarget(enemy, false));
 
         form.Stop();
-        Assert.Equal(0, ((EntityEventManager)root.Event!).ReceiverCount);
+        Assert.Equal(0, ((EntityEventManager)root.Event).ReceiverCount);
     }
 }

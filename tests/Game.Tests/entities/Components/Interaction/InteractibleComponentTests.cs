@@ -139,7 +139,7 @@ public sealed class InteractibleComponentTests : IDisposable
         (Entity chest, _) = Chest(needButton: true);
         FakeCombatant player = Player();
         Enter(chest, player);
-        var formEvents = (EntityEventManager)chest.GetComponent<ICombatFormSourceComponent>().Event!;
+        var formEvents = (EntityEventManager)chest.GetComponent<ICombatFormSourceComponent>().Event;
         int before = formEvents.ReceiverCount;
 
         chest.Dispose();
