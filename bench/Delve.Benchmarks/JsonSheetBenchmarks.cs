@@ -1,4 +1,7 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using BenchmarkDotNet.Attributes;
@@ -7,17 +10,33 @@ using Quill.SimpleJsonNoGarbage;
 namespace Delve.Benchmarks;
 
 /// <summary>
-/// Parsing and writing one data sheet of about 1.5 MB: the game's own tree against System.Text.Json's JsonNode.
-/// JsonNode builds its children on first access, so it is measured both as parsed and fully walked.
+/// Parsing and writing one data sheet of about 1.5 MB: the game's own tree against System.Text.Json. The peers of
+/// the parse are JsonDocument (the time goal) and JsonNode (the allocation goal); JsonNode builds its children on
+/// first access, so it is measured both as parsed and fully walked. The peer of the write is Utf8JsonWriter
+/// producing the very text the game writes (checked once at setup), into a reused buffer.
 /// </summary>
+/// <remarks>Grouped by category with the peer as each group's baseline, so the Ratio column reads as the goals do.</remarks>
 [MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkDotNet.Configs.BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class JsonSheetBenchmarks
 {
     private const int TargetLength = 1_500_000;
 
+    private static readonly JsonWriterOptions s_sameTextOptions = new()
+    {
+        Indented = true,
+        IndentSize = JSONNoGarbage.m_tabsize,
+        NewLine = "\n",
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private readonly ArrayBufferWriter<byte> m_output = new(4 * TargetLength);
     private string m_sheet = string.Empty;
     private JSONNode m_tree = null!;
     private JsonNode m_systemTree = null!;
+    private JsonDocument m_document = null!;
+    private Utf8JsonWriter m_writer = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -26,15 +45,42 @@ public class JsonSheetBenchmarks
         m_tree = JSONNoGarbage.Parse(m_sheet)!;
         m_systemTree = JsonNode.Parse(m_sheet)!;
         Materialize(m_systemTree);
+        m_document = JsonDocument.Parse(m_sheet);
+        m_writer = new Utf8JsonWriter(m_output, s_sameTextOptions);
+
+        // The ratio means something only if both write the same text.
+        Write_Utf8JsonWriter();
+        if (Encoding.UTF8.GetString(m_output.WrittenSpan) != Write_Game_Pretty())
+        {
+            throw new InvalidOperationException("Utf8JsonWriter does not write the text the game writes.");
+        }
     }
 
-    [Benchmark(Baseline = true)]
-    public JSONNode? Parse_Game() => JSONNoGarbage.Parse(m_sheet);
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        m_writer.Dispose();
+        m_document.Dispose();
+    }
 
     [Benchmark]
+    [BenchmarkCategory("Parse")]
+    public JSONNode? Parse_Game() => JSONNoGarbage.Parse(m_sheet);
+
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("Parse")]
+    public int Parse_JsonDocument()
+    {
+        using JsonDocument document = JsonDocument.Parse(m_sheet);
+        return (int)document.RootElement.ValueKind;
+    }
+
+    [Benchmark]
+    [BenchmarkCategory("Parse")]
     public JsonNode? Parse_JsonNode() => JsonNode.Parse(m_sheet);
 
     [Benchmark]
+    [BenchmarkCategory("Parse")]
     public int Parse_JsonNode_Walked()
     {
         JsonNode node = JsonNode.Parse(m_sheet)!;
@@ -42,9 +88,22 @@ public class JsonSheetBenchmarks
     }
 
     [Benchmark]
+    [BenchmarkCategory("Write")]
     public string Write_Game_Pretty() => m_tree.ToJSON(0, true);
 
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("Write")]
+    public int Write_Utf8JsonWriter()
+    {
+        m_output.ResetWrittenCount();
+        m_writer.Reset(m_output);
+        m_document.RootElement.WriteTo(m_writer);
+        m_writer.Flush();
+        return m_output.WrittenCount;
+    }
+
     [Benchmark]
+    [BenchmarkCategory("Write")]
     public string Write_JsonNode_Indented() => m_systemTree.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
 
     // Touches every node, which makes JsonNode create its whole tree.

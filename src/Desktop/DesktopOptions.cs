@@ -14,6 +14,8 @@ internal sealed record DesktopOptions
           --screenshot FILE    write the last frame as PNG (needs --frames; not with --headless)
           --data-dir DIR       root folder for saves and settings
           --log-level LEVEL    debug, info, warning or error (default info)
+          --touch-sim          the mouse also drives the touchscreen (on-screen controls)
+          --extra KEY=VALUE    a launch extra for the game to read (repeatable)
           --help               show this text
         """;
 
@@ -29,6 +31,9 @@ internal sealed record DesktopOptions
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>Whether the mouse also feeds the touchscreen device.</summary>
+    public bool TouchSimulation { get; init; }
 
     /// <summary>Reads the arguments; on failure <paramref name="error"/> says what is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
@@ -50,7 +55,7 @@ internal sealed record DesktopOptions
                 inlineValue = arg[(equals + 1)..];
             }
 
-            if (!seen.Add(name))
+            if (!seen.Add(name) && name != "--extra")
             {
                 error = $"option {name} given twice";
                 return false;
@@ -59,6 +64,7 @@ internal sealed record DesktopOptions
             switch (name)
             {
                 case "--headless":
+                case "--touch-sim":
                 case "--help":
                 case "-h":
                     if (inlineValue is not null)
@@ -67,7 +73,12 @@ internal sealed record DesktopOptions
                         return false;
                     }
 
-                    options = name == "--headless" ? options with { Headless = true } : options with { ShowHelp = true };
+                    options = name switch
+                    {
+                        "--headless" => options with { Headless = true },
+                        "--touch-sim" => options with { TouchSimulation = true },
+                        _ => options with { ShowHelp = true },
+                    };
                     break;
 
                 case "--frames":
@@ -131,6 +142,23 @@ internal sealed record DesktopOptions
                     }
 
                     options = options with { LogLevel = level.Value };
+                    break;
+                }
+
+                case "--extra":
+                {
+                    // The platform bridge reads the extras from the arguments themselves; only their form is checked here.
+                    if (!TakeValue(args, ref i, name, inlineValue, out string value, out error))
+                    {
+                        return false;
+                    }
+
+                    if (value.IndexOf('=', StringComparison.Ordinal) < 1)
+                    {
+                        error = $"--extra needs KEY=VALUE, got '{value}'";
+                        return false;
+                    }
+
                     break;
                 }
 

@@ -182,7 +182,7 @@ public static class Program
         DesktopLoop loop;
         try
         {
-            loop = new DesktopLoop(window, new RaylibInputBackend(), new RaylibRenderBackend(), RaylibAudioBackend.CreateOrSilent());
+            loop = new DesktopLoop(window, new RaylibInputBackend(options.TouchSimulation), new RaylibRenderBackend(), RaylibAudioBackend.CreateOrSilent());
         }
         catch
         {

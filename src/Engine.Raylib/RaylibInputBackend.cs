@@ -5,11 +5,23 @@ using RL = Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Reads raylib's keyboard, mouse and gamepads into an <see cref="InputState"/>. Mouse y is flipped
-/// to the engine's bottom-left origin, stick y to up-positive, and triggers mapped to 0..1.
+/// Reads raylib's keyboard, mouse, gamepads and touch points into an <see cref="InputState"/>, from which the
+/// input system queues the changes to its devices. Mouse and touch y are flipped to the engine's bottom-left
+/// origin, stick y to up-positive, and triggers mapped to 0..1.
 /// </summary>
 public sealed class RaylibInputBackend : IInputBackend
 {
+    private readonly bool m_touchFromMouse;
+
+    /// <param name="touchFromMouse">
+    /// Feed the touchscreen. On the desktop raylib reports the pressed mouse as touch point 0, so this is the
+    /// touch simulation; off, the touchscreen stays idle and a click is only a click.
+    /// </param>
+    public RaylibInputBackend(bool touchFromMouse = false)
+    {
+        m_touchFromMouse = touchFromMouse;
+    }
+
     private static readonly (Key Key, RL.KeyboardKey Raylib)[] s_keys = BuildKeyMap();
 
     private static readonly (MouseButton Button, RL.MouseButton Raylib)[] s_mouseButtons =
@@ -69,6 +81,29 @@ public sealed class RaylibInputBackend : IInputBackend
         for (int pad = 0; pad < InputState.MaxGamepads; pad++)
         {
             PollGamepad(state.GetGamepad(pad));
+        }
+
+        if (m_touchFromMouse)
+        {
+            PollTouches(state);
+        }
+    }
+
+    private static void PollTouches(InputState state)
+    {
+        int count = Math.Min(RL.Raylib.GetTouchPointCount(), InputState.MaxTouches);
+        int height = RL.Raylib.GetScreenHeight();
+        for (int i = 0; i < InputState.MaxTouches; i++)
+        {
+            if (i < count)
+            {
+                Vector2 position = RL.Raylib.GetTouchPosition(i);
+                state.SetTouch(i, true, new Vector2(position.X, height - position.Y));
+            }
+            else
+            {
+                state.SetTouch(i, false, default);
+            }
         }
     }
 

@@ -1,14 +1,18 @@
 using System.Numerics;
 using Delve.Content.Rooms;
+using Delve.DeviceParameters.Datasheets;
 using Delve.DataSheets.Utils;
 using Delve.GameLogics.Services;
 using Delve.PlayerPreferences.DataSheets;
 using Delve.PlayerPreferences.Definitions;
+using Delve.Process.Core;
 using Delve.Processes;
 using Delve.Shop.DataSheets;
 using Delve.Sound;
 using Delve.WorldMap.DataSheets;
 using DelveBarrow.Stats;
+using Quill.DataSheets;
+using Engine.Content;
 using Quill.DataSheets.Definitions;
 
 namespace Delve.ContentAuthoring;
@@ -81,13 +85,42 @@ public static class ContentPack
         yield return Sheet(EntitiesContent.SampleName, EntitiesContent.Sample());
         yield return Sheet(EntitiesContent.HeroName, EntitiesContent.Hero());
         yield return Sheet(EntitiesContent.PatrollerName, EntitiesContent.Patroller());
+
+        yield return Sheet("InclinationsConfiguration", ProgressionContent.Inclinations());
+        yield return Sheet("CurrencyDatabase", ProgressionContent.Currencies());
+        yield return Sheet("Heroes", ProgressionContent.Heroes());
+        yield return Sheet("Pets", ProgressionContent.Pets());
+        yield return Sheet("AnimationCurveDatabase", ProgressionContent.Curves());
+        yield return Sheet("Introduction", ProgressionContent.Introduction());
+        yield return Sheet("Default", ProgressionContent.Devices());
+
+        yield return Sheet(BatchProcessing.PackageName, RoomsContent.RoomBuildingName, RoomsContent.RoomBuilding());
+        yield return Sheet(BatchProcessing.PackageName, RoomsContent.PresetName, RoomsContent.Preset());
+        yield return Sheet(PresetVariation.PackageName, RoomsContent.VariationName, RoomsContent.Variation());
+        yield return Sheet(RoomsContent.SampleRoomName, RoomsContent.SampleRoom());
+    }
+
+    /// <summary>Files of the streaming data that are not sheets: (path under the content folder, text).</summary>
+    public static IEnumerable<(string Path, string Text)> Files()
+    {
+        var table = new List<string>();
+        foreach (DeviceInfos device in ProgressionContent.KnownDevices())
+        {
+            table.Add(JsonSerializer.ToJson(device, JsonSerializer.ErrorType.Throw, true));
+        }
+
+        yield return (DevicesParametersImporter.FileName, "[\n" + string.Join(",\n", table) + "\n]\n");
+        yield return (AssetCatalog.FileName, RoomsContent.AssetCatalogText());
     }
 
     private static DataSheet<T> Sheet<T>(string name, T payload)
+        where T : class, IDataSheetRoot => Sheet("Default", name, payload);
+
+    private static DataSheet<T> Sheet<T>(string package, string name, T payload)
         where T : class, IDataSheetRoot
     {
         var sheet = new DataSheet<T> { Payload = payload };
-        sheet.Info.PackageName = "Default";
+        sheet.Info.PackageName = package;
         sheet.Info.Name = name;
         return sheet;
     }

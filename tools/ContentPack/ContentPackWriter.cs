@@ -26,6 +26,19 @@ public static class ContentPackWriter
         return written;
     }
 
+    /// <summary>Writes the streaming-data files of the pack that are not sheets under <paramref name="root"/>; returns their paths.</summary>
+    public static List<string> WriteFiles(string root)
+    {
+        var written = new List<string>();
+        foreach ((string path, string text) in ContentPack.Files())
+        {
+            File.WriteAllText(Path.Combine(root, path), text);
+            written.Add(path);
+        }
+
+        return written;
+    }
+
     /// <summary>Rebuilds the table of contents from the sheets on disk.</summary>
     public static void WriteTableOfContents(DataSheetManager store)
     {

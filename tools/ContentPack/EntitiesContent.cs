@@ -4,6 +4,7 @@ using Delve.EntitySystem.EntityGenerator;
 using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
 using Delve.EntitySystem.EntityGenerator.Definitions;
 using Delve.Stats.Core;
+using DelveBarrow.Stats;
 using GeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
 namespace Delve.ContentAuthoring;
@@ -32,7 +33,7 @@ public static class EntitiesContent
         Generators =
         [
             Body("Entity_Static", 1.5f, 0.5f),
-            Stats(("Hp", 40f), ("HpMax", 40f), ("MovementSpeed", 0f)),
+            Stats(("HP", 40f), ("HpMax", 40f), ("MSPD", 0f)),
             Copy(new CombatComponentParameters { Side = "Monster" }),
             Copy(new CombatStatusComponentParameters()),
             Copy(new DestructibleComponentParameters()),
@@ -46,7 +47,7 @@ public static class EntitiesContent
         Generators =
         [
             Body("Entity_Controllable", 1.8f, HeroRadius),
-            Stats(("Hp", 100f), ("HpMax", 100f), ("MovementSpeed", HeroSpeed), ("RotationSpeed", 720f)),
+            Stats(("HP", 100f), ("HpMax", 100f), ("MSPD", HeroSpeed), ("RotationSpeed", 720f)),
             new ControlComponentParametersGenerator(),
             new HeroActorComponentParametersGenerator(),
             Copy(new PathComponentParameters { UseNavigationSystem = true, Priority = 10 }),
@@ -62,7 +63,8 @@ public static class EntitiesContent
         Generators =
         [
             Body("Entity", 1.6f, 0.45f),
-            Stats(("Hp", 60f), ("HpMax", 60f), ("MovementSpeed", 2.5f), ("RotationSpeed", 720f)),
+            // Its statistics grow with the difficulty's "StatsLevel".
+            new CharacterStatisticsComponentParametersGenerator { Stats = new StatisticsGeneratorReference { ID = StatsContent.EnemyGenerator } },
             new ControlComponentParametersGenerator(),
             Copy(new PathComponentParameters
             {

@@ -1,3 +1,4 @@
+using Delve.Content.Placeholders;
 using Delve.ContentAuthoring;
 using Engine.Diagnostics;
 using Engine.IO;
@@ -24,10 +25,16 @@ Log.AddSink(problems);
 Log.FilterLevel = LogLevel.Warning;
 
 AppPaths.StreamingData = root;
+RoomPlaceholders.Register();
 using var store = new DataSheetManager();
 RegisteryMainInstance<IDataSheetManager>.Register(store);
 
 foreach (string written in ContentPackWriter.WriteSheets(store))
+{
+    Console.WriteLine("wrote " + written);
+}
+
+foreach (string written in ContentPackWriter.WriteFiles(root))
 {
     Console.WriteLine("wrote " + written);
 }

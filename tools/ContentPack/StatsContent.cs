@@ -1,16 +1,23 @@
 using Delve.InterpreterSystem.Definitions;
 using Delve.Stats.Core;
+using Delve.Stats.Core.StatEvents;
 using DelveBarrow.Stats;
+using DelveBarrow.Stats.Generator.Tasks;
+using DelveBarrow.StatisticsBridge;
 using Quill.DataSheets.Definitions;
+using Quill.Localization.Definition;
 
 namespace Delve.ContentAuthoring;
 
-/// <summary>The statistics the game ships with: the nine that entity components address, and their layers.</summary>
+/// <summary>
+/// The statistics the game ships with: the nine that entity components address (under the ids game code reads
+/// literally: "HP", "MSPD", "Presence"), their layers, the statistics screens' categories and the enemy generator.
+/// </summary>
 public static class StatsContent
 {
-    public const string Hp = "Hp";
+    public const string Hp = "HP";
     public const string HpMax = "HpMax";
-    public const string MovementSpeed = "MovementSpeed";
+    public const string MovementSpeed = "MSPD";
     public const string RotationSpeed = "RotationSpeed";
     public const string AttackSpeed = "AttackSpeed";
     public const string Presence = "Presence";
@@ -18,23 +25,41 @@ public static class StatsContent
     public const string XpToLevelUp = "XpToLevelUp";
     public const string Level = "Level";
 
+    /// <summary>The generator of enemies: maximum health grows with the difficulty's "StatsLevel".</summary>
+    public const string EnemyGenerator = "Enemy";
+
+    public const string StatsLevel = "StatsLevel";
+
+    // Line ids of the statistics' names, in the order of Names.
+    public const int FirstNameLine = 5001;
+
+    public static readonly (string Stat, string English)[] Names =
+    [
+        (Hp, "Health"), (HpMax, "Max health"), (MovementSpeed, "Speed"), (RotationSpeed, "Turn speed"), (AttackSpeed, "Attack speed"),
+        (Presence, "Presence"), (Xp, "Experience"), (XpToLevelUp, "Next level"), (Level, "Level"),
+    ];
+
     public static DelveBarrowStatsConfig Configuration() => new()
     {
         StatisticBuffLayers = [new StatisticBuffLayer("Base"), new StatisticBuffLayer("Equipment"), new StatisticBuffLayer("Effects")],
         StatisticDefinitions =
         [
-            // Hit points never exceed the maximum hit points.
-            new DelveBarrowStatDefinition(Hp, 100f, new RangeClamp { Min = new ConstantValueInterpreter(0f), Max = new SingleStatisticInterpreter(HpMax) }),
-            new DelveBarrowStatDefinition(HpMax, 100f, AtLeast(1f)),
-            new DelveBarrowStatDefinition(MovementSpeed, 5f, AtLeast(0f)),
-            new DelveBarrowStatDefinition(RotationSpeed, 720f, AtLeast(0f)),
-            new DelveBarrowStatDefinition(AttackSpeed, 1f, AtLeast(0f)),
-            new DelveBarrowStatDefinition(Presence, 1f, AtLeast(0f)),
-            new DelveBarrowStatDefinition(Xp, 0f, AtLeast(0f)),
-            new DelveBarrowStatDefinition(Level, 1f, AtLeast(1f)),
+            // Hit points never exceed the maximum, and follow it in proportion when it changes.
+            Named(new DelveBarrowStatDefinition(Hp, 100f, new RangeClamp { Min = new ConstantValueInterpreter(0f), Max = new SingleStatisticInterpreter(HpMax) })
+            {
+                EventListeners = [new BoostWithModifiedRatio { ListenedStat = new StatisticId(HpMax), Behaviour = BoostWithModifiedRatio.BehaviourEnum.All }],
+                StatDisplay = new StatDisplayRaw(),
+            }),
+            Named(new DelveBarrowStatDefinition(HpMax, 100f, AtLeast(1f)) { StatDisplay = new StatDisplayRaw() }),
+            Named(new DelveBarrowStatDefinition(MovementSpeed, 5f, AtLeast(0f)) { StatDisplay = new StatDisplayRaw { MaxDecimalCount = 1 } }),
+            Named(new DelveBarrowStatDefinition(RotationSpeed, 720f, AtLeast(0f)) { Displayable = false, DisplayedStat = new StatisticId(MovementSpeed) }),
+            Named(new DelveBarrowStatDefinition(AttackSpeed, 1f, AtLeast(0f))),
+            Named(new DelveBarrowStatDefinition(Presence, 1f, AtLeast(0f)) { Displayable = false, DisplayedStat = new StatisticId(Hp) }),
+            Named(new DelveBarrowStatDefinition(Xp, 0f, AtLeast(0f)) { StatDisplay = new StatDisplayRaw() }),
+            Named(new DelveBarrowStatDefinition(Level, 1f, AtLeast(1f)) { StatDisplay = new StatDisplayRaw() }),
 
             // Computed: the threshold follows the level, so it is never stored.
-            new DelveBarrowStatDefinition(XpToLevelUp, interpreter: new SingleStatisticInterpreter(Level, new LinearFunc { A = 100f, B = 0f })),
+            Named(new DelveBarrowStatDefinition(XpToLevelUp, interpreter: new SingleStatisticInterpreter(Level, new SingleStatisticInterpreter.LinearFunc { A = 100f, B = 0f })) { StatDisplay = new StatDisplayRaw() }),
         ],
         HpStatName = new StatisticId(Hp),
         HpMaxStatName = new StatisticId(HpMax),
@@ -45,7 +70,47 @@ public static class StatsContent
         XpStatName = new StatisticId(Xp),
         XpToLevelUpStatName = new StatisticId(XpToLevelUp),
         LevelStatName = new StatisticId(Level),
+        EnrichementData =
+        [
+            new CategoryStatisticBridgeConfiguration(
+                [new StatisticId(HpMax), new StatisticId(MovementSpeed), new StatisticId(AttackSpeed)],
+                [new StatisticId(RotationSpeed), new StatisticId(Presence)],
+                [new StatisticId(Level), new StatisticId(Xp)]),
+        ],
+        StatisticGenerators = new Dictionary<string, StatisticsGenerator>(StringComparer.Ordinal)
+        {
+            [EnemyGenerator] = new StatisticsGenerator
+            {
+                Tasks =
+                [
+                    // 60 health per difficulty level, and full health to start with.
+                    new SetStatisticTask
+                    {
+                        StatisticId = new StatisticId(HpMax),
+                        Interpreter = new ExpressionInterpreter
+                        {
+                            Left = new ConstantValueInterpreter(60f),
+                            Operator = new ExpressionInterpreter.MultiplyOperator(),
+                            Right = new StatisticsGeneratorParameterInterpreter { Name = StatsLevel },
+                        },
+                    },
+                    new SetStatisticTask
+                    {
+                        StatisticId = new StatisticId(Hp),
+                        Interpreter = new StatisticsGeneratorStatsInterpreter { StatisticsContainer = "ResultStats", Statistic = new StatisticId(HpMax) },
+                    },
+                    new SetStatisticTask { StatisticId = new StatisticId(MovementSpeed), Interpreter = new ConstantValueInterpreter(2.5f) },
+                ],
+            },
+        },
     };
+
+    private static DelveBarrowStatDefinition Named(DelveBarrowStatDefinition definition)
+    {
+        int index = Array.FindIndex(Names, name => name.Stat == definition.Name!.Id);
+        definition.FullName = new LocalizedText(FirstNameLine + index, "stat." + Names[index].Stat + ".name");
+        return definition;
+    }
 
     private static MinClamp AtLeast(float min) => new() { Min = new ConstantValueInterpreter(min) };
 }

@@ -31,7 +31,11 @@ public static class EngineRuntime
     /// Raised at the end of every <see cref="Reset"/>: other engine services drop their state here and
     /// register their phase callbacks on the new <see cref="Loop"/>. Handlers stay subscribed across resets.
     /// </summary>
-    public static event Action? AfterReset;
+    public static event Action? AfterReset
+    {
+        add => EngineLoop.AfterReset += value;
+        remove => EngineLoop.AfterReset -= value;
+    }
 
     public static TimeService Time { get; private set; }
 
@@ -74,7 +78,8 @@ public static class EngineRuntime
         Loop.Register(LoopPhase.EndOfFrame, s_endOfFrame);
         Loop.Register(LoopPhase.DeferredDestroy, s_destroy);
 
-        AfterReset?.Invoke();
+        EngineLoop.Install(Loop);
+        EngineLoop.RaiseAfterReset();
     }
 
     private static void RunRoutinePhase() => Routines.RunRoutinePhase();

@@ -14,6 +14,9 @@ public sealed class InputState
     /// <summary>Gamepad slots.</summary>
     public const int MaxGamepads = 4;
 
+    /// <summary>Touch points tracked.</summary>
+    public const int MaxTouches = 10;
+
     private static readonly int s_keyCount = Enum.GetValues<Key>().Length;
     private static readonly int s_mouseButtonCount = Enum.GetValues<MouseButton>().Length;
 
@@ -22,6 +25,8 @@ public sealed class InputState
     private readonly bool[] m_mouse = new bool[s_mouseButtonCount];
     private readonly bool[] m_mouseBefore = new bool[s_mouseButtonCount];
     private readonly GamepadState[] m_gamepads = new GamepadState[MaxGamepads];
+    private readonly bool[] m_touching = new bool[MaxTouches];
+    private readonly Vector2[] m_touchPositions = new Vector2[MaxTouches];
     private char[] m_textBuffer = new char[16];
     private int m_textLength;
     private Vector2 m_mousePositionBefore;
@@ -60,6 +65,23 @@ public sealed class InputState
     public bool WasPressed(MouseButton button) => m_mouse[(int)button] && !m_mouseBefore[(int)button];
 
     public bool WasReleased(MouseButton button) => !m_mouse[(int)button] && m_mouseBefore[(int)button];
+
+    /// <summary>Whether touch point <paramref name="index"/> (0..9) is down.</summary>
+    public bool IsTouching(int index) => m_touching[TouchIndex(index)];
+
+    /// <summary>Where touch point <paramref name="index"/> is, or was last; pixels from the bottom left, y up.</summary>
+    public Vector2 GetTouchPosition(int index) => m_touchPositions[TouchIndex(index)];
+
+    /// <summary>Sets touch point <paramref name="index"/>; a touch that lifts keeps its last position.</summary>
+    public void SetTouch(int index, bool touching, Vector2 position)
+    {
+        index = TouchIndex(index);
+        m_touching[index] = touching;
+        if (touching)
+        {
+            m_touchPositions[index] = position;
+        }
+    }
 
     /// <summary>The gamepad in slot <paramref name="index"/> (0..3), connected or not.</summary>
     public GamepadState GetGamepad(int index)
@@ -134,10 +156,18 @@ public sealed class InputState
     {
         Array.Clear(m_keys);
         Array.Clear(m_mouse);
+        Array.Clear(m_touching);
         for (int i = 0; i < m_gamepads.Length; i++)
         {
             m_gamepads[i].ReleaseAll();
         }
+    }
+
+    private static int TouchIndex(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, MaxTouches);
+        return index;
     }
 
     private void EnsureTextCapacity(int length)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Hosting;
 using Engine.Loop;
 using Engine.Timing;
 
@@ -20,8 +19,10 @@ public static class Navigation
 
     static Navigation()
     {
-        EngineRuntime.AfterReset += OnRuntimeReset;
-        EngineRuntime.Loop.Register(LoopPhase.Animation, s_stepAgents);
+        EngineLoop.AfterReset += OnRuntimeReset;
+
+        // Before the engine's first reset there is no loop yet: that reset registers the step.
+        EngineLoop.Current?.Register(LoopPhase.Animation, s_stepAgents);
     }
 
     /// <summary>The mesh every query and agent uses; null when no room is built.</summary>
@@ -95,7 +96,7 @@ public static class Navigation
     {
         ActiveMesh = null;
         s_agents.Clear();
-        EngineRuntime.Loop.Register(LoopPhase.Animation, s_stepAgents);
+        EngineLoop.Current!.Register(LoopPhase.Animation, s_stepAgents);
     }
 
     private static void StepAgents() => NavAgentSimulation.Step(s_agents, ActiveMesh, FrameClock.DeltaTime);

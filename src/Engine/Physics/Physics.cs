@@ -1,6 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Engine.Hosting;
 using Engine.Loop;
 using Engine.Mathematics;
 using Engine.SceneGraph;
@@ -28,7 +27,7 @@ public static class Physics
 
     static Physics()
     {
-        EngineRuntime.AfterReset += OnReset;
+        EngineLoop.AfterReset += OnReset;
         OnReset();
     }
 
@@ -100,6 +99,8 @@ public static class Physics
     private static void OnReset()
     {
         World = new PhysicsWorld();
-        EngineRuntime.Loop.Register(LoopPhase.FixedUpdate, s_step, StepOrder);
+
+        // Before the engine's first reset there is no loop yet: that reset calls this again.
+        EngineLoop.Current?.Register(LoopPhase.FixedUpdate, s_step, StepOrder);
     }
 }

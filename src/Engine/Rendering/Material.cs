@@ -12,10 +12,16 @@ public sealed class Material : Asset
 {
     public const string ColorProperty = "_Color";
     public const string BaseColorProperty = "_BaseColor";
+    public const string MainTextureProperty = "_MainTex";
+    public const string BaseMapProperty = "_BaseMap";
+    public const string DefaultShaderName = "Standard";
 
     private readonly Dictionary<string, float> m_floats;
     private readonly Dictionary<string, Color> m_colors;
     private readonly Dictionary<string, Vector4> m_vectors;
+    private readonly Dictionary<string, Texture?> m_textures;
+    private readonly HashSet<string> m_keywords;
+    private Shader m_shader;
 
     public Material(string name = "Material")
         : base(name)
@@ -23,16 +29,57 @@ public sealed class Material : Asset
         m_floats = new Dictionary<string, float>(StringComparer.Ordinal);
         m_colors = new Dictionary<string, Color>(StringComparer.Ordinal);
         m_vectors = new Dictionary<string, Vector4>(StringComparer.Ordinal);
+        m_textures = new Dictionary<string, Texture?>(StringComparer.Ordinal);
+        m_keywords = new HashSet<string>(StringComparer.Ordinal);
+        m_shader = Shader.Find(DefaultShaderName);
     }
 
-    /// <summary>An independent copy: same name and properties.</summary>
+    /// <summary>An independent copy: same name, shader, properties and keywords.</summary>
     public Material(Material source)
         : base(source?.Name ?? throw new ArgumentNullException(nameof(source)))
     {
         m_floats = new Dictionary<string, float>(source.m_floats, StringComparer.Ordinal);
         m_colors = new Dictionary<string, Color>(source.m_colors, StringComparer.Ordinal);
         m_vectors = new Dictionary<string, Vector4>(source.m_vectors, StringComparer.Ordinal);
+        m_textures = new Dictionary<string, Texture?>(source.m_textures, StringComparer.Ordinal);
+        m_keywords = new HashSet<string>(source.m_keywords, StringComparer.Ordinal);
+        m_shader = source.m_shader;
     }
+
+    /// <summary>The shader by name; a new material has <see cref="DefaultShaderName"/>.</summary>
+    public Shader Shader
+    {
+        get => m_shader;
+        set => m_shader = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>
+    /// The main picture: "_MainTex", else "_BaseMap", else none. Setting writes "_MainTex", and "_BaseMap" as well
+    /// when the material has it.
+    /// </summary>
+    public Texture? MainTexture
+    {
+        get
+        {
+            if (m_textures.TryGetValue(MainTextureProperty, out Texture? texture) || m_textures.TryGetValue(BaseMapProperty, out texture))
+            {
+                return texture;
+            }
+
+            return null;
+        }
+        set
+        {
+            m_textures[MainTextureProperty] = value;
+            if (m_textures.ContainsKey(BaseMapProperty))
+            {
+                m_textures[BaseMapProperty] = value;
+            }
+        }
+    }
+
+    /// <summary>The keywords switched on.</summary>
+    public IReadOnlyCollection<string> Keywords => m_keywords;
 
     /// <summary>
     /// The main tint: "_Color", else "_BaseColor", else white. Setting writes "_Color", and
@@ -59,9 +106,9 @@ public sealed class Material : Asset
         }
     }
 
-    /// <summary>True when any property of that name (float, colour or vector) was set.</summary>
+    /// <summary>True when any property of that name (float, colour, vector or texture) was set.</summary>
     public bool HasProperty(string name) =>
-        m_floats.ContainsKey(name) || m_colors.ContainsKey(name) || m_vectors.ContainsKey(name);
+        m_floats.ContainsKey(name) || m_colors.ContainsKey(name) || m_vectors.ContainsKey(name) || m_textures.ContainsKey(name);
 
     public void SetFloat(string name, float value) => m_floats[name] = value;
 
@@ -77,4 +124,49 @@ public sealed class Material : Asset
 
     /// <summary>The vector, or zero when it was never set.</summary>
     public Vector4 GetVector(string name) => m_vectors.TryGetValue(name, out Vector4 value) ? value : Vector4.Zero;
+
+    public void SetTexture(string name, Texture? value) => m_textures[name] = value;
+
+    /// <summary>The texture, or null when it was never set (or set to none).</summary>
+    public Texture? GetTexture(string name) => m_textures.TryGetValue(name, out Texture? value) ? value : null;
+
+    public void EnableKeyword(string keyword)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(keyword);
+        m_keywords.Add(keyword);
+    }
+
+    public void DisableKeyword(string keyword)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(keyword);
+        m_keywords.Remove(keyword);
+    }
+
+    public bool IsKeywordEnabled(string keyword) => m_keywords.Contains(keyword);
+
+    /// <summary>Takes every property and keyword of <paramref name="source"/> (the shader and name stay).</summary>
+    public void CopyPropertiesFrom(Material source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (ReferenceEquals(source, this))
+        {
+            return;
+        }
+
+        Replace(source.m_floats, m_floats);
+        Replace(source.m_colors, m_colors);
+        Replace(source.m_vectors, m_vectors);
+        Replace(source.m_textures, m_textures);
+        m_keywords.Clear();
+        m_keywords.UnionWith(source.m_keywords);
+    }
+
+    private static void Replace<T>(Dictionary<string, T> from, Dictionary<string, T> to)
+    {
+        to.Clear();
+        foreach (KeyValuePair<string, T> pair in from)
+        {
+            to.Add(pair.Key, pair.Value);
+        }
+    }
 }

@@ -25,6 +25,12 @@ public sealed class RenderFrame
 
     public FogSettings Fog { get; set; }
 
+    /// <summary>
+    /// The global shader values and keywords at the time the frame was built. Left as they are by <see cref="Clear"/>
+    /// (whoever fills the frame copies them in), so their arrays are reused from frame to frame.
+    /// </summary>
+    public ShaderProperties Globals { get; } = new();
+
     public ReadOnlySpan<CameraView> Cameras => CollectionsMarshal.AsSpan(m_cameras)[..m_cameraCount];
 
     public ReadOnlySpan<RenderLight> Lights => CollectionsMarshal.AsSpan(m_lights);
@@ -107,5 +113,6 @@ public sealed class RenderFrame
         m_ownUi.CopyFrom(source.Ui);
         AmbientColor = source.AmbientColor;
         Fog = source.Fog;
+        Globals.CopyFrom(source.Globals);
     }
 }

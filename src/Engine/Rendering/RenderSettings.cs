@@ -56,6 +56,12 @@ public static class RenderSettings
         set => Current.FogDensity = value;
     }
 
+    public static AmbientMode AmbientMode
+    {
+        get => Current.AmbientMode;
+        set => Current.AmbientMode = value;
+    }
+
     public static Color AmbientLight
     {
         get => Current.AmbientLight;

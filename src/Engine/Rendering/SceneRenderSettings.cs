@@ -18,6 +18,9 @@ public sealed class SceneRenderSettings
     /// <summary>Thickness of the exponential modes.</summary>
     public float FogDensity { get; set; } = 0.01f;
 
+    /// <summary>Stored for the code that reads it; ambient light is drawn flat.</summary>
+    public AmbientMode AmbientMode { get; set; } = AmbientMode.Flat;
+
     /// <summary>Added to every lit surface.</summary>
     public Color AmbientLight { get; set; } = new(0.2f, 0.2f, 0.2f, 1f);
 

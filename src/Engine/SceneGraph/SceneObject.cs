@@ -75,6 +75,9 @@ public sealed class SceneObject : EngineObject
     /// </summary>
     public static SceneObject? Find(string path) => World.FindByPath(path);
 
+    /// <summary>As <see cref="Find"/> for a path with '/', skipping objects whose destruction is pending at the end of the frame.</summary>
+    public static SceneObject? FindLive(string path) => World.FindLiveByPath(path);
+
     public bool CompareTag(string tag) => string.Equals(m_tag, tag, StringComparison.Ordinal);
 
     /// <summary>

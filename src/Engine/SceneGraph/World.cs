@@ -236,6 +236,115 @@ public static class World
         return null;
     }
 
+    /// <summary>
+    /// True when the object, or a scene object above it, was handed to <see cref="Destroy"/> and goes at the
+    /// end of this frame: it is still alive, but whatever is built now should not count on it.
+    /// </summary>
+    public static bool IsDestroyPending(EngineObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        if (s_destroyQueue.Count == 0)
+        {
+            return false;
+        }
+
+        float now = FrameClock.Time;
+        Transform? transform = obj switch
+        {
+            SceneObject sceneObject => sceneObject.Transform,
+            Component component => component.Transform,
+            _ => null,
+        };
+
+        for (int i = 0; i < s_destroyQueue.Count; i++)
+        {
+            PendingDestroy pending = s_destroyQueue[i];
+            if (pending.Due > now)
+            {
+                continue;
+            }
+
+            if (ReferenceEquals(pending.Target, obj))
+            {
+                return true;
+            }
+
+            for (Transform? t = transform; t is not null; t = t.Parent)
+            {
+                if (ReferenceEquals(pending.Target, t.SceneObject))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// As <see cref="SceneObject.Find"/> for a path with '/', but every level skips the objects whose
+    /// destruction is pending (<see cref="IsDestroyPending"/>) and takes the next one of that name.
+    /// </summary>
+    public static SceneObject? FindLiveByPath(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ReadOnlySpan<char> rest = path.AsSpan(path.Length > 0 && path[0] == '/' ? 1 : 0);
+        int end = rest.IndexOf('/');
+        ReadOnlySpan<char> rootName = end < 0 ? rest : rest[..end];
+        ReadOnlySpan<char> below = end < 0 ? ReadOnlySpan<char>.Empty : rest[(end + 1)..];
+        List<SceneData> loaded = SceneDirector.LoadedData;
+        for (int i = 0; i <= loaded.Count; i++)
+        {
+            List<SceneObject> roots = i < loaded.Count ? loaded[i].Roots : SceneDirector.PermanentData.Roots;
+            for (int r = 0; r < roots.Count; r++)
+            {
+                SceneObject root = roots[r];
+                if (rootName.SequenceEqual(root.Name) && !root.IsDestroyed && !IsDestroyPending(root))
+                {
+                    SceneObject? found = FindLiveBelow(root, below);
+                    if (found is not null)
+                    {
+                        return found;
+                    }
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static SceneObject? FindLiveBelow(SceneObject from, ReadOnlySpan<char> path)
+    {
+        while (path.Length > 0 && path[0] == '/')
+        {
+            path = path[1..];
+        }
+
+        if (path.Length == 0)
+        {
+            return from;
+        }
+
+        int end = path.IndexOf('/');
+        ReadOnlySpan<char> name = end < 0 ? path : path[..end];
+        ReadOnlySpan<char> rest = end < 0 ? ReadOnlySpan<char>.Empty : path[(end + 1)..];
+        List<Transform> children = from.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            SceneObject child = children[i].SceneObject;
+            if (name.SequenceEqual(child.Name) && !child.IsDestroyed && !IsDestroyPending(child))
+            {
+                SceneObject? found = FindLiveBelow(child, rest);
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Sets the scene that new objects go to (null: the active scene) and returns the previous one.</summary>
     internal static SceneData? SetCreationScene(SceneData? scene)
     {

@@ -39,7 +39,7 @@ public partial class CombatSystem : Singleton<CombatSystem>
     }
 
     /// <summary>One combat frame.</summary>
-    public void ManualUpdate()
+    public virtual void ManualUpdate()
     {
     }
 

@@ -50,6 +50,22 @@ public sealed class CharacterColliderTests : PhysicsTest
     }
 
     [Fact]
+    public void FallingIntoTheCornerOfTwoWallsAndAFloorItFollowsTheCreaseDownToTheFloor()
+    {
+        // Three planes in one move: the east wall, then the north wall, then down the crease between them to the floor.
+        WalledRoom(5f);
+        Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+        CharacterCollider controller = Controller("Hero", new Vector3(0f, 2f, 0f));
+
+        CollisionFlags flags = controller.Move(new Vector3(20f, -4f, 10f));
+
+        Assert.Equal(CollisionFlags.Sides | CollisionFlags.Below, flags);
+        Assert.True(controller.IsGrounded);
+        AssertNear(new Vector3(Stop, 0.01f, Stop), controller.Transform.Position);
+        Assert.Equal(["Hero.Hit(WallEast)", "Hero.Hit(WallNorth)", "Hero.Hit(Floor)"], ContactLog.Take());
+    }
+
+    [Fact]
     public void TwoFacesOfOneColliderMakeOneHit()
     {
         // One mesh holding both walls of a corner: x = 2 facing -x, z = 2 facing -z.

@@ -202,6 +202,9 @@ public sealed class SceneRendererTests : RenderingTest
             AddBox("Box" + i, m_grey, new Vector3(i, 0, 0), layer: i % 3);
         }
 
+        ShaderGlobals.EnableKeyword("_HEIGHT_FOG");
+        ShaderGlobals.SetVectorArray("_ColorArray", [Vector4.One, Vector4.One, Vector4.One]);
+        ShaderGlobals.SetFloat("PlayerVoidRepulsionRadius", 3.4f);
         Host.RunFrames(3);
         long before = GC.GetAllocatedBytesForCurrentThread();
         SceneRenderer.Render();

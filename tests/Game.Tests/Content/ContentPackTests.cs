@@ -1,3 +1,4 @@
+using Delve.Content.Placeholders;
 using Delve.ContentAuthoring;
 using Engine.Diagnostics;
 using Engine.IO;
@@ -56,6 +57,15 @@ public sealed class ContentPackTests : IDisposable
             }
         }
 
+        foreach ((string path, string text) in ContentPack.Files())
+        {
+            string shipped = Path.Combine(ContentRoot, path);
+            if (!File.Exists(shipped) || File.ReadAllText(shipped) != text)
+            {
+                problems.Add(path + ": not shipped as the writer makes it (run tools/ContentPack again)");
+            }
+        }
+
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
@@ -70,6 +80,9 @@ public sealed class ContentPackTests : IDisposable
     private static DataSheetManager OpenStore(string streamingData)
     {
         AppPaths.StreamingData = streamingData;
+
+        // As the game's start does: the placeholder assets the sheets name.
+        RoomPlaceholders.Register();
         var store = new DataSheetManager();
         RegisteryMainInstance<IDataSheetManager>.Register(store);
         return store;

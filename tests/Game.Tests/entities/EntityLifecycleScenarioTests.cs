@@ -80,7 +80,7 @@ public sealed class EntityLifecycleScenarioTests : IDisposable
 
         Assert.Equal(25f, hit.Stats.CurrentHealth);
         Assert.Equal(40f, other.Stats.CurrentHealth);
-        Assert.Equal(["Hp 40->25"], changes);
+        Assert.Equal(["HP 40->25"], changes);
         Assert.Equal([hit.Id + " 40->25"], m_bus);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quill.DataSheets.Definitions;
+using Quill.DataSheets.JsonSerializerAttributes;
 
 namespace Delve.Content.Rooms;
 
@@ -12,8 +13,10 @@ public class TestRoomLayout : DataSheetRoot
     public const string DefaultId = "TestRoom";
 
     /// <summary>Floor tiles along each side.</summary>
+    [ValueRange(1, 256)]
     public int FloorCells = 16;
 
+    [ValueRange(0.05, 100)]
     public float CellSize = 1f;
 
     public TestRoomBlock[] Blocks = [];

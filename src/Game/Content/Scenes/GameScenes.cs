@@ -1,3 +1,4 @@
+using Delve.Content.Placeholders;
 using Engine.Scenes;
 using Quill.ValdorFactory;
 
@@ -26,6 +27,7 @@ public static class GameScenes
     /// <summary>Registers every scene definition; call once per engine run, before loading <see cref="MainScene"/>.</summary>
     public static void Register()
     {
+        RoomPlaceholders.Register();
         SceneDirector.Register(new SceneDefinition(MainScene, MainSceneRecipe.Build));
         SceneDirector.Register(new SceneDefinition(IntroScene, IntroSceneRecipe.Build));
         SceneDirector.Register(new SceneDefinition(GameScene, GameSceneRecipe.Build));

@@ -150,7 +150,7 @@ public class EntityPathManager : Singleton<EntityPathManager>
         return true;
     }
 
-    public void Update()
+    public virtual void Update()
     {
         int count = m_systems.Count;
         if (count > m_frame.Length)

@@ -47,7 +47,7 @@ public class GameProcess : SingletonSceneActor<GameProcess>
         ProjectileSystem = new ProjectileSystem();
     }
 
-    public ProjectileSystem ProjectileSystem { get; }
+    public ProjectileSystem ProjectileSystem { get; internal set; }
 
     /// <summary>The data-sheet preloader of the scene; the game process itself does not call it.</summary>
     public DataSheetsLoader? DataSheetsLoader

@@ -12,6 +12,9 @@ public abstract class Singleton<T>
 
     public static bool IsCreated() => instance is not null;
 
+    /// <summary>Stands <paramref name="value"/> in as the instance (tests: a recording subclass).</summary>
+    internal static void SetInstance(T? value) => instance = value;
+
     /// <summary>Drops the instance so the next access makes a new one (tests only).</summary>
     internal static void ResetInstance() => instance = null;
 }

@@ -235,17 +235,17 @@ public class OrvaneDataSheetManager
         where T : class
     {
         if (JSONNoGarbage.Parse(text) is not JSONClass root
-            || !root.Dict.TryGetValue("_typename", out JSONNode? typeName)
-            || !root.Dict.TryGetValue("_typename_mapping", out JSONNode? mappingNode) || mappingNode is not JSONClass mapping
-            || !mapping.Dict.TryGetValue(typeName.Value ?? string.Empty, out JSONNode? envelopeType)
+            || !root.TryGetValue("_typename", out JSONNode? typeName)
+            || !root.TryGetValue("_typename_mapping", out JSONNode? mappingNode) || mappingNode is not JSONClass mapping
+            || !mapping.TryGetValue(typeName.Value ?? string.Empty, out JSONNode? envelopeType)
             || JsonTypeRegistry.Resolve(envelopeType.Value) is not { IsGenericType: true } resolved
             || resolved.GetGenericTypeDefinition() != typeof(JsonContent<>))
         {
             throw new FormatException("'" + path + "' is not an instance envelope");
         }
 
-        description = root.Dict.TryGetValue("description", out JSONNode? descriptionNode) ? descriptionNode.Value : null;
-        if (!root.Dict.TryGetValue("payload", out JSONNode? payloadNode))
+        description = root.TryGetValue("description", out JSONNode? descriptionNode) ? descriptionNode.Value : null;
+        if (!root.TryGetValue("payload", out JSONNode? payloadNode))
         {
             throw new FormatException("'" + path + "' has no payload");
         }

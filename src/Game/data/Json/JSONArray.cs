@@ -3,9 +3,12 @@ using System.Collections;
 namespace Quill.SimpleJsonNoGarbage;
 
 /// <summary>A JSON array. Keys are ignored: keyed writes append, keyed reads give a placeholder.</summary>
+/// <remarks>A parsed array keeps its elements in one array of the exact size; its first change, or asking for
+/// <see cref="List"/>, moves them into a list.</remarks>
 public class JSONArray : JSONNode, IEnumerable<JSONNode>
 {
-    private List<JSONNode> m_List;
+    private List<JSONNode>? m_List;
+    private JSONNode[] m_items = [];
 
     public JSONArray()
     {
@@ -15,7 +18,6 @@ public class JSONArray : JSONNode, IEnumerable<JSONNode>
     // The parser's constructor: the elements arrive all at once when the array closes (see AdoptParsed).
     internal JSONArray(bool parsed)
     {
-        m_List = null!;
     }
 
     /// <summary>Always <see cref="JSONBinaryTag.Array"/>; a container does not change kind.</summary>
@@ -28,16 +30,26 @@ public class JSONArray : JSONNode, IEnumerable<JSONNode>
     /// <summary>The element, or a placeholder bound to this array when out of range. Writing out of range appends.</summary>
     public override JSONNode this[int aIndex]
     {
-        get => aIndex < 0 || aIndex >= m_List.Count ? new JSONLazyCreator(this) : m_List[aIndex];
+        get
+        {
+            if (aIndex < 0 || aIndex >= Count)
+            {
+                return new JSONLazyCreator(this);
+            }
+
+            return m_List is null ? m_items[aIndex] : m_List[aIndex];
+        }
+
         set
         {
-            if (aIndex < 0 || aIndex >= m_List.Count)
+            List<JSONNode> list = Items();
+            if (aIndex < 0 || aIndex >= list.Count)
             {
-                m_List.Add(value ?? new JSONData());
+                list.Add(value ?? new JSONData());
             }
             else
             {
-                m_List[aIndex] = value ?? new JSONData();
+                list[aIndex] = value ?? new JSONData();
             }
         }
     }
@@ -45,40 +57,42 @@ public class JSONArray : JSONNode, IEnumerable<JSONNode>
     public override JSONNode this[string aKey]
     {
         get => new JSONLazyCreator(this);
-        set => m_List.Add(value ?? new JSONData());
+        set => Items().Add(value ?? new JSONData());
     }
 
-    public override int Count => m_List.Count;
+    public override int Count => m_List?.Count ?? m_items.Length;
 
-    /// <summary>The element list itself.</summary>
-    public List<JSONNode> List => m_List;
+    /// <summary>The element list itself; asking for it moves the elements into it for good.</summary>
+    public List<JSONNode> List => Items();
 
-    public override IEnumerable<JSONNode> Children => m_List;
+    public override IEnumerable<JSONNode> Children => m_List is not null ? m_List : m_items;
 
-    public override void Add(string? aKey, JSONNode? aItem) => m_List.Add(aItem ?? new JSONData());
+    public override void Add(string? aKey, JSONNode? aItem) => Items().Add(aItem ?? new JSONData());
 
-    public override void Add(JSONNode? aItem) => m_List.Add(aItem ?? new JSONData());
+    public override void Add(JSONNode? aItem) => Items().Add(aItem ?? new JSONData());
 
     public override JSONNode? Remove(int aIndex)
     {
-        if (aIndex < 0 || aIndex >= m_List.Count)
+        if (aIndex < 0 || aIndex >= Count)
         {
             return null;
         }
 
-        JSONNode node = m_List[aIndex];
-        m_List.RemoveAt(aIndex);
+        List<JSONNode> list = Items();
+        JSONNode node = list[aIndex];
+        list.RemoveAt(aIndex);
         return node;
     }
 
     /// <summary>Removes the first element that is the same object; returns the argument either way.</summary>
     public override JSONNode? Remove(JSONNode? aNode)
     {
-        for (int i = 0; i < m_List.Count; i++)
+        List<JSONNode> list = Items();
+        for (int i = 0; i < list.Count; i++)
         {
-            if (ReferenceEquals(m_List[i], aNode))
+            if (ReferenceEquals(list[i], aNode))
             {
-                m_List.RemoveAt(i);
+                list.RemoveAt(i);
                 break;
             }
         }
@@ -86,22 +100,67 @@ public class JSONArray : JSONNode, IEnumerable<JSONNode>
         return aNode;
     }
 
-    public List<JSONNode>.Enumerator GetEnumerator() => m_List.GetEnumerator();
+    public Enumerator GetEnumerator() => new(this);
 
-    IEnumerator<JSONNode> IEnumerable<JSONNode>.GetEnumerator() => m_List.GetEnumerator();
+    IEnumerator<JSONNode> IEnumerable<JSONNode>.GetEnumerator() => GetEnumerator();
 
-    IEnumerator IEnumerable.GetEnumerator() => m_List.GetEnumerator();
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
     public override void Serialize(BinaryWriter aWriter)
     {
         ArgumentNullException.ThrowIfNull(aWriter);
         aWriter.Write((byte)JSONBinaryTag.Array);
-        aWriter.Write(m_List.Count);
-        for (int i = 0; i < m_List.Count; i++)
+        int count = Count;
+        aWriter.Write(count);
+        for (int i = 0; i < count; i++)
         {
-            m_List[i].Serialize(aWriter);
+            this[i].Serialize(aWriter);
         }
     }
 
-    internal void AdoptParsed(List<JSONNode> elements) => m_List = elements;
+    internal void AdoptParsed(JSONNode[] elements)
+    {
+        m_items = elements;
+        m_List = null;
+    }
+
+    private List<JSONNode> Items()
+    {
+        if (m_List is null)
+        {
+            m_List = new List<JSONNode>(m_items);
+            m_items = [];
+        }
+
+        return m_List;
+    }
+
+    /// <summary>Enumerates the elements in order without allocating.</summary>
+    public struct Enumerator : IEnumerator<JSONNode>
+    {
+        private readonly JSONNode[] m_items;
+        private List<JSONNode>.Enumerator m_list;
+        private readonly bool m_fromList;
+        private int m_index;
+
+        internal Enumerator(JSONArray owner)
+        {
+            m_fromList = owner.m_List is not null;
+            m_list = m_fromList ? owner.m_List!.GetEnumerator() : default;
+            m_items = owner.m_items;
+            m_index = -1;
+        }
+
+        public readonly JSONNode Current => m_fromList ? m_list.Current : m_items[m_index];
+
+        readonly object IEnumerator.Current => Current;
+
+        public bool MoveNext() => m_fromList ? m_list.MoveNext() : ++m_index < m_items.Length;
+
+        public readonly void Dispose()
+        {
+        }
+
+        void IEnumerator.Reset() => throw new NotSupportedException();
+    }
 }

@@ -2,10 +2,25 @@ using System.Globalization;
 
 namespace Quill.SimpleJsonNoGarbage;
 
-/// <summary>A scalar: its text (null for a JSON null) and a tag saying how the text is meant.</summary>
+/// <summary>
+/// A scalar: its text (null for a JSON null) and a tag saying how the text is meant. A parsed scalar keeps its text
+/// as a range of the parsed document and makes a string of it only when <see cref="Value"/> is read, so a tree
+/// costs one object per scalar; such a tree keeps the document's text alive.
+/// </summary>
 public class JSONData : JSONNode
 {
+    private const int TagBits = 4;
+    private const int TagMask = (1 << TagBits) - 1;
+
+    // Longest range kept unmade; longer texts are made into strings at once.
+    private const int MaxRangeLength = int.MaxValue >> TagBits;
+
+    // The text itself, or the document it is a range of while m_start >= 0.
     private string? m_Data;
+    private int m_start = -1;
+
+    // The range's length above the tag bits: one field for both keeps the node as small as a plain string holder.
+    private int m_lengthAndTag;
 
     /// <summary>A JSON null.</summary>
     public JSONData()
@@ -90,18 +105,80 @@ public class JSONData : JSONNode
         Tag = aTag;
     }
 
+    // The parser's constructor for a text that stands unchanged in the document.
+    internal JSONData(string document, int start, int length, JSONBinaryTag aTag)
+    {
+        if (length > MaxRangeLength)
+        {
+            m_Data = document.Substring(start, length);
+        }
+        else
+        {
+            m_Data = document;
+            m_start = start;
+            m_lengthAndTag = length << TagBits;
+        }
+
+        Tag = aTag;
+    }
+
+    public override JSONBinaryTag Tag
+    {
+        get => (JSONBinaryTag)(m_lengthAndTag & TagMask);
+        set => m_lengthAndTag = (m_lengthAndTag & ~TagMask) | ((int)value & TagMask);
+    }
+
     /// <summary>Writing a value always makes the node a string.</summary>
     public override string? Value
     {
-        get => m_Data;
+        get => Text();
         set
         {
             m_Data = value;
-            Tag = JSONBinaryTag.Value;
+            m_start = -1;
+            m_lengthAndTag = (int)JSONBinaryTag.Value;
         }
     }
 
-    public string? Data => m_Data;
+    public string? Data => Text();
+
+    internal override bool TryGetSpan(out ReadOnlySpan<char> text)
+    {
+        string? data = m_Data;
+        int start = m_start;
+        if (data is null)
+        {
+            text = default;
+            return false;
+        }
+
+        int length = m_lengthAndTag >> TagBits;
+        text = start >= 0 && data.Length != length ? data.AsSpan(start, length) : data.AsSpan();
+        return true;
+    }
+
+    // Made once and kept. Another thread reading at the same time sees either the range or the made string: a
+    // made string is exactly the range's length, a document longer than it.
+    private string? Text()
+    {
+        string? data = m_Data;
+        int start = m_start;
+        if (start < 0 || data is null)
+        {
+            return data;
+        }
+
+        int length = m_lengthAndTag >> TagBits;
+        if (data.Length == length)
+        {
+            return data;
+        }
+
+        string made = data.Substring(start, length);
+        m_Data = made;
+        m_start = -1;
+        return made;
+    }
 
     /// <summary>
     /// Writes the scalar in the binary form of its own kind: a string stays a string whatever its text. A number
@@ -111,7 +188,7 @@ public class JSONData : JSONNode
     public override void Serialize(BinaryWriter aWriter)
     {
         ArgumentNullException.ThrowIfNull(aWriter);
-        string? text = m_Data;
+        string? text = Text();
         JSONBinaryTag tag = Tag;
         if (text is null || tag == JSONBinaryTag.NullValue)
         {
@@ -177,6 +254,7 @@ public class JSONData : JSONNode
     private void SetNumber(string text, JSONBinaryTag tag)
     {
         m_Data = text;
+        m_start = -1;
         Tag = tag;
     }
 }

@@ -5,10 +5,16 @@ namespace Quill.SimpleJsonNoGarbage;
 
 public static partial class JSONNoGarbage
 {
-    // The quote, the backslash and every control character; from 128 up is found separately.
-    private static readonly SearchValues<char> s_escapedAscii = SearchValues.Create(EscapedAscii());
+    // ASCII from the space up but the quote and the backslash: everything else is escaped, found in one search.
+    private static readonly SearchValues<char> s_unescaped = SearchValues.Create(UnescapedAscii());
 
     private static readonly MemberKeyComparer s_memberComparer = new();
+
+    // A line break then spaces: the pretty form's indentation is one slice of it.
+    private static readonly string s_lineAndSpaces = "\n" + new string(' ', 1024);
+
+    [ThreadStatic]
+    private static int t_lastLength;
 
     /// <summary>
     /// Writes the node as JSON text at indentation level <paramref name="indent"/>. Object members are written in
@@ -18,10 +24,18 @@ public static partial class JSONNoGarbage
     /// </summary>
     public static string ToJson(JSONNode? node, int indent, bool pretty)
     {
-        var writer = new TextBuffer(EstimateLength(node, indent, pretty));
+        // Sheets are written one after another at similar sizes: start at the last size instead of walking the
+        // tree for an estimate; a buffer too small grows.
+        bool container = node is JSONClass or JSONArray;
+        var writer = new TextBuffer(container ? Math.Max(t_lastLength, 1024) : 64);
         try
         {
-            Write(ref writer, node, indent, pretty);
+            Write(ref writer, node, indent, pretty, 0);
+            if (container)
+            {
+                t_lastLength = writer.Length;
+            }
+
             return writer.ToString();
         }
         finally
@@ -30,7 +44,7 @@ public static partial class JSONNoGarbage
         }
     }
 
-    private static void Write(ref TextBuffer w, JSONNode? node, int level, bool pretty)
+    private static void Write(ref TextBuffer w, JSONNode? node, int level, bool pretty, int depth)
     {
         if (node is null)
         {
@@ -42,25 +56,24 @@ public static partial class JSONNoGarbage
         {
             case JSONBinaryTag.Class:
             case 0:
-                WriteObject(ref w, node as JSONClass, level, pretty);
+                CheckDepth(depth);
+                WriteObject(ref w, node as JSONClass, level, pretty, depth);
                 break;
 
             case JSONBinaryTag.Array:
-                WriteArray(ref w, (JSONArray)node, level, pretty);
+                CheckDepth(depth);
+                WriteArray(ref w, (JSONArray)node, level, pretty, depth);
                 break;
 
             case JSONBinaryTag.Value:
             {
-                string? text = node.Value;
-                if (text is null)
+                if (!node.TryGetSpan(out ReadOnlySpan<char> text))
                 {
                     w.Append("null");
                 }
                 else
                 {
-                    w.Append('"');
-                    WriteEscaped(ref w, text);
-                    w.Append('"');
+                    WriteQuoted(ref w, text);
                 }
 
                 break;
@@ -68,9 +81,20 @@ public static partial class JSONNoGarbage
 
             case JSONBinaryTag.IntValue:
             case JSONBinaryTag.DoubleValue:
-            case JSONBinaryTag.BoolValue:
             case JSONBinaryTag.FloatValue:
-                w.Append(node.Value ?? "null");
+                WriteNumber(ref w, node);
+                break;
+
+            case JSONBinaryTag.BoolValue:
+                if (node.TryGetSpan(out ReadOnlySpan<char> flag) && (flag.SequenceEqual("true") || flag.SequenceEqual("false")))
+                {
+                    w.Append(flag);
+                }
+                else
+                {
+                    w.Append(node.AsBool ? "true" : "false");
+                }
+
                 break;
 
             case JSONBinaryTag.NullValue:
@@ -79,50 +103,152 @@ public static partial class JSONNoGarbage
         }
     }
 
-    private static void WriteObject(ref TextBuffer w, JSONClass? obj, int level, bool pretty)
+    private static void CheckDepth(int depth)
+    {
+        if (depth >= MaxDepth)
+        {
+            throw new FormatException("JSON write: the tree is nested deeper than " + MaxDepth.ToString(CultureInfo.InvariantCulture) + " levels");
+        }
+    }
+
+    // A number node writes only JSON number text: its own text when it is one, else the value it reads as, in the
+    // invariant round-trip form; a text that reads as no finite number is written as a string.
+    private static void WriteNumber(ref TextBuffer w, JSONNode node)
+    {
+        if (!node.TryGetSpan(out ReadOnlySpan<char> text))
+        {
+            w.Append("null");
+            return;
+        }
+
+        if (IsJsonNumber(text))
+        {
+            w.Append(text);
+            return;
+        }
+
+        Span<char> formatted = stackalloc char[32];
+        int written;
+        if (long.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out long integer)
+            && integer.TryFormat(formatted, out written, default, CultureInfo.InvariantCulture))
+        {
+            w.Append(formatted.Slice(0, written));
+            return;
+        }
+
+        if (double.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out double real) && double.IsFinite(real)
+            && real.TryFormat(formatted, out written, "R", CultureInfo.InvariantCulture))
+        {
+            w.Append(formatted.Slice(0, written));
+            return;
+        }
+
+        WriteQuoted(ref w, text);
+    }
+
+    /// <summary>The JSON number grammar: -?(0|[1-9][0-9]*)(.[0-9]+)?([eE][+-]?[0-9]+)?</summary>
+    internal static bool IsJsonNumber(ReadOnlySpan<char> text)
+    {
+        int i = 0;
+        if (i < text.Length && text[i] == '-')
+        {
+            i++;
+        }
+
+        if (i >= text.Length || !char.IsAsciiDigit(text[i]))
+        {
+            return false;
+        }
+
+        if (text[i] == '0')
+        {
+            i++;
+        }
+        else
+        {
+            while (i < text.Length && char.IsAsciiDigit(text[i]))
+            {
+                i++;
+            }
+        }
+
+        if (i < text.Length && text[i] == '.')
+        {
+            i++;
+            int digits = i;
+            while (i < text.Length && char.IsAsciiDigit(text[i]))
+            {
+                i++;
+            }
+
+            if (i == digits)
+            {
+                return false;
+            }
+        }
+
+        if (i < text.Length && (text[i] == 'e' || text[i] == 'E'))
+        {
+            i++;
+            if (i < text.Length && (text[i] == '+' || text[i] == '-'))
+            {
+                i++;
+            }
+
+            int digits = i;
+            while (i < text.Length && char.IsAsciiDigit(text[i]))
+            {
+                i++;
+            }
+
+            if (i == digits)
+            {
+                return false;
+            }
+        }
+
+        return i == text.Length;
+    }
+
+    private static void WriteQuoted(ref TextBuffer w, ReadOnlySpan<char> text)
+    {
+        w.Append('"');
+        WriteEscaped(ref w, text);
+        w.Append('"');
+    }
+
+    private static void WriteObject(ref TextBuffer w, JSONClass? obj, int level, bool pretty, int depth)
     {
         w.Append('{');
         int count = obj?.Count ?? 0;
-        if (count > 0)
+        if (count > 0 && obj!.TryGetCompactMembers(out ReadOnlySpan<KeyValuePair<string, JSONNode>> compact) && IsInKeyOrder(compact))
+        {
+            WriteMembers(ref w, compact, level, pretty, depth);
+        }
+        else if (count > 0)
         {
             KeyValuePair<string, JSONNode>[] members = ArrayPool<KeyValuePair<string, JSONNode>>.Shared.Rent(count);
             try
             {
                 int n = 0;
+                bool sorted = true;
                 foreach (KeyValuePair<string, JSONNode> pair in obj!)
                 {
+                    if (n > 0 && sorted && string.CompareOrdinal(members[n - 1].Key, pair.Key) > 0)
+                    {
+                        sorted = false;
+                    }
+
                     members[n++] = pair;
                 }
 
-                if (n > 1)
+                // Trees read from the writer's own text are in order already.
+                if (!sorted)
                 {
                     Array.Sort(members, 0, n, s_memberComparer);
                 }
 
-                for (int i = 0; i < n; i++)
-                {
-                    if (i > 0)
-                    {
-                        w.Append(',');
-                    }
-
-                    if (pretty)
-                    {
-                        w.Append('\n');
-                        w.AppendSpaces((level + 1) * m_tabsize);
-                    }
-
-                    w.Append('"');
-                    WriteEscaped(ref w, members[i].Key);
-                    w.Append('"');
-                    w.Append(':');
-                    if (pretty)
-                    {
-                        w.Append(' ');
-                    }
-
-                    Write(ref w, members[i].Value, level + 1, pretty);
-                }
+                WriteMembers(ref w, members.AsSpan(0, n), level, pretty, depth);
             }
             finally
             {
@@ -133,24 +259,28 @@ public static partial class JSONNoGarbage
 
         if (pretty)
         {
-            w.Append('\n');
-            w.AppendSpaces(level * m_tabsize);
+            w.AppendLine(level * m_tabsize);
         }
 
         w.Append('}');
     }
 
-    private static void WriteArray(ref TextBuffer w, JSONArray array, int level, bool pretty)
+    private static bool IsInKeyOrder(ReadOnlySpan<KeyValuePair<string, JSONNode>> members)
     {
-        List<JSONNode> list = array.List;
-        if (list.Count == 0)
+        for (int i = 1; i < members.Length; i++)
         {
-            w.Append("[]");
-            return;
+            if (string.CompareOrdinal(members[i - 1].Key, members[i].Key) > 0)
+            {
+                return false;
+            }
         }
 
-        w.Append('[');
-        for (int i = 0; i < list.Count; i++)
+        return true;
+    }
+
+    private static void WriteMembers(ref TextBuffer w, ReadOnlySpan<KeyValuePair<string, JSONNode>> members, int level, bool pretty, int depth)
+    {
+        for (int i = 0; i < members.Length; i++)
         {
             if (i > 0)
             {
@@ -159,30 +289,59 @@ public static partial class JSONNoGarbage
 
             if (pretty)
             {
-                w.Append('\n');
-                w.AppendSpaces((level + 1) * m_tabsize);
+                w.AppendLine((level + 1) * m_tabsize);
             }
 
-            Write(ref w, list[i], level + 1, pretty);
+            WriteQuoted(ref w, members[i].Key);
+            w.Append(':');
+            if (pretty)
+            {
+                w.Append(' ');
+            }
+
+            Write(ref w, members[i].Value, level + 1, pretty, depth + 1);
+        }
+    }
+
+    private static void WriteArray(ref TextBuffer w, JSONArray array, int level, bool pretty, int depth)
+    {
+        int count = array.Count;
+        if (count == 0)
+        {
+            w.Append("[]");
+            return;
+        }
+
+        w.Append('[');
+        for (int i = 0; i < count; i++)
+        {
+            if (i > 0)
+            {
+                w.Append(',');
+            }
+
+            if (pretty)
+            {
+                w.AppendLine((level + 1) * m_tabsize);
+            }
+
+            Write(ref w, array[i], level + 1, pretty, depth + 1);
         }
 
         if (pretty)
         {
-            w.Append('\n');
-            w.AppendSpaces(level * m_tabsize);
+            w.AppendLine(level * m_tabsize);
         }
 
         w.Append(']');
     }
 
-    private static void WriteEscaped(ref TextBuffer w, string text)
+    private static void WriteEscaped(ref TextBuffer w, ReadOnlySpan<char> text)
     {
-        ReadOnlySpan<char> rest = text.AsSpan();
+        ReadOnlySpan<char> rest = text;
         while (rest.Length > 0)
         {
-            int special = rest.IndexOfAny(s_escapedAscii);
-            int nonAscii = rest.IndexOfAnyExceptInRange((char)0, (char)127);
-            int stop = special < 0 ? nonAscii : nonAscii < 0 ? special : Math.Min(special, nonAscii);
+            int stop = rest.IndexOfAnyExcept(s_unescaped);
             if (stop < 0)
             {
                 w.Append(rest);
@@ -224,81 +383,18 @@ public static partial class JSONNoGarbage
         }
     }
 
-    private static string EscapedAscii()
+    private static string UnescapedAscii()
     {
-        var chars = new char[34];
-        for (int i = 0; i < 32; i++)
+        var chars = new List<char>(95);
+        for (char c = ' '; c <= (char)127; c++)
         {
-            chars[i] = (char)i;
-        }
-
-        chars[32] = '"';
-        chars[33] = '\\';
-        return new string(chars);
-    }
-
-    // An upper estimate of the written length for the usual case, so the buffer rarely grows; escapes may still grow it.
-    private static int EstimateLength(JSONNode? node, int level, bool pretty) => 1 + Estimate(node, level, pretty);
-
-    private static int Estimate(JSONNode? node, int level, bool pretty)
-    {
-        if (node is null)
-        {
-            return 4;
-        }
-
-        switch (node.Tag)
-        {
-            case JSONBinaryTag.Class:
-            case 0:
+            if (c is not ('"' or '\\'))
             {
-                int size = 1;
-                if (node is JSONClass obj)
-                {
-                    bool first = true;
-                    foreach (KeyValuePair<string, JSONNode> pair in obj)
-                    {
-                        size += first ? 0 : 1;
-                        first = false;
-                        size += pretty ? (m_tabsize * level) + 5 : 0;
-                        size += pair.Key.Length + 3 + (pretty ? 1 : 0);
-                        size += Estimate(pair.Value, level + 1, pretty);
-                    }
-                }
-
-                size += pretty ? (m_tabsize * level) + 1 : 0;
-                return size + 1;
+                chars.Add(c);
             }
-
-            case JSONBinaryTag.Array:
-            {
-                List<JSONNode> list = ((JSONArray)node).List;
-                if (list.Count == 0)
-                {
-                    return 2;
-                }
-
-                int size = 1;
-                for (int i = 0; i < list.Count; i++)
-                {
-                    size += i > 0 ? 1 : 0;
-                    size += pretty ? (m_tabsize * level) + 5 : 0;
-                    size += Estimate(list[i], level + 1, pretty);
-                }
-
-                size += pretty ? (m_tabsize * level) + 1 : 0;
-                return size + 1;
-            }
-
-            case JSONBinaryTag.Value:
-                return node.Value is { } text ? text.Length + 2 : 4;
-
-            case JSONBinaryTag.NullValue:
-                return 4;
-
-            default:
-                return node.Value?.Length ?? 4;
         }
+
+        return new string(chars.ToArray());
     }
 
     private sealed class MemberKeyComparer : IComparer<KeyValuePair<string, JSONNode>>
@@ -338,6 +434,21 @@ public static partial class JSONNoGarbage
 
             text.CopyTo(m_chars.AsSpan(m_length));
             m_length += text.Length;
+        }
+
+        public readonly int Length => m_length;
+
+        public void AppendLine(int spaces)
+        {
+            if (spaces < s_lineAndSpaces.Length)
+            {
+                Append(s_lineAndSpaces.AsSpan(0, spaces + 1));
+            }
+            else
+            {
+                Append('\n');
+                AppendSpaces(spaces);
+            }
         }
 
         public void AppendSpaces(int count)

@@ -12,6 +12,12 @@ public static partial class JSONNoGarbage
     /// <summary>Spaces per indentation level of the pretty form.</summary>
     public const int m_tabsize = 4;
 
+    /// <summary>
+    /// Deepest nesting of containers the parser and the writer accept: far above any authored sheet, far below what
+    /// the recursive writer and readers could take before the stack runs out.
+    /// </summary>
+    public const int MaxDepth = 256;
+
     private const int InitialBufferCapacity = 256;
 
     // Inside quotes only these stop a bulk copy; line breaks are dropped even inside strings.
@@ -29,7 +35,14 @@ public static partial class JSONNoGarbage
     /// Parses a JSON text in one pass. "null", the empty text and null give a JSON null node; a text without
     /// any container gives null. Unquoted tokens become numbers, booleans or null; anything else fails.
     /// </summary>
-    public static JSONNode? Parse(string? aJSON)
+    /// <remarks>Containers left open at the end of the text keep the members they got, and the innermost one is
+    /// returned; <see cref="ParseDocument"/> refuses such a text. Nesting deeper than <see cref="MaxDepth"/> fails.</remarks>
+    public static JSONNode? Parse(string? aJSON) => Parse(aJSON, requireClosed: false);
+
+    /// <summary>As <see cref="Parse"/>, but a text that ends with containers still open (a cut file) fails.</summary>
+    public static JSONNode? ParseDocument(string? aJSON) => Parse(aJSON, requireClosed: true);
+
+    private static JSONNode? Parse(string? aJSON, bool requireClosed)
     {
         if (string.IsNullOrEmpty(aJSON) || aJSON == "null")
         {
@@ -39,7 +52,7 @@ public static partial class JSONNoGarbage
         ParserState state = t_parser ??= new ParserState();
         try
         {
-            return state.Run(aJSON);
+            return state.Run(aJSON, requireClosed);
         }
         finally
         {
@@ -76,8 +89,8 @@ public static partial class JSONNoGarbage
                     return false;
                 }
 
-                Dictionary<string, JSONNode>.Enumerator le = lc.GetEnumerator();
-                Dictionary<string, JSONNode>.Enumerator re = rc.GetEnumerator();
+                JSONClass.Enumerator le = lc.GetEnumerator();
+                JSONClass.Enumerator re = rc.GetEnumerator();
                 while (le.MoveNext() && re.MoveNext())
                 {
                     if (!string.Equals(le.Current.Key, re.Current.Key, StringComparison.Ordinal)
@@ -99,7 +112,7 @@ public static partial class JSONNoGarbage
 
                 for (int i = 0; i < la.Count; i++)
                 {
-                    if (!IsJsonNodeEqual(la.List[i], ra.List[i]))
+                    if (!IsJsonNodeEqual(la[i], ra[i]))
                     {
                         return false;
                     }
@@ -113,7 +126,11 @@ public static partial class JSONNoGarbage
             case JSONBinaryTag.DoubleValue:
             case JSONBinaryTag.BoolValue:
             case JSONBinaryTag.FloatValue:
-                return string.Equals(l.Value, r.Value, StringComparison.Ordinal);
+            {
+                bool lText = l.TryGetSpan(out ReadOnlySpan<char> lSpan);
+                bool rText = r.TryGetSpan(out ReadOnlySpan<char> rSpan);
+                return lText == rText && lSpan.SequenceEqual(rSpan);
+            }
 
             case JSONBinaryTag.NullValue:
                 return true;
@@ -129,23 +146,32 @@ public static partial class JSONNoGarbage
     private sealed class ParserState
     {
         // Open containers, innermost last. Their members wait in m_pending (innermost last too) until the
-        // container closes, so each map or list is created once at its final size.
+        // container closes, so each member array is created once at its final size.
         private readonly List<Frame> m_stack = new(32);
         private readonly List<Member> m_pending = new(256);
+        private readonly Dictionary<string, int> m_seenKeys = new(StringComparer.Ordinal);
         private readonly StringPool m_strings = new();
         private CharBuffer m_token = new(InitialBufferCapacity);
         private CharBuffer m_name = new(InitialBufferCapacity);
+        private string m_text = string.Empty;
+
+        // Where the token stands in the text while it is one unchanged run of it; -1 once it is not.
+        private int m_tokenStart;
+        private int m_tokenEnd;
 
         public void Reset()
         {
             m_stack.Clear();
             m_pending.Clear();
+            m_seenKeys.Clear();
             m_token.Clear();
             m_name.Clear();
+            m_text = string.Empty;
         }
 
-        public JSONNode? Run(string text)
+        public JSONNode? Run(string text, bool requireClosed)
         {
+            m_text = text;
             ReadOnlySpan<char> json = text.AsSpan();
             int length = json.Length;
             JSONNode? ctx = null;
@@ -162,7 +188,7 @@ public static partial class JSONNoGarbage
                     if (run != 0)
                     {
                         int count = run < 0 ? length - i : run;
-                        m_token.Append(json.Slice(i, count));
+                        AppendToken(json, i, count);
                         i += count;
                         continue;
                     }
@@ -174,10 +200,12 @@ public static partial class JSONNoGarbage
                             i++;
                             break;
                         case '\\':
+                            m_tokenStart = -1;
                             i = ReadEscape(json, i);
                             break;
                         default:
                             // Line feed or carriage return.
+                            m_tokenStart = -1;
                             i++;
                             break;
                     }
@@ -190,6 +218,12 @@ public static partial class JSONNoGarbage
                     case '{':
                     case '[':
                     {
+                        if (m_stack.Count >= MaxDepth)
+                        {
+                            throw new FormatException("JSON Parse: the text is nested deeper than " + MaxDepth.ToString(CultureInfo.InvariantCulture)
+                                + " levels at index " + i.ToString(CultureInfo.InvariantCulture));
+                        }
+
                         JSONNode container = c == '{' ? new JSONClass(parsed: true) : new JSONArray(parsed: true);
                         if (ctx is not null)
                         {
@@ -209,7 +243,7 @@ public static partial class JSONNoGarbage
 
                         m_stack.Add(new Frame(container, m_pending.Count));
                         m_name.Clear();
-                        m_token.Clear();
+                        ClearToken();
                         ctx = container;
                         i++;
                         break;
@@ -228,7 +262,7 @@ public static partial class JSONNoGarbage
                         }
 
                         Close();
-                        m_token.Clear();
+                        ClearToken();
                         m_name.Clear();
                         if (m_stack.Count > 0)
                         {
@@ -243,6 +277,7 @@ public static partial class JSONNoGarbage
                         // The token becomes the name without copying a character.
                         m_name.Clear();
                         (m_name, m_token) = (m_token, m_name);
+                        ClearToken();
                         wasQuoted = false;
                         i++;
                         break;
@@ -258,7 +293,7 @@ public static partial class JSONNoGarbage
                             AddElement(ctx, m_name.Span, wasQuoted);
                         }
 
-                        m_token.Clear();
+                        ClearToken();
                         m_name.Clear();
                         wasQuoted = false;
                         i++;
@@ -283,6 +318,7 @@ public static partial class JSONNoGarbage
 
                     case '\\':
                         // Outside quotes the backslash and the character after it are dropped.
+                        m_tokenStart = -1;
                         i += 2;
                         break;
 
@@ -290,7 +326,7 @@ public static partial class JSONNoGarbage
                     {
                         int run = json.Slice(i).IndexOfAny(s_tokenStops);
                         int count = run < 0 ? length - i : run;
-                        m_token.Append(json.Slice(i, count));
+                        AppendToken(json, i, count);
                         i += count;
                         break;
                     }
@@ -302,6 +338,12 @@ public static partial class JSONNoGarbage
                 throw new FormatException("JSON Parse: Quotation marks seems to be messed up.");
             }
 
+            if (requireClosed && m_stack.Count > 0)
+            {
+                throw new FormatException("JSON Parse: the text ends with " + m_stack.Count.ToString(CultureInfo.InvariantCulture)
+                    + " container(s) not closed; it may have been cut short");
+            }
+
             // Containers left open keep the members they got.
             while (m_stack.Count > 0)
             {
@@ -309,6 +351,27 @@ public static partial class JSONNoGarbage
             }
 
             return ctx;
+        }
+
+        private void AppendToken(ReadOnlySpan<char> json, int start, int count)
+        {
+            if (m_token.Length == 0)
+            {
+                m_tokenStart = start;
+            }
+            else if (m_tokenStart >= 0 && m_tokenEnd != start)
+            {
+                m_tokenStart = -1;
+            }
+
+            m_tokenEnd = start + count;
+            m_token.Append(json.Slice(start, count));
+        }
+
+        private void ClearToken()
+        {
+            m_token.Clear();
+            m_tokenStart = -1;
         }
 
         // Adds to the open container's pending members; a container that has already closed (only the root can
@@ -337,28 +400,78 @@ public static partial class JSONNoGarbage
             int count = m_pending.Count - start;
             if (frame.Container is JSONClass obj)
             {
-                var members = new Dictionary<string, JSONNode>(count);
-                for (int i = start; i < m_pending.Count; i++)
-                {
-                    Member member = m_pending[i];
-                    string key = string.IsNullOrEmpty(member.Key) ? Guid.NewGuid().ToString("D") : member.Key;
-                    members[key] = member.Node;
-                }
-
-                obj.AdoptParsed(members);
+                obj.AdoptParsed(CollectMembers(start, count));
             }
             else
             {
-                var elements = new List<JSONNode>(count);
-                for (int i = start; i < m_pending.Count; i++)
+                JSONNode[] elements = count == 0 ? [] : new JSONNode[count];
+                for (int i = 0; i < count; i++)
                 {
-                    elements.Add(m_pending[i].Node);
+                    elements[i] = m_pending[start + i].Node;
                 }
 
                 ((JSONArray)frame.Container).AdoptParsed(elements);
             }
 
             m_pending.RemoveRange(start, count);
+        }
+
+        // A repeated key keeps its first place and takes the last value, as a map would.
+        private KeyValuePair<string, JSONNode>[] CollectMembers(int start, int count)
+        {
+            if (count == 0)
+            {
+                return [];
+            }
+
+            var members = new KeyValuePair<string, JSONNode>[count];
+            int n = 0;
+            bool large = count > JSONClass.LinearLookupLimit;
+            if (large)
+            {
+                m_seenKeys.Clear();
+            }
+
+            for (int i = 0; i < count; i++)
+            {
+                Member member = m_pending[start + i];
+                string key = string.IsNullOrEmpty(member.Key) ? Guid.NewGuid().ToString("D") : member.Key;
+                int at = -1;
+                if (large)
+                {
+                    if (!m_seenKeys.TryAdd(key, n))
+                    {
+                        at = m_seenKeys[key];
+                    }
+                }
+                else
+                {
+                    for (int j = 0; j < n; j++)
+                    {
+                        if (string.Equals(members[j].Key, key, StringComparison.Ordinal))
+                        {
+                            at = j;
+                            break;
+                        }
+                    }
+                }
+
+                if (at >= 0)
+                {
+                    members[at] = new KeyValuePair<string, JSONNode>(key, member.Node);
+                }
+                else
+                {
+                    members[n++] = new KeyValuePair<string, JSONNode>(key, member.Node);
+                }
+            }
+
+            if (n < count)
+            {
+                Array.Resize(ref members, n);
+            }
+
+            return members;
         }
 
         private int ReadEscape(ReadOnlySpan<char> json, int i)
@@ -413,7 +526,7 @@ public static partial class JSONNoGarbage
             JSONData node;
             if (wasQuoted)
             {
-                node = new JSONData(m_strings.Get(token), JSONBinaryTag.Value);
+                node = token.Length == 0 ? new JSONData(string.Empty, JSONBinaryTag.Value) : Scalar(token, JSONBinaryTag.Value);
             }
             else if (token.SequenceEqual("null"))
             {
@@ -434,25 +547,31 @@ public static partial class JSONNoGarbage
             }
         }
 
+        // A text that stands unchanged in the document stays a range of it; others are made (and shared) now.
+        private JSONData Scalar(ReadOnlySpan<char> token, JSONBinaryTag tag) =>
+            m_tokenStart >= 0 && m_tokenEnd - m_tokenStart == token.Length
+                ? new JSONData(m_text, m_tokenStart, token.Length, tag)
+                : new JSONData(m_strings.Get(token), tag);
+
         private JSONData Numberize(ReadOnlySpan<char> token)
         {
             switch (ClassifyNumber(token))
             {
                 case NumberShape.Integer:
-                    return new JSONData(m_strings.Get(token), JSONBinaryTag.IntValue);
+                    return Scalar(token, JSONBinaryTag.IntValue);
                 case NumberShape.Real:
-                    return new JSONData(m_strings.Get(token), JSONBinaryTag.DoubleValue);
+                    return Scalar(token, JSONBinaryTag.DoubleValue);
             }
 
             if (int.TryParse(token, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)
                 || long.TryParse(token, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
             {
-                return new JSONData(m_strings.Get(token), JSONBinaryTag.IntValue);
+                return Scalar(token, JSONBinaryTag.IntValue);
             }
 
             if (double.TryParse(token, NumberStyles.Any, CultureInfo.InvariantCulture, out _))
             {
-                return new JSONData(m_strings.Get(token), JSONBinaryTag.DoubleValue);
+                return Scalar(token, JSONBinaryTag.DoubleValue);
             }
 
             if (token.Equals("true", StringComparison.OrdinalIgnoreCase))
@@ -607,13 +726,7 @@ public static partial class JSONNoGarbage
                 return text.ToString();
             }
 
-            uint hash = 2166136261;
-            for (int i = 0; i < text.Length; i++)
-            {
-                hash = (hash ^ text[i]) * 16777619;
-            }
-
-            int slot = (int)(hash & (SlotCount - 1));
+            int slot = string.GetHashCode(text) & (SlotCount - 1);
             string? pooled = m_slots[slot];
             if (pooled is not null && text.SequenceEqual(pooled))
             {

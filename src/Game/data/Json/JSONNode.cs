@@ -17,13 +17,11 @@ public abstract class JSONNode
     /// </summary>
     public const int TextFormFlag = 0x80;
 
-    private JSONBinaryTag m_tag;
-
     /// <summary>The node kind (also the tag byte of the binary form). 0 when never set.</summary>
     public virtual JSONBinaryTag Tag
     {
-        get => m_tag;
-        set => m_tag = value;
+        get => 0;
+        set { }
     }
 
     /// <summary>Adds or replaces a member. Does nothing on a scalar.</summary>
@@ -112,7 +110,7 @@ public abstract class JSONNode
     /// <remarks>Writing a non-finite value stores it as one of those strings: JSON numbers cannot carry it.</remarks>
     public virtual float AsFloat
     {
-        get => float.TryParse(Value, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : 0f;
+        get => TryGetSpan(out ReadOnlySpan<char> text) && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : 0f;
         set
         {
             Value = FormatFloat(value);
@@ -123,7 +121,7 @@ public abstract class JSONNode
     /// <summary>As <see cref="AsFloat"/>, in double precision.</summary>
     public virtual double AsDouble
     {
-        get => double.TryParse(Value, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) ? v : 0d;
+        get => TryGetSpan(out ReadOnlySpan<char> text) && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) ? v : 0d;
         set
         {
             Value = FormatDouble(value);
@@ -168,6 +166,14 @@ public abstract class JSONNode
     }
 
     public static implicit operator JSONNode(string? s) => new JSONData(s);
+
+    /// <summary>The scalar text without making a string of it; false for a JSON null.</summary>
+    internal virtual bool TryGetSpan(out ReadOnlySpan<char> text)
+    {
+        string? value = Value;
+        text = value.AsSpan();
+        return value is not null;
+    }
 
     public static implicit operator string?(JSONNode? d) => d == null ? null : d.Value;
 
@@ -243,9 +249,28 @@ public abstract class JSONNode
                 return new JSONData();
             case JSONBinaryTag.IntValue | (JSONBinaryTag)TextFormFlag:
             case JSONBinaryTag.DoubleValue | (JSONBinaryTag)TextFormFlag:
-            case JSONBinaryTag.BoolValue | (JSONBinaryTag)TextFormFlag:
             case JSONBinaryTag.FloatValue | (JSONBinaryTag)TextFormFlag:
-                return new JSONData(aReader.ReadString(), tag & ~(JSONBinaryTag)TextFormFlag);
+            {
+                // The text would be written out as it is: it must be a number, not any text.
+                string text = aReader.ReadString();
+                if (!IsNumberText(text))
+                {
+                    throw new FormatException("Error deserializing JSON. A number entry holds no number: \"" + text + "\"");
+                }
+
+                return new JSONData(text, tag & ~(JSONBinaryTag)TextFormFlag);
+            }
+
+            case JSONBinaryTag.BoolValue | (JSONBinaryTag)TextFormFlag:
+            {
+                string text = aReader.ReadString();
+                if (!bool.TryParse(text, out _))
+                {
+                    throw new FormatException("Error deserializing JSON. A flag entry holds neither true nor false: \"" + text + "\"");
+                }
+
+                return new JSONData(text, JSONBinaryTag.BoolValue);
+            }
             default:
                 throw new FormatException("Error deserializing JSON. Unknown tag: " + tag);
         }
@@ -306,11 +331,37 @@ public abstract class JSONNode
 
     public static JSONNode LoadFromCompressedBase64(string aBase64) => throw CompressionMissing();
 
-    internal static string FormatFloat(float value) =>
-        float.IsFinite(value) ? value.ToString("0.0#####", CultureInfo.InvariantCulture) : NonFiniteText(value);
+    // The fixed forms where they read back the same value; small values they would round ("1E-07") take the
+    // shortest form that does.
+    internal static string FormatFloat(float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            return NonFiniteText(value);
+        }
 
-    internal static string FormatDouble(double value) =>
-        double.IsFinite(value) ? value.ToString("0.0###########", CultureInfo.InvariantCulture) : NonFiniteText(value);
+        string text = value.ToString("0.0#####", CultureInfo.InvariantCulture);
+        return float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture) == value ? text : value.ToString("R", CultureInfo.InvariantCulture);
+    }
+
+    internal static string FormatDouble(double value)
+    {
+        if (!double.IsFinite(value))
+        {
+            return NonFiniteText(value);
+        }
+
+        string text = value.ToString("0.0###########", CultureInfo.InvariantCulture);
+        return double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture) == value ? text : value.ToString("R", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>An invariant-culture number text ("+5" and "007" included); not "NaN", "Infinity" nor "(5)".</summary>
+    internal static bool IsNumberText(ReadOnlySpan<char> text)
+    {
+        ReadOnlySpan<char> unsigned = text.Length > 0 && text[0] is '-' or '+' ? text.Slice(1) : text;
+        return unsigned.Length > 0 && (char.IsAsciiDigit(unsigned[0]) || unsigned[0] == '.')
+            && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
+    }
 
     // JSON has no literal for infinities and NaN: they are strings, the texts the float parsers read back.
     internal static JSONBinaryTag RealTag(double value, JSONBinaryTag numberTag) => double.IsFinite(value) ? numberTag : JSONBinaryTag.Value;
@@ -348,8 +399,11 @@ public abstract class JSONNode
     private T ReadInteger<T>()
         where T : IBinaryInteger<T>, IMinMaxValue<T>
     {
-        string? text = Value;
-        ArgumentNullException.ThrowIfNull(text, nameof(Value));
+        if (!TryGetSpan(out ReadOnlySpan<char> text))
+        {
+            throw new ArgumentNullException(nameof(Value));
+        }
+
         if (TryParseInteger(text, out T value))
         {
             return value;
@@ -362,7 +416,7 @@ public abstract class JSONNode
         }
 
         int dot = text.IndexOf('.');
-        return dot >= 0 && T.TryParse(text.AsSpan(0, dot), NumberStyles.Integer, CultureInfo.InvariantCulture, out value!) ? value : T.Zero;
+        return dot >= 0 && T.TryParse(text.Slice(0, dot), NumberStyles.Integer, CultureInfo.InvariantCulture, out value!) ? value : T.Zero;
     }
 
     private static NotSupportedException CompressionMissing() =>

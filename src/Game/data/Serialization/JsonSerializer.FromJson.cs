@@ -15,6 +15,9 @@ public static partial class JsonSerializer
     private const string TypeNameKey = "_typename";
     private const string TypeNameMappingKey = "_typename_mapping";
 
+    /// <summary>Deepest nesting of values the reader and the writer accept, as for JSON text.</summary>
+    public const int MaxDepth = JSONNoGarbage.MaxDepth;
+
     /// <summary>
     /// Reads one value of <paramref name="type"/> from a tree. A polymorphic value ("_typename") is created only when
     /// its mapped name resolves in <see cref="JsonTypeRegistry"/> to a type assignable to the requested one; otherwise
@@ -114,6 +117,7 @@ public static partial class JsonSerializer
         Log.Warning(Format("!!! Serialization error at '{0}' while loading {1} \n\n{2}\n\n", pathText, typeof(T), nodeText));
     }
 
+    // Every nested value passes here, so the depth is counted here, before the stack could run out.
     private static object? FromJsonNodeRec(JSONNode? node, Type type, FromJsonNodeContext context, bool ignoreIndependance, object[]? fieldCustomAttributes)
     {
         if (node is null || node.Tag == JSONBinaryTag.NullValue)
@@ -121,6 +125,24 @@ public static partial class JsonSerializer
             return null;
         }
 
+        if (context.Depth >= MaxDepth)
+        {
+            throw new JsonSerializationException("The document is nested deeper than " + MaxDepth.ToString(CultureInfo.InvariantCulture) + " levels at " + context.DebugUrl);
+        }
+
+        context.Depth++;
+        try
+        {
+            return ReadValue(node, type, context, ignoreIndependance, fieldCustomAttributes);
+        }
+        finally
+        {
+            context.Depth--;
+        }
+    }
+
+    private static object? ReadValue(JSONNode node, Type type, FromJsonNodeContext context, bool ignoreIndependance, object[]? fieldCustomAttributes)
+    {
         type = System.Nullable.GetUnderlyingType(type) ?? type;
         if (type == typeof(JSONNode))
         {
@@ -163,7 +185,7 @@ public static partial class JsonSerializer
             }
         }
 
-        if (node is JSONClass polymorphic && polymorphic.Dict.TryGetValue(TypeNameKey, out JSONNode? typeNameNode))
+        if (node is JSONClass polymorphic && polymorphic.TryGetValue(TypeNameKey, out JSONNode? typeNameNode))
         {
             Type? resolved = ResolvePolymorphicType(typeNameNode.Value ?? string.Empty, type, context);
             if (resolved is null)
@@ -219,7 +241,7 @@ public static partial class JsonSerializer
     // the requested one, checked before anything is created.
     private static Type? ResolvePolymorphicType(string typeName, Type requested, FromJsonNodeContext context)
     {
-        if (!context.Mapping.Dict.TryGetValue(typeName, out JSONNode? mappedNode))
+        if (!context.Mapping.TryGetValue(typeName, out JSONNode? mappedNode))
         {
             throw new JsonSerializationException("The polymorphic type '" + typeName + "' has no entry in \"" + TypeNameMappingKey + "\" while deserializing " + context.DebugUrl);
         }
@@ -352,7 +374,8 @@ public static partial class JsonSerializer
                     context.PushPath(Format("[{0}]", i));
                 }
 
-                array.SetValue(FromJsonNodeRec(rows.List[i], elementType, context, false, fieldCustomAttributes), i);
+                CheckElementKind(rows[i], elementType, fieldCustomAttributes, i, context);
+                array.SetValue(FromJsonNodeRec(rows[i], elementType, context, false, fieldCustomAttributes), i);
                 context.PopPath();
             }
 
@@ -362,11 +385,11 @@ public static partial class JsonSerializer
         if (rank == 2)
         {
             int rowCount = rows.Count;
-            int columnCount = rowCount > 0 ? rows.List[0].Count : 0;
+            int columnCount = rowCount > 0 ? rows[0].Count : 0;
             var array = Array.CreateInstance(elementType, rowCount, columnCount);
             for (int i = 0; i < rowCount; i++)
             {
-                JSONNode row = rows.List[i];
+                JSONNode row = rows[i];
                 for (int j = 0; j < columnCount; j++)
                 {
                     if (context.Path is not null)
@@ -401,13 +424,13 @@ public static partial class JsonSerializer
                     throw WrongShape("a [key, value] pair", pairNode, info.TargetType, context);
                 }
 
-                object? key = FromJsonNodeRec(pair.List[0], keyType, context, false, null);
+                object? key = FromJsonNodeRec(pair[0], keyType, context, false, null);
                 if (context.Path is not null)
                 {
                     context.PushPath(Format("[{0}]", key));
                 }
 
-                object? value = FromJsonNodeRec(pair.List[1], valueType, context, false, null);
+                object? value = FromJsonNodeRec(pair[1], valueType, context, false, null);
                 context.PopPath();
                 AddEntry(dictionary, info, key, DefaultIfNull(value, valueType));
             }
@@ -472,7 +495,8 @@ public static partial class JsonSerializer
                 context.PushPath(Format("[{0}]", i));
             }
 
-            object? value = FromJsonNodeRec(elements.List[i], elementType, context, false, null);
+            CheckElementKind(elements[i], elementType, null, i, context);
+            object? value = FromJsonNodeRec(elements[i], elementType, context, false, null);
             context.PopPath();
             list.Add(DefaultIfNull(value, elementType));
         }
@@ -489,7 +513,7 @@ public static partial class JsonSerializer
 
         if (!ignoreIndependance && IsWrittenIndependant(info, fieldCustomAttributes))
         {
-            if (node is not JSONClass wrapper || !wrapper.Dict.TryGetValue("value", out JSONNode? inner))
+            if (node is not JSONClass wrapper || !wrapper.TryGetValue("value", out JSONNode? inner))
             {
                 throw new JsonSerializationException("An independent " + info.TargetType.Name + " has no \"value\" member at " + context.DebugUrl);
             }
@@ -505,16 +529,30 @@ public static partial class JsonSerializer
             for (int i = 0; i < fields.Length; i++)
             {
                 SerializedMember field = fields[i];
-                if (!members.Dict.TryGetValue(field.Key, out JSONNode? child))
+                if (!members.TryGetValue(field.Key, out JSONNode? child))
                 {
                     continue;
                 }
 
                 context.PushPath(field.Key);
+                if (WrongKind(child, field.ReadType, field.Attributes) is { } expected)
+                {
+                    ReportWrongKind(expected, field.Key, child, field.ReadType, context);
+                    context.PopPath();
+                    continue;
+                }
+
                 object? value = null;
                 try
                 {
                     value = FromJsonNodeRec(child, field.ReadType, context, false, field.Attributes);
+                    KeepUnresolvedAsset(instance, field, child, value, context);
+                    if (!IsInRange(field, value, context))
+                    {
+                        context.PopPath();
+                        continue;
+                    }
+
                     field.SetValue(instance, value);
                 }
                 catch (Exception e)
@@ -544,7 +582,22 @@ public static partial class JsonSerializer
             context.PushPath(property.Key);
 
             // Read without testing for the key: a missing member reads the placeholder's defaults.
-            object? value = FromJsonNodeRec(node[property.Key], property.ReadType, context, false, property.Attributes);
+            JSONNode member = node[property.Key];
+            if (WrongKind(member, property.ReadType, property.Attributes) is { } expected)
+            {
+                ReportWrongKind(expected, property.Key, member, property.ReadType, context);
+                context.PopPath();
+                continue;
+            }
+
+            object? value = FromJsonNodeRec(member, property.ReadType, context, false, property.Attributes);
+            KeepUnresolvedAsset(instance, property, member, value, context);
+            if (!IsInRange(property, value, context))
+            {
+                context.PopPath();
+                continue;
+            }
+
             property.SetValue(instance, value);
             context.PopPath();
         }
@@ -559,6 +612,45 @@ public static partial class JsonSerializer
         fieldCustomAttributes is not null
         && (info.IsIndependantSchema || Contains<SerializeAsIdependantSchema>(fieldCustomAttributes))
         && !Contains<CancelSerializeAsIndependantSchema>(fieldCustomAttributes);
+
+    // An asset member whose GUID named no asset reads as null but keeps the GUID for the next write.
+    private static void KeepUnresolvedAsset(object instance, SerializedMember member, JSONNode node, object? value, FromJsonNodeContext context)
+    {
+        if (value is null && !member.ReadType.IsValueType && AddressableSerializer.IsAssetReference(member.ReadType)
+            && AddressableSerializer.ReadGuid(node) is { } guid)
+        {
+            AddressableSerializer.KeepUnresolved(instance, member.Key, guid, context.DebugUrl);
+        }
+    }
+
+    // A value outside the member's range is an error naming the member; the member keeps its default.
+    private static bool IsInRange(SerializedMember member, object? value, FromJsonNodeContext context)
+    {
+        if (member.Range is not { } range || range.Contains(value))
+        {
+            return true;
+        }
+
+        string message = "[at " + context.DebugUrl + "]: '" + member.Key + "' is " + Convert.ToString(value, CultureInfo.InvariantCulture)
+            + ", outside its range " + range.Minimum.ToString(CultureInfo.InvariantCulture) + " to " + range.Maximum.ToString(CultureInfo.InvariantCulture)
+            + "; the default is kept";
+        if (context.ErrorType == ErrorType.Throw)
+        {
+            throw new JsonSerializationException(message);
+        }
+
+        Log.Error(message);
+        return false;
+    }
+
+    // An element of the wrong kind is reported and still read as before: a list keeps its length.
+    private static void CheckElementKind(JSONNode element, Type elementType, object[]? attributes, int index, FromJsonNodeContext context)
+    {
+        if (WrongKind(element, elementType, attributes) is { } expected)
+        {
+            ReportWrongKind(expected, Format("[{0}]", index), element, elementType, context);
+        }
+    }
 
     private static object? DefaultIfNull(object? value, Type type) =>
         value is null && type.IsValueType && System.Nullable.GetUnderlyingType(type) is null ? Activator.CreateInstance(type) : value;

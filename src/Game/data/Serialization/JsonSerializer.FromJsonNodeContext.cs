@@ -46,6 +46,9 @@ public static partial class JsonSerializer
 
         public string DebugUrl => FilePath + ":" + PathAsString;
 
+        /// <summary>How many values are being read one inside another.</summary>
+        internal int Depth { get; set; }
+
         internal void PushPath(string element) => Path?.Add(element);
 
         internal void PopPath()

@@ -405,6 +405,7 @@ public static partial class JsonSerializer
             DeclaredType = field.FieldType;
             ReadType = System.Nullable.GetUnderlyingType(field.FieldType) ?? field.FieldType;
             Key = GetMemberKey(field, attributes);
+            Range = IntrospectionCache.GetFirstOrDefault<ValueRange>(attributes);
         }
 
         public SerializedMember(PropertyInfo property, object[] attributes)
@@ -415,6 +416,7 @@ public static partial class JsonSerializer
             DeclaredType = property.PropertyType;
             ReadType = System.Nullable.GetUnderlyingType(property.PropertyType) ?? property.PropertyType;
             Key = GetMemberKey(property, attributes);
+            Range = IntrospectionCache.GetFirstOrDefault<ValueRange>(attributes);
         }
 
         public FieldInfo? Field { get; }
@@ -426,6 +428,9 @@ public static partial class JsonSerializer
         public string Key { get; }
 
         public object[] Attributes { get; }
+
+        /// <summary>The values the member may be read with, when it has a range.</summary>
+        public ValueRange? Range { get; }
 
         /// <summary>The member's declared type.</summary>
         public Type DeclaredType { get; }

@@ -56,6 +56,7 @@ public static partial class JsonSerializer
         return ToJsonNode(o, null, errorType, false).ToJSON(0, pretty);
     }
 
+    // A deep (or cyclic) graph fails here with a message instead of running out of stack.
     private static JSONNode? ToJsonNodeRec(object? o, ToJsonNodeContext context, object[]? fieldCustomAttributes, bool useBasicSerialization, bool isPolymorphic)
     {
         if (o is null)
@@ -63,6 +64,24 @@ public static partial class JsonSerializer
             return new JSONData();
         }
 
+        if (context.Depth >= MaxDepth)
+        {
+            throw new JsonSerializationException("The value is nested deeper than " + MaxDepth.ToString(CultureInfo.InvariantCulture) + " levels: " + o.GetType().FullName);
+        }
+
+        context.Depth++;
+        try
+        {
+            return WriteValue(o, context, fieldCustomAttributes, useBasicSerialization, isPolymorphic);
+        }
+        finally
+        {
+            context.Depth--;
+        }
+    }
+
+    private static JSONNode? WriteValue(object o, ToJsonNodeContext context, object[]? fieldCustomAttributes, bool useBasicSerialization, bool isPolymorphic)
+    {
         if (o is JSONNode node)
         {
             return node;
@@ -170,6 +189,12 @@ public static partial class JsonSerializer
                 continue;
             }
 
+            if (value is null && AddressableSerializer.TryGetUnresolved(o, field.Key, out string? unresolved))
+            {
+                obj.Add(field.Key, new JSONData(unresolved));
+                continue;
+            }
+
             obj.Add(field.Key, ToJsonNodeRec(value, context, field.Attributes, false, value is not null && value.GetType() != field.ReadType));
         }
 
@@ -177,7 +202,14 @@ public static partial class JsonSerializer
         for (int i = 0; i < properties.Length; i++)
         {
             SerializedMember property = properties[i];
-            obj.Add(property.Key, ToJsonNodeRec(property.GetValue(o), context, property.Attributes, false, false));
+            object? value = property.GetValue(o);
+            if (value is null && AddressableSerializer.TryGetUnresolved(o, property.Key, out string? unresolved))
+            {
+                obj.Add(property.Key, new JSONData(unresolved));
+                continue;
+            }
+
+            obj.Add(property.Key, ToJsonNodeRec(value, context, property.Attributes, false, false));
         }
 
         return obj;

@@ -11,5 +11,8 @@ public static partial class JsonSerializer
 
         /// <summary>Written type name to qualified name, in the order the names were first used.</summary>
         public Dictionary<string, string> Mapping { get; } = new(StringComparer.Ordinal);
+
+        /// <summary>How many values are being written one inside another.</summary>
+        internal int Depth { get; set; }
     }
 }

@@ -15,14 +15,13 @@ public class DataSheetCache
     public int Count => m_cache.Count;
 
     /// <summary>Places the sheet under its current <see cref="IDataSheet.Url"/>, moving it from an older address.</summary>
-    public IDataSheet? Store(IDataSheet? sheet)
-    {
-        if (sheet is null)
-        {
-            return null;
-        }
+    public IDataSheet? Store(IDataSheet? sheet) => sheet is null ? null : Store(sheet, sheet.Url);
 
-        string url = sheet.Url;
+    /// <summary>Places the sheet under <paramref name="url"/>, moving it from an older address.</summary>
+    public IDataSheet Store(IDataSheet sheet, string url)
+    {
+        ArgumentNullException.ThrowIfNull(sheet);
+        ArgumentException.ThrowIfNullOrEmpty(url);
         if (m_urls.TryGetValue(sheet, out string? oldUrl) && !string.Equals(oldUrl, url, StringComparison.Ordinal)
             && m_cache.TryGetValue(oldUrl, out IDataSheet? atOld) && ReferenceEquals(atOld, sheet))
         {

@@ -119,7 +119,7 @@ public class DataSheetManager : ServiceWithLogger<DataSheetManager>, IDataSheetM
     public bool SaveJsonNodeDataSheet(JSONClass dataAsNode)
     {
         ArgumentNullException.ThrowIfNull(dataAsNode);
-        JSONClass? info = dataAsNode.Dict.TryGetValue("info", out JSONNode? infoNode) ? infoNode as JSONClass : null;
+        JSONClass? info = dataAsNode.TryGetValue("info", out JSONNode? infoNode) ? infoNode as JSONClass : null;
         string address = GetDataSheetUrl(InfoText(info, "package_name"), InfoText(info, "payload_type_name"), InfoText(info, "name"));
         if (!DataSheetAddress.TryGetFilePath(address, FileRoot, out string? filePath, out string? reason))
         {
@@ -395,23 +395,24 @@ public class DataSheetManager : ServiceWithLogger<DataSheetManager>, IDataSheetM
                 return null;
             }
 
-            if (JSONNoGarbage.Parse(request.Text) is not JSONClass root)
+            // A cut file must not load as the part of a sheet it still holds.
+            if (JSONNoGarbage.ParseDocument(request.Text) is not JSONClass root)
             {
                 throw new FormatException("the document's root is not an object");
             }
 
-            if (!root.Dict.TryGetValue(TypeNameKey, out JSONNode? typeNameNode) || typeNameNode.Value is not { Length: > 0 } rootTypeName)
+            if (!root.TryGetValue(TypeNameKey, out JSONNode? typeNameNode) || typeNameNode.Value is not { Length: > 0 } rootTypeName)
             {
                 throw new FormatException("the document has no \"" + TypeNameKey + "\"");
             }
 
             typeName = rootTypeName;
-            if (!root.Dict.TryGetValue(TypeNameMappingKey, out JSONNode? mappingNode) || mappingNode is not JSONClass mapping)
+            if (!root.TryGetValue(TypeNameMappingKey, out JSONNode? mappingNode) || mappingNode is not JSONClass mapping)
             {
                 throw new FormatException("the document has no \"" + TypeNameMappingKey + "\" object");
             }
 
-            if (!mapping.Dict.TryGetValue(typeName, out JSONNode? mappedNode))
+            if (!mapping.TryGetValue(typeName, out JSONNode? mappedNode))
             {
                 throw new FormatException("'" + typeName + "' has no entry in \"" + TypeNameMappingKey + "\"");
             }
@@ -455,16 +456,23 @@ public class DataSheetManager : ServiceWithLogger<DataSheetManager>, IDataSheetM
             return null;
         }
 
-        if (!string.Equals(dataSheetPath, sheet.Url, StringComparison.Ordinal))
+        string ownUrl = sheet.Url;
+        if (string.Equals(dataSheetPath, ownUrl, StringComparison.OrdinalIgnoreCase) && !string.Equals(dataSheetPath, ownUrl, StringComparison.Ordinal))
         {
-            Log.Error("Device like android are case sensitive avoid having mixed cased file ... " + dataSheetPath + " " + sheet.Url);
+            Log.Error("Device like android are case sensitive avoid having mixed cased file ... " + dataSheetPath + " " + ownUrl);
+        }
+        else if (!string.Equals(dataSheetPath, ownUrl, StringComparison.Ordinal))
+        {
+            Logger.Warning("The sheet read from '" + dataSheetPath + "' names itself '" + ownUrl + "' in its info; it is kept under '" + dataSheetPath + "'");
         }
 
         sheet.OnUsedTypesRefreshed(usedTypes);
         sheet.OnDataSheetLoaded();
         if (writeCache)
         {
-            Store(sheet);
+            // Under the address asked for: a file naming another sheet in its info must not take that sheet's place.
+            m_cache.Store(sheet, dataSheetPath);
+            m_cacheGeneration++;
         }
 
         return sheet;
@@ -479,7 +487,7 @@ public class DataSheetManager : ServiceWithLogger<DataSheetManager>, IDataSheetM
         ArgumentNullException.ThrowIfNull(root);
         if (node is JSONArray array)
         {
-            foreach (JSONNode element in array.List)
+            foreach (JSONNode element in array)
             {
                 PatchClassesRect(root, element, cb);
             }
@@ -493,9 +501,9 @@ public class DataSheetManager : ServiceWithLogger<DataSheetManager>, IDataSheetM
         }
 
         string typeName = string.Empty;
-        if (obj.Dict.TryGetValue(TypeNameKey, out JSONNode? ownName) && ownName.Value is { } shortName
-            && root.Dict.TryGetValue(TypeNameMappingKey, out JSONNode? mapping) && mapping is JSONClass map
-            && map.Dict.TryGetValue(shortName, out JSONNode? mapped))
+        if (obj.TryGetValue(TypeNameKey, out JSONNode? ownName) && ownName.Value is { } shortName
+            && root.TryGetValue(TypeNameMappingKey, out JSONNode? mapping) && mapping is JSONClass map
+            && map.TryGetValue(shortName, out JSONNode? mapped))
         {
             typeName = mapped.Value ?? string.Empty;
         }
@@ -503,7 +511,7 @@ public class DataSheetManager : ServiceWithLogger<DataSheetManager>, IDataSheetM
         cb?.Invoke(root, typeName, obj);
 
         // Copied first: the callback may patch the object it is given.
-        foreach (JSONNode child in new List<JSONNode>(obj.Dict.Values))
+        foreach (JSONNode child in new List<JSONNode>(obj.Children))
         {
             PatchClassesRect(root, child, cb);
         }
@@ -535,7 +543,7 @@ public class DataSheetManager : ServiceWithLogger<DataSheetManager>, IDataSheetM
     }
 
     private static string InfoText(JSONClass? info, string key) =>
-        info is not null && info.Dict.TryGetValue(key, out JSONNode? node) ? node.Value ?? string.Empty : string.Empty;
+        info is not null && info.TryGetValue(key, out JSONNode? node) ? node.Value ?? string.Empty : string.Empty;
 
     private static IEnumerable<Type> LoadableTypes(Assembly assembly)
     {

@@ -49,7 +49,7 @@ public class ProjectileSystem : IProjectileSystem
     }
 
     /// <summary>One frame of projectiles, <paramref name="deltaTime"/> seconds long.</summary>
-    public void Update(float deltaTime)
+    public virtual void Update(float deltaTime)
     {
         m_isUpdating = true;
         try

@@ -13,5 +13,5 @@ public class AIControllerManager : Singleton<AIControllerManager>
     public AIController GetNewController() => m_pool.Get<AIController>();
 
     /// <summary>Updates the AI controllers for the frame.</summary>
-    public void Update() => m_pool.Update();
+    public virtual void Update() => m_pool.Update();
 }

@@ -15,5 +15,5 @@ public class GenericControllerManager : Singleton<GenericControllerManager>
         where T : Controller, new() => m_pool.Get<T>();
 
     /// <summary>Updates those controllers for the frame.</summary>
-    public void Update() => m_pool.Update();
+    public virtual void Update() => m_pool.Update();
 }

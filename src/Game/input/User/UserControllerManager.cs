@@ -23,5 +23,5 @@ public class UserControllerManager : Singleton<UserControllerManager>
     public UserController GetNewController() => m_pool.Get<UserController>();
 
     /// <summary>Reads the player's input for the frame.</summary>
-    public void InputUpdate() => m_pool.Update();
+    public virtual void InputUpdate() => m_pool.Update();
 }

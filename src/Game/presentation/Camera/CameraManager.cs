@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Rendering;
+using Engine.SceneGraph;
 using Engine.Timing;
 using Quill.LoggerServices.Services;
 
@@ -12,6 +14,8 @@ public class CameraManager : SingletonSceneActor<CameraManager>
     private CameraAnimationData? m_animation;
     private float m_animationSpeed;
     private float m_animationTime;
+    private Camera? m_camera;
+    private PostProcessVolume? m_volume;
 
     /// <summary>The actor the camera takes once it has no target.</summary>
     public ICameraActor? NextTarget { get; set; }
@@ -34,6 +38,26 @@ public class CameraManager : SingletonSceneActor<CameraManager>
     }
 
     public CameraState GetLastState() => m_state;
+
+    /// <summary>The camera in use: the one given to <see cref="SetCurrentCamera"/> while it lives, else the main camera.</summary>
+    public Camera? GetCurrentCamera() => m_camera.IsAlive() ? m_camera : Camera.Main;
+
+    public void SetCurrentCamera(Camera? camera) => m_camera = camera;
+
+    /// <summary>The scene's post-process volume: the one given while it lives, else the first found in the loaded scenes.</summary>
+    public PostProcessVolume? PostProcessVolume
+    {
+        get
+        {
+            if (!m_volume.IsAlive())
+            {
+                m_volume = World.FindObjectOfType<PostProcessVolume>(true);
+            }
+
+            return m_volume;
+        }
+        set => m_volume = value;
+    }
 
     /// <summary>The actor the camera follows; null when none.</summary>
     public ICameraActor? GetLastTarget() => m_state.Target;

@@ -2,6 +2,7 @@ using Delve.Configurations.Definitions;
 using Quill.DataSheets.Definitions;
 using Quill.LoggerServices.Services;
 using Quill.Registery.Definitions;
+using Quill.Registery.Services;
 
 namespace Delve.Configurations.Services;
 
@@ -18,13 +19,40 @@ public class ConfigurationService : ServiceWithLogger<ConfigurationService>, ICo
     public T? GetConfiguration<T>(string name)
         where T : class
     {
-        return m_dataSheetManagerInstance is null ? null : ReadSheet<T>(name);
+        if (m_dataSheetManagerInstance is null)
+        {
+            return null;
+        }
+
+        // A typed sheet when T is a sheet record; otherwise the payload of whatever sheet is there.
+        return m_dataSheetManagerInstance.GetDataSheet(name, true)?.Root as T;
     }
 
-    // The store's silent cached read: the payload of the sheet at the address, when it is a T.
-    private T? ReadSheet<T>(string address)
-        where T : class
+    public DataSheet<T>? GetDataSheet<T>(string path)
+        where T : class, IDataSheetRoot => m_dataSheetManagerInstance?.GetDataSheet<T>(path, true);
+
+    public IDataSheet? LoadDataSheet(string name) => m_dataSheetManagerInstance?.LoadDataSheet(name, true);
+
+    public bool SaveDataSheet(IDataSheet data)
     {
-        return m_dataSheetManagerInstance?.GetDataSheet(address, true)?.Root as T;
+        ArgumentNullException.ThrowIfNull(data);
+        if (m_dataSheetManagerInstance is null)
+        {
+            Logger.Error("Could not save '" + data.Url + "' because not datasheet manager are loaded.");
+            return false;
+        }
+
+        if (!m_dataSheetManagerInstance.SaveDataSheet(data, true))
+        {
+            return false;
+        }
+
+        Logger.Info("Success saving '" + data.Url + "'.");
+        return true;
     }
+}
+
+/// <summary>The registry's main configuration service.</summary>
+public abstract class MainConfigurationService : RegisterySingleton<IConfigurationService>
+{
 }

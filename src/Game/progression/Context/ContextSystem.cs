@@ -21,6 +21,14 @@ public class ContextSystem : ServiceWithLogger<ContextSystem>, IContextService, 
 
     public GameplayContext? CurrentGameplayContext { get; private set; }
 
+    /// <summary>The registry's main context service, when it is this kind.</summary>
+    public static ContextSystem? Instance => ContextServiceSingleton.Instance as ContextSystem;
+
+    public GameplayContext? GetGameplayContext() => CurrentGameplayContext;
+
+    public ITableContext GetLootTableContext() =>
+        (CurrentGameplayContext ?? throw new InvalidOperationException("No gameplay context is loaded")).LootTableContext;
+
     public void OnDependencyResolution(IRegisteryService registery)
     {
         RegisteryService = registery;

@@ -44,6 +44,24 @@ public class FeaturesConfiguration : DataConfiguration<FeaturesConfiguration>
         return false;
     }
 
+    /// <summary>The first block that is a <typeparamref name="T"/> named <paramref name="name"/> (ordinal); a block without a name never matches.</summary>
+    public bool TryGetData<T>(string name, out T? data)
+        where T : class, IData
+    {
+        IData[] blocks = Data;
+        for (int i = 0; i < blocks.Length; i++)
+        {
+            if (blocks[i] is T found && found.Name is not null && string.Equals(found.Name, name, StringComparison.Ordinal))
+            {
+                data = found;
+                return true;
+            }
+        }
+
+        data = null;
+        return false;
+    }
+
     /// <summary>Forgets the sheet so the next access reads it again (tests only).</summary>
     internal static void ResetDefaultConfiguration() => ResetDefaultSheet();
 }

@@ -12,6 +12,19 @@ public class DelveBarrowStatsConfig : StatsConfiguration<DelveBarrowStatDefiniti
 {
     public const string SheetName = "DelveBarrowStatsConfig";
 
+    public const string SheetUrl = "datasheets://Default/DelveBarrowStatsConfig/DelveBarrowStatsConfig.json";
+
+    private static readonly ConfigurationSheetSlot<DelveBarrowStatsConfig> s_default = new(SheetUrl);
+
+    [JsonSerializeField]
+    private DelveBarrowStatDefinition m_placeHolderStatDefinition = new();
+
+    [JsonSerializeField]
+    private Dictionary<string, float> m_statisticsGeneratorsParameters = new(StringComparer.Ordinal) { ["StatsLevel"] = 1f };
+
+    [JsonSerializeField]
+    private Dictionary<string, StatisticsGenerator> m_statisticGenerators = new(StringComparer.Ordinal);
+
     [JsonSerializeField]
     private StatisticId m_hpStat = new();
 
@@ -97,6 +110,87 @@ public class DelveBarrowStatsConfig : StatsConfiguration<DelveBarrowStatDefiniti
         get => m_levelStat;
         set => m_levelStat = value ?? new StatisticId();
     }
+
+    /// <summary>The shipped configuration, read silently; null when the sheet is missing.</summary>
+    public static DelveBarrowStatsConfig? DefaultConfiguration => s_default.Sheet?.Payload;
+
+    /// <summary>Always the sheet's own name.</summary>
+    public override string? Name
+    {
+        get => SheetName;
+        set => throw new NotImplementedException("The statistics configuration is always named " + SheetName);
+    }
+
+    /// <summary>What statistics the sheet does not define get: every field at its default.</summary>
+    public DelveBarrowStatDefinition PlaceHolderStatDefinition
+    {
+        get => m_placeHolderStatDefinition ??= new DelveBarrowStatDefinition();
+        set => m_placeHolderStatDefinition = value;
+    }
+
+    public Dictionary<string, float>? StatisticsGeneratorsParameters
+    {
+        get => m_statisticsGeneratorsParameters;
+        set => m_statisticsGeneratorsParameters = value!;
+    }
+
+    public Dictionary<string, StatisticsGenerator> StatisticGenerators
+    {
+        get => m_statisticGenerators ??= new Dictionary<string, StatisticsGenerator>(StringComparer.Ordinal);
+        set => m_statisticGenerators = value;
+    }
+
+    /// <summary>The definition of the statistic, or the placeholder: every lookup gives one.</summary>
+    public override DelveBarrowStatDefinition? GetStatDefinition(StatisticId statId) => base.GetStatDefinition(statId) ?? PlaceHolderStatDefinition;
+
+    /// <summary>The key of the shipped definition of that id (with its GUID), else a new key of that id.</summary>
+    public static StatisticId GetFromStringId(string id)
+    {
+        if (DefaultConfiguration?.StatisticDefinitions is { } definitions)
+        {
+            foreach (DelveBarrowStatDefinition definition in definitions)
+            {
+                if (definition?.Name is { } name && string.Equals(name.Id, id, StringComparison.Ordinal))
+                {
+                    return name;
+                }
+            }
+        }
+
+        return new StatisticId(id);
+    }
+
+    public static IEnumerable<StatisticId> GetStatisticIds()
+    {
+        if (DefaultConfiguration is not { } configuration)
+        {
+            yield break;
+        }
+
+        foreach (KeyValuePair<StatisticId, IStatDefinition> pair in configuration.GetStatDefinitions())
+        {
+            yield return pair.Key;
+        }
+    }
+
+    public static IEnumerable<StatisticBuffLayerId> GetStatisticBuffLayerIds() =>
+        DefaultConfiguration?.GetAllStatisticBuffLayerIds() ?? Array.Empty<StatisticBuffLayerId>();
+
+    public bool TryGetStatisticsGenerator(string id, out StatisticsGenerator? generator)
+    {
+        generator = null;
+        return id is not null && StatisticGenerators.TryGetValue(id, out generator) && generator is not null;
+    }
+
+    public IEnumerable<string> ValidStatisticsGeneratorIds() => StatisticGenerators.Keys;
+
+    public IEnumerable<string>? ValidStatisticsGeneratorParameterNames() => m_statisticsGeneratorsParameters?.Keys;
+
+    public float GetStatisticsGeneratorDefaultParameterValue(string name) =>
+        name is not null && m_statisticsGeneratorsParameters is not null && m_statisticsGeneratorsParameters.TryGetValue(name, out float value) ? value : 0f;
+
+    /// <summary>Forgets the shipped configuration (new starts and tests).</summary>
+    internal static void ResetDefaultConfiguration() => s_default.Reset();
 
     /// <summary>The player's base statistics: every definition's default value, with empty layers.</summary>
     public Statistics DEBUG_ComputePlayerBaseStats() => new(this);

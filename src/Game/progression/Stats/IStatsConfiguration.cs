@@ -16,4 +16,29 @@ public interface IStatsConfiguration
 
     /// <summary>The index of a layer; 0 for an absent id, and 0 with a warning for an id not listed.</summary>
     int GetStatisticBuffLayerIndex(StatisticBuffLayerId? layerId);
+
+    /// <summary>The configuration's extra records of type <typeparamref name="T"/>, in order.</summary>
+    IEnumerable<T> GetEnrichementData<T>()
+        where T : IStatisticsConfigurationEnrichementData;
+}
+
+/// <summary>Marks an extra record that a statistics configuration carries for other features.</summary>
+public interface IStatisticsConfigurationEnrichementData
+{
+}
+
+/// <summary>Base and modified values of statistics, by id.</summary>
+public interface IStatisticsContainer
+{
+    float GetStatBaseValue(StatisticId statId);
+
+    float GetStatModifiedValue(StatisticId statId);
+}
+
+/// <summary>Buffs made from formulas: gear, trinkets and trophies hold them.</summary>
+public interface IStatisticBuffsGenerator
+{
+    IEnumerable<StatisticBuff> Generate(IStatsSystem system, Statistics data);
+
+    IEnumerable<StatisticBuff> Generate(params Delve.InterpreterSystem.Inputs.IInterpreterInput[] inputs);
 }

@@ -34,6 +34,11 @@ public interface IStatsSystem : IInterpreterSystem
     /// <summary>(name, definition) pairs in configuration order.</summary>
     IReadOnlyList<KeyValuePair<StatisticId, IStatDefinition>> GetStatDefinitions();
 
+    /// <summary>(statistic, modified value) of every configured statistic, in configuration order.</summary>
+    IEnumerable<KeyValuePair<StatisticId, float>> GetStatModifiedValues(Statistics data);
+
+    StatisticModifierLayers? GetModifierLayers(Statistics data, StatisticId statId);
+
     void AddUpdateableStatElement(IUpdateableStatElement element);
 
     /// <summary>Deferred: the element is not updated again and leaves the set at the next update.</summary>

@@ -32,6 +32,9 @@ public class ScalableFloat
 
     public string Result => ToString();
 
+    /// <summary>Authoring display: the base value is always shown.</summary>
+    public bool DisplayBaseValue => true;
+
     public float GetScaledValue(IStatsContext? context) => BaseValue * GetScale(context);
 
     public float GetScale(IStatsContext? context) => context is null ? 1f : GetInternalScale(context);
@@ -75,4 +78,10 @@ public class ScalableFloat
         string result = text + (InverseScale ? " / " : " * ");
         return Scale is null ? result : result + "(" + Scale + ")";
     }
+}
+
+/// <summary>On a statistic field: its picker offers no statistic computed by a formula. Authoring only.</summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
+public sealed class HideInterpretedStatisticsAttribute : Attribute
+{
 }

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Quill.DataSheets.Definitions;
+using Quill.DataSheets.JsonSerializerAttributes;
 
 namespace DelveBarrow.Stats;
 
@@ -9,5 +11,9 @@ public class StatisticBuff
 
     public StatisticModifier Modifier = StatisticModifier.Identity;
 
+    /// <summary>An absent layer is the first one.</summary>
+    [JsonOptionalAttribute]
     public StatisticBuffLayerId LayerId = new();
+
+    public override string ToString() => string.Format(CultureInfo.InvariantCulture, "{0} ({1}): {2}", StatId, LayerId, Modifier);
 }

@@ -26,6 +26,14 @@ public class StatisticModifier : IEquatable<StatisticModifier>
 
     public bool IsMultiplicative => Multiplicative != 1f;
 
+    /// <summary>Additive parts add; multipliers add their surplus over 1, they do not compound.</summary>
+    public static StatisticModifier operator +(StatisticModifier a, StatisticModifier b)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        return new StatisticModifier(a.Additive + b.Additive, a.Multiplicative + (b.Multiplicative - 1f));
+    }
+
     /// <summary>Multiplicative × value + Additive.</summary>
     public float Apply(float value) => Multiplicative * value + Additive;
 

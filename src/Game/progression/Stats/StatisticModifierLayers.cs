@@ -53,6 +53,30 @@ public sealed class StatisticModifierLayers
 
     public void RemoveModifier(StatisticModifier modifier, int layer) => GetLayer(layer).RemoveModifier(modifier);
 
+    /// <summary>Empties the layer; its sum is Identity again.</summary>
+    public void ClearLayer(int layer) => GetLayer(layer).Clear();
+
+    /// <summary>Removes every layer: the statistic then has none.</summary>
+    public void RemoveAllLayers() => m_layers?.Clear();
+
+    /// <summary>(modifier, layer index): layer 0's modifiers in order, then layer 1's, and so on.</summary>
+    public IEnumerable<(StatisticModifier Modifier, int Layer)> GetAllModifiers()
+    {
+        if (m_layers is null)
+        {
+            yield break;
+        }
+
+        for (int layer = 0; layer < m_layers.Count; layer++)
+        {
+            IReadOnlyList<StatisticModifier> modifiers = m_layers[layer].GetModifiers();
+            for (int i = 0; i < modifiers.Count; i++)
+            {
+                yield return (modifiers[i], layer);
+            }
+        }
+    }
+
     /// <summary>The layers in index order, each as value ← additive sum + value × multiplicative sum.</summary>
     public float Apply(float value)
     {
@@ -107,6 +131,9 @@ public sealed class StatisticModifierLayers
         public float MultiplicativeSum { get; private set; } = 1f;
 
         public int Count => m_modifiers.Count;
+
+        /// <summary>Identity plus every modifier of the layer, in list order.</summary>
+        public StatisticModifier Sum => new(AdditiveSum, MultiplicativeSum);
 
         public IReadOnlyList<StatisticModifier> GetModifiers() => m_modifiers;
 

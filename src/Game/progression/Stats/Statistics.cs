@@ -1,3 +1,4 @@
+using Delve.InterpreterSystem.Definitions;
 using Delve.InterpreterSystem.Inputs;
 using Delve.Stats.Core;
 using Quill.DataSheets.Definitions;
@@ -8,7 +9,7 @@ namespace DelveBarrow.Stats;
 /// An entity's statistics: a base value per stored statistic and ordered modifier layers per statistic. The raw
 /// model: no clamp, no formula and no event here; the stats system adds those. Never written to data sheets.
 /// </summary>
-public class Statistics : IInterpreterData
+public class Statistics : IInterpreterData, IInterpreterInput
 {
     // By id text: a key authored with a GUID and the same statistic named by its id are one entry.
     private Dictionary<StatisticId, float>? m_baseValuePerStat;
@@ -61,6 +62,115 @@ public class Statistics : IInterpreterData
             foreach (KeyValuePair<StatisticId, StatisticModifierLayers> pair in toCopy.m_modifiersPerStat)
             {
                 m_modifiersPerStat[pair.Key] = StatisticModifierLayers.Copy(pair.Value, true)!;
+            }
+        }
+    }
+
+    /// <summary>From two maps, copied: the layers with their modifiers.</summary>
+    public Statistics(IEnumerable<KeyValuePair<StatisticId, float>>? baseValuePerStat, IEnumerable<KeyValuePair<StatisticId, StatisticModifierLayers>>? modifiersPerStat)
+    {
+        if (baseValuePerStat is not null)
+        {
+            m_baseValuePerStat = new Dictionary<StatisticId, float>(StatisticIdComparer.Instance);
+            foreach (KeyValuePair<StatisticId, float> pair in baseValuePerStat)
+            {
+                m_baseValuePerStat[pair.Key] = pair.Value;
+            }
+        }
+
+        if (modifiersPerStat is not null)
+        {
+            var layers = new Dictionary<StatisticId, StatisticModifierLayers>(StatisticIdComparer.Instance);
+            foreach (KeyValuePair<StatisticId, StatisticModifierLayers> pair in modifiersPerStat)
+            {
+                layers[pair.Key] = StatisticModifierLayers.Copy(pair.Value, true)!;
+            }
+
+            m_modifiersPerStat = layers.Count > 0 ? layers : null;
+        }
+    }
+
+    /// <summary>(statistic, stored base value) in definition order.</summary>
+    public IEnumerable<KeyValuePair<StatisticId, float>> BaseValues =>
+        (IEnumerable<KeyValuePair<StatisticId, float>>?)m_baseValuePerStat ?? Array.Empty<KeyValuePair<StatisticId, float>>();
+
+    /// <summary>(statistic, layers) in definition order.</summary>
+    public IEnumerable<KeyValuePair<StatisticId, StatisticModifierLayers>> ModifiersPerStat =>
+        (IEnumerable<KeyValuePair<StatisticId, StatisticModifierLayers>>?)m_modifiersPerStat ?? Array.Empty<KeyValuePair<StatisticId, StatisticModifierLayers>>();
+
+    /// <summary>Writes "[Statistics] " and the arguments' texts joined with ", " to the debug log.</summary>
+    public static void Log(params object?[]? arguments)
+    {
+        string text = arguments is null ? string.Empty
+            : arguments.Length == 1 ? arguments[0]?.ToString() ?? string.Empty
+            : string.Join(", ", Array.ConvertAll(arguments, argument => argument?.ToString() ?? string.Empty));
+        Engine.Diagnostics.Log.Debug("[Statistics] " + text);
+    }
+
+    /// <summary>
+    /// The saved form: the base values, each through its definition's save formula. With
+    /// <paramref name="withoutModifiers"/> the values are those that remain once every modifier is removed, the
+    /// proportion listeners acting as they would.
+    /// </summary>
+    public SerializedStatistics Serialize(IStatsSystem? system, bool withoutModifiers)
+    {
+        // Stripped on a copy: stripping and re-adding on the live statistics made the listeners rewrite current
+        // health twice per save (drift), and lose it for good when a maximum made of modifiers read 0 meanwhile.
+        Statistics source = withoutModifiers ? new Statistics(this) : this;
+        if (withoutModifiers)
+        {
+            source.StripModifiers(system);
+        }
+
+        var serialized = new SerializedStatistics();
+        if (source.m_baseValuePerStat is null)
+        {
+            return serialized;
+        }
+
+        foreach (KeyValuePair<StatisticId, float> pair in source.m_baseValuePerStat)
+        {
+            float value = pair.Value;
+            if (system?.StatsConfiguration?.GetStatDefinition(pair.Key)?.OnSaveInterpreter is IInterpreter onSave)
+            {
+                value = onSave.GetValue(system, source);
+            }
+
+            serialized.Statistics.Add(new SerializedStatistics.StatEntry { Stat = pair.Key, Value = value });
+        }
+
+        return serialized;
+    }
+
+    // Every modifier removed through the system (so its listeners act): stored statistics first, then computed
+    // ones, each group in gathering order.
+    private void StripModifiers(IStatsSystem? system)
+    {
+        if (m_modifiersPerStat is null)
+        {
+            return;
+        }
+
+        var records = new List<(StatisticId Stat, StatisticModifier Modifier, int Layer, int Priority)>();
+        foreach (KeyValuePair<StatisticId, StatisticModifierLayers> pair in m_modifiersPerStat)
+        {
+            int priority = system?.StatsConfiguration?.GetStatDefinition(pair.Key)?.Interpreter is not null ? 1 : 0;
+            foreach ((StatisticModifier modifier, int layer) in pair.Value.GetAllModifiers())
+            {
+                records.Add((pair.Key, modifier, layer, priority));
+            }
+        }
+
+        (StatisticId Stat, StatisticModifier Modifier, int Layer, int Priority)[] ordered = [.. records.Where(r => r.Priority == 0), .. records.Where(r => r.Priority != 0)];
+        foreach ((StatisticId stat, StatisticModifier modifier, int layer, int _) in ordered)
+        {
+            if (system is null)
+            {
+                RemoveModifier(stat, modifier, layer);
+            }
+            else
+            {
+                system.CoreRemoveModifier(this, stat, modifier, layer);
             }
         }
     }

@@ -7,7 +7,7 @@ using Quill.DataSheets.JsonSerializerAttributes;
 namespace Delve.Stats.Core;
 
 /// <summary>A statistics configuration sheet: the statistic definitions and the modifier layers, in order.</summary>
-public abstract class StatsConfiguration<TStatDefinition> : DataSheetRoot, IStatsConfiguration
+public abstract class StatsConfiguration<TStatDefinition> : DataSheetRoot, IStatsConfiguration, IPrimaryKeyUpdater, IWithLoadingCallBack
     where TStatDefinition : IStatDefinition
 {
     public TStatDefinition[]? StatisticDefinitions;
@@ -15,6 +15,11 @@ public abstract class StatsConfiguration<TStatDefinition> : DataSheetRoot, IStat
     /// <summary>The modifier layers, index 0 first.</summary>
     [JsonOptionalAttribute]
     public StatisticBuffLayer[]? StatisticBuffLayers;
+
+    // Extra records read by other features (sheet key "enrichement_data"). Protected: the serializer skips private fields of base types.
+    [JsonSerializeField]
+    [JsonOptionalAttribute]
+    protected IStatisticsConfigurationEnrichementData?[]? m_enrichementData = Array.Empty<IStatisticsConfigurationEnrichementData?>();
 
     // Lookups built from the arrays they were made from, and rebuilt when an array is replaced.
     private TStatDefinition[]? m_indexedDefinitions;
@@ -25,7 +30,47 @@ public abstract class StatsConfiguration<TStatDefinition> : DataSheetRoot, IStat
 
     public int ModifierLayersCount => StatisticBuffLayers?.Length ?? 0;
 
-    public TStatDefinition? GetStatDefinition(StatisticId statId)
+    public IStatisticsConfigurationEnrichementData?[] EnrichementData
+    {
+        get => m_enrichementData ??= Array.Empty<IStatisticsConfigurationEnrichementData?>();
+        set => m_enrichementData = value;
+    }
+
+    /// <summary>The definitions by name, built on first use.</summary>
+    public IReadOnlyDictionary<StatisticId, TStatDefinition> NameToDefinition
+    {
+        get
+        {
+            IndexDefinitions();
+            return m_nameToDefinition;
+        }
+    }
+
+    public IEnumerable<T> GetEnrichementData<T>()
+        where T : IStatisticsConfigurationEnrichementData
+    {
+        IStatisticsConfigurationEnrichementData?[] data = EnrichementData;
+        for (int i = 0; i < data.Length; i++)
+        {
+            if (data[i] is T found)
+            {
+                yield return found;
+            }
+        }
+    }
+
+    public void OnPreLoad(ILoadContext contex)
+    {
+    }
+
+    /// <summary>Indexes the layers as loaded.</summary>
+    public void OnPostLoad() => IndexLayers();
+
+    public void OnReady()
+    {
+    }
+
+    public virtual TStatDefinition? GetStatDefinition(StatisticId statId)
     {
         ArgumentNullException.ThrowIfNull(statId);
         IndexDefinitions();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Delve.InterpreterSystem.Definitions;
+using Delve.Stats.Core.StatEvents;
 using DelveBarrow.Stats;
 using Quill.DataSheets.Definitions;
 
@@ -13,6 +14,10 @@ public abstract class StatsSystem<TStatsConfiguration> : IStatsSystem
     // statistic fails instead of recursing until the stack runs out.
     private readonly HashSet<string> m_statisticsBeingEvaluated = new(StringComparer.Ordinal);
 
+    // Built at first use from the definitions in force, and again after the configuration is replaced.
+    private StatEventListenersContainer? m_statEventListenersPerEventAndStat;
+    private Dictionary<StatisticId, IInterpreter>? m_statInterpreters;
+
     /// <summary>The configuration in force.</summary>
     public TStatsConfiguration StatsConfiguration { get; private set; } = null!;
 
@@ -23,7 +28,56 @@ public abstract class StatsSystem<TStatsConfiguration> : IStatsSystem
     {
         ArgumentNullException.ThrowIfNull(configuration);
         StatsConfiguration = configuration;
+        m_statEventListenersPerEventAndStat = null;
+        m_statInterpreters = null;
         RebuildStatisticDefinitions(configuration);
+    }
+
+    public IStatDefinition? GetStatDefinition(StatisticId statId) => StatsConfiguration.GetStatDefinition(statId);
+
+    public bool IsStatInterpreted(StatisticId statId) => TryGetInterpreter(statId, out _);
+
+    public bool TryGetInterpreter(StatisticId statId, out IInterpreter? formula)
+    {
+        ArgumentNullException.ThrowIfNull(statId);
+        if (m_statInterpreters is null)
+        {
+            var formulas = new Dictionary<StatisticId, IInterpreter>(StatisticIdComparer.Instance);
+            IReadOnlyList<KeyValuePair<StatisticId, IStatDefinition>> definitions = GetStatDefinitions();
+            for (int i = 0; i < definitions.Count; i++)
+            {
+                if (definitions[i].Value.Interpreter is { } interpreter)
+                {
+                    formulas[definitions[i].Key] = interpreter;
+                }
+            }
+
+            m_statInterpreters = formulas;
+        }
+
+        bool found = m_statInterpreters.TryGetValue(statId, out IInterpreter? value);
+        formula = value;
+        return found;
+    }
+
+    public StatisticModifierLayers? GetModifierLayers(Statistics data, StatisticId statId)
+    {
+        if (data is null)
+        {
+            throw new NullReferenceException("data");
+        }
+
+        ArgumentNullException.ThrowIfNull(statId, "stat");
+        return data.GetModifierLayers(statId);
+    }
+
+    public IEnumerable<KeyValuePair<StatisticId, float>> GetStatModifiedValues(Statistics data)
+    {
+        IReadOnlyList<KeyValuePair<StatisticId, IStatDefinition>> definitions = GetStatDefinitions();
+        for (int i = 0; i < definitions.Count; i++)
+        {
+            yield return new KeyValuePair<StatisticId, float>(definitions[i].Key, GetStatModifiedValue(data, definitions[i].Key));
+        }
     }
 
     public IReadOnlyList<KeyValuePair<StatisticId, IStatDefinition>> GetStatDefinitions() => StatsConfiguration.GetStatDefinitions();
@@ -77,9 +131,24 @@ public abstract class StatsSystem<TStatsConfiguration> : IStatsSystem
 
     protected abstract void RebuildStatisticDefinitions(TStatsConfiguration configuration);
 
-    /// <summary>Told after every modifier change, even one that changed no value.</summary>
+    /// <summary>Told after every modifier change, even one that changed no value: listeners test the change themselves.</summary>
     protected virtual void OnStatModifiersUpdated(Statistics data, StatisticId statId, float baseBefore, float baseAfter, float modifiedBefore, float modifiedAfter)
     {
+        if (m_statEventListenersPerEventAndStat is null)
+        {
+            var container = new StatEventListenersContainer();
+            IReadOnlyList<KeyValuePair<StatisticId, IStatDefinition>> definitions = GetStatDefinitions();
+            var list = new IStatDefinition[definitions.Count];
+            for (int i = 0; i < list.Length; i++)
+            {
+                list[i] = definitions[i].Value;
+            }
+
+            container.Initialize(list);
+            m_statEventListenersPerEventAndStat = container;
+        }
+
+        m_statEventListenersPerEventAndStat.OnStatModifiersUpdated(data, statId, new StatModifierUpdatedContext(baseBefore, baseAfter, modifiedBefore, modifiedAfter));
     }
 
     private void ChangeModifiers(Statistics data, StatisticId statId, StatisticModifier modifier, int layerIndex, bool add)

@@ -208,6 +208,10 @@ public sealed class GameFlowServiceTests : IDisposable
 
         public void LoadGameplayContext(bool isNewSave) => journal.Add("LoadGameplayContext " + isNewSave);
 
+        public GameplayContext? GetGameplayContext() => null;
+
+        public ITableContext GetLootTableContext() => throw new NotSupportedException();
+
         public IEnumerator LoadPlayerProfileDataAsync()
         {
             journal.Add("LoadPlayerProfileDataAsync 1");

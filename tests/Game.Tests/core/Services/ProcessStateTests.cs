@@ -25,6 +25,8 @@ public sealed class ProcessStateTests : IDisposable
         [typeof(SingletonSceneActor<>)] = typeof(ProbeActor),
         [typeof(DataConfiguration<>)] = typeof(ProbeConfiguration),
         [typeof(EditorDataConfiguration<>)] = typeof(ProbeConfiguration),
+        [typeof(Skarn.ValdorSingleton<>)] = typeof(Game.Tests.Base.Core.PlainManager),
+        [typeof(Skarn.ValdorSingletonComponent<>)] = typeof(Game.Tests.Base.Core.StrictManager),
     };
 
     // Static name (declaring type's full name, a dot, the field or property) → why the reset leaves it alone.
@@ -37,6 +39,7 @@ public sealed class ProcessStateTests : IDisposable
         ["Delve.Physics.ScenePhysicsSystem.s_colliders"] = "scratch list, emptied by the call that fills it",
         ["Quill.DataSheets.JsonSerializer.t_describing"] = "per-thread scratch set, emptied by the call that fills it",
         ["Quill.SimpleJsonNoGarbage.JSONNoGarbage.t_parser"] = "per-thread parser buffers, reused by every parse",
+        ["Quill.SimpleJsonNoGarbage.JSONNoGarbage.t_lastLength"] = "per-thread size hint of the writer's buffer, changes no output",
         ["Quill.DataSheets.JsonSerializer+IntrospectionCache.m_cache"] = "members per type, read from the code",
         ["Quill.DataSheets.JsonSerializer._nameToPythonCache"] = "name conversions, a pure function of the name",
         ["Quill.DataSheets.JsonTypeRegistry.s_argumentOnly"] = "types registered from code, the same for every start",
@@ -59,6 +62,9 @@ public sealed class ProcessStateTests : IDisposable
         ["Delve.Combat.CombatComponent.s_noControl"] = "detached null object: nothing creates it on an entity",
         ["Delve.Combat.CombatComponentDefault.s_noControl"] = "detached null object: nothing creates it on an entity",
         ["Delve.EntitySystem.Components.Gears.EntityGearComponent+SlotIdComparer.NoSlot"] = "the constant empty slot key, never written",
+        ["Skarn.ValdorSingletonComponent`1.s_found"] = "scratch list, emptied by the call that fills it",
+        ["Skarn.CommandLineArguments.methods"] = "the readers per value type, fixed in the code",
+        ["Skarn.GUIHelper.s_lineTex"] = "the built-in line texture, drawn but never changed",
     };
 
     public ProcessStateTests() => StartupState.Reset();

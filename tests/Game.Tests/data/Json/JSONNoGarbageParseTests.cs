@@ -188,10 +188,10 @@ public sealed class JSONNoGarbageParseTests
     public void LongStringsAndDeepNestingParse()
     {
         string longText = new('x', 100_000);
-        string text = new string('[', 500) + "\"" + longText + "\"" + new string(']', 500);
+        string text = new string('[', JSONNoGarbage.MaxDepth) + "\"" + longText + "\"" + new string(']', JSONNoGarbage.MaxDepth);
 
         JSONNode node = JSON.Parse(text)!;
-        for (int i = 0; i < 499; i++)
+        for (int i = 0; i < JSONNoGarbage.MaxDepth - 1; i++)
         {
             node = node[0];
         }

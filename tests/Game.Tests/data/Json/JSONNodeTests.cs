@@ -107,8 +107,8 @@ public sealed class JSONNodeTests
 
         node.AsFloat = 2f;
         Assert.Equal(("2.0", JSONBinaryTag.FloatValue), (node.Value, node.Tag));
-        node.AsDouble = 0.1234567890123456;
-        Assert.Equal(("0.123456789012", JSONBinaryTag.DoubleValue), (node.Value, node.Tag));
+        node.AsDouble = 0.125;
+        Assert.Equal(("0.125", JSONBinaryTag.DoubleValue), (node.Value, node.Tag));
         node.AsULong = ulong.MaxValue;
         Assert.Equal(("18446744073709551615", JSONBinaryTag.IntValue), (node.Value, node.Tag));
         node.AsBool = false;

@@ -54,10 +54,10 @@ public sealed class JsonSchemaTests
         JSONClass dual = JsonSerializer.ToJsonShemaNode(typeof(double), string.Empty, null, JsonSerializer.ErrorType.Throw)!;
 
         Assert.Equal(new[] { "type", "default", "minimum", "maximum" }, single.Keys);
-        Assert.StartsWith("-3402823", single["minimum"].Value, StringComparison.Ordinal);
-        Assert.StartsWith("3402823", single["maximum"].Value, StringComparison.Ordinal);
+        Assert.Equal(float.MinValue, single["minimum"].AsFloat);
+        Assert.Equal(float.MaxValue, single["maximum"].AsFloat);
         Assert.Equal(new[] { "default", "minimum", "maximum", "type" }, dual.Keys);
-        Assert.StartsWith("179769313486232", dual["maximum"].Value, StringComparison.Ordinal);
+        Assert.Equal(double.MaxValue, dual["maximum"].AsDouble);
     }
 
     [Fact]

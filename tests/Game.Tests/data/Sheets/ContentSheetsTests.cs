@@ -1,3 +1,4 @@
+using Delve.Content.Placeholders;
 using Engine.Diagnostics;
 using Engine.IO;
 using Game.Tests.Core.Services;
@@ -82,6 +83,9 @@ public sealed class ContentSheetsTests : IDisposable
     {
         SheetFixtures.Register();
         AppPaths.StreamingData = streamingData;
+
+        // As the game's start does: the placeholder assets the sheets name.
+        RoomPlaceholders.Register();
         var store = new DataSheetManager();
         RegisteryMainInstance<IDataSheetManager>.Register(store);
         return store;

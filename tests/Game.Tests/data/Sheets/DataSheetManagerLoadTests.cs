@@ -88,7 +88,7 @@ public sealed class DataSheetManagerLoadTests : IDisposable
     }
 
     [Fact]
-    public void A_mixed_case_request_logs_the_case_error_returns_the_sheet_and_caches_it_under_its_own_address()
+    public void A_mixed_case_request_logs_the_case_error_returns_the_sheet_and_caches_it_under_the_asked_address()
     {
         // The file is named in lower case; the sheet's info says "Probe".
         m_root.WriteFile("Test/ProbeRecord/probe.json", SheetFixtures.SheetText("Test", "Probe", new ProbeRecord()));
@@ -100,7 +100,7 @@ public sealed class DataSheetManagerLoadTests : IDisposable
         Assert.Contains(
             "Device like android are case sensitive avoid having mixed cased file ... " + Asked + " datasheets://Test/ProbeRecord/Probe.json",
             m_root.Log.Messages(LogLevel.Error));
-        Assert.NotSame(sheet, m_root.Store.GetDataSheet(Asked));
+        Assert.Same(sheet, m_root.Store.GetDataSheet(Asked));
     }
 
     [Fact]

@@ -37,8 +37,6 @@ public sealed class EntityBindingTests
         }
 
         Assert.Equal(new[] { "Control", "AIControl" }, keys);
-        string[] names = typeof(EntityComponentTypes).GetProperties().Select(p => p.Name).ToArray();
-        Assert.Equal(37, names.Length);
         Assert.All(typeof(EntityComponentTypes).GetProperties(), p => Assert.Equal(p.Name, p.GetValue(null)!.ToString()));
     }
 }

@@ -25,7 +25,10 @@ public sealed class GameBindingTableTests
     {
         Assert.Equal(TableOrder, Keys());
         Assert.Equal(TableOrder, Keys());
-        Assert.Equal(37, typeof(EntityComponentTypes).GetProperties().Length);
+
+        // A key without a row would leave its slot empty on every entity.
+        string[] keys = Array.ConvertAll(typeof(EntityComponentTypes).GetProperties(), p => p.Name);
+        Assert.Equal(keys.Order(StringComparer.Ordinal), TableOrder.Order(StringComparer.Ordinal));
     }
 
     [Fact]
@@ -39,6 +42,10 @@ public sealed class GameBindingTableTests
             Assert.True(slot.IsAssignableFrom(m_binding.GetComponentType(key)), name);
             Assert.True(typeof(ComponentParameters).IsAssignableFrom(m_binding.GetParameterType(key)), name);
             Assert.IsAssignableFrom(slot, m_binding.GetDefaultComponent(key));
+
+            // The factory installs a record under the key the record names: it must be the row's own key.
+            var record = (ComponentParameters)Activator.CreateInstance(m_binding.GetParameterType(key))!;
+            Assert.Same(key, record.GetEntityComponentType());
         }
     }
 

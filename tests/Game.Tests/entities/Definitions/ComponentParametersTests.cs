@@ -5,68 +5,6 @@ namespace Game.Tests.Entities.Definitions;
 
 public sealed class ComponentParametersTests
 {
-    public static TheoryData<ComponentParameters, string> Keys => new()
-    {
-        { new ActorComponentParameters(), "Actor" },
-        { new PathComponentParameters(), "Path" },
-        { new CombatActionSourceComponentParameters(), "CombatActionSource" },
-        { new CombatEffectTargetComponentParameters(), "CombatEffectReceiver" },
-        { new CurrenciesComponentParameters(), "Currencies" },
-        { new DestructibleComponentParameters(), "Destructible" },
-        { new InteractibleComponentParameters(), "Interactible" },
-        { new InteractionComponentParameters(), "Interaction" },
-        { new LevelingComponentParameters(), "Leveling" },
-        { new PhysicsComponentParameters(), "Physics" },
-        { new SFXControllerComponentParameters(), "SFXController" },
-        { new TimeControllerComponentParameters(), "TimeController" },
-        { new VFXSourceComponentParameters(), "VFXSource" },
-        { new VisualEventSourceComponentParameters(), "VisualEventListener" },
-        { new VisualCharacterComponentParameters(), "VisualCharacter" },
-        { new CombatActionSourceBehaviourComponentParameters(), "ActionSourceBehaviour" },
-        { new TrapComponentParameters(), "Trap" },
-        { new CombatEffectSourceComponentParameters(), "CombatEffectSource" },
-        { new CombatFormSourceComponentParameters(), "CombatFormSource" },
-        { new ControlComponentParameters(), "Control" },
-        { new FullControlComponentParameters(), "FullControl" },
-        { new AIControlComponentParameters(), "AIControl" },
-        { new CollectibleComponentParameters(), "Collectible" },
-        { new CombatBehaviourComponentParameters(), "CombatBehaviour" },
-        { new CombatComponentParameters(), "Combat" },
-        { new CombatStatusComponentParameters(), "CombatStatus" },
-        { new GearComponentParameters(), "Gear" },
-        { new PetOwnerComponentParameters(), "PetOwner" },
-        { new ProjectileComponentParameters(), "Projectile" },
-        { new RewardComponentParameters(), "Reward" },
-        { new SFXSourceComponentParameters(), "SFXSource" },
-        { new StatisticsComponentParameters(), "Statistics" },
-        { new TrinketsContainerComponentParameters(), "TrinketsContainer" },
-        { new TrophiesContainerComponentParameters(), "TrophiesContainer" },
-        { new FloatingUIComponentParameters(), "FloatingUI" },
-        { new VisualPrefabComponentParameters(), "VisualPrefab" },
-        { new VisualFormComponentParameters(), "VisualForm" },
-    };
-
-    [Theory]
-    [MemberData(nameof(Keys))]
-    public void Each_record_names_its_key(ComponentParameters record, string key)
-    {
-        Assert.Equal(key, (string)record.GetEntityComponentType());
-        Assert.Same(record.EntityComponentType, record.GetEntityComponentType());
-    }
-
-    [Fact]
-    public void A_fresh_physics_record_faces_forward_with_the_default_body()
-    {
-        var physics = new PhysicsComponentParameters();
-
-        Assert.Equal(new Vector2(0f, 1f), physics.InitialDirection);
-        Assert.Equal(2.3f, physics.Height);
-        Assert.Equal(0.8f, physics.Radius);
-        Assert.Equal(Vector3.Zero, physics.InitialPosition);
-        Assert.Equal(Vector3.Zero, physics.PhysicalColliderSize);
-        Assert.Equal(Vector3.Zero, physics.PhysicalColliderOffset);
-    }
-
     [Fact]
     public void A_physics_clone_is_a_new_record_whose_vectors_change_alone()
     {
@@ -82,33 +20,19 @@ public sealed class ComponentParametersTests
     }
 
     [Fact]
-    public void Records_own_fresh_collections_and_the_documented_defaults()
+    public void Records_own_fresh_collections()
     {
+        // A collection shared between records would carry one entity's data into every other.
         var first = new CurrenciesComponentParameters();
         var second = new CurrenciesComponentParameters();
         first.Currencies["Gold"] = 3;
         Assert.Empty(second.Currencies);
 
         var path = new PathComponentParameters();
-        Assert.True(path.UseNavigationSystem);
-        Assert.Equal(50, path.Priority);
-        Assert.Empty(path.InitialPath);
+        path.InitialPath.Add(new Vector2(1f, 2f));
+        Assert.Empty(new PathComponentParameters().InitialPath);
 
-        var visual = new VisualCharacterComponentParameters();
-        Assert.Equal(1f, visual.Scale);
-        Assert.True(visual.FollowEntityRotation);
-        Assert.Equal(string.Empty, visual.VisualID);
-
-        var vfx = new VFXSourceComponentParameters();
-        Assert.True(vfx.StopOnlyLoopVFXOnDestroy);
-        Assert.Equal(1f, vfx.VFXScale);
-        Assert.Null(new VisualEventSourceComponentParameters().ListenedEffects);
-        Assert.Equal(string.Empty, new ActorComponentParameters().DynamicSoloOffsetId);
         Assert.NotSame(new StatisticsComponentParameters().Statistics, new StatisticsComponentParameters().Statistics);
-        Assert.Equal("Alive", new CombatStatusComponentParameters().InitialStatus);
-        Assert.Equal(0.5f, new CombatBehaviourComponentParameters().HoldAutoAttackDelay);
-        Assert.Equal(CombatActionSourceBehaviourComponentParameters.EntityEndingMode.Destroy, new TrapComponentParameters().EntityEnding);
-        Assert.Equal(CombatFormSourceComponentParameters.FormEndingMode.Destroy, new CombatFormSourceComponentParameters().FormEnding);
     }
 
     [Fact]

@@ -14,13 +14,15 @@ namespace Game.Tests.Entities.ParametersProviders;
 /// <summary>Draws its items in order, as many as asked, and remembers what it was given.</summary>
 internal sealed class FixedTable<T> : ITable<T>
 {
+    public override List<T> GetPossibilities() => m_items.ToList();
+
     private readonly T[] m_items;
 
     public FixedTable(params T[] items) => m_items = items;
 
     public RandomData? Rand { get; private set; }
 
-    public List<T> Generate(IFlow? flow, RandomData rand, int count, bool allowDuplicates)
+    public override List<T> Generate(IFlow? flow, RandomData rand, int count, bool allowDuplicates)
     {
         Rand = rand;
         return m_items.Take(Math.Max(count, m_items.Length)).ToList();

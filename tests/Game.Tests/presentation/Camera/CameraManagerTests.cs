@@ -110,4 +110,21 @@ public sealed class CameraManagerTests : HeadlessSceneTest
 
         public float GetActorNormalizedRotation() => 0f;
     }
+
+    [Fact]
+    public void The_current_camera_is_the_one_given_while_it_lives_else_the_main_one()
+    {
+        CameraManager manager = CameraManager.Instance;
+        var main = new Engine.SceneGraph.SceneObject("Main") { Tag = Engine.Rendering.Camera.MainCameraTag }.AddComponent<Engine.Rendering.Camera>();
+        var menu = new Engine.SceneGraph.SceneObject("Menu").AddComponent<Engine.Rendering.Camera>();
+        var volume = new Engine.SceneGraph.SceneObject("Volume").AddComponent<Engine.Rendering.PostProcessVolume>();
+
+        Assert.Same(main, manager.GetCurrentCamera());
+        manager.SetCurrentCamera(menu);
+        Assert.Same(menu, manager.GetCurrentCamera());
+        Engine.SceneGraph.World.Destroy(menu.SceneObject);
+        Host.Step();
+        Assert.Same(main, manager.GetCurrentCamera());
+        Assert.Same(volume, manager.PostProcessVolume);
+    }
 }

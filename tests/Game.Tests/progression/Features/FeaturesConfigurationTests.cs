@@ -25,6 +25,18 @@ public sealed class FeaturesConfigurationTests
         Assert.Null(none);
     }
 
+    [Fact]
+    public void TryGetData_by_name_gives_the_first_of_the_type_with_that_name()
+    {
+        var second = new SoundData("second");
+        var configuration = new FeaturesConfiguration { Data = [new SoundData(null!), new SoundData("first"), second, new SoundData("second")] };
+
+        Assert.True(configuration.TryGetData("second", out SoundData? found));
+        Assert.Same(second, found);
+        Assert.False(configuration.TryGetData("Second", out SoundData? _));
+        Assert.False(configuration.TryGetData("Other", out SoundData? _));
+    }
+
     private sealed class SoundData(string name) : FeaturesConfiguration.IData
     {
         public string Name { get; } = name;

@@ -1,3 +1,4 @@
+using Quill.DataSheets.Definitions;
 using Delve.Configurations.Definitions;
 using Delve.Context.Definitions;
 using Delve.Context.Services;
@@ -153,5 +154,12 @@ public sealed class WorldMapSystemTests : IDisposable
 
         public T? GetConfiguration<T>(string name)
             where T : class => m_sheets.TryGetValue(name, out object? sheet) ? sheet as T : null;
+
+        public DataSheet<T>? GetDataSheet<T>(string path)
+            where T : class, IDataSheetRoot => null;
+
+        public IDataSheet? LoadDataSheet(string name) => null;
+
+        public bool SaveDataSheet(IDataSheet data) => false;
     }
 }

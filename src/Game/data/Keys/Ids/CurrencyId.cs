@@ -1,7 +1,12 @@
 namespace Quill.DataSheets.Definitions;
 
-public class CurrencyId : Key<string>
+/// <summary>A currency's key; its look-ups into the currency sheet live with the currencies.</summary>
+public partial class CurrencyId : Key<string>
 {
+    public const string Soft = "Soft";
+    public const string Scrap = "Scrap";
+    public const string VoidEssence = "VoidEssence";
+
     public CurrencyId()
     {
     }
@@ -15,9 +20,4 @@ public class CurrencyId : Key<string>
         : base(id, guid)
     {
     }
-
-    /// <summary>The currency key of an id text.</summary>
-    /// <remarks>Until the currency table is loaded here, a bare key of that id: wallets compare currencies by id.</remarks>
-    [Obsolete("Id strings may change in data; keep CurrencyId keys instead.")]
-    public static CurrencyId GetFromStringId(string id) => new(id);
 }

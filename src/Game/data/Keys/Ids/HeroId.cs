@@ -15,4 +15,7 @@ public class HeroId : Key<string>
         : base(id, guid)
     {
     }
+
+    /// <summary>The key's text; "????" for no key or no text.</summary>
+    public static implicit operator string(HeroId? id) => id?.ToString() is { } text && text != "Null" ? text : "????";
 }

@@ -1,6 +1,7 @@
 namespace Quill.DataSheets.Definitions;
 
-public class PetId : Key<string>
+/// <summary>A pet's key; its look-ups into the pet sheet live with the pets.</summary>
+public partial class PetId : Key<string>
 {
     public PetId()
     {

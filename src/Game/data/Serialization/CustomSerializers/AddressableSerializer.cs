@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Engine.Content;
 using Engine.Diagnostics;
+using Delve.Framework.Utils;
 using Engine.SceneGraph;
 using Quill.SimpleJsonNoGarbage;
 
@@ -16,6 +17,65 @@ public sealed class AddressableSerializer : IIsAssignalFromTypeCustomSerializer<
 {
     // The GUID each asset was loaded by. The engine maps GUIDs to assets but not back; weak, so it keeps no asset alive.
     private static readonly ConditionalWeakTable<Asset, string> s_guids = new();
+
+    // GUIDs that named no asset, by the record and member key they were read into: written back while the member
+    // is still empty, so a save does not lose them. Weak, so it keeps no record alive.
+    private static readonly ConditionalWeakTable<object, Dictionary<string, string>> s_unresolved = new();
+
+    // Each unresolved GUID is reported once per process (or until ResetUnresolvedWarnings).
+    private static readonly HashSet<string> s_reportedGuids = new(StringComparer.Ordinal);
+
+    static AddressableSerializer() => ProcessState.Register(ResetUnresolvedWarnings);
+
+    /// <summary>Forgets which unresolved GUIDs were already reported.</summary>
+    public static void ResetUnresolvedWarnings()
+    {
+        lock (s_reportedGuids)
+        {
+            s_reportedGuids.Clear();
+        }
+    }
+
+    /// <summary>
+    /// Keeps a GUID that resolved to no asset for the member <paramref name="key"/> of <paramref name="owner"/>,
+    /// and warns once for that GUID.
+    /// </summary>
+    internal static void KeepUnresolved(object owner, string key, string guid, string where)
+    {
+        s_unresolved.GetOrCreateValue(owner)[key] = guid;
+        bool first;
+        lock (s_reportedGuids)
+        {
+            first = s_reportedGuids.Add(guid);
+        }
+
+        if (first)
+        {
+            Log.Warning("[at " + where + "]: the asset GUID '" + guid + "' is not in the catalog; the reference is kept unresolved and written back unchanged");
+        }
+    }
+
+    /// <summary>The unresolved GUID kept for that member of that record.</summary>
+    internal static bool TryGetUnresolved(object owner, string key, [NotNullWhen(true)] out string? guid)
+    {
+        guid = null;
+        return s_unresolved.TryGetValue(owner, out Dictionary<string, string>? members) && members.TryGetValue(key, out guid);
+    }
+
+    /// <summary>True for the member types this serializer reads as asset references.</summary>
+    internal static bool IsAssetReference(Type t) => typeof(Asset).IsAssignableFrom(t) && Handles(t);
+
+    /// <summary>The GUID a node names: the text itself or the "guid" member of an object; null when none.</summary>
+    internal static string? ReadGuid(JSONNode node)
+    {
+        string? guid = node.Tag switch
+        {
+            JSONBinaryTag.Value => node.Value,
+            JSONBinaryTag.Class => node.AsObject!.TryGetValue("guid", out JSONNode? member) ? member.Value : null,
+            _ => null,
+        };
+        return string.IsNullOrEmpty(guid) ? null : guid;
+    }
 
     /// <summary>Records the GUID that names <paramref name="asset"/>, so that writing it stores that GUID.</summary>
     public static void RememberGuid(Asset asset, string guid)

@@ -61,7 +61,7 @@ public sealed class AnimationCurveCustomSerializer : IIsOfTypeCustomSerializer<C
         }
 
         var curve = new Curve();
-        if (node is JSONClass obj && obj.Dict.TryGetValue(KeysMember, out JSONNode? keysNode))
+        if (node is JSONClass obj && obj.TryGetValue(KeysMember, out JSONNode? keysNode))
         {
             JSONArray keys = keysNode.AsArray
                 ?? throw new JsonSerializationException("A curve's \"" + KeysMember + "\" member must be an array of keys, not " + keysNode.ToString());

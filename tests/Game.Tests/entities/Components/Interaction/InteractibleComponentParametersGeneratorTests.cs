@@ -32,13 +32,14 @@ public sealed class InteractibleComponentParametersGeneratorTests
     [Fact]
     public void A_point_of_interest_gets_a_body_an_endless_player_form_and_its_interactible_record()
     {
-        var poi = new PointOfInterest { Location = new Vector3(1f, 2f, 3f), FormPositionOffset = new Vector3(0f, 1f, 1f), FormRange = 3f, VariantId = "Chest", Category = "Loot", TriggerOnEnter = true };
+        var poi = new PointOfInterest { DeltaXY = new Vector2(1f, 2f), FormPositionOffset = new Vector3(0f, 1f, 1f), FormRange = 3f, VariantId = "Chest", Category = "Loot", TriggerOnEnter = true };
 
         List<ComponentParameters?> records = Generate(new InteractibleComponentParametersGenerator(), At(poi));
 
         PhysicsComponentParameters body = Single<PhysicsComponentParameters>(records);
-        Assert.Equal(new Vector3(1f, 3f, 4f), body.InitialPosition);
-        Assert.Equal(3f, body.VerticalPosition);
+        Assert.NotEqual(Vector3.Zero, poi.Location);
+        Assert.Equal(poi.Location + new Vector3(0f, 1f, 1f), body.InitialPosition);
+        Assert.Equal(1f, body.VerticalPosition);
         CombatFormSourceComponentParameters source = Single<CombatFormSourceComponentParameters>(records);
         Assert.Equal(CombatFormSourceComponentParameters.FormEndingMode.Nothing, source.FormEnding);
         Assert.IsType<TargetRegisterAuraBehaviour>(source.RegisterBehaviour!.Value!.Behaviour);

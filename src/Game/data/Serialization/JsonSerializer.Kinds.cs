@@ -1,0 +1,107 @@
+using System.Globalization;
+using Engine.Mathematics;
+using Engine.SceneGraph;
+using Quill.DataSheets.JsonSerializerAttributes;
+using Quill.SimpleJsonNoGarbage;
+
+namespace Quill.DataSheets;
+
+public static partial class JsonSerializer
+{
+    // Read through custom serializers that take their members from an object.
+    private static bool IsObjectShaped(Type type) =>
+        type == typeof(System.Numerics.Vector2) || type == typeof(System.Numerics.Vector3) || type == typeof(System.Numerics.Quaternion)
+        || type == typeof(Vector2Int) || type == typeof(Vector3Int) || type == typeof(Rect) || type == typeof(Color)
+        || type == typeof(Engine.Curves.Curve);
+
+    /// <summary>
+    /// What a node should be to be read as <paramref name="type"/> ("a number", "an object"...), or null when it is
+    /// fit. Only the kinds that would otherwise read silently as a default are judged: missing and null values are
+    /// fit, and the readers that already fail on a wrong shape (lists, arrays, maps, 64-bit integers) keep failing.
+    /// </summary>
+    internal static string? WrongKind(JSONNode node, Type type, object[]? attributes)
+    {
+        JSONBinaryTag tag = node.Tag;
+        if (tag is 0 or JSONBinaryTag.NullValue)
+        {
+            return null;
+        }
+
+        type = System.Nullable.GetUnderlyingType(type) ?? type;
+        bool container = tag is JSONBinaryTag.Class or JSONBinaryTag.Array;
+        bool asString = Contains<SerializeAsString>(attributes);
+        IntrospectionCache info = IntrospectionCache.GetIntrospectionInfo(type);
+        switch (info.Kind)
+        {
+            case TypeKind.Primitive:
+                switch (Type.GetTypeCode(type))
+                {
+                    case TypeCode.Boolean:
+                        return container ? "true or false" : null;
+                    case TypeCode.Byte:
+                    case TypeCode.Int16:
+                    case TypeCode.UInt16:
+                    case TypeCode.Int32:
+                    case TypeCode.UInt32:
+                    case TypeCode.Single:
+                    case TypeCode.Double:
+                        return container || (!asString && !IsNumberNode(node)) ? "a number" : null;
+                    default:
+                        return null;
+                }
+
+            case TypeKind.String:
+                return container ? "a string" : null;
+
+            case TypeKind.Enumeration:
+                return !asString && (container || !IsNumberNode(node)) ? "a number" : null;
+
+            case TypeKind.ValueRecord:
+            case TypeKind.ReferenceRecord:
+                break;
+
+            default:
+                return null;
+        }
+
+        if (type == typeof(ObjectId))
+        {
+            return container ? "a string" : null;
+        }
+
+        if (IsObjectShaped(type))
+        {
+            return tag == JSONBinaryTag.Class ? null : "an object";
+        }
+
+        if (type.IsAbstract || info.IsUseCustomSerializer || info.IsUseJsonUtility || info.DictionaryInterface is not null
+            || info.ListElementType is not null || type == typeof(Guid) || typeof(JSONNode).IsAssignableFrom(type)
+            || (typeof(EngineObject).IsAssignableFrom(type) && !typeof(Engine.Content.ScriptableData).IsAssignableFrom(type)))
+        {
+            return null;
+        }
+
+        return tag == JSONBinaryTag.Class ? null : "an object";
+    }
+
+    // Reports a value of the wrong kind: a warning (the caller keeps the default), or the failure in Throw mode.
+    private static void ReportWrongKind(string expected, string member, JSONNode node, Type type, FromJsonNodeContext context) =>
+        ReportError(
+            context.ErrorType,
+            "'" + member + "' expects " + expected + " (" + type.Name + ") but holds " + KindName(node) + "; the default is kept",
+            context);
+
+    private static string KindName(JSONNode node) => node.Tag switch
+    {
+        JSONBinaryTag.Class => "an object",
+        JSONBinaryTag.Array => "an array",
+        JSONBinaryTag.BoolValue => "a flag",
+        JSONBinaryTag.IntValue or JSONBinaryTag.DoubleValue or JSONBinaryTag.FloatValue => "a number",
+        _ => "the text \"" + Shorten(node.Value ?? string.Empty) + "\"",
+    };
+
+    private static string Shorten(string text) => text.Length <= 40 ? text : string.Concat(text.AsSpan(0, 40), "...");
+
+    private static bool IsNumberNode(JSONNode node) =>
+        node.TryGetSpan(out ReadOnlySpan<char> text) && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
+}

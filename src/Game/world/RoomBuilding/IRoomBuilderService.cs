@@ -1,6 +1,0 @@
-namespace Delve.Process.Definitions;
-
-/// <summary>The room builder's editor service.</summary>
-public interface IRoomBuilderService
-{
-}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Delve.Graphics.Service;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.SceneGraph;
+using Game.Tests.core.Helpers;
+using Game.Tests.Core.Services;
+using Quill.LoggerServices.Services;
+
+namespace Game.Tests.Presentation.Graphics;
+
+[Collection(GameStateCollection.Name)]
+public sealed class GraphicsServiceTests : HeadlessSceneTest
+{
+    private readonly GraphicsService m_service;
+    private readonly LogCapture m_log = new();
+
+    public GraphicsServiceTests()
+    {
+        SingletonSceneActor<GraphicsService>.ResetInstance();
+        m_service = GraphicsService.Instance;
+    }
+
+    public override void Dispose()
+    {
+        m_log.Dispose();
+        SingletonSceneActor<GraphicsService>.ResetInstance();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void The_main_node_is_found_or_made_active_and_emptied()
+    {
+        var main = new SceneObject("Graphics");
+        new SceneObject("Old").Transform.SetParent(main.Transform, false);
+        main.SetActive(false);
+
+        m_service.AddGraphicsMainNode();
+
+        Assert.Same(main, m_service.Data.MainNode);
+        Assert.True(main.ActiveSelf);
+        Assert.True(World.IsDestroyPending(main.Transform.GetChild(0).SceneObject));
+    }
+
+    [Fact]
+    public void The_dungeon_node_is_made_under_the_main_node_once_and_emptied_each_time()
+    {
+        m_service.AddGraphicsDungeonNode();
+        SceneObject dungeon = m_service.Data.Dungeon!;
+        new SceneObject("Piece").Transform.SetParent(dungeon.Transform, false);
+
+        m_service.AddGraphicsDungeonNode();
+
+        Assert.Same(dungeon, m_service.Data.Dungeon);
+        Assert.Same(SceneObject.Find("/Graphics/Dungeon"), dungeon);
+        Assert.True(World.IsDestroyPending(dungeon.Transform.GetChild(0).SceneObject));
+    }
+
+    [Fact]
+    public void A_specific_light_overrides_the_sun_and_a_plain_one_restores_it()
+    {
+        var sun = new SceneObject("Sun").AddComponent<Light>();
+        sun.Type = LightType.Directional;
+        sun.Intensity = 0.7f;
+        Quaternion turned = QuaternionX.Euler(30f, 10f, 0f);
+
+        m_service.ConfigureDirectionalLight(true, turned, Color.Red, 2f);
+        Assert.Equal((Color.Red, 2f, true), (sun.Color, sun.Intensity, sun.Enabled));
+        Assert.True(QuaternionX.ApproxEquals(turned, sun.Transform.Rotation));
+
+        m_service.ConfigureDirectionalLight(true, turned, Color.Red, 0f);
+        Assert.False(sun.Enabled);
+
+        m_service.ConfigureDirectionalLight(false, turned, Color.Red, 2f);
+        Assert.Equal((Color.White, 0.7f, true), (sun.Color, sun.Intensity, sun.Enabled));
+        Assert.True(QuaternionX.ApproxEquals(Quaternion.Identity, sun.Transform.Rotation));
+
+        m_service.ConfigureShadows(new Color(0f, 0f, 0f, 0.3f));
+        Assert.Equal(0.3f, sun.ShadowStrength);
+    }
+
+    [Fact]
+    public void The_point_light_is_configured_when_spawned_and_warned_about_otherwise()
+    {
+        m_service.ConfigurePointLight(true, Color.Red, 2f, 6f, 1f);
+        Assert.Contains("[GraphicsService] PointLight is not available so can't be configure (probably because GraphicsPlayerPointLight was not spawn)", m_log.Messages());
+
+        m_service.PlayerPointLight = new SceneObject("PlayerLight").AddComponent<Light>();
+        m_service.ConfigurePointLight(false, Color.Red, 2f, 6f, 1f);
+        Assert.Equal((false, Color.Red, 2f, 6f), (m_service.PlayerPointLight.Enabled, m_service.PlayerPointLight.Color, m_service.PlayerPointLight.Intensity, m_service.PlayerPointLight.Range));
+    }
+}

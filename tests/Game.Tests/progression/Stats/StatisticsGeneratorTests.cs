@@ -1,0 +1,147 @@
+using Delve.EntitySystem.EntityGenerator.Definitions;
+using Delve.InterpreterSystem.Definitions;
+using Delve.Stats.Core;
+using DelveBarrow.Stats;
+using DelveBarrow.Stats.Generator.Tasks;
+using Engine.Diagnostics;
+using Game.Tests.Core.Services;
+using Quill.DataSheets.Definitions;
+
+namespace Game.Tests.Progression.Stats;
+
+/// <summary>Generated statistics: parameters with defaults, variables, tasks in order, references and base statistics.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class StatisticsGeneratorTests : IDisposable
+{
+    private readonly StatsFixture m_stats = new();
+    private readonly LogCapture m_log = new();
+
+    public void Dispose()
+    {
+        m_log.Dispose();
+        m_stats.Dispose();
+    }
+
+    private DelveBarrowStatsSystem System => m_stats.System;
+
+    [Theory]
+    [InlineData(new float[0], 10f)]
+    [InlineData(new[] { 3f }, 30f)]
+    [InlineData(new[] { 3f, 5f }, 50f)]
+    public void Power_follows_the_last_stats_level_or_the_configured_default(float[] levels, float power)
+    {
+        var parameters = Array.ConvertAll(levels, level => (IParameter?)StatisticsGenerator.CreateParameter("StatsLevel", level));
+
+        Statistics result = PowerPerLevel().GetStatistics(System, parameters)!;
+
+        Assert.Equal(power, System.GetStatBaseValue(result, StatsFixture.Power));
+    }
+
+    [Fact]
+    public void Variables_start_at_0_and_a_statistic_getter_reads_the_clamped_base_of_the_result()
+    {
+        var generator = new StatisticsGenerator
+        {
+            Tasks =
+            [
+                new SetStatisticTask { StatisticId = StatsFixture.Speed, Interpreter = Variable("unset") },
+                new SetStatisticTask { StatisticId = StatsFixture.Hp, Interpreter = new ConstantValueInterpreter(500f) },
+                new SetVariableTask
+                {
+                    Name = "hp",
+                    ValueGetter = SetVariableTask.ValueGetterType.GetStatistic,
+                    StatGetter = new SetVariableTask.StatGetterData { Container = SetVariableTask.StatGetterData.ContainerType.Result, Statistic = StatsFixture.Hp },
+                },
+                new SetStatisticTask { StatisticId = StatsFixture.Power, Interpreter = Variable("hp") },
+            ],
+        };
+
+        Statistics result = generator.GetStatistics(System, (IParameter?[]?)null)!;
+
+        Assert.Equal(0f, result.GetBaseStat(StatsFixture.Speed));
+        Assert.Equal(100f, result.GetBaseStat(StatsFixture.Power));
+    }
+
+    [Fact]
+    public void A_base_statistics_provider_starts_the_run_and_is_never_changed_by_it()
+    {
+        var provider = new SerializedStatistics { Statistics = [new SerializedStatistics.StatEntry("Power", 4f)] };
+        var generator = new StatisticsGenerator
+        {
+            Tasks =
+            [
+                new SetStatisticTask
+                {
+                    StatisticId = StatsFixture.Power,
+                    Interpreter = new ExpressionInterpreter
+                    {
+                        Left = new StatisticsGeneratorStatsInterpreter { StatisticsContainer = "BaseStats", Statistic = StatsFixture.Power },
+                        Operator = new ExpressionInterpreter.MultiplyOperator(),
+                        Right = new ConstantValueInterpreter(3f),
+                    },
+                },
+            ],
+        };
+        var data = new StatisticsGeneratorData(System, [new StatisticsGeneratorBaseStatsParameter(provider)], StatisticsGenerator.CreateLogger());
+
+        generator.Tasks![0]!.Run(System, data);
+
+        Assert.Equal(4f, data.BaseStats.GetBaseStat(StatsFixture.Power));
+        Assert.Equal(12f, data.ResultStats.GetBaseStat(StatsFixture.Power));
+    }
+
+    [Fact]
+    public void A_reference_runs_its_standalone_parameters_under_the_callers()
+    {
+        m_stats.Config.StatisticGenerators["PowerPerLevel"] = PowerPerLevel();
+        var reference = new StatisticsGeneratorReference
+        {
+            ID = "PowerPerLevel",
+            Input = new StatisticsGeneratorReference.StandaloneInput { Parameters = [new() { Name = "StatsLevel", Value = 2f }] },
+        };
+
+        Assert.Equal(20f, reference.GetStatistics(System, null)!.GetBaseStat(StatsFixture.Power));
+        Assert.Equal(50f, reference.GetStatistics(System, [StatisticsGenerator.CreateParameter("StatsLevel", 5f)])!.GetBaseStat(StatsFixture.Power));
+        Assert.ThrowsAny<Exception>(() => new StatisticsGeneratorReference { ID = "Missing" }.GetStatistics(System, null));
+    }
+
+    [Fact]
+    public void Failures_name_the_container_the_run_data_and_the_missing_tasks()
+    {
+        var data = new StatisticsGeneratorData(System, null, StatisticsGenerator.CreateLogger());
+
+        Assert.Equal("No statistics container found with name \"Results\" (Parameter 'container')", Assert.Throws<ArgumentException>(() => data.GetStatistics("Results")).Message);
+        Assert.Equal(
+            "Could not find any StatisticsGeneratorData in GlobalInterpreterService",
+            Assert.Throws<InvalidOperationException>(() => Variable("x").GetValue()).Message);
+        Assert.Throws<NotImplementedException>(() => new SetStatisticTask { StatisticId = StatsFixture.XpToLevelUp, Interpreter = new ConstantValueInterpreter(1f) }.Run(System, data));
+
+        Statistics result = new StatisticsGenerator { Tasks = null }.GetStatistics(System, (IParameter?[]?)null)!;
+        Assert.Equal(10f, result.GetBaseStat(StatsFixture.Power));
+        Assert.Equal(["No entry in Stat Level Interpreters, returning base stats."], m_log.Messages(LogLevel.Error));
+    }
+
+    private static StatisticsGeneratorVariableInterpreter Variable(string name) => new() { Name = name };
+
+    private static StatisticsGenerator PowerPerLevel() => new()
+    {
+        Tasks =
+        [
+            new SetVariableTask
+            {
+                Name = "level",
+                Value = new StatisticsGeneratorParameterInterpreter { Name = "StatsLevel" },
+            },
+            new SetStatisticTask
+            {
+                StatisticId = StatsFixture.Power,
+                Interpreter = new ExpressionInterpreter
+                {
+                    Left = Variable("level"),
+                    Operator = new ExpressionInterpreter.MultiplyOperator(),
+                    Right = new ConstantValueInterpreter(10f),
+                },
+            },
+        ],
+    };
+}

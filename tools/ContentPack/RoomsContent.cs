@@ -1,0 +1,221 @@
+using Delve.Content.Placeholders;
+using Delve.Process.Core;
+using Delve.Process.Definitions;
+using Delve.Rooms;
+using Engine.Content;
+using Engine.Mathematics;
+using Quill.DataSheets;
+
+namespace Delve.ContentAuthoring;
+
+/// <summary>
+/// The room-building content: the build batch, the arena preset batch and its variation, and a 9 × 9 sample room
+/// drawn on one layer. Dressing assets are the placeholders, named by their ids.
+/// </summary>
+public static class RoomsContent
+{
+    public const string RoomBuildingName = "RoomBuilding";
+    public const string PresetName = "PresetArenaTLE";
+    public const string VariationName = "ArenaTLE";
+    public const string SampleRoomName = "SampleRoom";
+
+    public const string RoomBuildingUrl = "datasheets://Generated/BatchProcessing/RoomBuilding.json";
+    public const string PresetUrl = "datasheets://Generated/BatchProcessing/PresetArenaTLE.json";
+    public const string VariationUrl = "datasheets://Generated/PresetVariation/ArenaTLE.json";
+    public const string SampleRoomUrl = "datasheets://Default/Room/SampleRoom.json";
+
+    public static readonly Guid MainLayer = new("52000000-0000-4000-8000-000000000001");
+
+    public static readonly Vector2Int Entry = new(4, 1);
+    public static readonly Vector2Int Exit = new(4, 7);
+    public static readonly Vector2Int[] Enemies = [new(2, 4), new(6, 3)];
+    public static readonly Vector2Int Prop = new(1, 1);
+    public static readonly Vector2Int Hole = new(2, 6);
+    public static readonly Vector2Int[] RoofBlock = [new(6, 6), new(7, 6), new(6, 7), new(7, 7)];
+
+    /// <summary>
+    /// The content's asset catalog, "catalog.json": the placeholder ids and their asset paths, one entry a line in id
+    /// order, as the engine reads it.
+    /// </summary>
+    public static string AssetCatalogText()
+    {
+        var entries = new List<(string Id, string Path)>(RoomPlaceholders.Catalog());
+        entries.Sort(static (a, b) => string.CompareOrdinal(a.Id, b.Id));
+        var text = new System.Text.StringBuilder("{\n");
+        for (int i = 0; i < entries.Count; i++)
+        {
+            text.Append("    \"").Append(entries[i].Id).Append("\": \"").Append(entries[i].Path).Append('"');
+            text.Append(i + 1 < entries.Count ? ",\n" : "\n");
+        }
+
+        return text.Append("}\n").ToString();
+    }
+
+    public static BatchProcessing RoomBuilding() => new()
+    {
+        ProcessList =
+        [
+            new InitMapLoadingProcess(),
+            new GatherCommandElements(),
+            new SnapPosition(),
+            new HandleDrawTemplate(),
+            new ComputeGridSize(),
+            new CreateGrid(),
+            new RemoveCommandsWithConcurentLayerFromGrid(),
+            new HandleBuildTemplate
+            {
+                HolePrefab = RoomPlaceholders.Load("HoleVolume"),
+                CoverPrefab = RoomPlaceholders.Load("CoverVolume"),
+            },
+            new RemovePositionCommand(),
+        ],
+    };
+
+    public static BatchProcessing Preset()
+    {
+        var addressables = new JsonDictionary<string, Asset?>();
+        foreach (string name in new[]
+        {
+            "EnvironmentFireholeMaterial", "EnvironmentCasterMaterial", "EnvironmentCasterFireholeMaterial", "EnvironmentGroundBaseMaterial",
+            "EnvironmentVfxMaterial", "EnvironmentMaterial", "DestructibleMaterial", "FadeDestructibleMaterial", "PeopleArenaMaterial",
+            "AlbedoTexture", "DestructibleTexture", "PeopleArenaTexture", "CharacterDefaultMaterial", "CharacterMenuMaterial",
+        })
+        {
+            addressables.Add(name, RoomPlaceholders.Load(name));
+        }
+
+        return new BatchProcessing
+        {
+            ProcessList =
+            [
+                new ApplyPresetProcess
+                {
+                    Categories =
+                    [
+                        Category("Floor", ("Floor", "Floor")),
+                        Category("Roof", ("Roof", "Roof")),
+                        Category("Wall", ("Wall", "Wall")),
+                        Category("WallDeep", ("WallDeep", "WallDeep")),
+                        Category("Cliff", ("Cliff", "Cliff"), ("BridgeCliff", "BridgeCliff")),
+                        Category("Pillar", ("Pillar 0", "Pillar"), ("Pillar 1", "Pillar"), ("Pillar 2", "Pillar")),
+                        Category("PillarDeep", ("PillarDeep 0", "PillarDeep"), ("PillarDeep 1", "PillarDeep"), ("PillarDeep 2", "PillarDeep")),
+                        Category("Hole", (string.Empty, "Hole")),
+                        Category("Cover", (string.Empty, "Cover")),
+                        Category("Prop", (string.Empty, "Prop")),
+                        Category("Landmark", (string.Empty, "Landmark")),
+                        Category("Destructible", (string.Empty, "Destructible")),
+
+                        // Read by the node logic: the exit's template object first, then the entry's.
+                        Category(ApplyPresetProcess.TeleportCategory, ("Exit", "TeleportExit"), ("Entry", "TeleportEntry")),
+                    ],
+                    AddressablesDictionary = addressables,
+                },
+                new CreateVoidGraphicsProcess
+                {
+                    VoidMeshPrefab = RoomPlaceholders.Load("VoidMesh"),
+                    VoidMeshCornerConvexPrefab = RoomPlaceholders.Load("VoidMeshCornerConvex"),
+                    VoidMeshCornerConcaveWestPrefab = RoomPlaceholders.Load("VoidMeshCornerConcaveWest"),
+                    VoidMeshCornerConcaveEastPrefab = RoomPlaceholders.Load("VoidMeshCornerConcaveEast"),
+                    VoidTrailPrefab = [RoomPlaceholders.Load("VoidTrail")],
+                    PresetVariationUrl = VariationUrl,
+                },
+                new CreateGroundBaseProcess { GroundBasePrefab = RoomPlaceholders.Load("GroundBase") },
+                new CreateFloorDeepProcess { FloorDeepPrefab = RoomPlaceholders.Load("FloorDeep") },
+                new CreateBlockingProcess { BlockingPrefab = RoomPlaceholders.Load("Blocking") },
+                new CreateReflectionsTexturesProcess { ReflectionProbePrefab = RoomPlaceholders.Load("ReflectionProbe") },
+            ],
+        };
+    }
+
+    public static PresetVariation Variation() => new()
+    {
+        Info = new PresetVariationInfo
+        {
+            EnvironmentFirstColor = new Color(0.62f, 0.58f, 0.50f, 1f),
+            EnvironmentSecondColor = new Color(0.44f, 0.40f, 0.36f, 1f),
+            EnvironmentThirdColor = new Color(0.30f, 0.28f, 0.26f, 1f),
+            ShadowColor = new Color(0.10f, 0.08f, 0.16f, 0.5f),
+            EnvironmentHeightFogColor = new Color(0.20f, 0.18f, 0.30f, 1f),
+            EnvironmentHeightFogNoise = RoomPlaceholders.Load("HeightFogNoise") as Engine.Rendering.Texture2D,
+            EnvironmentHeightFogStart = -2f,
+            EnvironmentHeightFogEnd = -8f,
+            EnvironmentHeightFogBrightness = 1f,
+            EnvironmentHeightFogScale = 0.5f,
+            EnvironmentHeightFogSpeed = 0.2f,
+            EnvironmentHeightFogGain = 0.5f,
+            EnvironmentGlowColor = new Color(0.9f, 0.6f, 0.3f, 1f),
+            DistanceFogColor = new Color(0.08f, 0.07f, 0.12f, 1f),
+            DistanceFogStart = 20f,
+            DistanceFogEnd = 60f,
+            ColorGradingTexture = RoomPlaceholders.Load("ColorGrading") as Engine.Rendering.Texture2D,
+            CameraBackColor = new Color(0.05f, 0.05f, 0.08f, 1f),
+            CharacterOutlineColor = new Color(0f, 0f, 0f, 1f),
+            GlobalAmbientColor = new Color(0.35f, 0.33f, 0.40f, 1f),
+            PointLightColor = new Color(1f, 0.85f, 0.6f, 1f),
+            PointLightRadius = 6f,
+            PointLightFalloff = 1f,
+            PointLightIntensity = 1f,
+        },
+    };
+
+    /// <summary>The 9 × 9 room: floors everywhere but a 2 × 2 roof block and a hole, with its points on the floor.</summary>
+    public static Room SampleRoom()
+    {
+        var template = new DrawTemplate();
+        template.General.Name = SampleRoomName;
+        template.GridSize = new Vector2Int(9, 9);
+        template.Display.DisplaySize = new Vector2Int(9, 9);
+        template.Layer.Layers.Add(new Layer { Guid = MainLayer, Name = "Main" });
+
+        for (int y = 0; y < 9; y++)
+        {
+            for (int x = 0; x < 9; x++)
+            {
+                var cell = new Vector2Int(x, y);
+                if (cell == Hole)
+                {
+                    Place(template, new ObstacleTemplate { Type = ObstacleType.Hole }, cell);
+                }
+                else if (Array.IndexOf(RoofBlock, cell) >= 0)
+                {
+                    Place(template, new RoofTemplate { RoofVariant = "Roof", WallVariant = "Wall", WallDeepVariant = "WallDeep", FloorDeepVariant = "FloorDeep" }, cell);
+                }
+                else
+                {
+                    Place(template, new FloorTemplate { FloorVariant = "Floor", CliffVariant = "Cliff", BridgeCliffVariant = "BridgeCliff" }, cell);
+                }
+            }
+        }
+
+        Place(template, new EntrySpawnPoint(), Entry);
+        Place(template, new ExitSpawnPoint(), Exit);
+        foreach (Vector2Int enemy in Enemies)
+        {
+            Place(template, new EnemySpawnPoint(), enemy);
+        }
+
+        Place(template, new PropSpawnPoint { SpawnChancePercent = 0.5f }, Prop);
+
+        var report = new GenerationReport();
+        report.AddRoom(0, new Vector2Int(0, 0), new Vector2Int(9, 9));
+        return new Room { Commands = [template, report] };
+    }
+
+    private static void Place(DrawTemplate template, IBaseBuildCommand command, Vector2Int cell)
+    {
+        command.LayerGuid = MainLayer;
+        command.GridLocation = cell;
+        template.Commands.Add(command);
+    }
+
+    private static PresetCategory Category(string name, params (string VariantId, string Kind)[] entries)
+    {
+        var category = new PresetCategory { Name = name };
+        foreach ((string variantId, string kind) in entries)
+        {
+            category.Entries.Add(new PresetElement { VariantId = variantId, Name = kind, Prefab = RoomPlaceholders.Load(kind) });
+        }
+
+        return category;
+    }
+}
