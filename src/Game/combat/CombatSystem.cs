@@ -45,7 +45,7 @@ public partial class CombatSystem : Singleton<CombatSystem>
 
     /// <summary>The closest valid target from <paramref name="source"/>, or none.</summary>
     /// <remarks>No combat entity registers as a target yet, so there is none to find.</remarks>
-    public ICombatEntity? GetClosestTargetFrom(ICombatEntity source, CombatTargetDetector.Parameters parameters, bool useTargetPriority)
+    public virtual ICombatEntity? GetClosestTargetFrom(ICombatEntity source, CombatTargetDetector.Parameters parameters, bool useTargetPriority)
     {
         ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(parameters);
@@ -54,7 +54,7 @@ public partial class CombatSystem : Singleton<CombatSystem>
 
     /// <summary>A new list of at most <paramref name="count"/> valid targets, closest first, ids in <paramref name="filter"/> left out.</summary>
     /// <remarks>No combat entity registers as a target yet, so the list is empty.</remarks>
-    public List<ICombatEntity> GetClosestTargetsFrom(
+    public virtual List<ICombatEntity> GetClosestTargetsFrom(
         ICombatEntity source,
         CombatTargetDetector.Parameters parameters,
         int count,

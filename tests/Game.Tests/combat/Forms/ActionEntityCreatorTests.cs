@@ -220,6 +220,31 @@ public sealed class ActionEntityCreatorTests : IDisposable
     }
 
     [Fact]
+    public void Locally_detecting_repetitions_take_the_found_targets_in_order_and_then_the_contexts_own()
+    {
+        var system = new FakeTargetsCombatSystem();
+        var near = new FakeCombatant();
+        var far = new FakeCombatant();
+        var given = new FakeCombatant();
+        system.Targets.AddRange(new[] { near, far });
+        Delve.Framework.Utils.Singleton<CombatSystem>.SetInstance(system);
+        ActionData data = Slash();
+        data.Forms[1].LocalDetectClosestTarget = true;
+        data.DetectClosestParameters.Range = 7f;
+        var context = new CombatContext();
+        context.SetContext("Source", new FakeCombatant { Side = "Player" });
+        context.SetContext("ClosestTarget", given);
+
+        List<CombatFormSourceParameter> forms = ActionEntityCreator.GenerateForms(context, data, 1f, 1f);
+
+        Assert.Null(forms[0].Parameter!.OverrideClosestTarget);
+        Assert.Equal(new ICombatEntity?[] { near, far, given }, forms.GetRange(1, 3).ConvertAll(static f => f.Parameter!.OverrideClosestTarget));
+        (int count, bool priority, CombatTargetDetector.Parameters search) = Assert.Single(system.Asks);
+        Assert.Equal((3, true, 7f, "Player"), (count, priority, search.Range, search.SourceSide));
+        Assert.Same(given, context.GetContext<ICombatEntity>("ClosestTarget"));
+    }
+
+    [Fact]
     public void The_detector_and_area_records_take_their_anchor_from_the_last_action_source()
     {
         var source = new FakeCombatant { Position = new Vector3(1f, 0f, 1f) };

@@ -124,3 +124,18 @@ public static class Forms
         },
     };
 }
+
+/// <summary>A combat system whose closest-target search answers the targets set by the test, and records the asks.</summary>
+public sealed class FakeTargetsCombatSystem : CombatSystem
+{
+    public List<ICombatEntity> Targets { get; } = new();
+
+    public List<(int Count, bool Priority, CombatTargetDetector.Parameters Parameters)> Asks { get; } = new();
+
+    public override List<ICombatEntity> GetClosestTargetsFrom(
+        ICombatEntity source, CombatTargetDetector.Parameters parameters, int count, bool useTargetPriority, List<string>? filter)
+    {
+        Asks.Add((count, useTargetPriority, parameters));
+        return Targets.GetRange(0, Math.Min(count, Targets.Count));
+    }
+}

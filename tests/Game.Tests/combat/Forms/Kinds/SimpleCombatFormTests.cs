@@ -19,6 +19,7 @@ public sealed class SimpleCombatFormTests : IDisposable
 
     public void Dispose()
     {
+        Delve.Framework.Utils.Singleton<CombatSystem>.ResetInstance();
         CombatSide.Reset();
         m_context.Dispose();
     }
@@ -57,6 +58,34 @@ public sealed class SimpleCombatFormTests : IDisposable
         Frame(distance, 0.5f);
         Assert.Equal(FormStatus.Started, distance.Status);
         Assert.False(distance.CheckValidTarget(enemy, false));
+    }
+
+    [Fact]
+    public void A_distance_form_picks_among_the_closest_targets_anew_every_frame()
+    {
+        var system = new FakeTargetsCombatSystem();
+        var targets = new[] { new FakeCombatant { Side = "Monster" }, new FakeCombatant { Side = "Monster" }, new FakeCombatant { Side = "Monster" } };
+        system.Targets.AddRange(targets);
+        Delve.Framework.Utils.Singleton<CombatSystem>.SetInstance(system);
+        var data = new CombatFormData { Parameters = new DistanceCombatFormParameters { MaxTargetCount = 3, RandomPick = true, MaxPickCount = 2, Range = new(4f) } };
+        DistanceCombatForm form = Start<DistanceCombatForm>(data, new CombatFormParameter { FormDuration = 10f }, ContextOf(new FakeCombatant { Side = "Player" }));
+        var picks = new HashSet<string>();
+
+        for (int i = 0; i < 30; i++)
+        {
+            Frame(form, 0.125f);
+            Assert.Equal(2, targets.Count(t => form.CheckValidTarget(t, false)));
+            picks.Add(string.Join(",", form.TargetIds.OrderBy(static id => id, StringComparer.Ordinal)));
+        }
+
+        Assert.True(picks.Count > 1);
+        (int count, bool priority, CombatTargetDetector.Parameters search) = system.Asks[^1];
+        Assert.Equal((3, false, 4f, "Player", CombatAlignment.Enemy), (count, priority, search.Range, search.SourceSide, search.TargetAlignment));
+
+        system.Targets.RemoveRange(1, 2);
+        Frame(form, 0.125f);
+        Assert.True(form.CheckValidTarget(targets[0], false));
+        Assert.Single(form.TargetIds);
     }
 
     private static (PhysicCombatForm Form, FakeRootForm Root) Physic(int maxImpacts = 1)
