@@ -1,3 +1,4 @@
+using Delve.InclinationSystem.Definitions;
 using Delve.Visual;
 using Engine.Mathematics;
 
@@ -13,6 +14,15 @@ public class ActionContextReference : ICombatContext, IVisualContext
 
     public ActionData Action { get; }
 
-    /// <summary>White: no inclination configuration tints actions yet.</summary>
-    public Color GetInclinationColor() => new(1f, 1f, 1f, 1f);
+    /// <summary>The effect colour of the action's first inclination; white without one, or when the configuration lacks it.</summary>
+    public Color GetInclinationColor()
+    {
+        if (Action.Inclinations is not { Count: > 0 } inclinations
+            || !InclinationsConfiguration.TryGetInclination(inclinations[0], out Inclination? inclination))
+        {
+            return new Color(1f, 1f, 1f, 1f);
+        }
+
+        return inclination!.VFXColor;
+    }
 }

@@ -30,7 +30,7 @@ public class ActionData : DataSheetRoot
 
     public string EffectIcon = string.Empty;
 
-    public List<string> Inclinations = new();
+    public List<InclinationId> Inclinations = new();
 
     public List<string> Tags = new();
 

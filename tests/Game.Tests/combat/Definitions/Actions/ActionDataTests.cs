@@ -144,14 +144,6 @@ public sealed class ActionDataTests
         Assert.Equal(ActionHoldingData.HoldingType.HoldAction, copy.GetBehaviours<ActionBehaviourHolding>().Single().HoldData.HoldType);
         Assert.Equal(2f, copy.ActionSources[0].Time);
     }
-
-    [Fact]
-    public void An_action_context_reference_is_white_without_inclinations()
-    {
-        var reference = new ActionContextReference(new ActionData());
-
-        Assert.Equal(new Engine.Mathematics.Color(1f, 1f, 1f, 1f), reference.GetInclinationColor());
-    }
 }
 
 [Collection(GameStateCollection.Name)]
@@ -163,6 +155,23 @@ public sealed class GeneratedActionTests : IDisposable
     {
         Delve.Framework.Utils.ProcessState.Reset();
         m_store.Dispose();
+        Game.Tests.Progression.ProgressionSheets.Reset();
+    }
+
+    [Fact]
+    public void An_action_is_tinted_by_its_first_inclination_and_white_without_a_known_one()
+    {
+        var green = new Engine.Mathematics.Color(0f, 1f, 0f, 1f);
+        m_store.WriteSheet("Default", "InclinationsConfiguration", new Delve.InclinationSystem.Definitions.InclinationsConfiguration
+        {
+            Items = [new Delve.InclinationSystem.Definitions.Inclination { Id = new InclinationId("Might"), VFXColor = green }],
+        });
+        Game.Tests.Progression.ProgressionSheets.Reset();
+        var white = new Engine.Mathematics.Color(1f, 1f, 1f, 1f);
+
+        Assert.Equal(green, new ActionContextReference(new ActionData { Inclinations = { new InclinationId("Might"), new InclinationId("Other") } }).GetInclinationColor());
+        Assert.Equal(white, new ActionContextReference(new ActionData { Inclinations = { new InclinationId("Unknown") } }).GetInclinationColor());
+        Assert.Equal(white, new ActionContextReference(new ActionData()).GetInclinationColor());
     }
 
     [Fact]
