@@ -1,3 +1,6 @@
+using Delve.DataSheets.Accessors;
+using Engine.UI;
+
 namespace Delve.Combat.Definitions;
 
 /// <summary>Lookups over actions.</summary>
@@ -34,5 +37,15 @@ public static class ActionHelper
             default:
                 return null;
         }
+    }
+
+    /// <summary>The action's icon; none without an action or a texture path.</summary>
+    public static Sprite? LoadTexture(ActionData? data) =>
+        data is null || string.IsNullOrWhiteSpace(data.Texture) ? null : DelveAssetDatabase.LoadObject<Sprite>(data.Texture);
+
+    public static bool TryLoadTexture(ActionData? data, out Sprite? texture)
+    {
+        texture = LoadTexture(data);
+        return texture is not null;
     }
 }

@@ -117,6 +117,17 @@ public sealed class ActionDataTests
         Assert.Empty(((CombatAndCondition)new CombatConditionList { DataList = null }.RuntimeCondition).LinkedConditions);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("  ")]
+    public void An_action_without_a_texture_path_has_no_icon(string? path)
+    {
+        Assert.False(ActionHelper.TryLoadTexture(new ActionData { Texture = path }, out Engine.UI.Sprite? icon));
+        Assert.Null(icon);
+        Assert.Null(ActionHelper.LoadTexture(null));
+    }
+
     [Fact]
     public void An_action_with_every_behaviour_kind_reads_back_from_its_sheet()
     {
