@@ -57,7 +57,7 @@ public sealed class GUIAnimationCoordinatorTests : UiTestBase
         coordinator.ManualUpdate();
         Assert.Equal(1f, secondGroup.Alpha);
         Assert.Equal(["end Open"], m_journal);
-        Assert.Equal(2, coordinator.GetAnimations("Open").Count);
+        Assert.Equal(3, coordinator.GetAnimations("Open").Count);
     }
 
     [Fact]
