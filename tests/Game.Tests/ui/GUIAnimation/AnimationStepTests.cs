@@ -11,9 +11,13 @@ namespace Game.Tests.ui.GUIAnimation;
 [Collection(GameStateCollection.Name)]
 public sealed class AnimationStepTests : UiTestBase
 {
-    private readonly SceneObject m_target = new("Target");
+    private readonly SceneObject m_target;
 
-    public AnimationStepTests() => Rect(m_target, new Vector2(100f, 100f));
+    public AnimationStepTests()
+    {
+        m_target = new SceneObject("Target");
+        Rect(m_target, new Vector2(100f, 100f));
+    }
 
     private static BaseAnimationStep Step<T>(float duration = 1f, TweenfType tween = TweenfType.Linear)
         where T : AnimationStepKind =>

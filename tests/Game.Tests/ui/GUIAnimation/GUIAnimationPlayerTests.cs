@@ -10,12 +10,13 @@ namespace Game.Tests.ui.GUIAnimation;
 public sealed class GUIAnimationPlayerTests : UiTestBase
 {
     private readonly List<string> m_ends = new();
-    private readonly SceneObject m_object = new("Animated");
+    private readonly SceneObject m_object;
     private readonly Player m_player;
     private readonly CanvasGroup m_group;
 
     public GUIAnimationPlayerTests()
     {
+        m_object = new SceneObject("Animated");
         Rect(m_object, new Vector2(10f, 10f));
         m_group = m_object.AddComponent<CanvasGroup>();
         m_player = m_object.AddComponent<Player>();
