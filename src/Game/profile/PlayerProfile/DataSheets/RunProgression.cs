@@ -3,6 +3,8 @@ namespace Delve.PlayerProfile.DataSheets;
 /// <summary>The state of the current run.</summary>
 public class RunProgression
 {
+    public int RunSeed;
+
     /// <summary>The node the player is on.</summary>
     public Guid CurrentNodeGuid;
 
@@ -10,4 +12,6 @@ public class RunProgression
     public List<Guid> CurrentPath = new();
 
     public string? CurrentNodeDescription;
+
+    public int LastValidatedLevel = 1;
 }
