@@ -150,6 +150,12 @@ public class Hero
         set => m_uiData = value;
     }
 
+    public DataSheetOptionalReference<HeroGearData>? GearData
+    {
+        get => m_heroGearData;
+        set => m_heroGearData = value;
+    }
+
     public DataSheetOptionalReference<HeroMapData>? MapData
     {
         get => m_heroMapData;

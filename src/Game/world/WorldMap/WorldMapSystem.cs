@@ -91,6 +91,7 @@ public class WorldMapSystem : ServiceWithLogger<WorldMapSystem>, IWorldMapServic
         {
             profile.RunProgression.CurrentNodeGuid = startingNode;
             profile.RunProgression.CurrentPath.Clear();
+            PlayerProfileService?.SaveCurrentPlayerProfile(ESavePoint.NewSave);
         }
 
         var context = new MapContext

@@ -27,8 +27,12 @@ internal sealed class BootContext : IDisposable
         StartupState.Reset();
         Assets.Reset();
         AppPaths.Reset();
+        AppPaths.PersistentData = DataFolder;
         Log = new LogCapture();
     }
+
+    /// <summary>The persistent data folder of this start, removed on dispose.</summary>
+    public string DataFolder { get; } = Path.Combine(Path.GetTempPath(), "delve-boot-" + Guid.NewGuid().ToString("N"));
 
     public HeadlessHost Host { get; }
 
@@ -67,6 +71,11 @@ internal sealed class BootContext : IDisposable
         Assets.Reset();
         AppPaths.Reset();
         Host.Dispose();
+        if (Directory.Exists(DataFolder))
+        {
+            Directory.Delete(DataFolder, true);
+        }
+
         CultureInfo.CurrentCulture = m_culture;
         CultureInfo.CurrentUICulture = m_uiCulture;
         CultureInfo.DefaultThreadCurrentCulture = m_defaultCulture;
