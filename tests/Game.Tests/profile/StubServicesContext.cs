@@ -61,6 +61,8 @@ public sealed class StubServicesContext : IDisposable
 
     public EventsService Events => m_events.Service;
 
+    public Engine.Hosting.HeadlessHost Host => m_events.Host;
+
     public LogCapture Log => m_events.Log;
 
     public void Dispose()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Delve.PlayerProfile.DataSheets;
 using Quill.DataSheets;
+using Quill.SimpleJsonNoGarbage;
 
 namespace Delve.PlayerProfile.Services;
 
@@ -15,6 +16,7 @@ public static class ProfileDocuments
     public const string NewerVersionStatus = "newer_version";
 
     private const string VersionPrefix = "dev_";
+    private const string TypeNameKey = "_typename";
 
     public static string Encode(object record) => JsonSerializer.ToJson(record, JsonSerializer.ErrorType.Throw, true);
 
@@ -30,8 +32,14 @@ public static class ProfileDocuments
         T? record;
         try
         {
+            // A cut file fails here rather than giving the members it still had.
+            if (JSONNoGarbage.ParseDocument(text) is not JSONClass root || string.IsNullOrEmpty(root[TypeNameKey].Value))
+            {
+                throw new InvalidDataException("it is not a document of the game");
+            }
+
             // Types resolve only through the serializer's closed registry; a mapping naming another type fails here.
-            record = JsonSerializer.FromJson<T>(text, JsonSerializer.ErrorType.Throw);
+            record = JsonSerializer.FromJsonNode(root, typeof(T), JsonSerializer.ErrorType.Throw) as T;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
