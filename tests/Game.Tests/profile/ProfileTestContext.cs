@@ -28,11 +28,12 @@ public sealed class ProfileTestContext : IDisposable
 
     private readonly DataSheetManager m_store = new();
 
-    public ProfileTestContext(bool withWrapper)
+    public ProfileTestContext(bool withWrapper, Action? configure = null)
     {
         AppPaths.PersistentData = DataFolder;
         AppPaths.StreamingData = Path.Combine(AppContext.BaseDirectory, "content");
         RegisteryMainInstance<IDataSheetManager>.Register(m_store);
+        configure?.Invoke();
         Games = new OfflineGamesService(Path.Combine(DataFolder, "cloud"));
         Analytics = new JsonlAnalyticsClient(Path.Combine(DataFolder, JsonlAnalyticsClient.FileName));
         HostServices.GamesService = Games;

@@ -28,6 +28,7 @@ internal sealed class BootContext : IDisposable
         Assets.Reset();
         AppPaths.Reset();
         AppPaths.PersistentData = DataFolder;
+        Engine.Prefs.Preferences.Reset();
         Log = new LogCapture();
     }
 
@@ -70,6 +71,7 @@ internal sealed class BootContext : IDisposable
         StartupState.Reset();
         Assets.Reset();
         AppPaths.Reset();
+        Engine.Prefs.Preferences.Reset();
         Host.Dispose();
         if (Directory.Exists(DataFolder))
         {
