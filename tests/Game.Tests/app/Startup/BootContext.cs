@@ -21,8 +21,18 @@ internal sealed class BootContext : IDisposable
     private readonly CultureInfo? m_defaultCulture = CultureInfo.DefaultThreadCurrentCulture;
     private readonly CultureInfo? m_defaultUiCulture = CultureInfo.DefaultThreadCurrentUICulture;
 
+    private readonly bool m_ownsDataFolder;
+
     public BootContext()
+        : this(null)
     {
+    }
+
+    /// <summary>A start on <paramref name="dataFolder"/>, which is kept on dispose; a new temporary folder when null.</summary>
+    public BootContext(string? dataFolder)
+    {
+        m_ownsDataFolder = dataFolder is null;
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "delve-boot-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost();
         StartupState.Reset();
         Assets.Reset();
@@ -32,8 +42,8 @@ internal sealed class BootContext : IDisposable
         Log = new LogCapture();
     }
 
-    /// <summary>The persistent data folder of this start, removed on dispose.</summary>
-    public string DataFolder { get; } = Path.Combine(Path.GetTempPath(), "delve-boot-" + Guid.NewGuid().ToString("N"));
+    /// <summary>The persistent data folder of this start.</summary>
+    public string DataFolder { get; }
 
     public HeadlessHost Host { get; }
 
@@ -73,7 +83,7 @@ internal sealed class BootContext : IDisposable
         AppPaths.Reset();
         Engine.Prefs.Preferences.Reset();
         Host.Dispose();
-        if (Directory.Exists(DataFolder))
+        if (m_ownsDataFolder && Directory.Exists(DataFolder))
         {
             Directory.Delete(DataFolder, true);
         }
