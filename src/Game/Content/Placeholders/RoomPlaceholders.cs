@@ -100,6 +100,11 @@ public static class RoomPlaceholders
         {
             yield return (Id(name), PathPrefix + name);
         }
+
+        foreach ((string id, string path) in MapPlaceholders.Catalog())
+        {
+            yield return (id, path);
+        }
     }
 
     /// <summary>The id sheets name an asset of this kind by.</summary>
@@ -123,6 +128,8 @@ public static class RoomPlaceholders
         {
             Add(name, () => new Texture2D(name, 1, 1));
         }
+
+        MapPlaceholders.Register();
     }
 
     /// <summary>The asset of that kind or name, remembered under its id so that sheets written with it name it.</summary>

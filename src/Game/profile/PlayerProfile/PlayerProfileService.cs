@@ -79,6 +79,24 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
         m_eventsService?.TriggerEventProfileLoaded(slot, profile.SaveId, true);
     }
 
+    public bool HasPlayerProfileLoaded() => m_preloadedProfiles is not null && m_preloadedProfiles.ContainsKey(m_currentSelectedSlot);
+
+    /// <summary>
+    /// Announces the save of the current profile; the writing of save files comes with the profile's storage.
+    /// Without a loaded profile there is nothing to save.
+    /// </summary>
+    public void SaveCurrentPlayerProfile(ESavePoint savePoint)
+    {
+        if (!HasPlayerProfileLoaded())
+        {
+            Log.Warning("No player profile is loaded: nothing saved at " + savePoint);
+            return;
+        }
+
+        Log.Info("Save player profile at slot " + m_currentSelectedSlot.ToString(System.Globalization.CultureInfo.InvariantCulture) + " (" + savePoint + ")");
+        m_eventsService?.TriggerEventProfileSaved(m_currentSelectedSlot);
+    }
+
     public PlayerProfileData GetCurrentPlayerProfile()
     {
         if (m_preloadedProfiles is null || !m_preloadedProfiles.TryGetValue(m_currentSelectedSlot, out PlayerProfileData? profile))

@@ -10,5 +10,11 @@ public class PlayerProfileData
 
     public int SlotIndex;
 
+    /// <summary>Counters kept across runs and of the current run.</summary>
+    public GameProgression GameProgression { get; set; } = new();
+
+    /// <summary>What the player keeps between runs.</summary>
+    public MetaProgression MetaProgression { get; set; } = new();
+
     public RunProgression RunProgression { get; set; } = new();
 }
