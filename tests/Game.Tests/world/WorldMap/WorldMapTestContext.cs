@@ -15,12 +15,14 @@ using Delve.WorldMap.Services;
 using Engine.Content;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.IO;
 using Engine.SceneGraph;
 using Engine.Scenes;
 using Engine.Scripting;
 using Game.Tests.Core.Services;
 using Game.Tests.Stubs;
 using Quill.DataSheets.Definitions;
+using Quill.DataSheets.Services;
 using Quill.Registery.Services;
 
 namespace Game.Tests.WorldMap;
@@ -55,6 +57,10 @@ internal sealed class WorldMapTestContext : IDisposable
         }));
         AssetCatalog.Register(FakeLogicId, FakeLogicPath);
 
+        AppPaths.StreamingData = Path.Combine(AppContext.BaseDirectory, "content");
+        Store = new DataSheetManager();
+        RegisteryMainInstance<IDataSheetManager>.Register(Store);
+
         Events = EventsService.Instance;
         Registery.RegisterInstance<IEventsService>(Events, true);
         Registery.RegisterInstance<IConfigurationService>(Sheets, true);
@@ -75,6 +81,8 @@ internal sealed class WorldMapTestContext : IDisposable
     public LogCapture Log { get; }
 
     public EventsService Events { get; }
+
+    public DataSheetManager Store { get; }
 
     public RegisteryService Registery { get; } = new();
 
@@ -140,6 +148,16 @@ internal sealed class WorldMapTestContext : IDisposable
         return template;
     }
 
+    /// <summary>A room held by the store as a sheet of that name, and a reference to it.</summary>
+    public DataSheetReference<Room> AddRoom(string name, Room room)
+    {
+        var sheet = new DataSheet<Room> { Payload = room };
+        sheet.Info.PackageName = "Default";
+        sheet.Info.Name = name;
+        Assert.True(Store.SaveVirtualDataSheet(sheet));
+        return new DataSheetReference<Room>(sheet.Url);
+    }
+
     public NodeMapRegionDatabase UseRegions(params NodeMapRegion[] regions)
     {
         var database = new NodeMapRegionDatabase { Items = new List<NodeMapRegion>(regions) };
@@ -160,7 +178,10 @@ internal sealed class WorldMapTestContext : IDisposable
     {
         Log.Dispose();
         ScriptBus.Reset();
+        RegisteryMainInstance<IDataSheetManager>.Release(null);
+        Store.Dispose();
         StartupState.Reset();
+        AppPaths.Reset();
         Assets.Reset();
         Host.Dispose();
     }
