@@ -75,6 +75,9 @@ public static class WorldMapContent
                 Name = "Run",
                 Description = "One run through the barrow",
                 Available = [Pick(SpawnNode)],
+
+                // Rebuilt from the nodes at load; written as it will read back.
+                SpawnPointIds = [SpawnNode],
                 Nodes =
                 [
                     RunNode(SpawnNode, 2001, "Barrow gate", NodeCategoryId.HeroSpawn, FightTemplate, new Vector2(0f, 0f), (0, 0, 3), null),

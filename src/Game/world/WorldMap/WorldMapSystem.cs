@@ -151,7 +151,7 @@ public partial class WorldMapSystem : ServiceWithLogger<WorldMapSystem>, IWorldM
         // An old or damaged save may name a node the map no longer holds: the context then takes the starting
         // node's group, and the first start goes to the starting node. The profile is left as it was.
         Node? current = NodeMap?.GetNode(profile.RunProgression.CurrentNodeGuid);
-        if (current is null)
+        if (current is null && NodeMap is not null)
         {
             Logger.Error(TargetNodeNotFoundMessage);
             current = NodeMap?.GetNode(startingNode);
