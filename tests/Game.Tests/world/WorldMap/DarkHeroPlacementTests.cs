@@ -132,6 +132,28 @@ public sealed class DarkHeroPlacementTests : IDisposable
         Assert.Contains(m_context.Meta.DarkHeroNodeOverrides[0].NodeGuid, new[] { s_b, s_d });
     }
 
+    [Theory]
+    [InlineData(true, "Q")]
+    [InlineData(false, "R")]
+    public void In_the_final_region_the_dark_hero_goes_to_a_region_of_the_run_that_accepts_its_inclination(bool throughQ, string expected)
+    {
+        NodeMapRegionDatabase regions = m_context.UseRegions(
+            new NodeMapRegion { Id = new RegionId("R") },
+            new NodeMapRegion { Id = new RegionId("Q"), InclinationIds = [new InclinationId("Might")] });
+        regions.FinalRegionId = new RegionId("R");
+        if (throughQ)
+        {
+            m_context.Run.RegionsPath.Add("Q");
+        }
+
+        m_context.WorldMap.StartNode(s_spawn);
+
+        // The shipped hero sheet gives the knight the inclination "Might".
+        m_context.Events.TriggerEventDarkHeroAvailable("HeroKnight");
+
+        Assert.Equal(expected, m_context.Meta.DarkHeroNodeOverrides[0].RegionId);
+    }
+
     [Fact]
     public void Unlocking_a_dark_hero_recomputes_its_node_and_places_the_waiting_ones()
     {
