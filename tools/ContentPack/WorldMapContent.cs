@@ -27,20 +27,20 @@ public static class WorldMapContent
     /// <summary>The lines these sheets name: (id, key, English).</summary>
     public static readonly (int Id, string Key, string English)[] Lines =
     [
-        (5501, "region.barrow.title", "The Barrow"),
-        (5502, "region.barrow.description", "Old halls under the hill, where the dead keep watch."),
-        (5511, "node_category.hero_spawn.name", "Start"),
-        (5512, "node_category.hero_spawn.description", "Where a hero begins the run."),
-        (5513, "node_category.boss.name", "Boss"),
-        (5514, "node_category.boss.description", "The master of the region."),
-        (5515, "node_category.king.name", "King"),
-        (5516, "node_category.king.description", "The last foe of the run."),
-        (5517, "node_category.dark_hero.name", "Dark hero"),
-        (5518, "node_category.dark_hero.description", "A lost hero waits here to be freed."),
-        (5519, "node_category.dynamic.name", "Unknown"),
-        (5520, "node_category.dynamic.description", "What waits here is decided when you arrive."),
-        (5521, "node_category.mystery.name", "Mystery"),
-        (5522, "node_category.mystery.description", "A strange room with a price to pay."),
+        (5801, "region.barrow.title", "The Barrow"),
+        (5802, "region.barrow.description", "Old halls under the hill, where the dead keep watch."),
+        (5811, "node_category.hero_spawn.name", "Start"),
+        (5812, "node_category.hero_spawn.description", "Where a hero begins the run."),
+        (5813, "node_category.boss.name", "Boss"),
+        (5814, "node_category.boss.description", "The master of the region."),
+        (5815, "node_category.king.name", "King"),
+        (5816, "node_category.king.description", "The last foe of the run."),
+        (5817, "node_category.dark_hero.name", "Dark hero"),
+        (5818, "node_category.dark_hero.description", "A lost hero waits here to be freed."),
+        (5819, "node_category.dynamic.name", "Unknown"),
+        (5820, "node_category.dynamic.description", "What waits here is decided when you arrive."),
+        (5821, "node_category.mystery.name", "Mystery"),
+        (5822, "node_category.mystery.description", "A strange room with a price to pay."),
     ];
 
     private static readonly string[] s_categories =
@@ -99,8 +99,8 @@ public static class WorldMapContent
             categories.Items.Add(new NodeCategory
             {
                 Id = new NodeCategoryId(s_categories[i]),
-                Name = Text(5511 + (2 * i)),
-                Description = Text(5512 + (2 * i)),
+                Name = Text(5811 + (2 * i)),
+                Description = Text(5812 + (2 * i)),
                 Icon = MapPlaceholders.Load(MapPlaceholders.IconOf(s_categories[i])) as Engine.UI.Sprite,
             });
         }
@@ -127,8 +127,8 @@ public static class WorldMapContent
                     Id = new RegionId(RegionName),
                     Location = new Vector2(0f, 0f),
                     Size = new Vector2(400f, 200f),
-                    Title = Text(5501),
-                    Description = Text(5502),
+                    Title = Text(5801),
+                    Description = Text(5802),
                     InclinationId = new InclinationId(ProgressionContent.Might),
                     InclinationIds = [new InclinationId(ProgressionContent.Might)],
                     RegionLoot = loot,

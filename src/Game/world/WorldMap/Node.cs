@@ -33,9 +33,10 @@ public class Node : ICloneable
 
     public RegionId? RegionId;
 
+    /// <summary>The node's own sound names.</summary>
     [JsonSerializeField]
     [JsonOptionalAttribute]
-    private SoundsDictionary? m_soundsDictionary;
+    private ISoundsDictionary? m_soundsDictionary;
 
     [JsonSerializeField]
     [JsonOptionalAttribute]
@@ -56,7 +57,8 @@ public class Node : ICloneable
     [JsonOptionalAttribute]
     public List<NodeTagId>? TagIds;
 
-    public SoundsDictionary? SoundsDictionary
+    /// <summary>The node's own sound names, or none.</summary>
+    public ISoundsDictionary? SoundsDictionary
     {
         get => m_soundsDictionary;
         set => m_soundsDictionary = value;

@@ -6,11 +6,6 @@ using Quill.Localization.Definition;
 
 namespace Delve.WorldMap.DataSheets;
 
-/// <summary>Marks the records (node commands) that may stand in a template's or a list's parameters.</summary>
-public interface INodeTemplateParameter
-{
-}
-
 /// <summary>How a node's room is built and played: "datasheets://Default/NodeTemplate/&lt;id&gt;.json".</summary>
 public class NodeTemplate : DataSheetRoot
 {
@@ -19,7 +14,10 @@ public class NodeTemplate : DataSheetRoot
     /// <summary>The template object that carries the node's game-logic driver.</summary>
     public Asset? GameLogicPrefab;
 
-    public List<INodeTemplateParameter> Parameters = new();
+    public List<INodeTemplateParameter?> Parameters = new();
+
+    /// <summary>The address of the template sheet of that id.</summary>
+    public static string GetSheetUrl(string templateId) => "datasheets://Default/NodeTemplate/" + templateId + ".json";
 }
 
 /// <summary>A list of parameters shared by nodes (the map's global parameters).</summary>

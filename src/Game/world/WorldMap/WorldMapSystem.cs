@@ -182,8 +182,11 @@ public partial class WorldMapSystem : ServiceWithLogger<WorldMapSystem>, IWorldM
         return categories?.Items.Find(category => category is not null && string.Equals(category.Id.Id, id, StringComparison.Ordinal));
     }
 
-    public NodeTemplate? GetNodeTemplate(NodeTemplateId id) =>
-        ConfigurationService?.GetConfiguration<NodeTemplate>(string.Format(CultureInfo.InvariantCulture, NodeTemplateDataSheetName, id.Id));
+    public NodeTemplate? GetNodeTemplate(NodeTemplateId id) => GetNodeTemplate(id.Id);
+
+    /// <summary>The template sheet of that id, or none (also for no id).</summary>
+    public NodeTemplate? GetNodeTemplate(string? templateId) =>
+        string.IsNullOrEmpty(templateId) ? null : ConfigurationService?.GetConfiguration<NodeTemplate>(string.Format(CultureInfo.InvariantCulture, NodeTemplateDataSheetName, templateId));
 
     /// <summary>May the player choose this node next.</summary>
     public bool IsNodeSelectable(Guid guid)

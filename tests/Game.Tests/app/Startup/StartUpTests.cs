@@ -143,8 +143,8 @@ public sealed class StartUpTests : IDisposable
 
         SingletonRegistery registery = EntityFactory.Instance.SingletonRegistery;
         Assert.Same(MainProcess.Instance.SoundSystem, registery.GetSingleton<ISoundSystem>());
-        Assert.IsType<MockSoundsystem>(MainProcess.Instance.SoundSystem);
-        Assert.False(MainProcess.Instance.IsSoundSystemEnabled());
+        Assert.IsType<SoundSystem>(MainProcess.Instance.SoundSystem);
+        Assert.True(MainProcess.Instance.IsSoundSystemEnabled());
         Assert.Same(MenuManager.Instance, registery.GetSingleton<IMenuManager>());
         Assert.NotNull(registery.GetSingleton<IHUDManager>());
         Assert.NotNull(registery.GetSingleton<ITipsManager>());

@@ -142,7 +142,7 @@ internal sealed class WorldMapTestContext : IDisposable
         var template = new NodeTemplate
         {
             GameLogicPrefab = withLogic ? new AssetReference(FakeLogicId).LoadAsync<Asset>().WaitForCompletion() : null,
-            Parameters = new List<INodeTemplateParameter>(parameters),
+            Parameters = new List<INodeTemplateParameter?>(parameters),
         };
         Sheets.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture, WorldMap.NodeTemplateDataSheetName, id), template);
         return template;

@@ -1,7 +1,0 @@
-namespace Delve.Gears;
-
-/// <summary>What gear generation can make one piece of gear from.</summary>
-public interface IGearGenerationInput
-{
-    string Label { get; }
-}

@@ -1,6 +1,0 @@
-namespace Delve.Gears;
-
-/// <summary>An extra argument handed down a gear generation.</summary>
-public interface IGearGenerationParameter
-{
-}
