@@ -244,9 +244,33 @@ public partial class WorldMapSystem : ServiceWithLogger<WorldMapSystem>, IWorldM
     /// <summary>The boss script of the current dynamic node's game-logic object, or null.</summary>
     public IBossLogic? GetBossLogic() => (CurrentMapContext?.DynamicNode?.GameLogicPrefab as object) is SceneObject template ? template.GetComponent<IBossLogic>() : null;
 
-    protected virtual void OnDarkHeroAvailable(DelveDarkHeroAvailableEventArg ev) => PlaceAvailableDarkHero(ev);
+    protected virtual void OnDarkHeroAvailable(DelveDarkHeroAvailableEventArg ev)
+    {
+        if (HasProfile(nameof(OnDarkHeroAvailable)))
+        {
+            PlaceAvailableDarkHero(ev);
+        }
+    }
 
-    protected virtual void OnHeroUnlocked(DelveHeroUnlockedEventArg ev) => ReplaceUnlockedDarkHero(ev);
+    protected virtual void OnHeroUnlocked(DelveHeroUnlockedEventArg ev)
+    {
+        if (HasProfile(nameof(OnHeroUnlocked)))
+        {
+            ReplaceUnlockedDarkHero(ev);
+        }
+    }
+
+    // An event raised while no profile is loaded has nothing to change.
+    private bool HasProfile(string handler)
+    {
+        if (ContextService?.GetGameplayContext()?.Player is not null || PlayerProfileService?.HasPlayerProfileLoaded() == true)
+        {
+            return true;
+        }
+
+        Logger.Warning(handler + ": no player profile is loaded, the event is ignored");
+        return false;
+    }
 
     private NodeMapRegion? FindRegion(RegionId? id) =>
         id is not null && Regions is { } regions && regions.RegionById.TryGetValue(id, out NodeMapRegion region) ? region : null;

@@ -180,4 +180,21 @@ public sealed class WorldMapSystemTests : IDisposable
         Assert.Same(GameLogicService.Instance.GetFlow(), m_context.WorldMap.GetLevelBuildingTableContext().GetGameLogicFlow());
         Assert.NotNull(GameLogicService.Instance.GetFlow());
     }
+
+    [Fact]
+    public void Dark_hero_events_without_a_loaded_profile_are_ignored_with_a_warning()
+    {
+        var worldMap = new Delve.WorldMap.Services.WorldMapSystem();
+        var registery = new Quill.Registery.Services.RegisteryService();
+        registery.RegisterInstance<Delve.Events.Definitions.IEventsService>(m_context.Events, true);
+        worldMap.OnDependencyResolution(registery);
+        worldMap.OnInitialize();
+
+        m_context.Events.TriggerEventDarkHeroAvailable("Shade");
+        m_context.Events.TriggerEventHeroUnlocked("Shade");
+
+        Assert.Equal(
+            ["[WorldMapSystem] OnDarkHeroAvailable: no player profile is loaded, the event is ignored", "[WorldMapSystem] OnHeroUnlocked: no player profile is loaded, the event is ignored"],
+            m_context.Problems);
+    }
 }
