@@ -54,6 +54,10 @@ public sealed class WorldMapBootTests : IDisposable
         Assert.Equal([WorldMapContent.SpawnNode], profile.MetaProgression.AvailableStartNode);
         Assert.Single(m_boot.Log.Messages(), static line => line.EndsWith("(" + ESavePoint.NewSave + ")", StringComparison.Ordinal));
 
+        // The default hero is known from the start: its spawn node may be chosen in the hub.
+        Assert.Equal(ProgressionContent.HeroId, profile.RunProgression.HeroId);
+        Assert.True(((WorldMapSystem)WorldMapServiceSingleton.Instance!).IsNodeSelectable(WorldMapContent.SpawnNode));
+
         SceneObject level = SceneObject.FindLive("/RoomEditor/Root/CurrentLevel")!;
         Assert.Equal("DungeonScene", level.Scene.Name);
         Room hubRoom = DataSheetManagerSingleton.Instance!.GetDataSheet<Room>(RoomsContent.SampleRoomUrl, true)!.Payload!;
@@ -85,7 +89,9 @@ public sealed class WorldMapBootTests : IDisposable
         {
             Assert.Equal(1, counters.GetValue(table, "RegionFirstTimeEntered", WorldMapContent.RegionName));
             Assert.Equal(1, counters.GetValue(table, "RegionEntered", WorldMapContent.RegionName));
-            Assert.Equal(1, counters.GetValue(table, "RegionDiscovered", WorldMapContent.RegionName));
+
+            // The known hero's spawn region counts at the hub's start and at this one until entered, then once for the entry.
+            Assert.Equal(3, counters.GetValue(table, "RegionDiscovered", WorldMapContent.RegionName));
         }
 
         Assert.Equal("Might", WorldMapInclinationService.Instance.CurrentRegionInclination!.Id);
