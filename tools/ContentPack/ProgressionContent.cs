@@ -1,7 +1,6 @@
 using Delve.Currencies.DataSheets;
 using Delve.DataSheets.Utils;
 using Delve.DeviceParameters.Datasheets;
-using Delve.Gears;
 using Delve.InclinationSystem.Definitions;
 using Delve.MetaGame.Heroes;
 using Delve.MetaGame.Pets;
@@ -24,8 +23,6 @@ public static class ProgressionContent
     public const string HeroId = "HeroKnight";
     public const string PetId = "PetWisp";
     public const string PetPerk = "PerkWispSpark";
-    public const string KnightSword = "KnightSword";
-    public const string KnightShield = "KnightShield";
     public const string Might = "Might";
     public const string Arcane = "Arcane";
     public const string All = "All";
@@ -88,15 +85,8 @@ public static class ProgressionContent
                     PetId = new PetId(PetId),
                     Inclination = new InclinationId(Might),
                     UiData = new DataSheetOptionalReference<HeroUiData>(ui),
+                    GearData = new DataSheetOptionalReference<HeroGearData>("datasheets://Default/HeroGearData/" + HeroId + ".json"),
                     MapData = new DataSheetOptionalReference<HeroMapData>(new HeroMapData { NodeId = "Hub" }),
-                    GearData = new DataSheetOptionalReference<HeroGearData>(new HeroGearData
-                    {
-                        StartingGear =
-                        [
-                            new Gear { VisualGearId = KnightSword, Level = 1, GearSlot = new GearSlot(GearConfiguration.BuiltInWeaponSlotId) },
-                            new Gear { VisualGearId = KnightShield, Level = 1, GearSlot = new GearSlot(GearConfiguration.BuiltInShieldSlotId) },
-                        ],
-                    }),
                 },
             ],
         };

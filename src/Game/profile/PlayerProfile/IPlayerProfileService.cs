@@ -1,5 +1,5 @@
 using System.Collections;
-using Delve.Gears;
+using Delve.GearSystem;
 using Delve.PlayerPreferences.DataSheets;
 using Delve.PlayerProfile.DataSheets;
 

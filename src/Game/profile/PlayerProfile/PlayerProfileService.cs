@@ -7,7 +7,7 @@ using Delve.EntitySystem.Accessors;
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
 using Delve.Framework.Utils;
-using Delve.Gears;
+using Delve.GearSystem;
 using Delve.MetaGame.Heroes;
 using Delve.Narration.Definitions;
 using Delve.PlayerPreferences.DataSheets;
@@ -239,6 +239,8 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
 
         FillPreview(profile);
         m_profileOperation.SaveProfile(profile.SlotIndex, profile, null);
+        Log.Info("Save player profile at slot " + profile.SlotIndex.ToString(CultureInfo.InvariantCulture) + " (" + savePoint + ")");
+        m_eventsService?.TriggerEventProfileSaved(profile.SlotIndex);
     }
 
     public bool IsSavePointDisabled(ESavePoint savePoint) =>

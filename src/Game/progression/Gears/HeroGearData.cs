@@ -1,87 +1,117 @@
-using Delve.Gears;
+using Delve.GearSystem;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.JsonSerializerAttributes;
 
 namespace Delve.MetaGame.Heroes;
 
-/// <summary>A hero's gear: what it starts with, each piece also one of the set the player discovers.</summary>
-public class HeroGearData : DataSheetRoot
+/// <summary>A hero's starting gear, slot by slot, and the discovered pieces that unlock the hero.</summary>
+public class HeroGearData : DataSheetRoot, IGearProvider, IEditorSaveLoadListener
 {
     [JsonSerializeField]
-    [JsonOptionalAttribute]
-    private List<Gear> m_startingGear = new();
+    private HeroSlot[]? m_gearPerSlots = Array.Empty<HeroSlot>();
 
-    [JsonSerializeField]
-    [JsonOptionalAttribute]
-    private List<Gear> m_secondaryStartingGear = new();
-
-    public List<Gear> StartingGear
+    public HeroSlot[] GearPerSlots
     {
-        get => m_startingGear ??= new List<Gear>();
-        set => m_startingGear = value;
+        get => m_gearPerSlots ??= Array.Empty<HeroSlot>();
+        set => m_gearPerSlots = value;
     }
 
-    public List<Gear> SecondaryStartingGear
+    public IEnumerable<IGearGenerationInput> GetGearGenerationInputs()
     {
-        get => m_secondaryStartingGear ??= new List<Gear>();
-        set => m_secondaryStartingGear = value;
+        foreach (HeroSlot slot in GearPerSlots)
+        {
+            if (slot?.GenerationInput is { } input)
+            {
+                yield return input;
+            }
+        }
     }
 
-    /// <summary>Fills both lists with the hero's starting gear, each piece a copy with its own id.</summary>
+    public IEnumerable<IGearGenerationInput> GetGearsFromSlot(GearSlot? slot)
+    {
+        foreach (HeroSlot entry in GearPerSlots)
+        {
+            if (entry?.GenerationInput is { } input && entry.Slot == slot)
+            {
+                yield return input;
+            }
+        }
+    }
+
+    /// <summary>Fills <paramref name="gear"/> with the hero's starting pieces; the hero has no secondary gear.</summary>
     public void GetGear(List<Gear> gear, List<Gear> secondaryGear, bool clearInputList)
     {
+        ArgumentNullException.ThrowIfNull(gear);
+        ArgumentNullException.ThrowIfNull(secondaryGear);
         if (clearInputList)
         {
             gear.Clear();
             secondaryGear.Clear();
         }
 
-        Copy(StartingGear, gear);
-        Copy(SecondaryStartingGear, secondaryGear);
+        GetGearData(gear, secondaryGear);
     }
 
-    /// <summary>The visual gear ids of the hero's set.</summary>
+    public void GetGearData(List<Gear> gear, List<Gear> secondaryGear)
+    {
+        ArgumentNullException.ThrowIfNull(gear);
+        ArgumentNullException.ThrowIfNull(secondaryGear);
+        foreach (HeroSlot entry in GearPerSlots)
+        {
+            // A piece that could not be made (logged by the generator) must not enter the gear or the saved profile.
+            if (GearGenerator.Instance.Generate(entry?.GenerationInput, null) is { } piece)
+            {
+                gear.Add(piece);
+            }
+        }
+    }
+
     public List<string?> GetGearToUnlock()
     {
         var ids = new List<string?>();
-        foreach (Gear piece in StartingGear)
+        foreach (HeroSlot entry in GearPerSlots)
         {
-            ids.Add(piece.VisualGearId);
+            ids.Add(entry?.DiscoverID);
         }
 
         return ids;
     }
 
-    /// <summary>The slot name of one piece of the set; none when the id is not in it.</summary>
     public string? GetGearSlotNameFromDiscoveredId(string? discoveredId)
     {
-        foreach (Gear piece in StartingGear)
+        foreach (HeroSlot entry in GearPerSlots)
         {
-            if (string.Equals(piece.VisualGearId, discoveredId, StringComparison.Ordinal))
+            if (entry is not null && string.Equals(entry.DiscoverID, discoveredId, StringComparison.Ordinal))
             {
-                return piece.GearSlot?.ToString();
+                return entry.Slot?.Id;
             }
         }
 
         return null;
     }
+}
 
-    private static void Copy(List<Gear> from, List<Gear> to)
+/// <summary>How the hero's piece of one slot is generated, and its identity once discovered.</summary>
+public class HeroSlot
+{
+    public GearSlot? Slot;
+
+    public GearDataWithGenerationParams? GenerationInput = new();
+
+    public string? DiscoverID;
+
+    /// <summary>Authoring: stores the visual gear id of one item generated from the input; a failure changes nothing.</summary>
+    public void GenerateDiscoverId()
     {
-        foreach (Gear piece in from)
+        if (GenerationInput is null)
         {
-            to.Add(new Gear
-            {
-                UID = Gear.GenerateUid(),
-                VisualGearId = piece.VisualGearId,
-                Level = piece.Level,
-                GearSlot = piece.GearSlot,
-                Playstyle = piece.Playstyle,
-                Buffs = piece.Buffs,
-                Skills = piece.Skills,
-                Perks = piece.Perks,
-                Tags = piece.Tags,
-            });
+            return;
+        }
+
+        // The generator logs and answers none on any failure: the entry then stays as it was.
+        if (GearGenerator.Instance.Generate(GenerationInput, null) is { } piece)
+        {
+            DiscoverID = piece.VisualGearId;
         }
     }
 }

@@ -53,8 +53,8 @@ public sealed class PlayerProfileServiceTests : IDisposable
         Assert.Equal(["HeroKnight"], profile.MetaProgression.HeroUnlocked);
         Assert.Equal(["HeroKnight"], profile.MetaProgression.DiscoveredHeroes);
         Assert.Equal("PetWisp", profile.RunProgression.PetId!.Id);
-        Assert.Equal(["KnightSword", "KnightShield"], profile.RunProgression.Gear.ConvertAll(gear => gear.VisualGearId));
-        Assert.Equal(["KnightSword", "KnightShield"], profile.MetaProgression.DiscoveredGears);
+        Assert.Equal(["KnightSword", "KnightMail"], profile.RunProgression.Gear.ConvertAll(gear => gear.VisualGearId));
+        Assert.Equal(["KnightSword", "KnightMail"], profile.MetaProgression.DiscoveredGears);
         Assert.Equal(1, profile.GameProgression.GetValue(GameProgressionTable.Meta, GameProgressionCategory.AnyHeroUnlocked, GameProgressionKey.Default));
         Assert.Equal(1, profile.GameProgression.GetValue(GameProgressionTable.Run, GameProgressionCategory.HeroPlayed, "HeroKnight"));
         Assert.Equal(profile.SaveId, m_context.Tracking.SaveId);

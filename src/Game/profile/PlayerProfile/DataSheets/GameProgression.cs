@@ -5,6 +5,9 @@ namespace Delve.PlayerProfile.DataSheets;
 /// <summary>The profile's integer counters, addressed by table, category and name; a missing row reads as 0.</summary>
 public class GameProgression
 {
+    public const string RunTable = GameProgressionTable.Run;
+    public const string MetaTable = GameProgressionTable.Meta;
+
     /// <summary>Number of the current run.</summary>
     public int CurrentRunId;
 

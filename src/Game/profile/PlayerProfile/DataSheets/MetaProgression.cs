@@ -44,7 +44,7 @@ public class MetaProgression
 
     public bool HasHeroUnlocked(string heroId) => HeroUnlocked.Contains(heroId);
 
-    public bool HasDiscoveredHero(string heroId) => DiscoveredHeroes.Contains(heroId);
+    public bool HasDiscoveredHero(string? heroId) => heroId is not null && DiscoveredHeroes.Contains(heroId);
 
     public bool HasDiscoveredSet(string heroId) => DiscoveredSets.Contains(heroId);
 
@@ -65,7 +65,7 @@ public class MetaProgression
         }
     }
 
-    public void AddDarkHeroNodeOverride(string heroId, Guid guid, int runIndex, int nodeIndex, string regionId) =>
+    public void AddDarkHeroNodeOverride(string? heroId, Guid guid, int runIndex, int nodeIndex, string? regionId) =>
         DarkHeroNodeOverrides.Add(new DarkHeroNodeOverrideRecord
         {
             DarkHeroId = heroId,

@@ -1,4 +1,4 @@
-using Delve.Gears;
+using Delve.GearSystem;
 using Delve.Rewards.Recorder.Definitions;
 using Delve.Trinkets;
 using Delve.Stats.Core;
