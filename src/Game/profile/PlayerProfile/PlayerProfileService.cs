@@ -467,7 +467,9 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
         }
 
         GameProgression progression = GetCurrentPlayerProfile().GameProgression;
+        progression.IncValue(GameProgressionCategory.GearRankEquiped, gear.Rank?.ToString() ?? string.Empty, 1);
         progression.IncValue(GameProgressionCategory.GearSlotEquiped, gear.GearSlot?.ToString() ?? string.Empty, 1);
+        progression.IncValue(GameProgressionCategory.InclinationEquiped, gear.Inclination?.ToString() ?? string.Empty, 1);
         TryDiscoverGear(gear.VisualGearId);
     }
 
@@ -500,7 +502,12 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
 
             if (trinket is ActionTrinket { ActionName: { } name })
             {
-                ActionGeneratorReferences.EquippedGeneratedActions.Remove(name);
+                GeneratedAction? generated = run.GeneratedActions.Find(action => string.Equals(action.Name, name, StringComparison.Ordinal));
+                if (generated?.Data?.LocalizedName?.Message is { } text)
+                {
+                    ActionGeneratorReferences.EquippedGeneratedActions.Remove(text);
+                }
+
                 run.GeneratedActions.RemoveAll(action => string.Equals(action.Name, name, StringComparison.Ordinal));
             }
         }
@@ -691,7 +698,11 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
             return;
         }
 
-        ActionGeneratorReferences.AddExclusively(actionName);
+        if (action.LocalizedName?.Message is { Length: > 0 } name)
+        {
+            ActionGeneratorReferences.AddExclusively(name);
+        }
+
         run.GeneratedActions.Add(new GeneratedAction { Name = actionName, Data = action });
     }
 

@@ -1,4 +1,5 @@
 using Delve.Combat.ActionGeneration;
+using Delve.GearSystem;
 using Delve.Configurations.Definitions;
 using Delve.Configurations.Services;
 using Delve.Context.Definitions;
@@ -156,6 +157,31 @@ public sealed class PlayerProfileServiceTests : IDisposable
         Assert.Equal(4, profile.MetaProgression.GetCurrency("Gold"));
         Assert.Equal(10, profile.GameProgression.GetValue(GameProgressionTable.Meta, GameProgressionCategory.CurrencyGained, "Gold"));
         Assert.Equal(10, profile.GameProgression.GetValue(GameProgressionTable.Run, GameProgressionCategory.CurrencyGained, "Gold"));
+    }
+
+    [Fact]
+    public void Equipping_an_undiscovered_piece_replaces_its_slot_counts_it_once_and_discovers_it()
+    {
+        Routine.RunToEnd(Profiles.LoadPlayerProfileDataAsync());
+        PlayerProfileData profile = Profiles.GetCurrentPlayerProfile();
+        var blade = new Gear
+        {
+            VisualGearId = "RustyBlade",
+            Rank = new RarityId("Rare"),
+            Inclination = new InclinationId("Might"),
+            GearTypeId = profile.RunProgression.Gear[0].GearTypeId,
+        };
+
+        Profiles.OnEquipGear(new CachedGearInfo(blade));
+        Profiles.OnEquipGear(new CachedGearInfo(blade));
+
+        GameProgression counters = profile.GameProgression;
+        Assert.Same(blade, profile.RunProgression.LastEquippedGear);
+        Assert.Contains("RustyBlade", profile.MetaProgression.DiscoveredGears);
+        Assert.Equal(1, counters.GetValue(GameProgressionTable.Meta, GameProgressionCategory.GearDiscovered, "RustyBlade"));
+        Assert.Equal(1, counters.GetValue(GameProgressionTable.Run, GameProgressionCategory.GearRankEquiped, "Rare"));
+        Assert.Equal(1, counters.GetValue(GameProgressionTable.Meta, GameProgressionCategory.InclinationEquiped, "Might"));
+        Assert.True(Profiles.IsGearDiscovered(blade));
     }
 
     [Fact]
