@@ -1,3 +1,4 @@
+using Delve.Framework.Utils;
 using Engine.Input;
 
 namespace Delve.Inputs;
@@ -13,6 +14,8 @@ public sealed class VirtualUI
 
     // A view of the platform's device: the platform owns it and resets it with the engine.
     private static VirtualUI? s_current;
+
+    static VirtualUI() => ProcessState.Register(static () => s_current = null);
 
     private VirtualUI(InputDevice device)
     {
