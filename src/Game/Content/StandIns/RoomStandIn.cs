@@ -26,6 +26,8 @@ public sealed class RoomStandIn : Behaviour
     private static readonly Vector3 s_cameraOffset = new(0f, 9f, -9.5f);
     private static readonly Vector3 s_lookOffset = new(0f, 0f, 1f);
 
+    private static readonly Func<float> s_orbitAngle = static () => CameraManager.Instance.GetCurrentOrbitAngle();
+
     private UserController? m_controller;
 
     private string? m_heroId;
@@ -91,6 +93,9 @@ public sealed class RoomStandIn : Behaviour
         if (!string.IsNullOrEmpty(layout.HeroGenerator))
         {
             m_controller = UserControllerManager.Instance.GetNewController();
+            m_controller.UseCameraDirection = true;
+            m_controller.UpdateCameraAngle = s_orbitAngle;
+            m_controller.MinMovementFactor = 1f;
             var control = new ControlComponentParametersGenerator.Params { BehaviourId = string.Empty, Controller = m_controller };
             Hero = EntityFactory.Instance.EntityGeneratorService!.Generate(layout.HeroGenerator, new IParameter[] { control });
             if (Hero is not null)

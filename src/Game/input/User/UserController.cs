@@ -214,12 +214,18 @@ public class UserController : Controller
         m_pointers[id] = pressed;
     }
 
-    /// <summary>Stops the stick, releases every held command, forgets pointers, then resets every controllable.</summary>
+    /// <summary>Stops a moving stick, releases every held command, forgets pointers, then resets every controllable.</summary>
     public override void ResetController()
     {
+        // Only a moving stick is stopped: a map switch has often released it already, and the hero gets one stop.
+        bool wasActive = m_stickActive;
         m_stickActive = false;
         m_currentDirection = Vector2.Zero;
-        StopDirection();
+        if (wasActive)
+        {
+            StopDirection();
+        }
+
         ReleaseHeld();
         m_pressedCommands.Clear();
         m_pointers.Clear();
