@@ -24,23 +24,34 @@ public class InputSettings : DataSheetRoot, IWithLoadingCallBack
     public float SwipeTimeThreshold = 0.25f;
     public UserInputMode Mode = UserInputMode.DoubleFinger;
 
-    private string? m_source;
+    // The refused pair, reported once the carrying sheet (and so the address) is known.
+    private (float Min, float Max)? m_refused;
+
+    /// <summary>The carrying sheet; a refused range is reported under its address when it is set.</summary>
+    public override IDataSheet? Parent
+    {
+        get => base.Parent;
+        set
+        {
+            base.Parent = value;
+            if (value is not null && m_refused is { } refused)
+            {
+                m_refused = null;
+                Report(value.Url, refused.Min, refused.Max);
+            }
+        }
+    }
 
     /// <summary>A field-by-field copy.</summary>
-    public InputSettings Clone() => (InputSettings)MemberwiseClone();
+    public InputSettings Clone()
+    {
+        var copy = (InputSettings)MemberwiseClone();
+        copy.m_refused = null;
+        return copy;
+    }
 
     public void OnPreLoad(ILoadContext contex)
     {
-        ArgumentNullException.ThrowIfNull(contex);
-        m_source = contex.DebugUrl;
-        for (int i = 0; i < contex.Parents.Count; i++)
-        {
-            if (contex.Parents[i] is IDataSheet sheet && !string.IsNullOrEmpty(sheet.Info?.Name))
-            {
-                m_source = sheet.Url;
-                break;
-            }
-        }
     }
 
     /// <summary>
@@ -49,13 +60,21 @@ public class InputSettings : DataSheetRoot, IWithLoadingCallBack
     /// </summary>
     public void OnPostLoad()
     {
-        if (!IsValidMoveRange(MoveMinDistance, MoveMaxDistance))
+        if (IsValidMoveRange(MoveMinDistance, MoveMaxDistance))
         {
-            Log.Error(
-                "[InputSettings] " + (m_source ?? "InputSettings") + ": MoveMaxDistance (" + Format(MoveMaxDistance)
-                + ") must be above MoveMinDistance (" + Format(MoveMinDistance) + "); the defaults are used.");
-            MoveMinDistance = c_defaultMoveMinDistance;
-            MoveMaxDistance = c_defaultMoveMaxDistance;
+            return;
+        }
+
+        (float Min, float Max) refused = (MoveMinDistance, MoveMaxDistance);
+        MoveMinDistance = c_defaultMoveMinDistance;
+        MoveMaxDistance = c_defaultMoveMaxDistance;
+        if (Parent is not null)
+        {
+            Report(Parent.Url, refused.Min, refused.Max);
+        }
+        else
+        {
+            m_refused = refused;
         }
     }
 
@@ -65,6 +84,11 @@ public class InputSettings : DataSheetRoot, IWithLoadingCallBack
 
     /// <summary>Whether the stick's range is a finite interval of positive length.</summary>
     public static bool IsValidMoveRange(float min, float max) => float.IsFinite(min) && float.IsFinite(max) && max > min;
+
+    private static void Report(string source, float min, float max) =>
+        Log.Error(
+            "[InputSettings] " + source + ": MoveMaxDistance (" + Format(max) + ") must be above MoveMinDistance (" + Format(min)
+            + "); the defaults are used.");
 
     private static string Format(float value) => value.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
 }
