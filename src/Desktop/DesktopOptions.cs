@@ -15,6 +15,7 @@ internal sealed record DesktopOptions
           --data-dir DIR       root folder for saves and settings
           --log-level LEVEL    debug, info, warning or error (default info)
           --touch-sim          the mouse also drives the touchscreen (on-screen controls)
+          --extra KEY=VALUE    a launch extra for the game to read (repeatable)
           --help               show this text
         """;
 
@@ -54,7 +55,7 @@ internal sealed record DesktopOptions
                 inlineValue = arg[(equals + 1)..];
             }
 
-            if (!seen.Add(name))
+            if (!seen.Add(name) && name != "--extra")
             {
                 error = $"option {name} given twice";
                 return false;
@@ -141,6 +142,23 @@ internal sealed record DesktopOptions
                     }
 
                     options = options with { LogLevel = level.Value };
+                    break;
+                }
+
+                case "--extra":
+                {
+                    // The platform bridge reads the extras from the arguments themselves; only their form is checked here.
+                    if (!TakeValue(args, ref i, name, inlineValue, out string value, out error))
+                    {
+                        return false;
+                    }
+
+                    if (value.IndexOf('=', StringComparison.Ordinal) < 1)
+                    {
+                        error = $"--extra needs KEY=VALUE, got '{value}'";
+                        return false;
+                    }
+
                     break;
                 }
 

@@ -23,6 +23,7 @@ public class DesktopOptionsTests
     [InlineData("--data-dir /tmp/delve --log-level debug", false, null, null, "/tmp/delve", LogLevel.Debug)]
     [InlineData("--log-level WARNING --headless", true, null, null, null, LogLevel.Warning)]
     [InlineData("--log-level=error", false, null, null, null, LogLevel.Error)]
+    [InlineData("--headless --extra level=3 --extra=name=Ada", true, null, null, null, LogLevel.Info)]
     public void Valid_command_lines(string line, bool headless, int? frames, string? screenshot, string? dataDir, LogLevel level)
     {
         Assert.True(DesktopOptions.TryParse(Split(line), out DesktopOptions options, out string error), error);
@@ -59,6 +60,8 @@ public class DesktopOptionsTests
     [InlineData("--headless=yes", "takes no value")]
     [InlineData("--headless --frames 5 --screenshot a.png", "cannot be used with --headless")]
     [InlineData("--screenshot a.png", "needs --frames")]
+    [InlineData("--extra level", "--extra needs KEY=VALUE, got 'level'")]
+    [InlineData("--extra =3", "--extra needs KEY=VALUE, got '=3'")]
     public void Invalid_command_lines_say_what_is_wrong(string line, string expected)
     {
         Assert.False(DesktopOptions.TryParse(Split(line), out _, out string error));

@@ -200,6 +200,19 @@ public sealed class SpatialHash<T>
         return Visit(area, ref visitor);
     }
 
+    /// <summary>
+    /// As <see cref="Query"/>, handing each item and its handle to <paramref name="visitor"/> in the same order; the
+    /// visitor must not change this hash.
+    /// </summary>
+    public int Query<TVisitor>(in Aabb area, ref TVisitor visitor)
+        where TVisitor : struct, IBoxVisitor
+    {
+        var adapter = new BoxVisitor<VisitorSink<TVisitor>>(area, new VisitorSink<TVisitor>(visitor));
+        int added = Visit(area, ref adapter);
+        visitor = adapter.Sink.Visitor;
+        return added;
+    }
+
     /// <summary>As <see cref="Query"/>, appending handles instead of items.</summary>
     public int QueryHandles(in Aabb area, List<int> results)
     {
@@ -820,6 +833,12 @@ public sealed class SpatialHash<T>
         float Visit(T item, float distance);
     }
 
+    /// <summary>Receives the items of <see cref="Query{TVisitor}"/>.</summary>
+    public interface IBoxVisitor
+    {
+        void Visit(int handle, T item);
+    }
+
     private interface IVisitor
     {
         bool Accept(in Aabb bounds);
@@ -842,12 +861,24 @@ public sealed class SpatialHash<T>
         public void Add(int handle, T item) => results.Add(handle);
     }
 
-    private readonly struct BoxVisitor<TSink>(Aabb area, TSink sink) : IVisitor
+    private struct VisitorSink<TVisitor>(TVisitor visitor) : ISink
+        where TVisitor : struct, IBoxVisitor
+    {
+        public TVisitor Visitor = visitor;
+
+        public void Add(int handle, T item) => Visitor.Visit(handle, item);
+    }
+
+    private struct BoxVisitor<TSink>(Aabb area, TSink sink) : IVisitor
         where TSink : struct, ISink
     {
-        public bool Accept(in Aabb bounds) => area.Overlaps(bounds);
+        private readonly Aabb _area = area;
 
-        public void Add(int handle, T item) => sink.Add(handle, item);
+        public TSink Sink = sink;
+
+        public readonly bool Accept(in Aabb bounds) => _area.Overlaps(bounds);
+
+        public void Add(int handle, T item) => Sink.Add(handle, item);
     }
 
     private readonly struct RayCollector(List<T> results) : IRayVisitor

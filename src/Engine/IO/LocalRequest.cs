@@ -9,6 +9,17 @@ public static class LocalRequest
     /// <summary>Error text of a request for anything but a local file.</summary>
     public const string RemoteNotSupported = "remote requests not supported";
 
+    /// <summary>
+    /// Posts <paramref name="form"/> to <paramref name="url"/>. The network is closed: every post ends at once with
+    /// <see cref="RemoteNotSupported"/>.
+    /// </summary>
+    public static RequestResult Post(string url, IReadOnlyDictionary<string, string> form)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        ArgumentNullException.ThrowIfNull(form);
+        return RequestResult.Failed(RemoteNotSupported);
+    }
+
     /// <summary>Reads the whole file. Never throws for a bad address or a failed read: see <see cref="RequestResult.Error"/>.</summary>
     public static RequestResult Get(string pathOrUrl)
     {

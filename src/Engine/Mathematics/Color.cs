@@ -53,6 +53,26 @@ public struct Color : IEquatable<Color>
     public readonly Color WithAlpha(float alpha) => new(r, g, b, alpha);
 
     /// <summary>Interpolates every channel, t clamped to [0, 1].</summary>
+    /// <summary>The opaque colour of hue <paramref name="h"/>, saturation <paramref name="s"/> and value <paramref name="v"/>, each 0 to 1.</summary>
+    public static Color FromHsv(float h, float s, float v)
+    {
+        float hue = (h - MathF.Floor(h)) * 6f;
+        int sector = (int)MathF.Floor(hue) % 6;
+        float f = hue - MathF.Floor(hue);
+        float p = v * (1f - s);
+        float q = v * (1f - (s * f));
+        float t = v * (1f - (s * (1f - f)));
+        return sector switch
+        {
+            0 => new Color(v, t, p, 1f),
+            1 => new Color(q, v, p, 1f),
+            2 => new Color(p, v, t, 1f),
+            3 => new Color(p, q, v, 1f),
+            4 => new Color(t, p, v, 1f),
+            _ => new Color(v, p, q, 1f),
+        };
+    }
+
     public static Color Lerp(Color from, Color to, float t) => LerpUnclamped(from, to, MathX.Clamp01(t));
 
     public static Color LerpUnclamped(Color from, Color to, float t) =>

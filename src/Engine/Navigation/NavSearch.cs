@@ -39,7 +39,7 @@ internal sealed class NavSearch
         m_parent = new int[n];
         m_parentEdge = new int[n];
         m_entry = new Vector2[n];
-        // A polygon reopened with a lower cost is pushed again only when it had left the heap.
+        // A polygon enters the heap at most once: closed ones are never reopened.
         m_heap = new int[n];
         m_heapIndex = new int[n];
         m_corridor = new int[n];
@@ -105,13 +105,20 @@ internal sealed class NavSearch
                     continue;
                 }
 
-                Vector2 mid = (mesh.FlatVertex(first + k) + mesh.FlatVertex(first + (k + 1) % count)) * 0.5f;
+                // Costed through the point of the shared edge on the shortest way on to the goal, not its middle: a
+                // long edge crossed near one end would otherwise lose to a detour through small polygons.
+                Vector2 mid = CrossingPoint(m_entry[current], goalFlat, mesh.FlatVertex(first + k), mesh.FlatVertex(first + (k + 1) % count));
                 float cost = m_cost[current] + Vector2.Distance(m_entry[current], mid);
+
+                // Entries differ by route, so routes into a polygon compare by the whole estimate, not by the cost so
+                // far: a cheap entry at the far end of an edge is no bargain when the rest of the way is long. The
+                // estimate never falls along a route, so a polygon once closed is never bettered.
+                float key = cost + Vector2.Distance(mid, goalFlat);
                 if (m_stamp[next] != m_current)
                 {
                     Touch(next);
                 }
-                else if (cost >= m_cost[next])
+                else if (m_state[next] == Closed || key >= m_key[next])
                 {
                     continue;
                 }
@@ -120,14 +127,13 @@ internal sealed class NavSearch
                 m_entry[next] = mid;
                 m_parent[next] = current;
                 m_parentEdge[next] = k;
-                m_key[next] = cost + Vector2.Distance(mid, goalFlat);
+                m_key[next] = key;
                 if (m_state[next] == Open)
                 {
                     SiftUp(m_heapIndex[next]);
                 }
                 else
                 {
-                    m_state[next] = Open;
                     Push(next);
                 }
             }
@@ -204,6 +210,35 @@ internal sealed class NavSearch
         }
 
         return hit.Hit;
+    }
+
+    /// <summary>
+    /// The point of edge [a, b] that makes the way from <paramref name="from"/> through it to <paramref name="goal"/>
+    /// shortest: where the straight line crosses it, or, with both on one side, where the line to the goal's mirror
+    /// image does; clamped to the edge.
+    /// </summary>
+    internal static Vector2 CrossingPoint(Vector2 from, Vector2 goal, Vector2 a, Vector2 b)
+    {
+        Vector2 edge = b - a;
+        float lengthSq = edge.LengthSquared();
+        if (lengthSq <= NavMath.Epsilon * NavMath.Epsilon)
+        {
+            return a;
+        }
+
+        float fromSide = NavMath.Cross(edge, from - a);
+        float goalSide = NavMath.Cross(edge, goal - a);
+        if (fromSide * goalSide > 0f)
+        {
+            goal -= new Vector2(-edge.Y, edge.X) * (2f * goalSide / lengthSq);
+        }
+
+        Vector2 line = goal - from;
+        float across = NavMath.Cross(line, edge);
+        float t = MathF.Abs(across) > NavMath.Epsilon * MathF.Sqrt(lengthSq) * MathF.Max(line.Length(), 1f)
+            ? NavMath.Cross(line, from - a) / across
+            : Vector2.Dot(from - a, edge) / lengthSq;
+        return a + (edge * Math.Clamp(t, 0f, 1f));
     }
 
     /// <summary>The funnel algorithm over the portals of the corridor: the shortest line through them.</summary>

@@ -207,17 +207,10 @@ public sealed class CharacterCollider : Collider
             remaining = Slide(remaining * (1f - bestT), BlockingNormal(bestNormal, remaining), planes, ref planeCount);
         }
 
-        Transform transform = Transform;
-        bool wasSynced = world.IsSynced;
+        // The transform queues its colliders (and those below it) for the next sync.
         if (offset != Vector3.Zero)
         {
-            transform.Position += offset;
-            if (wasSynced && transform.ChildCount == 0)
-            {
-                // Only this object moved: refresh its colliders rather than have the next query re-read every transform.
-                ResyncOwnColliders(world);
-                world.AcceptSync();
-            }
+            Transform.Position += offset;
         }
 
         m_collisionFlags = flags;
@@ -351,45 +344,9 @@ public sealed class CharacterCollider : Collider
     private void GatherBlockers(PhysicsWorld world, Vector3 motion, List<Blocker> blockers)
     {
         blockers.Clear();
-        List<Collider> near = world.NearScratch;
         float margin = motion.Length() + MathF.Max(0f, m_skinWidth) + ConvexPiece.ContactTolerance;
-        Aabb area = m_shape.Bounds.Expand(margin);
-        world.QueryArea(area, near);
-        SceneObject owner = SceneObject;
-        int layer = owner.Layer;
-        List<ConvexPiece> pieces = world.PieceScratch;
-        for (int i = 0; i < near.Count; i++)
-        {
-            Collider other = near[i];
-            if (other.IsTrigger
-                || other.m_shape.Kind == ShapeKind.None
-                || other.SceneObject == owner
-                || !Layers.LayersCollide(layer, other.SceneObject.Layer))
-            {
-                continue;
-            }
-
-            pieces.Clear();
-            ShapeQueries.CollectPieces(other.m_shape, area, pieces, world.TriangleScratch);
-            for (int p = 0; p < pieces.Count; p++)
-            {
-                blockers.Add(new Blocker(pieces[p], other));
-            }
-        }
-
-        near.Clear();
-    }
-
-    private void ResyncOwnColliders(PhysicsWorld world)
-    {
-        List<Component> components = SceneObject.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Collider collider && collider.m_world == world)
-            {
-                world.Resync(collider);
-            }
-        }
+        var gatherer = new BlockerGatherer(SceneObject, m_shape.Bounds.Expand(margin), world, blockers);
+        world.QueryArea(gatherer.Area, ref gatherer);
     }
 
     private void Dispatch(List<ControllerHit> hits)
@@ -422,4 +379,35 @@ public sealed class CharacterCollider : Collider
     }
 
     internal readonly record struct Blocker(ConvexPiece Piece, Collider Collider);
+
+    /// <summary>Turns the broad phase's neighbours into blockers as they come: the solid ones on colliding layers, not the mover's own.</summary>
+    private readonly struct BlockerGatherer(SceneObject owner, Aabb area, PhysicsWorld world, List<Blocker> blockers)
+        : SpatialHash<Collider>.IBoxVisitor
+    {
+        private readonly int m_collidesWith = Layers.GetCollisionMask(owner.Layer);
+
+        public Aabb Area => area;
+
+        public void Visit(int handle, Collider other)
+        {
+            if (other.IsTrigger || other.m_shape.Kind == ShapeKind.None)
+            {
+                return;
+            }
+
+            SceneObject otherOwner = other.SceneObject;
+            if (otherOwner == owner || (m_collidesWith & (1 << otherOwner.Layer)) == 0)
+            {
+                return;
+            }
+
+            List<ConvexPiece> pieces = world.PieceScratch;
+            pieces.Clear();
+            ShapeQueries.CollectPieces(other.m_shape, area, pieces, world.TriangleScratch);
+            for (int p = 0; p < pieces.Count; p++)
+            {
+                blockers.Add(new Blocker(pieces[p], other));
+            }
+        }
+    }
 }

@@ -11,7 +11,7 @@ namespace Engine.Physics;
 /// the hierarchy, on the layer of its object. Shapes follow the transform's position, rotation and scale;
 /// queries always see the current transforms.
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract class Collider : Behaviour, ITransformWatcher
 {
     private static readonly List<int> s_triangles = new();
 
@@ -27,7 +27,7 @@ public abstract class Collider : Behaviour
     [NonSerialized]
     internal int m_index = -1;
 
-    /// <summary>Unique per registration, so that a collider enabled again starts new trigger pairs.</summary>
+    /// <summary>Unique per registration, so that a collider enabled again starts new trigger pairs; 0 while out of the world.</summary>
     [NonSerialized]
     internal int m_id;
 
@@ -44,8 +44,9 @@ public abstract class Collider : Behaviour
     [NonSerialized]
     internal Body? m_body;
 
+    /// <summary>Waiting in the world's list of colliders to resync.</summary>
     [NonSerialized]
-    internal int m_openPairs;
+    internal bool m_queued;
 
     /// <summary>A trigger reports overlaps to the trigger callbacks and blocks nothing.</summary>
     public bool IsTrigger
@@ -158,8 +159,10 @@ public abstract class Collider : Behaviour
     private protected void ShapeChanged()
     {
         m_shapeDirty = true;
-        m_world?.MarkShapesDirty();
+        m_world?.Enqueue(this);
     }
+
+    void ITransformWatcher.WorldPlacementChanged() => m_world?.Enqueue(this);
 
     /// <summary>The largest absolute component.</summary>
     private protected static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));

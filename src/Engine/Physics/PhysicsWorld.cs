@@ -10,7 +10,8 @@ namespace Engine.Physics;
 /// <summary>
 /// The colliders of the running world with their broad phase (a uniform grid of 4 m cells), the queries
 /// over them and the physics step. Queries ignore the layer collision matrix: they pass their own masks.
-/// Before each query and each step the world picks up transforms that moved since the last one. Queries
+/// Before each query and each step the world picks up the colliders whose transforms moved since the last
+/// one (their transforms tell it), so a sync costs what moved, not what exists. Queries
 /// and steps allocate nothing once their buffers have grown. Main thread only.
 /// </summary>
 public sealed class PhysicsWorld
@@ -25,14 +26,13 @@ public sealed class PhysicsWorld
     private readonly SpatialHash<Collider> m_broadPhase = new(CellSize);
     private readonly List<Collider> m_colliders = new();
     private readonly List<Collider> m_candidates = new(64);
+    private readonly List<Collider> m_queue = new(64);
     private readonly List<int> m_triangles = new(64);
     private readonly TriggerTracker m_triggers = new();
 
     // A box around every shape (grown as shapes move, made tight at each step): sweeps are clipped to it, so a
     // long or endless sweep costs no more than one that spans the room.
     private Aabb m_extent = Aabb.Empty;
-    private long m_syncedVersion = long.MinValue;
-    private bool m_shapesDirty;
     private int m_nextId = 1;
     private bool m_stepping;
 
@@ -50,6 +50,9 @@ public sealed class PhysicsWorld
     /// <summary>Trigger pairs open after the last step.</summary>
     public int TriggerPairCount => m_triggers.PairCount;
 
+    /// <summary>Colliders looked at by the syncs of queries and moves so far (steps look at all of them).</summary>
+    internal long SyncVisits { get; private set; }
+
     /// <summary>Physics steps run so far.</summary>
     public int StepCount { get; private set; }
 
@@ -59,9 +62,9 @@ public sealed class PhysicsWorld
     /// <summary>Brings every collider in line with its transform now; queries and steps do it themselves.</summary>
     public void SyncTransforms()
     {
-        if (m_shapesDirty || Transform.ChangeVersion != m_syncedVersion)
+        if (m_queue.Count > 0)
         {
-            SyncAll(false);
+            SyncQueued();
         }
     }
 
@@ -80,7 +83,7 @@ public sealed class PhysicsWorld
         m_stepping = true;
         try
         {
-            SyncAll(true);
+            SyncStep();
             StepCount++;
             m_triggers.Step(this, m_colliders, m_broadPhase);
         }
@@ -251,8 +254,6 @@ public sealed class PhysicsWorld
 
     internal List<CharacterCollider.Blocker> BlockerScratch { get; } = new(64);
 
-    internal List<Collider> NearScratch { get; } = new(64);
-
     internal List<int> TriangleScratch => m_triangles;
 
     internal void Add(Collider collider)
@@ -265,15 +266,16 @@ public sealed class PhysicsWorld
         collider.m_world = this;
         collider.m_id = m_nextId++;
         collider.m_index = m_colliders.Count;
-        collider.m_openPairs = 0;
         m_colliders.Add(collider);
         Transform transform = collider.Transform;
         collider.m_syncedMatrix = transform.LocalToWorld;
         collider.m_shapeDirty = false;
+        collider.m_queued = false;
         BuildShape(collider, transform);
         collider.m_proxy = m_broadPhase.Insert(collider, collider.m_shape.Bounds);
         GrowExtent(collider);
         collider.m_body = collider.AttachedBody;
+        transform.AddWatcher(collider);
     }
 
     internal void Remove(Collider collider)
@@ -284,6 +286,8 @@ public sealed class PhysicsWorld
         }
 
         m_triggers.Forget(collider);
+        collider.Transform.RemoveWatcher(collider);
+        collider.m_queued = false;
         m_broadPhase.Remove(collider.m_proxy);
         int index = collider.m_index;
         int last = m_colliders.Count - 1;
@@ -296,24 +300,22 @@ public sealed class PhysicsWorld
         collider.m_index = -1;
     }
 
-    internal void MarkShapesDirty() => m_shapesDirty = true;
-
-    /// <summary>Re-reads one collider's transform after its own object moved, keeping the world in sync.</summary>
-    internal void Resync(Collider collider)
+    /// <summary>Queues a collider whose transform moved or whose shape changed for the next sync.</summary>
+    internal void Enqueue(Collider collider)
     {
-        Transform transform = collider.Transform;
-        collider.m_syncedMatrix = transform.LocalToWorld;
-        collider.m_shapeDirty = false;
-        BuildShape(collider, transform);
-        m_broadPhase.Update(collider.m_proxy, collider.m_shape.Bounds);
-        GrowExtent(collider);
+        if (!collider.m_queued)
+        {
+            collider.m_queued = true;
+            m_queue.Add(collider);
+        }
     }
 
-    /// <summary>True when no transform moved and no shape changed since the last sync.</summary>
-    internal bool IsSynced => !m_shapesDirty && Transform.ChangeVersion == m_syncedVersion;
+    /// <summary>Appends the open trigger pairs, trigger first, in the order they began.</summary>
+    internal void CopyTriggerPairs(List<(Collider Trigger, Collider Other)> results) => m_triggers.CopyPairs(results);
 
-    /// <summary>Declares the world in sync after the caller moved a transform and resynced its colliders.</summary>
-    internal void AcceptSync() => m_syncedVersion = Transform.ChangeVersion;
+    /// <summary>Hands every collider whose box touches <paramref name="area"/> to <paramref name="visitor"/>, in the order <see cref="QueryArea(in Aabb, List{Collider})"/> lists them.</summary>
+    internal void QueryArea<TVisitor>(in Aabb area, ref TVisitor visitor)
+        where TVisitor : struct, SpatialHash<Collider>.IBoxVisitor => m_broadPhase.Query(area, ref visitor);
 
     /// <summary>Every collider whose box touches <paramref name="area"/>; the caller filters.</summary>
     internal void QueryArea(in Aabb area, List<Collider> results)
@@ -413,20 +415,45 @@ public sealed class PhysicsWorld
         _ => QueriesHitTriggers,
     };
 
-    private void SyncAll(bool step)
+    private void SyncQueued()
     {
-        if (step)
+        // A collider queued, removed and added again may sit here twice: its flag lets it sync once.
+        for (int i = 0; i < m_queue.Count; i++)
         {
-            m_extent = Aabb.Empty;
+            Collider collider = m_queue[i];
+            if (!collider.m_queued || collider.m_world != this)
+            {
+                continue;
+            }
+
+            collider.m_queued = false;
+            SyncVisits++;
+            Transform transform = collider.Transform;
+            Matrix4x4 matrix = transform.LocalToWorld;
+            if (collider.m_shapeDirty || matrix != collider.m_syncedMatrix)
+            {
+                collider.m_syncedMatrix = matrix;
+                collider.m_shapeDirty = false;
+                BuildShape(collider, transform);
+                m_broadPhase.Update(collider.m_proxy, collider.m_shape.Bounds);
+                GrowExtent(collider);
+            }
         }
 
+        m_queue.Clear();
+    }
+
+    /// <summary>The step's sync looks at every collider: mesh edits and bodies tell no transform.</summary>
+    private void SyncStep()
+    {
+        m_extent = Aabb.Empty;
         for (int i = 0; i < m_colliders.Count; i++)
         {
             Collider collider = m_colliders[i];
+            collider.m_queued = false;
             Transform transform = collider.Transform;
             Matrix4x4 matrix = transform.LocalToWorld;
-            bool moved = collider.m_shapeDirty || matrix != collider.m_syncedMatrix || (step && collider.IsShapeStale());
-            if (moved)
+            if (collider.m_shapeDirty || matrix != collider.m_syncedMatrix || collider.IsShapeStale())
             {
                 collider.m_syncedMatrix = matrix;
                 collider.m_shapeDirty = false;
@@ -434,26 +461,19 @@ public sealed class PhysicsWorld
                 m_broadPhase.Update(collider.m_proxy, collider.m_shape.Bounds);
             }
 
-            if (moved || step)
-            {
-                GrowExtent(collider);
-            }
+            GrowExtent(collider);
 
-            if (step)
+            // Bodies come and go without telling the colliders below them; each step looks again.
+            Body? body = collider.AttachedBody;
+            collider.m_body = body;
+            if (body is not null && !body.IsKinematic && !body.m_warnedDynamic)
             {
-                // Bodies come and go without telling the colliders below them; each step looks again.
-                Body? body = collider.AttachedBody;
-                collider.m_body = body;
-                if (body is not null && !body.IsKinematic && !body.m_warnedDynamic)
-                {
-                    body.m_warnedDynamic = true;
-                    Log.Warning("A dynamic body is not simulated: it moves only with its transform, like a kinematic body.", body);
-                }
+                body.m_warnedDynamic = true;
+                Log.Warning("A dynamic body is not simulated: it moves only with its transform, like a kinematic body.", body);
             }
         }
 
-        m_syncedVersion = Transform.ChangeVersion;
-        m_shapesDirty = false;
+        m_queue.Clear();
     }
 
     /// <summary>The nearest hit of a ray, gathered from the broad phase's walk, which it ends past the hit.</summary>

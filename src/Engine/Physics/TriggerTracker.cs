@@ -1,5 +1,6 @@
-using Engine.Physics.Shapes;
+using System.Numerics;
 using Engine.Geometry;
+using Engine.Physics.Shapes;
 using Engine.SceneGraph;
 
 namespace Engine.Physics;
@@ -8,17 +9,53 @@ namespace Engine.Physics;
 /// The open trigger pairs and the enter and exit events of each physics step. A pair is a trigger and
 /// another collider that overlap, on layers that collide, with a body or a character controller on at
 /// least one side, and not on the same object or body. Each step delivers every exit before any enter,
-/// each set in the order the pairs began.
+/// each set in the order the pairs began. A collider that leaves the world ends its pairs: the other
+/// side hears the exit at the next step, the one that left never does, even when it is back by then.
 /// </summary>
+/// <remarks>
+/// Each step takes a dense copy of what the pair rules read and asks the broad phase for each trigger's
+/// neighbours. Pairs keep their slots while open; a pair found again is first looked for where the last
+/// step's walk found the next one, then in an open-addressing table of the open pairs. Nothing is
+/// allocated once the arrays have grown.
+/// </remarks>
 internal sealed class TriggerTracker
 {
-    private readonly Dictionary<long, int> m_index = new();
     private readonly List<TriggerEvent> m_events = new();
-    private readonly List<Collider> m_candidates = new();
     private readonly List<int> m_triangles = new();
+
+    // Open pairs in slots that keep their place while open; ended ones go back to a free list.
     private Pair[] m_pairs = new Pair[16];
+    private int m_slotCount;
+    private int m_freeSlot = -1;
     private int m_count;
+    private long m_nextBegin;
     private int m_stamp;
+
+    // This step's new pairs and ended pairs, as slots: new ones in the order found, ended ones sorted by begin.
+    private int[] m_began = new int[16];
+    private int m_beganCount;
+    private int[] m_ended = new int[16];
+    private int m_endedCount;
+
+    // Slots in the order this step found them, and those of the last step, walked alongside by the cursor.
+    private int[] m_found = new int[16];
+    private int m_foundCount;
+    private int[] m_foundBefore = new int[16];
+    private int m_foundBeforeCount;
+    private int m_cursor;
+
+    // The world's colliders during a step.
+    private List<Collider>? m_current;
+
+    // Per collider of the world, by its index there: what the pair rules read, taken at the start of a step.
+    private Entry[] m_entries = new Entry[16];
+
+    // Broad-phase handle to collider index for this step.
+    private int[] m_byHandle = new int[16];
+
+    // Open pairs by key: open addressing with linear probing, at most half full, emptied slots shifted back.
+    private TableSlot[] m_table = new TableSlot[32];
+    private int m_tableShift = 64 - 5;
 
     public int PairCount => m_count;
 
@@ -26,15 +63,23 @@ internal sealed class TriggerTracker
     public void Step(PhysicsWorld world, List<Collider> colliders, SpatialHash<Collider> broadPhase)
     {
         m_stamp++;
+        m_current = colliders;
+        m_beganCount = 0;
+        m_foundCount = 0;
+        m_cursor = 0;
+        TakeEntries(colliders);
+        var visitor = new Neighbours(this);
         for (int i = 0; i < colliders.Count; i++)
         {
-            Collider trigger = colliders[i];
-            if (trigger.IsTrigger && trigger.m_shape.Kind != ShapeKind.None)
+            ref Entry trigger = ref m_entries[i];
+            if (trigger.IsTrigger && trigger.Shape != ShapeKind.None)
             {
-                FindPairsOf(trigger, broadPhase);
+                visitor.Trigger = i;
+                broadPhase.Query(colliders[i].m_shape.Bounds, ref visitor);
             }
         }
 
+        m_current = null;
         CollectEvents();
         try
         {
@@ -42,8 +87,8 @@ internal sealed class TriggerTracker
             {
                 TriggerEvent e = m_events[i];
 
-                // A collider that a callback of this step disabled hears nothing more; its pairs end next step.
-                if (e.Self.m_world != world)
+                // A collider that a callback of this step disabled (or took out and back) hears nothing more of its pairs.
+                if (e.Self.m_world != world || e.Self.m_id != e.SelfId)
                 {
                     continue;
                 }
@@ -64,29 +109,40 @@ internal sealed class TriggerTracker
         }
     }
 
-    /// <summary>Ends the pairs of a collider that leaves the world; the exits go out in the next step.</summary>
-    public void Forget(Collider collider)
+    /// <summary>
+    /// Ends the pairs of a collider that leaves the world: it keeps no id of a live collider, so the next step
+    /// finds its pairs ended and tells only their other sides.
+    /// </summary>
+    public void Forget(Collider collider) => collider.m_id = 0;
+
+    /// <summary>The open pairs, trigger first, in the order they began.</summary>
+    public void CopyPairs(List<(Collider Trigger, Collider Other)> results)
     {
-        if (collider.m_openPairs == 0)
+        var open = new List<(long Begin, Collider A, Collider B)>();
+        for (int i = 0; i < m_slotCount; i++)
         {
-            return;
+            if (m_pairs[i].A is not null)
+            {
+                open.Add((m_pairs[i].Begin, m_pairs[i].A, m_pairs[i].B));
+            }
         }
 
-        for (int i = 0; i < m_count; i++)
+        open.Sort(static (x, y) => x.Begin.CompareTo(y.Begin));
+        foreach ((_, Collider a, Collider b) in open)
         {
-            ref Pair pair = ref m_pairs[i];
-            if (pair.A == collider || pair.B == collider)
-            {
-                pair.Broken = true;
-            }
+            results.Add((a, b));
         }
     }
 
     public void Clear()
     {
-        Array.Clear(m_pairs, 0, m_count);
+        Array.Clear(m_pairs, 0, m_slotCount);
+        Array.Clear(m_entries);
+        Array.Clear(m_table);
+        m_slotCount = 0;
+        m_freeSlot = -1;
         m_count = 0;
-        m_index.Clear();
+        m_foundBeforeCount = 0;
         m_events.Clear();
     }
 
@@ -94,112 +150,321 @@ internal sealed class TriggerTracker
 
     private static bool Moves(Collider collider) => collider.m_body is not null || collider is CharacterCollider;
 
-    private void FindPairsOf(Collider trigger, SpatialHash<Collider> broadPhase)
+    private static void Push(ref int[] list, ref int count, int value)
     {
-        bool triggerMoves = Moves(trigger);
-        SceneObject owner = trigger.SceneObject;
-        int layer = owner.Layer;
-        m_candidates.Clear();
-        broadPhase.Query(trigger.m_shape.Bounds, m_candidates);
-        for (int i = 0; i < m_candidates.Count; i++)
+        if (count == list.Length)
         {
-            Collider other = m_candidates[i];
-            if (other == trigger
-                || (other.IsTrigger && other.m_id < trigger.m_id) // two triggers: seen from the older one only
-                || other.m_shape.Kind == ShapeKind.None
-                || (!triggerMoves && !Moves(other))
-                || other.SceneObject == owner
-                || (other.m_body is not null && other.m_body == trigger.m_body)
-                || !Layers.LayersCollide(layer, other.SceneObject.Layer)
-                || !ShapeQueries.Overlaps(trigger.m_shape, other.m_shape, m_triangles))
+            Array.Resize(ref list, count * 2);
+        }
+
+        list[count++] = value;
+    }
+
+    private void TakeEntries(List<Collider> colliders)
+    {
+        int count = colliders.Count;
+        if (m_entries.Length < count)
+        {
+            Array.Clear(m_entries);
+            Array.Resize(ref m_entries, Math.Max(count, m_entries.Length * 2));
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            Collider collider = colliders[i];
+            SceneObject owner = collider.SceneObject;
+            int layer = owner.Layer;
+            int handle = collider.m_proxy;
+            if (handle >= m_byHandle.Length)
             {
-                continue;
+                Array.Resize(ref m_byHandle, Math.Max(handle + 1, m_byHandle.Length * 2));
             }
 
-            Touch(trigger, other);
+            m_byHandle[handle] = i;
+            ref WorldShape shape = ref collider.m_shape;
+            m_entries[i] = new Entry
+            {
+                Owner = owner,
+                Body = collider.m_body,
+                Id = collider.m_id,
+                LayerBit = 1u << layer,
+                CollidesWith = (uint)Layers.GetCollisionMask(layer),
+                Shape = shape.Kind,
+                IsTrigger = collider.IsTrigger,
+                Moves = Moves(collider),
+                P0 = shape.P0,
+                P1 = shape.P1,
+                Radius = shape.Radius,
+            };
         }
     }
 
-    private void Touch(Collider trigger, Collider other)
+    /// <summary>One neighbour of trigger <paramref name="i"/> from the broad phase; makes or keeps the pair when the rules allow it.</summary>
+    private void Candidate(int i, int handle, Collider other)
     {
-        long key = Key(trigger.m_id, other.m_id);
-        if (m_index.TryGetValue(key, out int at))
+        // Every item of the broad phase is a collider of the world, so its handle was indexed this step.
+        int j = m_byHandle[handle];
+        if (j == i)
         {
-            m_pairs[at].Seen = m_stamp;
             return;
         }
 
-        if (m_count == m_pairs.Length)
+        ref Entry a = ref m_entries[i];
+        ref Entry b = ref m_entries[j];
+        if ((b.IsTrigger && b.Id < a.Id) // two triggers: seen from the older one only
+            || b.Shape == ShapeKind.None
+            || (!a.Moves && !b.Moves)
+            || (a.CollidesWith & b.LayerBit) == 0
+            || ReferenceEquals(b.Owner, a.Owner)
+            || (b.Body is not null && ReferenceEquals(b.Body, a.Body)))
         {
-            Array.Resize(ref m_pairs, m_count * 2);
+            return;
         }
 
-        m_pairs[m_count] = new Pair { A = trigger, B = other, Key = key, Seen = m_stamp, IsNew = true };
-        m_index.Add(key, m_count);
+        bool overlaps;
+        if (a.Shape == ShapeKind.Capsule && b.Shape == ShapeKind.Capsule)
+        {
+            float reach = a.Radius + b.Radius;
+            overlaps = ClosestPoints.SegmentSegment(a.P0, a.P1, b.P0, b.P1, out _, out _) <= reach * reach;
+        }
+        else
+        {
+            overlaps = ShapeQueries.Overlaps(m_current![i].m_shape, other.m_shape, m_triangles);
+        }
+
+        if (overlaps)
+        {
+            Touch(i, other, a.Id, b.Id);
+        }
+    }
+
+    private void Touch(int i, Collider other, int idA, int idB)
+    {
+        long key = Key(idA, idB);
+
+        // Pairs come in nearly the order of the last step: try the one that came next then before hashing.
+        if (m_cursor < m_foundBeforeCount)
+        {
+            int expected = m_foundBefore[m_cursor];
+            if (m_pairs[expected].Key == key)
+            {
+                m_pairs[expected].Seen = m_stamp;
+                m_cursor++;
+                Push(ref m_found, ref m_foundCount, expected);
+                return;
+            }
+        }
+
+        int mask = m_table.Length - 1;
+        int at = Hash(key);
+        while (m_table[at].Slot != 0)
+        {
+            if (m_table[at].Key == key)
+            {
+                int known = m_table[at].Slot - 1;
+                m_pairs[known].Seen = m_stamp;
+                m_cursor = m_pairs[known].Order + 1;
+                Push(ref m_found, ref m_foundCount, known);
+                return;
+            }
+
+            at = (at + 1) & mask;
+        }
+
+        int slot = TakeSlot();
+        m_pairs[slot] = new Pair { A = m_current![i], B = other, IdA = idA, IdB = idB, Key = key, Seen = m_stamp, Begin = m_nextBegin++ };
         m_count++;
-        trigger.m_openPairs++;
-        other.m_openPairs++;
+        Push(ref m_began, ref m_beganCount, slot);
+        Push(ref m_found, ref m_foundCount, slot);
+        if (m_count * 2 > m_table.Length)
+        {
+            Grow();
+        }
+        else
+        {
+            m_table[at] = new TableSlot { Key = key, Slot = slot + 1 };
+        }
     }
 
     private void CollectEvents()
     {
         m_events.Clear();
-        for (int i = 0; i < m_count; i++)
+        m_endedCount = 0;
+        for (int i = 0; i < m_slotCount; i++)
         {
             ref Pair pair = ref m_pairs[i];
-            if (pair.Broken || pair.Seen != m_stamp)
+            if (pair.A is not null && (pair.Seen != m_stamp || pair.A.m_id != pair.IdA || pair.B.m_id != pair.IdB))
             {
-                m_events.Add(new TriggerEvent(pair.A, pair.B, false));
-                m_events.Add(new TriggerEvent(pair.B, pair.A, false));
+                Push(ref m_ended, ref m_endedCount, i);
             }
         }
 
-        for (int i = 0; i < m_count; i++)
+        // Exits in the order the pairs began; a side that left the world has no say, only the other hears it.
+        SortByBegin(m_ended, m_endedCount);
+        for (int i = 0; i < m_endedCount; i++)
         {
-            ref Pair pair = ref m_pairs[i];
-            if (pair.IsNew)
+            ref Pair pair = ref m_pairs[m_ended[i]];
+            m_events.Add(new TriggerEvent(pair.A, pair.B, pair.IdA, false));
+            m_events.Add(new TriggerEvent(pair.B, pair.A, pair.IdB, false));
+        }
+
+        for (int i = 0; i < m_beganCount; i++)
+        {
+            ref Pair pair = ref m_pairs[m_began[i]];
+            m_events.Add(new TriggerEvent(pair.A, pair.B, pair.IdA, true));
+            m_events.Add(new TriggerEvent(pair.B, pair.A, pair.IdB, true));
+        }
+
+        for (int i = 0; i < m_endedCount; i++)
+        {
+            int slot = m_ended[i];
+            RemoveKey(m_pairs[slot].Key);
+            m_pairs[slot] = new Pair { Seen = m_freeSlot };
+            m_freeSlot = slot;
+            m_count--;
+        }
+
+        (m_found, m_foundBefore) = (m_foundBefore, m_found);
+        m_foundBeforeCount = m_foundCount;
+        m_foundCount = 0;
+        for (int i = 0; i < m_foundBeforeCount; i++)
+        {
+            m_pairs[m_foundBefore[i]].Order = i;
+        }
+
+        m_beganCount = 0;
+        m_endedCount = 0;
+    }
+
+    private void SortByBegin(int[] slots, int count)
+    {
+        // Few pairs end in a step: an insertion sort, which also allocates nothing.
+        for (int i = 1; i < count; i++)
+        {
+            int slot = slots[i];
+            long begin = m_pairs[slot].Begin;
+            int j = i - 1;
+            while (j >= 0 && m_pairs[slots[j]].Begin > begin)
             {
-                pair.IsNew = false;
-                m_events.Add(new TriggerEvent(pair.A, pair.B, true));
-                m_events.Add(new TriggerEvent(pair.B, pair.A, true));
+                slots[j + 1] = slots[j];
+                j--;
+            }
+
+            slots[j + 1] = slot;
+        }
+    }
+
+    private int TakeSlot()
+    {
+        if (m_freeSlot >= 0)
+        {
+            int free = m_freeSlot;
+            m_freeSlot = m_pairs[free].Seen;
+            return free;
+        }
+
+        if (m_slotCount == m_pairs.Length)
+        {
+            Array.Resize(ref m_pairs, m_slotCount * 2);
+        }
+
+        return m_slotCount++;
+    }
+
+    private void RemoveKey(long key)
+    {
+        int mask = m_table.Length - 1;
+        int at = Hash(key);
+        while (m_table[at].Key != key || m_table[at].Slot == 0)
+        {
+            at = (at + 1) & mask;
+        }
+
+        // Backward shift: later entries of the run move up into the hole when their home allows it.
+        int hole = at;
+        for (int next = (hole + 1) & mask; m_table[next].Slot != 0; next = (next + 1) & mask)
+        {
+            int home = Hash(m_table[next].Key);
+            if (((next - home) & mask) >= ((next - hole) & mask))
+            {
+                m_table[hole] = m_table[next];
+                hole = next;
             }
         }
 
-        // Drop the ended pairs, keeping the rest in the order they began.
-        int write = 0;
-        for (int read = 0; read < m_count; read++)
+        m_table[hole] = default;
+    }
+
+    /// <summary>Doubles the table and puts every open pair back.</summary>
+    private void Grow()
+    {
+        m_table = new TableSlot[m_table.Length * 2];
+        m_tableShift--;
+        int mask = m_table.Length - 1;
+        for (int i = 0; i < m_slotCount; i++)
         {
-            Pair pair = m_pairs[read];
-            if (pair.Broken || pair.Seen != m_stamp)
+            ref Pair pair = ref m_pairs[i];
+            if (pair.A is null)
             {
-                m_index.Remove(pair.Key);
-                pair.A.m_openPairs--;
-                pair.B.m_openPairs--;
                 continue;
             }
 
-            if (write != read)
+            int at = Hash(pair.Key);
+            while (m_table[at].Slot != 0)
             {
-                m_pairs[write] = pair;
-                m_index[pair.Key] = write;
+                at = (at + 1) & mask;
             }
 
-            write++;
+            m_table[at] = new TableSlot { Key = pair.Key, Slot = i + 1 };
         }
-
-        Array.Clear(m_pairs, write, m_count - write);
-        m_count = write;
     }
 
+    private int Hash(long key) => (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15)) >> m_tableShift);
+
+    private struct Entry
+    {
+        public SceneObject Owner;
+        public Body? Body;
+        public int Id;
+        public uint LayerBit;
+        public uint CollidesWith;
+        public ShapeKind Shape;
+        public bool IsTrigger;
+        public bool Moves;
+        public Vector3 P0;
+        public Vector3 P1;
+        public float Radius;
+    }
+
+    /// <summary>An open pair; a free slot has no colliders and keeps the next free slot in <see cref="Seen"/>.</summary>
     private struct Pair
     {
         public Collider A;
         public Collider B;
+        public int IdA;
+        public int IdB;
         public long Key;
+        public long Begin;
         public int Seen;
-        public bool IsNew;
-        public bool Broken;
+
+        /// <summary>Where the last step found it, among the pairs it found.</summary>
+        public int Order;
     }
 
-    private readonly record struct TriggerEvent(Collider Self, Collider Other, bool Enter);
+    /// <summary>A key and its pair's slot plus one; 0 marks an empty entry.</summary>
+    private struct TableSlot
+    {
+        public long Key;
+        public int Slot;
+    }
+
+    private readonly record struct TriggerEvent(Collider Self, Collider Other, int SelfId, bool Enter);
+
+    /// <summary>Hands the broad phase's neighbours of one trigger to the tracker.</summary>
+    private struct Neighbours(TriggerTracker tracker) : SpatialHash<Collider>.IBoxVisitor
+    {
+        public int Trigger;
+
+        public readonly void Visit(int handle, Collider item) => tracker.Candidate(Trigger, handle, item);
+    }
 }

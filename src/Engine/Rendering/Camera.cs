@@ -79,6 +79,18 @@ public sealed class Camera : Behaviour
     /// <summary>The camera's part of the screen, normalized to 0..1 from the bottom-left corner.</summary>
     public Rect Rect { get; set; } = new(0f, 0f, 1f, 1f);
 
+    /// <summary>Where <see cref="Render"/> draws; none draws to the screen with the frame.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>Renders this camera into its target texture now, outside the frame's own drawing.</summary>
+    public void Render()
+    {
+        if (TargetTexture is { IsReleased: false } target)
+        {
+            target.MarkRendered();
+        }
+    }
+
     /// <summary>Width over height of the viewport on the current screen, unless set; see <see cref="ResetAspect"/>.</summary>
     public float Aspect
     {

@@ -13,9 +13,6 @@ public sealed class Transform : Component
 {
     private static long s_changeCounter;
 
-    /// <summary>Grows whenever any transform changes: lets caches of world placement (physics) skip a sync when nothing moved.</summary>
-    internal static long ChangeVersion => s_changeCounter;
-
     private readonly List<Transform> m_children = new();
     private Transform? m_parent;
     private Vector3 m_localPosition;
@@ -34,6 +31,10 @@ public sealed class Transform : Component
     // HasChanged compares stamps instead of walking the subtree on every change.
     private long m_changeStamp = ++s_changeCounter;
     private long m_resetStamp;
+
+    // Told when this transform's world placement goes stale (physics colliders), so caches resync only what moved.
+    private ITransformWatcher[]? m_watchers;
+    private int m_watcherCount;
 
     internal Transform()
     {
@@ -395,6 +396,31 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Starts telling <paramref name="watcher"/> each time the world placement goes stale.</summary>
+    internal void AddWatcher(ITransformWatcher watcher)
+    {
+        m_watchers ??= new ITransformWatcher[1];
+        if (m_watcherCount == m_watchers.Length)
+        {
+            Array.Resize(ref m_watchers, m_watcherCount * 2);
+        }
+
+        m_watchers[m_watcherCount++] = watcher;
+    }
+
+    internal void RemoveWatcher(ITransformWatcher watcher)
+    {
+        for (int i = 0; i < m_watcherCount; i++)
+        {
+            if (ReferenceEquals(m_watchers![i], watcher))
+            {
+                m_watchers[i] = m_watchers[--m_watcherCount];
+                m_watchers[m_watcherCount] = null!;
+                return;
+            }
+        }
+    }
+
     private void MarkChanged()
     {
         m_changeStamp = ++s_changeCounter;
@@ -410,6 +436,11 @@ public sealed class Transform : Component
 
         m_worldDirty = true;
         m_inverseDirty = true;
+        for (int i = 0; i < m_watcherCount; i++)
+        {
+            m_watchers![i].WorldPlacementChanged();
+        }
+
         for (int i = 0; i < m_children.Count; i++)
         {
             m_children[i].Invalidate();

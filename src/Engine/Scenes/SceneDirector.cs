@@ -123,6 +123,34 @@ public static class SceneDirector
         return operation;
     }
 
+    /// <summary>Starts loading the scene registered with <paramref name="buildIndex"/>; null when none was.</summary>
+    public static SceneLoadOperation? LoadSceneAsync(int buildIndex, bool additive = true)
+    {
+        foreach (KeyValuePair<string, Registration> pair in s_definitions)
+        {
+            if (pair.Value.BuildIndex == buildIndex)
+            {
+                return LoadSceneAsync(pair.Key, additive);
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Starts unloading the first loaded scene of that build index; null as for a name.</summary>
+    public static SceneLoadOperation? UnloadSceneAsync(int buildIndex)
+    {
+        for (int i = 0; i < s_loaded.Count; i++)
+        {
+            if (s_loaded[i].BuildIndex == buildIndex)
+            {
+                return UnloadSceneAsync(new Scene(s_loaded[i]));
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>
     /// Starts unloading the first loaded scene with that name; null when none is loaded or it is the
     /// last loaded scene. Its roots are destroyed at the end of the frame; the operation completes in the

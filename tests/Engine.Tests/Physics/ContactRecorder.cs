@@ -31,9 +31,16 @@ internal static class ContactLog
 /// <summary>Records the contact callbacks of its object.</summary>
 internal sealed class ContactRecorder : Behaviour
 {
+    /// <summary>Run after each trigger exit is recorded.</summary>
+    public Action? OnExit { get; set; }
+
     protected internal override void OnTriggerEnter(Collider other) => Add("Enter", other);
 
-    protected internal override void OnTriggerExit(Collider other) => Add("Exit", other);
+    protected internal override void OnTriggerExit(Collider other)
+    {
+        Add("Exit", other);
+        OnExit?.Invoke();
+    }
 
     protected internal override void OnCollisionEnter(Collision collision) => Add("CollisionEnter", collision.Collider);
 

@@ -109,13 +109,42 @@ public sealed class TriggerTests : PhysicsTest
         PhysicsApi.Simulate();
         ContactLog.Clear();
 
-        // A pooled object going back to the pool and out again before the step: the old contact ends
-        // on both sides before the new one begins, so counts of open contacts stay balanced.
+        // A pooled object going back to the pool and out again before the step: the survivor hears the
+        // old contact end before the new one begins; the object's next use never hears its last use's exit.
         entity.SceneObject.SetActive(false);
         entity.SceneObject.SetActive(true);
         PhysicsApi.Simulate();
 
-        Assert.Equal(["Detector.Exit(Entity)", "Entity.Exit(Detector)", "Detector.Enter(Entity)", "Entity.Enter(Detector)"], ContactLog.Take());
+        Assert.Equal(["Detector.Exit(Entity)", "Detector.Enter(Entity)", "Entity.Enter(Detector)"], ContactLog.Take());
+    }
+
+    [Fact]
+    public void AColliderReusedAfterLeavingHearsNoExitOfItsLastUseEvenWhenReenabledDuringTheStep()
+    {
+        SphereCollider detector = TriggerSphere("Detector", Vector3.Zero, 1f);
+        CharacterCollider entity = Controller("Entity", new Vector3(0.5f, -0.5f, 0f));
+        PhysicsApi.Simulate();
+        ContactLog.Clear();
+
+        // Moved away and out, back in the pool, then handed out again far from the detector.
+        entity.SceneObject.SetActive(false);
+        entity.Transform.Position = new Vector3(20f, 0f, 0f);
+        entity.SceneObject.SetActive(true);
+        PhysicsApi.Simulate();
+        Assert.Equal(["Detector.Exit(Entity)"], ContactLog.Take());
+
+        // Disabled and enabled again by a callback of the step that ends its pair: the exit it would have heard is its last use's.
+        entity.Transform.Position = new Vector3(0.5f, -0.5f, 0f);
+        PhysicsApi.Simulate();
+        ContactLog.Clear();
+        detector.Transform.Position = new Vector3(-20f, 0f, 0f);
+        detector.SceneObject.GetComponent<ContactRecorder>()!.OnExit = () =>
+        {
+            entity.SceneObject.SetActive(false);
+            entity.SceneObject.SetActive(true);
+        };
+        PhysicsApi.Simulate();
+        Assert.Equal(["Detector.Exit(Entity)"], ContactLog.Take());
     }
 
     [Theory]

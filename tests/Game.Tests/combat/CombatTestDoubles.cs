@@ -4,7 +4,7 @@ using Delve.Combat.Definitions;
 using Delve.EntitySystem.Definitions;
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
-using Delve.Gears;
+using Delve.GearSystem;
 using DelveBarrow.Stats;
 using Quill.DataSheets.Definitions;
 

@@ -28,6 +28,9 @@ public sealed class RoomStandIn : Behaviour
 
     private static readonly Func<float> s_orbitAngle = static () => CameraManager.Instance.GetCurrentOrbitAngle();
 
+    // Every entity this room spawned, with the id of that life: the room gives back only what is still its own.
+    private readonly List<(Entity Entity, string Id)> m_spawned = new();
+
     private UserController? m_controller;
 
     private string? m_heroId;
@@ -69,16 +72,30 @@ public sealed class RoomStandIn : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Hero is not null && string.Equals(Hero.Id, m_heroId, StringComparison.Ordinal) && Hero.IsActive)
+        // The scene is unloading: its entities go back to their pools rather than live on without a room.
+        foreach ((Entity entity, string id) in m_spawned)
         {
-            Hero.Dispose();
+            if (entity.IsActive && string.Equals(entity.Id, id, StringComparison.Ordinal))
+            {
+                entity.Dispose();
+            }
         }
+
+        m_spawned.Clear();
 
         // The hero's control only unlinks a controller it was handed; the one made here goes back here.
         m_controller?.Dispose();
         m_controller = null;
         Hero = null;
         Patrol = null;
+    }
+
+    private void Keep(Entity entity)
+    {
+        if (entity.Id is { } id)
+        {
+            m_spawned.Add((entity, id));
+        }
     }
 
     private bool IsRoomReady() =>
@@ -101,6 +118,7 @@ public sealed class RoomStandIn : Behaviour
             if (Hero is not null)
             {
                 m_heroId = Hero.Id;
+                Keep(Hero);
                 Hero.Transform.Teleport(layout.HeroSpawn, Vector2.UnitY);
                 GameEntityManager.Instance.DefineEntityAsPlayer(Hero);
                 if (Hero.TryGetComponent(out IActorComponent? actor))
@@ -117,6 +135,7 @@ public sealed class RoomStandIn : Behaviour
             Patrol = EntityFactory.Instance.EntityGeneratorService!.Generate(layout.PatrolGenerator, null);
             if (Patrol is not null)
             {
+                Keep(Patrol);
                 Patrol.Transform.Teleport(layout.PatrolSpawn, Vector2.UnitX);
                 EntityMarker.Attach(Patrol, new Color(0.85f, 0.3f, 0.25f, 1f));
             }

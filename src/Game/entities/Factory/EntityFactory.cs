@@ -206,24 +206,32 @@ public class EntityFactory : Singleton<EntityFactory>
     /// <summary>
     /// The live entities that carry <paramref name="tag"/>, in creation order. The walk reads a snapshot taken at the
     /// call, so the caller may create and destroy entities during it; one destroyed before the walk reaches it is
-    /// left out.
+    /// left out, even when its pooled object already lives again as another entity.
     /// </summary>
     public IEnumerable<Entity> GetEntitiesByTag(string tag)
     {
         Entity[] snapshot = Snapshot();
-        return Filter(snapshot, tag);
+        string?[] ids = new string?[snapshot.Length];
+        for (int i = 0; i < snapshot.Length; i++)
+        {
+            ids[i] = snapshot[i].Id;
+        }
+
+        return Filter(snapshot, ids, tag);
     }
 
     public IEnumerable<Entity> GetEntities() => m_instanciedEntities.Values;
 
     public int GetEntityCount() => m_instanciedEntities.Count;
 
-    private static IEnumerable<Entity> Filter(Entity[] snapshot, string tag)
+    private static IEnumerable<Entity> Filter(Entity[] snapshot, string?[] ids, string tag)
     {
-        foreach (Entity entity in snapshot)
+        for (int i = 0; i < snapshot.Length; i++)
         {
-            // A returned entity keeps its tags until its next life, yet has no components left to act on.
-            if (entity.IsActive && entity.HasTag(tag))
+            // A returned entity keeps its tags until its next life, yet has no components left to act on; a reused
+            // one is active again under another id.
+            Entity entity = snapshot[i];
+            if (entity.IsActive && string.Equals(entity.Id, ids[i], StringComparison.Ordinal) && entity.HasTag(tag))
             {
                 yield return entity;
             }

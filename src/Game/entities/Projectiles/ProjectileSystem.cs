@@ -67,9 +67,11 @@ public class ProjectileSystem : IProjectileSystem
                 }
                 catch (Exception ex)
                 {
-                    // A failing update would fail again every frame: report it once and drop the projectile.
+                    // A failing update would fail again every frame: report it once and drop the projectile,
+                    // ending its flight so that it does not fly on, unsteered, with its trigger.
                     ex.LogWithContext();
                     m_updateableElementsToRemove.Add(element);
+                    EndFlight(element);
                 }
             }
         }
@@ -77,6 +79,18 @@ public class ProjectileSystem : IProjectileSystem
         {
             m_isUpdating = false;
             EndPass();
+        }
+    }
+
+    private static void EndFlight(IProjectile element)
+    {
+        try
+        {
+            element.EndFlight();
+        }
+        catch (Exception ex)
+        {
+            ex.LogWithContext();
         }
     }
 

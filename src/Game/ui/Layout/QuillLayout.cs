@@ -38,6 +38,42 @@ public class QuillLayout : Behaviour
         }
     }
 
+    /// <summary>The three stages of an arrangement, in their order of registration.</summary>
+    public enum LayoutSystem
+    {
+        Database = 0,
+        Operation = 1,
+        Rendering = 2,
+    }
+
+    /// <summary>Refreshes one stage (the system registered at its position), initializing the layout first.</summary>
+    public void Refresh(LayoutSystem system)
+    {
+        Initialize();
+        int index = (int)system;
+        if (index >= 0 && index < m_systems.Count)
+        {
+            m_systems[index].OnRefresh();
+            m_systems[index].ClearDirtyness();
+        }
+    }
+
+    /// <summary>The elements of this layout: the children carrying a <see cref="QuillLayoutElement"/>, in sibling order.</summary>
+    public List<QuillLayoutElement> GetElements()
+    {
+        var elements = new List<QuillLayoutElement>();
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            QuillLayoutElement? element = Transform.GetChild(i).GetComponent<QuillLayoutElement>();
+            if (element is not null)
+            {
+                elements.Add(element);
+            }
+        }
+
+        return elements;
+    }
+
     /// <summary>Re-arranges the children now; errors of a system pass to the caller.</summary>
     public void Refresh()
     {

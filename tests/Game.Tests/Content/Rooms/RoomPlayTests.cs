@@ -9,6 +9,8 @@ using Delve.EntitySystem.Definitions;
 using Delve.Inputs;
 using Engine.Input;
 using Engine.SceneGraph;
+using Engine.Scenes;
+using Delve.Content.Scenes;
 using Game.Tests.Core.Startup;
 
 namespace Game.Tests.Content.Rooms;
@@ -46,6 +48,24 @@ public sealed class RoomPlayTests : IDisposable
         Assert.Equal(room.Layout.HeroSpawn.Z, Hero.Transform.Position.Z, 3);
         Assert.NotNull(room.Patrol);
         Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
+    public void Unloading_the_room_s_scene_returns_every_entity_it_spawned_and_only_those()
+    {
+        RoomStandIn room = Room();
+        Entity hero = room.Hero!;
+        Entity patrol = room.Patrol!;
+        Entity stranger = EntityFactory.Instance.CreateEntity(Array.Empty<ComponentParameters?>());
+
+        SceneDirector.UnloadSceneAsync(GameScenes.GameScene);
+        m_boot.Host.RunFrames(5);
+
+        Assert.False(hero.IsActive);
+        Assert.False(patrol.IsActive);
+        Assert.True(stranger.IsActive, "an entity the room did not spawn is not the room's to return");
+        Assert.Empty(m_boot.Problems);
+        stranger.Dispose();
     }
 
     [Fact]

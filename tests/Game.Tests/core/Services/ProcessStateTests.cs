@@ -25,6 +25,8 @@ public sealed class ProcessStateTests : IDisposable
         [typeof(SingletonSceneActor<>)] = typeof(ProbeActor),
         [typeof(DataConfiguration<>)] = typeof(ProbeConfiguration),
         [typeof(EditorDataConfiguration<>)] = typeof(ProbeConfiguration),
+        [typeof(Skarn.ValdorSingleton<>)] = typeof(Game.Tests.Base.Core.PlainManager),
+        [typeof(Skarn.ValdorSingletonComponent<>)] = typeof(Game.Tests.Base.Core.StrictManager),
     };
 
     // Static name (declaring type's full name, a dot, the field or property) → why the reset leaves it alone.
@@ -54,13 +56,16 @@ public sealed class ProcessStateTests : IDisposable
         ["Quill.LightFSM.StateMethodTable.s_tables"] = "state methods per type, read from the code",
         ["ToolsProviderAttribute.s_providerTypes"] = "provider types, read from the code",
         ["Delve.Physics.ColliderType.s_colliders"] = "the built-in collider types",
-        ["Delve.Gears.GearConfiguration.s_builtIn"] = "the built-in configuration, never written",
+        ["Delve.GearSystem.GearConfiguration.s_builtIn"] = "the built-in configuration, never written",
         ["Delve.EntitySystem.Components.Actor.EntityActorComponentDefault.s_noTargetTags"] = "shared empty list of the null object, never written",
         ["Delve.EntitySystem.Components.Actor.EntityActorComponentDefault.s_noTags"] = "shared empty set of the null object, never written",
         ["DelveBarrow.Stats.Statistics.s_noLayers"] = "shared empty layers, never written",
         ["Delve.Combat.CombatComponent.s_noControl"] = "detached null object: nothing creates it on an entity",
         ["Delve.Combat.CombatComponentDefault.s_noControl"] = "detached null object: nothing creates it on an entity",
         ["Delve.EntitySystem.Components.Gears.EntityGearComponent+SlotIdComparer.NoSlot"] = "the constant empty slot key, never written",
+        ["Skarn.ValdorSingletonComponent`1.s_found"] = "scratch list, emptied by the call that fills it",
+        ["Skarn.CommandLineArguments.methods"] = "the readers per value type, fixed in the code",
+        ["Skarn.GUIHelper.s_lineTex"] = "the built-in line texture, drawn but never changed",
     };
 
     public ProcessStateTests() => StartupState.Reset();
@@ -150,16 +155,16 @@ public sealed class ProcessStateTests : IDisposable
     [Fact]
     public void A_configuration_read_from_one_store_is_forgotten_by_the_reset()
     {
-        Delve.Gears.GearConfiguration builtIn = Delve.Gears.GearConfiguration.DefaultConfiguration;
-        FieldInfo slotField = typeof(Delve.Gears.GearConfiguration).GetField("s_slot", BindingFlags.Static | BindingFlags.NonPublic)!;
+        Delve.GearSystem.GearConfiguration builtIn = Delve.GearSystem.GearConfiguration.DefaultConfiguration;
+        FieldInfo slotField = typeof(Delve.GearSystem.GearConfiguration).GetField("s_slot", BindingFlags.Static | BindingFlags.NonPublic)!;
         object slot = slotField.GetValue(null)!;
-        var assigned = new Delve.Gears.GearConfiguration([], null, null);
+        var assigned = new Delve.GearSystem.GearConfiguration([], null, null);
         slot.GetType().GetMethod("Assign")!.Invoke(slot, [assigned]);
-        Assert.Same(assigned, Delve.Gears.GearConfiguration.DefaultConfiguration);
+        Assert.Same(assigned, Delve.GearSystem.GearConfiguration.DefaultConfiguration);
 
         StartupState.Reset();
 
-        Assert.Same(builtIn, Delve.Gears.GearConfiguration.DefaultConfiguration);
+        Assert.Same(builtIn, Delve.GearSystem.GearConfiguration.DefaultConfiguration);
     }
 
     // Non-constant statics, and the readonly ones whose object can change (collections, our own classes).

@@ -122,6 +122,31 @@ public sealed class EntityFactoryTests : IDisposable
         Assert.Equal(new[] { a }, seen);
     }
 
+    [Fact]
+    public void Walking_by_tag_leaves_out_an_entity_destroyed_and_reused_as_a_new_life_during_the_walk()
+    {
+        Entity a = m_context.Factory.CreateEntity<Entity>(Array.Empty<ComponentParameters>(), new[] { "Enemy" });
+        Entity b = m_context.Factory.CreateEntity<Entity>(Array.Empty<ComponentParameters>(), new[] { "Enemy" });
+        string? bId = b.Id;
+
+        var seen = new List<string?>();
+        Entity? reused = null;
+        foreach (Entity enemy in Entity.GetEntitiesByTag("Enemy"))
+        {
+            seen.Add(enemy.Id);
+            if (reused is null)
+            {
+                b.Dispose();
+                reused = m_context.Factory.CreateEntity<Entity>(Array.Empty<ComponentParameters>(), new[] { "Enemy" });
+            }
+        }
+
+        // The pool handed b's object out again: active, tagged, but not the b of the snapshot.
+        Assert.Same(b, reused);
+        Assert.NotEqual(bId, reused!.Id);
+        Assert.Equal(new[] { a.Id }, seen);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

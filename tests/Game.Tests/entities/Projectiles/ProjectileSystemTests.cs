@@ -115,11 +115,40 @@ public sealed class ProjectileSystemTests : IDisposable
         Assert.False(m_system.Contains(broken));
         string error = Assert.Single(m_log.Messages(LogLevel.Error));
         Assert.StartsWith("Error: System.InvalidOperationException: engine stalled", error);
+
+        // Dropped, its flight is ended once; the others' flights are left alone.
+        Assert.Equal(1, broken.Ended);
+        Assert.Equal(0, first.Ended + last.Ended);
+    }
+
+    [Fact]
+    public void Only_a_throwing_update_ends_the_flight_and_a_throwing_end_is_logged_too()
+    {
+        var withdrawn = new FakeProjectile();
+        var broken = new FakeProjectile
+        {
+            OnUpdate = _ => throw new InvalidOperationException("engine stalled"),
+            OnEnd = () => throw new InvalidOperationException("pool gone"),
+        };
+        m_system.AddProjectile(withdrawn);
+        m_system.AddProjectile(broken);
+        m_system.RemoveProjectile(withdrawn);
+
+        m_system.Update(0.25f);
+
+        Assert.Equal(0, withdrawn.Ended);
+        Assert.Equal(1, broken.Ended);
+        Assert.Equal(0, m_system.Count);
+        Assert.Equal(2, m_log.Messages(LogLevel.Error).Count);
     }
 
     private sealed class FakeProjectile : IProjectile
     {
         public Action<float>? OnUpdate;
+
+        public Action? OnEnd;
+
+        public int Ended { get; private set; }
 
         public int Updates { get; private set; }
 
@@ -130,6 +159,12 @@ public sealed class ProjectileSystemTests : IDisposable
             Updates++;
             DeltaTimes.Add(deltaTime);
             OnUpdate?.Invoke(deltaTime);
+        }
+
+        public void EndFlight()
+        {
+            Ended++;
+            OnEnd?.Invoke();
         }
     }
 }

@@ -1,8 +1,6 @@
 using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.EntityGenerator.Definitions;
 using Delve.Inputs;
-using Delve.Inputs.AI;
-using Delve.Inputs.User;
 
 namespace Delve.EntitySystem.EntityGenerator.ComponentGenerators;
 
@@ -22,8 +20,8 @@ public class ControlComponentParametersGenerator : EntityComponentParametersGene
 
     /// <summary>
     /// No id (or "null"): a plain record without controller, disabled. A non-empty id: AI control. An empty id:
-    /// full control, always enabled. A controller made here (none given) is disposed with the entity; one given
-    /// by the caller is only unlinked.
+    /// full control, always enabled. Without a controller given, the component takes one of its kind when it is
+    /// created and disposes it with the entity; one given by the caller is only unlinked.
     /// </summary>
     public static ControlComponentParameters GetComponentParameters(string? aiDataId, bool enableAtStart, Controller? controller)
     {
@@ -36,7 +34,8 @@ public class ControlComponentParametersGenerator : EntityComponentParametersGene
         {
             return new AIControlComponentParameters
             {
-                MainController = controller ?? AIControllerManager.Instance.GetNewController(),
+                MainController = controller,
+                TakeController = controller is null,
                 AllowDispose = controller is null,
                 EnableAtStart = enableAtStart,
                 AiDatasId = aiDataId,
@@ -45,7 +44,8 @@ public class ControlComponentParametersGenerator : EntityComponentParametersGene
 
         return new FullControlComponentParameters
         {
-            MainController = controller ?? UserControllerManager.Instance.GetNewController(),
+            MainController = controller,
+            TakeController = controller is null,
             AllowDispose = controller is null,
             EnableAtStart = true,
         };

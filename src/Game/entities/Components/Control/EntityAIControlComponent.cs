@@ -68,6 +68,8 @@ public class EntityAIControlComponent : EntityFullControlComponent, IAIControlla
         }
     }
 
+    protected override Controller? TakeController() => AIControllerManager.Instance.GetNewController();
+
     /// <summary>Once the siblings are in place: takes a behaviour-tree element and sets it up on the AI controllers.</summary>
     public override void OnComponentRefreshed()
     {

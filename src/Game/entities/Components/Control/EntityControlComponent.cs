@@ -230,7 +230,8 @@ public class EntityControlComponent : IControlComponent, IMoveControllable, ICon
         m_entity = entity;
         m_linked = false;
         m_isProcessing = false;
-        AddController(record.MainController, true, record.AllowDispose);
+        Controller? main = record.MainController ?? (record.TakeController ? TakeController() : null);
+        AddController(main, true, record.AllowDispose);
         if (record.EnableAtStart)
         {
             EnableControls();
@@ -240,6 +241,9 @@ public class EntityControlComponent : IControlComponent, IMoveControllable, ICon
     public virtual void OnComponentRefreshed()
     {
     }
+
+    /// <summary>A new controller of this control's kind, for a record that asks for one; none by default.</summary>
+    protected virtual Controller? TakeController() => null;
 
     /// <summary>Disposes the controllers it may dispose and unlinks the others, then forgets them all.</summary>
     public virtual void OnDestroy()

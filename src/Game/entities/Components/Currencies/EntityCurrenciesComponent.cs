@@ -63,12 +63,14 @@ public class EntityCurrenciesComponent : ICurrenciesComponent
 
     public bool RemoveCurrency(CurrencyId currency, int amount)
     {
-        if (!m_currencyWallet.TryGetValue(currency, out int old))
+        // A negative removal would be a gain dressed as a loss, as for a spend.
+        if (amount < 0 || !m_currencyWallet.TryGetValue(currency, out int old))
         {
             return false;
         }
 
-        int updated = old >= amount ? old - amount : 0;
+        // Stopping at 0 never lifts a wallet already below it.
+        int updated = old >= amount ? old - amount : Math.Min(old, 0);
         m_currencyWallet[currency] = updated;
         Announce(currency, old, updated);
         return true;

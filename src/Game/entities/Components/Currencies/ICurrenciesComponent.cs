@@ -14,7 +14,10 @@ public interface ICurrenciesComponent : IEntityComponent
     /// <summary>Whether the wallet holds at least <paramref name="amount"/> of the currency (absent counts as 0).</summary>
     bool HasEnoughtCurrency(CurrencyId currency, int amount);
 
-    /// <summary>Takes <paramref name="amount"/> off the entry, stopping at 0; false, and nothing changed, when there is no entry.</summary>
+    /// <summary>
+    /// Takes <paramref name="amount"/> off the entry, stopping at 0; false, and nothing changed, when there is no entry
+    /// or the amount is negative.
+    /// </summary>
     bool RemoveCurrency(CurrencyId currency, int amount);
 
     /// <summary>Removes each listed entry, in order.</summary>

@@ -156,6 +156,16 @@ public class ProjectileComponent : IProjectileComponent, IProjectile, IEventRece
         }
     }
 
+    /// <summary>Returns the entity to its pool, which withdraws this projectile; nothing once the life is over.</summary>
+    public void EndFlight()
+    {
+        Entity? entity = m_entity;
+        if (entity is not null && entity.IsActive)
+        {
+            entity.Dispose();
+        }
+    }
+
     private void Steer(float deltaTime)
     {
         if (m_lifeTime < m_timeBeforeHoming

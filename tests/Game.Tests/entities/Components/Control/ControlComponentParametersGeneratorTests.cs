@@ -17,14 +17,15 @@ public sealed class ControlComponentParametersGeneratorTests : IDisposable
     public void Dispose() => Reset();
 
     [Theory]
-    // id, controller given, enable asked, record type, controller expected ("given", "AI", "User", "none"), dispose, enabled
+    // id, controller given, enable asked, record type, controller expected ("given", "AI", "User", "none"), dispose, enabled.
+    // "AI" and "User": the record asks its component to take one at creation, and holds none before.
     [InlineData(null, true, true, typeof(ControlComponentParameters), "none", false, false)]
     [InlineData("null", false, true, typeof(ControlComponentParameters), "none", false, false)]
     [InlineData("Bat", false, false, typeof(AIControlComponentParameters), "AI", true, false)]
     [InlineData("Bat", true, true, typeof(AIControlComponentParameters), "given", false, true)]
     [InlineData("", true, false, typeof(FullControlComponentParameters), "given", false, true)]
     [InlineData("", false, false, typeof(FullControlComponentParameters), "User", true, true)]
-    public void The_AI_data_id_chooses_the_record_and_a_controller_made_here_is_disposed_with_the_entity(
+    public void The_AI_data_id_chooses_the_record_and_a_controller_is_taken_only_when_the_component_is_made(
         string? id, bool giveController, bool enable, Type recordType, string expectedController, bool allowDispose, bool enabled)
     {
         var given = new ProjectileController();
@@ -38,19 +39,22 @@ public sealed class ControlComponentParametersGeneratorTests : IDisposable
         {
             case "given":
                 Assert.Same(given, record.MainController);
+                Assert.False(record.TakeController);
                 break;
             case "AI":
-                Assert.IsType<AIController>(record.MainController);
-                Assert.Equal(1, AIControllerManager.Instance.LiveControllerCount);
-                break;
             case "User":
-                Assert.IsType<UserController>(record.MainController);
-                Assert.Equal(1, UserControllerManager.Instance.LiveControllerCount);
+                Assert.Null(record.MainController);
+                Assert.True(record.TakeController);
                 break;
             default:
                 Assert.Null(record.MainController);
+                Assert.False(record.TakeController);
                 break;
         }
+
+        // Generating a record takes no pooled controller, so a record that is never used leaks none.
+        Assert.Equal(0, AIControllerManager.Instance.LiveControllerCount);
+        Assert.Equal(0, UserControllerManager.Instance.LiveControllerCount);
 
         if (record is AIControlComponentParameters ai)
         {
@@ -75,7 +79,7 @@ public sealed class ControlComponentParametersGeneratorTests : IDisposable
     }
 
     [Fact]
-    public void The_first_exact_Params_wins_and_nothing_is_made_before_the_record_is_asked_for()
+    public void The_first_exact_Params_wins_and_no_controller_is_made_for_a_record()
     {
         var player = new UserController();
         IEntityComponentParametersGenerator generator = new ControlComponentParametersGenerator();
@@ -88,9 +92,8 @@ public sealed class ControlComponentParametersGeneratorTests : IDisposable
 
         IEnumerable<ComponentParameters?> lazy = generator.GenerateComponents(
             new IParameter[] { new ControlComponentParametersGenerator.Params { BehaviourId = "Bat" } });
-        Assert.False(Singleton<AIControllerManager>.IsCreated());
         Assert.IsType<AIControlComponentParameters>(Assert.Single(lazy));
-        Assert.Equal(1, AIControllerManager.Instance.LiveControllerCount);
+        Assert.False(Singleton<AIControllerManager>.IsCreated());
 
         var record = Assert.IsType<FullControlComponentParameters>(Assert.Single(generator.GenerateComponents(parameters)));
         Assert.Same(player, record.MainController);

@@ -3,6 +3,7 @@ using Delve.Combat;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Components.Control;
 using Delve.EntitySystem.Definitions;
+using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
 using Delve.Inputs;
 using Delve.Inputs.User;
 using Engine.Diagnostics;
@@ -150,6 +151,24 @@ public sealed class EntityControlComponentTests : IDisposable
 
         Assert.Equal(linked, main.IsLinked(ControlOf<EntityControlComponent>(entity)));
         Assert.Equal(1, ControlOf<EntityControlComponent>(entity).ControllerCount);
+    }
+
+    [Fact]
+    public void A_generated_record_without_controller_has_its_component_take_one_at_creation_and_give_it_back_at_destruction()
+    {
+        ControlComponentParameters dropped = ControlComponentParametersGenerator.GetComponentParameters(string.Empty, true, null);
+        ControlComponentParameters used = ControlComponentParametersGenerator.GetComponentParameters(string.Empty, true, null);
+        Assert.Equal(0, UserControllerManager.Instance.LiveControllerCount);
+
+        Entity entity = Create(used);
+        var control = ControlOf<EntityControlComponent>(entity);
+        Assert.Equal(1, UserControllerManager.Instance.LiveControllerCount);
+        Assert.Equal(1, control.ControllerCount);
+        Assert.Null(used.MainController);
+
+        entity.Dispose();
+        Assert.Equal(0, UserControllerManager.Instance.LiveControllerCount);
+        Assert.NotNull(dropped);
     }
 
     [Fact]

@@ -37,6 +37,8 @@ public sealed class EntityCurrenciesComponentTests : IDisposable
         { "Remove", "Soft", 15, true, 0, "Soft 10->0" },
         { "Remove", "Soft", 0, true, 10, "" },
         { "Remove", "Scrap", 1, false, null, "" },
+        { "Remove", "Soft", -5, false, 10, "" },
+        { "Remove", "Debt", 3, true, -2, "" },
         { "Spend", "Soft", 4, true, 6, "Soft 10->6" },
         { "Spend", "Soft", 10, true, 0, "Soft 10->0" },
         { "Spend", "Soft", 11, false, 10, "" },
@@ -50,7 +52,7 @@ public sealed class EntityCurrenciesComponentTests : IDisposable
     public void Operations_change_the_entry_and_announce_only_real_changes(
         string operation, string currency, int amount, bool answer, int? entry, string events)
     {
-        (ICurrenciesComponent wallet, List<string> raised) = MakeWallet(("Soft", 10));
+        (ICurrenciesComponent wallet, List<string> raised) = MakeWallet(("Soft", 10), ("Debt", -2));
         var key = new CurrencyId(currency);
 
         bool result = true;

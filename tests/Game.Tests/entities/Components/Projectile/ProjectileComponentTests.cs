@@ -61,6 +61,24 @@ public sealed class ProjectileComponentTests : IDisposable
     }
 
     [Fact]
+    public void Ending_the_flight_returns_the_entity_and_withdraws_the_projectile_once()
+    {
+        Flight flight = Launch(Record(new Vector2(1f, 0f)));
+
+        flight.Component.EndFlight();
+
+        Assert.False(flight.Entity.IsActive);
+        Assert.False(m_system.Contains(flight.Component));
+
+        // The pool's next life of the body is not this flight's to end.
+        Entity reused = m_context.Factory.CreateEntity(new ComponentParameters[] { new PhysicsComponentParameters() });
+        flight.Component.EndFlight();
+        Assert.True(reused.IsActive);
+        m_system.Update(Dt);
+        Assert.Equal(0, m_system.Count);
+    }
+
+    [Fact]
     public void The_default_hands_out_a_fresh_context_and_the_component_refuses_a_foreign_record()
     {
         var fallback = new ProjectileComponentDefault();

@@ -2,7 +2,7 @@ using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.EntityGenerator;
 using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
 using Delve.EntitySystem.EntityGenerator.Definitions;
-using Delve.Gears;
+using Delve.GearSystem;
 using Delve.Sound;
 using Delve.Trinkets;
 using Game.Tests.Data.Sheets;
@@ -41,7 +41,7 @@ public sealed class GeneratorSheetRoundTripTests
                 {
                     Parameters = new IParameter[]
                     {
-                        new GearComponentParametersGenerator.GearParams { Gear = new[] { new Gear { VisualGearId = "Blade", GearSlot = new GearSlot("Weapon") } } },
+                        new GearComponentParametersGenerator.GearParams { Gear = new[] { new Gear { VisualGearId = "Blade", GearTypeId = new GearType("Weapon") } } },
                     },
                 },
             },

@@ -1,0 +1,127 @@
+using System.Globalization;
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Delve.Content.Scenes;
+using Delve.Content.StandIns;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Definitions;
+using Delve.EntitySystem.Components.Physics;
+using Delve.Registery.Services;
+using Engine.Content;
+using Engine.Hosting;
+using Engine.IO;
+using Engine.SceneGraph;
+using PhysicsApi = Engine.Physics.Physics;
+
+namespace Delve.Benchmarks;
+
+/// <summary>
+/// One headless frame of the game in its test room: the hero, and <see cref="Count"/> entities from the patroller
+/// sheet, each with its detector, walking small rounds spread over the floor's open band or crowded in a knot of
+/// fixed density (so its trigger pairs grow with the count). Each operation is one whole frame (physics sync,
+/// moves, triggers, paths, the game's managers). A steady frame should allocate nothing and, crowded, cost in
+/// proportion to the entities. The set-up prints the colliders and trigger pairs of each case.
+/// </summary>
+[MemoryDiagnoser]
+public class CrowdedRoomBenchmarks
+{
+    private const float DetectorRadius = 1f;
+    private const float RoundSide = 1f;
+
+    private readonly List<Entity> m_spawned = new();
+    private HeadlessHost m_host = null!;
+
+    [Params(30, 60, 120)]
+    public int Count { get; set; }
+
+    [Params(false, true)]
+    public bool Crowded { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        m_host = new HeadlessHost();
+        StartupState.Reset();
+        Assets.Reset();
+        AppPaths.Reset();
+        GameScenes.Start();
+        RoomStandIn? room = null;
+        for (int frame = 0; frame < 900 && room is not { HasSpawned: true }; frame++)
+        {
+            m_host.Step();
+            room = World.FindObjectOfType<RoomStandIn>();
+        }
+
+        if (room is not { HasSpawned: true, Layout.PatrolGenerator: { } generator })
+        {
+            throw new InvalidOperationException("The test room did not start: run from the build output, beside its content folder.");
+        }
+
+        for (int i = 0; i < Count; i++)
+        {
+            Entity entity = EntityFactory.Instance.EntityGeneratorService!.Generate(generator, null)
+                ?? throw new InvalidOperationException("The patroller sheet made no entity.");
+            Vector2 start = Crowded ? CrowdedPlace(i) : SpreadPlace(i, Count);
+            entity.Transform.Teleport(new Vector3(start.X, 0f, start.Y), Vector2.UnitX);
+            entity.GetComponent<IPhysicsComponent>().SetDetectorRadius(DetectorRadius);
+            if (entity.GetComponent<IPathComponent>() is EntityPathComponent path)
+            {
+                // A small round of its own, so the spread stay spread and the crowded stay crowded.
+                path.SetPathTarget(new[]
+                {
+                    start,
+                    start + new Vector2(RoundSide, 0f),
+                    start + new Vector2(RoundSide, RoundSide),
+                    start + new Vector2(0f, RoundSide),
+                });
+            }
+
+            m_spawned.Add(entity);
+        }
+
+        // Every pool, buffer and path reaches its working size before the measured frames.
+        m_host.RunFrames(600);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"// {Count} patrollers, {(Crowded ? "crowded" : "spread")}: {PhysicsApi.World.ColliderCount} colliders, {PhysicsApi.World.TriggerPairCount} trigger pairs"));
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        for (int i = 0; i < m_spawned.Count; i++)
+        {
+            if (m_spawned[i].IsActive)
+            {
+                m_spawned[i].Dispose();
+            }
+        }
+
+        m_spawned.Clear();
+        StartupState.Reset();
+        Assets.Reset();
+        AppPaths.Reset();
+        m_host.Dispose();
+    }
+
+    [Benchmark]
+    public void Frame() => m_host.Step();
+
+
+    /// <summary>A grid over the floor's open band in front of the pillars (the room is 16 m square).</summary>
+    private static Vector2 SpreadPlace(int index, int count)
+    {
+        int columns = (int)MathF.Ceiling(MathF.Sqrt(count * 2f));
+        int rows = (count + columns - 1) / columns;
+        float x = -6.5f + (12f * (index % columns) / Math.Max(1, columns - 1));
+        float z = -6.5f + (7f * (index / columns) / Math.Max(1, rows - 1));
+        return new Vector2(x, z);
+    }
+
+    /// <summary>A sunflower around one point of the front-left quarter, as dense whatever the count: a knot 6 m across at 120.</summary>
+    private static Vector2 CrowdedPlace(int index)
+    {
+        float angle = index * 2.39996f;
+        float radius = 3f * MathF.Sqrt((index + 0.5f) / 120f);
+        return new Vector2(-3.5f + (radius * MathF.Cos(angle)), -4f + (radius * MathF.Sin(angle)));
+    }
+}

@@ -1,0 +1,7 @@
+namespace Engine.SceneGraph;
+
+/// <summary>Told when a transform's world placement goes stale: once per change after it was last read.</summary>
+internal interface ITransformWatcher
+{
+    void WorldPlacementChanged();
+}

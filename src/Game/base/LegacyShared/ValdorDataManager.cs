@@ -1,0 +1,12 @@
+using Engine.Rendering;
+using Skarn;
+
+namespace ValdorGame;
+
+/// <summary>The legacy data manager, as far as the base library's test scenes need it: the camera and light presets adjust.</summary>
+public sealed class ValdorDataManager : ValdorSingletonComponent<ValdorDataManager>
+{
+    public Camera? MainCamera;
+
+    public Light? PointLight;
+}

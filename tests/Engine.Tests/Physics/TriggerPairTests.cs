@@ -1,0 +1,283 @@
+using System.Numerics;
+using Engine.Physics;
+using Engine.Physics.Shapes;
+using Engine.SceneGraph;
+using PhysicsApi = Engine.Physics.Physics;
+
+namespace Engine.Tests.Physics;
+
+/// <summary>
+/// The trigger tracker against two references under random moves, toggles and reuse: the open pairs are those a
+/// brute force over every two colliders finds, and each step's events, in order, are those of the plain tracker
+/// (a broad-phase query per trigger and a dictionary of the open pairs).
+/// </summary>
+[Collection(EngineStateCollection.Name)]
+public sealed class TriggerPairTests : PhysicsTest
+{
+    private static readonly string[] s_layers = ["Physics_Hitbox", "Physics_Collide", "Physics_StaticWorld", "Physics_Hitzone", "Physics_CollideOnlyWorld"];
+
+    [Theory]
+    [InlineData(1, 40, 8f)]
+    [InlineData(2, 80, 5f)]
+    [InlineData(3, 150, 12f)]
+    public void PairsAndEventsMatchTheReferencesUnderRandomChanges(int seed, int count, float half)
+    {
+        var random = new Random(seed);
+        var colliders = new List<Collider>();
+        for (int i = 0; i < count; i++)
+        {
+            colliders.Add(MakeCollider(random, i, half, colliders));
+        }
+
+        var reference = new PlainTracker();
+        var pairs = new List<(Collider Trigger, Collider Other)>();
+        int entered = 0;
+        for (int step = 0; step < 60; step++)
+        {
+            Change(random, colliders, half);
+            ContactLog.Clear();
+            PhysicsApi.Simulate();
+            List<string> events = ContactLog.Take();
+
+            // After the step the shapes and bodies are those it used: the recorders move nothing.
+            Assert.Equal(reference.Step(PhysicsApi.World), events);
+            pairs.Clear();
+            PhysicsApi.World.CopyTriggerPairs(pairs);
+            Assert.Equal(BruteForce(PhysicsApi.World), Names(pairs));
+            entered += events.Count(e => e.Contains("Enter", StringComparison.Ordinal));
+        }
+
+        Assert.True(entered > count, $"only {entered} enters: the scene barely moves");
+    }
+
+    private static Collider MakeCollider(Random random, int i, float half, List<Collider> made)
+    {
+        var at = new Vector3(Range(random, -half, half), Range(random, -1f, 1f), Range(random, -half, half));
+        string layer = s_layers[random.Next(s_layers.Length)];
+        int kind = random.Next(6);
+        if (kind == 5 && made.Count > 0)
+        {
+            // A second collider on the object of an earlier one, or on a child of it (so under its body, if any).
+            SceneObject host = made[random.Next(made.Count)].SceneObject;
+            if (random.Next(2) == 0)
+            {
+                var child = new SceneObject($"C{i}") { Layer = Layer(layer) };
+                child.Transform.SetParent(host.Transform, false);
+                child.Transform.LocalPosition = new Vector3(0.3f, 0f, 0f);
+                child.AddComponent<ContactRecorder>();
+                host = child;
+            }
+
+            SphereCollider extra = host.AddComponent<SphereCollider>();
+            extra.Radius = Range(random, 0.3f, 1f);
+            extra.IsTrigger = random.Next(2) == 0;
+            return extra;
+        }
+
+        Collider collider = kind switch
+        {
+            0 => TriggerSphere($"C{i}", at, Range(random, 0.3f, 1.5f), layer, withBody: random.Next(3) > 0),
+            1 => Controller($"C{i}", at, layer, radius: Range(random, 0.2f, 0.6f), height: Range(random, 1f, 2f)),
+            2 => Box($"C{i}", at, new Vector3(Range(random, 0.3f, 2f), 1f, Range(random, 0.3f, 2f)), layer, Quaternion.CreateFromAxisAngle(Vector3.UnitY, Range(random, 0f, 3f))),
+            3 => Sphere($"C{i}", at, Range(random, 0.3f, 1f), layer),
+            _ => Box($"C{i}", at, Vector3.One * Range(random, 0.5f, 2f), layer),
+        };
+        if (collider.SceneObject.GetComponent<ContactRecorder>() is null)
+        {
+            collider.SceneObject.AddComponent<ContactRecorder>();
+        }
+
+        if (kind >= 2 && random.Next(2) == 0)
+        {
+            collider.IsTrigger = true;
+        }
+
+        if (kind >= 3 && random.Next(2) == 0)
+        {
+            collider.SceneObject.AddComponent<Body>().IsKinematic = true;
+        }
+
+        return collider;
+    }
+
+    /// <summary>Moves a third, and disables, enables or reuses (out and back in one frame) a few.</summary>
+    private static void Change(Random random, List<Collider> colliders, float half)
+    {
+        foreach (Collider collider in colliders)
+        {
+            int roll = random.Next(100);
+            Transform transform = collider.Transform;
+            if (roll < 33)
+            {
+                transform.Position += new Vector3(Range(random, -1f, 1f), 0f, Range(random, -1f, 1f));
+                transform.Position = Vector3.Clamp(transform.Position, new Vector3(-half, -2f, -half), new Vector3(half, 2f, half));
+            }
+            else if (roll < 37)
+            {
+                collider.Enabled = !collider.Enabled;
+            }
+            else if (roll < 40 && collider.SceneObject.ActiveSelf)
+            {
+                collider.SceneObject.SetActive(false);
+                transform.Position = new Vector3(Range(random, -half, half), 0f, Range(random, -half, half));
+                collider.SceneObject.SetActive(true);
+            }
+            else if (roll < 41)
+            {
+                collider.SceneObject.SetActive(!collider.SceneObject.ActiveSelf);
+            }
+        }
+    }
+
+    private static List<string> Names(List<(Collider Trigger, Collider Other)> pairs)
+    {
+        var names = new List<string>();
+        foreach ((Collider trigger, Collider other) in pairs)
+        {
+            names.Add(PairName(trigger, other));
+        }
+
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
+
+    private static string PairName(Collider trigger, Collider other) => $"{trigger.Name}/{Identity(trigger)}+{other.Name}/{Identity(other)}";
+
+    // Two colliders may share an object (and so a name): the kind and the trigger flag tell them apart.
+    private static string Identity(Collider collider) => collider.GetType().Name + (collider.IsTrigger ? "T" : "");
+
+    /// <summary>Every two colliders of the world that the pair rules join, the trigger first (the older of two triggers).</summary>
+    private static List<string> BruteForce(PhysicsWorld world)
+    {
+        var names = new List<string>();
+        var scratch = new List<int>();
+        for (int i = 0; i < world.ColliderCount; i++)
+        {
+            Collider trigger = world.GetCollider(i);
+            for (int j = 0; j < world.ColliderCount; j++)
+            {
+                Collider other = world.GetCollider(j);
+                if (Pairs(trigger, other, scratch))
+                {
+                    names.Add(PairName(trigger, other));
+                }
+            }
+        }
+
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
+
+    private static bool Pairs(Collider trigger, Collider other, List<int> scratch) =>
+        trigger.IsTrigger
+        && other != trigger
+        && !(other.IsTrigger && other.m_id < trigger.m_id)
+        && trigger.m_shape.Kind != ShapeKind.None
+        && other.m_shape.Kind != ShapeKind.None
+        && (Moves(trigger) || Moves(other))
+        && other.SceneObject != trigger.SceneObject
+        && !(other.m_body is not null && other.m_body == trigger.m_body)
+        && Layers.LayersCollide(trigger.SceneObject.Layer, other.SceneObject.Layer)
+        && ShapeQueries.Overlaps(trigger.m_shape, other.m_shape, scratch);
+
+    private static bool Moves(Collider collider) => collider.m_body is not null || collider is CharacterCollider;
+
+    private static float Range(Random random, float min, float max) => min + ((max - min) * random.NextSingle());
+
+    /// <summary>The plain tracker: one broad-phase query per trigger, a dictionary of the open pairs.</summary>
+    private sealed class PlainTracker
+    {
+        private readonly Dictionary<(int, int), int> m_index = new();
+        private readonly List<OpenPair> m_pairs = new();
+        private readonly List<Collider> m_candidates = new();
+        private readonly List<int> m_scratch = new();
+        private int m_stamp;
+
+        public List<string> Step(PhysicsWorld world)
+        {
+            m_stamp++;
+            for (int i = 0; i < world.ColliderCount; i++)
+            {
+                Collider trigger = world.GetCollider(i);
+                if (!trigger.IsTrigger || trigger.m_shape.Kind == ShapeKind.None)
+                {
+                    continue;
+                }
+
+                world.QueryArea(trigger.m_shape.Bounds, m_candidates);
+                foreach (Collider other in m_candidates)
+                {
+                    if (!Pairs(trigger, other, m_scratch))
+                    {
+                        continue;
+                    }
+
+                    var key = (Math.Min(trigger.m_id, other.m_id), Math.Max(trigger.m_id, other.m_id));
+                    if (m_index.TryGetValue(key, out int at))
+                    {
+                        m_pairs[at] = m_pairs[at] with { Seen = m_stamp };
+                    }
+                    else
+                    {
+                        m_index.Add(key, m_pairs.Count);
+                        m_pairs.Add(new OpenPair(trigger, other, trigger.m_id, other.m_id, m_stamp, true));
+                    }
+                }
+            }
+
+            var events = new List<string>();
+            var kept = new List<OpenPair>();
+            foreach (OpenPair pair in m_pairs)
+            {
+                bool aStays = pair.A.m_id == pair.IdA;
+                bool bStays = pair.B.m_id == pair.IdB;
+                if (pair.Seen == m_stamp && aStays && bStays)
+                {
+                    kept.Add(pair);
+                    continue;
+                }
+
+                if (aStays)
+                {
+                    Deliver(events, pair.A, "Exit", pair.B);
+                }
+
+                if (bStays)
+                {
+                    Deliver(events, pair.B, "Exit", pair.A);
+                }
+            }
+
+            foreach (OpenPair pair in kept)
+            {
+                if (pair.IsNew)
+                {
+                    Deliver(events, pair.A, "Enter", pair.B);
+                    Deliver(events, pair.B, "Enter", pair.A);
+                }
+            }
+
+            m_pairs.Clear();
+            m_index.Clear();
+            foreach (OpenPair pair in kept)
+            {
+                m_index.Add((Math.Min(pair.IdA, pair.IdB), Math.Max(pair.IdA, pair.IdB)), m_pairs.Count);
+                m_pairs.Add(pair with { IsNew = false });
+            }
+
+            return events;
+        }
+
+        /// <summary>To the collider's object, then to its body's object when that is another one.</summary>
+        private static void Deliver(List<string> events, Collider self, string kind, Collider other)
+        {
+            events.Add($"{self.Name}.{kind}({other.Name})");
+            if (self.m_body is { } body && body.SceneObject != self.SceneObject)
+            {
+                events.Add($"{body.Name}.{kind}({other.Name})");
+            }
+        }
+
+        private readonly record struct OpenPair(Collider A, Collider B, int IdA, int IdB, int Seen, bool IsNew);
+    }
+}
