@@ -11,30 +11,21 @@ public static class InputUtils
     /// <summary>Centimetres per inch.</summary>
     public const float INCH = 2.54f;
 
-    /// <summary>The density assumed when the screen reports none.</summary>
-    public const float c_defaultDpi = 160f;
-
     private static InputSettings? s_settings;
 
-    static InputUtils() => ProcessState.Register(Reset);
+    static InputUtils() => ProcessState.Register(ResetSettings);
 
     /// <summary>A copy of the "Default" sheet made on first read and kept; edits to it leave the sheet alone.</summary>
     public static InputSettings Settings => s_settings ??= DebuggableInputSettings.Instance.Settings.Clone();
 
-    /// <summary>The screen's size in pixels; set by the host (tests set it).</summary>
-    public static Vector2 ScreenSize { get; set; } = new(1280f, 720f);
-
-    /// <summary>The screen's dots per inch.</summary>
-    public static float Dpi { get; set; } = c_defaultDpi;
-
     /// <summary>Drops the copy, so the next read copies the sheet again.</summary>
     public static void ResetSettings() => s_settings = null;
 
-    public static Vector2 GetScreenPosition(Vector2 pixelPosition) => new(pixelPosition.X / ScreenSize.X, pixelPosition.Y / ScreenSize.Y);
+    public static Vector2 GetScreenPosition(Vector2 pixelPosition) => new(pixelPosition.X / Screen.Width, pixelPosition.Y / Screen.Height);
 
-    public static Vector2 GetCmPosition(Vector2 pixelPosition) => new(pixelPosition.X / Dpi * INCH, pixelPosition.Y / Dpi * INCH);
+    public static Vector2 GetCmPosition(Vector2 pixelPosition) => new(pixelPosition.X / Screen.Dpi * INCH, pixelPosition.Y / Screen.Dpi * INCH);
 
-    public static float FromCmToPixel(float cm) => cm / INCH * Dpi;
+    public static float FromCmToPixel(float cm) => cm / INCH * Screen.Dpi;
 
     /// <summary>(move.x, 0, move.y) turned to look along the camera's forward flattened on the ground.</summary>
     public static Vector3 ConvertMove2DTo3D(Vector2 move)
@@ -56,12 +47,5 @@ public static class InputUtils
         forward = Vector3.Normalize(forward);
         float angle = MathF.Atan2(forward.X, forward.Z);
         return Vector3.Transform(flat, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle));
-    }
-
-    private static void Reset()
-    {
-        s_settings = null;
-        ScreenSize = new Vector2(1280f, 720f);
-        Dpi = c_defaultDpi;
     }
 }

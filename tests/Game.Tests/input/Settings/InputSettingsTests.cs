@@ -2,6 +2,7 @@ using System.Numerics;
 using Delve.Framework.Utils;
 using Delve.Inputs;
 using Engine.Diagnostics;
+using Engine.Rendering;
 using Game.Tests.Data.Sheets;
 using Quill.DataSheets.Definitions;
 
@@ -72,11 +73,12 @@ public sealed class InputSettingsTests : IDisposable
     [Fact]
     public void At_160_dpi_an_inch_of_screen_is_2_54_cm_and_back()
     {
-        InputUtils.Dpi = 160f;
-        InputUtils.ScreenSize = new Vector2(800f, 400f);
+        Screen.Dpi = 160f;
+        Screen.SetSizeForTests(800, 400);
 
         Assert.Equal(new Vector2(2.54f, 5.08f), InputUtils.GetCmPosition(new Vector2(160f, 320f)));
         Assert.Equal(160f, InputUtils.FromCmToPixel(2.54f), 3);
         Assert.Equal(new Vector2(0.5f, 0.25f), InputUtils.GetScreenPosition(new Vector2(400f, 100f)));
+        Screen.Reset();
     }
 }
