@@ -38,6 +38,9 @@ public sealed class RoomStandIn : Behaviour
     /// <summary>The room being played; set by the scene that builds it.</summary>
     public TestRoomLayout? Layout { get; set; }
 
+    /// <summary>The player's controller that drives the hero; none before the spawn.</summary>
+    public UserController? Controller => m_controller;
+
     /// <summary>The hero of this room, while its life lasts.</summary>
     public Entity? Hero { get; private set; }
 
