@@ -13,14 +13,10 @@ namespace Delve.Inputs;
 /// </summary>
 public class OnScreenControllerSwipeAndTouch : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
-    private static InputSettings? s_settings;
-
     private readonly Queue<RecordedInput> m_inputs = new();
     private float m_timeSincePressed;
     private bool m_pressed;
     private Vector2 m_currentPosition;
-
-    static OnScreenControllerSwipeAndTouch() => ProcessState.Register(static () => s_settings = null);
 
     public OnScreenDrivenSwipe? SwipeControl { get; set; }
 
@@ -30,7 +26,8 @@ public class OnScreenControllerSwipeAndTouch : Behaviour, IPointerDownHandler, I
 
     public bool IsPressed => m_pressed;
 
-    private static InputSettings Settings => s_settings ??= DebuggableInputSettings.Instance.Settings;
+    // The shared "Default" sheet, which the settings singleton loads once and keeps.
+    private static InputSettings Settings => DebuggableInputSettings.Instance.Settings;
 
     public void OnPointerDown(PointerEventData eventData)
     {

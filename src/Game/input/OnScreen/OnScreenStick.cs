@@ -11,10 +11,6 @@ namespace Delve.Inputs;
 /// </summary>
 public class OnScreenStick : ManualOnScreenControl, IPointerDownHandler, IDragHandler, IPointerUpHandler, IDelveControl
 {
-    private static InputSettings? s_settings;
-
-    static OnScreenStick() => Delve.Framework.Utils.ProcessState.Register(static () => s_settings = null);
-
     private float m_timeSinceLastInteraction = float.MaxValue;
     private Vector2 m_startPosition;
     private Vector2 m_pointerDownPosition;
@@ -38,7 +34,8 @@ public class OnScreenStick : ManualOnScreenControl, IPointerDownHandler, IDragHa
     /// <summary>The stick's origin, in the control's own rectangle.</summary>
     public Vector2 PointerDownPosition => m_pointerDownPosition;
 
-    private static InputSettings Settings => s_settings ??= DebuggableInputSettings.Instance.Settings;
+    // The shared "Default" sheet, which the settings singleton loads once and keeps.
+    private static InputSettings Settings => DebuggableInputSettings.Instance.Settings;
 
     private UiRect Rect => m_rectTransform ??= SceneObject.GetComponent<UiRect>() ?? throw new InvalidOperationException("An on-screen stick needs a rectangle.");
 

@@ -11,15 +11,12 @@ namespace Delve.Inputs;
 /// </summary>
 public class OnScreenSwipeStick : ManualOnScreenControl, IPointerDownHandler, IDragHandler, IPointerUpHandler, IDelveControl
 {
-    private static InputSettings? s_settings;
-
     private readonly List<RecordedInput> m_inputs = new();
     private int m_currentPointerId;
     private float m_timePointerDown;
 
-    static OnScreenSwipeStick() => ProcessState.Register(static () => s_settings = null);
-
-    private static InputSettings Settings => s_settings ??= DebuggableInputSettings.Instance.Settings;
+    // The shared "Default" sheet, which the settings singleton loads once and keeps.
+    private static InputSettings Settings => DebuggableInputSettings.Instance.Settings;
 
     public int RecordedCount => m_inputs.Count;
 

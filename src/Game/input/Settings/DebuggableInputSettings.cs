@@ -8,6 +8,13 @@ public class DebuggableInputSettings : Singleton<DebuggableInputSettings>
 {
     private InputSettings? m_settings;
 
+    public DebuggableInputSettings()
+    {
+    }
+
+    /// <summary>Settings given rather than loaded (tests).</summary>
+    internal DebuggableInputSettings(InputSettings settings) => m_settings = settings;
+
     /// <summary>The shared sheet; the defaults when it is missing (the asset database logs that).</summary>
     public InputSettings Settings => m_settings ??= DelveAssetDatabase.Get<InputSettings>(InputSettings.c_defaultId, false) ?? new InputSettings();
 
