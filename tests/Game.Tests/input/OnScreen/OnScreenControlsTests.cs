@@ -18,14 +18,16 @@ public sealed class OnScreenControlsTests : IDisposable
 
     public OnScreenControlsTests()
     {
-        InputSystem.Reset();
-        VirtualUI.Register();
         TimeManager.ResetClock();
         Screen.SetSizeForTests(1280, 720);
         Screen.Dpi = 160f;
         Singleton<DebuggableInputSettings>.SetInstance(new DebuggableInputSettings(m_settings));
         m_canvas = new SceneObject("Canvas");
         m_canvas.AddComponent<Canvas>();
+
+        // Last: the first scene object of a run resets the engine, the input platform with it.
+        InputSystem.Reset();
+        VirtualUI.Register();
     }
 
     public void Dispose()
