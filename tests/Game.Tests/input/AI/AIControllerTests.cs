@@ -152,3 +152,26 @@ public sealed class AIControllerTests : IDisposable
         Assert.StartsWith(AIController.c_notAIError, Assert.Throws<ArgumentException>(() => other.Link(new EntityControlComponent())).Message, StringComparison.Ordinal);
     }
 }
+
+[Collection(GameStateCollection.Name)]
+public sealed class SampleEnemyTreeTests
+{
+    [Fact]
+    public void The_sample_enemy_tree_loads_cleanly_and_its_four_delays_start_at_the_maximum()
+    {
+        using var log = new LogCapture();
+        Singleton<AIControllerManager>.ResetInstance();
+        BehaviourTreeDatabase.Register("SampleEnemy", BehaviourTreeAsset.LoadFile(Path.Combine(AppContext.BaseDirectory, "content", "Game", "BehaviourTrees", "SampleEnemy.json")));
+        var runner = new SceneObject("AI").AddComponent<BehaviourTreeRunner>();
+        runner.StartWhenEnabled = false;
+        runner.ExternalAsset = BehaviourTreeDatabase.Get("SampleEnemy");
+        AIController controller = AIControllerManager.Instance.GetNewController();
+
+        controller.SetupAI(runner, new AIControllerHolder(), new AIData(), null);
+
+        Assert.Equal(AIController.ActionDelayNames, controller.ActionDelays.Select(d => d.Name));
+        Assert.All(controller.ActionDelays, d => Assert.Equal(AIController.MAX_ACTION_DELAY, d.Value));
+        Assert.Empty(log.Messages(LogLevel.Warning));
+        Singleton<AIControllerManager>.ResetInstance();
+    }
+}
