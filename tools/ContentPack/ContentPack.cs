@@ -1,4 +1,5 @@
 using System.Numerics;
+using Delve.Content.Placeholders;
 using Delve.Content.Rooms;
 using Delve.DeviceParameters.Datasheets;
 using Delve.DataSheets.Utils;
@@ -30,11 +31,11 @@ public static class ContentPack
     {
         yield return Sheet("Default", new FeaturesConfiguration
         {
-            // No sound content exists yet: the silent sound system serves.
-            Data = [new MainProcessFeaturesConfigData { EnableSound = false }],
+            Data = [new MainProcessFeaturesConfigData { EnableSound = true }],
         });
 
-        yield return Sheet("SoundConfiguration", new SoundConfiguration());
+        yield return Sheet("SoundConfiguration", SoundsContent.Configuration());
+        yield return Sheet(PlaceholderSounds.GameSceneSoundsName, SoundsContent.GameSceneSounds());
 
         yield return Sheet("PlayerPreferences", new PlayerPreferencesConfiguration
         {
@@ -56,25 +57,17 @@ public static class ContentPack
 
         yield return Sheet(DelveBarrowStatsConfig.SheetName, StatsContent.Configuration());
 
-        yield return Sheet("NodeMapRegionDatabase", new NodeMapRegionDatabase());
+        yield return Sheet("NodeMapRegionDatabase", WorldMapContent.Regions());
 
         yield return Sheet("ShopTradeDataBase", new ShopTradeDataBase { GearLevelForNonGear = 1 });
 
         yield return Sheet("BaseGameLogic", new GameLogic { PausedAtStartup = false, VisibleAtStartup = true });
 
-        yield return Sheet("NodeMap", new NodeMap
-        {
-            Groups =
-            [
-                new NodeMapGroup
-                {
-                    Name = "Hub",
-                    Available = [HubEntryNode],
-                    Nodes = [new Node { Id = HubEntryNode, Description = "Hub" }],
-                },
-                new NodeMapGroup { Name = "Run" },
-            ],
-        });
+        yield return Sheet("NodeMap", WorldMapContent.NodeMap());
+        yield return Sheet("NodeCategories", WorldMapContent.Categories());
+        yield return Sheet(WorldMapContent.HubTemplate, WorldMapContent.Template());
+        yield return Sheet(WorldMapContent.FightTemplate, WorldMapContent.Template());
+        yield return Sheet(WorldMapContent.BossTemplate, WorldMapContent.Template());
 
         TestRoomLayout room = TestRoomBuilder.DefaultLayout();
         room.HeroGenerator = EntitiesContent.HeroUrl;

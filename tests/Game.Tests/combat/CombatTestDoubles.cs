@@ -47,6 +47,10 @@ public class FakeCombatant : ICombatEntity
 
     public float PhysicalRadius { get; set; }
 
+    public bool Hittable { get; set; } = true;
+
+    public bool OnlyTargettableBySelf { get; set; }
+
     public bool Alive { get; set; } = true;
 
     public string? StatusName { get; set; } = "Alive";

@@ -49,7 +49,7 @@ public sealed class GeneratorSheetRoundTripTests
         string outerText = SheetFixtures.SheetText("Default", "Outer", outer);
         store.WriteFile("Default/EntityGenerator/Outer.json", outerText);
 
-        foreach (string key in new[] { "\"physics_parameters\"", "\"trinkets_param\"", "\"sounds_dictionary\"", "\"entity_generator\"", "\"sounds\"" })
+        foreach (string key in new[] { "\"physics_parameters\"", "\"trinkets_param\"", "\"sounds_dictionary\"", "\"entity_generator\"", "\"dictionary\"" })
         {
             Assert.Contains(key, outerText);
         }
