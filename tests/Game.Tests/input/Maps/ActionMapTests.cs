@@ -1,5 +1,6 @@
 using System.Numerics;
 using Delve.Inputs.Maps;
+using Delve.Inputs.User;
 using Engine.Input;
 
 namespace Game.Tests.Input.Maps;
@@ -140,12 +141,17 @@ public sealed class ActionMapTests : UserInputFixture
     [Fact]
     public void Locking_resets_the_controllers_each_time_and_leaves_the_map_disabled()
     {
+        var menu = new Controllers.CommandJournal("menu");
+        UserController.Create(menu);
+        menu.Lines.Clear();
+
         Manager.Locked = true;
         Manager.Locked = true;
         Set(Keyboard, "w", 1f);
 
         Assert.True(Manager.Locked);
         Assert.Equal(new[] { "reset", "reset" }, Lines);
+        Assert.Equal(new[] { "menu reset", "menu reset" }, menu.Lines);
 
         Lines.Clear();
         Manager.Locked = false;
