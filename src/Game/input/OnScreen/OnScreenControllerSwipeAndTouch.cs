@@ -1,5 +1,4 @@
 using System.Numerics;
-using Delve.Framework.Utils;
 using Delve.Time;
 using Engine.Rendering;
 using Engine.SceneGraph;
