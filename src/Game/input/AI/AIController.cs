@@ -2,7 +2,6 @@ using Delve.AI;
 using Delve.Framework.Utils;
 using Delve.Time;
 using Engine.BehaviourTrees;
-using Engine.Diagnostics;
 
 namespace Delve.Inputs.AI;
 
@@ -184,12 +183,11 @@ public class AIController : Controller
                 continue;
             }
 
-            // A mistyped delay must not cost the enemy its whole AI: it is reported and left out.
+            // A mistyped delay must not cost the enemy its whole AI: it is reported like the variables and left out.
             if (variable is not SharedVar<float> delay)
             {
-                Log.Error(
-                    "[AIController] Set action delay: the tree variable is not a float variable, the delay is skipped. (var name: "
-                    + name + ", var type: " + variable.ValueType.Name + ", tree: " + (tree.ExternalAsset?.Name ?? string.Empty) + ")");
+                new InvalidCastException("The action delay '" + name + "' is a " + variable.ValueType.Name + " variable, not a float one; it is skipped.")
+                    .LogWithContext("Set action delays", ("var name", name), ("var type", variable.ValueType.Name), ("tree", tree.ExternalAsset?.Name));
                 continue;
             }
 
