@@ -100,6 +100,13 @@ public partial class StrovaSdkWrapperService : SingletonSceneActorServiceWithLog
 
     public int QueuedActionCount => m_mainThreadActions.Count;
 
+    /// <summary>The auth re-check timer in seconds; negative while stopped.</summary>
+    internal double RetryColddown
+    {
+        get => m_retryColddown;
+        set => m_retryColddown = value;
+    }
+
     public bool CanSave => m_canSave;
 
     public StrovaSdkProfileOperations? ProfileOperations => m_profileOperations;

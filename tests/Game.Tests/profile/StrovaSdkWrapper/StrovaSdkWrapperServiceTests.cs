@@ -92,6 +92,39 @@ public sealed class StrovaSdkWrapperServiceTests : IDisposable
         Assert.Null(m_context.Tracking.PlayerId);
     }
 
+    [Theory]
+    [InlineData(300.0, false)]
+    [InlineData(300.5, true)]
+    public void The_periodic_check_while_signed_in_reloads_the_slot_information_only_past_the_period(double timer, bool refresh)
+    {
+        m_context.SignIn();
+        int requests = m_context.Games.RequestCount;
+        Wrapper.RetryColddown = timer;
+
+        Wrapper.Tick(0f);
+
+        Assert.Equal(refresh, Wrapper.MustRefreshSlotInfo);
+        Assert.Equal(requests + 1, m_context.Games.RequestCount);
+        Assert.True(Wrapper.RetryColddown < 0);
+    }
+
+    [Fact]
+    public void While_nobody_is_signed_in_the_host_is_asked_again_every_four_seconds()
+    {
+        m_context.Games.SignedIn = null;
+        Wrapper.OnGameInitialized();
+        Wrapper.CheckUserAuth();
+        m_context.StepUntil(() => Wrapper.RetryColddown >= 0);
+        int requests = m_context.Games.RequestCount;
+
+        m_context.Host.RunFrames(230);
+        Assert.Equal(requests, m_context.Games.RequestCount);
+        m_context.Host.RunFrames(20);
+
+        Assert.Equal(requests + 1, m_context.Games.RequestCount);
+        Assert.False(Wrapper.IsLogged());
+    }
+
     [Fact]
     public void The_settings_menu_closing_over_the_start_menu_keeps_the_access_button()
     {
