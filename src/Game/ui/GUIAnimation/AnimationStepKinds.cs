@@ -8,6 +8,7 @@ using Engine.Rendering;
 using Engine.SceneGraph;
 using Engine.Text;
 using Engine.UI;
+using Delve.Framework.Utils;
 
 namespace Delve.Framework.GUIAnimation;
 
@@ -17,7 +18,13 @@ public abstract class AnimationStepKind
     internal readonly Action<BaseAnimationStep> m_onResetAnimation;
     internal readonly Action<BaseAnimationStep, float> m_onProcessAnimation;
 
-    private static readonly Dictionary<string, Type> s_kinds = BuildKinds();
+    private static readonly Dictionary<string, Type> s_kinds = new(StringComparer.Ordinal);
+
+    static AnimationStepKind()
+    {
+        FillKinds();
+        ProcessState.Register(FillKinds);
+    }
 
     protected AnimationStepKind()
     {
@@ -37,7 +44,7 @@ public abstract class AnimationStepKind
 
     protected static float Lerp(float from, float to, float e) => from + ((to - from) * e);
 
-    private static Dictionary<string, Type> BuildKinds()
+    private static void FillKinds()
     {
         Type[] kinds =
         [
@@ -47,13 +54,11 @@ public abstract class AnimationStepKind
             typeof(AnimationStepSwapText), typeof(AnimationStepTextNumber), typeof(AnimationStepLongTextNumber), typeof(AnimationStepEvent),
             typeof(AnimationStepColor), typeof(AnimationStepAnchor), typeof(AnimationStepShader),
         ];
-        var table = new Dictionary<string, Type>(StringComparer.Ordinal);
+        s_kinds.Clear();
         foreach (Type kind in kinds)
         {
-            table[BaseAnimationStep.c_kindPrefix + kind.Name] = kind;
+            s_kinds[BaseAnimationStep.c_kindPrefix + kind.Name] = kind;
         }
-
-        return table;
     }
 }
 
@@ -666,6 +671,8 @@ public sealed class AnimationStepTextNumber : AnimationStepKind
 {
     private static CultureInfo? s_culture;
 
+    static AnimationStepTextNumber() => ProcessState.Register(static () => s_culture = null);
+
     public bool m_isInteger = true;
     public string m_textFormat = "{0}";
     public NumberFormat m_textNumberFormat;
@@ -742,6 +749,8 @@ public sealed class AnimationStepTextNumber : AnimationStepKind
 public sealed class AnimationStepLongTextNumber : AnimationStepKind
 {
     private static CultureInfo? s_culture;
+
+    static AnimationStepLongTextNumber() => ProcessState.Register(static () => s_culture = null);
 
     public string m_textFormat = "{0}";
     public NumberFormat m_textNumberFormat;

@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using Engine.Diagnostics;
 using Engine.Loop;
 using Engine.SceneGraph;
+using Delve.Framework.Utils;
 
 namespace Quill.UI.Layout.Core;
 
@@ -346,6 +347,8 @@ public static class QuillLayoutCache
     private static readonly Dictionary<string, Type> s_types = new(StringComparer.Ordinal);
     private static readonly Dictionary<QuillLayout.LayoutSystem, string> s_names = new();
 
+    static QuillLayoutCache() => ProcessState.Register(Clear);
+
     public static string GetName(QuillLayout.LayoutSystem system)
     {
         Fill();
@@ -358,13 +361,20 @@ public static class QuillLayoutCache
         return s_types.TryGetValue(name ?? "", out type);
     }
 
+    private static void Clear()
+    {
+        s_types.Clear();
+        s_names.Clear();
+    }
+
     private static void Fill()
     {
-        if (s_names.Count > 0)
+        if (s_names.Count == 3 && s_types.Count == 3)
         {
             return;
         }
 
+        Clear();
         foreach (QuillLayout.LayoutSystem system in Enum.GetValues<QuillLayout.LayoutSystem>())
         {
             string name = system.ToString();
@@ -410,8 +420,18 @@ public sealed class QuillLayoutLineOperation : QuillLayoutAbstractOperation
 /// <summary>The shared placement operations.</summary>
 public static class QuillLayoutOperationManager
 {
-    public static readonly QuillLayoutGridOperation Grid = new();
-    public static readonly QuillLayoutLineOperation Line = new();
+    private static QuillLayoutGridOperation s_grid = new();
+    private static QuillLayoutLineOperation s_line = new();
+
+    static QuillLayoutOperationManager() => ProcessState.Register(static () =>
+    {
+        s_grid = new QuillLayoutGridOperation();
+        s_line = new QuillLayoutLineOperation();
+    });
+
+    public static QuillLayoutGridOperation Grid => s_grid;
+
+    public static QuillLayoutLineOperation Line => s_line;
 }
 
 /// <summary>Runs the per-frame step of every enabled layout in the engine's layout phase.</summary>
@@ -425,6 +445,11 @@ internal static class QuillLayoutLoop
 
     static QuillLayoutLoop()
     {
+        ProcessState.Register(static () =>
+        {
+            s_layouts.Clear();
+            s_scratch = new QuillLayout[16];
+        });
         EngineLoop.AfterReset += OnReset;
         EngineLoop.Current?.Register(LoopPhase.Layout, s_step, c_order);
     }
