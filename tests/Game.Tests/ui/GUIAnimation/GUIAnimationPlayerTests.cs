@@ -213,4 +213,34 @@ public sealed class GUIAnimationPlayerTests : UiTestBase
 
         Assert.Equal(["Show"], m_ends);
     }
+    [Fact]
+    public void Moving_forward_skips_part_of_the_pass()
+    {
+        m_player.AddStep("Show", Alpha(0f, 1f, 1f));
+        m_player.PlayAnimation("Show", OnEnd);
+
+        m_player.MoveForward(0.75f, updateImmediatly: true);
+
+        Assert.Equal(0.75f, m_group.Alpha, 4);
+        m_player.MoveForward(5f, updateImmediatly: true);
+        Assert.Equal(["Show"], m_ends);
+    }
+
+    [Fact]
+    public void An_auto_player_plays_its_track_once_and_can_destroy_its_object()
+    {
+        m_player.IsManuallyUpdated = false;
+        m_player.AddStep("Appear", Alpha(0f, 1f, 0.5f));
+        GUIAnimationAutoPlayer auto = m_object.AddComponent<GUIAnimationAutoPlayer>();
+        auto.m_trackName = "Appear";
+        auto.m_destroyAtEnd = true;
+
+        Host.Step();
+        Assert.True(m_player.IsAnimationPlaying("Appear"));
+        Advance(1f);
+        Host.Step();
+        Host.Step();
+
+        Assert.True(m_object.IsDestroyed);
+    }
 }
