@@ -13,6 +13,10 @@ namespace Game.Tests.Combat.Effects;
 /// <summary>A combat entity that records what effects do to it.</summary>
 public class EffectTarget : FakeCombatant, ICombatEntity
 {
+    public const string HitReceived = "OnAnyHitReceived";
+
+    public static readonly StatisticId Health = new("HP");
+
     public EffectTarget(string? id = null)
     {
         if (id is not null)
@@ -58,9 +62,18 @@ public class EffectTarget : FakeCombatant, ICombatEntity
         Applied.Add(combat);
         if (RunEffectsAtOnce)
         {
+            float before = GetStatModifiedValue(Health);
             combat.StartApply(this);
             combat.UpdateApply(this, combat.ScaledDuration);
             combat.StopApply(this);
+
+            // Stands in for the consumption of the hit's report, which tells the entity it was hit.
+            if (combat is StatsCombatEffect && combat.Context is { } context)
+            {
+                var report = new AttackReport(context, new HashSet<string>(StringComparer.Ordinal), true);
+                report.NotifyStatChanged(Health, GetStatModifiedValue(Health) - before, AttackReport.ModificationMode.Both);
+                Events.Trigger(HitReceived, report);
+            }
         }
 
         return true;
