@@ -57,6 +57,9 @@ public class DisplacementCombatEffect : CombatEffect, IEventReceiver
 
     public float Distance => m_distance;
 
+    /// <summary>Distance mode: the distance requested from the controller so far.</summary>
+    public float RequestedDistance => m_previousDistance;
+
     public IEnumerable<EntityEventHandler> GetListenedEvents() => Array.Empty<EntityEventHandler>();
 
     public override void OnElementPicked() => m_controller = ActionControllerManager.Instance.GetNewController<ActionDisplacementController>();
