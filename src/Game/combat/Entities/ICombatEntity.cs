@@ -53,7 +53,7 @@ public interface ICombatEntity : IEntityContext, IPhysicContext, IEffectContext,
     // The operations below are served by the entity's combat components; an entity without them answers neutrally.
 
     /// <summary>The entity's control target.</summary>
-    IControlTarget Control => NoControl;
+    IControlTarget Control => new EntityControlComponentDefault();
 
     /// <summary>The height of the entity's body.</summary>
     float Height => 0f;
@@ -155,6 +155,4 @@ public interface ICombatEntity : IEntityContext, IPhysicContext, IEffectContext,
         int sequenceId)
     {
     }
-
-    private static readonly IControlTarget NoControl = new EntityControlComponentDefault();
 }
