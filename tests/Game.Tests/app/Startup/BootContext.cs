@@ -1,4 +1,3 @@
-using System.Globalization;
 using Delve.Content.Scenes;
 using Delve.Registery.Services;
 using Engine.Content;
@@ -16,10 +15,7 @@ namespace Game.Tests.Core.Startup;
 /// </summary>
 internal sealed class BootContext : IDisposable
 {
-    private readonly CultureInfo m_culture = CultureInfo.CurrentCulture;
-    private readonly CultureInfo m_uiCulture = CultureInfo.CurrentUICulture;
-    private readonly CultureInfo? m_defaultCulture = CultureInfo.DefaultThreadCurrentCulture;
-    private readonly CultureInfo? m_defaultUiCulture = CultureInfo.DefaultThreadCurrentUICulture;
+    private readonly CultureSnapshot m_cultures = new();
 
     public BootContext()
     {
@@ -67,9 +63,6 @@ internal sealed class BootContext : IDisposable
         Assets.Reset();
         AppPaths.Reset();
         Host.Dispose();
-        CultureInfo.CurrentCulture = m_culture;
-        CultureInfo.CurrentUICulture = m_uiCulture;
-        CultureInfo.DefaultThreadCurrentCulture = m_defaultCulture;
-        CultureInfo.DefaultThreadCurrentUICulture = m_defaultUiCulture;
+        m_cultures.Dispose();
     }
 }
