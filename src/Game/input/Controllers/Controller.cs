@@ -75,22 +75,7 @@ public abstract class Controller
             return;
         }
 
-        List<IControllable> copy = RentWalk(m_order);
-        try
-        {
-            for (int i = 0; i < copy.Count; i++)
-            {
-                if (m_linked.Contains(copy[i]))
-                {
-                    Unlink(copy[i]);
-                }
-            }
-        }
-        finally
-        {
-            ReturnWalk(copy);
-        }
-
+        UnlinkAll();
         m_linked.Clear();
         m_order.Clear();
         m_byInterface.Clear();
@@ -184,44 +169,10 @@ public abstract class Controller
     }
 
     /// <summary>Unlinks every linked controllable.</summary>
-    public void UnlinkAll()
-    {
-        List<IControllable> copy = RentWalk(m_order);
-        try
-        {
-            for (int i = 0; i < copy.Count; i++)
-            {
-                if (m_linked.Contains(copy[i]))
-                {
-                    Unlink(copy[i]);
-                }
-            }
-        }
-        finally
-        {
-            ReturnWalk(copy);
-        }
-    }
+    public void UnlinkAll() => ForEachLinked(this, static (controllable, owner) => owner.Unlink(controllable));
 
     /// <summary>Tells every linked controllable that the controller was reset.</summary>
-    public virtual void ResetController()
-    {
-        List<IControllable> copy = RentWalk(m_order);
-        try
-        {
-            for (int i = 0; i < copy.Count; i++)
-            {
-                if (m_linked.Contains(copy[i]))
-                {
-                    copy[i].OnControllerReset();
-                }
-            }
-        }
-        finally
-        {
-            ReturnWalk(copy);
-        }
-    }
+    public virtual void ResetController() => ForEachLinked(false, static (controllable, _) => controllable.OnControllerReset());
 
     /// <summary>The linked controllables of managed interface <typeparamref name="T"/>, in link order; false when not managed.</summary>
     public bool GetControllables<T>(out List<IControllable>? list)
@@ -340,6 +291,26 @@ public abstract class Controller
     {
         walk.Clear();
         m_walkBuffers.Push(walk);
+    }
+
+    // In link order, each controllable still linked when its turn comes.
+    private void ForEachLinked<TArgs>(TArgs args, Action<IControllable, TArgs> call)
+    {
+        List<IControllable> copy = RentWalk(m_order);
+        try
+        {
+            for (int i = 0; i < copy.Count; i++)
+            {
+                if (m_linked.Contains(copy[i]))
+                {
+                    call(copy[i], args);
+                }
+            }
+        }
+        finally
+        {
+            ReturnWalk(copy);
+        }
     }
 
     private List<IControllable> RentWalk(List<IControllable> source)
