@@ -1,9 +1,11 @@
 using Delve.Content.Scenes;
+using Delve.Content.StandIns;
 using Delve.Registery.Services;
 using Engine.Content;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.IO;
+using Engine.SceneGraph;
 using Game.Tests.Core.Services;
 
 namespace Game.Tests.Core.Startup;
@@ -54,6 +56,16 @@ internal sealed class BootContext : IDisposable
     {
         GameScenes.Start();
         Host.RunFrames(frames);
+    }
+
+    /// <summary>Boots, then steps (600 frames at most) until the test room has spawned its hero.</summary>
+    public void BootIntoRoom()
+    {
+        Boot(1);
+        for (int frame = 0; frame < 600 && World.FindObjectOfType<RoomStandIn>() is not { HasSpawned: true }; frame++)
+        {
+            Host.Step();
+        }
     }
 
     public void Dispose()
