@@ -20,6 +20,10 @@ public static class EntitiesContent
     public const string HeroUrl = "datasheets://Default/EntityGenerator/" + HeroName + ".json";
     public const string PatrollerUrl = "datasheets://Default/EntityGenerator/" + PatrollerName + ".json";
 
+    /// <summary>Looks without a sheet of their own: the visual manager draws their placeholder primitives.</summary>
+    public const string HeroVisualId = "Hero";
+    public const string SentryVisualId = "Sentry";
+
     public const float HeroRadius = 0.4f;
     public const float HeroSpeed = 6f;
 
@@ -56,6 +60,7 @@ public static class EntitiesContent
             Copy(new PathComponentParameters { UseNavigationSystem = true, Priority = 10 }),
             Copy(new CombatComponentParameters { Side = "Player", CombatRadius = HeroRadius }),
             Copy(new CombatStatusComponentParameters()),
+            Copy(new VisualCharacterComponentParameters { VisualID = HeroVisualId }),
         ],
     };
 
@@ -78,6 +83,7 @@ public static class EntitiesContent
             }),
             Copy(new CombatComponentParameters { Side = "Monster", CombatRadius = 0.45f }),
             Copy(new CombatStatusComponentParameters()),
+            Copy(new VisualCharacterComponentParameters { VisualID = SentryVisualId, Scale = 0.9f }),
         ],
     };
 
