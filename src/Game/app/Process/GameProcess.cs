@@ -165,8 +165,6 @@ public class GameProcess : SingletonSceneActor<GameProcess>
         EntityVisualManager.Instance.ManualUpdate();
         Probe("EntityVFXManager");
         EntityVFXManager.Instance.ManualUpdate();
-        Probe("EntityVisualFormManager");
-        EntityVisualFormManager.Instance.ManualUpdate();
         Probe("HUDManager");
         HUDManager.Instance.ManualUpdate();
         Probe("FloatingUIManager");

@@ -222,7 +222,12 @@ public class EntityVisualManager : SingletonSceneActor<EntityVisualManager>
         }
     }
 
-    public override void ManualUpdate() => EntityVisualColorManager.Update(Engine.Timing.FrameClock.DeltaTime);
+    // The floor forms and the colour blinks of visuals advance with the visuals.
+    public override void ManualUpdate()
+    {
+        EntityVisualColorManager.Update(Engine.Timing.FrameClock.DeltaTime);
+        EntityVisualFormManager.FindInstance()?.ManualUpdate();
+    }
 
     /// <summary>The parameters the character components write and read.</summary>
     public static AnimatorController CreateCharacterController() =>

@@ -47,11 +47,11 @@ public class EntityVFXSourceComponent : IVFXSourceComponent
     {
         EntityVFXManager.FindInstance()?.DisposeAllVFXs(
             m_id, m_parameters?.StopOnlyLoopVFXOnDestroy ?? false, m_parameters?.ClearImmediateVFXOnDestroy ?? false);
-        if (m_entity is not null)
+        if (m_entity is not null && m_entity.TryGetComponent(out IPhysicsComponent? body) && body is not null)
         {
-            m_lastPosition = m_entity.Transform.Position;
-            m_lastDirection = m_entity.Transform.Direction;
-            m_lastHeight = m_entity.Transform.Height;
+            m_lastPosition = body.Position;
+            m_lastDirection = body.Direction;
+            m_lastHeight = body.Height;
         }
 
         m_entity = null;
