@@ -33,31 +33,39 @@ public class VisualEventManager : SingletonSceneActor<VisualEventManager>
     /// <summary>Drops the target's running copies of the event, then cancels every step effect of the event.</summary>
     public void Cancel(IVisualEventTarget target, VisualEvent? visualEvent)
     {
-        if (visualEvent is null || !m_running.TryGetValue(target, out List<RunningEvent>? list))
+        if (visualEvent is null)
         {
             return;
         }
 
-        list.RemoveAll(running => running.Event == visualEvent);
+        // The effects are undone even when the event already ran to its end: what it did lasts until undone.
+        if (m_running.TryGetValue(target, out List<RunningEvent>? list))
+        {
+            list.RemoveAll(running => running.Event == visualEvent);
+        }
+
         CancelEffects(target, visualEvent);
     }
 
     /// <summary><see cref="Cancel"/> for the event sheet of that id.</summary>
     public void CancelByAssetID(IVisualEventTarget target, string? id)
     {
-        if (string.IsNullOrEmpty(id) || !m_running.TryGetValue(target, out List<RunningEvent>? list))
+        if (string.IsNullOrEmpty(id))
         {
             return;
         }
 
         VisualEvent? sheet = DelveAssetDatabase.IsCreated() ? DelveAssetDatabase.Get<VisualEvent>(id, false) : null;
         VisualEvent? found = sheet;
-        foreach (RunningEvent running in list)
+        if (m_running.TryGetValue(target, out List<RunningEvent>? list))
         {
-            if (running.Event == sheet || string.Equals(running.Event.Name, id, StringComparison.Ordinal))
+            foreach (RunningEvent running in list)
             {
-                found = running.Event;
-                break;
+                if (running.Event == sheet || string.Equals(running.Event.Name, id, StringComparison.Ordinal))
+                {
+                    found = running.Event;
+                    break;
+                }
             }
         }
 

@@ -7,6 +7,7 @@ using Delve.EntitySystem.Definitions;
 using Delve.Events.Entity;
 using Delve.Events.Definitions;
 using Delve.Events.Services;
+using Delve.Framework.Utils;
 using Delve.Registery.Services;
 using Quill.Registery.Services;
 using Delve.Sound;
@@ -29,6 +30,7 @@ public sealed class PresentationTestContext : IDisposable
         StartupState.Reset();
         Log = new Core.Services.LogCapture();
         RegisteryMainInstance<IEventsService>.Register(EventsService.Instance);
+        NumberFormatter.Initialize();
         var rows = new List<(EntityComponentType, EntityBinding.ComponentBinding)>();
         foreach ((EntityComponentType key, EntityBinding.ComponentBinding binding) in EntityBinding.GameRows())
         {
