@@ -24,7 +24,7 @@ namespace Game.Tests.Entities.Components;
 /// </summary>
 public sealed class PresentationTestContext : IDisposable
 {
-    public PresentationTestContext()
+    public PresentationTestContext(Type? statistics = null)
     {
         Host = new HeadlessHost();
         StartupState.Reset();
@@ -34,9 +34,18 @@ public sealed class PresentationTestContext : IDisposable
         var rows = new List<(EntityComponentType, EntityBinding.ComponentBinding)>();
         foreach ((EntityComponentType key, EntityBinding.ComponentBinding binding) in EntityBinding.GameRows())
         {
-            rows.Add(key == EntityComponentTypes.Physics
-                ? (key, new EntityBinding.ComponentBinding(typeof(IPhysicsComponent), typeof(PhysicsComponentParameters), typeof(StandingBody), typeof(EntityPhysicsComponentDefault)))
-                : (key, binding));
+            if (key == EntityComponentTypes.Physics)
+            {
+                rows.Add((key, new EntityBinding.ComponentBinding(typeof(IPhysicsComponent), typeof(PhysicsComponentParameters), typeof(StandingBody), typeof(EntityPhysicsComponentDefault))));
+            }
+            else if (key == EntityComponentTypes.Statistics && statistics is not null)
+            {
+                rows.Add((key, new EntityBinding.ComponentBinding(typeof(IStatisticsComponent), typeof(StatisticsComponentParameters), statistics, binding.DefaultType)));
+            }
+            else
+            {
+                rows.Add((key, binding));
+            }
         }
 
         EntityComponentBinder.Bindings = new EntityBinding(rows);
