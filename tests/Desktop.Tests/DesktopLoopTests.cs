@@ -94,7 +94,7 @@ public class DesktopLoopTests
             materials.Add(item.Material!.Name);
         }
 
-        Assert.Equal(new HashSet<string> { "Floor", "Wall", "Marker", "MarkerNose" }, materials);
+        Assert.Equal(new HashSet<string> { "Floor", "Wall", "Character", "CharacterNose" }, materials);
         Assert.Contains(frame.Lights.ToArray(), l => l.Type == LightType.Directional);
         Assert.True(frame.Fog.Enabled);
         Assert.True(frame.AmbientColor.r > 0f);

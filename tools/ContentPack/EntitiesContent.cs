@@ -5,6 +5,8 @@ using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
 using Delve.EntitySystem.EntityGenerator.Definitions;
 using Delve.Stats.Core;
 using DelveBarrow.Stats;
+using Delve.Visual;
+using Engine.Mathematics;
 using GeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
 namespace Delve.ContentAuthoring;
@@ -20,7 +22,7 @@ public static class EntitiesContent
     public const string HeroUrl = "datasheets://Default/EntityGenerator/" + HeroName + ".json";
     public const string PatrollerUrl = "datasheets://Default/EntityGenerator/" + PatrollerName + ".json";
 
-    /// <summary>Looks without a sheet of their own: the visual manager draws their placeholder primitives.</summary>
+    /// <summary>Visual character sheets without a model: the visual manager draws their placeholder primitives.</summary>
     public const string HeroVisualId = "Hero";
     public const string SentryVisualId = "Sentry";
 
@@ -86,6 +88,12 @@ public static class EntitiesContent
             Copy(new VisualCharacterComponentParameters { VisualID = SentryVisualId, Scale = 0.9f }),
         ],
     };
+
+    /// <summary>The hero's look: no model yet, so the visual manager draws a blue placeholder.</summary>
+    public static VisualCharacter HeroVisual() => new() { Color = new Color(0.25f, 0.55f, 0.95f, 1f), FloatingUIVerticalOffset = 0.3f };
+
+    /// <summary>The sentry's look: a red placeholder.</summary>
+    public static VisualCharacter SentryVisual() => new() { Color = new Color(0.85f, 0.3f, 0.25f, 1f), FloatingUIVerticalOffset = 0.3f };
 
     private static PhysicsComponentParametersGenerator Body(string colliderType, float height, float radius) => new()
     {

@@ -6,6 +6,7 @@ using Engine.Animation;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
+using Quill.DataSheets.Definitions;
 using Quill.LoggerServices.Services;
 
 namespace Delve.Visual;
@@ -20,9 +21,11 @@ public class EntityVisualManager : SingletonSceneActor<EntityVisualManager>
 
     private static readonly Color[] s_palette =
     [
-        new(0.25f, 0.55f, 0.95f, 1f), new(0.85f, 0.30f, 0.25f, 1f), new(0.35f, 0.80f, 0.40f, 1f),
+        new(0.35f, 0.80f, 0.40f, 1f), new(0.55f, 0.55f, 0.60f, 1f),
         new(0.90f, 0.75f, 0.25f, 1f), new(0.65f, 0.40f, 0.85f, 1f), new(0.30f, 0.80f, 0.80f, 1f),
     ];
+
+    private static readonly char[] s_idRefused = ['/', '\\', ':', '.'];
 
     private readonly Dictionary<string, Stack<DelveVisual>> m_pools = new(StringComparer.Ordinal);
     private readonly HashSet<string> m_gearable = new(StringComparer.Ordinal);
@@ -247,14 +250,24 @@ public class EntityVisualManager : SingletonSceneActor<EntityVisualManager>
 
     private static string GearObjectName(string? gearVisualId) => "Gear " + gearVisualId;
 
-    private static VisualCharacter? GetSheet(string? visualId)
+    private static VisualCharacter? GetSheet(string? visualId) => GetVisualCharacter(visualId);
+
+    /// <summary>The visual character sheet of the id; none, quietly, for a look that has no sheet (a placeholder).</summary>
+    public static VisualCharacter? GetVisualCharacter(string? visualId)
     {
-        if (string.IsNullOrEmpty(visualId) || !DelveAssetDatabase.IsCreated())
+        if (string.IsNullOrEmpty(visualId) || visualId.IndexOfAny(s_idRefused) >= 0 || DataSheetManagerSingleton.Instance is not { } store)
         {
             return null;
         }
 
-        return DelveAssetDatabase.Get<VisualCharacter>(visualId, false);
+        IDataSheet? sheet = store.GetDataSheet(DelveAssetDatabase.GetSheetAddress<VisualCharacter>(visualId, false), true);
+        if (sheet?.Root is not VisualCharacter character)
+        {
+            return null;
+        }
+
+        character.Name ??= sheet.Info?.Name;
+        return character;
     }
 
     // A stable colour per id, so that two kinds of placeholder tell apart.

@@ -256,6 +256,6 @@ public class FloatingUIComponent : FloatingUIComponentDefault, IEventReceiver
     private VisualCharacter? GetCharacterSheet()
     {
         string? visualId = m_entity?.GetComponent<IVisualComponent>().VisualID;
-        return string.IsNullOrEmpty(visualId) || !DelveAssetDatabase.IsCreated() ? null : DelveAssetDatabase.Get<VisualCharacter>(visualId, false);
+        return EntityVisualManager.GetVisualCharacter(visualId);
     }
 }

@@ -172,9 +172,7 @@ public class EntityVisualCharacterComponent : EntityVisualComponent
             return record.VisualID;
         }
 
-        VisualCharacter? sheet = string.IsNullOrEmpty(record.VisualID) || !DelveAssetDatabase.IsCreated()
-            ? null
-            : DelveAssetDatabase.Get<VisualCharacter>(record.VisualID, false);
+        VisualCharacter? sheet = EntityVisualManager.GetVisualCharacter(record.VisualID);
         if (sheet is null)
         {
             return record.VisualID;

@@ -126,7 +126,7 @@ public sealed class CollectibleComponentTests : IDisposable
     {
         Entity pet = Body(new Vector3(0f, 0f, 50f));
         Entity collector = Body(new Vector3(40f, 0f, 40f));
-        CollectibleComponentParameters record = Record(pet: pet);
+        CollectibleComponentParameters record = Record(Body(Vector3.Zero), pet);
         record.MinTimeToDrop = 0f;
         record.MaxTimeToDrop = 0f;
         record.Collector = collector;
