@@ -31,7 +31,7 @@ internal static class MainSceneRecipe
 
         LoadProcess loadProcess = new SceneObject(nameof(LoadProcess)).AddComponent<LoadProcess>();
         loadProcess.GlobalScenes.Add(new GlobalSceneDefinition { ID = GameScenes.IntroductionGroup, Scenes = { GameScenes.IntroScene } });
-        loadProcess.GlobalScenes.Add(new GlobalSceneDefinition { ID = GameScenes.GameGroup, Scenes = { GameScenes.GameScene, GameScenes.PoolScene } });
+        loadProcess.GlobalScenes.Add(new GlobalSceneDefinition { ID = GameScenes.GameGroup, Scenes = { GameScenes.GameScene, GameScenes.PoolScene, GameScenes.DungeonScene } });
 
         BuildLoadingOverlay();
     }

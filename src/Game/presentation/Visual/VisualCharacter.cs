@@ -1,4 +1,5 @@
 using System.Numerics;
+using Delve.VisualEvents;
 using Quill.Localization.Definition;
 using Engine.Mathematics;
 using Quill.DataSheets.Definitions;
@@ -35,4 +36,7 @@ public class VisualCharacter : DataSheetRoot
     public float FloatingUIVerticalOffset;
 
     public float FloatingUIDialogBubbleOffset;
+
+    /// <summary>Visual events played when a character with this look levels up.</summary>
+    public List<VisualEvent> LevelUpEvent = new();
 }

@@ -14,10 +14,10 @@ public class VisualEventEffectUI : VisualEventEffect
 
     public Vector3 SourcePosition;
 
-    /// <summary>Name of the visual context whose position is used in <see cref="PositionOptions.Context"/> mode.</summary>
+    /// <summary>The context whose position is used with <see cref="PositionOptions.Context"/>.</summary>
     public string? ContextPosition;
 
-    public Color TextColor = new(1f, 1f, 1f, 1f);
+    public Color TextColor = new(0f, 0f, 0f, 0f);
 
     public string? Format;
 

@@ -48,8 +48,8 @@ namespace Game.Tests.Core.Startup;
 [Collection(GameStateCollection.Name)]
 public sealed class StartUpTests : IDisposable
 {
-    /// <summary>Enough frames for the introduction to end, the game group to load and the game flow to run.</summary>
-    private const int FramesToGame = 120;
+    /// <summary>Enough frames for the sign-in (after the host queue's first pause), the game group to load and the game flow to run.</summary>
+    private const int FramesToGame = 240;
 
     private static readonly Guid s_hubEntryNode = new("4b1d0000-0000-4000-8000-000000000001");
 
@@ -106,7 +106,7 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal("GameScene", SceneDirector.ActiveScene.Name);
         Assert.True(SceneDirector.GetSceneByName("PoolScene").IsLoaded);
         Assert.False(SceneDirector.GetSceneByName("Intro").IsValid, "the introduction is still loaded");
-        Assert.Equal(["GameScene", "PoolScene"], LoadProcess.Instance.SceneManager.LoadedScenes);
+        Assert.Equal(["GameScene", "PoolScene", "DungeonScene"], LoadProcess.Instance.SceneManager.LoadedScenes);
         Assert.True(LoadProcess.Instance.IsReady);
         Assert.False(LoadingOverlay.Instance.IsShown);
         Assert.Equal(0f, LoadingOverlay.Instance.Alpha);

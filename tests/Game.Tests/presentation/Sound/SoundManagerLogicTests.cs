@@ -360,10 +360,20 @@ public sealed class SoundManagerLogicTests : IDisposable
     {
         Guid nodeId = Guid.NewGuid();
         var sheets = new Sheets();
-        sheets.Add(NodeMap.DefaultSheetUrl, new NodeMap
+        var map = new NodeMap
         {
-            Groups = [new NodeMapGroup { Name = "Hub", Available = [nodeId], Nodes = [new Node { Id = nodeId, TemplateId = "Battle", SoundsDictionary = nodeSounds }] }],
-        });
+            Groups =
+            [
+                new NodeMapGroup
+                {
+                    Name = "Hub",
+                    Available = [new GuidPicker { Id = nodeId }],
+                    Nodes = [new Node { Id = new NodeGuid(nodeId), TemplateId = new NodeTemplateId("Battle"), SoundsDictionary = nodeSounds }],
+                },
+            ],
+        };
+        map.RefreshNodeDictionary();
+        sheets.Add(NodeMap.DefaultSheetUrl, map);
         sheets.Add(NodeTemplate.GetSheetUrl("Battle"), template);
         var registery = new RegisteryService();
         var worldMap = new WorldMapSystem();
@@ -376,8 +386,8 @@ public sealed class SoundManagerLogicTests : IDisposable
         PlayerProfileService.Instance.ManualAwake();
         Routine.RunToEnd(PlayerProfileService.Instance.LoadPlayerProfileDataAsync());
         gameplay.LoadGameplayContext(true);
+        // A new save stands on the hub's first entry: this node.
         worldMap.LoadMapContext(true);
-        worldMap.StartNode(nodeId);
     }
 
     private sealed class Sheets : IConfigurationService
