@@ -1,3 +1,4 @@
+using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Engine.Timing;
 using Quill.LoggerServices.Services;
