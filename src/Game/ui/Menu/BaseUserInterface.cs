@@ -8,7 +8,6 @@ namespace Delve.UI;
 public abstract class BaseUserInterface : ManualSceneActor
 {
     private BaseAnimationBehaviour? m_baseAnimator;
-    private bool m_animatorLookedUp;
     private readonly HashSet<string> m_animatorTrackNames = new(StringComparer.Ordinal);
     private Canvas? m_canvas;
     private CanvasGroup? m_canvasGroup;
@@ -29,11 +28,7 @@ public abstract class BaseUserInterface : ManualSceneActor
     {
         get
         {
-            if (m_baseAnimator is null && !m_animatorLookedUp)
-            {
-                m_animatorLookedUp = true;
-                m_baseAnimator = SceneObject.GetComponent<BaseAnimationBehaviour>();
-            }
+            m_baseAnimator ??= SceneObject.GetComponent<BaseAnimationBehaviour>();
 
             return m_baseAnimator;
         }
