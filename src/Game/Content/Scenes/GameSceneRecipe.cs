@@ -62,9 +62,7 @@ internal static class GameSceneRecipe
         soundManager.SetActive(true);
         new SceneObject(nameof(SceneMusicStandIn)).AddComponent<SceneMusicStandIn>();
 
-        SceneObject menus = new(nameof(MenuManager));
-        menus.AddComponent<MenuManager>();
-        UiParts.Child(menus, GameFlowService.SettingsMenuId).AddComponent<PlaceholderMenu>().WithId(GameFlowService.SettingsMenuId);
+        MenuRootRecipe.Build();
 
         new SceneObject(nameof(StartScreenOverlay)).AddComponent<StartScreenOverlay>();
         new SceneObject(nameof(MainMenuStandIn)).AddComponent<MainMenuStandIn>();
