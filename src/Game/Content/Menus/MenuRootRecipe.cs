@@ -3,6 +3,7 @@ using Delve.Content.Placeholders;
 using Delve.GameFlow.Services;
 using Delve.UI.Definitions;
 using Delve.UI.Menu;
+using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
 using Engine.Text;
@@ -15,6 +16,10 @@ namespace Delve.Content.Menus;
 /// </summary>
 internal static class MenuRootRecipe
 {
+    public const string OpenTrack = "Open";
+    public const string CloseTrack = "Close";
+    public const float TrackSeconds = 0.25f;
+
     private const int CanvasOrder = 50;
 
     public static SceneObject Build()
@@ -48,7 +53,17 @@ internal static class MenuRootRecipe
         UiParts.Fill(obj.GetComponent<UiRect>() ?? obj.AddComponent<UiRect>());
         obj.AddComponent<Canvas>();
         obj.AddComponent<CanvasGroup>();
-        return obj.AddComponent<PlaceholderMenu>().WithId(id);
+        Image backdrop = UiParts.AddImage(obj, "Backdrop", new Color(0f, 0f, 0f, 0.6f));
+        UiParts.Fill(backdrop.UiRect);
+        TextBlock title = UiParts.AddText(obj, "Title", 48f, TextAlignment.Center);
+        UiParts.Fill(title.UiRect);
+        title.Text = id;
+        UiRecipes.Track(obj, OpenTrack).Alpha(0f, 1f, TrackSeconds);
+        UiRecipes.Track(obj, CloseTrack).Alpha(1f, 0f, TrackSeconds);
+        PlaceholderMenu menu = obj.AddComponent<PlaceholderMenu>().WithId(id);
+        menu.OpenAnimationName = OpenTrack;
+        menu.CloseAnimationName = CloseTrack;
+        return menu;
     }
 
     private static void AddPopup(SceneObject root, string id, int buttonCount)
