@@ -257,6 +257,25 @@ public sealed class MenuStackTests : UiTestBase
         Assert.False(canvas.Enabled || camera.Enabled);
     }
 
+    [Fact]
+    public void Of_two_menus_closing_in_turn_only_the_last_to_begin_holds_the_state_token()
+    {
+        Delve.Framework.GUIAnimation.GUIAnimation a = RigTracks("A");
+        Delve.Framework.GUIAnimation.GUIAnimation b = RigTracks("B");
+        Manager.ShowMenu("A", []);
+        Manager.ShowMenuInOverlay("B", []);
+        Assert.True(m_rig.Menu("B").HaveStateToken());
+        Advance(2f);
+        a.ManualUpdate();
+        b.ManualUpdate();
+
+        Manager.HideAllStackedMenus();
+
+        Assert.False(m_rig.Menu("B").HaveStateToken());
+        Assert.True(m_rig.Menu("A").HaveStateToken());
+        Assert.Equal(MenuState.Closing, m_rig.Menu("B").State);
+    }
+
     private Delve.Framework.GUIAnimation.GUIAnimation RigTracks(string id)
     {
         JournalMenu menu = m_rig.Menu(id);
