@@ -4,6 +4,8 @@ using Delve.Inputs.User;
 using Delve.Inputs.Maps;
 using Delve.UI.Definitions;
 using Delve.UI.Definitions.Interfaces;
+using Delve.UI.Settings;
+using Quill.DataSheets.Definitions;
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.UI;
@@ -20,6 +22,7 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
     private readonly List<Menu> m_stackedMenus = new();
     private UserController? m_controller;
     private Popup? m_currentPopup;
+    private UIMenuSettings? m_settings;
 
     /// <summary>The canvas that holds the menus; on only while a menu is not closed.</summary>
     public Canvas? MenuCanvas { get; set; }
@@ -34,6 +37,12 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
     }
 
     public bool CanPause { get; set; }
+
+    /// <summary>The default menu settings, loaded on first read and kept.</summary>
+    public UIMenuSettings? Settings => m_settings ??= UIMenuSettings.DefaultConfiguration;
+
+    /// <summary>The currencies shown for the player.</summary>
+    public IReadOnlyList<CurrencyId> GetCurrencyIds() => (IReadOnlyList<CurrencyId>?)UIMenuSettings.DefaultConfiguration?.PlayerCurrencies ?? [];
 
     /// <summary>The request of the popup showing now; none when no popup shows.</summary>
     public PopupRequest? CurrentPopup { get; private set; }
