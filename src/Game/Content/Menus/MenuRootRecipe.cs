@@ -36,6 +36,9 @@ internal static class MenuRootRecipe
         camera.Depth = 10f;
         manager.MenuCamera = camera;
 
+        manager.PlayerRenderCamera = RenderCamera(root, "PlayerRenderCamera");
+        manager.PetRenderCamera = RenderCamera(root, "PetRenderCamera");
+
         Menu(root, GameFlowService.SettingsMenuId);
         PlaceholderMenu pause = Menu(root, MenuId.Pause);
         pause.PauseGameOnOpen = true;
@@ -45,6 +48,17 @@ internal static class MenuRootRecipe
         AddPopup(root, PopupId.TwoOptions, 2);
         AddPopup(root, PopupId.ThreeOptions, 3);
         return root;
+    }
+
+    // Off until a model viewer asks it to render into its texture.
+    private static RenderCameraHandler RenderCamera(SceneObject root, string name)
+    {
+        SceneObject obj = UiParts.Child(root, name);
+        Camera camera = obj.AddComponent<Camera>();
+        camera.Enabled = false;
+        RenderCameraHandler handler = obj.AddComponent<RenderCameraHandler>();
+        handler.RenderCamera = camera;
+        return handler;
     }
 
     private static PlaceholderMenu Menu(SceneObject root, string id)
@@ -66,7 +80,7 @@ internal static class MenuRootRecipe
         return menu;
     }
 
-    private static void AddPopup(SceneObject root, string id, int buttonCount)
+    public static Popup AddPopup(SceneObject root, string id, int buttonCount)
     {
         SceneObject obj = UiParts.Child(root, id);
         UiParts.Fill(obj.GetComponent<UiRect>() ?? obj.AddComponent<UiRect>());
@@ -89,5 +103,7 @@ internal static class MenuRootRecipe
             UiParts.Fill(label.UiRect);
             popup.Buttons.Add(face.SceneObject.AddComponent<Button>());
         }
+
+        return popup;
     }
 }

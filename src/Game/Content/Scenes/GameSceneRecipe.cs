@@ -64,7 +64,7 @@ internal static class GameSceneRecipe
 
         MenuRootRecipe.Build();
 
-        new SceneObject(nameof(StartScreenOverlay)).AddComponent<StartScreenOverlay>();
+        StartScreenOverlayRecipe.Build();
         new SceneObject(nameof(MainMenuStandIn)).AddComponent<MainMenuStandIn>();
         yield return null;
 

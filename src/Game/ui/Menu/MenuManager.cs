@@ -30,6 +30,12 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
     /// <summary>The camera that renders the menus; on together with the canvas.</summary>
     public Camera? MenuCamera { get; set; }
 
+    /// <summary>The off-screen camera of the player model.</summary>
+    public RenderCameraHandler? PlayerRenderCamera { get; set; }
+
+    /// <summary>The off-screen camera of the pet model.</summary>
+    public RenderCameraHandler? PetRenderCamera { get; set; }
+
     public bool Enable
     {
         get => SceneObject.ActiveSelf;
