@@ -50,7 +50,7 @@ internal static class GameSceneRecipe
         Add<EntityVisualFormManager>(managers);
         Add<HUDManager>(managers);
         Add<FloatingUIManager>(managers);
-        Add<TipsManager>(managers);
+        TipsRecipe.Build(UiParts.Child(managers, nameof(TipsManager)).AddComponent<TipsManager>());
         Add<CameraManager>(managers);
         Add<CollectiblesManager>(managers);
 
