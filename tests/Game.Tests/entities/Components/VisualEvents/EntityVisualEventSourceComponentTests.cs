@@ -66,7 +66,7 @@ public sealed class EntityVisualEventSourceComponentTests : IDisposable
     {
         Entity entity = Create();
 
-        Play(entity, 2f, new VisualEventEffectCharacterColor { Unscalable = unscalable, Animation = { Duration = 0.5f, Target = Color.Red } });
+        Play(entity, 2f, new VisualEventEffectCharacterColor { Unscalable = unscalable, Animation = new AnimatedVisualEventValue<Color> { Duration = 0.5f, Target = Color.Red } });
 
         Assert.Equal(expected, EntityVisualColorManager.GetRemainingTime(Visual(entity).Visual!), 4);
         EntityVisualColorManager.Update(expected + 0.01f);
@@ -138,7 +138,7 @@ public sealed class EntityVisualEventSourceComponentTests : IDisposable
     public void An_sfx_effect_of_an_unknown_action_fails_to_the_manager()
     {
         Entity entity = Create();
-        var sfx = new VisualEventEffectSFX { Action = (VisualEventEffectSFX.SFXAction)7, Parameters = new Delve.Sound.PlaySoundParameters() };
+        var sfx = new VisualEventEffectSFX { Action = (VisualEventEffectSFX.ActionMode)7, Parameters = new Delve.Sound.PlaySoundParameters() };
 
         var error = Assert.Throws<InvalidOperationException>(() => Source(entity).PlayVisualEffect(sfx, 1f, null));
         Assert.Equal("Unknown Action: 7", error.Message);
@@ -210,7 +210,7 @@ public sealed class EntityVisualEventSourceComponentTests : IDisposable
         var curve = new Curve(new Keyframe(0f, 1f), new Keyframe(1f, 0f));
 
         // The entity has no time controller: its null object takes the request quietly.
-        Play(entity, 2f, new VisualEventEffectTimeAnimation { Animation = { Duration = 1f, Target = 0.2f, Blend = curve } });
+        Play(entity, 2f, new VisualEventEffectTimeAnimation { Animation = new AnimatedVisualEventValue<float> { Duration = 1f, Target = 0.2f, Blend = curve } });
 
         Assert.Empty(m_context.Problems);
     }
