@@ -191,6 +191,20 @@ public sealed class VisualEventManagerTests : IDisposable
         Assert.All(errors, line => Assert.Contains("\"event\": \"Broken\", \"effect\": \"bad\"", line, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void An_animation_listener_without_a_sender_warns_and_raises_nothing()
+    {
+        var listener = new Engine.SceneGraph.SceneObject("Model").AddComponent<Delve.VisualEvents.Runtime.AnimatorEventsListener>();
+
+        listener.StartVisualEvent("Swing");
+        listener.Dispose();
+        listener.CancelAllVisualEvent();
+
+        List<string> warnings = m_log.Messages(LogLevel.Warning);
+        Assert.Equal(2, warnings.Count);
+        Assert.All(warnings, line => Assert.Contains("Try to launch Visual Event from Animation, but DelveAnimator isn't initialize!", line, StringComparison.Ordinal));
+    }
+
     private sealed class Marker : VisualEventEffect
     {
         private string m_id;
