@@ -89,7 +89,8 @@ public class VisualEventEffectVFX : VisualEventEffect
         public TintModeOptions TintMode;
         public Color TintColor = new(1f, 1f, 1f, 1f);
         public string? GearSlotInclinationColor;
-        public InclinationId? InclinationColor = InclinationsConfiguration.ALL;
+        /// <summary>None stands for the "all" inclination, read when the entry is played rather than when it is made.</summary>
+        public InclinationId? InclinationColor;
         public bool LocalOffset;
         public bool LinkedLocalOffset;
         public float HeightPercent = 0.5f;
@@ -177,7 +178,7 @@ public class VisualEventEffectVFX : VisualEventEffect
                         param.TintByAction = true;
                         break;
                     case TintModeOptions.InclinationColor:
-                        if (InclinationsConfiguration.TryGetInclination(InclinationColor, out Inclination? inclination))
+                        if (InclinationsConfiguration.TryGetInclination(InclinationColor ?? InclinationsConfiguration.ALL, out Inclination? inclination))
                         {
                             param.TintColor = inclination!.VFXColor;
                         }
