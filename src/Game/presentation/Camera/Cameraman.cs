@@ -20,7 +20,6 @@ public class Cameraman : PoolElement
     private readonly List<EffectAnimation> m_effectAnimations = new();
     private readonly List<TemporaryCameraEffect> m_currentEffects = new();
     private Curve m_currentAnimationCurve = ClampedCurve();
-    private Curve m_currentEffectAnimationCurve = ClampedCurve();
     private CTransform? m_cTransform;
     private Curve m_defaultAnimationCurve = new();
     private float m_commandTimeBuffer;
@@ -260,10 +259,11 @@ public class Cameraman : PoolElement
 
             if (anim.GeneratedEffect is not null)
             {
-                m_currentEffectAnimationCurve.Keys = (transition.Animation ?? m_defaultAnimationCurve).Keys;
+                // Evaluated clamped in place: copying the keys each frame would allocate while an effect plays.
                 anim.GeneratedEffect.PowerFactor = anim.AnimationTime <= transition.Delay
                     ? 0f
-                    : 1f - m_currentEffectAnimationCurve.Evaluate(Fraction(anim.AnimationTime - transition.Delay, transition.Duration));
+                    : 1f - EvaluateClamped(transition.Animation ?? m_defaultAnimationCurve,
+                        Fraction(anim.AnimationTime - transition.Delay, transition.Duration));
             }
             else if (anim.AnimationTime >= transition.Delay)
             {
@@ -333,7 +333,6 @@ public class Cameraman : PoolElement
 
         // A copy made from the template would otherwise share the template's working curves and pose.
         m_currentAnimationCurve = ClampedCurve();
-        m_currentEffectAnimationCurve = ClampedCurve();
         m_cTransform = null;
         Camera = SceneObject.GetComponent<Camera>();
     }
@@ -341,6 +340,18 @@ public class Cameraman : PoolElement
     private static Curve ClampedCurve() => new() { PreWrap = CurveWrap.Clamp, PostWrap = CurveWrap.Clamp };
 
     protected override void Update() => Step();
+
+    /// <summary>The curve held at its end values outside its keys; 0 for an empty curve.</summary>
+    private static float EvaluateClamped(Curve curve, float t)
+    {
+        int count = curve.Length;
+        if (count == 0)
+        {
+            return 0f;
+        }
+
+        return curve.Evaluate(Math.Clamp(t, curve[0].Time, curve[count - 1].Time));
+    }
 
     private static float Fraction(float value, float length) => length > 0f ? value / length : 1f;
 

@@ -104,6 +104,24 @@ public sealed class CameraScenarioTests : IDisposable
         Assert.Empty(m_boot.Problems);
     }
 
+    [Fact]
+    public void The_shipped_shake_sheet_death_curve_and_transition_image_are_found()
+    {
+        Cameras.PlayAnimationData(CameraContent.HitShakeName, 1f, false);
+        m_boot.Host.Step();
+        Assert.Single(Cameras.ActiveCameramen[0].CurrentEffects);
+
+        TimeControlManager time = TimeControlManager.FindInstance()!;
+        time.PlayTimeAnimation(0.1f, 2f, ProgressionContent.DeathTime);
+        m_boot.Host.RunFrames(30);
+        Assert.InRange(FrameClock.TimeScale, 0.09f, 0.5f);
+        time.StopTimeRoutine();
+
+        string? image = MenuTransitionConfiguration.DefaultConfiguration.GetRandomImageAssetAddress(null, new Delve.DelveRandom.Definitions.RandomData());
+        Assert.False(string.IsNullOrEmpty(image));
+        Assert.Empty(m_boot.Problems);
+    }
+
     private static void AssertFramesHero(Engine.Rendering.Camera camera)
     {
         Vector3 eye = camera.Transform.Position;
