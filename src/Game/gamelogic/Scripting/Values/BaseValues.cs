@@ -47,13 +47,10 @@ public class LocalVariable<T> : BaseVariable<T>, IDataOwner
     {
         if (flow is Flow f)
         {
+            // Written only while listening: a stopped variable keeps no record.
             if (f.GetData<Box>(this) is { } box)
             {
                 box.Value = value;
-            }
-            else
-            {
-                f.SetData(this, new Box { Value = value });
             }
         }
     }
