@@ -5,8 +5,12 @@ using Quill.DataSheets.JsonSerializerAttributes;
 namespace Delve.Tutorials.DataSheets;
 
 /// <summary>The tutorial catalogue, in authored order.</summary>
-public class TutorialsConfiguration : DataConfiguration<TutorialsConfiguration>, IWithLoadingCallBack
+public class TutorialsConfiguration : DataSheetRoot, IWithLoadingCallBack
 {
+    public const string DefaultSheetUrl = "datasheets://Default/TutorialsConfiguration/Default.json";
+
+    private static readonly ConfigurationSheetSlot<TutorialsConfiguration> s_slot = new(DefaultSheetUrl);
+
     [JsonSerializeField]
     private TutorialDefinition[] m_tutorials = Array.Empty<TutorialDefinition>();
 
@@ -17,7 +21,7 @@ public class TutorialsConfiguration : DataConfiguration<TutorialsConfiguration>,
     private Dictionary<TutorialId, TutorialDefinition>? m_tutorialDefinitionPerId;
 
     /// <summary>The catalogue sheet's record, none when the store has no such sheet (no error is logged).</summary>
-    public static TutorialsConfiguration? Default => DefaultSheet?.Payload;
+    public static TutorialsConfiguration? Default => s_slot.Payload;
 
     public TutorialDefinition[] Tutorials
     {
@@ -78,6 +82,9 @@ public class TutorialsConfiguration : DataConfiguration<TutorialsConfiguration>,
 
         return ids;
     }
+
+    /// <summary>Stands a catalogue in for the sheet until the next process reset (tests).</summary>
+    internal static void SetDefaultConfiguration(TutorialsConfiguration? configuration) => s_slot.Assign(configuration);
 
     public void OnPreLoad(ILoadContext contex)
     {
