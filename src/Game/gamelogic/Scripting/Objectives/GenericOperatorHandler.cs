@@ -16,18 +16,18 @@ public interface IOperator<T>
 /// <summary>The counter operators by value type: bool, int, float and double.</summary>
 public static class GenericOperatorHandler
 {
-    private static readonly Dictionary<Type, object> s_operators = new()
-    {
-        [typeof(bool)] = new BoolOperator(),
-        [typeof(int)] = new IntOperator(),
-        [typeof(float)] = new FloatOperator(),
-        [typeof(double)] = new DoubleOperator(),
-    };
-
     /// <summary>The operator of <typeparamref name="T"/>; logs an error and gives none for another type.</summary>
     public static IOperator<T>? Get<T>()
     {
-        if (s_operators.TryGetValue(typeof(T), out object? op))
+        object? op = Type.GetTypeCode(typeof(T)) switch
+        {
+            TypeCode.Boolean => new BoolOperator(),
+            TypeCode.Int32 => new IntOperator(),
+            TypeCode.Single => new FloatOperator(),
+            TypeCode.Double => new DoubleOperator(),
+            _ => null,
+        };
+        if (op is not null && typeof(T).IsPrimitive)
         {
             return (IOperator<T>)op;
         }
