@@ -346,7 +346,7 @@ public sealed class CharacterCollider : Collider
         blockers.Clear();
         float margin = motion.Length() + MathF.Max(0f, m_skinWidth) + ConvexPiece.ContactTolerance;
         var gatherer = new BlockerGatherer(SceneObject, m_shape.Bounds.Expand(margin), world, blockers);
-        world.QueryArea(gatherer.Area, ref gatherer);
+        world.QuerySolids(gatherer.Area, ref gatherer);
     }
 
     private void Dispatch(List<ControllerHit> hits)

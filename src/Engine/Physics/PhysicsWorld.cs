@@ -8,8 +8,9 @@ using Engine.SceneGraph;
 namespace Engine.Physics;
 
 /// <summary>
-/// The colliders of the running world with their broad phase (a uniform grid of 4 m cells), the queries
-/// over them and the physics step. Queries ignore the layer collision matrix: they pass their own masks.
+/// The colliders of the running world with their broad phase (a uniform grid of 4 m cells, and one of 2 m
+/// cells holding only the solid colliders, which character controllers search), the queries over them and
+/// the physics step. Queries ignore the layer collision matrix: they pass their own masks.
 /// Before each query and each step the world picks up the colliders whose transforms moved since the last
 /// one (their transforms tell it), so a sync costs what moved, not what exists. Queries
 /// and steps allocate nothing once their buffers have grown. Main thread only.
@@ -19,11 +20,17 @@ public sealed class PhysicsWorld
     /// <summary>Edge of a broad-phase cell, in world units.</summary>
     public const float CellSize = 4f;
 
+    /// <summary>Edge of a cell of the solid colliders' grid, which character controllers search for what blocks them.</summary>
+    public const float SolidCellSize = 2f;
+
     // A ray's broad phase skips boxes that start past its nearest hit by more than this: a box and the shape in it
     // may round a touching face differently, and the exact test decides such near ties.
     private const float CutoffSlack = 1e-3f;
 
     private readonly SpatialHash<Collider> m_broadPhase = new(CellSize);
+
+    // The colliders that block controllers, apart: a crowd's triggers are most of what a move would look through.
+    private readonly SpatialHash<Collider> m_solids = new(SolidCellSize);
     private readonly List<Collider> m_colliders = new();
     private readonly List<Collider> m_candidates = new(64);
     private readonly List<Collider> m_queue = new(64);
@@ -85,7 +92,7 @@ public sealed class PhysicsWorld
         {
             SyncStep();
             StepCount++;
-            m_triggers.Step(this, m_colliders, m_broadPhase);
+            m_triggers.Step(this, m_colliders);
         }
         finally
         {
@@ -273,6 +280,7 @@ public sealed class PhysicsWorld
         collider.m_queued = false;
         BuildShape(collider, transform);
         collider.m_proxy = m_broadPhase.Insert(collider, collider.m_shape.Bounds);
+        collider.m_solidProxy = collider.IsTrigger ? -1 : m_solids.Insert(collider, collider.m_shape.Bounds);
         GrowExtent(collider);
         collider.m_body = collider.AttachedBody;
         transform.AddWatcher(collider);
@@ -289,6 +297,12 @@ public sealed class PhysicsWorld
         collider.Transform.RemoveWatcher(collider);
         collider.m_queued = false;
         m_broadPhase.Remove(collider.m_proxy);
+        if (collider.m_solidProxy >= 0)
+        {
+            m_solids.Remove(collider.m_solidProxy);
+            collider.m_solidProxy = -1;
+        }
+
         int index = collider.m_index;
         int last = m_colliders.Count - 1;
         Collider moved = m_colliders[last];
@@ -298,6 +312,20 @@ public sealed class PhysicsWorld
         collider.m_world = null;
         collider.m_proxy = -1;
         collider.m_index = -1;
+    }
+
+    /// <summary>A collider of this world became a trigger or stopped being one: it leaves or joins the solid grid now.</summary>
+    internal void TriggerChanged(Collider collider)
+    {
+        if (collider.IsTrigger && collider.m_solidProxy >= 0)
+        {
+            m_solids.Remove(collider.m_solidProxy);
+            collider.m_solidProxy = -1;
+        }
+        else if (!collider.IsTrigger && collider.m_solidProxy < 0)
+        {
+            collider.m_solidProxy = m_solids.Insert(collider, collider.m_shape.Bounds);
+        }
     }
 
     /// <summary>Queues a collider whose transform moved or whose shape changed for the next sync.</summary>
@@ -317,11 +345,24 @@ public sealed class PhysicsWorld
     internal void QueryArea<TVisitor>(in Aabb area, ref TVisitor visitor)
         where TVisitor : struct, SpatialHash<Collider>.IBoxVisitor => m_broadPhase.Query(area, ref visitor);
 
+    /// <summary>Hands every solid (not trigger) collider whose box touches <paramref name="area"/> to <paramref name="visitor"/>.</summary>
+    internal void QuerySolids<TVisitor>(in Aabb area, ref TVisitor visitor)
+        where TVisitor : struct, SpatialHash<Collider>.IBoxVisitor => m_solids.Query(area, ref visitor);
+
     /// <summary>Every collider whose box touches <paramref name="area"/>; the caller filters.</summary>
     internal void QueryArea(in Aabb area, List<Collider> results)
     {
         results.Clear();
         m_broadPhase.Query(area, results);
+    }
+
+    private void UpdateProxies(Collider collider)
+    {
+        m_broadPhase.Update(collider.m_proxy, collider.m_shape.Bounds);
+        if (collider.m_solidProxy >= 0)
+        {
+            m_solids.Update(collider.m_solidProxy, collider.m_shape.Bounds);
+        }
     }
 
     private void GrowExtent(Collider collider)
@@ -435,7 +476,7 @@ public sealed class PhysicsWorld
                 collider.m_syncedMatrix = matrix;
                 collider.m_shapeDirty = false;
                 BuildShape(collider, transform);
-                m_broadPhase.Update(collider.m_proxy, collider.m_shape.Bounds);
+                UpdateProxies(collider);
                 GrowExtent(collider);
             }
         }
@@ -458,7 +499,7 @@ public sealed class PhysicsWorld
                 collider.m_syncedMatrix = matrix;
                 collider.m_shapeDirty = false;
                 BuildShape(collider, transform);
-                m_broadPhase.Update(collider.m_proxy, collider.m_shape.Bounds);
+                UpdateProxies(collider);
             }
 
             GrowExtent(collider);

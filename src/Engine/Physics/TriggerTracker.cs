@@ -9,12 +9,13 @@ namespace Engine.Physics;
 /// The open trigger pairs and the enter and exit events of each physics step. A pair is a trigger and
 /// another collider that overlap, on layers that collide, with a body or a character controller on at
 /// least one side, and not on the same object or body. Each step delivers every exit before any enter,
-/// each set in the order the pairs began. A collider that leaves the world ends its pairs: the other
+/// each set in the order the pairs began; pairs that begin in the same step are ordered by when their
+/// colliders joined the world (the trigger side first, then the other side), whatever the broad phase. A collider that leaves the world ends its pairs: the other
 /// side hears the exit at the next step, the one that left never does, even when it is back by then.
 /// </summary>
 /// <remarks>
-/// Each step takes a dense copy of what the pair rules read and asks the broad phase for each trigger's
-/// neighbours. Pairs keep their slots while open; a pair found again is first looked for where the last
+/// Each step takes a dense copy of what the pair rules read and finds overlapping boxes by sorting them
+/// along x and sweeping. Pairs keep their slots while open; a pair found again is first looked for where the last
 /// step's walk found the next one, then in an open-addressing table of the open pairs. Nothing is
 /// allocated once the arrays have grown.
 /// </remarks>
@@ -33,6 +34,7 @@ internal sealed class TriggerTracker
 
     // This step's new pairs and ended pairs, as slots: new ones in the order found, ended ones sorted by begin.
     private int[] m_began = new int[16];
+    private long[] m_beganKeys = new long[16];
     private int m_beganCount;
     private int[] m_ended = new int[16];
     private int m_endedCount;
@@ -50,8 +52,11 @@ internal sealed class TriggerTracker
     // Per collider of the world, by its index there: what the pair rules read, taken at the start of a step.
     private Entry[] m_entries = new Entry[16];
 
-    // Broad-phase handle to collider index for this step.
-    private int[] m_byHandle = new int[16];
+    // The sweep of a step: each shape's low x and collider index, sorted together, then the boxes in that order.
+    private float[] m_sweepKeys = new float[16];
+    private int[] m_sweepOrder = new int[16];
+    private SweepBox[] m_boxes = new SweepBox[16];
+    private int m_sweepCount;
 
     // Open pairs by key: open addressing with linear probing, at most half full, emptied slots shifted back.
     private TableSlot[] m_table = new TableSlot[32];
@@ -60,7 +65,7 @@ internal sealed class TriggerTracker
     public int PairCount => m_count;
 
     /// <summary>Finds this step's pairs and delivers the events. The world is synced and bodies are current.</summary>
-    public void Step(PhysicsWorld world, List<Collider> colliders, SpatialHash<Collider> broadPhase)
+    public void Step(PhysicsWorld world, List<Collider> colliders)
     {
         m_stamp++;
         m_current = colliders;
@@ -68,17 +73,7 @@ internal sealed class TriggerTracker
         m_foundCount = 0;
         m_cursor = 0;
         TakeEntries(colliders);
-        var visitor = new Neighbours(this);
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            ref Entry trigger = ref m_entries[i];
-            if (trigger.IsTrigger && trigger.Shape != ShapeKind.None)
-            {
-                visitor.Trigger = i;
-                broadPhase.Query(colliders[i].m_shape.Bounds, ref visitor);
-            }
-        }
-
+        Sweep();
         m_current = null;
         CollectEvents();
         try
@@ -146,6 +141,34 @@ internal sealed class TriggerTracker
         m_events.Clear();
     }
 
+    /// <summary>
+    /// <see cref="ClosestPoints.SegmentSegment"/>'s squared distance, with its own operations, but straight to the
+    /// answer when a side is a point (a sphere), as most trigger shapes are: the general case's set-up is most of
+    /// the cost of a crowd's tests.
+    /// </summary>
+    private static float CapsuleDistanceSquared(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2)
+    {
+        if (p1 == q1)
+        {
+            if (p2 == q2)
+            {
+                return Vector3.DistanceSquared(p1, p2);
+            }
+
+            // From a point: the general case with s = 0, where the point's own offset is zero.
+            Vector3 d2 = q2 - p2;
+            float e = d2.LengthSquared();
+            if (e > float.Epsilon)
+            {
+                float t = Vector3.Dot(d2, p1 - p2) / e;
+                t = t < 0f ? 0f : t > 1f ? 1f : t;
+                return Vector3.DistanceSquared(p1, p2 + (d2 * t));
+            }
+        }
+
+        return ClosestPoints.SegmentSegment(p1, q1, p2, q2, out _, out _);
+    }
+
     private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
     private static bool Moves(Collider collider) => collider.m_body is not null || collider is CharacterCollider;
@@ -169,18 +192,20 @@ internal sealed class TriggerTracker
             Array.Resize(ref m_entries, Math.Max(count, m_entries.Length * 2));
         }
 
+        if (m_sweepKeys.Length < count)
+        {
+            int size = Math.Max(count, m_sweepKeys.Length * 2);
+            m_sweepKeys = new float[size];
+            m_sweepOrder = new int[size];
+            m_boxes = new SweepBox[size];
+        }
+
+        m_sweepCount = 0;
         for (int i = 0; i < count; i++)
         {
             Collider collider = colliders[i];
             SceneObject owner = collider.SceneObject;
             int layer = owner.Layer;
-            int handle = collider.m_proxy;
-            if (handle >= m_byHandle.Length)
-            {
-                Array.Resize(ref m_byHandle, Math.Max(handle + 1, m_byHandle.Length * 2));
-            }
-
-            m_byHandle[handle] = i;
             ref WorldShape shape = ref collider.m_shape;
             m_entries[i] = new Entry
             {
@@ -196,24 +221,76 @@ internal sealed class TriggerTracker
                 P1 = shape.P1,
                 Radius = shape.Radius,
             };
+
+            // A shape of nothing pairs with nothing, so it stays out of the sweep.
+            if (shape.Kind != ShapeKind.None)
+            {
+                m_sweepKeys[m_sweepCount] = shape.Bounds.Min.X;
+                m_sweepOrder[m_sweepCount] = i;
+                m_sweepCount++;
+            }
         }
     }
 
-    /// <summary>One neighbour of trigger <paramref name="i"/> from the broad phase; makes or keeps the pair when the rules allow it.</summary>
-    private void Candidate(int i, int handle, Collider other)
+    /// <summary>
+    /// Sort and sweep along x: every two boxes that overlap, with a trigger on at least one side, go to the pair
+    /// rules. The order they come in decides nothing that is seen: the step's new pairs are sorted before they begin.
+    /// </summary>
+    private void Sweep()
     {
-        // Every item of the broad phase is a collider of the world, so its handle was indexed this step.
-        int j = m_byHandle[handle];
-        if (j == i)
+        int count = m_sweepCount;
+        Array.Sort(m_sweepKeys, m_sweepOrder, 0, count);
+        SweepBox[] boxes = m_boxes;
+        for (int k = 0; k < count; k++)
         {
-            return;
+            int index = m_sweepOrder[k];
+            Aabb bounds = m_current![index].m_shape.Bounds;
+            boxes[k] = new SweepBox
+            {
+                MinX = bounds.Min.X,
+                MaxX = bounds.Max.X,
+                MinY = bounds.Min.Y,
+                MaxY = bounds.Max.Y,
+                MinZ = bounds.Min.Z,
+                MaxZ = bounds.Max.Z,
+                Index = index,
+                IsTrigger = m_entries[index].IsTrigger,
+            };
         }
 
+        for (int k = 0; k < count; k++)
+        {
+            ref SweepBox a = ref boxes[k];
+            float maxX = a.MaxX;
+            for (int m = k + 1; m < count; m++)
+            {
+                ref SweepBox b = ref boxes[m];
+                if (b.MinX > maxX)
+                {
+                    break;
+                }
+
+                // The same comparisons as the boxes' own overlap test: touching counts.
+                if ((a.IsTrigger || b.IsTrigger)
+                    && a.MinY <= b.MaxY && a.MaxY >= b.MinY
+                    && a.MinZ <= b.MaxZ && a.MaxZ >= b.MinZ)
+                {
+                    // The trigger side first; of two triggers, the older one.
+                    int p = a.Index;
+                    int q = b.Index;
+                    bool pFirst = a.IsTrigger && (!b.IsTrigger || m_entries[p].Id < m_entries[q].Id);
+                    Candidate(pFirst ? p : q, pFirst ? q : p);
+                }
+            }
+        }
+    }
+
+    /// <summary>Trigger <paramref name="i"/> and collider <paramref name="j"/>, whose boxes overlap: makes or keeps the pair when the rules allow it.</summary>
+    private void Candidate(int i, int j)
+    {
         ref Entry a = ref m_entries[i];
         ref Entry b = ref m_entries[j];
-        if ((b.IsTrigger && b.Id < a.Id) // two triggers: seen from the older one only
-            || b.Shape == ShapeKind.None
-            || (!a.Moves && !b.Moves)
+        if ((!a.Moves && !b.Moves)
             || (a.CollidesWith & b.LayerBit) == 0
             || ReferenceEquals(b.Owner, a.Owner)
             || (b.Body is not null && ReferenceEquals(b.Body, a.Body)))
@@ -225,16 +302,16 @@ internal sealed class TriggerTracker
         if (a.Shape == ShapeKind.Capsule && b.Shape == ShapeKind.Capsule)
         {
             float reach = a.Radius + b.Radius;
-            overlaps = ClosestPoints.SegmentSegment(a.P0, a.P1, b.P0, b.P1, out _, out _) <= reach * reach;
+            overlaps = CapsuleDistanceSquared(a.P0, a.P1, b.P0, b.P1) <= reach * reach;
         }
         else
         {
-            overlaps = ShapeQueries.Overlaps(m_current![i].m_shape, other.m_shape, m_triangles);
+            overlaps = ShapeQueries.Overlaps(m_current![i].m_shape, m_current[j].m_shape, m_triangles);
         }
 
         if (overlaps)
         {
-            Touch(i, other, a.Id, b.Id);
+            Touch(i, m_current![j], a.Id, b.Id);
         }
     }
 
@@ -272,7 +349,7 @@ internal sealed class TriggerTracker
         }
 
         int slot = TakeSlot();
-        m_pairs[slot] = new Pair { A = m_current![i], B = other, IdA = idA, IdB = idB, Key = key, Seen = m_stamp, Begin = m_nextBegin++ };
+        m_pairs[slot] = new Pair { A = m_current![i], B = other, IdA = idA, IdB = idB, Key = key, Seen = m_stamp };
         m_count++;
         Push(ref m_began, ref m_beganCount, slot);
         Push(ref m_found, ref m_foundCount, slot);
@@ -289,6 +366,25 @@ internal sealed class TriggerTracker
     private void CollectEvents()
     {
         m_events.Clear();
+
+        // Pairs that begin together begin in the order their colliders joined the world: trigger side, then other.
+        if (m_beganKeys.Length < m_beganCount)
+        {
+            m_beganKeys = new long[m_began.Length];
+        }
+
+        for (int i = 0; i < m_beganCount; i++)
+        {
+            ref Pair pair = ref m_pairs[m_began[i]];
+            m_beganKeys[i] = ((long)pair.IdA << 32) | (uint)pair.IdB;
+        }
+
+        Array.Sort(m_beganKeys, m_began, 0, m_beganCount);
+        for (int i = 0; i < m_beganCount; i++)
+        {
+            m_pairs[m_began[i]].Begin = m_nextBegin++;
+        }
+
         m_endedCount = 0;
         for (int i = 0; i < m_slotCount; i++)
         {
@@ -458,13 +554,18 @@ internal sealed class TriggerTracker
         public int Slot;
     }
 
-    private readonly record struct TriggerEvent(Collider Self, Collider Other, int SelfId, bool Enter);
-
-    /// <summary>Hands the broad phase's neighbours of one trigger to the tracker.</summary>
-    private struct Neighbours(TriggerTracker tracker) : SpatialHash<Collider>.IBoxVisitor
+    /// <summary>A shape's box in the sweep, with its collider's index and trigger flag.</summary>
+    private struct SweepBox
     {
-        public int Trigger;
-
-        public readonly void Visit(int handle, Collider item) => tracker.Candidate(Trigger, handle, item);
+        public float MinX;
+        public float MaxX;
+        public float MinY;
+        public float MaxY;
+        public float MinZ;
+        public float MaxZ;
+        public int Index;
+        public bool IsTrigger;
     }
+
+    private readonly record struct TriggerEvent(Collider Self, Collider Other, int SelfId, bool Enter);
 }

@@ -9,7 +9,8 @@ namespace Engine.Tests.Physics;
 /// <summary>
 /// The trigger tracker against two references under random moves, toggles and reuse: the open pairs are those a
 /// brute force over every two colliders finds, and each step's events, in order, are those of the plain tracker
-/// (a broad-phase query per trigger and a dictionary of the open pairs).
+/// (a broad-phase query per trigger and a dictionary of the open pairs, the step's new pairs ordered by when their
+/// colliders joined the world).
 /// </summary>
 [Collection(EngineStateCollection.Name)]
 public sealed class TriggerPairTests : PhysicsTest
@@ -196,6 +197,7 @@ public sealed class TriggerPairTests : PhysicsTest
         public List<string> Step(PhysicsWorld world)
         {
             m_stamp++;
+            int firstNew = m_pairs.Count;
             for (int i = 0; i < world.ColliderCount; i++)
             {
                 Collider trigger = world.GetCollider(i);
@@ -225,6 +227,9 @@ public sealed class TriggerPairTests : PhysicsTest
                 }
             }
 
+            // Pairs that begin in one step begin in the order their colliders joined: trigger side, then other.
+            m_pairs.Sort(firstNew, m_pairs.Count - firstNew, Comparer<OpenPair>.Create(static (x, y) =>
+                x.IdA != y.IdA ? x.IdA.CompareTo(y.IdA) : x.IdB.CompareTo(y.IdB)));
             var events = new List<string>();
             var kept = new List<OpenPair>();
             foreach (OpenPair pair in m_pairs)
