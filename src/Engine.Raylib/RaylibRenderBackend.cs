@@ -84,6 +84,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             TextBlock.Measurer = MonospaceMeasurer.Instance;
         }
 
+        m_ui.Dispose();
         m_font.Dispose();
         m_meshes.Dispose();
 

@@ -17,14 +17,19 @@ internal sealed unsafe class RaylibUiRenderer
 {
     private readonly RaylibFont m_font;
     private readonly Vector2[] m_fan = new Vector2[FillGeometry.MaxRadialFanPoints];
+    private readonly RaylibTextureCache m_textures = new();
 
     public RaylibUiRenderer(RaylibFont font)
     {
         m_font = font ?? throw new ArgumentNullException(nameof(font));
     }
 
+    /// <summary>Frees the uploaded textures.</summary>
+    public void Dispose() => m_textures.Dispose();
+
     public void Draw(UiDrawList list, int screenHeight)
     {
+        m_textures.Trim();
         ReadOnlySpan<UiDrawCommand> commands = list.Commands;
         if (commands.IsEmpty)
         {
@@ -38,9 +43,27 @@ internal sealed unsafe class RaylibUiRenderer
 
         ReadOnlySpan<UiQuad> quads = list.Quads;
         ReadOnlySpan<UiTextRun> texts = list.TextRuns;
+        Rect? scissor = null;
         for (int i = 0; i < commands.Length; i++)
         {
             UiDrawCommand command = commands[i];
+            Rect? clip = command.Kind == UiDrawKind.Quad ? quads[command.Index].Clip : texts[command.Index].Clip;
+            if (clip != scissor)
+            {
+                // Rect masks clip with the scissor, in raylib's top-left pixels.
+                if (scissor is not null)
+                {
+                    RL.Raylib.EndScissorMode();
+                }
+
+                if (clip is Rect r)
+                {
+                    RL.Raylib.BeginScissorMode((int)MathF.Floor(r.x), (int)MathF.Floor(screenHeight - r.YMax), (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height));
+                }
+
+                scissor = clip;
+            }
+
             if (command.Kind == UiDrawKind.Quad)
             {
                 DrawQuad(quads[command.Index], screenHeight);
@@ -49,6 +72,11 @@ internal sealed unsafe class RaylibUiRenderer
             {
                 DrawText(texts[command.Index], screenHeight);
             }
+        }
+
+        if (scissor is not null)
+        {
+            RL.Raylib.EndScissorMode();
         }
 
         RL.Rlgl.DrawRenderBatchActive();
@@ -61,6 +89,12 @@ internal sealed unsafe class RaylibUiRenderer
     private void DrawQuad(in UiQuad quad, int screenHeight)
     {
         RL.Color color = RaylibConvert.ToColor(quad.Color);
+        if (quad.Fill is null && m_textures.TryGet(quad.Texture, out RL.Texture2D texture))
+        {
+            DrawTextured(quad, texture, screenHeight, color);
+            return;
+        }
+
         if (quad.Fill is not UiFill fill)
         {
             RL.Raylib.DrawRectangleRec(ToRaylib(quad.Rect, screenHeight), color);
@@ -93,6 +127,17 @@ internal sealed unsafe class RaylibUiRenderer
         {
             RL.Raylib.DrawTriangleFan(points, count, color);
         }
+    }
+
+    /// <summary>The quad's part of the texture (its UV rect, or its texture rect in pixels), both measured from the bottom.</summary>
+    private static void DrawTextured(in UiQuad quad, RL.Texture2D texture, int screenHeight, RL.Color color)
+    {
+        float width = texture.Width, height = texture.Height;
+        Rect part = quad.Uv is Rect uv
+            ? new Rect(uv.x * width, uv.y * height, uv.width * width, uv.height * height)
+            : quad.TextureRect.width > 0f ? quad.TextureRect : new Rect(0f, 0f, width, height);
+        var source = new RL.Rectangle(part.x, height - part.YMax, part.width, quad.FlipY ? -part.height : part.height);
+        RL.Raylib.DrawTexturePro(texture, source, ToRaylib(quad.Rect, screenHeight), Vector2.Zero, 0f, color);
     }
 
     private void DrawText(in UiTextRun run, int screenHeight)
@@ -129,6 +174,11 @@ internal sealed unsafe class RaylibUiRenderer
             };
 
             DrawLine(line, new Vector2(x, y), size, spacing, run.RightToLeft, color);
+            if (run.Bold)
+            {
+                // No bold face: the run is drawn again one pixel to the right.
+                DrawLine(line, new Vector2(x + 1f, y), size, spacing, run.RightToLeft, color);
+            }
             if (end < 0)
             {
                 break;

@@ -49,6 +49,7 @@ public sealed class RaylibWindowHost : IWindowHost
     public void PollEvents()
     {
         // raylib collects events when the previous frame is presented; here they are acted on.
+        Engine.Rendering.Screen.SetWindowScale(RL.Raylib.GetWindowScaleDPI().Y);
         bool alt = RL.Raylib.IsKeyDown(RL.KeyboardKey.LeftAlt) || RL.Raylib.IsKeyDown(RL.KeyboardKey.RightAlt);
         if (alt && RL.Raylib.IsKeyPressed(RL.KeyboardKey.Enter))
         {

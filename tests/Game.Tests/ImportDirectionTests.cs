@@ -19,7 +19,7 @@ public sealed partial class ImportDirectionTests
     {
         ["data/Localization/Manager/LocalizationService.cs Delve.PlayerPreferences.DataSheets"] =
             "the localization service reads and writes the player's language preference",
-        ["data/Keys/Ids/GearSlot.cs Delve.Gears"] = "a gear slot key finds itself by GUID in the gear configuration",
+        ["data/Keys/Ids/SoundDataId.cs Delve.Sound"] = "a sound key is its own sound-id provider and reads its data from the sound configuration",
         ["core/EngineUtils/UILogger.cs Quill.UI.Layout.Core"] = "the on-screen log is laid out by the game's UI layout",
     };
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Delve.Content.Placeholders;
 using Delve.Content.Rooms;
 using Delve.DeviceParameters.Datasheets;
 using Delve.DataSheets.Utils;
@@ -30,11 +31,11 @@ public static class ContentPack
     {
         yield return Sheet("Default", new FeaturesConfiguration
         {
-            // No sound content exists yet: the silent sound system serves.
-            Data = [new MainProcessFeaturesConfigData { EnableSound = false }],
+            Data = [new MainProcessFeaturesConfigData { EnableSound = true }],
         });
 
-        yield return Sheet("SoundConfiguration", new SoundConfiguration());
+        yield return Sheet("SoundConfiguration", SoundsContent.Configuration());
+        yield return Sheet(PlaceholderSounds.GameSceneSoundsName, SoundsContent.GameSceneSounds());
 
         yield return Sheet("PlayerPreferences", new PlayerPreferencesConfiguration
         {
@@ -56,25 +57,17 @@ public static class ContentPack
 
         yield return Sheet(DelveBarrowStatsConfig.SheetName, StatsContent.Configuration());
 
-        yield return Sheet("NodeMapRegionDatabase", new NodeMapRegionDatabase());
+        yield return Sheet("NodeMapRegionDatabase", WorldMapContent.Regions());
 
         yield return Sheet("ShopTradeDataBase", new ShopTradeDataBase { GearLevelForNonGear = 1 });
 
         yield return Sheet("BaseGameLogic", new GameLogic { PausedAtStartup = false, VisibleAtStartup = true });
 
-        yield return Sheet("NodeMap", new NodeMap
-        {
-            Groups =
-            [
-                new NodeMapGroup
-                {
-                    Name = "Hub",
-                    Available = [HubEntryNode],
-                    Nodes = [new Node { Id = HubEntryNode, Description = "Hub" }],
-                },
-                new NodeMapGroup { Name = "Run" },
-            ],
-        });
+        yield return Sheet("NodeMap", WorldMapContent.NodeMap());
+        yield return Sheet("NodeCategories", WorldMapContent.Categories());
+        yield return Sheet(WorldMapContent.HubTemplate, WorldMapContent.Template());
+        yield return Sheet(WorldMapContent.FightTemplate, WorldMapContent.Template());
+        yield return Sheet(WorldMapContent.BossTemplate, WorldMapContent.Template());
 
         TestRoomLayout room = TestRoomBuilder.DefaultLayout();
         room.HeroGenerator = EntitiesContent.HeroUrl;
@@ -88,6 +81,13 @@ public static class ContentPack
 
         yield return Sheet("InclinationsConfiguration", ProgressionContent.Inclinations());
         yield return Sheet("CurrencyDatabase", ProgressionContent.Currencies());
+        yield return Sheet("GearConfiguration", GearContent.Configuration());
+        yield return Sheet("RaritiesDatabase", GearContent.Rarities());
+        yield return Sheet(GearContent.SwordPlaystyle, GearContent.Playstyle());
+        yield return Sheet("GearDatabase", GearContent.Database());
+        yield return Sheet("GearSetDatabase", GearContent.Sets());
+        yield return Sheet("Default", GearContent.Generator());
+        yield return Sheet(ProgressionContent.HeroId, GearContent.KnightGear());
         yield return Sheet("Heroes", ProgressionContent.Heroes());
         yield return Sheet("Pets", ProgressionContent.Pets());
         yield return Sheet("AnimationCurveDatabase", ProgressionContent.Curves());

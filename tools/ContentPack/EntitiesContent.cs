@@ -50,6 +50,9 @@ public static class EntitiesContent
             Stats(("HP", 100f), ("HpMax", 100f), ("MSPD", HeroSpeed), ("RotationSpeed", 720f)),
             new ControlComponentParametersGenerator(),
             new HeroActorComponentParametersGenerator(),
+
+            // The hero's gear comes with the call: a HeroGearParams names the hero.
+            new GearComponentParametersGenerator(),
             Copy(new PathComponentParameters { UseNavigationSystem = true, Priority = 10 }),
             Copy(new CombatComponentParameters { Side = "Player", CombatRadius = HeroRadius }),
             Copy(new CombatStatusComponentParameters()),

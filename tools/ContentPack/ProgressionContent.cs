@@ -85,6 +85,7 @@ public static class ProgressionContent
                     PetId = new PetId(PetId),
                     Inclination = new InclinationId(Might),
                     UiData = new DataSheetOptionalReference<HeroUiData>(ui),
+                    GearData = new DataSheetOptionalReference<HeroGearData>("datasheets://Default/HeroGearData/" + HeroId + ".json"),
                     MapData = new DataSheetOptionalReference<HeroMapData>(new HeroMapData { NodeId = "Hub" }),
                 },
             ],

@@ -14,9 +14,11 @@ namespace Engine.Audio;
 /// <see cref="PlayDelayed"/> start the clip from <see cref="Time"/>.
 /// </para>
 /// <para>
-/// Gain is <see cref="Volume"/> × the <see cref="OutputGroup"/> chain × <see cref="AudioListener.Volume"/>,
-/// or 0 when muted. The spatial settings, curves, effects bypasses and <see cref="Priority"/> are kept for
-/// the backend and do not change the gain yet. Disabling the voice stops it; enabling it with
+/// Gain is <see cref="Volume"/> × the <see cref="OutputGroup"/> chain × <see cref="AudioListener.Volume"/> ×
+/// (1 − blend + blend × attenuation by the distance to <see cref="AudioListener.Current"/>), or 0 when muted;
+/// the pan moves from <see cref="PanStereo"/> towards the listener-relative side by the same blend. Without a
+/// listener a voice plays flat. Doppler, spread, reverb, the effects bypasses and <see cref="Priority"/> are
+/// kept for the backend and change nothing. Disabling the voice stops it; enabling it with
 /// <see cref="PlayOnAwake"/> plays it at its next step, so settings made right after adding it count.
 /// </para>
 /// </summary>
@@ -623,13 +625,72 @@ public sealed class AudioVoice : Behaviour
         }
 
         float group = m_outputGroup?.Gain ?? 1f;
-        return m_volume * group * AudioRuntime.MasterVolume;
+        Spatialize(out float spatialGain, out _);
+        return m_volume * group * AudioRuntime.MasterVolume * spatialGain;
     }
 
-    private AudioVoiceParameters MainParameters() => new(m_clip!, Gain(), m_pitch, m_panStereo, m_loop, m_time);
+    private float Pan()
+    {
+        Spatialize(out _, out float pan);
+        return pan;
+    }
+
+    /// <summary>
+    /// The distance factor and the pan heard at the current listener: blend 0 is flat (factor 1, the authored
+    /// pan), blend 1 fully from the voice's place.
+    /// </summary>
+    internal void Spatialize(out float gain, out float pan)
+    {
+        gain = 1f;
+        pan = m_panStereo;
+        AudioListener? listener = AudioRuntime.CurrentListener;
+        if (listener is null || !listener.IsAlive())
+        {
+            return;
+        }
+
+        System.Numerics.Vector3 offset = Transform.Position - listener.Transform.Position;
+        float distance = offset.Length();
+        float normalized = m_maxDistance > m_minDistance
+            ? Math.Clamp((distance - m_minDistance) / (m_maxDistance - m_minDistance), 0f, 1f)
+            : distance > m_minDistance ? 1f : 0f;
+        float blend = m_spatialBlendCurve is not null ? Math.Clamp(m_spatialBlendCurve.Evaluate(normalized), 0f, 1f) : m_spatialBlend;
+        if (blend <= 0f)
+        {
+            return;
+        }
+
+        float attenuation = Attenuation(distance, normalized);
+        gain = 1f - blend + (blend * attenuation);
+        float side = 0f;
+        if (distance > 1e-6f)
+        {
+            System.Numerics.Vector3 local = listener.Transform.InverseTransformDirection(offset / distance);
+            side = Math.Clamp(local.X, -1f, 1f);
+        }
+
+        pan = Math.Clamp(((1f - blend) * m_panStereo) + (blend * side), -1f, 1f);
+    }
+
+    private float Attenuation(float distance, float normalized)
+    {
+        switch (m_rolloffMode)
+        {
+            case AudioRolloffMode.Linear:
+                return 1f - normalized;
+            case AudioRolloffMode.Custom:
+                return m_rolloffCurve is null ? 1f : Math.Clamp(m_rolloffCurve.Evaluate(normalized), 0f, 1f);
+            default:
+                // Inverse distance from the minimum distance on; no further fading past the maximum.
+                float heard = Math.Min(distance, Math.Max(m_maxDistance, m_minDistance));
+                return heard <= m_minDistance || heard <= 0f ? 1f : m_minDistance / heard;
+        }
+    }
+
+    private AudioVoiceParameters MainParameters() => new(m_clip!, Gain(), m_pitch, Pan(), m_loop, m_time);
 
     private AudioVoiceParameters OneShotParameters(in OneShot shot) =>
-        new(shot.Clip, Gain() * shot.VolumeScale, m_pitch, m_panStereo, false, shot.Time);
+        new(shot.Clip, Gain() * shot.VolumeScale, m_pitch, Pan(), false, shot.Time);
 
     private readonly record struct OneShot(int Id, AudioClip Clip, float VolumeScale, float Time);
 

@@ -66,7 +66,7 @@ public static class DebugDraw
         // The static constructor does the work; touching the class runs it once.
     }
 
-    /// <summary>F3 toggles the physics view, F4 the navigation view, on the host's device state of this frame.</summary>
+    /// <summary>F3 toggles the physics view, F4 the navigation view, F6 the UI sample, on the host's device state of this frame.</summary>
     private static void HandleToggleKeys()
     {
         InputState? input = EngineRuntime.CurrentHost?.Input;
@@ -83,6 +83,11 @@ public static class DebugDraw
         if (input.WasPressed(Key.F4))
         {
             Navigation = !Navigation;
+        }
+
+        if (input.WasPressed(Key.F6))
+        {
+            UiSample.ToggleShown();
         }
     }
 

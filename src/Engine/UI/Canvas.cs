@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
 
@@ -7,9 +8,10 @@ namespace Engine.UI;
 /// <summary>
 /// The root of a UI tree: the graphics on its object and below it draw over the scene, every frame,
 /// in depth-first sibling order. Root canvases draw by ascending <see cref="SortingOrder"/>; a canvas
-/// under another canvas draws as part of that one. Only <see cref="CanvasRenderMode.ScreenOverlay"/>
-/// is drawn for now; canvases in the other modes are kept but not drawn. Disabling a canvas hides
-/// everything below it.
+/// under another canvas draws as part of that one unless it has <see cref="OverrideSorting"/>, which
+/// makes it sort among the roots by its own order. Screen-camera canvases cover the screen like
+/// overlays; world canvases are placed in the world and drawn where their camera projects them.
+/// Disabling a canvas hides everything below it.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -19,6 +21,54 @@ public sealed class Canvas : Behaviour
 
     /// <summary>Drawing order among root canvases: lower first, so higher orders draw on top.</summary>
     public int SortingOrder { get; set; }
+
+    /// <summary>For a nested canvas: sort by its own <see cref="SortingOrder"/> among the root canvases instead of drawing inside its parent's.</summary>
+    public bool OverrideSorting { get; set; }
+
+    /// <summary>The camera of a screen-camera or world canvas; null means the main camera.</summary>
+    public Camera? WorldCamera { get; set; }
+
+    /// <summary>The distance of a screen-camera canvas's plane from its camera; stored.</summary>
+    public float PlaneDistance { get; set; } = 100f;
+
+    /// <summary>The camera the canvas's pixels are seen through: null for an overlay, else <see cref="WorldCamera"/> or the main camera.</summary>
+    public Camera? EventCamera => RootCanvas.RenderMode == CanvasRenderMode.ScreenOverlay ? null : RootCanvas.WorldCamera ?? Camera.Main;
+
+    /// <summary>The canvas's rectangle in screen pixels (the whole screen for a root screen canvas).</summary>
+    public Rect PixelRect
+    {
+        get
+        {
+            if (IsRootCanvas && RenderMode != CanvasRenderMode.World)
+            {
+                return new Rect(0f, 0f, Screen.Width, Screen.Height);
+            }
+
+            return RectUtility.ScreenBounds(UiRect, EventCamera);
+        }
+    }
+
+    /// <summary>The canvas whose sorting order this one draws by: itself when root or overriding, else the one it draws inside.</summary>
+    public Canvas SortingCanvas
+    {
+        get
+        {
+            if (OverrideSorting || IsRootCanvas)
+            {
+                return this;
+            }
+
+            for (Transform? t = Transform.Parent; t is not null; t = t.Parent)
+            {
+                if (t.SceneObject.GetComponent<Canvas>() is Canvas above && (above.OverrideSorting || above.IsRootCanvas))
+                {
+                    return above;
+                }
+            }
+
+            return this;
+        }
+    }
 
     /// <summary>
     /// Screen pixels per canvas unit. Computed by an enabled <see cref="CanvasScaler"/> on the object
@@ -83,8 +133,14 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>Runs the pending layout of every enabled layout controller and places every canvas's rectangles now.</summary>
+    public static void ForceUpdateCanvases() => UiRenderer.UpdateCanvases();
+
     /// <summary>The canvas's rectangle (added when the object has none).</summary>
     public UiRect UiRect => UiRect.GetOrAdd(SceneObject);
+
+    /// <summary>A canvas always has a rectangle, so rectangles placed under it measure against it from the start.</summary>
+    protected internal override void Awake() => UiRect.GetOrAdd(SceneObject);
 
     protected internal override void OnEnable() => UiRenderer.AddCanvas(this);
 

@@ -1,3 +1,4 @@
+using Engine.Content;
 using Engine.Mathematics;
 using Engine.SceneGraph;
 
@@ -15,7 +16,19 @@ public abstract class Graphic : Behaviour
     /// <summary>The tint; white by default.</summary>
     public Color Color { get; set; } = Color.White;
 
-    /// <summary>Whether pointer raycasts can hit this graphic; stored for the event system.</summary>
+    /// <summary>The material to draw with; null for the default UI material. Stored: the backend draws the default.</summary>
+    public Asset? Material { get; set; }
+
+    /// <summary>The texture the graphic draws, if any.</summary>
+    public virtual Asset? MainTexture => null;
+
+    /// <summary>
+    /// A colour factor owned by the widgets (a selectable's state tint, a toggle's checkmark), kept
+    /// apart from <see cref="Color"/> so game code's colour stays its own.
+    /// </summary>
+    public Color Tint { get; set; } = Color.White;
+
+    /// <summary>Whether pointer raycasts can hit this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>
@@ -49,6 +62,11 @@ public abstract class Graphic : Behaviour
     public void SetAlpha(float alpha) => m_rendererAlpha = alpha;
 
     public float GetAlpha() => m_rendererAlpha;
+
+    /// <summary>Asks for the graphic to be laid out and drawn again; drawing and layout are rebuilt every frame, so this only refreshes cached text.</summary>
+    public virtual void SetAllDirty()
+    {
+    }
 
     /// <summary>
     /// Adds what the graphic draws to <paramref name="list"/>, given its bounds in screen pixels,

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.Content;
 using Engine.Mathematics;
 
 namespace Engine.UI;
@@ -7,7 +9,7 @@ namespace Engine.UI;
 /// <see cref="ImageType.Filled"/> image draws only the part its fill settings give, so a bar or a
 /// gauge can show a fraction.
 /// </summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, ILayoutElement
 {
     private float m_fillAmount = 1f;
 
@@ -30,6 +32,51 @@ public sealed class Image : Graphic
 
     /// <summary>The direction of a radial fill as seen on screen.</summary>
     public bool FillClockwise { get; set; } = true;
+
+    /// <summary>Stored: the image fills its rectangle.</summary>
+    public bool PreserveAspect { get; set; }
+
+    public override Asset? MainTexture => Sprite?.Texture;
+
+    /// <summary>
+    /// The sprite's size in canvas units: its pixels × (the canvas's reference pixels per unit ÷ the
+    /// sprite's pixels per unit); zero without a sprite.
+    /// </summary>
+    public Vector2 NativeSize
+    {
+        get
+        {
+            if (Sprite is not Sprite sprite)
+            {
+                return Vector2.Zero;
+            }
+
+            float reference = Canvas?.RootCanvas.GetComponent<CanvasScaler>()?.ReferencePixelsPerUnit ?? 100f;
+            return sprite.Rect.Size * (reference / sprite.PixelsPerUnit);
+        }
+    }
+
+    /// <summary>Gives the rectangle the sprite's <see cref="NativeSize"/>.</summary>
+    public void SetNativeSize()
+    {
+        Vector2 size = NativeSize;
+        UiRect.SetSizeWithCurrentAnchors(RectAxis.Horizontal, size.X);
+        UiRect.SetSizeWithCurrentAnchors(RectAxis.Vertical, size.Y);
+    }
+
+    float ILayoutElement.MinWidth => 0f;
+
+    float ILayoutElement.PreferredWidth => NativeSize.X;
+
+    float ILayoutElement.FlexibleWidth => -1f;
+
+    float ILayoutElement.MinHeight => 0f;
+
+    float ILayoutElement.PreferredHeight => NativeSize.Y;
+
+    float ILayoutElement.FlexibleHeight => -1f;
+
+    int ILayoutElement.LayoutPriority => 0;
 
     internal override void AddTo(UiDrawList list, Rect screenRect, float pixelScale, Color color)
     {

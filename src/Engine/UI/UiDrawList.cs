@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Engine.Mathematics;
 
 namespace Engine.UI;
 
@@ -19,11 +20,14 @@ public sealed class UiDrawList
 
     public ReadOnlySpan<UiTextRun> TextRuns => CollectionsMarshal.AsSpan(m_textRuns);
 
+    /// <summary>While set, the clip given to every quad and run added without one (the rect masks of the graphic being added).</summary>
+    internal Rect? CurrentClip { get; set; }
+
     /// <summary>Draws <paramref name="quad"/> after everything added before it.</summary>
     public void AddQuad(in UiQuad quad)
     {
         m_commands.Add(new UiDrawCommand(UiDrawKind.Quad, m_quads.Count));
-        m_quads.Add(quad);
+        m_quads.Add(quad.Clip is null && CurrentClip is not null ? quad with { Clip = CurrentClip } : quad);
     }
 
     /// <summary>Draws <paramref name="run"/> after everything added before it.</summary>
@@ -31,7 +35,7 @@ public sealed class UiDrawList
     {
         ArgumentNullException.ThrowIfNull(run.Text);
         m_commands.Add(new UiDrawCommand(UiDrawKind.Text, m_textRuns.Count));
-        m_textRuns.Add(run);
+        m_textRuns.Add(run.Clip is null && CurrentClip is not null ? run with { Clip = CurrentClip } : run);
     }
 
     public void Clear()

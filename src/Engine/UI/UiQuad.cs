@@ -21,6 +21,15 @@ public readonly record struct UiQuad
     /// <summary>Null when the whole quad is drawn.</summary>
     public UiFill? Fill { get; init; }
 
+    /// <summary>Normalized texture coordinates drawn (from the bottom left), used instead of <see cref="TextureRect"/> when set.</summary>
+    public Rect? Uv { get; init; }
+
+    /// <summary>The texture is stored upside down (a render texture), so its rows are read flipped.</summary>
+    public bool FlipY { get; init; }
+
+    /// <summary>Screen pixels outside this rectangle are not drawn; null for no clip.</summary>
+    public Rect? Clip { get; init; }
+
     /// <summary>The graphic that added the quad.</summary>
     public Graphic? Source { get; init; }
 }

@@ -154,6 +154,44 @@ public sealed class UiRect : Component
         SizeDelta = sizeDelta;
     }
 
+    /// <summary>
+    /// Pins the rectangle to <paramref name="edge"/> of its parent, <paramref name="inset"/> away from
+    /// it and <paramref name="size"/> long across it; both anchors move onto that edge on its axis.
+    /// </summary>
+    public void SetInsetAndSizeFromParentEdge(RectEdge edge, float inset, float size)
+    {
+        int axis = edge is RectEdge.Top or RectEdge.Bottom ? 1 : 0;
+        bool farEdge = edge is RectEdge.Top or RectEdge.Right;
+        float anchor = farEdge ? 1f : 0f;
+        Vector2 anchorMin = m_anchorMin;
+        Vector2 anchorMax = m_anchorMax;
+        Vector2 sizeDelta = m_sizeDelta;
+        Vector2 position = m_anchoredPosition;
+        float pivot = axis == 0 ? m_pivot.X : m_pivot.Y;
+        float along = farEdge ? -inset - (size * (1f - pivot)) : inset + (size * pivot);
+        if (axis == 0)
+        {
+            anchorMin.X = anchorMax.X = anchor;
+            sizeDelta.X = size;
+            position.X = along;
+        }
+        else
+        {
+            anchorMin.Y = anchorMax.Y = anchor;
+            sizeDelta.Y = size;
+            position.Y = along;
+        }
+
+        m_anchorMin = anchorMin;
+        m_anchorMax = anchorMax;
+        m_sizeDelta = sizeDelta;
+        m_anchoredPosition = position;
+        Refresh(sizeChanged: true);
+    }
+
+    /// <summary>Places this rectangle and everything below it against its parent now.</summary>
+    public void ForceUpdateRectTransforms() => ApplyToChildren(Place());
+
     /// <summary>The object's rectangle, added first when it has none.</summary>
     internal static UiRect GetOrAdd(SceneObject owner) => owner.GetComponent<UiRect>() ?? owner.AddComponent<UiRect>();
 
@@ -227,7 +265,7 @@ public sealed class UiRect : Component
     private Rect ToLocalRect(Vector2 size) => new(-m_pivot * size, size);
 
     /// <summary>Places the chain of rectangles from the topmost down to this one; returns this one.</summary>
-    private Rect Place()
+    internal Rect Place()
     {
         UiRect? parent = ParentUiRect();
         return ApplyWithin(parent is null ? Rect.Zero : parent.Place());
@@ -248,11 +286,11 @@ public sealed class UiRect : Component
         }
     }
 
-    /// <summary>The canvas whose screen sets this rectangle: a root screen-overlay canvas on the same object.</summary>
+    /// <summary>The canvas whose screen sets this rectangle: a root screen canvas on the same object.</summary>
     private Canvas? DrivingCanvas()
     {
         Canvas? canvas = SceneObject.GetComponent<Canvas>();
-        return canvas is { RenderMode: CanvasRenderMode.ScreenOverlay } && canvas.IsRootCanvas ? canvas : null;
+        return canvas is { RenderMode: not CanvasRenderMode.World } && canvas.IsRootCanvas ? canvas : null;
     }
 
     private Rect ApplyAsScreen(Canvas canvas)

@@ -26,6 +26,22 @@ public static class UiRenderer
     /// <summary>The list built this frame; rebuilt in place every frame.</summary>
     public static UiDrawList DrawList { get; } = new();
 
+    /// <summary>The enabled canvases, in the order they were enabled.</summary>
+    internal static List<Canvas> Canvases => s_canvases;
+
+    /// <summary>Runs the layout controllers and places every enabled canvas's rectangles now.</summary>
+    internal static void UpdateCanvases()
+    {
+        LayoutRebuilder.RebuildAll();
+        for (int i = 0; i < s_canvases.Count; i++)
+        {
+            if (s_canvases[i].IsRootCanvas)
+            {
+                s_canvases[i].UiRect.ForceUpdateRectTransforms();
+            }
+        }
+    }
+
     /// <summary>Rebuilds <see cref="DrawList"/> from the canvases now.</summary>
     public static void Build() => s_builder.Build(s_canvases, DrawList);
 

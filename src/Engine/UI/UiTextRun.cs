@@ -22,6 +22,15 @@ public readonly record struct UiTextRun
     /// <summary>Each line's characters are laid out from the right, last character leftmost.</summary>
     public bool RightToLeft { get; init; }
 
+    /// <summary>Drawn twice, one pixel apart.</summary>
+    public bool Bold { get; init; }
+
+    /// <summary>Stored for backends that slant glyphs.</summary>
+    public bool Italic { get; init; }
+
+    /// <summary>Screen pixels outside this rectangle are not drawn; null for no clip.</summary>
+    public Rect? Clip { get; init; }
+
     /// <summary>The graphic that added the run.</summary>
     public Graphic? Source { get; init; }
 }

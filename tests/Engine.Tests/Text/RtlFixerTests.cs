@@ -126,4 +126,18 @@ public class RtlFixerTests
 
         return escaped.ToString();
     }
+
+    [Fact]
+    public void Arabic_keeps_its_numbers_and_tags_whole_and_thai_is_measured_wide()
+    {
+        var output = new StringBuilder();
+        RtlFixer.Fix("<color=red>بيت</color> 123", output, farsi: false, fixTags: true, preserveNumbers: true);
+        string fixedText = output.ToString();
+
+        Assert.Contains("123", fixedText, StringComparison.Ordinal);
+        Assert.Contains("<color=red>\uFE96\uFEF4\uFE91</color>", fixedText, StringComparison.Ordinal);
+
+        // Thai advances a whole em per character in the headless model.
+        Assert.Equal(30f, MonospaceMeasurer.Instance.MeasureLineWidth("สวัสดี".AsSpan(0, 3), 10f), 3);
+    }
 }

@@ -28,9 +28,9 @@ public sealed class TextBlockTests : UiTest
         Assert.Equal(["Panel", "Panel"], DrawnNames());
         UiTextRun run = Assert.Single(DrawList.TextRuns.ToArray());
         Assert.Equal("שלום", run.Text);
-        Assert.Equal(new Rect(0, 0, 800, 600), run.Rect);
+        // Laid out by the headless measurer: 4 × 0.55 × 40 wide, 1.2 × 40 tall, at the bottom right.
+        Assert.Equal(new Rect(712, 0, 88, 48), run.Rect);
         Assert.Equal(40f, run.FontSize);
-        Assert.Equal(TextAlignment.BottomRight, run.Alignment);
         Assert.True(run.RightToLeft);
         Assert.Equal(0.25f, run.Color.a);
         Assert.Same(text, run.Source);

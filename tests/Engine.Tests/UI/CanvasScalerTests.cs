@@ -9,6 +9,8 @@ public sealed class CanvasScalerTests : UiTest
 {
     [Theory]
     [InlineData(2400, 1080, 1f, 1f)]
+    [InlineData(1440, 1080, 0f, 0.75f)]
+    [InlineData(1440, 1080, 1f, 1f)]
     [InlineData(2400, 1080, 0f, 1.25f)]
     [InlineData(2400, 1080, 0.5f, 1.118034f)]
     [InlineData(1280, 720, 0f, 0.6666667f)]

@@ -57,11 +57,12 @@ public sealed class StartUpSheetReadsTests : IDisposable
         Assert.Equal(["Hub", "Run"], configuration.GetConfiguration<NodeMap>(NodeMap.DefaultSheetUrl)!.Groups.ConvertAll(g => g.Name));
         Assert.NotNull(DelveAssetDatabase.Get<DelveBarrowStatsConfig>(DelveBarrowStatsConfig.SheetName, false));
         Assert.True(FeaturesConfiguration.DefaultConfiguration.TryGetData(out MainProcessFeaturesConfigData? features));
-        Assert.False(features!.EnableSound);
+        Assert.True(features!.EnableSound);
         Assert.Equal(1, ShopTradeDataBase.DefaultConfiguration!.GearLevelForNonGear);
         Assert.NotNull(NodeMapRegionDatabase.DefaultConfiguration);
         SoundConfiguration.LoadDefaultConfiguration();
-        Assert.NotNull(SoundConfiguration.DefaultConfiguration);
+        Assert.NotNull(SoundConfiguration.DefaultConfiguration?.GetSoundData(new SoundDataId("Hit"))?.GetClip());
+        Assert.NotNull(SoundConfiguration.DefaultConfiguration!.Mixer);
         Assert.Empty(m_log.Messages(LogLevel.Warning));
     }
 

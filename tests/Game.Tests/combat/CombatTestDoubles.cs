@@ -4,7 +4,7 @@ using Delve.Combat.Definitions;
 using Delve.EntitySystem.Definitions;
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
-using Delve.Gears;
+using Delve.GearSystem;
 using DelveBarrow.Stats;
 using Quill.DataSheets.Definitions;
 
@@ -46,6 +46,10 @@ public class FakeCombatant : ICombatEntity
     public float Radius { get; set; }
 
     public float PhysicalRadius { get; set; }
+
+    public bool Hittable { get; set; } = true;
+
+    public bool OnlyTargettableBySelf { get; set; }
 
     public bool Alive { get; set; } = true;
 

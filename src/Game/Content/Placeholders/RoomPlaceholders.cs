@@ -83,7 +83,7 @@ public static class RoomPlaceholders
         }
     }
 
-    /// <summary>Every id with its asset path, in registration order: what the content's asset catalog lists.</summary>
+    /// <summary>Every id with its asset path, in registration order (the map's placeholders last): what the content's asset catalog lists.</summary>
     public static IEnumerable<(string Id, string Path)> Catalog()
     {
         foreach (Piece piece in s_pieces)
@@ -100,12 +100,17 @@ public static class RoomPlaceholders
         {
             yield return (Id(name), PathPrefix + name);
         }
+
+        foreach ((string id, string path) in MapPlaceholders.Catalog())
+        {
+            yield return (id, path);
+        }
     }
 
     /// <summary>The id sheets name an asset of this kind by.</summary>
     public static string Id(string kind) => IdPrefix + kind;
 
-    /// <summary>Registers every recipe and id that is not registered yet; safe to call again after a content reset.</summary>
+    /// <summary>Registers every recipe and id (the map's too) that is not registered yet; safe to call again after a content reset.</summary>
     public static void Register()
     {
         foreach (Piece piece in s_pieces)
@@ -123,6 +128,8 @@ public static class RoomPlaceholders
         {
             Add(name, () => new Texture2D(name, 1, 1));
         }
+
+        MapPlaceholders.Register();
     }
 
     /// <summary>The asset of that kind or name, remembered under its id so that sheets written with it name it.</summary>

@@ -120,6 +120,9 @@ internal static class TestRoomBuilder
         camera.FarClip = 100f;
         camera.BackgroundColor = sky;
 
+        // Spatial sounds are heard from the game camera.
+        cameraObject.AddComponent<Engine.Audio.AudioListener>();
+
         Light sun = AddLight(root, "Sun", LightType.Directional, new Vector3(0f, 8f, 0f), new Color(1f, 0.96f, 0.88f, 1f), 0.85f);
         sun.Transform.Rotation = QuaternionX.LookRotation(new Vector3(0.4f, -0.8f, 0.45f));
         RenderSettings.Sun = sun;

@@ -10,6 +10,7 @@ using Delve.DataSheets.Accessors;
 using Delve.GameFlow.Services;
 using Delve.Physics;
 using Delve.Process;
+using Delve.Sound;
 using Delve.Processes;
 using Delve.Time;
 using Delve.UI;
@@ -21,6 +22,7 @@ using Delve.Visual;
 using Delve.VisualEvents.System;
 using Engine.Diagnostics;
 using Engine.SceneGraph;
+using Quill.DataSheets.Definitions;
 
 namespace Delve.Content.Scenes;
 
@@ -50,6 +52,14 @@ internal static class GameSceneRecipe
         Add<TipsManager>(managers);
         Add<CameraManager>(managers);
         Add<CollectiblesManager>(managers);
+
+        // Woken after its scene names are set: it reads them when it is created.
+        SceneObject soundManager = UiParts.Child(managers, nameof(SoundManagerLogic));
+        soundManager.SetActive(false);
+        soundManager.AddComponent<SoundManagerLogic>().SoundsDictionarySheetReference =
+            new DataSheetReference<SoundsDictionarySheet>(PlaceholderSounds.GameSceneSoundsUrl);
+        soundManager.SetActive(true);
+        new SceneObject(nameof(SceneMusicStandIn)).AddComponent<SceneMusicStandIn>();
 
         SceneObject menus = new(nameof(MenuManager));
         menus.AddComponent<MenuManager>();

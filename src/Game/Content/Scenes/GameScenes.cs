@@ -1,4 +1,5 @@
 using Delve.Content.Placeholders;
+using Delve.WorldMap.DataSheets;
 using Engine.Scenes;
 using Quill.ValdorFactory;
 
@@ -18,6 +19,9 @@ public static class GameScenes
 
     public const string PoolScene = PoolAsyncSynchronizer.SceneName;
 
+    /// <summary>The scene where the world map places each node's room and game logic; empty until a node starts.</summary>
+    public const string DungeonScene = WorldMapConst.DungeonSceneName;
+
     /// <summary>Scene group loaded by the main process at start.</summary>
     public const string IntroductionGroup = "Introduction";
 
@@ -32,6 +36,7 @@ public static class GameScenes
         SceneDirector.Register(new SceneDefinition(IntroScene, IntroSceneRecipe.Build));
         SceneDirector.Register(new SceneDefinition(GameScene, GameSceneRecipe.Build));
         SceneDirector.Register(new SceneDefinition(PoolScene, static () => PoolAsyncSynchronizer.Place()));
+        SceneDirector.Register(new SceneDefinition(DungeonScene, static () => { }));
     }
 
     /// <summary>Registers every scene and starts loading the first one in place of the engine's empty scene.</summary>

@@ -27,11 +27,11 @@ internal static class MainSceneRecipe
         var mainProcessObject = new SceneObject(nameof(MainProcess));
         SceneObject soundRoot = UiParts.Child(mainProcessObject, "SoundInstances");
         MainProcess mainProcess = mainProcessObject.AddComponent<MainProcess>();
-        mainProcess.SoundSystemPoolData = new SoundSystem.SoundInstancesPoolData { Root = soundRoot.Transform };
+        mainProcess.SoundSystemPoolData = new SoundSystem.SoundInstancesPoolData { Root = soundRoot.Transform, StartSize = 8 };
 
         LoadProcess loadProcess = new SceneObject(nameof(LoadProcess)).AddComponent<LoadProcess>();
         loadProcess.GlobalScenes.Add(new GlobalSceneDefinition { ID = GameScenes.IntroductionGroup, Scenes = { GameScenes.IntroScene } });
-        loadProcess.GlobalScenes.Add(new GlobalSceneDefinition { ID = GameScenes.GameGroup, Scenes = { GameScenes.GameScene, GameScenes.PoolScene } });
+        loadProcess.GlobalScenes.Add(new GlobalSceneDefinition { ID = GameScenes.GameGroup, Scenes = { GameScenes.GameScene, GameScenes.PoolScene, GameScenes.DungeonScene } });
 
         BuildLoadingOverlay();
     }

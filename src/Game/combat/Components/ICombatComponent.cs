@@ -12,10 +12,6 @@ public interface ICombatComponent : IEntityComponent, ICombatEntity
     /// <summary>The target as set, whatever its state; <see cref="ICombatEntity.CurrentTarget"/> only while it lives.</summary>
     ICombatEntity? CurrentTargetRaw { get; }
 
-    bool Hittable { get; }
-
-    bool OnlyTargettableBySelf { get; }
-
     /// <summary>Targets the combat entity of that entity id; none clears the target.</summary>
     void SetTarget(string? entityId);
 

@@ -1,4 +1,5 @@
 using Delve.InterpreterSystem.Inputs;
+using Delve.Visual;
 
 namespace Delve.Combat;
 
@@ -80,6 +81,21 @@ public class CombatContext : IInterpreterData
     }
 
     public bool HasContext(string name) => m_contexts.ContainsKey(name);
+
+    /// <summary>The visual context of this context: every slot whose value visuals can read.</summary>
+    public VisualContext ToVisualContext()
+    {
+        var visual = new VisualContext();
+        foreach (KeyValuePair<string, ICombatContext?> slot in m_contexts)
+        {
+            if (slot.Value is IVisualContext value)
+            {
+                visual.SetContext(slot.Key, value);
+            }
+        }
+
+        return visual;
+    }
 
     private static string NewKey() => Guid.NewGuid().ToString();
 }

@@ -19,6 +19,12 @@ public interface ICombatEntity : IEntityContext, IPhysicContext, IEffectContext,
 
     float PhysicalRadius { get; }
 
+    /// <summary>Forms hit it only when it is hittable, unless they ignore presence.</summary>
+    bool Hittable { get; }
+
+    /// <summary>Only its own forms may hit it.</summary>
+    bool OnlyTargettableBySelf { get; }
+
     /// <summary>The gear the entity wears, for tests on equipped gear.</summary>
     IEquipmentData Equipment { get; }
 

@@ -1,3 +1,6 @@
+using Delve.Combat.Definitions;
+using Engine.Curves;
+
 namespace Delve.Combat;
 
 /// <summary>The test that decides which combat entities a source may target.</summary>
@@ -8,9 +11,14 @@ public static class CombatTargetDetector
     {
         public float Range;
 
+        /// <summary>Weight of the angle off the source's facing in the weighted distance.</summary>
+        public Curve PriorityAngleVariation = new(new Keyframe(0f, 1f), new Keyframe(1f, 1f));
+
         public float Angle = 360f;
 
         public string SourceSide = string.Empty;
+
+        public CombatAlignment TargetAlignment;
 
         public bool Reachable;
 

@@ -2,17 +2,17 @@ using Quill.DataSheets.Definitions;
 
 namespace Delve.Sound;
 
-/// <summary>The sounds of an entity by sound id.</summary>
+/// <summary>Sound names to sounds.</summary>
 /// <remarks>The members have neutral bodies so that a table that holds nothing need not spell them out.</remarks>
-public interface ISoundsDictionary
+public interface ISoundsDictionary : ISoundsContainer
 {
-    /// <summary>The sound data of <paramref name="id"/>; false, and none, when the table has no such id.</summary>
+    /// <summary>The sound of the name <paramref name="id"/>; false, and none, when the table has no such name.</summary>
     bool TryGetSound(string id, out SoundDataId? soundDataId)
     {
         soundDataId = null;
         return false;
     }
 
-    /// <summary>Every (sound id, sound data) entry of the table.</summary>
+    /// <summary>Every (name, sound) pair of the table.</summary>
     IEnumerable<KeyValuePair<string, SoundDataId>> GetSounds() => Array.Empty<KeyValuePair<string, SoundDataId>>();
 }

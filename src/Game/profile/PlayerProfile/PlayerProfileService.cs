@@ -2,6 +2,7 @@ using System.Collections;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Accessors;
 using Delve.Events.Definitions;
+using Delve.MetaGame.Heroes;
 using Delve.PlayerPreferences.Definitions;
 using Delve.PlayerProfile.DataSheets;
 using Delve.PlayerProfile.Definitions;
@@ -79,6 +80,24 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
         m_eventsService?.TriggerEventProfileLoaded(slot, profile.SaveId, true);
     }
 
+    public bool HasPlayerProfileLoaded() => m_preloadedProfiles is not null && m_preloadedProfiles.ContainsKey(m_currentSelectedSlot);
+
+    /// <summary>
+    /// Announces the save of the current profile; the writing of save files comes with the profile's storage.
+    /// Without a loaded profile there is nothing to save.
+    /// </summary>
+    public void SaveCurrentPlayerProfile(ESavePoint savePoint)
+    {
+        if (!HasPlayerProfileLoaded())
+        {
+            Log.Warning("No player profile is loaded: nothing saved at " + savePoint);
+            return;
+        }
+
+        Log.Info("Save player profile at slot " + m_currentSelectedSlot.ToString(System.Globalization.CultureInfo.InvariantCulture) + " (" + savePoint + ")");
+        m_eventsService?.TriggerEventProfileSaved(m_currentSelectedSlot);
+    }
+
     public PlayerProfileData GetCurrentPlayerProfile()
     {
         if (m_preloadedProfiles is null || !m_preloadedProfiles.TryGetValue(m_currentSelectedSlot, out PlayerProfileData? profile))
@@ -110,11 +129,23 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
         base.OnDestroy();
     }
 
-    private static PlayerProfileData CreateDefaultSave(int slot) => new()
+    // The default hero starts known and unlocked, and is the hero of the first run.
+    private static PlayerProfileData CreateDefaultSave(int slot)
     {
-        SlotIndex = slot,
-        SaveId = Guid.NewGuid().ToString(),
-    };
+        var profile = new PlayerProfileData
+        {
+            SlotIndex = slot,
+            SaveId = Guid.NewGuid().ToString(),
+        };
+        if (HeroConfiguration.DefaultConfiguration is { Heroes.Length: > 0 } heroes && heroes.GetDefaultHero().Id?.Id is { } hero)
+        {
+            profile.RunProgression.HeroId = hero;
+            profile.MetaProgression.DiscoveredHeroes.Add(hero);
+            profile.MetaProgression.HeroUnlocked.Add(hero);
+        }
+
+        return profile;
+    }
 
     // The player entity's gear, trinket, trophy and currency events are booked into the profile.
     private void OnPlayerDefined(Entity player)

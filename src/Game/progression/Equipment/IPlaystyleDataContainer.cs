@@ -1,3 +1,6 @@
+using Delve.Stats.Core;
+using Engine.Curves;
+
 namespace Delve.Equipment;
 
 /// <summary>What an equipped playstyle tells the automatic targeting of its wearer.</summary>
@@ -8,4 +11,10 @@ public interface IPlaystyleDataContainer
 
     /// <summary>The widest angle of automatic targeting, in degrees.</summary>
     float EnemyDetectionMaxAngle { get; }
+
+    /// <summary>The weighting of targets by angle.</summary>
+    Curve? EnemyPriorityAngleVariation { get; }
+
+    /// <summary>The time each combo step leaves for the next hit, in combo order.</summary>
+    ScalableFloat[] ComboTime { get; }
 }

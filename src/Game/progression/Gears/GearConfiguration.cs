@@ -1,14 +1,15 @@
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.JsonSerializerAttributes;
 
-namespace Delve.Gears;
+namespace Delve.GearSystem;
 
 /// <summary>
-/// The gear slots, the weapon slot (the only one that can change its wearer's playstyle) and the shield slot.
-/// Read from "datasheets://Default/GearConfiguration/GearConfiguration.json" when the store has that sheet;
-/// otherwise a built-in configuration of a "Weapon" and a "Shield" slot stands in.
+/// The gear slots and types, the weapon slot (the only one that can change its wearer's playstyle), the shield slot
+/// and the armour slots. Read from "datasheets://Default/GearConfiguration/GearConfiguration.json" when the store has
+/// that sheet; otherwise a built-in configuration of a "Weapon" and a "Shield" slot, each with a type of its name,
+/// stands in.
 /// </summary>
-public class GearConfiguration : DataSheetRoot
+public class GearConfiguration : DataSheetRoot, IWithLoadingCallBack
 {
     public const string DefaultSheetUrl = "datasheets://Default/GearConfiguration/GearConfiguration.json";
 
@@ -21,7 +22,12 @@ public class GearConfiguration : DataSheetRoot
     private static readonly GearConfiguration s_builtIn = new(
         new[] { new GearSlot(BuiltInWeaponSlotId), new GearSlot(BuiltInShieldSlotId) },
         new GearSlot(BuiltInWeaponSlotId),
-        new GearSlot(BuiltInShieldSlotId));
+        new GearSlot(BuiltInShieldSlotId),
+        new[]
+        {
+            new GearTypeData(new GearType(BuiltInWeaponSlotId), new GearSlot(BuiltInWeaponSlotId), null),
+            new GearTypeData(new GearType(BuiltInShieldSlotId), new GearSlot(BuiltInShieldSlotId), null),
+        });
 
     [JsonSerializeField]
     private GearSlotData[]? m_gearSlots = Array.Empty<GearSlotData>();
@@ -32,11 +38,21 @@ public class GearConfiguration : DataSheetRoot
     [JsonSerializeField]
     private GearSlot? m_shieldGearSlot;
 
+    [JsonSerializeField]
+    private GearSlot[]? m_armorGearSlots;
+
+    [JsonSerializeField]
+    private GearTypeData[]? m_gearTypes = Array.Empty<GearTypeData>();
+
+    private OptionalGuidKeyDictionary<GearSlot, GearSlotData>? m_gearSlotPerId;
+    private OptionalGuidKeyDictionary<GearType, GearTypeData>? m_gearTypePerId;
+    private Dictionary<string, GearSlot>? m_gearSlotPerGuid;
+
     public GearConfiguration()
     {
     }
 
-    public GearConfiguration(IEnumerable<GearSlot> slots, GearSlot? playstyleDefiningSlot, GearSlot? shieldGearSlot)
+    public GearConfiguration(IEnumerable<GearSlot> slots, GearSlot? playstyleDefiningSlot, GearSlot? shieldGearSlot, IEnumerable<GearTypeData>? types = null, GearSlot[]? armorGearSlots = null)
     {
         ArgumentNullException.ThrowIfNull(slots);
         var records = new List<GearSlotData>();
@@ -48,6 +64,9 @@ public class GearConfiguration : DataSheetRoot
         m_gearSlots = records.ToArray();
         m_playstyleDefiningSlot = playstyleDefiningSlot;
         m_shieldGearSlot = shieldGearSlot;
+        m_armorGearSlots = armorGearSlots;
+        m_gearTypes = types is null ? Array.Empty<GearTypeData>() : types.ToArray();
+        BuildCaches();
     }
 
     /// <summary>The sheet's configuration, else the built-in one; never null.</summary>
@@ -56,11 +75,16 @@ public class GearConfiguration : DataSheetRoot
     /// <summary>The slot records in configuration order.</summary>
     public IReadOnlyList<GearSlotData> GearSlots => m_gearSlots ?? Array.Empty<GearSlotData>();
 
+    /// <summary>The type records in configuration order.</summary>
+    public IReadOnlyList<GearTypeData> GearTypes => m_gearTypes ?? Array.Empty<GearTypeData>();
+
     /// <summary>The weapon slot; none when not configured.</summary>
     public GearSlot? PlaystyleDefiningSlot => m_playstyleDefiningSlot;
 
     /// <summary>The shield slot; none when not configured.</summary>
     public GearSlot? ShieldGearSlot => m_shieldGearSlot;
+
+    public IReadOnlyList<GearSlot> ArmorGearSlots => m_armorGearSlots ?? Array.Empty<GearSlot>();
 
     /// <summary>The slot keys in configuration order.</summary>
     public IEnumerable<GearSlot> GetGearSlots()
@@ -74,23 +98,54 @@ public class GearConfiguration : DataSheetRoot
         }
     }
 
-    /// <summary>The configured slot whose GUID is <paramref name="guid"/>; null when none is.</summary>
-    public GearSlot? GetGearSlotDataFromGuid(string? guid)
+    /// <summary>The type keys in configuration order.</summary>
+    public IEnumerable<GearType> GetGearTypes()
     {
-        if (string.IsNullOrEmpty(guid))
+        foreach (GearTypeData data in GearTypes)
         {
-            return null;
-        }
-
-        foreach (GearSlotData data in GearSlots)
-        {
-            if (data?.Id is { } id && string.Equals(id.GUID, guid, StringComparison.Ordinal))
+            if (data?.Id is { } id)
             {
-                return id;
+                yield return id;
             }
         }
+    }
 
-        return null;
+    public GearSlotData? GetGearSlotData(GearSlot? slot) =>
+        slot is not null && m_gearSlotPerId is { } cache && cache.TryGetValue(slot, out GearSlotData? data) ? data : null;
+
+    /// <summary>The slot record whose id text is <paramref name="id"/>; for old callers that hold no key.</summary>
+    public GearSlotData? GetGearSlotData(string? id)
+    {
+#pragma warning disable CS0618 // The look-up by id text is this method's purpose.
+        return id is not null && m_gearSlotPerId is { } cache && cache.TryGetValue(id, out GearSlotData? data) ? data : null;
+#pragma warning restore CS0618
+    }
+
+    public GearTypeData? GetGearTypeData(GearType? type) =>
+        type is not null && m_gearTypePerId is { } cache && cache.TryGetValue(type, out GearTypeData? data) ? data : null;
+
+    /// <summary>The configured slot whose GUID is <paramref name="guid"/>; null when none is.</summary>
+    public GearSlot? GetGearSlotDataFromGuid(string? guid) =>
+        guid is not null && m_gearSlotPerGuid is { } cache && cache.TryGetValue(guid, out GearSlot? slot) ? slot : null;
+
+    public void OnPreLoad(ILoadContext contex)
+    {
+    }
+
+    public void OnPostLoad()
+    {
+        try
+        {
+            BuildCaches();
+        }
+        catch (Exception ex)
+        {
+            ex.LogWithContext(("sheet", DefaultSheetUrl));
+        }
+    }
+
+    public void OnReady()
+    {
     }
 
     /// <summary>Stands <paramref name="configuration"/> in for the sheet (null: the built-in one) until reset (tests).</summary>
@@ -98,4 +153,32 @@ public class GearConfiguration : DataSheetRoot
 
     /// <summary>Forgets the sheet and any stand-in, so the next access reads the store again (tests).</summary>
     internal static void ResetDefaultConfiguration() => s_slot.Reset();
+
+    // Refuses two slots or two types of one id, and, for the GUID table, a slot without GUID or two of one GUID.
+    private void BuildCaches()
+    {
+        foreach (GearSlotData data in GearSlots)
+        {
+            _ = data?.Id ?? throw new InvalidOperationException("A gear slot has no id.");
+        }
+
+        foreach (GearTypeData data in GearTypes)
+        {
+            _ = data?.Id ?? throw new InvalidOperationException("A gear type has no id.");
+        }
+
+        m_gearSlotPerId = GearSlots.ToOptionalGuidKeyDictionary(static data => data.Id!, static data => data);
+        m_gearTypePerId = GearTypes.ToOptionalGuidKeyDictionary(static data => data.Id!, static data => data);
+
+        var perGuid = new Dictionary<string, GearSlot>(StringComparer.Ordinal);
+        foreach (GearSlotData data in GearSlots)
+        {
+            if (data.Id is { HasGuid: true } id)
+            {
+                perGuid.Add(id.GUID!, id);
+            }
+        }
+
+        m_gearSlotPerGuid = perGuid;
+    }
 }

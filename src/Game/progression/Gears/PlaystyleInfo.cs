@@ -1,8 +1,10 @@
 using Delve.Equipment;
+using Delve.Stats.Core;
+using Engine.Curves;
 
-namespace Delve.Gears;
+namespace Delve.GearSystem;
 
-/// <summary>The playstyle a piece of gear gives while it is the active piece of its slot.</summary>
+/// <summary>The targeting values of the playstyle a piece gives while it is the active piece of its slot.</summary>
 public class PlaystyleInfo : IPlaystyleDataContainer
 {
     public PlaystyleInfo(string playstyle)
@@ -16,6 +18,11 @@ public class PlaystyleInfo : IPlaystyleDataContainer
     public float EnemyDetectionRange { get; init; }
 
     public float EnemyDetectionMaxAngle { get; init; } = 360f;
+
+    public Curve? EnemyPriorityAngleVariation { get; init; }
+
+    /// <summary>The time each combo step leaves for the next hit, in combo order.</summary>
+    public ScalableFloat[] ComboTime { get; init; } = Array.Empty<ScalableFloat>();
 
     public override string ToString() => Playstyle;
 }

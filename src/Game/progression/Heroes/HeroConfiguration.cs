@@ -1,5 +1,8 @@
 using Delve.DataSheets.Accessors;
+using Delve.EntitySystem;
 using Delve.EntitySystem.EntityGenerator;
+using Delve.EntitySystem.EntityGenerator.Definitions;
+using Delve.GearSystem;
 using Engine.UI;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.JsonSerializerAttributes;
@@ -19,6 +22,8 @@ public class HeroConfiguration : DataSheetRoot, IWithLoadingCallBack, IPrimaryKe
 
     [JsonSerializeField]
     private Hero[] m_heroes = Array.Empty<Hero>();
+
+    private OptionalGuidKeyDictionary<HeroId, IGearProvider>? m_heroGearProviders;
 
     public static HeroConfiguration? DefaultConfiguration => s_default.Sheet?.Payload;
 
@@ -80,12 +85,82 @@ public class HeroConfiguration : DataSheetRoot, IWithLoadingCallBack, IPrimaryKe
         throw new KeyNotFoundException("No hero found with name: \"" + id + "\"");
     }
 
+    /// <summary>The hero whose discovered pieces include <paramref name="gear"/>'s visual; fails when none does.</summary>
+    public Hero GetHero(Gear gear)
+    {
+        ArgumentNullException.ThrowIfNull(gear);
+        foreach (Hero hero in Heroes)
+        {
+            if (hero?.LoadHeroGearData() is { } gearData && gearData.GetGearToUnlock().Contains(gear.VisualGearId))
+            {
+                return hero;
+            }
+        }
+
+        throw new KeyNotFoundException("No hero found for gear name: \"" + gear.LocalizedName?.Message + "\"");
+    }
+
+    /// <summary>The hero of that key; none when the sheet does not hold it.</summary>
+    public Hero? FindHero(HeroId? id)
+    {
+        foreach (Hero hero in Heroes)
+        {
+            if (id is not null && hero?.Id is not null && hero.Id == id)
+            {
+                return hero;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The templates the hero's gear is drawn from, built when the sheet was loaded; none for a hero not in it.</summary>
+    public IGearProvider? GetHeroGearProvider(HeroId? heroId)
+    {
+        ArgumentNullException.ThrowIfNull(heroId);
+        if (m_heroGearProviders is null)
+        {
+            throw new InvalidOperationException("m_heroGearProviders is null");
+        }
+
+        return m_heroGearProviders.TryGetValue(heroId, out IGearProvider? provider) ? provider : null;
+    }
+
+    /// <summary>The player's entity of the hero, made by the player generator with the hero's gear.</summary>
+    public Entity CreatePlayer(HeroId heroId, IEnumerable<IParameter?>? parameters)
+    {
+        var all = new List<IParameter?>(parameters ?? Array.Empty<IParameter?>()) { new HeroGearParams { Hero = heroId } };
+        EntityGenerator generator = PlayerGenerator ?? throw new InvalidOperationException("The hero configuration has no player generator");
+        return generator.Generate(all);
+    }
+
     public void OnPreLoad(ILoadContext contex)
     {
     }
 
-    public void OnPostLoad()
+    public void OnPostLoad() => UpdateCache();
+
+    /// <summary>Builds each hero's gear provider from the gear database.</summary>
+    public void UpdateCache()
     {
+        var providers = new OptionalGuidKeyDictionary<HeroId, IGearProvider>();
+        GearDatabase? database = GearDatabase.DefaultConfiguration;
+        try
+        {
+            foreach (Hero hero in Heroes)
+            {
+                if (database is not null && hero?.Id is { } id)
+                {
+                    providers.Add(id, database.CreateHeroGearProvider(id));
+                }
+            }
+        }
+        catch (Exception ex)
+        {
+            ex.LogWithContext(("sheet", DefaultSheetUrl));
+        }
+
+        m_heroGearProviders = providers;
     }
 
     public void OnReady()
@@ -148,6 +223,12 @@ public class Hero
     {
         get => m_uiData;
         set => m_uiData = value;
+    }
+
+    public DataSheetOptionalReference<HeroGearData>? GearData
+    {
+        get => m_heroGearData;
+        set => m_heroGearData = value;
     }
 
     public DataSheetOptionalReference<HeroMapData>? MapData

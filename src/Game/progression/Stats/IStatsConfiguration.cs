@@ -38,7 +38,9 @@ public interface IStatisticsContainer
 /// <summary>Buffs made from formulas: gear, trinkets and trophies hold them.</summary>
 public interface IStatisticBuffsGenerator
 {
-    IEnumerable<StatisticBuff> Generate(IStatsSystem system, Statistics data);
+    /// <summary>The buffs, with formulas evaluated in <paramref name="system"/> over <paramref name="data"/>.</summary>
+    IEnumerable<StatisticBuff> Generate(Delve.InterpreterSystem.Inputs.IInterpreterSystem? system, Delve.InterpreterSystem.Inputs.IInterpreterData? data);
 
+    /// <summary>The buffs, with formulas evaluated on <paramref name="inputs"/>.</summary>
     IEnumerable<StatisticBuff> Generate(params Delve.InterpreterSystem.Inputs.IInterpreterInput[] inputs);
 }

@@ -206,6 +206,18 @@ public sealed class GameFlowServiceTests : IDisposable
 
         public void StartNode(Guid nodeGuid) => journal.Add("StartNode " + nodeGuid);
 
+        public void LoadWorldMap() => journal.Add("LoadWorldMap");
+
+        public void StartStartingNode() => journal.Add("StartStartingNode");
+
+        public DefaultTableContext GetLevelBuildingTableContext() => new(-1);
+
+        public void UpdateDynamicNodes(bool force, bool previewOnly) => journal.Add("UpdateDynamicNodes");
+
+        public bool HasPlayerProfileLoaded() => true;
+
+        public void SaveCurrentPlayerProfile(ESavePoint savePoint) => journal.Add("SaveCurrentPlayerProfile " + savePoint);
+
         public void LoadGameplayContext(bool isNewSave) => journal.Add("LoadGameplayContext " + isNewSave);
 
         public GameplayContext? GetGameplayContext() => null;

@@ -106,7 +106,7 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal("GameScene", SceneDirector.ActiveScene.Name);
         Assert.True(SceneDirector.GetSceneByName("PoolScene").IsLoaded);
         Assert.False(SceneDirector.GetSceneByName("Intro").IsValid, "the introduction is still loaded");
-        Assert.Equal(["GameScene", "PoolScene"], LoadProcess.Instance.SceneManager.LoadedScenes);
+        Assert.Equal(["GameScene", "PoolScene", "DungeonScene"], LoadProcess.Instance.SceneManager.LoadedScenes);
         Assert.True(LoadProcess.Instance.IsReady);
         Assert.False(LoadingOverlay.Instance.IsShown);
         Assert.Equal(0f, LoadingOverlay.Instance.Alpha);
@@ -143,8 +143,8 @@ public sealed class StartUpTests : IDisposable
 
         SingletonRegistery registery = EntityFactory.Instance.SingletonRegistery;
         Assert.Same(MainProcess.Instance.SoundSystem, registery.GetSingleton<ISoundSystem>());
-        Assert.IsType<MockSoundsystem>(MainProcess.Instance.SoundSystem);
-        Assert.False(MainProcess.Instance.IsSoundSystemEnabled());
+        Assert.IsType<SoundSystem>(MainProcess.Instance.SoundSystem);
+        Assert.True(MainProcess.Instance.IsSoundSystemEnabled());
         Assert.Same(MenuManager.Instance, registery.GetSingleton<IMenuManager>());
         Assert.NotNull(registery.GetSingleton<IHUDManager>());
         Assert.NotNull(registery.GetSingleton<ITipsManager>());

@@ -55,7 +55,7 @@ public sealed class ProcessStateTests : IDisposable
         ["Quill.LightFSM.StateMethodTable.s_tables"] = "state methods per type, read from the code",
         ["ToolsProviderAttribute.s_providerTypes"] = "provider types, read from the code",
         ["Delve.Physics.ColliderType.s_colliders"] = "the built-in collider types",
-        ["Delve.Gears.GearConfiguration.s_builtIn"] = "the built-in configuration, never written",
+        ["Delve.GearSystem.GearConfiguration.s_builtIn"] = "the built-in configuration, never written",
         ["Delve.EntitySystem.Components.Actor.EntityActorComponentDefault.s_noTargetTags"] = "shared empty list of the null object, never written",
         ["Delve.EntitySystem.Components.Actor.EntityActorComponentDefault.s_noTags"] = "shared empty set of the null object, never written",
         ["DelveBarrow.Stats.Statistics.s_noLayers"] = "shared empty layers, never written",
@@ -154,16 +154,16 @@ public sealed class ProcessStateTests : IDisposable
     [Fact]
     public void A_configuration_read_from_one_store_is_forgotten_by_the_reset()
     {
-        Delve.Gears.GearConfiguration builtIn = Delve.Gears.GearConfiguration.DefaultConfiguration;
-        FieldInfo slotField = typeof(Delve.Gears.GearConfiguration).GetField("s_slot", BindingFlags.Static | BindingFlags.NonPublic)!;
+        Delve.GearSystem.GearConfiguration builtIn = Delve.GearSystem.GearConfiguration.DefaultConfiguration;
+        FieldInfo slotField = typeof(Delve.GearSystem.GearConfiguration).GetField("s_slot", BindingFlags.Static | BindingFlags.NonPublic)!;
         object slot = slotField.GetValue(null)!;
-        var assigned = new Delve.Gears.GearConfiguration([], null, null);
+        var assigned = new Delve.GearSystem.GearConfiguration([], null, null);
         slot.GetType().GetMethod("Assign")!.Invoke(slot, [assigned]);
-        Assert.Same(assigned, Delve.Gears.GearConfiguration.DefaultConfiguration);
+        Assert.Same(assigned, Delve.GearSystem.GearConfiguration.DefaultConfiguration);
 
         StartupState.Reset();
 
-        Assert.Same(builtIn, Delve.Gears.GearConfiguration.DefaultConfiguration);
+        Assert.Same(builtIn, Delve.GearSystem.GearConfiguration.DefaultConfiguration);
     }
 
     // Non-constant statics, and the readonly ones whose object can change (collections, our own classes).

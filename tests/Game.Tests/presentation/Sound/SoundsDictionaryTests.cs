@@ -43,7 +43,7 @@ public sealed class SoundsDictionaryTests
         string text = JsonSerializer.ToJson(table, JsonSerializer.ErrorType.Throw, false);
         SoundsDictionary back = JsonSerializer.FromJson<SoundsDictionary>(text, JsonSerializer.ErrorType.Throw)!;
 
-        Assert.Contains("\"sounds\":{\"Hit\":{", text);
+        Assert.Contains("\"dictionary\":{\"Hit\":{", text);
         Assert.True(back.TryGetSound("Hit", out SoundDataId? hit));
         Assert.Equal(("hit_a", "g-hit"), (hit!.Id, hit.GUID));
     }

@@ -46,6 +46,27 @@ public sealed class PlayerProfileServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_save_is_announced_only_with_a_loaded_profile()
+    {
+        PlayerProfileService service = Resolved(new RegisteryService());
+        service.ManualAwake();
+        var saved = new List<int>();
+        m_context.Events.RegisterOnProfileSaved(ev => saved.Add(ev.SlotIndex));
+
+        Assert.False(service.HasPlayerProfileLoaded());
+        service.SaveCurrentPlayerProfile(ESavePoint.NewSave);
+        Assert.Empty(saved);
+        Assert.Equal(["No player profile is loaded: nothing saved at NewSave"], m_context.Log.Messages(LogLevel.Warning));
+
+        Routine.RunToEnd(service.LoadPlayerProfileDataAsync());
+        service.SaveCurrentPlayerProfile(ESavePoint.StartOfLevel | ESavePoint.MapOpened);
+
+        Assert.True(service.HasPlayerProfileLoaded());
+        Assert.Equal([0], saved);
+        Assert.Contains("Save player profile at slot 0 (StartOfLevel, MapOpened)", m_context.Log.Messages());
+    }
+
+    [Fact]
     public void Loading_before_the_manual_wake_warns_and_loads_nothing()
     {
         PlayerProfileService service = Resolved(new RegisteryService());

@@ -1,4 +1,4 @@
-using Delve.Gears;
+using Delve.GearSystem;
 using Game.Tests.Data.Sheets;
 using Quill.DataSheets.Definitions;
 

@@ -1,4 +1,4 @@
-using Delve.Gears;
+using Delve.GearSystem;
 using DelveBarrow.Stats;
 using Engine.Diagnostics;
 using Game.Tests.Core.Services;
@@ -28,7 +28,7 @@ public sealed class GearGeneratorTests
             UID = "old",
             VisualGearId = "Blade",
             Level = 3,
-            GearSlot = new GearSlot("Weapon", "g-1"),
+            GearTypeId = new GearType("Weapon", "g-1"),
             Playstyle = "Sword",
             Perks = new[] { "Bleed" },
             Buffs = new[] { new StatisticBuff { StatId = new StatisticId("Power"), Modifier = new StatisticModifier(2f, 1.5f) } },
@@ -39,11 +39,15 @@ public sealed class GearGeneratorTests
         Assert.NotSame(source, copy);
         Assert.Equal(36, copy.UID!.Length);
         Assert.NotEqual(copy.UID, GearGenerator.Instance.Generate(source, null)!.UID);
-        Assert.Equal(("Blade", 3, "Sword", "g-1"), (copy.VisualGearId, copy.Level, copy.Playstyle, copy.GearSlot!.GUID));
+        Assert.Equal(("Blade", 3, "Sword", "g-1"), (copy.VisualGearId, copy.Level, copy.Playstyle, copy.GearTypeId!.GUID));
         Assert.NotSame(source.Perks, copy.Perks);
         Assert.Equal(source.Perks, copy.Perks);
         Assert.Equal((2f, 1.5f), (copy.Buffs![0].Modifier.Additive, copy.Buffs[0].Modifier.Multiplicative));
         Assert.Equal("old", source.UID);
+
+        // The skill level is not saved, so the copy uses its level.
+        source.SkillLevel = 1.5f;
+        Assert.Equal(3f, GearGenerator.Instance.Generate(source, null)!.SkillLevel);
     }
 
     [Fact]

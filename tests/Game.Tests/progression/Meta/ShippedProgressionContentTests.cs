@@ -143,6 +143,11 @@ public sealed class ShippedProgressionContentTests : IDisposable
             yield return hero.LoadUiData()!.LocalizedDescription;
         }
 
+        foreach (Delve.GearSystem.GearData gear in Delve.GearSystem.GearDatabase.DefaultConfiguration!.GearCollection)
+        {
+            yield return gear.CosmeticData!.LocalizedName!;
+        }
+
         foreach (Pet pet in PetConfiguration.DefaultConfiguration!.Pets)
         {
             yield return pet.LoadPetUiData()!.LocalizedName;

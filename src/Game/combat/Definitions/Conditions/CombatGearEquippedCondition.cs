@@ -1,5 +1,5 @@
 using Delve.Framework.Utils;
-using Delve.Gears;
+using Delve.GearSystem;
 
 namespace Delve.Combat.Definitions;
 

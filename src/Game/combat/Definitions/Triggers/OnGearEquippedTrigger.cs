@@ -1,7 +1,7 @@
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
 using Delve.Framework.Utils;
-using Delve.Gears;
+using Delve.GearSystem;
 
 namespace Delve.Combat.Definitions;
 

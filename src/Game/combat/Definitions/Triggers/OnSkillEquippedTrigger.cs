@@ -1,6 +1,6 @@
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
-using Delve.Gears;
+using Delve.GearSystem;
 
 namespace Delve.Combat.Definitions;
 

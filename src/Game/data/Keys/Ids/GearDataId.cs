@@ -1,6 +1,7 @@
 namespace Quill.DataSheets.Definitions;
 
-public class GearDataId : Key<string>
+/// <summary>A gear template's key; its look-up into the gear database lives with the gear.</summary>
+public partial class GearDataId : Key<string>
 {
     public GearDataId()
     {

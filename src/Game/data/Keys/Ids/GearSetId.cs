@@ -1,6 +1,7 @@
 namespace Quill.DataSheets.Definitions;
 
-public class GearSetId : Key<string>
+/// <summary>A gear set's key; its look-ups into the gear set database live with the gear.</summary>
+public partial class GearSetId : Key<string>
 {
     public GearSetId()
     {

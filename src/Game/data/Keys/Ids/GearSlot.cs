@@ -1,8 +1,7 @@
-using Delve.Gears;
-
 namespace Quill.DataSheets.Definitions;
 
-public class GearSlot : Key<string>
+/// <summary>A gear slot's key; its look-ups into the gear configuration live with the gear.</summary>
+public partial class GearSlot : Key<string>
 {
     public GearSlot()
     {
@@ -17,7 +16,4 @@ public class GearSlot : Key<string>
         : base(id, guid)
     {
     }
-
-    /// <summary>The configured slot whose GUID is <paramref name="guid"/>; null when none is.</summary>
-    public static GearSlot? GetSlotFromGuid(string? guid) => GearConfiguration.DefaultConfiguration.GetGearSlotDataFromGuid(guid);
 }

@@ -1,6 +1,7 @@
 namespace Quill.DataSheets.Definitions;
 
-public class GearType : Key<string>
+/// <summary>A gear type's key; its look-ups into the gear configuration live with the gear.</summary>
+public partial class GearType : Key<string>
 {
     public GearType()
     {

@@ -1,6 +1,7 @@
 namespace Quill.DataSheets.Definitions;
 
-public class RarityId : Key<string>
+/// <summary>A rarity's key; its look-ups into the rarity database live with the gear.</summary>
+public partial class RarityId : Key<string>
 {
     public RarityId()
     {

@@ -1,6 +1,7 @@
 namespace Quill.DataSheets.Definitions;
 
-public class RegionId : Key<string>
+/// <summary>A region of the node map; its look-ups come from the region sheet, with the regions.</summary>
+public partial class RegionId : Key<string>
 {
     public RegionId()
     {

@@ -1,6 +1,9 @@
+using Delve.Sound;
+
 namespace Quill.DataSheets.Definitions;
 
-public class SoundDataId : Key<string>
+/// <summary>The key of a sound of the sound configuration; a fixed sound id is its own id provider.</summary>
+public class SoundDataId : Key<string>, ISoundIdProvider
 {
     public SoundDataId()
     {
@@ -15,4 +18,10 @@ public class SoundDataId : Key<string>
         : base(id, guid)
     {
     }
+
+    /// <summary>The sound's data in the default configuration, or none.</summary>
+    public SoundData? Data => SoundConfiguration.DefaultConfiguration?.GetSoundData(this);
+
+    /// <summary>This id; the container is not needed.</summary>
+    public SoundDataId? GetSoundId(ISoundsContainer? container) => this;
 }

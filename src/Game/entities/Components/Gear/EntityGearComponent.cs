@@ -2,7 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using Delve.EntitySystem.Definitions;
 using Delve.Equipment;
 using Delve.Events.Entity;
-using Delve.Gears;
+using Delve.GearSystem;
 using DelveBarrow.Stats;
 using Engine.Diagnostics;
 using Quill.DataSheets.Definitions;

@@ -1,5 +1,5 @@
 using Delve.EntitySystem.Definitions;
-using Delve.Gears;
+using Delve.GearSystem;
 using Quill.DataSheets.Definitions;
 
 namespace Delve.EntitySystem.Components.Gears;

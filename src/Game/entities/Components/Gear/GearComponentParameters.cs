@@ -1,4 +1,4 @@
-using Delve.Gears;
+using Delve.GearSystem;
 
 namespace Delve.EntitySystem.Definitions;
 

@@ -1,6 +1,6 @@
 using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.EntityGenerator.Definitions;
-using Delve.Gears;
+using Delve.GearSystem;
 
 namespace Delve.EntitySystem.EntityGenerator.ComponentGenerators;
 

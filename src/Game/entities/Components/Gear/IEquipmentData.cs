@@ -1,4 +1,4 @@
-using Delve.Gears;
+using Delve.GearSystem;
 using Delve.InterpreterSystem.Inputs;
 using Quill.DataSheets.Definitions;
 

@@ -1,4 +1,4 @@
-using Delve.Gears;
+using Delve.GearSystem;
 using Quill.DataSheets.Definitions;
 
 namespace Delve.EntitySystem.Definitions;

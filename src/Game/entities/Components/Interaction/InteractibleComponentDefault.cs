@@ -17,15 +17,15 @@ public class InteractibleComponentDefault : IInteractibleComponent
     {
     }
 
-    public bool IsInteractable(IEntity entity) => false;
+    public virtual bool IsInteractable(IEntity entity) => false;
 
-    public void Disable()
+    public virtual void Disable()
     {
     }
 
-    public string? GetVariantId() => null;
+    public virtual string? GetVariantId() => null;
 
-    public string? GetCategory() => null;
+    public virtual string? GetCategory() => null;
 
-    public bool GetDestroyOnInteraction() => true;
+    public virtual bool GetDestroyOnInteraction() => true;
 }

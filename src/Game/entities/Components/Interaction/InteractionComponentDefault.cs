@@ -17,51 +17,51 @@ public class InteractionComponentDefault : IInteractionComponent
     {
     }
 
-    public bool IsActive() => false;
+    public virtual bool IsActive() => false;
 
-    public EInteractionStatus GetInteractionStatus() => EInteractionStatus.None;
+    public virtual EInteractionStatus GetInteractionStatus() => EInteractionStatus.None;
 
-    public string GetInteractionId() => string.Empty;
+    public virtual string GetInteractionId() => string.Empty;
 
-    public string GetStarterId() => string.Empty;
+    public virtual string GetStarterId() => string.Empty;
 
-    public void SetInteractionId(string id)
+    public virtual void SetInteractionId(string id)
     {
     }
 
-    public void SetInteractionStartedId(string starterId)
+    public virtual void SetInteractionStartedId(string starterId)
     {
     }
 
-    public void SetInteractionCategory(string category)
+    public virtual void SetInteractionCategory(string category)
     {
     }
 
-    public string GetInteractionCategory() => string.Empty;
+    public virtual string GetInteractionCategory() => string.Empty;
 
-    public string GetInteractionAction() => string.Empty;
+    public virtual string GetInteractionAction() => string.Empty;
 
-    public void SetInteractionAction(string action)
+    public virtual void SetInteractionAction(string action)
     {
     }
 
-    public void PrepareInteraction()
+    public virtual void PrepareInteraction()
     {
     }
 
-    public void StartInteraction()
+    public virtual void StartInteraction()
     {
     }
 
-    public void RunInteraction()
+    public virtual void RunInteraction()
     {
     }
 
-    public void StopInteraction()
+    public virtual void StopInteraction()
     {
     }
 
-    public void CloseInteraction()
+    public virtual void CloseInteraction()
     {
     }
 }

@@ -7,12 +7,14 @@ namespace Delve.EntitySystem.Components.Reward;
 public class EntityRewardComponent : IRewardComponent
 {
     private Entity? m_entity;
-    private RewardComponentParameters? m_parameters;
+    private List<IAbstractedReward> m_rewards = new();
 
+    // A copy: later changes of the authored list do not reach the component. An absent list is an empty one.
     public void OnCreate(ComponentParameters parameters, Entity entity)
     {
-        m_parameters = (RewardComponentParameters)parameters;
+        var record = (RewardComponentParameters)parameters;
         m_entity = entity;
+        m_rewards = record.Rewards is null ? new List<IAbstractedReward>() : new List<IAbstractedReward>(record.Rewards);
     }
 
     public void OnComponentRefreshed()
@@ -23,16 +25,16 @@ public class EntityRewardComponent : IRewardComponent
     public void OnDestroy()
     {
         m_entity = null;
-        m_parameters = null;
+        m_rewards = new List<IAbstractedReward>();
     }
 
-    public void AddReward(IAbstractedReward reward)
-    {
-    }
+    public void AddReward(IAbstractedReward reward) => m_rewards.Add(reward);
 
     public void AddRewards(IEnumerable<IAbstractedReward> rewards)
     {
+        ArgumentNullException.ThrowIfNull(rewards);
+        m_rewards.AddRange(rewards);
     }
 
-    public List<IAbstractedReward> GetRewards() => new();
+    public List<IAbstractedReward> GetRewards() => m_rewards;
 }

@@ -1,3 +1,5 @@
+using Quill.DataSheets.JsonSerializerAttributes;
+
 namespace Delve.PlayerProfile.DataSheets;
 
 /// <summary>Everything the game remembers about one save.</summary>
@@ -10,5 +12,14 @@ public class PlayerProfileData
 
     public int SlotIndex;
 
+    /// <summary>Counters kept across runs and of the current run.</summary>
+    [JsonSerializeProperty]
+    public GameProgression GameProgression { get; set; } = new();
+
+    /// <summary>What the player keeps between runs.</summary>
+    [JsonSerializeProperty]
+    public MetaProgression MetaProgression { get; set; } = new();
+
+    [JsonSerializeProperty]
     public RunProgression RunProgression { get; set; } = new();
 }

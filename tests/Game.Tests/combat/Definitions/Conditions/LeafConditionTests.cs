@@ -3,7 +3,7 @@ using Delve.Combat;
 using Delve.Combat.Definitions;
 using Delve.DelveRandom.Definitions;
 using Delve.Framework.Utils;
-using Delve.Gears;
+using Delve.GearSystem;
 using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.Combat.Definitions.Conditions;
@@ -307,8 +307,8 @@ public sealed class LeafConditionTests
     public void The_gear_equipped_test_holds_for_a_worn_piece_matching_id_tags_and_slot()
     {
         var source = new FakeCombatant();
-        source.Gear.Worn.Add(new Gear { UID = "uid-1", VisualGearId = "IronSword", GearSlot = new GearSlot("Weapon"), Tags = new[] { "Sword", "Iron" } });
-        source.Gear.Worn.Add(new Gear { UID = "uid-2", VisualGearId = "Buckler", GearSlot = new GearSlot("Shield") });
+        source.Gear.Worn.Add(new Gear { UID = "uid-1", VisualGearId = "IronSword", GearTypeId = new GearType("Weapon"), Tags = new[] { "Sword", "Iron" } });
+        source.Gear.Worn.Add(new Gear { UID = "uid-2", VisualGearId = "Buckler", GearTypeId = new GearType("Shield") });
         CombatContext context = Context(("Source", source));
 
         Assert.True(new CombatGearEquippedCondition().IsValid(context, null));

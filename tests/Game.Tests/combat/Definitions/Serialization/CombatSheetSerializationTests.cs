@@ -1,6 +1,6 @@
 using Delve.Combat;
 using Delve.Combat.Definitions;
-using Delve.Gears;
+using Delve.GearSystem;
 using Delve.InterpreterSystem.Definitions;
 using Quill.DataSheets;
 using Quill.DataSheets.Definitions;
@@ -54,7 +54,7 @@ public sealed class CombatSheetSerializationTests
         };
 
         CombatTriggerSet copy = RoundTrip(set);
-        var weapon = new Delve.Events.Entity.DelveGenericEventArg<CachedGearInfo> { Arg1 = new CachedGearInfo(new Gear { GearSlot = new GearSlot("Weapon") }) };
+        var weapon = new Delve.Events.Entity.DelveGenericEventArg<CachedGearInfo> { Arg1 = new CachedGearInfo(new Gear { GearTypeId = new GearType("Weapon") }) };
 
         Assert.Equal(set.Trigger.Select(t => t.ToString()), copy.Trigger.Select(t => t.ToString()));
         Assert.True(copy.IsValid(new CombatContext(), "OnEquipGear", weapon));

@@ -4,7 +4,7 @@ using Delve.Combat.Definitions;
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
 using Delve.Framework.Utils;
-using Delve.Gears;
+using Delve.GearSystem;
 using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.Combat.Definitions.Triggers;
@@ -199,8 +199,8 @@ public sealed class CombatTriggerTests
     [Fact]
     public void A_gear_trigger_tests_the_equipped_piece_against_id_tags_and_slot()
     {
-        var sword = new CachedGearInfo(new Gear { VisualGearId = "IronSword", GearSlot = new GearSlot("Weapon"), Tags = new[] { "Sword" } });
-        var shield = new CachedGearInfo(new Gear { VisualGearId = "Buckler", GearSlot = new GearSlot("Shield") });
+        var sword = new CachedGearInfo(new Gear { VisualGearId = "IronSword", GearTypeId = new GearType("Weapon"), Tags = new[] { "Sword" } });
+        var shield = new CachedGearInfo(new Gear { VisualGearId = "Buckler", GearTypeId = new GearType("Shield") });
         var swords = new OnGearEquippedTrigger { GearTags = Must("Sword"), SlotName = "Weapon" };
 
         Assert.True(new OnGearEquippedTrigger().IsValid(new CombatContext(), Arg(shield)));

@@ -5,9 +5,10 @@ using Delve.EntitySystem.Components.Gears;
 using Delve.EntitySystem.Definitions;
 using Delve.Equipment;
 using Delve.Events.Entity;
-using Delve.Gears;
+using Delve.GearSystem;
 using DelveBarrow.Stats;
 using Engine.Diagnostics;
+using Game.Tests.Data.Sheets;
 using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.Entities.Components.Gears;
@@ -21,9 +22,21 @@ public sealed class EntityGearComponentTests : IDisposable
 
     private readonly EntityTestContext m_context = new();
 
+    // Pieces give a playstyle only when its sheet has gameplay data.
+    private readonly SheetStoreRoot m_store = new();
+
     public EntityGearComponentTests()
     {
-        GearConfiguration.SetDefaultConfiguration(null);
+        foreach (string playstyle in new[] { "Sword", "Axe", "Hammer" })
+        {
+            m_store.WriteSheet("Default", playstyle, new GearPlaystyleData { GameplayData = new(new GearPlaystyleGameplayData()) });
+        }
+
+        GearConfiguration.SetDefaultConfiguration(new GearConfiguration(
+            new[] { Weapon, Shield, Armor },
+            Weapon,
+            Shield,
+            new[] { new GearTypeData(new GearType(Weapon.Id), Weapon, null), new GearTypeData(new GearType(Shield.Id), Shield, null), new GearTypeData(new GearType(Armor.Id), Armor, null) }));
         EntityComponentBinder.Bindings = new EntityBinding(new (EntityComponentType, EntityBinding.ComponentBinding)[]
         {
             (EntityComponentTypes.Gear, new EntityBinding.ComponentBinding(
@@ -34,11 +47,12 @@ public sealed class EntityGearComponentTests : IDisposable
     public void Dispose()
     {
         GearConfiguration.ResetDefaultConfiguration();
+        m_store.Dispose();
         m_context.Dispose();
     }
 
     private static Gear Piece(string name, GearSlot slot, string? playstyle = null) =>
-        new() { VisualGearId = name, GearSlot = slot, Playstyle = playstyle, UID = name + "-uid" };
+        new() { VisualGearId = name, GearTypeId = new GearType(slot.Id), Playstyle = playstyle, UID = name + "-uid" };
 
     [Fact]
     public void Equipping_announces_visual_gear_playstyle_actions_then_buffs_and_replacing_takes_the_old_piece_off_first()

@@ -2,7 +2,7 @@ using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.EntityGenerator;
 using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
 using Delve.EntitySystem.EntityGenerator.Definitions;
-using Delve.Gears;
+using Delve.GearSystem;
 
 namespace Game.Tests.Entities.EntityGenerator.ComponentGenerators;
 

@@ -2,7 +2,7 @@ using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.EntityGenerator;
 using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
 using Delve.EntitySystem.EntityGenerator.Definitions;
-using Delve.Gears;
+using Delve.GearSystem;
 using Delve.Sound;
 using Delve.Trinkets;
 using Game.Tests.Data.Sheets;
@@ -41,7 +41,7 @@ public sealed class GeneratorSheetRoundTripTests
                 {
                     Parameters = new IParameter[]
                     {
-                        new GearComponentParametersGenerator.GearParams { Gear = new[] { new Gear { VisualGearId = "Blade", GearSlot = new GearSlot("Weapon") } } },
+                        new GearComponentParametersGenerator.GearParams { Gear = new[] { new Gear { VisualGearId = "Blade", GearTypeId = new GearType("Weapon") } } },
                     },
                 },
             },
@@ -49,7 +49,7 @@ public sealed class GeneratorSheetRoundTripTests
         string outerText = SheetFixtures.SheetText("Default", "Outer", outer);
         store.WriteFile("Default/EntityGenerator/Outer.json", outerText);
 
-        foreach (string key in new[] { "\"physics_parameters\"", "\"trinkets_param\"", "\"sounds_dictionary\"", "\"entity_generator\"", "\"sounds\"" })
+        foreach (string key in new[] { "\"physics_parameters\"", "\"trinkets_param\"", "\"sounds_dictionary\"", "\"entity_generator\"", "\"dictionary\"" })
         {
             Assert.Contains(key, outerText);
         }

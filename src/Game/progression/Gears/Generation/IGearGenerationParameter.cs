@@ -1,4 +1,4 @@
-namespace Delve.Gears;
+namespace Delve.GearSystem;
 
 /// <summary>An extra argument handed down a gear generation.</summary>
 public interface IGearGenerationParameter

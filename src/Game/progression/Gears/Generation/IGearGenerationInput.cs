@@ -1,4 +1,4 @@
-namespace Delve.Gears;
+namespace Delve.GearSystem;
 
 /// <summary>What gear generation can make one piece of gear from.</summary>
 public interface IGearGenerationInput

@@ -1,0 +1,288 @@
+using System.Numerics;
+using System.Text;
+using Engine.UI;
+
+namespace Engine.Text;
+
+/// <summary>One stretch of one line drawn in one style: characters of the display text, an inline sprite, or an ellipsis.</summary>
+public readonly record struct TextPiece
+{
+    /// <summary>Index of the run in the parsed runs.</summary>
+    public int Run { get; init; }
+
+    public int Start { get; init; }
+
+    public int Length { get; init; }
+
+    public int Line { get; init; }
+
+    /// <summary>From the line's left end, in canvas units.</summary>
+    public float X { get; init; }
+
+    public float Width { get; init; }
+
+    /// <summary>The font size the piece is drawn at, in canvas units.</summary>
+    public float Size { get; init; }
+
+    public bool IsSprite { get; init; }
+
+    /// <summary>The piece is the ellipsis that ends cut text.</summary>
+    public bool IsEllipsis { get; init; }
+}
+
+/// <summary>One laid-out line: where it sits below the top, how tall and wide it is, and its pieces.</summary>
+public readonly record struct TextLine(float Top, float Height, float Width, int FirstPiece, int PieceCount);
+
+/// <summary>
+/// Lays out parsed rich text with a measurer: breaks lines at '\n' and, when wrapping, before the
+/// word that would pass the width limit (inside a word longer than the limit); each line is as tall
+/// as its largest run's line height times the line spacing. Overflow past the height limit is cut
+/// by whole lines, with an ellipsis ending the last one kept when asked. Works in reused buffers.
+/// </summary>
+public sealed class TextLayout
+{
+    /// <summary>The ellipsis that ends cut text.</summary>
+    public const string Ellipsis = "\u2026";
+
+    private readonly List<Item> m_items = new();
+
+    public List<TextPiece> Pieces { get; } = new();
+
+    public List<TextLine> Lines { get; } = new();
+
+    /// <summary>The laid-out size: the widest line and the lines' total height.</summary>
+    public Vector2 Size { get; private set; }
+
+    /// <summary>Whether lines were cut to fit the height limit.</summary>
+    public bool Truncated { get; private set; }
+
+    public void Layout(
+        StringBuilder display,
+        List<TextRun> runs,
+        float fontSize,
+        ITextMeasurer measurer,
+        float widthLimit,
+        float heightLimit,
+        bool wrap,
+        float lineSpacing,
+        TextOverflow overflow)
+    {
+        ArgumentNullException.ThrowIfNull(display);
+        ArgumentNullException.ThrowIfNull(runs);
+        ArgumentNullException.ThrowIfNull(measurer);
+        Pieces.Clear();
+        Lines.Clear();
+        Truncated = false;
+        BuildItems(display, runs, fontSize, measurer);
+
+        float spacing = lineSpacing > 0f ? lineSpacing : 1f;
+        float limit = wrap && widthLimit > 0f ? widthLimit : float.PositiveInfinity;
+        int count = m_items.Count;
+        int lineStart = 0;
+        int lastSpace = -1;
+        float width = 0f;
+        int i = 0;
+        while (i < count)
+        {
+            Item item = m_items[i];
+            if (item.IsNewline)
+            {
+                AddLine(lineStart, i, fontSize, measurer, spacing);
+                lineStart = i + 1;
+                lastSpace = -1;
+                width = 0f;
+                i++;
+                continue;
+            }
+
+            if (!item.IsSpace && width + item.Advance > limit && i > lineStart)
+            {
+                if (lastSpace >= lineStart)
+                {
+                    AddLine(lineStart, lastSpace, fontSize, measurer, spacing);
+                    lineStart = lastSpace + 1;
+                    lastSpace = -1;
+                    width = 0f;
+                    for (int k = lineStart; k < i; k++)
+                    {
+                        width += m_items[k].Advance;
+                    }
+
+                    continue;
+                }
+
+                AddLine(lineStart, i, fontSize, measurer, spacing);
+                lineStart = i;
+                width = 0f;
+            }
+
+            if (item.IsSpace)
+            {
+                lastSpace = i;
+            }
+
+            width += item.Advance;
+            i++;
+        }
+
+        AddLine(lineStart, count, fontSize, measurer, spacing);
+        if (overflow != TextOverflow.Overflow && heightLimit > 0f && !float.IsPositiveInfinity(heightLimit))
+        {
+            Cut(heightLimit, overflow, display, measurer, limit);
+        }
+
+        float maxWidth = 0f, height = 0f;
+        for (int l = 0; l < Lines.Count; l++)
+        {
+            maxWidth = MathF.Max(maxWidth, Lines[l].Width);
+            height += Lines[l].Height;
+        }
+
+        Size = new Vector2(maxWidth, height);
+    }
+
+    private void BuildItems(StringBuilder display, List<TextRun> runs, float fontSize, ITextMeasurer measurer)
+    {
+        m_items.Clear();
+        Span<char> one = stackalloc char[2];
+        for (int r = 0; r < runs.Count; r++)
+        {
+            TextRun run = runs[r];
+            float size = fontSize * (run.SizeScale > 0f ? run.SizeScale : 1f);
+            if (run.IsSprite)
+            {
+                Sprite? sprite = SpriteAtlas.Resolve(run);
+                float aspect = sprite is { Rect.height: > 0f } ? sprite.Rect.width / sprite.Rect.height : 1f;
+                m_items.Add(new Item(r, run.Start, 0, size * aspect, size, IsSpace: false, IsNewline: false, IsSprite: true));
+                continue;
+            }
+
+            int end = run.Start + run.Length;
+            for (int c = run.Start; c < end; c++)
+            {
+                char ch = display[c];
+                int length = char.IsHighSurrogate(ch) && c + 1 < end && char.IsLowSurrogate(display[c + 1]) ? 2 : 1;
+                if (ch == '\n')
+                {
+                    m_items.Add(new Item(r, c, 1, 0f, size, IsSpace: false, IsNewline: true, IsSprite: false));
+                    continue;
+                }
+
+                if (ch == '\r')
+                {
+                    continue;
+                }
+
+                one[0] = ch;
+                if (length == 2)
+                {
+                    one[1] = display[c + 1];
+                }
+
+                float advance = measurer.MeasureLineWidth(one[..length], size);
+                m_items.Add(new Item(r, c, length, advance, size, IsSpace: ch == ' ', IsNewline: false, IsSprite: false));
+                c += length - 1;
+            }
+        }
+    }
+
+    /// <summary>Adds the line of items [start, end) as pieces, dropping trailing spaces from its width.</summary>
+    private void AddLine(int start, int end, float fontSize, ITextMeasurer measurer, float spacing)
+    {
+        float top = Lines.Count > 0 ? Lines[^1].Top + Lines[^1].Height : 0f;
+        float lineHeight = 0f;
+        int visibleEnd = end;
+        while (visibleEnd > start && m_items[visibleEnd - 1].IsSpace)
+        {
+            visibleEnd--;
+        }
+
+        int first = Pieces.Count;
+        float x = 0f;
+        for (int i = start; i < visibleEnd; i++)
+        {
+            Item item = m_items[i];
+            lineHeight = MathF.Max(lineHeight, measurer.GetLineHeight(item.Size));
+            bool joins = Pieces.Count > first && !item.IsSprite && Pieces[^1] is { IsSprite: false } previous && previous.Run == item.Run && previous.Start + previous.Length == item.Start;
+            if (joins)
+            {
+                TextPiece last = Pieces[^1];
+                Pieces[^1] = last with { Length = last.Length + item.Length, Width = last.Width + item.Advance };
+            }
+            else
+            {
+                Pieces.Add(new TextPiece
+                {
+                    Run = item.Run,
+                    Start = item.Start,
+                    Length = item.Length,
+                    Line = Lines.Count,
+                    X = x,
+                    Width = item.Advance,
+                    Size = item.Size,
+                    IsSprite = item.IsSprite,
+                });
+            }
+
+            x += item.Advance;
+        }
+
+        if (lineHeight <= 0f)
+        {
+            lineHeight = measurer.GetLineHeight(start < end ? m_items[start].Size : fontSize);
+        }
+
+        Lines.Add(new TextLine(top, lineHeight * spacing, x, first, Pieces.Count - first));
+    }
+
+    private void Cut(float heightLimit, TextOverflow overflow, StringBuilder display, ITextMeasurer measurer, float widthLimit)
+    {
+        int keep = 0;
+        while (keep < Lines.Count && Lines[keep].Top + Lines[keep].Height <= heightLimit + 1e-3f)
+        {
+            keep++;
+        }
+
+        if (keep == Lines.Count)
+        {
+            return;
+        }
+
+        Truncated = true;
+        int pieceEnd = keep > 0 ? Lines[keep - 1].FirstPiece + Lines[keep - 1].PieceCount : 0;
+        Pieces.RemoveRange(pieceEnd, Pieces.Count - pieceEnd);
+        Lines.RemoveRange(keep, Lines.Count - keep);
+        if (overflow != TextOverflow.Ellipsis || keep == 0)
+        {
+            return;
+        }
+
+        TextLine line = Lines[^1];
+        float size = Pieces.Count > line.FirstPiece ? Pieces[^1].Size : 0f;
+        float ellipsis = measurer.MeasureLineWidth(Ellipsis, size);
+        float width = line.Width;
+
+        // Drop characters from the end until the ellipsis fits.
+        while (width + ellipsis > widthLimit && Pieces.Count > line.FirstPiece)
+        {
+            TextPiece last = Pieces[^1];
+            if (last.IsSprite || last.Length <= 1)
+            {
+                Pieces.RemoveAt(Pieces.Count - 1);
+                width = last.X;
+                continue;
+            }
+
+            int length = last.Length - 1;
+            float shorter = measurer.MeasureLineWidth(display.ToString(last.Start, length), last.Size);
+            Pieces[^1] = last with { Length = length, Width = shorter };
+            width = last.X + shorter;
+        }
+
+        int run = Pieces.Count > line.FirstPiece ? Pieces[^1].Run : 0;
+        Pieces.Add(new TextPiece { Run = run, Line = Lines.Count - 1, X = width, Width = ellipsis, Size = size, IsEllipsis = true });
+        Lines[^1] = line with { Width = width + ellipsis, PieceCount = Pieces.Count - line.FirstPiece };
+    }
+
+    private readonly record struct Item(int Run, int Start, int Length, float Advance, float Size, bool IsSpace, bool IsNewline, bool IsSprite);
+}

@@ -1,0 +1,281 @@
+using System.Numerics;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.SceneGraph;
+
+namespace Engine.UI;
+
+/// <summary>What the walk knows about one graphic when it reaches it.</summary>
+internal readonly struct UiGraphicState
+{
+    /// <summary>The graphic's bounds in screen pixels.</summary>
+    public Rect ScreenRect { get; init; }
+
+    /// <summary>Screen pixels per canvas unit at the graphic.</summary>
+    public float PixelScale { get; init; }
+
+    /// <summary>The product of the canvas-group alphas above and at the graphic.</summary>
+    public float GroupAlpha { get; init; }
+
+    public bool HasClip { get; init; }
+
+    /// <summary>The intersection of the rect masks above, in screen pixels, when <see cref="HasClip"/>.</summary>
+    public Rect Clip { get; init; }
+
+    /// <summary>An enabled raycaster decides for it and no canvas group above stops raycasts.</summary>
+    public bool Raycastable { get; init; }
+
+    /// <summary>The sorting order it draws by.</summary>
+    public int SortingOrder { get; init; }
+
+    /// <summary>The place in its sorting canvas's order.</summary>
+    public int Depth { get; init; }
+
+    /// <summary>The camera its canvas is seen through, null for an overlay.</summary>
+    public Camera? Camera { get; init; }
+}
+
+/// <summary>
+/// Walks the canvases in drawing order: root canvases and overriding nested ones by ascending sorting
+/// order (ties in the order they were enabled), each tree depth first with an object before its
+/// children. On the way down it places every rectangle and gathers the canvas-group alpha, the
+/// raycast blocking and the rect-mask clip. Keeps its scratch storage, so a steady walk allocates nothing.
+/// </summary>
+internal abstract class UiTreeWalker
+{
+    private readonly List<Canvas> m_roots = new();
+    private readonly Vector3[] m_corners = new Vector3[4];
+    private Camera? m_camera;
+    private bool m_projected;
+    private int m_sortingOrder;
+    private int m_depth;
+
+    protected void Walk(List<Canvas> canvases)
+    {
+        SortRoots(canvases);
+        try
+        {
+            for (int i = 0; i < m_roots.Count; i++)
+            {
+                WalkRoot(m_roots[i]);
+            }
+        }
+        finally
+        {
+            m_roots.Clear();
+        }
+    }
+
+    /// <summary>Called for every enabled graphic, in drawing order.</summary>
+    protected abstract void OnGraphic(Graphic graphic, in UiGraphicState state);
+
+    private static bool IsDrawRoot(Canvas canvas) => canvas.IsRootCanvas || canvas.OverrideSorting;
+
+    private static bool HiddenAbove(Transform transform)
+    {
+        for (Transform? t = transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Canvas>() is { Enabled: false })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void SortRoots(List<Canvas> canvases)
+    {
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            Canvas canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled || !IsDrawRoot(canvas))
+            {
+                continue;
+            }
+
+            // Insertion sort: a handful of canvases, and it is stable.
+            int at = m_roots.Count;
+            while (at > 0 && m_roots[at - 1].SortingOrder > canvas.SortingOrder)
+            {
+                at--;
+            }
+
+            m_roots.Insert(at, canvas);
+        }
+    }
+
+    private void WalkRoot(Canvas canvas)
+    {
+        Transform transform = canvas.Transform;
+        if (!canvas.IsRootCanvas && HiddenAbove(transform))
+        {
+            return;
+        }
+
+        Canvas root = canvas.RootCanvas;
+        m_projected = root.RenderMode == CanvasRenderMode.World;
+        m_camera = root.RenderMode == CanvasRenderMode.ScreenOverlay ? null : root.WorldCamera ?? Camera.Main;
+        if (m_projected && m_camera is null)
+        {
+            return;
+        }
+
+        m_sortingOrder = canvas.SortingOrder;
+        m_depth = 0;
+
+        // A nested root takes over what its ancestors set.
+        float alpha = 1f;
+        bool blocks = true;
+        bool raycaster = false;
+        bool raycasterFound = false;
+        bool hasClip = false;
+        Rect clip = default;
+        Rect parentRect = Rect.Zero;
+        if (!canvas.IsRootCanvas)
+        {
+            bool ignoreGroups = false;
+            for (Transform? t = transform.Parent; t is not null; t = t.Parent)
+            {
+                SceneObject above = t.SceneObject;
+                if (!ignoreGroups && above.GetComponent<CanvasGroup>() is { Enabled: true } group)
+                {
+                    alpha *= group.Alpha;
+                    blocks &= group.BlocksRaycasts;
+                    ignoreGroups = group.IgnoreParentGroups;
+                }
+
+                if (!raycasterFound && above.GetComponent<UiRaycaster>() is UiRaycaster found)
+                {
+                    raycasterFound = true;
+                    raycaster = found.IsActiveAndEnabled;
+                }
+
+                if (above.GetComponent<RectMask>() is { IsActiveAndEnabled: true } mask)
+                {
+                    Rect maskRect = ScreenBounds(mask.UiRect, mask.UiRect.Rect);
+                    clip = hasClip ? Intersect(clip, maskRect) : maskRect;
+                    hasClip = true;
+                }
+            }
+
+            parentRect = transform.Parent?.SceneObject.GetComponent<UiRect>()?.Place() ?? Rect.Zero;
+        }
+
+        Visit(transform, parentRect, alpha, blocks, raycaster, hasClip, clip, isRoot: true);
+    }
+
+    private void Visit(Transform transform, Rect parentRect, float alpha, bool blocks, bool raycaster, bool hasClip, Rect clip, bool isRoot)
+    {
+        SceneObject owner = transform.SceneObject;
+        if (!owner.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        UiRect? rect = null;
+        CanvasGroup? group = null;
+        RectMask? mask = null;
+        bool hasGraphic = false;
+        List<Component> components = owner.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case UiRect r:
+                    rect ??= r;
+                    break;
+                case CanvasGroup g when g.Enabled:
+                    group ??= g;
+                    break;
+                case Canvas c when !c.Enabled:
+                    // A disabled canvas hides its whole tree; a disabled root is not listed at all.
+                    return;
+                case Canvas c when !isRoot && c.OverrideSorting:
+                    // Drawn among the roots by its own order.
+                    return;
+                case UiRaycaster caster:
+                    raycaster = caster.Enabled;
+                    break;
+                case RectMask m when m.Enabled:
+                    mask ??= m;
+                    break;
+                case Graphic:
+                    hasGraphic = true;
+                    break;
+            }
+        }
+
+        if (group is not null)
+        {
+            alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+            blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
+        }
+
+        if (rect is null && (hasGraphic || isRoot || mask is not null))
+        {
+            rect = UiRect.GetOrAdd(owner);
+        }
+
+        // Children of an object without a rectangle are placed against a point, as UiRect does.
+        Rect own = rect?.ApplyWithin(parentRect) ?? Rect.Zero;
+        if (mask is not null)
+        {
+            Rect maskRect = ScreenBounds(rect!, own);
+            clip = hasClip ? Intersect(clip, maskRect) : maskRect;
+            hasClip = true;
+        }
+
+        if (hasGraphic)
+        {
+            Rect screenRect = ScreenBounds(rect!, own);
+            float pixelScale = own.height > 0f && m_projected ? screenRect.height / own.height : rect!.Transform.LossyScale.Y;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not Graphic { IsActiveAndEnabled: true } graphic)
+                {
+                    continue;
+                }
+
+                graphic.Depth = m_depth;
+                OnGraphic(graphic, new UiGraphicState
+                {
+                    ScreenRect = screenRect,
+                    PixelScale = pixelScale,
+                    GroupAlpha = alpha,
+                    HasClip = hasClip,
+                    Clip = clip,
+                    Raycastable = raycaster && blocks,
+                    SortingOrder = m_sortingOrder,
+                    Depth = m_depth,
+                    Camera = m_camera,
+                });
+                m_depth++;
+            }
+        }
+
+        for (int i = 0; i < transform.ChildCount; i++)
+        {
+            Visit(transform.GetChild(i), own, alpha, blocks, raycaster, hasClip, clip, isRoot: false);
+        }
+    }
+
+    private Rect ScreenBounds(UiRect rect, Rect local)
+    {
+        if (!m_projected)
+        {
+            return rect.WorldBounds(local);
+        }
+
+        return RectUtility.ProjectedBounds(rect, local, m_camera!, m_corners);
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float xMin = MathF.Max(a.XMin, b.XMin);
+        float yMin = MathF.Max(a.YMin, b.YMin);
+        float xMax = MathF.Max(xMin, MathF.Min(a.XMax, b.XMax));
+        float yMax = MathF.Max(yMin, MathF.Min(a.YMax, b.YMax));
+        return Rect.MinMaxRect(xMin, yMin, xMax, yMax);
+    }
+}

@@ -1,0 +1,579 @@
+using System.Globalization;
+using Delve.Combat.Definitions;
+using Delve.DelveRandom.Definitions;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Definitions;
+using Delve.EntitySystem.EntityGenerator.Definitions;
+using Delve.Framework.Utils;
+using Delve.Inputs;
+using Engine.Diagnostics;
+
+namespace Delve.Combat;
+
+/// <summary>
+/// Turns an action, a context, a speed and a power into the entities that carry it: a detector entity that
+/// fires further actions, an area entity that carries the forms and effects, the area following the detector.
+/// </summary>
+public static class ActionEntityCreator
+{
+    public const string DetectorPrefix = "_Detector";
+    public const string SourceTag = "Source";
+    public const string ActionNameTagFormat = "!ActionName:{0}";
+    public const string ActionPowerTagFormat = "!ActionPower:{0}";
+    public const string FormNameFormat = "{0}_{1}_{2}";
+
+    // Clock-seeded at first use and shared by all calls: repetition draws are not reproduced from the run seed.
+    private static PlatformIndependantRandom? s_random;
+
+    static ActionEntityCreator() => ProcessState.Register(static () => s_random = null);
+
+    private static PlatformIndependantRandom Random => s_random ??= new PlatformIndependantRandom();
+
+    /// <summary>Stands a seeded generator in for the clock-seeded one (tests).</summary>
+    internal static void SetRandom(PlatformIndependantRandom? random) => s_random = random;
+
+    public static Entity? CreateActionForm(IEntitySpawner spawner, CombatContext? baseContext, ActionData data, float speed, float power)
+    {
+        GenerateActionParameters(baseContext, data, speed, power, out List<CombatFormSourceParameter> detection, out List<CombatFormSourceParameter> forms, out List<CombatEffectSourceParameter> effects);
+        return CreateActionForm(spawner, baseContext, data, detection, forms, effects, power);
+    }
+
+    public static Entity? CreateActionForm(
+        IEntitySpawner spawner,
+        CombatContext? baseContext,
+        ActionData data,
+        List<CombatFormSourceParameter> detectorParams,
+        List<CombatFormSourceParameter> formParams,
+        List<CombatEffectSourceParameter> effectParams,
+        float power)
+    {
+        GetActionFormParameters(baseContext, data, detectorParams, formParams, effectParams, out ActionSourceDetectionFormGeneratorParameters? detector, out ActionAoEFormGeneratorParameters? aoe);
+        return CreateActionForm(spawner, data, detector, aoe, power);
+    }
+
+    /// <summary>The entities of the two records; from the action's own generator sheet when it names one.</summary>
+    public static Entity? CreateActionForm(
+        IEntitySpawner spawner,
+        ActionData data,
+        ActionSourceDetectionFormGeneratorParameters? detectorParameter,
+        ActionAoEFormGeneratorParameters? aoeParameter,
+        float power)
+    {
+        ArgumentNullException.ThrowIfNull(spawner);
+        ArgumentNullException.ThrowIfNull(data);
+        if (detectorParameter is null && aoeParameter is null)
+        {
+            return null;
+        }
+
+        List<string> tags = ComputeActionTags(data, power);
+        if (!data.UseDefaultEntitySource && !string.IsNullOrEmpty(data.EntitySourceGeneratorId))
+        {
+            if (detectorParameter is not null)
+            {
+                spawner.CreateNewEntity(data.EntitySourceGeneratorId, SheetParameters(spawner, tags, detectorParameter));
+                if (aoeParameter is null)
+                {
+                    return null;
+                }
+
+                // The area is made from its components alone and does not follow the sheet's detector.
+                detectorParameter = null;
+            }
+            else
+            {
+                return spawner.CreateNewEntity(data.EntitySourceGeneratorId, SheetParameters(spawner, tags, aoeParameter!));
+            }
+        }
+
+        Entity? entity = CreateDefaultActionForm(spawner, data, detectorParameter, aoeParameter);
+        entity?.AddTags(tags);
+        return entity;
+    }
+
+    public static Entity? CreateActionForm(IEntitySpawner spawner, CombatContext? context, ActionData data, string sheetUrl, IEnumerable<IParameter>? parameters, float speed, float power)
+    {
+        GetActionFormParameters(context, data, out ActionSourceDetectionFormGeneratorParameters? detector, out ActionAoEFormGeneratorParameters? aoe, speed, power);
+        return CreateActionForm(spawner, data, sheetUrl, parameters, detector, aoe);
+    }
+
+    /// <summary>The entities made from the generator sheet at <paramref name="sheetUrl"/>; an area following a detector is made from its components.</summary>
+    public static Entity? CreateActionForm(
+        IEntitySpawner spawner,
+        ActionData? data,
+        string sheetUrl,
+        IEnumerable<IParameter>? parameters,
+        ActionSourceDetectionFormGeneratorParameters? detectorParameter,
+        ActionAoEFormGeneratorParameters? aoeParameter)
+    {
+        ArgumentNullException.ThrowIfNull(spawner);
+        var list = new List<IParameter>();
+        if (parameters is not null)
+        {
+            list.AddRange(parameters);
+        }
+
+        if (data is { UseDefaultEntitySource: false, EntitySourceGeneratorAdditionalParameters: { } additional })
+        {
+            foreach (IParameter parameter in additional)
+            {
+                if (parameter is not null)
+                {
+                    list.Add(parameter);
+                }
+            }
+        }
+
+        Entity? detector = null;
+        if (detectorParameter is not null)
+        {
+            list.Add(detectorParameter);
+            detector = spawner.CreateNewEntity(sheetUrl, list);
+        }
+
+        if (aoeParameter is null)
+        {
+            return null;
+        }
+
+        if (detector is not null)
+        {
+            Entity aoe = spawner.CreateNewEntity(aoeParameter.GetComponents());
+            aoe.AddTags(detector.Tags);
+            if (data is not null)
+            {
+                AttachFollowerController(detector, aoe, data);
+            }
+
+            return aoe;
+        }
+
+        list.Add(aoeParameter);
+        return spawner.CreateNewEntity(sheetUrl, list);
+    }
+
+    public static Entity? CreateDefaultActionForm(
+        IEntitySpawner spawner,
+        ActionData data,
+        ActionSourceDetectionFormGeneratorParameters? detectorParameter,
+        ActionAoEFormGeneratorParameters? aoeParameter) =>
+        CreateDefaultActionForm(spawner, data, detectorParameter?.GetComponents(), aoeParameter?.GetComponents());
+
+    /// <summary>Each entity that has components; the area follows the detector; the area is answered, else the detector.</summary>
+    public static Entity? CreateDefaultActionForm(
+        IEntitySpawner spawner,
+        ActionData data,
+        IEnumerable<ComponentParameters?>? detectorComponents,
+        IEnumerable<ComponentParameters?>? areaComponents)
+    {
+        ArgumentNullException.ThrowIfNull(spawner);
+        Entity? detector = detectorComponents is null ? null : spawner.CreateNewEntity(detectorComponents);
+        Entity? aoe = areaComponents is null ? null : spawner.CreateNewEntity(areaComponents);
+        if (detector is not null && aoe is not null)
+        {
+            AttachFollowerController(detector, aoe, data);
+        }
+
+        return aoe ?? detector;
+    }
+
+    public static void GenerateActionParameters(
+        CombatContext? baseContext,
+        ActionData data,
+        float speed,
+        float power,
+        out List<CombatFormSourceParameter> detectionForms,
+        out List<CombatFormSourceParameter> forms,
+        out List<CombatEffectSourceParameter> effects)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        detectionForms = GenerateDetectionForms(baseContext, data, speed, power);
+        forms = GenerateForms(baseContext, data, speed, power);
+        effects = GenerateEffects(baseContext, data, forms, power);
+    }
+
+    public static void GetActionFormParameters(
+        CombatContext? baseContext,
+        ActionData data,
+        out ActionSourceDetectionFormGeneratorParameters? detectorParameter,
+        out ActionAoEFormGeneratorParameters? aoeParameter,
+        float speed,
+        float power)
+    {
+        GenerateActionParameters(baseContext, data, speed, power, out List<CombatFormSourceParameter> detection, out List<CombatFormSourceParameter> forms, out List<CombatEffectSourceParameter> effects);
+        GetActionFormParameters(baseContext, data, detection, forms, effects, out detectorParameter, out aoeParameter);
+    }
+
+    public static void GetActionFormParameters(
+        CombatContext? baseContext,
+        ActionData data,
+        List<CombatFormSourceParameter> detectorParams,
+        List<CombatFormSourceParameter> formParams,
+        List<CombatEffectSourceParameter> effectParams,
+        out ActionSourceDetectionFormGeneratorParameters? detectorParameter,
+        out ActionAoEFormGeneratorParameters? aoeParameter)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        detectorParameter = null;
+        aoeParameter = null;
+        if (data.HaveActionSources)
+        {
+            detectorParameter = GetActionSourceParameters(baseContext, data, new List<CombatFormSourceParameter>(detectorParams ?? new()));
+        }
+
+        if (data.HaveAreaOfEffect)
+        {
+            aoeParameter = GetActionAoEParameters(
+                baseContext, data, new List<CombatFormSourceParameter>(formParams ?? new()), new List<CombatEffectSourceParameter>(effectParams ?? new()));
+        }
+    }
+
+    /// <summary>"Source", the name tag, the name, the power tag (invariant culture: behaviour trees parse it back), then the action's tags.</summary>
+    public static List<string> ComputeActionTags(ActionData data, float power)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var tags = new List<string>
+        {
+            SourceTag,
+            string.Format(CultureInfo.InvariantCulture, ActionNameTagFormat, data.Name),
+            data.Name ?? string.Empty,
+            string.Format(CultureInfo.InvariantCulture, ActionPowerTagFormat, power),
+        };
+        if (data.Tags is not null)
+        {
+            tags.AddRange(data.Tags);
+        }
+
+        return tags;
+    }
+
+    public static List<CombatFormSourceParameter> GenerateDetectionForms(CombatContext? context, ActionData data, float speed, float power)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (data.ActionSources is not null)
+        {
+            foreach (ActionSourceParameter source in data.ActionSources)
+            {
+                if (source is { ActivationType: ActionSourceParameter.ActivationMode.Detection })
+                {
+                    return GenerateGenericForms(data.DetectorForms, data.Name + DetectorPrefix, context, data, speed, power);
+                }
+            }
+        }
+
+        return new List<CombatFormSourceParameter>();
+    }
+
+    public static List<CombatFormSourceParameter> GenerateForms(CombatContext? context, ActionData data, float speed, float power)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        return GenerateGenericForms(data.Forms, data.Name ?? string.Empty, context, data, speed, power);
+    }
+
+    public static List<CombatFormSourceParameter> GenerateGenericForms(
+        List<CombatFormDefinition>? definitions, string prefix, CombatContext? context, ActionData data, float speed, float power)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var result = new List<CombatFormSourceParameter>();
+        if (definitions is null || definitions.Count == 0)
+        {
+            return result;
+        }
+
+        var counts = new int[definitions.Count];
+        int localTargets = 0;
+        for (int i = 0; i < definitions.Count; i++)
+        {
+            CombatFormDefinition? definition = definitions[i];
+            counts[i] = definition is null ? 0 : GetCount(definition, data, prefix, i);
+            if (definition is { LocalDetectClosestTarget: true })
+            {
+                localTargets += counts[i];
+            }
+        }
+
+        List<ICombatEntity>? found = null;
+        if (context is not null && localTargets > 0 && context.TryGetContext("Source", out ICombatEntity? source))
+        {
+            CombatTargetDetector.Parameters search = data.DetectClosestParameters?.ToDetectorParameters(source!.Side)
+                ?? new ClosestDetectionParameter().ToDetectorParameters(source!.Side);
+            found = CombatSystem.Instance.GetClosestTargetsFrom(source, search, localTargets, true, null);
+        }
+
+        int next = 0;
+        for (int i = 0; i < definitions.Count; i++)
+        {
+            CombatFormDefinition? definition = definitions[i];
+            if (definition is null)
+            {
+                continue;
+            }
+
+            for (int r = 0; r < counts[i]; r++)
+            {
+                CombatContext? entryContext = context;
+                if (definition.LocalDetectClosestTarget && found is not null && next < found.Count)
+                {
+                    entryContext = new CombatContext(context!, false);
+                    entryContext.SetContext("ClosestTarget", found[next++]);
+                }
+
+                string formId = string.Format(CultureInfo.InvariantCulture, FormNameFormat, prefix, i, r);
+                if (GenerateFormEntry(entryContext, data, definition, i, r, formId, speed, power) is { } entry)
+                {
+                    result.Add(entry);
+                }
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>One form entry, or none when the definition's condition fails in the context.</summary>
+    public static CombatFormSourceParameter? GenerateFormEntry(
+        CombatContext? context, ActionData data, CombatFormDefinition definition, int index, int repeatIndex, string formId, float speed, float power)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(definition);
+        ICombatStatsContext? stats = null;
+        if (context is not null)
+        {
+            context.TryGetContext("Source", out stats);
+            if (definition.Condition is not null && !definition.Condition.IsValid(context, null))
+            {
+                return null;
+            }
+        }
+
+        float scale = definition.UseActionScale ? data.Scale?.GetScaledValue(stats) ?? 1f : 1f;
+        scale /= speed == 0f ? 1f : speed;
+        float prepare = definition.UseActionPrepareDuration ? data.PrepareDuration : definition.CustomPrepareDuration?.GetScaledValue(stats) ?? 0f;
+        float duration = definition.UseActionDuration ? data.ActionDuration : definition.CustomFormDuration?.GetScaledValue(stats) ?? 0f;
+        ICombatEntity? closest = null;
+        if (definition.LocalDetectClosestTarget && context is not null)
+        {
+            context.TryGetContext("ClosestTarget", out closest);
+        }
+
+        return new CombatFormSourceParameter
+        {
+            FormID = formId,
+            Index = index,
+            Repetition = repeatIndex,
+            Form = definition.Form,
+            UseLocalRegisterBehaviour = !definition.UseGlobalTargetRegistry,
+            LocalRegisterBehaviour = definition.LocalRegisterBehaviour,
+            VisualHitCallback = definition.TriggerHitVisual,
+            Parameter = new CombatFormParameter
+            {
+                StartDuration = scale * (definition.AdditionalStartDuration?.GetScaledValue(stats) ?? 0f),
+                PrepareDuration = scale * prepare,
+                FormDuration = scale * duration,
+                Scale = scale,
+                DynamicVisuals = definition.UseDynamicVisualEvents ? definition.DynamicVisualEvent : null,
+                OverrideClosestTarget = closest,
+            },
+        };
+    }
+
+    /// <summary>The local effects of every generated form (once per repetition), then the action-wide effects.</summary>
+    public static List<CombatEffectSourceParameter> GenerateEffects(CombatContext? context, ActionData action, List<CombatFormSourceParameter>? forms, float power)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        var result = new List<CombatEffectSourceParameter>();
+        if (action.Forms is { Count: > 0 } && forms is not null)
+        {
+            foreach (CombatFormSourceParameter form in forms)
+            {
+                if (form.Index < 0 || form.Index >= action.Forms.Count || action.Forms[form.Index]?.LocalEffects is not { } locals)
+                {
+                    continue;
+                }
+
+                foreach (CombatEffectDefinition local in locals)
+                {
+                    if (local is not null)
+                    {
+                        result.Add(GenerateEffectEntry(context, action, local, form.FormID, power));
+                    }
+                }
+            }
+        }
+
+        if (action.Effects is not null)
+        {
+            foreach (CombatEffectDefinition effect in action.Effects)
+            {
+                if (effect is not null)
+                {
+                    result.Add(GenerateEffectEntry(context, action, effect, null, power));
+                }
+            }
+        }
+
+        return result;
+    }
+
+    public static CombatEffectSourceParameter GenerateEffectEntry(CombatContext? context, ActionData data, CombatEffectDefinition definition, string? formId, float power)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(definition);
+        var parameter = new CombatEffectParameter
+        {
+            MainValueScale = definition.MainValueScale,
+            RemoveEndlessOnFormCancel = definition.RemoveEndlessOnFormCancel,
+            ActionSourceTags = ComputeActionTags(data, power),
+        };
+        if (!definition.UseDataDuration)
+        {
+            parameter.UseCustomDuration = true;
+            parameter.CustomDuration = definition.CustomEffectDuration;
+        }
+
+        if (definition.UseCustomMainValue)
+        {
+            parameter.UseCustomMainValue = true;
+            parameter.CustomMainValue = definition.CustomMainValue;
+        }
+
+        if (definition.OverrideEndless)
+        {
+            parameter.OverrideEndless = true;
+            parameter.IsEndless = definition.IsEndless;
+        }
+
+        if (definition.OverrideStack)
+        {
+            parameter.OverrideStack = true;
+            parameter.StackCount = definition.StackCount;
+        }
+
+        if (definition.OverrideResettable)
+        {
+            parameter.OverrideResettable = true;
+            parameter.Resettable = definition.Resettable;
+        }
+
+        if (definition.OverrideQueue)
+        {
+            parameter.OverrideQueue = true;
+            parameter.SetInQueue = definition.SetInQueue;
+        }
+
+        if (data.HavePowerScale && definition.UsePowerScale)
+        {
+            parameter.Power = power;
+            parameter.PowerDefinition = data.PowerScale;
+        }
+
+        return new CombatEffectSourceParameter
+        {
+            FormID = formId,
+            Effect = definition.Effect,
+            Conditions = definition.Condition,
+            Parameter = parameter,
+        };
+    }
+
+    public static ActionSourceDetectionFormGeneratorParameters GetActionSourceParameters(CombatContext? baseContext, ActionData data, List<CombatFormSourceParameter> forms)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        CombatContext copy = baseContext is null ? new CombatContext() : new CombatContext(baseContext, false);
+        var record = new ActionSourceDetectionFormGeneratorParameters
+        {
+            ActionSourceBehaviour = new CombatActionSourceBehaviourComponentParameters
+            {
+                Context = copy,
+                ActionSources = data.ActionSources ?? new List<ActionSourceParameter>(),
+            },
+            PhysicsComponent = AnchorPhysics(copy),
+            ActionSource = new CombatActionSourceComponentParameters(),
+        };
+        if (forms is { Count: > 0 })
+        {
+            record.CombatFormSource = new CombatFormSourceComponentParameters { Context = copy, Forms = forms, RegisterBehaviour = data.DetectorRegisterBehaviour };
+        }
+
+        return record;
+    }
+
+    public static ActionAoEFormGeneratorParameters GetActionAoEParameters(
+        CombatContext? baseContext, ActionData data, List<CombatFormSourceParameter> forms, List<CombatEffectSourceParameter> effects)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        CombatContext copy = baseContext is null ? new CombatContext() : new CombatContext(baseContext, false);
+        ActionAoEFormGeneratorParameters record = data.HaveActionSources
+            ? new ActionLinkedAoEFormGeneratorParameters { ControlComponent = new ControlComponentParameters { AllowDispose = true, EnableAtStart = true } }
+            : new ActionAoEFormGeneratorParameters();
+        record.CombatFormSource = new CombatFormSourceComponentParameters { Context = copy, Forms = forms ?? new(), RegisterBehaviour = data.RegisterBehaviour };
+        record.PhysicsComponent = AnchorPhysics(copy);
+        record.CombatEffectSource = new CombatEffectSourceComponentParameters { Effects = effects ?? new() };
+        return record;
+    }
+
+    /// <summary>The area entity follows the detector entity's position and facing, and may die with it.</summary>
+    public static void AttachFollowerController(Entity detectorEntity, Entity aoEEntity, ActionData data)
+    {
+        ArgumentNullException.ThrowIfNull(detectorEntity);
+        ArgumentNullException.ThrowIfNull(aoEEntity);
+        ArgumentNullException.ThrowIfNull(data);
+        FollowerController follower = GenericControllerManager.Instance.GetNewController<FollowerController>();
+        follower.Follower = aoEEntity;
+        follower.Followed = detectorEntity;
+        follower.FollowPosition = true;
+        follower.FollowDirection = true;
+        follower.DieOnEntityDeath = data.DestroyAoEOnDetectionDies;
+        aoEEntity.GetComponent<IControlComponent>().AddController(follower, true, true);
+    }
+
+    private static int GetCount(CombatFormDefinition definition, ActionData data, string prefix, int index)
+    {
+        if (!definition.IsRepeating)
+        {
+            return 1;
+        }
+
+        int count = definition.Count;
+        if (!definition.RandomCount)
+        {
+            return count;
+        }
+
+        // A maximum below Count − 1 leaves the draw no range: draw no extra forms, as if the maximum were Count.
+        if (definition.MaxCount < definition.Count - 1)
+        {
+            Log.Warning(string.Format(
+                CultureInfo.InvariantCulture,
+                "[ActionEntityCreator] Action \"{0}\": {1}[{2}].MaxCount ({3}) is below Count ({4}) - 1; no extra forms are drawn.",
+                data.Parent?.Url ?? data.Name,
+                prefix.EndsWith(DetectorPrefix, StringComparison.Ordinal) ? nameof(ActionData.DetectorForms) : nameof(ActionData.Forms),
+                index,
+                definition.MaxCount,
+                definition.Count));
+            return count;
+        }
+
+        return count + Random.Next(0, definition.MaxCount - definition.Count + 1);
+    }
+
+    private static PhysicsComponentParameters AnchorPhysics(CombatContext context)
+    {
+        IPhysicContext? anchor = context.TryGetContext("LastActionSource", out IPhysicContext? last) ? last
+            : context.TryGetContext("Source", out IPhysicContext? source) ? source : null;
+        var physics = new PhysicsComponentParameters();
+        if (anchor is not null)
+        {
+            physics.InitialPosition = anchor.Position;
+            physics.InitialDirection = anchor.Direction;
+        }
+
+        return physics;
+    }
+
+    private static IEnumerable<IParameter> SheetParameters(IEntitySpawner spawner, List<string> tags, IParameter record) => new IParameter[]
+    {
+        new TagsParameter { Tags = tags },
+        new EntityContainerParameter { Tags = tags, Entity = spawner as IEntity },
+        record,
+    };
+}

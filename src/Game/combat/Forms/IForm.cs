@@ -1,0 +1,6 @@
+namespace Delve.Combat;
+
+/// <summary>Marks a run-time hit shape.</summary>
+public interface IForm
+{
+}

@@ -1,0 +1,15 @@
+using Delve.Visual;
+
+namespace Delve.Combat;
+
+/// <summary>Never hits.</summary>
+public class EmptyCombatForm : CombatForm
+{
+    public override void FormDataUpdate(float normTime)
+    {
+    }
+
+    public override bool InternalCheckTarget(ICombatEntity target) => false;
+
+    public override List<VisualFormData>? GetFormFloorEffects() => null;
+}

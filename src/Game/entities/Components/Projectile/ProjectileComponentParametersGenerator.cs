@@ -1,0 +1,411 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Delve.Combat;
+using Delve.EntitySystem.Definitions;
+using Delve.EntitySystem.EntityGenerator.Definitions;
+using Delve.Framework.Utils;
+using Delve.Inputs;
+using Delve.Stats.Core;
+using Delve.Visual;
+using DelveBarrow.Stats;
+using Engine.Curves;
+using Quill.DataSheets.Definitions;
+
+namespace Delve.EntitySystem.EntityGenerator.ComponentGenerators;
+
+/// <summary>
+/// Every record of a projectile: look, body, controller, flight, perks, status, the form and effect it carries,
+/// presentation sources, combat and statistics. It settles the heading, the lifetime when none is authored (from
+/// what it carries) and how the projectile ends.
+/// </summary>
+public partial class ProjectileComponentParametersGenerator : EntityComponentParametersGenerator<ComponentParameters>
+{
+    public const int c_sheetPathToNameParamIndex = 2;
+
+    public string? TrailPrefab;
+
+    public string? DisappearanceVfxPrefab;
+
+    public PhysicsComponentParameters? Physics;
+
+    public VisualParameters? Visual;
+
+    public MoveParameters? Move;
+
+    public HomingParameters? Homing;
+
+    public ProjectileParameters? Projectile;
+
+    public FormParameters? Form;
+
+    public EffectParameters? Effect;
+
+    public StatusParameters? Status;
+
+    public IStatisticsProvider? StatisticsProvider;
+
+    public PhysicsComponentParameters GetPhysicsParameters(ActionEntityGeneratorParameters? actionGeneratorParam) =>
+        (Physics ?? throw new InvalidOperationException("A projectile generator needs a Physics record.")).Copy(actionGeneratorParam);
+
+    /// <summary>A sheet address's file name without ".json"; none when it does not match.</summary>
+    public static string? GetVisualNameFromPath(string? sheetPath)
+    {
+        if (sheetPath is null)
+        {
+            return null;
+        }
+
+        Match match = SheetPathToNameRegex().Match(sheetPath);
+        return match.Success ? match.Groups[c_sheetPathToNameParamIndex].Value : null;
+    }
+
+    public override IEnumerable<ComponentParameters?> GenerateComponents(IEnumerable<IParameter?> parameters)
+    {
+        EntitySpawnerParameters? spawner = parameters.GetLastParameter<EntitySpawnerParameters>();
+        ActionEntityGeneratorParameters? bundle = parameters.GetLastParameter<ActionEntityGeneratorParameters>();
+        ProjectileParameters? projectile = parameters.GetLastParameter<ProjectileParameters>() ?? Projectile;
+        MoveParameters? move = parameters.GetLastParameter<MoveParameters>() ?? Move;
+        HomingParameters? homing = parameters.GetLastParameter<HomingParameters>() ?? Homing;
+        VisualParameters? visual = parameters.GetLastParameter<VisualParameters>() ?? Visual;
+        FormParameters? form = parameters.GetLastParameter<FormParameters>() ?? Form;
+        EffectParameters? effect = parameters.GetLastParameter<EffectParameters>() ?? Effect;
+        StatusParameters? status = parameters.GetLastParameter<StatusParameters>() ?? Status;
+        ProjectileController controller = GenericControllerManager.Instance.GetNewController<ProjectileController>();
+
+        // 1. Look.
+        if (visual?.VisualSheet is { } sheet && sheet.Payload is not null)
+        {
+            yield return new VisualCharacterComponentParameters
+            {
+                VisualID = GetVisualNameFromPath(sheet.Id) ?? string.Empty,
+                Scale = spawner is not null ? spawner.Scale : Visual?.Scale ?? 1f,
+                RenderingLayer = Visual?.RenderingLayerMask ?? 0,
+            };
+        }
+
+        // 2. Body: the heading falls back from the spawner, the action's placement and the move group to (−1, 0).
+        Vector2 direction = spawner is not null ? spawner.Direction
+            : bundle?.PhysicsComponent is { } placement ? placement.InitialDirection
+            : move is not null ? move.Direction
+            : new Vector2(-1f, 0f);
+        Vector3 offset = Vector3.Zero;
+        if (spawner is { UseOffset: true })
+        {
+            float rotation = VkMaths.FromDirectionToNormalizedRotation(direction);
+            offset = Vector3.Transform(spawner.Offset, VkMaths.FromNormalizedRotationToQuaternion(rotation));
+        }
+
+        PhysicsComponentParameters body = (Physics ?? throw new InvalidOperationException("A projectile generator needs a Physics record.")).Clone();
+        if (bundle?.PhysicsComponent is { } bundlePhysics)
+        {
+            body.InitialPosition = bundlePhysics.InitialPosition;
+        }
+
+        body.InitialDirection = direction;
+        body.InitialPosition += offset;
+        body.CanMoveFast = projectile?.CanMoveFast ?? false;
+        yield return body;
+
+        // 3. Control.
+        controller.Direction = direction;
+        controller.SpeedFactor = spawner is not null ? spawner.Velocity : move?.Speed ?? 1f;
+        yield return new ControlComponentParameters { MainController = controller, AllowDispose = true, EnableAtStart = true };
+
+        // 4. Flight values.
+        bool autoTarget = projectile?.Component is { } authored ? authored.AutoUpdateTarget : homing?.AutoUpdateTarget ?? false;
+        CombatContext? context = spawner?.Context ?? projectile?.Component?.Context;
+        ProjectileComponentParameters flight = BuildFlight(spawner, projectile, move, homing, controller, context);
+        bool hasDuration = flight.Duration >= 0f;
+        bool hasActionSource = false;
+        bool hasStatus = false;
+
+        // 5. Perks: counted on the generator's own group, as authored.
+        if (projectile?.PerkComponent is not null && Projectile?.PerkComponent?.InitialPerks is { Count: > 0 })
+        {
+            hasActionSource = true;
+            yield return new CombatBehaviourComponentParameters
+            {
+                Type = CombatBehaviourComponentParameters.EntityType.Projectile,
+                InitialPerks = projectile.PerkComponent.InitialPerks,
+            };
+            yield return new CombatActionSourceComponentParameters();
+            yield return new CombatEffectTargetComponentParameters();
+        }
+
+        // 6. Status.
+        if (!string.IsNullOrEmpty(status?.StatusBehaviour))
+        {
+            hasStatus = true;
+            yield return new CombatStatusComponentParameters
+            {
+                InitialResolver = string.IsNullOrEmpty(status.InitialResolver) ? null : status.InitialResolver,
+                StatusBehaviour = status.StatusBehaviour,
+                VisualContext = context?.ToVisualContext(),
+            };
+        }
+
+        // 7-8. What the projectile carries, and the lifetime it implies.
+        float duration;
+        if (bundle is null)
+        {
+            yield return form?.Form;
+            duration = 0f;
+            if (!hasDuration && form?.Form?.Forms is { } carried)
+            {
+                duration = Math.Max(0f, LongestForm(carried));
+            }
+
+            yield return effect?.Effect;
+        }
+        else
+        {
+            var ending = flight.DestroyAtEnd ? 0 : hasStatus ? 1 : 2;
+            float formDuration = -1f;
+            if (bundle.TryGetComponent(out CombatFormSourceComponentParameters? formSource))
+            {
+                formSource!.FormEnding = (CombatFormSourceComponentParameters.FormEndingMode)ending;
+                if (!hasDuration && formSource.Forms is { } forms)
+                {
+                    formDuration = LongestForm(forms);
+                }
+
+                yield return formSource;
+            }
+
+            if (formDuration < 0f)
+            {
+                formDuration = float.MaxValue;
+            }
+
+            float sourceDuration = -1f;
+            if (bundle.TryGetComponent(out CombatActionSourceBehaviourComponentParameters? behaviour))
+            {
+                behaviour!.EntityEnding = (CombatActionSourceBehaviourComponentParameters.EntityEndingMode)ending;
+                if (!hasDuration && behaviour.ActionSources is { } sources)
+                {
+                    foreach (ActionSourceParameter source in sources)
+                    {
+                        if (source is { ActivationType: ActionSourceParameter.ActivationMode.Time } && source.Time > sourceDuration)
+                        {
+                            sourceDuration = source.Time;
+                        }
+                    }
+                }
+
+                yield return behaviour;
+            }
+
+            if (sourceDuration < 0f)
+            {
+                sourceDuration = float.MaxValue;
+            }
+
+            duration = Math.Min(sourceDuration, formDuration);
+            if (bundle.TryGetComponent(out CombatEffectSourceComponentParameters? effectSource))
+            {
+                yield return effectSource;
+            }
+
+            if (!hasActionSource && bundle.TryGetComponent(out CombatActionSourceComponentParameters? actionSource))
+            {
+                yield return actionSource;
+            }
+        }
+
+        // 9. Flight.
+        if (!hasDuration)
+        {
+            flight.Duration = duration;
+        }
+
+        yield return flight;
+
+        // 10. Presentation sources.
+        yield return new VisualEventSourceComponentParameters();
+        yield return new VFXSourceComponentParameters();
+        yield return new SFXSourceComponentParameters();
+
+        // 11. Combat.
+        if (hasActionSource || autoTarget)
+        {
+            yield return new CombatComponentParameters
+            {
+                AutoTargetRange = 20f,
+                Side = spawner?.Side,
+                OnlyTargettableBySelf = true,
+                AutoTagretReachables = false,
+                AutoTargetInView = false,
+                Targettable = hasActionSource,
+                AutoTargetOnlyTargetable = true,
+            };
+        }
+
+        // 12. Statistics.
+        yield return new StatisticsComponentParameters { Statistics = GetStatistics(parameters), Buffs = null };
+    }
+
+    private static ProjectileComponentParameters BuildFlight(
+        EntitySpawnerParameters? spawner, ProjectileParameters? projectile, MoveParameters? move, HomingParameters? homing, ProjectileController controller, CombatContext? context)
+    {
+        ProjectileComponentParameters? authored = projectile?.Component;
+        var flight = new ProjectileComponentParameters { Controller = controller ?? authored?.Controller, Context = context };
+        if (spawner is not null)
+        {
+            flight.Duration = spawner.Duration;
+            flight.DestroyAtEnd = spawner.DestroyAtEnd;
+            flight.Speed = spawner.Velocity;
+        }
+        else if (authored is not null)
+        {
+            flight.Duration = authored.Duration;
+            flight.DestroyAtEnd = authored.DestroyAtEnd;
+            flight.Speed = authored.Speed;
+        }
+        else
+        {
+            flight.Duration = -1f;
+            flight.DestroyAtEnd = false;
+            flight.Speed = move?.Speed ?? 1f;
+        }
+
+        flight.SpeedCurve = authored?.SpeedCurve ?? move?.SpeedCurve;
+        if (projectile is not null && authored is not null)
+        {
+            flight.IsHoming = authored.IsHoming;
+            flight.RotationSpeed = authored.RotationSpeed;
+            flight.TimeBeforeHoming = authored.TimeBeforeHoming;
+            flight.HomingDuration = authored.HomingDuration;
+            flight.AutoUpdateTarget = authored.AutoUpdateTarget;
+            flight.StopHomingOnCollision = authored.StopHomingOnCollision;
+            flight.RotationSpeedCurve = authored.RotationSpeedCurve ?? homing?.RotationSpeedCurve;
+        }
+        else
+        {
+            flight.IsHoming = homing is not null;
+            flight.RotationSpeed = homing?.RotationSpeed ?? 90f;
+            flight.RotationSpeedCurve = homing?.RotationSpeedCurve;
+            flight.TimeBeforeHoming = homing?.TimeBeforeHoming ?? 0f;
+            flight.HomingDuration = homing?.HomingDuration ?? -1f;
+            flight.AutoUpdateTarget = homing?.AutoUpdateTarget ?? false;
+            flight.StopHomingOnCollision = homing?.StopOnCollision ?? false;
+        }
+
+        return flight;
+    }
+
+    private static float LongestForm(List<CombatFormSourceParameter> forms)
+    {
+        float longest = -1f;
+        foreach (CombatFormSourceParameter form in forms)
+        {
+            if (form?.Parameter is { } parameter && parameter.TotalDuration > longest)
+            {
+                longest = parameter.TotalDuration;
+            }
+        }
+
+        return longest;
+    }
+
+    private Statistics GetStatistics(IEnumerable<IParameter?> parameters)
+    {
+        if (StatisticsProvider is null)
+        {
+            return new Statistics();
+        }
+
+        try
+        {
+            return DelveBarrowStatsSystem.Instance is { } system ? StatisticsProvider.GetStatistics(system, parameters) ?? new Statistics() : new Statistics();
+        }
+        catch (Exception e)
+        {
+            e.LogWithContext("Statistics", ("StatisticsProvider", StatisticsProvider));
+            return new Statistics();
+        }
+    }
+
+    [GeneratedRegex(@"(.+)\/(.+)\.json", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
+    private static partial Regex SheetPathToNameRegex();
+
+    public class VisualParameters : IParameter
+    {
+        public DataSheetReference<VisualCharacter>? VisualSheet;
+
+        public float Scale;
+
+        public int RenderingLayerMask;
+    }
+
+    public class MoveParameters : IParameter
+    {
+        public Vector2 Direction;
+
+        public float Speed;
+
+        public Curve? SpeedCurve;
+    }
+
+    public class HomingParameters : IParameter
+    {
+        public float RotationSpeed;
+
+        public Curve? RotationSpeedCurve;
+
+        public float TimeBeforeHoming;
+
+        public float HomingDuration;
+
+        public bool AutoUpdateTarget;
+
+        public bool StopOnCollision;
+    }
+
+    public class ProjectileParameters : IParameter
+    {
+        public ProjectileComponentParameters? Component;
+
+        public CombatBehaviourComponentParameters? PerkComponent = new() { Type = CombatBehaviourComponentParameters.EntityType.Projectile };
+
+        public bool CanMoveFast;
+    }
+
+    public class FormParameters : IParameter
+    {
+        public CombatFormSourceComponentParameters? Form;
+    }
+
+    public class EffectParameters : IParameter
+    {
+        public CombatEffectSourceComponentParameters? Effect;
+    }
+
+    public class StatusParameters : IParameter
+    {
+        public string? InitialResolver = "ProjectileSpawn";
+
+        public string? StatusBehaviour = "BasicProjectileBehaviour";
+    }
+
+    /// <summary>What the enemy AI's spawner task asks of a projectile.</summary>
+    public class EntitySpawnerParameters : IParameter
+    {
+        public float Duration;
+
+        public bool DestroyAtEnd;
+
+        public float Velocity;
+
+        public Vector2 Direction;
+
+        public float Scale;
+
+        public bool UseOffset;
+
+        public Vector3 Offset;
+
+        public CombatContext? Context;
+
+        public string? Side;
+    }
+}

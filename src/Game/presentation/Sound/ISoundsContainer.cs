@@ -1,0 +1,6 @@
+namespace Delve.Sound;
+
+/// <summary>Anything that can resolve sound names.</summary>
+public interface ISoundsContainer
+{
+}

@@ -1,0 +1,8 @@
+using Quill.DataSheets.Definitions;
+
+namespace Delve.Visual;
+
+/// <summary>The sheet of a character's look, named by the visual id of character visuals.</summary>
+public class VisualCharacter : DataSheetRoot
+{
+}

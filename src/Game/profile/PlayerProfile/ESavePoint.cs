@@ -1,0 +1,17 @@
+namespace Delve.PlayerProfile.Definitions;
+
+/// <summary>Why the profile is saved.</summary>
+[Flags]
+public enum ESavePoint
+{
+    None = 0,
+    Debug = 1,
+    NewSave = 2,
+    StartOfLevel = 4,
+    TradeCompleted = 8,
+    QuestCompleted = 16,
+    MapOpened = 32,
+    PlayerPreferenceChanged = 64,
+    OnRunEnded = 128,
+    ForceSlot0 = 256,
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Engine.Mathematics;
+using Engine.Tests.UI;
+using Engine.Text;
+using Engine.UI;
+
+namespace Engine.Tests.Text;
+
+/// <summary>Text laid out in its rectangle with the headless measurer (0.55 em a character, 1.2 em a line).</summary>
+public sealed class TextLayoutTests : UiTest
+{
+    private TextBlock Label(string text, float width, float height, float fontSize = 20f)
+    {
+        Canvas canvas = AddCanvas("Canvas");
+        UiRect rect = AddRect("Label", canvas);
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
+        rect.SizeDelta = new Vector2(width, height);
+        TextBlock block = rect.SceneObject.AddComponent<TextBlock>();
+        block.FontSize = fontSize;
+        block.Text = text;
+        return block;
+    }
+
+    private static List<string> Lines(TextBlock block)
+    {
+        TextLayout layout = block.LayoutResult;
+        var lines = new List<string>();
+        foreach (TextLine line in layout.Lines)
+        {
+            string text = string.Empty;
+            for (int i = line.FirstPiece; i < line.FirstPiece + line.PieceCount; i++)
+            {
+                TextPiece piece = layout.Pieces[i];
+                text += piece.IsEllipsis ? TextLayout.Ellipsis : piece.IsSprite ? "[sprite]" : DisplayOf(block, piece);
+            }
+
+            lines.Add(text);
+        }
+
+        return lines;
+    }
+
+    private static string DisplayOf(TextBlock block, TextPiece piece)
+    {
+        // Rebuild the display text the way the element does.
+        var display = new System.Text.StringBuilder();
+        RichTextParser.Parse(block.Text, block.DrawnFontSize, display, new List<TextRun>());
+        return display.ToString(piece.Start, piece.Length);
+    }
+
+    [Fact]
+    public void Words_wrap_at_the_width_and_a_word_longer_than_a_line_is_split()
+    {
+        // 11 units a character: 10 characters fit in 110.
+        TextBlock block = Label("one two three fourfivesixseven", 110, 500);
+
+        Assert.Equal(["one two", "three", "fourfivesi", "xseven"], Lines(block));
+        Assert.Equal(4 * 24f, block.LayoutResult.Size.Y, 3);
+        block.WordWrap = false;
+        Assert.Single(Lines(block));
+    }
+
+    [Theory]
+    [InlineData(TextOverflow.Overflow, 3)]
+    [InlineData(TextOverflow.Truncate, 2)]
+    [InlineData(TextOverflow.Ellipsis, 2)]
+    public void Overflow_keeps_or_cuts_the_lines_past_the_height(TextOverflow overflow, int lines)
+    {
+        TextBlock block = Label("aaaa bbbbb cccc", 55, 50);
+        block.Overflow = overflow;
+
+        List<string> shown = Lines(block);
+        Assert.Equal(lines, shown.Count);
+        // An ellipsis takes the place of the last character that leaves it no room.
+        Assert.Equal(overflow == TextOverflow.Ellipsis ? "bbbb" + TextLayout.Ellipsis : "bbbbb", shown[1]);
+        Assert.Equal(overflow != TextOverflow.Overflow, block.LayoutResult.Truncated);
+    }
+
+    [Fact]
+    public void Auto_size_picks_the_largest_size_that_fits_and_line_spacing_scales_the_lines()
+    {
+        TextBlock block = Label("abcdefghij", 110, 100);
+        block.AutoSize = true;
+        block.FontSizeMin = 5f;
+        block.FontSizeMax = 60f;
+
+        // Wrapping, two lines of five fit at 40; on one line, 10 characters × 0.55 em in 110 units: 20.
+        Assert.Equal(40f, block.DrawnFontSize, 1);
+        block.WordWrap = false;
+        Assert.Equal(20f, block.DrawnFontSize, 1);
+
+        block.AutoSize = false;
+        block.Text = "a\nb";
+        block.LineSpacing = 1.5f;
+        Assert.Equal(2 * 24f * 1.5f, block.LayoutResult.Size.Y, 3);
+    }
+
+    [Fact]
+    public void Rich_runs_draw_as_pieces_with_their_own_size_colour_and_an_inline_sprite()
+    {
+        var sprite = new Sprite("Coin", null, new Rect(0, 0, 32, 32), new Vector2(0.5f));
+        SpriteAtlas.Register(new SpriteAtlas("Currency", [sprite]));
+        TextBlock block = Label("<b>ab</b><size=200%><color=red>c</color></size><sprite=\"Currency\">", 500, 100);
+
+        Host.Step();
+        UiTextRun[] runs = Array.FindAll(DrawList.TextRuns.ToArray(), r => r.Source == block);
+        Assert.Equal(2, runs.Length);
+        Assert.True(runs[0].Bold);
+        // The line is as tall as its largest run (48); smaller runs sit on its bottom.
+        Assert.Equal(new Rect(0, 100 - 48, 22, 24), runs[0].Rect);
+        Assert.Equal(40f, runs[1].FontSize);
+        Assert.Equal(Color.Red, runs[1].Color);
+        UiQuad coin = Array.Find(DrawList.Quads.ToArray(), q => q.Source == block);
+        Assert.Equal(new Rect(22 + 22, 100 - 48 + 2, 20, 20), coin.Rect);
+        Assert.Equal(22f + 22f + 20f, block.PreferredWidth, 3);
+    }
+}

@@ -1,0 +1,64 @@
+using Delve.PlayerProfile.DataSheets;
+using Quill.DataSheets;
+
+namespace Game.Tests.Profile.PlayerProfile;
+
+/// <summary>The profile's counters by table, category and name, and their save form.</summary>
+public sealed class GameProgressionTests
+{
+    private readonly GameProgression m_counters = new() { CurrentRunId = 2, CurrentRoomId = 5 };
+
+    [Fact]
+    public void Increments_create_rows_at_zero_and_answer_the_previous_value()
+    {
+        Assert.Equal(0, m_counters.GetValue("Run", "Region", "A"));
+
+        Assert.Equal(0, m_counters.IncValue("Run", "Region", "A", 1));
+        Assert.Equal(1, m_counters.IncValue("Run", "Region", "A", 2));
+
+        Assert.Equal(3, m_counters.GetValue("Run", "Region", "A"));
+        Assert.Equal(0, m_counters.GetValue("Meta", "Region", "A"));
+        Assert.Equal(0, m_counters.GetValue("Run", "Region", "B"));
+    }
+
+    [Fact]
+    public void A_maximum_never_lowers_a_row_and_a_new_row_takes_the_value()
+    {
+        Assert.Equal(4, m_counters.MaxValue("Run", "NodeDepth", "Default", 4));
+        Assert.Equal(4, m_counters.MaxValue("Run", "NodeDepth", "Default", 2));
+        Assert.Equal(6, m_counters.MaxValue("Run", "NodeDepth", "Default", 6));
+        m_counters.SetValue("Run", "NodeDepth", "Default", 1);
+        Assert.Equal(1, m_counters.GetValue("Run", "NodeDepth", "Default"));
+    }
+
+    [Fact]
+    public void Every_change_records_the_run_and_room_and_the_run_rows_can_be_cleared()
+    {
+        m_counters.IncValue("Meta", "Region", "A", 1);
+        m_counters.CurrentRoomId = 6;
+        m_counters.SetValue("Run", "Region", "A", 3);
+
+        Assert.Equal([("Meta", 2, 5), ("Run", 2, 6)], m_counters.Values.ConvertAll(static row => (row.Table!, row.RunId, row.RoomId)));
+
+        m_counters.RemoveRunValues();
+
+        Assert.Equal(["Meta"], m_counters.Values.ConvertAll(static row => row.Table!));
+    }
+
+    [Fact]
+    public void The_counters_and_the_dark_hero_records_survive_the_save_form()
+    {
+        var profile = new PlayerProfileData();
+        profile.GameProgression.IncValue("Meta", "RegionEntered", "A", 2);
+        profile.MetaProgression.AddDarkHeroNodeOverride("Shade", Guid.NewGuid(), 1, 2, "A");
+        profile.RunProgression.RegionsPath.Add("A");
+
+        string text = JsonSerializer.ToJson(profile, JsonSerializer.ErrorType.Throw, true);
+        PlayerProfileData back = JsonSerializer.FromJson<PlayerProfileData>(text, JsonSerializer.ErrorType.Throw)!;
+
+        Assert.Equal(2, back.GameProgression.GetValue("Meta", "RegionEntered", "A"));
+        Assert.Equal(profile.MetaProgression.DarkHeroNodeOverrides[0].NodeGuid, back.MetaProgression.DarkHeroNodeOverrides[0].NodeGuid);
+        Assert.Equal(["A"], back.RunProgression.RegionsPath);
+        Assert.False(back.MetaProgression.HasDiscoveredHero("Shade") || back.MetaProgression.HasDiscoveredHero(null));
+    }
+}

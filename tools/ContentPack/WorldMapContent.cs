@@ -1,0 +1,167 @@
+using System.Numerics;
+using Delve.Content.Placeholders;
+using Delve.Rooms;
+using Delve.Tables.Definitions;
+using Delve.WorldMap.DataSheets;
+using Quill.DataSheets.Definitions;
+using Quill.Localization.Definition;
+
+namespace Delve.ContentAuthoring;
+
+/// <summary>
+/// The world map the game ships with: the hub (one node) and a run of one region (a hero spawn, two fights and a
+/// boss), the six node categories with their icons, the hub, fight and boss templates and the region sheet.
+/// </summary>
+public static class WorldMapContent
+{
+    public const string RegionName = "Barrow";
+    public const string HubTemplate = "Hub";
+    public const string FightTemplate = "Fight";
+    public const string BossTemplate = "Boss";
+
+    public static readonly Guid SpawnNode = new("4b1d0000-0000-4000-8000-000000000010");
+    public static readonly Guid FirstFightNode = new("4b1d0000-0000-4000-8000-000000000011");
+    public static readonly Guid SecondFightNode = new("4b1d0000-0000-4000-8000-000000000012");
+    public static readonly Guid BossNode = new("4b1d0000-0000-4000-8000-000000000013");
+
+    /// <summary>The lines these sheets name: (id, key, English).</summary>
+    public static readonly (int Id, string Key, string English)[] Lines =
+    [
+        (5801, "region.barrow.title", "The Barrow"),
+        (5802, "region.barrow.description", "Old halls under the hill, where the dead keep watch."),
+        (5811, "node_category.hero_spawn.name", "Start"),
+        (5812, "node_category.hero_spawn.description", "Where a hero begins the run."),
+        (5813, "node_category.boss.name", "Boss"),
+        (5814, "node_category.boss.description", "The master of the region."),
+        (5815, "node_category.king.name", "King"),
+        (5816, "node_category.king.description", "The last foe of the run."),
+        (5817, "node_category.dark_hero.name", "Dark hero"),
+        (5818, "node_category.dark_hero.description", "A lost hero waits here to be freed."),
+        (5819, "node_category.dynamic.name", "Unknown"),
+        (5820, "node_category.dynamic.description", "What waits here is decided when you arrive."),
+        (5821, "node_category.mystery.name", "Mystery"),
+        (5822, "node_category.mystery.description", "A strange room with a price to pay."),
+    ];
+
+    private static readonly string[] s_categories =
+    [
+        NodeCategoryId.HeroSpawn, NodeCategoryId.Boss, NodeCategoryId.King, NodeCategoryId.DarkHero, NodeCategoryId.Dynamic, NodeCategoryId.Mystery,
+    ];
+
+    public static string TemplateUrl(string template) => "datasheets://Default/NodeTemplate/" + template + ".json";
+
+    public static NodeMap NodeMap() => new()
+    {
+        Groups =
+        [
+            new NodeMapGroup
+            {
+                Name = "Hub",
+                Description = "The camp above the barrow",
+                Available = [Pick(ContentPack.HubEntryNode)],
+                Nodes =
+                [
+                    new Node
+                    {
+                        Id = new NodeGuid(ContentPack.HubEntryNode),
+                        NodeSeed = 1001,
+                        Description = "Hub",
+                        TemplateId = new NodeTemplateId(HubTemplate),
+                    },
+                ],
+            },
+            new NodeMapGroup
+            {
+                Name = "Run",
+                Description = "One run through the barrow",
+                Available = [Pick(SpawnNode)],
+
+                // Rebuilt from the nodes at load; written as it will read back.
+                SpawnPointIds = [SpawnNode],
+                Nodes =
+                [
+                    RunNode(SpawnNode, 2001, "Barrow gate", NodeCategoryId.HeroSpawn, FightTemplate, new Vector2(0f, 0f), (0, 0, 3), null),
+                    RunNode(FirstFightNode, 2002, "Crypt", null, FightTemplate, new Vector2(100f, 0f), (1, 1, 2), NodeTagId.FightNodeId),
+                    RunNode(SecondFightNode, 2003, "Ossuary", null, FightTemplate, new Vector2(200f, 0f), (2, 2, 1), NodeTagId.FightNodeId),
+                    RunNode(BossNode, 2004, "Barrow king's hall", NodeCategoryId.Boss, BossTemplate, new Vector2(300f, 0f), (3, 3, 0), null),
+                ],
+                Connections = [Link(SpawnNode, FirstFightNode), Link(FirstFightNode, SecondFightNode), Link(SecondFightNode, BossNode)],
+            },
+        ],
+        NodeTagIds = [new NodeTagDefinition { Id = NodeTagId.FightNodeId, Description = "A room of enemies" }],
+    };
+
+    public static NodeCategories Categories()
+    {
+        var categories = new NodeCategories();
+        for (int i = 0; i < s_categories.Length; i++)
+        {
+            categories.Items.Add(new NodeCategory
+            {
+                Id = new NodeCategoryId(s_categories[i]),
+                Name = Text(5811 + (2 * i)),
+                Description = Text(5812 + (2 * i)),
+                Icon = MapPlaceholders.Load(MapPlaceholders.IconOf(s_categories[i])) as Engine.UI.Sprite,
+            });
+        }
+
+        return categories;
+    }
+
+    public static NodeTemplate Template() => new()
+    {
+        Room = new DataSheetReference<Room>(RoomsContent.SampleRoomUrl),
+        GameLogicPrefab = MapPlaceholders.Load(MapPlaceholders.GameLogic),
+    };
+
+    public static NodeMapRegionDatabase Regions()
+    {
+        var loot = new WeightedTable<HeroId>();
+        loot.AddFunction().Item = new HeroId(ProgressionContent.HeroId);
+        return new NodeMapRegionDatabase
+        {
+            Items =
+            [
+                new NodeMapRegion
+                {
+                    Id = new RegionId(RegionName),
+                    Location = new Vector2(0f, 0f),
+                    Size = new Vector2(400f, 200f),
+                    Title = Text(5801),
+                    Description = Text(5802),
+                    InclinationId = new InclinationId(ProgressionContent.Might),
+                    InclinationIds = [new InclinationId(ProgressionContent.Might)],
+                    RegionLoot = loot,
+                    UIFindableHeros = [new HeroId(ProgressionContent.HeroId)],
+                    PreviousRegionWeight = [100],
+                },
+            ],
+            FinalRegionId = new RegionId(RegionName),
+        };
+    }
+
+    public static string Key(int lineId) => Array.Find(Lines, line => line.Id == lineId).Key;
+
+    private static LocalizedText Text(int lineId) => new(lineId, Key(lineId));
+
+    private static GuidPicker Pick(Guid id) => new() { Id = id };
+
+    private static NodeMapConnection Link(Guid from, Guid to) => new() { From = Pick(from), To = Pick(to) };
+
+    private static Node RunNode(Guid id, int seed, string description, string? category, string template, Vector2 position, (int Spawn, int Entry, int Boss) distances, NodeTagId? tag) => new()
+    {
+        Id = new NodeGuid(id),
+        NodeSeed = seed,
+        Description = description,
+        Position = position,
+        CategoryId = new NodeCategoryId(category),
+        HeroId = category == NodeCategoryId.HeroSpawn ? new HeroId(ProgressionContent.HeroId) : null,
+        InclinationId = new InclinationId(ProgressionContent.Might),
+        TemplateId = new NodeTemplateId(template),
+        RegionId = new RegionId(RegionName),
+        DistanceSpawn = distances.Spawn,
+        DistanceRegionEntry = distances.Entry,
+        DistanceBoss = distances.Boss,
+        TagIds = tag is null ? null : [tag],
+    };
+}
