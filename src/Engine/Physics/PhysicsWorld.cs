@@ -273,6 +273,7 @@ public sealed class PhysicsWorld
         collider.m_world = this;
         collider.m_id = m_nextId++;
         collider.m_index = m_colliders.Count;
+        m_triggers.Joined();
         m_colliders.Add(collider);
         Transform transform = collider.Transform;
         collider.m_syncedMatrix = transform.LocalToWorld;

@@ -56,7 +56,8 @@ internal sealed class TriggerTracker
     private float[] m_sweepKeys = new float[16];
     private int[] m_sweepOrder = new int[16];
     private SweepBox[] m_boxes = new SweepBox[16];
-    private int m_sweepCount;
+    private int m_orderCount;
+    private bool m_orderStale = true;
 
     // Open pairs by key: open addressing with linear probing, at most half full, emptied slots shifted back.
     private TableSlot[] m_table = new TableSlot[32];
@@ -108,7 +109,14 @@ internal sealed class TriggerTracker
     /// Ends the pairs of a collider that leaves the world: it keeps no id of a live collider, so the next step
     /// finds its pairs ended and tells only their other sides.
     /// </summary>
-    public void Forget(Collider collider) => collider.m_id = 0;
+    public void Forget(Collider collider)
+    {
+        collider.m_id = 0;
+        m_orderStale = true;
+    }
+
+    /// <summary>A collider joined the world: the colliders' indices moved, so the next sweep sorts afresh.</summary>
+    public void Joined() => m_orderStale = true;
 
     /// <summary>The open pairs, trigger first, in the order they began.</summary>
     public void CopyPairs(List<(Collider Trigger, Collider Other)> results)
@@ -138,21 +146,48 @@ internal sealed class TriggerTracker
         m_freeSlot = -1;
         m_count = 0;
         m_foundBeforeCount = 0;
+        m_orderStale = true;
         m_events.Clear();
     }
 
     /// <summary>
-    /// <see cref="ClosestPoints.SegmentSegment"/>'s squared distance, with its own operations, but straight to the
-    /// answer when a side is a point (a sphere), as most trigger shapes are: the general case's set-up is most of
-    /// the cost of a crowd's tests.
+    /// Whether <see cref="ClosestPoints.SegmentSegment"/>'s squared distance is at most <paramref name="reachSquared"/>,
+    /// the same answer, found cheaper for what most trigger pairs are: upright capsules (a character's detector and
+    /// body), whose distance is the horizontal one when their heights overlap, and spheres.
     /// </summary>
-    private static float CapsuleDistanceSquared(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2)
+    internal static bool CapsulesTouch(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2, float reachSquared)
     {
+        if (p1.X == q1.X && p1.Z == q1.Z && p2.X == q2.X && p2.Z == q2.Z)
+        {
+            // Both upright: the exact test's points differ across by exactly these, and along y by a gap (or, where
+            // the heights overlap, by rounding only). Margins far above its rounding leave only near ties to it.
+            const float Above = 1.00001f;
+            const float Below = 0.99999f;
+            float dx = p1.X - p2.X;
+            float dz = p1.Z - p2.Z;
+            float across = (dx * dx) + (dz * dz);
+            if (across > reachSquared * Above)
+            {
+                return false;
+            }
+
+            float slack = 1e-5f * (MathF.Abs(p1.Y) + MathF.Abs(q1.Y) + MathF.Abs(p2.Y) + MathF.Abs(q2.Y));
+            float low1 = MathF.Min(p1.Y, q1.Y);
+            float high1 = MathF.Max(p1.Y, q1.Y);
+            float low2 = MathF.Min(p2.Y, q2.Y);
+            float high2 = MathF.Max(p2.Y, q2.Y);
+            if (low1 + slack <= high2 && low2 + slack <= high1
+                && ((across + (slack * slack)) * Above) < reachSquared * Below)
+            {
+                return true;
+            }
+        }
+
         if (p1 == q1)
         {
             if (p2 == q2)
             {
-                return Vector3.DistanceSquared(p1, p2);
+                return Vector3.DistanceSquared(p1, p2) <= reachSquared;
             }
 
             // From a point: the general case with s = 0, where the point's own offset is zero.
@@ -162,11 +197,30 @@ internal sealed class TriggerTracker
             {
                 float t = Vector3.Dot(d2, p1 - p2) / e;
                 t = t < 0f ? 0f : t > 1f ? 1f : t;
-                return Vector3.DistanceSquared(p1, p2 + (d2 * t));
+                return Vector3.DistanceSquared(p1, p2 + (d2 * t)) <= reachSquared;
             }
         }
 
-        return ClosestPoints.SegmentSegment(p1, q1, p2, q2, out _, out _);
+        return ClosestPoints.SegmentSegment(p1, q1, p2, q2, out _, out _) <= reachSquared;
+    }
+
+    private static void InsertionSort(float[] keys, int[] items, int count)
+    {
+        for (int i = 1; i < count; i++)
+        {
+            float key = keys[i];
+            int item = items[i];
+            int j = i - 1;
+            while (j >= 0 && keys[j] > key)
+            {
+                keys[j + 1] = keys[j];
+                items[j + 1] = items[j];
+                j--;
+            }
+
+            keys[j + 1] = key;
+            items[j + 1] = item;
+        }
     }
 
     private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
@@ -192,15 +246,6 @@ internal sealed class TriggerTracker
             Array.Resize(ref m_entries, Math.Max(count, m_entries.Length * 2));
         }
 
-        if (m_sweepKeys.Length < count)
-        {
-            int size = Math.Max(count, m_sweepKeys.Length * 2);
-            m_sweepKeys = new float[size];
-            m_sweepOrder = new int[size];
-            m_boxes = new SweepBox[size];
-        }
-
-        m_sweepCount = 0;
         for (int i = 0; i < count; i++)
         {
             Collider collider = colliders[i];
@@ -222,13 +267,6 @@ internal sealed class TriggerTracker
                 Radius = shape.Radius,
             };
 
-            // A shape of nothing pairs with nothing, so it stays out of the sweep.
-            if (shape.Kind != ShapeKind.None)
-            {
-                m_sweepKeys[m_sweepCount] = shape.Bounds.Min.X;
-                m_sweepOrder[m_sweepCount] = i;
-                m_sweepCount++;
-            }
         }
     }
 
@@ -238,13 +276,53 @@ internal sealed class TriggerTracker
     /// </summary>
     private void Sweep()
     {
-        int count = m_sweepCount;
-        Array.Sort(m_sweepKeys, m_sweepOrder, 0, count);
+        List<Collider> colliders = m_current!;
+        int count = colliders.Count;
+        if (m_sweepKeys.Length < count)
+        {
+            int size = Math.Max(count, m_sweepKeys.Length * 2);
+            m_sweepKeys = new float[size];
+            m_sweepOrder = new int[size];
+            m_boxes = new SweepBox[size];
+            m_orderStale = true;
+        }
+
+        // The last step's order, while the same colliders sit at the same indices: nearly sorted already, so
+        // an insertion sort costs little, and the pairs come in nearly the same order as then.
+        bool fresh = m_orderStale || m_orderCount != count;
+        if (fresh)
+        {
+            for (int k = 0; k < count; k++)
+            {
+                m_sweepOrder[k] = k;
+            }
+
+            m_orderCount = count;
+            m_orderStale = false;
+        }
+
+        float[] keys = m_sweepKeys;
+        int[] order = m_sweepOrder;
+        for (int k = 0; k < count; k++)
+        {
+            keys[k] = colliders[order[k]].m_shape.Bounds.Min.X;
+        }
+
+        if (fresh)
+        {
+            Array.Sort(keys, order, 0, count);
+        }
+        else
+        {
+            InsertionSort(keys, order, count);
+        }
+
         SweepBox[] boxes = m_boxes;
         for (int k = 0; k < count; k++)
         {
-            int index = m_sweepOrder[k];
-            Aabb bounds = m_current![index].m_shape.Bounds;
+            int index = order[k];
+            ref Entry entry = ref m_entries[index];
+            Aabb bounds = colliders[index].m_shape.Bounds;
             boxes[k] = new SweepBox
             {
                 MinX = bounds.Min.X,
@@ -254,13 +332,21 @@ internal sealed class TriggerTracker
                 MinZ = bounds.Min.Z,
                 MaxZ = bounds.Max.Z,
                 Index = index,
-                IsTrigger = m_entries[index].IsTrigger,
+                IsTrigger = entry.IsTrigger,
+
+                // A shape of nothing pairs with nothing.
+                IsShape = entry.Shape != ShapeKind.None,
             };
         }
 
         for (int k = 0; k < count; k++)
         {
             ref SweepBox a = ref boxes[k];
+            if (!a.IsShape)
+            {
+                continue;
+            }
+
             float maxX = a.MaxX;
             for (int m = k + 1; m < count; m++)
             {
@@ -272,6 +358,7 @@ internal sealed class TriggerTracker
 
                 // The same comparisons as the boxes' own overlap test: touching counts.
                 if ((a.IsTrigger || b.IsTrigger)
+                    && b.IsShape
                     && a.MinY <= b.MaxY && a.MaxY >= b.MinY
                     && a.MinZ <= b.MaxZ && a.MaxZ >= b.MinZ)
                 {
@@ -302,7 +389,7 @@ internal sealed class TriggerTracker
         if (a.Shape == ShapeKind.Capsule && b.Shape == ShapeKind.Capsule)
         {
             float reach = a.Radius + b.Radius;
-            overlaps = CapsuleDistanceSquared(a.P0, a.P1, b.P0, b.P1) <= reach * reach;
+            overlaps = CapsulesTouch(a.P0, a.P1, b.P0, b.P1, reach * reach);
         }
         else
         {
@@ -389,7 +476,8 @@ internal sealed class TriggerTracker
         for (int i = 0; i < m_slotCount; i++)
         {
             ref Pair pair = ref m_pairs[i];
-            if (pair.A is not null && (pair.Seen != m_stamp || pair.A.m_id != pair.IdA || pair.B.m_id != pair.IdB))
+            // A side that left the world has a new id or none, which no pair of this step's keys names: its pairs went unseen.
+            if (pair.A is not null && pair.Seen != m_stamp)
             {
                 Push(ref m_ended, ref m_endedCount, i);
             }
@@ -565,6 +653,7 @@ internal sealed class TriggerTracker
         public float MaxZ;
         public int Index;
         public bool IsTrigger;
+        public bool IsShape;
     }
 
     private readonly record struct TriggerEvent(Collider Self, Collider Other, int SelfId, bool Enter);
