@@ -382,14 +382,15 @@ public sealed class CharacterCollider : Collider
 
     /// <summary>Turns the broad phase's neighbours into blockers as they come: the solid ones on colliding layers, not the mover's own.</summary>
     private readonly struct BlockerGatherer(SceneObject owner, Aabb area, PhysicsWorld world, List<Blocker> blockers)
-        : SpatialHash<Collider>.IBoxVisitor
+        : SpatialHash<int>.IBoxVisitor
     {
         private readonly int m_collidesWith = Layers.GetCollisionMask(owner.Layer);
 
         public Aabb Area => area;
 
-        public void Visit(int handle, Collider other)
+        public void Visit(int handle, int item)
         {
+            Collider other = world.SolidAt(handle);
             if (other.IsTrigger || other.m_shape.Kind == ShapeKind.None)
             {
                 return;

@@ -30,7 +30,10 @@ public sealed class PhysicsWorld
     private readonly SpatialHash<Collider> m_broadPhase = new(CellSize);
 
     // The colliders that block controllers, apart: a crowd's triggers are most of what a move would look through.
-    private readonly SpatialHash<Collider> m_solids = new(SolidCellSize);
+    // Its items are plain handles (so its queries compile for value types and inline their visitors), naming
+    // the colliders in m_solidColliders.
+    private readonly SpatialHash<int> m_solids = new(SolidCellSize);
+    private Collider?[] m_solidColliders = new Collider?[16];
     private readonly List<Collider> m_colliders = new();
     private readonly List<Collider> m_candidates = new(64);
     private readonly List<Collider> m_queue = new(64);
@@ -281,7 +284,12 @@ public sealed class PhysicsWorld
         collider.m_queued = false;
         BuildShape(collider, transform);
         collider.m_proxy = m_broadPhase.Insert(collider, collider.m_shape.Bounds);
-        collider.m_solidProxy = collider.IsTrigger ? -1 : m_solids.Insert(collider, collider.m_shape.Bounds);
+        collider.m_solidProxy = -1;
+        if (!collider.IsTrigger)
+        {
+            AddSolid(collider);
+        }
+
         GrowExtent(collider);
         collider.m_body = collider.AttachedBody;
         transform.AddWatcher(collider);
@@ -300,8 +308,7 @@ public sealed class PhysicsWorld
         m_broadPhase.Remove(collider.m_proxy);
         if (collider.m_solidProxy >= 0)
         {
-            m_solids.Remove(collider.m_solidProxy);
-            collider.m_solidProxy = -1;
+            RemoveSolid(collider);
         }
 
         int index = collider.m_index;
@@ -320,12 +327,11 @@ public sealed class PhysicsWorld
     {
         if (collider.IsTrigger && collider.m_solidProxy >= 0)
         {
-            m_solids.Remove(collider.m_solidProxy);
-            collider.m_solidProxy = -1;
+            RemoveSolid(collider);
         }
         else if (!collider.IsTrigger && collider.m_solidProxy < 0)
         {
-            collider.m_solidProxy = m_solids.Insert(collider, collider.m_shape.Bounds);
+            AddSolid(collider);
         }
     }
 
@@ -348,7 +354,29 @@ public sealed class PhysicsWorld
 
     /// <summary>Hands every solid (not trigger) collider whose box touches <paramref name="area"/> to <paramref name="visitor"/>.</summary>
     internal void QuerySolids<TVisitor>(in Aabb area, ref TVisitor visitor)
-        where TVisitor : struct, SpatialHash<Collider>.IBoxVisitor => m_solids.Query(area, ref visitor);
+        where TVisitor : struct, SpatialHash<int>.IBoxVisitor => m_solids.Query(area, ref visitor);
+
+    /// <summary>The solid collider of a handle that <see cref="QuerySolids"/> handed out.</summary>
+    internal Collider SolidAt(int handle) => m_solidColliders[handle]!;
+
+    private void AddSolid(Collider collider)
+    {
+        int handle = m_solids.Insert(0, collider.m_shape.Bounds);
+        if (handle >= m_solidColliders.Length)
+        {
+            Array.Resize(ref m_solidColliders, Math.Max(handle + 1, m_solidColliders.Length * 2));
+        }
+
+        m_solidColliders[handle] = collider;
+        collider.m_solidProxy = handle;
+    }
+
+    private void RemoveSolid(Collider collider)
+    {
+        m_solids.Remove(collider.m_solidProxy);
+        m_solidColliders[collider.m_solidProxy] = null;
+        collider.m_solidProxy = -1;
+    }
 
     /// <summary>Every collider whose box touches <paramref name="area"/>; the caller filters.</summary>
     internal void QueryArea(in Aabb area, List<Collider> results)
