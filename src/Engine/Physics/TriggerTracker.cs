@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Geometry;
 using Engine.Physics.Shapes;
 using Engine.SceneGraph;
@@ -155,7 +156,8 @@ internal sealed class TriggerTracker
     /// the same answer, found cheaper for what most trigger pairs are: upright capsules (a character's detector and
     /// body), whose distance is the horizontal one when their heights overlap, and spheres.
     /// </summary>
-    internal static bool CapsulesTouch(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2, float reachSquared)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool CapsulesTouch(in Vector3 p1, in Vector3 q1, in Vector3 p2, in Vector3 q2, float reachSquared)
     {
         if (p1.X == q1.X && p1.Z == q1.Z && p2.X == q2.X && p2.Z == q2.Z)
         {
