@@ -4,8 +4,6 @@ using Delve.Content.Rooms;
 using Delve.DeviceParameters.Datasheets;
 using Delve.DataSheets.Utils;
 using Delve.GameLogics.Services;
-using Delve.PlayerPreferences.DataSheets;
-using Delve.PlayerPreferences.Definitions;
 using Delve.Process.Core;
 using Delve.Processes;
 using Delve.Shop.DataSheets;
@@ -37,23 +35,9 @@ public static class ContentPack
         yield return Sheet("SoundConfiguration", SoundsContent.Configuration());
         yield return Sheet(PlaceholderSounds.GameSceneSoundsName, SoundsContent.GameSceneSounds());
 
-        yield return Sheet("PlayerPreferences", new PlayerPreferencesConfiguration
-        {
-            PlayerPreferences =
-            [
-                new PlayerPreferenceFloat(PlayerPreferenceId.SoundVolume, PreferenceScope.Device, 1f),
-                new PlayerPreferenceLanguage(PlayerPreferenceId.Language, PreferenceScope.Device, 0, new LanguageId("en"), new LanguageId("ar"), new LanguageId("th")),
-                new PlayerPreferenceBool(PlayerPreferenceId.IsPlayerPreferenceInitialized, PreferenceScope.Device, false),
-                new PlayerPreferenceInt(PlayerPreferenceId.GameResolution, PreferenceScope.Device, 0),
-                new PlayerPreferenceInt(PlayerPreferenceId.VisualQuality, PreferenceScope.Device, 0),
-                new PlayerPreferenceInt(PlayerPreferenceId.LightingQuality, PreferenceScope.Device, 0),
-                new PlayerPreferenceInt(PlayerPreferenceId.ShadowQuality, PreferenceScope.Device, 0),
-                new PlayerPreferenceInt(PlayerPreferenceId.RefreshRate, PreferenceScope.Device, 0),
-                new PlayerPreferenceBool(PlayerPreferenceId.AntiAliasing, PreferenceScope.Device, false),
-                new PlayerPreferenceBool(PlayerPreferenceId.PostProcess, PreferenceScope.Device, false),
-                new PlayerPreferenceBool(PlayerPreferenceId.SaveBattery, PreferenceScope.Device, false),
-            ],
-        });
+        yield return Sheet("PlayerPreferences", ProfileContent.Preferences());
+
+        yield return Sheet("Default", ProfileContent.Strova());
 
         yield return Sheet(DelveBarrowStatsConfig.SheetName, StatsContent.Configuration());
 
@@ -93,6 +77,7 @@ public static class ContentPack
         yield return Sheet("AnimationCurveDatabase", ProgressionContent.Curves());
         yield return Sheet("Introduction", ProgressionContent.Introduction());
         yield return Sheet("Default", ProgressionContent.Devices());
+        yield return Sheet(Delve.Inputs.InputSettings.c_defaultId, new Delve.Inputs.InputSettings());
 
         yield return Sheet(BatchProcessing.PackageName, RoomsContent.RoomBuildingName, RoomsContent.RoomBuilding());
         yield return Sheet(BatchProcessing.PackageName, RoomsContent.PresetName, RoomsContent.Preset());

@@ -1,15 +1,34 @@
+using Engine.BehaviourTrees;
+using Engine.SceneGraph;
+
 namespace Delve.AI;
 
 /// <summary>The pooled AI object of one entity: its behaviour tree and its controller holder.</summary>
 public sealed class AIElement
 {
     private readonly EntityAIManager m_owner;
+    private BehaviourTreeRunner? m_tree;
 
     internal AIElement(EntityAIManager owner) => m_owner = owner;
 
     public string? EntityId { get; internal set; }
 
-    public BehaviourTree Tree { get; } = new();
+    /// <summary>The tree component, on an object of its own; made again when a scene change destroyed it.</summary>
+    public BehaviourTreeRunner Tree
+    {
+        get
+        {
+            if (m_tree is null || m_tree.IsDestroyed)
+            {
+                var owner = new SceneObject("AIElement");
+                m_tree = owner.AddComponent<BehaviourTreeRunner>();
+                m_tree.StartWhenEnabled = false;
+                m_tree.Enabled = false;
+            }
+
+            return m_tree;
+        }
+    }
 
     public AIControllerHolder ControllerHolder { get; } = new();
 
@@ -17,4 +36,15 @@ public sealed class AIElement
     public bool IsInUse { get; internal set; }
 
     public void ReturnToPool() => m_owner.Return(this);
+
+    /// <summary>Stops the tree and gives it the behaviour of that id (none when absent or unknown).</summary>
+    internal void ResetTree(string? behaviourId)
+    {
+        BehaviourTreeRunner tree = Tree;
+        tree.DisableBehaviour();
+        tree.Enabled = false;
+        tree.RestartWhenComplete = true;
+        tree.ExternalAsset = null;
+        tree.ExternalAsset = string.IsNullOrEmpty(behaviourId) ? null : BehaviourTreeDatabase.Get(behaviourId);
+    }
 }

@@ -16,7 +16,7 @@ public class EntityAIManager : Singleton<EntityAIManager>
     {
         AIElement element = m_free.Count > 0 ? m_free.Pop() : new AIElement(this);
         element.EntityId = entityId;
-        element.Tree.Reset(behaviourId ?? string.Empty);
+        element.ResetTree(behaviourId);
         element.ControllerHolder.Controller = null;
         element.IsInUse = true;
         UsedCount++;
@@ -32,7 +32,7 @@ public class EntityAIManager : Singleton<EntityAIManager>
         }
 
         element.IsInUse = false;
-        element.Tree.Reset(string.Empty);
+        element.ResetTree(null);
         element.ControllerHolder.Controller = null;
         element.EntityId = null;
         UsedCount--;

@@ -78,6 +78,7 @@ internal static class GameSceneRecipe
         }
 
         new SceneObject(nameof(RoomStandIn)).AddComponent<RoomStandIn>().Layout = layout;
+        HudControlsRecipe.Build();
         IEnumerator room = TestRoomBuilder.Build(new SceneObject("Room"), layout);
         while (room.MoveNext())
         {

@@ -26,6 +26,8 @@ public sealed class RoomStandIn : Behaviour
     private static readonly Vector3 s_cameraOffset = new(0f, 9f, -9.5f);
     private static readonly Vector3 s_lookOffset = new(0f, 0f, 1f);
 
+    private static readonly Func<float> s_orbitAngle = static () => CameraManager.Instance.GetCurrentOrbitAngle();
+
     // Every entity this room spawned, with the id of that life: the room gives back only what is still its own.
     private readonly List<(Entity Entity, string Id)> m_spawned = new();
 
@@ -35,6 +37,9 @@ public sealed class RoomStandIn : Behaviour
 
     /// <summary>The room being played; set by the scene that builds it.</summary>
     public TestRoomLayout? Layout { get; set; }
+
+    /// <summary>The player's controller that drives the hero; none before the spawn.</summary>
+    public UserController? Controller => m_controller;
 
     /// <summary>The hero of this room, while its life lasts.</summary>
     public Entity? Hero { get; private set; }
@@ -108,6 +113,9 @@ public sealed class RoomStandIn : Behaviour
         if (!string.IsNullOrEmpty(layout.HeroGenerator))
         {
             m_controller = UserControllerManager.Instance.GetNewController();
+            m_controller.UseCameraDirection = true;
+            m_controller.UpdateCameraAngle = s_orbitAngle;
+            m_controller.MinMovementFactor = 1f;
             var control = new ControlComponentParametersGenerator.Params { BehaviourId = string.Empty, Controller = m_controller };
             Hero = EntityFactory.Instance.EntityGeneratorService!.Generate(layout.HeroGenerator, new IParameter[] { control });
             if (Hero is not null)

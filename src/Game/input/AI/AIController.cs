@@ -1,82 +1,99 @@
 using Delve.AI;
+using Delve.Framework.Utils;
+using Delve.Time;
+using Engine.BehaviourTrees;
 
 namespace Delve.Inputs.AI;
 
-/// <summary>Runs a behaviour tree for one AI controllable.</summary>
+/// <summary>
+/// Binds one behaviour tree to one AI controllable: hands the controllable to the tree's holder, fills the tree's
+/// variables from the entity's AI sheet and its own variables, starts and stops the tree, and counts the tree's
+/// action delays up each frame.
+/// </summary>
 public class AIController : Controller
 {
+    public const string c_multipleLinkError = "You can't link multiple controllable to the same AIController. Create another AIController.";
+    public const string c_notAIError = "The controllable linked to an AIController must be an IAIControllable";
+
+    /// <summary>The longest an action delay counts, in seconds.</summary>
+    public const float MAX_ACTION_DELAY = 120f;
+
+    /// <summary>The tree variables counted as action delays.</summary>
+    public static readonly string[] ActionDelayNames = { "attackDelay", "skillDelay", "basicDelay", "dashDelay" };
+
+    private readonly List<SharedVar<float>> m_actionDelays = new();
     private IAIControllable? m_controllable;
-    private BehaviourTree? m_tree;
+    private BehaviourTreeRunner? m_tree;
     private AIControllerHolder? m_holder;
     private AIData? m_data;
-    private Dictionary<string, string>? m_localVariables;
 
     public IAIControllable? Controllable => m_controllable;
 
-    public BehaviourTree? Tree => m_tree;
+    public BehaviourTreeRunner? Tree => m_tree;
 
     public AIData? Data => m_data;
 
-    /// <summary>Accepts one <see cref="IAIControllable"/> and starts its AI; a second one is an error.</summary>
-    public override void Link(IControllable controllable)
-    {
-        ArgumentNullException.ThrowIfNull(controllable);
-        if (controllable is not IAIControllable ai)
-        {
-            throw new ArgumentException("An AI controller only drives an AI controllable, not " + controllable.GetType().Name + ".", nameof(controllable));
-        }
+    /// <summary>The delay variables found in the current tree.</summary>
+    public IReadOnlyList<SharedVar<float>> ActionDelays => m_actionDelays;
 
+    /// <summary>Links the one AI controllable and starts its AI.</summary>
+    /// <exception cref="InvalidOperationException">A controllable is already linked.</exception>
+    /// <exception cref="ArgumentException">The controllable is not an AI controllable.</exception>
+    public override void Link(IControllable? controllable)
+    {
         if (m_controllable is not null)
         {
-            if (ReferenceEquals(m_controllable, ai))
-            {
-                return;
-            }
-
-            throw new InvalidOperationException("This AI controller already drives " + m_controllable.Id + ": it drives a single controllable.");
+            throw new InvalidOperationException(c_multipleLinkError);
         }
 
-        base.Link(ai);
+        if (controllable is not IAIControllable ai)
+        {
+            throw new ArgumentException(c_notAIError, nameof(controllable));
+        }
+
         m_controllable = ai;
-        m_tree?.Start();
+        base.Link(ai);
+        StartAI();
     }
 
-    /// <summary>Stops the AI.</summary>
-    public override void Unlink(IControllable controllable)
+    /// <summary>Unlinks the linked controllable and stops the AI; any other does nothing.</summary>
+    public override void Unlink(IControllable? controllable)
     {
-        if (!ReferenceEquals(controllable, m_controllable))
+        if (controllable is null || !ReferenceEquals(controllable, m_controllable))
         {
             return;
         }
 
-        m_tree?.Stop();
-        m_controllable = null;
         base.Unlink(controllable);
+        m_controllable = null;
+        StopAI();
     }
 
-    /// <summary>Prepares the tree for this controller's controllable; it runs while one is linked.</summary>
-    public void SetupAI(BehaviourTree tree, AIControllerHolder holder, AIData data, Dictionary<string, string>? localVariables)
+    /// <summary>Sets the controller up on a tree: the previous one is released, the variables filled, the AI started when linked.</summary>
+    public void SetupAI(BehaviourTreeRunner? tree, AIControllerHolder? holder, AIData? aiData, Dictionary<string, string>? localVariables)
     {
-        ArgumentNullException.ThrowIfNull(tree);
-        ArgumentNullException.ThrowIfNull(holder);
-        ArgumentNullException.ThrowIfNull(data);
-        m_tree = tree;
+        Release();
         m_holder = holder;
-        m_data = data;
-        m_localVariables = localVariables;
-        holder.Controller = this;
-
-        // The entity's own variables win over the sheet's.
-        CopyInto(data.BtStringVariables, tree.StringVariables);
-        CopyInto(localVariables, tree.StringVariables);
-        foreach (KeyValuePair<string, float> parameter in data.BehaviourParameters)
+        m_tree = tree;
+        m_data = aiData;
+        if (holder is not null)
         {
-            tree.Parameters[parameter.Key] = parameter.Value;
+            holder.Controller = this;
         }
 
-        if (m_controllable is not null)
+        if (aiData is not null && tree is not null)
         {
-            tree.Start();
+            tree.Enabled = tree.ExternalAsset is not null;
+            if (tree.ExternalAsset is not null)
+            {
+                FillVariables(tree, aiData, localVariables);
+                FindDelays(tree);
+            }
+        }
+
+        if (m_controllable is not null && IsLinked(m_controllable))
+        {
+            StartAI();
         }
     }
 
@@ -84,50 +101,147 @@ public class AIController : Controller
     /// Forgets <paramref name="tree"/> when it is the one set up here: the tree goes back to its pool with its
     /// entity and may be handed to another, which a controller kept by its owner must then not start.
     /// </summary>
-    public void ReleaseAI(BehaviourTree tree)
+    public void ReleaseAI(BehaviourTreeRunner tree)
     {
-        if (!ReferenceEquals(tree, m_tree))
+        if (ReferenceEquals(tree, m_tree))
         {
-            return;
+            Release();
         }
-
-        tree.Stop();
-        if (m_holder is not null && ReferenceEquals(m_holder.Controller, this))
-        {
-            m_holder.Controller = null;
-        }
-
-        m_tree = null;
-        m_holder = null;
-        m_data = null;
-        m_localVariables = null;
     }
 
-    protected override void OnDisposed()
+    /// <summary>Counts every action delay up by <paramref name="deltaTime"/>, to at most <see cref="MAX_ACTION_DELAY"/>.</summary>
+    public void UpdateDelays(float deltaTime)
     {
-        m_tree?.Stop();
-        if (m_holder is not null && ReferenceEquals(m_holder.Controller, this))
+        for (int i = 0; i < m_actionDelays.Count; i++)
         {
-            m_holder.Controller = null;
+            SharedVar<float> delay = m_actionDelays[i];
+            delay.Value = MathF.Min(delay.Value + deltaTime, MAX_ACTION_DELAY);
         }
+    }
 
+    protected override void InitializeControls() => AddManagedInterface(typeof(IAIControllable));
+
+    protected override void UpdateControls() => UpdateDelays(TimeManager.GameDeltaTime);
+
+    protected override void DisposeControls()
+    {
+        RemoveManagedInterface(typeof(IAIControllable));
+        Release();
         m_controllable = null;
-        m_tree = null;
-        m_holder = null;
-        m_data = null;
-        m_localVariables = null;
     }
 
-    private static void CopyInto(Dictionary<string, string>? source, Dictionary<string, string> target)
+    private static void FillVariables(BehaviourTreeRunner tree, AIData aiData, Dictionary<string, string>? localVariables)
     {
-        if (source is null)
+        foreach (KeyValuePair<string, float> parameter in aiData.BehaviourParameters)
         {
-            return;
+            if (tree.TryGetVariable(parameter.Key, out SharedVar<float>? variable))
+            {
+                variable.Value = parameter.Value;
+            }
         }
 
-        foreach (KeyValuePair<string, string> pair in source)
+        foreach (KeyValuePair<string, string> pair in aiData.BtStringVariables)
         {
-            target[pair.Key] = pair.Value;
+            try
+            {
+                tree.SetVariableValue(pair.Key, pair.Value);
+            }
+            catch (Exception ex) when (ex is FormatException or InvalidCastException or ArgumentException or OverflowException)
+            {
+                ex.LogWithContext("Set aiData.BtStringVariables", ("var name", pair.Key), ("var value", pair.Value));
+            }
         }
+
+        if (localVariables is not null)
+        {
+            foreach (KeyValuePair<string, string> pair in localVariables)
+            {
+                try
+                {
+                    object value = pair.Key == "ActionPower"
+                        ? float.Parse(pair.Value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture)
+                        : pair.Value;
+                    tree.SetVariableValue(pair.Key, value);
+                }
+                catch (Exception ex) when (ex is FormatException or InvalidCastException or ArgumentException or OverflowException)
+                {
+                    ex.LogWithContext("Set localBtStringVariables", ("var name", pair.Key), ("var value", pair.Value));
+                }
+            }
+        }
+    }
+
+    private void FindDelays(BehaviourTreeRunner tree)
+    {
+        m_actionDelays.Clear();
+        for (int i = 0; i < ActionDelayNames.Length; i++)
+        {
+            string name = ActionDelayNames[i];
+            ISharedVariable? variable = tree.GetVariable(name);
+            if (variable is null)
+            {
+                continue;
+            }
+
+            // A mistyped delay must not cost the enemy its whole AI: it is reported like the variables and left out.
+            if (variable is not SharedVar<float> delay)
+            {
+                new InvalidCastException("The action delay '" + name + "' is a " + variable.ValueType.Name + " variable, not a float one; it is skipped.")
+                    .LogWithContext("Set action delays", ("var name", name), ("var type", variable.ValueType.Name), ("tree", tree.ExternalAsset?.Name));
+                continue;
+            }
+
+            delay.Value = MAX_ACTION_DELAY;
+            m_actionDelays.Add(delay);
+        }
+    }
+
+    private void StartAI()
+    {
+        if (m_holder is not null)
+        {
+            m_holder.Controllable = m_controllable;
+        }
+
+        if (m_tree is not null && m_tree.ExternalAsset is not null && !m_tree.IsDestroyed)
+        {
+            m_tree.StartBehaviour();
+        }
+    }
+
+    private void StopAI()
+    {
+        if (m_holder is not null)
+        {
+            m_holder.Controllable = null;
+        }
+
+        if (m_tree is not null && !m_tree.IsDestroyed)
+        {
+            m_tree.DisableBehaviour();
+        }
+    }
+
+    private void Release()
+    {
+        if (m_tree is not null && !m_tree.IsDestroyed && m_tree.Enabled)
+        {
+            m_tree.DisableBehaviour();
+            m_tree.Enabled = false;
+        }
+
+        if (m_holder is not null)
+        {
+            m_holder.Controllable = null;
+            if (ReferenceEquals(m_holder.Controller, this))
+            {
+                m_holder.Controller = null;
+            }
+        }
+
+        m_actionDelays.Clear();
+        m_holder = null;
+        m_tree = null;
+        m_data = null;
     }
 }

@@ -62,9 +62,14 @@ public abstract class ActionController : Controller
     }
 
     /// <summary>Stops driving the controllable, and lets go of the target that handed it out.</summary>
-    public override void Unlink(IControllable controllable)
+    public override void Unlink(IControllable? controllable)
     {
         base.Unlink(controllable);
+        if (controllable is null)
+        {
+            return;
+        }
+
         for (int i = 0; i < m_targets.Count; i++)
         {
             if (ReferenceEquals(m_targets[i].Controllable, controllable))
@@ -75,7 +80,7 @@ public abstract class ActionController : Controller
         }
     }
 
-    protected override void OnDisposed()
+    protected override void DisposeControls()
     {
         // Targets whose control handed out no controllable are not reached by the base unlinking.
         for (int i = m_targets.Count - 1; i >= 0; i--)

@@ -32,7 +32,7 @@ public class ActionDisplacementController : ActionController
         m_maximumDistance = distance;
     }
 
-    public override void Update() => Update(FrameClock.DeltaTime);
+    protected override void UpdateControls() => Update(FrameClock.DeltaTime);
 
     /// <summary>One step of <paramref name="deltaTime"/> seconds.</summary>
     public void Update(float deltaTime)
@@ -61,16 +61,21 @@ public class ActionDisplacementController : ActionController
             }
         }
 
-        List<IControllable> walk = BeginWalk();
+        List<IControllable>? walk = Walk<IMoveControllable>();
+        if (walk is null)
+        {
+            return;
+        }
+
         try
         {
             for (int i = 0; i < walk.Count; i++)
             {
                 // A move may end the entity, which unlinks it from this controller mid-walk.
-                if (walk[i] is IMoveControllable movable && IsLinked(movable))
+                if (walk[i] is IMoveControllable movable && IsReached(movable))
                 {
                     movable.OnMove(Direction, speed, true);
-                    if (!KeepControllableRotation && IsLinked(movable))
+                    if (!KeepControllableRotation && IsReached(movable))
                     {
                         movable.OnLook(Direction, float.MaxValue, true);
                     }
@@ -79,13 +84,13 @@ public class ActionDisplacementController : ActionController
         }
         finally
         {
-            EndWalk(walk);
+            ReturnWalk(walk);
         }
     }
 
-    protected override void OnDisposed()
+    protected override void DisposeControls()
     {
-        base.OnDisposed();
+        base.DisposeControls();
         Direction = Vector2.Zero;
         Speed = 0f;
         KeepControllableRotation = false;

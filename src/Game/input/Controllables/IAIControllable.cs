@@ -6,7 +6,7 @@ using Delve.EntitySystem.Definitions;
 namespace Delve.Inputs;
 
 /// <summary>The queries and orders that behaviour-tree tasks give the entity they drive.</summary>
-public interface IAIControllable : IFullControllable
+public interface IAIControllable : IFullControllable, IPathControllable, IAIRuntimeControllable
 {
     string? Id { get; }
 

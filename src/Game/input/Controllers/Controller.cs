@@ -1,96 +1,487 @@
+using System.Numerics;
+using Engine.Diagnostics;
+
 namespace Delve.Inputs;
 
-/// <summary>A source of movement and action wishes that drives the entities linked to it.</summary>
+/// <summary>
+/// A source of commands that drives the controllables linked to it, each through the controllable interfaces
+/// the controller manages and the controllable implements.
+/// </summary>
 public abstract class Controller
 {
-    private readonly List<IControllable> m_controllables = new();
-    private readonly List<IControllable> m_walk = new();
-    private bool m_walking;
+    public const string c_linkInactiveWarning = "Trying to link a controller to a non-active controller.";
+    public const string c_linkNullWarning = "Trying to link a controller to a null entity.";
+    public const string c_linkTwiceWarning = "Trying to add an entity to the same controller twice";
+    public const string c_unlinkInactiveWarning = "Trying to unlink a controller to a non-active controller.";
+    public const string c_unlinkNullWarning = "Trying to remove a null entity. Cleaning controllable list.";
+    public const string c_unlinkUnknownWarning = "Trying to remove an entity from a controller but the entity wasn't controlled by this controller.";
+
+    private static readonly Type[] s_baseInterfaces =
+    {
+        typeof(IMoveControllable), typeof(ISwipeControllable), typeof(IDashControllable), typeof(IPathControllable), typeof(IActionControllable),
+    };
+
+    private readonly List<Type> m_managedInterfaces = new(s_baseInterfaces);
+    private readonly Dictionary<Type, List<IControllable>> m_byInterface = new();
+    private readonly HashSet<IControllable> m_linked = new(ReferenceEqualityComparer.Instance);
+
+    // Link order, so walks over every controllable are in the order they were linked.
+    private readonly List<IControllable> m_order = new();
+    private readonly Stack<List<IControllable>> m_walkBuffers = new();
+
+    // The controllable being unlinked still hears what its unlinking sends it.
+    private IControllable? m_unlinking;
 
     /// <summary>The pool of the manager that handed this controller out; none for one made directly.</summary>
     internal ControllerPool? Pool { get; set; }
 
-    /// <summary>Whether the controller gives a raw stick direction.</summary>
+    /// <summary>When true, every look command is followed by the raw direction with the same vector.</summary>
     public virtual bool HaveRawDirection => false;
 
-    /// <summary>False once disposed, until a manager hands the controller out again.</summary>
-    public bool IsActive { get; private set; } = true;
+    /// <summary>False until <see cref="Initialize"/>, and again once disposed.</summary>
+    public bool IsActive { get; set; }
 
-    public int LinkedCount => m_controllables.Count;
+    public int LinkedCount => m_linked.Count;
 
-    public bool IsLinked(IControllable controllable) => m_controllables.Contains(controllable);
+    /// <summary>The interfaces commands go through, in order.</summary>
+    public IReadOnlyList<Type> ManagedInterfaces => m_managedInterfaces;
 
-    /// <summary>Adds the controllable and starts driving it; linking it twice changes nothing.</summary>
-    public virtual void Link(IControllable controllable)
+    public bool IsLinked(IControllable? controllable) => controllable is not null && m_linked.Contains(controllable);
+
+    /// <summary>Readies the controls, then an empty list per managed interface, then activates.</summary>
+    public void Initialize()
     {
-        ArgumentNullException.ThrowIfNull(controllable);
-        if (!m_controllables.Contains(controllable))
+        InitializeControls();
+        m_byInterface.Clear();
+        for (int i = 0; i < m_managedInterfaces.Count; i++)
         {
-            m_controllables.Add(controllable);
+            m_byInterface[m_managedInterfaces[i]] = new List<IControllable>();
         }
+
+        IsActive = true;
     }
 
-    /// <summary>Stops driving the controllable.</summary>
-    public virtual void Unlink(IControllable controllable) => m_controllables.Remove(controllable);
+    /// <summary>Runs the control update; the owner decides whether the controller is in use.</summary>
+    public void Update() => UpdateControls();
 
-    /// <summary>Unlinks everything, deactivates the controller and gives it back to its manager's pool.</summary>
-    public void Dispose()
+    /// <summary>
+    /// Unlinks everything, forgets the controls and deactivates; a controller of a manager then goes back to its
+    /// pool. A second dispose does nothing, so the controller never sits twice in a pool.
+    /// </summary>
+    public virtual void Dispose()
     {
-        // A second dispose would put the controller twice in the pool, and two owners would share it.
         if (!IsActive)
         {
             return;
         }
 
-        for (int i = m_controllables.Count - 1; i >= 0; i--)
+        List<IControllable> copy = RentWalk(m_order);
+        try
         {
-            if (i < m_controllables.Count)
+            for (int i = 0; i < copy.Count; i++)
             {
-                Unlink(m_controllables[i]);
+                if (m_linked.Contains(copy[i]))
+                {
+                    Unlink(copy[i]);
+                }
             }
         }
+        finally
+        {
+            ReturnWalk(copy);
+        }
 
-        m_controllables.Clear();
+        m_linked.Clear();
+        m_order.Clear();
+        m_byInterface.Clear();
+        DisposeControls();
         IsActive = false;
-        OnDisposed();
         Pool?.Return(this);
     }
 
-    /// <summary>The per-frame update.</summary>
-    public virtual void Update()
+    /// <summary>Links the controllable; misuse is warned about and changes nothing.</summary>
+    public virtual void Link(IControllable? controllable)
+    {
+        if (!IsActive)
+        {
+            Log.Warning(c_linkInactiveWarning);
+            return;
+        }
+
+        if (controllable is null)
+        {
+            Log.Warning(c_linkNullWarning);
+            return;
+        }
+
+        if (!m_linked.Add(controllable))
+        {
+            Log.Warning(c_linkTwiceWarning);
+            return;
+        }
+
+        m_order.Add(controllable);
+        for (int i = 0; i < m_managedInterfaces.Count; i++)
+        {
+            Type type = m_managedInterfaces[i];
+            if (type.IsInstanceOfType(controllable) && m_byInterface.TryGetValue(type, out List<IControllable>? list))
+            {
+                list.Add(controllable);
+            }
+        }
+
+        if (controllable is IControllerLinkEventReceiver receiver)
+        {
+            receiver.OnControllerLinked(this);
+        }
+
+        InternalLink(controllable);
+    }
+
+    /// <summary>Unlinks the controllable; misuse is warned about and changes nothing (apart from dropping nulls).</summary>
+    public virtual void Unlink(IControllable? controllable)
+    {
+        if (!IsActive)
+        {
+            Log.Warning(c_unlinkInactiveWarning);
+            return;
+        }
+
+        if (controllable is null)
+        {
+            Log.Warning(c_unlinkNullWarning);
+            m_linked.RemoveWhere(static c => c is null);
+            return;
+        }
+
+        if (!m_linked.Remove(controllable))
+        {
+            Log.Warning(c_unlinkUnknownWarning);
+            return;
+        }
+
+        m_order.Remove(controllable);
+        IControllable? outer = m_unlinking;
+        m_unlinking = controllable;
+        try
+        {
+            InternalUnlink(controllable);
+        }
+        finally
+        {
+            m_unlinking = outer;
+        }
+
+        foreach (List<IControllable> list in m_byInterface.Values)
+        {
+            list.Remove(controllable);
+        }
+
+        if (controllable is IControllerLinkEventReceiver receiver)
+        {
+            receiver.OnControllerUnlinked(this);
+        }
+    }
+
+    /// <summary>Unlinks every linked controllable.</summary>
+    public void UnlinkAll()
+    {
+        List<IControllable> copy = RentWalk(m_order);
+        try
+        {
+            for (int i = 0; i < copy.Count; i++)
+            {
+                if (m_linked.Contains(copy[i]))
+                {
+                    Unlink(copy[i]);
+                }
+            }
+        }
+        finally
+        {
+            ReturnWalk(copy);
+        }
+    }
+
+    /// <summary>Tells every linked controllable that the controller was reset.</summary>
+    public virtual void ResetController()
+    {
+        List<IControllable> copy = RentWalk(m_order);
+        try
+        {
+            for (int i = 0; i < copy.Count; i++)
+            {
+                if (m_linked.Contains(copy[i]))
+                {
+                    copy[i].OnControllerReset();
+                }
+            }
+        }
+        finally
+        {
+            ReturnWalk(copy);
+        }
+    }
+
+    /// <summary>The linked controllables of managed interface <typeparamref name="T"/>, in link order; false when not managed.</summary>
+    public bool GetControllables<T>(out List<IControllable>? list)
+        where T : IControllable => m_byInterface.TryGetValue(typeof(T), out list);
+
+    protected virtual void InitializeControls()
     {
     }
 
-    internal void Activate() => IsActive = true;
-
-    /// <summary>Forget what this use of the controller set up, before it goes back to its pool.</summary>
-    protected virtual void OnDisposed()
+    protected virtual void UpdateControls()
     {
+    }
+
+    protected virtual void DisposeControls()
+    {
+    }
+
+    protected virtual void InternalLink(IControllable controllable) => controllable.OnControllerReset();
+
+    protected virtual void InternalUnlink(IControllable controllable) => controllable.OnControllerReset();
+
+    /// <summary>Adds an interface commands go through, for controllers with their own kind of controllable.</summary>
+    protected void AddManagedInterface(Type type)
+    {
+        if (!m_managedInterfaces.Contains(type))
+        {
+            m_managedInterfaces.Add(type);
+        }
+    }
+
+    protected void RemoveManagedInterface(Type type)
+    {
+        m_managedInterfaces.Remove(type);
+        m_byInterface.Remove(type);
+    }
+
+    protected void UpdatePosition(Vector2 direction, float speedFactor, bool force)
+    {
+        List<IControllable>? walk = Walk<IMoveControllable>();
+        if (walk is null)
+        {
+            return;
+        }
+
+        try
+        {
+            for (int i = 0; i < walk.Count; i++)
+            {
+                if (IsReached(walk[i]))
+                {
+                    ((IMoveControllable)walk[i]).OnMove(direction, speedFactor, force);
+                }
+            }
+        }
+        finally
+        {
+            ReturnWalk(walk);
+        }
+    }
+
+    protected void UpdateDirection(Vector2 direction, float speedFactor, bool force)
+    {
+        List<IControllable>? walk = Walk<IMoveControllable>();
+        if (walk is null)
+        {
+            return;
+        }
+
+        try
+        {
+            for (int i = 0; i < walk.Count; i++)
+            {
+                if (!IsReached(walk[i]))
+                {
+                    continue;
+                }
+
+                var movable = (IMoveControllable)walk[i];
+                movable.OnLook(direction, speedFactor, force);
+                if (HaveRawDirection && IsReached(movable))
+                {
+                    movable.UpdateRawDirection(direction);
+                }
+            }
+        }
+        finally
+        {
+            ReturnWalk(walk);
+        }
+    }
+
+    protected void StopDirection()
+    {
+        List<IControllable>? walk = Walk<IMoveControllable>();
+        if (walk is null)
+        {
+            return;
+        }
+
+        try
+        {
+            for (int i = 0; i < walk.Count; i++)
+            {
+                if (IsReached(walk[i]))
+                {
+                    ((IMoveControllable)walk[i]).OnStop();
+                }
+            }
+        }
+        finally
+        {
+            ReturnWalk(walk);
+        }
+    }
+
+    protected void UpdateSwipe(Vector2 swipe)
+    {
+        List<IControllable>? walk = Walk<ISwipeControllable>();
+        if (walk is null)
+        {
+            return;
+        }
+
+        try
+        {
+            for (int i = 0; i < walk.Count; i++)
+            {
+                if (IsReached(walk[i]))
+                {
+                    ((ISwipeControllable)walk[i]).OnSwipe(swipe);
+                }
+            }
+        }
+        finally
+        {
+            ReturnWalk(walk);
+        }
+    }
+
+    protected void TriggerDash(Vector2 direction)
+    {
+        List<IControllable>? walk = Walk<IDashControllable>();
+        if (walk is null)
+        {
+            return;
+        }
+
+        try
+        {
+            for (int i = 0; i < walk.Count; i++)
+            {
+                if (IsReached(walk[i]))
+                {
+                    ((IDashControllable)walk[i]).OnDash(direction);
+                }
+            }
+        }
+        finally
+        {
+            ReturnWalk(walk);
+        }
+    }
+
+    protected void TriggerEvent(string eventID, bool enabled)
+    {
+        List<IControllable>? walk = Walk<IActionControllable>();
+        if (walk is null)
+        {
+            return;
+        }
+
+        try
+        {
+            for (int i = 0; i < walk.Count; i++)
+            {
+                if (IsReached(walk[i]))
+                {
+                    ((IActionControllable)walk[i]).OnActionEvent(eventID, enabled);
+                }
+            }
+        }
+        finally
+        {
+            ReturnWalk(walk);
+        }
+    }
+
+    protected void TriggerTarget(string targetId, float distance, float breakingDistance)
+    {
+        List<IControllable>? walk = Walk<IPathControllable>();
+        if (walk is null)
+        {
+            return;
+        }
+
+        try
+        {
+            for (int i = 0; i < walk.Count; i++)
+            {
+                if (IsReached(walk[i]))
+                {
+                    ((IPathControllable)walk[i]).SetPathTarget(targetId, distance, breakingDistance);
+                }
+            }
+        }
+        finally
+        {
+            ReturnWalk(walk);
+        }
+    }
+
+    protected void TriggerTarget(Vector2 target, float distance, float breakingDistance)
+    {
+        List<IControllable>? walk = Walk<IPathControllable>();
+        if (walk is null)
+        {
+            return;
+        }
+
+        try
+        {
+            for (int i = 0; i < walk.Count; i++)
+            {
+                if (IsReached(walk[i]))
+                {
+                    ((IPathControllable)walk[i]).SetPathTarget(target, distance, breakingDistance);
+                }
+            }
+        }
+        finally
+        {
+            ReturnWalk(walk);
+        }
     }
 
     /// <summary>
-    /// A copy of the linked controllables to walk: the callbacks of a walk may link, unlink or dispose. Test
-    /// <see cref="IsLinked"/> before each call and hand the list back to <see cref="EndWalk"/>.
+    /// A copy of the list of managed interface <typeparamref name="T"/> to walk, or null when it is not managed: the
+    /// callbacks of a walk may link, unlink or dispose, so test <see cref="IsLinked"/> before each call and hand the
+    /// copy back to <see cref="ReturnWalk"/>.
     /// </summary>
-    protected List<IControllable> BeginWalk()
-    {
-        if (m_walking)
-        {
-            return new List<IControllable>(m_controllables);
-        }
+    protected List<IControllable>? Walk<T>()
+        where T : IControllable =>
+        m_byInterface.TryGetValue(typeof(T), out List<IControllable>? list) ? RentWalk(list) : null;
 
-        m_walking = true;
-        m_walk.Clear();
-        m_walk.AddRange(m_controllables);
-        return m_walk;
+    /// <summary>A copy of every linked controllable in link order, for <see cref="ReturnWalk"/>.</summary>
+    protected List<IControllable> WalkAll() => RentWalk(m_order);
+
+    /// <summary>Whether a controllable of a walk is still to be called.</summary>
+    protected bool IsReached(IControllable controllable) => m_linked.Contains(controllable) || ReferenceEquals(controllable, m_unlinking);
+
+    protected void ReturnWalk(List<IControllable> walk)
+    {
+        walk.Clear();
+        m_walkBuffers.Push(walk);
     }
 
-    protected void EndWalk(List<IControllable> walk)
+    private List<IControllable> RentWalk(List<IControllable> source)
     {
-        if (ReferenceEquals(walk, m_walk))
-        {
-            m_walk.Clear();
-            m_walking = false;
-        }
+        List<IControllable> walk = m_walkBuffers.Count > 0 ? m_walkBuffers.Pop() : new List<IControllable>();
+        walk.AddRange(source);
+        return walk;
     }
 }

@@ -6,6 +6,7 @@ internal sealed class ControllerPool
     private readonly Dictionary<Type, Stack<Controller>> m_free = new();
     private readonly List<Controller> m_live = new();
     private readonly List<Controller> m_updateBuffer = new();
+    private readonly List<Controller> m_returnBuffer = new();
 
     public int LiveCount => m_live.Count;
 
@@ -30,8 +31,8 @@ internal sealed class ControllerPool
             ? (T)stack.Pop()
             : new T();
         controller.Pool = this;
-        controller.Activate();
         m_live.Add(controller);
+        controller.Initialize();
         return controller;
     }
 
@@ -50,6 +51,31 @@ internal sealed class ControllerPool
         }
 
         stack.Push(controller);
+    }
+
+    /// <summary>The controllers handed out, in the order they were taken.</summary>
+    public IReadOnlyList<Controller> Live => m_live;
+
+    /// <summary>Disposes every live controller of type <typeparamref name="T"/>, which gives it back.</summary>
+    public void ReturnAll<T>()
+        where T : Controller
+    {
+        m_returnBuffer.Clear();
+        m_returnBuffer.AddRange(m_live);
+        try
+        {
+            for (int i = 0; i < m_returnBuffer.Count; i++)
+            {
+                if (m_returnBuffer[i] is T)
+                {
+                    m_returnBuffer[i].Dispose();
+                }
+            }
+        }
+        finally
+        {
+            m_returnBuffer.Clear();
+        }
     }
 
     /// <summary>Updates the live controllers; one disposed by an earlier one's update this frame is skipped.</summary>

@@ -15,7 +15,7 @@ public class FollowerController : Controller
 
     public bool FollowDirection = true;
 
-    public bool DieOnEntityDeath;
+    public bool DieOnEntityDeath = true;
 
     /// <summary>The entity moved; only the life it had when set counts.</summary>
     public Entity? Follower
@@ -39,7 +39,7 @@ public class FollowerController : Controller
         }
     }
 
-    public override void Update()
+    protected override void UpdateControls()
     {
         if (m_follower is null || m_followed is null)
         {
@@ -52,10 +52,8 @@ public class FollowerController : Controller
             if (followerAlive)
             {
                 IPhysicsComponent followed = m_followed.GetComponent<IPhysicsComponent>();
-                IPhysicsComponent follower = m_follower.GetComponent<IPhysicsComponent>();
-                follower.Teleport(
-                    FollowPosition ? followed.Position : follower.Position,
-                    FollowDirection ? followed.Direction : follower.Direction);
+                // Both are followed whatever the flags say: they are kept for the callers that set them.
+                m_follower.GetComponent<IPhysicsComponent>().Teleport(followed.Position, followed.Direction);
             }
         }
         else if (DieOnEntityDeath && followerAlive)
@@ -66,13 +64,13 @@ public class FollowerController : Controller
         }
     }
 
-    protected override void OnDisposed()
+    protected override void DisposeControls()
     {
         Follower = null;
         Followed = null;
         FollowPosition = true;
         FollowDirection = true;
-        DieOnEntityDeath = false;
+        DieOnEntityDeath = true;
     }
 
     // Entities are pooled: a returned one may already live again under a new id, which "active" alone would accept.

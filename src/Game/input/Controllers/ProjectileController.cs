@@ -9,32 +9,16 @@ public class ProjectileController : Controller
 
     public float SpeedFactor;
 
-    /// <summary>Hands the direction and speed factor to every linked movable as a move and a look.</summary>
-    public override void Update()
+    public override bool HaveRawDirection => true;
+
+    /// <summary>A move, then a look (with the raw direction), to every linked movable.</summary>
+    protected override void UpdateControls()
     {
-        List<IControllable> walk = BeginWalk();
-        try
-        {
-            for (int i = 0; i < walk.Count; i++)
-            {
-                // A move may end the projectile, which unlinks or disposes this controller mid-walk.
-                if (walk[i] is IMoveControllable movable && IsLinked(movable))
-                {
-                    movable.OnMove(Direction, SpeedFactor, false);
-                    if (IsLinked(movable))
-                    {
-                        movable.OnLook(Direction, SpeedFactor, false);
-                    }
-                }
-            }
-        }
-        finally
-        {
-            EndWalk(walk);
-        }
+        UpdatePosition(Direction, SpeedFactor, false);
+        UpdateDirection(Direction, SpeedFactor, false);
     }
 
-    protected override void OnDisposed()
+    protected override void DisposeControls()
     {
         Direction = Vector2.Zero;
         SpeedFactor = 0f;

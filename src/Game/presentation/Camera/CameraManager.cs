@@ -44,6 +44,27 @@ public class CameraManager : SingletonSceneActor<CameraManager>
 
     public void SetCurrentCamera(Camera? camera) => m_camera = camera;
 
+    /// <summary>
+    /// The current camera's orbit about the vertical, in degrees counter-clockwise seen from above: 0 looks along +Z,
+    /// 90 along −X. 0 without a camera or with one looking straight down.
+    /// </summary>
+    public float GetCurrentOrbitAngle()
+    {
+        Camera? camera = GetCurrentCamera();
+        if (camera is null)
+        {
+            return 0f;
+        }
+
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, camera.Transform.Rotation);
+        if ((forward.X * forward.X) + (forward.Z * forward.Z) < 1e-10f)
+        {
+            return 0f;
+        }
+
+        return MathF.Atan2(-forward.X, forward.Z) * (180f / MathF.PI);
+    }
+
     /// <summary>The scene's post-process volume: the one given while it lives, else the first found in the loaded scenes.</summary>
     public PostProcessVolume? PostProcessVolume
     {

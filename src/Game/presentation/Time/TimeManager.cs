@@ -51,6 +51,13 @@ public class TimeManager : SingletonSceneActor<TimeManager>
         m_gameTimeSinceStartup += FrameClock.DeltaTime;
     }
 
+    /// <summary>One frame of <paramref name="delta"/> real and game seconds without a running clock (tests only).</summary>
+    internal static void StepForTests(float delta)
+    {
+        m_realDeltaTime = delta;
+        m_gameTimeSinceStartup += delta;
+    }
+
     /// <summary>Puts the clock back to its initial values (tests only).</summary>
     internal static void ResetClock()
     {

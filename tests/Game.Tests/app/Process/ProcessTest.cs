@@ -35,6 +35,11 @@ public abstract class ProcessTest : IDisposable
         StartupState.Reset();
         m_root = Path.Combine(Path.GetTempPath(), "delve-process-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(m_root);
+
+        // The player's input maps are read from the streaming data, like the sheets.
+        string inputAsset = Path.Combine(m_root, "Engine", "Input", "InputController.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(inputAsset)!);
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "Engine", "Input", "InputController.json"), inputAsset);
         AppPaths.StreamingData = m_root;
         Store = new DataSheetManager();
         RegisteryMainInstance<IDataSheetManager>.Register(Store);

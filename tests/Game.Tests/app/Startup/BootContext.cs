@@ -21,14 +21,29 @@ internal sealed class BootContext : IDisposable
     private readonly CultureInfo? m_defaultCulture = CultureInfo.DefaultThreadCurrentCulture;
     private readonly CultureInfo? m_defaultUiCulture = CultureInfo.DefaultThreadCurrentUICulture;
 
+    private readonly bool m_ownsDataFolder;
+
     public BootContext()
+        : this(null)
     {
+    }
+
+    /// <summary>A start on <paramref name="dataFolder"/>, which is kept on dispose; a new temporary folder when null.</summary>
+    public BootContext(string? dataFolder)
+    {
+        m_ownsDataFolder = dataFolder is null;
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "delve-boot-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost();
         StartupState.Reset();
         Assets.Reset();
         AppPaths.Reset();
+        AppPaths.PersistentData = DataFolder;
+        Engine.Prefs.Preferences.Reset();
         Log = new LogCapture();
     }
+
+    /// <summary>The persistent data folder of this start.</summary>
+    public string DataFolder { get; }
 
     public HeadlessHost Host { get; }
 
@@ -66,7 +81,13 @@ internal sealed class BootContext : IDisposable
         StartupState.Reset();
         Assets.Reset();
         AppPaths.Reset();
+        Engine.Prefs.Preferences.Reset();
         Host.Dispose();
+        if (m_ownsDataFolder && Directory.Exists(DataFolder))
+        {
+            Directory.Delete(DataFolder, true);
+        }
+
         CultureInfo.CurrentCulture = m_culture;
         CultureInfo.CurrentUICulture = m_uiCulture;
         CultureInfo.DefaultThreadCurrentCulture = m_defaultCulture;

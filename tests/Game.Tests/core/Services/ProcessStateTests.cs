@@ -37,6 +37,7 @@ public sealed class ProcessStateTests : IDisposable
         ["Quill.ValdorFactory.Pool`1.s_components"] = "scratch list, emptied by the call that fills it",
         ["TransformExtensions.s_hierarchy"] = "scratch list, emptied by the call that fills it",
         ["Delve.Physics.ScenePhysicsSystem.s_colliders"] = "scratch list, emptied by the call that fills it",
+        ["Delve.Inputs.Maps.MappingUtils.ControllerLinker"] = "scratch slots, written by each notification just before it is delivered",
         ["Quill.DataSheets.JsonSerializer.t_describing"] = "per-thread scratch set, emptied by the call that fills it",
         ["Quill.SimpleJsonNoGarbage.JSONNoGarbage.t_parser"] = "per-thread parser buffers, reused by every parse",
         ["Quill.SimpleJsonNoGarbage.JSONNoGarbage.t_lastLength"] = "per-thread size hint of the writer's buffer, changes no output",

@@ -21,7 +21,9 @@ public sealed class ActionDisplacementControllerTests
     public void A_distance_limit_stops_the_push_and_shortens_the_last_step_to_end_on_it(float limit, string[] speeds)
     {
         var controller = new ActionDisplacementController { Direction = Vector2.UnitX, Speed = 10f, KeepControllableRotation = true };
+        controller.Initialize();
         controller.Link(new MoveJournal("hero", m_journal));
+        m_journal.Clear();
         controller.SetRemainingDistance(limit);
 
         for (int i = 0; i < 5; i++)
@@ -36,7 +38,9 @@ public sealed class ActionDisplacementControllerTests
     public void A_next_distance_is_covered_in_one_step_then_the_speed_takes_over_and_the_entity_turns_at_once()
     {
         var controller = new ActionDisplacementController { Direction = Vector2.UnitY, Speed = 3f };
+        controller.Initialize();
         controller.Link(new MoveJournal("hero", m_journal));
+        m_journal.Clear();
 
         controller.SetNextDistance(0.4f);
         controller.Update(0.02f);
@@ -57,6 +61,7 @@ public sealed class ActionDisplacementControllerTests
         manager.ReturnController(first);
         ActionDisplacementController again = manager.GetNewController<ActionDisplacementController>();
         again.Link(new MoveJournal("hero", m_journal));
+        m_journal.Clear();
         again.Update(0.1f);
 
         Assert.Null(manager.GetNewController("Teleport"));
@@ -93,6 +98,7 @@ public sealed class ActionControllerLinkTests : IDisposable
         PhysicsOf(hero).Calls.Clear();
         m_journal.Clear();
         var push = new ActionDisplacementController { Direction = Vector2.UnitX, Speed = 10f, KeepControllableRotation = true, DisableEntityControllersOnLink = true };
+        push.Initialize();
 
         push.Link(control);
         push.Update(0.1f);
@@ -101,7 +107,8 @@ public sealed class ActionControllerLinkTests : IDisposable
 
         Assert.Equal(ActionController.c_sameTargetTwice, twice.Message);
         Assert.Equal(new[] { "unlink player", "link player" }, m_journal);
-        Assert.Equal(new[] { "Move (1,0) 10 forced" }, PhysicsOf(hero).Calls);
+        // Each link and unlink resets the control, which stops the entity: the player's and the push's, around the push.
+        Assert.Equal(new[] { "Move (0,0) 0", "Move (0,0) 0", "Move (1,0) 10 forced", "Move (0,0) 0", "Move (0,0) 0" }, PhysicsOf(hero).Calls);
         Assert.Equal(0, push.LinkedCount);
         Assert.Equal(1, ((EntityControlComponent)control).ControllerCount);
     }
@@ -115,6 +122,7 @@ public sealed class ActionControllerLinkTests : IDisposable
         ActionDisplacementController push = ActionControllerManager.Instance.GetNewController<ActionDisplacementController>();
         push.DisableEntityControllersOnLink = true;
         push.Link(control);
+        physics.Calls.Clear();
 
         hero.Dispose();
         push.Update(0.1f);
@@ -122,7 +130,7 @@ public sealed class ActionControllerLinkTests : IDisposable
 
         Assert.Equal(0, push.TargetCount);
         Assert.Equal(0, push.LinkedCount);
-        Assert.Empty(physics.Calls);
+        Assert.DoesNotContain(physics.Calls, call => call.EndsWith("forced", StringComparison.Ordinal));
         Assert.Equal(0, ActionControllerManager.Instance.LiveControllerCount);
     }
 }

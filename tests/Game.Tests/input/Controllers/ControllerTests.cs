@@ -1,11 +1,100 @@
 using System.Numerics;
 using Delve.Inputs;
+using Engine.Diagnostics;
+using Game.Tests.Core.Services;
 
 namespace Game.Tests.Input.Controllers;
 
+[Collection(GameStateCollection.Name)]
 public sealed class ControllerTests
 {
     private readonly List<string> m_journal = new();
+
+    /// <summary>A controller whose commands the tests send by hand.</summary>
+    private sealed class Manual : Controller
+    {
+        public void Move(Vector2 v) => UpdatePosition(v, 1f, false);
+
+        public void Swipe(Vector2 v) => UpdateSwipe(v);
+
+        public void Dash(Vector2 v) => TriggerDash(v);
+
+        public void Event(string id) => TriggerEvent(id, true);
+    }
+
+    [Fact]
+    public void A_controller_is_inactive_until_initialised_and_refuses_links_until_then()
+    {
+        using var log = new LogCapture();
+        var controller = new Manual();
+        var journal = new CommandJournal(string.Empty);
+
+        controller.Link(journal);
+        controller.Initialize();
+        controller.Link(null);
+
+        Assert.Equal(0, controller.LinkedCount);
+        Assert.Contains(Controller.c_linkInactiveWarning, log.Messages(LogLevel.Warning)[0], StringComparison.Ordinal);
+        Assert.Contains(Controller.c_linkNullWarning, log.Messages(LogLevel.Warning)[1], StringComparison.Ordinal);
+        Assert.Empty(journal.Lines);
+    }
+
+    [Fact]
+    public void Linking_twice_keeps_one_entry_with_one_reset_and_the_link_event_comes_before_the_reset()
+    {
+        using var log = new LogCapture();
+        var controller = new Manual();
+        controller.Initialize();
+        var journal = new CommandJournal(string.Empty);
+
+        controller.Link(journal);
+        controller.Link(journal);
+        controller.Move(Vector2.UnitX);
+        controller.Unlink(journal);
+        controller.Unlink(journal);
+
+        Assert.Equal(new[] { "linked", "reset", "move (1,0) 1", "reset", "unlinked" }, journal.Lines);
+        List<string> warnings = log.Messages(LogLevel.Warning);
+        Assert.Equal(2, warnings.Count);
+        Assert.Contains(Controller.c_linkTwiceWarning, warnings[0], StringComparison.Ordinal);
+        Assert.Contains(Controller.c_unlinkUnknownWarning, warnings[1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_controllable_hears_only_the_commands_of_the_interfaces_it_implements()
+    {
+        var controller = new Manual();
+        controller.Initialize();
+        var swipe = new SwipeOnly();
+        controller.Link(swipe);
+
+        controller.Move(Vector2.UnitY);
+        controller.Dash(Vector2.UnitY);
+        controller.Event("skill;0");
+        controller.Swipe(Vector2.UnitX);
+
+        Assert.Equal(new[] { "reset", "swipe (1,0)" }, swipe.Lines);
+    }
+
+    [Fact]
+    public void Dispose_unlinks_every_controllable_with_its_reset_and_leaves_the_controller_inactive()
+    {
+        var controller = new Manual();
+        controller.Initialize();
+        var a = new CommandJournal("a", m_journal);
+        var b = new CommandJournal("b", m_journal);
+        var c = new CommandJournal("c", m_journal);
+        controller.Link(a);
+        controller.Link(b);
+        controller.Link(c);
+        m_journal.Clear();
+
+        controller.Dispose();
+
+        Assert.Equal(new[] { "a reset", "a unlinked", "b reset", "b unlinked", "c reset", "c unlinked" }, m_journal);
+        Assert.False(controller.IsActive);
+        Assert.Equal(0, controller.LinkedCount);
+    }
 
     [Fact]
     public void A_disposed_controller_goes_back_to_its_pool_once_even_when_disposed_twice()
@@ -24,6 +113,10 @@ public sealed class ControllerTests
         Assert.True(again.IsActive);
         Assert.Equal(Vector2.Zero, again.Direction);
         Assert.Equal(2, manager.LiveControllerCount);
+
+        manager.ReturnAllControllers<ProjectileController>();
+        Assert.Equal(0, manager.LiveControllerCount);
+        Assert.False(again.IsActive);
     }
 
     [Fact]
@@ -37,27 +130,36 @@ public sealed class ControllerTests
         killer.Link(first);
         victim.Link(second);
         killer.SpeedFactor = 1f;
+        m_journal.Clear();
 
         manager.Update();
 
-        Assert.Equal(new[] { "first move (0,0) 1", "first look (0,0) 1" }, m_journal);
+        Assert.Equal(new[] { "first move (0,0) 1", "second reset", "first look (0,0) 1", "first raw (0,0)" }, m_journal);
         Assert.Equal(1, manager.LiveControllerCount);
     }
 
     [Fact]
-    public void A_projectile_controller_moves_then_turns_each_movable_and_stops_at_once_when_disposed_mid_walk()
+    public void A_projectile_controller_moves_every_movable_then_turns_them_with_the_raw_direction_and_stops_at_once_when_disposed()
     {
-        var controller = new ProjectileController { Direction = Vector2.UnitY, SpeedFactor = 0.5f };
+        var manager = new GenericControllerManager();
+        ProjectileController controller = manager.GetNewController<ProjectileController>();
+        controller.Direction = Vector2.UnitY;
+        controller.SpeedFactor = 0.5f;
         var first = new MoveJournal("first", m_journal);
-        var ending = new MoveJournal("ending", m_journal) { OnMoving = controller.Dispose };
         var last = new MoveJournal("last", m_journal);
         controller.Link(first);
-        controller.Link(ending);
         controller.Link(last);
+        m_journal.Clear();
 
         controller.Update();
+        Assert.Equal(
+            new[] { "first move (0,1) 0.5", "last move (0,1) 0.5", "first look (0,1) 0.5", "first raw (0,1)", "last look (0,1) 0.5", "last raw (0,1)" },
+            m_journal);
 
-        Assert.Equal(new[] { "first move (0,1) 0.5", "first look (0,1) 0.5", "ending move (0,1) 0.5" }, m_journal);
+        m_journal.Clear();
+        first.OnMoving = controller.Dispose;
+        controller.Update();
+        Assert.Equal(new[] { "first move (0,1) 0.5", "first reset", "last reset" }, m_journal);
         Assert.Equal(0, controller.LinkedCount);
     }
 }

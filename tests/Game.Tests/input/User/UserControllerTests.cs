@@ -1,70 +1,176 @@
 using System.Numerics;
+using Delve.Framework.Utils;
 using Delve.Inputs.User;
-using Engine.Input;
 using Game.Tests.Input.Controllers;
 
 namespace Game.Tests.Input.User;
 
-public sealed class UserControllerTests
+[Collection(GameStateCollection.Name)]
+public sealed class UserControllerTests : IDisposable
 {
-    private const float c_diagonal = 0.70710677f;
-
     private readonly List<string> m_journal = new();
+    private readonly UserController m_controller;
 
-    public static TheoryData<Key[], float, float, Vector2> Directions => new()
+    public UserControllerTests()
     {
-        // keys held, stick x, stick y, direction read
-        { new[] { Key.W }, 0f, 0f, new Vector2(0f, 1f) },
-        { new[] { Key.Left }, 0f, 0f, new Vector2(-1f, 0f) },
-        { new[] { Key.W, Key.D }, 0f, 0f, new Vector2(c_diagonal, c_diagonal) },
-        { new[] { Key.A, Key.D }, 0f, 0f, Vector2.Zero },
-        { new[] { Key.S }, 1f, 0f, new Vector2(0f, -1f) },
-        { Array.Empty<Key>(), 0.5f, 0f, new Vector2(0.5f, 0f) },
-        { Array.Empty<Key>(), 0.1f, 0.1f, Vector2.Zero },
-        { Array.Empty<Key>(), 1f, 1f, new Vector2(c_diagonal, c_diagonal) },
+        Singleton<UserControllerManager>.ResetInstance();
+        m_controller = UserControllerManager.Instance.GetNewController();
+    }
+
+    public void Dispose() => Singleton<UserControllerManager>.ResetInstance();
+
+    public static TheoryData<float, float, float, float, float> CameraCases => new()
+    {
+        // camera angle, stick, direction sent
+        { 90f, 0f, 1f, -1f, 0f },
+        { 90f, 1f, 0f, 0f, 1f },
+        { 0f, 0f, 0.5f, 0f, 1f },
+        { -45f, 0f, 1f, 0.7071f, 0.7071f },
     };
 
     [Theory]
-    [MemberData(nameof(Directions))]
-    public void The_keyboard_gives_the_direction_and_the_left_stick_stands_in_when_no_key_is_held(Key[] keys, float stickX, float stickY, Vector2 expected)
+    [MemberData(nameof(CameraCases))]
+    public void With_the_camera_direction_the_stick_is_turned_by_the_camera_angle(float angle, float x, float y, float ex, float ey)
     {
-        InputState input = Input(keys, stickX, stickY);
+        m_controller.UseCameraDirection = true;
+        m_controller.CameraAngle = angle;
 
-        Vector2 direction = UserController.ReadDirection(input);
+        Vector2 direction = m_controller.ComputeDirection(new Vector2(x, y));
 
-        Assert.Equal(expected.X, direction.X, 4);
-        Assert.Equal(expected.Y, direction.Y, 4);
+        Assert.Equal(ex, direction.X, 3);
+        Assert.Equal(ey, direction.Y, 3);
+        Assert.Equal(Vector2.Zero, m_controller.ComputeDirection(Vector2.Zero));
+    }
+
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(0.2f, 0.3f)]
+    public void A_short_stick_moves_at_least_at_the_min_movement_factor(float minFactor, float expected)
+    {
+        m_controller.MinMovementFactor = minFactor;
+
+        m_controller.GetComputedDirection(new Vector2(0f, 0.3f), out float speed);
+        m_controller.GetComputedDirection(Vector2.Zero, out float rest);
+
+        Assert.Equal(expected, speed, 4);
+        Assert.Equal(0f, rest);
     }
 
     [Fact]
-    public void The_controller_moves_and_turns_while_a_direction_is_held_and_stops_once_when_released()
+    public void A_held_stick_is_pushed_once_per_frame_and_its_release_sends_one_stop()
     {
-        var controller = new UserController();
-        controller.Link(new MoveJournal("hero", m_journal));
+        var hero = new CommandJournal("hero", m_journal);
+        m_controller.Link(hero);
+        m_journal.Clear();
 
-        controller.Update(Input(Array.Empty<Key>(), 0.5f, 0f));
-        controller.Update(Input(Array.Empty<Key>(), 0f, 0f));
-        controller.Update(null);
+        m_controller.NotifyStickMoved(new Vector2(0f, 0.5f));
+        Assert.Empty(m_journal);
+        m_controller.Update();
+        m_controller.Update();
+        m_controller.NotifyStickMoved(Vector2.Zero);
+        m_controller.NotifyStickMoved(Vector2.Zero);
+        m_controller.Update();
 
-        Assert.Equal(
-            new[] { "hero raw (0.5,0)", "hero move (1,0) 0.5", "hero look (1,0) 1", "hero raw (0,0)", "hero stop", "hero raw (0,0)" },
-            m_journal);
-        Assert.True(controller.HaveRawDirection);
+        string[] push = { "hero move (0,1) 1", "hero look (0,1) 1", "hero raw (0,1)" };
+        Assert.Equal(push.Concat(push).Append("hero stop"), m_journal);
     }
 
-    private static InputState Input(Key[] keys, float stickX, float stickY)
+    [Fact]
+    public void Without_update_movement_only_each_new_stick_value_moves()
     {
-        var input = new InputState();
-        input.BeginFrame();
-        foreach (Key key in keys)
-        {
-            input.SetKey(key, true);
-        }
+        m_controller.UpdateMovement = false;
+        var hero = new CommandJournal("hero", m_journal);
+        m_controller.Link(hero);
+        m_journal.Clear();
 
-        GamepadState pad = input.GetGamepad(0);
-        pad.SetConnected(true, "pad");
-        pad.SetAxis(GamepadAxis.LeftX, stickX);
-        pad.SetAxis(GamepadAxis.LeftY, stickY);
-        return input;
+        m_controller.NotifyStickMoved(Vector2.UnitX);
+        m_controller.Update();
+
+        Assert.Equal(new[] { "hero move (1,0) 1", "hero look (1,0) 1", "hero raw (1,0)" }, m_journal);
+    }
+
+    [Fact]
+    public void A_hero_linked_late_gets_the_held_stick_and_commands_and_a_reset_releases_them()
+    {
+        m_controller.NotifyStickMoved(new Vector2(0f, 0.5f));
+        m_controller.NotifyEventInput("skill;0", true);
+        var hero = new CommandJournal("hero", m_journal);
+
+        m_controller.Link(hero);
+        Assert.Equal(
+            new[] { "hero linked", "hero move (0,1) 1", "hero look (0,0.5) 1", "hero raw (0,0.5)", "hero event skill;0 on", "hero reset" },
+            m_journal);
+
+        m_journal.Clear();
+        m_controller.ResetController();
+        Assert.Equal(new[] { "hero stop", "hero event skill;0 off", "hero reset" }, m_journal);
+        Assert.Empty(m_controller.PressedCommands);
+        Assert.False(m_controller.IsStickActive);
+    }
+
+    [Fact]
+    public void Unlinking_stops_the_held_stick_and_releases_the_held_commands_of_the_leaving_hero()
+    {
+        var hero = new CommandJournal("hero", m_journal);
+        m_controller.Link(hero);
+        m_controller.NotifyStickMoved(Vector2.UnitY);
+        m_controller.NotifyEventInput("mainAction", true);
+        m_journal.Clear();
+
+        m_controller.Unlink(hero);
+
+        Assert.Equal(new[] { "hero stop", "hero event mainAction off", "hero reset", "hero unlinked" }, m_journal);
+    }
+
+    [Fact]
+    public void A_held_zoom_axis_reaches_the_menu_once_per_frame_until_exactly_zero_sends_one_stop()
+    {
+        var menu = new CommandJournal("menu", m_journal);
+        m_controller.Link(menu);
+        m_journal.Clear();
+
+        m_controller.NotifyUIAxisEventInput("ZOOM", 0.5f);
+        m_controller.Update();
+        m_controller.Update();
+        m_controller.NotifyUIAxisEventInput("ZOOM", 0f);
+        m_controller.NotifyUIAxisEventInput("ZOOM", 0f);
+        m_controller.Update();
+        m_controller.NotifyUIStickEventInput("PAN", new Vector2(0f, -1f));
+        m_controller.NotifyUIButtonEventInput("ACCEPT");
+
+        Assert.Equal(
+            new[] { "menu axis ZOOM 0.5", "menu axis ZOOM 0.5", "menu axis stop ZOOM", "menu stick PAN (0,-1)", "menu button ACCEPT" },
+            m_journal);
+    }
+
+    [Fact]
+    public void Swipes_and_dashes_go_out_as_unit_directions_and_zero_stays_zero()
+    {
+        var hero = new CommandJournal("hero", m_journal);
+        m_controller.Link(hero);
+        m_journal.Clear();
+
+        m_controller.NotifySwipeMoved(new Vector2(0f, 3f));
+        m_controller.NotifyDash(Vector2.Zero);
+
+        Assert.Equal(new[] { "hero swipe (0,1)", "hero dash (0,0)" }, m_journal);
+    }
+
+    [Fact]
+    public void Returned_to_the_manager_a_controller_loses_its_ui_interface_and_comes_back_clean()
+    {
+        var menu = new CommandJournal("menu", m_journal);
+        UserController controller = UserController.Create(menu);
+        controller.UseCameraDirection = true;
+
+        controller.Dispose();
+        controller.Dispose();
+        UserController again = UserControllerManager.Instance.GetNewController();
+
+        Assert.Same(controller, again);
+        Assert.True(again.IsActive);
+        Assert.False(again.UseCameraDirection);
+        Assert.Contains(typeof(UserController.IUIControllable), again.ManagedInterfaces);
+        Assert.Equal(2, UserControllerManager.Instance.LiveControllerCount);
     }
 }

@@ -6,6 +6,7 @@ using Delve.EntitySystem.Definitions;
 using Delve.Inputs;
 using Delve.Inputs.AI;
 using Delve.Physics;
+using Engine.BehaviourTrees;
 
 namespace Delve.EntitySystem.Components.Control;
 
@@ -18,7 +19,7 @@ public class EntityAIControlComponent : EntityFullControlComponent, IAIControlla
     private const string c_deadStatus = "Dead";
     private const string c_dashTag = "Dash";
 
-    private readonly Action<BehaviourTree> m_onSequenceEnded;
+    private readonly Action<BehaviourTreeRunner, BtStatus> m_onSequenceEnded;
 
     private Entity? m_AIEntity;
     private string? m_AIEntityId;
@@ -97,7 +98,7 @@ public class EntityAIControlComponent : EntityFullControlComponent, IAIControlla
         }
 
         m_aiElement = EntityAIManager.Instance.GetNewAIElement(m_entity.Id, data.BehaviourId);
-        BehaviourTree tree = m_aiElement.Tree;
+        BehaviourTreeRunner tree = m_aiElement.Tree;
         tree.RestartWhenComplete = !data.KillEntityWhenBehaviourEnds;
         tree.BehaviourEnded += m_onSequenceEnded;
         List<ControllerData> controllers = ControllerDatas;
@@ -255,7 +256,7 @@ public class EntityAIControlComponent : EntityFullControlComponent, IAIControlla
         physics.Teleport(position, direction);
     }
 
-    private void OnSequenceEnded(BehaviourTree tree)
+    private void OnSequenceEnded(BehaviourTreeRunner tree, BtStatus status)
     {
         // Only the life this component was made for: a pooled entity may already live again under a new id.
         if (m_aiData is { KillEntityWhenBehaviourEnds: true } && m_AIEntity is { } entity && m_AIEntityId is not null && entity.Id == m_AIEntityId)

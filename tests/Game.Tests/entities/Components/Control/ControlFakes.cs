@@ -233,6 +233,7 @@ public sealed class RecordingController : Controller
         Name = name;
         Journal = journal;
         m_rawDirection = rawDirection;
+        Initialize();
     }
 
     public string Name { get; }
@@ -243,18 +244,18 @@ public sealed class RecordingController : Controller
 
     public override bool HaveRawDirection => m_rawDirection;
 
-    public override void Link(IControllable controllable)
+    public override void Link(IControllable? controllable)
     {
         Journal.Add("link " + Name);
         base.Link(controllable);
         OnLinking?.Invoke();
     }
 
-    public override void Unlink(IControllable controllable)
+    public override void Unlink(IControllable? controllable)
     {
         Journal.Add("unlink " + Name);
         base.Unlink(controllable);
     }
 
-    protected override void OnDisposed() => Journal.Add("dispose " + Name);
+    protected override void DisposeControls() => Journal.Add("dispose " + Name);
 }

@@ -4,6 +4,7 @@ using Delve.EntitySystem;
 using Delve.EntitySystem.Components.Control;
 using Delve.EntitySystem.Definitions;
 using Delve.Inputs.AI;
+using Engine.BehaviourTrees;
 using static Game.Tests.Entities.Components.Control.ControlTestContext;
 
 namespace Game.Tests.Entities.Components.Control;
@@ -12,6 +13,16 @@ namespace Game.Tests.Entities.Components.Control;
 public sealed class EntityAIControlComponentTests : IDisposable
 {
     private readonly ControlTestContext m_context = new();
+
+    public EntityAIControlComponentTests()
+    {
+        BehaviourTreeDatabase.Register("Melee", BehaviourTreeAsset.FromJson(Tree("Idle"), "Melee.json"));
+        BehaviourTreeDatabase.Register("MeleeOnce", BehaviourTreeAsset.FromJson(Tree("Wait"), "MeleeOnce.json"));
+    }
+
+    private static string Tree(string root) =>
+        "{ \"variables\": [ { \"name\": \"Mode\", \"type\": \"string\" }, { \"name\": \"Weapon\", \"type\": \"string\" } ],"
+        + " \"root\": { \"type\": \"" + root + "\"" + (root == "Wait" ? ", \"params\": { \"Duration\": 0 }" : string.Empty) + " } }";
 
     public void Dispose() => m_context.Dispose();
 
@@ -39,9 +50,9 @@ public sealed class EntityAIControlComponentTests : IDisposable
         return entity;
     }
 
-    private static AIData Data(bool kill) => new()
+    private static AIData Data(bool kill, string behaviour = "Melee") => new()
     {
-        BehaviourId = "Melee",
+        BehaviourId = behaviour,
         KillEntityWhenBehaviourEnds = kill,
         BtStringVariables = new Dictionary<string, string> { ["Mode"] = "Sheet", ["Weapon"] = "Axe" },
     };
@@ -53,13 +64,14 @@ public sealed class EntityAIControlComponentTests : IDisposable
         var control = ControlOf<EntityAIControlComponent>(entity);
         var controller = (AIController)control.AIElement!.ControllerHolder.Controller!;
 
-        BehaviourTree tree = control.AIElement.Tree;
-        Assert.Equal("Melee", tree.BehaviourId);
+        BehaviourTreeRunner tree = control.AIElement.Tree;
+        Assert.Equal("Melee", tree.ExternalAsset!.Name);
         Assert.Same(tree, controller.Tree);
         Assert.Same(control, controller.Controllable);
+        Assert.Same(control, control.AIElement.ControllerHolder.Controllable);
         Assert.True(tree.IsRunning);
-        Assert.Equal("Local", tree.StringVariables["Mode"]);
-        Assert.Equal("Axe", tree.StringVariables["Weapon"]);
+        Assert.Equal("Local", tree.GetVariable("Mode")!.GetValue());
+        Assert.Equal("Axe", tree.GetVariable("Weapon")!.GetValue());
 
         control.DisableControls();
         Assert.False(tree.IsRunning);
@@ -70,11 +82,11 @@ public sealed class EntityAIControlComponentTests : IDisposable
     [InlineData(false)]
     public void When_its_tree_ends_the_entity_is_disposed_or_the_tree_restarts(bool kill)
     {
-        Entity entity = CreateAI(Data(kill));
+        Entity entity = CreateAI(Data(kill, "MeleeOnce"));
         string? id = entity.Id;
-        BehaviourTree tree = ControlOf<EntityAIControlComponent>(entity).AIElement!.Tree;
+        BehaviourTreeRunner tree = ControlOf<EntityAIControlComponent>(entity).AIElement!.Tree;
 
-        tree.Complete();
+        tree.Tick();
 
         Assert.Equal(kill, EntityFactory.Instance.GetEntity(id!) is null);
         Assert.Equal(!kill, tree.IsRunning);
@@ -100,8 +112,9 @@ public sealed class EntityAIControlComponentTests : IDisposable
     public void A_controller_kept_by_its_owner_lets_go_of_the_pooled_tree_that_the_next_entity_gets()
     {
         var owned = new AIController();
+        owned.Initialize();
         Entity first = Create(new AIControlComponentParameters { MainController = owned, EnableAtStart = true, AiData = Data(kill: false) });
-        BehaviourTree pooled = ControlOf<EntityAIControlComponent>(first).AIElement!.Tree;
+        BehaviourTreeRunner pooled = ControlOf<EntityAIControlComponent>(first).AIElement!.Tree;
         first.Dispose();
         Entity next = CreateAI(Data(kill: false), enableAtStart: false);
         Assert.Same(pooled, ControlOf<EntityAIControlComponent>(next).AIElement!.Tree);

@@ -32,6 +32,9 @@ public sealed class ComponentDefaultsTests
 
     private sealed class PetGenerator : IPetGenerator
     {
+        public PetId? PetId => new("Wisp");
+
+        public IEntity GeneratePet(IEntity owner) => throw new InvalidOperationException("A default makes no pet.");
     }
 
     // Every write a caller may make on a default, then every reading it answers; a second pass shows nothing stuck.

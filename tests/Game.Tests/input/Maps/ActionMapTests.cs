@@ -1,0 +1,180 @@
+using System.Numerics;
+using Delve.Inputs.Maps;
+using Delve.Inputs.User;
+using Engine.Input;
+
+namespace Game.Tests.Input.Maps;
+
+[Collection(GameStateCollection.Name)]
+public sealed class ActionMapTests : UserInputFixture
+{
+    [Fact]
+    public void The_asset_holds_the_four_maps_with_their_actions_and_bindings_and_unique_ids()
+    {
+        InputActionAsset asset = Manager.Listener.Asset;
+
+        Assert.Equal("InputController", asset.Name);
+        Assert.Empty(asset.ControlSchemes);
+        Assert.Equal(new[] { "UI", "Battle", "DefaultMenu", "MapMenu" }, asset.Maps.Select(m => m.Name));
+        Assert.Equal(new[] { 10, 10, 5, 6 }, asset.Maps.Select(m => m.Actions.Count));
+        Assert.Equal(new[] { 38, 41, 17, 35 }, asset.Maps.Select(m => m.Bindings.Count));
+        string[] ids = asset.Maps.Select(m => m.Id)
+            .Concat(asset.Maps.SelectMany(m => m.Actions).Select(a => a.Id))
+            .Concat(asset.Bindings.Select(b => b.Id)).ToArray();
+        Assert.Equal(ids.Length, ids.Distinct(StringComparer.OrdinalIgnoreCase).Count());
+        Assert.All(ids, id => Assert.True(Guid.TryParse(id, out _), id));
+    }
+
+    [Fact]
+    public void Only_the_battle_map_is_enabled_at_start_and_the_ui_map_never()
+    {
+        Assert.Equal(ActionMapId.Battle, Manager.CurrentActionMap);
+        Assert.Equal(
+            new[] { false, true, false, false },
+            Manager.Listener.Asset.Maps.Select(m => m.Enabled));
+        Assert.False(Manager.Locked);
+    }
+
+    [Theory]
+    [InlineData(0.3f, false)]
+    [InlineData(0.5f, true)]
+    public void The_gamepad_stick_moves_the_hero_only_past_its_dead_zone(float length, bool moves)
+    {
+        Set(Gamepad, "leftStick", new Vector2(0f, length));
+        Manager.InputUpdate();
+
+        Assert.Equal(moves, Lines.Any(l => l.StartsWith("move (0,1)", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Holding_w_moves_the_hero_every_frame_and_releasing_it_stops_once()
+    {
+        Set(Keyboard, "w", 1f);
+        Manager.InputUpdate();
+        Set(Keyboard, "w", 0f);
+        Manager.InputUpdate();
+
+        Assert.Equal(2, Lines.Count(l => l == "move (0,1) 1"));
+        Assert.Equal("stop", Assert.Single(Lines, l => l == "stop"));
+    }
+
+    [Fact]
+    public void A_right_stick_flick_sends_one_dash_when_it_leaves_its_dead_zone()
+    {
+        Set(Gamepad, "rightStick", new Vector2(0.3f, 0f));
+        Set(Gamepad, "rightStick", new Vector2(0.8f, 0f));
+        Set(Gamepad, "rightStick", new Vector2(1f, 0f));
+        Set(Gamepad, "rightStick", Vector2.Zero);
+
+        Assert.Equal(new[] { "dash (1,0)" }, Lines.Where(l => l.StartsWith("dash", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_dash_button_dashes_the_way_the_move_stick_points_or_zero_at_rest()
+    {
+        Set(Keyboard, "space", 1f);
+        Set(Keyboard, "space", 0f);
+        Set(Keyboard, "d", 1f);
+        Set(Keyboard, "space", 1f);
+
+        Assert.Equal(new[] { "dash (0,0)", "dash (1,0)" }, Lines.Where(l => l.StartsWith("dash", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_west_button_both_attacks_and_interacts_and_its_release_ends_the_attack()
+    {
+        var ui = new Controllers.CommandJournal("ui", Lines);
+        Controller.Link(ui);
+        Lines.Clear();
+
+        Set(Gamepad, "buttonWest", 1f);
+        Set(Gamepad, "buttonWest", 0f);
+
+        Assert.Equal(
+            new[] { "event mainAction on", "ui event mainAction on", "button INTERACT", "ui button INTERACT", "event mainAction off", "ui event mainAction off" },
+            Lines);
+    }
+
+    [Theory]
+    [InlineData("1", "skill;0")]
+    [InlineData("numpad2", "skill;1")]
+    [InlineData("3", "switch")]
+    public void Skill_and_switch_keys_send_held_events(string key, string eventId)
+    {
+        Set(Keyboard, key, 1f);
+        Assert.Contains(eventId, Controller.PressedCommands);
+        Set(Keyboard, key, 0f);
+
+        Assert.Equal(new[] { "event " + eventId + " on", "event " + eventId + " off" }, Lines);
+    }
+
+    [Fact]
+    public void On_the_map_screen_w_pans_down_and_the_zoom_keys_drive_the_zoom_axis()
+    {
+        Manager.ChangeActionMap(ActionMapId.MapMenu);
+        Lines.Clear();
+
+        Set(Keyboard, "w", 1f);
+        Set(Keyboard, "w", 0f);
+        Set(Keyboard, "pageUp", 1f);
+        Set(Keyboard, "pageUp", 0f);
+
+        Assert.Equal(new[] { "stick PAN (0,-1)", "stick stop PAN", "axis ZOOM 1", "axis stop ZOOM" }, Lines);
+    }
+
+    [Fact]
+    public void Switching_to_a_menu_map_stops_the_running_hero_and_releases_its_held_commands()
+    {
+        Set(Keyboard, "w", 1f);
+        Set(Keyboard, "1", 1f);
+        Lines.Clear();
+
+        Manager.ChangeActionMap(ActionMapId.DefaultMenu);
+        Manager.InputUpdate();
+        Set(Keyboard, "enter", 1f);
+
+        Assert.Equal(new[] { "stop", "event skill;0 off", "reset", "button ACCEPT" }, Lines);
+        Assert.Empty(Controller.PressedCommands);
+        Assert.Equal(new[] { false, false, true, false }, Manager.Listener.Asset.Maps.Select(m => m.Enabled));
+    }
+
+    [Fact]
+    public void Locking_resets_the_controllers_each_time_and_leaves_the_map_disabled()
+    {
+        var menu = new Controllers.CommandJournal("menu");
+        UserController.Create(menu);
+        menu.Lines.Clear();
+
+        Manager.Locked = true;
+        Manager.Locked = true;
+        Set(Keyboard, "w", 1f);
+
+        Assert.True(Manager.Locked);
+        Assert.Equal(new[] { "reset", "reset" }, Lines);
+        Assert.Equal(new[] { "menu reset", "menu reset" }, menu.Lines);
+
+        Lines.Clear();
+        Manager.Locked = false;
+        Manager.InputUpdate();
+        Assert.Equal(new[] { "reset", "move (0,1) 1", "look (0,1) 1", "raw (0,1)" }, Lines.Take(4));
+    }
+
+    [Fact]
+    public void Changing_to_the_current_map_enables_it_again_and_resets_the_controllers()
+    {
+        Manager.ChangeActionMap(ActionMapId.Battle);
+
+        Assert.False(Manager.Locked);
+        Assert.Equal(new[] { "reset" }, Lines);
+        Assert.Throws<KeyNotFoundException>(() => Manager.ChangeActionMap("UI"));
+    }
+
+    [Fact]
+    public void The_virtual_left_stick_moves_the_hero_like_the_gamepad()
+    {
+        Set(Virtual, "LeftStick", new Vector2(1f, 0f));
+
+        Assert.Contains("move (1,0) 1", Lines);
+        Assert.True(Manager.LastControlTimeStamp >= 0d);
+    }
+}
