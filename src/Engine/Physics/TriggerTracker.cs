@@ -11,13 +11,14 @@ namespace Engine.Physics;
 /// another collider that overlap, on layers that collide, with a body or a character controller on at
 /// least one side, and not on the same object or body. Each step delivers every exit before any enter,
 /// each set in the order the pairs began; pairs that begin in the same step are ordered by when their
-/// colliders joined the world (the trigger side first, then the other side), whatever the broad phase. A collider that leaves the world ends its pairs: the other
-/// side hears the exit at the next step, the one that left never does, even when it is back by then.
+/// colliders joined the world (the trigger side first, then the other side), whatever the broad phase.
+/// A collider that leaves the world ends its pairs: the other side hears the exit at the next step, the
+/// one that left never does, even when it is back by then.
 /// </summary>
 /// <remarks>
 /// Each step takes a dense copy of what the pair rules read and finds overlapping boxes by sorting them
-/// along x and sweeping. Pairs keep their slots while open; a pair found again is first looked for where the last
-/// step's walk found the next one, then in an open-addressing table of the open pairs. Nothing is
+/// along x and sweeping. Pairs keep their slots while open; a pair found again is first looked for where
+/// the last step's walk found the next one, then in an open-addressing table of the open pairs. Nothing is
 /// allocated once the arrays have grown.
 /// </remarks>
 internal sealed class TriggerTracker
@@ -33,7 +34,7 @@ internal sealed class TriggerTracker
     private long m_nextBegin;
     private int m_stamp;
 
-    // This step's new pairs and ended pairs, as slots: new ones in the order found, ended ones sorted by begin.
+    // This step's new pairs and ended pairs, as slots: new ones sorted by their ids, ended ones by begin.
     private int[] m_began = new int[16];
     private long[] m_beganKeys = new long[16];
     private int m_beganCount;
@@ -268,7 +269,6 @@ internal sealed class TriggerTracker
                 P1 = shape.P1,
                 Radius = shape.Radius,
             };
-
         }
     }
 
