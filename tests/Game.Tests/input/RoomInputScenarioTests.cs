@@ -17,14 +17,7 @@ public sealed class RoomInputScenarioTests : IDisposable
 {
     private readonly BootContext m_boot = new();
 
-    public RoomInputScenarioTests()
-    {
-        m_boot.Boot(1);
-        for (int frame = 0; frame < 600 && Room() is not { HasSpawned: true }; frame++)
-        {
-            m_boot.Host.Step();
-        }
-    }
+    public RoomInputScenarioTests() => m_boot.BootIntoRoom();
 
     public void Dispose() => m_boot.Dispose();
 
