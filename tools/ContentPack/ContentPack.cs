@@ -8,6 +8,7 @@ using Delve.Process.Core;
 using Delve.Processes;
 using Delve.Shop.DataSheets;
 using Delve.Sound;
+using Delve.UI.FloatingUI;
 using Delve.WorldMap.DataSheets;
 using DelveBarrow.Stats;
 using Quill.DataSheets;
@@ -62,6 +63,9 @@ public static class ContentPack
         yield return Sheet(EntitiesContent.SampleName, EntitiesContent.Sample());
         yield return Sheet(EntitiesContent.HeroName, EntitiesContent.Hero());
         yield return Sheet(EntitiesContent.PatrollerName, EntitiesContent.Patroller());
+        yield return Sheet(EntitiesContent.HeroVisualId, EntitiesContent.HeroVisual());
+        yield return Sheet(EntitiesContent.SentryVisualId, EntitiesContent.SentryVisual());
+        yield return Sheet(FloatingUISettings.c_defaultId, new FloatingUISettings());
 
         yield return Sheet("InclinationsConfiguration", ProgressionContent.Inclinations());
         yield return Sheet("CurrencyDatabase", ProgressionContent.Currencies());
