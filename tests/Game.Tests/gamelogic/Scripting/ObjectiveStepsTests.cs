@@ -187,6 +187,41 @@ public sealed class ObjectiveStepsTests : IDisposable
     }
 
     [Fact]
+    public void ReplaceCompositeDescribesOnlyItsCurrentChild()
+    {
+        var a = new DialogEndedGameObjectiveStep { DialogId = "a", StepText = "first {{Value}}/{{EndValue}}" };
+        var b = new DialogEndedGameObjectiveStep { DialogId = "b" };
+        var composite = new GameObjectiveSteps { Operator = EGameObjectiveStepsOperator.Replace, Steps = { a, b } };
+        Start(composite);
+        var builder = new Builder(m_flow);
+        composite.UpdateGameLogicDescription(builder);
+        DialogEnded("a");
+        composite.UpdateGameLogicDescription(builder);
+        DialogEnded("b");
+        composite.UpdateGameLogicDescription(builder);
+        Assert.Equal(new[] { "first 0/1", "DialogEndedGameObjectiveStep 0 1" }, builder.Lines);
+    }
+
+    private sealed class Builder(IFlow flow) : IGameLogicDescriptionBuilder
+    {
+        private readonly Stack<IGameObjectiveStep> m_scopes = new();
+
+        public readonly List<string> Lines = new();
+
+        public void PushScope(IGameObjectiveStep step) => m_scopes.Push(step);
+
+        public void PopScope(IGameObjectiveStep step) => m_scopes.Pop();
+
+        public string ExpandTextWithVariable(string? text) =>
+            System.Text.RegularExpressions.Regex.Replace(
+                text ?? string.Empty, "{{(\\w+)}}", m => m_scopes.Peek().TryGetVariableValue(flow, m.Groups[1].Value, out string? v) ? v! : m.Value);
+
+        public void AddStepText(string text) => Lines.Add(text);
+
+        public T? GetData<T>(IDataOwner owner) => flow.GetData<T>(owner);
+    }
+
+    [Fact]
     public void OperatorTable()
     {
         int i = 2;

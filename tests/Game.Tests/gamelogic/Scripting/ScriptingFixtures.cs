@@ -15,6 +15,12 @@ internal sealed class FakeGameLogicService : IGameLogicService
     {
     }
 
+    public T? GetSceneVariableValue<T>(Engine.Scenes.Scene? scene, string? name)
+    {
+        Calls.Add($"SceneVariable {scene?.Name ?? "none"} {name}");
+        return default;
+    }
+
     public IFlow? GetFlow() => null;
 
     public int GetGameLogicVariableValue(string? gameLogicId, string? name) =>

@@ -45,6 +45,14 @@ public sealed class ValuesAndConditionsTests
     }
 
     [Fact]
+    public void SceneVariableWithoutSceneValueAsksWithNoScene()
+    {
+        var service = new FakeGameLogicService();
+        Assert.Equal(0, new IntSceneVariableValue { Name = "n" }.GetValue(Flows.Make("a", service)));
+        Assert.Equal(new[] { "SceneVariable none n" }, service.Calls);
+    }
+
+    [Fact]
     public void DamageValueReadsTheStatChangedAmountAndFailsOutsideIt()
     {
         var flow = Flows.Make("a");

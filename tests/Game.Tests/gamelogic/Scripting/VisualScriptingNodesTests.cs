@@ -81,6 +81,20 @@ public sealed class VisualScriptingNodesTests : IDisposable
     }
 
     [Fact]
+    public void ShotNodesFilterOnAConnectedDialogId()
+    {
+        var node = new OnDelveNarrationDialogShotEnded { FilterDialogId = "intro" };
+        int fired = 0;
+        node.Triggered += _ => fired++;
+        node.StartListening();
+        m_events.TriggerEventNarrationDialogShotEnded("other", "x", 0, "npc", null, null);
+        m_events.TriggerEventNarrationDialogShotEnded("intro", "Hello", 2, "npc", null, null);
+        Assert.Equal(1, fired);
+        Assert.Equal(("Hello", 2, "npc"), ((string?)node.Outputs["LocalizedText"], (int?)node.Outputs["ShotIndex"], (string?)node.Outputs["SpeakerId"]));
+        node.StopListening();
+    }
+
+    [Fact]
     public void BossHealthNodeIgnoresUnknownEntities()
     {
         var node = new OnBossHealthChanged();

@@ -67,6 +67,8 @@ public sealed class ShippedTutorialsTests : ShippedContentTest, IDisposable
         TutorialFlow flow = catalogue.GetTutorialDefinition(s_sample)!.FlowReferences![0].Value!;
         Assert.IsType<DebugLogStep>(flow.Steps![0]);
         Assert.Equal(1f, Assert.IsType<WaitStep>(flow.Steps[1]).Duration);
+        Assert.Same(catalogue.GetTutorialDefinition(s_sample), new TutorialId("SampleTutorial").Data);
+        Assert.Null(new TutorialId("nowhere").Data);
         Assert.Empty(m_log.Messages(LogLevel.Warning));
     }
 
