@@ -1,4 +1,6 @@
+using System.Numerics;
 using Delve.Combat.Definitions;
+using Delve.VisualEvents;
 using Delve.EntitySystem.Definitions;
 using Delve.Events.Definitions;
 
@@ -43,4 +45,17 @@ public interface ICombatEntity : IEntityContext, IPhysicContext, IEffectContext,
     void SetLastAttackReport(AttackReport report);
 
     AttackReport? GetLastAttackReport();
+
+    // The operations below are served by the entity's combat components; an entity without them answers neutrally.
+
+    /// <summary>The height of the entity's body.</summary>
+    float Height => 0f;
+
+    /// <summary>The normal of the entity's last contact on the ground plane.</summary>
+    Vector2 LastContactNormal => Vector2.Zero;
+
+    /// <summary>Plays a visual event on the entity.</summary>
+    void OnVisualEvent(VisualEvent? visualEvent, float speed, CombatContext? context)
+    {
+    }
 }

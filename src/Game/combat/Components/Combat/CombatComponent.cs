@@ -8,6 +8,7 @@ using Delve.Events.Definitions;
 using Delve.Events.Entity;
 using Delve.Inputs;
 using Delve.Stats.Core;
+using Delve.VisualEvents;
 using DelveBarrow.Stats;
 using Quill.DataSheets.Definitions;
 
@@ -47,6 +48,10 @@ public class CombatComponent : ICombatComponent
     public Vector2 Direction => Physics?.Direction ?? Vector2.Zero;
 
     public float LastMovementSpeed => Physics?.LastMovementSpeed ?? 0f;
+
+    public float Height => Physics?.Height ?? 0f;
+
+    public Vector2 LastContactNormal => Physics?.LastContactNormal ?? Vector2.Zero;
 
     public string? Side => m_temporarySide ?? m_parameters?.Side;
 
@@ -172,4 +177,12 @@ public class CombatComponent : ICombatComponent
     }
 
     public void LockPhysicContactMode(bool locked) => m_contactModeLocked = locked;
+
+    public void OnVisualEvent(VisualEvent? visualEvent, float speed, CombatContext? context)
+    {
+        if (IsActive)
+        {
+            m_entity!.GetComponent<IVisualEventSourceComponent>().OnVisualEvent(visualEvent, speed, context?.ToVisualContext());
+        }
+    }
 }
