@@ -95,6 +95,11 @@ public class FakeCombatant : ICombatEntity
 
     public StatisticsSnapshot GetSnapshot() => Stats;
 
+    /// <summary>Every visual event played on it.</summary>
+    public List<Delve.VisualEvents.VisualEvent?> Visuals { get; } = new();
+
+    public void OnVisualEvent(Delve.VisualEvents.VisualEvent? visualEvent, float speed, CombatContext? context) => Visuals.Add(visualEvent);
+
     public void SetStat(string id, float modified, float? baseValue = null)
     {
         Stats.ModifiedValues[new StatisticId(id)] = modified;
@@ -183,13 +188,14 @@ public sealed class FakeActions : IActionSource
 
     public float GetLastActionCharge() => 0f;
 
-    public void LockInputMovement(float duration, string? locker)
-    {
-    }
+    /// <summary>Every input lock asked, as "Movement name duration" or "Rotation name duration".</summary>
+    public List<string> Locks { get; } = new();
 
-    public void LockInputRotation(float duration, string? locker)
-    {
-    }
+    public void LockInputMovement(float duration, string? locker) =>
+        Locks.Add("Movement " + locker + " " + duration.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    public void LockInputRotation(float duration, string? locker) =>
+        Locks.Add("Rotation " + locker + " " + duration.ToString(System.Globalization.CultureInfo.InvariantCulture));
 }
 
 /// <summary>Gear worn as the primary pieces of their slots.</summary>

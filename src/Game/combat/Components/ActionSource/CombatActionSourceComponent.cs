@@ -23,6 +23,7 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
     private readonly ActionHistory m_actionHistory = new();
     private readonly List<string> m_tempTagList = new() { string.Empty };
     private GhostCombatComponent m_ghostComponent = new();
+    private IEventSender? m_noEvents;
     private Entity? m_entity;
     private string? m_entityId;
 
@@ -36,7 +37,7 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
 
     public HashSet<string> Tags => m_entity?.Tags ?? m_ghostComponent.Tags;
 
-    public IEventSender Event => m_entity?.Event ?? NoEvents;
+    public IEventSender Event => m_entity?.Event ?? (m_noEvents ??= new EntityEventManager());
 
     public Vector3 Position => m_entity?.Transform.Position ?? m_ghostComponent.Position;
 
@@ -49,8 +50,6 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
     public float LastMovementSpeed => m_entity?.Transform.LastMovementSpeed ?? m_ghostComponent.LastMovementSpeed;
 
     public Vector2 LastContactNormal => m_entity?.GetComponent<IPhysicsComponent>().LastContactNormal ?? m_ghostComponent.LastContactNormal;
-
-    private static IEventSender NoEvents { get; } = new EntityEventManager();
 
     private ICombatEntity? Combat => m_entity?.GetComponent<ICombatComponent>();
 
