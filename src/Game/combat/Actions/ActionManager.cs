@@ -82,7 +82,7 @@ public partial class ActionManager : Singleton<ActionManager>
     }
 
     /// <summary>The frame: action statuses, then skill cooldowns, then automatic-attack timers.</summary>
-    public void Update()
+    public virtual void Update()
     {
         SystemUpdate();
         SkillCooldownUpdate();

@@ -73,9 +73,16 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
             return;
         }
 
-        Manager.OnSourceDestroyed(m_entityId);
-        m_ghostComponent = new GhostCombatComponent(this) { Height = Height, LastContactNormal = LastContactNormal, Direction3D = Direction3D };
-        m_entity = null;
+        try
+        {
+            Manager.OnSourceDestroyed(m_entityId);
+        }
+        finally
+        {
+            // A failing cancellation must not leave the component attached to a pooled entity.
+            m_ghostComponent = new GhostCombatComponent(this) { Height = Height, LastContactNormal = LastContactNormal, Direction3D = Direction3D };
+            m_entity = null;
+        }
     }
 
     public void AddTag(string tag) => m_entity?.AddTag(tag);
@@ -473,7 +480,8 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
     /// <summary>No behaviour tags pass everything; else one of them must be among the action's tags.</summary>
     private static bool TagsMatch(List<string>? behaviourTags, List<string>? actionTags, bool untaggedPasses)
     {
-        if (behaviourTags is null)
+        // Authored behaviours hold an empty list when no tag is given: that means any action, as a missing list does.
+        if (behaviourTags is not { Count: > 0 })
         {
             return true;
         }
