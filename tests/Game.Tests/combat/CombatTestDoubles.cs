@@ -186,7 +186,13 @@ public sealed class FakeActions : IActionSource
 
     public float GetCurrentActionProgression() => 0f;
 
-    public float GetLastActionCharge() => 0f;
+    public float LastCharge { get; set; }
+
+    public Dictionary<string, float> Charges { get; } = new(StringComparer.Ordinal);
+
+    public float GetLastActionCharge() => LastCharge;
+
+    public float GetActionCharge(string actionName) => Charges.TryGetValue(actionName, out float charge) ? charge : 0f;
 
     /// <summary>Every input lock asked, as "Movement name duration" or "Rotation name duration".</summary>
     public List<string> Locks { get; } = new();
