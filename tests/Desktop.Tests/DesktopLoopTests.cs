@@ -8,12 +8,28 @@ using Engine.UI;
 namespace Desktop.Tests;
 
 [Collection(ProcessStateCollection.Name)]
-public class DesktopLoopTests
+public sealed class DesktopLoopTests : IDisposable
 {
-    private static (DesktopLoop Loop, RecordingRenderBackend Renderer) Headless()
+    // Enough frames for the sign-in (after the host queue's first pause of two seconds) and the room to load.
+    private const int FramesToRoom = 240;
+
+    // Saves and preferences of these runs stay out of the user's own data folder.
+    private readonly string m_data = Path.Combine(Path.GetTempPath(), "delve-loop-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        Engine.IO.AppPaths.Reset();
+        if (Directory.Exists(m_data))
+        {
+            Directory.Delete(m_data, true);
+        }
+    }
+
+    private (DesktopLoop Loop, RecordingRenderBackend Renderer) Headless()
     {
         var renderer = new RecordingRenderBackend();
         var loop = new DesktopLoop(null, new NullInputBackend(), renderer, new NullAudioBackend());
+        Engine.IO.AppPaths.PersistentData = m_data;
         return (loop, renderer);
     }
 
@@ -39,7 +55,7 @@ public class DesktopLoopTests
         int titleFrame = -1;
         int roomFrame = -1;
         var percentages = new List<(int Frame, int Value)>();
-        for (int frame = 1; frame <= 120 && roomFrame < 0; frame++)
+        for (int frame = 1; frame <= FramesToRoom && roomFrame < 0; frame++)
         {
             loop.Run(1, null);
             RenderFrame rendered = renderer.LastFrame;
@@ -82,7 +98,7 @@ public class DesktopLoopTests
         (DesktopLoop loop, RecordingRenderBackend renderer) = Headless();
         using DesktopLoop owned = loop;
 
-        loop.Run(120, null);
+        loop.Run(FramesToRoom, null);
 
         RenderFrame frame = renderer.LastFrame;
         CameraView camera = Assert.Single(frame.Cameras.ToArray());
@@ -94,7 +110,7 @@ public class DesktopLoopTests
             materials.Add(item.Material!.Name);
         }
 
-        Assert.Equal(new HashSet<string> { "Floor", "Wall", "Marker", "MarkerNose" }, materials);
+        Assert.Equal(new HashSet<string> { "Floor", "Wall", "Character", "CharacterNose" }, materials);
         Assert.Contains(frame.Lights.ToArray(), l => l.Type == LightType.Directional);
         Assert.True(frame.Fog.Enabled);
         Assert.True(frame.AmbientColor.r > 0f);
@@ -110,7 +126,7 @@ public class DesktopLoopTests
         (DesktopLoop loop, RecordingRenderBackend renderer) = Headless();
         using DesktopLoop owned = loop;
 
-        loop.Run(120, null);
+        loop.Run(FramesToRoom, null);
 
         CameraView camera = renderer.LastFrame.Cameras[0];
         Assert.NotEqual(0, camera.Items.Length);
@@ -129,7 +145,7 @@ public class DesktopLoopTests
             (DesktopLoop loop, RecordingRenderBackend renderer) = Headless();
             using DesktopLoop owned = loop;
 
-            loop.Run(120, null);
+            loop.Run(FramesToRoom, null);
 
             Assert.NotEqual(0, renderer.LastFrame.Cameras[0].Items.Length);
         }

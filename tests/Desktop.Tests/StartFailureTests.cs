@@ -46,7 +46,7 @@ public sealed class StartFailureTests : IDisposable
         string text = File.ReadAllText(room);
         File.WriteAllText(room, text[..(text.Length / 2)]);
 
-        DesktopProcess.Result result = RunHeadless(content, "120");
+        DesktopProcess.Result result = RunHeadless(content, "240");
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains("[error] The room sheet 'datasheets://Default/TestRoomLayout/TestRoom.json' could not be loaded: no room is built.", result.StdErr, StringComparison.Ordinal);

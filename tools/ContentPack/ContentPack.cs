@@ -4,12 +4,11 @@ using Delve.Content.Rooms;
 using Delve.DeviceParameters.Datasheets;
 using Delve.DataSheets.Utils;
 using Delve.GameLogics.Services;
-using Delve.PlayerPreferences.DataSheets;
-using Delve.PlayerPreferences.Definitions;
 using Delve.Process.Core;
 using Delve.Processes;
 using Delve.Shop.DataSheets;
 using Delve.Sound;
+using Delve.UI.FloatingUI;
 using Delve.WorldMap.DataSheets;
 using DelveBarrow.Stats;
 using Quill.DataSheets;
@@ -37,23 +36,9 @@ public static class ContentPack
         yield return Sheet("SoundConfiguration", SoundsContent.Configuration());
         yield return Sheet(PlaceholderSounds.GameSceneSoundsName, SoundsContent.GameSceneSounds());
 
-        yield return Sheet("PlayerPreferences", new PlayerPreferencesConfiguration
-        {
-            PlayerPreferences =
-            [
-                new PlayerPreferenceFloat(PlayerPreferenceId.SoundVolume, PreferenceScope.Device, 1f),
-                new PlayerPreferenceLanguage(PlayerPreferenceId.Language, PreferenceScope.Device, 0, new LanguageId("en"), new LanguageId("ar"), new LanguageId("th")),
-                new PlayerPreferenceBool(PlayerPreferenceId.IsPlayerPreferenceInitialized, PreferenceScope.Device, false),
-                new PlayerPreferenceInt(PlayerPreferenceId.GameResolution, PreferenceScope.Device, 0),
-                new PlayerPreferenceInt(PlayerPreferenceId.VisualQuality, PreferenceScope.Device, 0),
-                new PlayerPreferenceInt(PlayerPreferenceId.LightingQuality, PreferenceScope.Device, 0),
-                new PlayerPreferenceInt(PlayerPreferenceId.ShadowQuality, PreferenceScope.Device, 0),
-                new PlayerPreferenceInt(PlayerPreferenceId.RefreshRate, PreferenceScope.Device, 0),
-                new PlayerPreferenceBool(PlayerPreferenceId.AntiAliasing, PreferenceScope.Device, false),
-                new PlayerPreferenceBool(PlayerPreferenceId.PostProcess, PreferenceScope.Device, false),
-                new PlayerPreferenceBool(PlayerPreferenceId.SaveBattery, PreferenceScope.Device, false),
-            ],
-        });
+        yield return Sheet("PlayerPreferences", ProfileContent.Preferences());
+
+        yield return Sheet("Default", ProfileContent.Strova());
 
         yield return Sheet(DelveBarrowStatsConfig.SheetName, StatsContent.Configuration());
 
@@ -78,6 +63,9 @@ public static class ContentPack
         yield return Sheet(EntitiesContent.SampleName, EntitiesContent.Sample());
         yield return Sheet(EntitiesContent.HeroName, EntitiesContent.Hero());
         yield return Sheet(EntitiesContent.PatrollerName, EntitiesContent.Patroller());
+        yield return Sheet(EntitiesContent.HeroVisualId, EntitiesContent.HeroVisual());
+        yield return Sheet(EntitiesContent.SentryVisualId, EntitiesContent.SentryVisual());
+        yield return Sheet(FloatingUISettings.c_defaultId, new FloatingUISettings());
 
         yield return Sheet("InclinationsConfiguration", ProgressionContent.Inclinations());
         yield return Sheet("CurrencyDatabase", ProgressionContent.Currencies());

@@ -1,3 +1,4 @@
+using Delve.Combat.Definitions;
 using DelveBarrow.Stats;
 using Delve.Framework.Utils;
 using Engine.Diagnostics;
@@ -19,11 +20,34 @@ public partial class CombatSystem : Singleton<CombatSystem>
         new(typeof(EmptyCombatFormParameters), static () => new EmptyCombatForm(), "Does nothing"),
     };
 
+    /// <summary>The effect kinds, in registration order.</summary>
+    public static readonly IReadOnlyList<EffectModuleEntry> EffectEntries = new EffectModuleEntry[]
+    {
+        new(typeof(StatsCombatEffectParameters), static () => new StatsCombatEffect(), "Change stat of target"),
+        new(typeof(DisplacementCombatEffectParameters), static () => new DisplacementCombatEffect(), "Force move the target"),
+        new(typeof(CancelCombatEffectParameters), static () => new CancelCombatEffect(), "Cancel action or effect"),
+        new(typeof(SummonCombatEffectParameters), static () => new SummonCombatEffect(), "Summon new entities from target"),
+        new(typeof(DelayedCombatEffectParameters), static () => new DelayedCombatEffect(), "Applies an effect later"),
+        new(typeof(SpreadCombatEffectParameters), static () => new SpreadCombatEffect(), "Transmit an effect if other targets are too close"),
+        new(typeof(ChainCombatEffectParameters), static () => new ChainCombatEffect(), "Transmit the effect on other targets automaticly"),
+        new(typeof(CommandCombatEffectParameters), static () => new CommandCombatEffect(), "Play a system custom function"),
+        new(typeof(AbilityCombatEffectParameters), static () => new AbilityCombatEffect(), "Gives a new ability to the target"),
+        new(typeof(LinkedCombatEffectParameters), static () => new LinkedCombatEffect(), "Reflect effect on other targets"),
+        new(typeof(RedirectCombatEffectParameters), static () => new RedirectCombatEffect(), "Redirect displacement of target"),
+        new(typeof(CombinedCombatEffectParameters), static () => new CombinedCombatEffect(), "Play multiple effects"),
+        new(typeof(EmptyCombatEffectParameters), static () => new EmptyCombatEffect(), "Does nothing"),
+    };
+
     public CombatSystem()
     {
         foreach (FormModuleEntry entry in FormEntries)
         {
             CombatFormFactory.AddFactory(entry.ID, entry.LogicCreator);
+        }
+
+        foreach (EffectModuleEntry entry in EffectEntries)
+        {
+            CombatEffectFactory.AddFactory(entry.ID, entry.LogicCreator);
         }
     }
 
@@ -47,6 +71,9 @@ public partial class CombatSystem : Singleton<CombatSystem>
 
     /// <summary>The dodge-trigger step; nothing until a dodge detector is given.</summary>
     public ICombatDodgeDetectorSystem DodgeDetector { get; set; } = NoCombatFrameManager.Instance;
+
+    /// <summary>The pools of combat effects, keyed by effect id.</summary>
+    public CombatEffectFactory CombatEffectFactory { get; } = new();
 
     /// <summary>The pools of run-time forms, keyed by form id.</summary>
     public ActionObjectFactory<string, CombatForm> CombatFormFactory { get; } = new();
@@ -141,5 +168,24 @@ public partial class CombatSystem : Singleton<CombatSystem>
         ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(parameters);
         return new List<ICombatEntity>();
+    }
+
+    /// <summary>A new list of the targets around <paramref name="target"/> hostile to <paramref name="sourceSide"/>.</summary>
+    /// <remarks>No combat entity registers as a target yet, so the list is empty.</remarks>
+    public virtual List<ICombatEntity> GetTargetInRadius(ICombatEntity target, string? sourceSide, float radius, bool inView)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return new List<ICombatEntity>();
+    }
+
+    /// <summary>Every registered combat entity whose tags pass <paramref name="tags"/>.</summary>
+    /// <remarks>No combat entity registers as a target yet, so the list is empty.</remarks>
+    public virtual List<ICombatEntity> GetTargets(StringComparerList tags) => new();
+
+    /// <summary>The first registered combat entity whose tags pass <paramref name="tags"/>, or none.</summary>
+    public virtual ICombatEntity? GetTarget(StringComparerList tags)
+    {
+        List<ICombatEntity> targets = GetTargets(tags);
+        return targets.Count > 0 ? targets[0] : null;
     }
 }

@@ -95,11 +95,6 @@ public class FakeCombatant : ICombatEntity
 
     public StatisticsSnapshot GetSnapshot() => Stats;
 
-    /// <summary>Every visual event played on it.</summary>
-    public List<Delve.VisualEvents.VisualEvent?> Visuals { get; } = new();
-
-    public void OnVisualEvent(Delve.VisualEvents.VisualEvent? visualEvent, float speed, CombatContext? context) => Visuals.Add(visualEvent);
-
     public void SetStat(string id, float modified, float? baseValue = null)
     {
         Stats.ModifiedValues[new StatisticId(id)] = modified;

@@ -57,9 +57,16 @@ public sealed class StubServicesContext : IDisposable
     {
         ResetStubs();
         m_events = new EventsTestContext();
+
+        // The device preferences these services read stay out of the user's own data folder.
+        Engine.Prefs.Preferences.Load(Path.Combine(m_prefsFolder, "prefs.json"));
     }
 
+    private readonly string m_prefsFolder = Path.Combine(Path.GetTempPath(), "delve-stubs-" + Guid.NewGuid().ToString("N"));
+
     public EventsService Events => m_events.Service;
+
+    public Engine.Hosting.HeadlessHost Host => m_events.Host;
 
     public LogCapture Log => m_events.Log;
 
@@ -67,6 +74,11 @@ public sealed class StubServicesContext : IDisposable
     {
         m_events.Dispose();
         ResetStubs();
+        Engine.Prefs.Preferences.Reset();
+        if (Directory.Exists(m_prefsFolder))
+        {
+            Directory.Delete(m_prefsFolder, true);
+        }
     }
 
     // Every slot, singleton and configuration the stubs filled registered its own clear.

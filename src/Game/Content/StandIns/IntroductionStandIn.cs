@@ -2,19 +2,27 @@ using System.Collections;
 using Delve.Content.Scenes;
 using Delve.Events.Definitions;
 using Delve.Processes;
+using Delve.StrovaSdkWrapper.Definitions;
 using Engine.SceneGraph;
 using Engine.Scenes;
 
 namespace Delve.Content.StandIns;
 
 /// <summary>
-/// Stands for the introduction screen until it exists: plays no video and ends the introduction as soon as the
-/// loading that brought it in is over, going on the way that screen does (the intro scene removed, the overlay
-/// faded in, "Game" loaded as the active group, the main-menu flow hook raised, the overlay faded out).
+/// Stands for the introduction screen until it exists: plays no video, tells the host wrapper the game is up and
+/// the intro shows, and ends the introduction once the loading that brought it in is over and an account is
+/// signed in, going on the way that screen does (the intro scene removed, the overlay faded in, "Game" loaded as
+/// the active group, the main-menu flow hook raised, the overlay faded out).
 /// </summary>
 public sealed class IntroductionStandIn : Behaviour
 {
-    protected override void Start() => StartRoutine(WaitThenEnd());
+    protected override void Start()
+    {
+        IStrovaSdkWrapperService? wrapper = StrovaSdkWrapperServiceSingleton.Instance;
+        wrapper?.OnGameInitialized();
+        wrapper?.OnInitMenuDisplayed();
+        StartRoutine(WaitThenEnd());
+    }
 
     private static void OnGameLoaded()
     {
@@ -32,6 +40,13 @@ public sealed class IntroductionStandIn : Behaviour
             yield return null;
         }
 
+        // Sign-in comes first: the preferences and the slot list load with it.
+        while (StrovaSdkWrapperServiceSingleton.Instance is { } wrapper && !wrapper.IsLogged())
+        {
+            yield return null;
+        }
+
+        StrovaSdkWrapperServiceSingleton.Instance?.OnInitMenuHidden();
         EndIntroduction();
     }
 

@@ -1,12 +1,16 @@
 using Delve.Events.Definitions;
+using System.Collections;
 using Delve.GameFlow.Services;
+using Delve.StrovaSdkWrapper.Definitions;
+using Delve.StrovaSdkWrapper.Services;
 using Engine.SceneGraph;
 
 namespace Delve.Content.StandIns;
 
 /// <summary>
 /// Stands for the main-menu flow of the game logic until it exists: when the flow hook "DelveFlowOnStartMainMenu"
-/// is raised, it loads the game at once, as the load-save script does once the player has chosen to play.
+/// is raised, the start menu shows, and as soon as the account's slot list is known it loads the game, as the
+/// load-save script does once the player has chosen to play.
 /// </summary>
 public sealed class MainMenuStandIn : Behaviour
 {
@@ -29,8 +33,22 @@ public sealed class MainMenuStandIn : Behaviour
         }
     }
 
+    private static bool SlotListKnown() =>
+        StrovaSdkWrapperServiceSingleton.Instance is not StrovaSdkWrapperService wrapper || wrapper.ProfileSaveSlots is not null;
+
     private void OnStartMainMenu(DelveFlowEventArgs args)
     {
-        StartRoutine(GameFlowService.Instance.LoadGameAsync());
+        StrovaSdkWrapperServiceSingleton.Instance?.OnStartMenuDisplayed();
+        StartRoutine(LoadWhenSlotsKnown());
+    }
+
+    private IEnumerator LoadWhenSlotsKnown()
+    {
+        while (!SlotListKnown())
+        {
+            yield return null;
+        }
+
+        yield return GameFlowService.Instance.LoadGameAsync();
     }
 }

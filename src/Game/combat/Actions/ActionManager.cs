@@ -651,8 +651,9 @@ public partial class ActionManager : Singleton<ActionManager>
             }
         }
 
-        if (scheduled.Physic is { } physic && source is ICombatComponent contact)
+        if (scheduled.Physic is { } physic)
         {
+            ICombatEntity contact = source;
             if ((newStatus == ActionStatus.Ended || newStatus == physic.EndStatus) && physic.Lock)
             {
                 contact.LockPhysicContactMode(false);

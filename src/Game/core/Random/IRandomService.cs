@@ -17,6 +17,9 @@ public interface IRandomService : IServiceWithLogger
     /// <summary>The installed common stream, or the service's tick-seeded default stream; never null.</summary>
     RandomData GetCommonRandom();
 
+    /// <summary>The installed common stream; none when none is installed (the default stream does not count).</summary>
+    RandomData? GetInstalledCommonRandom();
+
     /// <summary>Uninstalls the common stream.</summary>
     void ReleaseCommonRandom();
 }

@@ -41,5 +41,7 @@ public class RandomSystem : ServiceWithLogger<RandomSystem>, IRandomService, ISe
 
     public RandomData GetCommonRandom() => m_commonRandom ?? m_defaultRandom;
 
+    public RandomData? GetInstalledCommonRandom() => m_commonRandom;
+
     public void ReleaseCommonRandom() => m_commonRandom = null;
 }

@@ -1,15 +1,23 @@
+using System.Collections;
 using Delve.PlayerPreferences.DataSheets;
 using Delve.PlayerPreferences.Definitions;
 using Delve.PlayerProfile.Definitions;
 using Engine.Diagnostics;
+using Engine.Prefs;
+using Engine.Routines;
 using Quill.LoggerServices.Services;
 using Quill.Registery.Definitions;
 
 namespace Delve.PlayerPreferences.Services;
 
-/// <summary>The player's typed settings, one handler per preference id of the preferences sheet.</summary>
+/// <summary>
+/// The player's typed settings, one handler per preference id of the preferences sheet, each stored by its scope:
+/// the device's key-value store, the account document or the current save.
+/// </summary>
 public class PlayerPreferencesService : SingletonSceneActorService<PlayerPreferencesService>, IPlayerPreferencesService, IServiceWithDependency, IServiceWithInititalize
 {
+    private const float SettleSeconds = 0.5f;
+
     private readonly Dictionary<string, BasePlayerPreferenceHandler> m_handlers = new(StringComparer.Ordinal);
 
     private IRegisteryService? m_registery;
@@ -27,14 +35,17 @@ public class PlayerPreferencesService : SingletonSceneActorService<PlayerPrefere
 
     public void OnInitialize()
     {
-        // Without the sheet the built-in preferences stand, so that every reader of a preference finds it.
-        PlayerPreferencesConfiguration configuration = PlayerPreferencesConfiguration.DefaultConfiguration ?? new PlayerPreferencesConfiguration();
-        List<BasePlayerPreference> definitions = configuration.PlayerPreferences;
-        for (int i = 0; i < definitions.Count; i++)
+        foreach (string id in PlayerPreferencesConfiguration.GetAllPlayerPreferenceIds())
         {
-            BasePlayerPreference definition = definitions[i];
-            if (definition?.Id is not { } id || m_handlers.ContainsKey(id))
+            if (m_handlers.ContainsKey(id))
             {
+                continue;
+            }
+
+            BasePlayerPreference? definition = PlayerPreferencesConfiguration.TryGetPlayerPreference(id);
+            if (definition is null)
+            {
+                Log.Error("Can't find the preference setting '" + id + "'. Please check the datasheet.");
                 continue;
             }
 
@@ -45,6 +56,7 @@ public class PlayerPreferencesService : SingletonSceneActorService<PlayerPrefere
                 continue;
             }
 
+            handler.Load();
             m_handlers.Add(id, handler);
         }
 
@@ -84,11 +96,58 @@ public class PlayerPreferencesService : SingletonSceneActorService<PlayerPrefere
         Log.Warning("Failed to find PlayerPreferenceHandler '" + playerPreferenceId + "'.");
     }
 
-    private static BasePlayerPreferenceHandler? CreateHandler(BasePlayerPreference definition, string id) => definition switch
+    public void Unregister<T>(string playerPreferenceId, Action<T> callback)
     {
-        PlayerPreference<int> intPreference => new PlayerPreferenceHandler<int>(id, definition.Scope, intPreference.DefaultValue),
-        PlayerPreference<bool> boolPreference => new PlayerPreferenceHandler<bool>(id, definition.Scope, boolPreference.DefaultValue),
-        PlayerPreference<float> floatPreference => new PlayerPreferenceHandler<float>(id, definition.Scope, floatPreference.DefaultValue),
+        if (TryGetHandler(playerPreferenceId, out PlayerPreferenceHandler<T>? handler))
+        {
+            handler.Unregister(callback);
+            return;
+        }
+
+        Log.Warning("Failed to find PlayerPreferenceHandler '" + playerPreferenceId + "'.");
+    }
+
+    public void SetDefaultValue<T>(string playerPreferenceId, T value)
+    {
+        if (PlayerPreferencesConfiguration.TryGetPlayerPreference(playerPreferenceId) is PlayerPreference<T> definition)
+        {
+            definition.DefaultValue = value;
+            Preferences.Save();
+        }
+    }
+
+    public void GetDefaultValue(PreferenceScope scope, IPlayerPreferencesDataWriter writer)
+    {
+        foreach (string id in PlayerPreferencesConfiguration.GetAllPlayerPreferenceIds())
+        {
+            if (PlayerPreferencesConfiguration.TryGetPlayerPreference(id) is { } definition && definition.Scope == scope)
+            {
+                definition.GetDefaultValue(writer);
+            }
+        }
+    }
+
+    public void Load(PreferenceScope scope, Action? callback) => Run(LoadRoutine(scope, callback));
+
+    public void Load(Action? callback) => Run(LoadRoutine(null, callback));
+
+    public void Save(Action? callback) => Run(SaveRoutine(null, callback));
+
+    public void Save(PreferenceScope scope, Action? callback) => Run(SaveRoutine(scope, callback));
+
+    public void Reset(Action? callback) => Run(ResetRoutine(callback));
+
+    private static IEnumerator Settle(Action? callback)
+    {
+        yield return Wait.RealSeconds(SettleSeconds);
+        callback?.Invoke();
+    }
+
+    private BasePlayerPreferenceHandler? CreateHandler(BasePlayerPreference definition, string id) => definition switch
+    {
+        PlayerPreference<int> intPreference => new PlayerPreferenceHandler<int>(id, definition.Scope, intPreference.DefaultValue, PlayerPreferenceHelper.CreateAccessor<int>(definition.Scope, m_playerProfileService)),
+        PlayerPreference<bool> boolPreference => new PlayerPreferenceHandler<bool>(id, definition.Scope, boolPreference.DefaultValue, PlayerPreferenceHelper.CreateAccessor<bool>(definition.Scope, m_playerProfileService)),
+        PlayerPreference<float> floatPreference => new PlayerPreferenceHandler<float>(id, definition.Scope, floatPreference.DefaultValue, PlayerPreferenceHelper.CreateAccessor<float>(definition.Scope, m_playerProfileService)),
         _ => null,
     };
 
@@ -96,5 +155,78 @@ public class PlayerPreferencesService : SingletonSceneActorService<PlayerPrefere
     {
         handler = m_handlers.TryGetValue(id, out BasePlayerPreferenceHandler? found) ? found as PlayerPreferenceHandler<T> : null;
         return handler is not null;
+    }
+
+    // The routines do their work in their first step, at once; only the callback waits.
+    private void Run(IEnumerator routine) => StartRoutine(routine);
+
+    private IEnumerator LoadRoutine(PreferenceScope? scope, Action? callback)
+    {
+        foreach (BasePlayerPreferenceHandler handler in m_handlers.Values)
+        {
+            if (scope is null || handler.Scope == scope)
+            {
+                handler.Load();
+            }
+        }
+
+        return Settle(callback);
+    }
+
+    private IEnumerator SaveRoutine(PreferenceScope? scope, Action? callback)
+    {
+        bool device = false;
+        bool game = false;
+        bool account = false;
+        foreach (BasePlayerPreferenceHandler handler in m_handlers.Values)
+        {
+            if (scope is not null && handler.Scope != scope)
+            {
+                continue;
+            }
+
+            handler.Save();
+            device |= handler.Scope == PreferenceScope.Device;
+            game |= handler.Scope == PreferenceScope.GameSave;
+            account |= handler.Scope == PreferenceScope.AccountPreference;
+        }
+
+        if (device)
+        {
+            SetValue(PlayerPreferenceId.IsPlayerPreferenceInitialized, true);
+            Preferences.Save();
+        }
+
+        if (game)
+        {
+            m_playerProfileService?.SaveCurrentPlayerProfile(ESavePoint.PlayerPreferenceChanged);
+        }
+
+        if (account)
+        {
+            m_playerProfileService?.SavePlayerPreferences(ESavePoint.PlayerPreferenceChanged);
+        }
+
+        return Settle(callback);
+    }
+
+    private IEnumerator ResetRoutine(Action? callback)
+    {
+        bool game = false;
+        foreach (BasePlayerPreferenceHandler handler in m_handlers.Values)
+        {
+            handler.Reset();
+            game |= handler.Scope == PreferenceScope.GameSave;
+        }
+
+        if (game)
+        {
+            m_playerProfileService?.SaveCurrentPlayerProfile(ESavePoint.PlayerPreferenceChanged);
+        }
+
+        SetValue(PlayerPreferenceId.IsPlayerPreferenceInitialized, false);
+        Preferences.Save();
+        m_playerProfileService?.DeletePlayerPreferences();
+        return Settle(callback);
     }
 }

@@ -1,6 +1,6 @@
 namespace Delve.PlayerProfile.Definitions;
 
-/// <summary>Why the profile is saved.</summary>
+/// <summary>The moments at which the profile is written.</summary>
 [Flags]
 public enum ESavePoint
 {

@@ -1,41 +1,63 @@
 using System.Collections;
+using System.Globalization;
+using Delve.Combat.ActionGeneration;
+using Delve.Combat.Definitions;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Accessors;
 using Delve.Events.Definitions;
+using Delve.Events.Entity;
+using Delve.Framework.Utils;
+using Delve.GearSystem;
 using Delve.MetaGame.Heroes;
+using Delve.Narration.Definitions;
+using Delve.PlayerPreferences.DataSheets;
 using Delve.PlayerPreferences.Definitions;
 using Delve.PlayerProfile.DataSheets;
 using Delve.PlayerProfile.Definitions;
 using Delve.StrovaSdkWrapper.Definitions;
 using Delve.Tracking.Definitions;
+using Delve.Trinkets;
 using Engine.Diagnostics;
+using Engine.Routines;
+using Engine.Scenes;
+using Engine.Timing;
+using Quill.DataSheets.Definitions;
 using Quill.LoggerServices.Services;
 using Quill.Registery.Definitions;
 
 namespace Delve.PlayerProfile.Services;
 
-/// <summary>Owns the profiles in memory and chooses and loads the save at start.</summary>
-public class PlayerProfileService : SingletonSceneActorService<PlayerProfileService>, IPlayerProfileService, IServiceWithDependency
+/// <summary>
+/// Owns the profiles in memory: chooses and loads the save at start, creates a new one when there is none, writes
+/// the current profile at save points, keeps the account preferences document, and books what the player entity
+/// and the narration report into the profile.
+/// </summary>
+public class PlayerProfileService : SingletonSceneActorService<PlayerProfileService>, IPlayerProfileService, IServiceWithDependency, IEventReceiver
 {
-    public const int DefaultSlot = 0;
+    public const string AccountLanguageKey = "AccountLanguage";
+    public const string DefaultPrefId = FileSystemPlayerProfileFileOperations.DefaultPrefId;
+    private const float PollSeconds = 0.1f;
 
     private IRegisteryService? m_registery;
-
     private IEventsService? m_eventsService;
-
     private ITrackingService? m_trackingService;
-
     private IStrovaSdkWrapperService? m_strovaSdkWrapperService;
-
     private IPlayerPreferencesService? m_playerPreferencesService;
-
     private Dictionary<int, PlayerProfileData>? m_preloadedProfiles;
-
     private int m_currentSelectedSlot = -1;
-
-    private IPlayerProfileFileOperations? m_profileOperation;
-
+    private ESavePoint m_globalDisabledSavePoints;
+    private ESavePoint m_currentNodeDisabledSavePoint;
+    private IPlayerProfileFileOperations m_profileOperation;
+    private PlayerPreferencesData? m_preferencesData;
+    private Entity? m_player;
     private bool m_subscribed;
+
+    public PlayerProfileService()
+    {
+        m_profileOperation = new FileSystemPlayerProfileFileOperations(this);
+    }
+
+    public int CurrentSelectedSlot => m_currentSelectedSlot;
 
     public void OnDependencyResolution(IRegisteryService registery)
     {
@@ -60,10 +82,6 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
         m_preloadedProfiles = new Dictionary<int, PlayerProfileData>();
     }
 
-    /// <summary>
-    /// Loads a new default profile into the default slot, selects it and raises the profile-loaded event as a
-    /// new save. The saves themselves are not read yet.
-    /// </summary>
     public IEnumerator LoadPlayerProfileDataAsync()
     {
         if (m_preloadedProfiles is null)
@@ -72,48 +90,513 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
             yield break;
         }
 
-        int slot = DefaultSlot;
-        PlayerProfileData profile = CreateDefaultSave(slot);
-        m_currentSelectedSlot = slot;
-        m_preloadedProfiles[slot] = profile;
-        Log.Info("Create a new profile and save file at slot " + slot);
-        m_eventsService?.TriggerEventProfileLoaded(slot, profile.SaveId, true);
-    }
-
-    public bool HasPlayerProfileLoaded() => m_preloadedProfiles is not null && m_preloadedProfiles.ContainsKey(m_currentSelectedSlot);
-
-    /// <summary>
-    /// Announces the save of the current profile; the writing of save files comes with the profile's storage.
-    /// Without a loaded profile there is nothing to save.
-    /// </summary>
-    public void SaveCurrentPlayerProfile(ESavePoint savePoint)
-    {
-        if (!HasPlayerProfileLoaded())
+        while (!AllScenesLoaded())
         {
-            Log.Warning("No player profile is loaded: nothing saved at " + savePoint);
-            return;
+            yield return Wait.RealSeconds(PollSeconds);
         }
 
-        Log.Info("Save player profile at slot " + m_currentSelectedSlot.ToString(System.Globalization.CultureInfo.InvariantCulture) + " (" + savePoint + ")");
-        m_eventsService?.TriggerEventProfileSaved(m_currentSelectedSlot);
+        List<int> ids = m_profileOperation.GetSaveSlotIds();
+        if (ids.Count >= 2)
+        {
+            foreach (object? step in LoadTwoSlots(ids[0], ids[1]))
+            {
+                yield return step;
+            }
+
+            yield break;
+        }
+
+        int found = ids.Count > 0 ? ids[0] : -1;
+        int slot = found >= 0 ? found : SecondsSince1970Local();
+        string? status = null;
+        PlayerProfileData? loaded = null;
+        m_profileOperation.LoadProfile(slot, (s, p) =>
+        {
+            status = s;
+            loaded = p;
+        });
+        while (status is null)
+        {
+            yield return Wait.RealSeconds(PollSeconds);
+        }
+
+        if (status == "SlotConflict")
+        {
+            m_eventsService?.TriggerEventReturnToMainMenu();
+            yield break;
+        }
+
+        if (status != "Ok" && status != "ErrorUnknownSlotId")
+        {
+            Log.Error("Could not open the save because '" + status + "'");
+            m_eventsService?.TriggerEventReturnToMainMenu();
+            yield break;
+        }
+
+        m_currentSelectedSlot = slot;
+        bool isNew;
+        PlayerProfileData profile;
+        if (found >= 0 && loaded is { SlotIndex: >= 0 })
+        {
+            profile = loaded;
+            m_preloadedProfiles[slot] = profile;
+            SetTrackedSaveId(profile.SaveId);
+            m_trackingService?.EmitEventGameSave(slot, "Load");
+            isNew = false;
+        }
+        else
+        {
+            profile = CreateDefaultSave(slot);
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Create a new profile and save file at slot {0}", slot));
+            m_preloadedProfiles[slot] = profile;
+            SetTrackedSaveId(profile.SaveId);
+            m_trackingService?.EmitEventGameSave(slot, "New");
+            isNew = true;
+        }
+
+        m_eventsService?.TriggerEventProfileLoaded(slot, profile.SaveId, isNew);
+    }
+
+    /// <summary>A new profile for the slot with the default hero, its pet and its starting gear; not written here.</summary>
+    public PlayerProfileData CreateDefaultSave(int slot)
+    {
+        var profile = new PlayerProfileData
+        {
+            SlotIndex = slot,
+            SaveId = Guid.NewGuid().ToString(),
+        };
+        RunProgression run = profile.RunProgression;
+        run.Gear = new List<Gear>();
+        run.SecondaryGear = new List<Gear>();
+        Hero? hero = HeroConfiguration.DefaultConfiguration is { Heroes.Length: > 0 } heroes ? heroes.GetDefaultHero() : null;
+        if (hero?.Id is { } heroId)
+        {
+            run.PetId = hero.PetId;
+            hero.LoadHeroGearData()?.GetGear(run.Gear, run.SecondaryGear, false);
+            string heroName = heroId;
+            MetaProgression meta = profile.MetaProgression;
+            GameProgression progression = profile.GameProgression;
+            meta.DiscoveredHeroes.Add(heroName);
+            progression.IncValue(GameProgressionTable.Meta, GameProgressionCategory.HeroDiscovered, heroName, 1);
+            meta.HeroUnlocked.Add(heroName);
+            progression.IncValue(GameProgressionTable.Meta, GameProgressionCategory.HeroUnlocked, heroName, 1);
+            progression.IncValue(GameProgressionTable.Meta, GameProgressionCategory.AnyHeroUnlocked, GameProgressionKey.Default, 1);
+            progression.IncValue(GameProgressionTable.Run, GameProgressionCategory.AnyHeroUnlocked, GameProgressionKey.Default, 1);
+            profile.SelectHero(heroId);
+            AddDiscovered(meta.DiscoveredGears, run.Gear);
+            AddDiscovered(meta.DiscoveredGears, run.SecondaryGear);
+        }
+
+        SetTrackedSaveId(profile.SaveId);
+        return profile;
     }
 
     public PlayerProfileData GetCurrentPlayerProfile()
     {
         if (m_preloadedProfiles is null || !m_preloadedProfiles.TryGetValue(m_currentSelectedSlot, out PlayerProfileData? profile))
         {
-            throw new KeyNotFoundException("No player profile is loaded for the selected slot " + m_currentSelectedSlot + ".");
+            throw new KeyNotFoundException("No player profile is loaded for the selected slot " + m_currentSelectedSlot.ToString(CultureInfo.InvariantCulture) + ".");
         }
 
         return profile;
     }
 
-    public IPlayerProfileFileOperations? GetPlayerProfileFileOperation() => m_profileOperation;
+    public bool HasPlayerProfileLoaded() => m_currentSelectedSlot >= 0 && m_preloadedProfiles is not null && m_preloadedProfiles.ContainsKey(m_currentSelectedSlot);
+
+    public IPlayerProfileFileOperations GetPlayerProfileFileOperation() => m_profileOperation;
 
     public void SetPlayerProfileFileOperation(IPlayerProfileFileOperations fileOperations)
     {
         ArgumentNullException.ThrowIfNull(fileOperations);
         m_profileOperation = fileOperations;
+    }
+
+    public void SaveCurrentPlayerProfile(ESavePoint savePoint)
+    {
+        if (!HasPlayerProfileLoaded())
+        {
+            return;
+        }
+
+        PlayerProfileData profile = GetCurrentPlayerProfile();
+        if ((savePoint & ESavePoint.ForceSlot0) != 0 && m_currentSelectedSlot != 0)
+        {
+            m_preloadedProfiles!.Remove(m_currentSelectedSlot);
+            profile.SlotIndex = 0;
+            m_currentSelectedSlot = 0;
+            m_preloadedProfiles[0] = profile;
+        }
+
+        SavePlayerProfileData(profile, savePoint);
+    }
+
+    public void SavePlayerProfileData(PlayerProfileData profile, ESavePoint savePoint)
+    {
+        if (!IsSignedIn() || (savePoint & ~m_globalDisabledSavePoints) == 0 || (savePoint & ~m_currentNodeDisabledSavePoint) == 0)
+        {
+            return;
+        }
+
+        FillPreview(profile);
+        m_profileOperation.SaveProfile(profile.SlotIndex, profile, null);
+        Log.Info("Save player profile at slot " + profile.SlotIndex.ToString(CultureInfo.InvariantCulture) + " (" + savePoint + ")");
+        m_eventsService?.TriggerEventProfileSaved(profile.SlotIndex);
+    }
+
+    public bool IsSavePointDisabled(ESavePoint savePoint) =>
+        (savePoint & m_globalDisabledSavePoints) == savePoint || (savePoint & m_currentNodeDisabledSavePoint) == savePoint;
+
+    public void SetSavePointDisabled(bool disable, ESavePoint savePoint) =>
+        m_globalDisabledSavePoints = disable ? m_globalDisabledSavePoints | savePoint : m_globalDisabledSavePoints & ~savePoint;
+
+    public void SetCurrentNodeSavePointDisabled(bool disable, ESavePoint savePoint) =>
+        m_currentNodeDisabledSavePoint = disable ? m_currentNodeDisabledSavePoint | savePoint : m_currentNodeDisabledSavePoint & ~savePoint;
+
+    public void ClearCurrentNodeSavePointDisabled() => m_currentNodeDisabledSavePoint = ESavePoint.None;
+
+    public bool HasSave(int slot) => m_profileOperation.HasSave(slot);
+
+    public void RefreshSaveList(Action<List<string>?, bool, bool>? callback)
+    {
+        if (IsSignedIn())
+        {
+            m_profileOperation.RefreshSaveList(callback);
+            return;
+        }
+
+        callback?.Invoke(null, false, false);
+        OnProfileListRefreshed(null, false, false);
+    }
+
+    public void OnProfileListRefreshed(List<string>? slots, bool hasProfiles, bool hasPreferences) =>
+        m_eventsService?.TriggerEventProfileListRefreshed(slots, hasProfiles, hasPreferences);
+
+    public PlayerProfileData? Decode(string? text) => m_profileOperation.Decode<PlayerProfileData>(text);
+
+    public IEnumerator DeleteSaveProfile()
+    {
+        if (!IsSignedIn())
+        {
+            yield break;
+        }
+
+        int slot = m_profileOperation.GetSaveSlotId();
+        if (slot < 0)
+        {
+            yield break;
+        }
+
+        bool loadedBack = false;
+        PlayerProfileData? profile = null;
+        m_profileOperation.LoadProfile(slot, (_, p) =>
+        {
+            profile = p;
+            loadedBack = true;
+        });
+        while (!loadedBack)
+        {
+            yield return Wait.RealSeconds(PollSeconds);
+        }
+
+        string saveId = profile?.SaveId ?? "empty";
+        int slotIndex = profile?.SlotIndex ?? 0;
+        SetTrackedSaveId(saveId);
+        bool deleted = false;
+        m_profileOperation.DeleteSaveProfile(slot, _ =>
+        {
+            m_preloadedProfiles?.Remove(slot);
+            m_eventsService?.TriggerEventProfileDeleted(slot);
+            deleted = true;
+        });
+        while (!deleted)
+        {
+            yield return Wait.RealSeconds(PollSeconds);
+        }
+
+        SetTrackedSaveId(saveId);
+        m_trackingService?.EmitEventGameSave(slotIndex, "Reset");
+    }
+
+    public void LoadPlayerPreferences()
+    {
+        m_preferencesData = null;
+        m_profileOperation.LoadPreferences(DefaultPrefId, OnPreferencesLoaded);
+    }
+
+    public void SavePlayerPreferences(ESavePoint savePoint)
+    {
+        if (m_preferencesData is null)
+        {
+            Log.Warning("Try to save a missing preference.");
+            return;
+        }
+
+        m_profileOperation.SavePreferences(DefaultPrefId, m_preferencesData, null);
+    }
+
+    public void DeletePlayerPreferences()
+    {
+        if (m_preferencesData is null)
+        {
+            Log.Warning("Try to save a missing preference.");
+            return;
+        }
+
+        m_profileOperation.DeletePreferences(DefaultPrefId, null);
+    }
+
+    public bool HasPlayerPreferencesLoaded() => m_preferencesData is not null;
+
+    public PlayerPreferencesData? GetPlayerPreferences() => m_preferencesData;
+
+    public void SetNewEquipedGear(Gear gear, string? slot, bool secondary)
+    {
+        RunProgression run = GetCurrentPlayerProfile().RunProgression;
+        run.LastEquippedGear = gear;
+        List<Gear> list = secondary ? run.SecondaryGear : run.Gear;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (string.Equals(list[i].GearSlot?.ToString(), slot, StringComparison.Ordinal))
+            {
+                list[i] = gear;
+                return;
+            }
+        }
+
+        Log.Info("Could not find any slot to change, add the gear as new item");
+        list.Add(gear);
+    }
+
+    public void TryDiscoverGear(string visualGearId)
+    {
+        PlayerProfileData profile = GetCurrentPlayerProfile();
+        MetaProgression meta = profile.MetaProgression;
+        GameProgression progression = profile.GameProgression;
+        if (meta.DiscoveredGears.Contains(visualGearId))
+        {
+            return;
+        }
+
+        meta.DiscoveredGears.Add(visualGearId);
+        progression.IncValue(GameProgressionCategory.GearDiscovered, visualGearId, 1);
+        if (HeroConfiguration.DefaultConfiguration is not { } heroes)
+        {
+            return;
+        }
+
+        foreach (Hero hero in heroes.GetPlayableHeroes())
+        {
+            if (hero.Id is not { } heroId || hero.LoadHeroGearData() is not { } gearData)
+            {
+                continue;
+            }
+
+            List<string?> toUnlock = gearData.GetGearToUnlock();
+            if (!toUnlock.Contains(visualGearId))
+            {
+                continue;
+            }
+
+            string heroName = heroId;
+            string slotName = gearData.GetGearSlotNameFromDiscoveredId(visualGearId) ?? string.Empty;
+            progression.IncValue(GameProgressionCategory.HeroGearDiscovered, heroName, 1);
+            progression.IncValue(GameProgressionCategory.AnyHeroGearSlotDiscovered, slotName, 1);
+            profile.RunProgression.UnclaimedDiscoveredGears.Add(new UnclaimedDiscoveredGear { HeroId = heroName, GearId = visualGearId, GearSlotId = slotName });
+            if (!meta.DiscoveredSets.Contains(heroName))
+            {
+                meta.DiscoveredSets.Add(heroName);
+                progression.IncValue(GameProgressionCategory.HeroGearSetDiscovered, heroName, 1);
+            }
+
+            foreach (string? id in toUnlock)
+            {
+                if (id is not null && !meta.DiscoveredGears.Contains(id))
+                {
+                    return;
+                }
+            }
+
+            meta.DiscoveredHeroes.Add(heroName);
+            progression.IncValue(GameProgressionCategory.HeroDiscovered, heroName, 1);
+            progression.IncValue(GameProgressionCategory.DarkHeroAvailable, heroName, 1);
+            m_eventsService?.TriggerEventDarkHeroAvailable(heroName);
+        }
+    }
+
+    public bool IsGearDiscovered(Gear gear) => IsGearDiscovered(gear.VisualGearId);
+
+    public bool IsGearDiscovered(string? discoveredGearId)
+    {
+        ArgumentNullException.ThrowIfNull(discoveredGearId, "discoveredGearId");
+        return HasPlayerProfileLoaded() && GetCurrentPlayerProfile().MetaProgression.DiscoveredGears.Contains(discoveredGearId);
+    }
+
+    public string GetProfileDescription(int slot)
+    {
+        string label = slot < 0 ? "Debug (No Save)" : string.Format(CultureInfo.InvariantCulture, "Slot {0}", slot + 1);
+        if (m_preloadedProfiles is not null && m_preloadedProfiles.TryGetValue(slot, out PlayerProfileData? profile))
+        {
+            return "<color= \"green\">" + label + "</color>\n\n\n" + profile.SavePreview.Description;
+        }
+
+        return "<color= \"green\">" + label + "</color>\n\n\n\n\n(Empty Save Slot)";
+    }
+
+    public IEnumerable<EntityEventHandler> GetListenedEvents()
+    {
+        IEventSender events = m_player!.Event;
+        yield return events.NewHook<CachedGearInfo>(EntityEventHooks.OnEquipGear, OnEquipGear);
+        yield return events.NewHook<Trinket, bool>(EntityEventHooks.OnTrinketEquipChanged, OnTrinketEquipChanged);
+        yield return events.NewHook<TrophyId, bool>(EntityEventHooks.OnTrophyEquipChanged, OnTrophyEquipChanged);
+        yield return events.NewHook<CurrencyId, int, int>(EntityEventHooks.OnCurrencyAmountChange, OnCurrencyAmountChange);
+    }
+
+    /// <summary>Books a gear piece the player equipped (in the active set or not).</summary>
+    public void OnEquipGear(CachedGearInfo info)
+    {
+        if (!HasPlayerProfileLoaded())
+        {
+            return;
+        }
+
+        Gear gear = info.Gear;
+        SetNewEquipedGear(gear, gear.GearSlot?.ToString(), !info.IsActive);
+        if (gear.VisualGearId is null || IsGearDiscovered(gear.VisualGearId))
+        {
+            return;
+        }
+
+        GameProgression progression = GetCurrentPlayerProfile().GameProgression;
+        progression.IncValue(GameProgressionCategory.GearRankEquiped, gear.Rank?.ToString() ?? string.Empty, 1);
+        progression.IncValue(GameProgressionCategory.GearSlotEquiped, gear.GearSlot?.ToString() ?? string.Empty, 1);
+        progression.IncValue(GameProgressionCategory.InclinationEquiped, gear.Inclination?.ToString() ?? string.Empty, 1);
+        TryDiscoverGear(gear.VisualGearId);
+    }
+
+    /// <summary>Books a trinket equipped or unequipped; an action trinket brings its generated action along.</summary>
+    public void OnTrinketEquipChanged(Trinket trinket, bool equipped)
+    {
+        if (!HasPlayerProfileLoaded())
+        {
+            return;
+        }
+
+        try
+        {
+            RunProgression run = GetCurrentPlayerProfile().RunProgression;
+            if (equipped)
+            {
+                run.Trinkets.Add(trinket);
+                if (trinket is ActionTrinket { ActionName: { } actionName })
+                {
+                    EquipGeneratedAction(run, actionName);
+                }
+
+                return;
+            }
+
+            if (!run.Trinkets.Remove(trinket))
+            {
+                return;
+            }
+
+            if (trinket is ActionTrinket { ActionName: { } name })
+            {
+                GeneratedAction? generated = run.GeneratedActions.Find(action => string.Equals(action.Name, name, StringComparison.Ordinal));
+                if (generated?.Data?.LocalizedName?.Message is { } text)
+                {
+                    ActionGeneratorReferences.EquippedGeneratedActions.Remove(text);
+                }
+
+                run.GeneratedActions.RemoveAll(action => string.Equals(action.Name, name, StringComparison.Ordinal));
+            }
+        }
+        catch (Exception e)
+        {
+            e.LogWithContext(("Trinket", trinket), ("equipState", equipped));
+        }
+    }
+
+    public void OnTrophyEquipChanged(TrophyId trophyId, bool equipped)
+    {
+        if (!HasPlayerProfileLoaded())
+        {
+            return;
+        }
+
+        try
+        {
+            List<TrophyId> trophies = GetCurrentPlayerProfile().RunProgression.Trophies;
+            if (equipped)
+            {
+                trophies.Add(trophyId);
+            }
+            else
+            {
+                trophies.Remove(trophyId);
+            }
+        }
+        catch (Exception e)
+        {
+            e.LogWithContext(("TrophyId", trophyId), ("equipState", equipped));
+        }
+    }
+
+    public void OnCurrencyAmountChange(CurrencyId currency, int oldAmount, int newAmount)
+    {
+        if (!HasPlayerProfileLoaded())
+        {
+            return;
+        }
+
+        PlayerProfileData profile = GetCurrentPlayerProfile();
+        string id = currency.ToString();
+        profile.MetaProgression.Currencies[id] = newAmount;
+        if (newAmount > oldAmount)
+        {
+            profile.GameProgression.IncValue(GameProgressionCategory.CurrencyGained, id, newAmount - oldAmount);
+        }
+    }
+
+    /// <summary>Counts a dialog that started.</summary>
+    public void OnDialogStarted(DelveNarrationDialogEventArg ev)
+    {
+        if (!HasPlayerProfileLoaded() || ev.DialogId is not { } dialogId)
+        {
+            return;
+        }
+
+        GameProgression progression = GetCurrentPlayerProfile().GameProgression;
+        progression.IncValue(GameProgressionTable.Meta, GameProgressionCategory.DialogPlayed, dialogId, 1);
+        progression.IncValue(GameProgressionTable.Run, GameProgressionCategory.DialogPlayed, dialogId, 1);
+    }
+
+    /// <summary>When the last unplayed dialog of a pool ends, the pool starts over.</summary>
+    public void OnDialogEnded(DelveNarrationDialogEventArg ev)
+    {
+        if (!HasPlayerProfileLoaded() || ev.Dialog is not Dialog { PoolData: { } pool } dialog)
+        {
+            return;
+        }
+
+        GameProgression progression = GetCurrentPlayerProfile().GameProgression;
+        foreach (string id in pool.DialogIds)
+        {
+            if (progression.GetValue(GameProgressionTable.Meta, GameProgressionCategory.DialogPlayed, id) == 0)
+            {
+                return;
+            }
+        }
+
+        foreach (string id in pool.DialogIds)
+        {
+            progression.SetValue(GameProgressionTable.Meta, GameProgressionCategory.DialogPlayed, id, 0);
+            progression.SetValue(GameProgressionTable.Run, GameProgressionCategory.DialogPlayed, id, 0);
+            progression.IncValue(GameProgressionTable.Meta, GameProgressionCategory.DialogPoolRefill, pool.Id, 1);
+            progression.IncValue(GameProgressionTable.Run, GameProgressionCategory.DialogPoolRefill, pool.Id, 1);
+        }
+
+        dialog.ShuffleData?.Shuffle();
     }
 
     protected override void OnDestroy()
@@ -126,38 +609,188 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
             m_subscribed = false;
         }
 
+        m_player?.UnregisterEvents(this);
+        m_player = null;
         base.OnDestroy();
     }
 
-    // The default hero starts known and unlocked, and is the hero of the first run.
-    private static PlayerProfileData CreateDefaultSave(int slot)
+    // A name from a save becomes part of a sheet address: only a plain id may, so no save can point elsewhere.
+    internal static bool IsPlainActionName(string name)
     {
-        var profile = new PlayerProfileData
+        if (name.Length == 0 || name.Length > 128)
         {
-            SlotIndex = slot,
-            SaveId = Guid.NewGuid().ToString(),
-        };
-        if (HeroConfiguration.DefaultConfiguration is { Heroes.Length: > 0 } heroes && heroes.GetDefaultHero().Id?.Id is { } hero)
-        {
-            profile.RunProgression.HeroId = hero;
-            profile.MetaProgression.DiscoveredHeroes.Add(hero);
-            profile.MetaProgression.HeroUnlocked.Add(hero);
+            return false;
         }
 
-        return profile;
+        foreach (char c in name)
+        {
+            if (!(char.IsAsciiLetterOrDigit(c) || c == '_' || c == '-'))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static void AddDiscovered(List<string> discovered, List<Gear> gear)
+    {
+        foreach (Gear piece in gear)
+        {
+            if (piece.VisualGearId is { } id && !discovered.Contains(id))
+            {
+                discovered.Add(id);
+            }
+        }
+    }
+
+    private static bool AllScenesLoaded()
+    {
+        for (int i = 0; i < SceneDirector.SceneCount; i++)
+        {
+            if (!SceneDirector.GetSceneAt(i).IsLoaded)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static int SecondsSince1970Local() =>
+        (int)Math.Round((WallClock.Now - new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Local)).TotalSeconds);
+
+    private static void FillPreview(PlayerProfileData profile)
+    {
+        SavePreview preview = profile.SavePreview;
+        long seconds = (long)(WallClock.Now.ToUniversalTime() - DateTime.UnixEpoch).TotalSeconds;
+        preview.LastPlayed = (int)Math.Clamp(seconds, 0, int.MaxValue);
+        preview.RunNumber = profile.GameProgression.CurrentRunId;
+        preview.NodeNumber = profile.GameProgression.CurrentRoomId;
+        preview.GameTime = profile.GameProgression.GameTime;
+        string date = DateTimeOffset.FromUnixTimeSeconds(preview.LastPlayed).LocalDateTime.ToString("D", CultureInfo.CurrentCulture);
+        preview.Description = string.Format(CultureInfo.CurrentCulture, "{0} {1} {2} {3}\n\n", date, preview.RunNumber, preview.NodeNumber, preview.GameTime);
+    }
+
+    private bool IsSignedIn() => m_strovaSdkWrapperService?.IsLogged() ?? true;
+
+    private void SetTrackedSaveId(string saveId)
+    {
+        if (m_trackingService is not null)
+        {
+            m_trackingService.SaveId = saveId;
+        }
+    }
+
+    private void EquipGeneratedAction(RunProgression run, string actionName)
+    {
+        if (!IsPlainActionName(actionName))
+        {
+            new InvalidDataException("The action name '" + actionName + "' is not a plain id; no action is read for it.")
+                .LogWithContext(("Trinket", run.Trinkets[^1]), ("equipState", true));
+            return;
+        }
+
+        IDataSheetManager? store = DataSheetManagerSingleton.Instance;
+        ActionData? action = store?.GetDataSheet<ActionData>("datasheets://Default/ActionData/" + actionName + ".json", true)?.Payload;
+        if (action is null)
+        {
+            return;
+        }
+
+        if (action.LocalizedName?.Message is { Length: > 0 } name)
+        {
+            ActionGeneratorReferences.AddExclusively(name);
+        }
+
+        run.GeneratedActions.Add(new GeneratedAction { Name = actionName, Data = action });
+    }
+
+    private IEnumerable<object?> LoadTwoSlots(int slotA, int slotB)
+    {
+        PlayerProfileData? profileA = null;
+        PlayerProfileData? profileB = null;
+        bool doneA = false;
+        bool doneB = false;
+        m_profileOperation.LoadProfile(slotA, (_, p) =>
+        {
+            profileA = p;
+            doneA = true;
+        });
+        while (!doneA)
+        {
+            yield return Wait.RealSeconds(PollSeconds);
+        }
+
+        m_profileOperation.LoadProfile(slotB, (_, p) =>
+        {
+            profileB = p;
+            doneB = true;
+        });
+        while (!doneB)
+        {
+            yield return Wait.RealSeconds(PollSeconds);
+        }
+
+        m_eventsService?.TriggerEventReturnToMainMenu();
+        yield return Wait.RealSeconds(1f);
+        m_strovaSdkWrapperService?.HandleMultiSaveConflict(slotA, profileA, slotB, profileB);
+    }
+
+    private void OnPreferencesLoaded(string status, PlayerPreferencesData? document)
+    {
+        int accountLanguage = m_strovaSdkWrapperService?.GetAccountLangugePreferenceId() ?? 0;
+        m_playerPreferencesService?.SetDefaultValue(PlayerPreferenceId.Language, accountLanguage);
+        bool dirty = false;
+        if (document is null)
+        {
+            document = new PlayerPreferencesData();
+            m_playerPreferencesService?.GetDefaultValue(PreferenceScope.AccountPreference, document);
+            document.SetValue(AccountLanguageKey, accountLanguage);
+            document.SetValue(PlayerPreferenceId.Language, accountLanguage);
+        }
+
+        m_preferencesData = document;
+        document.TryGetValue(AccountLanguageKey, out int storedLanguage);
+        if (storedLanguage != accountLanguage)
+        {
+            document.SetValue(PlayerPreferenceId.Language, accountLanguage);
+            document.SetValue(AccountLanguageKey, accountLanguage);
+            dirty = true;
+        }
+
+        if (m_playerPreferencesService is null)
+        {
+            return;
+        }
+
+        m_playerPreferencesService.Load(() =>
+        {
+            if (dirty)
+            {
+                ScheduleSavePreferences();
+            }
+        });
+    }
+
+    private void ScheduleSavePreferences()
+    {
+        Action save = () => SavePlayerPreferences(ESavePoint.PlayerPreferenceChanged);
+        if (m_strovaSdkWrapperService is not null)
+        {
+            m_strovaSdkWrapperService.ScheduleOnMainThread(save);
+        }
+        else
+        {
+            save();
+        }
     }
 
     // The player entity's gear, trinket, trophy and currency events are booked into the profile.
     private void OnPlayerDefined(Entity player)
     {
-    }
-
-    // Dialogs are counted in the profile's progression.
-    private void OnDialogStarted(DelveNarrationDialogEventArg ev)
-    {
-    }
-
-    private void OnDialogEnded(DelveNarrationDialogEventArg ev)
-    {
+        m_player?.UnregisterEvents(this);
+        m_player = player;
+        player.RegisterEvents(this);
     }
 }

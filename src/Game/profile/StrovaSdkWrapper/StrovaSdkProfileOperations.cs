@@ -1,14 +1,212 @@
+using System.Globalization;
+using Delve.PlayerPreferences.DataSheets;
+using Delve.PlayerProfile.DataSheets;
 using Delve.PlayerProfile.Definitions;
+using Delve.PlayerProfile.Services;
+using Engine.Diagnostics;
 
 namespace Delve.StrovaSdkWrapper.Services;
 
-/// <summary>The profile storage over the host's cloud-save slots, owned by the wrapper.</summary>
+/// <summary>
+/// The profile and preferences documents in the host's cloud slots "save_&lt;n&gt;" and "save_pref", through the
+/// wrapper. Profile writes keep a 10-second cool-down; a write refused by it is kept and sent when it ends.
+/// </summary>
 public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
 {
+    public const string DefaultPrefId = "pref";
+    public const string ColddownStatus = "SaveColddown";
+    public const double SaveColddownSeconds = 10.0;
+
+    private readonly StrovaSdkWrapperService m_owner;
+
+    private double m_saveStarted;
+    private double m_saveEnded;
+    private (int Slot, PlayerProfileData Profile)? m_pendingWrite;
+
     public StrovaSdkProfileOperations(StrovaSdkWrapperService owner)
     {
-        Owner = owner;
+        m_owner = owner;
+        m_saveStarted = owner.Now;
+        m_saveEnded = owner.Now;
     }
 
-    public StrovaSdkWrapperService Owner { get; }
+    public string Prefix { get; } = "save_";
+
+    public StrovaSdkWrapperService Owner => m_owner;
+
+    /// <summary>Whether a profile write refused by the cool-down waits to be sent.</summary>
+    public bool HasPendingWrite => m_pendingWrite is not null;
+
+    public string SlotName(string id) => Prefix + id;
+
+    public string SlotName(int slot) => Prefix + slot.ToString(CultureInfo.InvariantCulture);
+
+    public bool InSaveInColddown() => m_owner.Now - m_saveStarted < SaveColddownSeconds || m_owner.Now - m_saveEnded < SaveColddownSeconds;
+
+    public void SaveProfile(int slot, PlayerProfileData profile, Action<string>? saveCB)
+    {
+        if (InSaveInColddown())
+        {
+            // The newest state must not be lost: it goes out when the cool-down ends.
+            m_pendingWrite = (slot, profile);
+            saveCB?.Invoke(ColddownStatus);
+            return;
+        }
+
+        m_pendingWrite = null;
+        m_saveStarted = m_owner.Now;
+        m_owner.SaveSlot(SlotName(slot), ProfileDocuments.Encode(profile), status =>
+        {
+            m_saveEnded = m_owner.Now;
+            saveCB?.Invoke(status);
+        }, false, 0);
+    }
+
+    public void SavePreferences(string id, PlayerPreferencesData preferences, Action<string>? saveCB) =>
+        m_owner.SaveSlot(SlotName(id), ProfileDocuments.Encode(preferences), status => saveCB?.Invoke(status), true, 0);
+
+    public void LoadProfile(int slot, Action<string, PlayerProfileData?> loadCB) =>
+        m_owner.LoadSlot(SlotName(slot), (status, data) => Read<PlayerProfileData>(SlotName(slot), status, data, (result, profile) =>
+        {
+            if (profile is not null && ProfileDocuments.IsFromNewerVersion(profile))
+            {
+                m_owner.Logger.Warning("The slot '" + SlotName(slot) + "' comes from a newer version (" + profile.Version + "); it is left as it is.");
+                loadCB(ProfileDocuments.NewerVersionStatus, null);
+                return;
+            }
+
+            loadCB(result, profile);
+        }), false, 0);
+
+    public void LoadPreferences(string id, Action<string, PlayerPreferencesData?> loadCB) =>
+        m_owner.LoadSlot(SlotName(id), (status, data) => Read(SlotName(id), status, data, loadCB), true, 0);
+
+    public void DeletePreferences(string id, Action<string>? deleteCB) => Delete(SlotName(id), true, deleteCB);
+
+    public void DeleteSaveProfile(int slot, Action<string>? deleteCB) => Delete(SlotName(slot), false, deleteCB);
+
+    public int GetSaveSlotId()
+    {
+        foreach (string name in m_owner.ProfileSaveSlots ?? new List<string>())
+        {
+            if (name != SlotName(DefaultPrefId))
+            {
+                return int.TryParse(name.AsSpan(Math.Min(Prefix.Length, name.Length)), NumberStyles.Integer, CultureInfo.InvariantCulture, out int slot) && name.StartsWith(Prefix, StringComparison.Ordinal) ? slot : -1;
+            }
+        }
+
+        return -1;
+    }
+
+    public List<int> GetSaveSlotIds()
+    {
+        var ids = new List<int>();
+        foreach (string name in m_owner.ProfileSaveSlots ?? new List<string>())
+        {
+            if (name != SlotName(DefaultPrefId) && name.StartsWith(Prefix, StringComparison.Ordinal)
+                && int.TryParse(name.AsSpan(Prefix.Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out int slot))
+            {
+                ids.Add(slot);
+            }
+        }
+
+        ids.Sort();
+        return ids;
+    }
+
+    public bool HasSave(int slot) => m_owner.ProfileSaveSlots?.Contains(SlotName(slot)) ?? false;
+
+    public bool HasPref(string id) => m_owner.ProfileSaveSlots?.Contains(SlotName(id)) ?? false;
+
+    public bool HasSaves()
+    {
+        foreach (string name in m_owner.ProfileSaveSlots ?? new List<string>())
+        {
+            if (name != SlotName(DefaultPrefId))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public void RefreshSaveList(Action<List<string>?, bool, bool>? refreshedCB) => m_owner.RefreshSaveList(refreshedCB);
+
+    public T? Decode<T>(string? text)
+        where T : class => ProfileDocuments.Decode<T>(text);
+
+    /// <summary>Sends the write the cool-down refused, once it has ended. Called each frame by the wrapper.</summary>
+    public void Update()
+    {
+        if (m_pendingWrite is { } pending && !InSaveInColddown())
+        {
+            SaveProfile(pending.Slot, pending.Profile, null);
+        }
+    }
+
+    private void Read<T>(string slotName, string status, string? data, Action<string, T?> done)
+        where T : class
+    {
+        if (status != "Ok")
+        {
+            done(status, null);
+            return;
+        }
+
+        T? record;
+        try
+        {
+            record = ProfileDocuments.Decode<T>(data);
+        }
+        catch (InvalidDataException e)
+        {
+            // Only once the damaged text is safe elsewhere may a new save take the slot.
+            KeepAside(slotName, data!, e.Message, kept => done(kept ? "ErrorUnknownSlotId" : "cant_load", null));
+            return;
+        }
+
+        done(record is null ? "ErrorUnknownSlotId" : "Ok", record);
+    }
+
+    // The damaged text is copied to a slot whose name is not a profile slot.
+    private void KeepAside(string slotName, string data, string reason, Action<bool> done)
+    {
+        string aside = slotName + ".damaged-" + m_owner.Stamp();
+        m_owner.SaveSlot(aside, data, status =>
+        {
+            if (status == "Ok")
+            {
+                m_owner.Logger.Warning("The slot '" + slotName + "' could not be read (" + reason + "); it was kept as '" + aside + "' and a new save starts.");
+                done(true);
+                return;
+            }
+
+            Log.Error("The slot '" + slotName + "' could not be read (" + reason + ") nor kept as '" + aside + "': " + status);
+            done(false);
+        }, true, 0);
+    }
+
+    private void Delete(string slotName, bool isPreference, Action<string>? deleteCB)
+    {
+        if (m_owner.ProfileSaveSlots is not { } slots)
+        {
+            deleteCB?.Invoke("not logged");
+            m_owner.RefreshSaveList(null);
+            return;
+        }
+
+        if (!slots.Contains(slotName))
+        {
+            deleteCB?.Invoke("missing");
+            m_owner.RefreshSaveList(null);
+            return;
+        }
+
+        m_owner.DeleteSlot(slotName, status =>
+        {
+            deleteCB?.Invoke(status);
+            m_owner.RefreshSaveList(null);
+        }, isPreference, 0);
+    }
 }

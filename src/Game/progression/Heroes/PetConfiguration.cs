@@ -20,7 +20,7 @@ public class PetConfiguration : DataSheetRoot, IWithLoadingCallBack, IPrimaryKey
 
     private OptionalGuidKeyDictionary<PetId, Pet>? m_petPerId;
 
-    public static PetConfiguration? DefaultConfiguration => s_default.Sheet?.Payload;
+    public static PetConfiguration? DefaultConfiguration => s_default.Payload;
 
     public Pet[] Pets
     {
@@ -74,6 +74,8 @@ public class PetConfiguration : DataSheetRoot, IWithLoadingCallBack, IPrimaryKey
     public void OnReady()
     {
     }
+
+    internal static void SetDefaultConfiguration(PetConfiguration? configuration) => s_default.Assign(configuration);
 
     internal static void ResetDefaultConfiguration() => s_default.Reset();
 

@@ -11,6 +11,9 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager
 
     public bool CanPause { get; set; }
 
+    /// <summary>The popup showing now; none when no popup shows. Popups have no view of their own yet.</summary>
+    public PopupRequest? CurrentPopup { get; private set; }
+
     /// <summary>Every menu under the manager, in scene order, inactive ones included.</summary>
     public IReadOnlyList<Menu> Menus => m_menus;
 
@@ -36,6 +39,12 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager
 
         menu.RegisterCallback(inputEvent, callback);
     }
+
+    /// <summary>Shows the popup of that id with one button per label, each calling the callback at its position.</summary>
+    public void ShowPopup(string popupId, IReadOnlyList<string> buttonLabels, string description, IReadOnlyList<Action> callbacks) =>
+        CurrentPopup = new PopupRequest(popupId, buttonLabels, description, callbacks);
+
+    public void HideCurrentPopup() => CurrentPopup = null;
 
     /// <summary>Every menu, in order, loads its initial data.</summary>
     public void LoadInitialDatas()

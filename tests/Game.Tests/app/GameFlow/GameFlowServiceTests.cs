@@ -20,6 +20,7 @@ using Engine.Mathematics;
 using Engine.SceneGraph;
 using Engine.UI;
 using Game.Tests.Core.Services;
+using Game.Tests.Stubs;
 using Quill.Registery.Services;
 
 namespace Game.Tests.Core.GameFlow;
@@ -50,9 +51,9 @@ public sealed class GameFlowServiceTests : IDisposable
         registery.RegisterInstance<IEventsService>(m_events, true);
         registery.RegisterInstance<IWorldMapService>(m_services, false);
         registery.RegisterInstance<IContextService>(m_services, false);
-        registery.RegisterInstance<IPlayerProfileService>(m_services, false);
+        registery.RegisterInstance<IPlayerProfileService>(m_services.Profile, false);
         registery.RegisterInstance<IGameLogicService>(m_services, false);
-        registery.RegisterInstance<IStrovaSdkWrapperService>(m_services, false);
+        registery.RegisterInstance<IStrovaSdkWrapperService>(m_services.Wrapper, false);
 
         var menus = new SceneObject(nameof(MenuManager));
         menus.AddComponent<MenuManager>();
@@ -187,10 +188,13 @@ public sealed class GameFlowServiceTests : IDisposable
     }
 
     /// <summary>Every service the game flow calls, journalling the calls; the host's scheduled work waits for <see cref="RunScheduled"/>.</summary>
-    private sealed class Services(List<string> journal) : IWorldMapService, IContextService, IPlayerProfileService, IGameLogicService, IStrovaSdkWrapperService
+    private sealed class Services(List<string> journal) : IWorldMapService, IContextService, IGameLogicService
     {
-        private readonly PlayerProfileData m_profile = new() { RunProgression = new RunProgression { CurrentNodeGuid = s_node } };
         private readonly List<Action> m_scheduled = new();
+
+        public ProfileStub Profile { get; } = new(journal);
+
+        public WrapperStub Wrapper => new(journal, m_scheduled);
 
         public void RunScheduled()
         {
@@ -224,37 +228,37 @@ public sealed class GameFlowServiceTests : IDisposable
 
         public ITableContext GetLootTableContext() => throw new NotSupportedException();
 
-        public IEnumerator LoadPlayerProfileDataAsync()
+        public void StartGameLogic() => journal.Add("StartGameLogic");
+
+        public IFlow? GetFlow() => null;
+    }
+
+    private sealed class ProfileStub(List<string> journal) : ProfileServiceStub
+    {
+        private readonly PlayerProfileData m_profile = new() { RunProgression = new RunProgression { CurrentNodeGuid = s_node } };
+
+        public override IEnumerator LoadPlayerProfileDataAsync()
         {
             journal.Add("LoadPlayerProfileDataAsync 1");
             yield return null;
             journal.Add("LoadPlayerProfileDataAsync 2");
         }
 
-        public PlayerProfileData GetCurrentPlayerProfile()
+        public override PlayerProfileData GetCurrentPlayerProfile()
         {
             journal.Add("GetCurrentPlayerProfile");
             return m_profile;
         }
+    }
 
-        public void SetPlayerProfileFileOperation(IPlayerProfileFileOperations fileOperations)
-        {
-        }
+    private sealed class WrapperStub(List<string> journal, List<Action> scheduled) : WrapperServiceStub
+    {
+        public override void OnStartMenuHidden() => journal.Add("OnStartMenuHidden");
 
-        public void StartGameLogic() => journal.Add("StartGameLogic");
+        public override void OnSettingsMenuDisplayed() => journal.Add("OnSettingsMenuDisplayed");
 
-        public IFlow? GetFlow() => null;
+        public override void OnSettingsMenuHidden() => journal.Add("OnSettingsMenuHidden");
 
-        public void OnStartMenuHidden() => journal.Add("OnStartMenuHidden");
-
-        public void OnSettingsMenuDisplayed() => journal.Add("OnSettingsMenuDisplayed");
-
-        public void OnSettingsMenuHidden() => journal.Add("OnSettingsMenuHidden");
-
-        public void ScheduleOnMainThread(Action action) => m_scheduled.Add(action);
-
-        public void ManualAwake()
-        {
-        }
+        public override void ScheduleOnMainThread(Action action) => scheduled.Add(action);
     }
 }

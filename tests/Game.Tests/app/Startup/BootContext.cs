@@ -1,10 +1,11 @@
-using System.Globalization;
 using Delve.Content.Scenes;
+using Delve.Content.StandIns;
 using Delve.Registery.Services;
 using Engine.Content;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.IO;
+using Engine.SceneGraph;
 using Game.Tests.Core.Services;
 
 namespace Game.Tests.Core.Startup;
@@ -16,19 +17,31 @@ namespace Game.Tests.Core.Startup;
 /// </summary>
 internal sealed class BootContext : IDisposable
 {
-    private readonly CultureInfo m_culture = CultureInfo.CurrentCulture;
-    private readonly CultureInfo m_uiCulture = CultureInfo.CurrentUICulture;
-    private readonly CultureInfo? m_defaultCulture = CultureInfo.DefaultThreadCurrentCulture;
-    private readonly CultureInfo? m_defaultUiCulture = CultureInfo.DefaultThreadCurrentUICulture;
+    private readonly CultureSnapshot m_cultures = new();
+
+    private readonly bool m_ownsDataFolder;
 
     public BootContext()
+        : this(null)
     {
+    }
+
+    /// <summary>A start on <paramref name="dataFolder"/>, which is kept on dispose; a new temporary folder when null.</summary>
+    public BootContext(string? dataFolder)
+    {
+        m_ownsDataFolder = dataFolder is null;
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "delve-boot-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost();
         StartupState.Reset();
         Assets.Reset();
         AppPaths.Reset();
+        AppPaths.PersistentData = DataFolder;
+        Engine.Prefs.Preferences.Reset();
         Log = new LogCapture();
     }
+
+    /// <summary>The persistent data folder of this start.</summary>
+    public string DataFolder { get; }
 
     public HeadlessHost Host { get; }
 
@@ -60,16 +73,29 @@ internal sealed class BootContext : IDisposable
         Host.RunFrames(frames);
     }
 
+    /// <summary>Boots, then steps (600 frames at most) until the test room has spawned its hero.</summary>
+    public void BootIntoRoom()
+    {
+        Boot(1);
+        for (int frame = 0; frame < 600 && World.FindObjectOfType<RoomStandIn>() is not { HasSpawned: true }; frame++)
+        {
+            Host.Step();
+        }
+    }
+
     public void Dispose()
     {
         Log.Dispose();
         StartupState.Reset();
         Assets.Reset();
         AppPaths.Reset();
+        Engine.Prefs.Preferences.Reset();
         Host.Dispose();
-        CultureInfo.CurrentCulture = m_culture;
-        CultureInfo.CurrentUICulture = m_uiCulture;
-        CultureInfo.DefaultThreadCurrentCulture = m_defaultCulture;
-        CultureInfo.DefaultThreadCurrentUICulture = m_defaultUiCulture;
+        if (m_ownsDataFolder && Directory.Exists(DataFolder))
+        {
+            Directory.Delete(DataFolder, true);
+        }
+
+        m_cultures.Dispose();
     }
 }

@@ -48,8 +48,8 @@ namespace Game.Tests.Core.Startup;
 [Collection(GameStateCollection.Name)]
 public sealed class StartUpTests : IDisposable
 {
-    /// <summary>Enough frames for the introduction to end, the game group to load and the game flow to run.</summary>
-    private const int FramesToGame = 120;
+    /// <summary>Enough frames for the sign-in (after the host queue's first pause), the game group to load and the game flow to run.</summary>
+    private const int FramesToGame = 240;
 
     private static readonly Guid s_hubEntryNode = new("4b1d0000-0000-4000-8000-000000000001");
 

@@ -30,7 +30,7 @@ public sealed class ActionHitVisualManagerTests : IDisposable
     public void Hit_visuals_play_at_most_once_per_threshold_and_only_for_marked_forms_until_the_form_ends()
     {
         var visual = new VisualEvent();
-        var source = new FakeCombatant();
+        var source = new Effects.EffectTarget();
         var action = new ActionData { HitVisuals = { new ActionHitVisual { RepeatThreshold = 0.5f, VisualEvents = { visual } } } };
         Entity form = EntityFactory.Instance.CreateEntity(new ComponentParameters?[]
         {
@@ -55,7 +55,7 @@ public sealed class ActionHitVisualManagerTests : IDisposable
         ControlTestContext.AdvanceTime(0.6f);
         form.Event.Trigger(ActionHitVisualManager.SubFormEnterEvent, context, false, "blade");
 
-        Assert.Equal(new[] { visual, visual }, source.Visuals);
+        Assert.Equal(new[] { (visual, 1f), (visual, 1f) }, source.Visuals);
         Assert.Equal(0, manager.ListenedFormCount);
     }
 }

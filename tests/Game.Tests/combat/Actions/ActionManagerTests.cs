@@ -106,7 +106,7 @@ public sealed class ActionManagerTests : IDisposable
 
         m_context.Manager.Cancel("hero", false, false);
 
-        Assert.Equal(new[] { cancelled, always }, m_context.Source.Visuals);
+        Assert.Equal(new[] { cancelled, always }, m_context.Source.Visuals.Select(v => v.Visual));
         Assert.Equal("Channel Ended", m_context.Recorder.Records[^1]);
         Assert.Null(m_context.Manager.GetCurrentAction("hero"));
     }
@@ -205,5 +205,24 @@ public sealed class ActionManagerTests : IDisposable
         m_context.Frames(5, 0.1f);
 
         Assert.Equal(new[] { "Movement Slam 1", "Rotation Slam 0.5", "Movement Slam 0", "Rotation Slam 0" }, m_context.Source.Actions.Locks);
+    }
+
+    [Fact]
+    public void A_physic_behaviour_sets_and_locks_the_contact_mode_from_its_begin_status_and_clears_it_at_its_end()
+    {
+        ActionData dash = Action("Dash", prepare: 0.1f, action: 0.2f);
+        dash.Behaviours.Add(new ActionBehaviourPhysic
+        {
+            BeginStatus = ActionStatus.Launched, EndStatus = ActionStatus.Ended, Lock = true, Mode = ActionBehaviourPhysic.PhysicMode.Dash,
+        });
+
+        m_context.Register(dash);
+        m_context.Frame(0.1f);
+        bool lockedWhileLaunched = m_context.Source.ContactModeLocked;
+        m_context.Frames(3, 0.1f);
+
+        Assert.True(lockedWhileLaunched);
+        Assert.Equal(new[] { 4, 0 }, m_context.Source.ContactModes);
+        Assert.False(m_context.Source.ContactModeLocked);
     }
 }

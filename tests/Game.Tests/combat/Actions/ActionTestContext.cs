@@ -5,6 +5,7 @@ using Delve.Framework.Utils;
 using Delve.Stats.Core;
 using Engine.Hosting;
 using Engine.Timing;
+using Game.Tests.Combat.Effects;
 
 namespace Game.Tests.Combat.Actions;
 
@@ -17,12 +18,12 @@ public sealed class ActionTestContext : IDisposable
     {
         Manager = new RecordingActionManager();
         Singleton<ActionManager>.SetInstance(Manager);
-        Source = new FakeCombatant { Id = "hero" };
+        Source = new EffectTarget("hero");
     }
 
     public RecordingActionManager Manager { get; }
 
-    public FakeCombatant Source { get; }
+    public EffectTarget Source { get; }
 
     public RecordingRecorder Recorder { get; } = new();
 

@@ -30,6 +30,8 @@ public sealed class EventsTestContext : IDisposable
 
     public EventsService Service { get; }
 
+    public HeadlessHost Host => m_host;
+
     public LogCapture Log { get; }
 
     /// <summary>The pool of <typeparamref name="T"/>; fails when none was made yet.</summary>

@@ -297,5 +297,29 @@ public sealed class LocalizationServiceTests : IDisposable
 
             callbacks.Add((Action<int>)(object)callback);
         }
+
+        public bool IsInitialized => true;
+
+        public void Load(Delve.PlayerPreferences.DataSheets.PreferenceScope scope, Action? callback) => callback?.Invoke();
+
+        public void Load(Action? callback) => callback?.Invoke();
+
+        public void Save(Action? callback) => callback?.Invoke();
+
+        public void Save(Delve.PlayerPreferences.DataSheets.PreferenceScope scope, Action? callback) => callback?.Invoke();
+
+        public void Reset(Action? callback) => callback?.Invoke();
+
+        public void SetDefaultValue<T>(string playerPreferenceId, T value)
+        {
+        }
+
+        public void Unregister<T>(string playerPreferenceId, Action<T> callback)
+        {
+        }
+
+        public void GetDefaultValue(Delve.PlayerPreferences.DataSheets.PreferenceScope scope, Delve.PlayerPreferences.DataSheets.IPlayerPreferencesDataWriter writer)
+        {
+        }
     }
 }

@@ -38,11 +38,11 @@ public sealed class GameProgressionTests
         m_counters.CurrentRoomId = 6;
         m_counters.SetValue("Run", "Region", "A", 3);
 
-        Assert.Equal([("Meta", 2, 5), ("Run", 2, 6)], m_counters.Values.ConvertAll(static row => (row.Table!, row.RunId, row.RoomId)));
+        Assert.Equal([("Meta", 2, 5), ("Run", 2, 6)], m_counters.Rows.ConvertAll(static row => (row.TableId, row.LastEncounterRunNumber, row.LastEncounterRoomNumber)));
 
         m_counters.RemoveRunValues();
 
-        Assert.Equal(["Meta"], m_counters.Values.ConvertAll(static row => row.Table!));
+        Assert.Equal(["Meta"], m_counters.Rows.ConvertAll(static row => row.TableId));
     }
 
     [Fact]

@@ -44,7 +44,7 @@ public sealed class DarkHeroPlacementTests : IDisposable
         m_context.UseRegions(new NodeMapRegion { Id = new RegionId("R") });
         m_context.AddTemplate("Marked", false, new DarkHeroRule(m_context.Meta));
         m_context.WorldMap.LoadMapContext(true);
-        m_context.Run.HeroId = "Knight";
+        m_context.Run.HeroId = new Quill.DataSheets.Definitions.HeroId("Knight");
     }
 
     public void Dispose() => m_context.Dispose();

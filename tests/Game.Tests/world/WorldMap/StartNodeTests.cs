@@ -87,13 +87,15 @@ public sealed class StartNodeTests : IDisposable
     [Fact]
     public void A_hub_node_joins_the_path_but_moves_no_run_counter_and_draws_no_seed()
     {
+        // The new save's own counters (its hero discovered, unlocked and played) are there before the node.
+        var before = m_context.Counters.Rows.ConvertAll(static row => (row.TableId, row.CategoryId, row.Name, row.Value));
         m_context.WorldMap.StartNode(s_hub);
 
         Assert.Equal([s_hub], m_context.Run.CurrentPath);
         Assert.Equal("node 01", m_context.Run.CurrentNodeDescription);
         Assert.Equal(0, m_context.Run.NumRunNode);
         Assert.Equal(0, m_context.Run.RunSeed);
-        Assert.Empty(m_context.Counters.Values);
+        Assert.Equal(before, m_context.Counters.Rows.ConvertAll(static row => (row.TableId, row.CategoryId, row.Name, row.Value)));
     }
 
     [Fact]
@@ -133,14 +135,14 @@ public sealed class StartNodeTests : IDisposable
     {
         m_context.WorldMap.StartNode(s_spawn);
         int seed = m_context.Run.RunSeed;
-        var before = m_context.Counters.Values.ConvertAll(static row => (row.Table, row.Category, row.Name, row.Value));
+        var before = m_context.Counters.Rows.ConvertAll(static row => (row.TableId, row.CategoryId, row.Name, row.Value));
 
         m_context.WorldMap.StartNode(s_spawn);
 
         Assert.Equal([s_spawn], m_context.Run.CurrentPath);
         Assert.Equal(1, m_context.Run.NumRunNode);
         Assert.Equal(seed, m_context.Run.RunSeed);
-        Assert.Equal(before, m_context.Counters.Values.ConvertAll(static row => (row.Table, row.Category, row.Name, row.Value)));
+        Assert.Equal(before, m_context.Counters.Rows.ConvertAll(static row => (row.TableId, row.CategoryId, row.Name, row.Value)));
 
         // The level is still built again: the game logic hears the build event once more.
         Assert.Single(Logics(SceneObject.FindLive("/RoomEditor/Root/CurrentLevel")!));

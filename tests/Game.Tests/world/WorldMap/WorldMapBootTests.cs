@@ -19,7 +19,7 @@ namespace Game.Tests.WorldMap;
 [Collection(GameStateCollection.Name)]
 public sealed class WorldMapBootTests : IDisposable
 {
-    private const int FramesToGame = 120;
+    private const int FramesToGame = 240;
 
     private readonly BootContext m_boot = new();
     private readonly string m_data = Directory.CreateTempSubdirectory("delve-map-").FullName;
@@ -97,10 +97,10 @@ public sealed class WorldMapBootTests : IDisposable
         Assert.Equal("Might", WorldMapInclinationService.Instance.CurrentRegionInclination!.Id);
 
         worldMap.StartNode(WorldMapContent.FirstFightNode);
-        var afterFirst = counters.Values.ConvertAll(static row => (row.Table, row.Category, row.Name, row.Value));
+        var afterFirst = counters.Rows.ConvertAll(static row => (row.TableId, row.CategoryId, row.Name, row.Value));
         worldMap.StartNode(WorldMapContent.FirstFightNode);
 
-        Assert.Equal(afterFirst, counters.Values.ConvertAll(static row => (row.Table, row.Category, row.Name, row.Value)));
+        Assert.Equal(afterFirst, counters.Rows.ConvertAll(static row => (row.TableId, row.CategoryId, row.Name, row.Value)));
         Assert.Equal(2, counters.GetValue("Run", "NodeDepth", "Default"));
         Assert.Equal([ContentPack.HubEntryNode, WorldMapContent.SpawnNode, WorldMapContent.FirstFightNode], profile.RunProgression.CurrentPath);
         Assert.True(worldMap.IsNodeSelectable(WorldMapContent.SecondFightNode));

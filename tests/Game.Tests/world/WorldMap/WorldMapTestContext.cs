@@ -58,6 +58,9 @@ internal sealed class WorldMapTestContext : IDisposable
         AssetCatalog.Register(FakeLogicId, FakeLogicPath);
 
         AppPaths.StreamingData = Path.Combine(AppContext.BaseDirectory, "content");
+
+        // The new save these tests make stays out of the user's own data folder.
+        AppPaths.PersistentData = m_data;
         Store = new DataSheetManager();
         RegisteryMainInstance<IDataSheetManager>.Register(Store);
 
@@ -184,7 +187,13 @@ internal sealed class WorldMapTestContext : IDisposable
         AppPaths.Reset();
         Assets.Reset();
         Host.Dispose();
+        if (Directory.Exists(m_data))
+        {
+            Directory.Delete(m_data, true);
+        }
     }
+
+    private readonly string m_data = Path.Combine(Path.GetTempPath(), "delve-map-" + Guid.NewGuid().ToString("N"));
 
     /// <summary>Configuration sheets by address.</summary>
     internal sealed class ConfigurationSheets : IConfigurationService

@@ -178,6 +178,14 @@ public class CombatComponent : ICombatComponent
 
     public void LockPhysicContactMode(bool locked) => m_contactModeLocked = locked;
 
+    public void SetStatBaseValue(StatisticId statId, float value) => Statistics?.SetStatBaseValue(statId, value);
+
+    public void AddStatModifier(StatisticId statId, StatisticModifier modifier, StatisticBuffLayerId layerId) =>
+        Statistics?.AddStatModifier(statId, modifier, layerId);
+
+    public void RemoveStatModifier(StatisticId statId, StatisticModifier modifier, StatisticBuffLayerId layerId) =>
+        Statistics?.RemoveStatModifier(statId, modifier, layerId);
+
     public void OnVisualEvent(VisualEvent? visualEvent, float speed, CombatContext? context)
     {
         if (IsActive)
@@ -185,4 +193,8 @@ public class CombatComponent : ICombatComponent
             m_entity!.GetComponent<IVisualEventSourceComponent>().OnVisualEvent(visualEvent, speed, context?.ToVisualContext());
         }
     }
+
+    public void AddTag(string tag) => m_entity?.AddTag(tag);
+
+    public void RemoveTag(string tag) => m_entity?.RemoveTag(tag);
 }

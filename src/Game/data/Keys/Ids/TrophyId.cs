@@ -1,6 +1,7 @@
 namespace Quill.DataSheets.Definitions;
 
-public class TrophyId : Key<string>
+/// <summary>A trophy's key; its look-up into the trophies sheet lives with the trophies.</summary>
+public partial class TrophyId : Key<string>
 {
     public TrophyId()
     {

@@ -1,22 +1,118 @@
 using Delve.EntitySystem.Definitions;
+using Delve.Equipment;
+using Delve.Events.Entity;
+using Delve.Trinkets;
+using DelveBarrow.Stats;
 
 namespace Delve.EntitySystem.Components.Containers;
 
 /// <summary>Holds the trinkets an entity has plugged in and announces each equip and unequip.</summary>
 public class TrinketsContainerComponent : BaseTrinketsContainerComponent
 {
-    private TrinketsContainerComponentParameters? m_parameters;
+    private readonly HashSet<Trinket> m_pluggedTrinkets = new();
+
+    private readonly List<Trinket> m_initialTrinkets = new();
+
+    public IReadOnlyCollection<Trinket> Trinkets => m_pluggedTrinkets;
 
     public override void Initialize(TrinketsContainerComponentParameters? parameters, IEntity entity)
     {
         base.Initialize(parameters, entity);
-        m_parameters = parameters;
+        m_pluggedTrinkets.Clear();
+        m_initialTrinkets.Clear();
+        if (parameters?.Trinkets is not null)
+        {
+            m_initialTrinkets.AddRange(parameters.Trinkets);
+        }
     }
 
-    // Entities are pooled: nothing of this life may reach the next one.
+    public override void OnComponentRefreshed()
+    {
+        // A later refresh plugs back only what was taken off meanwhile.
+        foreach (Trinket trinket in m_initialTrinkets)
+        {
+            if (trinket is null || !m_pluggedTrinkets.Contains(trinket))
+            {
+                EquipTrinket(trinket!);
+            }
+        }
+    }
+
+    public override void EquipTrinket(Trinket trinket)
+    {
+        try
+        {
+            ArgumentNullException.ThrowIfNull(trinket);
+            if (!m_pluggedTrinkets.Add(trinket))
+            {
+                throw new InvalidOperationException("Trinket already plugged");
+            }
+
+            Send(trinket, true);
+        }
+        catch (Exception ex)
+        {
+            ex.LogWithContext(("trinket", trinket));
+        }
+    }
+
+    public override void UnequipTrinket(Trinket trinket)
+    {
+        try
+        {
+            ArgumentNullException.ThrowIfNull(trinket);
+            if (!m_pluggedTrinkets.Remove(trinket))
+            {
+                throw new InvalidOperationException("Trinket not already plugged");
+            }
+
+            Send(trinket, false);
+        }
+        catch (Exception ex)
+        {
+            ex.LogWithContext(("trinket", trinket));
+        }
+    }
+
+    public override void RemoveAllTrinkets()
+    {
+        // A copy: a listener may reach back into the container.
+        foreach (Trinket trinket in new List<Trinket>(m_pluggedTrinkets))
+        {
+            Send(trinket, false);
+        }
+
+        m_pluggedTrinkets.Clear();
+    }
+
+    public override IEnumerable<Trinket> GetTrinkets() => m_pluggedTrinkets;
+
+    // Entities are pooled: nothing of this life may reach the next one, and nothing is announced.
     public override void OnDestroy()
     {
+        m_pluggedTrinkets.Clear();
+        m_initialTrinkets.Clear();
         Entity = null;
-        m_parameters = null;
+    }
+
+    private void Send(Trinket trinket, bool equipped)
+    {
+        if (Entity is not { } entity)
+        {
+            return;
+        }
+
+        IEventSender events = entity.Event;
+        if (trinket is IActionsContainer actions)
+        {
+            events.Trigger(EntityEventHooks.OnActionsContainerEquipChanged, actions, equipped);
+        }
+
+        if (trinket is IStatisticBuffsContainer buffs)
+        {
+            events.Trigger(EntityEventHooks.OnStatisticBuffsContainerEquipChanged, buffs, equipped);
+        }
+
+        events.Trigger(EntityEventHooks.OnTrinketEquipChanged, trinket, equipped);
     }
 }

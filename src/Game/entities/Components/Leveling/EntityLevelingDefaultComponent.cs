@@ -1,3 +1,4 @@
+using Delve.Leveling.Definitions;
 using Delve.EntitySystem.Definitions;
 
 namespace Delve.EntitySystem.Components.Leveling;
@@ -24,6 +25,8 @@ public class EntityLevelingDefaultComponent : ILevelingComponent
     }
 
     public int GetPendingLevelsCount() => 0;
+
+    public LevelingReport? GetNextPendingLevel(bool confirm) => null;
 
     public void ConfirmNextPendingLevel()
     {

@@ -35,4 +35,16 @@ public abstract class AbstractPlayerPreferenceEnum<T> : PlayerPreference<int>
 
         return -1;
     }
+
+    /// <summary>The entries as authored.</summary>
+    public IReadOnlyList<T> Entries => m_entries ?? Array.Empty<T>();
+
+    public override void GetDefaultValue(IPlayerPreferencesDataWriter writer)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        if (Id is not null)
+        {
+            writer.Set(Id, DefaultValue);
+        }
+    }
 }

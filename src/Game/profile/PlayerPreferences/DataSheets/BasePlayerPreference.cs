@@ -22,4 +22,12 @@ public abstract class BasePlayerPreference
     }
 
     public string? Id => m_id;
+
+    /// <summary>The definition's class name.</summary>
+    public string Typename => GetType().Name;
+
+    /// <summary>Writes the default value through <paramref name="writer"/>.</summary>
+    public virtual void GetDefaultValue(IPlayerPreferencesDataWriter writer)
+    {
+    }
 }

@@ -10,4 +10,13 @@ public class PlayerPreferenceBool : PlayerPreference<bool>
         : base(id, scope, defaultValue)
     {
     }
+
+    public override void GetDefaultValue(IPlayerPreferencesDataWriter writer)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        if (Id is not null)
+        {
+            writer.Set(Id, DefaultValue);
+        }
+    }
 }

@@ -2,7 +2,7 @@ using Delve.PlayerPreferences.DataSheets;
 
 namespace Delve.PlayerPreferences.Services;
 
-/// <summary>Holds the current value of one preference.</summary>
+/// <summary>Holds the current value of one preference and moves it to and from its storage.</summary>
 public abstract class BasePlayerPreferenceHandler
 {
     protected readonly string m_id;
@@ -16,4 +16,12 @@ public abstract class BasePlayerPreferenceHandler
     }
 
     public string Id => m_id;
+
+    public PreferenceScope Scope => m_scope;
+
+    public abstract void Save();
+
+    public abstract void Load();
+
+    public abstract void Reset();
 }

@@ -2,18 +2,24 @@ using Delve.PlayerPreferences.DataSheets;
 
 namespace Delve.PlayerPreferences.Services;
 
-/// <summary>The value of one preference of type <typeparamref name="T"/> and the listeners of its changes.</summary>
+/// <summary>The value of one preference of type <typeparamref name="T"/>, its storage and the listeners of its changes.</summary>
 public class PlayerPreferenceHandler<T> : BasePlayerPreferenceHandler
 {
+    private readonly IPlayerPreferenceAccessor<T>? m_dataAccessor;
+
     private T m_value;
 
     private Action<T>? m_callback;
 
-    public PlayerPreferenceHandler(string id, PreferenceScope scope, T value)
+    public PlayerPreferenceHandler(string id, PreferenceScope scope, T value, IPlayerPreferenceAccessor<T>? accessor = null)
         : base(id, scope)
     {
         m_value = value;
+        m_dataAccessor = accessor;
     }
+
+    /// <summary>Raised with the value read by a load or a reset, before the listeners get it.</summary>
+    public event Action<T>? Loaded;
 
     public T Value => m_value;
 
@@ -25,4 +31,32 @@ public class PlayerPreferenceHandler<T> : BasePlayerPreferenceHandler
     }
 
     public void Register(Action<T> callback) => m_callback += callback;
+
+    public void Unregister(Action<T> callback) => m_callback -= callback;
+
+    public override void Save() => m_dataAccessor?.Save(m_id, m_value);
+
+    public override void Load()
+    {
+        if (m_dataAccessor is null)
+        {
+            return;
+        }
+
+        T value = m_dataAccessor.Load(m_id);
+        Loaded?.Invoke(value);
+        SetValue(value);
+    }
+
+    public override void Reset()
+    {
+        if (m_dataAccessor is null)
+        {
+            return;
+        }
+
+        T value = m_dataAccessor.Reset(m_id);
+        Loaded?.Invoke(value);
+        SetValue(value);
+    }
 }

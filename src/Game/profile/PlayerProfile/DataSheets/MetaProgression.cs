@@ -1,39 +1,82 @@
+using Quill.DataSheets.JsonSerializerAttributes;
+
 namespace Delve.PlayerProfile.DataSheets;
 
-/// <summary>What the player keeps from one run to the next.</summary>
+/// <summary>The progression that survives runs.</summary>
 public class MetaProgression
 {
-    /// <summary>Every node may be chosen (a debug switch).</summary>
     public bool DebugAllNodeUnlocked;
 
-    /// <summary>Run entry nodes offered to the player.</summary>
+    public bool DebugKillAllEnemiesAtSpawn;
+
     public List<Guid> AvailableStartNode = new();
+
+    public Dictionary<string, int> Currencies = new(StringComparer.Ordinal);
+
+    public List<string> HeroUnlocked = new();
 
     public List<string> DiscoveredHeroes = new();
 
-    public List<string> HeroUnlocked = new();
+    public List<string> DiscoveredSets = new();
+
+    public List<string> DiscoveredGears = new();
+
+    public List<string> VictoriousHero = new();
 
     public List<Guid> DiscoveredNodes = new();
 
     public List<string> DiscoveredRegions = new();
 
-    /// <summary>One record per node where a dark hero waits.</summary>
+    /// <summary>The talent trees' own save records, polymorphic.</summary>
+    public List<object> TalentsTreeSettings = new();
+
     public List<DarkHeroNodeOverrideRecord> DarkHeroNodeOverrides = new();
+
+    [JsonNonSerialized]
+    private bool m_dirty;
+
+    /// <summary>In memory only.</summary>
+    public bool Dirty
+    {
+        get => m_dirty;
+        set => m_dirty = value;
+    }
+
+    public bool HasHeroUnlocked(string heroId) => HeroUnlocked.Contains(heroId);
 
     public bool HasDiscoveredHero(string? heroId) => heroId is not null && DiscoveredHeroes.Contains(heroId);
 
-    public void AddDarkHeroNodeOverride(string? heroId, Guid nodeGuid, int runIndex, int nodeIndex, string? regionId) =>
+    public bool HasDiscoveredSet(string heroId) => DiscoveredSets.Contains(heroId);
+
+    public bool HasDiscoveredGear(string gearId) => DiscoveredGears.Contains(gearId);
+
+    /// <summary>True for a node that was never discovered.</summary>
+    public bool IsNodeVoided(Guid guid) => !DiscoveredNodes.Contains(guid);
+
+    public void AddCurrency(string id, int amount) => Currencies[id] = GetCurrency(id) + amount;
+
+    public int GetCurrency(string id) => Currencies.TryGetValue(id, out int amount) ? amount : 0;
+
+    public void DestroyCurrencies(IEnumerable<string> ids)
+    {
+        foreach (string id in ids)
+        {
+            Currencies.Remove(id);
+        }
+    }
+
+    public void AddDarkHeroNodeOverride(string? heroId, Guid guid, int runIndex, int nodeIndex, string? regionId) =>
         DarkHeroNodeOverrides.Add(new DarkHeroNodeOverrideRecord
         {
             DarkHeroId = heroId,
-            NodeGuid = nodeGuid,
+            NodeGuid = guid,
             RunIndex = runIndex,
             NodeIndex = nodeIndex,
             RegionId = regionId,
         });
 }
 
-/// <summary>Where a dark hero waits: the empty node id while no node could be found for it.</summary>
+/// <summary>A node taken over by a dark hero.</summary>
 public class DarkHeroNodeOverrideRecord
 {
     public string? DarkHeroId;

@@ -1,10 +1,20 @@
+using Delve.GearSystem;
+using Delve.Rewards.Recorder.Definitions;
+using Delve.Trinkets;
+using Delve.Stats.Core;
+using Quill.DataSheets.Definitions;
+using Quill.DataSheets.JsonSerializerAttributes;
+
 namespace Delve.PlayerProfile.DataSheets;
 
 /// <summary>The state of the current run.</summary>
-public class RunProgression
+public class RunProgression : IRewardRecordsContainer
 {
-    /// <summary>Seeds every random stream of the run with the node's seed; drawn at the run's first node.</summary>
     public int RunSeed;
+
+    public int RunTime;
+
+    public int NodeTime;
 
     /// <summary>The node the player is on.</summary>
     public Guid CurrentNodeGuid;
@@ -14,34 +24,77 @@ public class RunProgression
 
     public string? CurrentNodeDescription;
 
-    /// <summary>Regions entered in this run.</summary>
+    /// <summary>The node's own progression record, polymorphic.</summary>
+    public object? CurrentNodeProgression;
+
+    public List<Gear> Gear = new();
+
+    public List<Gear> SecondaryGear = new();
+
+    public Gear? LastEquippedGear;
+
+    public int LastValidatedLevel = 1;
+
+    public SerializedStatistics? CurrentStatistics;
+
     public List<string> DiscoveredRegions = new();
 
     public List<Guid> NewDiscoveredNodes = new();
 
-    /// <summary>Nodes the player has seen on the map in this run.</summary>
     public List<Guid> SeenNodes = new();
 
-    /// <summary>The regions entered in this run, oldest first.</summary>
     public List<string> RegionsPath = new();
+
+    public List<string> ForbiddenNodeTemplate = new();
 
     public string? CurrentRegionId;
 
-    /// <summary>Run nodes entered in this run; 0 before the first.</summary>
     public int NumRunNode;
 
-    /// <summary>Regions entered in this run.</summary>
     public int NumRunRegion;
 
     public string? StartingRegionId;
 
     public Guid StartingNodeId;
 
-    /// <summary>The run's hero.</summary>
+    public string? KillerEntityId;
+
+    public string? KillerActionId;
+
+    [JsonOptionalAttribute]
+    public HeroId? HeroId;
+
+    [JsonOptionalAttribute]
+    public PetId? PetId;
+
+    [JsonOptionalAttribute]
+    public List<Trinket> Trinkets = new();
+
+    [JsonOptionalAttribute]
+    public List<TrophyId> Trophies = new();
+
+    [JsonOptionalAttribute]
+    public List<GeneratedAction> GeneratedActions = new();
+
+    [JsonOptionalAttribute]
+    public BaseRecordsContainer RecordsContainer = new();
+
+    [JsonOptionalAttribute]
+    public List<UnclaimedDiscoveredGear> UnclaimedDiscoveredGears = new();
+
+    public void SaveRecord(string key, object record) => RecordsContainer.SaveRecord(key, record);
+
+    public object? GetRecord(string key) => RecordsContainer.GetRecord(key);
+
+    public void ClearRecords() => RecordsContainer.ClearRecords();
+}
+
+/// <summary>Gear discovered in a run and not yet claimed in the hub.</summary>
+public class UnclaimedDiscoveredGear
+{
     public string? HeroId;
 
-    public int LastValidatedLevel;
+    public string? GearId;
 
-    /// <summary>Node template addresses that may not be used in this run.</summary>
-    public List<string> ForbiddenNodeTemplate = new();
+    public string? GearSlotId;
 }

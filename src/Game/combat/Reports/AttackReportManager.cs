@@ -1,0 +1,110 @@
+using Delve.Combat.Definitions;
+using Delve.Combat.ReportConfiguration;
+using Delve.DataSheets.Accessors;
+using Delve.Framework.Utils;
+using Engine.Diagnostics;
+
+namespace Delve.Combat;
+
+/// <summary>The open attack reports, found by tracker key, with a limit on the reports of one chain of effects.</summary>
+public class AttackReportManager : Singleton<AttackReportManager>
+{
+    public const int ChainLimit = 1000;
+    public const string SoloEffect = "SoloEffect";
+
+    private readonly Dictionary<string, int> m_runningReportCounter = new(StringComparer.Ordinal);
+    private AttackTriggersConfig? m_triggerConfig;
+
+    public Dictionary<string, AttackReport> RunningReports { get; } = new(StringComparer.Ordinal);
+
+    public Dictionary<string, AttackReport> TempRunningReports { get; } = new(StringComparer.Ordinal);
+
+    public static HashSet<string> SoloEffectTags() => new(StringComparer.Ordinal) { SoloEffect };
+
+    public AttackReport? OpenReport(CombatContext context, HashSet<string>? tags) => Open(context, tags ?? new HashSet<string>(StringComparer.Ordinal), RunningReports, false);
+
+    public AttackReport? OpenTemporaryReport(CombatContext context, HashSet<string>? tags) => Open(context, tags ?? SoloEffectTags(), TempRunningReports, true);
+
+    public void ConsumeReport(AttackReport? report)
+    {
+        if (report is null)
+        {
+            return;
+        }
+
+        DropReport(report);
+        m_triggerConfig ??= DelveAssetDatabase.Get<AttackTriggersConfig>(AttackTriggersConfig.SettingsName, false) ?? new AttackTriggersConfig();
+        report.ConsumeReport(m_triggerConfig);
+    }
+
+    public void DropReport(AttackReport? report)
+    {
+        if (report is null)
+        {
+            return;
+        }
+
+        Dictionary<string, AttackReport> map = report.TemporaryReport ? TempRunningReports : RunningReports;
+        if (map.TryGetValue(report.Context.TrackerKey, out AttackReport? held) && ReferenceEquals(held, report))
+        {
+            map.Remove(report.Context.TrackerKey);
+        }
+
+        RemoveTrackerToken(report);
+    }
+
+    public AttackReport? GetValidReport(AttackReport report) => TryGetTrackerToken(report) ? report : null;
+
+    public bool TryGetTrackerToken(AttackReport report)
+    {
+        ArgumentNullException.ThrowIfNull(report);
+        string key = report.Context.InitialTrackerKey;
+        int count = (m_runningReportCounter.TryGetValue(key, out int held) ? held : 0) + 1;
+        if (count > ChainLimit - 1)
+        {
+            m_runningReportCounter.TryAdd(key, held);
+            Log.Warning("There's more than 1000 attack report opened for the same effect combo.\nStopping creating report here to avoid infinite loop. This will break OnHit events.");
+            return false;
+        }
+
+        m_runningReportCounter[key] = count;
+        return true;
+    }
+
+    public void RemoveTrackerToken(AttackReport report)
+    {
+        ArgumentNullException.ThrowIfNull(report);
+        string key = report.Context.InitialTrackerKey;
+        if (!m_runningReportCounter.TryGetValue(key, out int count))
+        {
+            return;
+        }
+
+        if (count - 1 <= 0)
+        {
+            m_runningReportCounter.Remove(key);
+        }
+        else
+        {
+            m_runningReportCounter[key] = count - 1;
+        }
+    }
+
+    private AttackReport? Open(CombatContext context, HashSet<string> tags, Dictionary<string, AttackReport> map, bool temporary)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        if (map.TryGetValue(context.TrackerKey, out AttackReport? running))
+        {
+            Log.Warning("Attack report already contains a running report with key " + context.TrackerKey + ". This is not normal.");
+            return GetValidReport(running);
+        }
+
+        AttackReport? report = GetValidReport(new AttackReport(context, tags, temporary));
+        if (report is not null)
+        {
+            map[context.TrackerKey] = report;
+        }
+
+        return report;
+    }
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Engine.Mathematics;
+
+namespace Delve.VisualEvents;
+
+/// <summary>A floating number shown for the entity.</summary>
+public class VisualEventEffectUI : VisualEventEffect
+{
+    public float StatValue;
+
+    public int Style;
+
+    public PositionOptions PositionMode;
+
+    public Vector3 SourcePosition;
+
+    /// <summary>The context whose position is used with <see cref="PositionOptions.Context"/>.</summary>
+    public string? ContextPosition;
+
+    public Color TextColor = new(0f, 0f, 0f, 0f);
+
+    public string? Format;
+
+    public float Scale = 1f;
+
+    public enum PositionOptions
+    {
+        Context = 0,
+        Custom = 1,
+    }
+
+    public override string EffectId => "UI";
+}

@@ -1,0 +1,219 @@
+using System.Globalization;
+using Delve.PlayerPreferences.DataSheets;
+using Delve.PlayerProfile.DataSheets;
+using Delve.PlayerProfile.Definitions;
+using Engine.Diagnostics;
+using Engine.IO;
+
+namespace Delve.PlayerProfile.Services;
+
+/// <summary>
+/// The profile and preferences documents as files "saves/save_&lt;id&gt;.sav" under the persistent data path.
+/// Writes replace the file atomically; a file that cannot be read is moved aside, never written over.
+/// </summary>
+public class FileSystemPlayerProfileFileOperations : IPlayerProfileFileOperations
+{
+    public const string DefaultPrefId = "pref";
+    public const string DirectoryName = "saves";
+    private const string FilePrefix = "save_";
+    private const string FileSuffix = ".sav";
+
+    public FileSystemPlayerProfileFileOperations(IPlayerProfileService? profileService)
+    {
+        ProfileService = profileService;
+    }
+
+    public IPlayerProfileService? ProfileService { get; }
+
+    /// <summary>Full paths of the save files found by the last refresh; none before the first.</summary>
+    public List<string>? Slots { get; private set; }
+
+    public static string SlotIdText(int slot) => slot.ToString(CultureInfo.InvariantCulture);
+
+    public void SaveProfile(int slot, PlayerProfileData profile, Action<string>? saveCB) => Write(SlotIdText(slot), profile, saveCB);
+
+    public void SavePreferences(string id, PlayerPreferencesData preferences, Action<string>? saveCB) => Write(id, preferences, saveCB);
+
+    public void LoadProfile(int slot, Action<string, PlayerProfileData?> loadCB)
+    {
+        Read(SlotIdText(slot), out string status, out PlayerProfileData? profile);
+        if (profile is not null && ProfileDocuments.IsFromNewerVersion(profile))
+        {
+            Log.Error("The save '" + PathOf(SlotIdText(slot)) + "' comes from a newer version (" + profile.Version + "); it is left as it is.");
+            loadCB(ProfileDocuments.NewerVersionStatus, null);
+            return;
+        }
+
+        loadCB(status, profile);
+    }
+
+    public void LoadPreferences(string id, Action<string, PlayerPreferencesData?> loadCB)
+    {
+        Read(id, out string status, out PlayerPreferencesData? preferences);
+        loadCB(status, preferences);
+    }
+
+    public T? Decode<T>(string? text)
+        where T : class => ProfileDocuments.Decode<T>(text);
+
+    public void DeleteSaveProfile(int slot, Action<string>? deleteCB) => DeleteImpl(SlotIdText(slot), deleteCB);
+
+    public void DeletePreferences(string id, Action<string>? deleteCB) => DeleteImpl(id, deleteCB);
+
+    public List<int> GetSaveSlotIds()
+    {
+        var ids = new List<int>();
+        string directory = SaveDirectory();
+        foreach (string file in FileStore.ListFiles(directory))
+        {
+            if (TryParseSlot(Path.GetFileName(file), out int slot))
+            {
+                ids.Add(slot);
+            }
+        }
+
+        return ids;
+    }
+
+    public int GetSaveSlotId()
+    {
+        List<int> ids = GetSaveSlotIds();
+        return ids.Count > 0 ? ids[0] : -1;
+    }
+
+    public bool HasSave(int slot) => Slots is not null && Slots.Contains(PathOf(SlotIdText(slot)));
+
+    public void RefreshSaveList(Action<List<string>?, bool, bool>? refreshedCB)
+    {
+        var slots = new List<string>();
+        bool hasProfiles = false;
+        foreach (string file in FileStore.ListFiles(SaveDirectory()))
+        {
+            string name = Path.GetFileName(file);
+            if (name.StartsWith(FilePrefix, StringComparison.Ordinal) && name.EndsWith(FileSuffix, StringComparison.Ordinal))
+            {
+                slots.Add(file);
+                hasProfiles |= TryParseSlot(name, out _);
+            }
+        }
+
+        Slots = slots;
+        bool hasPreferences = slots.Contains(PathOf(DefaultPrefId));
+        refreshedCB?.Invoke(slots, hasProfiles, hasPreferences);
+        ProfileService?.OnProfileListRefreshed(slots, hasProfiles, hasPreferences);
+    }
+
+    /// <summary>The folder of the saves, created (and logged) when missing.</summary>
+    public static string SaveDirectory()
+    {
+        string directory = Path.Combine(AppPaths.PersistentData, DirectoryName);
+        if (!FileStore.DirectoryExists(directory))
+        {
+            FileStore.CreateDirectory(directory);
+            Log.Info("Create save directory : " + directory);
+        }
+
+        return directory;
+    }
+
+    public static string PathOf(string id) => Path.Combine(SaveDirectory(), FilePrefix + id + FileSuffix);
+
+    private static bool TryParseSlot(string name, out int slot)
+    {
+        slot = -1;
+        if (!name.StartsWith(FilePrefix, StringComparison.Ordinal) || !name.EndsWith(FileSuffix, StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        string between = name.Substring(FilePrefix.Length, name.Length - FilePrefix.Length - FileSuffix.Length);
+        return between.Length > 0 && int.TryParse(between, NumberStyles.Integer, CultureInfo.InvariantCulture, out slot);
+    }
+
+    private static void Write(string id, object record, Action<string>? callback)
+    {
+        string path = PathOf(id);
+        try
+        {
+            FileStore.WriteAllTextAtomic(path, ProfileDocuments.Encode(record));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Could not write '" + path + "': " + e.Message);
+            callback?.Invoke("ErrorIO");
+            return;
+        }
+
+        callback?.Invoke("Ok");
+    }
+
+    private static void Read<T>(string id, out string status, out T? record)
+        where T : class
+    {
+        string path = PathOf(id);
+        record = null;
+        status = "ErrorUnknownSlotId";
+        if (!FileStore.Exists(path))
+        {
+            return;
+        }
+
+        try
+        {
+            record = ProfileDocuments.Decode<T>(FileStore.ReadAllText(path));
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            status = KeepAside(path, e.Message) ? "ErrorUnknownSlotId" : "cant_load";
+            return;
+        }
+
+        if (record is not null)
+        {
+            status = "Ok";
+        }
+    }
+
+    // The damaged bytes stay for the player or support to look at; the new name is not a slot.
+    // When it cannot be moved, the load fails rather than let a new save take its place.
+    private static bool KeepAside(string path, string reason)
+    {
+        try
+        {
+            string aside = FileStore.MoveAside(path);
+            Log.Warning("The save '" + path + "' could not be read (" + reason + "); it was kept as '" + aside + "' and a new save starts.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The save '" + path + "' could not be read (" + reason + ") nor moved aside: " + e.Message);
+            return false;
+        }
+    }
+
+    private void DeleteImpl(string id, Action<string>? callback)
+    {
+        string path = PathOf(id);
+        string status;
+        if (Slots is null)
+        {
+            status = "not logged";
+        }
+        else if (!Slots.Contains(path))
+        {
+            status = "missing";
+        }
+        else if (!FileStore.Exists(path))
+        {
+            status = "missing_file";
+        }
+        else
+        {
+            FileStore.Delete(path);
+            status = "Ok";
+        }
+
+        callback?.Invoke(status);
+        RefreshSaveList(null);
+    }
+}

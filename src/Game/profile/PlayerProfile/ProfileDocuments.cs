@@ -1,0 +1,63 @@
+using System.Globalization;
+using Delve.PlayerProfile.DataSheets;
+using Quill.DataSheets;
+using Quill.SimpleJsonNoGarbage;
+
+namespace Delve.PlayerProfile.Services;
+
+/// <summary>
+/// The text form of the profile and preferences documents, shared by the local files and the cloud slots. Reading
+/// keeps "nothing stored" (none) apart from "stored but unreadable" (an exception), so a damaged save is never
+/// taken for a missing one.
+/// </summary>
+public static class ProfileDocuments
+{
+    /// <summary>Status of a load refused because the save comes from a newer version of the game.</summary>
+    public const string NewerVersionStatus = "newer_version";
+
+    private const string VersionPrefix = "dev_";
+    private const string TypeNameKey = "_typename";
+
+    public static string Encode(object record) => JsonSerializer.ToJson(record, JsonSerializer.ErrorType.Throw, true);
+
+    /// <summary>None for absent text, "null" or ""; the record otherwise; <see cref="InvalidDataException"/> when unreadable.</summary>
+    public static T? Decode<T>(string? text)
+        where T : class
+    {
+        if (text is null || text.Length == 0 || text.Trim() is "null" or "")
+        {
+            return null;
+        }
+
+        T? record;
+        try
+        {
+            // A cut file fails here rather than giving the members it still had.
+            if (JSONNoGarbage.ParseDocument(text) is not JSONClass root || string.IsNullOrEmpty(root[TypeNameKey].Value))
+            {
+                throw new InvalidDataException("it is not a document of the game");
+            }
+
+            // Types resolve only through the serializer's closed registry; a mapping naming another type fails here.
+            record = JsonSerializer.FromJsonNode(root, typeof(T), JsonSerializer.ErrorType.Throw) as T;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new InvalidDataException("Not a readable " + typeof(T).Name + " document: " + e.Message, e);
+        }
+
+        return record ?? throw new InvalidDataException("Not a readable " + typeof(T).Name + " document: it holds no record.");
+    }
+
+    /// <summary>Whether the profile was written by a newer version of the game than this one.</summary>
+    public static bool IsFromNewerVersion(PlayerProfileData profile) =>
+        TryParseVersion(profile.Version, out int theirs) && TryParseVersion(PlayerProfileData.CurrentVersion, out int ours) && theirs > ours;
+
+    private static bool TryParseVersion(string? version, out int number)
+    {
+        number = 0;
+        return version is not null
+            && version.StartsWith(VersionPrefix, StringComparison.Ordinal)
+            && int.TryParse(version.AsSpan(VersionPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out number);
+    }
+}

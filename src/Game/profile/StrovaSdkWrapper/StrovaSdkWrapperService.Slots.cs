@@ -1,0 +1,469 @@
+using System.Globalization;
+using System.Text;
+using Delve.PlayerProfile.DataSheets;
+using Delve.StrovaSdkWrapper.DataSheets;
+using Delve.StrovaSdkWrapper.Definitions;
+using Delve.UI;
+using Delve.UI.Menu;
+using Engine.Diagnostics;
+using Engine.Host;
+using Quill.Localization.Definition;
+
+namespace Delve.StrovaSdkWrapper.Services;
+
+// Cloud slots: requests, conflicts and the slot list. Every answer reaches the game through the main-thread
+// queue; a request the host never answers ends with "ErrorNetwork" after the time-out.
+public partial class StrovaSdkWrapperService
+{
+    private const string SlotDescriptionFormat = "<size=20>{0}</size>\r\n\r\n<size=20><color=\"green\">{1}</color></size>\r\n{2}\r\n\r\n<size=20><color=\"orange\">{3}</color></size>\r\n{4}";
+
+    private Action? m_hidePopup;
+
+    /// <summary>Writes the text to the slot; <paramref name="savedCB"/> gets the status on the main thread.</summary>
+    public void SaveSlot(string slotId, string content, Action<string> savedCB, bool isPreference, int errorCount)
+    {
+        if (m_currentProfile is null)
+        {
+            savedCB("not_logged");
+            return;
+        }
+
+        if (!m_canSave || m_strovaObject is null)
+        {
+            savedCB("cant_save");
+            return;
+        }
+
+        IGamesService host = m_strovaObject;
+        byte[] bytes = Encoding.UTF8.GetBytes(content);
+        SendRequest<CloudSlotAnswer>(
+            "SaveSlot " + slotId,
+            callback => host.WriteSlot(slotId, bytes, callback),
+            answer => Logger.Info(string.Format(CultureInfo.InvariantCulture, "SaveSlot status: {0} {1}", answer.Status, answer.ErrorDescription)),
+            answer =>
+            {
+                switch (answer.Status)
+                {
+                    case GamesServiceStatus.ErrorUserProfileNotSelected:
+                    case GamesServiceStatus.ErrorInterruptedByProfileSwitch:
+                        m_canSave = false;
+                        savedCB(answer.Status.ToString());
+                        break;
+                    case GamesServiceStatus.SlotConflict:
+                        CallResolveConflict(slotId, EConflictOperationType.Save, answer, isPreference, (status, _) =>
+                        {
+                            if (status != "Ok")
+                            {
+                                savedCB(status);
+                            }
+                            else if (errorCount < MaxConflictError)
+                            {
+                                ScheduleOnMainThread(() =>
+                                {
+                                    OnConflictErrorSuccess();
+                                    SaveSlot(slotId, content, savedCB, isPreference, errorCount + 1);
+                                });
+                            }
+                            else
+                            {
+                                savedCB("max_error");
+                            }
+                        }, errorCount + 1);
+                        break;
+                    default:
+                        savedCB(answer.Status.ToString());
+                        break;
+                }
+            },
+            () => savedCB(GamesServiceStatus.ErrorNetwork.ToString()));
+    }
+
+    /// <summary>Reads the slot's text; <paramref name="loadCB"/> gets (status, text) on the main thread.</summary>
+    public void LoadSlot(string slotId, Action<string, string?> loadCB, bool isPreference, int errorCount)
+    {
+        if (!m_canSave || m_strovaObject is null)
+        {
+            loadCB("cant_load", string.Empty);
+            return;
+        }
+
+        IGamesService host = m_strovaObject;
+        SendRequest<CloudSlotAnswer>(
+            "LoadSlot " + slotId,
+            callback => host.ReadSlot(slotId, callback),
+            null,
+            answer =>
+            {
+                if (answer.Status == GamesServiceStatus.SlotConflict)
+                {
+                    CallResolveConflict(slotId, EConflictOperationType.Save, answer, isPreference, (status, data) =>
+                    {
+                        if (status == "Ok" && errorCount < MaxConflictError)
+                        {
+                            ScheduleOnMainThread(() =>
+                            {
+                                OnConflictErrorSuccess();
+                                loadCB("Ok", data);
+                            });
+                        }
+                        else
+                        {
+                            loadCB(status == "Ok" ? "max_error" : status, string.Empty);
+                        }
+                    }, errorCount + 1);
+                    return;
+                }
+
+                string data = answer.Slot is null ? string.Empty : answer.Slot.Data is null ? "null" : Encoding.UTF8.GetString(answer.Slot.Data);
+                if (answer.Status == GamesServiceStatus.ErrorUnknownSlotId)
+                {
+                    Logger.Info("Loading a new save");
+                }
+
+                loadCB(data.Length > 0 ? "Ok" : answer.Status.ToString(), data.Length > 0 ? data : string.Empty);
+            },
+            () => loadCB(GamesServiceStatus.ErrorNetwork.ToString(), string.Empty));
+    }
+
+    /// <summary>Deletes the slot; conflicts are always resolved automatically.</summary>
+    public void DeleteSlot(string slotId, Action<string> savedCB, bool isPreference, int errorCount)
+    {
+        if (!m_canSave || m_strovaObject is null)
+        {
+            savedCB("cant_delete");
+            return;
+        }
+
+        if (m_currentProfile is null)
+        {
+            savedCB("not_logged");
+            return;
+        }
+
+        IGamesService host = m_strovaObject;
+        SendRequest<CloudSlotAnswer>(
+            "DeleteSlot " + slotId,
+            callback => host.DeleteSlot(slotId, callback),
+            answer => Logger.Info(string.Format(CultureInfo.InvariantCulture, "DeleteSlot status: {0} {1}", answer.Status, answer.ErrorDescription)),
+            answer =>
+            {
+                if (answer.Status != GamesServiceStatus.SlotConflict)
+                {
+                    savedCB(answer.Status.ToString());
+                    return;
+                }
+
+                CallResolveConflict(slotId, EConflictOperationType.Delete, answer, isPreference, (status, _) =>
+                {
+                    if (status != "Ok")
+                    {
+                        savedCB(status);
+                    }
+                    else if (errorCount < MaxConflictError)
+                    {
+                        ScheduleOnMainThread(() =>
+                        {
+                            OnConflictErrorSuccess();
+                            DeleteSlot(slotId, savedCB, isPreference, errorCount + 1);
+                        });
+                    }
+                    else
+                    {
+                        savedCB("max_error");
+                    }
+                }, errorCount + 1);
+            },
+            () => savedCB(GamesServiceStatus.ErrorNetwork.ToString()));
+    }
+
+    /// <summary>Lists the account's slots; reports (list, has a profile, has preferences) to the callback, then on the event bus.</summary>
+    public void RefreshSaveList(Action<List<string>?, bool, bool>? callback)
+    {
+        ProfileSlotsRefreshed = false;
+        if (m_currentProfile is null || m_strovaObject is null)
+        {
+            ProfileSaveSlots = null;
+            DefaultProfileSaveSlotExist = false;
+            DefaultPreferenceExist = false;
+            ProfileSlotsRefreshed = true;
+            ReportSlots(callback, null, false, false);
+            return;
+        }
+
+        IGamesService host = m_strovaObject;
+        SendRequest<CloudSlotListAnswer>(
+            "ListSlots",
+            cb => host.ListSlots(cb),
+            null,
+            answer =>
+            {
+                ProfileSlotsRefreshed = true;
+                var slots = new List<string>(answer.SlotIds);
+                ProfileSaveSlots = slots;
+                string pref = m_profileOperations?.SlotName(StrovaSdkProfileOperations.DefaultPrefId) ?? "save_pref";
+                DefaultProfileSaveSlotExist = slots.Exists(name => name != pref);
+                DefaultPreferenceExist = slots.Contains(pref);
+                ReportSlots(callback, slots, DefaultProfileSaveSlotExist, DefaultPreferenceExist);
+                Logger.Info(string.Format(CultureInfo.InvariantCulture, "Slots Ids {0} {1}", slots.Count > 0 ? string.Join(",", slots) : "<null>", answer.Status));
+            },
+            () =>
+            {
+                ProfileSlotsRefreshed = true;
+                ReportSlots(callback, null, false, false);
+            });
+    }
+
+    public void HandleMultiSaveConflict(int slotAId, PlayerProfileData? slotA, int slotBId, PlayerProfileData? slotB)
+    {
+        StrovaConfiguration? texts = Texts();
+        string description = string.Format(
+            CultureInfo.InvariantCulture,
+            AdaptFormatToRightToLeft(SlotDescriptionFormat),
+            Message(texts?.ConflictMessageLocalizedText),
+            Message(texts?.RemoteLocalizedText),
+            GetProfileDescription(slotA),
+            Message(texts?.LocalLocalizedText),
+            GetProfileDescription(slotB));
+        ShowPopup(description, texts, () => DeleteOneOfTwo(slotBId), () => DeleteOneOfTwo(slotAId));
+    }
+
+    /// <summary>A side's description in the conflict popup.</summary>
+    public string GetSaveSlotDescription(CloudSlotData? side)
+    {
+        StrovaConfiguration? texts = Texts();
+        if (side?.Data is null)
+        {
+            return Message(texts?.EmptyLocalizedText);
+        }
+
+        PlayerProfileData? profile;
+        try
+        {
+            profile = m_playerProfileService?.Decode(Encoding.UTF8.GetString(side.Data));
+        }
+        catch (Exception e) when (e is InvalidDataException or DecoderFallbackException)
+        {
+            Logger.Warning(string.Format(CultureInfo.InvariantCulture, "Error while parsing slot : {0}", e));
+            return Message(texts?.CorruptedLocalizedText);
+        }
+
+        return GetProfileDescription(profile);
+    }
+
+    /// <summary>Turns a format around for a right-to-left language so that its placeholders survive the reversal.</summary>
+    public static string AdaptFormatToRightToLeft(string format, bool rightToLeft)
+    {
+        if (!rightToLeft)
+        {
+            return format;
+        }
+
+        string swapped = format.Replace("{", "@", StringComparison.Ordinal).Replace("}", "{", StringComparison.Ordinal).Replace("@", "}", StringComparison.Ordinal).Replace("\r\n", "\n\r", StringComparison.Ordinal);
+        char[] chars = swapped.ToCharArray();
+        Array.Reverse(chars);
+        return new string(chars);
+    }
+
+    internal void CallResolveConflict(string saveId, EConflictOperationType operation, CloudSlotAnswer conflict, bool isPreference, Action<string, string?> action, int errorCount)
+    {
+        Logger.Info(string.Format(
+            CultureInfo.InvariantCulture,
+            "Conflict '{0}' '{1}' '{2}'  '{3}'",
+            conflict.ConflictLocal?.ServerSyncTimestamp,
+            conflict.ConflictRemote?.ServerSyncTimestamp,
+            conflict.ConflictLocal?.Data is not null,
+            conflict.ConflictRemote?.Data is not null));
+        if (isPreference || operation == EConflictOperationType.Delete)
+        {
+            bool keepLocal = errorCount <= 2;
+            CloudSlotData? kept = keepLocal ? conflict.ConflictLocal : conflict.ConflictRemote;
+            Resolve(saveId, keepLocal, kept, answer => Logger.Info(string.Format(CultureInfo.InvariantCulture, "ResolveConflict status:{0} {1} {2} '{3}' '{4}'", errorCount, saveId, operation, answer.Status, answer.ErrorDescription)), action, null);
+            return;
+        }
+
+        ShowConflictPopup(conflict.ConflictLocal, conflict.ConflictRemote, saveId, action);
+    }
+
+    private static string Message(LocalizedText? text) => text?.Message ?? string.Empty;
+
+    private static string AdaptFormatToRightToLeft(string format) =>
+        AdaptFormatToRightToLeft(format, MainLocalizationManager.CurrentLanguageIsRTL);
+
+    private static StrovaConfiguration? Texts() => StrovaConfiguration.DefaultSheet?.Payload;
+
+    private void ShowConflictPopup(CloudSlotData? local, CloudSlotData? remote, string? saveId, Action<string, string?>? action)
+    {
+        StrovaConfiguration? texts = Texts();
+        string description = string.Format(
+            CultureInfo.InvariantCulture,
+            AdaptFormatToRightToLeft(SlotDescriptionFormat),
+            Message(texts?.ConflictMessageLocalizedText),
+            Message(texts?.RemoteLocalizedText),
+            GetSaveSlotDescription(remote),
+            Message(texts?.LocalLocalizedText),
+            GetSaveSlotDescription(local));
+        ShowPopup(
+            description,
+            texts,
+            () => PopupResolve(saveId, false, remote, action),
+            () => PopupResolve(saveId, true, local, action));
+    }
+
+    private void PopupResolve(string? saveId, bool keepLocal, CloudSlotData? kept, Action<string, string?>? action)
+    {
+        if (saveId is null || action is null)
+        {
+            HidePopup();
+            return;
+        }
+
+        Resolve(saveId, keepLocal, kept, answer => Logger.Info(string.Format(CultureInfo.InvariantCulture, "ResolveConflict status: {0} {1}", answer.Status, answer.ErrorDescription)), action, HidePopup);
+    }
+
+    private void Resolve(string saveId, bool keepLocal, CloudSlotData? kept, Action<GamesServiceAnswer> log, Action<string, string?> action, Action? then)
+    {
+        if (m_strovaObject is not { } host)
+        {
+            action("cant_save", null);
+            return;
+        }
+
+        string? data = kept?.Data is null ? null : Encoding.UTF8.GetString(kept.Data);
+        SendRequest<GamesServiceAnswer>(
+            "ResolveConflict " + saveId,
+            callback => host.ResolveConflict(saveId, keepLocal, callback),
+            log,
+            answer =>
+            {
+                action(answer.Status.ToString(), data);
+                then?.Invoke();
+            },
+            () =>
+            {
+                action(GamesServiceStatus.ErrorNetwork.ToString(), null);
+                then?.Invoke();
+            });
+    }
+
+    private void ShowPopup(string description, StrovaConfiguration? texts, Action keepRemote, Action keepLocal)
+    {
+        string[] labels =
+        {
+            "<color=\"green\">" + Message(texts?.KeepRemoteLocalizedText) + "</color>",
+            "<color=\"orange\">" + Message(texts?.KeepLocalLocalizedText) + "</color>",
+        };
+        Action[] callbacks = { keepRemote, keepLocal };
+        if (StartScreenOverlay.IsCreated() && StartScreenOverlay.Instance.IsActive)
+        {
+            StartScreenOverlay.Instance.ShowPopup(labels, description, callbacks);
+            m_hidePopup = StartScreenOverlay.Instance.HidePopup;
+            return;
+        }
+
+        MenuManager.Instance.ShowPopup(PopupId.TwoOptions, labels, description, callbacks);
+        m_hidePopup = MenuManager.Instance.HideCurrentPopup;
+    }
+
+    private void HidePopup()
+    {
+        m_hidePopup?.Invoke();
+        m_hidePopup = null;
+    }
+
+    private void DeleteOneOfTwo(int slot)
+    {
+        ScheduleOnMainThread(() =>
+        {
+            m_playerProfileService?.GetPlayerProfileFileOperation().DeleteSaveProfile(slot, null);
+            m_playerProfileService?.RefreshSaveList(null);
+        });
+        HidePopup();
+    }
+
+    private string GetProfileDescription(PlayerProfileData? profile)
+    {
+        StrovaConfiguration? texts = Texts();
+        if (profile is null)
+        {
+            return Message(texts?.EmptyLocalizedText);
+        }
+
+        SavePreview preview = profile.SavePreview;
+        string lastPlayed = DateTimeOffset.FromUnixTimeSeconds(preview.LastPlayed).LocalDateTime.ToString("MM/dd/yyyy HH:mm:ss", CultureInfo.InvariantCulture);
+        string run = (preview.RunNumber + 1).ToString(CultureInfo.InvariantCulture);
+        string time = TimeSpan.FromSeconds(preview.GameTime).ToString("g", CultureInfo.InvariantCulture);
+        string wrap = AdaptFormatToRightToLeft("<color=\"white\">{0}</color>");
+        // The line carries the three tokens as they are; they are filled here whether or not it declares them.
+        string text = (Message(texts?.SlotDescriptionLocalizedText))
+            .Replace("LLL", string.Format(CultureInfo.InvariantCulture, wrap, lastPlayed), StringComparison.Ordinal)
+            .Replace("RRR", string.Format(CultureInfo.InvariantCulture, wrap, run), StringComparison.Ordinal)
+            .Replace("TTT", string.Format(CultureInfo.InvariantCulture, wrap, time), StringComparison.Ordinal);
+        text = text.Replace("<br/>", "\r\n", StringComparison.Ordinal);
+        return string.Format(CultureInfo.InvariantCulture, AdaptFormatToRightToLeft("<color=\"grey\">{0}</color>"), text);
+    }
+
+    private void ReportSlots(Action<List<string>?, bool, bool>? callback, List<string>? slots, bool hasSave, bool hasPref)
+    {
+        callback?.Invoke(slots, hasSave, hasPref);
+        m_eventsService?.TriggerEventProfileListRefreshed(slots, hasSave, hasPref);
+    }
+
+    private void OnConflictErrorSuccess() => m_colddownMainThreadSchduledActions = Now;
+
+    // The host may answer on any thread and may never answer: the first of the answer and the time-out wins.
+    private void SendRequest<TAnswer>(string what, Action<Action<TAnswer>> send, Action<TAnswer>? onAnswerThread, Action<TAnswer> onMainThread, Action onTimeout)
+    {
+        var pending = new PendingHostRequest(what, Now + HostAnswerTimeoutSeconds, onTimeout);
+        m_pendingRequests.Add(pending);
+        send(answer =>
+        {
+            if (!pending.TryComplete())
+            {
+                return;
+            }
+
+            onAnswerThread?.Invoke(answer);
+            ScheduleOnMainThread(() => onMainThread(answer));
+        });
+    }
+
+    private void ExpireRequests()
+    {
+        for (int i = m_pendingRequests.Count - 1; i >= 0; i--)
+        {
+            PendingHostRequest pending = m_pendingRequests[i];
+            if (pending.IsCompleted)
+            {
+                m_pendingRequests.RemoveAt(i);
+            }
+            else if (Now >= pending.Deadline && pending.TryComplete())
+            {
+                m_pendingRequests.RemoveAt(i);
+                Log.Error(string.Format(CultureInfo.InvariantCulture, "[StrovaSdkWrapperService] No answer from the host to {0} within {1} s: ErrorNetwork", pending.What, HostAnswerTimeoutSeconds));
+                pending.OnTimeout();
+            }
+        }
+    }
+
+    private sealed class PendingHostRequest
+    {
+        private int m_completed;
+
+        public PendingHostRequest(string what, double deadline, Action onTimeout)
+        {
+            What = what;
+            Deadline = deadline;
+            OnTimeout = onTimeout;
+        }
+
+        public string What { get; }
+
+        public double Deadline { get; }
+
+        public Action OnTimeout { get; }
+
+        public bool IsCompleted => Volatile.Read(ref m_completed) != 0;
+
+        public bool TryComplete() => Interlocked.Exchange(ref m_completed, 1) == 0;
+    }
+}

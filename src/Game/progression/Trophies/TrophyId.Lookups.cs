@@ -1,0 +1,9 @@
+using Delve.Trophies.Definitions;
+
+namespace Quill.DataSheets.Definitions;
+
+public partial class TrophyId
+{
+    /// <summary>The trophy of the default trophies sheet; none when the sheet does not hold it.</summary>
+    public Trophy? Data => TrophiesConfiguration.DefaultConfiguration?.GetTrophy(this);
+}

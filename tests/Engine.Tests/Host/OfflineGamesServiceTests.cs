@@ -1,0 +1,107 @@
+using System.Text;
+using Engine.Host;
+using Engine.Tests.IO;
+
+namespace Engine.Tests.Host;
+
+public sealed class OfflineGamesServiceTests : IDisposable
+{
+    private readonly TempDirectory m_dir = new();
+    private readonly OfflineGamesService m_games;
+
+    public OfflineGamesServiceTests()
+    {
+        m_games = new OfflineGamesService(Path.Combine(m_dir.Path, "cloud"));
+    }
+
+    public void Dispose() => m_dir.Dispose();
+
+    [Fact]
+    public void A_check_reports_the_local_player_then_a_sign_out_with_the_previous_one()
+    {
+        var changes = new List<UserStateChange>();
+        m_games.UserStateChanged += changes.Add;
+
+        m_games.CheckSignedInUser();
+        m_games.SignedIn = null;
+        m_games.CheckSignedInUser();
+
+        Assert.Equal(OfflineGamesService.LocalPlayerId, changes[0].Current!.GamerProfileId);
+        Assert.Null(changes[0].Previous);
+        Assert.Null(changes[1].Current);
+        Assert.Equal(OfflineGamesService.LocalPlayerId, changes[1].Previous!.GamerProfileId);
+    }
+
+    [Fact]
+    public void Slots_round_trip_list_in_name_order_and_a_missing_one_is_an_unknown_slot()
+    {
+        CloudSlotAnswer? answer = null;
+        m_games.WriteSlot("save_1", Encoding.UTF8.GetBytes("one"), a => answer = a);
+        Assert.Equal(GamesServiceStatus.Ok, answer!.Status);
+        m_games.WriteSlot("save_0", Encoding.UTF8.GetBytes("zero"), _ => { });
+
+        m_games.ReadSlot("save_1", a => answer = a);
+        Assert.Equal("one", Encoding.UTF8.GetString(answer.Slot!.Data!));
+        m_games.ReadSlot("save_9", a => answer = a);
+        Assert.Equal(GamesServiceStatus.ErrorUnknownSlotId, answer.Status);
+
+        CloudSlotListAnswer? list = null;
+        m_games.ListSlots(l => list = l);
+        Assert.Equal(["save_0", "save_1"], list!.SlotIds);
+
+        m_games.DeleteSlot("save_0", a => answer = a);
+        Assert.Equal(GamesServiceStatus.Ok, answer.Status);
+        m_games.DeleteSlot("save_0", a => answer = a);
+        Assert.Equal(GamesServiceStatus.ErrorUnknownSlotId, answer.Status);
+    }
+
+    [Theory]
+    [InlineData("../escape")]
+    [InlineData("a/b")]
+    [InlineData(".hidden")]
+    [InlineData("")]
+    public void A_slot_id_that_is_not_a_plain_name_is_refused_and_writes_nothing(string slotId)
+    {
+        CloudSlotAnswer? answer = null;
+
+        m_games.WriteSlot(slotId, Encoding.UTF8.GetBytes("x"), a => answer = a);
+
+        Assert.Equal(GamesServiceStatus.ErrorValidation, answer!.Status);
+        Assert.Empty(Directory.GetFiles(m_dir.Path, "*", SearchOption.AllDirectories));
+    }
+
+    [Theory]
+    [InlineData(true, "local")]
+    [InlineData(false, "remote")]
+    public void A_staged_conflict_carries_both_sides_and_its_resolution_keeps_the_chosen_one(bool keepLocal, string kept)
+    {
+        m_games.WriteSlot("save_0", Encoding.UTF8.GetBytes("remote"), _ => { });
+        m_games.StageConflict("save_0", 1);
+        CloudSlotAnswer? answer = null;
+
+        m_games.WriteSlot("save_0", Encoding.UTF8.GetBytes("local"), a => answer = a);
+        Assert.Equal(GamesServiceStatus.SlotConflict, answer!.Status);
+        Assert.Equal("local", Encoding.UTF8.GetString(answer.ConflictLocal!.Data!));
+        Assert.Equal("remote", Encoding.UTF8.GetString(answer.ConflictRemote!.Data!));
+
+        m_games.ResolveConflict("save_0", keepLocal, _ => { });
+        m_games.ReadSlot("save_0", a => answer = a);
+
+        Assert.Equal(kept, Encoding.UTF8.GetString(answer.Slot!.Data!));
+    }
+
+    [Fact]
+    public void The_analytics_file_keeps_each_event_with_its_parameters_in_order()
+    {
+        var client = new JsonlAnalyticsClient(Path.Combine(m_dir.Path, "analytics.jsonl"));
+        client.Start("p");
+
+        client.LogEvent("first", [new("b", "text"), new("a", 3), new("c", 1.5f), new("d", true)]);
+        client.LogEvent("second", []);
+
+        var events = JsonlAnalyticsClient.ReadEvents(client.FilePath);
+        Assert.Equal(["first", "second"], events.ConvertAll(e => e.Name));
+        Assert.Equal([new("b", "text"), new("a", "3"), new("c", "1.5"), new("d", "true")], events[0].Parameters);
+        Assert.NotEqual(string.Empty, client.SessionId);
+    }
+}

@@ -1,0 +1,217 @@
+using System.Text.Json;
+using Delve.PlayerPreferences.DataSheets;
+using Delve.PlayerProfile.DataSheets;
+using Delve.PlayerProfile.Services;
+using Delve.Trinkets;
+using Engine.Diagnostics;
+using Game.Tests.Stubs;
+
+namespace Game.Tests.Profile.PlayerProfile;
+
+[Collection(GameStateCollection.Name)]
+public sealed class FileSystemPlayerProfileFileOperationsTests : IDisposable
+{
+    private readonly ProfileTestContext m_context = new(withWrapper: false);
+    private readonly FileSystemPlayerProfileFileOperations m_files;
+
+    public FileSystemPlayerProfileFileOperationsTests()
+    {
+        m_files = new FileSystemPlayerProfileFileOperations(m_context.Profiles);
+    }
+
+    public void Dispose() => m_context.Dispose();
+
+    public static TheoryData<string, string> DamagedSaves() => new()
+    {
+        { "bad json", "{\"_typename\": \"PlayerProfileData\", \"save_id\": \"abc\", \"slot_index\": " },
+        { "unresolved type", "{\"_typename\": \"PlayerProfileData\", \"save_id\": \"abc\", \"_typename_mapping\": {\"PlayerProfileData\": \"System.IO.FileInfo, System.IO.FileSystem\"}}" },
+        { "another record", "{\"_typename\": \"PlayerPreferencesData\", \"int_type_preferences\": [], \"_typename_mapping\": {\"PlayerPreferencesData\": \"Delve.PlayerPreferences.DataSheets.PlayerPreferencesData, Game\"}}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedSaves))]
+    public void A_save_that_cannot_be_read_is_kept_aside_with_a_warning_and_loads_as_no_profile(string kind, string text)
+    {
+        string path = FileSystemPlayerProfileFileOperations.PathOf("3");
+        File.WriteAllText(path, text);
+
+        (string Status, PlayerProfileData? Profile) loaded = Load(3);
+
+        Assert.Equal(("ErrorUnknownSlotId", (PlayerProfileData?)null), loaded);
+        Assert.False(File.Exists(path), kind);
+        string aside = Assert.Single(Directory.GetFiles(m_context.SavesFolder, "save_3.sav.damaged-*"));
+        Assert.Equal(text, File.ReadAllText(aside));
+        string warning = Assert.Single(m_context.Log.Messages(LogLevel.Warning));
+        Assert.StartsWith("The save '" + path + "' could not be read (", warning, StringComparison.Ordinal);
+        Assert.EndsWith("it was kept as '" + aside + "' and a new save starts.", warning, StringComparison.Ordinal);
+        Assert.Empty(m_files.GetSaveSlotIds());
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("null")]
+    public void A_missing_empty_or_null_save_loads_as_no_profile_and_stays_where_it_is(string? text)
+    {
+        string path = FileSystemPlayerProfileFileOperations.PathOf("4");
+        if (text is not null)
+        {
+            File.WriteAllText(path, text);
+        }
+
+        Assert.Equal(("ErrorUnknownSlotId", (PlayerProfileData?)null), Load(4));
+        Assert.Equal(text is not null, File.Exists(path));
+        Assert.Empty(m_context.Log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_save_from_a_newer_version_is_refused_and_left_untouched()
+    {
+        var profile = new PlayerProfileData { SaveId = "future", SlotIndex = 2, Version = "dev_20990101" };
+        m_files.SaveProfile(2, profile, null);
+        string path = FileSystemPlayerProfileFileOperations.PathOf("2");
+        string before = File.ReadAllText(path);
+
+        Assert.Equal((ProfileDocuments.NewerVersionStatus, (PlayerProfileData?)null), Load(2));
+        Assert.Equal(before, File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void A_write_that_fails_answers_ErrorIO_with_an_error_line_and_leaves_no_temporary_file()
+    {
+        Directory.CreateDirectory(FileSystemPlayerProfileFileOperations.PathOf("5"));
+        var statuses = new List<string>();
+
+        m_files.SaveProfile(5, new PlayerProfileData(), statuses.Add);
+
+        Assert.Equal(["ErrorIO"], statuses);
+        Assert.StartsWith("Could not write '" + FileSystemPlayerProfileFileOperations.PathOf("5") + "': ", Assert.Single(m_context.Log.Messages(LogLevel.Error)), StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(m_context.SavesFolder, "*.tmp"));
+    }
+
+    [Fact]
+    public void A_profile_written_and_read_back_writes_the_same_document_with_the_document_keys()
+    {
+        PlayerProfileData profile = SampleProfile();
+        m_files.SaveProfile(7, profile, null);
+        string written = File.ReadAllText(FileSystemPlayerProfileFileOperations.PathOf("7"));
+
+        PlayerProfileData read = Load(7).Profile!;
+        m_files.SaveProfile(7, read, null);
+
+        Assert.Equal(written, File.ReadAllText(FileSystemPlayerProfileFileOperations.PathOf("7")));
+        using JsonDocument document = JsonDocument.Parse(written);
+        JsonElement root = document.RootElement;
+        Assert.Equal("PlayerProfileData", root.GetProperty("_typename").GetString());
+        Assert.Equal(
+            Sorted("_typename", "save_id", "version", "slot_index", "save_preview", "meta_progression", "game_progression", "run_progression", "tutorial_progression", "player_preferences", "_typename_mapping"),
+            Keys(root));
+        Assert.Equal(Sorted("description", "last_played", "run_number", "node_number", "game_time"), Keys(root.GetProperty("save_preview")));
+        Assert.Equal(Sorted("current_run_id", "current_room_id", "game_time", "current_run_guid", "rows"), Keys(root.GetProperty("game_progression")));
+        Assert.Equal(Sorted("int_type_preferences", "bool_type_preferences", "float_type_preferences"), Keys(root.GetProperty("player_preferences")));
+        Assert.Equal(
+            Sorted("debug_all_node_unlocked", "debug_kill_all_enemies_at_spawn", "available_start_node", "currencies", "hero_unlocked", "discovered_heroes", "discovered_sets", "discovered_gears", "victorious_hero", "discovered_nodes", "discovered_regions", "talents_tree_settings", "dark_hero_node_overrides"),
+            Keys(root.GetProperty("meta_progression")));
+        Assert.Equal(
+            Sorted("run_seed", "run_time", "node_time", "current_node_guid", "current_path", "current_node_description", "current_node_progression", "gear", "secondary_gear", "last_equipped_gear", "last_validated_level", "current_statistics", "discovered_regions", "new_discovered_nodes", "seen_nodes", "regions_path", "forbidden_node_template", "current_region_id", "num_run_node", "num_run_region", "starting_region_id", "starting_node_id", "killer_entity_id", "killer_action_id", "hero_id", "pet_id", "trinkets", "trophies", "generated_actions", "records_container", "unclaimed_discovered_gears"),
+            Keys(root.GetProperty("run_progression")));
+        Assert.Equal(
+            Sorted("table_id", "category_id", "name", "value", "first_encounter_run_number", "last_encounter_run_number", "first_encounter_room_number", "last_encounter_room_number"),
+            Keys(root.GetProperty("game_progression").GetProperty("rows")[0]));
+        Assert.Equal("[[\"Gold\",12]]", root.GetProperty("meta_progression").GetProperty("currencies").GetRawText().Replace(" ", string.Empty, StringComparison.Ordinal).Replace("\n", string.Empty, StringComparison.Ordinal));
+        Assert.Equal(["Meta.HeroPlayed.HeroKnight", "Run.HeroPlayed.HeroKnight"], read.GameProgression.Rows.ConvertAll(row => row.SearchKey));
+        Assert.Equal("Spark", Assert.IsType<ActionTrinket>(Assert.Single(read.RunProgression.Trinkets)).ActionName);
+    }
+
+    [Fact]
+    public void A_document_without_run_progression_loads_with_a_default_run()
+    {
+        File.WriteAllText(
+            FileSystemPlayerProfileFileOperations.PathOf("8"),
+            "{\"_typename\": \"PlayerProfileData\", \"save_id\": \"old\", \"slot_index\": 8, \"_typename_mapping\": {\"PlayerProfileData\": \"Delve.PlayerProfile.DataSheets.PlayerProfileData, Game\"}}");
+
+        PlayerProfileData profile = Load(8).Profile!;
+
+        Assert.Equal("old", profile.SaveId);
+        Assert.Equal(1, profile.RunProgression.LastValidatedLevel);
+        Assert.Empty(profile.RunProgression.CurrentPath);
+    }
+
+    [Fact]
+    public void Only_numbered_save_files_are_slots_while_the_listing_holds_every_save_file()
+    {
+        foreach (string name in new[] { "save_12.sav", "save_pref.sav", "save_x.sav", "notes.txt" })
+        {
+            File.WriteAllText(Path.Combine(FileSystemPlayerProfileFileOperations.SaveDirectory(), name), "null");
+        }
+
+        var listed = new List<(int Count, bool Profiles, bool Preferences)>();
+        m_files.RefreshSaveList((slots, profiles, preferences) => listed.Add((slots!.Count, profiles, preferences)));
+
+        Assert.Equal([12], m_files.GetSaveSlotIds());
+        Assert.Equal(12, m_files.GetSaveSlotId());
+        Assert.Equal([(3, true, true)], listed);
+        Assert.True(m_files.HasSave(12));
+        Assert.False(m_files.HasSave(13));
+    }
+
+    [Fact]
+    public void Deleting_reports_not_logged_before_a_refresh_then_missing_and_missing_file()
+    {
+        m_files.SaveProfile(1, new PlayerProfileData(), null);
+        var statuses = new List<string>();
+
+        m_files.DeleteSaveProfile(1, statuses.Add);
+        Assert.True(File.Exists(FileSystemPlayerProfileFileOperations.PathOf("1")));
+
+        m_files.DeleteSaveProfile(9, statuses.Add);
+        File.Delete(FileSystemPlayerProfileFileOperations.PathOf("1"));
+        m_files.DeleteSaveProfile(1, statuses.Add);
+        m_files.SavePreferences("pref", new PlayerPreferencesData(), null);
+        m_files.RefreshSaveList(null);
+        m_files.DeletePreferences("pref", statuses.Add);
+
+        Assert.Equal(["not logged", "missing", "missing_file", "Ok"], statuses);
+        Assert.False(File.Exists(FileSystemPlayerProfileFileOperations.PathOf("pref")));
+    }
+
+    // The game's writer orders the keys of an object by name, after "_typename"; the set is what counts.
+    private static List<string> Keys(JsonElement element)
+    {
+        var keys = new List<string>();
+        foreach (JsonProperty property in element.EnumerateObject())
+        {
+            keys.Add(property.Name);
+        }
+
+        keys.Sort(StringComparer.Ordinal);
+        return keys;
+    }
+
+    private static List<string> Sorted(params string[] keys)
+    {
+        var list = new List<string>(keys);
+        list.Sort(StringComparer.Ordinal);
+        return list;
+    }
+
+    private static PlayerProfileData SampleProfile()
+    {
+        var profile = new PlayerProfileData { SaveId = Guid.NewGuid().ToString(), SlotIndex = 7 };
+        profile.SelectHero(new Quill.DataSheets.Definitions.HeroId("HeroKnight"));
+        profile.MetaProgression.AddCurrency("Gold", 12);
+        profile.MetaProgression.AddDarkHeroNodeOverride("Dark", Guid.NewGuid(), 1, 2, "Crypt");
+        profile.RunProgression.CurrentPath.Add(Guid.NewGuid());
+        profile.RunProgression.Trinkets.Add(new ActionTrinket { ActionName = "Spark" });
+        profile.PlayerPreferences.SetValue("Volume", 0.25f);
+        profile.TutorialProgression.TutorialSaveData.Add(new Delve.Tutorials.DataSheets.TutorialSaveData { TutorialId = new Quill.DataSheets.Definitions.TutorialId("Move"), IsTutorialCompleted = true });
+        return profile;
+    }
+
+    private (string Status, PlayerProfileData? Profile) Load(int slot)
+    {
+        (string, PlayerProfileData?) result = default;
+        m_files.LoadProfile(slot, (status, profile) => result = (status, profile));
+        return result;
+    }
+}

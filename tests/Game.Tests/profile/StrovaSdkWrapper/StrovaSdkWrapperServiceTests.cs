@@ -1,0 +1,329 @@
+using System.Text;
+using Delve.PlayerPreferences.DataSheets;
+using Delve.PlayerProfile.DataSheets;
+using Delve.StrovaSdkWrapper.Services;
+using Delve.UI.Menu;
+using Engine.Diagnostics;
+using Engine.Host;
+using Game.Tests.Stubs;
+
+namespace Game.Tests.Profile.StrovaSdkWrapper;
+
+[Collection(GameStateCollection.Name)]
+public sealed class StrovaSdkWrapperServiceTests : IDisposable
+{
+    private const string Prefix = "[StrovaSdkWrapperService] ";
+
+    private static readonly HostProfile s_alice = new("alice", "a", "t", "en", "GB", string.Empty);
+    private static readonly HostProfile s_bob = new("bob", "b", "t", "en", "US", string.Empty);
+
+    private readonly ProfileTestContext m_context = new(withWrapper: true);
+
+    public void Dispose() => m_context.Dispose();
+
+    private StrovaSdkWrapperService Wrapper => m_context.Wrapper!;
+
+    public static TheoryData<string, HostProfile?, HostProfile?, bool, string[]> UserStates() => new()
+    {
+        { "sign-out", null, s_alice, true, ["OnLogout"] },
+        { "nobody", null, null, false, [] },
+        { "sign-in", s_alice, null, false, ["OnLogin"] },
+        { "switch", s_bob, s_alice, true, ["OnLogout", "OnLogin"] },
+        { "same account after the intro", s_alice, s_alice, false, ["OnLogin"] },
+        { "same account held", s_alice, s_alice, true, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(UserStates))]
+    public void A_user_state_answer_signs_in_and_out_as_the_table_says(string name, HostProfile? current, HostProfile? previous, bool held, string[] expected)
+    {
+        if (held)
+        {
+            Wrapper.HandleUserState(new UserStateChange(previous ?? current, null));
+        }
+
+        int before = Journal().Count;
+        Wrapper.HandleUserState(new UserStateChange(current, previous));
+
+        Assert.True(expected.SequenceEqual(Journal().Skip(before)), name + ": " + string.Join(",", Journal().Skip(before)));
+        Assert.Equal(current is not null, Wrapper.IsLogged());
+    }
+
+    [Fact]
+    public void Signing_in_offline_loads_the_preferences_and_the_slot_list_and_records_the_game_start()
+    {
+        m_context.SignIn();
+
+        Assert.True(m_context.Profiles.HasPlayerPreferencesLoaded());
+        Assert.Equal(new List<string>(), Wrapper.ProfileSaveSlots);
+        Assert.True(Wrapper.CanSave);
+        var events = JsonlAnalyticsClient.ReadEvents(m_context.Analytics.FilePath);
+        (string name, List<KeyValuePair<string, string>> parameters) = Assert.Single(events);
+        Assert.Equal("jux_game_start", name);
+        Assert.Equal(
+            ["jux_dateServer", "jux_playerId", "jux_sessionId", "jux_country", "jux_buildVersion", "jux_platform", "jux_hardwareName", "jux_hardwareMarketingName", "jux_processorCount", "jux_osVersion"],
+            parameters.ConvertAll(p => p.Key));
+        Assert.Equal(OfflineGamesService.LocalPlayerId, parameters[1].Value);
+        Assert.Equal(m_context.Analytics.SessionId, parameters[2].Value);
+    }
+
+    [Fact]
+    public void A_sign_out_on_the_start_menu_stays_there_while_one_in_the_settings_of_a_run_returns_to_the_main_menu()
+    {
+        int returned = 0;
+        var journal = new List<string>();
+        m_context.Events.RegisterOnReturnToMainMenu(_ => returned++);
+        Wrapper.OnPressStartMenuLogout += () => journal.Add("start menu");
+        Wrapper.OnSettingsMenuLogout += () => journal.Add("settings");
+        m_context.SignIn();
+
+        Wrapper.OnStartMenuDisplayed();
+        Assert.True(m_context.Games.AccessButtonVisible);
+        Wrapper.HandleUserState(new UserStateChange(null, s_alice));
+        Assert.Equal((0, false), (returned, m_context.Games.AccessButtonVisible));
+
+        Wrapper.OnStartMenuHidden();
+        Wrapper.HandleUserState(new UserStateChange(s_alice, null));
+        Wrapper.OnSettingsMenuDisplayed();
+        Wrapper.HandleUserState(new UserStateChange(null, s_alice));
+
+        Assert.Equal(["start menu", "settings"], journal);
+        Assert.Equal(1, returned);
+        Assert.Null(m_context.Tracking.PlayerId);
+    }
+
+    [Theory]
+    [InlineData(300.0, false)]
+    [InlineData(300.5, true)]
+    public void The_periodic_check_while_signed_in_reloads_the_slot_information_only_past_the_period(double timer, bool refresh)
+    {
+        m_context.SignIn();
+        int requests = m_context.Games.RequestCount;
+        Wrapper.RetryColddown = timer;
+
+        Wrapper.Tick(0f);
+
+        Assert.Equal(refresh, Wrapper.MustRefreshSlotInfo);
+        Assert.Equal(requests + 1, m_context.Games.RequestCount);
+        Assert.True(Wrapper.RetryColddown < 0);
+    }
+
+    [Fact]
+    public void While_nobody_is_signed_in_the_host_is_asked_again_every_four_seconds()
+    {
+        m_context.Games.SignedIn = null;
+        Wrapper.OnGameInitialized();
+        Wrapper.CheckUserAuth();
+        m_context.StepUntil(() => Wrapper.RetryColddown >= 0);
+        int requests = m_context.Games.RequestCount;
+
+        m_context.Host.RunFrames(230);
+        Assert.Equal(requests, m_context.Games.RequestCount);
+        m_context.Host.RunFrames(20);
+
+        Assert.Equal(requests + 1, m_context.Games.RequestCount);
+        Assert.False(Wrapper.IsLogged());
+    }
+
+    [Fact]
+    public void The_settings_menu_closing_over_the_start_menu_keeps_the_access_button()
+    {
+        m_context.SignIn();
+        Wrapper.OnStartMenuDisplayed();
+        Wrapper.OnSettingsMenuDisplayed();
+
+        Wrapper.OnSettingsMenuHidden();
+
+        Assert.True(m_context.Games.AccessButtonVisible);
+    }
+
+    [Fact]
+    public void Queued_actions_wait_two_seconds_after_start_then_run_one_per_frame_from_any_thread()
+    {
+        Wrapper.OnGameInitialized();
+        var ran = new System.Collections.Concurrent.ConcurrentQueue<int>();
+        Thread[] threads = Enumerable.Range(0, 4).Select(t => new Thread(() =>
+        {
+            for (int i = 0; i < 25; i++)
+            {
+                Wrapper.ScheduleOnMainThread(() => ran.Enqueue(Environment.CurrentManagedThreadId));
+            }
+        })).ToArray();
+        foreach (Thread thread in threads)
+        {
+            thread.Start();
+        }
+
+        foreach (Thread thread in threads)
+        {
+            Assert.True(thread.Join(TimeSpan.FromSeconds(10)));
+        }
+
+        int queued = Wrapper.QueuedActionCount;
+        m_context.Host.RunFrames(100);
+        Assert.True(ran.IsEmpty, "ran inside the first two seconds");
+
+        int before = ran.Count;
+        int frames = 0;
+        while (ran.Count < 100 && frames < 400)
+        {
+            int count = ran.Count;
+            m_context.Host.Step();
+            frames++;
+            Assert.True(ran.Count - count <= 1, "more than one action in a frame");
+        }
+
+        Assert.True(queued >= 100);
+        Assert.Equal(100, ran.Count - before);
+        Assert.All(ran, id => Assert.Equal(Environment.CurrentManagedThreadId, id));
+    }
+
+    [Fact]
+    public void A_profile_write_inside_the_cool_down_answers_SaveColddown_and_goes_out_when_it_ends()
+    {
+        m_context.SignIn();
+        StrovaSdkProfileOperations operations = Wrapper.ProfileOperations!;
+        m_context.StepUntil(() => !operations.InSaveInColddown());
+        var statuses = new List<string>();
+        operations.SaveProfile(0, new PlayerProfileData { SaveId = "start-of-level" }, statuses.Add);
+        m_context.StepUntil(() => statuses.Count == 1);
+        m_context.Host.RunFrames(300);
+
+        operations.SaveProfile(0, new PlayerProfileData { SaveId = "run-ended" }, statuses.Add);
+
+        Assert.Equal(["Ok", "SaveColddown"], statuses);
+        Assert.Contains("start-of-level", CloudText("save_0"), StringComparison.Ordinal);
+        m_context.StepUntil(() => CloudText("save_0").Contains("run-ended", StringComparison.Ordinal), 1000);
+        Assert.False(operations.HasPendingWrite);
+    }
+
+    [Fact]
+    public void Preference_writes_have_no_cool_down_and_one_that_conflicts_every_time_gives_up_after_six_conflicts()
+    {
+        m_context.SignIn();
+        m_context.Games.StageConflict("save_pref", 100, Encoding.UTF8.GetBytes("null"));
+        var statuses = new List<string>();
+
+        Wrapper.ProfileOperations!.SavePreferences("pref", new PlayerPreferencesData(), statuses.Add);
+        m_context.StepUntil(() => statuses.Count == 1, 4000);
+
+        Assert.Equal(["max_error"], statuses);
+        List<string> resolutions = m_context.Log.Messages().FindAll(line => line.StartsWith(Prefix + "ResolveConflict status:", StringComparison.Ordinal));
+        Assert.Equal(6, resolutions.Count);
+        Assert.Equal(6, m_context.Log.Messages().FindAll(line => line.StartsWith(Prefix + "SaveSlot status: SlotConflict", StringComparison.Ordinal)).Count);
+    }
+
+    [Fact]
+    public void A_read_of_a_slot_that_does_not_exist_yet_says_loading_a_new_save()
+    {
+        m_context.SignIn();
+        var answers = new List<(string, string?)>();
+
+        Wrapper.LoadSlot("save_9", (status, data) => answers.Add((status, data)), false, 0);
+        m_context.StepUntil(() => answers.Count == 1);
+
+        Assert.Equal([("ErrorUnknownSlotId", string.Empty)], answers);
+        Assert.Contains(Prefix + "Loading a new save", m_context.Log.Messages());
+    }
+
+    [Fact]
+    public void A_host_that_never_answers_ends_the_request_with_ErrorNetwork_after_the_time_out()
+    {
+        m_context.SignIn();
+        m_context.Games.Responsive = false;
+        Wrapper.HostAnswerTimeoutSeconds = 1.5;
+        var answers = new List<(string, string?)>();
+
+        Wrapper.LoadSlot("save_0", (status, data) => answers.Add((status, data)), false, 0);
+        m_context.Host.RunFrames(60);
+        Assert.Empty(answers);
+        m_context.StepUntil(() => answers.Count == 1, 200);
+
+        Assert.Equal([("ErrorNetwork", string.Empty)], answers);
+        Assert.Contains(m_context.Log.Messages(LogLevel.Error), line => line.Contains("No answer from the host to LoadSlot save_0 within 1.5 s", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Deleting_an_unlisted_slot_answers_missing_and_refreshes_the_list()
+    {
+        File.WriteAllText(Path.Combine(Directory.CreateDirectory(m_context.CloudFolder).FullName, "save_0.json"), "null");
+        File.WriteAllText(Path.Combine(m_context.CloudFolder, "save_pref.json"), "null");
+        m_context.SignIn();
+        var statuses = new List<string>();
+        int refreshed = 0;
+        m_context.Events.RegisterOnProfileListRefreshed(_ => refreshed++);
+
+        Wrapper.ProfileOperations!.DeleteSaveProfile(3, statuses.Add);
+        m_context.StepUntil(() => refreshed == 1);
+
+        Assert.Equal(["missing"], statuses);
+        Assert.Equal(["save_0", "save_pref"], Wrapper.ProfileSaveSlots);
+        Assert.Equal([0], Wrapper.ProfileOperations.GetSaveSlotIds());
+    }
+
+    [Theory]
+    [InlineData("{0} x", true, "x {0}")]
+    [InlineData("a\r\nb", true, "b\r\na")]
+    [InlineData("{0} x", false, "{0} x")]
+    public void A_format_turned_for_right_to_left_keeps_its_placeholders(string format, bool rightToLeft, string expected) =>
+        Assert.Equal(expected, StrovaSdkWrapperService.AdaptFormatToRightToLeft(format, rightToLeft));
+
+    [Fact]
+    public void A_damaged_cloud_save_is_copied_aside_shows_as_corrupted_and_loads_as_no_profile()
+    {
+        const string damaged = "{\"_typename\": \"PlayerProfileData\", \"_typename_mapping\": {\"PlayerProfileData\": \"System.Diagnostics.Process, System\"}}";
+        File.WriteAllText(Path.Combine(Directory.CreateDirectory(m_context.CloudFolder).FullName, "save_0.json"), damaged);
+        m_context.SignIn();
+        var answers = new List<(string, PlayerProfileData?)>();
+
+        Wrapper.ProfileOperations!.LoadProfile(0, (status, profile) => answers.Add((status, profile)));
+        m_context.StepUntil(() => answers.Count == 1);
+
+        Assert.Equal([("ErrorUnknownSlotId", (PlayerProfileData?)null)], answers);
+        string aside = Assert.Single(Directory.GetFiles(m_context.CloudFolder, "save_0.damaged-*.json"));
+        Assert.Equal(damaged, File.ReadAllText(aside));
+        Assert.Contains(m_context.Log.Messages(LogLevel.Warning), line => line.StartsWith(Prefix + "The slot 'save_0' could not be read (", StringComparison.Ordinal));
+        Wrapper.RefreshSaveList(null);
+        m_context.StepUntil(() => Wrapper.ProfileSaveSlots is { Count: 2 });
+        Assert.Equal([0], Wrapper.ProfileOperations.GetSaveSlotIds());
+
+        string corrupted = Wrapper.GetSaveSlotDescription(new CloudSlotData(Encoding.UTF8.GetBytes(damaged), 0));
+        Assert.Equal(Delve.StrovaSdkWrapper.DataSheets.StrovaConfiguration.DefaultConfiguration.CorruptedLocalizedText.Message ?? string.Empty, corrupted);
+        Assert.Contains(m_context.Log.Messages(LogLevel.Warning), line => line.StartsWith(Prefix + "Error while parsing slot : ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void With_two_profile_slots_the_player_keeps_one_and_the_other_is_deleted()
+    {
+        m_context.SignIn();
+        new MenuManagerHost();
+        PlayerProfileData a = new() { SaveId = "a" };
+        PlayerProfileData b = new() { SaveId = "b" };
+        var statuses = new List<string>();
+        Wrapper.ProfileOperations!.SavePreferences("0", new PlayerPreferencesData(), statuses.Add);
+        Wrapper.ProfileOperations.SavePreferences("1", new PlayerPreferencesData(), statuses.Add);
+        m_context.StepUntil(() => statuses.Count == 2);
+        Wrapper.RefreshSaveList(null);
+        m_context.StepUntil(() => Wrapper.ProfileSaveSlots is { Count: 2 });
+
+        Wrapper.HandleMultiSaveConflict(0, a, 1, b);
+        PopupRequest popup = MenuManager.Instance.CurrentPopup!;
+        Assert.Equal(PopupId.TwoOptions, popup.PopupId);
+        popup.Choose(0);
+        m_context.StepUntil(() => Wrapper.ProfileSaveSlots is { Count: 1 });
+
+        Assert.Null(MenuManager.Instance.CurrentPopup);
+        Assert.Equal(["save_0"], Wrapper.ProfileSaveSlots);
+    }
+
+    private string CloudText(string slot) => File.ReadAllText(Path.Combine(m_context.CloudFolder, slot + ".json"));
+
+    private List<string> Journal() =>
+        m_context.Log.Messages().FindAll(line => line is Prefix + "OnLogin" or Prefix + "OnLogout").ConvertAll(line => line[Prefix.Length..]);
+
+    // The menu manager as a scene object, so popups have a place to show.
+    private sealed class MenuManagerHost
+    {
+        public MenuManagerHost() => new Engine.SceneGraph.SceneObject(nameof(MenuManager)).AddComponent<MenuManager>();
+    }
+}
