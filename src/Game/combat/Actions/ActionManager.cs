@@ -255,6 +255,10 @@ public partial class ActionManager : Singleton<ActionManager>
             {
                 source.Action.LockInputMovement(0f, scheduledAction.ActionName);
                 source.Action.LockInputRotation(0f, scheduledAction.ActionName);
+                if (scheduledAction.SnapEffect is { } snap)
+                {
+                    source.CancelEffect(snap);
+                }
             }
 
             source.Action.CancelActionVisualEvent(scheduledAction.ActionName, scheduledAction.Slot);
@@ -648,6 +652,15 @@ public partial class ActionManager : Singleton<ActionManager>
             {
                 source.OnVisualEvent(visualEvent, speed, scheduled.Context);
                 scheduled.RunningVisualEvents.Add(visualEvent);
+            }
+        }
+
+        if (newStatus != ActionStatus.Ended && newStatus == scheduled.SnapTrigger && scheduled.SnapData is { } snap)
+        {
+            scheduled.SnapEffect = SnapUtility.GenerateSnapEffect(source, snap, scheduled.Scale, scheduled.SnapCurveOverride, source.Action.Look);
+            if (scheduled.SnapEffect is not null)
+            {
+                source.ApplyEffect(scheduled.SnapEffect);
             }
         }
 

@@ -38,6 +38,9 @@ public class ScheduledAction
 
     public SnapData? SnapData;
 
+    /// <summary>The snap displacement applied to the source, or none.</summary>
+    public CombatEffect? SnapEffect;
+
     public bool SnapLook;
 
     public bool SnapUseScale = true;
