@@ -44,6 +44,8 @@ public class GhostCombatComponent
         if (context is ICombatEntity combat)
         {
             Side = combat.Side;
+            Height = combat.Height;
+            LastContactNormal = combat.LastContactNormal;
         }
     }
 
