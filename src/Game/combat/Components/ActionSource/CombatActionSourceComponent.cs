@@ -20,7 +20,7 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
     /// <summary>How many times an action may be registered in one frame before it is taken for a loop.</summary>
     public const int MultiCallGuardLimit = 1000;
 
-    private readonly ActionHistory m_actionHistory = new();
+    private ActionHistory m_actionHistory = new();
     private readonly List<string> m_tempTagList = new() { string.Empty };
     private GhostCombatComponent m_ghostComponent = new();
     private IEventSender? m_noEvents;
@@ -63,6 +63,9 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
         m_entity = entity;
         m_entityId = entity.Id;
         m_ghostComponent = new GhostCombatComponent();
+
+        // A new life starts with no memory of the previous one's actions.
+        m_actionHistory = new ActionHistory();
         m_actionHistory.SetEventSender(entity.Event);
     }
 
