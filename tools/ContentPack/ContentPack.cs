@@ -83,6 +83,9 @@ public static class ContentPack
         yield return Sheet("Default", ProgressionContent.Devices());
         yield return Sheet(Delve.Inputs.InputSettings.c_defaultId, new Delve.Inputs.InputSettings());
 
+        yield return Sheet("Default", TutorialsContent.Catalogue());
+        yield return Sheet(TutorialsContent.SampleFlowName, TutorialsContent.SampleFlow());
+
         yield return Sheet(BatchProcessing.PackageName, RoomsContent.RoomBuildingName, RoomsContent.RoomBuilding());
         yield return Sheet(BatchProcessing.PackageName, RoomsContent.PresetName, RoomsContent.Preset());
         yield return Sheet(PresetVariation.PackageName, RoomsContent.VariationName, RoomsContent.Variation());
