@@ -224,6 +224,106 @@ public sealed class Mesh : Asset
         Changed();
     }
 
+    /// <summary>
+    /// Replaces this mesh's geometry with the given pieces: each piece brings all of its mesh's vertices (moved by
+    /// its matrix when <paramref name="useMatrices"/> is set) and the indices of its submesh, into one submesh
+    /// when <paramref name="mergeSubMeshes"/> is set, else one submesh per piece. An attribute is kept only
+    /// when every piece's mesh has it. Pieces without a mesh are skipped.
+    /// </summary>
+    public void CombineMeshes(CombineInstance[] combine, bool mergeSubMeshes = true, bool useMatrices = true)
+    {
+        ArgumentNullException.ThrowIfNull(combine);
+        ThrowIfReadOnly();
+        int vertexCount = 0;
+        int pieces = 0;
+        bool normals = true;
+        bool uv = true;
+        bool colors = true;
+        foreach (CombineInstance piece in combine)
+        {
+            if (piece.Mesh is not Mesh mesh)
+            {
+                continue;
+            }
+
+            mesh.CheckedSubMesh(piece.SubMeshIndex);
+            pieces++;
+            vertexCount += mesh.m_vertices.Length;
+            normals &= mesh.m_normals.Length > 0 || mesh.m_vertices.Length == 0;
+            uv &= mesh.m_uv.Length > 0 || mesh.m_vertices.Length == 0;
+            colors &= mesh.m_colors.Length > 0 || mesh.m_vertices.Length == 0;
+        }
+
+        var vertices = new Vector3[vertexCount];
+        Vector3[] newNormals = normals && vertexCount > 0 ? new Vector3[vertexCount] : [];
+        Vector2[] newUv = uv && vertexCount > 0 ? new Vector2[vertexCount] : [];
+        Color[] newColors = colors && vertexCount > 0 ? new Color[vertexCount] : [];
+        var subMeshes = new List<int[]>(mergeSubMeshes ? 1 : Math.Max(pieces, 1));
+        var merged = new List<int>();
+        int offset = 0;
+        foreach (CombineInstance piece in combine)
+        {
+            if (piece.Mesh is not Mesh mesh)
+            {
+                continue;
+            }
+
+            Matrix4x4 matrix = useMatrices ? piece.Transform : Matrix4x4.Identity;
+            for (int i = 0; i < mesh.m_vertices.Length; i++)
+            {
+                vertices[offset + i] = Vector3.Transform(mesh.m_vertices[i], matrix);
+                if (newNormals.Length > 0)
+                {
+                    Vector3 n = Vector3.TransformNormal(mesh.m_normals[i], matrix);
+                    float length = n.Length();
+                    newNormals[offset + i] = length > 1e-12f ? n / length : Vector3.UnitY;
+                }
+            }
+
+            if (newUv.Length > 0)
+            {
+                mesh.m_uv.CopyTo(newUv, offset);
+            }
+
+            if (newColors.Length > 0)
+            {
+                mesh.m_colors.CopyTo(newColors, offset);
+            }
+
+            int[] source = mesh.m_subMeshes[piece.SubMeshIndex];
+            var indices = new int[source.Length];
+            for (int i = 0; i < source.Length; i++)
+            {
+                indices[i] = source[i] + offset;
+            }
+
+            if (mergeSubMeshes)
+            {
+                merged.AddRange(indices);
+            }
+            else
+            {
+                subMeshes.Add(indices);
+            }
+
+            offset += mesh.m_vertices.Length;
+        }
+
+        if (mergeSubMeshes || subMeshes.Count == 0)
+        {
+            subMeshes.Clear();
+            subMeshes.Add(merged.ToArray());
+        }
+
+        m_vertices = vertices;
+        m_normals = newNormals;
+        m_uv = newUv;
+        m_colors = newColors;
+        m_subMeshes = subMeshes.ToArray();
+        RecalculateBounds();
+        Changed();
+    }
+
     /// <summary>Removes all geometry.</summary>
     public void Clear()
     {

@@ -47,6 +47,7 @@ internal static class GameSceneRecipe
         Add<VisualEventManager>(managers);
         Add<EntityVisualManager>(managers);
         Add<EntityVFXManager>(managers);
+        Add<EntityVisualFormManager>(managers);
         Add<HUDManager>(managers);
         Add<FloatingUIManager>(managers);
         Add<TipsManager>(managers);

@@ -138,7 +138,6 @@ public sealed class RoomStandIn : Behaviour
                     CameraManager.Instance.SetTarget(actor);
                 }
 
-                EntityMarker.Attach(Hero, new Color(0.25f, 0.55f, 0.95f, 1f));
             }
         }
 
@@ -149,7 +148,6 @@ public sealed class RoomStandIn : Behaviour
             {
                 Keep(Patrol);
                 Patrol.Transform.Teleport(layout.PatrolSpawn, Vector2.UnitX);
-                EntityMarker.Attach(Patrol, new Color(0.85f, 0.3f, 0.25f, 1f));
             }
         }
     }

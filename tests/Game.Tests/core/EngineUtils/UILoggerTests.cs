@@ -54,7 +54,7 @@ public sealed class UILoggerTests : HeadlessSceneTest
         Assert.True(line.SceneObject.ActiveSelf);
         Assert.Equal(("Frames", "60"), (line.Title, line.Value));
         Assert.Equal(1f, logger.Opacity);
-        Assert.Equal(["show Frames=60", "opacity 1", "layout init", "layout refresh", "layout clear"], m_journal);
+        Assert.Equal(["show Frames=60", "opacity 1", "layout refresh", "layout clear"], m_journal);
     }
 
     [Fact]

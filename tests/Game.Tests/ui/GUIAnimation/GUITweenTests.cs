@@ -1,0 +1,66 @@
+using Delve.Framework.GUIAnimation;
+using static Delve.Framework.GUIAnimation.GUITween;
+
+namespace Game.Tests.ui.GUIAnimation;
+
+public sealed class GUITweenTests
+{
+    public static TheoryData<TweenfType> NonExpoClamped()
+    {
+        var data = new TheoryData<TweenfType>();
+        for (int i = 1; i <= 24; i++)
+        {
+            var type = (TweenfType)i;
+            if (type is not (TweenfType.ExpoEaseIn or TweenfType.ExpoEaseOut or TweenfType.ExpoEaseInOut))
+            {
+                data.Add(type);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(NonExpoClamped))]
+    public void Clamped_functions_start_at_a_and_end_at_b_beyond_the_ends(TweenfType type)
+    {
+        TweenFunc f = GetTweenFunctionClamp(type);
+        Assert.Equal(2f, f(2f, 6f, -1f), 4);
+        Assert.Equal(2f, f(2f, 6f, 0f), 4);
+        Assert.Equal(6f, f(2f, 6f, 1f), 4);
+        Assert.Equal(6f, f(2f, 6f, 3f), 4);
+    }
+
+    [Fact]
+    public void Exponential_functions_are_exact_at_neither_end()
+    {
+        Assert.Equal(1f / 1024f, ExpoEaseIn(0f, 1f, 0f), 6);
+        Assert.Equal(1023f / 1024f, ExpoEaseOut(0f, 1f, 1f), 6);
+        Assert.NotEqual(0f, ExpoEaseInOut(0f, 1f, 0f));
+    }
+
+    [Fact]
+    public void Back_functions_overshoot_and_in_out_functions_meet_at_the_middle()
+    {
+        Assert.True(BackEaseOut(0f, 1f, 0.5f) > 1f);
+        Assert.True(BackEaseIn(0f, 1f, 0.2f) < 0f);
+        Assert.Equal(0.5f, QuadraticEaseInOut(0f, 1f, 0.5f), 5);
+        Assert.Equal(0.5f, CircularEaseInOut(0f, 1f, 0.5f), 5);
+    }
+
+    [Fact]
+    public void Lookups_share_named_functions_and_fall_back_to_linear()
+    {
+        Assert.Same(GetTweenFunctionClamp(TweenfType.CubicEaseIn), GetTweenFunctionClamp(TweenfType.CubicEaseIn));
+        Assert.Same(GetTweenFunction(TweenfType.SineEaseOut), GetTweenFunction(TweenfType.SineEaseOut));
+
+        TweenFunc linear = GetTweenFunctionClamp(TweenfType.Custom);
+        Assert.Equal(1f, linear(0f, 1f, 5f));
+        Assert.Equal(0.25f, GetTweenFunctionClamp((TweenfType)99)(0f, 1f, 0.25f));
+
+        // No unclamped back functions: the unclamped lookup gives linear extrapolation.
+        Assert.Equal(2f, GetTweenFunction(TweenfType.BackEaseIn)(0f, 1f, 2f));
+        Assert.Equal(4f, GetTweenFunction(TweenfType.QuadraticEaseIn)(0f, 1f, 2f));
+        Assert.Equal(4f, QuadraticEaseInUnclamped(0f, 1f, 2f));
+    }
+}
