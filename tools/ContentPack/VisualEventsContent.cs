@@ -1,5 +1,4 @@
 using System.Numerics;
-using Delve.CameraSystem;
 using Delve.Sound;
 using Delve.Visual;
 using Delve.VisualEvents;
@@ -17,7 +16,6 @@ public static class VisualEventsContent
     public const string HitName = "BasicHit";
     public const string AttackName = "BasicAttack";
     public const string RecoilName = "HitRecoil";
-    public const string HitShakeId = "HitShake";
 
     /// <summary>When the hit's camera shake and sound start, in event time.</summary>
     public const float HitShakeTime = 0.05f;
@@ -44,7 +42,7 @@ public static class VisualEventsContent
         (HitSoundTime, Sound(SoundsContent.Hit)),
         (0f, Vfx("Hit/Sparks")),
         (0f, new VisualEventEffectTransformAnimation { Data = new DataSheetOptionalReference<VisualTransformAnimationData>(RecoilUrl) }),
-        (HitShakeTime, new VisualEventEffectCameraAnimation { Animations = { new CameraAnimationData { Id = HitShakeId, Duration = 0.2f } } }),
+        (HitShakeTime, new VisualEventEffectCameraAnimation { Animations = { CameraContent.HitShake() } }),
         (0.1f, new VisualEventEffectUI { StatValue = 12f, TextColor = new Color(1f, 1f, 1f, 1f), PositionMode = VisualEventEffectUI.PositionOptions.Context, ContextPosition = "Target" }));
 
     public static VisualEvent Attack() => Event(

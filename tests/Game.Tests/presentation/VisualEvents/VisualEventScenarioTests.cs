@@ -47,14 +47,15 @@ public sealed class VisualEventScenarioTests : IDisposable
 
         hero.GetComponent<IVisualEventSourceComponent>().OnVisualEvent(VisualEventsContent.HitName, 1f, new VisualContext(VisualContext.Target, hero.GetComponent<IVFXSourceComponent>()));
 
+        Cameraman cameraman = CameraManager.Instance.ActiveCameramen[0];
         Assert.Equal(soundsBefore + 1, HitSounds);
-        Assert.Null(CameraManager.Instance.CurrentAnimation);
+        Assert.Empty(cameraman.CurrentEffects);
 
         // 0.05 s of game time at 60 frames a second: the shake is still waiting after two frames and plays after three.
         m_boot.Host.RunFrames(2);
-        Assert.Null(CameraManager.Instance.CurrentAnimation);
+        Assert.Empty(cameraman.CurrentEffects);
         m_boot.Host.RunFrames(2);
-        Assert.Equal(VisualEventsContent.HitShakeId, CameraManager.Instance.CurrentAnimation?.Id);
+        Assert.Single(cameraman.CurrentEffects);
         Assert.Empty(m_boot.Problems);
     }
 
