@@ -214,4 +214,26 @@ public sealed class EntityVisualEventSourceComponentTests : IDisposable
 
         Assert.Empty(m_context.Problems);
     }
+
+    [Fact]
+    public void A_time_undo_without_its_curve_is_logged_and_the_later_undos_still_run()
+    {
+        Entity entity = PresentationTestContext.Create(
+            1.8f,
+            new VisualCharacterComponentParameters { VisualID = "Knight" },
+            new VisualEventSourceComponentParameters(),
+            new TimeControllerComponentParameters());
+        var hide = new VisualEventEffectVisibility { Visibility = false };
+        var ev = new VisualEvent(new VisualEventEffectTimeAnimation(), hide) { Name = "SlowHit" };
+        Source(entity).OnVisualEvent(ev, 1f, null);
+        Assert.True(Hidden(entity));
+
+        // No curve database holds "Constant" here: the time controller refuses the undo.
+        Source(entity).CancelVisualEvent(ev);
+
+        Assert.False(Hidden(entity));
+        string error = Assert.Single(m_context.Log.Messages(Engine.Diagnostics.LogLevel.Error), line => line.StartsWith("[VisualEventManager]", StringComparison.Ordinal));
+        Assert.Contains("\"event\": \"SlowHit\", \"effect\": \"Time\"", error, StringComparison.Ordinal);
+        Assert.Contains("Anim Constant not found for time control", error, StringComparison.Ordinal);
+    }
 }
