@@ -236,4 +236,27 @@ public sealed class EntityVisualEventSourceComponentTests : IDisposable
         Assert.Contains("\"event\": \"SlowHit\", \"effect\": \"Time\"", error, StringComparison.Ordinal);
         Assert.Contains("Anim Constant not found for time control", error, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData(false, 27, 33)]
+    [InlineData(true, 57, 63)]
+    public void A_time_effect_runs_its_curve_for_its_duration_over_the_speed(bool unscalable, int stillRunning, int done)
+    {
+        Entity entity = PresentationTestContext.Create(
+            1.8f,
+            new VisualCharacterComponentParameters { VisualID = "Knight" },
+            new VisualEventSourceComponentParameters(),
+            new TimeControllerComponentParameters());
+        var curve = new Curve(new Keyframe(0f, 1f), new Keyframe(1f, 1f));
+        var slow = new VisualEventEffectTimeAnimation { Unscalable = unscalable, Animation = new AnimatedVisualEventValue<float> { Duration = 1f, Target = 0.2f, Blend = curve } };
+
+        Source(entity).OnVisualEvent(new VisualEvent(slow), 2f, null);
+        m_context.Host.RunFrames(stillRunning);
+        Assert.True(Delve.Time.TimeControlManager.Instance.IsAnimating);
+        Assert.Equal(0.2f, Engine.Timing.FrameClock.TimeScale, 3);
+        m_context.Host.RunFrames(done - stillRunning);
+
+        Assert.False(Delve.Time.TimeControlManager.Instance.IsAnimating);
+        Assert.Equal(1f, Engine.Timing.FrameClock.TimeScale);
+    }
 }
