@@ -71,6 +71,12 @@ public static class ContentPack
         yield return Sheet("UIMenuLevelUpSettings", new UIMenuLevelUpSettings());
         yield return Sheet("UIMenuGameOverSettings", new UIMenuGameOverSettings());
         yield return Sheet("BlessingIconsDatabase", new BlessingIconDatabase());
+        yield return Sheet(VisualEventsContent.SpawnName, VisualEventsContent.Spawn());
+        yield return Sheet(VisualEventsContent.DeathName, VisualEventsContent.Death());
+        yield return Sheet(VisualEventsContent.LevelUpName, VisualEventsContent.LevelUp());
+        yield return Sheet(VisualEventsContent.HitName, VisualEventsContent.Hit());
+        yield return Sheet(VisualEventsContent.AttackName, VisualEventsContent.Attack());
+        yield return Sheet(VisualEventsContent.RecoilName, VisualEventsContent.Recoil());
 
         yield return Sheet("InclinationsConfiguration", ProgressionContent.Inclinations());
         yield return Sheet("CurrencyDatabase", ProgressionContent.Currencies());
@@ -84,9 +90,15 @@ public static class ContentPack
         yield return Sheet("Heroes", ProgressionContent.Heroes());
         yield return Sheet("Pets", ProgressionContent.Pets());
         yield return Sheet("AnimationCurveDatabase", ProgressionContent.Curves());
+        yield return Sheet(Delve.CameraSystem.Definitions.CameraSettings.SETTINGS_ID, CameraContent.Settings());
+        yield return Sheet(CameraContent.HitShakeName, CameraContent.HitShake());
+        yield return Sheet("Default", CameraContent.MenuTransitions());
         yield return Sheet("Introduction", ProgressionContent.Introduction());
         yield return Sheet("Default", ProgressionContent.Devices());
         yield return Sheet(Delve.Inputs.InputSettings.c_defaultId, new Delve.Inputs.InputSettings());
+
+        yield return Sheet("Default", TutorialsContent.Catalogue());
+        yield return Sheet(TutorialsContent.SampleFlowName, TutorialsContent.SampleFlow());
 
         yield return Sheet(BatchProcessing.PackageName, RoomsContent.RoomBuildingName, RoomsContent.RoomBuilding());
         yield return Sheet(BatchProcessing.PackageName, RoomsContent.PresetName, RoomsContent.Preset());

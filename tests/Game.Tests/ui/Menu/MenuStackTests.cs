@@ -212,8 +212,7 @@ public sealed class MenuStackTests : UiTestBase
     [Fact]
     public void A_close_that_begins_while_the_menu_opens_ends_the_open_cleanly()
     {
-        var gameplay = new Engine.SceneGraph.SceneObject("Gameplay").AddComponent<Engine.Rendering.Camera>();
-        Delve.CameraSystem.CameraManager.Instance.SetCurrentCamera(gameplay);
+        Engine.Rendering.Camera gameplay = Delve.CameraSystem.CameraManager.Instance.CreateCameraman("Gameplay", true)!;
         JournalMenu a = m_rig.Menu("A");
         a.DisableMainCameraOnOpen = true;
         a.PauseGameOnOpen = true;
