@@ -51,4 +51,11 @@ public interface IActionSource : ICombatContext
 
     /// <summary>No rotation input for <paramref name="duration"/> seconds under that locker; 0 releases it.</summary>
     void LockInputRotation(float duration, string? locker);
+
+    /// <summary>The run's time over its action time while it runs; 0 otherwise.</summary>
+    float GetActionProgression(string actionName, string? actionSlot, out float duration)
+    {
+        duration = 0f;
+        return 0f;
+    }
 }
