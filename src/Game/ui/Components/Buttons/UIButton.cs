@@ -39,7 +39,7 @@ public class UIButton : ManualOnScreenControl, IPointerDownHandler, IPointerUpHa
 
     public bool IsPressed => m_isPressed;
 
-    public bool TriggerRequested => m_triggerRequested;
+    public bool IsTriggerRequested => m_triggerRequested;
 
     public IReadOnlyList<UIButtonBaseDisplay> DisplayComponents => m_displayComponents;
 
