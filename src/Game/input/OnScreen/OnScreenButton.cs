@@ -195,7 +195,7 @@ public class OnScreenButton : ManualOnScreenControl, IPointerDownHandler, IPoint
         }
         catch (Exception ex)
         {
-            Log.Exception(ex, "OnTrigger");
+            ex.LogWithContext("OnTrigger", ("button", SceneObject.Name));
         }
     }
 

@@ -1,5 +1,4 @@
 using Delve.Inputs;
-using Engine.Diagnostics;
 using Engine.UI;
 
 namespace Delve.UI.Components;
@@ -206,7 +205,7 @@ public class UIButton : ManualOnScreenControl, IPointerDownHandler, IPointerUpHa
             }
             catch (Exception ex)
             {
-                Log.Exception(ex, "[UIButton] " + eventName + " on '" + SceneObject.Name + "'");
+                ex.LogWithContext(eventName, ("button", SceneObject.Name));
             }
         }
     }
