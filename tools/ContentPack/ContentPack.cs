@@ -78,6 +78,7 @@ public static class ContentPack
         yield return Sheet("Introduction", ProgressionContent.Introduction());
         yield return Sheet("Default", ProgressionContent.Devices());
         yield return Sheet(Delve.Inputs.InputSettings.c_defaultId, new Delve.Inputs.InputSettings());
+        yield return Sheet(Delve.UI.Settings.UICurrencySettings.DefaultUI, ProgressionContent.CurrencyRows());
 
         yield return Sheet(BatchProcessing.PackageName, RoomsContent.RoomBuildingName, RoomsContent.RoomBuilding());
         yield return Sheet(BatchProcessing.PackageName, RoomsContent.PresetName, RoomsContent.Preset());

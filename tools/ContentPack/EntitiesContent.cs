@@ -56,6 +56,9 @@ public static class EntitiesContent
             Copy(new PathComponentParameters { UseNavigationSystem = true, Priority = 10 }),
             Copy(new CombatComponentParameters { Side = "Player", CombatRadius = HeroRadius }),
             Copy(new CombatStatusComponentParameters()),
+
+            // The hero's wallet: what the currency rows of the HUD and menus show.
+            Copy(new CurrenciesComponentParameters()),
         ],
     };
 
