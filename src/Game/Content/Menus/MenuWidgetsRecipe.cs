@@ -16,7 +16,8 @@ internal static class MenuWidgetsRecipe
     public static CurrencyRowStandIn Build(SceneObject menu)
     {
         SceneObject canvas = UiParts.Child(menu, "Canvas");
-        UiParts.AddCanvas(canvas, 20);
+        // The menu is closed until a menu opens it: its widgets keep up without being drawn.
+        UiParts.AddCanvas(canvas, 20).Enabled = false;
         canvas.AddComponent<UiRaycaster>();
         UiParts.Fill(canvas.GetComponent<UiRect>() ?? canvas.AddComponent<UiRect>());
 

@@ -29,6 +29,7 @@ public class UIBossTrophyDescription : ManualSceneActor
 public class UIBossTrophyCard : ManualSceneActor
 {
     public const string UnknownSource = "???";
+    public const int LootedOnLineId = 4049;
 
     protected bool m_awakened;
 
@@ -37,7 +38,7 @@ public class UIBossTrophyCard : ManualSceneActor
     public UIBossTrophyDescription?[] m_descriptions = [];
     public QuillLayout? m_descriptionsLayout;
     public TextGraphic? m_sourceText;
-    public LocalizedText? m_lootedOnText;
+    public LocalizedText? m_lootedOnText = LootedOn();
 
     public RawTextParameter? LootedOnInput { get; set; }
 
@@ -108,6 +109,14 @@ public class UIBossTrophyCard : ManualSceneActor
                 m_sourceText.Text = source;
             }
         }
+    }
+
+    /// <summary>The shipped "looted on" line, whose "{source}" takes the source's name.</summary>
+    public static LocalizedText LootedOn()
+    {
+        var text = new LocalizedText(LootedOnLineId, "trophy.looted_on") { UseParameters = true };
+        text.SetLocalParameters([new ParameterDefinition("{source}")]);
+        return text;
     }
 
     private static string? FirstParameter(LocalizedText text)

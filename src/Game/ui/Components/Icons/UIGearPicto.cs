@@ -154,7 +154,7 @@ public class UIGearPictoSelectable : ManualSceneActor, ISelectable
     public Toggle? m_toggle;
     public SceneObject? m_lock;
     public TextGraphic? m_levelText;
-    public LocalizedText? m_levelLabel = new(LevelLabelLineId, "ui.gear.level");
+    public LocalizedText? m_levelLabel = new(LevelLabelLineId, "level.short");
     public Image? m_godRay;
     public float m_godRayRotationSpeed = 30f;
     public Color m_rayColor = Color.White;
