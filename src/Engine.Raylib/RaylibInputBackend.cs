@@ -85,6 +85,7 @@ public sealed class RaylibInputBackend : IInputBackend
 
         if (m_touchFromMouse)
         {
+            state.HasTouchscreen = true;
             PollTouches(state);
         }
     }

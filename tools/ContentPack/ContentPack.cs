@@ -8,6 +8,7 @@ using Delve.Process.Core;
 using Delve.Processes;
 using Delve.Shop.DataSheets;
 using Delve.Sound;
+using Delve.UI.FloatingUI;
 using Delve.WorldMap.DataSheets;
 using DelveBarrow.Stats;
 using Quill.DataSheets;
@@ -62,6 +63,9 @@ public static class ContentPack
         yield return Sheet(EntitiesContent.SampleName, EntitiesContent.Sample());
         yield return Sheet(EntitiesContent.HeroName, EntitiesContent.Hero());
         yield return Sheet(EntitiesContent.PatrollerName, EntitiesContent.Patroller());
+        yield return Sheet(EntitiesContent.HeroVisualId, EntitiesContent.HeroVisual());
+        yield return Sheet(EntitiesContent.SentryVisualId, EntitiesContent.SentryVisual());
+        yield return Sheet(FloatingUISettings.c_defaultId, new FloatingUISettings());
 
         yield return Sheet("InclinationsConfiguration", ProgressionContent.Inclinations());
         yield return Sheet("CurrencyDatabase", ProgressionContent.Currencies());
@@ -75,10 +79,16 @@ public static class ContentPack
         yield return Sheet("Heroes", ProgressionContent.Heroes());
         yield return Sheet("Pets", ProgressionContent.Pets());
         yield return Sheet("AnimationCurveDatabase", ProgressionContent.Curves());
+        yield return Sheet(Delve.CameraSystem.Definitions.CameraSettings.SETTINGS_ID, CameraContent.Settings());
+        yield return Sheet(CameraContent.HitShakeName, CameraContent.HitShake());
+        yield return Sheet("Default", CameraContent.MenuTransitions());
         yield return Sheet("Introduction", ProgressionContent.Introduction());
         yield return Sheet("Default", ProgressionContent.Devices());
         yield return Sheet(Delve.Inputs.InputSettings.c_defaultId, new Delve.Inputs.InputSettings());
         yield return Sheet(Delve.UI.Settings.UICurrencySettings.DefaultUI, ProgressionContent.CurrencyRows());
+
+        yield return Sheet("Default", TutorialsContent.Catalogue());
+        yield return Sheet(TutorialsContent.SampleFlowName, TutorialsContent.SampleFlow());
 
         yield return Sheet(BatchProcessing.PackageName, RoomsContent.RoomBuildingName, RoomsContent.RoomBuilding());
         yield return Sheet(BatchProcessing.PackageName, RoomsContent.PresetName, RoomsContent.Preset());

@@ -5,6 +5,8 @@ using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
 using Delve.EntitySystem.EntityGenerator.Definitions;
 using Delve.Stats.Core;
 using DelveBarrow.Stats;
+using Delve.Visual;
+using Engine.Mathematics;
 using GeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
 namespace Delve.ContentAuthoring;
@@ -19,6 +21,10 @@ public static class EntitiesContent
     public const string SampleUrl = "datasheets://Default/EntityGenerator/" + SampleName + ".json";
     public const string HeroUrl = "datasheets://Default/EntityGenerator/" + HeroName + ".json";
     public const string PatrollerUrl = "datasheets://Default/EntityGenerator/" + PatrollerName + ".json";
+
+    /// <summary>Visual character sheets without a model: the visual manager draws their placeholder primitives.</summary>
+    public const string HeroVisualId = "Hero";
+    public const string SentryVisualId = "Sentry";
 
     public const float HeroRadius = 0.4f;
     public const float HeroSpeed = 6f;
@@ -56,6 +62,7 @@ public static class EntitiesContent
             Copy(new PathComponentParameters { UseNavigationSystem = true, Priority = 10 }),
             Copy(new CombatComponentParameters { Side = "Player", CombatRadius = HeroRadius }),
             Copy(new CombatStatusComponentParameters()),
+            Copy(new VisualCharacterComponentParameters { VisualID = HeroVisualId }),
 
             // The hero's wallet: what the currency rows of the HUD and menus show.
             Copy(new CurrenciesComponentParameters()),
@@ -81,8 +88,15 @@ public static class EntitiesContent
             }),
             Copy(new CombatComponentParameters { Side = "Monster", CombatRadius = 0.45f }),
             Copy(new CombatStatusComponentParameters()),
+            Copy(new VisualCharacterComponentParameters { VisualID = SentryVisualId, Scale = 0.9f }),
         ],
     };
+
+    /// <summary>The hero's look: no model yet, so the visual manager draws a blue placeholder.</summary>
+    public static VisualCharacter HeroVisual() => new() { Color = new Color(0.25f, 0.55f, 0.95f, 1f), FloatingUIVerticalOffset = 0.3f };
+
+    /// <summary>The sentry's look: a red placeholder.</summary>
+    public static VisualCharacter SentryVisual() => new() { Color = new Color(0.85f, 0.3f, 0.25f, 1f), FloatingUIVerticalOffset = 0.3f };
 
     private static PhysicsComponentParametersGenerator Body(string colliderType, float height, float radius) => new()
     {

@@ -97,14 +97,8 @@ public sealed class OfflineGamesService : IGamesService
 
     public void ReadSlot(string slotId, Action<CloudSlotAnswer> callback)
     {
-        if (!Take())
+        if (!TakeSlotRequest(slotId, callback, out string path))
         {
-            return;
-        }
-
-        if (!TryPath(slotId, out string path) || SignedIn is null)
-        {
-            callback(Answer(SignedIn is null ? GamesServiceStatus.ErrorUserProfileNotSelected : GamesServiceStatus.ErrorValidation, null));
             return;
         }
 
@@ -120,14 +114,8 @@ public sealed class OfflineGamesService : IGamesService
 
     public void WriteSlot(string slotId, byte[] data, Action<CloudSlotAnswer> callback)
     {
-        if (!Take())
+        if (!TakeSlotRequest(slotId, callback, out string path))
         {
-            return;
-        }
-
-        if (!TryPath(slotId, out string path) || SignedIn is null)
-        {
-            callback(Answer(SignedIn is null ? GamesServiceStatus.ErrorUserProfileNotSelected : GamesServiceStatus.ErrorValidation, null));
             return;
         }
 
@@ -158,14 +146,8 @@ public sealed class OfflineGamesService : IGamesService
 
     public void DeleteSlot(string slotId, Action<CloudSlotAnswer> callback)
     {
-        if (!Take())
+        if (!TakeSlotRequest(slotId, callback, out string path))
         {
-            return;
-        }
-
-        if (!TryPath(slotId, out string path) || SignedIn is null)
-        {
-            callback(Answer(SignedIn is null ? GamesServiceStatus.ErrorUserProfileNotSelected : GamesServiceStatus.ErrorValidation, null));
             return;
         }
 
@@ -267,6 +249,24 @@ public sealed class OfflineGamesService : IGamesService
     {
         RequestCount++;
         return Responsive;
+    }
+
+    // False when the request goes unanswered, or was answered with the error of nobody signed in or a bad id.
+    private bool TakeSlotRequest(string slotId, Action<CloudSlotAnswer> callback, out string path)
+    {
+        path = string.Empty;
+        if (!Take())
+        {
+            return false;
+        }
+
+        if (!TryPath(slotId, out path) || SignedIn is null)
+        {
+            callback(Answer(SignedIn is null ? GamesServiceStatus.ErrorUserProfileNotSelected : GamesServiceStatus.ErrorValidation, null));
+            return false;
+        }
+
+        return true;
     }
 
     private bool TryPath(string slotId, out string path)

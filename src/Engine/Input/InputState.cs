@@ -51,6 +51,12 @@ public sealed class InputState
     /// <summary>Scroll this frame: y > 0 away from the user, x > 0 to the right.</summary>
     public Vector2 MouseWheel { get; private set; }
 
+    /// <summary>
+    /// Whether a touchscreen drives this state: the backend says so, and any touch reported proves it. On-screen
+    /// controls show only then, so a desktop without touch keeps a clear view.
+    /// </summary>
+    public bool HasTouchscreen { get; set; }
+
     /// <summary>Characters typed this frame, in order (valid until the next <see cref="BeginFrame"/>).</summary>
     public ReadOnlySpan<char> TypedText => m_textBuffer.AsSpan(0, m_textLength);
 
@@ -79,6 +85,7 @@ public sealed class InputState
         m_touching[index] = touching;
         if (touching)
         {
+            HasTouchscreen = true;
             m_touchPositions[index] = position;
         }
     }

@@ -346,7 +346,7 @@ public sealed class CharacterCollider : Collider
         blockers.Clear();
         float margin = motion.Length() + MathF.Max(0f, m_skinWidth) + ConvexPiece.ContactTolerance;
         var gatherer = new BlockerGatherer(SceneObject, m_shape.Bounds.Expand(margin), world, blockers);
-        world.QueryArea(gatherer.Area, ref gatherer);
+        world.QuerySolids(gatherer.Area, ref gatherer);
     }
 
     private void Dispatch(List<ControllerHit> hits)
@@ -382,14 +382,15 @@ public sealed class CharacterCollider : Collider
 
     /// <summary>Turns the broad phase's neighbours into blockers as they come: the solid ones on colliding layers, not the mover's own.</summary>
     private readonly struct BlockerGatherer(SceneObject owner, Aabb area, PhysicsWorld world, List<Blocker> blockers)
-        : SpatialHash<Collider>.IBoxVisitor
+        : SpatialHash<int>.IBoxVisitor
     {
         private readonly int m_collidesWith = Layers.GetCollisionMask(owner.Layer);
 
         public Aabb Area => area;
 
-        public void Visit(int handle, Collider other)
+        public void Visit(int handle, int item)
         {
+            Collider other = world.SolidAt(handle);
             if (other.IsTrigger || other.m_shape.Kind == ShapeKind.None)
             {
                 return;

@@ -24,6 +24,10 @@ public abstract class Collider : Behaviour, ITransformWatcher
     [NonSerialized]
     internal int m_proxy = -1;
 
+    /// <summary>Handle in the world's grid of solid colliders, which controllers search for blockers; -1 for a trigger.</summary>
+    [NonSerialized]
+    internal int m_solidProxy = -1;
+
     [NonSerialized]
     internal int m_index = -1;
 
@@ -52,7 +56,14 @@ public abstract class Collider : Behaviour, ITransformWatcher
     public bool IsTrigger
     {
         get => m_isTrigger;
-        set => m_isTrigger = value;
+        set
+        {
+            if (m_isTrigger != value)
+            {
+                m_isTrigger = value;
+                m_world?.TriggerChanged(this);
+            }
+        }
     }
 
     /// <summary>The layer of the collider's object.</summary>

@@ -8,8 +8,9 @@ using Engine.SceneGraph;
 namespace Engine.Physics;
 
 /// <summary>
-/// The colliders of the running world with their broad phase (a uniform grid of 4 m cells), the queries
-/// over them and the physics step. Queries ignore the layer collision matrix: they pass their own masks.
+/// The colliders of the running world with their broad phase (a uniform grid of 4 m cells, and one of 2 m
+/// cells holding only the solid colliders, which character controllers search), the queries over them and
+/// the physics step. Queries ignore the layer collision matrix: they pass their own masks.
 /// Before each query and each step the world picks up the colliders whose transforms moved since the last
 /// one (their transforms tell it), so a sync costs what moved, not what exists. Queries
 /// and steps allocate nothing once their buffers have grown. Main thread only.
@@ -19,11 +20,20 @@ public sealed class PhysicsWorld
     /// <summary>Edge of a broad-phase cell, in world units.</summary>
     public const float CellSize = 4f;
 
+    /// <summary>Edge of a cell of the solid colliders' grid, which character controllers search for what blocks them.</summary>
+    public const float SolidCellSize = 2f;
+
     // A ray's broad phase skips boxes that start past its nearest hit by more than this: a box and the shape in it
     // may round a touching face differently, and the exact test decides such near ties.
     private const float CutoffSlack = 1e-3f;
 
     private readonly SpatialHash<Collider> m_broadPhase = new(CellSize);
+
+    // The colliders that block controllers, apart: a crowd's triggers are most of what a move would look through.
+    // Its items are plain handles (so its queries compile for value types and inline their visitors), naming
+    // the colliders in m_solidColliders.
+    private readonly SpatialHash<int> m_solids = new(SolidCellSize);
+    private Collider?[] m_solidColliders = new Collider?[16];
     private readonly List<Collider> m_colliders = new();
     private readonly List<Collider> m_candidates = new(64);
     private readonly List<Collider> m_queue = new(64);
@@ -85,7 +95,7 @@ public sealed class PhysicsWorld
         {
             SyncStep();
             StepCount++;
-            m_triggers.Step(this, m_colliders, m_broadPhase);
+            m_triggers.Step(this, m_colliders);
         }
         finally
         {
@@ -266,6 +276,7 @@ public sealed class PhysicsWorld
         collider.m_world = this;
         collider.m_id = m_nextId++;
         collider.m_index = m_colliders.Count;
+        m_triggers.Joined();
         m_colliders.Add(collider);
         Transform transform = collider.Transform;
         collider.m_syncedMatrix = transform.LocalToWorld;
@@ -273,6 +284,12 @@ public sealed class PhysicsWorld
         collider.m_queued = false;
         BuildShape(collider, transform);
         collider.m_proxy = m_broadPhase.Insert(collider, collider.m_shape.Bounds);
+        collider.m_solidProxy = -1;
+        if (!collider.IsTrigger)
+        {
+            AddSolid(collider);
+        }
+
         GrowExtent(collider);
         collider.m_body = collider.AttachedBody;
         transform.AddWatcher(collider);
@@ -289,6 +306,11 @@ public sealed class PhysicsWorld
         collider.Transform.RemoveWatcher(collider);
         collider.m_queued = false;
         m_broadPhase.Remove(collider.m_proxy);
+        if (collider.m_solidProxy >= 0)
+        {
+            RemoveSolid(collider);
+        }
+
         int index = collider.m_index;
         int last = m_colliders.Count - 1;
         Collider moved = m_colliders[last];
@@ -298,6 +320,19 @@ public sealed class PhysicsWorld
         collider.m_world = null;
         collider.m_proxy = -1;
         collider.m_index = -1;
+    }
+
+    /// <summary>A collider of this world became a trigger or stopped being one: it leaves or joins the solid grid now.</summary>
+    internal void TriggerChanged(Collider collider)
+    {
+        if (collider.IsTrigger && collider.m_solidProxy >= 0)
+        {
+            RemoveSolid(collider);
+        }
+        else if (!collider.IsTrigger && collider.m_solidProxy < 0)
+        {
+            AddSolid(collider);
+        }
     }
 
     /// <summary>Queues a collider whose transform moved or whose shape changed for the next sync.</summary>
@@ -317,11 +352,46 @@ public sealed class PhysicsWorld
     internal void QueryArea<TVisitor>(in Aabb area, ref TVisitor visitor)
         where TVisitor : struct, SpatialHash<Collider>.IBoxVisitor => m_broadPhase.Query(area, ref visitor);
 
+    /// <summary>Hands every solid (not trigger) collider whose box touches <paramref name="area"/> to <paramref name="visitor"/>.</summary>
+    internal void QuerySolids<TVisitor>(in Aabb area, ref TVisitor visitor)
+        where TVisitor : struct, SpatialHash<int>.IBoxVisitor => m_solids.Query(area, ref visitor);
+
+    /// <summary>The solid collider of a handle that <see cref="QuerySolids"/> handed out.</summary>
+    internal Collider SolidAt(int handle) => m_solidColliders[handle]!;
+
+    private void AddSolid(Collider collider)
+    {
+        int handle = m_solids.Insert(0, collider.m_shape.Bounds);
+        if (handle >= m_solidColliders.Length)
+        {
+            Array.Resize(ref m_solidColliders, Math.Max(handle + 1, m_solidColliders.Length * 2));
+        }
+
+        m_solidColliders[handle] = collider;
+        collider.m_solidProxy = handle;
+    }
+
+    private void RemoveSolid(Collider collider)
+    {
+        m_solids.Remove(collider.m_solidProxy);
+        m_solidColliders[collider.m_solidProxy] = null;
+        collider.m_solidProxy = -1;
+    }
+
     /// <summary>Every collider whose box touches <paramref name="area"/>; the caller filters.</summary>
     internal void QueryArea(in Aabb area, List<Collider> results)
     {
         results.Clear();
         m_broadPhase.Query(area, results);
+    }
+
+    private void UpdateProxies(Collider collider)
+    {
+        m_broadPhase.Update(collider.m_proxy, collider.m_shape.Bounds);
+        if (collider.m_solidProxy >= 0)
+        {
+            m_solids.Update(collider.m_solidProxy, collider.m_shape.Bounds);
+        }
     }
 
     private void GrowExtent(Collider collider)
@@ -435,7 +505,7 @@ public sealed class PhysicsWorld
                 collider.m_syncedMatrix = matrix;
                 collider.m_shapeDirty = false;
                 BuildShape(collider, transform);
-                m_broadPhase.Update(collider.m_proxy, collider.m_shape.Bounds);
+                UpdateProxies(collider);
                 GrowExtent(collider);
             }
         }
@@ -458,7 +528,7 @@ public sealed class PhysicsWorld
                 collider.m_syncedMatrix = matrix;
                 collider.m_shapeDirty = false;
                 BuildShape(collider, transform);
-                m_broadPhase.Update(collider.m_proxy, collider.m_shape.Bounds);
+                UpdateProxies(collider);
             }
 
             GrowExtent(collider);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Geometry;
 using Engine.Physics.Shapes;
 using Engine.SceneGraph;
@@ -9,13 +10,15 @@ namespace Engine.Physics;
 /// The open trigger pairs and the enter and exit events of each physics step. A pair is a trigger and
 /// another collider that overlap, on layers that collide, with a body or a character controller on at
 /// least one side, and not on the same object or body. Each step delivers every exit before any enter,
-/// each set in the order the pairs began. A collider that leaves the world ends its pairs: the other
-/// side hears the exit at the next step, the one that left never does, even when it is back by then.
+/// each set in the order the pairs began; pairs that begin in the same step are ordered by when their
+/// colliders joined the world (the trigger side first, then the other side), whatever the broad phase.
+/// A collider that leaves the world ends its pairs: the other side hears the exit at the next step, the
+/// one that left never does, even when it is back by then.
 /// </summary>
 /// <remarks>
-/// Each step takes a dense copy of what the pair rules read and asks the broad phase for each trigger's
-/// neighbours. Pairs keep their slots while open; a pair found again is first looked for where the last
-/// step's walk found the next one, then in an open-addressing table of the open pairs. Nothing is
+/// Each step takes a dense copy of what the pair rules read and finds overlapping boxes by sorting them
+/// along x and sweeping. Pairs keep their slots while open; a pair found again is first looked for where
+/// the last step's walk found the next one, then in an open-addressing table of the open pairs. Nothing is
 /// allocated once the arrays have grown.
 /// </remarks>
 internal sealed class TriggerTracker
@@ -31,8 +34,9 @@ internal sealed class TriggerTracker
     private long m_nextBegin;
     private int m_stamp;
 
-    // This step's new pairs and ended pairs, as slots: new ones in the order found, ended ones sorted by begin.
+    // This step's new pairs and ended pairs, as slots: new ones sorted by their ids, ended ones by begin.
     private int[] m_began = new int[16];
+    private long[] m_beganKeys = new long[16];
     private int m_beganCount;
     private int[] m_ended = new int[16];
     private int m_endedCount;
@@ -50,8 +54,12 @@ internal sealed class TriggerTracker
     // Per collider of the world, by its index there: what the pair rules read, taken at the start of a step.
     private Entry[] m_entries = new Entry[16];
 
-    // Broad-phase handle to collider index for this step.
-    private int[] m_byHandle = new int[16];
+    // The sweep of a step: each shape's low x and collider index, sorted together, then the boxes in that order.
+    private float[] m_sweepKeys = new float[16];
+    private int[] m_sweepOrder = new int[16];
+    private SweepBox[] m_boxes = new SweepBox[16];
+    private int m_orderCount;
+    private bool m_orderStale = true;
 
     // Open pairs by key: open addressing with linear probing, at most half full, emptied slots shifted back.
     private TableSlot[] m_table = new TableSlot[32];
@@ -60,7 +68,7 @@ internal sealed class TriggerTracker
     public int PairCount => m_count;
 
     /// <summary>Finds this step's pairs and delivers the events. The world is synced and bodies are current.</summary>
-    public void Step(PhysicsWorld world, List<Collider> colliders, SpatialHash<Collider> broadPhase)
+    public void Step(PhysicsWorld world, List<Collider> colliders)
     {
         m_stamp++;
         m_current = colliders;
@@ -68,17 +76,7 @@ internal sealed class TriggerTracker
         m_foundCount = 0;
         m_cursor = 0;
         TakeEntries(colliders);
-        var visitor = new Neighbours(this);
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            ref Entry trigger = ref m_entries[i];
-            if (trigger.IsTrigger && trigger.Shape != ShapeKind.None)
-            {
-                visitor.Trigger = i;
-                broadPhase.Query(colliders[i].m_shape.Bounds, ref visitor);
-            }
-        }
-
+        Sweep();
         m_current = null;
         CollectEvents();
         try
@@ -113,7 +111,14 @@ internal sealed class TriggerTracker
     /// Ends the pairs of a collider that leaves the world: it keeps no id of a live collider, so the next step
     /// finds its pairs ended and tells only their other sides.
     /// </summary>
-    public void Forget(Collider collider) => collider.m_id = 0;
+    public void Forget(Collider collider)
+    {
+        collider.m_id = 0;
+        m_orderStale = true;
+    }
+
+    /// <summary>A collider joined the world: the colliders' indices moved, so the next sweep sorts afresh.</summary>
+    public void Joined() => m_orderStale = true;
 
     /// <summary>The open pairs, trigger first, in the order they began.</summary>
     public void CopyPairs(List<(Collider Trigger, Collider Other)> results)
@@ -143,7 +148,82 @@ internal sealed class TriggerTracker
         m_freeSlot = -1;
         m_count = 0;
         m_foundBeforeCount = 0;
+        m_orderStale = true;
         m_events.Clear();
+    }
+
+    /// <summary>
+    /// Whether <see cref="ClosestPoints.SegmentSegment"/>'s squared distance is at most <paramref name="reachSquared"/>,
+    /// the same answer, found cheaper for what most trigger pairs are: upright capsules (a character's detector and
+    /// body), whose distance is the horizontal one when their heights overlap, and spheres.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool CapsulesTouch(in Vector3 p1, in Vector3 q1, in Vector3 p2, in Vector3 q2, float reachSquared)
+    {
+        if (p1.X == q1.X && p1.Z == q1.Z && p2.X == q2.X && p2.Z == q2.Z)
+        {
+            // Both upright: the exact test's points differ across by exactly these, and along y by a gap (or, where
+            // the heights overlap, by rounding only). Margins far above its rounding leave only near ties to it.
+            const float Above = 1.00001f;
+            const float Below = 0.99999f;
+            float dx = p1.X - p2.X;
+            float dz = p1.Z - p2.Z;
+            float across = (dx * dx) + (dz * dz);
+            if (across > reachSquared * Above)
+            {
+                return false;
+            }
+
+            float slack = 1e-5f * (MathF.Abs(p1.Y) + MathF.Abs(q1.Y) + MathF.Abs(p2.Y) + MathF.Abs(q2.Y));
+            float low1 = MathF.Min(p1.Y, q1.Y);
+            float high1 = MathF.Max(p1.Y, q1.Y);
+            float low2 = MathF.Min(p2.Y, q2.Y);
+            float high2 = MathF.Max(p2.Y, q2.Y);
+            if (low1 + slack <= high2 && low2 + slack <= high1
+                && ((across + (slack * slack)) * Above) < reachSquared * Below)
+            {
+                return true;
+            }
+        }
+
+        if (p1 == q1)
+        {
+            if (p2 == q2)
+            {
+                return Vector3.DistanceSquared(p1, p2) <= reachSquared;
+            }
+
+            // From a point: the general case with s = 0, where the point's own offset is zero.
+            Vector3 d2 = q2 - p2;
+            float e = d2.LengthSquared();
+            if (e > float.Epsilon)
+            {
+                float t = Vector3.Dot(d2, p1 - p2) / e;
+                t = t < 0f ? 0f : t > 1f ? 1f : t;
+                return Vector3.DistanceSquared(p1, p2 + (d2 * t)) <= reachSquared;
+            }
+        }
+
+        return ClosestPoints.SegmentSegment(p1, q1, p2, q2, out _, out _) <= reachSquared;
+    }
+
+    private static void InsertionSort(float[] keys, int[] items, int count)
+    {
+        for (int i = 1; i < count; i++)
+        {
+            float key = keys[i];
+            int item = items[i];
+            int j = i - 1;
+            while (j >= 0 && keys[j] > key)
+            {
+                keys[j + 1] = keys[j];
+                items[j + 1] = items[j];
+                j--;
+            }
+
+            keys[j + 1] = key;
+            items[j + 1] = item;
+        }
     }
 
     private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
@@ -174,13 +254,6 @@ internal sealed class TriggerTracker
             Collider collider = colliders[i];
             SceneObject owner = collider.SceneObject;
             int layer = owner.Layer;
-            int handle = collider.m_proxy;
-            if (handle >= m_byHandle.Length)
-            {
-                Array.Resize(ref m_byHandle, Math.Max(handle + 1, m_byHandle.Length * 2));
-            }
-
-            m_byHandle[handle] = i;
             ref WorldShape shape = ref collider.m_shape;
             m_entries[i] = new Entry
             {
@@ -199,21 +272,114 @@ internal sealed class TriggerTracker
         }
     }
 
-    /// <summary>One neighbour of trigger <paramref name="i"/> from the broad phase; makes or keeps the pair when the rules allow it.</summary>
-    private void Candidate(int i, int handle, Collider other)
+    /// <summary>
+    /// Sort and sweep along x: every two boxes that overlap, with a trigger on at least one side, go to the pair
+    /// rules. The order they come in decides nothing that is seen: the step's new pairs are sorted before they begin.
+    /// </summary>
+    private void Sweep()
     {
-        // Every item of the broad phase is a collider of the world, so its handle was indexed this step.
-        int j = m_byHandle[handle];
-        if (j == i)
+        List<Collider> colliders = m_current!;
+        int count = colliders.Count;
+        if (m_sweepKeys.Length < count)
         {
-            return;
+            int size = Math.Max(count, m_sweepKeys.Length * 2);
+            m_sweepKeys = new float[size];
+            m_sweepOrder = new int[size];
+            m_boxes = new SweepBox[size];
+            m_orderStale = true;
         }
 
+        // The last step's order, while the same colliders sit at the same indices: nearly sorted already, so
+        // an insertion sort costs little, and the pairs come in nearly the same order as then.
+        bool fresh = m_orderStale || m_orderCount != count;
+        if (fresh)
+        {
+            for (int k = 0; k < count; k++)
+            {
+                m_sweepOrder[k] = k;
+            }
+
+            m_orderCount = count;
+            m_orderStale = false;
+        }
+
+        float[] keys = m_sweepKeys;
+        int[] order = m_sweepOrder;
+        for (int k = 0; k < count; k++)
+        {
+            keys[k] = colliders[order[k]].m_shape.Bounds.Min.X;
+        }
+
+        if (fresh)
+        {
+            Array.Sort(keys, order, 0, count);
+        }
+        else
+        {
+            InsertionSort(keys, order, count);
+        }
+
+        SweepBox[] boxes = m_boxes;
+        for (int k = 0; k < count; k++)
+        {
+            int index = order[k];
+            ref Entry entry = ref m_entries[index];
+            Aabb bounds = colliders[index].m_shape.Bounds;
+            boxes[k] = new SweepBox
+            {
+                MinX = bounds.Min.X,
+                MaxX = bounds.Max.X,
+                MinY = bounds.Min.Y,
+                MaxY = bounds.Max.Y,
+                MinZ = bounds.Min.Z,
+                MaxZ = bounds.Max.Z,
+                Index = index,
+                IsTrigger = entry.IsTrigger,
+
+                // A shape of nothing pairs with nothing.
+                IsShape = entry.Shape != ShapeKind.None,
+            };
+        }
+
+        for (int k = 0; k < count; k++)
+        {
+            ref SweepBox a = ref boxes[k];
+            if (!a.IsShape)
+            {
+                continue;
+            }
+
+            float maxX = a.MaxX;
+            for (int m = k + 1; m < count; m++)
+            {
+                ref SweepBox b = ref boxes[m];
+                if (b.MinX > maxX)
+                {
+                    break;
+                }
+
+                // The same comparisons as the boxes' own overlap test: touching counts.
+                if ((a.IsTrigger || b.IsTrigger)
+                    && b.IsShape
+                    && a.MinY <= b.MaxY && a.MaxY >= b.MinY
+                    && a.MinZ <= b.MaxZ && a.MaxZ >= b.MinZ)
+                {
+                    // The trigger side first; of two triggers, the older one.
+                    int p = a.Index;
+                    int q = b.Index;
+                    bool pFirst = a.IsTrigger && (!b.IsTrigger || m_entries[p].Id < m_entries[q].Id);
+                    Candidate(pFirst ? p : q, pFirst ? q : p);
+                }
+            }
+        }
+    }
+
+    /// <summary>Trigger <paramref name="i"/> and collider <paramref name="j"/>, whose boxes overlap: makes or keeps the pair when the rules allow it.</summary>
+    private void Candidate(int i, int j)
+    {
         ref Entry a = ref m_entries[i];
         ref Entry b = ref m_entries[j];
-        if ((b.IsTrigger && b.Id < a.Id) // two triggers: seen from the older one only
-            || b.Shape == ShapeKind.None
-            || (!a.Moves && !b.Moves)
+        if ((!a.Moves && !b.Moves)
             || (a.CollidesWith & b.LayerBit) == 0
             || ReferenceEquals(b.Owner, a.Owner)
             || (b.Body is not null && ReferenceEquals(b.Body, a.Body)))
@@ -225,16 +391,16 @@ internal sealed class TriggerTracker
         if (a.Shape == ShapeKind.Capsule && b.Shape == ShapeKind.Capsule)
         {
             float reach = a.Radius + b.Radius;
-            overlaps = ClosestPoints.SegmentSegment(a.P0, a.P1, b.P0, b.P1, out _, out _) <= reach * reach;
+            overlaps = CapsulesTouch(a.P0, a.P1, b.P0, b.P1, reach * reach);
         }
         else
         {
-            overlaps = ShapeQueries.Overlaps(m_current![i].m_shape, other.m_shape, m_triangles);
+            overlaps = ShapeQueries.Overlaps(m_current![i].m_shape, m_current[j].m_shape, m_triangles);
         }
 
         if (overlaps)
         {
-            Touch(i, other, a.Id, b.Id);
+            Touch(i, m_current![j], a.Id, b.Id);
         }
     }
 
@@ -272,7 +438,7 @@ internal sealed class TriggerTracker
         }
 
         int slot = TakeSlot();
-        m_pairs[slot] = new Pair { A = m_current![i], B = other, IdA = idA, IdB = idB, Key = key, Seen = m_stamp, Begin = m_nextBegin++ };
+        m_pairs[slot] = new Pair { A = m_current![i], B = other, IdA = idA, IdB = idB, Key = key, Seen = m_stamp };
         m_count++;
         Push(ref m_began, ref m_beganCount, slot);
         Push(ref m_found, ref m_foundCount, slot);
@@ -289,11 +455,31 @@ internal sealed class TriggerTracker
     private void CollectEvents()
     {
         m_events.Clear();
+
+        // Pairs that begin together begin in the order their colliders joined the world: trigger side, then other.
+        if (m_beganKeys.Length < m_beganCount)
+        {
+            m_beganKeys = new long[m_began.Length];
+        }
+
+        for (int i = 0; i < m_beganCount; i++)
+        {
+            ref Pair pair = ref m_pairs[m_began[i]];
+            m_beganKeys[i] = ((long)pair.IdA << 32) | (uint)pair.IdB;
+        }
+
+        Array.Sort(m_beganKeys, m_began, 0, m_beganCount);
+        for (int i = 0; i < m_beganCount; i++)
+        {
+            m_pairs[m_began[i]].Begin = m_nextBegin++;
+        }
+
         m_endedCount = 0;
         for (int i = 0; i < m_slotCount; i++)
         {
             ref Pair pair = ref m_pairs[i];
-            if (pair.A is not null && (pair.Seen != m_stamp || pair.A.m_id != pair.IdA || pair.B.m_id != pair.IdB))
+            // A side that left the world has a new id or none, which no pair of this step's keys names: its pairs went unseen.
+            if (pair.A is not null && pair.Seen != m_stamp)
             {
                 Push(ref m_ended, ref m_endedCount, i);
             }
@@ -458,13 +644,19 @@ internal sealed class TriggerTracker
         public int Slot;
     }
 
-    private readonly record struct TriggerEvent(Collider Self, Collider Other, int SelfId, bool Enter);
-
-    /// <summary>Hands the broad phase's neighbours of one trigger to the tracker.</summary>
-    private struct Neighbours(TriggerTracker tracker) : SpatialHash<Collider>.IBoxVisitor
+    /// <summary>A shape's box in the sweep, with its collider's index and trigger flag.</summary>
+    private struct SweepBox
     {
-        public int Trigger;
-
-        public readonly void Visit(int handle, Collider item) => tracker.Candidate(Trigger, handle, item);
+        public float MinX;
+        public float MaxX;
+        public float MinY;
+        public float MaxY;
+        public float MinZ;
+        public float MaxZ;
+        public int Index;
+        public bool IsTrigger;
+        public bool IsShape;
     }
+
+    private readonly record struct TriggerEvent(Collider Self, Collider Other, int SelfId, bool Enter);
 }

@@ -189,6 +189,28 @@ public sealed class CharacterColliderTests : PhysicsTest
     }
 
     [Fact]
+    public void AColliderTurnedTriggerStopsBlockingAndTurnedBackBlocksAgain()
+    {
+        CharacterCollider controller = Controller("Hero", Vector3.Zero);
+        BoxCollider wall = Box("Wall", new Vector3(3f, 1f, 0f), new Vector3(1f, 2f, 4f));
+
+        // It joins the world as a trigger.
+        wall.Enabled = false;
+        wall.IsTrigger = true;
+        wall.Enabled = true;
+        controller.Move(new Vector3(6f, 0f, 0f));
+        Assert.Equal(6f, controller.Transform.Position.X, 4);
+
+        // Solid again, and moved while out of the controller's way: it blocks where it is now.
+        wall.IsTrigger = false;
+        wall.Transform.Position = new Vector3(9f, 1f, 0f);
+        controller.Move(new Vector3(6f, 0f, 0f));
+
+        Assert.Equal(9f - 0.5f - 0.5f - 0.01f, controller.Transform.Position.X, 3);
+        Assert.Equal(["Hero.Hit(Wall)"], ContactLog.Take());
+    }
+
+    [Fact]
     public void PlacedInsideAWallItIsPushedOutAndReportsIt()
     {
         Box("Wall", new Vector3(1f, 1.5f, 0f), new Vector3(1f, 3f, 10f));

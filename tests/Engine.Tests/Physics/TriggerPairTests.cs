@@ -9,7 +9,8 @@ namespace Engine.Tests.Physics;
 /// <summary>
 /// The trigger tracker against two references under random moves, toggles and reuse: the open pairs are those a
 /// brute force over every two colliders finds, and each step's events, in order, are those of the plain tracker
-/// (a broad-phase query per trigger and a dictionary of the open pairs).
+/// (a broad-phase query per trigger and a dictionary of the open pairs, the step's new pairs ordered by when their
+/// colliders joined the world).
 /// </summary>
 [Collection(EngineStateCollection.Name)]
 public sealed class TriggerPairTests : PhysicsTest
@@ -48,6 +49,54 @@ public sealed class TriggerPairTests : PhysicsTest
         }
 
         Assert.True(entered > count, $"only {entered} enters: the scene barely moves");
+    }
+
+    /// <summary>
+    /// The trigger step's own capsule test gives the exact test's answer for upright capsules and spheres, near ties
+    /// (distances within a few ulps of the reach, heights that just meet) and far from the origin included.
+    /// </summary>
+    [Theory]
+    [InlineData(11, 1f)]
+    [InlineData(12, 100f)]
+    [InlineData(13, 20000f)]
+    public void CapsuleTestAgreesWithTheExactTest(int seed, float scale)
+    {
+        var random = new Random(seed);
+        for (int i = 0; i < 20000; i++)
+        {
+            var centre = new Vector3(Range(random, -scale, scale), Range(random, -scale, scale) * 0.1f, Range(random, -scale, scale));
+            float r1 = Range(random, 0.1f, 1.5f);
+            float r2 = Range(random, 0.1f, 1.5f);
+            float reach = r1 + r2;
+            float h1 = random.Next(4) == 0 ? 0f : Range(random, 0f, 2f);
+            float h2 = random.Next(4) == 0 ? 0f : Range(random, 0f, 2f);
+
+            // Across: near the reach, often within a few float steps of it.
+            float angle = Range(random, 0f, MathF.Tau);
+            float across = random.Next(2) == 0 ? reach * (1f + (random.Next(-40, 41) * 1e-7f)) : Range(random, 0f, 2f * reach);
+            var offset = new Vector3(MathF.Cos(angle) * across, 0f, MathF.Sin(angle) * across);
+
+            // Along y: overlapping, just meeting or apart.
+            float rise = random.Next(3) switch
+            {
+                0 => Range(random, -h2, h1),
+                1 => random.Next(2) == 0 ? h1 : -h2,
+                _ => Range(random, -3f, 3f),
+            };
+            Vector3 p1 = centre;
+            Vector3 q1 = centre + new Vector3(0f, h1, 0f);
+            Vector3 p2 = centre + offset + new Vector3(0f, rise, 0f);
+            Vector3 q2 = p2 + new Vector3(0f, h2, 0f);
+            if (random.Next(8) == 0)
+            {
+                // A leaning one takes the general way.
+                q2 += new Vector3(Range(random, -0.5f, 0.5f), 0f, 0f);
+            }
+
+            float reachSquared = reach * reach;
+            bool expected = ClosestPoints.SegmentSegment(p1, q1, p2, q2, out _, out _) <= reachSquared;
+            Assert.True(expected == TriggerTracker.CapsulesTouch(p1, q1, p2, q2, reachSquared), $"{p1} {q1} {p2} {q2} {reach}");
+        }
     }
 
     private static Collider MakeCollider(Random random, int i, float half, List<Collider> made)
@@ -196,6 +245,7 @@ public sealed class TriggerPairTests : PhysicsTest
         public List<string> Step(PhysicsWorld world)
         {
             m_stamp++;
+            int firstNew = m_pairs.Count;
             for (int i = 0; i < world.ColliderCount; i++)
             {
                 Collider trigger = world.GetCollider(i);
@@ -225,6 +275,9 @@ public sealed class TriggerPairTests : PhysicsTest
                 }
             }
 
+            // Pairs that begin in one step begin in the order their colliders joined: trigger side, then other.
+            m_pairs.Sort(firstNew, m_pairs.Count - firstNew, Comparer<OpenPair>.Create(static (x, y) =>
+                x.IdA != y.IdA ? x.IdA.CompareTo(y.IdA) : x.IdB.CompareTo(y.IdB)));
             var events = new List<string>();
             var kept = new List<OpenPair>();
             foreach (OpenPair pair in m_pairs)

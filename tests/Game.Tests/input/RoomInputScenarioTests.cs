@@ -17,14 +17,7 @@ public sealed class RoomInputScenarioTests : IDisposable
 {
     private readonly BootContext m_boot = new();
 
-    public RoomInputScenarioTests()
-    {
-        m_boot.Boot(1);
-        for (int frame = 0; frame < 600 && Room() is not { HasSpawned: true }; frame++)
-        {
-            m_boot.Host.Step();
-        }
-    }
+    public RoomInputScenarioTests() => m_boot.BootIntoRoom();
 
     public void Dispose() => m_boot.Dispose();
 
@@ -72,6 +65,8 @@ public sealed class RoomInputScenarioTests : IDisposable
         Room().Controller!.Link(witness);
         Vector3 start = Hero.Transform.Position;
         var press = new Vector2(200f, 200f);
+        m_boot.Host.Input.HasTouchscreen = true;
+        m_boot.Host.Step();
 
         m_boot.Host.Input.SetTouch(0, true, press);
         m_boot.Host.Step();
@@ -95,6 +90,32 @@ public sealed class RoomInputScenarioTests : IDisposable
         Assert.Equal("stop", Assert.Single(witness.Lines, l => l == "stop"));
         Assert.Equal(stopped, Hero.Transform.Position);
         Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
+    public void Without_a_touchscreen_the_on_screen_sticks_stay_hidden_and_a_click_does_not_walk_the_hero()
+    {
+        SceneObject controls = SceneObject.Find("HUDControls")!.Transform.Find("DoubleFinger")!.SceneObject;
+        Assert.False(controls.ActiveSelf);
+
+        Vector3 start = Hero.Transform.Position;
+        var press = new Vector2(200f, 200f);
+        m_boot.Host.Input.SetMousePosition(press);
+        m_boot.Host.Input.SetMouseButton(MouseButton.Left, true);
+        for (int i = 1; i <= 10; i++)
+        {
+            m_boot.Host.Input.SetMousePosition(press + new Vector2(0f, 20f * i));
+            m_boot.Host.Step();
+        }
+
+        m_boot.Host.Input.SetMouseButton(MouseButton.Left, false);
+
+        m_boot.Host.RunFrames(10);
+        Assert.Equal(start, Hero.Transform.Position);
+
+        m_boot.Host.Input.HasTouchscreen = true;
+        m_boot.Host.Step();
+        Assert.True(controls.ActiveSelf);
     }
 
     private static Vector2 CameraForward()

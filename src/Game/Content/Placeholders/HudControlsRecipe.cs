@@ -30,6 +30,7 @@ internal static class HudControlsRecipe
 
         SceneObject layout = UiParts.Child(root, nameof(UserInputMode.DoubleFinger));
         UiParts.Fill(layout.AddComponent<UiRect>());
+        root.AddComponent<TouchControlsVisibility>().Controls = layout;
 
         Image stickArea = UiParts.AddImage(layout, "LeftStick", s_clear);
         stickArea.RaycastTarget = true;

@@ -61,31 +61,17 @@ public class ActionDisplacementController : ActionController
             }
         }
 
-        List<IControllable>? walk = Walk<IMoveControllable>();
-        if (walk is null)
-        {
-            return;
-        }
-
-        try
-        {
-            for (int i = 0; i < walk.Count; i++)
+        // A move may end the entity, which unlinks it from this controller mid-walk.
+        Send<IMoveControllable, (ActionDisplacementController Owner, float Speed)>(
+            (this, speed),
+            static (movable, a) =>
             {
-                // A move may end the entity, which unlinks it from this controller mid-walk.
-                if (walk[i] is IMoveControllable movable && IsReached(movable))
+                movable.OnMove(a.Owner.Direction, a.Speed, true);
+                if (!a.Owner.KeepControllableRotation && a.Owner.IsReached(movable))
                 {
-                    movable.OnMove(Direction, speed, true);
-                    if (!KeepControllableRotation && IsReached(movable))
-                    {
-                        movable.OnLook(Direction, float.MaxValue, true);
-                    }
+                    movable.OnLook(a.Owner.Direction, float.MaxValue, true);
                 }
-            }
-        }
-        finally
-        {
-            ReturnWalk(walk);
-        }
+            });
     }
 
     protected override void DisposeControls()

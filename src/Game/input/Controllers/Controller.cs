@@ -75,22 +75,7 @@ public abstract class Controller
             return;
         }
 
-        List<IControllable> copy = RentWalk(m_order);
-        try
-        {
-            for (int i = 0; i < copy.Count; i++)
-            {
-                if (m_linked.Contains(copy[i]))
-                {
-                    Unlink(copy[i]);
-                }
-            }
-        }
-        finally
-        {
-            ReturnWalk(copy);
-        }
-
+        UnlinkAll();
         m_linked.Clear();
         m_order.Clear();
         m_byInterface.Clear();
@@ -184,44 +169,10 @@ public abstract class Controller
     }
 
     /// <summary>Unlinks every linked controllable.</summary>
-    public void UnlinkAll()
-    {
-        List<IControllable> copy = RentWalk(m_order);
-        try
-        {
-            for (int i = 0; i < copy.Count; i++)
-            {
-                if (m_linked.Contains(copy[i]))
-                {
-                    Unlink(copy[i]);
-                }
-            }
-        }
-        finally
-        {
-            ReturnWalk(copy);
-        }
-    }
+    public void UnlinkAll() => ForEachLinked(this, static (controllable, owner) => owner.Unlink(controllable));
 
     /// <summary>Tells every linked controllable that the controller was reset.</summary>
-    public virtual void ResetController()
-    {
-        List<IControllable> copy = RentWalk(m_order);
-        try
-        {
-            for (int i = 0; i < copy.Count; i++)
-            {
-                if (m_linked.Contains(copy[i]))
-                {
-                    copy[i].OnControllerReset();
-                }
-            }
-        }
-        finally
-        {
-            ReturnWalk(copy);
-        }
-    }
+    public virtual void ResetController() => ForEachLinked(false, static (controllable, _) => controllable.OnControllerReset());
 
     /// <summary>The linked controllables of managed interface <typeparamref name="T"/>, in link order; false when not managed.</summary>
     public bool GetControllables<T>(out List<IControllable>? list)
@@ -258,9 +209,48 @@ public abstract class Controller
         m_byInterface.Remove(type);
     }
 
-    protected void UpdatePosition(Vector2 direction, float speedFactor, bool force)
+    protected void UpdatePosition(Vector2 direction, float speedFactor, bool force) =>
+        Send<IMoveControllable, (Vector2 Direction, float Speed, bool Force)>(
+            (direction, speedFactor, force), static (movable, a) => movable.OnMove(a.Direction, a.Speed, a.Force));
+
+    protected void UpdateDirection(Vector2 direction, float speedFactor, bool force) =>
+        Send<IMoveControllable, (Controller Owner, Vector2 Direction, float Speed, bool Force)>(
+            (this, direction, speedFactor, force),
+            static (movable, a) =>
+            {
+                movable.OnLook(a.Direction, a.Speed, a.Force);
+                if (a.Owner.HaveRawDirection && a.Owner.IsReached(movable))
+                {
+                    movable.UpdateRawDirection(a.Direction);
+                }
+            });
+
+    protected void StopDirection() => Send<IMoveControllable, bool>(false, static (movable, _) => movable.OnStop());
+
+    protected void UpdateSwipe(Vector2 swipe) => Send<ISwipeControllable, Vector2>(swipe, static (swipable, s) => swipable.OnSwipe(s));
+
+    protected void TriggerDash(Vector2 direction) => Send<IDashControllable, Vector2>(direction, static (dasher, d) => dasher.OnDash(d));
+
+    protected void TriggerEvent(string eventID, bool enabled) =>
+        Send<IActionControllable, (string Id, bool Enabled)>(
+            (eventID, enabled), static (actor, a) => actor.OnActionEvent(a.Id, a.Enabled));
+
+    protected void TriggerTarget(string targetId, float distance, float breakingDistance) =>
+        Send<IPathControllable, (string Target, float Distance, float Breaking)>(
+            (targetId, distance, breakingDistance), static (path, a) => path.SetPathTarget(a.Target, a.Distance, a.Breaking));
+
+    protected void TriggerTarget(Vector2 target, float distance, float breakingDistance) =>
+        Send<IPathControllable, (Vector2 Target, float Distance, float Breaking)>(
+            (target, distance, breakingDistance), static (path, a) => path.SetPathTarget(a.Target, a.Distance, a.Breaking));
+
+    /// <summary>
+    /// Calls <paramref name="send"/> on each controllable of managed interface <typeparamref name="T"/> still reached
+    /// when its turn comes (a call may link, unlink or dispose). Pass a static lambda: the walk then allocates nothing.
+    /// </summary>
+    protected void Send<T, TArgs>(TArgs args, Action<T, TArgs> send)
+        where T : IControllable
     {
-        List<IControllable>? walk = Walk<IMoveControllable>();
+        List<IControllable>? walk = Walk<T>();
         if (walk is null)
         {
             return;
@@ -272,182 +262,7 @@ public abstract class Controller
             {
                 if (IsReached(walk[i]))
                 {
-                    ((IMoveControllable)walk[i]).OnMove(direction, speedFactor, force);
-                }
-            }
-        }
-        finally
-        {
-            ReturnWalk(walk);
-        }
-    }
-
-    protected void UpdateDirection(Vector2 direction, float speedFactor, bool force)
-    {
-        List<IControllable>? walk = Walk<IMoveControllable>();
-        if (walk is null)
-        {
-            return;
-        }
-
-        try
-        {
-            for (int i = 0; i < walk.Count; i++)
-            {
-                if (!IsReached(walk[i]))
-                {
-                    continue;
-                }
-
-                var movable = (IMoveControllable)walk[i];
-                movable.OnLook(direction, speedFactor, force);
-                if (HaveRawDirection && IsReached(movable))
-                {
-                    movable.UpdateRawDirection(direction);
-                }
-            }
-        }
-        finally
-        {
-            ReturnWalk(walk);
-        }
-    }
-
-    protected void StopDirection()
-    {
-        List<IControllable>? walk = Walk<IMoveControllable>();
-        if (walk is null)
-        {
-            return;
-        }
-
-        try
-        {
-            for (int i = 0; i < walk.Count; i++)
-            {
-                if (IsReached(walk[i]))
-                {
-                    ((IMoveControllable)walk[i]).OnStop();
-                }
-            }
-        }
-        finally
-        {
-            ReturnWalk(walk);
-        }
-    }
-
-    protected void UpdateSwipe(Vector2 swipe)
-    {
-        List<IControllable>? walk = Walk<ISwipeControllable>();
-        if (walk is null)
-        {
-            return;
-        }
-
-        try
-        {
-            for (int i = 0; i < walk.Count; i++)
-            {
-                if (IsReached(walk[i]))
-                {
-                    ((ISwipeControllable)walk[i]).OnSwipe(swipe);
-                }
-            }
-        }
-        finally
-        {
-            ReturnWalk(walk);
-        }
-    }
-
-    protected void TriggerDash(Vector2 direction)
-    {
-        List<IControllable>? walk = Walk<IDashControllable>();
-        if (walk is null)
-        {
-            return;
-        }
-
-        try
-        {
-            for (int i = 0; i < walk.Count; i++)
-            {
-                if (IsReached(walk[i]))
-                {
-                    ((IDashControllable)walk[i]).OnDash(direction);
-                }
-            }
-        }
-        finally
-        {
-            ReturnWalk(walk);
-        }
-    }
-
-    protected void TriggerEvent(string eventID, bool enabled)
-    {
-        List<IControllable>? walk = Walk<IActionControllable>();
-        if (walk is null)
-        {
-            return;
-        }
-
-        try
-        {
-            for (int i = 0; i < walk.Count; i++)
-            {
-                if (IsReached(walk[i]))
-                {
-                    ((IActionControllable)walk[i]).OnActionEvent(eventID, enabled);
-                }
-            }
-        }
-        finally
-        {
-            ReturnWalk(walk);
-        }
-    }
-
-    protected void TriggerTarget(string targetId, float distance, float breakingDistance)
-    {
-        List<IControllable>? walk = Walk<IPathControllable>();
-        if (walk is null)
-        {
-            return;
-        }
-
-        try
-        {
-            for (int i = 0; i < walk.Count; i++)
-            {
-                if (IsReached(walk[i]))
-                {
-                    ((IPathControllable)walk[i]).SetPathTarget(targetId, distance, breakingDistance);
-                }
-            }
-        }
-        finally
-        {
-            ReturnWalk(walk);
-        }
-    }
-
-    protected void TriggerTarget(Vector2 target, float distance, float breakingDistance)
-    {
-        List<IControllable>? walk = Walk<IPathControllable>();
-        if (walk is null)
-        {
-            return;
-        }
-
-        try
-        {
-            for (int i = 0; i < walk.Count; i++)
-            {
-                if (IsReached(walk[i]))
-                {
-                    ((IPathControllable)walk[i]).SetPathTarget(target, distance, breakingDistance);
+                    send((T)walk[i], args);
                 }
             }
         }
@@ -476,6 +291,26 @@ public abstract class Controller
     {
         walk.Clear();
         m_walkBuffers.Push(walk);
+    }
+
+    // In link order, each controllable still linked when its turn comes.
+    private void ForEachLinked<TArgs>(TArgs args, Action<IControllable, TArgs> call)
+    {
+        List<IControllable> copy = RentWalk(m_order);
+        try
+        {
+            for (int i = 0; i < copy.Count; i++)
+            {
+                if (m_linked.Contains(copy[i]))
+                {
+                    call(copy[i], args);
+                }
+            }
+        }
+        finally
+        {
+            ReturnWalk(copy);
+        }
     }
 
     private List<IControllable> RentWalk(List<IControllable> source)

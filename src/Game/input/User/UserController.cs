@@ -155,29 +155,8 @@ public class UserController : Controller
         }
     }
 
-    public void NotifyUIButtonEventInput(string eventId)
-    {
-        List<IControllable>? walk = Walk<IUIControllable>();
-        if (walk is null)
-        {
-            return;
-        }
-
-        try
-        {
-            for (int i = 0; i < walk.Count; i++)
-            {
-                if (IsReached(walk[i]))
-                {
-                    ((IUIControllable)walk[i]).OnUIButtonEvent(eventId);
-                }
-            }
-        }
-        finally
-        {
-            ReturnWalk(walk);
-        }
-    }
+    public void NotifyUIButtonEventInput(string eventId) =>
+        Send<IUIControllable, string>(eventId, static (ui, id) => ui.OnUIButtonEvent(id));
 
     public void NotifyUIAxisEventInput(string eventId, float value) => Deliver(m_axisHandler, eventId, value);
 

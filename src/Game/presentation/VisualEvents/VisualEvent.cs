@@ -1,7 +1,9 @@
+using Quill.DataSheets.Definitions;
+
 namespace Delve.VisualEvents;
 
 /// <summary>An authored, timed sequence of presentation effects played against a target.</summary>
-public class VisualEvent
+public class VisualEvent : DataSheetRoot
 {
     public List<VisualEventStep> AnimationSteps = new();
 

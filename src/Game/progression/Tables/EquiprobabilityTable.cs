@@ -22,14 +22,7 @@ public class EquiprobabilityTable<T> : ITable<T>
         ArgumentNullException.ThrowIfNull(rand);
 
         // Every eligible entry's value is resolved before any pick: a sub-table entry draws once per call.
-        var values = new List<T>();
-        foreach (ConditionalItem<T> item in Items ?? new List<ConditionalItem<T>>())
-        {
-            if (item is not null && item.EvaluateConditions(flow))
-            {
-                values.Add(item.GetItem(flow, rand));
-            }
-        }
+        List<T> values = TableEntries.EligibleValues(Items, flow, rand);
 
         var result = new List<T>();
         for (int draw = 0; draw < itemCount; draw++)
@@ -52,7 +45,7 @@ public class EquiprobabilityTable<T> : ITable<T>
         return result;
     }
 
-    public override List<T> GetPossibilities() => TablePossibilities.Of<T, ConditionalItem<T>>(Items);
+    public override List<T> GetPossibilities() => TableEntries.Of<T, ConditionalItem<T>>(Items);
 }
 
 /// <summary>Every eligible entry, whatever the count asked.</summary>
@@ -67,21 +60,10 @@ public class AndTable<T> : ITable<T>
         return item;
     }
 
-    public override List<T> Generate(IFlow? flow, RandomData rand, int itemCount, bool allowDuplicate)
-    {
-        var result = new List<T>();
-        foreach (ConditionalItem<T> item in Items ?? new List<ConditionalItem<T>>())
-        {
-            if (item is not null && item.EvaluateConditions(flow))
-            {
-                result.Add(item.GetItem(flow, rand));
-            }
-        }
+    public override List<T> Generate(IFlow? flow, RandomData rand, int itemCount, bool allowDuplicate) =>
+        TableEntries.EligibleValues(Items, flow, rand);
 
-        return result;
-    }
-
-    public override List<T> GetPossibilities() => TablePossibilities.Of<T, ConditionalItem<T>>(Items);
+    public override List<T> GetPossibilities() => TableEntries.Of<T, ConditionalItem<T>>(Items);
 }
 
 /// <summary>The inner table, drawn only while the conditions hold; without a flow the conditions are skipped.</summary>
@@ -110,7 +92,7 @@ public class ConditionalTable<T> : ITable<T>
     public override List<T> GetPossibilities() => Table?.GetPossibilities() ?? new List<T>();
 }
 
-internal static class TablePossibilities
+internal static class TableEntries
 {
     // Plain items first, in list order, then the possibilities of each sub-table.
     public static List<T> Of<T, TEntry>(List<TEntry>? items)
@@ -139,5 +121,20 @@ internal static class TablePossibilities
         }
 
         return result;
+    }
+
+    // The value of each entry whose conditions hold, in list order; a sub-table entry draws once.
+    public static List<T> EligibleValues<T>(List<ConditionalItem<T>>? items, IFlow? flow, RandomData rand)
+    {
+        var values = new List<T>();
+        foreach (ConditionalItem<T> item in items ?? new List<ConditionalItem<T>>())
+        {
+            if (item is not null && item.EvaluateConditions(flow))
+            {
+                values.Add(item.GetItem(flow, rand));
+            }
+        }
+
+        return values;
     }
 }

@@ -68,7 +68,7 @@ public class WeightedTable<T> : ITable<T>
         return result;
     }
 
-    public override List<T> GetPossibilities() => TablePossibilities.Of<T, WeightedItem<T>>(Items);
+    public override List<T> GetPossibilities() => TableEntries.Of<T, WeightedItem<T>>(Items);
 
     // Ascending weight, comparing the truncated difference: weights less than 1 apart compare equal.
     private static float SortAndTotal(List<WeightedItem<T>> candidates)

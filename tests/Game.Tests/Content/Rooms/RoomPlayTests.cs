@@ -5,6 +5,8 @@ using Delve.Content.StandIns;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Accessors;
 using Delve.EntitySystem.Components.Control;
+using Delve.EntitySystem.Components.Visual;
+using Delve.Visual;
 using Delve.EntitySystem.Definitions;
 using Delve.Inputs;
 using Engine.Input;
@@ -21,14 +23,7 @@ public sealed class RoomPlayTests : IDisposable
 {
     private readonly BootContext m_boot = new();
 
-    public RoomPlayTests()
-    {
-        m_boot.Boot(1);
-        for (int frame = 0; frame < 600 && Room() is not { HasSpawned: true }; frame++)
-        {
-            m_boot.Host.Step();
-        }
-    }
+    public RoomPlayTests() => m_boot.BootIntoRoom();
 
     public void Dispose() => m_boot.Dispose();
 
@@ -85,6 +80,29 @@ public sealed class RoomPlayTests : IDisposable
         float before = Hero.Transform.Position.Z;
         m_boot.Host.RunFrames(10);
         Assert.Equal(before, Hero.Transform.Position.Z, 4);
+        Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
+    public void The_hero_and_the_sentry_are_drawn_by_placeholder_visuals_that_follow_their_bodies()
+    {
+        RoomStandIn room = Room();
+        Entity patrol = room.Patrol!;
+        m_boot.Host.Input.SetKey(Key.D, true);
+        m_boot.Host.RunFrames(30);
+
+        foreach ((Entity entity, string visualId) in new[] { (Hero, EntitiesContent.HeroVisualId), (patrol, EntitiesContent.SentryVisualId) })
+        {
+            var visual = Assert.IsAssignableFrom<EntityVisualComponent>(entity.GetComponent<IVisualComponent>());
+            Assert.Equal(visualId, visual.VisualID);
+            DelveVisual shown = Assert.IsType<DelveVisual>(visual.Visual);
+            Assert.Same(shown, EntityVisualManager.Instance.FindVisual(entity.Id!));
+            Assert.NotEmpty(shown.Renderers);
+            Assert.True(Vector3.Distance(entity.Transform.Position, shown.Transform.Position) < 1e-3f, visualId + " lags its body");
+        }
+
+        // Both moved during those frames, so the visuals followed rather than stayed where they were made.
+        Assert.True(Hero.Transform.Position.X > room.Layout!.HeroSpawn.X + 0.5f);
         Assert.Empty(m_boot.Problems);
     }
 

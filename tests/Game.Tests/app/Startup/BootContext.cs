@@ -1,10 +1,11 @@
-using System.Globalization;
 using Delve.Content.Scenes;
+using Delve.Content.StandIns;
 using Delve.Registery.Services;
 using Engine.Content;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.IO;
+using Engine.SceneGraph;
 using Game.Tests.Core.Services;
 
 namespace Game.Tests.Core.Startup;
@@ -16,10 +17,7 @@ namespace Game.Tests.Core.Startup;
 /// </summary>
 internal sealed class BootContext : IDisposable
 {
-    private readonly CultureInfo m_culture = CultureInfo.CurrentCulture;
-    private readonly CultureInfo m_uiCulture = CultureInfo.CurrentUICulture;
-    private readonly CultureInfo? m_defaultCulture = CultureInfo.DefaultThreadCurrentCulture;
-    private readonly CultureInfo? m_defaultUiCulture = CultureInfo.DefaultThreadCurrentUICulture;
+    private readonly CultureSnapshot m_cultures = new();
 
     private readonly bool m_ownsDataFolder;
 
@@ -75,6 +73,16 @@ internal sealed class BootContext : IDisposable
         Host.RunFrames(frames);
     }
 
+    /// <summary>Boots, then steps (600 frames at most) until the test room has spawned its hero.</summary>
+    public void BootIntoRoom()
+    {
+        Boot(1);
+        for (int frame = 0; frame < 600 && World.FindObjectOfType<RoomStandIn>() is not { HasSpawned: true }; frame++)
+        {
+            Host.Step();
+        }
+    }
+
     public void Dispose()
     {
         Log.Dispose();
@@ -88,9 +96,6 @@ internal sealed class BootContext : IDisposable
             Directory.Delete(DataFolder, true);
         }
 
-        CultureInfo.CurrentCulture = m_culture;
-        CultureInfo.CurrentUICulture = m_uiCulture;
-        CultureInfo.DefaultThreadCurrentCulture = m_defaultCulture;
-        CultureInfo.DefaultThreadCurrentUICulture = m_defaultUiCulture;
+        m_cultures.Dispose();
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Delve.PlayerPreferences.DataSheets;
 using Delve.PlayerPreferences.Definitions;
 using Engine.Content;
@@ -19,10 +18,7 @@ namespace Game.Tests.Data.Localization;
 /// </summary>
 internal sealed class LocalizationTestContext : IDisposable
 {
-    private readonly CultureInfo m_culture = CultureInfo.CurrentCulture;
-    private readonly CultureInfo m_uiCulture = CultureInfo.CurrentUICulture;
-    private readonly CultureInfo? m_defaultCulture = CultureInfo.DefaultThreadCurrentCulture;
-    private readonly CultureInfo? m_defaultUiCulture = CultureInfo.DefaultThreadCurrentUICulture;
+    private readonly CultureSnapshot m_cultures = new();
 
     public LocalizationTestContext(bool registerService = true)
     {
@@ -114,10 +110,7 @@ internal sealed class LocalizationTestContext : IDisposable
         LocalizationManager.ResetDefaultCultureInfo();
         Assets.Reset();
         AppPaths.Reset();
-        CultureInfo.CurrentCulture = m_culture;
-        CultureInfo.CurrentUICulture = m_uiCulture;
-        CultureInfo.DefaultThreadCurrentCulture = m_defaultCulture;
-        CultureInfo.DefaultThreadCurrentUICulture = m_defaultUiCulture;
+        m_cultures.Dispose();
         Directory.Delete(Root, true);
     }
 }

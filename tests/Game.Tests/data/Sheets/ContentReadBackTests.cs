@@ -1,13 +1,10 @@
-using Delve.Content.Placeholders;
 using System.Collections;
 using System.Reflection;
 using Engine.Content;
-using Engine.IO;
 using Game.Tests.Core.Services;
 using Quill.DataSheets;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
-using Quill.Registery.Services;
 using Quill.SimpleJsonNoGarbage;
 using GeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
@@ -19,28 +16,9 @@ namespace Game.Tests.Data.Sheets;
 /// something else); and every sheet address, asset GUID and entity-generator reference in the sheets must resolve.
 /// </summary>
 [Collection(GameStateCollection.Name)]
-public sealed class ContentReadBackTests : IDisposable
+public sealed class ContentReadBackTests : ShippedContentTest
 {
     private const string HeroFile = "Game/DataSheets/Default/EntityGenerator/Hero.json";
-
-    private readonly List<string> m_scratch = new();
-
-    public ContentReadBackTests() => SheetStoreRoot.ResetConfigurations();
-
-    private static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
-
-    public void Dispose()
-    {
-        RegisteryMainInstance<IDataSheetManager>.Release(null);
-        DataSheetManager.Instance?.Dispose();
-        AppPaths.Reset();
-        AssetCatalog.Reset();
-        SheetStoreRoot.ResetConfigurations();
-        foreach (string folder in m_scratch)
-        {
-            Directory.Delete(folder, true);
-        }
-    }
 
     [Fact]
     public void Every_shipped_sheet_reads_back_to_its_own_document()
@@ -64,7 +42,7 @@ public sealed class ContentReadBackTests : IDisposable
     [InlineData("\"use_navigation_system\": true", "\"use_navigation_system\": 1", ".use_navigation_system")]
     public void A_damaged_sheet_is_named_with_its_first_differing_member(string find, string replace, string member)
     {
-        string copy = CopyOfContent();
+        string copy = CopyOfContent("delve-readback-");
         string path = Path.Combine(copy, HeroFile);
         string text = File.ReadAllText(path);
         Assert.Contains(find, text, StringComparison.Ordinal);
@@ -80,7 +58,7 @@ public sealed class ContentReadBackTests : IDisposable
     [Fact]
     public void A_reference_to_a_missing_sheet_or_a_sheet_of_another_kind_is_named()
     {
-        string copy = CopyOfContent();
+        string copy = CopyOfContent("delve-readback-");
         string room = Path.Combine(copy, "Game/DataSheets/Default/TestRoomLayout/TestRoom.json");
         string text = File.ReadAllText(room)
             .Replace("EntityGenerator/Hero.json", "EntityGenerator/Heroe.json", StringComparison.Ordinal)
@@ -201,34 +179,6 @@ public sealed class ContentReadBackTests : IDisposable
         }
 
         return problems;
-    }
-
-    private static DataSheetManager OpenStore(string streamingData)
-    {
-        RegisteryMainInstance<IDataSheetManager>.Release(null);
-        DataSheetManager.Instance?.Dispose();
-        SheetStoreRoot.ResetConfigurations();
-        AppPaths.StreamingData = streamingData;
-
-        // As the game's start does: the placeholder assets the sheets name.
-        RoomPlaceholders.Register();
-        var store = new DataSheetManager();
-        RegisteryMainInstance<IDataSheetManager>.Register(store);
-        return store;
-    }
-
-    private string CopyOfContent()
-    {
-        string copy = Path.Combine(Path.GetTempPath(), "delve-readback-" + Guid.NewGuid().ToString("N"));
-        m_scratch.Add(copy);
-        foreach (string file in Directory.GetFiles(ContentRoot, "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(copy, Path.GetRelativePath(ContentRoot, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-
-        return copy;
     }
 
     private static string ReplaceFirst(string text, string find, string replace)

@@ -1,6 +1,5 @@
 using Delve.Combat.Definitions;
 using Delve.ContentAuthoring;
-using Delve.Content.StandIns;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Delve.GearSystem;
@@ -17,14 +16,7 @@ public sealed class HeroStartingGearScenarioTests : IDisposable
 {
     private readonly BootContext m_boot = new();
 
-    public HeroStartingGearScenarioTests()
-    {
-        m_boot.Boot(1);
-        for (int frame = 0; frame < 600 && World.FindObjectOfType<RoomStandIn>() is not { HasSpawned: true }; frame++)
-        {
-            m_boot.Host.Step();
-        }
-    }
+    public HeroStartingGearScenarioTests() => m_boot.BootIntoRoom();
 
     public void Dispose() => m_boot.Dispose();
 

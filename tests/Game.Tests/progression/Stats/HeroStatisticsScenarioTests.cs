@@ -16,14 +16,7 @@ public sealed class HeroStatisticsScenarioTests : IDisposable
 {
     private readonly BootContext m_boot = new();
 
-    public HeroStatisticsScenarioTests()
-    {
-        m_boot.Boot(1);
-        for (int frame = 0; frame < 600 && World.FindObjectOfType<RoomStandIn>() is not { HasSpawned: true }; frame++)
-        {
-            m_boot.Host.Step();
-        }
-    }
+    public HeroStatisticsScenarioTests() => m_boot.BootIntoRoom();
 
     public void Dispose() => m_boot.Dispose();
 

@@ -118,16 +118,7 @@ public class Factory<T>
 
     private T? ReturnOldest(BeforeBackFromPoolDelegate? beforeBackFromPool)
     {
-        T? oldest = null;
-        long smallest = long.MaxValue;
-        foreach (KeyValuePair<T, long> pair in m_usedElements)
-        {
-            if (pair.Value < smallest)
-            {
-                smallest = pair.Value;
-                oldest = pair.Key;
-            }
-        }
+        T? oldest = PoolAges.Oldest(m_usedElements);
 
         if (oldest is null)
         {

@@ -256,16 +256,7 @@ public sealed class Pool : Behaviour, PoolElement.IPool
 
     private PoolElement? ReturnOldest(BeforeBackFromPoolDelegate? beforeBackFromPool)
     {
-        PoolElement? oldest = null;
-        long smallest = long.MaxValue;
-        foreach (KeyValuePair<PoolElement, long> pair in m_usedElements)
-        {
-            if (pair.Value < smallest)
-            {
-                smallest = pair.Value;
-                oldest = pair.Key;
-            }
-        }
+        PoolElement? oldest = PoolAges.Oldest(m_usedElements);
 
         // A pool that owns no element has nothing to take back.
         if (oldest is null)

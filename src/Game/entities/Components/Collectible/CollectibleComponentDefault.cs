@@ -17,11 +17,11 @@ public class CollectibleComponentDefault : ICollectibleComponent
     {
     }
 
-    public void Update(float deltaTime)
+    public virtual void Update(float deltaTime)
     {
     }
 
-    public void StartCollecting(bool autoCollect)
+    public virtual void StartCollecting(bool autoCollect)
     {
     }
 }

@@ -1,3 +1,4 @@
+using Delve.UI.FloatingUI;
 using Delve.EntitySystem.Definitions;
 
 namespace Delve.EntitySystem.Components.FloatingUI;
@@ -17,7 +18,15 @@ public class FloatingUIComponentDefault : IFloatingUIComponent
     {
     }
 
-    public void SyncPosition()
+    public virtual void SyncPosition()
+    {
+    }
+
+    public virtual void PlayUIEffect(FUIPopingTextData data)
+    {
+    }
+
+    public virtual void PlayDialogBubble(FUIDialogBubbleData data)
     {
     }
 }

@@ -1,33 +1,129 @@
+using System.Globalization;
 using Delve.EntitySystem.Definitions;
+using Delve.Physics;
 using Delve.Sound;
+using Delve.VisualEvents;
+using Engine.Diagnostics;
+using Engine.SceneGraph;
+using Quill.DataSheets.Definitions;
 
 namespace Delve.EntitySystem.Components.Sound;
 
-/// <summary>Plays and stops an entity's sounds from its own sound dictionary.</summary>
+/// <summary>Plays and stops an entity's sounds from its own sound dictionary, remembering each instance by sound and reference id.</summary>
 public class EntitySFXSourceComponent : ISFXSourceComponent
 {
+    private readonly Dictionary<SoundDataId, SoundInstancesDictionary> m_soundInstanceIdsPerSoundDataId = new();
     private Entity? m_entity;
-    private SFXSourceComponentParameters? m_parameters;
+
+    public ISoundSystem? SoundSystem { get; private set; }
 
     // Sub-forms and trails take their parent's sounds from here.
     public ISoundsDictionary? SoundsDictionary { get; private set; }
 
     public void OnCreate(ComponentParameters parameters, Entity entity)
     {
-        m_parameters = (SFXSourceComponentParameters)parameters;
+        var record = (SFXSourceComponentParameters)parameters;
+        m_soundInstanceIdsPerSoundDataId.Clear();
         m_entity = entity;
-        SoundsDictionary = m_parameters.SoundsDictionary;
+        SoundSystem = entity.SingletonRegistery.GetSingleton<ISoundSystem>();
+        SoundsDictionary = record.SoundsDictionary;
     }
 
     public void OnComponentRefreshed()
     {
     }
 
-    // Entities are pooled: nothing of this life may reach the next one.
+    // Sounds may end as the sound system lets them: not forced.
     public void OnDestroy()
     {
+        foreach (SoundInstancesDictionary instances in m_soundInstanceIdsPerSoundDataId.Values)
+        {
+            foreach (SoundInstanceId instance in instances.GetAllInstances())
+            {
+                CoreStopCound(instance, false);
+            }
+        }
+
+        m_soundInstanceIdsPerSoundDataId.Clear();
         m_entity = null;
-        m_parameters = null;
+        SoundSystem = null;
         SoundsDictionary = null;
+    }
+
+    public void PlaySound(PlaySoundParameters parameters, float playbackSpeed, IEnumerable<VisualEventEffectSFX.ISFXParameter>? sfxParameters)
+    {
+        ArgumentNullException.ThrowIfNull(parameters);
+        if (SoundSystem is null || m_entity is null)
+        {
+            return;
+        }
+
+        SoundDataId? soundDataId = parameters.GetSoundDataId(SoundsDictionary);
+        if (soundDataId is null)
+        {
+            return;
+        }
+
+        SoundInstanceId instance = SoundSystem.PlaySound(soundDataId, playbackSpeed, m_entity.Transform.Position);
+        if (!instance.IsValid)
+        {
+            return;
+        }
+
+        if (!m_soundInstanceIdsPerSoundDataId.TryGetValue(soundDataId, out SoundInstancesDictionary? instances))
+        {
+            instances = new SoundInstancesDictionary();
+            m_soundInstanceIdsPerSoundDataId[soundDataId] = instances;
+        }
+
+        if (sfxParameters is not null && HasAttach(sfxParameters) && SoundSystem.GetAudioSource(instance) is { } source && source.IsAlive())
+        {
+            Transform? parent = m_entity.GetComponent<IVisualComponent>().GetTransform(null, false)
+                ?? (m_entity.Id is { } id ? EntityPhysicsManager.FindInstance()?.GetPhysicTransform(id) : null);
+            if (parent is not null)
+            {
+                source.Transform.SetParent(parent, worldPositionStays: true);
+            }
+        }
+
+        instances.AddInstance(parameters.ReferenceId, instance);
+    }
+
+    public void StopSound(PlaySoundParameters parameters, StopSoundParameters? stopSoundParameters, IEnumerable<VisualEventEffectSFX.ISFXParameter>? sfxParameters)
+    {
+        ArgumentNullException.ThrowIfNull(parameters);
+        SoundDataId? soundDataId = parameters.GetSoundDataId(SoundsDictionary);
+        bool forced = stopSoundParameters?.Forced ?? true;
+        bool stopped = false;
+        if (soundDataId is not null && m_soundInstanceIdsPerSoundDataId.TryGetValue(soundDataId, out SoundInstancesDictionary? instances))
+        {
+            foreach (SoundInstanceId instance in instances.GetInstances(parameters.ReferenceId))
+            {
+                CoreStopCound(instance, forced);
+                stopped = true;
+            }
+
+            instances.ClearInstances(parameters.ReferenceId);
+        }
+
+        if (!stopped)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "No sound started with {0} = {1}", nameof(PlaySoundParameters), parameters));
+        }
+    }
+
+    public void CoreStopCound(SoundInstanceId instance, bool forced) => SoundSystem?.StopSound(instance, forced);
+
+    private static bool HasAttach(IEnumerable<VisualEventEffectSFX.ISFXParameter> sfxParameters)
+    {
+        foreach (VisualEventEffectSFX.ISFXParameter parameter in sfxParameters)
+        {
+            if (parameter is VisualEventEffectSFX.AttachParameter)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

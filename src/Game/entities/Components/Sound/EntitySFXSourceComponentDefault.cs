@@ -1,5 +1,6 @@
 using Delve.EntitySystem.Definitions;
 using Delve.Sound;
+using Delve.VisualEvents;
 
 namespace Delve.EntitySystem.Components.Sound;
 
@@ -17,6 +18,14 @@ public class EntitySFXSourceComponentDefault : ISFXSourceComponent
     }
 
     public void OnDestroy()
+    {
+    }
+
+    public void PlaySound(PlaySoundParameters parameters, float playbackSpeed, IEnumerable<VisualEventEffectSFX.ISFXParameter>? sfxParameters)
+    {
+    }
+
+    public void StopSound(PlaySoundParameters parameters, StopSoundParameters? stopSoundParameters, IEnumerable<VisualEventEffectSFX.ISFXParameter>? sfxParameters)
     {
     }
 }

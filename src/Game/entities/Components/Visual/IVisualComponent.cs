@@ -44,4 +44,7 @@ public interface IVisualComponent : IEntityComponent, IEventReceiver
     string GetLocalizedName();
 
     string GetUITexturePath();
+
+    /// <summary>Whether <paramref name="clip"/> is the action being played.</summary>
+    bool IsPlayingClip(string? clip) => false;
 }

@@ -1,25 +1,363 @@
+using System.Globalization;
+using System.Numerics;
+using Delve.DataSheets.Accessors;
 using Delve.EntitySystem.Definitions;
+using Delve.Events.Entity;
+using Delve.Framework.Utils;
+using Delve.UI.FloatingUI;
 using Delve.Visual;
 using Delve.VisualEvents;
+using Delve.VisualEvents.System;
+using Engine.Diagnostics;
 
 namespace Delve.EntitySystem.Components.VisualEvents;
 
 /// <summary>Plays an entity's visual events and performs their effects through its other components.</summary>
-public class EntityVisualEventSourceComponent : EntityVisualEventSourceComponentDefault
+public class EntityVisualEventSourceComponent : EntityVisualEventSourceComponentDefault, IEventReceiver
 {
+    public const string c_animationEvent = "OnAnimationVisualEvent";
+
+    private Dictionary<string, CallbackEffect>? m_supportedEffects;
+    private Dictionary<string, CallbackEffect> m_listenedEffects = new(StringComparer.Ordinal);
     private Entity? m_entity;
-    private VisualEventSourceComponentParameters? m_parameters;
+
+    /// <summary>A pair of handlers of one effect id.</summary>
+    public readonly struct CallbackEffect
+    {
+        public CallbackEffect(Action<VisualEventEffect, float, VisualContext?> play, Action<VisualEventEffect> cancel)
+        {
+            Play = play;
+            Cancel = cancel;
+        }
+
+        public Action<VisualEventEffect, float, VisualContext?> Play { get; }
+
+        public Action<VisualEventEffect> Cancel { get; }
+    }
 
     public override void OnCreate(ComponentParameters parameters, Entity entity)
     {
-        m_parameters = (VisualEventSourceComponentParameters)parameters;
+        var record = (VisualEventSourceComponentParameters)parameters;
         m_entity = entity;
+        m_supportedEffects ??= BuildSupportedEffects();
+        if (record.ListenedEffects is null)
+        {
+            m_listenedEffects = m_supportedEffects;
+            return;
+        }
+
+        m_listenedEffects = new Dictionary<string, CallbackEffect>(StringComparer.Ordinal);
+        foreach (string id in record.ListenedEffects)
+        {
+            if (id is not null && m_supportedEffects.TryGetValue(id, out CallbackEffect handler))
+            {
+                m_listenedEffects[id] = handler;
+            }
+        }
+    }
+
+    public IEnumerable<EntityEventHandler> GetListenedEvents()
+    {
+        if (m_entity is null)
+        {
+            yield break;
+        }
+
+        yield return m_entity.Event.NewHook<string, bool>(c_animationEvent, PlayVisualEventFromAnimation);
     }
 
     // Entities are pooled: nothing of this life may reach the next one.
     public override void OnDestroy()
     {
+        VisualEventManager.FindInstance()?.CancelAll(this);
         m_entity = null;
-        m_parameters = null;
+    }
+
+    public override void OnVisualEvent(VisualEvent? ev, float speed, VisualContext? context)
+    {
+        if (ev is not null)
+        {
+            VisualEventManager.Instance.Play(this, ev, speed, context);
+        }
+    }
+
+    public override void OnVisualEvent(string? eventId, float speed, VisualContext? context)
+    {
+        if (!string.IsNullOrEmpty(eventId))
+        {
+            OnVisualEvent(DelveAssetDatabase.Get<VisualEvent>(eventId, false), speed, context);
+        }
+    }
+
+    public override void CancelVisualEvent(VisualEvent? ev)
+    {
+        if (ev is not null)
+        {
+            VisualEventManager.FindInstance()?.Cancel(this, ev);
+        }
+    }
+
+    public override void CancelVisualEvent(string? eventId) => VisualEventManager.FindInstance()?.CancelByAssetID(this, eventId);
+
+    public override void CancelAllVisualEvent() => VisualEventManager.FindInstance()?.CancelAll(this);
+
+    public override void PlayVisualEffect(VisualEventEffect? effect, float speed, VisualContext? context)
+    {
+        if (effect is not null && m_entity is not null && m_listenedEffects.TryGetValue(effect.EffectId, out CallbackEffect handler))
+        {
+            handler.Play(effect, effect.Unscalable ? 1f : speed, context);
+        }
+    }
+
+    public override void CancelVisualEffect(VisualEventEffect? effect)
+    {
+        if (effect is not null && m_entity is not null && effect.CanBeCancel && effect.Cancelable && m_listenedEffects.TryGetValue(effect.EffectId, out CallbackEffect handler))
+        {
+            handler.Cancel(effect);
+        }
+    }
+
+    public void PlayVisualEventFromAnimation(string? visualEventName, bool start)
+    {
+        if (string.IsNullOrEmpty(visualEventName))
+        {
+            if (start)
+            {
+                Log.Warning("Try to launch a visual event from animation, but name is empty");
+            }
+            else
+            {
+                CancelAllVisualEvent();
+            }
+
+            return;
+        }
+
+        if (start)
+        {
+            OnVisualEvent(visualEventName, 1f, null);
+        }
+        else
+        {
+            CancelVisualEvent(visualEventName);
+        }
+    }
+
+    /// <summary>The text a "UI" effect shows for a value: rounded half to even, in the big-number format.</summary>
+    public static string FormatStatValue(float value)
+    {
+        double rounded = Math.Round(value, MidpointRounding.ToEven);
+        return NumberFormatter.Format((long)rounded, NumberFormatter.NumberFormat.BigNumber);
+    }
+
+    // Handlers run only while the owner is kept (see PlayVisualEffect and CancelVisualEffect).
+    private T Get<T>()
+        where T : class => m_entity!.GetComponent<T>();
+
+    private Dictionary<string, CallbackEffect> BuildSupportedEffects() => new(StringComparer.Ordinal)
+    {
+        ["Camera"] = new(PlayCamera, static _ => { }),
+        ["Animation"] = new(PlayAnimation, CancelAnimation),
+        ["Transform"] = new(PlayTransform, _ => Get<IVisualComponent>().CancelTransformAnimation()),
+        ["SFX"] = new(PlaySFX, CancelSFX),
+        ["VFX"] = new(PlayVFX, CancelVFX),
+        ["Time"] = new(PlayTime, _ => Get<ITimeControllerComponent>().PlayTimeControl(1f, 0f, "Constant")),
+        ["Color"] = new(PlayColor, _ => Get<IVisualComponent>().CancelBlink()),
+        ["MoveSpeed"] = new(PlayMoveSpeed, CancelMoveSpeed),
+        ["Visibility"] = new(PlayVisibility, CancelVisibility),
+        ["Floor"] = new(PlayFloor, CancelFloor),
+        ["UI"] = new(PlayUI, static _ => { }),
+        ["Empty"] = new(static (_, _, _) => { }, static _ => { }),
+    };
+
+    private void PlayCamera(VisualEventEffect effect, float speed, VisualContext? context)
+    {
+        var camera = (VisualEventEffectCameraAnimation)effect;
+        IActorComponent actor = Get<IActorComponent>();
+        foreach (Delve.CameraSystem.Definitions.CameraAnimationData animation in camera.Animations)
+        {
+            actor.PlayCameraAnimation(animation, camera.OnlyIfTargetIsCameraTarget, speed);
+        }
+    }
+
+    private void PlayAnimation(VisualEventEffect effect, float speed, VisualContext? context)
+    {
+        var animation = (VisualEventEffectCharacterAnimation)effect;
+        IVisualComponent visual = Get<IVisualComponent>();
+        if (animation.ForceUnlockAnimation)
+        {
+            visual.LockAnimation(0f, true);
+        }
+
+        animation.animInfo?.PlayClip(visual, speed, animation.FixedDuration, animation.Loop, animation.InstantTransition);
+        if (animation.LockAnimationDuration > 0f && !visual.IsAnimationLocked())
+        {
+            visual.LockAnimation(animation.LockAnimationDuration, false);
+        }
+    }
+
+    private void CancelAnimation(VisualEventEffect effect)
+    {
+        var animation = (VisualEventEffectCharacterAnimation)effect;
+        IVisualComponent visual = Get<IVisualComponent>();
+        if (animation.animInfo is null || !animation.animInfo.IsPlayingClip(visual))
+        {
+            return;
+        }
+
+        if (animation.LockAnimationDuration > 0f && visual.IsAnimationLocked())
+        {
+            visual.LockAnimation(0f, true);
+        }
+
+        VisualAnimationAbortInfo.Instance.PlayClip(visual, 1f, 0f, false, false);
+    }
+
+    private void PlayTransform(VisualEventEffect effect, float speed, VisualContext? context)
+    {
+        if (((VisualEventEffectTransformAnimation)effect).Data is { } data)
+        {
+            Get<IVisualComponent>().PlayTransformAnimation(data, speed, context);
+        }
+    }
+
+    private void PlaySFX(VisualEventEffect effect, float speed, VisualContext? context)
+    {
+        var sfx = (VisualEventEffectSFX)effect;
+        ISFXSourceComponent source = Get<ISFXSourceComponent>();
+        switch (sfx.Action)
+        {
+            case VisualEventEffectSFX.SFXAction.Start:
+                if (sfx.Parameters is not null)
+                {
+                    source.PlaySound(sfx.Parameters, speed, sfx.AdditionalParameters);
+                }
+
+                break;
+            case VisualEventEffectSFX.SFXAction.Stop:
+                if (sfx.Parameters is not null)
+                {
+                    source.StopSound(sfx.Parameters, sfx.StopSoundParameters, sfx.AdditionalParameters);
+                }
+
+                break;
+            default:
+                throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "Unknown {0}: {1}", "Action", (int)sfx.Action));
+        }
+    }
+
+    private void CancelSFX(VisualEventEffect effect)
+    {
+        var sfx = (VisualEventEffectSFX)effect;
+        if (sfx.Parameters is not null)
+        {
+            Get<ISFXSourceComponent>().StopSound(sfx.Parameters, sfx.CancelStopSoundParameters, null);
+        }
+    }
+
+    private void PlayVFX(VisualEventEffect effect, float speed, VisualContext? context)
+    {
+        var vfx = (VisualEventEffectVFX)effect;
+        IVFXSourceComponent source = Get<IVFXSourceComponent>();
+        foreach (VisualEventEffectVFX.VFXEffect entry in vfx.VFX)
+        {
+            string path = entry.GetVFXPath() ?? string.Empty;
+            switch (entry.Action)
+            {
+                case VisualEventEffectVFX.VFXAction.Start:
+                    source.PlayVFX(path, entry.ToParams(vfx.CustomScaleSize), speed, context);
+                    break;
+                case VisualEventEffectVFX.VFXAction.Stop:
+                    source.StopVFX(path, entry.ToParams(vfx.CustomScaleSize));
+                    break;
+            }
+        }
+    }
+
+    private void CancelVFX(VisualEventEffect effect)
+    {
+        var vfx = (VisualEventEffectVFX)effect;
+        IVFXSourceComponent source = Get<IVFXSourceComponent>();
+        foreach (VisualEventEffectVFX.VFXEffect entry in vfx.VFX)
+        {
+            source.StopVFX(entry.GetVFXPath() ?? string.Empty, entry.ToParams(vfx.CustomScaleSize));
+        }
+    }
+
+    private void PlayTime(VisualEventEffect effect, float speed, VisualContext? context)
+    {
+        VisualEventEffectTimeAnimation.TimeAnimation animation = ((VisualEventEffectTimeAnimation)effect).Animation;
+        Get<ITimeControllerComponent>().PlayTimeControl(animation.Target, animation.Duration / speed, animation.Blend?.Keys);
+    }
+
+    private void PlayColor(VisualEventEffect effect, float speed, VisualContext? context)
+    {
+        VisualEventEffectCharacterColor.ColorAnimation animation = ((VisualEventEffectCharacterColor)effect).Animation;
+        Get<IVisualComponent>().PlayBlink(animation.Target, animation.Duration / speed, animation.Blend?.Keys);
+    }
+
+    private void PlayMoveSpeed(VisualEventEffect effect, float speed, VisualContext? context)
+    {
+        var moveSpeed = (VisualEventEffectCharacterMoveSpeed)effect;
+        Get<IVisualComponent>().SetMoveSpeedMultiplier(moveSpeed.LockID, moveSpeed.MoveSpeedMultiplier);
+    }
+
+    private void CancelMoveSpeed(VisualEventEffect effect) =>
+        Get<IVisualComponent>().SetMoveSpeedMultiplier(((VisualEventEffectCharacterMoveSpeed)effect).LockID, 1f);
+
+    private void PlayVisibility(VisualEventEffect effect, float speed, VisualContext? context) =>
+        Get<IVisualComponent>().SetVisible(((VisualEventEffectVisibility)effect).Visibility);
+
+    private void CancelVisibility(VisualEventEffect effect) =>
+        Get<IVisualComponent>().SetVisible(!((VisualEventEffectVisibility)effect).Visibility);
+
+    private void PlayFloor(VisualEventEffect effect, float speed, VisualContext? context)
+    {
+        var floor = (VisualEventEffectFloor)effect;
+        if (floor.GetEffects() is not { } forms)
+        {
+            return;
+        }
+
+        IVisualFormComponent component = Get<IVisualFormComponent>();
+        foreach (VisualFormData form in forms)
+        {
+            component.PlayVisualForm(form, context, floor.Duration / speed, floor.AutoDispose);
+        }
+    }
+
+    private void CancelFloor(VisualEventEffect effect)
+    {
+        if (((VisualEventEffectFloor)effect).GetEffects() is not { } forms)
+        {
+            return;
+        }
+
+        IVisualFormComponent component = Get<IVisualFormComponent>();
+        foreach (VisualFormData form in forms)
+        {
+            component.StopVisualForm(form);
+        }
+    }
+
+    private void PlayUI(VisualEventEffect effect, float speed, VisualContext? context)
+    {
+        var ui = (VisualEventEffectUI)effect;
+        Vector3 position = ui.SourcePosition;
+        if (ui.PositionMode == VisualEventEffectUI.PositionOptions.Context && context is not null && !string.IsNullOrEmpty(ui.ContextPosition)
+            && context.TryGetContext(ui.ContextPosition, out IVisualPhysicContext? physic))
+        {
+            position = physic!.Position;
+        }
+
+        Get<IFloatingUIComponent>().PlayUIEffect(new FUIPopingTextData
+        {
+            Text = FormatStatValue(ui.StatValue),
+            SourcePosition = position,
+            TextColor = ui.TextColor,
+            Format = ui.Format,
+            Scale = ui.Scale,
+            Style = (FUIPopingText.Style)ui.Style,
+        });
     }
 }

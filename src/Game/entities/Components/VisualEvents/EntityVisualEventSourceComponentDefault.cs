@@ -19,31 +19,31 @@ public class EntityVisualEventSourceComponentDefault : IVisualEventSourceCompone
     {
     }
 
-    public void OnVisualEvent(VisualEvent? ev, float speed, VisualContext? context)
+    public virtual void OnVisualEvent(VisualEvent? ev, float speed, VisualContext? context)
     {
     }
 
-    public void OnVisualEvent(string? eventId, float speed, VisualContext? context)
+    public virtual void OnVisualEvent(string? eventId, float speed, VisualContext? context)
     {
     }
 
-    public void CancelVisualEvent(VisualEvent? ev)
+    public virtual void CancelVisualEvent(VisualEvent? ev)
     {
     }
 
-    public void CancelVisualEvent(string? eventId)
+    public virtual void CancelVisualEvent(string? eventId)
     {
     }
 
-    public void CancelAllVisualEvent()
+    public virtual void CancelAllVisualEvent()
     {
     }
 
-    public void PlayVisualEffect(VisualEventEffect? effect, float speed, VisualContext? context)
+    public virtual void PlayVisualEffect(VisualEventEffect? effect, float speed, VisualContext? context)
     {
     }
 
-    public void CancelVisualEffect(VisualEventEffect? effect)
+    public virtual void CancelVisualEffect(VisualEventEffect? effect)
     {
     }
 }

@@ -1,24 +1,72 @@
+using System.Numerics;
 using Delve.EntitySystem.Definitions;
 using Delve.Visual;
 
 namespace Delve.EntitySystem.Components.VisualForm;
 
-/// <summary>Draws an entity's visual forms on the floor, and its default form for the whole of its life.</summary>
-public class EntityVisualFormComponent : EntityVisualFormComponentDefault
+/// <summary>Draws an entity's visual forms on the floor, and its default form once its components are complete.</summary>
+public class EntityVisualFormComponent : EntityVisualFormComponentDefault, IVisualPhysicContext, IVisualEntityContext
 {
     private Entity? m_entity;
-    private VisualFormComponentParameters? m_parameters;
+    private VisualFormData? m_defaultForm;
+    private float m_defaultDuration;
+    private bool m_defaultAutoDispose;
+
+    public Vector3 Position => m_entity?.Transform.Position ?? Vector3.Zero;
+
+    public Vector2 Direction => m_entity?.Transform.Direction ?? Vector2.Zero;
+
+    public float Height => m_entity?.Transform.Height ?? 0f;
+
+    public bool IsActive => m_entity?.IsActive ?? false;
 
     public override void OnCreate(ComponentParameters parameters, Entity entity)
     {
-        m_parameters = (VisualFormComponentParameters)parameters;
+        var record = (VisualFormComponentParameters)parameters;
         m_entity = entity;
+        m_defaultForm = record.DefaultForm;
+        m_defaultDuration = record.DefaultFormDuration;
+        m_defaultAutoDispose = record.DefaultFormAutoDispose;
+    }
+
+    public override void OnComponentRefreshed()
+    {
+        if (m_defaultForm is not null)
+        {
+            var context = new VisualContext();
+            context.SetContext(EntityVisualFormManager.c_sourceContext, this);
+            PlayVisualForm(m_defaultForm, context, m_defaultDuration, m_defaultAutoDispose);
+        }
+    }
+
+    public override void PlayVisualForm(VisualFormData data, VisualContext? context, float duration, bool autoDispose)
+    {
+        if (context is null)
+        {
+            context = new VisualContext();
+            context.SetContext(EntityVisualFormManager.c_formContext, this);
+        }
+
+        if (m_entity is not null)
+        {
+            EntityVisualFormManager.Instance.PlayVisualForm(m_entity.Id, data, context, duration, autoDispose);
+        }
+    }
+
+    public override void StopVisualForm(VisualFormData data) => EntityVisualFormManager.FindInstance()?.StopVisualForm(data);
+
+    public override void StopAllVisualForms()
+    {
+        if (m_entity?.Id is { } id)
+        {
+            EntityVisualFormManager.FindInstance()?.StopVisualForm(id);
+        }
     }
 
     // Entities are pooled: nothing of this life may reach the next one.
     public override void OnDestroy()
     {
         m_entity = null;
-        m_parameters = null;
+        m_defaultForm = null;
     }
 }

@@ -18,15 +18,15 @@ public class EntityVisualFormComponentDefault : IVisualFormComponent
     {
     }
 
-    public void PlayVisualForm(VisualFormData data, VisualContext? context, float duration, bool autoDispose)
+    public virtual void PlayVisualForm(VisualFormData data, VisualContext? context, float duration, bool autoDispose)
     {
     }
 
-    public void StopVisualForm(VisualFormData data)
+    public virtual void StopVisualForm(VisualFormData data)
     {
     }
 
-    public void StopAllVisualForms()
+    public virtual void StopAllVisualForms()
     {
     }
 }

@@ -200,14 +200,10 @@ public sealed class ComponentDefaultsTests
         ["Collectible"] = (() => new CollectibleComponent(), new CollectibleComponentParameters(), new LevelingComponentParameters()),
         ["Leveling"] = (() => new EntityLevelingComponent(), new LevelingComponentParameters(), new RewardComponentParameters()),
         ["Reward"] = (() => new EntityRewardComponent(), new RewardComponentParameters(), new LevelingComponentParameters()),
-        ["VisualPrefab"] = (() => new EntityVisualPrefabComponent(), new VisualPrefabComponentParameters(), new VisualCharacterComponentParameters()),
-        ["VisualCharacter"] = (() => new EntityVisualCharacterComponent(), new VisualCharacterComponentParameters(), new VisualPrefabComponentParameters()),
         ["VisualForm"] = (() => new EntityVisualFormComponent(), new VisualFormComponentParameters(), new VFXSourceComponentParameters()),
         ["VisualEventListener"] = (() => new EntityVisualEventSourceComponent(), new VisualEventSourceComponentParameters(), new VisualFormComponentParameters()),
         ["SFXController"] = (() => new EntitySFXControllerComponent(), new SFXControllerComponentParameters(), new SFXSourceComponentParameters()),
-        ["SFXSource"] = (() => new EntitySFXSourceComponent(), new SFXSourceComponentParameters(), new SFXControllerComponentParameters()),
         ["TimeController"] = (() => new EntityTimeControllerComponent(), new TimeControllerComponentParameters(), new LevelingComponentParameters()),
-        ["FloatingUI"] = (() => new FloatingUIComponent(), new FloatingUIComponentParameters(), new LevelingComponentParameters()),
         ["Interactible"] = (() => new InteractibleComponent(), new InteractibleComponentParameters(), new InteractionComponentParameters()),
         ["Interaction"] = (() => new InteractionComponent(), new InteractionComponentParameters(), new InteractibleComponentParameters()),
         ["TrophiesContainer"] = (() => new TrophiesContainerComponent(), new TrophiesContainerComponentParameters(), new TrinketsContainerComponentParameters()),
@@ -255,18 +251,5 @@ public sealed class ComponentDefaultsTests
         {
             Assert.Null(owner(component));
         }
-    }
-
-    [Fact]
-    public void A_sound_source_shares_its_records_sounds_for_its_life_only()
-    {
-        var sounds = new Definitions.ProbeSounds();
-        var source = new EntitySFXSourceComponent();
-
-        source.OnCreate(new SFXSourceComponentParameters { SoundsDictionary = sounds }, new Entity());
-        Assert.Same(sounds, source.SoundsDictionary);
-
-        source.OnDestroy();
-        Assert.Null(source.SoundsDictionary);
     }
 }

@@ -3,6 +3,7 @@ using Delve.EntitySystem.Bindings;
 using Delve.EntitySystem.BindingsInterface;
 using Delve.EntitySystem.Definitions;
 using Delve.Sound;
+using Delve.VisualEvents;
 
 namespace Game.Tests.Entities.Definitions;
 
@@ -24,6 +25,14 @@ public sealed class ProbeSFXSource : ISFXSourceComponent
     public void OnDestroy()
     {
     }
+
+    public void PlaySound(PlaySoundParameters parameters, float playbackSpeed, IEnumerable<VisualEventEffectSFX.ISFXParameter>? sfxParameters)
+    {
+    }
+
+    public void StopSound(PlaySoundParameters parameters, StopSoundParameters? stopSoundParameters, IEnumerable<VisualEventEffectSFX.ISFXParameter>? sfxParameters)
+    {
+    }
 }
 
 public sealed class NoSFXSource : ISFXSourceComponent
@@ -37,6 +46,14 @@ public sealed class NoSFXSource : ISFXSourceComponent
     }
 
     public void OnDestroy()
+    {
+    }
+
+    public void PlaySound(PlaySoundParameters parameters, float playbackSpeed, IEnumerable<VisualEventEffectSFX.ISFXParameter>? sfxParameters)
+    {
+    }
+
+    public void StopSound(PlaySoundParameters parameters, StopSoundParameters? stopSoundParameters, IEnumerable<VisualEventEffectSFX.ISFXParameter>? sfxParameters)
     {
     }
 }

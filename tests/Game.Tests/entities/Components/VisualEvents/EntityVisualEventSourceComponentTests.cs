@@ -1,0 +1,217 @@
+using System.Numerics;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Components.FloatingUI;
+using Delve.EntitySystem.Components.Visual;
+using Delve.EntitySystem.Components.VisualEvents;
+using Delve.EntitySystem.Definitions;
+using Delve.UI.FloatingUI;
+using Delve.Visual;
+using Delve.VisualEvents;
+using Delve.VisualEvents.System;
+using Engine.Curves;
+using Engine.Mathematics;
+
+namespace Game.Tests.Entities.Components.VisualEvents;
+
+[Collection(GameStateCollection.Name)]
+public sealed class EntityVisualEventSourceComponentTests : IDisposable
+{
+    private readonly PresentationTestContext m_context = new();
+
+    public void Dispose() => m_context.Dispose();
+
+    private static Entity Create(List<string>? listened = null) =>
+        PresentationTestContext.Create(
+            1.8f,
+            new VisualCharacterComponentParameters { VisualID = "Knight" },
+            new VisualEventSourceComponentParameters { ListenedEffects = listened },
+            new FloatingUIComponentParameters { HaveLifebar = false });
+
+    private static EntityVisualCharacterComponent Visual(Entity entity) => (EntityVisualCharacterComponent)entity.GetComponent<IVisualComponent>();
+
+    private static EntityVisualEventSourceComponent Source(Entity entity) => (EntityVisualEventSourceComponent)entity.GetComponent<IVisualEventSourceComponent>();
+
+    private static void Play(Entity entity, float speed, params VisualEventEffect[] effects)
+    {
+        Source(entity).OnVisualEvent(new VisualEvent(effects), speed, null);
+        VisualEventManager.Instance.Advance(0.01f);
+    }
+
+    private static bool Hidden(Entity entity) => Visual(entity).Visual!.Renderers.TrueForAll(renderer => !renderer.Enabled);
+
+    public static TheoryData<string[]?, bool, bool> Filters => new()
+    {
+        { null, true, true },
+        { new[] { "MoveSpeed", "SFX" }, true, false },
+        { new[] { "Visibility", "Unknown" }, false, true },
+        { Array.Empty<string>(), false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Filters))]
+    public void Only_the_listened_effects_play(string[]? listened, bool moveSpeedPlays, bool visibilityPlays)
+    {
+        Entity entity = Create(listened is null ? null : new List<string>(listened));
+
+        Play(entity, 1f, new VisualEventEffectCharacterMoveSpeed { LockID = "Slow", MoveSpeedMultiplier = 0.5f }, new VisualEventEffectVisibility { Visibility = false });
+
+        Assert.Equal(moveSpeedPlays ? 0.5f : 1f, Visual(entity).Visual!.Animator!.GetFloat("MoveSpeedMultiplier"));
+        Assert.Equal(visibilityPlays, Hidden(entity));
+    }
+
+    [Theory]
+    [InlineData(false, 0.25f)]
+    [InlineData(true, 0.5f)]
+    public void A_colour_blink_lasts_its_duration_over_the_event_speed_unless_it_is_unscalable(bool unscalable, float expected)
+    {
+        Entity entity = Create();
+
+        Play(entity, 2f, new VisualEventEffectCharacterColor { Unscalable = unscalable, Animation = { Duration = 0.5f, Target = Color.Red } });
+
+        Assert.Equal(expected, EntityVisualColorManager.GetRemainingTime(Visual(entity).Visual!), 4);
+        EntityVisualColorManager.Update(expected + 0.01f);
+        Assert.Equal(0f, EntityVisualColorManager.GetRemainingTime(Visual(entity).Visual!));
+    }
+
+    [Fact]
+    public void Cancelling_an_event_shows_the_entity_again_and_releases_one_push_of_its_lock()
+    {
+        Entity entity = Create();
+        var hide = new VisualEventEffectVisibility { Visibility = false };
+        var slow = new VisualEventEffectCharacterMoveSpeed { LockID = "Slow", MoveSpeedMultiplier = 0.5f };
+        var ev = new VisualEvent(hide, slow);
+        Visual(entity).SetMoveSpeedMultiplier("Slow", 0.5f);
+        Source(entity).OnVisualEvent(ev, 1f, null);
+        VisualEventManager.Instance.Advance(0.01f);
+        Assert.True(Hidden(entity));
+
+        Source(entity).CancelVisualEvent(ev);
+
+        Assert.False(Hidden(entity));
+        Assert.Equal(0.5f, Visual(entity).Visual!.Animator!.GetFloat("MoveSpeedMultiplier"));
+    }
+
+    [Fact]
+    public void Effects_that_are_not_cancelable_or_whose_kind_cannot_be_cancelled_stay()
+    {
+        Entity entity = Create();
+        var hide = new VisualEventEffectVisibility { Visibility = false, Cancelable = false };
+        Play(entity, 1f, hide);
+
+        Source(entity).CancelVisualEffect(hide);
+        Source(entity).CancelVisualEffect(new VisualEventEffectCameraAnimation());
+
+        Assert.True(Hidden(entity));
+    }
+
+    [Theory]
+    [InlineData(2.5f, "2")]
+    [InlineData(3.5f, "4")]
+    [InlineData(-1.5f, "-2")]
+    public void A_ui_effect_shows_its_value_rounded_half_to_even(float value, string text)
+    {
+        Entity entity = Create();
+        FloatingUIManager.Instance.Initialize();
+
+        Play(entity, 1f, new VisualEventEffectUI { StatValue = value, Format = "{0}!" });
+
+        FUIPopingText shown = Assert.Single(FloatingUIManager.Instance.InUse.OfType<FUIPopingText>());
+        Assert.Equal(text + "!", shown.Text);
+    }
+
+    [Fact]
+    public void A_ui_effect_in_context_mode_pops_where_the_named_context_is()
+    {
+        Entity entity = Create();
+        Entity other = Create();
+        other.Transform.Teleport(new Vector3(4f, 0f, 4f), Vector2.UnitY);
+        var context = new VisualContext();
+        context.SetContext("Target", other.GetComponent<IVFXSourceComponent>());
+
+        Source(entity).OnVisualEvent(new VisualEvent(new VisualEventEffectUI { StatValue = 1f, ContextPosition = "Target" }), 1f, context);
+        VisualEventManager.Instance.Advance(0.01f);
+
+        Assert.Single(FloatingUIManager.Instance.InUse.OfType<FUIPopingText>());
+    }
+
+    [Fact]
+    public void An_sfx_effect_of_an_unknown_action_fails_to_the_manager()
+    {
+        Entity entity = Create();
+        var sfx = new VisualEventEffectSFX { Action = (VisualEventEffectSFX.SFXAction)7, Parameters = new Delve.Sound.PlaySoundParameters() };
+
+        var error = Assert.Throws<InvalidOperationException>(() => Source(entity).PlayVisualEffect(sfx, 1f, null));
+        Assert.Equal("Unknown Action: 7", error.Message);
+    }
+
+    [Fact]
+    public void Model_animation_events_start_and_end_named_events_and_an_unnamed_end_cancels_all()
+    {
+        Entity entity = Create();
+        EntityVisualEventSourceComponent source = Source(entity);
+        var later = new VisualEventStep { Time = 5f, Effect = new VisualEventEffectEmpty() };
+        var first = new VisualEvent { Name = "First", AnimationSteps = { later } };
+        var second = new VisualEvent { Name = "Second", AnimationSteps = { new VisualEventStep { Time = 5f, Effect = new VisualEventEffectEmpty() } } };
+        source.OnVisualEvent(first, 1f, null);
+        source.OnVisualEvent(second, 1f, null);
+
+        source.PlayVisualEventFromAnimation("First", false);
+        Assert.Equal(1, VisualEventManager.Instance.CountRunning(source));
+
+        source.PlayVisualEventFromAnimation(string.Empty, true);
+        Assert.Contains("Try to launch a visual event from animation, but name is empty", m_context.Problems);
+        Assert.Equal(1, VisualEventManager.Instance.CountRunning(source));
+
+        source.PlayVisualEventFromAnimation(null, false);
+        Assert.Equal(0, VisualEventManager.Instance.CountRunning(source));
+    }
+
+    [Fact]
+    public void Destroying_the_entity_cancels_its_running_events()
+    {
+        Entity entity = Create();
+        var hide = new VisualEventEffectVisibility { Visibility = false };
+        EntityVisualEventSourceComponent source = Source(entity);
+        source.OnVisualEvent(new VisualEvent { AnimationSteps = { new VisualEventStep { Effect = hide }, new VisualEventStep { Time = 9f, Effect = new VisualEventEffectEmpty() } } }, 1f, null);
+        VisualEventManager.Instance.Advance(0.01f);
+        DelveVisual shown = Visual(entity).Visual!;
+
+        entity.Dispose();
+
+        Assert.Equal(0, VisualEventManager.Instance.CountRunning(source));
+        Assert.All(shown.Renderers, renderer => Assert.True(renderer.Enabled));
+    }
+
+    [Fact]
+    public void Steps_play_in_time_order_at_the_event_speed()
+    {
+        Entity entity = Create();
+        var ev = new VisualEvent
+        {
+            AnimationSteps =
+            {
+                new VisualEventStep { Time = 0f, Effect = new VisualEventEffectVisibility { Visibility = false } },
+                new VisualEventStep { Time = 1f, Effect = new VisualEventEffectVisibility { Visibility = true } },
+            },
+        };
+        Source(entity).OnVisualEvent(ev, 2f, null);
+
+        VisualEventManager.Instance.Advance(0.4f);
+        Assert.True(Hidden(entity));
+        VisualEventManager.Instance.Advance(0.11f);
+        Assert.False(Hidden(entity));
+        Assert.Equal(0, VisualEventManager.Instance.CountRunning(Source(entity)));
+    }
+
+    [Fact]
+    public void A_time_effect_asks_the_time_controller_for_its_duration_over_the_speed()
+    {
+        Entity entity = Create();
+        var curve = new Curve(new Keyframe(0f, 1f), new Keyframe(1f, 0f));
+
+        // The entity has no time controller: its null object takes the request quietly.
+        Play(entity, 2f, new VisualEventEffectTimeAnimation { Animation = { Duration = 1f, Target = 0.2f, Blend = curve } });
+
+        Assert.Empty(m_context.Problems);
+    }
+}
