@@ -49,6 +49,8 @@ public sealed class HudWidgetsScenarioTests : IDisposable
         HudButtonsStandIn hud = World.FindObjectOfType<HudButtonsStandIn>()!;
         OnScreenActionButton attack = hud.Attack!;
         UserController controller = Room().Controller!;
+        m_boot.Host.Input.HasTouchscreen = true;
+        m_boot.Host.RunFrames(2);
 
         m_boot.Host.Input.SetTouch(0, true, Centre(attack));
         m_boot.Host.RunFrames(2);
