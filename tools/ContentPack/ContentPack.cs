@@ -66,6 +66,12 @@ public static class ContentPack
         yield return Sheet(EntitiesContent.HeroVisualId, EntitiesContent.HeroVisual());
         yield return Sheet(EntitiesContent.SentryVisualId, EntitiesContent.SentryVisual());
         yield return Sheet(FloatingUISettings.c_defaultId, new FloatingUISettings());
+        yield return Sheet(VisualEventsContent.SpawnName, VisualEventsContent.Spawn());
+        yield return Sheet(VisualEventsContent.DeathName, VisualEventsContent.Death());
+        yield return Sheet(VisualEventsContent.LevelUpName, VisualEventsContent.LevelUp());
+        yield return Sheet(VisualEventsContent.HitName, VisualEventsContent.Hit());
+        yield return Sheet(VisualEventsContent.AttackName, VisualEventsContent.Attack());
+        yield return Sheet(VisualEventsContent.RecoilName, VisualEventsContent.Recoil());
 
         yield return Sheet("InclinationsConfiguration", ProgressionContent.Inclinations());
         yield return Sheet("CurrencyDatabase", ProgressionContent.Currencies());

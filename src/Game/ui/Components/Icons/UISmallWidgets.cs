@@ -116,10 +116,42 @@ public class UIGearIdentity : ManualSceneActor
 /// <summary>An inclination badge: its name on its colour.</summary>
 public class UIInclination : ManualSceneActor
 {
+    private readonly Action<LanguageId?, LanguageId?> m_onLanguageChanged;
+    private ILocalizationService? m_listened;
+    private bool m_refreshPending;
+
     public TextGraphic? m_title;
     public Image? m_background;
     public QuillLayout? m_layout;
     public QuillLayoutSizeFitter? m_sizeFitter;
+
+    public UIInclination() => m_onLanguageChanged = (_, _) => m_refreshPending = true;
+
+    public bool IsRefreshPending => m_refreshPending;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        m_listened = MainLocalizationService.Instance;
+        m_listened?.RegisterOnLangageChanged(m_onLanguageChanged);
+    }
+
+    protected override void OnDisable()
+    {
+        m_listened?.UnregisterOnLangageChanged(m_onLanguageChanged);
+        m_listened = null;
+        base.OnDisable();
+    }
+
+    // A language change re-lays the badge once the frame's texts have changed.
+    protected override void LateUpdate()
+    {
+        if (m_refreshPending)
+        {
+            m_refreshPending = false;
+            m_layout?.Refresh();
+        }
+    }
 
     public void Setup(LocalizedText? text, Color color)
     {
