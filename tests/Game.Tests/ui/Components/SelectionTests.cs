@@ -208,4 +208,24 @@ public sealed class SelectionTests : UiTestBase
 
         Assert.Contains("No toggleButtons have been referenced in the UITabs component.", Logs.Messages(LogLevel.Warning));
     }
+
+    [Fact]
+    public void A_scroll_child_reports_one_drag_per_gesture_once_past_its_threshold_even_without_a_scroll_view()
+    {
+        UIScrollRectChildDragHandler handler = new SceneObject("Card").AddComponent<UIScrollRectChildDragHandler>();
+        handler.m_dragDistanceThreshold = 10f;
+        handler.ManualAwake();
+        int drags = 0;
+        handler.Dragging += () => drags++;
+
+        handler.OnBeginDrag(new PointerEventData { Position = new System.Numerics.Vector2(0f, 0f) });
+        handler.OnDrag(new PointerEventData { Position = new System.Numerics.Vector2(6f, 6f) });
+        Assert.Equal(0, drags);
+        handler.OnDrag(new PointerEventData { Position = new System.Numerics.Vector2(8f, 8f) });
+        handler.OnDrag(new PointerEventData { Position = new System.Numerics.Vector2(30f, 0f) });
+        handler.OnEndDrag(new PointerEventData());
+        handler.OnDrag(new PointerEventData { Position = new System.Numerics.Vector2(90f, 0f) });
+
+        Assert.Equal(1, drags);
+    }
 }
