@@ -63,6 +63,9 @@ public abstract class Menu : BaseUserInterface, IMenu
     /// <summary>The pause tokens held now, in the order they were taken.</summary>
     public static IReadOnlyList<string> PauseTokens => s_pauseToken;
 
+    /// <summary>The menu's elements and animations that tutorials reach by name.</summary>
+    public HUDTutorialReferences? TutorialReferences { get; set; }
+
     public bool IsMenuOpeningOrClosing() => IsOccupied;
 
     /// <summary>Called once by the manager at its start-up.</summary>
