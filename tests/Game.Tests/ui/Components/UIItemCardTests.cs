@@ -35,11 +35,27 @@ public sealed class UIItemCardTests : UiTestBase
     }
 
     [Fact]
+    public void Setup_writes_the_record_with_the_default_icon_when_it_has_none()
+    {
+        UIItemCard card = Card();
+        card.NameText = Child(card.SceneObject, "Name").AddComponent<TextBlock>();
+        card.IconImage = Child(card.SceneObject, "Icon").AddComponent<Engine.UI.Image>();
+        card.DefaultIcon = new Engine.UI.Sprite("Default", null, default, default);
+        card.ManualAwake();
+
+        card.Setup(new Delve.UI.ComponentData.UIItemData { Name = "Potion", Value = 3, ValueFormat = "x{0}" });
+
+        Assert.Equal("Potion", card.NameText.Text);
+        Assert.Equal("x3", card.ValueText!.Text);
+        Assert.Same(card.DefaultIcon, card.IconImage.Sprite);
+    }
+
+    [Fact]
     public void An_icon_before_the_wake_only_warns()
     {
         var card = new SceneObject("Card").AddComponent<UIItemCard>();
 
-        card.SetIcon(null);
+        card.SetIcon((Engine.UI.Sprite?)null);
 
         Assert.Equal(["[UIItemCard] Call ManualAwake() before trying to set a texture."], Logs.Messages(LogLevel.Warning));
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Delve.UI.ComponentData;
 using Engine.Diagnostics;
 using Engine.Mathematics;
 using Engine.Rendering;
@@ -44,6 +45,30 @@ public class UIItemCard : ManualSceneActor
         }
 
         m_initialized = true;
+    }
+
+    public void Setup(UIItemData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        SetName(data.Name);
+        SetDescription(data.Description);
+        SetValue(data.Value, data.ValueFormat);
+        SetIcon(data.Icon);
+    }
+
+    /// <summary>Shows the sprite, or the default icon without one.</summary>
+    public void SetIcon(Sprite? icon)
+    {
+        if (!m_initialized)
+        {
+            Log.Warning("[" + GetType().Name + "] Call ManualAwake() before trying to set a texture.");
+            return;
+        }
+
+        if (IconImage is not null)
+        {
+            IconImage.Sprite = icon ?? DefaultIcon;
+        }
     }
 
     public void SetName(string? name)
