@@ -9,6 +9,7 @@ using Delve.Processes;
 using Delve.Shop.DataSheets;
 using Delve.Sound;
 using Delve.UI.FloatingUI;
+using Delve.UI.Settings;
 using Delve.WorldMap.DataSheets;
 using DelveBarrow.Stats;
 using Quill.DataSheets;
@@ -66,6 +67,10 @@ public static class ContentPack
         yield return Sheet(EntitiesContent.HeroVisualId, EntitiesContent.HeroVisual());
         yield return Sheet(EntitiesContent.SentryVisualId, EntitiesContent.SentryVisual());
         yield return Sheet(FloatingUISettings.c_defaultId, new FloatingUISettings());
+        yield return Sheet("UIMenuSettings", MenuContent.Settings());
+        yield return Sheet("UIMenuLevelUpSettings", new UIMenuLevelUpSettings());
+        yield return Sheet("UIMenuGameOverSettings", new UIMenuGameOverSettings());
+        yield return Sheet("BlessingIconsDatabase", new BlessingIconDatabase());
         yield return Sheet(VisualEventsContent.SpawnName, VisualEventsContent.Spawn());
         yield return Sheet(VisualEventsContent.DeathName, VisualEventsContent.Death());
         yield return Sheet(VisualEventsContent.LevelUpName, VisualEventsContent.LevelUp());

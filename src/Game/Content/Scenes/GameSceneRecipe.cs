@@ -50,7 +50,7 @@ internal static class GameSceneRecipe
         Add<EntityVisualFormManager>(managers);
         Add<HUDManager>(managers);
         Add<FloatingUIManager>(managers);
-        Add<TipsManager>(managers);
+        TipsRecipe.Build(UiParts.Child(managers, nameof(TipsManager)).AddComponent<TipsManager>());
         Add<TimeControlManager>(managers);
         CameraManagerRecipe.Build(managers);
         Add<CollectiblesManager>(managers);
@@ -63,11 +63,9 @@ internal static class GameSceneRecipe
         soundManager.SetActive(true);
         new SceneObject(nameof(SceneMusicStandIn)).AddComponent<SceneMusicStandIn>();
 
-        SceneObject menus = new(nameof(MenuManager));
-        menus.AddComponent<MenuManager>();
-        UiParts.Child(menus, GameFlowService.SettingsMenuId).AddComponent<PlaceholderMenu>().WithId(GameFlowService.SettingsMenuId);
+        MenuRootRecipe.Build();
 
-        new SceneObject(nameof(StartScreenOverlay)).AddComponent<StartScreenOverlay>();
+        StartScreenOverlayRecipe.Build();
         new SceneObject(nameof(MainMenuStandIn)).AddComponent<MainMenuStandIn>();
         yield return null;
 

@@ -4,6 +4,7 @@ using Delve.PlayerProfile.DataSheets;
 using Delve.StrovaSdkWrapper.DataSheets;
 using Delve.StrovaSdkWrapper.Definitions;
 using Delve.UI;
+using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Engine.Diagnostics;
 using Engine.Host;

@@ -6,6 +6,7 @@ using Delve.PlayerProfile.Definitions;
 using Delve.StrovaSdkWrapper.Definitions;
 using Delve.Tracking.Definitions;
 using Delve.UI;
+using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Engine.Host;
 using Engine.IO;

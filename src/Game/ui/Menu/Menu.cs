@@ -1,57 +1,420 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Delve.Inputs.Maps;
+using Delve.CameraSystem;
+using Delve.Framework.Utils;
+using Delve.Time;
+using Delve.UI.Definitions;
+using Delve.UI.Definitions.Interfaces;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Routines;
+using Engine.Timing;
 using Quill.LoggerServices.Services;
 
 namespace Delve.UI.Menu;
 
-/// <summary>A full-screen menu under the menu manager, identified by its id, with named UI events.</summary>
-public abstract class Menu : ManualSceneActor
+/// <summary>A full-screen menu under the menu manager: its life cycle, its named UI events and the pause it holds.</summary>
+public abstract class Menu : BaseUserInterface, IMenu
 {
+    public const string MenuOpenBegin = "MENU_OPEN_BEGIN";
+    public const string MenuOpenEnd = "MENU_OPEN_END";
+    public const string MenuCloseBegin = "MENU_CLOSE_BEGIN";
     public const string MenuCloseEnd = "MENU_CLOSE_END";
 
-    private readonly Dictionary<string, Action?> m_externalCallbacks = new(StringComparer.Ordinal);
+    private static readonly List<string> s_pauseToken = new();
+    private static float s_timeScaleFirstToken = 1f;
+    private static string? s_stateToken;
 
-    public abstract string Id { get; }
+    private UIEventListHandler m_buttonEventHandlers = new();
+    private UIEventListHandler<float> m_axisEventHandlers = new();
+    private UIEventListHandler<Vector2> m_stickEventHandlers = new();
+    private bool m_hasDisabledMainCam;
+    private string? m_currentStateToken;
+    private string? m_currentPauseToken;
+    private RoutineHandle? m_openRoutine;
+
+    static Menu() => ProcessState.Register(ResetTokens);
+
+    /// <summary>Take a pause token while open; the menu's tracks then play on unscaled time.</summary>
+    public bool PauseGameOnOpen { get; set; }
+
+    /// <summary>The "QUIT" input may act on this menu.</summary>
+    public bool CanBeCancelledManually { get; set; }
+
+    /// <summary>"QUIT" hides the menu instead of being delivered to it.</summary>
+    public bool GlobalQuitBehaviour { get; set; } = true;
+
+    /// <summary>Switch the gameplay camera off while open.</summary>
+    public bool DisableMainCameraOnOpen { get; set; }
+
+    public MenuState State { get; private set; }
+
+    public bool IsOccupied => State is MenuState.Opening or MenuState.Closing;
+
+    public bool IsDisplayed => State != MenuState.Closed;
+
+    /// <summary>The action map the menu asks for while on top; none locks the input.</summary>
+    public virtual string? ActionMap => ActionMapId.DefaultMenu;
 
     public MenuManager? Manager { get; private set; }
+
+    /// <summary>The pause tokens held now, in the order they were taken.</summary>
+    public static IReadOnlyList<string> PauseTokens => s_pauseToken;
 
     /// <summary>The menu's elements and animations that tutorials reach by name.</summary>
     public HUDTutorialReferences? TutorialReferences { get; set; }
 
-    /// <summary>Called by the manager at its start-up.</summary>
-    public virtual void ManualAwake(MenuManager manager)
+    public bool IsMenuOpeningOrClosing() => IsOccupied;
+
+    /// <summary>Called once by the manager at its start-up.</summary>
+    public void ManualAwake(MenuManager manager)
     {
         Manager = manager;
-        ClearExternalCallbacks();
+        m_buttonEventHandlers = new UIEventListHandler(
+        [
+            new UIEventHandler(MenuOpenBegin),
+            new UIEventHandler(MenuOpenEnd),
+            new UIEventHandler(MenuCloseBegin),
+            new UIEventHandler(MenuCloseEnd),
+        ]);
+        m_axisEventHandlers = new UIEventListHandler<float>();
+        m_stickEventHandlers = new UIEventListHandler<Vector2>();
+        ManualAwake();
     }
 
-    /// <summary>Adds a callback from outside the menu to its event <paramref name="uiEvent"/>.</summary>
-    public virtual void RegisterCallback(string uiEvent, Action callback)
+    public override void ManualAwake()
     {
-        ArgumentNullException.ThrowIfNull(callback);
-        m_externalCallbacks.TryGetValue(uiEvent, out Action? callbacks);
-        m_externalCallbacks[uiEvent] = callbacks + callback;
+        base.ManualAwake();
+        State = MenuState.Closed;
     }
 
-    /// <summary>Asks the menu to load its initial data once the player profile is loaded.</summary>
+    public void Show(object[] data) => Manager?.ShowMenu(this, data);
+
+    public void ShowInOverlay(object[] data) => Manager?.ShowMenuInOverlay(this, data);
+
+    public void HideIfCurrent() => Manager?.HideMenuIfCurrent(this);
+
+    public virtual void RegisterCallback(string uiEvent, Action callback) => m_buttonEventHandlers.RegisterCallback(uiEvent, callback);
+
+    public virtual void UnregisterCallback(string uiEvent, Action callback) => m_buttonEventHandlers.UnregisterCallback(uiEvent, callback);
+
+    /// <summary>Declares a button event with the menu's own callback.</summary>
+    protected void AddHandler(string uiEvent, Action? callback) => m_buttonEventHandlers.Add(uiEvent, callback);
+
+    /// <summary>Declares a float or 2D-vector event.</summary>
+    protected void AddHandler<T>(string uiEvent, Action<T>? onPerform, Action? onStop)
+    {
+        if (typeof(T) == typeof(float))
+        {
+            m_axisEventHandlers.Add(uiEvent, (Action<float>?)(object?)onPerform, onStop);
+        }
+        else if (typeof(T) == typeof(Vector2))
+        {
+            m_stickEventHandlers.Add(uiEvent, (Action<Vector2>?)(object?)onPerform, onStop);
+        }
+        else
+        {
+            WarnValueType(typeof(T));
+        }
+    }
+
+    public void TriggerPerform(string uiEvent) => m_buttonEventHandlers.TriggerEvent(uiEvent);
+
+    /// <summary>Delivers a button event; external callbacks are all dropped right after "MENU_CLOSE_END".</summary>
+    public void TriggerUIEvent(string uiEvent)
+    {
+        TriggerPerform(uiEvent);
+        if (string.Equals(uiEvent, MenuCloseEnd, StringComparison.Ordinal))
+        {
+            ClearCallbacks();
+        }
+    }
+
+    public void TriggerPerform<T>(string uiEvent, T value)
+    {
+        if (value is float f && typeof(T) == typeof(float))
+        {
+            m_axisEventHandlers.TriggerPerform(uiEvent, f);
+        }
+        else if (value is Vector2 v && typeof(T) == typeof(Vector2))
+        {
+            m_stickEventHandlers.TriggerPerform(uiEvent, v);
+        }
+        else
+        {
+            WarnValueType(typeof(T));
+        }
+    }
+
+    public void TriggerStop<T>(string uiEvent)
+    {
+        if (typeof(T) == typeof(float))
+        {
+            m_axisEventHandlers.TriggerStop(uiEvent);
+        }
+        else if (typeof(T) == typeof(Vector2))
+        {
+            m_stickEventHandlers.TriggerStop(uiEvent);
+        }
+        else
+        {
+            WarnValueType(typeof(T));
+        }
+    }
+
+    /// <summary>Clears the external callbacks of all three event lists.</summary>
+    public void ClearCallbacks()
+    {
+        m_buttonEventHandlers.ClearCallbacks();
+        m_axisEventHandlers.ClearCallbacks();
+        m_stickEventHandlers.ClearCallbacks();
+    }
+
+    public virtual void UpdateData(object[] data)
+    {
+    }
+
     public virtual void LoadInitialDatas()
     {
     }
 
-    /// <summary>
-    /// Calls the callbacks of <paramref name="uiEvent"/>. External callbacks live until the menu has finished
-    /// closing: they are all cleared right after "MENU_CLOSE_END" has been delivered.
-    /// </summary>
-    public void TriggerUIEvent(string uiEvent)
+    public virtual void OnLanguageChanged()
     {
-        if (m_externalCallbacks.TryGetValue(uiEvent, out Action? callbacks))
+    }
+
+    public virtual void SetupData(object[] data)
+    {
+    }
+
+    /// <summary>The state token: only the menu that began the latest open or close holds it.</summary>
+    public void GenerateCurrentStateToken()
+    {
+        s_stateToken = Guid.NewGuid().ToString();
+        m_currentStateToken = s_stateToken;
+    }
+
+    public bool HaveStateToken() => m_currentStateToken is not null && string.Equals(m_currentStateToken, s_stateToken, StringComparison.Ordinal);
+
+    public void ProcessShow(object[] data)
+    {
+        SetupData(data);
+        OnOpenBegin();
+    }
+
+    public virtual void OnOpenBegin()
+    {
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "[UI] [{0}] [{1}] OnOpenBegin", TimeManager.GameTimeSinceStartup, Name));
+        State = MenuState.Opening;
+        TriggerPerform(MenuOpenBegin);
+        if (PauseGameOnOpen)
         {
-            callbacks?.Invoke();
+            TakePauseToken();
         }
 
-        if (uiEvent == MenuCloseEnd)
+        SetEnable(true);
+        if (HasTrack(OpenAnimationName))
         {
-            ClearExternalCallbacks();
+            BaseAnimator!.ResetAnimation(OpenAnimationName);
+            if (SceneObject.ActiveInHierarchy)
+            {
+                m_openRoutine = StartRoutine(OpenRoutine());
+            }
+            else
+            {
+                PlayOpenTrack();
+            }
+        }
+        else
+        {
+            OnOpenEnd(null);
+        }
+
+        GenerateCurrentStateToken();
+    }
+
+    public virtual void OnOpenEnd(string? trackName)
+    {
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "[UI] [{0}] [{1}] OnOpenEnd", TimeManager.GameTimeSinceStartup, Name));
+        TriggerPerform(MenuOpenEnd);
+        if (DisableMainCameraOnOpen && CurrentGameplayCamera() is { Enabled: true } camera)
+        {
+            camera.Enabled = false;
+            m_hasDisabledMainCam = true;
+        }
+
+        State = MenuState.Open;
+        m_openRoutine = null;
+    }
+
+    public virtual void ProcessHide() => OnCloseBegin();
+
+    public virtual void OnCloseBegin()
+    {
+        Log.Info("[UI] [" + Name + "] OnCloseBegin");
+
+        // A close that starts while the open still runs ends the open without its end steps.
+        StopOpening();
+        State = MenuState.Closing;
+        TriggerPerform(MenuCloseBegin);
+        if (DisableMainCameraOnOpen && m_hasDisabledMainCam)
+        {
+            Camera? camera = CurrentGameplayCamera();
+            if (camera is not null)
+            {
+                camera.Enabled = true;
+            }
+
+            m_hasDisabledMainCam = false;
+        }
+
+        GenerateCurrentStateToken();
+        if (HasTrack(CloseAnimationName))
+        {
+            BaseAnimator!.ResetAnimation(CloseAnimationName);
+            BaseAnimator.PlayAnimation(CloseAnimationName, OnCloseEnd, 1f, SequenceWrapOnce, null, PauseGameOnOpen);
+        }
+        else
+        {
+            OnCloseEnd(null);
         }
     }
 
-    protected void ClearExternalCallbacks() => m_externalCallbacks.Clear();
+    public virtual void OnCloseEnd(string? trackName)
+    {
+        Log.Info("[UI] [" + Name + "] OnCloseEnd");
+        SetEnable(false);
+        if (PauseGameOnOpen)
+        {
+            ConsumePauseToken();
+            ClearPauseTokensIfNoMenuStacked(Manager);
+        }
+
+        State = MenuState.Closed;
+        TriggerUIEvent(MenuCloseEnd);
+    }
+
+    /// <summary>Clears the external callbacks and disables the menu; not a close.</summary>
+    public virtual void SetHidden()
+    {
+        ClearCallbacks();
+        SetEnable(false);
+    }
+
+    /// <summary>Finishes a running open at once.</summary>
+    public void FlashOpenAnimation()
+    {
+        if (m_openRoutine is null)
+        {
+            return;
+        }
+
+        StopOpening();
+        if (HasTrack(OpenAnimationName))
+        {
+            BaseAnimator!.SetAnimationAtTime(OpenAnimationName, BaseAnimator.GetDuration(OpenAnimationName), true, 0f, null);
+        }
+
+        OnOpenEnd(OpenAnimationName);
+    }
+
+    /// <summary>Finishes a running close at once.</summary>
+    public void FlashEndAnimation()
+    {
+        if (!HasTrack(CloseAnimationName) || !BaseAnimator!.IsAnimationPlaying(CloseAnimationName))
+        {
+            return;
+        }
+
+        BaseAnimator.StopAnimation(CloseAnimationName, false);
+        BaseAnimator.SetAnimationAtTime(CloseAnimationName, BaseAnimator.GetDuration(CloseAnimationName), true, 0f, null);
+        OnCloseEnd(CloseAnimationName);
+    }
+
+    private static Delve.Framework.GUIAnimation.SequenceWrap SequenceWrapOnce => Delve.Framework.GUIAnimation.SequenceWrap.Once;
+
+    private void StopOpening()
+    {
+        if (m_openRoutine is not null)
+        {
+            if (m_openRoutine.IsRunning)
+            {
+                StopRoutine(m_openRoutine);
+            }
+
+            m_openRoutine = null;
+        }
+
+        if (HasTrack(OpenAnimationName) && BaseAnimator!.IsAnimationPlaying(OpenAnimationName))
+        {
+            BaseAnimator.StopAnimation(OpenAnimationName, false);
+        }
+    }
+
+    private IEnumerator OpenRoutine()
+    {
+        if (SkipFirstFrame)
+        {
+            yield return null;
+            yield return null;
+        }
+
+        PlayOpenTrack();
+    }
+
+    private void PlayOpenTrack() =>
+        BaseAnimator!.PlayAnimation(OpenAnimationName, OnOpenEnd, 1f, SequenceWrapOnce, null, PauseGameOnOpen);
+
+    private static Camera? CurrentGameplayCamera() => CameraManager.IsCreated() ? CameraManager.Instance.GetCurrentCamera() : null;
+
+    private void TakePauseToken()
+    {
+        if (s_pauseToken.Count == 0)
+        {
+            s_timeScaleFirstToken = FrameClock.TimeScale;
+            FrameClock.TimeScale = 0f;
+            TimeControlManager.Instance.Pause(true);
+        }
+
+        m_currentPauseToken = Guid.NewGuid().ToString();
+        s_pauseToken.Add(m_currentPauseToken);
+    }
+
+    private void ConsumePauseToken()
+    {
+        if (m_currentPauseToken is null || !s_pauseToken.Remove(m_currentPauseToken))
+        {
+            return;
+        }
+
+        if (s_pauseToken.Count == 0)
+        {
+            FrameClock.TimeScale = s_timeScaleFirstToken;
+            TimeControlManager.Instance.Pause(false);
+        }
+    }
+
+    /// <summary>Drops tokens left by menus that never finished closing once no menu is stacked.</summary>
+    private static void ClearPauseTokensIfNoMenuStacked(MenuManager? manager)
+    {
+        if ((manager is null || !manager.AnyMenuOpen()) && s_pauseToken.Count > 0)
+        {
+            s_pauseToken.Clear();
+            FrameClock.TimeScale = s_timeScaleFirstToken;
+
+            // The paused flag goes with the time scale, or it would read paused while time runs.
+            TimeControlManager.Instance.Pause(false);
+        }
+    }
+
+    private void WarnValueType(Type type) =>
+        Log.Warning("[" + GetType().Name + "] Can't find UIEventListHandler with value type '" + type.Name + "'.");
+
+    private static void ResetTokens()
+    {
+        s_pauseToken.Clear();
+        s_timeScaleFirstToken = 1f;
+        s_stateToken = null;
+    }
 }

@@ -1,58 +1,149 @@
+using System.Numerics;
+using Delve.Events.Definitions;
+using Delve.Inputs.User;
+using Delve.Inputs.Maps;
+using Delve.UI.Definitions;
 using Delve.UI.Definitions.Interfaces;
+using Delve.UI.Settings;
+using Quill.DataSheets.Definitions;
 using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.UI;
 using Quill.LoggerServices.Services;
+using static Delve.Inputs.User.UserController;
 
 namespace Delve.UI.Menu;
 
-/// <summary>Owns every full-screen menu lying under it in the scene; woken and updated by the game process.</summary>
-public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager
+/// <summary>Owns every full-screen menu and popup lying under it in the scene and shows them as a stack.</summary>
+public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUIControllable
 {
     private readonly List<Menu> m_menus = new();
+    private readonly List<Popup> m_popups = new();
+    private readonly List<Menu> m_stackedMenus = new();
+    private UserController? m_controller;
+    private Popup? m_currentPopup;
+    private UIMenuSettings? m_settings;
+
+    /// <summary>The canvas that holds the menus; on only while a menu is not closed.</summary>
+    public Canvas? MenuCanvas { get; set; }
+
+    /// <summary>The camera that renders the menus; on together with the canvas.</summary>
+    public Camera? MenuCamera { get; set; }
+
+    /// <summary>The off-screen camera of the player model.</summary>
+    public RenderCameraHandler? PlayerRenderCamera { get; set; }
+
+    /// <summary>The off-screen camera of the pet model.</summary>
+    public RenderCameraHandler? PetRenderCamera { get; set; }
+
+    public bool Enable
+    {
+        get => SceneObject.ActiveSelf;
+        set => SceneObject.SetActive(value);
+    }
 
     public bool CanPause { get; set; }
 
-    /// <summary>The popup showing now; none when no popup shows. Popups have no view of their own yet.</summary>
+    /// <summary>The default menu settings, loaded on first read and kept.</summary>
+    public UIMenuSettings? Settings => m_settings ??= UIMenuSettings.DefaultConfiguration;
+
+    /// <summary>The currencies shown for the player.</summary>
+    public IReadOnlyList<CurrencyId> GetCurrencyIds() => (IReadOnlyList<CurrencyId>?)UIMenuSettings.DefaultConfiguration?.PlayerCurrencies ?? [];
+
+    /// <summary>The request of the popup showing now; none when no popup shows.</summary>
     public PopupRequest? CurrentPopup { get; private set; }
 
     /// <summary>Every menu under the manager, in scene order, inactive ones included.</summary>
     public IReadOnlyList<Menu> Menus => m_menus;
 
+    /// <summary>The stacked menus, bottom first.</summary>
+    public IReadOnlyList<Menu> StackedMenus => m_stackedMenus;
+
     public override void ManualAwake()
     {
         base.ManualAwake();
+        m_stackedMenus.Clear();
+        m_controller?.Dispose();
+        m_controller = UserController.Create(this);
         m_menus.Clear();
         SceneObject.GetComponentsInChildren(true, m_menus);
         for (int i = 0; i < m_menus.Count; i++)
         {
             m_menus[i].ManualAwake(this);
+            m_menus[i].SetHidden();
         }
-    }
 
-    public void RegisterCallback(string id, string inputEvent, Action callback)
-    {
-        Menu? menu = FindMenu(id);
-        if (menu is null)
+        m_popups.Clear();
+        SceneObject.GetComponentsInChildren(true, m_popups);
+        for (int i = 0; i < m_popups.Count; i++)
         {
-            Log.Warning("Menu not found: " + id + ". Can't register event '" + inputEvent + "'.");
-            return;
+            m_popups[i].ManualAwake();
         }
 
-        menu.RegisterCallback(inputEvent, callback);
+        m_currentPopup = null;
+        CurrentPopup = null;
+        SetCanvasEnabled(false);
     }
 
-    /// <summary>Shows the popup of that id with one button per label, each calling the callback at its position.</summary>
-    public void ShowPopup(string popupId, IReadOnlyList<string> buttonLabels, string description, IReadOnlyList<Action> callbacks) =>
-        CurrentPopup = new PopupRequest(popupId, buttonLabels, description, callbacks);
+    public override void ManualUpdate()
+    {
+        base.ManualUpdate();
+        if (TryGetCurrentMenu(out Menu? current))
+        {
+            current.ManualUpdate();
+        }
 
-    public void HideCurrentPopup() => CurrentPopup = null;
+        m_currentPopup?.ManualUpdate();
+        bool anyDisplayed = false;
+        for (int i = 0; i < m_menus.Count; i++)
+        {
+            if (m_menus[i].State != MenuState.Closed)
+            {
+                anyDisplayed = true;
+                break;
+            }
+        }
 
-    /// <summary>Every menu, in order, loads its initial data.</summary>
-    public void LoadInitialDatas()
+        SetCanvasEnabled(anyDisplayed);
+    }
+
+    protected override void OnDestroy()
+    {
+        m_controller?.Dispose();
+        m_controller = null;
+        base.OnDestroy();
+    }
+
+    // Lookups.
+    public IReadOnlyList<IMenu> GetMenus() => m_menus;
+
+    public IMenu? GetMenu(string menuId) => FindMenu(menuId);
+
+    public bool TryGetMenu(string menuId, out IMenu? menu)
+    {
+        menu = FindMenu(menuId);
+        return menu is not null;
+    }
+
+    public TMenu? GetMenu<TMenu>()
+        where TMenu : class
     {
         for (int i = 0; i < m_menus.Count; i++)
         {
-            m_menus[i].LoadInitialDatas();
+            if (m_menus[i] is TMenu found)
+            {
+                return found;
+            }
         }
+
+        return null;
+    }
+
+    public bool TryGetMenu<TMenu>(out TMenu? menu)
+        where TMenu : class
+    {
+        menu = GetMenu<TMenu>();
+        return menu is not null;
     }
 
     /// <summary>The first menu whose id is <paramref name="id"/> (ordinal); null when none is.</summary>
@@ -67,5 +158,370 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager
         }
 
         return null;
+    }
+
+    public bool TryGetPopup(string id, out Popup? popup)
+    {
+        popup = null;
+        for (int i = 0; i < m_popups.Count; i++)
+        {
+            if (string.Equals(m_popups[i].Id, id, StringComparison.Ordinal))
+            {
+                popup = m_popups[i];
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public bool AnyMenuOpen() => m_stackedMenus.Count > 0;
+
+    public IMenu? PeekCurrentMenu() => GetCurrentMenu();
+
+    public Menu? GetCurrentMenu() => m_stackedMenus.Count > 0 ? m_stackedMenus[^1] : null;
+
+    public bool TryGetCurrentMenu(out Menu current)
+    {
+        current = GetCurrentMenu()!;
+        return current is not null;
+    }
+
+    /// <summary>The topmost stacked menu with that id, or none.</summary>
+    public Menu? GetStackedMenu(string id)
+    {
+        for (int i = m_stackedMenus.Count - 1; i >= 0; i--)
+        {
+            if (string.Equals(m_stackedMenus[i].Id, id, StringComparison.Ordinal))
+            {
+                return m_stackedMenus[i];
+            }
+        }
+
+        return null;
+    }
+
+    public bool IsMenuDisplayed(string menuId, params string[]? otherMenuIds)
+    {
+        Menu? current = GetCurrentMenu();
+        if (current is null)
+        {
+            return false;
+        }
+
+        if (string.Equals(current.Id, menuId, StringComparison.Ordinal))
+        {
+            return true;
+        }
+
+        if (otherMenuIds is not null)
+        {
+            for (int i = 0; i < otherMenuIds.Length; i++)
+            {
+                if (string.Equals(current.Id, otherMenuIds[i], StringComparison.Ordinal))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    // Showing and hiding.
+    public void ShowMenu(string menuId, object[] data)
+    {
+        Menu? menu = FindMenu(menuId);
+        if (menu is null)
+        {
+            Log.Warning("Can't display the menu " + menuId + ".");
+            return;
+        }
+
+        Show(menu, data, false);
+    }
+
+    public void ShowMenuInOverlay(string menuId, object[] data)
+    {
+        Menu? menu = FindMenu(menuId);
+        if (menu is null)
+        {
+            Log.Warning("Can't display the menu " + menuId + ".");
+            return;
+        }
+
+        Show(menu, data, true);
+    }
+
+    public void ShowMenu(Menu menu, object[] data) => Show(menu, data, false);
+
+    public void ShowMenuInOverlay(Menu menu, object[] data) => Show(menu, data, true);
+
+    public void UpdateMenu(string menuId, object[] data)
+    {
+        Menu? menu = FindMenu(menuId);
+        if (menu is null)
+        {
+            Log.Warning("Can't display the popup " + menuId + ".");
+            return;
+        }
+
+        menu.UpdateData(data);
+    }
+
+    public void HideMenuIfCurrent(string menuId)
+    {
+        Menu? current = GetCurrentMenu();
+        if (current is null || !string.Equals(current.Id, menuId, StringComparison.Ordinal))
+        {
+            Log.Warning("Can't hide the menu " + menuId + ".");
+            return;
+        }
+
+        HideOrRemoveCurrentMenu(true);
+    }
+
+    public void HideMenuIfCurrent(Menu menu)
+    {
+        ArgumentNullException.ThrowIfNull(menu);
+        if (!ReferenceEquals(GetCurrentMenu(), menu))
+        {
+            Log.Warning("Can't hide the menu " + menu.Id + ".");
+            return;
+        }
+
+        HideOrRemoveCurrentMenu(true);
+    }
+
+    public void HideCurrentMenu() => HideOrRemoveCurrentMenu(true);
+
+    /// <summary>The top menu leaves the stack without closing.</summary>
+    public void RemoveCurrentMenu() => HideOrRemoveCurrentMenu(false);
+
+    /// <summary>Closes every stacked menu, top down; the action map stays.</summary>
+    public void HideAllStackedMenus()
+    {
+        while (m_stackedMenus.Count > 0)
+        {
+            Menu top = m_stackedMenus[^1];
+            m_stackedMenus.RemoveAt(m_stackedMenus.Count - 1);
+            top.ProcessHide();
+        }
+    }
+
+    public void FlashOpenAnimation(string menuId) => FindMenu(menuId)?.FlashOpenAnimation();
+
+    public void FlashEndAnimation(string menuId) => FindMenu(menuId)?.FlashEndAnimation();
+
+    /// <summary>Switches the input to <paramref name="actionMap"/>; none locks it.</summary>
+    public void ChangeActionMap(string? actionMap)
+    {
+        if (!UserControllerManager.IsCreated() || !UserControllerManager.Instance.IsInitialized)
+        {
+            return;
+        }
+
+        UserControllerManager input = UserControllerManager.Instance;
+        if (actionMap is null)
+        {
+            input.Locked = true;
+            return;
+        }
+
+        if (!string.Equals(input.CurrentActionMap, actionMap, StringComparison.Ordinal))
+        {
+            input.ChangeActionMap(actionMap);
+        }
+
+        if (input.Locked)
+        {
+            input.Locked = false;
+        }
+    }
+
+    // Callbacks.
+    public void RegisterCallback(string id, string inputEvent, Action callback)
+    {
+        Menu? menu = FindMenu(id);
+        if (menu is null)
+        {
+            Log.Warning("Menu not found: " + id + ". Can't register event '" + inputEvent + "'.");
+            return;
+        }
+
+        menu.RegisterCallback(inputEvent, callback);
+    }
+
+    public void UnregisterCallback(string id, string inputEvent, Action callback)
+    {
+        Menu? menu = FindMenu(id);
+        if (menu is null)
+        {
+            Log.Warning("Menu not found: " + id + ". Can't unregister event '" + inputEvent + "'.");
+            return;
+        }
+
+        menu.UnregisterCallback(inputEvent, callback);
+    }
+
+    public void UnregisterAllCallbacks(string id)
+    {
+        Menu? menu = FindMenu(id);
+        if (menu is null)
+        {
+            Log.Warning("Menu not found: " + id + ". Can't unregister callbacks.");
+            return;
+        }
+
+        menu.ClearCallbacks();
+    }
+
+    /// <summary>Every menu, in order, loads its initial data.</summary>
+    public void LoadInitialDatas()
+    {
+        for (int i = 0; i < m_menus.Count; i++)
+        {
+            m_menus[i].LoadInitialDatas();
+        }
+    }
+
+    public Canvas? GetCanvas() => SceneObject.GetComponent<Canvas>();
+
+    // Popups.
+
+    /// <summary>Shows the popup of that id with one button per label, each calling the callback at its position.</summary>
+    public void ShowPopup(string popupId, IReadOnlyList<string>? buttonLabels, string? description, IReadOnlyList<Action>? callbacks)
+    {
+        if (!TryGetPopup(popupId, out Popup? popup))
+        {
+            return;
+        }
+
+        m_currentPopup?.SetHidden();
+        m_currentPopup = popup;
+        CurrentPopup = new PopupRequest(popupId, buttonLabels ?? [], description ?? string.Empty, callbacks ?? []);
+        popup!.Show(buttonLabels, description, callbacks);
+    }
+
+    public void HideCurrentPopup()
+    {
+        if (m_currentPopup is null)
+        {
+            return;
+        }
+
+        m_currentPopup.Hide();
+        m_currentPopup = null;
+        CurrentPopup = null;
+    }
+
+    // Input.
+    public void OnUIButtonEvent(string eventID)
+    {
+        if (string.Equals(eventID, "PAUSE", StringComparison.Ordinal))
+        {
+            EventsServiceSingleton.Instance?.TriggerUIEvent(DelveUIEventArgs.EventType.OpenPauseMenu);
+            return;
+        }
+
+        Menu? current = GetCurrentMenu();
+        if (current is null)
+        {
+            return;
+        }
+
+        if (string.Equals(eventID, "QUIT", StringComparison.Ordinal))
+        {
+            if (!current.CanBeCancelledManually || current.IsOccupied)
+            {
+                return;
+            }
+
+            if (current.GlobalQuitBehaviour)
+            {
+                HideOrRemoveCurrentMenu(true);
+                return;
+            }
+        }
+
+        current.TriggerPerform(eventID);
+    }
+
+    public void OnUIAxisEvent(string eventId, float value) => GetCurrentMenu()?.TriggerPerform(eventId, value);
+
+    public void OnUIAxisEventStop(string eventId) => GetCurrentMenu()?.TriggerStop<float>(eventId);
+
+    public void OnUIStickEvent(string eventId, Vector2 value) => GetCurrentMenu()?.TriggerPerform(eventId, value);
+
+    public void OnUIStickEventStop(string eventId) => GetCurrentMenu()?.TriggerStop<Vector2>(eventId);
+
+    public void OnControllerReset()
+    {
+    }
+
+    private void Show(Menu? menu, object[] data, bool overlay)
+    {
+        if (menu is null || menu.IsOccupied)
+        {
+            return;
+        }
+
+        Menu? current = GetCurrentMenu();
+        if (!overlay && current is not null && !ReferenceEquals(current, menu))
+        {
+            HideAllStackedMenus();
+        }
+
+        current = GetCurrentMenu();
+        if (ReferenceEquals(current, menu))
+        {
+            SetCanvasEnabled(true);
+            menu.UpdateData(data);
+            return;
+        }
+
+        // A menu lower in the stack is already open: opening it again would stack it twice.
+        if (m_stackedMenus.Contains(menu))
+        {
+            Log.Warning("Can't show the menu " + menu.Id + " in overlay: it is already stacked.");
+            return;
+        }
+
+        SetCanvasEnabled(true);
+        m_stackedMenus.Add(menu);
+        menu.ProcessShow(data ?? []);
+        ChangeActionMap(menu.ActionMap);
+    }
+
+    private void HideOrRemoveCurrentMenu(bool hide)
+    {
+        Menu? current = GetCurrentMenu();
+        if (current is null || current.IsOccupied)
+        {
+            Log.Error("Try to hide a menu that is occupied.");
+            return;
+        }
+
+        m_stackedMenus.RemoveAt(m_stackedMenus.Count - 1);
+        if (hide)
+        {
+            current.ProcessHide();
+        }
+
+        Menu? top = GetCurrentMenu();
+        ChangeActionMap(top is null ? ActionMapId.Battle : top.ActionMap);
+    }
+
+    private void SetCanvasEnabled(bool enabled)
+    {
+        if (MenuCanvas is not null)
+        {
+            MenuCanvas.Enabled = enabled;
+        }
+
+        if (MenuCamera is not null)
+        {
+            MenuCamera.Enabled = enabled;
+        }
     }
 }

@@ -22,15 +22,3 @@ public sealed class PopupRequest
     /// <summary>Presses the button at <paramref name="index"/>.</summary>
     public void Choose(int index) => Callbacks[index]();
 }
-
-/// <summary>The ids of the popups.</summary>
-public static class PopupId
-{
-    public const string TwoOptions = "TwoOptions";
-}
-
-/// <summary>The ids of the menus others address.</summary>
-public static class MenuId
-{
-    public const string Pause = "Pause";
-}

@@ -2,6 +2,7 @@ using System.Text;
 using Delve.PlayerPreferences.DataSheets;
 using Delve.PlayerProfile.DataSheets;
 using Delve.StrovaSdkWrapper.Services;
+using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Engine.Diagnostics;
 using Engine.Host;
@@ -324,6 +325,14 @@ public sealed class StrovaSdkWrapperServiceTests : IDisposable
     // The menu manager as a scene object, so popups have a place to show.
     private sealed class MenuManagerHost
     {
-        public MenuManagerHost() => new Engine.SceneGraph.SceneObject(nameof(MenuManager)).AddComponent<MenuManager>();
+        public MenuManagerHost()
+        {
+            var root = new Engine.SceneGraph.SceneObject(nameof(MenuManager));
+            MenuManager manager = root.AddComponent<MenuManager>();
+            var popup = new Engine.SceneGraph.SceneObject(PopupId.TwoOptions);
+            popup.Transform.SetParent(root.Transform, false);
+            popup.AddComponent<Popup>().PopupIdentifier = PopupId.TwoOptions;
+            manager.ManualAwake();
+        }
     }
 }

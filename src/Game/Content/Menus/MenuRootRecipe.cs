@@ -1,0 +1,109 @@
+using System.Numerics;
+using Delve.Content.Placeholders;
+using Delve.GameFlow.Services;
+using Delve.UI.Definitions;
+using Delve.UI.Menu;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.SceneGraph;
+using Engine.Text;
+using Engine.UI;
+
+namespace Delve.Content.Menus;
+
+/// <summary>
+/// The object the menu manager stands on: its canvas, its menu camera, the menus and the three message popups.
+/// </summary>
+internal static class MenuRootRecipe
+{
+    public const string OpenTrack = "Open";
+    public const string CloseTrack = "Close";
+    public const float TrackSeconds = 0.25f;
+
+    private const int CanvasOrder = 50;
+
+    public static SceneObject Build()
+    {
+        var root = new SceneObject(nameof(MenuManager));
+        Canvas canvas = UiParts.AddCanvas(root, CanvasOrder);
+        MenuManager manager = root.AddComponent<MenuManager>();
+        manager.MenuCanvas = canvas;
+
+        // Draws nothing of the world: it only stands for the menus while one shows.
+        Camera camera = UiParts.Child(root, "MenuCamera").AddComponent<Camera>();
+        camera.ClearFlags = CameraClearMode.Nothing;
+        camera.CullingMask = 0;
+        camera.Depth = 10f;
+        manager.MenuCamera = camera;
+
+        manager.PlayerRenderCamera = RenderCamera(root, "PlayerRenderCamera");
+        manager.PetRenderCamera = RenderCamera(root, "PetRenderCamera");
+
+        Menu(root, GameFlowService.SettingsMenuId);
+        PlaceholderMenu pause = Menu(root, MenuId.Pause);
+        pause.PauseGameOnOpen = true;
+        pause.CanBeCancelledManually = true;
+
+        AddPopup(root, PopupId.OneOption, 1);
+        AddPopup(root, PopupId.TwoOptions, 2);
+        AddPopup(root, PopupId.ThreeOptions, 3);
+        return root;
+    }
+
+    // Off until a model viewer asks it to render into its texture.
+    private static RenderCameraHandler RenderCamera(SceneObject root, string name)
+    {
+        SceneObject obj = UiParts.Child(root, name);
+        Camera camera = obj.AddComponent<Camera>();
+        camera.Enabled = false;
+        RenderCameraHandler handler = obj.AddComponent<RenderCameraHandler>();
+        handler.RenderCamera = camera;
+        return handler;
+    }
+
+    private static PlaceholderMenu Menu(SceneObject root, string id)
+    {
+        SceneObject obj = UiParts.Child(root, id);
+        UiParts.Fill(obj.GetComponent<UiRect>() ?? obj.AddComponent<UiRect>());
+        obj.AddComponent<Canvas>();
+        obj.AddComponent<CanvasGroup>();
+        Image backdrop = UiParts.AddImage(obj, "Backdrop", new Color(0f, 0f, 0f, 0.6f));
+        UiParts.Fill(backdrop.UiRect);
+        TextBlock title = UiParts.AddText(obj, "Title", 48f, TextAlignment.Center);
+        UiParts.Fill(title.UiRect);
+        title.Text = id;
+        UiRecipes.Track(obj, OpenTrack).Alpha(0f, 1f, TrackSeconds);
+        UiRecipes.Track(obj, CloseTrack).Alpha(1f, 0f, TrackSeconds);
+        PlaceholderMenu menu = obj.AddComponent<PlaceholderMenu>().WithId(id);
+        menu.OpenAnimationName = OpenTrack;
+        menu.CloseAnimationName = CloseTrack;
+        return menu;
+    }
+
+    public static Popup AddPopup(SceneObject root, string id, int buttonCount)
+    {
+        SceneObject obj = UiParts.Child(root, id);
+        UiParts.Fill(obj.GetComponent<UiRect>() ?? obj.AddComponent<UiRect>());
+        obj.AddComponent<Canvas>();
+        obj.AddComponent<CanvasGroup>();
+        Image panel = UiParts.AddImage(obj, "Panel", PlaceholderColors.Backdrop);
+        UiParts.Place(panel.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 220f));
+        Popup popup = obj.AddComponent<Popup>();
+        popup.PopupIdentifier = id;
+        TextBlock description = UiParts.AddText(panel.SceneObject, "Description", 22f, TextAlignment.Center);
+        UiParts.Place(description.UiRect, new Vector2(0f, 0.45f), Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-40f, -20f));
+        popup.Description = description;
+        for (int i = 0; i < buttonCount; i++)
+        {
+            Image face = UiParts.AddImage(panel.SceneObject, "Button" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), PlaceholderColors.BarTrack);
+            face.RaycastTarget = true;
+            float x = (i - ((buttonCount - 1) * 0.5f)) * 160f;
+            UiParts.Place(face.UiRect, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(x, 20f), new Vector2(150f, 50f));
+            TextBlock label = UiParts.AddText(face.SceneObject, "Label", 20f, TextAlignment.Center);
+            UiParts.Fill(label.UiRect);
+            popup.Buttons.Add(face.SceneObject.AddComponent<Button>());
+        }
+
+        return popup;
+    }
+}

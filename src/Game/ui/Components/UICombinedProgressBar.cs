@@ -1,0 +1,155 @@
+using System.Globalization;
+using Delve.Time;
+using Engine.Mathematics;
+using Engine.SceneGraph;
+using Engine.Text;
+using Quill.LoggerServices.Services;
+
+namespace Delve.UI.Components;
+
+public enum NumberDisplayMode
+{
+    NoText = 0,
+    CurrentOnly = 1,
+    CurrentOnMax = 2,
+    CurrentOnMaxSingle = 3,
+}
+
+public enum FloatRoundingBehaviourType
+{
+    NoRounding = 0,
+    Ceil = 1,
+    Floor = 2,
+    Rounding = 3,
+}
+
+/// <summary>A colour threshold: from this fraction up, the gauges take these colours.</summary>
+public readonly record struct BarColors(float Percentage, Color TopColor, Color BottomColor);
+
+/// <summary>A front and an optional rear gauge fed the same fraction, with the value printed and colour thresholds.</summary>
+public class UICombinedProgressBar : ManualSceneActor
+{
+    private NumberFormatInfo m_nfi = NumberFormatInfo.InvariantInfo;
+    private float m_progress = 1f;
+    private float m_maxValue;
+    private bool m_firstRefreshDone;
+
+    public ProgressBar? FrontBar { get; set; }
+
+    public ProgressBar? RearBar { get; set; }
+
+    public BarColors[] BarColorsArray { get; set; } = [];
+
+    public NumberDisplayMode CurrentNumberDisplayMode { get; set; }
+
+    public SceneObject? ContainerFirstMode { get; set; }
+
+    public SceneObject? ContainerSecondMode { get; set; }
+
+    public TextBlock? CurrentFirstModeText { get; set; }
+
+    public TextBlock? CurrentValueText { get; set; }
+
+    public TextBlock? MaxValueText { get; set; }
+
+    public FloatRoundingBehaviourType FloatRoundingBehaviour { get; set; } = FloatRoundingBehaviourType.Ceil;
+
+    /// <summary>The latest fraction handed in by the owner.</summary>
+    public float ProgressLatest { get; set; } = 1f;
+
+    public bool IsUpdating => (FrontBar?.IsUpdating ?? false) || (RearBar?.IsUpdating ?? false);
+
+    public bool IsProgressing => ProgressLatest != m_progress;
+
+    public override void ManualAwake()
+    {
+        base.ManualAwake();
+        m_nfi = (NumberFormatInfo)CultureInfo.InvariantCulture.NumberFormat.Clone();
+        m_nfi.NumberGroupSeparator = " ";
+        ContainerFirstMode?.SetActive(CurrentNumberDisplayMode is NumberDisplayMode.CurrentOnly or NumberDisplayMode.CurrentOnMaxSingle);
+        ContainerSecondMode?.SetActive(CurrentNumberDisplayMode == NumberDisplayMode.CurrentOnMax);
+        m_firstRefreshDone = false;
+    }
+
+    public override void ManualUpdate() => Refresh(ProgressLatest);
+
+    public void OnValueProgressChanged(float valueProgress) => ProgressLatest = valueProgress;
+
+    public void Refresh(float valueProgress)
+    {
+        if (TimeManager.GUIDeltaTime == 0f || !SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        bool changed = valueProgress != m_progress || !m_firstRefreshDone;
+        m_progress = valueProgress;
+        RefreshDisplay(changed);
+        m_firstRefreshDone = true;
+    }
+
+    /// <summary>Applies the latest fraction at once and redraws texts and colours.</summary>
+    public void ForceRefresh()
+    {
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        m_progress = ProgressLatest;
+        RefreshDisplay(true);
+    }
+
+    public void SetMaxValue(float value)
+    {
+        m_maxValue = value;
+        MaxValueText!.Text = FormatNumber(value);
+    }
+
+    /// <summary>The number as printed: rounded by the bar's rule, digit groups split by a space.</summary>
+    public string FormatNumber(float value)
+    {
+        double rounded = FloatRoundingBehaviour switch
+        {
+            FloatRoundingBehaviourType.Ceil => Math.Ceiling(value),
+            FloatRoundingBehaviourType.Floor => Math.Floor(value),
+            FloatRoundingBehaviourType.Rounding => Math.Round(value, MidpointRounding.ToEven),
+            _ => value,
+        };
+        return rounded.ToString("#,0", m_nfi);
+    }
+
+    private void RefreshDisplay(bool changed)
+    {
+        FrontBar?.ManualUpdate(m_progress);
+        RearBar?.ManualUpdate(m_progress);
+        if (!changed)
+        {
+            return;
+        }
+
+        string current = FormatNumber(m_maxValue * m_progress);
+        switch (CurrentNumberDisplayMode)
+        {
+            case NumberDisplayMode.CurrentOnMax when CurrentValueText is not null:
+                CurrentValueText.Text = current;
+                break;
+            case NumberDisplayMode.CurrentOnly when CurrentFirstModeText is not null:
+                CurrentFirstModeText.Text = current;
+                break;
+            case NumberDisplayMode.CurrentOnMaxSingle when CurrentFirstModeText is not null:
+                CurrentFirstModeText.Text = current + "/" + FormatNumber(m_maxValue);
+                break;
+        }
+
+        for (int i = 0; i < BarColorsArray.Length; i++)
+        {
+            if (BarColorsArray[i].Percentage <= m_progress)
+            {
+                FrontBar?.SetColor(BarColorsArray[i].TopColor);
+                RearBar?.SetColor(BarColorsArray[i].BottomColor);
+                break;
+            }
+        }
+    }
+}

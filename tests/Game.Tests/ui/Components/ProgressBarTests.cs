@@ -1,0 +1,106 @@
+using Delve.Time;
+using Delve.UI.Components;
+using Engine.Mathematics;
+using Engine.SceneGraph;
+using Engine.Text;
+using Engine.UI;
+
+namespace Game.Tests.ui.Components;
+
+[Collection(GameStateCollection.Name)]
+public sealed class ProgressBarTests : UiTestBase
+{
+    private const float Frame = 1f / 60f;
+
+    private static FilledProgressBar Bar(float increment, float decrement)
+    {
+        var obj = new SceneObject("Bar");
+        FilledProgressBar bar = obj.AddComponent<FilledProgressBar>();
+        bar.Image = obj.AddComponent<Image>();
+        bar.Data = new ProgressBar.ProgressionData(increment, decrement);
+        bar.ManualAwake();
+        return bar;
+    }
+
+    [Fact]
+    public void A_damped_gauge_covers_a_seventh_of_the_way_per_frame_and_an_undamped_one_jumps()
+    {
+        FilledProgressBar damped = Bar(0.1f, 0.1f);
+        FilledProgressBar instant = Bar(0f, 0.1f);
+        damped.QuickFill(0f);
+        instant.QuickFill(0f);
+        TimeManager.StepForTests(Frame);
+
+        damped.ManualUpdate(0.7f);
+        instant.ManualUpdate(0.7f);
+
+        Assert.Equal(0.1f, damped.Data.Progress, 4);
+        Assert.Equal(0.1f, damped.Image!.FillAmount, 4);
+        Assert.Equal(0.7f, instant.Data.Progress);
+
+        damped.ManualUpdate(0.7f);
+        Assert.Equal(0.1f + (0.6f / 7f), damped.Data.Progress, 4);
+
+        // A fall reverses at once, with the falling damping.
+        damped.ManualUpdate(0f);
+        Assert.Equal(-1f, damped.Data.ProgressSign);
+        Assert.True(damped.Data.Progress < 0.1f + (0.6f / 7f));
+    }
+
+    [Fact]
+    public void Nothing_moves_while_the_gui_frame_time_is_zero()
+    {
+        FilledProgressBar bar = Bar(0.1f, 0.1f);
+        TimeManager.StepForTests(0f);
+
+        bar.ManualUpdate(0f);
+
+        Assert.Equal(1f, bar.Data.Progress);
+        Assert.False(bar.IsUpdating);
+    }
+
+    [Theory]
+    [InlineData(FloatRoundingBehaviourType.Ceil, 12345.2f, "12 346")]
+    [InlineData(FloatRoundingBehaviourType.Rounding, 2.5f, "2")]
+    [InlineData(FloatRoundingBehaviourType.Rounding, 3.5f, "4")]
+    [InlineData(FloatRoundingBehaviourType.Floor, 2.9f, "2")]
+    public void Numbers_are_rounded_by_the_bar_rule_with_spaced_digit_groups(FloatRoundingBehaviourType rounding, float value, string text)
+    {
+        UICombinedProgressBar bar = Combined(NumberDisplayMode.CurrentOnly);
+        bar.FloatRoundingBehaviour = rounding;
+
+        Assert.Equal(text, bar.FormatNumber(value));
+    }
+
+    [Fact]
+    public void The_single_label_prints_current_on_max_and_the_first_threshold_reached_colours_the_gauges()
+    {
+        UICombinedProgressBar bar = Combined(NumberDisplayMode.CurrentOnMaxSingle);
+        bar.BarColorsArray = [new BarColors(0.5f, Color.Green, Color.Green), new BarColors(0.25f, Orange, Orange), new BarColors(0f, Color.Red, Color.Red)];
+        bar.SetMaxValue(1200f);
+        bar.ProgressLatest = 0.5f;
+
+        bar.ForceRefresh();
+
+        Assert.Equal("600/1 200", bar.CurrentFirstModeText!.Text);
+        Assert.Equal(Color.Green, bar.FrontBar!.Image!.Color);
+
+        bar.ProgressLatest = 0.3f;
+        bar.ForceRefresh();
+        Assert.Equal(Orange, bar.FrontBar.Image.Color);
+    }
+
+    private static readonly Color Orange = new(1f, 0.5f, 0f, 1f);
+
+    private static UICombinedProgressBar Combined(NumberDisplayMode mode)
+    {
+        var obj = new SceneObject("Combined");
+        UICombinedProgressBar bar = obj.AddComponent<UICombinedProgressBar>();
+        bar.FrontBar = Bar(0.1f, 0.1f);
+        bar.CurrentNumberDisplayMode = mode;
+        bar.CurrentFirstModeText = new SceneObject("Text").AddComponent<TextBlock>();
+        bar.MaxValueText = new SceneObject("Max").AddComponent<TextBlock>();
+        bar.ManualAwake();
+        return bar;
+    }
+}
