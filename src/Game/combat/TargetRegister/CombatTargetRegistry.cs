@@ -8,7 +8,7 @@ namespace Delve.Combat;
 /// </summary>
 public class CombatTargetRegistry
 {
-    private static readonly TargetRegisterCountBehaviour c_defaultTargetBehaviour = new();
+    private readonly TargetRegisterCountBehaviour c_defaultTargetBehaviour = new();
 
     private readonly Dictionary<string, CombatTargetRegistryEntry> m_registeredTargets = new(StringComparer.Ordinal);
     private readonly RegistryEntry m_formEntry = new(0f);
