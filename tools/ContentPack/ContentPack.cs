@@ -66,6 +66,12 @@ public static class ContentPack
         yield return Sheet(EntitiesContent.HeroVisualId, EntitiesContent.HeroVisual());
         yield return Sheet(EntitiesContent.SentryVisualId, EntitiesContent.SentryVisual());
         yield return Sheet(FloatingUISettings.c_defaultId, new FloatingUISettings());
+        yield return Sheet(VisualEventsContent.SpawnName, VisualEventsContent.Spawn());
+        yield return Sheet(VisualEventsContent.DeathName, VisualEventsContent.Death());
+        yield return Sheet(VisualEventsContent.LevelUpName, VisualEventsContent.LevelUp());
+        yield return Sheet(VisualEventsContent.HitName, VisualEventsContent.Hit());
+        yield return Sheet(VisualEventsContent.AttackName, VisualEventsContent.Attack());
+        yield return Sheet(VisualEventsContent.RecoilName, VisualEventsContent.Recoil());
 
         yield return Sheet("InclinationsConfiguration", ProgressionContent.Inclinations());
         yield return Sheet("CurrencyDatabase", ProgressionContent.Currencies());
@@ -79,10 +85,16 @@ public static class ContentPack
         yield return Sheet("Heroes", ProgressionContent.Heroes());
         yield return Sheet("Pets", ProgressionContent.Pets());
         yield return Sheet("AnimationCurveDatabase", ProgressionContent.Curves());
+        yield return Sheet(Delve.CameraSystem.Definitions.CameraSettings.SETTINGS_ID, CameraContent.Settings());
+        yield return Sheet(CameraContent.HitShakeName, CameraContent.HitShake());
+        yield return Sheet("Default", CameraContent.MenuTransitions());
         yield return Sheet("Introduction", ProgressionContent.Introduction());
         yield return Sheet("Default", ProgressionContent.Devices());
         yield return Sheet(Delve.Inputs.InputSettings.c_defaultId, new Delve.Inputs.InputSettings());
         yield return Sheet(Delve.AI.PathSettings.c_defaultId, PathRefreshRates());
+
+        yield return Sheet("Default", TutorialsContent.Catalogue());
+        yield return Sheet(TutorialsContent.SampleFlowName, TutorialsContent.SampleFlow());
 
         yield return Sheet(BatchProcessing.PackageName, RoomsContent.RoomBuildingName, RoomsContent.RoomBuilding());
         yield return Sheet(BatchProcessing.PackageName, RoomsContent.PresetName, RoomsContent.Preset());
