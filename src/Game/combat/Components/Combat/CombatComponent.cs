@@ -33,6 +33,9 @@ public class CombatComponent : ICombatComponent
     private bool m_contactModeLocked;
     private AttackReport? m_lastAttackReport;
 
+    // Where the entity registered as a target: it leaves that registry even when the system was replaced since.
+    private CombatTargetManager? m_targetManager;
+
     public CombatComponentParameters? Parameters => m_parameters;
 
     public bool IsActive => m_entity is not null && m_entityId is not null && m_entity.Id == m_entityId;
@@ -60,7 +63,11 @@ public class CombatComponent : ICombatComponent
 
     public ICombatEntity? CurrentTarget => CurrentTargetRaw is { } target && target.IsAlive() ? target : null;
 
-    public float Radius => m_parameters?.CombatRadius ?? 0f;
+    /// <summary>The authored combat radius when it overrides the physical one and is above 0, else the physical radius.</summary>
+    public float Radius => m_parameters is { OverridePhysicRadius: true, CombatRadius: > 0f } p ? p.CombatRadius : PhysicalRadius;
+
+    /// <summary>Weight used when targeting ranks this entity.</summary>
+    public float TargetPriorityFactor { get; set; } = 1f;
 
     public float PhysicalRadius => Physics?.Radius ?? 0f;
 
@@ -84,6 +91,12 @@ public class CombatComponent : ICombatComponent
             ?? throw new ArgumentException("A combat component needs a " + nameof(CombatComponentParameters) + ".", nameof(parameters));
         m_entity = entity;
         m_entityId = entity.Id;
+        TargetPriorityFactor = m_parameters.TargetPriorityFactor;
+        if (m_parameters.Targettable)
+        {
+            m_targetManager = CombatTargetManager.Instance;
+            m_targetManager.Register(this);
+        }
     }
 
     /// <summary>The detection radii follow the combat radius, or the physical one when that is 0 or less.</summary>
@@ -94,13 +107,15 @@ public class CombatComponent : ICombatComponent
             return;
         }
 
-        float radius = Radius > 0f ? Radius : PhysicalRadius;
+        float radius = Radius;
         m_entity!.GetComponent<IPhysicsComponent>().SetDetectorRadius(radius);
         m_entity.GetComponent<IPathComponent>().SetDetectionRadius(radius);
     }
 
     public void OnDestroy()
     {
+        m_targetManager?.Unregister(this);
+        m_targetManager = null;
         m_entity = null;
         m_entityId = null;
         m_target = null;
@@ -160,9 +175,24 @@ public class CombatComponent : ICombatComponent
 
     public StatisticsSnapshot GetSnapshot() => Statistics?.GetSnapshot() ?? new StatisticsSnapshot();
 
-    public void SetSide(string newSide) => m_temporarySide = newSide;
+    /// <summary>Forces a side for a while; the current target, chosen for the old side, is dropped.</summary>
+    public void SetSide(string newSide)
+    {
+        m_temporarySide = newSide;
+        ClearTarget();
+    }
 
-    public void RestoreDefaultSide() => m_temporarySide = null;
+    public void RestoreDefaultSide()
+    {
+        m_temporarySide = null;
+        ClearTarget();
+    }
+
+    private void ClearTarget()
+    {
+        m_target = null;
+        m_targetId = null;
+    }
 
     public bool SetPhysicContactMode(int mode)
     {
