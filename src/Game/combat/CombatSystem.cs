@@ -63,8 +63,8 @@ public partial class CombatSystem : Singleton<CombatSystem>
     /// <summary>The statuses step; nothing until a status manager is given.</summary>
     public ICombatStatusManager StatusManager { get; set; } = NoCombatFrameManager.Instance;
 
-    /// <summary>The automatic-targeting step; nothing until an automatic targeter is given.</summary>
-    public ICombatAutoTargetter AutoTargetter { get; set; } = NoCombatFrameManager.Instance;
+    /// <summary>The automatic-targeting step: the process's automatic targeter unless another is given.</summary>
+    public ICombatAutoTargetter AutoTargetter { get; set; } = new SharedAutoTargetter();
 
     /// <summary>The effect steps; nothing until an effect manager is given.</summary>
     public ICombatEffectManager EffectManager { get; set; } = NoCombatFrameManager.Instance;
@@ -287,6 +287,18 @@ public partial class CombatSystem : Singleton<CombatSystem>
     {
         List<ICombatEntity> targets = GetTargets(tags);
         return targets.Count > 0 ? targets[0] : null;
+    }
+
+    /// <summary>Forwards to the automatic targeter of the moment, which a reset replaces.</summary>
+    private sealed class SharedAutoTargetter : ICombatAutoTargetter
+    {
+        public void Update()
+        {
+            if (CombatAutoTargetter.IsCreated())
+            {
+                CombatAutoTargetter.Instance.Update();
+            }
+        }
     }
 
     private float Score(ICombatEntity target, bool useTargetPriority)

@@ -60,6 +60,46 @@ public sealed class CombatComponentTests : IDisposable
     }
 
     [Fact]
+    public void Automatic_targeting_searches_each_period_and_clears_a_target_that_died()
+    {
+        CombatSide.SetSettings(Game.Tests.Combat.Forms.Forms.TwoSides());
+        try
+        {
+            Entity hunterEntity = Create(new CombatStatusComponentParameters(), new CombatComponentParameters { Side = "Player", AutoTargetRange = 10f });
+            ICombatComponent hunter = hunterEntity.GetComponent<ICombatComponent>();
+            Entity prey = Fighter();
+            Fighter(side: "Player");
+            Assert.Equal(1, CombatAutoTargetter.Instance.Count);
+
+            // The first search waits for one period (0.05 s: the fourth frame at 60 per second).
+            AutoTargetFrames(3);
+            Assert.Null(hunter.CurrentTargetRaw);
+            AutoTargetFrames(2);
+            Assert.Same(prey.GetComponent<ICombatComponent>(), hunter.CurrentTargetRaw);
+
+            prey.GetComponent<ICombatStatusComponent>().SetStatus("Dead", true);
+            AutoTargetFrames(5);
+            Assert.Null(hunter.CurrentTargetRaw);
+
+            hunterEntity.Dispose();
+            Assert.Equal(0, CombatAutoTargetter.Instance.Count);
+        }
+        finally
+        {
+            CombatSide.Reset();
+        }
+    }
+
+    private static void AutoTargetFrames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            CombatAutoTargetter.Instance.Update();
+            AdvanceTime(1f / 60f);
+        }
+    }
+
+    [Fact]
     public void Changing_side_drops_the_current_target()
     {
         ICombatComponent hunter = Fighter().GetComponent<ICombatComponent>();

@@ -35,6 +35,10 @@ public class CombatComponent : ICombatComponent
 
     // Where the entity registered as a target: it leaves that registry even when the system was replaced since.
     private CombatTargetManager? m_targetManager;
+    private CombatAutoTargetter? m_autoTargetter;
+
+    /// <summary>Seconds between two searches of the automatic targeting.</summary>
+    public const float c_autoTargetFrequency = 0.05f;
 
     public CombatComponentParameters? Parameters => m_parameters;
 
@@ -97,7 +101,25 @@ public class CombatComponent : ICombatComponent
             m_targetManager = CombatTargetManager.Instance;
             m_targetManager.Register(this);
         }
+
+        if (m_parameters.AutoTargetRange > 0f)
+        {
+            m_autoTargetter = CombatAutoTargetter.Instance;
+            m_autoTargetter.Register(this, AutoTargetDetection(m_parameters), c_autoTargetFrequency);
+        }
     }
+
+    private CombatTargetDetector.Parameters AutoTargetDetection(CombatComponentParameters p) => new()
+    {
+        Range = p.AutoTargetRange,
+        SourceSide = Side ?? string.Empty,
+        TargetAlignment = CombatAlignment.Enemy,
+        Reachable = p.AutoTagretReachables,
+        InView = p.AutoTargetInView,
+        OnlyTargettables = p.AutoTargetOnlyTargetable,
+        UseControllerDirection = p.UseControllerDirection,
+        AllowDestructibles = p.AllowTargetDestructible,
+    };
 
     /// <summary>The detection radii follow the combat radius, or the physical one when that is 0 or less.</summary>
     public void OnComponentRefreshed()
@@ -116,6 +138,8 @@ public class CombatComponent : ICombatComponent
     {
         m_targetManager?.Unregister(this);
         m_targetManager = null;
+        m_autoTargetter?.Unregister(this);
+        m_autoTargetter = null;
         m_entity = null;
         m_entityId = null;
         m_target = null;
