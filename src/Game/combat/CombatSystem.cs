@@ -69,8 +69,8 @@ public partial class CombatSystem : Singleton<CombatSystem>
     /// <summary>The effect steps; nothing until an effect manager is given.</summary>
     public ICombatEffectManager EffectManager { get; set; } = NoCombatFrameManager.Instance;
 
-    /// <summary>The dodge-trigger step; nothing until a dodge detector is given.</summary>
-    public ICombatDodgeDetectorSystem DodgeDetector { get; set; } = NoCombatFrameManager.Instance;
+    /// <summary>The dodge-trigger step: the process's dodge detector unless another is given.</summary>
+    public ICombatDodgeDetectorSystem DodgeDetector { get; set; } = new SharedDodgeDetector();
 
     /// <summary>The pools of combat effects, keyed by effect id.</summary>
     public CombatEffectFactory CombatEffectFactory { get; } = new();
@@ -297,6 +297,18 @@ public partial class CombatSystem : Singleton<CombatSystem>
             if (CombatAutoTargetter.IsCreated())
             {
                 CombatAutoTargetter.Instance.Update();
+            }
+        }
+    }
+
+    /// <summary>Forwards to the dodge detector of the moment, which a reset replaces.</summary>
+    private sealed class SharedDodgeDetector : ICombatDodgeDetectorSystem
+    {
+        public void UpdateTriggers()
+        {
+            if (CombatDodgeDetectorSystem.IsCreated())
+            {
+                CombatDodgeDetectorSystem.Instance.UpdateTriggers();
             }
         }
     }

@@ -36,6 +36,7 @@ public class CombatComponent : ICombatComponent
     // Where the entity registered as a target: it leaves that registry even when the system was replaced since.
     private CombatTargetManager? m_targetManager;
     private CombatAutoTargetter? m_autoTargetter;
+    private CombatDodgeDetectorSystem? m_dodgeDetector;
 
     /// <summary>Seconds between two searches of the automatic targeting.</summary>
     public const float c_autoTargetFrequency = 0.05f;
@@ -100,6 +101,8 @@ public class CombatComponent : ICombatComponent
         {
             m_targetManager = CombatTargetManager.Instance;
             m_targetManager.Register(this);
+            m_dodgeDetector = CombatDodgeDetectorSystem.Instance;
+            m_dodgeDetector.Register(this);
         }
 
         if (m_parameters.AutoTargetRange > 0f)
@@ -138,6 +141,8 @@ public class CombatComponent : ICombatComponent
     {
         m_targetManager?.Unregister(this);
         m_targetManager = null;
+        m_dodgeDetector?.Unregister(this);
+        m_dodgeDetector = null;
         m_autoTargetter?.Unregister(this);
         m_autoTargetter = null;
         m_entity = null;
