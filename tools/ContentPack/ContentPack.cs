@@ -96,6 +96,7 @@ public static class ContentPack
         yield return Sheet("Introduction", ProgressionContent.Introduction());
         yield return Sheet("Default", ProgressionContent.Devices());
         yield return Sheet(Delve.Inputs.InputSettings.c_defaultId, new Delve.Inputs.InputSettings());
+        yield return Sheet(Delve.AI.PathSettings.c_defaultId, PathRefreshRates());
         yield return Sheet(Delve.UI.Settings.UICurrencySettings.DefaultUI, ProgressionContent.CurrencyRows());
 
         yield return Sheet("Default", TutorialsContent.Catalogue());
@@ -119,6 +120,17 @@ public static class ContentPack
         yield return (DevicesParametersImporter.FileName, "[\n" + string.Join(",\n", table) + "\n]\n");
         yield return (AssetCatalog.FileName, RoomsContent.AssetCatalogText());
     }
+
+    /// <summary>Near targets are re-planned often, far ones rarely.</summary>
+    private static Delve.AI.PathSettings PathRefreshRates() => new()
+    {
+        RefreshTime =
+        [
+            new Delve.AI.PathSettings.PathRefreshTime { MaxDistance = 4f, PathFPS = 10 },
+            new Delve.AI.PathSettings.PathRefreshTime { MaxDistance = 12f, PathFPS = 4 },
+            new Delve.AI.PathSettings.PathRefreshTime { MaxDistance = 30f, PathFPS = 2 },
+        ],
+    };
 
     private static DataSheet<T> Sheet<T>(string name, T payload)
         where T : class, IDataSheetRoot => Sheet("Default", name, payload);

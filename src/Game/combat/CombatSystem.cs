@@ -63,14 +63,14 @@ public partial class CombatSystem : Singleton<CombatSystem>
     /// <summary>The statuses step; nothing until a status manager is given.</summary>
     public ICombatStatusManager StatusManager { get; set; } = NoCombatFrameManager.Instance;
 
-    /// <summary>The automatic-targeting step; nothing until an automatic targeter is given.</summary>
-    public ICombatAutoTargetter AutoTargetter { get; set; } = NoCombatFrameManager.Instance;
+    /// <summary>The automatic-targeting step: the process's automatic targeter unless another is given.</summary>
+    public ICombatAutoTargetter AutoTargetter { get; set; } = new SharedAutoTargetter();
 
     /// <summary>The effect steps; nothing until an effect manager is given.</summary>
     public ICombatEffectManager EffectManager { get; set; } = NoCombatFrameManager.Instance;
 
-    /// <summary>The dodge-trigger step; nothing until a dodge detector is given.</summary>
-    public ICombatDodgeDetectorSystem DodgeDetector { get; set; } = NoCombatFrameManager.Instance;
+    /// <summary>The dodge-trigger step: the process's dodge detector unless another is given.</summary>
+    public ICombatDodgeDetectorSystem DodgeDetector { get; set; } = new SharedDodgeDetector();
 
     /// <summary>The pools of combat effects, keyed by effect id.</summary>
     public CombatEffectFactory CombatEffectFactory { get; } = new();
@@ -147,17 +147,43 @@ public partial class CombatSystem : Singleton<CombatSystem>
     private static string Describe(ICombatSource source) =>
         source is IEntityContext { Id: { } id } ? id + " (" + source.GetType().Name + ")" : source.GetType().Name;
 
-    /// <summary>The closest valid target from <paramref name="source"/>, or none.</summary>
-    /// <remarks>No combat entity registers as a target yet, so there is none to find.</remarks>
+    /// <summary>The detector shared by every query: queries are not reentrant.</summary>
+    public CombatTargetDetector TargetDetector { get; } = new();
+
+    private readonly CombatTargetDetector.Parameters m_quickParameters = new() { OnlyTargettables = true };
+    private readonly List<ICombatEntity> m_detected = new();
+    private readonly List<CombatTargetMagn> m_ranking = new();
+    private readonly List<ICombatEntity> m_smallScratch = new();
+
+    // Not the hit pass's list: a query may run from inside the hit pass.
+    private readonly List<ICombatEntity> m_queryTargets = new();
+
+    /// <summary>A target and its ranking score; lower is better.</summary>
+    public readonly record struct CombatTargetMagn(ICombatEntity Entity, float Magnitiude);
+
+    /// <summary>The best valid target from <paramref name="source"/>, or none; among equal scores the last registered wins.</summary>
     public virtual ICombatEntity? GetClosestTargetFrom(ICombatEntity source, CombatTargetDetector.Parameters parameters, bool useTargetPriority)
     {
         ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(parameters);
-        return null;
+        Detect(source, parameters);
+        ICombatEntity? best = null;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < m_detected.Count; i++)
+        {
+            float score = Score(m_detected[i], useTargetPriority);
+            if (score <= bestScore)
+            {
+                best = m_detected[i];
+                bestScore = score;
+            }
+        }
+
+        m_detected.Clear();
+        return best;
     }
 
-    /// <summary>A new list of at most <paramref name="count"/> valid targets, closest first, ids in <paramref name="filter"/> left out.</summary>
-    /// <remarks>No combat entity registers as a target yet, so the list is empty.</remarks>
+    /// <summary>A new list of at most <paramref name="count"/> valid targets, best first (ties keep registry order), ids in <paramref name="filter"/> left out.</summary>
     public virtual List<ICombatEntity> GetClosestTargetsFrom(
         ICombatEntity source,
         CombatTargetDetector.Parameters parameters,
@@ -167,25 +193,151 @@ public partial class CombatSystem : Singleton<CombatSystem>
     {
         ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(parameters);
-        return new List<ICombatEntity>();
+        Detect(source, parameters);
+        m_ranking.Clear();
+        for (int i = 0; i < m_detected.Count; i++)
+        {
+            ICombatEntity target = m_detected[i];
+            if (filter is not null && target.Id is { } id && filter.Contains(id))
+            {
+                continue;
+            }
+
+            m_ranking.Add(new CombatTargetMagn(target, Score(target, useTargetPriority)));
+        }
+
+        // Insertion sort: stable, and the lists are short.
+        for (int i = 1; i < m_ranking.Count; i++)
+        {
+            CombatTargetMagn item = m_ranking[i];
+            int j = i - 1;
+            while (j >= 0 && m_ranking[j].Magnitiude > item.Magnitiude)
+            {
+                m_ranking[j + 1] = m_ranking[j];
+                j--;
+            }
+
+            m_ranking[j + 1] = item;
+        }
+
+        var result = new List<ICombatEntity>(Math.Max(0, Math.Min(count, m_ranking.Count)));
+        for (int i = 0; i < m_ranking.Count && i < count; i++)
+        {
+            result.Add(m_ranking[i].Entity);
+        }
+
+        m_ranking.Clear();
+        m_detected.Clear();
+        return result;
     }
 
-    /// <summary>A new list of the targets around <paramref name="target"/> hostile to <paramref name="sourceSide"/>.</summary>
-    /// <remarks>No combat entity registers as a target yet, so the list is empty.</remarks>
+    /// <summary>A new list of the targettable living enemies of <paramref name="sourceSide"/> within <paramref name="radius"/> of <paramref name="target"/>.</summary>
     public virtual List<ICombatEntity> GetTargetInRadius(ICombatEntity target, string? sourceSide, float radius, bool inView)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return new List<ICombatEntity>();
+        m_quickParameters.Range = radius;
+        m_quickParameters.SourceSide = sourceSide ?? string.Empty;
+        m_quickParameters.InView = inView;
+        m_quickParameters.TargetAlignment = CombatAlignment.Enemy;
+        Detect(target, m_quickParameters);
+        var result = new List<ICombatEntity>(m_detected);
+        m_detected.Clear();
+        return result;
     }
 
-    /// <summary>Every registered combat entity whose tags pass <paramref name="tags"/>.</summary>
-    /// <remarks>No combat entity registers as a target yet, so the list is empty.</remarks>
-    public virtual List<ICombatEntity> GetTargets(StringComparerList tags) => new();
+    /// <summary>The registered target of that id, or none.</summary>
+    public virtual ICombatEntity? GetTarget(string? id)
+    {
+        m_smallScratch.Clear();
+        m_queryTargets.Clear();
+        CombatTargetManager.GetObjects(m_queryTargets);
+        for (int i = 0; i < m_queryTargets.Count; i++)
+        {
+            if (string.Equals(m_queryTargets[i].Id, id, StringComparison.Ordinal))
+            {
+                m_smallScratch.Add(m_queryTargets[i]);
+            }
+        }
 
-    /// <summary>The first registered combat entity whose tags pass <paramref name="tags"/>, or none.</summary>
+        m_queryTargets.Clear();
+        return m_smallScratch.Count > 0 ? m_smallScratch[0] : null;
+    }
+
+    /// <summary>Every registered target whose tags pass <paramref name="tags"/>: the system's own scratch list, overwritten by the next query.</summary>
+    public virtual List<ICombatEntity> GetTargets(StringComparerList tags)
+    {
+        ArgumentNullException.ThrowIfNull(tags);
+        m_smallScratch.Clear();
+        m_queryTargets.Clear();
+        CombatTargetManager.GetObjects(m_queryTargets);
+        for (int i = 0; i < m_queryTargets.Count; i++)
+        {
+            if (tags.IsValid(m_queryTargets[i].Tags))
+            {
+                m_smallScratch.Add(m_queryTargets[i]);
+            }
+        }
+
+        m_queryTargets.Clear();
+        return m_smallScratch;
+    }
+
+    /// <summary>The first registered target whose tags pass <paramref name="tags"/>, or none.</summary>
     public virtual ICombatEntity? GetTarget(StringComparerList tags)
     {
         List<ICombatEntity> targets = GetTargets(tags);
         return targets.Count > 0 ? targets[0] : null;
+    }
+
+    /// <summary>Forwards to the automatic targeter of the moment, which a reset replaces.</summary>
+    private sealed class SharedAutoTargetter : ICombatAutoTargetter
+    {
+        public void Update()
+        {
+            if (CombatAutoTargetter.IsCreated())
+            {
+                CombatAutoTargetter.Instance.Update();
+            }
+        }
+    }
+
+    /// <summary>Forwards to the dodge detector of the moment, which a reset replaces.</summary>
+    private sealed class SharedDodgeDetector : ICombatDodgeDetectorSystem
+    {
+        public void UpdateTriggers()
+        {
+            if (CombatDodgeDetectorSystem.IsCreated())
+            {
+                CombatDodgeDetectorSystem.Instance.UpdateTriggers();
+            }
+        }
+    }
+
+    private float Score(ICombatEntity target, bool useTargetPriority)
+    {
+        float score = TargetDetector.GetWeightedMagnitude(target);
+        if (useTargetPriority && target.TargetPriorityFactor > 0f)
+        {
+            score /= target.TargetPriorityFactor;
+        }
+
+        return score;
+    }
+
+    private void Detect(ICombatEntity origin, CombatTargetDetector.Parameters parameters)
+    {
+        m_detected.Clear();
+        TargetDetector.Initialize(origin, parameters);
+        m_queryTargets.Clear();
+        CombatTargetManager.GetObjects(m_queryTargets);
+        for (int i = 0; i < m_queryTargets.Count; i++)
+        {
+            if (TargetDetector.CheckTarget(m_queryTargets[i]))
+            {
+                m_detected.Add(m_queryTargets[i]);
+            }
+        }
+
+        m_queryTargets.Clear();
     }
 }

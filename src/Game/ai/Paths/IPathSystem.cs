@@ -13,49 +13,38 @@ public interface IPathSystem
     /// <summary>The id of the entity it moves; null before <see cref="Initialize"/>.</summary>
     string? Id { get; }
 
-    /// <summary>Radius within which the system notices what is around it; 0 for none.</summary>
+    /// <summary>Radius used for target distances; 0 or less means the physical radius.</summary>
     float DetectionRadius { get; set; }
 
     bool IsOnTarget { get; }
 
-    /// <summary>Stores the entity id and the callbacks of move wishes and teleport wishes.</summary>
     void Initialize(string id, Action<Vector2, float, bool> onMove, Action<Vector3> onTeleport);
 
-    /// <summary>
-    /// Binds the system to a physics body and registers it with the path manager; nothing for the body already
-    /// bound; a previous binding is released first; only the release for none.
-    /// </summary>
     void SetAI(Transform? root, bool alwaysUpdate, float radius, float height, int priority);
 
     bool HasAISet();
 
+    void SetDetectionRadius(float radius);
+
     void SetPathMode(PathRepeatMode mode);
 
-    /// <summary>Sets the authored path (a copy of <paramref name="path"/>); it starts with <see cref="StartPath"/>.</summary>
     void SetPath(IReadOnlyList<Vector2> path);
 
     void StartPath();
 
-    /// <summary>Stops whatever the system follows; it then counts as on target.</summary>
     void CancelPath();
 
-    /// <summary>Chases that entity until within <paramref name="distance"/>, slowing down within <paramref name="breakingDistance"/> of that.</summary>
     void SetTarget(string entityId, float distance, float breakingDistance);
 
-    /// <summary>Goes to a plane position, stopping within <paramref name="distance"/>, slowing down within <paramref name="breakingDistance"/> of that.</summary>
     void SetTarget(Vector2 position, float distance, float breakingDistance);
 
-    /// <summary>Teleports the entity to that fraction (0 to 1, by length) of the authored path and follows it on from there.</summary>
-    void SetPositionInPath(float fraction);
+    void SetPositionInPath(float percent);
 
-    void EnableCollision(bool enabled);
+    float GetPathLength();
 
-    /// <summary>The entity was placed at <paramref name="position"/> by someone else.</summary>
+    void EnableCollision(bool enable);
+
     void SyncPathPosition(Vector3 position);
 
-    /// <summary>Unbinds from the body and leaves the path manager.</summary>
     void Release();
-
-    /// <summary>One frame of following; the path manager calls it.</summary>
-    void Update();
 }

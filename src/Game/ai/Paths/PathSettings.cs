@@ -1,26 +1,36 @@
+using Quill.DataSheets.Definitions;
+
 namespace Delve.AI;
 
-/// <summary>Tolerances shared by the path systems.</summary>
-public sealed class PathSettings
+/// <summary>How often a path is computed again, by distance to its target; every path system reads "Default".</summary>
+public class PathSettings : DataSheetRoot
 {
-    /// <summary>The settings every path system loads.</summary>
-    public static PathSettings Default { get; } = new();
+    public const string c_defaultId = "Default";
 
-    /// <summary>An authored point counts as passed within this plane distance.</summary>
-    public float WaypointRadius { get; init; } = 0.25f;
+    public List<PathRefreshTime> RefreshTime = new();
 
-    /// <summary>Slack added to a target's stopping distance.</summary>
-    public float ArrivalTolerance { get; init; } = 0.1f;
+    /// <summary>Path computations per second at that distance: the first entry covering it, else 1.</summary>
+    public int GetRefreshTime(float distance)
+    {
+        if (RefreshTime is not null)
+        {
+            for (int i = 0; i < RefreshTime.Count; i++)
+            {
+                PathRefreshTime? entry = RefreshTime[i];
+                if (entry is not null && entry.MaxDistance >= distance)
+                {
+                    return entry.PathFPS;
+                }
+            }
+        }
 
-    /// <summary>A corner of a navigation route counts as passed within this plane distance.</summary>
-    public float CornerRadius { get; init; } = 0.2f;
+        return 1;
+    }
 
-    /// <summary>A route is computed again once its destination moved further than this.</summary>
-    public float RepathDistance { get; init; } = 0.5f;
+    public class PathRefreshTime
+    {
+        public float MaxDistance;
 
-    /// <summary>Braking never slows below this speed factor, so the target is still reached.</summary>
-    public float MinBrakingSpeedFactor { get; init; } = 0.25f;
-
-    /// <summary>The settings of that name; only "Default" exists.</summary>
-    public static PathSettings Load(string name) => Default;
+        public int PathFPS;
+    }
 }

@@ -1,99 +1,88 @@
 using System.Numerics;
+using Delve.Framework.Utils;
+using Delve.DataSheets.Accessors;
 using Engine.SceneGraph;
+using Engine.Timing;
 
 namespace Delve.AI;
 
 /// <summary>
-/// What both path systems share: the binding to a body, the authored path and its repeat mode, the target and
-/// the arrival rules. Subclasses only say which point to head for on the way to a destination.
+/// One entity's path follower: the binding to its body, its corner path and repeat mode. The path manager
+/// drives it each frame; it reports the moves it wants through the owner's callbacks and never moves the body.
 /// </summary>
-public abstract class PathSystem : IPathSystem
+public abstract class PathSystem : IPathSystem, IPathableEntity
 {
-    private readonly List<Vector2> m_path = new();
-    private Action<Vector2, float, bool>? m_onMove;
-    private Action<Vector3>? m_onTeleport;
-    private Transform? m_root;
-    private PathGoal m_goal;
-    private int m_waypoint;
-    private int m_step = 1;
-    private string? m_targetId;
-    private Vector2 m_targetPoint;
-    private float m_distance;
-    private float m_breakingDistance;
-    private bool m_moving;
+    protected const float c_cornerSlowLimit = 0.1f;
+    protected const string c_defaultPathSettings = "Default";
+    protected const int c_maxCorners = 10;
 
-    // Where the goal lay last frame and where the body stood: a step longer than what was left carries the
-    // body past the goal, which then lies behind it.
-    private Vector2 m_lastGoalDirection;
-    private Vector3 m_lastPosition;
-    private bool m_hasLastPosition;
+    protected Transform? m_transform;
+    protected string? m_entityId;
+    protected float m_radius;
+    protected float m_detectionRadius;
+    protected float m_height;
+    protected int m_priority;
+    protected bool m_alwaysUpdatePathPosition;
+    protected PathSettings m_pathSettings = new();
+    protected Action<Vector2, float, bool>? m_onMoveOnPath;
+    protected Action<Vector3>? m_onTeleport;
+    protected PathRepeatMode m_repeatMode;
+    protected Vector2 m_lastDirection;
+    protected Vector3 m_lastAgentPosition;
+    protected float m_distanceToTheNextCorner = float.MaxValue;
+    protected float m_lastRefresh = float.MinValue;
+    protected Vector3[] m_corners = new Vector3[c_maxCorners];
+    protected int m_cornerIndex = 1;
+    protected int m_cornerNb;
+    protected bool m_cornerBackward;
 
-    private enum PathGoal
+    public string? Id => m_entityId;
+
+    public float DetectionRadius
     {
-        None,
-        Path,
-        Point,
-        Entity,
+        get => m_detectionRadius;
+        set => m_detectionRadius = value;
     }
 
-    public string? Id { get; private set; }
+    public bool IsOnTarget { get; protected set; }
 
-    public float DetectionRadius { get; set; }
+    public PathRepeatMode Mode => m_repeatMode;
 
-    public bool IsOnTarget { get; private set; } = true;
+    public float Radius => m_radius;
 
-    /// <summary>True while the path manager has it following its path or target.</summary>
-    public bool IsFollowing { get; internal set; }
+    public float Height => m_height;
 
-    /// <summary>Whether the path manager was told the path loops (any mode but once).</summary>
-    public bool IsLooping { get; internal set; }
+    public int Priority => m_priority;
 
-    public PathRepeatMode Mode { get; private set; }
+    /// <summary>The navigation agent drives the position even without a target (the body can be pushed).</summary>
+    public bool AlwaysUpdate => m_alwaysUpdatePathPosition;
 
-    /// <summary>Read the body's position every frame, even while standing still: something else may push it.</summary>
-    public bool AlwaysUpdate { get; private set; }
+    public Transform? Root => m_transform;
 
-    public float Radius { get; private set; }
+    public PathSettings Settings => m_pathSettings;
 
-    public float Height { get; private set; }
+    /// <summary>The corner being walked to.</summary>
+    public int CornerIndex => m_cornerIndex;
 
-    /// <summary>Avoidance priority: of two bodies in each other's way, the higher number gives way.</summary>
-    public int Priority { get; private set; }
+    public int CornerCount => m_cornerNb;
 
-    public bool CollisionEnabled { get; private set; } = true;
-
-    public PathSettings Settings { get; private set; } = PathSettings.Default;
-
-    /// <summary>The body bound by <see cref="SetAI"/>; null when unbound.</summary>
-    public Transform? Root => m_root;
-
-    /// <summary>Where the system believes the entity stands.</summary>
-    public Vector3 PathPosition { get; private set; }
-
-    public IReadOnlyList<Vector2> Path => m_path;
-
-    /// <summary>The index of the authored point being walked to.</summary>
-    public int CurrentWaypoint => m_waypoint;
-
-    /// <summary>The entity being chased; null when the system chases none.</summary>
-    public string? TargetEntityId => m_goal == PathGoal.Entity ? m_targetId : null;
+    public ReadOnlySpan<Vector3> Corners => m_corners.AsSpan(0, m_cornerNb);
 
     public void Initialize(string id, Action<Vector2, float, bool> onMove, Action<Vector3> onTeleport)
     {
-        ArgumentException.ThrowIfNullOrEmpty(id);
-        Id = id;
-        m_onMove = onMove;
+        m_entityId = id;
+        m_onMoveOnPath = onMove;
         m_onTeleport = onTeleport;
     }
 
     public void SetAI(Transform? root, bool alwaysUpdate, float radius, float height, int priority)
     {
-        if (ReferenceEquals(root, m_root))
+        if (ReferenceEquals(root, m_transform))
         {
             return;
         }
 
-        if (m_root is not null)
+        if (m_transform is not null)
         {
             Release();
         }
@@ -103,411 +92,323 @@ public abstract class PathSystem : IPathSystem
             return;
         }
 
-        string id = Id ?? throw new InvalidOperationException("A path system must be initialised before it is bound to a body.");
-        m_root = root;
-        AlwaysUpdate = alwaysUpdate;
-        Radius = radius;
-        Height = height;
-        Priority = priority;
+        m_transform = root;
+        m_radius = radius;
+        m_height = height;
+        m_priority = priority;
+        m_alwaysUpdatePathPosition = alwaysUpdate;
         IsOnTarget = true;
-        Settings = PathSettings.Load("Default");
-        PathPosition = root.Position;
-        m_hasLastPosition = false;
-        OnRouteReset();
-        EntityPathManager.Instance.Register(id, this);
+        m_pathSettings = LoadSettings();
+        InternalSetup();
+        EntityPathManager.Instance.Register(m_entityId!, this);
     }
 
-    public bool HasAISet() => m_root is not null;
-
-    public void SetPathMode(PathRepeatMode mode)
+    public void Release()
     {
-        Mode = mode;
-        EntityPathManager.Instance.SetLooping(this, mode != PathRepeatMode.Once);
+        InternalRelease();
+        m_transform = null;
+        if (m_entityId is not null)
+        {
+            EntityPathManager.Instance.Unregister(m_entityId);
+        }
+    }
+
+    public bool HasAISet() => m_transform is not null;
+
+    public void SetDetectionRadius(float radius) => m_detectionRadius = radius;
+
+    public void SetTarget(string entityId, float distance, float breakingDistance)
+    {
+        if (m_entityId is null)
+        {
+            return;
+        }
+
+        SetSystemTarget();
+        IsOnTarget = false;
+        EntityPathManager.Instance.SetTarget(m_entityId!, entityId, distance, breakingDistance, m_repeatMode != PathRepeatMode.Once);
+    }
+
+    public void SetTarget(Vector2 destination, float distance, float breakingDistance)
+    {
+        if (m_entityId is null)
+        {
+            return;
+        }
+
+        SetSystemTarget();
+        IsOnTarget = false;
+        EntityPathManager.Instance.SetTarget(m_entityId!, destination, distance, breakingDistance, m_repeatMode != PathRepeatMode.Once);
     }
 
     public void SetPath(IReadOnlyList<Vector2> path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        m_path.Clear();
-        for (int i = 0; i < path.Count; i++)
-        {
-            m_path.Add(path[i]);
-        }
-
-        m_waypoint = 0;
-        m_step = 1;
+        SetSystemPath();
         IsOnTarget = false;
+        RefreshPath(path);
+    }
+
+    public void SetPathMode(PathRepeatMode mode)
+    {
+        m_repeatMode = mode;
+        if (m_entityId is not null)
+        {
+            EntityPathManager.Instance.SetLoop(m_entityId, mode != PathRepeatMode.Once);
+        }
     }
 
     public void StartPath()
     {
-        if (m_path.Count == 0)
+        if (m_entityId is not null)
         {
-            Finish();
-            return;
+            EntityPathManager.Instance.SetTarget(m_entityId, m_repeatMode != PathRepeatMode.Once);
         }
-
-        m_goal = PathGoal.Path;
-        m_targetId = null;
-        IsOnTarget = false;
-        BeginGoal();
     }
 
     public void CancelPath()
     {
-        m_goal = PathGoal.None;
-        m_targetId = null;
+        CancelSystemTarget();
         IsOnTarget = true;
-        Halt();
-        EntityPathManager.Instance.CancelTarget(this);
+        if (m_entityId is not null)
+        {
+            EntityPathManager.Instance.CancelTarget(m_entityId);
+        }
     }
 
-    public void SetTarget(string entityId, float distance, float breakingDistance)
+    public float GetPathLength()
     {
-        if (string.IsNullOrEmpty(entityId))
+        if (m_cornerNb < 2 || !IsPathValid())
         {
-            CancelPath();
-            return;
+            return 0f;
         }
 
-        m_goal = PathGoal.Entity;
-        m_targetId = entityId;
-        m_distance = MathF.Max(0f, distance);
-        m_breakingDistance = MathF.Max(0f, breakingDistance);
-        IsOnTarget = false;
-        BeginGoal();
+        float length = 0f;
+        for (int i = 1; i < m_cornerNb; i++)
+        {
+            length += Vector3.Distance(m_corners[i - 1], m_corners[i]);
+        }
+
+        return length;
     }
 
-    public void SetTarget(Vector2 position, float distance, float breakingDistance)
+    public void SetPositionInPath(float percent)
     {
-        m_goal = PathGoal.Point;
-        m_targetId = null;
-        m_targetPoint = position;
-        m_distance = MathF.Max(0f, distance);
-        m_breakingDistance = MathF.Max(0f, breakingDistance);
-        IsOnTarget = false;
-        BeginGoal();
-    }
-
-    public void SetPositionInPath(float fraction)
-    {
-        int count = m_path.Count;
-        if (count == 0)
+        float total = GetPathLength();
+        if (total <= 0f)
         {
             return;
         }
 
-        fraction = float.IsNaN(fraction) ? 0f : Math.Clamp(fraction, 0f, 1f);
-        float total = 0f;
-        for (int i = 1; i < count; i++)
+        float target = total * percent;
+        float before = 0f;
+        bool placed = false;
+        for (int i = 1; i < m_cornerNb; i++)
         {
-            total += Vector2.Distance(m_path[i - 1], m_path[i]);
-        }
-
-        Vector2 point = m_path[0];
-        int next = count > 1 ? 1 : 0;
-        float along = fraction * total;
-        for (int i = 1; i < count && total > 0f; i++)
-        {
-            float length = Vector2.Distance(m_path[i - 1], m_path[i]);
-            next = i;
-            if (along <= length || i == count - 1)
+            float segment = Vector3.Distance(m_corners[i - 1], m_corners[i]);
+            if (before + segment >= target)
             {
-                point = length > 0f ? Vector2.Lerp(m_path[i - 1], m_path[i], Math.Min(along / length, 1f)) : m_path[i];
+                m_cornerIndex = m_cornerBackward ? i - 1 : i;
+                float fraction = segment > 0f ? Math.Clamp((target - before) / segment, 0f, 1f) : 1f;
+                m_onTeleport?.Invoke(Vector3.Lerp(m_corners[i - 1], m_corners[i], fraction));
+                placed = true;
                 break;
             }
 
-            along -= length;
+            before += segment;
         }
 
-        m_waypoint = next;
-        m_step = 1;
-        TeleportTo(point);
+        if (!placed)
+        {
+            m_cornerIndex = m_cornerNb - 1;
+            m_onTeleport?.Invoke(m_corners[m_cornerNb - 1]);
+        }
+
+        OnPathSync();
     }
 
-    public void EnableCollision(bool enabled) => CollisionEnabled = enabled;
+    public Vector3 GetAgentPosition() => m_transform?.Position ?? Vector3.Zero;
 
-    public void SyncPathPosition(Vector3 position)
+    public float GetAgentRadius(bool physic) => physic || m_detectionRadius <= 0f ? m_radius : m_detectionRadius;
+
+    public void NotifyTargetReached() => IsOnTarget = true;
+
+    public bool TryRecalculateDirection(out Vector2 direction)
     {
-        PathPosition = position;
-        m_hasLastPosition = false;
-        m_lastGoalDirection = Vector2.Zero;
-        OnRouteReset();
-    }
-
-    public void Release()
-    {
-        if (m_root is null)
+        direction = Vector2.Zero;
+        if (m_cornerNb < 2 || !IsPathValid())
         {
-            return;
+            ResetToDefault();
+            return false;
         }
 
-        EntityPathManager.Instance.Unregister(this);
-        m_root = null;
-        m_goal = PathGoal.None;
-        m_targetId = null;
-        m_moving = false;
-        IsFollowing = false;
-        IsOnTarget = true;
-        OnRouteReset();
-    }
-
-    public void Update()
-    {
-        // A body destroyed under the system (its scene object went away) moves no more.
-        if (m_root is null || m_root.IsDestroyed)
-        {
-            return;
-        }
-
-        bool following = IsFollowing && m_goal != PathGoal.None;
-        if (following || AlwaysUpdate)
-        {
-            PathPosition = m_root.Position;
-        }
-
-        if (!following)
-        {
-            return;
-        }
-
-        switch (m_goal)
-        {
-            case PathGoal.Point:
-                UpdatePoint();
-                break;
-            case PathGoal.Entity:
-                UpdateEntity();
-                break;
-            case PathGoal.Path:
-                UpdatePath();
-                break;
-        }
-
-        m_lastPosition = PathPosition;
-        m_hasLastPosition = true;
-    }
-
-    /// <summary>
-    /// The point to head for from <paramref name="position"/> on the way to <paramref name="destination"/>;
-    /// <paramref name="stuck"/> when the system stands as close to the destination as it can get.
-    /// </summary>
-    protected abstract Vector3 GetSteeringPoint(Vector3 position, Vector3 destination, out bool stuck);
-
-    /// <summary>The destination or the entity's position changed outside the usual walk: any route is stale.</summary>
-    protected virtual void OnRouteReset()
-    {
-    }
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
-
-    private void BeginGoal()
-    {
-        m_hasLastPosition = false;
-        m_lastGoalDirection = Vector2.Zero;
-        OnRouteReset();
-        EntityPathManager.Instance.StartPath(this);
-    }
-
-    private void UpdatePoint()
-    {
-        Vector2 toGoal = m_targetPoint - Flat(PathPosition);
-        if (Reached(toGoal, m_distance + Settings.ArrivalTolerance))
-        {
-            Finish();
-            return;
-        }
-
-        var destination = new Vector3(m_targetPoint.X, PathPosition.Y, m_targetPoint.Y);
-        if (!Steer(destination, toGoal, toGoal.Length() - m_distance))
-        {
-            Finish();
-        }
-    }
-
-    private void UpdateEntity()
-    {
-        // By the id kept when the target was set: a pooled entity comes back under a new id, so a target that
-        // died is never mistaken for the entity that took its place.
-        if (!EntityPathManager.Instance.TryGetEntityPosition(m_targetId!, out Vector3 target))
-        {
-            Finish();
-            return;
-        }
-
-        Vector2 toGoal = Flat(target) - Flat(PathPosition);
-        float distance = toGoal.Length();
-        if (distance <= m_distance + Settings.ArrivalTolerance)
-        {
-            IsOnTarget = true;
-            Halt();
-            return;
-        }
-
-        IsOnTarget = false;
-        if (!Steer(target, toGoal, distance - m_distance))
-        {
-            Halt();
-        }
-    }
-
-    private void UpdatePath()
-    {
-        if (m_path.Count == 0)
-        {
-            Finish();
-            return;
-        }
-
-        Vector2 toGoal = m_path[m_waypoint] - Flat(PathPosition);
-        if (Reached(toGoal, Settings.WaypointRadius))
-        {
-            if (!Advance())
-            {
-                Finish();
-                return;
-            }
-
-            m_hasLastPosition = false;
-            m_lastGoalDirection = Vector2.Zero;
-            OnRouteReset();
-            toGoal = m_path[m_waypoint] - Flat(PathPosition);
-            if (toGoal.Length() <= Settings.WaypointRadius)
-            {
-                // A one-point loop, or a repeat that put the entity on its next point: nothing to walk.
-                Halt();
-                return;
-            }
-        }
-
-        Vector2 waypoint = m_path[m_waypoint];
-        var destination = new Vector3(waypoint.X, PathPosition.Y, waypoint.Y);
-        if (!Steer(destination, toGoal, float.PositiveInfinity) && !Advance())
-        {
-            // The last point cannot be reached: the path is done as far as it goes.
-            Finish();
-        }
-    }
-
-    private bool Reached(Vector2 toGoal, float radius)
-    {
-        float distance = toGoal.Length();
-        if (distance <= radius)
-        {
-            return true;
-        }
-
-        if (!m_moving || !m_hasLastPosition || Vector2.Dot(toGoal, m_lastGoalDirection) >= 0f)
+        if (m_cornerIndex < 0 || m_cornerIndex >= m_cornerNb)
         {
             return false;
         }
 
-        float moved = Vector2.Distance(Flat(PathPosition), Flat(m_lastPosition));
-        return distance <= radius + moved;
-    }
+        Vector3 position = GetAgentPosition();
 
-    /// <summary>Moves on to the next authored point by the repeat mode; false when a once path is done.</summary>
-    private bool Advance()
-    {
-        int count = m_path.Count;
-        int next = m_waypoint + m_step;
-        if (next >= 0 && next < count)
-        {
-            m_waypoint = next;
-            return true;
-        }
-
-        switch (Mode)
-        {
-            case PathRepeatMode.Loop:
-                m_step = 1;
-                m_waypoint = 0;
-                return true;
-            case PathRepeatMode.Repeat:
-                m_step = 1;
-                if (count > 1)
-                {
-                    m_waypoint = 1;
-                    TeleportTo(m_path[0]);
-                }
-
-                return true;
-            case PathRepeatMode.PingPong:
-                if (count > 1)
-                {
-                    m_step = -m_step;
-                    m_waypoint += m_step;
-                }
-
-                return true;
-            default:
-                return false;
-        }
-    }
-
-    private bool Steer(Vector3 destination, Vector2 toGoal, float remaining)
-    {
-        Vector3 steering = GetSteeringPoint(PathPosition, destination, out bool stuck);
-        if (stuck)
+        // A corner counts as passed once the body travelled what it had left to it at the last update.
+        if (m_lastRefresh != FrameClock.UnscaledTime
+            && Vector3.Distance(position, m_lastAgentPosition) >= m_distanceToTheNextCorner
+            && !NextCorner())
         {
             return false;
         }
 
-        Vector2 direction = Flat(steering) - Flat(PathPosition);
-        if (direction.LengthSquared() < 1e-10f)
+        direction = VkMaths.To2D(m_corners[m_cornerIndex] - position);
+        float distance = direction.Length();
+        bool lastCorner = m_cornerBackward ? m_cornerIndex == 0 : m_cornerIndex == m_cornerNb - 1;
+        if (distance < c_cornerSlowLimit
+            && (m_repeatMode == PathRepeatMode.Loop || m_repeatMode == PathRepeatMode.PingPong || !lastCorner))
         {
-            direction = toGoal;
+            // Passing a corner: keep the heading rather than slow down or jitter on it.
+            direction = m_lastDirection.LengthSquared() < 1e-10f ? direction * 100f : m_lastDirection;
         }
 
-        if (direction.LengthSquared() < 1e-10f)
-        {
-            return false;
-        }
-
-        float speedFactor = 1f;
-        if (m_breakingDistance > 0f && remaining < m_breakingDistance)
-        {
-            speedFactor = MathF.Max(remaining / m_breakingDistance, Settings.MinBrakingSpeedFactor);
-        }
-
-        m_lastGoalDirection = toGoal;
-        m_moving = true;
-        m_onMove?.Invoke(Vector2.Normalize(direction), speedFactor, false);
+        m_distanceToTheNextCorner = distance;
+        m_lastDirection = direction;
+        m_lastAgentPosition = position;
+        direction = Normalized(direction);
         return true;
     }
 
-    private void Halt()
+    public virtual void SyncPathPosition(Vector3 position)
     {
-        if (m_moving)
-        {
-            m_moving = false;
-            m_onMove?.Invoke(Vector2.Zero, 0f, false);
-        }
     }
 
-    private void Finish()
+    public virtual void EnableCollision(bool enable)
     {
-        bool wasPath = m_goal == PathGoal.Path;
-        m_goal = PathGoal.None;
-        m_targetId = null;
-        IsOnTarget = true;
-        Halt();
-        if (wasPath)
-        {
-            // A finished path starts over from its first point when started again.
-            m_waypoint = 0;
-            m_step = 1;
-        }
-
-        EntityPathManager.Instance.CancelTarget(this);
     }
 
-    private void TeleportTo(Vector2 point)
+    public virtual void NotifyStop(bool stop)
     {
-        var position = new Vector3(point.X, PathPosition.Y, point.Y);
+    }
 
-        // Set first: the teleport comes back through SyncPathPosition with where the entity really landed.
-        SyncPathPosition(position);
-        m_onTeleport?.Invoke(position);
+    public virtual bool TryGetPositionOffset(Vector3 agentPosition, out Vector3 offset)
+    {
+        offset = Vector3.Zero;
+        return false;
+    }
+
+    public virtual void OnMoveOnPath(Vector2 direction, float speedFactor)
+    {
+    }
+
+    public virtual void OnPathSync()
+    {
+    }
+
+    public abstract void SetPathTargetPosition(Vector3 targetPosition);
+
+    internal static Vector2 Normalized(Vector2 v)
+    {
+        float length = v.Length();
+        return length > 1e-5f ? v / length : Vector2.Zero;
+    }
+
+    protected virtual void InternalSetup()
+    {
+    }
+
+    protected virtual void InternalRelease()
+    {
+    }
+
+    protected virtual void SetSystemTarget()
+    {
+    }
+
+    protected virtual void SetSystemPath()
+    {
+    }
+
+    protected virtual void CancelSystemTarget()
+    {
+    }
+
+    protected virtual void ResetToDefault()
+    {
+        m_distanceToTheNextCorner = float.MaxValue;
+        m_lastDirection = Vector2.Zero;
+        m_lastAgentPosition = GetAgentPosition();
+        m_cornerBackward = false;
+    }
+
+    protected virtual bool IsPathValid() => true;
+
+    /// <summary>Whether the refresh table lets a path to <paramref name="target"/> be computed now.</summary>
+    protected bool CanRefresh(Vector3 target)
+    {
+        int fps = m_pathSettings.GetRefreshTime(Vector3.Distance(GetAgentPosition(), target));
+
+        // 1 / 0 is infinite: an entry of 0 stops recomputation at its distances.
+        return FrameClock.UnscaledTime >= m_lastRefresh + (1f / fps);
+    }
+
+    private static PathSettings LoadSettings()
+    {
+        PathSettings? settings = DelveAssetDatabase.IsCreated()
+            ? DelveAssetDatabase.Get<PathSettings>(c_defaultPathSettings, false)
+            : null;
+        return settings ?? new PathSettings();
+    }
+
+    private void RefreshPath(IReadOnlyList<Vector2> points)
+    {
+        int count = points.Count;
+        if (count > m_corners.Length)
+        {
+            m_corners = new Vector3[count];
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            m_corners[i] = VkMaths.To3D(points[i]);
+        }
+
+        m_cornerNb = count;
+        m_lastRefresh = FrameClock.UnscaledTime;
+    }
+
+    private bool NextCorner()
+    {
+        if (m_cornerBackward)
+        {
+            m_cornerIndex--;
+            if (m_cornerIndex >= 0)
+            {
+                return true;
+            }
+        }
+        else
+        {
+            m_cornerIndex++;
+            if (m_cornerIndex < m_cornerNb)
+            {
+                return true;
+            }
+        }
+
+        switch (m_repeatMode)
+        {
+            case PathRepeatMode.Loop:
+                m_cornerIndex = 0;
+                return true;
+            case PathRepeatMode.Repeat:
+                m_cornerIndex = 1;
+                m_onTeleport?.Invoke(m_corners[0]);
+                OnPathSync();
+                ResetToDefault();
+                return true;
+            case PathRepeatMode.PingPong:
+                m_cornerBackward = !m_cornerBackward;
+                m_cornerIndex = m_cornerBackward ? m_cornerNb - 2 : 1;
+                return true;
+            default:
+                ResetToDefault();
+                return false;
+        }
     }
 }

@@ -58,6 +58,9 @@ public interface ICombatEntity : IEntityContext, IPhysicContext, IEffectContext,
     /// <summary>The height of the entity's body.</summary>
     float Height => 0f;
 
+    /// <summary>Divides the ranking score of this target when priorities are used; 0 or less counts as 1.</summary>
+    float TargetPriorityFactor => 1f;
+
     /// <summary>The normal of the entity's last contact on the ground plane.</summary>
     Vector2 LastContactNormal => Vector2.Zero;
 

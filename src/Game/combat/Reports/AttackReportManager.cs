@@ -13,6 +13,9 @@ public class AttackReportManager : Singleton<AttackReportManager>
     public const string SoloEffect = "SoloEffect";
 
     private readonly Dictionary<string, int> m_runningReportCounter = new(StringComparer.Ordinal);
+
+    // The reports holding a token: each holds at most one, given back once.
+    private readonly HashSet<AttackReport> m_tokenHolders = new(ReferenceEqualityComparer.Instance);
     private AttackTriggersConfig? m_triggerConfig;
 
     public Dictionary<string, AttackReport> RunningReports { get; } = new(StringComparer.Ordinal);
@@ -55,9 +58,17 @@ public class AttackReportManager : Singleton<AttackReportManager>
 
     public AttackReport? GetValidReport(AttackReport report) => TryGetTrackerToken(report) ? report : null;
 
+    /// <summary>The reports of that chain holding a token.</summary>
+    public int GetOpenCount(string initialTrackerKey) => m_runningReportCounter.GetValueOrDefault(initialTrackerKey);
+
     public bool TryGetTrackerToken(AttackReport report)
     {
         ArgumentNullException.ThrowIfNull(report);
+        if (m_tokenHolders.Contains(report))
+        {
+            return true;
+        }
+
         string key = report.Context.InitialTrackerKey;
         int count = (m_runningReportCounter.TryGetValue(key, out int held) ? held : 0) + 1;
         if (count > ChainLimit - 1)
@@ -68,12 +79,18 @@ public class AttackReportManager : Singleton<AttackReportManager>
         }
 
         m_runningReportCounter[key] = count;
+        m_tokenHolders.Add(report);
         return true;
     }
 
     public void RemoveTrackerToken(AttackReport report)
     {
         ArgumentNullException.ThrowIfNull(report);
+        if (!m_tokenHolders.Remove(report))
+        {
+            return;
+        }
+
         string key = report.Context.InitialTrackerKey;
         if (!m_runningReportCounter.TryGetValue(key, out int count))
         {
@@ -96,6 +113,8 @@ public class AttackReportManager : Singleton<AttackReportManager>
         if (map.TryGetValue(context.TrackerKey, out AttackReport? running))
         {
             Log.Warning("Attack report already contains a running report with key " + context.TrackerKey + ". This is not normal.");
+
+            // The open report already holds its token: one drop must give back all it took.
             return GetValidReport(running);
         }
 

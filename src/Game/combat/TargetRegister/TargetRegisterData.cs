@@ -1,3 +1,4 @@
+using Delve.Combat.Definitions;
 using Quill.DataSheets.Definitions;
 
 namespace Delve.Combat;

@@ -16,22 +16,68 @@ public sealed class PathSystemTests : PathTestRig
     }
 
     [Theory]
-    [InlineData(false, 0f)]
-    [InlineData(true, 0f)]
-    [InlineData(false, 2f)]
-    [InlineData(true, 2f)]
-    public void A_point_target_is_reached_within_its_distance_and_the_walker_then_stops(bool navigation, float distance)
+    [InlineData(0.5f, 30)]
+    [InlineData(5f, 30)]
+    [InlineData(5.5f, 5)]
+    [InlineData(20f, 5)]
+    [InlineData(20.5f, 1)]
+    public void The_refresh_rate_is_the_first_entry_covering_the_distance_else_one(float distance, int fps)
+    {
+        var settings = new PathSettings
+        {
+            RefreshTime =
+            {
+                new PathSettings.PathRefreshTime { MaxDistance = 5f, PathFPS = 30 },
+                new PathSettings.PathRefreshTime { MaxDistance = 20f, PathFPS = 5 },
+                new PathSettings.PathRefreshTime { MaxDistance = 40f, PathFPS = 10 },
+            },
+        };
+        settings.RefreshTime.RemoveAt(2);
+
+        Assert.Equal(fps, settings.GetRefreshTime(distance));
+        Assert.Equal(1, new PathSettings().GetRefreshTime(distance));
+    }
+
+    [Theory]
+    [InlineData(2f, 0.625f)]
+    [InlineData(3f, 1f)]
+    [InlineData(5f, 1f)]
+    public void A_point_target_slows_down_within_its_breaking_distance(float distance, float speed)
+    {
+        var walker = new Walker("w", P(1f, 5f), new SimplePathSystem());
+        walker.System.SetTarget(new Vector2(1f + distance, 5f), 1f, 3f);
+
+        Run(1);
+
+        Assert.Equal(new Vector2(1f, 0f), walker.Moves[0].Direction);
+        Assert.Equal(speed, walker.Moves[0].SpeedFactor, 4);
+    }
+
+    [Fact]
+    public void Without_a_breaking_distance_there_is_no_slow_down()
+    {
+        var walker = new Walker("w", P(1f, 5f), new SimplePathSystem());
+        walker.System.SetTarget(new Vector2(1.5f, 5f), 0.2f, 0f);
+
+        Run(1);
+
+        Assert.Equal(1f, walker.Moves[0].SpeedFactor);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_point_target_is_reached_when_the_step_covers_what_is_left_and_its_command_ends(bool navigation)
     {
         var walker = new Walker("w", P(1f, 1f), NewSystem(navigation));
-        walker.System.SetTarget(new Vector2(8f, 6f), distance, 0f);
+        walker.System.SetTarget(new Vector2(8f, 6f), 1f, 0f);
         Assert.False(walker.System.IsOnTarget);
 
         Run(600, () => walker.System.IsOnTarget);
 
         float left = Vector2.Distance(new Vector2(8f, 6f), new Vector2(walker.Position.X, walker.Position.Z));
-        Assert.True(walker.System.IsOnTarget);
-        Assert.InRange(left, distance - 0.1f, distance + walker.System.Settings.ArrivalTolerance);
-        Assert.Equal((Vector2.Zero, 0f), walker.Moves[^1]);
+        Assert.InRange(left, 1f - (Speed * FrameTime) - 0.01f, 1.01f);
+        Assert.Null(Manager.GetCommand("w"));
 
         int moves = walker.Moves.Count;
         Run(30);
@@ -39,219 +85,196 @@ public sealed class PathSystemTests : PathTestRig
     }
 
     [Fact]
-    public void A_walker_slows_down_within_the_breaking_distance_but_never_below_the_floor()
+    public void A_point_target_inside_the_stop_distance_is_reached_at_once()
     {
         var walker = new Walker("w", P(1f, 5f), new SimplePathSystem());
-        walker.System.SetTarget(new Vector2(9f, 5f), 1f, 3f);
+        walker.System.SetTarget(new Vector2(2f, 5f), 1f, 3f);
 
-        Run(600, () => walker.System.IsOnTarget);
+        Run(1);
 
-        List<float> factors = walker.Moves.ConvertAll(m => m.SpeedFactor);
-        factors.RemoveAt(factors.Count - 1);
-        Assert.Equal(1f, factors[0]);
-        Assert.Contains(factors, f => f < 0.5f);
-        for (int i = 1; i < factors.Count; i++)
-        {
-            Assert.True(factors[i] <= factors[i - 1], $"the speed rose again at move {i}");
-        }
+        Assert.Empty(walker.Moves);
+        Assert.True(walker.System.IsOnTarget);
+        Assert.Null(Manager.GetCommand("w"));
+    }
 
-        Assert.True(factors[^1] >= walker.System.Settings.MinBrakingSpeedFactor);
-        Assert.InRange(9f - walker.Position.X, 0.9f, 1.1f);
+    [Fact]
+    public void A_followed_entity_is_faced_within_reach_and_followed_again_when_it_leaves()
+    {
+        var prey = new Walker("prey", P(5f, 5f), new SimplePathSystem());
+        var hunter = new Walker("hunter", P(1f, 5f), new SimplePathSystem());
+
+        // Radii 0.5 each: the gap between the two circles is the distance less 1.
+        hunter.System.SetTarget("prey", 2f, 0f);
+        Run(600, () => hunter.System.IsOnTarget);
+        Assert.InRange(prey.Position.X - hunter.Position.X, 2.9f, 3.01f);
+
+        hunter.Moves.Clear();
+        Run(5);
+        Assert.All(hunter.Moves, m => Assert.Equal((new Vector2(1f, 0f), 0f), (m.Direction, m.SpeedFactor)));
+        Assert.NotNull(Manager.GetCommand("hunter"));
+
+        prey.Body.Transform.Position = P(9f, 5f);
+        hunter.Moves.Clear();
+        Run(1);
+        Assert.Equal((new Vector2(1f, 0f), 1f), hunter.Moves[0]);
+    }
+
+    [Fact]
+    public void A_followed_entity_that_leaves_stops_the_follower_and_ends_its_command()
+    {
+        var prey = new Walker("prey", P(8f, 5f), new SimplePathSystem());
+        var hunter = new Walker("hunter", P(1f, 5f), new SimplePathSystem());
+        hunter.System.SetTarget("prey", 1f, 0f);
+        Run(3);
+        int moves = hunter.Moves.Count;
+
+        prey.System.Release();
+        Run(5);
+
+        Assert.Null(Manager.GetCommand("hunter"));
+        Assert.Equal(moves, hunter.Moves.Count);
+    }
+
+    [Fact]
+    public void Targets_and_registrations_of_unknown_or_duplicate_ids()
+    {
+        var walker = new Walker("w", P(1f, 5f), new SimplePathSystem());
+
+        walker.System.SetTarget("nobody", 1f, 0f);
+        Assert.Null(Manager.GetCommand("w"));
+        Manager.SetTarget("nobody", new Vector2(1f, 1f), 0f, 0f, false);
+        Assert.Null(Manager.GetCommand("nobody"));
+        Assert.Throws<ArgumentException>(() => Manager.Register("w", new SimplePathSystem()));
+        Assert.False(Manager.IsReachable("w", "nobody", out float distance));
+        Assert.Equal(0f, distance);
     }
 
     [Theory]
-    [InlineData(PathRepeatMode.Once, new[] { 0, 1, 2 }, false)]
-    [InlineData(PathRepeatMode.Loop, new[] { 0, 1, 2, 0, 1, 2, 0 }, false)]
-    [InlineData(PathRepeatMode.Repeat, new[] { 0, 1, 2, 1, 2, 1, 2 }, true)]
-    [InlineData(PathRepeatMode.PingPong, new[] { 0, 1, 2, 1, 0, 1, 2 }, false)]
-    public void An_authored_path_is_walked_by_its_repeat_mode(PathRepeatMode mode, int[] expected, bool teleports)
+    [InlineData(PathRepeatMode.Once, new[] { 1, 2, 3 }, 0)]
+    [InlineData(PathRepeatMode.Loop, new[] { 1, 2, 0, 1, 2, 0 }, 0)]
+    [InlineData(PathRepeatMode.Repeat, new[] { 1, 2, 1, 2, 1 }, 2)]
+    [InlineData(PathRepeatMode.PingPong, new[] { 1, 2, 1, 0, 1, 2 }, 0)]
+    public void A_corner_path_is_walked_by_its_repeat_mode(PathRepeatMode mode, int[] expected, int teleports)
     {
-        foreach (bool navigation in new[] { false, true })
-        {
-            var walker = new Walker("w" + navigation, P(1f, 1f), NewSystem(navigation));
-            walker.System.SetPathMode(mode);
-            walker.System.SetPath(s_corner);
-            walker.System.StartPath();
-
-            var visited = new List<int> { walker.System.CurrentWaypoint };
-            Run(
-                3000,
-                () => mode == PathRepeatMode.Once ? walker.System.IsOnTarget : visited.Count >= expected.Length,
-                () =>
-                {
-                    if (!walker.System.IsOnTarget && walker.System.CurrentWaypoint != visited[^1])
-                    {
-                        visited.Add(walker.System.CurrentWaypoint);
-                    }
-                });
-
-            Assert.Equal(expected, visited.ToArray());
-            Assert.Equal(mode != PathRepeatMode.Once, walker.System.IsLooping);
-            Assert.Equal(mode == PathRepeatMode.Once, walker.System.IsOnTarget);
-            Assert.Equal(teleports, walker.Teleports.Count > 0);
-            if (teleports)
-            {
-                Assert.Equal(P(1f, 1f), walker.Teleports[0]);
-            }
-
-            if (mode == PathRepeatMode.Once)
-            {
-                Assert.True(Vector3.Distance(P(5f, 5f), walker.Position) <= walker.System.Settings.WaypointRadius);
-            }
-
-            walker.System.Release();
-        }
-    }
-
-    [Theory]
-    [InlineData(0f, 1f, 1f, 1)]
-    [InlineData(0.25f, 3f, 1f, 1)]
-    [InlineData(0.75f, 5f, 3f, 2)]
-    [InlineData(1f, 5f, 5f, 2)]
-    [InlineData(7f, 5f, 5f, 2)]
-    public void Setting_the_position_in_the_path_teleports_by_length_and_walks_on_from_there(float fraction, float x, float z, int next)
-    {
-        var walker = new Walker("w", P(9f, 9f), new SimplePathSystem());
+        var walker = new Walker("w", P(1f, 1f), new SimplePathSystem());
+        walker.System.SetPathMode(mode);
         walker.System.SetPath(s_corner);
+        walker.System.StartPath();
 
-        walker.System.SetPositionInPath(fraction);
+        var visited = new List<int> { walker.System.CornerIndex };
+        Run(
+            3000,
+            () => visited.Count >= expected.Length,
+            () =>
+            {
+                if (walker.System.CornerIndex != visited[^1])
+                {
+                    visited.Add(walker.System.CornerIndex);
+                }
+            });
+
+        Assert.Equal(expected, visited);
+        Assert.Equal(teleports, walker.Teleports.Count);
+        Assert.All(walker.Teleports, t => Assert.Equal(P(1f, 1f), t));
+        if (mode == PathRepeatMode.Once)
+        {
+            int moves = walker.Moves.Count;
+            Run(30);
+            Assert.Equal(moves, walker.Moves.Count);
+            Assert.InRange(Vector3.Distance(P(5f, 5f), walker.Position), 0f, 0.11f);
+        }
+    }
+
+    [Theory]
+    [InlineData(0.75f, 2f, 1f, 2)]
+    [InlineData(0.25f, 1f, 0f, 1)]
+    [InlineData(1.5f, 2f, 2f, 2)]
+    public void Setting_the_position_in_the_path_teleports_by_length(float percent, float x, float z, int corner)
+    {
+        var walker = new Walker("w", P(0f, 0f), new SimplePathSystem());
+        walker.System.SetPath(new Vector2[] { new(0f, 0f), new(2f, 0f), new(2f, 2f) });
+
+        Assert.Equal(4f, walker.System.GetPathLength());
+        walker.System.SetPositionInPath(percent);
 
         Assert.Equal(P(x, z), walker.Teleports.Single());
-        Assert.Equal(next, walker.System.CurrentWaypoint);
-
-        walker.System.StartPath();
-        Run(600, () => walker.System.IsOnTarget);
-        Assert.True(walker.System.IsOnTarget);
-        Assert.True(Vector3.Distance(P(5f, 5f), walker.Position) <= walker.System.Settings.WaypointRadius);
+        Assert.Equal(corner, walker.System.CornerIndex);
     }
 
     [Fact]
     public void The_navigation_system_walks_around_a_wall_the_simple_one_goes_through()
     {
-        Nav.ActiveMesh = NavMeshBuilder.Build(Room(10f, 10f, Wall(4f, 0f, 4.5f, 7f)));
-        var around = new Walker("around", P(2f, 2f), new NavMeshPathSystem());
-        var through = new Walker("through", P(2f, 2f), new SimplePathSystem());
-        around.System.SetTarget(new Vector2(7f, 2f), 0f, 0f);
-        through.System.SetTarget(new Vector2(7f, 2f), 0f, 0f);
+        Nav.ActiveMesh = NavMeshBuilder.Build(Room(10f, 10f, Wall(4f, 0f, 5f, 7f)));
+        var nav = new Walker("nav", P(2f, 2f), new NavAgentPathSystem());
+        var simple = new Walker("simple", P(2f, 2f), new SimplePathSystem());
+        nav.System.SetTarget(new Vector2(7f, 2f), 0f, 0f);
+        simple.System.SetTarget(new Vector2(7f, 2f), 0f, 0f);
 
-        bool crossedWall = false;
-        Run(
-            1200,
-            () => around.System.IsOnTarget && through.System.IsOnTarget,
-            () => crossedWall |= around.Position.X is > 3.9f and < 4.6f && around.Position.Z < 7.1f);
+        float deepest = 0f;
+        Run(2000, () => nav.System.IsOnTarget, () => deepest = MathF.Max(deepest, nav.Position.Z));
 
-        Assert.True(around.System.IsOnTarget);
-        Assert.False(crossedWall, "the navigation walker crossed the wall");
-        Assert.True(Vector3.Distance(P(7f, 2f), around.Position) <= around.System.Settings.ArrivalTolerance);
-        Assert.True(through.Moves.Count < around.Moves.Count / 2);
+        Assert.True(nav.System.IsOnTarget);
+        Assert.True(deepest > 7f, "the walker did not go round the wall");
+        Assert.True(simple.System.IsOnTarget);
+        Assert.InRange(simple.Position.Z, 1.99f, 2.01f);
     }
 
     [Fact]
-    public void An_unreachable_point_ends_the_chase_at_the_closest_reachable_point()
+    public void A_navigation_path_is_not_planned_again_before_its_refresh_time()
     {
-        // Two floors with a gap: the far one is on the mesh but cannot be walked to.
-        var input = Room(6f, 10f).AddWalkable(new Engine.Geometry.Aabb(new Vector3(8f, -0.5f, 0f), new Vector3(14f, 0f, 10f)));
-        Nav.ActiveMesh = NavMeshBuilder.Build(input);
-        var walker = new Walker("w", P(2f, 5f), new NavMeshPathSystem());
-
-        walker.System.SetTarget(new Vector2(11f, 5f), 0f, 0f);
-        Run(600, () => walker.System.IsOnTarget);
-
-        Assert.True(walker.System.IsOnTarget);
-        Assert.InRange(walker.Position.X, 5.2f, 5.8f);
-    }
-
-    [Fact]
-    public void A_chased_entity_is_followed_while_it_moves_and_forgotten_once_its_id_is_gone()
-    {
-        var prey = new Walker("prey", P(8f, 8f), new SimplePathSystem());
-        var hunter = new Walker("hunter", P(1f, 1f), new NavMeshPathSystem());
-        hunter.System.SetTarget("prey", 1f, 0f);
-
-        Run(600, () => hunter.System.IsOnTarget);
-        Assert.True(hunter.System.IsOnTarget);
-        Assert.InRange(Vector3.Distance(prey.Position, hunter.Position), 0.9f, 1.1f);
-
-        // The prey runs off: the chase goes on.
-        prey.Body.Transform.Position = P(2f, 8f);
+        var walker = new Walker("w", P(1f, 1f), new NavAgentPathSystem());
+        var prey = new Walker("prey", P(8f, 1f), new SimplePathSystem());
+        walker.System.SetTarget("prey", 0f, 0f);
         Run(1);
-        Assert.False(hunter.System.IsOnTarget);
-        Run(600, () => hunter.System.IsOnTarget);
-        Assert.InRange(Vector3.Distance(prey.Position, hunter.Position), 0.9f, 1.1f);
+        Vector3 planned = walker.System.Corners[^1];
 
-        // The prey's entity goes back to its pool and comes out as another entity under a new id, farther off.
-        prey.System.Release();
-        prey.Body.Transform.Position = P(8f, 1f);
-        prey.System.Initialize("prey-next-life", (_, _, _) => { }, _ => { });
-        prey.System.SetAI(prey.Body.Transform, false, 0.5f, 2f, 50);
-        prey.Body.Transform.Position = P(8f, 1f);
+        // The default table re-plans once a second.
+        prey.Body.Transform.Position = P(8f, 8f);
+        Run(30);
+        Assert.Equal(planned, walker.System.Corners[^1]);
 
-        int moves = hunter.Moves.Count;
-        Run(60);
-        Assert.True(hunter.System.IsOnTarget);
-        Assert.Null(hunter.System.TargetEntityId);
-        Assert.Equal(moves, hunter.Moves.Count);
+        Run(35);
+        Assert.InRange(Vector3.Distance(P(8f, 8f), walker.System.Corners[^1]), 0f, 0.01f);
     }
 
     [Fact]
-    public void Binding_registers_once_and_release_or_cancel_stop_all_moves()
+    public void Mesh_helpers_snap_cast_and_measure_over_the_walkable_area()
     {
-        var walker = new Walker("w", P(1f, 1f), new SimplePathSystem());
-        walker.System.SetAI(walker.Body.Transform, true, 1f, 1f, 1);
-        Assert.Equal(1, Manager.Count);
-        Assert.Equal(50, walker.System.Priority);
-        Assert.True(Manager.TryGetPathSystem("w", out IPathSystem? found));
-        Assert.Same(walker.System, found);
+        Nav.ActiveMesh = NavMeshBuilder.Build(Room(10f, 10f, Wall(4f, 0f, 5f, 7f)));
 
-        walker.System.SetTarget(new Vector2(8f, 8f), 0f, 0f);
-        Run(5);
-        walker.System.CancelPath();
-        Assert.True(walker.System.IsOnTarget);
-        Assert.Equal((Vector2.Zero, 0f), walker.Moves[^1]);
-        int moves = walker.Moves.Count;
-        Run(10);
-        Assert.Equal(moves, walker.Moves.Count);
+        var far = new Vector3(-80f, 0f, 5f);
+        Assert.Equal(far, NavPathUtils.GetClosestPositionOnPath(far));
+        Assert.Equal(P(0.5f, 4f), NavPathUtils.GetClosestPositionOnPath(new Vector3(-5f, 0f, 4f)));
 
-        walker.System.SetTarget(new Vector2(8f, 8f), 0f, 0f);
-        walker.System.Release();
-        Run(10);
-        Assert.Equal(moves, walker.Moves.Count);
-        Assert.Equal(0, Manager.Count);
-        Assert.False(walker.System.HasAISet());
+        Vector3 blocked = NavPathUtils.GetClosestViewablePointOnPath(P(2f, 2f), P(7f, 2f));
+        Assert.InRange(blocked.X, 3f, 4f);
+        Assert.Equal(P(2f, 2f), NavPathUtils.GetClosestViewablePointOnPath(P(2f, 2f), P(2f, 5f)));
+
+        Assert.True(NavPathUtils.IsReachable(P(2f, 2f), P(7f, 2f), out float distance));
+        Assert.True(distance > 10f, "the route should go round the wall");
+        Assert.True(NavPathUtils.IsReachable(P(2f, 2f), P(2f, 5f), out float straight));
+        Assert.Equal(3f, straight, 3);
     }
 
-    [Fact]
-    public void A_teleport_reroutes_the_navigation_system_from_where_the_entity_landed()
+    [Theory]
+    [InlineData(NavPathUtils.RandomMethod.FullRandom)]
+    [InlineData(NavPathUtils.RandomMethod.CircleReachableRandom)]
+    [InlineData(NavPathUtils.RandomMethod.CircleViewableRandom)]
+    public void Radial_points_stay_within_the_ring_and_on_the_mesh(NavPathUtils.RandomMethod method)
     {
-        Nav.ActiveMesh = NavMeshBuilder.Build(Room(10f, 10f, Wall(4f, 0f, 4.5f, 7f)));
-        var walker = new Walker("w", P(2f, 2f), new NavMeshPathSystem());
-        var system = (NavMeshPathSystem)walker.System;
-        system.SetTarget(new Vector2(7f, 2f), 0f, 0f);
-        Run(1);
-        Assert.True(system.Corners.Length > 2);
+        var center = P(5f, 5f);
+        var points = new List<Vector3> { P(-1f, -1f) };
 
-        walker.Body.Transform.Position = P(6f, 5f);
-        system.SyncPathPosition(P(6f, 5f));
-        Run(1);
+        NavPathUtils.GetRandomRadialPointsOnPathNonAlloc(points, center, 6, 1f, 2f, method);
 
-        Assert.Equal(2, system.Corners.Length);
-        Run(600, () => system.IsOnTarget);
-        Assert.True(Vector3.Distance(P(7f, 2f), walker.Position) <= system.Settings.ArrivalTolerance);
-    }
+        Assert.Equal(7, points.Count);
+        Assert.Equal(P(-1f, -1f), points[0]);
+        for (int i = 1; i < points.Count; i++)
+        {
+            float d = Vector3.Distance(center, points[i]);
+            Assert.True(method == NavPathUtils.RandomMethod.CircleViewableRandom ? d < 1e-4f : d is >= 0.99f and <= 2.01f, $"point {i} at {d}");
+        }
 
-    [Fact]
-    public void Reachability_follows_the_mesh_between_registered_entities()
-    {
-        var input = Room(10f, 10f, Wall(4f, 0f, 4.5f, 7f))
-            .AddWalkable(new Engine.Geometry.Aabb(new Vector3(12f, -0.5f, 0f), new Vector3(16f, 0f, 4f)));
-        Nav.ActiveMesh = NavMeshBuilder.Build(input);
-        _ = new Walker("a", P(2f, 2f), new SimplePathSystem());
-        _ = new Walker("b", P(7f, 2f), new SimplePathSystem());
-        _ = new Walker("island", P(14f, 2f), new SimplePathSystem());
-
-        Assert.True(Manager.IsReachable("a", "b", out float distance));
-        Assert.True(distance > 10f, $"the route of {distance} m does not go round the wall");
-        Assert.False(Manager.IsReachable("a", "island", out _));
-        Assert.False(Manager.IsReachable("a", "nobody", out _));
+        Assert.Equal(center, NavPathUtils.GetRandomRadialPointOnPath(center, 0, 1f, 2f, method));
     }
 }

@@ -4,6 +4,7 @@ using Delve.Framework.Utils;
 using Engine.Geometry;
 using Engine.Navigation;
 using Engine.SceneGraph;
+using Engine.Timing;
 using Game.Tests.core.Helpers;
 using Nav = Engine.Navigation.Navigation;
 
@@ -46,13 +47,16 @@ public abstract class PathTestRig : HeadlessSceneTest
 
     protected static Aabb Wall(float x0, float z0, float x1, float z1) => new(new Vector3(x0, 0f, z0), new Vector3(x1, 3f, z1));
 
-    protected static PathSystem NewSystem(bool navigation) => navigation ? new NavMeshPathSystem() : new SimplePathSystem();
+    protected static PathSystem NewSystem(bool navigation) => navigation ? new NavAgentPathSystem() : new SimplePathSystem();
 
     /// <summary>Runs path frames until <paramref name="done"/> or the frame budget runs out; the frames run.</summary>
     protected static int Run(int maxFrames, Func<bool>? done = null, Action? afterFrame = null)
     {
+        var clock = (ManualClock)FrameClock.Service.Clock;
         for (int frame = 1; frame <= maxFrames; frame++)
         {
+            clock.Advance(FrameTime);
+            FrameClock.Service.BeginFrame();
             Manager.Update();
             afterFrame?.Invoke();
             if (done is not null && done())
@@ -67,13 +71,13 @@ public abstract class PathTestRig : HeadlessSceneTest
     /// <summary>A body that goes where its path system wishes, at a fixed speed per frame.</summary>
     protected sealed class Walker
     {
-        public Walker(string id, Vector3 start, PathSystem system)
+        public Walker(string id, Vector3 start, PathSystem system, float radius = 0.5f)
         {
             Body = new SceneObject(id);
             Body.Transform.Position = start;
             System = system;
             system.Initialize(id, OnMove, OnTeleport);
-            system.SetAI(Body.Transform, false, 0.5f, 2f, 50);
+            system.SetAI(Body.Transform, false, radius, 2f, 50);
         }
 
         public SceneObject Body { get; }
@@ -97,7 +101,6 @@ public abstract class PathTestRig : HeadlessSceneTest
         {
             Teleports.Add(position);
             Body.Transform.Position = position;
-            System.SyncPathPosition(position);
         }
     }
 }

@@ -18,7 +18,7 @@ public sealed class CombatComponentTests : IDisposable
     public void Dispose() => m_context.Dispose();
 
     private static Entity Fighter(float combatRadius = 0.8f, string side = "Monster") =>
-        Create(new CombatStatusComponentParameters(), new CombatComponentParameters { CombatRadius = combatRadius, Side = side });
+        Create(new CombatStatusComponentParameters(), new CombatComponentParameters { OverridePhysicRadius = true, CombatRadius = combatRadius, Side = side });
 
     [Theory]
     [InlineData(1.5f, "1.5")]
@@ -30,6 +30,90 @@ public sealed class CombatComponentTests : IDisposable
 
         Assert.Equal(new[] { "DetectorRadius " + expected }, PhysicsOf(entity).Calls);
         Assert.Equal(new[] { "DetectionRadius " + expected }, PathOf(entity).Calls);
+    }
+
+    [Fact]
+    public void Without_the_override_the_combat_radius_is_the_physical_one()
+    {
+        ICombatComponent combat = Create(new CombatStatusComponentParameters(), new CombatComponentParameters { CombatRadius = 1.5f }).GetComponent<ICombatComponent>();
+
+        Assert.Equal(combat.PhysicalRadius, combat.Radius);
+    }
+
+    [Fact]
+    public void A_targettable_fighter_is_a_target_of_the_combat_system_for_its_life()
+    {
+        Entity fighter = Fighter();
+        ICombatComponent combat = fighter.GetComponent<ICombatComponent>();
+        Entity ghost = Create(new CombatStatusComponentParameters(), new CombatComponentParameters { Targettable = false, TargetPriorityFactor = 3f });
+        var found = new List<ICombatEntity>();
+
+        CombatTargetManager.Instance.GetObjects(found);
+        Assert.Contains(combat, found);
+        Assert.DoesNotContain(ghost.GetComponent<ICombatComponent>(), found);
+        Assert.Equal(3f, ((ICombatEntity)ghost.GetComponent<ICombatComponent>()).TargetPriorityFactor);
+
+        fighter.Dispose();
+        found.Clear();
+        CombatTargetManager.Instance.GetObjects(found);
+        Assert.DoesNotContain(combat, found);
+    }
+
+    [Fact]
+    public void Automatic_targeting_searches_each_period_and_clears_a_target_that_died()
+    {
+        CombatSide.SetSettings(Game.Tests.Combat.Forms.Forms.TwoSides());
+        try
+        {
+            Entity hunterEntity = Create(new CombatStatusComponentParameters(), new CombatComponentParameters { Side = "Player", AutoTargetRange = 10f });
+            ICombatComponent hunter = hunterEntity.GetComponent<ICombatComponent>();
+            Entity prey = Fighter();
+            Fighter(side: "Player");
+            Assert.Equal(1, CombatAutoTargetter.Instance.Count);
+
+            // The first search waits for one period (0.05 s: the fourth frame at 60 per second).
+            AutoTargetFrames(3);
+            Assert.Null(hunter.CurrentTargetRaw);
+            AutoTargetFrames(2);
+            Assert.Same(prey.GetComponent<ICombatComponent>(), hunter.CurrentTargetRaw);
+
+            prey.GetComponent<ICombatStatusComponent>().SetStatus("Dead", true);
+            AutoTargetFrames(5);
+            Assert.Null(hunter.CurrentTargetRaw);
+
+            hunterEntity.Dispose();
+            Assert.Equal(0, CombatAutoTargetter.Instance.Count);
+        }
+        finally
+        {
+            CombatSide.Reset();
+        }
+    }
+
+    private static void AutoTargetFrames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            CombatAutoTargetter.Instance.Update();
+            AdvanceTime(1f / 60f);
+        }
+    }
+
+    [Fact]
+    public void Changing_side_drops_the_current_target()
+    {
+        ICombatComponent hunter = Fighter().GetComponent<ICombatComponent>();
+        Entity prey = Fighter();
+        hunter.SetTarget(prey.Id);
+
+        hunter.SetSide("Player");
+        Assert.Null(hunter.CurrentTargetRaw);
+        Assert.Equal("Player", hunter.Side);
+
+        hunter.SetTarget(prey.Id);
+        hunter.RestoreDefaultSide();
+        Assert.Null(hunter.CurrentTargetRaw);
+        Assert.Equal("Monster", hunter.Side);
     }
 
     [Fact]

@@ -62,4 +62,38 @@ public sealed class AttackEventTests : IDisposable
         AttackReportManager.Instance.DropReport(opened[0]);
         Assert.NotNull(AttackReportManager.Instance.OpenTemporaryReport(new CombatContext(root, true), null));
     }
+
+    [Fact]
+    public void A_report_opened_again_holds_one_token_and_one_drop_gives_it_back()
+    {
+        var root = new CombatContext();
+        var context = new CombatContext(root, true);
+        AttackReportManager manager = AttackReportManager.Instance;
+
+        AttackReport first = manager.OpenReport(context, null)!;
+        Assert.Same(first, manager.OpenReport(context, null));
+        Assert.Same(first, manager.OpenReport(context, null));
+        Assert.Equal(1, manager.GetOpenCount(root.InitialTrackerKey));
+
+        manager.DropReport(first);
+        Assert.Equal(0, manager.GetOpenCount(root.InitialTrackerKey));
+        Assert.Empty(manager.RunningReports);
+
+        // A second drop of the same report takes no token from another report of the chain.
+        AttackReport other = manager.OpenTemporaryReport(new CombatContext(root, true), null)!;
+        manager.DropReport(first);
+        Assert.Equal(1, manager.GetOpenCount(root.InitialTrackerKey));
+        manager.DropReport(other);
+        Assert.Equal(0, manager.GetOpenCount(root.InitialTrackerKey));
+    }
+
+    [Fact]
+    public void Reopening_one_report_a_thousand_times_never_reaches_the_chain_limit()
+    {
+        var context = new CombatContext(new CombatContext(), true);
+        for (int i = 0; i < 1500; i++)
+        {
+            Assert.NotNull(AttackReportManager.Instance.OpenReport(context, null));
+        }
+    }
 }

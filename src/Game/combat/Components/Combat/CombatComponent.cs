@@ -33,6 +33,14 @@ public class CombatComponent : ICombatComponent
     private bool m_contactModeLocked;
     private AttackReport? m_lastAttackReport;
 
+    // Where the entity registered as a target: it leaves that registry even when the system was replaced since.
+    private CombatTargetManager? m_targetManager;
+    private CombatAutoTargetter? m_autoTargetter;
+    private CombatDodgeDetectorSystem? m_dodgeDetector;
+
+    /// <summary>Seconds between two searches of the automatic targeting.</summary>
+    public const float c_autoTargetFrequency = 0.05f;
+
     public CombatComponentParameters? Parameters => m_parameters;
 
     public bool IsActive => m_entity is not null && m_entityId is not null && m_entity.Id == m_entityId;
@@ -60,7 +68,11 @@ public class CombatComponent : ICombatComponent
 
     public ICombatEntity? CurrentTarget => CurrentTargetRaw is { } target && target.IsAlive() ? target : null;
 
-    public float Radius => m_parameters?.CombatRadius ?? 0f;
+    /// <summary>The authored combat radius when it overrides the physical one and is above 0, else the physical radius.</summary>
+    public float Radius => m_parameters is { OverridePhysicRadius: true, CombatRadius: > 0f } p ? p.CombatRadius : PhysicalRadius;
+
+    /// <summary>Weight used when targeting ranks this entity.</summary>
+    public float TargetPriorityFactor { get; set; } = 1f;
 
     public float PhysicalRadius => Physics?.Radius ?? 0f;
 
@@ -84,7 +96,33 @@ public class CombatComponent : ICombatComponent
             ?? throw new ArgumentException("A combat component needs a " + nameof(CombatComponentParameters) + ".", nameof(parameters));
         m_entity = entity;
         m_entityId = entity.Id;
+        TargetPriorityFactor = m_parameters.TargetPriorityFactor;
+        if (m_parameters.Targettable)
+        {
+            m_targetManager = CombatTargetManager.Instance;
+            m_targetManager.Register(this);
+            m_dodgeDetector = CombatDodgeDetectorSystem.Instance;
+            m_dodgeDetector.Register(this);
+        }
+
+        if (m_parameters.AutoTargetRange > 0f)
+        {
+            m_autoTargetter = CombatAutoTargetter.Instance;
+            m_autoTargetter.Register(this, AutoTargetDetection(m_parameters), c_autoTargetFrequency);
+        }
     }
+
+    private CombatTargetDetector.Parameters AutoTargetDetection(CombatComponentParameters p) => new()
+    {
+        Range = p.AutoTargetRange,
+        SourceSide = Side ?? string.Empty,
+        TargetAlignment = CombatAlignment.Enemy,
+        Reachable = p.AutoTagretReachables,
+        InView = p.AutoTargetInView,
+        OnlyTargettables = p.AutoTargetOnlyTargetable,
+        UseControllerDirection = p.UseControllerDirection,
+        AllowDestructibles = p.AllowTargetDestructible,
+    };
 
     /// <summary>The detection radii follow the combat radius, or the physical one when that is 0 or less.</summary>
     public void OnComponentRefreshed()
@@ -94,13 +132,19 @@ public class CombatComponent : ICombatComponent
             return;
         }
 
-        float radius = Radius > 0f ? Radius : PhysicalRadius;
+        float radius = Radius;
         m_entity!.GetComponent<IPhysicsComponent>().SetDetectorRadius(radius);
         m_entity.GetComponent<IPathComponent>().SetDetectionRadius(radius);
     }
 
     public void OnDestroy()
     {
+        m_targetManager?.Unregister(this);
+        m_targetManager = null;
+        m_dodgeDetector?.Unregister(this);
+        m_dodgeDetector = null;
+        m_autoTargetter?.Unregister(this);
+        m_autoTargetter = null;
         m_entity = null;
         m_entityId = null;
         m_target = null;
@@ -160,9 +204,24 @@ public class CombatComponent : ICombatComponent
 
     public StatisticsSnapshot GetSnapshot() => Statistics?.GetSnapshot() ?? new StatisticsSnapshot();
 
-    public void SetSide(string newSide) => m_temporarySide = newSide;
+    /// <summary>Forces a side for a while; the current target, chosen for the old side, is dropped.</summary>
+    public void SetSide(string newSide)
+    {
+        m_temporarySide = newSide;
+        ClearTarget();
+    }
 
-    public void RestoreDefaultSide() => m_temporarySide = null;
+    public void RestoreDefaultSide()
+    {
+        m_temporarySide = null;
+        ClearTarget();
+    }
+
+    private void ClearTarget()
+    {
+        m_target = null;
+        m_targetId = null;
+    }
 
     public bool SetPhysicContactMode(int mode)
     {

@@ -48,7 +48,7 @@ public class EntityPathComponent : IPathComponent
         m_initialPath = record.InitialPath is null ? new List<Vector2>() : new List<Vector2>(record.InitialPath);
         m_initialMoveMode = record.InitialMoveMode;
         m_physicTransform = null;
-        m_pathSystem = record.UseNavigationSystem ? new NavMeshPathSystem() : new SimplePathSystem();
+        m_pathSystem = record.UseNavigationSystem ? new NavAgentPathSystem() : new SimplePathSystem();
     }
 
     public void OnComponentRefreshed()
@@ -139,7 +139,7 @@ public class EntityPathComponent : IPathComponent
     }
 
     /// <summary>The nearest navigation-mesh point within 64; the position itself when there is none.</summary>
-    public Vector3 ConvertToPathPosition(Vector3 position) => PathUtils.GetClosestPositionOnPath(position);
+    public Vector3 ConvertToPathPosition(Vector3 position) => NavPathUtils.GetClosestPositionOnPath(position);
 
     public void SyncPathPosition(Vector3 position) => m_pathSystem?.SyncPathPosition(position);
 

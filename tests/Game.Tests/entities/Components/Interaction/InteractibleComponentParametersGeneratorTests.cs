@@ -1,5 +1,6 @@
 using System.Numerics;
 using Delve.Combat;
+using Delve.Combat.Definitions;
 using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.EntityGenerator;
 using Delve.EntitySystem.EntityGenerator.ComponentGenerators;

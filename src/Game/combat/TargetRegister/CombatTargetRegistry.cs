@@ -1,0 +1,82 @@
+using Delve.Combat.Definitions;
+
+namespace Delve.Combat;
+
+/// <summary>
+/// For one form: a record per target that has been inside it and one for the form itself; decides, with a
+/// register behaviour, which frames of an overlap are hits.
+/// </summary>
+public class CombatTargetRegistry
+{
+    private readonly TargetRegisterCountBehaviour c_defaultTargetBehaviour = new();
+
+    private readonly Dictionary<string, CombatTargetRegistryEntry> m_registeredTargets = new(StringComparer.Ordinal);
+    private readonly RegistryEntry m_formEntry = new(0f);
+
+    /// <summary>The form's own record.</summary>
+    public RegistryEntry FormEntry => m_formEntry;
+
+    public int Count => m_registeredTargets.Count;
+
+    /// <summary>Registers the overlap and says whether it is a hit now.</summary>
+    public bool IsValidTarget(ICombatEntity target, TargetRegisterBehaviour? targetBehaviour, float formTime)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        TargetRegisterBehaviour behaviour = targetBehaviour ?? c_defaultTargetBehaviour;
+        if (behaviour.IsFormDead(m_formEntry, formTime) || target.Id is not { } id)
+        {
+            return false;
+        }
+
+        if (!m_registeredTargets.TryGetValue(id, out CombatTargetRegistryEntry? entry))
+        {
+            entry = new CombatTargetRegistryEntry(formTime, target);
+            m_registeredTargets.Add(id, entry);
+        }
+
+        entry.LastEntryTime = formTime;
+        m_formEntry.LastEntryTime = formTime;
+        if (!behaviour.IsValidForApplication(entry, m_formEntry, formTime))
+        {
+            return false;
+        }
+
+        entry.LastValidTime = formTime;
+        m_formEntry.LastValidTime = formTime;
+        entry.ValidCount++;
+        m_formEntry.ValidCount++;
+        return true;
+    }
+
+    /// <summary>Removes the target's record when the behaviour allows it; true when removed.</summary>
+    public bool TryRejectedTarget(ICombatEntity target, TargetRegisterBehaviour? behaviour, float formTime)
+    {
+        if (behaviour is null || !behaviour.CanReject || target?.Id is not { } id
+            || !m_registeredTargets.TryGetValue(id, out CombatTargetRegistryEntry? entry))
+        {
+            return false;
+        }
+
+        // A dead form lets every record go.
+        if (!behaviour.IsFormDead(m_formEntry, formTime) && !behaviour.CanBeRejected(entry, m_formEntry, formTime))
+        {
+            return false;
+        }
+
+        return m_registeredTargets.Remove(id);
+    }
+
+    public bool IsFormDead(TargetRegisterBehaviour? behaviour, float formTime) =>
+        behaviour is not null && behaviour.IsFormDead(m_formEntry, formTime);
+
+    public bool HasTargetRegistered(ICombatEntity entity) => entity?.Id is { } id && m_registeredTargets.ContainsKey(id);
+
+    /// <summary>The target of every record; the registry must not change while this is walked.</summary>
+    public IEnumerable<ICombatEntity> GetRegisteredTargets()
+    {
+        foreach (CombatTargetRegistryEntry entry in m_registeredTargets.Values)
+        {
+            yield return entry.Target;
+        }
+    }
+}

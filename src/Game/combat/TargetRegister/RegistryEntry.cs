@@ -1,0 +1,31 @@
+namespace Delve.Combat.Definitions;
+
+/// <summary>What a form knows of one target's overlaps, or of its own life (times are form times).</summary>
+public class RegistryEntry
+{
+    public const float c_neverValid = -100000f;
+
+    public float FirstEntryTime;
+    public float LastEntryTime;
+    public float LastValidTime;
+    public int ValidCount;
+
+    public RegistryEntry(float formTime)
+    {
+        FirstEntryTime = formTime;
+        LastEntryTime = formTime;
+        LastValidTime = c_neverValid;
+        ValidCount = 0;
+    }
+}
+
+public class CombatTargetRegistryEntry : RegistryEntry
+{
+    public CombatTargetRegistryEntry(float formTime, ICombatEntity target)
+        : base(formTime)
+    {
+        Target = target;
+    }
+
+    public ICombatEntity Target;
+}

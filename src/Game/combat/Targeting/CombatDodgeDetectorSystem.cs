@@ -1,0 +1,92 @@
+using Delve.Framework.Utils;
+using Engine.Timing;
+
+namespace Delve.Combat;
+
+/// <summary>
+/// Notices that an entity covered by someone else's hit shape got out of it by a dodge before the hit, and
+/// raises "OnDodge" on it; raises "OnEnterDangerZone" when a foreign shape first covers it.
+/// </summary>
+public class CombatDodgeDetectorSystem : Singleton<CombatDodgeDetectorSystem>, ICombatDodgeDetectorSystem
+{
+    public const string c_dodgeTag = "DodgeAction";
+    public const string OnDodge = "OnDodge";
+    public const string OnEnterDangerZone = "OnEnterDangerZone";
+
+    public Dictionary<ICombatEntity, Dictionary<string, RangeInfo>> TargetInForms { get; } = new(ReferenceEqualityComparer.Instance);
+
+    public void Register(ICombatEntity entity) => TargetInForms[entity] = new Dictionary<string, RangeInfo>(StringComparer.Ordinal);
+
+    public void Unregister(ICombatEntity entity) => TargetInForms.Remove(entity);
+
+    public void NotifyInRange(ICombatEntity entity, string formId, CombatContext context, float beforeCheckTime, bool hit)
+    {
+        if (!context.TryGetContext("Source", out ICombatEntity? source) || source is null
+            || string.Equals(source.Id, entity.Id, StringComparison.Ordinal)
+            || !TargetInForms.TryGetValue(entity, out Dictionary<string, RangeInfo>? forms))
+        {
+            return;
+        }
+
+        float now = FrameClock.Time;
+        if (!forms.TryGetValue(formId, out RangeInfo? info))
+        {
+            info = new RangeInfo { Context = context, FirstTimeInRange = now, TheoricalHitTime = now + beforeCheckTime };
+            forms.Add(formId, info);
+            entity.Event.Trigger(OnEnterDangerZone, new CombatContext(context, false));
+        }
+
+        info.RemainingHitTime = beforeCheckTime;
+        info.LastTimeInRange = now;
+        if (hit)
+        {
+            info.Hit = true;
+        }
+    }
+
+    public void UnregisterForm(string formId)
+    {
+        foreach (Dictionary<string, RangeInfo> forms in TargetInForms.Values)
+        {
+            forms.Remove(formId);
+        }
+    }
+
+    public void UpdateTriggers()
+    {
+        float now = FrameClock.Time;
+        foreach (KeyValuePair<ICombatEntity, Dictionary<string, RangeInfo>> pair in TargetInForms)
+        {
+            ICombatEntity entity = pair.Key;
+            if (!entity.IsActive || entity.Action.GetCurrentActionTags() is not { } tags || !tags.Contains(c_dodgeTag))
+            {
+                continue;
+            }
+
+            string? action = entity.Action.GetCurrentActionName();
+            float start = action is null ? float.MinValue : entity.Action.GetActionStartTime(action, null, false);
+            foreach (RangeInfo info in pair.Value.Values)
+            {
+                // Still covered, not yet due, or the dodge began before the danger: no dodge of this shape.
+                if (info.Triggered || info.Hit || info.LastTimeInRange == now || info.TheoricalHitTime > now || !(start > info.FirstTimeInRange))
+                {
+                    continue;
+                }
+
+                info.Triggered = true;
+                entity.Event.Trigger(OnDodge, new CombatContext(info.Context, false), info.RemainingHitTime);
+            }
+        }
+    }
+
+    public sealed class RangeInfo
+    {
+        public CombatContext Context = null!;
+        public float FirstTimeInRange;
+        public float TheoricalHitTime;
+        public float LastTimeInRange;
+        public float RemainingHitTime;
+        public bool Hit;
+        public bool Triggered;
+    }
+}

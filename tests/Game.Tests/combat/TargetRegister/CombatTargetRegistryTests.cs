@@ -1,0 +1,144 @@
+using Delve.Combat;
+using Delve.Combat.Definitions;
+
+namespace Game.Tests.Combat.TargetRegister;
+
+public sealed class CombatTargetRegistryTests
+{
+    private readonly FakeCombatant m_a = new();
+    private readonly FakeCombatant m_b = new();
+
+    /// <summary>Runs the registry over frames 0, 0.1, 0.2 ... for the given targets; the frames that hit.</summary>
+    private static List<int> Hits(CombatTargetRegistry registry, TargetRegisterBehaviour? behaviour, int frames, params FakeCombatant[] targets)
+    {
+        var hits = new List<int>();
+        for (int frame = 0; frame < frames; frame++)
+        {
+            foreach (FakeCombatant target in targets)
+            {
+                if (registry.IsValidTarget(target, behaviour, frame * 0.1f))
+                {
+                    hits.Add(frame);
+                }
+            }
+        }
+
+        return hits;
+    }
+
+    [Fact]
+    public void Without_a_behaviour_a_target_standing_inside_is_hit_once_and_never_rejected()
+    {
+        var registry = new CombatTargetRegistry();
+
+        Assert.Equal(new[] { 0 }, Hits(registry, null, 20, m_a));
+        Assert.Equal(new[] { 0 }, Hits(new CombatTargetRegistry(), new TargetRegisterDefaultBehaviour(), 20, m_a));
+        Assert.False(registry.TryRejectedTarget(m_a, new TargetRegisterDefaultBehaviour(), 5f));
+        Assert.True(registry.HasTargetRegistered(m_a));
+        Assert.False(registry.HasTargetRegistered(m_b));
+    }
+
+    [Fact]
+    public void Timed_hits_on_entry_then_at_most_once_per_refresh_and_never_without_the_first_entry()
+    {
+        Assert.Equal(new[] { 0, 10, 20 }, Hits(new CombatTargetRegistry(), new TargetRegisterTimedBehaviour { ApplyRefreshTime = 0.99f }, 25, m_a));
+        Assert.Empty(Hits(new CombatTargetRegistry(), new TargetRegisterTimedBehaviour { ApplyOnFirstEntry = false }, 25, m_a));
+    }
+
+    [Theory]
+    [InlineData(false, 1, 4)]
+    [InlineData(true, 3, 3)]
+    public void Counts_are_per_target_or_for_the_whole_form(bool global, int maxCount, int hits)
+    {
+        var count = new TargetRegisterCountBehaviour { MaxCount = maxCount, Global = global };
+
+        Assert.Equal(hits, Hits(new CombatTargetRegistry(), count, 10, m_a, m_b, new FakeCombatant(), new FakeCombatant()).Count);
+    }
+
+    [Fact]
+    public void Delays_count_from_the_first_entry_or_from_the_form_start()
+    {
+        var registry = new CombatTargetRegistry();
+        var perTarget = new TargetRegisterDelayedBehaviour { Delay = 0.3f };
+
+        Assert.False(registry.IsValidTarget(m_a, perTarget, 0.5f));
+        Assert.True(registry.IsValidTarget(m_a, perTarget, 0.8f));
+        Assert.True(registry.IsValidTarget(m_b, new TargetRegisterDelayedBehaviour { Delay = 0.3f, FromFormStart = true }, 0.5f));
+    }
+
+    [Fact]
+    public void A_continuous_rhythm_hits_everyone_in_the_frame_of_a_hit_then_waits_for_the_period()
+    {
+        var rhythm = new TargetRegisterContinuousBehaviour { GlobalRefreshTime = 0.45f };
+
+        Assert.Equal(new[] { 0, 0, 5, 5 }, Hits(new CombatTargetRegistry(), rhythm, 9, m_a, m_b));
+        Assert.Equal(18, Hits(new CombatTargetRegistry(), new TargetRegisterContinuousBehaviour(), 9, m_a, m_b).Count);
+    }
+
+    [Fact]
+    public void An_aura_hits_on_entry_is_rejected_once_a_frame_passes_without_it_and_hits_again_on_return()
+    {
+        var registry = new CombatTargetRegistry();
+        var aura = new TargetRegisterAuraBehaviour();
+
+        Assert.True(registry.IsValidTarget(m_a, aura, 0f));
+        Assert.False(registry.IsValidTarget(m_a, aura, 0.1f));
+        Assert.False(registry.TryRejectedTarget(m_a, aura, 0.1f));
+        Assert.True(registry.TryRejectedTarget(m_a, aura, 0.2f));
+        Assert.False(registry.HasTargetRegistered(m_a));
+        Assert.True(registry.IsValidTarget(m_a, aura, 0.3f));
+        Assert.Equal(new ICombatEntity[] { m_a }, registry.GetRegisteredTargets());
+
+        Assert.False(aura.AutoExit);
+        Assert.True(new TargetRegisterAuraBehaviour { ActOnExit = false }.AutoExit);
+    }
+
+    [Fact]
+    public void Combinations_reject_auto_exit_and_validate_by_their_children()
+    {
+        var and = new TargetRegisterAndBehaviour { Behaviours = { new TargetRegisterAuraBehaviour(), new TargetRegisterTimedBehaviour() } };
+        Assert.True(and.CanReject);
+        Assert.False(and.AutoExit);
+        Assert.True(new TargetRegisterAndBehaviour { Behaviours = { new TargetRegisterAuraBehaviour { ActOnExit = false }, new TargetRegisterTimedBehaviour() } }.AutoExit);
+
+        var entry = new RegistryEntry(0f);
+        Assert.True(new TargetRegisterAndBehaviour().IsValidForApplication(entry, entry, 0f));
+        Assert.False(new TargetRegisterOrBehaviour().IsValidForApplication(entry, entry, 0f));
+        Assert.False(new TargetRegisterAndBehaviour().CanReject);
+
+        // The aura child refuses while the target was seen this frame, agrees a frame later.
+        Assert.False(and.CanBeRejected(entry, entry, 0f));
+        Assert.True(and.CanBeRejected(entry, entry, 1f));
+        var or = new TargetRegisterOrBehaviour { Behaviours = { new TargetRegisterDefaultBehaviour(), new TargetRegisterAuraBehaviour() } };
+        Assert.False(or.CanBeRejected(entry, entry, 0f));
+        Assert.True(or.CanBeRejected(entry, entry, 1f));
+    }
+
+    [Fact]
+    public void A_form_dead_after_its_count_hits_no_one_and_lets_every_target_go()
+    {
+        var registry = new CombatTargetRegistry();
+        var aura = new TargetRegisterAuraBehaviour { StopBehaviour = new StopCountRegisterBehaviour { MaxCount = 1 } };
+
+        Assert.True(registry.IsValidTarget(m_a, aura, 0f));
+        Assert.False(registry.IsValidTarget(m_b, aura, 0f));
+        Assert.False(registry.HasTargetRegistered(m_b));
+        Assert.True(registry.IsFormDead(aura, 0f));
+        Assert.True(registry.TryRejectedTarget(m_a, aura, 0f));
+        Assert.False(registry.IsFormDead(null, 0f));
+    }
+
+    [Theory]
+    [InlineData(1f, 0.5f, -100000f, false)] // before the initial time
+    [InlineData(1f, 2f, -100000f, false)] // never hit, 1 s past the initial time
+    [InlineData(1f, 3.5f, -100000f, true)] // never hit, 2.5 s past the initial time
+    [InlineData(1f, 5f, 4f, false)] // a late hit keeps the form alive
+    [InlineData(1f, 6.5f, 4f, true)] // and the silence after it ends it
+    public void A_form_stops_once_it_detected_nothing_for_the_max_time_after_the_initial_time(float initial, float now, float lastValid, bool dead)
+    {
+        var stop = new StopValidEntryTimeRegisterBehaviour { InitialTime = initial, MaxTime = 2f };
+        var form = new RegistryEntry(0f) { LastValidTime = lastValid };
+
+        Assert.Equal(dead, stop.IsFormDead(form, now));
+    }
+}

@@ -1,0 +1,89 @@
+using Delve.Combat;
+using Delve.Framework.Utils;
+using Engine.Timing;
+using Game.Tests.core.Helpers;
+
+namespace Game.Tests.Combat.Targeting;
+
+[Collection(GameStateCollection.Name)]
+public sealed class CombatDodgeDetectorTests : HeadlessSceneTest
+{
+    private readonly FakeCombatant m_entity = new();
+    private readonly FakeCombatant m_attacker = new();
+    private readonly CombatDodgeDetectorSystem m_detector = new();
+    private readonly List<string> m_events = new();
+    private readonly Game.Tests.Entities.EntityTestContext m_context = new();
+
+    public CombatDodgeDetectorTests()
+    {
+        m_detector.Register(m_entity);
+        var receiver = new Receiver();
+        m_entity.Events.Listen(receiver, m_entity.Events.NewHook<CombatContext>(CombatDodgeDetectorSystem.OnEnterDangerZone, _ => m_events.Add("danger " + Now)));
+        m_entity.Events.Listen(receiver, m_entity.Events.NewHook<CombatContext, float>(CombatDodgeDetectorSystem.OnDodge, (_, remaining) => m_events.Add("dodge " + Now)));
+        m_entity.Actions.CurrentName = "Roll";
+        m_entity.Actions.CurrentTags = new List<string> { CombatDodgeDetectorSystem.c_dodgeTag };
+        AdvanceTo(10f);
+    }
+
+    public override void Dispose()
+    {
+        m_context.Dispose();
+        base.Dispose();
+    }
+
+    private static float Now => MathF.Round(FrameClock.Time * 10f) / 10f;
+
+    private static void AdvanceTo(float time)
+    {
+        var clock = (ManualClock)FrameClock.Service.Clock;
+        while (FrameClock.Time < time - 1e-4f)
+        {
+            clock.Advance(MathF.Min(0.1f, time - FrameClock.Time));
+            FrameClock.Service.BeginFrame();
+        }
+    }
+
+    private CombatContext Shape(ICombatEntity source)
+    {
+        var context = new CombatContext();
+        context.SetContext("Source", source);
+        return context;
+    }
+
+    [Theory]
+    [InlineData(10.2f, false, new[] { "danger 10", "dodge 10.6" })]
+    [InlineData(9.9f, false, new[] { "danger 10" })]
+    [InlineData(10.2f, true, new[] { "danger 10" })]
+    public void A_dodge_started_after_the_danger_and_out_of_the_shape_before_the_hit_raises_on_dodge(float dodgeStart, bool hit, string[] expected)
+    {
+        m_entity.Actions.StartTimes["Roll"] = dodgeStart;
+        CombatContext shape = Shape(m_attacker);
+
+        m_detector.NotifyInRange(m_entity, "form", shape, 0.5f, false);
+        AdvanceTo(10.3f);
+        m_detector.NotifyInRange(m_entity, "form", shape, 0.2f, hit);
+        m_detector.UpdateTriggers();
+        AdvanceTo(10.6f);
+        m_detector.UpdateTriggers();
+        AdvanceTo(10.7f);
+        m_detector.UpdateTriggers();
+
+        Assert.Equal(expected, m_events);
+    }
+
+    [Fact]
+    public void Own_shapes_and_unregistered_entities_report_nothing()
+    {
+        m_detector.NotifyInRange(m_entity, "own", Shape(m_entity), 0.5f, false);
+        var stranger = new FakeCombatant();
+        m_detector.NotifyInRange(stranger, "form", Shape(m_attacker), 0.5f, false);
+
+        Assert.Empty(m_events);
+        Assert.Empty(m_detector.TargetInForms[m_entity]);
+    }
+
+    private sealed class Receiver : Delve.Events.Entity.IEventReceiver
+    {
+        public IEnumerable<Delve.Events.Entity.EntityEventHandler> GetListenedEvents() => Array.Empty<Delve.Events.Entity.EntityEventHandler>();
+    }
+}
