@@ -79,6 +79,9 @@ public static class ContentPack
         yield return Sheet("Heroes", ProgressionContent.Heroes());
         yield return Sheet("Pets", ProgressionContent.Pets());
         yield return Sheet("AnimationCurveDatabase", ProgressionContent.Curves());
+        yield return Sheet(Delve.CameraSystem.Definitions.CameraSettings.SETTINGS_ID, CameraContent.Settings());
+        yield return Sheet(CameraContent.HitShakeName, CameraContent.HitShake());
+        yield return Sheet("Default", CameraContent.MenuTransitions());
         yield return Sheet("Introduction", ProgressionContent.Introduction());
         yield return Sheet("Default", ProgressionContent.Devices());
         yield return Sheet(Delve.Inputs.InputSettings.c_defaultId, new Delve.Inputs.InputSettings());
