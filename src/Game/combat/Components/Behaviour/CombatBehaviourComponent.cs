@@ -14,18 +14,19 @@ namespace Delve.Combat;
 /// An entity's action set: its attacks, skills and perks, assembled from named slots (its own initial actions and
 /// what each equipped thing gives) and rebuilt in full after every change.
 /// </summary>
-public class CombatBehaviourComponent : CombatBehaviourComponentDefault, IEventReceiver
+public partial class CombatBehaviourComponent : CombatBehaviourComponentDefault, IEventReceiver
 {
     public const string c_initialSlot = "INITIAL_SLOT";
 
     private static readonly ActionType[] s_allActionTypes = { ActionType.Attack, ActionType.Skill, ActionType.Perk };
 
     private readonly ActionSlotManager m_slotManager;
+    private readonly Func<string, ActionData?> m_resolve;
     private readonly List<ScalableFloat> m_actionCombo = new();
     private Dictionary<ActionType, List<ActionDataCache>>? m_actions;
     private bool m_actionInitialized;
     private bool m_allowPerks = true;
-    private ICombatActionSourceComponent? m_actionSource;
+    private IActionSource? m_actionSource;
 
     public CombatBehaviourComponent()
         : this(static name => DelveAssetDatabase.Get<ActionData>(name, false))
@@ -33,7 +34,11 @@ public class CombatBehaviourComponent : CombatBehaviourComponentDefault, IEventR
     }
 
     /// <summary>A component resolving action names with <paramref name="resolve"/> (tests: a table of sheets).</summary>
-    internal CombatBehaviourComponent(Func<string, ActionData?> resolve) => m_slotManager = new ActionSlotManager(resolve);
+    internal CombatBehaviourComponent(Func<string, ActionData?> resolve)
+    {
+        m_resolve = resolve;
+        m_slotManager = new ActionSlotManager(resolve);
+    }
 
     /// <summary>Every action type, in the order the set is built.</summary>
     public static IReadOnlyList<ActionType> AllActionTypes => s_allActionTypes;
@@ -60,7 +65,7 @@ public class CombatBehaviourComponent : CombatBehaviourComponentDefault, IEventR
     public override int SkillCount => GetActions(ActionType.Skill).Count;
 
     /// <summary>The entity's action source, looked up on first use.</summary>
-    public ICombatActionSourceComponent? ActionSource
+    public IActionSource? ActionSource
     {
         get
         {
@@ -71,6 +76,8 @@ public class CombatBehaviourComponent : CombatBehaviourComponentDefault, IEventR
 
             return m_actionSource;
         }
+
+        internal set => m_actionSource = value;
     }
 
     public override void OnCreate(ComponentParameters parameters, Entity entity)
@@ -106,6 +113,7 @@ public class CombatBehaviourComponent : CombatBehaviourComponentDefault, IEventR
             }
         }
 
+        m_inAutoAttack = false;
         Entity = null;
     }
 
