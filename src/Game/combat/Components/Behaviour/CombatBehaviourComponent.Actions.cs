@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using Delve.DelveRandom.Definitions;
 using Delve.Combat.Definitions;
 using Delve.EntitySystem.Definitions;
 using Delve.Events.Entity;
-using Engine.Mathematics;
 using Engine.Timing;
 
 namespace Delve.Combat;
@@ -17,6 +17,7 @@ public partial class CombatBehaviourComponent
 
     private int m_currentCombo;
     private bool m_inAutoAttack;
+    private PlatformIndependantRandom? m_rng;
 
     /// <summary>The index of the next attack of the combo.</summary>
     public int CurrentCombo => m_currentCombo;
@@ -146,7 +147,9 @@ public partial class CombatBehaviourComponent
             return false;
         }
 
-        return OnSkill(skills[GlobalRandom.Range(0, skills.Count)]);
+        // The component's own generator: the choice must not draw from the run's reproducible streams.
+        m_rng ??= new PlatformIndependantRandom();
+        return OnSkill(skills[m_rng.Next(0, skills.Count)]);
     }
 
     public void OnSkill(int skillIndex)
@@ -231,7 +234,10 @@ public partial class CombatBehaviourComponent
             return;
         }
 
-        if (LookDashDirection)
+        // Turn at once only when the dash could start from here, so a refused dash does not spin the entity.
+        if (LookDashDirection && dash.Action.TryGetBehaviour(out ActionBehaviourStartCondition? start) && start is not null
+            && Entity is not null && Entity.TryGetComponent(out ICombatComponent? combat) && combat is not null
+            && start.IsValid(new CombatContext(combat), dash.Action, null))
         {
             source.Look(direction, float.MaxValue, true);
         }
@@ -321,5 +327,44 @@ public partial class CombatBehaviourComponent
         }
 
         entity.Event.Trigger(all);
+    }
+}
+
+/// <summary>Where the dash button reads the dash charges.</summary>
+public partial class CombatBehaviourComponent
+{
+    /// <summary>The charge and maximum statistics named by the charge effect sheet, with the entity's current values.</summary>
+    public bool TryGetDashCharge(string dashChargeEffect, out int charge, out Quill.DataSheets.Definitions.StatisticId? chargeStat, out int chargeMax, out Quill.DataSheets.Definitions.StatisticId? chargeStatMax)
+    {
+        charge = 0;
+        chargeMax = 0;
+        chargeStat = null;
+        chargeStatMax = null;
+        if (Delve.DataSheets.Accessors.DelveAssetDatabase.Get<CombatEffectData>(dashChargeEffect, false) is not { Parameters: StatsCombatEffectParameters { StatModifications: { Count: > 0 } modifications } })
+        {
+            return false;
+        }
+
+        StatsCombatEffectParameters.StatModification first = modifications[0];
+        Quill.DataSheets.Definitions.StatisticId? stat = first.TargettedStat;
+        Quill.DataSheets.Definitions.StatisticId? max = (first.InputValue?.Scale as Delve.Stats.Core.SingleStatisticInterpreter)?.Statistic;
+        if (Entity is not { IsActive: true } entity || !entity.TryGetComponent(out ICombatComponent? combat) || combat is null)
+        {
+            return true;
+        }
+
+        if (stat is not null)
+        {
+            chargeStat = stat;
+            charge = (int)combat.GetStatModifiedValue(stat);
+        }
+
+        if (max is not null)
+        {
+            chargeStatMax = max;
+            chargeMax = (int)combat.GetStatModifiedValue(max);
+        }
+
+        return true;
     }
 }

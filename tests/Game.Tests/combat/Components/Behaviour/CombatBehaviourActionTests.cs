@@ -141,7 +141,7 @@ public sealed class CombatBehaviourActionTests : IDisposable
     }
 
     [Fact]
-    public void The_dash_starts_only_when_the_current_action_yields_to_it()
+    public void The_dash_starts_only_when_the_current_action_yields_to_it_and_turns_only_under_a_start_condition()
     {
         m_behaviour.OnDash(new System.Numerics.Vector2(1f, 0f));
         Assert.Empty(m_source.Started);
@@ -149,7 +149,7 @@ public sealed class CombatBehaviourActionTests : IDisposable
         m_source.InterruptibleTags.Add("Dash");
         m_behaviour.OnDash(new System.Numerics.Vector2(1f, 0f));
         Assert.Equal(new[] { "Roll/" }, m_source.Started);
-        Assert.Single(m_source.Looks);
+        Assert.Empty(m_source.Looks);
         Assert.Equal("Roll", m_behaviour.GetDash()?.Name);
     }
 
