@@ -66,6 +66,12 @@ public static class ContentPack
         yield return Sheet(EntitiesContent.HeroVisualId, EntitiesContent.HeroVisual());
         yield return Sheet(EntitiesContent.SentryVisualId, EntitiesContent.SentryVisual());
         yield return Sheet(FloatingUISettings.c_defaultId, new FloatingUISettings());
+        yield return Sheet(VisualEventsContent.SpawnName, VisualEventsContent.Spawn());
+        yield return Sheet(VisualEventsContent.DeathName, VisualEventsContent.Death());
+        yield return Sheet(VisualEventsContent.LevelUpName, VisualEventsContent.LevelUp());
+        yield return Sheet(VisualEventsContent.HitName, VisualEventsContent.Hit());
+        yield return Sheet(VisualEventsContent.AttackName, VisualEventsContent.Attack());
+        yield return Sheet(VisualEventsContent.RecoilName, VisualEventsContent.Recoil());
 
         yield return Sheet("InclinationsConfiguration", ProgressionContent.Inclinations());
         yield return Sheet("CurrencyDatabase", ProgressionContent.Currencies());
@@ -85,6 +91,7 @@ public static class ContentPack
         yield return Sheet("Introduction", ProgressionContent.Introduction());
         yield return Sheet("Default", ProgressionContent.Devices());
         yield return Sheet(Delve.Inputs.InputSettings.c_defaultId, new Delve.Inputs.InputSettings());
+        yield return Sheet(Delve.UI.Settings.UICurrencySettings.DefaultUI, ProgressionContent.CurrencyRows());
 
         yield return Sheet("Default", TutorialsContent.Catalogue());
         yield return Sheet(TutorialsContent.SampleFlowName, TutorialsContent.SampleFlow());

@@ -63,6 +63,10 @@ public static class EntitiesContent
             Copy(new CombatComponentParameters { Side = "Player", CombatRadius = HeroRadius }),
             Copy(new CombatStatusComponentParameters()),
             Copy(new VisualCharacterComponentParameters { VisualID = HeroVisualId }),
+            .. Presentation(),
+
+            // The hero's wallet: what the currency rows of the HUD and menus show.
+            Copy(new CurrenciesComponentParameters()),
         ],
     };
 
@@ -86,6 +90,7 @@ public static class EntitiesContent
             Copy(new CombatComponentParameters { Side = "Monster", CombatRadius = 0.45f }),
             Copy(new CombatStatusComponentParameters()),
             Copy(new VisualCharacterComponentParameters { VisualID = SentryVisualId, Scale = 0.9f }),
+            .. Presentation(),
         ],
     };
 
@@ -110,6 +115,15 @@ public static class EntitiesContent
 
         return new CharacterStatisticsComponentParametersGenerator { Stats = provider };
     }
+
+    // What plays visual events on a character: the events themselves, their sounds, effects and floor forms.
+    private static CopyComponentParametersGenerator[] Presentation() =>
+    [
+        Copy(new VisualEventSourceComponentParameters()),
+        Copy(new SFXSourceComponentParameters()),
+        Copy(new VFXSourceComponentParameters()),
+        Copy(new VisualFormComponentParameters()),
+    ];
 
     private static CopyComponentParametersGenerator Copy(ComponentParameters record) => new() { Parameter = record };
 }

@@ -494,8 +494,8 @@ public abstract class CombatForm : IFactoryElement, IForm
                 shape.IsFadeIn = true;
                 shape.FadeIn = VisualFormEffectHelper.GetDefaultFadeIn(prepare);
                 shape.IsFadeOut = !m_params.HoldPreparation;
-                shape.FadeOut = shape.IsFadeOut ? VisualFormEffectHelper.GetDefaultFadeOut(prepare) : 0f;
-                shape.CyclingMode = VisualFormData.Cycling.Clamp;
+                shape.FadeOut = shape.IsFadeOut ? VisualFormEffectHelper.GetDefaultFadeOut(prepare) : new VisualFormData.FadeAnimation();
+                shape.CyclingMode = VisualFormData.LoopMode.Clamp;
             }
         }
 

@@ -31,7 +31,7 @@ public class DelveVisual : Behaviour
     public string? EntityId { get; internal set; }
 
     /// <summary>The offset animation in progress; none when there is none.</summary>
-    public List<VisualTransformAnimationData.Step>? OffsetAnimation { get; private set; }
+    public List<TransformAnimationStep>? OffsetAnimation { get; private set; }
 
     /// <summary>Collects the model's renderers and, for an animated model, gives it an animator and its events listener.</summary>
     public void InitializeModel(bool isAnimated)
@@ -82,7 +82,7 @@ public class DelveVisual : Behaviour
         Transform.LocalScale = m_scale;
     }
 
-    public void SetOffsetAnimation(List<VisualTransformAnimationData.Step>? steps, float speed, VisualContext? context, bool animateOnlyRoot) =>
+    public void SetOffsetAnimation(List<TransformAnimationStep>? steps, float speed, VisualContext? context, bool animateOnlyRoot) =>
         OffsetAnimation = steps;
 
     public void CancelOffsetAnimation() => OffsetAnimation = null;
@@ -92,7 +92,7 @@ public class DelveVisual : Behaviour
     {
         if (AnimatorEventsListener is not null)
         {
-            AnimatorEventsListener.EventSender = null;
+            AnimatorEventsListener.Dispose();
         }
 
         OffsetAnimation = null;

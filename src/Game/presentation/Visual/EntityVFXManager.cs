@@ -118,9 +118,9 @@ public class EntityVFXManager : SingletonSceneActor<EntityVFXManager>
                 continue;
             }
 
-            if (!onlyLoop || running.Param.Loop || running.Param.StopOnDispose)
+            if (!onlyLoop || running.Emitter.Loop || running.Param.ForceStopOnDeath)
             {
-                Stop(i, immediate || running.Param.ClearOnDispose);
+                Stop(i, immediate || running.Param.ForceClearOnDeath);
                 i--;
             }
         }
@@ -138,7 +138,7 @@ public class EntityVFXManager : SingletonSceneActor<EntityVFXManager>
             }
 
             Place(running.Emitter, running.Param);
-            if (!running.Emitter.IsAlive(true) && !running.Param.Loop)
+            if (!running.Emitter.IsAlive(true) && !running.Emitter.Loop)
             {
                 Stop(i, true);
             }

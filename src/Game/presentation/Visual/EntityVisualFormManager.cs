@@ -41,9 +41,9 @@ public class EntityVisualFormManager : SingletonSceneActor<EntityVisualFormManag
         SceneObject decal = m_decals.Count > 0 ? m_decals.Pop() : NewDecal();
         decal.SetActive(true);
         decal.Transform.SetParent(Transform, worldPositionStays: false);
-        decal.GetComponent<MeshRenderer>()!.Material!.Color = data.Color;
-        float diameter = data.MaxRadius * 2f;
-        decal.Transform.LocalScale = new Vector3(diameter, 0.02f, diameter);
+        decal.GetComponent<MeshRenderer>()!.Material!.Color = data.Drawer.IsUsingEdge(out _) ? data.Transform.GetEdgeColor(true, 0f) : data.Transform.GetColor(false, 0f);
+        Vector2 size = data.Drawer.GetMaxSize(0f);
+        decal.Transform.LocalScale = new Vector3(size.X, 0.02f, size.Y);
         var form = new RunningForm(entityId ?? string.Empty, data, physic, duration, autoDispose, decal);
         Place(form);
         m_forms.Add(form);

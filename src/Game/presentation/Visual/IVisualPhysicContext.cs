@@ -2,14 +2,12 @@ using System.Numerics;
 
 namespace Delve.Visual;
 
-/// <summary>A place in the world that effects follow: where it is, where it faces, how tall it is, whether it still exists.</summary>
-public interface IVisualPhysicContext : IVisualContext
+/// <summary>A place in the world that effects follow: where it is, where it faces on the ground plane, how tall it is.</summary>
+public interface IVisualPhysicContext : IVisualEntityContext
 {
     Vector3 Position { get; }
 
     Vector2 Direction { get; }
 
     float Height { get; }
-
-    bool IsActive { get; }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Curves;
 using Engine.Mathematics;
 using Engine.SceneGraph;
 
@@ -9,38 +10,52 @@ public class VFXParam
 {
     /// <summary>Tells apart instances of one path for stopping.</summary>
     public string? Identifier;
-
     public VFXTransform Source = new();
-
     public VFXTransform? Linked;
 
-    public VFXTransform? Target;
-
-    /// <summary>A bone the model lacks is searched anywhere under its root.</summary>
-    public bool CompatibilitySearch;
-
+    /// <summary>Half turns.</summary>
+    public float RotationOffset;
+    public bool MatchBaseRotation;
+    public Vector3 Scale = Vector3.One;
+    public bool AllowComponentScale;
     public bool Tint;
-
     public Color TintColor = new(1f, 1f, 1f, 1f);
 
     /// <summary>Gear slot whose inclination colour tints the effect.</summary>
     public string? TintByGearSlot;
-
     public bool TintByAction;
+    public bool FollowSourceRotation;
+    public bool InvertRotation;
+    public bool FollowDistanceScale;
 
+    /// <summary>A bone the model lacks is searched anywhere under its root.</summary>
+    public bool CompatibilitySearch;
+
+    /// <summary>-1 for none.</summary>
+    public float Duration = -1f;
+
+    /// <summary>-1 for none.</summary>
+    public float Lifetime = -1f;
     public bool ImmediateDestruction;
-
+    public bool ForceStopOnDeath;
+    public bool ForceClearOnDeath;
     public bool StopOnlyOne;
+    public VFXTransform? Target;
+    public bool StartWithRotationTowardContextTarget;
+    public float TimeToReach;
+    public float ParabolMaxHeight;
+    public Curve? ParabolHeightCurve;
+    public Curve? RotationCurveX;
+    public Curve? RotationCurveY;
+    public Curve? RotationCurveZ;
 
-    public bool Loop;
+    public bool UpdatePosition => Source.FollowSourcePosition || (Linked is not null && Linked.FollowSourcePosition) || Target is not null;
 
-    public bool StopOnDispose;
+    public bool UpdateRotation => FollowSourceRotation;
 
-    public bool ClearOnDispose;
+    public bool UpdateScale => Linked is not null && FollowDistanceScale;
 
-    public Vector3 Scale = Vector3.One;
-
-    /// <summary>A copy whose transforms are copies too: callers write the results of a play into it.</summary>
+    /// <summary>A copy whose anchors are copies too: callers write the results of a play into it.</summary>
     public VFXParam Clone()
     {
         var copy = (VFXParam)MemberwiseClone();
@@ -54,20 +69,13 @@ public class VFXParam
     public class VFXTransform
     {
         public string? ContextName;
-
         public Transform? AttachedTransform;
-
         public IVisualPhysicContext? AttachedContext;
-
         public Vector3 PositionOffset;
-
         public bool LocalPosition;
-
         public float HeightPercentOffset;
-
         public List<string>? Bone;
-
-        public bool FollowSourcePosition = true;
+        public bool FollowSourcePosition;
 
         public VFXTransform Clone()
         {

@@ -1,37 +1,19 @@
-using Delve.VisualEvents;
-using Engine.Mathematics;
+using Delve.Framework.Utils;
 using Quill.DataSheets.Definitions;
 
 namespace Delve.Visual;
 
-/// <summary>A visual form an entity can take, such as a shape drawn on the floor.</summary>
+/// <summary>A flat shape drawn on the floor: placement, size and outline, fades and cycling.</summary>
 public class VisualFormData : DataSheetRoot
 {
-    public FormShape Shape = FormShape.Radial;
-
-    public VisualEventFloorSettings.BuiltInEffect Style = VisualEventFloorSettings.BuiltInEffect.Edgy;
-
-    public Color Color = new(1f, 0f, 0f, 1f);
-
-    public float Angle = 360f;
-
-    public float MinRadius;
-
-    public float MaxRadius = 1f;
-
-    public float MinWidth;
-
-    public float MaxWidth;
-
+    public VisualFormTransform Transform = new();
+    public FormShape Shape;
+    public VisualFormDrawer Drawer = new();
     public bool IsFadeIn;
-
-    public float FadeIn;
-
+    public FadeAnimation FadeIn = new();
     public bool IsFadeOut;
-
-    public float FadeOut;
-
-    public Cycling CyclingMode = Cycling.Clamp;
+    public FadeAnimation FadeOut = new();
+    public LoopMode CyclingMode = LoopMode.Loop;
 
     public enum FormShape
     {
@@ -39,12 +21,40 @@ public class VisualFormData : DataSheetRoot
         Rect = 1,
     }
 
-    public enum Cycling
+    public enum LoopMode
     {
         Clamp = 0,
         Loop = 1,
         PingPong = 2,
     }
 
-    public VisualFormData Clone() => (VisualFormData)MemberwiseClone();
+    /// <summary>Whether the form must be updated every frame.</summary>
+    public bool Animated => Transform.Mode == VisualFormTransform.TransformMode.RelativeToContext || Transform.Animated || Drawer.Animated;
+
+    /// <summary>A copy with its own transform, drawer and fades; curves are shared.</summary>
+    public VisualFormData Clone()
+    {
+        var copy = (VisualFormData)MemberwiseClone();
+        copy.Transform = Transform.Clone();
+        copy.Drawer = Drawer.Clone();
+        copy.FadeIn = FadeIn.Clone();
+        copy.FadeOut = FadeOut.Clone();
+        return copy;
+    }
+
+    /// <summary>A fade: the drawn size is multiplied by <see cref="Scale"/> and the opacity by <see cref="Alpha"/>.</summary>
+    public class FadeAnimation
+    {
+        public float Duration;
+        public VkMaths.TimedFloat Scale = new VkMaths.AnimatedFloat(1f, 1f);
+        public VkMaths.TimedFloat Alpha = new VkMaths.AnimatedFloat(0f, 1f);
+
+        public FadeAnimation Clone()
+        {
+            var copy = (FadeAnimation)MemberwiseClone();
+            copy.Scale = Scale.Clone();
+            copy.Alpha = Alpha.Clone();
+            return copy;
+        }
+    }
 }

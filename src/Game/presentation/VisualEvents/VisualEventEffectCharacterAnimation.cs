@@ -3,6 +3,13 @@ namespace Delve.VisualEvents;
 /// <summary>A clip played on the entity's visual, optionally locking its animations for a while.</summary>
 public class VisualEventEffectCharacterAnimation : VisualEventEffect
 {
+    private string m_effectId = VisualEventEffects.Animation;
+    private bool m_canBeCancel = true;
+
+    public override string EffectId { get => m_effectId; set => m_effectId = value; }
+
+    public override bool CanBeCancel { get => m_canBeCancel; set => m_canBeCancel = value; }
+
     public IVisualAnimationClipInfo? animInfo;
 
     public bool Loop;
@@ -15,5 +22,5 @@ public class VisualEventEffectCharacterAnimation : VisualEventEffect
 
     public bool ForceUnlockAnimation;
 
-    public override string EffectId => "Animation";
+    public IVisualAnimationClipInfo? GetAnimInfo() => animInfo;
 }

@@ -1,4 +1,3 @@
-using Engine.Curves;
 using Engine.Mathematics;
 
 namespace Delve.VisualEvents;
@@ -6,16 +5,12 @@ namespace Delve.VisualEvents;
 /// <summary>A colour blink of the entity's visual.</summary>
 public class VisualEventEffectCharacterColor : VisualEventEffect
 {
-    public ColorAnimation Animation = new();
+    private string m_effectId = VisualEventEffects.Color;
+    private bool m_canBeCancel = true;
 
-    public override string EffectId => "Color";
+    public override string EffectId { get => m_effectId; set => m_effectId = value; }
 
-    public class ColorAnimation
-    {
-        public float Duration;
+    public override bool CanBeCancel { get => m_canBeCancel; set => m_canBeCancel = value; }
 
-        public Color Target = new(1f, 1f, 1f, 1f);
-
-        public Curve? Blend;
-    }
+    public AnimatedVisualEventValue<Color>? Animation;
 }

@@ -1,20 +1,14 @@
-using Engine.Curves;
-
 namespace Delve.VisualEvents;
 
 /// <summary>A change of the game's time scale for a while.</summary>
 public class VisualEventEffectTimeAnimation : VisualEventEffect
 {
-    public TimeAnimation Animation = new();
+    private string m_effectId = VisualEventEffects.Time;
+    private bool m_canBeCancel = true;
 
-    public override string EffectId => "Time";
+    public override string EffectId { get => m_effectId; set => m_effectId = value; }
 
-    public class TimeAnimation
-    {
-        public float Duration;
+    public override bool CanBeCancel { get => m_canBeCancel; set => m_canBeCancel = value; }
 
-        public float Target = 1f;
-
-        public Curve? Blend;
-    }
+    public AnimatedVisualEventValue<float>? Animation;
 }

@@ -6,6 +6,13 @@ namespace Delve.VisualEvents;
 /// <summary>A floating number shown for the entity.</summary>
 public class VisualEventEffectUI : VisualEventEffect
 {
+    private string m_effectId = VisualEventEffects.UI;
+    private bool m_canBeCancel;
+
+    public override string EffectId { get => m_effectId; set => m_effectId = value; }
+
+    public override bool CanBeCancel { get => m_canBeCancel; set => m_canBeCancel = value; }
+
     public float StatValue;
 
     public int Style;
@@ -28,6 +35,4 @@ public class VisualEventEffectUI : VisualEventEffect
         Context = 0,
         Custom = 1,
     }
-
-    public override string EffectId => "UI";
 }

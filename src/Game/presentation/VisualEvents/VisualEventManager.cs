@@ -5,154 +5,352 @@ using Quill.LoggerServices.Services;
 
 namespace Delve.VisualEvents.System;
 
-/// <summary>Runs the visual-event timelines of entities, once per gameplay frame; all running events of one target are grouped.</summary>
+/// <summary>Runs the visual-event timelines of targets on game time, one animator per target.</summary>
 public class VisualEventManager : SingletonSceneActor<VisualEventManager>
 {
-    private readonly Dictionary<IVisualEventTarget, List<RunningEvent>> m_running = new(ReferenceEqualityComparer.Instance);
-    private readonly List<IVisualEventTarget> m_targets = new();
-    private readonly List<RunningEvent> m_dropped = new();
+    private const string c_logLabel = "VisualEventManager";
 
-    /// <summary>How many events run for the target.</summary>
-    public int CountRunning(IVisualEventTarget target) => m_running.TryGetValue(target, out List<RunningEvent>? list) ? list.Count : 0;
+    private readonly List<VisualEventAnimator> m_currentAnimators = new();
+    private readonly Dictionary<IVisualEventTarget, VisualEventAnimator> m_targetToAnimators = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Starts a running copy of the event for the target.</summary>
+    // Effects may start or cancel events while the update walks the animators: list changes wait for the walk's end.
+    private int m_walking;
+    private bool m_listDirty;
+
+    /// <summary>Whether the target has a registered animator, running or idle.</summary>
+    public bool HasAnimator(IVisualEventTarget target) => m_targetToAnimators.ContainsKey(target);
+
+    /// <summary>How many instances of events run on the target.</summary>
+    public int CountRunning(IVisualEventTarget target) => m_targetToAnimators.TryGetValue(target, out VisualEventAnimator? animator) ? animator.LiveCount : 0;
+
+    /// <summary>Starts one instance of the event on the target; the steps at time 0 or earlier fire before this returns.</summary>
     public void Play(IVisualEventTarget target, VisualEvent visualEvent, float speed, VisualContext? context)
     {
-        ArgumentNullException.ThrowIfNull(target);
-        ArgumentNullException.ThrowIfNull(visualEvent);
-        if (!m_running.TryGetValue(target, out List<RunningEvent>? list))
+        visualEvent.Sort();
+        var animation = new VisualEventAnimation(visualEvent, speed, context);
+        if (m_targetToAnimators.TryGetValue(target, out VisualEventAnimator? animator))
         {
-            list = new List<RunningEvent>();
-            m_running[target] = list;
-            m_targets.Add(target);
+            animator.AddAnimation(animation);
+            return;
         }
 
-        list.Add(new RunningEvent(visualEvent, speed, context));
-    }
-
-    /// <summary>Drops the target's running copies of the event, then cancels every step effect of the event.</summary>
-    public void Cancel(IVisualEventTarget target, VisualEvent? visualEvent)
-    {
-        if (visualEvent is null)
+        // Registered in the table first, so that an effect fired at time 0 which plays on the same target reuses it.
+        animator = new VisualEventAnimator(target);
+        m_targetToAnimators[target] = animator;
+        animator.AddAnimation(animation);
+        if (!m_targetToAnimators.TryGetValue(target, out VisualEventAnimator? held) || held != animator)
         {
             return;
         }
 
-        // The effects are undone even when the event already ran to its end: what it did lasts until undone.
-        if (m_running.TryGetValue(target, out List<RunningEvent>? list))
+        if (animator.IsOver)
         {
-            list.RemoveAll(running => running.Event == visualEvent);
-        }
-
-        CancelEffects(target, visualEvent);
-    }
-
-    /// <summary><see cref="Cancel"/> for the event sheet of that id.</summary>
-    public void CancelByAssetID(IVisualEventTarget target, string? id)
-    {
-        if (string.IsNullOrEmpty(id))
-        {
+            m_targetToAnimators.Remove(target);
             return;
         }
 
-        VisualEvent? sheet = DelveAssetDatabase.IsCreated() ? DelveAssetDatabase.Get<VisualEvent>(id, false) : null;
-        VisualEvent? found = sheet;
-        if (m_running.TryGetValue(target, out List<RunningEvent>? list))
+        animator.Listed = true;
+        m_currentAnimators.Add(animator);
+    }
+
+    /// <summary>Stops the target's instances of that event object, then undoes every step of it.</summary>
+    public void Cancel(IVisualEventTarget target, VisualEvent ev)
+    {
+        if (m_targetToAnimators.TryGetValue(target, out VisualEventAnimator? animator))
         {
-            foreach (RunningEvent running in list)
+            animator.RemoveMatching(ev.InstanceId, null);
+            if (animator.IsOver)
             {
-                if (running.Event == sheet || string.Equals(running.Event.Name, id, StringComparison.Ordinal))
-                {
-                    found = running.Event;
-                    break;
-                }
+                Unregister(animator);
             }
         }
 
-        Cancel(target, found);
+        CancelEffects(target, ev);
     }
 
-    /// <summary>Drops all the target's running events and cancels every step effect of each of them.</summary>
+    /// <summary>Stops the target's instances of events of that sheet name, then undoes the steps of that sheet.</summary>
+    public void CancelByAssetID(IVisualEventTarget target, string ID)
+    {
+        if (m_targetToAnimators.TryGetValue(target, out VisualEventAnimator? animator))
+        {
+            animator.RemoveMatching(null, ID);
+            if (animator.IsOver)
+            {
+                Unregister(animator);
+            }
+        }
+
+        if (DelveAssetDatabase.IsCreated() && DelveAssetDatabase.Get<VisualEvent>(ID, false) is { } sheet)
+        {
+            CancelEffects(target, sheet);
+        }
+    }
+
+    /// <summary>Stops everything running on the target and undoes each running event's steps, once per instance.</summary>
     public void CancelAll(IVisualEventTarget target)
     {
-        if (!m_running.TryGetValue(target, out List<RunningEvent>? list))
+        if (!m_targetToAnimators.TryGetValue(target, out VisualEventAnimator? animator))
         {
             return;
         }
 
-        m_dropped.Clear();
-        m_dropped.AddRange(list);
-        list.Clear();
-        foreach (RunningEvent running in m_dropped)
+        Unregister(animator);
+        List<VisualEvent> events = animator.TakeAll();
+        for (int i = 0; i < events.Count; i++)
         {
-            CancelEffects(target, running.Event);
+            CancelEffects(target, events[i]);
         }
-
-        m_dropped.Clear();
     }
 
     public override void ManualUpdate() => Advance(FrameClock.DeltaTime);
 
-    /// <summary>Advances every running event by its speed times <paramref name="deltaTime"/> and plays the steps reached, in step order.</summary>
+    /// <summary>Advances every registered animator by <paramref name="deltaTime"/> of game time, in registration order.</summary>
     public void Advance(float deltaTime)
     {
-        for (int t = 0; t < m_targets.Count; t++)
+        m_walking++;
+        try
         {
-            IVisualEventTarget target = m_targets[t];
-            List<RunningEvent> list = m_running[target];
-            for (int i = 0; i < list.Count; i++)
+            int count = m_currentAnimators.Count;
+            for (int i = 0; i < count; i++)
             {
-                RunningEvent running = list[i];
-                running.Time += running.Speed * deltaTime;
-                List<VisualEventStep> steps = running.Event.AnimationSteps;
-                while (running.NextStep < steps.Count && steps[running.NextStep].Time <= running.Time)
+                VisualEventAnimator animator = m_currentAnimators[i];
+                if (animator.Listed)
                 {
-                    VisualEventStep step = steps[running.NextStep++];
-                    target.PlayVisualEffect(step.Effect, running.Speed, running.Context);
+                    animator.AddTime(deltaTime);
+                }
+            }
+        }
+        finally
+        {
+            m_walking--;
+            if (m_walking == 0 && m_listDirty)
+            {
+                m_listDirty = false;
+                m_currentAnimators.RemoveAll(static animator => !animator.Listed);
+            }
+        }
+    }
 
-                    // A handler may have cancelled this very event.
-                    if (i >= list.Count || list[i] != running)
+    internal void CancelEffects(IVisualEventTarget target, VisualEvent ev)
+    {
+        List<VisualEventStep> steps = ev.AnimationSteps;
+        for (int i = 0; i < steps.Count; i++)
+        {
+            VisualEventEffect effect = steps[i].Effect;
+            try
+            {
+                target.CancelVisualEffect(effect);
+            }
+            catch (Exception e)
+            {
+                LogEffectFailure(e, ev, effect);
+            }
+        }
+    }
+
+    internal static void LogEffectFailure(Exception e, VisualEvent ev, VisualEventEffect? effect) =>
+        e.LogWithContext(c_logLabel, ("event", ev.Name), ("effect", effect?.EffectId));
+
+    private void Unregister(VisualEventAnimator animator)
+    {
+        m_targetToAnimators.Remove(animator.Target);
+        if (!animator.Listed)
+        {
+            return;
+        }
+
+        animator.Listed = false;
+        if (m_walking > 0)
+        {
+            m_listDirty = true;
+        }
+        else
+        {
+            m_currentAnimators.Remove(animator);
+        }
+    }
+
+    /// <summary>The running events of one target.</summary>
+    public sealed class VisualEventAnimator
+    {
+        private int m_walking;
+        private bool m_dirty;
+
+        internal VisualEventAnimator(IVisualEventTarget target) => Target = target;
+
+        public IVisualEventTarget Target { get; }
+
+        /// <summary>In start order; ended and cancelled ones leave when no walk is under way.</summary>
+        public List<VisualEventAnimation> Animations { get; } = new();
+
+        public bool IsOver => LiveCount == 0;
+
+        public int LiveCount
+        {
+            get
+            {
+                int live = 0;
+                for (int i = 0; i < Animations.Count; i++)
+                {
+                    if (!Animations[i].Removed)
                     {
-                        break;
+                        live++;
+                    }
+                }
+
+                return live;
+            }
+        }
+
+        internal bool Listed { get; set; }
+
+        /// <summary>Appends the animation and fires its steps at time 0 or earlier.</summary>
+        public void AddAnimation(VisualEventAnimation animation)
+        {
+            Animations.Add(animation);
+
+            // Only the new animation moves: the others have nothing left at their current time.
+            m_walking++;
+            try
+            {
+                Fire(animation, 0f);
+            }
+            finally
+            {
+                EndWalk();
+            }
+        }
+
+        public void AddTime(float time)
+        {
+            m_walking++;
+            try
+            {
+                int count = Animations.Count;
+                for (int i = 0; i < count; i++)
+                {
+                    VisualEventAnimation animation = Animations[i];
+                    if (!animation.Removed)
+                    {
+                        Fire(animation, time);
                     }
                 }
             }
-
-            list.RemoveAll(static running => running.NextStep >= running.Event.AnimationSteps.Count);
-            if (list.Count == 0)
+            finally
             {
-                m_running.Remove(target);
-                m_targets.RemoveAt(t);
-                t--;
+                EndWalk();
+            }
+        }
+
+        internal void RemoveMatching(string? instanceId, string? assetId)
+        {
+            for (int i = 0; i < Animations.Count; i++)
+            {
+                VisualEventAnimation animation = Animations[i];
+                if (!animation.Removed && (instanceId is null ? animation.MatchAssetID(assetId) : string.Equals(animation.EventID, instanceId, StringComparison.Ordinal)))
+                {
+                    animation.Removed = true;
+                    m_dirty = true;
+                }
+            }
+
+            Compact();
+        }
+
+        /// <summary>Stops every animation and returns their events, in order.</summary>
+        internal List<VisualEvent> TakeAll()
+        {
+            var events = new List<VisualEvent>(Animations.Count);
+            for (int i = 0; i < Animations.Count; i++)
+            {
+                VisualEventAnimation animation = Animations[i];
+                if (!animation.Removed)
+                {
+                    animation.Removed = true;
+                    events.Add(animation.Event);
+                }
+            }
+
+            m_dirty = true;
+            Compact();
+            return events;
+        }
+
+        private void Fire(VisualEventAnimation animation, float time)
+        {
+            animation.AnimationTime += animation.Speed * time;
+            while (!animation.Removed && !animation.IsOver && animation.NextTime <= animation.AnimationTime)
+            {
+                VisualEventEffect effect = animation.CurrentEffect;
+
+                // The step moves on first: a failing or re-entrant effect must not fire it again.
+                animation.Step();
+                try
+                {
+                    Target.PlayVisualEffect(effect, animation.Speed, animation.Context);
+                }
+                catch (Exception e)
+                {
+                    LogEffectFailure(e, animation.Event, effect);
+                }
+            }
+
+            if (animation.IsOver && !animation.Removed)
+            {
+                animation.Removed = true;
+                m_dirty = true;
+            }
+        }
+
+        private void EndWalk()
+        {
+            m_walking--;
+            Compact();
+        }
+
+        private void Compact()
+        {
+            if (m_walking == 0 && m_dirty)
+            {
+                m_dirty = false;
+                Animations.RemoveAll(static animation => animation.Removed);
             }
         }
     }
 
-    private static void CancelEffects(IVisualEventTarget target, VisualEvent visualEvent)
+    /// <summary>One running instance of an event.</summary>
+    public sealed class VisualEventAnimation
     {
-        foreach (VisualEventStep step in visualEvent.AnimationSteps)
-        {
-            target.CancelVisualEffect(step.Effect);
-        }
-    }
+        private int m_stepIndex;
 
-    private sealed class RunningEvent
-    {
-        public RunningEvent(VisualEvent visualEvent, float speed, VisualContext? context)
+        public VisualEventAnimation(VisualEvent visualEvent, float speed, VisualContext? context)
         {
             Event = visualEvent;
-            Speed = speed;
             Context = context;
+            Speed = visualEvent.Unscalable ? 1f : speed;
         }
 
         public VisualEvent Event { get; }
 
-        public float Speed { get; }
-
         public VisualContext? Context { get; }
 
-        public float Time { get; set; }
+        public float Speed { get; }
 
-        public int NextStep { get; set; }
+        /// <summary>Seconds of event time elapsed.</summary>
+        public float AnimationTime { get; set; }
+
+        public bool IsOver => m_stepIndex >= Event.AnimationSteps.Count;
+
+        public float NextTime => Event.AnimationSteps[m_stepIndex].Time;
+
+        public VisualEventEffect CurrentEffect => Event.AnimationSteps[m_stepIndex].Effect;
+
+        public string EventID => Event.InstanceId;
+
+        internal bool Removed { get; set; }
+
+        public void Step() => m_stepIndex++;
+
+        public bool MatchAssetID(string? id) => string.Equals(Event.Name, id, StringComparison.Ordinal);
     }
 }

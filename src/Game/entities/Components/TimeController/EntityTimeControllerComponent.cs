@@ -1,4 +1,5 @@
 using Delve.EntitySystem.Definitions;
+using Delve.Time;
 using Engine.Curves;
 
 namespace Delve.EntitySystem.Components.TimeController;
@@ -14,6 +15,14 @@ public class EntityTimeControllerComponent : EntityTimeControllerComponentDefaul
         m_parameters = (TimeControllerComponentParameters)parameters;
         m_entity = entity;
     }
+
+    /// <summary>A time-scale curve of these keys towards <paramref name="target"/> over <paramref name="time"/> seconds.</summary>
+    public override void PlayTimeControl(float target, float time, Keyframe[]? keyframes) =>
+        TimeControlManager.Instance.PlayTimeAnimation(target, time, keyframes!);
+
+    /// <summary>The same with the named curve of the curve database; an unknown name throws.</summary>
+    public override void PlayTimeControl(float target, float time, string animationId) =>
+        TimeControlManager.Instance.PlayTimeAnimation(target, time, animationId);
 
     // Entities are pooled: nothing of this life may reach the next one.
     public override void OnDestroy()

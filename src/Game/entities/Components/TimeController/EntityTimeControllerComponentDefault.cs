@@ -18,11 +18,11 @@ public class EntityTimeControllerComponentDefault : ITimeControllerComponent
     {
     }
 
-    public void PlayTimeControl(float target, float time, Keyframe[]? keyframes)
+    public virtual void PlayTimeControl(float target, float time, Keyframe[]? keyframes)
     {
     }
 
-    public void PlayTimeControl(float target, float time, string animationId)
+    public virtual void PlayTimeControl(float target, float time, string animationId)
     {
     }
 }

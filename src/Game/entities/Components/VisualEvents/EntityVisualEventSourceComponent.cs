@@ -97,7 +97,13 @@ public class EntityVisualEventSourceComponent : EntityVisualEventSourceComponent
         }
     }
 
-    public override void CancelVisualEvent(string? eventId) => VisualEventManager.FindInstance()?.CancelByAssetID(this, eventId);
+    public override void CancelVisualEvent(string? eventId)
+    {
+        if (!string.IsNullOrEmpty(eventId))
+        {
+            VisualEventManager.FindInstance()?.CancelByAssetID(this, eventId);
+        }
+    }
 
     public override void CancelAllVisualEvent() => VisualEventManager.FindInstance()?.CancelAll(this);
 
@@ -215,7 +221,7 @@ public class EntityVisualEventSourceComponent : EntityVisualEventSourceComponent
 
     private void PlayTransform(VisualEventEffect effect, float speed, VisualContext? context)
     {
-        if (((VisualEventEffectTransformAnimation)effect).Data is { } data)
+        if (((VisualEventEffectTransformAnimation)effect).Data?.Value is { } data)
         {
             Get<IVisualComponent>().PlayTransformAnimation(data, speed, context);
         }
@@ -227,19 +233,11 @@ public class EntityVisualEventSourceComponent : EntityVisualEventSourceComponent
         ISFXSourceComponent source = Get<ISFXSourceComponent>();
         switch (sfx.Action)
         {
-            case VisualEventEffectSFX.SFXAction.Start:
-                if (sfx.Parameters is not null)
-                {
-                    source.PlaySound(sfx.Parameters, speed, sfx.AdditionalParameters);
-                }
-
+            case VisualEventEffectSFX.ActionMode.Start:
+                source.PlaySound(sfx.Parameters, speed, sfx.AdditionalParameters);
                 break;
-            case VisualEventEffectSFX.SFXAction.Stop:
-                if (sfx.Parameters is not null)
-                {
-                    source.StopSound(sfx.Parameters, sfx.StopSoundParameters, sfx.AdditionalParameters);
-                }
-
+            case VisualEventEffectSFX.ActionMode.Stop:
+                source.StopSound(sfx.Parameters, sfx.StopSoundParameters, sfx.AdditionalParameters);
                 break;
             default:
                 throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "Unknown {0}: {1}", "Action", (int)sfx.Action));
@@ -249,10 +247,7 @@ public class EntityVisualEventSourceComponent : EntityVisualEventSourceComponent
     private void CancelSFX(VisualEventEffect effect)
     {
         var sfx = (VisualEventEffectSFX)effect;
-        if (sfx.Parameters is not null)
-        {
-            Get<ISFXSourceComponent>().StopSound(sfx.Parameters, sfx.CancelStopSoundParameters, null);
-        }
+        Get<ISFXSourceComponent>().StopSound(sfx.Parameters, sfx.CancelStopSoundParameters, null);
     }
 
     private void PlayVFX(VisualEventEffect effect, float speed, VisualContext? context)
@@ -261,13 +256,13 @@ public class EntityVisualEventSourceComponent : EntityVisualEventSourceComponent
         IVFXSourceComponent source = Get<IVFXSourceComponent>();
         foreach (VisualEventEffectVFX.VFXEffect entry in vfx.VFX)
         {
-            string path = entry.GetVFXPath() ?? string.Empty;
+            string path = entry.GetVFXPath();
             switch (entry.Action)
             {
-                case VisualEventEffectVFX.VFXAction.Start:
+                case VisualEventEffectVFX.ActionMode.Start:
                     source.PlayVFX(path, entry.ToParams(vfx.CustomScaleSize), speed, context);
                     break;
-                case VisualEventEffectVFX.VFXAction.Stop:
+                case VisualEventEffectVFX.ActionMode.Stop:
                     source.StopVFX(path, entry.ToParams(vfx.CustomScaleSize));
                     break;
             }
@@ -280,19 +275,27 @@ public class EntityVisualEventSourceComponent : EntityVisualEventSourceComponent
         IVFXSourceComponent source = Get<IVFXSourceComponent>();
         foreach (VisualEventEffectVFX.VFXEffect entry in vfx.VFX)
         {
-            source.StopVFX(entry.GetVFXPath() ?? string.Empty, entry.ToParams(vfx.CustomScaleSize));
+            source.StopVFX(entry.GetVFXPath(), entry.ToParams(vfx.CustomScaleSize));
         }
     }
 
     private void PlayTime(VisualEventEffect effect, float speed, VisualContext? context)
     {
-        VisualEventEffectTimeAnimation.TimeAnimation animation = ((VisualEventEffectTimeAnimation)effect).Animation;
+        if (((VisualEventEffectTimeAnimation)effect).Animation is not { } animation)
+        {
+            return;
+        }
+
         Get<ITimeControllerComponent>().PlayTimeControl(animation.Target, animation.Duration / speed, animation.Blend?.Keys);
     }
 
     private void PlayColor(VisualEventEffect effect, float speed, VisualContext? context)
     {
-        VisualEventEffectCharacterColor.ColorAnimation animation = ((VisualEventEffectCharacterColor)effect).Animation;
+        if (((VisualEventEffectCharacterColor)effect).Animation is not { } animation)
+        {
+            return;
+        }
+
         Get<IVisualComponent>().PlayBlink(animation.Target, animation.Duration / speed, animation.Blend?.Keys);
     }
 
@@ -314,11 +317,7 @@ public class EntityVisualEventSourceComponent : EntityVisualEventSourceComponent
     private void PlayFloor(VisualEventEffect effect, float speed, VisualContext? context)
     {
         var floor = (VisualEventEffectFloor)effect;
-        if (floor.GetEffects() is not { } forms)
-        {
-            return;
-        }
-
+        List<VisualFormData> forms = floor.GetEffects();
         IVisualFormComponent component = Get<IVisualFormComponent>();
         foreach (VisualFormData form in forms)
         {
@@ -328,11 +327,7 @@ public class EntityVisualEventSourceComponent : EntityVisualEventSourceComponent
 
     private void CancelFloor(VisualEventEffect effect)
     {
-        if (((VisualEventEffectFloor)effect).GetEffects() is not { } forms)
-        {
-            return;
-        }
-
+        List<VisualFormData> forms = ((VisualEventEffectFloor)effect).GetEffects();
         IVisualFormComponent component = Get<IVisualFormComponent>();
         foreach (VisualFormData form in forms)
         {

@@ -66,7 +66,7 @@ public sealed class EntityVisualEventSourceComponentTests : IDisposable
     {
         Entity entity = Create();
 
-        Play(entity, 2f, new VisualEventEffectCharacterColor { Unscalable = unscalable, Animation = { Duration = 0.5f, Target = Color.Red } });
+        Play(entity, 2f, new VisualEventEffectCharacterColor { Unscalable = unscalable, Animation = new AnimatedVisualEventValue<Color> { Duration = 0.5f, Target = Color.Red } });
 
         Assert.Equal(expected, EntityVisualColorManager.GetRemainingTime(Visual(entity).Visual!), 4);
         EntityVisualColorManager.Update(expected + 0.01f);
@@ -138,7 +138,7 @@ public sealed class EntityVisualEventSourceComponentTests : IDisposable
     public void An_sfx_effect_of_an_unknown_action_fails_to_the_manager()
     {
         Entity entity = Create();
-        var sfx = new VisualEventEffectSFX { Action = (VisualEventEffectSFX.SFXAction)7, Parameters = new Delve.Sound.PlaySoundParameters() };
+        var sfx = new VisualEventEffectSFX { Action = (VisualEventEffectSFX.ActionMode)7, Parameters = new Delve.Sound.PlaySoundParameters() };
 
         var error = Assert.Throws<InvalidOperationException>(() => Source(entity).PlayVisualEffect(sfx, 1f, null));
         Assert.Equal("Unknown Action: 7", error.Message);
@@ -210,8 +210,53 @@ public sealed class EntityVisualEventSourceComponentTests : IDisposable
         var curve = new Curve(new Keyframe(0f, 1f), new Keyframe(1f, 0f));
 
         // The entity has no time controller: its null object takes the request quietly.
-        Play(entity, 2f, new VisualEventEffectTimeAnimation { Animation = { Duration = 1f, Target = 0.2f, Blend = curve } });
+        Play(entity, 2f, new VisualEventEffectTimeAnimation { Animation = new AnimatedVisualEventValue<float> { Duration = 1f, Target = 0.2f, Blend = curve } });
 
         Assert.Empty(m_context.Problems);
+    }
+
+    [Fact]
+    public void A_time_undo_without_its_curve_is_logged_and_the_later_undos_still_run()
+    {
+        Entity entity = PresentationTestContext.Create(
+            1.8f,
+            new VisualCharacterComponentParameters { VisualID = "Knight" },
+            new VisualEventSourceComponentParameters(),
+            new TimeControllerComponentParameters());
+        var hide = new VisualEventEffectVisibility { Visibility = false };
+        var ev = new VisualEvent(new VisualEventEffectTimeAnimation(), hide) { Name = "SlowHit" };
+        Source(entity).OnVisualEvent(ev, 1f, null);
+        Assert.True(Hidden(entity));
+
+        // No curve database holds "Constant" here: the time controller refuses the undo.
+        Source(entity).CancelVisualEvent(ev);
+
+        Assert.False(Hidden(entity));
+        string error = Assert.Single(m_context.Log.Messages(Engine.Diagnostics.LogLevel.Error), line => line.StartsWith("[VisualEventManager]", StringComparison.Ordinal));
+        Assert.Contains("\"event\": \"SlowHit\", \"effect\": \"Time\"", error, StringComparison.Ordinal);
+        Assert.Contains("Anim Constant not found for time control", error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(false, 27, 33)]
+    [InlineData(true, 57, 63)]
+    public void A_time_effect_runs_its_curve_for_its_duration_over_the_speed(bool unscalable, int stillRunning, int done)
+    {
+        Entity entity = PresentationTestContext.Create(
+            1.8f,
+            new VisualCharacterComponentParameters { VisualID = "Knight" },
+            new VisualEventSourceComponentParameters(),
+            new TimeControllerComponentParameters());
+        var curve = new Curve(new Keyframe(0f, 1f), new Keyframe(1f, 1f));
+        var slow = new VisualEventEffectTimeAnimation { Unscalable = unscalable, Animation = new AnimatedVisualEventValue<float> { Duration = 1f, Target = 0.2f, Blend = curve } };
+
+        Source(entity).OnVisualEvent(new VisualEvent(slow), 2f, null);
+        m_context.Host.RunFrames(stillRunning);
+        Assert.True(Delve.Time.TimeControlManager.Instance.IsAnimating);
+        Assert.Equal(0.2f, Engine.Timing.FrameClock.TimeScale, 3);
+        m_context.Host.RunFrames(done - stillRunning);
+
+        Assert.False(Delve.Time.TimeControlManager.Instance.IsAnimating);
+        Assert.Equal(1f, Engine.Timing.FrameClock.TimeScale);
     }
 }

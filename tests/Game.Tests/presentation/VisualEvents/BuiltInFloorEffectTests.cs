@@ -1,0 +1,112 @@
+using System.Numerics;
+using Delve.Visual;
+using Delve.VisualEvents;
+using Engine.Mathematics;
+using BuiltIn = Delve.VisualEvents.VisualEventFloorSettings.BuiltInEffect;
+using Shape = Delve.Visual.VisualFormData.FormShape;
+
+namespace Game.Tests.Presentation.VisualEvents;
+
+[Collection(GameStateCollection.Name)]
+public sealed class BuiltInFloorEffectTests : IDisposable
+{
+    private static readonly Color Orange = new(1f, 0.5f, 0f, 1f);
+
+    public BuiltInFloorEffectTests() => VisualEventFloorSettings.DefaultConfiguration = new VisualEventFloorSettings();
+
+    public void Dispose() => VisualEventFloorSettings.DefaultConfiguration = null!;
+
+    [Fact]
+    public void Plein_on_a_full_disc_gives_the_disc_and_a_wave_sweeping_to_the_outer_band()
+    {
+        List<VisualFormData> forms = VisualFormEffectHelper.GenerateBuiltInZone(Shape.Radial, BuiltIn.Plein, Orange, 360f, 0f, 4f, 0f, 0f);
+
+        Assert.Equal(2, forms.Count);
+        Assert.Equal(Orange, forms[0].Transform.GetColor(false, 0f));
+        Assert.Equal(new Vector2(8f, 8f), forms[0].Drawer.GetMaxSize(0f));
+        VisualFormDrawer wave = forms[1].Drawer;
+        Assert.True(wave.Animated);
+        Assert.Equal(Vector2.Zero, wave.GetMaxSize(0f));
+        var final = (VisualFormRadialDrawer)wave.Final;
+        Assert.Equal(3.6f, final.MinRadius, 5);
+        Assert.Equal(4f, final.MaxRadius);
+    }
+
+    [Theory]
+    [InlineData(0f, 0.03f)]
+    [InlineData(4f, 0.0075f)]
+    public void Edgy_scales_its_edge_by_the_outer_size(float max, float edge)
+    {
+        List<VisualFormData> forms = VisualFormEffectHelper.GenerateBuiltInZone(Shape.Radial, BuiltIn.Edgy, Orange, 360f, 0f, max, 0f, 0f);
+
+        Assert.True(forms[0].Drawer.IsUsingEdge(out _));
+        Assert.Equal(edge, forms[0].Drawer.GetEdgeSize(0f), 6);
+        Assert.Equal(Orange, forms[0].Transform.GetEdgeColor(true, 0f));
+    }
+
+    [Theory]
+    [InlineData(0f, 2f)]
+    [InlineData(1.5f, 3f)]
+    public void A_throw_line_is_a_rect_of_the_base_width_offset_by_half_its_length(float widthMax, float width)
+    {
+        List<VisualFormData> forms = VisualFormEffectHelper.GenerateBuiltInZone(Shape.Radial, BuiltIn.LineThrow, Orange, 90f, 1f, 6f, 0.5f, widthMax);
+
+        VisualFormData line = forms[0];
+        Assert.Equal(Shape.Rect, line.Shape);
+        Assert.Equal(width, ((VisualFormRectDrawer)line.Drawer.Origin).MaxWidth);
+        Assert.Equal(360f, line.Drawer.Origin.GetAngle());
+        Assert.Equal(new Vector2(0f, 3f), line.Transform.GetPositionOffset(0f));
+        Assert.Equal(2, forms.Count);
+    }
+
+    [Fact]
+    public void Shots_and_interactions_have_no_wave_interactions_ping_pong_and_unknown_styles_give_nothing()
+    {
+        Assert.Single(VisualFormEffectHelper.GenerateBuiltInZone(Shape.Rect, BuiltIn.LineShot, Orange, 360f, 0f, 5f, 0f, 0f));
+        VisualFormData interaction = Assert.Single(VisualFormEffectHelper.GenerateBuiltInZone(Shape.Radial, BuiltIn.Interaction, Orange, 360f, 0f, 1f, 0f, 0f));
+        Assert.Equal(VisualFormData.LoopMode.PingPong, interaction.CyclingMode);
+        Assert.Empty(VisualFormEffectHelper.GenerateBuiltInZone(Shape.Radial, (BuiltIn)9, Orange, 360f, 0f, 1f, 0f, 0f));
+        Assert.Equal(new Color(0f, 0f, 0f, 0f), VisualFormEffectHelper.GetDefaultColor((BuiltIn)9));
+    }
+
+    [Fact]
+    public void A_full_rect_plein_wave_slides_from_half_a_length_behind()
+    {
+        List<VisualFormData> forms = VisualFormEffectHelper.GenerateBuiltInZone(Shape.Rect, BuiltIn.Plein, Orange, 360f, 0f, 4f, 0f, 2f);
+
+        VisualFormTransform wave = forms[1].Transform;
+        Assert.True(wave.Animated);
+        Assert.Equal(new Vector2(0f, -2f), wave.Origin.PositionOffset);
+        Assert.Equal(Vector2.Zero, wave.Final.PositionOffset);
+    }
+
+    [Theory]
+    [InlineData(2f, 0.25f, 0.15f)]
+    [InlineData(0.4f, 0.1f, 0.08f)]
+    public void The_default_fades_take_a_share_of_the_form_life_with_a_cap(float duration, float fadeIn, float fadeOut)
+    {
+        Assert.Equal(fadeIn, VisualFormEffectHelper.GetDefaultFadeIn(duration).Duration, 5);
+        Assert.Equal(fadeOut, VisualFormEffectHelper.GetDefaultFadeOut(duration).Duration, 5);
+        Assert.Equal(0f, VisualFormEffectHelper.GetDefaultFadeIn(duration).Alpha.GetValue(0f));
+        Assert.Equal(0f, VisualFormEffectHelper.GetDefaultFadeOut(duration).Alpha.GetValue(1f));
+    }
+
+    [Fact]
+    public void A_built_in_floor_effect_builds_its_forms_once_placed_on_its_context()
+    {
+        var floor = new VisualEventEffectFloor { UseBuiltInEffect = true, Style = BuiltIn.Edgy, Max = 2f, Context = "Source", Offset = new Vector2(0f, 1f), Duration = 2f };
+
+        List<VisualFormData> forms = floor.GetEffects();
+
+        Assert.Same(forms, floor.GetEffects());
+        Assert.All(forms, form =>
+        {
+            Assert.Equal("Source", form.Transform.Context);
+            Assert.Equal(new Vector2(0f, 1f), form.Transform.Origin.PositionOffset);
+            Assert.True(form.IsFadeIn && form.IsFadeOut);
+            Assert.Equal(0.25f, form.FadeIn.Duration);
+        });
+        floor.UseBuiltInEffect = false;
+        Assert.Same(floor.Effects, floor.GetEffects());
+    }
+}
