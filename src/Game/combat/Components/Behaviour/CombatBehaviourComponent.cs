@@ -131,7 +131,7 @@ public partial class CombatBehaviourComponent : CombatBehaviourComponentDefault,
         };
     }
 
-    public virtual void EnablePerks(bool enable) => m_allowPerks = enable;
+    // EnablePerks lives with the perks.
 
     /// <summary>The action set of one type; empty before the first rebuild.</summary>
     public IReadOnlyList<ActionDataCache> GetActions(ActionType type) =>
@@ -253,11 +253,6 @@ public partial class CombatBehaviourComponent : CombatBehaviourComponentDefault,
         {
             entity.Event.Trigger(EntityEventHooks.OnActionSetChanged);
         }
-    }
-
-    /// <summary>Perks that arrive or leave the set; their hooks are the perk layer's.</summary>
-    protected virtual void RefreshPerks(List<ActionDataCache> previous, List<ActionDataCache> current)
-    {
     }
 
     private void RefreshSkills(List<ActionDataCache> previous, List<ActionDataCache> current)

@@ -34,6 +34,10 @@ public class CombatBehaviourComponentDefault : ICombatBehaviourComponent
     {
     }
 
+    public virtual void EnablePerks(bool enable)
+    {
+    }
+
     public virtual void AddActionToSlot(string actionSlotID, string action, ActionType type)
     {
     }
