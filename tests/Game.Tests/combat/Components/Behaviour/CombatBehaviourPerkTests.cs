@@ -92,6 +92,28 @@ public sealed class CombatBehaviourPerkTests : IDisposable
         Assert.Equal("Ring", slot);
     }
 
+    [Theory]
+    [InlineData(true, false, "A", true)]
+    [InlineData(false, true, "V", false)]
+    [InlineData(true, true, "self", false)]
+    public void A_received_hit_names_the_attacker_and_its_report_and_a_dealt_hit_names_the_target(bool selfIsTarget, bool selfIsSource, string expected, bool received)
+    {
+        var attacker = new FakeCombatant { Id = "A" };
+        var victim = new FakeCombatant { Id = "V" };
+        ICombatComponent self = m_entity.GetComponent<ICombatComponent>();
+        var hit = new CombatContext();
+        hit.SetContext<IEntityContext>("Source", selfIsSource ? self : attacker);
+        hit.SetContext<IEntityContext>("Target", selfIsTarget ? self : victim);
+        var report = new AttackReport(hit, new HashSet<string>(StringComparer.Ordinal), true);
+
+        CombatContext context = CombatBehaviourComponent.GetPerkContext(
+            m_entity, CombatBehaviourComponentParameters.EntityType.CombativeEntity, "OnAnyHitReceived", new Delve.Events.Entity.DelveGenericEventArg<AttackReport> { Arg1 = report })!;
+
+        Assert.True(context.TryGetContext(CombatContext.LastAttackEntity, out IEntityContext? other));
+        Assert.Equal(expected == "self" ? self.Id : expected, other!.Id);
+        Assert.Equal(received, context.TryGetContext("LastAttackReceivedReport", out AttackReport? _));
+    }
+
     private void Perk(string name, bool endless, params (Valid Outcome, CombatTrigger Trigger)[] conditions)
     {
         var data = new ActionData { Name = name, IsEndless = endless };
