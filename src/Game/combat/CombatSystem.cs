@@ -66,8 +66,14 @@ public partial class CombatSystem : Singleton<CombatSystem>
     /// <summary>The automatic-targeting step: the process's automatic targeter unless another is given.</summary>
     public ICombatAutoTargetter AutoTargetter { get; set; } = new SharedAutoTargetter();
 
-    /// <summary>The effect steps; nothing until an effect manager is given.</summary>
-    public ICombatEffectManager EffectManager { get; set; } = NoCombatFrameManager.Instance;
+    private ICombatEffectManager? m_effectManager;
+
+    /// <summary>The effect steps: the process-wide effect manager unless another is given.</summary>
+    public ICombatEffectManager EffectManager
+    {
+        get => m_effectManager ?? CombatEffectManager.Instance;
+        set => m_effectManager = value;
+    }
 
     /// <summary>The dodge-trigger step: the process's dodge detector unless another is given.</summary>
     public ICombatDodgeDetectorSystem DodgeDetector { get; set; } = new SharedDodgeDetector();

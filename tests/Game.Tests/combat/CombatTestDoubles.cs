@@ -169,7 +169,34 @@ public sealed class FakeActions : IActionSource
 
     public bool CanInterruptActionByActionName(string actionName) => false;
 
-    public bool CanInterruptActionByTag(string tag) => false;
+    public bool CanInterruptActionByTag(string tag) => InterruptibleTags.Contains(tag);
+
+    public HashSet<string> InterruptibleTags { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Every action started through its sheet, as "name/slot"; refused ones too.</summary>
+    public List<string> Started { get; } = new();
+
+    /// <summary>Actions whose sheet start is refused.</summary>
+    public HashSet<string> Refused { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Actions scheduled but never started.</summary>
+    public HashSet<string> Dropped { get; } = new(StringComparer.Ordinal);
+
+    public HashSet<string> Erasable { get; } = new(StringComparer.Ordinal);
+
+    public List<string> Looks { get; } = new();
+
+    public bool StartAction(ActionData action, CombatContext? context, string? slot, float speed, float power)
+    {
+        Started.Add(action.Name + "/" + slot);
+        return !Refused.Contains(action.Name!);
+    }
+
+    public bool HasScheduledActionStarted(string actionName) => !Dropped.Contains(actionName);
+
+    public bool IsActionErasableInBuffer(string actionName) => Erasable.Contains(actionName);
+
+    public void Look(System.Numerics.Vector2 direction, float speedFactor, bool force) => Looks.Add(direction.ToString());
 
     public bool IsRunningActionOrScheduled(string actionName) => false;
 

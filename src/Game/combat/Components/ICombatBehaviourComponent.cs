@@ -1,4 +1,5 @@
 using System.Numerics;
+using Delve.Combat.Definitions;
 
 namespace Delve.EntitySystem.Definitions;
 
@@ -15,4 +16,21 @@ public interface ICombatBehaviourComponent : IEntityComponent
     void OnDash(Vector2 direction);
 
     void OnActionEvent(string eventID, bool enabled);
+
+    // The slot operations do nothing for a behaviour without an action set.
+    void AddActionToSlot(string actionSlotID, string action, ActionType type)
+    {
+    }
+
+    void RemoveActionFromSlot(string actionSlotID, string action, ActionType type)
+    {
+    }
+
+    void RemoveActionTypeFromSlot(string actionSlotID, ActionType type)
+    {
+    }
+
+    void RemoveActionSlot(string actionSlotID)
+    {
+    }
 }

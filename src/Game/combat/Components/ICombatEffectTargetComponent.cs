@@ -1,3 +1,6 @@
+using Delve.Combat;
+using Delve.Combat.Definitions;
+
 namespace Delve.EntitySystem.Definitions;
 
 /// <summary>The component that receives and stacks the effects applied to an entity.</summary>
@@ -5,4 +8,30 @@ public interface ICombatEffectTargetComponent : IEntityComponent
 {
     /// <summary>Whether an effect of that name or with that tag runs on the entity.</summary>
     bool IsUnderEffect(string effect);
+
+    bool ApplyEffect(ICombatEffect effect);
+
+    bool RemoveEffect(ICombatEffect effect);
+
+    bool RemoveEffect(string effectName);
+
+    bool RemoveEffectByTag(string effectTag);
+
+    void ClearAllEffects();
+
+    bool HaveEffect(string name);
+
+    bool HaveEffectTag(string tag);
+
+    IEnumerable<ICombatEffect> GetRunningEffects();
+
+    List<string> GetCurrentEffects();
+
+    List<string> GetCurrentEffectTags(string name);
+
+    void AddBannedEffect(string? name, string? tag);
+
+    void RemoveBannedEffect(string? name, string? tag);
+
+    float GetEffectProgression(string name, out float duration);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Delve.Combat.Definitions;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 
@@ -7,15 +8,15 @@ namespace Delve.Combat;
 /// <summary>The combat behaviour of an entity that has none.</summary>
 public class CombatBehaviourComponentDefault : ICombatBehaviourComponent
 {
-    public bool HasMainActionCombo => false;
+    public virtual bool HasMainActionCombo => false;
 
-    public int SkillCount => 0;
+    public virtual int SkillCount => 0;
 
     public virtual void OnCreate(ComponentParameters parameters, Entity entity)
     {
     }
 
-    public void OnComponentRefreshed()
+    public virtual void OnComponentRefreshed()
     {
     }
 
@@ -23,13 +24,33 @@ public class CombatBehaviourComponentDefault : ICombatBehaviourComponent
     {
     }
 
-    public bool OnRandomSkill() => false;
+    public virtual bool OnRandomSkill() => false;
 
-    public void OnDash(Vector2 direction)
+    public virtual void OnDash(Vector2 direction)
     {
     }
 
-    public void OnActionEvent(string eventID, bool enabled)
+    public virtual void OnActionEvent(string eventID, bool enabled)
+    {
+    }
+
+    public virtual void EnablePerks(bool enable)
+    {
+    }
+
+    public virtual void AddActionToSlot(string actionSlotID, string action, ActionType type)
+    {
+    }
+
+    public virtual void RemoveActionFromSlot(string actionSlotID, string action, ActionType type)
+    {
+    }
+
+    public virtual void RemoveActionTypeFromSlot(string actionSlotID, ActionType type)
+    {
+    }
+
+    public virtual void RemoveActionSlot(string actionSlotID)
     {
     }
 }

@@ -1,11 +1,21 @@
+using Delve.Combat.Definitions;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
+using Delve.Events.Entity;
 
 namespace Delve.Combat;
 
-/// <summary>An entity's authored effects; applying them to what its forms hit is the combat engine's work.</summary>
-public class CombatEffectSourceComponent : CombatEffectSourceComponentDefault
+/// <summary>
+/// Applies an entity's authored effects to what its hit shapes enter; for holding shapes it remembers what it
+/// applied, to cancel or interrupt it when the shape leaves and to resume an interrupted effect on re-entry.
+/// </summary>
+public class CombatEffectSourceComponent : CombatEffectSourceComponentDefault, IEventReceiver
 {
+    private readonly List<CombatEffectSourceParameter> m_globalEffects = new();
+    private readonly Dictionary<string, List<CombatEffectSourceParameter>> m_localEffects = new(StringComparer.Ordinal);
+    private readonly Dictionary<ICombatEntity, List<HoldingEffect>> m_holdEffects = new();
+    private readonly Dictionary<string, List<HoldingEffect>> m_interruptedEffect = new(StringComparer.Ordinal);
+
     public Entity? Entity { get; private set; }
 
     public CombatEffectSourceComponentParameters? Parameters { get; private set; }
@@ -15,7 +25,212 @@ public class CombatEffectSourceComponent : CombatEffectSourceComponentDefault
         Parameters = parameters as CombatEffectSourceComponentParameters
             ?? throw new ArgumentException("An effect source needs a " + nameof(CombatEffectSourceComponentParameters) + ".", nameof(parameters));
         Entity = entity;
+        m_globalEffects.Clear();
+        m_localEffects.Clear();
+        m_holdEffects.Clear();
+        m_interruptedEffect.Clear();
+        if (Parameters.Effects is null)
+        {
+            return;
+        }
+
+        foreach (CombatEffectSourceParameter entry in Parameters.Effects)
+        {
+            if (entry is null)
+            {
+                continue;
+            }
+
+            if (string.IsNullOrEmpty(entry.FormID))
+            {
+                m_globalEffects.Add(entry);
+                continue;
+            }
+
+            if (!m_localEffects.TryGetValue(entry.FormID, out List<CombatEffectSourceParameter>? list))
+            {
+                list = new List<CombatEffectSourceParameter>();
+                m_localEffects[entry.FormID] = list;
+            }
+
+            list.Add(entry);
+        }
     }
 
-    public override void OnDestroy() => Entity = null;
+    public virtual IEnumerable<EntityEventHandler> GetListenedEvents()
+    {
+        if (Entity is not { IsActive: true } entity)
+        {
+            return Array.Empty<EntityEventHandler>();
+        }
+
+        IEventSender sender = entity.Event;
+        return new[]
+        {
+            sender.NewHook<CombatContext, bool, string>(EntityEventHooks.OnFormEnter, OnFormEnter),
+            sender.NewHook<CombatContext, string>(EntityEventHooks.OnFormExit, OnFormExit),
+            sender.NewHook<CombatContext, bool, string>(EntityEventHooks.OnSubFormEnter, OnSubFormEnter),
+            sender.NewHook<CombatContext, string>(EntityEventHooks.OnSubFormExit, OnSubFormExit),
+            sender.NewHook<string>(EntityEventHooks.OnFormDestroy, OnFormDestroy),
+        };
+    }
+
+    public void OnFormEnter(CombatContext context, bool autoExit, string formId) => ApplyAll(m_globalEffects, context, autoExit ? null : formId);
+
+    public void OnSubFormEnter(CombatContext context, bool autoExit, string subFormId)
+    {
+        if (subFormId is not null && m_localEffects.TryGetValue(subFormId, out List<CombatEffectSourceParameter>? list))
+        {
+            ApplyAll(list, context, autoExit ? null : subFormId);
+        }
+    }
+
+    public void OnFormExit(CombatContext context, string formId) => RemoveEffect(context, formId);
+
+    public void OnSubFormExit(CombatContext context, string subFormId) => RemoveEffect(context, subFormId);
+
+    public void OnFormDestroy(string subFormId)
+    {
+        if (subFormId is not null)
+        {
+            m_interruptedEffect.Remove(subFormId);
+        }
+    }
+
+    /// <summary>Applies one effect to the context's target, resuming one this shape interrupted there when it can.</summary>
+    public virtual void ApplyEffect(CombatContext context, CombatEffectData? effectData, CombatEffectParameter? param, CombatConditionList? condition, string? holdId)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        if (effectData is null || !context.TryGetContext("Target", out ICombatEntity? target) || target is not { IsActive: true })
+        {
+            return;
+        }
+
+        if (condition is not null && !condition.IsValid(context, null))
+        {
+            return;
+        }
+
+        CombatEffect? effect = holdId is null ? null : Resume(holdId, target, effectData);
+        if (effect is null)
+        {
+            effect = CombatEffectFactory.Instance.Get(effectData.EffectId);
+            effect.Initialize(context, effectData, param);
+            if (!target.ApplyEffect(effect))
+            {
+                return;
+            }
+        }
+
+        AttackEvent.NotifySuccess(context, effectData.Tags);
+        if (holdId is null)
+        {
+            return;
+        }
+
+        if (!m_holdEffects.TryGetValue(target, out List<HoldingEffect>? held))
+        {
+            held = new List<HoldingEffect>();
+            m_holdEffects[target] = held;
+        }
+
+        held.Add(new HoldingEffect(holdId, target, effect, param));
+    }
+
+    /// <summary>Cancels or interrupts what the shape <paramref name="holdId"/> holds on the context's target (everything without an id).</summary>
+    public virtual void RemoveEffect(CombatContext context, string? holdId)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        if (!context.TryGetContext("Target", out ICombatEntity? target) || target is null
+            || !m_holdEffects.TryGetValue(target, out List<HoldingEffect>? held))
+        {
+            return;
+        }
+
+        if (target.IsActive)
+        {
+            for (int i = 0; i < held.Count; i++)
+            {
+                HoldingEffect record = held[i];
+                if (holdId is null || string.Equals(record.HoldId, holdId, StringComparison.Ordinal))
+                {
+                    CancelOrInterrupt(holdId, target, record);
+                }
+            }
+        }
+
+        m_holdEffects.Remove(target);
+    }
+
+    public override void OnDestroy()
+    {
+        foreach (KeyValuePair<ICombatEntity, List<HoldingEffect>> pair in m_holdEffects)
+        {
+            if (!pair.Key.IsActive)
+            {
+                continue;
+            }
+
+            foreach (HoldingEffect record in pair.Value)
+            {
+                CancelOrInterrupt(record.HoldId, pair.Key, record);
+            }
+        }
+
+        m_holdEffects.Clear();
+        m_interruptedEffect.Clear();
+        Entity = null;
+    }
+
+    private void ApplyAll(List<CombatEffectSourceParameter> entries, CombatContext context, string? holdId)
+    {
+        for (int i = 0; i < entries.Count; i++)
+        {
+            CombatEffectSourceParameter entry = entries[i];
+            ApplyEffect(context, entry.Effect, entry.Parameter, entry.Conditions, holdId);
+        }
+    }
+
+    private CombatEffect? Resume(string holdId, ICombatEntity target, CombatEffectData effectData)
+    {
+        if (!m_interruptedEffect.TryGetValue(holdId, out List<HoldingEffect>? interrupted))
+        {
+            return null;
+        }
+
+        interrupted.RemoveAll(static record => record.Effect.Data is null);
+        foreach (HoldingEffect record in interrupted)
+        {
+            if (ReferenceEquals(record.Target, target) && record.Effect.Data is { } data
+                && string.Equals(data.EffectName, effectData.EffectName, StringComparison.Ordinal))
+            {
+                CombatEffectManager.Instance.CancelInterruptEffect(record.Effect, target);
+                return record.Effect;
+            }
+        }
+
+        return null;
+    }
+
+    private void CancelOrInterrupt(string? holdId, ICombatEntity target, HoldingEffect record)
+    {
+        if (record.Param is not { RemoveEndlessOnFormCancel: true })
+        {
+            target.CancelEffect(record.Effect);
+            return;
+        }
+
+        CombatEffectManager.Instance.InterruptEffect(record.Effect, target);
+        string key = holdId ?? record.HoldId;
+        if (!m_interruptedEffect.TryGetValue(key, out List<HoldingEffect>? list))
+        {
+            list = new List<HoldingEffect>();
+            m_interruptedEffect[key] = list;
+        }
+
+        list.Add(record);
+    }
+
+    /// <summary>An effect applied by a holding shape and still attributed to it.</summary>
+    public sealed record HoldingEffect(string HoldId, ICombatEntity Target, CombatEffect Effect, CombatEffectParameter? Param);
 }

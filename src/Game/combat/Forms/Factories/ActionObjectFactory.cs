@@ -32,6 +32,9 @@ public class ActionObjectFactory<TKey, T>
         return element;
     }
 
+    /// <summary>Whether <paramref name="obj"/> came from one of these pools and is not yet returned.</summary>
+    public bool Owns(T obj) => obj is not null && m_keyPerObject.ContainsKey(obj);
+
     public void Return(T obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
