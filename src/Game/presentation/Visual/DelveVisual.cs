@@ -74,8 +74,19 @@ public class DelveVisual : Behaviour
         }
     }
 
-    public uint GetRenderingLayerMask(int index) =>
-        index >= 0 && index < m_renderers.Count && m_renderers[index].IsAlive() ? m_renderers[index].RenderingLayerMask : 1u;
+    /// <summary>The mask of renderer <paramref name="index"/>; every layer, with an error, when there is no such renderer.</summary>
+    public uint GetRenderingLayerMask(int index)
+    {
+        if (index >= 0 && index < m_renderers.Count && m_renderers[index].IsAlive())
+        {
+            return m_renderers[index].RenderingLayerMask;
+        }
+
+        Engine.Diagnostics.Log.Error(
+            m_renderers.Count > 0 ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "No renderers found at index {0}", index) : "No renderers found",
+            SceneObject);
+        return uint.MaxValue;
+    }
 
     public void SetRenderingLayerMask(uint mask)
     {
@@ -227,6 +238,16 @@ public class DelveVisual : Behaviour
         RestoreChildren();
         DropAnimation();
         Enabled = false;
+    }
+
+    /// <summary>A visual taken from its pool starts at the origin, unscaled, with no offsets, its animator at "Idle".</summary>
+    internal void OnElementPicked()
+    {
+        Animator?.Play("Idle", 0, 0f);
+        SetTransform(Vector3.Zero, Quaternion.Identity, Vector3.One);
+        PositionOffset = Vector3.Zero;
+        RotationOffset = Vector3.Zero;
+        ScaleOffset = Vector3.Zero;
     }
 
     /// <summary>Gives the visual back to its pool; its animator events no longer reach the owner.</summary>

@@ -102,4 +102,20 @@ public sealed class DelveVisualTests : IDisposable
         again.CancelOffsetAnimation();
         Assert.Equal(4, again.Transform.ChildCount);
     }
+
+    [Fact]
+    public void A_missing_renderer_logs_and_gives_every_layer()
+    {
+        DelveVisual visual = NewVisual("a", 0);
+
+        Assert.Equal(uint.MaxValue, visual.GetRenderingLayerMask(0));
+
+        var body = new SceneObject("Body");
+        body.AddComponent<Engine.Rendering.MeshRenderer>().RenderingLayerMask = 4u;
+        body.Transform.SetParent(visual.ModelRoot!.Transform, worldPositionStays: false);
+        visual.InitializeModel(false);
+        Assert.Equal(4u, visual.GetRenderingLayerMask(0));
+        Assert.Equal(uint.MaxValue, visual.GetRenderingLayerMask(1));
+        Assert.Equal(["No renderers found", "No renderers found at index 1"], m_context.Log.Messages(Engine.Diagnostics.LogLevel.Error));
+    }
 }
