@@ -91,6 +91,7 @@ public static class ContentPack
         yield return Sheet("Introduction", ProgressionContent.Introduction());
         yield return Sheet("Default", ProgressionContent.Devices());
         yield return Sheet(Delve.Inputs.InputSettings.c_defaultId, new Delve.Inputs.InputSettings());
+        yield return Sheet(Delve.UI.Settings.UICurrencySettings.DefaultUI, ProgressionContent.CurrencyRows());
 
         yield return Sheet("Default", TutorialsContent.Catalogue());
         yield return Sheet(TutorialsContent.SampleFlowName, TutorialsContent.SampleFlow());

@@ -64,6 +64,9 @@ public static class EntitiesContent
             Copy(new CombatStatusComponentParameters()),
             Copy(new VisualCharacterComponentParameters { VisualID = HeroVisualId }),
             .. Presentation(),
+
+            // The hero's wallet: what the currency rows of the HUD and menus show.
+            Copy(new CurrenciesComponentParameters()),
         ],
     };
 

@@ -74,6 +74,17 @@ public static class ProgressionContent
         ],
     };
 
+    /// <summary>The currency rows: the default row shows the soft currency, then scrap.</summary>
+    public static Delve.UI.Settings.UICurrencySettings CurrencyRows() => new()
+    {
+        CurrencyPerUI = { [Delve.UI.Settings.UICurrencySettings.DefaultUI] = [new CurrencyId(CurrencyId.Soft), new CurrencyId(CurrencyId.Scrap)] },
+        SettingsPerCurrency =
+        {
+            [CurrencyId.Soft] = new() { VFXColor = new Color(1f, 0.85f, 0.3f, 1f) },
+            [CurrencyId.Scrap] = new() { VFXColor = new Color(0.6f, 0.7f, 0.8f, 1f) },
+        },
+    };
+
     public static HeroConfiguration Heroes()
     {
         var ui = new HeroUiData { LocalizedName = Text(5201), LocalizedDescription = Text(5202) };

@@ -81,6 +81,7 @@ internal static class GameSceneRecipe
 
         new SceneObject(nameof(RoomStandIn)).AddComponent<RoomStandIn>().Layout = layout;
         HudControlsRecipe.Build();
+        MenuWidgetsRecipe.Build(new SceneObject("CurrencyMenu"));
         IEnumerator room = TestRoomBuilder.Build(new SceneObject("Room"), layout);
         while (room.MoveNext())
         {

@@ -13,6 +13,9 @@ public abstract class Menu : ManualSceneActor
 
     public MenuManager? Manager { get; private set; }
 
+    /// <summary>The menu's elements and animations that tutorials reach by name.</summary>
+    public HUDTutorialReferences? TutorialReferences { get; set; }
+
     /// <summary>Called by the manager at its start-up.</summary>
     public virtual void ManualAwake(MenuManager manager)
     {

@@ -1,0 +1,212 @@
+using Delve.Inputs;
+using Engine.UI;
+
+namespace Delve.UI.Components;
+
+/// <summary>
+/// The button of menus and of the HUD: writes 1.0 into its control, or raises a click, on press or release.
+/// Its look lives in the display components under it, which hear every state change.
+/// </summary>
+public class UIButton : ManualOnScreenControl, IPointerDownHandler, IPointerUpHandler, IDelveControl
+{
+    private bool m_isEnable = true;
+    private bool m_isPressed;
+    private bool m_triggerRequested;
+    private readonly List<UIButtonBaseDisplay> m_displayComponents = new();
+
+    public bool m_waitEndAnimationsToTrigger;
+    public bool m_ignoreDisplayComponentsInChildren;
+    public TriggerMode m_triggerMode;
+    public bool OnScreenControlMode;
+
+    public event Action<ButtonVisualState>? DisplayUpdateRequired;
+
+    public event Action? OnClickScreenControlMode;
+
+    public event Action? OnClick;
+
+    public bool IsEnable
+    {
+        get => m_isEnable;
+        set
+        {
+            m_isEnable = value;
+            m_isPressed = false;
+            RefreshDisplay();
+        }
+    }
+
+    public bool IsPressed => m_isPressed;
+
+    public bool IsTriggerRequested => m_triggerRequested;
+
+    public IReadOnlyList<UIButtonBaseDisplay> DisplayComponents => m_displayComponents;
+
+    public override void ManualAwake()
+    {
+        foreach (UIButtonBaseDisplay display in m_displayComponents)
+        {
+            display.Unbind();
+        }
+
+        m_displayComponents.Clear();
+        if (m_ignoreDisplayComponentsInChildren)
+        {
+            SceneObject.GetComponents(m_displayComponents);
+        }
+        else
+        {
+            SceneObject.GetComponentsInChildren(true, m_displayComponents);
+        }
+
+        foreach (UIButtonBaseDisplay display in m_displayComponents)
+        {
+            display.Bind(this);
+        }
+
+        RefreshDisplay();
+    }
+
+    public override void ManualUpdate()
+    {
+        bool animating = false;
+        foreach (UIButtonBaseDisplay display in m_displayComponents)
+        {
+            display.ManualUpdate();
+            animating |= display.IsAnimationPlaying();
+        }
+
+        if (m_waitEndAnimationsToTrigger && m_triggerRequested && !animating)
+        {
+            m_triggerRequested = false;
+            Trigger();
+        }
+    }
+
+    public void Register(Action callback)
+    {
+        OnClick += callback;
+        OnScreenControlMode = false;
+    }
+
+    public void Unregister(Action callback) => OnClick -= callback;
+
+    public void UnregisterAll() => OnClick = null;
+
+    public void RefreshDisplay() => DisplayUpdateRequired?.Invoke(GetDisplayState());
+
+    public void SetDisplayComponentsActive(bool active)
+    {
+        foreach (UIButtonBaseDisplay display in m_displayComponents)
+        {
+            display.IsActive = active;
+        }
+    }
+
+    public virtual ButtonVisualState GetDisplayState() =>
+        !m_isEnable ? ButtonVisualState.Disabled : m_isPressed ? ButtonVisualState.Pressed : ButtonVisualState.Enabled;
+
+    public virtual void OnPointerDown(PointerEventData eventData)
+    {
+        if (!m_isEnable)
+        {
+            return;
+        }
+
+        m_isPressed = true;
+        RefreshDisplay();
+        if (m_triggerMode == TriggerMode.OnPress)
+        {
+            RequestTrigger();
+        }
+    }
+
+    public virtual void OnPointerUp(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        if (!m_isEnable)
+        {
+            return;
+        }
+
+        if (m_triggerMode == TriggerMode.OnRelease && OnScreenButton.IsOverSelf(SceneObject, eventData.PointerCurrentRaycast.SceneObject))
+        {
+            RequestTrigger();
+        }
+
+        ReleaseControl();
+    }
+
+    public void ReleaseControl()
+    {
+        m_isPressed = false;
+        RefreshDisplay();
+        if (OnScreenControlMode)
+        {
+            SendValue(0f);
+        }
+    }
+
+    public virtual void ResetControl()
+    {
+        m_triggerRequested = false;
+        ReleaseControl();
+    }
+
+    public virtual void SetEnable(bool enable)
+    {
+        if (!enable)
+        {
+            m_triggerRequested = false;
+            ReleaseControl();
+        }
+
+        Enabled = enable;
+    }
+
+    /// <summary>Writes the control or raises the click; a failing listener is logged and leaves the button usable.</summary>
+    public virtual void Trigger()
+    {
+        if (OnScreenControlMode)
+        {
+            SendValue(1f);
+            Raise(OnClickScreenControlMode, "OnClickScreenControlMode");
+        }
+        else
+        {
+            Raise(OnClick, "OnClick");
+        }
+    }
+
+    private void RequestTrigger()
+    {
+        if (m_waitEndAnimationsToTrigger)
+        {
+            m_triggerRequested = true;
+        }
+        else
+        {
+            Trigger();
+        }
+    }
+
+    private void Raise(Action? handlers, string eventName)
+    {
+        if (handlers is null)
+        {
+            return;
+        }
+
+        foreach (Delegate handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action)handler).Invoke();
+            }
+            catch (Exception ex)
+            {
+                ex.LogWithContext(eventName, ("button", SceneObject.Name));
+            }
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Delve.Content.StandIns;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Definitions;
+using Delve.Inputs;
+using Delve.Inputs.Maps;
+using Delve.Inputs.User;
+using Delve.UI.Components;
+using Engine.Mathematics;
+using Engine.SceneGraph;
+using Engine.UI;
+using Game.Tests.Core.Startup;
+using Quill.DataSheets.Definitions;
+
+namespace Game.Tests.ui.Scenarios;
+
+/// <summary>The game booted headless into its test room: the HUD's touch buttons and a menu's currency row.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class HudWidgetsScenarioTests : IDisposable
+{
+    private readonly BootContext m_boot = new();
+
+    public HudWidgetsScenarioTests()
+    {
+        m_boot.Boot(1);
+        for (int frame = 0; frame < 600 && Room() is not { HasSpawned: true }; frame++)
+        {
+            m_boot.Host.Step();
+        }
+
+        m_boot.Host.RunFrames(2);
+    }
+
+    public void Dispose() => m_boot.Dispose();
+
+    private static RoomStandIn Room() => World.FindObjectOfType<RoomStandIn>()!;
+
+    private static Entity Hero => Room().Hero!;
+
+    private static Vector2 Centre(Component component)
+    {
+        Rect bounds = RectUtility.ScreenBounds(component.SceneObject.GetComponent<UiRect>()!, null);
+        return new Vector2(bounds.x + (bounds.width / 2f), bounds.y + (bounds.height / 2f));
+    }
+
+    [Fact]
+    public void A_touch_on_the_attack_button_writes_the_attack_control_and_the_hero_receives_the_main_action()
+    {
+        HudButtonsStandIn hud = World.FindObjectOfType<HudButtonsStandIn>()!;
+        OnScreenActionButton attack = hud.Attack!;
+        UserController controller = Room().Controller!;
+        m_boot.Host.Input.HasTouchscreen = true;
+        m_boot.Host.RunFrames(2);
+
+        m_boot.Host.Input.SetTouch(0, true, Centre(attack));
+        m_boot.Host.RunFrames(2);
+
+        Assert.True(attack.Pressed);
+        Assert.Equal(1f, VirtualUI.Current!.AttackButton.ReadFloat());
+        Assert.Equal(ActionMapId.Battle, UserControllerManager.Instance.CurrentActionMap);
+        Assert.Contains("mainAction", controller.PressedCommands);
+
+        m_boot.Host.Input.SetTouch(0, false, Centre(attack));
+        m_boot.Host.RunFrames(2);
+        Assert.False(attack.Pressed);
+        Assert.Equal(0f, VirtualUI.Current!.AttackButton.ReadFloat());
+        Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
+    public void A_currency_gained_by_the_hero_counts_up_in_the_menu_currency_row()
+    {
+        UICurrencies row = World.FindObjectOfType<UICurrencies>()!;
+        UICurrencyAmount soft = row.Counters[CurrencyId.Soft];
+        Assert.True(Hero.TryGetComponent(out ICurrenciesComponent? wallet));
+        int before = wallet!.GetCurrencyAmount(new CurrencyId(CurrencyId.Soft));
+
+        wallet.AddCurrency(new CurrencyId(CurrencyId.Soft), 25);
+        m_boot.Host.RunFrames(3);
+        Assert.True(soft.SceneObject.ActiveSelf);
+        Assert.InRange(soft.CurrentValue, before, before + 24);
+
+        m_boot.Host.RunFrames(120);
+        Assert.Equal(before + 25, soft.CurrentValue);
+        Assert.EndsWith((before + 25).ToString(System.Globalization.CultureInfo.InvariantCulture), soft.m_amount!.Text, StringComparison.Ordinal);
+        Assert.Empty(m_boot.Problems);
+    }
+}
