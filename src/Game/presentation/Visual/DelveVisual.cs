@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Animation;
+using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
 
@@ -12,6 +13,12 @@ public class DelveVisual : Behaviour
     private Vector3 m_position;
     private Quaternion m_rotation = Quaternion.Identity;
     private Vector3 m_scale = Vector3.One;
+    private readonly List<Transform> m_otherObjectThanRoot = new();
+    private readonly List<TransformAnimationStep> m_currentAnimation = new();
+    private VisualContext? m_currentContext;
+    private float m_currentAnimationSpeed = 1f;
+    private float m_currentAnimationTime;
+    private bool m_animating;
 
     /// <summary>The root of the instantiated model; none until the model exists.</summary>
     public SceneObject? ModelRoot { get; set; }
@@ -30,8 +37,21 @@ public class DelveVisual : Behaviour
     /// <summary>The entity this visual shows while it is out of its pool.</summary>
     public string? EntityId { get; internal set; }
 
-    /// <summary>The offset animation in progress; none when there is none.</summary>
-    public List<TransformAnimationStep>? OffsetAnimation { get; private set; }
+    /// <summary>The steps of the offset animation still running; none when there is none.</summary>
+    public List<TransformAnimationStep>? OffsetAnimation => m_animating ? m_currentAnimation : null;
+
+    public Vector3 PositionOffset { get; private set; }
+
+    /// <summary>Euler offset, in degrees.</summary>
+    public Vector3 RotationOffset { get; private set; }
+
+    public Vector3 ScaleOffset { get; private set; }
+
+    /// <summary>Whether the root's other children are held still, outside the root, while the animation runs.</summary>
+    public bool AnimateOnlyRoot { get; private set; }
+
+    /// <summary>The children moved out of the root while only the root animates.</summary>
+    public IReadOnlyList<Transform> IsolatedChildren => m_otherObjectThanRoot;
 
     /// <summary>Collects the model's renderers and, for an animated model, gives it an animator and its events listener.</summary>
     public void InitializeModel(bool isAnimated)
@@ -54,8 +74,19 @@ public class DelveVisual : Behaviour
         }
     }
 
-    public uint GetRenderingLayerMask(int index) =>
-        index >= 0 && index < m_renderers.Count && m_renderers[index].IsAlive() ? m_renderers[index].RenderingLayerMask : 1u;
+    /// <summary>The mask of renderer <paramref name="index"/>; every layer, with an error, when there is no such renderer.</summary>
+    public uint GetRenderingLayerMask(int index)
+    {
+        if (index >= 0 && index < m_renderers.Count && m_renderers[index].IsAlive())
+        {
+            return m_renderers[index].RenderingLayerMask;
+        }
+
+        Engine.Diagnostics.Log.Error(
+            m_renderers.Count > 0 ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "No renderers found at index {0}", index) : "No renderers found",
+            SceneObject);
+        return uint.MaxValue;
+    }
 
     public void SetRenderingLayerMask(uint mask)
     {
@@ -75,17 +106,149 @@ public class DelveVisual : Behaviour
         m_scale = scale;
     }
 
-    /// <summary>Applies the transform last set to the scene object.</summary>
+    /// <summary>Applies the transform last set, plus the running offsets, to the scene object.</summary>
     public void Sync()
     {
-        Transform.SetPositionAndRotation(m_position, m_rotation);
-        Transform.LocalScale = m_scale;
+        Quaternion rotation = m_rotation;
+        if (RotationOffset.LengthSquared() >= 1e-10f)
+        {
+            rotation *= QuaternionX.Euler(RotationOffset);
+        }
+
+        Transform.SetPositionAndRotation(m_position + PositionOffset, rotation);
+        Transform.LocalScale = m_scale + ScaleOffset;
     }
 
-    public void SetOffsetAnimation(List<TransformAnimationStep>? steps, float speed, VisualContext? context, bool animateOnlyRoot) =>
-        OffsetAnimation = steps;
+    /// <summary>Starts a transform offset animation over the entity's transform; runs its first frame at once.</summary>
+    public void SetOffsetAnimation(List<TransformAnimationStep>? steps, float speed, VisualContext? context, bool animateOnlyRoot)
+    {
+        if (steps is null || steps.Count == 0)
+        {
+            return;
+        }
 
-    public void CancelOffsetAnimation() => OffsetAnimation = null;
+        if (!AnimateOnlyRoot)
+        {
+            AnimateOnlyRoot = animateOnlyRoot;
+            if (animateOnlyRoot)
+            {
+                IsolateChildren();
+            }
+        }
+
+        m_currentAnimation.Clear();
+        m_currentAnimation.AddRange(steps);
+        m_currentContext = context;
+        m_currentAnimationSpeed = speed;
+        m_currentAnimationTime = 0f;
+        m_animating = true;
+        Enabled = true;
+        AdvanceOffsetAnimation(0f);
+    }
+
+    public void CancelOffsetAnimation()
+    {
+        RestoreChildren();
+        DropAnimation();
+        PositionOffset = Vector3.Zero;
+        RotationOffset = Vector3.Zero;
+        ScaleOffset = Vector3.Zero;
+        Enabled = false;
+    }
+
+    protected override void Update() => AdvanceOffsetAnimation(Engine.Timing.FrameClock.DeltaTime);
+
+    /// <summary>One frame of the offset animation: sums the live steps' offsets, syncs, then moves the clock by <paramref name="deltaTime"/>.</summary>
+    public void AdvanceOffsetAnimation(float deltaTime)
+    {
+        if (!m_animating)
+        {
+            RestoreChildren();
+            Enabled = false;
+            return;
+        }
+
+        Vector3 position = Vector3.Zero;
+        Vector3 rotation = Vector3.Zero;
+        Vector3 scale = Vector3.Zero;
+        Vector3 currentEuler = Positive(QuaternionX.EulerAngles(m_rotation));
+        for (int i = m_currentAnimation.Count - 1; i >= 0; i--)
+        {
+            TransformAnimationStep step = m_currentAnimation[i];
+            if (step.Time > m_currentAnimationTime)
+            {
+                continue;
+            }
+
+            if (step.Duration <= 0f)
+            {
+                m_currentAnimation.RemoveAt(i);
+                continue;
+            }
+
+            float t = MathF.Max(0f, (m_currentAnimationTime - step.Time) / step.Duration);
+            if (t >= 1f)
+            {
+                m_currentAnimation.RemoveAt(i);
+                continue;
+            }
+
+            Transform root = Transform;
+            if (step.Position.ShouldAnimate)
+            {
+                position += step.Position.GetValue(root, t, m_currentContext);
+            }
+
+            if (step.PositionShake.ShouldAnimate)
+            {
+                position += step.PositionShake.GetValue(root, t, m_currentContext);
+            }
+
+            if (step.PositionSnap.ShouldAnimate)
+            {
+                position += step.PositionSnap.GetValue(root, m_position, t, m_currentContext);
+            }
+
+            if (step.Rotation.ShouldAnimate)
+            {
+                rotation += Modulo360(step.Rotation.GetValue(root, t, m_currentContext));
+            }
+
+            if (step.RotationSnap.ShouldAnimate)
+            {
+                rotation += Modulo360(step.RotationSnap.GetValue(root, currentEuler, t, m_currentContext));
+            }
+
+            if (step.Scale.ShouldAnimate)
+            {
+                scale += step.GetScaleOffset(root, m_scale, t, m_currentContext);
+            }
+        }
+
+        PositionOffset = position;
+        RotationOffset = rotation;
+        ScaleOffset = scale;
+        Sync();
+        if (m_currentAnimation.Count > 0)
+        {
+            m_currentAnimationTime += deltaTime * m_currentAnimationSpeed;
+            return;
+        }
+
+        RestoreChildren();
+        DropAnimation();
+        Enabled = false;
+    }
+
+    /// <summary>A visual taken from its pool starts at the origin, unscaled, with no offsets, its animator at "Idle".</summary>
+    internal void OnElementPicked()
+    {
+        Animator?.Play("Idle", 0, 0f);
+        SetTransform(Vector3.Zero, Quaternion.Identity, Vector3.One);
+        PositionOffset = Vector3.Zero;
+        RotationOffset = Vector3.Zero;
+        ScaleOffset = Vector3.Zero;
+    }
 
     /// <summary>Gives the visual back to its pool; its animator events no longer reach the owner.</summary>
     public void ReturnToPool()
@@ -95,8 +258,64 @@ public class DelveVisual : Behaviour
             AnimatorEventsListener.Dispose();
         }
 
-        OffsetAnimation = null;
+        // The isolated children go back under this root, or the next restore would pull them into another entity's visual.
+        RestoreChildren();
+        DropAnimation();
+        PositionOffset = Vector3.Zero;
+        RotationOffset = Vector3.Zero;
+        ScaleOffset = Vector3.Zero;
+        Enabled = false;
         EntityVisualManager.FindInstance()?.ReturnVisual(this);
+    }
+
+    private static Vector3 Positive(Vector3 degrees) =>
+        new(degrees.X < 0f ? degrees.X + 360f : degrees.X, degrees.Y < 0f ? degrees.Y + 360f : degrees.Y, degrees.Z < 0f ? degrees.Z + 360f : degrees.Z);
+
+    private static Vector3 Modulo360(Vector3 degrees) => new(degrees.X % 360f, degrees.Y % 360f, degrees.Z % 360f);
+
+    private void DropAnimation()
+    {
+        m_currentAnimation.Clear();
+        m_currentContext = null;
+        m_animating = false;
+    }
+
+    // Every child but the model leaves the root, keeping its world place, so only the model moves.
+    private void IsolateChildren()
+    {
+        if (m_otherObjectThanRoot.Count > 0)
+        {
+            return;
+        }
+
+        for (int i = 1; i < Transform.ChildCount; i++)
+        {
+            m_otherObjectThanRoot.Add(Transform.GetChild(i));
+        }
+
+        foreach (Transform child in m_otherObjectThanRoot)
+        {
+            child.SetParent(Transform.Parent, worldPositionStays: true);
+        }
+    }
+
+    private void RestoreChildren()
+    {
+        if (!AnimateOnlyRoot)
+        {
+            return;
+        }
+
+        foreach (Transform child in m_otherObjectThanRoot)
+        {
+            if (child.SceneObject.IsAlive())
+            {
+                child.SetParent(Transform, worldPositionStays: true);
+            }
+        }
+
+        m_otherObjectThanRoot.Clear();
+        AnimateOnlyRoot = false;
     }
 
     /// <summary>Adds a renderer that joined the model later (gear).</summary>

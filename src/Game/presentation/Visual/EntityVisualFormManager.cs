@@ -62,6 +62,19 @@ public class EntityVisualFormManager : SingletonSceneActor<EntityVisualFormManag
         }
     }
 
+    /// <summary>Removes the entity's running form of that data; another entity's form of the same data stays.</summary>
+    public void StopVisualForm(string? entityId, VisualFormData? data)
+    {
+        for (int i = 0; i < m_forms.Count; i++)
+        {
+            if (m_forms[i].Data == data && string.Equals(m_forms[i].EntityId, entityId, StringComparison.Ordinal))
+            {
+                Remove(i);
+                return;
+            }
+        }
+    }
+
     /// <summary>Removes every running form of the entity.</summary>
     public void StopVisualForm(string? entityId)
     {

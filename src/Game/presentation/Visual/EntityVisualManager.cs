@@ -66,6 +66,7 @@ public class EntityVisualManager : SingletonSceneActor<EntityVisualManager>
 
         visual.EntityId = entityId;
         visual.SceneObject.SetActive(true);
+        visual.OnElementPicked();
         m_active.Add(visual);
         if (created)
         {

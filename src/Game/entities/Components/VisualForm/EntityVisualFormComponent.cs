@@ -53,7 +53,14 @@ public class EntityVisualFormComponent : EntityVisualFormComponentDefault, IVisu
         }
     }
 
-    public override void StopVisualForm(VisualFormData data) => EntityVisualFormManager.FindInstance()?.StopVisualForm(data);
+    // Built-in forms are shared by every entity playing the effect: stop only this entity's.
+    public override void StopVisualForm(VisualFormData data)
+    {
+        if (m_entity?.Id is { } id)
+        {
+            EntityVisualFormManager.FindInstance()?.StopVisualForm(id, data);
+        }
+    }
 
     public override void StopAllVisualForms()
     {

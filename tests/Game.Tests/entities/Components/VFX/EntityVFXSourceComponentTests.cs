@@ -121,4 +121,23 @@ public sealed class EntityVFXSourceComponentTests : IDisposable
         EntityVisualFormManager.Instance.Advance(0.1f);
         Assert.False(EntityVisualFormManager.Instance.IsPlaying(id, form));
     }
+
+    [Fact]
+    public void Stopping_a_shared_form_stops_only_that_entitys_form()
+    {
+        var form = new VisualFormData();
+        Entity a = PresentationTestContext.Create(1f, new VisualFormComponentParameters());
+        Entity b = PresentationTestContext.Create(1f, new VisualFormComponentParameters());
+        var forms = a.GetComponent<IVisualFormComponent>();
+        b.GetComponent<IVisualFormComponent>().PlayVisualForm(form, null, 5f, true);
+        forms.PlayVisualForm(form, null, 5f, true);
+
+        forms.StopVisualForm(form);
+
+        Assert.False(EntityVisualFormManager.Instance.IsPlaying(a.Id!, form));
+        Assert.True(EntityVisualFormManager.Instance.IsPlaying(b.Id!, form));
+
+        EntityVisualFormManager.Instance.StopVisualForm(form);
+        Assert.False(EntityVisualFormManager.Instance.IsPlaying(b.Id!, form));
+    }
 }

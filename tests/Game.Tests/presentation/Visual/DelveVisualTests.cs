@@ -1,0 +1,121 @@
+using System.Numerics;
+using Delve.Visual;
+using Engine.SceneGraph;
+using Game.Tests.Entities.Components;
+
+namespace Game.Tests.Presentation.Visual;
+
+[Collection(GameStateCollection.Name)]
+public sealed class DelveVisualTests : IDisposable
+{
+    private readonly PresentationTestContext m_context = new();
+
+    public void Dispose() => m_context.Dispose();
+
+    private static DelveVisual NewVisual(string entityId, int otherChildren)
+    {
+        DelveVisual visual = EntityVisualManager.Instance.GetNewVisual(entityId, "Test", null, v =>
+        {
+            var model = new SceneObject("Model");
+            model.Transform.SetParent(v.Transform, worldPositionStays: false);
+            v.ModelRoot = model;
+        });
+        for (int i = 0; i < otherChildren; i++)
+        {
+            new SceneObject("Other " + i).Transform.SetParent(visual.Transform, worldPositionStays: false);
+        }
+
+        return visual;
+    }
+
+    private static TransformAnimationStep Lift(float time, float duration) =>
+        new() { Time = time, Duration = duration, Position = new TransformSimpleAnimation(true) { From = Vector3.UnitY, To = Vector3.UnitY } };
+
+    [Fact]
+    public void Steps_of_no_duration_end_at_once_without_an_offset()
+    {
+        DelveVisual visual = NewVisual("a", 0);
+
+        visual.SetOffsetAnimation([new TransformAnimationStep { Duration = 0f }, new TransformAnimationStep { Duration = -1f }], 1f, null, false);
+
+        Assert.Null(visual.OffsetAnimation);
+        Assert.Equal(Vector3.Zero, visual.PositionOffset);
+        Assert.False(visual.Enabled);
+    }
+
+    [Fact]
+    public void A_late_step_contributes_only_inside_its_window()
+    {
+        DelveVisual visual = NewVisual("a", 0);
+        visual.SetTransform(new Vector3(2f, 0f, 0f), Quaternion.Identity, Vector3.One);
+
+        visual.SetOffsetAnimation([Lift(0.5f, 1f), Lift(0f, 2f)], 1f, null, false);
+        Assert.Equal(Vector3.UnitY, visual.PositionOffset);
+
+        // Each frame shows the clock as it stands, then moves it on.
+        visual.AdvanceOffsetAnimation(0.5f);
+        visual.AdvanceOffsetAnimation(1f);
+        Assert.Equal(2f * Vector3.UnitY, visual.PositionOffset);
+        Assert.Equal(new Vector3(2f, 2f, 0f), visual.Transform.Position);
+
+        visual.AdvanceOffsetAnimation(0.5f);
+        Assert.Equal(Vector3.UnitY, visual.PositionOffset);
+
+        visual.AdvanceOffsetAnimation(0f);
+        Assert.Null(visual.OffsetAnimation);
+        Assert.Equal(Vector3.Zero, visual.PositionOffset);
+    }
+
+    [Fact]
+    public void A_rotation_beyond_a_turn_is_taken_modulo_360()
+    {
+        DelveVisual visual = NewVisual("a", 0);
+        var step = new TransformAnimationStep { Rotation = new TransformSimpleAnimation(false) { From = new Vector3(0f, 370f, 0f), To = new Vector3(0f, 370f, 0f) } };
+
+        visual.SetOffsetAnimation([step], 1f, null, false);
+
+        Assert.Equal(10f, visual.RotationOffset.Y, 3);
+    }
+
+    [Fact]
+    public void Children_held_still_come_back_at_the_end_and_when_the_visual_returns_to_its_pool()
+    {
+        DelveVisual visual = NewVisual("a", 3);
+        visual.SetOffsetAnimation([Lift(0f, 1f)], 1f, null, true);
+        Assert.Equal(3, visual.IsolatedChildren.Count);
+        Assert.Equal(1, visual.Transform.ChildCount);
+
+        visual.AdvanceOffsetAnimation(1f);
+        visual.AdvanceOffsetAnimation(0f);
+        Assert.Empty(visual.IsolatedChildren);
+        Assert.Equal(4, visual.Transform.ChildCount);
+
+        visual.SetOffsetAnimation([Lift(0f, 1f)], 1f, null, true);
+        visual.ReturnToPool();
+        Assert.False(visual.AnimateOnlyRoot);
+        Assert.Equal(4, visual.Transform.ChildCount);
+
+        DelveVisual again = NewVisual("b", 0);
+        Assert.Same(visual, again);
+        again.SetOffsetAnimation([Lift(0f, 1f)], 1f, null, true);
+        Assert.Equal(3, again.IsolatedChildren.Count);
+        again.CancelOffsetAnimation();
+        Assert.Equal(4, again.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void A_missing_renderer_logs_and_gives_every_layer()
+    {
+        DelveVisual visual = NewVisual("a", 0);
+
+        Assert.Equal(uint.MaxValue, visual.GetRenderingLayerMask(0));
+
+        var body = new SceneObject("Body");
+        body.AddComponent<Engine.Rendering.MeshRenderer>().RenderingLayerMask = 4u;
+        body.Transform.SetParent(visual.ModelRoot!.Transform, worldPositionStays: false);
+        visual.InitializeModel(false);
+        Assert.Equal(4u, visual.GetRenderingLayerMask(0));
+        Assert.Equal(uint.MaxValue, visual.GetRenderingLayerMask(1));
+        Assert.Equal(["No renderers found", "No renderers found at index 1"], m_context.Log.Messages(Engine.Diagnostics.LogLevel.Error));
+    }
+}
