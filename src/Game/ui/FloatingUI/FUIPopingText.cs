@@ -3,11 +3,8 @@ using Engine.Mathematics;
 namespace Delve.UI.FloatingUI;
 
 /// <summary>A short text that pops over an entity (damage, heal, "immune") and ends by itself.</summary>
-public class FUIPopingText : FUIElement
+public class FUIPopingText : FUITimedText<FUIPopingText>
 {
-    private Action<FUIPopingText>? m_onEnd;
-    private float m_timeLeft;
-
     public enum Style
     {
         Normal = 0,
@@ -18,13 +15,11 @@ public class FUIPopingText : FUIElement
 
     public override FUIElementType ElementType => FUIElementType.DamageDisplay;
 
-    public string Text { get; private set; } = string.Empty;
-
     public Color Color { get; private set; }
 
     public Style TextStyle { get; private set; }
 
-    public bool IsPoping => m_onEnd is not null;
+    public bool IsPoping => IsRunning;
 
     /// <summary>Seconds of animation of each style at scale factor 1.</summary>
     public static float GetStyleDuration(Style style) => style switch
@@ -39,42 +34,8 @@ public class FUIPopingText : FUIElement
     /// <summary>Animates the text in the style's look and calls <paramref name="onEnd"/> at the end (at once for a style without a look).</summary>
     public void StartPoping(string text, Color color, Style style, Action<FUIPopingText>? onEnd, float scaleFactor, float timeScale)
     {
-        Text = text ?? string.Empty;
         Color = color;
         TextStyle = style;
-        m_timeLeft = GetStyleDuration(style) * scaleFactor / (timeScale > 0f ? timeScale : 1f);
-        m_onEnd = onEnd;
-        if (m_timeLeft <= 0f)
-        {
-            End();
-        }
-    }
-
-    public override void Advance(float deltaTime)
-    {
-        if (m_onEnd is null)
-        {
-            return;
-        }
-
-        m_timeLeft -= deltaTime;
-        if (m_timeLeft <= 0f)
-        {
-            End();
-        }
-    }
-
-    public override void ResetElement()
-    {
-        base.ResetElement();
-        m_onEnd = null;
-        Text = string.Empty;
-    }
-
-    private void End()
-    {
-        Action<FUIPopingText>? onEnd = m_onEnd;
-        m_onEnd = null;
-        onEnd?.Invoke(this);
+        Run(text, onEnd, GetStyleDuration(style) * scaleFactor / (timeScale > 0f ? timeScale : 1f));
     }
 }
