@@ -66,6 +66,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         int screenHeight = RL.Raylib.GetScreenHeight();
+        DrawVignette(frame.Vignette, RL.Raylib.GetScreenWidth(), screenHeight);
         m_ui.Draw(frame.Ui, screenHeight);
         DrawLabels(frame.Labels, screenHeight);
         m_meshes.EndFrame();
@@ -237,6 +238,32 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
         m_material.Maps[(int)RL.MaterialMapIndex.Albedo].Color = RaylibConvert.ToColor(item.Color);
         RL.Raylib.DrawMesh(mesh, m_material, RaylibConvert.ToMirroredTransform(item.LocalToWorld));
+    }
+
+    /// <summary>A radial gradient from the screen centre out to the corners, drawn as rings.</summary>
+    private static void DrawVignette(in VignetteSettings vignette, int width, int height)
+    {
+        if (!vignette.Active || vignette.Color.a <= 0f)
+        {
+            return;
+        }
+
+        const int Rings = 48;
+        var center = new System.Numerics.Vector2(width * 0.5f, height * 0.5f);
+        float corner = center.Length();
+        for (int i = 0; i < Rings; i++)
+        {
+            float inner = corner * i / Rings;
+            float outer = corner * (i + 1) / Rings;
+            float alpha = vignette.AlphaAt((i + 0.5f) / Rings);
+            if (alpha <= 0f)
+            {
+                continue;
+            }
+
+            Engine.Mathematics.Color c = vignette.Color;
+            RL.Raylib.DrawRing(center, inner, outer + 0.5f, 0f, 360f, 64, RaylibConvert.ToColor(new Engine.Mathematics.Color(c.r, c.g, c.b, alpha)));
+        }
     }
 
     private void DrawLabels(ReadOnlySpan<TextLabel> labels, int screenHeight)

@@ -79,9 +79,15 @@ public static class ContentPack
         yield return Sheet("Heroes", ProgressionContent.Heroes());
         yield return Sheet("Pets", ProgressionContent.Pets());
         yield return Sheet("AnimationCurveDatabase", ProgressionContent.Curves());
+        yield return Sheet(Delve.CameraSystem.Definitions.CameraSettings.SETTINGS_ID, CameraContent.Settings());
+        yield return Sheet(CameraContent.HitShakeName, CameraContent.HitShake());
+        yield return Sheet("Default", CameraContent.MenuTransitions());
         yield return Sheet("Introduction", ProgressionContent.Introduction());
         yield return Sheet("Default", ProgressionContent.Devices());
         yield return Sheet(Delve.Inputs.InputSettings.c_defaultId, new Delve.Inputs.InputSettings());
+
+        yield return Sheet("Default", TutorialsContent.Catalogue());
+        yield return Sheet(TutorialsContent.SampleFlowName, TutorialsContent.SampleFlow());
 
         yield return Sheet(BatchProcessing.PackageName, RoomsContent.RoomBuildingName, RoomsContent.RoomBuilding());
         yield return Sheet(BatchProcessing.PackageName, RoomsContent.PresetName, RoomsContent.Preset());

@@ -27,6 +27,9 @@ public static class ProgressionContent
     public const string Arcane = "Arcane";
     public const string All = "All";
 
+    /// <summary>The slow motion of the hero's death.</summary>
+    public const string DeathTime = "DeathTime";
+
     /// <summary>The lines these sheets name: (id, key, English).</summary>
     public static readonly (int Id, string Key, string English)[] Lines =
     [
@@ -116,6 +119,7 @@ public static class ProgressionContent
             new BasicAnimationCurve { ID = AnimationCurveDatabase.IN, Animation = new Curve(new Keyframe(0f, 0f, 0f, 0f), new Keyframe(1f, 1f, 2f, 2f)) },
             new BasicAnimationCurve { ID = AnimationCurveDatabase.OUT, Animation = new Curve(new Keyframe(0f, 0f, 2f, 2f), new Keyframe(1f, 1f, 0f, 0f)) },
             new BasicAnimationCurve { ID = AnimationCurveDatabase.INOUT, Animation = Curve.EaseInOut(0f, 0f, 1f, 1f) },
+            new BasicAnimationCurve { ID = DeathTime, Animation = new Curve(new Keyframe(0f, 0f), new Keyframe(0.15f, 1f), new Keyframe(0.85f, 1f), new Keyframe(1f, 0f)) },
         ],
     };
 

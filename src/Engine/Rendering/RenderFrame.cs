@@ -25,6 +25,9 @@ public sealed class RenderFrame
 
     public FogSettings Fog { get; set; }
 
+    /// <summary>The screen-edge vignette drawn after the 3D views and before the UI; inactive when none.</summary>
+    public VignetteSettings Vignette { get; set; }
+
     /// <summary>
     /// The global shader values and keywords at the time the frame was built. Left as they are by <see cref="Clear"/>
     /// (whoever fills the frame copies them in), so their arrays are reused from frame to frame.
@@ -113,6 +116,7 @@ public sealed class RenderFrame
         m_ownUi.CopyFrom(source.Ui);
         AmbientColor = source.AmbientColor;
         Fog = source.Fog;
+        Vignette = source.Vignette;
         Globals.CopyFrom(source.Globals);
     }
 }

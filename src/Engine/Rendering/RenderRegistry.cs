@@ -23,6 +23,8 @@ internal static class RenderRegistry
     /// <summary>In the order they were enabled.</summary>
     public static List<Light> Lights { get; } = new();
 
+    public static List<PostProcessVolume> Volumes { get; } = new();
+
     public static void Add(Renderer renderer)
     {
         if (renderer.m_registryIndex >= 0)
@@ -60,5 +62,6 @@ internal static class RenderRegistry
         Renderers.Clear();
         Cameras.Clear();
         Lights.Clear();
+        Volumes.Clear();
     }
 }

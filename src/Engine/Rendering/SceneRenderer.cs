@@ -63,6 +63,7 @@ public sealed class SceneRenderer
         SceneRenderSettings settings = RenderSettings.Active;
         frame.AmbientColor = settings.AmbientLight;
         frame.Fog = settings.ToFogSettings();
+        frame.Vignette = PostProcessVolume.TryGetActiveVignette(out VignetteSettings vignette) ? vignette : default;
         frame.Globals.CopyFrom(ShaderGlobals.Values);
         AddLights(frame, settings.Sun);
 

@@ -10,5 +10,8 @@ public sealed class Vignette
     /// <summary>0 for none, 1 for full.</summary>
     public float Intensity { get; set; }
 
+    /// <summary>Width of the fade from clear to full, in the same units as <see cref="Intensity"/>.</summary>
+    public float Smoothness { get; set; }
+
     public Color Color { get; set; } = Color.Black;
 }

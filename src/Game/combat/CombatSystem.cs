@@ -1,6 +1,7 @@
 using Delve.Combat.Definitions;
 using DelveBarrow.Stats;
 using Delve.Framework.Utils;
+using Engine.Diagnostics;
 
 namespace Delve.Combat;
 
@@ -50,6 +51,27 @@ public partial class CombatSystem : Singleton<CombatSystem>
         }
     }
 
+    private readonly List<ICombatSource> m_sources = new();
+    private readonly List<ICombatEntity> m_runtimeTargets = new();
+
+    /// <summary>Every entity that can be hit.</summary>
+    public CombatTargetManager CombatTargetManager { get; } = new();
+
+    /// <summary>Every entity that spawns hit shapes.</summary>
+    public CombatSourceManager CombatSourceManager { get; } = new();
+
+    /// <summary>The statuses step; nothing until a status manager is given.</summary>
+    public ICombatStatusManager StatusManager { get; set; } = NoCombatFrameManager.Instance;
+
+    /// <summary>The automatic-targeting step; nothing until an automatic targeter is given.</summary>
+    public ICombatAutoTargetter AutoTargetter { get; set; } = NoCombatFrameManager.Instance;
+
+    /// <summary>The effect steps; nothing until an effect manager is given.</summary>
+    public ICombatEffectManager EffectManager { get; set; } = NoCombatFrameManager.Instance;
+
+    /// <summary>The dodge-trigger step; nothing until a dodge detector is given.</summary>
+    public ICombatDodgeDetectorSystem DodgeDetector { get; set; } = NoCombatFrameManager.Instance;
+
     /// <summary>The pools of combat effects, keyed by effect id.</summary>
     public CombatEffectFactory CombatEffectFactory { get; } = new();
 
@@ -65,10 +87,65 @@ public partial class CombatSystem : Singleton<CombatSystem>
         StatsConfiguration = statsConfiguration;
     }
 
-    /// <summary>One combat frame.</summary>
+    /// <summary>One combat frame, in a fixed order: statuses, actions, automatic targeting, effects, the hit pass, effect triggers, dodge triggers.</summary>
     public virtual void ManualUpdate()
     {
+        StatusManager.Update();
+        ActionManager.Instance.Update();
+        AutoTargetter.Update();
+        EffectManager.Update();
+        Process();
+        EffectManager.UpdateTriggers();
+        DodgeDetector.UpdateTriggers();
     }
+
+    /// <summary>Every source advances its forms, tests every target, then advances its forms' status; sources and targets are those registered at the start of the pass.</summary>
+    public void Process()
+    {
+        m_sources.Clear();
+        CombatSourceManager.GetObjects(m_sources);
+        m_runtimeTargets.Clear();
+        CombatTargetManager.GetObjects(m_runtimeTargets);
+        for (int i = 0; i < m_sources.Count; i++)
+        {
+            ICombatSource source = m_sources[i];
+            try
+            {
+                source.FormUpdate();
+                for (int t = 0; t < m_runtimeTargets.Count; t++)
+                {
+                    source.Check(m_runtimeTargets[t]);
+                }
+
+                source.StatusUpdate();
+            }
+#pragma warning disable CA1031 // One faulty source must not stop the hit detection of all the others.
+            catch (Exception ex)
+#pragma warning restore CA1031
+            {
+                StopFaultySource(source, ex);
+            }
+        }
+    }
+
+    private void StopFaultySource(ICombatSource source, Exception error)
+    {
+        Log.Error("Error in combat source " + Describe(source) + ", the source is stopped: " + error);
+        CombatSourceManager.Unregister(source);
+        try
+        {
+            source.Stop();
+        }
+#pragma warning disable CA1031 // The source is already dropped; a failing stop only adds to the log.
+        catch (Exception stopError)
+#pragma warning restore CA1031
+        {
+            Log.Error("Error while stopping combat source " + Describe(source) + ": " + stopError);
+        }
+    }
+
+    private static string Describe(ICombatSource source) =>
+        source is IEntityContext { Id: { } id } ? id + " (" + source.GetType().Name + ")" : source.GetType().Name;
 
     /// <summary>The closest valid target from <paramref name="source"/>, or none.</summary>
     /// <remarks>No combat entity registers as a target yet, so there is none to find.</remarks>

@@ -181,15 +181,22 @@ public sealed class FakeActions : IActionSource
 
     public float GetCurrentActionProgression() => 0f;
 
-    public float GetLastActionCharge() => 0f;
+    public float LastCharge { get; set; }
 
-    public void LockInputMovement(float duration, string? locker)
-    {
-    }
+    public Dictionary<string, float> Charges { get; } = new(StringComparer.Ordinal);
 
-    public void LockInputRotation(float duration, string? locker)
-    {
-    }
+    public float GetLastActionCharge() => LastCharge;
+
+    public float GetActionCharge(string actionName) => Charges.TryGetValue(actionName, out float charge) ? charge : 0f;
+
+    /// <summary>Every input lock asked, as "Movement name duration" or "Rotation name duration".</summary>
+    public List<string> Locks { get; } = new();
+
+    public void LockInputMovement(float duration, string? locker) =>
+        Locks.Add("Movement " + locker + " " + duration.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    public void LockInputRotation(float duration, string? locker) =>
+        Locks.Add("Rotation " + locker + " " + duration.ToString(System.Globalization.CultureInfo.InvariantCulture));
 }
 
 /// <summary>Gear worn as the primary pieces of their slots.</summary>

@@ -51,7 +51,8 @@ internal static class GameSceneRecipe
         Add<HUDManager>(managers);
         Add<FloatingUIManager>(managers);
         Add<TipsManager>(managers);
-        Add<CameraManager>(managers);
+        Add<TimeControlManager>(managers);
+        CameraManagerRecipe.Build(managers);
         Add<CollectiblesManager>(managers);
 
         // Woken after its scene names are set: it reads them when it is created.

@@ -23,8 +23,8 @@ namespace Delve.Content.StandIns;
 /// </summary>
 public sealed class RoomStandIn : Behaviour
 {
-    private static readonly Vector3 s_cameraOffset = new(0f, 9f, -9.5f);
-    private static readonly Vector3 s_lookOffset = new(0f, 0f, 1f);
+    /// <summary>The camera group the stand-in makes when the scene has none.</summary>
+    public const string CameraGroupId = "Game";
 
     private static readonly Func<float> s_orbitAngle = static () => CameraManager.Instance.GetCurrentOrbitAngle();
 
@@ -57,22 +57,6 @@ public sealed class RoomStandIn : Behaviour
         }
     }
 
-    protected override void LateUpdate()
-    {
-        if (Hero is null || !Hero.IsActive || !string.Equals(Hero.Id, m_heroId, StringComparison.Ordinal))
-        {
-            return;
-        }
-
-        Camera? camera = Camera.Main;
-        if (camera is not null)
-        {
-            Vector3 target = Hero.Transform.Position + s_lookOffset;
-            Vector3 eye = Hero.Transform.Position + s_cameraOffset;
-            camera.Transform.SetPositionAndRotation(eye, QuaternionX.LookRotation(target - eye));
-        }
-    }
-
     protected override void OnDestroy()
     {
         // The scene is unloading: its entities go back to their pools rather than live on without a room.
@@ -101,6 +85,30 @@ public sealed class RoomStandIn : Behaviour
         }
     }
 
+    /// <summary>
+    /// Gives the camera manager a cameraman when it has none; the room's own camera hands it its look and steps
+    /// aside, so one camera renders and one listener hears.
+    /// </summary>
+    private static void TakeOverCamera()
+    {
+        CameraManager cameras = CameraManager.Instance;
+        if (cameras.ActiveCameramen.Count > 0)
+        {
+            return;
+        }
+
+        Camera? room = Camera.Main;
+        Camera? own = cameras.CreateCameraman(CameraGroupId, true);
+        if (room is not null && own is not null && !ReferenceEquals(room, own))
+        {
+            own.BackgroundColor = room.BackgroundColor;
+            own.NearClip = room.NearClip;
+            own.FarClip = room.FarClip;
+            own.Transform.SetPositionAndRotation(room.Transform.Position, room.Transform.Rotation);
+            room.SceneObject.SetActive(false);
+        }
+    }
+
     private bool IsRoomReady() =>
         Layout is not null
         && Nav.ActiveMesh is not null
@@ -126,6 +134,7 @@ public sealed class RoomStandIn : Behaviour
                 GameEntityManager.Instance.DefineEntityAsPlayer(Hero);
                 if (Hero.TryGetComponent(out IActorComponent? actor))
                 {
+                    TakeOverCamera();
                     CameraManager.Instance.SetTarget(actor);
                 }
 

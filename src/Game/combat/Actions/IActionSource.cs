@@ -1,3 +1,6 @@
+using System.Numerics;
+using Delve.Combat.Definitions;
+
 namespace Delve.Combat;
 
 /// <summary>An entity's actions: starting, cancelling and asking about them, and the input locks they set.</summary>
@@ -51,4 +54,35 @@ public interface IActionSource : ICombatContext
 
     /// <summary>No rotation input for <paramref name="duration"/> seconds under that locker; 0 releases it.</summary>
     void LockInputRotation(float duration, string? locker);
+
+    // The operations below have neutral answers for an entity without a running action source.
+
+    bool StartAction(ActionData action, CombatContext? context, string? slot, float speed, float power) => false;
+
+    /// <summary>The last scheduling of the action is not later than its last start.</summary>
+    bool HasScheduledActionStarted(string actionName) => false;
+
+    float GetActionCharge(string actionName) => 0f;
+
+    /// <summary>The run's time over its action time while it runs; 0 otherwise.</summary>
+    float GetActionProgression(string actionName, string? actionSlot, out float duration)
+    {
+        duration = 0f;
+        return 0f;
+    }
+
+    /// <summary>Another action runs, the named one waits behind it, and the running one keeps a single replaced request.</summary>
+    bool IsActionErasableInBuffer(string actionName) => false;
+
+    /// <summary>Cancels the running status visual events of that action.</summary>
+    void CancelActionVisualEvent(string? actionName, string? actionSlot)
+    {
+    }
+
+    bool IsSkillDown(string skillName) => false;
+
+    /// <summary>Turns the entity.</summary>
+    void Look(Vector2 direction, float speedFactor, bool force)
+    {
+    }
 }

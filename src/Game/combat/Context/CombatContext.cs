@@ -6,6 +6,18 @@ namespace Delve.Combat;
 /// <summary>The named slots (source, target, form, last report…) that combat passes along an attack; formulas take it as data.</summary>
 public class CombatContext : IInterpreterData
 {
+    public const string Source = "Source";
+    public const string Target = "Target";
+    public const string ClosestTarget = "ClosestTarget";
+    public const string LastAttackReport = "LastAttackReport";
+    public const string LastAttackReceivedReport = "LastAttackReceivedReport";
+    public const string LastAttackEntity = "LastAttackEntity";
+    public const string CombatForm = "CombatForm";
+    public const string RootForm = "RootForm";
+    public const string Form = "Form";
+    public const string LastActionSource = "LastActionSource";
+    public const string LastAction = "LastAction";
+
     private readonly Dictionary<string, ICombatContext?> m_contexts = new(StringComparer.Ordinal);
 
     /// <summary>An empty context with a new tracker key.</summary>
@@ -15,9 +27,16 @@ public class CombatContext : IInterpreterData
         TrackerKey = InitialTrackerKey;
     }
 
-    /// <summary>A copy of <paramref name="context"/>'s slots; a new tracker key when asked, else the other's.</summary>
-    public CombatContext(CombatContext context, bool newTracker)
+    /// <summary>A copy of <paramref name="context"/>'s slots; a new tracker key when asked, else the other's. None gives an empty context.</summary>
+    public CombatContext(CombatContext? context, bool newTracker)
     {
+        if (context is null)
+        {
+            InitialTrackerKey = NewKey();
+            TrackerKey = InitialTrackerKey;
+            return;
+        }
+
         foreach (KeyValuePair<string, ICombatContext?> slot in context.m_contexts)
         {
             m_contexts.Add(slot.Key, slot.Value);
@@ -44,9 +63,9 @@ public class CombatContext : IInterpreterData
         }
     }
 
-    public string InitialTrackerKey { get; }
+    public string InitialTrackerKey { get; set; }
 
-    public string TrackerKey { get; }
+    public string TrackerKey { get; set; }
 
     /// <summary>The slot's value as a <typeparamref name="T"/>; none for an empty slot; throws for a missing slot.</summary>
     public T? GetContext<T>(string name)
@@ -82,6 +101,8 @@ public class CombatContext : IInterpreterData
 
     public bool HasContext(string name) => m_contexts.ContainsKey(name);
 
+    public void ClearContext(string name) => m_contexts.Remove(name);
+
     /// <summary>The visual context of this context: every slot whose value visuals can read.</summary>
     public VisualContext ToVisualContext()
     {
@@ -98,4 +119,18 @@ public class CombatContext : IInterpreterData
     }
 
     private static string NewKey() => Guid.NewGuid().ToString();
+
+    /// <summary>One named slot and its value.</summary>
+    public class ContextEntry
+    {
+        public ContextEntry(string name, ICombatContext? context)
+        {
+            Name = name;
+            Context = context;
+        }
+
+        public string Name { get; }
+
+        public ICombatContext? Context { get; }
+    }
 }

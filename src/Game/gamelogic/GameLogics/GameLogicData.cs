@@ -1,7 +1,7 @@
 namespace Delve.GameLogics.Services;
 
 /// <summary>The run-time record of one running game logic.</summary>
-public class GameLogicData
+public class GameLogicData : Delve.GameLogics.Definitions.IHierarchicalFlowData
 {
     public GameLogicData(string id, GameLogic configuration, Flow context)
     {
@@ -24,6 +24,9 @@ public class GameLogicData
     public bool Visible { get; set; }
 
     public bool IsActive { get; private set; }
+
+    /// <summary>A logic is the top of its records.</summary>
+    public Delve.GameLogics.Definitions.IHierarchicalFlowData? Parent { get; set; }
 
     public void Activate() => IsActive = true;
 }

@@ -60,4 +60,50 @@ public class GameLogicService : SingletonSceneActorServiceWithLogger<GameLogicSe
 
     public IFlow? GetFlow(string gameLogicId) =>
         m_activeGameLogicDictionary.TryGetValue(gameLogicId, out GameLogicData? data) ? data.Context : null;
+
+    // Integer variables of each logic, keyed by logic id then name; two logics never share one.
+    private readonly Dictionary<string, Dictionary<string, int>> m_variables = new(StringComparer.Ordinal);
+
+    public int GetGameLogicVariableValue(string? gameLogicId, string? name) =>
+        m_variables.TryGetValue(gameLogicId ?? string.Empty, out Dictionary<string, int>? values)
+        && values.TryGetValue(name ?? string.Empty, out int value)
+            ? value
+            : 0;
+
+    public void SetGameLogicVariableValue(string? gameLogicId, string? name, int value)
+    {
+        string id = gameLogicId ?? string.Empty;
+        if (!m_variables.TryGetValue(id, out Dictionary<string, int>? values))
+        {
+            values = new Dictionary<string, int>(StringComparer.Ordinal);
+            m_variables.Add(id, values);
+        }
+
+        values[name ?? string.Empty] = value;
+    }
+
+    public void SetGameLogicVisible(string? gameLogicId, bool visible)
+    {
+        if (gameLogicId is not null && m_activeGameLogicDictionary.TryGetValue(gameLogicId, out GameLogicData? data))
+        {
+            data.Visible = visible;
+        }
+    }
+
+    public void SetGameLogicPaused(string? gameLogicId, bool paused)
+    {
+        if (gameLogicId is not null && m_activeGameLogicDictionary.TryGetValue(gameLogicId, out GameLogicData? data))
+        {
+            data.Paused = paused;
+        }
+    }
+
+    public void StopGameLogic(string? gameLogicId, bool immediate)
+    {
+        if (gameLogicId is not null)
+        {
+            m_activeGameLogicDictionary.Remove(gameLogicId);
+            m_variables.Remove(gameLogicId);
+        }
+    }
 }

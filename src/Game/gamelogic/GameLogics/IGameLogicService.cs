@@ -1,4 +1,6 @@
 using Delve.Scripting.Definitions;
+using Engine.SceneGraph;
+using Engine.Scenes;
 
 namespace Delve.GameLogics.Definitions;
 
@@ -10,4 +12,66 @@ public interface IGameLogicService
 
     /// <summary>The flow of the base game logic; null while it does not run.</summary>
     IFlow? GetFlow();
+
+    /// <summary>The loaded scene of that name; none when no loaded scene has it.</summary>
+    Scene? FindSceneByName(string? name)
+    {
+        if (name is null)
+        {
+            return null;
+        }
+
+        Scene scene = SceneDirector.GetSceneByName(name);
+        return scene.IsValid ? scene : null;
+    }
+
+    Scene? FindActiveScene()
+    {
+        Scene scene = SceneDirector.ActiveScene;
+        return scene.IsValid ? scene : null;
+    }
+
+    /// <summary>A scene variable; default without a scene or a variable.</summary>
+    T? GetSceneVariableValue<T>(Scene? scene, string? name) =>
+        scene is { } s && name is not null ? Engine.Scripting.ScriptVariables.ForScene(s).Get<T>(name) : default;
+
+    T? GetSceneObjectVariableValue<T>(SceneObject? sceneObject, string? name) =>
+        sceneObject is not null && name is not null ? Engine.Scripting.ScriptVariables.ForObject(sceneObject).Get<T>(name) : default;
+
+    T? GetApplicationVariableValue<T>(string? name) =>
+        name is not null ? Engine.Scripting.ScriptVariables.Application.Get<T>(name) : default;
+
+    int GetGameLogicVariableValue(string? gameLogicId, string? name) => 0;
+
+    void SetGameLogicVariableValue(string? gameLogicId, string? name, int value)
+    {
+    }
+
+    void SetGameLogicVisible(string? gameLogicId, bool visible)
+    {
+    }
+
+    void SetGameLogicPaused(string? gameLogicId, bool paused)
+    {
+    }
+
+    void SetGameObjectiveVisible(string? gameLogicId, string? objectiveId, bool visible)
+    {
+    }
+
+    void SetGameObjectivePaused(string? gameLogicId, string? objectiveId, bool paused)
+    {
+    }
+
+    void StartGameObjective(string? gameLogicId, string? objectiveId)
+    {
+    }
+
+    void ChangeGameLogicState(string? gameLogicId, string? stateName, bool immediate)
+    {
+    }
+
+    void StopGameLogic(string? gameLogicId, bool immediate)
+    {
+    }
 }

@@ -13,6 +13,11 @@ public class Dialog : DataSheetRoot, INarrationOutputEventArgument
 
     public bool UsePriority = true;
 
+    /// <summary>When chosen by a priority table, the pass goes on and may pick more dialogs.</summary>
+    public bool Continue;
+
+    public List<Delve.Scripting.Definitions.ICondition?>? Conditions;
+
     public string? SetupNarrationEvent { get; set; }
 
     public List<string>? SetupNarrationEvents { get; set; }
@@ -20,6 +25,23 @@ public class Dialog : DataSheetRoot, INarrationOutputEventArgument
     public string? InitNarrationEvent { get; set; }
 
     public List<string>? InitNarrationEvents { get; set; }
+
+    /// <summary>Makes this dialog the owner of each condition that takes one, then the flow's check of all of them.</summary>
+    public bool EvaluateConditions(Delve.Scripting.Definitions.IFlow? flow)
+    {
+        if (Conditions is not null)
+        {
+            foreach (Delve.Scripting.Definitions.ICondition? condition in Conditions)
+            {
+                if (condition is Delve.Scripting.Conditions.RequireFirstPlay firstPlay)
+                {
+                    firstPlay.Owner = this;
+                }
+            }
+        }
+
+        return flow is null ? Conditions is null : flow.EvaluateConditions(Conditions);
+    }
 
     /// <summary>The pool this dialog belongs to, set at run time; none for a dialog outside a pool.</summary>
     [Quill.DataSheets.JsonSerializerAttributes.JsonNonSerialized]

@@ -39,6 +39,16 @@ public class NarrationService : SingletonSceneActorService<NarrationService>, IN
         m_eventsService?.RegisterOnEntityInteraction(OnEntityInteraction);
     }
 
+    /// <summary>Plays the dialog sheet at <paramref name="dialogId"/>; a missing sheet is reported and nothing plays.</summary>
+    public void PlayDialog(string? dialogId)
+    {
+        Dialog? dialog = dialogId is null ? null : m_configurationService?.GetConfiguration<Dialog>(dialogId);
+        if (dialog is null)
+        {
+            Engine.Diagnostics.Log.Warning("[" + Name + "] PlayDialog " + dialogId + " was not found");
+        }
+    }
+
     // An interaction triggers the dialogs waiting for it; none are set up yet.
     private void OnEntityInteraction(DelveInteractionEventArg ev)
     {

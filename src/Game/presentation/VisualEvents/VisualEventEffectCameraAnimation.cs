@@ -1,4 +1,5 @@
 using Delve.CameraSystem;
+using Delve.CameraSystem.Definitions;
 
 namespace Delve.VisualEvents;
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Delve.Combat.Definitions;
 
 /// <summary>How an action container hands out one action: its sheet name, its slot, its speed and its power.</summary>
@@ -23,5 +25,24 @@ public class ActionRawData
         Speed = speed;
         Power = power;
         ActionSlot = customSlot;
+    }
+
+    /// <summary>The action name in double quotes, then its power and speed, for tools and labels.</summary>
+    public string Label =>
+        "\"" + Action + "\"" + string.Format(CultureInfo.InvariantCulture, " (pow: {0}, spd: {1})", Power, Speed);
+
+    /// <summary>Each name as a raw action with no slot, speed 1 and power 1; made afresh on every enumeration.</summary>
+    public static IEnumerable<ActionRawData> Convert(IEnumerable<string> names)
+    {
+        ArgumentNullException.ThrowIfNull(names);
+        return ConvertIterator(names);
+    }
+
+    private static IEnumerable<ActionRawData> ConvertIterator(IEnumerable<string> names)
+    {
+        foreach (string name in names)
+        {
+            yield return new ActionRawData(name, 1f, 1f, null);
+        }
     }
 }

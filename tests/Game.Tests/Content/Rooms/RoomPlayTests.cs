@@ -23,14 +23,7 @@ public sealed class RoomPlayTests : IDisposable
 {
     private readonly BootContext m_boot = new();
 
-    public RoomPlayTests()
-    {
-        m_boot.Boot(1);
-        for (int frame = 0; frame < 600 && Room() is not { HasSpawned: true }; frame++)
-        {
-            m_boot.Host.Step();
-        }
-    }
+    public RoomPlayTests() => m_boot.BootIntoRoom();
 
     public void Dispose() => m_boot.Dispose();
 

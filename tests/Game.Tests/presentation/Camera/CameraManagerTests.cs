@@ -1,6 +1,11 @@
 using System.Numerics;
 using Delve.CameraSystem;
+using Delve.CameraSystem.Definitions;
+using Delve.CameraSystem.Dynamics;
 using Delve.Framework.Utils;
+using Delve.Time;
+using Engine.Curves;
+using Engine.Diagnostics;
 using Game.Tests.core.Helpers;
 using Quill.LoggerServices.Services;
 
@@ -9,122 +14,221 @@ namespace Game.Tests.Presentation.Camera;
 [Collection(GameStateCollection.Name)]
 public sealed class CameraManagerTests : HeadlessSceneTest
 {
+    private const float Frame = 0.125f;
+
+    private readonly CameraManager m_manager;
+    private readonly Cameraman m_cameraman;
+    private readonly TestActor m_hero = new() { Position = new Vector3(0f, 1f, 0f) };
+
     public CameraManagerTests()
     {
-        SingletonSceneActor<CameraManager>.ResetInstance();
+        Reset();
+        m_manager = CameraManager.Instance;
+        m_manager.UseSettings(new CameraSettings { DefaultState = new CameraState { FOV = 40f, TargetDistance = 12f, TargetAngle = 55f } });
+        m_manager.CreateCameraman("Test", true);
+        m_cameraman = m_manager.ActiveCameramen[0];
+        m_manager.SetTarget(m_hero);
+        Steps(1);
     }
 
     public override void Dispose()
     {
-        SingletonSceneActor<CameraManager>.ResetInstance();
+        Reset();
         base.Dispose();
     }
 
     [Fact]
-    public void The_camera_eases_onto_its_target_and_takes_the_next_one_once_it_has_none()
+    public void The_camera_orbits_its_target_at_the_default_framing()
     {
-        CameraManager camera = CameraManager.Instance;
-        var first = new StandingActor(new Vector3(0f, 1f, 0f));
-        var second = new StandingActor(new Vector3(10f, 1f, 0f));
-        camera.SetTarget(first);
-        camera.NextTarget = second;
-        Assert.Equal(first.GetActorPosition(), camera.GetLastState().Position);
-
-        camera.SetTarget(second, 1f);
-        Frames(camera, 2, 0.25f);
-        Assert.Equal(5f, camera.GetLastState().Position.X, 3);
-        Frames(camera, 2, 0.25f);
-        Assert.Equal(10f, camera.GetLastState().Position.X, 3);
-
-        camera.SetTarget(null);
-        camera.NextTarget = first;
-        Host.Step(0.1f);
-        camera.ManualUpdate();
-        Assert.Same(first, camera.GetLastTarget());
-        Assert.Null(camera.NextTarget);
+        Assert.Same(m_hero, m_manager.GetCurrentTarget());
+        Assert.Equal(1, m_cameraman.CommandCount);
+        float elevation = 55f * CameraMath.Deg2Rad;
+        Vector3 expected = m_hero.Position + new Vector3(0f, MathF.Sin(elevation) * 12f, -MathF.Cos(elevation) * 12f);
+        AssertClose(expected, m_cameraman.Transform.Position);
+        Assert.Equal(40f, m_cameraman.Camera!.FieldOfView, 3);
+        Assert.Equal(0f, m_manager.GetCurrentOrbitAngle(), 3);
     }
 
     [Fact]
-    public void An_unforced_animation_keeps_the_one_playing_until_it_ends()
+    public void Zero_duration_states_collapse_to_the_last_within_one_frame()
     {
-        CameraManager camera = CameraManager.Instance;
-        var shake = new CameraAnimationData { Id = "Shake", Duration = 1f };
-        var zoom = new CameraAnimationData { Id = "Zoom", Duration = 1f };
+        CameraState last = m_manager.CopyLastState()!;
+        last.TargetDistance = 5f;
+        m_manager.AddImmediateTransition(m_manager.CopyLastState()!);
+        m_manager.AddImmediateTransition(m_manager.CopyLastState()!);
+        m_manager.AddImmediateTransition(last);
+        Steps(1);
 
-        camera.PlayAnimationData(shake, 2f, false);
-        camera.PlayAnimationData(zoom, 1f, false);
-        Assert.Same(shake, camera.CurrentAnimation);
-
-        camera.PlayAnimationData(zoom, 2f, true);
-        Assert.Same(zoom, camera.CurrentAnimation);
-        Host.Step(0.4f);
-        camera.ManualUpdate();
-        Assert.Same(zoom, camera.CurrentAnimation);
-        Host.Step(0.2f);
-        camera.ManualUpdate();
-        Assert.Null(camera.CurrentAnimation);
+        Assert.Equal(1, m_cameraman.CommandCount);
+        Assert.Same(last, m_manager.GetCurrentState());
     }
 
-    private void Frames(CameraManager camera, int count, float deltaTime)
+    [Theory]
+    [InlineData(1f, 4)]
+    [InlineData(2f, 2)]
+    public void The_speed_divides_the_blend_time(float speed, int framesToArrive)
+    {
+        CameraState next = m_manager.CopyLastState()!;
+        next.TargetDistance = 6f;
+        m_manager.AddTransition(next, new CameraTransition { Duration = 0.5f, Animation = Curve.Linear(0f, 0f, 1f, 1f) }, speed);
+
+        Steps(framesToArrive - 1);
+        Assert.True(m_manager.IsAnimated());
+        Steps(1);
+        Assert.False(m_manager.IsAnimated());
+        Assert.Same(next, m_manager.GetCurrentState());
+    }
+
+    [Fact]
+    public void A_delay_holds_the_current_state_before_the_blend()
+    {
+        CameraState next = m_manager.CopyLastState()!;
+        next.TargetDistance = 2f;
+        Vector3 start = m_cameraman.Transform.Position;
+        m_manager.AddTransition(next, new CameraTransition { Delay = 0.375f, Duration = 0.25f, Animation = Curve.Linear(0f, 0f, 1f, 1f) }, 1f);
+        Steps(4);
+        AssertClose(start, m_cameraman.Transform.Position);
+        Steps(1);
+        Assert.True(Vector3.Distance(start, m_cameraman.Transform.Position) > 1f);
+    }
+
+    [Fact]
+    public void A_pause_holds_transitions_and_fades_but_the_target_is_still_followed()
+    {
+        TimeControlManager.Instance.Pause(true);
+        CameraState next = m_manager.CopyLastState()!;
+        next.TargetDistance = 2f;
+        m_manager.AddTransition(next, new CameraTransition { Duration = 0.25f }, 1f);
+        m_manager.Shake(0.25f, 1f, 1f);
+        Steps(10);
+        Assert.True(m_manager.IsAnimated());
+        Assert.Single(m_cameraman.CurrentEffects);
+
+        Vector3 before = m_cameraman.Position;
+        m_hero.Position += new Vector3(3f, 0f, 0f);
+        Steps(1);
+        AssertClose(before + new Vector3(3f, 0f, 0f), m_cameraman.Position);
+
+        TimeControlManager.Instance.Pause(false);
+        Steps(4);
+        Assert.False(m_manager.IsAnimated());
+        Assert.Empty(m_cameraman.CurrentEffects);
+    }
+
+    [Fact]
+    public void A_shake_adds_noise_and_fades_out_over_its_duration()
+    {
+        Vector3 rest = m_cameraman.Transformation.FinalPosition;
+        m_manager.Shake(0.5f, 1f, 1f);
+        Steps(1);
+        CameraEffect shake = m_cameraman.CurrentEffects[0].Effect;
+        Assert.Equal((new Vector3(0.5f), new Vector3(2f), 25f), (shake.PositionNoise.Amplitude, shake.RotationNoise.Amplitude, shake.PositionNoise.Speed));
+
+        float moved = 0f;
+        for (int i = 0; i < 4; i++)
+        {
+            Steps(1);
+            moved = MathF.Max(moved, Vector3.Distance(rest, m_cameraman.Transformation.FinalPosition));
+        }
+
+        Assert.True(moved > 0.01f);
+        Steps(2);
+        Assert.Empty(m_cameraman.CurrentEffects);
+        Assert.Equal(rest, m_cameraman.Transformation.FinalPosition);
+    }
+
+    [Fact]
+    public void A_replacing_animation_queues_a_copy_so_the_sheet_plays_the_same_every_time()
+    {
+        var sheetState = new CameraState { FOV = 30f, TargetDistance = 4f, TargetAngle = 40f };
+        var sheet = new CameraAnimationData
+        {
+            Animations = { new CameraReplaceStateAnimation { NewState = sheetState, Transition = new CameraTransition { Duration = 0.1f } } },
+        };
+
+        m_manager.PlayAnimationData(sheet, 1f, false);
+        CameraState queued = m_manager.GetLastState()!;
+        Assert.NotSame(sheetState, queued);
+        Assert.Same(m_hero, queued.Target);
+        Steps(2);
+        m_manager.SetPosition(new Vector3(9f, 9f, 9f));
+
+        Assert.Null(sheetState.Target);
+        Assert.Equal(Vector3.Zero, sheetState.FreePosition);
+        Assert.Equal(4f, sheetState.TargetDistance);
+        m_manager.PlayAnimationData(sheet, 1f, false);
+        Assert.Null(m_manager.GetLastState()!.Target);
+        Assert.Equal(4f, m_manager.GetLastState()!.TargetDistance);
+    }
+
+    [Fact]
+    public void While_blending_an_unforced_sheet_queues_no_state_but_still_plays_its_effects()
+    {
+        var sheet = new CameraAnimationData
+        {
+            Animations = { new CameraCommandAnimation { Command = CameraCommandAnimation.Type.BackToDefault, Transition = new CameraTransition { Duration = 1f } } },
+            Effects = { new EffectAnimation { Effect = new CameraEffect { AdditionalFOV = 5f }, Transition = new CameraTransition { Duration = 1f } } },
+        };
+        m_manager.Zoom(2f, 1f);
+        m_manager.PlayAnimationData(sheet, 1f, false);
+        Assert.Equal(2, m_cameraman.CommandCount);
+        Steps(1);
+        Assert.Single(m_cameraman.CurrentEffects);
+
+        m_manager.PlayAnimationData(sheet, 1f, true);
+        Assert.Equal(3, m_cameraman.CommandCount);
+        Assert.Same(m_hero, m_manager.GetLastTarget());
+        Assert.Equal(12f, m_manager.GetLastState()!.TargetDistance);
+    }
+
+    [Fact]
+    public void A_locked_camera_freezes_as_a_free_state_on_a_new_target()
+    {
+        Vector3 pose = m_cameraman.Position;
+        m_manager.Lock(true);
+        m_manager.SetTarget(new TestActor { Position = new Vector3(5f, 0f, 5f) }, 1f);
+        m_manager.Shake(1f, 1f, 1f);
+        Steps(3);
+
+        Assert.Equal(1, m_cameraman.CommandCount);
+        Assert.Null(m_manager.GetCurrentTarget());
+        AssertClose(pose, m_cameraman.Position);
+        Assert.Empty(m_cameraman.CurrentEffects);
+    }
+
+    [Fact]
+    public void Removing_a_group_returns_its_cameramen_and_the_active_one_warns()
+    {
+        var capture = new MemoryLogSink();
+        Log.AddSink(capture);
+        m_manager.CreateCameraman("Other", false);
+        m_manager.RemoveCameraman("Other");
+        Assert.Same(m_cameraman, m_manager.ActiveCameramen[0]);
+        Assert.Empty(capture.Messages(LogLevel.Warning));
+
+        m_manager.RemoveCameraman("Test");
+        Assert.Empty(m_manager.ActiveCameramen);
+        Assert.Null(m_manager.GetCurrentState());
+        Assert.Contains("You've removed the active camera. There will be no renderer until you set a new active camera.",
+            capture.Messages(LogLevel.Warning));
+        Log.RemoveSink(capture);
+    }
+
+    private static void Reset()
+    {
+        SingletonSceneActor<CameraManager>.ResetInstance();
+        SingletonSceneActor<TimeControlManager>.ResetInstance();
+        Singleton<CameraDynamicSystem>.ResetInstance();
+    }
+
+    private static void AssertClose(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+
+    private void Steps(int count)
     {
         for (int i = 0; i < count; i++)
         {
-            Host.Step(deltaTime);
-            camera.ManualUpdate();
+            Host.Step(Frame);
         }
-    }
-
-    private sealed class StandingActor : ICameraActor
-    {
-        private readonly Vector3 m_position;
-
-        public StandingActor(Vector3 position) => m_position = position;
-
-        public string? Id => "standing";
-
-        public bool IsDynamic => false;
-
-        public bool IsDynamicTarget => false;
-
-        public string DynamicSoloOffsetId => string.Empty;
-
-        public string DynamicContextOffsetId => string.Empty;
-
-        public float DynamicOffsetWeight => 0f;
-
-        public float DynamicZoomWeight => 0f;
-
-        public IReadOnlySet<string> DynamicTags { get; } = new HashSet<string>();
-
-        public StringComparerList DynamicTargetTags { get; } = new();
-
-        public Vector3 GetRawActorPosition() => m_position;
-
-        public Vector3 GetActorPosition() => m_position;
-
-        public float GetActorSpeed() => 0f;
-
-        public Vector2 GetActorDirection(bool controller) => Vector2.Zero;
-
-        public Quaternion GetActorRotation() => Quaternion.Identity;
-
-        public float GetActorNormalizedRotation() => 0f;
-    }
-
-    [Fact]
-    public void The_current_camera_is_the_one_given_while_it_lives_else_the_main_one()
-    {
-        CameraManager manager = CameraManager.Instance;
-        var main = new Engine.SceneGraph.SceneObject("Main") { Tag = Engine.Rendering.Camera.MainCameraTag }.AddComponent<Engine.Rendering.Camera>();
-        var menu = new Engine.SceneGraph.SceneObject("Menu").AddComponent<Engine.Rendering.Camera>();
-        var volume = new Engine.SceneGraph.SceneObject("Volume").AddComponent<Engine.Rendering.PostProcessVolume>();
-
-        Assert.Same(main, manager.GetCurrentCamera());
-        manager.SetCurrentCamera(menu);
-        Assert.Same(menu, manager.GetCurrentCamera());
-        Engine.SceneGraph.World.Destroy(menu.SceneObject);
-        Host.Step();
-        Assert.Same(main, manager.GetCurrentCamera());
-        Assert.Same(volume, manager.PostProcessVolume);
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Delve.Combat.Definitions;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 
@@ -10,7 +12,7 @@ public class CombatActionSourceComponentDefault : ICombatActionSourceComponent
     {
     }
 
-    public void OnComponentRefreshed()
+    public virtual void OnComponentRefreshed()
     {
     }
 
@@ -18,43 +20,43 @@ public class CombatActionSourceComponentDefault : ICombatActionSourceComponent
     {
     }
 
-    public bool StartAction(string actionName, string? slot, float speed, float power) => false;
+    public virtual bool StartAction(string actionName, string? slot, float speed, float power) => false;
 
-    public bool StartAction(string actionName, CombatContext? context, string? slot, float speed, float power) => false;
+    public virtual bool StartAction(string actionName, CombatContext? context, string? slot, float speed, float power) => false;
 
-    public bool CanStartAction(string actionName, string? slot) => false;
+    public virtual bool CanStartAction(string actionName, string? slot) => false;
 
-    public bool CanInterruptActionByActionName(string actionName) => false;
+    public virtual bool CanInterruptActionByActionName(string actionName) => false;
 
-    public bool CanInterruptActionByTag(string tag) => false;
+    public virtual bool CanInterruptActionByTag(string tag) => false;
 
-    public bool IsRunningAction(string? actionName, string? actionSlot) => false;
+    public virtual bool IsRunningAction(string? actionName, string? actionSlot) => false;
 
-    public bool IsRunningActionOrScheduled(string actionName) => false;
+    public virtual bool IsRunningActionOrScheduled(string actionName) => false;
 
-    public bool IsActionStartAndEndThisFrame(string actionName) => false;
+    public virtual bool IsActionStartAndEndThisFrame(string actionName) => false;
 
-    public void CancelActions(bool includeSilentActions, bool includePersistentActions)
+    public virtual void CancelActions(bool includeSilentActions, bool includePersistentActions)
     {
     }
 
-    public string? GetCurrentActionName() => null;
+    public virtual string? GetCurrentActionName() => null;
 
-    public string? GetCurrentActionSlot() => null;
+    public virtual string? GetCurrentActionSlot() => null;
 
-    public List<string>? GetCurrentActionTags() => null;
+    public virtual List<string>? GetCurrentActionTags() => null;
 
-    public ActionStatus GetCurrentActionStatus() => ActionStatus.None;
+    public virtual ActionStatus GetCurrentActionStatus() => ActionStatus.None;
 
-    public float GetCurrentActionProgression() => 0f;
+    public virtual float GetCurrentActionProgression() => 0f;
 
-    public float GetLastActionCharge() => 0f;
+    public virtual float GetLastActionCharge() => 0f;
 
-    public float GetActionStartTime(string actionName, string? actionSlot, bool includePlanned) => 0f;
+    public virtual float GetActionStartTime(string actionName, string? actionSlot, bool includePlanned) => 0f;
 
-    public float GetActionEndTime(string actionName, string? actionSlot) => 0f;
+    public virtual float GetActionEndTime(string actionName, string? actionSlot) => 0f;
 
-    public float GetActionCooldown(string actionName, string? actionSlot, out float duration)
+    public virtual float GetActionCooldown(string actionName, string? actionSlot, out float duration)
     {
         duration = 0f;
         return 1f;
@@ -65,6 +67,28 @@ public class CombatActionSourceComponentDefault : ICombatActionSourceComponent
     }
 
     public virtual void LockInputRotation(float duration, string? locker)
+    {
+    }
+
+    public virtual bool StartAction(ActionData action, CombatContext? context, string? slot, float speed, float power) => false;
+
+    public virtual bool HasScheduledActionStarted(string actionName) => false;
+
+    public virtual float GetActionCharge(string actionName) => 0f;
+
+    public virtual float GetActionProgression(string actionName, string? actionSlot, out float duration)
+    {
+        duration = 0f;
+        return 0f;
+    }
+
+    public virtual bool IsActionErasableInBuffer(string actionName) => false;
+
+    public virtual void CancelActionVisualEvent(string? actionName, string? actionSlot)
+    {
+    }
+
+    public virtual void Look(Vector2 direction, float speedFactor, bool force)
     {
     }
 }

@@ -10,6 +10,15 @@ public class RandomSeedProperties
 
     public SharingType Type = SharingType.None;
 
+    /// <summary>Step: the least distance kept from earlier values, as a fraction (half on each side).</summary>
+    public float RandomMinPercentStep;
+
+    /// <summary>Step: below 1, the greatest extra distance from the nearest earlier value.</summary>
+    public float RandomMaxPercentStep;
+
+    /// <summary>Linear: the shift of each later seed per seed already in the group.</summary>
+    public float LinearPercentStep;
+
     public enum SharingType
     {
         None = 0,

@@ -15,4 +15,8 @@ public class TutorialId : Key<string>
         : base(id, guid)
     {
     }
+
+    /// <summary>The definition of this id in the default tutorial catalogue; none when absent.</summary>
+    public Delve.Tutorials.Definitions.TutorialDefinition? Data =>
+        Delve.Tutorials.DataSheets.TutorialsConfiguration.Default?.GetTutorialDefinition(this);
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Delve.CameraSystem;
+using Delve.CameraSystem.Definitions;
+using Delve.CameraSystem.Dynamics;
 using Delve.EntitySystem.Definitions;
 using Delve.Framework.Utils;
 using Delve.Inputs;
@@ -57,7 +59,7 @@ public class EntityActorComponent : IActorComponent
         IsDynamicTarget = m_dynamicTags.Count > 0 && (DynamicOffsetWeight > 0f || DynamicZoomWeight > 0f);
 
         // Whatever the flags say: the dynamic camera sorts its actors out itself.
-        DynamicCameraSystem.Instance.RegisterDynamicActor(this);
+        CameraDynamicSystem.Instance.RegisterDynamicActor(this);
     }
 
     public void OnComponentRefreshed()
@@ -70,12 +72,12 @@ public class EntityActorComponent : IActorComponent
         try
         {
             // Never create a camera manager just to leave it.
-            if (CameraManager.IsCreated() && ReferenceEquals(CameraManager.Instance.GetLastState().Target, this))
+            if (CameraManager.IsCreated() && ReferenceEquals(CameraManager.Instance.GetLastTarget(), this))
             {
                 CameraManager.Instance.SetTarget(null);
             }
 
-            DynamicCameraSystem.Instance.UnregisterDynamicActor(this);
+            CameraDynamicSystem.Instance.UnregisterDynamicActor(this);
         }
         catch (Exception ex)
         {

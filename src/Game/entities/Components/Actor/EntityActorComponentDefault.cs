@@ -1,5 +1,7 @@
 using System.Numerics;
 using Delve.CameraSystem;
+using Delve.CameraSystem.Definitions;
+using Delve.CameraSystem.Dynamics;
 using Delve.EntitySystem.Definitions;
 using Delve.Framework.Utils;
 

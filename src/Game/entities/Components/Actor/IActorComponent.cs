@@ -1,4 +1,6 @@
 using Delve.CameraSystem;
+using Delve.CameraSystem.Definitions;
+using Delve.CameraSystem.Dynamics;
 
 namespace Delve.EntitySystem.Definitions;
 

@@ -27,8 +27,6 @@ public class TrapComponent : CombatActionSourceBehaviourComponent, ITrapComponen
         base.OnCreate(parameters, entity);
     }
 
-    public IEnumerable<EntityEventHandler> GetListenedEvents() => Array.Empty<EntityEventHandler>();
-
     public void Enable(bool active)
     {
         m_enable = active;

@@ -174,7 +174,7 @@ public class EntityVisualEventSourceComponent : EntityVisualEventSourceComponent
     {
         var camera = (VisualEventEffectCameraAnimation)effect;
         IActorComponent actor = Get<IActorComponent>();
-        foreach (Delve.CameraSystem.CameraAnimationData animation in camera.Animations)
+        foreach (Delve.CameraSystem.Definitions.CameraAnimationData animation in camera.Animations)
         {
             actor.PlayCameraAnimation(animation, camera.OnlyIfTargetIsCameraTarget, speed);
         }

@@ -3,7 +3,7 @@ using Quill.DataSheets.JsonSerializerAttributes;
 namespace Delve.PlayerProfile.DataSheets;
 
 /// <summary>The profile's integer counters, addressed by table, category and name; a missing row reads as 0.</summary>
-public class GameProgression
+public class GameProgression : Delve.Scripting.Definitions.IProgressionData
 {
     public const string RunTable = GameProgressionTable.Run;
     public const string MetaTable = GameProgressionTable.Meta;

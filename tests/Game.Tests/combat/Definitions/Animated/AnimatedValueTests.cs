@@ -101,7 +101,10 @@ public sealed class AnimatedValueTests : IDisposable
     [Fact]
     public void Shared_seeds_draw_alike_under_one_identifier_until_cleared()
     {
-        var properties = new RandomSeedProperties { SharedRandomIdentifier = "Volley", UniqueIdentifierByForm = false };
+        var properties = new RandomSeedProperties
+        {
+            SharedRandomIdentifier = "Volley", UniqueIdentifierByForm = false, Type = RandomSeedProperties.SharingType.Synchronized,
+        };
         var first = new RandomSeed("form-1", 2, 1, properties);
         var second = new RandomSeed("form-2", 2, 1, properties);
         var perForm = new RandomSeed("form-1", 2, 1, new RandomSeedProperties { SharedRandomIdentifier = "Volley" });

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Delve.CameraSystem;
+using Delve.CameraSystem.Definitions;
+using Delve.CameraSystem.Dynamics;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Bindings;
 using Delve.EntitySystem.BindingsInterface;
@@ -27,7 +29,7 @@ public sealed class EntityActorComponentTests : IDisposable
         });
     }
 
-    private static DynamicCameraSystem Dynamic => DynamicCameraSystem.Instance;
+    private static CameraDynamicSystem Dynamic => CameraDynamicSystem.Instance;
 
     private static CameraManager Camera => CameraManager.Instance;
 
@@ -45,7 +47,7 @@ public sealed class EntityActorComponentTests : IDisposable
     [InlineData("", "", 0, 1, 0.5f, 0f, false, true)]
     [InlineData("", "", 0, 1, 0f, 2f, false, true)]
     [InlineData("", "", 0, 0, 1f, 1f, false, false)]
-    public void The_dynamic_flags_follow_the_offsets_tags_and_weights_and_every_actor_registers(
+    public void The_dynamic_flags_follow_the_offsets_tags_and_weights_and_only_dynamic_targets_register(
         string solo, string context, int targetTags, int tags, float offsetWeight, float zoomWeight, bool dynamic, bool dynamicTarget)
     {
         var record = new ActorComponentParameters
@@ -68,7 +70,7 @@ public sealed class EntityActorComponentTests : IDisposable
         IActorComponent actor = Actor(m_context.Factory.CreateEntity(new ComponentParameters[] { new PhysicsComponentParameters(), record }));
 
         Assert.Equal((dynamic, dynamicTarget), (actor.IsDynamic, actor.IsDynamicTarget));
-        Assert.True(Dynamic.IsRegistered(actor));
+        Assert.Equal(dynamicTarget, Dynamic.IsRegistered(actor));
     }
 
     [Fact]
@@ -109,19 +111,22 @@ public sealed class EntityActorComponentTests : IDisposable
     [Fact]
     public void A_destroyed_actor_lets_go_of_the_camera_only_when_it_is_the_target()
     {
+        Camera.UseSettings(new CameraSettings());
+        Camera.CreateCameraman("Test", true);
         Entity hero = Hero(out _);
         Entity other = Hero(out _);
         Actor(hero).SetAsCameraTarget(0.5f);
         Actor(other).SetAsNextCameraTarget();
-        Assert.Same(Actor(hero), Camera.GetLastState().Target);
+        Assert.Same(Actor(hero), Camera.GetLastTarget());
         Assert.Same(Actor(other), Camera.NextTarget);
 
         other.Dispose();
         Assert.Same(Actor(hero), Camera.GetLastTarget());
 
         IActorComponent heroActor = Actor(hero);
+        Camera.NextTarget = null;
         hero.Dispose();
-        Assert.Null(Camera.GetLastState().Target);
+        Assert.Null(Camera.GetLastTarget());
         Assert.Empty(Dynamic.Actors);
         Assert.Empty(m_context.Log.Messages(LogLevel.Warning));
         Assert.Equal(new Vector3(2f, 0f, 3f), heroActor.GetActorPosition());
@@ -136,13 +141,19 @@ public sealed class EntityActorComponentTests : IDisposable
     {
         IActorComponent hero = Actor(Hero(out _));
         IActorComponent other = Actor(Hero(out _));
+        Camera.UseSettings(new CameraSettings());
+        Camera.CreateCameraman("Test", true);
         Camera.SetTarget(selfIsTarget ? hero : other);
-        var shake = new CameraAnimationData { Id = "Shake", Duration = 1f };
+        Camera.EndTransitions();
+        var shake = new CameraAnimationData
+        {
+            Animations = { new CameraCommandAnimation { Transition = new CameraTransition { Duration = 1f } } },
+        };
 
         hero.PlayCameraAnimation(shake, onlyIfSelfTarget, 2f);
         hero.PlayVignettingEvent("Hurt", onlyIfSelfTarget, 2f);
 
-        Assert.Equal(played ? shake : null, Camera.CurrentAnimation);
+        Assert.Equal(played, Camera.IsAnimated());
         Assert.Equal(played ? "Hurt" : null, Camera.LastVignettingEvent);
     }
 
@@ -154,7 +165,7 @@ public sealed class EntityActorComponentTests : IDisposable
     private static void ResetCamera()
     {
         SingletonSceneActor<CameraManager>.ResetInstance();
-        Singleton<DynamicCameraSystem>.ResetInstance();
+        Singleton<CameraDynamicSystem>.ResetInstance();
     }
 
     private Entity Hero(out FakePhysicsComponent physics)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Delve.Framework.Utils;
 
-namespace Delve.CameraSystem;
+namespace Delve.CameraSystem.Definitions;
 
 /// <summary>Something the camera can follow, and what the dynamic camera reads of it.</summary>
 public interface ICameraActor

@@ -1,0 +1,131 @@
+using Delve.Combat.Definitions;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Definitions;
+using Delve.Events.Entity;
+using Delve.VisualEvents;
+using Engine.Timing;
+
+namespace Delve.Combat;
+
+/// <summary>Plays an action's hit visuals on the acting entity when its forms enter targets, at most once per repeat threshold.</summary>
+public class ActionHitVisualManager : IEventReceiver
+{
+    public const string SubFormEnterEvent = "OnSubFormEnter";
+    public const string FormEndEvent = "OnFormEnd";
+
+    private readonly Dictionary<string, ActionHitForm> m_listenedForms = new(StringComparer.Ordinal);
+
+    public ActionHitVisualManager(ICombatEntity source)
+    {
+        Source = source;
+    }
+
+    public ICombatEntity Source { get; }
+
+    public int ListenedFormCount => m_listenedForms.Count;
+
+    public void StartListenHitVisual(Entity? formEntity, ActionData action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (formEntity is not { IsActive: true } || formEntity.Id is not { } id)
+        {
+            return;
+        }
+
+        var hitForm = new ActionHitForm { Event = formEntity.Event };
+        foreach (ActionHitVisual visual in action.HitVisuals)
+        {
+            hitForm.VisualCache.Add(new ActionHitVisualAnimation { Visual = visual, LastTimePlayed = visual.RepeatThreshold });
+        }
+
+        if (formEntity.GetComponent<ICombatFormSourceComponent>() is CombatFormSourceComponent { Parameters.Forms: { } forms })
+        {
+            foreach (CombatFormSourceParameter form in forms)
+            {
+                if (form.VisualHitCallback && form.FormID is { } formId)
+                {
+                    hitForm.ListenedForms.Add(formId);
+                }
+            }
+        }
+
+        if (m_listenedForms.Remove(id, out ActionHitForm? previous))
+        {
+            previous.Event?.Unregister(this);
+        }
+
+        m_listenedForms.Add(id, hitForm);
+        formEntity.Event.Listen(this, formEntity.Event.NewHook<CombatContext, bool, string>(SubFormEnterEvent, TriggerSourceHitVisual));
+        formEntity.Event.Listen(this, formEntity.Event.NewHook<CombatContext>(FormEndEvent, StopListenHitVisual));
+    }
+
+    public void StopListenHitVisual(CombatContext context)
+    {
+        if (context is not null
+            && context.TryGetContext(CombatContext.RootForm, out IEntityContext? root)
+            && root is { IsActive: true, Id: { } id }
+            && m_listenedForms.Remove(id, out ActionHitForm? hitForm))
+        {
+            hitForm.Event?.Unregister(this);
+        }
+    }
+
+    public void CleanHitVisualListener()
+    {
+        foreach (ActionHitForm hitForm in m_listenedForms.Values)
+        {
+            hitForm.Event?.Unregister(this);
+        }
+
+        m_listenedForms.Clear();
+    }
+
+    public void TriggerSourceHitVisual(CombatContext context, bool autoExit, string formID)
+    {
+        if (Source is not { IsActive: true }
+            || context is null
+            || !context.TryGetContext(CombatContext.RootForm, out IEntityContext? root)
+            || root!.Id is not { } rootId
+            || !m_listenedForms.TryGetValue(rootId, out ActionHitForm? hitForm)
+            || !hitForm.ListenedForms.Contains(formID))
+        {
+            return;
+        }
+
+        float now = FrameClock.Time;
+        foreach (ActionHitVisualAnimation animation in hitForm.VisualCache)
+        {
+            if (now - animation.LastTimePlayed < animation.Visual.RepeatThreshold)
+            {
+                continue;
+            }
+
+            animation.LastTimePlayed = now;
+            if (animation.Visual.Condition is null || animation.Visual.Condition.IsValid(context, null))
+            {
+                foreach (VisualEvent visualEvent in animation.Visual.VisualEvents)
+                {
+                    Source.OnVisualEvent(visualEvent, 1f, context);
+                }
+            }
+        }
+    }
+
+    public IEnumerable<EntityEventHandler> GetListenedEvents() => Array.Empty<EntityEventHandler>();
+
+    public class ActionHitForm
+    {
+        public List<ActionHitVisualAnimation> VisualCache { get; } = new();
+
+        public List<string> ListenedForms { get; } = new();
+
+        public IEventSender? Event;
+    }
+
+    public class ActionHitVisualAnimation
+    {
+        public ActionHitVisual Visual = null!;
+
+        public float LastTimePlayed;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using DelveBarrow.Stats;
+
+namespace Delve.Combat;
+
+/// <summary>A frozen copy of a departed combat entity: identity, physical state, side and statistics.</summary>
+public class GhostCombatComponent
+{
+    /// <summary>An empty snapshot.</summary>
+    public GhostCombatComponent()
+    {
+    }
+
+    /// <summary>A snapshot of what <paramref name="context"/> can tell; a capability it lacks stays empty.</summary>
+    public GhostCombatComponent(ICombatContext? context)
+    {
+        Id = null;
+        Tags = new HashSet<string>(StringComparer.Ordinal);
+        Stats = null;
+        if (context is IEntityContext entity)
+        {
+            Id = entity.Id;
+
+            // Entities are pooled: the entity's own set changes with its next life, so the snapshot keeps a copy.
+            if (entity.Tags is { } tags)
+            {
+                Tags.UnionWith(tags);
+            }
+        }
+
+        if (context is IPhysicContext physic)
+        {
+            Position = physic.Position;
+            Direction = physic.Direction;
+            Direction3D = context is IFormSource form ? form.Direction3D : new Vector3(physic.Direction.X, 0f, physic.Direction.Y);
+            LastMovementSpeed = physic.LastMovementSpeed;
+        }
+
+        if (context is ICombatStatsContext stats)
+        {
+            Stats = stats.GetSnapshot();
+        }
+
+        if (context is ICombatEntity combat)
+        {
+            Side = combat.Side;
+            Height = combat.Height;
+            LastContactNormal = combat.LastContactNormal;
+        }
+    }
+
+    public string? Side { get; set; }
+
+    public string? Id { get; set; } = "GhostEntity";
+
+    public HashSet<string> Tags { get; set; } = new(StringComparer.Ordinal);
+
+    public Vector3 Position { get; set; }
+
+    public Vector2 Direction { get; set; }
+
+    public Vector3 Direction3D { get; set; }
+
+    public float Height { get; set; }
+
+    public float LastMovementSpeed { get; set; }
+
+    public Vector2 LastContactNormal { get; set; }
+
+    /// <summary>None for a snapshot of something without statistics.</summary>
+    public StatisticsSnapshot? Stats { get; set; } = new();
+}

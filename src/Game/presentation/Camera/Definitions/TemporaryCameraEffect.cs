@@ -1,0 +1,9 @@
+namespace Delve.CameraSystem.Definitions;
+
+/// <summary>An effect playing at a strength.</summary>
+public class TemporaryCameraEffect
+{
+    public float PowerFactor = 1f;
+
+    public CameraEffect Effect = new();
+}

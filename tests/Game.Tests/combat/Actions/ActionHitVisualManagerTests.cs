@@ -1,0 +1,61 @@
+using Delve.Combat;
+using Delve.Combat.Definitions;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Bindings;
+using Delve.EntitySystem.BindingsInterface;
+using Delve.EntitySystem.Definitions;
+using Delve.VisualEvents;
+using Game.Tests.Entities.Components.Control;
+
+namespace Game.Tests.Combat.Actions;
+
+[Collection(GameStateCollection.Name)]
+public sealed class ActionHitVisualManagerTests : IDisposable
+{
+    private readonly ControlTestContext m_context = new();
+
+    public ActionHitVisualManagerTests()
+    {
+        EntityComponentBinder.Bindings = new EntityBinding(new (EntityComponentType, EntityBinding.ComponentBinding)[]
+        {
+            (EntityComponentTypes.Physics, new EntityBinding.ComponentBinding(typeof(IPhysicsComponent), typeof(FakePhysicsParameters), typeof(FakePhysics), typeof(FakePhysics))),
+            (EntityComponentTypes.CombatFormSource, new EntityBinding.ComponentBinding(
+                typeof(ICombatFormSourceComponent), typeof(CombatFormSourceComponentParameters), typeof(CombatFormSourceComponent), typeof(CombatFormSourceComponentDefault))),
+        });
+    }
+
+    public void Dispose() => m_context.Dispose();
+
+    [Fact]
+    public void Hit_visuals_play_at_most_once_per_threshold_and_only_for_marked_forms_until_the_form_ends()
+    {
+        var visual = new VisualEvent();
+        var source = new Effects.EffectTarget();
+        var action = new ActionData { HitVisuals = { new ActionHitVisual { RepeatThreshold = 0.5f, VisualEvents = { visual } } } };
+        Entity form = EntityFactory.Instance.CreateEntity(new ComponentParameters?[]
+        {
+            new FakePhysicsParameters(),
+            new CombatFormSourceComponentParameters
+            {
+                Forms = new List<CombatFormSourceParameter> { new() { FormID = "blade", VisualHitCallback = true }, new() { FormID = "wind" } },
+            },
+        });
+        var context = new CombatContext(source);
+        context.SetContext(CombatContext.RootForm, form.GetComponent<ICombatFormSourceComponent>());
+        var manager = new ActionHitVisualManager(source);
+        manager.StartListenHitVisual(form, action);
+        ControlTestContext.AdvanceTime(1f);
+
+        form.Event.Trigger(ActionHitVisualManager.SubFormEnterEvent, context, false, "blade");
+        form.Event.Trigger(ActionHitVisualManager.SubFormEnterEvent, context, false, "blade");
+        form.Event.Trigger(ActionHitVisualManager.SubFormEnterEvent, context, false, "wind");
+        ControlTestContext.AdvanceTime(0.6f);
+        form.Event.Trigger(ActionHitVisualManager.SubFormEnterEvent, context, false, "blade");
+        form.Event.Trigger(ActionHitVisualManager.FormEndEvent, context);
+        ControlTestContext.AdvanceTime(0.6f);
+        form.Event.Trigger(ActionHitVisualManager.SubFormEnterEvent, context, false, "blade");
+
+        Assert.Equal(new[] { (visual, 1f), (visual, 1f) }, source.Visuals);
+        Assert.Equal(0, manager.ListenedFormCount);
+    }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Delve.Combat;
+using Delve.Combat.Definitions;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Bindings;
+using Delve.EntitySystem.BindingsInterface;
+using Delve.EntitySystem.Components.Control;
+using Delve.EntitySystem.Components.VisualEvents;
+using Delve.EntitySystem.Definitions;
+using Delve.Framework.Utils;
+using Engine.Diagnostics;
+using Game.Tests.Combat.Actions;
+using Game.Tests.Entities.Components.Control;
+using static Game.Tests.Combat.Actions.ActionTestContext;
+
+namespace Game.Tests.Combat.Components.ActionSource;
+
+[Collection(GameStateCollection.Name)]
+public sealed class CombatActionSourceComponentTests : IDisposable
+{
+    private readonly ControlTestContext m_context = new();
+    private readonly RecordingActionManager m_manager = new();
+    private readonly Entity m_hero;
+    private readonly CombatActionSourceComponent m_source;
+
+    public CombatActionSourceComponentTests()
+    {
+        EntityComponentBinder.Bindings = new EntityBinding(new (EntityComponentType, EntityBinding.ComponentBinding)[]
+        {
+            (EntityComponentTypes.Physics, Row<IPhysicsComponent, FakePhysicsParameters, FakePhysics, FakePhysics>()),
+            (EntityComponentTypes.Path, Row<IPathComponent, FakePathParameters, FakePath, EntityPathComponentDefault>()),
+            (EntityComponentTypes.Control, Row<IControlComponent, ControlComponentParameters, EntityControlComponent, EntityControlComponentDefault>()),
+            (EntityComponentTypes.CombatActionSource, Row<ICombatActionSourceComponent, CombatActionSourceComponentParameters, CombatActionSourceComponent, CombatActionSourceComponentDefault>()),
+            (EntityComponentTypes.Combat, Row<ICombatComponent, CombatComponentParameters, CombatComponent, CombatComponentDefault>()),
+            (EntityComponentTypes.VisualEventListener, Row<IVisualEventSourceComponent, VisualEventSourceComponentParameters, EntityVisualEventSourceComponentDefault, EntityVisualEventSourceComponentDefault>()),
+            (EntityComponentTypes.CombatStatus, Row<ICombatStatusComponent, CombatStatusComponentParameters, CombatStatusComponent, CombatStatusComponentDefault>()),
+        });
+        Singleton<ActionManager>.SetInstance(m_manager);
+        m_hero = ControlTestContext.Create(
+            new CombatActionSourceComponentParameters(), new CombatComponentParameters { Side = "Player" }, new CombatStatusComponentParameters());
+        m_source = (CombatActionSourceComponent)m_hero.GetComponent<ICombatActionSourceComponent>();
+    }
+
+    public void Dispose()
+    {
+        Singleton<ActionManager>.ResetInstance();
+        m_context.Dispose();
+    }
+
+    [Fact]
+    public void A_request_during_an_action_that_neither_buffers_nor_yields_is_denied()
+    {
+        Assert.True(m_source.StartAction(Action("Swing", action: 1f), null, null, 1f, 1f));
+
+        Assert.False(m_source.StartAction(Action("Kick", action: 1f), null, null, 1f, 1f));
+        Assert.Equal("Swing", m_source.GetCurrentActionName());
+        Assert.True(m_source.IsRunningAction("Swing", null));
+        Assert.True(m_source.IsRunningAction(null, null));
+    }
+
+    [Fact]
+    public void A_request_inside_the_buffer_window_is_scheduled_and_starts_when_the_running_action_ends()
+    {
+        ActionData swing = Action("Swing", action: 0.3f);
+        swing.Behaviours.Add(new ActionBehaviourBuffurize { MaxBufferCount = 1, HaveReleaseTime = false });
+        m_source.StartAction(swing, null, null, 1f, 1f);
+
+        Assert.True(m_source.StartAction(Action("Kick", action: 1f), null, null, 1f, 1f));
+        Assert.True(m_source.IsRunningActionOrScheduled("Kick"));
+        Assert.False(m_source.HasScheduledActionStarted("Kick"));
+        Assert.Equal("Swing", m_source.GetCurrentActionName());
+
+        Frames(3);
+
+        Assert.Equal("Kick", m_source.GetCurrentActionName());
+        Assert.True(m_source.HasScheduledActionStarted("Kick"));
+    }
+
+    [Theory]
+    [InlineData(false, "Kick", false)]
+    [InlineData(true, "Kick", true)]
+    public void An_interruptable_action_yields_and_keeps_running_only_for_animation_only(bool animationOnly, string current, bool swingRuns)
+    {
+        ActionData swing = Action("Swing", action: 1f);
+        swing.Behaviours.Add(new ActionBehaviourInterruptable { AnimationOnly = animationOnly, AllowTime = 0f });
+        m_source.StartAction(swing, null, null, 1f, 1f);
+        Frames(1);
+
+        Assert.True(m_source.StartAction(Action("Kick", action: 1f), null, null, 1f, 1f));
+
+        Assert.Equal(current, m_source.GetCurrentActionName());
+        Assert.Equal(swingRuns, m_manager.IsActionRunning(m_hero.Id, "Swing"));
+    }
+
+    [Theory]
+    [InlineData(MultipleCallsBehaviour.Disable, 10, 1)]
+    [InlineData(MultipleCallsBehaviour.Limited, 10, 3)]
+    public void The_multi_call_rule_limits_starts_within_one_frame(MultipleCallsBehaviour rule, int tries, int expected)
+    {
+        ActionData tap = Action("Tap");
+        tap.IsSilent = true;
+        tap.CanBeMultiCalled = rule;
+        tap.MultiCallLimit = 3;
+
+        int started = Enumerable.Range(0, tries).Count(_ => m_source.StartAction(tap, null, null, 1f, 1f));
+        Frames(1);
+
+        Assert.Equal(expected, started);
+        Assert.True(m_source.StartAction(tap, null, null, 1f, 1f));
+    }
+
+    [Fact]
+    public void An_action_called_a_thousand_times_in_one_frame_is_refused_with_a_warning()
+    {
+        ActionData loop = Action("Loop");
+        loop.IsSilent = true;
+
+        int started = Enumerable.Range(0, 1001).Count(_ => m_source.StartAction(loop, null, null, 1f, 1f));
+
+        Assert.Equal(1000, started);
+        Assert.Equal(
+            "Action Loop has been called more than 1000 time in a single frame.\nStopping here to avoid infinite loop. The action will not start.",
+            Assert.Single(m_context.Log.Messages(LogLevel.Warning)));
+    }
+
+    [Fact]
+    public void A_cancelled_action_that_had_not_started_is_ready_again()
+    {
+        m_source.StartAction(Action("Skill", start: 1f, action: 1f), null, null, 1f, 1f);
+        Assert.Equal(0f, m_source.GetActionCooldown("Skill", null, out _));
+
+        m_source.CancelActions(false, true);
+
+        Assert.False(m_source.IsRunningAction("Skill", null));
+        Assert.Equal(1f, m_source.GetActionCooldown("Skill", null, out _));
+    }
+
+    [Fact]
+    public void The_launch_names_the_holder_and_the_action_in_the_context_and_skips_missing_sub_actions()
+    {
+        ActionData main = Action("Cast", action: 1f);
+        main.Behaviours.Add(new ActionBehaviourSubActions { SubActions = { new Quill.DataSheets.Definitions.DataSheetReference<ActionData>() } });
+        var context = new CombatContext();
+
+        m_source.StartAction(main, context, "slot-1", 1f, 1f);
+
+        Assert.Same(m_hero.GetComponent<ICombatComponent>(), context.GetContext<ICombatEntity>(CombatContext.LastActionSource));
+        Assert.Same(main, context.GetContext<ActionContextReference>(CombatContext.LastAction)!.Action);
+        Assert.Equal("slot-1", m_source.GetCurrentActionSlot());
+        Assert.Single(m_manager.GetAllActions(m_hero.Id, true)!);
+    }
+
+    [Fact]
+    public void After_destruction_the_source_answers_from_its_snapshot()
+    {
+        ControlTestContext.PhysicsOf(m_hero).Teleport(new Vector3(3f, 0f, 4f), new Vector2(0f, 1f));
+        string id = m_hero.Id!;
+        m_source.StartAction(Action("Swing", action: 1f), null, null, 1f, 1f);
+
+        m_hero.Dispose();
+
+        Assert.False(m_source.IsActive);
+        Assert.Equal(id, m_source.Id);
+        Assert.Equal(new Vector3(3f, 0f, 4f), m_source.Position);
+        Assert.Null(m_manager.GetCurrentAction(id));
+    }
+
+    private static EntityBinding.ComponentBinding Row<TPublic, TParameters, TComponent, TDefault>() =>
+        new(typeof(TPublic), typeof(TParameters), typeof(TComponent), typeof(TDefault));
+
+    private void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            ControlTestContext.AdvanceTime(0.1f);
+            m_manager.Update();
+        }
+    }
+}

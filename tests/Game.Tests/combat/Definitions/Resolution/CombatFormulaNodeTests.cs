@@ -1,0 +1,49 @@
+using Delve.Combat;
+using Delve.Combat.Definitions;
+
+namespace Game.Tests.Combat.Definitions.Resolution;
+
+public sealed class CombatFormulaNodeTests
+{
+    [Fact]
+    public void The_charge_is_the_entitys_last_one_or_a_named_ones_and_one_without_an_entity()
+    {
+        var entity = new FakeCombatant();
+        entity.Actions.LastCharge = 0.25f;
+        entity.Actions.Charges["Bow"] = 0.75f;
+
+        Assert.Equal(0.25f, new CombatChargeInterpreter().GetValue(null, entity));
+        Assert.Equal(0.75f, new CombatChargeInterpreter { LastAction = false, SpecificAction = "Bow" }.GetValue(null, entity));
+        Assert.Equal(1f, new CombatChargeInterpreter().GetValue(null, new CombatContext(entity)));
+        Assert.Equal("CHARGE", new CombatChargeInterpreter().ToString());
+    }
+
+    [Theory]
+    [InlineData(CombatGearSettingsInterpreter.Selector.None, 1f)]
+    [InlineData(CombatGearSettingsInterpreter.Selector.MinGearLevel, 1f)]
+    [InlineData(CombatGearSettingsInterpreter.Selector.MaxGearLevel, 100f)]
+    [InlineData((CombatGearSettingsInterpreter.Selector)7, 0f)]
+    public void Gear_settings_give_the_gear_level_bounds(CombatGearSettingsInterpreter.Selector selector, float expected) =>
+        Assert.Equal(expected, new CombatGearSettingsInterpreter { Variable = selector }.GetValue(null, null));
+
+    [Fact]
+    public void A_contextual_statistic_reads_the_named_participant_and_a_missing_one_fails_with_the_context_message()
+    {
+        var source = new FakeCombatant();
+        source.SetStat("Power", 12f);
+        var target = new FakeCombatant();
+        target.SetStat("Power", 3f);
+        var context = new CombatContext(source);
+        context.SetContext(CombatContext.Target, target);
+
+        var ofSource = new ContextualSingleStatisticInterpreter { Statistic = new("Power") };
+        var ofTarget = new ContextualSingleStatisticInterpreter { Statistic = new("Power"), ContextType = CombatContext.Target };
+        var ofForm = new ContextualSingleStatisticInterpreter { Statistic = new("Power"), ContextType = CombatContext.Form };
+
+        Assert.Equal(12f, ofSource.GetValue(null, context));
+        Assert.Equal(3f, ofTarget.GetValue(context));
+        InvalidOperationException missing = Assert.Throws<InvalidOperationException>(() => ofForm.GetValue(null, context));
+        Assert.StartsWith("Asking for context \"Form\"", missing.Message, StringComparison.Ordinal);
+        Assert.StartsWith("Target#", ofTarget.ToString(), StringComparison.Ordinal);
+    }
+}
