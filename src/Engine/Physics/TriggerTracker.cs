@@ -18,7 +18,7 @@ namespace Engine.Physics;
 /// <remarks>
 /// Each step takes a dense copy of what the pair rules read and finds overlapping boxes by sorting them
 /// along x and sweeping. Pairs keep their slots while open; a pair found again is first looked for where
-/// the last step's walk found the next one, then in an open-addressing table of the open pairs. Nothing is
+/// the last step's walk found the next one (a key in a dense array), then in an open-addressing table of the open pairs. Nothing is
 /// allocated once the arrays have grown.
 /// </remarks>
 internal sealed class TriggerTracker
@@ -28,6 +28,11 @@ internal sealed class TriggerTracker
 
     // Open pairs in slots that keep their place while open; ended ones go back to a free list.
     private Pair[] m_pairs = new Pair[16];
+
+    // Per slot, apart from the pairs so that a step's walk reads and writes little: the step that last found
+    // the pair (FreeSlot for a free slot), and where among the last step's found pairs it came.
+    private int[] m_slotSeen = new int[16];
+    private int[] m_slotOrder = new int[16];
     private int m_slotCount;
     private int m_freeSlot = -1;
     private int m_count;
@@ -41,10 +46,13 @@ internal sealed class TriggerTracker
     private int[] m_ended = new int[16];
     private int m_endedCount;
 
-    // Slots in the order this step found them, and those of the last step, walked alongside by the cursor.
+    // Slots in the order this step found them, and those of the last step, walked alongside by the cursor,
+    // each with its pair's key.
     private int[] m_found = new int[16];
+    private long[] m_foundKeys = new long[16];
     private int m_foundCount;
     private int[] m_foundBefore = new int[16];
+    private long[] m_foundBeforeKeys = new long[16];
     private int m_foundBeforeCount;
     private int m_cursor;
 
@@ -64,6 +72,8 @@ internal sealed class TriggerTracker
     // Open pairs by key: open addressing with linear probing, at most half full, emptied slots shifted back.
     private TableSlot[] m_table = new TableSlot[32];
     private int m_tableShift = 64 - 5;
+
+    private const int FreeSlot = int.MinValue;
 
     public int PairCount => m_count;
 
@@ -409,18 +419,21 @@ internal sealed class TriggerTracker
         long key = Key(idA, idB);
 
         // Pairs come in nearly the order of the last step: try the one that came next then before hashing.
-        if (m_cursor < m_foundBeforeCount)
+        int cursor = m_cursor;
+        if (cursor < m_foundBeforeCount && m_foundBeforeKeys[cursor] == key)
         {
-            int expected = m_foundBefore[m_cursor];
-            if (m_pairs[expected].Key == key)
-            {
-                m_pairs[expected].Seen = m_stamp;
-                m_cursor++;
-                Push(ref m_found, ref m_foundCount, expected);
-                return;
-            }
+            int expected = m_foundBefore[cursor];
+            m_slotSeen[expected] = m_stamp;
+            m_cursor = cursor + 1;
+            Found(expected, key);
+            return;
         }
 
+        TouchByKey(i, other, idA, idB, key);
+    }
+
+    private void TouchByKey(int i, Collider other, int idA, int idB, long key)
+    {
         int mask = m_table.Length - 1;
         int at = Hash(key);
         while (m_table[at].Slot != 0)
@@ -428,9 +441,9 @@ internal sealed class TriggerTracker
             if (m_table[at].Key == key)
             {
                 int known = m_table[at].Slot - 1;
-                m_pairs[known].Seen = m_stamp;
-                m_cursor = m_pairs[known].Order + 1;
-                Push(ref m_found, ref m_foundCount, known);
+                m_slotSeen[known] = m_stamp;
+                m_cursor = m_slotOrder[known] + 1;
+                Found(known, key);
                 return;
             }
 
@@ -438,10 +451,11 @@ internal sealed class TriggerTracker
         }
 
         int slot = TakeSlot();
-        m_pairs[slot] = new Pair { A = m_current![i], B = other, IdA = idA, IdB = idB, Key = key, Seen = m_stamp };
+        m_pairs[slot] = new Pair { A = m_current![i], B = other, IdA = idA, IdB = idB, Key = key };
+        m_slotSeen[slot] = m_stamp;
         m_count++;
         Push(ref m_began, ref m_beganCount, slot);
-        Push(ref m_found, ref m_foundCount, slot);
+        Found(slot, key);
         if (m_count * 2 > m_table.Length)
         {
             Grow();
@@ -450,6 +464,21 @@ internal sealed class TriggerTracker
         {
             m_table[at] = new TableSlot { Key = key, Slot = slot + 1 };
         }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Found(int slot, long key)
+    {
+        int count = m_foundCount;
+        if (count == m_found.Length)
+        {
+            Array.Resize(ref m_found, count * 2);
+            Array.Resize(ref m_foundKeys, count * 2);
+        }
+
+        m_found[count] = slot;
+        m_foundKeys[count] = key;
+        m_foundCount = count + 1;
     }
 
     private void CollectEvents()
@@ -475,11 +504,11 @@ internal sealed class TriggerTracker
         }
 
         m_endedCount = 0;
+        int[] seen = m_slotSeen;
         for (int i = 0; i < m_slotCount; i++)
         {
-            ref Pair pair = ref m_pairs[i];
             // A side that left the world has a new id or none, which no pair of this step's keys names: its pairs went unseen.
-            if (pair.A is not null && pair.Seen != m_stamp)
+            if (seen[i] != m_stamp && seen[i] != FreeSlot)
             {
                 Push(ref m_ended, ref m_endedCount, i);
             }
@@ -505,17 +534,21 @@ internal sealed class TriggerTracker
         {
             int slot = m_ended[i];
             RemoveKey(m_pairs[slot].Key);
-            m_pairs[slot] = new Pair { Seen = m_freeSlot };
+            m_pairs[slot] = new Pair { NextFree = m_freeSlot };
+            m_slotSeen[slot] = FreeSlot;
             m_freeSlot = slot;
             m_count--;
         }
 
         (m_found, m_foundBefore) = (m_foundBefore, m_found);
+        (m_foundKeys, m_foundBeforeKeys) = (m_foundBeforeKeys, m_foundKeys);
         m_foundBeforeCount = m_foundCount;
         m_foundCount = 0;
+        int[] order = m_slotOrder;
+        int[] foundBefore = m_foundBefore;
         for (int i = 0; i < m_foundBeforeCount; i++)
         {
-            m_pairs[m_foundBefore[i]].Order = i;
+            order[foundBefore[i]] = i;
         }
 
         m_beganCount = 0;
@@ -545,13 +578,15 @@ internal sealed class TriggerTracker
         if (m_freeSlot >= 0)
         {
             int free = m_freeSlot;
-            m_freeSlot = m_pairs[free].Seen;
+            m_freeSlot = m_pairs[free].NextFree;
             return free;
         }
 
         if (m_slotCount == m_pairs.Length)
         {
             Array.Resize(ref m_pairs, m_slotCount * 2);
+            Array.Resize(ref m_slotSeen, m_slotCount * 2);
+            Array.Resize(ref m_slotOrder, m_slotCount * 2);
         }
 
         return m_slotCount++;
@@ -622,7 +657,7 @@ internal sealed class TriggerTracker
         public float Radius;
     }
 
-    /// <summary>An open pair; a free slot has no colliders and keeps the next free slot in <see cref="Seen"/>.</summary>
+    /// <summary>An open pair; a free slot has no colliders and keeps the next free slot.</summary>
     private struct Pair
     {
         public Collider A;
@@ -631,10 +666,7 @@ internal sealed class TriggerTracker
         public int IdB;
         public long Key;
         public long Begin;
-        public int Seen;
-
-        /// <summary>Where the last step found it, among the pairs it found.</summary>
-        public int Order;
+        public int NextFree;
     }
 
     /// <summary>A key and its pair's slot plus one; 0 marks an empty entry.</summary>

@@ -1,4 +1,3 @@
-using System.Buffers;
 using Delve.Events.Definitions;
 using Quill.ValdorFactory;
 
@@ -20,6 +19,14 @@ public class EntityEventManager : IEventSender
 
     // Receivers are entity components, compared by identity whatever equality they define.
     private readonly Dictionary<IEventReceiver, EventReceiver> m_receiverReference = new(ReferenceEqualityComparer.Instance);
+
+    // Handlers by the name they answer, in calling order, as of a version of the receivers' handlers.
+    private readonly Dictionary<string, Route> m_routes = new(StringComparer.Ordinal);
+
+    // Moves on every change to a receiver or its handlers.
+    private int m_version;
+
+    private int m_dispatching;
 
     internal AbstractFactory<EntityEventHandler> HandlerFactory => m_eventHolderFactory;
 
@@ -130,6 +137,7 @@ public class EntityEventManager : IEventSender
         }
 
         entry.Handlers.Clear();
+        m_version++;
         RemoveEntry(entry);
     }
 
@@ -154,6 +162,7 @@ public class EntityEventManager : IEventSender
         }
 
         // The factory clears the handler: when it is running, its remaining callbacks are not called.
+        m_version++;
         m_eventHolderFactory.ReturnElement(handler);
         if (entry.Handlers.Count == 0)
         {
@@ -276,31 +285,85 @@ public class EntityEventManager : IEventSender
     {
         ArgumentNullException.ThrowIfNull(param);
         FormatArgs(param);
-        int count = m_receivers.Count;
-        if (count == 0)
+        if (m_receivers.Count == 0)
         {
             return;
         }
 
-        // Handlers may register and remove receivers: walk a pooled copy. An entry removed meanwhile has no
-        // handlers left, so it is skipped; receivers added meanwhile wait for the next raise.
-        EventReceiver[] snapshot = ArrayPool<EventReceiver>.Shared.Rent(count);
-        m_receivers.CopyTo(snapshot);
+        // The handlers of a name, found once per change of the receivers rather than per raise. Handlers may
+        // register and remove receivers: from the first change on, the rest of the walk looks each receiver
+        // of the raise's start up again, so an entry removed meanwhile is skipped and one added waits.
+        Route route = GetRoute(name);
+        EventReceiver[] receivers = route.Receivers;
+        EntityEventHandler[] handlers = route.Handlers;
+        int[] at = route.At;
+        int count = route.Count;
+        int version = m_version;
+        m_dispatching++;
         try
         {
-            for (int i = count - 1; i >= 0; i--)
+            for (int k = 0; k < count; k++)
             {
-                EventReceiver entry = snapshot[i];
-                if (entry.Handlers.TryGetValue(name, out EntityEventHandler? handler))
+                handlers[k].Invoke(param);
+                if (m_version != version)
                 {
-                    handler.Invoke(param);
+                    for (int i = at[k] - 1; i >= 0; i--)
+                    {
+                        if (receivers[i].Handlers.TryGetValue(name, out EntityEventHandler? handler))
+                        {
+                            handler.Invoke(param);
+                        }
+                    }
+
+                    return;
                 }
             }
         }
         finally
         {
-            ArrayPool<EventReceiver>.Shared.Return(snapshot, clearArray: true);
+            m_dispatching--;
         }
+    }
+
+    private Route GetRoute(string name)
+    {
+        if (!m_routes.TryGetValue(name, out Route? route))
+        {
+            route = new Route();
+            m_routes.Add(name, route);
+        }
+
+        if (route.Version == m_version)
+        {
+            return route;
+        }
+
+        // A walk in progress may hold the old arrays: those are never written over.
+        int count = m_receivers.Count;
+        if (m_dispatching > 0 || route.Receivers.Length < count)
+        {
+            route.Receivers = new EventReceiver[count];
+            route.Handlers = new EntityEventHandler[count];
+            route.At = new int[count];
+        }
+
+        m_receivers.CopyTo(route.Receivers);
+        Array.Clear(route.Receivers, count, route.Receivers.Length - count);
+        int found = 0;
+        for (int i = count - 1; i >= 0; i--)
+        {
+            if (route.Receivers[i].Handlers.TryGetValue(name, out EntityEventHandler? handler))
+            {
+                route.Handlers[found] = handler;
+                route.At[found] = i;
+                found++;
+            }
+        }
+
+        Array.Clear(route.Handlers, found, route.Handlers.Length - found);
+        route.Count = found;
+        route.Version = m_version;
+        return route;
     }
 
     private void DispatchTo(string name, DelveEntityEventArg param, string[] targetIds)
@@ -340,6 +403,7 @@ public class EntityEventManager : IEventSender
         if (!m_receiverReference.TryGetValue(receiver, out EventReceiver? entry))
         {
             entry = new EventReceiver(receiver);
+            m_version++;
             m_receivers.Add(entry);
             m_receiverReference.Add(receiver, entry);
         }
@@ -362,12 +426,25 @@ public class EntityEventManager : IEventSender
         }
 
         entry.Handlers[hook] = handler;
+        m_version++;
     }
 
     private void RemoveEntry(EventReceiver entry)
     {
+        m_version++;
         m_receivers.Remove(entry);
         m_receiverReference.Remove(entry.Receiver);
+    }
+
+    private sealed class Route
+    {
+        public int Version = -1;
+        public EventReceiver[] Receivers = [];
+        public EntityEventHandler[] Handlers = [];
+
+        /// <summary>Each handler's receiver, as an index in <see cref="Receivers"/>.</summary>
+        public int[] At = [];
+        public int Count;
     }
 
     private sealed class EventReceiver

@@ -105,6 +105,34 @@ public sealed class EntityEventManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_raise_nested_after_a_change_sees_the_change_and_the_outer_raise_goes_on_as_it_began()
+    {
+        var late = new Receiver();
+        var first = new Receiver();
+        bool nested = false;
+        m_manager.Listen(first, Record(Hook, "first"));
+        m_manager.Listen(new Receiver(), m_manager.NewHook(Hook, () =>
+        {
+            m_calls.Add("outer");
+            if (!nested)
+            {
+                nested = true;
+                m_manager.Listen(late, Record(Hook, "late"));
+                m_manager.Unregister(first);
+                m_calls.Add("(");
+                m_manager.Trigger(Hook);
+                m_calls.Add(")");
+            }
+        }));
+
+        m_manager.Trigger(Hook);
+        m_calls.Add("|");
+        m_manager.Trigger(Hook);
+
+        Assert.Equal(new[] { "outer", "(", "late", "outer", ")", "|", "late", "outer" }, m_calls);
+    }
+
+    [Fact]
     public void Unlistening_the_last_hook_drops_the_entry_so_listening_again_puts_it_first()
     {
         var a = new Receiver();
