@@ -12,10 +12,7 @@ public partial class TrackingService : ITrackingServiceGenerated
             return;
         }
 
-        List<KeyValuePair<string, object?>> parameters = Begin();
-        Add(parameters, "jux_dateServer", DateServer);
-        Add(parameters, "jux_playerId", PlayerId);
-        Add(parameters, "jux_sessionId", SessionId);
+        List<KeyValuePair<string, object?>> parameters = BeginSessionEvent();
         Add(parameters, "jux_country", country);
         Add(parameters, "jux_buildVersion", buildVersion);
         Add(parameters, "jux_platform", platform);
@@ -33,11 +30,7 @@ public partial class TrackingService : ITrackingServiceGenerated
             return;
         }
 
-        List<KeyValuePair<string, object?>> parameters = Begin();
-        Add(parameters, "jux_dateServer", DateServer);
-        Add(parameters, "jux_playerId", PlayerId);
-        Add(parameters, "jux_sessionId", SessionId);
-        Add(parameters, "jux_saveId", SaveId);
+        List<KeyValuePair<string, object?>> parameters = BeginSaveEvent();
         Add(parameters, "jux_saveSlot", saveSlot);
         Add(parameters, "jux_action", action);
         Send("jux_game_save", parameters);
@@ -50,12 +43,7 @@ public partial class TrackingService : ITrackingServiceGenerated
             return;
         }
 
-        List<KeyValuePair<string, object?>> parameters = Begin();
-        Add(parameters, "jux_dateServer", DateServer);
-        Add(parameters, "jux_playerId", PlayerId);
-        Add(parameters, "jux_sessionId", SessionId);
-        Add(parameters, "jux_saveId", SaveId);
-        Add(parameters, "jux_runId", RunId);
+        List<KeyValuePair<string, object?>> parameters = BeginRunEvent();
         Add(parameters, "jux_action", action);
         Send("jux_gp_hub_start", parameters);
     }
@@ -67,12 +55,7 @@ public partial class TrackingService : ITrackingServiceGenerated
             return;
         }
 
-        List<KeyValuePair<string, object?>> parameters = Begin();
-        Add(parameters, "jux_dateServer", DateServer);
-        Add(parameters, "jux_playerId", PlayerId);
-        Add(parameters, "jux_sessionId", SessionId);
-        Add(parameters, "jux_saveId", SaveId);
-        Add(parameters, "jux_runId", RunId);
+        List<KeyValuePair<string, object?>> parameters = BeginRunEvent();
         Add(parameters, "jux_action", action);
         Add(parameters, "jux_runTime", runTime);
         Send("jux_gp_hub_stop", parameters);
@@ -85,12 +68,7 @@ public partial class TrackingService : ITrackingServiceGenerated
             return;
         }
 
-        List<KeyValuePair<string, object?>> parameters = Begin();
-        Add(parameters, "jux_dateServer", DateServer);
-        Add(parameters, "jux_playerId", PlayerId);
-        Add(parameters, "jux_sessionId", SessionId);
-        Add(parameters, "jux_saveId", SaveId);
-        Add(parameters, "jux_runId", RunId);
+        List<KeyValuePair<string, object?>> parameters = BeginRunEvent();
         Add(parameters, "jux_runNumber", runNumber);
         Add(parameters, "jux_seedNumber", seedNumber);
         Add(parameters, "jux_hero", hero);
@@ -104,13 +82,7 @@ public partial class TrackingService : ITrackingServiceGenerated
             return;
         }
 
-        List<KeyValuePair<string, object?>> parameters = Begin();
-        Add(parameters, "jux_dateServer", DateServer);
-        Add(parameters, "jux_playerId", PlayerId);
-        Add(parameters, "jux_sessionId", SessionId);
-        Add(parameters, "jux_saveId", SaveId);
-        Add(parameters, "jux_runId", RunId);
-        Add(parameters, "jux_nodeId", NodeId);
+        List<KeyValuePair<string, object?>> parameters = BeginNodeEvent();
         Add(parameters, "jux_nodeNumber", nodeNumber);
         Add(parameters, "jux_runTime", runTime);
         Add(parameters, "jux_nodeX", nodeX);
@@ -137,13 +109,7 @@ public partial class TrackingService : ITrackingServiceGenerated
             return;
         }
 
-        List<KeyValuePair<string, object?>> parameters = Begin();
-        Add(parameters, "jux_dateServer", DateServer);
-        Add(parameters, "jux_playerId", PlayerId);
-        Add(parameters, "jux_sessionId", SessionId);
-        Add(parameters, "jux_saveId", SaveId);
-        Add(parameters, "jux_runId", RunId);
-        Add(parameters, "jux_nodeId", NodeId);
+        List<KeyValuePair<string, object?>> parameters = BeginNodeEvent();
         Add(parameters, "jux_runTime", runTime);
         Add(parameters, "jux_nodeTime", nodeTime);
         Add(parameters, "jux_result", result);
@@ -163,13 +129,7 @@ public partial class TrackingService : ITrackingServiceGenerated
             return;
         }
 
-        List<KeyValuePair<string, object?>> parameters = Begin();
-        Add(parameters, "jux_dateServer", DateServer);
-        Add(parameters, "jux_playerId", PlayerId);
-        Add(parameters, "jux_sessionId", SessionId);
-        Add(parameters, "jux_saveId", SaveId);
-        Add(parameters, "jux_runId", RunId);
-        Add(parameters, "jux_nodeId", NodeId);
+        List<KeyValuePair<string, object?>> parameters = BeginNodeEvent();
         Add(parameters, "jux_runTime", runTime);
         Add(parameters, "jux_result", result);
         Send("jux_gp_run_end", parameters);
@@ -182,13 +142,7 @@ public partial class TrackingService : ITrackingServiceGenerated
             return;
         }
 
-        List<KeyValuePair<string, object?>> parameters = Begin();
-        Add(parameters, "jux_dateServer", DateServer);
-        Add(parameters, "jux_playerId", PlayerId);
-        Add(parameters, "jux_sessionId", SessionId);
-        Add(parameters, "jux_saveId", SaveId);
-        Add(parameters, "jux_runId", RunId);
-        Add(parameters, "jux_nodeId", NodeId);
+        List<KeyValuePair<string, object?>> parameters = BeginNodeEvent();
         Add(parameters, "jux_action", action);
         Send("jux_gp_node_reward", parameters);
     }
@@ -200,13 +154,7 @@ public partial class TrackingService : ITrackingServiceGenerated
             return;
         }
 
-        List<KeyValuePair<string, object?>> parameters = Begin();
-        Add(parameters, "jux_dateServer", DateServer);
-        Add(parameters, "jux_playerId", PlayerId);
-        Add(parameters, "jux_sessionId", SessionId);
-        Add(parameters, "jux_saveId", SaveId);
-        Add(parameters, "jux_runId", RunId);
-        Add(parameters, "jux_nodeId", NodeId);
+        List<KeyValuePair<string, object?>> parameters = BeginNodeEvent();
         Add(parameters, "jux_skillId", skillId);
         Add(parameters, "jux_totalUsed", totalUsed);
         Add(parameters, "jux_totalSkillHit", totalSkillHit);
@@ -222,13 +170,7 @@ public partial class TrackingService : ITrackingServiceGenerated
             return;
         }
 
-        List<KeyValuePair<string, object?>> parameters = Begin();
-        Add(parameters, "jux_dateServer", DateServer);
-        Add(parameters, "jux_playerId", PlayerId);
-        Add(parameters, "jux_sessionId", SessionId);
-        Add(parameters, "jux_saveId", SaveId);
-        Add(parameters, "jux_runId", RunId);
-        Add(parameters, "jux_nodeId", NodeId);
+        List<KeyValuePair<string, object?>> parameters = BeginNodeEvent();
         Add(parameters, "jux_enemyId", enemyId);
         Add(parameters, "jux_skillId", skillId);
         Add(parameters, "jux_totalUsed", totalUsed);
@@ -244,13 +186,7 @@ public partial class TrackingService : ITrackingServiceGenerated
             return;
         }
 
-        List<KeyValuePair<string, object?>> parameters = Begin();
-        Add(parameters, "jux_dateServer", DateServer);
-        Add(parameters, "jux_playerId", PlayerId);
-        Add(parameters, "jux_sessionId", SessionId);
-        Add(parameters, "jux_saveId", SaveId);
-        Add(parameters, "jux_runId", RunId);
-        Add(parameters, "jux_nodeId", NodeId);
+        List<KeyValuePair<string, object?>> parameters = BeginNodeEvent();
         Add(parameters, "jux_runTime", runTime);
         Add(parameters, "jux_nodeTime", nodeTime);
         Add(parameters, "jux_killerId", killerId);
@@ -267,13 +203,7 @@ public partial class TrackingService : ITrackingServiceGenerated
             return;
         }
 
-        List<KeyValuePair<string, object?>> parameters = Begin();
-        Add(parameters, "jux_dateServer", DateServer);
-        Add(parameters, "jux_playerId", PlayerId);
-        Add(parameters, "jux_sessionId", SessionId);
-        Add(parameters, "jux_saveId", SaveId);
-        Add(parameters, "jux_runId", RunId);
-        Add(parameters, "jux_nodeId", NodeId);
+        List<KeyValuePair<string, object?>> parameters = BeginNodeEvent();
         Add(parameters, "jux_runTime", runTime);
         Add(parameters, "jux_gearType", gearType);
         Add(parameters, "jux_gearName", gearName);
@@ -291,13 +221,7 @@ public partial class TrackingService : ITrackingServiceGenerated
             return;
         }
 
-        List<KeyValuePair<string, object?>> parameters = Begin();
-        Add(parameters, "jux_dateServer", DateServer);
-        Add(parameters, "jux_playerId", PlayerId);
-        Add(parameters, "jux_sessionId", SessionId);
-        Add(parameters, "jux_saveId", SaveId);
-        Add(parameters, "jux_runId", RunId);
-        Add(parameters, "jux_nodeId", NodeId);
+        List<KeyValuePair<string, object?>> parameters = BeginNodeEvent();
         Add(parameters, "jux_runTime", runTime);
         Add(parameters, "jux_currencyCategory", currencyCategory);
         Add(parameters, "jux_currencyAcquisition", currencyAcquisition);
@@ -312,13 +236,7 @@ public partial class TrackingService : ITrackingServiceGenerated
             return;
         }
 
-        List<KeyValuePair<string, object?>> parameters = Begin();
-        Add(parameters, "jux_dateServer", DateServer);
-        Add(parameters, "jux_playerId", PlayerId);
-        Add(parameters, "jux_sessionId", SessionId);
-        Add(parameters, "jux_saveId", SaveId);
-        Add(parameters, "jux_runId", RunId);
-        Add(parameters, "jux_nodeId", NodeId);
+        List<KeyValuePair<string, object?>> parameters = BeginNodeEvent();
         Add(parameters, "jux_runTime", runTime);
         Add(parameters, "jux_statType", statType);
         Add(parameters, "jux_statName", statName);
@@ -333,12 +251,7 @@ public partial class TrackingService : ITrackingServiceGenerated
             return;
         }
 
-        List<KeyValuePair<string, object?>> parameters = Begin();
-        Add(parameters, "jux_dateServer", DateServer);
-        Add(parameters, "jux_playerId", PlayerId);
-        Add(parameters, "jux_sessionId", SessionId);
-        Add(parameters, "jux_saveId", SaveId);
-        Add(parameters, "jux_runId", RunId);
+        List<KeyValuePair<string, object?>> parameters = BeginRunEvent();
         Add(parameters, "jux_statType", statType);
         Add(parameters, "jux_statName", statName);
         Add(parameters, "jux_statValue", statValue);
@@ -352,13 +265,7 @@ public partial class TrackingService : ITrackingServiceGenerated
             return;
         }
 
-        List<KeyValuePair<string, object?>> parameters = Begin();
-        Add(parameters, "jux_dateServer", DateServer);
-        Add(parameters, "jux_playerId", PlayerId);
-        Add(parameters, "jux_sessionId", SessionId);
-        Add(parameters, "jux_saveId", SaveId);
-        Add(parameters, "jux_runId", RunId);
-        Add(parameters, "jux_nodeId", NodeId);
+        List<KeyValuePair<string, object?>> parameters = BeginNodeEvent();
         Add(parameters, "jux_runTime", runTime);
         Add(parameters, "jux_bossId", bossId);
         Add(parameters, "jux_trophyId", trophyId);
@@ -374,13 +281,7 @@ public partial class TrackingService : ITrackingServiceGenerated
             return;
         }
 
-        List<KeyValuePair<string, object?>> parameters = Begin();
-        Add(parameters, "jux_dateServer", DateServer);
-        Add(parameters, "jux_playerId", PlayerId);
-        Add(parameters, "jux_sessionId", SessionId);
-        Add(parameters, "jux_saveId", SaveId);
-        Add(parameters, "jux_runId", RunId);
-        Add(parameters, "jux_nodeId", NodeId);
+        List<KeyValuePair<string, object?>> parameters = BeginNodeEvent();
         Add(parameters, "jux_runTime", runTime);
         Add(parameters, "jux_level", level);
         Add(parameters, "jux_trinketId", trinketId);
@@ -400,13 +301,7 @@ public partial class TrackingService : ITrackingServiceGenerated
             return;
         }
 
-        List<KeyValuePair<string, object?>> parameters = Begin();
-        Add(parameters, "jux_dateServer", DateServer);
-        Add(parameters, "jux_playerId", PlayerId);
-        Add(parameters, "jux_sessionId", SessionId);
-        Add(parameters, "jux_saveId", SaveId);
-        Add(parameters, "jux_runId", RunId);
-        Add(parameters, "jux_nodeId", NodeId);
+        List<KeyValuePair<string, object?>> parameters = BeginNodeEvent();
         Add(parameters, "jux_runTime", runTime);
         Add(parameters, "jux_hero", hero);
         Add(parameters, "jux_missionId", missionId);
@@ -421,13 +316,7 @@ public partial class TrackingService : ITrackingServiceGenerated
             return;
         }
 
-        List<KeyValuePair<string, object?>> parameters = Begin();
-        Add(parameters, "jux_dateServer", DateServer);
-        Add(parameters, "jux_playerId", PlayerId);
-        Add(parameters, "jux_sessionId", SessionId);
-        Add(parameters, "jux_saveId", SaveId);
-        Add(parameters, "jux_runId", RunId);
-        Add(parameters, "jux_nodeId", NodeId);
+        List<KeyValuePair<string, object?>> parameters = BeginNodeEvent();
         Add(parameters, "jux_runTime", runTime);
         Add(parameters, "jux_hero", hero);
         Send("jux_gp_hero_unlock", parameters);
@@ -440,13 +329,7 @@ public partial class TrackingService : ITrackingServiceGenerated
             return;
         }
 
-        List<KeyValuePair<string, object?>> parameters = Begin();
-        Add(parameters, "jux_dateServer", DateServer);
-        Add(parameters, "jux_playerId", PlayerId);
-        Add(parameters, "jux_sessionId", SessionId);
-        Add(parameters, "jux_saveId", SaveId);
-        Add(parameters, "jux_runId", RunId);
-        Add(parameters, "jux_nodeId", NodeId);
+        List<KeyValuePair<string, object?>> parameters = BeginNodeEvent();
         Add(parameters, "jux_runTime", runTime);
         Add(parameters, "jux_pnj", pnj);
         Add(parameters, "jux_action", action);

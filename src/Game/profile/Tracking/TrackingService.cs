@@ -156,6 +156,37 @@ public partial class TrackingService : SingletonSceneActorService<TrackingServic
 
     private static List<KeyValuePair<string, object?>> Begin() => new();
 
+    // Every event opens with when and who; save, run and node events then say where in the game it happened.
+    private List<KeyValuePair<string, object?>> BeginSessionEvent()
+    {
+        List<KeyValuePair<string, object?>> parameters = Begin();
+        Add(parameters, "jux_dateServer", DateServer);
+        Add(parameters, "jux_playerId", PlayerId);
+        Add(parameters, "jux_sessionId", SessionId);
+        return parameters;
+    }
+
+    private List<KeyValuePair<string, object?>> BeginSaveEvent()
+    {
+        List<KeyValuePair<string, object?>> parameters = BeginSessionEvent();
+        Add(parameters, "jux_saveId", SaveId);
+        return parameters;
+    }
+
+    private List<KeyValuePair<string, object?>> BeginRunEvent()
+    {
+        List<KeyValuePair<string, object?>> parameters = BeginSaveEvent();
+        Add(parameters, "jux_runId", RunId);
+        return parameters;
+    }
+
+    private List<KeyValuePair<string, object?>> BeginNodeEvent()
+    {
+        List<KeyValuePair<string, object?>> parameters = BeginRunEvent();
+        Add(parameters, "jux_nodeId", NodeId);
+        return parameters;
+    }
+
     private static void Add(List<KeyValuePair<string, object?>> parameters, string key, string? value) => parameters.Add(new(key, value ?? string.Empty));
 
     private static void Add(List<KeyValuePair<string, object?>> parameters, string key, int value) => parameters.Add(new(key, value));
