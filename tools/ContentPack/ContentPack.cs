@@ -45,7 +45,13 @@ public static class ContentPack
 
         yield return Sheet("NodeMapRegionDatabase", WorldMapContent.Regions());
 
-        yield return Sheet("ShopTradeDataBase", new ShopTradeDataBase { GearLevelForNonGear = 1 });
+        var shop = new ShopTradeDataBase { GearLevelForNonGear = 1 };
+        RewardsContent.AddTrades(shop);
+        yield return Sheet("ShopTradeDataBase", shop);
+        foreach (IDataSheet sheet in RewardsContent.Sheets())
+        {
+            yield return sheet;
+        }
 
         yield return Sheet("BaseGameLogic", new GameLogic { PausedAtStartup = false, VisibleAtStartup = true });
 
