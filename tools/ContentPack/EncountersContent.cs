@@ -6,6 +6,8 @@ using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
 using Delve.EntitySystem.EntityGenerator.Definitions;
 using Delve.MetaGame.King;
+using Delve.Tables.Definitions;
+using Delve.Trinkets;
 using Delve.Visual;
 using Delve.Stats.Core;
 using DelveBarrow.Stats;
@@ -63,7 +65,18 @@ public static class EncountersContent
         yield return Sheet("EncounterTagConfiguration", EncounterTags());
         yield return Sheet("FeatureTagConfiguration", FeatureTags());
         yield return Sheet("KingConfiguration", King());
+        yield return Sheet(CombatSide.SettingsName, Sides());
     }
+
+    /// <summary>The hero's side and the monsters' are enemies; each is its own ally.</summary>
+    private static CombatSideSettings Sides() => new()
+    {
+        Sides =
+        [
+            new CombatSideSettings.CombatSideEntry { SideName = "Player", Alignments = new() { ["Player"] = CombatAlignment.Ally, ["Monster"] = CombatAlignment.Enemy } },
+            new CombatSideSettings.CombatSideEntry { SideName = "Monster", Alignments = new() { ["Monster"] = CombatAlignment.Ally, ["Player"] = CombatAlignment.Enemy } },
+        ],
+    };
 
     private static DataSheet<T> Sheet<T>(string name, T payload)
         where T : class, IDataSheetRoot
@@ -137,7 +150,15 @@ public static class EncountersContent
     private static GeneratorSheet Elite() => new()
     {
         Parameters = [new TagsParameter { Tags = ["Elite"] }],
-        Generators = [new EliteEnemyComponentParametersGenerator { Scale = 1.25f }],
+        // No trinkets yet: an empty table draws none.
+        Generators =
+        [
+            new EliteEnemyComponentParametersGenerator
+            {
+                Scale = 1.25f,
+                TrinketsTable = new RandomTableTrinketGenerationInput { LootTable = new WeightedTable<ITrinketGenerationInput>(), ItemCount = 0 },
+            },
+        ],
     };
 
     /// <summary>The breakable orb the king scatters the player's gear in.</summary>

@@ -50,7 +50,7 @@ public sealed class DebugEnemyLibrary : Behaviour
     {
         ArgumentNullException.ThrowIfNull(validator);
         IReadOnlyList<string> urls = DataSheetManagerSingleton.Instance is Quill.DataSheets.Services.DataSheetManager store
-            ? store.GetDataSheetsFromTableOfContent("Default", nameof(EntityGeneratorSheet))
+            ? store.GetDataSheetsFromTableOfContent("Default", typeof(EntityGeneratorSheet).Name)
             : Array.Empty<string>();
         foreach (string url in urls)
         {
