@@ -37,7 +37,7 @@ public sealed class GraphicsServiceTests : HeadlessSceneTest
 
         m_service.AddGraphicsMainNode();
 
-        Assert.Same(main, m_service.Data.MainNode);
+        Assert.Same(main, m_service.GraphicsData.MainNode);
         Assert.True(main.ActiveSelf);
         Assert.True(World.IsDestroyPending(main.Transform.GetChild(0).SceneObject));
     }
@@ -46,12 +46,12 @@ public sealed class GraphicsServiceTests : HeadlessSceneTest
     public void The_dungeon_node_is_made_under_the_main_node_once_and_emptied_each_time()
     {
         m_service.AddGraphicsDungeonNode();
-        SceneObject dungeon = m_service.Data.Dungeon!;
+        SceneObject dungeon = m_service.GraphicsData.Dungeon!;
         new SceneObject("Piece").Transform.SetParent(dungeon.Transform, false);
 
         m_service.AddGraphicsDungeonNode();
 
-        Assert.Same(dungeon, m_service.Data.Dungeon);
+        Assert.Same(dungeon, m_service.GraphicsData.Dungeon);
         Assert.Same(SceneObject.Find("/Graphics/Dungeon"), dungeon);
         Assert.True(World.IsDestroyPending(dungeon.Transform.GetChild(0).SceneObject));
     }
@@ -59,7 +59,7 @@ public sealed class GraphicsServiceTests : HeadlessSceneTest
     [Fact]
     public void A_specific_light_overrides_the_sun_and_a_plain_one_restores_it()
     {
-        var sun = new SceneObject("Sun").AddComponent<Light>();
+        var sun = new SceneObject("Directional Light").AddComponent<Light>();
         sun.Type = LightType.Directional;
         sun.Intensity = 0.7f;
         Quaternion turned = QuaternionX.Euler(30f, 10f, 0f);
@@ -85,8 +85,8 @@ public sealed class GraphicsServiceTests : HeadlessSceneTest
         m_service.ConfigurePointLight(true, Color.Red, 2f, 6f, 1f);
         Assert.Contains("[GraphicsService] PointLight is not available so can't be configure (probably because GraphicsPlayerPointLight was not spawn)", m_log.Messages());
 
-        m_service.PlayerPointLight = new SceneObject("PlayerLight").AddComponent<Light>();
+        m_service.GraphicsData.PointLight = new SceneObject("PlayerLight").AddComponent<Light>();
         m_service.ConfigurePointLight(false, Color.Red, 2f, 6f, 1f);
-        Assert.Equal((false, Color.Red, 2f, 6f), (m_service.PlayerPointLight.Enabled, m_service.PlayerPointLight.Color, m_service.PlayerPointLight.Intensity, m_service.PlayerPointLight.Range));
+        Assert.Equal((false, Color.Red, 2f, 6f), (m_service.GraphicsData.PointLight.Enabled, m_service.GraphicsData.PointLight.Color, m_service.GraphicsData.PointLight.Intensity, m_service.GraphicsData.PointLight.Range));
     }
 }
