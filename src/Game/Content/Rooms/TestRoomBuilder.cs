@@ -71,6 +71,14 @@ internal static class TestRoomBuilder
             SceneObject part = AddPart(root, block.Name ?? "Block", PrimitiveMeshes.Cube, wall, block.Size, block.Center);
             part.Layer = LayerMask.NameToLayer(block.Soft ? ColliderType.LAYER_SOFT_WORLD : ColliderType.LAYER_WORLD);
             part.AddComponent<BoxCollider>().Size = Vector3.One;
+            if (!block.Soft)
+            {
+                // What the hero's see-through marker tests its view against.
+                var occluder = new SceneObject("Occluder") { Layer = LayerMask.NameToLayer("Rendering_Occluders") };
+                occluder.Transform.SetParent(part.Transform, worldPositionStays: false);
+                occluder.AddComponent<BoxCollider>().Size = Vector3.One;
+            }
+
             yield return null;
         }
 

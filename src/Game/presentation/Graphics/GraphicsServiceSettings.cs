@@ -71,6 +71,7 @@ public class GraphicsServiceSettings : SingletonSceneActor<GraphicsServiceSettin
     {
         s_aspectRatio = null;
         s_maxHeight = null;
+        BuildIdentityReader = ReadBuildIdentity;
     }
 
     /// <summary>Screen width over height when the type was first used.</summary>
