@@ -72,7 +72,12 @@ public sealed class FakeAIControllable : IAIControllable
     {
     }
 
-    public void OnActionEvent(string eventID, bool enabled) => ActionEvents.Add(eventID);
+    /// <summary>An action event starts an action that runs until the test ends it.</summary>
+    public void OnActionEvent(string eventID, bool enabled)
+    {
+        ActionEvents.Add(eventID);
+        Running = true;
+    }
 
     public void SetPathTarget(Vector2 position, float distance, float breakingDistance) => Orders.Add("path point");
 

@@ -132,11 +132,17 @@ public sealed class CombatTaskTests : HeadlessSceneTest
     public void Attack_with_defaults_sends_the_main_action_once_and_succeeds_when_the_entity_is_idle_again()
     {
         var rig = new TaskTestRig("""{ "type": "Attack" }""");
-        rig.Entity.Running = false;
 
-        // Started while idle: the event goes out; the attack then runs.
-        rig.Runner.Tick();
+        // Started while idle: the event goes out and the attack runs until the entity is idle again.
+        Assert.Equal(BtStatus.Running, rig.Tick());
+        Assert.Equal(BtStatus.Running, rig.Tick());
+        rig.Entity.Running = false;
+        Assert.Equal(BtStatus.Success, rig.Tick());
         Assert.Equal(new[] { "mainAction" }, rig.Entity.ActionEvents);
+
+        var forget = new TaskTestRig("""{ "type": "Attack", "params": { "m_fireAndForget": true } }""");
+        Assert.Equal(BtStatus.Success, forget.Tick());
+        Assert.True(forget.Entity.Running);
     }
 
     [Fact]
@@ -150,8 +156,11 @@ public sealed class CombatTaskTests : HeadlessSceneTest
         var retry = new TaskTestRig("""{ "type": "Attack", "params": { "m_retryAttackIfFailure": true } }""");
         retry.Entity.Running = true;
         Assert.Equal(BtStatus.Running, retry.Tick());
+        Assert.Empty(retry.Entity.ActionEvents);
+
+        // Idle again: the retry sends the attack, which then runs.
         retry.Entity.Running = false;
-        Assert.Equal(BtStatus.Success, retry.Tick());
+        Assert.Equal(BtStatus.Running, retry.Tick());
         Assert.Equal(new[] { "mainAction" }, retry.Entity.ActionEvents);
     }
 

@@ -341,7 +341,11 @@ public class DefaultEncounterSystemExecutor : IEnemyEncounterSystemExecuter
         {
             QueuedUnit queued = m_spawnQueue.Dequeue();
             EncounterPregenUnitData unit = queued.Unit;
-            if (unit.Generator is not null)
+            if (unit.Generator is null)
+            {
+                Log.Error(c_logPrefix + "The unit " + unit.UnitRuntimeId + " has no entity generator; nothing is spawned for it.");
+            }
+            else
             {
                 Entity? entity = m_target.GenerateEnemyEntity(unit.Generator, unit.Parameters, queued.Position, unit.UnitRuntimeId, unit.TurnToPlayer);
                 if (entity?.Id is { } id)
@@ -407,7 +411,12 @@ public class DefaultEncounterSystemExecutor : IEnemyEncounterSystemExecuter
                 group.Stopped = true;
             }
 
-            int groupKilled = group.Units.Count(static u => u.Killed);
+            int groupKilled = 0;
+            foreach (EncounterPregenUnitData unit in group.Units)
+            {
+                groupKilled += unit.Killed ? 1 : 0;
+            }
+
             if (groupKilled != group.UnitKilled)
             {
                 group.UnitKilled = groupKilled;

@@ -81,7 +81,14 @@ public class ConditionHolder : IConditionHolder
     /// <summary>Drops the conditions that hold now (once satisfied they stay so); true when none is left.</summary>
     internal bool DropHoldingConditions(DefaultEncounterSystemExecutor system)
     {
-        Conditions.RemoveAll(condition => condition.Evaluate(system));
+        for (int i = Conditions.Count - 1; i >= 0; i--)
+        {
+            if (Conditions[i].Evaluate(system))
+            {
+                Conditions.RemoveAt(i);
+            }
+        }
+
         return Conditions.Count == 0;
     }
 }
