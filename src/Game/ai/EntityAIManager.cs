@@ -80,6 +80,13 @@ public class EntityAIManager : Singleton<EntityAIManager>
     /// <summary>Starts warming up the trees of the AI sheets the loader was asked for; nothing for none.</summary>
     public void OnDataReady()
     {
+        // A manager replaced by a reset stops listening instead of warming trees nobody takes.
+        if (!IsCreated() || !ReferenceEquals(Instance, this))
+        {
+            Release();
+            return;
+        }
+
         List<EntityLoader.AILoadData> loading = EntityLoader.Instance.GetLoadingList<EntityLoader.AILoadData>();
         if (loading.Count == 0)
         {

@@ -53,6 +53,21 @@ public sealed class EntityAIManagerTests : HeadlessSceneTest
     }
 
     [Fact]
+    public void The_loader_s_ai_requests_are_warmed_over_the_next_frames()
+    {
+        EntityAIManager manager = EntityAIManager.Instance;
+        EntityLoader.Instance.Set(new EntityLoader.AILoadData { AIDatas = "MeleeAI" });
+        EntityLoader.Instance.ExecuteLoad();
+
+        for (int i = 0; i < 3; i++)
+        {
+            Host.Step();
+        }
+
+        Assert.Equal((1, 1, 0), (manager.CreatedCount, manager.FreeCount, EntityLoader.Instance.SystemLoadingCount));
+    }
+
+    [Fact]
     public void Two_entries_of_one_behaviour_warm_two_trees_that_a_later_spawn_takes_built_from_the_pool()
     {
         EntityAIManager manager = EntityAIManager.Instance;
