@@ -182,6 +182,49 @@ public sealed class TestRoomEncounterScenarioTests : IDisposable
         Assert.Empty(m_boot.Problems);
     }
 
+    [Fact]
+    public void A_conical_spawner_creates_one_action_entity_per_index_and_logs_an_index_without_generator_without_stopping()
+    {
+        Entity grunt = DebugEnemyLibrary.SpawnEnemy(EncountersContent.GruntName);
+        var control = (EntityAIControlComponent)grunt.GetComponent<IControlComponent>();
+
+        List<Entity> made = RunSpawner(control, EncountersContent.EnemyBaseUrl, out BtStatus status);
+        Assert.Equal(BtStatus.Success, status);
+        Assert.Equal(3, made.Count);
+        Assert.All(made, static e => Assert.True(e.HasTag(EncountersContent.GruntAttack), "untagged " + string.Join(",", e.Tags)));
+        Assert.Empty(m_boot.Problems);
+
+        Assert.Empty(RunSpawner(control, string.Empty, out status));
+        Assert.Equal(BtStatus.Success, status);
+        Assert.Equal(3, m_boot.Problems.Count(static m => m.Contains("Generator is null or empty", StringComparison.Ordinal)));
+    }
+
+    private static List<Entity> RunSpawner(EntityAIControlComponent control, string generatorUrl, out BtStatus status)
+    {
+        var owner = new SceneObject("Spawner");
+        owner.AddComponent<Delve.AI.Task.AIControllerHolderLink>().Holder = new AIControllerHolder { Controllable = control };
+        var runner = owner.AddComponent<BehaviourTreeRunner>();
+        runner.StartWhenEnabled = false;
+        runner.ExternalAsset = BehaviourTreeAsset.FromJson(
+            "{ \"root\": { \"type\": \"EntitySpawner_Conical\", \"params\": { \"m_sharedEntityGeneratorSheetUrl\": \"" + generatorUrl + "\", \"m_sharedActionDataId\": \"GruntSlash\", \"m_ProjectileCount\": 3 } } }",
+            "spawner.json");
+        var made = new List<Entity>();
+        Action<Entity> record = made.Add;
+        EntityFactory.Instance.EntityRegistered += record;
+        try
+        {
+            runner.EnableBehaviour();
+            runner.Tick();
+        }
+        finally
+        {
+            EntityFactory.Instance.EntityRegistered -= record;
+        }
+
+        status = runner.Root!.Status;
+        return made;
+    }
+
     [Theory]
     [InlineData("BigBossGenerator", "Big Boss")]
     [InlineData("IceGolemGenerator", "Ice Golem")]
