@@ -106,6 +106,11 @@ public static class ContentPack
         yield return Sheet(BatchProcessing.PackageName, RoomsContent.PresetName, RoomsContent.Preset());
         yield return Sheet(PresetVariation.PackageName, RoomsContent.VariationName, RoomsContent.Variation());
         yield return Sheet(RoomsContent.SampleRoomName, RoomsContent.SampleRoom());
+        yield return Sheet(RoomsContent.SectionsRoomName, RoomsContent.SectionsRoom());
+        yield return Sheet(RoomsContent.DungeonRoomName, RoomsContent.DungeonRoom());
+        yield return Sheet("RoomDatabase", RoomsContent.Database());
+        yield return Sheet(RoomsContent.LayoutName, RoomsContent.Layout());
+        yield return Sheet(WorldMapContent.DungeonTemplate, WorldMapContent.DungeonNodeTemplate());
     }
 
     /// <summary>Files of the streaming data that are not sheets: (path under the content folder, text).</summary>

@@ -18,6 +18,7 @@ public static class WorldMapContent
     public const string HubTemplate = "Hub";
     public const string FightTemplate = "Fight";
     public const string BossTemplate = "Boss";
+    public const string DungeonTemplate = "Dungeon";
 
     public static readonly Guid SpawnNode = new("4b1d0000-0000-4000-8000-000000000010");
     public static readonly Guid FirstFightNode = new("4b1d0000-0000-4000-8000-000000000011");
@@ -111,6 +112,13 @@ public static class WorldMapContent
     public static NodeTemplate Template() => new()
     {
         Room = new DataSheetReference<Room>(RoomsContent.SampleRoomUrl),
+        GameLogicPrefab = MapPlaceholders.Load(MapPlaceholders.GameLogic),
+    };
+
+    /// <summary>A fight in a generated dungeon: the room is one layout command.</summary>
+    public static NodeTemplate DungeonNodeTemplate() => new()
+    {
+        Room = new DataSheetReference<Room>(RoomsContent.DungeonRoomUrl),
         GameLogicPrefab = MapPlaceholders.Load(MapPlaceholders.GameLogic),
     };
 
