@@ -64,6 +64,7 @@ public static class ContentPack
         yield return Sheet(EntitiesContent.SampleName, EntitiesContent.Sample());
         yield return Sheet(EntitiesContent.HeroName, EntitiesContent.Hero());
         yield return Sheet(EntitiesContent.PatrollerName, EntitiesContent.Patroller());
+        yield return Sheet(EntitiesContent.DarkHeroName, EntitiesContent.DarkHero());
         yield return Sheet(EntitiesContent.HeroVisualId, EntitiesContent.HeroVisual());
         yield return Sheet(EntitiesContent.SentryVisualId, EntitiesContent.SentryVisual());
         yield return Sheet(FloatingUISettings.c_defaultId, new FloatingUISettings());
@@ -111,6 +112,10 @@ public static class ContentPack
         yield return Sheet("RoomDatabase", RoomsContent.Database());
         yield return Sheet(RoomsContent.LayoutName, RoomsContent.Layout());
         yield return Sheet(WorldMapContent.DungeonTemplate, WorldMapContent.DungeonNodeTemplate());
+        yield return Sheet(WorldMapContent.MysteryTemplate, WorldMapContent.Template());
+        yield return Sheet(WorldMapContent.FirstRoomTemplate, WorldMapContent.FirstRoomNodeTemplate());
+        yield return Sheet(WorldMapContent.DarkHeroTemplate, WorldMapContent.DarkHeroNodeTemplate());
+        yield return Sheet(WorldMapContent.NodeRulesName, WorldMapContent.NodeRules());
     }
 
     /// <summary>Files of the streaming data that are not sheets: (path under the content folder, text).</summary>
