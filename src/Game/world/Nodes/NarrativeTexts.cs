@@ -161,15 +161,6 @@ public static class TextInterpreterService
     public const string LastEquippedGearKey = "LAST_EQUIPPED_GEAR";
     public const string LastEquippedGearHeroKey = "LAST_EQUIPPED_GEAR_HERO";
 
-    private static readonly Dictionary<string, Func<string?>> s_formatValueProviders = new(StringComparer.Ordinal)
-    {
-        ["TEST"] = GiverTest,
-        ["CURRENT_HERO"] = GetCurrentHero,
-        [LastEquippedGearKey] = GetLastEquippedGear,
-        [LastEquippedGearHeroKey] = GetLastEquippedGearHero,
-        ["NODE_TEMPLATE_PARAMETER"] = GetNodeTemplateTextParameter,
-    };
-
     static TextInterpreterService() => ProcessState.Register(static () => OverrideParameters.Clear());
 
     /// <summary>Values that stand in for the last-equipped-gear providers.</summary>
@@ -272,7 +263,7 @@ public static class TextInterpreterService
         string[] pieces = input.Split(Separator);
         for (int i = 0; i < pieces.Length; i++)
         {
-            if (s_formatValueProviders.TryGetValue(pieces[i].Trim(), out Func<string?>? provider))
+            if (FormatValueProvider(pieces[i].Trim()) is { } provider)
             {
                 string value = provider() ?? string.Empty;
                 pieces[i] = colorHex is null ? value : ComputeColoredString(value, colorHex);
@@ -281,6 +272,17 @@ public static class TextInterpreterService
 
         return string.Concat(pieces);
     }
+
+    // The placeholders and their providers; a fixed table, so nothing to reset.
+    private static Func<string?>? FormatValueProvider(string name) => name switch
+    {
+        "TEST" => GiverTest,
+        "CURRENT_HERO" => GetCurrentHero,
+        LastEquippedGearKey => GetLastEquippedGear,
+        LastEquippedGearHeroKey => GetLastEquippedGearHero,
+        "NODE_TEMPLATE_PARAMETER" => GetNodeTemplateTextParameter,
+        _ => null,
+    };
 
     private static PlayerProfileData? Profile() => ContextServiceSingleton.Instance?.GetGameplayContext()?.Player;
 
