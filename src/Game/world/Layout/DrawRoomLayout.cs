@@ -24,6 +24,13 @@ public class DungeonGeneratorParameter
 
     /// <summary>Written into the generator's flag table.</summary>
     public Dictionary<string, string>? BuildingFlags;
+
+    /// <summary>What the node driver hands the build: the node's room database and building flags, the sub-room size left to the layout.</summary>
+    public static DungeonGeneratorParameter Of(Delve.WorldMap.DataSheets.DynamicNode dynamicNode)
+    {
+        ArgumentNullException.ThrowIfNull(dynamicNode);
+        return new DungeonGeneratorParameter { DefaultRoomDatabase = dynamicNode.RoomDatabase, BuildingFlags = dynamicNode.BuildingFlags };
+    }
 }
 
 /// <summary>

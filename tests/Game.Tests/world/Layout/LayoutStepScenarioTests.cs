@@ -60,7 +60,10 @@ public sealed class LayoutStepScenarioTests : RoomBuildTestContext
 
         PlaceLevel(room.Commands);
         var context = new ProcessContext();
-        context.Parameters.Add(new HandleDungeonLayoutTemplate.DataProcessParameter { Data = new DungeonGeneratorParameter() });
+        var node = new DynamicNode { RoomDatabase = Sheet<RoomDatabase>(RoomDatabase.DefaultUrl), BuildingFlags = new Dictionary<string, string> { ["Theme"] = "Crypt" } };
+        DungeonGeneratorParameter handOff = DungeonGeneratorParameter.Of(node);
+        Assert.Equal(new Vector2Int(0, 0), handOff.DefaultSubRoomSize);
+        context.Parameters.Add(new HandleDungeonLayoutTemplate.DataProcessParameter { Data = handOff });
         m_random.SetCommonRandom(new RandomData(seed));
         Sheet<BatchProcessing>(RoomsContent.RoomBuildingUrl).DoProcess(context);
         m_random.ReleaseCommonRandom();
@@ -73,6 +76,32 @@ public sealed class LayoutStepScenarioTests : RoomBuildTestContext
         Vector3 hero = entry.Location;
         Assert.Equal(0, report.GetSubRoomId(new Vector2(hero.X, hero.Z)));
         Assert.Empty(Problems);
+    }
+
+    [Fact]
+    public void Two_layout_commands_give_two_templates_each_followed_by_its_report_with_default_tags_honoured()
+    {
+        DungeonRoomsLayout shipped = Sheet<DungeonRoomsLayout>(RoomsContent.LayoutUrl);
+        var tagged = new DungeonRoomsLayout { Nodes = shipped.Nodes, Connections = shipped.Connections, Commands = [.. shipped.Commands, new SetDefaultTags { WithoutTags = ["Exit"] }] };
+        var context = new ProcessContext();
+        context.InputCommands.Add(new DrawRoomLayout { Layout = new Quill.DataSheets.Definitions.DataSheetOptionalReference<DungeonRoomsLayout>(RoomsContent.LayoutUrl) });
+        context.InputCommands.Add(new DrawRoomLayout { Layout = new Quill.DataSheets.Definitions.DataSheetOptionalReference<DungeonRoomsLayout>(tagged) });
+        m_random.SetCommonRandom(new RandomData(4));
+
+        new HandleDungeonLayoutTemplate().DoProcess(context);
+        m_random.ReleaseCommonRandom();
+
+        Assert.Equal(4, context.InputCommands.Count);
+        DrawTemplate first = Assert.IsType<DrawTemplate>(context.InputCommands[0]);
+        Assert.Same(first.GenerationReport, context.InputCommands[1]);
+        Assert.Equal(3, first.GenerationReport!.Rooms.Count);
+
+        // The default without-tag is added only where a node does not already ask for the tag: the exit keeps its section.
+        DrawTemplate second = Assert.IsType<DrawTemplate>(context.InputCommands[2]);
+        Assert.Same(second.GenerationReport, context.InputCommands[3]);
+        Assert.Equal(3, second.GenerationReport!.Rooms.Count);
+        Assert.Equal(new Vector2Int(9, 9), first.Display.SubRoomSize);
+        Assert.Equal(first.GridSize, first.Display.DisplaySize);
     }
 
     [Fact]
