@@ -170,7 +170,7 @@ public sealed class DungeonGeneratorTests
         ((AddSubLayout)b.Nodes[1]).RoomLayout = new DataSheetOptionalReference<DungeonRoomsLayout>(a);
         var generator = new DungeonGenerator(a);
 
-        Assert.Null(generator.GenerateOutputCommand(null, true, 9));
+        Assert.Null(GenerateWithin(generator));
 
         Assert.True(generator.WarningsAndErrors.HasError);
         Assert.StartsWith("Errors happend during preview generations", generator.WarningsAndErrors.Status, StringComparison.Ordinal);
@@ -185,8 +185,16 @@ public sealed class DungeonGeneratorTests
         ((AddSubLayout)a.Nodes[1]).RoomLayout = new DataSheetOptionalReference<DungeonRoomsLayout>(a);
         var generator = new DungeonGenerator(a);
 
-        Assert.Null(generator.GenerateOutputCommand(null, true, 9));
+        Assert.Null(GenerateWithin(generator));
         Assert.True(generator.WarningsAndErrors.HasError);
+    }
+
+    // A build that loops for ever fails the test instead of hanging the run.
+    private static Delve.Process.Core.DrawTemplate? GenerateWithin(DungeonGenerator generator)
+    {
+        var build = Task.Run(() => generator.GenerateOutputCommand(null, true, 9));
+        Assert.True(build.Wait(TimeSpan.FromSeconds(20)), "the layout build did not end");
+        return build.Result;
     }
 
     private static DungeonRoomsLayout Chain(params ILayoutCommand[] rules)
