@@ -78,6 +78,20 @@ public sealed class FightAndBonusRulesTests : IDisposable
     }
 
     [Fact]
+    public void The_authoring_command_makes_one_rule_per_region_sorted_by_id_with_the_default_weights()
+    {
+        m_fixture.Context.UseRegions(
+            new NodeMapRegion { Id = new RegionId("Crypts") },
+            new NodeMapRegion { Id = new RegionId("Barrow") });
+        var rules = new FightNodeRules { DefaultWeight7x7 = 1, DefaultWeight9x9 = 2, DefaultWeightArena = 3, Rules = [new FightNodeRule()] };
+
+        rules.EDITOR_Generate();
+
+        Assert.Equal(["Barrow", "Crypts"], rules.Rules.ConvertAll(r => r.RegionId!.Id));
+        Assert.All(rules.Rules, r => Assert.Equal((1, 2, 3), (r.Weight7x7, r.Weight9x9, r.WeightArena)));
+    }
+
+    [Fact]
     public void A_bonus_node_gets_new_tags_its_kind_the_loot_and_the_elite_share_in_force()
     {
         DataSheetReference<LootTable> final = m_fixture.Save("Final", new LootTable());
