@@ -1,0 +1,45 @@
+using Delve.Combat.Definitions;
+using Delve.Combat.ReportConfiguration;
+using Delve.Combat.Runtime;
+using Delve.Events.Entity;
+using Quill.DataSheets.Definitions;
+
+namespace Delve.ContentAuthoring;
+
+/// <summary>The hit events every attack raises, and the hero's combat feedback: a red flash when hit and the run's damage counts.</summary>
+public static class CombatContent
+{
+    public static AttackTriggersConfig TriggerConfig() => new()
+    {
+        SourceEvents = { new AttackTriggersConfig.Trigger { EventTrigger = EntityEventHooks.OnAnyHit } },
+        TargetEvents = { new AttackTriggersConfig.Trigger { EventTrigger = EntityEventHooks.OnAnyHitReceived } },
+    };
+
+    public static CombatFeedbackSettings FeedbackSettings()
+    {
+        var settings = new CombatFeedbackSettings();
+        settings.VignettingFeedbacks.Add(new CombatVignettingFeedback
+        {
+            TriggerList = On(EntityEventHooks.OnAnyHitReceived),
+            VignettingEvent = CameraContent.HitEvent,
+            RepeatTime = 0.2f,
+        });
+        settings.DataFeedbacks.Add(Count(CombatPlayerDataFeedback.DamageDealt, EntityEventHooks.OnAnyHit, CombatDataFeedback.CountMode.Incrementation));
+        settings.DataFeedbacks.Add(Count(CombatPlayerDataFeedback.StrongestHit, EntityEventHooks.OnAnyHit, CombatDataFeedback.CountMode.Max));
+        settings.DataFeedbacks.Add(Count(CombatPlayerDataFeedback.DamageTaken, EntityEventHooks.OnAnyHitReceived, CombatDataFeedback.CountMode.Incrementation));
+        return settings;
+    }
+
+    private static CombatDataFeedback Count(string data, string eventName, CombatDataFeedback.CountMode mode) => new()
+    {
+        TriggerList = On(eventName),
+        Data = data,
+        StatCatched = new StatisticId(StatsContent.Hp),
+        Mode = mode,
+    };
+
+    private static CombatTriggerList On(string eventName) => new()
+    {
+        DataList = [new DataSheetOptionalReference<CombatTriggerSet>(new CombatTriggerSet { Trigger = { new BasicTrigger { Event = eventName } } })],
+    };
+}
