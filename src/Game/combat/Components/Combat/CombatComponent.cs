@@ -55,6 +55,9 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
 
     public CombatComponentParameters? Parameters => m_parameters;
 
+    /// <summary>The owning entity; none before creation and after destruction.</summary>
+    public Entity? Entity => IsActive ? m_entity : null;
+
     public bool IsActive => m_entity is not null && m_entityId is not null && m_entity.Id == m_entityId;
 
     public bool HasComponent => true;
