@@ -37,6 +37,9 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     private bool m_checkForFirstFormDestruction;
     private bool m_initialized;
 
+    // The last form's clean-up and the destruction that follows both find no form left: the aura's exits go once.
+    private bool m_sharedExitsRaised;
+
     public Entity? Entity { get; private set; }
 
     public CombatFormSourceComponentParameters? Parameters { get; private set; }
@@ -181,6 +184,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         CombatSystem.Instance.CombatSourceManager.Register(this);
         m_timeStart = FrameClock.Time;
         m_started = true;
+        m_sharedExitsRaised = false;
         Event.Trigger(EntityEventHooks.OnFormStart, m_context);
     }
 
@@ -420,8 +424,9 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
                 return;
             }
 
-            if (IsAura)
+            if (IsAura && !m_sharedExitsRaised)
             {
+                m_sharedExitsRaised = true;
                 m_exitScratch.Clear();
                 m_exitScratch.AddRange(m_targetRegistry.GetRegisteredTargets());
                 foreach (ICombatEntity target in m_exitScratch)
