@@ -6,9 +6,24 @@ using Quill.DataSheets.Definitions;
 
 namespace Delve.ContentAuthoring;
 
-/// <summary>The hit events every attack raises, and the hero's combat feedback: a red flash when hit and the run's damage counts.</summary>
+/// <summary>
+/// The two sides and how they regard each other, the hit events every attack raises, and the hero's combat
+/// feedback: a red flash when hit and the run's damage counts.
+/// </summary>
 public static class CombatContent
 {
+    public const string PlayerSide = "Player";
+    public const string MonsterSide = "Monster";
+
+    public static CombatSideSettings Sides() => new()
+    {
+        Sides =
+        {
+            Side(PlayerSide, (PlayerSide, CombatAlignment.Ally), (MonsterSide, CombatAlignment.Enemy)),
+            Side(MonsterSide, (MonsterSide, CombatAlignment.Ally), (PlayerSide, CombatAlignment.Enemy)),
+        },
+    };
+
     public static AttackTriggersConfig TriggerConfig() => new()
     {
         SourceEvents = { new AttackTriggersConfig.Trigger { EventTrigger = EntityEventHooks.OnAnyHit } },
@@ -37,6 +52,17 @@ public static class CombatContent
         StatCatched = new StatisticId(StatsContent.Hp),
         Mode = mode,
     };
+
+    private static CombatSideSettings.CombatSideEntry Side(string name, params (string Other, CombatAlignment Alignment)[] alignments)
+    {
+        var entry = new CombatSideSettings.CombatSideEntry { SideName = name, Alignments = new Dictionary<string, CombatAlignment>(StringComparer.Ordinal) };
+        foreach ((string other, CombatAlignment alignment) in alignments)
+        {
+            entry.Alignments[other] = alignment;
+        }
+
+        return entry;
+    }
 
     private static CombatTriggerList On(string eventName) => new()
     {
