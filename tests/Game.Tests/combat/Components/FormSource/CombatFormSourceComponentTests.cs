@@ -22,7 +22,7 @@ public sealed class CombatFormSourceComponentTests : IDisposable
     public CombatFormSourceComponentTests()
     {
         ProcessState.Reset();
-        m_context = new PresentationTestContext();
+        m_context = new PresentationTestContext(typeof(Game.Tests.Entities.Components.FloatingUI.FloatingUIComponentTests.HealthStats));
         CombatSide.SetSettings(Game.Tests.Combat.Forms.Forms.TwoSides());
         m_attacker = Fighter("Player", Vector3.Zero);
         m_target = Fighter("Monster", new Vector3(0f, 0f, 1.5f));
@@ -36,7 +36,7 @@ public sealed class CombatFormSourceComponentTests : IDisposable
 
     private static Entity Fighter(string side, Vector3 position)
     {
-        Entity entity = PresentationTestContext.Create(1f, new CombatStatusComponentParameters(), new CombatComponentParameters { Side = side });
+        Entity entity = PresentationTestContext.Create(1f, new StatisticsComponentParameters(), new CombatStatusComponentParameters(), new CombatComponentParameters { Side = side });
         entity.Transform.Teleport(position, Vector2.UnitY);
         return entity;
     }
