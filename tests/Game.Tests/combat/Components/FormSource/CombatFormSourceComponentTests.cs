@@ -197,6 +197,38 @@ public sealed class CombatFormSourceComponentTests : IDisposable
         Assert.Empty(sources);
     }
 
+    [Fact]
+    public void A_failure_while_cleaning_the_forms_names_the_entity()
+    {
+        CombatSystem.Instance.CombatFormFactory.AddFactory(FailingParameters.Id, static () => new FailingForm());
+        Entity form = Form(forms: new CombatFormSourceParameter
+        {
+            FormID = "bad",
+            Form = new DataSheetOptionalReference<CombatFormData>(new CombatFormData { Parameters = new FailingParameters() }),
+            Parameter = new CombatFormParameter { FormDuration = 5f },
+        });
+
+        var error = Assert.Throws<InvalidOperationException>(() => Source(form).Stop());
+
+        Assert.StartsWith("Error in CleanForms with entity " + form, error.Message, StringComparison.Ordinal);
+        Assert.IsType<NotSupportedException>(error.InnerException);
+    }
+
+    private sealed class FailingParameters : CombatFormParameters
+    {
+        public const string Id = "Failing";
+
+        public override string FormId => Id;
+
+        public override bool HaveDisplay => false;
+    }
+
+    // Fails when it goes back to its pool, the last step of its clean-up.
+    private sealed class FailingForm : EmptyCombatForm
+    {
+        public override void OnElementReturned() => throw new NotSupportedException("pool refused");
+    }
+
     private sealed class Listener : IEventReceiver
     {
         public IEnumerable<EntityEventHandler> GetListenedEvents() => Array.Empty<EntityEventHandler>();
