@@ -65,18 +65,7 @@ public static class EncountersContent
         yield return Sheet("EncounterTagConfiguration", EncounterTags());
         yield return Sheet("FeatureTagConfiguration", FeatureTags());
         yield return Sheet("KingConfiguration", King());
-        yield return Sheet(CombatSide.SettingsName, Sides());
     }
-
-    /// <summary>The hero's side and the monsters' are enemies; each is its own ally.</summary>
-    private static CombatSideSettings Sides() => new()
-    {
-        Sides =
-        [
-            new CombatSideSettings.CombatSideEntry { SideName = "Player", Alignments = new() { ["Player"] = CombatAlignment.Ally, ["Monster"] = CombatAlignment.Enemy } },
-            new CombatSideSettings.CombatSideEntry { SideName = "Monster", Alignments = new() { ["Monster"] = CombatAlignment.Ally, ["Player"] = CombatAlignment.Enemy } },
-        ],
-    };
 
     private static DataSheet<T> Sheet<T>(string name, T payload)
         where T : class, IDataSheetRoot
