@@ -3,7 +3,6 @@ using Delve.Combat.Definitions;
 using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
 using Delve.EntitySystem.EntityGenerator.Definitions;
 using Delve.InterpreterSystem.Definitions;
-using Delve.KingData;
 using Delve.Leveling;
 using Delve.Meta.Loot;
 using Delve.Rewards.DataSheets;
@@ -26,7 +25,7 @@ namespace Delve.ContentAuthoring;
 
 /// <summary>
 /// What a run hands out and the hub sells: the room loot table, the looting settings, collectibles, the trinket
-/// library, trophies, talents, shop trades, the blacksmith, leveling and the king's data.
+/// library, trophies, talents, shop trades, the blacksmith, and leveling.
 /// </summary>
 public static class RewardsContent
 {
@@ -70,7 +69,6 @@ public static class RewardsContent
         yield return Sheet("TalentsConfiguration", Talents());
         yield return Sheet("BlacksmithConfiguration", Blacksmith());
         yield return Sheet("LevelingConfiguration", Leveling());
-        yield return Sheet("KingConfiguration", King());
     }
 
     /// <summary>10 to 20 gold, or a piece of gear of the region.</summary>
@@ -229,23 +227,6 @@ public static class RewardsContent
             Rewards = rewards,
         };
     }
-
-    public static KingConfiguration King() => new()
-    {
-        DefaultDarkHeroGenerator = new DataSheetReference<GeneratorSheet>(EntitiesContent.HeroUrl),
-        DefaultHelperHeroGenerator = new DataSheetReference<GeneratorSheet>(EntitiesContent.HeroUrl),
-        DefaultOrbDestructibleGenerator = new DataSheetReference<GeneratorSheet>(EntitiesContent.SampleUrl),
-        DefaultNakedHeroId = new HeroId(ProgressionContent.HeroId),
-        DarkHeroesWeightOverride = [new HeroEntry { HeroId = new HeroId(ProgressionContent.HeroId), Weight = 1 }],
-        RegionsEnemiesGroupsWeight =
-        [
-            new RegionEntry
-            {
-                RegionId = new RegionId(WorldMapContent.RegionName),
-                Groups = [new UnitGroupWithWeight { Units = [new DataSheetReference<GeneratorSheet>(EntitiesContent.PatrollerUrl)] }],
-            },
-        ],
-    };
 
     private static Talent Talent(TalentId id, int descriptionLine, IRewardType? runStart, params int[] costs)
     {

@@ -1,66 +1,76 @@
+using Delve.EntitySystem.EntityGenerator;
 using Quill.DataSheets.Definitions;
-using GeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
+using Quill.DataSheets.JsonSerializerAttributes;
 
-namespace Delve.KingData;
+namespace Delve.MetaGame.King;
 
-/// <summary>The data of the final fight: the generators of dark heroes, helpers and orbs, hero weights and the king's summons.</summary>
+/// <summary>The king boss's summons: its dark heroes, the naked hero it leaves the player, its gear orbs and the region groups it calls.</summary>
 public class KingConfiguration : DataSheetRoot
 {
     public const string DefaultSheetUrl = "datasheets://Default/KingConfiguration/KingConfiguration.json";
 
     private static readonly ConfigurationSheetSlot<KingConfiguration> s_default = new(DefaultSheetUrl);
 
-    public DataSheetReference<GeneratorSheet>? DefaultHelperHeroGenerator;
+    public DataSheetReference<EntityGenerator>? DefaultHelperHeroGenerator = new();
 
     public List<HeroEntry> HelperHeroesWeightOverride = new();
 
-    public DataSheetReference<GeneratorSheet>? DefaultDarkHeroGenerator;
+    public DataSheetReference<EntityGenerator>? DefaultDarkHeroGenerator = new();
 
     public List<HeroEntry> DarkHeroesWeightOverride = new();
 
     public HeroId? DefaultNakedHeroId;
 
-    public DataSheetReference<GeneratorSheet>? DefaultOrbDestructibleGenerator;
+    public DataSheetReference<EntityGenerator>? DefaultOrbDestructibleGenerator = new();
 
+    /// <summary>Authored; the king's code does not read it.</summary>
     public List<UnitGroupWithWeight> DefaultEnemiesGroup = new();
 
     public List<RegionEntry> RegionsEnemiesGroupsWeight = new();
 
-    public static KingConfiguration? DefaultConfiguration => s_default.Payload;
+    public static KingConfiguration? DefaultConfiguration => s_default.Sheet?.Payload;
 
-    internal static void SetDefaultConfiguration(KingConfiguration? configuration) => s_default.Assign(configuration);
+    public class HeroEntry
+    {
+        public HeroId? HeroId;
 
-    internal static void ResetDefaultConfiguration() => s_default.Reset();
+        public int Weight = 1;
+    }
+
+    public class RegionEntry
+    {
+        public RegionId? RegionId;
+
+        public List<UnitGroupWithWeight> Groups = new();
+    }
 }
 
-/// <summary>A hero's weight as a helper or a dark hero.</summary>
-public class HeroEntry
-{
-    public HeroId HeroId = new();
-
-    public int Weight;
-}
-
-/// <summary>The enemy groups the king summons for one region of the run.</summary>
-public class RegionEntry
-{
-    public RegionId RegionId = new();
-
-    public List<UnitGroupWithWeight> Groups = new();
-}
-
-/// <summary>A group of enemies and its weight.</summary>
+/// <summary>A group of enemy generators drawn by weight.</summary>
 public class UnitGroupWithWeight
 {
-    public List<DataSheetReference<GeneratorSheet>> Units = new();
+    [JsonSerializeField]
+    private List<DataSheetReference<EntityGenerator>> m_units = new();
 
     public int Weight = 1;
 
-    /// <summary>The loaded generator of every unit, in order.</summary>
-    public List<GeneratorSheet?> GetUnitsGenerator()
+    public UnitGroupWithWeight()
     {
-        var generators = new List<GeneratorSheet?>(Units.Count);
-        foreach (DataSheetReference<GeneratorSheet> unit in Units)
+    }
+
+    public UnitGroupWithWeight(int weight, params string[] generatorUrls)
+    {
+        Weight = weight;
+        foreach (string url in generatorUrls)
+        {
+            m_units.Add(new DataSheetReference<EntityGenerator>(url));
+        }
+    }
+
+    /// <summary>The referenced generators in order; an absent record gives an absent entry.</summary>
+    public List<EntityGenerator?> GetUnitsGenerator()
+    {
+        var generators = new List<EntityGenerator?>(m_units.Count);
+        foreach (DataSheetReference<EntityGenerator>? unit in m_units)
         {
             generators.Add(unit?.Payload);
         }

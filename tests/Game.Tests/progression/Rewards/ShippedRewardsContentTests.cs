@@ -45,7 +45,6 @@ public sealed class ShippedRewardsContentTests : IDisposable
         ShopTradeDataBase.ResetDefaultConfiguration();
         BlacksmithConfiguration.ResetDefaultConfiguration();
         LevelingConfiguration.ResetDefaultConfiguration();
-        Delve.KingData.KingConfiguration.ResetDefaultConfiguration();
         AppPaths.Reset();
         m_log.Dispose();
     }
@@ -80,7 +79,6 @@ public sealed class ShippedRewardsContentTests : IDisposable
             Assert.NotNull(leveling.GetRewardDefinition(level)!.LevelingLootTable);
         }
 
-        Assert.NotNull(Delve.KingData.KingConfiguration.DefaultConfiguration!.DefaultDarkHeroGenerator!.Payload);
         Assert.Empty(m_log.Messages(LogLevel.Warning));
     }
 }
