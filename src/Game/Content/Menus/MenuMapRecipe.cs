@@ -83,14 +83,14 @@ internal static class MenuMapRecipe
         panels.SpawnScreen = SpawnScreen(obj, templates);
 
         SceneObject pass = UiParts.AddImage(obj, "PassButton", PlaceholderColors.BarTrack).SceneObject;
-        UiParts.Place(pass.GetComponent<UiRect>()!, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(140f, 50f));
+        UiParts.Place(pass.GetComponent<Image>()!.UiRect, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(140f, 50f));
         pass.GetComponent<Image>()!.RaycastTarget = true;
         pass.AddComponent<Button>().OnClick.AddListener(menu.SkipAnimation);
         pass.SetActive(false);
         menu.PassButton = pass;
 
         SceneObject voided = UiParts.AddImage(obj, "VoidedClose", new Color(0.2f, 0f, 0.3f, 0.4f)).SceneObject;
-        UiParts.Fill(voided.GetComponent<UiRect>()!);
+        UiParts.Fill(voided.GetComponent<Image>()!.UiRect);
         voided.SetActive(false);
         menu.VoidedCloseParts.Add(voided);
 
@@ -242,7 +242,7 @@ internal static class MenuMapRecipe
         UiRecipes.Track(obj, UIMenuMapRunScreen.HeaderTrack).Alpha(0f, 1f, 0.3f);
         screen.HeaderAnimation = obj.GetComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
         SceneObject panel = UiParts.AddImage(obj, "NodePanel", PlaceholderColors.Backdrop).SceneObject;
-        UiParts.Place(panel.GetComponent<UiRect>()!, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(300f, 260f));
+        UiParts.Place(panel.GetComponent<Image>()!.UiRect, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(300f, 260f));
         screen.NodePanelCanvasGroup = panel.AddComponent<CanvasGroup>();
         screen.Inclination1Name = UiParts.AddText(panel, "Inclination1", 18f, TextAlignment.Left);
         screen.Inclination2Panel = UiParts.Child(panel, "Inclination2");
@@ -271,13 +271,13 @@ internal static class MenuMapRecipe
         UiParts.Fill(obj.AddComponent<UiRect>());
         UIMenuMapSpawnScreen screen = obj.AddComponent<UIMenuMapSpawnScreen>();
         SceneObject list = UiParts.AddImage(obj, "HeroList", PlaceholderColors.Backdrop).SceneObject;
-        UiParts.Place(list.GetComponent<UiRect>()!, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(600f, 90f));
+        UiParts.Place(list.GetComponent<Image>()!.UiRect, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(600f, 90f));
         screen.HeroListCanvasGroup = list.AddComponent<CanvasGroup>();
         UiRecipes.Track(list, UIMenuMapSpawnScreen.OpenPanelTrack).Alpha(0f, 1f, 0.25f);
         UiRecipes.Track(list, UIMenuMapSpawnScreen.ClosePanelTrack).Alpha(1f, 0f, 0.25f);
         screen.HeroListAnimation = list.GetComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
         SceneObject details = UiParts.AddImage(obj, "HeroDetails", PlaceholderColors.Backdrop).SceneObject;
-        UiParts.Place(details.GetComponent<UiRect>()!, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(320f, 420f));
+        UiParts.Place(details.GetComponent<Image>()!.UiRect, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(320f, 420f));
         screen.HeroDetailsCanvasGroup = details.AddComponent<CanvasGroup>();
         UiRecipes.Track(details, UIMenuMapSpawnScreen.OpenHeroTrack).Alpha(0f, 1f, 0.25f);
         UiRecipes.Track(details, UIMenuMapSpawnScreen.CloseHeroTrack).Alpha(1f, 0f, 0.25f);

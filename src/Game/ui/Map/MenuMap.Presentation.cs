@@ -181,8 +181,7 @@ public partial class MenuMap
             }
 
             first = false;
-            Vector3 local = label.Transform.LocalPosition;
-            Controls?.Focus(new Vector2(local.X, local.Y), Settings?.SpawnFocusZoom ?? 1f, AnimationCurveDatabase.IN, 0.5f);
+            Controls?.Focus(MapPlacement.GetLocalPosition(label.Transform), Settings?.SpawnFocusZoom ?? 1f, AnimationCurveDatabase.IN, 0.5f);
             yield return WaitGui(0.65f, false);
             label.SetState(UIHeroSpawnLabel.State.Selectable);
             yield return WaitGui(0.75f, true);

@@ -97,15 +97,14 @@ public class MenuMapControls : ManualSceneActor
     {
         get
         {
-            Vector3 p = Scaler?.Transform.LocalPosition ?? Vector3.Zero;
-            return new Vector2(p.X, p.Y);
+            return Scaler is null ? Vector2.Zero : MapPlacement.GetLocalPosition(Scaler.Transform);
         }
         set
         {
             Vector2 previous = Position;
             if (Scaler is not null)
             {
-                Scaler.Transform.LocalPosition = new Vector3(value.X, value.Y, 0f);
+                MapPlacement.SetLocalPosition(Scaler.Transform, value);
             }
 
             if (Vector2.DistanceSquared(previous, value) >= 1e-10f)
@@ -168,16 +167,8 @@ public class MenuMapControls : ManualSceneActor
 
     public void EnableControl()
     {
-        if (MapPointerController is not null)
-        {
-            if (!m_mapPointerControllerAwake)
-            {
-                MapPointerController.ManualAwake();
-                m_mapPointerControllerAwake = true;
-            }
-
-            MapPointerController.ManualEnable();
-        }
+        EnsurePointerControllerAwake();
+        MapPointerController?.ManualEnable();
 
         m_isMapPointerControllerInitialized = true;
     }
@@ -192,7 +183,19 @@ public class MenuMapControls : ManualSceneActor
     public void AddController(UIPointerController controller)
     {
         ArgumentNullException.ThrowIfNull(controller);
+
+        // The dispatcher's awake starts its layer list afresh, so it must come before the first view's layer.
+        EnsurePointerControllerAwake();
         MapPointerController?.AddController(controller);
+    }
+
+    private void EnsurePointerControllerAwake()
+    {
+        if (MapPointerController is not null && !m_mapPointerControllerAwake)
+        {
+            MapPointerController.ManualAwake();
+            m_mapPointerControllerAwake = true;
+        }
     }
 
     public override void ManualUpdate() => ManualUpdate(TimeManager.GUIDeltaTime);

@@ -49,7 +49,8 @@ public class MenuMapNodes : ManualSceneActor
     public void WarmUp(MenuMap map)
     {
         m_map = map;
-        if (WorldMapSystem.Instance is not { } system)
+        // Before a profile's map context exists there is nothing to warm up.
+        if (WorldMapSystem.Instance is not { CurrentMapContext: not null } system)
         {
             return;
         }

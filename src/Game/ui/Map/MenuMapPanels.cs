@@ -144,7 +144,7 @@ public class MenuMapPanels : ManualSceneActor
         }
 
         Vector2 target = SpawnScreen?.GetHeroLabel(nodeId) is { } label
-            ? new Vector2(label.Transform.LocalPosition.X, label.Transform.LocalPosition.Y)
+            ? MapPlacement.GetLocalPosition(label.Transform)
             : slot.VisualPosition;
         UIMenuMapSettings? settings = m_map.Settings;
         if (m_map.Controls is { } controls)
@@ -381,7 +381,7 @@ public class MenuMapPanels : ManualSceneActor
             Vector2 position = m_map.Settings?.StartHeroNodePositionOverride is { } overrides && overrides.TryGetValue(data.HeroId, out Vector2 over)
                 ? over
                 : node.VisualPosition;
-            label.Transform.LocalPosition = new Vector3(position, 0f);
+            MapPlacement.SetLocalPosition(label.Transform, position);
             label.SetLabelScale(GetHeroLabelScale(scale));
         }
     }

@@ -248,7 +248,7 @@ public class NodeMapConnectionView : NodeMapView
         float angle = MathF.Atan2(b.Y - a.Y, b.X - a.X);
         float length = Vector2.Distance(a, b);
         Vector2 middle = (a + b) * 0.5f;
-        Transform.LocalPosition = new Vector3(middle.X, middle.Y, 0f);
+        MapPlacement.SetLocalPosition(Transform, middle);
         Vector3 scale = RayHolder.Transform.LocalScale;
         RayHolder.Transform.LocalScale = new Vector3(length, scale.Y, scale.Z);
         if (Items is not null)
@@ -260,7 +260,7 @@ public class NodeMapConnectionView : NodeMapView
         if (CenterHolder is not null)
         {
             bool inverted = TryGetConnectionSettings(m_visualState, out NodeMapConnectionSettings? settings) && settings!.CenterInverted;
-            CenterHolder.LocalPosition = new Vector3(inverted ? (length / 2f) - c : c - (length / 2f), 0f, 0f);
+            MapPlacement.SetLocalPosition(CenterHolder, new Vector2(inverted ? (length / 2f) - c : c - (length / 2f), 0f));
         }
     }
 

@@ -193,7 +193,7 @@ public class NodeMapNodeView : NodeMapView
         }
 
         m_nodeVisualState = GetNodeState();
-        Transform.LocalPosition = new Vector3(m_data.Position.X, m_data.Position.Y, 0f);
+        MapPlacement.SetLocalPosition(Transform, m_data.Position);
         if (InDebugMode)
         {
             SetInteractable(true);

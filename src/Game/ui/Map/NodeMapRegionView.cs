@@ -36,7 +36,7 @@ public class NodeMapRegionView : Behaviour
         set => m_mapMode = value;
     }
 
-    public Vector2 Position => new(Transform.LocalPosition.X, Transform.LocalPosition.Y);
+    public Vector2 Position => MapPlacement.GetLocalPosition(Transform);
 
     public Vector2 VisualPosition => Position;
 
@@ -77,7 +77,7 @@ public class NodeMapRegionView : Behaviour
 
         State = Data.State;
         RefreshColor();
-        Transform.LocalPosition = new Vector3(Data.Location.X, Data.Location.Y, 0f);
+        MapPlacement.SetLocalPosition(Transform, Data.Location);
         UiRect rect = SceneObject.GetComponent<UiRect>() ?? SceneObject.AddComponent<UiRect>();
         rect.SizeDelta = Data.Size;
     }
