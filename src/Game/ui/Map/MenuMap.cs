@@ -56,7 +56,11 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
     /// <summary>The HUD banner; the HUD manager's when it offers one.</summary>
     public IMapHUDNotifications? Hud { get; set; }
 
-    public UIMenuMapSettings? Settings => m_settings ??= DelveAssetDatabase.Get<UIMenuMapSettings>(UIMenuMapSettings.AssetName, false);
+    public UIMenuMapSettings? Settings
+    {
+        get => m_settings ??= DelveAssetDatabase.Get<UIMenuMapSettings>(UIMenuMapSettings.AssetName, false);
+        set => m_settings = value;
+    }
 
     public INodeMapProgressionController? Controller { get; private set; }
 

@@ -126,5 +126,65 @@ internal sealed class FakeProgressionController : INodeMapProgressionController
 
     public List<INodeMapNotificationData> GetLastMapNotification() => m_inner.GetLastMapNotification();
 
-    public Node? GetSelection() => m_inner.GetSelection();
+    /// <summary>The sheet's node; a bare node of that GUID for hand-made data without a sheet.</summary>
+    public Node? GetSelection() =>
+        m_inner.GetSelection() ?? (m_inner.Data.Selection == Guid.Empty ? null : new Node { Id = new NodeGuid(m_inner.Data.Selection) });
+}
+
+/// <summary>Hand-made view data: a current node with the given reachable nodes, and the map built from the shipped recipe.</summary>
+internal static class MapFixture
+{
+    public static Delve.UI.Settings.UIMenuMapSettings Settings() => new()
+    {
+        SpawnMinZoom = 0.5f,
+        SpawnMaxZoom = 1.5f,
+        SpawnStartZoom = 0.8f,
+        SpawnFocusZoom = 1.2f,
+        SpawnUnfocusZoom = 0.9f,
+        SpawnPanelAppearenceZoom = 0.7f,
+        SpawnLoseFocusZoom = 1f,
+        SpawnHeroScaleMaxZoom = 1.2f,
+        RunMinZoom = 0.5f,
+        RunMaxZoom = 1.5f,
+        FocusRegionZoom = 0.8f,
+        FocusNodeZoom = 1.2f,
+        ZoomPadding = 0.2f,
+        NodeMapCommonNodeScale = 0.6f,
+        NodeMapHighlightNodeScale = 0.8f,
+        NodeMapInSpawnHeroNodeMaxScale = 1f,
+        NodeMapInSpawnHeroNodeMinScale = 0.6f,
+        NodeMapInRunHeroNodeScale = 0.7f,
+    };
+
+    public static NodeMapProgressionNodeData Node(int id, float x, float y, bool current = false, bool selectable = false, string? category = null) => new()
+    {
+        Guid = Id(id),
+        Position = new System.Numerics.Vector2(x, y),
+        Current = current,
+        Selectable = selectable,
+        Discovered = true,
+        DiscoveredAtStart = true,
+        Category = category,
+    };
+
+    public static Guid Id(int id) => new(id, 0, 0, new byte[8]);
+
+    public static FakeProgressionController Controller(params NodeMapProgressionNodeData[] nodes)
+    {
+        var data = new NodeMapProgressionData();
+        NodeMapProgressionNodeData? current = Array.Find(nodes, n => n.Current);
+        foreach (NodeMapProgressionNodeData node in nodes)
+        {
+            data.Nodes.Add(node);
+            data.NodeDictionary[node.Guid] = node;
+            if (current is not null && node.Selectable)
+            {
+                data.Connections.Add(new NodeMapProgressionConnectionData { FromGuid = current.Guid, ToGuid = node.Guid, State = ENodeMapProgressionConnectionState.Selectable });
+            }
+        }
+
+        data.Current = current?.Guid ?? Guid.Empty;
+        data.Selection = data.Current;
+        return new FakeProgressionController(new NodeMapProgressionController { Data = data });
+    }
 }
