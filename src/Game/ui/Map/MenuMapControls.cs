@@ -355,7 +355,8 @@ public class MenuMapControls : ManualSceneActor
         }
 
         float step = Math.Abs(value) > 1f ? 0.1f : TimeManager.GUIDeltaTime;
-        Zoom(Scale + (MathF.Sign(value) * (m_maxScale - m_minScale) * step), true, false);
+        float sign = value > 0f ? 1f : -1f;
+        Zoom(Scale + (sign * (m_maxScale - m_minScale) * step), true, false);
     }
 
     public void DragMove(Vector2 offset) => Move(offset, false);
