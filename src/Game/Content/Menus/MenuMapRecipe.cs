@@ -34,6 +34,10 @@ internal static class MenuMapRecipe
         menu.OpenAnimationName = MenuRootRecipe.OpenTrack;
         menu.CloseAnimationName = MenuRootRecipe.CloseTrack;
 
+        // "QUIT" reaches the menu, which decides: the run map has no way back.
+        menu.CanBeCancelledManually = true;
+        menu.GlobalQuitBehaviour = false;
+
         SceneObject area = UiParts.Child(obj, "MapArea");
         UiParts.Fill(area.AddComponent<UiRect>());
         Image backdrop = UiParts.AddImage(area, "Backdrop", new Color(0.05f, 0.05f, 0.08f, 1f));

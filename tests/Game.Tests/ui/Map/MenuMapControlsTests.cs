@@ -8,6 +8,7 @@ using Engine.SceneGraph;
 namespace Game.Tests.ui.Map;
 
 /// <summary>Pan, zoom, elastic band and timed moves of the map controls.</summary>
+[Collection(GameStateCollection.Name)]
 public sealed class MenuMapControlsTests : UiTestBase
 {
     private readonly MenuMap m_map;

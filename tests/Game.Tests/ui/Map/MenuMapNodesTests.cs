@@ -8,6 +8,7 @@ using Engine.SceneGraph;
 namespace Game.Tests.ui.Map;
 
 /// <summary>The map build: slots, lazy views through the loader, culling and the run map's selection.</summary>
+[Collection(GameStateCollection.Name)]
 public sealed class MenuMapNodesTests : UiTestBase
 {
     private readonly MenuMap m_map;

@@ -8,6 +8,7 @@ using Engine.UI;
 namespace Game.Tests.ui.Map;
 
 /// <summary>The fog mask and the fog layer's image states.</summary>
+[Collection(GameStateCollection.Name)]
 public sealed class NodeMapFogOfWarTests : UiTestBase
 {
     private static UiRect Area(Vector2 size)

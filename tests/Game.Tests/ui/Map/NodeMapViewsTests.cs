@@ -14,6 +14,7 @@ using VisualState = Delve.UI.Menu.NodeMapConnectionView.NodeMapConnectionVisualS
 namespace Game.Tests.ui.Map;
 
 /// <summary>The node, connection and region views cloned from the shipped templates.</summary>
+[Collection(GameStateCollection.Name)]
 public sealed class NodeMapViewsTests : UiTestBase
 {
     private readonly MenuMap m_map;
