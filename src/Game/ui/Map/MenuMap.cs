@@ -138,7 +138,7 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
 
     public override void LoadInitialDatas() => Nodes?.WarmUp(this);
 
-    public new bool IsMenuOpeningOrClosing() => IsOccupied || m_isBusy;
+    public override bool IsMenuOpeningOrClosing() => IsOccupied || m_isBusy;
 
     public override void OnOpenEnd(string? trackName)
     {

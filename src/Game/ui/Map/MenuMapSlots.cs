@@ -299,8 +299,9 @@ public static class MenuMapLoader
     public const int c_maxInstancePerFrame = 3;
     public const float c_appearenceTime = 0.3f;
 
-    private static readonly Queue<MenuMapSlot> m_loadingQueue = new();
-    private static readonly Queue<MenuMapSlot> m_secondaryLoadingQueue = new();
+    // First in, first out; lists keep the pending slots few and in order.
+    private static readonly List<MenuMapSlot> m_loadingQueue = new();
+    private static readonly List<MenuMapSlot> m_secondaryLoadingQueue = new();
     private static readonly List<SlotAppearAnimation> m_animations = new();
     private static int m_instanciedThisFrame;
 
@@ -313,10 +314,10 @@ public static class MenuMapLoader
     public static void PutInQueue(MenuMapSlot slot)
     {
         ArgumentNullException.ThrowIfNull(slot);
-        Queue<MenuMapSlot> queue = slot.PriorizeLoading ? m_loadingQueue : m_secondaryLoadingQueue;
+        List<MenuMapSlot> queue = slot.PriorizeLoading ? m_loadingQueue : m_secondaryLoadingQueue;
         if (queue.Count > 0 || m_instanciedThisFrame > c_maxInstancePerFrame - 1)
         {
-            queue.Enqueue(slot);
+            queue.Add(slot);
             return;
         }
 
@@ -379,11 +380,12 @@ public static class MenuMapLoader
         m_loadingQueue.Clear();
     }
 
-    private static void Serve(Queue<MenuMapSlot> queue)
+    private static void Serve(List<MenuMapSlot> queue)
     {
         while (queue.Count > 0 && m_instanciedThisFrame < c_maxInstancePerFrame)
         {
-            MenuMapSlot slot = queue.Dequeue();
+            MenuMapSlot slot = queue[0];
+            queue.RemoveAt(0);
             if (slot.ViewObject is null && slot.InView)
             {
                 StartInstance(slot);
