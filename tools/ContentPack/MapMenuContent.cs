@@ -4,7 +4,7 @@ using Quill.Localization.Definition;
 namespace Delve.ContentAuthoring;
 
 /// <summary>The node-map screen's zooms, node scales and texts.</summary>
-internal static class MapMenuContent
+public static class MapMenuContent
 {
     public const int DefaultCategoryPrefixLine = 6301;
     public const int NodeClearedPrefixLine = 6302;

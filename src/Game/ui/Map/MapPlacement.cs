@@ -17,6 +17,15 @@ internal static class MapPlacement
         transform.LocalPosition = new Vector3(position, 0f);
     }
 
+    /// <summary>Switches every object of the list, skipping the missing ones.</summary>
+    public static void SetAll(List<SceneObject> objects, bool active)
+    {
+        foreach (SceneObject obj in objects)
+        {
+            obj?.SetActive(active);
+        }
+    }
+
     public static Vector2 GetLocalPosition(Transform transform) =>
         transform.SceneObject.GetComponent<UiRect>() is { } rect
             ? rect.AnchoredPosition

@@ -102,7 +102,7 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
         AddHandler(UIInputEvents.ACCEPT, OnExitMap);
         AddHandler(UIInputEvents.CANCEL, () => Panels?.HideNodeInfoPanel());
         AddHandler(UIInputEvents.QUIT, OnCancelMap);
-        SetAll(Graphics, false);
+        MapPlacement.SetAll(Graphics, false);
     }
 
     protected override void OnEnable()
@@ -142,7 +142,7 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
 
     public override void OnOpenEnd(string? trackName)
     {
-        SetAll(Graphics, true);
+        MapPlacement.SetAll(Graphics, true);
         Nodes?.Initialize(this, m_data);
         Controls?.Initialize(this, m_data);
         Panels?.Initialize(this, m_data);
@@ -154,7 +154,7 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
     public override void OnCloseBegin()
     {
         Panels?.Close();
-        SetAll(Graphics, false);
+        MapPlacement.SetAll(Graphics, false);
         Controls?.ManualDisable();
         Panels?.ManualDisable();
         Nodes?.ManualDisable();
@@ -464,7 +464,7 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
     private IEnumerator ExitRoutine(Guid guid, bool voided)
     {
         m_isBusy = true;
-        SetAll(VoidedCloseParts, voided);
+        MapPlacement.SetAll(VoidedCloseParts, voided);
         HideNotification();
         bool playing = HasTrack(CloseBeginAnimationName) && BaseAnimator!.PlayAnimation(CloseBeginAnimationName, null, 1f, Delve.Framework.GUIAnimation.SequenceWrap.Once);
         while (playing && BaseAnimator!.IsPlaying)
@@ -483,14 +483,6 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
         }
 
         m_isBusy = false;
-    }
-
-    private static void SetAll(List<SceneObject> objects, bool active)
-    {
-        foreach (SceneObject obj in objects)
-        {
-            obj?.SetActive(active);
-        }
     }
 
     /// <summary>A text notification held back while the map is busy.</summary>

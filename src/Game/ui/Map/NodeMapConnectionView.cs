@@ -168,13 +168,13 @@ public class NodeMapConnectionView : NodeMapView
 
     public void UnlockAnimation()
     {
-        SetAll(UnlockedAnimationObjects, true);
+        MapPlacement.SetAll(UnlockedAnimationObjects, true);
         UnlockedAnimation?.PlayAnimation(c_unlockedAnimationTrack, OnUnlockAnimationEnd, 1f, SequenceWrap.Once);
     }
 
     public void OnUnlockAnimationEnd(string track)
     {
-        SetAll(UnlockedAnimationObjects, false);
+        MapPlacement.SetAll(UnlockedAnimationObjects, false);
         Refresh(false);
     }
 
@@ -318,14 +318,6 @@ public class NodeMapConnectionView : NodeMapView
             {
                 World.Destroy(SceneObject);
             }
-        }
-    }
-
-    private static void SetAll(List<SceneObject> objects, bool active)
-    {
-        foreach (SceneObject obj in objects)
-        {
-            obj?.SetActive(active);
         }
     }
 

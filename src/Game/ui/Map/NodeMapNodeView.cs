@@ -401,25 +401,25 @@ public class NodeMapNodeView : NodeMapView
         bool hasVoid = d.AllowVoid && m_data is { Discovered: false };
         if (hasVoid != m_hasVoid)
         {
-            SetAll(VoidObjects, hasVoid);
+            MapPlacement.SetAll(VoidObjects, hasVoid);
             m_hasVoid = hasVoid;
         }
 
         bool hasHighlight = d.AllowHighlight && (IsBonus || IsBoss || IsKing || IsDarkHero);
         if (hasHighlight != m_hasHighlight)
         {
-            SetAll(BonusObjects, d.AllowHighlight && (IsBonus || IsDarkHero));
-            SetAll(BossObjects, d.AllowHighlight && IsBoss);
-            SetAll(KingObjects, d.AllowHighlight && IsKing);
-            SetAll(DarkHeroObjects, d.AllowHighlight && IsDarkHero);
+            MapPlacement.SetAll(BonusObjects, d.AllowHighlight && (IsBonus || IsDarkHero));
+            MapPlacement.SetAll(BossObjects, d.AllowHighlight && IsBoss);
+            MapPlacement.SetAll(KingObjects, d.AllowHighlight && IsKing);
+            MapPlacement.SetAll(DarkHeroObjects, d.AllowHighlight && IsDarkHero);
             m_hasHighlight = hasHighlight;
         }
 
         bool hasDisabledHighlight = d.AllowDisabledHighlight && (IsDarkHero || IsKing);
         if (hasDisabledHighlight != m_hasDisabledHighlight)
         {
-            SetAll(UnavailableDarkHeroObjects, d.AllowDisabledHighlight && IsDarkHero);
-            SetAll(UnavailableKingObjects, d.AllowDisabledHighlight && IsKing);
+            MapPlacement.SetAll(UnavailableDarkHeroObjects, d.AllowDisabledHighlight && IsDarkHero);
+            MapPlacement.SetAll(UnavailableKingObjects, d.AllowDisabledHighlight && IsKing);
             m_hasDisabledHighlight = hasDisabledHighlight;
         }
     }
@@ -514,14 +514,6 @@ public class NodeMapNodeView : NodeMapView
         if (graphic is not null)
         {
             graphic.Enabled = enabled;
-        }
-    }
-
-    private static void SetAll(List<SceneObject> objects, bool active)
-    {
-        foreach (SceneObject obj in objects)
-        {
-            obj?.SetActive(active);
         }
     }
 

@@ -134,27 +134,7 @@ internal sealed class FakeProgressionController : INodeMapProgressionController
 /// <summary>Hand-made view data: a current node with the given reachable nodes, and the map built from the shipped recipe.</summary>
 internal static class MapFixture
 {
-    public static Delve.UI.Settings.UIMenuMapSettings Settings() => new()
-    {
-        SpawnMinZoom = 0.5f,
-        SpawnMaxZoom = 1.5f,
-        SpawnStartZoom = 0.8f,
-        SpawnFocusZoom = 1.2f,
-        SpawnUnfocusZoom = 0.9f,
-        SpawnPanelAppearenceZoom = 0.7f,
-        SpawnLoseFocusZoom = 1f,
-        SpawnHeroScaleMaxZoom = 1.2f,
-        RunMinZoom = 0.5f,
-        RunMaxZoom = 1.5f,
-        FocusRegionZoom = 0.8f,
-        FocusNodeZoom = 1.2f,
-        ZoomPadding = 0.2f,
-        NodeMapCommonNodeScale = 0.6f,
-        NodeMapHighlightNodeScale = 0.8f,
-        NodeMapInSpawnHeroNodeMaxScale = 1f,
-        NodeMapInSpawnHeroNodeMinScale = 0.6f,
-        NodeMapInRunHeroNodeScale = 0.7f,
-    };
+    public static Delve.UI.Settings.UIMenuMapSettings Settings() => Delve.ContentAuthoring.MapMenuContent.Settings();
 
     public static NodeMapProgressionNodeData Node(int id, float x, float y, bool current = false, bool selectable = false, string? category = null) => new()
     {
