@@ -287,9 +287,26 @@ internal static class MenuMapRecipe
         UiRecipes.Track(details, UIMenuMapSpawnScreen.CloseHeroTrack).Alpha(1f, 0f, 0.25f);
         screen.HeroDetailsAnimation = details.GetComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
         screen.GoButton = Button(details, "Go", new Vector2(-20f, 20f));
+        screen.HeroDetailsContent = HeroContent(details);
         screen.HeroLabelTemplate = HeroLabelTemplate(templates);
         obj.SetActive(false);
         return screen;
+    }
+
+    private static UIMapNodeContent HeroContent(SceneObject parent)
+    {
+        SceneObject obj = UiParts.Child(parent, "Content");
+        UiParts.Fill(obj.AddComponent<UiRect>());
+        UIMapNodeContent content = obj.AddComponent<UIMapNodeContent>();
+        content.HeroNameText = UiParts.AddText(obj, "HeroName", 24f, TextAlignment.Center);
+        content.PetName = UiParts.AddText(obj, "PetName", 18f, TextAlignment.Center);
+        content.WhereToFindTitle = UiParts.AddText(obj, "WhereToFind", 18f, TextAlignment.Left).SceneObject;
+        SceneObject line = UiParts.Child(obj, "RegionLine");
+        UiParts.AddText(line, "Text", 16f, TextAlignment.Left);
+        line.SetActive(false);
+        content.WhereToFindRegionModel = line;
+        content.HeroDescription = UiParts.AddText(obj, "Description", 16f, TextAlignment.Left);
+        return content;
     }
 
     private static SceneObject HeroLabelTemplate(SceneObject templates)

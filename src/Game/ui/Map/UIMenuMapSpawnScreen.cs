@@ -39,6 +39,8 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
 
     public UIButton? GoButton { get; set; }
 
+    public UIMapNodeContent? HeroDetailsContent { get; set; }
+
     public UIQuestPage? QuestPage { get; set; }
 
     /// <summary>The label template cloned for each hero start node.</summary>
@@ -63,6 +65,7 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
         m_heroesLabels.Clear();
         m_currentHeroGuid = null;
         GoButton?.ManualAwake();
+        HeroDetailsContent?.ManualAwake();
         QuestPage?.ManualAwake();
     }
 
@@ -74,6 +77,7 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
             label.ManualUpdate();
         }
 
+        HeroDetailsContent?.ManualUpdate();
         GoButton?.ManualUpdate();
     }
 
@@ -130,12 +134,24 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
 
     public void ShowNodeDetails(UIHeroData data)
     {
+        ArgumentNullException.ThrowIfNull(data);
         ShownDetails = data;
+        if (HeroDetailsContent is not null)
+        {
+            HeroDetailsContent.Setup(data);
+            if (HeroDetailsContent.SceneObject.GetComponent<UiRect>() is { } rect)
+            {
+                rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, 0f);
+            }
+        }
+
         SetHeroDetailsVisible(true);
-        if (GoButton is not null && data is not null)
+        if (GoButton is not null)
         {
             GoButton.IsEnable = data.IsHeroUnlocked;
         }
+
+        HeroDetailsContent?.Refresh();
     }
 
     public void HideHeroDetails() => SetHeroDetailsVisible(false);

@@ -183,4 +183,38 @@ public sealed class MenuMapPanelsTests : UiTestBase
         m_map.Controls.Scale = 0.55f;
         Assert.False(screen.IsHeroListVisible());
     }
+
+    [Fact]
+    public void The_hero_details_list_where_a_locked_hero_is_found_and_hide_the_lines_for_an_unlocked_one()
+    {
+        UIMapNodeContent content = m_map.Panels!.SpawnScreen!.HeroDetailsContent!;
+        var locked = new Delve.UI.ComponentData.UIHeroData { HeroName = "Mage", RegionNameFind = ["Barrow", "Crypt", "Vault"] };
+
+        m_map.Panels.ShowHeroPanel(locked);
+
+        Assert.Equal(3, content.WhereToFindLines.Count);
+        Assert.All(content.WhereToFindLines, line => Assert.True(line.Root.ActiveSelf));
+        Assert.Equal("- Crypt", content.WhereToFindLines[1].Text!.Text);
+        Assert.True(content.WhereToFindTitle!.ActiveSelf);
+        Assert.False(content.HeroDescription!.SceneObject.ActiveSelf);
+        Assert.False(m_map.Panels.SpawnScreen.GoButton!.IsEnable);
+
+        m_map.Panels.ShowHeroPanel(new Delve.UI.ComponentData.UIHeroData { HeroName = "Knight", IsHeroUnlocked = true, HeroDescription = "Sturdy." });
+        Assert.All(content.WhereToFindLines, line => Assert.False(line.Root.ActiveSelf));
+        Assert.False(content.WhereToFindTitle.ActiveSelf);
+        Assert.Equal("Sturdy.", content.HeroDescription.Text);
+
+        var unnamed = new Delve.UI.ComponentData.UIHeroData();
+        m_map.Panels.ShowHeroPanel(unnamed);
+        Assert.Equal(["???"], unnamed.RegionNameFind!);
+        Assert.Equal("- ???", content.WhereToFindLines[0].Text!.Text);
+    }
+
+    [Fact]
+    public void Hero_details_before_the_awake_only_warn()
+    {
+        var content = new SceneObject("Content").AddComponent<UIMapNodeContent>();
+        content.Setup(new Delve.UI.ComponentData.UIHeroData { HeroName = "Mage" });
+        Assert.Contains("Call ManualAwake before trying to setup.", Logs.Messages(LogLevel.Warning));
+    }
 }
