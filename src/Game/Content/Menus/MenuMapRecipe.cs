@@ -280,6 +280,8 @@ internal static class MenuMapRecipe
         UiRecipes.Track(list, UIMenuMapSpawnScreen.OpenPanelTrack).Alpha(0f, 1f, 0.25f);
         UiRecipes.Track(list, UIMenuMapSpawnScreen.ClosePanelTrack).Alpha(1f, 0f, 0.25f);
         screen.HeroListAnimation = list.GetComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
+        screen.HeroesIconsLayout = UiParts.Child(list, "Icons");
+        screen.HeroIconTemplate = HeroIconTemplate(templates);
         SceneObject details = UiParts.AddImage(obj, "HeroDetails", PlaceholderColors.Backdrop).SceneObject;
         UiParts.Place(details.GetComponent<Image>()!.UiRect, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(320f, 420f));
         screen.HeroDetailsCanvasGroup = details.AddComponent<CanvasGroup>();
@@ -291,6 +293,17 @@ internal static class MenuMapRecipe
         screen.HeroLabelTemplate = HeroLabelTemplate(templates);
         obj.SetActive(false);
         return screen;
+    }
+
+    private static SceneObject HeroIconTemplate(SceneObject templates)
+    {
+        Image face = UiParts.AddImage(templates, "HeroIconTemplate", Color.White);
+        face.RaycastTarget = true;
+        face.UiRect.SizeDelta = new Vector2(70f, 70f);
+        Delve.UI.Components.UISelectableIcon icon = face.SceneObject.AddComponent<Delve.UI.Components.UISelectableIcon>();
+        icon.m_icon = face;
+        icon.m_button = face.SceneObject.AddComponent<Toggle>();
+        return face.SceneObject;
     }
 
     private static UIMapNodeContent HeroContent(SceneObject parent)

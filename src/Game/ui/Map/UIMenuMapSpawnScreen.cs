@@ -23,13 +23,27 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
 
     private readonly Dictionary<Guid, UIHeroSpawnLabel> m_heroesLabels = new();
     private readonly Dictionary<string, UIHeroSpawnLabel> m_spawnLabelPerHeroId = new(StringComparer.Ordinal);
+    private readonly Dictionary<Guid, UISelectableIcon> m_heroesIcons = new();
     private readonly Action<UIHeroSpawnLabel> m_onLabelClicked;
+    private readonly Action<ISelectable, bool> m_onIconToggled;
     private List<string>? m_unlockedHeroes;
     private Guid? m_currentHeroGuid;
 
-    public UIMenuMapSpawnScreen() => m_onLabelClicked = OnLabelClicked;
+    public UIMenuMapSpawnScreen()
+    {
+        m_onLabelClicked = OnLabelClicked;
+        m_onIconToggled = OnHeroIconToggleValueChanged;
+    }
 
     public CanvasGroup? HeroListCanvasGroup { get; set; }
+
+    /// <summary>The parent of the hero icons.</summary>
+    public SceneObject? HeroesIconsLayout { get; set; }
+
+    /// <summary>The icon template cloned for each hero start node.</summary>
+    public SceneObject? HeroIconTemplate { get; set; }
+
+    public IReadOnlyDictionary<Guid, UISelectableIcon> HeroesIcons => m_heroesIcons;
 
     public BaseAnimationBehaviour? HeroListAnimation { get; set; }
 
@@ -63,6 +77,7 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
     {
         base.ManualAwake();
         m_heroesLabels.Clear();
+        m_heroesIcons.Clear();
         m_currentHeroGuid = null;
         GoButton?.ManualAwake();
         HeroDetailsContent?.ManualAwake();
@@ -83,11 +98,44 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
 
     public void Open(IReadOnlyList<MenuMapNode> nodes, List<string>? unlockHeroes, bool allNodesUnlocked)
     {
-        _ = nodes;
-        _ = allNodesUnlocked;
+        ArgumentNullException.ThrowIfNull(nodes);
         m_unlockedHeroes = unlockHeroes;
         SetHeroListVisible(false);
         SetHeroDetailsVisible(false);
+        ClearHeroesList();
+        var ordered = new List<MenuMapNode>();
+        foreach (MenuMapNode node in nodes)
+        {
+            if (node.Data is { } data && IsHeroUnlocked(data.HeroId))
+            {
+                ordered.Add(node);
+            }
+        }
+
+        foreach (MenuMapNode node in nodes)
+        {
+            if (node.Data is { } data && !IsHeroUnlocked(data.HeroId))
+            {
+                ordered.Add(node);
+            }
+        }
+
+        foreach (MenuMapNode node in ordered)
+        {
+            string heroId = node.Data!.HeroId;
+            Delve.MetaGame.Heroes.Hero? hero = Array.Find(Delve.MetaGame.Heroes.HeroConfiguration.DefaultConfiguration?.Heroes ?? [], h => string.Equals(h?.Id?.Id, heroId, StringComparison.Ordinal));
+            if (hero?.LoadUiData() is null)
+            {
+                Log.Warning("[" + nameof(UIMenuMapSpawnScreen) + "] Hero UI data failed to load.");
+                continue;
+            }
+
+            UISelectableIcon icon = CreateHeroIcon(IsHeroUnlocked(heroId) || allNodesUnlocked);
+            if (m_heroesIcons.TryAdd(node.Data.Guid, icon))
+            {
+                icon.ToggleChanged += m_onIconToggled;
+            }
+        }
     }
 
     public void Close()
@@ -100,6 +148,7 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
         }
 
         m_heroesLabels.Clear();
+        ClearHeroesList();
         m_currentHeroGuid = null;
     }
 
@@ -174,6 +223,7 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
     {
         m_currentHeroGuid = node;
         HeroSelected?.Invoke(node);
+        RefreshHeroIconSelection(node);
         RefreshHeroLabelSelection(node);
         UpdateQuestPanelRequested?.Invoke(node);
     }
@@ -187,6 +237,7 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
 
         m_currentHeroGuid = null;
         NoHeroSelected?.Invoke(unfocusRequested);
+        RefreshHeroIconSelection(Guid.Empty);
         RefreshHeroLabelSelection(Guid.Empty);
         UpdateQuestPanelRequested?.Invoke(Guid.Empty);
     }
@@ -209,10 +260,73 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
         }
 
         HeroSelected?.Invoke(label.NodeId);
+        RefreshHeroIconSelection(label.NodeId);
         RefreshHeroLabelSelection(label.NodeId);
+
+        // Selecting the icon does not report a toggle change here, so the label makes the hero current itself.
         if (m_currentHeroGuid != label.NodeId)
         {
             OnHeroSelected(label.NodeId);
+        }
+    }
+
+    private void OnHeroIconToggleValueChanged(ISelectable icon, bool isOn)
+    {
+        Guid? node = null;
+        foreach (KeyValuePair<Guid, UISelectableIcon> entry in m_heroesIcons)
+        {
+            if (ReferenceEquals(entry.Value, icon))
+            {
+                node = entry.Key;
+                break;
+            }
+        }
+
+        if (node is not { } guid)
+        {
+            return;
+        }
+
+        if (isOn && m_currentHeroGuid != guid)
+        {
+            OnHeroSelected(guid);
+        }
+        else if (!isOn && m_currentHeroGuid == guid)
+        {
+            OnNoHeroSelected(true);
+        }
+    }
+
+    private UISelectableIcon CreateHeroIcon(bool unlocked)
+    {
+        SceneObject obj = HeroIconTemplate is not null ? World.Instantiate(HeroIconTemplate, HeroesIconsLayout?.Transform, false) : new SceneObject("HeroIcon");
+        obj.SetActive(true);
+        UISelectableIcon icon = obj.GetComponent<UISelectableIcon>() ?? obj.AddComponent<UISelectableIcon>();
+        icon.ManualAwake();
+        icon.SetUnknown(!unlocked);
+        obj.Transform.LocalScale = Vector3.One;
+        obj.Transform.LocalRotation = Quaternion.Identity;
+        return icon;
+    }
+
+    private void ClearHeroesList()
+    {
+        foreach (UISelectableIcon icon in m_heroesIcons.Values)
+        {
+            icon.ToggleChanged -= m_onIconToggled;
+            World.Destroy(icon.SceneObject);
+        }
+
+        m_heroesIcons.Clear();
+    }
+
+    private void RefreshHeroIconSelection(Guid node)
+    {
+        foreach (KeyValuePair<Guid, UISelectableIcon> entry in m_heroesIcons)
+        {
+            bool selected = entry.Key == node;
+            bool instant = !selected && !entry.Value.IsSelected;
+            entry.Value.SetSelected(selected, instant);
         }
     }
 

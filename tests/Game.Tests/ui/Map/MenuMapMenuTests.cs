@@ -1,3 +1,4 @@
+using Delve.UI.Components;
 using Delve.UI.Data.Menu;
 using Delve.UI.Definitions;
 using Delve.UI.Definitions.Interfaces;
@@ -181,7 +182,17 @@ public sealed class MenuMapMenuTests : IDisposable
         Assert.Single(controller.GetLastMapNotification());
         m_boot.Host.RunFrames(30);
         Assert.True(Map.Controls!.Scale <= Map.Settings!.SpawnUnfocusZoom + 1e-4f);
-        Assert.Empty(m_boot.Problems);
+
+        // The shipped heroes hold the knight only: the mage gets a label but no icon.
+        Assert.Equal(["[UIMenuMapSpawnScreen] Hero UI data failed to load."], m_boot.Problems);
+        UISelectableIcon icon = Assert.Single(screen.HeroesIcons).Value;
+        icon.m_button!.IsOn = true;
+        Assert.Equal(knight.Guid, screen.CurrentHero);
+        Assert.Equal([knight.Guid], controller.Selections);
+        Assert.Equal(UIHeroSpawnLabel.State.Selected, screen.GetHeroLabel("HeroKnight")!.GetState());
+        icon.m_button.IsOn = false;
+        Assert.Null(screen.CurrentHero);
+        Assert.Equal([knight.Guid, Guid.Empty], controller.Selections);
     }
 
     private sealed class HudStub : IMapHUDNotifications
