@@ -248,6 +248,17 @@ internal static class MenuMapRecipe
         SceneObject panel = UiParts.AddImage(obj, "NodePanel", PlaceholderColors.Backdrop).SceneObject;
         UiParts.Place(panel.GetComponent<Image>()!.UiRect, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(300f, 260f));
         screen.NodePanelCanvasGroup = panel.AddComponent<CanvasGroup>();
+        UiRecipes.Track(panel, screen.NodePanelOpenAnimationName).Alpha(0f, 1f, 0.2f);
+        UiRecipes.Track(panel, screen.NodePanelCloseAnimationName).Alpha(1f, 0f, 0.2f);
+
+        // The panel is described again while it is hidden, between the two halves of the track.
+        var refresh = new UiEvent();
+        refresh.AddListener(screen.RefreshNodeByAnimation);
+        UiRecipes.Track(panel, screen.NodePanelOpenCloseAnimationName)
+            .Alpha(1f, 0f, 0.15f, wait: true)
+            .Step<Delve.Framework.GUIAnimation.AnimationStepEvent>(0f, step => Delve.Framework.GUIAnimation.AnimationStepEvent.Init(step, refresh), wait: true)
+            .Alpha(0f, 1f, 0.15f);
+        screen.NodePanelAnimator = panel.GetComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
         screen.Inclination1Name = UiParts.AddText(panel, "Inclination1", 18f, TextAlignment.Left);
         screen.Inclination2Panel = UiParts.Child(panel, "Inclination2");
         screen.Inclination2Name = UiParts.AddText(screen.Inclination2Panel, "Name", 18f, TextAlignment.Left);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Delve.UI.Data.Menu;
 using Delve.UI.Definitions;
 using Delve.UI.Menu;
+using Delve.WorldMap.Definitions;
 using Delve.WorldMap.DataSheets;
 using Delve.WorldMap.Services;
 using Engine.Input;
@@ -37,7 +38,7 @@ public sealed class MenuMapScenarioTests : IDisposable
             m_boot.Host.Step();
         }
 
-        Assert.True(condition(), string.Join("\n", m_boot.Log.Messages()).Length > 4000 ? string.Join("\n", m_boot.Problems) : string.Join("\n", m_boot.Log.Messages()));
+        Assert.True(condition(), string.Join("\n", m_boot.Problems));
     }
 
     [Fact]
@@ -59,7 +60,7 @@ public sealed class MenuMapScenarioTests : IDisposable
         m_boot.Host.RunFrames(20);
         m_boot.Host.Input.SetKey(Key.W, false);
         m_boot.Host.RunFrames(2);
-        Assert.True(before != Map.Controls.Position, $"{Map.Controls.GetMapSize()} {Map.Controls.MinPosition} {Map.Controls.MaxPosition} {Map.Controls.Scale} {Map.Controls.ScreenSize} {Delve.Inputs.User.UserControllerManager.Instance.CurrentActionMap} dest={Map.Controls.Destination.IsEnabled} bounce={Map.Controls.IsBouncing} gui={Delve.Time.TimeManager.GUIDeltaTime} cur={Map.CurrentNode!.Data!.Position} sel={Map.SelectableNodes[0].Data!.Position}");
+        Assert.NotEqual(before, Map.Controls.Position);
 
         float scale = Map.Controls.Scale;
         m_boot.Host.Input.SetKey(Key.PageUp, true);
@@ -117,6 +118,32 @@ public sealed class MenuMapScenarioTests : IDisposable
         RunUntil(() => !Map.IsBusy && Map.Controls!.IsInputEnabled);
         Assert.Empty(controller.Confirmed);
         Assert.Same(Map.CurrentNode, Map.FocusedNode);
+        Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
+    public void A_second_node_while_the_panel_shows_is_described_only_once_the_close_then_open_track_hides_it()
+    {
+        FakeProgressionController controller = Open();
+        RunUntil(() => !Map.IsBusy && Map.Controls!.IsInputEnabled);
+        UIMenuMapRunScreen screen = Map.Panels!.RunScreen!;
+        Guid crypt = controller.GetNodes()[1].Guid;
+        Guid boss = controller.GetNodes().Find(n => n.Category == "Boss")!.Guid;
+
+        Map.DisplayNodeInformations(crypt);
+        Assert.True(screen.IsNodePanelVisible);
+        Assert.False(screen.BossPanel!.ActiveSelf);
+        m_boot.Host.RunFrames(30);
+
+        Map.DisplayNodeInformations(boss);
+        m_boot.Host.Step();
+        Assert.False(screen.BossPanel.ActiveSelf);
+        m_boot.Host.RunFrames(30);
+        Assert.True(screen.BossPanel.ActiveSelf);
+        Assert.Equal("???", screen.BossName!.Text);
+
+        Map.HidePanels();
+        Assert.False(screen.IsNodePanelVisible);
         Assert.Empty(m_boot.Problems);
     }
 
