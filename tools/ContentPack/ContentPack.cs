@@ -107,6 +107,11 @@ public static class ContentPack
         yield return Sheet(BatchProcessing.PackageName, RoomsContent.PresetName, RoomsContent.Preset());
         yield return Sheet(PresetVariation.PackageName, RoomsContent.VariationName, RoomsContent.Variation());
         yield return Sheet(RoomsContent.SampleRoomName, RoomsContent.SampleRoom());
+
+        foreach (IDataSheet sheet in EncountersContent.Sheets())
+        {
+            yield return sheet;
+        }
     }
 
     /// <summary>Files of the streaming data that are not sheets: (path under the content folder, text).</summary>
