@@ -1,15 +1,19 @@
+using Delve.Context.Definitions;
 using Delve.Events.Definitions;
 using Delve.GameLogics.Definitions;
 using Delve.Narration.Definitions;
 using Delve.PlayerProfile.DataSheets;
 using Delve.Registery.Definitions;
 using Delve.Scripting.Definitions;
+using Delve.WorldMap.Definitions;
+using Quill.LoggerServices.Definitions;
 
 namespace Delve.GameLogics.Services;
 
-/// <summary>The execution context of one running game logic.</summary>
+/// <summary>The execution context of one running game logic; the records of its owners live in the logic's data holder.</summary>
 public class Flow : IFlow
 {
+    // Holds the records of a flow that runs no logic (tests and stand-alone contexts).
     private readonly Dictionary<IDataOwner, object?> m_data = new(ReferenceEqualityComparer.Instance);
 
     private IGameLogicService? m_gameLogicService;
@@ -21,6 +25,9 @@ public class Flow : IFlow
 
     /// <summary>The current player profile when the logic started.</summary>
     public PlayerProfileData? PlayerProfile;
+
+    /// <summary>The state being entered or left.</summary>
+    public GameLogicState? GameLogicState;
 
     public GameLogic? GameLogic;
 
@@ -55,32 +62,117 @@ public class Flow : IFlow
         set => m_eventsService = value;
     }
 
+    public IWorldMapService? WorlMapService => MainRegisteryService?.WorldMapServiceInstance ?? WorldMapServiceSingleton.Instance;
+
+    public IContextService? ContextService => MainRegisteryService?.ContextServiceInstance ?? ContextServiceSingleton.Instance;
+
+    /// <summary>The game-logic service's logger; none when the service has none.</summary>
+    public ILoggerService? Logger => (GameLogicService as IServiceWithLogger)?.Logger;
+
+    /// <summary>Runs each action in list order; an absent list or entry does nothing.</summary>
+    public void ExecuteActions(IEnumerable<IAction?>? actions)
+    {
+        if (actions is null)
+        {
+            return;
+        }
+
+        foreach (IAction? action in actions)
+        {
+            action?.Execute(this);
+        }
+    }
+
+    /// <summary>True for an absent list; else false at the first set condition that fails.</summary>
+    public bool EvaluateConditions(IEnumerable<ICondition?>? conditions)
+    {
+        if (conditions is null)
+        {
+            return true;
+        }
+
+        foreach (ICondition? condition in conditions)
+        {
+            if (condition is not null && !condition.Evaluate(this))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The owner's record when it has one, else a new one made by the owner and kept.</summary>
     public object? RegisterDataOwner(IDataOwner owner)
     {
+        if (GameLogicData is { } holder)
+        {
+            return holder.RegisterDataOwner(owner);
+        }
+
         ArgumentNullException.ThrowIfNull(owner);
-        object? data = owner.CreateData();
+        if (m_data.TryGetValue(owner, out object? data))
+        {
+            return data;
+        }
+
+        data = owner.CreateData();
         m_data[owner] = data;
         return data;
     }
 
     public void UnregisterDataOwner(IDataOwner owner)
     {
+        if (GameLogicData is { } holder)
+        {
+            holder.UnregisterDataOwner(owner);
+            return;
+        }
+
         ArgumentNullException.ThrowIfNull(owner);
         m_data.Remove(owner);
     }
 
     public T? GetData<T>(IDataOwner owner) =>
-        owner is not null && m_data.TryGetValue(owner, out object? data) && data is T typed ? typed : default;
+        GameLogicData is { } holder
+            ? holder.GetData<T>(owner)
+            : owner is not null && m_data.TryGetValue(owner, out object? data) && data is T typed ? typed : default;
 
-    public bool HasData(IDataOwner owner) => owner is not null && m_data.ContainsKey(owner);
+    public bool HasData(IDataOwner owner) =>
+        GameLogicData is { } holder ? holder.HasData(owner) : owner is not null && m_data.ContainsKey(owner);
 
     public void SetData(IDataOwner owner, object? data)
     {
+        if (GameLogicData is { } holder)
+        {
+            holder.SetData(owner, data);
+            return;
+        }
+
         ArgumentNullException.ThrowIfNull(owner);
         m_data[owner] = data;
     }
 
+    public void SetValue<T>(IOutputVariable<T>? variable, T value) => variable?.SetValue(this, value);
+
     public void StartListening(IFlowListener? listener) => listener?.StartListening(this);
 
     public void StopListening(IFlowListener? listener) => listener?.StopListening(this);
+
+    /// <summary>Gives a hierarchical record its parent; other records are left alone.</summary>
+    public static void SetParent(object? child, IHierarchicalFlowData? parent)
+    {
+        if (child is IHierarchicalFlowData hierarchical)
+        {
+            hierarchical.Parent = parent;
+        }
+    }
+
+    /// <summary>The world map's level-building context, given this flow.</summary>
+    public ITableContext? GetLevelBuildingTableContext(IFlow flow)
+    {
+        ITableContext? context = WorlMapService?.GetLevelBuildingTableContext();
+        context?.SetGameLogicFlow(flow);
+        return context;
+    }
 }

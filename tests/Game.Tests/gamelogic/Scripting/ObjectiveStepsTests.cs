@@ -204,15 +204,39 @@ public sealed class ObjectiveStepsTests : IDisposable
 
     private sealed class Builder(IFlow flow) : IGameLogicDescriptionBuilder
     {
-        private readonly Stack<IGameObjectiveStep> m_scopes = new();
+        private readonly Stack<IGameLogicVariableAccessor> m_scopes = new();
 
         public readonly List<string> Lines = new();
 
-        public void PushScope(IGameObjectiveStep step) => m_scopes.Push(step);
+        public void PushScope(IGameLogicVariableAccessor step) => m_scopes.Push(step);
 
-        public void PopScope(IGameObjectiveStep step) => m_scopes.Pop();
+        public void PopScope(IGameLogicVariableAccessor step) => m_scopes.Pop();
 
-        public string ExpandTextWithVariable(string? text) =>
+        public void BeginDescription(GameLogicDescription description)
+        {
+        }
+
+        public void EndDescription()
+        {
+        }
+
+        public void BeginGameObjective(IGameObjective objective)
+        {
+        }
+
+        public void EndGameObjective()
+        {
+        }
+
+        public void SetTitleText(string? text)
+        {
+        }
+
+        public void AddVariable(string id, string value)
+        {
+        }
+
+        public string? ExpandTextWithVariable(string? text) =>
             System.Text.RegularExpressions.Regex.Replace(
                 text ?? string.Empty, "{{(\\w+)}}", m => m_scopes.Peek().TryGetVariableValue(flow, m.Groups[1].Value, out string? v) ? v! : m.Value);
 
