@@ -47,7 +47,7 @@ public enum EDialogTrigger
 public abstract class IBaseShot
 {
     [JsonSerializeField]
-    private string? m_localizedText = string.Empty;
+    protected string? m_localizedText = string.Empty;
 
     public LocalizedText? Text;
 
