@@ -58,7 +58,8 @@ public abstract class GameObjectiveStep<T> : BaseGameObjectiveStep
         {
             "StartValue" => StartValue,
             "EndValue" => EndValue,
-            "Value" => Value,
+            // A finished or stopped step reads as complete.
+            "Value" => HasData(flow) ? Value : EndValue,
             _ => null,
         };
         text = value is null ? null : string.Format(CultureInfo.InvariantCulture, "{0}", value.GetValue(flow));
