@@ -338,7 +338,9 @@ public class NarrationService : SingletonSceneActorService<NarrationService>, IN
 
     private bool Setup(Dialog dialog, string? id, bool immediat, bool waitPrevious)
     {
-        NarrationActorDatabase? database = dialog.ActorDatabase?.Id is null ? null : dialog.ActorDatabase.Payload;
+        NarrationActorDatabase? database = dialog.ActorDatabase?.Id is not { } address
+            ? null
+            : m_configurationService?.GetConfiguration<NarrationActorDatabase>(address) ?? dialog.ActorDatabase.Payload;
         var actorIds = new List<string>();
         var modes = new List<INarrationDisplayMode?>();
         var interactables = new List<string>();
