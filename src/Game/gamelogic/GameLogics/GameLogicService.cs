@@ -65,7 +65,8 @@ public class GameLogicService : SingletonSceneActorServiceWithLogger<GameLogicSe
         }
 
         DataSheet<GameLogic>? sheet = gameLogicId is null ? null : ConfigurationService?.GetDataSheet<GameLogic>(gameLogicId);
-        if (sheet?.Payload is not { } configuration)
+        GameLogic? configuration = sheet?.Payload ?? (gameLogicId is null ? null : ConfigurationService?.GetConfiguration<GameLogic>(gameLogicId));
+        if (configuration is null)
         {
             Logger.Error("Can't start the gameLogic '" + gameLogicId + "'. The configuration file seems to be missing");
             return;
@@ -77,8 +78,8 @@ public class GameLogicService : SingletonSceneActorServiceWithLogger<GameLogicSe
             Deactivate(running);
         }
 
-        DataSheetInfo info = sheet.Info;
-        string id = info.Url;
+        // The canonical address of the sheet, which the deferred stop finds it under.
+        string id = sheet?.Info.Url ?? gameLogicId!;
         var data = new GameLogicData(id, configuration, flow);
         flow.GameLogicData = data;
         flow.GameLogic = configuration;
