@@ -140,6 +140,22 @@ public sealed class ObjectiveStepsTests : IDisposable
     }
 
     [Fact]
+    public void CustomEventStepWithoutObjectListensToEventsRaisedWithoutTarget()
+    {
+        var other = new SceneObject("Other");
+        var step = new CustomEventObjectiveStep { SceneObjectValue = new SceneObjectValue { Path = "Missing" }, EndValue = Int(5) };
+        Start(step);
+
+        ScriptBus.TriggerCustom(other, "Open", 1);
+        ScriptBus.Trigger(ScriptBus.CustomHook, new CustomEventArgs("Open", [1]));
+        Assert.Equal(1, step.Value.GetValue(m_flow));
+
+        step.StopListening(m_flow);
+        ScriptBus.Trigger(ScriptBus.CustomHook, new CustomEventArgs("Open", [1]));
+        Assert.Empty(m_successes);
+    }
+
+    [Fact]
     public void OrderedCompositeIgnoresLaterChildrenUntilTheirTurn()
     {
         var a = new DialogEndedGameObjectiveStep { DialogId = "a" };
