@@ -366,3 +366,127 @@ public class SkillActiveCondition : CombatQuestTrigger.ICombatQuestCondition
         return false;
     }
 }
+
+/// <summary>Completes a step each time the increasing trigger has hit enough entities that have not yet seen its decreasing trigger.</summary>
+public class EffectAtSameTimeQuestTrigger : BaseQuestTrigger
+{
+    public int ApplicationToReach;
+
+    public CombatTrigger? IncreasingTrigger;
+
+    public CombatTrigger? DecreasingTrigger;
+
+    [JsonNonSerialized]
+    private int m_currentApplicationCount;
+
+    public int CurrentApplicationCount => m_currentApplicationCount;
+
+    public override IEnumerable<EntityEventHandler> GetListenedEvents()
+    {
+        if (PlayerEvents() is { } events && IncreasingTrigger?.GetEvent() is { } name)
+        {
+            yield return events.NewHook(name, (EntityEventHandler.EventGlobalDelegate)OnIncreasing);
+        }
+    }
+
+    public void OnIncreasing(string eventName, DelveEntityEventArg arg)
+    {
+        if (GameEntityManager.GetPlayer() is not { } player || IncreasingTrigger is null
+            || CombatBehaviourComponent.GetPerkContext(player, CombatBehaviourComponentParameters.EntityType.CombativeEntity, eventName, arg) is not { } context
+            || !IncreasingTrigger.IsValid(context, arg))
+        {
+            return;
+        }
+
+        m_currentApplicationCount = Math.Max(0, m_currentApplicationCount + 1);
+        if (AttackedEntity(arg) is { } attacked && DecreasingTrigger?.GetEvent() is { } decreasing)
+        {
+            attacked.Event.Listen(this, attacked.Event.NewHook(decreasing, (EntityEventHandler.EventGlobalDelegate)OnDecreasing));
+        }
+
+        if (m_currentApplicationCount >= ApplicationToReach)
+        {
+            ValidateQuest(1);
+            m_currentApplicationCount = 0;
+        }
+    }
+
+    public void OnDecreasing(string eventName, DelveEntityEventArg arg)
+    {
+        if (arg?.CallerId is not { } caller || !Entity.TryGetEntity(caller, out Entity? entity) || entity is null || DecreasingTrigger?.IsValid(arg) != true)
+        {
+            return;
+        }
+
+        m_currentApplicationCount = Math.Max(0, m_currentApplicationCount - 1);
+        entity.Event.Unregister(this);
+    }
+
+    /// <summary>The entity the argument's attack was made on; none without a report.</summary>
+    internal static IEntityContext? AttackedEntity(DelveEntityEventArg? arg) =>
+        arg is DelveGenericEventArg<AttackReport> { Arg1.Context: { } context } && context.TryGetContext(CombatContext.LastAttackEntity, out IEntityContext? entity)
+            ? entity
+            : null;
+}
+
+/// <summary>Watches the enemies a start trigger marked and counts the statistic their watched hits change, until a stop trigger.</summary>
+public class WatchingEnemyCombatQuestTrigger : BaseQuestTrigger
+{
+    public CombatTrigger? StartWatchingTrigger;
+
+    public CombatTrigger? StopWatchingTrigger;
+
+    public CombatTrigger? WatchedTrigger;
+
+    public StatisticId StatCatched = new();
+
+    [JsonNonSerialized]
+    private float m_roundingLeftover;
+
+    public override IEnumerable<EntityEventHandler> GetListenedEvents()
+    {
+        if (PlayerEvents() is { } events && StartWatchingTrigger?.GetEvent() is { } name)
+        {
+            yield return events.NewHook(name, (EntityEventHandler.EventGlobalDelegate)OnStartWatching);
+        }
+    }
+
+    public void OnStartWatching(string eventName, DelveEntityEventArg arg)
+    {
+        if (GameEntityManager.GetPlayer() is not { } player || StartWatchingTrigger is null
+            || CombatBehaviourComponent.GetPerkContext(player, CombatBehaviourComponentParameters.EntityType.CombativeEntity, eventName, arg) is not { } context
+            || !StartWatchingTrigger.IsValid(context, arg) || EffectAtSameTimeQuestTrigger.AttackedEntity(arg) is not { } watched)
+        {
+            return;
+        }
+
+        if (StopWatchingTrigger?.GetEvent() is { } stop)
+        {
+            watched.Event.Listen(this, watched.Event.NewHook(stop, (EntityEventHandler.EventGlobalDelegate)OnStopWatching));
+        }
+
+        if (WatchedTrigger?.GetEvent() is { } hit)
+        {
+            watched.Event.Listen(this, watched.Event.NewHook(hit, (EntityEventHandler.EventGlobalDelegate)OnWatched));
+        }
+    }
+
+    public void OnStopWatching(string eventName, DelveEntityEventArg arg)
+    {
+        if (Caller(arg) is { } entity && StopWatchingTrigger?.IsValid(arg) == true)
+        {
+            entity.Event.Unregister(this);
+        }
+    }
+
+    public void OnWatched(string eventName, DelveEntityEventArg arg)
+    {
+        if (Caller(arg) is not null && WatchedTrigger?.IsValid(arg) == true && arg is DelveGenericEventArg<AttackReport> { Arg1: { } report })
+        {
+            ValidateQuest(CombatQuestTrigger.TakeWhole(ref m_roundingLeftover, Math.Abs(report.GetStatModifiedValue(StatCatched))));
+        }
+    }
+
+    private static Entity? Caller(DelveEntityEventArg? arg) =>
+        arg?.CallerId is { } caller && Entity.TryGetEntity(caller, out Entity? entity) ? entity : null;
+}
