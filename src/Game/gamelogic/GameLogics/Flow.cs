@@ -14,7 +14,7 @@ namespace Delve.GameLogics.Services;
 public class Flow : IFlow
 {
     // Holds the records of a flow that runs no logic (tests and stand-alone contexts).
-    private readonly Dictionary<IDataOwner, object?> m_data = new(ReferenceEqualityComparer.Instance);
+    private readonly FlowDataHolder m_data = new();
 
     private IGameLogicService? m_gameLogicService;
     private INarrationService? m_narrationService;
@@ -69,89 +69,22 @@ public class Flow : IFlow
     /// <summary>The game-logic service's logger; none when the service has none.</summary>
     public ILoggerService? Logger => (GameLogicService as IServiceWithLogger)?.Logger;
 
-    /// <summary>Runs each action in list order; an absent list or entry does nothing.</summary>
-    public void ExecuteActions(IEnumerable<IAction?>? actions)
-    {
-        if (actions is null)
-        {
-            return;
-        }
+    public void ExecuteActions(IEnumerable<IAction?>? actions) => IFlow.RunActions(this, actions);
 
-        foreach (IAction? action in actions)
-        {
-            action?.Execute(this);
-        }
-    }
+    public bool EvaluateConditions(IEnumerable<ICondition?>? conditions) => IFlow.AllHold(this, conditions);
 
-    /// <summary>True for an absent list; else false at the first set condition that fails.</summary>
-    public bool EvaluateConditions(IEnumerable<ICondition?>? conditions)
-    {
-        if (conditions is null)
-        {
-            return true;
-        }
-
-        foreach (ICondition? condition in conditions)
-        {
-            if (condition is not null && !condition.Evaluate(this))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
+    private FlowDataHolder Holder => GameLogicData?.DataHolder ?? m_data;
 
     /// <summary>The owner's record when it has one, else a new one made by the owner and kept.</summary>
-    public object? RegisterDataOwner(IDataOwner owner)
-    {
-        if (GameLogicData is { } holder)
-        {
-            return holder.RegisterDataOwner(owner);
-        }
+    public object? RegisterDataOwner(IDataOwner owner) => Holder.RegisterDataOwner(owner);
 
-        ArgumentNullException.ThrowIfNull(owner);
-        if (m_data.TryGetValue(owner, out object? data))
-        {
-            return data;
-        }
+    public void UnregisterDataOwner(IDataOwner owner) => Holder.UnregisterDataOwner(owner);
 
-        data = owner.CreateData();
-        m_data[owner] = data;
-        return data;
-    }
+    public T? GetData<T>(IDataOwner owner) => Holder.GetData<T>(owner);
 
-    public void UnregisterDataOwner(IDataOwner owner)
-    {
-        if (GameLogicData is { } holder)
-        {
-            holder.UnregisterDataOwner(owner);
-            return;
-        }
+    public bool HasData(IDataOwner owner) => Holder.HasData(owner);
 
-        ArgumentNullException.ThrowIfNull(owner);
-        m_data.Remove(owner);
-    }
-
-    public T? GetData<T>(IDataOwner owner) =>
-        GameLogicData is { } holder
-            ? holder.GetData<T>(owner)
-            : owner is not null && m_data.TryGetValue(owner, out object? data) && data is T typed ? typed : default;
-
-    public bool HasData(IDataOwner owner) =>
-        GameLogicData is { } holder ? holder.HasData(owner) : owner is not null && m_data.ContainsKey(owner);
-
-    public void SetData(IDataOwner owner, object? data)
-    {
-        if (GameLogicData is { } holder)
-        {
-            holder.SetData(owner, data);
-            return;
-        }
-
-        ArgumentNullException.ThrowIfNull(owner);
-        m_data[owner] = data;
-    }
+    public void SetData(IDataOwner owner, object? data) => Holder.SetData(owner, data);
 
     public void SetValue<T>(IOutputVariable<T>? variable, T value) => variable?.SetValue(this, value);
 

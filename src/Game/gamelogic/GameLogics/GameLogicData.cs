@@ -25,7 +25,7 @@ namespace Delve.GameLogics.Services
     {
         public const string InvalidStateName = "InvalidState";
 
-        private readonly Dictionary<IDataOwner, object?> m_objectivesData = new(ReferenceEqualityComparer.Instance);
+        private readonly FlowDataHolder m_objectivesData = new();
 
         private readonly List<IGameObjective> m_activeObjectives = new();
 
@@ -328,35 +328,18 @@ namespace Delve.GameLogics.Services
 
         public void SetGameLogicPaused(bool paused) => Paused = paused;
 
-        public object? RegisterDataOwner(IDataOwner owner)
-        {
-            ArgumentNullException.ThrowIfNull(owner);
-            if (m_objectivesData.TryGetValue(owner, out object? data))
-            {
-                return data;
-            }
+        /// <summary>The records of this run, one per owner.</summary>
+        public FlowDataHolder DataHolder => m_objectivesData;
 
-            data = owner.CreateData();
-            m_objectivesData[owner] = data;
-            return data;
-        }
+        public object? RegisterDataOwner(IDataOwner owner) => m_objectivesData.RegisterDataOwner(owner);
 
-        public void UnregisterDataOwner(IDataOwner owner)
-        {
-            ArgumentNullException.ThrowIfNull(owner);
-            m_objectivesData.Remove(owner);
-        }
+        public void UnregisterDataOwner(IDataOwner owner) => m_objectivesData.UnregisterDataOwner(owner);
 
-        public T? GetData<T>(IDataOwner owner) =>
-            owner is not null && m_objectivesData.TryGetValue(owner, out object? data) && data is T typed ? typed : default;
+        public T? GetData<T>(IDataOwner owner) => m_objectivesData.GetData<T>(owner);
 
-        public bool HasData(IDataOwner owner) => owner is not null && m_objectivesData.ContainsKey(owner);
+        public bool HasData(IDataOwner owner) => m_objectivesData.HasData(owner);
 
-        public void SetData<T>(IDataOwner owner, T data)
-        {
-            ArgumentNullException.ThrowIfNull(owner);
-            m_objectivesData[owner] = data;
-        }
+        public void SetData<T>(IDataOwner owner, T data) => m_objectivesData.SetData(owner, data);
 
         public void ExecuteActions(IFlow flow, IEnumerable<IAction?>? actions) => flow.ExecuteActions(actions);
 
