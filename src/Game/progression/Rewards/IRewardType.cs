@@ -12,4 +12,7 @@ public interface IRewardType : IAbstractedReward
     void GiveToEntity(Delve.EntitySystem.Entity entity, IInterpreterInput[] inputs)
     {
     }
+
+    /// <summary>Whether the entity holds enough of the reward to pay it; a kind an entity cannot hold cannot be paid.</summary>
+    bool CanBeRemovedFromEntity(Delve.EntitySystem.Entity entity, IInterpreterInput[] inputs) => false;
 }
