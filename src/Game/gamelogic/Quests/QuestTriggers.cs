@@ -11,6 +11,7 @@ using Delve.Quests.Datasheets;
 using Delve.Quests.Definitions;
 using Delve.WorldMap.Definitions;
 using Delve.WorldMap.Services;
+using Quill.DataSheets.DataSheets;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.JsonSerializerAttributes;
 
@@ -319,6 +320,12 @@ public class SkillUsedCondition : CombatQuestTrigger.ICombatQuestCondition
     [JsonSerializeField]
     private List<string?> m_actions = new();
 
+    [JsonNonSerialized]
+    private readonly Dictionary<string, HashSet<string>> m_effectNames = new(StringComparer.Ordinal);
+
+    [JsonNonSerialized]
+    private Dictionary<string, string>? m_actionAddresses;
+
     public List<string?> Actions => m_actions;
 
     public bool Validate(CombatQuestFeedback feedback, DelveGenericEventArg<AttackReport> hitArgs)
@@ -328,15 +335,70 @@ public class SkillUsedCondition : CombatQuestTrigger.ICombatQuestCondition
             return false;
         }
 
+        List<string>? sourceEffects = report.Context is { } context && context.TryGetContext(CombatContext.Source, out ICombatEntity? source) && source is not null
+            ? source.GetCurrentEffects()
+            : null;
         foreach (string? action in m_actions)
         {
-            if (action is not null && (report.ActionTags.Contains(action) || report.ActionTags.Contains("!ActionName:" + action)))
+            if (action is null)
+            {
+                continue;
+            }
+
+            if (report.ActionTags.Contains(action) || report.ActionTags.Contains("!ActionName:" + action))
+            {
+                return true;
+            }
+
+            if (sourceEffects is { Count: > 0 } && EffectNamesOf(action).Overlaps(sourceEffects))
             {
                 return true;
             }
         }
 
         return false;
+    }
+
+    // The effect names of an action, found through the table of contents by its file name; built once per action.
+    private HashSet<string> EffectNamesOf(string action)
+    {
+        m_actionAddresses ??= ActionAddresses();
+        if (!m_effectNames.TryGetValue(action, out HashSet<string>? names))
+        {
+            names = new HashSet<string>(StringComparer.Ordinal);
+            if (m_actionAddresses.TryGetValue(action, out string? address)
+                && DataSheetManagerSingleton.Instance?.GetDataSheet<ActionData>(address, true)?.Payload is { } data)
+            {
+                foreach (CombatEffectDefinition? effect in data.Effects)
+                {
+                    if (effect?.Effect?.Value?.EffectName is { Length: > 0 } name)
+                    {
+                        names.Add(name);
+                    }
+                }
+            }
+
+            m_effectNames[action] = names;
+        }
+
+        return names;
+    }
+
+    private static Dictionary<string, string> ActionAddresses()
+    {
+        var addresses = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (DataSheetTableOfContent.DefaultSheet?.Payload is { } table)
+        {
+            foreach (DataSheetIndexElement entry in table.Entries)
+            {
+                if (entry.TypeName == nameof(ActionData) && entry.Url is { } url && entry.FileName is { } file)
+                {
+                    addresses[Path.GetFileNameWithoutExtension(file)] = url;
+                }
+            }
+        }
+
+        return addresses;
     }
 }
 
