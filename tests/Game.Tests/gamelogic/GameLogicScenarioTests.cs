@@ -1,3 +1,5 @@
+using Delve.Combat;
+using Delve.Combat.Definitions;
 using Delve.ContentAuthoring;
 using Delve.Context.Definitions;
 using Delve.EntitySystem;
@@ -122,6 +124,54 @@ public sealed class GameLogicScenarioTests : IDisposable
         Assert.DoesNotContain(QuestsSystem.Instance.ActiveQuests, quest => quest.Id == GameLogicContent.CounterQuestId);
         Assert.Contains(QuestsSystem.Instance.ActiveQuests, quest => quest.Id == GameLogicContent.ListQuestId);
         Assert.Empty(m_boot.Problems);
+    }
+
+    private static void ShipQuests(params QuestData[] quests)
+    {
+        var sheet = new DataSheet<QuestsConfiguration> { Payload = new QuestsConfiguration { QuestsList = quests } };
+        sheet.Info.PackageName = "Default";
+        sheet.Info.Name = GameLogicContent.QuestsConfigurationName;
+        Assert.True(((DataSheetManager)DataSheetManagerSingleton.Instance!).SaveVirtualDataSheet(sheet));
+    }
+
+    [Fact]
+    public void A_combat_quest_counts_the_whole_health_its_accepted_hits_took_carrying_fractions_and_cooling_down()
+    {
+        BootIntoGame();
+        var trigger = new CombatQuestTrigger();
+        trigger.Feedback.StatCatched = new StatisticId(StatsContent.Hp);
+        trigger.Feedback.m_trigger!.DataList!.Add(new(new CombatTriggerSet { Trigger = [new BasicTrigger { Event = "OnAnyHit" }] }));
+        ShipQuests(new QuestData
+        {
+            Id = "Hits",
+            QuestOwner = new HeroId(ProgressionContent.HeroId),
+            QuestValidator = new CounterQuestValidator(100, false),
+            QuestTrigger = trigger,
+        });
+        Entity hero = GameEntityManager.GetPlayer()!;
+        GameEntityManager.Instance.DefineEntityAsPlayer(hero);
+        GameProgression progression = PlayerProfileServiceSingleton.Instance!.GetCurrentPlayerProfile().GameProgression;
+
+        void Hit(float health)
+        {
+            var report = new AttackReport(new CombatContext((ICombatEntity)hero.Combat), new HashSet<string>(StringComparer.Ordinal), false);
+            report.NotifyStatChanged(new StatisticId(StatsContent.Hp), health, AttackReport.ModificationMode.Both);
+            hero.Event.Trigger("OnAnyHit", report);
+            hero.Event.Trigger("OnOtherEvent", report);
+        }
+
+        Hit(-0.4f);
+        Hit(-0.4f);
+        Hit(-0.4f);
+        Hit(-2.5f);
+        Assert.Equal(3, progression.GetValue(GameProgressionTable.Meta, GameProgressionCategory.QuestCompletion, "Hits"));
+
+        // With a cool-down of a second, the first hit after it counts and the next at the same time does not.
+        trigger.Feedback.m_miniumRepeatTime = 1f;
+        m_boot.Host.RunFrames(70);
+        Hit(-5f);
+        Hit(-5f);
+        Assert.Equal(8, progression.GetValue(GameProgressionTable.Meta, GameProgressionCategory.QuestCompletion, "Hits"));
     }
 
     /// <summary>Counts what it hears and reports each currency gain.</summary>
