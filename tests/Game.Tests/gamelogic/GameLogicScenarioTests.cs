@@ -174,6 +174,53 @@ public sealed class GameLogicScenarioTests : IDisposable
         Assert.Equal(8, progression.GetValue(GameProgressionTable.Meta, GameProgressionCategory.QuestCompletion, "Hits"));
     }
 
+    [Fact]
+    public void Effects_at_the_same_time_and_watched_enemies_count_through_the_entities_the_hero_hit()
+    {
+        BootIntoGame();
+        Entity hero = GameEntityManager.GetPlayer()!;
+        Entity patrol = Engine.SceneGraph.World.FindObjectOfType<Delve.Content.StandIns.RoomStandIn>()!.Patrol!;
+        var together = new EffectAtSameTimeQuestTrigger
+        {
+            ApplicationToReach = 2,
+            IncreasingTrigger = new BasicTrigger { Event = "OnAnyHit" },
+            DecreasingTrigger = new BasicTrigger { Event = "OnEffectEnd" },
+        };
+        var watching = new WatchingEnemyCombatQuestTrigger
+        {
+            StartWatchingTrigger = new BasicTrigger { Event = "OnAnyHit" },
+            StopWatchingTrigger = new BasicTrigger { Event = "OnDeath" },
+            WatchedTrigger = new BasicTrigger { Event = "OnAnyHitReceived" },
+            StatCatched = new StatisticId(StatsContent.Hp),
+        };
+        ShipQuests(
+            new QuestData { Id = "Together", QuestOwner = new HeroId(ProgressionContent.HeroId), QuestValidator = new CounterQuestValidator(10, false), QuestTrigger = together },
+            new QuestData { Id = "Watching", QuestOwner = new HeroId(ProgressionContent.HeroId), QuestValidator = new CounterQuestValidator(10, false), QuestTrigger = watching });
+        GameEntityManager.Instance.DefineEntityAsPlayer(hero);
+        GameProgression progression = PlayerProfileServiceSingleton.Instance!.GetCurrentPlayerProfile().GameProgression;
+        int Value(string id) => progression.GetValue(GameProgressionTable.Meta, GameProgressionCategory.QuestCompletion, id);
+        AttackReport Report(float health)
+        {
+            var context = new CombatContext((ICombatEntity)hero.Combat);
+            context.SetContext(CombatContext.LastAttackEntity, (ICombatEntity)patrol.Combat);
+            var report = new AttackReport(context, new HashSet<string>(StringComparer.Ordinal), false);
+            report.NotifyStatChanged(new StatisticId(StatsContent.Hp), health, AttackReport.ModificationMode.Both);
+            return report;
+        }
+
+        hero.Event.Trigger("OnAnyHit", Report(0f));
+        patrol.Event.Trigger("OnEffectEnd");
+        hero.Event.Trigger("OnAnyHit", Report(0f));
+        Assert.Equal(1, together.CurrentApplicationCount);
+        hero.Event.Trigger("OnAnyHit", Report(0f));
+        Assert.Equal((1, 0), (Value("Together"), together.CurrentApplicationCount));
+
+        patrol.Event.Trigger("OnAnyHitReceived", Report(-3.5f));
+        patrol.Event.Trigger("OnDeath");
+        patrol.Event.Trigger("OnAnyHitReceived", Report(-3.5f));
+        Assert.Equal(3, Value("Watching"));
+    }
+
     /// <summary>Counts what it hears and reports each currency gain.</summary>
     private sealed class HearingTrigger : BaseQuestTrigger
     {

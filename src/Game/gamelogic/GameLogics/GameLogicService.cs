@@ -92,7 +92,6 @@ public class GameLogicService : SingletonSceneActorServiceWithLogger<GameLogicSe
                 m_activeGameLogicDictionary.Remove(gameLogicId!);
             }
 
-            Logger.Error("Can't start the gameLogic '" + gameLogicId + "'. Its sheet declares an invalid variable");
             data.Context = null;
         }
     }
