@@ -66,6 +66,7 @@ public static class ContentPack
         yield return Sheet(EntitiesContent.SampleName, EntitiesContent.Sample());
         yield return Sheet(EntitiesContent.HeroName, EntitiesContent.Hero());
         yield return Sheet(EntitiesContent.PatrollerName, EntitiesContent.Patroller());
+        yield return Sheet(EntitiesContent.DarkHeroName, EntitiesContent.DarkHero());
         yield return Sheet(EntitiesContent.HeroVisualId, EntitiesContent.HeroVisual());
         yield return Sheet(EntitiesContent.SentryVisualId, EntitiesContent.SentryVisual());
         yield return Sheet(FloatingUISettings.c_defaultId, new FloatingUISettings());
@@ -108,6 +109,19 @@ public static class ContentPack
         yield return Sheet(BatchProcessing.PackageName, RoomsContent.PresetName, RoomsContent.Preset());
         yield return Sheet(PresetVariation.PackageName, RoomsContent.VariationName, RoomsContent.Variation());
         yield return Sheet(RoomsContent.SampleRoomName, RoomsContent.SampleRoom());
+        yield return Sheet(RoomsContent.SectionsRoomName, RoomsContent.SectionsRoom());
+        yield return Sheet(RoomsContent.DungeonRoomName, RoomsContent.DungeonRoom());
+        yield return Sheet("RoomDatabase", RoomsContent.Database());
+        yield return Sheet(RoomsContent.LayoutName, RoomsContent.Layout());
+        yield return Sheet(WorldMapContent.DungeonTemplate, WorldMapContent.DungeonNodeTemplate());
+        yield return Sheet(WorldMapContent.MysteryTemplate, WorldMapContent.Template());
+        yield return Sheet(WorldMapContent.FirstRoomTemplate, WorldMapContent.FirstRoomNodeTemplate());
+        yield return Sheet(WorldMapContent.DarkHeroTemplate, WorldMapContent.DarkHeroNodeTemplate());
+        yield return Sheet(WorldMapContent.NodeRulesName, WorldMapContent.NodeRules());
+        foreach (IDataSheet sheet in EncountersContent.Sheets())
+        {
+            yield return sheet;
+        }
     }
 
     /// <summary>Files of the streaming data that are not sheets: (path under the content folder, text).</summary>
