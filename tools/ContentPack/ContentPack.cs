@@ -3,7 +3,6 @@ using Delve.Content.Placeholders;
 using Delve.Content.Rooms;
 using Delve.DeviceParameters.Datasheets;
 using Delve.DataSheets.Utils;
-using Delve.GameLogics.Services;
 using Delve.Process.Core;
 using Delve.Processes;
 using Delve.Shop.DataSheets;
@@ -53,7 +52,10 @@ public static class ContentPack
             yield return sheet;
         }
 
-        yield return Sheet("BaseGameLogic", new GameLogic { PausedAtStartup = false, VisibleAtStartup = true });
+        yield return Sheet(GameLogicContent.BaseGameLogicName, GameLogicContent.BaseGameLogic());
+        yield return Sheet(GameLogicContent.QuestsConfigurationName, GameLogicContent.Quests());
+        yield return Sheet(GameLogicContent.ActorsPackage, GameLogicContent.ActorsName, GameLogicContent.Actors());
+        yield return Sheet(GameLogicContent.SampleDialogName, GameLogicContent.SampleDialog());
 
         yield return Sheet("NodeMap", WorldMapContent.NodeMap());
         yield return Sheet("NodeCategories", WorldMapContent.Categories());
@@ -75,6 +77,7 @@ public static class ContentPack
         yield return Sheet(EntitiesContent.SentryVisualId, EntitiesContent.SentryVisual());
         yield return Sheet(FloatingUISettings.c_defaultId, new FloatingUISettings());
         yield return Sheet("UIMenuSettings", MenuContent.Settings());
+        yield return Sheet(UIMenuMapSettings.AssetName, MapMenuContent.Settings());
         yield return Sheet("UIMenuLevelUpSettings", new UIMenuLevelUpSettings());
         yield return Sheet("UIMenuGameOverSettings", new UIMenuGameOverSettings());
         yield return Sheet("BlessingIconsDatabase", new BlessingIconDatabase());
