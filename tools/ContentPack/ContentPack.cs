@@ -99,17 +99,16 @@ public static class ContentPack
         yield return Sheet(Delve.AI.PathSettings.c_defaultId, PathRefreshRates());
         yield return Sheet(Delve.UI.Settings.UICurrencySettings.DefaultUI, ProgressionContent.CurrencyRows());
 
-        yield return Sheet(Delve.Combat.Definitions.CombatStatusSettings.SettingsName, CombatContent.Statuses());
-        yield return Sheet(CombatContent.StatusBehaviourName, CombatContent.StatusBehaviour());
-        yield return Sheet(CombatContent.DeathResolverName, CombatContent.Death());
-        yield return Sheet(Delve.Combat.ReportConfiguration.AttackTriggersConfig.SettingsName, CombatContent.HitEvents());
-        yield return Sheet(CombatContent.SlashFormName, CombatContent.SlashArc());
-        yield return Sheet(CombatContent.SlashDamageName, CombatContent.SlashDamageEffect());
-        yield return Sheet(CombatContent.SlashName, CombatContent.Slash());
-        yield return Sheet(CombatContent.ThrustName, CombatContent.Thrust());
-        yield return Sheet(CombatContent.PerkName, CombatContent.Perk());
-        yield return Sheet("Default", CombatContent.GeneratorLibrary());
-        yield return Sheet("Default", CombatContent.GeneratorConfiguration());
+        yield return Sheet(Delve.Combat.Definitions.CombatStatusSettings.SettingsName, ActionsContent.Statuses());
+        yield return Sheet(ActionsContent.StatusBehaviourName, ActionsContent.StatusBehaviour());
+        yield return Sheet(ActionsContent.DeathResolverName, ActionsContent.Death());
+        yield return Sheet(ActionsContent.SlashFormName, ActionsContent.SlashArc());
+        yield return Sheet(ActionsContent.SlashDamageName, ActionsContent.SlashDamageEffect());
+        yield return Sheet(ActionsContent.SlashName, ActionsContent.Slash());
+        yield return Sheet(ActionsContent.ThrustName, ActionsContent.Thrust());
+        yield return Sheet(ActionsContent.PerkName, ActionsContent.Perk());
+        yield return Sheet("Default", ActionsContent.GeneratorLibrary());
+        yield return Sheet("Default", ActionsContent.GeneratorConfiguration());
 
         yield return Sheet("Default", TutorialsContent.Catalogue());
         yield return Sheet(TutorialsContent.SampleFlowName, TutorialsContent.SampleFlow());

@@ -61,7 +61,7 @@ public static class EntitiesContent
             new GearComponentParametersGenerator(),
             Copy(new PathComponentParameters { UseNavigationSystem = true, Priority = 10 }),
             Copy(new CombatComponentParameters { Side = "Player", CombatRadius = HeroRadius }),
-            Copy(new CombatStatusComponentParameters { StatusBehaviour = CombatContent.StatusBehaviourName }),
+            Copy(new CombatStatusComponentParameters { StatusBehaviour = ActionsContent.StatusBehaviourName }),
             Copy(new VisualCharacterComponentParameters { VisualID = HeroVisualId }),
             .. Presentation(),
 
@@ -88,7 +88,7 @@ public static class EntitiesContent
                 InitialMoveMode = 1,
             }),
             Copy(new CombatComponentParameters { Side = "Monster", CombatRadius = 0.45f }),
-            Copy(new CombatStatusComponentParameters { StatusBehaviour = CombatContent.StatusBehaviourName }),
+            Copy(new CombatStatusComponentParameters { StatusBehaviour = ActionsContent.StatusBehaviourName }),
             Copy(new VisualCharacterComponentParameters { VisualID = SentryVisualId, Scale = 0.9f }),
             .. Presentation(),
         ],

@@ -1,8 +1,8 @@
 using Delve.Combat;
 using Delve.Combat.ActionGeneration;
 using Delve.Combat.Definitions;
-using Delve.Combat.ReportConfiguration;
 using Delve.Combat.StatusSystem.Resolver;
+using Delve.Events.Entity;
 using Delve.Framework.Utils;
 using Delve.Stats.Core;
 using Quill.DataSheets.Definitions;
@@ -11,10 +11,10 @@ using Quill.Localization.Definition;
 namespace Delve.ContentAuthoring;
 
 /// <summary>
-/// Combat content: the statuses and the death transition, the hit events, the sword's attacks, one perk, and the
-/// perk generator's library and configuration.
+/// Actions and statuses: the statuses and the death transition, the sword's attacks, one perk, and the perk
+/// generator's library and configuration.
 /// </summary>
-public static class CombatContent
+public static class ActionsContent
 {
     public const string Alive = "Alive";
     public const string Dead = "Dead";
@@ -27,8 +27,7 @@ public static class CombatContent
     public const string SlashDamageName = "SwordSlashDamage";
     public const string PerkName = "Bloodthirst";
     public const string PerkHealName = "BloodthirstHeal";
-    public const string HitDealtEvent = "OnHitDealt";
-    public const string HitReceivedEvent = "OnHitReceived";
+    public const string HitDealtEvent = EntityEventHooks.OnAnyHit;
     public const float SlashDamage = 12f;
     public const float PerkHeal = 3f;
 
@@ -75,13 +74,6 @@ public static class CombatContent
             new StatusResolverCharacterEventBehaviour { EventType = StatusResolverCharacterEventBehaviour.CharacterEventType.Death },
             new StatusResolverControllerBehaviour { EnableControls = false },
         },
-    };
-
-    /// <summary>Every consumed report raises a hit event on its source and on its target.</summary>
-    public static AttackTriggersConfig HitEvents() => new()
-    {
-        SourceEvents = { new AttackTriggersConfig.Trigger { EventTrigger = HitDealtEvent } },
-        TargetEvents = { new AttackTriggersConfig.Trigger { EventTrigger = HitReceivedEvent } },
     };
 
     /// <summary>A 120° arc in front of the attacker.</summary>
