@@ -97,6 +97,9 @@ public static class ContentPack
         yield return Sheet("Default", ProgressionContent.Devices());
         yield return Sheet(Delve.Inputs.InputSettings.c_defaultId, new Delve.Inputs.InputSettings());
         yield return Sheet(Delve.AI.PathSettings.c_defaultId, PathRefreshRates());
+        yield return Sheet(Delve.Combat.Definitions.CombatSide.SettingsName, CombatContent.Sides());
+        yield return Sheet(Delve.Combat.ReportConfiguration.AttackTriggersConfig.SettingsName, CombatContent.TriggerConfig());
+        yield return Sheet(Delve.Combat.Runtime.CombatFeedbackSettings.SettingsName, CombatContent.FeedbackSettings());
         yield return Sheet(Delve.UI.Settings.UICurrencySettings.DefaultUI, ProgressionContent.CurrencyRows());
 
         yield return Sheet(Delve.Combat.Definitions.CombatStatusSettings.SettingsName, ActionsContent.Statuses());
