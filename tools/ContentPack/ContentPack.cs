@@ -105,6 +105,7 @@ public static class ContentPack
         yield return Sheet(Delve.Combat.Definitions.CombatStatusSettings.SettingsName, ActionsContent.Statuses());
         yield return Sheet(ActionsContent.StatusBehaviourName, ActionsContent.StatusBehaviour());
         yield return Sheet(ActionsContent.DeathResolverName, ActionsContent.Death());
+        yield return Sheet(Delve.Combat.Definitions.CombatResolutionSettings.SettingsName, new Delve.Combat.Definitions.CombatResolutionSettings());
         yield return Sheet(ActionsContent.SlashFormName, ActionsContent.SlashArc());
         yield return Sheet(ActionsContent.SlashDamageName, ActionsContent.SlashDamageEffect());
         yield return Sheet(ActionsContent.SlashName, ActionsContent.Slash());
