@@ -32,7 +32,7 @@ public sealed partial class SaveProcessTests : IDisposable
 
         DesktopProcess.Result second = Run("400");
         Assert.DoesNotContain("Create a new profile", second.StdErr, StringComparison.Ordinal);
-        Assert.DoesNotContain("[warning]", second.StdErr, StringComparison.Ordinal);
+        Assert.Equal([DesktopProcess.DesktopDeviceFallback], second.Warnings);
         Assert.Equal(saveId, SaveId().Match(File.ReadAllText(save)).Groups[1].Value);
         Assert.Contains("\"Load\"", File.ReadAllText(Path.Combine(m_data, "analytics.jsonl")), StringComparison.Ordinal);
 

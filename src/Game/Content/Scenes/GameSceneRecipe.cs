@@ -41,6 +41,7 @@ internal static class GameSceneRecipe
         gameProcess.DataSheetsLoader = processObject.AddComponent<DataSheetsLoader>();
         processObject.AddComponent<InputProcess>();
 
+        GraphicsRecipe.BuildGameSceneGraphics();
         var managers = new SceneObject("Managers");
         Add<TimeManager>(managers);
         Add<EntityPhysicsManager>(managers);

@@ -47,8 +47,13 @@ internal sealed class BootContext : IDisposable
 
     public LogCapture Log { get; }
 
-    /// <summary>Lines of warning level and above.</summary>
-    public List<string> Problems => Log.Messages(LogLevel.Warning);
+    /// <summary>
+    /// Lines of warning level and above, but for the graphics tier's fallback: a desktop is no device of the table,
+    /// so every start warns that it takes the tier of its memory.
+    /// </summary>
+    public List<string> Problems => Log.Messages(LogLevel.Warning).FindAll(line => line != DesktopDeviceFallback);
+
+    public const string DesktopDeviceFallback = "[GraphicsServiceSettings] Device not found, fallback to params by memory size";
 
     /// <summary>The registry's own lines, without their prefix.</summary>
     public List<string> RegistryLines()
