@@ -1,4 +1,5 @@
 using Delve.EntitySystem;
+using Quill.DataSheets.JsonSerializerAttributes;
 
 namespace Delve.Combat.StatusSystem.Resolver;
 
@@ -13,6 +14,7 @@ public abstract class StatusResolverBehaviour
     public bool Continous;
 
     /// <summary>Lower runs first at the start of the transition.</summary>
+    [JsonSerializeProperty]
     public virtual int ExecutionOrder
     {
         get => m_executionOrder ?? DefaultExecutionOrder;
@@ -20,6 +22,7 @@ public abstract class StatusResolverBehaviour
     }
 
     /// <summary>Whether the behaviour still applies when its transition is cancelled before reaching it.</summary>
+    [JsonSerializeProperty]
     public virtual bool PlayOnCancel
     {
         get => m_playOnCancel ?? DefaultPlayOnCancel;
