@@ -160,4 +160,24 @@ public sealed class CombatStatusManagerTests : IDisposable
         Frame(0.25f);
         Assert.Equal(new[] { "always 0.5", "end 1", "always 1", "switch" }, m_log);
     }
+
+    [Fact]
+    public void A_transition_played_by_a_behaviour_during_the_pass_is_advanced_in_the_same_pass()
+    {
+        Entity owner = Fighter();
+        Entity pet = Fighter();
+        CombatStatusResolver petResolver = Resolver(1f, 1f);
+        Play(owner, Resolver(1f, 1f, new PlayOther(pet, petResolver) { NormTime = 0.25f }));
+
+        Frame(0.25f);
+
+        Assert.Equal(2, CombatStatusManager.Instance.Animations.Count);
+        Assert.Equal(0.25f, CombatStatusManager.Instance.Animations[1].Time);
+    }
+
+    private sealed class PlayOther(Entity other, CombatStatusResolver resolver) : StatusResolverBehaviour
+    {
+        public override void Apply(IEntity view, float normTime, float duration) =>
+            CombatStatusManager.Instance.PlayStatusResolver(other, resolver, null, 0f, false);
+    }
 }
