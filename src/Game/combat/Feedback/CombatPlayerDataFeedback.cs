@@ -97,5 +97,6 @@ public class CombatPlayerDataFeedback : CombatPlayerFeedback
     }
 
     /// <summary>The profile whose progression counts; the current one of the profile service.</summary>
-    protected virtual PlayerProfileData? Profile() => PlayerProfileServiceSingleton.Instance?.GetCurrentPlayerProfile();
+    protected virtual PlayerProfileData? Profile() =>
+        PlayerProfileServiceSingleton.Instance is { } profiles && profiles.HasPlayerProfileLoaded() ? profiles.GetCurrentPlayerProfile() : null;
 }

@@ -96,7 +96,10 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
 
     public float PhysicalRadius => Physics?.Radius ?? 0f;
 
-    public bool Hittable => m_parameters?.Targettable ?? false;
+    /// <summary>Whether forms may hit it: the statistics component's presence.</summary>
+    public bool Hittable => Statistics?.Hittable ?? false;
+
+    public bool Movable => Statistics?.Movable ?? false;
 
     public bool OnlyTargettableBySelf => m_parameters?.OnlyTargettableBySelf ?? false;
 

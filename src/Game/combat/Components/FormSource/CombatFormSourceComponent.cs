@@ -211,7 +211,8 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             return false;
         }
 
-        CombatContext hitContext = HitContext(target);
+        // Made only when something needs it: most targets of most frames are out of every form.
+        CombatContext? hitContext = null;
         float bestTime = c_noBestTime;
         bool inRange = false;
         bool hit = false;
@@ -256,11 +257,12 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
         if (inRange && Id is { } formId)
         {
-            CombatDodgeDetectorSystem.Instance.NotifyInRange(target, formId, hitContext, bestTime, hit);
+            CombatDodgeDetectorSystem.Instance.NotifyInRange(target, formId, hitContext ??= HitContext(target), bestTime, hit);
         }
 
         if (hit)
         {
+            hitContext ??= HitContext(target);
             AttackReport? report = AttackReportManager.Instance.OpenReport(hitContext, new HashSet<string>(Tags, StringComparer.Ordinal));
             CombatContext enterContext = m_hitting.Count == 1 ? SubFormContext(hitContext, m_hitting[0]) : hitContext;
             Event.Trigger(EntityEventHooks.OnFormEnter, enterContext, m_registerBehaviour?.AutoExit ?? true, c_mainFormId);
@@ -277,7 +279,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
         if (m_targetRegistry.TryRejectedTarget(target, m_registerBehaviour, formTime) && IsAura)
         {
-            Event.Trigger(EntityEventHooks.OnFormExit, hitContext, c_mainFormId);
+            Event.Trigger(EntityEventHooks.OnFormExit, hitContext ?? HitContext(target), c_mainFormId);
         }
 
         for (int i = 0; i < m_runtimeForms.Count; i++)
@@ -285,6 +287,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             RuntimeCombatForm runtime = m_runtimeForms[i];
             if (runtime.HasLocalRegister && runtime.TargetRegistry!.TryRejectedTarget(target, runtime.RegisterBehaviour, formTime) && runtime.IsLocalAura)
             {
+                hitContext ??= HitContext(target);
                 Event.Trigger(EntityEventHooks.OnSubFormExit, SubFormContext(hitContext, runtime), runtime.FormID);
             }
         }

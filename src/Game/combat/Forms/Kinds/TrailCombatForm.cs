@@ -354,6 +354,7 @@ public class TrailCombatForm : CombatForm
             new VFXSourceComponentParameters(),
             formEntity.TryGetComponent(out ISFXSourceComponent? _) ? SFXSourceComponentParameters.CreateFromParent(formEntity) : new SFXSourceComponentParameters(),
         });
+        step.Transform.Teleport(new Vector3(position.X, 0f, position.Y), -stepDirection);
         step.AddTag(c_visualTag);
         VisualContext visualContext = m_context!.ToVisualContext();
         if (parameters.HaveStepVFX)

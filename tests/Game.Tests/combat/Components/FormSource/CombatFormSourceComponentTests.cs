@@ -22,7 +22,7 @@ public sealed class CombatFormSourceComponentTests : IDisposable
     public CombatFormSourceComponentTests()
     {
         ProcessState.Reset();
-        m_context = new PresentationTestContext();
+        m_context = new PresentationTestContext(typeof(Game.Tests.Entities.Components.FloatingUI.FloatingUIComponentTests.HealthStats));
         CombatSide.SetSettings(Game.Tests.Combat.Forms.Forms.TwoSides());
         m_attacker = Fighter("Player", Vector3.Zero);
         m_target = Fighter("Monster", new Vector3(0f, 0f, 1.5f));
@@ -36,7 +36,7 @@ public sealed class CombatFormSourceComponentTests : IDisposable
 
     private static Entity Fighter(string side, Vector3 position)
     {
-        Entity entity = PresentationTestContext.Create(1f, new CombatStatusComponentParameters(), new CombatComponentParameters { Side = side });
+        Entity entity = PresentationTestContext.Create(1f, new StatisticsComponentParameters(), new CombatStatusComponentParameters(), new CombatComponentParameters { Side = side });
         entity.Transform.Teleport(position, Vector2.UnitY);
         return entity;
     }
@@ -195,6 +195,38 @@ public sealed class CombatFormSourceComponentTests : IDisposable
         var sources = new List<ICombatSource>();
         CombatSourceManager.Instance.GetObjects(sources);
         Assert.Empty(sources);
+    }
+
+    [Fact]
+    public void A_failure_while_cleaning_the_forms_names_the_entity()
+    {
+        CombatSystem.Instance.CombatFormFactory.AddFactory(FailingParameters.Id, static () => new FailingForm());
+        Entity form = Form(forms: new CombatFormSourceParameter
+        {
+            FormID = "bad",
+            Form = new DataSheetOptionalReference<CombatFormData>(new CombatFormData { Parameters = new FailingParameters() }),
+            Parameter = new CombatFormParameter { FormDuration = 5f },
+        });
+
+        var error = Assert.Throws<InvalidOperationException>(() => Source(form).Stop());
+
+        Assert.StartsWith("Error in CleanForms with entity " + form, error.Message, StringComparison.Ordinal);
+        Assert.IsType<NotSupportedException>(error.InnerException);
+    }
+
+    private sealed class FailingParameters : CombatFormParameters
+    {
+        public const string Id = "Failing";
+
+        public override string FormId => Id;
+
+        public override bool HaveDisplay => false;
+    }
+
+    // Fails when it goes back to its pool, the last step of its clean-up.
+    private sealed class FailingForm : EmptyCombatForm
+    {
+        public override void OnElementReturned() => throw new NotSupportedException("pool refused");
     }
 
     private sealed class Listener : IEventReceiver
