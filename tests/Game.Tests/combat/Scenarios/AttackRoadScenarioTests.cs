@@ -7,9 +7,9 @@ using Game.Tests.Core.Startup;
 namespace Game.Tests.Combat.Scenarios;
 
 /// <summary>
-/// The game booted headless on the shipped sheets: the room's patrol, given the sword's slash and the perk, swings
-/// at a second patrol on the other side. The hit lowers its health, the perk heals the attacker, and a kill moves the
-/// victim to "Dead" through its status table.
+/// The game booted headless on the shipped sheets: the hero, given the sword's slash and the perk, swings at the
+/// room's patrol. The hit lowers its health, the perk heals the hero, and a kill moves the patrol to "Dead" through
+/// its status table.
 /// </summary>
 [Collection(GameStateCollection.Name)]
 public sealed class AttackRoadScenarioTests : IDisposable
@@ -21,11 +21,12 @@ public sealed class AttackRoadScenarioTests : IDisposable
     public AttackRoadScenarioTests()
     {
         m_boot.BootIntoRoom();
+        Assert.True(Entity.TryGetFirstEntityByTag("Player", out Entity? hero));
         Assert.True(Entity.TryGetFirstEntityByTag("Patroller", out Entity? patrol));
-        m_attacker = patrol!;
-        m_victim = m_attacker.CreateNewEntity(EntitiesContent.PatrollerUrl, null)!;
+        m_attacker = hero!;
+        m_victim = patrol!;
 
-        // The patrols do not fight yet: the attacker gets a fighter's combat records, the victim takes effects on the other side.
+        // The room's hero and patrol do not fight yet: the hero gets a fighter's combat records, the patrol takes effects.
         m_attacker.SetComponents(
         [
             new CombatActionSourceComponentParameters(),
@@ -34,7 +35,6 @@ public sealed class AttackRoadScenarioTests : IDisposable
             new CombatEffectTargetComponentParameters(),
         ]);
         m_victim.SetComponents([new CombatEffectTargetComponentParameters()]);
-        m_victim.Combat.SetSide("Player");
         foreach (Entity entity in new[] { m_attacker, m_victim })
         {
             entity.GetComponent<IPathComponent>().CancelTarget();
@@ -54,7 +54,7 @@ public sealed class AttackRoadScenarioTests : IDisposable
     }
 
     [Fact]
-    public void A_slash_lowers_the_victim_s_health_and_the_attacker_s_perk_heals_the_attacker()
+    public void A_slash_lowers_the_patrol_s_health_and_the_perk_heals_the_hero()
     {
         float before = m_victim.Stats.CurrentHealth;
         m_attacker.Stats.CurrentHealth = 10f;
@@ -68,7 +68,7 @@ public sealed class AttackRoadScenarioTests : IDisposable
     }
 
     [Fact]
-    public void A_killing_slash_moves_the_victim_to_dead_through_its_status_table()
+    public void A_killing_slash_moves_the_patrol_to_dead_through_its_status_table()
     {
         m_victim.Stats.CurrentHealth = 1f;
 
@@ -78,7 +78,7 @@ public sealed class AttackRoadScenarioTests : IDisposable
         Assert.Equal(0f, m_victim.Stats.CurrentHealth);
         Assert.Equal("Dead", status.StatusName);
         Assert.False(status.IsAlive());
-        Assert.False(m_victim.Stats.Hittable);
+        Assert.False(m_victim.Combat.Hittable);
         Assert.True(m_boot.Problems.Count == 0, string.Join("\n----\n", m_boot.Problems));
     }
 }
