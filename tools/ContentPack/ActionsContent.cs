@@ -21,6 +21,8 @@ public static class ActionsContent
     public const string InVoid = "InVoid";
     public const string StatusBehaviourName = "Default";
     public const string DeathResolverName = "Death";
+    public const string EnemyStatusBehaviourName = "EnemyBasicStatusBehaviour";
+    public const string SpawnResolverName = "BasicSpawn";
     public const string SlashName = "SwordSlash";
     public const string ThrustName = "SwordThrust";
     public const string SlashFormName = "SwordSlashArc";
@@ -57,6 +59,14 @@ public static class ActionsContent
         dying.Triggers.DataList!.Add(new DataSheetOptionalReference<CombatTriggerSet>(outOfHealth));
         return new CombatStatusBehaviour { StatusStates = { dying } };
     }
+
+    /// <summary>An enemy's arrival: its character's spawn visuals.</summary>
+    public static CombatStatusResolver Spawn() => new()
+    {
+        Duration = 0.5f,
+        SwitchStatusNormTime = 1f,
+        Behaviours = { new StatusResolverCharacterEventBehaviour { EventType = StatusResolverCharacterEventBehaviour.CharacterEventType.Spawn } },
+    };
 
     /// <summary>The status is Dead at once; the body stops acting, cannot be hit and announces its death.</summary>
     public static CombatStatusResolver Death() => new()

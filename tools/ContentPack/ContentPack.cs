@@ -3,7 +3,6 @@ using Delve.Content.Placeholders;
 using Delve.Content.Rooms;
 using Delve.DeviceParameters.Datasheets;
 using Delve.DataSheets.Utils;
-using Delve.GameLogics.Services;
 using Delve.Process.Core;
 using Delve.Processes;
 using Delve.Shop.DataSheets;
@@ -47,7 +46,10 @@ public static class ContentPack
 
         yield return Sheet("ShopTradeDataBase", new ShopTradeDataBase { GearLevelForNonGear = 1 });
 
-        yield return Sheet("BaseGameLogic", new GameLogic { PausedAtStartup = false, VisibleAtStartup = true });
+        yield return Sheet(GameLogicContent.BaseGameLogicName, GameLogicContent.BaseGameLogic());
+        yield return Sheet(GameLogicContent.QuestsConfigurationName, GameLogicContent.Quests());
+        yield return Sheet(GameLogicContent.ActorsPackage, GameLogicContent.ActorsName, GameLogicContent.Actors());
+        yield return Sheet(GameLogicContent.SampleDialogName, GameLogicContent.SampleDialog());
 
         yield return Sheet("NodeMap", WorldMapContent.NodeMap());
         yield return Sheet("NodeCategories", WorldMapContent.Categories());
@@ -64,10 +66,12 @@ public static class ContentPack
         yield return Sheet(EntitiesContent.SampleName, EntitiesContent.Sample());
         yield return Sheet(EntitiesContent.HeroName, EntitiesContent.Hero());
         yield return Sheet(EntitiesContent.PatrollerName, EntitiesContent.Patroller());
+        yield return Sheet(EntitiesContent.DarkHeroName, EntitiesContent.DarkHero());
         yield return Sheet(EntitiesContent.HeroVisualId, EntitiesContent.HeroVisual());
         yield return Sheet(EntitiesContent.SentryVisualId, EntitiesContent.SentryVisual());
         yield return Sheet(FloatingUISettings.c_defaultId, new FloatingUISettings());
         yield return Sheet("UIMenuSettings", MenuContent.Settings());
+        yield return Sheet(UIMenuMapSettings.AssetName, MapMenuContent.Settings());
         yield return Sheet("UIMenuLevelUpSettings", new UIMenuLevelUpSettings());
         yield return Sheet("UIMenuGameOverSettings", new UIMenuGameOverSettings());
         yield return Sheet("BlessingIconsDatabase", new BlessingIconDatabase());
@@ -105,6 +109,10 @@ public static class ContentPack
         yield return Sheet(Delve.Combat.Definitions.CombatStatusSettings.SettingsName, ActionsContent.Statuses());
         yield return Sheet(ActionsContent.StatusBehaviourName, ActionsContent.StatusBehaviour());
         yield return Sheet(ActionsContent.DeathResolverName, ActionsContent.Death());
+
+        // The enemy generators name these by default.
+        yield return Sheet(ActionsContent.EnemyStatusBehaviourName, ActionsContent.StatusBehaviour());
+        yield return Sheet(ActionsContent.SpawnResolverName, ActionsContent.Spawn());
         yield return Sheet(Delve.Combat.Definitions.CombatResolutionSettings.SettingsName, new Delve.Combat.Definitions.CombatResolutionSettings());
         yield return Sheet(ActionsContent.SlashFormName, ActionsContent.SlashArc());
         yield return Sheet(ActionsContent.SlashDamageName, ActionsContent.SlashDamageEffect());
@@ -121,6 +129,19 @@ public static class ContentPack
         yield return Sheet(BatchProcessing.PackageName, RoomsContent.PresetName, RoomsContent.Preset());
         yield return Sheet(PresetVariation.PackageName, RoomsContent.VariationName, RoomsContent.Variation());
         yield return Sheet(RoomsContent.SampleRoomName, RoomsContent.SampleRoom());
+        yield return Sheet(RoomsContent.SectionsRoomName, RoomsContent.SectionsRoom());
+        yield return Sheet(RoomsContent.DungeonRoomName, RoomsContent.DungeonRoom());
+        yield return Sheet("RoomDatabase", RoomsContent.Database());
+        yield return Sheet(RoomsContent.LayoutName, RoomsContent.Layout());
+        yield return Sheet(WorldMapContent.DungeonTemplate, WorldMapContent.DungeonNodeTemplate());
+        yield return Sheet(WorldMapContent.MysteryTemplate, WorldMapContent.Template());
+        yield return Sheet(WorldMapContent.FirstRoomTemplate, WorldMapContent.FirstRoomNodeTemplate());
+        yield return Sheet(WorldMapContent.DarkHeroTemplate, WorldMapContent.DarkHeroNodeTemplate());
+        yield return Sheet(WorldMapContent.NodeRulesName, WorldMapContent.NodeRules());
+        foreach (IDataSheet sheet in EncountersContent.Sheets())
+        {
+            yield return sheet;
+        }
     }
 
     /// <summary>Files of the streaming data that are not sheets: (path under the content folder, text).</summary>

@@ -43,6 +43,7 @@ internal static class MenuRootRecipe
         PlaceholderMenu pause = Menu(root, MenuId.Pause);
         pause.PauseGameOnOpen = true;
         pause.CanBeCancelledManually = true;
+        MenuMapRecipe.Build(root);
 
         AddPopup(root, PopupId.OneOption, 1);
         AddPopup(root, PopupId.TwoOptions, 2);

@@ -1,3 +1,4 @@
+using Delve.CameraSystem;
 using Delve.Combat;
 using Delve.Combat.Definitions;
 using Delve.Combat.Runtime;
@@ -13,6 +14,7 @@ using Engine.SceneGraph;
 using Game.Tests.Entities.Components;
 using Game.Tests.Entities.Components.FloatingUI;
 using Quill.DataSheets.Definitions;
+using Quill.LoggerServices.Services;
 
 namespace Game.Tests.Combat.Feedback;
 
@@ -28,6 +30,7 @@ public sealed class CombatFeedbackTests : IDisposable
 
     public void Dispose()
     {
+        SingletonSceneActor<CameraManager>.ResetInstance();
         Singleton<GameEntityManager>.ResetInstance();
         Singleton<CombatSystem>.ResetInstance();
         m_context.Dispose();
@@ -156,6 +159,24 @@ public sealed class CombatFeedbackTests : IDisposable
         Assert.False(EntityVisualFormManager.Instance.IsPlaying(hero.Id!, shown));
     }
 
+    [Fact]
+    public void A_vignetting_record_triggers_its_state_then_its_event_and_skips_an_empty_one()
+    {
+        VignetteFeedback vignette = Feedback<VignetteFeedback>();
+        vignette.Settings.VignettingFeedbacks.Add(new CombatVignettingFeedback { TriggerList = On(Event("OnAnyHitReceived")), VignettingState = "LowHealth", VignettingEvent = "Hit" });
+        vignette.Settings.VignettingFeedbacks.Add(new CombatVignettingFeedback { TriggerList = On(Event("OnDodge")), VignettingState = "Calm" });
+        Entity hero = DefinePlayer();
+        CameraManager camera = CameraManager.Instance;
+        var asked = new List<string?>();
+
+        hero.Event.Trigger("OnAnyHitReceived");
+        asked.Add(camera.LastVignettingEvent);
+        hero.Event.Trigger("OnDodge");
+        asked.Add(camera.LastVignettingEvent);
+
+        Assert.Equal(new[] { "Hit", "Calm" }, asked);
+    }
+
     private static AttackReport Blow(float damage, Entity source, params string[] tags)
     {
         var context = new CombatContext();
@@ -200,6 +221,13 @@ public sealed class CombatFeedbackTests : IDisposable
         protected override CombatFeedbackSettings LoadSettings() => Settings;
 
         protected override PlayerProfileData? Profile() => Saved;
+    }
+
+    private sealed class VignetteFeedback : CombatPlayerVignettingFeedback
+    {
+        public CombatFeedbackSettings Settings { get; } = new();
+
+        protected override CombatFeedbackSettings LoadSettings() => Settings;
     }
 
     private sealed class TargetFeedback : CombatPlayerTargetFeedback
