@@ -112,6 +112,22 @@ public static class ContentPack
         yield return Sheet(Delve.Combat.Runtime.CombatFeedbackSettings.SettingsName, CombatContent.FeedbackSettings());
         yield return Sheet(Delve.UI.Settings.UICurrencySettings.DefaultUI, ProgressionContent.CurrencyRows());
 
+        yield return Sheet(Delve.Combat.Definitions.CombatStatusSettings.SettingsName, ActionsContent.Statuses());
+        yield return Sheet(ActionsContent.StatusBehaviourName, ActionsContent.StatusBehaviour());
+        yield return Sheet(ActionsContent.DeathResolverName, ActionsContent.Death());
+
+        // The enemy generators name these by default.
+        yield return Sheet(ActionsContent.EnemyStatusBehaviourName, ActionsContent.StatusBehaviour());
+        yield return Sheet(ActionsContent.SpawnResolverName, ActionsContent.Spawn());
+        yield return Sheet(Delve.Combat.Definitions.CombatResolutionSettings.SettingsName, new Delve.Combat.Definitions.CombatResolutionSettings());
+        yield return Sheet(ActionsContent.SlashFormName, ActionsContent.SlashArc());
+        yield return Sheet(ActionsContent.SlashDamageName, ActionsContent.SlashDamageEffect());
+        yield return Sheet(ActionsContent.SlashName, ActionsContent.Slash());
+        yield return Sheet(ActionsContent.ThrustName, ActionsContent.Thrust());
+        yield return Sheet(ActionsContent.PerkName, ActionsContent.Perk());
+        yield return Sheet("Default", ActionsContent.GeneratorLibrary());
+        yield return Sheet("Default", ActionsContent.GeneratorConfiguration());
+
         yield return Sheet("Default", TutorialsContent.Catalogue());
         yield return Sheet(TutorialsContent.SampleFlowName, TutorialsContent.SampleFlow());
 
