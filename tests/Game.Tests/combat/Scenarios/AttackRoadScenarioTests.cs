@@ -5,6 +5,7 @@ using Delve.ContentAuthoring;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Delve.GearSystem;
+using Engine.Input;
 using Game.Tests.Core.Startup;
 
 namespace Game.Tests.Combat.Scenarios;
@@ -84,6 +85,51 @@ public sealed class AttackRoadScenarioTests : IDisposable
         Assert.Equal(before - ActionsContent.SlashDamage, m_victim.Stats.CurrentHealth);
         Assert.Equal(10f + ActionsContent.PerkHeal, m_attacker.Stats.CurrentHealth);
         Assert.Equal("Alive", m_victim.GetComponent<ICombatStatusComponent>().StatusName);
+        Assert.True(m_boot.Problems.Count == 0, string.Join("\n----\n", m_boot.Problems));
+    }
+
+    /// <summary>The battle map's attack, pressed and let go on a key or on the gamepad's west button.</summary>
+    private void PressAttack(bool gamepad)
+    {
+        foreach (bool held in new[] { true, false })
+        {
+            if (gamepad)
+            {
+                m_boot.Host.Input.GetGamepad(0).SetButton(GamepadButton.West, held);
+            }
+            else
+            {
+                m_boot.Host.Input.SetKey(Key.E, held);
+            }
+
+            m_boot.Host.RunFrames(2);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_battle_map_s_attack_swings_the_hero_s_sword_until_the_patrol_is_dead(bool gamepad)
+    {
+        if (gamepad)
+        {
+            m_boot.Host.Input.GetGamepad(0).SetConnected(true);
+        }
+
+        Vector3 at = m_attacker.Transform.Position;
+        m_attacker.Transform.Teleport(at, Vector2.UnitY);
+        m_victim.Transform.Teleport(at + new Vector3(0f, 0f, 1f), -Vector2.UnitY);
+        m_victim.Stats.CurrentHealth = 2 * ActionsContent.SlashDamage;
+
+        PressAttack(gamepad);
+        m_boot.Host.RunFrames(30);
+        Assert.Equal(ActionsContent.SlashDamage, m_victim.Stats.CurrentHealth);
+
+        PressAttack(gamepad);
+        m_boot.Host.RunFrames(30);
+        ICombatStatusComponent status = m_victim.GetComponent<ICombatStatusComponent>();
+        Assert.Equal(0f, m_victim.Stats.CurrentHealth);
+        Assert.Equal("Dead", status.StatusName);
         Assert.True(m_boot.Problems.Count == 0, string.Join("\n----\n", m_boot.Problems));
     }
 
