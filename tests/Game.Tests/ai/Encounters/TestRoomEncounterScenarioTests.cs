@@ -16,6 +16,7 @@ using Delve.Process.Core;
 using Delve.Rooms;
 using Delve.WorldMap.DataSheets;
 using Engine.BehaviourTrees;
+using Engine.Input;
 using Engine.SceneGraph;
 using Game.Tests.Core.Startup;
 using Quill.DataSheets.Definitions;
@@ -108,7 +109,7 @@ public sealed class TestRoomEncounterScenarioTests : IDisposable
     public void Dispose() => m_boot.Dispose();
 
     [Fact]
-    public void The_test_room_encounter_runs_its_two_batches_whose_enemies_detect_chase_and_hit_the_hero_with_one_elite_in_three()
+    public void The_test_room_encounter_runs_its_two_batches_whose_enemies_detect_chase_and_hit_the_hero_then_fall_to_his_sword_with_one_elite_in_three()
     {
         RoomStandIn room = World.FindObjectOfType<RoomStandIn>()!;
         Entity hero = room.Hero!;
@@ -152,12 +153,17 @@ public sealed class TestRoomEncounterScenarioTests : IDisposable
         Assert.True(lost >= EncountersContent.GruntDamage && lost % EncountersContent.GruntDamage == 0f, "the hero lost " + lost);
         Assert.True(hero.GetComponent<ICombatStatusComponent>().IsAlive());
 
-        // Killing both grunts releases the brute.
-        foreach (Entity grunt in handler.Enemies.ToArray())
+        // The hero strikes back with the battle map's attack; killing both grunts releases the brute.
+        Entity[] grunts = handler.Enemies.ToArray();
+        for (int press = 0; press < 20 && Array.Exists(grunts, static g => g.IsActive); press++)
         {
-            ((EntityAIControlComponent)grunt.GetComponent<IControlComponent>()).Die();
+            m_boot.Host.Input.SetKey(Key.E, true);
+            Run(executor, handler, 2);
+            m_boot.Host.Input.SetKey(Key.E, false);
+            Run(executor, handler, 20);
         }
 
+        Assert.DoesNotContain(grunts, static g => g.IsActive);
         Run(executor, handler, 30);
         Assert.True(executor.Batchs[0].Stopped);
         Assert.Equal(3, handler.Enemies.Count);
