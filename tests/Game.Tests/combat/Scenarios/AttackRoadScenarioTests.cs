@@ -71,6 +71,10 @@ public sealed class AttackRoadScenarioTests : IDisposable
         string[] expected = [.. GearContent.SwordCombo, GearContent.SwordCombo[0]];
         Assert.Equal(expected, new[] { Swing(), Swing(), Swing() });
         Assert.Equal(before - (3 * ActionsContent.SlashDamage), m_victim.Stats.CurrentHealth);
+
+        // A press after the window starts the combo over.
+        m_boot.Host.RunFrames(60);
+        Assert.Equal(GearContent.SwordCombo[0], Swing());
         Assert.True(m_boot.Problems.Count == 0, string.Join("\n----\n", m_boot.Problems));
     }
 
