@@ -47,8 +47,16 @@ internal sealed class BootContext : IDisposable
 
     public LogCapture Log { get; }
 
-    /// <summary>Lines of warning level and above.</summary>
-    public List<string> Problems => Log.Messages(LogLevel.Warning);
+    /// <summary>Lines of warning level and above, but the HUD's note that the test room's hero carries no weapon.</summary>
+    public List<string> Problems
+    {
+        get
+        {
+            List<string> lines = Log.Messages(LogLevel.Warning);
+            lines.RemoveAll(static line => string.Equals(line, Delve.UI.HUD.HUDManager.NoMainWeaponWarning, StringComparison.Ordinal));
+            return lines;
+        }
+    }
 
     /// <summary>The registry's own lines, without their prefix.</summary>
     public List<string> RegistryLines()
