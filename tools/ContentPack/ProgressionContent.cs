@@ -139,8 +139,8 @@ public static class ProgressionContent
         DefaultActor = new NarrationActor { Id = "Narrator" },
         SubtitleList =
         [
-            new SubtitleShot { Text = Text(5401), StartTime = 0.5f, EndTime = 3f },
-            new SubtitleShot { Text = Text(5402), StartTime = 3.5f, EndTime = 6f },
+            new SubtitleShot { Text = Text(5401), StartTime = 0.2f, EndTime = 1.2f },
+            new SubtitleShot { Text = Text(5402), StartTime = 1.3f, EndTime = 2.3f },
         ],
     };
 
