@@ -69,6 +69,7 @@ public static class ContentPack
         yield return Sheet(FloatingUISettings.c_defaultId, new FloatingUISettings());
         yield return Sheet("UIMenuSettings", MenuContent.Settings());
         yield return Sheet(Delve.UI.HUD.HUDManager.c_settingsId, HudContent.Settings());
+        yield return Sheet(Delve.UI.Menu.MenuNarration.c_settingsName, NarrationMenuContent.Settings());
         yield return Sheet("UIMenuLevelUpSettings", new UIMenuLevelUpSettings());
         yield return Sheet("UIMenuGameOverSettings", new UIMenuGameOverSettings());
         yield return Sheet("BlessingIconsDatabase", new BlessingIconDatabase());

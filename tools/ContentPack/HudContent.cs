@@ -15,3 +15,18 @@ internal static class HudContent
         CurrentLevelStatisticId = new StatisticId(StatsContent.Level),
     };
 }
+
+/// <summary>The narration menu's sheet: where each speaker picture stands.</summary>
+internal static class NarrationMenuContent
+{
+    /// <summary>The speaker picture of the sample narration.</summary>
+    public const string NarratorPicture = "Placeholders/Narration/Narrator";
+
+    public static MenuNarrationSettings Settings() => new()
+    {
+        CharactersSettings = new Dictionary<string, MenuNarrationSettings.CharacterParameter?>(StringComparer.Ordinal)
+        {
+            [NarratorPicture] = new MenuNarrationSettings.CharacterParameter { XPos = -20f, YPos = 0f, Scale = 1f, Flip = false },
+        },
+    };
+}

@@ -65,7 +65,8 @@ public class HUDBossHealthBar : ManualSceneActor
         float progress = currentHP / m_maxHP;
         float old = m_healthProgress;
         m_healthProgress = progress;
-        PlayHitAnimation(old - progress >= c_bigHitThreshold);
+        // A loss of exactly 15 % reads 0.1499999 once the health went through a fraction.
+        PlayHitAnimation(old - progress >= c_bigHitThreshold - 1e-5f);
     }
 
     public void PlayHitAnimation(bool isCritical)
