@@ -101,6 +101,13 @@ public class MenuNarration : Menu, IMenuNarration
 
     public string? CurrentTextureURL => m_currentTextureURL;
 
+    /// <summary>The speaker placements; the sheet "Default" is read at wake-up when none was given.</summary>
+    public MenuNarrationSettings? Settings
+    {
+        get => m_settings;
+        set => m_settings = value;
+    }
+
     public override void ManualAwake()
     {
         base.ManualAwake();
@@ -111,7 +118,7 @@ public class MenuNarration : Menu, IMenuNarration
             m_picto.Color = Engine.Mathematics.Color.White;
         }
 
-        m_settings = DelveAssetDatabase.IsCreated() ? DelveAssetDatabase.Get<MenuNarrationSettings>(c_settingsName, false) : null;
+        m_settings ??= DelveAssetDatabase.IsCreated() ? DelveAssetDatabase.Get<MenuNarrationSettings>(c_settingsName, false) : null;
         if (HasTrack(OpenAnimationName))
         {
             BaseAnimator!.ResetAnimation(OpenAnimationName);
