@@ -92,6 +92,9 @@ public class IntroductionManager : Behaviour
 
     public AudioVoice? IntroAudioSource { get; private set; }
 
+    /// <summary>The subtitles read at wake-up; the sheet at <see cref="DefaultSheetUrl"/> when none is given.</summary>
+    public SubtitlesConfiguration? Subtitles { get; set; }
+
     public float IntroAudioVolumeScale { get; set; } = 1f;
 
     public IReadOnlyList<SubtitleAction> SubtitleActions => m_subtitleActions;
@@ -163,7 +166,7 @@ public class IntroductionManager : Behaviour
         }
 
         m_subtitleActions.Clear();
-        SubtitlesConfiguration? sheet = DefaultConfiguration;
+        SubtitlesConfiguration? sheet = Subtitles ?? DefaultConfiguration;
         foreach (SubtitleShot shot in sheet?.GetPlayableShots() ?? [])
         {
             m_subtitleActions.Add(new SubtitleAction(shot, sheet!.DefaultActor));
