@@ -90,6 +90,7 @@ public static class EntitiesContent
             Copy(new CombatComponentParameters { Side = "Monster", CombatRadius = 0.45f }),
             Copy(new CombatStatusComponentParameters()),
             Copy(new VisualCharacterComponentParameters { VisualID = SentryVisualId, Scale = 0.9f }),
+            Copy(new FloatingUIComponentParameters()),
             .. Presentation(),
         ],
     };
