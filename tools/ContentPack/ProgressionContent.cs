@@ -139,8 +139,8 @@ public static class ProgressionContent
         DefaultActor = new NarrationActor { Id = "Narrator" },
         SubtitleList =
         [
-            new SubtitleShot { Text = Text(5401), StartTime = 0.2f, EndTime = 1.2f },
-            new SubtitleShot { Text = Text(5402), StartTime = 1.3f, EndTime = 2.3f },
+            new SubtitleShot { Text = Text(5401), StartTime = 0.1f, EndTime = 0.7f },
+            new SubtitleShot { Text = Text(5402), StartTime = 0.8f, EndTime = 1.4f },
         ],
     };
 

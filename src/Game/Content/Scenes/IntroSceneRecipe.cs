@@ -19,9 +19,9 @@ internal static class IntroSceneRecipe
     public const string Title = "DELVE";
 
     /// <summary>Seconds of the placeholder video.</summary>
-    public const float VideoSeconds = 2.5f;
+    public const float VideoSeconds = 1.5f;
 
-    public const float TrackSeconds = 0.5f;
+    public const float TrackSeconds = 0.3f;
 
     public static void Build()
     {
