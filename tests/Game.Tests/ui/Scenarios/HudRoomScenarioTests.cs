@@ -1,6 +1,7 @@
 using Delve.Content.StandIns;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
+using Delve.Events.Entity;
 using Delve.UI.Definitions;
 using Delve.UI.FloatingUI;
 using Delve.UI.HUD;
@@ -52,6 +53,30 @@ public sealed class HudRoomScenarioTests : IDisposable
 
         Assert.Equal(0.5f, Hud.m_healthBar!.ProgressLatest, 3);
         Assert.Equal(0.5f, Hud.m_healthBar.FrontBar!.Data.Progress, 2);
+        Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
+    public void The_HUD_hears_the_heros_interaction_zones_wallet_and_experience()
+    {
+        Entity hero = Room().Hero!;
+        Hud.SetState(State.FullShown, true);
+        hero.Event.Trigger(EntityEventHooks.OnEnterInteractForm, true);
+        Assert.True(Hud.m_interactButtons[0].ActiveSelf);
+        hero.Event.Trigger(EntityEventHooks.OnEnterInteractForm, false);
+        Assert.False(Hud.m_interactButtons[0].ActiveSelf);
+
+        var soft = new Quill.DataSheets.Definitions.CurrencyId(Quill.DataSheets.Definitions.CurrencyId.Soft);
+        ICurrenciesComponent wallet = hero.GetComponent<ICurrenciesComponent>();
+        int before = wallet.GetCurrencyAmount(soft);
+        wallet.AddCurrency(soft, 40);
+        m_boot.Host.RunFrames(180);
+        Assert.Equal(before + 40, Hud.m_uiCurrencies!.Counters[Quill.DataSheets.Definitions.CurrencyId.Soft].CurrentValue);
+
+        float toNext = hero.Stats.GetStatModifiedValue(HUDManager.Settings.XpToNextLevelStatisticId!);
+        hero.Stats.CurrentXP = toNext / 2f;
+        m_boot.Host.RunFrames(60);
+        Assert.Equal(0.5f, Hud.m_levelBar!.Gauge!.ProgressLatest, 3);
         Assert.Empty(m_boot.Problems);
     }
 
