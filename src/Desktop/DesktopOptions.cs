@@ -16,6 +16,7 @@ internal sealed record DesktopOptions
           --log-level LEVEL    debug, info, warning or error (default info)
           --touch-sim          the mouse also drives the touchscreen (on-screen controls)
           --extra KEY=VALUE    a launch extra for the game to read (repeatable)
+          --device NAME        the device build name the graphics tier is looked up by
           --help               show this text
         """;
 
@@ -31,6 +32,9 @@ internal sealed record DesktopOptions
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>The device build name to report, standing for a phone of the device table; none on a desktop.</summary>
+    public string? DeviceName { get; init; }
 
     /// <summary>Whether the mouse also feeds the touchscreen device.</summary>
     public bool TouchSimulation { get; init; }
@@ -142,6 +146,17 @@ internal sealed record DesktopOptions
                     }
 
                     options = options with { LogLevel = level.Value };
+                    break;
+                }
+
+                case "--device":
+                {
+                    if (!TakeValue(args, ref i, name, inlineValue, out string value, out error))
+                    {
+                        return false;
+                    }
+
+                    options = options with { DeviceName = value };
                     break;
                 }
 

@@ -54,6 +54,7 @@ public static class Program
         Log.AddSink(new ConsoleLogSink());
         AppHost.CommandLineArgs = args;
         OsShell.Headless = options.Headless;
+        Engine.Host.DeviceInfo.BuildName = options.DeviceName ?? string.Empty;
         if (options.DataDirectory is not null)
         {
             AppPaths.PersistentData = options.DataDirectory;

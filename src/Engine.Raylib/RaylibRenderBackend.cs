@@ -4,6 +4,7 @@ using System.Text;
 using Engine.Diagnostics;
 using Engine.Mathematics;
 using Engine.Rendering;
+using Engine.Rendering.Pipeline;
 using Engine.Text;
 using RL = Raylib_cs;
 
@@ -25,6 +26,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly RaylibUiRenderer m_ui;
     private readonly RaylibTextMeasurer m_measurer;
     private RL.Material m_material;
+    private RL.RenderTexture2D m_scaledTarget;
     private byte[] m_textBuffer = new byte[256];
     private bool m_disposed;
 
@@ -58,11 +60,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
         int width = RL.Raylib.GetRenderWidth();
         int height = RL.Raylib.GetRenderHeight();
-        ReadOnlySpan<CameraView> views = frame.Cameras;
-        for (int i = 0; i < views.Length; i++)
+        float scale = RenderPipelineSettings.Current?.RenderScale ?? 1f;
+        if (MathF.Abs(scale - 1f) < 0.01f)
         {
-            // Debug wires go into the first (lowest depth) view only.
-            DrawView(frame, views[i], width, height, drawDebug: i == 0);
+            DrawViews(frame, width, height);
+        }
+        else
+        {
+            DrawViewsScaled(frame, width, height, scale);
         }
 
         int screenHeight = RL.Raylib.GetScreenHeight();
@@ -80,6 +85,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         m_disposed = true;
+        if (m_scaledTarget.Id != 0)
+        {
+            RL.Raylib.UnloadRenderTexture(m_scaledTarget);
+        }
+
         if (TextBlock.Measurer == m_measurer)
         {
             TextBlock.Measurer = MonospaceMeasurer.Instance;
@@ -91,6 +101,43 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
         // Also unloads the lit shader, which the material holds.
         RL.Raylib.UnloadMaterial(m_material);
+    }
+
+    private void DrawViews(RenderFrame frame, int width, int height)
+    {
+        ReadOnlySpan<CameraView> views = frame.Cameras;
+        for (int i = 0; i < views.Length; i++)
+        {
+            // Debug wires go into the first (lowest depth) view only.
+            DrawView(frame, views[i], width, height, drawDebug: i == 0);
+        }
+    }
+
+    /// <summary>The 3D views at a fraction of the screen's resolution, stretched back over the whole screen.</summary>
+    private void DrawViewsScaled(RenderFrame frame, int width, int height, float scale)
+    {
+        int w = Math.Max(1, (int)(width * scale));
+        int h = Math.Max(1, (int)(height * scale));
+        if (m_scaledTarget.Id == 0 || m_scaledTarget.Texture.Width != w || m_scaledTarget.Texture.Height != h)
+        {
+            if (m_scaledTarget.Id != 0)
+            {
+                RL.Raylib.UnloadRenderTexture(m_scaledTarget);
+            }
+
+            m_scaledTarget = RL.Raylib.LoadRenderTexture(w, h);
+            RL.Raylib.SetTextureFilter(m_scaledTarget.Texture, RL.TextureFilter.Bilinear);
+        }
+
+        RL.Raylib.BeginTextureMode(m_scaledTarget);
+        RL.Raylib.ClearBackground(RL.Color.Black);
+        DrawViews(frame, w, h);
+        RL.Raylib.EndTextureMode();
+
+        // Render textures are stored bottom-up: a negative source height flips them upright.
+        var source = new RL.Rectangle(0, 0, w, -h);
+        var destination = new RL.Rectangle(0, 0, RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
+        RL.Raylib.DrawTexturePro(m_scaledTarget.Texture, source, destination, System.Numerics.Vector2.Zero, 0f, RL.Color.White);
     }
 
     private static RL.Shader LoadLitShader()
@@ -136,19 +183,28 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         m_lit?.Apply(frame, view);
 
         ReadOnlySpan<DrawItem> items = view.Items;
+        bool anyWire = false;
+        bool anyOverlay = false;
         for (int i = 0; i < items.Length; i++)
         {
-            if (items[i].Color.a >= OpaqueAlpha)
+            anyWire |= items[i].Style == DrawStyle.Wire;
+            anyOverlay |= items[i].Style == DrawStyle.Overlay;
+            if (items[i].Style == DrawStyle.Solid && items[i].Color.a >= OpaqueAlpha)
             {
                 DrawItem(items[i]);
             }
+        }
+
+        if (anyWire)
+        {
+            DrawWires(items);
         }
 
         // Blended items after the opaque ones, testing depth without writing it.
         bool anyBlended = false;
         for (int i = 0; i < items.Length; i++)
         {
-            if (items[i].Color.a < OpaqueAlpha)
+            if (items[i].Style == DrawStyle.Solid && items[i].Color.a < OpaqueAlpha)
             {
                 if (!anyBlended)
                 {
@@ -165,6 +221,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             RL.Rlgl.DrawRenderBatchActive();
             RL.Rlgl.EnableDepthMask();
+        }
+
+        if (anyOverlay)
+        {
+            DrawOverlays(items);
         }
 
         if (drawDebug)
@@ -227,6 +288,41 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         RL.Rlgl.MultMatrixf(RL.Raymath.MatrixLookAt(eye, target, up));
         RL.Rlgl.EnableDepthTest();
         RL.Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawWires(ReadOnlySpan<DrawItem> items)
+    {
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.EnableWireMode();
+        for (int i = 0; i < items.Length; i++)
+        {
+            if (items[i].Style == DrawStyle.Wire)
+            {
+                DrawItem(items[i]);
+            }
+        }
+
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.DisableWireMode();
+    }
+
+    /// <summary>Items seen through whatever stands in front of them: last, without depth.</summary>
+    private void DrawOverlays(ReadOnlySpan<DrawItem> items)
+    {
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.DisableDepthTest();
+        RL.Rlgl.DisableDepthMask();
+        for (int i = 0; i < items.Length; i++)
+        {
+            if (items[i].Style == DrawStyle.Overlay)
+            {
+                DrawItem(items[i]);
+            }
+        }
+
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.EnableDepthMask();
+        RL.Rlgl.EnableDepthTest();
     }
 
     private void DrawItem(in DrawItem item)

@@ -35,6 +35,13 @@ public sealed class RaylibWindowHost : IWindowHost
         m_vSync = vSync;
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
         RL.Raylib.SetWindowMinSize(320, 180);
+        int refresh = RL.Raylib.GetMonitorRefreshRate(RL.Raylib.GetCurrentMonitor());
+        if (refresh > 0)
+        {
+            Engine.Rendering.Screen.RefreshRate = refresh;
+        }
+
+        Engine.Rendering.GraphicsDevice.Name = "OpenGL " + RL.Rlgl.GetVersion().ToString();
         Log.Info($"Window {RL.Raylib.GetScreenWidth()}×{RL.Raylib.GetScreenHeight()} open.");
     }
 

@@ -45,7 +45,8 @@ public class ChildProcessTests
             DesktopProcess.Result result = DesktopProcess.Run(["--headless", "--frames", "5", "--data-dir", data], unsetEnvironment: s_noDisplay);
 
             Assert.True(result.ExitCode == 0, result.ToString());
-            Assert.False(File.Exists(prefs), "the damaged file is still in place");
+            // The first run writes the graphics defaults afresh; the damaged text is only in the copy kept aside.
+            Assert.NotEqual("{ \"Language\": {\"type\": \"int\", \"value\": ", File.Exists(prefs) ? File.ReadAllText(prefs) : string.Empty);
             string kept = Assert.Single(Directory.GetFiles(data, "prefs.json.damaged-*"));
             Assert.Equal("{ \"Language\": {\"type\": \"int\", \"value\": ", File.ReadAllText(kept));
             Assert.Contains($"[warning] Preferences file '{prefs}'", result.StdErr, StringComparison.Ordinal);

@@ -105,12 +105,16 @@ public sealed class DesktopLoopTests : IDisposable
         Assert.True(camera.Forward.Y < -0.2f, "the camera looks down at the room");
 
         var materials = new HashSet<string>();
+        var overlays = new HashSet<string>();
         foreach (DrawItem item in camera.Items)
         {
-            materials.Add(item.Material!.Name);
+            (item.Style == DrawStyle.Overlay ? overlays : materials).Add(item.Material!.Name);
         }
 
         Assert.Equal(new HashSet<string> { "Floor", "Wall", "Character", "CharacterNose" }, materials);
+
+        // The hero's see-through marker, drawn over the walls (shrunk to nothing while no wall hides him).
+        Assert.Equal(new HashSet<string> { "SeeThroughMarker" }, overlays);
         Assert.Contains(frame.Lights.ToArray(), l => l.Type == LightType.Directional);
         Assert.True(frame.Fog.Enabled);
         Assert.True(frame.AmbientColor.r > 0f);

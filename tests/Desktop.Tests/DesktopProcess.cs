@@ -8,6 +8,9 @@ internal static class DesktopProcess
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
+    /// <summary>What every desktop start warns: no device of the graphics table, so the tier of its memory.</summary>
+    public const string DesktopDeviceFallback = "[warning] [GraphicsServiceSettings] Device not found, fallback to params by memory size";
+
     /// <summary>Persistent data of every child run, so tests never touch the user's own saves.</summary>
     public static readonly string DataRoot = Path.Combine(Path.GetTempPath(), "delve-desktop-tests-" + Environment.ProcessId);
 
@@ -131,6 +134,9 @@ internal static class DesktopProcess
 
     public sealed record Result(int ExitCode, string StdOut, string StdErr, bool TimedOut)
     {
+        /// <summary>The warning lines of standard error, in order.</summary>
+        public List<string> Warnings => StdErr.Split('\n').Select(line => line.Trim()).Where(line => line.StartsWith("[warning]", StringComparison.Ordinal)).ToList();
+
         public override string ToString() => $"exit {ExitCode}{(TimedOut ? " (timed out)" : string.Empty)}\nstdout:\n{StdOut}\nstderr:\n{StdErr}";
     }
 }

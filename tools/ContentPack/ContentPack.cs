@@ -64,12 +64,14 @@ public static class ContentPack
         yield return Sheet(EntitiesContent.SampleName, EntitiesContent.Sample());
         yield return Sheet(EntitiesContent.HeroName, EntitiesContent.Hero());
         yield return Sheet(EntitiesContent.PatrollerName, EntitiesContent.Patroller());
+        yield return Sheet(EntitiesContent.DarkHeroName, EntitiesContent.DarkHero());
         yield return Sheet(EntitiesContent.HeroVisualId, EntitiesContent.HeroVisual());
         yield return Sheet(EntitiesContent.SentryVisualId, EntitiesContent.SentryVisual());
         yield return Sheet(FloatingUISettings.c_defaultId, new FloatingUISettings());
         yield return Sheet("UIMenuSettings", MenuContent.Settings());
         yield return Sheet(Delve.UI.HUD.HUDManager.c_settingsId, HudContent.Settings());
         yield return Sheet(Delve.UI.Menu.MenuNarration.c_settingsName, NarrationMenuContent.Settings());
+        yield return Sheet(UIMenuMapSettings.AssetName, MapMenuContent.Settings());
         yield return Sheet("UIMenuLevelUpSettings", new UIMenuLevelUpSettings());
         yield return Sheet("UIMenuGameOverSettings", new UIMenuGameOverSettings());
         yield return Sheet("BlessingIconsDatabase", new BlessingIconDatabase());
@@ -99,6 +101,9 @@ public static class ContentPack
         yield return Sheet("Default", ProgressionContent.Devices());
         yield return Sheet(Delve.Inputs.InputSettings.c_defaultId, new Delve.Inputs.InputSettings());
         yield return Sheet(Delve.AI.PathSettings.c_defaultId, PathRefreshRates());
+        yield return Sheet(Delve.Combat.Definitions.CombatSide.SettingsName, CombatContent.Sides());
+        yield return Sheet(Delve.Combat.ReportConfiguration.AttackTriggersConfig.SettingsName, CombatContent.TriggerConfig());
+        yield return Sheet(Delve.Combat.Runtime.CombatFeedbackSettings.SettingsName, CombatContent.FeedbackSettings());
         yield return Sheet(Delve.UI.Settings.UICurrencySettings.DefaultUI, ProgressionContent.CurrencyRows());
 
         yield return Sheet("Default", TutorialsContent.Catalogue());
@@ -108,6 +113,19 @@ public static class ContentPack
         yield return Sheet(BatchProcessing.PackageName, RoomsContent.PresetName, RoomsContent.Preset());
         yield return Sheet(PresetVariation.PackageName, RoomsContent.VariationName, RoomsContent.Variation());
         yield return Sheet(RoomsContent.SampleRoomName, RoomsContent.SampleRoom());
+        yield return Sheet(RoomsContent.SectionsRoomName, RoomsContent.SectionsRoom());
+        yield return Sheet(RoomsContent.DungeonRoomName, RoomsContent.DungeonRoom());
+        yield return Sheet("RoomDatabase", RoomsContent.Database());
+        yield return Sheet(RoomsContent.LayoutName, RoomsContent.Layout());
+        yield return Sheet(WorldMapContent.DungeonTemplate, WorldMapContent.DungeonNodeTemplate());
+        yield return Sheet(WorldMapContent.MysteryTemplate, WorldMapContent.Template());
+        yield return Sheet(WorldMapContent.FirstRoomTemplate, WorldMapContent.FirstRoomNodeTemplate());
+        yield return Sheet(WorldMapContent.DarkHeroTemplate, WorldMapContent.DarkHeroNodeTemplate());
+        yield return Sheet(WorldMapContent.NodeRulesName, WorldMapContent.NodeRules());
+        foreach (IDataSheet sheet in EncountersContent.Sheets())
+        {
+            yield return sheet;
+        }
     }
 
     /// <summary>Files of the streaming data that are not sheets: (path under the content folder, text).</summary>

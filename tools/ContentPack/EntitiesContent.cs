@@ -17,6 +17,7 @@ public static class EntitiesContent
     public const string SampleName = "SampleTarget";
     public const string HeroName = "Hero";
     public const string PatrollerName = "Patroller";
+    public const string DarkHeroName = "DarkHeroGenerator";
 
     public const string SampleUrl = "datasheets://Default/EntityGenerator/" + SampleName + ".json";
     public const string HeroUrl = "datasheets://Default/EntityGenerator/" + HeroName + ".json";
@@ -91,6 +92,23 @@ public static class EntitiesContent
             Copy(new CombatStatusComponentParameters()),
             Copy(new VisualCharacterComponentParameters { VisualID = SentryVisualId, Scale = 0.9f }),
             Copy(new FloatingUIComponentParameters()),
+            .. Presentation(),
+        ],
+    };
+
+    /// <summary>A lost hero fought as a boss: the hero's body and look on the monsters' side, with the enemies' statistics.</summary>
+    public static GeneratorSheet DarkHero() => new()
+    {
+        Parameters = [new TagsParameter { Tags = ["DarkHero", "Boss"] }],
+        Generators =
+        [
+            Body("Entity", 1.8f, HeroRadius),
+            new CharacterStatisticsComponentParametersGenerator { Stats = new StatisticsGeneratorReference { ID = StatsContent.EnemyGenerator } },
+            new ControlComponentParametersGenerator(),
+            Copy(new PathComponentParameters { UseNavigationSystem = true, Priority = 10 }),
+            Copy(new CombatComponentParameters { Side = "Monster", CombatRadius = HeroRadius }),
+            Copy(new CombatStatusComponentParameters()),
+            Copy(new VisualCharacterComponentParameters { VisualID = SentryVisualId }),
             .. Presentation(),
         ],
     };

@@ -56,6 +56,7 @@ public static class ProfileContent
             new PlayerPreferenceBool(PlayerPreferenceId.AntiAliasing, PreferenceScope.Device, false),
             new PlayerPreferenceBool(PlayerPreferenceId.PostProcess, PreferenceScope.Device, false),
             new PlayerPreferenceBool(PlayerPreferenceId.SaveBattery, PreferenceScope.Device, false),
+            new PlayerPreferenceFloat(PlayerPreferenceId.PlayerPreferencesVersion, PreferenceScope.Device, 0f),
         ],
         LocalizedEnumValues =
         [

@@ -1,4 +1,5 @@
 using Delve.Content.Placeholders;
+using Delve.Dungeons;
 using Delve.Process.Core;
 using Delve.Process.Definitions;
 using Delve.Rooms;
@@ -23,6 +24,22 @@ public static class RoomsContent
     public const string PresetUrl = "datasheets://Generated/BatchProcessing/PresetArenaTLE.json";
     public const string VariationUrl = "datasheets://Generated/PresetVariation/ArenaTLE.json";
     public const string SampleRoomUrl = "datasheets://Default/Room/SampleRoom.json";
+
+    public const string SectionsRoomName = "SampleSections";
+    public const string DungeonRoomName = "SampleDungeon";
+    public const string LayoutName = "SampleLayout";
+    public const string SectionsRoomUrl = "datasheets://Default/Room/SampleSections.json";
+    public const string DungeonRoomUrl = "datasheets://Default/Room/SampleDungeon.json";
+    public const string LayoutUrl = "datasheets://Default/DungeonRoomsLayout/SampleLayout.json";
+
+    /// <summary>The layout's flag and the value its exit connection asks for.</summary>
+    public const string ThemeFlag = "Theme";
+    public const string ThemeValue = "Crypt";
+
+    public static readonly Guid SectionsLayer = new("52000000-0000-4000-8000-000000000002");
+    public static readonly Guid LayoutEntrance = new("52000000-0000-4000-8000-000000000010");
+    public static readonly Guid LayoutRoom = new("52000000-0000-4000-8000-000000000011");
+    public static readonly Guid LayoutExit = new("52000000-0000-4000-8000-000000000012");
 
     public static readonly Guid MainLayer = new("52000000-0000-4000-8000-000000000001");
 
@@ -58,6 +75,7 @@ public static class RoomsContent
             new InitMapLoadingProcess(),
             new GatherCommandElements(),
             new SnapPosition(),
+            new HandleDungeonLayoutTemplate(),
             new HandleDrawTemplate(),
             new ComputeGridSize(),
             new CreateGrid(),
@@ -201,12 +219,92 @@ public static class RoomsContent
         return new Room { Commands = [template, report] };
     }
 
-    private static void Place(DrawTemplate template, IBaseBuildCommand command, Vector2Int cell)
+    /// <summary>
+    /// Three 9 × 9 floor sections side by side, cut by the room database: the entrance with the entry point, a room
+    /// with the enemies, the exit with the exit point.
+    /// </summary>
+    public static Room SectionsRoom()
     {
-        command.LayerGuid = MainLayer;
+        var template = new DrawTemplate();
+        template.General.Name = SectionsRoomName;
+        template.GridSize = new Vector2Int(27, 9);
+        template.Display.DisplaySize = new Vector2Int(27, 9);
+        template.Layer.Layers.Add(new Layer { Guid = SectionsLayer, Name = "Main" });
+        for (int y = 0; y < 9; y++)
+        {
+            for (int x = 0; x < 27; x++)
+            {
+                Place(template, new FloorTemplate { FloorVariant = "Floor", CliffVariant = "Cliff", BridgeCliffVariant = "BridgeCliff" }, new Vector2Int(x, y), SectionsLayer);
+            }
+        }
+
+        Place(template, new EntrySpawnPoint(), Entry, SectionsLayer);
+        foreach (Vector2Int enemy in Enemies)
+        {
+            Place(template, new EnemySpawnPoint(), new Vector2Int(9 + enemy.x, enemy.y), SectionsLayer);
+        }
+
+        Place(template, new ExitSpawnPoint(), new Vector2Int(18 + Exit.x, Exit.y), SectionsLayer);
+        return new Room { Commands = [template] };
+    }
+
+    /// <summary>The sections as the layout generator finds them: one open side for the entrance and exit, two for a room (straight or turning).</summary>
+    public static RoomDatabase Database() => new()
+    {
+        RoomInfo = new RoomDatabaseSetting { UseDefaultSubRoomSize = true, SubRoomSize = new Vector2Int(9, 9) },
+        Items =
+        [
+            Section("Entrance", new Vector2Int(0, 0), ["Entrance"], new Vector2Int(0, 1)),
+            Section("Room straight", new Vector2Int(9, 0), ["Room"], new Vector2Int(0, 1), new Vector2Int(0, -1)),
+            Section("Room turn", new Vector2Int(9, 0), ["Room"], new Vector2Int(0, 1), new Vector2Int(1, 0)),
+            Section("Exit", new Vector2Int(18, 0), ["Exit"], new Vector2Int(0, -1)),
+        ],
+        RoomDataSheets = [new Quill.DataSheets.Definitions.DataSheetReference<Room>(SectionsRoomUrl)],
+    };
+
+    /// <summary>Entrance, room, exit; the way to the exit opens when the drawn theme is the crypt.</summary>
+    public static DungeonRoomsLayout Layout()
+    {
+        var entrance = new AddEntrance { Id = 0, Guid = LayoutEntrance, Comment = "Where the hero comes in" };
+        var room = new AddRoom { Id = 1, Guid = LayoutRoom, Location = new System.Numerics.Vector2(200f, 0f) };
+        var exit = new AddExit { Id = 2, Guid = LayoutExit, Location = new System.Numerics.Vector2(400f, 0f) };
+        var themes = new Delve.Tables.Definitions.WeightedTable<string>();
+        themes.AddFunction().Item = ThemeValue;
+        var layout = new DungeonRoomsLayout
+        {
+            Nodes = [entrance, room, exit],
+            Commands = [new SetRandomFlags { FlagName = ThemeFlag, Description = "The dressing theme of the level", FlagValue = themes }],
+        };
+        layout.Connect(entrance, room);
+        layout.Connect(room, exit, new CheckFlags { Flags = [new FlagNameAndFlagValue { FlagName = ThemeFlag, FlagValue = ThemeValue }] });
+        return layout;
+    }
+
+    /// <summary>A room made of one generated dungeon.</summary>
+    public static Room DungeonRoom() => new()
+    {
+        Commands = [new DrawRoomLayout { Layout = new Quill.DataSheets.Definitions.DataSheetOptionalReference<DungeonRoomsLayout>(LayoutUrl) }],
+    };
+
+    private static RoomDatabaseEntry Section(string variant, Vector2Int location, List<string> tags, params Vector2Int[] sockets) => new()
+    {
+        Generated = true,
+        Sheet = new Quill.DataSheets.Definitions.DataSheetReference<Room>(SectionsRoomUrl),
+        Location = location,
+        Size = new Vector2Int(9, 9),
+        VariantId = variant,
+        Tags = tags,
+        SocketDirections = [.. sockets],
+    };
+
+    private static void Place(DrawTemplate template, IBaseBuildCommand command, Vector2Int cell, Guid layer)
+    {
+        command.LayerGuid = layer;
         command.GridLocation = cell;
         template.Commands.Add(command);
     }
+
+    private static void Place(DrawTemplate template, IBaseBuildCommand command, Vector2Int cell) => Place(template, command, cell, MainLayer);
 
     private static PresetCategory Category(string name, params (string VariantId, string Kind)[] entries)
     {

@@ -18,6 +18,13 @@ public static class WorldMapContent
     public const string HubTemplate = "Hub";
     public const string FightTemplate = "Fight";
     public const string BossTemplate = "Boss";
+    public const string DungeonTemplate = "Dungeon";
+    public const string MysteryTemplate = "Mystery";
+    public const string FirstRoomTemplate = "NT_Alpha_FirstRoom_FTUE";
+    public const string DarkHeroTemplate = "LD_Alpha_Template_DarkHero";
+    public const string NodeRulesName = "NodeRules";
+    public const string NodeRulesUrl = "datasheets://Default/NodeTemplateParameterList/NodeRules.json";
+    public const string FirstRoomEncounter = "FirstTutorialRoom";
 
     public static readonly Guid SpawnNode = new("4b1d0000-0000-4000-8000-000000000010");
     public static readonly Guid FirstFightNode = new("4b1d0000-0000-4000-8000-000000000011");
@@ -41,6 +48,8 @@ public static class WorldMapContent
         (5820, "node_category.dynamic.description", "What waits here is decided when you arrive."),
         (5821, "node_category.mystery.name", "Mystery"),
         (5822, "node_category.mystery.description", "A strange room with a price to pay."),
+        (5831, "dialog.first_room.welcome", "$CURRENT_HERO$, the barrow remembers you."),
+        (5832, "boss.dark_hero.name", "The Hollow Knight"),
     ];
 
     private static readonly string[] s_categories =
@@ -88,7 +97,115 @@ public static class WorldMapContent
                 Connections = [Link(SpawnNode, FirstFightNode), Link(FirstFightNode, SecondFightNode), Link(SecondFightNode, BossNode)],
             },
         ],
-        NodeTagIds = [new NodeTagDefinition { Id = NodeTagId.FightNodeId, Description = "A room of enemies" }],
+        NodeTagIds =
+        [
+            new NodeTagDefinition { Id = NodeTagId.FightNodeId, Description = "A room of enemies" },
+            new NodeTagDefinition { Id = NodeTagId.BonusNodeId, Description = "A fight with an extra reward" },
+            new NodeTagDefinition { Id = NodeTagId.MysteryRoomNodeId, Description = "A mystery room" },
+            new NodeTagDefinition { Id = NodeTagId.NonFightNodeId, Description = "A room without enemies" },
+            new NodeTagDefinition { Id = NodeTagId.DarkHeroNodeId, Description = "A lost hero's fight" },
+            new NodeTagDefinition { Id = NodeTagId.FirstTutorialRoomNodeId, Description = "The first room of a first visit" },
+        ],
+        NodeOverrideIds =
+        [
+            new NodeOverrideDefinition { Id = NodeOverrideId.DarkHeroId, Description = "A dark hero waits here" },
+            new NodeOverrideDefinition { Id = NodeOverrideId.MysteryId, Description = "A mystery room" },
+            new NodeOverrideDefinition { Id = NodeOverrideId.GoldBonusId, Description = "Extra gold" },
+            new NodeOverrideDefinition { Id = NodeOverrideId.ScrapBonusId, Description = "Extra scrap" },
+            new NodeOverrideDefinition { Id = NodeOverrideId.EliteBonusId, Description = "More elites" },
+        ],
+        GlobalParameters = [new DataSheetReference<NodeTemplateParameterList>(NodeRulesUrl)],
+    };
+
+    /// <summary>
+    /// The rules every node of the map runs: fights pick the sample room (7x7 class) or the generated dungeon (9x9
+    /// class), half of them become bonus rooms, mystery-tagged nodes take the mystery room, a placed dark hero
+    /// takes its template, the first visit takes its own room, and the region's dressing preset applies.
+    /// </summary>
+    public static NodeTemplateParameterList NodeRules()
+    {
+        var region = new RegionId(RegionName);
+        var mysteryPool = new WeightedItem<DataSheetReference<NodeTemplate>> { Item = new DataSheetReference<NodeTemplate>(TemplateUrl(MysteryTemplate)) };
+        return new NodeTemplateParameterList
+        {
+            Parameters =
+            [
+                new NodeOverrideSystemParameters
+                {
+                    FirstTimeNodes = new FirstTimeNodeRules { FirstTimeNode = [new FirstTimeNodeRule { RegionId = region }] },
+                    TutorialOverrideRules = new TutorialOverrideRules(),
+                    DarkHero = new TransformNodeTagIfDarkHeroUnlockedRules
+                    {
+                        Rules = [new TransformNodeTagIfDarkHeroUnlockedRule { DarkHeroId = new HeroId(ProgressionContent.HeroId) }],
+                    },
+                    TransformNodeTag = new TransformNodeTagIfFeatureUnlockedRules(),
+                    MysteryRooms = new MysteryRoomRules { Rules = [new MysteryRoomRule { RoomPool = [mysteryPool] }] },
+                    EnvironementPreset = new EnvironementPresetRules
+                    {
+                        Presets =
+                        [
+                            new EnvironementPresetRule
+                            {
+                                RegionId = region,
+                                PresetUrl = RoomsContent.PresetUrl,
+                                FighPresetVariationUrl = RoomsContent.VariationUrl,
+                                NonFightPresetVariationUrl = RoomsContent.VariationUrl,
+                                VoidFightPresetVariationUrl = RoomsContent.VariationUrl,
+                                BossFightVariationUrl = RoomsContent.VariationUrl,
+                                DarkPlayerFightVariationUrl = RoomsContent.VariationUrl,
+                            },
+                        ],
+                    },
+                    FightingNodes = new FightNodeRules
+                    {
+                        Rules =
+                        [
+                            new FightNodeRule
+                            {
+                                RegionId = region,
+                                Pool7x7 = [new DataSheetReference<NodeTemplate>(TemplateUrl(FightTemplate))],
+                                Pool9x9 = [new DataSheetReference<NodeTemplate>(TemplateUrl(DungeonTemplate))],
+                            },
+                        ],
+                    },
+                    AdditionalRewards = new AdditionalRewardsRules
+                    {
+                        PercentChance = 50f,
+                        Pool =
+                        [
+                            new AdditionalRewardRoomRule { NodeOverrideId = NodeOverrideId.GoldBonusId },
+                            new AdditionalRewardRoomRule { NodeOverrideId = NodeOverrideId.ScrapBonusId },
+                            new AdditionalRewardRoomRule { NodeOverrideId = NodeOverrideId.EliteBonusId, OverridedElitePourcentage = 35f },
+                        ],
+                    },
+                },
+            ],
+        };
+    }
+
+    /// <summary>The first room of a first visit: the sample room, counted as the first tutorial encounter, with its welcome line.</summary>
+    public static NodeTemplate FirstRoomNodeTemplate() => new()
+    {
+        Room = new DataSheetReference<Room>(RoomsContent.SampleRoomUrl),
+        GameLogicPrefab = MapPlaceholders.Load(MapPlaceholders.GameLogic),
+        Parameters =
+        [
+            new NarrationEncounterParameter { EncounterId = FirstRoomEncounter },
+            new NarrativeTextParameter { NarrativeAddentums = [new LocalizedTextAddentum { Text = Text(5831) }] },
+        ],
+    };
+
+    /// <summary>A lost hero's fight: the dark hero as the room's only enemy and its boss name.</summary>
+    public static NodeTemplate DarkHeroNodeTemplate() => new()
+    {
+        Room = new DataSheetReference<Room>(RoomsContent.SampleRoomUrl),
+        GameLogicPrefab = MapPlaceholders.Load(MapPlaceholders.GameLogic),
+        Parameters =
+        [
+            new DarkHeroParametres { DarkHeroId = new HeroId(ProgressionContent.HeroId) },
+            new PopulationsParametres(),
+            new BossUiParameters { Name = Text(5832) },
+        ],
     };
 
     public static NodeCategories Categories()
@@ -111,6 +228,13 @@ public static class WorldMapContent
     public static NodeTemplate Template() => new()
     {
         Room = new DataSheetReference<Room>(RoomsContent.SampleRoomUrl),
+        GameLogicPrefab = MapPlaceholders.Load(MapPlaceholders.GameLogic),
+    };
+
+    /// <summary>A fight in a generated dungeon: the room is one layout command.</summary>
+    public static NodeTemplate DungeonNodeTemplate() => new()
+    {
+        Room = new DataSheetReference<Room>(RoomsContent.DungeonRoomUrl),
         GameLogicPrefab = MapPlaceholders.Load(MapPlaceholders.GameLogic),
     };
 

@@ -5,9 +5,13 @@ using Engine.SceneGraph;
 namespace Engine.Animation;
 
 /// <summary>
-/// Runs an <see cref="AnimatorController"/> on its object. For now this is the parameter store: values by
-/// name or by id (<see cref="StringToHash"/>), typed by the controller's declarations. States are not
-/// played yet, so <see cref="HasState"/> is false and <see cref="Play(string, int, float)"/> does nothing.
+/// Runs a controller on its object: parameters by name or by id (<see cref="StringToHash"/>), typed by the
+/// controller's declarations, and the states of its one layer. Each frame, in the animation phase, the current
+/// state's time advances by the delta × <see cref="Speed"/> × the state's speed (the unscaled delta in
+/// <see cref="AnimatorUpdateMode.Unscaled"/>); its clip's events crossed this frame call the object's
+/// behaviours; the transitions of that state and of any state are tried in listed order, and the first whose
+/// conditions hold (and whose exit time has passed) cross-fades into its state for its duration. State behaviours
+/// hear the entry (when a transition starts), every update, and the exit (when it ends).
 /// <para>
 /// The controller fixes each parameter's type. Bool and trigger parameters hold the same kind of value, so
 /// the bool and trigger calls work on either; floats and ints take only their own calls. A call naming a
@@ -17,7 +21,7 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    private AnimatorController? m_controller;
+    private RuntimeAnimatorController? m_controller;
 
     // Rebuilt on every controller assignment, never changed after: copies of the animator may share it.
     private Dictionary<int, int> m_indexByHash = new();
@@ -27,14 +31,39 @@ public sealed class Animator : Behaviour
     [NonSerialized]
     private HashSet<int>? m_warned;
 
-    /// <summary>The controller to run; assigning one (even the same) puts every parameter back to its default.</summary>
-    public AnimatorController? Controller
+    [NonSerialized]
+    internal int m_runtimeSlot = -1;
+
+    [NonSerialized]
+    private Playing m_current;
+
+    [NonSerialized]
+    private Playing m_next;
+
+    [NonSerialized]
+    private AnimatorTransition? m_transition;
+
+    [NonSerialized]
+    private float m_transitionElapsed;
+
+    [NonSerialized]
+    private float m_transitionDuration;
+
+    [NonSerialized]
+    private Dictionary<AnimatorState, StateBehaviour[]>? m_behaviours;
+
+    [NonSerialized]
+    private RestPose? m_restPose;
+
+    /// <summary>The controller to run; assigning one (even the same) puts every parameter back to its default and starts its default state.</summary>
+    public RuntimeAnimatorController? Controller
     {
         get => m_controller;
         set
         {
             m_controller = value;
             BuildStore();
+            Rebind();
         }
     }
 
@@ -102,30 +131,129 @@ public sealed class Animator : Behaviour
 
     public void ResetTrigger(int id) => SetBool(id, false, null);
 
-    /// <summary>Whether the controller has the state <paramref name="stateId"/> (a full-path hash such as "Base Layer.Idle") on <paramref name="layer"/>.</summary>
-    public bool HasState(int layer, int stateId) => false;
+    /// <summary>Whether the controller has the state <paramref name="stateId"/> (a full-path hash such as "Base Layer.Idle", or a short name's) on <paramref name="layer"/>.</summary>
+    public bool HasState(int layer, int stateId) => layer <= 0 && m_controller?.FindState(stateId) is not null;
 
-    /// <summary>Switches to the state at once, without blending.</summary>
+    /// <summary>The state playing now (the one left, during a cross-fade); none without states.</summary>
+    public AnimatorState? CurrentState => m_current.State;
+
+    /// <summary>Where the current state is; a zero record without states.</summary>
+    public AnimatorStateInfo GetCurrentStateInfo(int layer = 0) => Info(m_current);
+
+    /// <summary>Where the state being faded into is; a zero record outside a cross-fade.</summary>
+    public AnimatorStateInfo GetNextStateInfo(int layer = 0) => m_transition is null ? default : Info(m_next);
+
+    public bool IsInTransition(int layer = 0) => m_transition is not null;
+
+    /// <summary>Switches to the state at once, without blending; an unknown state changes nothing.</summary>
     public void Play(string stateName, int layer = -1, float normalizedTime = float.NegativeInfinity)
     {
         ArgumentNullException.ThrowIfNull(stateName);
+        Play(StringToHash(stateName), layer, normalizedTime);
     }
 
     /// <inheritdoc cref="Play(string, int, float)"/>
     public void Play(int stateId, int layer = -1, float normalizedTime = float.NegativeInfinity)
     {
+        if (m_controller?.FindState(stateId) is not { } state)
+        {
+            return;
+        }
+
+        if (m_transition is not null)
+        {
+            Exit(m_next);
+            m_transition = null;
+        }
+
+        Exit(m_current);
+        m_current = Start(state, float.IsFinite(normalizedTime) ? normalizedTime : 0f);
+        Enter(m_current);
     }
 
     /// <summary>Blends into the state over <paramref name="normalizedTransitionDuration"/> of its length.</summary>
     public void CrossFade(string stateName, float normalizedTransitionDuration, int layer = -1, float normalizedTimeOffset = float.NegativeInfinity)
     {
         ArgumentNullException.ThrowIfNull(stateName);
+        CrossFade(StringToHash(stateName), normalizedTransitionDuration, layer, normalizedTimeOffset);
     }
 
     /// <inheritdoc cref="CrossFade(string, float, int, float)"/>
     public void CrossFade(int stateId, float normalizedTransitionDuration, int layer = -1, float normalizedTimeOffset = float.NegativeInfinity)
     {
+        if (m_controller?.FindState(stateId) is not { } state)
+        {
+            return;
+        }
+
+        Playing next = Start(state, float.IsFinite(normalizedTimeOffset) ? normalizedTimeOffset : 0f);
+        BeginTransition(null, next, normalizedTransitionDuration * LengthOf(next));
     }
+
+    /// <summary>Back to the default state with the parameters as they are.</summary>
+    public void Rebind()
+    {
+        m_transition = null;
+        if (m_restPose is { } rest)
+        {
+            rest.Restore(Transform);
+            m_restPose = null;
+        }
+
+        m_behaviours = null;
+        m_current = default;
+        m_next = default;
+        if (m_controller?.DefaultState is not { } state)
+        {
+            return;
+        }
+
+        BuildBehaviours();
+        m_current = Start(state, 0f);
+        foreach (string name in m_controller.StateMachineBehaviours)
+        {
+            if (StateBehaviours.Create(name) is StateMachineBehaviour behaviour)
+            {
+                behaviour.OnStateMachineEnter(this, StringToHash(AnimatorState.BaseLayerName));
+            }
+        }
+
+        Enter(m_current);
+    }
+
+    /// <summary>Advances the states by <paramref name="deltaTime"/> seconds (before <see cref="Speed"/>); the runtime calls it each frame.</summary>
+    public void Update(float deltaTime)
+    {
+        if (m_current.State is null || !(deltaTime > 0f))
+        {
+            return;
+        }
+
+        float dt = deltaTime * Speed;
+        Advance(ref m_current, dt, fireEvents: true);
+        if (m_transition is not null)
+        {
+            Advance(ref m_next, dt, fireEvents: false);
+            m_transitionElapsed += dt;
+            UpdateBehaviours(m_current);
+            UpdateBehaviours(m_next);
+            if (m_transitionElapsed >= m_transitionDuration)
+            {
+                EndTransition();
+            }
+
+            ApplyCurves();
+            return;
+        }
+
+        TryStartTransition();
+        UpdateBehaviours(m_current);
+        ApplyCurves();
+    }
+
+    protected internal override void OnEnable() => AnimatorRuntime.Add(this);
+
+    protected internal override void OnDisable() => AnimatorRuntime.Remove(this);
 
     /// <summary>Clears a set trigger and reports whether it was set: how a transition takes it.</summary>
     internal bool ConsumeTrigger(int id)
@@ -234,6 +362,306 @@ public sealed class Animator : Behaviour
         m_declared = declared;
         m_values = values;
         m_indexByHash = indexByHash;
+    }
+
+    private void TryStartTransition()
+    {
+        IReadOnlyList<AnimatorTransition> transitions = m_controller!.Transitions;
+        for (int i = 0; i < transitions.Count; i++)
+        {
+            AnimatorTransition transition = transitions[i];
+            bool fromAny = transition.From is null;
+            if (!fromAny && !string.Equals(transition.From, m_current.State!.Name, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            if (fromAny && !transition.CanTransitionToSelf && string.Equals(transition.To, m_current.State!.Name, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            if (transition.HasExitTime && NormalizedTime(m_current) < transition.ExitTime)
+            {
+                continue;
+            }
+
+            if (!ConditionsHold(transition) || m_controller.FindState(StringToHash(transition.To)) is not { } target)
+            {
+                continue;
+            }
+
+            ConsumeTriggers(transition);
+            BeginTransition(transition, Start(target, 0f), transition.Duration);
+            return;
+        }
+    }
+
+    private void BeginTransition(AnimatorTransition? transition, Playing next, float duration)
+    {
+        if (m_transition is not null)
+        {
+            EndTransition();
+        }
+
+        m_next = next;
+        Enter(m_next);
+        if (duration <= 0f)
+        {
+            Exit(m_current);
+            m_current = m_next;
+            m_next = default;
+            return;
+        }
+
+        m_transition = transition ?? s_crossFade;
+        m_transitionElapsed = 0f;
+        m_transitionDuration = duration;
+    }
+
+    private void EndTransition()
+    {
+        Exit(m_current);
+        m_current = m_next;
+        m_next = default;
+        m_transition = null;
+    }
+
+    private bool ConditionsHold(AnimatorTransition transition)
+    {
+        foreach (AnimatorCondition condition in transition.Conditions)
+        {
+            if (!m_indexByHash.TryGetValue(condition.ParameterHash, out int index))
+            {
+                return false;
+            }
+
+            Value value = m_values[index];
+            bool holds = m_declared[index].Type switch
+            {
+                AnimatorParameterType.Float => condition.Mode switch
+                {
+                    AnimatorConditionMode.Greater => value.Float > condition.Threshold,
+                    AnimatorConditionMode.Less => value.Float < condition.Threshold,
+                    _ => false,
+                },
+                AnimatorParameterType.Int => condition.Mode switch
+                {
+                    AnimatorConditionMode.Greater => value.Int > condition.Threshold,
+                    AnimatorConditionMode.Less => value.Int < condition.Threshold,
+                    AnimatorConditionMode.Equals => value.Int == (int)condition.Threshold,
+                    AnimatorConditionMode.NotEquals => value.Int != (int)condition.Threshold,
+                    _ => false,
+                },
+                _ => condition.Mode switch
+                {
+                    AnimatorConditionMode.If => value.Bool,
+                    AnimatorConditionMode.IfNot => !value.Bool,
+                    _ => false,
+                },
+            };
+            if (!holds)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void ConsumeTriggers(AnimatorTransition transition)
+    {
+        foreach (AnimatorCondition condition in transition.Conditions)
+        {
+            if (condition.Mode == AnimatorConditionMode.If)
+            {
+                ConsumeTrigger(condition.ParameterHash);
+            }
+        }
+    }
+
+    private Playing Start(AnimatorState state, float normalizedTime)
+    {
+        AnimationClip? clip = state.ClipName is null ? null : m_controller!.GetClip(state.ClipName);
+        float length = clip?.Length ?? 1f;
+        return new Playing(state, clip, normalizedTime * length);
+    }
+
+    private void Advance(ref Playing playing, float dt, bool fireEvents)
+    {
+        if (playing.State is null)
+        {
+            return;
+        }
+
+        float before = playing.Time;
+        playing.Time += dt * StateSpeed(playing.State);
+        if (fireEvents && playing.Clip is { Events.Count: > 0 } clip && playing.Time > before)
+        {
+            FireEvents(clip, before, playing.Time);
+        }
+    }
+
+    private float StateSpeed(AnimatorState state)
+    {
+        float speed = state.Speed;
+        if (state.SpeedParameter is { } parameter && m_indexByHash.TryGetValue(StringToHash(parameter), out int index)
+            && m_declared[index].Type == AnimatorParameterType.Float)
+        {
+            speed *= m_values[index].Float;
+        }
+
+        return speed;
+    }
+
+    private static float LengthOf(in Playing playing) => playing.Clip?.Length ?? 1f;
+
+    private static float NormalizedTime(in Playing playing) => playing.Time / LengthOf(playing);
+
+    private AnimatorStateInfo Info(in Playing playing)
+    {
+        if (playing.State is not { } state)
+        {
+            return default;
+        }
+
+        float speed = StateSpeed(state);
+        float length = LengthOf(playing) / Math.Max(Math.Abs(speed), 1e-6f);
+        return new AnimatorStateInfo(state.FullPathHash, state.ShortNameHash, NormalizedTime(playing), length, speed, playing.Clip?.Loop ?? false);
+    }
+
+    /// <summary>Events whose time lies in (from, to], the clip's time wrapping for a looping clip.</summary>
+    private void FireEvents(AnimationClip clip, float from, float to)
+    {
+        float length = clip.Length;
+        if (!clip.Loop)
+        {
+            FireRange(clip, from, Math.Min(to, length), includeStart: from <= 0f);
+            return;
+        }
+
+        int firstCycle = (int)MathF.Floor(from / length);
+        int lastCycle = (int)MathF.Floor(to / length);
+        for (int cycle = firstCycle; cycle <= lastCycle && cycle - firstCycle < 64; cycle++)
+        {
+            float start = cycle == firstCycle ? from - (cycle * length) : 0f;
+            float end = cycle == lastCycle ? to - (cycle * length) : length;
+            FireRange(clip, start, end, includeStart: cycle != firstCycle || from <= 0f);
+        }
+    }
+
+    private void FireRange(AnimationClip clip, float from, float to, bool includeStart)
+    {
+        IReadOnlyList<AnimationEvent> events = clip.Events;
+        for (int i = 0; i < events.Count; i++)
+        {
+            float t = events[i].Time;
+            if ((t > from || (includeStart && t >= from)) && t <= to)
+            {
+                AnimationEventDispatch.Send(this, events[i]);
+            }
+        }
+    }
+
+    private void ApplyCurves()
+    {
+        Playing shown = m_transition is not null && m_transitionElapsed >= m_transitionDuration * 0.5f ? m_next : m_current;
+        if (shown.Clip is not { HasTransformCurves: true } clip)
+        {
+            if (m_restPose is { } rest)
+            {
+                rest.Restore(Transform);
+                m_restPose = null;
+            }
+
+            return;
+        }
+
+        m_restPose ??= RestPose.Of(Transform);
+        float time = clip.Loop ? shown.Time - (MathF.Floor(shown.Time / clip.Length) * clip.Length) : Math.Min(shown.Time, clip.Length);
+        clip.ApplyCurves(Transform, m_restPose.Value, time);
+    }
+
+    private void BuildBehaviours()
+    {
+        m_behaviours = new Dictionary<AnimatorState, StateBehaviour[]>();
+        foreach (AnimatorState state in m_controller!.States)
+        {
+            if (state.Behaviours.Count == 0)
+            {
+                continue;
+            }
+
+            var behaviours = new List<StateBehaviour>(state.Behaviours.Count);
+            foreach (string name in state.Behaviours)
+            {
+                if (StateBehaviours.Create(name) is { } behaviour)
+                {
+                    behaviours.Add(behaviour);
+                }
+                else if (FirstWarning(StringToHash("behaviour:" + name)))
+                {
+                    Log.Warning($"Animator '{Name}': state '{state.Name}' names the unknown behaviour '{name}'.", this);
+                }
+            }
+
+            m_behaviours[state] = behaviours.ToArray();
+        }
+    }
+
+    private void Enter(in Playing playing) => Notify(playing, Phase.Enter);
+
+    private void Exit(in Playing playing) => Notify(playing, Phase.Exit);
+
+    private void UpdateBehaviours(in Playing playing) => Notify(playing, Phase.Update);
+
+    private void Notify(in Playing playing, Phase phase)
+    {
+        if (playing.State is null || m_behaviours is null || !m_behaviours.TryGetValue(playing.State, out StateBehaviour[]? behaviours))
+        {
+            return;
+        }
+
+        AnimatorStateInfo info = Info(playing);
+        foreach (StateBehaviour behaviour in behaviours)
+        {
+            switch (phase)
+            {
+                case Phase.Enter:
+                    behaviour.OnStateEnter(this, info, 0);
+                    break;
+                case Phase.Update:
+                    behaviour.OnStateUpdate(this, info, 0);
+                    break;
+                default:
+                    behaviour.OnStateExit(this, info, 0);
+                    break;
+            }
+        }
+    }
+
+    // A cross-fade asked in code has no authored transition.
+    private static readonly AnimatorTransition s_crossFade = new(null, string.Empty, false, 0f, 0f, [], true);
+
+    private enum Phase
+    {
+        Enter,
+        Update,
+        Exit,
+    }
+
+    private struct Playing
+    {
+        public Playing(AnimatorState state, AnimationClip? clip, float time)
+        {
+            State = state;
+            Clip = clip;
+            Time = time;
+        }
+
+        public AnimatorState? State;
+        public AnimationClip? Clip;
+        public float Time;
     }
 
     private static ValueKind KindOf(AnimatorParameterType type) => type switch

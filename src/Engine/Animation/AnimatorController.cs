@@ -1,15 +1,18 @@
-using Engine.Content;
-
 namespace Engine.Animation;
 
 /// <summary>
-/// The asset an <see cref="Animator"/> runs. For now it declares only the parameters; states, layers and
-/// transitions come later, so every animator reports no states.
+/// An authored controller: parameters, the states of its one layer ("Base Layer"), the transitions between them and
+/// the clips its states name. Built in code or read from JSON (<see cref="AnimatorControllerJson"/>).
 /// </summary>
-public sealed class AnimatorController : Asset
+public sealed class AnimatorController : RuntimeAnimatorController
 {
     private readonly List<AnimatorParameter> m_parameters = new();
     private readonly Dictionary<int, int> m_indexByHash = new();
+    private readonly List<AnimatorState> m_states = new();
+    private readonly List<AnimatorTransition> m_transitions = new();
+    private readonly List<AnimationClip> m_clips = new();
+    private readonly List<string> m_stateMachineBehaviours = new();
+    private AnimatorState? m_defaultState;
 
     public AnimatorController(string name)
         : base(name)
@@ -18,7 +21,73 @@ public sealed class AnimatorController : Asset
     }
 
     /// <summary>The declared parameters, in declaration order.</summary>
-    public IReadOnlyList<AnimatorParameter> Parameters => m_parameters;
+    public override IReadOnlyList<AnimatorParameter> Parameters => m_parameters;
+
+    public override IReadOnlyList<AnimatorState> States => m_states;
+
+    public override IReadOnlyList<AnimatorTransition> Transitions => m_transitions;
+
+    /// <summary>The state named by <see cref="SetDefaultState"/>, else the first state.</summary>
+    public override AnimatorState? DefaultState => m_defaultState ?? (m_states.Count > 0 ? m_states[0] : null);
+
+    public override IReadOnlyList<string> StateMachineBehaviours => m_stateMachineBehaviours;
+
+    public override IReadOnlyList<AnimationClip> AnimationClips => m_clips;
+
+    public override AnimationClip? GetClip(string clipName)
+    {
+        for (int i = 0; i < m_clips.Count; i++)
+        {
+            if (string.Equals(m_clips[i].Name, clipName, StringComparison.Ordinal))
+            {
+                return m_clips[i];
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Adds a clip to the table; a state names it by its name.</summary>
+    public AnimatorController AddClip(AnimationClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        m_clips.Add(clip);
+        return this;
+    }
+
+    /// <exception cref="ArgumentException">A state of that name exists.</exception>
+    public AnimatorController AddState(string name, string? clip = null, float speed = 1f, string? speedParameter = null, params string[] behaviours)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (m_states.Exists(s => s.Name == name))
+        {
+            throw new ArgumentException($"Controller '{Name}': a state '{name}' exists already.", nameof(name));
+        }
+
+        m_states.Add(new AnimatorState(name, clip, speed, speedParameter, behaviours ?? []));
+        return this;
+    }
+
+    public AnimatorController SetDefaultState(string name)
+    {
+        m_defaultState = m_states.Find(s => s.Name == name) ?? throw new ArgumentException($"Controller '{Name}' has no state '{name}'.", nameof(name));
+        return this;
+    }
+
+    /// <summary>A transition from <paramref name="from"/> (none: any state) to <paramref name="to"/>.</summary>
+    public AnimatorController AddTransition(string? from, string to, float duration = 0f, bool hasExitTime = false, float exitTime = 1f, bool canTransitionToSelf = false, params AnimatorCondition[] conditions)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(to);
+        m_transitions.Add(new AnimatorTransition(from, to, hasExitTime, exitTime, Math.Max(0f, duration), conditions ?? [], canTransitionToSelf));
+        return this;
+    }
+
+    public AnimatorController AddStateMachineBehaviour(string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        m_stateMachineBehaviours.Add(name);
+        return this;
+    }
 
     /// <summary>Declares a float parameter.</summary>
     public AnimatorController AddFloat(string name, float defaultValue = 0f) =>

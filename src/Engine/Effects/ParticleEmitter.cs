@@ -70,6 +70,12 @@ public sealed class ParticleEmitter : Behaviour
     [NonSerialized]
     private int m_count;
 
+    /// <summary>Whether particles leave trails; stored for the backend, trails are not simulated.</summary>
+    public bool TrailsEnabled { get; set; }
+
+    /// <summary>How far a particle moves before its trail takes a new point, in world units; stored for the backend.</summary>
+    public float TrailMinVertexDistance { get; set; } = 0.2f;
+
     /// <summary>Length of one cycle in seconds (at least <see cref="MinDuration"/>).</summary>
     public float Duration
     {

@@ -1,18 +1,41 @@
 namespace Engine.Host;
 
-/// <summary>What the device says about itself.</summary>
+/// <summary>What the device says about itself. Settable so tests and the command line can stand for other devices.</summary>
 public static class DeviceInfo
 {
     private static int? s_processorCount;
+    private static long? s_systemMemoryMB;
 
     static DeviceInfo() => Hosting.EngineRuntime.AfterReset += Reset;
 
-    /// <summary>Logical processors; settable so tests can stand for other devices.</summary>
+    /// <summary>Logical processors.</summary>
     public static int ProcessorCount
     {
         get => s_processorCount ?? Environment.ProcessorCount;
         set => s_processorCount = value;
     }
 
-    public static void Reset() => s_processorCount = null;
+    /// <summary>A desktop is no phone: it names no model.</summary>
+    public static string Model { get; set; } = "Desktop";
+
+    /// <summary>
+    /// The build's device code name, as phones report it; empty on a desktop unless the program was started with
+    /// --device=NAME. Null stands for a device whose identity cannot be read.
+    /// </summary>
+    public static string? BuildName { get; set; } = string.Empty;
+
+    /// <summary>The memory the process may use, in megabytes.</summary>
+    public static long SystemMemoryMB
+    {
+        get => s_systemMemoryMB ?? GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024);
+        set => s_systemMemoryMB = value;
+    }
+
+    public static void Reset()
+    {
+        s_processorCount = null;
+        s_systemMemoryMB = null;
+        Model = "Desktop";
+        BuildName = string.Empty;
+    }
 }

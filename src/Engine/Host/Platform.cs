@@ -13,6 +13,13 @@ public static class Platform
         set => s_bridge = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>True on a phone or tablet, whose screen resolution the game may set; a desktop is not.</summary>
+    public static bool IsMobile { get; set; }
+
     /// <summary>Back to the desktop bridge. For a new start and tests.</summary>
-    public static void Reset() => s_bridge = null;
+    public static void Reset()
+    {
+        s_bridge = null;
+        IsMobile = false;
+    }
 }

@@ -20,6 +20,9 @@ public sealed class PreferenceStore
 
     private readonly Dictionary<string, Entry> m_entries = new(StringComparer.Ordinal);
 
+    // The file existed and could not be read: saving would replace settings never seen.
+    private bool m_unreadFile;
+
     /// <summary>
     /// A store backed by <paramref name="filePath"/>, loaded from it when it exists. A damaged file (not JSON,
     /// not an object, above <see cref="MaxFileBytes"/>) is moved aside with a warning and the store starts empty;
@@ -74,7 +77,20 @@ public sealed class PreferenceStore
     public void DeleteAll() => m_entries.Clear();
 
     /// <summary>Writes every value to <see cref="FilePath"/> atomically (a temporary file, then a rename).</summary>
-    public void Save() => FileStore.WriteAllTextAtomic(FilePath, ToJson());
+    /// <summary>
+    /// Writes the store to its file, unless the file was there but could not be read: its content is unknown, and
+    /// writing over it would lose the player's settings, so that store never saves.
+    /// </summary>
+    public void Save()
+    {
+        if (m_unreadFile)
+        {
+            Log.Warning($"Preferences file '{FilePath}' could not be read at start; the settings changed since are not saved over it.");
+            return;
+        }
+
+        FileStore.WriteAllTextAtomic(FilePath, ToJson());
+    }
 
     // File format: {"key": {"type": "int" | "float" | "string", "value": …}, …}, keys in ordinal order;
     // a float that is not finite is stored as the string "NaN", "Infinity" or "-Infinity".
@@ -141,6 +157,7 @@ public sealed class PreferenceStore
         {
             // Nothing says the content is bad: the file stays where it is for when it can be read again.
             Log.Warning($"Preferences file '{FilePath}' cannot be read ({e.Message}); it is left in place, starting from defaults.");
+            m_unreadFile = true;
             return;
         }
 

@@ -73,6 +73,9 @@ public sealed class Camera : Behaviour
     /// <summary>The layers drawn: an object on layer n is drawn when bit n is set.</summary>
     public int CullingMask { get; set; } = -1;
 
+    /// <summary>Which of the pipeline's renderers draws this camera (<see cref="Pipeline.RenderPipelineSettings.Renderers"/>).</summary>
+    public int RendererIndex { get; set; }
+
     /// <summary>Drawing order among cameras: lower first, so higher depths draw on top.</summary>
     public float Depth { get; set; }
 

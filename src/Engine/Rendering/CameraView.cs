@@ -56,13 +56,31 @@ public sealed class CameraView
     /// <summary>Items the list can hold before it grows.</summary>
     public int ItemCapacity => m_items.Capacity;
 
-    public void AddItem(in DrawItem item) => m_items.Add(item);
+    /// <summary>The style stamped on items added from now on; render passes set it while they draw.</summary>
+    public DrawStyle Style { get; set; }
+
+    /// <summary>When set, the colour of items added from now on in place of their own.</summary>
+    public Color? OverrideColor { get; set; }
+
+    public void AddItem(in DrawItem item)
+    {
+        if (Style == DrawStyle.Solid && OverrideColor is null)
+        {
+            m_items.Add(item);
+            return;
+        }
+
+        m_items.Add(item with { Style = Style, Color = OverrideColor ?? item.Color });
+    }
 
     public void AddItem(Mesh mesh, int subMesh, Material? material, Color color, in Matrix4x4 localToWorld, int layer = 0, EngineObject? renderer = null)
     {
         ArgumentNullException.ThrowIfNull(mesh);
-        m_items.Add(new DrawItem(mesh, subMesh, material, color, localToWorld, layer, renderer));
+        AddItem(new DrawItem(mesh, subMesh, material, color, localToWorld, layer, renderer));
     }
+
+    /// <summary>Drops the items with a colour below full opacity (an opaque-only renderer's view).</summary>
+    public void RemoveBlendedItems() => m_items.RemoveAll(static item => item.Color.a < 1f);
 
     /// <summary>Back to the defaults with no items; the item list keeps its capacity.</summary>
     public void Reset()
@@ -79,6 +97,8 @@ public sealed class CameraView
         ClearColor = new Color(0.19f, 0.3f, 0.47f, 1f);
         Viewport = new Rect(0f, 0f, 1f, 1f);
         CullingMask = -1;
+        Style = DrawStyle.Solid;
+        OverrideColor = null;
         m_items.Clear();
     }
 

@@ -11,6 +11,7 @@ namespace Engine.Rendering;
 /// <param name="LocalToWorld">Row-vector convention (System.Numerics): world = local × matrix.</param>
 /// <param name="Layer">The object's layer, 0..31.</param>
 /// <param name="Renderer">The component that produced the item, if any.</param>
+/// <param name="Style">How the backend draws it: plainly, over everything, or as wires.</param>
 public readonly record struct DrawItem(
     Mesh Mesh,
     int SubMesh,
@@ -18,4 +19,18 @@ public readonly record struct DrawItem(
     Color Color,
     Matrix4x4 LocalToWorld,
     int Layer,
-    EngineObject? Renderer);
+    EngineObject? Renderer,
+    DrawStyle Style = DrawStyle.Solid);
+
+/// <summary>How a <see cref="DrawItem"/> is drawn.</summary>
+public enum DrawStyle
+{
+    /// <summary>Depth-tested with the view's other items.</summary>
+    Solid,
+
+    /// <summary>After every solid item, ignoring depth: seen through whatever stands in front.</summary>
+    Overlay,
+
+    /// <summary>As wires, depth-tested: an outline around the object's shape.</summary>
+    Wire,
+}

@@ -1,4 +1,5 @@
 using Engine.Loop;
+using Engine.Rendering.Pipeline;
 using Engine.UI;
 
 namespace Engine.Rendering;
@@ -15,6 +16,8 @@ public sealed class SceneRenderer
     private readonly IRenderBackend m_backend;
     private readonly RenderFrame m_frame = new();
     private readonly List<Camera> m_sortedCameras = new();
+    private readonly ScriptableRenderer m_renderer = new();
+    private readonly ScriptableRenderContext m_context = new();
     private readonly Action m_render;
     private PlayerLoop? m_loop;
 
@@ -29,6 +32,9 @@ public sealed class SceneRenderer
 
     /// <summary>The frame built last; refilled every frame.</summary>
     public RenderFrame Frame => m_frame;
+
+    /// <summary>What the pipeline's passes ran while the last frame was built.</summary>
+    public ScriptableRenderContext Context => m_context;
 
     /// <summary>Renders in the render phase of <paramref name="loop"/> from now on (and no longer in any loop attached before).</summary>
     public void Attach(PlayerLoop loop)
@@ -68,6 +74,8 @@ public sealed class SceneRenderer
         AddLights(frame, settings.Sun);
 
         SortCameras();
+        m_context.BeginFrame();
+        RenderPipelineSettings? pipeline = RenderPipelineSettings.Current;
         List<Renderer> renderers = RenderRegistry.Renderers;
         for (int c = 0; c < m_sortedCameras.Count; c++)
         {
@@ -75,7 +83,8 @@ public sealed class SceneRenderer
             CameraView view = frame.AddCamera();
             Fill(view, camera);
 
-            int mask = camera.CullingMask;
+            RendererData? data = pipeline?.RendererFor(camera.RendererIndex);
+            int mask = camera.CullingMask & (data?.OpaqueLayerMask ?? -1);
             for (int r = 0; r < renderers.Count; r++)
             {
                 Renderer renderer = renderers[r];
@@ -84,9 +93,43 @@ public sealed class SceneRenderer
                     renderer.AddDrawItems(view);
                 }
             }
+
+            if (data is not null)
+            {
+                if (!data.DrawTransparent)
+                {
+                    view.RemoveBlendedItems();
+                }
+
+                RunPasses(data, camera, view);
+            }
         }
 
         m_sortedCameras.Clear();
+    }
+
+    private void RunPasses(RendererData data, Camera camera, CameraView view)
+    {
+        var renderingData = new RenderingData(camera, view);
+        m_renderer.Begin(data);
+        List<RendererFeature> features = data.Features;
+        for (int i = 0; i < features.Count; i++)
+        {
+            RendererFeature feature = features[i];
+            if (feature.IsActive)
+            {
+                feature.EnsureCreated();
+                feature.AddRenderPasses(m_renderer, renderingData);
+            }
+        }
+
+        m_renderer.Sort();
+        m_context.BeginCamera(view, camera.CullingMask);
+        IReadOnlyList<RenderPass> passes = m_renderer.Passes;
+        for (int i = 0; i < passes.Count; i++)
+        {
+            passes[i].Execute(m_context, renderingData);
+        }
     }
 
     private static void AddLights(RenderFrame frame, Light? sun)

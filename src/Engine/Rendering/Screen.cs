@@ -55,6 +55,27 @@ public static class Screen
         set => s_safeArea = value;
     }
 
+    /// <summary>The display's size and refresh rate (Hz; 0 when not known), set by the host.</summary>
+    public static Resolution CurrentResolution => new(Width, Height, RefreshRate);
+
+    /// <summary>The display's refresh rate in Hz; the host sets it, headless assumes 60.</summary>
+    public static int RefreshRate { get; set; } = DefaultRefreshRate;
+
+    public const int DefaultRefreshRate = 60;
+
+    /// <summary>Whether the window fills the screen; stored only.</summary>
+    public static bool FullScreen { get; set; }
+
+    /// <summary>The last size asked of <see cref="SetResolution"/>; a desktop window keeps its own size.</summary>
+    public static Resolution? RequestedResolution { get; private set; }
+
+    /// <summary>Asks for a screen resolution. Only phones change theirs: here it is recorded and nothing else.</summary>
+    public static void SetResolution(int width, int height, bool fullScreen)
+    {
+        RequestedResolution = new Resolution(width, height);
+        FullScreen = fullScreen;
+    }
+
     /// <summary>Seconds of no input before the screen dims, or <see cref="NeverSleep"/> or <see cref="SystemSetting"/>; stored only.</summary>
     public static int SleepTimeout { get; set; } = SystemSetting;
 
@@ -76,6 +97,9 @@ public static class Screen
         s_windowScale = 1f;
         s_dpiOverride = null;
         SleepTimeout = SystemSetting;
+        RefreshRate = DefaultRefreshRate;
+        FullScreen = false;
+        RequestedResolution = null;
     }
 
     /// <summary>Sets the screen size as a host would; for tools and tests without a window.</summary>

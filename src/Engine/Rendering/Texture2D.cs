@@ -18,6 +18,9 @@ public sealed class Texture2D : Texture
 
     public bool MipMaps { get; }
 
+    /// <summary>A shared 1 × 1 opaque black picture, for surfaces that must show nothing but still hold a texture.</summary>
+    public static Texture2D Black { get; } = MakeBlack();
+
     /// <summary>How many times the pixels were handed over for drawing.</summary>
     public int AppliedCount { get; private set; }
 
@@ -29,7 +32,38 @@ public sealed class Texture2D : Texture
         m_pixels[Index(x, y)] = color;
     }
 
+    /// <summary>Writes every pixel, row by row from the bottom left; the span holds exactly width × height colours.</summary>
+    public void SetPixels(ReadOnlySpan<Color> colors)
+    {
+        if (colors.Length != Width * Height)
+        {
+            throw new ArgumentException("Expected " + (Width * Height).ToString(System.Globalization.CultureInfo.InvariantCulture) + " colours.", nameof(colors));
+        }
+
+        m_pixels ??= new Color[Width * Height];
+        colors.CopyTo(m_pixels);
+    }
+
+    /// <summary>Copies every pixel into <paramref name="destination"/> (clear when never written).</summary>
+    public void GetPixels(Span<Color> destination)
+    {
+        if (m_pixels is null)
+        {
+            destination[..(Width * Height)].Clear();
+            return;
+        }
+
+        m_pixels.CopyTo(destination);
+    }
+
     public void Apply() => AppliedCount++;
+
+    private static Texture2D MakeBlack()
+    {
+        var black = new Texture2D("Black", 1, 1);
+        black.SetPixel(0, 0, Color.Black);
+        return black;
+    }
 
     private int Index(int x, int y)
     {

@@ -56,6 +56,7 @@ public static class Layers
         "Rendering_NonOccluders",
         "Rendering_Characters",
         "UI",
+        "Rendering_SeeThrough",
     ];
 
     // Each entry: a layer and the layers it collides with; the matrix is the symmetric closure.

@@ -1,3 +1,4 @@
+using Delve.AI.Task;
 using Engine.BehaviourTrees;
 using Engine.SceneGraph;
 
@@ -13,6 +14,9 @@ public sealed class AIElement
 
     public string? EntityId { get; internal set; }
 
+    /// <summary>The behaviour id of its tree: its pool key.</summary>
+    public string BehaviourId { get; internal set; } = string.Empty;
+
     /// <summary>The tree component, on an object of its own; made again when a scene change destroyed it.</summary>
     public BehaviourTreeRunner Tree
     {
@@ -24,6 +28,9 @@ public sealed class AIElement
                 m_tree = owner.AddComponent<BehaviourTreeRunner>();
                 m_tree.StartWhenEnabled = false;
                 m_tree.Enabled = false;
+
+                // The tasks find the entity they drive through the holder.
+                owner.AddComponent<AIControllerHolderLink>().Holder = ControllerHolder;
             }
 
             return m_tree;
@@ -36,6 +43,20 @@ public sealed class AIElement
     public bool IsInUse { get; internal set; }
 
     public void ReturnToPool() => m_owner.Return(this);
+
+    /// <summary>Stops the tree and lets it restart when complete, keeping its built instance.</summary>
+    internal void StopTree()
+    {
+        BehaviourTreeRunner tree = Tree;
+        tree.DisableBehaviour();
+        tree.Enabled = false;
+        tree.RestartWhenComplete = true;
+        if (tree.ExternalAsset is null && BehaviourId.Length > 0)
+        {
+            // The object was made again after a scene change: it needs its tree again.
+            tree.ExternalAsset = BehaviourTreeDatabase.Get(BehaviourId);
+        }
+    }
 
     /// <summary>Stops the tree and gives it the behaviour of that id (none when absent or unknown).</summary>
     internal void ResetTree(string? behaviourId)

@@ -119,6 +119,12 @@ public sealed class DamagedPreferencesTests : IDisposable
         string warning = Assert.Single(m_log.Messages(LogLevel.Warning));
         Assert.StartsWith($"Preferences file '{path}' cannot be read (", warning, StringComparison.Ordinal);
         Assert.EndsWith("); it is left in place, starting from defaults.", warning, StringComparison.Ordinal);
+
+        // Saving would replace settings that were never read.
+        store.SetInt("Volume", 3);
+        store.Save();
+        Assert.Equal(bytes, File.ReadAllBytes(path));
+        Assert.Contains(m_log.Messages(LogLevel.Warning), line => line.EndsWith("the settings changed since are not saved over it.", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -57,7 +57,7 @@ public sealed class LayersTests : IDisposable
 
     [Theory]
     [InlineData(-1)]
-    [InlineData(16)]
+    [InlineData(17)]
     [InlineData(31)]
     [InlineData(32)]
     public void UnnamedOrOutOfRangeLayerHasAnEmptyName(int layer)

@@ -71,7 +71,8 @@ public sealed class StartUpSheetReadsTests : IDisposable
     {
         PlayerPreferencesConfiguration preferences = PlayerPreferencesConfiguration.DefaultConfiguration!;
 
-        Assert.Equal(11, preferences.PlayerPreferences.Count);
+        Assert.Equal(12, preferences.PlayerPreferences.Count);
+        Assert.IsType<PlayerPreferenceFloat>(preferences.PlayerPreferences.Find(p => p.Id == PlayerPreferenceId.PlayerPreferencesVersion));
         var volume = Assert.IsType<PlayerPreferenceFloat>(preferences.PlayerPreferences[0]);
         Assert.Equal(1f, volume.DefaultValue);
         var language = Assert.IsType<PlayerPreferenceLanguage>(preferences.PlayerPreferences.Find(p => p.Id == PlayerPreferenceId.Language));

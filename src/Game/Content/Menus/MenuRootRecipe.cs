@@ -45,6 +45,7 @@ internal static class MenuRootRecipe
         pause.CanBeCancelledManually = true;
         pause.HudState = Delve.UI.HUD.HUDManager.HUDState.GameplayHidden;
         NarrationMenusRecipe.Build(root);
+        MenuMapRecipe.Build(root);
 
         AddPopup(root, PopupId.OneOption, 1);
         AddPopup(root, PopupId.TwoOptions, 2);

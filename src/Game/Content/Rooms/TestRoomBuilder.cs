@@ -71,6 +71,14 @@ internal static class TestRoomBuilder
             SceneObject part = AddPart(root, block.Name ?? "Block", PrimitiveMeshes.Cube, wall, block.Size, block.Center);
             part.Layer = LayerMask.NameToLayer(block.Soft ? ColliderType.LAYER_SOFT_WORLD : ColliderType.LAYER_WORLD);
             part.AddComponent<BoxCollider>().Size = Vector3.One;
+            if (!block.Soft)
+            {
+                // What the hero's see-through marker tests its view against.
+                var occluder = new SceneObject("Occluder") { Layer = LayerMask.NameToLayer("Rendering_Occluders") };
+                occluder.Transform.SetParent(part.Transform, worldPositionStays: false);
+                occluder.AddComponent<BoxCollider>().Size = Vector3.One;
+            }
+
             yield return null;
         }
 
@@ -123,7 +131,7 @@ internal static class TestRoomBuilder
         // Spatial sounds are heard from the game camera.
         cameraObject.AddComponent<Engine.Audio.AudioListener>();
 
-        Light sun = AddLight(root, "Sun", LightType.Directional, new Vector3(0f, 8f, 0f), new Color(1f, 0.96f, 0.88f, 1f), 0.85f);
+        Light sun = AddLight(root, Delve.Graphics.Service.GraphicsData.c_dirLight, LightType.Directional, new Vector3(0f, 8f, 0f), new Color(1f, 0.96f, 0.88f, 1f), 0.85f);
         sun.Transform.Rotation = QuaternionX.LookRotation(new Vector3(0.4f, -0.8f, 0.45f));
         RenderSettings.Sun = sun;
         AddLight(root, "Lamp", LightType.Point, new Vector3(0f, 2f, 0f), new Color(1f, 0.7f, 0.45f, 1f), 0.9f).Range = 9f;

@@ -2,6 +2,7 @@ using System.Collections;
 using Delve.CameraSystem;
 using Delve.Collectible.Definitions;
 using Delve.Combat;
+using Delve.Combat.Runtime;
 using Delve.Content.Menus;
 using Delve.Content.Placeholders;
 using Delve.Content.Rooms;
@@ -40,6 +41,7 @@ internal static class GameSceneRecipe
         gameProcess.DataSheetsLoader = processObject.AddComponent<DataSheetsLoader>();
         processObject.AddComponent<InputProcess>();
 
+        GraphicsRecipe.BuildGameSceneGraphics();
         var managers = new SceneObject("Managers");
         Add<TimeManager>(managers);
         Add<EntityPhysicsManager>(managers);
@@ -54,6 +56,7 @@ internal static class GameSceneRecipe
         Add<TimeControlManager>(managers);
         CameraManagerRecipe.Build(managers);
         Add<CollectiblesManager>(managers);
+        AddCombatFeedback(new SceneObject("CombatFeedback"));
 
         // Woken after its scene names are set: it reads them when it is created.
         SceneObject soundManager = UiParts.Child(managers, nameof(SoundManagerLogic));
@@ -85,6 +88,16 @@ internal static class GameSceneRecipe
         {
             yield return null;
         }
+    }
+
+    private static void AddCombatFeedback(SceneObject parent)
+    {
+        Add<CombatPlayerCameraFeedback>(parent);
+        Add<CombatPlayerTimeFeedback>(parent);
+        Add<CombatPlayerVignettingFeedback>(parent);
+        Add<CombatPlayerGenericFeedback>(parent);
+        Add<CombatPlayerDataFeedback>(parent);
+        Add<CombatPlayerTargetFeedback>(parent);
     }
 
     private static void Add<T>(SceneObject parent)

@@ -22,7 +22,9 @@ internal static class MainSceneRecipe
     public static void Build()
     {
         new SceneObject(nameof(MainRegisteryService)).AddComponent<MainRegisteryService>();
-        new SceneObject(nameof(GraphicsServiceSettings)).AddComponent<GraphicsServiceSettings>();
+        GraphicsRecipe.BuildPipeline();
+        var graphicsSettings = new SceneObject(nameof(GraphicsServiceSettings));
+        graphicsSettings.AddComponent<GraphicsServiceSettings>().VoidTrail = GraphicsRecipe.BuildVoidTrail(graphicsSettings);
 
         var mainProcessObject = new SceneObject(nameof(MainProcess));
         SceneObject soundRoot = UiParts.Child(mainProcessObject, "SoundInstances");

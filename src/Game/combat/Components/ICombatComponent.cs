@@ -9,6 +9,12 @@ public interface ICombatComponent : IEntityComponent, ICombatEntity
     /// <summary>The target as set, whatever its state; <see cref="ICombatEntity.CurrentTarget"/> only while it lives.</summary>
     ICombatEntity? CurrentTargetRaw { get; }
 
+    /// <summary>False for the null object of an entity without a combat component.</summary>
+    bool HasComponent { get; }
+
     /// <summary>Targets the combat entity of that entity id; none clears the target.</summary>
     void SetTarget(string? entityId);
+
+    /// <summary>The context the entity was created with, or none.</summary>
+    CombatContext? GetHoldContext();
 }

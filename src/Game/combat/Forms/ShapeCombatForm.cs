@@ -32,7 +32,9 @@ public abstract class ShapeCombatForm : CombatForm
 
     protected float m_rotationOffset;
 
-    private Vector2 m_firstDirection;
+    protected Vector3 m_physicalContextPosition;
+
+    protected Vector2 m_physicalContextRotation;
 
     protected ShapeCombatFormParameters? ShapeParameters => Data?.Parameters as ShapeCombatFormParameters;
 
@@ -83,60 +85,86 @@ public abstract class ShapeCombatForm : CombatForm
         }
 
         Vector2 offset = parameters.PositionOffset?.GetValue(normTime, GetRandomSeed(LocalPositionSeed)) ?? Vector2.Zero;
-        if (m_isBackup)
-        {
-            offset += parameters.BackupContextOffset;
-        }
-
         m_localPositionOffset = new Vector3(offset.X, 0f, offset.Y);
         m_positionalAngleOffset = (parameters.PositionalAngleOffset?.GetValue(normTime, GetRandomSeed(LocalAngleSeed)) ?? 0f) / 180f;
         m_rotationOffset = (parameters.RotationOffset?.GetValue(normTime, GetRandomSeed(LocalRotationSeed)) ?? 0f) / 180f;
     }
 
-    /// <summary>Places the sub-form from its context, direction and offsets: once, or every frame when it follows.</summary>
+    /// <summary>
+    /// Places the sub-form from its followed context (once, or every frame when it follows) and its offsets; a shape
+    /// that no longer follows still moves while one of its offsets is animated.
+    /// </summary>
     public override void FormDataPhysicUpdate()
     {
         ShapeCombatFormParameters? parameters = ShapeParameters;
-        if (parameters is null || (m_positionInitialized && !parameters.FollowContext))
+        if (parameters is null)
         {
             return;
         }
 
-        Vector3 basePosition = parameters.IsGlobal || m_placementContext is null ? BasePosition : m_placementContext.Position;
-        Vector2 baseDirection;
-        if (m_positionInitialized && parameters.FollowPositionOnly)
+        if (!m_positionInitialized || parameters.FollowContext)
         {
-            baseDirection = m_firstDirection;
+            m_physicalContextPosition = parameters.IsGlobal ? GlobalPosition : m_placementContext?.Position ?? BasePosition;
+            if (!(m_positionInitialized && parameters.FollowPositionOnly))
+            {
+                m_physicalContextRotation = BaseShapeDirection(parameters);
+            }
+
+            m_positionInitialized = true;
         }
-        else if (parameters.HaveDirectionContext && m_directionContext is not null)
+        else if (!IsAnimated(parameters.PositionOffset) && !IsAnimated(parameters.RotationOffset) && !IsAnimated(parameters.PositionalAngleOffset))
         {
-            Vector3 toward = m_directionContext.Position - basePosition;
-            baseDirection = new Vector2(toward.X, toward.Z);
-        }
-        else if (parameters.IsGlobal)
-        {
-            baseDirection = new Vector2(0f, 1f);
-        }
-        else
-        {
-            baseDirection = m_placementContext?.Direction ?? BaseDirection;
+            return;
         }
 
-        if (!m_positionInitialized)
+        OnFormDataPhysicCalculated();
+        float baseRotation = VkMaths.FromDirectionToNormalizedRotation(m_physicalContextRotation);
+        Vector3 local = m_localPositionOffset;
+        if (m_isBackup)
         {
-            m_firstDirection = baseDirection;
+            local += new Vector3(parameters.BackupContextOffset.X, 0f, parameters.BackupContextOffset.Y);
         }
 
-        float baseRotation = VkMaths.FromDirectionToNormalizedRotation(baseDirection);
         float offsetRotation = baseRotation + m_positionalAngleOffset;
         Vector2 forward = VkMaths.FromNormalizedRotationToDirection(offsetRotation);
         Vector2 right = VkMaths.FromNormalizedRotationToDirection(offsetRotation + 0.5f);
-        Vector2 planarOffset = (right * m_localPositionOffset.X) + (forward * m_localPositionOffset.Z);
-        Vector3 position = basePosition + new Vector3(planarOffset.X, m_localPositionOffset.Y, planarOffset.Y);
+        Vector2 planarOffset = (right * local.X) + (forward * local.Z);
+        Vector3 position = m_physicalContextPosition + new Vector3(planarOffset.X, local.Y, planarOffset.Y);
         Vector2 direction = VkMaths.FromNormalizedRotationToDirection(baseRotation + m_rotationOffset);
         UpdateFormTransform(position, direction);
-        m_positionInitialized = true;
     }
+
+    /// <summary>Called once the base place is known, before the offsets are applied: a beam moves it between its two ends.</summary>
+    protected virtual void OnFormDataPhysicCalculated()
+    {
+    }
+
+    private Vector2 BaseShapeDirection(ShapeCombatFormParameters parameters)
+    {
+        if (parameters.IsGlobal)
+        {
+            return new Vector2(0f, 1f);
+        }
+
+        if (parameters.HaveDirectionContext && m_directionContext is not null
+            && !(m_directionContext is IEntityContext { Id: { } directionId } && m_placementContext is IEntityContext { Id: { } followedId }
+                && string.Equals(directionId, followedId, StringComparison.Ordinal)))
+        {
+            return GroundDirection(m_physicalContextPosition, m_directionContext.Position);
+        }
+
+        return m_placementContext?.Direction ?? BaseDirection;
+    }
+
+    /// <summary>The unit ground vector from one point toward another; zero when they (nearly) coincide.</summary>
+    protected static Vector2 GroundDirection(Vector3 from, Vector3 to)
+    {
+        var v = new Vector2(to.X - from.X, to.Z - from.Z);
+        float length = v.Length();
+        return length <= 1e-5f ? Vector2.Zero : v / length;
+    }
+
+    private static bool IsAnimated<T>(AnimatedVariable<T>? value) => value is { Animate: true };
 
     public override void Stop()
     {

@@ -23,4 +23,9 @@ public interface INarrationService
     }
 
     string? GetCurrentNarrationEventParameter() => null;
+
+    /// <summary>Raises a narration trigger with a filter and a parameter.</summary>
+    void EmitNarrationEvent(string triggerName, string filter, string parameter)
+    {
+    }
 }

@@ -88,7 +88,7 @@ public abstract class Menu : BaseUserInterface, IMenu
     /// <summary>The menu's elements and animations that tutorials reach by name.</summary>
     public HUDTutorialReferences? TutorialReferences { get; set; }
 
-    public bool IsMenuOpeningOrClosing() => IsOccupied;
+    public virtual bool IsMenuOpeningOrClosing() => IsOccupied;
 
     /// <summary>Called once by the manager at its start-up.</summary>
     public void ManualAwake(MenuManager manager)

@@ -31,7 +31,7 @@ public class DynamicNode
     public Dictionary<string, string>? BuildingFlags;
 
     /// <summary>The default room database of the room build.</summary>
-    public object? RoomDatabase;
+    public Delve.Dungeons.RoomDatabase? RoomDatabase;
 
     public bool PreviewOnly;
 

@@ -276,7 +276,7 @@ public partial class WorldMapSystem : ServiceWithLogger<WorldMapSystem>, IWorldM
         id is not null && Regions is { } regions && regions.RegionById.TryGetValue(id, out NodeMapRegion region) ? region : null;
 
     // Through the gameplay context, as the node scripts read it; the profile service when there is none yet.
-    private PlayerProfileData CurrentProfile() =>
+    internal PlayerProfileData CurrentProfile() =>
         ContextService?.GetGameplayContext()?.Player
         ?? PlayerProfileService?.GetCurrentPlayerProfile()
         ?? throw new InvalidOperationException("No player profile service: the map cannot follow a profile.");

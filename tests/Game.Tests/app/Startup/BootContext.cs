@@ -47,16 +47,14 @@ internal sealed class BootContext : IDisposable
 
     public LogCapture Log { get; }
 
-    /// <summary>Lines of warning level and above, but the HUD's note that the test room's hero carries no weapon.</summary>
-    public List<string> Problems
-    {
-        get
-        {
-            List<string> lines = Log.Messages(LogLevel.Warning);
-            lines.RemoveAll(static line => string.Equals(line, Delve.UI.HUD.HUDManager.NoMainWeaponWarning, StringComparison.Ordinal));
-            return lines;
-        }
-    }
+    /// <summary>
+    /// Lines of warning level and above, but for the graphics tier's fallback (a desktop is no device of the table,
+    /// so every start warns that it takes the tier of its memory) and the HUD's note that the test room's hero
+    /// carries no weapon.
+    /// </summary>
+    public List<string> Problems => Log.Messages(LogLevel.Warning).FindAll(line => line != DesktopDeviceFallback && line != Delve.UI.HUD.HUDManager.NoMainWeaponWarning);
+
+    public const string DesktopDeviceFallback = "[GraphicsServiceSettings] Device not found, fallback to params by memory size";
 
     /// <summary>The registry's own lines, without their prefix.</summary>
     public List<string> RegistryLines()

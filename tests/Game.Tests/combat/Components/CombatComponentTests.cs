@@ -183,6 +183,103 @@ public sealed class CombatComponentTests : IDisposable
     }
 
     [Fact]
+    public void Setting_a_target_raises_OnTargetSet_with_it_and_an_empty_id_with_none()
+    {
+        Entity hunter = Fighter();
+        Entity prey = Fighter();
+        var told = new List<ICombatEntity?>();
+        var listener = new Listener();
+        hunter.Event.Listen(listener, hunter.Event.NewHook<ICombatEntity?>(EntityEventHooks.OnTargetSet, told.Add));
+
+        hunter.Combat.SetTarget(prey.Id);
+        hunter.Combat.SetTarget(string.Empty);
+        hunter.Combat.SetTarget("nobody");
+
+        Assert.Equal(new ICombatEntity?[] { prey.Combat, null, null }, told);
+    }
+
+    [Fact]
+    public void A_destroyed_fighter_answers_identity_place_and_side_from_its_snapshot()
+    {
+        Entity entity = Fighter(side: "Monster");
+        ICombatComponent combat = entity.Combat;
+        PhysicsOf(entity).Position = new System.Numerics.Vector3(1f, 0f, 2f);
+        combat.SetSide("Player");
+        string id = entity.Id!;
+
+        entity.Dispose();
+
+        Assert.Equal(id, combat.Id);
+        Assert.Equal(new System.Numerics.Vector3(1f, 0f, 2f), combat.Position);
+        Assert.Equal("Player", combat.Side);
+        Assert.False(combat.IsAlive());
+        Assert.Equal("None", combat.GetCombatStatus().Name);
+        Assert.True(combat.HasComponent);
+        Assert.False(new CombatComponentDefault().HasComponent);
+    }
+
+    [Fact]
+    public void Effects_go_through_the_entity_s_effect_receiver()
+    {
+        Entity entity = Create(new CombatStatusComponentParameters(), new CombatComponentParameters { Side = "Monster" }, new CombatEffectTargetComponentParameters());
+        ICombatComponent combat = entity.Combat;
+        CombatEffectData data = Game.Tests.Combat.Effects.Effects.Sheet(new EmptyCombatEffectParameters(), "Burn", 5f, "Fire");
+        data.InfiniteStack = true;
+
+        Assert.True(combat.ApplyEffect(Game.Tests.Combat.Effects.Effects.Make<EmptyCombatEffect>(data, Game.Tests.Combat.Effects.Effects.ContextOf(combat, combat))));
+        Assert.True(combat.IsUnderEffect("Burn"));
+        Assert.True(combat.IsUnderEffect("Fire"));
+        Assert.Equal(new[] { "Burn" }, combat.GetCurrentEffects());
+
+        combat.AddBannedEffect("Burn", null);
+        Assert.False(combat.ApplyEffect(Game.Tests.Combat.Effects.Effects.Make<EmptyCombatEffect>(data, Game.Tests.Combat.Effects.Effects.ContextOf(combat, combat))));
+        combat.CancelAllEffects();
+        Assert.False(combat.IsUnderEffect("Burn"));
+    }
+
+    [Fact]
+    public void Summons_are_counted_per_sequence_for_ever_and_alive_only_while_they_live()
+    {
+        Entity summoner = Fighter();
+        var generator = new SummonGenerator();
+        EntityFactory.Instance.EntityGeneratorService = generator;
+
+        summoner.Combat.SummonEntity("minion", new System.Numerics.Vector3(3f, 0f, 0f), false, -1f, 0f, false, -1, null, 3);
+        summoner.Combat.SummonEntity("minion", System.Numerics.Vector3.Zero, true, 2f, 4f, true, 2, null, 3);
+        generator.Made[0].GetComponent<ICombatStatusComponent>().SetStatus("Dead", true);
+
+        Assert.Equal(2, summoner.Combat.GetSequenceSummonedEntityCount(3));
+        Assert.Equal(0, summoner.Combat.GetSequenceSummonedEntityCount(4));
+        Assert.Equal(1, summoner.Combat.GetAliveSummonedEntityCount());
+
+        // No coefficient asked: no level parameter; the loot choice always goes along.
+        Assert.DoesNotContain(generator.Parameters[0], p => p is DelveBarrow.Stats.StatisticsGeneratorParameter);
+        Assert.Contains(generator.Parameters[1], p => p is DelveBarrow.Stats.StatisticsGeneratorParameter { Name: "StatsLevel", Value: 2f });
+        Assert.Contains(generator.Parameters[1], p => p is CombatSystemReferences.SummonParameter { UseAlternativeLootTable: true, AternativeLootTable: 2 });
+        Assert.Equal(new System.Numerics.Vector3(3f, 0f, 0f), generator.Made[0].Transform.Position);
+    }
+
+    private sealed class SummonGenerator : Delve.EntitySystem.EntityGenerator.IEntityGeneratorService
+    {
+        public List<Entity> Made { get; } = new();
+
+        public List<List<Delve.EntitySystem.EntityGenerator.Definitions.IParameter>> Parameters { get; } = new();
+
+        public Entity? Generate(string entityGeneratorSheetUrl, IEnumerable<Delve.EntitySystem.EntityGenerator.Definitions.IParameter>? parameters)
+        {
+            Parameters.Add(new(parameters ?? Array.Empty<Delve.EntitySystem.EntityGenerator.Definitions.IParameter>()));
+            Entity made = Fighter();
+            Made.Add(made);
+            return made;
+        }
+    }
+
+    private sealed class Listener : IEventReceiver
+    {
+        public IEnumerable<EntityEventHandler> GetListenedEvents() => Array.Empty<EntityEventHandler>();
+    }
+
+    [Fact]
     public void Components_refuse_records_of_another_kind()
     {
         Entity entity = Create();

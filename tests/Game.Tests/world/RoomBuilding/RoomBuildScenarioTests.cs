@@ -30,7 +30,7 @@ public sealed class RoomBuildScenarioTests : RoomBuildTestContext
         ProcessContext context = Build();
         Host.Step();
 
-        SceneObject dungeon = Graphics.Data.Dungeon!;
+        SceneObject dungeon = Graphics.GraphicsData.Dungeon!;
         Assert.Equal("Dungeon", dungeon.Name);
         List<SceneObject> floors = Pieces(dungeon, "Default", "Floor");
         Assert.Equal(FloorCells, floors.Count);
@@ -64,7 +64,7 @@ public sealed class RoomBuildScenarioTests : RoomBuildTestContext
         var renderer = new SceneRenderer(backend);
         renderer.Attach(Host.Loop);
         PresetVariationInfo info = Sheet<PresetVariation>(RoomsContent.VariationUrl).Info;
-        Graphics.PlayerPointLight = new SceneObject("PlayerLight").AddComponent<Light>();
+        Graphics.GraphicsData.PointLight = new SceneObject("PlayerLight").AddComponent<Light>();
 
         var context = new ProcessContext();
         context.Parameters.Add(new ApplyPresetVariationProcess.DataProcessParameter { Data = info });
@@ -75,7 +75,7 @@ public sealed class RoomBuildScenarioTests : RoomBuildTestContext
         Assert.Equal(new Vector4(0.2f, 0.18f, 0.21f, 1f), expected[0], new Vector4Comparer());
         Assert.Equal(expected, backend.LastFrame.Globals.GetVectorArray("_ColorArray").ToArray());
         Assert.True(backend.LastFrame.Globals.IsKeywordEnabled("_PRESET_VARIATION_ENV_COLORS"));
-        Assert.Equal(info.PointLightRadius, Graphics.PlayerPointLight.Range);
+        Assert.Equal(info.PointLightRadius, Graphics.GraphicsData.PointLight.Range);
         Assert.Empty(Problems);
     }
 
@@ -102,7 +102,7 @@ public sealed class RoomBuildScenarioTests : RoomBuildTestContext
         }
 
         Assert.Equal(FloorCells, floors.Count);
-        SceneObject graphics = Graphics.Data.MainNode!;
+        SceneObject graphics = Graphics.GraphicsData.MainNode!;
         int dungeons = 0;
         for (int i = 0; i < graphics.Transform.ChildCount; i++)
         {
@@ -110,8 +110,8 @@ public sealed class RoomBuildScenarioTests : RoomBuildTestContext
         }
 
         Assert.Equal(1, dungeons);
-        Assert.True(ObjectHelpers.IsKept(Graphics.Data.Dungeon));
-        Assert.Equal(FloorCells, Pieces(Graphics.Data.Dungeon!, "Default", "Floor").Count);
+        Assert.True(ObjectHelpers.IsKept(Graphics.GraphicsData.Dungeon));
+        Assert.Equal(FloorCells, Pieces(Graphics.GraphicsData.Dungeon!, "Default", "Floor").Count);
     }
 
     private static List<SceneObject> Pieces(SceneObject dungeon, string node, string kind)

@@ -19,7 +19,7 @@ using Quill.Registery.Services;
 namespace Game.Tests.RoomBuilding;
 
 /// <summary>
-/// A fresh engine world with the room builder service registered, a graphics service in the scene, the placeholder
+/// A fresh engine world with the room builder service registered, a graphics service and a sun in the scene, the placeholder
 /// dressing assets, a store over the shipped content and the log captured. Disposing puts the process-wide state back.
 /// </summary>
 public class RoomBuildTestContext : IDisposable
@@ -38,6 +38,9 @@ public class RoomBuildTestContext : IDisposable
         Service.OnDependencyResolution(null!);
         RegisteryMainInstance<IRoomBuilderService>.Register(Service);
         Graphics = new SceneObject("GraphicsService").AddComponent<GraphicsService>();
+
+        // The dungeon scene's sun, which room presets turn and tint.
+        new SceneObject(GraphicsData.c_dirLight).AddComponent<Engine.Rendering.Light>().Type = Engine.Rendering.LightType.Directional;
         Log = new LogCapture();
     }
 

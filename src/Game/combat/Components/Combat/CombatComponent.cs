@@ -1,24 +1,32 @@
 using System.Numerics;
 using Delve.Combat.Definitions;
+using Delve.Context.Definitions;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Components.Control;
 using Delve.EntitySystem.Components.Gears;
 using Delve.EntitySystem.Definitions;
+using Delve.EntitySystem.EntityGenerator.Definitions;
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
+using Delve.GearSystem;
+using Delve.InclinationSystem.Definitions;
+using Delve.Equipment;
+using System.Globalization;
 using Delve.Inputs;
 using Delve.Stats.Core;
+using Delve.Visual;
 using Delve.VisualEvents;
+using Engine.Mathematics;
 using DelveBarrow.Stats;
 using Quill.DataSheets.Definitions;
 
 namespace Delve.Combat;
 
 /// <summary>
-/// An entity's combat entity: its side, target and radii, read from its record and its sibling components.
-/// Effects, summons and skills are the combat engine's and are not handled here yet.
+/// An entity's face toward the combat engine: its side, target and radii, read from its record; effects, actions,
+/// gear and visuals go to its sibling components. Once its entity is gone it answers from a snapshot of itself.
 /// </summary>
-public class CombatComponent : ICombatComponent
+public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearInclinationContext
 {
     private static readonly CombatActionSourceComponentDefault s_noActionSource = new();
     private static readonly EntityControlComponentDefault s_noControl = new();
@@ -32,6 +40,10 @@ public class CombatComponent : ICombatComponent
     private string? m_targetId;
     private bool m_contactModeLocked;
     private AttackReport? m_lastAttackReport;
+    private GhostCombatComponent m_ghostComponent = new();
+    private CombatContext? m_holdContext;
+    private readonly List<Entity> m_summonedEntity = new();
+    private Dictionary<int, int>? m_summonedCount;
 
     // Where the entity registered as a target: it leaves that registry even when the system was replaced since.
     private CombatTargetManager? m_targetManager;
@@ -43,25 +55,33 @@ public class CombatComponent : ICombatComponent
 
     public CombatComponentParameters? Parameters => m_parameters;
 
+    /// <summary>The owning entity; none before creation and after destruction.</summary>
+    public Entity? Entity => IsActive ? m_entity : null;
+
     public bool IsActive => m_entity is not null && m_entityId is not null && m_entity.Id == m_entityId;
 
-    public string? Id => IsActive ? m_entityId : null;
+    public bool HasComponent => true;
 
-    public HashSet<string> Tags => m_entity?.Tags ?? new HashSet<string>(StringComparer.Ordinal);
+    public string? Id => IsActive ? m_entityId : m_ghostComponent.Id;
+
+    public HashSet<string> Tags => IsActive ? m_entity!.Tags : m_ghostComponent.Tags;
 
     public IEventSender Event => IsActive ? m_entity!.Event : throw new InvalidOperationException("This combat component has no live entity.");
 
-    public Vector3 Position => Physics?.Position ?? Vector3.Zero;
+    public Vector3 Position => Physics?.Position ?? m_ghostComponent.Position;
 
-    public Vector2 Direction => Physics?.Direction ?? Vector2.Zero;
+    public Vector2 Direction => Physics?.Direction ?? m_ghostComponent.Direction;
 
-    public float LastMovementSpeed => Physics?.LastMovementSpeed ?? 0f;
+    public float LastMovementSpeed => Physics?.LastMovementSpeed ?? m_ghostComponent.LastMovementSpeed;
 
-    public float Height => Physics?.Height ?? 0f;
+    public float Height => Physics?.Height ?? m_ghostComponent.Height;
 
-    public Vector2 LastContactNormal => Physics?.LastContactNormal ?? Vector2.Zero;
+    public Vector2 LastContactNormal => Physics?.LastContactNormal ?? m_ghostComponent.LastContactNormal;
 
-    public string? Side => m_temporarySide ?? m_parameters?.Side;
+    public string? Side => IsActive ? m_temporarySide ?? m_parameters?.Side : m_ghostComponent.Side;
+
+    /// <summary>The entity's own side, which a temporary one may replace for a while.</summary>
+    public string? TargetSide => m_parameters?.Side;
 
     public ICombatEntity? CurrentTargetRaw =>
         m_target is not null && m_targetId is not null && m_target.IsActive && m_target.Id == m_targetId ? m_target : null;
@@ -76,7 +96,10 @@ public class CombatComponent : ICombatComponent
 
     public float PhysicalRadius => Physics?.Radius ?? 0f;
 
-    public bool Hittable => m_parameters?.Targettable ?? false;
+    /// <summary>Whether forms may hit it: the statistics component's presence.</summary>
+    public bool Hittable => Statistics?.Hittable ?? false;
+
+    public bool Movable => Statistics?.Movable ?? false;
 
     public bool OnlyTargettableBySelf => m_parameters?.OnlyTargettableBySelf ?? false;
 
@@ -86,9 +109,13 @@ public class CombatComponent : ICombatComponent
 
     public IEquipmentData Equipment => IsActive ? m_entity!.GetComponent<IGearComponent>() : s_noGear;
 
-    private IStatisticsComponent? Statistics => IsActive ? m_entity!.GetComponent<IStatisticsComponent>() : null;
+    // Looked up softly: the snapshot taken at destruction reads them on entities built without every slot.
+    private IStatisticsComponent? Statistics => Sibling<IStatisticsComponent>();
 
-    private IPhysicsComponent? Physics => IsActive ? m_entity!.GetComponent<IPhysicsComponent>() : null;
+    private IPhysicsComponent? Physics => Sibling<IPhysicsComponent>();
+
+    private T? Sibling<T>()
+        where T : class => IsActive && m_entity!.TryGetComponent(out T? component) ? component : null;
 
     public void OnCreate(ComponentParameters parameters, Entity entity)
     {
@@ -96,6 +123,8 @@ public class CombatComponent : ICombatComponent
             ?? throw new ArgumentException("A combat component needs a " + nameof(CombatComponentParameters) + ".", nameof(parameters));
         m_entity = entity;
         m_entityId = entity.Id;
+        m_ghostComponent = new GhostCombatComponent();
+        m_holdContext = m_parameters.ContextHolder;
         TargetPriorityFactor = m_parameters.TargetPriorityFactor;
         if (m_parameters.Targettable)
         {
@@ -137,8 +166,38 @@ public class CombatComponent : ICombatComponent
         m_entity.GetComponent<IPathComponent>().SetDetectionRadius(radius);
     }
 
+    /// <summary>With automatic targeting, a newly equipped play style sets the detection range, angle and priorities.</summary>
+    public IEnumerable<EntityEventHandler> GetListenedEvents()
+    {
+        if (!IsActive || m_autoTargetter is null)
+        {
+            return Array.Empty<EntityEventHandler>();
+        }
+
+        return new[]
+        {
+            m_entity!.Event.NewHook<IPlaystyleDataContainer, bool>(EntityEventHooks.OnPlaystyleDataContainerEquipChanged, OnPlaystyleDataContainerEquipChanged),
+        };
+    }
+
+    public void OnPlaystyleDataContainerEquipChanged(IPlaystyleDataContainer container, bool equipped)
+    {
+        if (equipped && container is not null)
+        {
+            m_autoTargetter?.UpdateDetection(this, container.EnemyDetectionRange, container.EnemyDetectionMaxAngle, container.EnemyPriorityAngleVariation);
+        }
+    }
+
+    public CombatContext? GetHoldContext() => m_holdContext;
+
     public void OnDestroy()
     {
+        // Taken while the entity is still attached: afterwards identity, place, side and statistics come from it.
+        if (IsActive)
+        {
+            m_ghostComponent = new GhostCombatComponent(this);
+        }
+
         m_targetManager?.Unregister(this);
         m_targetManager = null;
         m_dodgeDetector?.Unregister(this);
@@ -152,22 +211,29 @@ public class CombatComponent : ICombatComponent
         m_temporarySide = null;
         m_contactModeLocked = false;
         m_lastAttackReport = null;
+        m_holdContext = null;
+        m_summonedEntity.Clear();
+        m_summonedCount = null;
     }
 
     public bool IsAlive() => IsActive && m_entity!.GetComponent<ICombatStatusComponent>().IsAlive();
 
+    /// <summary>Targets the registered combat target of that id (none clears it), then raises "OnTargetSet" with it.</summary>
     public void SetTarget(string? entityId)
     {
         m_target = null;
         m_targetId = null;
-        if (string.IsNullOrEmpty(entityId) || !EntityFactory.Instance.TryGetEntity(entityId, out Entity? target) || target is null)
+        if (!string.IsNullOrEmpty(entityId) && CombatSystem.Instance.GetTarget(entityId) is { } target)
         {
-            return;
+            // The id is kept with the target: a pooled entity that lives again under another id is not this target.
+            m_target = target;
+            m_targetId = entityId;
         }
 
-        // The id is kept with the target: a pooled entity that lives again under another id is not this target.
-        m_target = target.GetComponent<ICombatComponent>();
-        m_targetId = entityId;
+        if (IsActive)
+        {
+            m_entity!.Event.Trigger<ICombatEntity?>(EntityEventHooks.OnTargetSet, m_target);
+        }
     }
 
     public ICombatStatus GetCombatStatus()
@@ -181,9 +247,90 @@ public class CombatComponent : ICombatComponent
         return new CombatStatus(status.StatusName, status.IsAlive());
     }
 
-    public int GetAliveSummonedEntityCount() => 0;
+    /// <summary>Drops the summons that died or left, then counts the others.</summary>
+    public int GetAliveSummonedEntityCount()
+    {
+        m_summonedEntity.RemoveAll(static e => e is null || !e.IsActive || !e.GetComponent<ICombatStatusComponent>().IsAlive());
+        return m_summonedEntity.Count;
+    }
 
-    public List<(string ActionName, string? Slot)> GetCurrentSkillsId() => new();
+    /// <summary>Every summon ever made under that id, dead or alive.</summary>
+    public int GetSequenceSummonedEntityCount(int sequenceId) =>
+        m_summonedCount is not null && m_summonedCount.TryGetValue(sequenceId, out int count) ? count : 0;
+
+    public void SummonEntity(
+        string? pathGenerator,
+        Vector3 position,
+        bool useCoefF,
+        float customCoefF,
+        float powerLevel,
+        bool useCustomLoot,
+        int customLootIndex,
+        List<CombatEffectData>? combatEffectDatas,
+        int sequenceId)
+    {
+        if (!IsActive || string.IsNullOrEmpty(pathGenerator))
+        {
+            return;
+        }
+
+        var parameters = new List<IParameter>();
+        if (customCoefF >= 0f || useCoefF)
+        {
+            float coef = useCoefF ? ContextServiceSingleton.Instance?.GetGameplayContext()?.DifficultyCoef ?? 1f : 1f;
+            parameters.Add(new StatisticsGeneratorParameter { Name = "StatsLevel", Value = customCoefF >= 0f ? coef * customCoefF : coef });
+        }
+
+        parameters.Add(new CombatSystemReferences.SummonParameter { UseAlternativeLootTable = useCustomLoot, AternativeLootTable = customLootIndex });
+        Entity? summoned = m_entity!.CreateNewEntity(pathGenerator, parameters);
+        if (summoned is null)
+        {
+            Engine.Diagnostics.Log.Warning("[TargetComponent] Summon of " + pathGenerator + " by " + Id + " gave no entity.");
+            return;
+        }
+
+        summoned.Transform.Teleport(position, Direction);
+        if (summoned.TryGetComponent(out IStatisticsComponent? stats))
+        {
+            stats!.SetStatBaseValue(LevelStatistic, powerLevel > 0f ? powerLevel : 1f);
+        }
+
+        if (combatEffectDatas is { Count: > 0 })
+        {
+            var context = new CombatContext();
+            context.SetContext(CombatContext.Source, (ICombatEntity)this);
+            ICombatEntity summonedCombat = summoned.Combat;
+            context.SetContext(CombatContext.Target, summonedCombat);
+            foreach (CombatEffectData data in combatEffectDatas)
+            {
+                CombatEffect effect = CombatEffectFactory.Instance.Get(data.EffectId);
+                effect.Initialize(context, data, new CombatEffectParameter());
+                summonedCombat.ApplyEffect(effect);
+            }
+        }
+
+        m_summonedEntity.Add(summoned);
+        m_summonedCount ??= new Dictionary<int, int>();
+        m_summonedCount[sequenceId] = m_summonedCount.TryGetValue(sequenceId, out int count) ? count + 1 : 1;
+    }
+
+    private static StatisticId LevelStatistic => CombatSystem.Instance.StatsConfiguration?.LevelStatName ?? new StatisticId("Level");
+
+    /// <summary>The action sheet name and slot of each skill of the behaviour component, in slot order.</summary>
+    public List<(string ActionName, string? Slot)> GetCurrentSkillsId()
+    {
+        var skills = new List<(string ActionName, string? Slot)>();
+        if (IsActive && m_entity!.GetComponent<ICombatBehaviourComponent>() is CombatBehaviourComponent behaviour)
+        {
+            IReadOnlyList<ActionDataCache> actions = behaviour.GetActions(ActionType.Skill);
+            for (int i = 0; i < actions.Count; i++)
+            {
+                skills.Add((actions[i].Name ?? string.Empty, actions[i].Slot));
+            }
+        }
+
+        return skills;
+    }
 
     public ICombatEntity? GetCombatEntityFromContact(DelveEntityEventArg arg) =>
         arg is DelveGenericEventArg<IEntity?> { Arg1: { IsActive: true } touched } ? touched.GetComponent<ICombatComponent>() : null;
@@ -192,17 +339,75 @@ public class CombatComponent : ICombatComponent
 
     public AttackReport? GetLastAttackReport() => m_lastAttackReport;
 
-    public List<string> GetCurrentEffects() => new();
+    private ICombatEffectTargetComponent? EffectTarget => Sibling<ICombatEffectTargetComponent>();
 
-    public List<string> GetCurrentEffectTags(string effect) => new();
+    public List<string> GetCurrentEffects() => EffectTarget?.GetCurrentEffects() ?? new List<string>();
+
+    public List<string> GetCurrentEffectTags(string effect) => EffectTarget?.GetCurrentEffectTags(effect) ?? new List<string>();
+
+    public bool ApplyEffect(ICombatEffect effect) => EffectTarget?.ApplyEffect(effect) ?? false;
+
+    public void CancelEffect(ICombatEffect effect) => EffectTarget?.RemoveEffect(effect);
+
+    public void CancelEffect(string effectName) => EffectTarget?.RemoveEffect(effectName);
+
+    public void CancelEffectByTag(string tag) => EffectTarget?.RemoveEffectByTag(tag);
+
+    public void CancelAllEffects() => EffectTarget?.ClearAllEffects();
+
+    public bool IsUnderEffect(string effect) => EffectTarget is { } target && (target.HaveEffect(effect) || target.HaveEffectTag(effect));
+
+    public void AddBannedEffect(string? name, string? tag) => EffectTarget?.AddBannedEffect(name, tag);
+
+    public void RemoveBannedEffect(string? name, string? tag) => EffectTarget?.RemoveBannedEffect(name, tag);
+
+    /// <summary>Cancels the entity's current action only, unless it persists on death; its other running actions go on.</summary>
+    public void CancelAllActions()
+    {
+        if (IsActive)
+        {
+            ActionManager.Instance.Cancel(m_entityId, false, false);
+        }
+    }
+
+    /// <summary>Switches the pieces of the play-style slot, then starts the combos over.</summary>
+    public void SwitchWeapon()
+    {
+        if (!IsActive || GearConfiguration.DefaultConfiguration.PlaystyleDefiningSlot is not { } slot)
+        {
+            return;
+        }
+
+        m_entity!.GetComponent<IGearComponent>().SwitchGear(slot);
+        if (m_entity.GetComponent<ICombatBehaviourComponent>() is CombatBehaviourComponent behaviour)
+        {
+            behaviour.ResetCombos();
+        }
+    }
+
+    /// <summary>The primary piece of every equipped slot, in slot order; none without an entity.</summary>
+    public List<Gear>? GetEquippedGears() => IsActive ? new List<Gear>(m_entity!.GetComponent<IGearComponent>().GetAllEquipedGears()) : null;
+
+    /// <summary>The VFX colour of the inclination of the primary piece in that slot; opaque white without one.</summary>
+    public Color GetGearSlotInclinationColor(string slotId)
+    {
+        if (IsActive && GearConfiguration.DefaultConfiguration.GetGearSlotDataFromGuid(slotId) is { } slot
+            && m_entity!.GetComponent<IGearComponent>().GetEquipedGear(slot, false) is { Inclination: { } inclination }
+            && InclinationsConfiguration.TryGetInclination(inclination, out Inclination? found) && found is not null)
+        {
+            return found.VFXColor;
+        }
+
+        return new Color(1f, 1f, 1f, 1f);
+    }
 
     public int GetCurrencyAmount(CurrencyId currency) => IsActive ? m_entity!.GetComponent<ICurrenciesComponent>().GetCurrencyAmount(currency) : 0;
 
-    public float GetStatBaseValue(StatisticId statId) => Statistics?.GetStatBaseValue(statId) ?? 0f;
+    public float GetStatBaseValue(StatisticId statId) => Statistics?.GetStatBaseValue(statId) ?? m_ghostComponent.Stats?.GetStatBaseValue(statId) ?? 0f;
 
-    public float GetStatModifiedValue(StatisticId statId) => Statistics?.GetStatModifiedValue(statId) ?? 0f;
+    public float GetStatModifiedValue(StatisticId statId) => Statistics?.GetStatModifiedValue(statId) ?? m_ghostComponent.Stats?.GetStatModifiedValue(statId) ?? 0f;
 
-    public StatisticsSnapshot GetSnapshot() => Statistics?.GetSnapshot() ?? new StatisticsSnapshot();
+    public StatisticsSnapshot GetSnapshot() => Statistics?.GetSnapshot() ?? m_ghostComponent.Stats ?? new StatisticsSnapshot();
 
     /// <summary>Forces a side for a while; the current target, chosen for the old side, is dropped.</summary>
     public void SetSide(string newSide)
@@ -245,13 +450,28 @@ public class CombatComponent : ICombatComponent
     public void RemoveStatModifier(StatisticId statId, StatisticModifier modifier, StatisticBuffLayerId layerId) =>
         Statistics?.RemoveStatModifier(statId, modifier, layerId);
 
-    public void OnVisualEvent(VisualEvent? visualEvent, float speed, CombatContext? context)
+    public void OnVisualEvent(VisualEvent? visualEvent, float speed, CombatContext? context) => OnVisualEvent(visualEvent, speed, context?.ToVisualContext());
+
+    public void OnVisualEvent(VisualEvent? visualEvent, float speed, VisualContext? context)
     {
         if (IsActive)
         {
-            m_entity!.GetComponent<IVisualEventSourceComponent>().OnVisualEvent(visualEvent, speed, context?.ToVisualContext());
+            m_entity!.GetComponent<IVisualEventSourceComponent>().OnVisualEvent(visualEvent, speed, context);
         }
     }
+
+    public void OnVisualEvent(string? eventName, float speed, CombatContext? context)
+    {
+        if (IsActive)
+        {
+            m_entity!.GetComponent<IVisualEventSourceComponent>().OnVisualEvent(eventName, speed, context?.ToVisualContext());
+        }
+    }
+
+    public void Log(string message) =>
+        Engine.Diagnostics.Log.Debug(string.Format(CultureInfo.InvariantCulture, "[TargetComponent][side: {0}][{1}] {2}", TargetSide, Id, message));
+
+    public override string? ToString() => Id;
 
     public void AddTag(string tag) => m_entity?.AddTag(tag);
 

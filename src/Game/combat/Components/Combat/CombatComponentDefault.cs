@@ -22,6 +22,10 @@ public class CombatComponentDefault : ICombatComponent
 
     public bool IsActive => false;
 
+    public bool HasComponent => false;
+
+    public CombatContext? GetHoldContext() => null;
+
     public string? Id => null;
 
     public HashSet<string> Tags => new(StringComparer.Ordinal);

@@ -1,57 +1,641 @@
 using System.Numerics;
+using Delve.Combat.Definitions;
 using Delve.EntitySystem;
+using Delve.EntitySystem.Components.VisualEvents;
 using Delve.EntitySystem.Definitions;
 using Delve.Events.Entity;
+using Delve.Visual;
+using Delve.VisualEvents;
+using Engine.Timing;
 
 namespace Delve.Combat;
 
 /// <summary>
-/// An entity's hit shapes. The run-time forms are made and run by the combat engine; until they are, the
-/// component keeps its record, answers for its entity as the forms' root, and records a stop.
+/// The hit shapes of a form entity: it builds its forms (each with a sub-form entity of its own), registers as a
+/// combat source, and each frame advances the forms, decides with its registries which overlaps are hits and
+/// announces them as form events on its entity; when every form is over it ends its entity by its ending mode.
 /// </summary>
-public class CombatFormSourceComponent : CombatFormSourceComponentDefault
+public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhysicContext
 {
+    public const string c_mainFormId = "MAIN_FORM";
+
+    private const float c_noBestTime = 3.4028235e38f;
+
+    private readonly List<RuntimeCombatForm> m_runtimeForms = new();
+    private readonly List<RuntimeCombatForm> m_hitting = new();
+    private readonly List<RuntimeCombatForm> m_ended = new();
+    private readonly List<ICombatEntity> m_exitScratch = new();
+    private readonly CombatTargetRegistry m_targetRegistry = new();
+    private TargetRegisterBehaviour? m_registerBehaviour;
+    private GhostCombatComponent m_ghostComponent = new();
+    private CombatContext m_context = new();
+    private List<CombatFormSourceParameter> m_formParams = new();
+    private CombatFormSourceComponentParameters.FormEndingMode m_endingMode = CombatFormSourceComponentParameters.FormEndingMode.Destroy;
     private string? m_entityId;
+    private bool m_started;
+    private float m_timeStart;
+    private bool m_checkForFirstFormDestruction;
+    private bool m_initialized;
+
+    // The last form's clean-up and the destruction that follows both find no form left: the aura's exits go once.
+    private bool m_sharedExitsRaised;
 
     public Entity? Entity { get; private set; }
 
     public CombatFormSourceComponentParameters? Parameters { get; private set; }
 
-    /// <summary>Whether <see cref="Stop"/> ended its detection.</summary>
-    public bool IsStopped { get; private set; }
+    /// <summary>The shared behaviour holds its targets until they leave, raising exit events.</summary>
+    public bool IsAura => m_registerBehaviour is { AutoExit: false };
+
+    public bool IsStarted => m_started;
+
+    /// <summary>The forms still running, in order.</summary>
+    public IReadOnlyList<RuntimeCombatForm> Forms => m_runtimeForms;
+
+    public CombatContext Context => m_context;
 
     // Entities are pooled: only the life this component was made for counts.
-    public override bool IsActive => Entity is { IsActive: true } entity && entity.Id == m_entityId;
+    public bool IsActive => Entity is { IsActive: true } entity && entity.Id == m_entityId;
 
-    public override string? Id => IsActive ? m_entityId : null;
+    public string? Id => IsActive ? m_entityId : m_ghostComponent.Id;
 
-    public override HashSet<string> Tags => Entity?.Tags ?? base.Tags;
+    public HashSet<string> Tags => IsActive ? Entity!.Tags : m_ghostComponent.Tags;
 
-    public override IEventSender Event => IsActive ? Entity!.Event : base.Event;
+    public IEventSender Event => IsActive ? Entity!.Event : new EntityEventManager();
 
-    public override Vector3 Position => IsActive ? Entity!.Transform.Position : Vector3.Zero;
+    public Vector3 Position => IsActive ? Entity!.Transform.Position : m_ghostComponent.Position;
 
-    public override Vector2 Direction => IsActive ? Entity!.Transform.Direction : Vector2.Zero;
+    public Vector2 Direction => IsActive ? Entity!.Transform.Direction : m_ghostComponent.Direction;
 
-    public override float LastMovementSpeed => IsActive ? Entity!.Transform.LastMovementSpeed : 0f;
+    public Vector3 Direction3D => IsActive ? Entity!.Transform.Direction3D : m_ghostComponent.Direction3D;
 
-    public override IEntitySpawner? EntitySpawner => IsActive ? Entity : null;
+    public float Height => IsActive ? Entity!.Transform.Height : m_ghostComponent.Height;
 
-    public override void OnCreate(ComponentParameters parameters, Entity entity)
+    public float LastMovementSpeed => IsActive ? Entity!.Transform.LastMovementSpeed : m_ghostComponent.LastMovementSpeed;
+
+    public Vector2 LastContactNormal => IsActive ? Entity!.Transform.LastContactNormal : m_ghostComponent.LastContactNormal;
+
+    public IEntitySpawner? EntitySpawner => IsActive ? Entity : null;
+
+    public void OnCreate(ComponentParameters parameters, Entity entity)
     {
         Parameters = parameters as CombatFormSourceComponentParameters
             ?? throw new ArgumentException("A form source needs a " + nameof(CombatFormSourceComponentParameters) + ".", nameof(parameters));
         Entity = entity;
         m_entityId = entity.Id;
-        IsStopped = false;
+        m_ghostComponent = new GhostCombatComponent();
+        m_context = Parameters.Context is null ? new CombatContext() : new CombatContext(Parameters.Context, false);
+        m_context.SetContext(CombatContext.RootForm, this);
+        m_context.SetContext(CombatContext.Form, this);
+        m_runtimeForms.Clear();
+        m_endingMode = Parameters.FormEnding;
+        m_formParams = Parameters.Forms ?? new List<CombatFormSourceParameter>();
+        m_registerBehaviour = Parameters.RegisterBehaviour?.Value?.Behaviour;
+        m_checkForFirstFormDestruction = false;
+        m_initialized = false;
+        m_started = false;
     }
 
-    public override void OnDestroy()
+    public void OnComponentRefreshed()
     {
-        Entity = null;
-        m_entityId = null;
-        IsStopped = false;
+        if (!IsActive)
+        {
+            return;
+        }
+
+        if (!m_initialized)
+        {
+            BuildForms();
+            m_initialized = true;
+        }
+
+        if (!m_started)
+        {
+            Start();
+        }
     }
 
-    public override void Stop() => IsStopped = true;
+    private void BuildForms()
+    {
+        Entity entity = Entity!;
+        Entity source = entity;
+        if (m_context.TryGetContext(CombatContext.Source, out ICombatComponent? sourceCombat) && sourceCombat is CombatComponent { Entity: { } sourceEntity })
+        {
+            source = sourceEntity;
+        }
+        else if (!m_context.TryGetContext(CombatContext.Source, out ICombatEntity? _) && entity.TryGetComponent(out ICombatComponent? own))
+        {
+            m_context.SetContext(CombatContext.Source, (ICombatEntity)own!);
+        }
+
+        if (entity.TryGetComponent(out ICombatComponent? combat) && combat is { HasComponent: true })
+        {
+            m_context.SetContext(CombatContext.CombatForm, (ICombatEntity)combat);
+        }
+
+        foreach (CombatFormSourceParameter parameter in m_formParams)
+        {
+            if (parameter?.Form?.Value is not { } data)
+            {
+                continue;
+            }
+
+            var subForm = new SubformEntity(CreateSubformEntity(entity, source));
+            CombatForm form = CombatSystem.Instance.CombatFormFactory.Get(data.FormId);
+            form.Initialize(m_context, data, parameter.Parameter ?? new CombatFormParameter(), subForm, parameter.FormID);
+            if (data.DieWithFirstSubformDeath)
+            {
+                m_checkForFirstFormDestruction = true;
+            }
+
+            var runtime = new RuntimeCombatForm(form, parameter, subForm);
+            if (parameter.UseLocalRegisterBehaviour)
+            {
+                runtime.HasLocalRegister = true;
+                runtime.TargetRegistry = new CombatTargetRegistry();
+                runtime.RegisterBehaviour = parameter.LocalRegisterBehaviour?.Value?.Behaviour;
+            }
+
+            m_runtimeForms.Add(runtime);
+        }
+    }
+
+    private static Entity CreateSubformEntity(Entity formEntity, Entity source)
+    {
+        Entity sub = formEntity.CreateNewEntity(new ComponentParameters?[]
+        {
+            new VisualEventSourceComponentParameters(),
+            new PhysicsComponentParameters { Height = 1f, Radius = 1f },
+            new VisualFormComponentParameters(),
+            new VFXSourceComponentParameters(),
+            source.TryGetComponent(out ISFXSourceComponent? _) ? SFXSourceComponentParameters.CreateFromParent(source) : new SFXSourceComponentParameters(),
+        });
+        sub.SetParent(formEntity);
+        return sub;
+    }
+
+    private void Start()
+    {
+        foreach (RuntimeCombatForm runtime in m_runtimeForms)
+        {
+            runtime.Form.Start();
+        }
+
+        CombatSystem.Instance.CombatSourceManager.Register(this);
+        m_timeStart = FrameClock.Time;
+        m_started = true;
+        m_sharedExitsRaised = false;
+        Event.Trigger(EntityEventHooks.OnFormStart, m_context);
+    }
+
+    private float FormTime => FrameClock.Time - m_timeStart;
+
+    public void FormUpdate()
+    {
+        if (!m_started)
+        {
+            return;
+        }
+
+        for (int i = 0; i < m_runtimeForms.Count; i++)
+        {
+            m_runtimeForms[i].Form.FormUpdate();
+        }
+    }
+
+    /// <summary>Whether the target was hit this frame; tells the dodge detector of every form it stands in.</summary>
+    public bool Check(ICombatEntity target)
+    {
+        if (!m_started || target is null)
+        {
+            return false;
+        }
+
+        // Made only when something needs it: most targets of most frames are out of every form.
+        CombatContext? hitContext = null;
+        float bestTime = c_noBestTime;
+        bool inRange = false;
+        bool hit = false;
+        float formTime = FormTime;
+        m_hitting.Clear();
+        for (int i = 0; i < m_runtimeForms.Count; i++)
+        {
+            RuntimeCombatForm runtime = m_runtimeForms[i];
+
+            // A registered aura target stays inside even while it cannot be hit.
+            bool presence = (IsAura || runtime.IsLocalAura)
+                && (runtime.HasLocalRegister ? runtime.TargetRegistry!.HasTargetRegistered(target) : m_targetRegistry.HasTargetRegistered(target));
+            if (!runtime.Form.CheckValidTarget(target, presence))
+            {
+                continue;
+            }
+
+            inRange = true;
+            bestTime = Math.Min(bestTime, runtime.Form.BeforeCheckTime);
+            if (runtime.Form.Status != FormStatus.Launched)
+            {
+                continue;
+            }
+
+            bool valid;
+            if (runtime.HasLocalRegister)
+            {
+                valid = runtime.TargetRegistry!.IsValidTarget(target, runtime.RegisterBehaviour, formTime);
+            }
+            else
+            {
+                // The shared registry counts one hit per target per frame, however many forms overlap it.
+                valid = hit || m_targetRegistry.IsValidTarget(target, m_registerBehaviour, formTime);
+            }
+
+            if (valid)
+            {
+                m_hitting.Add(runtime);
+                hit = true;
+            }
+        }
+
+        if (inRange && Id is { } formId)
+        {
+            CombatDodgeDetectorSystem.Instance.NotifyInRange(target, formId, hitContext ??= HitContext(target), bestTime, hit);
+        }
+
+        if (hit)
+        {
+            hitContext ??= HitContext(target);
+            AttackReport? report = AttackReportManager.Instance.OpenReport(hitContext, new HashSet<string>(Tags, StringComparer.Ordinal));
+            CombatContext enterContext = m_hitting.Count == 1 ? SubFormContext(hitContext, m_hitting[0]) : hitContext;
+            Event.Trigger(EntityEventHooks.OnFormEnter, enterContext, m_registerBehaviour?.AutoExit ?? true, c_mainFormId);
+            for (int i = 0; i < m_hitting.Count; i++)
+            {
+                RuntimeCombatForm runtime = m_hitting[i];
+                Event.Trigger(EntityEventHooks.OnSubFormEnter, SubFormContext(hitContext, runtime), runtime.RegisterBehaviour?.AutoExit ?? true, runtime.FormID);
+            }
+
+            m_hitting.Clear();
+            AttackReportManager.Instance.ConsumeReport(report);
+            return true;
+        }
+
+        if (m_targetRegistry.TryRejectedTarget(target, m_registerBehaviour, formTime) && IsAura)
+        {
+            Event.Trigger(EntityEventHooks.OnFormExit, hitContext ?? HitContext(target), c_mainFormId);
+        }
+
+        for (int i = 0; i < m_runtimeForms.Count; i++)
+        {
+            RuntimeCombatForm runtime = m_runtimeForms[i];
+            if (runtime.HasLocalRegister && runtime.TargetRegistry!.TryRejectedTarget(target, runtime.RegisterBehaviour, formTime) && runtime.IsLocalAura)
+            {
+                hitContext ??= HitContext(target);
+                Event.Trigger(EntityEventHooks.OnSubFormExit, SubFormContext(hitContext, runtime), runtime.FormID);
+            }
+        }
+
+        return false;
+    }
+
+    public void StatusUpdate()
+    {
+        if (!m_started)
+        {
+            return;
+        }
+
+        float formTime = FormTime;
+        bool sharedDead = m_targetRegistry.IsFormDead(m_registerBehaviour, formTime);
+        for (int i = 0; i < m_runtimeForms.Count; i++)
+        {
+            RuntimeCombatForm runtime = m_runtimeForms[i];
+            runtime.Form.StatusUpdate();
+            if (sharedDead
+                || (runtime.Form.Status >= FormStatus.Started && runtime.HasLocalRegister && runtime.TargetRegistry!.IsFormDead(runtime.RegisterBehaviour, formTime)))
+            {
+                runtime.Form.Stop();
+            }
+        }
+
+        CleanForms(true);
+    }
+
+    public void Stop()
+    {
+        for (int i = 0; i < m_runtimeForms.Count; i++)
+        {
+            m_runtimeForms[i].Form.Stop();
+        }
+
+        CleanForms(true);
+    }
+
+    public void Break()
+    {
+        for (int i = 0; i < m_runtimeForms.Count; i++)
+        {
+            m_runtimeForms[i].Form.Break();
+        }
+
+        CleanForms(true);
+    }
+
+    public void UnlockHold()
+    {
+        if (m_started)
+        {
+            for (int i = 0; i < m_runtimeForms.Count; i++)
+            {
+                m_runtimeForms[i].Form.UnlockHold();
+            }
+        }
+
+        CleanForms(true);
+    }
+
+    public List<string> GetFormVisualCallbacks()
+    {
+        var ids = new List<string>();
+        foreach (RuntimeCombatForm runtime in m_runtimeForms)
+        {
+            if (runtime.Params.VisualHitCallback && runtime.FormID is { } id)
+            {
+                ids.Add(id);
+            }
+        }
+
+        return ids;
+    }
+
+    /// <summary>Takes the ended forms away (with the exits of their aura targets); with none left, ends the source.</summary>
+    public void CleanForms(bool disposeAtEnd)
+    {
+        if (!m_started)
+        {
+            return;
+        }
+
+        try
+        {
+            m_ended.Clear();
+            foreach (RuntimeCombatForm runtime in m_runtimeForms)
+            {
+                if (runtime.Form.Status == FormStatus.Ended)
+                {
+                    m_ended.Add(runtime);
+                }
+            }
+
+            if (m_checkForFirstFormDestruction && m_ended.Count > 0 && m_ended.Count < m_runtimeForms.Count)
+            {
+                foreach (RuntimeCombatForm runtime in m_runtimeForms)
+                {
+                    if (runtime.Form.Data is { DieWithFirstSubformDeath: true } && runtime.Form.Status != FormStatus.Ended)
+                    {
+                        runtime.Form.TryStop();
+                        if (runtime.Form.Status == FormStatus.Ended)
+                        {
+                            m_ended.Add(runtime);
+                        }
+                    }
+                }
+
+                m_checkForFirstFormDestruction = false;
+            }
+
+            foreach (RuntimeCombatForm runtime in m_ended)
+            {
+                if (runtime.IsLocalAura && runtime.HasLocalRegister)
+                {
+                    m_exitScratch.Clear();
+                    m_exitScratch.AddRange(runtime.TargetRegistry!.GetRegisteredTargets());
+                    foreach (ICombatEntity target in m_exitScratch)
+                    {
+                        Event.Trigger(EntityEventHooks.OnSubFormExit, SubFormContext(HitContext(target), runtime), runtime.FormID);
+                    }
+
+                    m_exitScratch.Clear();
+                }
+
+                Event.Trigger(EntityEventHooks.OnFormDestroy, runtime.FormID);
+                runtime.SubForm.Destroy();
+                CombatSystem.Instance.CombatFormFactory.Return(runtime.Form);
+                m_runtimeForms.Remove(runtime);
+            }
+
+            m_ended.Clear();
+            if (m_runtimeForms.Count > 0)
+            {
+                return;
+            }
+
+            if (IsAura && !m_sharedExitsRaised)
+            {
+                m_sharedExitsRaised = true;
+                m_exitScratch.Clear();
+                m_exitScratch.AddRange(m_targetRegistry.GetRegisteredTargets());
+                foreach (ICombatEntity target in m_exitScratch)
+                {
+                    Event.Trigger(EntityEventHooks.OnFormExit, HitContext(target), c_mainFormId);
+                }
+
+                m_exitScratch.Clear();
+            }
+
+            if (disposeAtEnd)
+            {
+                OnFormDie();
+            }
+        }
+        catch (Exception ex)
+        {
+            throw new InvalidOperationException(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Error in CleanForms with entity {0}: {1}", Entity, ex), ex);
+        }
+    }
+
+    private void OnFormDie()
+    {
+        DestroyForm();
+        if (!IsActive)
+        {
+            return;
+        }
+
+        switch (m_endingMode)
+        {
+            case CombatFormSourceComponentParameters.FormEndingMode.Destroy:
+                Entity!.Dispose();
+                break;
+            case CombatFormSourceComponentParameters.FormEndingMode.CallDeadStatus:
+                Entity!.GetComponent<ICombatStatusComponent>().SetStatus("Dead", true);
+                break;
+        }
+    }
+
+    private void DestroyForm()
+    {
+        if (m_started)
+        {
+            foreach (RuntimeCombatForm runtime in m_runtimeForms)
+            {
+                runtime.Form.Stop();
+            }
+
+            CleanForms(false);
+            Event.Trigger(EntityEventHooks.OnFormDestroy, c_mainFormId);
+            m_runtimeForms.Clear();
+            CombatSystem.Instance.CombatSourceManager.Unregister(this);
+            if (Id is { } id && CombatDodgeDetectorSystem.IsCreated())
+            {
+                CombatDodgeDetectorSystem.Instance.UnregisterForm(id);
+            }
+
+            Event.Trigger(EntityEventHooks.OnFormEnd, m_context);
+        }
+
+        m_started = false;
+    }
+
+    public void OnDestroy()
+    {
+        DestroyForm();
+        if (IsActive)
+        {
+            m_ghostComponent = new GhostCombatComponent(this);
+        }
+
+        Entity = null;
+    }
+
+    /// <summary>A copy of the component's context with a new tracker, aimed at <paramref name="target"/>.</summary>
+    private CombatContext HitContext(ICombatEntity target)
+    {
+        var context = new CombatContext(m_context, true);
+        context.SetContext(CombatContext.Target, target);
+        return context;
+    }
+
+    private static CombatContext SubFormContext(CombatContext context, RuntimeCombatForm runtime)
+    {
+        var sub = new CombatContext(context, false);
+        sub.SetContext(CombatContext.Form, runtime.SubForm);
+        return sub;
+    }
+
+    public override string? ToString() => Id;
+
+    /// <summary>One form of the source: the pooled form, its entry, its sub-form entity and its own registry, if any.</summary>
+    public sealed class RuntimeCombatForm
+    {
+        public RuntimeCombatForm(CombatForm form, CombatFormSourceParameter parameter, SubformEntity subForm)
+        {
+            Form = form;
+            Params = parameter;
+            SubForm = subForm;
+        }
+
+        public CombatForm Form { get; }
+
+        public CombatFormSourceParameter Params { get; }
+
+        public SubformEntity SubForm { get; }
+
+        public bool HasLocalRegister { get; set; }
+
+        public CombatTargetRegistry? TargetRegistry { get; set; }
+
+        public TargetRegisterBehaviour? RegisterBehaviour { get; set; }
+
+        public string? FormID => Params.FormID;
+
+        public bool IsLocalAura => RegisterBehaviour is { AutoExit: false };
+    }
+
+    /// <summary>The small entity carrying one form's place, visuals and sounds; answers from a snapshot once gone.</summary>
+    public sealed class SubformEntity : IFormSource
+    {
+        private static readonly IVisualEventSource s_noVisuals = new EntityVisualEventSourceComponentDefault();
+
+        private readonly Entity m_entity;
+        private readonly string? m_entityId;
+        private GhostCombatComponent m_ghostComponent = new();
+
+        public SubformEntity(Entity entity)
+        {
+            m_entity = entity;
+            m_entityId = entity.Id;
+        }
+
+        public bool IsActive => m_entity.IsActive && m_entity.Id == m_entityId;
+
+        public string? Id => IsActive ? m_entityId : null;
+
+        public HashSet<string> Tags => IsActive ? m_entity.Tags : m_ghostComponent.Tags;
+
+        public IEventSender Event => IsActive ? m_entity.Event : new EntityEventManager();
+
+        public Vector3 Position => IsActive ? m_entity.Transform.Position : m_ghostComponent.Position;
+
+        public Vector2 Direction => IsActive ? m_entity.Transform.Direction : m_ghostComponent.Direction;
+
+        public Vector3 Direction3D => IsActive ? m_entity.Transform.Direction3D : m_ghostComponent.Direction3D;
+
+        public float Height => IsActive ? m_entity.Transform.Height : m_ghostComponent.Height;
+
+        public float LastMovementSpeed => IsActive ? m_entity.Transform.LastMovementSpeed : m_ghostComponent.LastMovementSpeed;
+
+        public Vector2 LastContactNormal => IsActive ? m_entity.Transform.LastContactNormal : m_ghostComponent.LastContactNormal;
+
+        public IVisualEventSource VisualEvent => IsActive ? m_entity.GetComponent<IVisualEventSourceComponent>() : s_noVisuals;
+
+        public void AddTag(string tag)
+        {
+            if (IsActive)
+            {
+                m_entity.AddTag(tag);
+            }
+        }
+
+        public void RemoveTag(string tag)
+        {
+            if (IsActive)
+            {
+                m_entity.RemoveTag(tag);
+            }
+        }
+
+        public void SetTransform(Vector3 position, Vector2 direction)
+        {
+            if (!IsActive)
+            {
+                return;
+            }
+
+            m_entity.Transform.SetVerticalPosition(position.Y);
+            m_entity.Transform.Teleport(position, direction);
+        }
+
+        public void SetTransform(Vector3 position, Vector3 direction)
+        {
+            if (!IsActive)
+            {
+                return;
+            }
+
+            m_entity.Transform.SetVerticalPosition(position.Y);
+            m_entity.Transform.Teleport(position, direction);
+        }
+
+        /// <summary>Keeps its state in the snapshot, then gives the entity back.</summary>
+        public void Destroy()
+        {
+            if (!IsActive)
+            {
+                return;
+            }
+
+            m_ghostComponent = new GhostCombatComponent(this);
+            m_entity.Dispose();
+        }
+
+        public override string? ToString() => Id;
+    }
 }

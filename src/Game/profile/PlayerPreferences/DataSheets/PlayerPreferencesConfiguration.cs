@@ -28,6 +28,7 @@ public class PlayerPreferencesConfiguration : DataSheetRoot, IWithLoadingCallBac
         new PlayerPreferenceBool(PlayerPreferenceId.AntiAliasing, PreferenceScope.Device, false),
         new PlayerPreferenceBool(PlayerPreferenceId.PostProcess, PreferenceScope.Device, false),
         new PlayerPreferenceBool(PlayerPreferenceId.SaveBattery, PreferenceScope.Device, false),
+        new PlayerPreferenceFloat(PlayerPreferenceId.PlayerPreferencesVersion, PreferenceScope.Device, 0f),
     };
 
     [JsonOptionalAttribute]

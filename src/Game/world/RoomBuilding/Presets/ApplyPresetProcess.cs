@@ -124,14 +124,14 @@ public class ApplyPresetProcess : DungeonProcessBase, IWithLoadingCallBack
         }
 
         GraphicsService graphics = GraphicsService.Instance;
-        if (!ObjectHelpers.IsKept(graphics.Data.Dungeon))
+        if (!ObjectHelpers.IsKept(graphics.GraphicsData.Dungeon))
         {
             NewLogger.Warning("No Dungeon Main Node found, adding one");
             graphics.AddGraphicsDungeonNode();
         }
 
         // Children are looked up under this build's dungeon node, skipping those of a room being torn down.
-        SceneObject dungeon = graphics.Data.Dungeon!;
+        SceneObject dungeon = graphics.GraphicsData.Dungeon!;
         Transform defaultRoot = ChildNode(dungeon, InitMapLoadingProcess.OutputStaticElementsDefault);
         Transform wallsRoot = ChildNode(dungeon, InitMapLoadingProcess.OutputStaticElementsWalls);
         Transform roofsRoot = ChildNode(dungeon, InitMapLoadingProcess.OutputStaticElementsRoofs);

@@ -48,7 +48,7 @@ public class ApplyPresetVariationProcess : DungeonProcessBase
         }
 
         GraphicsService? graphics = GraphicsService.FindInstance();
-        SceneObject? levelRoot = graphics?.Data.Dungeon;
+        SceneObject? levelRoot = graphics?.GraphicsData.Dungeon;
         if (!ObjectHelpers.IsKept(levelRoot))
         {
             logger.Error("No dungeon information. So do not apply Preset Variation Processs");
@@ -83,7 +83,7 @@ public class ApplyPresetVariationProcess : DungeonProcessBase
         ShaderGlobals.SetColor(OutlineColorUniform, info.CharacterOutlineColor);
 
         GraphicsService? graphics = GraphicsService.FindInstance();
-        PresetVariationRenderSettings settings = graphics?.Data.PresetVariationSettings ?? new PresetVariationRenderSettings();
+        GraphicsPresetVariationSettings settings = graphics?.GraphicsData.PresetVariationSettings ?? new GraphicsPresetVariationSettings();
         settings.Fog = true;
         settings.FogMode = FogMode.Linear;
         settings.FogColor = info.DistanceFogColor;

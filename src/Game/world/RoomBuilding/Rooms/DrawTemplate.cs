@@ -78,6 +78,20 @@ public class DrawTemplate : IBuildTemplate, IWithLoadingCallBack, IEditorSynchro
 
     public void OnPostLoad() => LazyInitMatrix();
 
+    /// <summary>Rebuilds every layer's cell matrix for the current size and commands (layers copied from another template share its matrix).</summary>
+    public void OnDataUpdated()
+    {
+        foreach (Layer layer in m_layer.Layers)
+        {
+            if (layer is not null)
+            {
+                layer.CellMatrix = null;
+            }
+        }
+
+        LazyInitMatrix();
+    }
+
     public void OnReady()
     {
     }

@@ -55,7 +55,7 @@ public class CreateVoidGraphicsProcess : DungeonProcessBase
             return context;
         }
 
-        GraphicsData data = graphics.Data;
+        GraphicsData data = graphics.GraphicsData;
         if (!ObjectHelpers.IsKept(data.VoidNode))
         {
             if (!ObjectHelpers.IsKept(data.MainNode))
@@ -109,7 +109,7 @@ public class CreateVoidGraphicsProcess : DungeonProcessBase
 
     private static void TurnSun(GraphicsService graphics, System.Numerics.Vector3 euler)
     {
-        Light? sun = RenderSettings.Sun ?? graphics.FindDirectionalLight();
+        Light? sun = RenderSettings.Sun ?? graphics.GraphicsData.DirectionalLight ?? graphics.TryFindDirectionalLight(createIfNeeded: false);
         if (sun.IsAlive())
         {
             sun!.Transform.Rotation = QuaternionX.Euler(euler);

@@ -58,7 +58,7 @@ public class CreateGroundBaseProcess : DungeonProcessBase
 
         SceneObject? existing = ObjectHelpers.FindKept("/GroundBase");
         SceneObject root = existing ?? new SceneObject("GroundBase") { Layer = Math.Max(0, LayerMask.NameToLayer("Rendering_NonOccluders")) };
-        SceneObject? main = GraphicsService.FindInstance()?.Data.MainNode;
+        SceneObject? main = GraphicsService.FindInstance()?.GraphicsData.MainNode;
         if (main.IsAlive())
         {
             root.Transform.SetParent(main!.Transform, false);
@@ -143,7 +143,7 @@ public class CreateReflectionsTexturesProcess : DungeonProcessBase
     public override ProcessContext DoProcess(ProcessContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        SceneObject root = DressingSteps.FreshRoot("/ReflectionsProbes", GraphicsService.FindInstance()?.Data.MainNode);
+        SceneObject root = DressingSteps.FreshRoot("/ReflectionsProbes", GraphicsService.FindInstance()?.GraphicsData.MainNode);
         foreach (IProcessCommand command in context.InputCommands)
         {
             if (command is not GroundBase ground)

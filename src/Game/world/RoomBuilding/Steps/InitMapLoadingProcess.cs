@@ -29,7 +29,7 @@ public class InitMapLoadingProcess : DungeonProcessBase
         context ??= InitContext();
         GraphicsService graphics = GraphicsService.Instance;
         graphics.AddGraphicsMainNode();
-        GraphicsData data = graphics.Data;
+        GraphicsData data = graphics.GraphicsData;
 
         SceneObject? dungeon = ObjectHelpers.FindKept(OutputStaticElementsRoot);
         if (dungeon is null)

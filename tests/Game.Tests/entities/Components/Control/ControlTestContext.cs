@@ -36,6 +36,7 @@ public sealed class ControlTestContext : IDisposable
             (EntityComponentTypes.Combat, Row<ICombatComponent, CombatComponentParameters, CombatComponent, CombatComponentDefault>()),
             (EntityComponentTypes.CombatBehaviour, Row<ICombatBehaviourComponent, CombatBehaviourComponentParameters, FakeBehaviour, CombatBehaviourComponentDefault>()),
             (EntityComponentTypes.CombatStatus, Row<ICombatStatusComponent, CombatStatusComponentParameters, CombatStatusComponent, CombatStatusComponentDefault>()),
+            (EntityComponentTypes.CombatEffectReceiver, Row<ICombatEffectTargetComponent, CombatEffectTargetComponentParameters, CombatEffectTargetComponent, CombatEffectTargetComponentDefault>()),
         });
     }
 

@@ -87,11 +87,13 @@ public sealed class InteractibleComponentTests : IDisposable
         Enter(chest, player);
         Assert.True(interactible.IsInteractable(chest));
         Assert.True(interactible.IsInteractable(chest));
+        var form = (CombatFormSourceComponent)chest.GetComponent<ICombatFormSourceComponent>();
+        Assert.True(form.IsStarted);
 
         interactible.Disable();
 
         Assert.False(interactible.IsInteractable(chest));
-        Assert.True(((CombatFormSourceComponent)chest.GetComponent<ICombatFormSourceComponent>()).IsStopped);
+        Assert.False(form.IsStarted);
     }
 
     [Fact]

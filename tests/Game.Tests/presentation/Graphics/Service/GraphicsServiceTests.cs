@@ -1,7 +1,9 @@
 using System.Numerics;
 using Delve.Graphics.Service;
 using Engine.Mathematics;
+using Delve.Rendering;
 using Engine.Rendering;
+using Engine.Rendering.Pipeline;
 using Engine.SceneGraph;
 using Game.Tests.core.Helpers;
 using Game.Tests.Core.Services;
@@ -37,7 +39,7 @@ public sealed class GraphicsServiceTests : HeadlessSceneTest
 
         m_service.AddGraphicsMainNode();
 
-        Assert.Same(main, m_service.Data.MainNode);
+        Assert.Same(main, m_service.GraphicsData.MainNode);
         Assert.True(main.ActiveSelf);
         Assert.True(World.IsDestroyPending(main.Transform.GetChild(0).SceneObject));
     }
@@ -46,12 +48,12 @@ public sealed class GraphicsServiceTests : HeadlessSceneTest
     public void The_dungeon_node_is_made_under_the_main_node_once_and_emptied_each_time()
     {
         m_service.AddGraphicsDungeonNode();
-        SceneObject dungeon = m_service.Data.Dungeon!;
+        SceneObject dungeon = m_service.GraphicsData.Dungeon!;
         new SceneObject("Piece").Transform.SetParent(dungeon.Transform, false);
 
         m_service.AddGraphicsDungeonNode();
 
-        Assert.Same(dungeon, m_service.Data.Dungeon);
+        Assert.Same(dungeon, m_service.GraphicsData.Dungeon);
         Assert.Same(SceneObject.Find("/Graphics/Dungeon"), dungeon);
         Assert.True(World.IsDestroyPending(dungeon.Transform.GetChild(0).SceneObject));
     }
@@ -59,7 +61,7 @@ public sealed class GraphicsServiceTests : HeadlessSceneTest
     [Fact]
     public void A_specific_light_overrides_the_sun_and_a_plain_one_restores_it()
     {
-        var sun = new SceneObject("Sun").AddComponent<Light>();
+        var sun = new SceneObject("Directional Light").AddComponent<Light>();
         sun.Type = LightType.Directional;
         sun.Intensity = 0.7f;
         Quaternion turned = QuaternionX.Euler(30f, 10f, 0f);
@@ -85,8 +87,103 @@ public sealed class GraphicsServiceTests : HeadlessSceneTest
         m_service.ConfigurePointLight(true, Color.Red, 2f, 6f, 1f);
         Assert.Contains("[GraphicsService] PointLight is not available so can't be configure (probably because GraphicsPlayerPointLight was not spawn)", m_log.Messages());
 
-        m_service.PlayerPointLight = new SceneObject("PlayerLight").AddComponent<Light>();
+        m_service.GraphicsData.PointLight = new SceneObject("PlayerLight").AddComponent<Light>();
         m_service.ConfigurePointLight(false, Color.Red, 2f, 6f, 1f);
-        Assert.Equal((false, Color.Red, 2f, 6f), (m_service.PlayerPointLight.Enabled, m_service.PlayerPointLight.Color, m_service.PlayerPointLight.Intensity, m_service.PlayerPointLight.Range));
+        Assert.Equal((false, Color.Red, 2f, 6f), (m_service.GraphicsData.PointLight.Enabled, m_service.GraphicsData.PointLight.Color, m_service.GraphicsData.PointLight.Intensity, m_service.GraphicsData.PointLight.Range));
+    }
+
+    [Fact]
+    public void The_outline_switch_keeps_one_copy_from_before_its_first_change_and_puts_it_back()
+    {
+        var outline = new CharacterOutlineRendererFeature();
+        RenderPipelineSettings pipeline = Pipeline(outline);
+
+        m_service.IsOutlineEnabled = false;
+        m_service.IsOutlineEnabled = true;
+        m_service.IsOutlineEnabled = false;
+        m_service.IsOutlineEnabled = true;
+        m_service.IsOutlineEnabled = false;
+
+        RendererFeature copy = Assert.Single(m_service.GraphicsData.OriginalRendererFeatures);
+        Assert.True(copy.IsActive);
+        Assert.False(outline.IsActive);
+        m_service.ResetRendererFeatures();
+        Assert.True(outline.IsActive);
+        Assert.Same(outline, RendererFeatureLookup.GetRendererFeature<RenderObjectsFeature>(pipeline));
+    }
+
+    [Fact]
+    public void The_point_light_power_is_a_fraction_of_the_saved_one()
+    {
+        Light light = new SceneObject("PlayerLight").AddComponent<Light>();
+        light.Intensity = 4f;
+        m_service.GraphicsData.PointLight = light;
+
+        m_service.SavePointLightPower();
+        m_service.SetPointLightPower(0.5f);
+        m_service.SetPointLightPower(0.5f);
+
+        Assert.Equal(2f, light.Intensity);
+        m_service.RestorePointLightPower();
+        Assert.Equal(4f, light.Intensity);
+    }
+
+    [Fact]
+    public void Point_light_lighting_needs_a_pipeline_that_allows_additional_lights()
+    {
+        RenderPipelineSettings pipeline = Pipeline();
+        pipeline.MaxAdditionalLightsPerObject = 0;
+
+        m_service.IsPointLightLightingEnabled = true;
+        Assert.False(m_service.IsPointLightLightingEnabled);
+
+        pipeline.MaxAdditionalLightsPerObject = 1;
+        m_service.IsPointLightLightingEnabled = true;
+        Assert.True(m_service.IsPointLightLightingEnabled);
+    }
+
+    [Fact]
+    public void The_opaque_only_view_switches_the_main_cameras_renderer()
+    {
+        Pipeline();
+        var camera = new SceneObject("Main") { Tag = Engine.Rendering.Camera.MainCameraTag }.AddComponent<Engine.Rendering.Camera>();
+
+        m_service.DebugOpaqueOnly = true;
+        Assert.Equal(2, camera.RendererIndex);
+        m_service.DebugOpaqueOnly = false;
+        Assert.Equal(0, camera.RendererIndex);
+    }
+
+    [Fact]
+    public void Without_a_pipeline_the_switches_change_nothing()
+    {
+        RenderPipelineSettings.Current = null;
+
+        m_service.IsOutlineEnabled = true;
+        m_service.DebugOpaqueOnly = true;
+
+        Assert.False(m_service.IsOutlineEnabled);
+        Assert.False(m_service.DebugOpaqueOnly);
+        Assert.Null(RendererFeatureLookup.GetAllRendererFeatures(null));
+    }
+
+    [Fact]
+    public void A_missing_directional_light_is_made_with_an_error()
+    {
+        Light made = m_service.TryFindDirectionalLight(createIfNeeded: true)!;
+
+        Assert.Equal((GraphicsData.c_dirLight, LightType.Directional, 3f), (made.SceneObject.Name, made.Type, made.Intensity));
+        Assert.Contains("[GraphicsService] Create missing Directional Light (for edition)", m_log.Messages());
+        Assert.Same(made, m_service.TryFindDirectionalLight(createIfNeeded: false));
+    }
+
+    private static RenderPipelineSettings Pipeline(params RendererFeature[] features)
+    {
+        var pipeline = new RenderPipelineSettings();
+        var renderer = new RendererData("Default");
+        renderer.Features.AddRange(features);
+        pipeline.Renderers.Add(renderer);
+        RenderPipelineSettings.Current = pipeline;
+        return pipeline;
     }
 }

@@ -87,7 +87,7 @@ public sealed class ApplyPresetProcessTests : RoomBuildTestContext
         Assert.Equal(3, Under("Default").Count);
         Assert.Contains(Under("Default"), n => n.StartsWith("Bridge", StringComparison.Ordinal));
         Assert.Equal([point], context.InputCommands);
-        Transform wall = Graphics.Data.Dungeon!.Transform.Find("Walls")!.GetChild(0);
+        Transform wall = Graphics.GraphicsData.Dungeon!.Transform.Find("Walls")!.GetChild(0);
         Assert.Equal(new Vector3(3f, 0f, 6f), wall.Position);
         Assert.True(QuaternionX.ApproxEquals(QuaternionX.Euler(0f, 90f, 0f), wall.Rotation));
     }
@@ -154,7 +154,7 @@ public sealed class ApplyPresetProcessTests : RoomBuildTestContext
 
         Run(preset, new Floor());
 
-        Transform rock = Graphics.Data.Dungeon!.Transform.Find("Default")!.GetChild(0);
+        Transform rock = Graphics.GraphicsData.Dungeon!.Transform.Find("Default")!.GetChild(0);
         Material? Of(int i) => rock.GetChild(i).SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial;
         Assert.Same(m_environment, Of(0));
         Assert.Same(m_caster, Of(1));
@@ -181,7 +181,7 @@ public sealed class ApplyPresetProcessTests : RoomBuildTestContext
     [Fact]
     public void A_missing_dungeon_node_is_added_with_a_warning()
     {
-        Graphics.Data.Dungeon = null;
+        Graphics.GraphicsData.Dungeon = null;
         ApplyPresetProcess preset = Preset(Category("Floor", new PresetElement { Prefab = Piece("Floor") }));
 
         Run(preset, new Floor());

@@ -14,7 +14,7 @@ public sealed class ApplyPresetVariationProcessTests : RoomBuildTestContext
     public ApplyPresetVariationProcessTests()
     {
         new InitMapLoadingProcess().DoProcess(new ProcessContext());
-        Graphics.PlayerPointLight = new SceneObject("PlayerLight").AddComponent<Light>();
+        Graphics.GraphicsData.PointLight = new SceneObject("PlayerLight").AddComponent<Light>();
     }
 
     private static ProcessContext With(PresetVariationInfo? info)
@@ -60,6 +60,7 @@ public sealed class ApplyPresetVariationProcessTests : RoomBuildTestContext
         volume.Profile.ColorLookup.Active = true;
         var sun = new SceneObject("Sun").AddComponent<Light>();
         sun.Type = LightType.Directional;
+        RenderSettings.Sun = sun;
         var grading = new Texture2D("Grading");
         var info = new PresetVariationInfo
         {
@@ -87,12 +88,12 @@ public sealed class ApplyPresetVariationProcessTests : RoomBuildTestContext
         Assert.Equal(5f, ShaderGlobals.GetFloat("_PointLightRadius"));
         Assert.True(RenderSettings.Fog);
         Assert.Equal((Color.Red, 4f, 40f), (RenderSettings.FogColor, RenderSettings.FogStartDistance, RenderSettings.FogEndDistance));
-        Assert.Equal(Color.Red, Graphics.Data.PresetVariationSettings.FogColor);
+        Assert.Equal(Color.Red, Graphics.GraphicsData.PresetVariationSettings.FogColor);
         Assert.Equal(Color.Black, camera.BackgroundColor);
         Assert.Same(grading, volume.Profile.ColorLookup.Texture);
         Assert.False(sun.Enabled);
         Assert.Equal(0.25f, sun.ShadowStrength);
-        Assert.Equal((true, 5f), (Graphics.PlayerPointLight!.Enabled, Graphics.PlayerPointLight.Range));
+        Assert.Equal((true, 5f), (Graphics.GraphicsData.PointLight!.Enabled, Graphics.GraphicsData.PointLight.Range));
     }
 
     [Fact]
@@ -135,7 +136,7 @@ public sealed class ApplyPresetVariationProcessTests : RoomBuildTestContext
         step.DoProcess(new ProcessContext());
         Host.Step();
 
-        Transform node = Graphics.Data.Dungeon!.Transform.Find("Clouds")!;
+        Transform node = Graphics.GraphicsData.Dungeon!.Transform.Find("Clouds")!;
         Assert.Equal(2, node.ChildCount);
         Transform first = node.GetChild(0);
         Assert.Equal(-5f, first.Position.Y, 4);
@@ -149,7 +150,7 @@ public sealed class ApplyPresetVariationProcessTests : RoomBuildTestContext
     public void A_variation_without_clouds_leaves_the_clouds_there()
     {
         var cloud = new SceneObject("Clouds");
-        cloud.Transform.SetParent(Graphics.Data.Dungeon!.Transform, false);
+        cloud.Transform.SetParent(Graphics.GraphicsData.Dungeon!.Transform, false);
         new SceneObject("Old").Transform.SetParent(cloud.Transform, false);
 
         new ApplyPresetVariationProcess().DoProcess(With(new PresetVariationInfo()));
@@ -161,7 +162,7 @@ public sealed class ApplyPresetVariationProcessTests : RoomBuildTestContext
     [Fact]
     public void Without_a_dungeon_node_nothing_changes_and_an_error_is_logged()
     {
-        Graphics.Data.Dungeon = null;
+        Graphics.GraphicsData.Dungeon = null;
 
         new ApplyPresetVariationProcess().DoProcess(With(new PresetVariationInfo()));
 

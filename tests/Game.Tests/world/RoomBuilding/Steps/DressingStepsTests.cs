@@ -53,13 +53,13 @@ public sealed class DressingStepsTests : RoomBuildTestContext
 
         Void().DoProcess(context);
 
-        Assert.Equal(["ConcaveEast", "Edge"], Names(Graphics.Data.VoidNode).Select(n => n.Replace(" (Clone)", string.Empty, StringComparison.Ordinal)));
+        Assert.Equal(["ConcaveEast", "Edge"], Names(Graphics.GraphicsData.VoidNode).Select(n => n.Replace(" (Clone)", string.Empty, StringComparison.Ordinal)));
         Assert.True(Graphics.EnvironmentMaterial!.IsKeywordEnabled("_VOID"));
         Assert.Equal(3.4f, ShaderGlobals.GetFloat("PlayerVoidRepulsionRadius"));
         Assert.True(QuaternionX.ApproxEquals(QuaternionX.Euler(GraphicsData.VOID_DIRECTIONAL_ROTATION), m_sun.Transform.Rotation));
         Assert.Equal([floor], context.OutputCommands);
         Assert.Equal(3, context.InputCommands.Count);
-        Assert.Equal("datasheets://Generated/PresetVariation/Own.json", Graphics.Data.PresetVariationOverride);
+        Assert.Equal("datasheets://Generated/PresetVariation/Own.json", Graphics.GraphicsData.PresetVariationOverride);
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public sealed class DressingStepsTests : RoomBuildTestContext
         Assert.Equal([floor], context.InputCommands);
         Assert.False(Graphics.EnvironmentMaterial.IsKeywordEnabled("_VOID"));
         Assert.True(QuaternionX.ApproxEquals(QuaternionX.Euler(GraphicsData.BASE_DIRECTIONAL_ROTATION), m_sun.Transform.Rotation));
-        Assert.Null(Graphics.Data.VoidNode);
+        Assert.Null(Graphics.GraphicsData.VoidNode);
     }
 
     [Theory]
@@ -91,9 +91,9 @@ public sealed class DressingStepsTests : RoomBuildTestContext
 
         Void().DoProcess(context);
 
-        Assert.Equal(trails, Names(Graphics.Data.VoidNode).Count);
+        Assert.Equal(trails, Names(Graphics.GraphicsData.VoidNode).Count);
         Assert.Equal(1 - trails, context.OutputCommands.Count);
-        Assert.Equal(trails == 0 ? "datasheets://Generated/PresetVariation/Node.json" : null, Graphics.Data.PresetVariationOverride);
+        Assert.Equal(trails == 0 ? "datasheets://Generated/PresetVariation/Node.json" : null, Graphics.GraphicsData.PresetVariationOverride);
     }
 
     [Fact]

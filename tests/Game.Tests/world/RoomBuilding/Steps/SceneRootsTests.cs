@@ -14,7 +14,7 @@ public sealed class SceneRootsTests : RoomBuildTestContext
     public void Preparing_the_scene_hands_the_old_room_over_and_makes_fresh_nodes()
     {
         ProcessContext context = new InitMapLoadingProcess().DoProcess(null!);
-        SceneObject firstDungeon = Graphics.Data.Dungeon!;
+        SceneObject firstDungeon = Graphics.GraphicsData.Dungeon!;
         var oldFloor = new SceneObject("OldFloor");
         oldFloor.Transform.SetParent(firstDungeon.Transform.Find("Default")!, false);
         SceneObject spawned = SceneObject.Find("/Spawned")!;
@@ -23,11 +23,11 @@ public sealed class SceneRootsTests : RoomBuildTestContext
         new InitMapLoadingProcess().DoProcess(context);
 
         Assert.NotNull(context);
-        SceneObject dungeon = Graphics.Data.Dungeon!;
+        SceneObject dungeon = Graphics.GraphicsData.Dungeon!;
         Assert.NotSame(firstDungeon, dungeon);
         Assert.True(World.IsDestroyPending(oldFloor));
         Assert.True(World.IsDestroyPending(spawned.Transform.GetChild(0).SceneObject));
-        Assert.Same(Graphics.Data.MainNode!.Transform, dungeon.Transform.Parent);
+        Assert.Same(Graphics.GraphicsData.MainNode!.Transform, dungeon.Transform.Parent);
         Assert.Same(dungeon.Transform.Find("Walls")!.SceneObject, SceneObject.FindLive("/Graphics/Dungeon/Walls"));
         Assert.Equal(LayerMask.NameToLayer("Rendering_Occluders"), dungeon.Transform.Find("Roofs")!.SceneObject.Layer);
         Assert.Equal(LayerMask.NameToLayer("Rendering_NonOccluders"), dungeon.Transform.Find("Default")!.SceneObject.Layer);

@@ -1,0 +1,96 @@
+using Engine.Hosting;
+using Engine.Loop;
+using Engine.Timing;
+
+namespace Engine.Animation;
+
+/// <summary>Steps every enabled <see cref="Animator"/> and <see cref="ClipPlayer"/> in the animation phase.</summary>
+internal static class AnimatorRuntime
+{
+    private static readonly List<Animator> s_animators = new();
+    private static readonly List<ClipPlayer> s_players = new();
+    private static readonly Action s_step = Step;
+
+    static AnimatorRuntime()
+    {
+        EngineRuntime.AfterReset += OnReset;
+        OnReset();
+    }
+
+    public static int Count => s_animators.Count;
+
+    public static void Add(Animator animator)
+    {
+        if (animator.m_runtimeSlot < 0)
+        {
+            animator.m_runtimeSlot = s_animators.Count;
+            s_animators.Add(animator);
+        }
+    }
+
+    public static void Remove(Animator animator)
+    {
+        int slot = animator.m_runtimeSlot;
+        animator.m_runtimeSlot = -1;
+        if (slot < 0 || slot >= s_animators.Count || !ReferenceEquals(s_animators[slot], animator))
+        {
+            return;
+        }
+
+        int last = s_animators.Count - 1;
+        if (slot != last)
+        {
+            Animator moved = s_animators[last];
+            s_animators[slot] = moved;
+            moved.m_runtimeSlot = slot;
+        }
+
+        s_animators.RemoveAt(last);
+    }
+
+    public static void Add(ClipPlayer player)
+    {
+        if (!s_players.Contains(player))
+        {
+            s_players.Add(player);
+        }
+    }
+
+    public static void Remove(ClipPlayer player) => s_players.Remove(player);
+
+    private static void OnReset()
+    {
+        foreach (Animator animator in s_animators)
+        {
+            animator.m_runtimeSlot = -1;
+        }
+
+        s_animators.Clear();
+        s_players.Clear();
+        EngineRuntime.Loop.Register(LoopPhase.Animation, s_step);
+    }
+
+    private static void Step()
+    {
+        float scaled = FrameClock.DeltaTime;
+        float unscaled = FrameClock.UnscaledDeltaTime;
+
+        // Backwards: an event handler may disable its animator, which swaps the last one into its slot.
+        for (int i = s_animators.Count - 1; i >= 0; i--)
+        {
+            if (i < s_animators.Count)
+            {
+                Animator animator = s_animators[i];
+                animator.Update(animator.UpdateMode == AnimatorUpdateMode.Unscaled ? unscaled : scaled);
+            }
+        }
+
+        for (int i = s_players.Count - 1; i >= 0; i--)
+        {
+            if (i < s_players.Count)
+            {
+                s_players[i].Step(scaled);
+            }
+        }
+    }
+}

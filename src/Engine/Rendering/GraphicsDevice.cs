@@ -1,0 +1,14 @@
+using Engine.Hosting;
+
+namespace Engine.Rendering;
+
+/// <summary>The graphics adapter as the backend reports it.</summary>
+public static class GraphicsDevice
+{
+    public const string HeadlessName = "Headless";
+
+    static GraphicsDevice() => EngineRuntime.AfterReset += () => Name = HeadlessName;
+
+    /// <summary>The adapter's name; the backend sets it when it opens, headless keeps <see cref="HeadlessName"/>.</summary>
+    public static string Name { get; set; } = HeadlessName;
+}

@@ -1,0 +1,390 @@
+using System.Numerics;
+using Delve.Content.Placeholders;
+using Delve.Inputs.Pointers;
+using Delve.UI.Menu;
+using Engine.Mathematics;
+using Engine.SceneGraph;
+using Engine.Text;
+using Engine.UI;
+using NodeState = Delve.UI.Menu.NodeMapNodeView.NodeState;
+using VisualState = Delve.UI.Menu.NodeMapConnectionView.NodeMapConnectionVisualState;
+
+namespace Delve.Content.Menus;
+
+/// <summary>
+/// The "Map" menu: the map area with its scaler, bounds, view roots and templates, the fog layer, the pointer layers,
+/// the run and spawn screens and the hero label template. It does not pause: its tracks and waits run on scaled time.
+/// </summary>
+internal static class MenuMapRecipe
+{
+    public const float TrackSeconds = 0.25f;
+    public static readonly Vector2 MapBoundsSize = new(3000f, 2000f);
+
+    public static MenuMap Build(SceneObject root)
+    {
+        SceneObject obj = UiParts.Child(root, "Map");
+        UiParts.Fill(obj.AddComponent<UiRect>());
+        obj.AddComponent<Canvas>();
+        obj.AddComponent<CanvasGroup>();
+        UiRecipes.Track(obj, MenuRootRecipe.OpenTrack).Alpha(0f, 1f, TrackSeconds);
+        UiRecipes.Track(obj, MenuRootRecipe.CloseTrack).Alpha(1f, 0f, TrackSeconds);
+        UiRecipes.Track(obj, "OpenEnd").Alpha(1f, 1f, TrackSeconds);
+        UiRecipes.Track(obj, "CloseBegin").Alpha(1f, 1f, TrackSeconds);
+        MenuMap menu = obj.AddComponent<MenuMap>();
+        menu.OpenAnimationName = MenuRootRecipe.OpenTrack;
+        menu.CloseAnimationName = MenuRootRecipe.CloseTrack;
+
+        // "QUIT" reaches the menu, which decides: the run map has no way back.
+        menu.CanBeCancelledManually = true;
+        menu.GlobalQuitBehaviour = false;
+
+        SceneObject area = UiParts.Child(obj, "MapArea");
+        UiParts.Fill(area.AddComponent<UiRect>());
+        Image backdrop = UiParts.AddImage(area, "Backdrop", new Color(0.05f, 0.05f, 0.08f, 1f));
+        UiParts.Fill(backdrop.UiRect);
+        backdrop.RaycastTarget = true;
+        menu.Graphics.Add(backdrop.SceneObject);
+
+        SceneObject scaler = UiParts.Child(area, "Scaler");
+        scaler.AddComponent<UiRect>();
+        SceneObject bounds = UiParts.Child(scaler, "Bounds");
+        UiParts.Place(bounds.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, MapBoundsSize);
+
+        var nodes = area.AddComponent<MenuMapNodes>();
+        nodes.RegionRoot = UiParts.Child(scaler, "Regions");
+        nodes.ConnectionRoot = UiParts.Child(scaler, "Connections");
+        nodes.NodeRoot = UiParts.Child(scaler, "Nodes");
+        SceneObject templates = UiParts.Child(obj, "Templates");
+        templates.SetActive(false);
+        nodes.RegionTemplate = RegionTemplate(templates);
+        nodes.ConnectionTemplate = ConnectionTemplate(templates);
+        nodes.NodeTemplate = NodeTemplate(templates);
+        nodes.FogOfWarManager = FogLayer(scaler);
+
+        MenuMapControls controls = area.AddComponent<MenuMapControls>();
+        controls.Scaler = scaler;
+        controls.Bounds = bounds.GetComponent<UiRect>();
+        controls.ScreenSizeOverride = UiParts.ReferenceResolution;
+        SceneObject pointers = UiParts.Child(area, "Pointers");
+        UiParts.Fill(pointers.AddComponent<UiRect>());
+        Image hitArea = pointers.AddComponent<Image>();
+        hitArea.Color = new Color(0f, 0f, 0f, 0f);
+        UIPointerGloabalController global = pointers.AddComponent<UIPointerGloabalController>();
+        global.DontLookForChildren = true;
+        UIPointerController layer = pointers.AddComponent<UIPointerController>();
+        global.GlobalController = layer;
+        UIPointerDrag drag = pointers.AddComponent<UIPointerDrag>();
+        drag.HaveVelocity = true;
+        drag.OnDrag += controls.DragMove;
+        pointers.AddComponent<UIPointerPinch>().OnPinch += controls.OnPinch;
+        pointers.AddComponent<UIPointerClick>().OnClick += controls.OnMapClicked;
+        controls.MapPointerController = global;
+        controls.DragPointer = drag;
+
+        MenuMapPanels panels = obj.AddComponent<MenuMapPanels>();
+        panels.HeroesLabels = UiParts.Child(scaler, "HeroLabels");
+        panels.RunScreen = RunScreen(obj);
+        panels.SpawnScreen = SpawnScreen(obj, templates);
+
+        SceneObject pass = UiParts.AddImage(obj, "PassButton", PlaceholderColors.BarTrack).SceneObject;
+        UiParts.Place(pass.GetComponent<Image>()!.UiRect, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(140f, 50f));
+        pass.GetComponent<Image>()!.RaycastTarget = true;
+        pass.AddComponent<Button>().OnClick.AddListener(menu.SkipAnimation);
+        pass.SetActive(false);
+        menu.PassButton = pass;
+
+        SceneObject voided = UiParts.AddImage(obj, "VoidedClose", new Color(0.2f, 0f, 0.3f, 0.4f)).SceneObject;
+        UiParts.Fill(voided.GetComponent<Image>()!.UiRect);
+        voided.SetActive(false);
+        menu.VoidedCloseParts.Add(voided);
+
+        menu.Controls = controls;
+        menu.Nodes = nodes;
+        menu.Panels = panels;
+        return menu;
+    }
+
+    private static SceneObject NodeTemplate(SceneObject templates)
+    {
+        SceneObject node = UiParts.Child(templates, "NodeTemplate");
+        node.AddComponent<UiRect>().SizeDelta = new Vector2(100f, 100f);
+        NodeMapNodeView view = node.AddComponent<NodeMapNodeView>();
+        view.TemplateName = "NodeTemplate";
+        view.NodeCanvas = node.AddComponent<Canvas>();
+        SceneObject scale = UiParts.Child(node, "ScaleRoot");
+        view.ScaleRoot = scale.Transform;
+        view.NodeShadow = UiParts.AddImage(scale, "Shadow", new Color(0f, 0f, 0f, 0.5f));
+        view.NodeBackground = UiParts.AddImage(scale, "Background", PlaceholderColors.BarTrack);
+        view.NodeIcon = UiParts.AddImage(scale, "Icon", Color.White);
+        SceneObject halos = UiParts.Child(scale, "Halos");
+        view.HaloRoot = halos.Transform;
+        foreach (NodeState state in Enum.GetValues<NodeState>())
+        {
+            Image halo = UiParts.AddImage(halos, "Halo" + state, new Color(1f, 0.9f, 0.5f, 0.6f));
+            halo.SceneObject.SetActive(false);
+            view.NodeDisplays.Add(new NodeMapNodeView.NodeDisplay
+            {
+                State = state,
+                Halo = state is NodeState.Current or NodeState.Selected ? halo.SceneObject : null,
+                IconColor = state == NodeState.Unavailable ? new Color(0.5f, 0.5f, 0.5f, 1f) : Color.White,
+                AllowVoid = state is NodeState.Available or NodeState.Selected,
+                AllowHighlight = state != NodeState.Done,
+                AllowDisabledHighlight = state == NodeState.Unavailable,
+                MainMaterial = new Engine.Rendering.Material("NodeMain" + state),
+            });
+        }
+
+        view.VoidObjects.Add(Badge(scale, "Void"));
+        view.BonusObjects.Add(Badge(scale, "Bonus"));
+        view.BossObjects.Add(Badge(scale, "Boss"));
+        view.KingObjects.Add(Badge(scale, "King"));
+        view.DarkHeroObjects.Add(Badge(scale, "DarkHero"));
+        view.UnavailableDarkHeroObjects.Add(Badge(scale, "DarkHeroDisabled"));
+        view.UnavailableKingObjects.Add(Badge(scale, "KingDisabled"));
+        view.NodeCategoryText = UiParts.AddText(scale, "Category", 14f, TextAlignment.Center);
+        view.NodeDescriptionText = UiParts.AddText(scale, "Description", 14f, TextAlignment.Center);
+        view.NodeGlobalAnimation = scale.AddComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
+        foreach (NodeMapNodeView.NodeAnimationType type in Enum.GetValues<NodeMapNodeView.NodeAnimationType>())
+        {
+            UiRecipes.Track(scale, type.ToString()).Scale(1.2f, 1f, 0.3f);
+            view.NodeAnimations.Add(new NodeMapNodeView.NodeAnimation { ID = type, GlobalAnimation = type.ToString() });
+        }
+
+        SceneObject click = UiParts.Child(node, "Click");
+        Image area = click.AddComponent<Image>();
+        area.Color = new Color(0f, 0f, 0f, 0f);
+        UiParts.Fill(area.UiRect);
+        view.InteractableArea = area;
+        view.PointerController = click.AddComponent<UIPointerController>();
+        click.AddComponent<UIPointerClick>();
+        node.SetActive(false);
+        return node;
+    }
+
+    private static SceneObject ConnectionTemplate(SceneObject templates)
+    {
+        SceneObject connection = UiParts.Child(templates, "ConnectionTemplate");
+        connection.AddComponent<UiRect>();
+        NodeMapConnectionView view = connection.AddComponent<NodeMapConnectionView>();
+        view.ConnectionCanvas = connection.AddComponent<Canvas>();
+        view.CanvasGroup = connection.AddComponent<CanvasGroup>();
+        SceneObject items = UiParts.Child(connection, "Items");
+        view.Items = items;
+        SceneObject ray = UiParts.Child(items, "Ray");
+        view.RayHolder = ray;
+        Image line = UiParts.AddImage(ray, "Line", Color.White);
+        SceneObject arrow = UiParts.Child(items, "Arrow");
+        view.CenterHolder = arrow.Transform;
+        Image head = UiParts.AddImage(arrow, "Head", Color.White);
+        view.ArrowDistanceFromStartNode = 30f;
+        view.MaxArrowDistanceBeforeEndNode = 30f;
+        var settings = new List<NodeMapConnectionView.NodeMapConnectionSettings>();
+        foreach (VisualState state in Enum.GetValues<VisualState>())
+        {
+            if (state == VisualState.None)
+            {
+                continue;
+            }
+
+            bool bright = state is VisualState.SelectableSelected or VisualState.SelectableNoSelection or VisualState.FakeAvailable or VisualState.Done;
+            settings.Add(new NodeMapConnectionView.NodeMapConnectionSettings
+            {
+                VisualState = state,
+                Ray = line,
+                Center = state is VisualState.SelectableSelected or VisualState.SelectableNoSelection ? head : null,
+                Color = bright ? new Color(0.9f, 0.8f, 0.4f, 1f) : new Color(0.4f, 0.4f, 0.45f, 1f),
+                Width = bright ? 6f : 3f,
+            });
+        }
+
+        view.ConnectionsSettings = settings.ToArray();
+        UiRecipes.Track(connection, NodeMapConnectionView.c_unlockedAnimationTrack).Alpha(0f, 1f, 0.3f);
+        view.UnlockedAnimation = connection.GetComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
+        connection.SetActive(false);
+        return connection;
+    }
+
+    private static SceneObject RegionTemplate(SceneObject templates)
+    {
+        SceneObject region = UiParts.Child(templates, "RegionTemplate");
+        region.AddComponent<UiRect>();
+        NodeMapRegionView view = region.AddComponent<NodeMapRegionView>();
+        RawImage background = UiParts.Child(region, "Background").AddComponent<RawImage>();
+        background.RaycastTarget = false;
+        UiParts.Fill(background.UiRect);
+        view.RegionBackground = background;
+        view.RegionTitle = UiParts.AddText(region, "Title", 28f, TextAlignment.Center);
+        view.RegionSubTitle = UiParts.AddText(region, "SubTitle", 18f, TextAlignment.Center);
+        region.SetActive(false);
+        return region;
+    }
+
+    private static NodeMapFogOfWarManager FogLayer(SceneObject scaler)
+    {
+        SceneObject fog = UiParts.Child(scaler, "FogOfWar");
+        UiParts.Place(fog.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, MapBoundsSize);
+        NodeMapFogOfWarManager manager = fog.AddComponent<NodeMapFogOfWarManager>();
+        manager.FogOfWarRectTransform = fog.GetComponent<UiRect>();
+        manager.Resolution = 64;
+        manager.VisibilityRadius = 6f;
+        RawImage mask = UiParts.Child(fog, "Mask").AddComponent<RawImage>();
+        mask.RaycastTarget = false;
+        mask.Material = new Engine.Rendering.Material("FogOfWarMask");
+        mask.Enabled = false;
+        UiParts.Fill(mask.UiRect);
+        manager.MaskImage = mask;
+        return manager;
+    }
+
+    private static UIMenuMapRunScreen RunScreen(SceneObject menu)
+    {
+        SceneObject obj = UiParts.Child(menu, "RunScreen");
+        UiParts.Fill(obj.AddComponent<UiRect>());
+        UIMenuMapRunScreen screen = obj.AddComponent<UIMenuMapRunScreen>();
+        screen.RegionName = UiParts.AddText(obj, "RegionName", 32f, TextAlignment.Center);
+        UiParts.Place(screen.RegionName.UiRect, new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(0f, 50f));
+        UiRecipes.Track(obj, UIMenuMapRunScreen.HeaderTrack).Alpha(0f, 1f, 0.3f);
+        screen.HeaderAnimation = obj.GetComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
+        SceneObject panel = UiParts.AddImage(obj, "NodePanel", PlaceholderColors.Backdrop).SceneObject;
+        UiParts.Place(panel.GetComponent<Image>()!.UiRect, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(300f, 260f));
+        screen.NodePanelCanvasGroup = panel.AddComponent<CanvasGroup>();
+        UiRecipes.Track(panel, screen.NodePanelOpenAnimationName).Alpha(0f, 1f, 0.2f);
+        UiRecipes.Track(panel, screen.NodePanelCloseAnimationName).Alpha(1f, 0f, 0.2f);
+
+        // The panel is described again while it is hidden, between the two halves of the track.
+        var refresh = new UiEvent();
+        refresh.AddListener(screen.RefreshNodeByAnimation);
+        UiRecipes.Track(panel, screen.NodePanelOpenCloseAnimationName)
+            .Alpha(1f, 0f, 0.15f, wait: true)
+            .Step<Delve.Framework.GUIAnimation.AnimationStepEvent>(0f, step => Delve.Framework.GUIAnimation.AnimationStepEvent.Init(step, refresh), wait: true)
+            .Alpha(0f, 1f, 0.15f);
+        screen.NodePanelAnimator = panel.GetComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
+        screen.Inclination1Name = UiParts.AddText(panel, "Inclination1", 18f, TextAlignment.Left);
+        screen.Inclination2Panel = UiParts.Child(panel, "Inclination2");
+        screen.Inclination2Name = UiParts.AddText(screen.Inclination2Panel, "Name", 18f, TextAlignment.Left);
+        screen.LootPanel = UiParts.Child(panel, "Loot");
+        screen.LootType = UiParts.AddText(screen.LootPanel, "Type", 18f, TextAlignment.Left);
+        screen.BossPanel = UiParts.Child(panel, "Boss");
+        screen.BossName = UiParts.AddText(screen.BossPanel, "Name", 18f, TextAlignment.Left);
+        screen.DarkHeroPanel = UiParts.Child(panel, "DarkHero");
+        screen.DarkHeroName = UiParts.AddText(screen.DarkHeroPanel, "Name", 18f, TextAlignment.Left);
+        screen.BonusPanel = UiParts.Child(panel, "Bonus");
+        screen.BonusText = UiParts.AddText(screen.BonusPanel, "Text", 18f, TextAlignment.Left);
+        screen.NodeNumberPanel = UiParts.Child(panel, "NodeNumber");
+        screen.NodeNumber = UiParts.AddText(screen.NodeNumberPanel, "Text", 18f, TextAlignment.Left);
+        screen.ZoomInButton = Button(obj, "ZoomIn", new Vector2(-20f, 140f));
+        screen.ZoomOutButton = Button(obj, "ZoomOut", new Vector2(-20f, 80f));
+        screen.FocusButton = Button(obj, "Focus", new Vector2(-20f, 200f));
+        screen.GoButton = Button(obj, "Go", new Vector2(-20f, 260f));
+        obj.SetActive(false);
+        return screen;
+    }
+
+    private static UIMenuMapSpawnScreen SpawnScreen(SceneObject menu, SceneObject templates)
+    {
+        SceneObject obj = UiParts.Child(menu, "SpawnScreen");
+        UiParts.Fill(obj.AddComponent<UiRect>());
+        UIMenuMapSpawnScreen screen = obj.AddComponent<UIMenuMapSpawnScreen>();
+        SceneObject list = UiParts.AddImage(obj, "HeroList", PlaceholderColors.Backdrop).SceneObject;
+        UiParts.Place(list.GetComponent<Image>()!.UiRect, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(600f, 90f));
+        screen.HeroListCanvasGroup = list.AddComponent<CanvasGroup>();
+        UiRecipes.Track(list, UIMenuMapSpawnScreen.OpenPanelTrack).Alpha(0f, 1f, 0.25f);
+        UiRecipes.Track(list, UIMenuMapSpawnScreen.ClosePanelTrack).Alpha(1f, 0f, 0.25f);
+        screen.HeroListAnimation = list.GetComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
+        screen.HeroesIconsLayout = UiParts.Child(list, "Icons");
+        screen.HeroIconTemplate = HeroIconTemplate(templates);
+        SceneObject details = UiParts.AddImage(obj, "HeroDetails", PlaceholderColors.Backdrop).SceneObject;
+        UiParts.Place(details.GetComponent<Image>()!.UiRect, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(320f, 420f));
+        screen.HeroDetailsCanvasGroup = details.AddComponent<CanvasGroup>();
+        UiRecipes.Track(details, UIMenuMapSpawnScreen.OpenHeroTrack).Alpha(0f, 1f, 0.25f);
+        UiRecipes.Track(details, UIMenuMapSpawnScreen.CloseHeroTrack).Alpha(1f, 0f, 0.25f);
+        screen.HeroDetailsAnimation = details.GetComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
+        screen.GoButton = Button(details, "Go", new Vector2(-20f, 20f));
+        screen.HeroDetailsContent = HeroContent(details);
+        screen.HeroLabelTemplate = HeroLabelTemplate(templates);
+        obj.SetActive(false);
+        return screen;
+    }
+
+    private static SceneObject HeroIconTemplate(SceneObject templates)
+    {
+        Image face = UiParts.AddImage(templates, "HeroIconTemplate", Color.White);
+        face.RaycastTarget = true;
+        face.UiRect.SizeDelta = new Vector2(70f, 70f);
+        Delve.UI.Components.UISelectableIcon icon = face.SceneObject.AddComponent<Delve.UI.Components.UISelectableIcon>();
+        icon.m_icon = face;
+        icon.m_button = face.SceneObject.AddComponent<Toggle>();
+        return face.SceneObject;
+    }
+
+    private static UIMapNodeContent HeroContent(SceneObject parent)
+    {
+        SceneObject obj = UiParts.Child(parent, "Content");
+        UiParts.Fill(obj.AddComponent<UiRect>());
+        UIMapNodeContent content = obj.AddComponent<UIMapNodeContent>();
+        content.HeroNameText = UiParts.AddText(obj, "HeroName", 24f, TextAlignment.Center);
+        content.PetName = UiParts.AddText(obj, "PetName", 18f, TextAlignment.Center);
+        content.WhereToFindTitle = UiParts.AddText(obj, "WhereToFind", 18f, TextAlignment.Left).SceneObject;
+        SceneObject line = UiParts.Child(obj, "RegionLine");
+        UiParts.AddText(line, "Text", 16f, TextAlignment.Left);
+        line.SetActive(false);
+        content.WhereToFindRegionModel = line;
+        content.HeroDescription = UiParts.AddText(obj, "Description", 16f, TextAlignment.Left);
+        return content;
+    }
+
+    private static SceneObject HeroLabelTemplate(SceneObject templates)
+    {
+        SceneObject obj = UiParts.Child(templates, "HeroLabelTemplate");
+        obj.AddComponent<UiRect>().SizeDelta = new Vector2(120f, 140f);
+        UIHeroSpawnLabel label = obj.AddComponent<UIHeroSpawnLabel>();
+        SceneObject scaler = UiParts.Child(obj, "Scaler");
+        label.Scaler = scaler.Transform;
+        label.DotImage = UiParts.AddImage(scaler, "Dot", Color.White);
+        label.HaloImage = UiParts.AddImage(scaler, "Halo", new Color(1f, 0.9f, 0.5f, 0.6f));
+        label.Icon = UiParts.Child(scaler, "Portrait").AddComponent<RawImage>();
+        label.SelectableLabel = UiParts.AddText(scaler, "Selectable", 16f, TextAlignment.Center).SceneObject;
+        label.SelectedLabel = UiParts.AddText(scaler, "Selected", 16f, TextAlignment.Center).SceneObject;
+        SceneObject locked = UiParts.AddText(scaler, "LockedMessage", 14f, TextAlignment.Center).SceneObject;
+        label.LockedMessageGroup = locked.AddComponent<CanvasGroup>();
+        label.UnlockAnimationObject = UiParts.Child(scaler, "Unlock");
+        label.SelectableInteraction = UiParts.Child(scaler, "SelectableClick").AddComponent<CanvasGroup>();
+        label.LockedInteraction = UiParts.Child(scaler, "LockedClick").AddComponent<CanvasGroup>();
+        foreach (UIHeroSpawnLabel.State state in new[] { UIHeroSpawnLabel.State.Selectable, UIHeroSpawnLabel.State.Selected, UIHeroSpawnLabel.State.Locked })
+        {
+            label.Displays.Add(new UIHeroSpawnLabel.HeroLabelDisplay
+            {
+                State = state,
+                StateTransition = state switch
+                {
+                    UIHeroSpawnLabel.State.Selectable => [UIHeroSpawnLabel.State.Selected, UIHeroSpawnLabel.State.Locked],
+                    UIHeroSpawnLabel.State.Selected => [UIHeroSpawnLabel.State.Selectable],
+                    _ => [],
+                },
+            });
+        }
+
+        foreach (string track in new[] { "SelectableToSelected", "SelectedToSelectable", "LockedToSelectable" })
+        {
+            UiRecipes.Track(obj, track).Scale(0.9f, 1f, 0.2f);
+        }
+
+        label.CoordinatorAnimation = obj.GetComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
+        return obj;
+    }
+
+    private static Delve.UI.Components.UIButton Button(SceneObject parent, string name, Vector2 position)
+    {
+        Image face = UiParts.AddImage(parent, name, PlaceholderColors.BarTrack);
+        face.RaycastTarget = true;
+        UiParts.Place(face.UiRect, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), position, new Vector2(140f, 50f));
+        return face.SceneObject.AddComponent<Delve.UI.Components.UIButton>();
+    }
+
+    private static SceneObject Badge(SceneObject parent, string name)
+    {
+        SceneObject badge = UiParts.AddImage(parent, name, new Color(0.8f, 0.2f, 0.8f, 1f)).SceneObject;
+        badge.SetActive(false);
+        return badge;
+    }
+}

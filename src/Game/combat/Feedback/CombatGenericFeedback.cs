@@ -1,0 +1,9 @@
+using Delve.VisualEvents;
+
+namespace Delve.Combat.Runtime;
+
+/// <summary>Visual events played on the hero.</summary>
+public class CombatGenericFeedback : CombatFeedback
+{
+    public List<VisualEvent> VisualEvents = new();
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Delve.CameraSystem;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.SceneGraph;
+
+namespace Delve.Graphics.Runtime;
+
+/// <summary>
+/// Sits on the player's marker and asks, every frame, to reveal it when fans of rays from it towards the camera hit
+/// an occluder, and to hide it when none does.
+/// </summary>
+public class GraphicsBillboardSeeThrough : Behaviour
+{
+    public const string OccludersLayer = "Rendering_Occluders";
+
+    public float Radius = 4f;
+
+    public float DeltaZFix = 4.15f;
+
+    private RaycastHit[] m_results = new RaycastHit[20];
+    private readonly RaycastHit[] m_output = new RaycastHit[20];
+    private int m_rayToShoots = 5;
+    private Camera? m_currentCamera;
+
+    /// <summary>Occluder hits found in the last frame (the output buffer holds the first 20).</summary>
+    public int LastHitCount { get; private set; }
+
+    /// <summary>Replaces the hit buffer by one of <see cref="m_rayToShoots"/> entries.</summary>
+    public void UpdateRayBufferSize() => m_results = new RaycastHit[m_rayToShoots];
+
+    protected override void Update()
+    {
+        m_currentCamera = CameraManager.FindInstance()?.GetCurrentCamera() ?? Camera.Main;
+        if (m_currentCamera is null)
+        {
+            return;
+        }
+
+        int hits = 0;
+        Vector3 origin = Transform.Position;
+        RayCastInConeToCamera(origin, 0f, 360f, 5, 3f, 1f, ref hits);
+        RayCastInConeToCamera(origin, 0f, 360f, 5, 10f, 2f, ref hits);
+        LastHitCount = hits;
+        GraphicsSeeThroughManager.FindInstance()?.ToggleSeeThroughRenderer(SceneObject, hits > 0);
+    }
+
+    /// <summary>
+    /// Rays from <paramref name="origin"/> back towards the camera, each off the view axis by <paramref name="radius"/>
+    /// at <paramref name="distance"/>, spread round the camera's forward axis.
+    /// </summary>
+    public void RayCastInConeToCamera(Vector3 origin, float startAngle, float spread, int rayCount, float distance, float radius, ref int hitCount)
+    {
+        Transform camera = m_currentCamera!.Transform;
+        Vector3 left = -camera.Right;
+        Vector3 forward = camera.Forward;
+        for (int i = 0; i < rayCount; i++)
+        {
+            float angle = (startAngle + (i * spread / rayCount)) * (MathF.PI / 180f);
+            Vector3 side = Vector3.Transform(left, Quaternion.CreateFromAxisAngle(forward, angle));
+            Cast(origin, (side * radius) - (forward * distance), Radius * 5f, ref hitCount);
+        }
+    }
+
+    /// <summary>Rays round the world's up axis, <see cref="Radius"/> long.</summary>
+    public void RayCastInCone(Vector3 origin, float startAngle, float spread, int rayCount, ref int hitCount)
+    {
+        if (m_currentCamera is null)
+        {
+            return;
+        }
+
+        Vector3 left = -m_currentCamera.Transform.Right;
+        for (int i = 0; i < rayCount; i++)
+        {
+            float angle = (startAngle + (i * spread / rayCount)) * (MathF.PI / 180f);
+            Vector3 direction = Vector3.Transform(left, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle)) * Radius;
+            Cast(origin, direction, Radius, ref hitCount);
+        }
+    }
+
+    private void Cast(Vector3 origin, Vector3 direction, float length, ref int hitCount)
+    {
+        int mask = 1 << (Layers.NameToIndex(OccludersLayer) & 31);
+        int found = Engine.Physics.Physics.RaycastNonAlloc(origin, direction, m_results, length, mask);
+        for (int h = 0; h < found && hitCount + h < m_output.Length; h++)
+        {
+            m_output[hitCount + h] = m_results[h];
+        }
+
+        hitCount += found;
+    }
+}

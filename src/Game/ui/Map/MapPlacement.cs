@@ -1,0 +1,33 @@
+using System.Numerics;
+using Engine.SceneGraph;
+using Engine.UI;
+
+namespace Delve.UI.Menu;
+
+/// <summary>Places map objects: a rectangle owns its object's local x and y, so they go through its anchored position.</summary>
+internal static class MapPlacement
+{
+    public static void SetLocalPosition(Transform transform, Vector2 position)
+    {
+        if (transform.SceneObject.GetComponent<UiRect>() is { } rect)
+        {
+            rect.AnchoredPosition = position;
+        }
+
+        transform.LocalPosition = new Vector3(position, 0f);
+    }
+
+    /// <summary>Switches every object of the list, skipping the missing ones.</summary>
+    public static void SetAll(List<SceneObject> objects, bool active)
+    {
+        foreach (SceneObject obj in objects)
+        {
+            obj?.SetActive(active);
+        }
+    }
+
+    public static Vector2 GetLocalPosition(Transform transform) =>
+        transform.SceneObject.GetComponent<UiRect>() is { } rect
+            ? rect.AnchoredPosition
+            : new Vector2(transform.LocalPosition.X, transform.LocalPosition.Y);
+}

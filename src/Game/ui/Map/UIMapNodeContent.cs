@@ -1,0 +1,191 @@
+using System.Numerics;
+using Delve.UI.ComponentData;
+using Delve.UI.Components;
+using Engine.Diagnostics;
+using Engine.SceneGraph;
+using Engine.Text;
+using Engine.UI;
+using Quill.LoggerServices.Services;
+using Quill.UI.Layout.Core;
+using Quill.UI.Text;
+
+namespace Delve.UI.Menu;
+
+/// <summary>A hero's details: name, portrait, pet, gear and description, or where a locked hero can be found.</summary>
+public class UIMapNodeContent : ManualSceneActor
+{
+    public const string Unknown = "???";
+
+    private readonly List<RegionToFindObj> m_whereToFindInst = new();
+    private bool m_awaken;
+
+    public QuillLayout? MainLayout { get; set; }
+
+    public TextBlock? HeroNameText { get; set; }
+
+    public UIIcon? HeroIcon { get; set; }
+
+    public TextBlock? PetName { get; set; }
+
+    public UIIcon? PetIcon { get; set; }
+
+    public UIInclination? PetInclination { get; set; }
+
+    public Toggle? PetButton { get; set; }
+
+    public UIGearPictoSelectable[] Gears { get; set; } = [];
+
+    public QuillLayout? GearsLayout { get; set; }
+
+    public SceneObject? WhereToFindTitle { get; set; }
+
+    /// <summary>The template line of the where-to-find list; clones follow it under the same parent.</summary>
+    public SceneObject? WhereToFindRegionModel { get; set; }
+
+    public TextBlock? HeroDescription { get; set; }
+
+    public QuillLayout? DescriptionLayout { get; set; }
+
+    public IReadOnlyList<RegionToFindObj> WhereToFindLines => m_whereToFindInst;
+
+    public override void ManualAwake()
+    {
+        base.ManualAwake();
+        HeroIcon?.ManualAwake();
+        PetIcon?.ManualAwake();
+        PetInclination?.ManualAwake();
+        foreach (UIGearPictoSelectable gear in Gears)
+        {
+            gear?.ManualAwake();
+            gear?.SceneObject.GetComponent<UIScrollRectChildDragHandler>()?.ManualAwake();
+        }
+
+        m_awaken = true;
+    }
+
+    public override void ManualUpdate()
+    {
+        base.ManualUpdate();
+        foreach (UIGearPictoSelectable gear in Gears)
+        {
+            gear?.ManualUpdate();
+        }
+    }
+
+    public void Setup(UIHeroData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (!m_awaken)
+        {
+            Log.Warning("Call ManualAwake before trying to setup.");
+            return;
+        }
+
+        bool locked = !data.IsHeroUnlocked;
+        SetText(HeroNameText, data.HeroName);
+        HeroIcon?.SetIcon(data.HeroIcon);
+        HeroIcon?.SetUnknown(locked);
+        SetText(PetName, locked ? string.Empty : data.PetName);
+        PetIcon?.SetIcon(data.PetIcon);
+        PetIcon?.SetUnknown(locked);
+        PetInclination?.Setup(data.PetInclinationName, data.PetInclinationColor);
+        PetInclination?.SceneObject.SetActive(!locked);
+
+        UIGearExtendedData[] gears = data.Gears ?? [];
+        for (int i = 0; i < Math.Min(Gears.Length, gears.Length); i++)
+        {
+            UIGearPictoSelectable picto = Gears[i];
+            if (picto is null || gears[i] is null)
+            {
+                continue;
+            }
+
+            picto.Setup(gears[i]);
+            picto.SetSelected(false, true);
+            picto.SetUnknown(!gears[i].IsDiscovered);
+        }
+
+        GearsLayout?.Refresh();
+        WhereToFindTitle?.SetActive(locked);
+        int shown = 0;
+        if (locked)
+        {
+            if (data.RegionNameFind is not { Length: > 0 })
+            {
+                data.RegionNameFind = [Unknown];
+            }
+
+            foreach (string name in data.RegionNameFind)
+            {
+                RegionToFindObj? line = Line(shown);
+                if (line is null)
+                {
+                    break;
+                }
+
+                line.Root.SetActive(true);
+                SetText(line.Text, "- " + name);
+                shown++;
+            }
+        }
+
+        for (int i = shown; i < m_whereToFindInst.Count; i++)
+        {
+            m_whereToFindInst[i].Root.SetActive(false);
+        }
+
+        if (HeroDescription is not null)
+        {
+            HeroDescription.SceneObject.SetActive(!locked);
+            HeroDescription.SetTextAutoRTL(data.HeroDescription ?? Unknown);
+        }
+    }
+
+    public void Refresh()
+    {
+        DescriptionLayout?.Refresh();
+        GearsLayout?.Refresh();
+        MainLayout?.Refresh();
+    }
+
+    private RegionToFindObj? Line(int index)
+    {
+        if (WhereToFindRegionModel is null)
+        {
+            return null;
+        }
+
+        while (m_whereToFindInst.Count <= index)
+        {
+            Transform? parent = WhereToFindRegionModel.Transform.Parent;
+            SceneObject clone = World.Instantiate(WhereToFindRegionModel, parent, false);
+            clone.Transform.LocalScale = Vector3.One;
+            clone.Transform.SetSiblingIndex(WhereToFindRegionModel.Transform.GetSiblingIndex() + 1 + m_whereToFindInst.Count);
+            m_whereToFindInst.Add(new RegionToFindObj(clone, clone.GetComponentInChildren<TextBlock>(true)));
+        }
+
+        return m_whereToFindInst[index];
+    }
+
+    private static void SetText(TextBlock? label, string? text)
+    {
+        if (label is not null)
+        {
+            label.Text = text ?? string.Empty;
+        }
+    }
+
+    /// <summary>One where-to-find line.</summary>
+    public sealed class RegionToFindObj
+    {
+        public RegionToFindObj(SceneObject root, TextBlock? text)
+        {
+            Root = root;
+            Text = text;
+        }
+
+        public SceneObject Root { get; }
+
+        public TextBlock? Text { get; }
+    }
+}

@@ -1,0 +1,402 @@
+using System.Globalization;
+using Delve.Framework.GUIAnimation;
+using Delve.InclinationSystem.Definitions;
+using Delve.UI.ComponentData;
+using Delve.UI.Components;
+using Delve.UI.Settings;
+using Delve.WorldMap.Definitions;
+using Delve.WorldMap.Services;
+using Engine.Diagnostics;
+using Engine.SceneGraph;
+using Engine.Text;
+using Engine.UI;
+using Quill.DataSheets.Definitions;
+using Quill.Localization.Definition;
+using Quill.LoggerServices.Services;
+
+namespace Delve.UI.Menu;
+
+/// <summary>The run map's screen: region header, buttons, currencies, the node information panel and the dialog panel.</summary>
+public class UIMenuMapRunScreen : ManualSceneActor
+{
+    public const string c_bonusWord = "Bonus";
+    public const string HeaderTrack = "OpenHeader";
+    public const string DialogLoopTrack = "loop";
+    public const string Unknown = "???";
+
+    private MenuMap? m_menuMap;
+    private bool m_isNodePanelVisible;
+    private Guid m_refreshedGuid;
+    private Action? m_zoomIn;
+    private Action? m_zoomOut;
+    private Action? m_focus;
+
+    public TextBlock? RegionName { get; set; }
+
+    public BaseAnimationBehaviour? HeaderAnimation { get; set; }
+
+    public CanvasGroup? NodePanelCanvasGroup { get; set; }
+
+    public BaseAnimationBehaviour? NodePanelAnimator { get; set; }
+
+    public string NodePanelOpenAnimationName { get; set; } = "Open";
+
+    public string NodePanelCloseAnimationName { get; set; } = "Close";
+
+    public string NodePanelOpenCloseAnimationName { get; set; } = "CloseOpen";
+
+    public TextBlock? Inclination1Name { get; set; }
+
+    public Image? Inclination1Background { get; set; }
+
+    public SceneObject? Inclination2Panel { get; set; }
+
+    public TextBlock? Inclination2Name { get; set; }
+
+    public Image? Inclination2Background { get; set; }
+
+    public SceneObject? LootPanel { get; set; }
+
+    public TextBlock? LootType { get; set; }
+
+    public SceneObject? BossPanel { get; set; }
+
+    public TextBlock? BossName { get; set; }
+
+    public SceneObject? DarkHeroPanel { get; set; }
+
+    public TextBlock? DarkHeroName { get; set; }
+
+    public SceneObject? BonusPanel { get; set; }
+
+    public TextBlock? BonusText { get; set; }
+
+    public RawImage? BonusIcon { get; set; }
+
+    public SceneObject? NodeNumberPanel { get; set; }
+
+    public TextBlock? NodeNumber { get; set; }
+
+    public BaseAnimationBehaviour? InfoPanelAnimation { get; set; }
+
+    public BaseAnimationBehaviour? DialogLoop { get; set; }
+
+    public string InfoPanelOpenAnimationName { get; set; } = "Open";
+
+    public string InfoPanelCloseAnimationName { get; set; } = "Close";
+
+    public UIButton? ZoomInButton { get; set; }
+
+    public UIButton? ZoomOutButton { get; set; }
+
+    public UIButton? FocusButton { get; set; }
+
+    public UIButton? GoToPauseMenuButton { get; set; }
+
+    public UIButton? GoButton { get; set; }
+
+    public UIButton? ChamberlinButton { get; set; }
+
+    public UICurrencies? Currencies { get; set; }
+
+    /// <summary>The run's count of nodes done, for the nodes-cleared line.</summary>
+    public Func<int>? NodesClearedSource { get; set; }
+
+    public event Action<bool, bool>? ZoomChanged;
+
+    public event Action? OnFocus;
+
+    public bool IsNodePanelVisible => m_isNodePanelVisible;
+
+    public MenuManager? Manager => m_menuMap?.Manager;
+
+    public void ManualAwake(MenuMap map)
+    {
+        base.ManualAwake();
+        m_menuMap = map;
+        foreach (UIButton? button in Buttons())
+        {
+            button?.ManualAwake();
+        }
+
+        Currencies?.ManualAwake();
+        m_zoomIn = () => OnZoomButtonClicked(true, false);
+        m_zoomOut = () => OnZoomButtonClicked(false, false);
+        m_focus = OnFocusButtonClicked;
+    }
+
+    public override void ManualUpdate()
+    {
+        base.ManualUpdate();
+        foreach (UIButton? button in Buttons())
+        {
+            button?.ManualUpdate();
+        }
+
+        Currencies?.ManualUpdate();
+    }
+
+    public void Open()
+    {
+        SetNodePanelVisible(false);
+        EnableInterface(false);
+        HeaderAnimation?.ResetAnimation(HeaderTrack);
+        if (ZoomInButton is not null)
+        {
+            ZoomInButton.OnClick += m_zoomIn;
+        }
+
+        if (ZoomOutButton is not null)
+        {
+            ZoomOutButton.OnClick += m_zoomOut;
+        }
+
+        if (FocusButton is not null)
+        {
+            FocusButton.OnClick += m_focus;
+        }
+    }
+
+    public void Close()
+    {
+        ZoomInButton?.UnregisterAll();
+        ZoomOutButton?.UnregisterAll();
+        FocusButton?.UnregisterAll();
+    }
+
+    public void ShowHeader() => HeaderAnimation?.PlayAnimation(HeaderTrack, null, 1f, SequenceWrap.Once);
+
+    public void SetupRegionInformations(LocalizedText? regionName)
+    {
+        if (RegionName is not null)
+        {
+            RegionName.Text = regionName?.Message ?? string.Empty;
+        }
+    }
+
+    public void SetupCurrencies(UICurrencyData[]? data)
+    {
+        if (Currencies is null)
+        {
+            return;
+        }
+
+        Currencies.Initialize();
+        foreach (UICurrencyData record in data ?? [])
+        {
+            Currencies.SetValue(record, false);
+        }
+
+        Currencies.ManualRefresh();
+    }
+
+    public void ShowNodeInformations(Guid guid)
+    {
+        if (m_isNodePanelVisible)
+        {
+            m_refreshedGuid = guid;
+            NodePanelAnimator?.PlayAnimation(NodePanelOpenCloseAnimationName, null, 1f, SequenceWrap.Once);
+            return;
+        }
+
+        RefreshNodeInfo(guid);
+        SetNodePanelVisible(true);
+        NodePanelAnimator?.PlayAnimation(NodePanelOpenAnimationName, null, 1f, SequenceWrap.Once);
+    }
+
+    /// <summary>Fills the panel for the node asked last; bound to an event of the close-then-open track.</summary>
+    public void RefreshNodeByAnimation() => RefreshNodeInfo(m_refreshedGuid);
+
+    public void HideNodeInformations()
+    {
+        if (!m_isNodePanelVisible)
+        {
+            return;
+        }
+
+        m_isNodePanelVisible = false;
+        NodePanelAnimator?.PlayAnimation(NodePanelCloseAnimationName, null, 1f, SequenceWrap.Once);
+    }
+
+    public void SetNodePanelVisible(bool visible)
+    {
+        m_isNodePanelVisible = visible;
+        if (NodePanelCanvasGroup is not null)
+        {
+            NodePanelCanvasGroup.Alpha = visible ? 1f : 0f;
+            NodePanelCanvasGroup.BlocksRaycasts = visible;
+            NodePanelCanvasGroup.Interactable = visible;
+        }
+    }
+
+    public void EnableInfoPanel(bool enable)
+    {
+        InfoPanelAnimation?.PlayAnimation(enable ? InfoPanelOpenAnimationName : InfoPanelCloseAnimationName, null, 1f, SequenceWrap.Once);
+        if (enable)
+        {
+            DialogLoop?.PlayAnimation(DialogLoopTrack, null, 1f, SequenceWrap.Loop);
+        }
+        else
+        {
+            DialogLoop?.StopAnimation(DialogLoopTrack, true);
+        }
+    }
+
+    public void OnScaleChanged(float scale, float min, float max)
+    {
+        if (ZoomOutButton is not null)
+        {
+            ZoomOutButton.IsEnable = scale > min;
+        }
+
+        if (ZoomInButton is not null)
+        {
+            ZoomInButton.IsEnable = scale < max;
+        }
+    }
+
+    public void OnFocusButtonClicked()
+    {
+        OnFocus?.Invoke();
+        EnableFocus(false);
+    }
+
+    public void OnZoomButtonClicked(bool zoomIn, bool instant) => ZoomChanged?.Invoke(zoomIn, instant);
+
+    public void EnableInterface(bool enable)
+    {
+        foreach (UIButton? button in new[] { GoToPauseMenuButton, GoButton, ChamberlinButton })
+        {
+            if (button is not null)
+            {
+                button.IsEnable = enable;
+            }
+        }
+    }
+
+    public void EnableFocus(bool enable)
+    {
+        if (FocusButton is not null)
+        {
+            FocusButton.IsEnable = enable;
+        }
+    }
+
+    /// <summary>The category line: the authored text formatted with the category name, or the name alone when the text does not fit.</summary>
+    public static string FormatCategoryLine(UIMenuMapSettings? settings, string? categoryId, string categoryName)
+    {
+        UIMenuMapSettings.NodeCategoryPrefix? prefix = settings?.NodeCategories.Find(entry => entry?.NodeCategories is { } ids && categoryId is not null && ids.Contains(categoryId));
+        string? text = prefix is not null ? prefix.Text?.Message : settings?.DefaultNodeCategoryPrefix?.Message;
+        if (string.IsNullOrEmpty(text))
+        {
+            return categoryName;
+        }
+
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, text, categoryName);
+        }
+        catch (FormatException)
+        {
+            // A translation whose placeholders do not fit must not hide the whole node panel.
+            Log.Warning("[" + nameof(UIMenuMapRunScreen) + "] Node category text does not fit its category name: '" + text + "'.");
+            return categoryName;
+        }
+    }
+
+    public void RefreshNodeInfo(Guid guid)
+    {
+        WorldMapSystem? system = WorldMapSystem.Instance;
+        Delve.WorldMap.DataSheets.Node? node = system?.GetNode(guid) ?? m_menuMap?.Controller?.GetNode(guid);
+        INodeMapProgressionNodeData? data = m_menuMap?.Nodes?.GetNode(guid)?.Data;
+        UIMenuMapSettings? settings = m_menuMap?.Settings;
+        if (node is null)
+        {
+            return;
+        }
+
+        InclinationId? firstId = node.InclinationId;
+        if (InclinationsConfiguration.TryGetInclination(firstId, out Inclination? first))
+        {
+            SetText(Inclination1Name, first!.Name.Message);
+            if (Inclination1Background is not null)
+            {
+                Inclination1Background.Color = first.NodeColor;
+            }
+        }
+
+        Inclination? second = null;
+        if (Delve.WorldMap.DataSheets.NodeMapRegionDatabase.GetRegion(node.RegionId) is { } region)
+        {
+            foreach (InclinationId id in region.InclinationIds)
+            {
+                if (id is not null && id != InclinationsConfiguration.ALL && id != firstId && InclinationsConfiguration.TryGetInclination(id, out second))
+                {
+                    break;
+                }
+
+                second = null;
+            }
+        }
+
+        Inclination2Panel?.SetActive(second is not null);
+        if (second is not null)
+        {
+            SetText(Inclination2Name, second.Name.Message);
+            if (Inclination2Background is not null)
+            {
+                Inclination2Background.Color = second.NodeColor;
+            }
+        }
+
+        string? categoryId = data?.Category ?? node.CategoryId.Id;
+        string categoryName = system?.GetNodeCategory(categoryId)?.Name.Message ?? categoryId ?? Unknown;
+        LootPanel?.SetActive(true);
+        SetText(LootType, FormatCategoryLine(settings, categoryId, categoryName));
+
+        bool boss = categoryId is "Boss" or "King";
+        bool darkHero = string.Equals(categoryId, "DarkHero", StringComparison.Ordinal);
+        BossPanel?.SetActive(boss);
+        if (boss)
+        {
+            SetText(BossName, Unknown);
+        }
+
+        DarkHeroPanel?.SetActive(darkHero);
+        if (darkHero)
+        {
+            SetText(DarkHeroName, Unknown);
+        }
+
+        string? bonus = data?.OverrideTags?.Find(tag => tag is not null && tag.Contains(c_bonusWord, StringComparison.Ordinal));
+        bool showBonus = !boss && !darkHero && !string.IsNullOrEmpty(bonus);
+        BonusPanel?.SetActive(showBonus);
+        if (showBonus)
+        {
+            UIMenuMapSettings.NodeBonusText? entry = settings?.NodeBonuses.Find(b => string.Equals(b?.NodeBonus, bonus, StringComparison.Ordinal));
+            SetText(BonusText, entry?.Text?.Message ?? Unknown);
+            if (BonusIcon is not null)
+            {
+                BonusIcon.Enabled = entry is not null;
+                BonusIcon.Texture = entry?.Icon is { } icon ? Delve.DataSheets.Accessors.DelveAssetDatabase.LoadObject<Engine.Rendering.Texture2D>(icon) : null;
+            }
+        }
+
+        bool selectable = data is { Selectable: true };
+        NodeNumberPanel?.SetActive(selectable);
+        if (selectable)
+        {
+            SetText(NodeNumber, (settings?.NodeClearedPrefix?.Message ?? string.Empty) + " " + (NodesClearedSource?.Invoke() ?? 0).ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    private static void SetText(TextBlock? label, string? text)
+    {
+        if (label is not null)
+        {
+            label.Text = text ?? string.Empty;
+        }
+    }
+
+    private UIButton?[] Buttons() => [GoToPauseMenuButton, ZoomInButton, ZoomOutButton, FocusButton, GoButton, ChamberlinButton];
+}

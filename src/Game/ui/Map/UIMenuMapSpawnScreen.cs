@@ -1,0 +1,580 @@
+using System.Numerics;
+using Delve.Framework.GUIAnimation;
+using Delve.Time;
+using Delve.UI.ComponentData;
+using Delve.UI.Components;
+using Engine.Curves;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.SceneGraph;
+using Engine.UI;
+using Quill.LoggerServices.Services;
+
+namespace Delve.UI.Menu;
+
+/// <summary>The hub's spawn screen: one label per hero start node, the hero list and the chosen hero's details.</summary>
+public class UIMenuMapSpawnScreen : ManualSceneActor
+{
+    public const string c_heroesSettingsPath = "Heroes";
+    public const string OpenPanelTrack = "OpenPanel";
+    public const string ClosePanelTrack = "ClosePanel";
+    public const string OpenHeroTrack = "OpenHero";
+    public const string CloseHeroTrack = "CloseHero";
+
+    private readonly Dictionary<Guid, UIHeroSpawnLabel> m_heroesLabels = new();
+    private readonly Dictionary<string, UIHeroSpawnLabel> m_spawnLabelPerHeroId = new(StringComparer.Ordinal);
+    private readonly Dictionary<Guid, UISelectableIcon> m_heroesIcons = new();
+    private readonly Action<UIHeroSpawnLabel> m_onLabelClicked;
+    private readonly Action<ISelectable, bool> m_onIconToggled;
+    private List<string>? m_unlockedHeroes;
+    private Guid? m_currentHeroGuid;
+
+    public UIMenuMapSpawnScreen()
+    {
+        m_onLabelClicked = OnLabelClicked;
+        m_onIconToggled = OnHeroIconToggleValueChanged;
+    }
+
+    public CanvasGroup? HeroListCanvasGroup { get; set; }
+
+    /// <summary>The parent of the hero icons.</summary>
+    public SceneObject? HeroesIconsLayout { get; set; }
+
+    /// <summary>The icon template cloned for each hero start node.</summary>
+    public SceneObject? HeroIconTemplate { get; set; }
+
+    public IReadOnlyDictionary<Guid, UISelectableIcon> HeroesIcons => m_heroesIcons;
+
+    public BaseAnimationBehaviour? HeroListAnimation { get; set; }
+
+    public CanvasGroup? HeroDetailsCanvasGroup { get; set; }
+
+    public BaseAnimationBehaviour? HeroDetailsAnimation { get; set; }
+
+    public UIButton? GoButton { get; set; }
+
+    public UIMapNodeContent? HeroDetailsContent { get; set; }
+
+    public UIQuestPage? QuestPage { get; set; }
+
+    /// <summary>The label template cloned for each hero start node.</summary>
+    public SceneObject? HeroLabelTemplate { get; set; }
+
+    public event Action<Guid>? HeroSelected;
+
+    public event Action<bool>? NoHeroSelected;
+
+    public event Action<Guid>? UpdateQuestPanelRequested;
+
+    /// <summary>While set, the hero list keeps its visibility.</summary>
+    public bool HeroListLocked { get; set; }
+
+    public Guid? CurrentHero => m_currentHeroGuid;
+
+    public UIHeroData? ShownDetails { get; private set; }
+
+    public override void ManualAwake()
+    {
+        base.ManualAwake();
+        m_heroesLabels.Clear();
+        m_heroesIcons.Clear();
+        m_currentHeroGuid = null;
+        GoButton?.ManualAwake();
+        HeroDetailsContent?.ManualAwake();
+        QuestPage?.ManualAwake();
+    }
+
+    public override void ManualUpdate()
+    {
+        base.ManualUpdate();
+        foreach (UIHeroSpawnLabel label in m_heroesLabels.Values)
+        {
+            label.ManualUpdate();
+        }
+
+        HeroDetailsContent?.ManualUpdate();
+        GoButton?.ManualUpdate();
+    }
+
+    public void Open(IReadOnlyList<MenuMapNode> nodes, List<string>? unlockHeroes, bool allNodesUnlocked)
+    {
+        ArgumentNullException.ThrowIfNull(nodes);
+        m_unlockedHeroes = unlockHeroes;
+        SetHeroListVisible(false);
+        SetHeroDetailsVisible(false);
+        ClearHeroesList();
+        var ordered = new List<MenuMapNode>();
+        foreach (MenuMapNode node in nodes)
+        {
+            if (node.Data is { } data && IsHeroUnlocked(data.HeroId))
+            {
+                ordered.Add(node);
+            }
+        }
+
+        foreach (MenuMapNode node in nodes)
+        {
+            if (node.Data is { } data && !IsHeroUnlocked(data.HeroId))
+            {
+                ordered.Add(node);
+            }
+        }
+
+        foreach (MenuMapNode node in ordered)
+        {
+            string heroId = node.Data!.HeroId;
+            Delve.MetaGame.Heroes.Hero? hero = Array.Find(Delve.MetaGame.Heroes.HeroConfiguration.DefaultConfiguration?.Heroes ?? [], h => string.Equals(h?.Id?.Id, heroId, StringComparison.Ordinal));
+            if (hero?.LoadUiData() is null)
+            {
+                Log.Warning("[" + nameof(UIMenuMapSpawnScreen) + "] Hero UI data failed to load.");
+                continue;
+            }
+
+            UISelectableIcon icon = CreateHeroIcon(IsHeroUnlocked(heroId) || allNodesUnlocked);
+            if (m_heroesIcons.TryAdd(node.Data.Guid, icon))
+            {
+                icon.ToggleChanged += m_onIconToggled;
+            }
+        }
+    }
+
+    public void Close()
+    {
+        foreach (UIHeroSpawnLabel label in m_heroesLabels.Values)
+        {
+            label.Clicked -= m_onLabelClicked;
+            label.Transform.SetParent(null, false);
+            World.Destroy(label.SceneObject);
+        }
+
+        m_heroesLabels.Clear();
+        ClearHeroesList();
+        m_currentHeroGuid = null;
+    }
+
+    public UIHeroSpawnLabel CreateHeroLabel(Guid nodeId, string heroId, bool debugNode)
+    {
+        SceneObject obj = HeroLabelTemplate is not null ? World.Instantiate(HeroLabelTemplate) : new SceneObject();
+        obj.SetActive(true);
+        UIHeroSpawnLabel label = obj.GetComponent<UIHeroSpawnLabel>() ?? obj.AddComponent<UIHeroSpawnLabel>();
+        label.ManualAwake();
+        label.Setup(PortraitOf(heroId), nodeId);
+        obj.Name = heroId;
+        label.Clicked += m_onLabelClicked;
+        m_heroesLabels.TryAdd(nodeId, label);
+        label.SetState(IsHeroUnlocked(heroId) ? UIHeroSpawnLabel.State.Selectable : UIHeroSpawnLabel.State.Locked);
+        if (!debugNode)
+        {
+            m_spawnLabelPerHeroId[heroId] = label;
+        }
+
+        return label;
+    }
+
+    public UIHeroSpawnLabel? GetHeroLabel(Guid nodeId) => m_heroesLabels.GetValueOrDefault(nodeId);
+
+    public UIHeroSpawnLabel? GetHeroLabel(string heroId) => m_spawnLabelPerHeroId.GetValueOrDefault(heroId);
+
+    public IEnumerable<UIHeroSpawnLabel> GetHeroLabels() => m_heroesLabels.Values;
+
+    public bool IsHeroUnlocked(string heroId) => m_unlockedHeroes is not null && m_unlockedHeroes.Contains(heroId);
+
+    public bool HaveHeroSelected() => m_currentHeroGuid.HasValue;
+
+    public void ShowNodeDetails(UIHeroData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ShownDetails = data;
+        if (HeroDetailsContent is not null)
+        {
+            HeroDetailsContent.Setup(data);
+            if (HeroDetailsContent.SceneObject.GetComponent<UiRect>() is { } rect)
+            {
+                rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, 0f);
+            }
+        }
+
+        SetHeroDetailsVisible(true);
+        if (GoButton is not null)
+        {
+            GoButton.IsEnable = data.IsHeroUnlocked;
+        }
+
+        HeroDetailsContent?.Refresh();
+    }
+
+    public void HideHeroDetails() => SetHeroDetailsVisible(false);
+
+    public bool IsHeroListVisible() => HeroListCanvasGroup is { Interactable: true };
+
+    public void SetHeroListVisible(bool visible)
+    {
+        if (HeroListLocked)
+        {
+            return;
+        }
+
+        Show(HeroListCanvasGroup, HeroListAnimation, visible, OpenPanelTrack, ClosePanelTrack);
+    }
+
+    public void SetHeroDetailsVisible(bool visible) => Show(HeroDetailsCanvasGroup, HeroDetailsAnimation, visible, OpenHeroTrack, CloseHeroTrack);
+
+    public void OnHeroSelected(Guid node)
+    {
+        m_currentHeroGuid = node;
+        HeroSelected?.Invoke(node);
+        RefreshHeroIconSelection(node);
+        RefreshHeroLabelSelection(node);
+        UpdateQuestPanelRequested?.Invoke(node);
+    }
+
+    public void OnNoHeroSelected(bool unfocusRequested)
+    {
+        if (!m_currentHeroGuid.HasValue)
+        {
+            return;
+        }
+
+        m_currentHeroGuid = null;
+        NoHeroSelected?.Invoke(unfocusRequested);
+        RefreshHeroIconSelection(Guid.Empty);
+        RefreshHeroLabelSelection(Guid.Empty);
+        UpdateQuestPanelRequested?.Invoke(Guid.Empty);
+    }
+
+    /// <summary>Chooses a hero by code, as a click on its label would.</summary>
+    public void ClickOnHeroIcon(Guid node)
+    {
+        if (m_heroesLabels.TryGetValue(node, out UIHeroSpawnLabel? label))
+        {
+            label.OnClicked();
+        }
+    }
+
+    private void OnLabelClicked(UIHeroSpawnLabel label)
+    {
+        if (label.GetState() == UIHeroSpawnLabel.State.Locked)
+        {
+            label.DisplayLockedMessage();
+            return;
+        }
+
+        HeroSelected?.Invoke(label.NodeId);
+        RefreshHeroIconSelection(label.NodeId);
+        RefreshHeroLabelSelection(label.NodeId);
+
+        // Selecting the icon does not report a toggle change here, so the label makes the hero current itself.
+        if (m_currentHeroGuid != label.NodeId)
+        {
+            OnHeroSelected(label.NodeId);
+        }
+    }
+
+    private void OnHeroIconToggleValueChanged(ISelectable icon, bool isOn)
+    {
+        Guid? node = null;
+        foreach (KeyValuePair<Guid, UISelectableIcon> entry in m_heroesIcons)
+        {
+            if (ReferenceEquals(entry.Value, icon))
+            {
+                node = entry.Key;
+                break;
+            }
+        }
+
+        if (node is not { } guid)
+        {
+            return;
+        }
+
+        if (isOn && m_currentHeroGuid != guid)
+        {
+            OnHeroSelected(guid);
+        }
+        else if (!isOn && m_currentHeroGuid == guid)
+        {
+            OnNoHeroSelected(true);
+        }
+    }
+
+    private UISelectableIcon CreateHeroIcon(bool unlocked)
+    {
+        SceneObject obj = HeroIconTemplate is not null ? World.Instantiate(HeroIconTemplate, HeroesIconsLayout?.Transform, false) : new SceneObject("HeroIcon");
+        obj.SetActive(true);
+        UISelectableIcon icon = obj.GetComponent<UISelectableIcon>() ?? obj.AddComponent<UISelectableIcon>();
+        icon.ManualAwake();
+        icon.SetUnknown(!unlocked);
+        obj.Transform.LocalScale = Vector3.One;
+        obj.Transform.LocalRotation = Quaternion.Identity;
+        return icon;
+    }
+
+    private void ClearHeroesList()
+    {
+        foreach (UISelectableIcon icon in m_heroesIcons.Values)
+        {
+            icon.ToggleChanged -= m_onIconToggled;
+            World.Destroy(icon.SceneObject);
+        }
+
+        m_heroesIcons.Clear();
+    }
+
+    private void RefreshHeroIconSelection(Guid node)
+    {
+        foreach (KeyValuePair<Guid, UISelectableIcon> entry in m_heroesIcons)
+        {
+            bool selected = entry.Key == node;
+            bool instant = !selected && !entry.Value.IsSelected;
+            entry.Value.SetSelected(selected, instant);
+        }
+    }
+
+    private void RefreshHeroLabelSelection(Guid node)
+    {
+        foreach (UIHeroSpawnLabel label in m_heroesLabels.Values)
+        {
+            if (label.GetState() != UIHeroSpawnLabel.State.Locked)
+            {
+                label.SetState(label.NodeId == node ? UIHeroSpawnLabel.State.Selected : UIHeroSpawnLabel.State.Selectable);
+            }
+        }
+    }
+
+    private static Texture? PortraitOf(string heroId)
+    {
+        foreach (Delve.MetaGame.Heroes.Hero hero in Delve.MetaGame.Heroes.HeroConfiguration.DefaultConfiguration?.GetPlayableHeroes() ?? [])
+        {
+            if (string.Equals(hero.Id?.Id, heroId, StringComparison.Ordinal))
+            {
+                return null;
+            }
+        }
+
+        return null;
+    }
+
+    private static void Show(CanvasGroup? group, BaseAnimationBehaviour? animation, bool visible, string open, string close)
+    {
+        if (group is null)
+        {
+            return;
+        }
+
+        if (group.Interactable != visible)
+        {
+            animation?.PlayAnimation(visible ? open : close, null, 1f, SequenceWrap.Once);
+        }
+
+        group.BlocksRaycasts = visible;
+        group.Interactable = visible;
+    }
+}
+
+/// <summary>A hero's label on the spawn map: its portrait, state look, transition tracks and locked message.</summary>
+public class UIHeroSpawnLabel : Behaviour
+{
+    public const string c_loopAnimation = "loop";
+
+    private State m_previousState = State.None;
+    private State m_state = State.None;
+    private bool m_initialized;
+    private float m_lockedMessageElapsedTime = float.MaxValue;
+    private List<HeroLabelDisplay> m_displays = new();
+
+    public enum State
+    {
+        None = 0,
+        Selectable = 1,
+        Selected = 2,
+        Locked = 3,
+    }
+
+    public List<HeroLabelDisplay> Displays => m_displays;
+
+    public BaseAnimationBehaviour? CoordinatorAnimation { get; set; }
+
+    public Image? DotImage { get; set; }
+
+    public Image? HaloImage { get; set; }
+
+    public BaseAnimationBehaviour? HaloAnimation { get; set; }
+
+    public Transform? Scaler { get; set; }
+
+    public RawImage? Icon { get; set; }
+
+    public SceneObject? SelectableLabel { get; set; }
+
+    public SceneObject? SelectedLabel { get; set; }
+
+    public BaseAnimationBehaviour? SelectedLabelAnimation { get; set; }
+
+    public CanvasGroup? LockedMessageGroup { get; set; }
+
+    public float LockedMessageDuration { get; set; } = 1.5f;
+
+    public Curve LockedMessageCurve { get; set; } = Curve.Linear(0f, 1f, 1f, 0f);
+
+    public SceneObject? UnlockAnimationObject { get; set; }
+
+    public CanvasGroup? SelectableInteraction { get; set; }
+
+    public CanvasGroup? LockedInteraction { get; set; }
+
+    public event Action<UIHeroSpawnLabel>? Clicked;
+
+    public Guid NodeId { get; private set; }
+
+    /// <summary>The last transition track played, for the tests' eyes.</summary>
+    public string? LastTransition { get; private set; }
+
+    public void ManualAwake()
+    {
+        if (LockedMessageGroup is not null)
+        {
+            LockedMessageGroup.Alpha = 0f;
+        }
+
+        m_initialized = true;
+    }
+
+    public void ManualUpdate()
+    {
+        if (m_lockedMessageElapsedTime <= LockedMessageDuration)
+        {
+            m_lockedMessageElapsedTime += TimeManager.GameDeltaTime;
+            if (LockedMessageGroup is not null)
+            {
+                LockedMessageGroup.Alpha = LockedMessageCurve.Evaluate(m_lockedMessageElapsedTime / LockedMessageDuration);
+            }
+        }
+    }
+
+    public void Setup(Texture? heroIcon, Guid nodeId)
+    {
+        if (!m_initialized)
+        {
+            Log.Warning("Call ManualAwake before trying to change material texture.");
+            return;
+        }
+
+        NodeId = nodeId;
+        if (Icon is not null)
+        {
+            Icon.Texture = heroIcon;
+            Icon.SetAllDirty();
+        }
+    }
+
+    public State GetState() => m_state;
+
+    public void SetState(State state)
+    {
+        if (state == m_state)
+        {
+            return;
+        }
+
+        m_state = state;
+        bool locked = state == State.Locked;
+        HaloImage?.SceneObject.SetActive(!locked);
+        SelectableLabel?.SetActive(!locked);
+        SelectedLabel?.SetActive(!locked);
+        SetInteraction(SelectableInteraction, !locked);
+        SetInteraction(LockedInteraction, locked);
+        UnlockAnimationObject?.SetActive(m_previousState == State.Locked && state == State.Selectable);
+        HeroLabelDisplay? d = m_displays.Find(display => display.State == state);
+        if (d is not null)
+        {
+            if (DotImage is not null)
+            {
+                DotImage.Sprite = d.DotSprite;
+            }
+
+            if (HaloImage is not null)
+            {
+                HaloImage.Sprite = d.HaloSprite;
+            }
+        }
+
+        if (locked || string.IsNullOrEmpty(d?.HaloAnimation))
+        {
+            HaloAnimation?.StopAnimation(string.Empty, true);
+        }
+        else
+        {
+            HaloAnimation?.ResetAnimation(d!.HaloAnimation!);
+            HaloAnimation?.PlayAnimation(d!.HaloAnimation!, null, 1f, SequenceWrap.Loop);
+        }
+
+        if (SelectedLabelAnimation is not null)
+        {
+            if (!locked)
+            {
+                if (!SelectedLabelAnimation.IsAnimationPlaying(c_loopAnimation))
+                {
+                    SelectedLabelAnimation.PlayAnimation(c_loopAnimation, null, 1f, SequenceWrap.Loop);
+                }
+            }
+            else if (SelectedLabelAnimation.IsAnimationPlaying(c_loopAnimation))
+            {
+                SelectedLabelAnimation.StopAnimation(c_loopAnimation, true);
+                SelectedLabelAnimation.ResetAnimation(c_loopAnimation);
+            }
+        }
+
+        if (d?.StateTransition is { Count: > 0 } transitions && transitions.Contains(m_previousState))
+        {
+            string track = m_previousState + "To" + state;
+            LastTransition = track;
+            CoordinatorAnimation?.StopAnimation(track, false);
+            CoordinatorAnimation?.ResetAnimation(track);
+            CoordinatorAnimation?.PlayAnimation(track, null, 1f, SequenceWrap.Once);
+        }
+        else if (m_previousState == State.None && !locked)
+        {
+            CoordinatorAnimation?.ResetAnimation(State.Selectable + "To" + State.Selected);
+        }
+
+        m_previousState = state;
+    }
+
+    public void SetLabelScale(float scale)
+    {
+        if (Scaler is not null)
+        {
+            Scaler.LocalScale = new Vector3(scale, scale, scale);
+        }
+    }
+
+    public void DisplayLockedMessage()
+    {
+        m_lockedMessageElapsedTime = 0f;
+        if (LockedMessageGroup is not null)
+        {
+            LockedMessageGroup.Alpha = 1f;
+        }
+    }
+
+    public void OnClicked() => Clicked?.Invoke(this);
+
+    private static void SetInteraction(CanvasGroup? group, bool on)
+    {
+        if (group is not null)
+        {
+            group.BlocksRaycasts = on;
+            group.Interactable = on;
+        }
+    }
+
+    /// <summary>The look of one label state and the states it plays a transition track from.</summary>
+    public sealed class HeroLabelDisplay
+    {
+        public State State;
+        public Sprite? DotSprite;
+        public Sprite? HaloSprite;
+        public string? HaloAnimation;
+        public List<State> StateTransition = new();
+    }
+}

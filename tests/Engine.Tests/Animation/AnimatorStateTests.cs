@@ -1,0 +1,207 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Curves;
+using Engine.SceneGraph;
+using Engine.Tests.Hosting;
+using Engine.Timing;
+
+namespace Engine.Tests.Animation;
+
+[Collection(EngineStateCollection.Name)]
+public sealed class AnimatorStateTests : HeadlessTest
+{
+    private const float Frame = 0.1f;
+
+    private static readonly List<string> s_journal = new();
+
+    private readonly SceneObject m_visual = new("Visual");
+    private readonly Animator m_animator;
+
+    public AnimatorStateTests()
+    {
+        s_journal.Clear();
+        StateBehaviours.Register<Journal>();
+        StateBehaviours.Register<Stretch>();
+        m_animator = m_visual.AddComponent<Animator>();
+    }
+
+    [Fact]
+    public void A_trigger_starts_its_transition_once_and_is_consumed()
+    {
+        m_animator.Controller = Controller();
+
+        m_animator.SetTrigger("Act");
+        Step(1);
+        Assert.True(m_animator.IsInTransition());
+        Assert.False(m_animator.GetBool("Act"));
+        Step(2);
+        Assert.Equal("Action", m_animator.CurrentState!.Name);
+
+        Step(12);
+        Assert.Equal("Idle", m_animator.CurrentState!.Name);
+    }
+
+    [Fact]
+    public void An_exit_time_transition_waits_for_its_time_and_a_looping_state_runs_past_one()
+    {
+        m_animator.Controller = Controller();
+        m_animator.Play("Action");
+        Step(5);
+        Assert.Equal("Action", m_animator.CurrentState!.Name);
+        Step(8);
+        Assert.Equal("Idle", m_animator.CurrentState!.Name);
+
+        Step(25);
+        Assert.True(m_animator.GetCurrentStateInfo().NormalizedTime > 1f);
+        Assert.True(m_animator.GetCurrentStateInfo().Loop);
+    }
+
+    [Fact]
+    public void Behaviours_hear_enter_update_and_exit_in_order_across_a_cross_fade()
+    {
+        AnimatorController controller = Controller();
+        m_animator.Controller = controller;
+        m_animator.SetTrigger("Act");
+        Step(1);
+        Step(12);
+
+        Assert.Equal("enter Idle", s_journal[0]);
+        int enterAction = s_journal.IndexOf("enter Action");
+        int exitIdle = s_journal.IndexOf("exit Idle");
+        Assert.True(enterAction > 0 && exitIdle > enterAction, string.Join(", ", s_journal));
+        Assert.Contains("update Action", s_journal);
+        Assert.True(s_journal.LastIndexOf("enter Idle") < s_journal.LastIndexOf("exit Action"), string.Join(", ", s_journal));
+    }
+
+    [Fact]
+    public void A_state_behaviour_can_stretch_a_one_second_state_to_half_a_second()
+    {
+        m_animator.Controller = Controller();
+        m_animator.Play("Timed");
+
+        Assert.Equal(2f, m_animator.Speed, 4);
+        Step(5);
+        Assert.Equal(1f, m_animator.GetCurrentStateInfo().NormalizedTime, 3);
+    }
+
+    [Fact]
+    public void A_clip_event_fires_once_when_a_frame_jumps_over_it()
+    {
+        var receiver = m_visual.AddComponent<Receiver>();
+        m_animator.Controller = Controller();
+        m_animator.Play("Action");
+
+        Step(1, 0.7f);
+        Step(1, 0.2f);
+
+        Assert.Equal(["Hit:0.5"], receiver.Calls);
+    }
+
+    [Fact]
+    public void An_override_replaces_a_clip_and_so_the_states_length()
+    {
+        AnimatorController controller = Controller();
+        var overrides = new AnimatorOverrideController(controller, "OverridenController");
+        overrides["Action"] = new AnimationClip("Lunge", 2f);
+        m_animator.Controller = overrides;
+        m_animator.Play("Action");
+
+        Assert.Equal(2f, m_animator.GetCurrentStateInfo().Length);
+        Assert.Same(controller.GetClip("Action"), overrides.AnimationClips[1]);
+    }
+
+    [Fact]
+    public void An_unscaled_animator_runs_at_time_scale_zero()
+    {
+        m_animator.Controller = Controller();
+        m_animator.UpdateMode = AnimatorUpdateMode.Unscaled;
+        FrameClock.TimeScale = 0f;
+        m_animator.Play("Action");
+
+        Step(3);
+
+        Assert.True(m_animator.GetCurrentStateInfo().NormalizedTime > 0.2f);
+    }
+
+    [Fact]
+    public void Transform_curves_move_the_object_from_its_rest_pose_and_put_it_back()
+    {
+        m_visual.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        m_animator.Controller = Controller();
+        Step(5);
+        Assert.Equal(1.5f, m_visual.Transform.LocalPosition.Y, 3);
+
+        m_animator.Play("Action");
+        Step(1);
+        Assert.Equal(1f, m_visual.Transform.LocalPosition.Y, 3);
+    }
+
+    [Fact]
+    public void A_json_controller_reads_back_its_states_transitions_and_clips()
+    {
+        AnimatorController controller = AnimatorControllerJson.Parse(
+            """
+            {"parameters": [{"name": "Act", "type": "trigger"}, {"name": "MoveSpeed", "type": "float", "default": 2}],
+             "clips": [{"name": "Idle", "length": 1, "loop": true, "curves": [{"property": "PositionY", "keys": [[0, 0], [1, 1]]}]},
+                       {"name": "Action", "length": 0.5, "events": [{"time": 0.1, "function": "Hit", "string": "Slash"}]}],
+             "defaultState": "Idle",
+             "states": [{"name": "Idle", "clip": "Idle"}, {"name": "Action", "clip": "Action", "behaviours": ["Journal"]}],
+             "transitions": [{"from": "AnyState", "to": "Action", "conditions": [{"param": "Act", "mode": "if"}]},
+                             {"from": "Action", "to": "Idle", "hasExitTime": true, "exitTime": 1, "duration": 0.1}]}
+            """,
+            "Characters",
+            "test.json");
+
+        Assert.Equal(["Idle", "Action"], controller.States.Select(s => s.Name));
+        Assert.Null(controller.Transitions[0].From);
+        Assert.Equal("Slash", controller.GetClip("Action")!.Events[0].StringParameter);
+        Assert.Equal(2f, controller.Parameters[1].DefaultFloat);
+        FormatException bad = Assert.Throws<FormatException>(() => AnimatorControllerJson.Parse("{\"parameters\": [{\"name\": \"x\", \"type\": \"vector\"}]}", "Bad", "bad.json"));
+        Assert.Contains("bad.json", bad.Message, StringComparison.Ordinal);
+    }
+
+    private static AnimatorController Controller()
+    {
+        var idle = new AnimationClip("Idle", 1f, loop: true).AddCurve(TransformProperty.PositionY, Curve.Linear(0f, 0f, 1f, 1f));
+        var action = new AnimationClip("Action", 1f).AddEvent(new AnimationEvent(0.5f, "Hit") { StringParameter = "Hit" });
+        var timed = new AnimationClip("Timed", 1f);
+        return new AnimatorController("Characters")
+            .AddTrigger("Act")
+            .AddFloat("NextAnimationDuration", 0.5f)
+            .AddClip(idle)
+            .AddClip(action)
+            .AddClip(timed)
+            .AddState("Idle", "Idle", 1f, null, nameof(Journal))
+            .AddState("Action", "Action", 1f, null, nameof(Journal))
+            .AddState("Timed", "Timed", 1f, null, nameof(Stretch))
+            .AddTransition(null, "Action", 0.2f, conditions: new AnimatorCondition("Act", AnimatorConditionMode.If))
+            .AddTransition("Action", "Idle", 0.2f, hasExitTime: true, exitTime: 0.95f);
+    }
+
+    private void Step(int frames, float delta = Frame) => Host.RunFrames(frames, delta);
+
+    private sealed class Journal : StateBehaviour
+    {
+        public override void OnStateEnter(Animator animator, AnimatorStateInfo info, int layer) => s_journal.Add("enter " + Name(animator, info));
+
+        public override void OnStateUpdate(Animator animator, AnimatorStateInfo info, int layer) => s_journal.Add("update " + Name(animator, info));
+
+        public override void OnStateExit(Animator animator, AnimatorStateInfo info, int layer) => s_journal.Add("exit " + Name(animator, info));
+
+        private static string Name(Animator animator, AnimatorStateInfo info) =>
+            animator.Controller!.States.First(s => s.ShortNameHash == info.ShortNameHash).Name;
+    }
+
+    private sealed class Stretch : StateBehaviour
+    {
+        public override void OnStateEnter(Animator animator, AnimatorStateInfo info, int layer) =>
+            animator.Speed = info.Length * animator.Speed / animator.GetFloat("NextAnimationDuration");
+    }
+
+    public sealed class Receiver : Behaviour
+    {
+        public List<string> Calls { get; } = new();
+
+        public void Hit(string what) => Calls.Add(what + ":0.5");
+    }
+}

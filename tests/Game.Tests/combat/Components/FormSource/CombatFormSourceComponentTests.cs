@@ -1,0 +1,236 @@
+using System.Numerics;
+using Delve.Combat;
+using Delve.Combat.Definitions;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Definitions;
+using Delve.Events.Entity;
+using Delve.Framework.Utils;
+using Game.Tests.Entities.Components;
+using Quill.DataSheets.Definitions;
+
+namespace Game.Tests.Combat.Components.FormSource;
+
+/// <summary>A form entity's hit pass: registries, form events, dodge notices, clean-up and ending.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class CombatFormSourceComponentTests : IDisposable
+{
+    private readonly PresentationTestContext m_context;
+    private readonly List<string> m_events = new();
+    private readonly Entity m_attacker;
+    private readonly Entity m_target;
+
+    public CombatFormSourceComponentTests()
+    {
+        ProcessState.Reset();
+        m_context = new PresentationTestContext(typeof(Game.Tests.Entities.Components.FloatingUI.FloatingUIComponentTests.HealthStats));
+        CombatSide.SetSettings(Game.Tests.Combat.Forms.Forms.TwoSides());
+        m_attacker = Fighter("Player", Vector3.Zero);
+        m_target = Fighter("Monster", new Vector3(0f, 0f, 1.5f));
+    }
+
+    public void Dispose()
+    {
+        m_context.Dispose();
+        ProcessState.Reset();
+    }
+
+    private static Entity Fighter(string side, Vector3 position)
+    {
+        Entity entity = PresentationTestContext.Create(1f, new StatisticsComponentParameters(), new CombatStatusComponentParameters(), new CombatComponentParameters { Side = side });
+        entity.Transform.Teleport(position, Vector2.UnitY);
+        return entity;
+    }
+
+    private static CombatFormSourceParameter Radial(string id, float radius = 3f, float prepare = 0f, float duration = 1f, TargetRegisterBehaviour? local = null, bool dieWithFirst = false) => new()
+    {
+        FormID = id,
+        Form = new DataSheetOptionalReference<CombatFormData>(new CombatFormData
+        {
+            Parameters = new RadialCombatFormParameters { MaxRadius = new AnimatedFloat(radius) },
+            DieWithFirstSubformDeath = dieWithFirst,
+        }),
+        Parameter = new CombatFormParameter { PrepareDuration = prepare, FormDuration = duration },
+        UseLocalRegisterBehaviour = local is not null,
+        LocalRegisterBehaviour = local is null ? null : new DataSheetOptionalReference<TargetRegisterData>(new TargetRegisterData { Behaviour = local }),
+        VisualHitCallback = id != "quiet",
+    };
+
+    private Entity Form(
+        TargetRegisterBehaviour? shared = null,
+        CombatFormSourceComponentParameters.FormEndingMode ending = CombatFormSourceComponentParameters.FormEndingMode.Destroy,
+        params CombatFormSourceParameter[] forms)
+    {
+        var context = new CombatContext();
+        context.SetContext(CombatContext.Source, (ICombatEntity)m_attacker.Combat);
+        Entity entity = PresentationTestContext.Create(1f, new CombatFormSourceComponentParameters
+        {
+            Context = context,
+            Forms = new List<CombatFormSourceParameter>(forms),
+            RegisterBehaviour = shared is null ? null : new DataSheetOptionalReference<TargetRegisterData>(new TargetRegisterData { Behaviour = shared }),
+            FormEnding = ending,
+        });
+        IEventSender events = entity.Event;
+        var listener = new Listener();
+        events.Listen(listener, events.NewHook<CombatContext, bool, string>(EntityEventHooks.OnFormEnter, (_, _, id) => m_events.Add("enter " + id)));
+        events.Listen(listener, events.NewHook<CombatContext, bool, string>(EntityEventHooks.OnSubFormEnter, (_, _, id) => m_events.Add("subenter " + id)));
+        events.Listen(listener, events.NewHook<CombatContext, string>(EntityEventHooks.OnFormExit, (_, id) => m_events.Add("exit " + id)));
+        events.Listen(listener, events.NewHook<CombatContext, string>(EntityEventHooks.OnSubFormExit, (_, id) => m_events.Add("subexit " + id)));
+        events.Listen(listener, events.NewHook<string>(EntityEventHooks.OnFormDestroy, id => m_events.Add("destroy " + id)));
+        events.Listen(listener, events.NewHook(EntityEventHooks.OnFormEnd, () => m_events.Add("end")));
+        return entity;
+    }
+
+    private static CombatFormSourceComponent Source(Entity form) => (CombatFormSourceComponent)form.GetComponent<ICombatFormSourceComponent>();
+
+    private void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            m_context.Host.Step();
+            CombatSystem.Instance.Process();
+        }
+    }
+
+    [Fact]
+    public void Two_overlapping_forms_on_the_shared_registry_hit_once_with_one_enter_and_a_sub_enter_each()
+    {
+        Entity form = Form(forms: new[] { Radial("a"), Radial("quiet") });
+
+        Frames(5);
+
+        Assert.Equal(new[] { "enter MAIN_FORM", "subenter a", "subenter quiet" }, m_events);
+        Assert.Equal(new[] { "a" }, Source(form).GetFormVisualCallbacks());
+        Assert.Equal(2, Source(form).Forms.Count);
+        foreach (CombatFormSourceComponent.RuntimeCombatForm runtime in Source(form).Forms)
+        {
+            Assert.True(EntityFactory.Instance.TryGetEntity(runtime.SubForm.Id!, out Entity? sub));
+            Assert.Equal(form.Id, sub!.ParentId);
+        }
+    }
+
+    [Fact]
+    public void A_form_not_yet_launched_is_a_danger_for_the_dodge_detector_but_never_hits()
+    {
+        Entity form = Form(forms: Radial("slow", prepare: 1f, duration: 1f));
+
+        Frames(3);
+
+        Assert.Empty(m_events);
+        CombatDodgeDetectorSystem.RangeInfo info = CombatDodgeDetectorSystem.Instance.TargetInForms[m_target.Combat][form.Id!];
+        Assert.False(info.Hit);
+        Assert.InRange(info.RemainingHitTime, 0.9f, 0.99f);
+    }
+
+    [Fact]
+    public void A_target_leaving_a_local_aura_gets_its_sub_exit_and_the_shared_registry_stays_quiet()
+    {
+        Form(forms: new[] { Radial("aura", duration: 5f, local: new TargetRegisterAuraBehaviour()) });
+        Frames(2);
+
+        m_target.Transform.Teleport(new Vector3(0f, 0f, 10f), Vector2.UnitY);
+        Frames(2);
+
+        Assert.Equal(new[] { "enter MAIN_FORM", "subenter aura", "subexit aura" }, m_events);
+    }
+
+    [Fact]
+    public void The_end_of_the_first_form_stops_those_that_die_with_it_in_the_same_clean_up_and_ends_the_entity()
+    {
+        Entity form = Form(forms: new[] { Radial("short", radius: 0.1f, duration: 0.05f), Radial("long", radius: 0.1f, duration: 5f, dieWithFirst: true), Radial("other", radius: 0.1f, duration: 0.5f) });
+        CombatFormSourceComponent source = Source(form);
+
+        Frames(6);
+
+        Assert.Equal(new[] { "destroy short", "destroy long" }, m_events);
+        Assert.Equal(new[] { "other" }, new[] { source.Forms[0].FormID });
+
+        Frames(30);
+        Assert.Equal(new[] { "destroy short", "destroy long", "destroy other", "destroy MAIN_FORM", "end" }, m_events);
+        Assert.False(form.IsActive);
+    }
+
+    [Fact]
+    public void The_shared_stop_rule_stops_every_form_and_with_ending_nothing_the_entity_stays_and_answers()
+    {
+        var shared = new TargetRegisterDefaultBehaviour { StopBehaviour = new StopCountRegisterBehaviour { MaxCount = 1 } };
+        Entity form = Form(shared, CombatFormSourceComponentParameters.FormEndingMode.Nothing, Radial("a", duration: 5f), Radial("b", radius: 0.1f, duration: 5f));
+        form.Transform.Teleport(new Vector3(2f, 0f, 0f), Vector2.UnitX);
+        CombatFormSourceComponent source = Source(form);
+
+        Frames(3);
+
+        Assert.Equal(new[] { "enter MAIN_FORM", "subenter a", "destroy a", "destroy b", "destroy MAIN_FORM", "end" }, m_events);
+        Assert.True(form.IsActive);
+        Assert.False(source.IsStarted);
+        var sources = new List<ICombatSource>();
+        CombatSourceManager.Instance.GetObjects(sources);
+        Assert.DoesNotContain(source, sources);
+        Assert.Equal(new Vector3(2f, 0f, 0f), source.Position);
+    }
+
+    [Fact]
+    public void An_aura_target_still_inside_when_the_forms_end_gets_its_exit_in_the_clean_up()
+    {
+        Form(new TargetRegisterAuraBehaviour(), forms: Radial("a", duration: 0.1f));
+
+        Frames(12);
+
+        Assert.Equal(new[] { "enter MAIN_FORM", "subenter a", "destroy a", "exit MAIN_FORM", "destroy MAIN_FORM", "end" }, m_events);
+    }
+
+    [Fact]
+    public void A_form_entity_destroyed_from_outside_ends_its_forms_and_leaves_the_combat_system()
+    {
+        Entity form = Form(forms: Radial("a", duration: 5f));
+        CombatFormSourceComponent source = Source(form);
+        string id = form.Id!;
+        Frames(1);
+
+        form.Dispose();
+
+        Assert.Equal(new[] { "enter MAIN_FORM", "subenter a", "destroy a", "destroy MAIN_FORM", "end" }, m_events);
+        Assert.Equal(id, source.Id);
+        Assert.False(source.IsActive);
+        Assert.False(source.Check(m_target.Combat));
+        var sources = new List<ICombatSource>();
+        CombatSourceManager.Instance.GetObjects(sources);
+        Assert.Empty(sources);
+    }
+
+    [Fact]
+    public void A_failure_while_cleaning_the_forms_names_the_entity()
+    {
+        CombatSystem.Instance.CombatFormFactory.AddFactory(FailingParameters.Id, static () => new FailingForm());
+        Entity form = Form(forms: new CombatFormSourceParameter
+        {
+            FormID = "bad",
+            Form = new DataSheetOptionalReference<CombatFormData>(new CombatFormData { Parameters = new FailingParameters() }),
+            Parameter = new CombatFormParameter { FormDuration = 5f },
+        });
+
+        var error = Assert.Throws<InvalidOperationException>(() => Source(form).Stop());
+
+        Assert.StartsWith("Error in CleanForms with entity " + form, error.Message, StringComparison.Ordinal);
+        Assert.IsType<NotSupportedException>(error.InnerException);
+    }
+
+    private sealed class FailingParameters : CombatFormParameters
+    {
+        public const string Id = "Failing";
+
+        public override string FormId => Id;
+
+        public override bool HaveDisplay => false;
+    }
+
+    // Fails when it goes back to its pool, the last step of its clean-up.
+    private sealed class FailingForm : EmptyCombatForm
+    {
+        public override void OnElementReturned() => throw new NotSupportedException("pool refused");
+    }
+
+    private sealed class Listener : IEventReceiver
+    {
+        public IEnumerable<EntityEventHandler> GetListenedEvents() => Array.Empty<EntityEventHandler>();
+    }
+}

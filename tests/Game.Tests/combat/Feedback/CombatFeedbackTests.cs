@@ -1,0 +1,242 @@
+using Delve.CameraSystem;
+using Delve.Combat;
+using Delve.Combat.Definitions;
+using Delve.Combat.Runtime;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Accessors;
+using Delve.EntitySystem.Definitions;
+using Delve.Events.Definitions;
+using Delve.Events.Entity;
+using Delve.Framework.Utils;
+using Delve.PlayerProfile.DataSheets;
+using Delve.Visual;
+using Engine.SceneGraph;
+using Game.Tests.Entities.Components;
+using Game.Tests.Entities.Components.FloatingUI;
+using Quill.DataSheets.Definitions;
+using Quill.LoggerServices.Services;
+
+namespace Game.Tests.Combat.Feedback;
+
+/// <summary>The hero's combat feedback: which records fire on which events, run statistics and the target marker.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class CombatFeedbackTests : IDisposable
+{
+    private static readonly StatisticId s_hp = new("HP");
+
+    private readonly PresentationTestContext m_context = new(typeof(FloatingUIComponentTests.HealthStats));
+
+    public CombatFeedbackTests() => Singleton<GameEntityManager>.ResetInstance();
+
+    public void Dispose()
+    {
+        SingletonSceneActor<CameraManager>.ResetInstance();
+        Singleton<GameEntityManager>.ResetInstance();
+        Singleton<CombatSystem>.ResetInstance();
+        m_context.Dispose();
+    }
+
+    private static Entity Fighter(string side, float radius = 0.5f) => PresentationTestContext.Create(
+        1f,
+        new StatisticsComponentParameters(),
+        new CombatStatusComponentParameters(),
+        new VisualFormComponentParameters(),
+        new CombatComponentParameters { Side = side, OverridePhysicRadius = true, CombatRadius = radius });
+
+    private static T Feedback<T>()
+        where T : Component => new SceneObject(typeof(T).Name).AddComponent<T>();
+
+    private static Entity DefinePlayer()
+    {
+        Entity hero = Fighter("Player");
+        GameEntityManager.Instance.DefineEntityAsPlayer(hero);
+        return hero;
+    }
+
+    private static CombatTriggerList On(params CombatTrigger[] triggers) => new()
+    {
+        DataList = [new DataSheetOptionalReference<CombatTriggerSet>(new CombatTriggerSet { Trigger = new List<CombatTrigger>(triggers) })],
+    };
+
+    private static BasicTrigger Event(string name) => new() { Event = name };
+
+    [Fact]
+    public void A_record_with_a_repeat_time_plays_once_within_it_and_one_without_plays_on_every_event()
+    {
+        ProbeFeedback probe = Feedback<ProbeFeedback>();
+        probe.Records.Add(new Record("slow") { TriggerList = On(Event("OnAnyHit")), RepeatTime = 0.5f });
+        probe.Records.Add(new Record("fast") { TriggerList = On(Event("OnAnyHit")) });
+        Entity hero = DefinePlayer();
+
+        hero.Event.Trigger("OnAnyHit");
+        m_context.Host.RunFrames(18);
+        hero.Event.Trigger("OnAnyHit");
+        m_context.Host.RunFrames(18);
+        hero.Event.Trigger("OnAnyHit");
+
+        Assert.Equal(new[] { "slow", "fast", "fast", "slow", "fast" }, probe.Played);
+    }
+
+    [Fact]
+    public void Records_sharing_an_event_register_one_handler_and_an_init_trigger_fires_once_without_any()
+    {
+        ProbeFeedback probe = Feedback<ProbeFeedback>();
+        probe.Records.Add(new Record("a") { TriggerList = On(Event("OnDodge")) });
+        probe.Records.Add(new Record("b") { TriggerList = On(Event("OnDodge"), new OnInitTrigger()) });
+        Entity hero = DefinePlayer();
+
+        Assert.Equal(new[] { "b" }, probe.Played);
+        Assert.Single(probe.Handlers, h => h.Hook == "OnDodge");
+        Assert.DoesNotContain(probe.Handlers, h => h.Hook == OnInitTrigger.NoEvent);
+
+        hero.Event.Trigger("OnDodge");
+        Assert.Equal(new[] { "b", "a", "b" }, probe.Played);
+    }
+
+    [Fact]
+    public void Damage_is_counted_in_whole_points_and_the_fractions_carry_over()
+    {
+        DataFeedback data = Feedback<DataFeedback>();
+        Entity hero = DefinePlayer();
+        var dealt = new CombatDataFeedback { Data = "DamageDealt", StatCatched = s_hp };
+        var strongest = new CombatDataFeedback { Data = "StrongestHit", StatCatched = s_hp, Mode = CombatDataFeedback.CountMode.Max };
+        var other = new CombatDataFeedback { Data = "Dodges", StatCatched = s_hp };
+
+        data.Count(hero, dealt, Blow(2.6f, hero));
+        Assert.Equal(2, data.Saved.GameProgression.GetValue(GameProgression.MetaTable, "DamageDealt", "Default"));
+        data.Count(hero, dealt, Blow(2.6f, hero));
+        Assert.Equal(5, data.Saved.GameProgression.GetValue(GameProgression.MetaTable, "DamageDealt", "Default"));
+        Assert.Equal(0.2f, data.RoundingLeftover["DamageDealt"], 4);
+
+        data.Count(hero, strongest, Blow(3.5f, hero));
+        data.Count(hero, strongest, Blow(1.2f, hero));
+        data.Count(hero, strongest, Blow(2.4f, hero));
+        Assert.Equal(3, data.Saved.GameProgression.GetValue(GameProgression.RunTable, "StrongestHit", "Default"));
+
+        data.Count(hero, other, Blow(7f, hero));
+        Assert.False(data.RoundingLeftover.ContainsKey("Dodges"));
+    }
+
+    [Fact]
+    public void A_blow_that_leaves_the_hero_without_health_records_its_killer_and_action()
+    {
+        DataFeedback data = Feedback<DataFeedback>();
+        data.Settings.DataFeedbacks.Add(new CombatDataFeedback { Data = "DamageTaken", StatCatched = s_hp, TriggerList = On(Event("OnAnyHitReceived")) });
+        Entity hero = DefinePlayer();
+        Entity brute = Fighter("Monster");
+        var stats = (FloatingUIComponentTests.HealthStats)hero.Stats;
+
+        hero.Event.Trigger("OnAnyHitReceived", Blow(4f, brute, "!ActionName:Slam"));
+        Assert.Null(data.Saved.RunProgression.KillerEntityId);
+
+        stats.CurrentHealth = 0f;
+        hero.Event.Trigger("OnAnyHitReceived", Blow(4f, brute, "!ActionName:Slam", "Heavy"));
+        Assert.Equal(brute.Id, data.Saved.RunProgression.KillerEntityId);
+        Assert.Equal("Slam", data.Saved.RunProgression.KillerActionId);
+        Assert.Equal(8, data.Saved.GameProgression.GetValue(GameProgression.MetaTable, "DamageTaken", "Default"));
+    }
+
+    [Fact]
+    public void The_target_marker_follows_the_hero_s_target_sized_to_it_and_goes_when_cleared()
+    {
+        TargetFeedback marker = Feedback<TargetFeedback>();
+        Entity hero = DefinePlayer();
+        Entity small = Fighter("Monster", radius: 0.5f);
+        Entity big = Fighter("Monster", radius: 2f);
+
+        hero.Combat.SetTarget(small.Id);
+        VisualFormData shown = Assert.IsType<VisualFormData>(marker.AttachedMarker);
+        var drawer = (VisualFormRadialDrawer)shown.Drawer.Origin;
+        Assert.Equal((0.75f, 0.55f), (drawer.MaxRadius, drawer.MinRadius));
+        Assert.True(EntityVisualFormManager.Instance.IsPlaying(hero.Id!, shown));
+
+        hero.Combat.SetTarget(big.Id);
+        Assert.Equal((3f, 2.8f), (drawer.MaxRadius, drawer.MinRadius));
+        Assert.Equal(1.5f, ((VisualFormRadialDrawer)marker.Authored.Drawer.Origin).MaxRadius);
+
+        hero.Combat.SetTarget(null);
+        Assert.Null(marker.AttachedMarker);
+        Assert.False(EntityVisualFormManager.Instance.IsPlaying(hero.Id!, shown));
+    }
+
+    [Fact]
+    public void A_vignetting_record_triggers_its_state_then_its_event_and_skips_an_empty_one()
+    {
+        VignetteFeedback vignette = Feedback<VignetteFeedback>();
+        vignette.Settings.VignettingFeedbacks.Add(new CombatVignettingFeedback { TriggerList = On(Event("OnAnyHitReceived")), VignettingState = "LowHealth", VignettingEvent = "Hit" });
+        vignette.Settings.VignettingFeedbacks.Add(new CombatVignettingFeedback { TriggerList = On(Event("OnDodge")), VignettingState = "Calm" });
+        Entity hero = DefinePlayer();
+        CameraManager camera = CameraManager.Instance;
+        var asked = new List<string?>();
+
+        hero.Event.Trigger("OnAnyHitReceived");
+        asked.Add(camera.LastVignettingEvent);
+        hero.Event.Trigger("OnDodge");
+        asked.Add(camera.LastVignettingEvent);
+
+        Assert.Equal(new[] { "Hit", "Calm" }, asked);
+    }
+
+    private static AttackReport Blow(float damage, Entity source, params string[] tags)
+    {
+        var context = new CombatContext();
+        context.SetContext(CombatContext.Source, (ICombatEntity)source.Combat);
+        var report = new AttackReport(context, new HashSet<string>(tags, StringComparer.Ordinal), false);
+        report.NotifyStatChanged(s_hp, -damage, AttackReport.ModificationMode.Both);
+        return report;
+    }
+
+    private sealed class Record : CombatFeedback
+    {
+        public Record(string name) => Name = name;
+
+        public string Name { get; }
+    }
+
+    private sealed class ProbeFeedback : CombatPlayerFeedback
+    {
+        public List<ICombatFeedback> Records { get; } = new();
+
+        public List<string> Played { get; } = new();
+
+        public List<EntityEventHandler> Handlers { get; } = new();
+
+        public override IEnumerable<EntityEventHandler> GetListenedEvents()
+        {
+            Handlers.AddRange(base.GetListenedEvents());
+            return Handlers;
+        }
+
+        protected override IReadOnlyList<ICombatFeedback> GetFeedbacks() => Records;
+
+        protected override void ProceedFeedback(Entity player, CombatContext context, ICombatFeedback feedback) => Played.Add(((Record)feedback).Name);
+    }
+
+    private sealed class DataFeedback : CombatPlayerDataFeedback
+    {
+        public CombatFeedbackSettings Settings { get; } = new();
+
+        public PlayerProfileData Saved { get; } = new();
+
+        protected override CombatFeedbackSettings LoadSettings() => Settings;
+
+        protected override PlayerProfileData? Profile() => Saved;
+    }
+
+    private sealed class VignetteFeedback : CombatPlayerVignettingFeedback
+    {
+        public CombatFeedbackSettings Settings { get; } = new();
+
+        protected override CombatFeedbackSettings LoadSettings() => Settings;
+    }
+
+    private sealed class TargetFeedback : CombatPlayerTargetFeedback
+    {
+        public VisualFormData Authored { get; } = new()
+        {
+            Drawer = new VisualFormDrawer { Origin = new VisualFormRadialDrawer { MaxRadius = 1.5f, MinRadius = 0.2f } },
+        };
+
+        protected override CombatFeedbackSettings LoadSettings() => new() { TargetVisualForm = new DataSheetOptionalReference<VisualFormData>(Authored) };
+    }
+}

@@ -1,0 +1,218 @@
+using Delve.UI.Components;
+using Delve.UI.Data.Menu;
+using Delve.UI.Definitions;
+using Delve.UI.Definitions.Interfaces;
+using Delve.UI.Menu;
+using Delve.WorldMap.DataSheets;
+using Game.Tests.Core.Startup;
+using Quill.DataSheets.Definitions;
+
+namespace Game.Tests.ui.Map;
+
+/// <summary>The "Map" menu of the booted game: its opening data, exits, presentations and held-back notifications.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class MenuMapMenuTests : IDisposable
+{
+    private readonly BootContext m_boot = new();
+    private readonly HudStub m_hud = new();
+
+    public MenuMapMenuTests()
+    {
+        m_boot.BootIntoRoom();
+        Map.Hud = m_hud;
+    }
+
+    public void Dispose() => m_boot.Dispose();
+
+    private static MenuMap Map => (MenuMap)MenuManager.Instance.FindMenu(MenuId.Map)!;
+
+    private static MenuManager Menus => MenuManager.Instance;
+
+    private FakeProgressionController OpenRun(params NodeMapProgressionNodeData[] nodes)
+    {
+        FakeProgressionController controller = MapFixture.Controller(nodes.Length > 0 ? nodes : [MapFixture.Node(1, 0f, 0f, current: true), MapFixture.Node(2, 100f, 0f, selectable: true)]);
+        Menus.ShowMenu(MenuId.Map, [controller, MapMode.Run, new UIMenuMapRunData()]);
+        return controller;
+    }
+
+    private int RunUntil(Func<bool> condition, int maxFrames = 900)
+    {
+        int frames = 0;
+        for (; frames < maxFrames && !condition(); frames++)
+        {
+            m_boot.Host.Step();
+        }
+
+        Assert.True(condition());
+        return frames;
+    }
+
+    private void WaitInteractive() => RunUntil(() => Map.State == MenuState.Open && !Map.IsBusy && Map.Controls!.IsInputEnabled);
+
+    [Fact]
+    public void Quit_is_ignored_on_the_run_map_and_closes_the_spawn_map()
+    {
+        OpenRun();
+        WaitInteractive();
+        Menus.OnUIButtonEvent("QUIT");
+        m_boot.Host.RunFrames(30);
+        Assert.Equal(MenuState.Open, Map.State);
+        Menus.HideMenuIfCurrent(Map);
+        RunUntil(() => Map.State == MenuState.Closed);
+
+        var hero = MapFixture.Node(5, 0f, 0f);
+        hero.HeroStart = true;
+        hero.Hero = new HeroId("HeroKnight");
+        Menus.ShowMenu(MenuId.Map, [MapFixture.Controller(hero), MapMode.Spawn, new List<string> { "HeroKnight" }, false]);
+        WaitInteractive();
+        Menus.OnUIButtonEvent("QUIT");
+        RunUntil(() => Map.State == MenuState.Closed);
+        Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
+    public void Accept_is_ignored_during_the_presentation_and_during_the_exit()
+    {
+        FakeProgressionController controller = OpenRun();
+        RunUntil(() => Map.State == MenuState.Open);
+        Assert.True(Map.IsBusy);
+        Menus.OnUIButtonEvent("ACCEPT");
+        m_boot.Host.RunFrames(5);
+        Assert.Empty(controller.Confirmed);
+        Assert.False(Map.IsAwaitingDarkHeroSkip);
+
+        WaitInteractive();
+        Map.Nodes!.OnNodeClicked(Map.SelectableNodes[0]);
+        Menus.OnUIButtonEvent("ACCEPT");
+        Assert.True(Map.IsBusy);
+        for (int i = 0; i < 10; i++)
+        {
+            Menus.OnUIButtonEvent("ACCEPT");
+            m_boot.Host.Step();
+        }
+
+        RunUntil(() => !Map.IsBusy);
+        m_boot.Host.RunFrames(5);
+        Assert.Equal([MapFixture.Id(2)], controller.Confirmed);
+        Assert.False(Map.VoidedCloseParts[0].ActiveSelf);
+    }
+
+    [Fact]
+    public void An_undiscovered_focused_node_exits_through_the_voided_parts()
+    {
+        var hidden = MapFixture.Node(2, 100f, 0f, selectable: true);
+        hidden.Discovered = false;
+        OpenRun(MapFixture.Node(1, 0f, 0f, current: true), hidden);
+        WaitInteractive();
+        Map.Nodes!.OnNodeClicked(Map.SelectableNodes[0]);
+
+        Menus.OnUIButtonEvent("ACCEPT");
+        m_boot.Host.Step();
+        Assert.True(Map.VoidedCloseParts[0].ActiveSelf);
+    }
+
+    [Fact]
+    public void Notifications_sent_while_busy_come_out_one_by_one_after_the_presentation()
+    {
+        OpenRun();
+        RunUntil(() => Map.State == MenuState.Open);
+        Map.ShowNotification("one");
+        Map.ShowNotification("two", "icon://two");
+        Map.ShowNotification("three");
+        Assert.Equal(3, Map.QueuedMessages.Count);
+        Assert.Empty(m_hud.Shown);
+
+        RunUntil(() => m_hud.Shown.Count == 1);
+        Assert.False(Map.IsBusy);
+        Assert.Equal("one", m_hud.Shown[0]);
+        m_boot.Host.RunFrames(30);
+        Assert.Single(m_hud.Shown);
+
+        m_hud.IsNotificationShown = false;
+        int frames = RunUntil(() => m_hud.Shown.Count == 2);
+        Assert.InRange(frames, 118, 124);
+        Assert.Equal("two|icon://two", m_hud.Shown[1]);
+
+        m_hud.IsNotificationShown = false;
+        frames = RunUntil(() => m_hud.Shown.Count == 3);
+        Assert.InRange(frames, 118, 124);
+        Assert.Empty(Map.QueuedMessages);
+
+        m_hud.IsNotificationShown = false;
+        Map.ShowNotification("now");
+        Assert.Equal("now", m_hud.Shown[3]);
+    }
+
+    [Fact]
+    public void Opening_data_of_one_element_open_the_editor_map_without_panels_or_presentation()
+    {
+        Menus.ShowMenu(MenuId.Map, [MapFixture.Controller(MapFixture.Node(1, 0f, 0f, current: true))]);
+        WaitInteractive();
+
+        Assert.Equal(MapMode.Editor, Map.Mode);
+        Assert.Null(Map.Panels!.OpenedScreen);
+        Assert.False(Map.PassButton!.ActiveSelf);
+        Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
+    public void The_hero_unlock_presentation_turns_both_labels_selectable_and_consumes_both_notifications()
+    {
+        var knight = MapFixture.Node(1, -200f, 0f);
+        knight.HeroStart = true;
+        knight.Hero = new HeroId("HeroKnight");
+        var mage = MapFixture.Node(2, 200f, 0f);
+        mage.HeroStart = true;
+        mage.Hero = new HeroId("HeroMage");
+        FakeProgressionController controller = MapFixture.Controller(knight, mage);
+        controller.Data.NodeMapNotifications.Add(new NodeMapProgressionNotificationData { NotificationId = 3, NotificationType = ENodeMapNotificationType.HeroUnlocked, Content = "HeroKnight" });
+        controller.Data.NodeMapNotifications.Add(new NodeMapProgressionNotificationData { NotificationId = 4, NotificationType = ENodeMapNotificationType.NodeHighlight, NodeId = knight.Guid });
+        controller.Data.NodeMapNotifications.Add(new NodeMapProgressionNotificationData { NotificationId = 5, NotificationType = ENodeMapNotificationType.HeroUnlocked, Content = "HeroMage" });
+        Menus.ShowMenu(MenuId.Map, [controller, MapMode.Spawn, new List<string> { "HeroKnight", "HeroMage" }, false]);
+
+        RunUntil(() => Map.PassButton!.ActiveSelf);
+        UIMenuMapSpawnScreen screen = Map.Panels!.SpawnScreen!;
+        Assert.Equal(UIHeroSpawnLabel.State.Locked, screen.GetHeroLabel("HeroMage")!.GetState());
+
+        WaitInteractive();
+        Assert.False(Map.PassButton!.ActiveSelf);
+        Assert.Equal([3, 5], controller.Consumed);
+        Assert.Equal(UIHeroSpawnLabel.State.Selectable, screen.GetHeroLabel("HeroKnight")!.GetState());
+        Assert.Equal(UIHeroSpawnLabel.State.Selectable, screen.GetHeroLabel("HeroMage")!.GetState());
+        Assert.Single(controller.GetLastMapNotification());
+        m_boot.Host.RunFrames(30);
+        Assert.True(Map.Controls!.Scale <= Map.Settings!.SpawnUnfocusZoom + 1e-4f);
+
+        // The shipped heroes hold the knight only: the mage gets a label but no icon.
+        Assert.Equal(["[UIMenuMapSpawnScreen] Hero UI data failed to load."], m_boot.Problems);
+        UISelectableIcon icon = Assert.Single(screen.HeroesIcons).Value;
+        icon.m_button!.IsOn = true;
+        Assert.Equal(knight.Guid, screen.CurrentHero);
+        Assert.Equal([knight.Guid], controller.Selections);
+        Assert.Equal(UIHeroSpawnLabel.State.Selected, screen.GetHeroLabel("HeroKnight")!.GetState());
+        icon.m_button.IsOn = false;
+        Assert.Null(screen.CurrentHero);
+        Assert.Equal([knight.Guid, Guid.Empty], controller.Selections);
+    }
+
+    private sealed class HudStub : IMapHUDNotifications
+    {
+        public List<string> Shown { get; } = new();
+
+        public bool IsNotificationShown { get; set; }
+
+        public void ShowNotification(string message)
+        {
+            Shown.Add(message);
+            IsNotificationShown = true;
+        }
+
+        public void ShowNotification(string message, string textureURL)
+        {
+            Shown.Add(message + "|" + textureURL);
+            IsNotificationShown = true;
+        }
+
+        public void HideNotification() => IsNotificationShown = false;
+    }
+}

@@ -1,0 +1,71 @@
+using Delve.Combat.Definitions;
+using Delve.Combat.ReportConfiguration;
+using Delve.Combat.Runtime;
+using Delve.Events.Entity;
+using Quill.DataSheets.Definitions;
+
+namespace Delve.ContentAuthoring;
+
+/// <summary>
+/// The two sides and how they regard each other, the hit events every attack raises, and the hero's combat
+/// feedback: a red flash when hit and the run's damage counts.
+/// </summary>
+public static class CombatContent
+{
+    public const string PlayerSide = "Player";
+    public const string MonsterSide = "Monster";
+
+    public static CombatSideSettings Sides() => new()
+    {
+        Sides =
+        {
+            Side(PlayerSide, (PlayerSide, CombatAlignment.Ally), (MonsterSide, CombatAlignment.Enemy)),
+            Side(MonsterSide, (MonsterSide, CombatAlignment.Ally), (PlayerSide, CombatAlignment.Enemy)),
+        },
+    };
+
+    public static AttackTriggersConfig TriggerConfig() => new()
+    {
+        SourceEvents = { new AttackTriggersConfig.Trigger { EventTrigger = EntityEventHooks.OnAnyHit } },
+        TargetEvents = { new AttackTriggersConfig.Trigger { EventTrigger = EntityEventHooks.OnAnyHitReceived } },
+    };
+
+    public static CombatFeedbackSettings FeedbackSettings()
+    {
+        var settings = new CombatFeedbackSettings();
+        settings.VignettingFeedbacks.Add(new CombatVignettingFeedback
+        {
+            TriggerList = On(EntityEventHooks.OnAnyHitReceived),
+            VignettingEvent = CameraContent.HitEvent,
+            RepeatTime = 0.2f,
+        });
+        settings.DataFeedbacks.Add(Count(CombatPlayerDataFeedback.DamageDealt, EntityEventHooks.OnAnyHit, CombatDataFeedback.CountMode.Incrementation));
+        settings.DataFeedbacks.Add(Count(CombatPlayerDataFeedback.StrongestHit, EntityEventHooks.OnAnyHit, CombatDataFeedback.CountMode.Max));
+        settings.DataFeedbacks.Add(Count(CombatPlayerDataFeedback.DamageTaken, EntityEventHooks.OnAnyHitReceived, CombatDataFeedback.CountMode.Incrementation));
+        return settings;
+    }
+
+    private static CombatDataFeedback Count(string data, string eventName, CombatDataFeedback.CountMode mode) => new()
+    {
+        TriggerList = On(eventName),
+        Data = data,
+        StatCatched = new StatisticId(StatsContent.Hp),
+        Mode = mode,
+    };
+
+    private static CombatSideSettings.CombatSideEntry Side(string name, params (string Other, CombatAlignment Alignment)[] alignments)
+    {
+        var entry = new CombatSideSettings.CombatSideEntry { SideName = name, Alignments = new Dictionary<string, CombatAlignment>(StringComparer.Ordinal) };
+        foreach ((string other, CombatAlignment alignment) in alignments)
+        {
+            entry.Alignments[other] = alignment;
+        }
+
+        return entry;
+    }
+
+    private static CombatTriggerList On(string eventName) => new()
+    {
+        DataList = [new DataSheetOptionalReference<CombatTriggerSet>(new CombatTriggerSet { Trigger = { new BasicTrigger { Event = eventName } } })],
+    };
+}

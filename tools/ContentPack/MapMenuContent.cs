@@ -1,0 +1,39 @@
+using Delve.UI.Settings;
+using Quill.Localization.Definition;
+
+namespace Delve.ContentAuthoring;
+
+/// <summary>The node-map screen's zooms, node scales and texts.</summary>
+public static class MapMenuContent
+{
+    public const int DefaultCategoryPrefixLine = 6301;
+    public const int NodeClearedPrefixLine = 6302;
+
+    public static UIMenuMapSettings Settings() => new()
+    {
+        SpawnMinZoom = 0.5f,
+        SpawnMaxZoom = 1.5f,
+        SpawnStartZoom = 0.8f,
+        SpawnFocusZoom = 1.2f,
+        SpawnUnfocusZoom = 0.9f,
+        SpawnBeforeStartZoomOffset = 0.1f,
+        SpawnPercentPositionToTopAtStart = 0.5f,
+        SpawnPanelAppearenceZoom = 0.7f,
+        SpawnLoseFocusZoom = 1f,
+        SpawnHeroScaleMaxZoom = 1.2f,
+        RunMinZoom = 0.5f,
+        RunMaxZoom = 1.5f,
+        FocusRegionZoom = 0.8f,
+        FocusNodeZoom = 1.2f,
+        FocusHighlightNodeZoom = 1.3f,
+        RunBeforeStartZoomOffset = 0.1f,
+        ZoomPadding = 0.2f,
+        NodeMapCommonNodeScale = 0.6f,
+        NodeMapHighlightNodeScale = 0.8f,
+        NodeMapInSpawnHeroNodeMaxScale = 1f,
+        NodeMapInSpawnHeroNodeMinScale = 0.6f,
+        NodeMapInRunHeroNodeScale = 0.7f,
+        DefaultNodeCategoryPrefix = new LocalizedText(DefaultCategoryPrefixLine, "map.node_category.default"),
+        NodeClearedPrefix = new LocalizedText(NodeClearedPrefixLine, "map.node_cleared"),
+    };
+}
