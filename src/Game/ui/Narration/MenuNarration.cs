@@ -420,7 +420,15 @@ public class MenuNarration : Menu, IMenuNarration
         string line = m_currentDialog!;
         m_timeElapsed += TimeManager.GUIDeltaTime;
         long count = m_revealWhole || RtlTextExtensions.UseRtl ? line.Length : (long)(m_timeElapsed * m_currentWordSpeed);
-        m_currentWordDisplayed = (int)Math.Min(count, line.Length);
+        int revealed = (int)Math.Min(count, line.Length);
+
+        // The label is rewritten only when a character more shows.
+        if (revealed == m_currentWordDisplayed)
+        {
+            return;
+        }
+
+        m_currentWordDisplayed = revealed;
         if (m_currentWordDisplayed >= line.Length)
         {
             m_dialogue?.SetTextAutoRTL(line);

@@ -177,6 +177,29 @@ public sealed class HUDManagerTests : HudRig
         Assert.False(banner.IsNotificationShown);
     }
 
+    [Fact]
+    public void A_banner_picture_loads_once_and_a_missing_one_falls_back_to_the_default_and_is_tried_again()
+    {
+        const string path = "Placeholders/Tests/BannerPortrait";
+        if (!Engine.Content.ContentCatalog.IsRegistered(path))
+        {
+            Engine.Content.ContentCatalog.Register(path, static () => new Engine.Rendering.Texture2D("BannerPortrait", 4, 4));
+        }
+
+        HUDNotification banner = Hud.HUDNotification!;
+        Hud.ShowNotification("Hi", path);
+        Assert.Equal("BannerPortrait", banner.m_iconImage!.Texture!.Name);
+        Assert.Equal(path, banner.CurrentTexture);
+        Hud.ShowNotification("Again", path);
+        Assert.False(banner.ChangedCharacter);
+
+        Hud.ShowNotification("Nobody", "Placeholders/Tests/Missing");
+        Assert.Same(banner.m_defaultIcon, banner.m_iconImage.Texture);
+        Assert.Null(banner.CurrentTexture);
+        Assert.True(banner.ChangedCharacter);
+        Assert.Equal(1, banner.CachedTextureCount);
+    }
+
     [Theory]
     [InlineData(0.2f, "OpenToSame")]
     [InlineData(0.5f, "Open")]
