@@ -5,6 +5,7 @@ using Delve.EntitySystem;
 using Delve.DataSheets.Accessors;
 using Delve.EntitySystem.Definitions;
 using Delve.UI.Components;
+using Delve.UI.Settings;
 using Engine.Mathematics;
 using Engine.SceneGraph;
 using Engine.UI;
@@ -212,7 +213,29 @@ public class HUDPerksList : ManualSceneActor
             return false;
         }
 
-        icon.SetupInTextureMode(ActionHelper.LoadTexture(perk), color);
+        if (perk!.UIType != ActionUIType.Texture)
+        {
+            Sprite? shape = null;
+            Sprite? effect = null;
+            Rect rect = default;
+            BlessingIconDatabase? icons = BlessingIconDatabase.DefaultConfiguration;
+            if (icons is not null && icons.TryGetShapeIcon(perk.ShapeIcon, out ShapeIconData? shapeIcon) && shapeIcon is not null)
+            {
+                shape = shapeIcon.LoadTexture();
+                rect = shapeIcon.EffectIconRelativeRect;
+            }
+
+            if (icons is not null && icons.TryGetEffectIcon(perk.EffectIcon, out EffectIconData? effectIcon) && effectIcon is not null)
+            {
+                effect = effectIcon.LoadTexture();
+            }
+
+            icon.SetupInCompositeMode(shape, effect, rect, color);
+        }
+        else
+        {
+            icon.SetupInTextureMode(ActionHelper.LoadTexture(perk), color);
+        }
         icon.SetVisible(true, true);
         if (slot is not null)
         {
