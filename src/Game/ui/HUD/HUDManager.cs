@@ -31,7 +31,7 @@ using Quill.LoggerServices.Services;
 namespace Delve.UI.HUD;
 
 /// <summary>The root of the in-run heads-up display; woken and updated by the game process, it follows the player entity.</summary>
-public class HUDManager : SingletonSceneActor<HUDManager>, IHUDManager, IEventReceiver, UserController.IUIControllable
+public class HUDManager : SingletonSceneActor<HUDManager>, IHUDManager, IEventReceiver, UserController.IUIControllable, Delve.UI.Definitions.Interfaces.IMapHUDNotifications
 {
     public const string c_settingsId = "Default";
     public const string c_skill = "Skill";
