@@ -145,6 +145,26 @@ public sealed class IntroductionManagerTests : UiTestBase
     }
 
     [Fact]
+    public void The_host_overlay_pauses_a_playing_video_and_leaves_a_paused_one_paused()
+    {
+        var wrapper = new OverlayWrapper();
+        Quill.Registery.Services.RegisteryMainInstance<Delve.StrovaSdkWrapper.Definitions.IStrovaSdkWrapperService>.Register(wrapper);
+        IntroductionManager intro = Intro(30f, 0.5f, false);
+        RunUntil(() => intro.m_videoPlayer!.IsPlaying);
+        Assert.Equal(["OnGameInitialized", "OnInitMenuDisplayed"], wrapper.Journal);
+
+        wrapper.ShowOverlay();
+        Assert.False(intro.m_videoPlayer!.IsPlaying);
+        wrapper.HideOverlay();
+        Assert.True(intro.m_videoPlayer.IsPlaying);
+
+        intro.m_videoPlayer.Pause();
+        wrapper.ShowOverlay();
+        wrapper.HideOverlay();
+        Assert.False(intro.m_videoPlayer.IsPlaying);
+    }
+
+    [Fact]
     public void An_unknown_audio_output_mode_is_logged_with_its_context_and_the_intro_goes_on()
     {
         IntroductionManager intro = Intro(5f, 0.5f, false);
@@ -153,5 +173,22 @@ public sealed class IntroductionManagerTests : UiTestBase
         intro.SetIntroVideoVolume(0.5f);
 
         Assert.Contains(Logs.Messages(Engine.Diagnostics.LogLevel.Error), m => m.Contains("\"volume\": \"0.5\"", StringComparison.Ordinal) && m.Contains("Unknown output mode", StringComparison.Ordinal));
+    }
+
+    private sealed class OverlayWrapper : Game.Tests.Stubs.WrapperServiceStub, Delve.StrovaSdkWrapper.Definitions.IStrovaSdkWrapperService
+    {
+        public new event Action? OnStrovaUIVisibleEvent;
+
+        public new event Action? OnStrovaUIHiddenEvent;
+
+        public List<string> Journal { get; } = new();
+
+        public override void OnGameInitialized() => Journal.Add("OnGameInitialized");
+
+        public override void OnInitMenuDisplayed() => Journal.Add("OnInitMenuDisplayed");
+
+        public void ShowOverlay() => OnStrovaUIVisibleEvent?.Invoke();
+
+        public void HideOverlay() => OnStrovaUIHiddenEvent?.Invoke();
     }
 }
