@@ -3,7 +3,6 @@ using Delve.Content.Placeholders;
 using Delve.Content.Rooms;
 using Delve.DeviceParameters.Datasheets;
 using Delve.DataSheets.Utils;
-using Delve.GameLogics.Services;
 using Delve.Process.Core;
 using Delve.Processes;
 using Delve.Shop.DataSheets;
@@ -45,9 +44,18 @@ public static class ContentPack
 
         yield return Sheet("NodeMapRegionDatabase", WorldMapContent.Regions());
 
-        yield return Sheet("ShopTradeDataBase", new ShopTradeDataBase { GearLevelForNonGear = 1 });
+        var shop = new ShopTradeDataBase { GearLevelForNonGear = 1 };
+        RewardsContent.AddTrades(shop);
+        yield return Sheet("ShopTradeDataBase", shop);
+        foreach (IDataSheet sheet in RewardsContent.Sheets())
+        {
+            yield return sheet;
+        }
 
-        yield return Sheet("BaseGameLogic", new GameLogic { PausedAtStartup = false, VisibleAtStartup = true });
+        yield return Sheet(GameLogicContent.BaseGameLogicName, GameLogicContent.BaseGameLogic());
+        yield return Sheet(GameLogicContent.QuestsConfigurationName, GameLogicContent.Quests());
+        yield return Sheet(GameLogicContent.ActorsPackage, GameLogicContent.ActorsName, GameLogicContent.Actors());
+        yield return Sheet(GameLogicContent.SampleDialogName, GameLogicContent.SampleDialog());
 
         yield return Sheet("NodeMap", WorldMapContent.NodeMap());
         yield return Sheet("NodeCategories", WorldMapContent.Categories());

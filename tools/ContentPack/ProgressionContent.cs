@@ -136,7 +136,7 @@ public static class ProgressionContent
 
     public static SubtitlesConfiguration Introduction() => new()
     {
-        DefaultActor = new NarrationActor { Id = "Narrator" },
+        DefaultActor = new NarrationActor { ActorId = "Narrator" },
         SubtitleList =
         [
             new SubtitleShot { Text = Text(5401), StartTime = 0.1f, EndTime = 0.7f },

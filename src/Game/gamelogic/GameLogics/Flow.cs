@@ -1,16 +1,20 @@
+using Delve.Context.Definitions;
 using Delve.Events.Definitions;
 using Delve.GameLogics.Definitions;
 using Delve.Narration.Definitions;
 using Delve.PlayerProfile.DataSheets;
 using Delve.Registery.Definitions;
 using Delve.Scripting.Definitions;
+using Delve.WorldMap.Definitions;
+using Quill.LoggerServices.Definitions;
 
 namespace Delve.GameLogics.Services;
 
-/// <summary>The execution context of one running game logic.</summary>
+/// <summary>The execution context of one running game logic; the records of its owners live in the logic's data holder.</summary>
 public class Flow : IFlow
 {
-    private readonly Dictionary<IDataOwner, object?> m_data = new(ReferenceEqualityComparer.Instance);
+    // Holds the records of a flow that runs no logic (tests and stand-alone contexts).
+    private readonly FlowDataHolder m_data = new();
 
     private IGameLogicService? m_gameLogicService;
     private INarrationService? m_narrationService;
@@ -21,6 +25,9 @@ public class Flow : IFlow
 
     /// <summary>The current player profile when the logic started.</summary>
     public PlayerProfileData? PlayerProfile;
+
+    /// <summary>The state being entered or left.</summary>
+    public GameLogicState? GameLogicState;
 
     public GameLogic? GameLogic;
 
@@ -55,32 +62,50 @@ public class Flow : IFlow
         set => m_eventsService = value;
     }
 
-    public object? RegisterDataOwner(IDataOwner owner)
-    {
-        ArgumentNullException.ThrowIfNull(owner);
-        object? data = owner.CreateData();
-        m_data[owner] = data;
-        return data;
-    }
+    public IWorldMapService? WorlMapService => MainRegisteryService?.WorldMapServiceInstance ?? WorldMapServiceSingleton.Instance;
 
-    public void UnregisterDataOwner(IDataOwner owner)
-    {
-        ArgumentNullException.ThrowIfNull(owner);
-        m_data.Remove(owner);
-    }
+    public IContextService? ContextService => MainRegisteryService?.ContextServiceInstance ?? ContextServiceSingleton.Instance;
 
-    public T? GetData<T>(IDataOwner owner) =>
-        owner is not null && m_data.TryGetValue(owner, out object? data) && data is T typed ? typed : default;
+    /// <summary>The game-logic service's logger; none when the service has none.</summary>
+    public ILoggerService? Logger => (GameLogicService as IServiceWithLogger)?.Logger;
 
-    public bool HasData(IDataOwner owner) => owner is not null && m_data.ContainsKey(owner);
+    public void ExecuteActions(IEnumerable<IAction?>? actions) => IFlow.RunActions(this, actions);
 
-    public void SetData(IDataOwner owner, object? data)
-    {
-        ArgumentNullException.ThrowIfNull(owner);
-        m_data[owner] = data;
-    }
+    public bool EvaluateConditions(IEnumerable<ICondition?>? conditions) => IFlow.AllHold(this, conditions);
+
+    private FlowDataHolder Holder => GameLogicData?.DataHolder ?? m_data;
+
+    /// <summary>The owner's record when it has one, else a new one made by the owner and kept.</summary>
+    public object? RegisterDataOwner(IDataOwner owner) => Holder.RegisterDataOwner(owner);
+
+    public void UnregisterDataOwner(IDataOwner owner) => Holder.UnregisterDataOwner(owner);
+
+    public T? GetData<T>(IDataOwner owner) => Holder.GetData<T>(owner);
+
+    public bool HasData(IDataOwner owner) => Holder.HasData(owner);
+
+    public void SetData(IDataOwner owner, object? data) => Holder.SetData(owner, data);
+
+    public void SetValue<T>(IOutputVariable<T>? variable, T value) => variable?.SetValue(this, value);
 
     public void StartListening(IFlowListener? listener) => listener?.StartListening(this);
 
     public void StopListening(IFlowListener? listener) => listener?.StopListening(this);
+
+    /// <summary>Gives a hierarchical record its parent; other records are left alone.</summary>
+    public static void SetParent(object? child, IHierarchicalFlowData? parent)
+    {
+        if (child is IHierarchicalFlowData hierarchical)
+        {
+            hierarchical.Parent = parent;
+        }
+    }
+
+    /// <summary>The world map's level-building context, given this flow.</summary>
+    public ITableContext? GetLevelBuildingTableContext(IFlow flow)
+    {
+        ITableContext? context = WorlMapService?.GetLevelBuildingTableContext();
+        context?.SetGameLogicFlow(flow);
+        return context;
+    }
 }

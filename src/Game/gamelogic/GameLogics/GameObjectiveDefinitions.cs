@@ -8,18 +8,41 @@ public interface IHierarchicalFlowData
     IHierarchicalFlowData? Parent { get; set; }
 }
 
+/// <summary>Answers the <c>{{name}}</c> placeholders it knows, in a flow.</summary>
+public interface IGameLogicVariableAccessor
+{
+    bool TryGetVariableValue(IFlow flow, string name, out string? text);
+}
+
+/// <summary>Answers placeholders without a flow (the flow is the accessor's own).</summary>
+public interface IVariableAccessor
+{
+    bool TryGetVariableValue(string name, out string? text);
+}
+
 /// <summary>The run-time record of one objective of a running game logic.</summary>
 public class GameObjectiveData : IHierarchicalFlowData
 {
+    public string? Id;
+
+    /// <summary>Replaces the objective's title while set.</summary>
+    public string? OverridenTitleText;
+
     public IHierarchicalFlowData? Parent { get; set; }
 
     public bool Paused { get; set; }
 
     public bool Visible { get; set; } = true;
+
+    public void SetGameObjectiveVisible(bool visible) => Visible = visible;
+
+    public void SetGameObjectivePaused(bool paused) => Paused = paused;
+
+    public void Resume() => Paused = false;
 }
 
 /// <summary>One step of a game objective.</summary>
-public interface IGameObjectiveStep : IFlowListener
+public interface IGameObjectiveStep : IFlowListener, IGameLogicVariableAccessor
 {
     string ShortDescription { get; }
 
@@ -27,21 +50,30 @@ public interface IGameObjectiveStep : IFlowListener
 
     void UnregisterOnSuccess(IFlow flow, Action<IFlow, IGameObjectiveStep> callback);
 
-    /// <summary>Answers a <c>{{name}}</c> variable of the step's description.</summary>
-    bool TryGetVariableValue(IFlow flow, string name, out string? text);
-
     void UpdateGameLogicDescription(IGameLogicDescriptionBuilder builder);
 }
 
-/// <summary>Builds the text of a game logic's objectives.</summary>
+/// <summary>Builds the description of the running objectives.</summary>
 public interface IGameLogicDescriptionBuilder
 {
-    void PushScope(IGameObjectiveStep step);
+    /// <summary>Replaces each <c>{{name}}</c> through the scoped accessors.</summary>
+    string? ExpandTextWithVariable(string? text);
 
-    void PopScope(IGameObjectiveStep step);
+    void BeginDescription(GameLogicDescription description);
 
-    /// <summary>Replaces each <c>{{name}}</c> through the scoped step's variables.</summary>
-    string ExpandTextWithVariable(string? text);
+    void EndDescription();
+
+    void PushScope(IGameLogicVariableAccessor accessor);
+
+    void PopScope(IGameLogicVariableAccessor accessor);
+
+    void BeginGameObjective(IGameObjective objective);
+
+    void EndGameObjective();
+
+    void SetTitleText(string? text);
+
+    void AddVariable(string id, string value);
 
     void AddStepText(string text);
 

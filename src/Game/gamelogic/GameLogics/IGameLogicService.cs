@@ -7,11 +7,50 @@ namespace Delve.GameLogics.Definitions;
 /// <summary>Runs the game logics.</summary>
 public interface IGameLogicService
 {
+    /// <summary>The address of the base game logic, which every operation without an address acts on.</summary>
+    const string DefaultGameLogicId = "datasheets://Default/GameLogic/BaseGameLogic.json";
+
     /// <summary>Starts the base game logic; logs an error and does nothing else when its configuration is missing.</summary>
     void StartGameLogic();
 
     /// <summary>The flow of the base game logic; null while it does not run.</summary>
     IFlow? GetFlow();
+
+    /// <summary>Starts the logic of the sheet at that address.</summary>
+    void StartGameLogic(string gameLogicId)
+    {
+    }
+
+    IFlow? GetFlow(string gameLogicId) => null;
+
+    void StopAllGameLogic()
+    {
+    }
+
+    void StopGameLogic(bool immediat) => StopGameLogic(DefaultGameLogicId, immediat);
+
+    bool IsGameLogicActive() => IsGameLogicActive(DefaultGameLogicId);
+
+    bool IsGameLogicActive(string gameLogicId) => false;
+
+    void ChangeGameLogicState(string? stateName, bool immediat) => ChangeGameLogicState(DefaultGameLogicId, stateName, immediat);
+
+    bool IsGameStateInProgress(string? stateName) => IsGameStateInProgress(DefaultGameLogicId, stateName);
+
+    bool IsGameStateInProgress(string? gameLogicId, string? stateName) => false;
+
+    /// <summary>Expands the "{{name}}" placeholders of <paramref name="text"/> with the accessor.</summary>
+    string? ExpandTextWithVariable(string? text, IVariableAccessor? variableAccessor) => text;
+
+    int GetGameLogicVariableValue(string? valueName) => GetGameLogicVariableValue(DefaultGameLogicId, valueName);
+
+    /// <summary>Logs the text as an error, then raises it as an invalid operation.</summary>
+    void ThrowInvalidOperationException(string text) => throw new InvalidOperationException(text);
+
+    /// <summary>Rebuilds the description from the running logics; true when a title or step line changed.</summary>
+    bool UpdateGameLogicDescription(GameLogicDescription description) => false;
+
+    string GetDebugQuestFollowInfo() => string.Empty;
 
     /// <summary>The loaded scene of that name; none when no loaded scene has it.</summary>
     Scene? FindSceneByName(string? name)

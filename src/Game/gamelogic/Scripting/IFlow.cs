@@ -7,7 +7,12 @@ public interface IFlow
     string? GameLogicId { get; }
 
     /// <summary>Executes each action in list order with this flow; an absent list or entry does nothing.</summary>
-    void ExecuteActions(IEnumerable<IAction?>? actions)
+    void ExecuteActions(IEnumerable<IAction?>? actions) => RunActions(this, actions);
+
+    /// <summary>True when every condition holds (an absent one holds), stopping at the first false.</summary>
+    bool EvaluateConditions(IEnumerable<ICondition?>? conditions) => AllHold(this, conditions);
+
+    static void RunActions(IFlow flow, IEnumerable<IAction?>? actions)
     {
         if (actions is null)
         {
@@ -16,12 +21,11 @@ public interface IFlow
 
         foreach (IAction? action in actions)
         {
-            action?.Execute(this);
+            action?.Execute(flow);
         }
     }
 
-    /// <summary>True when every condition holds (an absent one holds), stopping at the first false.</summary>
-    bool EvaluateConditions(IEnumerable<ICondition?>? conditions)
+    static bool AllHold(IFlow flow, IEnumerable<ICondition?>? conditions)
     {
         if (conditions is null)
         {
@@ -30,7 +34,7 @@ public interface IFlow
 
         foreach (ICondition? condition in conditions)
         {
-            if (condition is not null && !condition.Evaluate(this))
+            if (condition is not null && !condition.Evaluate(flow))
             {
                 return false;
             }

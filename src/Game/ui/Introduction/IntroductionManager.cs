@@ -41,7 +41,7 @@ public sealed class SubtitleAction
 
     public NarrationActor? NaraActor { get; }
 
-    public string Actor => NaraActor?.Name?.Message ?? string.Empty;
+    public string Actor => NaraActor?.LocalizedName?.Message ?? string.Empty;
 
     public string Subtitle => Entry.Label;
 }

@@ -140,6 +140,22 @@ public sealed class ObjectiveStepsTests : IDisposable
     }
 
     [Fact]
+    public void CustomEventStepWithoutObjectListensToEventsRaisedWithoutTarget()
+    {
+        var other = new SceneObject("Other");
+        var step = new CustomEventObjectiveStep { SceneObjectValue = new SceneObjectValue { Path = "Missing" }, EndValue = Int(5) };
+        Start(step);
+
+        ScriptBus.TriggerCustom(other, "Open", 1);
+        ScriptBus.Trigger(ScriptBus.CustomHook, new CustomEventArgs("Open", [1]));
+        Assert.Equal(1, step.Value.GetValue(m_flow));
+
+        step.StopListening(m_flow);
+        ScriptBus.Trigger(ScriptBus.CustomHook, new CustomEventArgs("Open", [1]));
+        Assert.Empty(m_successes);
+    }
+
+    [Fact]
     public void OrderedCompositeIgnoresLaterChildrenUntilTheirTurn()
     {
         var a = new DialogEndedGameObjectiveStep { DialogId = "a" };
@@ -204,15 +220,39 @@ public sealed class ObjectiveStepsTests : IDisposable
 
     private sealed class Builder(IFlow flow) : IGameLogicDescriptionBuilder
     {
-        private readonly Stack<IGameObjectiveStep> m_scopes = new();
+        private readonly Stack<IGameLogicVariableAccessor> m_scopes = new();
 
         public readonly List<string> Lines = new();
 
-        public void PushScope(IGameObjectiveStep step) => m_scopes.Push(step);
+        public void PushScope(IGameLogicVariableAccessor step) => m_scopes.Push(step);
 
-        public void PopScope(IGameObjectiveStep step) => m_scopes.Pop();
+        public void PopScope(IGameLogicVariableAccessor step) => m_scopes.Pop();
 
-        public string ExpandTextWithVariable(string? text) =>
+        public void BeginDescription(GameLogicDescription description)
+        {
+        }
+
+        public void EndDescription()
+        {
+        }
+
+        public void BeginGameObjective(IGameObjective objective)
+        {
+        }
+
+        public void EndGameObjective()
+        {
+        }
+
+        public void SetTitleText(string? text)
+        {
+        }
+
+        public void AddVariable(string id, string value)
+        {
+        }
+
+        public string? ExpandTextWithVariable(string? text) =>
             System.Text.RegularExpressions.Regex.Replace(
                 text ?? string.Empty, "{{(\\w+)}}", m => m_scopes.Peek().TryGetVariableValue(flow, m.Groups[1].Value, out string? v) ? v! : m.Value);
 

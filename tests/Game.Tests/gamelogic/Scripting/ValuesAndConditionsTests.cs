@@ -9,6 +9,27 @@ namespace Game.Tests.Gamelogic.Scripting;
 public sealed class ValuesAndConditionsTests
 {
     [Fact]
+    public void ALocalVariableLivesInItsFlowFromItsInitialValueAndRefusesAnotherType()
+    {
+        var variable = new LocalVariable<int> { Value = 4 };
+        Delve.GameLogics.Services.Flow flow = Flows.Make("logic");
+        Assert.Equal(0, variable.GetValue(flow));
+
+        variable.StartListening(flow);
+        Assert.Equal(4, variable.GetValue(flow));
+        variable.Set(flow, 9);
+        variable.StartListening(flow);
+        Assert.Equal(9, variable.GetValue(flow));
+        Assert.Throws<InvalidCastException>(() => variable.Set(flow, "nine"));
+
+        variable.StopListening(flow);
+        variable.SetValue(flow, 2);
+        Assert.Equal(0, variable.GetValue(flow));
+        variable.StartListening(flow);
+        Assert.Equal(4, variable.GetValue(flow));
+    }
+
+    [Fact]
     public void CustomEventParameterReadsTheArgumentOrZeroOutsideACustomEvent()
     {
         var flow = Flows.Make("a");

@@ -53,7 +53,7 @@ public sealed class IntroductionManagerTests : UiTestBase
         intro.m_closeAnimation = tracks;
         intro.Subtitles = new SubtitlesConfiguration
         {
-            DefaultActor = new NarrationActor { Id = "Narrator", Name = new LocalizedText(string.Empty) },
+            DefaultActor = new NarrationActor { ActorId = "Narrator", LocalizedName = new LocalizedText(string.Empty) },
             SubtitleList = [.. shots],
         };
         root.SetActive(true);

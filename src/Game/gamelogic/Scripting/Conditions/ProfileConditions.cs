@@ -160,10 +160,10 @@ public class RequireProgressionValue : IRequireProgressionKey
 }
 
 /// <summary>The dialog that holds the condition has never been played.</summary>
-public class RequireFirstPlay : IGameProgressionCondition
+public class RequireFirstPlay : IGameProgressionCondition, Delve.Narration.Definitions.INarrationOutputOwner
 {
     /// <summary>Set by the dialog before it evaluates its conditions.</summary>
-    public Delve.Narration.Definitions.Dialog? Owner;
+    public Delve.Narration.Definitions.Dialog? Owner { get; set; }
 
     public override string? CategoryId => GameProgressionCategory.DialogPlayed;
 

@@ -135,7 +135,7 @@ public abstract class BaseGameObjectiveStep : IGameObjectiveStep, IDataOwner
     {
         ArgumentNullException.ThrowIfNull(builder);
         builder.PushScope(this);
-        string text = builder.ExpandTextWithVariable(StepText ?? GetType().Name + " {{Value}} {{EndValue}}");
+        string text = builder.ExpandTextWithVariable(StepText ?? GetType().Name + " {{Value}} {{EndValue}}") ?? string.Empty;
         builder.PopScope(this);
         builder.AddStepText(text);
     }

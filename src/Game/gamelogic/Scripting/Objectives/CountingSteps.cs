@@ -58,7 +58,8 @@ public abstract class GameObjectiveStep<T> : BaseGameObjectiveStep
         {
             "StartValue" => StartValue,
             "EndValue" => EndValue,
-            "Value" => Value,
+            // A finished or stopped step reads as complete.
+            "Value" => HasData(flow) ? Value : EndValue,
             _ => null,
         };
         text = value is null ? null : string.Format(CultureInfo.InvariantCulture, "{0}", value.GetValue(flow));
@@ -178,12 +179,17 @@ public abstract class SceneObjectEventGameObjectiveStep<T, TArgs> : BaseEventGam
 {
     public IValue<SceneObject?>? SceneObjectValue;
 
+    /// <summary>Registers for the events of the value's object; without one, for those raised without a target.</summary>
     protected override void RegisterEvent(IFlow flow, EventStepData data)
     {
         data.Target = SceneObjectValue?.GetValue(flow);
         if (data.Target is not null)
         {
             ScriptBus.Register(data.EventHook!, data.Target, data.Handler!);
+        }
+        else
+        {
+            ScriptBus.Register(data.EventHook!, data.Handler!);
         }
     }
 
@@ -193,6 +199,10 @@ public abstract class SceneObjectEventGameObjectiveStep<T, TArgs> : BaseEventGam
         {
             ScriptBus.Unregister(data.EventHook!, data.Target, data.Handler!);
             data.Target = null;
+        }
+        else
+        {
+            ScriptBus.Unregister(data.EventHook!, data.Handler!);
         }
     }
 }

@@ -27,7 +27,13 @@ public abstract class BaseVariable<T> : BaseValue<T>, IVariable<T>
 {
     public abstract void SetValue(IFlow flow, T value);
 
-    public void Set(IFlow flow, object? value) => SetValue(flow, value is T typed ? typed : default!);
+    /// <summary>The boxed form of <see cref="SetValue"/>; a value of another type is an invalid cast.</summary>
+    public void Set(IFlow flow, object? value) => SetValue(flow, value switch
+    {
+        T typed => typed,
+        null => default!,
+        _ => throw new InvalidCastException(value.GetType().Name + " is not a " + typeof(T).Name),
+    });
 
     public virtual void StartListening(IFlow flow)
     {
@@ -41,6 +47,9 @@ public abstract class BaseVariable<T> : BaseValue<T>, IVariable<T>
 /// <summary>A variable stored in the flow, one per flow.</summary>
 public class LocalVariable<T> : BaseVariable<T>, IDataOwner
 {
+    /// <summary>The value each run starts from.</summary>
+    public T Value = default!;
+
     public override T GetValue(Flow? flow) => flow is not null && flow.GetData<Box>(this) is { } box ? box.Value : default!;
 
     public override void SetValue(IFlow flow, T value)
@@ -65,7 +74,7 @@ public class LocalVariable<T> : BaseVariable<T>, IDataOwner
 
     public override void StopListening(IFlow flow) => flow.UnregisterDataOwner(this);
 
-    public object? CreateData() => new Box();
+    public object? CreateData() => new Box { Value = Value };
 
     /// <summary>The per-flow storage.</summary>
     public sealed class Box
