@@ -91,6 +91,7 @@ public static class EntitiesContent
             Copy(new CombatComponentParameters { Side = "Monster", CombatRadius = 0.45f }),
             Copy(new CombatStatusComponentParameters { StatusBehaviour = ActionsContent.StatusBehaviourName }),
             Copy(new VisualCharacterComponentParameters { VisualID = SentryVisualId, Scale = 0.9f }),
+            Copy(new FloatingUIComponentParameters()),
             .. Presentation(),
         ],
     };

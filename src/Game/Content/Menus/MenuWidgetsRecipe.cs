@@ -48,7 +48,7 @@ internal static class MenuWidgetsRecipe
         return driver;
     }
 
-    private static SceneObject CounterTemplate(SceneObject menu)
+    internal static SceneObject CounterTemplate(SceneObject menu)
     {
         SceneObject counter = UiParts.Child(menu, "CurrencyAmount");
         UiParts.Place(counter.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(120f, 48f));
