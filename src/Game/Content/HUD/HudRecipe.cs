@@ -279,7 +279,7 @@ public static class HudRecipe
         SceneObject obj = UiParts.Child(parent, "BossBar");
         UiParts.Place(obj.AddComponent<UiRect>(), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(600f, 48f));
         HUDBossHealthBar boss = obj.AddComponent<HUDBossHealthBar>();
-        boss.m_animation = Coordinator(obj, HUDBossHealthBar.c_hitAnimation, HUDBossHealthBar.c_bigHitAnimation, HUDBossHealthBar.c_appearAnimation, HUDBossHealthBar.c_disappearAnimation);
+        boss.m_animation = BossBarTracks(obj);
         Image gauge = UiParts.AddImage(obj, "Gauge", new Color(0.7f, 0.1f, 0.1f, 1f));
         UiParts.Place(gauge.UiRect, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 20f));
         boss.m_healthBar = gauge.SceneObject.AddComponent<ShaderedProgressBar>();
@@ -292,6 +292,26 @@ public static class HudRecipe
         boss.m_nameText = UiParts.AddText(boss.m_nameRoot, "Text", 22f, TextAlignment.Center);
         UiParts.Fill(boss.m_nameText.UiRect);
         return boss;
+    }
+
+    /// <summary>The boss bar stays out of sight until a boss shows it: it fades in and out, and pulses when hit.</summary>
+    private static GUIAnimationCoordinator BossBarTracks(SceneObject obj)
+    {
+        GUIAnimationCoordinator coordinator = obj.AddComponent<GUIAnimationCoordinator>();
+        obj.AddComponent<CanvasGroup>().Alpha = 0f;
+        GUIAnimation player = UiRecipes.Track(obj, HUDBossHealthBar.c_appearAnimation).Alpha(0f, 1f, TrackSeconds).Player;
+        UiRecipes.Track(obj, HUDBossHealthBar.c_disappearAnimation).Alpha(1f, 0f, TrackSeconds);
+        foreach (string hit in new[] { HUDBossHealthBar.c_hitAnimation, HUDBossHealthBar.c_bigHitAnimation })
+        {
+            UiRecipes.Track(obj, hit).Scale(1f, 1.05f, TrackSeconds * 0.5f).Scale(1.05f, 1f, TrackSeconds * 0.5f, delay: TrackSeconds * 0.5f);
+        }
+
+        foreach (string name in new[] { HUDBossHealthBar.c_hitAnimation, HUDBossHealthBar.c_bigHitAnimation, HUDBossHealthBar.c_appearAnimation, HUDBossHealthBar.c_disappearAnimation })
+        {
+            coordinator.AddEntry(name, player);
+        }
+
+        return coordinator;
     }
 
     private static HUDQuestLogger QuestLogger(SceneObject parent)
