@@ -57,6 +57,7 @@ public static class ContentPack
         yield return Sheet(GameLogicContent.ActorsPackage, GameLogicContent.ActorsName, GameLogicContent.Actors());
         yield return Sheet(GameLogicContent.SampleDialogName, GameLogicContent.SampleDialog());
 
+        yield return Sheet(DebugContent.Name, DebugContent.Actions());
         yield return Sheet("NodeMap", WorldMapContent.NodeMap());
         yield return Sheet("NodeCategories", WorldMapContent.Categories());
         yield return Sheet(WorldMapContent.HubTemplate, WorldMapContent.Template());
