@@ -57,6 +57,7 @@ public static class ContentPack
         yield return Sheet(GameLogicContent.ActorsPackage, GameLogicContent.ActorsName, GameLogicContent.Actors());
         yield return Sheet(GameLogicContent.SampleDialogName, GameLogicContent.SampleDialog());
 
+        yield return Sheet(DebugContent.Name, DebugContent.Actions());
         yield return Sheet("NodeMap", WorldMapContent.NodeMap());
         yield return Sheet("NodeCategories", WorldMapContent.Categories());
         yield return Sheet(WorldMapContent.HubTemplate, WorldMapContent.Template());
@@ -77,6 +78,8 @@ public static class ContentPack
         yield return Sheet(EntitiesContent.SentryVisualId, EntitiesContent.SentryVisual());
         yield return Sheet(FloatingUISettings.c_defaultId, new FloatingUISettings());
         yield return Sheet("UIMenuSettings", MenuContent.Settings());
+        yield return Sheet(Delve.UI.HUD.HUDManager.c_settingsId, HudContent.Settings());
+        yield return Sheet(Delve.UI.Menu.MenuNarration.c_settingsName, NarrationMenuContent.Settings());
         yield return Sheet(UIMenuMapSettings.AssetName, MapMenuContent.Settings());
         yield return Sheet("UIMenuLevelUpSettings", new UIMenuLevelUpSettings());
         yield return Sheet("UIMenuGameOverSettings", new UIMenuGameOverSettings());

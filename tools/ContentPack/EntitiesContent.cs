@@ -99,6 +99,7 @@ public static class EntitiesContent
             Copy(new CombatStatusComponentParameters { StatusBehaviour = ActionsContent.StatusBehaviourName }),
             Copy(new CombatEffectTargetComponentParameters()),
             Copy(new VisualCharacterComponentParameters { VisualID = SentryVisualId, Scale = 0.9f }),
+            Copy(new FloatingUIComponentParameters()),
             .. Presentation(),
         ],
     };
