@@ -211,9 +211,12 @@ public class EntityLevelingComponent : ILevelingComponent, IEventReceiver
             return;
         }
 
-        foreach (VisualEvent visualEvent in events)
+        foreach (DataSheetReference<VisualEvent> reference in events)
         {
-            source.OnVisualEvent(visualEvent, 1f, null);
+            if (reference?.Payload is { } visualEvent)
+            {
+                source.OnVisualEvent(visualEvent, 1f, null);
+            }
         }
     }
 
