@@ -1,9 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using Delve.Content.Placeholders;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Components.Visual;
+using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.Loader;
 using Delve.Framework.Animation;
 using Delve.Visual;
+using Delve.Visual.Animations;
 using Engine.Animation;
 using Engine.Content;
 using Engine.Diagnostics;
@@ -317,5 +321,35 @@ public sealed class EntityVisualManagerTests : IDisposable
 
         Assert.Empty(Manager.ActiveVisuals);
         Assert.Equal(0, EntityLoader.Instance.SystemLoadingCount);
+    }
+
+    [Fact]
+    public void The_animation_clip_infos_act_on_the_visual_kinds_they_name()
+    {
+        Entity entity = PresentationTestContext.Create(1.8f, new VisualCharacterComponentParameters { VisualID = "Knight" });
+        var character = (EntityVisualCharacterComponent)entity.GetComponent<IVisualComponent>();
+        Animator animator = character.Visual!.Animator!;
+
+        new VisualAnimationId { ActionType = "Attack" }.PlayClip(character, 1f, 0f, false, false);
+        Assert.Equal("Lunge", animator.Controller!.GetClip("Action")!.Name);
+        Assert.True(animator.GetBool("Act"));
+        animator.SetFloat("ActionNormTime", 0.5f);
+        Assert.True(new VisualAnimationId { ActionType = "Attack" }.IsPlayingClip(character));
+
+        var path = new VisualRelativeAnimationPath { AnimatorFolder = "Game", AnimationFolder = ClipFolder, AnimationName = "Swing" };
+        path.PlayClip(character, 1f, 0f, false, false);
+        Assert.Equal(ClipPath("Swing"), path.GetClipInfo());
+        Assert.Equal("Swing", animator.Controller.GetClip("ActionBis")!.Name);
+        Assert.True(path.IsPlayingClip(character));
+        Assert.False(new VisualAnimationId { ActionType = "Attack" }.IsPlayingClip(character));
+
+        new VisualAnimationName { AnimationName = "Idle" }.PlayClip(character, 1f, 0f, false, false);
+        Assert.False(new VisualAnimationName { AnimationName = "Idle" }.IsPlayingClip(character));
+        new AbortAnimation().PlayClip(character, 0f, 0f, false, false);
+        Assert.True(animator.GetBool("AbortAction"));
+        animator.ResetTrigger("Act");
+        new VisualAnimatorParameter { ParameterName = "Act" }.PlayClip(character, 1f, 0f, false, false);
+        Assert.True(animator.GetBool("Act"));
+        Assert.Null(new AbortAnimation().GetClipInfo());
     }
 }
