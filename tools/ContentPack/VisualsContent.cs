@@ -6,11 +6,14 @@ namespace Delve.ContentAuthoring;
 
 /// <summary>
 /// The looks of characters: the "Characters" animator and its animation set, the sword and shield gear looks, and
-/// the look sheets of the hero, the sentry, the grunt and the brute on the placeholder models.
+/// the hero's starting mail, the look sheets of the hero, the sentry, the grunt and the brute on the placeholder models.
 /// </summary>
 public static class VisualsContent
 {
     public const string AnimationSetName = "CharacterAnimations";
+
+    /// <summary>The set the sword's playstyle names: its attack is the lunge.</summary>
+    public const string SwordSetName = "Sword";
     public const string Idle = "Idle";
     public const string Attack = "Attack";
     public const string Hit = "Hit";
@@ -24,8 +27,10 @@ public static class VisualsContent
             Folders = [CharacterPlaceholders.AnimationFolder],
         });
         yield return Sheet(AnimationSetName, AnimationSet());
-        yield return Sheet(CharacterPlaceholders.Sword, Gear(CharacterPlaceholders.Sword, "MainHand"));
+        yield return Sheet(GearContent.KnightSword, Gear(CharacterPlaceholders.Sword, "MainHand"));
         yield return Sheet(CharacterPlaceholders.Shield, Gear(CharacterPlaceholders.Shield, "OffHand"));
+        yield return Sheet(GearContent.KnightMail, Gear(CharacterPlaceholders.ChestPlate, "Chest"));
+        yield return Sheet(SwordSetName, Set(Override(new VisualAnimationWithIdOverride(), Attack, CharacterPlaceholders.AttackClip)));
     }
 
     /// <summary>The hero's look: the gear-wearing "Human" model.</summary>
@@ -35,17 +40,17 @@ public static class VisualsContent
     public static VisualCharacter Enemy(string kind, float floatingUIOffset) => Character(CharacterPlaceholders.EnemyPath(kind), kind, floatingUIOffset);
 
     /// <summary>The bob replaces the controller's still idle; the other three are actions asked by id.</summary>
-    private static VisualAnimationSet AnimationSet() => new()
+    private static VisualAnimationSet AnimationSet() => Set(
+        Override(new VisualAnimationOverride(), Idle, CharacterPlaceholders.IdleClip),
+        Override(new VisualAnimationWithIdOverride(), Attack, CharacterPlaceholders.AttackClip),
+        Override(new VisualAnimationWithIdOverride(), Hit, CharacterPlaceholders.HitClip),
+        Override(new VisualAnimationWithIdOverride(), Death, CharacterPlaceholders.DeathClip));
+
+    private static VisualAnimationSet Set(params IVisualAnimationOverride[] overrides) => new()
     {
         DefaultAnimatorFolder = CharacterPlaceholders.AnimatorFolder,
         DefaultAnimationFolder = CharacterPlaceholders.AnimationFolder,
-        AnimationsOverride =
-        [
-            Override(new VisualAnimationOverride(), Idle, CharacterPlaceholders.IdleClip),
-            Override(new VisualAnimationWithIdOverride(), Attack, CharacterPlaceholders.AttackClip),
-            Override(new VisualAnimationWithIdOverride(), Hit, CharacterPlaceholders.HitClip),
-            Override(new VisualAnimationWithIdOverride(), Death, CharacterPlaceholders.DeathClip),
-        ],
+        AnimationsOverride = [.. overrides],
     };
 
     private static VisualAnimationOverride Override(VisualAnimationOverride animationOverride, string id, string clip)

@@ -31,6 +31,7 @@ public static class CharacterPlaceholders
 
     public const string Sword = "Sword";
     public const string Shield = "Shield";
+    public const string ChestPlate = "ChestPlate";
     public const string Sentry = "Sentry";
     public const string Grunt = "Grunt";
     public const string Brute = "Brute";
@@ -46,7 +47,8 @@ public static class CharacterPlaceholders
     public static readonly Color EnemyOrange = new(0.95f, 0.55f, 0.15f, 1f);
     public static readonly Color PickupYellow = new(1f, 0.85f, 0.15f, 1f);
 
-    private static readonly (string Name, Color Color)[] s_gearTextures = [(Sword, Steel), (Shield, new Color(0.55f, 0.35f, 0.2f, 1f))];
+    private static readonly (string Name, Color Color)[] s_gearTextures =
+        [(Sword, Steel), (Shield, new Color(0.55f, 0.35f, 0.2f, 1f)), (ChestPlate, new Color(0.45f, 0.5f, 0.6f, 1f))];
 
     /// <summary>The asset path of a clip of the characters' animation set.</summary>
     public static string ClipPath(string clip) => VisualAnimationSet.GetClipPath(AnimatorFolder, AnimationFolder, clip);
@@ -61,6 +63,7 @@ public static class CharacterPlaceholders
         Add(HumanPath, static () => new TemplateAsset(VisualCharacter.c_playerAsset, BuildHuman));
         Add(SwordPath, static () => new TemplateAsset(Sword, static () => Blade(new SceneObject(Sword))));
         Add(ShieldPath, static () => new TemplateAsset(Shield, static () => Board(new SceneObject(Shield))));
+        Add(VisualGear.c_gearPath + ChestPlate, static () => new TemplateAsset(ChestPlate, static () => Plate(new SceneObject(ChestPlate))));
         Add(EnemyPath(Sentry), static () => new TemplateAsset(Sentry, static () => Enemy(Sentry, PrimitiveMeshes.Cylinder, EnemyRed, new Vector3(0.8f, 0.8f, 0.8f), 0.8f)));
         Add(EnemyPath(Grunt), static () => new TemplateAsset(Grunt, static () => Enemy(Grunt, PrimitiveMeshes.Cube, EnemyOrange, new Vector3(0.9f, 1.1f, 0.9f), 0.55f)));
         Add(EnemyPath(Brute), static () => new TemplateAsset(Brute, static () => Enemy(Brute, PrimitiveMeshes.Sphere, EnemyRed, new Vector3(1.4f, 1.5f, 1.4f), 0.75f)));
@@ -174,6 +177,12 @@ public static class CharacterPlaceholders
         SceneObject board = holder.Name == Shield ? holder : Bone(Shield, holder.Transform, Vector3.Zero);
         SceneObject plate = Part("Board", board.Transform, PrimitiveMeshes.Cylinder, s_gearTextures[1].Color, Vector3.Zero, new Vector3(0.6f, 0.04f, 0.6f));
         plate.Transform.LocalRotation = QuaternionX.Euler(new Vector3(0f, 0f, 90f));
+        return holder;
+    }
+
+    private static SceneObject Plate(SceneObject holder)
+    {
+        Part("Plate", holder.Transform, PrimitiveMeshes.Cube, s_gearTextures[2].Color, Vector3.Zero, Vector3.One);
         return holder;
     }
 
