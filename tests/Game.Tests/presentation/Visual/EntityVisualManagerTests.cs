@@ -352,4 +352,18 @@ public sealed class EntityVisualManagerTests : IDisposable
         Assert.True(animator.GetBool("Act"));
         Assert.Null(new AbortAnimation().GetClipInfo());
     }
+
+    [Fact]
+    public void A_pick_up_s_template_brings_its_spin_as_the_idle_of_the_default_controller()
+    {
+        Entity pickup = PresentationTestContext.Create(0.5f, new VisualPrefabComponentParameters { Prefab = CharacterPlaceholders.DiamondPath });
+        var visual = (EntityVisualPrefabComponent)pickup.GetComponent<IVisualComponent>();
+        Animator animator = visual.Visual!.Animator!;
+
+        Assert.Equal("Spin", animator.Controller!.GetClip(DelveVisual.c_idleState)!.Name);
+        Assert.Equal(CharacterPlaceholders.PickupYellow, visual.Visual.Renderers[0].SharedMaterial!.Color);
+        Quaternion before = animator.Transform.LocalRotation;
+        m_context.Host.RunFrames(20);
+        Assert.NotEqual(before, animator.Transform.LocalRotation);
+    }
 }
