@@ -35,6 +35,7 @@ public static class GameScenes
         RoomPlaceholders.Register();
         CharacterPlaceholders.Register();
         AnimatorStateHelpers.Register();
+        Delve.Content.HUD.FloatingUIRecipes.Register();
         SceneDirector.Register(new SceneDefinition(MainScene, MainSceneRecipe.Build));
         SceneDirector.Register(new SceneDefinition(IntroScene, IntroSceneRecipe.Build));
         SceneDirector.Register(new SceneDefinition(GameScene, GameSceneRecipe.Build));

@@ -41,11 +41,14 @@ public class VisualCharacter : DataSheetRoot
     /// <summary>Path of the portrait texture.</summary>
     public string? CharacterPortrait;
 
-    public List<DataSheetReference<VisualEvent>> SpawnEvent = [new("datasheets://Default/VisualEvent/BasicEnemySpawn.json")];
+    /// <summary>Visual events of the character's spawn transition; none plays nothing.</summary>
+    public List<VisualEvent>? SpawnEvent;
 
-    public List<DataSheetReference<VisualEvent>> DeathEvent = [new("datasheets://Default/VisualEvent/BasicEnemyDeath.json")];
+    /// <summary>Visual events of the character's death transition; none plays nothing.</summary>
+    public List<VisualEvent>? DeathEvent;
 
-    public List<DataSheetReference<VisualEvent>> LevelUpEvent = [new("datasheets://Default/VisualEvent/LevelUp.json")];
+    /// <summary>Visual events played when a character with this look levels up.</summary>
+    public List<VisualEvent> LevelUpEvent = new();
 
     /// <summary>File name of the model under <see cref="c_meshFolderPath"/>.</summary>
     public string? Mesh;

@@ -211,12 +211,9 @@ public class EntityLevelingComponent : ILevelingComponent, IEventReceiver
             return;
         }
 
-        foreach (DataSheetReference<VisualEvent> reference in events)
+        foreach (VisualEvent visualEvent in events)
         {
-            if (reference?.Payload is { } visualEvent)
-            {
-                source.OnVisualEvent(visualEvent, 1f, null);
-            }
+            source.OnVisualEvent(visualEvent, 1f, null);
         }
     }
 
