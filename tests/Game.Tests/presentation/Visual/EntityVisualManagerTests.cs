@@ -5,6 +5,8 @@ using Delve.EntitySystem;
 using Delve.EntitySystem.Components.Visual;
 using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.Loader;
+using Delve.Events.Entity;
+using Delve.GearSystem;
 using Delve.Framework.Animation;
 using Delve.Visual;
 using Delve.Visual.Animations;
@@ -365,5 +367,22 @@ public sealed class EntityVisualManagerTests : IDisposable
         Quaternion before = animator.Transform.LocalRotation;
         m_context.Host.RunFrames(20);
         Assert.NotEqual(before, animator.Transform.LocalRotation);
+    }
+
+    [Fact]
+    public void Equipping_a_saved_gear_whose_look_is_gone_leaves_that_piece_off_and_dresses_the_rest()
+    {
+        Entity knight = PresentationTestContext.Create(1.8f, new VisualCharacterComponentParameters { VisualID = "Knight" });
+        var visual = (EntityVisualCharacterComponent)knight.GetComponent<IVisualComponent>();
+        Transform hand = visual.Visual!.ModelRoot!.Transform.Find(VisualGear.MAIN_HAND_BONE)!;
+        Transform blade = hand.GetChild(0);
+
+        knight.Event.Trigger(EntityEventHooks.OnEquipVisualGear, new CachedGearInfo(new Gear { VisualGearId = "Lost" }) { IsActive = true });
+        Assert.Same(blade, hand.GetChild(0));
+        Assert.Contains(Errors(), line => line.Contains("No stuff found called Lost", StringComparison.Ordinal));
+
+        knight.Event.Trigger(EntityEventHooks.OnEquipVisualGear, new CachedGearInfo(new Gear { VisualGearId = CharacterPlaceholders.Sword, SkinId = "Shiny" }) { IsActive = true });
+        Assert.Equal(CharacterPlaceholders.Sword, hand.GetChild(0).SceneObject.Name.Replace(" (Clone)", string.Empty, StringComparison.Ordinal));
+        Assert.NotSame(blade, hand.GetChild(0));
     }
 }
