@@ -176,4 +176,16 @@ public sealed class AnimatorStateHelpersTests : IDisposable
         Assert.Equal(0f, m_animator.GetFloat("ActionNormTime"));
         Assert.Empty(m_context.Problems);
     }
+
+    [Fact]
+    public void The_random_animator_draws_an_idle_break_every_three_seconds()
+    {
+        m_animator.SetInteger("IdleBreakIndex", -1);
+        m_animator.SceneObject.AddComponent<RandomAnimator>();
+
+        m_context.Host.RunFrames(28, 0.1f);
+        Assert.Equal(-1, m_animator.GetInteger("IdleBreakIndex"));
+        m_context.Host.RunFrames(4, 0.1f);
+        Assert.InRange(m_animator.GetInteger("IdleBreakIndex"), 0, 3);
+    }
 }
