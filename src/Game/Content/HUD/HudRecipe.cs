@@ -238,14 +238,7 @@ public static class HudRecipe
         obj.AddComponent<CanvasGroup>();
         HUDAction action = obj.AddComponent<HUDAction>();
         action.m_showAnimation = ShowHide(obj);
-        SceneObject set = UiParts.Child(obj, nameof(UserInputMode.DoubleFinger));
-        UiParts.Fill(set.AddComponent<UiRect>());
-        Image back = UiParts.AddImage(set, "PlaystyleButton", new Color(1f, 1f, 1f, 0.35f));
-        UiParts.Place(back.UiRect, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(0.5f), new Vector2(-40f, 440f), new Vector2(70f, 70f));
-        OnScreenActionButtonPlaystyle playstyle = back.SceneObject.AddComponent<OnScreenActionButtonPlaystyle>();
-        playstyle.ControlPath = "<VirtualUI>/PlaystyleButton";
-        playstyle.m_playstyleImage = UiParts.AddImage(back.SceneObject, "Picture", Color.White);
-        action.m_buttonCollections.Add(new HUDAction.ActionButtonCollection { Input = UserInputMode.DoubleFinger, Root = set, Buttons = [playstyle] });
+        action.m_buttonCollections.Add(HudActionButtonsRecipe.DoubleFinger(obj));
         return action;
     }
 

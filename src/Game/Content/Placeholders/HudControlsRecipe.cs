@@ -52,7 +52,7 @@ internal static class HudControlsRecipe
         swipeArea.RaycastTarget = true;
         UiParts.Place(swipeArea.UiRect, new Vector2(0.5f, 0f), Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         swipeArea.SceneObject.AddComponent<OnScreenSwipeStick>().ControlPath = SwipeStickPath;
-        HudButtonsRecipe.Build(root, layout);
+        HudButtonsRecipe.Build(layout);
         return stick;
     }
 }
