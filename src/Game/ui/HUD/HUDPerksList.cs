@@ -131,6 +131,7 @@ public class HUDPerksList : ManualSceneActor
             if (status == ActionStatus.Launched)
             {
                 m_currentActions[slot] = m_currentActions.GetValueOrDefault(slot) + 1;
+                icon.ClearAnimation();
                 icon.CallAnimation();
             }
             else if (status == ActionStatus.Ended)
