@@ -134,7 +134,7 @@ public static class RosterContent
         }),
     };
 
-    /// <summary>What a flying bolt carries: a small disc around the projectile that hurts what it touches.</summary>
+    /// <summary>What a flying bolt carries: a small disc around the projectile that hurts the first thing it touches.</summary>
     private static ActionData Projectile(string name, float radius, float damage) => new()
     {
         Tags = ["Attack", "Enemy", "Projectile"],
@@ -150,6 +150,12 @@ public static class RosterContent
             },
         ],
         Effects = [Damage(name, damage)],
+
+        // A bolt ends at its first hit: its forms stop and, without a status of its own, its body goes with them.
+        RegisterBehaviour = new DataSheetOptionalReference<TargetRegisterData>(new TargetRegisterData
+        {
+            Behaviour = new TargetRegisterDefaultBehaviour { StopBehaviour = new StopCountRegisterBehaviour { MaxCount = 1 } },
+        }),
     };
 
     /// <summary>

@@ -10,6 +10,7 @@ using Delve.VisualEvents;
 using Engine.SceneGraph;
 using Game.Tests.Core.Startup;
 using Quill.DataSheets.Definitions;
+using Quill.Localization.Definition;
 using EntityGeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
 namespace Game.Tests.AI.Encounters;
@@ -76,12 +77,22 @@ public sealed class RosterScenarioTests : IDisposable
         float health = m_hero.Stats.CurrentHealth;
         var bolts = new HashSet<string>();
         float nearest = float.MaxValue;
+        float previousHealth = health;
+        int previousLive = 0;
+        bool spentOnHit = false;
         Run(480, () =>
         {
+            int live = 0;
             foreach (Entity bolt in Entity.GetEntitiesByTag(RosterContent.ShooterBolt))
             {
                 bolts.Add(bolt.Id!);
+                live++;
             }
+
+            // The bolt that hits goes at once.
+            spentOnHit |= m_hero.Stats.CurrentHealth < previousHealth && live < previousLive;
+            previousHealth = m_hero.Stats.CurrentHealth;
+            previousLive = live;
 
             if (bolts.Count > 0)
             {
@@ -95,6 +106,7 @@ public sealed class RosterScenarioTests : IDisposable
         float lost = health - m_hero.Stats.CurrentHealth;
         Assert.True(lost >= RosterContent.ShooterBoltDamage, "the hero lost " + lost + " to " + bolts.Count + " bolts");
         Assert.Equal(0f, lost % RosterContent.ShooterBoltDamage);
+        Assert.True(spentOnHit, "a bolt flew on after its hit");
         Assert.True(m_boot.Problems.Count == 0, string.Join("\n----\n", m_boot.Problems));
     }
 
@@ -207,5 +219,30 @@ public sealed class RosterScenarioTests : IDisposable
         Run(120);
         Assert.Same(m_hero.Combat, elite.Combat!.CurrentTarget);
         Assert.True(m_boot.Problems.Count == 0, string.Join("\n----\n", m_boot.Problems));
+    }
+
+    [Theory]
+    [InlineData("en", 1)]
+    [InlineData("ar", 2)]
+    [InlineData("th", 3)]
+    public void Each_kind_s_shown_name_and_the_boss_s_title_have_their_line_in_each_language(string language, int column)
+    {
+        string text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Resources", "LocalizedLinesContainerObject", "Loca_" + language + ".json"));
+        LocalizedLinesContainer lines = Quill.DataSheets.JsonSerializer.FromJson<LocalizedLinesContainer>(text, Quill.DataSheets.JsonSerializer.ErrorType.Throw)!;
+        var names = new List<LocalizedText> { RosterContent.WardenTitle };
+        foreach (string kind in new[] { RosterContent.ShooterName, RosterContent.ChargerName, RosterContent.WardenName })
+        {
+            names.Add(new DataSheetReference<VisualCharacter>("datasheets://Default/VisualCharacter/" + kind + "Visual.json").Payload!.CharacterName!);
+        }
+
+        foreach (LocalizedText name in names)
+        {
+            (int Id, string Key, string English, string Arabic, string Thai) authored = Array.Find(RosterContent.Lines, l => l.Id == name.Id);
+            LocalizedLine? line = lines.GetLocalizedLine(name.Id);
+            Assert.NotNull(line);
+            Assert.Equal(authored.Key, line.Key);
+            Assert.Equal(name.ControlKey, line.Key);
+            Assert.Equal(column switch { 1 => authored.English, 2 => authored.Arabic, _ => authored.Thai }, line.Line);
+        }
     }
 }
