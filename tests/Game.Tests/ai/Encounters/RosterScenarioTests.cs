@@ -197,9 +197,12 @@ public sealed class RosterScenarioTests : IDisposable
             shards = Math.Max(shards, Entity.GetEntitiesByTag(RosterContent.WardenShard).Count());
         }
 
+        float health = m_hero.Stats.CurrentHealth;
         Run(300, Watch);
         Assert.Contains(RosterContent.WardenSlam, actions);
         Assert.Equal(0, shards);
+        float lost = health - m_hero.Stats.CurrentHealth;
+        Assert.True(lost >= RosterContent.WardenSlamDamage && lost % RosterContent.WardenSlamDamage == 0f, "the slams took " + lost);
 
         warden.Stats.CurrentHealth = warden.Stats.MaxHealth * 0.45f;
         Run(300, Watch);
