@@ -2,6 +2,7 @@ using System.Numerics;
 using Delve.AI;
 using Delve.Combat;
 using Delve.Combat.Definitions;
+using Delve.Content.Placeholders;
 using Delve.Encounters.DataSheets;
 using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
@@ -82,17 +83,16 @@ public static class RosterContent
         yield return Sheet(WardenShard, Projectile(WardenShard, 0.35f, WardenShardDamage));
         yield return Sheet(ChargerDash, Dash());
         yield return Sheet(WardenSlam, Slam());
-        yield return Sheet(BoltProjectileName + "Visual", new VisualCharacter { Color = new Color(1f, 0.85f, 0.2f, 1f), ScaleOffset = new Vector3(0.35f, 0.35f, 0.35f) });
+        yield return Sheet(BoltProjectileName + "Visual", new VisualCharacter { Template = CharacterPlaceholders.BoltPath });
         yield return Sheet(BoltProjectileName, Bolt());
 
         yield return Sheet(ShooterName + "AI", Ai(ShooterName, 16f));
         yield return Sheet(ChargerName + "AI", Ai(ChargerName, 14f));
         yield return Sheet(WardenName + "AI", Ai(WardenName, 20f));
 
-        // Shape hints for the placeholder bodies: thin and tall, wide and low, big.
-        yield return Sheet(ShooterName + "Visual", Visual(6503, new Color(0.3f, 0.7f, 0.95f, 1f), new Vector3(0.7f, 1.15f, 0.7f)));
-        yield return Sheet(ChargerName + "Visual", Visual(6504, new Color(0.95f, 0.55f, 0.15f, 1f), new Vector3(1.25f, 0.8f, 1.25f)));
-        yield return Sheet(WardenName + "Visual", Visual(WardenNameLine, new Color(0.85f, 0.15f, 0.2f, 1f), new Vector3(1.6f, 1.4f, 1.6f)));
+        yield return Sheet(ShooterName + "Visual", Visual(CharacterPlaceholders.Shooter, 6503, 0.5f));
+        yield return Sheet(ChargerName + "Visual", Visual(CharacterPlaceholders.Charger, 6504, 0.25f));
+        yield return Sheet(WardenName + "Visual", Visual(CharacterPlaceholders.Warden, WardenNameLine, 0.8f));
 
         yield return Sheet(ShooterName, Enemy(ShooterName, ShooterBolt, 0.4f, 1.8f, 24f, 3.2f));
         yield return Sheet(ChargerName, Enemy(ChargerName, ChargerDash, 0.55f, 1.4f, 45f, 3f));
@@ -114,13 +114,13 @@ public static class RosterContent
 
     private static AIData Ai(string tree, float detectRange) => new() { BehaviourId = tree, BehaviourParameters = new() { ["detectRange"] = detectRange } };
 
-    private static VisualCharacter Visual(int nameLine, Color color, Vector3 shape) => new()
+    /// <summary>The kind's placeholder look (each its own shape and colour) and the name it is shown with.</summary>
+    private static VisualCharacter Visual(string kind, int nameLine, float floatingUIOffset)
     {
-        CharacterName = Text(nameLine),
-        Color = color,
-        ScaleOffset = shape,
-        FloatingUIVerticalOffset = 0.3f * shape.Y,
-    };
+        VisualCharacter look = VisualsContent.Enemy(kind, floatingUIOffset);
+        look.CharacterName = Text(nameLine);
+        return look;
+    }
 
     private static CombatEffectDefinition Damage(string name, float amount) => new()
     {
