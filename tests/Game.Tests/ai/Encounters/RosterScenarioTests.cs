@@ -4,9 +4,12 @@ using Delve.Content.StandIns;
 using Delve.ContentAuthoring;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Components.Control;
+using Delve.EntitySystem.Components.Visual;
 using Delve.EntitySystem.Definitions;
 using Delve.Visual;
 using Delve.VisualEvents;
+using Engine.Mathematics;
+using Engine.Rendering;
 using Engine.SceneGraph;
 using Game.Tests.Core.Startup;
 using Quill.DataSheets.Definitions;
@@ -222,6 +225,29 @@ public sealed class RosterScenarioTests : IDisposable
         Run(120);
         Assert.Same(m_hero.Combat, elite.Combat!.CurrentTarget);
         Assert.True(m_boot.Problems.Count == 0, string.Join("\n----\n", m_boot.Problems));
+    }
+
+    [Fact]
+    public void Each_kind_wears_a_look_of_its_own_told_apart_from_the_others_by_colour_and_shape()
+    {
+        string[] urls = [EncountersContent.GruntUrl, EncountersContent.BruteUrl, RosterContent.ShooterUrl, RosterContent.ChargerUrl, RosterContent.WardenUrl];
+        var looks = new List<(Color Color, Vector3 Size)>();
+        for (int i = 0; i < urls.Length; i++)
+        {
+            Entity enemy = Spawn(urls[i], new Vector3((i * 2.5f) - 5f, 0f, 6f));
+            var visual = Assert.IsType<EntityVisualCharacterComponent>(enemy.GetComponent<IVisualComponent>());
+            Transform body = visual.GetTransform(null, false)!.Find("Body")!;
+            looks.Add((body.SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial!.Color, body.LocalScale));
+        }
+
+        for (int i = 0; i < looks.Count; i++)
+        {
+            for (int j = i + 1; j < looks.Count; j++)
+            {
+                Assert.True(looks[i].Color != looks[j].Color, urls[i] + " and " + urls[j] + " share a colour");
+                Assert.NotEqual(looks[i].Size, looks[j].Size);
+            }
+        }
     }
 
     [Theory]
