@@ -35,7 +35,7 @@ public sealed class RosterScenarioTests : IDisposable
         m_hero = World.FindObjectOfType<RoomStandIn>()!.Hero!;
 
         // Until the room's hero takes effects of its own, give it an effect target so that hits land.
-        if (m_hero.GetComponent<ICombatEffectTargetComponent>() is CombatEffectTargetComponentDefault)
+        if (m_hero.GetComponent<ICombatEffectTargetComponent>() is not CombatEffectTargetComponent)
         {
             m_hero.SetComponents([new CombatEffectTargetComponentParameters()]);
         }
