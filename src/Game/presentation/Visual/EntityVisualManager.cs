@@ -229,7 +229,6 @@ public class EntityVisualManager : SingletonSceneActor<EntityVisualManager>
     // The floor forms and the colour blinks of visuals advance with the visuals.
     public override void ManualUpdate()
     {
-        EntityVisualColorManager.Update(Engine.Timing.FrameClock.DeltaTime);
         EntityVisualFormManager.FindInstance()?.ManualUpdate();
     }
 
