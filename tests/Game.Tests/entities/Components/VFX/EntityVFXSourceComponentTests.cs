@@ -14,6 +14,8 @@ public sealed class EntityVFXSourceComponentTests : IDisposable
 {
     private readonly PresentationTestContext m_context = new();
 
+    public EntityVFXSourceComponentTests() => EntityVFXManager.Instance.TemplateLoader = Game.Tests.Presentation.Visual.VfxTestTemplates.Sparks;
+
     public void Dispose() => m_context.Dispose();
 
     private static Entity Create(VFXSourceComponentParameters? vfx = null) =>
