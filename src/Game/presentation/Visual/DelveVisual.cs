@@ -9,6 +9,9 @@ namespace Delve.Visual;
 /// <summary>The pooled scene object that shows one entity: its model, animator and renderers.</summary>
 public class DelveVisual : Behaviour
 {
+    public const string c_projectileSilhouetteTag = "ProjectileSilhouette";
+    public const string c_charactersLayer = "Rendering_Characters";
+
     private readonly List<Renderer> m_renderers = new();
     private Vector3 m_position;
     private Quaternion m_rotation = Quaternion.Identity;
@@ -326,7 +329,16 @@ public class DelveVisual : Behaviour
         Renderer? renderer = transform.SceneObject.GetComponent<Renderer>();
         if (renderer is not null)
         {
-            m_renderers.Add(renderer);
+            // Particles drawn as billboards take no colour effect or texture.
+            if (renderer is not Engine.Effects.ParticleRenderer { RenderMode: not Engine.Effects.ParticleRenderMode.Mesh })
+            {
+                m_renderers.Add(renderer);
+            }
+
+            if (transform.SceneObject.CompareTag(c_projectileSilhouetteTag))
+            {
+                transform.SceneObject.Layer = Layers.NameToIndex(c_charactersLayer) & 31;
+            }
         }
 
         for (int i = 0; i < transform.ChildCount; i++)

@@ -55,9 +55,14 @@ public class DelveVFX : PoolElement
     /// <summary>Game time of the first stop; −1 while it plays.</summary>
     public float DeathTime => m_deathTime;
 
-    public IReadOnlyList<DelveParticle> Particles => m_particles ?? (IReadOnlyList<DelveParticle>)Array.Empty<DelveParticle>();
+    public IReadOnlyList<DelveParticle> Particles => ParticleList;
 
-    public IReadOnlyList<DelveTrail> Trails => m_trails ?? (IReadOnlyList<DelveTrail>)Array.Empty<DelveTrail>();
+    public IReadOnlyList<DelveTrail> Trails => TrailList;
+
+    // Walked with for loops: a frame of a running effect allocates nothing.
+    private List<DelveParticle> ParticleList => m_particles ??= new List<DelveParticle>();
+
+    private List<DelveTrail> TrailList => m_trails ??= new List<DelveTrail>();
 
     private static float Now => FrameClock.Time;
 
@@ -99,7 +104,7 @@ public class DelveVFX : PoolElement
         ArgumentNullException.ThrowIfNull(param);
         m_owner = owner;
         Identifier = param.Identifier;
-        foreach (DelveParticle particle in Particles)
+        foreach (DelveParticle particle in ParticleList)
         {
             ParticleEmitter system = particle.Particle;
             system.SimulationSpeed = Math.Max(0f, speed);
@@ -132,7 +137,7 @@ public class DelveVFX : PoolElement
         Enabled = true;
         UpdateEffect();
 
-        foreach (DelveTrail trail in Trails)
+        foreach (DelveTrail trail in TrailList)
         {
             trail.Trail.Clear();
             trail.Trail.Emitting = true;
@@ -147,7 +152,7 @@ public class DelveVFX : PoolElement
             m_deathTime = Now;
         }
 
-        foreach (DelveParticle particle in Particles)
+        foreach (DelveParticle particle in ParticleList)
         {
             particle.Particle.Stop(false, ParticleStopBehaviour.StopEmitting);
             if (immediate)
@@ -157,7 +162,7 @@ public class DelveVFX : PoolElement
             }
         }
 
-        foreach (DelveTrail trail in Trails)
+        foreach (DelveTrail trail in TrailList)
         {
             trail.Trail.Emitting = false;
             if (immediate)
@@ -170,13 +175,13 @@ public class DelveVFX : PoolElement
     /// <summary>Stops and clears every particle system at once.</summary>
     public void Clear()
     {
-        foreach (DelveParticle particle in Particles)
+        foreach (DelveParticle particle in ParticleList)
         {
             particle.Particle.Stop(false, ParticleStopBehaviour.StopEmittingAndClear);
             particle.Death?.Clear();
         }
 
-        foreach (DelveTrail trail in Trails)
+        foreach (DelveTrail trail in TrailList)
         {
             trail.Trail.Emitting = false;
             trail.Trail.Clear();
@@ -360,7 +365,7 @@ public class DelveVFX : PoolElement
     private void UpdateDeaths()
     {
         float elapsed = Now - m_deathTime;
-        foreach (DelveParticle particle in Particles)
+        foreach (DelveParticle particle in ParticleList)
         {
             if (particle.Death is not { } death || !particle.Particle.IsAlive(false))
             {
@@ -381,7 +386,7 @@ public class DelveVFX : PoolElement
 
     private void UpdateLife()
     {
-        foreach (DelveParticle particle in Particles)
+        foreach (DelveParticle particle in ParticleList)
         {
             if (particle.Particle.IsAlive(false))
             {
