@@ -256,4 +256,37 @@ public sealed class EntityVFXManagerTests : IDisposable
         Assert.Equal(Vector3.One, system.LocalScale);
         Assert.False(effect.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Trails_start_cleared_with_the_play_stop_with_the_effect_and_do_not_keep_it_alive()
+    {
+        Manager.TemplateLoader = _ =>
+        {
+            SceneObject root = VfxTestTemplates.Effect(lifetime: 0.3f, bake: false);
+            var trail = new SceneObject("Trail");
+            trail.Transform.SetParent(root.Transform, worldPositionStays: false);
+            trail.AddComponent<TrailEmitter>().Time = 5f;
+            root.GetComponent<DelveVFX>()!.RefreshParticles();
+            return root;
+        };
+        var place = new Place(0f);
+        VFXParam param = At(place);
+        param.Source.FollowSourcePosition = true;
+        Manager.StartVFX("a", c_path, param, 1f, 1f);
+        TrailEmitter trail = Assert.Single(Running(c_path).Trails).Trail;
+        Assert.True(trail.Emitting);
+
+        for (int i = 1; i <= 3; i++)
+        {
+            place.Position = new Vector3(i, 0f, 0f);
+            m_context.Host.Step(c_step);
+        }
+
+        Assert.True(trail.PointCount >= 2);
+        Running(c_path).Stop(true);
+        Assert.False(trail.Emitting);
+        Assert.Equal(0, trail.PointCount);
+        m_context.Host.Step(c_step);
+        Assert.Equal(0, Manager.CountRunning("a", c_path));
+    }
 }
