@@ -111,7 +111,7 @@ public sealed class DesktopLoopTests : IDisposable
             (item.Style == DrawStyle.Overlay ? overlays : materials).Add(item.Material!.Name);
         }
 
-        Assert.Equal(new HashSet<string> { "Floor", "Wall", "Character", "CharacterNose" }, materials);
+        Assert.Equal(new HashSet<string> { "Floor", "Wall", "Body", "Helmet", "Chest", "Blade", "Board", "Visor" }, materials);
 
         // The hero's see-through marker, drawn over the walls (shrunk to nothing while no wall hides him).
         Assert.Equal(new HashSet<string> { "SeeThroughMarker" }, overlays);

@@ -1,6 +1,7 @@
 using Delve.AI;
 using Delve.Combat;
 using Delve.Combat.Definitions;
+using Delve.Content.Placeholders;
 using Delve.Encounters.DataSheets;
 using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
@@ -52,8 +53,8 @@ public static class EncountersContent
         yield return Sheet(BruteAttack, Attack(1.8f, 0.6f));
         yield return Sheet("GruntAI", new AIData { BehaviourId = GruntTree, BehaviourParameters = new() { ["detectRange"] = 14f, ["attackRange"] = 1f } });
         yield return Sheet("BruteAI", new AIData { BehaviourId = BruteTree, BehaviourParameters = new() { ["detectRange"] = 14f, ["attackRange"] = 1.4f } });
-        yield return Sheet(GruntName + "Visual", new VisualCharacter { Color = new Color(0.55f, 0.75f, 0.3f, 1f), FloatingUIVerticalOffset = 0.3f });
-        yield return Sheet(BruteName + "Visual", new VisualCharacter { Color = new Color(0.6f, 0.35f, 0.7f, 1f), FloatingUIVerticalOffset = 0.4f });
+        yield return Sheet(GruntName + "Visual", VisualsContent.Enemy(CharacterPlaceholders.Grunt, 0.3f));
+        yield return Sheet(BruteName + "Visual", VisualsContent.Enemy(CharacterPlaceholders.Brute, 0.4f));
         yield return Sheet(EnemyBaseName, EnemyBase());
         yield return Sheet(GruntName, Enemy(GruntName, "GruntAI", GruntAttack, 0.4f, 1.6f, 30f, 3.5f));
         yield return Sheet(BruteName, Enemy(BruteName, "BruteAI", BruteAttack, 0.6f, 2.2f, 80f, 2.5f));

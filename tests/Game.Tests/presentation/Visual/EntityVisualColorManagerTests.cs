@@ -25,7 +25,7 @@ public sealed class EntityVisualColorManagerTests : IDisposable
     private static DelveVisual NewVisual(int renderers)
     {
         var shared = new Material("Body");
-        DelveVisual visual = EntityVisualManager.Instance.GetNewVisual("e", "ColorTest", null, v =>
+        DelveVisual visual = EntityVisualManager.Instance.GetNewSceneObject("e", "ColorTest", null, v =>
         {
             var model = new SceneObject("Model");
             model.Transform.SetParent(v.Transform, worldPositionStays: false);
@@ -39,7 +39,7 @@ public sealed class EntityVisualColorManagerTests : IDisposable
             }
 
             v.InitializeModel(false);
-        });
+        })!;
         return visual;
     }
 
@@ -130,7 +130,7 @@ public sealed class EntityVisualColorManagerTests : IDisposable
         Assert.False(Colors.IsBlinking(visual));
         AssertColor(Color.Gray, EntityVisualColorManager.GetBlinkColor(visual.Transform));
 
-        DelveVisual empty = EntityVisualManager.Instance.GetNewVisual("f", "Empty", null, null);
+        DelveVisual empty = EntityVisualManager.Instance.GetNewSceneObject("f", "Empty", null, null)!;
         Colors.Blink(empty, null, s_base, s_flash, 1f);
         Assert.False(Colors.IsBlinking(empty));
         AssertColor(s_base, EntityVisualColorManager.GetBlinkColor(empty.Transform));
