@@ -10,7 +10,14 @@ using Delve.EntitySystem.Definitions;
 using Delve.Framework.Utils;
 using Delve.GearSystem;
 using Delve.InclinationSystem.Definitions;
+using Delve.Context.Definitions;
+using Delve.PlayerProfile.DataSheets;
+using Game.Tests.Entities.Components;
+using Delve.PlayerProfile.Definitions;
+using Delve.Rewards.Recorder.Definitions;
 using Engine.Mathematics;
+using Game.Tests.Progression.Rewards;
+using Quill.Registery.Services;
 using Game.Tests.Data.Sheets;
 using Game.Tests.Entities;
 using Game.Tests.Progression.Stats;
@@ -97,8 +104,30 @@ internal sealed class UIDataFixture : IDisposable
         return EntityFactory.Instance.CreateEntity(all);
     }
 
+    /// <summary>A loaded profile with a run, given to the profile and context services.</summary>
+    public PlayerProfileData UseProfile()
+    {
+        var context = new HeroTestContext.FakeContextService();
+        RegisteryMainInstance<IContextService>.Register(context);
+        RegisteryMainInstance<IPlayerProfileService>.Register(new Profiles(context.Gameplay.Player!));
+        return context.Gameplay.Player!;
+    }
+
+    /// <summary>Hands the store this very payload, so the test keeps its references.</summary>
+    public void PutSheet<T>(string name, T payload)
+        where T : class, IDataSheetRoot
+    {
+        var sheet = new DataSheet<T> { Payload = payload };
+        sheet.Info.PackageName = "Default";
+        sheet.Info.Name = name;
+        m_store.Store.SaveVirtualDataSheet(sheet);
+    }
+
     public void Dispose()
     {
+        RegisteryMainInstance<IPlayerProfileService>.Release(null);
+        RegisteryMainInstance<IContextService>.Release(null);
+        RegisteryMainInstance<IRewardContextRecorderService>.Release(null);
         GearConfiguration.ResetDefaultConfiguration();
         Stats.Dispose();
         m_entities.Dispose();
