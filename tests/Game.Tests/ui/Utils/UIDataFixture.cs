@@ -43,9 +43,14 @@ internal sealed class UIDataFixture : IDisposable
     private readonly SheetStoreRoot m_store;
     private readonly EntityTestContext m_entities;
 
-    public UIDataFixture()
+    /// <param name="resetProcess">False when the test set up process-wide things of its own before.</param>
+    public UIDataFixture(bool resetProcess = true)
     {
-        ProcessState.Reset();
+        if (resetProcess)
+        {
+            ProcessState.Reset();
+        }
+
         m_store = new SheetStoreRoot();
         m_entities = new EntityTestContext();
         Stats = new StatsFixture();
