@@ -46,6 +46,9 @@ public abstract class Menu : BaseUserInterface, IMenu
     /// <summary>"QUIT" hides the menu instead of being delivered to it.</summary>
     public bool GlobalQuitBehaviour { get; set; } = true;
 
+    /// <summary>The animated backdrop, which can show a capture of the game behind the menu.</summary>
+    public Delve.UI.Components.VkBackground? Background { get; set; }
+
     /// <summary>Switch the gameplay camera off while open.</summary>
     public bool DisableMainCameraOnOpen { get; set; }
 
@@ -88,6 +91,7 @@ public abstract class Menu : BaseUserInterface, IMenu
     {
         base.ManualAwake();
         State = MenuState.Closed;
+        Background?.ManualAwake();
     }
 
     public void Show(object[] data) => Manager?.ShowMenu(this, data);
@@ -208,6 +212,11 @@ public abstract class Menu : BaseUserInterface, IMenu
         Log.Info(string.Format(CultureInfo.InvariantCulture, "[UI] [{0}] [{1}] OnOpenBegin", TimeManager.GameTimeSinceStartup, Name));
         State = MenuState.Opening;
         TriggerPerform(MenuOpenBegin);
+        if (DisableMainCameraOnOpen && Background is not null && CurrentGameplayCamera() is { Enabled: true })
+        {
+            Background.CaptureGameplay();
+        }
+
         if (PauseGameOnOpen)
         {
             TakePauseToken();
@@ -291,6 +300,7 @@ public abstract class Menu : BaseUserInterface, IMenu
             ClearPauseTokensIfNoMenuStacked(Manager);
         }
 
+        Background?.Disable();
         State = MenuState.Closed;
         TriggerUIEvent(MenuCloseEnd);
     }
@@ -316,6 +326,7 @@ public abstract class Menu : BaseUserInterface, IMenu
             BaseAnimator!.SetAnimationAtTime(OpenAnimationName, BaseAnimator.GetDuration(OpenAnimationName), true, 0f, null);
         }
 
+        Background?.PlayInstant();
         OnOpenEnd(OpenAnimationName);
     }
 
@@ -329,6 +340,7 @@ public abstract class Menu : BaseUserInterface, IMenu
 
         BaseAnimator.StopAnimation(CloseAnimationName, false);
         BaseAnimator.SetAnimationAtTime(CloseAnimationName, BaseAnimator.GetDuration(CloseAnimationName), true, 0f, null);
+        Background?.CloseInstant();
         OnCloseEnd(CloseAnimationName);
     }
 
