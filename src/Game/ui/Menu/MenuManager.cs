@@ -23,6 +23,10 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
     private UserController? m_controller;
     private Popup? m_currentPopup;
     private UIMenuSettings? m_settings;
+    private Action<LanguageId?, LanguageId?>? m_onLanguageChanged;
+    private Action<DelveProfileLogoutEventArg>? m_onReturnToMainMenu;
+    private Quill.Localization.Definition.ILocalizationService? m_localization;
+    private IEventsService? m_events;
 
     /// <summary>The canvas that holds the menus; on only while a menu is not closed.</summary>
     public Canvas? MenuCanvas { get; set; }
@@ -105,6 +109,43 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
         }
 
         SetCanvasEnabled(anyDisplayed);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        m_onLanguageChanged ??= (_, _) => OnLanguageChanged();
+        m_onReturnToMainMenu ??= _ => HideAllStackedMenus();
+        m_localization = Quill.Localization.Definition.MainLocalizationService.Instance;
+        m_localization?.RegisterOnLangageChanged(m_onLanguageChanged);
+        m_events = EventsServiceSingleton.Instance;
+        m_events?.RegisterOnReturnToMainMenu(m_onReturnToMainMenu);
+    }
+
+    protected override void OnDisable()
+    {
+        if (m_onLanguageChanged is not null)
+        {
+            m_localization?.UnregisterOnLangageChanged(m_onLanguageChanged);
+        }
+
+        if (m_onReturnToMainMenu is not null)
+        {
+            m_events?.UnregisterOnReturnToMainMenu(m_onReturnToMainMenu);
+        }
+
+        m_localization = null;
+        m_events = null;
+        base.OnDisable();
+    }
+
+    /// <summary>Every menu redraws its texts in the new language, in menu order.</summary>
+    public void OnLanguageChanged()
+    {
+        for (int i = 0; i < m_menus.Count; i++)
+        {
+            m_menus[i].OnLanguageChanged();
+        }
     }
 
     protected override void OnDestroy()
