@@ -276,6 +276,8 @@ internal static class MenuMapRecipe
         screen.ZoomOutButton = Button(obj, "ZoomOut", new Vector2(-20f, 80f));
         screen.FocusButton = Button(obj, "Focus", new Vector2(-20f, 200f));
         screen.GoButton = Button(obj, "Go", new Vector2(-20f, 260f));
+        screen.ChamberlinButton = Button(obj, "Chamberlain", new Vector2(-20f, 320f));
+        screen.ChamberlinButton.OnClick += screen.OpenChamberlinMenu;
         obj.SetActive(false);
         return screen;
     }
