@@ -1,4 +1,5 @@
 using Delve.Content.Placeholders;
+using Delve.Framework.Animation;
 using Delve.WorldMap.DataSheets;
 using Engine.Scenes;
 using Quill.ValdorFactory;
@@ -32,6 +33,9 @@ public static class GameScenes
     public static void Register()
     {
         RoomPlaceholders.Register();
+        CharacterPlaceholders.Register();
+        AnimatorStateHelpers.Register();
+        Delve.Content.HUD.FloatingUIRecipes.Register();
         SceneDirector.Register(new SceneDefinition(MainScene, MainSceneRecipe.Build));
         SceneDirector.Register(new SceneDefinition(IntroScene, IntroSceneRecipe.Build));
         SceneDirector.Register(new SceneDefinition(GameScene, GameSceneRecipe.Build));

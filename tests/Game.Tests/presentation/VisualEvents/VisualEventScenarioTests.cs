@@ -9,6 +9,7 @@ using Delve.Sound;
 using Delve.Visual;
 using Delve.VisualEvents;
 using Delve.VisualEvents.System;
+using Delve.Visual.Animations;
 using Engine.Audio;
 using Engine.SceneGraph;
 using Game.Tests.Core.Startup;
@@ -94,6 +95,8 @@ public sealed class VisualEventScenarioTests : IDisposable
         }
 
         public int Calls { get; private set; }
+
+        public string? GetClipInfo() => m_eventId;
 
         public void PlayClip(IVisualComponent visual, float speed, float fixedDuration, bool loop, bool instantTransition)
         {
