@@ -104,6 +104,9 @@ public class UIMenuMapRunScreen : ManualSceneActor
 
     public UIBuffsCollection? BuffsCollection { get; set; }
 
+    /// <summary>The resurrection token beside the health bar.</summary>
+    public UIResurection? Resurection { get; set; }
+
     /// <summary>The run's count of nodes done, for the nodes-cleared line.</summary>
     public Func<int>? NodesClearedSource { get; set; }
 
@@ -200,6 +203,7 @@ public class UIMenuMapRunScreen : ManualSceneActor
         HealthBar.SetMaxValue(max);
         HealthBar.ProgressLatest = max > 0f ? current / max : 0f;
         HealthBar.ForceRefresh();
+        Delve.UI.HUD.HUDManager.SetResurectionUI(Resurection);
     }
 
     /// <summary>The player's lasting effects; temporary ones are not shown on the map.</summary>
