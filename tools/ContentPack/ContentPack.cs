@@ -90,6 +90,7 @@ public static class ContentPack
         yield return Sheet(VisualEventsContent.HitName, VisualEventsContent.Hit());
         yield return Sheet(VisualEventsContent.AttackName, VisualEventsContent.Attack());
         yield return Sheet(VisualEventsContent.RecoilName, VisualEventsContent.Recoil());
+        yield return Sheet("Default", VisualEventsContent.FloorSettings());
 
         yield return Sheet("InclinationsConfiguration", ProgressionContent.Inclinations());
         yield return Sheet("CurrencyDatabase", ProgressionContent.Currencies());
