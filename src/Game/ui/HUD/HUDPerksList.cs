@@ -94,7 +94,8 @@ public class HUDPerksList : ManualSceneActor
         perk = null;
         if (gear.Perks is { Length: > 0 } perks && DelveAssetDatabase.IsCreated())
         {
-            perk = DelveAssetDatabase.Get<ActionData>(perks[0], false);
+            List<ActionData> actions = Delve.UI.Utils.UIDataHelper.GetActionsData(perks);
+            perk = actions.Count > 0 ? actions[0] : null;
         }
 
         return perk is not null;
