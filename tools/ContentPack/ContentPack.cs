@@ -44,7 +44,13 @@ public static class ContentPack
 
         yield return Sheet("NodeMapRegionDatabase", WorldMapContent.Regions());
 
-        yield return Sheet("ShopTradeDataBase", new ShopTradeDataBase { GearLevelForNonGear = 1 });
+        var shop = new ShopTradeDataBase { GearLevelForNonGear = 1 };
+        RewardsContent.AddTrades(shop);
+        yield return Sheet("ShopTradeDataBase", shop);
+        foreach (IDataSheet sheet in RewardsContent.Sheets())
+        {
+            yield return sheet;
+        }
 
         yield return Sheet(GameLogicContent.BaseGameLogicName, GameLogicContent.BaseGameLogic());
         yield return Sheet(GameLogicContent.QuestsConfigurationName, GameLogicContent.Quests());
