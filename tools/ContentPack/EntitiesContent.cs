@@ -68,6 +68,16 @@ public static class EntitiesContent
 
             // The hero's wallet: what the currency rows of the HUD and menus show.
             Copy(new CurrenciesComponentParameters()),
+
+            // The companion that gathers the drops.
+            new PetOwnerComponentGenerator
+            {
+                PetGenerator = new PetIdParam
+                {
+                    PetId = new Quill.DataSheets.Definitions.PetId(ProgressionContent.PetId),
+                    EntityGenerator = new Quill.DataSheets.Definitions.DataSheetReference<GeneratorSheet>(NodesContent.PetUrl),
+                },
+            },
         ],
     };
 

@@ -45,6 +45,12 @@ internal static class MenuRootRecipe
         pause.CanBeCancelledManually = true;
         MenuMapRecipe.Build(root);
 
+        // Least stand-ins of the node's menus until their own are built.
+        Menu(root, MenuId.Transition);
+        Menu(root, MenuId.Reward);
+        Menu(root, MenuId.LevelUp);
+        Menu(root, MenuId.GameOver);
+
         AddPopup(root, PopupId.OneOption, 1);
         AddPopup(root, PopupId.TwoOptions, 2);
         AddPopup(root, PopupId.ThreeOptions, 3);

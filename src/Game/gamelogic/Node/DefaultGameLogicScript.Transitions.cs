@@ -73,6 +73,11 @@ public partial class DefaultGameLogicScript
 
     public void HideLoadingScreen(bool instant)
     {
+        if (!MenuManager.IsMenuDisplayed(MenuId.Transition))
+        {
+            return;
+        }
+
         MenuManager.HideMenuIfCurrent(MenuId.Transition);
         if (instant)
         {
