@@ -44,7 +44,7 @@ public class NodeStartFlow : ScriptGraph
         switch (name)
         {
             case WorldMapConst.GameLogicBuildLevelEvent:
-                driver.StartRoutine(StartNode(driver));
+                driver.StartRoutine(NextFrame(StartNode(driver)));
                 break;
             case DefaultGameLogicScript.BalancingUpdatedEvent:
                 BalancingParametersType balancing = driver.GetBalancingParameters();
@@ -56,6 +56,13 @@ public class NodeStartFlow : ScriptGraph
                 driver.PlayDeathRoutine();
                 break;
         }
+    }
+
+    // The node that hands over finishes its own frame (it hides its map, turns its graphics back on) first.
+    private static IEnumerator NextFrame(IEnumerator routine)
+    {
+        yield return null;
+        yield return routine;
     }
 
     /// <summary>The node's start; a hero spawn node runs its short start instead.</summary>

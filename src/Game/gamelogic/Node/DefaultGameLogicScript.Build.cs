@@ -376,9 +376,21 @@ public partial class DefaultGameLogicScript
         {
             foreach (DungeonRewardsParameters rewards in map.GetParameters<DungeonRewardsParameters>())
             {
-                StartingRewards.AddRange(BuildRewardList(LootTableOf(rewards.StartingReward), buildRandom));
-                OnKillRewardPool.BuildRewardPool(BuildRewardList(LootTableOf(rewards.OnKillReward), buildRandom));
-                FinalRewards.AddRange(BuildRewardList(LootTableOf(rewards.FinalReward), buildRandom));
+                // A parameter that names no reward of a kind gives none of it.
+                if (rewards.StartingReward is not null)
+                {
+                    StartingRewards.AddRange(BuildRewardList(LootTableOf(rewards.StartingReward), buildRandom));
+                }
+
+                if (rewards.OnKillReward is not null)
+                {
+                    OnKillRewardPool.BuildRewardPool(BuildRewardList(LootTableOf(rewards.OnKillReward), buildRandom));
+                }
+
+                if (rewards.FinalReward is not null)
+                {
+                    FinalRewards.AddRange(BuildRewardList(LootTableOf(rewards.FinalReward), buildRandom));
+                }
             }
 
             if (Heros.Count > 0)

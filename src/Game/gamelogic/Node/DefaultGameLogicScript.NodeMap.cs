@@ -33,6 +33,12 @@ public partial class DefaultGameLogicScript
             yield break;
         }
 
+        // The map the last node hid may still be closing: shown now, it would end closed.
+        if (MenuManager.FindMenu(MenuId.Map) is { } closing && closing.IsMenuOpeningOrClosing())
+        {
+            yield return Wait.While(closing.IsMenuOpeningOrClosing);
+        }
+
         NodeMapProgressionController? controller = NewProgressionController();
         if (controller is null)
         {

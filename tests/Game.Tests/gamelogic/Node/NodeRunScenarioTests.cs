@@ -7,7 +7,6 @@ using Delve.PlayerProfile.DataSheets;
 using Delve.PlayerProfile.Definitions;
 using Delve.UI.Definitions;
 using Delve.UI.Menu;
-using Engine.IO;
 using Engine.SceneGraph;
 using Game.Tests.Core.Startup;
 
@@ -20,6 +19,8 @@ public sealed class NodeRunScenarioTests : IDisposable
     private const int FramesToGame = 240;
 
     private readonly BootContext m_boot = new();
+
+    public NodeRunScenarioTests() => Engine.Mathematics.GlobalRandom.InitState(3);
 
     public void Dispose() => m_boot.Dispose();
 
@@ -34,6 +35,93 @@ public sealed class NodeRunScenarioTests : IDisposable
         Assert.Single(hub.Pets);
         Assert.Same(hero, Delve.EntitySystem.Accessors.GameEntityManager.GetPlayer());
         Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
+    public void A_run_goes_from_the_spawn_map_through_two_rooms_to_the_win_and_back_to_the_hub()
+    {
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript hub = CurrentDriver();
+        hub.StartRoutine(hub.DisplayNodeMap());
+        Step(60);
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Map));
+
+        // The spawn map's choice: the hero spawn node sets up the run and opens the run map.
+        hub.OnNodeSelected(WorldMapContent.SpawnNode);
+        Step(120);
+        DefaultGameLogicScript spawn = CurrentDriver();
+        Assert.NotSame(hub, spawn);
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Map));
+        Assert.Contains(m_boot.Log.Messages(), static l => l.EndsWith("(" + ESavePoint.MapOpened + ")", StringComparison.Ordinal));
+        Assert.True(Profile.RunProgression.CurrentNodeProgression is DefaultNodeSaveData { IsNodeMapOpenned: true });
+
+        DefaultGameLogicScript first = PlayRoom(spawn, WorldMapContent.FirstFightNode);
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Map));
+        Assert.Equal(WorldMapContent.FirstFightNode, Profile.RunProgression.CurrentNodeGuid);
+
+        DefaultGameLogicScript second = PlayRoom(first, WorldMapContent.SecondFightNode);
+        Assert.False(second.HasNextNode());
+        Step(400);
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.GameOver));
+        Assert.Equal(1, Profile.GameProgression.GetValue("Run", "RunSuccess", "Default"));
+        MenuManager.Instance.HideMenuIfCurrent(MenuId.GameOver);
+        Step(120);
+
+        Assert.True(CurrentDriver().IsInHub);
+        Assert.Empty(Problems());
+    }
+
+    // A hero released with its controls off (between rooms) is unlinked from a controller it no longer had: the
+    // control component says so.
+    private List<string> Problems() => m_boot.Problems.FindAll(static l => l != Delve.Inputs.Controller.c_unlinkUnknownWarning);
+
+    private PlayerProfileData Profile => PlayerProfileServiceSingleton.Instance!.GetCurrentPlayerProfile();
+
+    private void Step(int frames) => m_boot.Host.RunFrames(frames);
+
+    /// <summary>Chooses the room on the run map, moves the hero, kills each wave, opens the chest and takes the exit.</summary>
+    private DefaultGameLogicScript PlayRoom(DefaultGameLogicScript from, Guid node)
+    {
+        from.OnNodeSelected(node);
+        DefaultGameLogicScript room = CurrentDriver();
+        KillAllFlow flow = room.GetComponent<KillAllFlow>()!;
+        for (int i = 0; i < 600 && !flow.IsFighting; i++)
+        {
+            Step(1);
+        }
+
+        Assert.True(flow.IsFighting);
+        Entity hero = Assert.Single(room.Heros);
+        Assert.Empty(room.Enemies);
+        hero.Transform.Teleport(room.HeroSpawnPointHistory + new System.Numerics.Vector3(2f, 0f, 0f), System.Numerics.Vector2.UnitY);
+        Step(2);
+        Assert.NotEmpty(room.Enemies);
+        for (int wave = 0; wave < 5 && flow.IsFighting; wave++)
+        {
+            room.KillAllEnemies();
+            Step(3);
+        }
+
+        Assert.False(flow.IsFighting);
+        Step(120);
+        Assert.True(room.ChestSpawned);
+        Entity chest = room.InteractablesEntity.Find(static e => e.TryGetComponent(out IInteractibleComponent? c) && c!.GetVariantId() == DefaultGameLogicScript.EndOfLevelChestVariant)!;
+        EventsServiceSingleton.Instance!.TriggerEventEntityInteraction(hero.Id, chest.Id, DefaultGameLogicScript.EndOfLevelChestVariant, null);
+        for (int i = 0; i < 8; i++)
+        {
+            // A gear looted opens the reward menu; the player closes it.
+            Step(60);
+            if (MenuManager.Instance.IsMenuDisplayed(MenuId.Reward))
+            {
+                MenuManager.Instance.HideMenuIfCurrent(MenuId.Reward);
+            }
+        }
+
+        Entity portal = room.InteractablesEntity.Find(static e => e.TryGetComponent(out IInteractibleComponent? c) && c!.GetVariantId() == DefaultGameLogicScript.ExitVariant)!;
+        Assert.NotNull(portal);
+        EventsServiceSingleton.Instance!.TriggerEventEntityInteraction(hero.Id, portal.Id, DefaultGameLogicScript.ExitVariant, null);
+        Step(300);
+        return room;
     }
 
     private static DefaultGameLogicScript CurrentDriver()
