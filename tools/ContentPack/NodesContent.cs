@@ -57,7 +57,7 @@ public static class NodesContent
     /// <summary>A point of interest: its body, its range form and its interactible record come from the point itself.</summary>
     public static GeneratorSheet Interactible() => new() { Generators = [new InteractibleComponentParametersGenerator()] };
 
-    /// <summary>The hero's companion: a small body on the player's side that gathers the drops.</summary>
+    /// <summary>The hero's companion: a small body on the player's side that gathers the drops and blocks nobody.</summary>
     public static GeneratorSheet Pet() => new()
     {
         Parameters = [new TagsParameter { Tags = ["Pet"] }],
@@ -65,7 +65,7 @@ public static class NodesContent
         [
             new PhysicsComponentParametersGenerator
             {
-                PhysicsParameters = new PhysicsComponentParameters { ColliderType = "Entity", Height = 0.8f, Radius = 0.3f },
+                PhysicsParameters = new PhysicsComponentParameters { ColliderType = "Entity_Ignored", Height = 0.8f, Radius = 0.3f },
             },
             new CopyComponentParametersGenerator { Parameter = new CombatComponentParameters { Side = "Player", CombatRadius = 0.3f } },
             new CopyComponentParametersGenerator { Parameter = new CombatStatusComponentParameters() },

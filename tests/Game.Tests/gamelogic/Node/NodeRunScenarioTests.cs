@@ -1,6 +1,7 @@
 using Delve.Content.Nodes;
 using Delve.ContentAuthoring;
 using Delve.EntitySystem;
+using Delve.Context.Definitions;
 using Delve.EntitySystem.Definitions;
 using Delve.Events.Definitions;
 using Delve.PlayerProfile.DataSheets;
@@ -69,6 +70,79 @@ public sealed class NodeRunScenarioTests : IDisposable
 
         Assert.True(CurrentDriver().IsInHub);
         Assert.Empty(Problems());
+    }
+
+    [Fact]
+    public void A_death_counts_the_failed_run_saves_before_the_game_over_menu_and_the_hub_waits_3_s()
+    {
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript room = EnterFirstRoom();
+        Entity hero = Assert.Single(room.Heros);
+
+        hero.Event.Trigger(Delve.Events.Entity.EntityEventHooks.OnPlayerDie);
+        Step(3);
+        Assert.Equal(1, Profile.GameProgression.GetValue("Run", "RunFailed", "Default"));
+        Assert.Equal(1, Profile.GameProgression.GetValue("Meta", "RunFailed", "Default"));
+        List<string> lines = m_boot.Log.Messages();
+        int saved = lines.FindIndex(static l => l.EndsWith("(" + ESavePoint.OnRunEnded + ")", StringComparison.Ordinal));
+        int menu = lines.FindIndex(static l => l.Contains("[GameOver] OnOpenBegin", StringComparison.Ordinal));
+        Assert.InRange(saved, 0, menu < 0 ? int.MaxValue : menu);
+        Assert.Equal(ContentPack.HubEntryNode, Profile.RunProgression.CurrentNodeGuid);
+        Step(30);
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.GameOver));
+
+        MenuManager.Instance.HideMenuIfCurrent(MenuId.GameOver);
+        Step(30);
+        DefaultGameLogicScript hub = CurrentDriver();
+        Assert.True(hub.IsInHub);
+        Assert.Empty(hub.Heros);
+
+        // The hub's begin transition holds the build for 3 s of game time after a death.
+        Step(150);
+        Assert.Empty(hub.Heros);
+        Step(60);
+        Assert.Single(hub.Heros);
+        Assert.False(ContextServiceSingleton.Instance!.GetGameplayContext()!.Dead);
+        Assert.Empty(Problems());
+    }
+
+    [Fact]
+    public void A_game_saved_on_the_run_map_resumes_on_it()
+    {
+        string folder = m_boot.DataFolder;
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript hub = CurrentDriver();
+        hub.StartRoutine(hub.DisplayNodeMap());
+        Step(60);
+        hub.OnNodeSelected(WorldMapContent.SpawnNode);
+        Step(720);
+        Assert.Contains(m_boot.Log.Messages(), static l => l.EndsWith("(" + ESavePoint.MapOpened + ")", StringComparison.Ordinal));
+
+        using var reload = new BootContext(folder);
+        reload.Boot(FramesToGame);
+        PlayerProfileData profile = PlayerProfileServiceSingleton.Instance!.GetCurrentPlayerProfile();
+        Assert.Equal(WorldMapContent.SpawnNode, profile.RunProgression.CurrentNodeGuid);
+        Assert.True(profile.RunProgression.CurrentNodeProgression is DefaultNodeSaveData { IsNodeMapOpenned: true });
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Map));
+    }
+
+    private DefaultGameLogicScript EnterFirstRoom()
+    {
+        DefaultGameLogicScript hub = CurrentDriver();
+        hub.StartRoutine(hub.DisplayNodeMap());
+        Step(60);
+        hub.OnNodeSelected(WorldMapContent.SpawnNode);
+        Step(120);
+        CurrentDriver().OnNodeSelected(WorldMapContent.FirstFightNode);
+        DefaultGameLogicScript room = CurrentDriver();
+        KillAllFlow flow = room.GetComponent<KillAllFlow>()!;
+        for (int i = 0; i < 600 && !flow.IsFighting; i++)
+        {
+            Step(1);
+        }
+
+        Assert.True(flow.IsFighting);
+        return room;
     }
 
     // A hero released with its controls off (between rooms) is unlinked from a controller it no longer had: the
