@@ -50,6 +50,7 @@ internal static class MenuRootRecipe
         Menu(root, MenuId.Reward);
         Menu(root, MenuId.LevelUp);
         Menu(root, MenuId.GameOver);
+        Menu(root, MenuId.BossTrophies);
 
         AddPopup(root, PopupId.OneOption, 1);
         AddPopup(root, PopupId.TwoOptions, 2);

@@ -51,6 +51,8 @@ public partial class DefaultGameLogicScript
     /// <summary>The room's exit points, opened at the end of the room.</summary>
     public IReadOnlyList<ExitSpawnPoint> ExitSpawnPoints => m_exitSpawnPoints;
 
+    internal List<ExitSpawnPoint> ExitPoints => m_exitSpawnPoints;
+
     /// <summary>The entry marker's template, taken from the preset's "Teleport" category during the build.</summary>
     public Asset? EntryPrefab => m_entryPrefab;
 
