@@ -57,6 +57,7 @@ public static class ContentPack
         yield return Sheet(GameLogicContent.ActorsPackage, GameLogicContent.ActorsName, GameLogicContent.Actors());
         yield return Sheet(GameLogicContent.SampleDialogName, GameLogicContent.SampleDialog());
 
+        yield return Sheet(DebugContent.Name, DebugContent.Actions());
         yield return Sheet("NodeMap", WorldMapContent.NodeMap());
         yield return Sheet("NodeCategories", WorldMapContent.Categories());
         yield return Sheet(WorldMapContent.HubTemplate, NodesContent.HubTemplate());
@@ -83,6 +84,8 @@ public static class ContentPack
         yield return Sheet(EntitiesContent.SentryVisualId, EntitiesContent.SentryVisual());
         yield return Sheet(FloatingUISettings.c_defaultId, new FloatingUISettings());
         yield return Sheet("UIMenuSettings", MenuContent.Settings());
+        yield return Sheet(Delve.UI.HUD.HUDManager.c_settingsId, HudContent.Settings());
+        yield return Sheet(Delve.UI.Menu.MenuNarration.c_settingsName, NarrationMenuContent.Settings());
         yield return Sheet(UIMenuMapSettings.AssetName, MapMenuContent.Settings());
         yield return Sheet("UIMenuLevelUpSettings", new UIMenuLevelUpSettings());
         yield return Sheet("UIMenuGameOverSettings", new UIMenuGameOverSettings());
@@ -93,6 +96,7 @@ public static class ContentPack
         yield return Sheet(VisualEventsContent.HitName, VisualEventsContent.Hit());
         yield return Sheet(VisualEventsContent.AttackName, VisualEventsContent.Attack());
         yield return Sheet(VisualEventsContent.RecoilName, VisualEventsContent.Recoil());
+        yield return Sheet("Default", VisualEventsContent.FloorSettings());
 
         yield return Sheet("InclinationsConfiguration", ProgressionContent.Inclinations());
         yield return Sheet("CurrencyDatabase", ProgressionContent.Currencies());
@@ -118,6 +122,22 @@ public static class ContentPack
         yield return Sheet(Delve.Combat.Runtime.CombatFeedbackSettings.SettingsName, CombatContent.FeedbackSettings());
         yield return Sheet(Delve.UI.Settings.UICurrencySettings.DefaultUI, ProgressionContent.CurrencyRows());
 
+        yield return Sheet(Delve.Combat.Definitions.CombatStatusSettings.SettingsName, ActionsContent.Statuses());
+        yield return Sheet(ActionsContent.StatusBehaviourName, ActionsContent.StatusBehaviour());
+        yield return Sheet(ActionsContent.DeathResolverName, ActionsContent.Death());
+
+        // The enemy generators name these by default.
+        yield return Sheet(ActionsContent.EnemyStatusBehaviourName, ActionsContent.StatusBehaviour());
+        yield return Sheet(ActionsContent.SpawnResolverName, ActionsContent.Spawn());
+        yield return Sheet(Delve.Combat.Definitions.CombatResolutionSettings.SettingsName, new Delve.Combat.Definitions.CombatResolutionSettings());
+        yield return Sheet(ActionsContent.SlashFormName, ActionsContent.SlashArc());
+        yield return Sheet(ActionsContent.SlashDamageName, ActionsContent.SlashDamageEffect());
+        yield return Sheet(ActionsContent.SlashName, ActionsContent.Slash());
+        yield return Sheet(ActionsContent.ThrustName, ActionsContent.Thrust());
+        yield return Sheet(ActionsContent.PerkName, ActionsContent.Perk());
+        yield return Sheet("Default", ActionsContent.GeneratorLibrary());
+        yield return Sheet("Default", ActionsContent.GeneratorConfiguration());
+
         yield return Sheet("Default", TutorialsContent.Catalogue());
         yield return Sheet(TutorialsContent.SampleFlowName, TutorialsContent.SampleFlow());
 
@@ -135,6 +155,11 @@ public static class ContentPack
         yield return Sheet(WorldMapContent.DarkHeroTemplate, WorldMapContent.DarkHeroNodeTemplate());
         yield return Sheet(WorldMapContent.NodeRulesName, WorldMapContent.NodeRules());
         foreach (IDataSheet sheet in EncountersContent.Sheets())
+        {
+            yield return sheet;
+        }
+
+        foreach (IDataSheet sheet in VisualsContent.Sheets())
         {
             yield return sheet;
         }

@@ -43,10 +43,11 @@ internal static class MenuRootRecipe
         PlaceholderMenu pause = Menu(root, MenuId.Pause);
         pause.PauseGameOnOpen = true;
         pause.CanBeCancelledManually = true;
+        pause.HudState = Delve.UI.HUD.HUDManager.HUDState.GameplayHidden;
+        NarrationMenusRecipe.Build(root);
         MenuMapRecipe.Build(root);
 
         // Least stand-ins of the node's menus until their own are built.
-        Menu(root, MenuId.Transition);
         Menu(root, MenuId.Reward);
         Menu(root, MenuId.LevelUp);
         Menu(root, MenuId.GameOver);

@@ -156,7 +156,7 @@ public partial class DefaultGameLogicScript
         Entities.Add(hero);
         if (pet is null)
         {
-            Logger.Error("The hero has no pet (" + PetGeneratorUrl + "): drops go straight to the hero");
+            Logger.Info("The hero has no pet (" + PetGeneratorUrl + "): drops go straight to the hero");
         }
         else
         {

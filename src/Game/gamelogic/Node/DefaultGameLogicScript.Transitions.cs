@@ -61,7 +61,7 @@ public partial class DefaultGameLogicScript
             return;
         }
 
-        var data = new MenuTransitionData { Text = text, BackroundImage = Quill.Registery.Services.RegisteryMainInstance<Delve.GameFlow.Definitions.IGameFlowService>.Instance?.PickTransitionBackground() };
+        var data = new Delve.UI.Data.Menu.MenuTransitionData { Text = text, BackroundImage = Quill.Registery.Services.RegisteryMainInstance<Delve.GameFlow.Definitions.IGameFlowService>.Instance?.PickTransitionBackground()?.Texture as Engine.Rendering.Texture2D };
         MenuManager.ShowMenu(MenuId.Transition, new object[] { data });
         if (instant)
         {
@@ -156,12 +156,4 @@ public partial class DefaultGameLogicScript
             worldMap.StartNode(hub.Available[0].Id);
         }
     }
-}
-
-/// <summary>What the loading screen shows: a text and a background picture.</summary>
-public class MenuTransitionData
-{
-    public string? Text;
-
-    public Engine.UI.Sprite? BackroundImage;
 }

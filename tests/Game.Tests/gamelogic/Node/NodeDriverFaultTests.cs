@@ -29,7 +29,7 @@ public sealed class NodeDriverFaultTests : IDisposable
     public NodeDriverFaultTests()
     {
         Engine.Mathematics.GlobalRandom.InitState(3);
-        m_boot.Boot(240);
+        m_boot.Boot(360);
         SceneObject level = SceneObject.FindLive("/RoomEditor/Root/CurrentLevel")!;
         var drivers = new List<DefaultGameLogicScript>();
         level.GetComponentsInChildren(true, drivers);

@@ -20,7 +20,45 @@ public sealed class ShopAndBlacksmithTests : IDisposable
 {
     private static readonly IFlow Flow = new NoConditionsFlow();
 
-    public void Dispose() => BlacksmithConfiguration.ResetDefaultConfiguration();
+    public void Dispose()
+    {
+        BlacksmithConfiguration.ResetDefaultConfiguration();
+        ShopTradeDataBase.ResetDefaultConfiguration();
+    }
+
+    [Fact]
+    public void A_shop_draws_its_trades_once_each_and_prices_them_from_their_goods()
+    {
+        using var fixture = new Game.Tests.Progression.Rewards.RewardsFixture();
+        ShopTradeDataBase.DefaultConfiguration = new ShopTradeDataBase
+        {
+            TradesPool = new[]
+            {
+                new ShopTrade
+                {
+                    ShopTradeId = new ShopTradeId("Coins"),
+                    ItemToBuy = Game.Tests.Progression.Rewards.RewardsFixture.Coins(5),
+                    PaymentItem = new DynamicCurrencyReward { Currency = new CurrencyId("Scrap"), Formula = new OtherTradeSideAmountInterpreter() },
+                },
+                new ShopTrade
+                {
+                    ShopTradeId = new ShopTradeId("Axe"),
+                    ItemToBuy = new GearReward { Gear = new Gear { VisualGearId = "Axe", Level = 7 } },
+                    PaymentItem = new DynamicCurrencyReward { Currency = new CurrencyId("Scrap"), Formula = new ScaledNamedInputInterpreter { Name = "GearLevel" } },
+                },
+            },
+        };
+        var shop = new ShopParameters { TradeCount = 3 };
+        shop.TradesPool.AddFunction().Item = new ShopTradeId("Coins");
+        shop.TradesPool.AddFunction().Item = new ShopTradeId("Axe");
+
+        Dictionary<int, GeneratedShopTrade> trades = ShopTradeGeneration.GenerateTrades(shop, fixture.Hero(), Flow, new RandomData(5), 1);
+
+        Assert.Equal(2, trades.Count);
+        Dictionary<string, int> prices = trades.Values.ToDictionary(t => t.TradeId!.Id!, t => ((CurrencyReward)Assert.Single(t.Payment!)).Amount);
+        Assert.Equal(5, prices["Coins"]);
+        Assert.Equal(7, prices["Axe"]);
+    }
 
     [Fact]
     public void A_random_locker_locks_what_it_can_once_and_never_picks_a_locked_trade_again()

@@ -162,3 +162,28 @@ public sealed class TalentsOperationsTests : IDisposable
 
     private static CurrencyRangeReward Range(int lower, int upper) => new() { Currency = RewardsFixture.Soft, LowerRange = lower, UpperRange = upper };
 }
+
+/// <summary>What the talents and the recorder write into the profile comes back from its saved form.</summary>
+public sealed class ProgressionSaveTests
+{
+    [Fact]
+    public void Tree_states_and_reward_records_survive_the_profile_s_saved_form()
+    {
+        var profile = new PlayerProfileData();
+        var state = new PathTalentTreeSaveData { ActivePath = 1 };
+        state.AddInUpgradeSpent(new IAbstractedReward[] { new CurrencyRangeReward { Currency = new CurrencyId("Soft"), LowerRange = 2, UpperRange = 4 } });
+        profile.MetaProgression.TalentsTreeSettings.Add(state);
+        profile.RunProgression.RecordsContainer.SaveRecord(Delve.Rewards.Recorder.Definitions.RewardsRecord.Create(
+            new Delve.Rewards.Recorder.RewardContextRecords.BossRewardContextRecord { BossName = "Warden" },
+            new Delve.Rewards.Recorder.Definitions.IRecordableReward[] { new TrophyId("Crown") }));
+
+        string text = Quill.DataSheets.JsonSerializer.ToJson(profile, Quill.DataSheets.JsonSerializer.ErrorType.Throw, true);
+        PlayerProfileData read = Quill.DataSheets.JsonSerializer.FromJson<PlayerProfileData>(text, Quill.DataSheets.JsonSerializer.ErrorType.Throw)!;
+
+        var restored = Assert.IsType<PathTalentTreeSaveData>(Assert.Single(read.MetaProgression.TalentsTreeSettings));
+        Assert.Equal(1, restored.ActivePath);
+        Assert.Equal(4, Assert.IsType<CurrencyRangeReward>(Assert.Single(restored.SpentInUpgrade)).UpperRange);
+        var boss = (Delve.Rewards.Recorder.RewardContextRecords.BossRewardContextRecord)read.RunProgression.RecordsContainer.GetRecord(new TrophyId("Crown"))!.Context!;
+        Assert.Equal("Warden", boss.BossName);
+    }
+}
