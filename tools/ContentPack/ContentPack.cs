@@ -88,7 +88,7 @@ public static class ContentPack
         yield return Sheet(Delve.UI.Menu.MenuNarration.c_settingsName, NarrationMenuContent.Settings());
         yield return Sheet(UIMenuMapSettings.AssetName, MapMenuContent.Settings());
         yield return Sheet("UIMenuLevelUpSettings", new UIMenuLevelUpSettings());
-        yield return Sheet("UIMenuGameOverSettings", new UIMenuGameOverSettings());
+        yield return Sheet("UIMenuGameOverSettings", NodesContent.GameOverSettings());
         yield return Sheet("BlessingIconsDatabase", new BlessingIconDatabase());
         yield return Sheet(VisualEventsContent.SpawnName, VisualEventsContent.Spawn());
         yield return Sheet(VisualEventsContent.DeathName, VisualEventsContent.Death());

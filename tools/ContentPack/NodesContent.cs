@@ -57,6 +57,13 @@ public static class NodesContent
     /// <summary>A point of interest: its body, its range form and its interactible record come from the point itself.</summary>
     public static GeneratorSheet Interactible() => new() { Generators = [new InteractibleComponentParametersGenerator()] };
 
+    /// <summary>The game-over menu's labels above the last opponent.</summary>
+    public static Delve.UI.Settings.UIMenuGameOverSettings GameOverSettings() => new()
+    {
+        VictoryLastOpponentLabel = new Quill.Localization.Definition.LocalizedText(6401, "game_over.victory.last_opponent"),
+        DefeatLastOpponentLabel = new Quill.Localization.Definition.LocalizedText(6402, "game_over.defeat.last_opponent"),
+    };
+
     /// <summary>The hero's companion: a small body on the player's side that gathers the drops and blocks nobody.</summary>
     public static GeneratorSheet Pet() => new()
     {
