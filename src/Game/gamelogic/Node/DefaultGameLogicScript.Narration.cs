@@ -132,27 +132,14 @@ public partial class DefaultGameLogicScript
 
     // ---- Quest tracker --------------------------------------------------------------------------------------------
 
-    // The HUD's quest panel, from the entity factory's singletons; none while the HUD has not registered one.
-    private static IQuestTracker? QuestTracker
-    {
-        get
-        {
-            try
-            {
-                return Delve.EntitySystem.EntityFactory.Instance.SingletonRegistery.GetSingleton<IQuestTracker>();
-            }
-            catch (InvalidOperationException)
-            {
-                return null;
-            }
-        }
-    }
+    // The HUD's quest panel; none when the HUD is not up.
+    private static HUDManager? Hud => HUDManager.IsCreated() ? HUDManager.Instance : null;
 
-    public void ShowQuest<T>(T args) => QuestTracker?.ShowQuest(args);
+    public void ShowQuest<T>(T args) => Hud?.ShowQuest(args);
 
-    public void UpdateQuest<T>(T args) => QuestTracker?.UpdateQuest(args);
+    public void UpdateQuest<T>(T args) => Hud?.UpdateQuest(args);
 
-    public void HideQuest() => QuestTracker?.HideQuest();
+    public void HideQuest() => Hud?.HideQuest();
 
     // ---- Pending menus --------------------------------------------------------------------------------------------
 
@@ -217,14 +204,4 @@ public partial class DefaultGameLogicScript
         run.NodeTime = n;
         run.RunTime += n;
     }
-}
-
-/// <summary>The HUD's quest panel as the node scripts drive it.</summary>
-public interface IQuestTracker
-{
-    void ShowQuest<T>(T args);
-
-    void UpdateQuest<T>(T args);
-
-    void HideQuest();
 }

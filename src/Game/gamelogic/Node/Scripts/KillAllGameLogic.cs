@@ -14,6 +14,7 @@ using Delve.MetaGame.Heroes;
 using Delve.PlayerProfile.Definitions;
 using Delve.Process.Core;
 using Delve.Rewards.Definitions;
+using Delve.UI.Definitions.Data;
 using Delve.WorldMap.DataSheets;
 using Delve.WorldMap.Definitions;
 using Engine.Routines;
@@ -24,9 +25,6 @@ public class KillAllSaveData : DefaultNodeSaveData
 {
     public bool QuestCompleted;
 }
-
-/// <summary>The kill objective shown in the quest panel.</summary>
-public readonly record struct KillQuestArguments(bool SpecialUI, string Title, string BaseText, int Killed, int Planned, bool IsObjectiveCompleted);
 
 /// <summary>
 /// A fight room cleared by killing every enemy: it plans the enemies (encounter or waves), generates each one the
@@ -184,7 +182,7 @@ public class KillAllGameLogic : AdditionnalGameLogicScript, IEnemyEncounterHandl
     {
         if (Planned > 0)
         {
-            Node.ShowQuest(new KillQuestArguments(true, "EnemyKill", "{0}/{1}", 0, Planned, false));
+            Node.ShowQuest(KillQuest(0, false));
         }
         else
         {
@@ -196,7 +194,7 @@ public class KillAllGameLogic : AdditionnalGameLogicScript, IEnemyEncounterHandl
     {
         if (Planned >= 1)
         {
-            Node.UpdateQuest(new KillQuestArguments(true, "EnemyKill", "{0}/{1}", Killed, Planned, false));
+            Node.UpdateQuest(KillQuest(Killed, false));
         }
     }
 
@@ -211,7 +209,7 @@ public class KillAllGameLogic : AdditionnalGameLogicScript, IEnemyEncounterHandl
 
         if (Planned > 0)
         {
-            node.UpdateQuest(new KillQuestArguments(true, "EnemyKill", "{0}/{1}", Killed, Planned, true));
+            node.UpdateQuest(KillQuest(Killed, true));
         }
 
         if (m_saveData is not null)
@@ -225,6 +223,15 @@ public class KillAllGameLogic : AdditionnalGameLogicScript, IEnemyEncounterHandl
     }
 
     public void HideQuest() => Node.HideQuest();
+
+    private QuestTextArguments KillQuest(int killed, bool completed) => new()
+    {
+        SpecialUI = true,
+        Title = "EnemyKill",
+        BaseText = "{0}/{1}",
+        TextArgs = [killed, Planned],
+        IsObjectiveCompleted = completed,
+    };
 
     public bool ShouldSkipBattlePhase() => m_saveData?.QuestCompleted ?? false;
 
