@@ -159,6 +159,11 @@ public static class ContentPack
             yield return sheet;
         }
 
+        foreach (IDataSheet sheet in RosterContent.Sheets())
+        {
+            yield return sheet;
+        }
+
         foreach (IDataSheet sheet in VisualsContent.Sheets())
         {
             yield return sheet;
