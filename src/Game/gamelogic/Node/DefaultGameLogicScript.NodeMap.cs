@@ -248,4 +248,51 @@ public partial class DefaultGameLogicScript
     }
 
     public void UpdateDynamicNodes() => WorldMapSystem.Instance?.UpdateDynamicNodes(true, false);
+
+    /// <summary>Marks every node of the map discovered.</summary>
+    public void DiscoverNodes()
+    {
+        DiscoverAllNodesOfMap();
+        MapMenu?.DiscoverAllNodes();
+    }
+
+    /// <summary>Marks every region and node discovered and every node unlocked.</summary>
+    public void UnlockNodes()
+    {
+        if (Player is not { } player)
+        {
+            return;
+        }
+
+        foreach (NodeMapRegion region in NodeMapRegionDatabase.DefaultConfiguration?.Items ?? new List<NodeMapRegion>())
+        {
+            string? id = region.Id?.Id;
+            if (id is not null && !player.MetaProgression.DiscoveredRegions.Contains(id))
+            {
+                player.MetaProgression.DiscoveredRegions.Add(id);
+                player.GameProgression.IncValue(MetaTable, "RegionDiscovered", id, 1);
+                player.GameProgression.IncValue(RunTable, "RegionDiscovered", id, 1);
+            }
+        }
+
+        DiscoverAllNodesOfMap();
+        player.MetaProgression.DebugAllNodeUnlocked = true;
+        MapMenu?.UnlockAllNodes();
+    }
+
+    private void DiscoverAllNodesOfMap()
+    {
+        if (Player is not { } player || CurrentMapContext?.NodeMap is not { } map)
+        {
+            return;
+        }
+
+        foreach (Guid id in map.DictNodes.Keys)
+        {
+            if (!player.MetaProgression.DiscoveredNodes.Contains(id))
+            {
+                player.MetaProgression.DiscoveredNodes.Add(id);
+            }
+        }
+    }
 }
