@@ -44,6 +44,9 @@ public class CrowdedRoomBenchmarks
         StartupState.Reset();
         Assets.Reset();
         AppPaths.Reset();
+
+        // The test room alone: the nodes the map starts build no room of their own.
+        Delve.Content.Nodes.NodeLogicTemplates.UseEmptyLogics();
         GameScenes.Start();
         RoomStandIn? room = null;
         for (int frame = 0; frame < 900 && room is not { HasSpawned: true }; frame++)

@@ -29,6 +29,22 @@ public static class NodeLogicTemplates
 
     public static string Id(string name) => IdPrefix + name;
 
+    /// <summary>
+    /// Puts empty game-logic objects in place of the node templates' drivers, before <see cref="Register"/> would add
+    /// them (call it first: a path already registered is left as it is): the nodes the map starts then build no room
+    /// and spawn no hero, so the authored test room plays alone.
+    /// </summary>
+    public static void UseEmptyLogics()
+    {
+        foreach ((string _, string path) in Catalog())
+        {
+            if (!ContentCatalog.IsRegistered(path))
+            {
+                ContentCatalog.Register(path, static () => new TemplateAsset("GameLogic", static () => new SceneObject("GameLogic")));
+            }
+        }
+    }
+
     public static void Register()
     {
         Add(Hub, static () => Build(Hub, static o => o.AddComponent<NodeStartFlow>()));

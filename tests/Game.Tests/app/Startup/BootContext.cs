@@ -82,10 +82,7 @@ internal sealed class BootContext : IDisposable
     public void BootIntoRoom()
     {
         // The test room plays alone: the nodes the map starts build no room and spawn no hero of their own.
-        foreach ((string _, string path) in Delve.Content.Nodes.NodeLogicTemplates.Catalog())
-        {
-            ContentCatalog.Register(path, static () => new TemplateAsset("GameLogic", static () => new SceneObject("GameLogic")));
-        }
+        Delve.Content.Nodes.NodeLogicTemplates.UseEmptyLogics();
 
         Boot(1);
         for (int frame = 0; frame < 600 && World.FindObjectOfType<RoomStandIn>() is not { HasSpawned: true }; frame++)

@@ -23,12 +23,7 @@ public sealed class HudWidgetsScenarioTests : IDisposable
 
     public HudWidgetsScenarioTests()
     {
-        m_boot.Boot(1);
-        for (int frame = 0; frame < 600 && Room() is not { HasSpawned: true }; frame++)
-        {
-            m_boot.Host.Step();
-        }
-
+        m_boot.BootIntoRoom();
         m_boot.Host.RunFrames(2);
     }
 
