@@ -39,7 +39,7 @@ internal static class MenuRootRecipe
         manager.PlayerRenderCamera = RenderCamera(root, "PlayerRenderCamera");
         manager.PetRenderCamera = RenderCamera(root, "PetRenderCamera");
 
-        Menu(root, GameFlowService.SettingsMenuId);
+        SettingsMenuRecipe.Build(root);
         PlaceholderMenu pause = Menu(root, MenuId.Pause);
         pause.PauseGameOnOpen = true;
         pause.CanBeCancelledManually = true;
