@@ -40,6 +40,7 @@ internal static class MenuRootRecipe
         manager.PetRenderCamera = RenderCamera(root, "PetRenderCamera");
 
         SettingsMenuRecipe.Build(root);
+        BossTrophiesMenuRecipe.Build(root);
         PlaceholderMenu pause = Menu(root, MenuId.Pause);
         pause.PauseGameOnOpen = true;
         pause.CanBeCancelledManually = true;

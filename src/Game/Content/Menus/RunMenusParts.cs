@@ -6,6 +6,7 @@ using Engine.Mathematics;
 using Engine.SceneGraph;
 using Engine.Text;
 using Engine.UI;
+using Quill.Localization.Definition;
 
 namespace Delve.Content.Menus;
 
@@ -53,6 +54,20 @@ internal static class RunMenusParts
         TextBlock label = UiParts.AddText(parent, name, size, TextAlignment.Center);
         UiParts.Fill(label.UiRect);
         label.Text = text;
+        return label;
+    }
+
+    /// <summary>Makes the label show the line, in the current language, each time it is enabled or a language loads.</summary>
+    public static TextBlock Localized(TextBlock label, int lineId, string key)
+    {
+        // Off while it is added: an enabled localizer refreshes at once and has no line yet.
+        SceneObject obj = label.SceneObject;
+        bool active = obj.ActiveSelf;
+        obj.SetActive(false);
+        LocalizedTextComponent localizer = obj.AddComponent<LocalizedTextComponent>();
+        localizer.LocalizedText = new LocalizedText(lineId, key);
+        localizer.UseAutoFixRTL = true;
+        obj.SetActive(active);
         return label;
     }
 
