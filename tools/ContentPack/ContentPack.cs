@@ -44,7 +44,13 @@ public static class ContentPack
 
         yield return Sheet("NodeMapRegionDatabase", WorldMapContent.Regions());
 
-        yield return Sheet("ShopTradeDataBase", new ShopTradeDataBase { GearLevelForNonGear = 1 });
+        var shop = new ShopTradeDataBase { GearLevelForNonGear = 1 };
+        RewardsContent.AddTrades(shop);
+        yield return Sheet("ShopTradeDataBase", shop);
+        foreach (IDataSheet sheet in RewardsContent.Sheets())
+        {
+            yield return sheet;
+        }
 
         yield return Sheet(GameLogicContent.BaseGameLogicName, GameLogicContent.BaseGameLogic());
         yield return Sheet(GameLogicContent.QuestsConfigurationName, GameLogicContent.Quests());
@@ -71,6 +77,8 @@ public static class ContentPack
         yield return Sheet(EntitiesContent.SentryVisualId, EntitiesContent.SentryVisual());
         yield return Sheet(FloatingUISettings.c_defaultId, new FloatingUISettings());
         yield return Sheet("UIMenuSettings", MenuContent.Settings());
+        yield return Sheet(Delve.UI.HUD.HUDManager.c_settingsId, HudContent.Settings());
+        yield return Sheet(Delve.UI.Menu.MenuNarration.c_settingsName, NarrationMenuContent.Settings());
         yield return Sheet(UIMenuMapSettings.AssetName, MapMenuContent.Settings());
         yield return Sheet("UIMenuLevelUpSettings", new UIMenuLevelUpSettings());
         yield return Sheet("UIMenuGameOverSettings", new UIMenuGameOverSettings());
@@ -105,6 +113,22 @@ public static class ContentPack
         yield return Sheet(Delve.Combat.ReportConfiguration.AttackTriggersConfig.SettingsName, CombatContent.TriggerConfig());
         yield return Sheet(Delve.Combat.Runtime.CombatFeedbackSettings.SettingsName, CombatContent.FeedbackSettings());
         yield return Sheet(Delve.UI.Settings.UICurrencySettings.DefaultUI, ProgressionContent.CurrencyRows());
+
+        yield return Sheet(Delve.Combat.Definitions.CombatStatusSettings.SettingsName, ActionsContent.Statuses());
+        yield return Sheet(ActionsContent.StatusBehaviourName, ActionsContent.StatusBehaviour());
+        yield return Sheet(ActionsContent.DeathResolverName, ActionsContent.Death());
+
+        // The enemy generators name these by default.
+        yield return Sheet(ActionsContent.EnemyStatusBehaviourName, ActionsContent.StatusBehaviour());
+        yield return Sheet(ActionsContent.SpawnResolverName, ActionsContent.Spawn());
+        yield return Sheet(Delve.Combat.Definitions.CombatResolutionSettings.SettingsName, new Delve.Combat.Definitions.CombatResolutionSettings());
+        yield return Sheet(ActionsContent.SlashFormName, ActionsContent.SlashArc());
+        yield return Sheet(ActionsContent.SlashDamageName, ActionsContent.SlashDamageEffect());
+        yield return Sheet(ActionsContent.SlashName, ActionsContent.Slash());
+        yield return Sheet(ActionsContent.ThrustName, ActionsContent.Thrust());
+        yield return Sheet(ActionsContent.PerkName, ActionsContent.Perk());
+        yield return Sheet("Default", ActionsContent.GeneratorLibrary());
+        yield return Sheet("Default", ActionsContent.GeneratorConfiguration());
 
         yield return Sheet("Default", TutorialsContent.Catalogue());
         yield return Sheet(TutorialsContent.SampleFlowName, TutorialsContent.SampleFlow());

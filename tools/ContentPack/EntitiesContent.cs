@@ -62,7 +62,7 @@ public static class EntitiesContent
             new GearComponentParametersGenerator(),
             Copy(new PathComponentParameters { UseNavigationSystem = true, Priority = 10 }),
             Copy(new CombatComponentParameters { Side = "Player", CombatRadius = HeroRadius }),
-            Copy(new CombatStatusComponentParameters()),
+            Copy(new CombatStatusComponentParameters { StatusBehaviour = ActionsContent.StatusBehaviourName }),
             Copy(new VisualCharacterComponentParameters { VisualID = HeroVisualId }),
             .. Presentation(),
 
@@ -89,8 +89,9 @@ public static class EntitiesContent
                 InitialMoveMode = 1,
             }),
             Copy(new CombatComponentParameters { Side = "Monster", CombatRadius = 0.45f }),
-            Copy(new CombatStatusComponentParameters()),
+            Copy(new CombatStatusComponentParameters { StatusBehaviour = ActionsContent.StatusBehaviourName }),
             Copy(new VisualCharacterComponentParameters { VisualID = SentryVisualId, Scale = 0.9f }),
+            Copy(new FloatingUIComponentParameters()),
             .. Presentation(),
         ],
     };

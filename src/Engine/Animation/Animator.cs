@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Diagnostics;
+using Engine.Loop;
 using Engine.SceneGraph;
 
 namespace Engine.Animation;
@@ -19,7 +20,7 @@ namespace Engine.Animation;
 /// false) and logs one warning per animator and parameter.
 /// </para>
 /// </summary>
-public sealed class Animator : Behaviour
+public sealed class Animator : Behaviour, ISlotted
 {
     private RuntimeAnimatorController? m_controller;
 
@@ -32,7 +33,7 @@ public sealed class Animator : Behaviour
     private HashSet<int>? m_warned;
 
     [NonSerialized]
-    internal int m_runtimeSlot = -1;
+    private int m_runtimeSlot = -1;
 
     [NonSerialized]
     private Playing m_current;
@@ -65,6 +66,12 @@ public sealed class Animator : Behaviour
             BuildStore();
             Rebind();
         }
+    }
+
+    int ISlotted.RuntimeSlot
+    {
+        get => m_runtimeSlot;
+        set => m_runtimeSlot = value;
     }
 
     /// <summary>Playback speed multiplier of every state.</summary>

@@ -7,7 +7,7 @@ namespace Engine.Animation;
 /// <summary>Steps every enabled <see cref="Animator"/> and <see cref="ClipPlayer"/> in the animation phase.</summary>
 internal static class AnimatorRuntime
 {
-    private static readonly List<Animator> s_animators = new();
+    private static readonly SlottedList<Animator> s_animators = new();
     private static readonly List<ClipPlayer> s_players = new();
     private static readonly Action s_step = Step;
 
@@ -19,34 +19,9 @@ internal static class AnimatorRuntime
 
     public static int Count => s_animators.Count;
 
-    public static void Add(Animator animator)
-    {
-        if (animator.m_runtimeSlot < 0)
-        {
-            animator.m_runtimeSlot = s_animators.Count;
-            s_animators.Add(animator);
-        }
-    }
+    public static void Add(Animator animator) => s_animators.Add(animator);
 
-    public static void Remove(Animator animator)
-    {
-        int slot = animator.m_runtimeSlot;
-        animator.m_runtimeSlot = -1;
-        if (slot < 0 || slot >= s_animators.Count || !ReferenceEquals(s_animators[slot], animator))
-        {
-            return;
-        }
-
-        int last = s_animators.Count - 1;
-        if (slot != last)
-        {
-            Animator moved = s_animators[last];
-            s_animators[slot] = moved;
-            moved.m_runtimeSlot = slot;
-        }
-
-        s_animators.RemoveAt(last);
-    }
+    public static void Remove(Animator animator) => s_animators.Remove(animator);
 
     public static void Add(ClipPlayer player)
     {
@@ -60,11 +35,6 @@ internal static class AnimatorRuntime
 
     private static void OnReset()
     {
-        foreach (Animator animator in s_animators)
-        {
-            animator.m_runtimeSlot = -1;
-        }
-
         s_animators.Clear();
         s_players.Clear();
         EngineRuntime.Loop.Register(LoopPhase.Animation, s_step);

@@ -12,7 +12,7 @@ namespace Engine.Audio;
 /// </summary>
 public static class AudioRuntime
 {
-    private static readonly List<AudioVoice> s_voices = new();
+    private static readonly SlottedList<AudioVoice> s_voices = new();
     private static readonly List<AudioListener> s_listeners = new();
     private static readonly Action s_step = Step;
     private static IAudioBackend s_backend = new NullAudioBackend();
@@ -74,36 +74,9 @@ public static class AudioRuntime
         }
     }
 
-    internal static void Add(AudioVoice voice)
-    {
-        if (voice.m_runtimeSlot >= 0)
-        {
-            return;
-        }
+    internal static void Add(AudioVoice voice) => s_voices.Add(voice);
 
-        voice.m_runtimeSlot = s_voices.Count;
-        s_voices.Add(voice);
-    }
-
-    internal static void Remove(AudioVoice voice)
-    {
-        int slot = voice.m_runtimeSlot;
-        voice.m_runtimeSlot = -1;
-        if (slot < 0 || slot >= s_voices.Count || !ReferenceEquals(s_voices[slot], voice))
-        {
-            return;
-        }
-
-        int last = s_voices.Count - 1;
-        if (slot != last)
-        {
-            AudioVoice moved = s_voices[last];
-            s_voices[slot] = moved;
-            moved.m_runtimeSlot = slot;
-        }
-
-        s_voices.RemoveAt(last);
-    }
+    internal static void Remove(AudioVoice voice) => s_voices.Remove(voice);
 
     internal static void AddListener(AudioListener listener)
     {
@@ -118,11 +91,6 @@ public static class AudioRuntime
     private static void OnReset()
     {
         s_backend.StopAllVoices();
-        for (int i = 0; i < s_voices.Count; i++)
-        {
-            s_voices[i].m_runtimeSlot = -1;
-        }
-
         s_voices.Clear();
         s_listeners.Clear();
         ListenerPaused = false;

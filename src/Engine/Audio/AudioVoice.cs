@@ -1,5 +1,6 @@
 using Engine.Curves;
 using Engine.Diagnostics;
+using Engine.Loop;
 using Engine.SceneGraph;
 
 namespace Engine.Audio;
@@ -22,10 +23,16 @@ namespace Engine.Audio;
 /// <see cref="PlayOnAwake"/> plays it at its next step, so settings made right after adding it count.
 /// </para>
 /// </summary>
-public sealed class AudioVoice : Behaviour
+public sealed class AudioVoice : Behaviour, ISlotted
 {
     [NonSerialized]
     internal int m_runtimeSlot = -1;
+
+    int ISlotted.RuntimeSlot
+    {
+        get => m_runtimeSlot;
+        set => m_runtimeSlot = value;
+    }
 
     private AudioClip? m_clip;
     private float m_volume = 1f;

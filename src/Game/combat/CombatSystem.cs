@@ -60,8 +60,14 @@ public partial class CombatSystem : Singleton<CombatSystem>
     /// <summary>Every entity that spawns hit shapes.</summary>
     public CombatSourceManager CombatSourceManager { get; } = new();
 
-    /// <summary>The statuses step; nothing until a status manager is given.</summary>
-    public ICombatStatusManager StatusManager { get; set; } = NoCombatFrameManager.Instance;
+    private ICombatStatusManager? m_statusManager;
+
+    /// <summary>The statuses step: the process-wide status manager unless another is given.</summary>
+    public ICombatStatusManager StatusManager
+    {
+        get => m_statusManager ?? Delve.Combat.StatusSystem.CombatStatusManager.Instance;
+        set => m_statusManager = value;
+    }
 
     /// <summary>The automatic-targeting step: the process's automatic targeter unless another is given.</summary>
     public ICombatAutoTargetter AutoTargetter { get; set; } = new SharedAutoTargetter();

@@ -50,7 +50,7 @@ internal static class GameSceneRecipe
         Add<EntityVisualManager>(managers);
         Add<EntityVFXManager>(managers);
         Add<EntityVisualFormManager>(managers);
-        Add<HUDManager>(managers);
+        Delve.Content.HUD.HudRecipe.Build(managers);
         Add<FloatingUIManager>(managers);
         TipsRecipe.Build(UiParts.Child(managers, nameof(TipsManager)).AddComponent<TipsManager>());
         Add<TimeControlManager>(managers);

@@ -32,6 +32,7 @@ public static class GameScenes
     public static void Register()
     {
         RoomPlaceholders.Register();
+        Delve.Content.HUD.FloatingUIRecipes.Register();
         SceneDirector.Register(new SceneDefinition(MainScene, MainSceneRecipe.Build));
         SceneDirector.Register(new SceneDefinition(IntroScene, IntroSceneRecipe.Build));
         SceneDirector.Register(new SceneDefinition(GameScene, GameSceneRecipe.Build));

@@ -132,6 +132,9 @@ public sealed class RoomStandIn : Behaviour
                 Keep(Hero);
                 Hero.Transform.Teleport(layout.HeroSpawn, Vector2.UnitY);
                 GameEntityManager.Instance.DefineEntityAsPlayer(Hero);
+
+                // As a game mode's start does: the HUD comes up bound to the new player.
+                Delve.UI.HUD.HUDManager.FindInstance()?.SetState(Delve.UI.HUD.HUDManager.HUDState.FullShown, instant: true);
                 if (Hero.TryGetComponent(out IActorComponent? actor))
                 {
                     TakeOverCamera();

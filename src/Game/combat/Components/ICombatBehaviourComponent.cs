@@ -17,6 +17,11 @@ public interface ICombatBehaviourComponent : IEntityComponent
 
     void OnActionEvent(string eventID, bool enabled);
 
+    /// <summary>Turns the perks on or off.</summary>
+    void EnablePerks(bool enable)
+    {
+    }
+
     // The slot operations do nothing for a behaviour without an action set.
     void AddActionToSlot(string actionSlotID, string action, ActionType type)
     {

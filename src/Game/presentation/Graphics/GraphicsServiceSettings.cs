@@ -444,33 +444,41 @@ public class GraphicsServiceSettings : SingletonSceneActor<GraphicsServiceSettin
     private void RegisterSetters(IPlayerPreferencesService preferences)
     {
         UnregisterSetters();
-        preferences.Register(PlayerPreferenceId.GameResolution, m_setGameResolution);
-        preferences.Register(PlayerPreferenceId.VisualQuality, m_setVisualQuality);
-        preferences.Register(PlayerPreferenceId.LightingQuality, m_setLightingQuality);
-        preferences.Register(PlayerPreferenceId.ShadowQuality, m_setShadowQuality);
-        preferences.Register(PlayerPreferenceId.RefreshRate, m_setRefreshRate);
-        preferences.Register(PlayerPreferenceId.AntiAliasing, m_setAntiAliasing);
-        preferences.Register(PlayerPreferenceId.PostProcess, m_setPostProcess);
-        preferences.Register(PlayerPreferenceId.SaveBattery, m_setSaveBatteryMode);
+        WireSetters(preferences, register: true);
         m_settersRegistered = true;
     }
 
     private void UnregisterSetters()
     {
-        if (!m_settersRegistered || m_playerPreferencesService is not { } preferences)
+        if (m_settersRegistered && m_playerPreferencesService is { } preferences)
         {
-            return;
+            m_settersRegistered = false;
+            WireSetters(preferences, register: false);
         }
+    }
 
-        m_settersRegistered = false;
-        preferences.Unregister(PlayerPreferenceId.GameResolution, m_setGameResolution);
-        preferences.Unregister(PlayerPreferenceId.VisualQuality, m_setVisualQuality);
-        preferences.Unregister(PlayerPreferenceId.LightingQuality, m_setLightingQuality);
-        preferences.Unregister(PlayerPreferenceId.ShadowQuality, m_setShadowQuality);
-        preferences.Unregister(PlayerPreferenceId.RefreshRate, m_setRefreshRate);
-        preferences.Unregister(PlayerPreferenceId.AntiAliasing, m_setAntiAliasing);
-        preferences.Unregister(PlayerPreferenceId.PostProcess, m_setPostProcess);
-        preferences.Unregister(PlayerPreferenceId.SaveBattery, m_setSaveBatteryMode);
+    private void WireSetters(IPlayerPreferencesService preferences, bool register)
+    {
+        Wire(preferences, register, PlayerPreferenceId.GameResolution, m_setGameResolution);
+        Wire(preferences, register, PlayerPreferenceId.VisualQuality, m_setVisualQuality);
+        Wire(preferences, register, PlayerPreferenceId.LightingQuality, m_setLightingQuality);
+        Wire(preferences, register, PlayerPreferenceId.ShadowQuality, m_setShadowQuality);
+        Wire(preferences, register, PlayerPreferenceId.RefreshRate, m_setRefreshRate);
+        Wire(preferences, register, PlayerPreferenceId.AntiAliasing, m_setAntiAliasing);
+        Wire(preferences, register, PlayerPreferenceId.PostProcess, m_setPostProcess);
+        Wire(preferences, register, PlayerPreferenceId.SaveBattery, m_setSaveBatteryMode);
+    }
+
+    private static void Wire<T>(IPlayerPreferencesService preferences, bool register, string id, Action<T> setter)
+    {
+        if (register)
+        {
+            preferences.Register(id, setter);
+        }
+        else
+        {
+            preferences.Unregister(id, setter);
+        }
     }
 
     private void CheckPreferencesVersion(IPlayerPreferencesService preferences)

@@ -39,4 +39,10 @@ public class VisualCharacter : DataSheetRoot
 
     /// <summary>Visual events played when a character with this look levels up.</summary>
     public List<VisualEvent> LevelUpEvent = new();
+
+    /// <summary>Visual events of the character's spawn transition; none plays nothing.</summary>
+    public List<VisualEvent>? SpawnEvent;
+
+    /// <summary>Visual events of the character's death transition; none plays nothing.</summary>
+    public List<VisualEvent>? DeathEvent;
 }

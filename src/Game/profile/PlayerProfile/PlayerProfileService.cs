@@ -487,7 +487,7 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
             if (equipped)
             {
                 run.Trinkets.Add(trinket);
-                if (trinket is ActionTrinket { ActionName: { } actionName })
+                if (trinket is ActionTrinket { Action: { } actionName })
                 {
                     EquipGeneratedAction(run, actionName);
                 }
@@ -500,7 +500,7 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
                 return;
             }
 
-            if (trinket is ActionTrinket { ActionName: { } name })
+            if (trinket is ActionTrinket { Action: { } name })
             {
                 GeneratedAction? generated = run.GeneratedActions.Find(action => string.Equals(action.Name, name, StringComparison.Ordinal));
                 if (generated?.Data?.LocalizedName?.Message is { } text)

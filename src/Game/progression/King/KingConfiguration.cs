@@ -11,6 +11,10 @@ public class KingConfiguration : DataSheetRoot
 
     private static readonly ConfigurationSheetSlot<KingConfiguration> s_default = new(DefaultSheetUrl);
 
+    public DataSheetReference<EntityGenerator>? DefaultHelperHeroGenerator = new();
+
+    public List<HeroEntry> HelperHeroesWeightOverride = new();
+
     public DataSheetReference<EntityGenerator>? DefaultDarkHeroGenerator = new();
 
     public List<HeroEntry> DarkHeroesWeightOverride = new();
@@ -18,6 +22,9 @@ public class KingConfiguration : DataSheetRoot
     public HeroId? DefaultNakedHeroId;
 
     public DataSheetReference<EntityGenerator>? DefaultOrbDestructibleGenerator = new();
+
+    /// <summary>Authored; the king's code does not read it.</summary>
+    public List<UnitGroupWithWeight> DefaultEnemiesGroup = new();
 
     public List<RegionEntry> RegionsEnemiesGroupsWeight = new();
 

@@ -55,6 +55,8 @@ public class LevelingRewardDefinition
     public int PropositionCount = 3;
 
     public ITable<IRewardType>? LevelingLootTable;
+
+    public Engine.Mathematics.Color EditorColor = new(0f, 0f, 0f, 1f);
 }
 
 /// <summary>The reward of one level: a definition named by its unique id.</summary>

@@ -1,6 +1,6 @@
 namespace Delve.Rewards.Definitions;
 
-/// <summary>A reward that can be handed out.</summary>
+/// <summary>Anything that is a reward.</summary>
 public interface IAbstractedReward
 {
 }

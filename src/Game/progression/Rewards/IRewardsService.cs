@@ -1,11 +1,13 @@
+using Delve.InterpreterSystem.Inputs;
+
 namespace Delve.Rewards.Definitions;
 
-/// <summary>Turns reward descriptions into concrete rewards.</summary>
+/// <summary>Resolves reward definitions into concrete rewards with the standard gear-level input.</summary>
 public interface IRewardsService
 {
     /// <summary>The item level given to reward formulas when no gear is involved.</summary>
     int GearLevelForNonGear { get; set; }
 
-    /// <summary>The concrete rewards of a reward description for these inputs.</summary>
-    List<IRewardType> GetReward(IRewardType reward, Delve.InterpreterSystem.Inputs.IInterpreterInput[] inputs) => reward?.GetReward(inputs) ?? new List<IRewardType>();
+    /// <summary>The concrete rewards of <paramref name="reward"/>, its inputs followed by "GearLevel".</summary>
+    List<IRewardType> GetReward(IRewardType reward, IInterpreterInput[]? inputs);
 }

@@ -1,3 +1,5 @@
+using Delve.InterpreterSystem.Definitions;
+using Delve.InterpreterSystem.Inputs;
 using Delve.Rewards.Definitions;
 using Delve.Shop.DataSheets;
 using Quill.LoggerServices.Services;
@@ -24,5 +26,16 @@ public class RewardsService : ServiceWithLogger<RewardsService>, IRewardsService
         {
             GearLevelForNonGear = shop.GearLevelForNonGear;
         }
+    }
+
+    public List<IRewardType> GetReward(IRewardType reward, IInterpreterInput[]? inputs)
+    {
+        ArgumentNullException.ThrowIfNull(reward);
+        var all = new List<IInterpreterInput>(inputs ?? RewardsOperations.NoInputs);
+        float level = reward is GearReward gearReward
+            ? (gearReward.Gear ?? throw new InvalidOperationException("The gear reward holds no gear")).Level
+            : GearLevelForNonGear;
+        all.Add(new NamedInput(GearLevel, level));
+        return reward.GetReward(all.ToArray());
     }
 }

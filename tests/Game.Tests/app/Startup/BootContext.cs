@@ -48,10 +48,11 @@ internal sealed class BootContext : IDisposable
     public LogCapture Log { get; }
 
     /// <summary>
-    /// Lines of warning level and above, but for the graphics tier's fallback: a desktop is no device of the table,
-    /// so every start warns that it takes the tier of its memory.
+    /// Lines of warning level and above, but for the graphics tier's fallback (a desktop is no device of the table,
+    /// so every start warns that it takes the tier of its memory) and the HUD's note that the test room's hero
+    /// carries no weapon.
     /// </summary>
-    public List<string> Problems => Log.Messages(LogLevel.Warning).FindAll(line => line != DesktopDeviceFallback);
+    public List<string> Problems => Log.Messages(LogLevel.Warning).FindAll(line => line != DesktopDeviceFallback && line != Delve.UI.HUD.HUDManager.NoMainWeaponWarning);
 
     public const string DesktopDeviceFallback = "[GraphicsServiceSettings] Device not found, fallback to params by memory size";
 

@@ -155,7 +155,7 @@ public sealed class HeroTestContext : IDisposable
 }
 
 /// <summary>A reward that resolves to itself and remembers the level it was drawn for.</summary>
-public sealed class NamedReward : IRewardType
+public sealed class NamedReward : PlaceholderReward, IRewardType
 {
     public NamedReward(string name) => Name = name;
 
@@ -163,7 +163,7 @@ public sealed class NamedReward : IRewardType
 
     public List<int> Levels { get; } = new();
 
-    public List<IRewardType> GetReward(IInterpreterInput[] inputs)
+    public new List<IRewardType> GetReward(IInterpreterInput[] inputs)
     {
         foreach (IInterpreterInput input in inputs)
         {

@@ -120,7 +120,7 @@ public sealed class FileSystemPlayerProfileFileOperationsTests : IDisposable
             Keys(root.GetProperty("game_progression").GetProperty("rows")[0]));
         Assert.Equal("[[\"Gold\",12]]", root.GetProperty("meta_progression").GetProperty("currencies").GetRawText().Replace(" ", string.Empty, StringComparison.Ordinal).Replace("\n", string.Empty, StringComparison.Ordinal));
         Assert.Equal(["Meta.HeroPlayed.HeroKnight", "Run.HeroPlayed.HeroKnight"], read.GameProgression.Rows.ConvertAll(row => row.SearchKey));
-        Assert.Equal("Spark", Assert.IsType<ActionTrinket>(Assert.Single(read.RunProgression.Trinkets)).ActionName);
+        Assert.Equal("Spark", Assert.IsType<ActionTrinket>(Assert.Single(read.RunProgression.Trinkets)).Action);
     }
 
     [Fact]
@@ -202,7 +202,7 @@ public sealed class FileSystemPlayerProfileFileOperationsTests : IDisposable
         profile.MetaProgression.AddCurrency("Gold", 12);
         profile.MetaProgression.AddDarkHeroNodeOverride("Dark", Guid.NewGuid(), 1, 2, "Crypt");
         profile.RunProgression.CurrentPath.Add(Guid.NewGuid());
-        profile.RunProgression.Trinkets.Add(new ActionTrinket { ActionName = "Spark" });
+        profile.RunProgression.Trinkets.Add(new ActionTrinket { Action = "Spark" });
         profile.PlayerPreferences.SetValue("Volume", 0.25f);
         profile.TutorialProgression.TutorialSaveData.Add(new Delve.Tutorials.DataSheets.TutorialSaveData { TutorialId = new Quill.DataSheets.Definitions.TutorialId("Move"), IsTutorialCompleted = true });
         return profile;

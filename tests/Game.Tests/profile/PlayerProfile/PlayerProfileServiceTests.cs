@@ -216,7 +216,7 @@ public sealed class PlayerProfileServiceTests : IDisposable
     public void An_action_trinket_whose_name_is_not_a_plain_id_is_kept_but_reads_no_sheet(string actionName)
     {
         Routine.RunToEnd(Profiles.LoadPlayerProfileDataAsync());
-        var trinket = new ActionTrinket { ActionName = actionName };
+        var trinket = new ActionTrinket { Action = actionName };
 
         Profiles.OnTrinketEquipChanged(trinket, true);
 
@@ -239,7 +239,7 @@ public sealed class PlayerProfileServiceTests : IDisposable
         var profile = new PlayerProfileData { SaveId = "tampered", SlotIndex = 3 };
         new FileSystemPlayerProfileFileOperations(null).SaveProfile(3, profile, null);
         string path = FileSystemPlayerProfileFileOperations.PathOf("3");
-        string text = File.ReadAllText(path).Replace("\"trinkets\": []", "\"trinkets\": [{\"_typename\": \"ActionTrinket\", \"action_name\": \"../Secret\", \"uid\": \"t1\"}]", StringComparison.Ordinal)
+        string text = File.ReadAllText(path).Replace("\"trinkets\": []", "\"trinkets\": [{\"_typename\": \"ActionTrinket\", \"action\": \"../Secret\", \"uid\": \"t1\"}]", StringComparison.Ordinal)
             .Replace("\"_typename_mapping\": {", "\"_typename_mapping\": {\"ActionTrinket\": \"Delve.Trinkets.ActionTrinket, Game\", ", StringComparison.Ordinal);
         File.WriteAllText(path, text);
 
@@ -248,7 +248,7 @@ public sealed class PlayerProfileServiceTests : IDisposable
         Profiles.GetCurrentPlayerProfile().RunProgression.Trinkets.Clear();
         Profiles.OnTrinketEquipChanged(loaded, true);
 
-        Assert.Equal("../Secret", Assert.IsType<ActionTrinket>(loaded).ActionName);
+        Assert.Equal("../Secret", Assert.IsType<ActionTrinket>(loaded).Action);
         Assert.Empty(Profiles.GetCurrentPlayerProfile().RunProgression.GeneratedActions);
         Assert.Contains(m_context.Log.Messages(LogLevel.Error), line => line.Contains("'../Secret' is not a plain id", StringComparison.Ordinal));
     }

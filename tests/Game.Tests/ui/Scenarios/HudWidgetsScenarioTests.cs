@@ -70,7 +70,7 @@ public sealed class HudWidgetsScenarioTests : IDisposable
     [Fact]
     public void A_currency_gained_by_the_hero_counts_up_in_the_menu_currency_row()
     {
-        UICurrencies row = World.FindObjectOfType<UICurrencies>()!;
+        UICurrencies row = World.FindObjectOfType<Delve.Content.StandIns.CurrencyRowStandIn>()!.Row!;
         UICurrencyAmount soft = row.Counters[CurrencyId.Soft];
         Assert.True(Hero.TryGetComponent(out ICurrenciesComponent? wallet));
         int before = wallet!.GetCurrencyAmount(new CurrencyId(CurrencyId.Soft));

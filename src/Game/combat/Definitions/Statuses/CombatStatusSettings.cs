@@ -10,6 +10,15 @@ public class CombatStatusSettings : DataSheetRoot
 
     public List<CombatStatus> CombatStatusList = new();
 
+    /// <summary>
+    /// Without a sheet store (headless tools and unit runs) statuses still need their names: "Alive", and "Dead"
+    /// that does not count as alive.
+    /// </summary>
+    public static CombatStatusSettings Fallback => new()
+    {
+        CombatStatusList = { new CombatStatus("Alive"), new CombatStatus("Dead", false) },
+    };
+
     /// <summary>The names of the "Default" sheet's statuses, in list order, for status pickers.</summary>
     public static IEnumerable<string?> GetStatusList()
     {

@@ -1,6 +1,6 @@
 namespace Quill.DataSheets.Definitions;
 
-public class BlacksmithEnhancementId : Key<string>
+public partial class BlacksmithEnhancementId : Key<string>
 {
     public BlacksmithEnhancementId()
     {

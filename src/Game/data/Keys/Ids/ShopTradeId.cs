@@ -1,6 +1,6 @@
 namespace Quill.DataSheets.Definitions;
 
-public class ShopTradeId : Key<string>
+public partial class ShopTradeId : Key<string>
 {
     public ShopTradeId()
     {

@@ -1,6 +1,6 @@
 namespace Quill.DataSheets.Definitions;
 
-public class TalentId : Key<string>
+public partial class TalentId : Key<string>
 {
     public TalentId()
     {

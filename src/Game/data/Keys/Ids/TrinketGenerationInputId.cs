@@ -1,6 +1,6 @@
 namespace Quill.DataSheets.Definitions;
 
-public class TrinketGenerationInputId : Key<string>
+public partial class TrinketGenerationInputId : Key<string>
 {
     public TrinketGenerationInputId()
     {

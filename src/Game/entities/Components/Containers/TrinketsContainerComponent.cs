@@ -79,10 +79,9 @@ public class TrinketsContainerComponent : BaseTrinketsContainerComponent
         // A copy: a listener may reach back into the container.
         foreach (Trinket trinket in new List<Trinket>(m_pluggedTrinkets))
         {
+            m_pluggedTrinkets.Remove(trinket);
             Send(trinket, false);
         }
-
-        m_pluggedTrinkets.Clear();
     }
 
     public override IEnumerable<Trinket> GetTrinkets() => m_pluggedTrinkets;
@@ -103,7 +102,8 @@ public class TrinketsContainerComponent : BaseTrinketsContainerComponent
         }
 
         IEventSender events = entity.Event;
-        if (trinket is IActionsContainer actions)
+        // Trinkets with the same action, power and speed share one action slot: the slot goes only with the last of them.
+        if (trinket is IActionsContainer actions && (equipped || !SharesSlot(actions)))
         {
             events.Trigger(EntityEventHooks.OnActionsContainerEquipChanged, actions, equipped);
         }
@@ -114,5 +114,18 @@ public class TrinketsContainerComponent : BaseTrinketsContainerComponent
         }
 
         events.Trigger(EntityEventHooks.OnTrinketEquipChanged, trinket, equipped);
+    }
+
+    private bool SharesSlot(IActionsContainer actions)
+    {
+        foreach (Trinket plugged in m_pluggedTrinkets)
+        {
+            if (plugged is IActionsContainer other && string.Equals(other.SlotKey, actions.SlotKey, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

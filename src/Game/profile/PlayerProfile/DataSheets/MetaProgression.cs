@@ -27,8 +27,8 @@ public class MetaProgression
 
     public List<string> DiscoveredRegions = new();
 
-    /// <summary>The talent trees' own save records, polymorphic.</summary>
-    public List<object> TalentsTreeSettings = new();
+    /// <summary>One saved state per talent tree, in tree order; polymorphic.</summary>
+    public List<ITalentTreeSaveData> TalentsTreeSettings = new();
 
     public List<DarkHeroNodeOverrideRecord> DarkHeroNodeOverrides = new();
 

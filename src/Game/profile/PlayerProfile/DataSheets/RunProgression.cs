@@ -82,9 +82,9 @@ public class RunProgression : IRewardRecordsContainer
     [JsonOptionalAttribute]
     public List<UnclaimedDiscoveredGear> UnclaimedDiscoveredGears = new();
 
-    public void SaveRecord(string key, object record) => RecordsContainer.SaveRecord(key, record);
+    public void SaveRecord(RewardsRecord record) => RecordsContainer.SaveRecord(record);
 
-    public object? GetRecord(string key) => RecordsContainer.GetRecord(key);
+    public RewardsRecord? GetRecord(IRecordableReward reward) => RecordsContainer.GetRecord(reward);
 
     public void ClearRecords() => RecordsContainer.ClearRecords();
 }

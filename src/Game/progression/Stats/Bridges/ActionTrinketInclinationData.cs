@@ -1,9 +1,10 @@
+using Delve.Trinkets;
 using Quill.DataSheets.Definitions;
 
 namespace DelveBarrow.ActionTrinketInclinations;
 
 /// <summary>Tags an action trinket with the inclinations it was generated for.</summary>
-public class ActionTrinketInclinationData
+public class ActionTrinketInclinationData : IEnrichementData
 {
     public InclinationId? MainInclination;
 

@@ -13,11 +13,27 @@ public class TrinketGenerator : Singleton<TrinketGenerator>
     private readonly Dictionary<Type, ITrinketGenerator> m_generators = new()
     {
         [typeof(TrinketCopyInput)] = new TrinketCopyInput.Generator(),
+        [typeof(InterpretedStatisticBuffsTrinketInput)] = new InterpretedStatisticBuffsTrinketInput.Generator(),
+        [typeof(InterpretedStatisticBuffsTrinketInput_InterpreterInputsContainer)] = new InterpretedStatisticBuffsTrinketInput_InterpreterInputsContainer.Generator(),
+        [typeof(InterpreterActionTrinketInput)] = new InterpreterActionTrinketInput.Generator(),
+        [typeof(MultipleTrinketGenerationInputs)] = new MultipleTrinketGenerationInputs.Generator(),
         [typeof(RandomTableTrinketGenerationInput)] = new RandomTableTrinketGenerationInput.Generator(),
+        [typeof(TrinketInputLibraryId)] = new TrinketInputLibraryId.Generator(),
+        [typeof(ScaledActionTrinketInput)] = new ScaledActionTrinketInput.Generator(),
     };
 
     // Registration order: a derived input is served by the first registered kind it derives from.
-    private readonly List<Type> m_order = new() { typeof(TrinketCopyInput), typeof(RandomTableTrinketGenerationInput) };
+    private readonly List<Type> m_order = new()
+    {
+        typeof(TrinketCopyInput),
+        typeof(InterpretedStatisticBuffsTrinketInput),
+        typeof(InterpretedStatisticBuffsTrinketInput_InterpreterInputsContainer),
+        typeof(InterpreterActionTrinketInput),
+        typeof(MultipleTrinketGenerationInputs),
+        typeof(RandomTableTrinketGenerationInput),
+        typeof(TrinketInputLibraryId),
+        typeof(ScaledActionTrinketInput),
+    };
 
     /// <summary>The trinkets of <paramref name="input"/>, made when the sequence is read; nothing, with an error line, for an unknown or missing input.</summary>
     public IEnumerable<Trinket> Generate(ITrinketGenerationInput? input, IEnumerable<ITrinketGenerationParameter>? parameters)

@@ -105,6 +105,7 @@ public sealed class CollectibleComponentTests : IDisposable
         var gathered = new List<(Entity, Entity)>();
         CollectiblesManager.Instance.CollectibleGathered += (collectible, by) => gathered.Add((collectible, by));
         (Entity entity, CollectibleComponent collectible) = Create(Record(pet: pet));
+        CollectiblesManager.Instance.AddColliectible(entity, new Delve.Rewards.Definitions.Nothing(), pet, static e => e.Dispose());
         collectible.Update(0.25f);
         Vector3 cut = entity.Transform.Position;
 

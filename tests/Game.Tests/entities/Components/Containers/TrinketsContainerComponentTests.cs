@@ -61,7 +61,7 @@ public sealed class TrinketsContainerComponentTests : IDisposable
 
         string error = Assert.Single(m_context.Log.Messages(LogLevel.Error));
         Assert.Contains(message, error, StringComparison.Ordinal);
-        Assert.Contains("\"trinket\": \"Trinket " + trinket.UID + "\"", error, StringComparison.Ordinal);
+        Assert.Contains("\"trinket\": \"" + trinket + "\"", error, StringComparison.Ordinal);
         Assert.Empty(raised);
         Assert.Equal(equipTwice ? 1 : 0, trinkets.GetTrinkets().Count());
     }

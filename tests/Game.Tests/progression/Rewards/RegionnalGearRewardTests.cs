@@ -1,0 +1,77 @@
+using Delve.ContentAuthoring;
+using Delve.DelveRandom.Definitions;
+using Delve.GearSystem;
+using Delve.Rewards.Definitions;
+using Delve.WorldMap.DataSheets;
+using Delve.WorldMap.Definitions;
+using Delve.WorldMap.Services;
+using Engine.Diagnostics;
+using Game.Tests.Core.Startup;
+using Quill.DataSheets.Definitions;
+
+namespace Game.Tests.Progression.Rewards;
+
+/// <summary>Regional gear drawn from the shipped region and hero, on a node whose category names a slot.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class RegionnalGearRewardTests : IDisposable
+{
+    private readonly BootContext m_boot = new();
+
+    public RegionnalGearRewardTests() => m_boot.BootIntoRoom();
+
+    public void Dispose() => m_boot.Dispose();
+
+    [Theory]
+    [InlineData("weapon")]
+    [InlineData("Weapon")]
+    public void A_node_category_naming_a_slot_in_any_case_drops_gear_of_that_slot(string category)
+    {
+        OnNode(category);
+        var reward = new RegionnalGearReward();
+
+        Gear first = Assert.IsType<GearReward>(Assert.Single(reward.GetReward(RewardsOperations.NoInputs))).Gear!;
+        Gear second = Assert.IsType<GearReward>(Assert.Single(reward.GetReward(RewardsOperations.NoInputs))).Gear!;
+
+        Assert.Equal(GearContent.WeaponSlot, RegionnalGearReward.CurrentGearSlot!.Id);
+        Assert.Equal(GearContent.WeaponSlot, first.GearSlot!.Id);
+        Assert.NotSame(first, second);
+    }
+
+    [Fact]
+    public void A_slot_whose_heroes_have_no_gear_is_logged_and_gives_nothing()
+    {
+        OnNode(GearContent.ShieldSlot);
+
+        IRewardType resolved = Assert.Single(new RegionnalGearReward().GetReward(RewardsOperations.NoInputs));
+
+        Assert.IsType<Nothing>(resolved);
+        string line = Assert.Single(m_boot.Log.Messages(LogLevel.Error), m => m.Contains("[RegionnalGear] No gear to drop", StringComparison.Ordinal));
+        Assert.Contains(WorldMapContent.RegionName, line, StringComparison.Ordinal);
+        Assert.Contains(ProgressionContent.HeroId, line, StringComparison.Ordinal);
+        Assert.Contains(GearContent.ShieldSlot, line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_normal_draw_follows_its_two_uniform_draws()
+    {
+        var random = new ScriptedRandom(0.5, 0.75);
+
+        Assert.Equal(12.355, RewardsOperations.NextNormal(random, 10, 2), 3);
+    }
+
+    private static void OnNode(string category)
+    {
+        var map = (WorldMapSystem)WorldMapServiceSingleton.Instance!;
+        map.SetMapContext(new MapContext { Node = new Node { CategoryId = new NodeCategoryId(category), RegionId = new RegionId(WorldMapContent.RegionName) } });
+    }
+
+    private sealed class ScriptedRandom : RandomData
+    {
+        private readonly Queue<double> m_values;
+
+        public ScriptedRandom(params double[] values)
+            : base(1) => m_values = new Queue<double>(values);
+
+        public override double NextDouble() => m_values.Dequeue();
+    }
+}

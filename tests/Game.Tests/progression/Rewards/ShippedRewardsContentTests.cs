@@ -1,0 +1,84 @@
+using Delve.Collectible.Definitions;
+using Delve.ContentAuthoring;
+using Delve.Leveling;
+using Delve.Meta.Loot;
+using Delve.Rewards.DataSheets;
+using Delve.Rewards.Definitions;
+using Delve.Shop.DataSheets;
+using Delve.Talents.Datasheets;
+using Delve.Talents.Definitions;
+using Delve.Trinkets;
+using Delve.Trophies.Definitions;
+using Engine.Diagnostics;
+using Engine.IO;
+using Game.Tests.Core.Services;
+using Quill.DataSheets.Definitions;
+using Quill.DataSheets.Services;
+using Quill.Registery.Services;
+
+namespace Game.Tests.Progression.Rewards;
+
+/// <summary>The shipped reward and economy sheets, read by the game's own look-ups.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class ShippedRewardsContentTests : IDisposable
+{
+    private readonly LogCapture m_log = new();
+    private readonly DataSheetManager m_store = new();
+
+    public ShippedRewardsContentTests()
+    {
+        ProgressionSheets.Reset();
+        AppPaths.StreamingData = Path.Combine(AppContext.BaseDirectory, "content");
+        RegisteryMainInstance<IDataSheetManager>.Register(m_store);
+    }
+
+    public void Dispose()
+    {
+        RegisteryMainInstance<IDataSheetManager>.Release(null);
+        m_store.Dispose();
+        ProgressionSheets.Reset();
+        LootingSettings.ResetGeneralSetting();
+        CollectiblesConfiguration.ResetDefaultConfiguration();
+        TrinketGenerationInputLibrary.ResetDefaultConfiguration();
+        TrophiesConfiguration.ResetDefaultConfiguration();
+        TalentsConfiguration.ResetDefaultConfiguration();
+        ShopTradeDataBase.ResetDefaultConfiguration();
+        BlacksmithConfiguration.ResetDefaultConfiguration();
+        LevelingConfiguration.ResetDefaultConfiguration();
+        AppPaths.Reset();
+        m_log.Dispose();
+    }
+
+    [Fact]
+    public void The_shipped_economy_sheets_hold_what_their_readers_look_up()
+    {
+        LootTable loot = m_store.GetDataSheet<LootTable>("datasheets://Default/LootTable/" + RewardsContent.RoomLootName + ".json", false)!.Payload!;
+        Assert.Contains(loot.Table!.GetPossibilities(), r => r is CurrencyRangeReward { LowerRange: 10, UpperRange: 20 });
+        Assert.Contains(loot.Table.GetPossibilities(), r => r is RegionnalGearReward);
+        Assert.NotNull(LootingSettings.GeneralSetting!.GaussianCenter);
+
+        Assert.NotNull(CollectiblesConfiguration.DefaultConfiguration!.GetCollectibleGenerator(new CurrencyReward { Currency = new CurrencyId(CurrencyId.Soft) }, out _));
+        Assert.NotNull(new TrinketGenerationInputId(RewardsContent.StatTrinket).Data);
+        Assert.Equal(2, TrophiesConfiguration.GetTrophyIds().Count());
+        Assert.NotNull(new TrophyId("WardenCrown").Data!.UiData!.NameLocalizedText);
+
+        TalentsConfiguration talents = TalentsConfiguration.DefaultConfiguration!;
+        var tree = Assert.IsType<PathTalentTree>(Assert.Single(talents.TalentTrees));
+        Assert.Equal(2, tree.Paths.Count);
+        Assert.Equal(3, talents.GetTalents().Length);
+        Assert.All(talents.GetTalents(), t => Assert.All(t.UpgradeCostPerLevel, c => Assert.IsType<CurrencyReward>(c)));
+
+        Assert.Equal(2, ShopTradeDataBase.GetShopTradeIds().Count());
+        Assert.NotNull(new ShopTradeId("HealthPotion").Data);
+        Assert.NotNull(new BlacksmithEnhancementId(RewardsContent.Sharpen).Data);
+        Assert.NotNull(BlacksmithConfiguration.GetEnhancementStatsPool(RewardsContent.MightPool));
+
+        LevelingConfiguration leveling = LevelingConfiguration.DefaultConfiguration!;
+        for (int level = 1; level <= leveling.MaxLevel; level++)
+        {
+            Assert.NotNull(leveling.GetRewardDefinition(level)!.LevelingLootTable);
+        }
+
+        Assert.Empty(m_log.Messages(LogLevel.Warning));
+    }
+}

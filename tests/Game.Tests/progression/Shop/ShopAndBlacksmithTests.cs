@@ -1,0 +1,139 @@
+using Delve.DelveRandom.Definitions;
+using Delve.GearSystem;
+using Delve.InterpreterSystem.Definitions;
+using Delve.Rewards.Definitions;
+using Delve.Scripting.Definitions;
+using Delve.Shop.Blacksmith.UpgradeModifiers;
+using Delve.Shop.DataSheets;
+using Delve.Shop.Interpreters;
+using Delve.Tables.Definitions;
+using Delve.UI.Definitions.Data;
+using DelveBarrow.Stats;
+using Game.Tests.Progression.Stats;
+using Quill.DataSheets.Definitions;
+using Quill.Localization.Definition;
+
+namespace Game.Tests.Progression.Shop;
+
+[Collection(GameStateCollection.Name)]
+public sealed class ShopAndBlacksmithTests : IDisposable
+{
+    private static readonly IFlow Flow = new NoConditionsFlow();
+
+    public void Dispose()
+    {
+        BlacksmithConfiguration.ResetDefaultConfiguration();
+        ShopTradeDataBase.ResetDefaultConfiguration();
+    }
+
+    [Fact]
+    public void A_shop_draws_its_trades_once_each_and_prices_them_from_their_goods()
+    {
+        using var fixture = new Game.Tests.Progression.Rewards.RewardsFixture();
+        ShopTradeDataBase.DefaultConfiguration = new ShopTradeDataBase
+        {
+            TradesPool = new[]
+            {
+                new ShopTrade
+                {
+                    ShopTradeId = new ShopTradeId("Coins"),
+                    ItemToBuy = Game.Tests.Progression.Rewards.RewardsFixture.Coins(5),
+                    PaymentItem = new DynamicCurrencyReward { Currency = new CurrencyId("Scrap"), Formula = new OtherTradeSideAmountInterpreter() },
+                },
+                new ShopTrade
+                {
+                    ShopTradeId = new ShopTradeId("Axe"),
+                    ItemToBuy = new GearReward { Gear = new Gear { VisualGearId = "Axe", Level = 7 } },
+                    PaymentItem = new DynamicCurrencyReward { Currency = new CurrencyId("Scrap"), Formula = new ScaledNamedInputInterpreter { Name = "GearLevel" } },
+                },
+            },
+        };
+        var shop = new ShopParameters { TradeCount = 3 };
+        shop.TradesPool.AddFunction().Item = new ShopTradeId("Coins");
+        shop.TradesPool.AddFunction().Item = new ShopTradeId("Axe");
+
+        Dictionary<int, GeneratedShopTrade> trades = ShopTradeGeneration.GenerateTrades(shop, fixture.Hero(), Flow, new RandomData(5), 1);
+
+        Assert.Equal(2, trades.Count);
+        Dictionary<string, int> prices = trades.Values.ToDictionary(t => t.TradeId!.Id!, t => ((CurrencyReward)Assert.Single(t.Payment!)).Amount);
+        Assert.Equal(5, prices["Coins"]);
+        Assert.Equal(7, prices["Axe"]);
+    }
+
+    [Fact]
+    public void A_random_locker_locks_what_it_can_once_and_never_picks_a_locked_trade_again()
+    {
+        var trades = new Dictionary<int, GeneratedShopTrade>
+        {
+            [0] = new() { IsLocked = true },
+            [1] = new(),
+        };
+        var reason = new LocalizedText("Sold out");
+        var modifier = new RandomTradesModifier(3, new GeneratedTradeLocker(reason));
+
+        modifier.Modify(trades, Flow, new RandomData(3));
+        modifier.Modify(trades, Flow, new RandomData(4));
+
+        Assert.Same(reason, trades[1].LockReason);
+        Assert.True(trades[1].IsLocked);
+        Assert.Null(trades[0].LockReason);
+        Assert.Throws<ArgumentNullException>(() => modifier.Modify(trades, null!, new RandomData(1)));
+        new ConditionalShopGeneratedTradesModifier().Modify(null!, null!, null!);
+    }
+
+    [Fact]
+    public void The_authoring_check_and_the_pricing_text()
+    {
+        var shop = new ShopParameters { TradeCount = 2 };
+        shop.TradesPool.AddFunction().Item = new ShopTradeId("Potion");
+
+        shop.CheckValues();
+
+        Assert.Equal("Should have at least as many trades in TradePool than TradeCount", shop.ErrorMessage);
+        Assert.Equal("[50% Shop price]", new SoftDefaultShopPricingInterpreter { PricingRatio = 0.5f }.ToString());
+        Assert.Throws<InvalidOperationException>(() => new OtherTradeSideAmountInterpreter().GetValue());
+    }
+
+    [Fact]
+    public void An_upgraded_item_is_never_locked_and_the_random_lock_stops_when_none_is_left()
+    {
+        var gear = new List<Gear> { new() { UpgradeBuffs = new[] { new StatisticBuff() } }, new(), new() };
+        var payments = new List<IRewardType?> { null, null, null };
+        var reasons = new List<LockedGearReason> { new() { GearIndex = 0 }, new() { GearIndex = 1 }, new() { GearIndex = 2 } };
+        var configuration = new BlacksmithConfiguration
+        {
+            UpgradeEntriesModifiers = new IBlacksmithUpgradeEntriesModifier[] { new RandomBlacksmithUpgradeModifier(5, new LockBlacksmithUpgrade(new LocalizedText("Worn"))) },
+        };
+
+        configuration.ApplyModifiers(gear, payments, reasons, Flow, new RandomData(2));
+
+        Assert.Equal(new[] { false, true, true }, reasons.Select(r => r.IsLocked));
+    }
+
+    [Fact]
+    public void An_enhancement_replayed_on_the_same_stream_draws_the_same_buffs_valued_at_the_item_level()
+    {
+        var pool = new WeightedTable<StatEnhancement>();
+        pool.AddFunction().Item = new StatEnhancement { StatToAdd = StatsFixture.Power, BaseValue = new FloatInputInterpreter() };
+        pool.AddFunction().Item = new StatEnhancement { StatToAdd = StatsFixture.Speed, BaseValue = new FloatInputInterpreter() };
+        var configuration = new BlacksmithConfiguration();
+        configuration.StatsPool["Any"] = pool;
+        BlacksmithConfiguration.SetDefaultConfiguration(configuration);
+        var enhancement = new BlacksmithEnhancement { Boosts = new List<string> { "Any", "Any" }, BaseStatMultiplier = 2f };
+
+        StatisticBuff[] first = BlacksmithConfiguration.ApplyEnhancement(new Gear { Level = 4 }, enhancement, Flow, new RandomData(9)).GetBuffs().ToArray();
+        var item = new Gear { Level = 4 };
+        StatisticBuff[] again = BlacksmithConfiguration.ApplyEnhancement(item, enhancement, Flow, new RandomData(9)).GetBuffs().ToArray();
+
+        Assert.Equal(first.Select(b => b.StatId.Id), again.Select(b => b.StatId.Id));
+        Assert.All(again, b => Assert.Equal(8f, b.Modifier.Additive));
+        Assert.Equal(again, item.UpgradeBuffs);
+        Assert.Empty(BlacksmithConfiguration.ApplyEnhancement(new Gear(), new BlacksmithEnhancement(), Flow, new RandomData(1)).GetBuffs());
+        Assert.Throws<KeyNotFoundException>(() => BlacksmithConfiguration.GetEnhancementStatsPool("Missing"));
+    }
+
+    private sealed class NoConditionsFlow : IFlow
+    {
+        public string? GameLogicId => null;
+    }
+}

@@ -1,0 +1,243 @@
+using Delve.Combat;
+using Delve.Combat.ActionGeneration;
+using Delve.Combat.Definitions;
+using Delve.Combat.StatusSystem.Resolver;
+using Delve.Events.Entity;
+using Delve.Framework.Utils;
+using Delve.Stats.Core;
+using Quill.DataSheets.Definitions;
+using Quill.Localization.Definition;
+
+namespace Delve.ContentAuthoring;
+
+/// <summary>
+/// Actions and statuses: the statuses and the death transition, the sword's attacks, one perk, and the perk
+/// generator's library and configuration.
+/// </summary>
+public static class ActionsContent
+{
+    public const string Alive = "Alive";
+    public const string Dead = "Dead";
+    public const string InVoid = "InVoid";
+    public const string StatusBehaviourName = "Default";
+    public const string DeathResolverName = "Death";
+    public const string EnemyStatusBehaviourName = "EnemyBasicStatusBehaviour";
+    public const string SpawnResolverName = "BasicSpawn";
+    public const string SlashName = "SwordSlash";
+    public const string ThrustName = "SwordThrust";
+    public const string SlashFormName = "SwordSlashArc";
+    public const string SlashDamageName = "SwordSlashDamage";
+    public const string PerkName = "Bloodthirst";
+    public const string PerkHealName = "BloodthirstHeal";
+    public const string HitDealtEvent = EntityEventHooks.OnAnyHit;
+    public const float SlashDamage = 12f;
+    public const float PerkHeal = 3f;
+
+    // Zones that are not projectiles name no projectile generator.
+    private const string NoProjectile = "";
+
+    public static string Url<T>(string name) => "datasheets://Default/" + typeof(T).Name + "/" + name + ".json";
+
+    public static CombatStatusSettings Statuses() => new()
+    {
+        CombatStatusList = { new CombatStatus(Alive), new CombatStatus(Dead, isAliveStatus: false), new CombatStatus(InVoid) },
+    };
+
+    /// <summary>Alive to Dead when hit points reach 0.</summary>
+    public static CombatStatusBehaviour StatusBehaviour()
+    {
+        var outOfHealth = new CombatTriggerSet
+        {
+            Trigger = { new StatChangedTrigger { NewValueCondition = new CombatStatsCondition { Comparer = VkMaths.Comparaison.LessOrEqual, Limit = new ScalableFloat(0f) } } },
+        };
+        var dying = new CombatStatusState
+        {
+            InputStatus = Alive,
+            ResultStatus = Dead,
+            Resolver = new DataSheetOptionalReference<CombatStatusResolver>(Url<CombatStatusResolver>(DeathResolverName)),
+        };
+        dying.Triggers.DataList!.Add(new DataSheetOptionalReference<CombatTriggerSet>(outOfHealth));
+        return new CombatStatusBehaviour { StatusStates = { dying } };
+    }
+
+    /// <summary>An enemy's arrival: its character's spawn visuals.</summary>
+    public static CombatStatusResolver Spawn() => new()
+    {
+        Duration = 0.5f,
+        SwitchStatusNormTime = 1f,
+        Behaviours = { new StatusResolverCharacterEventBehaviour { EventType = StatusResolverCharacterEventBehaviour.CharacterEventType.Spawn } },
+    };
+
+    /// <summary>The status is Dead at once; the body stops acting, cannot be hit and announces its death.</summary>
+    public static CombatStatusResolver Death() => new()
+    {
+        Duration = 0.6f,
+        SwitchStatusNormTime = 0f,
+        Behaviours =
+        {
+            new StatusResolverCancelActionBehaviour(),
+            new StatusResolverCancelEffectBehaviour(),
+            new StatusResolverCancelFloorDecal(),
+            new StatusResolverPerkBehaviour { EnablePerks = false },
+            new StatusResolverHittableBehaviour { Hittable = false },
+            new StatusResolverDeathEventBehaviour(),
+            new StatusResolverCharacterEventBehaviour { EventType = StatusResolverCharacterEventBehaviour.CharacterEventType.Death },
+            new StatusResolverControllerBehaviour { EnableControls = false },
+        },
+    };
+
+    /// <summary>A 120° arc in front of the attacker.</summary>
+    public static CombatFormData SlashArc() => new()
+    {
+        Parameters = new RadialCombatFormParameters { Angle = new AnimatedFloat(120f), MaxRadius = new AnimatedFloat(1.6f) },
+    };
+
+    public static CombatEffectData SlashDamageEffect() => new()
+    {
+        LocalName = SlashDamageName,
+        Parameters = new StatsCombatEffectParameters
+        {
+            StatModifications = { new StatsCombatEffectParameters.StatModification { InputValue = new ContextScalableFloat(SlashDamage) } },
+        },
+    };
+
+    public static ActionData Slash() => Attack(0.1f, 0.15f);
+
+    public static ActionData Thrust() => Attack(0.15f, 0.2f);
+
+    /// <summary>Each hit the hero deals gives back a little health, once a second at most.</summary>
+    public static ActionData Perk()
+    {
+        var trigger = new ActionBehaviourTriggerCondition();
+        trigger.Triggers!.DataList!.Add(new DataSheetOptionalReference<CombatTriggerSet>(new CombatTriggerSet { Trigger = { new OnHitTrigger { Event = HitDealtEvent } } }));
+        var cooldown = new ActionBehaviourStartCondition();
+        cooldown.Condition!.DataList!.Add(new DataSheetOptionalReference<CombatConditionSet>(new CombatConditionSet
+        {
+            Condition = new CombatActionCooldownCondition { FromThisAction = true, FromActionStart = true, Cooldown = new ScalableFloat(1f) },
+        }));
+        var heal = new CombatEffectData
+        {
+            LocalName = PerkHealName,
+            Parameters = new StatsCombatEffectParameters
+            {
+                StatModifications =
+                {
+                    new StatsCombatEffectParameters.StatModification { BonusSign = StatsCombatEffectParameters.BonusType.Bonus, InputValue = new ContextScalableFloat(PerkHeal) },
+                },
+            },
+        };
+        return new ActionData
+        {
+            Tags = { "Perk" },
+            IsSilent = true,
+            ActionDuration = 0.1f,
+            Forms =
+            {
+                new CombatFormDefinition
+                {
+                    Form = new DataSheetOptionalReference<CombatFormData>(new CombatFormData
+                    {
+                        FormSide = CombatFormData.SideMode.Everyone,
+                        CanHitSource = true,
+                        Parameters = new ContextCombatFormParameters { Context = "Source" },
+                    }),
+                },
+            },
+            Effects = { new CombatEffectDefinition { Effect = new DataSheetOptionalReference<CombatEffectData>(heal) } },
+            Behaviours = { trigger, cooldown },
+        };
+    }
+
+    /// <summary>Two checkers, two zones and two effects: enough for every road of the generator.</summary>
+    public static ActionGeneratorLibrary GeneratorLibrary()
+    {
+        var library = new ActionGeneratorLibrary();
+        var onHit = new CombatTriggerSet { Trigger = { new OnHitTrigger { Event = HitDealtEvent } } };
+        library.Checkers.Add(new ActionGeneratorCheckerEntry
+        {
+            Name = "On Hit",
+            Score = 2f,
+            Trigger = new DataSheetOptionalReference<CombatTriggerSet>(onHit),
+            CheckerParameters = { new ActionGeneratorRandomCheckerParameters() },
+        });
+        library.Checkers.Add(new ActionGeneratorCheckerEntry
+        {
+            Name = "Kill X Enemies",
+            Score = 4f,
+            Trigger = new DataSheetOptionalReference<CombatTriggerSet>(new CombatTriggerSet { Trigger = { new OnHitTrigger { Event = HitDealtEvent } } }),
+            CheckerParameters = { new ActionGeneratorEffectCheckerParameters() },
+        });
+        library.Zones.Add(new ActionGeneratorFormEntry
+        {
+            Name = "Fire Ring (damage)",
+            ProjectileEntityId = NoProjectile,
+            Score = 3f,
+            CompatibleEffects = { "Burn", "Poison" },
+            Form = new DataSheetOptionalReference<CombatFormData>(Url<CombatFormData>(SlashFormName)),
+            ZoneParameters = { new ActionGeneratorRadialZoneParameter { MaxRadiusArchetypeRange = new VkMaths.FloatRange(1.5f, 3f) } },
+        });
+        library.Zones.Add(new ActionGeneratorFormEntry
+        {
+            Name = "Spark",
+            ProjectileEntityId = NoProjectile,
+            Score = 1f,
+            CompatibleEffects = { "Burn" },
+            Form = new DataSheetOptionalReference<CombatFormData>(Url<CombatFormData>(SlashFormName)),
+        });
+        library.Effects.Add(GeneratorEffect("Burn"));
+        library.Effects.Add(GeneratorEffect("Poison"));
+        return library;
+    }
+
+    /// <summary>Might triggers on hits and draws Arcane's forms, and the other way round.</summary>
+    public static ActionGeneratorConfiguration GeneratorConfiguration()
+    {
+        InclinationId might = new(ProgressionContent.Might);
+        InclinationId arcane = new(ProgressionContent.Arcane);
+        var configuration = new ActionGeneratorConfiguration
+        {
+            AfflictionByInclinations =
+            {
+                [might] = [new StatusDefinition { Name = "Burn" }],
+                [arcane] = [new StatusDefinition { Name = "Poison" }],
+            },
+            TweakConfigurations = { [TweakType.Cooldown] = new TweakConfiguration { Comparer = VkMaths.Comparaison.Less, ComparedValue = 0f, Step = 1f } },
+            BulletChecker = new LocalizedText("When"),
+            BulletForm = new LocalizedText("Cast"),
+            BulletEffect = new LocalizedText("Effect"),
+            BulletCooldown = new LocalizedText("Cooldown"),
+        };
+        foreach ((InclinationId inclination, string effect) in new[] { (might, "Burn"), (arcane, "Poison") })
+        {
+            configuration.TricketTriggerConfiguration[inclination] = new TrinketTrigger
+            {
+                GenericCheckers = { new CheckerWeightedString { Value = "On Hit" } },
+                StatusCheckers = { new CheckerWeightedString { Value = "Kill X Enemies" } },
+                ChanceAffliction = 1f,
+            };
+            configuration.TricketEffectConfiguration[inclination] = new TrinketEffect
+            {
+                AfflictionForms = { new FormWeightedString { Value = "Fire Ring (damage)" } },
+                AfflictionEffect = effect,
+            };
+        }
+
+        return configuration;
+    }
+
+    private static ActionGeneratorEffectEntry GeneratorEffect(string name) => new()
+    {
+        Name = name,
+        Score = 1f,
+        Effects = { new DataSheetOptionalReference<CombatEffectData>(Url<CombatEffectData>(SlashDamageName)) },
+    };
+
+    private static ActionData Attack(float prepare, float duration) => new()
+    {
+        Tags = { "MainAction" },
+        PrepareDuration = prepare,
+        ActionDuration = duration,
+        Forms = { new CombatFormDefinition { Form = new DataSheetOptionalReference<CombatFormData>(Url<CombatFormData>(SlashFormName)) } },
+        Effects = { new CombatEffectDefinition { Effect = new DataSheetOptionalReference<CombatEffectData>(Url<CombatEffectData>(SlashDamageName)) } },
+    };
+}
