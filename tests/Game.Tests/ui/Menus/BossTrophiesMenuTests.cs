@@ -1,6 +1,6 @@
 using Delve.PlayerPreferences.Definitions;
 using Delve.PlayerPreferences.Services;
-using Delve.UI.ComponentData;
+using Delve.UI.Data.BossTrophies;
 using Delve.UI.Definitions;
 using Delve.UI.Definitions.BossTrophies;
 using Delve.UI.Menu;

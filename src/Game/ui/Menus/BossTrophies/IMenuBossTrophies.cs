@@ -1,4 +1,4 @@
-using Delve.UI.ComponentData;
+using Delve.UI.Data.BossTrophies;
 using Delve.UI.Definitions.Interfaces;
 using Quill.DataSheets.Definitions;
 
