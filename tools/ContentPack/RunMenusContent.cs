@@ -7,5 +7,12 @@ public static class RunMenusContent
     [
         (7101, "menu.boss_trophies.title", "Trophies of", "غنائم", "ถ้วยรางวัลของ"),
         (7102, "menu.boss_trophies.choose", "Choose", "اختر", "เลือก"),
+        (7111, "menu.game_over.victory", "Victory", "انتصار", "ชัยชนะ"),
+        (7112, "menu.game_over.defeat", "Defeat", "هزيمة", "พ่ายแพ้"),
+        (7113, "menu.game_over.best_time", "Best time: {time}", "أفضل وقت: {time}", "เวลาดีที่สุด: {time}"),
+        (7114, "menu.game_over.nodes_cleared", "Nodes cleared: {count}", "العُقد المُنجزة: {count}", "โหนดที่ผ่าน: {count}"),
+        (7115, "menu.game_over.new_record", "New record!", "رقم قياسي جديد!", "สถิติใหม่!"),
+        (7116, "menu.game_over.continue", "Continue", "متابعة", "ไปต่อ"),
+        (7117, "menu.game_over.statistics", "Statistics", "الإحصائيات", "สถิติ"),
     ];
 }

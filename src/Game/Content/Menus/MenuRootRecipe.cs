@@ -41,6 +41,7 @@ internal static class MenuRootRecipe
 
         SettingsMenuRecipe.Build(root);
         BossTrophiesMenuRecipe.Build(root);
+        GameOverMenuRecipe.Build(root);
         PlaceholderMenu pause = Menu(root, MenuId.Pause);
         pause.PauseGameOnOpen = true;
         pause.CanBeCancelledManually = true;
