@@ -116,8 +116,9 @@ internal static class GameOverMenuRecipe
         menu.m_statsPanel.SetActive(false);
         Localized(stats.GetComponentInChildren<TextBlock>(true)!, StatisticsLineId, "menu.game_over.statistics");
 
-        menu.m_detailsPanelBackground = UiParts.AddImage(obj, "DetailsBackground", new Color(0f, 0f, 0f, 0.5f)).SceneObject;
-        UiParts.Fill(menu.m_detailsPanelBackground.GetComponent<UiRect>()!);
+        Image detailsBackground = UiParts.AddImage(obj, "DetailsBackground", new Color(0f, 0f, 0f, 0.5f));
+        UiParts.Fill(detailsBackground.UiRect);
+        menu.m_detailsPanelBackground = detailsBackground.SceneObject;
         menu.m_detailsPanelBackground.SetActive(false);
         menu.m_detailsPanel = UiParts.Child(obj, "Details");
         UiParts.Place(menu.m_detailsPanel.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(340f, 440f));
