@@ -14,5 +14,9 @@ public static class RunMenusContent
         (7115, "menu.game_over.new_record", "New record!", "رقم قياسي جديد!", "สถิติใหม่!"),
         (7116, "menu.game_over.continue", "Continue", "متابعة", "ไปต่อ"),
         (7117, "menu.game_over.statistics", "Statistics", "الإحصائيات", "สถิติ"),
+        (7121, "menu.level_up.subtitle", "Level {level} reached", "تم بلوغ المستوى {level}", "ถึงเลเวล {level} แล้ว"),
+        (7122, "menu.level_up.buffs_title", "Choose a blessing", "اختر بركة", "เลือกพร"),
+        (7123, "menu.level_up.actions_title", "Choose a power", "اختر قوة", "เลือกพลัง"),
+        (7124, "menu.level_up.choose", "Choose", "اختر", "เลือก"),
     ];
 }

@@ -42,6 +42,7 @@ internal static class MenuRootRecipe
         SettingsMenuRecipe.Build(root);
         BossTrophiesMenuRecipe.Build(root);
         GameOverMenuRecipe.Build(root);
+        LevelUpMenuRecipe.Build(root);
         PlaceholderMenu pause = Menu(root, MenuId.Pause);
         pause.PauseGameOnOpen = true;
         pause.CanBeCancelledManually = true;
