@@ -6,6 +6,7 @@ using Delve.EntitySystem.Components.Containers;
 using Delve.EntitySystem.Components.Currencies;
 using Delve.EntitySystem.Components.Gears;
 using Delve.EntitySystem.Components.Statistics;
+using Delve.EntitySystem.Components.Visual;
 using Delve.EntitySystem.Definitions;
 using Delve.Framework.Utils;
 using Delve.GearSystem;
@@ -43,9 +44,14 @@ internal sealed class UIDataFixture : IDisposable
     private readonly SheetStoreRoot m_store;
     private readonly EntityTestContext m_entities;
 
-    public UIDataFixture()
+    /// <param name="resetProcess">False when the test set up process-wide things of its own before.</param>
+    public UIDataFixture(bool resetProcess = true)
     {
-        ProcessState.Reset();
+        if (resetProcess)
+        {
+            ProcessState.Reset();
+        }
+
         m_store = new SheetStoreRoot();
         m_entities = new EntityTestContext();
         Stats = new StatsFixture();
@@ -70,6 +76,7 @@ internal sealed class UIDataFixture : IDisposable
             (EntityComponentTypes.Gear, Row<IGearComponent, GearComponentParameters, EntityGearComponent, EntityGearComponentDefault>()),
             (EntityComponentTypes.Currencies, Row<ICurrenciesComponent, CurrenciesComponentParameters, EntityCurrenciesComponent, EntityCurrenciesComponentDefault>()),
             (EntityComponentTypes.TrinketsContainer, Row<ITrinketsContainerComponent, TrinketsContainerComponentParameters, TrinketsContainerComponent, BaseTrinketsContainerComponent>()),
+            (EntityComponentTypes.VisualCharacter, Row<IVisualComponent, VisualCharacterComponentParameters, EntityVisualComponentDefault, EntityVisualComponentDefault>()),
             (EntityComponentTypes.TrophiesContainer, Row<ITrophiesContainerComponent, TrophiesContainerComponentParameters, TrophiesContainerComponent, BaseTrophiesContainerComponent>()),
         });
     }
