@@ -18,5 +18,11 @@ public static class RunMenusContent
         (7122, "menu.level_up.buffs_title", "Choose a blessing", "اختر بركة", "เลือกพร"),
         (7123, "menu.level_up.actions_title", "Choose a power", "اختر قوة", "เลือกพลัง"),
         (7124, "menu.level_up.choose", "Choose", "اختر", "เลือก"),
+        (7131, "menu.pause.weapons", "Weapons", "الأسلحة", "อาวุธ"),
+        (7132, "menu.pause.trinkets", "Trinkets", "الحُليّ", "เครื่องราง"),
+        (7133, "menu.pause.trophies", "Trophies", "الغنائم", "ถ้วยรางวัล"),
+        (7134, "menu.pause.statistics", "Statistics", "الإحصائيات", "สถิติ"),
+        (7135, "menu.pause.quests", "Quests", "المهام", "เควสต์"),
+        (7136, "menu.pause.settings", "Settings", "الإعدادات", "ตั้งค่า"),
     ];
 }

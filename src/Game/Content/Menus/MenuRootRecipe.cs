@@ -43,9 +43,7 @@ internal static class MenuRootRecipe
         BossTrophiesMenuRecipe.Build(root);
         GameOverMenuRecipe.Build(root);
         LevelUpMenuRecipe.Build(root);
-        PlaceholderMenu pause = Menu(root, MenuId.Pause);
-        pause.PauseGameOnOpen = true;
-        pause.CanBeCancelledManually = true;
+        MenuPause pause = PauseMenuRecipe.Build(root);
         pause.HudState = Delve.UI.HUD.HUDManager.HUDState.GameplayHidden;
         NarrationMenusRecipe.Build(root);
         MenuMapRecipe.Build(root);
@@ -65,25 +63,6 @@ internal static class MenuRootRecipe
         RenderCameraHandler handler = obj.AddComponent<RenderCameraHandler>();
         handler.RenderCamera = camera;
         return handler;
-    }
-
-    private static PlaceholderMenu Menu(SceneObject root, string id)
-    {
-        SceneObject obj = UiParts.Child(root, id);
-        UiParts.Fill(obj.GetComponent<UiRect>() ?? obj.AddComponent<UiRect>());
-        obj.AddComponent<Canvas>();
-        obj.AddComponent<CanvasGroup>();
-        Image backdrop = UiParts.AddImage(obj, "Backdrop", new Color(0f, 0f, 0f, 0.6f));
-        UiParts.Fill(backdrop.UiRect);
-        TextBlock title = UiParts.AddText(obj, "Title", 48f, TextAlignment.Center);
-        UiParts.Fill(title.UiRect);
-        title.Text = id;
-        UiRecipes.Track(obj, OpenTrack).Alpha(0f, 1f, TrackSeconds);
-        UiRecipes.Track(obj, CloseTrack).Alpha(1f, 0f, TrackSeconds);
-        PlaceholderMenu menu = obj.AddComponent<PlaceholderMenu>().WithId(id);
-        menu.OpenAnimationName = OpenTrack;
-        menu.CloseAnimationName = CloseTrack;
-        return menu;
     }
 
     public static Popup AddPopup(SceneObject root, string id, int buttonCount)
