@@ -117,13 +117,8 @@ internal static class PauseMenuRecipe
         return button;
     }
 
-    private static UICombinedProgressBar Bar(SceneObject parent, string name, Vector2 position)
-    {
-        Image track = UiParts.AddImage(parent, name, PlaceholderColors.BarTrack);
-        UiParts.Place(track.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), position, new Vector2(260f, 20f));
-        UICombinedProgressBar bar = track.SceneObject.AddComponent<UICombinedProgressBar>();
-        return bar;
-    }
+    private static UICombinedProgressBar Bar(SceneObject parent, string name, Vector2 position) =>
+        Delve.Content.HUD.HudRecipe.CombinedBar(parent, name, position + new Vector2(640f, -360f), new Vector2(260f, 20f), PlaceholderColors.BarFill);
 
     private static void Tabs(SceneObject obj, MenuPause menu)
     {

@@ -42,6 +42,9 @@ internal static class SettingsMenuRecipe
         menu.CanBeCancelledManually = true;
         menu.GlobalQuitBehaviour = false;
 
+        // Over the pause menu time stands still: its tracks must run on real time.
+        menu.PauseGameOnOpen = true;
+
         SceneObject frame = UiParts.Child(obj, "Margin");
         UiRect margin = frame.AddComponent<UiRect>();
         UiParts.Fill(margin);
