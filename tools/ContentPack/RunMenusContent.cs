@@ -24,5 +24,11 @@ public static class RunMenusContent
         (7134, "menu.pause.statistics", "Statistics", "الإحصائيات", "สถิติ"),
         (7135, "menu.pause.quests", "Quests", "المهام", "เควสต์"),
         (7136, "menu.pause.settings", "Settings", "الإعدادات", "ตั้งค่า"),
+        (7141, "menu.loot.equip", "Equip", "تجهيز", "สวมใส่"),
+        (7142, "menu.loot.break", "Break", "تحطيم", "ทำลาย"),
+        (7143, "menu.loot.main_hand", "Main hand", "اليد الرئيسية", "มือหลัก"),
+        (7144, "menu.loot.secondary_hand", "Second hand", "اليد الثانية", "มือรอง"),
+        (7145, "menu.loot.broken_weapon", "Break this weapon?", "تحطيم هذا السلاح؟", "ทำลายอาวุธนี้?"),
+        (7146, "menu.loot.broken_armor", "Break this armour?", "تحطيم هذا الدرع؟", "ทำลายชุดเกราะนี้?"),
     ];
 }

@@ -43,6 +43,7 @@ internal static class MenuRootRecipe
         BossTrophiesMenuRecipe.Build(root);
         GameOverMenuRecipe.Build(root);
         LevelUpMenuRecipe.Build(root);
+        LootMenuRecipe.Build(root);
         MenuPause pause = PauseMenuRecipe.Build(root);
         pause.HudState = Delve.UI.HUD.HUDManager.HUDState.GameplayHidden;
         NarrationMenusRecipe.Build(root);
