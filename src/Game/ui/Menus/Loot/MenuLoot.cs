@@ -192,7 +192,8 @@ public class MenuLoot : Menu
 
     public void OnEquipNewGearAccepted(bool secondaryGear)
     {
-        if (IsOccupied)
+        // Locked inputs stand for a press the locked canvas group would not let through.
+        if (IsOccupied || InputsLocked)
         {
             return;
         }
@@ -212,7 +213,7 @@ public class MenuLoot : Menu
 
     public void OnEquipNewGearRefused()
     {
-        if (IsOccupied)
+        if (IsOccupied || InputsLocked)
         {
             return;
         }
