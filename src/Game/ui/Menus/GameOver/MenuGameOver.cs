@@ -14,6 +14,7 @@ using Delve.UI.Definitions;
 using Delve.UI.Definitions.GameOver;
 using Delve.UI.HUD;
 using Delve.UI.Utils;
+using Delve.UI.Menu;
 using Engine.Diagnostics;
 using Engine.Routines;
 using Engine.SceneGraph;
@@ -80,6 +81,7 @@ public class MenuGameOver : Menu, IMenuGameOver
     public QuillLayout? m_statusStatsLayout;
     public SceneObject? m_detailsPanel;
     public SceneObject? m_detailsPanelBackground;
+    public UIGearCardFull? m_gearCard;
     public UIBossTrophyCard? m_trophyCard;
     public UIMinorTrinketCard? m_minorTrinketCard;
     public UIMajorTrinketCard? m_majorTrinketCard;
@@ -119,6 +121,7 @@ public class MenuGameOver : Menu, IMenuGameOver
         base.ManualAwake();
         m_onStuffSelected ??= OnStuffSelected;
         m_onStatSelected ??= OnStatSelected;
+        m_gearCard?.ManualAwake();
         m_trophyCard?.ManualAwake();
         m_minorTrinketCard?.ManualAwake();
         m_majorTrinketCard?.ManualAwake();
@@ -398,8 +401,9 @@ public class MenuGameOver : Menu, IMenuGameOver
 
             switch (item)
             {
-                case UIGearPictoSelectable:
-                    ShowCard(m_detailsPanel);
+                case UIGearPictoSelectable gear when gear.m_picto?.Data is { } gearData:
+                    m_gearCard?.Setup(gearData);
+                    ShowCard(m_gearCard?.SceneObject);
                     break;
                 case UIBossTrophyScrollableIcon trophy when trophy.Id is not null:
                     m_trophyCard?.Setup(UIPlayerStuffDataHelper.GetPlayerTrophyData(trophy.Id));
@@ -448,11 +452,11 @@ public class MenuGameOver : Menu, IMenuGameOver
         }
     }
 
-    /// <summary>Shows the card (the details panel alone for a gear, whose card is not in this menu), or none.</summary>
     private void ShowCard(SceneObject? card)
     {
         m_detailsPanel?.SetActive(card is not null);
         m_detailsPanelBackground?.SetActive(card is not null);
+        m_gearCard?.SceneObject.SetActive(card is not null && card == m_gearCard.SceneObject);
         m_trophyCard?.SceneObject.SetActive(card is not null && card == m_trophyCard.SceneObject);
         m_minorTrinketCard?.SceneObject.SetActive(card is not null && card == m_minorTrinketCard.SceneObject);
         m_majorTrinketCard?.SceneObject.SetActive(card is not null && card == m_majorTrinketCard.SceneObject);
