@@ -30,5 +30,10 @@ public static class RunMenusContent
         (7144, "menu.loot.secondary_hand", "Second hand", "اليد الثانية", "มือรอง"),
         (7145, "menu.loot.broken_weapon", "Break this weapon?", "تحطيم هذا السلاح؟", "ทำลายอาวุธนี้?"),
         (7146, "menu.loot.broken_armor", "Break this armour?", "تحطيم هذا الدرع؟", "ทำลายชุดเกราะนี้?"),
+        (7151, "menu.heroes.header", "Heroes", "الأبطال", "ฮีโร่"),
+        (7152, "menu.heroes.sort_unlocked", "Unlocked first", "المفتوحون أولًا", "ปลดล็อกก่อน"),
+        (7153, "menu.heroes.sort_name", "By name", "حسب الاسم", "ตามชื่อ"),
+        (7154, "menu.heroes.details", "Hero", "البطل", "ฮีโร่"),
+        (7155, "menu.heroes.quests", "Quests", "المهام", "เควสต์"),
     ];
 }

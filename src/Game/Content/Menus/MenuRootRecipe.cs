@@ -44,6 +44,7 @@ internal static class MenuRootRecipe
         GameOverMenuRecipe.Build(root);
         LevelUpMenuRecipe.Build(root);
         LootMenuRecipe.Build(root);
+        HeroesMenuRecipe.Build(root);
         MenuPause pause = PauseMenuRecipe.Build(root);
         pause.HudState = Delve.UI.HUD.HUDManager.HUDState.GameplayHidden;
         NarrationMenusRecipe.Build(root);
