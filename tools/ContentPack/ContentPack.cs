@@ -153,6 +153,11 @@ public static class ContentPack
             yield return sheet;
         }
 
+        foreach (IDataSheet sheet in RosterContent.Sheets())
+        {
+            yield return sheet;
+        }
+
         foreach (IDataSheet sheet in VisualsContent.Sheets())
         {
             yield return sheet;
