@@ -32,6 +32,24 @@ public static class MenuAccessor
 
     private static IMenuManager? Manager => MenuManager.IsCreated() ? MenuManager.Instance : null;
 
+    /// <summary>Plays a narrative cut; none when the menu is missing or already on top.</summary>
+    public static IMenuNarrationTransition? ShowNarrationTransitionMenu(IMenuNarrationTransition.ETransitionType transitionType, Action? onAction, Action? onAfter)
+    {
+        IMenuManager? manager = Manager;
+        if (manager is null || !manager.TryGetMenu(out IMenuNarrationTransition? menu) || menu is null)
+        {
+            return null;
+        }
+
+        if (manager.IsMenuDisplayed(MenuId.NarrationTransition))
+        {
+            return null;
+        }
+
+        menu.ShowTransition(transitionType, onAction, onAfter);
+        return menu;
+    }
+
     /// <summary>Fills and opens the heroes menu; none when it is missing or the narration menu is on top.</summary>
     public static IMenuHeroes? ShowHeroesMenu(bool overlay)
     {

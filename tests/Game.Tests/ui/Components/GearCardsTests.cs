@@ -101,6 +101,19 @@ public sealed class GearCardsTests : UiTestBase
     }
 
     [Fact]
+    public void A_live_gear_still_upgradable_shows_two_open_slots_and_without_actions_the_no_perk_block()
+    {
+        UIGearCardFull card = FullCard();
+        var gear = new Gear { VisualGearId = "Helm", Level = 2, Buffs = [new DelveBarrow.Stats.StatisticBuff { StatId = new StatisticId("Power") }] };
+
+        card.Setup(gear, upgradable: true, upgradeRevealed: false);
+
+        Assert.Equal([1f, 0f, 1f, 1f], card.m_stats.Select(s => s.m_canvasGroup!.Alpha));
+        Assert.Equal(["?", "?"], card.m_stats.Skip(2).Select(s => s.m_value!.Text));
+        Assert.True(card.m_noPerkContainer!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_perk_without_name_shows_only_the_nameless_description_and_an_empty_description_reads_unknown()
     {
         UIGearCardFull card = FullCard();

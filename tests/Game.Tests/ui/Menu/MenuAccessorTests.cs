@@ -30,6 +30,9 @@ public sealed class MenuAccessorTests : UiTestBase
         var child = new SceneObject(MenuId.Heroes);
         child.Transform.SetParent(m_rig.Root.Transform, false);
         m_heroes = child.AddComponent<HeroesProbe>();
+        var cut = new SceneObject(MenuId.NarrationTransition);
+        cut.Transform.SetParent(m_rig.Root.Transform, false);
+        cut.AddComponent<CutProbe>();
         m_rig.Wake();
         m_data = new UIDataFixture(resetProcess: false);
         m_profile = m_data.UseProfile();
@@ -89,6 +92,27 @@ public sealed class MenuAccessorTests : UiTestBase
 
         Assert.Null(MenuAccessor.ShowHeroesMenu(overlay: true));
         Assert.Null(m_heroes.Heroes);
+    }
+
+    [Fact]
+    public void A_narration_cut_plays_once_its_menu_exists_and_not_while_it_is_on_top()
+    {
+        CutProbe cut = m_rig.Root.Transform.Find(MenuId.NarrationTransition)!.SceneObject.GetComponent<CutProbe>()!;
+
+        Assert.Same(cut, MenuAccessor.ShowNarrationTransitionMenu(IMenuNarrationTransition.ETransitionType.UnlockHero, null, null));
+        Assert.Equal([IMenuNarrationTransition.ETransitionType.UnlockHero], cut.Played);
+        m_rig.Manager.ShowMenu(MenuId.NarrationTransition, []);
+        Assert.Null(MenuAccessor.ShowNarrationTransitionMenu(IMenuNarrationTransition.ETransitionType.BlackScreen, null, null));
+    }
+
+    /// <summary>A transition menu that records the cuts asked of it.</summary>
+    public sealed class CutProbe : Delve.UI.Menu.Menu, IMenuNarrationTransition
+    {
+        public override string Id => MenuId.NarrationTransition;
+
+        public List<IMenuNarrationTransition.ETransitionType> Played { get; } = new();
+
+        public void ShowTransition(IMenuNarrationTransition.ETransitionType transitionType, Action? onAction, Action? onAfter) => Played.Add(transitionType);
     }
 
     /// <summary>A heroes menu that keeps what it was given and raises its requests on demand.</summary>
