@@ -68,7 +68,7 @@ public static class HudRecipe
 
         hud.m_action = ActionSet(gameplay);
         hud.m_perksList = Perks(gameplay);
-        hud.m_buffsCollection = UiParts.Child(gameplay, "Buffs").AddComponent<Delve.UI.Menu.UIBuffsCollection>();
+        hud.m_buffsCollection = UiParts.Child(gameplay, "Buffs").AddComponent<UIBuffsCollection>();
         hud.m_bossHealthBar = BossBar(gameplay);
         hud.m_questLogger = QuestLogger(gameplay);
         Image interact = UiParts.AddImage(gameplay, "InteractPrompt", PlaceholderColors.Text);
