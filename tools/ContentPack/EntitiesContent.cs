@@ -77,6 +77,8 @@ public static class EntitiesContent
             // The hero's wallet: what the currency rows of the HUD and menus show.
             Copy(new CurrenciesComponentParameters()),
 
+            // The trinkets the level-up menu gives.
+            Copy(new TrinketsContainerComponentParameters()),
         ],
     };
 

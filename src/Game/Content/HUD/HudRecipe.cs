@@ -122,7 +122,7 @@ public static class HudRecipe
         return coordinator;
     }
 
-    private static UICombinedProgressBar CombinedBar(SceneObject parent, string name, Vector2 position, Vector2 size, Color fill)
+    internal static UICombinedProgressBar CombinedBar(SceneObject parent, string name, Vector2 position, Vector2 size, Color fill)
     {
         Image back = UiParts.AddImage(parent, name, PlaceholderColors.BarTrack);
         UiParts.Place(back.UiRect, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), position, size);

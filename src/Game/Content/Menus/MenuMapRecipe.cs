@@ -328,7 +328,7 @@ internal static class MenuMapRecipe
         return face.SceneObject;
     }
 
-    private static UIMapNodeContent HeroContent(SceneObject parent)
+    internal static UIMapNodeContent HeroContent(SceneObject parent)
     {
         SceneObject obj = UiParts.Child(parent, "Content");
         UiParts.Fill(obj.AddComponent<UiRect>());

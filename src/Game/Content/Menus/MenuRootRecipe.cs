@@ -39,19 +39,16 @@ internal static class MenuRootRecipe
         manager.PlayerRenderCamera = RenderCamera(root, "PlayerRenderCamera");
         manager.PetRenderCamera = RenderCamera(root, "PetRenderCamera");
 
-        Menu(root, GameFlowService.SettingsMenuId);
-        PlaceholderMenu pause = Menu(root, MenuId.Pause);
-        pause.PauseGameOnOpen = true;
-        pause.CanBeCancelledManually = true;
+        SettingsMenuRecipe.Build(root);
+        BossTrophiesMenuRecipe.Build(root);
+        GameOverMenuRecipe.Build(root);
+        LevelUpMenuRecipe.Build(root);
+        LootMenuRecipe.Build(root);
+        HeroesMenuRecipe.Build(root);
+        MenuPause pause = PauseMenuRecipe.Build(root);
         pause.HudState = Delve.UI.HUD.HUDManager.HUDState.GameplayHidden;
         NarrationMenusRecipe.Build(root);
         MenuMapRecipe.Build(root);
-
-        // Least stand-ins of the node's menus until their own are built.
-        Menu(root, MenuId.Reward);
-        Menu(root, MenuId.LevelUp);
-        Menu(root, MenuId.GameOver);
-        Menu(root, MenuId.BossTrophies);
 
         AddPopup(root, PopupId.OneOption, 1);
         AddPopup(root, PopupId.TwoOptions, 2);
@@ -69,25 +66,6 @@ internal static class MenuRootRecipe
         handler.RenderCamera = camera;
         handler.Target = UiParts.Child(root, name + "Target").Transform;
         return handler;
-    }
-
-    private static PlaceholderMenu Menu(SceneObject root, string id)
-    {
-        SceneObject obj = UiParts.Child(root, id);
-        UiParts.Fill(obj.GetComponent<UiRect>() ?? obj.AddComponent<UiRect>());
-        obj.AddComponent<Canvas>();
-        obj.AddComponent<CanvasGroup>();
-        Image backdrop = UiParts.AddImage(obj, "Backdrop", new Color(0f, 0f, 0f, 0.6f));
-        UiParts.Fill(backdrop.UiRect);
-        TextBlock title = UiParts.AddText(obj, "Title", 48f, TextAlignment.Center);
-        UiParts.Fill(title.UiRect);
-        title.Text = id;
-        UiRecipes.Track(obj, OpenTrack).Alpha(0f, 1f, TrackSeconds);
-        UiRecipes.Track(obj, CloseTrack).Alpha(1f, 0f, TrackSeconds);
-        PlaceholderMenu menu = obj.AddComponent<PlaceholderMenu>().WithId(id);
-        menu.OpenAnimationName = OpenTrack;
-        menu.CloseAnimationName = CloseTrack;
-        return menu;
     }
 
     public static Popup AddPopup(SceneObject root, string id, int buttonCount)

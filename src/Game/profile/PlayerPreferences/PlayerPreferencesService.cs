@@ -74,6 +74,10 @@ public class PlayerPreferencesService : SingletonSceneActorService<PlayerPrefere
         return default!;
     }
 
+    /// <summary>The handler of that id when it holds values of type <typeparamref name="T"/>; null otherwise.</summary>
+    public PlayerPreferenceHandler<T>? GetPlayerPreferenceHandler<T>(string playerPreferenceId) =>
+        TryGetHandler(playerPreferenceId, out PlayerPreferenceHandler<T>? handler) ? handler : null;
+
     public void SetValue<T>(string playerPreferenceId, T value)
     {
         if (TryGetHandler(playerPreferenceId, out PlayerPreferenceHandler<T>? handler))

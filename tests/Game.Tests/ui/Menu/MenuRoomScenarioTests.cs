@@ -92,18 +92,20 @@ public sealed class MenuRoomScenarioTests : IDisposable
         m_boot.Host.Step();
         Assert.Equal(MenuState.Opening, pause.State);
 
-        // The pause closes on real time; the settings open on game time, which runs again only once it has.
+        // Both run on real time; the settings hold a token of their own, given back when they close.
         Menus.ShowMenu(settings, []);
         m_boot.Host.RunFrames(40);
 
         Assert.Equal(["pause MENU_CLOSE_END"], journal);
         Assert.Equal(MenuState.Closed, pause.State);
         Assert.Equal(MenuState.Open, settings.State);
-        Assert.Equal(1f, FrameClock.TimeScale);
-        Assert.False(TimeControlManager.Instance.IsPaused);
+        Assert.Single(Delve.UI.Menu.Menu.PauseTokens);
 
         Menus.HideCurrentMenu();
         m_boot.Host.RunFrames(30);
+
+        Assert.Equal(1f, FrameClock.TimeScale);
+        Assert.False(TimeControlManager.Instance.IsPaused);
 
         Assert.Equal(MenuState.Closed, settings.State);
         Assert.False(Menus.MenuCanvas!.Enabled);

@@ -1,0 +1,213 @@
+using System.Globalization;
+using System.Numerics;
+using Delve.Content.Placeholders;
+using Delve.UI.Components;
+using Delve.UI.Components.BossTrophies;
+using Delve.UI.Components.Trinkets;
+using Delve.UI.Definitions;
+using Delve.UI.Menu;
+using Engine.Content;
+using Engine.Mathematics;
+using Engine.SceneGraph;
+using Engine.Text;
+using Engine.UI;
+using Quill.UI.Layout.Core;
+using static Delve.Content.Menus.RunMenusParts;
+using GUIAnimation = Delve.Framework.GUIAnimation.GUIAnimation;
+
+namespace Delve.Content.Menus;
+
+/// <summary>The pause menu: the hero's figures, three tabs with their lists, the popup layer with the statistics and quests panels, the settings button.</summary>
+internal static class PauseMenuRecipe
+{
+    public const string TrophyItemPath = "UI/Pause/TrophyItem";
+    public const string MinorTrinketCardPath = "UI/Pause/MinorTrinketCard";
+    public const string MajorTrinketCardPath = "UI/Pause/MajorTrinketCard";
+    public const float PopupSeconds = 0.2f;
+
+    public const int WeaponsTabLineId = 7131;
+    public const int TrinketsTabLineId = 7132;
+    public const int TrophiesTabLineId = 7133;
+    public const int StatisticsLineId = 7134;
+    public const int QuestsLineId = 7135;
+    public const int SettingsLineId = 7136;
+
+    public static void Register()
+    {
+        Template(TrophyItemPath, new Vector2(380f, 90f), static obj =>
+        {
+            UIBossTrophyScrollableItem item = obj.AddComponent<UIBossTrophyScrollableItem>();
+            item.m_background = obj.GetComponent<Image>();
+            item.m_title = Text(obj, "Title", string.Empty, 20f);
+        });
+        Template(MinorTrinketCardPath, new Vector2(380f, 90f), static obj =>
+        {
+            UIMinorTrinketScrollableCard card = obj.AddComponent<UIMinorTrinketScrollableCard>();
+            card.m_title = Text(obj, "Title", string.Empty, 20f);
+            card.m_levelTextField = UiParts.AddText(obj, "Level", 18f, TextAlignment.Left);
+        });
+        Template(MajorTrinketCardPath, new Vector2(380f, 90f), static obj =>
+        {
+            UIMajorTrinketScrollableCard card = obj.AddComponent<UIMajorTrinketScrollableCard>();
+            card.m_description = Text(obj, "Description", string.Empty, 18f);
+            card.m_levelTextField = UiParts.AddText(obj, "Level", 18f, TextAlignment.Left);
+        });
+    }
+
+    public static MenuPause Build(SceneObject root)
+    {
+        Register();
+        SceneObject obj = MenuObject(root, MenuId.Pause);
+        MenuPause menu = WithTracks(obj.AddComponent<MenuPause>());
+        menu.PauseGameOnOpen = true;
+        menu.CanBeCancelledManually = true;
+        menu.m_trophyTemplatePath = TrophyItemPath;
+        menu.m_minorTrinketTemplatePath = MinorTrinketCardPath;
+        menu.m_majorTrinketTemplatePath = MajorTrinketCardPath;
+        menu.m_statTemplatePath = GameOverMenuRecipe.StatLinePath;
+        menu.m_evenColor = new Color(0.18f, 0.19f, 0.23f, 1f);
+        menu.m_unevenColor = new Color(0.24f, 0.25f, 0.3f, 1f);
+
+        menu.m_levelText = Label(obj, "Level", new Vector2(-520f, 300f), new Vector2(120f, 50f), 36f);
+        menu.m_healthBar = Bar(obj, "Health", new Vector2(-380f, 250f));
+        menu.m_xpProgressBar = Bar(obj, "Experience", new Vector2(-380f, 300f));
+
+        SceneObject buttons = UiParts.Child(obj, "Buttons");
+        UiParts.Place(buttons.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(-380f, -300f), new Vector2(420f, 60f));
+        menu.m_buttonsContent = buttons.Transform;
+        menu.m_goToStatsButton = LocalizedButton(buttons, "Statistics", new Vector2(-140f, 0f), StatisticsLineId, "menu.pause.statistics");
+        menu.m_goToQuestsButton = LocalizedButton(buttons, "Quests", Vector2.Zero, QuestsLineId, "menu.pause.quests");
+        menu.m_goToSettingsButton = LocalizedButton(buttons, "Settings", new Vector2(140f, 0f), SettingsLineId, "menu.pause.settings");
+
+        SceneObject gears = UiParts.Child(obj, "Gears");
+        UiParts.Place(gears.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(-380f, 0f), new Vector2(420f, 80f));
+        SceneObject gearsLayout = UiParts.Child(gears, "Layout");
+        UiParts.Fill(gearsLayout.AddComponent<UiRect>());
+        menu.m_gearsLayout = UiRecipes.Layout(gearsLayout, LayoutMode.Horizontal).Spacing(8f, 0f).Layout;
+        menu.m_petButton = Button(gears, "Pet", "Pet", new Vector2(170f, -80f), new Vector2(80f, 60f));
+
+        Tabs(obj, menu);
+        Popups(obj, menu);
+        return menu;
+    }
+
+    private static void Template(string path, Vector2 size, Action<SceneObject> fill)
+    {
+        if (ContentCatalog.IsRegistered(path))
+        {
+            return;
+        }
+
+        string name = path[(path.LastIndexOf('/') + 1)..];
+        ContentCatalog.Register(path, () => new TemplateAsset(name, () =>
+        {
+            var obj = new SceneObject(name);
+            obj.AddComponent<UiRect>().SizeDelta = size;
+            obj.AddComponent<QuillLayoutElement>();
+            obj.AddComponent<Image>().Color = PlaceholderColors.BarTrack;
+            fill(obj);
+            return obj;
+        }));
+    }
+
+    private static UIButton LocalizedButton(SceneObject parent, string name, Vector2 position, int lineId, string key)
+    {
+        UIButton button = Button(parent, name, string.Empty, position, new Vector2(130f, 50f));
+        Localized(button.GetComponentInChildren<TextBlock>(true)!, lineId, key);
+        return button;
+    }
+
+    private static UICombinedProgressBar Bar(SceneObject parent, string name, Vector2 position) =>
+        Delve.Content.HUD.HudRecipe.CombinedBar(parent, name, position + new Vector2(640f, -360f), new Vector2(260f, 20f), PlaceholderColors.BarFill);
+
+    private static void Tabs(SceneObject obj, MenuPause menu)
+    {
+        SceneObject content = UiParts.Child(obj, "TabContent");
+        UiParts.Place(content.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(320f, -40f), new Vector2(420f, 480f));
+        menu.m_contentTransform = content.Transform;
+        menu.m_tabScroll = content.AddComponent<ScrollView>();
+        UITabs tabs = content.AddComponent<UITabs>();
+        menu.m_tabs = tabs;
+        (int Line, string Key, string Name)[] names =
+        [
+            (WeaponsTabLineId, "menu.pause.weapons", "Weapons"),
+            (TrinketsTabLineId, "menu.pause.trinkets", "Trinkets"),
+            (TrophiesTabLineId, "menu.pause.trophies", "Trophies"),
+        ];
+        tabs.m_tabs = new UITabs.UITab[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            UIRadioButton button = Button<UIRadioButton>(obj, names[i].Name + "Tab", string.Empty, new Vector2(180f + (i * 140f), 240f), new Vector2(130f, 44f));
+            Localized(button.GetComponentInChildren<TextBlock>(true)!, names[i].Line, names[i].Key);
+            SceneObject panel = UiParts.Child(content, names[i].Name);
+            UiParts.Fill(panel.AddComponent<UiRect>());
+            menu.m_tabObjs.Add(panel);
+            tabs.m_tabs[i] = new UITabs.UITab { Button = button, Content = panel.GetComponent<UiRect>(), VerticalScroll = i > 0 };
+            if (i == 1)
+            {
+                menu.m_trinketsLayout = UiRecipes.Layout(panel, LayoutMode.Vertical).Spacing(0f, 6f).Layout;
+            }
+            else if (i == 2)
+            {
+                menu.m_trophiesLayout = UiRecipes.Layout(panel, LayoutMode.Vertical).Spacing(0f, 6f).Layout;
+            }
+        }
+    }
+
+    private static void Popups(SceneObject obj, MenuPause menu)
+    {
+        SceneObject layer = UiParts.Child(obj, "PopupLayer");
+        UiParts.Fill(layer.AddComponent<UiRect>());
+        layer.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
+        menu.m_popupAnimator = layer.AddComponent<GUIAnimation>();
+        UiRecipes.Track(layer, MenuPause.c_showAnimation).Alpha(0f, 1f, PopupSeconds);
+        UiRecipes.Track(layer, MenuPause.c_hideAnimation).Alpha(1f, 0f, PopupSeconds);
+        Button(layer, "Close", "X", new Vector2(600f, 320f), new Vector2(50f, 50f)).OnClick += menu.OnClosePopup;
+
+        SceneObject front = UiParts.Child(obj, "Front");
+        UiParts.Fill(front.AddComponent<UiRect>());
+        menu.m_frontElementRoot = front.Transform;
+
+        SceneObject details = UiParts.Child(layer, "GearDetails");
+        UiParts.Place(details.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(360f, 480f));
+        menu.m_gearDetails = details.AddComponent<GUIAnimation>();
+        UiRecipes.Track(details, MenuPause.c_showAnimation).Scale(0.9f, 1f, PopupSeconds);
+        UiRecipes.Track(details, MenuPause.c_hideAnimation).Scale(1f, 0.9f, PopupSeconds);
+        menu.m_popups.Add(details);
+
+        SceneObject secondary = UiParts.Child(layer, "SecondaryInfo");
+        UiParts.Place(secondary.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 560f));
+        menu.m_secondaryInfoPanel = secondary;
+        menu.m_secondaryScroll = secondary.AddComponent<ScrollView>();
+        menu.m_popups.Add(secondary);
+
+        SceneObject stats = UiParts.Child(secondary, "Statistics");
+        UiParts.Fill(stats.AddComponent<UiRect>());
+        menu.m_statsTabLayout = UiRecipes.Layout(stats, LayoutMode.Vertical).Layout;
+        menu.m_generalStatsLayout = List(stats, "General");
+        menu.m_advancedStatsLayout = List(stats, "Advanced");
+        menu.m_statusStatsLayout = List(stats, "Status");
+        menu.m_panelObjs.Add(stats);
+
+        SceneObject quests = UiParts.Child(secondary, "Quests");
+        UiParts.Fill(quests.AddComponent<UiRect>());
+        menu.m_questsPage = quests.AddComponent<UIQuestPage>();
+        menu.m_questsPage.Layout = UiRecipes.Layout(quests, LayoutMode.Vertical).Layout;
+        menu.m_panelObjs.Add(quests);
+
+        SceneObject statDetails = UiParts.Child(layer, "StatDetails");
+        UiParts.Place(statDetails.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(400f, 0f), new Vector2(300f, 300f));
+        menu.m_statDetails = statDetails.AddComponent<GUIAnimation>();
+        UiRecipes.Track(statDetails, MenuPause.c_showAnimation).Alpha(0f, 1f, PopupSeconds);
+        UiRecipes.Track(statDetails, MenuPause.c_hideAnimation).Alpha(1f, 0f, PopupSeconds);
+        statDetails.SetActive(false);
+        layer.SetActive(false);
+    }
+
+    private static QuillLayout List(SceneObject parent, string name)
+    {
+        SceneObject list = UiParts.Child(parent, name);
+        UiRecipes.Element(list, new Vector2(480f, 160f));
+        return UiRecipes.Layout(list, LayoutMode.Vertical).Layout;
+    }
+}

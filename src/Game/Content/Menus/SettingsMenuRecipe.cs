@@ -1,0 +1,175 @@
+using System.Numerics;
+using Delve.Content.Placeholders;
+using Delve.Inputs.Pointers;
+using Delve.PlayerPreferences.Definitions;
+using Delve.UI.Components;
+using Delve.UI.Definitions;
+using Delve.UI.Menu.Settings;
+using Engine.Content;
+using Engine.Mathematics;
+using Engine.SceneGraph;
+using Engine.Text;
+using Engine.UI;
+using Quill.UI.Layout.Core;
+using static Delve.Content.Menus.RunMenusParts;
+
+namespace Delve.Content.Menus;
+
+/// <summary>The settings menu: one control per shown preference, the buttons, the credits page and its three line styles.</summary>
+internal static class SettingsMenuRecipe
+{
+    public const string CreditsTextPath = "UI/Settings/Credits";
+
+    /// <summary>Role, a tab, then the names; a line without a tab is a studio line.</summary>
+    public const string CreditsText =
+        "Delve\n\nGame design\tThe Delve team\nProgramming\tThe Delve team\nArt and sound\tThe Delve team\n\tand every play tester\n\nThank you for playing\n";
+
+    private static readonly Vector2 s_controlSize = new(560f, 40f);
+
+    public static void Register()
+    {
+        if (!ContentCatalog.IsRegistered(CreditsTextPath))
+        {
+            ContentCatalog.Register(CreditsTextPath, static () => new TextAsset("Credits", CreditsText));
+        }
+    }
+
+    public static MenuSettings Build(SceneObject root)
+    {
+        Register();
+        SceneObject obj = MenuObject(root, MenuId.Settings);
+        MenuSettings menu = WithTracks(obj.AddComponent<MenuSettings>());
+        menu.CanBeCancelledManually = true;
+        menu.GlobalQuitBehaviour = false;
+
+        // Over the pause menu time stands still: its tracks must run on real time.
+        menu.PauseGameOnOpen = true;
+
+        SceneObject frame = UiParts.Child(obj, "Margin");
+        UiRect margin = frame.AddComponent<UiRect>();
+        UiParts.Fill(margin);
+        menu.MarginTransform = margin;
+
+        SceneObject page = UiParts.Child(frame, "SettingsPage");
+        UiParts.Fill(page.AddComponent<UiRect>());
+        menu.m_settingsRoot = page;
+        SceneObject list = UiParts.Child(page, "Controls");
+        UiParts.Place(list.AddComponent<UiRect>(), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(600f, 480f));
+        menu.m_layouts.Add(UiRecipes.Layout(list, LayoutMode.Vertical).Spacing(0f, 6f).Layout);
+
+        Slider(list, PlayerPreferenceId.SoundVolume);
+        DropDown<UISettingsControlDropDownExtended>(list, PlayerPreferenceId.Language, null);
+        DropDown<UISettingsControlDropDown>(list, PlayerPreferenceId.GameResolution, "Delve.Graphics.Definitions.GameResolution");
+        DropDown<UISettingsControlDropDown>(list, PlayerPreferenceId.VisualQuality, "Delve.Graphics.Definitions.VisualQualityLevel");
+        DropDown<UISettingsControlDropDown>(list, PlayerPreferenceId.LightingQuality, "Delve.Graphics.Definitions.DirectLightingQuality");
+        DropDown<UISettingsControlDropDown>(list, PlayerPreferenceId.ShadowQuality, "Delve.Graphics.Definitions.ShadowQuality");
+        DropDown<UISettingsControlDropDown>(list, PlayerPreferenceId.RefreshRate, "Delve.Graphics.Definitions.RefreshRate");
+        Toggle(list, PlayerPreferenceId.AntiAliasing);
+        Toggle(list, PlayerPreferenceId.PostProcess);
+        Toggle(list, PlayerPreferenceId.SaveBattery);
+
+        SceneObject buttons = UiParts.Child(page, "Buttons");
+        UiParts.Place(buttons.AddComponent<UiRect>(), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(1000f, 120f));
+        UiRecipes.Layout(buttons, LayoutMode.Horizontal).Spacing(10f, 0f);
+        Vector2 size = new(150f, 50f);
+        menu.m_saveButton = Button(buttons, "Save", "Save", Vector2.Zero, size);
+        menu.m_cancelButton = Button(buttons, "Revert", "Revert", Vector2.Zero, size);
+        menu.m_resetButton = Button(buttons, "Reset", "Reset", Vector2.Zero, size);
+        menu.m_creditButton = Button(buttons, "Credits", "Credits", Vector2.Zero, size);
+        menu.m_deleteSaveButton = Button(buttons, "DeleteSave", "Delete save", Vector2.Zero, size);
+        menu.m_returnToMainMenuButton = Button(buttons, "ReturnToMainMenu", "Main menu", Vector2.Zero, size);
+        menu.m_quitButton = Button(frame, "Quit", "Back", new Vector2(560f, 300f), new Vector2(120f, 50f));
+
+        menu.m_loadingObject = UiParts.Child(obj, "Saving");
+        Text(menu.m_loadingObject, "Label", "...", 40f);
+        menu.m_loadingObject.SetActive(false);
+
+        menu.m_credits = Credits(frame, menu);
+        return menu;
+    }
+
+    private static MenuCredits Credits(SceneObject frame, MenuSettings menu)
+    {
+        SceneObject page = UiParts.Child(frame, "CreditsPage");
+        UiParts.Fill(page.AddComponent<UiRect>());
+        MenuCredits credits = page.AddComponent<MenuCredits>();
+        credits.m_creditText = Delve.DataSheets.Accessors.DelveAssetDatabase.LoadObject<TextAsset>(CreditsTextPath);
+        SceneObject lines = UiParts.Child(page, "Lines");
+        UiParts.Place(lines.AddComponent<UiRect>(), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(800f, 0f));
+        credits.m_layout = UiRecipes.Layout(lines, LayoutMode.Vertical).Spacing(0f, 8f).Layout;
+        credits.m_mainStudio = LineTemplate(page, "MainStudio", 40f);
+        credits.m_mainTitle = LineTemplate(page, "MainTitle", 30f);
+        credits.m_title = LineTemplate(page, "Title", 24f);
+        credits.m_controller = page.AddComponent<UIPointerGloabalController>();
+        credits.m_dragPointer = page.AddComponent<UIPointerDrag>();
+        menu.m_backCreditButton = Button(page, "Back", "Back", new Vector2(560f, 300f), new Vector2(120f, 50f));
+        return credits;
+    }
+
+    private static SceneObject LineTemplate(SceneObject parent, string name, float fontSize)
+    {
+        SceneObject line = UiParts.Child(parent, name);
+        UiRecipes.Element(line, new Vector2(800f, fontSize + 10f));
+        Text(line, "Text", string.Empty, fontSize);
+        line.SetActive(false);
+        return line;
+    }
+
+    private static SceneObject Row(SceneObject list, string id)
+    {
+        SceneObject row = UiParts.Child(list, id);
+        UiRecipes.Element(row, s_controlSize);
+        TextBlock name = UiParts.AddText(row, "Name", 20f, TextAlignment.Left);
+        UiParts.Place(name.UiRect, Vector2.Zero, new Vector2(0.5f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, Vector2.Zero);
+        name.Text = id;
+        return row;
+    }
+
+    private static SceneObject Widget(SceneObject row)
+    {
+        Image face = UiParts.AddImage(row, "Widget", PlaceholderColors.BarTrack);
+        face.RaycastTarget = true;
+        UiParts.Place(face.UiRect, new Vector2(0.5f, 0f), Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        return face.SceneObject;
+    }
+
+    private static void Slider(SceneObject list, string id)
+    {
+        SceneObject row = Row(list, id);
+        UISettingsControlSlider control = row.AddComponent<UISettingsControlSlider>();
+        control.m_name = id;
+        control.m_id = id;
+        Slider slider = Widget(row).AddComponent<Slider>();
+        slider.MinValue = 0f;
+        slider.MaxValue = 1f;
+        control.m_slider = slider;
+    }
+
+    private static void Toggle(SceneObject list, string id)
+    {
+        SceneObject row = Row(list, id);
+        UISettingsControlToggleButton control = row.AddComponent<UISettingsControlToggleButton>();
+        control.m_name = id;
+        control.m_id = id;
+        control.m_toggleButton = Widget(row).AddComponent<UIToggleButton>();
+        control.m_toggleButton.m_triggerMode = TriggerMode.OnRelease;
+    }
+
+    private static void DropDown<T>(SceneObject list, string id, string? enumTypeName)
+        where T : AbstractUISettingsControlDropDown
+    {
+        SceneObject row = Row(list, id);
+        T control = row.AddComponent<T>();
+        control.m_name = id;
+        control.m_id = id;
+        if (control is UISettingsControlDropDown enumDropDown)
+        {
+            enumDropDown.m_enumTypeName = enumTypeName ?? string.Empty;
+        }
+
+        SceneObject widget = Widget(row);
+        Dropdown dropDown = widget.AddComponent<Dropdown>();
+        dropDown.CaptionText = Text(widget, "Caption", string.Empty, 18f);
+        control.m_dropDown = dropDown;
+    }
+}

@@ -1,0 +1,331 @@
+using System.Collections;
+using System.Numerics;
+using Delve.Events.Definitions;
+using Delve.PlayerPreferences.DataSheets;
+using Delve.PlayerPreferences.Services;
+using Delve.UI.Components;
+using Delve.UI.Definitions;
+using Engine.Diagnostics;
+using Engine.SceneGraph;
+using Engine.UI;
+using Quill.UI.Layout.Core;
+
+namespace Delve.UI.Menu.Settings;
+
+/// <summary>
+/// The saved preferences, one control each: every change applies at once; the buttons save, revert, restore the
+/// defaults or leave, and the page opens the credits. Leaving always saves first.
+/// </summary>
+public class MenuSettings : Menu
+{
+    public const string QuitEvent = "QUIT";
+
+    public UIButton? m_saveButton;
+    public UIButton? m_cancelButton;
+    public UIButton? m_resetButton;
+    public UIButton? m_quitButton;
+    public SceneObject? m_settingsRoot;
+    public MenuCredits? m_credits;
+    public UIButton? m_creditButton;
+    public UIButton? m_backCreditButton;
+    public UIButton? m_deleteSaveButton;
+    public UIButton? m_returnToMainMenuButton;
+    public SceneObject? m_loadingObject;
+    public List<QuillLayout> m_layouts = new();
+    public UiRect? MarginTransform;
+
+    private Action? m_onDeleteSaveAction;
+    private bool m_displayReturnToMainMenu;
+    private IUISettingsControl[] m_settingsControls = [];
+    private Vector2 m_basePosition;
+    private Vector2 m_baseMargin;
+    private Action? m_onControlValueChanged;
+
+    public override string Id => MenuId.Settings;
+
+    public IReadOnlyList<IUISettingsControl> SettingsControls => m_settingsControls;
+
+    public bool IsCreditsShown => m_credits is not null && m_credits.SceneObject.ActiveSelf;
+
+    public override void ManualAwake()
+    {
+        base.ManualAwake();
+        CollectAndWakeControls();
+        if (m_credits is not null)
+        {
+            m_credits.ManualAwake();
+            m_credits.SceneObject.SetActive(false);
+        }
+
+        m_settingsRoot?.SetActive(true);
+        if (MarginTransform is not null)
+        {
+            m_baseMargin = MarginTransform.SizeDelta;
+            m_basePosition = MarginTransform.AnchoredPosition;
+        }
+
+        AddHandler(QuitEvent, OnQuitButtonPressed);
+    }
+
+    public override void ManualUpdate()
+    {
+        base.ManualUpdate();
+        m_credits?.ManualUpdate();
+    }
+
+    public override void SetupData(object[] data)
+    {
+        MenuSettingsSetupData? setup = null;
+        foreach (object item in data ?? [])
+        {
+            if (item is MenuSettingsSetupData found)
+            {
+                setup = found;
+                break;
+            }
+        }
+
+        if (MarginTransform is not null)
+        {
+            MarginTransform.SizeDelta = m_baseMargin;
+            MarginTransform.AnchoredPosition = m_basePosition;
+        }
+
+        if (setup is not null)
+        {
+            m_onDeleteSaveAction = setup.OnDeleteSaveAction;
+            m_displayReturnToMainMenu = setup.DisplayReturnToMainMenu;
+            if (setup.StrovaMargin && MarginTransform is not null)
+            {
+                MarginTransform.AnchoredPosition = new Vector2(-125f, m_basePosition.Y);
+                MarginTransform.SizeDelta = new Vector2(-350f, m_baseMargin.Y);
+            }
+        }
+
+        m_deleteSaveButton?.SceneObject.SetActive(m_onDeleteSaveAction is not null);
+        m_returnToMainMenuButton?.SceneObject.SetActive(m_displayReturnToMainMenu);
+        m_deleteSaveButton?.SceneObject.Transform.Parent?.SceneObject.GetComponentInParent<QuillLayout>(true)?.Refresh();
+    }
+
+    public override void OnOpenBegin()
+    {
+        base.OnOpenBegin();
+        m_loadingObject?.SetActive(false);
+        CollectAndWakeControls();
+        RefreshLayouts();
+    }
+
+    public override void OnOpenEnd(string? trackName)
+    {
+        base.OnOpenEnd(trackName);
+        BindButtons(true);
+        m_onControlValueChanged ??= OnSettingsControlValueChanged;
+        foreach (IUISettingsControl control in m_settingsControls)
+        {
+            try
+            {
+                control.OnOpen();
+                control.AddListener(m_onControlValueChanged);
+            }
+            catch (Exception e) when (e is InvalidOperationException or NotImplementedException or NullReferenceException)
+            {
+                e.LogWithContext(("settingControl", control.ToString()));
+            }
+        }
+
+        Preferences()?.Load(LogLoaded);
+    }
+
+    public override void OnCloseBegin()
+    {
+        base.OnCloseBegin();
+        BindButtons(false);
+        foreach (IUISettingsControl control in m_settingsControls)
+        {
+            if (m_onControlValueChanged is not null)
+            {
+                control.RemoveListener(m_onControlValueChanged);
+            }
+
+            control.OnClose();
+        }
+    }
+
+    public override void OnCloseEnd(string? trackName)
+    {
+        base.OnCloseEnd(trackName);
+        m_onDeleteSaveAction = null;
+        m_displayReturnToMainMenu = false;
+    }
+
+    public override void OnLanguageChanged()
+    {
+        foreach (IUISettingsControl control in m_settingsControls)
+        {
+            control.Refresh();
+        }
+    }
+
+    public void OnSaveButtonPressed() => Confirm("Save", "Are you sure you want to save?", () =>
+    {
+        Preferences()?.Save(OnPlayerPreferencesSaved);
+        Manager?.HideCurrentPopup();
+    });
+
+    public void OnCancelButtonPressed() => Confirm("Revert", "Are you sure you want to revert your modifications?", () =>
+    {
+        Preferences()?.Load(LogLoaded);
+        Manager?.HideCurrentPopup();
+    });
+
+    public void OnResetButtonPressed() => Confirm("Reset", "Are you sure you want to restore default parameters?", () =>
+    {
+        Preferences()?.Reset(() => Log.Info("[DBG] [" + GetType().Name + "] Player preferences have been reset!"));
+        Manager?.HideCurrentPopup();
+    });
+
+    /// <summary>Deleting the save wipes the player's progress: it asks first, like a reset.</summary>
+    public void OnDeleteSaveButtonPressed()
+    {
+        if (m_onDeleteSaveAction is null)
+        {
+            return;
+        }
+
+        Action deleteSave = m_onDeleteSaveAction;
+        Confirm("Delete", "Are you sure you want to delete your save?", () =>
+        {
+            Manager?.HideCurrentPopup();
+            deleteSave();
+        });
+    }
+
+    public void OnReturnMainMenuButtonPressed()
+    {
+        PlayerPreferencesConfiguration? configuration = PlayerPreferencesConfiguration.DefaultConfiguration;
+        Manager?.ShowPopup(
+            PopupId.TwoOptions,
+            [configuration?.ReturnToMainMenuPopupAccept.Message ?? string.Empty, configuration?.ReturnToMainMenuPopupRefuse.Message ?? string.Empty],
+            configuration?.ReturnToMainMenuPopupContent.Message,
+            [
+                () =>
+                {
+                    Manager?.HideCurrentPopup();
+                    Manager?.HideCurrentMenu();
+                    EventsServiceSingleton.Instance?.TriggerEventReturnToMainMenu();
+                },
+                HidePopup,
+            ]);
+    }
+
+    /// <summary>The back input and the quit button: back from the credits, otherwise save and close.</summary>
+    public void OnQuitButtonPressed()
+    {
+        if (IsCreditsShown)
+        {
+            OnBackCreditButtonPressed();
+            return;
+        }
+
+        StartRoutine(QuitRoutine());
+    }
+
+    public void OnCreditButtonPressed()
+    {
+        m_credits?.SceneObject.SetActive(true);
+        m_settingsRoot?.SetActive(false);
+        m_credits?.Open();
+        RefreshLayouts();
+    }
+
+    public void OnBackCreditButtonPressed()
+    {
+        m_credits?.Close();
+        m_settingsRoot?.SetActive(true);
+        m_credits?.SceneObject.SetActive(false);
+    }
+
+    private IEnumerator QuitRoutine()
+    {
+        m_loadingObject?.SetActive(true);
+        yield return null;
+        Preferences()?.Save(OnPlayerPreferencesSaved);
+    }
+
+    private void OnPlayerPreferencesSaved()
+    {
+        m_loadingObject?.SetActive(false);
+        Manager?.HideCurrentPopup();
+        Manager?.HideCurrentMenu();
+        Log.Info("[DBG] [" + GetType().Name + "] Player preferences have been saved!");
+    }
+
+    private void LogLoaded() => Log.Info("[DBG] [" + GetType().Name + "] Player preferences have been loaded!");
+
+    private void OnSettingsControlValueChanged() => CollectControls();
+
+    private void Confirm(string accept, string description, Action onAccept) =>
+        Manager?.ShowPopup(PopupId.TwoOptions, [accept, "Cancel"], description, [onAccept, HidePopup]);
+
+    private void HidePopup() => Manager?.HideCurrentPopup();
+
+    private static PlayerPreferencesService? Preferences() => PlayerPreferencesService.IsCreated() ? PlayerPreferencesService.Instance : null;
+
+    private void CollectControls()
+    {
+        var found = new List<IUISettingsControl>();
+        SceneObject.GetComponentsInChildren(true, found);
+        m_settingsControls = found.ToArray();
+    }
+
+    private void CollectAndWakeControls()
+    {
+        CollectControls();
+        foreach (IUISettingsControl control in m_settingsControls)
+        {
+            control.ManualAwake();
+        }
+    }
+
+    private void RefreshLayouts()
+    {
+        foreach (QuillLayout layout in m_layouts)
+        {
+            layout.Refresh();
+        }
+    }
+
+    private void BindButtons(bool bind)
+    {
+        Bind(m_saveButton, OnSaveButtonPressed, bind);
+        Bind(m_cancelButton, OnCancelButtonPressed, bind);
+        Bind(m_resetButton, OnResetButtonPressed, bind);
+        Bind(m_quitButton, OnQuitButtonPressed, bind);
+        Bind(m_creditButton, OnCreditButtonPressed, bind);
+        Bind(m_backCreditButton, OnBackCreditButtonPressed, bind);
+        Bind(m_deleteSaveButton, OnDeleteSaveButtonPressed, bind);
+        Bind(m_returnToMainMenuButton, OnReturnMainMenuButtonPressed, bind);
+    }
+
+    private static void Bind(UIButton? button, Action handler, bool bind)
+    {
+        if (button is null)
+        {
+            return;
+        }
+
+        button.OnClick -= handler;
+        if (bind)
+        {
+            button.OnClick += handler;
+        }
+    }
+
+    /// <summary>What the caller asks of the settings page.</summary>
+    public class MenuSettingsSetupData
+    {
+        public Action? OnDeleteSaveAction;
+        public bool DisplayReturnToMainMenu;
+        public bool StrovaMargin;
+    }
+}

@@ -1,0 +1,180 @@
+using Delve.EntitySystem;
+using Delve.Currencies.DataSheets;
+using Delve.EntitySystem.Accessors;
+using Delve.EntitySystem.Definitions;
+using Delve.Events.Entity;
+using Delve.GearSystem;
+using Delve.Rewards.Definitions;
+using Delve.UI.ComponentData;
+using Delve.UI.Components;
+using Delve.UI.Data.Menu;
+using Delve.UI.Menu;
+using Engine.Mathematics;
+using Engine.SceneGraph;
+using Engine.UI;
+using Game.Tests.Core.Startup;
+using Quill.DataSheets.Definitions;
+
+namespace Game.Tests.ui.Menus;
+
+/// <summary>The shop menu's stall over the booted hero, with slots standing for the gear and item trade cards.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class ShopMenuTests : IDisposable
+{
+    private readonly BootContext m_boot = new();
+    private SceneObject? m_root;
+
+    public ShopMenuTests() => m_boot.BootIntoRoom();
+
+    public void Dispose()
+    {
+        if (m_root is not null)
+        {
+            World.DestroyImmediate(m_root);
+        }
+
+        m_boot.Dispose();
+    }
+
+    private static Entity Hero => GameEntityManager.GetPlayer()!;
+
+    private static CurrencyId Coins => CurrencyTable.DefaultConfiguration!.Items[0].CurrencyId!;
+
+    private MenuShop Shop(params (int Gears, int Items)[] layouts)
+    {
+        m_root = new SceneObject("Shop");
+        m_root.AddComponent<Canvas>();
+        MenuShop shop = m_root.AddComponent<MenuShop>();
+        shop.m_stallLayouts = layouts.Select(counts => Layout(counts.Gears, counts.Items)).ToArray();
+        shop.ManualAwake();
+        return shop;
+    }
+
+    private MenuShopStallLayout Layout(int gears, int items)
+    {
+        var container = new SceneObject("Stall");
+        container.Transform.SetParent(m_root!.Transform, false);
+        for (int i = 0; i < gears; i++)
+        {
+            Slot(container, true);
+        }
+
+        for (int i = 0; i < items; i++)
+        {
+            Slot(container, false);
+        }
+
+        return new MenuShopStallLayout { Container = container };
+    }
+
+    private static void Slot(SceneObject container, bool gear)
+    {
+        var obj = new SceneObject(gear ? "GearSlot" : "ItemSlot");
+        obj.Transform.SetParent(container.Transform, false);
+        obj.AddComponent<Image>().Color = new Color(1f, 0.5f, 0.2f, 1f);
+        var button = new SceneObject("Price");
+        button.Transform.SetParent(obj.Transform, false);
+        UICurrencyButton price = button.AddComponent<UICurrencyButton>();
+        if (gear)
+        {
+            obj.AddComponent<GearSlot>().m_currencyButton = price;
+        }
+        else
+        {
+            obj.AddComponent<ItemSlot>().m_currencyButton = price;
+        }
+    }
+
+    private static UITradeData Trade(int index, IRewardType bought, int price, int stock = 1) => new()
+    {
+        TradeIndex = index,
+        PaymentItems = [new CurrencyReward { Currency = Coins, Amount = price }],
+        BuyItems = [bought],
+        Stock = stock,
+        IsTradeLocked = false,
+    };
+
+    private static GearReward Sword() => new() { Gear = Hero.GetComponent<IGearComponent>()!.GetEquippedGearInfos()[0].Gear };
+
+    private static MenuShopData Data(params UITradeData[] trades) =>
+        new() { ShopName = "Dream Deal", BuyerId = Hero.Id, TradesData = trades.ToDictionary(trade => trade.TradeIndex) };
+
+    [Fact]
+    public void The_stall_that_fits_two_gears_and_one_item_is_used_and_the_last_unit_darkens_its_slot()
+    {
+        MenuShop shop = Shop((3, 0), (2, 1));
+        Hero.GetComponent<ICurrenciesComponent>()!.AddCurrency(Coins, 100);
+
+        shop.SetupData([Data(Trade(0, Sword(), 10), Trade(1, Sword(), 20), Trade(2, new CurrencyReward { Currency = Coins, Amount = 5 }, 30, stock: 2))]);
+
+        Assert.Same(shop.m_stallLayouts[1], shop.CurrentLayout);
+        Assert.False(shop.m_stallLayouts[0].Container!.ActiveSelf);
+        Assert.True(shop.m_stallLayouts[1].Container!.ActiveSelf);
+        var item = shop.m_stallLayouts[1].UIShopItemTrades[0];
+        Assert.Equal(2, item.TradeIndex);
+        Assert.True(item.m_currencyButton!.Buyable);
+
+        shop.UpdateTradeStock(2, 0);
+
+        Assert.True(item.IsDark);
+        Assert.True(item.m_currencyButton.SoldOut);
+        Image face = item.SceneObject.GetComponent<Image>()!;
+        Assert.Equal(new Color(0.65f, 0.325f, 0.13f, 1f), face.Color);
+        Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
+    public void Only_three_trades_fill_the_stall_and_an_unknown_trade_index_changes_nothing()
+    {
+        MenuShop shop = Shop((2, 1));
+
+        shop.SetupData([Data(Trade(0, Sword(), 10), Trade(1, Sword(), 20))]);
+        shop.UpdateTradeStock(7, 0);
+
+        Assert.Null(shop.CurrentLayout);
+        Assert.Contains("Trade list must be composed of 3 elements.", m_boot.Log.Messages(Engine.Diagnostics.LogLevel.Error));
+        Assert.Contains("Trade index not found.", m_boot.Log.Messages(Engine.Diagnostics.LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_trade_too_dear_waits_for_the_currency_and_a_pick_asks_the_shop_logic()
+    {
+        MenuShop shop = Shop((2, 1));
+        var requests = new List<(int Index, string Buyer, bool Secondary)>();
+        var witness = new Witness();
+        Hero.Event.Register(witness, [Hero.Event.NewHook<int, string, bool>(EntityEventHooks.OnShopTradeRequest, (index, buyer, secondary) => requests.Add((index, buyer, secondary)))]);
+        int owned = Hero.GetComponent<ICurrenciesComponent>()!.GetCurrencyAmount(Coins);
+        shop.SetupData([Data(Trade(0, Sword(), 10), Trade(1, Sword(), 20), Trade(2, new CurrencyReward { Currency = Coins, Amount = 5 }, owned + 50))]);
+        var item = shop.m_stallLayouts[0].UIShopItemTrades[0];
+        Assert.False(item.m_currencyButton!.Buyable);
+
+        Hero.GetComponent<ICurrenciesComponent>()!.AddCurrency(Coins, 60);
+        Hero.Event.Trigger(EntityEventHooks.OnCurrencyAmountChange, Coins, owned, owned + 60);
+        Assert.True(item.m_currencyButton.Buyable);
+
+        item.m_currencyButton.Trigger();
+        Assert.Equal([(2, Hero.Id, false)], requests);
+        Hero.Event.Unregister(witness);
+    }
+
+    private sealed class Witness : IEventReceiver
+    {
+        public IEnumerable<EntityEventHandler> GetListenedEvents() => [];
+    }
+}
+
+/// <summary>Stands for the gear trade card.</summary>
+public sealed class GearSlot : UIShopTrade<UIGearExtendedData>
+{
+    public override void SetBuyable(UIGearExtendedData data)
+    {
+    }
+}
+
+/// <summary>Stands for the item trade card.</summary>
+public sealed class ItemSlot : UIShopTrade<UIItemData>
+{
+    public override void SetBuyable(UIItemData data)
+    {
+    }
+}
