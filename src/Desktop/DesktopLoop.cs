@@ -119,8 +119,9 @@ internal sealed class DesktopLoop : IDisposable
             m_overlay.Visible = !m_overlay.Visible;
         }
 
-        m_overlay.AddLine(m_frameRate.Text, s_overlayColor);
+        // Both sit in the bottom band, clear of the HUD's bars in the top corners.
         m_overlay.AddLabel("Alt+Enter: fullscreen   F2: overlay", new Vector2(10f, 10f), s_hintColor, 20f);
+        m_overlay.AddLabel(m_frameRate.Text, new Vector2(Screen.Width - 100f, 10f), s_overlayColor, 20f);
     }
 
     private void WriteOverlay(RenderFrame frame)

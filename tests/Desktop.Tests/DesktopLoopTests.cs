@@ -71,7 +71,7 @@ public sealed class DesktopLoopTests : IDisposable
                 }
             }
 
-            if (rendered.Cameras.Length > 0 && rendered.Cameras[0].Items.Length > 0 && rendered.Ui.TextRuns.Length == 0)
+            if (rendered.Cameras.Length > 0 && rendered.Cameras[0].Items.Length > 0 && !ShowsLoading(rendered))
             {
                 roomFrame = frame;
             }
@@ -111,14 +111,17 @@ public sealed class DesktopLoopTests : IDisposable
             (item.Style == DrawStyle.Overlay ? overlays : materials).Add(item.Material!.Name);
         }
 
-        Assert.Equal(new HashSet<string> { "Floor", "Wall", "Character", "CharacterNose" }, materials);
+        Assert.Equal(new HashSet<string> { "Floor", "Wall", "Body", "Helmet", "Chest", "Blade", "Board", "Visor" }, materials);
 
         // The hero's see-through marker, drawn over the walls (shrunk to nothing while no wall hides him).
         Assert.Equal(new HashSet<string> { "SeeThroughMarker" }, overlays);
         Assert.Contains(frame.Lights.ToArray(), l => l.Type == LightType.Directional);
         Assert.True(frame.Fog.Enabled);
         Assert.True(frame.AmbientColor.r > 0f);
-        Assert.Equal(0, frame.Ui.TextRuns.Length);
+        Assert.False(ShowsLoading(frame));
+
+        // The HUD shows the hero's health over its maximum: his own 100 and his mail's 10.
+        Assert.Equal(2, frame.Ui.TextRuns.ToArray().Count(run => run.Text == "110"));
 
         // A fixed 1/60 s step reads as 60 fps once the first half-second window has passed.
         Assert.Contains(frame.Labels.ToArray(), l => l.Text == "60 fps");
@@ -181,4 +184,8 @@ public sealed class DesktopLoopTests : IDisposable
             }
         }
     }
+
+    /// <summary>The title card or the loading overlay's percentage is on screen.</summary>
+    private static bool ShowsLoading(RenderFrame frame) =>
+        frame.Ui.TextRuns.ToArray().Any(run => run.Text == "DELVE" || run.Text.EndsWith('%'));
 }

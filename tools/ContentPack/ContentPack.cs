@@ -57,6 +57,7 @@ public static class ContentPack
         yield return Sheet(GameLogicContent.ActorsPackage, GameLogicContent.ActorsName, GameLogicContent.Actors());
         yield return Sheet(GameLogicContent.SampleDialogName, GameLogicContent.SampleDialog());
 
+        yield return Sheet(DebugContent.Name, DebugContent.Actions());
         yield return Sheet("NodeMap", WorldMapContent.NodeMap());
         yield return Sheet("NodeCategories", WorldMapContent.Categories());
         yield return Sheet(WorldMapContent.HubTemplate, WorldMapContent.Template());
@@ -77,6 +78,8 @@ public static class ContentPack
         yield return Sheet(EntitiesContent.SentryVisualId, EntitiesContent.SentryVisual());
         yield return Sheet(FloatingUISettings.c_defaultId, new FloatingUISettings());
         yield return Sheet("UIMenuSettings", MenuContent.Settings());
+        yield return Sheet(Delve.UI.HUD.HUDManager.c_settingsId, HudContent.Settings());
+        yield return Sheet(Delve.UI.Menu.MenuNarration.c_settingsName, NarrationMenuContent.Settings());
         yield return Sheet(UIMenuMapSettings.AssetName, MapMenuContent.Settings());
         yield return Sheet("UIMenuLevelUpSettings", new UIMenuLevelUpSettings());
         yield return Sheet("UIMenuGameOverSettings", new UIMenuGameOverSettings());
@@ -87,6 +90,7 @@ public static class ContentPack
         yield return Sheet(VisualEventsContent.HitName, VisualEventsContent.Hit());
         yield return Sheet(VisualEventsContent.AttackName, VisualEventsContent.Attack());
         yield return Sheet(VisualEventsContent.RecoilName, VisualEventsContent.Recoil());
+        yield return Sheet("Default", VisualEventsContent.FloorSettings());
 
         yield return Sheet("InclinationsConfiguration", ProgressionContent.Inclinations());
         yield return Sheet("CurrencyDatabase", ProgressionContent.Currencies());
@@ -145,6 +149,11 @@ public static class ContentPack
         yield return Sheet(WorldMapContent.DarkHeroTemplate, WorldMapContent.DarkHeroNodeTemplate());
         yield return Sheet(WorldMapContent.NodeRulesName, WorldMapContent.NodeRules());
         foreach (IDataSheet sheet in EncountersContent.Sheets())
+        {
+            yield return sheet;
+        }
+
+        foreach (IDataSheet sheet in VisualsContent.Sheets())
         {
             yield return sheet;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Delve.Content.Placeholders;
 using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.EntityGenerator;
 using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
@@ -23,7 +24,7 @@ public static class EntitiesContent
     public const string HeroUrl = "datasheets://Default/EntityGenerator/" + HeroName + ".json";
     public const string PatrollerUrl = "datasheets://Default/EntityGenerator/" + PatrollerName + ".json";
 
-    /// <summary>Visual character sheets without a model: the visual manager draws their placeholder primitives.</summary>
+    /// <summary>Visual character sheets on the placeholder models.</summary>
     public const string HeroVisualId = "Hero";
     public const string SentryVisualId = "Sentry";
 
@@ -47,7 +48,10 @@ public static class EntitiesContent
         ],
     };
 
-    /// <summary>The player's hero: a character body, its statistics, a control the spawn gives a controller, a path.</summary>
+    /// <summary>
+    /// The player's hero: a character body, its statistics, a control the spawn gives a controller, a path, and a
+    /// fighter's combat records. It has no attacks of its own: the weapon it wears gives them.
+    /// </summary>
     public static GeneratorSheet Hero() => new()
     {
         Parameters = [new TagsParameter { Tags = ["Player", "Hero"] }],
@@ -63,6 +67,10 @@ public static class EntitiesContent
             Copy(new PathComponentParameters { UseNavigationSystem = true, Priority = 10 }),
             Copy(new CombatComponentParameters { Side = "Player", CombatRadius = HeroRadius }),
             Copy(new CombatStatusComponentParameters { StatusBehaviour = ActionsContent.StatusBehaviourName }),
+            Copy(new CombatActionSourceComponentParameters()),
+            Copy(new CombatBehaviourComponentParameters()),
+            Copy(new CombatEffectSourceComponentParameters()),
+            Copy(new CombatEffectTargetComponentParameters()),
             Copy(new VisualCharacterComponentParameters { VisualID = HeroVisualId }),
             .. Presentation(),
 
@@ -90,7 +98,9 @@ public static class EntitiesContent
             }),
             Copy(new CombatComponentParameters { Side = "Monster", CombatRadius = 0.45f }),
             Copy(new CombatStatusComponentParameters { StatusBehaviour = ActionsContent.StatusBehaviourName }),
+            Copy(new CombatEffectTargetComponentParameters()),
             Copy(new VisualCharacterComponentParameters { VisualID = SentryVisualId, Scale = 0.9f }),
+            Copy(new FloatingUIComponentParameters()),
             .. Presentation(),
         ],
     };
@@ -112,11 +122,9 @@ public static class EntitiesContent
         ],
     };
 
-    /// <summary>The hero's look: no model yet, so the visual manager draws a blue placeholder.</summary>
-    public static VisualCharacter HeroVisual() => new() { Color = new Color(0.25f, 0.55f, 0.95f, 1f), FloatingUIVerticalOffset = 0.3f };
+    public static VisualCharacter HeroVisual() => VisualsContent.Hero();
 
-    /// <summary>The sentry's look: a red placeholder.</summary>
-    public static VisualCharacter SentryVisual() => new() { Color = new Color(0.85f, 0.3f, 0.25f, 1f), FloatingUIVerticalOffset = 0.3f };
+    public static VisualCharacter SentryVisual() => VisualsContent.Enemy(CharacterPlaceholders.Sentry, 0.3f);
 
     private static PhysicsComponentParametersGenerator Body(string colliderType, float height, float radius) => new()
     {

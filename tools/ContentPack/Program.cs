@@ -26,6 +26,7 @@ Log.FilterLevel = LogLevel.Warning;
 
 AppPaths.StreamingData = root;
 RoomPlaceholders.Register();
+CharacterPlaceholders.Register();
 using var store = new DataSheetManager();
 RegisteryMainInstance<IDataSheetManager>.Register(store);
 

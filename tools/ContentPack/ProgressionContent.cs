@@ -139,8 +139,8 @@ public static class ProgressionContent
         DefaultActor = new NarrationActor { ActorId = "Narrator" },
         SubtitleList =
         [
-            new SubtitleShot { Text = Text(5401), StartTime = 0.5f, EndTime = 3f },
-            new SubtitleShot { Text = Text(5402), StartTime = 3.5f, EndTime = 6f },
+            new SubtitleShot { Text = Text(5401), StartTime = 0.1f, EndTime = 0.7f },
+            new SubtitleShot { Text = Text(5402), StartTime = 0.8f, EndTime = 1.4f },
         ],
     };
 

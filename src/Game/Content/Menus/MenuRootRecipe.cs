@@ -43,6 +43,8 @@ internal static class MenuRootRecipe
         PlaceholderMenu pause = Menu(root, MenuId.Pause);
         pause.PauseGameOnOpen = true;
         pause.CanBeCancelledManually = true;
+        pause.HudState = Delve.UI.HUD.HUDManager.HUDState.GameplayHidden;
+        NarrationMenusRecipe.Build(root);
         MenuMapRecipe.Build(root);
 
         AddPopup(root, PopupId.OneOption, 1);

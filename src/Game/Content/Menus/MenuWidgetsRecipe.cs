@@ -48,14 +48,17 @@ internal static class MenuWidgetsRecipe
         return driver;
     }
 
-    private static SceneObject CounterTemplate(SceneObject menu)
+    internal static SceneObject CounterTemplate(SceneObject menu)
     {
         SceneObject counter = UiParts.Child(menu, "CurrencyAmount");
         UiParts.Place(counter.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(120f, 48f));
         UICurrencyAmount amount = counter.AddComponent<UICurrencyAmount>();
         amount.m_canvasGroup = counter.AddComponent<CanvasGroup>();
-        amount.m_picto = UiParts.AddImage(counter, "Picto", Color.White);
+        // Gold until the currency's own picture replaces the tint's subject.
+        amount.m_picto = UiParts.AddImage(counter, "Picto", PlaceholderColors.BarFill);
+        UiParts.Place(amount.m_picto.UiRect, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(36f, 36f));
         amount.m_amount = UiParts.AddText(counter, "Amount", 26f, TextAlignment.Right);
+        UiParts.Place(amount.m_amount.UiRect, new Vector2(0f, 0f), Vector2.One, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(-44f, 0f));
         amount.m_haveIncreaseParticle = false;
         var animation = counter.AddComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
         foreach (string track in new[] { UICurrencyAmount.ShowTrack, UICurrencyAmount.HideTrack, UICurrencyAmount.ModifyTrack })

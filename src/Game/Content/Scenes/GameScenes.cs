@@ -1,4 +1,6 @@
+using Delve.Framework.Utils;
 using Delve.Content.Placeholders;
+using Delve.Framework.Animation;
 using Delve.WorldMap.DataSheets;
 using Engine.Scenes;
 using Quill.ValdorFactory;
@@ -32,6 +34,9 @@ public static class GameScenes
     public static void Register()
     {
         RoomPlaceholders.Register();
+        CharacterPlaceholders.Register();
+        AnimatorStateHelpers.Register();
+        Delve.Content.HUD.FloatingUIRecipes.Register();
         SceneDirector.Register(new SceneDefinition(MainScene, MainSceneRecipe.Build));
         SceneDirector.Register(new SceneDefinition(IntroScene, IntroSceneRecipe.Build));
         SceneDirector.Register(new SceneDefinition(GameScene, GameSceneRecipe.Build));
@@ -43,6 +48,10 @@ public static class GameScenes
     public static SceneLoadOperation Start()
     {
         Register();
-        return SceneDirector.LoadSceneAsync(MainScene, additive: false)!;
+        SceneLoadOperation load = SceneDirector.LoadSceneAsync(MainScene, additive: false)!;
+
+        // Number texts (hit numbers, statistics) are formatted from then on.
+        load.Completed += static _ => NumberFormatter.Initialize();
+        return load;
     }
 }

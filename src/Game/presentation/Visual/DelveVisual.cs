@@ -3,12 +3,17 @@ using Engine.Animation;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
+using Quill.ValdorFactory;
 
 namespace Delve.Visual;
 
 /// <summary>The pooled scene object that shows one entity: its model, animator and renderers.</summary>
-public class DelveVisual : Behaviour
+public class DelveVisual : PoolElement
 {
+    public const string c_silhouetteTag = "ProjectileSilhouette";
+    public const string c_charactersLayer = "Rendering_Characters";
+    public const string c_idleState = "Idle";
+
     private readonly List<Renderer> m_renderers = new();
     private Vector3 m_position;
     private Quaternion m_rotation = Quaternion.Identity;
@@ -53,17 +58,24 @@ public class DelveVisual : Behaviour
     /// <summary>The children moved out of the root while only the root animates.</summary>
     public IReadOnlyList<Transform> IsolatedChildren => m_otherObjectThanRoot;
 
-    /// <summary>Collects the model's renderers and, for an animated model, gives it an animator and its events listener.</summary>
+    /// <summary>Finds the model (the first child), collects its renderers and, for an animated model, gives it an animator and its events listener.</summary>
     public void InitializeModel(bool isAnimated)
     {
-        m_renderers.Clear();
-        CollectRenderers(Transform);
+        if (Transform.ChildCount > 0)
+        {
+            ModelRoot = Transform.GetChild(0).SceneObject;
+        }
+
+        SceneObject host = ModelRoot ?? SceneObject;
         if (isAnimated)
         {
-            SceneObject host = ModelRoot ?? SceneObject;
             Animator = host.GetComponent<Animator>() ?? host.AddComponent<Animator>();
             AnimatorEventsListener = host.GetComponent<DelveAnimator>() ?? host.AddComponent<DelveAnimator>();
         }
+
+        m_renderers.Clear();
+        CollectRenderers(host.Transform);
+        Enabled = false;
     }
 
     public void SetUnscaledAnimator(bool unscaled)
@@ -241,23 +253,29 @@ public class DelveVisual : Behaviour
     }
 
     /// <summary>A visual taken from its pool starts at the origin, unscaled, with no offsets, its animator at "Idle".</summary>
-    internal void OnElementPicked()
+    public override void OnElementPicked()
     {
-        Animator?.Play("Idle", 0, 0f);
+        if (Animator is not null)
+        {
+            // A copy made by the pool has the controller but no running state nor behaviours yet.
+            if (Animator.CurrentState is null)
+            {
+                Animator.Rebind();
+            }
+
+            Animator.Play(c_idleState, 0, 0f);
+        }
+
         SetTransform(Vector3.Zero, Quaternion.Identity, Vector3.One);
         PositionOffset = Vector3.Zero;
         RotationOffset = Vector3.Zero;
         ScaleOffset = Vector3.Zero;
+        base.OnElementPicked();
     }
 
-    /// <summary>Gives the visual back to its pool; its animator events no longer reach the owner.</summary>
-    public void ReturnToPool()
+    /// <summary>Back in its pool: no animation, its animator events no longer reach the owner.</summary>
+    public override void OnElementReturned()
     {
-        if (AnimatorEventsListener is not null)
-        {
-            AnimatorEventsListener.Dispose();
-        }
-
         // The isolated children go back under this root, or the next restore would pull them into another entity's visual.
         RestoreChildren();
         DropAnimation();
@@ -265,7 +283,9 @@ public class DelveVisual : Behaviour
         RotationOffset = Vector3.Zero;
         ScaleOffset = Vector3.Zero;
         Enabled = false;
-        EntityVisualManager.FindInstance()?.ReturnVisual(this);
+        AnimatorEventsListener?.Dispose();
+        EntityVisualManager.FindInstance()?.OnVisualReturned(this);
+        base.OnElementReturned();
     }
 
     private static Vector3 Positive(Vector3 degrees) =>
@@ -326,7 +346,16 @@ public class DelveVisual : Behaviour
         Renderer? renderer = transform.SceneObject.GetComponent<Renderer>();
         if (renderer is not null)
         {
-            m_renderers.Add(renderer);
+            // Particles drawn as billboards take no colour effect or texture.
+            if (renderer is not Engine.Effects.ParticleRenderer { RenderMode: not Engine.Effects.ParticleRenderMode.Mesh })
+            {
+                m_renderers.Add(renderer);
+            }
+
+            if (transform.SceneObject.CompareTag(c_silhouetteTag))
+            {
+                transform.SceneObject.Layer = LayerMask.NameToLayer(c_charactersLayer);
+            }
         }
 
         for (int i = 0; i < transform.ChildCount; i++)

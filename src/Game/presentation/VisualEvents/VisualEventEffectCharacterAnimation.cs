@@ -1,3 +1,5 @@
+using Delve.Visual.Animations;
+
 namespace Delve.VisualEvents;
 
 /// <summary>A clip played on the entity's visual, optionally locking its animations for a while.</summary>

@@ -1,56 +1,164 @@
+using Delve.Time;
+using Delve.UI.Components;
+using Engine.Rendering;
+using Engine.SceneGraph;
+using Engine.UI;
+
 namespace Delve.UI.FloatingUI;
 
-/// <summary>A health bar over an entity; shown by health changes for a while.</summary>
+/// <summary>A health bar over an entity: shown by each health change for its display duration (GUI time), always when that is 0.</summary>
 public class FUIHealthBar : FUIElement
 {
-    public const float c_displayDuration = 3f;
+    public ProgressBar? m_frontBar;
+    public ProgressBar? m_rearBar;
+    public float m_displayDuration = 2f;
+    public SceneObject? m_root;
 
-    private bool m_elite;
+    private readonly List<Graphic> m_renderers = new();
+    private float m_displayTimer;
+    private float m_currentHealth = 1f;
+    private bool m_awaken;
+    private IEnumerator<bool>? m_routine;
+    private bool m_isActive;
 
-    public override FUIElementType ElementType => m_elite ? FUIElementType.EliteHealthBar : FUIElementType.HealthBar;
+    public bool IsAlwaysVisible => m_displayDuration == 0f;
 
-    public float Ratio { get; private set; } = 1f;
+    /// <summary>The visible part is on.</summary>
+    public bool IsDisplayed => m_isActive;
 
-    public bool IsDisplayed { get; private set; }
+    public float Ratio => m_currentHealth;
 
-    /// <summary>Seconds the bar stays shown after the last change.</summary>
-    public float DisplayTimeLeft { get; private set; }
+    public float DisplayTimeLeft => m_displayTimer;
 
-    internal void SetElite(bool elite) => m_elite = elite;
+    public bool IsFading => m_routine is not null;
 
-    public void QuickFill(float ratio) => Ratio = ratio;
-
-    public void InstantDisplay(bool display)
+    public void InstantDisplay(bool enable)
     {
-        IsDisplayed = display;
-        DisplayTimeLeft = display ? c_displayDuration : 0f;
+        SetAlpha(enable ? 1f : 0f);
+        m_root?.SetActive(enable);
+        m_isActive = enable;
     }
 
-    public void NotifyHealthChanged(float ratio)
+    public void NotifyHealthChanged(float healthRatio)
     {
-        Ratio = ratio;
-        IsDisplayed = true;
-        DisplayTimeLeft = c_displayDuration;
-    }
-
-    public override void Advance(float deltaTime)
-    {
-        if (IsDisplayed)
+        if (healthRatio == 0f && m_currentHealth == 1f && !SceneObject.ActiveInHierarchy)
         {
-            DisplayTimeLeft -= deltaTime;
-            if (DisplayTimeLeft <= 0f)
+            return;
+        }
+
+        InstantDisplay(true);
+        m_currentHealth = healthRatio;
+        m_displayTimer = m_displayDuration;
+    }
+
+    public void QuickFill(float healthRatio)
+    {
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        m_currentHealth = healthRatio;
+        m_frontBar?.QuickFill(healthRatio);
+    }
+
+    public void NotifyDeath()
+    {
+        if (!m_awaken || !(m_displayTimer > 0f || IsAlwaysVisible))
+        {
+            return;
+        }
+
+        m_currentHealth = 0f;
+        m_routine = FadeEnum(false, 0.1f);
+    }
+
+    public void SetAlwaysVisible()
+    {
+        m_displayDuration = 0f;
+        NotifyHealthChanged(m_currentHealth);
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (m_root?.GetComponent<Canvas>() is { } canvas)
+        {
+            canvas.WorldCamera = Camera.Main;
+            canvas.SortingOrder = 1;
+        }
+
+        m_renderers.Clear();
+        SceneObject.GetComponentsInChildren(true, m_renderers);
+        m_frontBar?.ManualAwake();
+        m_rearBar?.ManualAwake();
+        m_awaken = true;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!m_isActive)
+        {
+            return;
+        }
+
+        if (m_routine is not null && !m_routine.MoveNext())
+        {
+            m_routine = null;
+        }
+
+        m_frontBar?.ManualUpdate(m_currentHealth);
+        m_rearBar?.ManualUpdate(m_currentHealth);
+        if (m_displayTimer > 0f)
+        {
+            m_displayTimer -= TimeManager.GUIDeltaTime;
+            if (m_displayTimer <= 0f)
             {
-                IsDisplayed = false;
-                DisplayTimeLeft = 0f;
+                InstantDisplay(false);
             }
         }
     }
 
-    public override void ResetElement()
+    private IEnumerator<bool> FadeEnum(bool enable, float duration)
     {
-        base.ResetElement();
-        Ratio = 1f;
-        IsDisplayed = false;
-        DisplayTimeLeft = 0f;
+        float start = enable ? 0f : 1f;
+        float end = enable ? 1f : 0f;
+        float t = 0f;
+        float fraction = 0f;
+        SetAlpha(start);
+        yield return true;
+        while (true)
+        {
+            t += TimeManager.GameDeltaTime;
+            if (fraction >= 1f)
+            {
+                m_root?.SetActive(enable);
+                m_isActive = enable;
+                yield break;
+            }
+
+            fraction = duration > 0f ? Math.Clamp(t / duration, 0f, 1f) : 1f;
+            SetAlpha(start + ((end - start) * fraction));
+            yield return true;
+        }
+    }
+
+    private void SetAlpha(float alpha)
+    {
+        foreach (Graphic graphic in m_renderers)
+        {
+            Engine.Mathematics.Color color = graphic.Color;
+            graphic.Color = new Engine.Mathematics.Color(color.r, color.g, color.b, alpha);
+        }
+    }
+}
+
+/// <summary>The health bar of an elite: visible from its start, never hidden by time.</summary>
+public class FUIEliteHealthBar : FUIHealthBar
+{
+    protected override void Start()
+    {
+        base.Start();
+        SetAlwaysVisible();
     }
 }

@@ -1,10 +1,24 @@
+using System.Numerics;
+using Delve.Framework.GUIAnimation;
 using Engine.Mathematics;
+using Engine.SceneGraph;
+using Engine.Text;
 
 namespace Delve.UI.FloatingUI;
 
-/// <summary>A short text that pops over an entity (damage, heal, "immune") and ends by itself.</summary>
-public class FUIPopingText : FUITimedText<FUIPopingText>
+/// <summary>A short text that pops over an entity (damage, heal, "immune") in the look of its style and ends by itself.</summary>
+public class FUIPopingText : FUIElement
 {
+    public const string c_posXEvent = "positionX";
+
+    public List<TextStyle> m_style = new();
+    public GUIAnimation? m_guiAnimation;
+    public Vector2 m_minRandomDecal;
+    public Vector2 m_maxRandomDecal;
+
+    private bool m_styleInitialized;
+    private Style m_currentStyle;
+
     public enum Style
     {
         Normal = 0,
@@ -13,29 +27,101 @@ public class FUIPopingText : FUITimedText<FUIPopingText>
         Heal = 3,
     }
 
-    public override FUIElementType ElementType => FUIElementType.DamageDisplay;
+    public Style CurrentStyle => m_currentStyle;
 
-    public Color Color { get; private set; }
+    /// <summary>The label of the style applied last; none before the first pop.</summary>
+    public TextBlock? CurrentLabel => m_styleInitialized ? m_style.Find(s => s.Style == m_currentStyle)?.Text : null;
 
-    public Style TextStyle { get; private set; }
+    public bool IsPoping => m_guiAnimation is { IsPlaying: true };
 
-    public bool IsPoping => IsRunning;
-
-    /// <summary>Seconds of animation of each style at scale factor 1.</summary>
-    public static float GetStyleDuration(Style style) => style switch
+    /// <summary>Pops the text in the style's look; <paramref name="onEnd"/> runs when the track ends, or at once for a style without a look.</summary>
+    public void StartPoping(string text, Color color, Style style, Action<FUIElement>? onEnd, float scaleFactor, float timeScale)
     {
-        Style.Normal => 0.8f,
-        Style.Critical => 1.1f,
-        Style.Immune => 0.8f,
-        Style.Heal => 0.9f,
-        _ => 0f,
-    };
+        TextStyle? chosen = null;
+        foreach (TextStyle candidate in m_style)
+        {
+            if (candidate.Style == style)
+            {
+                chosen = candidate;
+                break;
+            }
+        }
 
-    /// <summary>Animates the text in the style's look and calls <paramref name="onEnd"/> at the end (at once for a style without a look).</summary>
-    public void StartPoping(string text, Color color, Style style, Action<FUIPopingText>? onEnd, float scaleFactor, float timeScale)
+        if (chosen is null)
+        {
+            onEnd?.Invoke(this);
+            return;
+        }
+
+        if (chosen.Text is not null)
+        {
+            chosen.Text.Color = color;
+            if (!chosen.NoTextOverride)
+            {
+                chosen.Text.Text = text ?? string.Empty;
+            }
+        }
+
+        if (!m_styleInitialized || m_currentStyle != style)
+        {
+            foreach (TextStyle each in m_style)
+            {
+                each.Root?.SetActive(false);
+            }
+
+            chosen.Root?.SetActive(true);
+            m_currentStyle = style;
+            m_styleInitialized = true;
+        }
+
+        if (m_guiAnimation is null)
+        {
+            onEnd?.Invoke(this);
+            return;
+        }
+
+        if (m_guiAnimation.GetTrackByName(chosen.Animation) is { } track)
+        {
+            foreach (BaseAnimationStep? step in track.m_animationStepList)
+            {
+                if (step is not null && string.Equals(step.EventName, c_posXEvent, StringComparison.Ordinal))
+                {
+                    float sign = GlobalRandom.Value < 0.5f ? -1f : 1f;
+                    step.m_vector2To.X *= sign;
+                    step.m_vector3To.X *= sign;
+                }
+            }
+        }
+
+        if (m_guiAnimation.Transform.Parent is { } anchor)
+        {
+            anchor.LocalPosition = new Vector3(
+                GlobalRandom.Range(m_minRandomDecal.X, m_maxRandomDecal.X),
+                GlobalRandom.Range(m_minRandomDecal.Y, m_maxRandomDecal.Y),
+                0f);
+        }
+
+        m_guiAnimation.ResetAnimation(chosen.Animation);
+        m_guiAnimation.PlayAnimation(chosen.Animation, _ => onEnd?.Invoke(this), timeScale, SequenceWrap.Once, null, true);
+    }
+
+    public override void OnElementReturned()
     {
-        Color = color;
-        TextStyle = style;
-        Run(text, onEnd, GetStyleDuration(style) * scaleFactor / (timeScale > 0f ? timeScale : 1f));
+        if (m_guiAnimation is { IsPlaying: true })
+        {
+            m_guiAnimation.StopAnimation(m_guiAnimation.PlayingTrackName, false);
+        }
+
+        base.OnElementReturned();
+    }
+
+    /// <summary>The look of one style.</summary>
+    public sealed class TextStyle
+    {
+        public Style Style;
+        public SceneObject? Root;
+        public TextBlock? Text;
+        public string Animation = string.Empty;
+        public bool NoTextOverride;
     }
 }

@@ -1,122 +1,111 @@
+using Delve.DataSheets.Accessors;
+using Delve.UI.Components;
+using Engine.Content;
+using Engine.Diagnostics;
 using Engine.SceneGraph;
-using Engine.Timing;
 using Quill.LoggerServices.Services;
+using Quill.ValdorFactory;
 
 namespace Delve.UI.FloatingUI;
 
-/// <summary>The world-space elements over entities: pools of health bars, popping texts and dialog bubbles; initialized once the scene manager is ready.</summary>
+/// <summary>The address of an element's template and how many copies its pool makes up front.</summary>
+public class FUIElementTemplateHandler
+{
+    private readonly string m_path;
+
+    public FUIElementTemplateHandler(string path, int startSize)
+    {
+        m_path = path;
+        StartSize = startSize;
+    }
+
+    public string Path => m_path;
+
+    public int StartSize { get; }
+
+    public SceneObject? Template { get; set; }
+
+    /// <summary>The template's name, which names its pool; empty until it is loaded.</summary>
+    public string Name => Template?.Name ?? string.Empty;
+}
+
+/// <summary>The world-space elements over entities: one pool per kind of element, made once loading is ready.</summary>
 public class FloatingUIManager : SingletonSceneActor<FloatingUIManager>
 {
-    private readonly Stack<FUIHealthBar> m_healthBars = new();
-    private readonly Stack<FUIHealthBar> m_eliteHealthBars = new();
-    private readonly Stack<FUIPopingText> m_texts = new();
-    private readonly Stack<FUIDialogBubble> m_bubbles = new();
-    private readonly List<FUIElement> m_inUse = new();
+    public const string HealthBarPath = "UI/FloatingUI/FUIHealthBar";
+    public const string DamageDisplayPath = "UI/FloatingUI/FUIPopingText";
+    public const string DialogBubblePath = "UI/FloatingUI/FUIDialogBubble";
+    public const string EliteHealthBarPath = "UI/FloatingUI/FUIEliteHealthBar";
+
+    private readonly Dictionary<FUIElementType, FUIElementTemplateHandler> m_templateHandlers = new();
 
     public bool IsInitialized { get; private set; }
 
-    /// <summary>How many elements of each pool may be out at once; none beyond it.</summary>
-    public int MaxElementsPerPool { get; set; } = 256;
-
-    /// <summary>The elements out of their pools.</summary>
-    public IReadOnlyList<FUIElement> InUse => m_inUse;
+    public override void ManualAwake()
+    {
+        base.ManualAwake();
+        m_templateHandlers.Clear();
+        m_templateHandlers[FUIElementType.HealthBar] = new FUIElementTemplateHandler(HealthBarPath, 10);
+        m_templateHandlers[FUIElementType.DamageDisplay] = new FUIElementTemplateHandler(DamageDisplayPath, 10);
+        m_templateHandlers[FUIElementType.DialogBubble] = new FUIElementTemplateHandler(DialogBubblePath, 3);
+        m_templateHandlers[FUIElementType.EliteHealthBar] = new FUIElementTemplateHandler(EliteHealthBarPath, 3);
+    }
 
     public void Initialize()
     {
+        foreach (FUIElementTemplateHandler handler in m_templateHandlers.Values)
+        {
+            handler.Template ??= UIDropDown.LoadTemplate(handler.Path);
+            if (handler.Template is null)
+            {
+                continue;
+            }
+
+            PoolManager pools = PoolManager.Instance;
+            if (!pools.IsValidPool(handler.Name))
+            {
+                pools.CreatePoolIfNeeded<FUIElement>(new PoolData<Component> { Prefab = handler.Template, Name = handler.Name, StartSize = handler.StartSize }, handler.Name);
+            }
+        }
+
         IsInitialized = true;
     }
 
-    public bool TryGetNewHealthBar(out FUIHealthBar? bar) => TryTake(m_healthBars, "HealthBar", false, out bar);
+    public bool TryGetFUIElementHandler(FUIElementType type, out FUIElementTemplateHandler? handler) => m_templateHandlers.TryGetValue(type, out handler);
 
-    public bool TryGetNewElitHealthBar(out FUIHealthBar? bar) => TryTake(m_eliteHealthBars, "EliteHealthBar", true, out bar);
+    public bool TryGetNewHealthBar(out FUIHealthBar? bar) => TryInstanciateFUIElement(FUIElementType.HealthBar, out bar);
 
-    public bool TryGetNewDamageDisplay(out FUIPopingText? text) => TryTake(m_texts, "PopingText", false, out text);
+    public bool TryGetNewElitHealthBar(out FUIEliteHealthBar? bar) => TryInstanciateFUIElement(FUIElementType.EliteHealthBar, out bar);
 
-    public bool TryGetNewDialogBubble(out FUIDialogBubble? bubble) => TryTake(m_bubbles, "DialogBubble", false, out bubble);
+    public bool TryGetNewDamageDisplay(out FUIPopingText? text) => TryInstanciateFUIElement(FUIElementType.DamageDisplay, out text);
 
-    public void ReturnToPool(FUIElement? element)
-    {
-        if (element is null || !m_inUse.Remove(element))
-        {
-            return;
-        }
+    public bool TryGetNewDialogBubble(out FUIDialogBubble? bubble) => TryInstanciateFUIElement(FUIElementType.DialogBubble, out bubble);
 
-        element.ResetElement();
-        element.SceneObject.SetActive(false);
-        switch (element)
-        {
-            case FUIHealthBar bar when bar.ElementType == FUIElementType.EliteHealthBar:
-                m_eliteHealthBars.Push(bar);
-                break;
-            case FUIHealthBar bar:
-                m_healthBars.Push(bar);
-                break;
-            case FUIPopingText text:
-                m_texts.Push(text);
-                break;
-            case FUIDialogBubble bubble:
-                m_bubbles.Push(bubble);
-                break;
-        }
-    }
+    public void ReturnToPool(FUIElement? instance) => instance?.ReturnToPool();
 
-    public override void ManualUpdate()
-    {
-        float dt = FrameClock.DeltaTime;
-
-        // An element that ends returns itself to the pool, which shrinks the list.
-        for (int i = m_inUse.Count - 1; i >= 0; i--)
-        {
-            if (i < m_inUse.Count)
-            {
-                m_inUse[i].Advance(dt);
-            }
-        }
-    }
-
-    private bool TryTake<T>(Stack<T> pool, string name, bool elite, out T? element)
+    public bool TryInstanciateFUIElement<T>(FUIElementType type, out T? element)
         where T : FUIElement
     {
         element = null;
-        while (pool.Count > 0 && element is null)
+        if (!m_templateHandlers.TryGetValue(type, out FUIElementTemplateHandler? handler))
         {
-            T candidate = pool.Pop();
-            element = candidate.IsAlive() ? candidate : null;
+            Log.Warning("[FloatingUIManager] No template handler for the element type '" + type + "'.");
+            return false;
         }
 
+        if (handler.Template is null || !PoolManager.Instance.IsValidPool(handler.Name))
+        {
+            return false;
+        }
+
+        element = PoolManager.Instance.GetElement<T>(handler.Name, Transform);
         if (element is null)
         {
-            if (CountOut<T>(elite) >= MaxElementsPerPool)
-            {
-                return false;
-            }
-
-            var sceneObject = new SceneObject(name);
-            sceneObject.Transform.SetParent(Transform, worldPositionStays: false);
-            element = sceneObject.AddComponent<T>();
-            if (element is FUIHealthBar bar)
-            {
-                bar.SetElite(elite);
-            }
+            return false;
         }
 
-        element.SceneObject.SetActive(true);
-        m_inUse.Add(element);
+        element.Initialize(type);
+        element.Transform.LocalScale = System.Numerics.Vector3.One;
         return true;
-    }
-
-    private int CountOut<T>(bool elite)
-        where T : FUIElement
-    {
-        int count = 0;
-        foreach (FUIElement element in m_inUse)
-        {
-            if (element is T && (element is not FUIHealthBar || (element.ElementType == FUIElementType.EliteHealthBar) == elite))
-            {
-                count++;
-            }
-        }
-
-        return count;
     }
 }

@@ -7,6 +7,7 @@ using Delve.Framework.Utils;
 using Delve.Time;
 using Delve.UI.Definitions;
 using Delve.UI.Definitions.Interfaces;
+using Delve.UI.HUD;
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.Routines;
@@ -36,6 +37,27 @@ public abstract class Menu : BaseUserInterface, IMenu
     private RoutineHandle? m_openRoutine;
 
     static Menu() => ProcessState.Register(ResetTokens);
+
+    /// <summary>What a menu does with the HUD while it is open.</summary>
+    public enum HUDAction
+    {
+        Nothing = 0,
+        SetAndRestore = 1,
+        Set = 2,
+        Restore = 3,
+        HideAndSet = 4,
+    }
+
+    public HUDAction HudOption { get; set; } = HUDAction.SetAndRestore;
+
+    /// <summary>Restore the HUD 0.15 s after the close instead of at once.</summary>
+    public bool DelayHudRestore { get; set; }
+
+    /// <summary>The HUD state the HUD option sets.</summary>
+    public HUDManager.HUDState HudState { get; set; } = HUDManager.HUDState.Hidden;
+
+    /// <summary>The HUD state (current or scheduled) when the menu began to open.</summary>
+    public HUDManager.HUDState PreviouState { get; set; }
 
     /// <summary>Take a pause token while open; the menu's tracks then play on unscaled time.</summary>
     public bool PauseGameOnOpen { get; set; }
@@ -232,6 +254,20 @@ public abstract class Menu : BaseUserInterface, IMenu
         }
 
         GenerateCurrentStateToken();
+        if (Hud() is { } hud)
+        {
+            PreviouState = hud.GetCurrentStateOrScheduled();
+            switch (HudOption)
+            {
+                case HUDAction.SetAndRestore:
+                case HUDAction.Set:
+                    hud.SetState(HudState, false);
+                    break;
+                case HUDAction.HideAndSet:
+                    hud.SetState(HUDManager.HUDState.Hidden, true);
+                    break;
+            }
+        }
     }
 
     public virtual void OnOpenEnd(string? trackName)
@@ -274,6 +310,18 @@ public abstract class Menu : BaseUserInterface, IMenu
         {
             BaseAnimator!.ResetAnimation(CloseAnimationName);
             BaseAnimator.PlayAnimation(CloseAnimationName, OnCloseEnd, 1f, SequenceWrapOnce, null, PauseGameOnOpen);
+            if (Hud() is { } hud)
+            {
+                float delay = BaseAnimator.GetDuration(CloseAnimationName) + 1f;
+                if (HudOption is HUDAction.SetAndRestore or HUDAction.Restore)
+                {
+                    hud.ScheduleState(PreviouState, delay);
+                }
+                else if (HudOption == HUDAction.HideAndSet)
+                {
+                    hud.ScheduleState(HudState, delay);
+                }
+            }
         }
         else
         {
@@ -289,6 +337,25 @@ public abstract class Menu : BaseUserInterface, IMenu
         {
             ConsumePauseToken();
             ClearPauseTokensIfNoMenuStacked(Manager);
+        }
+
+        if (HaveStateToken() && Hud() is { } hud)
+        {
+            if (HudOption is HUDAction.SetAndRestore or HUDAction.Restore)
+            {
+                if (DelayHudRestore)
+                {
+                    hud.ScheduleState(PreviouState, 0.15f);
+                }
+                else
+                {
+                    hud.SetState(PreviouState, false);
+                }
+            }
+            else if (HudOption == HUDAction.HideAndSet)
+            {
+                hud.SetState(HudState, false);
+            }
         }
 
         State = MenuState.Closed;
@@ -365,6 +432,8 @@ public abstract class Menu : BaseUserInterface, IMenu
 
     private void PlayOpenTrack() =>
         BaseAnimator!.PlayAnimation(OpenAnimationName, OnOpenEnd, 1f, SequenceWrapOnce, null, PauseGameOnOpen);
+
+    private static HUDManager? Hud() => HUDManager.IsCreated() ? HUDManager.Instance : null;
 
     private static Camera? CurrentGameplayCamera() => CameraManager.IsCreated() ? CameraManager.Instance.GetCurrentCamera() : null;
 

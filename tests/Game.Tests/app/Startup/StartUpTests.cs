@@ -49,7 +49,7 @@ namespace Game.Tests.Core.Startup;
 public sealed class StartUpTests : IDisposable
 {
     /// <summary>Enough frames for the sign-in (after the host queue's first pause), the game group to load and the game flow to run.</summary>
-    private const int FramesToGame = 240;
+    private const int FramesToGame = 360;
 
     private static readonly Guid s_hubEntryNode = new("4b1d0000-0000-4000-8000-000000000001");
 

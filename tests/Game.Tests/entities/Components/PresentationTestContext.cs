@@ -50,6 +50,19 @@ public sealed class PresentationTestContext : IDisposable
 
         EntityComponentBinder.Bindings = new EntityBinding(rows);
         EntityFactory.Instance.SingletonRegistery.RegisterSingleton<ISoundSystem>(Sounds);
+        Delve.Content.HUD.FloatingUIRecipes.Register();
+        Delve.UI.FloatingUI.FloatingUIManager.Instance.ManualAwake();
+        Delve.UI.FloatingUI.FloatingUIManager.Instance.Initialize();
+    }
+
+    /// <summary>The floating elements of that kind out of their pools now.</summary>
+    public static List<T> ActiveElements<T>()
+        where T : Delve.UI.FloatingUI.FUIElement
+    {
+        var found = new List<T>();
+        Engine.SceneGraph.World.FindObjectsOfType(found);
+        found.RemoveAll(static e => !e.SceneObject.ActiveInHierarchy);
+        return found;
     }
 
     public HeadlessHost Host { get; }

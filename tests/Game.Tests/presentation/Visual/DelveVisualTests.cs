@@ -14,12 +14,11 @@ public sealed class DelveVisualTests : IDisposable
 
     private static DelveVisual NewVisual(string entityId, int otherChildren)
     {
-        DelveVisual visual = EntityVisualManager.Instance.GetNewVisual(entityId, "Test", null, v =>
+        DelveVisual visual = EntityVisualManager.Instance.GetNewSceneObject(entityId, "Test", null, v =>
         {
-            var model = new SceneObject("Model");
-            model.Transform.SetParent(v.Transform, worldPositionStays: false);
-            v.ModelRoot = model;
-        });
+            new SceneObject("Model").Transform.SetParent(v.Transform, worldPositionStays: false);
+            v.InitializeModel(false);
+        })!;
         for (int i = 0; i < otherChildren; i++)
         {
             new SceneObject("Other " + i).Transform.SetParent(visual.Transform, worldPositionStays: false);

@@ -9,6 +9,7 @@ using Delve.Sound;
 using Delve.Visual;
 using Delve.VisualEvents;
 using Delve.VisualEvents.System;
+using Delve.Visual.Animations;
 using Engine.Audio;
 using Engine.SceneGraph;
 using Game.Tests.Core.Startup;
@@ -75,7 +76,7 @@ public sealed class VisualEventScenarioTests : IDisposable
         Assert.Equal(1, relay.Calls);
         // The spawn's purple flash runs on the patrol, and every step of it fired at once: the patrol keeps no animator.
         DelveVisual patrolVisual = ((EntityVisualCharacterComponent)patrol.GetComponent<IVisualComponent>()).Visual!;
-        Assert.InRange(EntityVisualColorManager.GetRemainingTime(patrolVisual), 0.2f, 0.4f);
+        Assert.InRange(EntityVisualColorManager.Instance.GetRemainingTime(patrolVisual), 0.2f, 0.4f);
         Assert.False(VisualEventManager.Instance.HasAnimator((IVisualEventTarget)patrol.GetComponent<IVisualEventSourceComponent>()));
         m_boot.Host.RunFrames(30);
         Assert.Empty(m_boot.Problems);
@@ -94,6 +95,8 @@ public sealed class VisualEventScenarioTests : IDisposable
         }
 
         public int Calls { get; private set; }
+
+        public string? GetClipInfo() => m_eventId;
 
         public void PlayClip(IVisualComponent visual, float speed, float fixedDuration, bool loop, bool instantTransition)
         {

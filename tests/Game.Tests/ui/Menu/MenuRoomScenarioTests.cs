@@ -92,8 +92,9 @@ public sealed class MenuRoomScenarioTests : IDisposable
         m_boot.Host.Step();
         Assert.Equal(MenuState.Opening, pause.State);
 
+        // The pause closes on real time; the settings open on game time, which runs again only once it has.
         Menus.ShowMenu(settings, []);
-        m_boot.Host.RunFrames(30);
+        m_boot.Host.RunFrames(40);
 
         Assert.Equal(["pause MENU_CLOSE_END"], journal);
         Assert.Equal(MenuState.Closed, pause.State);

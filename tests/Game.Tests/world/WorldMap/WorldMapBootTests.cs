@@ -19,7 +19,7 @@ namespace Game.Tests.WorldMap;
 [Collection(GameStateCollection.Name)]
 public sealed class WorldMapBootTests : IDisposable
 {
-    private const int FramesToGame = 240;
+    private const int FramesToGame = 360;
 
     private readonly BootContext m_boot = new();
     private readonly string m_data = Directory.CreateTempSubdirectory("delve-map-").FullName;

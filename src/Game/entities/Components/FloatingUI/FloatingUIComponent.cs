@@ -57,10 +57,7 @@ public class FloatingUIComponent : FloatingUIComponentDefault, IEventReceiver
         {
             foreach (FUIPopingTextColorOverride colorOverride in record.DamageColorOverrides)
             {
-                if (colorOverride is not null)
-                {
-                    m_damageColorOverride[colorOverride.Old] = colorOverride.New;
-                }
+                m_damageColorOverride[colorOverride.Old] = colorOverride.New;
             }
         }
 
@@ -145,17 +142,16 @@ public class FloatingUIComponent : FloatingUIComponentDefault, IEventReceiver
             element.Transform.SetPositionAndRotation(new Vector3(position.X, position.Y + height + offset, position.Z), rotation);
         bubble.Transform.LocalScale = Vector3.One;
         bubble.Display(data.Text, OnElementEnded, data.Duration);
-        if (bubble.IsDisplayed)
-        {
-            m_elements.Add(bubble);
-            Place(bubble);
-        }
+        m_elements.Add(bubble);
+        Place(bubble);
     }
 
     private void CreateHealthBar()
     {
-        FUIHealthBar? bar;
-        bool taken = m_isElite ? FloatingUIManager.Instance.TryGetNewElitHealthBar(out bar) : FloatingUIManager.Instance.TryGetNewHealthBar(out bar);
+        FUIHealthBar? bar = null;
+        bool taken = m_isElite
+            ? FloatingUIManager.Instance.TryGetNewElitHealthBar(out FUIEliteHealthBar? elite) && (bar = elite) is not null
+            : FloatingUIManager.Instance.TryGetNewHealthBar(out bar);
         if (!taken || bar is null)
         {
             Log.Warning("[FloatingUIComponent] Get EnemyHealthBar instance failed.");
@@ -196,14 +192,11 @@ public class FloatingUIComponent : FloatingUIComponentDefault, IEventReceiver
 
         float size = m_damageScale * scale;
         popingText.Transform.LocalScale = new Vector3(size, size, size);
-        popingText.StartPoping(text, color, style, OnElementEnded, 1f, 1f);
-        if (popingText.IsPoping)
-        {
-            m_elements.Add(popingText);
+        m_elements.Add(popingText);
 
-            // Placed at once: an entity that stands still would otherwise never move it over itself.
-            Place(popingText);
-        }
+        // Placed at once: an entity that stands still would otherwise never move it over itself.
+        Place(popingText);
+        popingText.StartPoping(text, color, style, OnElementEnded, 1f, 1f);
     }
 
     private void OnElementEnded(FUIElement element)

@@ -87,9 +87,7 @@ public class EntityVisualCharacterComponent : EntityVisualComponent
             return;
         }
 
-        string? clipPath = m_animationOverrides.TryGetValue(clipId!, out string? overridden)
-            ? overridden
-            : EntityVisualManager.Instance.GetClipPathFromClipId(VisualID, clipId, null);
+        string? clipPath = ClipPathOf(clipId!);
         if (string.IsNullOrEmpty(clipPath))
         {
             return;
@@ -159,12 +157,15 @@ public class EntityVisualCharacterComponent : EntityVisualComponent
         return string.Equals(clip, current, StringComparison.Ordinal) && animator.GetFloat(c_actionNormTime) != 0f;
     }
 
+    /// <summary>Whether the clip of that id (through the gear's sets, else the look's) is the action being played.</summary>
+    public bool IsPlayingClipId(string? clipId) => !string.IsNullOrEmpty(clipId) && IsPlayingClip(ClipPathOf(clipId));
+
     protected override string? InitializeVisual(VisualComponentParameters param)
     {
         var record = (VisualCharacterComponentParameters)param;
         m_animationOverrides = new Dictionary<string, string>(StringComparer.Ordinal);
         m_uiVisual = record.UIVisual;
-        m_identifier = m_uiVisual ? c_uiIdentifier : EntityVisualManager.c_defaultIdentifier;
+        m_identifier = m_uiVisual ? c_uiIdentifier : EntityVisualManager.DEFAULT_IDENTIFIER;
         m_localizedCharacterName = record.LocalizedCharacterName;
         m_uiTexturePath = record.UITexturePath;
         if (!string.IsNullOrEmpty(m_localizedCharacterName) && !string.IsNullOrEmpty(m_uiTexturePath))
@@ -208,6 +209,9 @@ public class EntityVisualCharacterComponent : EntityVisualComponent
         yield return events.NewHook<ICombatEntity?>(EntityEventHooks.OnTargetSet, OnTargetSet);
     }
 
+    private string? ClipPathOf(string clipId) =>
+        m_animationOverrides.TryGetValue(clipId, out string? overridden) ? overridden : EntityVisualManager.Instance.GetClipPathFromClipId(VisualID, clipId, null);
+
     private Material? GetMaterialType() =>
         m_uiVisual ? EnvironmentManager.FindInstance()?.CharacterMenuMaterial : EntityVisualManager.Instance.GetDefaultMaterial();
 
@@ -223,7 +227,7 @@ public class EntityVisualCharacterComponent : EntityVisualComponent
         }
 
         Renderer? renderer = EntityVisualManager.Instance.SetCharacterGear(
-            GetTransform(null, false), info.Visual.VisualId, m_visual.GetRenderingLayerMask(0), GetMaterialType(), info.Visual.SkinId);
+            m_visual.Transform, info.Visual.VisualId, m_visual.GetRenderingLayerMask(0), GetMaterialType(), info.Visual.SkinId);
         if (info.Slot is { } slot)
         {
             m_renderers[slot] = renderer;
@@ -231,7 +235,7 @@ public class EntityVisualCharacterComponent : EntityVisualComponent
 
         if (Animator is { } animator && !string.IsNullOrEmpty(info.Visual.AnimationSetId))
         {
-            EntityVisualManager.Instance.ReplaceOrKeepAnimations(animator, info.Visual.AnimationSetId, m_animationOverrides);
+            EntityVisualManager.Instance.ReplaceOrKeepAnimations(animator, info.Visual.AnimationSetId, ref m_animationOverrides);
         }
     }
 
@@ -242,7 +246,7 @@ public class EntityVisualCharacterComponent : EntityVisualComponent
             return;
         }
 
-        EntityVisualManager.Instance.UnSetCharacterGear(GetTransform(null, false), info.Visual.VisualId);
+        EntityVisualManager.Instance.UnSetCharacterGear(m_visual?.Transform, info.Visual.VisualId);
         if (info.Slot is { } slot)
         {
             m_renderers[slot] = null;

@@ -23,7 +23,7 @@ public abstract class EntityVisualComponent : IVisualComponent
     protected Vector3 m_baseLocalScale = Vector3.One;
     protected Color m_baseBlinkColor = new(0f, 0f, 0f, 1f);
     protected float m_animationLockTime = float.MinValue;
-    protected string m_identifier = EntityVisualManager.c_defaultIdentifier;
+    protected string m_identifier = EntityVisualManager.DEFAULT_IDENTIFIER;
     protected bool m_followRotation;
     protected bool m_animateOnlyRoot;
     protected Entity? m_entity;
@@ -53,8 +53,12 @@ public abstract class EntityVisualComponent : IVisualComponent
         m_moveSpeedMultipliersCount.Clear();
         m_animationLockTime = float.MinValue;
         VisualID = InitializeVisual(param);
-        m_visual = EntityVisualManager.Instance.GetNewVisual(entity.Id, VisualID, m_identifier, OnModelInstancied);
-        SetupModel(m_visual);
+        m_visual = EntityVisualManager.Instance.GetNewSceneObject(entity.Id ?? string.Empty, VisualID, m_identifier, OnModelInstancied);
+        if (m_visual is null)
+        {
+            return;
+        }
+
         m_visual.SetUnscaledAnimator(param.Unscaled);
         m_baseLocalScale = SetupScale(param.Scale);
         m_followRotation = param.FollowEntityRotation;
@@ -165,9 +169,9 @@ public abstract class EntityVisualComponent : IVisualComponent
     public void CancelTransformAnimation() => m_visual?.CancelOffsetAnimation();
 
     public void PlayBlink(Color color, float time, Keyframe[]? keyframes) =>
-        EntityVisualColorManager.Blink(m_visual, keyframes, m_baseBlinkColor, color, time);
+        EntityVisualColorManager.Instance.Blink(m_visual, keyframes, m_baseBlinkColor, color, time);
 
-    public void CancelBlink() => EntityVisualColorManager.StopBlink(m_visual, m_baseBlinkColor);
+    public void CancelBlink() => EntityVisualColorManager.Instance.StopBlink(m_visual, m_baseBlinkColor);
 
     public void LockAnimation(float duration, bool force)
     {

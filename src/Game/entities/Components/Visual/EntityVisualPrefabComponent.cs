@@ -1,4 +1,5 @@
 using System.Numerics;
+using Delve.DataSheets.Accessors;
 using Delve.EntitySystem.Definitions;
 using Delve.Visual;
 using Engine.Animation;
@@ -53,9 +54,11 @@ public class EntityVisualPrefabComponent : EntityVisualComponent
 
     protected override void InstanceModel(DelveVisual element, out bool isAnimated)
     {
-        EntityVisualManager.Instance.InstanceWithPrefab(element, m_prefab);
+        EntityVisualManager.Instance.InstanceWithTemplate(element, m_prefab);
         isAnimated = true;
     }
 
-    protected override void SetupModel(DelveVisual element) => EntityVisualManager.Instance.SetupWithPrefab(element, m_animatorController);
+    protected override void SetupModel(DelveVisual element) =>
+        EntityVisualManager.Instance.SetupWithTemplate(
+            element, string.IsNullOrEmpty(m_animatorController) ? null : DelveAssetDatabase.LoadObject<RuntimeAnimatorController>(m_animatorController));
 }

@@ -8,6 +8,7 @@ using Delve.UI.FloatingUI;
 using Delve.Visual;
 using Delve.VisualEvents;
 using Delve.VisualEvents.System;
+using Delve.Visual.Animations;
 using Engine.Diagnostics;
 
 namespace Delve.EntitySystem.Components.VisualEvents;
@@ -216,7 +217,7 @@ public class EntityVisualEventSourceComponent : EntityVisualEventSourceComponent
             visual.LockAnimation(0f, true);
         }
 
-        VisualAnimationAbortInfo.Instance.PlayClip(visual, 1f, 0f, false, false);
+        new AbortAnimation().PlayClip(visual, 1f, 0f, false, false);
     }
 
     private void PlayTransform(VisualEventEffect effect, float speed, VisualContext? context)

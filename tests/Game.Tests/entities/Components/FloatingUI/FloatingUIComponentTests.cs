@@ -48,7 +48,7 @@ public sealed class FloatingUIComponentTests : IDisposable
         UI(entity).PlayUIEffect(new FUIPopingTextData { Text = text, Format = format, Scale = 1f });
 
         var shown = (FUIPopingText)UI(entity).Elements.GetFirst(FUIElementType.DamageDisplay)!;
-        Assert.Equal(expected, shown.Text);
+        Assert.Equal(expected, shown.CurrentLabel!.Text);
     }
 
     [Fact]
@@ -65,12 +65,12 @@ public sealed class FloatingUIComponentTests : IDisposable
 
         UI(entity).PlayUIEffect(new FUIPopingTextData { Text = "5", TextColor = red, Scale = 1.5f, Style = FUIPopingText.Style.Critical });
         var shown = (FUIPopingText)UI(entity).Elements.GetFirst(FUIElementType.DamageDisplay)!;
-        Assert.Equal(gold, shown.Color);
+        Assert.Equal(gold, shown.CurrentLabel!.Color);
         Assert.Equal(new Vector3(3f, 3f, 3f), shown.Transform.LocalScale);
 
-        shown.Advance(FUIPopingText.GetStyleDuration(FUIPopingText.Style.Critical) + 0.01f);
-        Assert.Equal(0, UI(entity).Elements.Count);
-        Assert.Empty(FloatingUIManager.Instance.InUse);
+        m_context.Host.RunFrames(120);
+        Assert.Null(UI(entity).Elements.GetFirst(FUIElementType.DamageDisplay));
+        Assert.Empty(PresentationTestContext.ActiveElements<FUIPopingText>());
     }
 
     [Fact]
@@ -117,7 +117,7 @@ public sealed class FloatingUIComponentTests : IDisposable
     public void An_elite_gets_the_elite_bar_and_a_zero_maximum_only_warns()
     {
         Entity entity = Create(new FloatingUIComponentParameters { IsElite = true });
-        Assert.NotNull(UI(entity).Elements.GetFirst(FUIElementType.EliteHealthBar));
+        Assert.IsType<FUIEliteHealthBar>(UI(entity).Elements.GetFirst(FUIElementType.EliteHealthBar));
         Stats(entity).MaxHealth = 0f;
 
         Health(entity, 10f);
@@ -126,9 +126,9 @@ public sealed class FloatingUIComponentTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_pool_drops_the_request_with_a_warning()
+    public void Without_templates_the_requests_are_dropped_with_a_warning()
     {
-        FloatingUIManager.Instance.MaxElementsPerPool = 0;
+        FloatingUIManager.Instance.ManualAwake();
         Entity entity = Create(new FloatingUIComponentParameters());
 
         UI(entity).PlayUIEffect(new FUIPopingTextData { Text = "1" });
@@ -155,7 +155,7 @@ public sealed class FloatingUIComponentTests : IDisposable
         Assert.Equal(CameraManager.Instance.GetCameraRotation(), Bar(entity).Transform.Rotation);
 
         entity.Dispose();
-        Assert.Empty(FloatingUIManager.Instance.InUse);
+        Assert.Empty(PresentationTestContext.ActiveElements<FUIElement>());
     }
 
     public sealed class HealthStats : IStatisticsComponent

@@ -103,6 +103,16 @@ public sealed class EntityVisualComponentTests : IDisposable
     [Fact]
     public void New_clips_alternate_between_the_two_slots_and_a_loaded_clip_is_replayed_without_loading()
     {
+        int loads = 0;
+        foreach (string path in new[] { "Clips/A", "Clips/B" })
+        {
+            Engine.Content.ContentCatalog.Register(path, () =>
+            {
+                loads++;
+                return new AnimationClip(path, 1f);
+            });
+        }
+
         EntityVisualCharacterComponent visual = Character(NewCharacter());
         Animator animator = AnimatorOf(visual);
 
@@ -122,10 +132,11 @@ public sealed class EntityVisualComponentTests : IDisposable
         visual.PlayClipPathAsAction("Clips/A", 1f, 0f, false, false);
         Assert.False(animator.GetBool("ActSwitch"));
 
-        AnimatorClipSlots slots = animator.SceneObject.GetComponent<AnimatorClipSlots>()!;
-        Assert.Equal("Clips/A", slots.GetClip(EntityVisualManager.c_primarySlot));
-        Assert.Equal("Clips/B", slots.GetClip(EntityVisualManager.c_secondarySlot));
-        Assert.Equal(2, slots.LoadCount);
+        var slots = Assert.IsType<AnimatorOverrideController>(animator.Controller);
+        Assert.Equal("OverridenController", slots.Name);
+        Assert.Equal("Clips/A", slots[VisualAssetPath.PrimaryActionSlot]!.Name);
+        Assert.Equal("Clips/B", slots[VisualAssetPath.SecondaryActionSlot]!.Name);
+        Assert.Equal(2, loads);
 
         animator.SetFloat("ActionNormTime", 0.3f);
         Assert.True(visual.IsPlayingClip("Clips/A"));

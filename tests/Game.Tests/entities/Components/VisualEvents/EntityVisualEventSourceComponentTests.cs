@@ -68,9 +68,9 @@ public sealed class EntityVisualEventSourceComponentTests : IDisposable
 
         Play(entity, 2f, new VisualEventEffectCharacterColor { Unscalable = unscalable, Animation = new AnimatedVisualEventValue<Color> { Duration = 0.5f, Target = Color.Red } });
 
-        Assert.Equal(expected, EntityVisualColorManager.GetRemainingTime(Visual(entity).Visual!), 4);
-        EntityVisualColorManager.Update(expected + 0.01f);
-        Assert.Equal(0f, EntityVisualColorManager.GetRemainingTime(Visual(entity).Visual!));
+        Assert.Equal(expected, EntityVisualColorManager.Instance.GetRemainingTime(Visual(entity).Visual!), 4);
+        m_context.Host.RunFrames(40);
+        Assert.Equal(0f, EntityVisualColorManager.Instance.GetRemainingTime(Visual(entity).Visual!));
     }
 
     [Fact]
@@ -111,12 +111,10 @@ public sealed class EntityVisualEventSourceComponentTests : IDisposable
     public void A_ui_effect_shows_its_value_rounded_half_to_even(float value, string text)
     {
         Entity entity = Create();
-        FloatingUIManager.Instance.Initialize();
-
         Play(entity, 1f, new VisualEventEffectUI { StatValue = value, Format = "{0}!" });
 
-        FUIPopingText shown = Assert.Single(FloatingUIManager.Instance.InUse.OfType<FUIPopingText>());
-        Assert.Equal(text + "!", shown.Text);
+        FUIPopingText shown = Assert.Single(PresentationTestContext.ActiveElements<FUIPopingText>());
+        Assert.Equal(text + "!", shown.CurrentLabel!.Text);
     }
 
     [Fact]
@@ -131,7 +129,7 @@ public sealed class EntityVisualEventSourceComponentTests : IDisposable
         Source(entity).OnVisualEvent(new VisualEvent(new VisualEventEffectUI { StatValue = 1f, ContextPosition = "Target" }), 1f, context);
         VisualEventManager.Instance.Advance(0.01f);
 
-        Assert.Single(FloatingUIManager.Instance.InUse.OfType<FUIPopingText>());
+        Assert.Single(PresentationTestContext.ActiveElements<FUIPopingText>());
     }
 
     [Fact]

@@ -1,12 +1,12 @@
 using Delve.EntitySystem.Components.Visual;
 using Delve.EntitySystem.Definitions;
 
-namespace Delve.VisualEvents;
+namespace Delve.Visual.Animations;
 
-/// <summary>Leaves any pending action: a character asked for no clip aborts.</summary>
-public class VisualAnimationAbortInfo : IVisualAnimationClipInfo
+/// <summary>Leaves the pending action: a character asked for no clip fires "AbortAction".</summary>
+public class AbortAnimation : IVisualAnimationClipInfo
 {
-    public static readonly VisualAnimationAbortInfo Instance = new();
+    public string? GetClipInfo() => null;
 
     public void PlayClip(IVisualComponent visual, float speed, float fixedDuration, bool loop, bool instantTransition) =>
         (visual as EntityVisualCharacterComponent)?.PlayClipIdAsAction(null, speed, fixedDuration, loop, instantTransition);

@@ -1,0 +1,340 @@
+using System.Numerics;
+using Delve.Content.Menus;
+using Delve.Content.Placeholders;
+using Delve.Framework.GUIAnimation;
+using Delve.Inputs;
+using Delve.UI.Components;
+using Delve.UI.HUD;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.SceneGraph;
+using Engine.Text;
+using Engine.UI;
+using Quill.UI.Layout.Core;
+
+namespace Delve.Content.HUD;
+
+/// <summary>
+/// The in-run HUD: the whole HUD's canvas with its "Show" and "Hide" tracks, the gameplay group (action set, perks,
+/// buffs, boss bar, quest logger, interaction prompt) and the persistent group (health, level, currencies, pause
+/// button, banner, quest badge) with their own tracks, and the safe area the banner moves to while the HUD is hidden.
+/// </summary>
+public static class HudRecipe
+{
+    public const string ShowTrack = "Show";
+    public const string HideTrack = "Hide";
+    public const float TrackSeconds = 0.25f;
+
+    /// <summary>The custom quest layout's title: quests of this title show as a kill counter.</summary>
+    public const string EnemyKillQuestTitle = "EnemyKill";
+
+    /// <summary>The slot GUIDs of the weapon and the armour, as the gear configuration names them.</summary>
+    public const string WeaponSlotGuid = "6e7a0000-0000-4000-8000-000000000001";
+    public const string ArmorSlotGuid = "6e7a0000-0000-4000-8000-000000000003";
+
+    private const int CanvasOrder = 5;
+
+    public static HUDManager Build(SceneObject parent)
+    {
+        SceneObject root = UiParts.Child(parent, nameof(HUDManager));
+        HUDManager hud = root.AddComponent<HUDManager>();
+
+        SceneObject whole = UiParts.Child(root, "HUD");
+        UiParts.AddCanvas(whole, CanvasOrder);
+        whole.AddComponent<UiRaycaster>();
+        hud.m_canvasTransform = whole.GetComponent<UiRect>() ?? whole.AddComponent<UiRect>();
+        UiParts.Fill(hud.m_canvasTransform);
+        hud.m_canvasGroup = whole.AddComponent<CanvasGroup>();
+        hud.m_showAnimation = ShowHide(whole);
+
+        SceneObject gameplay = Group(whole, "Gameplay");
+        hud.m_gameplayHUDCanvasGroup = gameplay.GetComponent<CanvasGroup>();
+        hud.m_gameplayHUDAnimation = ShowHide(gameplay);
+        SceneObject persistent = Group(whole, "Persistent");
+        hud.m_classicSafeArea = Group(persistent, "ClassicSafeArea").Transform;
+
+        SceneObject persistentArea = UiParts.Child(root, "PersistantSafeArea");
+        UiParts.AddCanvas(persistentArea, CanvasOrder + 1);
+        UiParts.Fill(persistentArea.GetComponent<UiRect>() ?? persistentArea.AddComponent<UiRect>());
+        hud.m_persistantSafeArea = persistentArea.Transform;
+
+        hud.m_healthBar = CombinedBar(persistent, "HealthBar", new Vector2(20f, -20f), new Vector2(360f, 28f), new Color(0.8f, 0.15f, 0.15f, 1f));
+        hud.m_resurectionPicto = Resurection(persistent);
+        hud.m_levelBar = LevelBar(persistent);
+        hud.m_uiCurrencies = Currencies(root, persistent);
+        hud.m_pauseButton = PauseButton(persistent);
+        hud.m_notifications = Banner(hud.m_classicSafeArea.SceneObject);
+        hud.m_questNotif = QuestBadge(persistent);
+
+        hud.m_action = ActionSet(gameplay);
+        hud.m_perksList = Perks(gameplay);
+        hud.m_buffsCollection = UiParts.Child(gameplay, "Buffs").AddComponent<UIBuffsCollection>();
+        hud.m_bossHealthBar = BossBar(gameplay);
+        hud.m_questLogger = QuestLogger(gameplay);
+        Image interact = UiParts.AddImage(gameplay, "InteractPrompt", PlaceholderColors.Text);
+        UiParts.Place(interact.UiRect, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f), new Vector2(0f, 160f), new Vector2(64f, 64f));
+        interact.SceneObject.SetActive(false);
+        hud.m_interactButtons.Add(interact.SceneObject);
+        return hud;
+    }
+
+    private static SceneObject Group(SceneObject parent, string name)
+    {
+        SceneObject group = UiParts.Child(parent, name);
+        UiParts.Fill(group.AddComponent<UiRect>());
+        group.AddComponent<CanvasGroup>();
+        return group;
+    }
+
+    private static GUIAnimation ShowHide(SceneObject obj)
+    {
+        UiRecipes.Track(obj, ShowTrack).Alpha(0f, 1f, TrackSeconds);
+        return UiRecipes.Track(obj, HideTrack).Alpha(1f, 0f, TrackSeconds).Player;
+    }
+
+    private static GUIAnimation Tracks(SceneObject obj, params string[] names)
+    {
+        if (obj.GetComponent<CanvasGroup>() is null)
+        {
+            obj.AddComponent<CanvasGroup>();
+        }
+
+        GUIAnimation player = UiRecipes.Track(obj, names[0]).Player;
+        foreach (string name in names)
+        {
+            UiRecipes.Track(obj, name).Scale(1f, 1.1f, TrackSeconds * 0.5f).Scale(1.1f, 1f, TrackSeconds * 0.5f, delay: TrackSeconds * 0.5f);
+        }
+
+        return player;
+    }
+
+    private static GUIAnimationCoordinator Coordinator(SceneObject obj, params string[] names)
+    {
+        GUIAnimationCoordinator coordinator = obj.AddComponent<GUIAnimationCoordinator>();
+        SceneObject animated = UiParts.Child(obj, "Animated");
+        animated.AddComponent<UiRect>();
+        GUIAnimation player = Tracks(animated, names);
+        foreach (string name in names)
+        {
+            coordinator.AddEntry(name, player);
+        }
+
+        return coordinator;
+    }
+
+    private static UICombinedProgressBar CombinedBar(SceneObject parent, string name, Vector2 position, Vector2 size, Color fill)
+    {
+        Image back = UiParts.AddImage(parent, name, PlaceholderColors.BarTrack);
+        UiParts.Place(back.UiRect, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), position, size);
+        UICombinedProgressBar bar = back.SceneObject.AddComponent<UICombinedProgressBar>();
+        bar.RearBar = Fill(back.SceneObject, "Rear", new Color(1f, 0.85f, 0.6f, 1f), new ProgressBar.ProgressionData(0.5f, 0.5f));
+        bar.FrontBar = Fill(back.SceneObject, "Front", fill, new ProgressBar.ProgressionData(0.05f, 0.05f));
+        SceneObject numbers = UiParts.Child(back.SceneObject, "Numbers");
+        UiParts.Fill(numbers.AddComponent<UiRect>());
+        bar.CurrentNumberDisplayMode = NumberDisplayMode.CurrentOnMax;
+        bar.ContainerSecondMode = numbers;
+        bar.CurrentValueText = UiParts.AddText(numbers, "Current", 18f, TextAlignment.Left);
+        UiParts.Fill(bar.CurrentValueText.UiRect);
+        bar.MaxValueText = UiParts.AddText(numbers, "Max", 18f, TextAlignment.Right);
+        UiParts.Fill(bar.MaxValueText.UiRect);
+        return bar;
+    }
+
+    private static FilledProgressBar Fill(SceneObject parent, string name, Color color, ProgressBar.ProgressionData data)
+    {
+        Image image = UiParts.AddImage(parent, name, color);
+        UiParts.Fill(image.UiRect);
+        image.Type = ImageType.Filled;
+        FilledProgressBar bar = image.SceneObject.AddComponent<FilledProgressBar>();
+        bar.Image = image;
+        bar.Data = data;
+        return bar;
+    }
+
+    private static UIResurection Resurection(SceneObject parent)
+    {
+        Image picto = UiParts.AddImage(parent, "Resurection", PlaceholderColors.BarFill);
+        UiParts.Place(picto.UiRect, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(390f, -20f), new Vector2(28f, 28f));
+        UIResurection resurection = picto.SceneObject.AddComponent<UIResurection>();
+        resurection.m_animation = Coordinator(picto.SceneObject, "Idle", "Shine", "Use", "Explode");
+        return resurection;
+    }
+
+    private static HUDLevelBar LevelBar(SceneObject parent)
+    {
+        SceneObject obj = UiParts.Child(parent, "LevelBar");
+        UiParts.Place(obj.AddComponent<UiRect>(), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(20f, -56f), new Vector2(360f, 14f));
+        HUDLevelBar bar = obj.AddComponent<HUDLevelBar>();
+        bar.m_gauge = CombinedBar(obj, "Gauge", Vector2.Zero, new Vector2(300f, 14f), new Color(0.3f, 0.6f, 0.95f, 1f));
+        bar.m_gauge.CurrentNumberDisplayMode = NumberDisplayMode.NoText;
+        bar.m_levelNumber = UiParts.AddText(obj, "Level", 20f, TextAlignment.Center);
+        UiParts.Place(bar.m_levelNumber.UiRect, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(50f, 30f));
+        SceneObject marker = UiParts.Child(obj, "LevelUp");
+        UiParts.Place(marker.AddComponent<UiRect>(), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(40f, 20f));
+        bar.m_levelUpCanvasGroup = marker.AddComponent<CanvasGroup>();
+        UiRecipes.Track(marker, bar.m_showLevelUpAnimation).Alpha(0f, 1f, TrackSeconds);
+        bar.m_levelUpAnimator = UiRecipes.Track(marker, bar.m_hideLevelUpAnimation).Alpha(1f, 0f, TrackSeconds).Player;
+        SceneObject glow = UiParts.Child(marker, "Glow");
+        glow.AddComponent<UiRect>();
+        bar.m_levelUpGlowAnimator = Tracks(glow, bar.m_levelUpGlowAnimation);
+        SceneObject flash = UiParts.Child(obj, "GaugeFlash");
+        flash.AddComponent<UiRect>();
+        bar.m_gaugeGlowAnimator = Tracks(flash, bar.m_gaugeGlowAnimation);
+        return bar;
+    }
+
+    private static UICurrencies Currencies(SceneObject templateParent, SceneObject parent)
+    {
+        SceneObject row = UiParts.Child(parent, "Currencies");
+        UiParts.Place(row.AddComponent<UiRect>(), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(20f, -84f), new Vector2(360f, 40f));
+        UICurrencies currencies = row.AddComponent<UICurrencies>();
+        currencies.m_mainLayout = row.AddComponent<QuillLayout>();
+        currencies.m_uiCurrencyTemplate = MenuWidgetsRecipe.CounterTemplate(templateParent);
+        return currencies;
+    }
+
+    private static UIButton PauseButton(SceneObject parent)
+    {
+        Image back = UiParts.AddImage(parent, "PauseButton", PlaceholderColors.BarTrack);
+        back.RaycastTarget = true;
+        UiParts.Place(back.UiRect, Vector2.One, Vector2.One, Vector2.One, new Vector2(-20f, -20f), new Vector2(56f, 56f));
+        return back.SceneObject.AddComponent<UIButton>();
+    }
+
+    private static HUDNotification Banner(SceneObject parent)
+    {
+        SceneObject obj = UiParts.Child(parent, "Banner");
+        UiParts.Place(obj.AddComponent<UiRect>(), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(520f, 64f));
+        HUDNotification banner = obj.AddComponent<HUDNotification>();
+        banner.m_canvasGroup = obj.AddComponent<CanvasGroup>();
+        UiParts.Fill(UiParts.AddImage(obj, "Back", PlaceholderColors.Backdrop).UiRect);
+        banner.m_iconImage = UiParts.Child(obj, "Picture").AddComponent<RawImage>();
+        UiParts.Place(banner.m_iconImage.UiRect, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(48f, 48f));
+        banner.m_defaultIcon = new Texture2D("NotificationDefaultIcon", 1, 1);
+        banner.m_messageText = UiParts.AddText(obj, "Message", 22f, TextAlignment.Center);
+        UiParts.Place(banner.m_messageText.UiRect, Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(30f, 0f), new Vector2(-70f, 0f));
+        banner.m_displayDuration = 3f;
+        UiRecipes.Track(obj, banner.m_openAnimationName).Alpha(0f, 1f, TrackSeconds * 2f);
+        UiRecipes.Track(obj, banner.m_openToNextAnimationName).Alpha(0.5f, 1f, TrackSeconds);
+        UiRecipes.Track(obj, banner.m_openToSameCharacterAnimationName).Alpha(0.8f, 1f, TrackSeconds * 0.5f);
+        banner.m_animator = UiRecipes.Track(obj, banner.m_closeAnimationName).Alpha(1f, 0f, TrackSeconds * 2f).Player;
+        return banner;
+    }
+
+    private static UINotification QuestBadge(SceneObject parent)
+    {
+        Image badge = UiParts.AddImage(parent, "QuestBadge", PlaceholderColors.BarFill);
+        UiParts.Place(badge.UiRect, Vector2.One, Vector2.One, Vector2.One, new Vector2(-84f, -20f), new Vector2(20f, 20f));
+        UINotification notification = badge.SceneObject.AddComponent<UINotification>();
+        notification.m_animation = Tracks(badge.SceneObject, "Appear", "loop");
+        badge.SceneObject.SetActive(false);
+        return notification;
+    }
+
+    private static HUDAction ActionSet(SceneObject parent)
+    {
+        SceneObject obj = UiParts.Child(parent, "Actions");
+        UiParts.Fill(obj.AddComponent<UiRect>());
+        obj.AddComponent<CanvasGroup>();
+        HUDAction action = obj.AddComponent<HUDAction>();
+        action.m_showAnimation = ShowHide(obj);
+        SceneObject set = UiParts.Child(obj, nameof(UserInputMode.DoubleFinger));
+        UiParts.Fill(set.AddComponent<UiRect>());
+        Image back = UiParts.AddImage(set, "PlaystyleButton", new Color(1f, 1f, 1f, 0.35f));
+        UiParts.Place(back.UiRect, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(0.5f), new Vector2(-40f, 440f), new Vector2(70f, 70f));
+        OnScreenActionButtonPlaystyle playstyle = back.SceneObject.AddComponent<OnScreenActionButtonPlaystyle>();
+        playstyle.ControlPath = "<VirtualUI>/PlaystyleButton";
+        playstyle.m_playstyleImage = UiParts.AddImage(back.SceneObject, "Picture", Color.White);
+        action.m_buttonCollections.Add(new HUDAction.ActionButtonCollection { Input = UserInputMode.DoubleFinger, Root = set, Buttons = [playstyle] });
+        return action;
+    }
+
+    private static HUDPerksList Perks(SceneObject parent)
+    {
+        SceneObject obj = UiParts.Child(parent, "Perks");
+        UiParts.Place(obj.AddComponent<UiRect>(), new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(20f, 20f), new Vector2(140f, 64f));
+        HUDPerksList perks = obj.AddComponent<HUDPerksList>();
+        perks.m_canvasGroup = obj.AddComponent<CanvasGroup>();
+        perks.m_canvasGroup.Alpha = 0f;
+        perks.m_perksContainer = obj.GetComponent<UiRect>();
+        PerkIcon(obj, "WeaponPerk", WeaponSlotGuid, 0f);
+        PerkIcon(obj, "ArmorPerk", ArmorSlotGuid, 72f);
+        return perks;
+    }
+
+    private static void PerkIcon(SceneObject parent, string name, string slotGuid, float x)
+    {
+        Image back = UiParts.AddImage(parent, name, PlaceholderColors.BarTrack);
+        UiParts.Place(back.UiRect, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(x, 0f), new Vector2(64f, 64f));
+        UIBlessingIcon icon = back.SceneObject.AddComponent<UIBlessingIcon>();
+        icon.m_background = back;
+        icon.m_canvasGroup = back.SceneObject.AddComponent<CanvasGroup>();
+        icon.m_shapeIcon = UiParts.AddImage(back.SceneObject, "Shape", Color.White);
+        icon.m_effectIcon = UiParts.AddImage(back.SceneObject, "Effect", Color.White);
+        back.SceneObject.AddComponent<UIGearSlotIdentifier>().m_slotGuid = slotGuid;
+    }
+
+    private static HUDBossHealthBar BossBar(SceneObject parent)
+    {
+        SceneObject obj = UiParts.Child(parent, "BossBar");
+        UiParts.Place(obj.AddComponent<UiRect>(), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(600f, 48f));
+        HUDBossHealthBar boss = obj.AddComponent<HUDBossHealthBar>();
+        boss.m_animation = BossBarTracks(obj);
+        Image gauge = UiParts.AddImage(obj, "Gauge", new Color(0.7f, 0.1f, 0.1f, 1f));
+        UiParts.Place(gauge.UiRect, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 20f));
+        boss.m_healthBar = gauge.SceneObject.AddComponent<ShaderedProgressBar>();
+        boss.m_healthBar.Image = gauge;
+        boss.m_healthBar.FrontBarMaterialProperty = "_Front";
+        boss.m_healthBar.RearBarMaterialProperty = "_Rear";
+        boss.m_nameRoot = UiParts.Child(obj, "Name");
+        UiParts.Place(boss.m_nameRoot.AddComponent<UiRect>(), new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 26f));
+        boss.m_nameLayout = boss.m_nameRoot.AddComponent<QuillLayout>();
+        boss.m_nameText = UiParts.AddText(boss.m_nameRoot, "Text", 22f, TextAlignment.Center);
+        UiParts.Fill(boss.m_nameText.UiRect);
+        return boss;
+    }
+
+    /// <summary>The boss bar stays out of sight until a boss shows it: it fades in and out, and pulses when hit.</summary>
+    private static GUIAnimationCoordinator BossBarTracks(SceneObject obj)
+    {
+        GUIAnimationCoordinator coordinator = obj.AddComponent<GUIAnimationCoordinator>();
+        obj.AddComponent<CanvasGroup>().Alpha = 0f;
+        GUIAnimation player = UiRecipes.Track(obj, HUDBossHealthBar.c_appearAnimation).Alpha(0f, 1f, TrackSeconds).Player;
+        UiRecipes.Track(obj, HUDBossHealthBar.c_disappearAnimation).Alpha(1f, 0f, TrackSeconds);
+        foreach (string hit in new[] { HUDBossHealthBar.c_hitAnimation, HUDBossHealthBar.c_bigHitAnimation })
+        {
+            UiRecipes.Track(obj, hit).Scale(1f, 1.05f, TrackSeconds * 0.5f).Scale(1.05f, 1f, TrackSeconds * 0.5f, delay: TrackSeconds * 0.5f);
+        }
+
+        foreach (string name in new[] { HUDBossHealthBar.c_hitAnimation, HUDBossHealthBar.c_bigHitAnimation, HUDBossHealthBar.c_appearAnimation, HUDBossHealthBar.c_disappearAnimation })
+        {
+            coordinator.AddEntry(name, player);
+        }
+
+        return coordinator;
+    }
+
+    private static HUDQuestLogger QuestLogger(SceneObject parent)
+    {
+        SceneObject obj = UiParts.Child(parent, "QuestLogger");
+        UiParts.Place(obj.AddComponent<UiRect>(), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(300f, 80f));
+        obj.AddComponent<CanvasGroup>();
+        HUDQuestLogger logger = obj.AddComponent<HUDQuestLogger>();
+
+        SceneObject text = UiParts.Child(obj, "TextLayout");
+        UiParts.Fill(text.AddComponent<UiRect>());
+        HUDQuestLoggerTextLayout textLayout = text.AddComponent<HUDQuestLoggerTextLayout>();
+        textLayout.m_baseLayout = text.AddComponent<QuillLayout>();
+        textLayout.m_title = UiParts.AddText(text, "Title", 20f, TextAlignment.TopLeft);
+        textLayout.m_content = UiParts.AddText(text, "Content", 18f, TextAlignment.TopLeft);
+        logger.m_baseDisplay = textLayout;
+
+        SceneObject kill = UiParts.Child(obj, "EnemyKillLayout");
+        UiParts.Fill(kill.AddComponent<UiRect>());
+        HUDQuestLoggerEnemyKillLayout killLayout = kill.AddComponent<HUDQuestLoggerEnemyKillLayout>();
+        killLayout.m_content = UiParts.AddText(kill, "Content", 20f, TextAlignment.Left);
+        killLayout.m_animation = Coordinator(kill, HUDQuestLoggerEnemyKillLayout.c_updateAnimation, HUDQuestLoggerEnemyKillLayout.c_completeAnimation);
+        logger.m_displays.Add(new HUDQuestLogger.QuestCustomDisplay { DisplayTitle = EnemyKillQuestTitle, Layout = killLayout });
+        return logger;
+    }
+}

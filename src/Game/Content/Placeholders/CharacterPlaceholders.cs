@@ -1,0 +1,209 @@
+using System.Numerics;
+using Delve.Framework.Animation;
+using Delve.Visual;
+using Engine.Animation;
+using Engine.Content;
+using Engine.Curves;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.SceneGraph;
+using Quill.DataSheets;
+
+namespace Delve.Content.Placeholders;
+
+/// <summary>
+/// The character looks until modelled ones exist: model templates of primitives under "Assets/Game/Media/Geom/",
+/// gear textures, the "Characters" animator controller and its clips, whose transform curves move the model root.
+/// </summary>
+public static class CharacterPlaceholders
+{
+    public const string GeomFolder = "Assets/Game/Media/Geom/";
+    public const string HumanPath = VisualGear.c_gearPath + VisualCharacter.c_playerAsset;
+    public const string SwordPath = VisualGear.c_gearPath + Sword;
+    public const string ShieldPath = VisualGear.c_gearPath + Shield;
+    public const string DiamondPath = GeomFolder + "Pickups/Diamond";
+    public const string ControllerFile = "Characters.controller";
+    public const string ControllerPath = VisualAnimator.c_animatorFolderPath + ControllerFile;
+
+    /// <summary>The clips of the animation set: "Assets/{AnimatorFolder}/{AnimationFolder}/{clip}".</summary>
+    public const string AnimatorFolder = "Game/Media/Animations";
+    public const string AnimationFolder = "Characters";
+
+    public const string Sword = "Sword";
+    public const string Shield = "Shield";
+    public const string ChestPlate = "ChestPlate";
+    public const string Sentry = "Sentry";
+    public const string Grunt = "Grunt";
+    public const string Brute = "Brute";
+
+    public const string IdleClip = "Idle.anim";
+    public const string AttackClip = "Attack.anim";
+    public const string HitClip = "Hit.anim";
+    public const string DeathClip = "Death.anim";
+
+    public static readonly Color HeroBlue = new(0.25f, 0.5f, 0.95f, 1f);
+    public static readonly Color Steel = new(0.72f, 0.75f, 0.8f, 1f);
+    public static readonly Color EnemyRed = new(0.85f, 0.22f, 0.18f, 1f);
+    public static readonly Color EnemyOrange = new(0.95f, 0.55f, 0.15f, 1f);
+    public static readonly Color PickupYellow = new(1f, 0.85f, 0.15f, 1f);
+
+    private static readonly (string Name, Color Color)[] s_gearTextures =
+        [(Sword, Steel), (Shield, new Color(0.55f, 0.35f, 0.2f, 1f)), (ChestPlate, new Color(0.45f, 0.5f, 0.6f, 1f))];
+
+    /// <summary>The asset path of a clip of the characters' animation set.</summary>
+    public static string ClipPath(string clip) => VisualAnimationSet.GetClipPath(AnimatorFolder, AnimationFolder, clip);
+
+    public static string EnemyPath(string kind) => VisualCharacter.c_meshFolderPath + kind;
+
+    public static string GearTexture(string gear) => gear + ".png";
+
+    /// <summary>Registers every recipe not registered yet; safe to call again after a content reset.</summary>
+    public static void Register()
+    {
+        Add(HumanPath, static () => new TemplateAsset(VisualCharacter.c_playerAsset, BuildHuman));
+        Add(SwordPath, static () => new TemplateAsset(Sword, static () => Blade(new SceneObject(Sword))));
+        Add(ShieldPath, static () => new TemplateAsset(Shield, static () => Board(new SceneObject(Shield))));
+        Add(VisualGear.c_gearPath + ChestPlate, static () => new TemplateAsset(ChestPlate, static () => Plate(new SceneObject(ChestPlate))));
+        Add(EnemyPath(Sentry), static () => new TemplateAsset(Sentry, static () => Enemy(Sentry, PrimitiveMeshes.Cylinder, EnemyRed, new Vector3(0.8f, 0.8f, 0.8f), 0.8f)));
+        Add(EnemyPath(Grunt), static () => new TemplateAsset(Grunt, static () => Enemy(Grunt, PrimitiveMeshes.Cube, EnemyOrange, new Vector3(0.9f, 1.1f, 0.9f), 0.55f)));
+        Add(EnemyPath(Brute), static () => new TemplateAsset(Brute, static () => Enemy(Brute, PrimitiveMeshes.Sphere, EnemyRed, new Vector3(1.4f, 1.5f, 1.4f), 0.75f)));
+        Add(DiamondPath, static () => new TemplateAsset("Diamond", BuildDiamond));
+        foreach ((string name, Color color) in s_gearTextures)
+        {
+            Color captured = color;
+            Add(VisualGear.c_texturePath + GearTexture(name), () => Swatch(name, captured));
+        }
+
+        Add(ControllerPath, static () => BuildController());
+        Add(ClipPath(IdleClip), static () => IdleBob());
+        Add(ClipPath(AttackClip), static () => Curve(AttackClip, 0.5f, TransformProperty.PositionZ, 0f, 0.45f, 0f));
+        Add(ClipPath(HitClip), static () => Curve(HitClip, 0.3f, TransformProperty.PositionZ, 0f, -0.25f, 0f));
+        Add(ClipPath(DeathClip), static () => Curve(DeathClip, 1f, TransformProperty.PositionY, 0f, -0.6f, -1.4f));
+    }
+
+    /// <summary>
+    /// The characters' controller: "Idle", and the two action slots entered on "Act" as "ActSwitch" says, blended
+    /// when "Transition" is set, back to "Idle" at the clip's end unless the action loops, or at once on "AbortAction".
+    /// </summary>
+    public static AnimatorController BuildController()
+    {
+        string[] action = [nameof(SetNormalizedTime), nameof(ActionStateCompleteNotifier)];
+        AnimatorController built = EntityVisualManager.AddCharacterClips(EntityVisualManager.AddCharacterParameters(new AnimatorController(VisualAssetPath.DefaultAnimatorId)));
+        const string idle = DelveVisual.c_idleState;
+        const string primary = VisualAssetPath.PrimaryActionSlot;
+        const string secondary = VisualAssetPath.SecondaryActionSlot;
+        built.AddState(idle, idle, 1f, null, nameof(AnimatorResetter))
+            .AddState(primary, primary, 1f, null, action)
+            .AddState(secondary, secondary, 1f, null, action)
+            .SetDefaultState(idle);
+        foreach ((string slot, AnimatorConditionMode side) in new[] { (primary, AnimatorConditionMode.IfNot), (secondary, AnimatorConditionMode.If) })
+        {
+            built.AddTransition(null, slot, 0.1f, false, 1f, true, Condition("Act"), new AnimatorCondition("ActSwitch", side), Condition("Transition"));
+            built.AddTransition(null, slot, 0f, false, 1f, true, Condition("Act"), new AnimatorCondition("ActSwitch", side), new AnimatorCondition("Transition", AnimatorConditionMode.IfNot));
+            built.AddTransition(slot, idle, 0.15f, true, 1f, false, new AnimatorCondition("ActLoop", AnimatorConditionMode.IfNot));
+        }
+
+        built.AddTransition(null, idle, 0.1f, false, 1f, false, Condition("AbortAction"));
+        return built;
+    }
+
+    private static AnimatorCondition Condition(string parameter) => new(parameter, AnimatorConditionMode.If);
+
+    private static void Add(string path, Func<Asset> recipe)
+    {
+        if (!ContentCatalog.IsRegistered(path))
+        {
+            ContentCatalog.Register(path, recipe);
+        }
+    }
+
+    private static AnimationClip IdleBob() => Curve(IdleClip, 1.2f, TransformProperty.PositionY, 0f, 0.08f, 0f, loop: true);
+
+    private static AnimationClip Curve(string name, float length, TransformProperty property, float start, float middle, float end, bool loop = false) =>
+        new AnimationClip(name, length, loop).AddCurve(property, new Curve(new Keyframe(0f, start), new Keyframe(length * 0.5f, middle), new Keyframe(length, end)));
+
+    private static Texture2D Swatch(string name, Color color)
+    {
+        var texture = new Texture2D(name);
+        texture.SetPixel(0, 0, color);
+        texture.Apply();
+        return texture;
+    }
+
+    private static SceneObject Part(string name, Transform parent, Mesh? mesh, Color color, Vector3 position, Vector3 scale)
+    {
+        var part = new SceneObject(name);
+        part.Transform.SetParent(parent, false);
+        part.Transform.LocalPosition = position;
+        part.Transform.LocalScale = scale;
+        part.AddComponent<MeshFilter>().SharedMesh = mesh;
+        part.AddComponent<MeshRenderer>().SharedMaterial = new Material(name) { Color = color };
+        return part;
+    }
+
+    private static SceneObject Bone(string name, Transform parent, Vector3 position)
+    {
+        var bone = new SceneObject(name);
+        bone.Transform.SetParent(parent, false);
+        bone.Transform.LocalPosition = position;
+        return bone;
+    }
+
+    /// <summary>A blue capsule with a box helmet and a chest plate, empty skinned parts for gauntlets and pants, a blade and a shield in its hands.</summary>
+    private static SceneObject BuildHuman()
+    {
+        var root = new SceneObject(VisualCharacter.c_playerAsset);
+        Part("Body", root.Transform, PrimitiveMeshes.Capsule, HeroBlue, new Vector3(0f, 0.9f, 0f), new Vector3(0.7f, 0.9f, 0.7f));
+        Part("Helmet", root.Transform, PrimitiveMeshes.Cube, Steel, new Vector3(0f, 1.72f, 0f), new Vector3(0.5f, 0.32f, 0.5f));
+        Part("Chest", root.Transform, PrimitiveMeshes.Cube, Steel, new Vector3(0f, 1.15f, 0.12f), new Vector3(0.72f, 0.5f, 0.5f));
+        Part("Gauntlets", root.Transform, null, Steel, new Vector3(0f, 0.95f, 0f), Vector3.One);
+        Part("Pants", root.Transform, null, Steel, new Vector3(0f, 0.45f, 0f), Vector3.One);
+        SceneObject bip = Bone("Bip001", root.Transform, new Vector3(0f, 0.95f, 0f));
+        Blade(Bone("Bip001 Prop1", bip.Transform, new Vector3(0.5f, 0f, 0.15f)));
+        Board(Bone("Bip001 Prop2", bip.Transform, new Vector3(-0.5f, 0f, 0.15f)));
+        return root;
+    }
+
+    // The held pieces hang under their point through one child, the one gear replaces.
+    private static SceneObject Blade(SceneObject holder)
+    {
+        SceneObject blade = holder.Name == Sword ? holder : Bone(Sword, holder.Transform, Vector3.Zero);
+        Part("Blade", blade.Transform, PrimitiveMeshes.Cube, Steel, new Vector3(0f, 0f, 0.45f), new Vector3(0.08f, 0.08f, 0.9f));
+        return holder;
+    }
+
+    private static SceneObject Board(SceneObject holder)
+    {
+        SceneObject board = holder.Name == Shield ? holder : Bone(Shield, holder.Transform, Vector3.Zero);
+        SceneObject plate = Part("Board", board.Transform, PrimitiveMeshes.Cylinder, s_gearTextures[1].Color, Vector3.Zero, new Vector3(0.6f, 0.04f, 0.6f));
+        plate.Transform.LocalRotation = QuaternionX.Euler(new Vector3(0f, 0f, 90f));
+        return holder;
+    }
+
+    private static SceneObject Plate(SceneObject holder)
+    {
+        Part("Plate", holder.Transform, PrimitiveMeshes.Cube, s_gearTextures[2].Color, Vector3.Zero, Vector3.One);
+        return holder;
+    }
+
+    private static SceneObject Enemy(string kind, Mesh mesh, Color color, Vector3 size, float eyes)
+    {
+        var root = new SceneObject(kind);
+        Part("Body", root.Transform, mesh, color, new Vector3(0f, size.Y * 0.5f, 0f), size);
+
+        // A pale visor, so the facing shows.
+        Part("Visor", root.Transform, PrimitiveMeshes.Cube, new Color(0.95f, 0.92f, 0.85f, 1f), new Vector3(0f, size.Y * eyes + 0.2f, size.Z * 0.45f), new Vector3(size.X * 0.5f, 0.12f, 0.12f));
+        return root;
+    }
+
+    /// <summary>A yellow diamond whose own controller's first clip, the spin, becomes the idle of the template visual.</summary>
+    private static SceneObject BuildDiamond()
+    {
+        var root = new SceneObject("Diamond");
+        SceneObject gem = Part("Gem", root.Transform, PrimitiveMeshes.Cube, PickupYellow, new Vector3(0f, 0.5f, 0f), new Vector3(0.3f, 0.3f, 0.3f));
+        gem.Transform.LocalRotation = QuaternionX.Euler(new Vector3(45f, 0f, 45f));
+        var spin = new AnimationClip("Spin", 2f, loop: true).AddCurve(TransformProperty.RotationY, new Curve(new Keyframe(0f, 0f), new Keyframe(2f, 360f)));
+        root.AddComponent<Animator>().Controller = new AnimatorController("Diamond").AddClip(spin).AddState("Spin", "Spin");
+        return root;
+    }
+}

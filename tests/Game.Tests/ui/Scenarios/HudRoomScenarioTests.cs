@@ -1,0 +1,159 @@
+using Delve.Content.StandIns;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Definitions;
+using Delve.Events.Entity;
+using Delve.UI.Definitions;
+using Delve.UI.FloatingUI;
+using Delve.UI.HUD;
+using Delve.UI.Menu;
+using Engine.SceneGraph;
+using Engine.Scenes;
+using Game.Tests.Core.Startup;
+using State = Delve.UI.HUD.HUDManager.HUDState;
+
+namespace Game.Tests.ui.Scenarios;
+
+/// <summary>The game booted headless through its introduction into the test room, with the HUD and the floating UI.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class HudRoomScenarioTests : IDisposable
+{
+    private readonly BootContext m_boot = new();
+
+    public HudRoomScenarioTests() => m_boot.BootIntoRoom();
+
+    public void Dispose() => m_boot.Dispose();
+
+    private static HUDManager Hud => HUDManager.Instance;
+
+    private static RoomStandIn Room() => World.FindObjectOfType<RoomStandIn>()!;
+
+    private void RunUntil(Func<bool> condition, int frames = 600)
+    {
+        for (int i = 0; i < frames && !condition(); i++)
+        {
+            m_boot.Host.Step();
+        }
+    }
+
+    [Fact]
+    public void The_start_plays_the_introduction_and_the_HUD_follows_the_hero_whose_damage_moves_the_health_bar()
+    {
+        Assert.True(Room().HasSpawned);
+        Assert.False(SceneDirector.GetSceneByName("Intro").IsValid);
+        Assert.Contains("[IntroductionManager] PlayOpenAnimation end", m_boot.Log.Messages());
+        Entity hero = Room().Hero!;
+        Assert.Same(hero, Hud.Player);
+        // The hero wears his sword: the playstyle buttons show.
+        Assert.DoesNotContain(HUDManager.NoMainWeaponWarning, m_boot.Log.Messages());
+        Assert.True(Hud.m_action!.PlaystyleButtonsVisible);
+        Assert.Equal("01", Hud.m_levelBar!.m_levelNumber!.Text);
+
+        Hud.SetState(State.FullShown, true);
+        hero.Stats.CurrentHealth = hero.Stats.MaxHealth / 2f;
+        m_boot.Host.RunFrames(120);
+
+        Assert.Equal(0.5f, Hud.m_healthBar!.ProgressLatest, 3);
+        Assert.Equal(0.5f, Hud.m_healthBar.FrontBar!.Data.Progress, 2);
+        Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
+    public void The_HUD_hears_the_heros_interaction_zones_wallet_and_experience()
+    {
+        Entity hero = Room().Hero!;
+        Hud.SetState(State.FullShown, true);
+        hero.Event.Trigger(EntityEventHooks.OnEnterInteractForm, true);
+        Assert.True(Hud.m_interactButtons[0].ActiveSelf);
+        hero.Event.Trigger(EntityEventHooks.OnEnterInteractForm, false);
+        Assert.False(Hud.m_interactButtons[0].ActiveSelf);
+
+        var soft = new Quill.DataSheets.Definitions.CurrencyId(Quill.DataSheets.Definitions.CurrencyId.Soft);
+        ICurrenciesComponent wallet = hero.GetComponent<ICurrenciesComponent>();
+        int before = wallet.GetCurrencyAmount(soft);
+        wallet.AddCurrency(soft, 40);
+        m_boot.Host.RunFrames(180);
+        Assert.Equal(before + 40, Hud.m_uiCurrencies!.Counters[Quill.DataSheets.Definitions.CurrencyId.Soft].CurrentValue);
+
+        float toNext = hero.Stats.GetStatModifiedValue(HUDManager.Settings.XpToNextLevelStatisticId!);
+        hero.Stats.CurrentXP = toNext / 2f;
+        m_boot.Host.RunFrames(60);
+        Assert.Equal(0.5f, Hud.m_levelBar!.Gauge!.ProgressLatest, 3);
+        Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
+    public void An_enemy_bar_appears_with_a_hit_and_hides_two_seconds_of_GUI_time_after_the_last_change()
+    {
+        Entity patrol = Room().Patrol!;
+        var bar = (FUIHealthBar)((Delve.EntitySystem.Components.FloatingUI.FloatingUIComponent)patrol.GetComponent<IFloatingUIComponent>()).Elements.GetFirst(FUIElementType.HealthBar)!;
+        Assert.False(bar.IsDisplayed);
+
+        patrol.Stats.CurrentHealth = patrol.Stats.MaxHealth * 0.8f;
+        m_boot.Host.RunFrames(60);
+        patrol.Stats.CurrentHealth = patrol.Stats.MaxHealth * 0.6f;
+        m_boot.Host.RunFrames(110);
+        Assert.True(bar.IsDisplayed);
+        Assert.Equal(0.6f, bar.Ratio, 3);
+
+        m_boot.Host.RunFrames(15);
+        Assert.False(bar.IsDisplayed);
+        Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
+    public void The_pausing_menu_hides_the_gameplay_group_and_its_close_restores_it()
+    {
+        Hud.SetState(State.FullShown, true);
+        MenuManager.Instance.ShowMenuInOverlay(MenuId.Pause, []);
+        m_boot.Host.RunFrames(30);
+        Assert.Equal(State.GameplayHidden, Hud.State);
+        Assert.Equal(0f, Hud.m_gameplayHUDCanvasGroup!.Alpha);
+        Assert.Equal(1f, Hud.m_canvasGroup!.Alpha);
+
+        MenuManager.Instance.HideCurrentMenu();
+        m_boot.Host.RunFrames(60);
+
+        Assert.Equal(State.FullShown, Hud.State);
+        Assert.Equal(1f, Hud.m_gameplayHUDCanvasGroup.Alpha);
+        Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
+    public void A_twenty_character_line_reveals_and_accept_moves_on()
+    {
+        var narration = (MenuNarration)MenuManager.Instance.FindMenu(MenuId.Narration)!;
+        string[] lines = ["Halt! Who goes here?", "Pass, friend."];
+        int shot = 0;
+        Action accept = () =>
+        {
+            if (narration.IsSpeaking)
+            {
+                narration.FlashEndSpeak();
+            }
+            else if (++shot < lines.Length)
+            {
+                narration.SetDialog("Guard", null, 0f, 0f, lines[shot], shot < lines.Length - 1);
+            }
+        };
+
+        MenuManager.Instance.ShowMenu(MenuId.Narration, []);
+        narration.RegisterCallback(MenuNarration.AcceptEvent, accept);
+        narration.SetDialog("Guard", null, 0f, 0f, lines[0], true);
+        m_boot.Host.RunFrames(60 * 3);
+        Assert.True(narration.IsSpeaking);
+        Assert.InRange(narration.RevealedCount, 2, 4);
+
+        MenuManager.Instance.OnUIButtonEvent("ACCEPT");
+        m_boot.Host.Step();
+        Assert.False(narration.IsSpeaking);
+        Assert.Equal(lines[0], narration.m_dialogue!.Text);
+
+        MenuManager.Instance.OnUIButtonEvent("ACCEPT");
+        m_boot.Host.Step();
+        Assert.Equal(1, shot);
+        Assert.True(narration.IsSpeaking);
+        RunUntil(() => !narration.IsSpeaking, 60 * 20);
+        Assert.Equal(lines[1], narration.m_dialogue.Text);
+        Assert.Empty(m_boot.Problems);
+    }
+}

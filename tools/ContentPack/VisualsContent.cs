@@ -1,0 +1,88 @@
+using Delve.Content.Placeholders;
+using Delve.Visual;
+using Quill.DataSheets.Definitions;
+
+namespace Delve.ContentAuthoring;
+
+/// <summary>
+/// The looks of characters: the "Characters" animator and its animation set, the sword and shield gear looks, and
+/// the hero's starting mail, the look sheets of the hero, the sentry, the grunt and the brute on the placeholder models.
+/// </summary>
+public static class VisualsContent
+{
+    public const string AnimationSetName = "CharacterAnimations";
+
+    /// <summary>The set the sword's playstyle names: its attack is the lunge.</summary>
+    public const string SwordSetName = "Sword";
+    public const string Idle = "Idle";
+    public const string Attack = "Attack";
+    public const string Hit = "Hit";
+    public const string Death = "Death";
+
+    public static IEnumerable<IDataSheet> Sheets()
+    {
+        yield return Sheet(VisualAssetPath.DefaultAnimatorId, new VisualAnimator
+        {
+            Animator = CharacterPlaceholders.ControllerFile,
+            Folders = [CharacterPlaceholders.AnimationFolder],
+        });
+        yield return Sheet(AnimationSetName, AnimationSet());
+        yield return Sheet(GearContent.KnightSword, Gear(CharacterPlaceholders.Sword, "MainHand"));
+        yield return Sheet(CharacterPlaceholders.Shield, Gear(CharacterPlaceholders.Shield, "OffHand"));
+        yield return Sheet(GearContent.KnightMail, Gear(CharacterPlaceholders.ChestPlate, "Chest"));
+        yield return Sheet(SwordSetName, Set(Override(new VisualAnimationWithIdOverride(), Attack, CharacterPlaceholders.AttackClip)));
+    }
+
+    /// <summary>The hero's look: the gear-wearing "Human" model.</summary>
+    public static VisualCharacter Hero() => Character(CharacterPlaceholders.HumanPath, VisualCharacter.c_playerAsset, 0.3f);
+
+    /// <summary>An enemy's look: its own shape under the enemies' model folder.</summary>
+    public static VisualCharacter Enemy(string kind, float floatingUIOffset) => Character(CharacterPlaceholders.EnemyPath(kind), kind, floatingUIOffset);
+
+    /// <summary>The bob replaces the controller's still idle; the other three are actions asked by id.</summary>
+    private static VisualAnimationSet AnimationSet() => Set(
+        Override(new VisualAnimationOverride(), Idle, CharacterPlaceholders.IdleClip),
+        Override(new VisualAnimationWithIdOverride(), Attack, CharacterPlaceholders.AttackClip),
+        Override(new VisualAnimationWithIdOverride(), Hit, CharacterPlaceholders.HitClip),
+        Override(new VisualAnimationWithIdOverride(), Death, CharacterPlaceholders.DeathClip));
+
+    private static VisualAnimationSet Set(params IVisualAnimationOverride[] overrides) => new()
+    {
+        DefaultAnimatorFolder = CharacterPlaceholders.AnimatorFolder,
+        DefaultAnimationFolder = CharacterPlaceholders.AnimationFolder,
+        AnimationsOverride = [.. overrides],
+    };
+
+    private static VisualAnimationOverride Override(VisualAnimationOverride animationOverride, string id, string clip)
+    {
+        animationOverride.AnimationId = id;
+        animationOverride.AnimatorFolder = CharacterPlaceholders.AnimatorFolder;
+        animationOverride.AnimationFolder = CharacterPlaceholders.AnimationFolder;
+        animationOverride.AnimationClip = clip;
+        return animationOverride;
+    }
+
+    private static VisualGear Gear(string name, string slot) => new()
+    {
+        Mesh = name,
+        MeshSlot = slot,
+        Skins = [new VisualGear.VisualGearSkin { Name = "Default", Texture = CharacterPlaceholders.GearTexture(name) }],
+    };
+
+    private static VisualCharacter Character(string template, string mesh, float floatingUIOffset) => new()
+    {
+        Template = template,
+        Mesh = mesh,
+        AnimationSetId = AnimationSetName,
+        FloatingUIVerticalOffset = floatingUIOffset,
+    };
+
+    private static DataSheet<T> Sheet<T>(string name, T payload)
+        where T : class, IDataSheetRoot
+    {
+        var sheet = new DataSheet<T> { Payload = payload };
+        sheet.Info.PackageName = "Default";
+        sheet.Info.Name = name;
+        return sheet;
+    }
+}
