@@ -141,7 +141,12 @@ public class FullRoomBenchmarks
             m_spawned.Add(enemy);
         }
 
-        m_host.RunFrames(TestRoom.WarmUpFrames);
+        // The warm-up frames heal the hero too: it must come to the measured frames alive and fought.
+        for (int i = 0; i < TestRoom.WarmUpFrames; i++)
+        {
+            Frame();
+        }
+
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"// full room, {EnemyCount} enemies: {PhysicsApi.World.ColliderCount} colliders, {PhysicsApi.World.TriggerPairCount} trigger pairs"));
     }
