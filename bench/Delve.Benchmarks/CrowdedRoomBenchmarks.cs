@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Delve.AI;
 using Delve.Content.Scenes;
 using Delve.Content.StandIns;
 using Delve.EntitySystem;
@@ -41,24 +42,8 @@ public class CrowdedRoomBenchmarks
     public void Setup()
     {
         m_host = new HeadlessHost();
-        StartupState.Reset();
-        Assets.Reset();
-        AppPaths.Reset();
-
-        // The test room alone: the nodes the map starts build no room of their own.
-        Delve.Content.Nodes.NodeLogicTemplates.UseEmptyLogics();
-        GameScenes.Start();
-        RoomStandIn? room = null;
-        for (int frame = 0; frame < 900 && room is not { HasSpawned: true }; frame++)
-        {
-            m_host.Step();
-            room = World.FindObjectOfType<RoomStandIn>();
-        }
-
-        if (room is not { HasSpawned: true, Layout.PatrolGenerator: { } generator })
-        {
-            throw new InvalidOperationException("The test room did not start: run from the build output, beside its content folder.");
-        }
+        string generator = TestRoom.Boot(m_host).Layout!.PatrolGenerator
+            ?? throw new InvalidOperationException("The test room names no patroller sheet.");
 
         for (int i = 0; i < Count; i++)
         {
@@ -83,28 +68,13 @@ public class CrowdedRoomBenchmarks
         }
 
         // Every pool, buffer and path reaches its working size before the measured frames.
-        m_host.RunFrames(600);
+        m_host.RunFrames(TestRoom.WarmUpFrames);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"// {Count} patrollers, {(Crowded ? "crowded" : "spread")}: {PhysicsApi.World.ColliderCount} colliders, {PhysicsApi.World.TriggerPairCount} trigger pairs"));
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        for (int i = 0; i < m_spawned.Count; i++)
-        {
-            if (m_spawned[i].IsActive)
-            {
-                m_spawned[i].Dispose();
-            }
-        }
-
-        m_spawned.Clear();
-        StartupState.Reset();
-        Assets.Reset();
-        AppPaths.Reset();
-        m_host.Dispose();
-    }
+    public void Cleanup() => TestRoom.Close(m_host, m_spawned);
 
     [Benchmark]
     public void Frame() => m_host.Step();
@@ -126,5 +96,117 @@ public class CrowdedRoomBenchmarks
         float angle = index * 2.39996f;
         float radius = 3f * MathF.Sqrt((index + 0.5f) / 120f);
         return new Vector2(-3.5f + (radius * MathF.Cos(angle)), -4f + (radius * MathF.Sin(angle)));
+    }
+}
+
+/// <summary>
+/// The full room: the hero and <see cref="EnemyCount"/> enemies from the shipped Grunt and Brute sheets, their AI
+/// on, chasing and swinging at the hero across the test room with every effect of the game's frame. The hero is
+/// healed whenever half its health is gone, so the fight stays a fight however long the run. Projectiles are not
+/// in it yet: no shipped sheet makes one (every attack's projectile is empty).
+/// </summary>
+[MemoryDiagnoser]
+public class FullRoomBenchmarks
+{
+    private const string GruntSheet = "datasheets://Default/EntityGenerator/Grunt.json";
+    private const string BruteSheet = "datasheets://Default/EntityGenerator/Brute.json";
+
+    private readonly List<Entity> m_spawned = new();
+    private HeadlessHost m_host = null!;
+    private IStatisticsComponent m_heroStats = null!;
+
+    [Params(60)]
+    public int EnemyCount { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        m_host = new HeadlessHost();
+        RoomStandIn room = TestRoom.Boot(m_host);
+        Entity hero = room.Hero ?? throw new InvalidOperationException("The test room made no hero.");
+        m_heroStats = hero.GetComponent<IStatisticsComponent>();
+        for (int i = 0; i < EnemyCount; i++)
+        {
+            // Every third a brute; all on a ring of rings around the room's middle, facing the hero.
+            string sheet = i % 3 == 2 ? BruteSheet : GruntSheet;
+            Entity enemy = EntityFactory.Instance.EntityGeneratorService!.Generate(sheet, null)
+                ?? throw new InvalidOperationException("The sheet " + sheet + " made no entity.");
+            float angle = i * 2.39996f;
+            float radius = 3f + (4f * (i % 4) / 3f);
+            Vector3 place = NavPathUtils.GetClosestPositionOnPath(new Vector3(radius * MathF.Cos(angle), 0f, radius * MathF.Sin(angle)));
+            Vector3 toHero = hero.Transform.Position - place;
+            Vector2 facing = new Vector2(toHero.X, toHero.Z).LengthSquared() > 1e-6f ? Vector2.Normalize(new Vector2(toHero.X, toHero.Z)) : Vector2.UnitY;
+            enemy.Transform.Teleport(place, facing);
+            enemy.GetComponent<IControlComponent>().EnableControls();
+            m_spawned.Add(enemy);
+        }
+
+        // The warm-up frames heal the hero too: it must come to the measured frames alive and fought.
+        for (int i = 0; i < TestRoom.WarmUpFrames; i++)
+        {
+            Frame();
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"// full room, {EnemyCount} enemies: {PhysicsApi.World.ColliderCount} colliders, {PhysicsApi.World.TriggerPairCount} trigger pairs"));
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => TestRoom.Close(m_host, m_spawned);
+
+    [Benchmark]
+    public void Frame()
+    {
+        if (m_heroStats.CurrentHealth < m_heroStats.MaxHealth * 0.5f)
+        {
+            m_heroStats.CurrentHealth = m_heroStats.MaxHealth;
+        }
+
+        m_host.Step();
+    }
+}
+
+/// <summary>The game booted headless into its test room, as the room benchmarks start and end it.</summary>
+internal static class TestRoom
+{
+    /// <summary>Frames run before measuring, so that every pool, buffer and path reaches its working size.</summary>
+    public const int WarmUpFrames = 600;
+
+    public static RoomStandIn Boot(HeadlessHost host)
+    {
+        StartupState.Reset();
+        Assets.Reset();
+        AppPaths.Reset();
+
+        // The test room alone: the nodes the map starts build no room of their own.
+        Delve.Content.Nodes.NodeLogicTemplates.UseEmptyLogics();
+        GameScenes.Start();
+        RoomStandIn? room = null;
+        for (int frame = 0; frame < 900 && room is not { HasSpawned: true }; frame++)
+        {
+            host.Step();
+            room = World.FindObjectOfType<RoomStandIn>();
+        }
+
+        return room is { HasSpawned: true, Layout: not null }
+            ? room
+            : throw new InvalidOperationException("The test room did not start: run from the build output, beside its content folder.");
+    }
+
+    public static void Close(HeadlessHost host, List<Entity> spawned)
+    {
+        for (int i = 0; i < spawned.Count; i++)
+        {
+            if (spawned[i].IsActive)
+            {
+                spawned[i].Dispose();
+            }
+        }
+
+        spawned.Clear();
+        StartupState.Reset();
+        Assets.Reset();
+        AppPaths.Reset();
+        host.Dispose();
     }
 }

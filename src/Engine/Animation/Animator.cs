@@ -436,8 +436,11 @@ public sealed class Animator : Behaviour, ISlotted
 
     private bool ConditionsHold(AnimatorTransition transition)
     {
-        foreach (AnimatorCondition condition in transition.Conditions)
+        // By index: each animator tries its transitions every frame, and an enumerator of the list would be allocated.
+        IReadOnlyList<AnimatorCondition> conditions = transition.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
+            AnimatorCondition condition = conditions[i];
             if (!m_indexByHash.TryGetValue(condition.ParameterHash, out int index))
             {
                 return false;
@@ -478,8 +481,10 @@ public sealed class Animator : Behaviour, ISlotted
 
     private void ConsumeTriggers(AnimatorTransition transition)
     {
-        foreach (AnimatorCondition condition in transition.Conditions)
+        IReadOnlyList<AnimatorCondition> conditions = transition.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
+            AnimatorCondition condition = conditions[i];
             if (condition.Mode == AnimatorConditionMode.If)
             {
                 ConsumeTrigger(condition.ParameterHash);

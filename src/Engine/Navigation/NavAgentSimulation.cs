@@ -13,6 +13,9 @@ internal static class NavAgentSimulation
     // Remaining distances below this count as arrived.
     private const float ArriveEpsilon = 1e-3f;
 
+    // The separation's dense copy of the agents, reused from step to step (only ever read after being written).
+    private static SeparationEntry[] s_separation = new SeparationEntry[16];
+
     public static void Step(List<NavAgent> agents, NavMesh? mesh, float deltaTime)
     {
         for (int i = 0; i < agents.Count; i++)
@@ -137,29 +140,54 @@ internal static class NavAgentSimulation
 
     private static void Separate(List<NavAgent> agents)
     {
-        for (int i = 0; i < agents.Count; i++)
+        // The pair walk reads a dense copy of what it tests, so pairs apart cost no look at the agents; the
+        // pushes add up in the same order as a walk over the agents themselves would.
+        int count = agents.Count;
+        if (s_separation.Length < count)
         {
-            NavAgent a = agents[i];
-            if (!a.OnMeshThisStep)
+            s_separation = new SeparationEntry[Math.Max(count, s_separation.Length * 2)];
+        }
+
+        SeparationEntry[] entries = s_separation;
+        for (int i = 0; i < count; i++)
+        {
+            NavAgent agent = agents[i];
+            Vector3 position = agent.NextPosition;
+            entries[i] = new SeparationEntry
+            {
+                Flat = NavMath.Flat(position),
+                Y = position.Y,
+                Height = agent.Height,
+                Radius = agent.Radius,
+                Priority = agent.AvoidancePriority,
+                OnMesh = agent.OnMeshThisStep,
+                Moves = agent.UpdatePosition,
+                Push = agent.Push,
+            };
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            ref SeparationEntry a = ref entries[i];
+            if (!a.OnMesh)
             {
                 continue;
             }
 
-            for (int j = i + 1; j < agents.Count; j++)
+            for (int j = i + 1; j < count; j++)
             {
-                NavAgent b = agents[j];
-                if (!b.OnMeshThisStep || (!a.UpdatePosition && !b.UpdatePosition))
+                ref SeparationEntry b = ref entries[j];
+                if (!b.OnMesh || (!a.Moves && !b.Moves))
                 {
                     continue;
                 }
 
-                Vector3 pa = a.NextPosition, pb = b.NextPosition;
-                if (MathF.Abs(pa.Y - pb.Y) >= MathF.Max(a.Height, b.Height))
+                if (MathF.Abs(a.Y - b.Y) >= MathF.Max(a.Height, b.Height))
                 {
                     continue;
                 }
 
-                Vector2 offset = NavMath.Flat(pa) - NavMath.Flat(pb);
+                Vector2 offset = a.Flat - b.Flat;
                 float distance = offset.Length();
                 float overlap = a.Radius + b.Radius - distance;
                 if (overlap <= 0f)
@@ -170,16 +198,26 @@ internal static class NavAgentSimulation
                 // Coincident agents part along x, the earlier-enabled one towards +x.
                 Vector2 away = distance > 1e-5f ? offset / distance : Vector2.UnitX;
                 Vector3 push = new(away.X * overlap, 0f, away.Y * overlap);
-                float shareA = a.AvoidancePriority > b.AvoidancePriority ? 1f : a.AvoidancePriority < b.AvoidancePriority ? 0f : 0.5f;
-                if (a.UpdatePosition)
+                float shareA = a.Priority > b.Priority ? 1f : a.Priority < b.Priority ? 0f : 0.5f;
+                if (a.Moves)
                 {
                     a.Push += push * shareA;
+                    a.Pushed = true;
                 }
 
-                if (b.UpdatePosition)
+                if (b.Moves)
                 {
                     b.Push -= push * (1f - shareA);
+                    b.Pushed = true;
                 }
+            }
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            if (entries[i].Pushed)
+            {
+                agents[i].Push = entries[i].Push;
             }
         }
     }
@@ -198,5 +236,19 @@ internal static class NavAgentSimulation
         float wanted = MathF.Atan2(velocity.X, velocity.Z) * (180f / MathF.PI);
         float yaw = MathX.MoveTowards(current, current + MathX.DeltaAngle(current, wanted), agent.AngularSpeed * deltaTime);
         agent.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(yaw * (MathF.PI / 180f), 0f, 0f);
+    }
+
+    /// <summary>What the separation reads of an agent, and the push it adds up.</summary>
+    private struct SeparationEntry
+    {
+        public Vector2 Flat;
+        public float Y;
+        public float Height;
+        public float Radius;
+        public int Priority;
+        public bool OnMesh;
+        public bool Moves;
+        public bool Pushed;
+        public Vector3 Push;
     }
 }

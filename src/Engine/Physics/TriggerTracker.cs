@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Engine.Geometry;
 using Engine.Physics.Shapes;
 using Engine.SceneGraph;
@@ -17,9 +19,10 @@ namespace Engine.Physics;
 /// </summary>
 /// <remarks>
 /// Each step takes a dense copy of what the pair rules read and finds overlapping boxes by sorting them
-/// along x and sweeping. Pairs keep their slots while open; a pair found again is first looked for where
-/// the last step's walk found the next one (a key in a dense array), then in an open-addressing table of the open pairs. Nothing is
-/// allocated once the arrays have grown.
+/// along x and sweeping, eight boxes at a time where vectors are fast. Pairs keep their slots while open; a
+/// pair found again is first looked for among the keys its box found in the last step (a short run in a
+/// dense array), then in an open-addressing table of the open pairs. Nothing is allocated once the arrays
+/// have grown.
 /// </remarks>
 internal sealed class TriggerTracker
 {
@@ -30,9 +33,8 @@ internal sealed class TriggerTracker
     private Pair[] m_pairs = new Pair[16];
 
     // Per slot, apart from the pairs so that a step's walk reads and writes little: the step that last found
-    // the pair (FreeSlot for a free slot), and where among the last step's found pairs it came.
+    // the pair (FreeSlot for a free slot).
     private int[] m_slotSeen = new int[16];
-    private int[] m_slotOrder = new int[16];
     private int m_slotCount;
     private int m_freeSlot = -1;
     private int m_count;
@@ -44,17 +46,27 @@ internal sealed class TriggerTracker
     private long[] m_beganKeys = new long[16];
     private int m_beganCount;
     private int[] m_ended = new int[16];
+    private long[] m_endedKeys = new long[16];
     private int m_endedCount;
 
-    // Slots in the order this step found them, and those of the last step, walked alongside by the cursor,
-    // each with its pair's key.
+    // Slots in the order this step found them, and those of the last step, each with its pair's key.
     private int[] m_found = new int[16];
     private long[] m_foundKeys = new long[16];
     private int m_foundCount;
     private int[] m_foundBefore = new int[16];
     private long[] m_foundBeforeKeys = new long[16];
     private int m_foundBeforeCount;
-    private int m_cursor;
+
+    // The sweep finds a box's pairs together, after one another: per collider index, where its run of found
+    // pairs starts and ends, this step's and the last step's. A pair found again is first looked for in the
+    // last run of the same box, from just after the last one found there.
+    private int[] m_runStart = new int[16];
+    private int[] m_runEnd = new int[16];
+    private int[] m_runStartBefore = new int[16];
+    private int[] m_runEndBefore = new int[16];
+    private int m_lookFrom;
+    private int m_lookAt;
+    private int m_lookTo;
 
     // The world's colliders during a step.
     private List<Collider>? m_current;
@@ -65,7 +77,7 @@ internal sealed class TriggerTracker
     // The sweep of a step: each shape's low x and collider index, sorted together, then the boxes in that order.
     private float[] m_sweepKeys = new float[16];
     private int[] m_sweepOrder = new int[16];
-    private SweepBox[] m_boxes = new SweepBox[16];
+    private SweepBoxes m_boxes = new(16 + SweepLanes);
     private int m_orderCount;
     private bool m_orderStale = true;
 
@@ -74,6 +86,10 @@ internal sealed class TriggerTracker
     private int m_tableShift = 64 - 5;
 
     private const int FreeSlot = int.MinValue;
+
+    // Boxes tested at once by the wide sweep, and the lane bits of a vector whose every box passed.
+    private const int SweepLanes = 8;
+    private const uint AllLanes = 0xFF;
 
     public int PairCount => m_count;
 
@@ -84,7 +100,6 @@ internal sealed class TriggerTracker
         m_current = colliders;
         m_beganCount = 0;
         m_foundCount = 0;
-        m_cursor = 0;
         TakeEntries(colliders);
         Sweep();
         m_current = null;
@@ -257,6 +272,12 @@ internal sealed class TriggerTracker
         {
             Array.Clear(m_entries);
             Array.Resize(ref m_entries, Math.Max(count, m_entries.Length * 2));
+
+            // Runs start empty: the last step's are read only within its found pairs.
+            m_runStart = new int[m_entries.Length];
+            m_runEnd = new int[m_entries.Length];
+            m_runStartBefore = new int[m_entries.Length];
+            m_runEndBefore = new int[m_entries.Length];
         }
 
         for (int i = 0; i < count; i++)
@@ -295,8 +316,14 @@ internal sealed class TriggerTracker
             int size = Math.Max(count, m_sweepKeys.Length * 2);
             m_sweepKeys = new float[size];
             m_sweepOrder = new int[size];
-            m_boxes = new SweepBox[size];
             m_orderStale = true;
+        }
+
+        // The boxes in sweep order, one array per bound, with a tail of boxes that no sweep reaches: a vector
+        // of them can be read past the last box.
+        if (m_boxes.MinX.Length < count + SweepLanes)
+        {
+            m_boxes = new SweepBoxes(m_sweepKeys.Length + SweepLanes);
         }
 
         // The last step's order, while the same colliders sit at the same indices: nearly sorted already, so
@@ -329,59 +356,150 @@ internal sealed class TriggerTracker
             InsertionSort(keys, order, count);
         }
 
-        SweepBox[] boxes = m_boxes;
+        SweepBoxes boxes = m_boxes;
         for (int k = 0; k < count; k++)
         {
             int index = order[k];
             ref Entry entry = ref m_entries[index];
             Aabb bounds = colliders[index].m_shape.Bounds;
-            boxes[k] = new SweepBox
-            {
-                MinX = bounds.Min.X,
-                MaxX = bounds.Max.X,
-                MinY = bounds.Min.Y,
-                MaxY = bounds.Max.Y,
-                MinZ = bounds.Min.Z,
-                MaxZ = bounds.Max.Z,
-                Index = index,
-                IsTrigger = entry.IsTrigger,
+            boxes.MinX[k] = bounds.Min.X;
+            boxes.MaxX[k] = bounds.Max.X;
+            boxes.MinY[k] = bounds.Min.Y;
+            boxes.MaxY[k] = bounds.Max.Y;
+            boxes.MinZ[k] = bounds.Min.Z;
+            boxes.MaxZ[k] = bounds.Max.Z;
+            boxes.Index[k] = index;
+            boxes.Trigger[k] = entry.IsTrigger ? -1 : 0;
 
-                // A shape of nothing pairs with nothing.
-                IsShape = entry.Shape != ShapeKind.None,
-            };
+            // A shape of nothing pairs with nothing.
+            boxes.Shape[k] = entry.Shape != ShapeKind.None ? -1 : 0;
         }
 
+        boxes.EndAt(count);
+        if (Vector256.IsHardwareAccelerated)
+        {
+            SweepWide(boxes, count);
+        }
+        else
+        {
+            SweepNarrow(boxes, count);
+        }
+    }
+
+    private void SweepNarrow(SweepBoxes boxes, int count)
+    {
         for (int k = 0; k < count; k++)
         {
-            ref SweepBox a = ref boxes[k];
-            if (!a.IsShape)
+            BeginRun(boxes.Index[k]);
+            if (boxes.Shape[k] == 0)
             {
+                EndRun(boxes.Index[k]);
                 continue;
             }
 
-            float maxX = a.MaxX;
+            float maxX = boxes.MaxX[k];
             for (int m = k + 1; m < count; m++)
             {
-                ref SweepBox b = ref boxes[m];
-                if (b.MinX > maxX)
+                if (boxes.MinX[m] > maxX)
                 {
                     break;
                 }
 
                 // The same comparisons as the boxes' own overlap test: touching counts.
-                if ((a.IsTrigger || b.IsTrigger)
-                    && b.IsShape
-                    && a.MinY <= b.MaxY && a.MaxY >= b.MinY
-                    && a.MinZ <= b.MaxZ && a.MaxZ >= b.MinZ)
+                if ((boxes.Trigger[k] | boxes.Trigger[m]) != 0
+                    && boxes.Shape[m] != 0
+                    && boxes.MinY[k] <= boxes.MaxY[m] && boxes.MaxY[k] >= boxes.MinY[m]
+                    && boxes.MinZ[k] <= boxes.MaxZ[m] && boxes.MaxZ[k] >= boxes.MinZ[m])
                 {
-                    // The trigger side first; of two triggers, the older one.
-                    int p = a.Index;
-                    int q = b.Index;
-                    bool pFirst = a.IsTrigger && (!b.IsTrigger || m_entries[p].Id < m_entries[q].Id);
-                    Candidate(pFirst ? p : q, pFirst ? q : p);
+                    Overlapping(boxes, k, m);
                 }
             }
+
+            EndRun(boxes.Index[k]);
         }
+    }
+
+    /// <summary>The narrow sweep's tests, eight boxes at a time; the boxes that pass go on in the same order.</summary>
+    private void SweepWide(SweepBoxes boxes, int count)
+    {
+        ref float minX = ref MemoryMarshal.GetArrayDataReference(boxes.MinX);
+        ref float minY = ref MemoryMarshal.GetArrayDataReference(boxes.MinY);
+        ref float maxY = ref MemoryMarshal.GetArrayDataReference(boxes.MaxY);
+        ref float minZ = ref MemoryMarshal.GetArrayDataReference(boxes.MinZ);
+        ref float maxZ = ref MemoryMarshal.GetArrayDataReference(boxes.MaxZ);
+        ref int trigger = ref MemoryMarshal.GetArrayDataReference(boxes.Trigger);
+        ref int shape = ref MemoryMarshal.GetArrayDataReference(boxes.Shape);
+        for (int k = 0; k < count; k++)
+        {
+            BeginRun(boxes.Index[k]);
+            if (boxes.Shape[k] == 0)
+            {
+                EndRun(boxes.Index[k]);
+                continue;
+            }
+
+            Vector256<float> aMaxX = Vector256.Create(boxes.MaxX[k]);
+            Vector256<float> aMinY = Vector256.Create(boxes.MinY[k]);
+            Vector256<float> aMaxY = Vector256.Create(boxes.MaxY[k]);
+            Vector256<float> aMinZ = Vector256.Create(boxes.MinZ[k]);
+            Vector256<float> aMaxZ = Vector256.Create(boxes.MaxZ[k]);
+            Vector256<int> aTrigger = Vector256.Create(boxes.Trigger[k]);
+
+            // The tail's boxes start past every box, so each run of lanes ends where the narrow sweep breaks.
+            for (int m = k + 1; ; m += SweepLanes)
+            {
+                nuint at = (nuint)m;
+                Vector256<float> inX = Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref minX, at), aMaxX);
+                uint reached = inX.ExtractMostSignificantBits();
+                if (reached == 0)
+                {
+                    break;
+                }
+
+                Vector256<float> inYZ = Vector256.LessThanOrEqual(aMinY, Vector256.LoadUnsafe(ref maxY, at))
+                    & Vector256.GreaterThanOrEqual(aMaxY, Vector256.LoadUnsafe(ref minY, at))
+                    & Vector256.LessThanOrEqual(aMinZ, Vector256.LoadUnsafe(ref maxZ, at))
+                    & Vector256.GreaterThanOrEqual(aMaxZ, Vector256.LoadUnsafe(ref minZ, at));
+                Vector256<int> pass = (inX & inYZ).AsInt32()
+                    & (aTrigger | Vector256.LoadUnsafe(ref trigger, at))
+                    & Vector256.LoadUnsafe(ref shape, at);
+                uint lanes = pass.AsSingle().ExtractMostSignificantBits();
+                while (lanes != 0)
+                {
+                    Overlapping(boxes, k, m + BitOperations.TrailingZeroCount(lanes));
+                    lanes &= lanes - 1;
+                }
+
+                if (reached != AllLanes)
+                {
+                    break;
+                }
+            }
+
+            EndRun(boxes.Index[k]);
+        }
+    }
+
+    /// <summary>Box of collider <paramref name="index"/> starts its run of pairs: its last step's run is where they are looked for first.</summary>
+    private void BeginRun(int index)
+    {
+        // Runs of another step's indices (colliders came or went since) may reach past the last step's pairs.
+        int to = Math.Min(m_runEndBefore[index], m_foundBeforeCount);
+        m_lookTo = to;
+        m_lookFrom = Math.Min(m_runStartBefore[index], to);
+        m_lookAt = m_lookFrom;
+        m_runStart[index] = m_foundCount;
+    }
+
+    private void EndRun(int index) => m_runEnd[index] = m_foundCount;
+
+    /// <summary>Boxes <paramref name="k"/> and <paramref name="m"/> of the sweep overlap: the trigger side first; of two triggers, the older one.</summary>
+    private void Overlapping(SweepBoxes boxes, int k, int m)
+    {
+        int p = boxes.Index[k];
+        int q = boxes.Index[m];
+        bool pFirst = boxes.Trigger[k] != 0 && (boxes.Trigger[m] == 0 || m_entries[p].Id < m_entries[q].Id);
+        Candidate(pFirst ? p : q, pFirst ? q : p);
     }
 
     /// <summary>Trigger <paramref name="i"/> and collider <paramref name="j"/>, whose boxes overlap: makes or keeps the pair when the rules allow it.</summary>
@@ -418,13 +536,24 @@ internal sealed class TriggerTracker
     {
         long key = Key(idA, idB);
 
-        // Pairs come in nearly the order of the last step: try the one that came next then before hashing.
-        int cursor = m_cursor;
-        if (cursor < m_foundBeforeCount && m_foundBeforeKeys[cursor] == key)
+        // Pairs come in nearly the order of the last step: the one after the last found first, then the rest of
+        // the box's last run (a key matches only its own pair, so a run of stale indices finds nothing wrong).
+        long[] keys = m_foundBeforeKeys;
+        int at = m_lookAt;
+        if (at >= m_lookTo || keys[at] != key)
         {
-            int expected = m_foundBefore[cursor];
+            at = m_lookFrom;
+            while (at < m_lookTo && keys[at] != key)
+            {
+                at++;
+            }
+        }
+
+        if (at < m_lookTo)
+        {
+            int expected = m_foundBefore[at];
             m_slotSeen[expected] = m_stamp;
-            m_cursor = cursor + 1;
+            m_lookAt = at + 1;
             Found(expected, key);
             return;
         }
@@ -442,7 +571,6 @@ internal sealed class TriggerTracker
             {
                 int known = m_table[at].Slot - 1;
                 m_slotSeen[known] = m_stamp;
-                m_cursor = m_slotOrder[known] + 1;
                 Found(known, key);
                 return;
             }
@@ -542,14 +670,10 @@ internal sealed class TriggerTracker
 
         (m_found, m_foundBefore) = (m_foundBefore, m_found);
         (m_foundKeys, m_foundBeforeKeys) = (m_foundBeforeKeys, m_foundKeys);
+        (m_runStart, m_runStartBefore) = (m_runStartBefore, m_runStart);
+        (m_runEnd, m_runEndBefore) = (m_runEndBefore, m_runEnd);
         m_foundBeforeCount = m_foundCount;
         m_foundCount = 0;
-        int[] order = m_slotOrder;
-        int[] foundBefore = m_foundBefore;
-        for (int i = 0; i < m_foundBeforeCount; i++)
-        {
-            order[foundBefore[i]] = i;
-        }
 
         m_beganCount = 0;
         m_endedCount = 0;
@@ -557,20 +681,18 @@ internal sealed class TriggerTracker
 
     private void SortByBegin(int[] slots, int count)
     {
-        // Few pairs end in a step: an insertion sort, which also allocates nothing.
-        for (int i = 1; i < count; i++)
+        // Begins are unique: sorting their copies with the slots alongside keeps no order of its own to keep.
+        if (m_endedKeys.Length < count)
         {
-            int slot = slots[i];
-            long begin = m_pairs[slot].Begin;
-            int j = i - 1;
-            while (j >= 0 && m_pairs[slots[j]].Begin > begin)
-            {
-                slots[j + 1] = slots[j];
-                j--;
-            }
-
-            slots[j + 1] = slot;
+            m_endedKeys = new long[slots.Length];
         }
+
+        for (int i = 0; i < count; i++)
+        {
+            m_endedKeys[i] = m_pairs[slots[i]].Begin;
+        }
+
+        Array.Sort(m_endedKeys, slots, 0, count);
     }
 
     private int TakeSlot()
@@ -586,7 +708,6 @@ internal sealed class TriggerTracker
         {
             Array.Resize(ref m_pairs, m_slotCount * 2);
             Array.Resize(ref m_slotSeen, m_slotCount * 2);
-            Array.Resize(ref m_slotOrder, m_slotCount * 2);
         }
 
         return m_slotCount++;
@@ -676,18 +797,29 @@ internal sealed class TriggerTracker
         public int Slot;
     }
 
-    /// <summary>A shape's box in the sweep, with its collider's index and trigger flag.</summary>
-    private struct SweepBox
+    /// <summary>The sweep's boxes by bound, in sweep order, with each one's collider index and flags (-1 for set, 0 for not).</summary>
+    private sealed class SweepBoxes(int size)
     {
-        public float MinX;
-        public float MaxX;
-        public float MinY;
-        public float MaxY;
-        public float MinZ;
-        public float MaxZ;
-        public int Index;
-        public bool IsTrigger;
-        public bool IsShape;
+        public readonly float[] MinX = new float[size];
+        public readonly float[] MaxX = new float[size];
+        public readonly float[] MinY = new float[size];
+        public readonly float[] MaxY = new float[size];
+        public readonly float[] MinZ = new float[size];
+        public readonly float[] MaxZ = new float[size];
+        public readonly int[] Index = new int[size];
+        public readonly int[] Trigger = new int[size];
+        public readonly int[] Shape = new int[size];
+
+        /// <summary>Past <paramref name="count"/>, a lane's worth of boxes that start beyond every box and pair with nothing.</summary>
+        public void EndAt(int count)
+        {
+            for (int k = count; k < count + SweepLanes; k++)
+            {
+                MinX[k] = float.PositiveInfinity;
+                Trigger[k] = 0;
+                Shape[k] = 0;
+            }
+        }
     }
 
     private readonly record struct TriggerEvent(Collider Self, Collider Other, int SelfId, bool Enter);

@@ -13,6 +13,9 @@ public sealed class CurrencyRowStandIn : Behaviour
     private readonly List<(CurrencyId Id, UICurrencyAmount Counter)> m_counters = new();
     private bool m_ready;
 
+    // The room found last: the scene is searched again only once it is gone or inactive, not every frame.
+    private RoomStandIn? m_room;
+
     public UICurrencies? Row { get; set; }
 
     public UIButton? Button { get; set; }
@@ -35,7 +38,12 @@ public sealed class CurrencyRowStandIn : Behaviour
             }
         }
 
-        if (World.FindObjectOfType<RoomStandIn>()?.Hero is { } hero && hero.TryGetComponent(out ICurrenciesComponent? wallet) && wallet is not null)
+        if (m_room is null || m_room.IsDestroyed || !m_room.SceneObject.ActiveInHierarchy)
+        {
+            m_room = World.FindObjectOfType<RoomStandIn>();
+        }
+
+        if (m_room?.Hero is { } hero && hero.TryGetComponent(out ICurrenciesComponent? wallet) && wallet is not null)
         {
             foreach ((CurrencyId id, UICurrencyAmount counter) in m_counters)
             {

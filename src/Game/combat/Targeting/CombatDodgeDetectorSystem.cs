@@ -19,6 +19,10 @@ public class CombatDodgeDetectorSystem : Singleton<CombatDodgeDetectorSystem>, I
 
     public void Unregister(ICombatEntity entity) => TargetInForms.Remove(entity);
 
+    /// <summary>Whether a notice of <paramref name="entity"/> in range of form <paramref name="formId"/> would keep its context: the first one of a watched entity.</summary>
+    public bool KeepsContext(ICombatEntity entity, string formId) =>
+        TargetInForms.TryGetValue(entity, out Dictionary<string, RangeInfo>? forms) && !forms.ContainsKey(formId);
+
     public void NotifyInRange(ICombatEntity entity, string formId, CombatContext context, float beforeCheckTime, bool hit)
     {
         if (!context.TryGetContext("Source", out ICombatEntity? source) || source is null

@@ -28,6 +28,10 @@ public class EntityEventManager : IEventSender
 
     private int m_dispatching;
 
+    // The route last looked up, and its name (routes are never removed).
+    private string? m_lastRouteName;
+    private Route? m_lastRoute;
+
     internal AbstractFactory<EntityEventHandler> HandlerFactory => m_eventHolderFactory;
 
     internal int ReceiverCount => m_receivers.Count;
@@ -51,10 +55,22 @@ public class EntityEventManager : IEventSender
     public EntityEventHandler NewHook<T1, T2, T3, T4>(string name, Action<T1, T2, T3, T4> genericCallback) =>
         TakeHandler(name, EntityEventHandler.GetGenericDelegate(genericCallback), null, null);
 
-    public void Trigger(string name) => _Trigger(name, GetEventArg<DelveGenericEventArg>(), true);
+    // A raise that no handler hears takes no argument from the pool: there is nothing it could reach.
+    public void Trigger(string name)
+    {
+        if (IsHeard(name))
+        {
+            _Trigger(name, GetEventArg<DelveGenericEventArg>(), true);
+        }
+    }
 
     public void Trigger<T1>(string name, T1 param1)
     {
+        if (!IsHeard(name))
+        {
+            return;
+        }
+
         DelveGenericEventArg<T1> args = GetEventArg<DelveGenericEventArg<T1>>();
         args.Arg1 = param1;
         _Trigger(name, args, true);
@@ -62,6 +78,11 @@ public class EntityEventManager : IEventSender
 
     public void Trigger<T1, T2>(string name, T1 param1, T2 param2)
     {
+        if (!IsHeard(name))
+        {
+            return;
+        }
+
         DelveGenericEventArg<T1, T2> args = GetEventArg<DelveGenericEventArg<T1, T2>>();
         args.Arg1 = param1;
         args.Arg2 = param2;
@@ -70,6 +91,11 @@ public class EntityEventManager : IEventSender
 
     public void Trigger<T1, T2, T3>(string name, T1 param1, T2 param2, T3 param3)
     {
+        if (!IsHeard(name))
+        {
+            return;
+        }
+
         DelveGenericEventArg<T1, T2, T3> args = GetEventArg<DelveGenericEventArg<T1, T2, T3>>();
         args.Arg1 = param1;
         args.Arg2 = param2;
@@ -79,6 +105,11 @@ public class EntityEventManager : IEventSender
 
     public void Trigger<T1, T2, T3, T4>(string name, T1 param1, T2 param2, T3 param3, T4 param4)
     {
+        if (!IsHeard(name))
+        {
+            return;
+        }
+
         DelveGenericEventArg<T1, T2, T3, T4> args = GetEventArg<DelveGenericEventArg<T1, T2, T3, T4>>();
         args.Arg1 = param1;
         args.Arg2 = param2;
@@ -325,12 +356,22 @@ public class EntityEventManager : IEventSender
         }
     }
 
+    private bool IsHeard(string name) => m_receivers.Count > 0 && GetRoute(name).Count > 0;
+
     private Route GetRoute(string name)
     {
-        if (!m_routes.TryGetValue(name, out Route? route))
+        // Hook names are mostly the same string objects raise after raise: the last one is kept by identity.
+        Route? route = ReferenceEquals(name, m_lastRouteName) ? m_lastRoute : null;
+        if (route is null)
         {
-            route = new Route();
-            m_routes.Add(name, route);
+            if (!m_routes.TryGetValue(name, out route))
+            {
+                route = new Route();
+                m_routes.Add(name, route);
+            }
+
+            m_lastRouteName = name;
+            m_lastRoute = route;
         }
 
         if (route.Version == m_version)

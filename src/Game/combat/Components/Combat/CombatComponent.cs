@@ -33,6 +33,10 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
     private static readonly EntityGearComponentDefault s_noGear = new();
 
     private Entity? m_entity;
+
+    // The status last answered by GetCombatStatus.
+    private CombatStatus? m_statusAnswer;
+
     private string? m_entityId;
     private CombatComponentParameters? m_parameters;
     private string? m_temporarySide;
@@ -243,8 +247,17 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
             return CombatStatus.None;
         }
 
+        // Forms ask this of every target each frame: the last answer is handed again while it still holds (a
+        // new one when it changes, so an answer kept by a caller never changes under it).
         ICombatStatusComponent status = m_entity!.GetComponent<ICombatStatusComponent>();
-        return new CombatStatus(status.StatusName, status.IsAlive());
+        string? name = status.StatusName;
+        bool alive = status.IsAlive();
+        if (m_statusAnswer is null || m_statusAnswer.IsAliveStatus != alive || !string.Equals(m_statusAnswer.StatusName, name, StringComparison.Ordinal))
+        {
+            m_statusAnswer = new CombatStatus(name, alive);
+        }
+
+        return m_statusAnswer;
     }
 
     /// <summary>Drops the summons that died or left, then counts the others.</summary>

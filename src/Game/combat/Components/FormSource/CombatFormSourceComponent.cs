@@ -257,7 +257,15 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
         if (inRange && Id is { } formId)
         {
-            CombatDodgeDetectorSystem.Instance.NotifyInRange(target, formId, hitContext ??= HitContext(target), bestTime, hit);
+            // The detector keeps a context only from a target's first frame in range of a form; on the others it
+            // reads the source alone, which the form's own context names as the hit context would.
+            CombatDodgeDetectorSystem detector = CombatDodgeDetectorSystem.Instance;
+            if (hitContext is null && detector.KeepsContext(target, formId))
+            {
+                hitContext = HitContext(target);
+            }
+
+            detector.NotifyInRange(target, formId, hitContext ?? m_context, bestTime, hit);
         }
 
         if (hit)

@@ -8,6 +8,7 @@ using Delve.UI.FloatingUI;
 using Delve.Visual;
 using Engine.Diagnostics;
 using Engine.Mathematics;
+using Engine.SceneGraph;
 using Quill.DataSheets.Definitions;
 
 namespace Delve.EntitySystem.Components.FloatingUI;
@@ -19,6 +20,7 @@ public class FloatingUIComponent : FloatingUIComponentDefault, IEventReceiver
 
     private readonly Dictionary<Color, Color> m_damageColorOverride = new();
     private readonly FUIElementInstanceHandler m_elements = new();
+    private readonly FUIElementType[] m_elementTypes = Enum.GetValues<FUIElementType>();
     private Entity? m_entity;
     private float m_entityHeight;
     private float m_heightOffset;
@@ -111,9 +113,22 @@ public class FloatingUIComponent : FloatingUIComponentDefault, IEventReceiver
 
     public override void SyncPosition()
     {
-        foreach (FUIElement element in m_elements)
+        // List by list rather than through the handler's enumerator, which every move would allocate; each element's
+        // place depends on it alone, so the order of the types does not matter.
+        for (int t = 0; t < m_elementTypes.Length; t++)
         {
-            Place(element);
+            if (!m_elements.TryGetElementList(m_elementTypes[t], out List<FUIElement>? list) || list is null)
+            {
+                continue;
+            }
+
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i].IsAlive())
+                {
+                    Place(list[i]);
+                }
+            }
         }
     }
 

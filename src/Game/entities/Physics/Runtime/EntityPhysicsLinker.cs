@@ -60,35 +60,52 @@ public class EntityPhysicsLinker : Behaviour
 
     public void Init() => m_wallHit = 0;
 
+    // The other side's linker is looked up once per contact: it tells a wall and names the other component.
     protected override void OnTriggerEnter(Collider other)
     {
-        if (PhysicsComponent is not null && CountEnter(other))
+        if (PhysicsComponent is not null)
         {
-            Relay(other, exiting: false);
+            EntityPhysicsLinker? otherLinker = LinkerOf(other);
+            if (CountEnter(otherLinker))
+            {
+                Relay(other, otherLinker, exiting: false);
+            }
         }
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (PhysicsComponent is not null && CountExit(other))
+        if (PhysicsComponent is not null)
         {
-            Relay(other, exiting: true);
+            EntityPhysicsLinker? otherLinker = LinkerOf(other);
+            if (CountExit(otherLinker))
+            {
+                Relay(other, otherLinker, exiting: true);
+            }
         }
     }
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (PhysicsComponent is not null && CountEnter(collision.Collider))
+        if (PhysicsComponent is not null)
         {
-            Relay(collision, exiting: false);
+            EntityPhysicsLinker? otherLinker = LinkerOf(collision.Collider);
+            if (CountEnter(otherLinker))
+            {
+                Relay(collision, otherLinker, exiting: false);
+            }
         }
     }
 
     protected override void OnCollisionExit(Collision collision)
     {
-        if (PhysicsComponent is not null && CountExit(collision.Collider))
+        if (PhysicsComponent is not null)
         {
-            Relay(collision, exiting: true);
+            EntityPhysicsLinker? otherLinker = LinkerOf(collision.Collider);
+            if (CountExit(otherLinker))
+            {
+                Relay(collision, otherLinker, exiting: true);
+            }
         }
     }
 
@@ -104,7 +121,7 @@ public class EntityPhysicsLinker : Behaviour
         try
         {
             IPhysicsComponent component = PhysicsComponent;
-            IPhysicsComponent? other = OtherComponent(hit.Collider);
+            IPhysicsComponent? other = LinkerOf(hit.Collider)?.PhysicsComponent;
             info.Set(hit, Transform, component.Position, component.Direction, false);
             component.OnPhysicEvent(EntityEventHooks.OnContactEnter, other, info);
 
@@ -122,14 +139,14 @@ public class EntityPhysicsLinker : Behaviour
         }
     }
 
-    private void Relay(Collider other, bool exiting)
+    private void Relay(Collider other, EntityPhysicsLinker? otherLinker, bool exiting)
     {
         CollisionInfo info = Rent();
         try
         {
             IPhysicsComponent component = PhysicsComponent!;
             info.Set(other, Transform, component.Position, component.Direction, exiting);
-            component.OnPhysicEvent(Hook(exiting), OtherComponent(other), info);
+            component.OnPhysicEvent(Hook(exiting), otherLinker?.PhysicsComponent, info);
         }
         finally
         {
@@ -137,14 +154,14 @@ public class EntityPhysicsLinker : Behaviour
         }
     }
 
-    private void Relay(Collision collision, bool exiting)
+    private void Relay(Collision collision, EntityPhysicsLinker? otherLinker, bool exiting)
     {
         CollisionInfo info = Rent();
         try
         {
             IPhysicsComponent component = PhysicsComponent!;
             info.Set(collision, Transform, component.Position, component.Direction, exiting);
-            component.OnPhysicEvent(Hook(exiting), OtherComponent(collision.Collider), info);
+            component.OnPhysicEvent(Hook(exiting), otherLinker?.PhysicsComponent, info);
         }
         finally
         {
@@ -154,15 +171,13 @@ public class EntityPhysicsLinker : Behaviour
 
     private static string Hook(bool exiting) => exiting ? EntityEventHooks.OnContactExit : EntityEventHooks.OnContactEnter;
 
-    private static IPhysicsComponent? OtherComponent(Collider other) =>
-        other.SceneObject.GetComponent<EntityPhysicsLinker>()?.PhysicsComponent;
-
-    private static bool IsWall(Collider other) => other.SceneObject.GetComponent<EntityPhysicsLinker>() is null;
+    /// <summary>The linker of the other side's object; none means a wall.</summary>
+    private static EntityPhysicsLinker? LinkerOf(Collider other) => other.SceneObject.GetComponent<EntityPhysicsLinker>();
 
     /// <summary>Counts a wall contact; false when it must not be reported.</summary>
-    private bool CountEnter(Collider other)
+    private bool CountEnter(EntityPhysicsLinker? otherLinker)
     {
-        if (!c_collideWithSingleWall || !IsWall(other))
+        if (!c_collideWithSingleWall || otherLinker is not null)
         {
             return true;
         }
@@ -177,9 +192,9 @@ public class EntityPhysicsLinker : Behaviour
     }
 
     /// <summary>Counts a wall leaving; false while other walls stay open.</summary>
-    private bool CountExit(Collider other)
+    private bool CountExit(EntityPhysicsLinker? otherLinker)
     {
-        if (!c_collideWithSingleWall || !IsWall(other))
+        if (!c_collideWithSingleWall || otherLinker is not null)
         {
             return true;
         }
