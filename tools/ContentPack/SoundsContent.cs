@@ -17,6 +17,13 @@ public static class SoundsContent
     public const string UIClick = "UIClick";
     public const string HubMusic = "HubMusic";
     public const string DungeonMusic = "DungeonMusic";
+    public const string Spawn = "Spawn";
+
+    /// <summary>The attacks' own sounds, named after their actions.</summary>
+    public const string SwordSlash = "SwordSlash";
+    public const string SwordThrust = "SwordThrust";
+    public const string GruntSlash = "GruntSlash";
+    public const string BruteSmash = "BruteSmash";
 
     public static SoundConfiguration Configuration()
     {
@@ -77,6 +84,15 @@ public static class SoundsContent
                     }),
                     SoundInstanceCountMax = 4,
                 }),
+                Entry(Spawn, new SoundData
+                {
+                    ClipProvider = Single(PlaceholderSounds.Spawn),
+                    SoundSourceData = Source(mixer, "SFX", source => source.Volume = 0.7f),
+                }),
+                Entry(SwordSlash, Swing(mixer, PlaceholderSounds.SwordSlash, 0.9f)),
+                Entry(SwordThrust, Swing(mixer, PlaceholderSounds.SwordThrust, 0.9f)),
+                Entry(GruntSlash, Swing(mixer, PlaceholderSounds.GruntSlash, 0.7f)),
+                Entry(BruteSmash, Swing(mixer, PlaceholderSounds.BruteSmash, 1f)),
                 Entry(HubMusic, Music(mixer, PlaceholderSounds.HubMusic, 0.6f)),
                 Entry(DungeonMusic, Music(mixer, PlaceholderSounds.DungeonMusic, 0.55f)),
             ],
@@ -92,6 +108,19 @@ public static class SoundsContent
         names.SetSound("Ui_Click", new SoundDataId(UIClick));
         return new SoundsDictionarySheet(names);
     }
+
+    // An attack's swing, slightly varied in pitch so that a flurry does not drone.
+    private static SoundData Swing(Mixer mixer, string clip, float volume) => new()
+    {
+        ClipProvider = Single(clip),
+        SoundSourceData = Source(mixer, "SFX", source =>
+        {
+            source.Volume = volume;
+            source.PitchRandomMin = 0.95f;
+            source.PitchRandomMax = 1.05f;
+        }),
+        SoundInstanceCountMax = 4,
+    };
 
     // A looping music that fades in over half a second and out over the manager's default when stopped softly.
     private static SoundData Music(Mixer mixer, string clip, float volume) => new()
