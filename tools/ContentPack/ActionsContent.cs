@@ -102,7 +102,9 @@ public static class ActionsContent
         Parameters = new StatsCombatEffectParameters
         {
             HitVisuals = FeedbackContent.HitOnTarget(),
-            StatModifications = { new StatsCombatEffectParameters.StatModification { InputValue = new ContextScalableFloat(SlashDamage) } },
+
+            // Assigned, not added to: a new record already holds one empty modification, which would come first.
+            StatModifications = [new StatsCombatEffectParameters.StatModification { InputValue = new ContextScalableFloat(SlashDamage) }],
         },
     };
 
@@ -126,9 +128,9 @@ public static class ActionsContent
             Parameters = new StatsCombatEffectParameters
             {
                 StatModifications =
-                {
+                [
                     new StatsCombatEffectParameters.StatModification { BonusSign = StatsCombatEffectParameters.BonusType.Bonus, InputValue = new ContextScalableFloat(PerkHeal) },
-                },
+                ],
             },
         };
         return new ActionData

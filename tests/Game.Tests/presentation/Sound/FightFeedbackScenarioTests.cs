@@ -6,9 +6,11 @@ using Delve.Content.StandIns;
 using Delve.ContentAuthoring;
 using Delve.DataSheets.Accessors;
 using Delve.EntitySystem;
+using Delve.EntitySystem.Components.FloatingUI;
 using Delve.EntitySystem.Components.Visual;
 using Delve.EntitySystem.Definitions;
 using Delve.Visual;
+using Delve.UI.FloatingUI;
 using Delve.VisualEvents;
 using Engine.Audio;
 using Engine.Mathematics;
@@ -19,7 +21,7 @@ namespace Game.Tests.Presentation.Sound;
 
 /// <summary>
 /// The game booted headless into its room on the shipped sheets, no asset authored: every moment of a fight is heard
-/// by its own generated clip through the visual events, and a hit flashes the one struck white.
+/// by its own generated clip through the visual events, and a hit flashes the one struck white and floats its damage.
 /// </summary>
 [Collection(GameStateCollection.Name)]
 public sealed class FightFeedbackScenarioTests : IDisposable
@@ -54,6 +56,20 @@ public sealed class FightFeedbackScenarioTests : IDisposable
     private static Color Emission(Entity entity) =>
         ((EntityVisualCharacterComponent)entity.GetComponent<IVisualComponent>()).Visual!.Renderers[0].Material!.GetColor(EntityVisualColorManager.c_emissionColor);
 
+    private static List<string> Numbers(Entity entity)
+    {
+        var texts = new List<string>();
+        foreach (FUIElement element in ((FloatingUIComponent)entity.GetComponent<IFloatingUIComponent>()).Elements)
+        {
+            if (element is FUIPopingText { CurrentLabel: { } label })
+            {
+                texts.Add(label.Text);
+            }
+        }
+
+        return texts;
+    }
+
     /// <summary>One press of the main action with the patrol a step in front of the hero.</summary>
     private void Swing()
     {
@@ -76,7 +92,7 @@ public sealed class FightFeedbackScenarioTests : IDisposable
     }
 
     [Fact]
-    public void A_slash_on_the_patrol_swishes_then_hits_and_flashes_it_white_and_its_death_is_heard()
+    public void A_slash_on_the_patrol_swishes_then_hits_flashes_it_white_and_floats_its_damage_and_its_death_is_heard()
     {
         float health = Patrol.Stats.CurrentHealth;
 
@@ -91,6 +107,7 @@ public sealed class FightFeedbackScenarioTests : IDisposable
         Assert.Equal(health - ActionsContent.SlashDamage, Patrol.Stats.CurrentHealth);
         Color flash = Emission(Patrol);
         Assert.True(flash.r > 0.9f && Math.Abs(flash.r - flash.g) < 0.01f && Math.Abs(flash.r - flash.b) < 0.01f, "the patrol flashes " + flash);
+        Assert.Equal([ActionsContent.SlashDamage.ToString(System.Globalization.CultureInfo.InvariantCulture)], Numbers(Patrol));
 
         // The blow that empties its health is heard as its death.
         m_boot.Host.RunFrames(40);
