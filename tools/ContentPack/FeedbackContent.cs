@@ -28,6 +28,10 @@ public static class FeedbackContent
         ActionsContent.ThrustName,
         EncountersContent.GruntAttack,
         EncountersContent.BruteAttack,
+        RosterContent.ShooterBolt,
+        RosterContent.ChargerDash,
+        RosterContent.WardenSlam,
+        RosterContent.WardenShard,
     ];
 
     public static IEnumerable<IDataSheet> Sheets()

@@ -24,6 +24,10 @@ public static class SoundsContent
     public const string SwordThrust = "SwordThrust";
     public const string GruntSlash = "GruntSlash";
     public const string BruteSmash = "BruteSmash";
+    public const string ShooterBolt = "ShooterBolt";
+    public const string ChargerDash = "ChargerDash";
+    public const string WardenSlam = "WardenSlam";
+    public const string WardenShard = "WardenShard";
 
     public static SoundConfiguration Configuration()
     {
@@ -93,6 +97,10 @@ public static class SoundsContent
                 Entry(SwordThrust, Swing(mixer, PlaceholderSounds.SwordThrust, 0.9f)),
                 Entry(GruntSlash, Swing(mixer, PlaceholderSounds.GruntSlash, 0.7f)),
                 Entry(BruteSmash, Swing(mixer, PlaceholderSounds.BruteSmash, 1f)),
+                Entry(ShooterBolt, Swing(mixer, PlaceholderSounds.ShooterBolt, 0.6f)),
+                Entry(ChargerDash, Swing(mixer, PlaceholderSounds.ChargerDash, 0.9f)),
+                Entry(WardenSlam, Swing(mixer, PlaceholderSounds.WardenSlam, 1f)),
+                Entry(WardenShard, Swing(mixer, PlaceholderSounds.WardenShard, 0.6f)),
                 Entry(HubMusic, Music(mixer, PlaceholderSounds.HubMusic, 0.6f)),
                 Entry(DungeonMusic, Music(mixer, PlaceholderSounds.DungeonMusic, 0.55f)),
             ],

@@ -32,6 +32,10 @@ public static class PlaceholderSounds
     public const string SwordThrust = "SwordThrust";
     public const string GruntSlash = "GruntSlash";
     public const string BruteSmash = "BruteSmash";
+    public const string ShooterBolt = "ShooterBolt";
+    public const string ChargerDash = "ChargerDash";
+    public const string WardenSlam = "WardenSlam";
+    public const string WardenShard = "WardenShard";
     public const string HubMusic = "HubMusic";
     public const string DungeonMusic = "DungeonMusic";
 
@@ -73,6 +77,13 @@ public static class PlaceholderSounds
         (SwordThrust, "5d0a0000-0000-4000-8000-00000000000d", static n => AudioClip.CreateSweep(n, 520f, 1500f, 0.1f)),
         (GruntSlash, "5d0a0000-0000-4000-8000-00000000000e", static n => AudioClip.CreateNoiseBurst(n, 0.18f, 24f, 320f, 4)),
         (BruteSmash, "5d0a0000-0000-4000-8000-00000000000f", static n => AudioClip.CreateNoiseBurst(n, 0.45f, 8f, 55f, 5)),
+
+        // The roster's: a thin falling "pew" for a bolt, a low rushing glide for the dash, the boss's deep slam and
+        // a glassy two-note chip for its shards.
+        (ShooterBolt, "5d0a0000-0000-4000-8000-000000000010", static n => AudioClip.CreateSweep(n, 1900f, 900f, 0.08f)),
+        (ChargerDash, "5d0a0000-0000-4000-8000-000000000011", static n => AudioClip.CreateSweep(n, 120f, 260f, 0.35f)),
+        (WardenSlam, "5d0a0000-0000-4000-8000-000000000012", static n => AudioClip.CreateNoiseBurst(n, 0.7f, 5f, 38f, 6)),
+        (WardenShard, "5d0a0000-0000-4000-8000-000000000013", static n => AudioClip.CreateNotePattern(n, [1318.5f, 987.77f], 0.05f, AudioClip.Waveform.Triangle)),
     ];
 
     /// <summary>The asset path of a placeholder clip.</summary>
