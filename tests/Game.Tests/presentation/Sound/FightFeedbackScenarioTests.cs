@@ -123,6 +123,8 @@ public sealed class FightFeedbackScenarioTests : IDisposable
     [Theory]
     [InlineData(EncountersContent.GruntName, PlaceholderSounds.GruntSlash)]
     [InlineData(EncountersContent.BruteName, PlaceholderSounds.BruteSmash)]
+    [InlineData(RosterContent.ChargerName, PlaceholderSounds.ChargerDash)]
+    [InlineData(RosterContent.WardenName, PlaceholderSounds.WardenSlam)]
     public void An_enemy_is_heard_arriving_and_swinging_its_own_attack_and_the_hero_is_heard_hurt(string enemy, string swing)
     {
         DebugEnemyLibrary.SpawnEnemy(enemy);
