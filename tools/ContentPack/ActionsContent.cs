@@ -101,13 +101,16 @@ public static class ActionsContent
         LocalName = SlashDamageName,
         Parameters = new StatsCombatEffectParameters
         {
-            StatModifications = { new StatsCombatEffectParameters.StatModification { InputValue = new ContextScalableFloat(SlashDamage) } },
+            HitVisuals = FeedbackContent.HitOnTarget(),
+
+            // Assigned, not added to: a new record already holds one empty modification, which would come first.
+            StatModifications = [new StatsCombatEffectParameters.StatModification { InputValue = new ContextScalableFloat(SlashDamage) }],
         },
     };
 
-    public static ActionData Slash() => Attack(0.1f, 0.15f);
+    public static ActionData Slash() => Attack(0.1f, 0.15f, SlashName);
 
-    public static ActionData Thrust() => Attack(0.15f, 0.2f);
+    public static ActionData Thrust() => Attack(0.15f, 0.2f, ThrustName);
 
     /// <summary>Each hit the hero deals gives back a little health, once a second at most.</summary>
     public static ActionData Perk()
@@ -125,9 +128,9 @@ public static class ActionsContent
             Parameters = new StatsCombatEffectParameters
             {
                 StatModifications =
-                {
+                [
                     new StatsCombatEffectParameters.StatModification { BonusSign = StatsCombatEffectParameters.BonusType.Bonus, InputValue = new ContextScalableFloat(PerkHeal) },
-                },
+                ],
             },
         };
         return new ActionData
@@ -236,11 +239,12 @@ public static class ActionsContent
         Effects = { new DataSheetOptionalReference<CombatEffectData>(Url<CombatEffectData>(SlashDamageName)) },
     };
 
-    private static ActionData Attack(float prepare, float duration) => new()
+    private static ActionData Attack(float prepare, float duration, string sound) => new()
     {
         Tags = { "MainAction" },
         PrepareDuration = prepare,
         ActionDuration = duration,
+        Visuals = FeedbackContent.Swing(sound),
         Forms = { new CombatFormDefinition { Form = new DataSheetOptionalReference<CombatFormData>(Url<CombatFormData>(SlashFormName)) } },
         Effects = { new CombatEffectDefinition { Effect = new DataSheetOptionalReference<CombatEffectData>(Url<CombatEffectData>(SlashDamageName)) } },
     };

@@ -39,6 +39,7 @@ public static class CombatContent
             VignettingEvent = CameraContent.HitEvent,
             RepeatTime = 0.2f,
         });
+        settings.VisualFeedbacks.Add(FeedbackContent.HeroHurtFeedback());
         settings.DataFeedbacks.Add(Count(CombatPlayerDataFeedback.DamageDealt, EntityEventHooks.OnAnyHit, CombatDataFeedback.CountMode.Incrementation));
         settings.DataFeedbacks.Add(Count(CombatPlayerDataFeedback.StrongestHit, EntityEventHooks.OnAnyHit, CombatDataFeedback.CountMode.Max));
         settings.DataFeedbacks.Add(Count(CombatPlayerDataFeedback.DamageTaken, EntityEventHooks.OnAnyHitReceived, CombatDataFeedback.CountMode.Incrementation));

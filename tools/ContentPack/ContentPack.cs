@@ -129,7 +129,7 @@ public static class ContentPack
         // The enemy generators name these by default.
         yield return Sheet(ActionsContent.EnemyStatusBehaviourName, ActionsContent.StatusBehaviour());
         yield return Sheet(ActionsContent.SpawnResolverName, ActionsContent.Spawn());
-        yield return Sheet(Delve.Combat.Definitions.CombatResolutionSettings.SettingsName, new Delve.Combat.Definitions.CombatResolutionSettings());
+        yield return Sheet(Delve.Combat.Definitions.CombatResolutionSettings.SettingsName, FeedbackContent.Resolution());
         yield return Sheet(ActionsContent.SlashFormName, ActionsContent.SlashArc());
         yield return Sheet(ActionsContent.SlashDamageName, ActionsContent.SlashDamageEffect());
         yield return Sheet(ActionsContent.SlashName, ActionsContent.Slash());
@@ -165,6 +165,11 @@ public static class ContentPack
         }
 
         foreach (IDataSheet sheet in VisualsContent.Sheets())
+        {
+            yield return sheet;
+        }
+
+        foreach (IDataSheet sheet in FeedbackContent.Sheets())
         {
             yield return sheet;
         }

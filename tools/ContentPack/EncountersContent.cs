@@ -97,6 +97,7 @@ public static class EncountersContent
         StartDuration = 0.1f,
         PrepareDuration = prepare,
         ActionDuration = 0.4f,
+        Visuals = FeedbackContent.Swing(name),
         Forms =
         [
             new CombatFormDefinition

@@ -139,6 +139,7 @@ public static class RosterContent
     {
         Tags = ["Attack", "Enemy", "Projectile"],
         ActionDuration = 1.6f,
+        Visuals = FeedbackContent.Swing(name),
         Forms =
         [
             new CombatFormDefinition
@@ -168,6 +169,7 @@ public static class RosterContent
         StartDuration = 0.1f,
         PrepareDuration = DashPrepare,
         ActionDuration = DashDuration,
+        Visuals = FeedbackContent.Swing(ChargerDash),
         Forms =
         [
             new CombatFormDefinition
@@ -243,6 +245,7 @@ public static class RosterContent
         StartDuration = 0.1f,
         PrepareDuration = 0.8f,
         ActionDuration = 0.3f,
+        Visuals = FeedbackContent.Swing(WardenSlam),
         Forms =
         [
             new CombatFormDefinition

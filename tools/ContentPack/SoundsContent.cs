@@ -17,6 +17,17 @@ public static class SoundsContent
     public const string UIClick = "UIClick";
     public const string HubMusic = "HubMusic";
     public const string DungeonMusic = "DungeonMusic";
+    public const string Spawn = "Spawn";
+
+    /// <summary>The attacks' own sounds, named after their actions.</summary>
+    public const string SwordSlash = "SwordSlash";
+    public const string SwordThrust = "SwordThrust";
+    public const string GruntSlash = "GruntSlash";
+    public const string BruteSmash = "BruteSmash";
+    public const string ShooterBolt = "ShooterBolt";
+    public const string ChargerDash = "ChargerDash";
+    public const string WardenSlam = "WardenSlam";
+    public const string WardenShard = "WardenShard";
 
     public static SoundConfiguration Configuration()
     {
@@ -77,6 +88,19 @@ public static class SoundsContent
                     }),
                     SoundInstanceCountMax = 4,
                 }),
+                Entry(Spawn, new SoundData
+                {
+                    ClipProvider = Single(PlaceholderSounds.Spawn),
+                    SoundSourceData = Source(mixer, "SFX", source => source.Volume = 0.7f),
+                }),
+                Entry(SwordSlash, Swing(mixer, PlaceholderSounds.SwordSlash, 0.9f)),
+                Entry(SwordThrust, Swing(mixer, PlaceholderSounds.SwordThrust, 0.9f)),
+                Entry(GruntSlash, Swing(mixer, PlaceholderSounds.GruntSlash, 0.7f)),
+                Entry(BruteSmash, Swing(mixer, PlaceholderSounds.BruteSmash, 1f)),
+                Entry(ShooterBolt, Swing(mixer, PlaceholderSounds.ShooterBolt, 0.6f)),
+                Entry(ChargerDash, Swing(mixer, PlaceholderSounds.ChargerDash, 0.9f)),
+                Entry(WardenSlam, Swing(mixer, PlaceholderSounds.WardenSlam, 1f)),
+                Entry(WardenShard, Swing(mixer, PlaceholderSounds.WardenShard, 0.6f)),
                 Entry(HubMusic, Music(mixer, PlaceholderSounds.HubMusic, 0.6f)),
                 Entry(DungeonMusic, Music(mixer, PlaceholderSounds.DungeonMusic, 0.55f)),
             ],
@@ -92,6 +116,19 @@ public static class SoundsContent
         names.SetSound("Ui_Click", new SoundDataId(UIClick));
         return new SoundsDictionarySheet(names);
     }
+
+    // An attack's swing, slightly varied in pitch so that a flurry does not drone.
+    private static SoundData Swing(Mixer mixer, string clip, float volume) => new()
+    {
+        ClipProvider = Single(clip),
+        SoundSourceData = Source(mixer, "SFX", source =>
+        {
+            source.Volume = volume;
+            source.PitchRandomMin = 0.95f;
+            source.PitchRandomMax = 1.05f;
+        }),
+        SoundInstanceCountMax = 4,
+    };
 
     // A looping music that fades in over half a second and out over the manager's default when stopped softly.
     private static SoundData Music(Mixer mixer, string clip, float volume) => new()

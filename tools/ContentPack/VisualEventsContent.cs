@@ -2,6 +2,7 @@ using System.Numerics;
 using Delve.Sound;
 using Delve.Visual;
 using Delve.VisualEvents;
+using Engine.Curves;
 using Engine.Mathematics;
 using Quill.DataSheets.Definitions;
 
@@ -23,7 +24,7 @@ public static class VisualEventsContent
 
     public static VisualEvent Spawn() => Event(
         (0f, Flash(new Color(0.6f, 0.2f, 0.9f, 1f), 0.4f)),
-        (0f, Sound(SoundsContent.PickUp)),
+        (0f, Sound(SoundsContent.Spawn)),
         (0f, Vfx("Spawn/Puff")));
 
     public static VisualEvent Death() => Event(
@@ -42,8 +43,7 @@ public static class VisualEventsContent
         (HitSoundTime, Sound(SoundsContent.Hit)),
         (0f, Vfx("Hit/Sparks")),
         (0f, new VisualEventEffectTransformAnimation { Data = new DataSheetOptionalReference<VisualTransformAnimationData>(RecoilUrl) }),
-        (HitShakeTime, new VisualEventEffectCameraAnimation { Animations = { CameraContent.HitShake() } }),
-        (0.1f, new VisualEventEffectUI { StatValue = 12f, TextColor = new Color(1f, 1f, 1f, 1f), PositionMode = VisualEventEffectUI.PositionOptions.Context, ContextPosition = "Target" }));
+        (HitShakeTime, Shake()));
 
     public static VisualEvent Attack() => Event(
         (0f, new VisualEventEffectFloor
@@ -106,13 +106,19 @@ public static class VisualEventsContent
         return ev;
     }
 
-    private static VisualEventEffectCharacterColor Flash(Color color, float duration) => new()
+    /// <summary>The camera's hit shake; it plays only when the one struck is what the camera follows.</summary>
+    public static VisualEventEffectCameraAnimation Shake() => new() { Animations = { CameraContent.HitShake() } };
+
+    /// <summary>A flash at full strength at once, fading out over its duration.</summary>
+    public static VisualEventEffectCharacterColor Flash(Color color, float duration) => new()
     {
-        Animation = new AnimatedVisualEventValue<Color> { Target = color, Duration = duration },
+        Animation = new AnimatedVisualEventValue<Color> { Target = color, Duration = duration, Blend = Curve.Linear(0f, 1f, 1f, 0f) },
     };
 
-    private static VisualEventEffectSFX Sound(string id) => new()
+    /// <summary>A one-shot sound: it plays to its end even when its event is cancelled (the body dies, the swing is cut).</summary>
+    public static VisualEventEffectSFX Sound(string id) => new()
     {
+        Cancelable = false,
         Parameters = new PlaySoundParameters { SoundIdProvider = new SoundDataId(id) },
     };
 

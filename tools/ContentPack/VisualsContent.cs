@@ -75,6 +75,9 @@ public static class VisualsContent
         Mesh = mesh,
         AnimationSetId = AnimationSetName,
         FloatingUIVerticalOffset = floatingUIOffset,
+        SpawnEvent = [VisualEventsContent.Spawn()],
+        DeathEvent = [VisualEventsContent.Death()],
+        LevelUpEvent = [VisualEventsContent.LevelUp()],
     };
 
     private static DataSheet<T> Sheet<T>(string name, T payload)

@@ -27,6 +27,15 @@ public static class PlaceholderSounds
     public const string PickUp = "PickUp";
     public const string LevelUp = "LevelUp";
     public const string UIClick = "UIClick";
+    public const string Spawn = "Spawn";
+    public const string SwordSlash = "SwordSlash";
+    public const string SwordThrust = "SwordThrust";
+    public const string GruntSlash = "GruntSlash";
+    public const string BruteSmash = "BruteSmash";
+    public const string ShooterBolt = "ShooterBolt";
+    public const string ChargerDash = "ChargerDash";
+    public const string WardenSlam = "WardenSlam";
+    public const string WardenShard = "WardenShard";
     public const string HubMusic = "HubMusic";
     public const string DungeonMusic = "DungeonMusic";
 
@@ -60,6 +69,21 @@ public static class PlaceholderSounds
             n, [220f, 0f, 261.63f, 0f, 329.63f, 0f, 261.63f, 0f, 196f, 0f, 246.94f, 0f, 293.66f, 0f, 246.94f, 0f], 0.5f, AudioClip.Waveform.Triangle)),
         (DungeonMusic, "5d0a0000-0000-4000-8000-00000000000a", static n => AudioClip.CreateNotePattern(
             n, [110f, 110f, 130.81f, 110f, 146.83f, 110f, 130.81f, 98f, 110f, 110f, 164.81f, 110f, 146.83f, 130.81f, 123.47f, 98f], 0.15f, AudioClip.Waveform.Square)),
+
+        // Each action its own: a high falling swish for the slash, a short rising jab for the thrust, a rougher
+        // mid swipe for the grunt, a low heavy thud for the brute; an enemy's arrival is a slow rising tone.
+        (Spawn, "5d0a0000-0000-4000-8000-00000000000b", static n => AudioClip.CreateSweep(n, 180f, 720f, 0.4f)),
+        (SwordSlash, "5d0a0000-0000-4000-8000-00000000000c", static n => AudioClip.CreateSweep(n, 1400f, 450f, 0.14f)),
+        (SwordThrust, "5d0a0000-0000-4000-8000-00000000000d", static n => AudioClip.CreateSweep(n, 520f, 1500f, 0.1f)),
+        (GruntSlash, "5d0a0000-0000-4000-8000-00000000000e", static n => AudioClip.CreateNoiseBurst(n, 0.18f, 24f, 320f, 4)),
+        (BruteSmash, "5d0a0000-0000-4000-8000-00000000000f", static n => AudioClip.CreateNoiseBurst(n, 0.45f, 8f, 55f, 5)),
+
+        // The roster's: a thin falling "pew" for a bolt, a low rushing glide for the dash, the boss's deep slam and
+        // a glassy two-note chip for its shards.
+        (ShooterBolt, "5d0a0000-0000-4000-8000-000000000010", static n => AudioClip.CreateSweep(n, 1900f, 900f, 0.08f)),
+        (ChargerDash, "5d0a0000-0000-4000-8000-000000000011", static n => AudioClip.CreateSweep(n, 120f, 260f, 0.35f)),
+        (WardenSlam, "5d0a0000-0000-4000-8000-000000000012", static n => AudioClip.CreateNoiseBurst(n, 0.7f, 5f, 38f, 6)),
+        (WardenShard, "5d0a0000-0000-4000-8000-000000000013", static n => AudioClip.CreateNotePattern(n, [1318.5f, 987.77f], 0.05f, AudioClip.Waveform.Triangle)),
     ];
 
     /// <summary>The asset path of a placeholder clip.</summary>
