@@ -1,4 +1,5 @@
 using System.Globalization;
+using Delve.Framework.Utils;
 using Delve.PlayerProfile.Definitions;
 using Delve.Time;
 using Delve.Tutorials.Definitions;
@@ -31,6 +32,13 @@ public abstract class TargettedTimeScaleModifier : ITimeScaleModifier
     /// <summary>Tutorial time changes are never refused by a lock.</summary>
     public const int c_lockLevel = int.MaxValue;
 
+    private static bool s_timeLocked;
+
+    static TargettedTimeScaleModifier() => ProcessState.Register(() => s_timeLocked = false);
+
+    /// <summary>Whether a tutorial holds the time manager's lock; no game code can release a lock of this level.</summary>
+    public static bool HasLockedTime => s_timeLocked;
+
     [JsonSerializeField]
     protected float m_targetTimeScale = 1f;
 
@@ -52,11 +60,36 @@ public abstract class TargettedTimeScaleModifier : ITimeScaleModifier
 
     public abstract void Manualupdate(float dt);
 
+    /// <summary>Back to time scale 1 and unlocked, when a tutorial still holds the lock.</summary>
+    public static void RevertChanges()
+    {
+        if (s_timeLocked && TimeControlManager.FindInstance() is { } time)
+        {
+            ResetTime(time);
+        }
+
+        s_timeLocked = false;
+    }
+
+    internal static void ResetTime(TimeControlManager time)
+    {
+        time.StopTimeRoutine();
+        time.SetTimeScale(1f, c_lockLevel);
+        time.Lock(false, c_lockLevel);
+        s_timeLocked = false;
+    }
+
+    protected static void LockTime()
+    {
+        Time.Lock(true, c_lockLevel);
+        s_timeLocked = true;
+    }
+
     protected void ApplyTargetAndLock()
     {
         Time.StopTimeRoutine();
         Time.SetTimeScale(m_targetTimeScale, c_lockLevel);
-        Time.Lock(true, c_lockLevel);
+        LockTime();
     }
 }
 
@@ -105,7 +138,7 @@ public abstract class AbstractAnimatedTimeScaleModifier : TargettedTimeScaleModi
         RemainingTime = m_duration;
         Time.Lock(false, c_lockLevel);
         StartAnimation();
-        Time.Lock(true, c_lockLevel);
+        LockTime();
     }
 
     public override void Manualupdate(float dt)
@@ -194,9 +227,7 @@ public class ResetTimeControlStep : InstantaneousTutorialStep
         try
         {
             TimeControlManager time = TimeControlManager.Instance;
-            time.StopTimeRoutine();
-            time.SetTimeScale(1f, TargettedTimeScaleModifier.c_lockLevel);
-            time.Lock(false, TargettedTimeScaleModifier.c_lockLevel);
+            TargettedTimeScaleModifier.ResetTime(time);
             float before = FlowBlackboard?.GetDataEnumerable<BlackboardTimeScaleEntry>().FirstOrDefault()?.TimescaleBefore ?? 1f;
             if (MathF.Abs(before - 1f) >= 0.000001f * MathF.Max(MathF.Abs(before), 1f) && !string.IsNullOrEmpty(ResetCurveName))
             {

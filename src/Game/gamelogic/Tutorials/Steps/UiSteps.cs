@@ -126,7 +126,7 @@ namespace Delve.Tutorials.Steps
     /// <summary>
     /// Undoes what tutorial steps left changed in the HUD, the node-map menu and the input, when the player returns
     /// to the main menu: the recorded elements and animations, then the HUD state lock, the map's hero-selection and
-    /// controls locks and the input lock. One failing revert does not keep the others from running.
+    /// controls locks, the input lock and the time lock. One failing revert does not keep the others from running.
     /// </summary>
     public static class TutorialChanges
     {
@@ -140,6 +140,7 @@ namespace Delve.Tutorials.Steps
             Revert(SetMenuMapHeroSelectionLockState.RevertChanges, nameof(SetMenuMapHeroSelectionLockState));
             Revert(SetMenuMapControlsLockState.RevertChanges, nameof(SetMenuMapControlsLockState));
             Revert(SetInputLockStep.RevertChanges, nameof(SetInputLockStep));
+            Revert(TargettedTimeScaleModifier.RevertChanges, nameof(TimeControlStep));
         }
 
         private static void Revert(Action revert, string step)
