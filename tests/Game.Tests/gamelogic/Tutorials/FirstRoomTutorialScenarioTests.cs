@@ -9,6 +9,7 @@ using Delve.Time;
 using Delve.Tutorials.Definitions;
 using Delve.Tutorials.Steps;
 using Delve.UI.HUD;
+using Delve.UI.Menu;
 using Engine.SceneGraph;
 using Engine.Timing;
 using Engine.UI;
@@ -96,6 +97,16 @@ public sealed class FirstRoomTutorialScenarioTests : IDisposable
         Assert.False(router.Enabled);
         Assert.True(Hud.m_stateLock);
 
+        // A tutorial of the spawn map would also lock the map's hero choice and its pan and zoom.
+        MenuMap map = MenuManager.Instance.GetMenu<MenuMap>()!;
+        // The authored map gates its pan and zoom with a canvas group on the pointer controller; the placeholder has none.
+        CanvasGroup mapControls = map.Controls!.MapPointerController!.SceneObject.AddComponent<CanvasGroup>();
+        var flow = new TutorialFlow();
+        new SetMenuMapHeroSelectionLockState().Start(flow, null, null);
+        new SetMenuMapControlsLockState().Start(flow, null, null);
+        Assert.True(map.Panels!.LockHeroSelection);
+        Assert.False(mapControls.Interactable);
+
         // Stands for the node driver, whose return-to-main-menu handler undoes the tutorial changes first.
         Action<DelveProfileLogoutEventArg> revert = _ => TutorialChanges.RevertAll();
         EventsService.Instance.RegisterOnReturnToMainMenu(revert);
@@ -114,6 +125,9 @@ public sealed class FirstRoomTutorialScenarioTests : IDisposable
         Assert.True(router.Enabled);
         Assert.Null(SetInputLockStep.LockedEventSystem);
         Assert.False(Hud.m_stateLock);
+        Assert.False(map.Panels.LockHeroSelection);
+        Assert.True(mapControls.Interactable);
+        Assert.True(mapControls.BlocksRaycasts);
         Assert.False(TimeControlManager.Instance.IsLocked);
         Assert.Equal(1f, FrameClock.TimeScale);
         Assert.Empty(m_boot.Problems);
