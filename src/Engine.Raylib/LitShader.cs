@@ -22,6 +22,8 @@ internal sealed class LitShader
     private readonly int m_fogColor;
     private readonly int m_fogStart;
     private readonly int m_fogEnd;
+    private readonly int m_emission;
+    private Vector3 m_lastEmission = new(float.NaN);
 
     public LitShader(RL.Shader shader)
     {
@@ -37,6 +39,19 @@ internal sealed class LitShader
         m_fogColor = RL.Raylib.GetShaderLocation(shader, "fogColor");
         m_fogStart = RL.Raylib.GetShaderLocation(shader, "fogStart");
         m_fogEnd = RL.Raylib.GetShaderLocation(shader, "fogEnd");
+        m_emission = RL.Raylib.GetShaderLocation(shader, "emissionColor");
+    }
+
+    /// <summary>The emission of the next meshes drawn; set again only when it changes.</summary>
+    public void SetEmission(Vector3 emission)
+    {
+        if (emission == m_lastEmission)
+        {
+            return;
+        }
+
+        m_lastEmission = emission;
+        Set(m_emission, emission);
     }
 
     public void Apply(RenderFrame frame, CameraView view)
@@ -81,6 +96,8 @@ internal sealed class LitShader
         Set(m_fogColor, RaylibConvert.ToRgb(fog.Color));
         RL.Raylib.SetShaderValue(m_shader, m_fogStart, fog.Start, RL.ShaderUniformDataType.Float);
         RL.Raylib.SetShaderValue(m_shader, m_fogEnd, fog.End, RL.ShaderUniformDataType.Float);
+        m_lastEmission = new Vector3(float.NaN);
+        SetEmission(Vector3.Zero);
     }
 
     private void Set(int location, Vector3 value) =>

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using System.Text;
 using Engine.Diagnostics;
+using Engine.Effects;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Rendering.Pipeline;
@@ -19,12 +20,16 @@ namespace Engine.RaylibBackend;
 public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private const float OpaqueAlpha = 0.999f;
+    private const string EmissionProperty = "_EmissionColor";
 
     private readonly RaylibMeshCache m_meshes = new();
     private readonly LitShader? m_lit;
     private readonly RaylibFont m_font;
     private readonly RaylibUiRenderer m_ui;
     private readonly RaylibTextMeasurer m_measurer;
+    private readonly RaylibMaterialShaders m_shaders;
+    private readonly List<long> m_blendOrder = new();
+    private RL.Texture2D m_particleTexture;
     private RL.Material m_material;
     private RL.RenderTexture2D m_scaledTarget;
     private byte[] m_textBuffer = new byte[256];
@@ -44,6 +49,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             Log.Warning("The lit shader did not compile; drawing unlit with raylib's default shader.");
         }
 
+        m_shaders = new RaylibMaterialShaders(ReadShader("lit_fog.vs"));
         m_font = RaylibFont.Load();
         m_ui = new RaylibUiRenderer(m_font);
         m_measurer = new RaylibTextMeasurer(m_font);
@@ -97,6 +103,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
         m_ui.Dispose();
         m_font.Dispose();
+        m_shaders.Dispose();
+        if (m_particleTexture.Id != 0)
+        {
+            RL.Raylib.UnloadTexture(m_particleTexture);
+        }
+
         m_meshes.Dispose();
 
         // Also unloads the lit shader, which the material holds.
@@ -189,7 +201,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             anyWire |= items[i].Style == DrawStyle.Wire;
             anyOverlay |= items[i].Style == DrawStyle.Overlay;
-            if (items[i].Style == DrawStyle.Solid && items[i].Color.a >= OpaqueAlpha)
+            if (items[i].Style == DrawStyle.Solid && !IsBlended(items[i]))
             {
                 DrawItem(items[i]);
             }
@@ -200,28 +212,31 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             DrawWires(items);
         }
 
-        // Blended items after the opaque ones, testing depth without writing it.
-        bool anyBlended = false;
+        // Blended items after the opaque ones, in render-queue order, testing depth without writing it.
+        m_blendOrder.Clear();
         for (int i = 0; i < items.Length; i++)
         {
-            if (items[i].Style == DrawStyle.Solid && items[i].Color.a < OpaqueAlpha)
+            if (items[i].Style == DrawStyle.Solid && IsBlended(items[i]))
             {
-                if (!anyBlended)
-                {
-                    RL.Rlgl.DrawRenderBatchActive();
-                    RL.Rlgl.DisableDepthMask();
-                    anyBlended = true;
-                }
-
-                DrawItem(items[i]);
+                m_blendOrder.Add(((long)Queue(items[i]) << 32) | (uint)i);
             }
         }
 
-        if (anyBlended)
+        if (m_blendOrder.Count > 0)
         {
+            m_blendOrder.Sort();
+            RL.Rlgl.DrawRenderBatchActive();
+            RL.Rlgl.DisableDepthMask();
+            foreach (long key in m_blendOrder)
+            {
+                DrawItem(items[(int)(key & 0xFFFFFFFF)]);
+            }
+
             RL.Rlgl.DrawRenderBatchActive();
             RL.Rlgl.EnableDepthMask();
         }
+
+        DrawEffects(view);
 
         if (anyOverlay)
         {
@@ -325,6 +340,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         RL.Rlgl.EnableDepthTest();
     }
 
+    private static int Queue(in DrawItem item) => item.Material?.EffectiveRenderQueue ?? 2000;
+
+    private static bool IsBlended(in DrawItem item) => item.Color.a < OpaqueAlpha || Queue(item) >= Material.TransparentQueue;
+
     private void DrawItem(in DrawItem item)
     {
         if (!m_meshes.TryGet(item.Mesh, item.SubMesh, out RL.Mesh mesh))
@@ -332,8 +351,111 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             return;
         }
 
+        Matrix4x4 transform = RaylibConvert.ToMirroredTransform(item.LocalToWorld);
+        if (item.Style == DrawStyle.Solid && m_shaders.TryGet(item.Material, out RaylibMaterialShaders.Entry custom))
+        {
+            // Flat shapes such as floor decals show from either side.
+            RL.Rlgl.DisableBackfaceCulling();
+            custom.Apply(item.Material!);
+            RL.Material material = custom.Material;
+            material.Maps[(int)RL.MaterialMapIndex.Albedo].Color = RaylibConvert.ToColor(item.Color);
+            RL.Raylib.DrawMesh(mesh, material, transform);
+            RL.Rlgl.EnableBackfaceCulling();
+            return;
+        }
+
+        m_lit?.SetEmission(item.Material is { } lit && lit.HasProperty(EmissionProperty) ? RaylibConvert.ToRgb(lit.GetColor(EmissionProperty)) : Vector3.Zero);
         m_material.Maps[(int)RL.MaterialMapIndex.Albedo].Color = RaylibConvert.ToColor(item.Color);
-        RL.Raylib.DrawMesh(mesh, m_material, RaylibConvert.ToMirroredTransform(item.LocalToWorld));
+        RL.Raylib.DrawMesh(mesh, m_material, transform);
+    }
+
+    /// <summary>Particles as camera-facing soft discs and trails as strips facing the camera, blended, additive for materials named "Add".</summary>
+    private void DrawEffects(CameraView view)
+    {
+        ReadOnlySpan<EffectDrawItem> effects = view.Effects;
+        if (effects.Length == 0)
+        {
+            return;
+        }
+
+        var camera = new RL.Camera3D(
+            RaylibConvert.Flip(view.Position),
+            RaylibConvert.Flip(view.Position + view.Forward),
+            RaylibConvert.Flip(view.Up),
+            view.FieldOfView,
+            view.Orthographic ? RL.CameraProjection.Orthographic : RL.CameraProjection.Perspective);
+        RL.Texture2D texture = ParticleTexture();
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.DisableDepthMask();
+        RL.Rlgl.DisableBackfaceCulling();
+        for (int e = 0; e < effects.Length; e++)
+        {
+            EffectDrawItem effect = effects[e];
+            bool additive = effect.Material?.Name.Contains("Add", StringComparison.Ordinal) ?? false;
+            RL.Raylib.BeginBlendMode(additive ? RL.BlendMode.Additive : RL.BlendMode.Alpha);
+            Mathematics.Color tint = effect.Material?.Color ?? Mathematics.Color.White;
+            switch (effect.Source)
+            {
+                case ParticleRenderer { Emitter: { } emitter }:
+                    for (int i = 0; i < emitter.ParticleCount; i++)
+                    {
+                        Mathematics.Color color = emitter.GetParticleColor(i) * tint;
+                        RL.Raylib.DrawBillboard(camera, texture, RaylibConvert.Flip(emitter.GetParticlePosition(i)), emitter.GetParticleSize(i), RaylibConvert.ToColor(color));
+                    }
+
+                    break;
+                case TrailEmitter trail:
+                    DrawTrail(trail, view.Position, tint);
+                    break;
+            }
+
+            RL.Raylib.EndBlendMode();
+        }
+
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.EnableBackfaceCulling();
+        RL.Rlgl.EnableDepthMask();
+    }
+
+    private static void DrawTrail(TrailEmitter trail, Vector3 eye, Mathematics.Color tint)
+    {
+        for (int i = 1; i < trail.PointCount; i++)
+        {
+            Vector3 a = trail.GetPoint(i - 1);
+            Vector3 b = trail.GetPoint(i);
+            RL.Color color = RaylibConvert.ToColor(trail.GetColor(i) * tint);
+            float width = trail.GetWidth(i);
+            if (width < 0.05f)
+            {
+                RL.Raylib.DrawLine3D(RaylibConvert.Flip(a), RaylibConvert.Flip(b), color);
+                continue;
+            }
+
+            Vector3 side = Vector3.Cross(b - a, eye - b);
+            if (side.LengthSquared() < 1e-10f)
+            {
+                continue;
+            }
+
+            side = Vector3.Normalize(side) * (width * 0.5f);
+            Vector3 a0 = RaylibConvert.Flip(a - side), a1 = RaylibConvert.Flip(a + side);
+            Vector3 b0 = RaylibConvert.Flip(b - side), b1 = RaylibConvert.Flip(b + side);
+            RL.Raylib.DrawTriangle3D(a0, b0, b1, color);
+            RL.Raylib.DrawTriangle3D(a0, b1, a1, color);
+        }
+    }
+
+    // A white disc fading to its rim, made once: the look of particles whose material has no picture.
+    private RL.Texture2D ParticleTexture()
+    {
+        if (m_particleTexture.Id == 0)
+        {
+            RL.Image image = RL.Raylib.GenImageGradientRadial(32, 32, 0.2f, RL.Color.White, new RL.Color(255, 255, 255, 0));
+            m_particleTexture = RL.Raylib.LoadTextureFromImage(image);
+            RL.Raylib.UnloadImage(image);
+        }
+
+        return m_particleTexture;
     }
 
     /// <summary>A radial gradient from the screen centre out to the corners, drawn as rings.</summary>

@@ -32,8 +32,7 @@ public sealed partial class SaveProcessTests : IDisposable
 
         DesktopProcess.Result second = Run("400");
         Assert.DoesNotContain("Create a new profile", second.StdErr, StringComparison.Ordinal);
-        // The test room's hero carries no weapon: the HUD says so and hides the playstyle buttons.
-        Assert.Equal([DesktopProcess.DesktopDeviceFallback, "[warning] " + Delve.UI.HUD.HUDManager.NoMainWeaponWarning], second.Warnings);
+        Assert.Equal([DesktopProcess.DesktopDeviceFallback], second.Warnings);
         Assert.Equal(saveId, SaveId().Match(File.ReadAllText(save)).Groups[1].Value);
         Assert.Contains("\"Load\"", File.ReadAllText(Path.Combine(m_data, "analytics.jsonl")), StringComparison.Ordinal);
 

@@ -60,12 +60,16 @@ public static class ActionsContent
         return new CombatStatusBehaviour { StatusStates = { dying } };
     }
 
-    /// <summary>An enemy's arrival: its character's spawn visuals.</summary>
+    /// <summary>An enemy's arrival: its character's spawn visuals, then its controls once it has appeared.</summary>
     public static CombatStatusResolver Spawn() => new()
     {
         Duration = 0.5f,
         SwitchStatusNormTime = 1f,
-        Behaviours = { new StatusResolverCharacterEventBehaviour { EventType = StatusResolverCharacterEventBehaviour.CharacterEventType.Spawn } },
+        Behaviours =
+        {
+            new StatusResolverCharacterEventBehaviour { EventType = StatusResolverCharacterEventBehaviour.CharacterEventType.Spawn },
+            new StatusResolverControllerBehaviour { EnableControls = true, NormTime = 1f },
+        },
     };
 
     /// <summary>The status is Dead at once; the body stops acting, cannot be hit and announces its death.</summary>

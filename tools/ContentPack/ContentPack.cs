@@ -90,6 +90,7 @@ public static class ContentPack
         yield return Sheet(VisualEventsContent.HitName, VisualEventsContent.Hit());
         yield return Sheet(VisualEventsContent.AttackName, VisualEventsContent.Attack());
         yield return Sheet(VisualEventsContent.RecoilName, VisualEventsContent.Recoil());
+        yield return Sheet("Default", VisualEventsContent.FloorSettings());
 
         yield return Sheet("InclinationsConfiguration", ProgressionContent.Inclinations());
         yield return Sheet("CurrencyDatabase", ProgressionContent.Currencies());
@@ -149,6 +150,11 @@ public static class ContentPack
         yield return Sheet(WorldMapContent.DarkHeroTemplate, WorldMapContent.DarkHeroNodeTemplate());
         yield return Sheet(WorldMapContent.NodeRulesName, WorldMapContent.NodeRules());
         foreach (IDataSheet sheet in EncountersContent.Sheets())
+        {
+            yield return sheet;
+        }
+
+        foreach (IDataSheet sheet in RosterContent.Sheets())
         {
             yield return sheet;
         }

@@ -37,6 +37,13 @@ public static class EncountersContent
 
     public const string GruntAttack = "GruntSlash";
     public const string BruteAttack = "BruteSmash";
+    public const float GruntDamage = 6f;
+    public const float BruteDamage = 15f;
+
+    private const float GruntRadius = 0.4f;
+    private const float BruteRadius = 0.6f;
+    private const float GruntReach = 1.2f;
+    private const float BruteReach = 1.8f;
 
     public const string TestRoomEncounter = "TestRoom";
     public const string TestRoomEncounterUrl = "datasheets://Default/EncounterSystemConfiguration/" + TestRoomEncounter + ".json";
@@ -49,15 +56,15 @@ public static class EncountersContent
 
     public static IEnumerable<IDataSheet> Sheets()
     {
-        yield return Sheet(GruntAttack, Attack(1.2f, 0.35f));
-        yield return Sheet(BruteAttack, Attack(1.8f, 0.6f));
-        yield return Sheet("GruntAI", new AIData { BehaviourId = GruntTree, BehaviourParameters = new() { ["detectRange"] = 14f, ["attackRange"] = 1f } });
-        yield return Sheet("BruteAI", new AIData { BehaviourId = BruteTree, BehaviourParameters = new() { ["detectRange"] = 14f, ["attackRange"] = 1.4f } });
+        yield return Sheet(GruntAttack, Attack(GruntAttack, GruntReach, 0.35f, GruntDamage));
+        yield return Sheet(BruteAttack, Attack(BruteAttack, BruteReach, 0.6f, BruteDamage));
+        yield return Sheet("GruntAI", new AIData { BehaviourId = GruntTree, BehaviourParameters = new() { ["detectRange"] = 14f, ["attackRange"] = AttackRange(GruntReach, GruntRadius) } });
+        yield return Sheet("BruteAI", new AIData { BehaviourId = BruteTree, BehaviourParameters = new() { ["detectRange"] = 14f, ["attackRange"] = AttackRange(BruteReach, BruteRadius) } });
         yield return Sheet(GruntName + "Visual", VisualsContent.Enemy(CharacterPlaceholders.Grunt, 0.3f));
         yield return Sheet(BruteName + "Visual", VisualsContent.Enemy(CharacterPlaceholders.Brute, 0.4f));
         yield return Sheet(EnemyBaseName, EnemyBase());
-        yield return Sheet(GruntName, Enemy(GruntName, "GruntAI", GruntAttack, 0.4f, 1.6f, 30f, 3.5f));
-        yield return Sheet(BruteName, Enemy(BruteName, "BruteAI", BruteAttack, 0.6f, 2.2f, 80f, 2.5f));
+        yield return Sheet(GruntName, Enemy(GruntName, "GruntAI", GruntAttack, GruntRadius, 1.6f, 30f, 3.5f));
+        yield return Sheet(BruteName, Enemy(BruteName, "BruteAI", BruteAttack, BruteRadius, 2.2f, 80f, 2.5f));
         yield return Sheet(EliteName, Elite());
         yield return Sheet(GearOrbName, GearOrb());
         yield return Sheet(UnitsName, Units());
@@ -77,8 +84,14 @@ public static class EncountersContent
         return sheet;
     }
 
-    /// <summary>A swing in front of the enemy.</summary>
-    private static ActionData Attack(float radius, float prepare) => new()
+    /// <summary>
+    /// How close, edge to edge, the enemy comes before it swings: the chase stops between the two bodies' edges, the
+    /// swing reaches from the enemy's centre, so the gap is the reach less its own radius, with a margin.
+    /// </summary>
+    private static float AttackRange(float reach, float radius) => reach - radius - 0.2f;
+
+    /// <summary>A swing in front of the enemy that takes <paramref name="damage"/> health from what it hits.</summary>
+    private static ActionData Attack(string name, float radius, float prepare, float damage) => new()
     {
         Tags = ["Attack", "Enemy"],
         StartDuration = 0.1f,
@@ -91,6 +104,20 @@ public static class EncountersContent
                 Form = new DataSheetOptionalReference<CombatFormData>(new CombatFormData
                 {
                     Parameters = new RadialCombatFormParameters { Angle = new(100f), MaxRadius = new(radius) },
+                }),
+            },
+        ],
+        Effects =
+        [
+            new CombatEffectDefinition
+            {
+                Effect = new DataSheetOptionalReference<CombatEffectData>(new CombatEffectData
+                {
+                    LocalName = name + "Damage",
+                    Parameters = new StatsCombatEffectParameters
+                    {
+                        StatModifications = [new StatsCombatEffectParameters.StatModification { InputValue = new ContextScalableFloat(damage) }],
+                    },
                 }),
             },
         ],

@@ -48,7 +48,10 @@ public static class EntitiesContent
         ],
     };
 
-    /// <summary>The player's hero: a character body, its statistics, a control the spawn gives a controller, a path.</summary>
+    /// <summary>
+    /// The player's hero: a character body, its statistics, a control the spawn gives a controller, a path, and a
+    /// fighter's combat records. It has no attacks of its own: the weapon it wears gives them.
+    /// </summary>
     public static GeneratorSheet Hero() => new()
     {
         Parameters = [new TagsParameter { Tags = ["Player", "Hero"] }],
@@ -64,6 +67,10 @@ public static class EntitiesContent
             Copy(new PathComponentParameters { UseNavigationSystem = true, Priority = 10 }),
             Copy(new CombatComponentParameters { Side = "Player", CombatRadius = HeroRadius }),
             Copy(new CombatStatusComponentParameters { StatusBehaviour = ActionsContent.StatusBehaviourName }),
+            Copy(new CombatActionSourceComponentParameters()),
+            Copy(new CombatBehaviourComponentParameters()),
+            Copy(new CombatEffectSourceComponentParameters()),
+            Copy(new CombatEffectTargetComponentParameters()),
             Copy(new VisualCharacterComponentParameters { VisualID = HeroVisualId }),
             .. Presentation(),
 
@@ -91,6 +98,7 @@ public static class EntitiesContent
             }),
             Copy(new CombatComponentParameters { Side = "Monster", CombatRadius = 0.45f }),
             Copy(new CombatStatusComponentParameters { StatusBehaviour = ActionsContent.StatusBehaviourName }),
+            Copy(new CombatEffectTargetComponentParameters()),
             Copy(new VisualCharacterComponentParameters { VisualID = SentryVisualId, Scale = 0.9f }),
             Copy(new FloatingUIComponentParameters()),
             .. Presentation(),

@@ -59,6 +59,15 @@ public static class VisualEventsContent
             Duration = 0.6f,
         }));
 
+    /// <summary>The built-in floor styles' tuning: an edged telegraph is an orange ring over a faint orange fill.</summary>
+    public static VisualEventFloorSettings FloorSettings() => new()
+    {
+        DefaultEdgyColor = new Color(1f, 0.55f, 0.1f, 1f),
+        DefaultEdgyInsideColorEdge = new Color(1f, 0.55f, 0.1f, 0.35f),
+        DefaultEdgyInsideColorCenter = new Color(1f, 0.55f, 0.1f, 0.08f),
+        EdgyEdgeSize = 0.08f,
+    };
+
     public static string RecoilUrl => "datasheets://Default/VisualTransformAnimationData/" + RecoilName + ".json";
 
     /// <summary>A short push back along the visual's own facing, then home.</summary>

@@ -20,6 +20,9 @@ uniform vec3 pointPosition;
 uniform vec3 pointColor;
 uniform float pointRange;
 
+// Light the surface gives off itself, added after lighting (a hit flash).
+uniform vec3 emissionColor;
+
 uniform int fogEnabled;
 uniform vec3 fogColor;
 uniform float fogStart;
@@ -42,7 +45,7 @@ void main()
         light += pointColor * max(dot(normal, toLight / max(distance, 1e-4)), 0.0) * falloff * falloff;
     }
 
-    vec3 color = base.rgb * light;
+    vec3 color = base.rgb * light + emissionColor;
 
     if (fogEnabled != 0)
     {

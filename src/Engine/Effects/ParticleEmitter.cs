@@ -1,11 +1,17 @@
+using System.Numerics;
+using Engine.Curves;
+using Engine.Mathematics;
 using Engine.SceneGraph;
 
 namespace Engine.Effects;
 
 /// <summary>
-/// A particle system's lifecycle: play, pause, stop and clear, its cycle of <see cref="Duration"/> seconds
-/// after a <see cref="StartDelay"/>, and how many particles are out. Particles are counted, not drawn or
-/// moved: each lives for a <see cref="StartLifetime"/>, which is what <see cref="IsAlive"/> needs.
+/// A particle system: play, pause, stop and clear, its cycle of <see cref="Duration"/> seconds after a
+/// <see cref="StartDelay"/>, emission by rate and bursts from a <see cref="Shape"/>, and the particles
+/// themselves: each starts with a lifetime, speed, size and colour drawn from the start values, moves with
+/// its velocity and gravity, and shows its colour and size over its life. A <see cref="ParticleRenderer"/>
+/// on the same object draws them. Particle storage is made once for <see cref="MaxParticles"/>, so steady
+/// frames allocate nothing.
 /// <para>
 /// The emitter steps in the animation phase by the scaled delta × <see cref="SimulationSpeed"/>. After a
 /// stop that keeps the particles, it counts as playing, though not emitting, until the last one dies.
@@ -64,11 +70,45 @@ public sealed class ParticleEmitter : Behaviour
     [NonSerialized]
     private long m_emittedTotal;
 
+    private MinMaxFloat m_startSpeed = new(5f);
+    private MinMaxFloat m_startSize = new(1f);
+    private MinMaxColor m_startColor = new(Color.White);
+    private float m_gravityModifier;
+    private ParticleShape m_shape = ParticleShape.Cone(25f, 1f);
+    private ParticleSimulationSpace m_simulationSpace = ParticleSimulationSpace.Local;
+
     [NonSerialized]
     private float[]? m_lifeLeft;
 
     [NonSerialized]
+    private float[]? m_lifetime;
+
+    [NonSerialized]
+    private Vector3[]? m_position;
+
+    [NonSerialized]
+    private Vector3[]? m_velocity;
+
+    [NonSerialized]
+    private float[]? m_size;
+
+    [NonSerialized]
+    private Color[]? m_color;
+
+    [NonSerialized]
+    private Color[]? m_custom1;
+
+    [NonSerialized]
+    private Color[]? m_custom2;
+
+    [NonSerialized]
     private int m_count;
+
+    [NonSerialized]
+    private uint m_random = 0x9E3779B9u;
+
+    /// <summary>Pull of gravity on the particles, per second.</summary>
+    public static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
 
     /// <summary>Whether particles leave trails; stored for the backend, trails are not simulated.</summary>
     public bool TrailsEnabled { get; set; }
@@ -163,6 +203,75 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>Bursts of each cycle, by time within the cycle.</summary>
     public List<ParticleBurst> Bursts => m_bursts;
 
+    /// <summary>The speed each particle leaves its shape with, drawn per particle.</summary>
+    public MinMaxFloat StartSpeed
+    {
+        get => m_startSpeed;
+        set => m_startSpeed = value;
+    }
+
+    /// <summary>Each particle's size in world units, drawn per particle.</summary>
+    public MinMaxFloat StartSize
+    {
+        get => m_startSize;
+        set
+        {
+            if (value.Min < 0f)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A size cannot be negative.");
+            }
+
+            m_startSize = value;
+        }
+    }
+
+    /// <summary>Each particle's colour at its start, in one of the five modes.</summary>
+    public MinMaxColor StartColor
+    {
+        get => m_startColor;
+        set => m_startColor = value;
+    }
+
+    /// <summary>How much of <see cref="Gravity"/> pulls the particles: 0 none, 1 all.</summary>
+    public float GravityModifier
+    {
+        get => m_gravityModifier;
+        set => m_gravityModifier = float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Expected a finite value.");
+    }
+
+    public ParticleShape Shape
+    {
+        get => m_shape;
+        set => m_shape = value;
+    }
+
+    public ParticleSimulationSpace SimulationSpace
+    {
+        get => m_simulationSpace;
+        set => m_simulationSpace = value;
+    }
+
+    /// <summary>Which scale the particles take; stored, the particles always scale with the hierarchy.</summary>
+    public ParticleScalingMode ScalingMode { get; set; } = ParticleScalingMode.Local;
+
+    /// <summary>Multiplies each particle's start colour over its life (0 at birth, 1 at death); none for no change.</summary>
+    public Gradient? ColorOverLifetime { get; set; }
+
+    /// <summary>Multiplies each particle's start size over its life (0 at birth, 1 at death); none for no change.</summary>
+    public Curve? SizeOverLifetime { get; set; }
+
+    /// <summary>Whether each particle carries the two custom-data colours for the material.</summary>
+    public bool CustomDataEnabled { get; set; }
+
+    /// <summary>The first custom-data colour stream.</summary>
+    public MinMaxColor CustomData1 { get; set; } = new(Color.White);
+
+    /// <summary>The second custom-data colour stream.</summary>
+    public MinMaxColor CustomData2 { get; set; } = new(Color.White);
+
+    /// <summary>The renderer on the same object; none until one is added.</summary>
+    public ParticleRenderer? Renderer => GetComponent<ParticleRenderer>();
+
     /// <summary>Playing (including the wait of <see cref="StartDelay"/>, and the end of a stop while particles are out).</summary>
     public bool IsPlaying => m_state == State.Playing;
 
@@ -177,6 +286,45 @@ public sealed class ParticleEmitter : Behaviour
 
     /// <summary>Seconds into the current cycle.</summary>
     public float Time => m_time;
+
+    /// <summary>Particle <paramref name="index"/> (below <see cref="ParticleCount"/>) in world space.</summary>
+    public Vector3 GetParticlePosition(int index)
+    {
+        CheckIndex(index);
+        Vector3 position = m_position![index];
+        return m_simulationSpace == ParticleSimulationSpace.Local ? Vector3.Transform(position, Transform.LocalToWorld) : position;
+    }
+
+    /// <summary>The size of particle <paramref name="index"/> now: its start size over its life, times the emitter's scale.</summary>
+    public float GetParticleSize(int index)
+    {
+        CheckIndex(index);
+        float size = m_size![index] * ScaleFactor();
+        return SizeOverLifetime is { } curve ? size * curve.Evaluate(Age(index)) : size;
+    }
+
+    /// <summary>The colour of particle <paramref name="index"/> now: its start colour times the colour over its life.</summary>
+    public Color GetParticleColor(int index)
+    {
+        CheckIndex(index);
+        Color color = m_color![index];
+        return ColorOverLifetime is { } gradient ? color * gradient.Evaluate(Age(index)) : color;
+    }
+
+    /// <summary>The custom-data colour of stream 1 or 2 of particle <paramref name="index"/>; white while custom data is off.</summary>
+    public Color GetParticleCustomData(int index, int stream)
+    {
+        CheckIndex(index);
+        Color[]? colors = stream == 1 ? m_custom1 : stream == 2 ? m_custom2 : throw new ArgumentOutOfRangeException(nameof(stream), stream, "Streams are 1 and 2.");
+        return CustomDataEnabled && colors is not null ? colors[index] : Color.White;
+    }
+
+    /// <summary>The fraction of its life particle <paramref name="index"/> has lived, 0..1.</summary>
+    public float GetParticleAge(int index)
+    {
+        CheckIndex(index);
+        return Age(index);
+    }
 
     /// <summary>Starts, restarts the emission of, or resumes the emitter.</summary>
     /// <remarks>A paused emitter resumes where it was; one that stopped emitting starts a new cycle; a playing one is left alone.</remarks>
@@ -199,6 +347,7 @@ public sealed class ParticleEmitter : Behaviour
     {
         ParticleRuntime.Add(this);
         m_autoPlayPending = m_playOnAwake;
+        m_random = ((uint)InstanceId * 2654435761u) | 1u;
     }
 
     protected internal override void OnDisable()
@@ -228,7 +377,7 @@ public sealed class ParticleEmitter : Behaviour
         }
 
         float dt = deltaTime * m_simulationSpeed;
-        Age(dt);
+        AgeAll(dt);
         if (m_emitting)
         {
             Advance(dt);
@@ -379,9 +528,10 @@ public sealed class ParticleEmitter : Behaviour
         m_emitCarry = 0f;
     }
 
-    private void Age(float dt)
+    private void AgeAll(float dt)
     {
         float[]? lives = m_lifeLeft;
+        Vector3 pull = Gravity * (m_gravityModifier * dt);
         int i = 0;
         while (i < m_count)
         {
@@ -389,14 +539,159 @@ public sealed class ParticleEmitter : Behaviour
             if (left > 0f)
             {
                 lives[i] = left;
+                m_velocity![i] += pull;
+                m_position![i] += m_velocity[i] * dt;
                 i++;
             }
             else
             {
                 m_count--;
-                lives[i] = lives[m_count];
+                Move(m_count, i);
             }
         }
+    }
+
+    // The last particle takes the place of a dead one.
+    private void Move(int from, int to)
+    {
+        m_lifeLeft![to] = m_lifeLeft[from];
+        m_lifetime![to] = m_lifetime[from];
+        m_position![to] = m_position[from];
+        m_velocity![to] = m_velocity[from];
+        m_size![to] = m_size[from];
+        m_color![to] = m_color[from];
+        m_custom1![to] = m_custom1[from];
+        m_custom2![to] = m_custom2[from];
+    }
+
+    private float Age(int index)
+    {
+        float lifetime = m_lifetime![index];
+        return lifetime > 0f ? Math.Clamp(1f - (m_lifeLeft![index] / lifetime), 0f, 1f) : 1f;
+    }
+
+    private void CheckIndex(int index)
+    {
+        if ((uint)index >= (uint)m_count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), index, "No particle at that index.");
+        }
+    }
+
+    private float ScaleFactor()
+    {
+        Vector3 scale = Transform.LossyScale;
+        return MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+    }
+
+    // xorshift32: a draw in [0, 1) per call, repeatable per emitter, with no allocation.
+    private float Next()
+    {
+        uint x = m_random;
+        x ^= x << 13;
+        x ^= x >> 17;
+        x ^= x << 5;
+        m_random = x;
+        return (x >> 8) * (1f / 16777216f);
+    }
+
+    private void Allocate()
+    {
+        int size = m_maxParticles;
+        if (m_lifeLeft is not null && m_lifeLeft.Length >= size)
+        {
+            return;
+        }
+
+        m_lifeLeft = Grow(m_lifeLeft, size);
+        m_lifetime = Grow(m_lifetime, size);
+        m_position = Grow(m_position, size);
+        m_velocity = Grow(m_velocity, size);
+        m_size = Grow(m_size, size);
+        m_color = Grow(m_color, size);
+        m_custom1 = Grow(m_custom1, size);
+        m_custom2 = Grow(m_custom2, size);
+    }
+
+    private T[] Grow<T>(T[]? current, int size)
+    {
+        var grown = new T[size];
+        if (current is not null)
+        {
+            Array.Copy(current, grown, Math.Min(m_count, current.Length));
+        }
+
+        return grown;
+    }
+
+    // A start colour gradient is read at the cycle time where the emitted span began.
+    private void Spawn(float life, float cycle)
+    {
+        int i = m_count++;
+        m_lifeLeft![i] = life;
+        m_lifetime![i] = life;
+
+        Vector3 position;
+        Vector3 direction;
+        switch (m_shape.Type)
+        {
+            case ParticleShapeType.Sphere:
+            {
+                direction = RandomDirection();
+                position = direction * (m_shape.Radius * MathF.Cbrt(Next()));
+                break;
+            }
+
+            case ParticleShapeType.Cone:
+            {
+                float angle = Next() * MathF.Tau;
+                float radial = MathF.Sqrt(Next());
+                var disc = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f);
+                position = disc * (m_shape.Radius * radial);
+                float spread = MathF.Tan(Math.Clamp(m_shape.Angle, 0f, 89f) * (MathF.PI / 180f));
+                direction = Vector3.Normalize(new Vector3(disc.X * spread * radial, disc.Y * spread * radial, 1f));
+                break;
+            }
+
+            case ParticleShapeType.Box:
+            {
+                Vector3 box = m_shape.BoxSize;
+                position = new Vector3((Next() - 0.5f) * box.X, (Next() - 0.5f) * box.Y, (Next() - 0.5f) * box.Z);
+                direction = Vector3.UnitZ;
+                break;
+            }
+
+            default:
+                position = Vector3.Zero;
+                direction = Vector3.UnitZ;
+                break;
+        }
+
+        Vector3 velocity = direction * m_startSpeed.Lerp(Next());
+        if (m_simulationSpace == ParticleSimulationSpace.World)
+        {
+            Matrix4x4 localToWorld = Transform.LocalToWorld;
+            position = Vector3.Transform(position, localToWorld);
+            velocity = Vector3.TransformNormal(velocity, localToWorld);
+        }
+
+        m_position![i] = position;
+        m_velocity![i] = velocity;
+        m_size![i] = m_startSize.Lerp(Next());
+        m_color![i] = m_startColor.Evaluate(cycle, Next());
+        if (CustomDataEnabled)
+        {
+            m_custom1![i] = CustomData1.Evaluate(cycle, Next());
+            m_custom2![i] = CustomData2.Evaluate(cycle, Next());
+        }
+    }
+
+    private Vector3 RandomDirection()
+    {
+        float z = (Next() * 2f) - 1f;
+        float angle = Next() * MathF.Tau;
+        float r = MathF.Sqrt(MathF.Max(0f, 1f - (z * z)));
+        return new Vector3(r * MathF.Cos(angle), r * MathF.Sin(angle), z);
     }
 
     private void Advance(float dt)
@@ -465,17 +760,7 @@ public sealed class ParticleEmitter : Behaviour
             return;
         }
 
-        if (m_lifeLeft is null || m_lifeLeft.Length < m_maxParticles)
-        {
-            float[] grown = new float[m_maxParticles];
-            if (m_lifeLeft is not null)
-            {
-                Array.Copy(m_lifeLeft, grown, m_count);
-            }
-
-            m_lifeLeft = grown;
-        }
-
+        Allocate();
         for (int i = 0; i < count && m_count < m_maxParticles; i++)
         {
             m_emittedTotal++;
@@ -483,7 +768,7 @@ public sealed class ParticleEmitter : Behaviour
             float life = m_startLifetime.Lerp(draw);
             if (life > 0f)
             {
-                m_lifeLeft[m_count++] = life;
+                Spawn(life, m_duration > 0f ? from / m_duration : 0f);
             }
         }
     }

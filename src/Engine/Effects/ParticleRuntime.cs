@@ -8,6 +8,7 @@ namespace Engine.Effects;
 internal static class ParticleRuntime
 {
     private static readonly List<ParticleEmitter> s_emitters = new();
+    private static readonly List<TrailEmitter> s_trails = new();
     private static readonly Action s_step = Step;
 
     static ParticleRuntime()
@@ -49,8 +50,45 @@ internal static class ParticleRuntime
         s_emitters.RemoveAt(last);
     }
 
+    public static void Add(TrailEmitter trail)
+    {
+        if (trail.m_trailSlot >= 0)
+        {
+            return;
+        }
+
+        trail.m_trailSlot = s_trails.Count;
+        s_trails.Add(trail);
+    }
+
+    public static void Remove(TrailEmitter trail)
+    {
+        int slot = trail.m_trailSlot;
+        trail.m_trailSlot = -1;
+        if (slot < 0 || slot >= s_trails.Count || !ReferenceEquals(s_trails[slot], trail))
+        {
+            return;
+        }
+
+        int last = s_trails.Count - 1;
+        if (slot != last)
+        {
+            TrailEmitter moved = s_trails[last];
+            s_trails[slot] = moved;
+            moved.m_trailSlot = slot;
+        }
+
+        s_trails.RemoveAt(last);
+    }
+
     private static void OnReset()
     {
+        for (int i = 0; i < s_trails.Count; i++)
+        {
+            s_trails[i].m_trailSlot = -1;
+        }
+
+        s_trails.Clear();
         for (int i = 0; i < s_emitters.Count; i++)
         {
             s_emitters[i].m_runtimeSlot = -1;
@@ -66,6 +104,11 @@ internal static class ParticleRuntime
         for (int i = 0; i < s_emitters.Count; i++)
         {
             s_emitters[i].Tick(deltaTime);
+        }
+
+        for (int i = 0; i < s_trails.Count; i++)
+        {
+            s_trails[i].Tick(deltaTime);
         }
     }
 }

@@ -12,6 +12,7 @@ namespace Engine.Rendering;
 public sealed class CameraView
 {
     private readonly List<DrawItem> m_items = new();
+    private readonly List<EffectDrawItem> m_effects = new();
 
     internal CameraView()
     {
@@ -53,6 +54,9 @@ public sealed class CameraView
 
     public ReadOnlySpan<DrawItem> Items => CollectionsMarshal.AsSpan(m_items);
 
+    /// <summary>Particles and trails, drawn blended after the items.</summary>
+    public ReadOnlySpan<EffectDrawItem> Effects => CollectionsMarshal.AsSpan(m_effects);
+
     /// <summary>Items the list can hold before it grows.</summary>
     public int ItemCapacity => m_items.Capacity;
 
@@ -72,6 +76,8 @@ public sealed class CameraView
 
         m_items.Add(item with { Style = Style, Color = OverrideColor ?? item.Color });
     }
+
+    public void AddEffect(in EffectDrawItem effect) => m_effects.Add(effect);
 
     public void AddItem(Mesh mesh, int subMesh, Material? material, Color color, in Matrix4x4 localToWorld, int layer = 0, EngineObject? renderer = null)
     {
@@ -100,6 +106,7 @@ public sealed class CameraView
         Style = DrawStyle.Solid;
         OverrideColor = null;
         m_items.Clear();
+        m_effects.Clear();
     }
 
     internal void CopyFrom(CameraView other)
@@ -118,5 +125,7 @@ public sealed class CameraView
         CullingMask = other.CullingMask;
         m_items.Clear();
         m_items.AddRange(other.Items);
+        m_effects.Clear();
+        m_effects.AddRange(other.Effects);
     }
 }

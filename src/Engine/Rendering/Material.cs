@@ -16,6 +16,12 @@ public sealed class Material : Asset
     public const string BaseMapProperty = "_BaseMap";
     public const string DefaultShaderName = "Standard";
 
+    /// <summary>The queue of the shader's own choice: geometry (2000), or transparent (3000) for a shader named "Transparent".</summary>
+    public const int ShaderRenderQueue = -1;
+
+    /// <summary>From this queue on, a material is drawn blended, after the opaque items and in queue order.</summary>
+    public const int TransparentQueue = 2501;
+
     private readonly Dictionary<string, float> m_floats;
     private readonly Dictionary<string, Color> m_colors;
     private readonly Dictionary<string, Vector4> m_vectors;
@@ -44,7 +50,15 @@ public sealed class Material : Asset
         m_textures = new Dictionary<string, Texture?>(source.m_textures, StringComparer.Ordinal);
         m_keywords = new HashSet<string>(source.m_keywords, StringComparer.Ordinal);
         m_shader = source.m_shader;
+        RenderQueue = source.RenderQueue;
     }
+
+    /// <summary>Drawing order among materials; <see cref="ShaderRenderQueue"/> lets the shader decide.</summary>
+    public int RenderQueue { get; set; } = ShaderRenderQueue;
+
+    /// <summary>The queue in effect: <see cref="RenderQueue"/> when set, else the shader's.</summary>
+    public int EffectiveRenderQueue =>
+        RenderQueue >= 0 ? RenderQueue : m_shader.Name.Contains("Transparent", StringComparison.Ordinal) ? 3000 : 2000;
 
     /// <summary>The shader by name; a new material has <see cref="DefaultShaderName"/>.</summary>
     public Shader Shader

@@ -73,4 +73,16 @@ public class MaterialTests
         Assert.Equal(0f, copy.GetFloat("_Blink"));
         Assert.False(copy.HasProperty("_Only"));
     }
+
+    [Theory]
+    [InlineData("Standard", -1, 2000)]
+    [InlineData("Particles/Transparent", -1, 3000)]
+    [InlineData("Standard", 3001, 3001)]
+    public void The_render_queue_is_the_shaders_until_set_and_a_copy_keeps_it(string shader, int queue, int expected)
+    {
+        var material = new Material("Decal") { Shader = Shader.Find(shader), RenderQueue = queue };
+
+        Assert.Equal(expected, material.EffectiveRenderQueue);
+        Assert.Equal(expected, new Material(material).EffectiveRenderQueue);
+    }
 }

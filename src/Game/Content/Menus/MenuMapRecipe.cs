@@ -276,6 +276,8 @@ internal static class MenuMapRecipe
         screen.ZoomOutButton = Button(obj, "ZoomOut", new Vector2(-20f, 80f));
         screen.FocusButton = Button(obj, "Focus", new Vector2(-20f, 200f));
         screen.GoButton = Button(obj, "Go", new Vector2(-20f, 260f));
+        screen.ChamberlinButton = Button(obj, "Chamberlain", new Vector2(-20f, 320f));
+        screen.ChamberlinButton.OnClick += screen.OpenChamberlinMenu;
         obj.SetActive(false);
         return screen;
     }
@@ -301,6 +303,15 @@ internal static class MenuMapRecipe
         screen.HeroDetailsAnimation = details.GetComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
         screen.GoButton = Button(details, "Go", new Vector2(-20f, 20f));
         screen.HeroDetailsContent = HeroContent(details);
+
+        // The gear or pet card beside the details, hidden until a picto or the pet is chosen.
+        Delve.UI.Menu.UIGearCardFull card = GearCardRecipe.Full(obj, "GearCard");
+        UiParts.Place(card.SceneObject.GetComponent<Image>()!.UiRect, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-360f, 0f), new Vector2(300f, 420f));
+        screen.GearCardFull = card;
+        screen.DetailsPanelCanvasGroup = card.SceneObject.AddComponent<CanvasGroup>();
+        screen.DetailsPanelCanvasGroup.Alpha = 0f;
+        screen.DetailsPanelCanvasGroup.Interactable = false;
+        screen.DetailsPanelCanvasGroup.BlocksRaycasts = false;
         screen.HeroLabelTemplate = HeroLabelTemplate(templates);
         obj.SetActive(false);
         return screen;
@@ -330,6 +341,18 @@ internal static class MenuMapRecipe
         line.SetActive(false);
         content.WhereToFindRegionModel = line;
         content.HeroDescription = UiParts.AddText(obj, "Description", 16f, TextAlignment.Left);
+        var gears = new Delve.UI.Components.UIGearPictoSelectable[4];
+        for (int i = 0; i < gears.Length; i++)
+        {
+            gears[i] = GearCardRecipe.Selectable(obj, "Gear" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(-111f + (i * 74f), -120f));
+        }
+
+        content.Gears = gears;
+        Image pet = UiParts.AddImage(obj, "Pet", PlaceholderColors.BarTrack);
+        pet.RaycastTarget = true;
+        UiParts.Place(pet.UiRect, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(64f, 64f));
+        pet.SceneObject.AddComponent<Canvas>();
+        content.PetButton = pet.SceneObject.AddComponent<Toggle>();
         return content;
     }
 

@@ -61,6 +61,7 @@ internal static class MenuRootRecipe
         camera.Enabled = false;
         RenderCameraHandler handler = obj.AddComponent<RenderCameraHandler>();
         handler.RenderCamera = camera;
+        handler.Target = UiParts.Child(root, name + "Target").Transform;
         return handler;
     }
 

@@ -22,9 +22,9 @@ internal static class StartScreenOverlayRecipe
         overlay.Animation = intro.Player;
         overlay.Popup = MenuRootRecipe.AddPopup(root, PopupId.TwoOptions, 2);
         overlay.Popup.SceneObject.SetActive(false);
-        overlay.QuitApplicationContent = new LocalizedText("Quit the game?");
-        overlay.QuitApplicationOk = new LocalizedText("Quit");
-        overlay.QuitApplicationCancel = new LocalizedText("Cancel");
+        overlay.QuitApplicationContent = new LocalizedText(4051, "start.quit.content");
+        overlay.QuitApplicationOk = new LocalizedText(4052, "start.quit.ok");
+        overlay.QuitApplicationCancel = new LocalizedText(4053, "start.quit.cancel");
         return overlay;
     }
 }

@@ -35,6 +35,10 @@ public static class CharacterPlaceholders
     public const string Sentry = "Sentry";
     public const string Grunt = "Grunt";
     public const string Brute = "Brute";
+    public const string Shooter = "Shooter";
+    public const string Charger = "Charger";
+    public const string Warden = "Warden";
+    public const string BoltPath = GeomFolder + "Projectiles/Bolt";
 
     public const string IdleClip = "Idle.anim";
     public const string AttackClip = "Attack.anim";
@@ -67,6 +71,10 @@ public static class CharacterPlaceholders
         Add(EnemyPath(Sentry), static () => new TemplateAsset(Sentry, static () => Enemy(Sentry, PrimitiveMeshes.Cylinder, EnemyRed, new Vector3(0.8f, 0.8f, 0.8f), 0.8f)));
         Add(EnemyPath(Grunt), static () => new TemplateAsset(Grunt, static () => Enemy(Grunt, PrimitiveMeshes.Cube, EnemyOrange, new Vector3(0.9f, 1.1f, 0.9f), 0.55f)));
         Add(EnemyPath(Brute), static () => new TemplateAsset(Brute, static () => Enemy(Brute, PrimitiveMeshes.Sphere, EnemyRed, new Vector3(1.4f, 1.5f, 1.4f), 0.75f)));
+        Add(EnemyPath(Shooter), static () => new TemplateAsset(Shooter, static () => Enemy(Shooter, PrimitiveMeshes.Cylinder, new Color(0.2f, 0.75f, 0.55f, 1f), new Vector3(0.6f, 1.7f, 0.6f), 0.8f)));
+        Add(EnemyPath(Charger), static () => new TemplateAsset(Charger, static () => Enemy(Charger, PrimitiveMeshes.Cube, new Color(0.6f, 0.3f, 0.85f, 1f), new Vector3(1.2f, 0.8f, 1.5f), 0.5f)));
+        Add(EnemyPath(Warden), static () => new TemplateAsset(Warden, static () => Enemy(Warden, PrimitiveMeshes.Cube, new Color(0.5f, 0.05f, 0.15f, 1f), new Vector3(1.9f, 2.6f, 1.9f), 0.8f)));
+        Add(BoltPath, static () => new TemplateAsset("Bolt", static () => Bolt()));
         Add(DiamondPath, static () => new TemplateAsset("Diamond", BuildDiamond));
         foreach ((string name, Color color) in s_gearTextures)
         {
@@ -193,6 +201,14 @@ public static class CharacterPlaceholders
 
         // A pale visor, so the facing shows.
         Part("Visor", root.Transform, PrimitiveMeshes.Cube, new Color(0.95f, 0.92f, 0.85f, 1f), new Vector3(0f, size.Y * eyes + 0.2f, size.Z * 0.45f), new Vector3(size.X * 0.5f, 0.12f, 0.12f));
+        return root;
+    }
+
+    /// <summary>A small bright sphere at chest height: an enemy's bolt.</summary>
+    private static SceneObject Bolt()
+    {
+        var root = new SceneObject("Bolt");
+        Part("Core", root.Transform, PrimitiveMeshes.Sphere, new Color(0.4f, 0.95f, 1f, 1f), new Vector3(0f, 0.8f, 0f), new Vector3(0.35f, 0.35f, 0.35f));
         return root;
     }
 

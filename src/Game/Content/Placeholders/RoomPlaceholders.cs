@@ -130,6 +130,7 @@ public static class RoomPlaceholders
         }
 
         MapPlaceholders.Register();
+        EffectPlaceholders.Register();
     }
 
     /// <summary>The asset of that kind or name, remembered under its id so that sheets written with it name it.</summary>

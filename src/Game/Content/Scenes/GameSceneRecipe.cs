@@ -22,6 +22,8 @@ using Delve.UI.Tips;
 using Delve.Visual;
 using Delve.VisualEvents.System;
 using Engine.Diagnostics;
+using Engine.Content;
+using Engine.Rendering;
 using Engine.SceneGraph;
 using Quill.DataSheets.Definitions;
 
@@ -49,7 +51,7 @@ internal static class GameSceneRecipe
         Add<VisualEventManager>(managers);
         Add<EntityVisualManager>(managers);
         Add<EntityVFXManager>(managers);
-        Add<EntityVisualFormManager>(managers);
+        AddVisualForms(managers);
         Delve.Content.HUD.HudRecipe.Build(managers);
         Add<FloatingUIManager>(managers);
         TipsRecipe.Build(UiParts.Child(managers, nameof(TipsManager)).AddComponent<TipsManager>());
@@ -98,6 +100,25 @@ internal static class GameSceneRecipe
         Add<CombatPlayerGenericFeedback>(parent);
         Add<CombatPlayerDataFeedback>(parent);
         Add<CombatPlayerTargetFeedback>(parent);
+    }
+
+    // Woken once its decal and shape materials are set, as the scene would hold them.
+    private static void AddVisualForms(SceneObject managers)
+    {
+        SceneObject host = UiParts.Child(managers, nameof(EntityVisualFormManager));
+        host.SetActive(false);
+        EntityVisualFormManager forms = host.AddComponent<EntityVisualFormManager>();
+        if (DelveAssetDatabase.LoadObject<TemplateAsset>(EffectPlaceholders.DecalTemplate) is { } decal)
+        {
+            forms.m_decalTemplate = World.Instantiate(decal, host.Transform, false);
+        }
+
+        foreach (VisualFormData.FormShape shape in Enum.GetValues<VisualFormData.FormShape>())
+        {
+            forms.m_materialShape.Add(new EntityVisualFormManager.MaterialShape { Shape = shape, Material = DelveAssetDatabase.LoadObject<Material>(EffectPlaceholders.FormMaterial(shape)) });
+        }
+
+        host.SetActive(true);
     }
 
     private static void Add<T>(SceneObject parent)

@@ -1,3 +1,4 @@
+using Delve.Framework.Utils;
 using Delve.Content.Placeholders;
 using Delve.Framework.Animation;
 using Delve.WorldMap.DataSheets;
@@ -47,6 +48,10 @@ public static class GameScenes
     public static SceneLoadOperation Start()
     {
         Register();
-        return SceneDirector.LoadSceneAsync(MainScene, additive: false)!;
+        SceneLoadOperation load = SceneDirector.LoadSceneAsync(MainScene, additive: false)!;
+
+        // Number texts (hit numbers, statistics) are formatted from then on.
+        load.Completed += static _ => NumberFormatter.Initialize();
+        return load;
     }
 }

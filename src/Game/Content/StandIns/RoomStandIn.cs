@@ -8,10 +8,12 @@ using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
 using Delve.EntitySystem.EntityGenerator.Definitions;
 using Delve.Inputs.User;
+using Delve.MetaGame.Heroes;
 using DelveBarrow.Stats;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
+using Quill.DataSheets.Definitions;
 using Nav = Engine.Navigation.Navigation;
 
 namespace Delve.Content.StandIns;
@@ -115,6 +117,9 @@ public sealed class RoomStandIn : Behaviour
         && DelveBarrowStatsSystem.Instance is not null
         && EntityFactory.Instance.EntityGeneratorService is not null;
 
+    private static HeroId? DefaultHero() =>
+        HeroConfiguration.DefaultConfiguration is { Heroes.Length: > 0 } heroes ? heroes.GetDefaultHero().Id : null;
+
     private void Spawn()
     {
         TestRoomLayout layout = Layout!;
@@ -125,7 +130,10 @@ public sealed class RoomStandIn : Behaviour
             m_controller.UpdateCameraAngle = s_orbitAngle;
             m_controller.MinMovementFactor = 1f;
             var control = new ControlComponentParametersGenerator.Params { BehaviourId = string.Empty, Controller = m_controller };
-            Hero = EntityFactory.Instance.EntityGeneratorService!.Generate(layout.HeroGenerator, new IParameter[] { control });
+
+            // The default hero's starting gear: its weapon gives the hero its attacks.
+            var gear = new HeroGearParams { Hero = DefaultHero() };
+            Hero = EntityFactory.Instance.EntityGeneratorService!.Generate(layout.HeroGenerator, new IParameter[] { control, gear });
             if (Hero is not null)
             {
                 m_heroId = Hero.Id;

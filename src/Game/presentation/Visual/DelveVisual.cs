@@ -346,7 +346,12 @@ public class DelveVisual : PoolElement
         Renderer? renderer = transform.SceneObject.GetComponent<Renderer>();
         if (renderer is not null)
         {
-            m_renderers.Add(renderer);
+            // Particles drawn as billboards take no colour effect or texture.
+            if (renderer is not Engine.Effects.ParticleRenderer { RenderMode: not Engine.Effects.ParticleRenderMode.Mesh })
+            {
+                m_renderers.Add(renderer);
+            }
+
             if (transform.SceneObject.CompareTag(c_silhouetteTag))
             {
                 transform.SceneObject.Layer = LayerMask.NameToLayer(c_charactersLayer);

@@ -1,135 +1,159 @@
+using System.Collections;
 using Delve.Framework.Utils;
 using Engine.Curves;
 using Engine.Mathematics;
 using Engine.Rendering;
+using Engine.Routines;
 using Engine.SceneGraph;
+using Engine.Timing;
 
 namespace Delve.Visual;
 
-/// <summary>Blinks the renderers of visuals from a base colour to a colour and back, advanced by the visual manager's frame.</summary>
-public static class EntityVisualColorManager
+/// <summary>
+/// Flashes the emission colour of a visual's renderers from a base colour to a colour and back. It has no frame of
+/// its own: each renderer's blink is a routine on the entity visual manager's object.
+/// </summary>
+public sealed class EntityVisualColorManager : Singleton<EntityVisualColorManager>
 {
-    private static readonly List<Blinking> s_blinks = new();
+    public const string c_emissionColor = "_EmissionColor";
 
-    static EntityVisualColorManager() => ProcessState.Register(static () => s_blinks.Clear());
+    private static readonly Color s_noEmission = new(0f, 0f, 0f, 1f);
 
-    /// <summary>Blinks running now.</summary>
-    public static int Count => s_blinks.Count;
+    private readonly Dictionary<DelveVisual, Blinking> m_currentBlinkRoutine = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Blinks the visual from <paramref name="baseColor"/> to <paramref name="color"/> over <paramref name="time"/> seconds; the keyframes shape the weight of the colour (none: the colour all along).</summary>
-    public static void Blink(DelveVisual? visual, Keyframe[]? keyframes, Color baseColor, Color color, float time)
+    /// <summary>Whether the visual has a blink recorded (running, or stopped and not yet replaced).</summary>
+    public bool IsBlinking(DelveVisual visual) => m_currentBlinkRoutine.TryGetValue(visual, out Blinking? blink) && blink.IsRunning;
+
+    /// <summary>The time left of the visual's running blink; 0 without one.</summary>
+    public float GetRemainingTime(DelveVisual visual) =>
+        m_currentBlinkRoutine.TryGetValue(visual, out Blinking? blink) && blink.IsRunning ? Math.Max(0f, blink.Duration - blink.Elapsed) : 0f;
+
+    /// <summary>
+    /// Flashes every renderer of <paramref name="root"/> from <paramref name="baseColor"/> to <paramref name="color"/> over
+    /// <paramref name="time"/> seconds; the keys shape the weight of the colour (none: linear). A blink already running on
+    /// the root is stopped first.
+    /// </summary>
+    public void Blink(DelveVisual? root, Keyframe[]? keys, Color baseColor, Color color, float time)
     {
-        if (visual is null)
+        if (root is null)
         {
             return;
         }
 
-        Remove(visual);
-        var blink = new Blinking(visual, keyframes is { Length: > 0 } ? new Curve(keyframes) : null, baseColor, color, time);
-        s_blinks.Add(blink);
-        blink.Apply();
-        if (time <= 0f)
-        {
-            StopBlink(visual, baseColor);
-        }
-    }
-
-    /// <summary>Stops the visual's blink and restores <paramref name="baseColor"/>.</summary>
-    public static void StopBlink(DelveVisual? visual, Color baseColor)
-    {
-        if (visual is null)
+        StopRoutines(root);
+        if (root.Renderers.Count == 0)
         {
             return;
         }
 
-        Remove(visual);
-        SetColor(visual, baseColor);
-    }
-
-    /// <summary>The time left of the visual's blink; 0 without one.</summary>
-    public static float GetRemainingTime(DelveVisual visual)
-    {
-        foreach (Blinking blink in s_blinks)
+        EntityVisualManager host = EntityVisualManager.Instance;
+        if (!host.SceneObject.ActiveInHierarchy)
         {
-            if (blink.Visual == visual)
-            {
-                return Math.Max(0f, blink.Duration - blink.Elapsed);
-            }
+            return;
         }
 
-        return 0f;
-    }
-
-    public static void Update(float deltaTime)
-    {
-        for (int i = s_blinks.Count - 1; i >= 0; i--)
+        Curve? curve = keys is { Length: > 0 } ? new Curve(keys) : null;
+        var blink = new Blinking(time);
+        m_currentBlinkRoutine[root] = blink;
+        List<Renderer> renderers = root.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
-            Blinking blink = s_blinks[i];
-            blink.Elapsed += deltaTime;
-            if (!blink.Visual.IsAlive() || blink.Elapsed >= blink.Duration)
+            if (renderers[i].IsAlive() && renderers[i].Material is { } material)
             {
-                s_blinks.RemoveAt(i);
-                if (blink.Visual.IsAlive())
-                {
-                    SetColor(blink.Visual, blink.BaseColor);
-                }
-
-                continue;
-            }
-
-            blink.Apply();
-        }
-    }
-
-    private static void Remove(DelveVisual visual)
-    {
-        for (int i = s_blinks.Count - 1; i >= 0; i--)
-        {
-            if (s_blinks[i].Visual == visual)
-            {
-                s_blinks.RemoveAt(i);
+                // The first renderer's routine keeps the shared clock; all of them step in the same frames.
+                blink.Routines.Add(host.StartRoutine(BlinkRoutine(root, blink, material, curve, baseColor, color, time, blink.Routines.Count == 0)));
             }
         }
     }
 
-    private static void SetColor(DelveVisual visual, Color color)
+    /// <summary>Stops the root's blink and puts <paramref name="baseColor"/> back on each of its renderers.</summary>
+    public void StopBlink(DelveVisual? root, Color baseColor)
     {
-        foreach (Renderer renderer in visual.Renderers)
+        if (root is null)
         {
-            if (renderer.IsAlive() && renderer.Material is Material material)
+            return;
+        }
+
+        StopRoutines(root);
+        List<Renderer> renderers = root.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i].IsAlive() && renderers[i].Material is { } material)
             {
-                material.Color = color;
+                material.SetColor(c_emissionColor, baseColor);
             }
         }
     }
 
+    /// <summary>The emission colour of the first renderer under <paramref name="root"/>; black when there is none.</summary>
+    public static Color GetBlinkColor(Transform? root)
+    {
+        Renderer? renderer = root?.SceneObject.GetComponentInChildren<Renderer>(true);
+        return renderer?.Material is { } material && material.HasProperty(c_emissionColor) ? material.GetColor(c_emissionColor) : s_noEmission;
+    }
+
+    private IEnumerator BlinkRoutine(DelveVisual root, Blinking blink, Material material, Curve? curve, Color baseColor, Color color, float time, bool keepsClock)
+    {
+        float t = 0f;
+        while (t < time)
+        {
+            float k = t / time;
+            if (curve is not null)
+            {
+                k = curve.Evaluate(k);
+            }
+
+            k = Math.Clamp(k, 0f, 1f);
+            material.SetColor(c_emissionColor, baseColor + ((color - baseColor) * k));
+            t += FrameClock.DeltaTime;
+            if (keepsClock)
+            {
+                blink.Elapsed = t;
+            }
+
+            yield return null;
+        }
+
+        material.SetColor(c_emissionColor, baseColor);
+        blink.Ended = true;
+        if (m_currentBlinkRoutine.TryGetValue(root, out Blinking? current) && ReferenceEquals(current, blink))
+        {
+            m_currentBlinkRoutine.Remove(root);
+        }
+    }
+
+    private void StopRoutines(DelveVisual root)
+    {
+        if (!m_currentBlinkRoutine.TryGetValue(root, out Blinking? blink))
+        {
+            return;
+        }
+
+        blink.Ended = true;
+        foreach (RoutineHandle handle in blink.Routines)
+        {
+            if (handle.IsRunning && handle.Owner is Behaviour host && host.IsAlive())
+            {
+                host.StopRoutine(handle);
+            }
+        }
+
+        blink.Routines.Clear();
+    }
+
+    // The routines of one root's blink; the entry stays after a stop until the next blink replaces it.
     private sealed class Blinking
     {
-        public Blinking(DelveVisual visual, Curve? curve, Color baseColor, Color color, float duration)
-        {
-            Visual = visual;
-            Curve = curve;
-            BaseColor = baseColor;
-            Color = color;
-            Duration = duration;
-        }
+        public Blinking(float duration) => Duration = duration;
 
-        public DelveVisual Visual { get; }
-
-        public Curve? Curve { get; }
-
-        public Color BaseColor { get; }
-
-        public Color Color { get; }
+        public List<RoutineHandle> Routines { get; } = new();
 
         public float Duration { get; }
 
         public float Elapsed { get; set; }
 
-        public void Apply()
-        {
-            float weight = Curve is null ? 1f : Math.Clamp(Curve.Evaluate(Duration > 0f ? Elapsed / Duration : 1f), 0f, 1f);
-            SetColor(Visual, Color.Lerp(BaseColor, Color, weight));
-        }
+        public bool Ended { get; set; }
+
+        public bool IsRunning => !Ended;
     }
 }

@@ -1,25 +1,65 @@
 using System.Numerics;
+using Delve.Framework.Utils;
+using Engine.Diagnostics;
+using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
 using Quill.LoggerServices.Services;
+using Quill.ValdorFactory;
 
 namespace Delve.Visual;
 
-/// <summary>Draws visual forms, decals on the floor, and keeps them while their context lives; updated each gameplay frame.</summary>
+/// <summary>
+/// Draws visual forms, the flat shapes on the floor that show where an attack will land, as pooled decals whose
+/// material follows the form's data. Updated at the end of the entity visual manager's frame.
+/// </summary>
 public class EntityVisualFormManager : SingletonSceneActor<EntityVisualFormManager>
 {
     public const string c_formContext = "Form";
     public const string c_sourceContext = "Source";
+    public const string c_poolName = "VisualForm";
+    public const int c_baseRenderQueue = 3000;
 
-    private readonly List<RunningForm> m_forms = new();
-    private readonly Stack<SceneObject> m_decals = new();
+    public const string c_color = "_Color";
+    public const string c_maxColor = "_MaxColor";
+    public const string c_addTexture = "_AddTexture";
+    public const string c_angle = "_Angle";
+    public const string c_minWidth = "_MinWidth";
+    public const string c_minLength = "_MinLength";
+    public const string c_hideWidthEdge = "_HideWidthEdge";
+    public const string c_innerRadius = "_InnerRadius";
+    public const string c_useEdge = "_UseEdge";
+    public const string c_useRadialLerp = "_UseRadialLerp";
+    public const string c_useInnerLerp = "_UseInnerLerp";
+    public const string c_edgeSize = "_EdgeSize";
+    public const string c_edgeColor = "_EdgeColor";
+    public const string c_edgeEmptyColor = "_EdgeEmptyColor";
 
-    public int Count => m_forms.Count;
+    private static readonly Quaternion s_flat = QuaternionX.Euler(90f, 0f, 0f);
 
-    /// <summary>Whether a running form of the entity uses that form data.</summary>
+    /// <summary>The decal: a flat mesh with a mesh renderer that faces up once turned by (90, 0, 0).</summary>
+    public SceneObject? m_decalTemplate;
+
+    public List<MaterialShape> m_materialShape = new();
+
+    public float m_baseHeight = 0.01f;
+
+    public float m_spaceBetweenForm = 0.001f;
+
+    private readonly Dictionary<VisualFormData.FormShape, Material> m_materialByShape = new();
+    private readonly List<VisualFormAnimation> m_animations = new();
+    private readonly Queue<int> m_sortIndexes = new();
+    private Pool<MeshRenderer>? m_decalPool;
+
+    public int Count => m_animations.Count;
+
+    /// <summary>The forms playing, in start order.</summary>
+    public IReadOnlyList<VisualFormAnimation> Animations => m_animations;
+
+    /// <summary>Whether a playing form of the entity uses that form data.</summary>
     public bool IsPlaying(string entityId, VisualFormData data)
     {
-        foreach (RunningForm form in m_forms)
+        foreach (VisualFormAnimation form in m_animations)
         {
             if (form.Data == data && string.Equals(form.EntityId, entityId, StringComparison.Ordinal))
             {
@@ -30,31 +70,47 @@ public class EntityVisualFormManager : SingletonSceneActor<EntityVisualFormManag
         return false;
     }
 
-    public void PlayVisualForm(string? entityId, VisualFormData? data, VisualContext? context, float duration, bool autoDispose)
+    /// <summary>Starts a decal for entity <paramref name="id"/>; nothing without a context.</summary>
+    public void PlayVisualForm(string? id, VisualFormData? data, VisualContext? context, float duration, bool autoDispose)
     {
         if (context is null || data is null)
         {
             return;
         }
 
-        IVisualPhysicContext? physic = FindPhysic(context);
-        SceneObject decal = m_decals.Count > 0 ? m_decals.Pop() : NewDecal();
-        decal.SetActive(true);
-        decal.Transform.SetParent(Transform, worldPositionStays: false);
-        decal.GetComponent<MeshRenderer>()!.Material!.Color = data.Drawer.IsUsingEdge(out _) ? data.Transform.GetEdgeColor(true, 0f) : data.Transform.GetColor(false, 0f);
-        Vector2 size = data.Drawer.GetMaxSize(0f);
-        decal.Transform.LocalScale = new Vector3(size.X, 0.02f, size.Y);
-        var form = new RunningForm(entityId ?? string.Empty, data, physic, duration, autoDispose, decal);
-        Place(form);
-        m_forms.Add(form);
+        MeshRenderer? renderer = m_decalPool?.GetElement(Transform);
+        if (renderer is null)
+        {
+            return;
+        }
+
+        if (m_materialByShape.TryGetValue(data.Shape, out Material? material))
+        {
+            renderer.Material = new Material(material);
+        }
+        else
+        {
+            Log.Error("No material for the form shape " + data.Shape.ToString(), this);
+        }
+
+        // Indexes stay unique and as small as possible: a free one is reused before a new one is made.
+        if (m_sortIndexes.Count == 0)
+        {
+            m_sortIndexes.Enqueue(m_animations.Count);
+        }
+
+        var form = new VisualFormAnimation(id ?? string.Empty, data, context, renderer, duration, autoDispose, m_sortIndexes.Dequeue());
+        UpdateTransform(form);
+        UpdateDisplay(form);
+        m_animations.Add(form);
     }
 
-    /// <summary>Removes the first running form that uses the data, whatever its entity.</summary>
+    /// <summary>Removes the first playing form whose data is that same object, whatever its entity.</summary>
     public void StopVisualForm(VisualFormData? data)
     {
-        for (int i = 0; i < m_forms.Count; i++)
+        for (int i = 0; i < m_animations.Count; i++)
         {
-            if (m_forms[i].Data == data)
+            if (m_animations[i].Data == data)
             {
                 Remove(i);
                 return;
@@ -62,12 +118,12 @@ public class EntityVisualFormManager : SingletonSceneActor<EntityVisualFormManag
         }
     }
 
-    /// <summary>Removes the entity's running form of that data; another entity's form of the same data stays.</summary>
-    public void StopVisualForm(string? entityId, VisualFormData? data)
+    /// <summary>Removes the entity's first form of that data; another entity's form of the same data stays.</summary>
+    public void StopVisualForm(string? id, VisualFormData? data)
     {
-        for (int i = 0; i < m_forms.Count; i++)
+        for (int i = 0; i < m_animations.Count; i++)
         {
-            if (m_forms[i].Data == data && string.Equals(m_forms[i].EntityId, entityId, StringComparison.Ordinal))
+            if (m_animations[i].Data == data && string.Equals(m_animations[i].EntityId, id, StringComparison.Ordinal))
             {
                 Remove(i);
                 return;
@@ -75,12 +131,12 @@ public class EntityVisualFormManager : SingletonSceneActor<EntityVisualFormManag
         }
     }
 
-    /// <summary>Removes every running form of the entity.</summary>
-    public void StopVisualForm(string? entityId)
+    /// <summary>Removes every playing form of entity <paramref name="id"/>.</summary>
+    public void StopVisualForm(string? id)
     {
-        for (int i = m_forms.Count - 1; i >= 0; i--)
+        for (int i = m_animations.Count - 1; i >= 0; i--)
         {
-            if (string.Equals(m_forms[i].EntityId, entityId, StringComparison.Ordinal))
+            if (string.Equals(m_animations[i].EntityId, id, StringComparison.Ordinal))
             {
                 Remove(i);
             }
@@ -89,84 +145,321 @@ public class EntityVisualFormManager : SingletonSceneActor<EntityVisualFormManag
 
     public override void ManualUpdate() => Advance(Engine.Timing.FrameClock.DeltaTime);
 
-    /// <summary>Advances every form by <paramref name="deltaTime"/>; ends those whose context is gone or whose time is up.</summary>
+    /// <summary>One frame of every form: updates what moves or fades, then ends those whose context is gone or whose time is up.</summary>
     public void Advance(float deltaTime)
     {
-        for (int i = m_forms.Count - 1; i >= 0; i--)
+        int i = 0;
+        while (i < m_animations.Count)
         {
-            RunningForm form = m_forms[i];
+            VisualFormAnimation form = m_animations[i];
+            if (form.IsContextActive)
+            {
+                if (form.Data.Animated)
+                {
+                    UpdateTransform(form);
+                    UpdateDisplay(form);
+                }
+                else if (form.IsFade)
+                {
+                    UpdateTransform(form);
+                    UpdateDisplay(form);
+                    form.WasFading = true;
+                }
+                else if (form.WasFading)
+                {
+                    // One last update shows the form as it is once the fade is over.
+                    UpdateTransform(form);
+                    UpdateDisplay(form);
+                    form.WasFading = false;
+                }
+            }
+
             form.Time += deltaTime;
-            if ((form.Context is not null && !form.Context.IsActive) || (form.AutoDispose && form.Time >= form.Duration))
+            if (!form.IsContextActive || (form.AutoDispose && form.Time >= form.Duration))
             {
                 Remove(i);
                 continue;
             }
 
-            Place(form);
+            i++;
         }
     }
 
-    private static IVisualPhysicContext? FindPhysic(VisualContext context)
+    protected override void Awake()
     {
-        if (context.TryGetContext(c_formContext, out IVisualPhysicContext? form))
+        base.Awake();
+        if (!ReferenceEquals(_instance, this))
         {
-            return form;
+            return;
         }
 
-        return context.TryGetContext(c_sourceContext, out IVisualPhysicContext? source) ? source : null;
-    }
-
-    private static void Place(RunningForm form)
-    {
-        if (form.Context is { } context && form.Decal.IsAlive())
+        foreach (MaterialShape entry in m_materialShape)
         {
-            form.Decal.Transform.Position = context.Position + new Vector3(0f, 0.02f, 0f);
+            if (entry.Material is not null)
+            {
+                m_materialByShape.TryAdd(entry.Shape, entry.Material);
+            }
         }
+
+        foreach (VisualFormData.FormShape shape in Enum.GetValues<VisualFormData.FormShape>())
+        {
+            if (!m_materialByShape.ContainsKey(shape))
+            {
+                m_materialByShape.Add(shape, VisualFormDecal.CreateMaterial(shape));
+            }
+        }
+
+        // A manager made on demand, outside a scene that sets them, draws with the plain decal and materials.
+        SceneObject template = m_decalTemplate.IsAlive() ? m_decalTemplate! : VisualFormDecal.CreateTemplate(Transform);
+        if (template.GetComponent<MeshRenderer>() is null)
+        {
+            Log.Error("[EntityVisualFormManager] The decal template has no mesh renderer: floor forms are not drawn.", this);
+            return;
+        }
+
+        m_decalTemplate = template;
+        m_decalPool = new Pool<MeshRenderer>(new PoolData<MeshRenderer>
+        {
+            Name = c_poolName,
+            Prefab = template,
+            Root = Transform,
+            StartSize = 1,
+            FillStrategy = PoolFillStrategy.Extend_Simple,
+        });
     }
 
-    private static SceneObject NewDecal()
-    {
-        var decal = new SceneObject("VisualForm");
-        decal.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.Cylinder;
-        decal.AddComponent<MeshRenderer>().SharedMaterial = new Material("VisualForm");
-        return decal;
-    }
+    private static float Ratio(float value, float divisor) => divisor == 0f ? 1f : value / divisor;
+
+    private static Color WithAlpha(Color color, float factor) => new(color.r, color.g, color.b, color.a * factor);
 
     private void Remove(int index)
     {
-        RunningForm form = m_forms[index];
-        m_forms.RemoveAt(index);
-        if (form.Decal.IsAlive())
+        VisualFormAnimation form = m_animations[index];
+        m_sortIndexes.Enqueue(form.Index);
+        if (form.Renderer.IsAlive())
         {
-            form.Decal.SetActive(false);
-            m_decals.Push(form.Decal);
+            m_decalPool?.ReturnElement(form.Renderer);
         }
+
+        m_animations.RemoveAt(index);
     }
 
-    private sealed class RunningForm
+    private void UpdateTransform(VisualFormAnimation form)
     {
-        public RunningForm(string entityId, VisualFormData data, IVisualPhysicContext? context, float duration, bool autoDispose, SceneObject decal)
+        float n = form.NormalizedTime;
+        VisualFormTransform data = form.Data.Transform;
+        Vector2 offset = data.GetPositionOffset(n);
+        Vector3 point = new(offset.X, 0f, offset.Y);
+        float yaw = data.GetRotationOffset(n) / 180f;
+        if (data.Mode == VisualFormTransform.TransformMode.RelativeToContext && form.IsContextActive && form.PhysicContext is { } physic)
+        {
+            Vector2 direction = data.FollowContext ? physic.Direction : form.InitialDirection;
+            Vector3 reference = data.FollowContext ? physic.Position : form.InitialPosition;
+            float a = VkMaths.FromDirectionToNormalizedRotation(direction);
+            point = Vector3.Transform(point, VkMaths.FromNormalizedRotationToQuaternion((data.GetPositionalAngleOffset(n) / 180f) + a)) + reference;
+            yaw += a;
+        }
+
+        Transform decal = form.Transform;
+        decal.Position = point + new Vector3(0f, m_baseHeight + (m_spaceBetweenForm * form.Index), 0f);
+        decal.Rotation = VkMaths.FromNormalizedRotationToQuaternion(yaw) * s_flat;
+
+        Vector2 size = form.Data.Drawer.GetMaxSize(n);
+        float scale = 1f;
+        if (form.IsFadeIn)
+        {
+            scale = form.Data.FadeIn.Scale.GetValue(form.FadeNormalizedTime);
+        }
+        else if (form.IsFadeOut)
+        {
+            scale = form.Data.FadeOut.Scale.GetValue(form.FadeNormalizedTime);
+        }
+
+        decal.LocalScale = new Vector3(size.X * scale, size.Y * scale, 1f);
+    }
+
+    private void UpdateDisplay(VisualFormAnimation form)
+    {
+        if (form.Renderer.Material is not { } material)
+        {
+            return;
+        }
+
+        float n = form.NormalizedTime;
+        VisualFormTransform transform = form.Data.Transform;
+        VisualFormDrawer drawer = form.Data.Drawer;
+        float f = 1f;
+        if (form.IsFadeIn)
+        {
+            f = form.Data.FadeIn.Alpha.GetValue(form.FadeNormalizedTime);
+        }
+        else if (form.IsFadeOut)
+        {
+            f = form.Data.FadeOut.Alpha.GetValue(form.FadeNormalizedTime);
+        }
+
+        material.SetColor(c_color, WithAlpha(transform.GetColor(true, n), f));
+        material.SetColor(c_maxColor, WithAlpha(transform.GetColor(false, n), f));
+        material.SetTexture(c_addTexture, transform.GetTexture(n));
+        material.SetFloat(c_angle, drawer.GetAngle(n));
+
+        Vector2 min = drawer.GetMinSize(n);
+        Vector2 max = drawer.GetMaxSize(n);
+        bool edge = drawer.IsUsingEdge(out bool partial);
+        bool rect = form.Data.Shape == VisualFormData.FormShape.Rect;
+        if (rect)
+        {
+            material.SetFloat(c_minWidth, Ratio(min.X, max.X));
+            material.SetFloat(c_minLength, Ratio(min.Y, max.Y));
+            if (edge && partial)
+            {
+                material.SetFloat(c_hideWidthEdge, 1f);
+            }
+        }
+        else
+        {
+            material.SetFloat(c_innerRadius, Ratio(min.X, max.X));
+        }
+
+        material.SetFloat(c_useEdge, edge ? 1f : 0f);
+        material.SetFloat(rect ? c_useRadialLerp : c_useInnerLerp, drawer.IsUsingAlternativeLerp() ? 1f : 0f);
+        if (edge)
+        {
+            material.SetFloat(c_edgeSize, drawer.GetEdgeSize(n));
+            material.SetColor(c_edgeColor, WithAlpha(transform.GetEdgeColor(true, n), f));
+            material.SetColor(c_edgeEmptyColor, WithAlpha(transform.GetEdgeColor(false, n), f));
+        }
+
+        // Later forms draw over earlier ones.
+        material.RenderQueue = c_baseRenderQueue + form.Index;
+    }
+
+    /// <summary>The material of one form shape.</summary>
+    public class MaterialShape
+    {
+        public VisualFormData.FormShape Shape;
+        public Material? Material;
+    }
+
+    /// <summary>One playing form.</summary>
+    public sealed class VisualFormAnimation
+    {
+        private IVisualPhysicContext? m_contextCache;
+        private bool m_initialRead;
+        private Vector3 m_initialPosition;
+        private Vector2 m_initialDirection;
+
+        public VisualFormAnimation(string entityId, VisualFormData data, VisualContext context, MeshRenderer renderer, float duration, bool autoDispose, int index)
         {
             EntityId = entityId;
             Data = data;
             Context = context;
+            Renderer = renderer;
+            Transform = renderer.Transform;
             Duration = duration;
             AutoDispose = autoDispose;
-            Decal = decal;
+            Index = index;
         }
 
         public string EntityId { get; }
 
         public VisualFormData Data { get; }
 
-        public IVisualPhysicContext? Context { get; }
+        public VisualContext Context { get; }
+
+        public Transform Transform { get; }
+
+        public MeshRenderer Renderer { get; }
 
         public float Duration { get; }
 
         public bool AutoDispose { get; }
 
-        public SceneObject Decal { get; }
-
         public float Time { get; set; }
+
+        public bool WasFading { get; set; }
+
+        /// <summary>Sort index: the decal's height step and its render queue above 3000.</summary>
+        public int Index { get; }
+
+        public Vector3 InitialPosition
+        {
+            get
+            {
+                ReadInitial();
+                return m_initialPosition;
+            }
+        }
+
+        public Vector2 InitialDirection
+        {
+            get
+            {
+                ReadInitial();
+                return m_initialDirection;
+            }
+        }
+
+        /// <summary>The physical participant the form is laid against, once found.</summary>
+        public IVisualPhysicContext? PhysicContext
+        {
+            get
+            {
+                if (m_contextCache is null && Context.TryGetContext(Data.Transform.Context, out IVisualPhysicContext? physic))
+                {
+                    m_contextCache = physic;
+                }
+
+                return m_contextCache;
+            }
+        }
+
+        public bool IsContextActive =>
+            Data.Transform.Mode == VisualFormTransform.TransformMode.Global
+            || (Context.TryGetContext(Data.Transform.Context, out IVisualEntityContext? entity) && entity!.IsActive);
+
+        public float NormalizedTime
+        {
+            get
+            {
+                if (Duration <= 0f)
+                {
+                    return 1f;
+                }
+
+                switch (Data.CyclingMode)
+                {
+                    case VisualFormData.LoopMode.Clamp:
+                        return Math.Clamp(Time / Duration, 0f, 1f);
+                    case VisualFormData.LoopMode.Loop:
+                        return Math.Clamp((Time % Duration) / Duration, 0f, 1f);
+                    default:
+                        float x = Time / Duration;
+                        float r = x - (2f * MathF.Floor(x / 2f));
+                        return Math.Clamp(1f - MathF.Abs(r - 1f), 0f, 2f);
+                }
+            }
+        }
+
+        public bool IsFadeIn => Data.IsFadeIn && Data.FadeIn.Duration > Time;
+
+        public bool IsFadeOut => Data.IsFadeOut && Data.FadeOut.Duration >= Duration - Time;
+
+        public bool IsFade => IsFadeIn || IsFadeOut;
+
+        public float FadeNormalizedTime =>
+            IsFadeIn ? Time / Data.FadeIn.Duration : IsFadeOut ? 1f - ((Duration - Time) / Data.FadeOut.Duration) : 0f;
+
+        private void ReadInitial()
+        {
+            if (m_initialRead || PhysicContext is not { } physic)
+            {
+                return;
+            }
+
+            m_initialRead = true;
+            m_initialPosition = physic.Position;
+            m_initialDirection = physic.Direction;
+        }
     }
 }

@@ -336,10 +336,9 @@ public class EntityVisualManager : SingletonSceneActor<EntityVisualManager>
 
     public Material? GetDefaultMaterial() => EnvironmentManager.FindInstance()?.CharacterDefaultMaterial;
 
-    // The floor forms and the colour blinks of visuals advance with the visuals.
+    // The floor forms advance with the visuals; colour blinks are routines on this object.
     public override void ManualUpdate()
     {
-        EntityVisualColorManager.Update(FrameClock.DeltaTime);
         EntityVisualFormManager.FindInstance()?.ManualUpdate();
     }
 

@@ -189,13 +189,3 @@ public class UIStatBuffData
     public Sprite? Picto;
     public bool IsAnUpgrade;
 }
-
-/// <summary>What a boss-trophy card shows.</summary>
-public class UIBossTrophyData
-{
-    public TrophyId? TrophyId;
-    public Sprite? IconTexture;
-    public string? Title;
-    public IReadOnlyList<string>? Descriptions;
-    public string? SourceName;
-}

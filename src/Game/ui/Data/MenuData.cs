@@ -1,5 +1,8 @@
+using Delve.InclinationSystem.Definitions;
 using Delve.Leveling.Definitions;
 using Delve.Rewards.Definitions;
+using Delve.UI.ComponentData;
+using Delve.UI.Data.Stats;
 using Engine.Rendering;
 using Quill.DataSheets.Definitions;
 using Quill.Localization.Definition;
@@ -15,6 +18,16 @@ public class MenuLevelUpData
     public event Action<IAbstractedReward>? OnPick;
 
     public void InvokeOnPick(IAbstractedReward reward) => OnPick?.Invoke(reward);
+}
+
+/// <summary>The offer of a gear reward against what is worn, with what refusing it gives.</summary>
+public class MenuLootData
+{
+    public UIGearExtendedData? CurrentGearData;
+    public UIGearExtendedData? SecondaryGearData;
+    public UIGearExtendedData? NewGearData;
+    public UICurrencyData? CompensationUIData;
+    public IRewardType? CompensationReward;
 }
 
 public class MenuNarrationData
@@ -39,6 +52,25 @@ public class UITradeData
     public int Stock;
     public bool IsTradeLocked = true;
     public LocalizedText? TradeLockReason;
+}
+
+/// <summary>What the pause menu's tabs show of the running hero and pet.</summary>
+public class MenuPauseData
+{
+    public UICurrencyData[]? Currencies;
+    public float CurrentHealth;
+    public float MaxHealth;
+    public IEnumerable<UIGearExtendedData> Gears = new List<UIGearExtendedData>();
+    public List<UIStatData> Stats = new();
+    public UIStatData? CurrentLevelStat;
+    public UIStatData? CurrentXpStat;
+    public UIStatData? MaxXpStat;
+    public IEnumerable<UIBuffData>? Buffs;
+    public UIBlessingData? PetBlessing;
+    public string? PetVisualID;
+    public LocalizedText? PetName;
+    public Texture2D? PetPicto;
+    public Inclination? PetInclination;
 }
 
 public class MenuShopData

@@ -2,17 +2,19 @@ using System.Globalization;
 using System.Text;
 using Engine.Mathematics;
 using Engine.Rendering;
+using Engine.UI;
 using Quill.DataSheets.Definitions;
 using Quill.Localization.Definition;
 
 namespace Delve.UI.Data.BossTrophies
 {
+    /// <summary>What a boss-trophy card shows.</summary>
     public class UIBossTrophyData
     {
         public TrophyId? TrophyId;
-        public Texture? IconTexture;
+        public Sprite? IconTexture;
         public string? Title;
-        public IEnumerable<string>? Descriptions;
+        public IReadOnlyList<string>? Descriptions;
         public string? SourceName;
     }
 }
@@ -109,7 +111,7 @@ namespace Delve.UI.Data.Stats
         public float Value;
         public string? FormattedValue;
         public string? Name;
-        public Texture? IconTexture;
+        public Sprite? IconTexture;
         public bool ForceHideSubStatValues;
     }
 
@@ -172,15 +174,15 @@ namespace Delve.UI.Data.Trinkets
 
     public abstract class UITrinketData
     {
-        public Texture? Texture;
+        public Sprite? Texture;
         public string? Description;
     }
 
     public class UIMajorTrinketData : UITrinketData
     {
         public bool SingleTextureMode;
-        public Texture? ShapeTexture;
-        public Texture? EffectTexture;
+        public Sprite? ShapeTexture;
+        public Sprite? EffectTexture;
         public Rect EffectRect;
         public UIInclinationData? InclinationA;
         public UIInclinationData? InclinationB;

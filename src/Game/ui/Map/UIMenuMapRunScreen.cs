@@ -30,6 +30,7 @@ public class UIMenuMapRunScreen : ManualSceneActor
     private Action? m_zoomIn;
     private Action? m_zoomOut;
     private Action? m_focus;
+    private Action? m_onHeroesMenuEndClose;
 
     public TextBlock? RegionName { get; set; }
 
@@ -99,6 +100,13 @@ public class UIMenuMapRunScreen : ManualSceneActor
 
     public UICurrencies? Currencies { get; set; }
 
+    public UICombinedProgressBar? HealthBar { get; set; }
+
+    public UIBuffsCollection? BuffsCollection { get; set; }
+
+    /// <summary>The resurrection token beside the health bar.</summary>
+    public UIResurection? Resurection { get; set; }
+
     /// <summary>The run's count of nodes done, for the nodes-cleared line.</summary>
     public Func<int>? NodesClearedSource { get; set; }
 
@@ -120,6 +128,9 @@ public class UIMenuMapRunScreen : ManualSceneActor
         }
 
         Currencies?.ManualAwake();
+        HealthBar?.ManualAwake();
+        BuffsCollection?.ManualAwake();
+        m_onHeroesMenuEndClose ??= OnMenuHeroEndClose;
         m_zoomIn = () => OnZoomButtonClicked(true, false);
         m_zoomOut = () => OnZoomButtonClicked(false, false);
         m_focus = OnFocusButtonClicked;
@@ -134,10 +145,14 @@ public class UIMenuMapRunScreen : ManualSceneActor
         }
 
         Currencies?.ManualUpdate();
+        HealthBar?.ManualUpdate();
+        BuffsCollection?.ManualUpdate();
     }
 
     public void Open()
     {
+        SetupHealthBar();
+        SetupBuffs();
         SetNodePanelVisible(false);
         EnableInterface(false);
         HeaderAnimation?.ResetAnimation(HeaderTrack);
@@ -162,6 +177,63 @@ public class UIMenuMapRunScreen : ManualSceneActor
         ZoomInButton?.UnregisterAll();
         ZoomOutButton?.UnregisterAll();
         FocusButton?.UnregisterAll();
+    }
+
+    /// <summary>The player's health, or the health it had when its entity last left.</summary>
+    public void SetupHealthBar()
+    {
+        if (HealthBar is null)
+        {
+            return;
+        }
+
+        float current;
+        float max;
+        if (MenuManager.TryGetPlayerFromGameEntityManager(out Delve.EntitySystem.Entity? player) && player is not null)
+        {
+            current = player.Stats.CurrentHealth;
+            max = player.Stats.MaxHealth;
+        }
+        else
+        {
+            current = Manager?.PlayerCurrentHealthCache ?? 0f;
+            max = Manager?.PlayerMaxHealthCache ?? 0f;
+        }
+
+        HealthBar.SetMaxValue(max);
+        HealthBar.ProgressLatest = max > 0f ? current / max : 0f;
+        HealthBar.ForceRefresh();
+        Delve.UI.HUD.HUDManager.SetResurectionUI(Resurection);
+    }
+
+    /// <summary>The player's lasting effects; temporary ones are not shown on the map.</summary>
+    public void SetupBuffs()
+    {
+        if (!MenuManager.TryGetPlayer(out Delve.EntitySystem.Entity? player) || player is null)
+        {
+            Log.Warning("Could not find Player entity.");
+            return;
+        }
+
+        BuffsCollection?.Refresh(Delve.UI.Utils.UIDataHelper.ConvertToUIBuffData(player.GetComponent<Delve.EntitySystem.Definitions.ICombatEffectTargetComponent>()?.GetRunningEffects()), false);
+    }
+
+    /// <summary>The heroes menu over the map; the map's buttons wait until it has closed.</summary>
+    public void OpenChamberlinMenu()
+    {
+        if (MenuAccessor.ShowHeroesMenu(true) is not { } menu)
+        {
+            return;
+        }
+
+        EnableInterface(false);
+        menu.RegisterCallback(Menu.MenuCloseEnd, m_onHeroesMenuEndClose!);
+    }
+
+    public void OnMenuHeroEndClose()
+    {
+        Manager?.GetMenu<Delve.UI.Definitions.Interfaces.IMenuHeroes>()?.UnregisterCallback(Menu.MenuCloseEnd, m_onHeroesMenuEndClose!);
+        EnableInterface(true);
     }
 
     public void ShowHeader() => HeaderAnimation?.PlayAnimation(HeaderTrack, null, 1f, SequenceWrap.Once);

@@ -26,14 +26,41 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
     private readonly Dictionary<Guid, UISelectableIcon> m_heroesIcons = new();
     private readonly Action<UIHeroSpawnLabel> m_onLabelClicked;
     private readonly Action<ISelectable, bool> m_onIconToggled;
+    private readonly Action<ISelectable, bool> m_onGearSelected;
+    private readonly Action<bool> m_onPetSelected;
+    private readonly Action<int> m_onSelectTab;
     private List<string>? m_unlockedHeroes;
     private Guid? m_currentHeroGuid;
+    private UIGearPictoSelectable? m_selectedGear;
+    private UIGearExtendedData? m_petData;
+    private bool m_petSelected;
+    private bool m_detailIsDisplayed;
 
     public UIMenuMapSpawnScreen()
     {
         m_onLabelClicked = OnLabelClicked;
         m_onIconToggled = OnHeroIconToggleValueChanged;
+        m_onGearSelected = (picto, isSelected) => OnGearSelected((UIGearPictoSelectable)picto, isSelected);
+        m_onPetSelected = OnPetSelected;
+        m_onSelectTab = OnSelectTab;
     }
+
+    /// <summary>The panel of the gear or pet card.</summary>
+    public CanvasGroup? DetailsPanelCanvasGroup { get; set; }
+
+    public UIGearCardFull? GearCardFull { get; set; }
+
+    /// <summary>Tab 0 shows the details, tab 1 the quests.</summary>
+    public UITabs? Tabs { get; set; }
+
+    /// <summary>Faded out while a gear card shows.</summary>
+    public List<CanvasGroup> HiddenOnArmorDetail { get; } = new();
+
+    public bool IsDetailDisplayed => m_detailIsDisplayed;
+
+    public UIGearPictoSelectable? SelectedGear => m_selectedGear;
+
+    public UIGearExtendedData? PetData => m_petData;
 
     public CanvasGroup? HeroListCanvasGroup { get; set; }
 
@@ -79,8 +106,10 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
         m_heroesLabels.Clear();
         m_heroesIcons.Clear();
         m_currentHeroGuid = null;
+        GearCardFull?.ManualAwake();
         GoButton?.ManualAwake();
         HeroDetailsContent?.ManualAwake();
+        Tabs?.ManualAwake();
         QuestPage?.ManualAwake();
     }
 
@@ -136,6 +165,18 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
                 icon.ToggleChanged += m_onIconToggled;
             }
         }
+
+        foreach (UIGearPictoSelectable picto in HeroDetailsContent?.Gears ?? [])
+        {
+            picto.ToggleChanged += m_onGearSelected;
+        }
+
+        HeroDetailsContent?.PetButton?.OnValueChanged.AddListener(m_onPetSelected);
+        if (Tabs is not null)
+        {
+            Tabs.TabSelected += m_onSelectTab;
+            Tabs.SetTabSelected(0);
+        }
     }
 
     public void Close()
@@ -150,6 +191,139 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
         m_heroesLabels.Clear();
         ClearHeroesList();
         m_currentHeroGuid = null;
+        if (Tabs is not null)
+        {
+            Tabs.TabSelected -= m_onSelectTab;
+        }
+
+        foreach (UIGearPictoSelectable picto in HeroDetailsContent?.Gears ?? [])
+        {
+            picto.ToggleChanged -= m_onGearSelected;
+        }
+
+        HeroDetailsContent?.PetButton?.OnValueChanged.RemoveListener(m_onPetSelected);
+    }
+
+    /// <summary>Shows or hides the gear or pet card; the pictos draw over the faded panels while it shows.</summary>
+    public void DisplayGearDetails(bool display)
+    {
+        if (DetailsPanelCanvasGroup is not null)
+        {
+            DetailsPanelCanvasGroup.Alpha = display ? 1f : 0f;
+            DetailsPanelCanvasGroup.BlocksRaycasts = display;
+            DetailsPanelCanvasGroup.Interactable = display;
+        }
+
+        m_detailIsDisplayed = display;
+        foreach (UIGearPictoSelectable picto in HeroDetailsContent?.Gears ?? [])
+        {
+            SortOver(picto.SceneObject, display);
+        }
+
+        if (HeroDetailsContent?.PetButton is { } pet)
+        {
+            SortOver(pet.SceneObject, display);
+        }
+
+        foreach (CanvasGroup group in HiddenOnArmorDetail)
+        {
+            group.Alpha = display ? 0f : 1f;
+            group.Interactable = !display;
+            group.BlocksRaycasts = !display;
+        }
+    }
+
+    public void OnGearSelected(UIGearPictoSelectable picto, bool isSelected)
+    {
+        ArgumentNullException.ThrowIfNull(picto);
+        if (isSelected)
+        {
+            UIGearPictoSelectable? previous = m_selectedGear;
+            m_selectedGear = picto;
+            if (previous is not null && previous != picto)
+            {
+                previous.SetSelected(false, false);
+            }
+
+            if (m_petSelected && HeroDetailsContent?.PetButton is { } pet)
+            {
+                m_petSelected = false;
+                pet.SetIsOnWithoutNotify(false);
+            }
+
+            if (!m_detailIsDisplayed)
+            {
+                DisplayGearDetails(true);
+            }
+
+            if (picto.m_picto?.Data is { } data)
+            {
+                GearCardFull?.Setup(data);
+            }
+        }
+        else if (picto == m_selectedGear && !m_petSelected)
+        {
+            OnGearDetailsPanelClicked();
+        }
+    }
+
+    public void OnPetSelected(bool isOn)
+    {
+        if (m_petData is null)
+        {
+            if (isOn)
+            {
+                HeroDetailsContent?.PetButton?.SetIsOnWithoutNotify(false);
+            }
+
+            return;
+        }
+
+        m_petSelected = isOn;
+        if (isOn)
+        {
+            UIGearPictoSelectable? selected = m_selectedGear;
+            m_selectedGear = null;
+            selected?.SetSelected(false, false);
+            if (!m_detailIsDisplayed)
+            {
+                DisplayGearDetails(true);
+            }
+
+            GearCardFull?.Setup(m_petData);
+        }
+        else if (m_selectedGear is null)
+        {
+            OnGearDetailsPanelClicked();
+        }
+    }
+
+    public void OnGearDetailsPanelClicked()
+    {
+        DisplayGearDetails(false);
+        if (m_selectedGear is not null)
+        {
+            UIGearPictoSelectable selected = m_selectedGear;
+            m_selectedGear = null;
+            selected.SetSelected(false, false);
+        }
+    }
+
+    public void OnSelectTab(int index)
+    {
+        if (index == 1)
+        {
+            UpdateQuestPanelRequested?.Invoke(m_currentHeroGuid ?? Guid.Empty);
+        }
+    }
+
+    private static void SortOver(SceneObject obj, bool over)
+    {
+        if (obj.GetComponent<Canvas>() is { } canvas)
+        {
+            canvas.OverrideSorting = over;
+            canvas.SortingOrder = over ? 1000 : 0;
+        }
     }
 
     public UIHeroSpawnLabel CreateHeroLabel(Guid nodeId, string heroId, bool debugNode)
@@ -185,6 +359,7 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
     {
         ArgumentNullException.ThrowIfNull(data);
         ShownDetails = data;
+        m_petData = data.IsHeroUnlocked ? data.Pet : null;
         if (HeroDetailsContent is not null)
         {
             HeroDetailsContent.Setup(data);

@@ -68,6 +68,9 @@ public abstract class Menu : BaseUserInterface, IMenu
     /// <summary>"QUIT" hides the menu instead of being delivered to it.</summary>
     public bool GlobalQuitBehaviour { get; set; } = true;
 
+    /// <summary>The animated backdrop, which can show a capture of the game behind the menu.</summary>
+    public Delve.UI.Components.VkBackground? Background { get; set; }
+
     /// <summary>Switch the gameplay camera off while open.</summary>
     public bool DisableMainCameraOnOpen { get; set; }
 
@@ -110,6 +113,7 @@ public abstract class Menu : BaseUserInterface, IMenu
     {
         base.ManualAwake();
         State = MenuState.Closed;
+        Background?.ManualAwake();
     }
 
     public void Show(object[] data) => Manager?.ShowMenu(this, data);
@@ -230,6 +234,11 @@ public abstract class Menu : BaseUserInterface, IMenu
         Log.Info(string.Format(CultureInfo.InvariantCulture, "[UI] [{0}] [{1}] OnOpenBegin", TimeManager.GameTimeSinceStartup, Name));
         State = MenuState.Opening;
         TriggerPerform(MenuOpenBegin);
+        if (DisableMainCameraOnOpen && Background is not null && CurrentGameplayCamera() is { Enabled: true })
+        {
+            Background.CaptureGameplay();
+        }
+
         if (PauseGameOnOpen)
         {
             TakePauseToken();
@@ -339,6 +348,7 @@ public abstract class Menu : BaseUserInterface, IMenu
             ClearPauseTokensIfNoMenuStacked(Manager);
         }
 
+        Background?.Disable();
         if (HaveStateToken() && Hud() is { } hud)
         {
             if (HudOption is HUDAction.SetAndRestore or HUDAction.Restore)
@@ -383,6 +393,7 @@ public abstract class Menu : BaseUserInterface, IMenu
             BaseAnimator!.SetAnimationAtTime(OpenAnimationName, BaseAnimator.GetDuration(OpenAnimationName), true, 0f, null);
         }
 
+        Background?.PlayInstant();
         OnOpenEnd(OpenAnimationName);
     }
 
@@ -396,6 +407,7 @@ public abstract class Menu : BaseUserInterface, IMenu
 
         BaseAnimator.StopAnimation(CloseAnimationName, false);
         BaseAnimator.SetAnimationAtTime(CloseAnimationName, BaseAnimator.GetDuration(CloseAnimationName), true, 0f, null);
+        Background?.CloseInstant();
         OnCloseEnd(CloseAnimationName);
     }
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Accessors;
 using Delve.Events.Definitions;
 using Delve.Inputs.User;
 using Delve.Inputs.Maps;
@@ -23,6 +25,11 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
     private UserController? m_controller;
     private Popup? m_currentPopup;
     private UIMenuSettings? m_settings;
+    private Action<LanguageId?, LanguageId?>? m_onLanguageChanged;
+    private Action<DelveProfileLogoutEventArg>? m_onReturnToMainMenu;
+    private Quill.Localization.Definition.ILocalizationService? m_localization;
+    private IEventsService? m_events;
+    private Action<Entity>? m_onEntityUnregistered;
 
     /// <summary>The canvas that holds the menus; on only while a menu is not closed.</summary>
     public Canvas? MenuCanvas { get; set; }
@@ -82,7 +89,32 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
 
         m_currentPopup = null;
         CurrentPopup = null;
+        m_onEntityUnregistered ??= OnEntityUnregistered;
+        EntityFactory.Instance.EntityUnregistered -= m_onEntityUnregistered;
+        EntityFactory.Instance.EntityUnregistered += m_onEntityUnregistered;
         SetCanvasEnabled(false);
+    }
+
+    /// <summary>The player's current health when its entity last left; shown while there is no player.</summary>
+    public float PlayerCurrentHealthCache { get; private set; }
+
+    public float PlayerMaxHealthCache { get; private set; }
+
+    /// <summary>The first entity with the player tag.</summary>
+    public static bool TryGetPlayer(out Entity? entity) => Entity.TryGetFirstEntityByTag(Entity.PresetTag.Player, out entity);
+
+    /// <summary>The player as the game entity manager defines it.</summary>
+    public static bool TryGetPlayerFromGameEntityManager(out Entity? entity) => GameEntityManager.TryGetPlayer(out entity);
+
+    private void OnEntityUnregistered(Entity entity)
+    {
+        if (entity is null || !entity.HasTag(Entity.PresetTag.Player))
+        {
+            return;
+        }
+
+        PlayerCurrentHealthCache = entity.Stats.CurrentHealth;
+        PlayerMaxHealthCache = entity.Stats.MaxHealth;
     }
 
     public override void ManualUpdate()
@@ -107,8 +139,50 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
         SetCanvasEnabled(anyDisplayed);
     }
 
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        m_onLanguageChanged ??= (_, _) => OnLanguageChanged();
+        m_onReturnToMainMenu ??= _ => HideAllStackedMenus();
+        m_localization = Quill.Localization.Definition.MainLocalizationService.Instance;
+        m_localization?.RegisterOnLangageChanged(m_onLanguageChanged);
+        m_events = EventsServiceSingleton.Instance;
+        m_events?.RegisterOnReturnToMainMenu(m_onReturnToMainMenu);
+    }
+
+    protected override void OnDisable()
+    {
+        if (m_onLanguageChanged is not null)
+        {
+            m_localization?.UnregisterOnLangageChanged(m_onLanguageChanged);
+        }
+
+        if (m_onReturnToMainMenu is not null)
+        {
+            m_events?.UnregisterOnReturnToMainMenu(m_onReturnToMainMenu);
+        }
+
+        m_localization = null;
+        m_events = null;
+        base.OnDisable();
+    }
+
+    /// <summary>Every menu redraws its texts in the new language, in menu order.</summary>
+    public void OnLanguageChanged()
+    {
+        for (int i = 0; i < m_menus.Count; i++)
+        {
+            m_menus[i].OnLanguageChanged();
+        }
+    }
+
     protected override void OnDestroy()
     {
+        if (m_onEntityUnregistered is not null && EntityFactory.IsCreated())
+        {
+            EntityFactory.Instance.EntityUnregistered -= m_onEntityUnregistered;
+        }
+
         m_controller?.Dispose();
         m_controller = null;
         base.OnDestroy();

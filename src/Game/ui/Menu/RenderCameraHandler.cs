@@ -14,6 +14,9 @@ public class RenderCameraHandler : ManualSceneActor
 
     public Camera? RenderCamera { get; set; }
 
+    /// <summary>Where the model stands; the camera is placed in front of it.</summary>
+    public Transform? Target { get; set; }
+
     public bool TryGetRenderCamera(out Camera? camera)
     {
         camera = RenderCamera;

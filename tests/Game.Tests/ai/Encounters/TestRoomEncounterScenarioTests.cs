@@ -16,6 +16,7 @@ using Delve.Process.Core;
 using Delve.Rooms;
 using Delve.WorldMap.DataSheets;
 using Engine.BehaviourTrees;
+using Engine.Input;
 using Engine.SceneGraph;
 using Game.Tests.Core.Startup;
 using Quill.DataSheets.Definitions;
@@ -70,9 +71,6 @@ public sealed class TestRoomEncounterHandler : IEnemyEncounterHandler
         Vector3 place = Delve.AI.NavPathUtils.GetClosestPositionOnPath(position);
         Vector2 facing = turnToPlayer && m_room.Hero is { } hero ? Vector2.Normalize(AITaskMathOf(hero.Transform.Position - place)) : Vector2.UnitY;
         entity.Transform.Teleport(place, facing);
-
-        // The spawn status would hand the controls over once the enemy has appeared.
-        entity.GetComponent<IControlComponent>().EnableControls();
         m_enemies.Add(entity);
         return entity;
     }
@@ -111,7 +109,7 @@ public sealed class TestRoomEncounterScenarioTests : IDisposable
     public void Dispose() => m_boot.Dispose();
 
     [Fact]
-    public void The_test_room_encounter_runs_its_two_batches_whose_enemies_detect_chase_and_swing_at_the_hero_with_one_elite_in_three()
+    public void The_test_room_encounter_runs_its_two_batches_whose_enemies_detect_chase_and_hit_the_hero_then_fall_to_his_sword_with_one_elite_in_three()
     {
         RoomStandIn room = World.FindObjectOfType<RoomStandIn>()!;
         Entity hero = room.Hero!;
@@ -141,7 +139,8 @@ public sealed class TestRoomEncounterScenarioTests : IDisposable
 
         Assert.False(executor.Batchs[1].Started);
 
-        // Within reach, both swing their main attack.
+        // Within reach, both swing their main attack, and their blows take the hero's health.
+        float health = hero.Stats.CurrentHealth;
         var attacked = new HashSet<Entity>();
         for (int i = 0; i < 120; i++)
         {
@@ -150,13 +149,21 @@ public sealed class TestRoomEncounterScenarioTests : IDisposable
         }
 
         Assert.Equal(2, attacked.Count);
+        float lost = health - hero.Stats.CurrentHealth;
+        Assert.True(lost >= EncountersContent.GruntDamage && lost % EncountersContent.GruntDamage == 0f, "the hero lost " + lost);
+        Assert.True(hero.GetComponent<ICombatStatusComponent>().IsAlive());
 
-        // Killing both grunts releases the brute.
-        foreach (Entity grunt in handler.Enemies.ToArray())
+        // The hero strikes back with the battle map's attack; killing both grunts releases the brute.
+        Entity[] grunts = handler.Enemies.ToArray();
+        for (int press = 0; press < 20 && Array.Exists(grunts, static g => g.IsActive); press++)
         {
-            ((EntityAIControlComponent)grunt.GetComponent<IControlComponent>()).Die();
+            m_boot.Host.Input.SetKey(Key.E, true);
+            Run(executor, handler, 2);
+            m_boot.Host.Input.SetKey(Key.E, false);
+            Run(executor, handler, 20);
         }
 
+        Assert.DoesNotContain(grunts, static g => g.IsActive);
         Run(executor, handler, 30);
         Assert.True(executor.Batchs[0].Stopped);
         Assert.Equal(3, handler.Enemies.Count);

@@ -48,11 +48,10 @@ internal sealed class BootContext : IDisposable
     public LogCapture Log { get; }
 
     /// <summary>
-    /// Lines of warning level and above, but for the graphics tier's fallback (a desktop is no device of the table,
-    /// so every start warns that it takes the tier of its memory) and the HUD's note that the test room's hero
-    /// carries no weapon.
+    /// Lines of warning level and above, but for the graphics tier's fallback: a desktop is no device of the table,
+    /// so every start warns that it takes the tier of its memory.
     /// </summary>
-    public List<string> Problems => Log.Messages(LogLevel.Warning).FindAll(line => line != DesktopDeviceFallback && line != Delve.UI.HUD.HUDManager.NoMainWeaponWarning);
+    public List<string> Problems => Log.Messages(LogLevel.Warning).FindAll(line => line != DesktopDeviceFallback);
 
     public const string DesktopDeviceFallback = "[GraphicsServiceSettings] Device not found, fallback to params by memory size";
 

@@ -28,7 +28,7 @@ public sealed class EntityLooksScenarioTests : IDisposable
         RoomStandIn room = World.FindObjectOfType<RoomStandIn>()!;
         var looks = new (Entity Entity, string[] Parts)[]
         {
-            (room.Hero!, ["Body", "Helmet", "Chest", "Gauntlets", "Pants", VisualGear.MAIN_HAND_BONE + "/" + CharacterPlaceholders.Sword, VisualGear.OFF_HAND_BONE + "/" + CharacterPlaceholders.Shield]),
+            (room.Hero!, ["Body", "Helmet", "Chest", "Gauntlets", "Pants", VisualGear.MAIN_HAND_BONE, VisualGear.OFF_HAND_BONE + "/" + CharacterPlaceholders.Shield]),
             (room.Patrol!, ["Body", "Visor"]),
         };
 
@@ -45,6 +45,11 @@ public sealed class EntityLooksScenarioTests : IDisposable
         }
 
         Assert.Equal(CharacterPlaceholders.HeroBlue, models[0].Find("Body")!.SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial!.Color);
+
+        // The hero's hand holds the sword he wears: an instance of its look's model in place of the template's own.
+        Transform hand = models[0].Find(VisualGear.MAIN_HAND_BONE)!;
+        Transform held = Assert.Single(Enumerable.Range(0, hand.ChildCount).Select(hand.GetChild), static piece => piece.SceneObject.ActiveSelf);
+        Assert.Equal(CharacterPlaceholders.Sword + " (Clone)", held.Name);
         Assert.True(EntityVisualManager.Instance.IsGearable(EntitiesContent.HeroVisualId));
         Assert.False(EntityVisualManager.Instance.IsGearable(EntitiesContent.SentryVisualId));
 

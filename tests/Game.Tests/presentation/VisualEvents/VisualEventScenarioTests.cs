@@ -76,7 +76,7 @@ public sealed class VisualEventScenarioTests : IDisposable
         Assert.Equal(1, relay.Calls);
         // The spawn's purple flash runs on the patrol, and every step of it fired at once: the patrol keeps no animator.
         DelveVisual patrolVisual = ((EntityVisualCharacterComponent)patrol.GetComponent<IVisualComponent>()).Visual!;
-        Assert.InRange(EntityVisualColorManager.GetRemainingTime(patrolVisual), 0.2f, 0.4f);
+        Assert.InRange(EntityVisualColorManager.Instance.GetRemainingTime(patrolVisual), 0.2f, 0.4f);
         Assert.False(VisualEventManager.Instance.HasAnimator((IVisualEventTarget)patrol.GetComponent<IVisualEventSourceComponent>()));
         m_boot.Host.RunFrames(30);
         Assert.Empty(m_boot.Problems);

@@ -1,5 +1,6 @@
 using Delve.Content.StandIns;
 using Delve.EntitySystem;
+using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.Components.Statistics;
 using Delve.Stats.Core;
 using DelveBarrow.Stats;
@@ -16,7 +17,13 @@ public sealed class HeroStatisticsScenarioTests : IDisposable
 {
     private readonly BootContext m_boot = new();
 
-    public HeroStatisticsScenarioTests() => m_boot.BootIntoRoom();
+    public HeroStatisticsScenarioTests()
+    {
+        m_boot.BootIntoRoom();
+
+        // These cases read the hero's own statistics: the buffs of his starting gear come off first.
+        Hero.GetComponent<IGearComponent>().UnequipAllGears();
+    }
 
     public void Dispose() => m_boot.Dispose();
 

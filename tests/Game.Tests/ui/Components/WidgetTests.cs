@@ -5,6 +5,7 @@ using Delve.UI;
 using Delve.UI.ComponentData;
 using Delve.UI.Components;
 using Delve.UI.Components.BossTrophies;
+using Delve.UI.Data.BossTrophies;
 using Delve.UI.Settings;
 using Engine.Diagnostics;
 using Engine.SceneGraph;

@@ -64,7 +64,7 @@ public sealed class MenuRig
         Manager.ManualAwake();
         foreach (Delve.UI.Menu.Menu menu in Manager.Menus)
         {
-            ((JournalMenu)menu).Listen();
+            (menu as JournalMenu)?.Listen();
         }
     }
 

@@ -43,8 +43,9 @@ public sealed class HudRoomScenarioTests : IDisposable
         Assert.Contains("[IntroductionManager] PlayOpenAnimation end", m_boot.Log.Messages());
         Entity hero = Room().Hero!;
         Assert.Same(hero, Hud.Player);
-        Assert.Contains(HUDManager.NoMainWeaponWarning, m_boot.Log.Messages());
-        Assert.False(Hud.m_action!.PlaystyleButtonsVisible);
+        // The hero wears his sword: the playstyle buttons show.
+        Assert.DoesNotContain(HUDManager.NoMainWeaponWarning, m_boot.Log.Messages());
+        Assert.True(Hud.m_action!.PlaystyleButtonsVisible);
         Assert.Equal("01", Hud.m_levelBar!.m_levelNumber!.Text);
 
         Hud.SetState(State.FullShown, true);

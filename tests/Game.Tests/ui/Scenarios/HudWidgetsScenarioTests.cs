@@ -1,5 +1,6 @@
 using System.Numerics;
 using Delve.Content.StandIns;
+using Delve.ContentAuthoring;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Delve.Inputs;
@@ -64,6 +65,53 @@ public sealed class HudWidgetsScenarioTests : IDisposable
         m_boot.Host.RunFrames(2);
         Assert.False(attack.Pressed);
         Assert.Equal(0f, VirtualUI.Current!.AttackButton.ReadFloat());
+        Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
+    public void While_the_attack_runs_the_button_shows_its_progress_and_refuses_a_second_press()
+    {
+        OnScreenActionButton attack = World.FindObjectOfType<HudButtonsStandIn>()!.Attack!;
+        UserController controller = Room().Controller!;
+        ICombatActionSourceComponent source = Hero.GetComponent<ICombatActionSourceComponent>();
+        m_boot.Host.Input.HasTouchscreen = true;
+        m_boot.Host.RunFrames(2);
+        Vector2 centre = Centre(attack);
+
+        // A tap: the sword's first attack starts and the button follows it.
+        m_boot.Host.Input.SetTouch(0, true, centre);
+        m_boot.Host.RunFrames(2);
+        m_boot.Host.Input.SetTouch(0, false, centre);
+        m_boot.Host.Step();
+        Assert.Equal(GearContent.SwordCombo[0], source.GetCurrentActionName());
+        Assert.True(attack.InProgress);
+        float early = attack.m_progressImage!.FillAmount;
+        m_boot.Host.RunFrames(4);
+        float later = attack.m_progressImage.FillAmount;
+        Assert.True(later > early && later < 1f, "progress " + early + " then " + later);
+
+        // A second tap while it runs writes nothing and starts nothing.
+        m_boot.Host.Input.SetTouch(0, true, centre);
+        m_boot.Host.RunFrames(2);
+        Assert.False(attack.Pressed);
+        Assert.Equal(0f, VirtualUI.Current!.AttackButton.ReadFloat());
+        Assert.DoesNotContain("mainAction", controller.PressedCommands);
+        Assert.Equal(GearContent.SwordCombo[0], source.GetCurrentActionName());
+        m_boot.Host.Input.SetTouch(0, false, centre);
+
+        // Once the attack is over the button takes a press again.
+        for (int frame = 0; frame < 120 && (attack.InProgress || attack.InCooldown || source.GetCurrentActionName() is not null); frame++)
+        {
+            m_boot.Host.Step();
+        }
+
+        Assert.False(attack.InProgress);
+        m_boot.Host.Input.SetTouch(0, true, centre);
+        m_boot.Host.RunFrames(2);
+        Assert.True(attack.Pressed);
+        Assert.Contains("mainAction", controller.PressedCommands);
+        m_boot.Host.Input.SetTouch(0, false, centre);
+        m_boot.Host.RunFrames(2);
         Assert.Empty(m_boot.Problems);
     }
 

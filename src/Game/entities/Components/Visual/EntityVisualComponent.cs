@@ -169,9 +169,9 @@ public abstract class EntityVisualComponent : IVisualComponent
     public void CancelTransformAnimation() => m_visual?.CancelOffsetAnimation();
 
     public void PlayBlink(Color color, float time, Keyframe[]? keyframes) =>
-        EntityVisualColorManager.Blink(m_visual, keyframes, m_baseBlinkColor, color, time);
+        EntityVisualColorManager.Instance.Blink(m_visual, keyframes, m_baseBlinkColor, color, time);
 
-    public void CancelBlink() => EntityVisualColorManager.StopBlink(m_visual, m_baseBlinkColor);
+    public void CancelBlink() => EntityVisualColorManager.Instance.StopBlink(m_visual, m_baseBlinkColor);
 
     public void LockAnimation(float duration, bool force)
     {

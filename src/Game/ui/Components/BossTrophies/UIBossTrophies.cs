@@ -1,4 +1,5 @@
 using Delve.UI.ComponentData;
+using Delve.UI.Data.BossTrophies;
 using Delve.UI.Components;
 using Engine.Diagnostics;
 using Engine.Mathematics;

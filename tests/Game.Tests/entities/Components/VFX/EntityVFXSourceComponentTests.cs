@@ -14,6 +14,8 @@ public sealed class EntityVFXSourceComponentTests : IDisposable
 {
     private readonly PresentationTestContext m_context = new();
 
+    public EntityVFXSourceComponentTests() => EntityVFXManager.Instance.TemplateLoader = Game.Tests.Presentation.Visual.VfxTestTemplates.Sparks;
+
     public void Dispose() => m_context.Dispose();
 
     private static Entity Create(VFXSourceComponentParameters? vfx = null) =>
@@ -109,7 +111,8 @@ public sealed class EntityVFXSourceComponentTests : IDisposable
     [InlineData(false, 3, true)]
     public void A_default_form_shows_once_the_entity_is_complete_for_its_duration_or_its_whole_life(bool autoDispose, int duration, bool afterDuration)
     {
-        var form = new VisualFormData();
+        // The default form is played against the entity under "Source".
+        var form = new VisualFormData { Transform = { Context = "Source" } };
         Entity entity = PresentationTestContext.Create(1f, new VisualFormComponentParameters { DefaultForm = form, DefaultFormDuration = duration, DefaultFormAutoDispose = autoDispose });
         string id = entity.Id!;
         Assert.True(EntityVisualFormManager.Instance.IsPlaying(id, form));

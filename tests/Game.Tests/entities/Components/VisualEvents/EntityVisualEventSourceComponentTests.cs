@@ -68,9 +68,9 @@ public sealed class EntityVisualEventSourceComponentTests : IDisposable
 
         Play(entity, 2f, new VisualEventEffectCharacterColor { Unscalable = unscalable, Animation = new AnimatedVisualEventValue<Color> { Duration = 0.5f, Target = Color.Red } });
 
-        Assert.Equal(expected, EntityVisualColorManager.GetRemainingTime(Visual(entity).Visual!), 4);
-        EntityVisualColorManager.Update(expected + 0.01f);
-        Assert.Equal(0f, EntityVisualColorManager.GetRemainingTime(Visual(entity).Visual!));
+        Assert.Equal(expected, EntityVisualColorManager.Instance.GetRemainingTime(Visual(entity).Visual!), 4);
+        m_context.Host.RunFrames(40);
+        Assert.Equal(0f, EntityVisualColorManager.Instance.GetRemainingTime(Visual(entity).Visual!));
     }
 
     [Fact]

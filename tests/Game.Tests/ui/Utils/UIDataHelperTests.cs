@@ -2,7 +2,7 @@ using Delve.Combat.Definitions;
 using Delve.Leveling.Definitions;
 using Delve.UI.Utils;
 
-namespace Game.Tests.ui.Components;
+namespace Game.Tests.ui.Utils;
 
 public sealed class UIDataHelperTests
 {
