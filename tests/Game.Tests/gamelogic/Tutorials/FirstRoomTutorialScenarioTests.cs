@@ -8,6 +8,7 @@ using Delve.PlayerProfile.Services;
 using Delve.Time;
 using Delve.Tutorials.Definitions;
 using Delve.Tutorials.Steps;
+using Delve.UI;
 using Delve.UI.HUD;
 using Delve.UI.Menu;
 using Engine.SceneGraph;
@@ -104,6 +105,14 @@ public sealed class FirstRoomTutorialScenarioTests : IDisposable
         var flow = new TutorialFlow();
         new SetMenuMapHeroSelectionLockState().Start(flow, null, null);
         new SetMenuMapControlsLockState().Start(flow, null, null);
+
+        // And hide a named HUD element.
+        var stick = new SceneObject("Stick");
+        HUDTutorialReferences references = Hud.SceneObject.AddComponent<HUDTutorialReferences>();
+        references.m_hudElements = [new HudElement { Name = "Stick", Element = stick }];
+        Hud.m_hudTutorialReferences = references;
+        new SetHudElementActiveStep { ElementName = "STICK", Active = false }.Start(flow, null, null);
+        Assert.False(stick.ActiveSelf);
         Assert.True(map.Panels!.LockHeroSelection);
         Assert.False(mapControls.Interactable);
 
@@ -126,6 +135,7 @@ public sealed class FirstRoomTutorialScenarioTests : IDisposable
         Assert.Null(SetInputLockStep.LockedEventSystem);
         Assert.False(Hud.m_stateLock);
         Assert.False(map.Panels.LockHeroSelection);
+        Assert.True(stick.ActiveSelf);
         Assert.True(mapControls.Interactable);
         Assert.True(mapControls.BlocksRaycasts);
         Assert.False(TimeControlManager.Instance.IsLocked);
