@@ -147,7 +147,7 @@ public class InFrontOfPlayer : IPositionGetter
                 throw new InvalidOperationException("No sample point");
             }
 
-            return NavPathUtils.GetFullRandomRadialPointOnPath(SamplePoints[0], 10, min, max);
+            return RandomAroundPosition.AroundOnPath(SamplePoints[0], range);
         }
         catch (Exception e)
         {
