@@ -2,6 +2,7 @@ using System.Numerics;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Accessors;
 using Delve.EntitySystem.Definitions;
+using Delve.EntitySystem.EntityGenerator;
 using Delve.Tutorials.Definitions;
 using Delve.Tutorials.Steps;
 using Delve.Tutorials.Utils;
@@ -156,5 +157,79 @@ public sealed class TutorialToolboxTests : IDisposable
         wait.Update(0.016f);
 
         Assert.Equal(completes, completed);
+    }
+
+    [Fact]
+    public void A_timed_spawn_places_each_entity_when_its_delay_has_run_out_and_completes_with_the_last()
+    {
+        var generator = new EntityGenerator { Generators = [new BodyGenerator()] };
+        var spawn = new SpawnEntitiesStep
+        {
+            DelayBetweenDefinitions = 1f,
+            EntityDefinitions =
+            [
+                Definition(generator, "first", 3, 0.5f, new Vector3(2f, 0f, 0f)),
+                Definition(generator, "second", 2, 0.25f, new Vector3(0f, 0f, 4f)),
+            ],
+        };
+        Assert.Equal(2.25f, spawn.OverallDuration, 4);
+
+        var counts = new List<int>();
+        bool completed = false;
+        spawn.Start(m_flow, () => completed = true, m_blackboard);
+        for (int frame = 0; frame < 30 && !completed; frame++)
+        {
+            counts.Add(m_blackboard.GetDataEnumerable<IEntity>().Count());
+            spawn.Update(0.25f);
+        }
+
+        // Spawns at 0, 0.5 and 1.0, then 2.0 and 2.25, each in the frame at which its delay has run out.
+        Assert.True(completed);
+        Assert.Equal([1, 1, 2, 2, 3, 3, 3, 3, 4], counts);
+        Assert.Equal(5, m_blackboard.GetDataEnumerable<IEntity>().Count());
+        Assert.Equal(new Vector3(0f, 0f, 4f), m_blackboard.GetDataEnumerable<IEntity>("second").First().Transform.Position);
+        Assert.Equal(3, m_blackboard.GetDataEnumerable<IEntity>("FIRST").Count());
+    }
+
+    [Fact]
+    public void A_spawn_with_neither_position_nor_player_logs_leaves_the_entity_off_the_blackboard_and_goes_on()
+    {
+        var generator = new EntityGenerator { Generators = [new BodyGenerator()] };
+        var spawn = new SpawnEntitiesStep { EntityDefinitions = [Definition(generator, "lost", 1, 0f, null), Definition(generator, "kept", 1, 0f, Vector3.One)] };
+        spawn.DelayBetweenDefinitions = 0f;
+
+        Assert.True(Run(spawn));
+        Assert.Single(m_blackboard.GetDataEnumerable<IEntity>());
+        Assert.Single(m_blackboard.GetDataEnumerable<IEntity>("kept"));
+        Assert.Contains(m_entities.Log.Messages(LogLevel.Error), line => line.Contains("No position", StringComparison.Ordinal));
+    }
+
+    private static SpawnEntitiesStep.EntityDefinition Definition(EntityGenerator generator, string name, int count, float delay, Vector3? at) => new()
+    {
+        EntityBlackboardName = name,
+        EntityGenerator = new Quill.DataSheets.Definitions.DataSheetOptionalReference<EntityGenerator>(generator),
+        Count = count,
+        DelayBetweenSpawns = delay,
+        SpawnPosition = at is { } position ? new FixedPosition(position) : null,
+    };
+
+    private sealed class FixedPosition(Vector3 position) : IPositionGetter
+    {
+        public string Label => "Fixed";
+
+        public Vector3 GetPosition() => position;
+    }
+
+    /// <summary>A physics body and statistics, the components the test context binds.</summary>
+    private sealed class BodyGenerator : Delve.EntitySystem.EntityGenerator.IEntityComponentParametersGenerator
+    {
+        public string Label => "Body";
+
+        public IEnumerable<ComponentParameters?> GenerateComponents(IEnumerable<Delve.EntitySystem.EntityGenerator.Definitions.IParameter?>? parameters) =>
+            [new StatisticsComponentParameters(), new PhysicsComponentParameters()];
+
+        public void ProcessLoadData()
+        {
+        }
     }
 }
