@@ -30,7 +30,7 @@ public static class ContentPack
     {
         yield return Sheet("Default", new FeaturesConfiguration
         {
-            Data = [new MainProcessFeaturesConfigData { EnableSound = true }],
+            Data = [new MainProcessFeaturesConfigData { EnableSound = true }, NodesContent.DriverFeatures(), NodesContent.SpawnFeatures()],
         });
 
         yield return Sheet("SoundConfiguration", SoundsContent.Configuration());
@@ -60,8 +60,14 @@ public static class ContentPack
         yield return Sheet(DebugContent.Name, DebugContent.Actions());
         yield return Sheet("NodeMap", WorldMapContent.NodeMap());
         yield return Sheet("NodeCategories", WorldMapContent.Categories());
-        yield return Sheet(WorldMapContent.HubTemplate, WorldMapContent.Template());
-        yield return Sheet(WorldMapContent.FightTemplate, WorldMapContent.Template());
+        yield return Sheet(WorldMapContent.HubTemplate, NodesContent.HubTemplate());
+        yield return Sheet(WorldMapContent.FightTemplate, NodesContent.KillAllTemplate(RoomsContent.SampleRoomUrl));
+        yield return Sheet(NodesContent.HeroSpawnTemplate, NodesContent.HeroSpawnNodeTemplate());
+        foreach (IDataSheet sheet in NodesContent.Sheets())
+        {
+            yield return sheet;
+        }
+
         yield return Sheet(WorldMapContent.BossTemplate, WorldMapContent.Template());
 
         TestRoomLayout room = TestRoomBuilder.DefaultLayout();
@@ -82,7 +88,7 @@ public static class ContentPack
         yield return Sheet(Delve.UI.Menu.MenuNarration.c_settingsName, NarrationMenuContent.Settings());
         yield return Sheet(UIMenuMapSettings.AssetName, MapMenuContent.Settings());
         yield return Sheet("UIMenuLevelUpSettings", new UIMenuLevelUpSettings());
-        yield return Sheet("UIMenuGameOverSettings", new UIMenuGameOverSettings());
+        yield return Sheet("UIMenuGameOverSettings", NodesContent.GameOverSettings());
         yield return Sheet("BlessingIconsDatabase", new BlessingIconDatabase());
         yield return Sheet(VisualEventsContent.SpawnName, VisualEventsContent.Spawn());
         yield return Sheet(VisualEventsContent.DeathName, VisualEventsContent.Death());
@@ -144,7 +150,7 @@ public static class ContentPack
         yield return Sheet(RoomsContent.DungeonRoomName, RoomsContent.DungeonRoom());
         yield return Sheet("RoomDatabase", RoomsContent.Database());
         yield return Sheet(RoomsContent.LayoutName, RoomsContent.Layout());
-        yield return Sheet(WorldMapContent.DungeonTemplate, WorldMapContent.DungeonNodeTemplate());
+        yield return Sheet(WorldMapContent.DungeonTemplate, NodesContent.KillAllTemplate(RoomsContent.DungeonRoomUrl));
         yield return Sheet(WorldMapContent.MysteryTemplate, WorldMapContent.Template());
         yield return Sheet(WorldMapContent.FirstRoomTemplate, WorldMapContent.FirstRoomNodeTemplate());
         yield return Sheet(WorldMapContent.DarkHeroTemplate, WorldMapContent.DarkHeroNodeTemplate());

@@ -76,6 +76,7 @@ public static class EntitiesContent
 
             // The hero's wallet: what the currency rows of the HUD and menus show.
             Copy(new CurrenciesComponentParameters()),
+
         ],
     };
 

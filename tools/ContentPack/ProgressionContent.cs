@@ -131,6 +131,9 @@ public static class ProgressionContent
             new BasicAnimationCurve { ID = AnimationCurveDatabase.OUT, Animation = new Curve(new Keyframe(0f, 0f, 2f, 2f), new Keyframe(1f, 1f, 0f, 0f)) },
             new BasicAnimationCurve { ID = AnimationCurveDatabase.INOUT, Animation = Curve.EaseInOut(0f, 0f, 1f, 1f) },
             new BasicAnimationCurve { ID = DeathTime, Animation = new Curve(new Keyframe(0f, 0f), new Keyframe(0.15f, 1f), new Keyframe(0.85f, 1f), new Keyframe(1f, 0f)) },
+
+            // The hub camera's ease back to the hero after a respawn.
+            new BasicAnimationCurve { ID = "Respawn", Animation = new Curve(new Keyframe(0f, 0f, 0f, 0f), new Keyframe(1f, 1f, 0f, 0f)) },
         ],
     };
 

@@ -89,12 +89,12 @@ public static class WorldMapContent
                 SpawnPointIds = [SpawnNode],
                 Nodes =
                 [
-                    RunNode(SpawnNode, 2001, "Barrow gate", NodeCategoryId.HeroSpawn, FightTemplate, new Vector2(0f, 0f), (0, 0, 3), null),
+                    RunNode(SpawnNode, 2001, "Barrow gate", NodeCategoryId.HeroSpawn, NodesContent.HeroSpawnTemplate, new Vector2(0f, 0f), (0, 0, 3), null),
                     RunNode(FirstFightNode, 2002, "Crypt", null, FightTemplate, new Vector2(100f, 0f), (1, 1, 2), NodeTagId.FightNodeId),
                     RunNode(SecondFightNode, 2003, "Ossuary", null, FightTemplate, new Vector2(200f, 0f), (2, 2, 1), NodeTagId.FightNodeId),
                     RunNode(BossNode, 2004, "Barrow king's hall", NodeCategoryId.Boss, BossTemplate, new Vector2(300f, 0f), (3, 3, 0), null),
                 ],
-                Connections = [Link(SpawnNode, FirstFightNode), Link(FirstFightNode, SecondFightNode), Link(SecondFightNode, BossNode)],
+                Connections = [Link(SpawnNode, FirstFightNode), Link(FirstFightNode, SecondFightNode)],
             },
         ],
         NodeTagIds =
@@ -187,9 +187,10 @@ public static class WorldMapContent
     public static NodeTemplate FirstRoomNodeTemplate() => new()
     {
         Room = new DataSheetReference<Room>(RoomsContent.SampleRoomUrl),
-        GameLogicPrefab = MapPlaceholders.Load(MapPlaceholders.GameLogic),
+        GameLogicPrefab = Delve.Content.Nodes.NodeLogicTemplates.Load(Delve.Content.Nodes.NodeLogicTemplates.KillAll),
         Parameters =
         [
+            .. NodesContent.KillAllParameters(),
             new NarrationEncounterParameter { EncounterId = FirstRoomEncounter },
             new NarrativeTextParameter { NarrativeAddentums = [new LocalizedTextAddentum { Text = Text(5831) }] },
         ],
@@ -228,13 +229,6 @@ public static class WorldMapContent
     public static NodeTemplate Template() => new()
     {
         Room = new DataSheetReference<Room>(RoomsContent.SampleRoomUrl),
-        GameLogicPrefab = MapPlaceholders.Load(MapPlaceholders.GameLogic),
-    };
-
-    /// <summary>A fight in a generated dungeon: the room is one layout command.</summary>
-    public static NodeTemplate DungeonNodeTemplate() => new()
-    {
-        Room = new DataSheetReference<Room>(RoomsContent.DungeonRoomUrl),
         GameLogicPrefab = MapPlaceholders.Load(MapPlaceholders.GameLogic),
     };
 

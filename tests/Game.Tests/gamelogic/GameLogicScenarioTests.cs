@@ -38,7 +38,9 @@ public sealed class GameLogicScenarioTests : IDisposable
     private void BootIntoGame()
     {
         m_boot.Boot(240);
-        for (int frame = 0; frame < 600 && (GameEntityManager.GetPlayer() is null || PlayerProfileServiceSingleton.Instance?.HasPlayerProfileLoaded() != true); frame++)
+        // Until the hub node has spawned its hero too: its build clears the narration.
+        for (int frame = 0; frame < 600 && (GameEntityManager.GetPlayer() is null || PlayerProfileServiceSingleton.Instance?.HasPlayerProfileLoaded() != true
+            || Engine.SceneGraph.World.FindObjectOfType<DefaultGameLogicScript>() is not { Heros.Count: > 0 }); frame++)
         {
             m_boot.Host.Step();
         }

@@ -238,14 +238,7 @@ public static class HudRecipe
         obj.AddComponent<CanvasGroup>();
         HUDAction action = obj.AddComponent<HUDAction>();
         action.m_showAnimation = ShowHide(obj);
-        SceneObject set = UiParts.Child(obj, nameof(UserInputMode.DoubleFinger));
-        UiParts.Fill(set.AddComponent<UiRect>());
-        Image back = UiParts.AddImage(set, "PlaystyleButton", new Color(1f, 1f, 1f, 0.35f));
-        UiParts.Place(back.UiRect, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(0.5f), new Vector2(-40f, 440f), new Vector2(70f, 70f));
-        OnScreenActionButtonPlaystyle playstyle = back.SceneObject.AddComponent<OnScreenActionButtonPlaystyle>();
-        playstyle.ControlPath = "<VirtualUI>/PlaystyleButton";
-        playstyle.m_playstyleImage = UiParts.AddImage(back.SceneObject, "Picture", Color.White);
-        action.m_buttonCollections.Add(new HUDAction.ActionButtonCollection { Input = UserInputMode.DoubleFinger, Root = set, Buttons = [playstyle] });
+        action.m_buttonCollections.Add(HudActionButtonsRecipe.DoubleFinger(obj));
         return action;
     }
 
@@ -271,6 +264,16 @@ public static class HudRecipe
         icon.m_canvasGroup = back.SceneObject.AddComponent<CanvasGroup>();
         icon.m_shapeIcon = UiParts.AddImage(back.SceneObject, "Shape", Color.White);
         icon.m_effectIcon = UiParts.AddImage(back.SceneObject, "Effect", Color.White);
+
+        // A perk cooling down greys over and refills its gauge along the bottom edge.
+        icon.m_greyscaleBackground = UiParts.AddImage(back.SceneObject, "Greyscale", new Color(0.2f, 0.2f, 0.2f, 0f));
+        UiParts.Fill(icon.m_greyscaleBackground.UiRect);
+        Image gauge = UiParts.AddImage(back.SceneObject, "Cartridge", PlaceholderColors.BarFill);
+        UiParts.Place(gauge.UiRect, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 6f));
+        gauge.Type = ImageType.Filled;
+        gauge.FillMethod = FillMethod.Horizontal;
+        gauge.FillAmount = 0f;
+        icon.m_cartridgeGauge = gauge;
         back.SceneObject.AddComponent<UIGearSlotIdentifier>().m_slotGuid = slotGuid;
     }
 

@@ -47,6 +47,12 @@ internal static class MenuRootRecipe
         NarrationMenusRecipe.Build(root);
         MenuMapRecipe.Build(root);
 
+        // Least stand-ins of the node's menus until their own are built.
+        Menu(root, MenuId.Reward);
+        Menu(root, MenuId.LevelUp);
+        Menu(root, MenuId.GameOver);
+        Menu(root, MenuId.BossTrophies);
+
         AddPopup(root, PopupId.OneOption, 1);
         AddPopup(root, PopupId.TwoOptions, 2);
         AddPopup(root, PopupId.ThreeOptions, 3);

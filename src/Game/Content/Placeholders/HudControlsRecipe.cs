@@ -7,8 +7,9 @@ using Engine.UI;
 namespace Delve.Content.Placeholders;
 
 /// <summary>
-/// The touch controls of the HUD until the HUD itself holds them: the double-finger layout, a floating stick over
-/// the left half of the screen and the swipe stick over the right half, writing into the virtual device.
+/// The touch controls beside the HUD's action buttons: the double-finger layout, a floating stick over the left half
+/// of the screen, the swipe stick over the right half and the pause and interact buttons, writing into the virtual
+/// device.
 /// </summary>
 internal static class HudControlsRecipe
 {
@@ -52,7 +53,7 @@ internal static class HudControlsRecipe
         swipeArea.RaycastTarget = true;
         UiParts.Place(swipeArea.UiRect, new Vector2(0.5f, 0f), Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         swipeArea.SceneObject.AddComponent<OnScreenSwipeStick>().ControlPath = SwipeStickPath;
-        HudButtonsRecipe.Build(root, layout);
+        HudButtonsRecipe.Build(layout);
         return stick;
     }
 }

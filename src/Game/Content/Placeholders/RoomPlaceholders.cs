@@ -105,6 +105,11 @@ public static class RoomPlaceholders
         {
             yield return (id, path);
         }
+
+        foreach ((string id, string path) in Delve.Content.Nodes.NodeLogicTemplates.Catalog())
+        {
+            yield return (id, path);
+        }
     }
 
     /// <summary>The id sheets name an asset of this kind by.</summary>
@@ -130,6 +135,7 @@ public static class RoomPlaceholders
         }
 
         MapPlaceholders.Register();
+        Delve.Content.Nodes.NodeLogicTemplates.Register();
         EffectPlaceholders.Register();
     }
 

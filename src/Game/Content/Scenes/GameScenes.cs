@@ -41,7 +41,7 @@ public static class GameScenes
         SceneDirector.Register(new SceneDefinition(IntroScene, IntroSceneRecipe.Build));
         SceneDirector.Register(new SceneDefinition(GameScene, GameSceneRecipe.Build));
         SceneDirector.Register(new SceneDefinition(PoolScene, static () => PoolAsyncSynchronizer.Place()));
-        SceneDirector.Register(new SceneDefinition(DungeonScene, static () => { }));
+        SceneDirector.Register(new SceneDefinition(DungeonScene, Delve.Content.Nodes.DungeonSceneRecipe.Build));
     }
 
     /// <summary>Registers every scene and starts loading the first one in place of the engine's empty scene.</summary>

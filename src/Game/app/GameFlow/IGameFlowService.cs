@@ -1,6 +1,8 @@
 namespace Delve.GameFlow.Definitions;
 
-/// <summary>The game flow as the registry holds it; it has no operations of its own.</summary>
+/// <summary>The game flow as the registry holds it: the background picture handed from one node to the next transition.</summary>
 public interface IGameFlowService
 {
+    /// <summary>Takes the pushed picture (at most once); null when none was pushed.</summary>
+    Engine.UI.Sprite? PickTransitionBackground();
 }

@@ -17,16 +17,46 @@ public class CombatEffectManager : Singleton<CombatEffectManager>, ICombatEffect
     private readonly List<string> m_removedKeys = new();
     private bool m_processRemoveAll;
 
+    /// <summary>
+    /// Gives the entity a record. Registered again before the flush of its unregistration (a component refresh does
+    /// both in one step), it keeps its place with a fresh record instead of losing it at the flush.
+    /// </summary>
     public void Register(ICombatEntity entity)
     {
         ArgumentNullException.ThrowIfNull(entity);
-        if (entity.Id is not { } id || m_effectAnimations.ContainsKey(id))
+        if (entity.Id is not { } id)
+        {
+            return;
+        }
+
+        if (CancelRemoval(id))
+        {
+            m_effectAnimations[id] = new CombatEffectProcess(entity);
+            return;
+        }
+
+        if (m_effectAnimations.ContainsKey(id))
         {
             return;
         }
 
         m_keys.Add(id);
         m_effectAnimations[id] = new CombatEffectProcess(entity);
+    }
+
+    private bool CancelRemoval(string id)
+    {
+        bool queued = false;
+        for (int i = m_removedKeys.Count - 1; i >= 0; i--)
+        {
+            if (string.Equals(m_removedKeys[i], id, StringComparison.Ordinal))
+            {
+                m_removedKeys.RemoveAt(i);
+                queued = true;
+            }
+        }
+
+        return queued && m_effectAnimations.ContainsKey(id);
     }
 
     public void Unregister(ICombatEntity entity)

@@ -50,6 +50,8 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
     private IPlayerProfileFileOperations m_profileOperation;
     private PlayerPreferencesData? m_preferencesData;
     private Entity? m_player;
+
+    private string? m_playerId;
     private bool m_subscribed;
 
     public PlayerProfileService()
@@ -609,7 +611,11 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
             m_subscribed = false;
         }
 
-        m_player?.UnregisterEvents(this);
+        if (m_player is { IsActive: true } player && string.Equals(player.Id, m_playerId, StringComparison.Ordinal))
+        {
+            player.UnregisterEvents(this);
+        }
+
         m_player = null;
         base.OnDestroy();
     }
@@ -787,10 +793,16 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
     }
 
     // The player entity's gear, trinket, trophy and currency events are booked into the profile.
+    // Entities are pooled: the former player may be back in its pool, or live again as another entity.
     private void OnPlayerDefined(Entity player)
     {
-        m_player?.UnregisterEvents(this);
+        if (m_player is { IsActive: true } former && string.Equals(former.Id, m_playerId, StringComparison.Ordinal))
+        {
+            former.UnregisterEvents(this);
+        }
+
         m_player = player;
+        m_playerId = player.Id;
         player.RegisterEvents(this);
     }
 }

@@ -1,4 +1,5 @@
 using Delve.Combat;
+using Delve.Combat.Definitions;
 using Delve.GearSystem;
 using Delve.InclinationSystem.Definitions;
 using Delve.EntitySystem;
@@ -21,6 +22,7 @@ public class HUDAction : ManualSceneActor, IDelveControl
     public string m_closeAnimation = "Hide";
 
     private readonly Dictionary<UserInputMode, List<OnScreenActionButton>> m_buttonDictionary = new();
+    private readonly Dictionary<string, ActionData> m_mainActions = new(StringComparer.Ordinal);
     private UserInputMode m_currentInputMode;
     private bool m_active;
     private bool m_enabled;
@@ -176,6 +178,32 @@ public class HUDAction : ManualSceneActor, IDelveControl
         }
     }
 
+    /// <summary>A main action of the player changed status: each shown set's attack button follows the attack that runs.</summary>
+    public void OnMainActionStatusChanged(ActionStatus status, string actionId, string actionSlot)
+    {
+        foreach (ActionButtonCollection collection in m_buttonCollections)
+        {
+            if (collection.MainAction is not { } button || collection.Root is null || !collection.Root.ActiveSelf)
+            {
+                continue;
+            }
+
+            // A combo runs several attacks: the button reads progress and cooldown by the name of the one called last.
+            if (status == ActionStatus.Called && !string.Equals(button.AssociatedActionData?.Name, actionId, StringComparison.Ordinal))
+            {
+                if (!m_mainActions.TryGetValue(actionId, out ActionData? action))
+                {
+                    action = new ActionData { Name = actionId };
+                    m_mainActions[actionId] = action;
+                }
+
+                button.Associate(action, null);
+            }
+
+            button.OnActionStatusChanged(status, actionId, actionSlot);
+        }
+    }
+
     public void SetActive(bool active, bool instant)
     {
         if (active == m_active)
@@ -289,5 +317,8 @@ public class HUDAction : ManualSceneActor, IDelveControl
         public UserInputMode Input;
         public SceneObject? Root;
         public List<OnScreenActionButton> Buttons = new();
+
+        /// <summary>The set's attack button, one of <see cref="Buttons"/>; none for a set without one.</summary>
+        public OnScreenActionButton? MainAction;
     }
 }

@@ -39,6 +39,9 @@ public class HUDManager : SingletonSceneActor<HUDManager>, IHUDManager, IEventRe
     public const string c_perk = "Perk";
     public const string c_blessing = "Blessing";
 
+    /// <summary>The tag of the attacks the player's main action runs; the action set's attack button follows them.</summary>
+    public const string c_mainAction = "MainAction";
+
     /// <summary>Logged when the player has no main weapon; the playstyle buttons are then hidden.</summary>
     public const string NoMainWeaponWarning = "[HUDManager] The player has no main weapon: the playstyle buttons are hidden.";
 
@@ -460,6 +463,11 @@ public class HUDManager : SingletonSceneActor<HUDManager>, IHUDManager, IEventRe
         if (tags.Contains(c_skill) || tags.Contains(c_dash))
         {
             m_action?.OnActionStatusChanged(status, actionName, slot);
+        }
+
+        if (tags.Contains(c_mainAction))
+        {
+            m_action?.OnMainActionStatusChanged(status, actionName, slot);
         }
 
         if (tags.Contains(c_perk) || tags.Contains(c_blessing))

@@ -94,7 +94,8 @@ public class HUDPerksList : ManualSceneActor
         perk = null;
         if (gear.Perks is { Length: > 0 } perks && DelveAssetDatabase.IsCreated())
         {
-            perk = DelveAssetDatabase.Get<ActionData>(perks[0], false);
+            List<ActionData> actions = Delve.UI.Utils.UIDataHelper.GetActionsData(perks);
+            perk = actions.Count > 0 ? actions[0] : null;
         }
 
         return perk is not null;
@@ -131,6 +132,7 @@ public class HUDPerksList : ManualSceneActor
             if (status == ActionStatus.Launched)
             {
                 m_currentActions[slot] = m_currentActions.GetValueOrDefault(slot) + 1;
+                icon.ClearAnimation();
                 icon.CallAnimation();
             }
             else if (status == ActionStatus.Ended)

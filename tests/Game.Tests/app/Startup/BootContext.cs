@@ -81,6 +81,12 @@ internal sealed class BootContext : IDisposable
     /// <summary>Boots, then steps (600 frames at most) until the test room has spawned its hero.</summary>
     public void BootIntoRoom()
     {
+        // The test room plays alone: the nodes the map starts build no room and spawn no hero of their own.
+        foreach ((string _, string path) in Delve.Content.Nodes.NodeLogicTemplates.Catalog())
+        {
+            ContentCatalog.Register(path, static () => new TemplateAsset("GameLogic", static () => new SceneObject("GameLogic")));
+        }
+
         Boot(1);
         for (int frame = 0; frame < 600 && World.FindObjectOfType<RoomStandIn>() is not { HasSpawned: true }; frame++)
         {

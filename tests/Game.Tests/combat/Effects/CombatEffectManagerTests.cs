@@ -210,13 +210,12 @@ public sealed class CombatEffectManagerTests : IDisposable
     }
 
     [Fact]
-    public void An_unregistered_entity_keeps_no_effects_and_registering_it_again_before_the_flush_does_nothing()
+    public void An_unregistered_entity_keeps_no_effects_and_loses_its_record_at_the_flush()
     {
         Add(Probe("Long", 10f));
         m_manager.Unregister(m_target);
         Assert.Empty(m_ended);
 
-        m_manager.Register(m_target);
         m_manager.Update();
         Add(Probe("Later", 10f));
 
@@ -224,6 +223,20 @@ public sealed class CombatEffectManagerTests : IDisposable
         Assert.Null(GetProcess());
         m_manager.Register(m_target);
         Assert.NotNull(GetProcess());
+    }
+
+    [Fact]
+    public void A_refresh_that_unregisters_and_registers_in_one_step_keeps_the_entity_taking_effects()
+    {
+        Add(Probe("Long", 10f));
+        var refreshed = new EffectTarget("T");
+
+        m_manager.Unregister(m_target);
+        m_manager.Register(refreshed);
+        m_manager.Update();
+        m_manager.AddEffect(Probe("Later", 10f), refreshed, null);
+
+        Assert.Equal(["Later"], m_manager.GetEffects("T").Select(e => e.Effect.Data!.EffectName));
     }
 
     [Fact]

@@ -36,6 +36,7 @@ public sealed class ProcessStateTests : IDisposable
         ["Quill.LoggerServices.Services.SingletonSceneActor`1.s_found"] = "scratch list, emptied by the call that fills it",
         ["Quill.ValdorFactory.Pool`1.s_components"] = "scratch list, emptied by the call that fills it",
         ["TransformExtensions.s_hierarchy"] = "scratch list, emptied by the call that fills it",
+        ["DefaultGameLogicScript.s_spawnChestPossiblePositions"] = "scratch list, emptied by the call that fills it",
         ["Delve.Physics.ScenePhysicsSystem.s_colliders"] = "scratch list, emptied by the call that fills it",
         ["Delve.AI.NavPathUtils.s_staticPath"] = "scratch path, overwritten by each reachability query before it is read",
         ["Delve.AI.NavPathUtils.s_corners"] = "scratch corners, overwritten by each reachability query before they are read",

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Delve.Combat;
 using Delve.Content.HUD;
+using Delve.Inputs;
 using Delve.UI.HUD;
 using Engine.SceneGraph;
 using Engine.UI;
+using Game.Tests.ui.Components;
 
 namespace Game.Tests.ui.HUD;
 
@@ -59,5 +62,44 @@ public sealed class HudWidgetsTests : HudRig
         Assert.False(doubleFinger.ActiveSelf);
         Hud.RefreshInputMode(Delve.Inputs.UserInputMode.DoubleFinger);
         Assert.True(doubleFinger.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_attack_button_follows_each_attack_of_the_main_action_and_the_skill_buttons_their_skills()
+    {
+        var combat = new ScriptedCombat();
+        combat.Skills[0] = (ScriptedCombat.Action("Fireball"), "Skill0");
+        Hud.SetState(HUDManager.HUDState.FullShown, true);
+        Hud.SetActionSource(combat, combat, combat);
+        HUDAction.ActionButtonCollection set = Hud.m_action!.m_buttonCollections[0];
+        OnScreenActionButtonSkill[] skills = set.Buttons.OfType<OnScreenActionButtonSkill>().ToArray();
+        Assert.Equal("Fireball", skills[0].AssociatedActionData!.Name);
+        Assert.True(skills[0].SceneObject.ActiveSelf);
+        Assert.False(skills[1].SceneObject.ActiveSelf);
+        Hud.OnActionEvent("Fireball", "Skill0", [HUDManager.c_skill], ActionStatus.Called);
+        Assert.True(skills[0].InProgress);
+
+        OnScreenActionButton attack = set.MainAction!;
+        Hud.OnActionEvent("Slash", "Weapon", [HUDManager.c_mainAction], ActionStatus.Called);
+        Assert.Equal("Slash", attack.AssociatedActionData!.Name);
+        Assert.True(attack.InProgress);
+        combat.Progress["Slash"] = 0.4f;
+        Step();
+        Assert.Equal(0.4f, attack.m_progressImage!.FillAmount, 3);
+
+        // The combo's next attack takes the button over: the end of the one before no longer concerns it.
+        Hud.OnActionEvent("Thrust", "Weapon", [HUDManager.c_mainAction], ActionStatus.Called);
+        Hud.OnActionEvent("Slash", "Weapon", [HUDManager.c_mainAction], ActionStatus.Ended);
+        Assert.Equal("Thrust", attack.AssociatedActionData!.Name);
+        Assert.True(attack.InProgress);
+
+        // An action without the tag is not the main action's.
+        Hud.OnActionEvent("Kick", "Weapon", ["Attack"], ActionStatus.Called);
+        Assert.Equal("Thrust", attack.AssociatedActionData!.Name);
+
+        Hud.OnActionEvent("Thrust", "Weapon", [HUDManager.c_mainAction], ActionStatus.Ended);
+        Assert.False(attack.InProgress);
+        Step();
+        Assert.False(attack.InCooldown);
     }
 }

@@ -46,6 +46,10 @@ public sealed class HudRoomScenarioTests : IDisposable
         // The hero wears his sword: the playstyle buttons show.
         Assert.DoesNotContain(HUDManager.NoMainWeaponWarning, m_boot.Log.Messages());
         Assert.True(Hud.m_action!.PlaystyleButtonsVisible);
+
+        // Neither the sword nor the mail carries a perk: both slots' perk icons are hidden.
+        Assert.Equal(2, Hud.m_perksList!.Icons.Count);
+        Assert.All(Hud.m_perksList.Icons.Values, static icon => Assert.False(icon.IsVisible));
         Assert.Equal("01", Hud.m_levelBar!.m_levelNumber!.Text);
 
         Hud.SetState(State.FullShown, true);

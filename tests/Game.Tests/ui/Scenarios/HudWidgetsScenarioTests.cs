@@ -38,6 +38,8 @@ public sealed class HudWidgetsScenarioTests : IDisposable
 
     private static Entity Hero => Room().Hero!;
 
+    private static OnScreenActionButton Attack() => Delve.UI.HUD.HUDManager.Instance.m_action!.m_buttonCollections[0].MainAction!;
+
     private static Vector2 Centre(Component component)
     {
         Rect bounds = RectUtility.ScreenBounds(component.SceneObject.GetComponent<UiRect>()!, null);
@@ -47,8 +49,7 @@ public sealed class HudWidgetsScenarioTests : IDisposable
     [Fact]
     public void A_touch_on_the_attack_button_writes_the_attack_control_and_the_hero_receives_the_main_action()
     {
-        HudButtonsStandIn hud = World.FindObjectOfType<HudButtonsStandIn>()!;
-        OnScreenActionButton attack = hud.Attack!;
+        OnScreenActionButton attack = Attack();
         UserController controller = Room().Controller!;
         m_boot.Host.Input.HasTouchscreen = true;
         m_boot.Host.RunFrames(2);
@@ -71,7 +72,7 @@ public sealed class HudWidgetsScenarioTests : IDisposable
     [Fact]
     public void While_the_attack_runs_the_button_shows_its_progress_and_refuses_a_second_press()
     {
-        OnScreenActionButton attack = World.FindObjectOfType<HudButtonsStandIn>()!.Attack!;
+        OnScreenActionButton attack = Attack();
         UserController controller = Room().Controller!;
         ICombatActionSourceComponent source = Hero.GetComponent<ICombatActionSourceComponent>();
         m_boot.Host.Input.HasTouchscreen = true;

@@ -28,13 +28,16 @@ public sealed class WorldMapBootTests : IDisposable
     {
         AppPaths.PersistentData = m_data;
 
-        // The node driver comes later: the shipped game-logic template carries the fake one here.
-        ContentCatalog.Register(MapPlaceholders.PathPrefix + MapPlaceholders.GameLogic, static () => new TemplateAsset("GameLogic", static () =>
+        // The map's side only: the shipped game-logic templates carry the fake driver here.
+        foreach ((string _, string path) in Delve.Content.Nodes.NodeLogicTemplates.Catalog())
         {
-            var logic = new SceneObject("GameLogic");
-            logic.AddComponent<FakeGameLogic>();
-            return logic;
-        }));
+            ContentCatalog.Register(path, static () => new TemplateAsset("GameLogic", static () =>
+            {
+                var logic = new SceneObject("GameLogic");
+                logic.AddComponent<FakeGameLogic>();
+                return logic;
+            }));
+        }
     }
 
     public void Dispose()

@@ -202,7 +202,7 @@ public partial class CombatBehaviourComponent
 
     public void OnSkillReady(ActionData skill) => RaiseSkillEvent(skill, EntityEventHooks.OnSkillReady, EntityEventHooks.OnAllSkillReady, ready: true);
 
-    public ActionData? GetSkill(int skillIndex, out string? slot) => GetAction(skillIndex, ActionType.Skill, out slot);
+    public override ActionData? GetSkill(int skillIndex, out string? slot) => GetAction(skillIndex, ActionType.Skill, out slot);
 
     public ActionData? GetAction(int skillIndex, ActionType actionType, out string? slot)
     {
@@ -219,7 +219,7 @@ public partial class CombatBehaviourComponent
 
     public ActionDataCache? GetDashData() => string.IsNullOrEmpty(DashActionName) ? null : new ActionDataCache(DashActionName, m_resolve);
 
-    public ActionData? GetDash() => GetDashData()?.Action;
+    public override ActionData? GetDash() => GetDashData()?.Action;
 
     public override void OnDash(Vector2 direction)
     {
@@ -334,12 +334,19 @@ public partial class CombatBehaviourComponent
 public partial class CombatBehaviourComponent
 {
     /// <summary>The charge and maximum statistics named by the charge effect sheet, with the entity's current values.</summary>
-    public bool TryGetDashCharge(string dashChargeEffect, out int charge, out Quill.DataSheets.Definitions.StatisticId? chargeStat, out int chargeMax, out Quill.DataSheets.Definitions.StatisticId? chargeStatMax)
+    public override bool TryGetDashCharge(string dashChargeEffect, out int charge, out Quill.DataSheets.Definitions.StatisticId? chargeStat, out int chargeMax, out Quill.DataSheets.Definitions.StatisticId? chargeStatMax)
     {
         charge = 0;
         chargeMax = 0;
         chargeStat = null;
         chargeStatMax = null;
+
+        // Without a dash there are no charges to show, and no charge sheet to expect.
+        if (string.IsNullOrEmpty(DashActionName))
+        {
+            return false;
+        }
+
         if (Delve.DataSheets.Accessors.DelveAssetDatabase.Get<CombatEffectData>(dashChargeEffect, false) is not { Parameters: StatsCombatEffectParameters { StatModifications: { Count: > 0 } modifications } })
         {
             return false;

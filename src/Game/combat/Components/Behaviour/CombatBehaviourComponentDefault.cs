@@ -6,7 +6,7 @@ using Delve.EntitySystem.Definitions;
 namespace Delve.Combat;
 
 /// <summary>The combat behaviour of an entity that has none.</summary>
-public class CombatBehaviourComponentDefault : ICombatBehaviourComponent
+public class CombatBehaviourComponentDefault : ICombatBehaviourComponent, ICombatBehaviour
 {
     public virtual bool HasMainActionCombo => false;
 
@@ -25,6 +25,23 @@ public class CombatBehaviourComponentDefault : ICombatBehaviourComponent
     }
 
     public virtual bool OnRandomSkill() => false;
+
+    public virtual ActionData? GetSkill(int index, out string? slot)
+    {
+        slot = null;
+        return null;
+    }
+
+    public virtual ActionData? GetDash() => null;
+
+    public virtual bool TryGetDashCharge(string effectName, out int charge, out Quill.DataSheets.Definitions.StatisticId? chargeStatistic, out int maximum, out Quill.DataSheets.Definitions.StatisticId? maximumStatistic)
+    {
+        charge = 0;
+        maximum = 0;
+        chargeStatistic = null;
+        maximumStatistic = null;
+        return false;
+    }
 
     public virtual void OnDash(Vector2 direction)
     {

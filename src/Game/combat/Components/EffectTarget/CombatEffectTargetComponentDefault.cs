@@ -5,7 +5,7 @@ using Delve.EntitySystem.Definitions;
 namespace Delve.Combat;
 
 /// <summary>The effect receiver of an entity that takes no effect.</summary>
-public class CombatEffectTargetComponentDefault : ICombatEffectTargetComponent
+public class CombatEffectTargetComponentDefault : ICombatEffectTargetComponent, IEffectTarget
 {
     public virtual void OnCreate(ComponentParameters parameters, Entity entity)
     {

@@ -32,7 +32,11 @@ public abstract class GraphicsPlayer : Behaviour, IEventReceiver
             GameEntityManager.Instance.PlayerDefined -= HandlePlayerDefined;
         }
 
-        m_player?.Event.Unregister(this);
+        if (m_player is { IsActive: true } former)
+        {
+            former.Event.Unregister(this);
+        }
+
         m_player = null;
     }
 
@@ -43,7 +47,11 @@ public abstract class GraphicsPlayer : Behaviour, IEventReceiver
 
     private void HandlePlayerDefined(Entity entity)
     {
-        m_player?.Event.Unregister(this);
+        if (m_player is { IsActive: true } former)
+        {
+            former.Event.Unregister(this);
+        }
+
         m_player = entity;
         OnPlayerDefined(entity);
     }

@@ -153,6 +153,20 @@ public sealed class CombatBehaviourActionTests : IDisposable
         Assert.Equal("Roll", m_behaviour.GetDash()?.Name);
     }
 
+    [Fact]
+    public void Without_a_dash_there_are_no_charges_and_no_charge_sheet_is_looked_for()
+    {
+        using var log = new Game.Tests.Core.Services.LogCapture();
+        var bare = new CombatBehaviourComponent(name => new ActionData { Name = name });
+        bare.OnCreate(new CombatBehaviourComponentParameters(), m_entity);
+
+        Assert.False(bare.TryGetDashCharge("DashRecover", out int charge, out Quill.DataSheets.Definitions.StatisticId? stat, out int maximum, out Quill.DataSheets.Definitions.StatisticId? maximumStat));
+        Assert.Equal((0, 0), (charge, maximum));
+        Assert.Null(stat);
+        Assert.Null(maximumStat);
+        Assert.Empty(log.Messages(Engine.Diagnostics.LogLevel.Warning));
+    }
+
     private void Press(int count)
     {
         for (int i = 0; i < count; i++)

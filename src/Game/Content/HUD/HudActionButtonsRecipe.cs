@@ -1,0 +1,109 @@
+using System.Numerics;
+using Delve.Content.Placeholders;
+using Delve.Inputs;
+using Delve.UI.HUD;
+using Engine.Mathematics;
+using Engine.SceneGraph;
+using Engine.UI;
+using Quill.UI.Layout.Core;
+using Player = Delve.Framework.GUIAnimation.GUIAnimation;
+using Coordinator = Delve.Framework.GUIAnimation.GUIAnimationCoordinator;
+
+namespace Delve.Content.HUD;
+
+/// <summary>
+/// The double-finger button set of the HUD: attack, roll, two skills and switch in the bottom-right corner, shown
+/// only where a touchscreen drives the game, and the playstyle picture, always shown.
+/// </summary>
+internal static class HudActionButtonsRecipe
+{
+    /// <summary>Above the touch sticks' canvas, whose areas cover the screen halves the buttons sit in.</summary>
+    public const int CanvasOrder = 11;
+
+    private static readonly Color s_back = new(1f, 1f, 1f, 0.35f);
+    private static readonly Color s_fill = new(1f, 1f, 1f, 0.6f);
+    private static readonly Color s_veil = new(0f, 0f, 0f, 0.5f);
+
+    public static HUDAction.ActionButtonCollection DoubleFinger(SceneObject actions)
+    {
+        Canvas canvas = actions.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = CanvasOrder;
+        SceneObject set = UiParts.Child(actions, nameof(UserInputMode.DoubleFinger));
+        UiParts.Fill(set.AddComponent<UiRect>());
+        SceneObject touch = UiParts.Child(set, "Touch");
+        UiParts.Fill(touch.AddComponent<UiRect>());
+        actions.AddComponent<TouchControlsVisibility>().Controls = touch;
+
+        OnScreenActionButton attack = ActionButton<OnScreenActionButton>(touch, "AttackButton", new Vector2(-140f, 140f), 160f);
+        OnScreenActionButtonDash roll = ActionButton<OnScreenActionButtonDash>(touch, "RollButton", new Vector2(-320f, 100f), 110f);
+        OnScreenActionButtonSkill skill1 = ActionButton<OnScreenActionButtonSkill>(touch, "Skill1Button", new Vector2(-300f, 260f), 110f);
+        OnScreenActionButtonSkill skill2 = ActionButton<OnScreenActionButtonSkill>(touch, "Skill2Button", new Vector2(-140f, 330f), 110f);
+        OnScreenActionButton switchWeapon = ActionButton<OnScreenActionButton>(touch, "SwitchButton", new Vector2(-40f, 330f), 70f);
+        skill1.m_skillIndex = 0;
+        skill2.m_skillIndex = 1;
+        DashPips(roll);
+
+        Image back = UiParts.AddImage(set, "PlaystyleButton", s_back);
+        UiParts.Place(back.UiRect, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(0.5f), new Vector2(-40f, 440f), new Vector2(70f, 70f));
+        OnScreenActionButtonPlaystyle playstyle = back.SceneObject.AddComponent<OnScreenActionButtonPlaystyle>();
+        playstyle.ControlPath = "<VirtualUI>/PlaystyleButton";
+        playstyle.m_playstyleImage = UiParts.AddImage(back.SceneObject, "Picture", Color.White);
+
+        return new HUDAction.ActionButtonCollection
+        {
+            Input = UserInputMode.DoubleFinger,
+            Root = set,
+            Buttons = [attack, roll, skill1, skill2, switchWeapon, playstyle],
+            MainAction = attack,
+        };
+    }
+
+    private static T ActionButton<T>(SceneObject layout, string name, Vector2 position, float size)
+        where T : OnScreenActionButton
+    {
+        Image back = UiParts.AddImage(layout, name, s_back);
+        back.RaycastTarget = true;
+        UiParts.Place(back.UiRect, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(0.5f), position, new Vector2(size, size));
+        T button = back.SceneObject.AddComponent<T>();
+        button.ControlPath = "<VirtualUI>/" + name;
+        button.m_progressImage = FillImage(back.SceneObject, "Progress", s_fill);
+        button.m_recoverImage = FillImage(back.SceneObject, "Recover", s_fill);
+        button.m_veilImage = FillImage(back.SceneObject, "Veil", s_veil);
+        Player animation = back.SceneObject.AddComponent<Player>();
+        animation.AddNewTrack(OnScreenActionButton.PressTrack);
+        animation.AddNewTrack(OnScreenActionButton.ReleaseTrack);
+        button.m_animation = animation;
+        return button;
+    }
+
+    private static Image FillImage(SceneObject parent, string name, Color color)
+    {
+        Image image = UiParts.AddImage(parent, name, color);
+        UiParts.Fill(image.UiRect);
+        image.Type = ImageType.Filled;
+        return image;
+    }
+
+    private static void DashPips(OnScreenActionButtonDash dash)
+    {
+        SceneObject row = UiParts.Child(dash.SceneObject, "Pips");
+        UiParts.Place(row.AddComponent<UiRect>(), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(0f, 20f));
+        dash.m_layout = row.AddComponent<QuillLayout>();
+        SceneObject pip = UiParts.Child(row, "Pip");
+        UiParts.Place(pip.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(18f, 18f));
+        UiParts.AddImage(pip, "Frame", s_back);
+        Image charge = UiParts.AddImage(pip, "Charge", s_fill);
+        charge.SceneObject.AddComponent<CanvasGroup>();
+        pip.SetActive(false);
+        dash.m_chargeModel = pip;
+        dash.m_globalCooldownImage = FillImage(dash.SceneObject, "Cooldown", s_fill);
+        Coordinator dashAnimation = dash.SceneObject.AddComponent<Coordinator>();
+        dashAnimation.AddNewTrack(OnScreenActionButtonDash.DashPressedTrack);
+        dashAnimation.AddNewTrack(OnScreenActionButtonDash.DashReadyTrack);
+        dash.m_dashAnimation = dashAnimation;
+        Player empty = pip.Transform.Parent!.SceneObject.AddComponent<Player>();
+        empty.AddNewTrack(OnScreenActionButtonDash.DashEmptyTrack);
+        dash.m_emptyAnimation = empty;
+    }
+}

@@ -1,0 +1,81 @@
+using Delve.Content.Placeholders;
+using Engine.Content;
+using Engine.SceneGraph;
+using Quill.DataSheets;
+
+namespace Delve.Content.Nodes;
+
+/// <summary>
+/// The game-logic objects of the node templates: the node driver with its flow and the scripts of the node's kind.
+/// Each is an asset recipe under "Nodes/Logic/", named in sheets by the id "node-logic-" followed by its name.
+/// </summary>
+public static class NodeLogicTemplates
+{
+    public const string PathPrefix = "Nodes/Logic/";
+    public const string IdPrefix = "node-logic-";
+    public const string Hub = "Hub";
+    public const string HeroSpawn = "HeroSpawn";
+    public const string KillAll = "KillAll";
+
+    private static readonly string[] s_names = [Hub, HeroSpawn, KillAll];
+
+    public static IEnumerable<(string Id, string Path)> Catalog()
+    {
+        foreach (string name in s_names)
+        {
+            yield return (Id(name), PathPrefix + name);
+        }
+    }
+
+    public static string Id(string name) => IdPrefix + name;
+
+    public static void Register()
+    {
+        Add(Hub, static () => Build(Hub, static o => o.AddComponent<NodeStartFlow>()));
+        Add(HeroSpawn, static () => Build(HeroSpawn, static o =>
+        {
+            o.AddComponent<HeroSpawnPointGameLogicScript>();
+            o.AddComponent<HeroSpawnFlow>();
+        }));
+        Add(KillAll, static () => Build(KillAll, static o =>
+        {
+            o.AddComponent<KillAllGameLogic>();
+            o.AddComponent<KillAllFlow>();
+        }));
+    }
+
+    /// <summary>The template of that name, remembered under its id so that sheets written with it name it.</summary>
+    public static Asset? Load(string name)
+    {
+        Register();
+        Asset? asset = new AssetReference(Id(name)).LoadAsync<Asset>().WaitForCompletion();
+        if (asset is not null)
+        {
+            AddressableSerializer.RememberGuid(asset, Id(name));
+        }
+
+        return asset;
+    }
+
+    private static TemplateAsset Build(string name, Action<SceneObject> scripts) => new(name, () =>
+    {
+        var logic = new SceneObject("GameLogic " + name);
+        logic.AddComponent<DefaultGameLogicScript>();
+        scripts(logic);
+        return logic;
+    });
+
+    private static void Add(string name, Func<Asset> recipe)
+    {
+        string path = PathPrefix + name;
+        if (!ContentCatalog.IsRegistered(path))
+        {
+            ContentCatalog.Register(path, recipe);
+        }
+
+        if (!AssetCatalog.Contains(Id(name)))
+        {
+            AssetCatalog.Register(Id(name), path);
+        }
+    }
+}

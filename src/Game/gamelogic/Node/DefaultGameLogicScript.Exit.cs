@@ -1,0 +1,319 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Definitions;
+using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
+using Delve.EntitySystem.EntityGenerator.Definitions;
+using Delve.Events.Entity;
+using Delve.PlayerProfile.DataSheets;
+using Delve.Process.Core;
+using Delve.WorldMap.DataSheets;
+using Delve.WorldMap.Services;
+using Engine.Routines;
+using EntityGeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
+
+public partial class DefaultGameLogicScript
+{
+    public const string InteractibleDefaultGeneratorName = "InteractibleDefaultGenerator";
+    public const string ExitPortalVisual = "ExitPortal";
+
+    public void SetLockActivateExitCoroutine(bool locked) => CanActivateExit = !locked;
+
+    /// <summary>Opens the room's exit: its end-of-room exit points, or else a portal at the end of the room.</summary>
+    public IEnumerator ActivateExit()
+    {
+        if (m_exitSpawnPoints.Count > 0)
+        {
+            yield return Wait.Until(() => CanActivateExit);
+            foreach (ExitSpawnPoint point in m_exitSpawnPoints)
+            {
+                if (!point.EnableAtEnd)
+                {
+                    continue;
+                }
+
+                // Each exit gets its own record: a shared one would leave every exit on the last grid cell.
+                PointOfInterest record = point.Interactable ? point : NewExitRecord();
+                record.GridLocation = point.GridLocation;
+                CreatePointOfInterest(record, string.Empty, null);
+            }
+
+            yield break;
+        }
+
+        if (ChestSpawned)
+        {
+            ChestSpawned = false;
+            yield return Wait.Seconds(0.75f);
+        }
+
+        yield return Wait.Until(() => CanActivateExit);
+        PointOfInterest portal = NewExitRecord();
+        portal.GridLocation = m_endOfRoomPos;
+        portal.FormPositionOffset = m_endOfRoomOffset;
+        portal.Orientation = EOrientation.North;
+        CreatePointOfInterest(portal, ExitPortalVisual, GetEndDungeonPoiGenerationParameters());
+        UseTeleportWalkAnimation = true;
+    }
+
+    public static PointOfInterest NewExitRecord() => new()
+    {
+        Interactable = true,
+        ShowArea = false,
+        DestroyOnInteraction = false,
+        TriggerOnEnter = false,
+        FormRange = 4f,
+        VariantId = ExitVariant,
+    };
+
+    /// <summary>An interactible entity for the point (its own generator, or the default one), listed by the node.</summary>
+    public Entity? CreatePointOfInterest(PointOfInterest pointOfInterest, string visualId, IEnumerable<IParameter>? additionalParameters)
+    {
+        ArgumentNullException.ThrowIfNull(pointOfInterest);
+        EntityGeneratorSheet? generator = pointOfInterest.EntityGenerator?.Payload
+            ?? Delve.DataSheets.Accessors.DelveAssetDatabase.Load<EntityGeneratorSheet>(InteractibleDefaultGeneratorName, false);
+        if (generator is null)
+        {
+            Logger.Error("No generator for the point of interest " + pointOfInterest.VariantId + " (" + InteractibleDefaultGeneratorName + ")");
+            return null;
+        }
+
+        var parameters = new List<IParameter?> { new InteractibleComponentParametersGenerator.InteractibleParameters { PointOfInterest = pointOfInterest } };
+        if (!string.IsNullOrEmpty(visualId))
+        {
+            parameters.Add(new InteractibleComponentParametersGenerator.VisualParamaters { VisualID = visualId });
+        }
+
+        if (additionalParameters is not null)
+        {
+            parameters.AddRange(additionalParameters);
+        }
+
+        Entity? entity = generator.Generate(parameters);
+        if (entity is not null)
+        {
+            InteractablesEntity.Add(entity);
+            Entities.Add(entity);
+        }
+
+        return entity;
+    }
+
+    /// <summary>Closes the room once: rewards, exit narration, the node recorded, then the run map, or the win of the run.</summary>
+    public IEnumerator OnExitDoorCoroutine()
+    {
+        if (!m_levelFinished)
+        {
+            yield return OnRewardGiven();
+            yield return OnRoomExit();
+            m_levelFinished = true;
+            foreach (Entity entity in new List<Entity>(EntityFactory.Instance.GetEntities()))
+            {
+                entity.Event.Trigger(EntityEventHooks.OnLevelFinished);
+            }
+
+            PlayerProfileData? player = Player;
+            if (player is not null && CurrentMapContext?.DynamicNode is { } dynamicNode && WorldMapSystem.Instance is { } worldMap)
+            {
+                foreach (IGameProgressionParameters progression in new List<IGameProgressionParameters>(CurrentMapContext.GetParameters<IGameProgressionParameters>()))
+                {
+                    progression.ExecuteOnExit(player, worldMap, dynamicNode, CurrentMapContext);
+                }
+            }
+
+            bool refreshFog = false;
+            if (player is not null)
+            {
+                Guid node = player.RunProgression.CurrentNodeGuid;
+                if (!player.MetaProgression.DiscoveredNodes.Contains(node))
+                {
+                    Logger.Info(string.Format(CultureInfo.InvariantCulture, "Discover New meta node {0}", node));
+                    player.MetaProgression.DiscoveredNodes.Add(node);
+                    player.RunProgression.NewDiscoveredNodes.Add(node);
+                    refreshFog = true;
+                }
+            }
+
+            if (!HasNextNode())
+            {
+                PlayWinRoutine();
+                yield break;
+            }
+
+            StopGameLogic();
+            yield return PlayTeleportOutCoroutine();
+            yield return DisplayNodeMapInGame(true, false, refreshFog);
+        }
+
+        foreach (IAdditionnalGameLogicScript script in new List<IAdditionnalGameLogicScript>(m_additionnalScripts))
+        {
+            yield return script.AdditionnalOnExitDoorCoroutine();
+        }
+    }
+
+    /// <summary>The exit narration: the hero stops, and the door waits while a dialog runs.</summary>
+    public IEnumerator OnRoomExit()
+    {
+        if (!IsInHub)
+        {
+            SetControls(Heros, false);
+        }
+
+        EmitNarrationEvent("OnRoomExit", string.Empty, string.Empty);
+        while (NarrationServiceInstance is { HasDialogInProgress: true })
+        {
+            yield return Wait.Seconds(0.5f);
+        }
+    }
+
+    /// <summary>The hero walks into the portal (when it exits through one) and turns, with its pet, "InVoid".</summary>
+    public IEnumerator PlayTeleportOutCoroutine()
+    {
+        Entity? hero = Heros.Count > 0 ? Heros[0] : null;
+        if (hero is null)
+        {
+            yield break;
+        }
+
+        if (UseTeleportWalkAnimation)
+        {
+            SetControls(Heros, false);
+            yield return null;
+            yield return null;
+            const float speed = 6f;
+            float last = float.MaxValue;
+            while (true)
+            {
+                Vector3 position = hero.Transform.Position;
+                Vector2 delta = new(EndOfRoomPosition.X - position.X, EndOfRoomPosition.Z - position.Z);
+                float d = delta.Length();
+                if (d <= speed * Engine.Timing.FrameClock.DeltaTime || d > last)
+                {
+                    hero.Transform.Teleport(EndOfRoomPosition, hero.Transform.Direction);
+                    break;
+                }
+
+                hero.Transform.Teleport(position + (new Vector3(delta.X, 0f, delta.Y) / d * MathF.Min(d, speed * Engine.Timing.FrameClock.DeltaTime)), delta / d);
+                last = d;
+                yield return null;
+            }
+
+            UseTeleportWalkAnimation = false;
+        }
+
+        SetStatus(hero, c_voidStatusName, true);
+        if (Pets.Count > 0)
+        {
+            SetStatus(Pets[0], c_voidStatusName, true);
+        }
+
+        yield return null;
+    }
+
+    /// <summary>The hero (and pet) come back out of the void at the start of a node.</summary>
+    public IEnumerator PlayTeleportInCoroutine()
+    {
+        Entity? hero = Heros.Count > 0 ? Heros[0] : null;
+        if (hero is null)
+        {
+            Logger.Error("Why is player null ?");
+            yield break;
+        }
+
+        if (!hero.TryGetComponent(out ICombatStatusComponent? _))
+        {
+            Logger.Error("Why is ICombatStatusComponent null ?");
+            yield break;
+        }
+
+        Entity? pet = Pets.Count > 0 ? Pets[0] : null;
+        SetStatus(hero, c_voidStatusName, false);
+        if (pet is not null)
+        {
+            SetStatus(pet, c_voidStatusName, false);
+        }
+
+        SetStatus(hero, c_aliveStatusName, true);
+        if (pet is not null)
+        {
+            SetStatus(pet, c_aliveStatusName, true);
+        }
+
+        SetControls(Heros, false);
+        yield return Wait.Until(() => StatusOf(hero) == c_aliveStatusName || (pet is not null && StatusOf(pet) == c_aliveStatusName));
+        SetControls(Heros, false);
+    }
+
+    private static string? StatusOf(Entity entity) =>
+        entity.IsActive && entity.TryGetComponent(out ICombatStatusComponent? status) ? status!.StatusName : null;
+
+    private static void SetStatus(Entity entity, string status, bool withResolver)
+    {
+        if (entity.IsActive && entity.TryGetComponent(out ICombatStatusComponent? component))
+        {
+            component!.SetStatus(status, withResolver);
+        }
+    }
+
+    private static void SetControls(List<Entity> entities, bool enabled)
+    {
+        foreach (Entity entity in entities)
+        {
+            if (entity.IsActive && entity.TryGetComponent(out IControlComponent? control))
+            {
+                if (enabled)
+                {
+                    control!.EnableControls();
+                }
+                else
+                {
+                    control!.DisableControls();
+                }
+            }
+        }
+    }
+
+    /// <summary>Moves the hero and pet to a point of that name drawn with the node's stream; an unknown name moves nobody.</summary>
+    public void TeleportHeroAtPointOfInterest(string pointOfInterestName)
+    {
+        if (CurrentMapContext is null || !CurrentMapContext.SpawnPoints.TryGetValue(pointOfInterestName, out List<PointOfInterest>? points))
+        {
+            Logger.Error("Count not teleport Hero at " + pointOfInterestName + " ");
+            return;
+        }
+
+        if (points.Count == 0)
+        {
+            Logger.Error("Count not spawn Hero at " + pointOfInterestName + " ");
+            return;
+        }
+
+        PointOfInterest point = points[Rng!.Next(points.Count)];
+        Vector3 position = point.GetGroundLocation(false);
+        foreach (Entity hero in Heros)
+        {
+            Logger.Info(string.Format(CultureInfo.InvariantCulture, "Teleport player at position'{0}' {1}", pointOfInterestName, position));
+            hero.Transform.Teleport(position, point.Direction);
+        }
+
+        foreach (Entity pet in Pets)
+        {
+            Logger.Info(string.Format(CultureInfo.InvariantCulture, "Teleport pet at position'{0}' {1}", pointOfInterestName, position + m_petDeltaLocation));
+            pet.Transform.Teleport(position + m_petDeltaLocation, point.Direction);
+        }
+    }
+
+    public void TeleportExit()
+    {
+        if (m_exitSpawnPoints.Count == 0)
+        {
+            return;
+        }
+
+        foreach (Entity hero in Heros)
+        {
+            hero.Transform.Teleport(m_exitSpawnPoints[0].Location, hero.Transform.Direction);
+        }
+    }
+}

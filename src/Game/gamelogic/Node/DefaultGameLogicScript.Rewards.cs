@@ -1,0 +1,493 @@
+using System.Collections;
+using System.Numerics;
+using Delve.Collectible.Definitions;
+using Delve.DelveRandom.Definitions;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Definitions;
+using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
+using Delve.EntitySystem.EntityGenerator.Definitions;
+using Delve.Events.Definitions;
+using Delve.Events.Entity;
+using Delve.Loot.Configurations;
+using Delve.Process.Core;
+using Delve.Rewards.DataSheets;
+using Delve.Rewards.Definitions;
+using Delve.Scripting.Definitions;
+using Engine.Routines;
+
+public partial class DefaultGameLogicScript
+{
+    public const string EndOfLevelChestVariant = "EndOfLevelChest";
+    public const string DestructibleTag = "Destructible";
+
+    // Scratch of the chest placement, shared by every driver and empty outside it.
+    private static readonly List<Vector3> s_spawnChestPossiblePositions = new();
+
+    private bool m_rewardLooted;
+    private bool m_playerIsInvincible;
+    private Entity? m_chestEntity;
+
+    public bool ChestSpawned { get; set; }
+
+    public Vector3 EndOfRoomPosition { get; private set; }
+
+    private Engine.Mathematics.Vector2Int m_endOfRoomPos;
+    private Vector3 m_endOfRoomOffset;
+
+    /// <summary>The stream of the node's drops and chest.</summary>
+    public RandomData? DropRandom => m_dropRandom;
+
+    public bool IsPlayerInvincible => m_playerIsInvincible;
+
+    // ---- Reward lists and patching --------------------------------------------------------------------------------
+
+    /// <summary>One draw of the loot table, expanded; one entry per currency, placeholders dropped.</summary>
+    public List<IRewardType> BuildRewardList(LootTable? source, RandomData? rand)
+    {
+        var rewards = new List<IRewardType>();
+        if (source?.Table is null || rand is null)
+        {
+            Logger.Error("Source loot table was null, check your looting datasheet : " + (CurrentMapContext?.DynamicNode?.NodeTemplate?.Name ?? string.Empty));
+            return rewards;
+        }
+
+        IFlow? flow = CurrentGameplayContext?.LootTableContext.GetGameLogicFlow();
+        try
+        {
+            foreach (IRewardType result in source.Table.Generate(flow, rand, 1, true))
+            {
+                foreach (IRewardType reward in result.GetReward(RewardsOperations.NoInputs))
+                {
+                    AddToRewardList(rewards, reward);
+                }
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Logger.Error("BuildRewardList (source " + source.Name + "): " + e.Message);
+        }
+
+        return rewards;
+    }
+
+    private static void AddToRewardList(List<IRewardType> rewards, IRewardType? reward)
+    {
+        if (reward is null || reward.GetType() == typeof(PlaceholderReward))
+        {
+            return;
+        }
+
+        if (reward is CurrencyReward currency)
+        {
+            foreach (IRewardType held in rewards)
+            {
+                if (held is CurrencyReward same && Equals(same.Currency, currency.Currency))
+                {
+                    same.Amount += currency.Amount;
+                    return;
+                }
+            }
+        }
+
+        rewards.Add(reward);
+    }
+
+    /// <summary>One enemy's share of the pool; fractions carry to the next share and are settled by the draw.</summary>
+    public List<IRewardType> PickInRewardsPool(RewardsPool rewardsPool, float rewardDropRatio, RandomData rand)
+    {
+        ArgumentNullException.ThrowIfNull(rewardsPool);
+        ArgumentNullException.ThrowIfNull(rand);
+        var picked = new List<IRewardType>();
+        var exhausted = new List<IRewardType>();
+        foreach ((IRewardType reward, RewardsPoolData data) in rewardsPool.RewardsList)
+        {
+            float x = (rewardDropRatio / data.MinimalAvailableRatio) + data.CurrentLeftOver;
+            int whole = (int)x;
+            float frac = x - whole;
+            int extra = 0;
+            if (rand.NextDouble() < frac)
+            {
+                extra = 1;
+                data.CurrentLeftOver = 0f;
+            }
+            else
+            {
+                data.CurrentLeftOver = frac;
+            }
+
+            int count = whole + extra;
+            if (count < 1)
+            {
+                continue;
+            }
+
+            int wanted = Math.Min(count, reward.GetDivisableAmount(RewardsOperations.NoInputs) - data.GivenAmount);
+            float ratio = reward.GetPartialRewardFromAmount(wanted, out IRewardType? part, RewardsOperations.NoInputs);
+            data.GivenRatio += ratio;
+            data.GivenAmount += wanted;
+            if (part is not null)
+            {
+                picked.Add(part);
+            }
+
+            if (data.GivenRatio >= 1f)
+            {
+                exhausted.Add(reward);
+            }
+        }
+
+        foreach (IRewardType reward in exhausted)
+        {
+            rewardsPool.RewardsList.Remove(reward);
+        }
+
+        return picked;
+    }
+
+    /// <summary>
+    /// The rewards as the patching rewrites them, already listed: a process that fails while it is set up or while
+    /// its result is read leaves the drop unpatched rather than losing it.
+    /// </summary>
+    public List<IRewardType> PatchRewards(IEnumerable<IRewardType> rewardsList, RewardsPatchingContext context)
+    {
+        var unpatched = new List<IRewardType>(rewardsList);
+        try
+        {
+            return new List<IRewardType>(FeaturesConfigurationData.RewardPatchingConfiguration.PatchRewards(unpatched, context));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Logger.Error("PatchRewards (context " + context.SourceType + "): " + e.Message);
+            return unpatched;
+        }
+    }
+
+    public static SourceTypeEnum GetSourceTypeFromSourceEntity(Entity? entity) =>
+        entity is not null && entity.HasTag(DestructibleTag) ? SourceTypeEnum.Destructible : SourceTypeEnum.Enemy;
+
+    private RewardsPatchingContext PatchingContext(SourceTypeEnum source) =>
+        new(source, CurrentGameplayContext?.LootTableContext.GetGameLogicFlow() ?? new Delve.GameLogics.Services.Flow(), m_dropRandom ?? CreateNodeRandom("RewardsDrop"));
+
+    // ---- Drops and collectibles -----------------------------------------------------------------------------------
+
+    /// <summary>Drops the entity's rewards, each expanded on its own: one that fails is logged and the others drop.</summary>
+    public void DropLoot(string entityId)
+    {
+        Entity? entity = GetEntityByEntityId(entityId);
+        if (entity is null || !entity.TryGetComponent(out IRewardComponent? component))
+        {
+            return;
+        }
+
+        var rewards = new List<IRewardType>();
+        foreach (IAbstractedReward abstracted in component!.GetRewards())
+        {
+            try
+            {
+                if (RewardsOperations.ToRewardType(abstracted) is { } reward)
+                {
+                    rewards.AddRange(reward.GetReward(RewardsOperations.NoInputs));
+                }
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Logger.Error("DropLoot: the reward " + abstracted + " of " + entityId + " could not be expanded: " + e.Message);
+            }
+        }
+
+        List<IRewardType> patched = PatchRewards(rewards, PatchingContext(GetSourceTypeFromSourceEntity(entity)));
+        if (Heros.Count == 0)
+        {
+            return;
+        }
+
+        IEventSender events = Heros[0].Event;
+        DelveGenericEventArg<string, List<IAbstractedReward>> arg = events.GetEventArg<DelveGenericEventArg<string, List<IAbstractedReward>>>();
+        arg.Arg1 = entityId;
+        arg.Arg2 = patched.ConvertAll(static r => (IAbstractedReward)r);
+        events.TriggerThisAndBroadcast(EntityEventHooks.RewardsDropped, arg);
+    }
+
+    /// <summary>Gives what must be given at once and lays the rest down as collectibles for the pet (or the hero).</summary>
+    public void SpawnCollectible(string dropSourceId, List<IRewardType> rewards)
+    {
+        ArgumentNullException.ThrowIfNull(rewards);
+        Entity? source = GetEntityByEntityId(dropSourceId);
+        if (source is null)
+        {
+            Logger.Info("No entity found with id \"" + dropSourceId + "\"");
+        }
+
+        if (Heros.Count == 0)
+        {
+            return;
+        }
+
+        Entity hero = Heros[0];
+        Entity? pet = Pets.Count > 0 ? Pets[0] : null;
+        foreach (IRewardType reward in rewards)
+        {
+            if (ShouldRewardInstantly(reward) || pet is null)
+            {
+                // Without a pet nobody gathers: the reward goes straight to the hero.
+                GiveRewardSafely(reward, hero, "Collectible");
+                continue;
+            }
+
+            if (reward.GetType() == typeof(Nothing) || reward.GetType() == typeof(PlaceholderReward))
+            {
+                continue;
+            }
+
+            Entity? collectible = CreateCollectibleEntity(reward, source, hero, pet);
+            if (collectible is not null)
+            {
+                CollectiblesManager.Instance.AddColliectible(collectible, reward, pet, OnRewardCollect);
+            }
+        }
+    }
+
+    public static bool ShouldRewardInstantly(IRewardType? reward) => reward switch
+    {
+        TrinketChoiceReward => true,
+        CurrencyReward currency => currency.Currency?.Data is { NoDrop: true },
+        _ => false,
+    };
+
+    public Entity? CreateCollectibleEntity(IRewardType reward, Entity? source, Entity collector, Entity? autoCollector)
+    {
+        IEnumerable<IParameter>? extra = null;
+        Delve.EntitySystem.EntityGenerator.EntityGenerator? generator = CollectiblesConfiguration.DefaultConfiguration?.GetCollectibleGenerator(reward, out extra);
+        if (generator is null)
+        {
+            return null;
+        }
+
+        var all = new List<IParameter?>();
+        if (extra is not null)
+        {
+            all.AddRange(extra);
+        }
+
+        all.Add(new CollectibleComponentGeneratorParameter.CollectibleParameters { Source = source, Collector = collector, AutoCollector = autoCollector });
+        return generator.Generate(all);
+    }
+
+    public void OnRewardCollect(Entity entity)
+    {
+        if (entity is { IsActive: true })
+        {
+            EntityFactory.Instance.DestroyEntity(entity);
+        }
+    }
+
+    /// <summary>Gives each looted reward on its own: one that fails is logged and the rest are still given or queued.</summary>
+    public void OnLootReward(DelveGenericEventArg<List<IAbstractedReward>> arg)
+    {
+        if (arg?.Arg1 is not { } looted || Heros.Count == 0)
+        {
+            return;
+        }
+
+        Entity hero = Heros[0];
+        foreach (IAbstractedReward abstracted in looted)
+        {
+            switch (abstracted)
+            {
+                case GearReward gear:
+                    AddToPendingMenu(() => ShowGearRewardMenu(gear));
+                    break;
+                case TrophyChoiceReward trophies:
+                    AddToPendingMenu(() => ShowBossTrophiesRewardMenu(trophies));
+                    break;
+                default:
+                    if (RewardsOperations.ToRewardType(abstracted) is { } reward)
+                    {
+                        GiveRewardSafely(reward, hero, "Loot");
+                    }
+
+                    break;
+            }
+        }
+    }
+
+    private void GiveRewardSafely(IRewardType reward, Entity entity, string context)
+    {
+        try
+        {
+            reward.GiveToEntity(entity, RewardsOperations.NoInputs);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Logger.Error("[" + context + "] the reward " + reward + " could not be given: " + e.Message);
+        }
+    }
+
+    // ---- End of the room ------------------------------------------------------------------------------------------
+
+    public bool IsRewardAvailable() => FinalRewards.Count > 0;
+
+    public bool HasAnyFinalReward() => FinalRewards.Exists(static r => r is not null);
+
+    public void SetLockRewardsCoroutine(bool locked) => CanGiveRewards = !locked;
+
+    public IEnumerator GiveRewardCoroutine()
+    {
+        ChestSpawned = false;
+        if (!m_playerIsInvincible)
+        {
+            SetPlayerInvincible(true);
+        }
+
+        yield return Wait.Seconds(0.5f);
+        if (!CanGiveRewards)
+        {
+            yield return Wait.Until(() => CanGiveRewards);
+        }
+
+        yield return PrepareEndState();
+        if (!HasAnyFinalReward())
+        {
+            yield break;
+        }
+
+        yield return SpawnEndOfLeveLChest();
+        yield return Wait.Until(() => m_rewardLooted);
+        yield return Wait.While(() => MenuManager.IsMenuDisplayed(Delve.UI.Definitions.MenuId.Reward));
+    }
+
+    public IEnumerator PrepareEndState()
+    {
+        yield return CollectiblesManager.Instance.GatherCollectibles(0.5f, true);
+        RefreshEndOfRoomPosition();
+    }
+
+    public void RefreshEndOfRoomPosition()
+    {
+        Vector3 p = ComputeChestPosition();
+        Vector3 snap = Delve.Rooms.RoomBuilderService.CurrentSnap;
+        m_endOfRoomOffset = new Vector3(p.X % snap.X, 0f, p.Z % snap.Z);
+        m_endOfRoomPos = new Engine.Mathematics.Vector2Int((int)((p.X - m_endOfRoomOffset.X) / snap.X), (int)((p.Z - m_endOfRoomOffset.Z) / snap.Z));
+        EndOfRoomPosition = p;
+    }
+
+    /// <summary>A point near the hero, on the navigation surface and away from walls; the hero's position when none is found.</summary>
+    public Vector3 ComputeChestPosition()
+    {
+        s_spawnChestPossiblePositions.Clear();
+        if (Heros.Count == 0)
+        {
+            return Vector3.Zero;
+        }
+
+        Vector3 hero = Heros[0].Transform.Position;
+        try
+        {
+            EndDungeonPoiSpawnParameters spawn = FeaturesConfigurationData.EndDungeonPoiSpawnParameters;
+            float minR = MathF.Min(spawn.DistanceFromPlayerMin, spawn.DistanceFromPlayerMax);
+            float maxR = MathF.Max(spawn.DistanceFromPlayerMin, spawn.DistanceFromPlayerMax);
+            float wallSq = spawn.DistanceFromWallsMin * spawn.DistanceFromWallsMin;
+            Delve.AI.NavPathUtils.GetRadialPointsOnPathNoAlloc(s_spawnChestPossiblePositions, hero, 10, minR, maxR, 1f, Delve.AI.NavPathUtils.PathMethod.Reachable);
+            for (int i = s_spawnChestPossiblePositions.Count - 1; i >= 0; i--)
+            {
+                if (!Engine.Navigation.Navigation.FindClosestEdge(s_spawnChestPossiblePositions[i], out Engine.Navigation.NavHit edge, Engine.Navigation.Navigation.AllAreas)
+                    || Vector3.DistanceSquared(s_spawnChestPossiblePositions[i], edge.Position) < wallSq)
+                {
+                    s_spawnChestPossiblePositions.RemoveAt(i);
+                }
+            }
+
+            Vector3 chosen = s_spawnChestPossiblePositions.Count > 0
+                ? s_spawnChestPossiblePositions[Engine.Mathematics.GlobalRandom.Range(0, s_spawnChestPossiblePositions.Count)]
+                : Delve.AI.NavPathUtils.GetFullRandomRadialPointOnPath(hero, 10, minR, maxR);
+            return chosen;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Logger.Error("ComputeChestPosition: " + e.Message);
+            return hero;
+        }
+        finally
+        {
+            s_spawnChestPossiblePositions.Clear();
+        }
+    }
+
+    public IEnumerable<IParameter> GetEndDungeonPoiGenerationParameters()
+    {
+        if (FeaturesConfigurationData.UseCameraOffsetOnEndDungeonPoi)
+        {
+            yield return new InteractibleComponentParametersGenerator.ActorComponentParametersOverride { ActorComponentParameters = FeaturesConfigurationData.EndDungeonPoiActorParameters.GenerateComponentParameters() };
+        }
+    }
+
+    public IEnumerator SpawnEndOfLeveLChest()
+    {
+        var chest = new PointOfInterest
+        {
+            VariantId = EndOfLevelChestVariant,
+            Interactable = true,
+            ShowArea = false,
+            DestroyOnInteraction = true,
+            TriggerOnEnter = false,
+            FormRange = 3f,
+            GridLocation = m_endOfRoomPos,
+            Orientation = EOrientation.North,
+            FormPositionOffset = m_endOfRoomOffset,
+        };
+        chest.EntityGenerator = FeaturesConfigurationData.EndDungeonChestParam.ChestEntityGenerator?.Reference;
+        m_chestEntity = CreatePointOfInterest(chest, string.Empty, GetEndDungeonPoiGenerationParameters());
+        m_rewardLooted = false;
+        ChestSpawned = true;
+        yield return null;
+    }
+
+    private void OnEndOfRoomChestOpen(DelveInteractionEventArg arg)
+    {
+        if (string.Equals(arg?.TargetVariantId, EndOfLevelChestVariant, StringComparison.Ordinal))
+        {
+            StartRoutine(OpenChestRoutine(arg!));
+        }
+    }
+
+    public IEnumerator OpenChestRoutine(DelveInteractionEventArg arg)
+    {
+        ArgumentNullException.ThrowIfNull(arg);
+        string? chestId = arg.TargetId;
+        float opened = Engine.Timing.FrameClock.Time;
+        EndDungeonChestParameters chest = FeaturesConfigurationData.EndDungeonChestParam;
+        yield return Wait.While(() => CollectiblesManager.Instance.HaveCollectibles() || Engine.Timing.FrameClock.Time - opened < chest.DelayBetweenOpenAndLoot);
+        List<IRewardType> rewards = PatchRewards(FinalRewards, PatchingContext(SourceTypeEnum.Chest));
+        Entity? chestEntity = chestId is null ? null : GetEntityByEntityId(chestId);
+        if (chestEntity is { IsActive: true })
+        {
+            IEventSender events = chestEntity.Event;
+            DelveGenericEventArg<string, List<IAbstractedReward>> drop = events.GetEventArg<DelveGenericEventArg<string, List<IAbstractedReward>>>();
+            drop.Arg1 = chestId!;
+            drop.Arg2 = rewards.ConvertAll(static r => (IAbstractedReward)r);
+            events.TriggerThisAndBroadcast(EntityEventHooks.RewardsDropped, drop);
+        }
+        else
+        {
+            SpawnCollectible(chestId ?? string.Empty, rewards);
+        }
+
+        yield return CollectiblesManager.Instance.GatherCollectibles(chest.GatherLootDelay, false);
+        m_rewardLooted = true;
+    }
+
+    /// <summary>The reward narration, emitted again after each dialog it started.</summary>
+    public IEnumerator OnRewardGiven()
+    {
+        bool played = true;
+        while (played)
+        {
+            m_rewardGivenCheck = true;
+            played = EmitNarrationEvent("OnRewardGiven", string.Empty, string.Empty) > 0;
+            while (IsNarrationInProgress())
+            {
+                yield return Wait.Seconds(0.5f);
+            }
+        }
+    }
+}

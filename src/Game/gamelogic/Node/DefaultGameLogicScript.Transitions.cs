@@ -1,0 +1,159 @@
+using System.Collections;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Definitions;
+using Delve.PlayerProfile.Definitions;
+using Delve.PlayerProfile.DataSheets;
+using Delve.UI.Definitions;
+using Delve.UI.Menu;
+using Delve.WorldMap.DataSheets;
+using Delve.WorldMap.Services;
+using Engine.Routines;
+using Engine.Scenes;
+
+public partial class DefaultGameLogicScript
+{
+    public const string ReturningToHubText = "Returning to king's bed";
+
+    public bool IsLoadingEnded() => m_isLoadingEnded;
+
+    /// <summary>After a death the hub waits 3 s before it builds; the death mark is then cleared.</summary>
+    public IEnumerator BeginTransitionCoroutine()
+    {
+        m_isLoadingEnded = false;
+        if (CurrentMapContext?.DynamicNode is null || CurrentMapContext.GetFirstParameterOrDefault<TransitionParameter>() is null)
+        {
+            yield break;
+        }
+
+        if (CurrentGameplayContext is { Dead: true })
+        {
+            yield return Wait.Seconds(3f);
+        }
+
+        if (CurrentGameplayContext is not null)
+        {
+            CurrentGameplayContext.Dead = false;
+        }
+    }
+
+    /// <summary>Behind a shown loading screen: the save at the start of the level, the run timer, then the loading ends.</summary>
+    public IEnumerator EndTransitionCoroutine()
+    {
+        if (CurrentMapContext?.DynamicNode is null || CurrentMapContext.GetFirstParameterOrDefault<PresetParameter>() is null
+            || !MenuManager.IsMenuDisplayed(MenuId.Transition))
+        {
+            yield break;
+        }
+
+        Profiles?.SaveCurrentPlayerProfile(ESavePoint.StartOfLevel);
+        StartRunTimer();
+        yield return Wait.Seconds(0.2f);
+        m_isLoadingEnded = true;
+    }
+
+    public void ShowLoadingScreen(string text) => ShowLoadingScreen(text, false);
+
+    /// <summary>Shows the loading screen unless it already shows (the first keeps its text and picture).</summary>
+    public void ShowLoadingScreen(string text, bool instant)
+    {
+        if (MenuManager.IsMenuDisplayed(MenuId.Transition))
+        {
+            return;
+        }
+
+        var data = new Delve.UI.Data.Menu.MenuTransitionData { Text = text, BackroundImage = Quill.Registery.Services.RegisteryMainInstance<Delve.GameFlow.Definitions.IGameFlowService>.Instance?.PickTransitionBackground()?.Texture as Engine.Rendering.Texture2D };
+        MenuManager.ShowMenu(MenuId.Transition, new object[] { data });
+        if (instant)
+        {
+            MenuManager.FlashOpenAnimation(MenuId.Transition);
+        }
+    }
+
+    public void HideLoadingScreen() => HideLoadingScreen(false);
+
+    public void HideLoadingScreen(bool instant)
+    {
+        if (!MenuManager.IsMenuDisplayed(MenuId.Transition))
+        {
+            return;
+        }
+
+        MenuManager.HideMenuIfCurrent(MenuId.Transition);
+        if (instant)
+        {
+            MenuManager.FlashEndAnimation(MenuId.Transition);
+        }
+    }
+
+    /// <summary>From the end of the build to a playable room: the loading screen goes, "OnRoomStart", the scripts' hooks.</summary>
+    public IEnumerator StartGameModeCoroutine()
+    {
+        if (m_activeScene.IsValid)
+        {
+            SceneDirector.SetActiveScene(m_activeScene);
+        }
+
+        yield return null;
+        yield return null;
+        HideLoadingScreen();
+        if (m_allowHeroCameraTransition)
+        {
+            yield return PlayTeleportInCoroutine();
+        }
+        else
+        {
+            yield return Wait.Seconds(0.7f);
+        }
+
+        yield return Wait.Seconds(0.3f);
+        NarrationServiceInstance?.SetNarrationPaused(false);
+        EmitNarrationEvent("OnRoomStart", string.Empty, string.Empty);
+        foreach (IAdditionnalGameLogicScript script in new List<IAdditionnalGameLogicScript>(m_additionnalScripts))
+        {
+            yield return script.AdditionnalStartGameModeCoroutine();
+        }
+
+        StartRoutine(OnWaitForEndNarration());
+    }
+
+    /// <summary>Gives the heroes and pets their controls once no narration runs (or the node is released).</summary>
+    public IEnumerator OnWaitForEndNarration()
+    {
+        yield return null;
+        yield return Wait.Until(() => m_released || !IsNarrationInProgress());
+        SetPlayerInvincible(false);
+        EnableControls(Heros);
+        EnableControls(Pets);
+    }
+
+    private static void EnableControls(List<Entity> entities)
+    {
+        foreach (Entity entity in entities)
+        {
+            if (entity.IsActive && entity.TryGetComponent(out IControlComponent? control))
+            {
+                control!.EnableControls();
+            }
+        }
+    }
+
+    public void GoToHub() => GoToHub(false, false);
+
+    /// <summary>Leaves the node for the hub behind the loading screen; a death is carried to the hub's begin transition.</summary>
+    public void GoToHub(bool playerDead, bool increaseGameProgress)
+    {
+        ShowLoadingScreen(ReturningToHubText, true);
+        if (CurrentGameplayContext is not null)
+        {
+            CurrentGameplayContext.Dead = playerDead;
+        }
+
+        SavePlayerStats();
+        OnRelease();
+        WorldMapSystem? worldMap = WorldMapSystem.Instance;
+        if (worldMap?.HubMapGroup is { Available.Count: > 0 } hub)
+        {
+            worldMap.StartNode(hub.Available[0].Id);
+        }
+    }
+}

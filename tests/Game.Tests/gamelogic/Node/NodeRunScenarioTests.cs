@@ -1,0 +1,209 @@
+using Delve.Content.Nodes;
+using Delve.ContentAuthoring;
+using Delve.EntitySystem;
+using Delve.Context.Definitions;
+using Delve.EntitySystem.Definitions;
+using Delve.Events.Definitions;
+using Delve.PlayerProfile.DataSheets;
+using Delve.PlayerProfile.Definitions;
+using Delve.UI.Definitions;
+using Delve.UI.Menu;
+using Engine.SceneGraph;
+using Game.Tests.Core.Startup;
+
+namespace Game.Tests.Nodes;
+
+/// <summary>The shipped sample run played headless: hub, spawn map, hero spawn node, two kill-all rooms, the win and a death.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class NodeRunScenarioTests : IDisposable
+{
+    private const int FramesToGame = 360;
+
+    private readonly BootContext m_boot = new();
+
+    public NodeRunScenarioTests() => Engine.Mathematics.GlobalRandom.InitState(3);
+
+    public void Dispose() => m_boot.Dispose();
+
+    [Fact]
+    public void The_hub_builds_with_its_hero()
+    {
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript hub = CurrentDriver();
+
+        Assert.True(hub.IsInHub);
+        Entity hero = Assert.Single(hub.Heros);
+        Assert.Same(hero, Delve.EntitySystem.Accessors.GameEntityManager.GetPlayer());
+        Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
+    public void A_run_goes_from_the_spawn_map_through_two_rooms_to_the_win_and_back_to_the_hub()
+    {
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript hub = CurrentDriver();
+        hub.StartRoutine(hub.DisplayNodeMap());
+        Step(60);
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Map));
+
+        // The spawn map's choice: the hero spawn node sets up the run and opens the run map.
+        hub.OnNodeSelected(WorldMapContent.SpawnNode);
+        Step(120);
+        DefaultGameLogicScript spawn = CurrentDriver();
+        Assert.NotSame(hub, spawn);
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Map));
+        Assert.Contains(m_boot.Log.Messages(), static l => l.EndsWith("(" + ESavePoint.MapOpened + ")", StringComparison.Ordinal));
+        Assert.True(Profile.RunProgression.CurrentNodeProgression is DefaultNodeSaveData { IsNodeMapOpenned: true });
+
+        DefaultGameLogicScript first = PlayRoom(spawn, WorldMapContent.FirstFightNode);
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Map));
+        Assert.Equal(WorldMapContent.FirstFightNode, Profile.RunProgression.CurrentNodeGuid);
+
+        DefaultGameLogicScript second = PlayRoom(first, WorldMapContent.SecondFightNode);
+        Assert.False(second.HasNextNode());
+        Step(400);
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.GameOver));
+        Assert.Equal(1, Profile.GameProgression.GetValue("Run", "RunSuccess", "Default"));
+        MenuManager.Instance.HideMenuIfCurrent(MenuId.GameOver);
+        Step(120);
+
+        Assert.True(CurrentDriver().IsInHub);
+        Assert.Empty(Problems());
+    }
+
+    [Fact]
+    public void A_death_counts_the_failed_run_saves_before_the_game_over_menu_and_the_hub_waits_3_s()
+    {
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript room = EnterFirstRoom();
+        Entity hero = Assert.Single(room.Heros);
+
+        hero.Event.Trigger(Delve.Events.Entity.EntityEventHooks.OnPlayerDie);
+        Step(3);
+        Assert.Equal(1, Profile.GameProgression.GetValue("Run", "RunFailed", "Default"));
+        Assert.Equal(1, Profile.GameProgression.GetValue("Meta", "RunFailed", "Default"));
+        List<string> lines = m_boot.Log.Messages();
+        int saved = lines.FindIndex(static l => l.EndsWith("(" + ESavePoint.OnRunEnded + ")", StringComparison.Ordinal));
+        int menu = lines.FindIndex(static l => l.Contains("[GameOver] OnOpenBegin", StringComparison.Ordinal));
+        Assert.InRange(saved, 0, menu < 0 ? int.MaxValue : menu);
+        Assert.Equal(ContentPack.HubEntryNode, Profile.RunProgression.CurrentNodeGuid);
+        Step(30);
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.GameOver));
+
+        MenuManager.Instance.HideMenuIfCurrent(MenuId.GameOver);
+        Step(30);
+        DefaultGameLogicScript hub = CurrentDriver();
+        Assert.True(hub.IsInHub);
+        Assert.Empty(hub.Heros);
+
+        // The hub's begin transition holds the build for 3 s of game time after a death.
+        Step(150);
+        Assert.Empty(hub.Heros);
+        Step(60);
+        Assert.Single(hub.Heros);
+        Assert.False(ContextServiceSingleton.Instance!.GetGameplayContext()!.Dead);
+        Assert.Empty(Problems());
+    }
+
+    [Fact]
+    public void A_game_saved_on_the_run_map_resumes_on_it()
+    {
+        string folder = m_boot.DataFolder;
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript hub = CurrentDriver();
+        hub.StartRoutine(hub.DisplayNodeMap());
+        Step(60);
+        hub.OnNodeSelected(WorldMapContent.SpawnNode);
+        Step(720);
+        Assert.Contains(m_boot.Log.Messages(), static l => l.EndsWith("(" + ESavePoint.MapOpened + ")", StringComparison.Ordinal));
+
+        using var reload = new BootContext(folder);
+        reload.Boot(FramesToGame);
+        PlayerProfileData profile = PlayerProfileServiceSingleton.Instance!.GetCurrentPlayerProfile();
+        Assert.Equal(WorldMapContent.SpawnNode, profile.RunProgression.CurrentNodeGuid);
+        Assert.True(profile.RunProgression.CurrentNodeProgression is DefaultNodeSaveData { IsNodeMapOpenned: true });
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Map));
+    }
+
+    private DefaultGameLogicScript EnterFirstRoom()
+    {
+        DefaultGameLogicScript hub = CurrentDriver();
+        hub.StartRoutine(hub.DisplayNodeMap());
+        Step(60);
+        hub.OnNodeSelected(WorldMapContent.SpawnNode);
+        Step(120);
+        CurrentDriver().OnNodeSelected(WorldMapContent.FirstFightNode);
+        DefaultGameLogicScript room = CurrentDriver();
+        KillAllFlow flow = room.GetComponent<KillAllFlow>()!;
+        for (int i = 0; i < 600 && !flow.IsFighting; i++)
+        {
+            Step(1);
+        }
+
+        Assert.True(flow.IsFighting);
+        return room;
+    }
+
+    // Lines of other parts, not of the node: a hero released with its controls off (between rooms) is unlinked from a
+    // controller it no longer had; the HUD looks for the player while the released hero's effects are cleared; a
+    // regional gear drawn for a slot the region has no gear of.
+    private List<string> Problems() => m_boot.Problems.FindAll(static l => l != Delve.Inputs.Controller.c_unlinkUnknownWarning
+        && l != "Could not find Player entity." && !l.StartsWith("[RegionnalGear] No gear to drop", StringComparison.Ordinal));
+
+    private PlayerProfileData Profile => PlayerProfileServiceSingleton.Instance!.GetCurrentPlayerProfile();
+
+    private void Step(int frames) => m_boot.Host.RunFrames(frames);
+
+    /// <summary>Chooses the room on the run map, moves the hero, kills each wave, opens the chest and takes the exit.</summary>
+    private DefaultGameLogicScript PlayRoom(DefaultGameLogicScript from, Guid node)
+    {
+        from.OnNodeSelected(node);
+        DefaultGameLogicScript room = CurrentDriver();
+        KillAllFlow flow = room.GetComponent<KillAllFlow>()!;
+        for (int i = 0; i < 600 && !flow.IsFighting; i++)
+        {
+            Step(1);
+        }
+
+        Assert.True(flow.IsFighting);
+        Entity hero = Assert.Single(room.Heros);
+        Assert.Empty(room.Enemies);
+        hero.Transform.Teleport(room.HeroSpawnPointHistory + new System.Numerics.Vector3(2f, 0f, 0f), System.Numerics.Vector2.UnitY);
+        Step(2);
+        Assert.NotEmpty(room.Enemies);
+        for (int wave = 0; wave < 5 && flow.IsFighting; wave++)
+        {
+            room.KillAllEnemies();
+            Step(3);
+        }
+
+        Assert.False(flow.IsFighting);
+        Step(120);
+        Assert.True(room.ChestSpawned);
+        Entity chest = room.InteractablesEntity.Find(static e => e.TryGetComponent(out IInteractibleComponent? c) && c!.GetVariantId() == DefaultGameLogicScript.EndOfLevelChestVariant)!;
+        EventsServiceSingleton.Instance!.TriggerEventEntityInteraction(hero.Id, chest.Id, DefaultGameLogicScript.EndOfLevelChestVariant, null);
+        for (int i = 0; i < 8; i++)
+        {
+            // A gear looted opens the reward menu; the player closes it.
+            Step(60);
+            if (MenuManager.Instance.IsMenuDisplayed(MenuId.Reward))
+            {
+                MenuManager.Instance.HideMenuIfCurrent(MenuId.Reward);
+            }
+        }
+
+        Entity portal = room.InteractablesEntity.Find(static e => e.TryGetComponent(out IInteractibleComponent? c) && c!.GetVariantId() == DefaultGameLogicScript.ExitVariant)!;
+        Assert.NotNull(portal);
+        EventsServiceSingleton.Instance!.TriggerEventEntityInteraction(hero.Id, portal.Id, DefaultGameLogicScript.ExitVariant, null);
+        Step(300);
+        return room;
+    }
+
+    private static DefaultGameLogicScript CurrentDriver()
+    {
+        SceneObject level = SceneObject.FindLive("/RoomEditor/Root/CurrentLevel")!;
+        var drivers = new List<DefaultGameLogicScript>();
+        level.GetComponentsInChildren(true, drivers);
+        return Assert.Single(drivers.FindAll(static d => !d.IsReleased));
+    }
+}

@@ -1,0 +1,135 @@
+using Delve.Content.Nodes;
+using Delve.EntitySystem.Definitions;
+using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
+using Delve.EntitySystem.EntityGenerator.Definitions;
+using Delve.EntitySystem.ParametersProvider.Definitions;
+using Delve.MetaGame.Configuration;
+using Delve.Rewards.DataSheets;
+using Delve.Rewards.Definitions;
+using Delve.Rooms;
+using Delve.WorldMap.DataSheets;
+using Quill.DataSheets.Definitions;
+using GeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
+
+namespace Delve.ContentAuthoring;
+
+/// <summary>
+/// What the node driver reads: its features section (the end-of-room chest), the point-of-interest, chest and pet
+/// generators, the room's population, the narration configuration and the node templates of the hub, the hero spawn
+/// node and the kill-all rooms.
+/// </summary>
+public static class NodesContent
+{
+    public const string InteractibleName = "InteractibleDefaultGenerator";
+    public const string ChestName = "EndOfLevelChest";
+    public const string PetName = "PetGenerator";
+    public const string PopulationName = "BarrowPopulation";
+    public const string NarrationName = "Default";
+    public const string HeroSpawnTemplate = "HeroSpawn";
+
+    public const string PetUrl = "datasheets://Default/EntityGenerator/" + PetName + ".json";
+    public const string ChestUrl = "datasheets://Default/EntityGenerator/" + ChestName + ".json";
+    public const string PopulationUrl = "datasheets://Default/PopulationConfiguration/" + PopulationName + ".json";
+    public const string RoomLootUrl = "datasheets://Default/LootTable/" + RewardsContent.RoomLootName + ".json";
+
+    public static IEnumerable<IDataSheet> Sheets()
+    {
+        yield return Sheet(InteractibleName, Interactible());
+        yield return Sheet(ChestName, Interactible());
+        yield return Sheet(PetName, Pet());
+        yield return Sheet(PopulationName, Population());
+        yield return Sheet(NarrationName, new NarrationConfiguration());
+    }
+
+    /// <summary>The driver's section of the features configuration: the end-of-room chest.</summary>
+    public static DefaultGameLogicFeaturesConfiguration DriverFeatures() => new()
+    {
+        EndDungeonChestParam = new EndDungeonChestParameters { ChestEntityGenerator = new DataSheetOptionalReference<GeneratorSheet>(ChestUrl) },
+    };
+
+    /// <summary>No extra generation parameters for spawned enemies and destructibles.</summary>
+    public static SpawnEntitiesConfigurationData SpawnFeatures() => new()
+    {
+        EnemiesParametersProvider = new ParametersProvider(),
+        DestructibleParametersProvider = new ParametersProvider(),
+    };
+
+    /// <summary>A point of interest: its body, its range form and its interactible record come from the point itself.</summary>
+    public static GeneratorSheet Interactible() => new() { Generators = [new InteractibleComponentParametersGenerator()] };
+
+    /// <summary>The game-over menu's labels above the last opponent.</summary>
+    public static Delve.UI.Settings.UIMenuGameOverSettings GameOverSettings() => new()
+    {
+        VictoryLastOpponentLabel = new Quill.Localization.Definition.LocalizedText(6401, "game_over.victory.last_opponent"),
+        DefeatLastOpponentLabel = new Quill.Localization.Definition.LocalizedText(6402, "game_over.defeat.last_opponent"),
+    };
+
+    /// <summary>The hero's companion: a small body on the player's side that gathers the drops and blocks nobody.</summary>
+    public static GeneratorSheet Pet() => new()
+    {
+        Parameters = [new TagsParameter { Tags = ["Pet"] }],
+        Generators =
+        [
+            new PhysicsComponentParametersGenerator
+            {
+                PhysicsParameters = new PhysicsComponentParameters { ColliderType = "Entity_Ignored", Height = 0.8f, Radius = 0.3f },
+            },
+            new CopyComponentParametersGenerator { Parameter = new CombatComponentParameters { Side = "Player", CombatRadius = 0.3f } },
+            new CopyComponentParametersGenerator { Parameter = new CombatStatusComponentParameters() },
+        ],
+    };
+
+    /// <summary>One population of one group: two grunts.</summary>
+    public static PopulationConfiguration Population()
+    {
+        var population = new Population { Name = "Grunts", PopulationComment = "Two grunts together" };
+        population.AddGroup().AddUnit(EncountersContent.GruntUrl, 2);
+        return new PopulationConfiguration { PopulationList = [population] };
+    }
+
+    public static NodeTemplate HubTemplate() => new()
+    {
+        Room = new DataSheetReference<Room>(RoomsContent.SampleRoomUrl),
+        GameLogicPrefab = NodeLogicTemplates.Load(NodeLogicTemplates.Hub),
+        Parameters = [new TransitionParameter(), new PresetParameter { PresetUrl = RoomsContent.PresetUrl, PresetVariationUrl = RoomsContent.VariationUrl }],
+    };
+
+    public static NodeTemplate HeroSpawnNodeTemplate() => new()
+    {
+        Room = new DataSheetReference<Room>(RoomsContent.SampleRoomUrl),
+        GameLogicPrefab = NodeLogicTemplates.Load(NodeLogicTemplates.HeroSpawn),
+        Parameters = [new TransitionParameter()],
+    };
+
+    /// <summary>A kill-all room: two waves of grunts, the room's loot at the start, on the kills and in the chest.</summary>
+    public static NodeTemplate KillAllTemplate(string roomUrl) => new()
+    {
+        Room = new DataSheetReference<Room>(roomUrl),
+        GameLogicPrefab = NodeLogicTemplates.Load(NodeLogicTemplates.KillAll),
+        Parameters = KillAllParameters(),
+    };
+
+    public static List<INodeTemplateParameter?> KillAllParameters() =>
+    [
+        new TransitionParameter(),
+        new PresetParameter { PresetUrl = RoomsContent.PresetUrl, PresetVariationUrl = RoomsContent.VariationUrl },
+        new WaveParameters { WaveCount = 2, Initial = 1, Incrementation = 1 },
+        new PopulationsParametres { Populations = new DataSheetOptionalReference<PopulationConfiguration>(PopulationUrl) },
+        new DungeonRewardsParameters
+        {
+            OnKillReward = Loot(),
+            FinalReward = Loot(),
+        },
+    ];
+
+    private static LootTableReward Loot() => new() { LootTable = new DataSheetOptionalReference<LootTable>(RoomLootUrl) };
+
+    private static DataSheet<T> Sheet<T>(string name, T payload)
+        where T : class, IDataSheetRoot
+    {
+        var sheet = new DataSheet<T> { Payload = payload };
+        sheet.Info.PackageName = "Default";
+        sheet.Info.Name = name;
+        return sheet;
+    }
+}
