@@ -1,15 +1,43 @@
+using Delve.Tutorials.Conditions;
 using Delve.Tutorials.DataSheets;
 using Delve.Tutorials.Definitions;
+using Delve.Tutorials.Steps;
+using Delve.Tutorials.Triggers;
+using Delve.UI.HUD;
 using Quill.DataSheets.Definitions;
+using Quill.Localization.Definition;
 
 namespace Delve.ContentAuthoring;
 
-/// <summary>The tutorial catalogue: a sample tutorial started at profile load, and a disabled one.</summary>
+/// <summary>
+/// The tutorial catalogue: a sample tutorial started at profile load, a disabled one, and the first-room tutorial,
+/// which freezes time for a hint, slows it down while the player takes a first walk, then restores it.
+/// </summary>
 public static class TutorialsContent
 {
     public const string SampleFlowName = "SampleTutorialFlow";
 
-    public static string SampleFlowUrl => "datasheets://Default/" + nameof(TutorialFlow) + "/" + SampleFlowName + ".json";
+    public const string FirstRoomTutorialId = "FirstRoomTutorial";
+
+    public const string FirstRoomFlowName = "FirstRoomTutorialFlow";
+
+    /// <summary>Real seconds the frozen hint stays before the player may walk.</summary>
+    public const float FrozenHintDuration = 2f;
+
+    /// <summary>The slow motion of the first walk: slow enough to read, fast enough to move.</summary>
+    public const float FirstWalkTimeScale = 0.2f;
+
+    /// <summary>The lines these sheets name: (id, key, English, Arabic, Thai).</summary>
+    public static readonly (int Id, string Key, string English, string Arabic, string Thai)[] Lines =
+    [
+        (4451, "tutorial.first_room.freeze", "Time stands still while you get your bearings.", "يتوقف الزمن ريثما تتعرّف على المكان.", "เวลาหยุดนิ่งระหว่างที่คุณสำรวจรอบตัว"),
+        (4452, "tutorial.first_room.move", "Move the stick to walk.", "حرّك عصا التحكم لتمشي.", "เลื่อนจอยสติ๊กเพื่อเดิน"),
+        (4453, "tutorial.first_room.done", "Well done! Time flows again.", "أحسنت! عاد الزمن يجري.", "เยี่ยมมาก! เวลาเดินต่อแล้ว"),
+    ];
+
+    public static string SampleFlowUrl => FlowUrl(SampleFlowName);
+
+    public static string FirstRoomFlowUrl => FlowUrl(FirstRoomFlowName);
 
     public static TutorialFlow SampleFlow() => new()
     {
@@ -17,6 +45,25 @@ public static class TutorialsContent
         [
             new DebugLogStep { Message = "Sample tutorial" },
             new WaitStep { Duration = 1f },
+        ],
+    };
+
+    public static TutorialFlow FirstRoomFlow() => new()
+    {
+        Steps =
+        [
+            new SetHudVisibilityStep { HudState = HUDManager.HUDState.Hidden },
+            new TimeControlStep { TimeScaleModifier = new InstantTimeScaleModifier { TargetTimeScale = 0f } },
+            new SetInputLockStep { Locked = true },
+            new DisplayNarrationNotification { Text = Text(4451), WaitUntilNotificationHidden = false },
+            new WaitStep { Duration = FrozenHintDuration },
+            new SetInputLockStep { Locked = false },
+            new SetHudVisibilityStep { HudState = HUDManager.HUDState.FullShown },
+            new TimeControlStep { TimeScaleModifier = new InstantTimeScaleModifier { TargetTimeScale = FirstWalkTimeScale } },
+            new DisplayNarrationNotification { Text = Text(4452), WaitUntilNotificationHidden = false },
+            new WaitForPlayerToMove { MinDistance = 1f },
+            new ResetTimeControlStep(),
+            new DisplayNarrationNotification { Text = Text(4453), WaitUntilNotificationHidden = false },
         ],
     };
 
@@ -35,6 +82,19 @@ public static class TutorialsContent
             StartTriggers = [new OnInitTrigger()],
             FlowReferences = [new DataSheetOptionalReference<TutorialFlow>(SampleFlowUrl)],
         };
-        return new TutorialsConfiguration { Tutorials = [sample, disabled] };
+
+        // The first dungeon that finishes loading outside the hub.
+        var firstRoom = new TutorialDefinition
+        {
+            Id = new TutorialId(FirstRoomTutorialId),
+            StartTriggers = [new DungeonStarted()],
+            StartCondition = new IsInHub { InvertResult = true },
+            FlowReferences = [new DataSheetOptionalReference<TutorialFlow>(FirstRoomFlowUrl)],
+        };
+        return new TutorialsConfiguration { Tutorials = [sample, disabled, firstRoom] };
     }
+
+    private static string FlowUrl(string name) => "datasheets://Default/" + nameof(TutorialFlow) + "/" + name + ".json";
+
+    private static LocalizedText Text(int lineId) => new(lineId, Array.Find(Lines, line => line.Id == lineId).Key);
 }

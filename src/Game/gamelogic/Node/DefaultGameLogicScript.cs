@@ -18,6 +18,8 @@ using Delve.Process.Core;
 using Delve.Rewards.DataSheets;
 using Delve.Rewards.Definitions;
 using Delve.Tracking.Definitions;
+using Delve.Tutorials.Steps;
+using Delve.Tutorials.Utils;
 using Delve.UI.Menu;
 using Delve.WorldMap.Definitions;
 using Delve.WorldMap.Services;
@@ -31,7 +33,7 @@ using Quill.LoggerServices.Services;
 /// seeds the node's streams, builds the room behind the loading screen, keeps the node's entities, drives the scripts
 /// that plug into it and releases everything when the player leaves, dies, wins or returns to the main menu.
 /// </summary>
-public partial class DefaultGameLogicScript : Behaviour
+public partial class DefaultGameLogicScript : Behaviour, ITutorialNodeDriver
 {
     public const string c_mainCameraMan = "main";
     public const string c_hubGroupName = "Hub";
@@ -417,8 +419,12 @@ public partial class DefaultGameLogicScript : Behaviour
         }
     }
 
+    /// <summary>Undoes what tutorial steps changed in the HUD, the node-map menu, the input and the time.</summary>
+    public void RevertTutorialChanges() => TutorialChanges.RevertAll();
+
     private void OnReturnToMainMenu(DelveProfileLogoutEventArg arg)
     {
+        RevertTutorialChanges();
         m_inLogout = true;
         StopAllRoutines();
         foreach (IAdditionnalGameLogicScript script in m_additionnalScripts)
@@ -454,9 +460,9 @@ public partial class DefaultGameLogicScript : Behaviour
 
     // ---- Flow events and logging ----------------------------------------------------------------------------------
 
-    public void TriggerOnDungeonLoadingStart() => Events?.TriggerEventDelveFlow(DelveEventHooks.DelveFlowOnDungeonLoadingStart);
+    public void TriggerOnDungeonLoadingStart() => Events?.TriggerEventDelveDungeon(DelveEventHooks.DelveFlowOnDungeonLoadingStart);
 
-    public void TriggerOnDungeonLoadingComplete() => Events?.TriggerEventDelveFlow(DelveEventHooks.DelveFlowOnDungeonLoadingComplete);
+    public void TriggerOnDungeonLoadingComplete() => Events?.TriggerEventDelveDungeon(DelveEventHooks.DelveFlowOnDungeonLoadingComplete);
 
     public void TriggerOnDungeonComplete(DelveDungeonCompleteEventArgs.ResultType result) =>
         Events?.TriggerDelveDungeonComplete(DelveEventHooks.DelveFlowOnDungeonComplete, result);

@@ -1,3 +1,5 @@
+using Delve.EntitySystem;
+
 namespace Delve.Tutorials.Definitions;
 
 /// <summary>The view of a flow's blackboard that steps get.</summary>
@@ -15,7 +17,18 @@ public interface IBlackboardAccessors
 /// <summary>Named entries by data type, shared by the steps of one flow play.</summary>
 public class Blackboard : IBlackboardAccessors
 {
-    private readonly Dictionary<Type, List<(string Name, object? Data)>> m_entries = new();
+    private readonly Dictionary<Type, List<IEntry>> m_entriesPerType = new();
+
+    /// <summary>One stored value.</summary>
+    public interface IEntry
+    {
+        string Name { get; }
+
+        object Data { get; }
+
+        /// <summary>False once the stored value no longer stands for what was stored (an entity whose pooled object was reused).</summary>
+        bool IsValid { get; }
+    }
 
     public void AddEntry<T>(T data, string? name)
     {
@@ -29,25 +42,28 @@ public class Blackboard : IBlackboardAccessors
             name = Guid.NewGuid().ToString();
         }
 
-        if (!m_entries.TryGetValue(typeof(T), out List<(string Name, object? Data)>? list))
+        if (!m_entriesPerType.TryGetValue(typeof(T), out List<IEntry>? list))
         {
-            list = new List<(string Name, object? Data)>();
-            m_entries.Add(typeof(T), list);
+            list = new List<IEntry>();
+            m_entriesPerType.Add(typeof(T), list);
         }
 
-        list.Add((name, data));
+        list.Add(new Entry<T>(name, data));
     }
 
     public IEnumerable<T> GetDataEnumerable<T>()
     {
-        if (!m_entries.TryGetValue(typeof(T), out List<(string Name, object? Data)>? list))
+        if (!m_entriesPerType.TryGetValue(typeof(T), out List<IEntry>? list))
         {
             yield break;
         }
 
-        foreach ((string _, object? data) in list)
+        foreach (IEntry entry in list)
         {
-            yield return (T)data!;
+            if (entry.IsValid)
+            {
+                yield return (T)entry.Data;
+            }
         }
     }
 
@@ -59,28 +75,54 @@ public class Blackboard : IBlackboardAccessors
 
     public void ClearEntries<T>()
     {
-        if (m_entries.TryGetValue(typeof(T), out List<(string Name, object? Data)>? list))
+        if (m_entriesPerType.TryGetValue(typeof(T), out List<IEntry>? list))
         {
             list.Clear();
         }
     }
 
     /// <summary>Removes every entry of every type.</summary>
-    public void Clear() => m_entries.Clear();
+    public void Clear() => m_entriesPerType.Clear();
 
     private IEnumerable<T> Named<T>(string name)
     {
-        if (!m_entries.TryGetValue(typeof(T), out List<(string Name, object? Data)>? list))
+        if (!m_entriesPerType.TryGetValue(typeof(T), out List<IEntry>? list))
         {
             yield break;
         }
 
-        foreach ((string entryName, object? data) in list)
+        foreach (IEntry entry in list)
         {
-            if (string.Equals(entryName, name, StringComparison.OrdinalIgnoreCase))
+            if (entry.IsValid && string.Equals(entry.Name, name, StringComparison.OrdinalIgnoreCase))
             {
-                yield return (T)data!;
+                yield return (T)entry.Data;
             }
         }
+    }
+
+    /// <summary>
+    /// Entities are pooled: an entry keeps the id its entity had when stored, and once the entity was destroyed and
+    /// its object reused (another id, or none) the entry names a dead entity and is left out of every read.
+    /// </summary>
+    public sealed class Entry<T> : IEntry
+    {
+        private readonly string? m_entityId;
+
+        public Entry(string name, T data)
+        {
+            Name = name;
+            Data = data!;
+            m_entityId = (data as IEntity)?.Id;
+        }
+
+        public string Name { get; }
+
+        public T Data { get; }
+
+        object IEntry.Data => Data!;
+
+        public string? EntityId => m_entityId;
+
+        public bool IsValid => Data is not IEntity entity || (m_entityId is not null && string.Equals(entity.Id, m_entityId, StringComparison.Ordinal));
     }
 }

@@ -89,7 +89,17 @@ public abstract class AbstractGUIAnimationRef<T> : IAnimationRef
         Play(Animation, onEnd);
     }
 
-    public void Stop() => Animation?.StopAnimation(TrackName);
+    /// <summary>Back to the track's start, then stopped with its end callback, so a step waiting on the end completes.</summary>
+    public void Stop()
+    {
+        if (Animation is null)
+        {
+            return;
+        }
+
+        Animation.SetAnimationAtTime(TrackName, 0f, true, 0f, null);
+        Animation.StopAnimation(TrackName, true);
+    }
 
     protected abstract void Play(T animation, OnGUIAnimationEnd? onEnd);
 }

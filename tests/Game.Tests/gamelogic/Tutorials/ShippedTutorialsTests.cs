@@ -62,8 +62,8 @@ public sealed class ShippedTutorialsTests : ShippedContentTest, IDisposable
     public void TheCatalogueHoldsTheSampleAndADisabledTutorial()
     {
         TutorialsConfiguration catalogue = TutorialsConfiguration.Default!;
-        Assert.Equal(new[] { "SampleTutorial", "DisabledTutorial" }, TutorialsConfiguration.GetAllTutorialIds().Select(i => i.Id));
-        Assert.Equal(new[] { s_sample }, catalogue.GetEnabledTutorials());
+        Assert.Equal(new[] { "SampleTutorial", "DisabledTutorial", "FirstRoomTutorial" }, TutorialsConfiguration.GetAllTutorialIds().Select(i => i.Id));
+        Assert.Equal(new[] { s_sample, new TutorialId("FirstRoomTutorial") }, catalogue.GetEnabledTutorials());
         TutorialFlow flow = catalogue.GetTutorialDefinition(s_sample)!.FlowReferences![0].Value!;
         Assert.IsType<DebugLogStep>(flow.Steps![0]);
         Assert.Equal(1f, Assert.IsType<WaitStep>(flow.Steps[1]).Duration);

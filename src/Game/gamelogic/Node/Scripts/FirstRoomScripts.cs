@@ -5,7 +5,7 @@ using Delve.EntitySystem.Definitions;
 using Engine.SceneGraph;
 
 /// <summary>The run's first room: its reward interaction grants the hero's pending first level-ups through the level-up menu.</summary>
-public class FirstRoomScript : AdditionnalGameLogicScript
+public class FirstRoomScript : AdditionnalGameLogicScript, Delve.Tutorials.Utils.IFirstRoomLevelUpScript
 {
     public const string FirstRoomRewardInteraction = "FirstRoomReward";
     public const string DefaultAction = "DefaultAction";

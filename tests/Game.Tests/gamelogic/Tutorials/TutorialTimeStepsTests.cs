@@ -1,0 +1,135 @@
+using Delve.Framework.Utils;
+using Delve.Time;
+using Delve.Tutorials.Definitions;
+using Delve.Tutorials.Steps;
+using Engine.Curves;
+using Engine.Diagnostics;
+using Engine.Timing;
+using Game.Tests.core.Helpers;
+using Game.Tests.Core.Services;
+
+namespace Game.Tests.Gamelogic.Tutorials;
+
+/// <summary>Time-control steps against the real time manager, and the trigger wait.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class TutorialTimeStepsTests : HeadlessSceneTest
+{
+    private readonly LogCapture m_log = new();
+    private readonly Blackboard m_blackboard = new();
+    private readonly TutorialFlow m_flow = new() { Tutorial = new TutorialDefinition() };
+
+    public TutorialTimeStepsTests()
+    {
+        ProcessState.Reset();
+        FrameClock.TimeScale = 1f;
+    }
+
+    public override void Dispose()
+    {
+        m_log.Dispose();
+        ProcessState.Reset();
+        FrameClock.TimeScale = 1f;
+        base.Dispose();
+    }
+
+    private static TimeControlManager Time => TimeControlManager.Instance;
+
+    private bool Run(TutorialStep step)
+    {
+        bool completed = false;
+        step.Start(m_flow, () => completed = true, m_blackboard);
+        return completed;
+    }
+
+    private static TimeControlStep Instant(float target) =>
+        new() { TimeScaleModifier = new InstantTimeScaleModifier { TargetTimeScale = target } };
+
+    [Fact]
+    public void An_instant_freeze_completes_at_once_and_keeps_the_game_from_animating_time()
+    {
+        Assert.True(Run(Instant(0f)));
+        Assert.Equal(0f, FrameClock.TimeScale);
+        Assert.True(Time.IsLocked);
+
+        Time.PlayTimeAnimation(0.1f, 1f, Curve.Linear(0f, 1f, 1f, 0f));
+        Time.Lock(false, 0);
+        Host.Step();
+        Assert.False(Time.IsAnimating);
+        Assert.Equal(0f, FrameClock.TimeScale);
+        Assert.True(Time.IsLocked);
+    }
+
+    [Fact]
+    public void The_reset_reads_the_oldest_remembered_scale_and_plays_no_curve_when_it_was_normal_speed()
+    {
+        Run(Instant(0.3f));
+        Run(Instant(0f));
+        Assert.Equal([1f, 0.3f], m_blackboard.GetDataEnumerable<BlackboardTimeScaleEntry>().Select(e => e.TimescaleBefore));
+
+        Assert.True(Run(new ResetTimeControlStep { ResetCurveName = "In" }));
+
+        Assert.Equal(1f, FrameClock.TimeScale);
+        Assert.False(Time.IsLocked);
+        Assert.False(Time.IsAnimating);
+        Assert.Empty(m_blackboard.GetDataEnumerable<BlackboardTimeScaleEntry>());
+    }
+
+    [Fact]
+    public void A_reset_with_an_unknown_curve_logs_and_completes_with_time_restored_and_the_entries_cleared()
+    {
+        FrameClock.TimeScale = 0.5f;
+        Run(Instant(0f));
+
+        Assert.True(Run(new ResetTimeControlStep { ResetCurveName = "NoSuchCurve" }));
+
+        Assert.Equal(1f, FrameClock.TimeScale);
+        Assert.False(Time.IsLocked);
+        Assert.Empty(m_blackboard.GetDataEnumerable<BlackboardTimeScaleEntry>());
+        Assert.Contains(m_log.Messages(LogLevel.Error), line => line.Contains("Anim NoSuchCurve not found for time control", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_return_to_the_main_menu_releases_a_time_lock_no_game_code_could_release()
+    {
+        Run(Instant(0f));
+        TutorialChanges.RevertAll();
+        Assert.Equal(1f, FrameClock.TimeScale);
+        Assert.False(Time.IsLocked);
+    }
+
+    [Fact]
+    public void A_trigger_that_fires_inside_its_registration_completes_the_wait_and_is_unregistered()
+    {
+        var trigger = new FiringTrigger();
+        Assert.True(Run(new WaitForTriggerStep { Trigger = trigger }));
+        Assert.Equal(1, trigger.Unregistrations);
+    }
+
+    [Fact]
+    public void A_trigger_firing_while_the_condition_fails_is_ignored_and_one_while_it_holds_completes_the_wait()
+    {
+        var trigger = new ManualTrigger();
+        var wait = new WaitForTriggerStep { Trigger = trigger, Condition = new FixedCondition(false) };
+        bool completed = false;
+        wait.Start(m_flow, () => completed = true, m_blackboard);
+        trigger.Raise();
+        wait.Update(0.1f);
+        Assert.False(completed);
+
+        wait.Condition = new FixedCondition(true);
+        trigger.Raise();
+        Assert.True(completed);
+        Assert.Equal(1, trigger.Unregistrations);
+    }
+
+    private sealed class FiringTrigger : TriggerDefinition
+    {
+        public int Unregistrations;
+
+        public override string Label => "Fires at once";
+
+        protected override void CoreRegister() => Fire();
+
+        protected override void CoreUnregister() => Unregistrations++;
+    }
+}

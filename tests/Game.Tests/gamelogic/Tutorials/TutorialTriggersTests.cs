@@ -1,0 +1,105 @@
+using Delve.Combat;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Accessors;
+using Delve.EntitySystem.Definitions;
+using Delve.Events.Entity;
+using Delve.Tutorials.Definitions;
+using Delve.Tutorials.Steps.UiAnimation;
+using Delve.Tutorials.Triggers;
+using Delve.UI;
+using Delve.Framework.GUIAnimation;
+using Game.Tests.Entities.Physics;
+
+namespace Game.Tests.Gamelogic.Tutorials;
+
+/// <summary>The player's action trigger on a real entity's events, and the animation players.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class TutorialTriggersTests : IDisposable
+{
+    private readonly EntityPhysicsTestContext m_entities = new();
+
+    public void Dispose() => m_entities.Dispose();
+
+    private static void RaiseAction(Entity player, ActionStatus status, params string[] tags) =>
+        player.Event.Trigger(EntityEventHooks.OnActionStatusChanged, "Dash", "Main", new List<string>(tags), status);
+
+    [Theory]
+    [InlineData(ActionStatus.Ended, new[] { "Dash", "Skill" }, false)]
+    [InlineData(ActionStatus.None, new[] { "Dash" }, false)]
+    [InlineData(ActionStatus.Started, new[] { "Skill" }, false)]
+    [InlineData(ActionStatus.Started, new[] { "Dash", "Skill" }, true)]
+    public void A_player_action_fires_with_a_counted_status_and_a_listed_tag(ActionStatus status, string[] tags, bool fires)
+    {
+        var trigger = new OnPlayerStartedAction { Tags = ["Dash"] };
+        int firings = 0;
+        trigger.Register(() => firings++, new TutorialDefinition());
+
+        // Registered before the player exists: it subscribes at the first update at which there is one.
+        Assert.False(trigger.IsTriggerRegistered);
+        Entity player = m_entities.Spawn(new PhysicsComponentParameters());
+        GameEntityManager.Instance.DefineEntityAsPlayer(player);
+        trigger.ManualUpdate(0.016f);
+        Assert.True(trigger.IsTriggerRegistered);
+
+        RaiseAction(player, status, tags);
+        Assert.Equal(fires ? 1 : 0, firings);
+
+        // Once per registration: a second matching action fires only when the first did not.
+        RaiseAction(player, ActionStatus.Launched, "Dash");
+        Assert.Equal(1, firings);
+
+        trigger.Unregister();
+        Assert.False(trigger.IsTriggerRegistered);
+        Assert.False(trigger.HasEnteredAlready);
+        RaiseAction(player, ActionStatus.Started, "Dash");
+        Assert.Equal(1, firings);
+    }
+
+    [Fact]
+    public void Waiting_some_seconds_completes_the_step_then_stops_the_animation_when_asked()
+    {
+        var animation = new RecordingAnimation();
+        var player = new PlayAndWaitXseconds { Duration = 2f, StopAnimationAfterWait = true };
+        var journal = new List<string>();
+        player.Play(animation, () => journal.Add("completed"));
+        player.Update(1.5f);
+        Assert.Empty(journal);
+
+        player.Update(0.6f);
+        Assert.Equal(["play", "completed", "stop"], animation.Journal.Take(1).Concat(journal).Concat(animation.Journal.Skip(1)));
+    }
+
+    [Fact]
+    public void Stopping_an_animation_a_step_waits_on_completes_that_step_and_playing_nothing_is_refused()
+    {
+        var animation = new RecordingAnimation();
+        bool completed = false;
+        new PlayAndWaitAnimationEnd().Play(animation, () => completed = true);
+        Assert.False(completed);
+        animation.Stop();
+        Assert.True(completed);
+
+        Assert.Throws<ArgumentNullException>(() => new PlayAndForget().Play(null, () => { }));
+    }
+
+    private sealed class RecordingAnimation : IAnimationRef
+    {
+        private OnGUIAnimationEnd? m_onEnd;
+
+        public List<string> Journal { get; } = new();
+
+        public string Name => "Pulse";
+
+        public void Play(OnGUIAnimationEnd? onEnd)
+        {
+            Journal.Add("play");
+            m_onEnd = onEnd;
+        }
+
+        public void Stop()
+        {
+            Journal.Add("stop");
+            m_onEnd?.Invoke("Track");
+        }
+    }
+}
