@@ -52,8 +52,10 @@ public struct Color : IEquatable<Color>
     /// <summary>The same colour with alpha replaced.</summary>
     public readonly Color WithAlpha(float alpha) => new(r, g, b, alpha);
 
-    /// <summary>Interpolates every channel, t clamped to [0, 1].</summary>
-    /// <summary>The opaque colour of hue <paramref name="h"/>, saturation <paramref name="s"/> and value <paramref name="v"/>, each 0 to 1.</summary>
+    /// <summary>
+    /// The opaque colour of hue <paramref name="h"/> (wrapped to 0..1), saturation <paramref name="s"/> and value
+    /// <paramref name="v"/>; a value above 1 is kept, so the colour brightens past white.
+    /// </summary>
     public static Color FromHsv(float h, float s, float v)
     {
         float hue = (h - MathF.Floor(h)) * 6f;
@@ -73,6 +75,31 @@ public struct Color : IEquatable<Color>
         };
     }
 
+    /// <summary>Hue, saturation and value of <paramref name="c"/>, each 0..1 for channels in 0..1; alpha is ignored.</summary>
+    public static void ToHsv(Color c, out float h, out float s, out float v)
+    {
+        float max = MathF.Max(c.r, MathF.Max(c.g, c.b));
+        float min = MathF.Min(c.r, MathF.Min(c.g, c.b));
+        float delta = max - min;
+        v = max;
+        s = max > 0f ? delta / max : 0f;
+        if (delta <= 0f)
+        {
+            h = 0f;
+            return;
+        }
+
+        h = max == c.r ? (c.g - c.b) / delta
+            : max == c.g ? 2f + ((c.b - c.r) / delta)
+            : 4f + ((c.r - c.g) / delta);
+        h /= 6f;
+        if (h < 0f)
+        {
+            h += 1f;
+        }
+    }
+
+    /// <summary>Interpolates every channel, t clamped to [0, 1].</summary>
     public static Color Lerp(Color from, Color to, float t) => LerpUnclamped(from, to, MathX.Clamp01(t));
 
     public static Color LerpUnclamped(Color from, Color to, float t) =>

@@ -101,68 +101,15 @@ public class VisualEventFloorSettings : DataSheetRoot
 
         public Color Transform(Color color)
         {
-            ToHsv(color, out float h, out float s, out float v);
+            Color.ToHsv(color, out float h, out float s, out float v);
             h = (h + Hue) % 1f;
             if (h < 0f)
             {
                 h += 1f;
             }
 
-            Color result = FromHsv(h, s * Saturation, v * Vibrance);
+            Color result = Color.FromHsv(h, s * Saturation, v * Vibrance);
             return new Color(result.r, result.g, result.b, color.a * Alpha);
-        }
-
-        private static void ToHsv(Color c, out float h, out float s, out float v)
-        {
-            float max = Math.Max(c.r, Math.Max(c.g, c.b));
-            float min = Math.Min(c.r, Math.Min(c.g, c.b));
-            float delta = max - min;
-            v = max;
-            s = max > 0f ? delta / max : 0f;
-            if (delta <= 0f)
-            {
-                h = 0f;
-                return;
-            }
-
-            if (max == c.r)
-            {
-                h = (c.g - c.b) / delta;
-            }
-            else if (max == c.g)
-            {
-                h = 2f + ((c.b - c.r) / delta);
-            }
-            else
-            {
-                h = 4f + ((c.r - c.g) / delta);
-            }
-
-            h /= 6f;
-            if (h < 0f)
-            {
-                h += 1f;
-            }
-        }
-
-        // Not clamped: a value above 1 stays above 1.
-        private static Color FromHsv(float h, float s, float v)
-        {
-            float sector = h * 6f;
-            int i = (int)MathF.Floor(sector) % 6;
-            float f = sector - MathF.Floor(sector);
-            float p = v * (1f - s);
-            float q = v * (1f - (s * f));
-            float t = v * (1f - (s * (1f - f)));
-            return i switch
-            {
-                0 => new Color(v, t, p, 1f),
-                1 => new Color(q, v, p, 1f),
-                2 => new Color(p, v, t, 1f),
-                3 => new Color(p, q, v, 1f),
-                4 => new Color(t, p, v, 1f),
-                _ => new Color(v, p, q, 1f),
-            };
         }
     }
 }

@@ -227,7 +227,7 @@ public sealed class EntityVFXManagerTests : IDisposable
 
         var colorize = new SceneObject("Hue").AddComponent<DelveVFXColorize>();
         colorize.HueAdjustment = 0.2f;
-        DelveVFXColorize.ToHsv(colorize.TransformColor(Color.FromHsv(0.9f, 1f, 1f), Color.White), out float hue, out _, out _);
+        Color.ToHsv(colorize.TransformColor(Color.FromHsv(0.9f, 1f, 1f), Color.White), out float hue, out _, out _);
         Assert.Equal(0.1f, hue, 3);
     }
 

@@ -81,46 +81,12 @@ public class DelveVFXColorize : Behaviour
     public Color TransformColor(Color color, Color tint)
     {
         Color multiplied = new(color.r * tint.r, color.g * tint.g, color.b * tint.b, 1f);
-        ToHsv(multiplied, out float h, out float s, out float v);
+        Color.ToHsv(multiplied, out float h, out float s, out float v);
         h += HueAdjustment;
         h = Math.Clamp(h - MathF.Floor(h), 0f, 1f);
         s += SaturationAdjustment;
         v += VibranceAdjustment;
         return FromHsv(h, s, v);
-    }
-
-    /// <summary>Hue, saturation and value of <paramref name="c"/>, each 0..1 for colours in 0..1.</summary>
-    public static void ToHsv(Color c, out float h, out float s, out float v)
-    {
-        float max = MathF.Max(c.r, MathF.Max(c.g, c.b));
-        float min = MathF.Min(c.r, MathF.Min(c.g, c.b));
-        float delta = max - min;
-        v = max;
-        s = max > 0f ? delta / max : 0f;
-        if (delta <= 0f)
-        {
-            h = 0f;
-            return;
-        }
-
-        if (max == c.r)
-        {
-            h = (c.g - c.b) / delta;
-        }
-        else if (max == c.g)
-        {
-            h = 2f + ((c.b - c.r) / delta);
-        }
-        else
-        {
-            h = 4f + ((c.r - c.g) / delta);
-        }
-
-        h /= 6f;
-        if (h < 0f)
-        {
-            h += 1f;
-        }
     }
 
     // Values above 1 stay: a value raised past 1 brightens the colour beyond white.
