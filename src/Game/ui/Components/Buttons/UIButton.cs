@@ -209,4 +209,19 @@ public class UIButton : ManualOnScreenControl, IPointerDownHandler, IPointerUpHa
             }
         }
     }
+
+    /// <summary>Subscribes <paramref name="handler"/> to the button's clicks, or with <paramref name="bind"/> false only unsubscribes it; never twice.</summary>
+    public static void BindClick(UIButton? button, Action handler, bool bind)
+    {
+        if (button is null)
+        {
+            return;
+        }
+
+        button.OnClick -= handler;
+        if (bind)
+        {
+            button.OnClick += handler;
+        }
+    }
 }

@@ -822,25 +822,12 @@ public class MenuPause : Menu, IMenuPause
 
     private void BindButtons(bool bind)
     {
-        Bind(m_goToSettingsButton, OnSettingsButtonClicked, bind);
-        Bind(m_goToStatsButton, OnStatButtonClicked, bind);
-        Bind(m_goToQuestsButton, OnQuestsButtonClicked, bind);
-        Bind(m_petButton, OnPetClicked, bind);
+        UIButton.BindClick(m_goToSettingsButton, OnSettingsButtonClicked, bind);
+        UIButton.BindClick(m_goToStatsButton, OnStatButtonClicked, bind);
+        UIButton.BindClick(m_goToQuestsButton, OnQuestsButtonClicked, bind);
+        UIButton.BindClick(m_petButton, OnPetClicked, bind);
     }
 
-    private static void Bind(UIButton? button, Action handler, bool bind)
-    {
-        if (button is null)
-        {
-            return;
-        }
-
-        button.OnClick -= handler;
-        if (bind)
-        {
-            button.OnClick += handler;
-        }
-    }
 
     private static HUDManager? HUDManagerAccess() => HUDManager.IsCreated() ? HUDManager.Instance : null;
 

@@ -297,29 +297,16 @@ public class MenuSettings : Menu
 
     private void BindButtons(bool bind)
     {
-        Bind(m_saveButton, OnSaveButtonPressed, bind);
-        Bind(m_cancelButton, OnCancelButtonPressed, bind);
-        Bind(m_resetButton, OnResetButtonPressed, bind);
-        Bind(m_quitButton, OnQuitButtonPressed, bind);
-        Bind(m_creditButton, OnCreditButtonPressed, bind);
-        Bind(m_backCreditButton, OnBackCreditButtonPressed, bind);
-        Bind(m_deleteSaveButton, OnDeleteSaveButtonPressed, bind);
-        Bind(m_returnToMainMenuButton, OnReturnMainMenuButtonPressed, bind);
+        UIButton.BindClick(m_saveButton, OnSaveButtonPressed, bind);
+        UIButton.BindClick(m_cancelButton, OnCancelButtonPressed, bind);
+        UIButton.BindClick(m_resetButton, OnResetButtonPressed, bind);
+        UIButton.BindClick(m_quitButton, OnQuitButtonPressed, bind);
+        UIButton.BindClick(m_creditButton, OnCreditButtonPressed, bind);
+        UIButton.BindClick(m_backCreditButton, OnBackCreditButtonPressed, bind);
+        UIButton.BindClick(m_deleteSaveButton, OnDeleteSaveButtonPressed, bind);
+        UIButton.BindClick(m_returnToMainMenuButton, OnReturnMainMenuButtonPressed, bind);
     }
 
-    private static void Bind(UIButton? button, Action handler, bool bind)
-    {
-        if (button is null)
-        {
-            return;
-        }
-
-        button.OnClick -= handler;
-        if (bind)
-        {
-            button.OnClick += handler;
-        }
-    }
 
     /// <summary>What the caller asks of the settings page.</summary>
     public class MenuSettingsSetupData
