@@ -8,6 +8,7 @@ using Delve.Rewards.Definitions;
 using Delve.UI.ComponentData;
 using Delve.UI.Components;
 using Delve.UI.Data.Menu;
+using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Engine.Mathematics;
 using Engine.SceneGraph;
@@ -201,7 +202,37 @@ public sealed class ShopMenuTests : IDisposable
 
         item.m_currencyButton.Trigger();
         Assert.Equal([(2, Hero.Id, false)], requests);
+        Assert.Empty(m_boot.Problems);
         Hero.Event.Unregister(witness);
+    }
+
+    [Fact]
+    public void The_shipped_shop_compares_a_picked_weapon_with_both_hands_and_the_hand_picked_asks_for_the_trade()
+    {
+        MenuShop shop = MenuManager.Instance.GetMenu<MenuShop>()!;
+        Hero.GetComponent<ICurrenciesComponent>()!.AddCurrency(Coins, 100);
+        var requests = new List<(int Index, string Buyer, bool Secondary)>();
+        var witness = new Witness();
+        Hero.Event.Register(witness, [Hero.Event.NewHook<int, string, bool>(EntityEventHooks.OnShopTradeRequest, (index, buyer, secondary) => requests.Add((index, buyer, secondary)))]);
+        MenuManager.Instance.ShowMenu(MenuId.Shop, [Data(Trade(0, Sword(), 10), Trade(1, new CurrencyReward { Currency = Coins, Amount = 5 }, 20), Trade(2, Sword(), 30))]);
+        m_boot.Host.RunFrames(40);
+
+        Assert.Equal((2, 1), (shop.CurrentLayout!.UIShopGearTrades.Length, shop.CurrentLayout.UIShopItemTrades.Length));
+        Assert.Equal(1, shop.m_stallLayouts.Count(layout => layout.Container!.ActiveSelf));
+        var gear = (UIShopGearTrade)shop.CurrentLayout.UIShopGearTrades[1];
+        Assert.False(gear.m_boughtMask!.Enabled);
+        gear.m_currencyButton!.Trigger();
+
+        Assert.True(shop.m_gearSelectionContainer!.ActiveSelf);
+        Assert.True(shop.m_weaponSelectionContainer!.ActiveSelf);
+        Assert.Same(Sword().Gear, shop.m_newWeaponPanel!.GearData!.Gear);
+        shop.m_secondaryWeaponPanel!.m_button!.Trigger();
+
+        Assert.Equal([(2, Hero.Id, true)], requests);
+        Assert.False(shop.m_gearSelectionContainer.ActiveSelf);
+        Hero.Event.Unregister(witness);
+        MenuManager.Instance.HideCurrentMenu();
+        Assert.Empty(m_boot.Problems);
     }
 
     private sealed class Witness : IEventReceiver
