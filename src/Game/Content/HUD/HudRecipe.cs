@@ -151,7 +151,7 @@ public static class HudRecipe
         return bar;
     }
 
-    private static UIResurection Resurection(SceneObject parent)
+    internal static UIResurection Resurection(SceneObject parent)
     {
         Image picto = UiParts.AddImage(parent, "Resurection", PlaceholderColors.BarFill);
         UiParts.Place(picto.UiRect, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(390f, -20f), new Vector2(28f, 28f));

@@ -272,6 +272,9 @@ internal static class MenuMapRecipe
         screen.BonusText = UiParts.AddText(screen.BonusPanel, "Text", 18f, TextAlignment.Left);
         screen.NodeNumberPanel = UiParts.Child(panel, "NodeNumber");
         screen.NodeNumber = UiParts.AddText(screen.NodeNumberPanel, "Text", 18f, TextAlignment.Left);
+        screen.HealthBar = Delve.Content.HUD.HudRecipe.CombinedBar(obj, "HealthBar", new Vector2(20f, -20f), new Vector2(360f, 28f), new Color(0.8f, 0.15f, 0.15f, 1f));
+        screen.Resurection = Delve.Content.HUD.HudRecipe.Resurection(obj);
+        screen.BuffsCollection = BuffsRow(obj);
         screen.ZoomInButton = Button(obj, "ZoomIn", new Vector2(-20f, 140f));
         screen.ZoomOutButton = Button(obj, "ZoomOut", new Vector2(-20f, 80f));
         screen.FocusButton = Button(obj, "Focus", new Vector2(-20f, 200f));
@@ -280,6 +283,23 @@ internal static class MenuMapRecipe
         screen.ChamberlinButton.OnClick += screen.OpenChamberlinMenu;
         obj.SetActive(false);
         return screen;
+    }
+
+    /// <summary>The hero's lasting effects under the health bar, one pooled icon each.</summary>
+    private static Delve.UI.Components.UIBuffsCollection BuffsRow(SceneObject parent)
+    {
+        SceneObject row = UiParts.Child(parent, "Buffs");
+        UiParts.Place(row.AddComponent<UiRect>(), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(20f, -56f), new Vector2(360f, 36f));
+        Delve.UI.Components.UIBuffsCollection buffs = row.AddComponent<Delve.UI.Components.UIBuffsCollection>();
+        Image icon = UiParts.AddImage(parent, "BuffIconTemplate", Color.White);
+        icon.UiRect.SizeDelta = new Vector2(32f, 32f);
+        Delve.UI.Components.UIBuff buff = icon.SceneObject.AddComponent<Delve.UI.Components.UIBuff>();
+        buff.m_icon = icon;
+        buff.m_countText = UiParts.AddText(icon.SceneObject, "Count", 14f, TextAlignment.Right);
+        buff.m_countContainer = buff.m_countText.SceneObject;
+        icon.SceneObject.SetActive(false);
+        buffs.m_uiBuffTemplate = icon.SceneObject;
+        return buffs;
     }
 
     private static UIMenuMapSpawnScreen SpawnScreen(SceneObject menu, SceneObject templates)

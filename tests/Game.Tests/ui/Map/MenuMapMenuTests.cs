@@ -49,6 +49,53 @@ public sealed class MenuMapMenuTests : IDisposable
 
     private void WaitInteractive() => RunUntil(() => Map.State == MenuState.Open && !Map.IsBusy && Map.Controls!.IsInputEnabled);
 
+    private static UIMenuMapRunScreen RunScreen => Map.Panels!.RunScreen!;
+
+    private static Delve.Combat.CombatEffect Effect(Delve.EntitySystem.Entity hero, string name, bool endless)
+    {
+        Delve.Combat.Definitions.CombatEffectData data = Game.Tests.Combat.Effects.Effects.Sheet(new Delve.Combat.Definitions.EmptyCombatEffectParameters(), name, endless ? 0f : 30f);
+        data.Endless = endless;
+        data.DisplayableInUI = true;
+        return Game.Tests.Combat.Effects.Effects.Make<Game.Tests.Combat.Effects.CombatEffectManagerTests.ProbeEffect>(data, Game.Tests.Combat.Effects.Effects.ContextOf(hero.Combat, hero.Combat));
+    }
+
+    [Fact]
+    public void The_run_screen_shows_the_heros_health_and_only_his_lasting_effects()
+    {
+        Delve.EntitySystem.Entity hero = Delve.EntitySystem.Accessors.GameEntityManager.GetPlayer()!;
+        hero.Stats.CurrentHealth = hero.Stats.MaxHealth / 2f;
+        var effects = hero.GetComponent<Delve.EntitySystem.Definitions.ICombatEffectTargetComponent>()!;
+        Assert.True(effects.ApplyEffect(Effect(hero, "Ward", endless: true)));
+        Assert.True(effects.ApplyEffect(Effect(hero, "Haste", endless: false)));
+        m_boot.Host.RunFrames(2);
+
+        OpenRun();
+        WaitInteractive();
+
+        UICombinedProgressBar bar = RunScreen.HealthBar!;
+        string max = bar.FormatNumber(hero.Stats.MaxHealth);
+        Assert.Equal((bar.FormatNumber(hero.Stats.MaxHealth / 2f), max), (bar.CurrentValueText!.Text, bar.MaxValueText!.Text));
+        Assert.Equal(["Ward"], RunScreen.BuffsCollection!.m_uiBuffs.Select(buff => buff.EffectId));
+        Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
+    public void After_the_hero_has_left_the_run_screen_shows_the_health_he_left_with()
+    {
+        Delve.EntitySystem.Entity hero = Delve.EntitySystem.Accessors.GameEntityManager.GetPlayer()!;
+        hero.Stats.CurrentHealth = 30f;
+        float maxHealth = hero.Stats.MaxHealth;
+        hero.Dispose();
+
+        OpenRun();
+        WaitInteractive();
+
+        UICombinedProgressBar bar = RunScreen.HealthBar!;
+        Assert.Equal(("30", bar.FormatNumber(maxHealth)), (bar.CurrentValueText!.Text, bar.MaxValueText!.Text));
+        Assert.Empty(RunScreen.BuffsCollection!.m_uiBuffs);
+        Assert.Contains("Could not find Player entity.", m_boot.Problems);
+    }
+
     [Fact]
     public void Quit_is_ignored_on_the_run_map_and_closes_the_spawn_map()
     {
