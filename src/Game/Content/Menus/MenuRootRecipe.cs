@@ -49,6 +49,7 @@ internal static class MenuRootRecipe
         pause.HudState = Delve.UI.HUD.HUDManager.HUDState.GameplayHidden;
         NarrationMenusRecipe.Build(root);
         MenuMapRecipe.Build(root);
+        ShopMenuRecipe.Build(root);
 
         AddPopup(root, PopupId.OneOption, 1);
         AddPopup(root, PopupId.TwoOptions, 2);

@@ -8,16 +8,18 @@ using Delve.Rewards.Definitions;
 using Delve.UI.ComponentData;
 using Delve.UI.Components;
 using Delve.UI.Data.Menu;
+using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Engine.Mathematics;
 using Engine.SceneGraph;
+using Engine.Text;
 using Engine.UI;
 using Game.Tests.Core.Startup;
 using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.ui.Menus;
 
-/// <summary>The shop menu's stall over the booted hero, with slots standing for the gear and item trade cards.</summary>
+/// <summary>The shop menu's stall over the booted hero, with gear and item trade cards.</summary>
 [Collection(GameStateCollection.Name)]
 public sealed class ShopMenuTests : IDisposable
 {
@@ -72,17 +74,34 @@ public sealed class ShopMenuTests : IDisposable
         var obj = new SceneObject(gear ? "GearSlot" : "ItemSlot");
         obj.Transform.SetParent(container.Transform, false);
         obj.AddComponent<Image>().Color = new Color(1f, 0.5f, 0.2f, 1f);
-        var button = new SceneObject("Price");
-        button.Transform.SetParent(obj.Transform, false);
-        UICurrencyButton price = button.AddComponent<UICurrencyButton>();
+        UICurrencyButton price = Child(obj, "Price").AddComponent<UICurrencyButton>();
+        price.m_currencyText = Child(price.SceneObject, "Amount").AddComponent<TextBlock>();
         if (gear)
         {
-            obj.AddComponent<GearSlot>().m_currencyButton = price;
+            UIGearCardFull card = Child(obj, "Card").AddComponent<UIGearCardFull>();
+            card.m_uiGearIdentity = Child(card.SceneObject, "Identity").AddComponent<UIGearIdentity>();
+            card.m_uiGearIdentity.m_name = Child(card.m_uiGearIdentity.SceneObject, "Name").AddComponent<TextBlock>();
+            UIShopGearTrade trade = obj.AddComponent<UIShopGearTrade>();
+            trade.m_currencyButton = price;
+            trade.m_gearCard = card;
         }
         else
         {
-            obj.AddComponent<ItemSlot>().m_currencyButton = price;
+            UIItemCard card = Child(obj, "Card").AddComponent<UIItemCard>();
+            card.NameText = Child(card.SceneObject, "Name").AddComponent<TextBlock>();
+            card.ValueText = Child(card.SceneObject, "Value").AddComponent<TextBlock>();
+            card.IconImage = Child(card.SceneObject, "Icon").AddComponent<Image>();
+            UIShopItemTrade trade = obj.AddComponent<UIShopItemTrade>();
+            trade.m_currencyButton = price;
+            trade.m_itemCard = card;
         }
+    }
+
+    private static SceneObject Child(SceneObject parent, string name)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent.Transform, false);
+        return obj;
     }
 
     private static UITradeData Trade(int index, IRewardType bought, int price, int stock = 1) => new()
@@ -124,6 +143,35 @@ public sealed class ShopMenuTests : IDisposable
     }
 
     [Fact]
+    public void Each_card_shows_its_goods_and_price_and_a_locked_trade_shows_sold_out_whatever_its_stock()
+    {
+        MenuShop shop = Shop((2, 1));
+        Hero.GetComponent<ICurrenciesComponent>()!.AddCurrency(Coins, 100);
+        var coins = new CurrencyReward { Currency = Coins, Amount = 5 };
+        UITradeData locked = Trade(1, Sword(), 20, stock: 3);
+        locked.IsTradeLocked = true;
+
+        shop.SetupData([Data(Trade(0, Sword(), 10), locked, Trade(2, coins, 30))]);
+
+        var gears = shop.m_stallLayouts[0].UIShopGearTrades.Cast<UIShopGearTrade>().ToArray();
+        var item = (UIShopItemTrade)shop.m_stallLayouts[0].UIShopItemTrades[0];
+        Gear sword = Sword().Gear!;
+        Assert.Same(sword, gears[0].GearData!.Gear);
+        Assert.Equal(sword.LocalizedName?.GetMessage() ?? string.Empty, gears[0].m_gearCard!.m_uiGearIdentity!.m_name!.Text);
+        Assert.NotEmpty(gears[0].m_gearCard!.m_uiGearIdentity!.m_name!.Text);
+        Assert.NotEmpty(item.m_itemCard!.NameText!.Text);
+        Assert.Equal("10", gears[0].m_currencyButton!.m_currencyText!.Text);
+        Assert.False(gears[0].IsDark);
+        Assert.Equal(0, gears[1].Stock);
+        Assert.True(gears[1].IsDark);
+        Assert.True(gears[1].m_currencyButton!.SoldOut);
+        Assert.Equal(coins.BuyableName ?? string.Empty, item.m_itemCard!.NameText!.Text);
+        Assert.Equal("5", item.m_itemCard.ValueText!.Text);
+        Assert.Equal("30", item.m_currencyButton!.m_currencyText!.Text);
+        Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
     public void Only_three_trades_fill_the_stall_and_an_unknown_trade_index_changes_nothing()
     {
         MenuShop shop = Shop((2, 1));
@@ -154,27 +202,41 @@ public sealed class ShopMenuTests : IDisposable
 
         item.m_currencyButton.Trigger();
         Assert.Equal([(2, Hero.Id, false)], requests);
+        Assert.Empty(m_boot.Problems);
         Hero.Event.Unregister(witness);
+    }
+
+    [Fact]
+    public void The_shipped_shop_compares_a_picked_weapon_with_both_hands_and_the_hand_picked_asks_for_the_trade()
+    {
+        MenuShop shop = MenuManager.Instance.GetMenu<MenuShop>()!;
+        Hero.GetComponent<ICurrenciesComponent>()!.AddCurrency(Coins, 100);
+        var requests = new List<(int Index, string Buyer, bool Secondary)>();
+        var witness = new Witness();
+        Hero.Event.Register(witness, [Hero.Event.NewHook<int, string, bool>(EntityEventHooks.OnShopTradeRequest, (index, buyer, secondary) => requests.Add((index, buyer, secondary)))]);
+        MenuManager.Instance.ShowMenu(MenuId.Shop, [Data(Trade(0, Sword(), 10), Trade(1, new CurrencyReward { Currency = Coins, Amount = 5 }, 20), Trade(2, Sword(), 30))]);
+        m_boot.Host.RunFrames(40);
+
+        Assert.Equal((2, 1), (shop.CurrentLayout!.UIShopGearTrades.Length, shop.CurrentLayout.UIShopItemTrades.Length));
+        Assert.Equal(1, shop.m_stallLayouts.Count(layout => layout.Container!.ActiveSelf));
+        var gear = (UIShopGearTrade)shop.CurrentLayout.UIShopGearTrades[1];
+        Assert.False(gear.m_boughtMask!.Enabled);
+        gear.m_currencyButton!.Trigger();
+
+        Assert.True(shop.m_gearSelectionContainer!.ActiveSelf);
+        Assert.True(shop.m_weaponSelectionContainer!.ActiveSelf);
+        Assert.Same(Sword().Gear, shop.m_newWeaponPanel!.GearData!.Gear);
+        shop.m_secondaryWeaponPanel!.m_button!.Trigger();
+
+        Assert.Equal([(2, Hero.Id, true)], requests);
+        Assert.False(shop.m_gearSelectionContainer.ActiveSelf);
+        Hero.Event.Unregister(witness);
+        MenuManager.Instance.HideCurrentMenu();
+        Assert.Empty(m_boot.Problems);
     }
 
     private sealed class Witness : IEventReceiver
     {
         public IEnumerable<EntityEventHandler> GetListenedEvents() => [];
-    }
-}
-
-/// <summary>Stands for the gear trade card.</summary>
-public sealed class GearSlot : UIShopTrade<UIGearExtendedData>
-{
-    public override void SetBuyable(UIGearExtendedData data)
-    {
-    }
-}
-
-/// <summary>Stands for the item trade card.</summary>
-public sealed class ItemSlot : UIShopTrade<UIItemData>
-{
-    public override void SetBuyable(UIItemData data)
-    {
     }
 }

@@ -290,7 +290,8 @@ public class MenuShop : Menu, IMenuShop, IEventReceiver
         m_gearSelectionContainer?.SetActive(true);
         m_weaponSelectionContainer?.SetActive(weapon);
         m_armorSelectionContainer?.SetActive(!weapon);
-        IEquipmentData? equipment = player.GetComponent<IEquipmentData>();
+        // The gear component is what the hero wears: equipment is not a component of its own.
+        player.TryGetComponent(out IGearComponent? equipment);
         GearSlot? gearSlot = offered?.GearSlot;
         UIGearExtendedData? Worn(bool secondary) =>
             gearSlot is null ? null : UIDataHelper.ConvertToUIGearData(equipment?.GetEquipedGear(gearSlot, secondary));
@@ -314,7 +315,11 @@ public class MenuShop : Menu, IMenuShop, IEventReceiver
             return;
         }
 
-        var args = new DelveGenericEventArg<int, string, bool> { Arg1 = tradeIndex, Arg2 = m_data?.BuyerId ?? string.Empty, Arg3 = secondary };
+        // From the pool: the trigger hands the argument back to it.
+        var args = player.Event.GetEventArg<DelveGenericEventArg<int, string, bool>>();
+        args.Arg1 = tradeIndex;
+        args.Arg2 = m_data?.BuyerId ?? string.Empty;
+        args.Arg3 = secondary;
         player.Event.TriggerThisAndBroadcast(EntityEventHooks.OnShopTradeRequest, args);
     }
 

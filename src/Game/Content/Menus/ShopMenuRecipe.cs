@@ -1,0 +1,120 @@
+using System.Numerics;
+using Delve.Content.Placeholders;
+using Delve.UI.Components;
+using Delve.UI.Definitions;
+using Delve.UI.Menu;
+using Engine.Mathematics;
+using Engine.SceneGraph;
+using Engine.Text;
+using Engine.UI;
+using static Delve.Content.Menus.RunMenusParts;
+
+namespace Delve.Content.Menus;
+
+/// <summary>
+/// The shop menu ("Shop"): one stall per mix of three gear and item trades, each slot a card over its price,
+/// and the gear selection that compares a bought gear with what the hero wears.
+/// </summary>
+internal static class ShopMenuRecipe
+{
+    public const float SlotSpacing = 380f;
+
+    // Every mix of the three trades: gears first, then items.
+    public static readonly (int Gears, int Items)[] StallMixes = [(3, 0), (2, 1), (1, 2), (0, 3)];
+
+    private static readonly Vector2 SlotSize = new(340f, 480f);
+
+    public static MenuShop Build(SceneObject root)
+    {
+        SceneObject obj = MenuObject(root, MenuId.Shop);
+        MenuShop menu = WithTracks(obj.AddComponent<MenuShop>());
+        menu.m_stallLayouts = StallMixes.Select(mix => Stall(obj, mix.Gears, mix.Items)).ToArray();
+
+        menu.m_gearSelectionContainer = UiParts.Child(obj, "GearSelection");
+        UiParts.Fill(menu.m_gearSelectionContainer.AddComponent<UiRect>());
+        UiParts.Fill(UiParts.AddImage(menu.m_gearSelectionContainer, "Backdrop", new Color(0f, 0f, 0f, 0.8f)).UiRect);
+        menu.m_gearSelectionCancelButton = Button(menu.m_gearSelectionContainer, "Cancel", "X", new Vector2(560f, 320f), new Vector2(60f, 60f));
+        menu.m_gearSelectionCancelButton.OnClick += menu.OnGearTransactionCancelled;
+        menu.m_weaponSelectionContainer = UiParts.Child(menu.m_gearSelectionContainer, "Weapons");
+        menu.m_mainWeaponPanel = Panel(menu, menu.m_weaponSelectionContainer, "MainWeapon", -SlotSpacing, false);
+        menu.m_newWeaponPanel = Panel(menu, menu.m_weaponSelectionContainer, "NewWeapon", 0f, false);
+        menu.m_secondaryWeaponPanel = Panel(menu, menu.m_weaponSelectionContainer, "SecondaryWeapon", SlotSpacing, true);
+        menu.m_armorSelectionContainer = UiParts.Child(menu.m_gearSelectionContainer, "Armors");
+        menu.m_currentArmorPanel = Panel(menu, menu.m_armorSelectionContainer, "CurrentArmor", -SlotSpacing / 2f, false);
+        menu.m_newArmorPanel = Panel(menu, menu.m_armorSelectionContainer, "NewArmor", SlotSpacing / 2f, false);
+        return menu;
+    }
+
+    private static MenuShopStallLayout Stall(SceneObject menu, int gears, int items)
+    {
+        SceneObject container = UiParts.Child(menu, "Stall" + gears.ToString(System.Globalization.CultureInfo.InvariantCulture) + items.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        UiParts.Fill(container.AddComponent<UiRect>());
+        for (int i = 0; i < gears + items; i++)
+        {
+            Slot(container, i < gears, (i - 1) * SlotSpacing);
+        }
+
+        return new MenuShopStallLayout { Container = container };
+    }
+
+    private static void Slot(SceneObject stall, bool gear, float x)
+    {
+        Image face = UiParts.AddImage(stall, gear ? "GearTrade" : "ItemTrade", PlaceholderColors.Backdrop);
+        UiParts.Place(face.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(x, 40f), SlotSize);
+        SceneObject obj = face.SceneObject;
+        UICurrencyButton price = Button<UICurrencyButton>(obj, "Price", string.Empty, new Vector2(0f, -280f), new Vector2(200f, 56f));
+        price.m_currencyText = UiParts.AddText(price.SceneObject, "Amount", 24f, TextAlignment.Right);
+        price.m_currencyIcon = UiParts.AddImage(price.SceneObject, "Currency", Color.White);
+        Image mask = UiParts.AddImage(obj, "BoughtMask", new Color(0f, 0f, 0f, 0.5f));
+        UiParts.Fill(mask.UiRect);
+        Image shadow = UiParts.AddImage(obj, "BoughtMaskShadow", new Color(0f, 0f, 0f, 0.3f));
+        UiParts.Fill(shadow.UiRect);
+        if (gear)
+        {
+            UIShopGearTrade trade = obj.AddComponent<UIShopGearTrade>();
+            trade.m_gearCard = GearCardRecipe.Full(obj, "Card");
+            Wire(trade, price, mask, shadow);
+        }
+        else
+        {
+            UIShopItemTrade trade = obj.AddComponent<UIShopItemTrade>();
+            trade.m_itemCard = ItemCard(obj);
+            Wire(trade, price, mask, shadow);
+        }
+    }
+
+    private static void Wire<T>(UIShopTrade<T> trade, UICurrencyButton price, Image mask, Image shadow)
+    {
+        trade.m_currencyButton = price;
+        trade.m_boughtMask = mask;
+        trade.m_boughtMaskShadow = shadow;
+    }
+
+    private static UIItemCard ItemCard(SceneObject slot)
+    {
+        SceneObject obj = UiParts.Child(slot, "Card");
+        UiParts.Fill(obj.AddComponent<UiRect>());
+        UIItemCard card = obj.AddComponent<UIItemCard>();
+        card.NameText = Label(obj, "Name", new Vector2(0f, 200f), new Vector2(300f, 40f), 24f);
+        card.IconImage = UiParts.AddImage(obj, "Icon", Color.White);
+        UiParts.Place(card.IconImage.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(160f, 160f));
+        card.ValueText = Label(obj, "Value", new Vector2(0f, -60f), new Vector2(300f, 40f), 28f);
+        card.DescriptionText = Label(obj, "Description", new Vector2(0f, -150f), new Vector2(300f, 120f), 16f);
+        return card;
+    }
+
+    private static UIGearPanel Panel(MenuShop menu, SceneObject parent, string name, float x, bool secondary)
+    {
+        Image face = UiParts.AddImage(parent, name, PlaceholderColors.Backdrop);
+        UiParts.Place(face.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(x, 40f), SlotSize);
+        UIGearPanel panel = face.SceneObject.AddComponent<UIGearPanel>();
+        panel.m_isSecondaryGear = secondary;
+        panel.m_titleText = Label(face.SceneObject, "Title", new Vector2(0f, 270f), new Vector2(300f, 40f), 22f);
+        panel.m_gearContent = GearCardRecipe.Full(face.SceneObject, "Card");
+        panel.m_emptyPanel = Text(face.SceneObject, "Empty", "-", 30f).SceneObject;
+        panel.m_button = Button(face.SceneObject, "Pick", string.Empty, new Vector2(0f, -280f), new Vector2(200f, 56f));
+        panel.m_buttonText = panel.m_button.GetComponentInChildren<TextBlock>(true);
+        panel.m_button.OnClick += () => menu.OnGearAccepted(panel);
+        return panel;
+    }
+}
