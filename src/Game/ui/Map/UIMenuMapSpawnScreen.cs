@@ -9,6 +9,7 @@ using Engine.Rendering;
 using Engine.SceneGraph;
 using Engine.UI;
 using Quill.LoggerServices.Services;
+using Quill.ValdorFactory;
 
 namespace Delve.UI.Menu;
 
@@ -181,14 +182,7 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
 
     public void Close()
     {
-        foreach (UIHeroSpawnLabel label in m_heroesLabels.Values)
-        {
-            label.Clicked -= m_onLabelClicked;
-            label.Transform.SetParent(null, false);
-            World.Destroy(label.SceneObject);
-        }
-
-        m_heroesLabels.Clear();
+        ClearHeroesLabels();
         ClearHeroesList();
         m_currentHeroGuid = null;
         if (Tabs is not null)
@@ -328,9 +322,8 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
 
     public UIHeroSpawnLabel CreateHeroLabel(Guid nodeId, string heroId, bool debugNode)
     {
-        SceneObject obj = HeroLabelTemplate is not null ? World.Instantiate(HeroLabelTemplate) : new SceneObject();
-        obj.SetActive(true);
-        UIHeroSpawnLabel label = obj.GetComponent<UIHeroSpawnLabel>() ?? obj.AddComponent<UIHeroSpawnLabel>();
+        UIHeroSpawnLabel label = TakeHeroLabel();
+        SceneObject obj = label.SceneObject;
         label.ManualAwake();
         label.Setup(PortraitOf(heroId), nodeId);
         obj.Name = heroId;
@@ -474,25 +467,70 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
 
     private UISelectableIcon CreateHeroIcon(bool unlocked)
     {
-        SceneObject obj = HeroIconTemplate is not null ? World.Instantiate(HeroIconTemplate, HeroesIconsLayout?.Transform, false) : new SceneObject("HeroIcon");
-        obj.SetActive(true);
-        UISelectableIcon icon = obj.GetComponent<UISelectableIcon>() ?? obj.AddComponent<UISelectableIcon>();
+        UISelectableIcon icon = HeroesIconsLayout is not null ? MenuTemplates.Instantiate<UISelectableIcon>(HeroIconTemplate, HeroesIconsLayout.Transform) ?? BareIcon() : BareIcon();
         icon.ManualAwake();
         icon.SetUnknown(!unlocked);
-        obj.Transform.LocalScale = Vector3.One;
-        obj.Transform.LocalRotation = Quaternion.Identity;
         return icon;
     }
+
+    private static UISelectableIcon BareIcon() => new SceneObject("HeroIcon").AddComponent<UISelectableIcon>();
 
     private void ClearHeroesList()
     {
         foreach (UISelectableIcon icon in m_heroesIcons.Values)
         {
             icon.ToggleChanged -= m_onIconToggled;
-            World.Destroy(icon.SceneObject);
+
+            // The next hero to take this icon must not find it selected or tinted as unknown.
+            icon.SetSelectedRaw(false);
+            icon.SetUnknown(false);
+            if (icon.SceneObject.GetComponent<PoolElement>() is { } element)
+            {
+                element.ReturnToPool();
+            }
+            else
+            {
+                World.Destroy(icon.SceneObject);
+            }
         }
 
         m_heroesIcons.Clear();
+    }
+
+    private UIHeroSpawnLabel TakeHeroLabel()
+    {
+        if (HeroLabelTemplate is null)
+        {
+            return new SceneObject().AddComponent<UIHeroSpawnLabel>();
+        }
+
+        PoolManager pools = PoolManager.Instance;
+        string poolName = HeroLabelTemplate.Name;
+        if (!pools.IsValidPool(poolName))
+        {
+            pools.CreatePoolIfNeeded<UIHeroSpawnLabel>(HeroLabelTemplate, poolName);
+        }
+
+        return pools.GetElement<UIHeroSpawnLabel>(poolName) ?? new SceneObject().AddComponent<UIHeroSpawnLabel>();
+    }
+
+    private void ClearHeroesLabels()
+    {
+        foreach (UIHeroSpawnLabel label in m_heroesLabels.Values)
+        {
+            label.Transform.SetParent(null, false);
+            label.Clicked -= m_onLabelClicked;
+            if (label.IsPooled)
+            {
+                label.ReturnToPool();
+            }
+            else
+            {
+                World.Destroy(label.SceneObject);
+            }
+        }
+
+        m_heroesLabels.Clear();
     }
 
     private void RefreshHeroIconSelection(Guid node)
@@ -547,7 +585,7 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
 }
 
 /// <summary>A hero's label on the spawn map: its portrait, state look, transition tracks and locked message.</summary>
-public class UIHeroSpawnLabel : Behaviour
+public class UIHeroSpawnLabel : PoolElement
 {
     public const string c_loopAnimation = "loop";
 
@@ -733,6 +771,26 @@ public class UIHeroSpawnLabel : Behaviour
     }
 
     public void OnClicked() => Clicked?.Invoke(this);
+
+    /// <summary>Taken from a pool, so given back rather than destroyed.</summary>
+    public bool IsPooled => m_systemReturnCallback is not null;
+
+    /// <summary>Forgets the hero, so the next taker starts from a label as it was made.</summary>
+    public override void OnElementReturned()
+    {
+        Clicked = null;
+        NodeId = Guid.Empty;
+        if (Icon is not null)
+        {
+            Icon.Texture = null;
+        }
+
+        m_state = State.None;
+        m_previousState = State.None;
+        m_lockedMessageElapsedTime = float.MaxValue;
+        LastTransition = null;
+        base.OnElementReturned();
+    }
 
     private static void SetInteraction(CanvasGroup? group, bool on)
     {

@@ -4,6 +4,7 @@ using Delve.UI.Definitions;
 using Delve.UI.Definitions.Interfaces;
 using Delve.UI.Menu;
 using Delve.WorldMap.DataSheets;
+using Engine.SceneGraph;
 using Game.Tests.Core.Startup;
 using Quill.DataSheets.Definitions;
 
@@ -115,6 +116,63 @@ public sealed class MenuMapMenuTests : IDisposable
         Menus.OnUIButtonEvent("QUIT");
         RunUntil(() => Map.State == MenuState.Closed);
         Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
+    public void Reopening_the_spawn_map_takes_back_the_same_labels_and_icons_and_a_returned_one_forgets_its_hero()
+    {
+        var knight = MapFixture.Node(1, -200f, 0f);
+        knight.HeroStart = true;
+        knight.Hero = new HeroId("HeroKnight");
+        var mage = MapFixture.Node(2, 200f, 0f);
+        mage.HeroStart = true;
+        mage.Hero = new HeroId("HeroMage");
+        object[] data = [MapFixture.Controller(knight, mage), MapMode.Spawn, new List<string> { "HeroKnight" }, false];
+        Menus.ShowMenu(MenuId.Map, data);
+        WaitInteractive();
+        UIMenuMapSpawnScreen screen = Map.Panels!.SpawnScreen!;
+        UIHeroSpawnLabel knightLabel = screen.GetHeroLabel("HeroKnight")!;
+        UIHeroSpawnLabel mageLabel = screen.GetHeroLabel("HeroMage")!;
+        UISelectableIcon icon = Assert.Single(screen.HeroesIcons).Value;
+        knightLabel.OnClicked();
+        Assert.True(icon.IsSelected);
+        var picked = new List<Guid>();
+        screen.HeroSelected += picked.Add;
+
+        Menus.HideMenuIfCurrent(Map);
+        RunUntil(() => Map.State == MenuState.Closed);
+        Assert.Empty(screen.GetHeroLabels());
+        Assert.Empty(screen.HeroesIcons);
+        foreach (UIHeroSpawnLabel label in new[] { knightLabel, mageLabel })
+        {
+            Assert.True(label.SceneObject.IsAlive());
+            Assert.False(label.SceneObject.ActiveSelf);
+            Assert.Equal(Guid.Empty, label.NodeId);
+            Assert.Equal(UIHeroSpawnLabel.State.None, label.GetState());
+            label.OnClicked();
+        }
+
+        Assert.True(icon.SceneObject.IsAlive());
+        Assert.False(icon.IsSelected);
+        icon.m_button!.IsOn = true;
+        icon.m_button.IsOn = false;
+        Assert.Empty(picked);
+
+        // Nothing is made anew: the second opening gets the very objects the first gave back.
+        Menus.ShowMenu(MenuId.Map, data);
+        WaitInteractive();
+        Assert.Equal(new HashSet<UIHeroSpawnLabel> { knightLabel, mageLabel }, screen.GetHeroLabels().ToHashSet());
+        Assert.Same(icon, Assert.Single(screen.HeroesIcons).Value);
+        UIHeroSpawnLabel knightAgain = screen.GetHeroLabel("HeroKnight")!;
+        UIHeroSpawnLabel mageAgain = screen.GetHeroLabel("HeroMage")!;
+        Assert.Equal(knight.Guid, knightAgain.NodeId);
+        Assert.Equal(UIHeroSpawnLabel.State.Selectable, knightAgain.GetState());
+        Assert.Equal(UIHeroSpawnLabel.State.Locked, mageAgain.GetState());
+        Assert.False(mageAgain.UnlockAnimationObject!.ActiveSelf);
+        Assert.True(knightAgain.SceneObject.ActiveSelf);
+        Assert.Same(Map.Panels.HeroesLabels!.Transform, knightAgain.Transform.Parent);
+        Assert.False(icon.IsSelected);
+        Assert.Null(screen.CurrentHero);
     }
 
     [Fact]
