@@ -154,13 +154,13 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
         {
             string heroId = node.Data!.HeroId;
             Delve.MetaGame.Heroes.Hero? hero = Array.Find(Delve.MetaGame.Heroes.HeroConfiguration.DefaultConfiguration?.Heroes ?? [], h => string.Equals(h?.Id?.Id, heroId, StringComparison.Ordinal));
-            if (hero?.LoadUiData() is null)
+            if (hero?.LoadUiData() is not { } uiData)
             {
                 Log.Warning("[" + nameof(UIMenuMapSpawnScreen) + "] Hero UI data failed to load.");
                 continue;
             }
 
-            UISelectableIcon icon = CreateHeroIcon(IsHeroUnlocked(heroId) || allNodesUnlocked);
+            UISelectableIcon icon = CreateHeroIcon(uiData.LoadTexture(), IsHeroUnlocked(heroId) || allNodesUnlocked);
             if (m_heroesIcons.TryAdd(node.Data.Guid, icon))
             {
                 icon.ToggleChanged += m_onIconToggled;
@@ -465,10 +465,11 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
         }
     }
 
-    private UISelectableIcon CreateHeroIcon(bool unlocked)
+    private UISelectableIcon CreateHeroIcon(Sprite? portrait, bool unlocked)
     {
         UISelectableIcon icon = HeroesIconsLayout is not null ? MenuTemplates.Instantiate<UISelectableIcon>(HeroIconTemplate, HeroesIconsLayout.Transform) ?? BareIcon() : BareIcon();
         icon.ManualAwake();
+        icon.SetIcon(portrait);
         icon.SetUnknown(!unlocked);
         return icon;
     }
@@ -560,7 +561,7 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
         {
             if (string.Equals(hero.Id?.Id, heroId, StringComparison.Ordinal))
             {
-                return null;
+                return hero.LoadUiData()?.LoadTexture()?.Texture as Texture;
             }
         }
 
