@@ -8,6 +8,8 @@ using Quill.DataSheets.Definitions;
 namespace Game.Tests.Combat.Definitions.Serialization;
 
 /// <summary>Sheets name the kind of each condition, trigger, step and formula node; the reader must know them all.</summary>
+// Gear infos share a process-wide slot-key cache that state-resetting tests replace.
+[Collection(GameStateCollection.Name)]
 public sealed class CombatSheetSerializationTests
 {
     private static T RoundTrip<T>(T sheet)

@@ -9,6 +9,8 @@ using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.Combat.Definitions.Triggers;
 
+// Gear infos share a process-wide slot-key cache that state-resetting tests replace.
+[Collection(GameStateCollection.Name)]
 public sealed class CombatTriggerTests
 {
     private static DelveGenericEventArg<T1> Arg<T1>(T1 a) => new() { Arg1 = a };
