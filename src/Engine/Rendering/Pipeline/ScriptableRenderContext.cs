@@ -68,12 +68,12 @@ public sealed class ScriptableRenderContext
     /// </summary>
     public void DrawRenderers(int layerMask, DrawStyle style = DrawStyle.Solid, Mathematics.Color? overrideColor = null)
     {
-        if (m_view is null)
+        int mask = layerMask & m_cullingMask;
+        if (m_view is null || mask == 0)
         {
             return;
         }
 
-        int mask = layerMask & m_cullingMask;
         m_view.Style = style;
         m_view.OverrideColor = overrideColor;
         List<Renderer> renderers = RenderRegistry.Renderers;

@@ -81,18 +81,19 @@ public sealed class SeeThroughRendererFeature : RendererFeature
     private sealed class DepthOnlyPass : RenderPass
     {
         private string m_name = "DepthOnly";
-        private int m_layerMask;
+        private string? m_tag;
 
         public void Setup(RenderObjectsSettings settings)
         {
-            m_name = "DepthOnly" + settings.PassTag;
-            m_layerMask = settings.LayerMask;
+            // Named once per entry, not once per frame.
+            if (!ReferenceEquals(m_tag, settings.PassTag))
+            {
+                m_tag = settings.PassTag;
+                m_name = "DepthOnly" + settings.PassTag;
+            }
+
             renderPassEvent = RenderPassEvent.BeforeRenderingOpaques;
         }
-
-        public string Name => m_name;
-
-        public int LayerMask => m_layerMask;
 
         public override void Execute(ScriptableRenderContext context, in RenderingData data)
         {

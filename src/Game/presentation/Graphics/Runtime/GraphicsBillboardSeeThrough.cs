@@ -22,12 +22,15 @@ public class GraphicsBillboardSeeThrough : Behaviour
     private readonly RaycastHit[] m_output = new RaycastHit[20];
     private int m_rayToShoots = 5;
     private Camera? m_currentCamera;
+    private int m_occludersMask;
 
     /// <summary>Occluder hits found in the last frame (the output buffer holds the first 20).</summary>
     public int LastHitCount { get; private set; }
 
     /// <summary>Replaces the hit buffer by one of <see cref="m_rayToShoots"/> entries.</summary>
     public void UpdateRayBufferSize() => m_results = new RaycastHit[m_rayToShoots];
+
+    protected override void Awake() => m_occludersMask = 1 << (Layers.NameToIndex(OccludersLayer) & 31);
 
     protected override void Update()
     {
@@ -81,8 +84,7 @@ public class GraphicsBillboardSeeThrough : Behaviour
 
     private void Cast(Vector3 origin, Vector3 direction, float length, ref int hitCount)
     {
-        int mask = 1 << (Layers.NameToIndex(OccludersLayer) & 31);
-        int found = Engine.Physics.Physics.RaycastNonAlloc(origin, direction, m_results, length, mask);
+        int found = Engine.Physics.Physics.RaycastNonAlloc(origin, direction, m_results, length, m_occludersMask);
         for (int h = 0; h < found && hitCount + h < m_output.Length; h++)
         {
             m_output[hitCount + h] = m_results[h];
