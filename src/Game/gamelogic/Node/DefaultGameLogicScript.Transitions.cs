@@ -13,6 +13,7 @@ using Engine.Scenes;
 public partial class DefaultGameLogicScript
 {
     public const string ReturningToHubText = "Returning to king's bed";
+    public const string HubCameraCurve = "Respawn";
 
     public bool IsLoadingEnded() => m_isLoadingEnded;
 
@@ -93,15 +94,26 @@ public partial class DefaultGameLogicScript
             SceneDirector.SetActiveScene(m_activeScene);
         }
 
+        if (IsInHub)
+        {
+            InitCameraHubSpawn(3f);
+        }
+        else
+        {
+            InitCameraLevelSpawn();
+        }
+
         yield return null;
         yield return null;
         HideLoadingScreen();
         if (m_allowHeroCameraTransition)
         {
+            StartRoutine(IsInHub ? BackToNormalCameraHub(0.5f, 2.5f, HubCameraCurve, null) : BackToNormalCameraLevel());
             yield return PlayTeleportInCoroutine();
         }
         else
         {
+            StartRoutine(IsInHub ? BackToNormalCameraHub(0f, 0f, HubCameraCurve, null) : BackToNormalCameraLevel());
             yield return Wait.Seconds(0.7f);
         }
 
