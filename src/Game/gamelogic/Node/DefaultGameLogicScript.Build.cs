@@ -9,6 +9,7 @@ using Delve.EntitySystem;
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
 using Delve.PlayerProfile.DataSheets;
+using Delve.Physics;
 using Delve.Framework.Utils;
 using Delve.Process.Core;
 using Delve.Process.Definitions;
@@ -19,6 +20,8 @@ using Delve.WorldMap.Definitions;
 using Engine.Content;
 using Engine.Mathematics;
 using Engine.SceneGraph;
+using Engine.Physics;
+using Engine.Navigation;
 using Engine.Scenes;
 using EntityGeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 using Quill.DataSheets.Definitions;
@@ -86,6 +89,7 @@ public partial class DefaultGameLogicScript
 
         ProcessContext built = BuildRoom(map, voidParameter);
         IProcessContext processContext = built;
+        BakeRoomNavigation();
 
         m_spawnedRoot = ObjectHelpers.FindKept(SpawnedRootPath);
         var interactables = new List<PointOfInterest>();
@@ -170,6 +174,23 @@ public partial class DefaultGameLogicScript
 
         ordered.Sort(static (a, b) => a.Builder.Priority != b.Builder.Priority ? a.Builder.Priority.CompareTo(b.Builder.Priority) : a.Index.CompareTo(b.Index));
         return ordered.ConvertAll(static entry => entry.Builder);
+    }
+
+    /// <summary>The room's navigation mesh, from the floors and solid pieces the build placed in the dungeon scene.</summary>
+    private static void BakeRoomNavigation()
+    {
+        var colliders = new List<Collider>();
+        foreach (Collider collider in World.FindObjectsOfType<Collider>())
+        {
+            if (string.Equals(collider.SceneObject.Scene.Name, WorldMapConst.DungeonSceneName, StringComparison.Ordinal))
+            {
+                colliders.Add(collider);
+            }
+        }
+
+        int walkable = LayerMask.GetMask(ColliderType.LAYER_WORLD_WALKABLE);
+        int blockers = LayerMask.GetMask(ColliderType.LAYER_WORLD, ColliderType.LAYER_SOFT_WORLD);
+        Navigation.BuildActiveMesh(new NavBuildInput().AddColliders(colliders, walkable, blockers));
     }
 
     private ProcessContext BuildRoom(MapContext map, VoidParameter? voidParameter)

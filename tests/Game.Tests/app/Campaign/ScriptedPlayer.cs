@@ -7,6 +7,7 @@ using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Engine.Hosting;
 using Engine.Input;
+using Engine.Navigation;
 using Engine.SceneGraph;
 
 namespace Game.Tests.Campaign;
@@ -20,6 +21,8 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
     private static readonly Key[] s_moveKeys = [Key.W, Key.A, Key.S, Key.D];
 
     public HeadlessHost Host { get; } = host;
+
+    public List<string> Trace { get; } = new();
 
     /// <summary>The node being played (the one driver not released).</summary>
     public static DefaultGameLogicScript? Driver()
@@ -65,36 +68,80 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
         Host.Step();
     }
 
-    /// <summary>Holds the movement keys that take the hero toward <paramref name="target"/>, as seen from the camera.</summary>
-    public void SteerToward(Vector3 target)
+    private readonly NavPath m_path = new();
+
+    /// <summary>
+    /// Holds the movement keys that take the hero toward <paramref name="target"/>, round the walls as a player
+    /// sees the way: along the floor's path, toward its next corner.
+    /// </summary>
+    public void WalkToward(Vector3 target)
     {
-        Entity? hero = Hero();
-        ReleaseMoves();
-        if (hero is null || CameraManager.Instance.GetCurrentCamera() is not { } camera)
+        if (Hero() is not { } hero || !Navigation.CalculatePath(hero.Transform.Position, target, NavAreas.AllAreas, m_path) || m_path.CornerCount < 2)
         {
+            SteerToward(target, 0.38f);
             return;
         }
 
-        var delta = new Vector2(target.X - hero.Transform.Position.X, target.Z - hero.Transform.Position.Z);
-        if (delta.LengthSquared() < 1e-4f)
+        // Keep to the path's line: aim a little way along it from the nearest point of its first leg that is not
+        // already behind, so narrow passages are taken square rather than on the wall's corner.
+        Vector3[] corners = m_path.Corners;
+        Vector3 position = hero.Transform.Position;
+        int leg = 0;
+        while (leg < corners.Length - 2 && Flat(corners[leg + 1] - position) < 0.3f)
         {
+            leg++;
+        }
+
+        Vector3 a = corners[leg];
+        Vector3 b = corners[leg + 1];
+        Vector3 along = b - a;
+        float length = Flat(along);
+        if (length < 1e-3f)
+        {
+            SteerToward(b, 0.38f);
             return;
         }
 
-        Vector3 look = Vector3.Transform(Vector3.UnitZ, camera.Transform.Rotation);
-        Vector2 forward = Vector2.Normalize(new Vector2(look.X, look.Z));
-        var right = new Vector2(forward.Y, -forward.X);
-        Vector2 direction = Vector2.Normalize(delta);
-        float along = Vector2.Dot(direction, forward);
-        float side = Vector2.Dot(direction, right);
-        if (MathF.Abs(along) > 0.38f)
+        Vector3 unit = along / length;
+        float t = Math.Clamp(Vector3.Dot(position - a, unit), 0f, length);
+        Vector3 aim = a + (unit * Math.Min(length, t + 0.3f));
+        SteerToward(aim, 0.2f);
+    }
+
+    /// <summary>Holds the movement keys that take the hero straight toward <paramref name="target"/>, as seen from the camera.</summary>
+    public void SteerToward(Vector3 target, float threshold)
+    {
+        bool w = false, a = false, sKey = false, d = false;
+        if (Hero() is { } hero && CameraManager.Instance.GetCurrentCamera() is { } camera)
         {
-            Host.Input.SetKey(along > 0f ? Key.W : Key.S, true);
+            var delta = new Vector2(target.X - hero.Transform.Position.X, target.Z - hero.Transform.Position.Z);
+            if (delta.LengthSquared() > 1e-4f)
+            {
+                Vector3 look = Vector3.Transform(Vector3.UnitZ, camera.Transform.Rotation);
+                Vector2 forward = Vector2.Normalize(new Vector2(look.X, look.Z));
+                var right = new Vector2(forward.Y, -forward.X);
+                Vector2 direction = Vector2.Normalize(delta);
+                float along = Vector2.Dot(direction, forward);
+                float side = Vector2.Dot(direction, right);
+                w = along > threshold;
+                sKey = along < -threshold;
+                d = side > threshold;
+                a = side < -threshold;
+            }
         }
 
-        if (MathF.Abs(side) > 0.38f)
+        // Each key changes only when it must: a release and a press inside one frame would read as no key at all.
+        Hold(Key.W, w);
+        Hold(Key.A, a);
+        Hold(Key.S, sKey);
+        Hold(Key.D, d);
+    }
+
+    private void Hold(Key key, bool down)
+    {
+        if (Host.Input.IsHeld(key) != down)
         {
-            Host.Input.SetKey(side > 0f ? Key.D : Key.A, true);
+            Host.Input.SetKey(key, down);
         }
     }
 
@@ -104,6 +151,9 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
         {
             Host.Input.SetKey(key, false);
         }
+
+        Host.Input.SetKey(Key.E, false);
+        Host.Input.SetKey(Key.Digit1, false);
     }
 
     /// <summary>Walks the hero to within <paramref name="reach"/> of a point; false when he does not get there in time.</summary>
@@ -123,7 +173,38 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
                 return true;
             }
 
-            SteerToward(point);
+            WalkToward(point);
+            Host.Step();
+        }
+
+        ReleaseMoves();
+        return false;
+    }
+
+    /// <summary>Walks over every pick-up lying in the room; false when some are still there after <paramref name="maxFrames"/>.</summary>
+    public bool CollectAll(int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            Entity? hero = Hero();
+            Entity? nearest = null;
+            float best = float.MaxValue;
+            foreach (Delve.Collectible.Definitions.CollectiblesManager.Collectible collectible in Delve.Collectible.Definitions.CollectiblesManager.Instance.Collectibles)
+            {
+                if (hero is not null && collectible.Entity is { IsActive: true } entity && Flat(entity.Transform.Position - hero.Transform.Position) is float d && d < best)
+                {
+                    best = d;
+                    nearest = entity;
+                }
+            }
+
+            if (nearest is null)
+            {
+                ReleaseMoves();
+                return !Delve.Collectible.Definitions.CollectiblesManager.Instance.HaveCollectibles();
+            }
+
+            WalkToward(nearest.Transform.Position);
             Host.Step();
         }
 
@@ -137,7 +218,7 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
 
     /// <summary>
     /// Fights the room out: walks at the nearest living enemy, swings when close, spins the skill when it is ready
-    /// and dashes away when hurt badly. True once no enemy of the room is alive.
+    /// and dashes away when hurt badly. True once the fight of the room is over.
     /// </summary>
     public bool FightUntilClear(int maxFrames)
     {
@@ -154,8 +235,19 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
             Entity? enemy = Nearest(hero, driver.Enemies) ?? Nearest(hero, driver.Summoned);
             if (enemy is null)
             {
-                ReleaseMoves();
-                if (!driver.HasAliveEnemies())
+                // Nobody in sight: walk into the room, which is what wakes its waves.
+                Vector3 ahead = driver.HeroSpawnPointHistory + new Vector3(0f, 0f, (i / 120 % 2 == 0) ? 4f : 1f);
+                if (Flat(hero.Transform.Position - ahead) > 0.5f)
+                {
+                    WalkToward(ahead);
+                }
+                else
+                {
+                    ReleaseMoves();
+                }
+
+                // Between two waves the room is empty but still fighting.
+                if (!driver.HasAliveEnemies() && driver.GetComponent<KillAllFlow>() is not { IsFighting: true })
                 {
                     return true;
                 }
@@ -165,7 +257,15 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
             }
 
             float distance = Flat(enemy.Transform.Position - hero.Transform.Position);
-            SteerToward(enemy.Transform.Position);
+            if (i % 300 == 0)
+            {
+                Trace.Add(i + ": hero " + hero.Transform.Position + " enemy " + enemy.Transform.Position + " path " + Navigation.CalculatePath(hero.Transform.Position, enemy.Transform.Position, NavAreas.AllAreas, m_path) + " " + string.Join(";", m_path.Corners)
+                    + " heroOnMesh " + (Navigation.SamplePosition(hero.Transform.Position, out NavHit h1, 1f, NavAreas.AllAreas) ? h1.Position.ToString() : "no")
+                    + " enemyOnMesh " + (Navigation.SamplePosition(enemy.Transform.Position, out NavHit h2, 1f, NavAreas.AllAreas) ? h2.Position.ToString() : "no")
+                    + " keys " + Host.Input.IsHeld(Key.W) + Host.Input.IsHeld(Key.S) + Host.Input.IsHeld(Key.A) + Host.Input.IsHeld(Key.D) + " map " + Delve.Inputs.User.UserControllerManager.Instance.CurrentActionMap + " hits " + Hits(hero.Transform.Position + new Vector3(0f, 0.9f, -0.6f)));
+            }
+
+            WalkToward(enemy.Transform.Position);
             if (distance < 1.6f)
             {
                 Host.Input.SetKey((i & 1) == 0 ? Key.E : Key.Digit1, (i & 2) == 0);
@@ -203,6 +303,33 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
         }
 
         return best;
+    }
+
+    public static string NavMap(Vector3 center)
+    {
+        var sb = new System.Text.StringBuilder();
+        for (float z = center.Z + 6f; z >= center.Z - 30f; z -= 1f)
+        {
+            sb.Append('\n');
+            for (float x = center.X - 20f; x <= center.X + 20f; x += 0.5f)
+            {
+                bool on = Navigation.SamplePosition(new Vector3(x, 0f, z), out NavHit hit, 0.2f, NavAreas.AllAreas);
+                int colliders = Engine.Physics.Physics.OverlapSphereNonAlloc(new Vector3(x, 0.5f, z), 0.2f, s_probe, LayerMask.GetMask(Delve.Physics.ColliderType.LAYER_WORLD));
+                int floors = Engine.Physics.Physics.OverlapSphereNonAlloc(new Vector3(x, -0.05f, z), 0.1f, s_probe, LayerMask.GetMask(Delve.Physics.ColliderType.LAYER_WORLD_WALKABLE));
+                sb.Append(colliders > 0 ? '#' : on ? 'o' : floors > 0 ? '.' : ' ');
+            }
+        }
+
+        return sb.ToString();
+    }
+
+    private static readonly Engine.Physics.Collider[] s_probe = new Engine.Physics.Collider[8];
+
+    private static string Hits(Vector3 at)
+    {
+        var found = new Engine.Physics.Collider[16];
+        int n = Engine.Physics.Physics.OverlapSphereNonAlloc(at, 0.4f, found);
+        return string.Join(",", found.Take(n).Select(c => c.SceneObject.Name + "/" + c.SceneObject.Transform.Parent?.SceneObject.Name + "@" + c.Bounds.Min + "-" + c.Bounds.Max + " L" + c.SceneObject.Layer));
     }
 
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
