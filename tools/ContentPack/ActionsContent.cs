@@ -31,7 +31,7 @@ public static class ActionsContent
     public const string PerkHealName = "BloodthirstHeal";
     public const string PetPerkName = ProgressionContent.PetPerk;
     public const string PetPerkSparkName = "WispSparkDamage";
-    public const float PetPerkSpark = 4f;
+    public const float PetPerkSpark = 2f;
     public const string HitDealtEvent = EntityEventHooks.OnAnyHit;
     public const float SlashDamage = 12f;
     public const float PerkHeal = 3f;
@@ -129,10 +129,10 @@ public static class ActionsContent
                 ],
             },
         };
-        return OnHitPerk(1f, "Source", heal);
+        return SelfPerk(new OnHitTrigger { Event = HitDealtEvent }, 1f, heal);
     }
 
-    /// <summary>The wisp's perk: a hit the hero deals sparks a little more damage on the one hit, once every 2 s at most.</summary>
+    /// <summary>The wisp's perk: gold the wisp brings in sparks a little health back into the hero, once every 2 s at most.</summary>
     public static ActionData PetPerk()
     {
         var spark = new CombatEffectData
@@ -140,18 +140,25 @@ public static class ActionsContent
             LocalName = PetPerkSparkName,
             Parameters = new StatsCombatEffectParameters
             {
-                HitVisuals = FeedbackContent.HitOnTarget(),
-                StatModifications = [new StatsCombatEffectParameters.StatModification { InputValue = new ContextScalableFloat(PetPerkSpark) }],
+                StatModifications =
+                [
+                    new StatsCombatEffectParameters.StatModification { BonusSign = StatsCombatEffectParameters.BonusType.Bonus, InputValue = new ContextScalableFloat(PetPerkSpark) },
+                ],
             },
         };
-        return OnHitPerk(2f, CombatContext.LastAttackEntity, spark);
+        var goldIn = new OnCurrencyChangedTrigger
+        {
+            CurrencyMatch = new CurrencyId(CurrencyId.Soft),
+            DiffCondition = new CombatCurrencyCondition { CurrencyId = new CurrencyId(CurrencyId.Soft), Comparer = VkMaths.Comparaison.More, Limit = new ContextScalableFloat(0f) },
+        };
+        return SelfPerk(goldIn, 2f, spark);
     }
 
-    // A silent perk fired by a hit the owner deals, on the form's context entity, at most once per cooldown.
-    private static ActionData OnHitPerk(float cooldownSeconds, string context, CombatEffectData effect)
+    // A silent perk on its owner, fired by the trigger at most once per cooldown.
+    private static ActionData SelfPerk(CombatTrigger fired, float cooldownSeconds, CombatEffectData effect)
     {
         var trigger = new ActionBehaviourTriggerCondition();
-        trigger.Triggers!.DataList!.Add(new DataSheetOptionalReference<CombatTriggerSet>(new CombatTriggerSet { Trigger = { new OnHitTrigger { Event = HitDealtEvent } } }));
+        trigger.Triggers!.DataList!.Add(new DataSheetOptionalReference<CombatTriggerSet>(new CombatTriggerSet { Trigger = { fired } }));
         var cooldown = new ActionBehaviourStartCondition();
         cooldown.Condition!.DataList!.Add(new DataSheetOptionalReference<CombatConditionSet>(new CombatConditionSet
         {
@@ -170,7 +177,7 @@ public static class ActionsContent
                     {
                         FormSide = CombatFormData.SideMode.Everyone,
                         CanHitSource = true,
-                        Parameters = new ContextCombatFormParameters { Context = context },
+                        Parameters = new ContextCombatFormParameters { Context = "Source" },
                     }),
                 },
             },

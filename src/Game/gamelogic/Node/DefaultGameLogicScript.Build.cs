@@ -214,7 +214,7 @@ public partial class DefaultGameLogicScript
     }
 
     // The bar stops advancing by itself and closes to full over half a second of real time.
-    private IEnumerator FillLoadingBar()
+    internal IEnumerator FillLoadingBar()
     {
         MenuTransition? bar = LoadingBar;
         if (bar is null)
@@ -256,32 +256,8 @@ public partial class DefaultGameLogicScript
         List<Vector2> path = waypoints.ConvertAll(static w => new Vector2(w.Location.X, w.Location.Z));
         List<Vector2> areas = trap.DetectionAreas.ConvertAll(static a => new Vector2(a.Location.X, a.Location.Z));
 
-        // Each trap positions its own copies: the generator's form parameters are shared by every trap of the sheet.
         TrapComponentParametersGenerator.FormParam settings = trapGenerator.FormParameters ?? new TrapComponentParametersGenerator.FormParam();
-        var forms = new List<TrapComponentParametersGenerator.CombatFormSourceTrapParameter>();
-        foreach (TrapComponentParametersGenerator.CombatFormSourceTrapParameter? form in settings.FormParameters ?? new List<TrapComponentParametersGenerator.CombatFormSourceTrapParameter>())
-        {
-            if (form is not null)
-            {
-                forms.Add(form.Clone());
-            }
-        }
-
-        if (forms.Count > 0 && areas.Count > 0)
-        {
-            for (int i = 0; i < areas.Count; i++)
-            {
-                if (i >= forms.Count)
-                {
-                    forms.Add(forms[^1].Clone());
-                }
-
-                CombatFormParameter parameter = forms[i].Parameter ??= new CombatFormParameter();
-                parameter.UseGlobalPosition = true;
-                parameter.GlobalPosition = new Vector3(areas[i].X, 0f, areas[i].Y);
-            }
-        }
-
+        List<TrapComponentParametersGenerator.CombatFormSourceTrapParameter> forms = PlaceTrapForms(settings, areas);
         var parameters = new IParameter[]
         {
             trapGenerator.param,
@@ -310,6 +286,42 @@ public partial class DefaultGameLogicScript
 
         entity.Transform.Teleport(position, trap.Direction);
         return entity;
+    }
+
+    /// <summary>
+    /// Copies of the trap's form parameters, one per detection area placed on it (the last form is cloned for areas
+    /// past the end); without areas or forms the copies stay where the forms put them. The generator's own forms,
+    /// shared by every trap of the sheet, are left as they are.
+    /// </summary>
+    internal static List<TrapComponentParametersGenerator.CombatFormSourceTrapParameter> PlaceTrapForms(TrapComponentParametersGenerator.FormParam settings, List<Vector2> areas)
+    {
+        var forms = new List<TrapComponentParametersGenerator.CombatFormSourceTrapParameter>();
+        foreach (TrapComponentParametersGenerator.CombatFormSourceTrapParameter? form in settings.FormParameters ?? new List<TrapComponentParametersGenerator.CombatFormSourceTrapParameter>())
+        {
+            if (form is not null)
+            {
+                forms.Add(form.Clone());
+            }
+        }
+
+        if (forms.Count == 0)
+        {
+            return forms;
+        }
+
+        for (int i = 0; i < areas.Count; i++)
+        {
+            if (i >= forms.Count)
+            {
+                forms.Add(forms[^1].Clone());
+            }
+
+            CombatFormParameter parameter = forms[i].Parameter ??= new CombatFormParameter();
+            parameter.UseGlobalPosition = true;
+            parameter.GlobalPosition = new Vector3(areas[i].X, 0f, areas[i].Y);
+        }
+
+        return forms;
     }
 
     // An authored spawn point's entity wears a random set of the gear database's defaults and one random weapon.
