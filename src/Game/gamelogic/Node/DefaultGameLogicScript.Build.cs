@@ -243,7 +243,7 @@ public partial class DefaultGameLogicScript
     {
         ArgumentNullException.ThrowIfNull(trap);
         string target = trap.Target?.Id ?? string.Empty;
-        EntityGeneratorSheet? generator = Delve.DataSheets.Accessors.DelveAssetDatabase.Load<EntityGeneratorSheet>(Path.GetFileNameWithoutExtension(target), false);
+        EntityGeneratorSheet? generator = Delve.DataSheets.Accessors.DelveAssetDatabase.Get<EntityGeneratorSheet>(Path.GetFileNameWithoutExtension(target), false);
         TrapComponentParametersGenerator? trapGenerator = generator?.Generators is { Length: > 0 } generators ? generators[0] as TrapComponentParametersGenerator : null;
         if (generator is null || trapGenerator is null)
         {
