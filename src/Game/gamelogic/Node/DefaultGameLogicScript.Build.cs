@@ -345,7 +345,7 @@ public partial class DefaultGameLogicScript
         }
     }
 
-    private void SendNodeStartAnalytics(MapContext map, PlayerProfileData? player)
+    internal void SendNodeStartAnalytics(MapContext map, PlayerProfileData? player)
     {
         ITrackingService? tracking = TrackingService;
         if (tracking is null || player is null)

@@ -196,6 +196,36 @@ public sealed class NodeBuildTests : IDisposable
     }
 
     [Fact]
+    public void A_new_run_records_each_active_talent_and_gives_its_start_rewards_one_failing_reward_logged_alone()
+    {
+        Delve.Talents.Datasheets.Talent vigour = new TalentId("Vigour").Data!;
+        var effect = (Delve.Talents.Datasheets.OnRunStartRewardTalent)vigour.Effects.Single();
+        Delve.Rewards.Definitions.IRewardType? authored = effect.TalentReward;
+        Delve.Talents.TalentsOperations.CreateUnexistingTreeSaveDatas();
+        Delve.Talents.TalentsOperations.SetTalentLevel(vigour.Id, 1);
+        Delve.Talents.TalentsOperations.SetTalentLevel(new TalentId("Greed"), 1);
+        ICurrenciesComponent wallet = Hero.GetComponent<ICurrenciesComponent>();
+        int gold = wallet.GetCurrencyAmount(new CurrencyId("Soft"));
+
+        // A reward that cannot be given: the gear reward without its gear.
+        effect.TalentReward = new Delve.Rewards.Definitions.GearReward();
+        try
+        {
+            m_hub.InitializeNewRun(m_hub.CurrentMapContext!.NodeMap!.GetNode(Delve.ContentAuthoring.WorldMapContent.SpawnNode)!);
+        }
+        finally
+        {
+            effect.TalentReward = authored;
+        }
+
+        Assert.Equal(1, Profile.GameProgression.GetValue("Run", "TalentProgression", "Vigour"));
+        Assert.Equal(1, Profile.GameProgression.GetValue("Run", "TalentProgression", "Greed"));
+        Assert.Equal(gold + 25, wallet.GetCurrencyAmount(new CurrencyId("Soft")));
+        Assert.Contains(m_boot.Log.Messages(), static l => l.EndsWith("Give talent : Greed", StringComparison.Ordinal));
+        Assert.Contains(m_boot.Log.Messages(LogLevel.Error), static l => l.Contains("\"talentLevel\": \"1\"", StringComparison.Ordinal) && l.Contains("holds no gear", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_hero_comes_with_its_wisp_whose_perk_heals_him_when_gold_comes_in()
     {
         Entity pet = Assert.Single(m_hub.Pets);
