@@ -269,6 +269,11 @@ public partial class DefaultGameLogicScript
         hero.Transform.Teleport(position, direction);
         pet?.Transform.Teleport(position + m_petDeltaLocation, direction);
         GameEntityManager.Instance.DefineEntityAsPlayer(hero);
+        if (IsInHub)
+        {
+            DisablePlayerAttacks(true);
+        }
+
         if (hero.TryGetComponent(out IControlComponent? control))
         {
             control!.DisableControls();
