@@ -128,7 +128,7 @@ public sealed class UIStateMachine : Behaviour
     public UICurrencyData[] GetCurrencies(IEnumerable<CurrencyId> ids)
     {
         ArgumentNullException.ThrowIfNull(ids);
-        if (TryGetPlayer(out Entity? player) && player!.GetComponent<ICurrenciesComponent>() is { } currencies)
+        if (TryGetPlayer(out Entity? player) && player!.TryGetComponent(out ICurrenciesComponent? currencies) && currencies is not null)
         {
             return UIDataHelper.ConvertToUICurrencyData(currencies, ids);
         }
@@ -151,9 +151,9 @@ public sealed class UIStateMachine : Behaviour
         ArgumentNullException.ThrowIfNull(player);
         var data = new MenuPauseData();
         FillPet(data, player);
-        data.Buffs = UIDataHelper.ConvertToUIBuffData(player.GetComponent<ICombatEffectTargetComponent>()?.GetRunningEffects());
+        data.Buffs = player.TryGetComponent(out ICombatEffectTargetComponent? effects) ? UIDataHelper.ConvertToUIBuffData(effects!.GetRunningEffects()) : null;
         UIMenuSettings? settings = UIMenuSettings.DefaultConfiguration;
-        data.Currencies = player.GetComponent<ICurrenciesComponent>() is { } currencies
+        data.Currencies = player.TryGetComponent(out ICurrenciesComponent? currencies) && currencies is not null
             ? UIDataHelper.ConvertToUICurrencyData(currencies, settings?.PlayerCurrencies)
             : [];
         data.CurrentHealth = player.Stats.CurrentHealth;
@@ -181,7 +181,7 @@ public sealed class UIStateMachine : Behaviour
         m_mainDataCache = GetMenuPauseData(entity);
         m_trophiesDataCache = UIPlayerStuffDataHelper.GetPlayerTrophiesData(entity) ?? [];
         RefreshStats(entity);
-        ICurrenciesComponent? currencies = entity.GetComponent<ICurrenciesComponent>();
+        entity.TryGetComponent(out ICurrenciesComponent? currencies);
         foreach (CurrencyId id in m_allPlayerCurrencyIds)
         {
             m_playerCurrenciesCache[id] = currencies is null ? null : UIDataHelper.ToUIData(id, currencies);
@@ -427,7 +427,7 @@ public sealed class UIStateMachine : Behaviour
     // A hero without a pet, or with one the configuration does not hold, leaves the pet fields empty.
     private static void FillPet(MenuPauseData data, Entity player)
     {
-        PetId? petId = player.GetComponent<IPetOwnerComponent>()?.PetId;
+        PetId? petId = player.TryGetComponent(out IPetOwnerComponent? owner) ? owner!.PetId : null;
         if (PetConfiguration.DefaultConfiguration is not { } pets || !pets.TryGetPet(petId, out Pet? pet) || pet is null)
         {
             return;
@@ -448,10 +448,14 @@ public sealed class UIStateMachine : Behaviour
 
     private void RefreshStats(Entity player)
     {
-        m_generalStatsDataCache = UIStatisticsDataHelper.GetStatsData(player, StatisticsCategoriesHelper.GetGeneralstatistics() ?? []) ?? [];
-        m_advancedStatsDataCache = UIStatisticsDataHelper.GetStatsData(player, StatisticsCategoriesHelper.GetAdvancedStatistics() ?? []) ?? [];
-        m_statusStatsDataCache = UIStatisticsDataHelper.GetStatsData(player, StatisticsCategoriesHelper.GetStatusStatistics() ?? []) ?? [];
+        // Without statistic categories the tabs stay empty; the factory's unregistration must not fail on it.
+        bool categorized = StatisticsCategoriesHelper.CategoryStatisticsBridge is not null;
+        m_generalStatsDataCache = StatsOf(player, categorized ? StatisticsCategoriesHelper.GetGeneralstatistics() : null);
+        m_advancedStatsDataCache = StatsOf(player, categorized ? StatisticsCategoriesHelper.GetAdvancedStatistics() : null);
+        m_statusStatsDataCache = StatsOf(player, categorized ? StatisticsCategoriesHelper.GetStatusStatistics() : null);
     }
+
+    private static List<UIStatData> StatsOf(Entity player, StatisticId[]? ids) => UIStatisticsDataHelper.GetStatsData(player, ids ?? []) ?? [];
 
     private void Subscribe(IMenuPause pause)
     {
