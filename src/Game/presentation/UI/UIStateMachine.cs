@@ -35,8 +35,6 @@ namespace Delve.UI;
 /// </summary>
 public sealed class UIStateMachine : Behaviour
 {
-    private const string c_menuCloseEnd = "MENU_CLOSE_END";
-
     private IMenuManager? m_menuManager;
     private ITipsManager? m_tipsManager;
     private CurrencyId[] m_allPlayerCurrencyIds = [];
@@ -478,7 +476,7 @@ public sealed class UIStateMachine : Behaviour
         pause.RegisterOnTrophiesTabOpen(m_onTrophiesTabOpen);
         pause.RegisterOnStatsTabOpen(m_onStatsTabOpen);
         pause.RegisterOnStatSelected(m_onStatSelected);
-        pause.RegisterCallback(c_menuCloseEnd, m_onClosePauseMenu);
+        pause.RegisterCallback(Delve.UI.Menu.Menu.MenuCloseEnd, m_onClosePauseMenu);
         m_subscribedPauseMenu = pause;
     }
 
@@ -491,7 +489,7 @@ public sealed class UIStateMachine : Behaviour
 
         pause.ShowTrinketsPanelRequested -= m_onShowTrinkets;
         pause.ShowQuestsPanelRequested -= m_onShowQuests;
-        pause.UnregisterCallback(c_menuCloseEnd, m_onClosePauseMenu!);
+        pause.UnregisterCallback(Delve.UI.Menu.Menu.MenuCloseEnd, m_onClosePauseMenu!);
         pause.UnregisterOnWeaponsTabOpen(m_onWeaponsTabOpen!);
         pause.UnregisterOnTrophiesTabOpen(m_onTrophiesTabOpen!);
         pause.UnregisterOnStatsTabOpen(m_onStatsTabOpen!);
