@@ -1,5 +1,8 @@
 using Delve.Currencies.DataSheets;
 using Delve.EntitySystem;
+using Delve.EntitySystem.Definitions;
+using Delve.GearSystem;
+using Delve.UI.Components.Stats;
 using Delve.Framework.Utils;
 using Delve.UI;
 using Delve.UI.ComponentData;
@@ -15,6 +18,7 @@ using Delve.UI.Definitions.Pause;
 using Engine.Hosting;
 using Engine.IO;
 using Engine.SceneGraph;
+using Game.Tests.Progression.Stats;
 using Game.Tests.ui.Utils;
 using Quill.DataSheets.Definitions;
 
@@ -74,6 +78,43 @@ public sealed class UIStateMachineTests : IDisposable
 
         m_pause.Close();
         Assert.Equal(0, m_pause.Handlers);
+    }
+
+    [Fact]
+    public void With_a_hero_focus_loss_fills_the_menu_with_his_figures_armour_and_both_weapons_main_first()
+    {
+        Entity hero = m_fixture.Hero();
+        hero.AddTag(Entity.PresetTag.Player);
+        IGearComponent gear = hero.GetComponent<IGearComponent>();
+        gear.EquipGear(UIDataFixture.Piece("Sword"), false);
+        gear.EquipGear(new Gear { VisualGearId = "Dagger", UID = "dagger-uid", GearTypeId = new GearType("Sword"), Level = 1, Rank = new RarityId("Common") }, true);
+        gear.EquipGear(UIDataFixture.Piece("Boots"), false);
+
+        AppHost.SetFocused(false);
+
+        Assert.Equal(1, m_pause.Setups);
+        Assert.Equal(["Sword", "Dagger"], m_pause.LastWeapons!.Select(static w => w.Gear!.Label));
+        Assert.Equal(["Boots"], m_pause.LastData!.Gears.Select(static g => g.Gear!.Label));
+        Assert.Equal(hero.Stats.MaxHealth, m_pause.LastData.MaxHealth);
+        Assert.Empty(m_pause.LastData.Stats);
+    }
+
+    [Fact]
+    public void A_stat_tip_from_a_compact_widget_that_may_not_show_its_value_hides_the_value_and_its_sub_values()
+    {
+        Entity hero = m_fixture.Hero();
+        hero.AddTag(Entity.PresetTag.Player);
+        UIStatCompact compact = new SceneObject("Compact").AddComponent<UIStatCompact>();
+        compact.TipCanDisplayValue = false;
+
+        m_menus.RaiseTip(TipType.Stat, new UITipData(), [StatsFixture.Power]);
+        m_menus.RaiseTip(TipType.Stat, new UITipData { Tipable = compact }, [StatsFixture.Power]);
+
+        Assert.Equal(2, m_tips.Stats.Count);
+        Assert.False(m_tips.Stats[0].ForceHideSubStatValues);
+        Assert.False(string.IsNullOrEmpty(m_tips.Stats[0].FormattedValue));
+        Assert.True(m_tips.Stats[1].ForceHideSubStatValues);
+        Assert.Equal(string.Empty, m_tips.Stats[1].FormattedValue);
     }
 
     [Theory]
@@ -286,7 +327,13 @@ public sealed class UIStateMachineTests : IDisposable
 
         public int Clears { get; private set; }
 
-        public void ShowStatisticTip(UITipData tipData, UIStatExtendedData data) => Add(tipData, "stat " + data.FormattedValue);
+        public List<UIStatExtendedData> Stats { get; } = [];
+
+        public void ShowStatisticTip(UITipData tipData, UIStatExtendedData data)
+        {
+            Stats.Add(data);
+            Add(tipData, "stat");
+        }
 
         public void ShowDefaultTip(UITipData tipData, string title, string description) => Add(tipData, "default " + title + "/" + description);
 
