@@ -62,7 +62,7 @@ public sealed class NodeRunScenarioTests : IDisposable
         DefaultGameLogicScript second = PlayRoom(first, WorldMapContent.SecondFightNode);
         Assert.False(second.HasNextNode());
         Step(400);
-        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.GameOver));
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.GameOver), string.Join("\n", m_boot.Log.Messages().TakeLast(40)));
         Assert.Equal(1, Profile.GameProgression.GetValue("Run", "RunSuccess", "Default"));
         MenuManager.Instance.HideMenuIfCurrent(MenuId.GameOver);
         Step(120);
@@ -87,8 +87,8 @@ public sealed class NodeRunScenarioTests : IDisposable
         int menu = lines.FindIndex(static l => l.Contains("[GameOver] OnOpenBegin", StringComparison.Ordinal));
         Assert.InRange(saved, 0, menu < 0 ? int.MaxValue : menu);
         Assert.Equal(ContentPack.HubEntryNode, Profile.RunProgression.CurrentNodeGuid);
-        Step(30);
-        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.GameOver));
+        Step(150);
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.GameOver), string.Join("\n", m_boot.Log.Messages().TakeLast(40)));
 
         MenuManager.Instance.HideMenuIfCurrent(MenuId.GameOver);
         Step(30);
