@@ -11,6 +11,9 @@ using Delve.UI.Components.BossTrophies;
 using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Delve.UI.Menu.BossTrophies;
+using Delve.UI.Menu.LevelUp;
+using Delve.UI.Data.Menu;
+using Delve.Trinkets;
 using Engine.SceneGraph;
 using Game.Tests.Core.Startup;
 using Quill.DataSheets.Definitions;
@@ -83,6 +86,44 @@ public sealed class NodeRewardMenusTests : IDisposable
         m_hub.ShowBossTrophiesRewardMenu(choice);
         m_boot.Host.RunFrames(30);
         Assert.Equal(first, Trophies.m_trophyPanels.Where(static p => p.SceneObject.ActiveSelf).Select(static p => p.TrophyId));
+    }
+
+    [Fact]
+    public void A_trinket_choice_shown_as_a_level_up_updates_an_open_menu_and_closes_on_the_pick()
+    {
+        var choice = new TrinketChoiceReward { Amount = 3, Trinkets = Trinkets("GruntSlash", "SwordSlash", "BruteSmash") };
+
+        m_hub.ShowFakeLevelingForTrinketChoice(choice);
+        m_boot.Host.RunFrames(40);
+        MenuLevelUp menu = MenuManager.Instance.GetMenu<MenuLevelUp>()!;
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.LevelUp));
+        MenuLevelUpData first = menu.Data!;
+        Assert.Equal(0, first.LevelingReport!.ReachedLevel);
+        Assert.Equal(0, first.RemainingLevels);
+
+        m_hub.ShowFakeLevelingForTrinketChoice(choice);
+        m_boot.Host.RunFrames(40);
+        Assert.NotSame(first, menu.Data);
+        Assert.Equal(1, MenuManager.Instance.StackedMenus.Count(static m => m.Id == MenuId.LevelUp));
+
+        var picked = (TrinketReward)menu.Data!.LevelingReport!.ProposedRewards[2];
+        menu.m_actionCards[2].ChooseButton!.Trigger();
+        m_boot.Host.RunFrames(40);
+        Assert.False(MenuManager.Instance.IsMenuDisplayed(MenuId.LevelUp));
+        Assert.Contains(picked.TrinketDefinition!, Assert.Single(m_hub.Heros).GetComponent<ITrinketsContainerComponent>().GetTrinkets());
+    }
+
+    private static WeightedTable<TrinketReward> Trinkets(params string[] actions)
+    {
+        var table = new WeightedTable<TrinketReward>();
+        foreach (string action in actions)
+        {
+            WeightedItem<TrinketReward> entry = table.AddFunction();
+            entry.Item = new TrinketReward { TrinketDefinition = new ActionTrinket { Action = action } };
+            entry.Weight = 1;
+        }
+
+        return table;
     }
 
     private static WeightedTable<TrophyReward> Table(params string[] ids)

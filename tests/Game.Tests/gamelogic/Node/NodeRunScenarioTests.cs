@@ -68,6 +68,9 @@ public sealed class NodeRunScenarioTests : IDisposable
         Step(400);
         Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.GameOver));
         Assert.Equal(1, Profile.GameProgression.GetValue("Run", "RunSuccess", "Default"));
+        MenuGameOver gameOver = MenuManager.Instance.GetMenu<MenuGameOver>()!;
+        Assert.All(gameOver.m_victoryTitle, static t => Assert.True(t.ActiveSelf));
+        Assert.All(gameOver.m_defeatTitle, static t => Assert.False(t.ActiveSelf));
         MenuManager.Instance.HideMenuIfCurrent(MenuId.GameOver);
         Step(120);
 
