@@ -36,7 +36,8 @@ public partial class DefaultGameLogicScript
     private Func<StatisticId, UIStatExtendedData>? m_onStatRequested;
     private Action? m_onCloseGameOverMenu;
 
-    private static CameraManager? Cameras => CameraManager.IsCreated() ? CameraManager.Instance : null;
+    // None when no camera manager runs (the death and win still end the run).
+    private static CameraManager? LiveCameras => CameraManager.IsCreated() ? CameraManager.Instance : null;
 
     private static TimeControlManager? TimeControl => TimeControlManager.IsCreated() ? TimeControlManager.Instance : null;
 
@@ -96,13 +97,13 @@ public partial class DefaultGameLogicScript
     private static bool FrameHero(out Entity? hero)
     {
         hero = GameEntityManager.GetPlayer();
-        Cameras?.ClearEffect();
+        LiveCameras?.ClearEffect();
         if (hero is not { IsActive: true })
         {
             return false;
         }
 
-        if (Cameras is { } cameras && cameras.IsAnimated() && hero.TryGetComponent(out IActorComponent? actor))
+        if (LiveCameras is { } cameras && cameras.IsAnimated() && hero.TryGetComponent(out IActorComponent? actor))
         {
             cameras.Clear();
             cameras.SetTarget(actor);
@@ -113,7 +114,7 @@ public partial class DefaultGameLogicScript
 
     private static void MoveCameraForOutcome(Action<CameraState> frame, float duration)
     {
-        if (Cameras is not { } cameras || cameras.CopyCurrentState() is not { } state)
+        if (LiveCameras is not { } cameras || cameras.CopyCurrentState() is not { } state)
         {
             return;
         }
@@ -131,21 +132,21 @@ public partial class DefaultGameLogicScript
         {
             if (TimeControl is not { IsPaused: true })
             {
-                Cameras?.SetDynamicsPower(1f - (elapsed / duration));
+                LiveCameras?.SetDynamicsPower(1f - (elapsed / duration));
                 elapsed += FrameClock.UnscaledDeltaTime;
             }
 
             yield return null;
         }
 
-        Cameras?.SetDynamicsPower(0f);
+        LiveCameras?.SetDynamicsPower(0f);
     }
 
     private static void EndOutcomeAnimation()
     {
-        Cameras?.SetDynamicsPower(1f);
+        LiveCameras?.SetDynamicsPower(1f);
         TimeControl?.Lock(false, 0);
-        Cameras?.Lock(false);
+        LiveCameras?.Lock(false);
     }
 
     private static void StrikeVictoryPose(Entity hero)
