@@ -271,6 +271,7 @@ public partial class DefaultGameLogicScript
         GameEntityManager.Instance.DefineEntityAsPlayer(hero);
         if (IsInHub)
         {
+            ListenToCameraZones(hero);
             DisablePlayerAttacks(true);
         }
 
