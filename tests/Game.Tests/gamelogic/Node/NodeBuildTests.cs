@@ -122,6 +122,13 @@ public sealed class NodeBuildTests : IDisposable
     }
 
     [Fact]
+    public void The_hub_as_the_map_s_starting_node_has_no_see_through_and_its_hero_no_marker()
+    {
+        Assert.False(Delve.Graphics.Service.GraphicsService.FindInstance()!.IsSeeThroughEnabled);
+        Assert.Empty(Delve.Graphics.Runtime.GraphicsSeeThroughManager.FindInstance()?.Instances ?? []);
+    }
+
+    [Fact]
     public void The_loading_bar_closes_to_full_and_one_near_full_jumps_there()
     {
         m_hub.ShowLoadingScreen(string.Empty, true);

@@ -118,6 +118,9 @@ public sealed class NodeRunScenarioTests : IDisposable
         m_boot.Boot(FramesToGame);
         DefaultGameLogicScript room = EnterFirstRoom();
 
+        // Only the map's starting node, the hub, goes without see-through.
+        Assert.True(Delve.Graphics.Service.GraphicsService.FindInstance()!.IsSeeThroughEnabled);
+
         // The hero spawn node builds no room: the hub and the fight room report their starts.
         List<(string Name, List<KeyValuePair<string, string>> Parameters)> starts = Analytics().FindAll(static e => e.Name == "jux_gp_node_start");
         Assert.Equal([ContentPack.HubEntryNode.ToString(), WorldMapContent.FirstFightNode.ToString()], starts.ConvertAll(static e => Value(e, "jux_nodeName")));
@@ -245,8 +248,8 @@ public sealed class NodeRunScenarioTests : IDisposable
         hub.OnNodeSelection(Guid.NewGuid());
         Assert.Null(map.UpdateQuestsPanelRequested);
 
-        // The sample pet's perk names no action sheet yet: the panel shows the pet without its blessing.
-        Assert.Empty(Problems().FindAll(static l => !l.Contains("'" + ProgressionContent.PetPerk + "'", StringComparison.Ordinal)));
+        // The sample pet's perk resolves to its action sheet: the panel shows the pet with its blessing.
+        Assert.Empty(Problems());
     }
 
     [Fact]
