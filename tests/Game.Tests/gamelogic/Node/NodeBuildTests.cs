@@ -121,6 +121,36 @@ public sealed class NodeBuildTests : IDisposable
         Assert.Equal(expected, trap.Transform.Position.X, 2);
     }
 
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, false)]
+    public void The_preset_s_void_process_runs_only_in_a_voided_room_while_void_graphics_are_on(bool voidGraphics, bool discovered, bool expected)
+    {
+        Delve.Graphics.Service.GraphicsService graphics = Delve.Graphics.Service.GraphicsService.FindInstance()!;
+        bool before = graphics.IsVoidGraphicsEnabled;
+        Guid node = m_hub.CurrentMapContext!.Node!.Id.Id;
+        Profile.MetaProgression.DiscoveredNodes.Remove(node);
+        if (discovered)
+        {
+            Profile.MetaProgression.DiscoveredNodes.Add(node);
+        }
+
+        // An authored switch that is off: with void graphics off it stays as authored.
+        var process = new CreateVoidGraphicsProcess { Enable = false };
+        graphics.IsVoidGraphicsEnabled = voidGraphics;
+        try
+        {
+            m_hub.EnableVoidGraphics(new BatchProcessing { ProcessList = [process] }, m_hub.CurrentMapContext);
+        }
+        finally
+        {
+            graphics.IsVoidGraphicsEnabled = before;
+        }
+
+        Assert.Equal(expected, process.Enable);
+    }
+
     [Fact]
     public void The_hub_as_the_map_s_starting_node_has_no_see_through_and_its_hero_no_marker()
     {
