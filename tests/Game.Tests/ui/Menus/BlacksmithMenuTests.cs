@@ -167,7 +167,10 @@ public sealed class BlacksmithMenuTests : IDisposable
 
         Menu.m_upgradeButton!.Trigger();
         MenuManager.Instance.HideCurrentMenu();
-        m_boot.Host.RunFrames(30);
+
+        // Closed well before the track reaches its cue.
+        m_boot.Host.RunFrames(20);
+        Assert.True(Menu.State == Delve.UI.Definitions.MenuState.Closed);
 
         Assert.Single(m_upgrades);
         Assert.True(Sword.UpgradeBuffs is { Length: > 0 });

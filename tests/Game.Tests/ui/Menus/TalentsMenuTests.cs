@@ -1,4 +1,8 @@
 using System.Numerics;
+using Delve.Currencies.DataSheets;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Accessors;
+using Delve.Events.Entity;
 using Delve.Talents.Datasheets;
 using Delve.UI.Definitions;
 using Delve.UI.Definitions.Talents;
@@ -38,6 +42,8 @@ public sealed class TalentsMenuTests : IDisposable
         TalentsConfiguration.ResetDefaultConfiguration();
         m_boot.Dispose();
     }
+
+    private static Entity Hero => GameEntityManager.GetPlayer()!;
 
     private static MenuTalents Menu => MenuManager.Instance.GetMenu<MenuTalents>()!;
 
@@ -263,5 +269,34 @@ public sealed class TalentsMenuTests : IDisposable
         m_boot.Host.RunFrames(30);
         Assert.DoesNotContain("Currency not found.", m_boot.Log.Messages(LogLevel.Error));
         Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
+    public void The_popup_goes_below_a_node_too_near_the_top_and_stays_inside_the_sides_and_a_scroll_closes_it()
+    {
+        Menu.Initialize([Forked(0), Forked(1)]);
+        MenuManager.Instance.ShowMenu(MenuId.Talents, []);
+        m_boot.Host.RunFrames(30);
+        Menu.m_popupTopPadding = 1000f;
+        UITalentNode top = Menu.Trees[0].GetNode(s_top)!;
+
+        top.OnClick();
+
+        UiRect popup = Menu.m_popup!.SceneObject.GetComponent<UiRect>()!;
+        UiRect parent = Menu.SceneObject.GetComponent<UiRect>()!;
+        float nodeY = Menu.SceneObject.Transform.InverseTransformPoint(top.SceneObject.Transform.Position).Y;
+        Assert.Equal(nodeY - (popup.Rect.height / 2f) - Menu.m_poupDistanceFromNode, popup.AnchoredPosition.Y, 2);
+        Assert.True(Math.Abs(popup.AnchoredPosition.X) + (popup.Rect.width / 2f) + MenuTalents.PopupSideMargin <= (parent.Rect.width / 2f) + 0.01f);
+
+        Menu.m_scrollRect!.HorizontalNormalizedPosition = 0.5f;
+        m_boot.Host.RunFrames(1);
+        Assert.Null(Menu.SelectedNode);
+        Assert.False(Menu.m_popup.IsVisible);
+
+        // The currency bar follows the hero's wallet while open.
+        Hero.Event.Trigger(EntityEventHooks.OnCurrencyAmountChange, CurrencyTable.GetCurrencyIdFromStringId(CurrencyId.VoidEssence)!, 0, 77);
+        Assert.Equal(77, Menu.m_uiCurrency!.Counters[CurrencyId.VoidEssence].TargetValue);
+        MenuManager.Instance.HideCurrentMenu();
+        m_boot.Host.RunFrames(30);
     }
 }
