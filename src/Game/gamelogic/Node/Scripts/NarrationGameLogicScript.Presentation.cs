@@ -27,7 +27,6 @@ public partial class NarrationGameLogicScript
 
     private static readonly Color s_parameterColor = new(0f, 1f, 0f, 1f);
 
-    private readonly List<IMenuNarration.Choice> m_choices = new();
     private Action? m_onNextDialog;
 
     private static HUDManager? Hud => HUDManager.IsCreated() ? HUDManager.Instance : null;
@@ -319,18 +318,17 @@ public partial class NarrationGameLogicScript
     private void ShowPortrait(DelveNarrationDialogShotEventArg shot, DialogPortrait portrait, string text)
     {
         var dialog = shot.Dialog as Dialog;
-        bool isNotLast = dialog is not null && shot.ShotIndex < dialog.Shots.Count - 1
-            && dialog.Shots[shot.ShotIndex + 1]?.DisplayMode?.GetType() == typeof(DialogPortrait);
-
+        bool isNotLast = IsNotLast(dialog, shot.ShotIndex);
         MapContext? map = m_defaultGameLogicScript?.CurrentMapContext;
-        BuildChoices(shot, map);
         if (Menus is not { } menus || !menus.TryGetMenu(out IMenuNarration? menu) || menu is null)
         {
             return;
         }
 
+        List<IMenuNarration.Choice> choices = ToMenuChoices(shot.Choices, map, m_defaultGameLogicScript?.CurrentGameplayContext?.LootTableContext?.GetGameLogicFlow());
+
         string name = shot.LocalizedName;
-        if (m_choices.Count > 0)
+        if (choices.Count > 0)
         {
             string dialogue = text;
             if (map is not null)
@@ -346,8 +344,7 @@ public partial class NarrationGameLogicScript
 
             List<CurrencyId>? currencies = map?.GetFirstParameterOrDefault<HUDPermanentCurrencyParameter>()?.PermanentCurrencyToDisplay;
 
-            // The menu keeps the list it is given: it gets its own.
-            menu.SetDialog(name, portrait.AssetAddress, portrait.SourceWidth, portrait.SourceHeight, dialogue, isNotLast, [.. m_choices], currencies);
+            menu.SetDialog(name, portrait.AssetAddress, portrait.SourceWidth, portrait.SourceHeight, dialogue, isNotLast, choices, currencies);
         }
         else
         {
@@ -356,7 +353,6 @@ public partial class NarrationGameLogicScript
             menu.RegisterCallback(MenuNarration.AcceptEvent, NextDialogAction);
         }
 
-        m_choices.Clear();
         bool limbo = dialog is not null && SplitEvents(dialog.SetupNarrationEvent).Contains(LimboEffect);
         menu.ActivateMenuEffect(limbo ? IMenuNarration.EMenuEffect.LimboEffect : IMenuNarration.EMenuEffect.None);
         if (!menus.IsMenuDisplayed(MenuId.Narration))
@@ -365,19 +361,22 @@ public partial class NarrationGameLogicScript
         }
     }
 
-    // The shot's choices as the menu shows them, with the node's phrases appended to the first two.
-    private void BuildChoices(DelveNarrationDialogShotEventArg shot, MapContext? map)
+    /// <summary>Whether the menu keeps its portrait layout after this shot: the next shot is a portrait too.</summary>
+    public static bool IsNotLast(Dialog? dialog, int shotIndex) =>
+        dialog is not null && shotIndex < dialog.Shots.Count - 1 && dialog.Shots[shotIndex + 1]?.DisplayMode?.GetType() == typeof(DialogPortrait);
+
+    /// <summary>The shot's choices as the menu shows them, with the node's phrases appended to the first two.</summary>
+    public static List<IMenuNarration.Choice> ToMenuChoices(IReadOnlyList<INarrationChoiceEventArgument>? shotChoices, MapContext? map, Delve.Scripting.Definitions.IFlow? flow)
     {
-        m_choices.Clear();
-        Delve.Scripting.Definitions.IFlow? flow = m_defaultGameLogicScript?.CurrentGameplayContext?.LootTableContext?.GetGameLogicFlow();
-        foreach (INarrationChoiceEventArgument choice in shot.Choices ?? [])
+        var choices = new List<IMenuNarration.Choice>();
+        foreach (INarrationChoiceEventArgument choice in shotChoices ?? [])
         {
             if (choice is not NarrativeChoice narrative)
             {
                 continue;
             }
 
-            m_choices.Add(new IMenuNarration.Choice
+            choices.Add(new IMenuNarration.Choice
             {
                 Text = TextInterpreterService.FormatText(narrative.ChoiceText?.Message ?? string.Empty),
                 Highlight = narrative.Hightlight,
@@ -388,7 +387,7 @@ public partial class NarrationGameLogicScript
 
         if (map is null)
         {
-            return;
+            return choices;
         }
 
         foreach (NarrativeChoiceAppendParameter append in map.GetParameters<NarrativeChoiceAppendParameter>())
@@ -399,11 +398,13 @@ public partial class NarrationGameLogicScript
                 NarrativeChoiceAppendParameter.EMode.AppendAfterChoice1 => 1,
                 _ => -1,
             };
-            if (index >= 0 && index < m_choices.Count)
+            if (index >= 0 && index < choices.Count)
             {
-                m_choices[index].Text += append.GetText(map);
+                choices[index].Text += append.GetText(map);
             }
         }
+
+        return choices;
     }
 
     // The "Table" under the spawned root: a direct child first, else the first found depth-first.

@@ -100,7 +100,12 @@ public partial class NarrationGameLogicScript : AdditionnalGameLogicScript
 
     public IReadOnlyList<PointOfInterest> UsedPoints => m_usedPoints;
 
-    public NarrationActorDatabase? ActorDatabase => m_narrationActorDatabase;
+    /// <summary>The speakers' sheet, read when the script is enabled.</summary>
+    public NarrationActorDatabase? ActorDatabase
+    {
+        get => m_narrationActorDatabase;
+        set => m_narrationActorDatabase = value;
+    }
 
     private MenuManager? Menus => m_menuManager ??= MenuManager.IsCreated() ? MenuManager.Instance : null;
 
@@ -534,12 +539,25 @@ public partial class NarrationGameLogicScript : AdditionnalGameLogicScript
         npc.HeightOffset = ground.Y;
     }
 
-    /// <summary>The area through which the character's dialog starts: entered for a near-by dialog, interacted with otherwise.</summary>
     private bool CreateArea(NarrationNpc npc, DelveNarrationSetupEventArg setup)
     {
-        PointOfInterest spawn = npc.SpawnPoint!;
-        bool nearBy = setup.Dialog is Dialog { DialogTrigger: EDialogTrigger.NearBy };
-        var area = new PointOfInterest
+        PointOfInterest area = AreaPoint(npc, setup.Dialog is Dialog { DialogTrigger: EDialogTrigger.NearBy });
+        Entity? entity = m_defaultGameLogicScript!.CreatePointOfInterest(area, string.Empty, null);
+        if (entity is null)
+        {
+            return false;
+        }
+
+        m_narrationService?.LinkDialogToInteraction(setup.DialogId, entity.Id ?? string.Empty);
+        return true;
+    }
+
+    /// <summary>The area through which a placed character's dialog starts: entered for a near-by dialog, interacted with otherwise.</summary>
+    public static PointOfInterest AreaPoint(NarrationNpc npc, bool nearBy)
+    {
+        ArgumentNullException.ThrowIfNull(npc);
+        PointOfInterest spawn = npc.SpawnPoint ?? throw new ArgumentException("The character has no spawn point", nameof(npc));
+        return new PointOfInterest
         {
             VariantId = npc.ActorId,
             Category = InteractiveNpcCategory,
@@ -557,15 +575,6 @@ public partial class NarrationGameLogicScript : AdditionnalGameLogicScript
             Interactable = !nearBy,
             ShowArea = !nearBy,
         };
-
-        Entity? entity = m_defaultGameLogicScript!.CreatePointOfInterest(area, string.Empty, null);
-        if (entity is null)
-        {
-            return false;
-        }
-
-        m_narrationService?.LinkDialogToInteraction(setup.DialogId, entity.Id ?? string.Empty);
-        return true;
     }
 
     /// <summary>A character brought in for dialogs; the player's own hero has no entity.</summary>
