@@ -174,6 +174,50 @@ public sealed class NarrationScriptsTests : IDisposable
     }
 
     [Fact]
+    public void A_discovered_gear_names_its_hero_in_the_dialog_and_leaves_the_unclaimed_list()
+    {
+        List<UnclaimedDiscoveredGear> gears = Profile.RunProgression.UnclaimedDiscoveredGears;
+        gears.Clear();
+        gears.Add(new UnclaimedDiscoveredGear { HeroId = "Nobody", GearSlotId = "Head" });
+        gears.Add(new UnclaimedDiscoveredGear { HeroId = ProgressionContent.HeroId, GearSlotId = "Weapon" });
+        MainNarrationServiceSingleton.Instance!.SetupDialog(new Dialog { NarrationId = "Gear" }, false, false);
+        DelveNarrationSetupEventArg setup = Setup("Gear", string.Empty, []);
+        ((Dialog)setup.Dialog!).InitNarrationEvent = "GenericGearDiscovered|Head;GenericGearDiscovered|Weapon";
+
+        m_narration.OnNpcSetup(setup);
+
+        var parameters = new Dictionary<string, string>(StringComparer.Ordinal);
+        MainNarrationServiceSingleton.Instance.CopyDialogParameters("Gear", parameters);
+        Assert.Empty(gears);
+
+        // The first item names a hero the configuration does not know; the second, the knight.
+        string? knight = Delve.MetaGame.Heroes.HeroConfiguration.DefaultConfiguration!.FindHero(new HeroId(ProgressionContent.HeroId))!.LoadUiData()!.LocalizedName.Message;
+        Assert.False(string.IsNullOrEmpty(knight));
+        Assert.Equal(knight, parameters[TextInterpreterService.LastEquippedGearHeroKey]);
+        Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
+    public void The_room_start_waits_for_the_menus_to_close_and_a_narration_reset_clears_the_speakers()
+    {
+        MenuManager.Instance.ShowMenu(MenuId.Pause, []);
+        m_narration.OnNarrationTrigger(new DelveNarrationTriggerEventArg { TriggerName = "OnRoomPostSetup" });
+        Step(120);
+        Assert.DoesNotContain("OnRoomStart||", m_triggers);
+
+        MenuManager.Instance.HideMenuIfCurrent(MenuId.Pause);
+        Step(60);
+        Assert.Contains("OnRoomStart||", m_triggers);
+
+        Spawns[Guard] = [Point(1, 1)];
+        m_narration.OnNpcSetup(Setup("Reset", string.Empty, [], Mode(Guard)));
+        Entity guard = m_narration.NarrationNpcs[0].NpcEntity!;
+        MainNarrationServiceSingleton.Instance!.ResetNarationSetup();
+        Assert.Empty(m_narration.NarrationNpcs);
+        Assert.False(guard.IsActive);
+    }
+
+    [Fact]
     public void The_pre_interaction_script_narrates_a_preparing_interaction_and_a_choice_or_the_dialog_end_sets_its_action()
     {
         var script = m_hub.SceneObject.AddComponent<NarrationPreInteractionScript>();
