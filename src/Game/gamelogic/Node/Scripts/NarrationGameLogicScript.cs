@@ -75,6 +75,7 @@ public partial class NarrationGameLogicScript : AdditionnalGameLogicScript
     private MenuManager? m_menuManager;
     private NarrationActorDatabase? m_narrationActorDatabase;
     private INarrationService? m_narrationService;
+    private NarrationConfiguration? m_defaultConfiguration;
 
     private Action<DelveNarrationSetupEventArg>? m_onNpcSetup;
     private Action<DelveInteractionEventArg>? m_onEntityInteraction;
@@ -111,9 +112,8 @@ public partial class NarrationGameLogicScript : AdditionnalGameLogicScript
 
     private static IEventsService? Events => EventsServiceSingleton.Instance;
 
-    private NarrationConfiguration Configuration => NarrationConfiguration.DefaultSheet?.Payload ?? s_defaultConfiguration;
-
-    private static readonly NarrationConfiguration s_defaultConfiguration = new();
+    // The defaults stand in for a missing sheet.
+    private NarrationConfiguration Configuration => NarrationConfiguration.DefaultSheet?.Payload ?? (m_defaultConfiguration ??= new NarrationConfiguration());
 
     private PlayerProfileData? Profile =>
         m_defaultGameLogicScript?.CurrentGameplayContext?.Player ?? PlayerProfileServiceSingleton.Instance?.GetCurrentPlayerProfile();
