@@ -153,6 +153,33 @@ public sealed class NarrationScriptsTests : IDisposable
     }
 
     [Fact]
+    public void A_fade_that_cannot_be_shown_while_another_plays_runs_both_passes_at_once_and_leaves_the_narration_running()
+    {
+        var narration = (Delve.Narration.Services.NarrationService)MainNarrationServiceSingleton.Instance!;
+        m_narration.OnNpcSetup(Setup("First", "MemorySetup;FadeToBlackTransition", []));
+        m_narration.OnNpcSetup(Setup("Second", "MemorySetup;FadeToBlackTransition", []));
+
+        // The second finds the transition menu on top: without a fade, nothing would ever place its speakers or resume.
+        Assert.Equal(3, Profile.GameProgression.GetValue("Run", "Encounter", "Memory"));
+        Step(420);
+        Assert.Equal(4, Profile.GameProgression.GetValue("Run", "Encounter", "Memory"));
+        Assert.False(narration.NarrationPaused);
+    }
+
+    [Fact]
+    public void A_dialog_ending_with_two_transitions_starts_only_the_first_while_it_is_on_top()
+    {
+        Spawns[NarrationGameLogicScript.StairsLocation] = [Point(2, 2)];
+        string events = NarrationGameLogicScript.UnlockHeroSetup + ";" + NarrationGameLogicScript.ContinueWithLastQuest;
+
+        m_narration.OnDialogEnded(new DelveNarrationDialogEventArg { Dialog = new Dialog { SetupNarrationEvent = events } });
+        Step(420);
+
+        Assert.Contains(m_boot.Log.Messages(), static l => l.Contains("Teleport player at position'NarrationHeroLocation#Stairs'", StringComparison.Ordinal));
+        Assert.DoesNotContain("OnLastQuest||", m_triggers);
+    }
+
+    [Fact]
     public void Interactions_with_a_speaker_are_counted_and_a_clear_destroys_the_speakers_but_leaves_their_areas()
     {
         Spawns[Guard] = [Point(1, 1)];
