@@ -142,9 +142,10 @@ public partial class NarrationGameLogicScript : AdditionnalGameLogicScript
 
     protected override void OnDisable()
     {
-        if (Events is { } events)
+        // The handlers exist once the script was enabled with an event service.
+        if (Events is { } events && m_onNpcSetup is not null)
         {
-            events.UnregisterOnNarrationNpcSetup(m_onNpcSetup!);
+            events.UnregisterOnNarrationNpcSetup(m_onNpcSetup);
             events.UnregisterOnEntityInteraction(m_onEntityInteraction!);
             events.UnregisterOnNarrationTrigger(m_onNarrationTrigger!);
             events.UnregisterOnDialogShotStarted(m_onDialogShotStarted!);
