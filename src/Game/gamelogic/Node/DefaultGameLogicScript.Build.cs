@@ -405,7 +405,7 @@ public partial class DefaultGameLogicScript
         IStatisticsComponent? stats = hero?.Stats;
         ICurrenciesComponent? wallet = hero is not null && hero.TryGetComponent(out ICurrenciesComponent? found) ? found : null;
         tracking.EmitEventGpNodeStart(run.NumRunNode, run.RunTime, Round(node?.Position.X ?? 0f), Round(node?.Position.Y ?? 0f), node?.RegionId?.ToString(),
-            node?.Id.Id.ToString(), TrackingNodeQuest, "{" + string.Join(",", TrackingNodeEnemies) + "}", string.Join(",", rewards), string.Join(",", tags),
+            node?.Id.Id.ToString(), NodeStartQuestText, "{" + string.Join(",", NodeStartEnemiesEntries) + "}", string.Join(",", rewards), string.Join(",", tags),
             Round(stats?.CurrentHealth ?? 0f), Round(stats?.CurrentLevel ?? 0f), Round(stats?.CurrentXP ?? 0f),
             wallet?.GetCurrencyAmount(new CurrencyId(CurrencyId.Soft)) ?? 0, wallet?.GetCurrencyAmount(new CurrencyId(CurrencyId.Scrap)) ?? 0,
             wallet?.GetCurrencyAmount(new CurrencyId(CurrencyId.VoidEssence)) ?? 0);
@@ -413,10 +413,10 @@ public partial class DefaultGameLogicScript
 
     private static int Round(float value) => (int)(value + 0.5f);
 
-    // Filled by the node's quest and enemy tracking; the node start sends what they hold.
-    private string TrackingNodeQuest => string.Empty;
+    // What the node's quest and enemy tracking holds when the node starts; empty until that tracking is wired in.
+    private string NodeStartQuestText => string.Empty;
 
-    private IEnumerable<string> TrackingNodeEnemies => Array.Empty<string>();
+    private IEnumerable<string> NodeStartEnemiesEntries => Array.Empty<string>();
 
     private static List<Builder> OrderByPriority(List<Builder> builders)
     {
@@ -703,13 +703,10 @@ public partial class DefaultGameLogicScript
 
             if (Heros.Count > 0)
             {
-                TrackingService?.StartRewardContext("Node Start");
                 foreach (IRewardType reward in StartingRewards)
                 {
                     GiveRewardSafely(reward, Heros[0], "Node Start");
                 }
-
-                TrackingService?.StopRewardContext();
             }
             else if (StartingRewards.Count > 0)
             {
