@@ -140,6 +140,7 @@ public static class ContentPack
         yield return Sheet(ActionsContent.SlashName, ActionsContent.Slash());
         yield return Sheet(ActionsContent.ThrustName, ActionsContent.Thrust());
         yield return Sheet(ActionsContent.PerkName, ActionsContent.Perk());
+        yield return Sheet(ActionsContent.PetPerkName, ActionsContent.PetPerk());
         yield return Sheet("Default", ActionsContent.GeneratorLibrary());
         yield return Sheet("Default", ActionsContent.GeneratorConfiguration());
 
