@@ -299,10 +299,9 @@ public sealed class NodeRunScenarioTests : IDisposable
     }
 
     // Lines of other parts, not of the node: a hero released with its controls off (between rooms) is unlinked from a
-    // controller it no longer had; the HUD looks for the player while the released hero's effects are cleared; a
-    // regional gear drawn for a slot the region has no gear of.
+    // controller it no longer had; the HUD looks for the player while the released hero's effects are cleared.
     private List<string> Problems() => m_boot.Problems.FindAll(static l => l != Delve.Inputs.Controller.c_unlinkUnknownWarning
-        && l != "Could not find Player entity." && !l.StartsWith("[RegionnalGear] No gear to drop", StringComparison.Ordinal));
+        && l != "Could not find Player entity.");
 
     private PlayerProfileData Profile => PlayerProfileServiceSingleton.Instance!.GetCurrentPlayerProfile();
 
