@@ -69,6 +69,7 @@ internal static class GameSceneRecipe
         new SceneObject(nameof(SceneMusicStandIn)).AddComponent<SceneMusicStandIn>();
 
         MenuRootRecipe.Build();
+        UIStateMachineRecipe.Build();
 
         StartScreenOverlayRecipe.Build();
         new SceneObject(nameof(MainMenuStandIn)).AddComponent<MainMenuStandIn>();
