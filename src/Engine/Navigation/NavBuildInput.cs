@@ -1,5 +1,4 @@
 using Engine.Geometry;
-using Engine.Physics;
 
 namespace Engine.Navigation;
 
@@ -31,37 +30,6 @@ public sealed class NavBuildInput
         ArgumentOutOfRangeException.ThrowIfNegative(area);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(area, 31);
         Walkable.Add(new NavWalkableBox(box, area));
-        return this;
-    }
-
-    /// <summary>
-    /// Adds the world boxes of the enabled, solid colliders of the list: a floor for those on a layer of
-    /// <paramref name="walkableLayers"/>, a blocker for those on a layer of <paramref name="blockerLayers"/>; the rest
-    /// (characters, triggers) are left out. How a built room's geometry becomes its mesh.
-    /// </summary>
-    public NavBuildInput AddColliders(IEnumerable<Collider> colliders, int walkableLayers, int blockerLayers)
-    {
-        ArgumentNullException.ThrowIfNull(colliders);
-        foreach (Collider collider in colliders)
-        {
-            if (!collider.IsActiveAndEnabled || collider.IsTrigger)
-            {
-                continue;
-            }
-
-            int layer = 1 << collider.SceneObject.Layer;
-            Mathematics.Bounds bounds = collider.Bounds;
-            var box = new Aabb(bounds.Min, bounds.Max);
-            if ((walkableLayers & layer) != 0)
-            {
-                AddWalkable(box);
-            }
-            else if ((blockerLayers & layer) != 0)
-            {
-                AddBlocker(box);
-            }
-        }
-
         return this;
     }
 

@@ -30,6 +30,7 @@ using Delve.Scripting.Conditions;
 using Delve.WorldMap.DataSheets;
 using Delve.WorldMap.Definitions;
 using Engine.Content;
+using Engine.Geometry;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
@@ -434,21 +435,37 @@ public partial class DefaultGameLogicScript
         return ordered.ConvertAll(static entry => entry.Builder);
     }
 
-    /// <summary>The room's navigation mesh, from the floors and solid pieces the build placed in the dungeon scene.</summary>
+    /// <summary>
+    /// The room's navigation mesh, from the solid colliders the build placed in the dungeon scene: its floors to walk
+    /// on, its walls and pieces to walk round.
+    /// </summary>
     private static void BakeRoomNavigation()
     {
-        var colliders = new List<Collider>();
+        int walkable = LayerMask.GetMask(ColliderType.LAYER_WORLD_WALKABLE);
+        int blockers = LayerMask.GetMask(ColliderType.LAYER_WORLD, ColliderType.LAYER_SOFT_WORLD);
+        var input = new NavBuildInput();
         foreach (Collider collider in World.FindObjectsOfType<Collider>())
         {
-            if (string.Equals(collider.SceneObject.Scene.Name, WorldMapConst.DungeonSceneName, StringComparison.Ordinal))
+            if (collider.IsTrigger || !collider.IsActiveAndEnabled
+                || !string.Equals(collider.SceneObject.Scene.Name, WorldMapConst.DungeonSceneName, StringComparison.Ordinal))
             {
-                colliders.Add(collider);
+                continue;
+            }
+
+            int layer = 1 << collider.SceneObject.Layer;
+            Bounds bounds = collider.Bounds;
+            var box = new Aabb(bounds.Min, bounds.Max);
+            if ((walkable & layer) != 0)
+            {
+                input.AddWalkable(box);
+            }
+            else if ((blockers & layer) != 0)
+            {
+                input.AddBlocker(box);
             }
         }
 
-        int walkable = LayerMask.GetMask(ColliderType.LAYER_WORLD_WALKABLE);
-        int blockers = LayerMask.GetMask(ColliderType.LAYER_WORLD, ColliderType.LAYER_SOFT_WORLD);
-        Navigation.BuildActiveMesh(new NavBuildInput().AddColliders(colliders, walkable, blockers));
+        Navigation.BuildActiveMesh(input);
     }
 
     private ProcessContext BuildRoom(MapContext map, VoidParameter? voidParameter)
