@@ -22,8 +22,6 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
 
     public HeadlessHost Host { get; } = host;
 
-    public List<string> Trace { get; } = new();
-
     /// <summary>The node being played (the one driver not released).</summary>
     public static DefaultGameLogicScript? Driver()
     {
@@ -156,9 +154,14 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
         Host.Input.SetKey(Key.Digit1, false);
     }
 
-    /// <summary>Walks the hero to within <paramref name="reach"/> of a point; false when he does not get there in time.</summary>
+    /// <summary>
+    /// Walks the hero to within <paramref name="reach"/> of a point, or as near as the floor lets him (he stops
+    /// making way); false when he is still farther than <paramref name="reach"/> + 2 at the end.
+    /// </summary>
     public bool WalkTo(Func<Vector3?> target, float reach, int maxFrames)
     {
+        float best = float.MaxValue;
+        int still = 0;
         for (int i = 0; i < maxFrames; i++)
         {
             if (Hero() is not { } hero || target() is not { } point)
@@ -167,7 +170,11 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
                 continue;
             }
 
-            if (Flat(hero.Transform.Position - point) <= reach)
+            // Making way means getting nearer: pacing on the spot at a wall is not.
+            float distance = Flat(hero.Transform.Position - point);
+            still = distance < best - 0.05f ? 0 : still + 1;
+            best = MathF.Min(best, distance);
+            if (distance <= reach || (still > 60 && distance <= reach + 2f))
             {
                 ReleaseMoves();
                 return true;
@@ -211,6 +218,59 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
         ReleaseMoves();
         return false;
     }
+
+    /// <summary>Walks up to the interactable of that kind and presses interact once the hero stands in its reach.</summary>
+    public bool InteractWith(string variant, int maxFrames)
+    {
+        if (!WaitFor(() => Interactable(variant) is not null, maxFrames)
+            || !WalkTo(() => Interactable(variant)?.Transform.Position, 0.8f, maxFrames))
+        {
+            return false;
+        }
+
+        // The reach is noticed on the next physics step: a press before it would go unheard.
+        Step(5);
+        Press(Key.E);
+        return true;
+    }
+
+    /// <summary>Confirms on the node map until another node than <paramref name="from"/> plays with its hero.</summary>
+    public bool ChooseOnMap(DefaultGameLogicScript from, int presses)
+    {
+        for (int i = 0; i < presses; i++)
+        {
+            if (Driver() is { } driver && !ReferenceEquals(driver, from) && driver.Heros.Count > 0)
+            {
+                return true;
+            }
+
+            Press(Key.Enter);
+            Step(90);
+        }
+
+        return WaitFor(() => Driver() is { } d && !ReferenceEquals(d, from) && d.Heros.Count > 0, 900);
+    }
+
+    /// <summary>Answers with the confirm key every reward and level-up menu that comes up within the frames.</summary>
+    public void AnswerMenus(int frames, List<string> seen)
+    {
+        for (int i = 0; i < frames; i += 10)
+        {
+            CollectAll(30);
+            Step(10);
+            foreach (string menu in s_answered)
+            {
+                if (MenuShown(menu))
+                {
+                    seen.Add(menu);
+                    Press(Key.Enter);
+                    Step(20);
+                }
+            }
+        }
+    }
+
+    private static readonly string[] s_answered = [MenuId.Reward, MenuId.LevelUp];
 
     /// <summary>The interactable of that kind in the current node, once it stands.</summary>
     public static Entity? Interactable(string variant) => Driver()?.InteractablesEntity.Find(e =>
@@ -257,14 +317,6 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
             }
 
             float distance = Flat(enemy.Transform.Position - hero.Transform.Position);
-            if (i % 300 == 0)
-            {
-                Trace.Add(i + ": hero " + hero.Transform.Position + " enemy " + enemy.Transform.Position + " path " + Navigation.CalculatePath(hero.Transform.Position, enemy.Transform.Position, NavAreas.AllAreas, m_path) + " " + string.Join(";", m_path.Corners)
-                    + " heroOnMesh " + (Navigation.SamplePosition(hero.Transform.Position, out NavHit h1, 1f, NavAreas.AllAreas) ? h1.Position.ToString() : "no")
-                    + " enemyOnMesh " + (Navigation.SamplePosition(enemy.Transform.Position, out NavHit h2, 1f, NavAreas.AllAreas) ? h2.Position.ToString() : "no")
-                    + " keys " + Host.Input.IsHeld(Key.W) + Host.Input.IsHeld(Key.S) + Host.Input.IsHeld(Key.A) + Host.Input.IsHeld(Key.D) + " map " + Delve.Inputs.User.UserControllerManager.Instance.CurrentActionMap + " hits " + Hits(hero.Transform.Position + new Vector3(0f, 0.9f, -0.6f)));
-            }
-
             WalkToward(enemy.Transform.Position);
             if (distance < 1.6f)
             {
@@ -303,33 +355,6 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
         }
 
         return best;
-    }
-
-    public static string NavMap(Vector3 center)
-    {
-        var sb = new System.Text.StringBuilder();
-        for (float z = center.Z + 6f; z >= center.Z - 30f; z -= 1f)
-        {
-            sb.Append('\n');
-            for (float x = center.X - 20f; x <= center.X + 20f; x += 0.5f)
-            {
-                bool on = Navigation.SamplePosition(new Vector3(x, 0f, z), out NavHit hit, 0.2f, NavAreas.AllAreas);
-                int colliders = Engine.Physics.Physics.OverlapSphereNonAlloc(new Vector3(x, 0.5f, z), 0.2f, s_probe, LayerMask.GetMask(Delve.Physics.ColliderType.LAYER_WORLD));
-                int floors = Engine.Physics.Physics.OverlapSphereNonAlloc(new Vector3(x, -0.05f, z), 0.1f, s_probe, LayerMask.GetMask(Delve.Physics.ColliderType.LAYER_WORLD_WALKABLE));
-                sb.Append(colliders > 0 ? '#' : on ? 'o' : floors > 0 ? '.' : ' ');
-            }
-        }
-
-        return sb.ToString();
-    }
-
-    private static readonly Engine.Physics.Collider[] s_probe = new Engine.Physics.Collider[8];
-
-    private static string Hits(Vector3 at)
-    {
-        var found = new Engine.Physics.Collider[16];
-        int n = Engine.Physics.Physics.OverlapSphereNonAlloc(at, 0.4f, found);
-        return string.Join(",", found.Take(n).Select(c => c.SceneObject.Name + "/" + c.SceneObject.Transform.Parent?.SceneObject.Name + "@" + c.Bounds.Min + "-" + c.Bounds.Max + " L" + c.SceneObject.Layer));
     }
 
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
