@@ -38,14 +38,17 @@ internal static class FrameProbe
         {
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
+            int quiet = 0;
             for (int i = 0; i < block; i++)
             {
+                long before = GC.GetAllocatedBytesForCurrentThread();
                 frame();
+                quiet += GC.GetAllocatedBytesForCurrentThread() == before ? 1 : 0;
             }
 
             double micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds / block;
             double perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)block;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{room}: {micros:F1} us/frame, {perFrame:F1} B/frame"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{room}: {micros:F1} us/frame, {perFrame:F1} B/frame, {quiet} of {block} frames allocate nothing"));
         }
 
         allocations?.Print();
