@@ -38,6 +38,7 @@ internal static class FrameProbe
         {
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
+            TimeSpan cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
             int quiet = 0;
             for (int i = 0; i < block; i++)
             {
@@ -47,8 +48,9 @@ internal static class FrameProbe
             }
 
             double micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds / block;
+            double cpuMicros = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMicroseconds / block;
             double perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)block;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{room}: {micros:F1} us/frame, {perFrame:F1} B/frame, {quiet} of {block} frames allocate nothing"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{room}: {micros:F1} us/frame ({cpuMicros:F1} us of processor), {perFrame:F1} B/frame, {quiet} of {block} frames allocate nothing"));
         }
 
         allocations?.Print();
