@@ -45,7 +45,8 @@ public class CombatContext : IInterpreterData
 
         if (context.m_used > 0)
         {
-            m_slots = new Slot[context.m_used];
+            // Copies are mostly made to name one more slot (a hit's target, a sub-form): room for it up front.
+            m_slots = new Slot[context.m_used + 1];
             Slot[] from = context.m_slots;
             for (int i = 0; i < context.m_used; i++)
             {
