@@ -20,6 +20,7 @@ internal static class NavAgentSimulation
     private static float[] s_sweepKeys = new float[16];
     private static int[] s_sweepOrder = new int[16];
     private static long[] s_pairs = new long[64];
+    private static int s_sweepCount;
 
     // Below this many agents the walk over every pair costs less than sorting them.
     private const int SweepFrom = 24;
@@ -158,6 +159,7 @@ internal static class NavAgentSimulation
             s_separation = new SeparationEntry[size];
             s_sweepKeys = new float[size];
             s_sweepOrder = new int[size];
+            s_sweepCount = 0;
         }
 
         SeparationEntry[] entries = s_separation;
@@ -214,13 +216,37 @@ internal static class NavAgentSimulation
     {
         float[] keys = s_sweepKeys;
         int[] order = s_sweepOrder;
-        for (int i = 0; i < count; i++)
+        if (count != s_sweepCount)
         {
-            keys[i] = entries[i].Flat.X;
-            order[i] = i;
+            for (int i = 0; i < count; i++)
+            {
+                order[i] = i;
+            }
+
+            s_sweepCount = count;
         }
 
-        Array.Sort(keys, order, 0, count);
+        // The last step's order, nearly sorted still (agents move little in a step), or a fresh one.
+        for (int k = 0; k < count; k++)
+        {
+            keys[k] = entries[order[k]].Flat.X;
+        }
+
+        for (int k = 1; k < count; k++)
+        {
+            float key = keys[k];
+            int item = order[k];
+            int at = k - 1;
+            while (at >= 0 && keys[at] > key)
+            {
+                keys[at + 1] = keys[at];
+                order[at + 1] = order[at];
+                at--;
+            }
+
+            keys[at + 1] = key;
+            order[at + 1] = item;
+        }
         int pairs = 0;
         for (int k = 0; k < count; k++)
         {
