@@ -16,8 +16,9 @@ public static class NodeLogicTemplates
     public const string Hub = "Hub";
     public const string HeroSpawn = "HeroSpawn";
     public const string KillAll = "KillAll";
+    public const string Narration = "Narration";
 
-    private static readonly string[] s_names = [Hub, HeroSpawn, KillAll];
+    private static readonly string[] s_names = [Hub, HeroSpawn, KillAll, Narration];
 
     public static IEnumerable<(string Id, string Path)> Catalog()
     {
@@ -57,6 +58,13 @@ public static class NodeLogicTemplates
         {
             o.AddComponent<KillAllGameLogic>();
             o.AddComponent<KillAllFlow>();
+        }));
+        Add(Narration, static () => Build(Narration, static o =>
+        {
+            o.AddComponent<NarrationGameLogicScript>();
+            o.AddComponent<NarrationPreInteractionScript>();
+            o.AddComponent<NarrationPostInteractionScript>();
+            o.AddComponent<NodeStartFlow>();
         }));
     }
 
