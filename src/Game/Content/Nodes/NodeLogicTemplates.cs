@@ -47,7 +47,11 @@ public static class NodeLogicTemplates
 
     public static void Register()
     {
-        Add(Hub, static () => Build(Hub, static o => o.AddComponent<NodeStartFlow>()));
+        Add(Hub, static () => Build(Hub, static o =>
+        {
+            o.AddComponent<HubScript>();
+            o.AddComponent<NodeStartFlow>();
+        }));
         Add(HeroSpawn, static () => Build(HeroSpawn, static o =>
         {
             o.AddComponent<HeroSpawnPointGameLogicScript>();
