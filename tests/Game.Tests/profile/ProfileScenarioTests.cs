@@ -39,10 +39,12 @@ public sealed class ProfileScenarioTests : IDisposable
         }
 
         List<(string Name, List<KeyValuePair<string, string>> Parameters)> events = Analytics();
-        Assert.Equal(["jux_game_start", "jux_game_save", "jux_game_start", "jux_game_save"], events.ConvertAll(e => e.Name));
+        // The first start's hub opens the game once ("Game Start"); the loaded hub visit does not again.
+        Assert.Equal(["jux_game_start", "jux_game_save", "jux_gp_hub_start", "jux_game_start", "jux_game_save"], events.ConvertAll(e => e.Name));
         Assert.Equal([("jux_saveSlot", slot), ("jux_action", "New")], Own(events[1]));
-        Assert.Equal([("jux_saveSlot", slot), ("jux_action", "Load")], Own(events[3]));
-        Assert.Equal(saveId, events[3].Parameters.Find(p => p.Key == "jux_saveId").Value);
+        Assert.Equal([("jux_action", HubScript.GameStart)], Own(events[2]));
+        Assert.Equal([("jux_saveSlot", slot), ("jux_action", "Load")], Own(events[4]));
+        Assert.Equal(saveId, events[4].Parameters.Find(p => p.Key == "jux_saveId").Value);
     }
 
     [Fact]

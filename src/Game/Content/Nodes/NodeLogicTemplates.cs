@@ -16,8 +16,9 @@ public static class NodeLogicTemplates
     public const string Hub = "Hub";
     public const string HeroSpawn = "HeroSpawn";
     public const string KillAll = "KillAll";
+    public const string Boss = "Boss";
 
-    private static readonly string[] s_names = [Hub, HeroSpawn, KillAll];
+    private static readonly string[] s_names = [Hub, HeroSpawn, KillAll, Boss];
 
     public static IEnumerable<(string Id, string Path)> Catalog()
     {
@@ -61,6 +62,12 @@ public static class NodeLogicTemplates
         {
             o.AddComponent<KillAllGameLogic>();
             o.AddComponent<KillAllFlow>();
+        }));
+        Add(Boss, static () => Build(Boss, static o =>
+        {
+            o.AddComponent<KillAllGameLogic>();
+            o.AddComponent<BossGameLogic>();
+            o.AddComponent<BossFlow>();
         }));
     }
 
