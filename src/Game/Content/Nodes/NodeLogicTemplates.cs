@@ -51,7 +51,7 @@ public static class NodeLogicTemplates
         Add(Hub, static () => Build(Hub, static o =>
         {
             o.AddComponent<HubScript>();
-            o.AddComponent<NodeStartFlow>();
+            o.AddComponent<HubFlow>();
         }));
         Add(HeroSpawn, static () => Build(HeroSpawn, static o =>
         {

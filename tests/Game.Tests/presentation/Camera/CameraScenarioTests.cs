@@ -20,7 +20,6 @@ public sealed class CameraScenarioTests : IDisposable
 
     public CameraScenarioTests()
     {
-        // The node driver's own hero camera would take over: the test room plays alone.
         m_boot.BootIntoRoom();
         m_boot.Host.RunFrames(2);
     }

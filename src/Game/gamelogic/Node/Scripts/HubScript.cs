@@ -461,7 +461,7 @@ public class HubScript : AdditionnalGameLogicScript
         {
             data.InclinationName = inclination.Name;
             data.InclinationColor = inclination.NodeColor;
-            data.InclinationIcon = inclination.LoadIconTexture();
+            data.InclinationIcon = inclination.LoadIconTexture()?.Texture as Engine.Rendering.Texture;
         }
 
         return data;
@@ -567,11 +567,16 @@ public class HubScript : AdditionnalGameLogicScript
         menu.UpdateTalentTree(treeIndex);
     }
 
-    public bool IsTalentUpgradable(TalentId talentId) =>
-        GameEntityManager.GetPlayer() is { } player && TalentsOperations.CanBeUpgraded(talentId, player);
+    public bool IsTalentUpgradable(TalentId? talentId) =>
+        talentId is not null && GameEntityManager.GetPlayer() is { } player && TalentsOperations.CanBeUpgraded(talentId, player);
 
-    public void OnTalentUpgraded(TalentId talentId, int treeIndex)
+    public void OnTalentUpgraded(TalentId? talentId, int treeIndex)
     {
+        if (talentId is null)
+        {
+            return;
+        }
+
         if (GameEntityManager.GetPlayer() is { } player)
         {
             TalentsOperations.TryUpgradeTalentLevel(talentId, player, out List<IRewardType> cost);

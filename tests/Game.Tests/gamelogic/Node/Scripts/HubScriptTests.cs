@@ -48,7 +48,13 @@ public sealed class HubScriptTests : IDisposable
         Profile.RunProgression.NumRunNode = 3;
         Assert.NotEmpty(Profile.RunProgression.CurrentPath);
         Assert.Single(room.Heros).Event.Trigger(Delve.Events.Entity.EntityEventHooks.OnPlayerDie);
-        Step(30);
+        for (int i = 0; i < 600 && !MenuManager.Instance.IsMenuDisplayed(Delve.UI.Definitions.MenuId.GameOver); i++)
+        {
+            Step(1);
+        }
+
+        // Once it has opened, the player closes the game-over menu.
+        Step(60);
         MenuManager.Instance.HideMenuIfCurrent(Delve.UI.Definitions.MenuId.GameOver);
         Step(300);
 
