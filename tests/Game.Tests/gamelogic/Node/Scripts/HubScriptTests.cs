@@ -123,12 +123,7 @@ public sealed class HubScriptTests : IDisposable
     [InlineData(HubScript.Chamberlain)]
     public void An_interaction_whose_menu_is_missing_stops_and_the_next_one_can_start(string id)
     {
-        m_boot.Boot(FramesToGame);
-        DefaultGameLogicScript hub = CurrentDriver();
-        HubScript script = hub.GetComponent<HubScript>()!;
-        Entity npc = Assert.Single(hub.Heros);
-        npc.SetComponents([new InteractionComponentParameters()]);
-        IInteractionComponent interaction = npc.GetComponent<IInteractionComponent>()!;
+        (HubScript script, IInteractionComponent interaction) = BootWithInteraction();
         RemoveMenu(id == HubScript.Oracle ? Delve.UI.Definitions.MenuId.Talents : Delve.UI.Definitions.MenuId.Heroes);
 
         Start(interaction, id);
@@ -146,6 +141,30 @@ public sealed class HubScriptTests : IDisposable
     }
 
     [Fact]
+    public void The_oracle_opens_the_talents_menu_with_the_trees_and_its_close_releases_the_interaction()
+    {
+        (HubScript script, IInteractionComponent interaction) = BootWithInteraction();
+        var menu = MenuManager.Instance.GetMenu<Delve.UI.Definitions.Talents.IMenuTalents>()!;
+        Assert.NotNull(menu.GetTreeData(0));
+
+        Start(interaction, HubScript.Oracle);
+        script.ManualUpdate();
+        Step(2);
+        Assert.Same(interaction, script.CurrentInteraction);
+        Assert.Equal(EInteractionStatus.Running, interaction.GetInteractionStatus());
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(Delve.UI.Definitions.MenuId.Talents));
+
+        // A second request while the menu is open starts nothing.
+        script.ManualUpdate();
+        Step(60);
+        MenuManager.Instance.HideMenuIfCurrent(Delve.UI.Definitions.MenuId.Talents);
+        Step(60);
+        Assert.Null(script.CurrentInteraction);
+        Assert.Equal(EInteractionStatus.None, interaction.GetInteractionStatus());
+        Assert.Contains(m_boot.Log.Messages(), static l => l.EndsWith("(" + ESavePoint.TradeCompleted + ")", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_tree_with_fewer_than_two_paths_is_logged_and_offers_neither_path()
     {
         m_boot.Boot(FramesToGame);
@@ -153,6 +172,16 @@ public sealed class HubScriptTests : IDisposable
 
         Assert.Equal((false, false), script.GetPathAvailabilities(99));
         Assert.Contains(m_boot.Log.Messages(LogLevel.Error), static l => l.Contains(HubScript.NotEnoughPathsError, StringComparison.Ordinal));
+    }
+
+    /// <summary>The booted hub's script and an interaction of its own on the hero, standing in for a hub character.</summary>
+    private (HubScript Script, IInteractionComponent Interaction) BootWithInteraction()
+    {
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript hub = CurrentDriver();
+        Entity npc = Assert.Single(hub.Heros);
+        npc.SetComponents([new InteractionComponentParameters()]);
+        return (hub.GetComponent<HubScript>()!, npc.GetComponent<IInteractionComponent>()!);
     }
 
     private static void Start(IInteractionComponent interaction, string id)
