@@ -68,6 +68,11 @@ public static class ContentPack
             yield return sheet;
         }
 
+        foreach (IDataSheet sheet in NarrationNodeContent.Sheets())
+        {
+            yield return sheet;
+        }
+
         foreach (IDataSheet sheet in BossRoomContent.Sheets())
         {
             yield return sheet;

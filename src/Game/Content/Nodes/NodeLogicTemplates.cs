@@ -16,9 +16,10 @@ public static class NodeLogicTemplates
     public const string Hub = "Hub";
     public const string HeroSpawn = "HeroSpawn";
     public const string KillAll = "KillAll";
+    public const string Narration = "Narration";
     public const string Boss = "Boss";
 
-    private static readonly string[] s_names = [Hub, HeroSpawn, KillAll, Boss];
+    private static readonly string[] s_names = [Hub, HeroSpawn, KillAll, Narration, Boss];
 
     public static IEnumerable<(string Id, string Path)> Catalog()
     {
@@ -62,6 +63,13 @@ public static class NodeLogicTemplates
         {
             o.AddComponent<KillAllGameLogic>();
             o.AddComponent<KillAllFlow>();
+        }));
+        Add(Narration, static () => Build(Narration, static o =>
+        {
+            o.AddComponent<NarrationGameLogicScript>();
+            o.AddComponent<NarrationPreInteractionScript>();
+            o.AddComponent<NarrationPostInteractionScript>();
+            o.AddComponent<NodeStartFlow>();
         }));
         Add(Boss, static () => Build(Boss, static o =>
         {
