@@ -44,6 +44,7 @@ public class BossGameLogic : AdditionnalGameLogicScript, WorldMapSystem.IBossLog
 
     private readonly List<Entity> m_scratch = new();
     private readonly HashSet<string> m_visitedBehaviours = new(StringComparer.Ordinal);
+    private Predicate<Entity>? m_notEnemy;
     private ICameraActor? m_lastTarget;
     private List<BossTeleportPoint> m_bossTeleportPoints = new();
     private Vector3 m_bossCurrentPoint;
@@ -229,15 +230,9 @@ public class BossGameLogic : AdditionnalGameLogicScript, WorldMapSystem.IBossLog
 
     public bool CheckIfEnemiesRemaining()
     {
-        foreach (Entity entity in EntityFactory.Instance.GetEntities())
-        {
-            if (IsEnemy(entity))
-            {
-                return true;
-            }
-        }
-
-        return false;
+        bool any = CollectEnemies() > 0;
+        m_scratch.Clear();
+        return any;
     }
 
     public void ChangeBossAI(string aiDataID)
@@ -259,10 +254,13 @@ public class BossGameLogic : AdditionnalGameLogicScript, WorldMapSystem.IBossLog
     {
         int count = CollectEnemies();
         m_scratch.Clear();
-        if (Boss is not { } boss || PrepareEffect(ImmuneEffectId, boss) is null)
+        if (Boss is not { } boss || PrepareEffect(ImmuneEffectId, boss) is not { } prepared)
         {
             return;
         }
+
+        // Set up and never applied: back to its pool, or the flow's call each frame would drain it.
+        CombatEffectFactory.Instance.Return(prepared);
 
         Statistics? stats = boss.Stats.GetCurrentStatistics();
         float immunity = stats?.GetModifiedStat(ImmunityId) ?? 0f;
@@ -285,10 +283,18 @@ public class BossGameLogic : AdditionnalGameLogicScript, WorldMapSystem.IBossLog
         CollectEnemies();
         foreach (Entity enemy in m_scratch)
         {
-            if (PrepareEffect(effectId, enemy, out CombatEffectData? data) is { } effect && Selects(enemy, tag)
-                && !enemy.Combat.IsUnderEffect(data!.LocalName ?? data.EffectId))
+            if (PrepareEffect(effectId, enemy, out CombatEffectData? data) is not { } effect)
+            {
+                continue;
+            }
+
+            if (Selects(enemy, tag) && !enemy.Combat.IsUnderEffect(data!.LocalName ?? data.EffectId))
             {
                 enemy.Combat.ApplyEffect(effect);
+            }
+            else
+            {
+                CombatEffectFactory.Instance.Return(effect);
             }
         }
 
@@ -301,10 +307,12 @@ public class BossGameLogic : AdditionnalGameLogicScript, WorldMapSystem.IBossLog
         CollectEnemies();
         foreach (Entity enemy in m_scratch)
         {
-            if (PrepareEffect(effectId, enemy, out CombatEffectData? data) is null)
+            if (PrepareEffect(effectId, enemy, out CombatEffectData? data) is not { } prepared)
             {
                 break;
             }
+
+            CombatEffectFactory.Instance.Return(prepared);
 
             if (!enemy.TryGetComponent(out ICombatEffectTargetComponent? target))
             {
@@ -501,17 +509,12 @@ public class BossGameLogic : AdditionnalGameLogicScript, WorldMapSystem.IBossLog
         entity.IsActive && entity.TryGetComponent(out ICombatComponent? combat) && string.Equals(combat!.Side, EnemySideId, StringComparison.Ordinal)
         && !(entity.TryGetComponent(out ICombatStatusComponent? status) && string.Equals(status!.StatusName, DeadStatus, StringComparison.Ordinal));
 
+    /// <summary>The living enemies into the scratch list; copied, not enumerated, as the room's flow asks every frame.</summary>
     private int CollectEnemies()
     {
         m_scratch.Clear();
-        foreach (Entity entity in EntityFactory.Instance.GetEntities())
-        {
-            if (IsEnemy(entity))
-            {
-                m_scratch.Add(entity);
-            }
-        }
-
+        m_scratch.AddRange(EntityFactory.Instance.GetEntities());
+        m_scratch.RemoveAll(m_notEnemy ??= e => !IsEnemy(e));
         return m_scratch.Count;
     }
 

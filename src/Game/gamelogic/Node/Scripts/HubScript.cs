@@ -52,6 +52,7 @@ public class HubScript : AdditionnalGameLogicScript
     private IInteractionComponent? m_currentInteraction;
     private Action<DelveNarrationTriggerEventArg>? m_onNarrationTrigger;
     private readonly List<IInteractionComponent> m_interactions = new();
+    private readonly List<Entity> m_entities = new();
     private readonly List<string> m_treeErrors = new();
 
     public ILoggerService Logger { get; } = new LoggerService(nameof(HubScript));
@@ -257,14 +258,19 @@ public class HubScript : AdditionnalGameLogicScript
             return;
         }
 
+        // Copied, not enumerated: the factory's collection would box an enumerator every frame.
         m_interactions.Clear();
-        foreach (Entity entity in EntityFactory.Instance.GetEntities())
+        m_entities.Clear();
+        m_entities.AddRange(EntityFactory.Instance.GetEntities());
+        foreach (Entity entity in m_entities)
         {
             if (entity.IsActive && entity.TryGetComponent(out IInteractionComponent? interaction) && interaction!.IsActive())
             {
                 m_interactions.Add(interaction);
             }
         }
+
+        m_entities.Clear();
 
         foreach (IInteractionComponent interaction in m_interactions)
         {

@@ -68,9 +68,19 @@ public sealed class BossGameLogicTests : IDisposable
         Entity boss = Spawn(hub, BossRoomContent.BossUrl);
         Entity grunt = Spawn(hub, EncountersContent.GruntUrl);
 
-        logic.ImmuneBossWhenGruntsAlive();
-        logic.ImmuneBossWhenGruntsAlive();
+        var inUse = new List<CombatEffect>();
+        CombatEffectFactory.Instance.GetObjects(inUse);
+        int before = inUse.Count;
+        for (int i = 0; i < 50; i++)
+        {
+            logic.ImmuneBossWhenGruntsAlive();
+        }
+
+        // Asked every frame by the room's flow: the effect it sets up each time goes back to its pool.
         Assert.Equal(1f, Immunity(boss));
+        inUse.Clear();
+        CombatEffectFactory.Instance.GetObjects(inUse);
+        Assert.Equal(before, inUse.Count);
 
         // Every other monster of the room dies, the spawned grunt last.
         foreach (Entity other in EntityFactory.Instance.GetEntities().Where(e => e != boss && e != grunt && e.IsActive && e.Combat.Side == "Monster").ToList())
