@@ -38,13 +38,16 @@ public sealed class ProfileScenarioTests : IDisposable
             Assert.Empty(boot.Problems);
         }
 
-        List<(string Name, List<KeyValuePair<string, string>> Parameters)> events = Analytics();
-        // The first start's hub opens the game once ("Game Start"); the loaded hub visit does not again.
-        Assert.Equal(["jux_game_start", "jux_game_save", "jux_gp_hub_start", "jux_game_start", "jux_game_save"], events.ConvertAll(e => e.Name));
+        // The hub's build reports the hero's gear too; only the start and save events are looked at here.
+        List<(string Name, List<KeyValuePair<string, string>> Parameters)> events = Analytics().FindAll(static e => e.Name is "jux_game_start" or "jux_game_save");
+        Assert.Equal(["jux_game_start", "jux_game_save", "jux_game_start", "jux_game_save"], events.ConvertAll(e => e.Name));
         Assert.Equal([("jux_saveSlot", slot), ("jux_action", "New")], Own(events[1]));
-        Assert.Equal([("jux_action", HubScript.GameStart)], Own(events[2]));
-        Assert.Equal([("jux_saveSlot", slot), ("jux_action", "Load")], Own(events[4]));
-        Assert.Equal(saveId, events[4].Parameters.Find(p => p.Key == "jux_saveId").Value);
+        Assert.Equal([("jux_saveSlot", slot), ("jux_action", "Load")], Own(events[3]));
+        Assert.Equal(saveId, events[3].Parameters.Find(p => p.Key == "jux_saveId").Value);
+
+        // The first start's hub opens the game once; the loaded hub visit does not again.
+        var hubStart = Analytics().FindAll(static e => e.Name == "jux_gp_hub_start");
+        Assert.Equal([("jux_action", HubScript.GameStart)], Own(Assert.Single(hubStart)));
     }
 
     [Fact]
