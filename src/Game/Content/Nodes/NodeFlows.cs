@@ -16,13 +16,16 @@ namespace Delve.Content.Nodes;
 public class NodeStartFlow : ScriptGraph
 {
     private Action<DelveGenericEventArg<string, List<IAbstractedReward>>>? m_onDropped;
+    private Action<DelveInteractionEventArg>? m_onInteraction;
 
     protected DefaultGameLogicScript? Driver => GetComponent<DefaultGameLogicScript>();
 
     protected override void OnGraphEnable()
     {
         m_onDropped ??= OnRewardsDropped;
+        m_onInteraction ??= OnInteraction;
         EventsServiceSingleton.Instance?.Register(Delve.Events.Entity.EntityEventHooks.RewardsDropped, m_onDropped);
+        EventsServiceSingleton.Instance?.RegisterOnEntityInteraction(m_onInteraction);
     }
 
     protected override void OnGraphDisable()
@@ -30,6 +33,24 @@ public class NodeStartFlow : ScriptGraph
         if (m_onDropped is not null)
         {
             EventsServiceSingleton.Instance?.Unregister(Delve.Events.Entity.EntityEventHooks.RewardsDropped, m_onDropped);
+        }
+
+        if (m_onInteraction is not null)
+        {
+            EventsServiceSingleton.Instance?.UnregisterOnEntityInteraction(m_onInteraction);
+        }
+    }
+
+    /// <summary>The hero used the node's exit; a node without one ignores it.</summary>
+    protected virtual void OnExitUsed(DefaultGameLogicScript driver)
+    {
+    }
+
+    private void OnInteraction(DelveInteractionEventArg arg)
+    {
+        if (string.Equals(arg?.TargetVariantId, DefaultGameLogicScript.ExitVariant, StringComparison.Ordinal) && Driver is { IsReleased: false } driver)
+        {
+            OnExitUsed(driver);
         }
     }
 
@@ -100,7 +121,6 @@ public class HeroSpawnFlow : NodeStartFlow
 public class KillAllFlow : NodeStartFlow
 {
     private readonly HashSet<string> m_counted = new(StringComparer.Ordinal);
-    private Action<DelveInteractionEventArg>? m_onInteraction;
     private bool m_fighting;
     private bool m_ended;
     private bool m_exiting;
@@ -109,22 +129,6 @@ public class KillAllFlow : NodeStartFlow
     public bool IsFighting => m_fighting;
 
     private KillAllGameLogic? Room => GetComponent<KillAllGameLogic>();
-
-    protected override void OnGraphEnable()
-    {
-        base.OnGraphEnable();
-        m_onInteraction ??= OnInteraction;
-        EventsServiceSingleton.Instance?.RegisterOnEntityInteraction(m_onInteraction);
-    }
-
-    protected override void OnGraphDisable()
-    {
-        base.OnGraphDisable();
-        if (m_onInteraction is not null)
-        {
-            EventsServiceSingleton.Instance?.UnregisterOnEntityInteraction(m_onInteraction);
-        }
-    }
 
     protected override IEnumerator StartNode(DefaultGameLogicScript driver)
     {
@@ -178,10 +182,42 @@ public class KillAllFlow : NodeStartFlow
         yield return driver.ActivateExit();
     }
 
-    private void OnInteraction(DelveInteractionEventArg arg)
+    protected override void OnExitUsed(DefaultGameLogicScript driver)
     {
-        if (!m_exiting && string.Equals(arg?.TargetVariantId, DefaultGameLogicScript.ExitVariant, StringComparison.Ordinal)
-            && Driver is { IsReleased: false } driver)
+        if (!m_exiting)
+        {
+            m_exiting = true;
+            driver.StartRoutine(driver.OnExitDoorCoroutine());
+        }
+    }
+}
+
+/// <summary>
+/// The flow of a room without a fight (a campfire, a trader): once it is built its exit opens, and the hero at the
+/// exit leaves the room.
+/// </summary>
+public class PassageFlow : NodeStartFlow
+{
+    private bool m_exiting;
+
+    /// <summary>Whether the room's exit stands open.</summary>
+    public bool IsExitOpen { get; private set; }
+
+    protected override IEnumerator StartNode(DefaultGameLogicScript driver)
+    {
+        yield return driver.OnBuildLevelCoroutine();
+        if (driver.IsReleased)
+        {
+            yield break;
+        }
+
+        yield return driver.ActivateExit();
+        IsExitOpen = !driver.IsReleased;
+    }
+
+    protected override void OnExitUsed(DefaultGameLogicScript driver)
+    {
+        if (!m_exiting)
         {
             m_exiting = true;
             driver.StartRoutine(driver.OnExitDoorCoroutine());
@@ -195,27 +231,10 @@ public class KillAllFlow : NodeStartFlow
 /// </summary>
 public class HubFlow : NodeStartFlow
 {
-    private Action<DelveInteractionEventArg>? m_onInteraction;
     private bool m_mapOpening;
 
     /// <summary>Whether the gate stands open in the hub.</summary>
     public bool IsGateOpen { get; private set; }
-
-    protected override void OnGraphEnable()
-    {
-        base.OnGraphEnable();
-        m_onInteraction ??= OnInteraction;
-        EventsServiceSingleton.Instance?.RegisterOnEntityInteraction(m_onInteraction);
-    }
-
-    protected override void OnGraphDisable()
-    {
-        base.OnGraphDisable();
-        if (m_onInteraction is not null)
-        {
-            EventsServiceSingleton.Instance?.UnregisterOnEntityInteraction(m_onInteraction);
-        }
-    }
 
     protected override IEnumerator StartNode(DefaultGameLogicScript driver)
     {
@@ -229,10 +248,9 @@ public class HubFlow : NodeStartFlow
         IsGateOpen = !driver.IsReleased;
     }
 
-    private void OnInteraction(DelveInteractionEventArg arg)
+    protected override void OnExitUsed(DefaultGameLogicScript driver)
     {
-        if (!m_mapOpening && string.Equals(arg?.TargetVariantId, DefaultGameLogicScript.ExitVariant, StringComparison.Ordinal)
-            && Driver is { IsReleased: false } driver)
+        if (!m_mapOpening)
         {
             m_mapOpening = true;
             driver.StartRoutine(OpenSpawnMap(driver));

@@ -64,7 +64,8 @@ public sealed class CampaignScenarioTests : IDisposable
                 }
 
                 player.CollectAll(600);
-                Assert.True(player.InteractWith(DefaultGameLogicScript.EndOfLevelChestVariant, 900), "chest");
+                Assert.True(player.InteractWith(DefaultGameLogicScript.EndOfLevelChestVariant, 900), "chest " + ScriptedPlayer.Interactable(DefaultGameLogicScript.EndOfLevelChestVariant)?.Transform.Position + " hero " + ScriptedPlayer.Hero()?.Transform.Position
+                    + " collectibles " + string.Join(",", Delve.Collectible.Definitions.CollectiblesManager.Instance.Collectibles.Select(c => c.Entity?.Transform.Position)) + " spawned " + current.ChestSpawned + " | " + string.Join(" | ", log));
                 player.AnswerMenus(600, menus);
             }
 
@@ -92,6 +93,6 @@ public sealed class CampaignScenarioTests : IDisposable
             player.Step(60);
         }
 
-        Assert.Fail(string.Join(" | ", log) + " menus " + string.Join(",", menus) + " problems " + string.Join(" / ", m_boot.Problems));
+        Assert.Fail(string.Join("\n", player.Trace) + string.Join(" | ", log) + " menus " + string.Join(",", menus) + " problems " + string.Join(" / ", m_boot.Problems));
     }
 }

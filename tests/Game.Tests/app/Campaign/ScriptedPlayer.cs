@@ -22,6 +22,8 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
 
     public HeadlessHost Host { get; } = host;
 
+    public List<string> Trace { get; } = new();
+
     /// <summary>The node being played (the one driver not released).</summary>
     public static DefaultGameLogicScript? Driver()
     {
@@ -74,6 +76,12 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
     /// </summary>
     public void WalkToward(Vector3 target)
     {
+        // A target off the floor (against a wall, over a hole) is walked to by the floor's nearest point.
+        if (Navigation.SamplePosition(target, out NavHit onFloor, 4f, NavAreas.AllAreas))
+        {
+            target = onFloor.Position;
+        }
+
         if (Hero() is not { } hero || !Navigation.CalculatePath(hero.Transform.Position, target, NavAreas.AllAreas, m_path) || m_path.CornerCount < 2)
         {
             SteerToward(target, 0.38f);
@@ -152,11 +160,12 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
 
         Host.Input.SetKey(Key.E, false);
         Host.Input.SetKey(Key.Digit1, false);
+        Host.Input.SetKey(Key.Space, false);
     }
 
     /// <summary>
     /// Walks the hero to within <paramref name="reach"/> of a point, or as near as the floor lets him (he stops
-    /// making way); false when he is still farther than <paramref name="reach"/> + 2 at the end.
+    /// making way); false when he is still farther than <paramref name="reach"/> + 2 (or 3) at the end.
     /// </summary>
     public bool WalkTo(Func<Vector3?> target, float reach, int maxFrames)
     {
@@ -174,7 +183,7 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
             float distance = Flat(hero.Transform.Position - point);
             still = distance < best - 0.05f ? 0 : still + 1;
             best = MathF.Min(best, distance);
-            if (distance <= reach || (still > 60 && distance <= reach + 2f))
+            if (distance <= reach || (still > 60 && distance <= MathF.Max(reach + 2f, 3f)))
             {
                 ReleaseMoves();
                 return true;
@@ -317,7 +326,14 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
             }
 
             float distance = Flat(enemy.Transform.Position - hero.Transform.Position);
+            if (i % 120 == 0)
+            {
+                Trace.Add(i + ": hp " + hero.Stats.CurrentHealth + " enemies " + string.Join(",", driver.Enemies.Where(e => e.IsActive && e.Stats.CurrentHealth > 0).Select(e => e.Tags.FirstOrDefault(t => t != "Enemy") + ":" + e.Stats.CurrentHealth)) + " d " + distance);
+            }
             WalkToward(enemy.Transform.Position);
+
+            // One that keeps its distance is caught with a dash.
+            Host.Input.SetKey(Key.Space, distance > 2.5f && distance < 7f && i % 45 == 0);
             if (distance < 1.6f)
             {
                 Host.Input.SetKey((i & 1) == 0 ? Key.E : Key.Digit1, (i & 2) == 0);
