@@ -122,6 +122,7 @@ public partial class DefaultGameLogicScript
         NarrationServiceInstance?.ClearNarration();
         EmitNextNarrativeEvent("OnRoomInit");
         SpawnHeroAndPet(map);
+        TrackSpawnedHero();
         if (!NodeReloaded)
         {
             SpawnDestructibles(map, destructibles);

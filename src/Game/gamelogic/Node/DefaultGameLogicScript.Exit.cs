@@ -137,6 +137,7 @@ public partial class DefaultGameLogicScript
 
             if (!HasNextNode())
             {
+                SendNodeEndTrackingEvent("win");
                 PlayWinRoutine();
                 yield break;
             }

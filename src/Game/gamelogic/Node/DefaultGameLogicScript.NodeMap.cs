@@ -171,6 +171,7 @@ public partial class DefaultGameLogicScript
     public void OnNodeSelected(Guid guid)
     {
         Events?.TriggerEventCustomEvent(SceneObject, NodeSelectedEvent, Array.Empty<object?>());
+        SendNodeEndTrackingEvent("win");
         if (CurrentMapContext?.NodeMap?.GetNode(guid) is { } node && node.IsHeroSpawnPoint())
         {
             InitializeNewRun(node);

@@ -35,6 +35,7 @@ public partial class DefaultGameLogicScript
     public IEnumerator OnPlayerDeath()
     {
         RecordRunTimer();
+        SendNodeEndTrackingEvent("lose");
         yield return null;
         UpdateGameProgressionDataAtEndOfRun(false);
         SendPlayerToHubOnNextLoad();
