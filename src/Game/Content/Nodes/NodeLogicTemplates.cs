@@ -16,8 +16,11 @@ public static class NodeLogicTemplates
     public const string Hub = "Hub";
     public const string HeroSpawn = "HeroSpawn";
     public const string KillAll = "KillAll";
+    public const string Shop = "Shop";
+    public const string Blacksmith = "Blacksmith";
+    public const string MysteryTrade = "MysteryTrade";
 
-    private static readonly string[] s_names = [Hub, HeroSpawn, KillAll];
+    private static readonly string[] s_names = [Hub, HeroSpawn, KillAll, Shop, Blacksmith, MysteryTrade];
 
     public static IEnumerable<(string Id, string Path)> Catalog()
     {
@@ -58,6 +61,9 @@ public static class NodeLogicTemplates
             o.AddComponent<KillAllGameLogic>();
             o.AddComponent<KillAllFlow>();
         }));
+        AddTrade<ShopScript>(Shop);
+        AddTrade<BlacksmithScript>(Blacksmith);
+        AddTrade<MysteryTradeScript>(MysteryTrade);
     }
 
     /// <summary>The template of that name, remembered under its id so that sheets written with it name it.</summary>
@@ -80,6 +86,13 @@ public static class NodeLogicTemplates
         scripts(logic);
         return logic;
     });
+
+    private static void AddTrade<TScript>(string name)
+        where TScript : Component, new() => Add(name, () => Build(name, static o =>
+        {
+            o.AddComponent<TScript>();
+            o.AddComponent<TradeFlow>();
+        }));
 
     private static void Add(string name, Func<Asset> recipe)
     {
