@@ -38,7 +38,8 @@ public sealed class ProfileScenarioTests : IDisposable
             Assert.Empty(boot.Problems);
         }
 
-        List<(string Name, List<KeyValuePair<string, string>> Parameters)> events = Analytics();
+        // The hub's build reports the hero's gear too; only the start and save events are looked at here.
+        List<(string Name, List<KeyValuePair<string, string>> Parameters)> events = Analytics().FindAll(static e => e.Name is "jux_game_start" or "jux_game_save");
         Assert.Equal(["jux_game_start", "jux_game_save", "jux_game_start", "jux_game_save"], events.ConvertAll(e => e.Name));
         Assert.Equal([("jux_saveSlot", slot), ("jux_action", "New")], Own(events[1]));
         Assert.Equal([("jux_saveSlot", slot), ("jux_action", "Load")], Own(events[3]));

@@ -134,8 +134,8 @@ public partial class DefaultGameLogicScript
             return;
         }
 
-        ICombatEntity? source = report.Context.GetContext<ICombatEntity>(CombatContext.Source);
-        ICombatEntity? target = report.Context.GetContext<ICombatEntity>(CombatContext.Target);
+        report.Context.TryGetContext(CombatContext.Source, out ICombatEntity? source);
+        report.Context.TryGetContext(CombatContext.Target, out ICombatEntity? target);
         string? action = ActionNameOf(report.ActionTags);
         if (action is null)
         {

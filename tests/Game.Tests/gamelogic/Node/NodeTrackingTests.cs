@@ -55,6 +55,7 @@ public sealed class NodeTrackingTests : IDisposable
         Hit(second.Id!, Hero.Id!, -2f, "Bite");
         Hit(first.Id!, second.Id!, -50f, "Bite");
         Hit(Hero.Id!, first.Id!, 5f, "!ActionName:Slash");
+        Hit(Hero.Id!, null, -3f, "!ActionName:Slash");
 
         m_hub.SendNodeEndTrackingEvent("win");
 
@@ -135,11 +136,15 @@ public sealed class NodeTrackingTests : IDisposable
         m_hub.OnTrackActionStatusChanged(EntityEventHooks.OnActionStatusChanged, arg);
     }
 
-    private void Hit(string source, string target, float healthChange, string tag)
+    private void Hit(string source, string? target, float healthChange, string tag)
     {
         var context = new CombatContext();
         context.SetContext<ICombatEntity>(CombatContext.Source, new FakeCombatant { Id = source });
-        context.SetContext<ICombatEntity>(CombatContext.Target, new FakeCombatant { Id = target });
+        if (target is not null)
+        {
+            context.SetContext<ICombatEntity>(CombatContext.Target, new FakeCombatant { Id = target });
+        }
+
         var report = new AttackReport(context, new HashSet<string>(StringComparer.Ordinal) { tag }, true);
         report.NotifyStatChanged(CombatSystemReferences.DefaultConfiguration.HealthStat, healthChange, AttackReport.ModificationMode.Both);
         m_hub.OnTrackingAnyHit(EntityEventHooks.OnAnyHit, new DelveGenericEventArg<AttackReport> { Arg1 = report });
