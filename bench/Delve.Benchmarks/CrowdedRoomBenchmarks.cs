@@ -179,7 +179,7 @@ internal static class TestRoom
         AppPaths.Reset();
 
         // The test room alone: the nodes the map starts build no room of their own.
-        Delve.Content.Nodes.NodeLogicTemplates.UseEmptyLogics();
+        Delve.Content.Rooms.TestRoomScene.Use();
         GameScenes.Start();
         RoomStandIn? room = null;
         for (int frame = 0; frame < 900 && room is not { HasSpawned: true }; frame++)

@@ -58,9 +58,6 @@ internal sealed class DesktopLoop : IDisposable
         // first frame. Whatever an earlier run in this process left behind is forgotten first.
         StartupState.Reset();
 
-        // The node driver plays whole runs in the headless scenarios, but its rooms have no camera hand-over yet:
-        // the program keeps to the authored test room until they do.
-        Delve.Content.Nodes.NodeLogicTemplates.UseEmptyLogics();
         GameScenes.Start();
     }
 

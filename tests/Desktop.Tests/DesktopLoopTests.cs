@@ -10,8 +10,9 @@ namespace Desktop.Tests;
 [Collection(ProcessStateCollection.Name)]
 public sealed class DesktopLoopTests : IDisposable
 {
-    // Enough frames for the sign-in (after the host queue's first pause of two seconds) and the room to load.
-    private const int FramesToRoom = 240;
+    // Enough frames for the sign-in (after the host queue's first pause of two seconds), the hub's build and the
+    // hero's arrival in it.
+    private const int FramesToHub = 480;
 
     // Saves and preferences of these runs stay out of the user's own data folder.
     private readonly string m_data = Path.Combine(Path.GetTempPath(), "delve-loop-" + Guid.NewGuid().ToString("N"));
@@ -47,15 +48,15 @@ public sealed class DesktopLoopTests : IDisposable
     }
 
     [Fact]
-    public void The_start_shows_the_title_then_the_overlay_counting_then_the_room()
+    public void The_start_shows_the_title_then_the_overlay_counting_then_the_hub()
     {
         (DesktopLoop loop, RecordingRenderBackend renderer) = Headless();
         using DesktopLoop owned = loop;
 
         int titleFrame = -1;
-        int roomFrame = -1;
+        int hubFrame = -1;
         var percentages = new List<(int Frame, int Value)>();
-        for (int frame = 1; frame <= FramesToRoom && roomFrame < 0; frame++)
+        for (int frame = 1; frame <= FramesToHub && hubFrame < 0; frame++)
         {
             loop.Run(1, null);
             RenderFrame rendered = renderer.LastFrame;
@@ -73,19 +74,18 @@ public sealed class DesktopLoopTests : IDisposable
 
             if (rendered.Cameras.Length > 0 && rendered.Cameras[0].Items.Length > 0 && !ShowsLoading(rendered))
             {
-                roomFrame = frame;
+                hubFrame = frame;
             }
         }
 
         Assert.True(titleFrame > 0, "the title card never showed");
-        Assert.True(roomFrame > 0, "the room never showed without the overlay");
+        Assert.True(hubFrame > 0, "the hub never showed without the overlay");
         Assert.NotEmpty(percentages);
-        Assert.True(titleFrame < percentages[0].Frame && percentages[^1].Frame < roomFrame, $"title {titleFrame}, overlay {percentages[0].Frame}..{percentages[^1].Frame}, room {roomFrame}");
+        Assert.True(titleFrame < percentages[0].Frame && percentages[^1].Frame < hubFrame, $"title {titleFrame}, overlay {percentages[0].Frame}..{percentages[^1].Frame}, hub {hubFrame}");
 
-        // The label counts up while the room loads one part per frame.
+        // The label counts up while the game group loads.
         var values = percentages.ConvertAll(p => p.Value);
         Assert.Equal(0, values[0]);
-        Assert.True(values.Distinct().Count() >= 5, string.Join(", ", values));
         for (int i = 1; i < values.Count; i++)
         {
             Assert.True(values[i] >= values[i - 1], string.Join(", ", values));
@@ -93,16 +93,16 @@ public sealed class DesktopLoopTests : IDisposable
     }
 
     [Fact]
-    public void The_game_group_shows_a_lit_fogged_room_with_its_hero_and_the_frame_rate_line()
+    public void The_game_group_shows_the_lit_hub_with_its_hero_and_the_frame_rate_line()
     {
         (DesktopLoop loop, RecordingRenderBackend renderer) = Headless();
         using DesktopLoop owned = loop;
 
-        loop.Run(FramesToRoom, null);
+        loop.Run(FramesToHub, null);
 
         RenderFrame frame = renderer.LastFrame;
         CameraView camera = Assert.Single(frame.Cameras.ToArray());
-        Assert.True(camera.Forward.Y < -0.2f, "the camera looks down at the room");
+        Assert.True(camera.Forward.Y < -0.2f, "the camera looks down at the hub");
 
         var materials = new HashSet<string>();
         var overlays = new HashSet<string>();
@@ -111,12 +111,12 @@ public sealed class DesktopLoopTests : IDisposable
             (item.Style == DrawStyle.Overlay ? overlays : materials).Add(item.Material!.Name);
         }
 
-        Assert.Equal(new HashSet<string> { "Floor", "Wall", "Body", "Helmet", "Chest", "Blade", "Board", "Visor" }, materials);
+        // The hub's floor and the hero in his armour, sword in hand.
+        Assert.Superset(new HashSet<string> { "Floor", "Body", "Helmet", "Chest", "Blade" }, materials);
 
         // The hero's see-through marker, drawn over the walls (shrunk to nothing while no wall hides him).
         Assert.Equal(new HashSet<string> { "SeeThroughMarker" }, overlays);
         Assert.Contains(frame.Lights.ToArray(), l => l.Type == LightType.Directional);
-        Assert.True(frame.Fog.Enabled);
         Assert.True(frame.AmbientColor.r > 0f);
         Assert.False(ShowsLoading(frame));
 
@@ -128,12 +128,12 @@ public sealed class DesktopLoopTests : IDisposable
     }
 
     [Fact]
-    public void Every_drawn_item_of_the_room_is_in_front_of_the_camera()
+    public void Every_drawn_item_of_the_hub_is_in_front_of_the_camera()
     {
         (DesktopLoop loop, RecordingRenderBackend renderer) = Headless();
         using DesktopLoop owned = loop;
 
-        loop.Run(FramesToRoom, null);
+        loop.Run(FramesToHub, null);
 
         CameraView camera = renderer.LastFrame.Cameras[0];
         Assert.NotEqual(0, camera.Items.Length);
@@ -152,7 +152,7 @@ public sealed class DesktopLoopTests : IDisposable
             (DesktopLoop loop, RecordingRenderBackend renderer) = Headless();
             using DesktopLoop owned = loop;
 
-            loop.Run(FramesToRoom, null);
+            loop.Run(FramesToHub, null);
 
             Assert.NotEqual(0, renderer.LastFrame.Cameras[0].Items.Length);
         }

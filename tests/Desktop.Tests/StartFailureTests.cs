@@ -39,17 +39,19 @@ public sealed class StartFailureTests : IDisposable
     }
 
     [Fact]
-    public void A_room_sheet_that_fails_to_load_is_an_error_line_not_a_stand_in_room()
+    public void A_node_sheet_that_fails_to_load_is_an_error_line_naming_it_and_the_run_goes_on()
     {
         string content = CopyContent();
-        string room = Path.Combine(content, "Game", "DataSheets", "Default", "TestRoomLayout", "TestRoom.json");
-        string text = File.ReadAllText(room);
-        File.WriteAllText(room, text[..(text.Length / 2)]);
+        string hub = Path.Combine(content, "Game", "DataSheets", "Default", "NodeTemplate", "Hub.json");
+        string text = File.ReadAllText(hub);
+        File.WriteAllText(hub, text[..(text.Length / 2)]);
 
-        DesktopProcess.Result result = RunHeadless(content, "240");
+        DesktopProcess.Result result = RunHeadless(content, "600");
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        Assert.Contains("[error] The room sheet 'datasheets://Default/TestRoomLayout/TestRoom.json' could not be loaded: no room is built.", result.StdErr, StringComparison.Ordinal);
+        Assert.Contains("[error] [DataSheetManager] !!! Serialization error on " + hub, result.StdErr, StringComparison.Ordinal);
+        Assert.Contains("'datasheets://Default/NodeTemplate/Hub.json'", result.StdErr, StringComparison.Ordinal);
+        Assert.Contains("Ran 600 frames", result.StdErr, StringComparison.Ordinal);
     }
 
     [Theory]

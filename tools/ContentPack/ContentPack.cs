@@ -166,6 +166,11 @@ public static class ContentPack
             yield return sheet;
         }
 
+        foreach (IDataSheet sheet in HeroActionsContent.Sheets())
+        {
+            yield return sheet;
+        }
+
         foreach (IDataSheet sheet in VisualsContent.Sheets())
         {
             yield return sheet;
@@ -206,10 +211,11 @@ public static class ContentPack
         ],
     };
 
-    private static DataSheet<T> Sheet<T>(string name, T payload)
+    /// <summary>A sheet of the "Default" package: every content file names its sheets through here.</summary>
+    internal static DataSheet<T> Sheet<T>(string name, T payload)
         where T : class, IDataSheetRoot => Sheet("Default", name, payload);
 
-    private static DataSheet<T> Sheet<T>(string package, string name, T payload)
+    internal static DataSheet<T> Sheet<T>(string package, string name, T payload)
         where T : class, IDataSheetRoot
     {
         var sheet = new DataSheet<T> { Payload = payload };

@@ -68,7 +68,7 @@ public static class EntitiesContent
             Copy(new CombatComponentParameters { Side = "Player", CombatRadius = HeroRadius }),
             Copy(new CombatStatusComponentParameters { StatusBehaviour = ActionsContent.StatusBehaviourName }),
             Copy(new CombatActionSourceComponentParameters()),
-            Copy(new CombatBehaviourComponentParameters()),
+            Copy(new CombatBehaviourComponentParameters { DashAction = HeroActionsContent.DashName }),
             Copy(new CombatEffectSourceComponentParameters()),
             Copy(new CombatEffectTargetComponentParameters()),
             Copy(new VisualCharacterComponentParameters { VisualID = HeroVisualId }),

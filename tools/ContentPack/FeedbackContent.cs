@@ -32,6 +32,8 @@ public static class FeedbackContent
         RosterContent.ChargerDash,
         RosterContent.WardenSlam,
         RosterContent.WardenShard,
+        HeroActionsContent.DashName,
+        HeroActionsContent.WhirlName,
     ];
 
     public static IEnumerable<IDataSheet> Sheets()

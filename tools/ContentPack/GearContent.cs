@@ -90,7 +90,7 @@ public static class GearContent
 
     public static GearDatabase Database() => new(
     [
-        Template(KnightSword, SwordType, 5501, new HeroId(ProgressionContent.HeroId)),
+        WithSkill(Template(KnightSword, SwordType, 5501, new HeroId(ProgressionContent.HeroId)), HeroActionsContent.WhirlName),
         Template(KnightMail, MailType, 5502, new HeroId(ProgressionContent.HeroId)),
         Template(RustyClub, ClubType, 5503, null),
     ]);
@@ -212,6 +212,12 @@ public static class GearContent
         Perks = [],
         CosmeticData = new FakeCosmeticData { LocalizedName = new LocalizedText(nameLine, Array.Find(Lines, line => line.Id == nameLine).Key), Rank = new RarityId(Common) },
     };
+
+    private static GearData WithSkill(GearData gear, string skill)
+    {
+        gear.Skills = [skill];
+        return gear;
+    }
 
     private static GearDataWithGenerationParams Input(string id, float level, string rarity, bool overrideBuffs) => new()
     {

@@ -28,6 +28,8 @@ public static class SoundsContent
     public const string ChargerDash = "ChargerDash";
     public const string WardenSlam = "WardenSlam";
     public const string WardenShard = "WardenShard";
+    public const string HeroDash = "HeroDash";
+    public const string KnightWhirl = "KnightWhirl";
 
     public static SoundConfiguration Configuration()
     {
@@ -101,6 +103,8 @@ public static class SoundsContent
                 Entry(ChargerDash, Swing(mixer, PlaceholderSounds.ChargerDash, 0.9f)),
                 Entry(WardenSlam, Swing(mixer, PlaceholderSounds.WardenSlam, 1f)),
                 Entry(WardenShard, Swing(mixer, PlaceholderSounds.WardenShard, 0.6f)),
+                Entry(HeroDash, Swing(mixer, PlaceholderSounds.HeroDash, 0.6f)),
+                Entry(KnightWhirl, Swing(mixer, PlaceholderSounds.KnightWhirl, 0.9f)),
                 Entry(HubMusic, Music(mixer, PlaceholderSounds.HubMusic, 0.6f)),
                 Entry(DungeonMusic, Music(mixer, PlaceholderSounds.DungeonMusic, 0.55f)),
             ],

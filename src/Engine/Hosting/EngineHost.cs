@@ -1,5 +1,6 @@
 using Engine.DebugTools;
 using Engine.Input;
+using Engine.IO;
 using Engine.Loop;
 using Engine.Rendering;
 using Engine.Routines;
@@ -122,6 +123,7 @@ public class EngineHost : IDisposable
         {
             Window.PollEvents();
             Screen.SetSize(Window.Width, Window.Height);
+            AppHost.SetFocused(Window.IsFocused);
             TimeService time = Time;
             if (time.TargetFrameRate != m_appliedFrameRate || time.VSyncCount != m_appliedVSync)
             {

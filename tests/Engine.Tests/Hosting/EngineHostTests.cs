@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using Engine.Input;
+using Engine.IO;
 using Engine.Loop;
 using Engine.SceneGraph;
 using Engine.Tests.SceneGraph;
@@ -41,6 +42,32 @@ public sealed class EngineHostTests
         host.RunFrame();
 
         Assert.Equal(["end ", "end shot.png", "end "], calls.FindAll(c => c.StartsWith("end", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void TheWindowFocusReachesTheAppHostOncePerChange()
+    {
+        var window = new FakeWindow([]);
+        var changes = new List<bool>();
+        AppHost.Reset();
+        AppHost.FocusChanged += changes.Add;
+        try
+        {
+            using var host = new EngineHost(new ManualClock(), window);
+            host.RunFrame();
+            window.IsFocused = false;
+            host.RunFrame();
+            host.RunFrame();
+            window.IsFocused = true;
+            host.RunFrame();
+
+            Assert.Equal([false, true], changes);
+            Assert.True(AppHost.IsFocused);
+        }
+        finally
+        {
+            AppHost.Reset();
+        }
     }
 
     [Fact]
@@ -143,7 +170,7 @@ public sealed class EngineHostTests
 
         public bool CloseRequested => m_polls >= CloseAfterPolls;
 
-        public bool IsFocused => true;
+        public bool IsFocused { get; set; } = true;
 
         public void PollEvents()
         {

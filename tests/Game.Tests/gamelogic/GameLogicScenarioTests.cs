@@ -179,7 +179,13 @@ public sealed class GameLogicScenarioTests : IDisposable
     [Fact]
     public void Effects_at_the_same_time_and_watched_enemies_count_through_the_entities_the_hero_hit()
     {
-        BootIntoGame();
+        // The test room's patrol is the enemy the hero hits.
+        m_boot.BootIntoRoom();
+        for (int frame = 0; frame < 600 && PlayerProfileServiceSingleton.Instance?.HasPlayerProfileLoaded() != true; frame++)
+        {
+            m_boot.Host.Step();
+        }
+
         Entity hero = GameEntityManager.GetPlayer()!;
         Entity patrol = Engine.SceneGraph.World.FindObjectOfType<Delve.Content.StandIns.RoomStandIn>()!.Patrol!;
         var together = new EffectAtSameTimeQuestTrigger

@@ -323,6 +323,7 @@ internal static class MenuMapRecipe
         screen.HeroDetailsAnimation = details.GetComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
         screen.GoButton = Button(details, "Go", new Vector2(-20f, 20f));
         screen.HeroDetailsContent = HeroContent(details);
+        screen.QuestPage = QuestPage(details);
 
         // The gear or pet card beside the details, hidden until a picto or the pet is chosen.
         Delve.UI.Menu.UIGearCardFull card = GearCardRecipe.Full(obj, "GearCard");
@@ -346,6 +347,28 @@ internal static class MenuMapRecipe
         icon.m_icon = face;
         icon.m_button = face.SceneObject.AddComponent<Toggle>();
         return face.SceneObject;
+    }
+
+    /// <summary>The hero's quests under the details, one card per quest up to three.</summary>
+    internal static Delve.UI.Components.UIQuestPage QuestPage(SceneObject parent)
+    {
+        SceneObject obj = UiParts.Child(parent, "Quests");
+        UiParts.Place(obj.AddComponent<UiRect>(), new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(0f, 240f));
+        var page = obj.AddComponent<Delve.UI.Components.UIQuestPage>();
+        page.Layout = UiRecipes.Layout(obj, Quill.UI.Layout.Core.LayoutMode.Vertical).Spacing(0f, 6f).Layout;
+        for (int i = 0; i < 3; i++)
+        {
+            SceneObject card = UiParts.AddImage(obj, "Quest" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), PlaceholderColors.BarTrack).SceneObject;
+            card.GetComponent<Image>()!.UiRect.SizeDelta = new Vector2(320f, 74f);
+            var quest = card.AddComponent<Delve.UI.Components.UIQuestCard>();
+            quest.Title = UiParts.AddText(card, "Title", 16f, TextAlignment.Left);
+            quest.Description = UiParts.AddText(card, "Description", 13f, TextAlignment.Left);
+            quest.Reward = UiParts.AddText(card, "Reward", 13f, TextAlignment.Right);
+            card.SetActive(false);
+            page.QuestCards.Add(quest);
+        }
+
+        return page;
     }
 
     internal static UIMapNodeContent HeroContent(SceneObject parent)

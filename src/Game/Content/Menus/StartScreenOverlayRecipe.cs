@@ -25,6 +25,7 @@ internal static class StartScreenOverlayRecipe
         overlay.QuitApplicationContent = new LocalizedText(4051, "start.quit.content");
         overlay.QuitApplicationOk = new LocalizedText(4052, "start.quit.ok");
         overlay.QuitApplicationCancel = new LocalizedText(4053, "start.quit.cancel");
+        root.AddComponent<PlaceholderSlotScript>().StartScreenCanvasGroup = root.GetComponent<CanvasGroup>();
         return overlay;
     }
 }

@@ -188,3 +188,61 @@ public class KillAllFlow : NodeStartFlow
         }
     }
 }
+
+/// <summary>
+/// The hub's flow: once the hub is built, its gate opens at the end of the room; the hero at the gate opens the spawn
+/// map, where the run begins. The map closed without a choice leaves the gate open for another try.
+/// </summary>
+public class HubFlow : NodeStartFlow
+{
+    private Action<DelveInteractionEventArg>? m_onInteraction;
+    private bool m_mapOpening;
+
+    /// <summary>Whether the gate stands open in the hub.</summary>
+    public bool IsGateOpen { get; private set; }
+
+    protected override void OnGraphEnable()
+    {
+        base.OnGraphEnable();
+        m_onInteraction ??= OnInteraction;
+        EventsServiceSingleton.Instance?.RegisterOnEntityInteraction(m_onInteraction);
+    }
+
+    protected override void OnGraphDisable()
+    {
+        base.OnGraphDisable();
+        if (m_onInteraction is not null)
+        {
+            EventsServiceSingleton.Instance?.UnregisterOnEntityInteraction(m_onInteraction);
+        }
+    }
+
+    protected override IEnumerator StartNode(DefaultGameLogicScript driver)
+    {
+        yield return driver.OnBuildLevelCoroutine();
+        if (driver.IsReleased)
+        {
+            yield break;
+        }
+
+        yield return driver.ActivateExit();
+        IsGateOpen = !driver.IsReleased;
+    }
+
+    private void OnInteraction(DelveInteractionEventArg arg)
+    {
+        if (!m_mapOpening && string.Equals(arg?.TargetVariantId, DefaultGameLogicScript.ExitVariant, StringComparison.Ordinal)
+            && Driver is { IsReleased: false } driver)
+        {
+            m_mapOpening = true;
+            driver.StartRoutine(OpenSpawnMap(driver));
+        }
+    }
+
+    private IEnumerator OpenSpawnMap(DefaultGameLogicScript driver)
+    {
+        yield return driver.DisplayNodeMap();
+        yield return Engine.Routines.Wait.Until(() => driver.IsReleased || !driver.MenuManager.IsMenuDisplayed(Delve.UI.Definitions.MenuId.Map));
+        m_mapOpening = false;
+    }
+}

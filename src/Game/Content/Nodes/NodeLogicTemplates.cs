@@ -50,7 +50,7 @@ public static class NodeLogicTemplates
 
     public static void Register()
     {
-        Add(Hub, static () => Build(Hub, static o => o.AddComponent<NodeStartFlow>()));
+        Add(Hub, static () => Build(Hub, static o => o.AddComponent<HubFlow>()));
         Add(HeroSpawn, static () => Build(HeroSpawn, static o =>
         {
             o.AddComponent<HeroSpawnPointGameLogicScript>();

@@ -36,6 +36,8 @@ public static class PlaceholderSounds
     public const string ChargerDash = "ChargerDash";
     public const string WardenSlam = "WardenSlam";
     public const string WardenShard = "WardenShard";
+    public const string HeroDash = "HeroDash";
+    public const string KnightWhirl = "KnightWhirl";
     public const string HubMusic = "HubMusic";
     public const string DungeonMusic = "DungeonMusic";
 
@@ -84,6 +86,10 @@ public static class PlaceholderSounds
         (ChargerDash, "5d0a0000-0000-4000-8000-000000000011", static n => AudioClip.CreateSweep(n, 120f, 260f, 0.35f)),
         (WardenSlam, "5d0a0000-0000-4000-8000-000000000012", static n => AudioClip.CreateNoiseBurst(n, 0.7f, 5f, 38f, 6)),
         (WardenShard, "5d0a0000-0000-4000-8000-000000000013", static n => AudioClip.CreateNotePattern(n, [1318.5f, 987.77f], 0.05f, AudioClip.Waveform.Triangle)),
+
+        // The hero's own: an airy whoosh for the dash, a long wide sweep down and up for the spin.
+        (HeroDash, "5d0a0000-0000-4000-8000-000000000014", static n => AudioClip.CreateNoiseBurst(n, 0.16f, 30f, 900f, 7)),
+        (KnightWhirl, "5d0a0000-0000-4000-8000-000000000015", static n => AudioClip.CreateSweep(n, 300f, 1100f, 0.3f)),
     ];
 
     /// <summary>The asset path of a placeholder clip.</summary>

@@ -31,7 +31,7 @@ namespace Delve.Content.Scenes;
 
 /// <summary>
 /// The gameplay scene: the game process and every manager it drives, the menus, the start overlay, the stand-in
-/// of the main-menu flow, the authored test room and the stand-in that plays it. The managers stand here so that
+/// of the main-menu flow, and, for tests, the authored test room and the stand-in that plays it. The managers stand here so that
 /// they live and die with the scene rather than being made on demand elsewhere.
 /// </summary>
 internal static class GameSceneRecipe
@@ -69,10 +69,19 @@ internal static class GameSceneRecipe
         new SceneObject(nameof(SceneMusicStandIn)).AddComponent<SceneMusicStandIn>();
 
         MenuRootRecipe.Build();
+        UIStateMachineRecipe.Build();
 
         StartScreenOverlayRecipe.Build();
         new SceneObject(nameof(MainMenuStandIn)).AddComponent<MainMenuStandIn>();
         yield return null;
+
+        HudControlsRecipe.Build();
+        MenuWidgetsRecipe.Build(new SceneObject("CurrencyMenu"));
+        if (!TestRoomScene.Enabled)
+        {
+            // The rooms are the nodes': the world map builds them in the dungeon scene.
+            yield break;
+        }
 
         TestRoomLayout? layout = DelveAssetDatabase.Get<TestRoomLayout>(TestRoomLayout.DefaultId, false);
         if (layout is null)
@@ -83,8 +92,6 @@ internal static class GameSceneRecipe
         }
 
         new SceneObject(nameof(RoomStandIn)).AddComponent<RoomStandIn>().Layout = layout;
-        HudControlsRecipe.Build();
-        MenuWidgetsRecipe.Build(new SceneObject("CurrencyMenu"));
         IEnumerator room = TestRoomBuilder.Build(new SceneObject("Room"), layout);
         while (room.MoveNext())
         {

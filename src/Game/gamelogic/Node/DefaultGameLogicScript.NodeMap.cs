@@ -1,13 +1,18 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Delve.Events.Definitions;
 using Delve.MetaGame.Heroes;
 using Delve.PlayerProfile.DataSheets;
 using Delve.PlayerProfile.Definitions;
+using Delve.UI;
+using Delve.UI.ComponentData;
 using Delve.UI.Data.Menu;
+using Delve.UI.Data.Quests;
 using Delve.UI.Definitions;
 using Delve.UI.Definitions.Interfaces;
 using Delve.UI.Menu;
+using Delve.UI.Utils;
 using Delve.WorldMap.DataSheets;
 using Delve.WorldMap.Definitions;
 using Delve.WorldMap.Services;
@@ -18,6 +23,7 @@ public partial class DefaultGameLogicScript
     private Action<Guid>? m_onNodeSelected;
     private Action<Guid>? m_onNodeSelection;
     private Action? m_triggerOnExitNodeMap;
+    private Action<Guid>? m_onUpdateQuestsPanelRequested;
 
     public IEnumerator DisplayNodeMap() => DisplayNodeMapImpl(false, false);
 
@@ -143,7 +149,7 @@ public partial class DefaultGameLogicScript
         MenuManager.ShowMenu(MenuId.Map, new object[] { controller, MapMode.Spawn, player.MetaProgression.HeroUnlocked, player.MetaProgression.DebugAllNodeUnlocked });
     }
 
-    /// <summary>A highlighted node: its panel, and the fog's focus on it.</summary>
+    /// <summary>A highlighted node: its panel (the hero's for a hero spawn node), and the fog's focus on it.</summary>
     public void OnNodeSelection(Guid guid)
     {
         if (!MenuManager.IsMenuDisplayed(MenuId.Map))
@@ -152,18 +158,93 @@ public partial class DefaultGameLogicScript
         }
 
         Node? node = CurrentMapContext?.NodeMap?.GetNode(guid);
-        if (node is not null && WorldMapSystem.Instance?.GetNodeCategory(node.CategoryId) is not null && !node.IsHeroSpawnPoint())
+        if (node is not null && WorldMapSystem.Instance?.GetNodeCategory(node.CategoryId) is not null)
         {
-            MapMenu?.DisplayNodeInformations(node.Id.Id);
+            if (node.CategoryId == NodeCategoryId.HeroSpawnId)
+            {
+                DisplayHeroPanel(node);
+            }
+            else
+            {
+                DisplayNodePanel(node);
+            }
         }
-        else if (node is null || !node.IsHeroSpawnPoint())
+        else
         {
-            MapMenu?.HidePanels();
+            HidePanels();
         }
 
-        if (node is not null)
+        SetNodeMapFogOfWarSelectedNode(node);
+    }
+
+    /// <summary>The hero panel of a hero spawn node; the panel asks for the hero's quests when it shows them.</summary>
+    public void DisplayHeroPanel(Node node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        if (node.HeroId is not { } heroId)
         {
-            MapMenu?.SetFogOfWarSelectedNode(node.Position);
+            return;
+        }
+
+        UIHeroData data = MenuAccessor.GetHeroPanelData(heroId);
+        if (MapMenu is not { } map)
+        {
+            return;
+        }
+
+        m_onUpdateQuestsPanelRequested ??= OnUpdateQuestsPanelRequested;
+        map.UpdateQuestsPanelRequested ??= m_onUpdateQuestsPanelRequested;
+        map.ShowHeroPanel(data);
+    }
+
+    public void DisplayNodePanel(Node node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        MapMenu?.DisplayNodeInformations(node.Id.Id);
+    }
+
+    /// <summary>The quest list of the hero panel: the hero's quests when it is unlocked, none otherwise.</summary>
+    public void OnUpdateQuestsPanelRequested(Guid nodeGuid)
+    {
+        if (MapMenu is not { } map)
+        {
+            return;
+        }
+
+        IEnumerable<UIQuestData>? quests = null;
+        if (CurrentMapContext?.NodeMap?.GetNode(nodeGuid) is { HeroId: { } heroId })
+        {
+            Logger.Info(string.Format(CultureInfo.InvariantCulture, "[DBG] Get quests for hero: {0}", heroId));
+            quests = heroId.Id is { } id && IsHeroUnlocked(id) ? UIDataHelper.ConvertToUIQuestDatas(heroId) : null;
+        }
+
+        map.UpdateQuestsPanel(quests);
+    }
+
+    public void HidePanels()
+    {
+        if (MapMenu is not { } map)
+        {
+            return;
+        }
+
+        UnhookQuestsPanel(map);
+        map.HidePanels();
+    }
+
+    private void UnhookQuestsPanel(IMenuMap map)
+    {
+        if (m_onUpdateQuestsPanelRequested is not null)
+        {
+            map.UpdateQuestsPanelRequested -= m_onUpdateQuestsPanelRequested;
+        }
+    }
+
+    public void SetNodeMapFogOfWarSelectedNode(Node? node)
+    {
+        if (node is not null && MapMenu is { } map)
+        {
+            map.SetFogOfWarSelectedNode(node.Position);
         }
     }
 
@@ -178,6 +259,13 @@ public partial class DefaultGameLogicScript
         }
 
         m_levelFinished = true;
+
+        // The map outlives this driver: its quest requests must not reach a released one.
+        if (MapMenu is { } map)
+        {
+            UnhookQuestsPanel(map);
+        }
+
         OnRelease();
         TriggerOnExitNodeMap();
         ClearCurrentRoomTrinket();

@@ -1,4 +1,7 @@
 using System.Collections;
+using System.Globalization;
+using Delve.Combat;
+using Delve.DelveRandom.Definitions;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Accessors;
 using Delve.EntitySystem.Definitions;
@@ -9,10 +12,17 @@ using Delve.PlayerProfile.Definitions;
 using Delve.Rewards.Definitions;
 using Delve.Rewards.Recorder.Definitions;
 using Delve.Rewards.Recorder.RewardContextRecords;
+using Delve.Leveling.Definitions;
+using Delve.UI.Data.BossTrophies;
+using Delve.UI.Data.Menu;
 using Delve.UI.Definitions;
+using Delve.UI.Definitions.BossTrophies;
+using Delve.UI.Menu.LevelUp;
+using Delve.UI.Utils;
 using Delve.WorldMap.DataSheets;
 using Delve.WorldMap.Services;
 using Engine.Routines;
+using Quill.DataSheets.Definitions;
 
 public partial class DefaultGameLogicScript
 {
@@ -24,14 +34,15 @@ public partial class DefaultGameLogicScript
     private string m_bossName = string.Empty;
     private RecordSessionId m_bossRecordContextSessionId;
     private bool m_levelUpProcessed;
-    private Action<Quill.DataSheets.Definitions.TrophyId>? m_onBossTrophySelected;
+    private Action<TrophyId?>? m_onBossTrophySelected;
     private Action? m_onTrinketSelected;
+    private Action? m_onLevelUpProceed;
 
     // ---- Death and win --------------------------------------------------------------------------------------------
 
     public void PlayDeathRoutine() => StartRoutine(OnPlayerDeath());
 
-    /// <summary>The hero's death: the run ends, is saved, the game-over menu shows, then the hub.</summary>
+    /// <summary>The hero's death: the run ends and is saved, time slows, the game-over menu shows, then the hub.</summary>
     public IEnumerator OnPlayerDeath()
     {
         RecordRunTimer();
@@ -40,6 +51,7 @@ public partial class DefaultGameLogicScript
         UpdateGameProgressionDataAtEndOfRun(false);
         SendPlayerToHubOnNextLoad();
         Profiles?.SaveCurrentPlayerProfile(ESavePoint.OnRunEnded);
+        SlowTimeForDeath();
         if (Player is { } player && CurrentMapContext?.DynamicNode is not null)
         {
             foreach (IGameProgressionParameters progression in CurrentMapContext.GetParameters<IGameProgressionParameters>())
@@ -53,7 +65,7 @@ public partial class DefaultGameLogicScript
         yield return Wait.While(() => NarrationServiceInstance is { HasDialogInProgress: true });
         StopGameLogic();
         TriggerOnDungeonComplete(DelveDungeonCompleteEventArgs.ResultType.PlayerDeath);
-        yield return ShowGameOverMenu(false);
+        yield return DeathAnimation();
         GoToHub(true, true);
     }
 
@@ -68,21 +80,8 @@ public partial class DefaultGameLogicScript
         Profiles?.SaveCurrentPlayerProfile(ESavePoint.OnRunEnded);
         StopGameLogic();
         TriggerOnDungeonComplete(DelveDungeonCompleteEventArgs.ResultType.RunWin);
-        yield return Wait.Seconds(2f);
-        yield return ShowGameOverMenu(true);
+        yield return WinAnimation();
         GoToHub(false, true);
-    }
-
-    // The menu shows over the room; the routine goes on when it closes. Without a menu or a hero it is skipped.
-    private IEnumerator ShowGameOverMenu(bool isVictory)
-    {
-        if (MenuManager.FindMenu(MenuId.GameOver) is null || Heros.Count == 0)
-        {
-            yield break;
-        }
-
-        MenuManager.ShowMenu(MenuId.GameOver, new object[] { new GameOverData { IsVictoryMode = isVictory } });
-        yield return Wait.While(() => MenuManager.IsMenuDisplayed(MenuId.GameOver));
     }
 
     private void SendPlayerToHubOnNextLoad()
@@ -226,27 +225,22 @@ public partial class DefaultGameLogicScript
             return;
         }
 
-        Gear? current = null;
-        if (player.TryGetComponent(out IGearComponent? gears))
+        Gear? main = null;
+        Gear? secondary = null;
+        if (gear.GearSlot is { } slot && player.TryGetComponent(out IGearComponent? gears))
         {
-            foreach (CachedGearInfo info in gears!.GetEquippedGearInfos())
-            {
-                if (Equals(info.Gear.GearSlot, gear.GearSlot))
-                {
-                    current = info.Gear;
-                    break;
-                }
-            }
+            main = gears!.GetEquipedGear(slot, false);
+            secondary = gears.GetEquipedGear(slot, true);
         }
 
-        if (current is null)
+        if (main is null)
         {
             Logger.Info("The hero wears nothing in the slot of " + gear.VisualGearId + ": the gear is equipped at once");
             GiveRewardSafely(gearReward, player, "Loot");
             return;
         }
 
-        MenuManager.ShowMenu(MenuId.Reward, new object[] { player, gear, current });
+        MenuManager.ShowMenu(MenuId.Reward, new object[] { UIDataHelper.ConvertToMenuLootData(player, gear, main, secondary) });
         if (Player is { } profile)
         {
             profile.GameProgression.IncValue("GearRankProposed", gear.Rank?.Id ?? string.Empty, 1);
@@ -258,10 +252,11 @@ public partial class DefaultGameLogicScript
         MenuManager.RegisterCallback(MenuId.Reward, Delve.UI.Menu.Menu.MenuCloseEnd, CheckForMenuAction);
     }
 
+    /// <summary>The trophies drawn for the boss, from a stream of the run, node and boss; the pick comes back through the menu.</summary>
     public void ShowBossTrophiesRewardMenu(TrophyChoiceReward trophyChoice)
     {
         ArgumentNullException.ThrowIfNull(trophyChoice);
-        if (MenuManager.FindMenu(MenuId.BossTrophies) is null)
+        if (MenuManager.GetMenu<IMenuBossTrophies>() is not { } menu)
         {
             return;
         }
@@ -273,9 +268,9 @@ public partial class DefaultGameLogicScript
 
         m_bossRecordContextSessionId = RewardContextRecorderService.Instance?.StartRecordSession(new BossRewardContextRecord { BossName = m_bossName }) ?? default;
         m_generatedTrophyRewards.Clear();
-        var random = RandomServiceSingletonAccess;
-        Delve.DelveRandom.Definitions.RandomData stream = CreateNodeRandom("BossTrophy_" + m_bossName);
-        random?.SetCommonRandom(stream);
+        IRandomService? random = RandomServiceSingleton.Instance;
+        random?.SetCommonRandom(CreateNodeRandom("BossTrophy_" + m_bossName));
+        var shown = new List<UIBossTrophyData>();
         try
         {
             foreach (IRewardType reward in trophyChoice.GeneratedReward)
@@ -291,32 +286,42 @@ public partial class DefaultGameLogicScript
             random?.ReleaseCommonRandom();
         }
 
+        foreach (TrophyReward trophy in m_generatedTrophyRewards)
+        {
+            UIBossTrophyData data = UIPlayerStuffDataHelper.GetPlayerTrophyData(trophy.TrophyId);
+            data.SourceName = string.Empty;
+            shown.Add(data);
+        }
+
         m_onBossTrophySelected ??= OnBossTrophySelected;
-        MenuManager.ShowMenu(MenuId.BossTrophies, new object[] { m_bossName, new List<TrophyReward>(m_generatedTrophyRewards), m_onBossTrophySelected });
+        menu.UnregisterOnTrophySelectedCallback(m_onBossTrophySelected);
+        menu.RegisterOnTrophySelectedCallback(m_onBossTrophySelected);
+        menu.Setup(m_bossName, shown);
+        MenuManager.ShowMenu(MenuId.BossTrophies, Array.Empty<object>());
         MenuManager.UnregisterCallback(MenuId.BossTrophies, Delve.UI.Menu.Menu.MenuCloseEnd, CheckForMenuAction);
         MenuManager.RegisterCallback(MenuId.BossTrophies, Delve.UI.Menu.Menu.MenuCloseEnd, CheckForMenuAction);
     }
-
-    private static Delve.DelveRandom.Definitions.IRandomService? RandomServiceSingletonAccess => Delve.DelveRandom.Definitions.RandomServiceSingleton.Instance;
 
     /// <summary>
     /// The trophy picked is given and recorded. A pick that matches none closes the recording too, so the next
     /// boss menu can open.
     /// </summary>
-    public void OnBossTrophySelected(Quill.DataSheets.Definitions.TrophyId trophyId)
+    public void OnBossTrophySelected(TrophyId? trophyId)
     {
         Entity? player = GameEntityManager.GetPlayer();
         if (player is not null)
         {
-            TrophyReward? picked = m_generatedTrophyRewards.Find(t => Equals(t.TrophyId, trophyId));
+            TrophyReward? picked = trophyId is null ? null : m_generatedTrophyRewards.Find(t => Equals(t.TrophyId, trophyId));
             if (picked is not null)
             {
-                RewardContextRecorderService.Instance?.FinalizeRecordSession(m_bossRecordContextSessionId, new IRecordableReward[] { trophyId });
+                RewardContextRecorderService.Instance?.FinalizeRecordSession(m_bossRecordContextSessionId, new IRecordableReward[] { trophyId! });
+                TrackingService?.StartRewardContext("Boss Trophy");
                 GiveRewardSafely(picked, player, "Boss Trophy");
+                TrackingService?.StopRewardContext();
             }
             else
             {
-                Logger.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Trophy selected but trophy not found {0} among {1} trophy rewazd.", trophyId, m_generatedTrophyRewards.Count));
+                Logger.Error(string.Format(CultureInfo.InvariantCulture, "Trophy selected but trophy not found {0} among {1} trophy rewazd.", trophyId, m_generatedTrophyRewards.Count));
                 if (m_bossRecordContextSessionId.IsValid)
                 {
                     RewardContextRecorderService.Instance?.CancelRecordSession(m_bossRecordContextSessionId);
@@ -326,7 +331,15 @@ public partial class DefaultGameLogicScript
             m_bossRecordContextSessionId = default;
         }
 
-        MenuManager.HideMenuIfCurrent(MenuId.BossTrophies);
+        if (MenuManager.GetMenu<IMenuBossTrophies>() is { } menu)
+        {
+            if (m_onBossTrophySelected is not null)
+            {
+                menu.UnregisterOnTrophySelectedCallback(m_onBossTrophySelected);
+            }
+
+            MenuManager.HideMenuIfCurrent(MenuId.BossTrophies);
+        }
     }
 
     public void SetCurrentBossName(string? bossName)
@@ -340,81 +353,97 @@ public partial class DefaultGameLogicScript
         m_bossName = bossName ?? string.Empty;
     }
 
+    /// <summary>A trinket choice shown as a level-up that raises no level.</summary>
     public void ShowFakeLevelingForTrinketChoice(TrinketChoiceReward trinketChoice)
     {
         ArgumentNullException.ThrowIfNull(trinketChoice);
-        var report = new Delve.Leveling.Definitions.LevelingReport { ReachedLevel = 0 };
+        var report = new LevelingReport { ReachedLevel = 0 };
         report.ProposedRewards.AddRange(trinketChoice.GeneratedReward);
+        object[] data = { UIDataHelper.ConvertToLevelUpData(report, 0) };
         if (MenuManager.IsMenuDisplayed(MenuId.LevelUp))
         {
-            MenuManager.UpdateMenu(MenuId.LevelUp, new object[] { report, 0 });
+            MenuManager.UpdateMenu(MenuId.LevelUp, data);
             return;
         }
 
-        MenuManager.ShowMenu(MenuId.LevelUp, new object[] { report, 0 });
+        MenuManager.ShowMenu(MenuId.LevelUp, data);
         m_onTrinketSelected ??= OnTrinketSelected;
-        MenuManager.RegisterCallback(MenuId.LevelUp, ProceedToNextStep, m_onTrinketSelected);
+        MenuManager.UnregisterCallback(MenuId.LevelUp, MenuLevelUp.ProceedToNextStepEvent, m_onTrinketSelected);
+        MenuManager.RegisterCallback(MenuId.LevelUp, MenuLevelUp.ProceedToNextStepEvent, m_onTrinketSelected);
     }
-
-    public const string ProceedToNextStep = "MENU_PROCEED_TO_NEXT_STEP";
 
     public void OnTrinketSelected()
     {
         if (m_onTrinketSelected is not null)
         {
-            MenuManager.UnregisterCallback(MenuId.LevelUp, ProceedToNextStep, m_onTrinketSelected);
+            MenuManager.UnregisterCallback(MenuId.LevelUp, MenuLevelUp.ProceedToNextStepEvent, m_onTrinketSelected);
         }
 
         MenuManager.HideMenuIfCurrent(MenuId.LevelUp);
     }
 
-    /// <summary>Shows the hero's pending level-ups one by one in the level-up menu.</summary>
+    /// <summary>Shows the hero's pending level-ups one by one in the level-up menu; the menu gives the pick.</summary>
     public IEnumerator ProcessLevelUp()
     {
         Entity? player = GameEntityManager.GetPlayer();
-        if (player is null || !player.TryGetComponent(out ILevelingComponent? leveling))
+        if (player is null)
         {
             yield break;
         }
 
-        bool registered = false;
+        if (m_playerIsInvincible)
+        {
+            ActionManager.Instance.Cancel(player.Id, true, false);
+        }
+
+        if (!player.TryGetComponent(out ILevelingComponent? leveling))
+        {
+            yield break;
+        }
+
         while (leveling!.HasPendingLevels())
         {
             m_levelUpProcessed = false;
-            Delve.Leveling.Definitions.LevelingReport? report = leveling.GetNextPendingLevel(true);
-            if (report is null)
+            if (leveling.GetNextPendingLevel(true) is not { } report)
             {
                 break;
             }
 
-            object[] data = { report, leveling.GetPendingLevelsCount() };
+            MenuLevelUpData data = UIDataHelper.ConvertToLevelUpData(report, leveling.GetPendingLevelsCount());
+            data.OnPick += _ => m_trackingSilentStateChanges = false;
+
+            // The statistics the pick changes are not reported one by one.
+            m_trackingSilentStateChanges = true;
             if (MenuManager.IsMenuDisplayed(MenuId.LevelUp))
             {
-                MenuManager.UpdateMenu(MenuId.LevelUp, data);
+                MenuManager.UpdateMenu(MenuId.LevelUp, new object[] { data });
             }
             else
             {
-                MenuManager.ShowMenu(MenuId.LevelUp, data);
-                if (!registered)
-                {
-                    registered = true;
-                    MenuManager.RegisterCallback(MenuId.LevelUp, ProceedToNextStep, () => m_levelUpProcessed = true);
-                }
+                MenuManager.ShowMenu(MenuId.LevelUp, new object[] { data });
+                m_onLevelUpProceed ??= () => m_levelUpProcessed = true;
+                MenuManager.UnregisterCallback(MenuId.LevelUp, MenuLevelUp.ProceedToNextStepEvent, m_onLevelUpProceed);
+                MenuManager.RegisterCallback(MenuId.LevelUp, MenuLevelUp.ProceedToNextStepEvent, m_onLevelUpProceed);
             }
 
             yield return Wait.Until(() => m_levelUpProcessed || m_released);
+            if (m_released)
+            {
+                yield break;
+            }
+
             if (Player is { } profile)
             {
                 profile.RunProgression.LastValidatedLevel = report.ReachedLevel;
             }
         }
 
-        MenuManager.HideMenuIfCurrent(MenuId.LevelUp);
-    }
-}
+        if (m_onLevelUpProceed is not null)
+        {
+            MenuManager.UnregisterCallback(MenuId.LevelUp, MenuLevelUp.ProceedToNextStepEvent, m_onLevelUpProceed);
+        }
 
-/// <summary>What the game-over menu receives.</summary>
-public class GameOverData
-{
-    public bool IsVictoryMode;
+        MenuManager.HideMenuIfCurrent(MenuId.LevelUp);
+        Hud?.HideLevelUp();
+    }
 }

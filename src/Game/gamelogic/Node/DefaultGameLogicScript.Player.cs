@@ -170,6 +170,11 @@ public partial class DefaultGameLogicScript
         hero.Transform.Teleport(position, direction);
         pet?.Transform.Teleport(position + m_petDeltaLocation, direction);
         GameEntityManager.Instance.DefineEntityAsPlayer(hero);
+        if (IsInHub)
+        {
+            ListenToCameraZones(hero);
+        }
+
         if (hero.TryGetComponent(out IControlComponent? control))
         {
             control!.DisableControls();

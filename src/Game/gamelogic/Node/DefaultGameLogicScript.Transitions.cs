@@ -1,18 +1,25 @@
 using System.Collections;
-using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
-using Delve.PlayerProfile.Definitions;
+using Delve.EntitySystem;
+using Delve.Graphics.Runtime;
+using Delve.Graphics.Service;
 using Delve.PlayerProfile.DataSheets;
+using Delve.PlayerProfile.Definitions;
+using Delve.Process.Core;
+using Delve.Process.Definitions;
 using Delve.UI.Definitions;
+using Delve.UI.HUD;
 using Delve.UI.Menu;
 using Delve.WorldMap.DataSheets;
 using Delve.WorldMap.Services;
 using Engine.Routines;
 using Engine.Scenes;
+using Quill.DataSheets.Definitions;
 
 public partial class DefaultGameLogicScript
 {
     public const string ReturningToHubText = "Returning to king's bed";
+    public const string HubCameraCurve = "Respawn";
 
     public bool IsLoadingEnded() => m_isLoadingEnded;
 
@@ -47,8 +54,37 @@ public partial class DefaultGameLogicScript
 
         Profiles?.SaveCurrentPlayerProfile(ESavePoint.StartOfLevel);
         StartRunTimer();
+        GraphicsService? graphics = GraphicsService.FindInstance();
+        graphics?.MergeMeshes();
+        GraphicsSeeThroughManager.SetupWalls();
+        ApplyPresetVariation(graphics);
         yield return Wait.Seconds(0.2f);
         m_isLoadingEnded = true;
+    }
+
+    /// <summary>The room's look: the void's variation, else the preset's, unless a script forced one.</summary>
+    private void ApplyPresetVariation(GraphicsService? graphics)
+    {
+        string? url = graphics?.GraphicsData.PresetVariationOverride;
+        if (string.IsNullOrEmpty(url))
+        {
+            url = CurrentMapContext?.GetFirstParameterOrDefault<PresetParameter>()?.PresetVariationUrl;
+        }
+
+        if (!string.IsNullOrEmpty(m_overridenPresetVariation))
+        {
+            url = m_overridenPresetVariation;
+        }
+
+        if (string.IsNullOrEmpty(url) || WorldMapSystem.Instance is not { UseValdorShaders: true })
+        {
+            return;
+        }
+
+        PresetVariation? variation = DataSheetManagerSingleton.Instance?.GetDataSheet<PresetVariation>(url, true)?.Payload;
+        var context = new ProcessContext();
+        context.Parameters.Add(new ApplyPresetVariationProcess.DataProcessParameter { Data = variation?.Info });
+        new ApplyPresetVariationProcess().DoProcess(context);
     }
 
     public void ShowLoadingScreen(string text) => ShowLoadingScreen(text, false);
@@ -93,16 +129,43 @@ public partial class DefaultGameLogicScript
             SceneDirector.SetActiveScene(m_activeScene);
         }
 
-        yield return null;
-        yield return null;
-        HideLoadingScreen();
-        if (m_allowHeroCameraTransition)
+        if (IsInHub)
         {
-            yield return PlayTeleportInCoroutine();
+            InitCameraHubSpawn(3f);
         }
         else
         {
+            InitCameraLevelSpawn();
+        }
+
+        yield return null;
+        yield return null;
+        HideLoadingScreen();
+        HUDManager? hud = HUDManager.FindInstance();
+        if (m_allowHeroCameraTransition)
+        {
+            StartRoutine(IsInHub ? BackToNormalCameraHub(0.5f, 2.5f, HubCameraCurve, null) : BackToNormalCameraLevel());
+            yield return PlayTeleportInCoroutine();
+
+            // The hero is back from the void: the HUD comes up as every game mode's start brings it.
+            hud?.SetActiveActionHUD(true, true);
+            hud?.ScheduleState(HUDManager.HUDState.FullShown, 0.5f);
+        }
+        else
+        {
+            hud?.SetActiveActionHUD(true, true);
+            if (IsInHub)
+            {
+                hud?.LockState(true);
+            }
+
+            StartRoutine(IsInHub ? BackToNormalCameraHub(0f, 0f, HubCameraCurve, null) : BackToNormalCameraLevel());
             yield return Wait.Seconds(0.7f);
+            if (IsInHub)
+            {
+                hud?.LockState(false);
+                hud?.ScheduleState(HUDManager.HUDState.FullShown, 0.5f);
+            }
         }
 
         yield return Wait.Seconds(0.3f);

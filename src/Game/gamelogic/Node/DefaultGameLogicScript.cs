@@ -239,6 +239,7 @@ public partial class DefaultGameLogicScript : Behaviour, ITutorialNodeDriver
 
     public IEnumerator OnGameLogicInit()
     {
+        EnsureMainCamera();
         m_menuManager = MenuManager.Instance;
         CurrentMapContext = WorldMapSystem.Instance?.CurrentMapContext;
         CurrentGameplayContext = ContextServiceSingleton.Instance?.GetGameplayContext();
@@ -390,6 +391,7 @@ public partial class DefaultGameLogicScript : Behaviour, ITutorialNodeDriver
         }
 
         Entities.Clear();
+        ReleaseCamera();
         if (m_globalUserController is not null)
         {
             UserControllerManager.Instance.ReturnController(m_globalUserController);

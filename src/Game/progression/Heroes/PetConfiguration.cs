@@ -53,6 +53,14 @@ public class PetConfiguration : DataSheetRoot, IWithLoadingCallBack, IPrimaryKey
         return id is not null && m_petPerId.TryGetValue(id, out Pet? pet) ? pet : throw new KeyNotFoundException("No pet found with name: \"" + id + "\"");
     }
 
+    /// <summary>The pet of that id; false for none or an id the configuration does not hold.</summary>
+    public bool TryGetPet(PetId? id, out Pet? pet)
+    {
+        m_petPerId ??= Index();
+        pet = null;
+        return id is not null && m_petPerId.TryGetValue(id, out pet);
+    }
+
     /// <summary>Authoring: appends the pet unless one of that id is already listed.</summary>
     public void AddPet(Pet pet)
     {

@@ -1,3 +1,5 @@
+using Delve.UI.Data.Tips;
+
 namespace Delve.UI.Definitions.Interfaces;
 
 /// <summary>The menu stack as game code reaches it, through the entity factory's singleton registry.</summary>
@@ -8,6 +10,9 @@ public interface IMenuManager
 
     /// <summary>Whether the pause menu may be opened now.</summary>
     bool CanPause { get; set; }
+
+    /// <summary>A widget asks for a tip: its kind, where it goes, and what it shows.</summary>
+    event Action<TipType, UITipData, object[]>? TipTriggered;
 
     void ShowMenu(string menuId, object[] data);
 

@@ -1,3 +1,4 @@
+using Delve.UI.ComponentData;
 using Delve.UI.Data.BossTrophies;
 using Delve.UI.Data.Stats;
 using Delve.UI.Data.Tips;
@@ -13,6 +14,8 @@ public interface ITipsManager
     void ShowStatisticTip(UITipData tipData, UIStatExtendedData data);
 
     void ShowDefaultTip(UITipData tipData, string title, string description);
+
+    void ShowGearTip(UITipData tipData, UIGearExtendedData data);
 
     void ShowTrophyTip(UITipData tipData, UIBossTrophyData data);
 

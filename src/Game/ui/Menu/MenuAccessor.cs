@@ -135,8 +135,16 @@ public static class MenuAccessor
     /// <summary>The hero panel's record; false, with a warning, when one of the hero's gear cannot be shown.</summary>
     public static bool TryGetFullHeroData(HeroId heroId, out UIHeroData? data)
     {
+        data = BuildHeroData(heroId, false);
+        return data is not null;
+    }
+
+    /// <summary>The hero panel's record of the node map: a gear that cannot be shown leaves its slot empty, with a warning.</summary>
+    public static UIHeroData GetHeroPanelData(HeroId heroId) => BuildHeroData(heroId, true)!;
+
+    private static UIHeroData? BuildHeroData(HeroId heroId, bool emptySlotOnFailure)
+    {
         ArgumentNullException.ThrowIfNull(heroId);
-        data = null;
         Hero? hero = HeroConfiguration.DefaultConfiguration?.FindHero(heroId);
         HeroUiData? ui = hero?.LoadUiData();
         var result = new UIHeroData
@@ -163,20 +171,27 @@ public static class MenuAccessor
         result.Pet = UIGearExtendedData.GetPetData(petUi?.LocalizedName, petInclination, blessing, result.PetIcon);
 
         MetaProgression? meta = Meta();
-        var gears = new List<UIGearExtendedData>();
-        foreach (Gear gear in HeroGears(hero))
+        List<Gear> heroGears = HeroGears(hero);
+        var gears = new UIGearExtendedData[heroGears.Count];
+        for (int i = 0; i < heroGears.Count; i++)
         {
+            Gear gear = heroGears[i];
             if (!UIDataHelper.TryConvertToUIGearData(gear, out UIGearExtendedData? converted) || converted is null)
             {
                 Log.Warning(string.Format(CultureInfo.InvariantCulture, "Failed to extract gear '{0}'.", gear));
-                return false;
+                if (emptySlotOnFailure)
+                {
+                    continue;
+                }
+
+                return null;
             }
 
             converted.IsDiscovered = gear.VisualGearId is { } visual && meta?.HasDiscoveredGear(visual) == true;
-            gears.Add(converted);
+            gears[i] = converted;
         }
 
-        result.Gears = gears.ToArray();
+        result.Gears = gears;
         var regions = new List<string>();
         foreach (NodeMapRegion region in NodeMapRegionDatabase.GetRegionsByHero(heroId))
         {
@@ -184,8 +199,7 @@ public static class MenuAccessor
         }
 
         result.RegionNameFind = regions.ToArray();
-        data = result;
-        return true;
+        return result;
     }
 
     public static void OnShowQuestsPanelRequested(HeroId heroId)

@@ -4,6 +4,7 @@ using Delve.EntitySystem.Accessors;
 using Delve.Events.Definitions;
 using Delve.Inputs.User;
 using Delve.Inputs.Maps;
+using Delve.UI.Data.Tips;
 using Delve.UI.Definitions;
 using Delve.UI.Definitions.Interfaces;
 using Delve.UI.Settings;
@@ -50,6 +51,11 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
     }
 
     public bool CanPause { get; set; }
+
+    public event Action<TipType, UITipData, object[]>? TipTriggered;
+
+    /// <summary>Passes a widget's tip request to whoever answers tips.</summary>
+    public void TriggerTip(TipType type, UITipData tipData, object[] content) => TipTriggered?.Invoke(type, tipData, content ?? []);
 
     /// <summary>The default menu settings, loaded on first read and kept.</summary>
     public UIMenuSettings? Settings => m_settings ??= UIMenuSettings.DefaultConfiguration;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Delve.Time;
+using Delve.UI.ComponentData;
 using Delve.UI.Data.BossTrophies;
 using Delve.UI.Data.Stats;
 using Delve.UI.Data.Tips;
@@ -73,6 +74,8 @@ public class TipsManager : SingletonSceneActor<TipsManager>, ITipsManager
     public void ShowStatisticTip(UITipData tipData, UIStatExtendedData data) => Show(tipData, StatCard, data?.Name, data?.Description);
 
     public void ShowDefaultTip(UITipData tipData, string title, string description) => Show(tipData, DefaultTip, title, description);
+
+    public void ShowGearTip(UITipData tipData, UIGearExtendedData data) => Show(tipData, DefaultTip, data?.Name?.GetMessage(), data?.Description);
 
     public void ShowTrophyTip(UITipData tipData, UIBossTrophyData data) => Show(tipData, BossTrophyCard, data?.Title, data?.SourceName);
 

@@ -82,7 +82,7 @@ internal sealed class BootContext : IDisposable
     public void BootIntoRoom()
     {
         // The test room plays alone: the nodes the map starts build no room and spawn no hero of their own.
-        Delve.Content.Nodes.NodeLogicTemplates.UseEmptyLogics();
+        Delve.Content.Rooms.TestRoomScene.Use();
 
         Boot(1);
         for (int frame = 0; frame < 600 && World.FindObjectOfType<RoomStandIn>() is not { HasSpawned: true }; frame++)

@@ -8,6 +8,10 @@ using Delve.PlayerProfile.DataSheets;
 using Delve.PlayerProfile.Definitions;
 using Delve.UI.Definitions;
 using Delve.UI.Menu;
+using Delve.UI.Menu.GameOver;
+using Delve.UI.Menu.LevelUp;
+using Delve.Rewards.Definitions;
+using Delve.Trinkets;
 using Engine.SceneGraph;
 using Game.Tests.Core.Startup;
 
@@ -64,6 +68,9 @@ public sealed class NodeRunScenarioTests : IDisposable
         Step(400);
         Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.GameOver));
         Assert.Equal(1, Profile.GameProgression.GetValue("Run", "RunSuccess", "Default"));
+        MenuGameOver gameOver = MenuManager.Instance.GetMenu<MenuGameOver>()!;
+        Assert.All(gameOver.m_victoryTitle, static t => Assert.True(t.ActiveSelf));
+        Assert.All(gameOver.m_defeatTitle, static t => Assert.False(t.ActiveSelf));
         MenuManager.Instance.HideMenuIfCurrent(MenuId.GameOver);
         Step(120);
 
@@ -87,7 +94,7 @@ public sealed class NodeRunScenarioTests : IDisposable
         int menu = lines.FindIndex(static l => l.Contains("[GameOver] OnOpenBegin", StringComparison.Ordinal));
         Assert.InRange(saved, 0, menu < 0 ? int.MaxValue : menu);
         Assert.Equal(ContentPack.HubEntryNode, Profile.RunProgression.CurrentNodeGuid);
-        Step(30);
+        Step(150);
         Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.GameOver));
 
         MenuManager.Instance.HideMenuIfCurrent(MenuId.GameOver);
@@ -103,6 +110,112 @@ public sealed class NodeRunScenarioTests : IDisposable
         Assert.Single(hub.Heros);
         Assert.False(ContextServiceSingleton.Instance!.GetGameplayContext()!.Dead);
         Assert.Empty(Problems());
+    }
+
+    [Fact]
+    public void Two_pending_levels_are_picked_one_by_one_in_the_level_up_menu_and_given_to_the_hero()
+    {
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript room = EnterFirstRoom();
+        Entity hero = Assert.Single(room.Heros);
+        // The sample hero's generator gives it no levelling; the real component draws the sample's charms.
+        var leveling = new Delve.EntitySystem.Components.Leveling.EntityLevelingComponent();
+        hero.SetComponentObject(leveling, typeof(ILevelingComponent), new LevelingComponentParameters());
+        leveling.EnqueueSpecificLevelUp(2);
+        leveling.EnqueueSpecificLevelUp(3);
+
+        room.StartRoutine(room.ProcessLevelUp());
+        Step(60);
+        MenuLevelUp menu = MenuManager.Instance.GetMenu<MenuLevelUp>()!;
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.LevelUp));
+        Assert.Equal(2, menu.Data!.LevelingReport!.ReachedLevel);
+        Assert.Equal(1, menu.Data.RemainingLevels);
+        var picks = new List<Trinket>();
+        picks.Add(Pick(menu, 0));
+        Step(60);
+
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.LevelUp));
+        Assert.Equal(3, menu.Data!.LevelingReport!.ReachedLevel);
+        Assert.Equal(2, Profile.RunProgression.LastValidatedLevel);
+        picks.Add(Pick(menu, 1));
+        Step(60);
+
+        Assert.False(MenuManager.Instance.IsMenuDisplayed(MenuId.LevelUp));
+        Assert.False(leveling.HasPendingLevels());
+        Assert.Equal(3, Profile.RunProgression.LastValidatedLevel);
+        List<Trinket> worn = hero.GetComponent<ITrinketsContainerComponent>()!.GetTrinkets().ToList();
+        Assert.All(picks, p => Assert.Contains(p, worn));
+        Assert.Empty(Problems());
+    }
+
+    [Fact]
+    public void The_game_over_menu_of_a_death_shows_the_run_time_the_records_and_the_self_kill()
+    {
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript room = EnterFirstRoom();
+        Entity hero = Assert.Single(room.Heros);
+        GameProgression counters = Profile.GameProgression;
+        counters.MaxValue("Meta", "BestKillCount", "Default", 40);
+        counters.CurrentRunId++;
+        counters.IncValue("KillCount", "Default", 12);
+        counters.IncValue("Run", "NodeDepth", "Default", 2);
+        counters.IncValue("DamageDealt", "Default", 500);
+        counters.SetValue("Run", "RunTime", "Default", 3720);
+        Profile.RunProgression.KillerEntityId = hero.Id;
+
+        hero.Event.Trigger(Delve.Events.Entity.EntityEventHooks.OnPlayerDie);
+        Step(150);
+
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.GameOver));
+        MenuGameOver menu = MenuManager.Instance.GetMenu<MenuGameOver>()!;
+        Assert.StartsWith("01:02:", menu.m_runTime!.Text, StringComparison.Ordinal);
+        Assert.Equal(MenuGameOver.ConvertTimeStamp(counters.GetValue("Run", "RunTime", "Default")), menu.m_runTime.Text);
+        Assert.Equal("12", menu.m_killsCountRecord!.m_value!.Text);
+        Assert.False(menu.m_killsCountRecord.m_newRecordIcon!.SceneObject.ActiveSelf);
+        Assert.Equal("500", menu.m_damagesDealtRecord!.m_value!.Text);
+        Assert.True(menu.m_damagesDealtRecord.m_newRecordIcon!.SceneObject.ActiveSelf);
+        Assert.Equal(Delve.UI.Settings.UIMenuGameOverSettings.DefaultConfiguration!.SelfKillVisualId, menu.m_opponentName!.Text);
+
+        // The statistics lists ask the driver for the hero's statistics.
+        menu.OnOpenStatPanelPressed();
+        Assert.Equal(Delve.Stats.Helpers.StatisticsCategoriesHelper.GetGeneralstatistics()!.Length, menu.m_generalStatsLayout!.Transform.ChildCount);
+        menu.OnCloseStatsPanelPressed();
+
+        MenuManager.Instance.HideMenuIfCurrent(MenuId.GameOver);
+        Step(30);
+        Assert.True(CurrentDriver().IsInHub);
+    }
+
+    [Fact]
+    public void Highlighting_the_hero_spawn_node_shows_its_hero_and_the_quest_list_on_request()
+    {
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript hub = CurrentDriver();
+        hub.StartRoutine(hub.DisplayNodeMap());
+        Step(60);
+        MenuMap map = MenuManager.Instance.GetMenu<MenuMap>()!;
+        UIMenuMapSpawnScreen screen = map.Panels!.SpawnScreen!;
+        Delve.WorldMap.DataSheets.Node node = hub.CurrentMapContext!.NodeMap!.GetNode(WorldMapContent.SpawnNode)!;
+        Delve.MetaGame.Heroes.Hero hero = Delve.MetaGame.Heroes.HeroConfiguration.DefaultConfiguration!.FindHero(node.HeroId!)!;
+
+        hub.OnNodeSelection(WorldMapContent.SpawnNode);
+
+        Delve.UI.ComponentData.UIHeroData shown = screen.ShownDetails!;
+        Assert.Equal(hero.LoadUiData()!.LocalizedName.GetMessage(), shown.HeroName);
+        Assert.Equal(hub.IsHeroUnlocked(node.HeroId!.Id!), shown.IsHeroUnlocked);
+        Assert.NotNull(map.UpdateQuestsPanelRequested);
+
+        map.OnUpdateQuestsRequested(WorldMapContent.SpawnNode);
+        Assert.Contains(m_boot.Log.Messages(), l => l.EndsWith("[DBG] Get quests for hero: " + node.HeroId, StringComparison.Ordinal));
+        int quests = shown.IsHeroUnlocked ? Delve.UI.Utils.UIDataHelper.ConvertToUIQuestDatas(node.HeroId!).Count() : 0;
+        Assert.Equal(quests, screen.QuestPage!.QuestCards.Count(static c => c.SceneObject.ActiveSelf));
+
+        // A node of no category hides the panels and unhooks the quest list.
+        hub.OnNodeSelection(Guid.NewGuid());
+        Assert.Null(map.UpdateQuestsPanelRequested);
+
+        // The sample pet's perk names no action sheet yet: the panel shows the pet without its blessing.
+        Assert.Empty(Problems().FindAll(static l => !l.Contains("'" + ProgressionContent.PetPerk + "'", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -123,6 +236,13 @@ public sealed class NodeRunScenarioTests : IDisposable
         Assert.Equal(WorldMapContent.SpawnNode, profile.RunProgression.CurrentNodeGuid);
         Assert.True(profile.RunProgression.CurrentNodeProgression is DefaultNodeSaveData { IsNodeMapOpenned: true });
         Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Map));
+    }
+
+    private static Trinket Pick(MenuLevelUp menu, int card)
+    {
+        var trinket = (TrinketReward)menu.Data!.LevelingReport!.ProposedRewards[card];
+        (menu.ShownType == MenuLevelUp.TrinketType.Buff ? menu.m_buffCards[card].ChooseButton : menu.m_actionCards[card].ChooseButton)!.Trigger();
+        return trinket.TrinketDefinition!;
     }
 
     private DefaultGameLogicScript EnterFirstRoom()

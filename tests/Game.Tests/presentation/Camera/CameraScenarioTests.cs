@@ -20,12 +20,7 @@ public sealed class CameraScenarioTests : IDisposable
 
     public CameraScenarioTests()
     {
-        m_boot.Boot(1);
-        for (int frame = 0; frame < 600 && World.FindObjectOfType<RoomStandIn>() is not { HasSpawned: true }; frame++)
-        {
-            m_boot.Host.Step();
-        }
-
+        m_boot.BootIntoRoom();
         m_boot.Host.RunFrames(2);
     }
 

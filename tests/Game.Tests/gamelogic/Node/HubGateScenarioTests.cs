@@ -1,0 +1,56 @@
+using Delve.Content.Nodes;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Definitions;
+using Delve.UI.Definitions;
+using Delve.UI.Menu;
+using Engine.Input;
+using Engine.SceneGraph;
+using Game.Tests.Core.Startup;
+
+namespace Game.Tests.Nodes;
+
+/// <summary>The shipped hub played headless: its gate opens once the hub is built, and the hero at the gate opens the spawn map.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class HubGateScenarioTests : IDisposable
+{
+    private readonly BootContext m_boot = new();
+
+    public void Dispose() => m_boot.Dispose();
+
+    [Fact]
+    public void The_hero_pressing_interact_at_the_hub_s_gate_opens_the_spawn_map_once()
+    {
+        m_boot.Boot(360);
+        DefaultGameLogicScript hub = Driver();
+        HubFlow flow = hub.GetComponent<HubFlow>()!;
+        for (int i = 0; i < 300 && !flow.IsGateOpen; i++)
+        {
+            m_boot.Host.Step();
+        }
+
+        Assert.True(flow.IsGateOpen);
+        Entity hero = Assert.Single(hub.Heros);
+        Entity gate = hub.InteractablesEntity.Find(static e => e.TryGetComponent(out IInteractibleComponent? c) && c!.GetVariantId() == DefaultGameLogicScript.ExitVariant)!;
+        Assert.NotNull(gate);
+        Assert.False(MenuManager.Instance.IsMenuDisplayed(MenuId.Map));
+
+        hero.Transform.Teleport(gate.Transform.Position, System.Numerics.Vector2.UnitY);
+        m_boot.Host.RunFrames(5);
+        m_boot.Host.Input.SetKey(Key.E, true);
+        m_boot.Host.Step();
+        m_boot.Host.Input.SetKey(Key.E, false);
+        m_boot.Host.RunFrames(90);
+
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Map));
+        Assert.Same(hub, Driver());
+        Assert.Empty(m_boot.Problems);
+    }
+
+    private static DefaultGameLogicScript Driver()
+    {
+        SceneObject level = SceneObject.FindLive("/RoomEditor/Root/CurrentLevel")!;
+        var drivers = new List<DefaultGameLogicScript>();
+        level.GetComponentsInChildren(true, drivers);
+        return Assert.Single(drivers.FindAll(static d => !d.IsReleased));
+    }
+}

@@ -1,0 +1,59 @@
+using Delve.EntitySystem;
+using Delve.UI;
+using Delve.UI.Definitions;
+using Delve.UI.Menu;
+using Engine.IO;
+using Engine.SceneGraph;
+using Engine.Timing;
+using Game.Tests.Core.Startup;
+
+namespace Game.Tests.presentation.UI;
+
+/// <summary>The shipped game scene's UI state machine, played headless in the hub of the shipped run.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class UIStateMachineScenarioTests : IDisposable
+{
+    // As the shipped run scenario: the profile is loaded and the hub has built its hero.
+    private const int FramesToHub = 360;
+
+    private readonly BootContext m_boot = new();
+
+    public UIStateMachineScenarioTests() => m_boot.Boot(FramesToHub);
+
+    public void Dispose()
+    {
+        AppHost.Reset();
+        m_boot.Dispose();
+    }
+
+    private static MenuPause Pause => MenuManager.Instance.GetMenu<MenuPause>()!;
+
+    private static Entity Hero()
+    {
+        Assert.True(Entity.TryGetFirstEntityByTag(Entity.PresetTag.Player, out Entity? hero));
+        return hero!;
+    }
+
+    [Fact]
+    public void Losing_window_focus_opens_the_pause_menu_filled_from_the_hero_and_focus_back_changes_nothing()
+    {
+        Entity hero = Hero();
+        AppHost.SetFocused(false);
+        m_boot.Host.RunFrames(40);
+
+        Assert.Equal(MenuState.Open, Pause.State);
+        Assert.Equal(0f, FrameClock.TimeScale);
+        UIStateMachine machine = World.FindObjectOfType<UIStateMachine>()!;
+        Assert.NotNull(machine.MainDataCache);
+        Assert.Equal(hero.Stats.MaxHealth, machine.MainDataCache!.MaxHealth);
+        Assert.Equal(hero.Stats.CurrentHealth, machine.MainDataCache.CurrentHealth);
+        Assert.Equal(((int)machine.MainDataCache.CurrentLevelStat!.Value).ToString("D2", System.Globalization.CultureInfo.InvariantCulture), Pause.m_levelText!.Text);
+
+        AppHost.SetFocused(true);
+        AppHost.SetFocused(false);
+        m_boot.Host.RunFrames(5);
+        Assert.Equal(MenuState.Open, Pause.State);
+        Assert.Single(MenuManager.Instance.StackedMenus);
+        Assert.Empty(m_boot.Problems);
+    }
+}
