@@ -105,6 +105,7 @@ public partial class DefaultGameLogicScript
     {
         if (!m_levelFinished)
         {
+            SendNodeEndTrackingEvent("win");
             yield return OnRewardGiven();
             yield return OnRoomExit();
             m_levelFinished = true;
@@ -137,7 +138,7 @@ public partial class DefaultGameLogicScript
 
             if (!HasNextNode())
             {
-                SendNodeEndTrackingEvent("win");
+                TrackingService?.EmitEventGpRunEnd(player?.RunProgression.RunTime ?? 0, "win");
                 PlayWinRoutine();
                 yield break;
             }

@@ -252,13 +252,16 @@ public partial class DefaultGameLogicScript
     public void OnNodeSelected(Guid guid)
     {
         Events?.TriggerEventCustomEvent(SceneObject, NodeSelectedEvent, Array.Empty<object?>());
-        SendNodeEndTrackingEvent("win");
         if (CurrentMapContext?.NodeMap?.GetNode(guid) is { } node && node.IsHeroSpawnPoint())
         {
             InitializeNewRun(node);
         }
 
-        m_levelFinished = true;
+        if (!m_levelFinished)
+        {
+            m_levelFinished = true;
+            SendNodeEndTrackingEvent("win");
+        }
 
         // The map outlives this driver: its quest requests must not reach a released one.
         if (MapMenu is { } map)

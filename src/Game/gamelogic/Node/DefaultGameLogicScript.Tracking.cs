@@ -270,6 +270,31 @@ public partial class DefaultGameLogicScript
         }
     }
 
+    /// <summary>The death: who killed the hero with what, how healthy the killer was, then the node's and the run's end.</summary>
+    private void TrackDeath()
+    {
+        Delve.PlayerProfile.DataSheets.RunProgression? run = Player?.RunProgression;
+        string killerId = string.Empty;
+        float healthRemaining = 100f;
+        if (run?.KillerEntityId is { Length: > 0 } killer && EntityFactory.Instance.TryGetEntity(killer, out Entity? entity) && entity is not null)
+        {
+            killerId = VisualIdOf(entity);
+            healthRemaining = entity.Stats.MaxHealth > 0f ? entity.Stats.CurrentHealth * 100f / entity.Stats.MaxHealth : 0f;
+        }
+
+        string skill = string.IsNullOrEmpty(run?.KillerActionId) ? "???" : run!.KillerActionId!;
+        TrackingService?.EmitEventGpPlayerDeath(run?.RunTime ?? 0, run?.NodeTime ?? 0, killerId, skill, healthRemaining, m_trackingEnemiesRemaining);
+        SendNodeEndTrackingEvent("lose");
+        TrackingService?.EmitEventGpRunEnd(run?.RunTime ?? 0, "lose");
+    }
+
+    /// <summary>A boss trophy shown or picked: the boss's tracking name, the trophy and its effects, one per line.</summary>
+    private void TrackBossTrophy(TrophyId? trophyId, string action)
+    {
+        IEnumerable<string> effects = trophyId?.Data?.GetEffectDescriptions() ?? [];
+        TrackingService?.EmitEventGpRewardBosstrophies(GetRunTime(false), m_trackingBossName, trophyId?.Id, string.Join("\n", effects), action);
+    }
+
     public void TrackLevelUpTrinket(int level, Trinket trinket, string action)
     {
         ArgumentNullException.ThrowIfNull(trinket);

@@ -69,6 +69,38 @@ public sealed class NodeTrackingTests : IDisposable
         Assert.Equal([("jux_action", "Start Run")], Own(events[3], "jux_action"));
     }
 
+    [Fact]
+    public void A_run_reports_the_hub_s_end_then_a_room_s_kill_objective_and_a_death_with_the_node_s_and_the_run_s_end()
+    {
+        m_hub.StartRoutine(m_hub.DisplayNodeMap());
+        m_boot.Host.RunFrames(60);
+        m_hub.OnNodeSelected(Delve.ContentAuthoring.WorldMapContent.SpawnNode);
+        m_boot.Host.RunFrames(120);
+        CurrentDriver().OnNodeSelected(Delve.ContentAuthoring.WorldMapContent.FirstFightNode);
+        DefaultGameLogicScript room = CurrentDriver();
+        for (int i = 0; i < 600 && room.TrackingSilentStateChanges; i++)
+        {
+            m_boot.Host.RunFrames(1);
+        }
+
+        Assert.Equal("XXX enemy killed on 6", room.TrackingNodeQuest);
+        Assert.Single(room.Heros).Event.Trigger(EntityEventHooks.OnPlayerDie);
+        m_boot.Host.RunFrames(3);
+
+        List<string> names = JsonlAnalyticsClient.ReadEvents(Path.Combine(m_boot.DataFolder, JsonlAnalyticsClient.FileName)).ConvertAll(static e => e.Name)
+            .FindAll(static n => n is "jux_gp_hub_stop" or "jux_gp_node_end" or "jux_gp_player_death" or "jux_gp_run_end");
+        // The hero spawn node has no hero of its own: its choice reports no node end.
+        Assert.Equal(["jux_gp_node_end", "jux_gp_hub_stop", "jux_gp_player_death", "jux_gp_node_end", "jux_gp_run_end"], names);
+    }
+
+    private static DefaultGameLogicScript CurrentDriver()
+    {
+        SceneObject level = SceneObject.FindLive("/RoomEditor/Root/CurrentLevel")!;
+        var drivers = new List<DefaultGameLogicScript>();
+        level.GetComponentsInChildren(true, drivers);
+        return Assert.Single(drivers.FindAll(static d => !d.IsReleased));
+    }
+
     [Theory]
     [InlineData(1, 0, "first")]
     [InlineData(0, 1, "second")]
