@@ -139,7 +139,7 @@ public sealed class TradeNodeScenarioTests : IDisposable
     }
 
     [Fact]
-    public void The_mystery_trade_is_drawn_the_same_on_each_build_and_a_campfire_interaction_applies_it()
+    public void The_mystery_trade_is_drawn_the_same_on_each_build_refused_short_of_the_price_and_applied_by_a_campfire_interaction()
     {
         m_boot.Boot(FramesToGame);
         DefaultGameLogicScript node = EnterNode(TradeContent.MysteryTradeNode);
@@ -153,7 +153,13 @@ public sealed class TradeNodeScenarioTests : IDisposable
         ICurrenciesComponent wallet = hero.GetComponent<ICurrenciesComponent>();
         Drain(wallet);
         var soft = new CurrencyId(CurrencyId.Soft);
-        wallet.AddCurrency(soft, give.Amount);
+        wallet.AddCurrency(soft, give.Amount - 1);
+        trade.ApplyTrade(hero.Id!);
+        Assert.Contains(m_boot.Log.Messages(LogLevel.Error), static l => l.EndsWith("Could not spend the wanted rewards to complete the trade", StringComparison.Ordinal));
+        Assert.Equal(give.Amount - 1, wallet.GetCurrencyAmount(soft));
+        Assert.False(trade.SaveData!.TradeDone);
+
+        wallet.AddCurrency(soft, 1);
         Entity campfire = EntityFactory.Instance.CreateEntity([new InteractionComponentParameters { InteractionId = MysteryTradeScript.CampfireInteraction }]);
         IInteractionComponent interaction = campfire.GetComponent<IInteractionComponent>();
         interaction.SetInteractionCategory(TradeInteractions.Category);
