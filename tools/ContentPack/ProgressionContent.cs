@@ -77,7 +77,13 @@ public static class ProgressionContent
     /// <summary>The currency rows: the default row shows the soft currency, then scrap.</summary>
     public static Delve.UI.Settings.UICurrencySettings CurrencyRows() => new()
     {
-        CurrencyPerUI = { [Delve.UI.Settings.UICurrencySettings.DefaultUI] = [new CurrencyId(CurrencyId.Soft), new CurrencyId(CurrencyId.Scrap)] },
+        CurrencyPerUI =
+        {
+            [Delve.UI.Settings.UICurrencySettings.DefaultUI] = [new CurrencyId(CurrencyId.Soft), new CurrencyId(CurrencyId.Scrap)],
+
+            // The talents menu's row.
+            ["Talents"] = [new CurrencyId(CurrencyId.VoidEssence)],
+        },
         SettingsPerCurrency =
         {
             [CurrencyId.Soft] = new() { VFXColor = new Color(1f, 0.85f, 0.3f, 1f) },

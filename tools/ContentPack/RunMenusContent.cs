@@ -35,5 +35,12 @@ public static class RunMenusContent
         (7153, "menu.heroes.sort_name", "By name", "حسب الاسم", "ตามชื่อ"),
         (7154, "menu.heroes.details", "Hero", "البطل", "ฮีโร่"),
         (7155, "menu.heroes.quests", "Quests", "المهام", "เควสต์"),
+        (7161, "menu.talents.title", "Talents", "المواهب", "พรสวรรค์"),
+        (7162, "menu.talents.reset", "Reset", "إعادة تعيين", "รีเซ็ต"),
+        (7163, "menu.talents.switch", "Switch path", "تبديل المسار", "สลับเส้นทาง"),
+        (7164, "menu.talents.unavailable", "Unavailable", "غير متاح", "ไม่พร้อมใช้งาน"),
+        (7171, "menu.blacksmith.title", "Blacksmith", "الحدّاد", "ช่างตีเหล็ก"),
+        (7172, "menu.blacksmith.upgrade", "Upgrade", "تطوير", "อัปเกรด"),
+        (7173, "menu.blacksmith.no_selection", "Choose a piece of gear to upgrade", "اختر قطعة عتاد لتطويرها", "เลือกอุปกรณ์ที่จะอัปเกรด"),
     ];
 }

@@ -50,6 +50,8 @@ internal static class MenuRootRecipe
         NarrationMenusRecipe.Build(root);
         MenuMapRecipe.Build(root);
         ShopMenuRecipe.Build(root);
+        TalentsMenuRecipe.Build(root);
+        BlacksmithMenuRecipe.Build(root);
 
         AddPopup(root, PopupId.OneOption, 1);
         AddPopup(root, PopupId.TwoOptions, 2);

@@ -1,11 +1,9 @@
 namespace Delve.UI.Definitions.Interfaces;
 
-/// <summary>
-/// The blacksmith menu as game logic drives it: shown with the hero, its gear, one price and one lock reason per
-/// gear; each upgrade request calls the registered callbacks with (buyer, gear slot, secondary, price).
-/// </summary>
+/// <summary>The blacksmith menu as its game logic sees it: the upgrade callback it registers.</summary>
 public interface IMenuBlacksmith : IMenu
 {
+    /// <summary>The callback gets (buyer, gear slot, secondary flag, price) when an upgrade lands.</summary>
     void Register(Action<object?[]> onUpgradedCallback);
 
     void Unregister(Action<object?[]> onUpgradedCallback);

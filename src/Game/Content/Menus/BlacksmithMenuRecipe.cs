@@ -1,0 +1,102 @@
+using System.Numerics;
+using Delve.Content.HUD;
+using Delve.Content.Placeholders;
+using Delve.Framework.GUIAnimation;
+using Delve.UI.Components;
+using Delve.UI.Definitions;
+using Delve.UI.HUD;
+using Delve.UI.Menu.Blacksmith;
+using Engine.Mathematics;
+using Engine.SceneGraph;
+using Engine.Text;
+using Engine.UI;
+using static Delve.Content.Menus.RunMenusParts;
+
+namespace Delve.Content.Menus;
+
+/// <summary>
+/// The blacksmith menu ("Blacksmith"): one picture per worn slot, the selected gear's card, the priced upgrade
+/// button and the "Upgrade" track whose cue lands the upgrade.
+/// </summary>
+internal static class BlacksmithMenuRecipe
+{
+    public const string ShieldSlotGuid = "6e7a0000-0000-4000-8000-000000000002";
+
+    public const int TitleLineId = 7171;
+    public const int UpgradeLineId = 7172;
+    public const int NoSelectionLineId = 7173;
+
+    /// <summary>The upgrade lands this far into the "Upgrade" track.</summary>
+    public const float CueSeconds = 0.6f;
+
+    public const float UpgradeSeconds = 1.2f;
+
+    /// <summary>(name, slot, secondary) of each picture, left to right.</summary>
+    public static readonly (string Name, string Slot, bool Secondary)[] Slots =
+    [
+        ("MainWeapon", HudRecipe.WeaponSlotGuid, false),
+        ("SecondaryWeapon", HudRecipe.WeaponSlotGuid, true),
+        ("Shield", ShieldSlotGuid, false),
+        ("Armour", HudRecipe.ArmorSlotGuid, false),
+    ];
+
+    public static MenuBlacksmith Build(SceneObject root)
+    {
+        SceneObject obj = MenuObject(root, MenuId.Blacksmith);
+        MenuBlacksmith menu = WithTracks(obj.AddComponent<MenuBlacksmith>());
+        menu.CanBeCancelledManually = true;
+        Localized(Label(obj, "Title", new Vector2(0f, 320f), new Vector2(600f, 50f), 32f), TitleLineId, "menu.blacksmith.title");
+
+        SceneObject gears = UiParts.Child(obj, "Gears");
+        UiParts.Place(gears.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(-330f, 0f), new Vector2(200f, 420f));
+        for (int i = 0; i < Slots.Length; i++)
+        {
+            (string name, string slot, bool secondary) = Slots[i];
+            UIGearPictoSelectable picto = GearCardRecipe.Selectable(gears, name, new Vector2(0f, -10f - (i * 100f)));
+            picto.SceneObject.AddComponent<CanvasGroup>();
+            UIGearSlotIdentifier identifier = picto.SceneObject.AddComponent<UIGearSlotIdentifier>();
+            identifier.m_slotGuid = slot;
+            identifier.m_isSecondary = secondary;
+            Image lockImage = UiParts.AddImage(picto.SceneObject, "Lock", new Color(0f, 0f, 0f, 0.6f));
+            UiParts.Fill(lockImage.UiRect);
+            picto.m_lock = lockImage.SceneObject;
+            picto.m_lock.SetActive(false);
+        }
+
+        menu.m_gearsContainer = gears;
+        menu.m_gearCard = GearCardRecipe.Full(obj, "Card");
+        UiParts.Place(menu.m_gearCard.GetComponent<Image>()!.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(80f, 20f), new Vector2(340f, 480f));
+        menu.m_noGearSelectedMessage = Localized(Label(obj, "NoSelection", new Vector2(80f, 20f), new Vector2(340f, 80f), 22f), NoSelectionLineId, "menu.blacksmith.no_selection").SceneObject;
+
+        UICurrencyButton upgrade = Button<UICurrencyButton>(obj, "Upgrade", string.Empty, new Vector2(80f, -270f), new Vector2(240f, 56f));
+        Localized(upgrade.GetComponentInChildren<TextBlock>(true)!, UpgradeLineId, "menu.blacksmith.upgrade");
+        upgrade.m_currencyText = UiParts.AddText(upgrade.SceneObject, "Amount", 22f, TextAlignment.Right);
+        UiParts.Place(upgrade.m_currencyText.UiRect, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-44f, 0f), new Vector2(80f, 40f));
+        upgrade.m_currencyIcon = UiParts.AddImage(upgrade.SceneObject, "Currency", Color.White);
+        UiParts.Place(upgrade.m_currencyIcon.UiRect, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-6f, 0f), new Vector2(32f, 32f));
+        menu.m_upgradeButton = upgrade;
+
+        menu.m_upgradeAnimation = UpgradeAnimation(obj, menu);
+        return menu;
+    }
+
+    // A flash over the card; its event step is the moment the upgrade lands.
+    private static GUIAnimationCoordinator UpgradeAnimation(SceneObject menu, MenuBlacksmith blacksmith)
+    {
+        Image flash = UiParts.AddImage(menu, "UpgradeAnimation", new Color(1f, 0.85f, 0.3f, 0.5f));
+        UiParts.Place(flash.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(80f, 20f), new Vector2(360f, 500f));
+        SceneObject obj = flash.SceneObject;
+        obj.AddComponent<CanvasGroup>().Alpha = 0f;
+        var cue = new UiEvent();
+        cue.AddListener(blacksmith.ApplyUpgrade);
+        GUIAnimation player = UiRecipes.Track(obj, MenuBlacksmith.UpgradeTrack)
+            .Alpha(0f, 1f, CueSeconds, wait: true)
+            .Step<AnimationStepEvent>(0f, step => AnimationStepEvent.Init(step, cue), wait: true)
+            .Alpha(1f, 0f, UpgradeSeconds - CueSeconds)
+            .Player;
+        GUIAnimationCoordinator coordinator = obj.AddComponent<GUIAnimationCoordinator>();
+        coordinator.AddEntry(MenuBlacksmith.UpgradeTrack, player);
+        obj.SetActive(false);
+        return coordinator;
+    }
+}
