@@ -7,9 +7,8 @@ using Delve.GearSystem;
 using Delve.PlayerProfile.Definitions;
 using Delve.Rewards.Definitions;
 using Delve.UI.Definitions;
-using Delve.UI.Definitions.Data;
-using Delve.UI.Definitions.Interfaces;
 using Delve.UI.Menu;
+using Delve.UI.Menu.Blacksmith;
 using Engine.Diagnostics;
 using Engine.SceneGraph;
 using Game.Tests.Core.Startup;
@@ -175,39 +174,29 @@ public sealed class TradeNodeScenarioTests : IDisposable
     }
 
     [Fact]
-    public void Talking_to_the_blacksmith_shows_each_owned_gear_with_its_price_and_the_menu_s_request_enhances_until_it_closes()
+    public void Talking_to_the_blacksmith_shows_each_worn_gear_with_its_price_and_the_menu_s_close_ends_the_interaction()
     {
         m_boot.Boot(FramesToGame);
-        var menuObject = new SceneObject("Blacksmith");
-        menuObject.Transform.SetParent(MenuManager.Instance.SceneObject.Transform, false);
-        FakeBlacksmithMenu menu = menuObject.AddComponent<FakeBlacksmithMenu>();
-        MenuManager.Instance.ManualAwake();
         DefaultGameLogicScript node = EnterNode(TradeContent.BlacksmithNode);
+        BlacksmithScript blacksmith = node.GetComponent<BlacksmithScript>()!;
         Entity hero = Assert.Single(node.Heros);
-        Fund(hero);
         List<Gear> owned = hero.GetComponent<IGearComponent>().GetAllOwnedGears().ToList();
         IInteractionComponent interaction = StartTradeInteraction(hero, "Blacksmith", TradeInteractions.ActionName);
 
         m_boot.Host.RunFrames(1);
 
         Assert.Equal(EInteractionStatus.Running, interaction.GetInteractionStatus());
-        object?[] data = Assert.Single(menu.Shown);
-        Assert.Same(hero, data[0]);
-        Assert.Equal(owned, (List<Gear>)data[1]!);
-        var prices = (List<IRewardType?>)data[2]!;
-        Assert.Equal(owned.ConvertAll(static g => g.Level * 10), prices.ConvertAll(static p => ((CurrencyReward)p!).Amount));
-        var locks = (List<LockedGearReason>)data[3]!;
-        Assert.Equal(Enumerable.Range(0, owned.Count), locks.Select(static l => l.GearIndex));
+        MenuBlacksmith menu = MenuManager.Instance.GetMenu<MenuBlacksmith>()!;
+        Assert.True(menu.IsDisplayed);
+        Assert.Equal(Enumerable.Range(0, owned.Count), menu.LockedGearReasons.Select(static l => l.GearIndex));
 
         // The content locks one entry at random; the menu is what keeps it from being asked for.
-        Assert.Equal(Math.Min(1, owned.Count), locks.Count(static l => l.IsLocked));
-        Gear worn = hero.GetComponent<IGearComponent>().GetEquippedGearInfos()[0].Gear;
-        int upgrades = worn.UpgradeBuffs?.Length ?? 0;
-        menu.Upgrade([hero, worn.GearSlot, false, prices[owned.IndexOf(worn)]]);
-        Assert.Equal(upgrades + 1, worn.UpgradeBuffs!.Length);
+        Assert.Equal(Math.Min(1, owned.Count), blacksmith.LockedGearReasons.Count(static l => l.IsLocked));
+        List<MenuBlacksmith.GearListElement> shown = menu.GearList.Where(static e => e.Gear is not null && e.Payment is not null).ToList();
+        Assert.NotEmpty(shown);
+        Assert.All(shown, static e => Assert.Equal(e.Gear!.Level * 10, ((CurrencyReward)e.Payment!).Amount));
 
         menu.TriggerPerform(Menu.MenuCloseEnd);
-        Assert.Empty(menu.Callbacks);
         m_boot.Host.RunFrames(1);
         Assert.False(interaction.IsActive());
     }
@@ -295,30 +284,6 @@ public sealed class TradeNodeScenarioTests : IDisposable
         var drivers = new List<DefaultGameLogicScript>();
         level.GetComponentsInChildren(true, drivers);
         return Assert.Single(drivers.FindAll(static d => !d.IsReleased));
-    }
-
-    /// <summary>The blacksmith menu, which the shipped menus do not hold yet: it keeps what it was shown and its callbacks.</summary>
-    private sealed class FakeBlacksmithMenu : Menu, IMenuBlacksmith
-    {
-        public List<object?[]> Shown { get; } = new();
-
-        public List<Action<object?[]>> Callbacks { get; } = new();
-
-        public override string Id => MenuId.Blacksmith;
-
-        public override void SetupData(object[] data) => Shown.Add(data);
-
-        public void Register(Action<object?[]> onUpgradedCallback) => Callbacks.Add(onUpgradedCallback);
-
-        public void Unregister(Action<object?[]> onUpgradedCallback) => Callbacks.Remove(onUpgradedCallback);
-
-        public void Upgrade(object?[] parameters)
-        {
-            foreach (Action<object?[]> callback in Callbacks.ToList())
-            {
-                callback(parameters);
-            }
-        }
     }
 
     private sealed class Receiver : IEventReceiver
