@@ -69,6 +69,11 @@ public static class ContentPack
             yield return sheet;
         }
 
+        foreach (IDataSheet sheet in NarrationNodeContent.Sheets())
+        {
+            yield return sheet;
+        }
+
         yield return Sheet(WorldMapContent.BossTemplate, WorldMapContent.Template());
 
         TestRoomLayout room = TestRoomBuilder.DefaultLayout();

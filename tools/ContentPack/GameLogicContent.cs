@@ -128,6 +128,7 @@ public static class GameLogicContent
                     new DialogPortrait { AssetAddress = "Portraits/Guide" },
                 ],
             },
+            .. NarrationNodeContent.Actors(),
         ],
     };
 

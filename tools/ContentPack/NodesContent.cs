@@ -38,7 +38,7 @@ public static class NodesContent
         yield return Sheet(ChestName, Interactible());
         yield return Sheet(PetName, Pet());
         yield return Sheet(PopulationName, Population());
-        yield return Sheet(NarrationName, new NarrationConfiguration());
+        yield return Sheet(NarrationName, NarrationNodeContent.Configuration());
     }
 
     /// <summary>The driver's section of the features configuration: the end-of-room chest.</summary>

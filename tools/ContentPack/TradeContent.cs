@@ -120,9 +120,9 @@ public static class TradeContent
     /// <summary>The three trade nodes of the run group, beyond the boss; the map's connections do not reach them yet.</summary>
     public static IEnumerable<Node> RunNodes()
     {
-        yield return RunNode(BlacksmithNode, 2030, "Forge", BlacksmithTemplate, new Vector2(100f, 100f));
-        yield return RunNode(ShopNode, 2031, "Dream Deal", ShopTemplate, new Vector2(200f, 100f));
-        yield return RunNode(MysteryTradeNode, 2032, "Stranger's fire", MysteryTradeTemplate, new Vector2(300f, 100f));
+        yield return RunNode(BlacksmithNode, 2030, "Forge", BlacksmithTemplate, new Vector2(100f, 200f));
+        yield return RunNode(ShopNode, 2031, "Dream Deal", ShopTemplate, new Vector2(200f, 200f));
+        yield return RunNode(MysteryTradeNode, 2032, "Stranger's fire", MysteryTradeTemplate, new Vector2(300f, 200f));
     }
 
     private static NodeTemplate Template(string logic, INodeTemplateParameter parameter) => new()

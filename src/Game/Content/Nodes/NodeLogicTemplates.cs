@@ -19,8 +19,9 @@ public static class NodeLogicTemplates
     public const string Shop = "Shop";
     public const string Blacksmith = "Blacksmith";
     public const string MysteryTrade = "MysteryTrade";
+    public const string Narration = "Narration";
 
-    private static readonly string[] s_names = [Hub, HeroSpawn, KillAll, Shop, Blacksmith, MysteryTrade];
+    private static readonly string[] s_names = [Hub, HeroSpawn, KillAll, Shop, Blacksmith, MysteryTrade, Narration];
 
     public static IEnumerable<(string Id, string Path)> Catalog()
     {
@@ -64,6 +65,13 @@ public static class NodeLogicTemplates
         AddTrade<ShopScript>(Shop);
         AddTrade<BlacksmithScript>(Blacksmith);
         AddTrade<MysteryTradeScript>(MysteryTrade);
+        Add(Narration, static () => Build(Narration, static o =>
+        {
+            o.AddComponent<NarrationGameLogicScript>();
+            o.AddComponent<NarrationPreInteractionScript>();
+            o.AddComponent<NarrationPostInteractionScript>();
+            o.AddComponent<NodeStartFlow>();
+        }));
     }
 
     /// <summary>The template of that name, remembered under its id so that sheets written with it name it.</summary>

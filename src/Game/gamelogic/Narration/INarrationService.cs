@@ -84,4 +84,14 @@ public interface INarrationService
     void SetNarrationPaused(bool paused)
     {
     }
+
+    /// <summary>The dialog starts when the entity with that id is interacted with.</summary>
+    void LinkDialogToInteraction(string? dialogId, string entityId)
+    {
+    }
+
+    /// <summary>A narration trigger raised, with the dialog id as filter, once the dialog ends.</summary>
+    void AddPostDialogEvent(string? dialogId, string postEventName)
+    {
+    }
 }

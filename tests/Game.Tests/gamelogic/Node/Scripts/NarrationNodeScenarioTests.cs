@@ -1,0 +1,128 @@
+using Delve.ContentAuthoring;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Definitions;
+using Delve.Events.Definitions;
+using Delve.Narration.Services;
+using Delve.PlayerProfile.Definitions;
+using Delve.Process.Core;
+using Delve.UI.Definitions;
+using Delve.UI.Menu;
+using Engine.Input;
+using Engine.SceneGraph;
+using Game.Tests.Core.Startup;
+
+namespace Game.Tests.Nodes.Scripts;
+
+/// <summary>The shipped narration node played headless: its speakers come in, the hero talks to one, the dialog runs to its end on the accept key.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class NarrationNodeScenarioTests : IDisposable
+{
+    private const int FramesToGame = 360;
+
+    private readonly BootContext m_boot = new();
+
+    public NarrationNodeScenarioTests() => Engine.Mathematics.GlobalRandom.InitState(5);
+
+    public void Dispose() => m_boot.Dispose();
+
+    [Fact]
+    public void The_campfire_dialog_plays_its_bubbles_then_its_portrait_lines_one_accept_each()
+    {
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript room = EnterNarrationNode();
+        NarrationGameLogicScript narration = room.GetComponent<NarrationGameLogicScript>()!;
+
+        // Both speakers stand on their own points, each behind an area; the hero waits by the fire.
+        Assert.Equal([NarrationNodeContent.HermitId, NarrationNodeContent.PilgrimId], narration.NarrationNpcs.Select(static n => n.ActorId));
+        Assert.All(narration.NarrationNpcs, static n => Assert.NotNull(n.NpcEntity));
+        Assert.Equal(2, narration.UsedPoints.Distinct().Count());
+        List<Entity> areas = room.InteractablesEntity.FindAll(static e => e.TryGetComponent(out IInteractibleComponent? c) && c!.GetCategory() == NarrationGameLogicScript.InteractiveNpcCategory);
+        Assert.Equal(2, areas.Count);
+        Entity hero = Assert.Single(room.Heros);
+        PointOfInterest fire = Assert.Single(room.CurrentMapContext!.SpawnPoints[NarrationGameLogicScript.NarrationHeroLocation]);
+        Assert.Equal(fire.GetGroundLocation(false), room.HeroSpawnPointHistory);
+
+        var shots = new List<string?>();
+        Action<DelveNarrationDialogShotEventArg> onShot = s => shots.Add(s.ActorId + "|" + s.DisplayMode?.DisplayTypeName);
+        var ended = new List<string?>();
+        Action<DelveNarrationDialogEventArg> onEnded = e => ended.Add(e.DialogId);
+        EventsServiceSingleton.Instance!.RegisterOnDialogShotStarted(onShot);
+        EventsServiceSingleton.Instance.RegisterOnDialogEnded(onEnded);
+        try
+        {
+            Entity hermitArea = areas.Find(static e => e.GetComponent<IInteractibleComponent>()!.GetVariantId() == NarrationNodeContent.HermitId)!;
+            EventsServiceSingleton.Instance.TriggerEventEntityInteraction(hero.Id, hermitArea.Id, NarrationNodeContent.HermitId, NarrationGameLogicScript.InteractiveNpcCategory);
+            Step(180);
+
+            // The bubbles pass by themselves; the first portrait line waits in the narration menu.
+            Assert.Equal(["Hermit|BubbleNPC", "Pilgrim|BubbleNPC", "Hermit|DialogPortrait"], shots);
+            Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Narration));
+            Step(120);
+            Assert.Equal(3, shots.Count);
+
+            // A line still being typed shows whole on the first press; the second press moves on.
+            MenuNarration menu = (MenuNarration)MenuManager.Instance.FindMenu(MenuId.Narration)!;
+            Assert.True(menu.IsSpeaking);
+            PressAccept();
+            Assert.False(menu.IsSpeaking);
+            Assert.Equal(3, shots.Count);
+            PressAccept();
+            Assert.Equal(4, shots.Count);
+            Assert.Equal("Pilgrim|DialogPortrait", shots[^1]);
+            Assert.Empty(ended);
+
+            PressAccept();
+            PressAccept();
+            Step(60);
+            Assert.Equal([NarrationNodeContent.DialogName], ended);
+            Assert.False(MenuManager.Instance.IsMenuDisplayed(MenuId.Narration));
+        }
+        finally
+        {
+            EventsServiceSingleton.Instance.UnregisterOnDialogShotStarted(onShot);
+            EventsServiceSingleton.Instance.UnregisterOnDialogEnded(onEnded);
+        }
+
+        var progression = PlayerProfileServiceSingleton.Instance!.GetCurrentPlayerProfile().GameProgression;
+        Assert.Equal(1, progression.GetValue("Meta", "NpcInteraction", NarrationNodeContent.HermitId));
+        Assert.Equal(1, progression.GetValue("Run", "AnyNpcInteraction", string.Empty));
+        Assert.Equal(1, progression.GetValue("Meta", "ActorEncounter", NarrationNodeContent.PilgrimId));
+
+        // The HUD looks for the player while the spawn node's released hero is cleared.
+        Assert.Empty(m_boot.Problems.FindAll(static l => l != "Could not find Player entity."));
+    }
+
+    // The accept key of the menus' input map, pressed and released.
+    private void PressAccept()
+    {
+        m_boot.Host.Input.SetKey(Key.Enter, true);
+        Step(2);
+        m_boot.Host.Input.SetKey(Key.Enter, false);
+        Step(20);
+    }
+
+    private DefaultGameLogicScript EnterNarrationNode()
+    {
+        DefaultGameLogicScript hub = CurrentDriver();
+        hub.StartRoutine(hub.DisplayNodeMap());
+        Step(60);
+        hub.OnNodeSelected(WorldMapContent.SpawnNode);
+        Step(120);
+        CurrentDriver().OnNodeSelected(NarrationNodeContent.NarrationNode);
+        Step(400);
+        DefaultGameLogicScript room = CurrentDriver();
+        Assert.NotNull(room.GetComponent<NarrationGameLogicScript>());
+        Assert.False(MenuManager.Instance.AnyMenuOpen());
+        return room;
+    }
+
+    private void Step(int frames) => m_boot.Host.RunFrames(frames);
+
+    private static DefaultGameLogicScript CurrentDriver()
+    {
+        SceneObject level = SceneObject.FindLive("/RoomEditor/Root/CurrentLevel")!;
+        var drivers = new List<DefaultGameLogicScript>();
+        level.GetComponentsInChildren(true, drivers);
+        return Assert.Single(drivers.FindAll(static d => !d.IsReleased));
+    }
+}
