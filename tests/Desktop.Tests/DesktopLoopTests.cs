@@ -114,8 +114,8 @@ public sealed class DesktopLoopTests : IDisposable
         // The hub's floor and the hero in his armour, sword in hand.
         Assert.Superset(new HashSet<string> { "Floor", "Body", "Helmet", "Chest", "Blade" }, materials);
 
-        // The hero's see-through marker, drawn over the walls (shrunk to nothing while no wall hides him).
-        Assert.Equal(new HashSet<string> { "SeeThroughMarker" }, overlays);
+        // The hub is the map's starting node: see-through is off there, so no marker is drawn over the hero.
+        Assert.Empty(overlays);
         Assert.Contains(frame.Lights.ToArray(), l => l.Type == LightType.Directional);
         Assert.True(frame.AmbientColor.r > 0f);
         Assert.False(ShowsLoading(frame));

@@ -11,7 +11,7 @@ using Quill.Localization.Definition;
 namespace Delve.ContentAuthoring;
 
 /// <summary>
-/// Actions and statuses: the statuses and the death transition, the sword's attacks, one perk, and the perk
+/// Actions and statuses: the statuses and the death transition, the sword's attacks, the hero's and the pet's perks, and the perk
 /// generator's library and configuration.
 /// </summary>
 public static class ActionsContent
@@ -29,6 +29,9 @@ public static class ActionsContent
     public const string SlashDamageName = "SwordSlashDamage";
     public const string PerkName = "Bloodthirst";
     public const string PerkHealName = "BloodthirstHeal";
+    public const string PetPerkName = ProgressionContent.PetPerk;
+    public const string PetPerkSparkName = "WispSparkDamage";
+    public const float PetPerkSpark = 2f;
     public const string HitDealtEvent = EntityEventHooks.OnAnyHit;
     public const float SlashDamage = 12f;
     public const float PerkHeal = 3f;
@@ -115,13 +118,6 @@ public static class ActionsContent
     /// <summary>Each hit the hero deals gives back a little health, once a second at most.</summary>
     public static ActionData Perk()
     {
-        var trigger = new ActionBehaviourTriggerCondition();
-        trigger.Triggers!.DataList!.Add(new DataSheetOptionalReference<CombatTriggerSet>(new CombatTriggerSet { Trigger = { new OnHitTrigger { Event = HitDealtEvent } } }));
-        var cooldown = new ActionBehaviourStartCondition();
-        cooldown.Condition!.DataList!.Add(new DataSheetOptionalReference<CombatConditionSet>(new CombatConditionSet
-        {
-            Condition = new CombatActionCooldownCondition { FromThisAction = true, FromActionStart = true, Cooldown = new ScalableFloat(1f) },
-        }));
         var heal = new CombatEffectData
         {
             LocalName = PerkHealName,
@@ -133,6 +129,41 @@ public static class ActionsContent
                 ],
             },
         };
+        return SelfPerk(new OnHitTrigger { Event = HitDealtEvent }, 1f, heal);
+    }
+
+    /// <summary>The wisp's perk: gold the wisp brings in sparks a little health back into the hero, once every 2 s at most.</summary>
+    public static ActionData PetPerk()
+    {
+        var spark = new CombatEffectData
+        {
+            LocalName = PetPerkSparkName,
+            Parameters = new StatsCombatEffectParameters
+            {
+                StatModifications =
+                [
+                    new StatsCombatEffectParameters.StatModification { BonusSign = StatsCombatEffectParameters.BonusType.Bonus, InputValue = new ContextScalableFloat(PetPerkSpark) },
+                ],
+            },
+        };
+        var goldIn = new OnCurrencyChangedTrigger
+        {
+            CurrencyMatch = new CurrencyId(CurrencyId.Soft),
+            DiffCondition = new CombatCurrencyCondition { CurrencyId = new CurrencyId(CurrencyId.Soft), Comparer = VkMaths.Comparaison.More, Limit = new ContextScalableFloat(0f) },
+        };
+        return SelfPerk(goldIn, 2f, spark);
+    }
+
+    // A silent perk on its owner, fired by the trigger at most once per cooldown.
+    private static ActionData SelfPerk(CombatTrigger fired, float cooldownSeconds, CombatEffectData effect)
+    {
+        var trigger = new ActionBehaviourTriggerCondition();
+        trigger.Triggers!.DataList!.Add(new DataSheetOptionalReference<CombatTriggerSet>(new CombatTriggerSet { Trigger = { fired } }));
+        var cooldown = new ActionBehaviourStartCondition();
+        cooldown.Condition!.DataList!.Add(new DataSheetOptionalReference<CombatConditionSet>(new CombatConditionSet
+        {
+            Condition = new CombatActionCooldownCondition { FromThisAction = true, FromActionStart = true, Cooldown = new ScalableFloat(cooldownSeconds) },
+        }));
         return new ActionData
         {
             Tags = { "Perk" },
@@ -150,7 +181,7 @@ public static class ActionsContent
                     }),
                 },
             },
-            Effects = { new CombatEffectDefinition { Effect = new DataSheetOptionalReference<CombatEffectData>(heal) } },
+            Effects = { new CombatEffectDefinition { Effect = new DataSheetOptionalReference<CombatEffectData>(effect) } },
             Behaviours = { trigger, cooldown },
         };
     }

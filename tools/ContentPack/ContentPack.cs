@@ -109,10 +109,12 @@ public static class ContentPack
         yield return Sheet("GearConfiguration", GearContent.Configuration());
         yield return Sheet("RaritiesDatabase", GearContent.Rarities());
         yield return Sheet(GearContent.SwordPlaystyle, GearContent.Playstyle());
+        yield return Sheet(GearContent.AxePlaystyle, GearContent.AxeStyle());
         yield return Sheet("GearDatabase", GearContent.Database());
         yield return Sheet("GearSetDatabase", GearContent.Sets());
         yield return Sheet("Default", GearContent.Generator());
         yield return Sheet(ProgressionContent.HeroId, GearContent.KnightGear());
+        yield return Sheet(ProgressionContent.BerserkerId, GearContent.BerserkerGear());
         yield return Sheet("Heroes", ProgressionContent.Heroes());
         yield return Sheet("Pets", ProgressionContent.Pets());
         yield return Sheet("AnimationCurveDatabase", ProgressionContent.Curves());
@@ -141,6 +143,7 @@ public static class ContentPack
         yield return Sheet(ActionsContent.SlashName, ActionsContent.Slash());
         yield return Sheet(ActionsContent.ThrustName, ActionsContent.Thrust());
         yield return Sheet(ActionsContent.PerkName, ActionsContent.Perk());
+        yield return Sheet(ActionsContent.PetPerkName, ActionsContent.PetPerk());
         yield return Sheet("Default", ActionsContent.GeneratorLibrary());
         yield return Sheet("Default", ActionsContent.GeneratorConfiguration());
 

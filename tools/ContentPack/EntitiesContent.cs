@@ -74,11 +74,22 @@ public static class EntitiesContent
             Copy(new VisualCharacterComponentParameters { VisualID = HeroVisualId }),
             .. Presentation(),
 
-            // The hero's wallet: what the currency rows of the HUD and menus show.
-            Copy(new CurrenciesComponentParameters()),
+            // The hero's wallet: what the currency rows of the HUD and menus show; the spawn passes the profile's.
+            new CurrenciesComponentParametersGenerator(),
 
-            // The trinkets the level-up menu gives.
-            Copy(new TrinketsContainerComponentParameters()),
+            // The trinkets the level-up menu gives and the bosses' trophies, both kept by the run and passed back at each spawn.
+            new TrinketsContainerComponentGenerator(),
+            new TrophiesContainerComponentGenerator(),
+
+            // The companion that gathers the drops; every spawn of the hero, the test room's too, brings it.
+            new PetOwnerComponentGenerator
+            {
+                PetGenerator = new PetIdParam
+                {
+                    PetId = new Quill.DataSheets.Definitions.PetId(ProgressionContent.PetId),
+                    EntityGenerator = new Quill.DataSheets.Definitions.DataSheetReference<GeneratorSheet>(NodesContent.PetUrl),
+                },
+            },
         ],
     };
 

@@ -34,6 +34,9 @@ public static class FeedbackContent
         RosterContent.WardenShard,
         HeroActionsContent.DashName,
         HeroActionsContent.WhirlName,
+        HeroActionsContent.ChopName,
+        HeroActionsContent.CleaveName,
+        HeroActionsContent.RendName,
     ];
 
     public static IEnumerable<IDataSheet> Sheets()

@@ -1,3 +1,4 @@
+using Delve.Content.Placeholders;
 using Delve.GearSystem;
 using Delve.GearSystem.GearBuffGenerators.Configurations;
 using Delve.GearSystem.Generators;
@@ -15,8 +16,8 @@ using InclinationConditions = Delve.GearSystem.Generators;
 namespace Delve.ContentAuthoring;
 
 /// <summary>
-/// The gear the game ships with: slots and types, two rarities, the sword's playstyle, the hero's sword and mail, an
-/// enemy club, one gear set, the generator configuration and the hero's starting gear.
+/// The gear the game ships with: slots and types, three rarities, the sword's and the axe's playstyles, each hero's
+/// weapon, shield and armour, an enemy club, one gear set, the generator configuration and the heroes' starting gear.
 /// </summary>
 public static class GearContent
 {
@@ -28,24 +29,37 @@ public static class GearContent
     public const string ShieldType = "Shield";
     public const string MailType = "Mail";
     public const string ClubType = "Club";
+    public const string AxeType = "Axe";
 
     public const string Common = "Common";
     public const string Rare = "Rare";
+    public const string Epic = "Epic";
+
+    /// <summary>The three rarities, lowest first.</summary>
+    public static readonly string[] RarityIds = [Common, Rare, Epic];
 
     public const string SwordPlaystyle = "SwordPlaystyle";
     public const string ClubPlaystyle = "SwordPlaystyle";
+    public const string AxePlaystyle = "AxePlaystyle";
 
     /// <summary>The sword's two-step combo.</summary>
     public static readonly string[] SwordCombo = ["SwordSlash", "SwordThrust"];
 
     public const string KnightSword = "KnightSword";
     public const string KnightMail = "KnightMail";
+    public const string KnightShield = "KnightShield";
+    public const string BerserkerAxe = "BerserkerAxe";
+    public const string BerserkerHide = "BerserkerHide";
+    public const string BerserkerBuckler = "BerserkerBuckler";
     public const string RustyClub = "RustyClub";
     public const string SentryKit = "SentryKit";
 
     /// <summary>The hero's starting levels: the sword's 2.5 goes to the even neighbour.</summary>
     public const float KnightSwordLevel = 2.5f;
     public const float KnightMailLevel = 1f;
+    public const float BerserkerAxeLevel = 2f;
+    public const float BerserkerHideLevel = 1f;
+    public const float BerserkerBucklerLevel = 1f;
 
     /// <summary>Every item gets this much maximum health unless an entry of the buff configuration says otherwise.</summary>
     public const float DefaultHpMaxBuff = 10f;
@@ -56,6 +70,10 @@ public static class GearContent
         (5501, "gear.knight_sword.name", "Knight's sword"),
         (5502, "gear.knight_mail.name", "Knight's mail"),
         (5503, "gear.rusty_club.name", "Rusty club"),
+        (5541, "gear.knight_shield.name", "Knight's shield"),
+        (5542, "gear.berserker_axe.name", "Berserker's axe"),
+        (5543, "gear.berserker_hide.name", "Berserker's hide"),
+        (5544, "gear.berserker_buckler.name", "Berserker's buckler"),
     ];
 
     public static GearConfiguration Configuration() => new(
@@ -65,24 +83,30 @@ public static class GearContent
         [
             new GearTypeData(new GearType(SwordType), Slot(WeaponSlot), SwordPlaystyle),
             new GearTypeData(new GearType(ClubType), Slot(WeaponSlot), ClubPlaystyle),
+            new GearTypeData(new GearType(AxeType), Slot(WeaponSlot), AxePlaystyle),
             new GearTypeData(new GearType(ShieldType), Slot(ShieldSlot), null),
             new GearTypeData(new GearType(MailType), Slot(ArmorSlot), null),
         ],
         [Slot(ArmorSlot)]);
 
-    public static GearRarityDatabase Rarities() => new([new GearRarity(new RarityId(Common)), new GearRarity(new RarityId(Rare))]);
+    public static GearRarityDatabase Rarities() => new([.. RarityIds.Select(static id => new GearRarity(new RarityId(id), CharacterPlaceholders.RarityTexture(id)))]);
 
-    public static GearPlaystyleData Playstyle()
+    public static GearPlaystyleData Playstyle() => Playstyle(SwordCombo, 6f, 120f, 0.8f);
+
+    /// <summary>The axe aims wider and waits longer between its blows before the combo falls back to the first.</summary>
+    public static GearPlaystyleData AxeStyle() => Playstyle(HeroActionsContent.AxeCombo, 6f, 180f, 1.1f);
+
+    private static GearPlaystyleData Playstyle(string[] combo, float detectionRange, float detectionAngle, float comboTime)
     {
         var gameplay = new GearPlaystyleGameplayData
         {
             AnimationSetId = "Sword",
-            EnemyDetectionRange = 6f,
-            EnemyDetectionMaxAngle = 120f,
+            EnemyDetectionRange = detectionRange,
+            EnemyDetectionMaxAngle = detectionAngle,
         };
-        foreach (string action in SwordCombo)
+        foreach (string action in combo)
         {
-            gameplay.Actions.Add(new ActionCombo { Action = action, MaxComboTime = new ScalableFloat(0.8f) });
+            gameplay.Actions.Add(new ActionCombo { Action = action, MaxComboTime = new ScalableFloat(comboTime) });
         }
 
         return new GearPlaystyleData { GameplayData = new DataSheetOptionalReference<GearPlaystyleGameplayData>(gameplay) };
@@ -92,6 +116,10 @@ public static class GearContent
     [
         WithSkill(Template(KnightSword, SwordType, 5501, new HeroId(ProgressionContent.HeroId)), HeroActionsContent.WhirlName),
         Template(KnightMail, MailType, 5502, new HeroId(ProgressionContent.HeroId)),
+        Template(KnightShield, ShieldType, 5541, new HeroId(ProgressionContent.HeroId)),
+        WithSkill(Template(BerserkerAxe, AxeType, 5542, new HeroId(ProgressionContent.BerserkerId)), HeroActionsContent.RendName),
+        Template(BerserkerHide, MailType, 5543, new HeroId(ProgressionContent.BerserkerId)),
+        Template(BerserkerBuckler, ShieldType, 5544, new HeroId(ProgressionContent.BerserkerId)),
         Template(RustyClub, ClubType, 5503, null),
     ]);
 
@@ -121,10 +149,10 @@ public static class GearContent
             Default = new SerializedInclination { Inclination = new InclinationId(ProgressionContent.Might) },
             Entries =
             [
-                // Rare pieces lean either way.
+                // Rare and epic pieces lean either way.
                 new GearInclinationGenerationConfiguration.Entry
                 {
-                    Key = new GearInclinationGenerationConfiguration.Key { Condition = new InclinationConditions.ContainsRank { ValidEntries = [new RarityId(Rare)] } },
+                    Key = new GearInclinationGenerationConfiguration.Key { Condition = new InclinationConditions.ContainsRank { ValidEntries = [new RarityId(Rare), new RarityId(Epic)] } },
                     Inclination = new InclinationConditions.LootTable { Table = inclinationTable },
                 },
             ],
@@ -163,6 +191,7 @@ public static class GearContent
             [
                 new GearSkillLevelConfiguration.Entry { Rarity = new RarityId(Common), Interpreter = new ScaledGearLevel { Scaler = new ScaledInterpreter.Lerp { P1 = new(0f, 0f), P2 = new(10f, 10f) } } },
                 new GearSkillLevelConfiguration.Entry { Rarity = new RarityId(Rare), Interpreter = new ScaledGearLevel { Scaler = new ScaledInterpreter.Lerp { P1 = new(0f, 1f), P2 = new(10f, 11f) } } },
+                new GearSkillLevelConfiguration.Entry { Rarity = new RarityId(Epic), Interpreter = new ScaledGearLevel { Scaler = new ScaledInterpreter.Lerp { P1 = new(0f, 2f), P2 = new(10f, 12f) } } },
             ],
         };
 
@@ -177,6 +206,7 @@ public static class GearContent
                 [
                     new GearPerksGenerationConfiguration.PerkCountPerRarityEntry(0, new RarityId(Common)),
                     new GearPerksGenerationConfiguration.PerkCountPerRarityEntry(1, new RarityId(Rare)),
+                    new GearPerksGenerationConfiguration.PerkCountPerRarityEntry(2, new RarityId(Epic)),
                 ],
             },
         };
@@ -189,6 +219,17 @@ public static class GearContent
         [
             new HeroSlot { Slot = Slot(WeaponSlot), GenerationInput = Input(KnightSword, KnightSwordLevel, Common, overrideBuffs: false), DiscoverID = KnightSword },
             new HeroSlot { Slot = Slot(ArmorSlot), GenerationInput = Input(KnightMail, KnightMailLevel, Common, overrideBuffs: false), DiscoverID = KnightMail },
+        ],
+    };
+
+    /// <summary>The berserker's starting gear: the axe, the hide and the buckler, with generated buffs.</summary>
+    public static HeroGearData BerserkerGear() => new()
+    {
+        GearPerSlots =
+        [
+            new HeroSlot { Slot = Slot(WeaponSlot), GenerationInput = Input(BerserkerAxe, BerserkerAxeLevel, Common, overrideBuffs: false), DiscoverID = BerserkerAxe },
+            new HeroSlot { Slot = Slot(ShieldSlot), GenerationInput = Input(BerserkerBuckler, BerserkerBucklerLevel, Common, overrideBuffs: false), DiscoverID = BerserkerBuckler },
+            new HeroSlot { Slot = Slot(ArmorSlot), GenerationInput = Input(BerserkerHide, BerserkerHideLevel, Common, overrideBuffs: false), DiscoverID = BerserkerHide },
         ],
     };
 

@@ -8,12 +8,19 @@ namespace Delve.ContentAuthoring;
 
 /// <summary>
 /// What every hero has beside the attacks of its weapon: a dash (space, right shoulder) that slips through enemies,
-/// and the sword's skill (1, south button), a spin that hurts everything around.
+/// the sword's skill (1, south button), a spin that hurts everything around; and the berserker's axe, whose two
+/// blows are slower, wider and harder than the sword's, with its skill, a long cleave over everything in front.
 /// </summary>
 public static class HeroActionsContent
 {
     public const string DashName = "HeroDash";
     public const string WhirlName = "KnightWhirl";
+    public const string ChopName = "AxeChop";
+    public const string CleaveName = "AxeCleave";
+    public const string RendName = "BerserkerRend";
+
+    /// <summary>The axe's two-step combo.</summary>
+    public static readonly string[] AxeCombo = [ChopName, CleaveName];
 
     /// <summary>The sheet the dash button reads its charges from.</summary>
     public const string DashChargesName = "DashRecover";
@@ -26,10 +33,25 @@ public static class HeroActionsContent
     public const float WhirlRadius = 2.4f;
     public const float WhirlCooldown = 5f;
 
+    public const float ChopDamage = 20f;
+    public const float ChopAngle = 160f;
+    public const float ChopRadius = 2.1f;
+    public const float CleaveDamage = 26f;
+    public const float CleaveAngle = 220f;
+    public const float CleaveRadius = 2.3f;
+
+    public const float RendDamage = 34f;
+    public const float RendAngle = 180f;
+    public const float RendRadius = 3.4f;
+    public const float RendCooldown = 6f;
+
     public static IEnumerable<IDataSheet> Sheets()
     {
         yield return ContentPack.Sheet(DashName, Dash());
         yield return ContentPack.Sheet(WhirlName, Whirl());
+        yield return ContentPack.Sheet(ChopName, Chop());
+        yield return ContentPack.Sheet(CleaveName, Cleave());
+        yield return ContentPack.Sheet(RendName, Rend());
 
         // The dash has no charges, its cooldown paces it: the button finds no charge statistic and shows no pips.
         yield return ContentPack.Sheet(DashChargesName, new CombatEffectData { LocalName = DashChargesName, Parameters = new StatsCombatEffectParameters { StatModifications = [] } });
@@ -77,20 +99,37 @@ public static class HeroActionsContent
     };
 
     /// <summary>The sword's skill: a full circle around the hero, harder than a slash, once every few seconds.</summary>
-    public static ActionData Whirl() => new()
+    public static ActionData Whirl() => Skill(WhirlName, 0.15f, 0.3f, 360f, WhirlRadius, WhirlDamage, WhirlCooldown);
+
+    /// <summary>The axe's first blow: a slow wide chop, harder than the sword's slash.</summary>
+    public static ActionData Chop() => Blow(ChopName, ["MainAction"], 0.3f, 0.25f, ChopAngle, ChopRadius, ChopDamage);
+
+    /// <summary>The axe's second blow: slower still, wider and harder.</summary>
+    public static ActionData Cleave() => Blow(CleaveName, ["MainAction"], 0.4f, 0.3f, CleaveAngle, CleaveRadius, CleaveDamage);
+
+    /// <summary>The axe's skill: a long half circle in front of the hero, the hardest blow he has, once every few seconds.</summary>
+    public static ActionData Rend() => Skill(RendName, 0.35f, 0.35f, RendAngle, RendRadius, RendDamage, RendCooldown);
+
+    private static ActionData Skill(string name, float prepare, float duration, float angle, float radius, float damage, float cooldown)
     {
-        Tags = ["Skill"],
-        PrepareDuration = 0.15f,
-        ActionDuration = 0.3f,
-        Visuals = FeedbackContent.Swing(WhirlName),
-        Behaviours = [Cooldown(WhirlCooldown)],
+        ActionData skill = Blow(name, ["Skill"], prepare, duration, angle, radius, damage);
+        skill.Behaviours = [Cooldown(cooldown)];
+        return skill;
+    }
+
+    private static ActionData Blow(string name, List<string> tags, float prepare, float duration, float angle, float radius, float damage) => new()
+    {
+        Tags = tags,
+        PrepareDuration = prepare,
+        ActionDuration = duration,
+        Visuals = FeedbackContent.Swing(name),
         Forms =
         [
             new CombatFormDefinition
             {
                 Form = new DataSheetOptionalReference<CombatFormData>(new CombatFormData
                 {
-                    Parameters = new RadialCombatFormParameters { Angle = new AnimatedFloat(360f), MaxRadius = new AnimatedFloat(WhirlRadius) },
+                    Parameters = new RadialCombatFormParameters { Angle = new AnimatedFloat(angle), MaxRadius = new AnimatedFloat(radius) },
                 }),
             },
         ],
@@ -100,11 +139,11 @@ public static class HeroActionsContent
             {
                 Effect = new DataSheetOptionalReference<CombatEffectData>(new CombatEffectData
                 {
-                    LocalName = WhirlName + "Damage",
+                    LocalName = name + "Damage",
                     Parameters = new StatsCombatEffectParameters
                     {
                         HitVisuals = FeedbackContent.HitOnTarget(),
-                        StatModifications = [new StatsCombatEffectParameters.StatModification { InputValue = new ContextScalableFloat(WhirlDamage) }],
+                        StatModifications = [new StatsCombatEffectParameters.StatModification { InputValue = new ContextScalableFloat(damage) }],
                     },
                 }),
             },

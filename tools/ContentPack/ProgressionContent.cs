@@ -15,12 +15,13 @@ using GeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 namespace Delve.ContentAuthoring;
 
 /// <summary>
-/// The meta sheets the game ships with: inclinations, currencies, the playable hero and its pet, the shared
+/// The meta sheets the game ships with: inclinations, currencies, the two playable heroes and their pet, the shared
 /// curves, the introduction's subtitles and the device presets. Every text is a line of every language.
 /// </summary>
 public static class ProgressionContent
 {
     public const string HeroId = "HeroKnight";
+    public const string BerserkerId = "HeroBerserker";
     public const string PetId = "PetWisp";
     public const string PetPerk = "PerkWispSpark";
     public const string Might = "Might";
@@ -41,6 +42,8 @@ public static class ProgressionContent
         (5106, "currency.void_essence.description", "Kept between runs for talents."),
         (5201, "hero.knight.name", "Knight"),
         (5202, "hero.knight.description", "A sturdy fighter who keeps close."),
+        (5221, "hero.berserker.name", "Berserker"),
+        (5222, "hero.berserker.description", "Swings a heavy axe: slow, wide and hard blows."),
         (5211, "pet.wisp.name", "Wisp"),
         (5212, "pet.wisp.description", "A small light that sparks at enemies."),
         (5301, "inclination.might.name", "Might"),
@@ -91,26 +94,12 @@ public static class ProgressionContent
         },
     };
 
-    public static HeroConfiguration Heroes()
+    /// <summary>The knight first: he is the default hero of a new save.</summary>
+    public static HeroConfiguration Heroes() => new()
     {
-        var ui = new HeroUiData { LocalizedName = Text(5201), LocalizedDescription = Text(5202) };
-        return new HeroConfiguration
-        {
-            PlayerGeneratorReference = new DataSheetOptionalReference<GeneratorSheet>(EntitiesContent.HeroUrl),
-            Heroes =
-            [
-                new Hero
-                {
-                    Id = new HeroId(HeroId),
-                    PetId = new PetId(PetId),
-                    Inclination = new InclinationId(Might),
-                    UiData = new DataSheetOptionalReference<HeroUiData>(ui),
-                    GearData = new DataSheetOptionalReference<HeroGearData>("datasheets://Default/HeroGearData/" + HeroId + ".json"),
-                    MapData = new DataSheetOptionalReference<HeroMapData>(new HeroMapData { NodeId = "Hub" }),
-                },
-            ],
-        };
-    }
+        PlayerGeneratorReference = new DataSheetOptionalReference<GeneratorSheet>(EntitiesContent.HeroUrl),
+        Heroes = [Hero(HeroId, 5201), Hero(BerserkerId, 5221)],
+    };
 
     public static PetConfiguration Pets() => new()
     {
@@ -166,6 +155,16 @@ public static class ProgressionContent
     public static string Key(int lineId) => Array.Find(Lines, line => line.Id == lineId).Key;
 
     private static LocalizedText Text(int lineId) => new(lineId, Key(lineId));
+
+    private static Hero Hero(string id, int nameLine) => new()
+    {
+        Id = new HeroId(id),
+        PetId = new PetId(PetId),
+        Inclination = new InclinationId(Might),
+        UiData = new DataSheetOptionalReference<HeroUiData>(new HeroUiData { LocalizedName = Text(nameLine), LocalizedDescription = Text(nameLine + 1) }),
+        GearData = new DataSheetOptionalReference<HeroGearData>("datasheets://Default/HeroGearData/" + id + ".json"),
+        MapData = new DataSheetOptionalReference<HeroMapData>(new HeroMapData { NodeId = "Hub" }),
+    };
 
     private static Inclination Inclination(string id, int nameLine, Color color) => new()
     {

@@ -8,6 +8,7 @@ using Delve.Meta.Loot;
 using Delve.Rewards.DataSheets;
 using Delve.Rewards.Definitions;
 using Delve.Shop.DataSheets;
+using Delve.Stats.Core;
 using Delve.Stats.StatisticBuffsGenerators;
 using Delve.Tables.Definitions;
 using Delve.Talents.Datasheets;
@@ -24,18 +25,29 @@ using GeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 namespace Delve.ContentAuthoring;
 
 /// <summary>
-/// What a run hands out and the hub sells: the room loot table, the looting settings, collectibles, the trinket
-/// library, trophies, talents, shop trades, the blacksmith, and leveling.
+/// What a run hands out and the hub sells: the loot tables of rooms, elites and the boss, the looting settings,
+/// collectibles, the trinket library, trophies, talents, shop trades, the blacksmith, and leveling.
 /// </summary>
 public static class RewardsContent
 {
     public const string RoomLootName = "RoomLoot";
+    public const string EliteLootName = "EliteLoot";
+    public const string BossLootName = "BossLoot";
     public const string CollectibleName = "Collectible";
     public const string CoinCollectibleName = "CoinCollectible";
+    public const string GearCollectibleName = "GearCollectible";
     public const string StatTrinket = "MightCharm";
+    public const string SwiftTrinket = "SwiftCharm";
+    public const string FuryTrinket = "FuryCharm";
+
+    /// <summary>The charms a level-up offers, and that loot tables drop.</summary>
+    public static readonly string[] Trinkets = [StatTrinket, SwiftTrinket, FuryTrinket];
     public const string MightPool = "MightPool";
     public const string Sharpen = "Sharpen";
-    public const int MaxLevel = 5;
+    public const int MaxLevel = 10;
+
+    /// <summary>Experience gained is worth this much less at each level above the first.</summary>
+    public const float XpFalloffPerLevel = 0.05f;
 
     private const string GeneratorFolder = "datasheets://Default/EntityGenerator/";
 
@@ -60,9 +72,12 @@ public static class RewardsContent
     public static IEnumerable<IDataSheet> Sheets()
     {
         yield return Sheet(RoomLootName, RoomLoot());
+        yield return Sheet(EliteLootName, EliteLoot());
+        yield return Sheet(BossLootName, BossLoot());
         yield return Sheet("GeneralLootinSettings", Looting());
         yield return Sheet(CollectibleName, Collectible());
         yield return Sheet(CoinCollectibleName, Collectible());
+        yield return Sheet(GearCollectibleName, Collectible());
         yield return Sheet("Default", Collectibles());
         yield return Sheet("Default", TrinketLibrary());
         yield return Sheet("Default", Trophies());
@@ -71,16 +86,26 @@ public static class RewardsContent
         yield return Sheet("LevelingConfiguration", Leveling());
     }
 
-    /// <summary>10 to 20 gold, or a piece of gear of the region.</summary>
-    public static LootTable RoomLoot()
-    {
-        var table = new WeightedTable<IRewardType>();
-        table.AddFunction().Item = new CurrencyRangeReward { Currency = new CurrencyId(CurrencyId.Soft), LowerRange = 10, UpperRange = 20 };
-        WeightedItem<IRewardType> gear = table.AddFunction();
-        gear.Item = new RegionnalGearReward { SlotSelection = SlotSelectionType.RandomSlot };
-        gear.Weight = 25;
-        return new LootTable { Table = table };
-    }
+    /// <summary>Mostly 10 to 20 gold; else scrap, a piece of gear of the region at the looting settings' rarities, or a charm.</summary>
+    public static LootTable RoomLoot() => Loot(
+        (new CurrencyRangeReward { Currency = new CurrencyId(CurrencyId.Soft), LowerRange = 10, UpperRange = 20 }, 100),
+        (new CurrencyRangeReward { Currency = new CurrencyId(CurrencyId.Scrap), LowerRange = 2, UpperRange = 5 }, 30),
+        (new RegionnalGearReward { SlotSelection = SlotSelectionType.RandomSlot }, 25),
+        (Charm(StatTrinket), 5));
+
+    /// <summary>An elite's drop: more gold, and gear that is rare or epic more often, or a charm.</summary>
+    public static LootTable EliteLoot() => Loot(
+        (new CurrencyRangeReward { Currency = new CurrencyId(CurrencyId.Soft), LowerRange = 30, UpperRange = 50 }, 50),
+        (new CurrencyRangeReward { Currency = new CurrencyId(CurrencyId.Scrap), LowerRange = 8, UpperRange = 12 }, 20),
+        (new RegionnalGearReward { SlotSelection = SlotSelectionType.RandomSlot, GearRankWeightTable = Rarities((GearContent.Rare, 70), (GearContent.Epic, 30)) }, 40),
+        (Charm(SwiftTrinket), 15),
+        (Charm(FuryTrinket), 15));
+
+    /// <summary>The boss's drop: always epic gear, a heap of gold or a charm.</summary>
+    public static LootTable BossLoot() => Loot(
+        (new RegionnalGearReward { SlotSelection = SlotSelectionType.RandomSlot, GearRankWeightTable = Rarities((GearContent.Epic, 100)) }, 60),
+        (new CurrencyRangeReward { Currency = new CurrencyId(CurrencyId.Soft), LowerRange = 120, UpperRange = 160 }, 25),
+        (Charm(FuryTrinket), 15));
 
     public static LootingSettings Looting()
     {
@@ -91,10 +116,7 @@ public static class RewardsContent
             RefuseGearCompensation = new CurrencyReward { Currency = new CurrencyId(CurrencyId.Soft), Amount = 15 },
             MeanSoftPerRoom = new ConstantValueInterpreter { Value = 15f },
         };
-        settings.GearRankWeightTable = new WeightedTable<RarityId>();
-        WeightedItem<RarityId> common = settings.GearRankWeightTable.AddFunction();
-        common.Item = new RarityId(GearContent.Common);
-        common.Weight = 200;
+        settings.GearRankWeightTable = Rarities((GearContent.Common, 200), (GearContent.Rare, 60), (GearContent.Epic, 15));
         return settings;
     }
 
@@ -105,19 +127,18 @@ public static class RewardsContent
 
     public static CollectiblesConfiguration Collectibles() => new(
         GeneratorFolder + CollectibleName + ".json",
-        GeneratorFolder + CollectibleName + ".json",
+        GeneratorFolder + GearCollectibleName + ".json",
         GeneratorFolder + CoinCollectibleName + ".json",
         null);
 
+    /// <summary>Three charms: more health, a quicker step, quicker blows.</summary>
     public static TrinketGenerationInputLibrary TrinketLibrary() => new()
     {
         Entries =
         [
-            new TrinketGenerationInputLibrary.Entry
-            {
-                Id = new TrinketGenerationInputId(StatTrinket),
-                TrinketGenerationInput = new InterpretedStatisticBuffsTrinketInput { BuffGenerator = new SerializedStatisticBuffs { Buffs = [HealthBuff(10f)] } },
-            },
+            TrinketEntry(StatTrinket, HealthBuff(10f)),
+            TrinketEntry(SwiftTrinket, Buff(StatsContent.MovementSpeed, new StatisticModifier(0.5f, 1f))),
+            TrinketEntry(FuryTrinket, Buff(StatsContent.AttackSpeed, new StatisticModifier(0f, 1.1f))),
         ],
     };
 
@@ -183,7 +204,7 @@ public static class RewardsContent
             new ShopTrade
             {
                 ShopTradeId = new ShopTradeId("MightCharm"),
-                ItemToBuy = new TrinketWithInput { TrinketInput = new TrinketInputLibraryId { TrinketGeneratorId = new TrinketGenerationInputId(StatTrinket) } },
+                ItemToBuy = Charm(StatTrinket),
                 PaymentItem = new CurrencyRangeReward { Currency = new CurrencyId(CurrencyId.Soft), LowerRange = 40, UpperRange = 60 },
                 Description = Text(5523),
                 ValueLocalizedTextFormat = Text(5522),
@@ -207,11 +228,17 @@ public static class RewardsContent
         return configuration;
     }
 
-    /// <summary>Every level up to the cap offers a choice of three charms.</summary>
+    /// <summary>
+    /// Every level up to the cap offers a choice among the three charms. The level curve, the same for both heroes,
+    /// is the experience each level needs (the statistics' "XpToLevelUp") with the gain worth less at each level.
+    /// </summary>
     public static LevelingConfiguration Leveling()
     {
         var choices = new WeightedTable<IRewardType>();
-        choices.AddFunction().Item = new TrinketWithInput { TrinketInput = new TrinketInputLibraryId { TrinketGeneratorId = new TrinketGenerationInputId(StatTrinket) } };
+        foreach (string trinket in Trinkets)
+        {
+            choices.AddFunction().Item = Charm(trinket);
+        }
         var definition = new LevelingRewardDefinition { Name = "Charms", UID = "a5f0b8c2-8f1e-4c1a-9b7d-000000000001", PropositionCount = 3, LevelingLootTable = choices };
         var rewards = new LevelingReward[MaxLevel];
         for (int i = 0; i < MaxLevel; i++)
@@ -221,7 +248,7 @@ public static class RewardsContent
 
         return new LevelingConfiguration
         {
-            XPCoeffCalculator = new ConstantValueInterpreter { Value = 1f },
+            XPCoeffCalculator = new SingleStatisticInterpreter(StatsContent.Level, new SingleStatisticInterpreter.LinearFunc { A = -XpFalloffPerLevel, B = 1f + XpFalloffPerLevel }),
             MaxLevel = MaxLevel,
             LevelingRewardDefinitions = [definition],
             Rewards = rewards,
@@ -250,8 +277,44 @@ public static class RewardsContent
         return talent;
     }
 
-    private static StatisticBuff HealthBuff(float amount) =>
-        new() { StatId = new StatisticId(StatsContent.HpMax), Modifier = new StatisticModifier(amount, 1f), LayerId = new StatisticBuffLayerId("Equipment") };
+    private static StatisticBuff HealthBuff(float amount) => Buff(StatsContent.HpMax, new StatisticModifier(amount, 1f));
+
+    private static StatisticBuff Buff(string stat, StatisticModifier modifier) =>
+        new() { StatId = new StatisticId(stat), Modifier = modifier, LayerId = new StatisticBuffLayerId("Equipment") };
+
+    private static TrinketGenerationInputLibrary.Entry TrinketEntry(string id, StatisticBuff buff) => new()
+    {
+        Id = new TrinketGenerationInputId(id),
+        TrinketGenerationInput = new InterpretedStatisticBuffsTrinketInput { BuffGenerator = new SerializedStatisticBuffs { Buffs = [buff] } },
+    };
+
+    private static TrinketWithInput Charm(string id) => new() { TrinketInput = new TrinketInputLibraryId { TrinketGeneratorId = new TrinketGenerationInputId(id) } };
+
+    private static LootTable Loot(params (IRewardType Reward, double Weight)[] entries)
+    {
+        var table = new WeightedTable<IRewardType>();
+        foreach ((IRewardType reward, double weight) in entries)
+        {
+            WeightedItem<IRewardType> item = table.AddFunction();
+            item.Item = reward;
+            item.Weight = weight;
+        }
+
+        return new LootTable { Table = table };
+    }
+
+    private static WeightedTable<RarityId> Rarities(params (string Rarity, double Weight)[] entries)
+    {
+        var table = new WeightedTable<RarityId>();
+        foreach ((string rarity, double weight) in entries)
+        {
+            WeightedItem<RarityId> item = table.AddFunction();
+            item.Item = new RarityId(rarity);
+            item.Weight = weight;
+        }
+
+        return table;
+    }
 
     private static LocalizedText Text(int lineId) => new(lineId, Array.Find(Lines, line => line.Id == lineId).Key);
 

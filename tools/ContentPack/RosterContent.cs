@@ -309,13 +309,16 @@ public static class RosterContent
                     HaveCombatRadius = true,
                     CombatRadius = radius,
                     HaveLifeBar = name != WardenName,
+
+                    // The boss drops the boss's loot; the others drop what the room hands them.
+                    OnKillRewards = name == WardenName ? RewardsContent.BossLoot() : null,
                     CombatControlComponentParameters = new CombatBehaviourComponentParameters { InitialMainAction = [attack] },
                 },
             ],
         };
     }
 
-    /// <summary>The charger, bigger, tougher and faster to anger; its trinkets come from an empty table for now.</summary>
+    /// <summary>The charger, bigger, tougher and faster to anger, with the elites' loot; its trinkets come from an empty table for now.</summary>
     private static GeneratorSheet ChargerElite()
     {
         var stats = new SerializedStatistics();
@@ -335,6 +338,8 @@ public static class RosterContent
                     OverrideStatsParameter = true,
                     Stats = stats,
                     TrinketsTable = new RandomTableTrinketGenerationInput { LootTable = new WeightedTable<ITrinketGenerationInput>(), ItemCount = 0 },
+                    OverrideLootParameter = true,
+                    OnKillRewards = RewardsContent.EliteLoot(),
                 },
             ],
         };

@@ -30,6 +30,9 @@ public static class SoundsContent
     public const string WardenShard = "WardenShard";
     public const string HeroDash = "HeroDash";
     public const string KnightWhirl = "KnightWhirl";
+    public const string AxeChop = "AxeChop";
+    public const string AxeCleave = "AxeCleave";
+    public const string BerserkerRend = "BerserkerRend";
 
     public static SoundConfiguration Configuration()
     {
@@ -105,6 +108,9 @@ public static class SoundsContent
                 Entry(WardenShard, Swing(mixer, PlaceholderSounds.WardenShard, 0.6f)),
                 Entry(HeroDash, Swing(mixer, PlaceholderSounds.HeroDash, 0.6f)),
                 Entry(KnightWhirl, Swing(mixer, PlaceholderSounds.KnightWhirl, 0.9f)),
+                Entry(AxeChop, Swing(mixer, PlaceholderSounds.AxeChop, 0.9f)),
+                Entry(AxeCleave, Swing(mixer, PlaceholderSounds.AxeCleave, 0.95f)),
+                Entry(BerserkerRend, Swing(mixer, PlaceholderSounds.BerserkerRend, 1f)),
                 Entry(HubMusic, Music(mixer, PlaceholderSounds.HubMusic, 0.6f)),
                 Entry(DungeonMusic, Music(mixer, PlaceholderSounds.DungeonMusic, 0.55f)),
             ],

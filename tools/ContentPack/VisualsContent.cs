@@ -5,8 +5,8 @@ using Quill.DataSheets.Definitions;
 namespace Delve.ContentAuthoring;
 
 /// <summary>
-/// The looks of characters: the "Characters" animator and its animation set, the sword and shield gear looks, and
-/// the hero's starting mail, the look sheets of the hero, the sentry, the grunt and the brute on the placeholder models.
+/// The looks of characters: the "Characters" animator and its animation set, the knight's sword, shield and mail,
+/// the berserker's axe, hide and buckler, the look sheets of the hero, the sentry, the grunt and the brute on the placeholder models.
 /// </summary>
 public static class VisualsContent
 {
@@ -30,6 +30,10 @@ public static class VisualsContent
         yield return Sheet(GearContent.KnightSword, Gear(CharacterPlaceholders.Sword, "MainHand"));
         yield return Sheet(CharacterPlaceholders.Shield, Gear(CharacterPlaceholders.Shield, "OffHand"));
         yield return Sheet(GearContent.KnightMail, Gear(CharacterPlaceholders.ChestPlate, "Chest"));
+        yield return Sheet(GearContent.KnightShield, Gear(CharacterPlaceholders.Shield, "OffHand"));
+        yield return Sheet(GearContent.BerserkerAxe, Gear(CharacterPlaceholders.Axe, "MainHand"));
+        yield return Sheet(GearContent.BerserkerHide, Gear(CharacterPlaceholders.Hide, "Chest"));
+        yield return Sheet(GearContent.BerserkerBuckler, Gear(CharacterPlaceholders.Buckler, "OffHand"));
         yield return Sheet(SwordSetName, Set(Override(new VisualAnimationWithIdOverride(), Attack, CharacterPlaceholders.AttackClip)));
     }
 

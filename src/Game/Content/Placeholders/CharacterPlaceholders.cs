@@ -7,6 +7,7 @@ using Engine.Curves;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
+using Engine.UI;
 using Quill.DataSheets;
 
 namespace Delve.Content.Placeholders;
@@ -32,6 +33,12 @@ public static class CharacterPlaceholders
     public const string Sword = "Sword";
     public const string Shield = "Shield";
     public const string ChestPlate = "ChestPlate";
+
+    /// <summary>The berserker's pieces: a broad-headed axe, a rounded hide and a small spiked buckler, in warm colours.</summary>
+    public const string Axe = "Axe";
+    public const string Hide = "Hide";
+    public const string Buckler = "Buckler";
+    public const string RarityFolder = "Assets/Game/Media/UI/Rarity/";
     public const string Sentry = "Sentry";
     public const string Grunt = "Grunt";
     public const string Brute = "Brute";
@@ -51,8 +58,16 @@ public static class CharacterPlaceholders
     public static readonly Color EnemyOrange = new(0.95f, 0.55f, 0.15f, 1f);
     public static readonly Color PickupYellow = new(1f, 0.85f, 0.15f, 1f);
 
+    public static readonly Color Bronze = new(0.85f, 0.5f, 0.15f, 1f);
+    public static readonly Color Leather = new(0.55f, 0.18f, 0.12f, 1f);
+    public static readonly Color Haft = new(0.35f, 0.22f, 0.1f, 1f);
+
     private static readonly (string Name, Color Color)[] s_gearTextures =
-        [(Sword, Steel), (Shield, new Color(0.55f, 0.35f, 0.2f, 1f)), (ChestPlate, new Color(0.45f, 0.5f, 0.6f, 1f))];
+        [(Sword, Steel), (Shield, new Color(0.55f, 0.35f, 0.2f, 1f)), (ChestPlate, new Color(0.45f, 0.5f, 0.6f, 1f)), (Axe, Bronze), (Hide, Leather), (Buckler, new Color(0.75f, 0.2f, 0.1f, 1f))];
+
+    /// <summary>The rarity frames' colours: grey, blue, purple.</summary>
+    private static readonly (string Rarity, Color Color)[] s_rarityColors =
+        [("Common", new Color(0.7f, 0.7f, 0.7f, 1f)), ("Rare", new Color(0.25f, 0.55f, 1f, 1f)), ("Epic", new Color(0.7f, 0.3f, 0.95f, 1f))];
 
     /// <summary>The asset path of a clip of the characters' animation set.</summary>
     public static string ClipPath(string clip) => VisualAnimationSet.GetClipPath(AnimatorFolder, AnimationFolder, clip);
@@ -61,6 +76,9 @@ public static class CharacterPlaceholders
 
     public static string GearTexture(string gear) => gear + ".png";
 
+    /// <summary>The asset path of a rarity's frame sprite.</summary>
+    public static string RarityTexture(string rarity) => RarityFolder + rarity + ".png";
+
     /// <summary>Registers every recipe not registered yet; safe to call again after a content reset.</summary>
     public static void Register()
     {
@@ -68,6 +86,9 @@ public static class CharacterPlaceholders
         Add(SwordPath, static () => new TemplateAsset(Sword, static () => Blade(new SceneObject(Sword))));
         Add(ShieldPath, static () => new TemplateAsset(Shield, static () => Board(new SceneObject(Shield))));
         Add(VisualGear.c_gearPath + ChestPlate, static () => new TemplateAsset(ChestPlate, static () => Plate(new SceneObject(ChestPlate))));
+        Add(VisualGear.c_gearPath + Axe, static () => new TemplateAsset(Axe, static () => AxeHead(new SceneObject(Axe))));
+        Add(VisualGear.c_gearPath + Hide, static () => new TemplateAsset(Hide, static () => Rounded(new SceneObject(Hide))));
+        Add(VisualGear.c_gearPath + Buckler, static () => new TemplateAsset(Buckler, static () => SpikedBuckler(new SceneObject(Buckler))));
         Add(EnemyPath(Sentry), static () => new TemplateAsset(Sentry, static () => Enemy(Sentry, PrimitiveMeshes.Cylinder, EnemyRed, new Vector3(0.8f, 0.8f, 0.8f), 0.8f)));
         Add(EnemyPath(Grunt), static () => new TemplateAsset(Grunt, static () => Enemy(Grunt, PrimitiveMeshes.Cube, EnemyOrange, new Vector3(0.9f, 1.1f, 0.9f), 0.55f)));
         Add(EnemyPath(Brute), static () => new TemplateAsset(Brute, static () => Enemy(Brute, PrimitiveMeshes.Sphere, EnemyRed, new Vector3(1.4f, 1.5f, 1.4f), 0.75f)));
@@ -80,6 +101,12 @@ public static class CharacterPlaceholders
         {
             Color captured = color;
             Add(VisualGear.c_texturePath + GearTexture(name), () => Swatch(name, captured));
+        }
+
+        foreach ((string rarity, Color color) in s_rarityColors)
+        {
+            Color captured = color;
+            Add(RarityTexture(rarity), () => new Sprite(rarity, Swatch(rarity, captured), new Rect(0f, 0f, 1f, 1f), new Vector2(0.5f)));
         }
 
         Add(ControllerPath, static () => BuildController());
@@ -191,6 +218,28 @@ public static class CharacterPlaceholders
     private static SceneObject Plate(SceneObject holder)
     {
         Part("Plate", holder.Transform, PrimitiveMeshes.Cube, s_gearTextures[2].Color, Vector3.Zero, Vector3.One);
+        return holder;
+    }
+
+    // The head comes first: the gear's colour goes to the first renderer, the haft keeps its wood.
+    private static SceneObject AxeHead(SceneObject holder)
+    {
+        Part("Head", holder.Transform, PrimitiveMeshes.Cube, Bronze, new Vector3(0.18f, 0f, 1.05f), new Vector3(0.5f, 0.08f, 0.4f));
+        Part("Haft", holder.Transform, PrimitiveMeshes.Cube, Haft, new Vector3(0f, 0f, 0.6f), new Vector3(0.07f, 0.07f, 1.3f));
+        return holder;
+    }
+
+    private static SceneObject Rounded(SceneObject holder)
+    {
+        Part("Hide", holder.Transform, PrimitiveMeshes.Sphere, Leather, Vector3.Zero, Vector3.One);
+        return holder;
+    }
+
+    private static SceneObject SpikedBuckler(SceneObject holder)
+    {
+        SceneObject board = Part("Board", holder.Transform, PrimitiveMeshes.Cylinder, s_gearTextures[5].Color, Vector3.Zero, new Vector3(0.36f, 0.05f, 0.36f));
+        board.Transform.LocalRotation = QuaternionX.Euler(new Vector3(0f, 0f, 90f));
+        Part("Spike", holder.Transform, PrimitiveMeshes.Sphere, Steel, new Vector3(-0.06f, 0f, 0f), new Vector3(0.12f, 0.12f, 0.12f));
         return holder;
     }
 

@@ -38,6 +38,9 @@ public static class PlaceholderSounds
     public const string WardenShard = "WardenShard";
     public const string HeroDash = "HeroDash";
     public const string KnightWhirl = "KnightWhirl";
+    public const string AxeChop = "AxeChop";
+    public const string AxeCleave = "AxeCleave";
+    public const string BerserkerRend = "BerserkerRend";
     public const string HubMusic = "HubMusic";
     public const string DungeonMusic = "DungeonMusic";
 
@@ -90,6 +93,11 @@ public static class PlaceholderSounds
         // The hero's own: an airy whoosh for the dash, a long wide sweep down and up for the spin.
         (HeroDash, "5d0a0000-0000-4000-8000-000000000014", static n => AudioClip.CreateNoiseBurst(n, 0.16f, 30f, 900f, 7)),
         (KnightWhirl, "5d0a0000-0000-4000-8000-000000000015", static n => AudioClip.CreateSweep(n, 300f, 1100f, 0.3f)),
+
+        // The axe's: heavy low thuds, lower and longer at each blow, and a deep falling roar for its rend.
+        (AxeChop, "5d0a0000-0000-4000-8000-000000000016", static n => AudioClip.CreateNoiseBurst(n, 0.22f, 14f, 140f, 8)),
+        (AxeCleave, "5d0a0000-0000-4000-8000-000000000017", static n => AudioClip.CreateNoiseBurst(n, 0.3f, 10f, 95f, 9)),
+        (BerserkerRend, "5d0a0000-0000-4000-8000-000000000018", static n => AudioClip.CreateSweep(n, 420f, 90f, 0.4f)),
     ];
 
     /// <summary>The asset path of a placeholder clip.</summary>

@@ -1,11 +1,23 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Delve.Combat;
 using Delve.DelveRandom.Definitions;
 using Delve.Dungeons;
 using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
 using Delve.EntitySystem.EntityGenerator.Definitions;
 using Delve.EntitySystem;
+using Delve.EntitySystem.Definitions;
+using Delve.GearSystem;
+using Delve.Graphics;
+using Delve.Graphics.Service;
+using Delve.Processes;
+using Delve.Talents;
+using Delve.Talents.Datasheets;
+using Delve.Talents.Definitions;
+using Delve.Time;
+using Delve.Tracking.Definitions;
+using Delve.UI.Menu;
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
 using Delve.PlayerProfile.DataSheets;
@@ -18,6 +30,7 @@ using Delve.WorldMap.DataSheets;
 using Delve.WorldMap.Definitions;
 using Engine.Content;
 using Engine.Mathematics;
+using Engine.Rendering;
 using Engine.SceneGraph;
 using Engine.Scenes;
 using EntityGeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
@@ -63,6 +76,19 @@ public partial class DefaultGameLogicScript
     {
         MapContext map = CurrentMapContext ?? throw new InvalidOperationException("The node has no map context.");
         LootTableReward.InvalidateCache();
+        if (CanPreloadDataSheeds)
+        {
+            MenuTransition? bar = LoadingBar;
+            if (bar is not null)
+            {
+                bar.UseAutoProgress = false;
+            }
+
+            float preloadStart = bar?.ProgressValue ?? 0f;
+            yield return PreloadDataSheets(progress => LoadingBar?.SetProgressValue(preloadStart + (Math.Clamp(progress, 0f, 1f) * (PreloadExpectedProgressRatio - preloadStart))));
+        }
+
+        LoadingBar?.StartAutoProgress(ExpectedBuildLevelCoroutineDuration);
 
         NodeSaveData = Player?.RunProgression.CurrentNodeProgression as DefaultNodeSaveData;
         foreach (IAdditionnalGameLogicScript script in new List<IAdditionnalGameLogicScript>(m_additionnalScripts))
@@ -75,6 +101,11 @@ public partial class DefaultGameLogicScript
         VoidParameter? voidParameter = map.GetFirstParameterOrDefault<VoidParameter>();
         ObjectHelpers.FindKept("/DungeonCreator")?.SetActive(false);
         ObjectHelpers.FindKept("/Floor")?.SetActive(false);
+        if (GraphicsService.FindInstance() is { } graphics)
+        {
+            graphics.IsSeeThroughEnabled = !IsStartingNode;
+        }
+
         CreateUserController();
 
         m_activeScene = SceneDirector.ActiveScene;
@@ -92,7 +123,8 @@ public partial class DefaultGameLogicScript
         var entitySpawns = new List<EntitySpawnPoint>();
         var destructibles = new List<DestructibleSpawnPoint>();
         var templates = new List<PrefabSpawnPoint>();
-        SortPoints(map, built, interactables, entitySpawns, destructibles, templates);
+        var traps = new List<TrapSpawnPoint>();
+        SortPoints(map, built, interactables, entitySpawns, destructibles, templates, traps);
 
         StartNarrationLogic();
         PlayerProfileData? player = Player;
@@ -105,13 +137,14 @@ public partial class DefaultGameLogicScript
         }
 
         PlaceMarkers(map, interactables, templates);
+        foreach (TrapSpawnPoint trap in traps)
+        {
+            SpawnTrap(trap);
+        }
+
         foreach (EntitySpawnPoint point in entitySpawns)
         {
-            if (point.Target?.Payload is { } sheet && sheet.Generate(Array.Empty<IParameter>()) is { } entity)
-            {
-                Entities.Add(entity);
-                entity.Transform.Teleport(point.Location, point.Direction);
-            }
+            SpawnAtEntityPoint(point);
         }
 
         foreach (PointOfInterest point in interactables)
@@ -158,8 +191,233 @@ public partial class DefaultGameLogicScript
             player.RunProgression.CurrentNodeProgression = NodeSaveData;
         }
 
-        TimeNodeStart = Engine.Timing.FrameClock.Time;
+        TimeNodeStart = TimeManager.GameTimeSinceStartup;
+        SendNodeStartAnalytics(map, player);
+
+        GC.Collect();
+        yield return FillLoadingBar();
     }
+
+    /// <summary>The loading screen's menu, when it is shown.</summary>
+    private MenuTransition? LoadingBar => MenuManager.GetMenu<MenuTransition>();
+
+    private bool IsStartingNode => CurrentMapContext is { Node: { } node } map && node.Id.Id == map.StartingNodeGuid;
+
+    public bool CanPreloadDataSheeds => GameProcess.FindInstance()?.DataSheetsLoader is { IsLoaded: false, IsLoading: false };
+
+    /// <summary>Waits for the game's sheet preload, when it has neither run nor started.</summary>
+    public IEnumerator PreloadDataSheets(Action<float>? onProgress)
+    {
+        if (CanPreloadDataSheeds && GameProcess.FindInstance()?.DataSheetsLoader is { } loader)
+        {
+            yield return loader.Preload(onProgress);
+        }
+    }
+
+    // The bar stops advancing by itself and closes to full over half a second of real time.
+    internal IEnumerator FillLoadingBar()
+    {
+        MenuTransition? bar = LoadingBar;
+        if (bar is null)
+        {
+            yield break;
+        }
+
+        bar.UseAutoProgress = false;
+        float p = bar.ProgressValue;
+        if (p < 0.95f)
+        {
+            float t = 0f;
+            while (t < 0.5f)
+            {
+                bar.SetProgressValue(p + (Math.Clamp(2f * t, 0f, 1f) * (1f - p)));
+                yield return null;
+                t += TimeManager.UnscaleGameDeltaTime;
+            }
+        }
+
+        bar.SetProgressValue(1f);
+    }
+
+    /// <summary>Generates a trap at its point: its path from the waypoints, one detection form per area.</summary>
+    public Entity? SpawnTrap(TrapSpawnPoint trap)
+    {
+        ArgumentNullException.ThrowIfNull(trap);
+        string target = trap.Target?.Id ?? string.Empty;
+        EntityGeneratorSheet? generator = Delve.DataSheets.Accessors.DelveAssetDatabase.Get<EntityGeneratorSheet>(Path.GetFileNameWithoutExtension(target), false);
+        TrapComponentParametersGenerator? trapGenerator = generator?.Generators is { Length: > 0 } generators ? generators[0] as TrapComponentParametersGenerator : null;
+        if (generator is null || trapGenerator is null)
+        {
+            Logger.Error("Trap DataSheet not found for : " + target);
+            return null;
+        }
+
+        var waypoints = new List<PathDrawPoint>(trap.Waypoints);
+        waypoints.Sort(static (a, b) => a.PathOrder.CompareTo(b.PathOrder));
+        List<Vector2> path = waypoints.ConvertAll(static w => new Vector2(w.Location.X, w.Location.Z));
+        List<Vector2> areas = trap.DetectionAreas.ConvertAll(static a => new Vector2(a.Location.X, a.Location.Z));
+
+        TrapComponentParametersGenerator.FormParam settings = trapGenerator.FormParameters ?? new TrapComponentParametersGenerator.FormParam();
+        List<TrapComponentParametersGenerator.CombatFormSourceTrapParameter> forms = PlaceTrapForms(settings, areas);
+        var parameters = new IParameter[]
+        {
+            trapGenerator.param,
+            new TrapComponentParametersGenerator.MoveParam { Waypoints = path, MoveMode = trap.MovementMode },
+            new TrapComponentParametersGenerator.FormParam
+            {
+                FormParameters = forms,
+                RegisterBehaviour = settings.RegisterBehaviour,
+                ActivationType = settings.ActivationType,
+                Cooldown = settings.Cooldown,
+            },
+        };
+        Entity? entity = generator.Generate(parameters);
+        if (entity is null)
+        {
+            Logger.Error("Trap generation has failed!");
+            return null;
+        }
+
+        Entities.Add(entity);
+        Vector3 position = trap.Location;
+        if (trap.SpawnRatio != 0f && path.Count > 1 && entity.TryGetComponent(out IPathComponent? pathComponent))
+        {
+            position = pathComponent!.SetPositionInPath(trap.SpawnRatio);
+        }
+
+        entity.Transform.Teleport(position, trap.Direction);
+        return entity;
+    }
+
+    /// <summary>
+    /// Copies of the trap's form parameters, one per detection area placed on it (the last form is cloned for areas
+    /// past the end); without areas or forms the copies stay where the forms put them. The generator's own forms,
+    /// shared by every trap of the sheet, are left as they are.
+    /// </summary>
+    internal static List<TrapComponentParametersGenerator.CombatFormSourceTrapParameter> PlaceTrapForms(TrapComponentParametersGenerator.FormParam settings, List<Vector2> areas)
+    {
+        var forms = new List<TrapComponentParametersGenerator.CombatFormSourceTrapParameter>();
+        foreach (TrapComponentParametersGenerator.CombatFormSourceTrapParameter? form in settings.FormParameters ?? new List<TrapComponentParametersGenerator.CombatFormSourceTrapParameter>())
+        {
+            if (form is not null)
+            {
+                forms.Add(form.Clone());
+            }
+        }
+
+        if (forms.Count == 0)
+        {
+            return forms;
+        }
+
+        for (int i = 0; i < areas.Count; i++)
+        {
+            if (i >= forms.Count)
+            {
+                forms.Add(forms[^1].Clone());
+            }
+
+            CombatFormParameter parameter = forms[i].Parameter ??= new CombatFormParameter();
+            parameter.UseGlobalPosition = true;
+            parameter.GlobalPosition = new Vector3(areas[i].X, 0f, areas[i].Y);
+        }
+
+        return forms;
+    }
+
+    // An authored spawn point's entity wears a random set of the gear database's defaults and one random weapon.
+    private void SpawnAtEntityPoint(EntitySpawnPoint point)
+    {
+        if (point.Target?.Payload is not { } sheet)
+        {
+            return;
+        }
+
+        GearDatabase? gears = GearDatabase.DefaultConfiguration;
+        var gear = new GearComponentParametersGenerator.Params
+        {
+            Gear = gears?.GetRandomStuff().ToArray() ?? Array.Empty<Gear>(),
+            SecondaryGear = gears is null ? Array.Empty<Gear>() : [gears.GetRandomWeapon()],
+        };
+        if (sheet.Generate(new IParameter[] { gear }) is { } entity)
+        {
+            Entities.Add(entity);
+            entity.Transform.Teleport(point.Location, point.Direction);
+        }
+    }
+
+    internal void SendNodeStartAnalytics(MapContext map, PlayerProfileData? player)
+    {
+        ITrackingService? tracking = TrackingService;
+        if (tracking is null || player is null)
+        {
+            return;
+        }
+
+        RunProgression run = player.RunProgression;
+        tracking.RunId = player.GameProgression.CurrentRunGuid;
+        tracking.NodeId = run.CurrentNodeGuid.ToString();
+        Entity? hero = Heros.Count > 0 ? Heros[0] : null;
+        if (!IsInHub && run.NumRunNode == 1)
+        {
+            tracking.EmitEventGpRunStart(player.GameProgression.CurrentRunId, run.RunSeed, run.HeroId?.ToString());
+
+            // The equipped gear is reported by the hero's tracking; the reward narration must not follow it.
+            m_rewardGivenCheck = true;
+            foreach (ITalentTree talents in TalentsConfiguration.DefaultConfiguration?.TalentTrees ?? Array.Empty<ITalentTree>())
+            {
+                foreach (TalentId talent in talents.GetAllTalents())
+                {
+                    int level = TalentsOperations.GetTalentCurrentLevel(talent);
+                    if (level >= 1)
+                    {
+                        tracking.EmitEventGpPlayerStatsOracle(talents.Label, talent.Id, level);
+                    }
+                }
+            }
+        }
+
+        Node? node = map.Node;
+        DynamicNode? dynamicNode = map.DynamicNode;
+        var rewards = new List<string>();
+        StartingRewards.ForEach(r => rewards.Add(r.ToTrackingText()));
+        foreach (IRewardType reward in OnKillRewardPool.RewardsList.Keys)
+        {
+            rewards.Add(reward.ToTrackingText());
+        }
+
+        FinalRewards.ForEach(r => rewards.Add(r.ToTrackingText()));
+        var tags = new List<string?> { node?.CategoryId.Id };
+        if (dynamicNode?.NodeTemplate is { } template)
+        {
+            tags.Add(template.ShortName);
+        }
+
+        if (dynamicNode?.Room is { } room)
+        {
+            tags.Add(room.ShortName);
+        }
+
+        foreach (NodeTagId tag in dynamicNode?.Tags ?? new List<NodeTagId>())
+        {
+            tags.Add(tag.ToString());
+        }
+
+        IStatisticsComponent? stats = hero?.Stats;
+        ICurrenciesComponent? wallet = hero is not null && hero.TryGetComponent(out ICurrenciesComponent? found) ? found : null;
+        tracking.EmitEventGpNodeStart(run.NumRunNode, run.RunTime, Round(node?.Position.X ?? 0f), Round(node?.Position.Y ?? 0f), node?.RegionId?.ToString(),
+            node?.Id.Id.ToString(), NodeStartQuestText, "{" + string.Join(",", NodeStartEnemiesEntries) + "}", string.Join(",", rewards), string.Join(",", tags),
+            Round(stats?.CurrentHealth ?? 0f), Round(stats?.CurrentLevel ?? 0f), Round(stats?.CurrentXP ?? 0f),
+            wallet?.GetCurrencyAmount(new CurrencyId(CurrencyId.Soft)) ?? 0, wallet?.GetCurrencyAmount(new CurrencyId(CurrencyId.Scrap)) ?? 0,
+            wallet?.GetCurrencyAmount(new CurrencyId(CurrencyId.VoidEssence)) ?? 0);
+    }
+
+    private static int Round(float value) => (int)(value + 0.5f);
+
+    // What the node's quest and enemy tracking holds when the node starts (the room scripts set it in their build).
+    private string NodeStartQuestText => m_trackingNodeQuest;
+
+    private IEnumerable<string> NodeStartEnemiesEntries => TrackingNodeEnemiesEntries();
 
     private static List<Builder> OrderByPriority(List<Builder> builders)
     {
@@ -203,6 +461,7 @@ public partial class DefaultGameLogicScript
         if (preset is not null)
         {
             GatherSheetPresetResources(preset, presetUrl, ref m_entryPrefab, ref m_exitPrefab);
+            EnableVoidGraphics(preset, map);
         }
 
         if (voidParameter is not null)
@@ -213,6 +472,10 @@ public partial class DefaultGameLogicScript
         Logger.Info("Sheet preset : " + presetUrl);
         return preset?.DoProcess(built) ?? built;
     }
+
+    public const string NonOccludersLayerName = "Rendering_NonOccluders";
+
+    private static int NonOccludersLayer => Math.Max(0, LayerMask.NameToLayer(NonOccludersLayerName));
 
     private RandomData? m_buildRandom;
     private DestructibleOverrideSystemParameter? m_destructibleOverride;
@@ -234,6 +497,12 @@ public partial class DefaultGameLogicScript
             }
         }
 
+        if (EnvironmentManager.FindInstance() is { } environment && apply is not null)
+        {
+            environment.CharacterDefaultMaterial = apply.GetAddressable("CharacterDefaultMaterial") as Material;
+            environment.CharacterMenuMaterial = apply.GetAddressable("CharacterMenuMaterial") as Material;
+        }
+
         PresetCategory? teleport = apply?.Categories.Find(static c => string.Equals(c.Name, ApplyPresetProcess.TeleportCategory, StringComparison.Ordinal));
         if (teleport is null || teleport.Entries.Count < 2)
         {
@@ -245,8 +514,28 @@ public partial class DefaultGameLogicScript
         entry = teleport.Entries[1].Prefab;
     }
 
+    /// <summary>With void graphics on, the preset's void process runs exactly in the rooms the meta progression marks as voided.</summary>
+    public void EnableVoidGraphics(BatchProcessing preset, MapContext map)
+    {
+        ArgumentNullException.ThrowIfNull(preset);
+        ArgumentNullException.ThrowIfNull(map);
+        if (GraphicsService.FindInstance() is not { IsVoidGraphicsEnabled: true } || Player is not { } player)
+        {
+            return;
+        }
+
+        bool voided = player.MetaProgression.IsNodeVoided(map.Node?.Id.Id ?? Guid.Empty);
+        foreach (IProcess process in preset.ProcessList)
+        {
+            if (process is CreateVoidGraphicsProcess)
+            {
+                process.Enable = voided;
+            }
+        }
+    }
+
     private void SortPoints(MapContext map, ProcessContext built, List<PointOfInterest> interactables, List<EntitySpawnPoint> entitySpawns,
-        List<DestructibleSpawnPoint> destructibles, List<PrefabSpawnPoint> templates)
+        List<DestructibleSpawnPoint> destructibles, List<PrefabSpawnPoint> templates, List<TrapSpawnPoint> traps)
     {
         foreach (List<PointOfInterest> list in map.SpawnPoints.Values)
         {
@@ -297,6 +586,9 @@ public partial class DefaultGameLogicScript
                 case EntrySpawnPoint entry:
                     m_entryPoints.Add(entry);
                     break;
+                case TrapSpawnPoint trap:
+                    traps.Add(trap);
+                    break;
                 case BossTeleportPoint boss:
                     BossTeleportPoints.Add(boss);
                     break;
@@ -310,7 +602,7 @@ public partial class DefaultGameLogicScript
         {
             foreach (PointOfInterest entry in entries)
             {
-                LevelRunningInstanciate(m_entryPrefab, entry.Location, Quaternion.Identity)?.SetActive(true);
+                PlaceMarker(m_entryPrefab, entry.Location);
             }
         }
 
@@ -321,7 +613,7 @@ public partial class DefaultGameLogicScript
                 Logger.Info(string.Format(CultureInfo.InvariantCulture, "Testing: Add exit spawn point: {0} -> {1}.", point.GridLocation, point.Location));
                 if (!IsInHub)
                 {
-                    LevelRunningInstanciate(m_exitPrefab, point.Location, Quaternion.Identity)?.SetActive(true);
+                    PlaceMarker(m_exitPrefab, point.Location);
                 }
 
                 if (point is ExitSpawnPoint exit)
@@ -344,6 +636,14 @@ public partial class DefaultGameLogicScript
         }
     }
 
+    // The teleport templates are recipes and cannot carry a layer: each marker made from them is put on it.
+    private void PlaceMarker(Asset? template, Vector3 location)
+    {
+        SceneObject? marker = LevelRunningInstanciate(template, location, Quaternion.Identity);
+        marker?.SetLayerRecursively(NonOccludersLayer);
+        marker?.SetActive(true);
+    }
+
     /// <summary>A template made while the node runs, under "/Spawned".</summary>
     public SceneObject? LevelRunningInstanciate(EngineObject? template, Vector3 position, Quaternion rotation)
     {
@@ -356,6 +656,12 @@ public partial class DefaultGameLogicScript
         if (made is not null && m_spawnedRoot is not null)
         {
             made.Transform.SetParent(m_spawnedRoot.Transform, true);
+        }
+
+        // Outside the starting node the see-through reveals the hero behind walls; what is spawned must not hide him.
+        if (made is not null && !IsStartingNode && GraphicsService.FindInstance() is { IsSeeThroughEnabled: true })
+        {
+            made.SetLayerRecursively(NonOccludersLayer);
         }
 
         return made;

@@ -44,6 +44,7 @@ public partial class DefaultGameLogicScript
 
         if (ChestSpawned)
         {
+            PlayChestVisualEvent(FeaturesConfigurationData.EndDungeonChestParam.DisappearVisualEvent);
             ChestSpawned = false;
             yield return Wait.Seconds(0.75f);
         }

@@ -1,11 +1,23 @@
 using System.Numerics;
 using Delve.CameraSystem;
+using Delve.Combat;
+using Delve.Combat.ActionGeneration;
+using Delve.Combat.Definitions;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Accessors;
 using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
 using Delve.EntitySystem.EntityGenerator.Definitions;
 using Delve.Events.Entity;
+using Delve.InterpreterSystem.Definitions;
+using Delve.InterpreterSystem.Inputs;
+using Delve.Rewards.Definitions;
+using Delve.Talents;
+using Delve.Talents.Datasheets;
+using Delve.Talents.Definitions;
+using Delve.Trinkets;
+using Delve.UI.Definitions.Pause;
+using Delve.UI.Menu;
 using Delve.Inputs.User;
 using Delve.MetaGame.Heroes;
 using Delve.PlayerProfile.DataSheets;
@@ -58,37 +70,103 @@ public partial class DefaultGameLogicScript
         run.PetId = hero?.GetPetId();
         run.Trinkets.Clear();
         run.Trophies.Clear();
+        run.ClearRecords();
+        ActionGeneratorReferences.EquippedGeneratedActions.Clear();
         player.GameProgression.RemoveRunValues();
+        GiveRunStartTalents(player);
         SavePlayerStats();
+        if (!Equals(run.HeroId, startingNode.HeroId))
+        {
+            // Another hero: the quest notices of the one left behind stop.
+            Hud?.DisableQuestUpdate();
+            if (MenuManager.GetMenu(Delve.UI.Definitions.MenuId.Pause) is IMenuPause pause)
+            {
+                pause.DisableQuestUpdate();
+            }
+        }
+
         if (startingNode.HeroId is { } heroId)
         {
-            run.HeroId = heroId;
+            player.SelectHero(heroId);
         }
 
         UpdateNodeMapFogOfWar();
     }
 
-    /// <summary>The hero's generation parameters, made one by one each time they are walked.</summary>
-    public IEnumerable<IParameter> GetPlayerParameters(PetId? petId)
+    // Each active talent's level goes into the run's counters; its run-start rewards go to the player, each on its own.
+    private void GiveRunStartTalents(PlayerProfileData player)
     {
+        Entity? receiver = GameEntityManager.TryGetPlayer(out Entity? found) ? found : (Heros.Count > 0 ? Heros[0] : null);
+        // Trees added since the profile was saved get their states first.
+        TalentsOperations.CreateUnexistingTreeSaveDatas();
+        foreach (TalentId talentId in TalentsOperations.GetAllActiveTalents())
+        {
+            int level = TalentsOperations.GetTalentCurrentLevel(talentId);
+            player.GameProgression.SetValue(GameProgressionTable.Run, GameProgressionCategory.TalentProgression, talentId.Id ?? talentId.GUID ?? string.Empty, level);
+            if (talentId.Data is not { } talent)
+            {
+                continue;
+            }
+
+            foreach (ITalentEffect effect in talent.Effects)
+            {
+                if (effect is not OnRunStartRewardTalent { TalentReward: { } reward })
+                {
+                    continue;
+                }
+
+                Logger.Info("Give talent : " + talentId.Id);
+                TrackingService?.StartRewardContext("Run Start");
+                try
+                {
+                    if (receiver is null)
+                    {
+                        throw new InvalidOperationException("No player entity to give the talent's reward to");
+                    }
+
+                    IInterpreterInput[] inputs = level >= 1 && level <= talent.InputsPerLevel.Count ? talent.InputsPerLevel[level - 1].Inputs : RewardsOperations.NoInputs;
+                    reward.GiveToEntity(receiver, inputs);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    e.LogWithContext(("talent", talent.Label), ("talentLevel", level));
+                }
+                finally
+                {
+                    TrackingService?.StopRewardContext();
+                }
+            }
+        }
+    }
+
+    /// <summary>The hero's generation parameters, made one by one each time they are walked.</summary>
+    public IEnumerable<IParameter> GetPlayerParameters(CharacterStatisticsComponentParametersGenerator.Param statistics, PetId? petId, IEnumerable<Trinket> trinkets, IEnumerable<TrophyId> trophies)
+    {
+        ArgumentNullException.ThrowIfNull(statistics);
+        ArgumentNullException.ThrowIfNull(trinkets);
+        ArgumentNullException.ThrowIfNull(trophies);
         PlayerProfileData? player = Player;
-        if (petId is not null && PetGenerator is { } pet)
+        if (petId is not null && PetGenerator is not null)
         {
             yield return new PetIdParam { PetId = petId, EntityGenerator = new DataSheetReference<EntityGeneratorSheet>(PetGeneratorUrl) };
         }
 
+        yield return new SerializedTrinketsParam { Trinkets = trinkets.ToArray() };
+        yield return new SerializedTrophiesParam { Trophies = trophies.ToArray() };
         yield return new ControlComponentParametersGenerator.Params { BehaviourId = string.Empty, EnableAtStart = false, Controller = m_globalUserController };
         if (player is not null)
         {
             yield return new GearComponentParametersGenerator.Params { Gear = player.RunProgression.Gear.ToArray(), SecondaryGear = player.RunProgression.SecondaryGear.ToArray() };
+            yield return new CurrenciesComponentParametersGenerator.Params { Currencies = player.MetaProgression.Currencies };
         }
 
-        if (CurrentMapContext is { } map && map.Node is { } node && node.Id.Id == map.StartingNodeGuid)
+        if (IsStartingNode)
         {
             yield return new PhysicsComponentParametersGenerator.PhysicsParam { PhysicsVerticalPosition = true };
         }
 
         yield return new TagsParameter { Tags = ["Player"] };
+        yield return statistics;
     }
 
     public void CreateUserController()
@@ -145,14 +223,35 @@ public partial class DefaultGameLogicScript
 
         Vector3 ground = point.GetGroundLocation(false);
         Vector2 direction = point.Direction;
+        RunProgression run = player.RunProgression;
+        foreach (GeneratedAction generated in run.GeneratedActions ?? new List<GeneratedAction>())
+        {
+            if (generated.Data is { } action)
+            {
+                ActionData.CreateGeneratedAction(action, generated.Name);
+            }
+        }
+
+        var statistics = new CharacterStatisticsComponentParametersGenerator.Param { Stats = run.CurrentStatistics };
         m_playerParameters.Clear();
-        m_playerParameters.AddRange(GetPlayerParameters(player.RunProgression.PetId));
-        HeroId heroId = player.RunProgression.HeroId ?? heroes.GetDefaultHero().Id ?? new HeroId();
+        m_playerParameters.AddRange(GetPlayerParameters(statistics, run.PetId, run.Trinkets, run.Trophies));
+        MarkEquippedGeneratedActions(run);
+        HeroId heroId = run.HeroId ?? heroes.GetDefaultHero().Id ?? new HeroId();
         Entity hero = heroes.CreatePlayer(heroId, m_playerParameters);
         m_playerParameters.Clear();
 
         Entity? pet = hero.TryGetComponent(out IPetOwnerComponent? owner) ? owner!.PetEntity as Entity : null;
         Heros.Add(hero);
+        if (GlobalInterpreterServiceSingleton.Instance is { } interpreter)
+        {
+            interpreter.RegisterInterpreterInput(hero.Stats);
+            interpreter.RegisterInterpreterInput(player.GameProgression);
+            if (hero.TryGetComponent(out IGearComponent? gear))
+            {
+                interpreter.RegisterInterpreterInput(gear!);
+            }
+        }
+
         Entities.Add(hero);
         if (pet is null)
         {
@@ -173,6 +272,7 @@ public partial class DefaultGameLogicScript
         if (IsInHub)
         {
             ListenToCameraZones(hero);
+            DisablePlayerAttacks(true);
         }
 
         if (hero.TryGetComponent(out IControlComponent? control))
@@ -182,6 +282,35 @@ public partial class DefaultGameLogicScript
 
         m_playerDieHook ??= hero.Event.NewHook(EntityEventHooks.OnPlayerDie, OnHeroDie);
         hero.Event.Listen(m_playerDieReceiver ??= new PlayerDieReceiver(), m_playerDieHook);
+        if (Hud is { } hud)
+        {
+            hud.ClearPermanentCurrencies();
+            foreach (CurrencyId currency in map.GetFirstParameterOrDefault<HUDPermanentCurrencyParameter>()?.PermanentCurrencyToDisplay ?? new List<CurrencyId>())
+            {
+                hud.SetPermanentCurrency(currency);
+            }
+
+            hud.RefreshCurrencies();
+        }
+    }
+
+    // The trinket generator offers no trinket whose generated action the hero already wears.
+    private static void MarkEquippedGeneratedActions(RunProgression run)
+    {
+        ActionGeneratorReferences.EquippedGeneratedActions.Clear();
+        if (run.GeneratedActions is not { Count: > 0 } generated)
+        {
+            return;
+        }
+
+        foreach (Trinket trinket in run.Trinkets)
+        {
+            if (trinket is ActionTrinket { Action: { } name }
+                && generated.Find(a => string.Equals(a.Name, name, StringComparison.Ordinal))?.Data?.LocalizedName?.Message is { } text)
+            {
+                ActionGeneratorReferences.AddExclusively(text);
+            }
+        }
     }
 
     private PlayerDieReceiver? m_playerDieReceiver;

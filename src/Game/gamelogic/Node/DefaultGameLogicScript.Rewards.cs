@@ -14,6 +14,7 @@ using Delve.Rewards.DataSheets;
 using Delve.Rewards.Definitions;
 using Delve.Scripting.Definitions;
 using Engine.Routines;
+using Quill.DataSheets.Definitions;
 
 public partial class DefaultGameLogicScript
 {
@@ -26,6 +27,9 @@ public partial class DefaultGameLogicScript
     private bool m_rewardLooted;
     private bool m_playerIsInvincible;
     private Entity? m_chestEntity;
+    private Delve.EntitySystem.Components.Visual.EntityVisualComponent? m_visualChest;
+    private IVisualEventSourceComponent? m_chestVisualEventSourceComponent;
+    private Delve.CameraSystem.Definitions.ICameraActor? m_chestActorComponent;
 
     public bool ChestSpawned { get; set; }
 
@@ -275,6 +279,11 @@ public partial class DefaultGameLogicScript
 
     public void OnRewardCollect(Entity entity)
     {
+        if (Pets.Count > 0 && Pets[0].TryGetComponent(out IVisualComponent? petVisual) && petVisual is Delve.EntitySystem.Components.Visual.EntityVisualComponent visual)
+        {
+            visual.SetAnimatorParameter("Collect");
+        }
+
         if (entity is { IsActive: true })
         {
             EntityFactory.Instance.DestroyEntity(entity);
@@ -443,9 +452,30 @@ public partial class DefaultGameLogicScript
         };
         chest.EntityGenerator = FeaturesConfigurationData.EndDungeonChestParam.ChestEntityGenerator?.Reference;
         m_chestEntity = CreatePointOfInterest(chest, string.Empty, GetEndDungeonPoiGenerationParameters());
+        Entity? spawned = m_chestEntity;
+        m_visualChest = spawned is not null && spawned.TryGetComponent(out IVisualComponent? visual) ? visual as Delve.EntitySystem.Components.Visual.EntityVisualComponent : null;
+        m_chestVisualEventSourceComponent = spawned is not null && spawned.TryGetComponent(out IVisualEventSourceComponent? source) ? source : null;
+        m_chestActorComponent = spawned is not null && spawned.TryGetComponent(out IActorComponent? actor) ? actor : null;
+        if (m_visualChest?.Visual is { } visualObject)
+        {
+            // Walls in front of the chest turn see-through, and the chest never hides the hero.
+            visualObject.SceneObject.SetLayerRecursively(NonOccludersLayer);
+            Delve.Graphics.Runtime.GraphicsSeeThroughManager.FindInstance()?.SetSeeThrough(visualObject.Transform, new Vector3(0f, 1f, 0f), false);
+        }
+
+        PlayChestVisualEvent(FeaturesConfigurationData.EndDungeonChestParam.SpawnVisualEvent);
         m_rewardLooted = false;
         ChestSpawned = true;
         yield return null;
+    }
+
+    /// <summary>Plays one of the chest's visual events on the chest spawned last; nothing without a chest or an event.</summary>
+    public void PlayChestVisualEvent(DataSheetOptionalReference<Delve.VisualEvents.VisualEvent>? visualEvent)
+    {
+        if (visualEvent?.Value is { } played && m_chestVisualEventSourceComponent is { } source)
+        {
+            source.OnVisualEvent(played, 1f, null);
+        }
     }
 
     private void OnEndOfRoomChestOpen(DelveInteractionEventArg arg)
@@ -462,6 +492,13 @@ public partial class DefaultGameLogicScript
         string? chestId = arg.TargetId;
         float opened = Engine.Timing.FrameClock.Time;
         EndDungeonChestParameters chest = FeaturesConfigurationData.EndDungeonChestParam;
+        Entity? opening = chestId is null ? null : GetEntityByEntityId(chestId);
+        if (opening is not null && opening.TryGetComponent(out IVisualEventSourceComponent? openSource) && chest.OpenVisualEvent?.Value is { } openEvent)
+        {
+            openSource!.OnVisualEvent(openEvent, 1f, null);
+        }
+
+        FocusCameraOnChest(opening);
         yield return Wait.While(() => CollectiblesManager.Instance.HaveCollectibles() || Engine.Timing.FrameClock.Time - opened < chest.DelayBetweenOpenAndLoot);
         List<IRewardType> rewards = PatchRewards(FinalRewards, PatchingContext(SourceTypeEnum.Chest));
         Entity? chestEntity = chestId is null ? null : GetEntityByEntityId(chestId);
@@ -480,6 +517,37 @@ public partial class DefaultGameLogicScript
 
         yield return CollectiblesManager.Instance.GatherCollectibles(chest.GatherLootDelay, false);
         m_rewardLooted = true;
+    }
+
+    // The camera closes in on the opening chest, then eases back a little.
+    private static void FocusCameraOnChest(Entity? chest)
+    {
+        if (chest is null || !chest.TryGetComponent(out IActorComponent? actor) || !Delve.CameraSystem.CameraManager.IsCreated())
+        {
+            return;
+        }
+
+        Delve.CameraSystem.CameraManager camera = Delve.CameraSystem.CameraManager.Instance;
+        if (camera.CopyCurrentState() is { } closer)
+        {
+            closer.DynamicPower = 0f;
+            closer.Target = actor;
+            closer.TargetDistance -= 2f;
+            closer.FOV -= 10f;
+            closer.TargetOffset = Vector3.Zero;
+            closer.TargetLocalOffset = Vector3.Zero;
+            camera.AddTransition(closer, 0.9f, Delve.DataSheets.Utils.AnimationCurveDatabase.IN);
+        }
+
+        if (camera.CopyCurrentState() is { } wider)
+        {
+            wider.DynamicPower = 0f;
+            wider.Target = actor;
+            wider.FOV += 5f;
+            wider.TargetOffset = Vector3.Zero;
+            wider.TargetLocalOffset = Vector3.Zero;
+            camera.AddTransition(wider, 0.4f, Delve.DataSheets.Utils.AnimationCurveDatabase.IN);
+        }
     }
 
     /// <summary>The reward narration, emitted again after each dialog it started.</summary>

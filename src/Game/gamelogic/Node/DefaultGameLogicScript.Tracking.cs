@@ -330,16 +330,13 @@ public partial class DefaultGameLogicScript
 
     public void SetTrackingBossName(string name) => m_trackingBossName = name;
 
-    /// <summary>The node's enemies as the node-start event sends them: "{name=count,...}".</summary>
-    public string TrackingNodeEnemiesText()
+    /// <summary>The node's enemies as the node-start event lists them: "name=count".</summary>
+    public IEnumerable<string> TrackingNodeEnemiesEntries()
     {
-        var entries = new List<string>(m_trackingNodeEnemies.Count);
         foreach (KeyValuePair<string, int> entry in m_trackingNodeEnemies)
         {
-            entries.Add(entry.Key + "=" + entry.Value.ToString(CultureInfo.InvariantCulture));
+            yield return entry.Key + "=" + entry.Value.ToString(CultureInfo.InvariantCulture);
         }
-
-        return "{" + string.Join(",", entries) + "}";
     }
 
     public void OnHeroUnlocked(DelveHeroUnlockedEventArg arg)
@@ -452,8 +449,6 @@ public partial class DefaultGameLogicScript
 
         return last;
     }
-
-    private static int Round(float value) => (int)(value + 0.5f);
 
     private static int Amount(ICurrenciesComponent? wallet, string currency) => wallet?.GetCurrencyAmount(new CurrencyId(currency)) ?? 0;
 

@@ -113,6 +113,40 @@ public sealed class NodeRunScenarioTests : IDisposable
     }
 
     [Fact]
+    public void Every_built_node_reports_its_start_and_only_the_run_s_first_room_the_run_start_and_talents()
+    {
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript room = EnterFirstRoom();
+
+        // Only the map's starting node, the hub, goes without see-through.
+        Assert.True(Delve.Graphics.Service.GraphicsService.FindInstance()!.IsSeeThroughEnabled);
+
+        // The hero spawn node builds no room: the hub and the fight room report their starts.
+        List<(string Name, List<KeyValuePair<string, string>> Parameters)> starts = Analytics().FindAll(static e => e.Name == "jux_gp_node_start");
+        Assert.Equal([ContentPack.HubEntryNode.ToString(), WorldMapContent.FirstFightNode.ToString()], starts.ConvertAll(static e => Value(e, "jux_nodeName")));
+        Assert.Contains("FightNode", Value(starts[1], "jux_nodeTag"), StringComparison.Ordinal);
+        Assert.Contains("GearReward|", Value(starts[1], "jux_nodeReward"), StringComparison.Ordinal);
+        Assert.DoesNotContain(Analytics(), static e => e.Name == "jux_gp_run_start");
+
+        Delve.Talents.TalentsOperations.CreateUnexistingTreeSaveDatas();
+        Delve.Talents.TalentsOperations.SetTalentLevel(new Quill.DataSheets.Definitions.TalentId("Vigour"), 2);
+        Profile.RunProgression.NumRunNode = 1;
+        room.SendNodeStartAnalytics(room.CurrentMapContext!, Profile);
+
+        List<(string Name, List<KeyValuePair<string, string>> Parameters)> events = Analytics();
+        var runStart = Assert.Single(events, static e => e.Name == "jux_gp_run_start");
+        Assert.Equal(Profile.RunProgression.HeroId?.ToString(), Value(runStart, "jux_hero"));
+        var talent = Assert.Single(events, static e => e.Name == "jux_gp_player_stats_oracle");
+        Assert.Equal(("Vigour", "2"), (Value(talent, "jux_statName"), Value(talent, "jux_statValue")));
+        Assert.Equal("jux_gp_node_start", events[^1].Name);
+    }
+
+    private List<(string Name, List<KeyValuePair<string, string>> Parameters)> Analytics() =>
+        Engine.Host.JsonlAnalyticsClient.ReadEvents(System.IO.Path.Combine(m_boot.DataFolder, Engine.Host.JsonlAnalyticsClient.FileName));
+
+    private static string? Value((string Name, List<KeyValuePair<string, string>> Parameters) e, string key) => e.Parameters.Find(p => p.Key == key).Value;
+
+    [Fact]
     public void Two_pending_levels_are_picked_one_by_one_in_the_level_up_menu_and_given_to_the_hero()
     {
         m_boot.Boot(FramesToGame);
@@ -214,8 +248,8 @@ public sealed class NodeRunScenarioTests : IDisposable
         hub.OnNodeSelection(Guid.NewGuid());
         Assert.Null(map.UpdateQuestsPanelRequested);
 
-        // The sample pet's perk names no action sheet yet: the panel shows the pet without its blessing.
-        Assert.Empty(Problems().FindAll(static l => !l.Contains("'" + ProgressionContent.PetPerk + "'", StringComparison.Ordinal)));
+        // The sample pet's perk resolves to its action sheet: the panel shows the pet with its blessing.
+        Assert.Empty(Problems());
     }
 
     [Fact]
@@ -265,10 +299,9 @@ public sealed class NodeRunScenarioTests : IDisposable
     }
 
     // Lines of other parts, not of the node: a hero released with its controls off (between rooms) is unlinked from a
-    // controller it no longer had; the HUD looks for the player while the released hero's effects are cleared; a
-    // regional gear drawn for a slot the region has no gear of.
+    // controller it no longer had; the HUD looks for the player while the released hero's effects are cleared.
     private List<string> Problems() => m_boot.Problems.FindAll(static l => l != Delve.Inputs.Controller.c_unlinkUnknownWarning
-        && l != "Could not find Player entity." && !l.StartsWith("[RegionnalGear] No gear to drop", StringComparison.Ordinal));
+        && l != "Could not find Player entity.");
 
     private PlayerProfileData Profile => PlayerProfileServiceSingleton.Instance!.GetCurrentPlayerProfile();
 

@@ -49,10 +49,11 @@ public sealed class ShippedProgressionContentTests : IDisposable
         Assert.NotNull(CurrencyId.VoidEssenceId);
         Assert.Equal(["Scrap"], CurrencyTable.DefaultConfiguration!.RunOnlyCurrencyNames.Select(id => id.Id));
 
-        Hero hero = Assert.Single(HeroConfiguration.DefaultConfiguration!.GetPlayableHeroes());
+        Hero[] heroes = [.. HeroConfiguration.DefaultConfiguration!.GetPlayableHeroes()];
+        Assert.Equal([ProgressionContent.HeroId, ProgressionContent.BerserkerId], heroes.Select(h => h.Id!.Id));
         Assert.NotNull(HeroConfiguration.DefaultConfiguration.PlayerGenerator);
-        Assert.NotEmpty(hero.LoadPet()!.GetActions(Delve.Combat.Definitions.ActionType.Perk));
-        Assert.NotNull(hero.Inclination!.Data);
+        Assert.All(heroes, hero => Assert.NotEmpty(hero.LoadPet()!.GetActions(Delve.Combat.Definitions.ActionType.Perk)));
+        Assert.All(heroes, hero => Assert.NotNull(hero.Inclination!.Data));
 
         Assert.NotNull(InclinationsConfiguration.ALL!.Data);
         Assert.Equal(3, InclinationsConfiguration.DefaultConfiguration!.Count);

@@ -2,6 +2,7 @@ using Delve.ContentAuthoring;
 using Delve.DelveRandom.Definitions;
 using Delve.GearSystem;
 using Delve.Rewards.Definitions;
+using Delve.Tables.Definitions;
 using Delve.WorldMap.DataSheets;
 using Delve.WorldMap.Definitions;
 using Delve.WorldMap.Services;
@@ -40,15 +41,28 @@ public sealed class RegionnalGearRewardTests : IDisposable
     [Fact]
     public void A_slot_whose_heroes_have_no_gear_is_logged_and_gives_nothing()
     {
-        OnNode(GearContent.ShieldSlot);
+        // Every shipped hero has gear in every slot: the region here finds only a hero without any.
+        const string bare = "HeroWithoutGear";
+        NodeMapRegion region = NodeMapRegionDatabase.DefaultConfiguration!.Items.Single(r => r.Id!.Id == WorldMapContent.RegionName);
+        WeightedTable<HeroId>? shipped = region.RegionLoot;
+        region.RegionLoot = new WeightedTable<HeroId>();
+        region.RegionLoot.AddFunction().Item = new HeroId(bare);
+        try
+        {
+            OnNode(GearContent.ShieldSlot);
 
-        IRewardType resolved = Assert.Single(new RegionnalGearReward().GetReward(RewardsOperations.NoInputs));
+            IRewardType resolved = Assert.Single(new RegionnalGearReward().GetReward(RewardsOperations.NoInputs));
 
-        Assert.IsType<Nothing>(resolved);
-        string line = Assert.Single(m_boot.Log.Messages(LogLevel.Error), m => m.Contains("[RegionnalGear] No gear to drop", StringComparison.Ordinal));
-        Assert.Contains(WorldMapContent.RegionName, line, StringComparison.Ordinal);
-        Assert.Contains(ProgressionContent.HeroId, line, StringComparison.Ordinal);
-        Assert.Contains(GearContent.ShieldSlot, line, StringComparison.Ordinal);
+            Assert.IsType<Nothing>(resolved);
+            string line = Assert.Single(m_boot.Log.Messages(LogLevel.Error), m => m.Contains("[RegionnalGear] No gear to drop", StringComparison.Ordinal));
+            Assert.Contains(WorldMapContent.RegionName, line, StringComparison.Ordinal);
+            Assert.Contains(bare, line, StringComparison.Ordinal);
+            Assert.Contains(GearContent.ShieldSlot, line, StringComparison.Ordinal);
+        }
+        finally
+        {
+            region.RegionLoot = shipped;
+        }
     }
 
     [Fact]
