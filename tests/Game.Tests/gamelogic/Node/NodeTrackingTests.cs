@@ -87,7 +87,12 @@ public sealed class NodeTrackingTests : IDisposable
         Assert.Single(room.Heros).Event.Trigger(EntityEventHooks.OnPlayerDie);
         m_boot.Host.RunFrames(3);
 
-        List<string> names = JsonlAnalyticsClient.ReadEvents(Path.Combine(m_boot.DataFolder, JsonlAnalyticsClient.FileName)).ConvertAll(static e => e.Name)
+        List<(string Name, List<KeyValuePair<string, string>> Parameters)> all = JsonlAnalyticsClient.ReadEvents(Path.Combine(m_boot.DataFolder, JsonlAnalyticsClient.FileName));
+        var roomStart = all.FindLast(static e => e.Name == "jux_gp_node_start");
+        Assert.Equal([("jux_nodeQuest", "XXX enemy killed on 6")], Own(roomStart, "jux_nodeQuest"));
+        Assert.StartsWith("{", Own(roomStart, "jux_nodeEnemies")[0].Item2, StringComparison.Ordinal);
+        Assert.NotEqual("{}", Own(roomStart, "jux_nodeEnemies")[0].Item2);
+        List<string> names = all.ConvertAll(static e => e.Name)
             .FindAll(static n => n is "jux_gp_hub_stop" or "jux_gp_node_end" or "jux_gp_player_death" or "jux_gp_run_end");
         // The hero spawn node has no hero of its own: its choice reports no node end.
         Assert.Equal(["jux_gp_node_end", "jux_gp_hub_stop", "jux_gp_player_death", "jux_gp_node_end", "jux_gp_run_end"], names);
