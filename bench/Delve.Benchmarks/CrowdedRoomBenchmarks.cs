@@ -2,6 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Delve.AI;
+using Delve.Combat;
+using Delve.Combat.Definitions;
+using Delve.DataSheets.Accessors;
+using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
+using Delve.EntitySystem.EntityGenerator.Definitions;
+using Delve.Processes;
+using Delve.Projectiles;
 using Delve.Content.Scenes;
 using Delve.Content.StandIns;
 using Delve.EntitySystem;
@@ -100,23 +107,40 @@ public class CrowdedRoomBenchmarks
 }
 
 /// <summary>
-/// The full room: the hero and <see cref="EnemyCount"/> enemies from the shipped Grunt and Brute sheets, their AI
-/// on, chasing and swinging at the hero across the test room with every effect of the game's frame. The hero is
-/// healed whenever half its health is gone, so the fight stays a fight however long the run. Projectiles are not
-/// in it yet: no shipped sheet makes one (every attack's projectile is empty).
+/// The full room: the hero and <see cref="EnemyCount"/> enemies of the shipped roster (grunts, brutes, shooters and
+/// chargers in turn), their AI on, chasing, swinging, dashing and shooting at the hero across the test room with
+/// every effect of the game's frame, and <see cref="ProjectileCount"/> bolts in flight. The shooters fire their own
+/// bolts; the rest are launched from the shooters along the same spawner path, long-lived and crossing the room,
+/// and topped up whenever some have ended, so the count stays at its mark. The hero is healed whenever half its
+/// health is gone, so the fight stays a fight however long the run.
 /// </summary>
 [MemoryDiagnoser]
 public class FullRoomBenchmarks
 {
     private const string GruntSheet = "datasheets://Default/EntityGenerator/Grunt.json";
     private const string BruteSheet = "datasheets://Default/EntityGenerator/Brute.json";
+    private const string ShooterSheet = "datasheets://Default/EntityGenerator/Shooter.json";
+    private const string ChargerSheet = "datasheets://Default/EntityGenerator/Charger.json";
+    private const string BoltSheet = "datasheets://Default/EntityGenerator/BoltProjectile.json";
+    private const string BoltAction = "ShooterBolt";
+    private const float BoltSpeed = 2.5f;
+    private const float BoltLife = 30f;
+
+    private static readonly string[] Roster = [GruntSheet, ShooterSheet, BruteSheet, ChargerSheet];
 
     private readonly List<Entity> m_spawned = new();
+    private readonly List<Entity> m_shooters = new();
     private HeadlessHost m_host = null!;
     private IStatisticsComponent m_heroStats = null!;
+    private ProjectileSystem m_projectiles = null!;
+    private ActionData m_boltAction = null!;
+    private int m_launched;
 
     [Params(60)]
     public int EnemyCount { get; set; }
+
+    [Params(200)]
+    public int ProjectileCount { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -125,10 +149,12 @@ public class FullRoomBenchmarks
         RoomStandIn room = TestRoom.Boot(m_host);
         Entity hero = room.Hero ?? throw new InvalidOperationException("The test room made no hero.");
         m_heroStats = hero.GetComponent<IStatisticsComponent>();
+        m_projectiles = GameProcess.Instance?.ProjectileSystem ?? throw new InvalidOperationException("The test room has no game process.");
+        m_boltAction = DelveAssetDatabase.Get<ActionData>(BoltAction, false) ?? throw new InvalidOperationException("No " + BoltAction + " action.");
         for (int i = 0; i < EnemyCount; i++)
         {
-            // Every third a brute; all on a ring of rings around the room's middle, facing the hero.
-            string sheet = i % 3 == 2 ? BruteSheet : GruntSheet;
+            // The roster in turn, on a ring of rings around the room's middle, facing the hero.
+            string sheet = Roster[i % Roster.Length];
             Entity enemy = EntityFactory.Instance.EntityGeneratorService!.Generate(sheet, null)
                 ?? throw new InvalidOperationException("The sheet " + sheet + " made no entity.");
             float angle = i * 2.39996f;
@@ -139,16 +165,20 @@ public class FullRoomBenchmarks
             enemy.Transform.Teleport(place, facing);
             enemy.GetComponent<IControlComponent>().EnableControls();
             m_spawned.Add(enemy);
+            if (sheet == ShooterSheet)
+            {
+                m_shooters.Add(enemy);
+            }
         }
 
-        // The warm-up frames heal the hero too: it must come to the measured frames alive and fought.
+        // The warm-up frames heal the hero and fill the air too: the measured frames start alive, fought and full.
         for (int i = 0; i < TestRoom.WarmUpFrames; i++)
         {
             Frame();
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"// full room, {EnemyCount} enemies: {PhysicsApi.World.ColliderCount} colliders, {PhysicsApi.World.TriggerPairCount} trigger pairs"));
+            $"// full room, {EnemyCount} enemies, {m_projectiles.Count} projectiles: {PhysicsApi.World.ColliderCount} colliders, {PhysicsApi.World.TriggerPairCount} trigger pairs"));
     }
 
     [GlobalCleanup]
@@ -162,7 +192,66 @@ public class FullRoomBenchmarks
             m_heroStats.CurrentHealth = m_heroStats.MaxHealth;
         }
 
+        // A few a frame at most, as a volley would come: the air fills over the warm-up and then only makes up losses.
+        for (int i = 0; i < 4 && m_projectiles.Count < ProjectileCount; i++)
+        {
+            Launch();
+        }
+
         m_host.Step();
+    }
+
+    /// <summary>One slow bolt from the next shooter, on its own heading around the circle, as the shooter's spawner makes it.</summary>
+    private void Launch()
+    {
+        Entity shooter = m_shooters[m_launched % m_shooters.Count];
+        float heading = m_launched * 2.39996f;
+        m_launched++;
+        if (!shooter.IsActive)
+        {
+            return;
+        }
+
+        var context = new CombatContext();
+        context.SetContext(CombatContext.Source, shooter.Combat);
+        ActionEntityCreator.GetActionFormParameters(context, m_boltAction, out ActionSourceDetectionFormGeneratorParameters? detector, out ActionAoEFormGeneratorParameters? aoe, 1f, 0f);
+        var direction = new Vector2(MathF.Cos(heading), MathF.Sin(heading));
+        var parameters = new List<IParameter>
+        {
+            new ProjectileComponentParametersGenerator.EntitySpawnerParameters
+            {
+                Duration = BoltLife,
+                DestroyAtEnd = true,
+                Velocity = BoltSpeed,
+                Direction = direction,
+                Scale = 1f,
+                Context = new CombatContext(context, false),
+                Side = shooter.Combat.Side,
+            },
+            new TagsParameter { Tags = ComputeTags() },
+        };
+        if (detector?.PhysicsComponent is { } detectorPhysics)
+        {
+            detectorPhysics.InitialDirection = direction;
+        }
+
+        if (aoe?.PhysicsComponent is { } aoePhysics)
+        {
+            aoePhysics.InitialDirection = direction;
+        }
+
+        ActionEntityCreator.CreateActionForm(shooter, m_boltAction, BoltSheet, parameters, detector, aoe);
+    }
+
+    private List<string> ComputeTags()
+    {
+        var tags = new List<string>(m_boltAction.Tags ?? new List<string>());
+        if (m_boltAction.Name is { } name)
+        {
+            tags.Add(name);
+        }
+
+        return tags;
     }
 }
 

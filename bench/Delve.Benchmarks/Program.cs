@@ -9,6 +9,12 @@ public static class Program
     // Any job given on the command line (e.g. --job short) runs in-process too.
     public static void Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "probe")
+        {
+            FrameProbe.Run(args);
+            return;
+        }
+
         string[] withInProcess = Array.IndexOf(args, "--inProcess") >= 0 ? args : [.. args, "--inProcess"];
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(withInProcess);
     }

@@ -74,7 +74,10 @@ public static class ContentPack
             yield return sheet;
         }
 
-        yield return Sheet(WorldMapContent.BossTemplate, WorldMapContent.Template());
+        foreach (IDataSheet sheet in BossRoomContent.Sheets())
+        {
+            yield return sheet;
+        }
 
         TestRoomLayout room = TestRoomBuilder.DefaultLayout();
         room.HeroGenerator = EntitiesContent.HeroUrl;

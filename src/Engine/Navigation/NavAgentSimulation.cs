@@ -16,6 +16,15 @@ internal static class NavAgentSimulation
     // The separation's dense copy of the agents, reused from step to step (only ever read after being written).
     private static SeparationEntry[] s_separation = new SeparationEntry[16];
 
+    // The sorted sweep's agents by x and the pairs it finds, reused likewise.
+    private static float[] s_sweepKeys = new float[16];
+    private static int[] s_sweepOrder = new int[16];
+    private static long[] s_pairs = new long[64];
+    private static int s_sweepCount;
+
+    // Below this many agents the walk over every pair costs less than sorting them.
+    private const int SweepFrom = 24;
+
     public static void Step(List<NavAgent> agents, NavMesh? mesh, float deltaTime)
     {
         for (int i = 0; i < agents.Count; i++)
@@ -138,17 +147,24 @@ internal static class NavAgentSimulation
         return new Vector3(flat.X, position.Y, flat.Y);
     }
 
-    private static void Separate(List<NavAgent> agents)
+    /// <summary>Pushes overlapping agents apart; from <paramref name="sweepFrom"/> agents on, the pairs are found by a sorted sweep.</summary>
+    internal static void Separate(List<NavAgent> agents, int sweepFrom = SweepFrom)
     {
         // The pair walk reads a dense copy of what it tests, so pairs apart cost no look at the agents; the
         // pushes add up in the same order as a walk over the agents themselves would.
         int count = agents.Count;
         if (s_separation.Length < count)
         {
-            s_separation = new SeparationEntry[Math.Max(count, s_separation.Length * 2)];
+            int size = Math.Max(count, s_separation.Length * 2);
+            s_separation = new SeparationEntry[size];
+            s_sweepKeys = new float[size];
+            s_sweepOrder = new int[size];
+            s_sweepCount = 0;
         }
 
         SeparationEntry[] entries = s_separation;
+        float widest = 0f;
+        bool finite = true;
         for (int i = 0; i < count; i++)
         {
             NavAgent agent = agents[i];
@@ -164,51 +180,21 @@ internal static class NavAgentSimulation
                 Moves = agent.UpdatePosition,
                 Push = agent.Push,
             };
+            widest = MathF.Max(widest, agent.Radius);
+            finite &= float.IsFinite(position.X) && float.IsFinite(position.Z) && float.IsFinite(agent.Radius);
         }
 
-        for (int i = 0; i < count; i++)
+        if (finite && count >= sweepFrom)
         {
-            ref SeparationEntry a = ref entries[i];
-            if (!a.OnMesh)
+            SeparateSorted(entries, count, widest);
+        }
+        else
+        {
+            for (int i = 0; i < count; i++)
             {
-                continue;
-            }
-
-            for (int j = i + 1; j < count; j++)
-            {
-                ref SeparationEntry b = ref entries[j];
-                if (!b.OnMesh || (!a.Moves && !b.Moves))
+                for (int j = i + 1; j < count; j++)
                 {
-                    continue;
-                }
-
-                if (MathF.Abs(a.Y - b.Y) >= MathF.Max(a.Height, b.Height))
-                {
-                    continue;
-                }
-
-                Vector2 offset = a.Flat - b.Flat;
-                float distance = offset.Length();
-                float overlap = a.Radius + b.Radius - distance;
-                if (overlap <= 0f)
-                {
-                    continue;
-                }
-
-                // Coincident agents part along x, the earlier-enabled one towards +x.
-                Vector2 away = distance > 1e-5f ? offset / distance : Vector2.UnitX;
-                Vector3 push = new(away.X * overlap, 0f, away.Y * overlap);
-                float shareA = a.Priority > b.Priority ? 1f : a.Priority < b.Priority ? 0f : 0.5f;
-                if (a.Moves)
-                {
-                    a.Push += push * shareA;
-                    a.Pushed = true;
-                }
-
-                if (b.Moves)
-                {
-                    b.Push -= push * (1f - shareA);
-                    b.Pushed = true;
+                    PushApart(ref entries[i], ref entries[j]);
                 }
             }
         }
@@ -219,6 +205,125 @@ internal static class NavAgentSimulation
             {
                 agents[i].Push = entries[i].Push;
             }
+        }
+    }
+
+    /// <summary>
+    /// The pairs near enough along x to touch, found by sorting the agents along x, then pushed apart in the order
+    /// of the walk over every pair (lower index first), so each push adds up exactly as there.
+    /// </summary>
+    private static void SeparateSorted(SeparationEntry[] entries, int count, float widest)
+    {
+        float[] keys = s_sweepKeys;
+        int[] order = s_sweepOrder;
+        if (count != s_sweepCount)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                order[i] = i;
+            }
+
+            s_sweepCount = count;
+        }
+
+        // The last step's order, nearly sorted still (agents move little in a step), or a fresh one.
+        for (int k = 0; k < count; k++)
+        {
+            keys[k] = entries[order[k]].Flat.X;
+        }
+
+        for (int k = 1; k < count; k++)
+        {
+            float key = keys[k];
+            int item = order[k];
+            int at = k - 1;
+            while (at >= 0 && keys[at] > key)
+            {
+                keys[at + 1] = keys[at];
+                order[at + 1] = order[at];
+                at--;
+            }
+
+            keys[at + 1] = key;
+            order[at + 1] = item;
+        }
+        int pairs = 0;
+        for (int k = 0; k < count; k++)
+        {
+            int i = order[k];
+            if (!entries[i].OnMesh)
+            {
+                continue;
+            }
+
+            // Apart along x by the two radii or more, two agents are apart: their distance is no shorter.
+            float reach = entries[i].Radius + widest;
+            for (int m = k + 1; m < count && keys[m] - keys[k] < reach; m++)
+            {
+                int j = order[m];
+                if (!Overlap(entries[Math.Min(i, j)], entries[Math.Max(i, j)]))
+                {
+                    continue;
+                }
+
+                if (pairs == s_pairs.Length)
+                {
+                    Array.Resize(ref s_pairs, pairs * 2);
+                }
+
+                s_pairs[pairs++] = i < j ? ((long)i << 32) | (uint)j : ((long)j << 32) | (uint)i;
+            }
+        }
+
+        Array.Sort(s_pairs, 0, pairs);
+        for (int p = 0; p < pairs; p++)
+        {
+            long pair = s_pairs[p];
+            PushApart(ref entries[(int)(pair >> 32)], ref entries[(int)(uint)pair]);
+        }
+    }
+
+    /// <summary>Whether agents <paramref name="a"/> and <paramref name="b"/>, a before b, push each other; the same tests as <see cref="PushApart"/>.</summary>
+    private static bool Overlap(in SeparationEntry a, in SeparationEntry b) =>
+        a.OnMesh && b.OnMesh && (a.Moves || b.Moves)
+        && !(MathF.Abs(a.Y - b.Y) >= MathF.Max(a.Height, b.Height))
+        && !(a.Radius + b.Radius - (a.Flat - b.Flat).Length() <= 0f);
+
+    /// <summary>Agents <paramref name="a"/> and <paramref name="b"/>, a before b among the agents, pushed apart by their overlap.</summary>
+    private static void PushApart(ref SeparationEntry a, ref SeparationEntry b)
+    {
+        if (!a.OnMesh || !b.OnMesh || (!a.Moves && !b.Moves))
+        {
+            return;
+        }
+
+        if (MathF.Abs(a.Y - b.Y) >= MathF.Max(a.Height, b.Height))
+        {
+            return;
+        }
+
+        Vector2 offset = a.Flat - b.Flat;
+        float distance = offset.Length();
+        float overlap = a.Radius + b.Radius - distance;
+        if (overlap <= 0f)
+        {
+            return;
+        }
+
+        // Coincident agents part along x, the earlier-enabled one towards +x.
+        Vector2 away = distance > 1e-5f ? offset / distance : Vector2.UnitX;
+        Vector3 push = new(away.X * overlap, 0f, away.Y * overlap);
+        float shareA = a.Priority > b.Priority ? 1f : a.Priority < b.Priority ? 0f : 0.5f;
+        if (a.Moves)
+        {
+            a.Push += push * shareA;
+            a.Pushed = true;
+        }
+
+        if (b.Moves)
+        {
+            b.Push -= push * (1f - shareA);
+            b.Pushed = true;
         }
     }
 

@@ -51,7 +51,8 @@ internal static class ContactDispatcher
                 return;
             }
 
-            if (components[i] is Behaviour behaviour && !behaviour.IsDestroyed)
+            // A behaviour that keeps the base's empty callback has nothing to hear.
+            if (components[i] is Behaviour behaviour && !behaviour.IsDestroyed && message.Heard(behaviour.TypeInfo))
             {
                 try
                 {
@@ -68,21 +69,29 @@ internal static class ContactDispatcher
     // Struct messages keep the delivery loop generic without a delegate or a closure per call.
     private interface IContactMessage
     {
+        bool Heard(BehaviourTypeInfo info);
+
         void Send(Behaviour behaviour);
     }
 
     private readonly struct TriggerEnterMessage(Collider other) : IContactMessage
     {
+        public bool Heard(BehaviourTypeInfo info) => info.HasTriggerEnter;
+
         public void Send(Behaviour behaviour) => behaviour.OnTriggerEnter(other);
     }
 
     private readonly struct TriggerExitMessage(Collider other) : IContactMessage
     {
+        public bool Heard(BehaviourTypeInfo info) => info.HasTriggerExit;
+
         public void Send(Behaviour behaviour) => behaviour.OnTriggerExit(other);
     }
 
     private readonly struct ControllerHitMessage(ControllerHit hit) : IContactMessage
     {
+        public bool Heard(BehaviourTypeInfo info) => info.HasControllerHit;
+
         public void Send(Behaviour behaviour) => behaviour.OnControllerHit(hit);
     }
 }

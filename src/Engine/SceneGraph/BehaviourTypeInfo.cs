@@ -3,7 +3,7 @@ using System.Reflection;
 
 namespace Engine.SceneGraph;
 
-/// <summary>Which per-frame callbacks a behaviour type overrides, found once per type.</summary>
+/// <summary>Which per-frame and contact callbacks a behaviour type overrides, found once per type.</summary>
 internal sealed class BehaviourTypeInfo
 {
     private static readonly ConcurrentDictionary<Type, BehaviourTypeInfo> s_cache = new();
@@ -14,6 +14,9 @@ internal sealed class BehaviourTypeInfo
         HasUpdate = Overrides(type, nameof(Behaviour.Update));
         HasLateUpdate = Overrides(type, nameof(Behaviour.LateUpdate));
         HasFixedUpdate = Overrides(type, nameof(Behaviour.FixedUpdate));
+        HasTriggerEnter = Overrides(type, nameof(Behaviour.OnTriggerEnter), typeof(Physics.Collider));
+        HasTriggerExit = Overrides(type, nameof(Behaviour.OnTriggerExit), typeof(Physics.Collider));
+        HasControllerHit = Overrides(type, nameof(Behaviour.OnControllerHit), typeof(Physics.ControllerHit));
     }
 
     public bool HasStart { get; }
@@ -24,14 +27,20 @@ internal sealed class BehaviourTypeInfo
 
     public bool HasFixedUpdate { get; }
 
+    public bool HasTriggerEnter { get; }
+
+    public bool HasTriggerExit { get; }
+
+    public bool HasControllerHit { get; }
+
     public static BehaviourTypeInfo Get(Type type) => s_cache.GetOrAdd(type, static t => new BehaviourTypeInfo(t));
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides(Type type, string method, params Type[] parameters)
     {
         const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         for (Type? t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
         {
-            MethodInfo? found = t.GetMethod(method, Flags, Type.EmptyTypes);
+            MethodInfo? found = t.GetMethod(method, Flags, parameters);
             // A 'new' method that hides the callback is not what the engine calls.
             if (found is not null && found.IsVirtual && found.GetBaseDefinition().DeclaringType == typeof(Behaviour))
             {

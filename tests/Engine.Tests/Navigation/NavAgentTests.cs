@@ -150,6 +150,46 @@ public sealed class NavAgentTests : HeadlessTest
         Assert.Equal(5f - moveA, a.Transform.Position.X, 4);
     }
 
+    [Theory]
+    [InlineData(60, 3f)]
+    [InlineData(120, 6f)]
+    [InlineData(40, 0.5f)]
+    public void ACrowdSortedAlongXIsPushedExactlyAsByTheWalkOverEveryPair(int count, float knot)
+    {
+        // A knot of agents of mixed sizes, levels, priorities and states, some on the very same spot.
+        var agents = new List<NavAgent>();
+        uint seed = 12345;
+        float Next()
+        {
+            seed = (seed * 1664525u) + 1013904223u;
+            return (seed >> 8) / 16777216f;
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            NavAgent agent = Agent(P(5f, 5f));
+            Vector3 at = i % 17 == 3 ? agents[0].NextPosition : P(5f + (knot * Next()), 5f + (knot * Next()), i % 9 == 0 ? 1.5f : 0f);
+            agent.SetNextPosition(at);
+            agent.Radius = 0.2f + (0.5f * Next());
+            agent.AvoidancePriority = (int)(Next() * 3f) * 25;
+            agent.UpdatePosition = i % 7 != 0;
+            agent.OnMeshThisStep = i % 11 != 0;
+            agents.Add(agent);
+        }
+
+        NavAgentSimulation.Separate(agents, sweepFrom: int.MaxValue);
+        Vector3[] walked = agents.Select(agent => agent.Push).ToArray();
+        Assert.Contains(walked, push => push != Vector3.Zero);
+        foreach (NavAgent agent in agents)
+        {
+            agent.Push = Vector3.Zero;
+        }
+
+        NavAgentSimulation.Separate(agents, sweepFrom: 0);
+
+        Assert.Equal(walked, agents.Select(agent => agent.Push).ToArray());
+    }
+
     [Fact]
     public void AgentsOnDifferentLevelsOrOffTheMeshDoNotPush()
     {

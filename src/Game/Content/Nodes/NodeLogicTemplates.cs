@@ -20,8 +20,9 @@ public static class NodeLogicTemplates
     public const string Blacksmith = "Blacksmith";
     public const string MysteryTrade = "MysteryTrade";
     public const string Narration = "Narration";
+    public const string Boss = "Boss";
 
-    private static readonly string[] s_names = [Hub, HeroSpawn, KillAll, Shop, Blacksmith, MysteryTrade, Narration];
+    private static readonly string[] s_names = [Hub, HeroSpawn, KillAll, Shop, Blacksmith, MysteryTrade, Narration, Boss];
 
     public static IEnumerable<(string Id, string Path)> Catalog()
     {
@@ -51,7 +52,11 @@ public static class NodeLogicTemplates
 
     public static void Register()
     {
-        Add(Hub, static () => Build(Hub, static o => o.AddComponent<HubFlow>()));
+        Add(Hub, static () => Build(Hub, static o =>
+        {
+            o.AddComponent<HubScript>();
+            o.AddComponent<HubFlow>();
+        }));
         Add(HeroSpawn, static () => Build(HeroSpawn, static o =>
         {
             o.AddComponent<HeroSpawnPointGameLogicScript>();
@@ -71,6 +76,12 @@ public static class NodeLogicTemplates
             o.AddComponent<NarrationPreInteractionScript>();
             o.AddComponent<NarrationPostInteractionScript>();
             o.AddComponent<NodeStartFlow>();
+        }));
+        Add(Boss, static () => Build(Boss, static o =>
+        {
+            o.AddComponent<KillAllGameLogic>();
+            o.AddComponent<BossGameLogic>();
+            o.AddComponent<BossFlow>();
         }));
     }
 

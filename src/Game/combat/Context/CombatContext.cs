@@ -18,7 +18,13 @@ public class CombatContext : IInterpreterData
     public const string LastActionSource = "LastActionSource";
     public const string LastAction = "LastAction";
 
-    private readonly Dictionary<string, ICombatContext?> m_contexts = new(StringComparer.Ordinal);
+    // A context holds a handful of slots and is made on every hit: a short array looked through beats a table.
+    // Removed slots are reused last-removed first, so the slots are walked in the order a dictionary would give.
+    private Slot[] m_slots = s_noSlots;
+    private int m_used;
+    private int m_free = -1;
+
+    private static readonly Slot[] s_noSlots = [];
 
     /// <summary>An empty context with a new tracker key.</summary>
     public CombatContext()
@@ -37,9 +43,18 @@ public class CombatContext : IInterpreterData
             return;
         }
 
-        foreach (KeyValuePair<string, ICombatContext?> slot in context.m_contexts)
+        if (context.m_used > 0)
         {
-            m_contexts.Add(slot.Key, slot.Value);
+            // Copies are mostly made to name one more slot (a hit's target, a sub-form): room for it up front.
+            m_slots = new Slot[context.m_used + 1];
+            Slot[] from = context.m_slots;
+            for (int i = 0; i < context.m_used; i++)
+            {
+                if (from[i].Name is not null)
+                {
+                    m_slots[m_used++] = new Slot(from[i].Name, from[i].Value);
+                }
+            }
         }
 
         InitialTrackerKey = context.InitialTrackerKey;
@@ -71,19 +86,22 @@ public class CombatContext : IInterpreterData
     public T? GetContext<T>(string name)
         where T : class
     {
-        if (!m_contexts.TryGetValue(name, out ICombatContext? value))
+        int at = IndexOf(name);
+        if (at < 0)
         {
             throw new InvalidOperationException(
                 "Asking for context \"" + name + "\" but this context is not valid in this situation.");
         }
 
+        ICombatContext? value = m_slots[at].Value;
         return value is null ? null : (T)(object)value;
     }
 
     public bool TryGetContext<T>(string name, out T? value)
         where T : class
     {
-        if (m_contexts.TryGetValue(name, out ICombatContext? held) && held is T typed)
+        int at = IndexOf(name);
+        if (at >= 0 && m_slots[at].Value is T typed)
         {
             value = typed;
             return true;
@@ -96,22 +114,53 @@ public class CombatContext : IInterpreterData
     public void SetContext<T>(string name, T? value)
         where T : class, ICombatContext
     {
-        m_contexts[name] = value;
+        ArgumentNullException.ThrowIfNull(name);
+        int at = IndexOf(name);
+        if (at >= 0)
+        {
+            m_slots[at].Value = value;
+            return;
+        }
+
+        if (m_free >= 0)
+        {
+            at = m_free;
+            m_free = m_slots[at].NextFree;
+        }
+        else
+        {
+            if (m_used == m_slots.Length)
+            {
+                Array.Resize(ref m_slots, Math.Max(4, m_used * 2));
+            }
+
+            at = m_used++;
+        }
+
+        m_slots[at] = new Slot(name, value);
     }
 
-    public bool HasContext(string name) => m_contexts.ContainsKey(name);
+    public bool HasContext(string name) => IndexOf(name) >= 0;
 
-    public void ClearContext(string name) => m_contexts.Remove(name);
+    public void ClearContext(string name)
+    {
+        int at = IndexOf(name);
+        if (at >= 0)
+        {
+            m_slots[at] = new Slot(null, null) { NextFree = m_free };
+            m_free = at;
+        }
+    }
 
     /// <summary>The visual context of this context: every slot whose value visuals can read.</summary>
     public VisualContext ToVisualContext()
     {
         var visual = new VisualContext();
-        foreach (KeyValuePair<string, ICombatContext?> slot in m_contexts)
+        for (int i = 0; i < m_used; i++)
         {
-            if (slot.Value is IVisualContext value)
+            if (m_slots[i].Name is { } name && m_slots[i].Value is IVisualContext value)
             {
-                visual.SetContext(slot.Key, value);
+                visual.SetContext(name, value);
             }
         }
 
@@ -119,6 +168,30 @@ public class CombatContext : IInterpreterData
     }
 
     private static string NewKey() => Guid.NewGuid().ToString();
+
+    private int IndexOf(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        Slot[] slots = m_slots;
+        for (int i = 0; i < m_used; i++)
+        {
+            string? held = slots[i].Name;
+            if (ReferenceEquals(held, name) || (held is not null && string.Equals(held, name, StringComparison.Ordinal)))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>A named slot; a removed one has no name and links to the next removed one.</summary>
+    private struct Slot(string? name, ICombatContext? value)
+    {
+        public string? Name = name;
+        public ICombatContext? Value = value;
+        public int NextFree = -1;
+    }
 
     /// <summary>One named slot and its value.</summary>
     public class ContextEntry

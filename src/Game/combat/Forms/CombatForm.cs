@@ -39,6 +39,11 @@ public abstract class CombatForm : IFactoryElement, IForm
 
     protected ICombatEntity? m_lastSource;
 
+    private object? m_sideRelation;
+    private string? m_sideFrom;
+    private string? m_sideTo;
+    private CombatAlignment m_sideAlignment;
+
     protected IPhysicContext? m_form;
 
     protected IFormSource? m_subForm;
@@ -354,6 +359,12 @@ public abstract class CombatForm : IFactoryElement, IForm
             return false;
         }
 
+        // The side first: it turns away most targets (a form's own side), and reads no component.
+        if (!MatchesSide(target))
+        {
+            return false;
+        }
+
         ICombatStatus status = target.GetCombatStatus();
         switch (Data.TargetCombatStatus)
         {
@@ -378,11 +389,6 @@ public abstract class CombatForm : IFactoryElement, IForm
                 }
 
                 break;
-        }
-
-        if (!MatchesSide(target))
-        {
-            return false;
         }
 
         bool isOwnSource = SameEntity(target, m_source) || SameEntity(target, m_lastSource);
@@ -522,7 +528,7 @@ public abstract class CombatForm : IFactoryElement, IForm
 
     private bool MatchesSide(ICombatEntity target)
     {
-        CombatAlignment alignment = CombatSide.GetAlignement(m_source?.Side, target.Side);
+        CombatAlignment alignment = Alignment(m_source?.Side, target.Side);
         switch (Data!.FormSide)
         {
             case CombatFormData.SideMode.Everyone:
@@ -543,6 +549,21 @@ public abstract class CombatForm : IFactoryElement, IForm
             default:
                 return Data.AlignmentSide is not null && Data.AlignmentSide.Contains(alignment);
         }
+    }
+
+    // Targets come side after side: the last two sides' answer is kept while they are the same strings.
+    private CombatAlignment Alignment(string? sourceSide, string? targetSide)
+    {
+        object relation = CombatSide.Relation;
+        if (!ReferenceEquals(relation, m_sideRelation) || !ReferenceEquals(sourceSide, m_sideFrom) || !ReferenceEquals(targetSide, m_sideTo))
+        {
+            m_sideAlignment = CombatSide.GetAlignement(sourceSide, targetSide);
+            m_sideRelation = relation;
+            m_sideFrom = sourceSide;
+            m_sideTo = targetSide;
+        }
+
+        return m_sideAlignment;
     }
 
     private static bool SameEntity(ICombatEntity target, ICombatEntity? other) =>

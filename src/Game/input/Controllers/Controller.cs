@@ -316,7 +316,13 @@ public abstract class Controller
     private List<IControllable> RentWalk(List<IControllable> source)
     {
         List<IControllable> walk = m_walkBuffers.Count > 0 ? m_walkBuffers.Pop() : new List<IControllable>();
-        walk.AddRange(source);
+
+        // Most controllers have one or two controllables: adding them costs less than a range copy.
+        for (int i = 0; i < source.Count; i++)
+        {
+            walk.Add(source[i]);
+        }
+
         return walk;
     }
 }

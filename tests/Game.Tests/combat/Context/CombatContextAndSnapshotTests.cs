@@ -33,6 +33,40 @@ public sealed class CombatContextAndSnapshotTests
     }
 
     [Fact]
+    public void Cleared_slots_are_gone_from_the_context_and_its_copies_while_the_others_keep_their_values()
+    {
+        var source = new FakeCombatant();
+        var target = new FakeCombatant();
+        var form = new FakeCombatant();
+        var later = new FakeCombatant();
+        var context = new CombatContext();
+        context.SetContext(CombatContext.Source, source);
+        context.SetContext(CombatContext.Target, target);
+        context.SetContext(CombatContext.Form, form);
+        context.SetContext(CombatContext.Target, later);
+        context.ClearContext(CombatContext.Source);
+        context.ClearContext(CombatContext.Source);
+        context.SetContext(CombatContext.LastAction, source);
+        context.ClearContext(CombatContext.Form);
+        context.SetContext(CombatContext.Form, target);
+
+        var copy = new CombatContext(context, false);
+        copy.SetContext(CombatContext.RootForm, form);
+
+        foreach (CombatContext held in new[] { context, copy })
+        {
+            Assert.False(held.HasContext(CombatContext.Source));
+            Assert.Same(later, held.GetContext<FakeCombatant>(CombatContext.Target));
+            Assert.Same(target, held.GetContext<FakeCombatant>(CombatContext.Form));
+            Assert.Same(source, held.GetContext<FakeCombatant>(CombatContext.LastAction));
+        }
+
+        Assert.Same(form, copy.GetContext<FakeCombatant>(CombatContext.RootForm));
+        Assert.False(context.HasContext(CombatContext.RootForm));
+        Assert.Throws<ArgumentNullException>(() => context.HasContext(null!));
+    }
+
+    [Fact]
     public void A_copy_and_its_original_do_not_see_each_others_later_slots()
     {
         var original = new CombatContext();

@@ -25,6 +25,12 @@ public static class CombatSide
         return alignments.TryGetValue(oppositeSide, out CombatAlignment alignment) ? alignment : CombatAlignment.Ignore;
     }
 
+    /// <summary>
+    /// The compiled relation the lookups read now: a caller that keeps an answer for two sides keeps it only while
+    /// this is the same object (a reset or new settings make another).
+    /// </summary>
+    internal static object Relation => s_compiledEntries ??= Compile(DelveAssetDatabase.Get<CombatSideSettings>(SettingsName, false));
+
     /// <summary>Stands <paramref name="settings"/> in for the sheet until <see cref="Reset"/> (tests).</summary>
     internal static void SetSettings(CombatSideSettings? settings) => s_compiledEntries = Compile(settings);
 
