@@ -93,6 +93,7 @@ public static class WorldMapContent
                     RunNode(FirstFightNode, 2002, "Crypt", null, FightTemplate, new Vector2(100f, 0f), (1, 1, 2), NodeTagId.FightNodeId),
                     RunNode(SecondFightNode, 2003, "Ossuary", null, FightTemplate, new Vector2(200f, 0f), (2, 2, 1), NodeTagId.FightNodeId),
                     RunNode(BossNode, 2004, "Barrow king's hall", NodeCategoryId.Boss, BossTemplate, new Vector2(300f, 0f), (3, 3, 0), null),
+                    .. TradeContent.RunNodes(),
                     RunNode(NarrationNodeContent.NarrationNode, 2040, "Campfire", null, NarrationNodeContent.TemplateName, new Vector2(100f, 100f), (1, 1, 2), NodeTagId.NonFightNodeId),
                 ],
                 Connections = [Link(SpawnNode, FirstFightNode), Link(FirstFightNode, SecondFightNode)],

@@ -16,10 +16,13 @@ public static class NodeLogicTemplates
     public const string Hub = "Hub";
     public const string HeroSpawn = "HeroSpawn";
     public const string KillAll = "KillAll";
+    public const string Shop = "Shop";
+    public const string Blacksmith = "Blacksmith";
+    public const string MysteryTrade = "MysteryTrade";
     public const string Narration = "Narration";
     public const string Boss = "Boss";
 
-    private static readonly string[] s_names = [Hub, HeroSpawn, KillAll, Narration, Boss];
+    private static readonly string[] s_names = [Hub, HeroSpawn, KillAll, Shop, Blacksmith, MysteryTrade, Narration, Boss];
 
     public static IEnumerable<(string Id, string Path)> Catalog()
     {
@@ -64,6 +67,9 @@ public static class NodeLogicTemplates
             o.AddComponent<KillAllGameLogic>();
             o.AddComponent<KillAllFlow>();
         }));
+        AddTrade<ShopScript>(Shop);
+        AddTrade<BlacksmithScript>(Blacksmith);
+        AddTrade<MysteryTradeScript>(MysteryTrade);
         Add(Narration, static () => Build(Narration, static o =>
         {
             o.AddComponent<NarrationGameLogicScript>();
@@ -99,6 +105,13 @@ public static class NodeLogicTemplates
         scripts(logic);
         return logic;
     });
+
+    private static void AddTrade<TScript>(string name)
+        where TScript : Component, new() => Add(name, () => Build(name, static o =>
+        {
+            o.AddComponent<TScript>();
+            o.AddComponent<TradeFlow>();
+        }));
 
     private static void Add(string name, Func<Asset> recipe)
     {

@@ -160,6 +160,7 @@ public partial class DefaultGameLogicScript
         NarrationServiceInstance?.ClearNarration();
         EmitNextNarrativeEvent("OnRoomInit");
         SpawnHeroAndPet(map);
+        TrackSpawnedHero();
         if (!NodeReloaded)
         {
             SpawnDestructibles(map, destructibles);
@@ -418,10 +419,10 @@ public partial class DefaultGameLogicScript
 
     private static int Round(float value) => (int)(value + 0.5f);
 
-    // What the node's quest and enemy tracking holds when the node starts; empty until that tracking is wired in.
-    private string NodeStartQuestText => string.Empty;
+    // What the node's quest and enemy tracking holds when the node starts (the room scripts set it in their build).
+    private string NodeStartQuestText => m_trackingNodeQuest;
 
-    private IEnumerable<string> NodeStartEnemiesEntries => Array.Empty<string>();
+    private IEnumerable<string> NodeStartEnemiesEntries => TrackingNodeEnemiesEntries();
 
     private static List<Builder> OrderByPriority(List<Builder> builders)
     {

@@ -94,6 +94,8 @@ public class BossGameLogic : AdditionnalGameLogicScript, WorldMapSystem.IBossLog
 
     public override IEnumerator AdditionnalBuildLevelCoroutine()
     {
+        m_defaultGameLogicScript?.SetTrackingNodeQuestObjective("kill Boss " + GetBossTrackingName(), 1);
+        m_defaultGameLogicScript?.SetTrackingBossName(GetBossTrackingName());
         m_defaultGameLogicScript?.SetCurrentBossName(GetBossName());
         m_onLootReward ??= OnLootReward;
         EventsServiceSingleton.Instance?.Register(EntityEventHooks.RewardsLooted, m_onLootReward);

@@ -48,6 +48,10 @@ public sealed class BossGameLogicTests : IDisposable
         Assert.Equal(1f, Immunity(boss));
         Assert.True(logic.IsBossStatusHealthBarShowed());
         Assert.Equal("The Barrow Warden", logic.GetBossName());
+
+        // The boss objective outranks the room's kill count in the analytics.
+        Assert.Equal("kill Boss " + logic.GetBossTrackingName(), room.TrackingNodeQuest);
+        Assert.Equal(logic.GetBossTrackingName(), room.TrackingBossName);
         Step(30);
         Assert.Equal(1f, Immunity(boss));
 
