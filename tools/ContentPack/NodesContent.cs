@@ -35,7 +35,14 @@ public static class NodesContent
     public static IEnumerable<IDataSheet> Sheets()
     {
         yield return Sheet(InteractibleName, Interactible());
-        yield return Sheet(ChestName, Interactible());
+        yield return Sheet(ChestName, new GeneratorSheet
+        {
+            Generators =
+            [
+                new InteractibleComponentParametersGenerator(),
+                new CopyComponentParametersGenerator { Parameter = new VisualCharacterComponentParameters { VisualID = Delve.Content.Placeholders.CharacterPlaceholders.Chest } },
+            ],
+        });
         yield return Sheet(PetName, Pet());
         yield return Sheet(PopulationName, Population());
         yield return Sheet(NarrationName, NarrationNodeContent.Configuration());

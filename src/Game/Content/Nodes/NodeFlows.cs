@@ -1,9 +1,15 @@
 using System.Collections;
+using System.Numerics;
+using Delve.Content.Placeholders;
+using Delve.EntitySystem;
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
-using Delve.EntitySystem;
+using Delve.Process.Core;
 using Delve.Rewards.Definitions;
+using Delve.UI.Definitions;
+using Delve.UI.Menu;
 using Delve.WorldMap.DataSheets;
+using Engine.Navigation;
 using Engine.Scripting;
 
 namespace Delve.Content.Nodes;
@@ -46,11 +52,52 @@ public class NodeStartFlow : ScriptGraph
     {
     }
 
+    /// <summary>The hero used one of the node's stands (<see cref="PlaceStand"/>), named by its variant.</summary>
+    protected virtual void OnStandUsed(DefaultGameLogicScript driver, string variant, string heroId)
+    {
+    }
+
+    /// <summary>
+    /// Sets up a stand the hero walks to and uses with the interact key (a trader's stall, the hub's keepers): a
+    /// point of interest of that variant and look, on the floor near where the hero arrived.
+    /// </summary>
+    protected static Entity? PlaceStand(DefaultGameLogicScript driver, string variant, string visual, Vector3 fromArrival)
+    {
+        ArgumentNullException.ThrowIfNull(driver);
+        var stand = new PointOfInterest
+        {
+            Interactable = true,
+            ShowArea = false,
+            DestroyOnInteraction = false,
+            TriggerOnEnter = false,
+            FormRange = 2.5f,
+            VariantId = variant,
+        };
+        Entity? entity = driver.CreatePointOfInterest(stand, visual, null);
+        Vector3 at = driver.HeroSpawnPointHistory + fromArrival;
+        if (Navigation.SamplePosition(at, out NavHit floor, 4f, Navigation.AllAreas))
+        {
+            at = floor.Position;
+        }
+
+        entity?.Transform.Teleport(at, -Vector2.Normalize(new Vector2(fromArrival.X, fromArrival.Z) + new Vector2(0f, 1e-3f)));
+        return entity;
+    }
+
     private void OnInteraction(DelveInteractionEventArg arg)
     {
-        if (string.Equals(arg?.TargetVariantId, DefaultGameLogicScript.ExitVariant, StringComparison.Ordinal) && Driver is { IsReleased: false } driver)
+        if (arg?.TargetVariantId is not { } variant || Driver is not { IsReleased: false } driver)
+        {
+            return;
+        }
+
+        if (string.Equals(variant, DefaultGameLogicScript.ExitVariant, StringComparison.Ordinal))
         {
             OnExitUsed(driver);
+        }
+        else
+        {
+            OnStandUsed(driver, variant, arg.SourceId ?? string.Empty);
         }
     }
 
@@ -246,6 +293,29 @@ public class HubFlow : NodeStartFlow
 
         yield return driver.ActivateExit();
         IsGateOpen = !driver.IsReleased;
+        if (IsGateOpen)
+        {
+            PlaceStand(driver, HubScript.Oracle, CharacterPlaceholders.Oracle, new Vector3(-3f, 0f, 3f));
+            PlaceStand(driver, HubScript.Chamberlain, CharacterPlaceholders.Chamberlain, new Vector3(3f, 0f, 3f));
+        }
+    }
+
+    /// <summary>The Oracle keeps the talents, the Chamberlain the heroes.</summary>
+    protected override void OnStandUsed(DefaultGameLogicScript driver, string variant, string heroId)
+    {
+        if (GetComponent<HubScript>() is not { } hub || MenuManager.Instance.IsMenuDisplayed(MenuId.Talents, MenuId.Heroes))
+        {
+            return;
+        }
+
+        if (string.Equals(variant, HubScript.Oracle, StringComparison.Ordinal))
+        {
+            hub.OpenTalentsMenu();
+        }
+        else if (string.Equals(variant, HubScript.Chamberlain, StringComparison.Ordinal))
+        {
+            hub.ShowHeroesMenu();
+        }
     }
 
     protected override void OnExitUsed(DefaultGameLogicScript driver)
