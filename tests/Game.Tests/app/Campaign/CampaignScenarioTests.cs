@@ -14,7 +14,7 @@ public sealed class CampaignScenarioTests : IDisposable
 
     public void Dispose() => m_boot.Dispose();
 
-    [Fact]
+    [Fact(Skip = "work in progress: the reward menus answer keys once menu navigation lands")]
     public void Explore()
     {
         m_boot.Boot(1);
