@@ -2,6 +2,8 @@ using Delve.Combat.Definitions;
 using Delve.Content.Nodes;
 using Delve.EntitySystem.EntityGenerator.Definitions;
 using Delve.Process.Core;
+using Delve.Rewards.DataSheets;
+using Delve.Rewards.Definitions;
 using Delve.Rooms;
 using Delve.WorldMap.DataSheets;
 using Engine.Mathematics;
@@ -100,6 +102,12 @@ public static class BossRoomContent
             new WaveParameters { WaveCount = 1, Initial = 1, Incrementation = 0 },
             new PopulationsParametres { Populations = new DataSheetOptionalReference<PopulationConfiguration>(PopulationUrl) },
             new BossUiParameters { Name = RosterContent.WardenTitle },
+
+            // The king's hall ends on its chest of the boss's loot, as every cleared room does.
+            new DungeonRewardsParameters
+            {
+                FinalReward = new LootTableReward { LootTable = new DataSheetOptionalReference<LootTable>("datasheets://Default/LootTable/" + RewardsContent.BossLootName + ".json") },
+            },
         ],
     };
 

@@ -120,9 +120,9 @@ public static class TradeContent
     /// <summary>The three trade nodes of the run group, beyond the boss; the map's connections do not reach them yet.</summary>
     public static IEnumerable<Node> RunNodes()
     {
-        yield return RunNode(BlacksmithNode, 2030, "Forge", BlacksmithTemplate, new Vector2(100f, 200f));
-        yield return RunNode(ShopNode, 2031, "Dream Deal", ShopTemplate, new Vector2(200f, 200f));
-        yield return RunNode(MysteryTradeNode, 2032, "Stranger's fire", MysteryTradeTemplate, new Vector2(300f, 200f));
+        yield return WorldMapContent.RunNode(BlacksmithNode, 2030, "Forge", null, BlacksmithTemplate, new Vector2(300f, 60f), (3, 3, 3), NodeTagId.NonFightNodeId);
+        yield return WorldMapContent.RunNode(ShopNode, 2031, "Dream Deal", null, ShopTemplate, new Vector2(300f, -60f), (3, 3, 3), NodeTagId.NonFightNodeId);
+        yield return WorldMapContent.RunNode(MysteryTradeNode, 2032, "Stranger's fire", null, MysteryTradeTemplate, new Vector2(500f, 0f), (5, 5, 1), NodeTagId.NonFightNodeId);
     }
 
     private static NodeTemplate Template(string logic, INodeTemplateParameter parameter) => new()
@@ -135,21 +135,6 @@ public static class TradeContent
             new PresetParameter { PresetUrl = RoomsContent.PresetUrl, PresetVariationUrl = RoomsContent.VariationUrl },
             parameter,
         ],
-    };
-
-    private static Node RunNode(Guid id, int seed, string description, string template, Vector2 position) => new()
-    {
-        Id = new NodeGuid(id),
-        NodeSeed = seed,
-        Description = description,
-        Position = position,
-        InclinationId = new InclinationId(ProgressionContent.Might),
-        TemplateId = new NodeTemplateId(template),
-        RegionId = new RegionId(WorldMapContent.RegionName),
-        DistanceSpawn = 2,
-        DistanceRegionEntry = 2,
-        DistanceBoss = 1,
-        TagIds = [NodeTagId.NonFightNodeId],
     };
 
     private static LocalizedText Text(int lineId) => new(lineId, Array.Find(Lines, line => line.Id == lineId).Key);

@@ -75,7 +75,7 @@ public static class NodeLogicTemplates
             o.AddComponent<NarrationGameLogicScript>();
             o.AddComponent<NarrationPreInteractionScript>();
             o.AddComponent<NarrationPostInteractionScript>();
-            o.AddComponent<NodeStartFlow>();
+            o.AddComponent<PassageFlow>();
         }));
         Add(Boss, static () => Build(Boss, static o =>
         {

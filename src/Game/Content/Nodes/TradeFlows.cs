@@ -1,36 +1,33 @@
 using System.Collections;
+using System.Numerics;
+using Delve.Content.Placeholders;
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
 
 namespace Delve.Content.Nodes;
 
 /// <summary>
-/// The flow of the trade nodes (shop, blacksmith, mystery trade): the room has no fight, so its exit opens once the
-/// node has started; the hero at the exit leaves the node; the shop menu's purchase requests reach the shop script.
+/// The flow of the trade nodes (shop, blacksmith, mystery trade): a room without a fight whose trader keeps a stall
+/// in front of where the hero arrives; using it opens the node's trade; the shop menu's purchase requests reach the
+/// shop script.
 /// </summary>
-public class TradeFlow : NodeStartFlow
+public class TradeFlow : PassageFlow
 {
-    private Action<DelveInteractionEventArg>? m_onInteraction;
+    /// <summary>The stall's variant: what the hero uses to trade.</summary>
+    public const string StallVariant = "TradeStall";
+
     private Action<DelveGenericEventArg<int, string, bool>>? m_onTradeRequest;
-    private bool m_exiting;
 
     protected override void OnGraphEnable()
     {
         base.OnGraphEnable();
-        m_onInteraction ??= OnInteraction;
         m_onTradeRequest ??= OnShopTradeRequest;
-        EventsServiceSingleton.Instance?.RegisterOnEntityInteraction(m_onInteraction);
         EventsServiceSingleton.Instance?.Register(EntityEventHooks.OnShopTradeRequest, m_onTradeRequest);
     }
 
     protected override void OnGraphDisable()
     {
         base.OnGraphDisable();
-        if (m_onInteraction is not null)
-        {
-            EventsServiceSingleton.Instance?.UnregisterOnEntityInteraction(m_onInteraction);
-        }
-
         if (m_onTradeRequest is not null)
         {
             EventsServiceSingleton.Instance?.Unregister(EntityEventHooks.OnShopTradeRequest, m_onTradeRequest);
@@ -39,10 +36,31 @@ public class TradeFlow : NodeStartFlow
 
     protected override IEnumerator StartNode(DefaultGameLogicScript driver)
     {
-        yield return driver.OnBuildLevelCoroutine();
-        if (!driver.IsReleased)
+        yield return base.StartNode(driver);
+        if (IsExitOpen)
         {
-            yield return driver.ActivateExit();
+            PlaceStand(driver, StallVariant, CharacterPlaceholders.Stall, new Vector3(0f, 0f, 3f));
+        }
+    }
+
+    protected override void OnStandUsed(DefaultGameLogicScript driver, string variant, string heroId)
+    {
+        if (!string.Equals(variant, StallVariant, StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        if (GetComponent<ShopScript>() is { } shop)
+        {
+            shop.ShowShop();
+        }
+        else if (GetComponent<BlacksmithScript>() is { } blacksmith)
+        {
+            blacksmith.ShowBlacksmith();
+        }
+        else if (GetComponent<MysteryTradeScript>() is { } mystery)
+        {
+            mystery.ApplyTrade(heroId);
         }
     }
 
@@ -51,16 +69,6 @@ public class TradeFlow : NodeStartFlow
         if (request is not null && Driver is { IsReleased: false } && GetComponent<ShopScript>() is { } shop)
         {
             shop.BuyItem(request.Arg1, request.Arg2 ?? string.Empty, request.Arg3);
-        }
-    }
-
-    private void OnInteraction(DelveInteractionEventArg arg)
-    {
-        if (!m_exiting && string.Equals(arg?.TargetVariantId, DefaultGameLogicScript.ExitVariant, StringComparison.Ordinal)
-            && Driver is { IsReleased: false } driver)
-        {
-            m_exiting = true;
-            driver.StartRoutine(driver.OnExitDoorCoroutine());
         }
     }
 }

@@ -21,6 +21,7 @@ using Delve.UI.Menu;
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
 using Delve.PlayerProfile.DataSheets;
+using Delve.Physics;
 using Delve.Framework.Utils;
 using Delve.Process.Core;
 using Delve.Process.Definitions;
@@ -29,9 +30,12 @@ using Delve.Scripting.Conditions;
 using Delve.WorldMap.DataSheets;
 using Delve.WorldMap.Definitions;
 using Engine.Content;
+using Engine.Geometry;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
+using Engine.Physics;
+using Engine.Navigation;
 using Engine.Scenes;
 using EntityGeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 using Quill.DataSheets.Definitions;
@@ -117,6 +121,7 @@ public partial class DefaultGameLogicScript
 
         ProcessContext built = BuildRoom(map, voidParameter);
         IProcessContext processContext = built;
+        BakeRoomNavigation();
 
         m_spawnedRoot = ObjectHelpers.FindKept(SpawnedRootPath);
         var interactables = new List<PointOfInterest>();
@@ -429,6 +434,39 @@ public partial class DefaultGameLogicScript
 
         ordered.Sort(static (a, b) => a.Builder.Priority != b.Builder.Priority ? a.Builder.Priority.CompareTo(b.Builder.Priority) : a.Index.CompareTo(b.Index));
         return ordered.ConvertAll(static entry => entry.Builder);
+    }
+
+    /// <summary>
+    /// The room's navigation mesh, from the solid colliders the build placed in the dungeon scene: its floors to walk
+    /// on, its walls and pieces to walk round.
+    /// </summary>
+    private static void BakeRoomNavigation()
+    {
+        int walkable = LayerMask.GetMask(ColliderType.LAYER_WORLD_WALKABLE);
+        int blockers = LayerMask.GetMask(ColliderType.LAYER_WORLD, ColliderType.LAYER_SOFT_WORLD);
+        var input = new NavBuildInput();
+        foreach (Collider collider in World.FindObjectsOfType<Collider>())
+        {
+            if (collider.IsTrigger || !collider.IsActiveAndEnabled
+                || !string.Equals(collider.SceneObject.Scene.Name, WorldMapConst.DungeonSceneName, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            int layer = 1 << collider.SceneObject.Layer;
+            Bounds bounds = collider.Bounds;
+            var box = new Aabb(bounds.Min, bounds.Max);
+            if ((walkable & layer) != 0)
+            {
+                input.AddWalkable(box);
+            }
+            else if ((blockers & layer) != 0)
+            {
+                input.AddBlocker(box);
+            }
+        }
+
+        Navigation.BuildActiveMesh(input);
     }
 
     private ProcessContext BuildRoom(MapContext map, VoidParameter? voidParameter)
