@@ -8,11 +8,17 @@ using Delve.Combat.Definitions;
 using Delve.Combat.StatusSystem.Resolver;
 using Delve.DataSheets.Accessors;
 using Delve.EntitySystem;
+using Delve.EntitySystem.Accessors;
 using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
+using Delve.GearSystem;
 using Delve.Inputs.AI;
+using Delve.MetaGame.Heroes;
+using Delve.MetaGame.King;
+using Delve.PlayerProfile.DataSheets;
+using Delve.PlayerProfile.Definitions;
 using Delve.Process.Core;
 using Delve.Rewards.Definitions;
 using Delve.UI.HUD;
@@ -501,6 +507,80 @@ public class BossGameLogic : AdditionnalGameLogicScript, WorldMapSystem.IBossLog
     }
 
     public Vector3 GetCurrentBossPoint() => m_bossCurrentPoint;
+
+    /// <summary>Whether a hero can come to the player's help: one the profile has met, playable, other than the run's.</summary>
+    public bool IsHelperAvailable() => ChooseHelper() is not null;
+
+    /// <summary>
+    /// Calls a helper hero to the player's side: the king's summon line, then the hero made from the helper generator
+    /// in its own gear, 2 to 4 units round the player; nothing when no hero can come.
+    /// </summary>
+    public void SummonHelperForPlayer()
+    {
+        if (Driver is not { } driver || ChooseHelper() is not { } hero
+            || KingConfiguration.DefaultConfiguration?.DefaultHelperHeroGenerator?.Payload is not { } generator
+            || GameEntityManager.GetPlayer() is not { } player)
+        {
+            return;
+        }
+
+        driver.EmitNarrationEvent("OnGameplayTrigger", "King", "PlayerSupportSummon");
+        Entity? helper = generator.Generate([new HeroGearParams { Hero = hero }]);
+        if (helper is null)
+        {
+            return;
+        }
+
+        Vector3 at = Delve.AI.NavPathUtils.GetFullRandomRadialPointOnPath(player.Transform.Position, 1, 2f, 4f);
+        helper.Transform.Teleport(at, helper.Transform.Direction);
+        driver.Helpers.Add(helper);
+        driver.Entities.Add(helper);
+    }
+
+    /// <summary>A helper drawn by weight (1, or the king's override) on the node's stream; none when no hero qualifies.</summary>
+    private HeroId? ChooseHelper()
+    {
+        PlayerProfileData? profile = Driver?.CurrentGameplayContext?.Player ?? PlayerProfileServiceSingleton.Instance?.GetCurrentPlayerProfile();
+        if (profile is null || HeroConfiguration.DefaultConfiguration is not { } heroes)
+        {
+            return null;
+        }
+
+        string? runHero = profile.RunProgression.HeroId?.Id;
+        var candidates = new List<(HeroId Hero, int Weight)>();
+        int total = 0;
+        foreach (Hero hero in heroes.GetPlayableHeroes())
+        {
+            if (hero.Id is not { } id || string.Equals(id.Id, runHero, StringComparison.Ordinal) || !profile.MetaProgression.HasDiscoveredHero(id.Id))
+            {
+                continue;
+            }
+
+            int weight = KingConfiguration.DefaultConfiguration?.HelperHeroesWeightOverride.Find(e => string.Equals(e.HeroId?.Id, id.Id, StringComparison.Ordinal))?.Weight ?? 1;
+            if (weight > 0)
+            {
+                candidates.Add((id, weight));
+                total += weight;
+            }
+        }
+
+        if (total == 0)
+        {
+            return null;
+        }
+
+        int roll = Driver?.Rng?.Next(total) ?? 0;
+        foreach ((HeroId hero, int weight) in candidates)
+        {
+            roll -= weight;
+            if (roll < 0)
+            {
+                return hero;
+            }
+        }
+
+        return candidates[^1].Hero;
+    }
 
     public Vector3 GetCurrentBossMirrorPoint() => m_bossCurrentMirrorPoint;
 
