@@ -48,9 +48,6 @@ public sealed class HubGateScenarioTests : IDisposable
 
     private static DefaultGameLogicScript Driver()
     {
-        SceneObject level = SceneObject.FindLive("/RoomEditor/Root/CurrentLevel")!;
-        var drivers = new List<DefaultGameLogicScript>();
-        level.GetComponentsInChildren(true, drivers);
-        return Assert.Single(drivers.FindAll(static d => !d.IsReleased));
+        return NodeDrivers.Current();
     }
 }

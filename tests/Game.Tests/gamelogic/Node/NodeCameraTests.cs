@@ -19,12 +19,7 @@ public sealed class NodeCameraTests : IDisposable
 
     public NodeCameraTests()
     {
-        Engine.Mathematics.GlobalRandom.InitState(3);
-        m_boot.Boot(360);
-        SceneObject level = SceneObject.FindLive("/RoomEditor/Root/CurrentLevel")!;
-        var drivers = new List<DefaultGameLogicScript>();
-        level.GetComponentsInChildren(true, drivers);
-        m_hub = Assert.Single(drivers);
+        m_hub = NodeDrivers.BootToHub(m_boot);
 
         // The hub's opening camera move ends.
         Step(120);
@@ -82,10 +77,7 @@ public sealed class NodeCameraTests : IDisposable
 
     private static DefaultGameLogicScript CurrentDriver()
     {
-        SceneObject level = SceneObject.FindLive("/RoomEditor/Root/CurrentLevel")!;
-        var drivers = new List<DefaultGameLogicScript>();
-        level.GetComponentsInChildren(true, drivers);
-        return Assert.Single(drivers.FindAll(static d => !d.IsReleased));
+        return NodeDrivers.Current();
     }
 
     [Fact]

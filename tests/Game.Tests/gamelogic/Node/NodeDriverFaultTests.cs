@@ -28,12 +28,7 @@ public sealed class NodeDriverFaultTests : IDisposable
 
     public NodeDriverFaultTests()
     {
-        Engine.Mathematics.GlobalRandom.InitState(3);
-        m_boot.Boot(360);
-        SceneObject level = SceneObject.FindLive("/RoomEditor/Root/CurrentLevel")!;
-        var drivers = new List<DefaultGameLogicScript>();
-        level.GetComponentsInChildren(true, drivers);
-        m_hub = Assert.Single(drivers);
+        m_hub = NodeDrivers.BootToHub(m_boot);
     }
 
     public void Dispose() => m_boot.Dispose();

@@ -21,12 +21,7 @@ public sealed class NodeTrackingTests : IDisposable
 
     public NodeTrackingTests()
     {
-        Engine.Mathematics.GlobalRandom.InitState(3);
-        m_boot.Boot(360);
-        SceneObject level = SceneObject.FindLive("/RoomEditor/Root/CurrentLevel")!;
-        var drivers = new List<DefaultGameLogicScript>();
-        level.GetComponentsInChildren(true, drivers);
-        m_hub = Assert.Single(drivers);
+        m_hub = NodeDrivers.BootToHub(m_boot);
     }
 
     public void Dispose() => m_boot.Dispose();
@@ -100,10 +95,7 @@ public sealed class NodeTrackingTests : IDisposable
 
     private static DefaultGameLogicScript CurrentDriver()
     {
-        SceneObject level = SceneObject.FindLive("/RoomEditor/Root/CurrentLevel")!;
-        var drivers = new List<DefaultGameLogicScript>();
-        level.GetComponentsInChildren(true, drivers);
-        return Assert.Single(drivers.FindAll(static d => !d.IsReleased));
+        return NodeDrivers.Current();
     }
 
     [Theory]

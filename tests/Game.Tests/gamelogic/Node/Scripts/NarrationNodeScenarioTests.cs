@@ -120,9 +120,6 @@ public sealed class NarrationNodeScenarioTests : IDisposable
 
     private static DefaultGameLogicScript CurrentDriver()
     {
-        SceneObject level = SceneObject.FindLive("/RoomEditor/Root/CurrentLevel")!;
-        var drivers = new List<DefaultGameLogicScript>();
-        level.GetComponentsInChildren(true, drivers);
-        return Assert.Single(drivers.FindAll(static d => !d.IsReleased));
+        return NodeDrivers.Current();
     }
 }

@@ -39,12 +39,7 @@ public sealed class NarrationScriptsTests : IDisposable
 
     public NarrationScriptsTests()
     {
-        Engine.Mathematics.GlobalRandom.InitState(3);
-        m_boot.Boot(360);
-        SceneObject level = SceneObject.FindLive("/RoomEditor/Root/CurrentLevel")!;
-        var drivers = new List<DefaultGameLogicScript>();
-        level.GetComponentsInChildren(true, drivers);
-        m_hub = Assert.Single(drivers);
+        m_hub = NodeDrivers.BootToHub(m_boot);
         m_narration = m_hub.SceneObject.AddComponent<NarrationGameLogicScript>();
         m_narration.ActorDatabase = Actors();
         m_onTrigger = a => m_triggers.Add(a.TriggerName + "|" + a.Filter + "|" + a.Parameter);

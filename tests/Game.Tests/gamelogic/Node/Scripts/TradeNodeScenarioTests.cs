@@ -280,10 +280,7 @@ public sealed class TradeNodeScenarioTests : IDisposable
 
     private static DefaultGameLogicScript CurrentDriver()
     {
-        SceneObject level = SceneObject.FindLive("/RoomEditor/Root/CurrentLevel")!;
-        var drivers = new List<DefaultGameLogicScript>();
-        level.GetComponentsInChildren(true, drivers);
-        return Assert.Single(drivers.FindAll(static d => !d.IsReleased));
+        return NodeDrivers.Current();
     }
 
     private sealed class Receiver : IEventReceiver
