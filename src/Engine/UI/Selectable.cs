@@ -22,7 +22,9 @@ public readonly record struct ColorBlock(Color Normal, Color Highlighted, Color 
         Color.White,
         new Color(0.96f, 0.96f, 0.96f, 1f),
         new Color(0.78f, 0.78f, 0.78f, 1f),
-        new Color(0.96f, 0.96f, 0.96f, 1f),
+
+        // Warm and plain to see: keys and pads have no cursor, the tint is the only sign of the focus.
+        new Color(1f, 0.86f, 0.45f, 1f),
         new Color(0.78f, 0.78f, 0.78f, 0.5f));
 }
 
@@ -46,6 +48,11 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         set
         {
             m_interactable = value;
+            if (!value && IsSelected && UiEventRouter.Current is { } router && ReferenceEquals(router.SelectedObject, SceneObject))
+            {
+                router.SetSelected(null);
+            }
+
             ApplyState();
         }
     }
@@ -150,6 +157,14 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         IsPressed = false;
         IsPointerInside = false;
+
+        // A hidden widget keeps no focus: the next one shown must be chosen again.
+        if (IsSelected && UiEventRouter.Current is { } router && ReferenceEquals(router.SelectedObject, SceneObject))
+        {
+            router.SetSelected(null);
+        }
+
+        IsSelected = false;
         ApplyState();
     }
 

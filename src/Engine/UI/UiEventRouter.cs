@@ -35,6 +35,8 @@ public sealed class UiEventRouter : Behaviour
     private readonly List<UiRaycastResult> m_results = new();
     private readonly List<SceneObject> m_enterChain = new();
     private readonly BaseEventData m_baseEvent = new();
+    private readonly PointerEventData m_submitPointer = new();
+    private readonly UiNavigation m_navigation = new();
     private float? m_dragThreshold;
 
     static UiEventRouter()
@@ -92,9 +94,100 @@ public sealed class UiEventRouter : Behaviour
         UiEvents.Execute(selected, m_baseEvent, UiEvents.SelectHandler);
     }
 
+    /// <summary>
+    /// Selects the first selectable under <paramref name="root"/> that a player can reach (interactable, shown by
+    /// a raycast-target graphic of its own), in drawing order; none selected when there is none. Returns it.
+    /// </summary>
+    public Selectable? SelectFirst(SceneObject? root)
+    {
+        List<UiNavigable> found = m_navigation.Gather(root);
+        Selectable? first = found.Count > 0 ? found[0].Selectable : null;
+        SetSelected(first?.SceneObject);
+        return first;
+    }
+
+    /// <summary>
+    /// Moves the selection to the nearest reachable selectable lying <paramref name="direction"/> (screen, y up) of
+    /// the selected one, among those under <paramref name="root"/> when given; nothing past the last one. With
+    /// nothing reachable selected, selects the first. False when the selection did not change.
+    /// </summary>
+    public bool MoveSelection(Vector2 direction, SceneObject? root = null)
+    {
+        List<UiNavigable> found = m_navigation.Gather(root);
+        int current = -1;
+        for (int i = 0; i < found.Count; i++)
+        {
+            if (ReferenceEquals(found[i].Selectable.SceneObject, SelectedObject))
+            {
+                current = i;
+                break;
+            }
+        }
+
+        if (current < 0)
+        {
+            if (found.Count == 0)
+            {
+                return false;
+            }
+
+            SetSelected(found[0].Selectable.SceneObject);
+            return true;
+        }
+
+        if (direction == Vector2.Zero)
+        {
+            return false;
+        }
+
+        Selectable? next = UiNavigation.Nearest(found, found[current].ScreenRect, Vector2.Normalize(direction));
+        if (next is null)
+        {
+            return false;
+        }
+
+        SetSelected(next.SceneObject);
+        return true;
+    }
+
+    /// <summary>
+    /// Presses the selected object as a player would: its submit handler when it has one, else a left click at its
+    /// centre (down, up, click on the handlers up from it). False when nothing reachable is selected.
+    /// </summary>
+    public bool Submit()
+    {
+        SceneObject? selected = SelectedObject;
+        DropUnreachableSelection();
+        if (!selected.IsAlive() || !ReferenceEquals(selected, SelectedObject))
+        {
+            return false;
+        }
+
+        m_baseEvent.Reset();
+        if (UiEvents.Execute(selected, m_baseEvent, UiEvents.SubmitHandler))
+        {
+            return true;
+        }
+
+        PointerEventData data = m_submitPointer;
+        data.Reset();
+        data.PointerId = PointerEventData.MousePointerId;
+        data.Button = PointerButton.Left;
+        Vector3 centre = selected.Transform.Position;
+        data.Position = new Vector2(centre.X, centre.Y);
+        data.PressPosition = data.Position;
+        data.EligibleForClick = true;
+        SceneObject? pressed = UiEvents.ExecuteHierarchy(selected, data, UiEvents.PointerDownHandler);
+        data.Reset();
+        UiEvents.ExecuteHierarchy(pressed ?? selected, data, UiEvents.PointerUpHandler);
+        data.Reset();
+        return UiEvents.ExecuteHierarchy(selected, data, UiEvents.PointerClickHandler) is not null || pressed is not null;
+    }
+
     /// <summary>Processes the pointers once now, as the UI pointer phase does.</summary>
     public void Process()
     {
+        DropUnreachableSelection();
         m_samples.Clear();
         PointerSource.GetPointers(m_samples);
         for (int i = 0; i < m_samples.Count; i++)
@@ -134,6 +227,21 @@ public sealed class UiEventRouter : Behaviour
 
         m_pointers.Clear();
         SetSelected(null);
+    }
+
+    /// <summary>A selection whose object went away, inactive, or no longer takes input is dropped.</summary>
+    private void DropUnreachableSelection()
+    {
+        SceneObject? selected = SelectedObject;
+        if (selected is null)
+        {
+            return;
+        }
+
+        if (!selected.IsAlive() || !selected.ActiveInHierarchy || (selected.GetComponent<Selectable>() is { } selectable && !selectable.IsInteractable()))
+        {
+            SetSelected(null);
+        }
     }
 
     private static void ProcessCurrent()
