@@ -37,7 +37,7 @@ public readonly record struct SpriteState(Sprite? Highlighted, Sprite? Pressed, 
 /// whether a pointer is inside and whether it is pressed, and shows that state on
 /// <see cref="TargetGraphic"/>.
 /// </summary>
-public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, ISelectHandler, IDeselectHandler
+public abstract class Selectable : Behaviour, INavigable, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, ISelectHandler, IDeselectHandler
 {
     private Sprite? m_normalSprite;
     private bool m_interactable = true;
@@ -74,6 +74,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     /// <summary>The widget's rectangle (added when it has none).</summary>
     public UiRect UiRect => UiRect.GetOrAdd(SceneObject);
+
+    bool INavigable.IsNavigable => IsInteractable();
 
     /// <summary>Interactable, enabled, and allowed by the canvas groups above.</summary>
     public bool IsInteractable()

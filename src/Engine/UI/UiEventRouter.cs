@@ -95,19 +95,19 @@ public sealed class UiEventRouter : Behaviour
     }
 
     /// <summary>
-    /// Selects the first selectable under <paramref name="root"/> that a player can reach (interactable, shown by
-    /// a raycast-target graphic of its own), in drawing order; none selected when there is none. Returns it.
+    /// Selects the first navigable object under <paramref name="root"/> that a player can reach (taking input, shown
+    /// by a raycast-target graphic of its own), in drawing order; none selected when there is none. Returns it.
     /// </summary>
-    public Selectable? SelectFirst(SceneObject? root)
+    public SceneObject? SelectFirst(SceneObject? root)
     {
         List<UiNavigable> found = m_navigation.Gather(root);
-        Selectable? first = found.Count > 0 ? found[0].Selectable : null;
-        SetSelected(first?.SceneObject);
+        SceneObject? first = found.Count > 0 ? found[0].Target : null;
+        SetSelected(first);
         return first;
     }
 
     /// <summary>
-    /// Moves the selection to the nearest reachable selectable lying <paramref name="direction"/> (screen, y up) of
+    /// Moves the selection to the nearest reachable navigable object lying <paramref name="direction"/> (screen, y up) of
     /// the selected one, among those under <paramref name="root"/> when given; nothing past the last one. With
     /// nothing reachable selected, selects the first. False when the selection did not change.
     /// </summary>
@@ -117,7 +117,7 @@ public sealed class UiEventRouter : Behaviour
         int current = -1;
         for (int i = 0; i < found.Count; i++)
         {
-            if (ReferenceEquals(found[i].Selectable.SceneObject, SelectedObject))
+            if (ReferenceEquals(found[i].Target, SelectedObject))
             {
                 current = i;
                 break;
@@ -131,7 +131,7 @@ public sealed class UiEventRouter : Behaviour
                 return false;
             }
 
-            SetSelected(found[0].Selectable.SceneObject);
+            SetSelected(found[0].Target);
             return true;
         }
 
@@ -140,13 +140,13 @@ public sealed class UiEventRouter : Behaviour
             return false;
         }
 
-        Selectable? next = UiNavigation.Nearest(found, found[current].ScreenRect, Vector2.Normalize(direction));
+        SceneObject? next = UiNavigation.Nearest(found, found[current].ScreenRect, Vector2.Normalize(direction));
         if (next is null)
         {
             return false;
         }
 
-        SetSelected(next.SceneObject);
+        SetSelected(next);
         return true;
     }
 
@@ -238,7 +238,7 @@ public sealed class UiEventRouter : Behaviour
             return;
         }
 
-        if (!selected.IsAlive() || !selected.ActiveInHierarchy || (selected.GetComponent<Selectable>() is { } selectable && !selectable.IsInteractable()))
+        if (!selected.IsAlive() || !selected.ActiveInHierarchy || selected.GetComponent<INavigable>() is { IsNavigable: false })
         {
             SetSelected(null);
         }

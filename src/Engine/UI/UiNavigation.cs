@@ -4,12 +4,13 @@ using Engine.SceneGraph;
 
 namespace Engine.UI;
 
-/// <summary>A selectable that keys or a pad can reach now, with its bounds in screen pixels.</summary>
-internal readonly record struct UiNavigable(Selectable Selectable, Rect ScreenRect);
+/// <summary>A navigable object that keys or a pad can reach now, with its bounds in screen pixels.</summary>
+internal readonly record struct UiNavigable(SceneObject Target, Rect ScreenRect);
 
 /// <summary>
-/// Gathers the selectables a player can move to: interactable ones drawn by an enabled raycast-target
-/// graphic on their own object that pointers could reach, in drawing order (within a canvas, hierarchy order).
+/// Gathers the widgets a player can move to: navigable ones (<see cref="INavigable"/>) taking input now, drawn by an
+/// enabled raycast-target graphic on their own object that pointers could reach, in drawing order (within a
+/// canvas, hierarchy order).
 /// </summary>
 internal sealed class UiNavigation : UiTreeWalker
 {
@@ -34,10 +35,10 @@ internal sealed class UiNavigation : UiTreeWalker
     }
 
     /// <summary>The one <paramref name="direction"/> (y up) of <paramref name="from"/> nearest to it, weighing off-axis distance double.</summary>
-    public static Selectable? Nearest(List<UiNavigable> candidates, Rect from, Vector2 direction)
+    public static SceneObject? Nearest(List<UiNavigable> candidates, Rect from, Vector2 direction)
     {
         Vector2 start = from.Center;
-        Selectable? best = null;
+        SceneObject? best = null;
         float bestScore = float.MaxValue;
         for (int i = 0; i < candidates.Count; i++)
         {
@@ -53,7 +54,7 @@ internal sealed class UiNavigation : UiTreeWalker
             if (score < bestScore)
             {
                 bestScore = score;
-                best = candidates[i].Selectable;
+                best = candidates[i].Target;
             }
         }
 
@@ -62,19 +63,20 @@ internal sealed class UiNavigation : UiTreeWalker
 
     protected override void OnGraphic(Graphic graphic, in UiGraphicState state)
     {
-        if (!graphic.RaycastTarget || !state.Raycastable || graphic.GetComponent<Selectable>() is not { } selectable || !selectable.IsInteractable())
+        if (!graphic.RaycastTarget || !state.Raycastable || graphic.GetComponent<INavigable>() is not { IsNavigable: true })
         {
             return;
         }
 
-        if (m_root is not null && !IsUnder(selectable.Transform, m_root.Transform))
+        SceneObject target = graphic.SceneObject;
+        if (m_root is not null && !IsUnder(target.Transform, m_root.Transform))
         {
             return;
         }
 
         for (int i = 0; i < m_found.Count; i++)
         {
-            if (ReferenceEquals(m_found[i].Selectable, selectable))
+            if (ReferenceEquals(m_found[i].Target, target))
             {
                 return;
             }
@@ -83,7 +85,7 @@ internal sealed class UiNavigation : UiTreeWalker
         Rect rect = state.HasClip ? Clip(state.ScreenRect, state.Clip) : state.ScreenRect;
         if (rect.width > 0f && rect.height > 0f)
         {
-            m_found.Add(new UiNavigable(selectable, rect));
+            m_found.Add(new UiNavigable(target, rect));
         }
     }
 

@@ -83,11 +83,11 @@ public sealed class UiNavigationTests : PointerTest
     [Fact]
     public void Select_first_takes_the_first_reachable_under_the_root_in_hierarchy_order()
     {
-        Assert.Same(m_buttons["side"], Router.SelectFirst(m_panel.SceneObject));
+        Assert.Same(m_buttons["side"].SceneObject, Router.SelectFirst(m_panel.SceneObject));
         Assert.Equal("side", Selected);
 
         m_buttons["a"].Interactable = false;
-        Assert.Same(m_buttons["b"], Router.SelectFirst(m_canvas.SceneObject));
+        Assert.Same(m_buttons["b"].SceneObject, Router.SelectFirst(m_canvas.SceneObject));
 
         m_panel.SceneObject.SetActive(false);
         Assert.Null(Router.SelectFirst(m_panel.SceneObject));
