@@ -150,21 +150,26 @@ public sealed class UiEventRouter : Behaviour
         return true;
     }
 
-    /// <summary>
-    /// Presses the selected object as a player would: its submit handler when it has one, else a left click at its
-    /// centre (down, up, click on the handlers up from it). False when nothing reachable is selected.
-    /// </summary>
+    /// <summary>Presses the selected object as a player would (see <see cref="Submit(SceneObject?)"/>).</summary>
     public bool Submit()
     {
-        SceneObject? selected = SelectedObject;
         DropUnreachableSelection();
-        if (!selected.IsAlive() || !ReferenceEquals(selected, SelectedObject))
+        return Submit(SelectedObject);
+    }
+
+    /// <summary>
+    /// Presses <paramref name="target"/> as a player would: its submit handler when it has one, else a left click at
+    /// its centre (down, up, click on the handlers up from it). False when it is gone, inactive or takes no input.
+    /// </summary>
+    public bool Submit(SceneObject? target)
+    {
+        if (!target.IsAlive() || !target.ActiveInHierarchy || target.GetComponent<INavigable>() is { IsNavigable: false })
         {
             return false;
         }
 
         m_baseEvent.Reset();
-        if (UiEvents.Execute(selected, m_baseEvent, UiEvents.SubmitHandler))
+        if (UiEvents.Execute(target, m_baseEvent, UiEvents.SubmitHandler))
         {
             return true;
         }
@@ -173,15 +178,15 @@ public sealed class UiEventRouter : Behaviour
         data.Reset();
         data.PointerId = PointerEventData.MousePointerId;
         data.Button = PointerButton.Left;
-        Vector3 centre = selected.Transform.Position;
+        Vector3 centre = target.Transform.Position;
         data.Position = new Vector2(centre.X, centre.Y);
         data.PressPosition = data.Position;
         data.EligibleForClick = true;
-        SceneObject? pressed = UiEvents.ExecuteHierarchy(selected, data, UiEvents.PointerDownHandler);
+        SceneObject? pressed = UiEvents.ExecuteHierarchy(target, data, UiEvents.PointerDownHandler);
         data.Reset();
-        UiEvents.ExecuteHierarchy(pressed ?? selected, data, UiEvents.PointerUpHandler);
+        UiEvents.ExecuteHierarchy(pressed ?? target, data, UiEvents.PointerUpHandler);
         data.Reset();
-        return UiEvents.ExecuteHierarchy(selected, data, UiEvents.PointerClickHandler) is not null || pressed is not null;
+        return UiEvents.ExecuteHierarchy(target, data, UiEvents.PointerClickHandler) is not null || pressed is not null;
     }
 
     /// <summary>Processes the pointers once now, as the UI pointer phase does.</summary>

@@ -9,8 +9,8 @@ internal readonly record struct UiNavigable(SceneObject Target, Rect ScreenRect)
 
 /// <summary>
 /// Gathers the widgets a player can move to: navigable ones (<see cref="INavigable"/>) taking input now, drawn by an
-/// enabled raycast-target graphic on their own object that pointers could reach, in drawing order (within a
-/// canvas, hierarchy order).
+/// enabled, visible raycast-target graphic on their own object that no canvas group keeps from raycasts, in drawing
+/// order (within a canvas, hierarchy order). A canvas needs no raycaster for keys and pads: they aim no pointer.
 /// </summary>
 internal sealed class UiNavigation : UiTreeWalker
 {
@@ -63,7 +63,7 @@ internal sealed class UiNavigation : UiTreeWalker
 
     protected override void OnGraphic(Graphic graphic, in UiGraphicState state)
     {
-        if (!graphic.RaycastTarget || !state.Raycastable || graphic.GetComponent<INavigable>() is not { IsNavigable: true })
+        if (!graphic.RaycastTarget || !state.GroupsLetRaycasts || state.GroupAlpha <= 0f || graphic.GetComponent<INavigable>() is not { IsNavigable: true })
         {
             return;
         }
