@@ -75,7 +75,10 @@ public abstract class Selectable : Behaviour, INavigable, IPointerDownHandler, I
     /// <summary>The widget's rectangle (added when it has none).</summary>
     public UiRect UiRect => UiRect.GetOrAdd(SceneObject);
 
-    bool INavigable.IsNavigable => IsInteractable();
+    /// <summary>False keeps keys and pads from moving to it (a full-screen backdrop that only catches clicks).</summary>
+    public bool Navigable { get; set; } = true;
+
+    bool INavigable.IsNavigable => Navigable && IsInteractable();
 
     /// <summary>Interactable, enabled, and allowed by the canvas groups above.</summary>
     public bool IsInteractable()
@@ -85,23 +88,7 @@ public abstract class Selectable : Behaviour, INavigable, IPointerDownHandler, I
             return false;
         }
 
-        for (Transform? t = Transform; t is not null; t = t.Parent)
-        {
-            if (t.SceneObject.GetComponent<CanvasGroup>() is { Enabled: true } group)
-            {
-                if (!group.Interactable)
-                {
-                    return false;
-                }
-
-                if (group.IgnoreParentGroups)
-                {
-                    break;
-                }
-            }
-        }
-
-        return true;
+        return CanvasGroup.AllowsInteraction(Transform);
     }
 
     public virtual void OnPointerDown(PointerEventData eventData)

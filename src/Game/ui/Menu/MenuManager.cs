@@ -136,6 +136,12 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
         if (TryGetCurrentMenu(out Menu? current))
         {
             current.ManualUpdate();
+
+            // A focus lost while the menu's buttons were locked comes back once they take input again.
+            if (current.State == MenuState.Open && UiEventRouter.Current is { SelectedObject: null })
+            {
+                SelectFirst(current);
+            }
         }
 
         m_currentPopup?.ManualUpdate();

@@ -1,18 +1,23 @@
+using Delve.Content.Nodes;
+using Delve.ContentAuthoring;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Accessors;
 using Delve.EntitySystem.Definitions;
+using Delve.GearSystem;
 using Delve.Leveling.Definitions;
 using Delve.Rewards.Definitions;
 using Delve.Trinkets;
+using Delve.UI.Data.Menu;
 using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Delve.UI.Menu.LevelUp;
+using Delve.UI.Utils;
 using Engine.Input;
 using Engine.SceneGraph;
+using Engine.Timing;
 using Engine.UI;
 using Game.Tests.Core.Startup;
 using Game.Tests.ui.Menus;
-using Xunit.Abstractions;
 
 namespace Game.Tests.ui.Menu;
 
@@ -21,52 +26,191 @@ namespace Game.Tests.ui.Menu;
 public sealed class MenuKeysScenarioTests : IDisposable
 {
     private readonly BootContext m_boot = new();
-    private readonly ITestOutputHelper m_output;
-
-    public MenuKeysScenarioTests(ITestOutputHelper output)
-    {
-        m_output = output;
-        m_boot.BootIntoRoom();
-    }
+    private bool m_pad;
 
     public void Dispose() => m_boot.Dispose();
+
+    private enum Intent
+    {
+        Up,
+        Right,
+        Accept,
+        Cancel,
+        Pause,
+    }
 
     private static Entity Hero => GameEntityManager.GetPlayer()!;
 
     private static SceneObject? Selected => UiEventRouter.Current?.SelectedObject;
 
+    private static MenuManager Menus => MenuManager.Instance;
+
     private void Frames(int count = 40) => m_boot.Host.RunFrames(count);
 
-    private void Press(Key key)
+    private void UsePad()
     {
-        m_boot.Host.Input.SetKey(key, true);
-        m_boot.Host.Step();
-        m_boot.Host.Input.SetKey(key, false);
-        m_boot.Host.Step();
+        m_pad = true;
+        m_boot.Host.Input.GetGamepad(0).SetConnected(true);
+    }
+
+    /// <summary>Presses and lets go what a player presses for <paramref name="intent"/>: keys, or the pad's stick and buttons.</summary>
+    private void Press(Intent intent)
+    {
+        foreach (bool held in new[] { true, false })
+        {
+            if (!m_pad)
+            {
+                m_boot.Host.Input.SetKey(intent switch
+                {
+                    Intent.Up => Key.Up,
+                    Intent.Right => Key.Right,
+                    Intent.Accept => Key.Enter,
+                    Intent.Cancel => Key.Backspace,
+                    _ => Key.Escape,
+                }, held);
+            }
+            else if (intent is Intent.Up or Intent.Right)
+            {
+                m_boot.Host.Input.GetGamepad(0).SetAxis(intent == Intent.Up ? GamepadAxis.LeftY : GamepadAxis.LeftX, held ? 1f : 0f);
+            }
+            else
+            {
+                m_boot.Host.Input.GetGamepad(0).SetButton(intent switch
+                {
+                    Intent.Accept => GamepadButton.South,
+                    Intent.Cancel => GamepadButton.East,
+                    _ => GamepadButton.Start,
+                }, held);
+            }
+
+            m_boot.Host.RunFrames(2);
+        }
     }
 
     private static TrinketReward Action(string action) => new() { TrinketDefinition = new ActionTrinket { Action = action } };
 
-    [Fact]
-    public void The_level_up_menu_picks_the_card_the_arrows_reach_and_enter_takes()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_level_up_menu_picks_the_card_the_player_moves_to_and_accepts(bool pad)
     {
+        m_boot.BootIntoRoom();
+        if (pad)
+        {
+            UsePad();
+        }
+
         var opener = new FakeLevelUpOpener(Frames);
         TrinketReward slash = Action("SwordSlash");
         opener.Pending.Enqueue(new LevelingReport { ReachedLevel = 3, ProposedRewards = [Action("GruntSlash"), slash, Action("BruteSmash")] });
         opener.Run();
-        MenuLevelUp menu = MenuManager.Instance.GetMenu<MenuLevelUp>()!;
-        // The first card's button takes the focus on open; the arrow moves it to the next card.
+        MenuLevelUp menu = Menus.GetMenu<MenuLevelUp>()!;
+
+        // The first card's button takes the focus on open; one lean or arrow moves it one card on, however long held.
         Assert.Same(menu.m_actionCards[0].ChooseButton!.SceneObject, Selected);
         Assert.True(menu.m_actionCards[0].ChooseButton!.HasFocus);
-        Press(Key.Right);
-        m_output.WriteLine("selected " + Selected?.Name + " " + Selected?.Transform.Parent?.SceneObject.Name);
+        Press(Intent.Right);
         Assert.Same(menu.m_actionCards[1].ChooseButton!.SceneObject, Selected);
-        Press(Key.Enter);
+        Assert.False(menu.m_actionCards[0].ChooseButton!.HasFocus);
+        Press(Intent.Accept);
         Frames();
 
         Assert.Equal([slash], opener.Picks);
         Assert.Contains(slash.TrinketDefinition, Hero.GetComponent<ITrinketsContainerComponent>()!.GetTrinkets());
         Assert.Equal(MenuState.Closed, menu.State);
+        Assert.Null(Selected);
         Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
+    public void The_loot_menu_equips_a_weapon_in_the_hand_chosen_by_keys()
+    {
+        m_boot.BootIntoRoom();
+        IGearComponent gears = Hero.GetComponent<IGearComponent>()!;
+        Gear worn = gears.GetEquippedGearInfos()[0].Gear;
+        var piece = new Gear { UID = Guid.NewGuid().ToString(), VisualGearId = worn.VisualGearId, GearTypeId = worn.GearTypeId, Rank = worn.Rank, Level = 4 };
+        MenuLootData data = UIDataHelper.ConvertToMenuLootData(Hero, piece, worn, null);
+        Menus.ShowMenu(MenuId.Reward, [data]);
+        Frames();
+        MenuLoot loot = Menus.GetMenu<MenuLoot>()!;
+        Assert.Same(loot.m_equipWeaponButton!.SceneObject, Selected);
+
+        // Equip asks for the hand; the hand buttons above take input now, and the main hand is the nearer.
+        Press(Intent.Accept);
+        Frames();
+        Assert.Same(loot.m_equipWeaponButton!.SceneObject, Selected);
+        Assert.DoesNotContain(gears.GetEquippedGearInfos(), info => info.Gear == piece);
+        Press(Intent.Up);
+        Assert.Equal("ReplaceMain", Selected?.Name);
+        Press(Intent.Accept);
+        Frames();
+
+        Assert.Contains(gears.GetEquippedGearInfos(), info => info.Gear == piece);
+        Assert.Equal(MenuState.Closed, loot.State);
+        Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
+    public void Escape_pauses_the_fight_and_escape_again_resumes_it()
+    {
+        EnterFirstRoom();
+        Assert.Null(Menus.GetCurrentMenu());
+
+        Press(Intent.Pause);
+        Frames();
+        Assert.True(Menus.IsMenuDisplayed(MenuId.Pause));
+        Assert.Equal(0f, FrameClock.TimeScale);
+        Assert.NotNull(Selected);
+
+        Press(Intent.Pause);
+        Frames();
+        Assert.False(Menus.AnyMenuOpen());
+        Assert.Equal(1f, FrameClock.TimeScale);
+
+        // The fight's effects on the hero warn from the HUD's buff list, which looks the hero up by a tag the
+        // node run's hero does not carry; that is the fight's, not the pause's.
+        Assert.Empty(m_boot.Problems.FindAll(static l => l != "Could not find Player entity."));
+    }
+
+    [Fact]
+    public void After_a_death_enter_closes_the_game_over_menu_and_the_game_goes_back_to_the_hub()
+    {
+        DefaultGameLogicScript room = EnterFirstRoom();
+        Assert.Single(room.Heros).Event.Trigger(Delve.Events.Entity.EntityEventHooks.OnPlayerDie);
+        Frames(150);
+        Assert.True(Menus.IsMenuDisplayed(MenuId.GameOver));
+
+        Press(Intent.Accept);
+        Frames(30);
+        Assert.False(Menus.IsMenuDisplayed(MenuId.GameOver));
+        Assert.True(Driver().IsInHub);
+    }
+
+    /// <summary>Boots the shipped game and plays the node driver from the hub into the first fight.</summary>
+    private DefaultGameLogicScript EnterFirstRoom()
+    {
+        m_boot.Boot(360);
+        DefaultGameLogicScript hub = Driver();
+        hub.StartRoutine(hub.DisplayNodeMap());
+        Frames(60);
+        hub.OnNodeSelected(WorldMapContent.SpawnNode);
+        Frames(120);
+        Driver().OnNodeSelected(WorldMapContent.FirstFightNode);
+        DefaultGameLogicScript room = Driver();
+        KillAllFlow flow = room.GetComponent<KillAllFlow>()!;
+        for (int i = 0; i < 600 && !flow.IsFighting; i++)
+        {
+            Frames(1);
+        }
+
+        Assert.True(flow.IsFighting);
+        return room;
+    }
+
+    private static DefaultGameLogicScript Driver()
+    {
+        var drivers = new List<DefaultGameLogicScript>();
+        SceneObject.FindLive("/RoomEditor/Root/CurrentLevel")!.GetComponentsInChildren(true, drivers);
+        return drivers.Find(static d => !d.IsReleased)!;
     }
 }

@@ -45,7 +45,7 @@ public class UIButton : ManualOnScreenControl, IPointerDownHandler, IPointerUpHa
     /// <summary>The keys' and pad's selection is on it.</summary>
     public bool HasFocus { get; private set; }
 
-    bool INavigable.IsNavigable => m_isEnable && IsActiveAndEnabled;
+    bool INavigable.IsNavigable => m_isEnable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(Transform);
 
     public bool IsTriggerRequested => m_triggerRequested;
 

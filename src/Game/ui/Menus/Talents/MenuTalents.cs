@@ -350,6 +350,12 @@ public class MenuTalents : Menu, IMenuTalents, IEventReceiver
 
     public override void OnOpenEnd(string? trackName)
     {
+        // The backdrop only catches clicks beside the trees: keys and pads go from talent to talent.
+        if (m_backgroundButton is not null)
+        {
+            m_backgroundButton.Navigable = false;
+        }
+
         base.OnOpenEnd(trackName);
         m_backgroundButton?.OnClick.AddListener(m_deselect);
         if (m_leftPanButton is not null)
