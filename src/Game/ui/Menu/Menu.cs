@@ -160,6 +160,9 @@ public abstract class Menu : BaseUserInterface, IMenu
 
     public void TriggerPerform(string uiEvent) => m_buttonEventHandlers.TriggerEvent(uiEvent);
 
+    /// <summary>Whether the menu declares the button event <paramref name="uiEvent"/>.</summary>
+    public bool HasEvent(string uiEvent) => m_buttonEventHandlers.HasEvent(uiEvent);
+
     /// <summary>Delivers a button event; external callbacks are all dropped right after "MENU_CLOSE_END".</summary>
     public void TriggerUIEvent(string uiEvent)
     {

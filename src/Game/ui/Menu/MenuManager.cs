@@ -137,8 +137,9 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
         {
             current.ManualUpdate();
 
-            // A focus lost while the menu's buttons were locked comes back once they take input again.
-            if (current.State == MenuState.Open && UiEventRouter.Current is { SelectedObject: null })
+            // A focus lost while the menu's buttons were locked comes back once they take input again; one left
+            // outside a panel the menu narrowed its navigation to moves into it.
+            if (current.State == MenuState.Open && UiEventRouter.Current is { } router && SelectionIn(current, router) is null)
             {
                 SelectFirst(current);
             }
@@ -625,9 +626,11 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
             return;
         }
 
-        if (!current.IsOccupied && string.Equals(eventID, UIInputEvents.CANCEL, StringComparison.Ordinal) && current.CancelButton is { } back)
+        // The back button answers cancel; the menu still hears it when it listens for it.
+        if (!current.IsOccupied && string.Equals(eventID, UIInputEvents.CANCEL, StringComparison.Ordinal)
+            && current.CancelButton is { } back && UiEventRouter.Current is { } router && router.Submit(back) && !current.HasEvent(eventID))
         {
-            UiEventRouter.Current?.Submit(back);
+            return;
         }
 
         current.TriggerPerform(eventID);

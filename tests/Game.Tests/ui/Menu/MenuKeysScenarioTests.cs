@@ -2,11 +2,14 @@ using Delve.Content.Nodes;
 using Delve.ContentAuthoring;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Accessors;
+using Delve.Currencies.DataSheets;
 using Delve.EntitySystem.Definitions;
+using Delve.Events.Entity;
 using Delve.GearSystem;
 using Delve.Leveling.Definitions;
 using Delve.Rewards.Definitions;
 using Delve.Trinkets;
+using Delve.UI.ComponentData;
 using Delve.UI.Data.Menu;
 using Delve.UI.Definitions;
 using Delve.UI.Menu;
@@ -18,6 +21,7 @@ using Engine.Timing;
 using Engine.UI;
 using Game.Tests.Core.Startup;
 using Game.Tests.ui.Menus;
+using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.ui.Menu;
 
@@ -184,6 +188,81 @@ public sealed class MenuKeysScenarioTests : IDisposable
         Frames(30);
         Assert.False(Menus.IsMenuDisplayed(MenuId.GameOver));
         Assert.True(Driver().IsInHub);
+    }
+
+    [Fact]
+    public void The_shop_buys_the_first_offer_in_the_hand_chosen_by_keys_and_backspace_leaves_the_hand_choice()
+    {
+        m_boot.BootIntoRoom();
+        CurrencyId coins = CurrencyTable.DefaultConfiguration!.Items[0].CurrencyId!;
+        var requests = new List<(int Index, bool Secondary)>();
+        var witness = new Witness();
+        Hero.Event.Register(witness, [Hero.Event.NewHook<int, string, bool>(EntityEventHooks.OnShopTradeRequest, (index, _, secondary) => requests.Add((index, secondary)))]);
+        var sword = new GearReward { Gear = Hero.GetComponent<IGearComponent>()!.GetEquippedGearInfos()[0].Gear };
+        UITradeData Trade(int index, IRewardType bought, int price) => new()
+        {
+            TradeIndex = index,
+            PaymentItems = [new CurrencyReward { Currency = coins, Amount = price }],
+            BuyItems = [bought],
+            Stock = 1,
+            IsTradeLocked = false,
+        };
+
+        // No shop node runs here: the witness stands in for the shop's logic, which hears the trade request.
+        var data = new MenuShopData
+        {
+            ShopName = "Dream Deal",
+            BuyerId = Hero.Id,
+            TradesData = new Dictionary<int, UITradeData> { [0] = Trade(0, sword, 10), [1] = Trade(1, new CurrencyReward { Currency = coins, Amount = 5 }, 20), [2] = Trade(2, sword, 30) },
+        };
+        Menus.ShowMenu(MenuId.Shop, [data]);
+        Frames();
+
+        // The purse fills while the stall shows: the offers it now pays for take input.
+        int owned = Hero.GetComponent<ICurrenciesComponent>()!.GetCurrencyAmount(coins);
+        Hero.GetComponent<ICurrenciesComponent>()!.AddCurrency(coins, 100);
+        Hero.Event.Trigger(EntityEventHooks.OnCurrencyAmountChange, coins, owned, owned + 100);
+        Frames(2);
+        MenuShop shop = Menus.GetMenu<MenuShop>()!;
+        Assert.Same(shop.CurrentLayout!.UIShopGearTrades[0].m_currencyButton!.SceneObject, Selected);
+
+        // A weapon asks for the hand; the focus moves into that panel, and backspace closes it again.
+        Press(Intent.Accept);
+        Frames(2);
+        Assert.True(shop.m_gearSelectionContainer!.ActiveSelf);
+        Assert.True(Under(Selected, shop.m_gearSelectionContainer));
+        Press(Intent.Cancel);
+        Assert.False(shop.m_gearSelectionContainer.ActiveSelf);
+        Assert.Empty(requests);
+
+        Frames(2);
+        Assert.Same(shop.CurrentLayout.UIShopGearTrades[0].m_currencyButton!.SceneObject, Selected);
+        Press(Intent.Accept);
+        Frames(2);
+        Assert.Same(shop.m_mainWeaponPanel!.m_button!.SceneObject, Selected);
+        Press(Intent.Accept);
+        Assert.Equal([(0, false)], requests);
+        Assert.False(shop.m_gearSelectionContainer.ActiveSelf);
+        Hero.Event.Unregister(witness);
+        Assert.Empty(m_boot.Problems);
+    }
+
+    private static bool Under(SceneObject? obj, SceneObject root)
+    {
+        for (Transform? t = obj?.Transform; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, root.Transform))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private sealed class Witness : IEventReceiver
+    {
+        public IEnumerable<EntityEventHandler> GetListenedEvents() => [];
     }
 
     /// <summary>Boots the shipped game and plays the node driver from the hub into the first fight.</summary>
