@@ -159,11 +159,18 @@ public sealed class UiEventRouter : Behaviour
 
     /// <summary>
     /// Presses <paramref name="target"/> as a player would: its submit handler when it has one, else a left click at
-    /// its centre (down, up, click on the handlers up from it). False when it is gone, inactive or takes no input.
+    /// its centre (down, up, click on the handlers up from it). False when it is gone, inactive or takes no input
+    /// (a selectable kept out of navigation may still be pressed so: a backdrop a cancel key clicks).
     /// </summary>
     public bool Submit(SceneObject? target)
     {
-        if (!target.IsAlive() || !target.ActiveInHierarchy || target.GetComponent<INavigable>() is { IsNavigable: false })
+        if (!target.IsAlive() || !target.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        bool takesInput = target.GetComponent<Selectable>() is { } selectable ? selectable.IsInteractable() : target.GetComponent<INavigable>() is not { IsNavigable: false };
+        if (!takesInput)
         {
             return false;
         }

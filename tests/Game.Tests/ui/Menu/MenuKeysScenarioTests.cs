@@ -8,12 +8,15 @@ using Delve.Events.Entity;
 using Delve.GearSystem;
 using Delve.Leveling.Definitions;
 using Delve.Rewards.Definitions;
+using Delve.Talents.Datasheets;
 using Delve.Trinkets;
 using Delve.UI.ComponentData;
 using Delve.UI.Data.Menu;
 using Delve.UI.Definitions;
+using Delve.UI.Definitions.Talents;
 using Delve.UI.Menu;
 using Delve.UI.Menu.LevelUp;
+using Delve.UI.Menu.Talents;
 using Delve.UI.Utils;
 using Engine.Input;
 using Engine.SceneGraph;
@@ -244,6 +247,57 @@ public sealed class MenuKeysScenarioTests : IDisposable
         Assert.Equal([(0, false)], requests);
         Assert.False(shop.m_gearSelectionContainer.ActiveSelf);
         Hero.Event.Unregister(witness);
+        Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
+    public void The_talents_menu_buys_the_talent_the_keys_reach_and_backspace_closes_its_popup()
+    {
+        m_boot.BootIntoRoom();
+
+        // The shipped talents, in a root with one talent above it; the hub's logic is faked: it allows every purchase.
+        TalentId[] ids = [.. TalentsConfiguration.GetTalentsIds().Take(2)];
+        UITalentTreeData tree = UITalentTreeData.FromPaths(0, [[ids[0], ids[1]]]);
+        foreach (UITalentNodeData node in tree.Nodes)
+        {
+            node.MaxLevel = 3;
+            node.Costs = [10, 20, 30];
+            node.Unlocked = true;
+        }
+
+        tree.Nodes[0].CurrentLevel = 1;
+        tree.Nodes[0].Active = true;
+        MenuTalents menu = Menus.GetMenu<MenuTalents>()!;
+        menu.Initialize([tree]);
+        var bought = new List<TalentId?>();
+        menu.RegisterOnTalentUpgraded((id, _) => bought.Add(id));
+        menu.GetIsTalentUpgradable += _ => true;
+        Menus.ShowMenu(MenuId.Talents, []);
+        Frames(30);
+        UITalentNode root = menu.Trees[0].GetNode(ids[0])!;
+        UITalentNode above = menu.Trees[0].GetNode(ids[1])!;
+        Assert.Same(root.m_button!.SceneObject, Selected);
+
+        // Up reaches the talent above; enter opens its popup, whose buy button takes the focus; backspace closes it.
+        Press(Intent.Up);
+        Assert.Same(above.m_button!.SceneObject, Selected);
+        Press(Intent.Accept);
+        Frames(2);
+        Assert.True(menu.m_popup!.IsVisible);
+        Assert.Same(menu.m_popup.Button!.SceneObject, Selected);
+        Press(Intent.Cancel);
+        Assert.False(menu.m_popup.IsVisible);
+        Assert.Empty(bought);
+
+        Frames(2);
+        Press(Intent.Up);
+        Press(Intent.Accept);
+        Frames(2);
+        Assert.Same(above, menu.SelectedNode);
+        Press(Intent.Accept);
+        Assert.Equal([ids[1]], bought);
+        Menus.HideCurrentMenu();
+        Frames(30);
         Assert.Empty(m_boot.Problems);
     }
 

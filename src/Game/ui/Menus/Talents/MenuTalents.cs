@@ -89,6 +89,16 @@ public class MenuTalents : Menu, IMenuTalents, IEventReceiver
 
     public IReadOnlyList<UITalentsTree> Trees => m_trees;
 
+    // Keys and pads start on the first tree's root; while a talent's popup shows they stay on its buy button,
+    // and cancel closes the popup as a click beside the trees does.
+    public override SceneObject? NavigationRoot => m_popup is { IsVisible: true } popup ? popup.SceneObject : SceneObject;
+
+    public override SceneObject? FirstSelection => m_popup is { IsVisible: true } popup
+        ? popup.Button?.SceneObject
+        : m_trees.Count > 0 && m_trees[0].Nodes.Count > 0 ? m_trees[0].Nodes[0].m_button?.SceneObject : null;
+
+    public override SceneObject? CancelButton => m_popup is { IsVisible: true } ? m_backgroundButton?.SceneObject : null;
+
     public UITalentNode? SelectedNode => m_selectedNode;
 
     public bool IsPaning => m_isPaning;
