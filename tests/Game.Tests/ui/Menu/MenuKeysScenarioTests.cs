@@ -16,6 +16,7 @@ using Delve.UI.Definitions;
 using Delve.UI.Definitions.Talents;
 using Delve.UI.Menu;
 using Delve.UI.Menu.LevelUp;
+using Delve.UI.Menu.Settings;
 using Delve.UI.Menu.Talents;
 using Delve.UI.Utils;
 using Engine.Input;
@@ -298,6 +299,29 @@ public sealed class MenuKeysScenarioTests : IDisposable
         Assert.Equal([ids[1]], bought);
         Menus.HideCurrentMenu();
         Frames(30);
+        Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
+    public void In_the_settings_backspace_leaves_the_credits_then_the_settings()
+    {
+        m_boot.BootIntoRoom();
+        Menus.ShowMenu(MenuId.Settings, []);
+        Frames();
+        MenuSettings settings = Menus.GetMenu<MenuSettings>()!;
+        settings.m_creditButton!.Trigger();
+        Frames();
+        Assert.True(settings.IsCreditsShown);
+        Assert.Same(settings.m_backCreditButton!.SceneObject, Selected);
+
+        Press(Intent.Cancel);
+        Frames();
+        Assert.False(settings.IsCreditsShown);
+        Assert.True(Menus.IsMenuDisplayed(MenuId.Settings));
+
+        Press(Intent.Cancel);
+        Frames();
+        Assert.False(Menus.IsMenuDisplayed(MenuId.Settings));
         Assert.Empty(m_boot.Problems);
     }
 
