@@ -46,6 +46,7 @@ public static class ContentPack
 
         var shop = new ShopTradeDataBase { GearLevelForNonGear = 1 };
         RewardsContent.AddTrades(shop);
+        TradeContent.AddTrades(shop);
         yield return Sheet("ShopTradeDataBase", shop);
         foreach (IDataSheet sheet in RewardsContent.Sheets())
         {
@@ -73,7 +74,10 @@ public static class ContentPack
             yield return sheet;
         }
 
-        yield return Sheet(WorldMapContent.BossTemplate, WorldMapContent.Template());
+        foreach (IDataSheet sheet in BossRoomContent.Sheets())
+        {
+            yield return sheet;
+        }
 
         TestRoomLayout room = TestRoomBuilder.DefaultLayout();
         room.HeroGenerator = EntitiesContent.HeroUrl;
@@ -184,6 +188,11 @@ public static class ContentPack
         }
 
         foreach (IDataSheet sheet in FeedbackContent.Sheets())
+        {
+            yield return sheet;
+        }
+
+        foreach (IDataSheet sheet in TradeContent.Sheets())
         {
             yield return sheet;
         }

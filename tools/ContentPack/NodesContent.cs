@@ -35,7 +35,14 @@ public static class NodesContent
     public static IEnumerable<IDataSheet> Sheets()
     {
         yield return Sheet(InteractibleName, Interactible());
-        yield return Sheet(ChestName, Interactible());
+        yield return Sheet(ChestName, new GeneratorSheet
+        {
+            Generators =
+            [
+                new InteractibleComponentParametersGenerator(),
+                new CopyComponentParametersGenerator { Parameter = new VisualCharacterComponentParameters { VisualID = Delve.Content.Placeholders.CharacterPlaceholders.Chest } },
+            ],
+        });
         yield return Sheet(PetName, Pet());
         yield return Sheet(PopulationName, Population());
         yield return Sheet(NarrationName, NarrationNodeContent.Configuration());
@@ -79,12 +86,23 @@ public static class NodesContent
         ],
     };
 
-    /// <summary>One population of one group: two grunts.</summary>
+    /// <summary>
+    /// What a wave of the barrow's rooms brings, one population drawn per spawn: two grunts, a grunt covering a
+    /// bone archer, or a charger with a grunt.
+    /// </summary>
     public static PopulationConfiguration Population()
     {
-        var population = new Population { Name = "Grunts", PopulationComment = "Two grunts together" };
-        population.AddGroup().AddUnit(EncountersContent.GruntUrl, 2);
-        return new PopulationConfiguration { PopulationList = [population] };
+        var grunts = new Population { Name = "Grunts", PopulationComment = "Two grunts together" };
+        grunts.AddGroup().AddUnit(EncountersContent.GruntUrl, 2);
+        var archers = new Population { Name = "Archers", PopulationComment = "A grunt in front of a shooter" };
+        Group covered = archers.AddGroup();
+        covered.AddUnit(EncountersContent.GruntUrl, 1);
+        covered.AddUnit(RosterContent.ShooterUrl, 1);
+        var chargers = new Population { Name = "Chargers", PopulationComment = "A charger with a grunt" };
+        Group rush = chargers.AddGroup();
+        rush.AddUnit(RosterContent.ChargerUrl, 1);
+        rush.AddUnit(EncountersContent.GruntUrl, 1);
+        return new PopulationConfiguration { PopulationList = [grunts, archers, chargers] };
     }
 
     public static NodeTemplate HubTemplate() => new()

@@ -24,6 +24,7 @@ public static class StatsContent
     public const string Xp = "Xp";
     public const string XpToLevelUp = "XpToLevelUp";
     public const string Level = "Level";
+    public const string Immunity = "Immunity";
 
     /// <summary>The generator of enemies: maximum health grows with the difficulty's "StatsLevel".</summary>
     public const string EnemyGenerator = "Enemy";
@@ -36,7 +37,7 @@ public static class StatsContent
     public static readonly (string Stat, string English)[] Names =
     [
         (Hp, "Health"), (HpMax, "Max health"), (MovementSpeed, "Speed"), (RotationSpeed, "Turn speed"), (AttackSpeed, "Attack speed"),
-        (Presence, "Presence"), (Xp, "Experience"), (XpToLevelUp, "Next level"), (Level, "Level"),
+        (Presence, "Presence"), (Xp, "Experience"), (XpToLevelUp, "Next level"), (Level, "Level"), (Immunity, "Immunity"),
     ];
 
     public static DelveBarrowStatsConfig Configuration() => new()
@@ -58,6 +59,9 @@ public static class StatsContent
             Named(new DelveBarrowStatDefinition(Xp, 0f, AtLeast(0f)) { StatDisplay = new StatDisplayRaw() }),
             Named(new DelveBarrowStatDefinition(Level, 1f, AtLeast(1f)) { StatDisplay = new StatDisplayRaw() }),
 
+            // Never shown: a boss holds it at 1 while its grunts live.
+            Named(new DelveBarrowStatDefinition(Immunity, 0f, AtLeast(0f)) { Displayable = false }),
+
             // Computed: the threshold follows the level, so it is never stored.
             Named(new DelveBarrowStatDefinition(XpToLevelUp, interpreter: new SingleStatisticInterpreter(Level, new SingleStatisticInterpreter.LinearFunc { A = 100f, B = 0f })) { StatDisplay = new StatDisplayRaw() }),
         ],
@@ -70,6 +74,7 @@ public static class StatsContent
         XpStatName = new StatisticId(Xp),
         XpToLevelUpStatName = new StatisticId(XpToLevelUp),
         LevelStatName = new StatisticId(Level),
+        ImmunityStatName = new StatisticId(Immunity),
         EnrichementData =
         [
             new CategoryStatisticBridgeConfiguration(

@@ -34,8 +34,23 @@ public static class VisualsContent
         yield return Sheet(GearContent.BerserkerAxe, Gear(CharacterPlaceholders.Axe, "MainHand"));
         yield return Sheet(GearContent.BerserkerHide, Gear(CharacterPlaceholders.Hide, "Chest"));
         yield return Sheet(GearContent.BerserkerBuckler, Gear(CharacterPlaceholders.Buckler, "OffHand"));
+        foreach ((string visual, string kind) in Standings)
+        {
+            yield return Sheet(visual, Character(CharacterPlaceholders.EnemyPath(kind), kind, 0.5f));
+        }
+
         yield return Sheet(SwordSetName, Set(Override(new VisualAnimationWithIdOverride(), Attack, CharacterPlaceholders.AttackClip)));
     }
+
+    /// <summary>The looks of the rooms' standing things, by visual id: the exit's portal, the chest, stalls and the hub's keepers.</summary>
+    public static readonly (string Visual, string Kind)[] Standings =
+    [
+        ("ExitPortal", CharacterPlaceholders.Portal),
+        (CharacterPlaceholders.Chest, CharacterPlaceholders.Chest),
+        (CharacterPlaceholders.Stall, CharacterPlaceholders.Stall),
+        (CharacterPlaceholders.Oracle, CharacterPlaceholders.Oracle),
+        (CharacterPlaceholders.Chamberlain, CharacterPlaceholders.Chamberlain),
+    ];
 
     /// <summary>The hero's look: the gear-wearing "Human" model.</summary>
     public static VisualCharacter Hero() => Character(CharacterPlaceholders.HumanPath, VisualCharacter.c_playerAsset, 0.3f);

@@ -30,6 +30,8 @@ public static class WorldMapContent
     public static readonly Guid FirstFightNode = new("4b1d0000-0000-4000-8000-000000000011");
     public static readonly Guid SecondFightNode = new("4b1d0000-0000-4000-8000-000000000012");
     public static readonly Guid BossNode = new("4b1d0000-0000-4000-8000-000000000013");
+    public static readonly Guid ThirdFightNode = new("4b1d0000-0000-4000-8000-000000000014");
+    public static readonly Guid BerserkerSpawnNode = new("4b1d0000-0000-4000-8000-000000000015");
 
     /// <summary>The lines these sheets name: (id, key, English).</summary>
     public static readonly (int Id, string Key, string English)[] Lines =
@@ -86,16 +88,36 @@ public static class WorldMapContent
                 Available = [Pick(SpawnNode)],
 
                 // Rebuilt from the nodes at load; written as it will read back.
-                SpawnPointIds = [SpawnNode],
+                SpawnPointIds = [SpawnNode, BerserkerSpawnNode],
+
+                // In the order the map reads them back (by id); a confirm without a pointer takes the first way.
                 Nodes =
                 [
-                    RunNode(SpawnNode, 2001, "Barrow gate", NodeCategoryId.HeroSpawn, NodesContent.HeroSpawnTemplate, new Vector2(0f, 0f), (0, 0, 3), null),
-                    RunNode(FirstFightNode, 2002, "Crypt", null, FightTemplate, new Vector2(100f, 0f), (1, 1, 2), NodeTagId.FightNodeId),
-                    RunNode(SecondFightNode, 2003, "Ossuary", null, FightTemplate, new Vector2(200f, 0f), (2, 2, 1), NodeTagId.FightNodeId),
-                    RunNode(BossNode, 2004, "Barrow king's hall", NodeCategoryId.Boss, BossTemplate, new Vector2(300f, 0f), (3, 3, 0), null),
-                    RunNode(NarrationNodeContent.NarrationNode, 2040, "Campfire", null, NarrationNodeContent.TemplateName, new Vector2(100f, 100f), (1, 1, 2), NodeTagId.NonFightNodeId),
+                    RunNode(SpawnNode, 2001, "Barrow gate", NodeCategoryId.HeroSpawn, NodesContent.HeroSpawnTemplate, new Vector2(0f, 0f), (0, 0, 6), null),
+                    RunNode(FirstFightNode, 2002, "Crypt", null, FightTemplate, new Vector2(100f, 0f), (1, 1, 5), NodeTagId.FightNodeId),
+                    RunNode(SecondFightNode, 2003, "Ossuary", null, FightTemplate, new Vector2(200f, -60f), (2, 2, 4), NodeTagId.FightNodeId),
+                    RunNode(BossNode, 2004, "Barrow king's hall", NodeCategoryId.Boss, BossTemplate, new Vector2(600f, 0f), (6, 6, 0), null),
+                    RunNode(ThirdFightNode, 2006, "Catacomb", null, FightTemplate, new Vector2(400f, 0f), (4, 4, 2), NodeTagId.FightNodeId),
+                    RunNode(BerserkerSpawnNode, 2005, "Broken stair", NodeCategoryId.HeroSpawn, NodesContent.HeroSpawnTemplate, new Vector2(0f, 80f), (0, 0, 6), null, ProgressionContent.BerserkerId),
+                    .. TradeContent.RunNodes(),
+                    RunNode(NarrationNodeContent.NarrationNode, 2040, "Campfire", null, NarrationNodeContent.TemplateName, new Vector2(200f, 60f), (2, 2, 4), NodeTagId.NonFightNodeId),
                 ],
-                Connections = [Link(SpawnNode, FirstFightNode), Link(FirstFightNode, SecondFightNode)],
+
+                // Two ways through: the ossuary and the dream deal, or the campfire and the forge; both meet in the
+                // catacomb, then the stranger's fire and the king's hall.
+                Connections =
+                [
+                    Link(SpawnNode, FirstFightNode),
+                    Link(BerserkerSpawnNode, FirstFightNode),
+                    Link(FirstFightNode, SecondFightNode),
+                    Link(FirstFightNode, NarrationNodeContent.NarrationNode),
+                    Link(SecondFightNode, TradeContent.ShopNode),
+                    Link(NarrationNodeContent.NarrationNode, TradeContent.BlacksmithNode),
+                    Link(TradeContent.ShopNode, ThirdFightNode),
+                    Link(TradeContent.BlacksmithNode, ThirdFightNode),
+                    Link(ThirdFightNode, TradeContent.MysteryTradeNode),
+                    Link(TradeContent.MysteryTradeNode, BossNode),
+                ],
             },
         ],
         NodeTagIds =
@@ -137,7 +159,7 @@ public static class WorldMapContent
                     TutorialOverrideRules = new TutorialOverrideRules(),
                     DarkHero = new TransformNodeTagIfDarkHeroUnlockedRules
                     {
-                        Rules = [new TransformNodeTagIfDarkHeroUnlockedRule { DarkHeroId = new HeroId(ProgressionContent.HeroId) }],
+                        Rules = [new TransformNodeTagIfDarkHeroUnlockedRule { DarkHeroId = new HeroId(ProgressionContent.BerserkerId) }],
                     },
                     TransformNodeTag = new TransformNodeTagIfFeatureUnlockedRules(),
                     MysteryRooms = new MysteryRoomRules { Rules = [new MysteryRoomRule { RoomPool = [mysteryPool] }] },
@@ -237,6 +259,7 @@ public static class WorldMapContent
     {
         var loot = new WeightedTable<HeroId>();
         loot.AddFunction().Item = new HeroId(ProgressionContent.HeroId);
+        loot.AddFunction().Item = new HeroId(ProgressionContent.BerserkerId);
         return new NodeMapRegionDatabase
         {
             Items =
@@ -245,13 +268,13 @@ public static class WorldMapContent
                 {
                     Id = new RegionId(RegionName),
                     Location = new Vector2(0f, 0f),
-                    Size = new Vector2(400f, 200f),
+                    Size = new Vector2(700f, 260f),
                     Title = Text(5801),
                     Description = Text(5802),
                     InclinationId = new InclinationId(ProgressionContent.Might),
                     InclinationIds = [new InclinationId(ProgressionContent.Might)],
                     RegionLoot = loot,
-                    UIFindableHeros = [new HeroId(ProgressionContent.HeroId)],
+                    UIFindableHeros = [new HeroId(ProgressionContent.HeroId), new HeroId(ProgressionContent.BerserkerId)],
                     PreviousRegionWeight = [100],
                 },
             ],
@@ -267,14 +290,15 @@ public static class WorldMapContent
 
     private static NodeMapConnection Link(Guid from, Guid to) => new() { From = Pick(from), To = Pick(to) };
 
-    private static Node RunNode(Guid id, int seed, string description, string? category, string template, Vector2 position, (int Spawn, int Entry, int Boss) distances, NodeTagId? tag) => new()
+    /// <summary>A node of the region's run group; a hero-spawn node starts <paramref name="hero"/>.</summary>
+    internal static Node RunNode(Guid id, int seed, string description, string? category, string template, Vector2 position, (int Spawn, int Entry, int Boss) distances, NodeTagId? tag, string hero = ProgressionContent.HeroId) => new()
     {
         Id = new NodeGuid(id),
         NodeSeed = seed,
         Description = description,
         Position = position,
         CategoryId = new NodeCategoryId(category),
-        HeroId = category == NodeCategoryId.HeroSpawn ? new HeroId(ProgressionContent.HeroId) : null,
+        HeroId = category == NodeCategoryId.HeroSpawn ? new HeroId(hero) : null,
         InclinationId = new InclinationId(ProgressionContent.Might),
         TemplateId = new NodeTemplateId(template),
         RegionId = new RegionId(RegionName),

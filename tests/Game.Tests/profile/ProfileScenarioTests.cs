@@ -44,6 +44,10 @@ public sealed class ProfileScenarioTests : IDisposable
         Assert.Equal([("jux_saveSlot", slot), ("jux_action", "New")], Own(events[1]));
         Assert.Equal([("jux_saveSlot", slot), ("jux_action", "Load")], Own(events[3]));
         Assert.Equal(saveId, events[3].Parameters.Find(p => p.Key == "jux_saveId").Value);
+
+        // The first start's hub opens the game once; the loaded hub visit does not again.
+        var hubStart = Analytics().FindAll(static e => e.Name == "jux_gp_hub_start");
+        Assert.Equal([("jux_action", HubScript.GameStart)], Own(Assert.Single(hubStart)));
     }
 
     [Fact]

@@ -1,9 +1,15 @@
 using System.Collections;
+using System.Numerics;
+using Delve.Content.Placeholders;
+using Delve.EntitySystem;
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
-using Delve.EntitySystem;
+using Delve.Process.Core;
 using Delve.Rewards.Definitions;
+using Delve.UI.Definitions;
+using Delve.UI.Menu;
 using Delve.WorldMap.DataSheets;
+using Engine.Navigation;
 using Engine.Scripting;
 
 namespace Delve.Content.Nodes;
@@ -16,13 +22,16 @@ namespace Delve.Content.Nodes;
 public class NodeStartFlow : ScriptGraph
 {
     private Action<DelveGenericEventArg<string, List<IAbstractedReward>>>? m_onDropped;
+    private Action<DelveInteractionEventArg>? m_onInteraction;
 
     protected DefaultGameLogicScript? Driver => GetComponent<DefaultGameLogicScript>();
 
     protected override void OnGraphEnable()
     {
         m_onDropped ??= OnRewardsDropped;
+        m_onInteraction ??= OnInteraction;
         EventsServiceSingleton.Instance?.Register(Delve.Events.Entity.EntityEventHooks.RewardsDropped, m_onDropped);
+        EventsServiceSingleton.Instance?.RegisterOnEntityInteraction(m_onInteraction);
     }
 
     protected override void OnGraphDisable()
@@ -30,6 +39,65 @@ public class NodeStartFlow : ScriptGraph
         if (m_onDropped is not null)
         {
             EventsServiceSingleton.Instance?.Unregister(Delve.Events.Entity.EntityEventHooks.RewardsDropped, m_onDropped);
+        }
+
+        if (m_onInteraction is not null)
+        {
+            EventsServiceSingleton.Instance?.UnregisterOnEntityInteraction(m_onInteraction);
+        }
+    }
+
+    /// <summary>The hero used the node's exit; a node without one ignores it.</summary>
+    protected virtual void OnExitUsed(DefaultGameLogicScript driver)
+    {
+    }
+
+    /// <summary>The hero used one of the node's stands (<see cref="PlaceStand"/>), named by its variant.</summary>
+    protected virtual void OnStandUsed(DefaultGameLogicScript driver, string variant, string heroId)
+    {
+    }
+
+    /// <summary>
+    /// Sets up a stand the hero walks to and uses with the interact key (a trader's stall, the hub's keepers): a
+    /// point of interest of that variant and look, on the floor near where the hero arrived.
+    /// </summary>
+    protected static Entity? PlaceStand(DefaultGameLogicScript driver, string variant, string visual, Vector3 fromArrival)
+    {
+        ArgumentNullException.ThrowIfNull(driver);
+        var stand = new PointOfInterest
+        {
+            Interactable = true,
+            ShowArea = false,
+            DestroyOnInteraction = false,
+            TriggerOnEnter = false,
+            FormRange = 2.5f,
+            VariantId = variant,
+        };
+        Entity? entity = driver.CreatePointOfInterest(stand, visual, null);
+        Vector3 at = driver.HeroSpawnPointHistory + fromArrival;
+        if (Navigation.SamplePosition(at, out NavHit floor, 4f, Navigation.AllAreas))
+        {
+            at = floor.Position;
+        }
+
+        entity?.Transform.Teleport(at, -Vector2.Normalize(new Vector2(fromArrival.X, fromArrival.Z) + new Vector2(0f, 1e-3f)));
+        return entity;
+    }
+
+    private void OnInteraction(DelveInteractionEventArg arg)
+    {
+        if (arg?.TargetVariantId is not { } variant || Driver is not { IsReleased: false } driver)
+        {
+            return;
+        }
+
+        if (string.Equals(variant, DefaultGameLogicScript.ExitVariant, StringComparison.Ordinal))
+        {
+            OnExitUsed(driver);
+        }
+        else
+        {
+            OnStandUsed(driver, variant, arg.SourceId ?? string.Empty);
         }
     }
 
@@ -100,7 +168,6 @@ public class HeroSpawnFlow : NodeStartFlow
 public class KillAllFlow : NodeStartFlow
 {
     private readonly HashSet<string> m_counted = new(StringComparer.Ordinal);
-    private Action<DelveInteractionEventArg>? m_onInteraction;
     private bool m_fighting;
     private bool m_ended;
     private bool m_exiting;
@@ -109,22 +176,6 @@ public class KillAllFlow : NodeStartFlow
     public bool IsFighting => m_fighting;
 
     private KillAllGameLogic? Room => GetComponent<KillAllGameLogic>();
-
-    protected override void OnGraphEnable()
-    {
-        base.OnGraphEnable();
-        m_onInteraction ??= OnInteraction;
-        EventsServiceSingleton.Instance?.RegisterOnEntityInteraction(m_onInteraction);
-    }
-
-    protected override void OnGraphDisable()
-    {
-        base.OnGraphDisable();
-        if (m_onInteraction is not null)
-        {
-            EventsServiceSingleton.Instance?.UnregisterOnEntityInteraction(m_onInteraction);
-        }
-    }
 
     protected override IEnumerator StartNode(DefaultGameLogicScript driver)
     {
@@ -178,10 +229,42 @@ public class KillAllFlow : NodeStartFlow
         yield return driver.ActivateExit();
     }
 
-    private void OnInteraction(DelveInteractionEventArg arg)
+    protected override void OnExitUsed(DefaultGameLogicScript driver)
     {
-        if (!m_exiting && string.Equals(arg?.TargetVariantId, DefaultGameLogicScript.ExitVariant, StringComparison.Ordinal)
-            && Driver is { IsReleased: false } driver)
+        if (!m_exiting)
+        {
+            m_exiting = true;
+            driver.StartRoutine(driver.OnExitDoorCoroutine());
+        }
+    }
+}
+
+/// <summary>
+/// The flow of a room without a fight (a campfire, a trader): once it is built its exit opens, and the hero at the
+/// exit leaves the room.
+/// </summary>
+public class PassageFlow : NodeStartFlow
+{
+    private bool m_exiting;
+
+    /// <summary>Whether the room's exit stands open.</summary>
+    public bool IsExitOpen { get; private set; }
+
+    protected override IEnumerator StartNode(DefaultGameLogicScript driver)
+    {
+        yield return driver.OnBuildLevelCoroutine();
+        if (driver.IsReleased)
+        {
+            yield break;
+        }
+
+        yield return driver.ActivateExit();
+        IsExitOpen = !driver.IsReleased;
+    }
+
+    protected override void OnExitUsed(DefaultGameLogicScript driver)
+    {
+        if (!m_exiting)
         {
             m_exiting = true;
             driver.StartRoutine(driver.OnExitDoorCoroutine());
@@ -195,27 +278,10 @@ public class KillAllFlow : NodeStartFlow
 /// </summary>
 public class HubFlow : NodeStartFlow
 {
-    private Action<DelveInteractionEventArg>? m_onInteraction;
     private bool m_mapOpening;
 
     /// <summary>Whether the gate stands open in the hub.</summary>
     public bool IsGateOpen { get; private set; }
-
-    protected override void OnGraphEnable()
-    {
-        base.OnGraphEnable();
-        m_onInteraction ??= OnInteraction;
-        EventsServiceSingleton.Instance?.RegisterOnEntityInteraction(m_onInteraction);
-    }
-
-    protected override void OnGraphDisable()
-    {
-        base.OnGraphDisable();
-        if (m_onInteraction is not null)
-        {
-            EventsServiceSingleton.Instance?.UnregisterOnEntityInteraction(m_onInteraction);
-        }
-    }
 
     protected override IEnumerator StartNode(DefaultGameLogicScript driver)
     {
@@ -227,12 +293,34 @@ public class HubFlow : NodeStartFlow
 
         yield return driver.ActivateExit();
         IsGateOpen = !driver.IsReleased;
+        if (IsGateOpen)
+        {
+            PlaceStand(driver, HubScript.Oracle, CharacterPlaceholders.Oracle, new Vector3(-3f, 0f, 3f));
+            PlaceStand(driver, HubScript.Chamberlain, CharacterPlaceholders.Chamberlain, new Vector3(3f, 0f, 3f));
+        }
     }
 
-    private void OnInteraction(DelveInteractionEventArg arg)
+    /// <summary>The Oracle keeps the talents, the Chamberlain the heroes.</summary>
+    protected override void OnStandUsed(DefaultGameLogicScript driver, string variant, string heroId)
     {
-        if (!m_mapOpening && string.Equals(arg?.TargetVariantId, DefaultGameLogicScript.ExitVariant, StringComparison.Ordinal)
-            && Driver is { IsReleased: false } driver)
+        if (GetComponent<HubScript>() is not { } hub || MenuManager.Instance.IsMenuDisplayed(MenuId.Talents, MenuId.Heroes))
+        {
+            return;
+        }
+
+        if (string.Equals(variant, HubScript.Oracle, StringComparison.Ordinal))
+        {
+            hub.OpenTalentsMenu();
+        }
+        else if (string.Equals(variant, HubScript.Chamberlain, StringComparison.Ordinal))
+        {
+            hub.ShowHeroesMenu();
+        }
+    }
+
+    protected override void OnExitUsed(DefaultGameLogicScript driver)
+    {
+        if (!m_mapOpening)
         {
             m_mapOpening = true;
             driver.StartRoutine(OpenSpawnMap(driver));

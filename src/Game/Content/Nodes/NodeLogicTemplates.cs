@@ -16,9 +16,13 @@ public static class NodeLogicTemplates
     public const string Hub = "Hub";
     public const string HeroSpawn = "HeroSpawn";
     public const string KillAll = "KillAll";
+    public const string Shop = "Shop";
+    public const string Blacksmith = "Blacksmith";
+    public const string MysteryTrade = "MysteryTrade";
     public const string Narration = "Narration";
+    public const string Boss = "Boss";
 
-    private static readonly string[] s_names = [Hub, HeroSpawn, KillAll, Narration];
+    private static readonly string[] s_names = [Hub, HeroSpawn, KillAll, Shop, Blacksmith, MysteryTrade, Narration, Boss];
 
     public static IEnumerable<(string Id, string Path)> Catalog()
     {
@@ -48,7 +52,11 @@ public static class NodeLogicTemplates
 
     public static void Register()
     {
-        Add(Hub, static () => Build(Hub, static o => o.AddComponent<HubFlow>()));
+        Add(Hub, static () => Build(Hub, static o =>
+        {
+            o.AddComponent<HubScript>();
+            o.AddComponent<HubFlow>();
+        }));
         Add(HeroSpawn, static () => Build(HeroSpawn, static o =>
         {
             o.AddComponent<HeroSpawnPointGameLogicScript>();
@@ -59,12 +67,21 @@ public static class NodeLogicTemplates
             o.AddComponent<KillAllGameLogic>();
             o.AddComponent<KillAllFlow>();
         }));
+        AddTrade<ShopScript>(Shop);
+        AddTrade<BlacksmithScript>(Blacksmith);
+        AddTrade<MysteryTradeScript>(MysteryTrade);
         Add(Narration, static () => Build(Narration, static o =>
         {
             o.AddComponent<NarrationGameLogicScript>();
             o.AddComponent<NarrationPreInteractionScript>();
             o.AddComponent<NarrationPostInteractionScript>();
-            o.AddComponent<NodeStartFlow>();
+            o.AddComponent<PassageFlow>();
+        }));
+        Add(Boss, static () => Build(Boss, static o =>
+        {
+            o.AddComponent<KillAllGameLogic>();
+            o.AddComponent<BossGameLogic>();
+            o.AddComponent<BossFlow>();
         }));
     }
 
@@ -88,6 +105,13 @@ public static class NodeLogicTemplates
         scripts(logic);
         return logic;
     });
+
+    private static void AddTrade<TScript>(string name)
+        where TScript : Component, new() => Add(name, () => Build(name, static o =>
+        {
+            o.AddComponent<TScript>();
+            o.AddComponent<TradeFlow>();
+        }));
 
     private static void Add(string name, Func<Asset> recipe)
     {

@@ -47,6 +47,13 @@ public static class CharacterPlaceholders
     public const string Warden = "Warden";
     public const string BoltPath = GeomFolder + "Projectiles/Bolt";
 
+    /// <summary>The rooms' standing things: the exit portal, the end-of-room chest, a trader's stall and the hub's two keepers.</summary>
+    public const string Portal = "Portal";
+    public const string Chest = "Chest";
+    public const string Stall = "Stall";
+    public const string Oracle = "Oracle";
+    public const string Chamberlain = "Chamberlain";
+
     public const string IdleClip = "Idle.anim";
     public const string AttackClip = "Attack.anim";
     public const string HitClip = "Hit.anim";
@@ -96,6 +103,11 @@ public static class CharacterPlaceholders
         Add(EnemyPath(Charger), static () => new TemplateAsset(Charger, static () => Enemy(Charger, PrimitiveMeshes.Cube, new Color(0.6f, 0.3f, 0.85f, 1f), new Vector3(1.2f, 0.8f, 1.5f), 0.5f)));
         Add(EnemyPath(Warden), static () => new TemplateAsset(Warden, static () => Enemy(Warden, PrimitiveMeshes.Cube, new Color(0.5f, 0.05f, 0.15f, 1f), new Vector3(1.9f, 2.6f, 1.9f), 0.8f)));
         Add(BoltPath, static () => new TemplateAsset("Bolt", static () => Bolt()));
+        Add(EnemyPath(Portal), static () => new TemplateAsset(Portal, static () => Standing(Portal, PrimitiveMeshes.Cylinder, new Color(0.2f, 0.9f, 1f, 1f), new Vector3(1.8f, 0.15f, 1.8f))));
+        Add(EnemyPath(Chest), static () => new TemplateAsset(Chest, static () => Standing(Chest, PrimitiveMeshes.Cube, PickupYellow, new Vector3(1.1f, 0.7f, 0.7f))));
+        Add(EnemyPath(Stall), static () => new TemplateAsset(Stall, static () => Standing(Stall, PrimitiveMeshes.Cube, new Color(0.6f, 0.4f, 0.2f, 1f), new Vector3(2.2f, 1f, 0.9f))));
+        Add(EnemyPath(Oracle), static () => new TemplateAsset(Oracle, static () => Standing(Oracle, PrimitiveMeshes.Cylinder, new Color(0.6f, 0.3f, 0.95f, 1f), new Vector3(0.8f, 2.1f, 0.8f))));
+        Add(EnemyPath(Chamberlain), static () => new TemplateAsset(Chamberlain, static () => Standing(Chamberlain, PrimitiveMeshes.Cylinder, new Color(0.25f, 0.75f, 0.35f, 1f), new Vector3(0.8f, 1.9f, 0.8f))));
         Add(DiamondPath, static () => new TemplateAsset("Diamond", BuildDiamond));
         foreach ((string name, Color color) in s_gearTextures)
         {
@@ -250,6 +262,14 @@ public static class CharacterPlaceholders
 
         // A pale visor, so the facing shows.
         Part("Visor", root.Transform, PrimitiveMeshes.Cube, new Color(0.95f, 0.92f, 0.85f, 1f), new Vector3(0f, size.Y * eyes + 0.2f, size.Z * 0.45f), new Vector3(size.X * 0.5f, 0.12f, 0.12f));
+        return root;
+    }
+
+    /// <summary>A still thing standing on the floor in one colour: what the player walks up to.</summary>
+    private static SceneObject Standing(string kind, Mesh mesh, Color color, Vector3 size)
+    {
+        var root = new SceneObject(kind);
+        Part("Body", root.Transform, mesh, color, new Vector3(0f, size.Y * 0.5f, 0f), size);
         return root;
     }
 

@@ -181,9 +181,15 @@ public static class RoomPlaceholders
         };
         shape.AddComponent<MeshRenderer>().SharedMaterial = new Material(piece.Kind) { Color = piece.Color, Shader = Shader.Find(KeepShader) };
 
+        // As a room's art would carry them: floors to stand and walk on, solid pieces that stop bodies; the room's
+        // navigation mesh is baked from both.
         switch (piece.Kind)
         {
-            case "Blocking":
+            case "Floor":
+                shape.Layer = LayerMask.NameToLayer(ColliderType.LAYER_WORLD_WALKABLE);
+                shape.AddComponent<BoxCollider>().Size = Vector3.One;
+                break;
+            case "Blocking" or "Wall" or "WallDeep" or "Pillar" or "PillarDeep" or "Cover" or "Prop" or "Landmark":
                 shape.Layer = LayerMask.NameToLayer(ColliderType.LAYER_WORLD);
                 shape.AddComponent<BoxCollider>().Size = Vector3.One;
                 break;

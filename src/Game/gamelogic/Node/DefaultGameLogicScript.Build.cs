@@ -21,6 +21,7 @@ using Delve.UI.Menu;
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
 using Delve.PlayerProfile.DataSheets;
+using Delve.Physics;
 using Delve.Framework.Utils;
 using Delve.Process.Core;
 using Delve.Process.Definitions;
@@ -29,9 +30,12 @@ using Delve.Scripting.Conditions;
 using Delve.WorldMap.DataSheets;
 using Delve.WorldMap.Definitions;
 using Engine.Content;
+using Engine.Geometry;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
+using Engine.Physics;
+using Engine.Navigation;
 using Engine.Scenes;
 using EntityGeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 using Quill.DataSheets.Definitions;
@@ -117,6 +121,7 @@ public partial class DefaultGameLogicScript
 
         ProcessContext built = BuildRoom(map, voidParameter);
         IProcessContext processContext = built;
+        BakeRoomNavigation();
 
         m_spawnedRoot = ObjectHelpers.FindKept(SpawnedRootPath);
         var interactables = new List<PointOfInterest>();
@@ -155,6 +160,7 @@ public partial class DefaultGameLogicScript
         NarrationServiceInstance?.ClearNarration();
         EmitNextNarrativeEvent("OnRoomInit");
         SpawnHeroAndPet(map);
+        TrackSpawnedHero();
         if (!NodeReloaded)
         {
             SpawnDestructibles(map, destructibles);
@@ -413,10 +419,10 @@ public partial class DefaultGameLogicScript
 
     private static int Round(float value) => (int)(value + 0.5f);
 
-    // What the node's quest and enemy tracking holds when the node starts; empty until that tracking is wired in.
-    private string NodeStartQuestText => string.Empty;
+    // What the node's quest and enemy tracking holds when the node starts (the room scripts set it in their build).
+    private string NodeStartQuestText => m_trackingNodeQuest;
 
-    private IEnumerable<string> NodeStartEnemiesEntries => Array.Empty<string>();
+    private IEnumerable<string> NodeStartEnemiesEntries => TrackingNodeEnemiesEntries();
 
     private static List<Builder> OrderByPriority(List<Builder> builders)
     {
@@ -428,6 +434,39 @@ public partial class DefaultGameLogicScript
 
         ordered.Sort(static (a, b) => a.Builder.Priority != b.Builder.Priority ? a.Builder.Priority.CompareTo(b.Builder.Priority) : a.Index.CompareTo(b.Index));
         return ordered.ConvertAll(static entry => entry.Builder);
+    }
+
+    /// <summary>
+    /// The room's navigation mesh, from the solid colliders the build placed in the dungeon scene: its floors to walk
+    /// on, its walls and pieces to walk round.
+    /// </summary>
+    private static void BakeRoomNavigation()
+    {
+        int walkable = LayerMask.GetMask(ColliderType.LAYER_WORLD_WALKABLE);
+        int blockers = LayerMask.GetMask(ColliderType.LAYER_WORLD, ColliderType.LAYER_SOFT_WORLD);
+        var input = new NavBuildInput();
+        foreach (Collider collider in World.FindObjectsOfType<Collider>())
+        {
+            if (collider.IsTrigger || !collider.IsActiveAndEnabled
+                || !string.Equals(collider.SceneObject.Scene.Name, WorldMapConst.DungeonSceneName, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            int layer = 1 << collider.SceneObject.Layer;
+            Bounds bounds = collider.Bounds;
+            var box = new Aabb(bounds.Min, bounds.Max);
+            if ((walkable & layer) != 0)
+            {
+                input.AddWalkable(box);
+            }
+            else if ((blockers & layer) != 0)
+            {
+                input.AddBlocker(box);
+            }
+        }
+
+        Navigation.BuildActiveMesh(input);
     }
 
     private ProcessContext BuildRoom(MapContext map, VoidParameter? voidParameter)

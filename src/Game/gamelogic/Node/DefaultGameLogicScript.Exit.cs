@@ -106,6 +106,7 @@ public partial class DefaultGameLogicScript
     {
         if (!m_levelFinished)
         {
+            SendNodeEndTrackingEvent("win");
             yield return OnRewardGiven();
             yield return OnRoomExit();
             m_levelFinished = true;
@@ -138,6 +139,7 @@ public partial class DefaultGameLogicScript
 
             if (!HasNextNode())
             {
+                TrackingService?.EmitEventGpRunEnd(player?.RunProgression.RunTime ?? 0, "win");
                 PlayWinRoutine();
                 yield break;
             }

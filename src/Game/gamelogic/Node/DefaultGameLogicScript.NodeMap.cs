@@ -257,7 +257,11 @@ public partial class DefaultGameLogicScript
             InitializeNewRun(node);
         }
 
-        m_levelFinished = true;
+        if (!m_levelFinished)
+        {
+            m_levelFinished = true;
+            SendNodeEndTrackingEvent("win");
+        }
 
         // The map outlives this driver: its quest requests must not reach a released one.
         if (MapMenu is { } map)

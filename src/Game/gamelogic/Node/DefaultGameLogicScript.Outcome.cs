@@ -47,6 +47,7 @@ public partial class DefaultGameLogicScript
     {
         RecordRunTimer();
         yield return null;
+        TrackDeath();
         UpdateGameProgressionDataAtEndOfRun(false);
         SendPlayerToHubOnNextLoad();
         Profiles?.SaveCurrentPlayerProfile(ESavePoint.OnRunEnded);
@@ -290,6 +291,7 @@ public partial class DefaultGameLogicScript
             UIBossTrophyData data = UIPlayerStuffDataHelper.GetPlayerTrophyData(trophy.TrophyId);
             data.SourceName = string.Empty;
             shown.Add(data);
+            TrackBossTrophy(trophy.TrophyId, "Show");
         }
 
         m_onBossTrophySelected ??= OnBossTrophySelected;
@@ -314,6 +316,7 @@ public partial class DefaultGameLogicScript
             if (picked is not null)
             {
                 RewardContextRecorderService.Instance?.FinalizeRecordSession(m_bossRecordContextSessionId, new IRecordableReward[] { trophyId! });
+                TrackBossTrophy(trophyId, "Pick");
                 TrackingService?.StartRewardContext("Boss Trophy");
                 GiveRewardSafely(picked, player, "Boss Trophy");
                 TrackingService?.StopRewardContext();
@@ -409,7 +412,24 @@ public partial class DefaultGameLogicScript
             }
 
             MenuLevelUpData data = UIDataHelper.ConvertToLevelUpData(report, leveling.GetPendingLevelsCount());
-            data.OnPick += _ => m_trackingSilentStateChanges = false;
+            int level = report.ReachedLevel;
+            foreach (IAbstractedReward proposed in report.ProposedRewards)
+            {
+                if (proposed is TrinketReward { TrinketDefinition: { } shownTrinket })
+                {
+                    TrackLevelUpTrinket(level, shownTrinket, "Show");
+                }
+            }
+
+            data.OnPick += pick =>
+            {
+                if (pick is TrinketReward { TrinketDefinition: { } pickedTrinket })
+                {
+                    TrackLevelUpTrinket(level, pickedTrinket, "Pick");
+                }
+
+                m_trackingSilentStateChanges = false;
+            };
 
             // The statistics the pick changes are not reported one by one.
             m_trackingSilentStateChanges = true;

@@ -322,6 +322,8 @@ public partial class DefaultGameLogicScript
 
     private void GiveRewardSafely(IRewardType reward, Entity entity, string context)
     {
+        // The context names the currencies' acquisition in the analytics.
+        TrackingService?.StartRewardContext(context);
         try
         {
             reward.GiveToEntity(entity, RewardsOperations.NoInputs);
@@ -329,6 +331,10 @@ public partial class DefaultGameLogicScript
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Logger.Error("[" + context + "] the reward " + reward + " could not be given: " + e.Message);
+        }
+        finally
+        {
+            TrackingService?.StopRewardContext();
         }
     }
 

@@ -188,6 +188,7 @@ public partial class DefaultGameLogicScript : Behaviour, ITutorialNodeDriver
     {
         NarrationServiceInstance = MainNarrationServiceSingleton.Instance;
         TrackingService = MainTrackingServiceSingleton.Instance;
+        RegisterTrackingHooks(true);
         m_onReturnToMainMenu ??= OnReturnToMainMenu;
         Events?.RegisterOnReturnToMainMenu(m_onReturnToMainMenu);
         Profiles?.ClearCurrentNodeSavePointDisabled();
@@ -197,6 +198,7 @@ public partial class DefaultGameLogicScript : Behaviour, ITutorialNodeDriver
     {
         NarrationServiceInstance = null;
         TrackingService = null;
+        RegisterTrackingHooks(false);
         if (m_onReturnToMainMenu is not null)
         {
             Events?.UnregisterOnReturnToMainMenu(m_onReturnToMainMenu);
@@ -369,6 +371,7 @@ public partial class DefaultGameLogicScript : Behaviour, ITutorialNodeDriver
         m_released = true;
         m_trackingSilentStateChanges = true;
         StopGameLogic();
+        UntrackHeros();
         Heros.Clear();
         Pets.Clear();
         Enemies.Clear();

@@ -28,6 +28,9 @@ public sealed class PlaceholderSlotScript : Behaviour
 
     public MenuSettings.MenuSettingsSetupData SettingsData => m_settingsData;
 
+    /// <summary>Whether the settings menu offers to delete the saved game; the load-save script sets it.</summary>
+    public bool RequiresDeleteSaveButton => m_requiresDeleteSaveButton;
+
     public void SetRequiresDeleteSaveButton(bool requires) => m_requiresDeleteSaveButton = requires;
 
     public IEnumerator LoadGameAsync()

@@ -52,11 +52,21 @@ public class DelveBarrowStatsConfig : StatsConfiguration<DelveBarrowStatDefiniti
     [JsonSerializeField]
     private StatisticId m_levelStat = new();
 
+    [JsonSerializeField]
+    private StatisticId m_immunityStat = new();
+
     /// <summary>Current hit points (also the health statistic of combat).</summary>
     public StatisticId HpStatName
     {
         get => m_hpStat;
         set => m_hpStat = value ?? new StatisticId();
+    }
+
+    /// <summary>At 1 or more the entity takes no damage (a boss while its grunts live).</summary>
+    public StatisticId ImmunityStatName
+    {
+        get => m_immunityStat;
+        set => m_immunityStat = value ?? new StatisticId();
     }
 
     public StatisticId HpMaxStatName

@@ -31,6 +31,9 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
     private bool m_skipEnable;
     private bool m_refreshMapObjects;
     private bool m_awaitingDarkHeroSkip;
+
+    // Whether the pan input was pushed at its last change: a focus step takes a fresh push.
+    private bool m_panHeld;
     private Action<DelveProfileLogoutEventArg>? m_onReturnToMainMenu;
 
     public override string Id => MenuId.Map;
@@ -100,7 +103,7 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
         Controls?.ManualAwake();
         Nodes?.ManualAwake();
         Panels?.ManualAwake(this);
-        AddHandler<Vector2>(UIInputEvents.PAN, value => Controls?.OnControllerMapDrag(value), null);
+        AddHandler<Vector2>(UIInputEvents.PAN, OnPan, null);
         AddHandler<float>(UIInputEvents.ZOOM, value => Controls?.OnControllerMapZoom(value), null);
         AddHandler(UIInputEvents.ACCEPT, OnExitMap);
         AddHandler(UIInputEvents.CANCEL, () => Panels?.HideNodeInfoPanel());
@@ -228,6 +231,77 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
         m_refreshMapObjects = true;
     }
 
+    /// <summary>
+    /// Pans the map; a fresh push of the stick or the keys also moves the focus to the next choice that way (a hero's
+    /// start on the spawn map, a reachable node on the run map), as a pointer's click on it would.
+    /// </summary>
+    public void OnPan(Vector2 value)
+    {
+        Controls?.OnControllerMapDrag(value);
+        bool pushed = value.LengthSquared() > 0.25f;
+        if (pushed && !m_panHeld && !m_isBusy)
+        {
+            FocusToward(value);
+        }
+
+        m_panHeld = pushed;
+    }
+
+    /// <summary>Focuses the choice nearest in <paramref name="direction"/> from the focused one; the first choice when none is focused.</summary>
+    public void FocusToward(Vector2 direction)
+    {
+        // The current node is shown focused on the run map, but it is no choice: the first push or confirm leaves it.
+        NodeMapNodeView? focused = FocusedNode is { } current && Nodes?.GetNode(current.Guid) is { } slot && IsChoice(slot) ? current : null;
+        Vector2 from = focused?.Data?.Position ?? Vector2.Zero;
+        MenuMapNode? best = null;
+        MenuMapNode? first = null;
+        float bestDistance = float.MaxValue;
+        foreach (MenuMapNode node in Nodes?.GetNodes() ?? [])
+        {
+            if (!IsChoice(node) || node.Data is not { } data)
+            {
+                continue;
+            }
+
+            first ??= node;
+            Vector2 offset = data.Position - from;
+            float distance = offset.Length();
+            if (focused is null || data.Guid == focused.Guid || distance < 1e-3f
+                || Vector2.Dot(offset / distance, Vector2.Normalize(direction)) < 0.3f)
+            {
+                continue;
+            }
+
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = node;
+            }
+        }
+
+        MenuMapNode? chosen = focused is null ? first : best;
+        if (chosen?.Data is not { } choice)
+        {
+            return;
+        }
+
+        if (Mode == MapMode.Spawn)
+        {
+            Panels?.SpawnScreen?.ClickOnHeroIcon(choice.Guid);
+        }
+        else if (chosen.GetView<NodeMapNodeView>(true) is { } view)
+        {
+            Nodes?.OnNodeClicked(view);
+        }
+    }
+
+    private bool IsChoice(MenuMapNode node) => Mode switch
+    {
+        MapMode.Spawn => node.Data is { HeroStart: true } && Panels?.SpawnScreen?.GetHeroLabel(node.Data.Guid) is not null,
+        MapMode.Run => node.Data is { Selectable: true, Current: false },
+        _ => false,
+    };
+
     /// <summary>Confirm: plays the exit and reports the focused node; during the dark-hero wait it ends that wait instead.</summary>
     public void OnExitMap()
     {
@@ -235,6 +309,13 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
         if (m_awaitingDarkHeroSkip)
         {
             SkipAnimation();
+            return;
+        }
+
+        // Without a pointer the first confirm picks the first choice; the next one goes.
+        if (!m_isBusy && Mode is MapMode.Spawn or MapMode.Run && (FocusedNode is null || Nodes?.GetNode(FocusedNode.Guid) is not { } slot || !IsChoice(slot)))
+        {
+            FocusToward(Vector2.Zero);
             return;
         }
 

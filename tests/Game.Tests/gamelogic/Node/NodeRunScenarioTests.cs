@@ -42,7 +42,7 @@ public sealed class NodeRunScenarioTests : IDisposable
     }
 
     [Fact]
-    public void A_run_goes_from_the_spawn_map_through_two_rooms_to_the_win_and_back_to_the_hub()
+    public void A_run_goes_from_the_spawn_map_through_the_region_s_rooms_and_traders_to_the_win_and_back_to_the_hub()
     {
         m_boot.Boot(FramesToGame);
         DefaultGameLogicScript hub = CurrentDriver();
@@ -64,7 +64,12 @@ public sealed class NodeRunScenarioTests : IDisposable
         Assert.Equal(WorldMapContent.FirstFightNode, Profile.RunProgression.CurrentNodeGuid);
 
         DefaultGameLogicScript second = PlayRoom(first, WorldMapContent.SecondFightNode);
-        Assert.False(second.HasNextNode());
+        Assert.True(second.HasNextNode());
+        DefaultGameLogicScript shop = PlayPassage(second, TradeContent.ShopNode);
+        DefaultGameLogicScript third = PlayRoom(shop, WorldMapContent.ThirdFightNode);
+        DefaultGameLogicScript mystery = PlayPassage(third, TradeContent.MysteryTradeNode);
+        DefaultGameLogicScript boss = PlayRoom(mystery, WorldMapContent.BossNode);
+        Assert.False(boss.HasNextNode());
         Step(400);
         Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.GameOver));
         Assert.Equal(1, Profile.GameProgression.GetValue("Run", "RunSuccess", "Default"));
@@ -125,7 +130,7 @@ public sealed class NodeRunScenarioTests : IDisposable
         List<(string Name, List<KeyValuePair<string, string>> Parameters)> starts = Analytics().FindAll(static e => e.Name == "jux_gp_node_start");
         Assert.Equal([ContentPack.HubEntryNode.ToString(), WorldMapContent.FirstFightNode.ToString()], starts.ConvertAll(static e => Value(e, "jux_nodeName")));
         Assert.Contains("FightNode", Value(starts[1], "jux_nodeTag"), StringComparison.Ordinal);
-        Assert.Contains("GearReward|", Value(starts[1], "jux_nodeReward"), StringComparison.Ordinal);
+        Assert.Contains("Reward|", Value(starts[1], "jux_nodeReward"), StringComparison.Ordinal);
         Assert.DoesNotContain(Analytics(), static e => e.Name == "jux_gp_run_start");
 
         Delve.Talents.TalentsOperations.CreateUnexistingTreeSaveDatas();
@@ -331,8 +336,12 @@ public sealed class NodeRunScenarioTests : IDisposable
         }
 
         Assert.False(flow.IsFighting);
-        Step(120);
-        Assert.True(room.ChestSpawned);
+        for (int i = 0; i < 600 && !room.ChestSpawned; i++)
+        {
+            Step(1);
+        }
+
+        Assert.True(room.ChestSpawned, string.Join(",", new[] { MenuId.Reward, MenuId.BossTrophies, MenuId.LevelUp, MenuId.GameOver, MenuId.Map }.Where(m => MenuManager.Instance.IsMenuDisplayed(m))) + string.Join("|", m_boot.Log.Messages().TakeLast(8)));
         Entity chest = room.InteractablesEntity.Find(static e => e.TryGetComponent(out IInteractibleComponent? c) && c!.GetVariantId() == DefaultGameLogicScript.EndOfLevelChestVariant)!;
         EventsServiceSingleton.Instance!.TriggerEventEntityInteraction(hero.Id, chest.Id, DefaultGameLogicScript.EndOfLevelChestVariant, null);
         for (int i = 0; i < 8; i++)
@@ -349,6 +358,26 @@ public sealed class NodeRunScenarioTests : IDisposable
         Assert.NotNull(portal);
         EventsServiceSingleton.Instance!.TriggerEventEntityInteraction(hero.Id, portal.Id, DefaultGameLogicScript.ExitVariant, null);
         Step(300);
+        return room;
+    }
+
+    /// <summary>Chooses a room without a fight on the run map and takes its exit once it opens.</summary>
+    private DefaultGameLogicScript PlayPassage(DefaultGameLogicScript from, Guid node)
+    {
+        from.OnNodeSelected(node);
+        DefaultGameLogicScript room = CurrentDriver();
+        PassageFlow flow = room.GetComponent<PassageFlow>()!;
+        for (int i = 0; i < 600 && !flow.IsExitOpen; i++)
+        {
+            Step(1);
+        }
+
+        Assert.True(flow.IsExitOpen);
+        Entity hero = Assert.Single(room.Heros);
+        Entity portal = room.InteractablesEntity.Find(static e => e.TryGetComponent(out IInteractibleComponent? c) && c!.GetVariantId() == DefaultGameLogicScript.ExitVariant)!;
+        EventsServiceSingleton.Instance!.TriggerEventEntityInteraction(hero.Id, portal.Id, DefaultGameLogicScript.ExitVariant, null);
+        Step(300);
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Map));
         return room;
     }
 

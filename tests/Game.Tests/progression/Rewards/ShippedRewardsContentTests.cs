@@ -68,7 +68,7 @@ public sealed class ShippedRewardsContentTests : IDisposable
         Assert.Equal(3, talents.GetTalents().Length);
         Assert.All(talents.GetTalents(), t => Assert.All(t.UpgradeCostPerLevel, c => Assert.IsType<CurrencyReward>(c)));
 
-        Assert.Equal(2, ShopTradeDataBase.GetShopTradeIds().Count());
+        Assert.Equal(5, ShopTradeDataBase.GetShopTradeIds().Count());
         Assert.NotNull(new ShopTradeId("HealthPotion").Data);
         Assert.NotNull(new BlacksmithEnhancementId(RewardsContent.Sharpen).Data);
         Assert.NotNull(BlacksmithConfiguration.GetEnhancementStatsPool(RewardsContent.MightPool));

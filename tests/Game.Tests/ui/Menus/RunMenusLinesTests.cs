@@ -4,7 +4,7 @@ using Quill.Localization.Definition;
 
 namespace Game.Tests.ui.Menus;
 
-/// <summary>The shipped line containers carry every line the run and hub menus show, in each language.</summary>
+/// <summary>The shipped line containers carry every line the run and hub menus and the trade nodes show, in each language.</summary>
 public sealed class RunMenusLinesTests
 {
     [Theory]
@@ -16,7 +16,7 @@ public sealed class RunMenusLinesTests
         string text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Resources", "LocalizedLinesContainerObject", "Loca_" + language + ".json"));
         LocalizedLinesContainer container = JsonSerializer.FromJson<LocalizedLinesContainer>(text, JsonSerializer.ErrorType.Throw)!;
 
-        foreach ((int id, string key, string english, string arabic, string thai) in RunMenusContent.Lines)
+        foreach ((int id, string key, string english, string arabic, string thai) in RunMenusContent.Lines.Concat(TradeContent.Lines))
         {
             string expected = column switch { 2 => english, 3 => arabic, _ => thai };
             LocalizedLine? line = container.GetLocalizedLine(id);

@@ -96,6 +96,11 @@ public class KillAllGameLogic : AdditionnalGameLogicScript, IEnemyEncounterHandl
         }
 
         m_darkHeroParametres = GetFirstParameterOrDefault<DarkHeroParametres>();
+        if (m_enemyEncounterSystem is { } planned)
+        {
+            Node.SetTrackingNodeQuestObjective(string.Format(CultureInfo.InvariantCulture, "XXX enemy killed on {0}", planned.GetEnemiesEntityCount()), 0);
+            Node.SetTrackingNodeEnemies(planned.GetTrackingEnemiesReport());
+        }
     }
 
     public override IEnumerator AdditionnalStartGameModeCoroutine()
@@ -195,6 +200,7 @@ public class KillAllGameLogic : AdditionnalGameLogicScript, IEnemyEncounterHandl
         if (Planned >= 1)
         {
             Node.UpdateQuest(KillQuest(Killed, false));
+            Node.SetTrackingEnemiesRemaining(Planned - Killed);
         }
     }
 

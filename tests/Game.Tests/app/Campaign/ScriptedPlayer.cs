@@ -1,0 +1,377 @@
+using System.Numerics;
+using Delve.CameraSystem;
+using Delve.Content.Nodes;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Definitions;
+using Delve.UI.Definitions;
+using Delve.UI.Menu;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Navigation;
+using Engine.SceneGraph;
+
+namespace Game.Tests.Campaign;
+
+/// <summary>
+/// A player at the keyboard of the headless host: it looks at the screen (where the hero, the enemies and the
+/// interactables stand) and answers only with keys, as a person would.
+/// </summary>
+internal sealed class ScriptedPlayer(HeadlessHost host)
+{
+    private static readonly Key[] s_moveKeys = [Key.W, Key.A, Key.S, Key.D];
+
+    public HeadlessHost Host { get; } = host;
+
+    public List<string> Trace { get; } = new();
+
+    /// <summary>The node being played (the one driver not released).</summary>
+    public static DefaultGameLogicScript? Driver()
+    {
+        SceneObject? level = SceneObject.FindLive("/RoomEditor/Root/CurrentLevel");
+        if (level is null)
+        {
+            return null;
+        }
+
+        var drivers = new List<DefaultGameLogicScript>();
+        level.GetComponentsInChildren(true, drivers);
+        return drivers.Find(static d => !d.IsReleased);
+    }
+
+    public static Entity? Hero() => Driver() is { Heros: [{ IsActive: true } hero, ..] } ? hero : null;
+
+    public static bool MenuShown(string menu) => MenuManager.Instance.IsMenuDisplayed(menu);
+
+    public void Step(int frames = 1) => Host.RunFrames(frames);
+
+    /// <summary>Steps until <paramref name="done"/> holds; false when <paramref name="maxFrames"/> pass first.</summary>
+    public bool WaitFor(Func<bool> done, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (done())
+            {
+                return true;
+            }
+
+            Host.Step();
+        }
+
+        return done();
+    }
+
+    public void Press(Key key)
+    {
+        Host.Input.SetKey(key, true);
+        Host.Step();
+        Host.Input.SetKey(key, false);
+        Host.Step();
+    }
+
+    private readonly NavPath m_path = new();
+
+    /// <summary>
+    /// Holds the movement keys that take the hero toward <paramref name="target"/>, round the walls as a player
+    /// sees the way: along the floor's path, toward its next corner.
+    /// </summary>
+    public void WalkToward(Vector3 target)
+    {
+        // A target off the floor (against a wall, over a hole) is walked to by the floor's nearest point.
+        if (Navigation.SamplePosition(target, out NavHit onFloor, 4f, NavAreas.AllAreas))
+        {
+            target = onFloor.Position;
+        }
+
+        if (Hero() is not { } hero || !Navigation.CalculatePath(hero.Transform.Position, target, NavAreas.AllAreas, m_path) || m_path.CornerCount < 2)
+        {
+            SteerToward(target, 0.38f);
+            return;
+        }
+
+        // Keep to the path's line: aim a little way along it from the nearest point of its first leg that is not
+        // already behind, so narrow passages are taken square rather than on the wall's corner.
+        Vector3[] corners = m_path.Corners;
+        Vector3 position = hero.Transform.Position;
+        int leg = 0;
+        while (leg < corners.Length - 2 && Flat(corners[leg + 1] - position) < 0.3f)
+        {
+            leg++;
+        }
+
+        Vector3 a = corners[leg];
+        Vector3 b = corners[leg + 1];
+        Vector3 along = b - a;
+        float length = Flat(along);
+        if (length < 1e-3f)
+        {
+            SteerToward(b, 0.38f);
+            return;
+        }
+
+        Vector3 unit = along / length;
+        float t = Math.Clamp(Vector3.Dot(position - a, unit), 0f, length);
+        Vector3 aim = a + (unit * Math.Min(length, t + 0.3f));
+        SteerToward(aim, 0.2f);
+    }
+
+    /// <summary>Holds the movement keys that take the hero straight toward <paramref name="target"/>, as seen from the camera.</summary>
+    public void SteerToward(Vector3 target, float threshold)
+    {
+        bool w = false, a = false, sKey = false, d = false;
+        if (Hero() is { } hero && CameraManager.Instance.GetCurrentCamera() is { } camera)
+        {
+            var delta = new Vector2(target.X - hero.Transform.Position.X, target.Z - hero.Transform.Position.Z);
+            if (delta.LengthSquared() > 1e-4f)
+            {
+                Vector3 look = Vector3.Transform(Vector3.UnitZ, camera.Transform.Rotation);
+                Vector2 forward = Vector2.Normalize(new Vector2(look.X, look.Z));
+                var right = new Vector2(forward.Y, -forward.X);
+                Vector2 direction = Vector2.Normalize(delta);
+                float along = Vector2.Dot(direction, forward);
+                float side = Vector2.Dot(direction, right);
+                w = along > threshold;
+                sKey = along < -threshold;
+                d = side > threshold;
+                a = side < -threshold;
+            }
+        }
+
+        // Each key changes only when it must: a release and a press inside one frame would read as no key at all.
+        Hold(Key.W, w);
+        Hold(Key.A, a);
+        Hold(Key.S, sKey);
+        Hold(Key.D, d);
+    }
+
+    private void Hold(Key key, bool down)
+    {
+        if (Host.Input.IsHeld(key) != down)
+        {
+            Host.Input.SetKey(key, down);
+        }
+    }
+
+    public void ReleaseMoves()
+    {
+        foreach (Key key in s_moveKeys)
+        {
+            Host.Input.SetKey(key, false);
+        }
+
+        Host.Input.SetKey(Key.E, false);
+        Host.Input.SetKey(Key.Digit1, false);
+        Host.Input.SetKey(Key.Space, false);
+    }
+
+    /// <summary>
+    /// Walks the hero to within <paramref name="reach"/> of a point, or as near as the floor lets him (he stops
+    /// making way); false when he is still farther than <paramref name="reach"/> + 2 (or 3) at the end.
+    /// </summary>
+    public bool WalkTo(Func<Vector3?> target, float reach, int maxFrames)
+    {
+        float best = float.MaxValue;
+        int still = 0;
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (Hero() is not { } hero || target() is not { } point)
+            {
+                Host.Step();
+                continue;
+            }
+
+            // Making way means getting nearer: pacing on the spot at a wall is not.
+            float distance = Flat(hero.Transform.Position - point);
+            still = distance < best - 0.05f ? 0 : still + 1;
+            best = MathF.Min(best, distance);
+            if (distance <= reach || (still > 60 && distance <= MathF.Max(reach + 2f, 3f)))
+            {
+                ReleaseMoves();
+                return true;
+            }
+
+            WalkToward(point);
+            Host.Step();
+        }
+
+        ReleaseMoves();
+        return false;
+    }
+
+    /// <summary>Walks over every pick-up lying in the room; false when some are still there after <paramref name="maxFrames"/>.</summary>
+    public bool CollectAll(int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            Entity? hero = Hero();
+            Entity? nearest = null;
+            float best = float.MaxValue;
+            foreach (Delve.Collectible.Definitions.CollectiblesManager.Collectible collectible in Delve.Collectible.Definitions.CollectiblesManager.Instance.Collectibles)
+            {
+                if (hero is not null && collectible.Entity is { IsActive: true } entity && Flat(entity.Transform.Position - hero.Transform.Position) is float d && d < best)
+                {
+                    best = d;
+                    nearest = entity;
+                }
+            }
+
+            if (nearest is null)
+            {
+                ReleaseMoves();
+                return !Delve.Collectible.Definitions.CollectiblesManager.Instance.HaveCollectibles();
+            }
+
+            WalkToward(nearest.Transform.Position);
+            Host.Step();
+        }
+
+        ReleaseMoves();
+        return false;
+    }
+
+    /// <summary>Walks up to the interactable of that kind and presses interact once the hero stands in its reach.</summary>
+    public bool InteractWith(string variant, int maxFrames)
+    {
+        if (!WaitFor(() => Interactable(variant) is not null, maxFrames)
+            || !WalkTo(() => Interactable(variant)?.Transform.Position, 0.8f, maxFrames))
+        {
+            return false;
+        }
+
+        // The reach is noticed on the next physics step: a press before it would go unheard.
+        Step(5);
+        Press(Key.E);
+        return true;
+    }
+
+    /// <summary>Confirms on the node map until another node than <paramref name="from"/> plays with its hero.</summary>
+    public bool ChooseOnMap(DefaultGameLogicScript from, int presses)
+    {
+        for (int i = 0; i < presses; i++)
+        {
+            if (Driver() is { } driver && !ReferenceEquals(driver, from) && driver.Heros.Count > 0)
+            {
+                return true;
+            }
+
+            Press(Key.Enter);
+            Step(90);
+        }
+
+        return WaitFor(() => Driver() is { } d && !ReferenceEquals(d, from) && d.Heros.Count > 0, 900);
+    }
+
+    /// <summary>Answers with the confirm key every reward and level-up menu that comes up within the frames.</summary>
+    public void AnswerMenus(int frames, List<string> seen)
+    {
+        for (int i = 0; i < frames; i += 10)
+        {
+            CollectAll(30);
+            Step(10);
+            foreach (string menu in s_answered)
+            {
+                if (MenuShown(menu))
+                {
+                    seen.Add(menu);
+                    Press(Key.Enter);
+                    Step(20);
+                }
+            }
+        }
+    }
+
+    private static readonly string[] s_answered = [MenuId.Reward, MenuId.LevelUp];
+
+    /// <summary>The interactable of that kind in the current node, once it stands.</summary>
+    public static Entity? Interactable(string variant) => Driver()?.InteractablesEntity.Find(e =>
+        e.IsActive && e.TryGetComponent(out IInteractibleComponent? c) && string.Equals(c!.GetVariantId(), variant, StringComparison.Ordinal));
+
+    /// <summary>
+    /// Fights the room out: walks at the nearest living enemy, swings when close, spins the skill when it is ready
+    /// and dashes away when hurt badly. True once the fight of the room is over.
+    /// </summary>
+    public bool FightUntilClear(int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            DefaultGameLogicScript? driver = Driver();
+            Entity? hero = Hero();
+            if (driver is null || hero is null)
+            {
+                Host.Step();
+                continue;
+            }
+
+            Entity? enemy = Nearest(hero, driver.Enemies) ?? Nearest(hero, driver.Summoned);
+            if (enemy is null)
+            {
+                // Nobody in sight: walk into the room, which is what wakes its waves.
+                Vector3 ahead = driver.HeroSpawnPointHistory + new Vector3(0f, 0f, (i / 120 % 2 == 0) ? 4f : 1f);
+                if (Flat(hero.Transform.Position - ahead) > 0.5f)
+                {
+                    WalkToward(ahead);
+                }
+                else
+                {
+                    ReleaseMoves();
+                }
+
+                // Between two waves the room is empty but still fighting.
+                if (!driver.HasAliveEnemies() && driver.GetComponent<KillAllFlow>() is not { IsFighting: true })
+                {
+                    return true;
+                }
+
+                Host.Step();
+                continue;
+            }
+
+            float distance = Flat(enemy.Transform.Position - hero.Transform.Position);
+            if (i % 120 == 0)
+            {
+                Trace.Add(i + ": hp " + hero.Stats.CurrentHealth + " enemies " + string.Join(",", driver.Enemies.Where(e => e.IsActive && e.Stats.CurrentHealth > 0).Select(e => e.Tags.FirstOrDefault(t => t != "Enemy") + ":" + e.Stats.CurrentHealth)) + " d " + distance);
+            }
+            WalkToward(enemy.Transform.Position);
+
+            // One that keeps its distance is caught with a dash.
+            Host.Input.SetKey(Key.Space, distance > 2.5f && distance < 7f && i % 45 == 0);
+            if (distance < 1.6f)
+            {
+                Host.Input.SetKey((i & 1) == 0 ? Key.E : Key.Digit1, (i & 2) == 0);
+            }
+            else
+            {
+                Host.Input.SetKey(Key.E, false);
+                Host.Input.SetKey(Key.Digit1, false);
+            }
+
+            Host.Step();
+        }
+
+        ReleaseMoves();
+        return false;
+    }
+
+    private static Entity? Nearest(Entity hero, List<Entity> entities)
+    {
+        Entity? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (Entity entity in entities)
+        {
+            if (!entity.IsActive || entity.Stats.CurrentHealth <= 0f)
+            {
+                continue;
+            }
+
+            float distance = Flat(entity.Transform.Position - hero.Transform.Position);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = entity;
+            }
+        }
+
+        return best;
+    }
+
+    private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
+}

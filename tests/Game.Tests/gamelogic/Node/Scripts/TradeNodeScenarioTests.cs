@@ -1,0 +1,293 @@
+using Delve.ContentAuthoring;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Definitions;
+using Delve.Events.Definitions;
+using Delve.Events.Entity;
+using Delve.GearSystem;
+using Delve.PlayerProfile.Definitions;
+using Delve.Rewards.Definitions;
+using Delve.UI.Definitions;
+using Delve.UI.Menu;
+using Delve.UI.Menu.Blacksmith;
+using Engine.Diagnostics;
+using Engine.SceneGraph;
+using Game.Tests.Core.Startup;
+using Quill.DataSheets.Definitions;
+
+namespace Game.Tests.Nodes;
+
+/// <summary>The shipped shop, blacksmith and mystery-trade nodes played headless from the run map.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class TradeNodeScenarioTests : IDisposable
+{
+    private const int FramesToGame = 360;
+
+    private readonly BootContext m_boot = new();
+
+    public TradeNodeScenarioTests() => Engine.Mathematics.GlobalRandom.InitState(3);
+
+    public void Dispose() => m_boot.Dispose();
+
+    [Fact]
+    public void A_bought_shop_offer_shows_stock_0_after_a_reload_and_the_other_offers_stay()
+    {
+        string folder = m_boot.DataFolder;
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript node = EnterNode(TradeContent.ShopNode);
+        ShopScript shop = node.GetComponent<ShopScript>()!;
+        Assert.Equal([0, 1, 2], shop.Trades.Keys.Order());
+        List<string?> offered = shop.Trades.Values.Select(static t => t.TradeId?.Id).ToList();
+        Assert.Equal(3, offered.Distinct().Count());
+        Entity hero = Assert.Single(node.Heros);
+        Fund(hero);
+
+        // As the shop menu asks: the hero's request reaches the node's flow, which buys.
+        Request(hero, 1);
+
+        Assert.Equal(0, shop.Trades[1].Stock);
+        Assert.Equal([1], shop.SaveData!.SoldTradeIds);
+        Assert.Contains(m_boot.Log.Messages(), static l => l.EndsWith("(" + ESavePoint.TradeCompleted + ")", StringComparison.Ordinal));
+        Assert.False(shop.BuyItem(1, hero.Id!, false));
+        Assert.True(Warned("You're trying to make a trade where there is no more stock"));
+
+        // The save is written over the next frames.
+        m_boot.Host.RunFrames(300);
+        using var reload = new BootContext(folder);
+        reload.Boot(FramesToGame);
+        DefaultGameLogicScript again = CurrentDriver();
+        ShopScript reloaded = again.GetComponent<ShopScript>()!;
+        Assert.Equal(offered, reloaded.Trades.Values.Select(static t => t.TradeId?.Id).ToList());
+        Assert.Equal([1, 0, 1], reloaded.Trades.Values.Select(static t => t.Stock).ToList());
+        Assert.Same(reloaded.SaveData, again.NodeSaveData);
+    }
+
+    [Fact]
+    public void A_purchase_that_cannot_be_made_warns_and_takes_nothing()
+    {
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript node = EnterNode(TradeContent.ShopNode);
+        ShopScript shop = node.GetComponent<ShopScript>()!;
+        Entity hero = Assert.Single(node.Heros);
+        ICurrenciesComponent wallet = hero.GetComponent<ICurrenciesComponent>();
+        Drain(wallet);
+
+        Assert.False(shop.BuyItem(0, "nobody", false));
+        Assert.False(shop.BuyItem(7, hero.Id!, false));
+        Assert.False(shop.BuyItem(0, hero.Id!, false));
+
+        Assert.True(Warned("Did not find any entity for the buyer with Id nobody"));
+        Assert.True(Warned("You're trying to make a trade that is not in the shop's trade list"));
+        Assert.True(Warned("Not enought to pay "));
+        Assert.Equal(1, shop.Trades[0].Stock);
+        Assert.Empty(shop.SaveData!.SoldTradeIds);
+        Assert.All(Currencies, c => Assert.Equal(0, wallet.GetCurrencyAmount(c)));
+    }
+
+    [Fact]
+    public void An_enhancement_request_for_an_empty_slot_takes_nothing_and_names_the_slot()
+    {
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript node = EnterNode(TradeContent.BlacksmithNode);
+        BlacksmithScript blacksmith = node.GetComponent<BlacksmithScript>()!;
+        Entity hero = Assert.Single(node.Heros);
+        Fund(hero);
+        ICurrenciesComponent wallet = hero.GetComponent<ICurrenciesComponent>();
+        int gold = wallet.GetCurrencyAmount(new CurrencyId(CurrencyId.Soft));
+        Gear worn = hero.GetComponent<IGearComponent>().GetEquippedGearInfos()[0].Gear;
+        var price = new CurrencyReward { Currency = new CurrencyId(CurrencyId.Soft), Amount = 10 };
+
+        // Nothing is worn in the secondary set of that slot.
+        blacksmith.OnUpgraded([hero, worn.GearSlot, true, price]);
+
+        Assert.Equal(gold, wallet.GetCurrencyAmount(new CurrencyId(CurrencyId.Soft)));
+        Assert.True(Warned("slot " + worn.GearSlot!.Id));
+        Assert.True(Warned("[BlacksmithScript] Failed to upgrade gear."));
+        Assert.DoesNotContain(m_boot.Log.Messages(), static l => l.EndsWith("(" + ESavePoint.TradeCompleted + ")", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_enhancement_takes_its_price_adds_the_drawn_bonus_and_saves_and_an_unaffordable_one_changes_nothing()
+    {
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript node = EnterNode(TradeContent.BlacksmithNode);
+        BlacksmithScript blacksmith = node.GetComponent<BlacksmithScript>()!;
+        Entity hero = Assert.Single(node.Heros);
+        ICurrenciesComponent wallet = hero.GetComponent<ICurrenciesComponent>();
+        Gear worn = hero.GetComponent<IGearComponent>().GetEquippedGearInfos()[0].Gear;
+        var soft = new CurrencyId(CurrencyId.Soft);
+        var price = new CurrencyReward { Currency = soft, Amount = 10 };
+        Drain(wallet);
+        int upgrades = worn.UpgradeBuffs?.Length ?? 0;
+
+        blacksmith.OnUpgraded([hero, worn.GearSlot, false, price]);
+
+        List<string> warnings = m_boot.Log.Messages(LogLevel.Warning);
+        int cantPay = warnings.FindIndex(static l => l.EndsWith("Can't pay for the enhancement", StringComparison.Ordinal));
+        Assert.InRange(cantPay, 0, warnings.FindIndex(static l => l.EndsWith("Failed to upgrade gear.", StringComparison.Ordinal)) - 1);
+        Assert.Equal(upgrades, worn.UpgradeBuffs?.Length ?? 0);
+
+        wallet.AddCurrency(soft, 25);
+        var enhanced = new List<CachedGearInfo>();
+        hero.Event.Listen(new Receiver(), hero.Event.NewHook<CachedGearInfo>(EntityEventHooks.OnEnhanceGear, enhanced.Add));
+        blacksmith.OnUpgraded([hero, worn.GearSlot, false, price]);
+
+        Assert.Equal(15, wallet.GetCurrencyAmount(soft));
+        Assert.Equal(upgrades + 1, worn.UpgradeBuffs!.Length);
+        Assert.True(Assert.Single(enhanced).IsActive);
+        Assert.Contains(m_boot.Log.Messages(), static l => l.EndsWith("(" + ESavePoint.TradeCompleted + ")", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_mystery_trade_is_drawn_the_same_on_each_build_refused_short_of_the_price_and_applied_by_a_campfire_interaction()
+    {
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript node = EnterNode(TradeContent.MysteryTradeNode);
+        MysteryTradeScript trade = node.GetComponent<MysteryTradeScript>()!;
+        var give = (CurrencyReward)Assert.Single(trade.RewardsToGive);
+        Assert.InRange(give.Amount, 30, 50);
+        trade.BuildTrade();
+        Assert.Equal(give.Amount, ((CurrencyReward)Assert.Single(trade.RewardsToGive)).Amount);
+
+        Entity hero = Assert.Single(node.Heros);
+        ICurrenciesComponent wallet = hero.GetComponent<ICurrenciesComponent>();
+        Drain(wallet);
+        var soft = new CurrencyId(CurrencyId.Soft);
+        wallet.AddCurrency(soft, give.Amount - 1);
+        trade.ApplyTrade(hero.Id!);
+        Assert.Contains(m_boot.Log.Messages(LogLevel.Error), static l => l.EndsWith("Could not spend the wanted rewards to complete the trade", StringComparison.Ordinal));
+        Assert.Equal(give.Amount - 1, wallet.GetCurrencyAmount(soft));
+        Assert.False(trade.SaveData!.TradeDone);
+
+        wallet.AddCurrency(soft, 1);
+        Entity campfire = EntityFactory.Instance.CreateEntity([new InteractionComponentParameters { InteractionId = MysteryTradeScript.CampfireInteraction }]);
+        IInteractionComponent interaction = campfire.GetComponent<IInteractionComponent>();
+        interaction.SetInteractionCategory(TradeInteractions.Category);
+        interaction.SetInteractionStartedId(hero.Id!);
+        interaction.StartInteraction();
+
+        m_boot.Host.RunFrames(2);
+
+        Assert.Equal(0, wallet.GetCurrencyAmount(soft));
+        Assert.Equal(5, wallet.GetCurrencyAmount(new CurrencyId(CurrencyId.VoidEssence)));
+        Assert.True(trade.SaveData!.TradeDone);
+        Assert.False(interaction.IsActive());
+    }
+
+    [Fact]
+    public void Talking_to_the_blacksmith_shows_each_worn_gear_with_its_price_and_the_menu_s_close_ends_the_interaction()
+    {
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript node = EnterNode(TradeContent.BlacksmithNode);
+        BlacksmithScript blacksmith = node.GetComponent<BlacksmithScript>()!;
+        Entity hero = Assert.Single(node.Heros);
+        List<Gear> owned = hero.GetComponent<IGearComponent>().GetAllOwnedGears().ToList();
+        IInteractionComponent interaction = StartTradeInteraction(hero, "Blacksmith", TradeInteractions.ActionName);
+
+        m_boot.Host.RunFrames(1);
+
+        Assert.Equal(EInteractionStatus.Running, interaction.GetInteractionStatus());
+        MenuBlacksmith menu = MenuManager.Instance.GetMenu<MenuBlacksmith>()!;
+        Assert.True(menu.IsDisplayed);
+        Assert.Equal(Enumerable.Range(0, owned.Count), menu.LockedGearReasons.Select(static l => l.GearIndex));
+
+        // The content locks one entry at random; the menu is what keeps it from being asked for.
+        Assert.Equal(Math.Min(1, owned.Count), blacksmith.LockedGearReasons.Count(static l => l.IsLocked));
+        List<MenuBlacksmith.GearListElement> shown = menu.GearList.Where(static e => e.Gear is not null && e.Payment is not null).ToList();
+        Assert.NotEmpty(shown);
+        Assert.All(shown, static e => Assert.Equal(e.Gear!.Level * 10, ((CurrencyReward)e.Payment!).Amount));
+
+        menu.TriggerPerform(Menu.MenuCloseEnd);
+        m_boot.Host.RunFrames(1);
+        Assert.False(interaction.IsActive());
+    }
+
+    [Fact]
+    public void Talking_to_the_merchant_opens_the_shop_menu_and_its_close_ends_the_interaction()
+    {
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript node = EnterNode(TradeContent.ShopNode);
+        Entity hero = Assert.Single(node.Heros);
+        IInteractionComponent ignored = StartTradeInteraction(hero, "Merchant", "Leave");
+        IInteractionComponent interaction = StartTradeInteraction(hero, "Merchant", TradeInteractions.ActionName);
+
+        m_boot.Host.RunFrames(1);
+
+        Assert.Equal(EInteractionStatus.Running, interaction.GetInteractionStatus());
+        Assert.Equal(EInteractionStatus.Starting, ignored.GetInteractionStatus());
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Shop));
+        MenuManager.Instance.FindMenu(MenuId.Shop)!.TriggerPerform(Menu.MenuCloseEnd);
+        m_boot.Host.RunFrames(1);
+        Assert.False(interaction.IsActive());
+    }
+
+    private static IInteractionComponent StartTradeInteraction(Entity hero, string id, string action)
+    {
+        Entity character = EntityFactory.Instance.CreateEntity([new InteractionComponentParameters { InteractionId = id }]);
+        IInteractionComponent interaction = character.GetComponent<IInteractionComponent>();
+        interaction.SetInteractionCategory(TradeInteractions.Category);
+        interaction.SetInteractionStartedId(hero.Id!);
+        interaction.SetInteractionAction(action);
+        interaction.StartInteraction();
+        return interaction;
+    }
+
+    private static readonly CurrencyId[] Currencies = [new(CurrencyId.Soft), new(CurrencyId.Scrap), new(CurrencyId.VoidEssence)];
+
+    private bool Warned(string text) => m_boot.Log.Messages(LogLevel.Warning).Exists(l => l.Contains(text, StringComparison.Ordinal));
+
+    private static void Fund(Entity hero)
+    {
+        ICurrenciesComponent wallet = hero.GetComponent<ICurrenciesComponent>();
+        wallet.AddCurrency(new CurrencyId(CurrencyId.Soft), 500);
+        wallet.AddCurrency(new CurrencyId(CurrencyId.Scrap), 100);
+    }
+
+    private static void Drain(ICurrenciesComponent wallet)
+    {
+        foreach (CurrencyId currency in Currencies)
+        {
+            wallet.AddCurrency(currency, -wallet.GetCurrencyAmount(currency));
+        }
+    }
+
+    private static void Request(Entity hero, int tradeKey)
+    {
+        var args = hero.Event.GetEventArg<DelveGenericEventArg<int, string, bool>>();
+        args.Arg1 = tradeKey;
+        args.Arg2 = hero.Id!;
+        args.Arg3 = false;
+        hero.Event.TriggerThisAndBroadcast(EntityEventHooks.OnShopTradeRequest, args);
+    }
+
+    /// <summary>From the hub through the spawn map to <paramref name="nodeId"/>, once its node start is over.</summary>
+    private DefaultGameLogicScript EnterNode(Guid nodeId)
+    {
+        DefaultGameLogicScript hub = CurrentDriver();
+        hub.StartRoutine(hub.DisplayNodeMap());
+        m_boot.Host.RunFrames(60);
+        hub.OnNodeSelected(WorldMapContent.SpawnNode);
+        m_boot.Host.RunFrames(120);
+        CurrentDriver().OnNodeSelected(nodeId);
+        DefaultGameLogicScript node = CurrentDriver();
+        for (int i = 0; i < 600 && node.TrackingSilentStateChanges; i++)
+        {
+            m_boot.Host.RunFrames(1);
+        }
+
+        Assert.False(node.TrackingSilentStateChanges);
+        return node;
+    }
+
+    private static DefaultGameLogicScript CurrentDriver()
+    {
+        SceneObject level = SceneObject.FindLive("/RoomEditor/Root/CurrentLevel")!;
+        var drivers = new List<DefaultGameLogicScript>();
+        level.GetComponentsInChildren(true, drivers);
+        return Assert.Single(drivers.FindAll(static d => !d.IsReleased));
+    }
+
+    private sealed class Receiver : IEventReceiver
+    {
+        public IEnumerable<EntityEventHandler> GetListenedEvents() => [];
+    }
+}
