@@ -517,12 +517,12 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
     public void SelectFirst(Menu menu)
     {
         ArgumentNullException.ThrowIfNull(menu);
-        if (!ReferenceEquals(GetCurrentMenu(), menu) || menu.NavigationRoot is not { } root || UiEventRouter.Current is not { } router)
+        if (!ReferenceEquals(GetCurrentMenu(), menu) || NavigationRootOf(menu) is not { } root || UiEventRouter.Current is not { } router)
         {
             return;
         }
 
-        if (menu.FirstSelection is { } first && first.GetComponent<INavigable>() is { IsNavigable: true } && first.ActiveInHierarchy)
+        if (!PopupShown && menu.FirstSelection is { } first && first.GetComponent<INavigable>() is { IsNavigable: true } && first.ActiveInHierarchy)
         {
             router.SetSelected(first);
             return;
@@ -531,10 +531,15 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
         router.SelectFirst(root);
     }
 
+    private bool PopupShown => m_currentPopup is { } popup && popup.SceneObject.ActiveInHierarchy;
+
+    /// <summary>Where keys and pads move: the popup over the menu while one shows, else the menu's own root.</summary>
+    private SceneObject? NavigationRootOf(Menu menu) => PopupShown ? m_currentPopup!.SceneObject : menu.NavigationRoot;
+
     /// <summary>The router's selection when it lies in the top menu's navigation root.</summary>
-    private static SceneObject? SelectionIn(Menu menu, UiEventRouter router)
+    private SceneObject? SelectionIn(Menu menu, UiEventRouter router)
     {
-        if (menu.NavigationRoot is not { } root || router.SelectedObject is not { } selected)
+        if (NavigationRootOf(menu) is not { } root || router.SelectedObject is not { } selected)
         {
             return null;
         }
@@ -553,7 +558,7 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
     /// <summary>Submits the top menu's selection (choosing the first when none is yet); false when the menu has none.</summary>
     private bool SubmitSelection(Menu menu)
     {
-        if (menu.NavigationRoot is null || UiEventRouter.Current is not { } router)
+        if (NavigationRootOf(menu) is null || UiEventRouter.Current is not { } router)
         {
             return false;
         }
@@ -576,7 +581,7 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
         }
 
         if (m_navigateHeld || length < c_navigatePress || GetCurrentMenu() is not { IsOccupied: false } menu
-            || menu.NavigationRoot is not { } root || UiEventRouter.Current is not { } router)
+            || NavigationRootOf(menu) is not { } root || UiEventRouter.Current is not { } router)
         {
             return;
         }

@@ -325,6 +325,24 @@ public sealed class MenuKeysScenarioTests : IDisposable
         Assert.Empty(m_boot.Problems);
     }
 
+    [Fact]
+    public void A_popup_over_a_menu_takes_the_keys_until_it_closes()
+    {
+        m_boot.BootIntoRoom();
+        Menus.ShowMenu(MenuId.Settings, []);
+        Frames();
+        var answers = new List<string>();
+        Menus.ShowPopup(PopupId.TwoOptions, ["Yes", "No"], "Sure?", [() => answers.Add("yes"), () => answers.Add("no")]);
+        Frames(2);
+        Assert.True(Menus.TryGetPopup(PopupId.TwoOptions, out Popup? popup));
+        Assert.Same(popup!.Buttons[0].SceneObject, Selected);
+
+        Press(Intent.Right);
+        Press(Intent.Accept);
+        Assert.Equal(["no"], answers);
+        Assert.True(Menus.IsMenuDisplayed(MenuId.Settings));
+    }
+
     private static bool Under(SceneObject? obj, SceneObject root)
     {
         for (Transform? t = obj?.Transform; t is not null; t = t.Parent)
