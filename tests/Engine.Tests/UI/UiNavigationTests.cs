@@ -74,6 +74,14 @@ public sealed class UiNavigationTests : PointerTest
         Router.SetSelected(m_buttons["f"].SceneObject);
         Assert.False(Router.MoveSelection(new Vector2(1f, 0f)));
 
+        // One kept out of navigation is passed over, yet a direct submit still presses it (a backdrop's cancel).
+        m_buttons["f"].Navigable = false;
+        Router.SetSelected(m_buttons["e"].SceneObject);
+        Assert.False(Router.MoveSelection(new Vector2(1f, 0f)));
+        Assert.True(Router.Submit(m_buttons["f"].SceneObject));
+        Assert.Equal(["f"], m_clicks);
+        Assert.False(Router.Submit(m_buttons["b"].SceneObject));
+
         // Nothing selected: a move selects the first.
         Router.SetSelected(null);
         Assert.True(Router.MoveSelection(new Vector2(0f, -1f), grid));
