@@ -6,6 +6,7 @@ using Engine.DebugTools;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Input;
+using Engine.IO;
 using Engine.Loop;
 using Engine.Mathematics;
 using Engine.Rendering;
@@ -22,6 +23,9 @@ internal sealed class DesktopLoop : IDisposable
 {
     private static readonly Color s_overlayColor = new(1f, 1f, 1f, 1f);
     private static readonly Color s_hintColor = new(0.1f, 0.1f, 0.12f, 1f);
+
+    /// <summary>Frames run after a quit: the save is written at once; its answer and the last log lines come in these.</summary>
+    internal const int QuitFrames = 30;
 
     private readonly EngineHost m_host;
     private readonly HeadlessHost? m_headless;
@@ -55,7 +59,8 @@ internal sealed class DesktopLoop : IDisposable
         m_host.Loop.Register(LoopPhase.LateUpdate, UpdateOverlay);
 
         // Each loop is one run of the game, from its first scene: the composition root wakes in it on the
-        // first frame. Whatever an earlier run in this process left behind is forgotten first.
+        // first frame. Whatever an earlier run in this process left behind is forgotten first (its quit too).
+        AppHost.Reset();
         StartupState.Reset();
 
         GameScenes.Start();
@@ -71,12 +76,12 @@ internal sealed class DesktopLoop : IDisposable
     /// <summary>Makes the run end after the current frame (safe from another thread, e.g. Ctrl+C).</summary>
     public void RequestStop() => m_stopRequested = true;
 
-    /// <summary>Runs until the window closes, a stop is requested, or <paramref name="frames"/> more frames have run.</summary>
+    /// <summary>Runs until the window closes, a stop or quit is requested, or <paramref name="frames"/> more frames have run; a close, stop or quit saves first.</summary>
     /// <param name="screenshotPath">Written from the last frame of a run with a frame count.</param>
     public void Run(int? frames, string? screenshotPath)
     {
         int stopAt = frames is int count ? FramesRun + count : int.MaxValue;
-        while (!m_stopRequested && FramesRun < stopAt && !(m_host.Window?.CloseRequested ?? false))
+        while (!m_stopRequested && FramesRun < stopAt && !(m_host.Window?.CloseRequested ?? false) && !AppHost.IsQuitRequested)
         {
             if (screenshotPath is not null && FramesRun + 1 == stopAt)
             {
@@ -93,7 +98,34 @@ internal sealed class DesktopLoop : IDisposable
             }
         }
 
+        if (m_stopRequested || (m_host.Window?.CloseRequested ?? false) || AppHost.IsQuitRequested)
+        {
+            Quit();
+        }
+
         Log.Info($"Ran {FramesRun} frames ({Time:0.00} s of scene time).");
+    }
+
+    /// <summary>The player is leaving: the game hears it and saves, and a few more frames let its answers come in before the window goes.</summary>
+    private void Quit()
+    {
+        // The game's own quit (the start screen's button) has been heard already.
+        if (!AppHost.IsQuitRequested)
+        {
+            AppHost.Quit();
+        }
+
+        for (int frame = 0; frame < QuitFrames; frame++)
+        {
+            if (m_headless is not null)
+            {
+                m_headless.Step(HeadlessHost.DefaultDeltaTime);
+            }
+            else
+            {
+                m_host.RunFrame();
+            }
+        }
     }
 
     public void Dispose()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Audio;
+using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Mathematics;
 using Engine.Rendering;
@@ -159,6 +160,40 @@ public sealed class DesktopLoopTests : IDisposable
     }
 
     [Fact]
+    public void A_stop_saves_the_profile_before_the_run_ends_and_the_next_run_loads_it()
+    {
+        var lines = new List<string>();
+        void Keep(LogEntry entry) => lines.Add(entry.Message);
+        Log.MessageLogged += Keep;
+        try
+        {
+            (DesktopLoop loop, _) = Headless();
+            using (DesktopLoop first = loop)
+            {
+                first.Run(FramesToHub, null);
+                Assert.DoesNotContain(lines, static l => l.EndsWith("(Quit)", StringComparison.Ordinal));
+                first.RequestStop();
+                first.Run(null, null);
+            }
+
+            Assert.Contains(lines, static l => l.StartsWith("Save player profile at slot", StringComparison.Ordinal) && l.EndsWith("(Quit)", StringComparison.Ordinal));
+
+            lines.Clear();
+            (DesktopLoop again, _) = Headless();
+            using (DesktopLoop second = again)
+            {
+                second.Run(FramesToHub, null);
+            }
+
+            Assert.DoesNotContain(lines, static l => l.StartsWith("Create a new profile", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.MessageLogged -= Keep;
+        }
+    }
+
+    [Fact]
     public void A_stop_request_ends_an_unbounded_run_after_the_current_frame()
     {
         var renderer = new StoppingRenderer(stopAfter: 5);
@@ -167,7 +202,8 @@ public sealed class DesktopLoopTests : IDisposable
 
         loop.Run(null, null);
 
-        Assert.Equal(5, loop.FramesRun);
+        // The stop is a quit: the game saves in the few frames after it.
+        Assert.Equal(5 + DesktopLoop.QuitFrames, loop.FramesRun);
     }
 
     private sealed class StoppingRenderer(int stopAfter) : IRenderBackend

@@ -14,4 +14,7 @@ public enum ESavePoint
     PlayerPreferenceChanged = 64,
     OnRunEnded = 128,
     ForceSlot0 = 256,
+
+    // The program is closing: what the player has is kept as it stands.
+    Quit = 512,
 }

@@ -11,6 +11,9 @@ public interface IPlayerProfileFileOperations
 {
     void SaveProfile(int slot, PlayerProfileData profile, Action<string>? saveCB);
 
+    /// <summary>Writes at once, past any pacing of the writes: the program is closing and no later write would come.</summary>
+    void SaveProfileNow(int slot, PlayerProfileData profile, Action<string>? saveCB) => SaveProfile(slot, profile, saveCB);
+
     void LoadProfile(int slot, Action<string, PlayerProfileData?> loadCB);
 
     int GetSaveSlotId();

@@ -18,6 +18,7 @@ using Delve.StrovaSdkWrapper.Definitions;
 using Delve.Tracking.Definitions;
 using Delve.Trinkets;
 using Engine.Diagnostics;
+using Engine.IO;
 using Engine.Routines;
 using Engine.Scenes;
 using Engine.Timing;
@@ -78,6 +79,7 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
             GameEntityManager.Instance.PlayerDefined += OnPlayerDefined;
             m_eventsService?.RegisterOnDialogStarted(OnDialogStarted);
             m_eventsService?.RegisterOnDialogEnded(OnDialogEnded);
+            AppHost.QuitRequested += OnQuitRequested;
             m_subscribed = true;
         }
 
@@ -232,7 +234,18 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
         SavePlayerProfileData(profile, savePoint);
     }
 
-    public void SavePlayerProfileData(PlayerProfileData profile, ESavePoint savePoint)
+    // Written at once: a write paced for later would never come.
+    private void OnQuitRequested()
+    {
+        if (HasPlayerProfileLoaded())
+        {
+            SavePlayerProfileData(GetCurrentPlayerProfile(), ESavePoint.Quit, now: true);
+        }
+    }
+
+    public void SavePlayerProfileData(PlayerProfileData profile, ESavePoint savePoint) => SavePlayerProfileData(profile, savePoint, now: false);
+
+    private void SavePlayerProfileData(PlayerProfileData profile, ESavePoint savePoint, bool now)
     {
         if (!IsSignedIn() || (savePoint & ~m_globalDisabledSavePoints) == 0 || (savePoint & ~m_currentNodeDisabledSavePoint) == 0)
         {
@@ -240,7 +253,15 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
         }
 
         FillPreview(profile);
-        m_profileOperation.SaveProfile(profile.SlotIndex, profile, null);
+        if (now)
+        {
+            m_profileOperation.SaveProfileNow(profile.SlotIndex, profile, null);
+        }
+        else
+        {
+            m_profileOperation.SaveProfile(profile.SlotIndex, profile, null);
+        }
+
         Log.Info("Save player profile at slot " + profile.SlotIndex.ToString(CultureInfo.InvariantCulture) + " (" + savePoint + ")");
         m_eventsService?.TriggerEventProfileSaved(profile.SlotIndex);
     }
@@ -608,6 +629,7 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
             GameEntityManager.Instance.PlayerDefined -= OnPlayerDefined;
             m_eventsService?.UnregisterOnDialogStarted(OnDialogStarted);
             m_eventsService?.UnregisterOnDialogEnded(OnDialogEnded);
+            AppHost.QuitRequested -= OnQuitRequested;
             m_subscribed = false;
         }
 

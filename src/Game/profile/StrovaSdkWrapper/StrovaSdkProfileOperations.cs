@@ -53,6 +53,11 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
             return;
         }
 
+        SaveProfileNow(slot, profile, saveCB);
+    }
+
+    public void SaveProfileNow(int slot, PlayerProfileData profile, Action<string>? saveCB)
+    {
         m_pendingWrite = null;
         m_saveStarted = m_owner.Now;
         m_owner.SaveSlot(SlotName(slot), ProfileDocuments.Encode(profile), status =>
