@@ -27,4 +27,27 @@ public sealed class CanvasGroup : Behaviour
 
     /// <summary>True starts a fresh product here: the groups above no longer count.</summary>
     public bool IgnoreParentGroups { get; set; }
+
+    /// <summary>Whether the enabled groups at and above <paramref name="transform"/> (up to one that ignores its parents) let it be interactable.</summary>
+    public static bool AllowsInteraction(Transform transform)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        for (Transform? t = transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<CanvasGroup>() is { Enabled: true } group)
+            {
+                if (!group.Interactable)
+                {
+                    return false;
+                }
+
+                if (group.IgnoreParentGroups)
+                {
+                    break;
+                }
+            }
+        }
+
+        return true;
+    }
 }

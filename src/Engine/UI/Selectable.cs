@@ -22,7 +22,9 @@ public readonly record struct ColorBlock(Color Normal, Color Highlighted, Color 
         Color.White,
         new Color(0.96f, 0.96f, 0.96f, 1f),
         new Color(0.78f, 0.78f, 0.78f, 1f),
-        new Color(0.96f, 0.96f, 0.96f, 1f),
+
+        // Warm and plain to see: keys and pads have no cursor, the tint is the only sign of the focus.
+        new Color(1f, 0.86f, 0.45f, 1f),
         new Color(0.78f, 0.78f, 0.78f, 0.5f));
 }
 
@@ -35,7 +37,7 @@ public readonly record struct SpriteState(Sprite? Highlighted, Sprite? Pressed, 
 /// whether a pointer is inside and whether it is pressed, and shows that state on
 /// <see cref="TargetGraphic"/>.
 /// </summary>
-public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, ISelectHandler, IDeselectHandler
+public abstract class Selectable : Behaviour, INavigable, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, ISelectHandler, IDeselectHandler
 {
     private Sprite? m_normalSprite;
     private bool m_interactable = true;
@@ -46,6 +48,11 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         set
         {
             m_interactable = value;
+            if (!value && IsSelected && UiEventRouter.Current is { } router && ReferenceEquals(router.SelectedObject, SceneObject))
+            {
+                router.SetSelected(null);
+            }
+
             ApplyState();
         }
     }
@@ -68,6 +75,11 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>The widget's rectangle (added when it has none).</summary>
     public UiRect UiRect => UiRect.GetOrAdd(SceneObject);
 
+    /// <summary>False keeps keys and pads from moving to it (a full-screen backdrop that only catches clicks).</summary>
+    public bool Navigable { get; set; } = true;
+
+    bool INavigable.IsNavigable => Navigable && IsInteractable();
+
     /// <summary>Interactable, enabled, and allowed by the canvas groups above.</summary>
     public bool IsInteractable()
     {
@@ -76,23 +88,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
             return false;
         }
 
-        for (Transform? t = Transform; t is not null; t = t.Parent)
-        {
-            if (t.SceneObject.GetComponent<CanvasGroup>() is { Enabled: true } group)
-            {
-                if (!group.Interactable)
-                {
-                    return false;
-                }
-
-                if (group.IgnoreParentGroups)
-                {
-                    break;
-                }
-            }
-        }
-
-        return true;
+        return CanvasGroup.AllowsInteraction(Transform);
     }
 
     public virtual void OnPointerDown(PointerEventData eventData)
@@ -150,6 +146,14 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         IsPressed = false;
         IsPointerInside = false;
+
+        // A hidden widget keeps no focus: the next one shown must be chosen again.
+        if (IsSelected && UiEventRouter.Current is { } router && ReferenceEquals(router.SelectedObject, SceneObject))
+        {
+            router.SetSelected(null);
+        }
+
+        IsSelected = false;
         ApplyState();
     }
 

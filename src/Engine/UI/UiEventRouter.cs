@@ -35,6 +35,8 @@ public sealed class UiEventRouter : Behaviour
     private readonly List<UiRaycastResult> m_results = new();
     private readonly List<SceneObject> m_enterChain = new();
     private readonly BaseEventData m_baseEvent = new();
+    private readonly PointerEventData m_submitPointer = new();
+    private readonly UiNavigation m_navigation = new();
     private float? m_dragThreshold;
 
     static UiEventRouter()
@@ -92,9 +94,112 @@ public sealed class UiEventRouter : Behaviour
         UiEvents.Execute(selected, m_baseEvent, UiEvents.SelectHandler);
     }
 
+    /// <summary>
+    /// Selects the first navigable object under <paramref name="root"/> that a player can reach (taking input, shown
+    /// by a raycast-target graphic of its own), in drawing order; none selected when there is none. Returns it.
+    /// </summary>
+    public SceneObject? SelectFirst(SceneObject? root)
+    {
+        List<UiNavigable> found = m_navigation.Gather(root);
+        SceneObject? first = found.Count > 0 ? found[0].Target : null;
+        SetSelected(first);
+        return first;
+    }
+
+    /// <summary>
+    /// Moves the selection to the nearest reachable navigable object lying <paramref name="direction"/> (screen, y up) of
+    /// the selected one, among those under <paramref name="root"/> when given; nothing past the last one. With
+    /// nothing reachable selected, selects the first. False when the selection did not change.
+    /// </summary>
+    public bool MoveSelection(Vector2 direction, SceneObject? root = null)
+    {
+        List<UiNavigable> found = m_navigation.Gather(root);
+        int current = -1;
+        for (int i = 0; i < found.Count; i++)
+        {
+            if (ReferenceEquals(found[i].Target, SelectedObject))
+            {
+                current = i;
+                break;
+            }
+        }
+
+        if (current < 0)
+        {
+            if (found.Count == 0)
+            {
+                return false;
+            }
+
+            SetSelected(found[0].Target);
+            return true;
+        }
+
+        if (direction == Vector2.Zero)
+        {
+            return false;
+        }
+
+        SceneObject? next = UiNavigation.Nearest(found, found[current].ScreenRect, Vector2.Normalize(direction));
+        if (next is null)
+        {
+            return false;
+        }
+
+        SetSelected(next);
+        return true;
+    }
+
+    /// <summary>Presses the selected object as a player would (see <see cref="Submit(SceneObject?)"/>).</summary>
+    public bool Submit()
+    {
+        DropUnreachableSelection();
+        return Submit(SelectedObject);
+    }
+
+    /// <summary>
+    /// Presses <paramref name="target"/> as a player would: its submit handler when it has one, else a left click at
+    /// its centre (down, up, click on the handlers up from it). False when it is gone, inactive or takes no input
+    /// (a selectable kept out of navigation may still be pressed so: a backdrop a cancel key clicks).
+    /// </summary>
+    public bool Submit(SceneObject? target)
+    {
+        if (!target.IsAlive() || !target.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        bool takesInput = target.GetComponent<Selectable>() is { } selectable ? selectable.IsInteractable() : target.GetComponent<INavigable>() is not { IsNavigable: false };
+        if (!takesInput)
+        {
+            return false;
+        }
+
+        m_baseEvent.Reset();
+        if (UiEvents.Execute(target, m_baseEvent, UiEvents.SubmitHandler))
+        {
+            return true;
+        }
+
+        PointerEventData data = m_submitPointer;
+        data.Reset();
+        data.PointerId = PointerEventData.MousePointerId;
+        data.Button = PointerButton.Left;
+        Vector3 centre = target.Transform.Position;
+        data.Position = new Vector2(centre.X, centre.Y);
+        data.PressPosition = data.Position;
+        data.EligibleForClick = true;
+        SceneObject? pressed = UiEvents.ExecuteHierarchy(target, data, UiEvents.PointerDownHandler);
+        data.Reset();
+        UiEvents.ExecuteHierarchy(pressed ?? target, data, UiEvents.PointerUpHandler);
+        data.Reset();
+        return UiEvents.ExecuteHierarchy(target, data, UiEvents.PointerClickHandler) is not null || pressed is not null;
+    }
+
     /// <summary>Processes the pointers once now, as the UI pointer phase does.</summary>
     public void Process()
     {
+        DropUnreachableSelection();
         m_samples.Clear();
         PointerSource.GetPointers(m_samples);
         for (int i = 0; i < m_samples.Count; i++)
@@ -134,6 +239,21 @@ public sealed class UiEventRouter : Behaviour
 
         m_pointers.Clear();
         SetSelected(null);
+    }
+
+    /// <summary>A selection whose object went away, inactive, or no longer takes input is dropped.</summary>
+    private void DropUnreachableSelection()
+    {
+        SceneObject? selected = SelectedObject;
+        if (selected is null)
+        {
+            return;
+        }
+
+        if (!selected.IsAlive() || !selected.ActiveInHierarchy || selected.GetComponent<INavigable>() is { IsNavigable: false })
+        {
+            SetSelected(null);
+        }
     }
 
     private static void ProcessCurrent()

@@ -25,6 +25,9 @@ internal readonly struct UiGraphicState
     /// <summary>An enabled raycaster decides for it and no canvas group above stops raycasts.</summary>
     public bool Raycastable { get; init; }
 
+    /// <summary>No canvas group above stops raycasts (whether or not a raycaster decides for it).</summary>
+    public bool GroupsLetRaycasts { get; init; }
+
     /// <summary>The sorting order it draws by.</summary>
     public int SortingOrder { get; init; }
 
@@ -246,6 +249,7 @@ internal abstract class UiTreeWalker
                     HasClip = hasClip,
                     Clip = clip,
                     Raycastable = raycaster && blocks,
+                    GroupsLetRaycasts = blocks,
                     SortingOrder = m_sortingOrder,
                     Depth = m_depth,
                     Camera = m_camera,

@@ -135,6 +135,7 @@ internal static class GameOverMenuRecipe
         UIButton proceed = Button(obj, "Continue", string.Empty, new Vector2(0f, -320f), new Vector2(240f, 56f));
         Localized(proceed.GetComponentInChildren<TextBlock>(true)!, ContinueLineId, "menu.game_over.continue");
         proceed.OnClick += menu.OnContinue;
+        menu.m_continueButton = proceed;
         return menu;
     }
 

@@ -25,4 +25,5 @@ public static class UIInputEvents
     public const string ZOOM = "ZOOM";
     public const string HORIZONTAL_ROTATE = "HORIZONTAL_ROTATE";
     public const string INTERACT = "INTERACT";
+    public const string NAVIGATE = "NAVIGATE";
 }

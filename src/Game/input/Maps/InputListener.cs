@@ -83,6 +83,8 @@ public sealed class InputListener : IEnumerable<InputAction>, IDisposable
         void OnHorizontalRotate(ActionContext context);
 
         void OnPause(ActionContext context);
+
+        void OnNavigate(ActionContext context);
     }
 
     /// <summary>Receiver of the "MapMenu" map.</summary>
@@ -333,6 +335,7 @@ public sealed class InputListener : IEnumerable<InputAction>, IDisposable
             Quit = Find("Quit");
             HorizontalRotate = Find("HorizontalRotate");
             Pause = Find("Pause");
+            Navigate = Find("Navigate");
         }
 
         public InputAction Accept { get; }
@@ -345,6 +348,8 @@ public sealed class InputListener : IEnumerable<InputAction>, IDisposable
 
         public InputAction Pause { get; }
 
+        public InputAction Navigate { get; }
+
         protected override Action<ActionContext> Callback(IDefaultMenuActions receiver, string action) => action switch
         {
             "Accept" => receiver.OnAccept,
@@ -352,6 +357,7 @@ public sealed class InputListener : IEnumerable<InputAction>, IDisposable
             "Quit" => receiver.OnQuit,
             "HorizontalRotate" => receiver.OnHorizontalRotate,
             "Pause" => receiver.OnPause,
+            "Navigate" => receiver.OnNavigate,
             _ => throw Unknown(action),
         };
     }

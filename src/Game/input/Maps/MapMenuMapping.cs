@@ -1,4 +1,3 @@
-using System.Numerics;
 using Delve.Inputs.User;
 using Engine.Input;
 
@@ -18,17 +17,7 @@ public sealed class MapMenuMapping : Mapping, InputListener.IMapMenuActions
 
     public void OnQuit(ActionContext context) => Button(context, UIInputEvents.QUIT);
 
-    public void OnPan(ActionContext context)
-    {
-        if (context.Performed)
-        {
-            Notify(MappingUtils.ControllerLinker.UIStickEventInput(UIInputEvents.PAN, context.ReadValue<Vector2>()));
-        }
-        else if (context.Canceled)
-        {
-            Notify(MappingUtils.ControllerLinker.UIStickEventInput(UIInputEvents.PAN, Vector2.Zero));
-        }
-    }
+    public void OnPan(ActionContext context) => Stick(context, UIInputEvents.PAN);
 
     public void OnAccept(ActionContext context) => Button(context, UIInputEvents.ACCEPT);
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Delve.Inputs.User;
 using Engine.Input;
 
@@ -66,6 +67,19 @@ public abstract class Mapping
         else if (context.Canceled)
         {
             Notify(MappingUtils.ControllerLinker.UIAxisEventInput(eventId, 0f));
+        }
+    }
+
+    /// <summary>A UI stick event with each value, and zero when released.</summary>
+    protected void Stick(ActionContext context, string eventId)
+    {
+        if (context.Performed)
+        {
+            Notify(MappingUtils.ControllerLinker.UIStickEventInput(eventId, context.ReadValue<Vector2>()));
+        }
+        else if (context.Canceled)
+        {
+            Notify(MappingUtils.ControllerLinker.UIStickEventInput(eventId, Vector2.Zero));
         }
     }
 }

@@ -3,6 +3,7 @@ using Delve.Currencies.DataSheets;
 using Delve.DataSheets.Accessors;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
+using Delve.Events.Definitions;
 using Delve.GearSystem;
 using Delve.InclinationSystem.Definitions;
 using Delve.MetaGame.Pets;
@@ -53,6 +54,8 @@ public sealed class UIStateMachine : Behaviour
     private Action<TipType, UITipData, object[]>? m_onTipTriggered;
     private Func<IEnumerable<CurrencyId>, UICurrencyData[]>? m_getCurrencies;
     private Action<bool>? m_onFocusChanged;
+    private Action<DelveUIEventArgs>? m_onUIEvent;
+    private IEventsService? m_uiEvents;
     private Action? m_onShowQuests;
     private Action? m_onShowTrinkets;
     private Action? m_onWeaponsTabOpen;
@@ -318,6 +321,17 @@ public sealed class UIStateMachine : Behaviour
         EntityFactory.Instance.EntityUnregistered += m_onEntityUnregistered;
         m_onFocusChanged = OnApplicationFocus;
         AppHost.FocusChanged += m_onFocusChanged;
+
+        // The pause key or button of the fight (over no other menu) opens the pause menu.
+        m_onUIEvent = _ =>
+        {
+            if (!MenuManager.AnyMenuOpen())
+            {
+                OpenPauseMenu();
+            }
+        };
+        m_uiEvents = EventsServiceSingleton.Instance;
+        m_uiEvents?.RegisterOnUIEventTriggered(m_onUIEvent);
     }
 
     protected override void Start()
@@ -384,6 +398,12 @@ public sealed class UIStateMachine : Behaviour
         if (m_onFocusChanged is not null)
         {
             AppHost.FocusChanged -= m_onFocusChanged;
+        }
+
+        if (m_onUIEvent is not null)
+        {
+            m_uiEvents?.UnregisterOnUIEventTriggered(m_onUIEvent);
+            m_uiEvents = null;
         }
 
         if (m_tipSource is not null && m_onTipTriggered is not null)

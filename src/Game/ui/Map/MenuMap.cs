@@ -40,6 +40,9 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
 
     public override string? ActionMap => ActionMapId.MapMenu;
 
+    // The map answers its keys itself: accept leaves it, the stick pans.
+    public override Engine.SceneGraph.SceneObject? NavigationRoot => null;
+
     public string OpenEndAnimationName { get; set; } = "OpenEnd";
 
     public string CloseBeginAnimationName { get; set; } = "CloseBegin";

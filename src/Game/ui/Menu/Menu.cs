@@ -83,6 +83,18 @@ public abstract class Menu : BaseUserInterface, IMenu
     /// <summary>The action map the menu asks for while on top; none locks the input.</summary>
     public virtual string? ActionMap => ActionMapId.DefaultMenu;
 
+    /// <summary>
+    /// Where keys and pads move the selection while the menu is on top: the menu itself unless a menu narrows it;
+    /// none when the menu answers its inputs itself (its ACCEPT then never submits a selection).
+    /// </summary>
+    public virtual Engine.SceneGraph.SceneObject? NavigationRoot => SceneObject;
+
+    /// <summary>What the menu selects when it opens: its main confirm or first card; none takes the first under <see cref="NavigationRoot"/>.</summary>
+    public virtual Engine.SceneGraph.SceneObject? FirstSelection => null;
+
+    /// <summary>The back or close button "CANCEL" presses, when the menu shows one.</summary>
+    public virtual Engine.SceneGraph.SceneObject? CancelButton => null;
+
     public MenuManager? Manager { get; private set; }
 
     /// <summary>The pause tokens held now, in the order they were taken.</summary>
@@ -147,6 +159,9 @@ public abstract class Menu : BaseUserInterface, IMenu
     }
 
     public void TriggerPerform(string uiEvent) => m_buttonEventHandlers.TriggerEvent(uiEvent);
+
+    /// <summary>Whether the menu declares the button event <paramref name="uiEvent"/>.</summary>
+    public bool HasEvent(string uiEvent) => m_buttonEventHandlers.HasEvent(uiEvent);
 
     /// <summary>Delivers a button event; external callbacks are all dropped right after "MENU_CLOSE_END".</summary>
     public void TriggerUIEvent(string uiEvent)
@@ -291,6 +306,9 @@ public abstract class Menu : BaseUserInterface, IMenu
 
         State = MenuState.Open;
         m_openRoutine = null;
+
+        // The widgets take input from now on: the keys' and pad's focus goes to the first one.
+        Manager?.SelectFirst(this);
     }
 
     public virtual void ProcessHide() => OnCloseBegin();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Accessors;
 using Delve.Events.Definitions;
+using Delve.Inputs;
 using Delve.Inputs.User;
 using Delve.Inputs.Maps;
 using Delve.UI.Data.Tips;
@@ -11,6 +12,7 @@ using Delve.UI.Settings;
 using Quill.DataSheets.Definitions;
 using Engine.Diagnostics;
 using Engine.Rendering;
+using Engine.SceneGraph;
 using Engine.UI;
 using Quill.LoggerServices.Services;
 using static Delve.Inputs.User.UserController;
@@ -31,6 +33,11 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
     private Quill.Localization.Definition.ILocalizationService? m_localization;
     private IEventsService? m_events;
     private Action<Entity>? m_onEntityUnregistered;
+    private bool m_navigateHeld;
+
+    /// <summary>How far a stick leans before it moves the selection, and how far back it must come to move again.</summary>
+    private const float c_navigatePress = 0.5f;
+    private const float c_navigateRelease = 0.3f;
 
     /// <summary>The canvas that holds the menus; on only while a menu is not closed.</summary>
     public Canvas? MenuCanvas { get; set; }
@@ -129,6 +136,13 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
         if (TryGetCurrentMenu(out Menu? current))
         {
             current.ManualUpdate();
+
+            // A focus lost while the menu's buttons were locked comes back once they take input again; one left
+            // outside a panel the menu narrowed its navigation to moves into it.
+            if (current.State == MenuState.Open && UiEventRouter.Current is { } router && SelectionIn(current, router) is null)
+            {
+                SelectFirst(current);
+            }
         }
 
         m_currentPopup?.ManualUpdate();
@@ -387,6 +401,8 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
             m_stackedMenus.RemoveAt(m_stackedMenus.Count - 1);
             top.ProcessHide();
         }
+
+        UiEventRouter.Current?.SetSelected(null);
     }
 
     public void FlashOpenAnimation(string menuId) => FindMenu(menuId)?.FlashOpenAnimation();
@@ -496,6 +512,92 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
     }
 
     // Input.
+
+    /// <summary>Moves the keys' and pad's focus to <paramref name="menu"/>'s first selection when it is the top menu.</summary>
+    public void SelectFirst(Menu menu)
+    {
+        ArgumentNullException.ThrowIfNull(menu);
+        if (!ReferenceEquals(GetCurrentMenu(), menu) || NavigationRootOf(menu) is not { } root || UiEventRouter.Current is not { } router)
+        {
+            return;
+        }
+
+        if (!PopupShown && menu.FirstSelection is { } first && first.GetComponent<INavigable>() is { IsNavigable: true } && first.ActiveInHierarchy)
+        {
+            router.SetSelected(first);
+            return;
+        }
+
+        router.SelectFirst(root);
+    }
+
+    private bool PopupShown => m_currentPopup is { } popup && popup.SceneObject.ActiveInHierarchy;
+
+    /// <summary>Where keys and pads move: the popup over the menu while one shows, else the menu's own root.</summary>
+    private SceneObject? NavigationRootOf(Menu menu) => PopupShown ? m_currentPopup!.SceneObject : menu.NavigationRoot;
+
+    /// <summary>The router's selection when it lies in the top menu's navigation root.</summary>
+    private SceneObject? SelectionIn(Menu menu, UiEventRouter router)
+    {
+        if (NavigationRootOf(menu) is not { } root || router.SelectedObject is not { } selected)
+        {
+            return null;
+        }
+
+        for (Transform? t = selected.Transform; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, root.Transform))
+            {
+                return selected;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Submits the top menu's selection (choosing the first when none is yet); false when the menu has none.</summary>
+    private bool SubmitSelection(Menu menu)
+    {
+        if (NavigationRootOf(menu) is null || UiEventRouter.Current is not { } router)
+        {
+            return false;
+        }
+
+        if (SelectionIn(menu, router) is null)
+        {
+            SelectFirst(menu);
+        }
+
+        return SelectionIn(menu, router) is { } selected && router.Submit(selected);
+    }
+
+    private void Navigate(Vector2 value)
+    {
+        float length = value.Length();
+        if (length < c_navigateRelease)
+        {
+            m_navigateHeld = false;
+            return;
+        }
+
+        if (m_navigateHeld || length < c_navigatePress || GetCurrentMenu() is not { IsOccupied: false } menu
+            || NavigationRootOf(menu) is not { } root || UiEventRouter.Current is not { } router)
+        {
+            return;
+        }
+
+        // One step per lean, along the stronger axis: a pad held still does not race through the widgets.
+        m_navigateHeld = true;
+        Vector2 step = MathF.Abs(value.X) >= MathF.Abs(value.Y) ? new Vector2(MathF.Sign(value.X), 0f) : new Vector2(0f, MathF.Sign(value.Y));
+        if (SelectionIn(menu, router) is null)
+        {
+            SelectFirst(menu);
+            return;
+        }
+
+        router.MoveSelection(step, root);
+    }
+
     public void OnUIButtonEvent(string eventID)
     {
         if (string.Equals(eventID, "PAUSE", StringComparison.Ordinal))
@@ -524,6 +626,18 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
             }
         }
 
+        if (!current.IsOccupied && string.Equals(eventID, UIInputEvents.ACCEPT, StringComparison.Ordinal) && SubmitSelection(current))
+        {
+            return;
+        }
+
+        // The back button answers cancel; the menu still hears it when it listens for it.
+        if (!current.IsOccupied && string.Equals(eventID, UIInputEvents.CANCEL, StringComparison.Ordinal)
+            && current.CancelButton is { } back && UiEventRouter.Current is { } router && router.Submit(back) && !current.HasEvent(eventID))
+        {
+            return;
+        }
+
         current.TriggerPerform(eventID);
     }
 
@@ -531,9 +645,27 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
 
     public void OnUIAxisEventStop(string eventId) => GetCurrentMenu()?.TriggerStop<float>(eventId);
 
-    public void OnUIStickEvent(string eventId, Vector2 value) => GetCurrentMenu()?.TriggerPerform(eventId, value);
+    public void OnUIStickEvent(string eventId, Vector2 value)
+    {
+        if (string.Equals(eventId, UIInputEvents.NAVIGATE, StringComparison.Ordinal))
+        {
+            Navigate(value);
+            return;
+        }
 
-    public void OnUIStickEventStop(string eventId) => GetCurrentMenu()?.TriggerStop<Vector2>(eventId);
+        GetCurrentMenu()?.TriggerPerform(eventId, value);
+    }
+
+    public void OnUIStickEventStop(string eventId)
+    {
+        if (string.Equals(eventId, UIInputEvents.NAVIGATE, StringComparison.Ordinal))
+        {
+            m_navigateHeld = false;
+            return;
+        }
+
+        GetCurrentMenu()?.TriggerStop<Vector2>(eventId);
+    }
 
     public void OnControllerReset()
     {
@@ -590,6 +722,14 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
 
         Menu? top = GetCurrentMenu();
         ChangeActionMap(top is null ? ActionMapId.Battle : top.ActionMap);
+        if (top is not null)
+        {
+            SelectFirst(top);
+        }
+        else
+        {
+            UiEventRouter.Current?.SetSelected(null);
+        }
     }
 
     private void SetCanvasEnabled(bool enabled)

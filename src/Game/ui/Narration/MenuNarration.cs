@@ -94,6 +94,9 @@ public class MenuNarration : Menu, IMenuNarration
 
     public int RevealedCount => m_currentWordDisplayed;
 
+    // Only the choices take the selection: between them, accept goes on to the next line.
+    public override SceneObject? NavigationRoot => m_choiceButtonsLayout?.SceneObject;
+
     public IReadOnlyList<UIButton> ChoiceButtons => m_choiceButtons;
 
     /// <summary>How many pictures were loaded from their address since the menu woke.</summary>

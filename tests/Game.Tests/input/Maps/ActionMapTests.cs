@@ -16,8 +16,8 @@ public sealed class ActionMapTests : UserInputFixture
         Assert.Equal("InputController", asset.Name);
         Assert.Empty(asset.ControlSchemes);
         Assert.Equal(new[] { "UI", "Battle", "DefaultMenu", "MapMenu" }, asset.Maps.Select(m => m.Name));
-        Assert.Equal(new[] { 10, 10, 5, 6 }, asset.Maps.Select(m => m.Actions.Count));
-        Assert.Equal(new[] { 38, 41, 17, 35 }, asset.Maps.Select(m => m.Bindings.Count));
+        Assert.Equal(new[] { 10, 10, 6, 6 }, asset.Maps.Select(m => m.Actions.Count));
+        Assert.Equal(new[] { 38, 41, 29, 35 }, asset.Maps.Select(m => m.Bindings.Count));
         string[] ids = asset.Maps.Select(m => m.Id)
             .Concat(asset.Maps.SelectMany(m => m.Actions).Select(a => a.Id))
             .Concat(asset.Bindings.Select(b => b.Id)).ToArray();
@@ -120,6 +120,23 @@ public sealed class ActionMapTests : UserInputFixture
         Set(Keyboard, "pageUp", 0f);
 
         Assert.Equal(new[] { "stick PAN (0,-1)", "stick stop PAN", "axis ZOOM 1", "axis stop ZOOM" }, Lines);
+    }
+
+    [Theory]
+    [InlineData("Keyboard", "upArrow", "(0,1)")]
+    [InlineData("Keyboard", "d", "(1,0)")]
+    [InlineData("Gamepad", "dpad/left", "(-1,0)")]
+    [InlineData("Gamepad", "dpad/down", "(0,-1)")]
+    public void In_menus_arrows_wasd_the_d_pad_and_the_left_stick_navigate(string device, string control, string direction)
+    {
+        Manager.ChangeActionMap(ActionMapId.DefaultMenu);
+        Lines.Clear();
+
+        InputDevice target = device == "Keyboard" ? Keyboard : Gamepad;
+        Set(target, control, 1f);
+        Set(target, control, 0f);
+
+        Assert.Equal(new[] { "stick NAVIGATE " + direction, "stick stop NAVIGATE" }, Lines.Where(l => l.Contains("NAVIGATE", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -36,10 +36,10 @@ public sealed class MenuRoomScenarioTests : IDisposable
         int asked = 0;
         Action<DelveUIEventArgs> onUIEvent = args =>
         {
-            if (args.UIEventType == DelveUIEventArgs.EventType.OpenPauseMenu && !Menus.AnyMenuOpen())
+            // The UI state machine answers the ask and opens the menu; this only counts it.
+            if (args.UIEventType == DelveUIEventArgs.EventType.OpenPauseMenu)
             {
                 asked++;
-                Menus.ShowMenuInOverlay(MenuId.Pause, []);
             }
         };
         EventsServiceSingleton.Instance!.RegisterOnUIEventTriggered(onUIEvent);

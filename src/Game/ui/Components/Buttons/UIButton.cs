@@ -1,14 +1,18 @@
 using Delve.Inputs;
+using Engine.Mathematics;
 using Engine.UI;
 
 namespace Delve.UI.Components;
 
 /// <summary>
 /// The button of menus and of the HUD: writes 1.0 into its control, or raises a click, on press or release.
-/// Its look lives in the display components under it, which hear every state change.
+/// Its look lives in the display components under it, which hear every state change. Keys and pads reach it
+/// through the UI selection: selected, its graphic takes a warm tint; submitted, it triggers as a press does.
 /// </summary>
-public class UIButton : ManualOnScreenControl, IPointerDownHandler, IPointerUpHandler, IDelveControl
+public class UIButton : ManualOnScreenControl, IPointerDownHandler, IPointerUpHandler, IDelveControl, INavigable, ISubmitHandler, ISelectHandler, IDeselectHandler
 {
+    private static readonly Color s_selectedTint = ColorBlock.Default.Selected;
+
     private bool m_isEnable = true;
     private bool m_isPressed;
     private bool m_triggerRequested;
@@ -37,6 +41,11 @@ public class UIButton : ManualOnScreenControl, IPointerDownHandler, IPointerUpHa
     }
 
     public bool IsPressed => m_isPressed;
+
+    /// <summary>The keys' and pad's selection is on it.</summary>
+    public bool HasFocus { get; private set; }
+
+    bool INavigable.IsNavigable => m_isEnable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(Transform);
 
     public bool IsTriggerRequested => m_triggerRequested;
 
@@ -135,6 +144,40 @@ public class UIButton : ManualOnScreenControl, IPointerDownHandler, IPointerUpHa
         }
 
         ReleaseControl();
+    }
+
+    public void OnSubmit(BaseEventData eventData)
+    {
+        if (m_isEnable)
+        {
+            RequestTrigger();
+        }
+    }
+
+    public void OnSelect(BaseEventData eventData) => ShowSelected(true);
+
+    public void OnDeselect(BaseEventData eventData) => ShowSelected(false);
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+
+        // A hidden button keeps no focus: the router could not tell it once it is inactive.
+        if (HasFocus && UiEventRouter.Current is { } router && ReferenceEquals(router.SelectedObject, SceneObject))
+        {
+            router.SetSelected(null);
+        }
+
+        ShowSelected(false);
+    }
+
+    private void ShowSelected(bool selected)
+    {
+        HasFocus = selected;
+        if (GetComponent<Graphic>() is { } graphic && GetComponent<Selectable>() is null)
+        {
+            graphic.Tint = selected ? s_selectedTint : Color.White;
+        }
     }
 
     public void ReleaseControl()

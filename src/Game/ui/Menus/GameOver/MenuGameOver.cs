@@ -36,6 +36,8 @@ namespace Delve.UI.Menu.GameOver;
 /// </summary>
 public class MenuGameOver : Menu, IMenuGameOver
 {
+    public override SceneObject? FirstSelection => m_continueButton?.SceneObject;
+
     public const string c_victoryScreen = "Victory";
     public const string c_defeatScreen = "Defeat";
     public const long MaxShownSeconds = 360000;
@@ -75,6 +77,9 @@ public class MenuGameOver : Menu, IMenuGameOver
     public string m_trophyTemplatePath = string.Empty;
     public string m_statTemplatePath = string.Empty;
     public SceneObject? m_statsPanel;
+
+    /// <summary>The button that leaves the menu; keys and pads start on it.</summary>
+    public UIButton? m_continueButton;
     public QuillLayout? m_statsLayout;
     public QuillLayout? m_generalStatsLayout;
     public QuillLayout? m_advancedStatsLayout;

@@ -47,6 +47,11 @@ public class MenuSettings : Menu
 
     public bool IsCreditsShown => m_credits is not null && m_credits.SceneObject.ActiveSelf;
 
+    // Over the credits, keys and pads stay on their page and cancel goes back from it; else cancel leaves the settings.
+    public override Engine.SceneGraph.SceneObject? NavigationRoot => IsCreditsShown ? m_credits!.SceneObject : SceneObject;
+
+    public override Engine.SceneGraph.SceneObject? CancelButton => (IsCreditsShown ? m_backCreditButton : m_quitButton)?.SceneObject;
+
     public override void ManualAwake()
     {
         base.ManualAwake();

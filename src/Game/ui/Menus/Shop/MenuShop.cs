@@ -71,6 +71,15 @@ public class MenuShop : Menu, IMenuShop, IEventReceiver
     public UICurrencies? m_uiCurrencies;
     public MenuShopStallLayout[] m_stallLayouts = [];
     public SceneObject? m_gearSelectionContainer;
+
+    // While the hand or slot of a bought gear is asked, keys and pads stay in that panel and cancel leaves it.
+    public override SceneObject? NavigationRoot => m_gearSelectionContainer is { ActiveInHierarchy: true } panel ? panel : SceneObject;
+
+    public override SceneObject? FirstSelection => m_gearSelectionContainer is not { ActiveInHierarchy: true } ? null
+        : m_weaponSelectionContainer is { ActiveInHierarchy: true } ? m_mainWeaponPanel?.m_button?.SceneObject
+        : m_currentArmorPanel?.m_button?.SceneObject;
+
+    public override SceneObject? CancelButton => m_gearSelectionContainer is { ActiveInHierarchy: true } ? m_gearSelectionCancelButton?.SceneObject : null;
     public UIButton? m_gearSelectionCancelButton;
     public SceneObject? m_weaponSelectionContainer;
     public UIGearPanel? m_mainWeaponPanel;

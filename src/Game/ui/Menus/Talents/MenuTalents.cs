@@ -89,6 +89,16 @@ public class MenuTalents : Menu, IMenuTalents, IEventReceiver
 
     public IReadOnlyList<UITalentsTree> Trees => m_trees;
 
+    // Keys and pads start on the first tree's root; while a talent's popup shows they stay on its buy button,
+    // and cancel closes the popup as a click beside the trees does.
+    public override SceneObject? NavigationRoot => m_popup is { IsVisible: true } popup ? popup.SceneObject : SceneObject;
+
+    public override SceneObject? FirstSelection => m_popup is { IsVisible: true } popup
+        ? popup.Button?.SceneObject
+        : m_trees.Count > 0 && m_trees[0].Nodes.Count > 0 ? m_trees[0].Nodes[0].m_button?.SceneObject : null;
+
+    public override SceneObject? CancelButton => m_popup is { IsVisible: true } ? m_backgroundButton?.SceneObject : null;
+
     public UITalentNode? SelectedNode => m_selectedNode;
 
     public bool IsPaning => m_isPaning;
@@ -350,6 +360,12 @@ public class MenuTalents : Menu, IMenuTalents, IEventReceiver
 
     public override void OnOpenEnd(string? trackName)
     {
+        // The backdrop only catches clicks beside the trees: keys and pads go from talent to talent.
+        if (m_backgroundButton is not null)
+        {
+            m_backgroundButton.Navigable = false;
+        }
+
         base.OnOpenEnd(trackName);
         m_backgroundButton?.OnClick.AddListener(m_deselect);
         if (m_leftPanButton is not null)
