@@ -85,7 +85,7 @@ public static class ProgressionContent
             [Delve.UI.Settings.UICurrencySettings.DefaultUI] = [new CurrencyId(CurrencyId.Soft), new CurrencyId(CurrencyId.Scrap)],
 
             // The talents menu's row.
-            ["Talents"] = [new CurrencyId(CurrencyId.VoidEssence)],
+            ["Talents"] = [new CurrencyId(CurrencyId.Soft)],
         },
         SettingsPerCurrency =
         {

@@ -182,9 +182,9 @@ public static class RewardsContent
         configuration.PopupInputNextLevel.HighlightColor = new Color(1f, 0.85f, 0.3f, 1f);
         configuration.SetTalents(
         [
-            Talent(vigour, 5512, new BaseStatsReward { StatId = new StatisticId(StatsContent.HpMax), Amount = 10f }, 20, 40),
-            Talent(greed, 5513, new CurrencyReward { Currency = new CurrencyId(CurrencyId.Soft), Amount = 25 }, 60),
-            Talent(haste, 5514, null, 60),
+            Talent(vigour, 5512, new BaseStatsReward { StatId = new StatisticId(StatsContent.HpMax), Amount = 10f }, 30, 60),
+            Talent(greed, 5513, new CurrencyReward { Currency = new CurrencyId(CurrencyId.Soft), Amount = 25 }, 90),
+            Talent(haste, 5514, null, 90),
         ]);
         return configuration;
     }
@@ -265,7 +265,8 @@ public static class RewardsContent
         };
         foreach (int cost in costs)
         {
-            talent.UpgradeCostPerLevel.Add(new CurrencyReward { Currency = new CurrencyId(CurrencyId.VoidEssence), Amount = cost });
+            // Priced in gold, which a run brings home (scrap stays behind): a first run buys the first level.
+            talent.UpgradeCostPerLevel.Add(new CurrencyReward { Currency = new CurrencyId(CurrencyId.Soft), Amount = cost });
             talent.InputsPerLevel.Add(new Talent.InputsArray());
         }
 

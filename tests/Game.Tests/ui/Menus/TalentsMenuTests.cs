@@ -259,7 +259,7 @@ public sealed class TalentsMenuTests : IDisposable
         MenuManager.Instance.ShowMenu(MenuId.Talents, []);
         m_boot.Host.RunFrames(30);
 
-        Assert.Contains(Menu.m_uiCurrency!.Counters, counter => counter.Key == CurrencyId.VoidEssence);
+        Assert.Contains(Menu.m_uiCurrency!.Counters, counter => counter.Key == CurrencyId.Soft);
         Menu.m_rightPanButton!.Trigger();
         Assert.True(Menu.IsPaning);
         Menu.m_leftPanButton!.Trigger();
@@ -294,8 +294,8 @@ public sealed class TalentsMenuTests : IDisposable
         Assert.False(Menu.m_popup.IsVisible);
 
         // The currency bar follows the hero's wallet while open.
-        Hero.Event.Trigger(EntityEventHooks.OnCurrencyAmountChange, CurrencyTable.GetCurrencyIdFromStringId(CurrencyId.VoidEssence)!, 0, 77);
-        Assert.Equal(77, Menu.m_uiCurrency!.Counters[CurrencyId.VoidEssence].TargetValue);
+        Hero.Event.Trigger(EntityEventHooks.OnCurrencyAmountChange, CurrencyTable.GetCurrencyIdFromStringId(CurrencyId.Soft)!, 0, 77);
+        Assert.Equal(77, Menu.m_uiCurrency!.Counters[CurrencyId.Soft].TargetValue);
         MenuManager.Instance.HideCurrentMenu();
         m_boot.Host.RunFrames(30);
     }
