@@ -2,7 +2,11 @@ using Delve.Combat;
 using Delve.Combat.Definitions;
 using Delve.Combat.Runtime;
 using Delve.Events.Entity;
+using Delve.Framework.Utils;
+using Delve.InterpreterSystem.Definitions;
 using Delve.Sound;
+using Delve.Stats.Core;
+using Delve.UI.FloatingUI;
 using Delve.VisualEvents;
 using Engine.Mathematics;
 using Quill.DataSheets.Definitions;
@@ -92,10 +96,44 @@ public static class FeedbackContent
             {
                 Name = StatsContent.Hp,
                 TargettedStat = { new StatisticId(StatsContent.Hp) },
-                DefaultUI = { new CombatResultUI { Color = new Color(1f, 1f, 1f, 1f) } },
+                DefaultUI =
+                {
+                    // Shown even at zero: the word replaces the number.
+                    new CombatResultUI
+                    {
+                        Event = CombatInterpreterEvent.Immune,
+                        Color = new Color(1f, 1f, 1f, 1f),
+                        TextStyle = (int)FUIPopingText.Style.Immune,
+                        HideIfZero = false,
+                    },
+                    new CombatResultUI { Color = new Color(1f, 1f, 1f, 1f) },
+                },
+                Steps = { ImmunityStep() },
             },
         },
     };
+
+    public const string ImmunityStepName = "Immunity";
+
+    /// <summary>A target whose immunity statistic is at least 1 takes nothing and shows "Immune"; any other takes the running value.</summary>
+    public static CombatResolutionStep ImmunityStep() => new(
+        ImmunityStepName,
+        new CombatConditionalInterpreter
+        {
+            Condition = new CombatConditionSet
+            {
+                Condition = new CombatStatsCondition
+                {
+                    ContextType = CombatContext.Target,
+                    StatId = new StatisticId(StatsContent.Immunity),
+                    Comparer = VkMaths.Comparaison.MoreOrEqual,
+                    Limit = new ScalableFloat(1f),
+                },
+            },
+            ValidValue = new ConstantValueInterpreter(0f),
+            FailValue = new CombatCurrentValueInterpreter(),
+            ValidEvent = CombatInterpreterEvent.Immune,
+        });
 
     private static VisualEvent SoundEvent(string soundId)
     {

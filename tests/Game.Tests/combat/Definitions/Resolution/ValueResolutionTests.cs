@@ -1,6 +1,8 @@
 using Delve.Combat;
 using Delve.Combat.Definitions;
+using Delve.ContentAuthoring;
 using Delve.InterpreterSystem.Definitions;
+using Delve.UI.FloatingUI;
 using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.Combat.Definitions.Resolution;
@@ -158,6 +160,32 @@ public sealed class ValueResolutionTests
         Assert.True(careless.HasCurrentValueWarning());
         Assert.Equal("INTERRUPT AND RETURN:CURRENT_VALUE", new CombatInterruptInterpreter().ToString());
         Assert.Equal("(? CURRENT_VALUE else )", new CombatConditionalInterpreter { ValidValue = Current }.ToString());
+    }
+
+    [Theory]
+    [InlineData(null, 12f, false)]
+    [InlineData(0f, 12f, false)]
+    [InlineData(0.5f, 12f, false)]
+    [InlineData(1f, 0f, true)]
+    [InlineData(3f, 0f, true)]
+    public void The_shipped_health_resolver_zeroes_damage_to_an_immune_target_and_raises_immune(float? immunity, float expected, bool immune)
+    {
+        var source = new FakeCombatant();
+        var target = new FakeCombatant();
+        if (immunity is { } value)
+        {
+            target.SetStat(StatsContent.Immunity, value);
+        }
+
+        var context = new CombatContext(source);
+        context.SetContext(CombatContext.Target, target);
+
+        CombatResult result = FeedbackContent.Resolution().Resolve(StatsContent.Hp, 12f, context, null, null);
+
+        Assert.Equal((expected, expected), (result.Result, result.ExpectedResult));
+        Assert.Equal(immune ? new[] { CombatInterpreterEvent.Immune } : [], result.Events);
+        Assert.Equal(immune ? (int)FUIPopingText.Style.Immune : 0, result.UI!.TextStyle);
+        Assert.Equal(!immune, result.UI.HideIfZero);
     }
 
     private sealed class Multiply(IInterpreter value, float factor) : Interpreter

@@ -55,14 +55,34 @@ public sealed class BossGameLogicTests : IDisposable
         Step(30);
         Assert.Equal(1f, Immunity(boss));
 
+        // The hero's slash does nothing to the boss while the grunt stands.
+        float full = boss.Stats.CurrentHealth;
+        Slash(hero, boss);
+        Assert.Equal(full, boss.Stats.CurrentHealth);
+
         grunt.Stats.CurrentHealth = 0f;
         Step(5);
         Assert.False(grunt.GetComponent<Delve.EntitySystem.Definitions.ICombatStatusComponent>()!.IsAlive());
         Assert.Equal(0f, Immunity(boss));
+        Slash(hero, boss);
+        Assert.True(boss.Stats.CurrentHealth < full);
         Assert.True(boss.IsActive);
         Assert.Equal(2, room.BossTeleportPoints.Count);
         Assert.True(logic.ProcessNextBossPoint());
         Assert.NotEqual(logic.GetCurrentBossPoint(), logic.GetCurrentBossMirrorPoint());
+    }
+
+    /// <summary>The hero's slash damage, applied straight to the target as a landed hit would.</summary>
+    private void Slash(Entity hero, Entity target)
+    {
+        CombatEffectData data = DelveAssetDatabase.Get<CombatEffectData>(ActionsContent.SlashDamageName, false)!;
+        CombatEffect effect = CombatEffectFactory.Instance.Get(data.EffectId);
+        var context = new CombatContext();
+        context.SetContext(CombatContext.Source, hero.Combat);
+        context.SetContext(CombatContext.Target, target.Combat);
+        effect.Initialize(context, data, new CombatEffectParameter());
+        Assert.True(target.Combat.ApplyEffect(effect));
+        Step(1);
     }
 
     [Fact]
