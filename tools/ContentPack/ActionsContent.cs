@@ -4,6 +4,7 @@ using Delve.Combat.Definitions;
 using Delve.Combat.StatusSystem.Resolver;
 using Delve.Events.Entity;
 using Delve.Framework.Utils;
+using Delve.Physics;
 using Delve.Stats.Core;
 using Quill.DataSheets.Definitions;
 using Quill.Localization.Definition;
@@ -21,6 +22,7 @@ public static class ActionsContent
     public const string InVoid = "InVoid";
     public const string StatusBehaviourName = "Default";
     public const string DeathResolverName = "Death";
+    public const string HeroDeathResolverName = "HeroDeath";
     public const string EnemyStatusBehaviourName = "EnemyBasicStatusBehaviour";
     public const string SpawnResolverName = "BasicSpawn";
     public const string SlashName = "SwordSlash";
@@ -46,8 +48,8 @@ public static class ActionsContent
         CombatStatusList = { new CombatStatus(Alive), new CombatStatus(Dead, isAliveStatus: false), new CombatStatus(InVoid) },
     };
 
-    /// <summary>Alive to Dead when hit points reach 0.</summary>
-    public static CombatStatusBehaviour StatusBehaviour()
+    /// <summary>Alive to Dead when hit points reach 0: the hero's death ends the run, an enemy's is announced to all.</summary>
+    public static CombatStatusBehaviour StatusBehaviour(string deathResolver = DeathResolverName)
     {
         var outOfHealth = new CombatTriggerSet
         {
@@ -57,7 +59,7 @@ public static class ActionsContent
         {
             InputStatus = Alive,
             ResultStatus = Dead,
-            Resolver = new DataSheetOptionalReference<CombatStatusResolver>(Url<CombatStatusResolver>(DeathResolverName)),
+            Resolver = new DataSheetOptionalReference<CombatStatusResolver>(Url<CombatStatusResolver>(deathResolver)),
         };
         dying.Triggers.DataList!.Add(new DataSheetOptionalReference<CombatTriggerSet>(outOfHealth));
         return new CombatStatusBehaviour { StatusStates = { dying } };
@@ -75,19 +77,23 @@ public static class ActionsContent
         },
     };
 
-    /// <summary>The status is Dead at once; the body stops acting, cannot be hit and announces its death.</summary>
-    public static CombatStatusResolver Death() => new()
+    /// <summary>
+    /// The status is Dead at once; the body stops acting, cannot be hit, blocks nobody (a fallen enemy must not wall
+    /// the hero in) and announces its death.
+    /// </summary>
+    public static CombatStatusResolver Death(bool player = false) => new()
     {
         Duration = 0.6f,
         SwitchStatusNormTime = 0f,
         Behaviours =
         {
+            new StatusResolverPhysicsBehaviour { PhysicMode = PhysicContactMode.NoPhysic },
             new StatusResolverCancelActionBehaviour(),
             new StatusResolverCancelEffectBehaviour(),
             new StatusResolverCancelFloorDecal(),
             new StatusResolverPerkBehaviour { EnablePerks = false },
             new StatusResolverHittableBehaviour { Hittable = false },
-            new StatusResolverDeathEventBehaviour(),
+            new StatusResolverDeathEventBehaviour { IsPlayer = player },
             new StatusResolverCharacterEventBehaviour { EventType = StatusResolverCharacterEventBehaviour.CharacterEventType.Death },
             new StatusResolverControllerBehaviour { EnableControls = false },
         },

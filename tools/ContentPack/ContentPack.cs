@@ -134,8 +134,9 @@ public static class ContentPack
         yield return Sheet(Delve.UI.Settings.UICurrencySettings.DefaultUI, ProgressionContent.CurrencyRows());
 
         yield return Sheet(Delve.Combat.Definitions.CombatStatusSettings.SettingsName, ActionsContent.Statuses());
-        yield return Sheet(ActionsContent.StatusBehaviourName, ActionsContent.StatusBehaviour());
+        yield return Sheet(ActionsContent.StatusBehaviourName, ActionsContent.StatusBehaviour(ActionsContent.HeroDeathResolverName));
         yield return Sheet(ActionsContent.DeathResolverName, ActionsContent.Death());
+        yield return Sheet(ActionsContent.HeroDeathResolverName, ActionsContent.Death(player: true));
 
         // The enemy generators name these by default.
         yield return Sheet(ActionsContent.EnemyStatusBehaviourName, ActionsContent.StatusBehaviour());

@@ -79,6 +79,9 @@ public static class EntitiesContent
 
             // The trinkets the level-up menu gives and the bosses' trophies, both kept by the run and passed back at each spawn.
             new TrinketsContainerComponentGenerator(),
+
+            // The levels its experience earns, offered at the end of each room.
+            Copy(new LevelingComponentParameters()),
             new TrophiesContainerComponentGenerator(),
 
             // The companion that gathers the drops; every spawn of the hero, the test room's too, brings it.
@@ -111,7 +114,7 @@ public static class EntitiesContent
                 InitialMoveMode = 1,
             }),
             Copy(new CombatComponentParameters { Side = "Monster", CombatRadius = 0.45f }),
-            Copy(new CombatStatusComponentParameters { StatusBehaviour = ActionsContent.StatusBehaviourName }),
+            Copy(new CombatStatusComponentParameters { StatusBehaviour = ActionsContent.EnemyStatusBehaviourName }),
             Copy(new CombatEffectTargetComponentParameters()),
             Copy(new VisualCharacterComponentParameters { VisualID = SentryVisualId, Scale = 0.9f }),
             Copy(new FloatingUIComponentParameters()),

@@ -133,10 +133,11 @@ public static class NodesContent
         new PresetParameter { PresetUrl = RoomsContent.PresetUrl, PresetVariationUrl = RoomsContent.VariationUrl },
         new WaveParameters { WaveCount = 2, Initial = 1, Incrementation = 1 },
         new PopulationsParametres { Populations = new DataSheetOptionalReference<PopulationConfiguration>(PopulationUrl) },
+        // The kills drop the room's loot; its chest holds the experience of the fight.
         new DungeonRewardsParameters
         {
             OnKillReward = Loot(),
-            FinalReward = Loot(),
+            FinalReward = new LootTableReward { LootTable = new DataSheetOptionalReference<LootTable>("datasheets://Default/LootTable/" + RewardsContent.ChestLootName + ".json") },
         },
     ];
 

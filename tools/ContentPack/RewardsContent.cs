@@ -32,6 +32,7 @@ public static class RewardsContent
 {
     public const string RoomLootName = "RoomLoot";
     public const string EliteLootName = "EliteLoot";
+    public const string ChestLootName = "ChestLoot";
     public const string BossLootName = "BossLoot";
     public const string CollectibleName = "Collectible";
     public const string CoinCollectibleName = "CoinCollectible";
@@ -48,6 +49,9 @@ public static class RewardsContent
 
     /// <summary>Experience gained is worth this much less at each level above the first.</summary>
     public const float XpFalloffPerLevel = 0.05f;
+
+    /// <summary>The experience a cleared room's chest gives: two rooms make the first level.</summary>
+    public const float RoomXp = 60f;
 
     private const string GeneratorFolder = "datasheets://Default/EntityGenerator/";
 
@@ -72,6 +76,7 @@ public static class RewardsContent
     public static IEnumerable<IDataSheet> Sheets()
     {
         yield return Sheet(RoomLootName, RoomLoot());
+        yield return Sheet(ChestLootName, ChestLoot());
         yield return Sheet(EliteLootName, EliteLoot());
         yield return Sheet(BossLootName, BossLoot());
         yield return Sheet("GeneralLootinSettings", Looting());
@@ -85,6 +90,9 @@ public static class RewardsContent
         yield return Sheet("BlacksmithConfiguration", Blacksmith());
         yield return Sheet("LevelingConfiguration", Leveling());
     }
+
+    /// <summary>A cleared room's chest: the experience of the fight.</summary>
+    public static LootTable ChestLoot() => Loot((new XPReward { Amount = RoomXp }, 1));
 
     /// <summary>Mostly 10 to 20 gold; else scrap, a piece of gear of the region at the looting settings' rarities, or a charm.</summary>
     public static LootTable RoomLoot() => Loot(
@@ -182,7 +190,7 @@ public static class RewardsContent
         configuration.PopupInputNextLevel.HighlightColor = new Color(1f, 0.85f, 0.3f, 1f);
         configuration.SetTalents(
         [
-            Talent(vigour, 5512, new BaseStatsReward { StatId = new StatisticId(StatsContent.HpMax), Amount = 10f }, 30, 60),
+            Talent(vigour, 5512, new BaseStatsReward { StatId = new StatisticId(StatsContent.HpMax), Amount = 10f }, 15, 40),
             Talent(greed, 5513, new CurrencyReward { Currency = new CurrencyId(CurrencyId.Soft), Amount = 25 }, 90),
             Talent(haste, 5514, null, 90),
         ]);
@@ -265,7 +273,7 @@ public static class RewardsContent
         };
         foreach (int cost in costs)
         {
-            // Priced in gold, which a run brings home (scrap stays behind): a first run buys the first level.
+            // Priced in gold, which a run brings home (scrap stays behind): a first run buys the first level of Vigour.
             talent.UpgradeCostPerLevel.Add(new CurrencyReward { Currency = new CurrencyId(CurrencyId.Soft), Amount = cost });
             talent.InputsPerLevel.Add(new Talent.InputsArray());
         }

@@ -57,21 +57,21 @@ public static class TradeContent
             {
                 ShopTradeId = new ShopTradeId(TradeIds[2]),
                 ItemToBuy = new CurrencyReward { Currency = new CurrencyId(CurrencyId.Scrap), Amount = 10 },
-                PaymentItem = new CurrencyReward { Currency = new CurrencyId(CurrencyId.Soft), Amount = 20 },
+                PaymentItem = new CurrencyReward { Currency = new CurrencyId(CurrencyId.Soft), Amount = 10 },
                 Description = Text(7401),
             },
             new ShopTrade
             {
                 ShopTradeId = new ShopTradeId(TradeIds[3]),
                 ItemToBuy = new BaseStatsReward { StatId = new StatisticId(StatsContent.HpMax), Amount = 10f },
-                PaymentItem = new CurrencyReward { Currency = new CurrencyId(CurrencyId.Soft), Amount = 45 },
+                PaymentItem = new CurrencyReward { Currency = new CurrencyId(CurrencyId.Soft), Amount = 10 },
                 Description = Text(7402),
             },
             new ShopTrade
             {
                 ShopTradeId = new ShopTradeId(TradeIds[4]),
                 ItemToBuy = new HealActionReward { PercentageOfHealth = 100f },
-                PaymentItem = new CurrencyReward { Currency = new CurrencyId(CurrencyId.Scrap), Amount = 15 },
+                PaymentItem = new CurrencyReward { Currency = new CurrencyId(CurrencyId.Scrap), Amount = 5 },
                 Description = Text(7403),
             },
         ];

@@ -64,6 +64,15 @@ public class NodeStartFlow : ScriptGraph
     protected static Entity? PlaceStand(DefaultGameLogicScript driver, string variant, string visual, Vector3 fromArrival)
     {
         ArgumentNullException.ThrowIfNull(driver);
+        Vector3 at = driver.HeroSpawnPointHistory + fromArrival;
+        if (Navigation.SamplePosition(at, out NavHit floor, 4f, Navigation.AllAreas))
+        {
+            at = floor.Position;
+        }
+
+        // A point stands on its grid cell and its offset in it, as the room's own points do.
+        Vector3 snap = Delve.Rooms.RoomBuilderService.CurrentSnap;
+        var offset = new Vector3(at.X % snap.X, 0f, at.Z % snap.Z);
         var stand = new PointOfInterest
         {
             Interactable = true,
@@ -72,16 +81,10 @@ public class NodeStartFlow : ScriptGraph
             TriggerOnEnter = false,
             FormRange = 2.5f,
             VariantId = variant,
+            GridLocation = new Engine.Mathematics.Vector2Int((int)((at.X - offset.X) / snap.X), (int)((at.Z - offset.Z) / snap.Z)),
+            FormPositionOffset = offset,
         };
-        Entity? entity = driver.CreatePointOfInterest(stand, visual, null);
-        Vector3 at = driver.HeroSpawnPointHistory + fromArrival;
-        if (Navigation.SamplePosition(at, out NavHit floor, 4f, Navigation.AllAreas))
-        {
-            at = floor.Position;
-        }
-
-        entity?.Transform.Teleport(at, -Vector2.Normalize(new Vector2(fromArrival.X, fromArrival.Z) + new Vector2(0f, 1e-3f)));
-        return entity;
+        return driver.CreatePointOfInterest(stand, visual, null);
     }
 
     private void OnInteraction(DelveInteractionEventArg arg)
@@ -163,7 +166,8 @@ public class HeroSpawnFlow : NodeStartFlow
 
 /// <summary>
 /// The kill-all room's flow: once the game mode starts it updates the encounter each frame and counts each enemy's
-/// death (and drops its loot); a cleared room is won, rewarded and opened; the hero at the exit leaves the room.
+/// death (and drops its loot); a cleared room is won, its levels chosen, rewarded and opened; the hero at the exit
+/// leaves the room.
 /// </summary>
 public class KillAllFlow : NodeStartFlow
 {
@@ -225,6 +229,9 @@ public class KillAllFlow : NodeStartFlow
     {
         room.HideQuest();
         yield return driver.OnRoomWin();
+
+        // The levels the fight earned are chosen once it is over, before its rewards.
+        yield return driver.ProcessLevelUp();
         yield return driver.GiveRewardCoroutine();
         yield return driver.ActivateExit();
     }

@@ -381,7 +381,16 @@ public partial class DefaultGameLogicScript
             MenuManager.UnregisterCallback(MenuId.LevelUp, MenuLevelUp.ProceedToNextStepEvent, m_onTrinketSelected);
         }
 
-        MenuManager.HideMenuIfCurrent(MenuId.LevelUp);
+        HideLevelUpIfCurrent();
+    }
+
+    // Only the current menu is hidden: a room without a level to choose, or a menu already closing, is left alone.
+    private void HideLevelUpIfCurrent()
+    {
+        if (string.Equals(MenuManager.GetCurrentMenu()?.Id, MenuId.LevelUp, StringComparison.Ordinal))
+        {
+            MenuManager.HideMenuIfCurrent(MenuId.LevelUp);
+        }
     }
 
     /// <summary>Shows the hero's pending level-ups one by one in the level-up menu; the menu gives the pick.</summary>
@@ -462,7 +471,7 @@ public partial class DefaultGameLogicScript
             MenuManager.UnregisterCallback(MenuId.LevelUp, MenuLevelUp.ProceedToNextStepEvent, m_onLevelUpProceed);
         }
 
-        MenuManager.HideMenuIfCurrent(MenuId.LevelUp);
+        HideLevelUpIfCurrent();
         Hud?.HideLevelUp();
     }
 }

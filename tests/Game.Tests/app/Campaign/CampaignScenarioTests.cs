@@ -1,98 +1,170 @@
 using Delve.Content.Nodes;
+using Delve.ContentAuthoring;
 using Delve.UI.Definitions;
+using Engine.Input;
 using Game.Tests.Core.Startup;
+using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.Campaign;
 
-/// <summary>The sample campaign played headless by a scripted player at the keyboard, from the first screen to the hub upgrade and a restart.</summary>
+/// <summary>
+/// The sample campaign played headless from the first screen by a scripted player at the keyboard: the hub, a run
+/// through the region's rooms with fights won by its keys, a level-up, a purchase at the shop, the run's end, an
+/// upgrade bought at the Oracle with what the run brought home, and a restart that finds it kept.
+/// </summary>
 [Collection(GameStateCollection.Name)]
-public sealed class CampaignScenarioTests : IDisposable
+public sealed class CampaignScenarioTests
 {
-    private readonly BootContext m_boot = new();
+    private const int MaxRooms = 9;
 
-    public CampaignScenarioTests() => Engine.Mathematics.GlobalRandom.InitState(5);
+    private static readonly TalentId s_upgrade = new("Vigour");
 
-    public void Dispose() => m_boot.Dispose();
-
-    [Fact(Skip = "work in progress: the reward menus answer keys once menu navigation lands")]
-    public void Explore()
+    [Fact]
+    public void A_run_from_the_hub_to_its_end_then_an_upgrade_bought_with_its_gold_is_kept_over_a_restart()
     {
-        m_boot.Boot(1);
-        var player = new ScriptedPlayer(m_boot.Host);
-        Assert.True(player.WaitFor(() => ScriptedPlayer.Driver() is { IsInHub: true } d && d.GetComponent<HubFlow>()!.IsGateOpen, 900), "hub gate");
+        Engine.Mathematics.GlobalRandom.InitState(5);
+        string folder;
+        var journal = new List<string>();
+        using (var boot = new BootContext(Path.Combine(Path.GetTempPath(), "delve-campaign-" + Guid.NewGuid().ToString("N"))))
+        {
+            folder = boot.DataFolder;
+            var player = new ScriptedPlayer(boot.Host);
+            boot.Boot(1);
+            EnterTheRun(player);
+
+            var menus = new List<string>();
+            bool bought = false;
+            int fightsWon = 0;
+            for (int room = 0; room < MaxRooms && !ScriptedPlayer.MenuShown(MenuId.GameOver); room++)
+            {
+                DefaultGameLogicScript current = ScriptedPlayer.Driver()!;
+                journal.Add(current.CurrentMapContext?.Node?.Description ?? "?");
+                if (current.GetComponent<KillAllFlow>() is { } fight)
+                {
+                    Assert.True(player.WaitFor(() => fight.IsFighting, 900), "the fight starts in " + journal[^1]);
+                    if (!player.FightUntilClear(7200))
+                    {
+                        break;
+                    }
+
+                    // The levels the fight earned come first, then the chest.
+                    fightsWon++;
+                    player.AnswerMenus(300, menus);
+                    Assert.True(player.InteractWith(DefaultGameLogicScript.EndOfLevelChestVariant, 900), "the chest of " + journal[^1]);
+                    player.AnswerMenus(600, menus);
+                }
+                else if (current.GetComponent<ShopScript>() is { } shop)
+                {
+                    bought = Buy(player, shop);
+                }
+
+                if (!player.InteractWith(DefaultGameLogicScript.ExitVariant, 900)
+                    || !player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.Map) || ScriptedPlayer.MenuShown(MenuId.GameOver), 1200))
+                {
+                    break;
+                }
+
+                if (ScriptedPlayer.MenuShown(MenuId.Map))
+                {
+                    player.Step(60);
+                    Assert.True(player.ChooseOnMap(current, 6), "the next room after " + journal[^1]);
+                }
+            }
+
+            string story = string.Join(" > ", journal) + "; menus " + string.Join(",", menus);
+            Assert.True(fightsWon >= 3, "three fights won: " + story);
+            Assert.True(menus.Contains(MenuId.LevelUp), "a level-up: " + story);
+            Assert.True(bought, "a purchase at the shop: " + story);
+
+            // The run ends on its death or its win; the game-over menu answers the confirm key and the hub comes back.
+            Assert.True(player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.GameOver), 1800), "the run's end: " + story);
+            player.Step(120);
+            player.Press(Key.Enter);
+            Assert.True(player.WaitFor(() => ScriptedPlayer.Driver() is { IsInHub: true, Heros.Count: > 0 }, 1800), "back in the hub");
+            player.Step(240);
+
+            // The gold the run brought home buys the first level of a talent at the Oracle.
+            Assert.Equal(0, Delve.Talents.TalentsOperations.GetTalentCurrentLevel(s_upgrade));
+            Assert.True(player.InteractWith(HubScript.Oracle, 900), "to the Oracle");
+            Assert.True(player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.Talents), 300), "the talents");
+            player.Step(60);
+
+            // The player clicks the tree's first talent, then its popup's buy button.
+            var talents = Delve.UI.Menu.MenuManager.Instance.GetMenu<Delve.UI.Menu.Talents.MenuTalents>()!;
+            talents.Trees[0].GetNode(s_upgrade)!.OnClick();
+            player.Step(40);
+            talents.m_popup!.Button!.Trigger();
+            Assert.True(player.WaitFor(() => Delve.Talents.TalentsOperations.GetTalentCurrentLevel(s_upgrade) == 1, 600), "the upgrade bought");
+            player.Press(Key.Backspace);
+            player.Step(60);
+            player.Press(Key.Backspace);
+            player.Step(60);
+
+            // Closing the program saves.
+            Engine.IO.AppHost.Quit();
+            player.Step(30);
+        }
+
+        using var again = new BootContext(folder);
+        again.Boot(1);
+        var returning = new ScriptedPlayer(again.Host);
+        Assert.True(returning.WaitFor(() => ScriptedPlayer.Driver() is { IsInHub: true, Heros.Count: > 0 }, 1200), "the hub again");
+        Assert.Equal(1, Delve.Talents.TalentsOperations.GetTalentCurrentLevel(s_upgrade));
+        Directory.Delete(folder, true);
+    }
+
+    /// <summary>From the first screen to the hub, through its gate to the spawn map, a hero chosen and the first room entered.</summary>
+    private static void EnterTheRun(ScriptedPlayer player)
+    {
+        Assert.True(player.WaitFor(() => ScriptedPlayer.Driver() is { IsInHub: true } d && d.GetComponent<HubFlow>()!.IsGateOpen, 900), "the hub's gate");
 
         // The hub holds the hero still while its camera settles.
         player.Step(200);
         DefaultGameLogicScript hub = ScriptedPlayer.Driver()!;
         Assert.True(player.InteractWith(DefaultGameLogicScript.ExitVariant, 900), "to the gate");
-        Assert.True(player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.Map), 300), "spawn map");
+        Assert.True(player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.Map), 300), "the spawn map");
         player.Step(60);
-        Assert.True(player.ChooseOnMap(hub, 6), "the run begins");
 
-        var log = new List<string>();
-        var menus = new List<string>();
-        for (int room = 0; room < 8; room++)
+        // Confirms on the spawn map (the hero, then go), then on the run map, until the first room plays.
+        for (int press = 0; press < 10 && ScriptedPlayer.Driver()?.GetComponent<KillAllFlow>() is null; press++)
         {
-            DefaultGameLogicScript from = ScriptedPlayer.Driver()!;
-            if (from.GetComponent<KillAllFlow>() is null && !player.ChooseOnMap(from, 6))
-            {
-                log.Add("no next room");
-                break;
-            }
-
-            DefaultGameLogicScript current = ScriptedPlayer.Driver()!;
-            if (from.GetComponent<KillAllFlow>() is { IsFighting: false } && ReferenceEquals(current, from) && room > 0)
-            {
-                if (!player.ChooseOnMap(from, 6))
-                {
-                    log.Add("no next room");
-                    break;
-                }
-
-                current = ScriptedPlayer.Driver()!;
-            }
-
-            log.Add("room " + current.CurrentMapContext?.Node?.Id + " kind " + current.GetType().Name);
-            if (current.GetComponent<KillAllFlow>() is { } fight)
-            {
-                Assert.True(player.WaitFor(() => fight.IsFighting, 900), "fight starts");
-                bool won = player.FightUntilClear(7200);
-                log.Add("fight won " + won + " hp " + ScriptedPlayer.Hero()?.Stats.CurrentHealth);
-                if (!won)
-                {
-                    break;
-                }
-
-                player.CollectAll(600);
-                Assert.True(player.InteractWith(DefaultGameLogicScript.EndOfLevelChestVariant, 900), "chest " + ScriptedPlayer.Interactable(DefaultGameLogicScript.EndOfLevelChestVariant)?.Transform.Position + " hero " + ScriptedPlayer.Hero()?.Transform.Position
-                    + " collectibles " + string.Join(",", Delve.Collectible.Definitions.CollectiblesManager.Instance.Collectibles.Select(c => c.Entity?.Transform.Position)) + " spawned " + current.ChestSpawned + " | " + string.Join(" | ", log));
-                player.AnswerMenus(600, menus);
-            }
-
-            if (!player.InteractWith(DefaultGameLogicScript.ExitVariant, 900))
-            {
-                log.Add("no exit: portal " + ScriptedPlayer.Interactable(DefaultGameLogicScript.ExitVariant)?.Transform.Position + " hero " + ScriptedPlayer.Hero()?.Transform.Position
-                    + " collectibles " + Delve.Collectible.Definitions.CollectiblesManager.Instance.Collectibles.Count + " chest " + ScriptedPlayer.Interactable(DefaultGameLogicScript.EndOfLevelChestVariant)?.Transform.Position
-                    + " log " + string.Join("|", m_boot.Log.Messages().TakeLast(10)));
-                break;
-            }
-
-            player.Step(60);
-            if (!player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.Map) || ScriptedPlayer.MenuShown(MenuId.GameOver), 900))
-            {
-                log.Add("no map after the exit");
-                break;
-            }
-
-            if (ScriptedPlayer.MenuShown(MenuId.GameOver))
-            {
-                log.Add("game over");
-                break;
-            }
-
-            player.Step(60);
+            player.Press(Key.Enter);
+            player.Step(90);
         }
 
-        Assert.Fail(string.Join("\n", player.Trace) + string.Join(" | ", log) + " menus " + string.Join(",", menus) + " problems " + string.Join(" / ", m_boot.Problems));
+        Assert.True(player.WaitFor(() => ScriptedPlayer.Driver() is { } d && !ReferenceEquals(d, hub) && d.GetComponent<KillAllFlow>() is not null && d.Heros.Count > 0, 900), "the first room");
+    }
+
+    /// <summary>At the stall, opens the shop and buys the first offer the keys reach that the hero can pay.</summary>
+    private static bool Buy(ScriptedPlayer player, ShopScript shop)
+    {
+        if (!player.InteractWith(TradeFlow.StallVariant, 900) || !player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.Shop), 300))
+        {
+            return false;
+        }
+
+        player.Step(60);
+        foreach (Key key in new[] { Key.Enter, Key.Right, Key.Enter, Key.Right, Key.Enter })
+        {
+            player.Press(key);
+            player.Step(40);
+            if (shop.SaveData is { SoldTradeIds.Count: > 0 })
+            {
+                break;
+            }
+        }
+
+        foreach (Key key in new[] { Key.Backspace, Key.Backspace, Key.Escape, Key.Escape })
+        {
+            if (!ScriptedPlayer.MenuShown(MenuId.Shop))
+            {
+                break;
+            }
+
+            player.Press(key);
+            player.Step(40);
+        }
+
+        return shop.SaveData is { SoldTradeIds.Count: > 0 };
     }
 }

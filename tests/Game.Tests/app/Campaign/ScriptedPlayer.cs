@@ -22,8 +22,6 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
 
     public HeadlessHost Host { get; } = host;
 
-    public List<string> Trace { get; } = new();
-
     /// <summary>The node being played (the one driver not released).</summary>
     public static DefaultGameLogicScript? Driver()
     {
@@ -269,17 +267,23 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
             Step(10);
             foreach (string menu in s_answered)
             {
-                if (MenuShown(menu))
+                // Confirm the choice the menu offers first; failing that, look up and down for another.
+                for (int k = 0; k < s_menuKeys.Length && MenuShown(menu); k++)
                 {
-                    seen.Add(menu);
-                    Press(Key.Enter);
-                    Step(20);
+                    if (k == 0)
+                    {
+                        seen.Add(menu);
+                    }
+
+                    Press(s_menuKeys[k]);
+                    Step(40);
                 }
             }
         }
     }
 
     private static readonly string[] s_answered = [MenuId.Reward, MenuId.LevelUp];
+    private static readonly Key[] s_menuKeys = [Key.Enter, Key.Up, Key.Enter, Key.Down, Key.Enter, Key.Right, Key.Enter, Key.Backspace];
 
     /// <summary>The interactable of that kind in the current node, once it stands.</summary>
     public static Entity? Interactable(string variant) => Driver()?.InteractablesEntity.Find(e =>
@@ -295,6 +299,14 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
         {
             DefaultGameLogicScript? driver = Driver();
             Entity? hero = Hero();
+
+            // A fallen hero fights no more: the run's end is for the caller to see.
+            if (MenuShown(MenuId.GameOver) || hero is { Stats.CurrentHealth: <= 0f })
+            {
+                ReleaseMoves();
+                return false;
+            }
+
             if (driver is null || hero is null)
             {
                 Host.Step();
@@ -326,10 +338,6 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
             }
 
             float distance = Flat(enemy.Transform.Position - hero.Transform.Position);
-            if (i % 120 == 0)
-            {
-                Trace.Add(i + ": hp " + hero.Stats.CurrentHealth + " enemies " + string.Join(",", driver.Enemies.Where(e => e.IsActive && e.Stats.CurrentHealth > 0).Select(e => e.Tags.FirstOrDefault(t => t != "Enemy") + ":" + e.Stats.CurrentHealth)) + " d " + distance);
-            }
             WalkToward(enemy.Transform.Position);
 
             // One that keeps its distance is caught with a dash.

@@ -338,6 +338,13 @@ public sealed class NodeRunScenarioTests : IDisposable
         Assert.False(flow.IsFighting);
         for (int i = 0; i < 600 && !room.ChestSpawned; i++)
         {
+            // The levels the fight earned come first: the player takes the first card.
+            if (MenuManager.Instance.IsMenuDisplayed(MenuId.LevelUp) && MenuManager.Instance.GetMenu<MenuLevelUp>() is { } levels)
+            {
+                Step(30);
+                Pick(levels, 0);
+            }
+
             Step(1);
         }
 

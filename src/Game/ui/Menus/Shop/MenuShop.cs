@@ -75,12 +75,16 @@ public class MenuShop : Menu, IMenuShop, IEventReceiver
     // While the hand or slot of a bought gear is asked, keys and pads stay in that panel and cancel leaves it.
     public override SceneObject? NavigationRoot => m_gearSelectionContainer is { ActiveInHierarchy: true } panel ? panel : SceneObject;
 
-    public override SceneObject? FirstSelection => m_gearSelectionContainer is not { ActiveInHierarchy: true } ? null
+    // The first offer the purse pays for; the close button when none.
+    public override SceneObject? FirstSelection => m_gearSelectionContainer is not { ActiveInHierarchy: true } ? FirstPayableOffer() ?? m_closeButton?.SceneObject
         : m_weaponSelectionContainer is { ActiveInHierarchy: true } ? m_mainWeaponPanel?.m_button?.SceneObject
         : m_currentArmorPanel?.m_button?.SceneObject;
 
-    public override SceneObject? CancelButton => m_gearSelectionContainer is { ActiveInHierarchy: true } ? m_gearSelectionCancelButton?.SceneObject : null;
+    public override SceneObject? CancelButton => m_gearSelectionContainer is { ActiveInHierarchy: true } ? m_gearSelectionCancelButton?.SceneObject : m_closeButton?.SceneObject;
     public UIButton? m_gearSelectionCancelButton;
+
+    /// <summary>Leaves the shop; the trader's stall opens it again.</summary>
+    public UIButton? m_closeButton;
     public SceneObject? m_weaponSelectionContainer;
     public UIGearPanel? m_mainWeaponPanel;
     public UIGearPanel? m_newWeaponPanel;
@@ -111,6 +115,7 @@ public class MenuShop : Menu, IMenuShop, IEventReceiver
         }
 
         m_gearSelectionCancelButton?.ManualAwake();
+        m_closeButton?.ManualAwake();
         m_healthBar?.ManualAwake();
         m_uiCurrencies?.ManualAwake();
         if (m_stallLayouts.Length == 0)
@@ -254,6 +259,26 @@ public class MenuShop : Menu, IMenuShop, IEventReceiver
         {
             slot.RefreshBuyability();
         }
+
+        // An offer the purse now pays for takes the focus from the close button.
+        if (m_closeButton is not null && Engine.UI.UiEventRouter.Current is { } router && ReferenceEquals(router.SelectedObject, m_closeButton.SceneObject)
+            && FirstPayableOffer() is not null)
+        {
+            Manager?.SelectFirst(this);
+        }
+    }
+
+    private SceneObject? FirstPayableOffer()
+    {
+        foreach (IUIShopTrade slot in m_currentLayout?.Slots() ?? [])
+        {
+            if (slot.PriceButton is { } button && button.GetComponent<Engine.UI.INavigable>() is { IsNavigable: true })
+            {
+                return button;
+            }
+        }
+
+        return null;
     }
 
     public void OnGearAccepted(UIGearPanel gearPanel)
@@ -263,6 +288,14 @@ public class MenuShop : Menu, IMenuShop, IEventReceiver
     }
 
     public void OnGearTransactionCancelled() => CloseGearSelection();
+
+    public void OnClosePressed()
+    {
+        if (m_gearSelectionContainer is not { ActiveInHierarchy: true })
+        {
+            HideIfCurrent();
+        }
+    }
 
     public IEnumerable<EntityEventHandler> GetListenedEvents()
     {

@@ -16,6 +16,9 @@ public interface IUIShopTrade
 {
     int TradeIndex { get; }
 
+    /// <summary>The button that buys the offer.</summary>
+    Engine.SceneGraph.SceneObject? PriceButton { get; }
+
     void RefreshDisponibility(int stock);
 
     void RefreshBuyability();
@@ -32,6 +35,8 @@ public abstract class UIShopTrade<TBuyableObjectData> : ManualSceneActor, IUISho
     public Color m_defaultCostColor = Color.White;
     public Color m_tooExpensiveCostColor = Color.Red;
     public UICurrencyButton? m_currencyButton;
+
+    public Engine.SceneGraph.SceneObject? PriceButton => m_currencyButton?.SceneObject;
     public Image? m_boughtMask;
     public Image? m_boughtMaskShadow;
 
