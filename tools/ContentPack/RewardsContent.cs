@@ -205,7 +205,7 @@ public static class RewardsContent
             {
                 ShopTradeId = new ShopTradeId("HealthPotion"),
                 ItemToBuy = new HealActionReward { PercentageOfHealth = 50f },
-                PaymentItem = new CurrencyReward { Currency = new CurrencyId(CurrencyId.Soft), Amount = 30 },
+                PaymentItem = new CurrencyReward { Currency = new CurrencyId(CurrencyId.Soft), Amount = 12 },
                 Description = Text(5521),
                 ValueLocalizedTextFormat = Text(5522),
             },
@@ -213,7 +213,7 @@ public static class RewardsContent
             {
                 ShopTradeId = new ShopTradeId("MightCharm"),
                 ItemToBuy = Charm(StatTrinket),
-                PaymentItem = new CurrencyRangeReward { Currency = new CurrencyId(CurrencyId.Soft), LowerRange = 40, UpperRange = 60 },
+                PaymentItem = new CurrencyRangeReward { Currency = new CurrencyId(CurrencyId.Soft), LowerRange = 15, UpperRange = 25 },
                 Description = Text(5523),
                 ValueLocalizedTextFormat = Text(5522),
             },

@@ -57,14 +57,14 @@ public static class TradeContent
             {
                 ShopTradeId = new ShopTradeId(TradeIds[2]),
                 ItemToBuy = new CurrencyReward { Currency = new CurrencyId(CurrencyId.Scrap), Amount = 10 },
-                PaymentItem = new CurrencyReward { Currency = new CurrencyId(CurrencyId.Soft), Amount = 10 },
+                PaymentItem = new CurrencyReward { Currency = new CurrencyId(CurrencyId.Soft), Amount = 6 },
                 Description = Text(7401),
             },
             new ShopTrade
             {
                 ShopTradeId = new ShopTradeId(TradeIds[3]),
                 ItemToBuy = new BaseStatsReward { StatId = new StatisticId(StatsContent.HpMax), Amount = 10f },
-                PaymentItem = new CurrencyReward { Currency = new CurrencyId(CurrencyId.Soft), Amount = 10 },
+                PaymentItem = new CurrencyReward { Currency = new CurrencyId(CurrencyId.Soft), Amount = 8 },
                 Description = Text(7402),
             },
             new ShopTrade
