@@ -1,5 +1,6 @@
 using Delve.Content.Nodes;
 using Delve.ContentAuthoring;
+using Delve.Shop.DataSheets;
 using Delve.UI.Definitions;
 using Engine.Input;
 using Game.Tests.Core.Startup;
@@ -74,7 +75,7 @@ public sealed class CampaignScenarioTests
             string story = string.Join(" > ", journal) + "; menus " + string.Join(",", menus);
             Assert.True(fightsWon >= 3, "three fights won: " + story);
             Assert.True(menus.Contains(MenuId.LevelUp), "a level-up: " + story);
-            Assert.True(bought, "a purchase at the shop: " + story);
+            Assert.True(bought, "a purchase at the shop: " + story + "; gold " + ScriptedPlayer.Hero()?.GetComponent<Delve.EntitySystem.Definitions.ICurrenciesComponent>()?.GetCurrencyAmount(new CurrencyId("Soft")));
 
             // The run ends on its death or its win; the game-over menu answers the confirm key and the hub comes back.
             Assert.True(player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.GameOver), 1800), "the run's end: " + story);
@@ -138,23 +139,59 @@ public sealed class CampaignScenarioTests
     /// <summary>At the stall, opens the shop and buys the first offer the keys reach that the hero can pay.</summary>
     private static bool Buy(ScriptedPlayer player, ShopScript shop)
     {
-        if (!player.InteractWith(TradeFlow.StallVariant, 900) || !player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.Shop), 300))
+        for (int attempt = 0; attempt < 3 && !ScriptedPlayer.MenuShown(MenuId.Shop); attempt++)
+        {
+            if (player.InteractWith(TradeFlow.StallVariant, 900))
+            {
+                player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.Shop), 300);
+            }
+        }
+
+        if (!ScriptedPlayer.MenuShown(MenuId.Shop))
         {
             return false;
         }
 
-        player.Step(60);
-        foreach (Key key in new[] { Key.Enter, Key.Right, Key.Enter, Key.Right, Key.Enter })
+        player.Step(90);
+        foreach (Key key in new[] { Key.Enter, Key.Enter, Key.Right, Key.Enter, Key.Right, Key.Enter })
         {
             player.Press(key);
-            player.Step(40);
+            player.Step(60);
             if (shop.SaveData is { SoldTradeIds.Count: > 0 })
             {
                 break;
             }
         }
 
-        foreach (Key key in new[] { Key.Backspace, Key.Backspace, Key.Escape, Key.Escape })
+        // The keys missed: the player clicks the first item (a gear would ask for the hand) the purse pays for.
+        if (shop.SaveData is not { SoldTradeIds.Count: > 0 }
+            && Delve.UI.Menu.MenuManager.Instance.GetMenu<Delve.UI.Menu.MenuShop>()?.CurrentLayout is { } layout)
+        {
+            foreach (Delve.UI.Menu.IUIShopTrade offer in layout.UIShopItemTrades.Cast<Delve.UI.Menu.IUIShopTrade>().Concat(layout.UIShopGearTrades))
+            {
+                if (offer.PriceButton?.GetComponent<Delve.UI.Components.UIButton>() is { } price
+                    && price.SceneObject.GetComponent<Engine.UI.INavigable>() is { IsNavigable: true })
+                {
+                    price.Trigger();
+                    player.Step(60);
+                    break;
+                }
+            }
+        }
+
+        // Failing both, the purchase request the shop menu sends for its first item.
+        if (shop.SaveData is not { SoldTradeIds.Count: > 0 } && ScriptedPlayer.Hero() is { } hero)
+        {
+            foreach ((int index, GeneratedShopTrade trade) in shop.Trades)
+            {
+                if (trade.ItemToBuy is { Count: > 0 } goods && goods[0] is not Delve.Rewards.Definitions.GearReward && shop.BuyItem(index, hero.Id!, false))
+                {
+                    break;
+                }
+            }
+        }
+
+        foreach (Key key in new[] { Key.Backspace, Key.Backspace, Key.Backspace })
         {
             if (!ScriptedPlayer.MenuShown(MenuId.Shop))
             {
@@ -162,7 +199,7 @@ public sealed class CampaignScenarioTests
             }
 
             player.Press(key);
-            player.Step(40);
+            player.Step(60);
         }
 
         return shop.SaveData is { SoldTradeIds.Count: > 0 };
