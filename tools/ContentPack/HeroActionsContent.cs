@@ -64,36 +64,39 @@ public static class HeroActionsContent
         ActionDuration = DashDuration,
         Visuals = FeedbackContent.Swing(DashName),
         Behaviours = [Cooldown(DashCooldown)],
-        Forms =
+        Forms = [Rush(DashName + "Move", DashLength, DashDuration, passThrough: true)],
+    };
+
+    /// <summary>
+    /// A form on the action's own source that throws it the way it faces, <paramref name="distance"/> in
+    /// <paramref name="duration"/>: a dash, or a charge.
+    /// </summary>
+    public static CombatFormDefinition Rush(string effectName, float distance, float duration, bool passThrough) => new()
+    {
+        Form = new DataSheetOptionalReference<CombatFormData>(new CombatFormData
+        {
+            FormSide = CombatFormData.SideMode.Everyone,
+            CanHitSource = true,
+            Parameters = new ContextCombatFormParameters { Context = CombatContext.Source },
+        }),
+        TriggerHitVisual = false,
+        LocalEffects =
         [
-            new CombatFormDefinition
+            new CombatEffectDefinition
             {
-                Form = new DataSheetOptionalReference<CombatFormData>(new CombatFormData
+                Effect = new DataSheetOptionalReference<CombatEffectData>(new CombatEffectData
                 {
-                    FormSide = CombatFormData.SideMode.Everyone,
-                    CanHitSource = true,
-                    Parameters = new ContextCombatFormParameters { Context = CombatContext.Source },
-                }),
-                TriggerHitVisual = false,
-                LocalEffects =
-                [
-                    new CombatEffectDefinition
+                    LocalName = effectName,
+                    Duration = new ScalableFloat(duration),
+                    Parameters = new DisplacementCombatEffectParameters
                     {
-                        Effect = new DataSheetOptionalReference<CombatEffectData>(new CombatEffectData
-                        {
-                            LocalName = DashName + "Move",
-                            Duration = new ScalableFloat(DashDuration),
-                            Parameters = new DisplacementCombatEffectParameters
-                            {
-                                ForceType = DisplacementCombatEffectParameters.DisplacementType.Distance,
-                                DistanceToReach = new ScalableFloat(DashLength),
-                                UseAnimationCurve = false,
-                                Direction = DisplacementCombatEffectParameters.DirectionType.ContextDirection,
-                                PassThroughOtherEntities = true,
-                            },
-                        }),
+                        ForceType = DisplacementCombatEffectParameters.DisplacementType.Distance,
+                        DistanceToReach = new ScalableFloat(distance),
+                        UseAnimationCurve = false,
+                        Direction = DisplacementCombatEffectParameters.DirectionType.ContextDirection,
+                        PassThroughOtherEntities = passThrough,
                     },
-                ],
+                }),
             },
         ],
     };

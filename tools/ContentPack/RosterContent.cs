@@ -183,35 +183,7 @@ public static class RosterContent
                 }),
                 LocalEffects = [Damage(ChargerDash, ChargerDashDamage)],
             },
-            new CombatFormDefinition
-            {
-                Form = new DataSheetOptionalReference<CombatFormData>(new CombatFormData
-                {
-                    FormSide = CombatFormData.SideMode.Everyone,
-                    CanHitSource = true,
-                    Parameters = new ContextCombatFormParameters { Context = CombatContext.Source },
-                }),
-                TriggerHitVisual = false,
-                LocalEffects =
-                [
-                    new CombatEffectDefinition
-                    {
-                        Effect = new DataSheetOptionalReference<CombatEffectData>(new CombatEffectData
-                        {
-                            LocalName = ChargerDash + "Rush",
-                            Duration = new ScalableFloat(DashDuration),
-                            Parameters = new DisplacementCombatEffectParameters
-                            {
-                                ForceType = DisplacementCombatEffectParameters.DisplacementType.Distance,
-                                DistanceToReach = new ScalableFloat(DashLength),
-                                UseAnimationCurve = false,
-                                Direction = DisplacementCombatEffectParameters.DirectionType.ContextDirection,
-                                PassThroughOtherEntities = false,
-                            },
-                        }),
-                    },
-                ],
-            },
+            HeroActionsContent.Rush(ChargerDash + "Rush", DashLength, DashDuration, passThrough: false),
         ],
     };
 
