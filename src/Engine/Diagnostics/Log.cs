@@ -1,12 +1,15 @@
 namespace Engine.Diagnostics;
 
 /// <summary>
-/// The engine's log. Messages below <see cref="FilterLevel"/> are dropped before any sink sees them.
-/// Main thread only, like the rest of the engine; sinks are called in the order they were added.
+/// The engine's log. Messages below <see cref="FilterLevel"/> are dropped before any sink sees them; sinks are
+/// called in the order they were added. The sink list is swapped whole on a change, so a message written while
+/// another thread adds or removes a sink (a test host, a worker's log line) sees one list or the other, never a
+/// half-changed one.
 /// </summary>
 public static class Log
 {
-    private static readonly List<ILogSink> s_sinks = new();
+    private static readonly object s_lock = new();
+    private static ILogSink[] s_sinks = [];
 
     /// <summary>The lowest level that is kept.</summary>
     public static LogLevel FilterLevel { get; set; } = LogLevel.Debug;
@@ -14,11 +17,39 @@ public static class Log
     /// <summary>Raised for every kept message, after the sinks.</summary>
     public static event Action<LogEntry>? MessageLogged;
 
-    public static void AddSink(ILogSink sink) => s_sinks.Add(sink);
+    public static void AddSink(ILogSink sink)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        lock (s_lock)
+        {
+            s_sinks = [.. s_sinks, sink];
+        }
+    }
 
-    public static bool RemoveSink(ILogSink sink) => s_sinks.Remove(sink);
+    public static bool RemoveSink(ILogSink sink)
+    {
+        lock (s_lock)
+        {
+            int index = Array.IndexOf(s_sinks, sink);
+            if (index < 0)
+            {
+                return false;
+            }
 
-    public static void ClearSinks() => s_sinks.Clear();
+            var kept = new List<ILogSink>(s_sinks);
+            kept.RemoveAt(index);
+            s_sinks = [.. kept];
+            return true;
+        }
+    }
+
+    public static void ClearSinks()
+    {
+        lock (s_lock)
+        {
+            s_sinks = [];
+        }
+    }
 
     public static bool IsEnabled(LogLevel level) => level >= FilterLevel;
 
@@ -45,9 +76,10 @@ public static class Log
         }
 
         var entry = new LogEntry(level, message, context, exception);
-        for (int i = 0; i < s_sinks.Count; i++)
+        ILogSink[] sinks = Volatile.Read(ref s_sinks);
+        for (int i = 0; i < sinks.Length; i++)
         {
-            s_sinks[i].Write(entry);
+            sinks[i].Write(entry);
         }
 
         MessageLogged?.Invoke(entry);
