@@ -88,14 +88,7 @@ internal sealed class DesktopLoop : IDisposable
                 m_host.RequestScreenshot(screenshotPath);
             }
 
-            if (m_headless is not null)
-            {
-                m_headless.Step(HeadlessHost.DefaultDeltaTime);
-            }
-            else
-            {
-                m_host.RunFrame();
-            }
+            StepFrame();
         }
 
         if (m_stopRequested || (m_host.Window?.CloseRequested ?? false) || AppHost.IsQuitRequested)
@@ -117,14 +110,20 @@ internal sealed class DesktopLoop : IDisposable
 
         for (int frame = 0; frame < QuitFrames; frame++)
         {
-            if (m_headless is not null)
-            {
-                m_headless.Step(HeadlessHost.DefaultDeltaTime);
-            }
-            else
-            {
-                m_host.RunFrame();
-            }
+            StepFrame();
+        }
+    }
+
+    // The headless host at exactly 1/60 s, the window on the real clock.
+    private void StepFrame()
+    {
+        if (m_headless is not null)
+        {
+            m_headless.Step(HeadlessHost.DefaultDeltaTime);
+        }
+        else
+        {
+            m_host.RunFrame();
         }
     }
 

@@ -71,8 +71,7 @@ public class NodeStartFlow : ScriptGraph
         }
 
         // A point stands on its grid cell and its offset in it, as the room's own points do.
-        Vector3 snap = Delve.Rooms.RoomBuilderService.CurrentSnap;
-        var offset = new Vector3(at.X % snap.X, 0f, at.Z % snap.Z);
+        Engine.Mathematics.Vector2Int cell = DefaultGameLogicScript.ToGridLocation(at, out Vector3 offset);
         var stand = new PointOfInterest
         {
             Interactable = true,
@@ -81,7 +80,7 @@ public class NodeStartFlow : ScriptGraph
             TriggerOnEnter = false,
             FormRange = 2.5f,
             VariantId = variant,
-            GridLocation = new Engine.Mathematics.Vector2Int((int)((at.X - offset.X) / snap.X), (int)((at.Z - offset.Z) / snap.Z)),
+            GridLocation = cell,
             FormPositionOffset = offset,
         };
         return driver.CreatePointOfInterest(stand, visual, null);

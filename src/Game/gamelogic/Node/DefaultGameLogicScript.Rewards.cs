@@ -380,10 +380,16 @@ public partial class DefaultGameLogicScript
     public void RefreshEndOfRoomPosition()
     {
         Vector3 p = ComputeChestPosition();
-        Vector3 snap = Delve.Rooms.RoomBuilderService.CurrentSnap;
-        m_endOfRoomOffset = new Vector3(p.X % snap.X, 0f, p.Z % snap.Z);
-        m_endOfRoomPos = new Engine.Mathematics.Vector2Int((int)((p.X - m_endOfRoomOffset.X) / snap.X), (int)((p.Z - m_endOfRoomOffset.Z) / snap.Z));
+        m_endOfRoomPos = ToGridLocation(p, out m_endOfRoomOffset);
         EndOfRoomPosition = p;
+    }
+
+    /// <summary>The room grid's cell of a world point, and the point's offset inside it: how a point of interest is placed.</summary>
+    public static Engine.Mathematics.Vector2Int ToGridLocation(Vector3 p, out Vector3 offset)
+    {
+        Vector3 snap = Delve.Rooms.RoomBuilderService.CurrentSnap;
+        offset = new Vector3(p.X % snap.X, 0f, p.Z % snap.Z);
+        return new Engine.Mathematics.Vector2Int((int)((p.X - offset.X) / snap.X), (int)((p.Z - offset.Z) / snap.Z));
     }
 
     /// <summary>A point near the hero, on the navigation surface and away from walls; the hero's position when none is found.</summary>

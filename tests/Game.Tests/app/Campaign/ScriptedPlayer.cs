@@ -23,18 +23,7 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
     public HeadlessHost Host { get; } = host;
 
     /// <summary>The node being played (the one driver not released).</summary>
-    public static DefaultGameLogicScript? Driver()
-    {
-        SceneObject? level = SceneObject.FindLive("/RoomEditor/Root/CurrentLevel");
-        if (level is null)
-        {
-            return null;
-        }
-
-        var drivers = new List<DefaultGameLogicScript>();
-        level.GetComponentsInChildren(true, drivers);
-        return drivers.Find(static d => !d.IsReleased);
-    }
+    public static DefaultGameLogicScript? Driver() => Game.Tests.Nodes.NodeDrivers.All().Find(static d => !d.IsReleased);
 
     public static Entity? Hero() => Driver() is { Heros: [{ IsActive: true } hero, ..] } ? hero : null;
 
