@@ -390,6 +390,12 @@ public sealed class CharacterCollider : Collider
 
         public void Visit(int handle, int item)
         {
+            // The layer first, from the world's table: most neighbours are turned down without being touched.
+            if ((m_collidesWith & world.SolidLayerBit(handle)) == 0)
+            {
+                return;
+            }
+
             Collider other = world.SolidAt(handle);
             if (other.IsTrigger || other.m_shape.Kind == ShapeKind.None)
             {
@@ -397,7 +403,7 @@ public sealed class CharacterCollider : Collider
             }
 
             SceneObject otherOwner = other.SceneObject;
-            if (otherOwner == owner || (m_collidesWith & (1 << otherOwner.Layer)) == 0)
+            if (otherOwner == owner)
             {
                 return;
             }

@@ -421,6 +421,15 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Tells the watchers that the object is on another layer.</summary>
+    internal void NotifyLayerChanged()
+    {
+        for (int i = 0; i < m_watcherCount; i++)
+        {
+            m_watchers![i].LayerChanged();
+        }
+    }
+
     private void MarkChanged()
     {
         m_changeStamp = ++s_changeCounter;

@@ -36,6 +36,10 @@ public class EntityPhysicsComponent : IPhysicsComponent
     private float m_distance = float.MaxValue;
     private Action<Vector3>? m_syncFromPhysics;
 
+    // While held, moves and turns only note that the transform changed; the last release raises it once.
+    private int m_transformChangedHolds;
+    private bool m_transformChangedHeld;
+
     public Vector3 Position { get; private set; }
 
     public Vector2 Position2D { get; private set; }
@@ -111,6 +115,27 @@ public class EntityPhysicsComponent : IPhysicsComponent
 
         // Entities are pooled: a component kept past its life must not raise on the next life's channel.
         m_entity = null;
+        m_transformChangedHolds = 0;
+        m_transformChangedHeld = false;
+    }
+
+    /// <summary>
+    /// Until the matching <see cref="ReleaseTransformChanged"/>, moves, turns and placements raise no
+    /// "OnTransformChanged": the last release raises it once if any of them changed the transform, when the
+    /// listeners can see where they all left the entity. For a move and the turn that follows it in one step.
+    /// </summary>
+    public void HoldTransformChanged() => m_transformChangedHolds++;
+
+    /// <summary>Ends a <see cref="HoldTransformChanged"/>; see there.</summary>
+    public void ReleaseTransformChanged()
+    {
+        if (m_transformChangedHolds == 0 || --m_transformChangedHolds > 0 || !m_transformChangedHeld)
+        {
+            return;
+        }
+
+        m_transformChangedHeld = false;
+        m_entity?.Event.Trigger(EntityEventHooks.OnTransformChanged);
     }
 
     public void Move(Vector2 direction, float speedFactor, bool force) => Move(VkMaths.To3D(direction), speedFactor, force);
@@ -325,6 +350,12 @@ public class EntityPhysicsComponent : IPhysicsComponent
         else
         {
             m_scenePhysicSystem.Sync(Position, Rotation, immediate);
+        }
+
+        if (m_transformChangedHolds > 0)
+        {
+            m_transformChangedHeld = true;
+            return;
         }
 
         m_entity?.Event.Trigger(EntityEventHooks.OnTransformChanged);
