@@ -382,20 +382,17 @@ public sealed class CharacterCollider : Collider
 
     /// <summary>Turns the broad phase's neighbours into blockers as they come: the solid ones on colliding layers, not the mover's own.</summary>
     private readonly struct BlockerGatherer(SceneObject owner, Aabb area, PhysicsWorld world, List<Blocker> blockers)
-        : SpatialHash<int>.IBoxVisitor
+        : SpatialHash<int>.IWantingBoxVisitor
     {
         private readonly int m_collidesWith = Layers.GetCollisionMask(owner.Layer);
 
         public Aabb Area => area;
 
+        // The layer first, from the world's table: in a crowd most neighbours are turned down before their boxes are tested.
+        public bool Wants(int handle) => (m_collidesWith & world.SolidLayerBit(handle)) != 0;
+
         public void Visit(int handle, int item)
         {
-            // The layer first, from the world's table: most neighbours are turned down without being touched.
-            if ((m_collidesWith & world.SolidLayerBit(handle)) == 0)
-            {
-                return;
-            }
-
             Collider other = world.SolidAt(handle);
             if (other.IsTrigger || other.m_shape.Kind == ShapeKind.None)
             {

@@ -367,7 +367,7 @@ public sealed class PhysicsWorld
 
     /// <summary>Hands every solid (not trigger) collider whose box touches <paramref name="area"/> to <paramref name="visitor"/>.</summary>
     internal void QuerySolids<TVisitor>(in Aabb area, ref TVisitor visitor)
-        where TVisitor : struct, SpatialHash<int>.IBoxVisitor => m_solids.Query(area, ref visitor);
+        where TVisitor : struct, SpatialHash<int>.IWantingBoxVisitor => m_solids.QueryWanted(area, ref visitor);
 
     /// <summary>The solid collider of a handle that <see cref="QuerySolids"/> handed out.</summary>
     internal Collider SolidAt(int handle) => m_solidColliders[handle]!;
