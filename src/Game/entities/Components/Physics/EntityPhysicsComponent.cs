@@ -152,7 +152,8 @@ public class EntityPhysicsComponent : IPhysicsComponent
     public void Move(Vector3 direction, float speedFactor, bool force)
     {
         IStatisticsComponent? stats = Statistics;
-        bool movable = stats is not null && stats.Movable;
+        float moveSpeed = 0f;
+        bool movable = stats is not null && stats.TryGetMoveSpeed(out moveSpeed);
         if (!(force || movable) || !(speedFactor > 0f) || direction.LengthSquared() < ZeroSquared)
         {
             if (!force && m_previousSpeed != 0f)
@@ -165,7 +166,7 @@ public class EntityPhysicsComponent : IPhysicsComponent
             return;
         }
 
-        float speed = (force ? 1f : stats!.CurrentMoveSpeed) * speedFactor;
+        float speed = (force ? 1f : moveSpeed) * speedFactor;
         Vector3 delta = direction * speed * FrameClock.DeltaTime;
         Vector3 old = Position;
         Vector3 target = m_is3D
@@ -198,12 +199,14 @@ public class EntityPhysicsComponent : IPhysicsComponent
     public void Look(Vector3 direction, float speedFactor, bool force)
     {
         IStatisticsComponent? stats = Statistics;
-        if ((!force && (stats is null || !stats.Lookable)) || direction.LengthSquared() < ZeroSquared)
+        float rotationSpeed = 0f;
+        bool lookable = stats is not null && stats.TryGetRotationSpeed(out rotationSpeed);
+        if ((!force && !lookable) || direction.LengthSquared() < ZeroSquared)
         {
             return;
         }
 
-        float rate = (force ? 1f : stats!.CurrentRotationSpeed) * speedFactor;
+        float rate = (force ? 1f : rotationSpeed) * speedFactor;
         if (rate < InstantRotationRate)
         {
             float target = VkMaths.FromDirectionToNormalizedRotation(direction);
