@@ -40,6 +40,11 @@ public class EntityPhysicsComponent : IPhysicsComponent
     private int m_transformChangedHolds;
     private bool m_transformChangedHeld;
 
+    // The body's turn as of the last sync: a function of the rotation alone, which most syncs leave as it was.
+    private bool m_hasSyncedTurn;
+    private float m_syncedRotation;
+    private Quaternion m_syncedTurn;
+
     public Vector3 Position { get; private set; }
 
     public Vector2 Position2D { get; private set; }
@@ -352,7 +357,15 @@ public class EntityPhysicsComponent : IPhysicsComponent
         }
         else
         {
-            m_scenePhysicSystem.Sync(Position, Rotation, immediate);
+            float rotation = Rotation;
+            if (!m_hasSyncedTurn || BitConverter.SingleToInt32Bits(rotation) != BitConverter.SingleToInt32Bits(m_syncedRotation))
+            {
+                m_syncedTurn = VkMaths.FromNormalizedRotationToQuaternion(rotation);
+                m_syncedRotation = rotation;
+                m_hasSyncedTurn = true;
+            }
+
+            m_scenePhysicSystem.Sync(Position, m_syncedTurn, immediate);
         }
 
         if (m_transformChangedHolds > 0)
