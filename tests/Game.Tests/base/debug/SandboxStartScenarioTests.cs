@@ -1,11 +1,14 @@
 using System.Numerics;
 using Delve.EntitySystem.Definitions;
+using Delve.Events.Definitions;
 using Delve.Content.Nodes;
 using Delve.ContentAuthoring;
 using Delve.DebugTools;
 using Delve.EntitySystem;
 using Delve.PlayerProfile.Definitions;
+using Delve.UI.Definitions;
 using Delve.UI.HUD;
+using Delve.UI.Menu;
 using Game.Tests.Core.Startup;
 using Game.Tests.Nodes;
 
@@ -22,7 +25,7 @@ public sealed class SandboxStartScenarioTests : IDisposable
     public void Dispose() => m_boot.Dispose();
 
     [Fact]
-    public void The_sandbox_spawns_its_first_wave_and_a_wave_cut_down_brings_the_next_and_counts_its_kills()
+    public void The_sandbox_spawns_its_first_wave_and_each_wave_cut_down_brings_the_next_and_counts_its_kills_to_the_last()
     {
         (DefaultGameLogicScript driver, SandboxGameLogic sandbox) = BootIntoSandbox();
         Assert.False(driver.IsInHub);
@@ -45,14 +48,30 @@ public sealed class SandboxStartScenarioTests : IDisposable
         }
 
         Assert.Equal(1, sandbox.m_waves.Index);
-        List<Entity> second = driver.Enemies.FindAll(static e => e.IsActive && e.Stats.CurrentHealth > 0f);
+        List<Entity> second = Standing(driver);
         Assert.Equal(sandbox.Pregenerated[1].Count, second.Count);
         Assert.True(second.Count > firstWave);
+
+        // The last wave cut down ends the waves with the quest complete; none is asked for past it.
+        CutDown(driver, second);
+        for (int i = 0; i < 300 && sandbox.m_waves.Index < 2; i++)
+        {
+            Step(1);
+        }
+
+        CutDown(driver, Standing(driver));
+        Step(240);
+        SandboxFlow flow = driver.GetComponent<SandboxFlow>()!;
+        Assert.False(flow.IsFighting);
+        Assert.Equal((2, total), (sandbox.m_waves.Index, sandbox.EnemiesKilledCount));
+        Assert.Equal(total + "/" + total, KillQuestText());
         Assert.Empty(Problems());
     }
 
-    [Fact]
-    public void The_sandbox_is_no_place_of_the_save_and_its_exit_ends_it_in_the_hub()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_sandbox_is_no_place_of_the_save_and_its_exit_or_a_death_ends_it_in_the_hub(bool death)
     {
         (DefaultGameLogicScript driver, SandboxGameLogic _) = BootIntoSandbox();
         Assert.Equal(ContentPack.HubEntryNode, PlayerProfileServiceSingleton.Instance!.GetCurrentPlayerProfile().RunProgression.CurrentNodeGuid);
@@ -65,13 +84,25 @@ public sealed class SandboxStartScenarioTests : IDisposable
         }
 
         Assert.NotNull(portal);
-        Delve.Events.Definitions.EventsServiceSingleton.Instance!.TriggerEventEntityInteraction(hero.Id, portal!.Id, DefaultGameLogicScript.ExitVariant, null);
-        Step(300);
+        if (death)
+        {
+            hero.Event.Trigger(Delve.Events.Entity.EntityEventHooks.OnPlayerDie);
+            Step(150);
+            Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.GameOver));
+            MenuManager.Instance.HideMenuIfCurrent(MenuId.GameOver);
+            Step(240);
+        }
+        else
+        {
+            EventsServiceSingleton.Instance!.TriggerEventEntityInteraction(hero.Id, portal!.Id, DefaultGameLogicScript.ExitVariant, null);
+            Step(300);
+        }
 
         DefaultGameLogicScript hub = NodeDrivers.Current();
         Assert.NotSame(driver, hub);
         Assert.True(hub.IsInHub);
         Assert.Single(hub.Heros);
+        Assert.Equal(ContentPack.HubEntryNode, PlayerProfileServiceSingleton.Instance!.GetCurrentPlayerProfile().RunProgression.CurrentNodeGuid);
         Assert.Empty(Problems());
     }
 
@@ -93,24 +124,36 @@ public sealed class SandboxStartScenarioTests : IDisposable
         return (NodeDrivers.Current(), sandbox);
     }
 
-    /// <summary>The hero's sword cuts each one down in turn, each brought to one slash of health and set before the blade.</summary>
+    /// <summary>The hero's sword cuts each one down in turn, each brought to its last point of health and set before the blade (a slash may take others standing by).</summary>
     private void CutDown(DefaultGameLogicScript driver, List<Entity> enemies)
     {
         Entity hero = driver.Heros[0];
         ICombatBehaviourComponent sword = hero.GetComponent<ICombatBehaviourComponent>();
         foreach (Entity enemy in enemies)
         {
-            hero.Stats.CurrentHealth = hero.Stats.MaxHealth;
-            enemy.Stats.CurrentHealth = ActionsContent.SlashDamage;
-            Vector3 at = hero.Transform.Position;
-            hero.Transform.Teleport(at, Vector2.UnitY);
-            enemy.Transform.Teleport(at + new Vector3(0f, 0f, 1f), -Vector2.UnitY);
-            sword.OnActionEvent("mainAction", true);
-            sword.OnActionEvent("mainAction", false);
-            Step(40);
+            // A slash at one may have cut down another standing by.
+            if (enemy.Stats.CurrentHealth <= 0f)
+            {
+                continue;
+            }
+
+            enemy.Stats.CurrentHealth = 1f;
+            for (int swing = 0; swing < 3 && enemy.Stats.CurrentHealth > 0f; swing++)
+            {
+                hero.Stats.CurrentHealth = hero.Stats.MaxHealth;
+                Vector3 at = hero.Transform.Position;
+                hero.Transform.Teleport(at, Vector2.UnitY);
+                enemy.Transform.Teleport(at + new Vector3(0f, 0f, 1f), -Vector2.UnitY);
+                sword.OnActionEvent("mainAction", true);
+                sword.OnActionEvent("mainAction", false);
+                Step(40);
+            }
+
             Assert.Equal(0f, enemy.Stats.CurrentHealth);
         }
     }
+
+    private static List<Entity> Standing(DefaultGameLogicScript driver) => driver.Enemies.FindAll(static e => e.IsActive && e.Stats.CurrentHealth > 0f);
 
     private static string? KillQuestText() =>
         (HUDManager.FindInstance()?.m_questLogger?.CurrentLayout as HUDQuestLoggerEnemyKillLayout)?.m_content?.Text;
