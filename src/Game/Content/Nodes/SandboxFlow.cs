@@ -41,9 +41,15 @@ public class SandboxFlow : NodeStartFlow
         }
 
         sandbox.ShowQuest();
-        m_fighting = true;
-        m_waveComing = true;
-        yield return SpawnWave(sandbox, false);
+
+        // A room without enemy spawn points draws no wave: only its exit is left to use.
+        m_fighting = sandbox.Pregenerated.Count > 0;
+        if (m_fighting)
+        {
+            m_waveComing = true;
+            yield return SpawnWave(sandbox, false);
+        }
+
         yield return driver.ActivateExit();
     }
 
