@@ -17,7 +17,7 @@ internal sealed record DesktopOptions
           --touch-sim          the mouse also drives the touchscreen (on-screen controls)
           --extra KEY=VALUE    a launch extra for the game to read (repeatable)
           --device NAME        the device build name the graphics tier is looked up by
-          --sandbox            developers: start in the sandbox room (waves of enemies) with the default hero
+          --sandbox            developers: start in the sandbox room (waves of enemies) instead of the hub
           --help               show this text
         """;
 
