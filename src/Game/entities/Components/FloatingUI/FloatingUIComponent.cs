@@ -20,7 +20,6 @@ public class FloatingUIComponent : FloatingUIComponentDefault, IEventReceiver
 
     private readonly Dictionary<Color, Color> m_damageColorOverride = new();
     private readonly FUIElementInstanceHandler m_elements = new();
-    private readonly FUIElementType[] m_elementTypes = Enum.GetValues<FUIElementType>();
     private Entity? m_entity;
     private float m_entityHeight;
     private float m_heightOffset;
@@ -114,7 +113,7 @@ public class FloatingUIComponent : FloatingUIComponentDefault, IEventReceiver
     public override void SyncPosition()
     {
         // List by list rather than through the handler's enumerator, which every move would allocate; each element's
-        // place depends on it alone, so the order of the types does not matter. The entity and the camera are read
+        // place depends on it alone, so the order of the lists does not matter. The entity and the camera are read
         // once, at the first element: placing elements moves neither.
         if (m_entity is null)
         {
@@ -124,13 +123,8 @@ public class FloatingUIComponent : FloatingUIComponentDefault, IEventReceiver
         bool read = false;
         Vector3 position = default;
         Quaternion rotation = default;
-        for (int t = 0; t < m_elementTypes.Length; t++)
+        foreach (List<FUIElement> list in m_elements.Lists)
         {
-            if (!m_elements.TryGetElementList(m_elementTypes[t], out List<FUIElement>? list) || list is null)
-            {
-                continue;
-            }
-
             for (int i = 0; i < list.Count; i++)
             {
                 if (!list[i].IsAlive())

@@ -40,10 +40,8 @@ public class EntityPhysicsComponent : IPhysicsComponent
     private int m_transformChangedHolds;
     private bool m_transformChangedHeld;
 
-    // The body's turn as of the last sync: a function of the rotation alone, which most syncs leave as it was.
-    private bool m_hasSyncedTurn;
-    private float m_syncedRotation;
-    private Quaternion m_syncedTurn;
+    // The body's turn: a function of the rotation alone, which most syncs leave as it was.
+    private VkMaths.YawTurn m_turn;
 
     public Vector3 Position { get; private set; }
 
@@ -357,15 +355,7 @@ public class EntityPhysicsComponent : IPhysicsComponent
         }
         else
         {
-            float rotation = Rotation;
-            if (!m_hasSyncedTurn || BitConverter.SingleToInt32Bits(rotation) != BitConverter.SingleToInt32Bits(m_syncedRotation))
-            {
-                m_syncedTurn = VkMaths.FromNormalizedRotationToQuaternion(rotation);
-                m_syncedRotation = rotation;
-                m_hasSyncedTurn = true;
-            }
-
-            m_scenePhysicSystem.Sync(Position, m_syncedTurn, immediate);
+            m_scenePhysicSystem.Sync(Position, m_turn.Of(Rotation), immediate);
         }
 
         if (m_transformChangedHolds > 0)
