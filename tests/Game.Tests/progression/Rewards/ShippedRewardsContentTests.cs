@@ -63,9 +63,9 @@ public sealed class ShippedRewardsContentTests : IDisposable
         Assert.NotNull(new TrophyId("WardenCrown").Data!.UiData!.NameLocalizedText);
 
         TalentsConfiguration talents = TalentsConfiguration.DefaultConfiguration!;
-        var tree = Assert.IsType<PathTalentTree>(Assert.Single(talents.TalentTrees));
-        Assert.Equal(2, tree.Paths.Count);
-        Assert.Equal(3, talents.GetTalents().Length);
+        Assert.Equal(2, talents.TalentTrees.Length);
+        Assert.All(talents.TalentTrees, t => Assert.Equal(2, Assert.IsType<PathTalentTree>(t).Paths.Count));
+        Assert.Equal(6, talents.GetTalents().Length);
         Assert.All(talents.GetTalents(), t => Assert.All(t.UpgradeCostPerLevel, c => Assert.IsType<CurrencyReward>(c)));
 
         Assert.Equal(5, ShopTradeDataBase.GetShopTradeIds().Count());
