@@ -239,7 +239,8 @@ public static class RewardsContent
             new ShopTrade
             {
                 ShopTradeId = new ShopTradeId("MightCharm"),
-                ItemToBuy = Charm(StatTrinket),
+                // The stall shows gear and buyable rewards only: a trinket is sold as the quicker blows it gives.
+                ItemToBuy = new BaseStatsReward { StatId = new StatisticId(StatsContent.AttackSpeed), Amount = 0.1f },
                 PaymentItem = new CurrencyRangeReward { Currency = new CurrencyId(CurrencyId.Soft), LowerRange = 15, UpperRange = 25 },
                 Description = Text(5523),
                 ValueLocalizedTextFormat = Text(5522),

@@ -49,6 +49,15 @@ public sealed class ShippedRewardsContentTests : IDisposable
         m_log.Dispose();
     }
 
+    /// <summary>The shop's stall lays out gear and buyable rewards only: a trade of anything else leaves a shop that draws it empty.</summary>
+    [Fact]
+    public void Every_shipped_shop_trade_sells_what_the_stall_can_show()
+    {
+        ShopTrade[] trades = ShopTradeDataBase.DefaultConfiguration!.GetShopTrades();
+        Assert.Equal(TradeContent.TradeIds, trades.Select(static t => t.ShopTradeId!.Id));
+        Assert.All(trades, t => Assert.True(t.ItemToBuy is GearReward or IBuyableReward, t.ShopTradeId + " sells a " + t.ItemToBuy?.GetType().Name));
+    }
+
     [Fact]
     public void The_shipped_economy_sheets_hold_what_their_readers_look_up()
     {
