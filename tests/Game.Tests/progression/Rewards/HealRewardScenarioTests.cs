@@ -4,7 +4,11 @@ using Delve.Rewards.Definitions;
 using Delve.Shop.DataSheets;
 using Game.Tests.Core.Startup;
 using Game.Tests.Nodes;
+using Delve.Tables.Definitions;
+using Delve.WorldMap.DataSheets;
 using Quill.DataSheets.Definitions;
+using Quill.DataSheets.Services;
+using Quill.Registery.Services;
 
 namespace Game.Tests.Progression.Rewards;
 
@@ -43,6 +47,14 @@ public sealed class HealRewardScenarioTests : IDisposable
     public void A_potion_bought_in_the_shop_heals_the_hurt_hero()
     {
         NodeDrivers.BootToHub(m_boot);
+
+        // This visit's stall holds the two heals the shop can draw (the half potion, the full restoration).
+        NodeTemplate template = RegisteryMainInstance<IDataSheetManager>.Instance!.GetDataSheet<NodeTemplate>(WorldMapContent.TemplateUrl(TradeContent.ShopTemplate), false)!.Payload!;
+        ShopParameters stall = template.Parameters.OfType<ShopParameters>().Single();
+        stall.TradesPool = new WeightedTable<ShopTradeId>();
+        stall.TradesPool.AddFunction().Item = new ShopTradeId(TradeContent.TradeIds[0]);
+        stall.TradesPool.AddFunction().Item = new ShopTradeId(TradeContent.TradeIds[4]);
+        stall.TradeCount = 2;
         DefaultGameLogicScript shopNode = NodeDrivers.EnterFromHub(m_boot, TradeContent.ShopNode);
         m_boot.Host.RunFrames(120);
         ShopScript shop = shopNode.GetComponent<ShopScript>()!;
@@ -53,9 +65,8 @@ public sealed class HealRewardScenarioTests : IDisposable
         // The wisp's spark on the gold coming in heals a little: it is over before the hero is hurt.
         m_boot.Host.RunFrames(60);
 
-        // Whichever heals this visit draws (the half potion, the full restoration), each one bought heals.
         List<KeyValuePair<int, GeneratedShopTrade>> heals = [.. shop.Trades.Where(static t => t.Value.ItemToBuy is [HealActionReward])];
-        Assert.NotEmpty(heals);
+        Assert.Equal(2, heals.Count);
         foreach ((int tradeId, GeneratedShopTrade trade) in heals)
         {
             float percentage = ((HealActionReward)trade.ItemToBuy![0]).PercentageOfHealth;

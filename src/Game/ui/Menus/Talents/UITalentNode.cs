@@ -111,7 +111,7 @@ public class UITalentNode : ManualSceneActor
         SetUnlocked(false, false);
         if (m_lockedIcon is not null)
         {
-            float angle = LockedIconTilt(data.Id?.ToString(), m_lockedIconMaxRandomRotation) * MathF.PI / 180f;
+            float angle = GlobalRandom.Range(-m_lockedIconMaxRandomRotation, m_lockedIconMaxRandomRotation) * MathF.PI / 180f;
             m_lockedIcon.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
         }
 
@@ -124,21 +124,6 @@ public class UITalentNode : ManualSceneActor
         Selected = null;
         OnLevelUp = null;
         OnComplete = null;
-    }
-
-    /// <summary>
-    /// The locked icon's tilt in degrees, within ±<paramref name="maxDegrees"/>: drawn from the talent's id, not from
-    /// the game's random, so a tree of more talents in the hub leaves the runs' draws as they were.
-    /// </summary>
-    public static float LockedIconTilt(string? talentId, float maxDegrees)
-    {
-        uint hash = 2166136261;
-        foreach (char c in talentId ?? string.Empty)
-        {
-            hash = (hash ^ c) * 16777619;
-        }
-
-        return ((hash % 2001) / 1000f - 1f) * maxDegrees;
     }
 
     /// <summary>A locked node always shows level 0 and inactive.</summary>
