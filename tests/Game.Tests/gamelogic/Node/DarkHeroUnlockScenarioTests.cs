@@ -127,6 +127,11 @@ public sealed class DarkHeroUnlockScenarioTests : IDisposable
         hub.OnNodeSelected(WorldMapContent.BerserkerSpawnNode);
         Step(120);
         Assert.Equal(ProgressionContent.BerserkerId, Profile.RunProgression.HeroId!.Id);
+
+        // As in the other runs: the hero released between nodes is unlinked, and the HUD looks for him meanwhile; the
+        // death raised on the run map finds the map already going.
+        Assert.Empty(m_boot.Problems.FindAll(static l => l != Delve.Inputs.Controller.c_unlinkUnknownWarning
+            && l != "Could not find Player entity." && l != "Can't hide the menu Map."));
     }
 
     private KillAllFlow WaitForFight(DefaultGameLogicScript room)
@@ -180,7 +185,10 @@ public sealed class DarkHeroUnlockScenarioTests : IDisposable
         for (int i = 0; i < 8; i++)
         {
             Step(60);
-            MenuManager.Instance.HideMenuIfCurrent(MenuId.Reward);
+            if (MenuManager.Instance.IsMenuDisplayed(MenuId.Reward))
+            {
+                MenuManager.Instance.HideMenuIfCurrent(MenuId.Reward);
+            }
         }
 
         Interact(room, hero, DefaultGameLogicScript.ExitVariant);

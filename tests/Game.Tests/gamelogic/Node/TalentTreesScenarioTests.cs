@@ -74,6 +74,7 @@ public sealed class TalentTreesScenarioTests : IDisposable
         m_boot.Host.RunFrames(30);
         Assert.Equal(2, TalentsOperations.GetTalentCurrentLevel(RewardsContent.Brawn));
         Assert.Equal(100 - 20 - 50, hubHero.GetComponent<Delve.EntitySystem.Definitions.ICurrenciesComponent>().GetCurrencyAmount(new CurrencyId(CurrencyId.Soft)));
+        m_boot.Host.RunFrames(60);
         MenuManager.Instance.HideMenuIfCurrent(MenuId.Talents);
         m_boot.Host.RunFrames(30);
 
@@ -87,5 +88,6 @@ public sealed class TalentTreesScenarioTests : IDisposable
 
         Entity hero = Assert.Single(room.Heros);
         Assert.Equal(health + (2f * RewardsContent.BrawnHealthPerLevel), hero.Stats.MaxHealth, 0.01f);
+        Assert.Empty(m_boot.Problems.FindAll(static l => l != Delve.Inputs.Controller.c_unlinkUnknownWarning && l != "Could not find Player entity."));
     }
 }

@@ -48,13 +48,13 @@ public sealed class HealRewardScenarioTests : IDisposable
     {
         NodeDrivers.BootToHub(m_boot);
 
-        // This visit's stall holds the two heals the shop can draw (the half potion, the full restoration).
+        // This visit's stall holds the two heals the shop can draw (the half potion, the full restoration) and scrap.
         NodeTemplate template = RegisteryMainInstance<IDataSheetManager>.Instance!.GetDataSheet<NodeTemplate>(WorldMapContent.TemplateUrl(TradeContent.ShopTemplate), false)!.Payload!;
         ShopParameters stall = template.Parameters.OfType<ShopParameters>().Single();
         stall.TradesPool = new WeightedTable<ShopTradeId>();
         stall.TradesPool.AddFunction().Item = new ShopTradeId(TradeContent.TradeIds[0]);
         stall.TradesPool.AddFunction().Item = new ShopTradeId(TradeContent.TradeIds[4]);
-        stall.TradeCount = 2;
+        stall.TradesPool.AddFunction().Item = new ShopTradeId(TradeContent.TradeIds[2]);
         DefaultGameLogicScript shopNode = NodeDrivers.EnterFromHub(m_boot, TradeContent.ShopNode);
         m_boot.Host.RunFrames(120);
         ShopScript shop = shopNode.GetComponent<ShopScript>()!;
@@ -65,6 +65,8 @@ public sealed class HealRewardScenarioTests : IDisposable
         // The wisp's spark on the gold coming in heals a little: it is over before the hero is hurt.
         m_boot.Host.RunFrames(60);
 
+        shop.ShowShop();
+        m_boot.Host.RunFrames(30);
         List<KeyValuePair<int, GeneratedShopTrade>> heals = [.. shop.Trades.Where(static t => t.Value.ItemToBuy is [HealActionReward])];
         Assert.Equal(2, heals.Count);
         foreach ((int tradeId, GeneratedShopTrade trade) in heals)
@@ -77,5 +79,7 @@ public sealed class HealRewardScenarioTests : IDisposable
 
             Assert.Equal(Healed(hero, percentage), hero.Stats.CurrentHealth, 0.01f);
         }
+
+        Assert.Empty(m_boot.Problems.FindAll(static l => l != Delve.Inputs.Controller.c_unlinkUnknownWarning && l != "Could not find Player entity."));
     }
 }
