@@ -59,10 +59,10 @@ public static class RewardsContent
     /// <summary>The lines these sheets name: (id, key, English, Arabic, Thai).</summary>
     public static readonly (int Id, string Key, string English, string Arabic, string Thai)[] Lines =
     [
-        (5501, "trophy.warden_crown.name", "Warden's crown", "تاج الحارس", "มงกุฎผู้พิทักษ์"),
-        (5502, "trophy.warden_crown.effect", "Slams the ground now and then.", "يضرب الأرض بين حين وآخر.", "กระแทกพื้นเป็นระยะ"),
-        (5503, "trophy.bone_idol.name", "Bone idol", "صنم العظام", "รูปเคารพกระดูก"),
-        (5504, "trophy.bone_idol.effect", "Adds {0} to maximum health.", "يضيف {0} إلى الصحة القصوى.", "เพิ่มพลังชีวิตสูงสุด {0}"),
+        (5505, "trophy.warden_crown.name", "Warden's crown", "تاج الحارس", "มงกุฎผู้พิทักษ์"),
+        (5506, "trophy.warden_crown.effect", "Slams the ground now and then.", "يضرب الأرض بين حين وآخر.", "กระแทกพื้นเป็นระยะ"),
+        (5507, "trophy.bone_idol.name", "Bone idol", "صنم العظام", "รูปเคารพกระดูก"),
+        (5508, "trophy.bone_idol.effect", "Adds {0} to maximum health.", "يضيف {0} إلى الصحة القصوى.", "เพิ่มพลังชีวิตสูงสุด {0}"),
         (5511, "talent.popup", "{0} then {1}", "{0} ثم {1}", "{0} แล้ว {1}"),
         (5512, "talent.vigour.description", "Start each run with {0} more health.", "ابدأ كل رحلة بصحة أكثر بمقدار {0}.", "เริ่มการเดินทางแต่ละครั้งด้วยพลังชีวิตเพิ่ม {0}"),
         (5513, "talent.greed.description", "Start each run with {0} gold.", "ابدأ كل رحلة بـ {0} ذهب.", "เริ่มการเดินทางแต่ละครั้งด้วยทอง {0}"),
@@ -160,12 +160,12 @@ public static class RewardsContent
         [
             new Trophy(
                 new TrophyId("WardenCrown"),
-                new TrophyUiData(string.Empty, Text(5501)),
-                [new ActionTrophyEffect("Slam", 1f, ActionType.Perk) { Description = Text(5502) }]),
+                new TrophyUiData(string.Empty, Text(5505)),
+                [new ActionTrophyEffect("Slam", 1f, ActionType.Perk) { Description = Text(5506) }]),
             new Trophy(
                 new TrophyId("BoneIdol"),
-                new TrophyUiData(string.Empty, Text(5503)),
-                [new StatisticBuffTrophyEffect { StatisticBuff = HealthBuff(20f), Description = Text(5504) }]),
+                new TrophyUiData(string.Empty, Text(5507)),
+                [new StatisticBuffTrophyEffect { StatisticBuff = HealthBuff(20f), Description = Text(5508) }]),
         ],
     };
 
