@@ -56,6 +56,16 @@ public sealed class ShippedRewardsContentTests : IDisposable
         ShopTrade[] trades = ShopTradeDataBase.DefaultConfiguration!.GetShopTrades();
         Assert.Equal(TradeContent.TradeIds, trades.Select(static t => t.ShopTradeId!.Id));
         Assert.All(trades, t => Assert.True(t.ItemToBuy is GearReward or IBuyableReward, t.ShopTradeId + " sells a " + t.ItemToBuy?.GetType().Name));
+
+        // The stall's card formats the buyable value alone: a format asking for more shows the bare value and warns.
+        Assert.All(trades.Where(static t => t.ValueLocalizedTextFormat is { IsLocalized: true }), t =>
+        {
+            (int Id, string Key, string English, string Arabic, string Thai) line = Array.Find(RewardsContent.Lines, l => l.Id == t.ValueLocalizedTextFormat!.Id);
+            foreach (string format in new[] { line.English, line.Arabic, line.Thai })
+            {
+                Assert.Contains("7", string.Format(System.Globalization.CultureInfo.InvariantCulture, format, 7), StringComparison.Ordinal);
+            }
+        });
     }
 
     [Fact]
