@@ -15,6 +15,7 @@ public sealed class SceneObject : EngineObject
     private bool m_activeInHierarchy;
     private int m_layer;
     private string m_tag = string.Empty;
+    private int m_componentsVersion;
 
     public SceneObject(string name = "SceneObject")
         : base(name)
@@ -65,6 +66,12 @@ public sealed class SceneObject : EngineObject
     internal SceneData RootScene => Transform.Root.SceneObject.m_rootScene;
 
     internal List<Component> Components => m_components;
+
+    /// <summary>Moves whenever a component is added or removed.</summary>
+    internal int ComponentsVersion => m_componentsVersion;
+
+    /// <summary>The contact callbacks' receivers, as the physics last listed them.</summary>
+    internal Physics.ContactHearers? ContactHearers { get; set; }
 
     internal bool Destroying { get; set; }
 
@@ -120,6 +127,7 @@ public sealed class SceneObject : EngineObject
         var component = (Component)Activator.CreateInstance(type, nonPublic: true)!;
         component.Attach(this);
         m_components.Add(component);
+        m_componentsVersion++;
         if (component is Behaviour behaviour)
         {
             behaviour.RefreshState();
@@ -287,6 +295,12 @@ public sealed class SceneObject : EngineObject
         return true;
     }
 
+    internal void RemoveComponent(Component component)
+    {
+        m_components.Remove(component);
+        m_componentsVersion++;
+    }
+
     internal void NotifyActivityChanged()
     {
         // Callbacks may change the hierarchy; each behaviour reads the current state again.
@@ -314,6 +328,7 @@ public sealed class SceneObject : EngineObject
     {
         m_activeInHierarchy = false;
         m_components.Clear();
+        m_componentsVersion++;
         MarkDestroyed();
     }
 
