@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using Engine.Scenes;
 
 namespace Engine.SceneGraph;
@@ -140,6 +141,22 @@ public sealed class SceneObject : EngineObject
     public T? GetComponent<T>()
         where T : class
     {
+        // Shared generic code casts through a slow general helper; for a sealed class an exact type compare is the same test.
+        if (ExactType<T>.IsSealed)
+        {
+            Type type = typeof(T);
+            for (int i = 0; i < m_components.Count; i++)
+            {
+                Component component = m_components[i];
+                if (component.GetType() == type)
+                {
+                    return Unsafe.As<T>(component);
+                }
+            }
+
+            return null;
+        }
+
         for (int i = 0; i < m_components.Count; i++)
         {
             if (m_components[i] is T match)
@@ -343,4 +360,10 @@ public sealed class SceneObject : EngineObject
             }
         }
     }
+}
+
+/// <summary>Whether <typeparamref name="T"/> is a sealed class: only objects of exactly that type are one.</summary>
+file static class ExactType<T>
+{
+    public static readonly bool IsSealed = typeof(T).IsSealed && !typeof(T).IsArray && !typeof(T).IsGenericParameter;
 }
