@@ -54,7 +54,9 @@ internal sealed class TriggerTracker
     private ulong[] m_seenNow = [];
     private ulong[] m_seenBefore = [];
     private int[] m_row = new int[16];
+    private int[] m_rowIndex = new int[16];
     private int m_columns;
+    private int m_words;
 
     // The grids' rows and columns no longer name the colliders they named: colliders came or went, or one
     // became a trigger or stopped being one. The next step lays them out again from the open pairs.
@@ -101,6 +103,7 @@ internal sealed class TriggerTracker
         m_inStep = true;
         m_current = colliders;
         m_beganCount = 0;
+        m_endedCount = 0;
         TakeEntries(colliders);
         if (m_gridStale)
         {
@@ -288,6 +291,7 @@ internal sealed class TriggerTracker
             Array.Clear(m_entries);
             Array.Resize(ref m_entries, Math.Max(count, m_entries.Length * 2));
             m_row = new int[m_entries.Length];
+            m_rowIndex = new int[m_entries.Length];
             m_gridStale = true;
         }
 
@@ -304,7 +308,16 @@ internal sealed class TriggerTracker
                 m_gridStale = true;
             }
 
-            m_row[i] = isTrigger ? rows++ : -1;
+            if (isTrigger)
+            {
+                m_rowIndex[rows] = i;
+                m_row[i] = rows++;
+            }
+            else
+            {
+                m_row[i] = -1;
+            }
+
             m_entries[i] = new Entry
             {
                 Owner = owner,
@@ -583,16 +596,7 @@ internal sealed class TriggerTracker
     /// </summary>
     private void LayOutGrids(PhysicsWorld world, int count)
     {
-        // The last step's grid holds only the open pairs' bits: clearing those empties it.
-        for (int s = 0; s < m_slotCount; s++)
-        {
-            int old = m_slotBit[s];
-            if (old >= 0)
-            {
-                m_seenBefore[old >> 6] &= ~(1UL << old);
-            }
-        }
-
+        Array.Clear(m_seenBefore, 0, m_words);
         int rows = 0;
         for (int i = 0; i < count; i++)
         {
@@ -600,10 +604,10 @@ internal sealed class TriggerTracker
         }
 
         m_columns = count;
-        long words = (((long)rows * count) + 63) / 64;
-        if (m_seenNow.Length < words)
+        m_words = (int)((((long)rows * count) + 63) / 64);
+        if (m_seenNow.Length < m_words)
         {
-            long size = Math.Max(words, m_seenNow.Length * 2L);
+            int size = Math.Max(m_words, m_seenNow.Length * 2);
             m_seenNow = new ulong[size];
             m_seenBefore = new ulong[size];
         }
@@ -638,6 +642,11 @@ internal sealed class TriggerTracker
             {
                 m_seenBefore[bit >> 6] |= 1UL << bit;
             }
+            else
+            {
+                // Found no more: it ends in this step.
+                Push(ref m_ended, ref m_endedCount, s);
+            }
         }
 
         m_gridStale = false;
@@ -665,33 +674,28 @@ internal sealed class TriggerTracker
             m_pairs[m_began[i]].Begin = m_nextBegin++;
         }
 
-        m_endedCount = 0;
-        int[] bits = m_slotBit;
+        // Pairs of the last step's grid that this step did not find end (those without a bit are listed already).
         ulong[] now = m_seenNow;
         ulong[] before = m_seenBefore;
-        for (int i = 0; i < m_slotCount; i++)
+        int columns = m_columns;
+        for (int w = 0; w < m_words; w++)
         {
-            // A pair without a bit has a side that left the world (or stopped being a trigger): it is found no more.
-            int bit = bits[i];
-            if (bit >= 0)
+            ulong gone = before[w] & ~now[w];
+            while (gone != 0)
             {
-                int word = bit >> 6;
-                ulong mask = 1UL << bit;
-
-                // The last step's grid ends up empty, ready to be this next step's.
-                before[word] &= ~mask;
-                if ((now[word] & mask) != 0)
+                int bit = (w << 6) + BitOperations.TrailingZeroCount(gone);
+                gone &= gone - 1;
+                int row = bit / columns;
+                int slot = SlotOf(Key(m_entries[m_rowIndex[row]].Id, m_entries[bit - (row * columns)].Id));
+                if (slot >= 0)
                 {
-                    continue;
+                    Push(ref m_ended, ref m_endedCount, slot);
                 }
             }
-            else if (bit == FreeSlot)
-            {
-                continue;
-            }
-
-            Push(ref m_ended, ref m_endedCount, i);
         }
+
+        // Emptied, the last step's grid is ready to be the next step's.
+        Array.Clear(before, 0, m_words);
 
         // Exits in the order the pairs began; a side that left the world has no say, only the other hears it.
         SortByBegin(m_ended, m_endedCount);
@@ -757,6 +761,21 @@ internal sealed class TriggerTracker
         }
 
         return m_slotCount++;
+    }
+
+    /// <summary>The slot of an open pair, by its key; -1 for none.</summary>
+    private int SlotOf(long key)
+    {
+        int mask = m_table.Length - 1;
+        for (int at = Hash(key); m_table[at].Slot != 0; at = (at + 1) & mask)
+        {
+            if (m_table[at].Key == key)
+            {
+                return m_table[at].Slot - 1;
+            }
+        }
+
+        return -1;
     }
 
     private void RemoveKey(long key)
