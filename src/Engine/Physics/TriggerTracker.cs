@@ -680,7 +680,9 @@ internal sealed class TriggerTracker
         int columns = m_columns;
         for (int w = 0; w < m_words; w++)
         {
+            // Emptied as it is read, the last step's grid is ready to be the next step's.
             ulong gone = before[w] & ~now[w];
+            before[w] = 0;
             while (gone != 0)
             {
                 int bit = (w << 6) + BitOperations.TrailingZeroCount(gone);
@@ -693,9 +695,6 @@ internal sealed class TriggerTracker
                 }
             }
         }
-
-        // Emptied, the last step's grid is ready to be the next step's.
-        Array.Clear(before, 0, m_words);
 
         // Exits in the order the pairs began; a side that left the world has no say, only the other hears it.
         SortByBegin(m_ended, m_endedCount);
