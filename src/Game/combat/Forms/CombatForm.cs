@@ -359,8 +359,9 @@ public abstract class CombatForm : IFactoryElement, IForm
             return false;
         }
 
-        // The side first: it turns away most targets (a form's own side), and reads no component.
-        if (!MatchesSide(target))
+        // The side and the kind's quick reach first: they turn away most targets (a form's own side, the far
+        // ones) before the status and the presence, which read components and statistics.
+        if (!MatchesSide(target) || !CanReach(target))
         {
             return false;
         }
@@ -445,6 +446,9 @@ public abstract class CombatForm : IFactoryElement, IForm
     }
 
     public abstract bool InternalCheckTarget(ICombatEntity target);
+
+    /// <summary>A cheap look at the target alone (where it stands, its id): false only where <see cref="InternalCheckTarget"/> answers false too.</summary>
+    protected virtual bool CanReach(ICombatEntity target) => true;
 
     /// <summary>The built-in floor shapes of the preparation zone, or none.</summary>
     public abstract List<VisualFormData>? GetFormFloorEffects();

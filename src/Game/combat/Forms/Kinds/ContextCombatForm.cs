@@ -43,5 +43,7 @@ public class ContextCombatForm : CombatForm
 
     public override bool InternalCheckTarget(ICombatEntity target) => m_Id.Length > 0 && string.Equals(target.Id, m_Id, StringComparison.Ordinal);
 
+    protected override bool CanReach(ICombatEntity target) => InternalCheckTarget(target);
+
     public override List<VisualFormData>? GetFormFloorEffects() => null;
 }

@@ -90,5 +90,7 @@ public class DistanceCombatForm : CombatForm
 
     public override bool InternalCheckTarget(ICombatEntity target) => m_selected && target.Id is not null && m_targetIds.Contains(target.Id);
 
+    protected override bool CanReach(ICombatEntity target) => InternalCheckTarget(target);
+
     public override List<VisualFormData>? GetFormFloorEffects() => null;
 }

@@ -11,5 +11,7 @@ public class EmptyCombatForm : CombatForm
 
     public override bool InternalCheckTarget(ICombatEntity target) => false;
 
+    protected override bool CanReach(ICombatEntity target) => false;
+
     public override List<VisualFormData>? GetFormFloorEffects() => null;
 }

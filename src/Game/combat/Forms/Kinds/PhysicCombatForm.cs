@@ -168,6 +168,8 @@ public class PhysicCombatForm : ShapeCombatForm, IEventReceiver
         return false;
     }
 
+    protected override bool CanReach(ICombatEntity target) => InternalCheckTarget(target);
+
     public override void Stop()
     {
         if (m_eventSender is not null)
