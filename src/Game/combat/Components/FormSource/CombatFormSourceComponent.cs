@@ -257,10 +257,10 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
         if (inRange && Id is { } formId)
         {
-            // The detector keeps a context only from a target's first frame in range of a form; on the others it
-            // reads the source alone, which the form's own context names as the hit context would.
+            // The detector keeps a context only from a watched target's first frame in range of someone else's form;
+            // otherwise it reads the source alone, which the form's own context names as the hit context would.
             CombatDodgeDetectorSystem detector = CombatDodgeDetectorSystem.Instance;
-            if (hitContext is null && detector.KeepsContext(target, formId))
+            if (hitContext is null && detector.KeepsContext(target, formId, m_context))
             {
                 hitContext = HitContext(target);
             }
