@@ -6,6 +6,9 @@ public interface ICombatSource : ICombatContext
     /// <summary>Tests the target against the source's forms; the source registers and applies what hits.</summary>
     bool Check(ICombatEntity target);
 
+    /// <summary>False only when <see cref="Check"/> surely does nothing for a target of <paramref name="side"/> now (no form takes that side, no target is held).</summary>
+    bool MayCheckSide(string? side) => true;
+
     /// <summary>Advances the status of the forms and ends those that are over.</summary>
     void StatusUpdate();
 

@@ -297,6 +297,7 @@ public abstract class CombatForm : IFactoryElement, IForm
         }
 
         Status = status;
+        CombatSide.NoteChange();
     }
 
     /// <summary>Lets an endless form run its remaining active time from now.</summary>
@@ -530,9 +531,14 @@ public abstract class CombatForm : IFactoryElement, IForm
         return false;
     }
 
-    private bool MatchesSide(ICombatEntity target)
+    /// <summary>Whether the form could hit anything of <paramref name="side"/> now: it is active and its side rule takes that side.</summary>
+    public bool MayHitSide(string? side) => Data is not null && IsFormActive && MatchesSide(side);
+
+    private bool MatchesSide(ICombatEntity target) => MatchesSide(target.Side);
+
+    private bool MatchesSide(string? targetSide)
     {
-        CombatAlignment alignment = Alignment(m_source?.Side, target.Side);
+        CombatAlignment alignment = Alignment(m_source?.Side, targetSide);
         switch (Data!.FormSide)
         {
             case CombatFormData.SideMode.Everyone:
@@ -542,7 +548,7 @@ public abstract class CombatForm : IFactoryElement, IForm
                 {
                     foreach (CombatSideString side in Data.SpecificSides)
                     {
-                        if (side is not null && string.Equals(side.Side, target.Side, StringComparison.Ordinal))
+                        if (side is not null && string.Equals(side.Side, targetSide, StringComparison.Ordinal))
                         {
                             return true;
                         }

@@ -127,6 +127,7 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
             ?? throw new ArgumentException("A combat component needs a " + nameof(CombatComponentParameters) + ".", nameof(parameters));
         m_entity = entity;
         m_entityId = entity.Id;
+        CombatSide.NoteChange();
         m_ghostComponent = new GhostCombatComponent();
         m_holdContext = m_parameters.ContextHolder;
         TargetPriorityFactor = m_parameters.TargetPriorityFactor;
@@ -196,6 +197,7 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
 
     public void OnDestroy()
     {
+        CombatSide.NoteChange();
         // Taken while the entity is still attached: afterwards identity, place, side and statistics come from it.
         if (IsActive)
         {
@@ -426,12 +428,14 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
     public void SetSide(string newSide)
     {
         m_temporarySide = newSide;
+        CombatSide.NoteChange();
         ClearTarget();
     }
 
     public void RestoreDefaultSide()
     {
         m_temporarySide = null;
+        CombatSide.NoteChange();
         ClearTarget();
     }
 

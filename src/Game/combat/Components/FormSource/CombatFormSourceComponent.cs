@@ -303,6 +303,26 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         return false;
     }
 
+    public bool MayCheckSide(string? side)
+    {
+        // A held target may leave (an exit) whatever its side; a source not started answers nothing anyway.
+        if (!m_started || m_targetRegistry.Count > 0)
+        {
+            return true;
+        }
+
+        for (int i = 0; i < m_runtimeForms.Count; i++)
+        {
+            RuntimeCombatForm runtime = m_runtimeForms[i];
+            if ((runtime.HasLocalRegister && runtime.TargetRegistry!.Count > 0) || runtime.Form.MayHitSide(side))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public void StatusUpdate()
     {
         if (!m_started)

@@ -9,6 +9,7 @@ public static class CombatSide
     public const string SettingsName = "Default";
 
     private static Dictionary<string, Dictionary<string, CombatAlignment>>? s_compiledEntries;
+    private static int s_changeVersion;
 
     static CombatSide() => ProcessState.Register(Reset);
 
@@ -31,11 +32,27 @@ public static class CombatSide
     /// </summary>
     internal static object Relation => s_compiledEntries ??= Compile(DelveAssetDatabase.Get<CombatSideSettings>(SettingsName, false));
 
+    /// <summary>
+    /// Moves whenever a side test could answer otherwise: new settings, a combat entity's side or life changed, a
+    /// form's status changed. The hit pass sorts its targets by side only while this stays put.
+    /// </summary>
+    internal static int ChangeVersion => s_changeVersion;
+
+    internal static void NoteChange() => s_changeVersion++;
+
     /// <summary>Stands <paramref name="settings"/> in for the sheet until <see cref="Reset"/> (tests).</summary>
-    internal static void SetSettings(CombatSideSettings? settings) => s_compiledEntries = Compile(settings);
+    internal static void SetSettings(CombatSideSettings? settings)
+    {
+        s_compiledEntries = Compile(settings);
+        s_changeVersion++;
+    }
 
     /// <summary>Forgets the compiled relation, so the next lookup reads the sheet again.</summary>
-    internal static void Reset() => s_compiledEntries = null;
+    internal static void Reset()
+    {
+        s_compiledEntries = null;
+        s_changeVersion++;
+    }
 
     private static Dictionary<string, Dictionary<string, CombatAlignment>> Compile(CombatSideSettings? settings)
     {
