@@ -3,9 +3,10 @@ using Delve.Combat.Definitions;
 namespace Delve.Combat;
 
 /// <summary>
-/// The hit pass's targets sorted by side, and which sides the current source may do something for: most forms take
-/// one side of a crowd and every check of the others would end at the side test. Valid while
-/// <see cref="CombatSide.ChangeVersion"/> stays put.
+/// The hit pass's targets sorted by side, and which of them the current source may do something for: the sides its
+/// shapes take, and the targets it names (a named form's target, a held one). Most forms take one side of a crowd,
+/// or one target, and every check of the others would end at the side or the id test. The targets' sides and ids
+/// are read once and stay valid while <see cref="CombatSide.ChangeVersion"/> stays put.
 /// </summary>
 internal sealed class CombatTargetSides
 {
@@ -14,7 +15,11 @@ internal sealed class CombatTargetSides
 
     private readonly List<string?> m_sides = new();
     private readonly List<bool> m_checked = new();
+    private readonly List<string> m_named = new();
     private int[] m_sideOf = [];
+    private string?[] m_idOf = [];
+    private bool[] m_isNamed = [];
+    private int m_count;
     private int m_sortedAt;
     private int m_askedAt;
     private bool m_sorted;
@@ -22,39 +27,7 @@ internal sealed class CombatTargetSides
     /// <summary>A new pass: its targets are sorted at the first source's checks.</summary>
     public void Forget() => m_sorted = false;
 
-    /// <summary>Reads each target's side once.</summary>
-    private void Sort(List<ICombatEntity> targets)
-    {
-        m_sides.Clear();
-        if (m_sideOf.Length < targets.Count)
-        {
-            m_sideOf = new int[Math.Max(targets.Count, m_sideOf.Length * 2)];
-        }
-
-        for (int t = 0; t < targets.Count; t++)
-        {
-            if (targets[t] is not { } target)
-            {
-                m_sideOf[t] = c_noSide;
-                continue;
-            }
-
-            string? side = target.Side;
-            int at = IndexOf(side);
-            if (at < 0)
-            {
-                at = m_sides.Count;
-                m_sides.Add(side);
-            }
-
-            m_sideOf[t] = at;
-        }
-
-        m_sortedAt = CombatSide.ChangeVersion;
-        m_sorted = true;
-    }
-
-    /// <summary>Asks <paramref name="source"/> about each side, sorting the targets again first if a side may have changed since.</summary>
+    /// <summary>Asks <paramref name="source"/> about each side and for the targets it names, sorting the targets again first if a side or an id may have changed.</summary>
     public void Ask(ICombatSource source, List<ICombatEntity> targets)
     {
         if (!m_sorted || m_sortedAt != CombatSide.ChangeVersion)
@@ -66,6 +39,21 @@ internal sealed class CombatTargetSides
         for (int i = 0; i < m_sides.Count; i++)
         {
             m_checked.Add(source.MayCheckSide(m_sides[i]));
+        }
+
+        Array.Clear(m_isNamed, 0, m_count);
+        m_named.Clear();
+        source.AddNamedTargets(m_named);
+        for (int n = 0; n < m_named.Count; n++)
+        {
+            string id = m_named[n];
+            for (int t = 0; t < m_count; t++)
+            {
+                if (string.Equals(m_idOf[t], id, StringComparison.Ordinal))
+                {
+                    m_isNamed[t] = true;
+                }
+            }
         }
 
         m_askedAt = CombatSide.ChangeVersion;
@@ -82,7 +70,44 @@ internal sealed class CombatTargetSides
     public bool MayCheck(int target)
     {
         int side = m_sideOf[target];
-        return side == c_noSide || m_checked[side];
+        return side == c_noSide || m_checked[side] || m_isNamed[target];
+    }
+
+    private void Sort(List<ICombatEntity> targets)
+    {
+        m_sides.Clear();
+        m_count = targets.Count;
+        if (m_sideOf.Length < m_count)
+        {
+            int size = Math.Max(m_count, m_sideOf.Length * 2);
+            m_sideOf = new int[size];
+            m_idOf = new string?[size];
+            m_isNamed = new bool[size];
+        }
+
+        for (int t = 0; t < m_count; t++)
+        {
+            if (targets[t] is not { } target)
+            {
+                m_sideOf[t] = c_noSide;
+                m_idOf[t] = null;
+                continue;
+            }
+
+            string? side = target.Side;
+            int at = IndexOf(side);
+            if (at < 0)
+            {
+                at = m_sides.Count;
+                m_sides.Add(side);
+            }
+
+            m_sideOf[t] = at;
+            m_idOf[t] = target.Id;
+        }
+
+        m_sortedAt = CombatSide.ChangeVersion;
+        m_sorted = true;
     }
 
     private int IndexOf(string? side)

@@ -448,6 +448,14 @@ public abstract class CombatForm : IFactoryElement, IForm
 
     public abstract bool InternalCheckTarget(ICombatEntity target);
 
+    /// <summary>Whether the form hits only the targets it names (<see cref="AddTargetIds"/>), not whatever stands in its shape.</summary>
+    public virtual bool NamesItsTargets => false;
+
+    /// <summary>Adds the ids of the only targets a form that names its targets could hit now.</summary>
+    public virtual void AddTargetIds(List<string> ids)
+    {
+    }
+
     /// <summary>A cheap look at the target alone (where it stands, its id): false only where <see cref="InternalCheckTarget"/> answers false too.</summary>
     protected virtual bool CanReach(ICombatEntity target) => true;
 

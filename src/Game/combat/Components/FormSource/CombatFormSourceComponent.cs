@@ -305,22 +305,37 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
     public bool MayCheckSide(string? side)
     {
-        // A held target may leave (an exit) whatever its side; a source not started answers nothing anyway.
-        if (!m_started || m_targetRegistry.Count > 0)
+        // A source not started answers nothing anyway.
+        if (!m_started)
         {
             return true;
         }
 
         for (int i = 0; i < m_runtimeForms.Count; i++)
         {
-            RuntimeCombatForm runtime = m_runtimeForms[i];
-            if ((runtime.HasLocalRegister && runtime.TargetRegistry!.Count > 0) || runtime.Form.MayHitSide(side))
+            CombatForm form = m_runtimeForms[i].Form;
+            if (!form.NamesItsTargets && form.MayHitSide(side))
             {
                 return true;
             }
         }
 
         return false;
+    }
+
+    /// <summary>The targets its forms name, and those its registries hold: a held one may leave (an exit) whatever its side.</summary>
+    public void AddNamedTargets(List<string> ids)
+    {
+        m_targetRegistry.AddRegisteredIds(ids);
+        for (int i = 0; i < m_runtimeForms.Count; i++)
+        {
+            RuntimeCombatForm runtime = m_runtimeForms[i];
+            runtime.TargetRegistry?.AddRegisteredIds(ids);
+            if (runtime.Form.NamesItsTargets)
+            {
+                runtime.Form.AddTargetIds(ids);
+            }
+        }
     }
 
     public void StatusUpdate()

@@ -45,5 +45,16 @@ public class ContextCombatForm : CombatForm
 
     protected override bool CanReach(ICombatEntity target) => InternalCheckTarget(target);
 
+    public override bool NamesItsTargets => true;
+
+    public override void AddTargetIds(List<string> ids)
+    {
+        ArgumentNullException.ThrowIfNull(ids);
+        if (m_Id.Length > 0)
+        {
+            ids.Add(m_Id);
+        }
+    }
+
     public override List<VisualFormData>? GetFormFloorEffects() => null;
 }

@@ -92,5 +92,16 @@ public class DistanceCombatForm : CombatForm
 
     protected override bool CanReach(ICombatEntity target) => InternalCheckTarget(target);
 
+    public override bool NamesItsTargets => true;
+
+    public override void AddTargetIds(List<string> ids)
+    {
+        ArgumentNullException.ThrowIfNull(ids);
+        if (m_selected)
+        {
+            ids.AddRange(m_targetIds);
+        }
+    }
+
     public override List<VisualFormData>? GetFormFloorEffects() => null;
 }

@@ -13,5 +13,7 @@ public class EmptyCombatForm : CombatForm
 
     protected override bool CanReach(ICombatEntity target) => false;
 
+    public override bool NamesItsTargets => true;
+
     public override List<VisualFormData>? GetFormFloorEffects() => null;
 }
