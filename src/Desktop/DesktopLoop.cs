@@ -37,7 +37,8 @@ internal sealed class DesktopLoop : IDisposable
     private bool m_disposed;
 
     /// <param name="window">Null for a headless run.</param>
-    public DesktopLoop(IWindowHost? window, IInputBackend input, IRenderBackend renderer, IAudioBackend audio)
+    /// <param name="sandbox">Whether the game starts in the sandbox room.</param>
+    public DesktopLoop(IWindowHost? window, IInputBackend input, IRenderBackend renderer, IAudioBackend audio, bool sandbox = false)
     {
         ArgumentNullException.ThrowIfNull(input);
         m_renderBackend = renderer ?? throw new ArgumentNullException(nameof(renderer));
@@ -62,6 +63,10 @@ internal sealed class DesktopLoop : IDisposable
         // first frame. Whatever an earlier run in this process left behind is forgotten first (its quit too).
         AppHost.Reset();
         StartupState.Reset();
+        if (sandbox)
+        {
+            Delve.DebugTools.SandboxStart.Use();
+        }
 
         GameScenes.Start();
     }

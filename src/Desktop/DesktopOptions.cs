@@ -17,6 +17,7 @@ internal sealed record DesktopOptions
           --touch-sim          the mouse also drives the touchscreen (on-screen controls)
           --extra KEY=VALUE    a launch extra for the game to read (repeatable)
           --device NAME        the device build name the graphics tier is looked up by
+          --sandbox            developers: start in the sandbox room (waves of enemies) instead of the hub
           --help               show this text
         """;
 
@@ -38,6 +39,9 @@ internal sealed record DesktopOptions
 
     /// <summary>Whether the mouse also feeds the touchscreen device.</summary>
     public bool TouchSimulation { get; init; }
+
+    /// <summary>Whether the game starts in the sandbox room instead of the profile's node.</summary>
+    public bool Sandbox { get; init; }
 
     /// <summary>Reads the arguments; on failure <paramref name="error"/> says what is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
@@ -69,6 +73,7 @@ internal sealed record DesktopOptions
             {
                 case "--headless":
                 case "--touch-sim":
+                case "--sandbox":
                 case "--help":
                 case "-h":
                     if (inlineValue is not null)
@@ -81,6 +86,7 @@ internal sealed record DesktopOptions
                     {
                         "--headless" => options with { Headless = true },
                         "--touch-sim" => options with { TouchSimulation = true },
+                        "--sandbox" => options with { Sandbox = true },
                         _ => options with { ShowHelp = true },
                     };
                     break;

@@ -168,7 +168,7 @@ public static class Program
         if (options.Headless)
         {
             // No raylib call at all on this path: it must run where there is no display or GL.
-            using var headless = new DesktopLoop(null, new NullInputBackend(), new RecordingRenderBackend(), new NullAudioBackend());
+            using var headless = new DesktopLoop(null, new NullInputBackend(), new RecordingRenderBackend(), new NullAudioBackend(), options.Sandbox);
             return RunStoppable(headless, options);
         }
 
@@ -183,7 +183,7 @@ public static class Program
         DesktopLoop loop;
         try
         {
-            loop = new DesktopLoop(window, new RaylibInputBackend(options.TouchSimulation), new RaylibRenderBackend(), RaylibAudioBackend.CreateOrSilent());
+            loop = new DesktopLoop(window, new RaylibInputBackend(options.TouchSimulation), new RaylibRenderBackend(), RaylibAudioBackend.CreateOrSilent(), options.Sandbox);
         }
         catch
         {

@@ -27,10 +27,10 @@ public sealed class DesktopLoopTests : IDisposable
         }
     }
 
-    private (DesktopLoop Loop, RecordingRenderBackend Renderer) Headless()
+    private (DesktopLoop Loop, RecordingRenderBackend Renderer) Headless(bool sandbox = false)
     {
         var renderer = new RecordingRenderBackend();
-        var loop = new DesktopLoop(null, new NullInputBackend(), renderer, new NullAudioBackend());
+        var loop = new DesktopLoop(null, new NullInputBackend(), renderer, new NullAudioBackend(), sandbox);
         Engine.IO.AppPaths.PersistentData = m_data;
         return (loop, renderer);
     }
@@ -126,6 +126,31 @@ public sealed class DesktopLoopTests : IDisposable
 
         // A fixed 1/60 s step reads as 60 fps once the first half-second window has passed.
         Assert.Contains(frame.Labels.ToArray(), l => l.Text == "60 fps");
+    }
+
+    [Fact]
+    public void A_sandbox_run_starts_in_the_sandbox_room_and_draws_its_first_wave()
+    {
+        var lines = new List<string>();
+        void Keep(LogEntry entry) => lines.Add(entry.Message);
+        Log.MessageLogged += Keep;
+        try
+        {
+            (DesktopLoop loop, RecordingRenderBackend renderer) = Headless(sandbox: true);
+            using DesktopLoop owned = loop;
+
+            loop.Run(FramesToHub, null);
+
+            Assert.Contains(lines, static l => l.StartsWith("[Sandbox] Wave 1 of 3: ", StringComparison.Ordinal));
+
+            // Every population of the sandbox brings a grunt.
+            CameraView camera = Assert.Single(renderer.LastFrame.Cameras.ToArray());
+            Assert.Contains(camera.Items.ToArray(), static i => i.Material?.Color == Delve.Content.Placeholders.CharacterPlaceholders.EnemyOrange);
+        }
+        finally
+        {
+            Log.MessageLogged -= Keep;
+        }
     }
 
     [Fact]

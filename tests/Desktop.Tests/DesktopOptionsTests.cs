@@ -35,14 +35,21 @@ public class DesktopOptionsTests
         Assert.Equal(level, options.LogLevel);
     }
 
-    [Fact]
-    public void Touch_simulation_is_a_flag()
+    [Theory]
+    [InlineData("--touch-sim")]
+    [InlineData("--sandbox")]
+    public void Touch_simulation_and_the_sandbox_are_flags_of_their_own(string flag)
     {
-        Assert.True(DesktopOptions.TryParse(["--touch-sim", "--frames", "2"], out DesktopOptions options, out _));
-        Assert.True(options.TouchSimulation);
+        Assert.True(DesktopOptions.TryParse(["--headless", flag, "--frames", "2"], out DesktopOptions options, out _));
+        Assert.Equal((flag == "--touch-sim", flag == "--sandbox"), (options.TouchSimulation, options.Sandbox));
+        Assert.True(options.Headless);
+        Assert.Equal(2, options.Frames);
+        Assert.False(new DesktopOptions().Sandbox);
 
-        Assert.False(DesktopOptions.TryParse(["--touch-sim=yes"], out _, out string error));
+        Assert.False(DesktopOptions.TryParse([flag + "=yes"], out _, out string error));
         Assert.Contains("takes no value", error);
+        Assert.False(DesktopOptions.TryParse([flag, flag], out _, out error));
+        Assert.Contains("given twice", error);
     }
 
     [Theory]

@@ -197,6 +197,11 @@ public static class ContentPack
         {
             yield return sheet;
         }
+
+        foreach (IDataSheet sheet in SandboxContent.Sheets())
+        {
+            yield return sheet;
+        }
     }
 
     /// <summary>Files of the streaming data that are not sheets: (path under the content folder, text).</summary>

@@ -35,6 +35,8 @@ internal static class ComponentCloner
                 return null;
             case EngineObject engineObject:
                 return remap.Remap(engineObject);
+            case IOwnedByComponent owned:
+                return owned.NewForCopy();
             case Array array when array.Rank == 1:
             {
                 var copy = (Array)array.Clone();
@@ -91,4 +93,13 @@ internal static class ComponentCloner
 
         return fields.ToArray();
     }
+}
+
+/// <summary>
+/// A field value that belongs to its component alone (a widget's listener list): a copy of the component gets a new
+/// one rather than sharing the source's, so adding to one copy's list reaches no other copy.
+/// </summary>
+internal interface IOwnedByComponent
+{
+    object NewForCopy();
 }

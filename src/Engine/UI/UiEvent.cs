@@ -1,12 +1,19 @@
+using Engine.SceneGraph;
+
 namespace Engine.UI;
 
-/// <summary>A list of callbacks a widget raises (a click); listeners run in the order added.</summary>
-public sealed class UiEvent
+/// <summary>
+/// A list of callbacks a widget raises (a click); listeners run in the order added. A copied widget starts with an
+/// empty list of its own: the listeners added to the source are the source's, as its events' handlers are.
+/// </summary>
+public sealed class UiEvent : IOwnedByComponent
 {
     private readonly List<Action> m_listeners = new();
     private readonly List<Action> m_calling = new();
 
     public int ListenerCount => m_listeners.Count;
+
+    object IOwnedByComponent.NewForCopy() => new UiEvent();
 
     public void AddListener(Action listener)
     {
@@ -44,12 +51,14 @@ public sealed class UiEvent
 }
 
 /// <summary>A list of callbacks a widget raises with a value (a toggle's state, a slider's value).</summary>
-public sealed class UiEvent<T>
+public sealed class UiEvent<T> : IOwnedByComponent
 {
     private readonly List<Action<T>> m_listeners = new();
     private readonly List<Action<T>> m_calling = new();
 
     public int ListenerCount => m_listeners.Count;
+
+    object IOwnedByComponent.NewForCopy() => new UiEvent<T>();
 
     public void AddListener(Action<T> listener)
     {

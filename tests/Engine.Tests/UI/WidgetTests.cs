@@ -97,6 +97,38 @@ public sealed class WidgetTests : PointerTest
     }
 
     [Fact]
+    public void Copies_of_a_widget_each_raise_their_own_listeners_and_not_the_templates()
+    {
+        Canvas canvas = AddRaycastCanvas("Canvas");
+        Button button = AddBox("Button", canvas, new Vector2(0, 0), new Vector2(100, 100)).SceneObject.AddComponent<Button>();
+        Toggle toggle = AddBox("Toggle", canvas, new Vector2(200, 0), new Vector2(100, 100)).SceneObject.AddComponent<Toggle>();
+        var calls = new List<string>();
+        button.OnClick.AddListener(() => calls.Add("template"));
+        toggle.OnValueChanged.AddListener(on => calls.Add("template " + on));
+
+        // List rows copied from the templates, each wired to its own row as a list fills.
+        var buttons = new List<Button>();
+        var toggles = new List<Toggle>();
+        for (int i = 0; i < 2; i++)
+        {
+            string name = "row" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            buttons.Add(World.Instantiate(button.SceneObject, canvas.Transform).GetComponent<Button>()!);
+            buttons[i].OnClick.RemoveAllListeners();
+            buttons[i].OnClick.AddListener(() => calls.Add(name));
+            toggles.Add(World.Instantiate(toggle.SceneObject, canvas.Transform).GetComponent<Toggle>()!);
+            toggles[i].OnValueChanged.AddListener(on => calls.Add(name + " " + on));
+        }
+
+        Router.Submit(buttons[0].SceneObject);
+        toggles[1].IsOn = true;
+        Assert.Equal(["row0", "row1 True"], calls);
+
+        calls.Clear();
+        Router.Submit(button.SceneObject);
+        Assert.Equal(["template"], calls);
+    }
+
+    [Fact]
     public void A_scroll_view_springs_back_past_its_edge_and_coasts_with_decaying_inertia()
     {
         Canvas canvas = AddRaycastCanvas("Canvas");

@@ -21,8 +21,9 @@ public static class NodeLogicTemplates
     public const string MysteryTrade = "MysteryTrade";
     public const string Narration = "Narration";
     public const string Boss = "Boss";
+    public const string Sandbox = "Sandbox";
 
-    private static readonly string[] s_names = [Hub, HeroSpawn, KillAll, Shop, Blacksmith, MysteryTrade, Narration, Boss];
+    private static readonly string[] s_names = [Hub, HeroSpawn, KillAll, Shop, Blacksmith, MysteryTrade, Narration, Boss, Sandbox];
 
     public static IEnumerable<(string Id, string Path)> Catalog()
     {
@@ -82,6 +83,11 @@ public static class NodeLogicTemplates
             o.AddComponent<KillAllGameLogic>();
             o.AddComponent<BossGameLogic>();
             o.AddComponent<BossFlow>();
+        }));
+        Add(Sandbox, static () => Build(Sandbox, static o =>
+        {
+            o.AddComponent<Delve.DebugTools.SandboxGameLogic>();
+            o.AddComponent<SandboxFlow>();
         }));
     }
 

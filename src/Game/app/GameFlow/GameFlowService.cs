@@ -97,7 +97,10 @@ public class GameFlowService : SingletonSceneActorServiceWithLogger<GameFlowServ
         m_gamelogicService?.StartGameLogic();
         m_contextService?.LoadGameplayContext(ev.IsNewSave);
         m_worldMapService?.LoadMapContext(ev.IsNewSave);
-        if (profile is not null)
+        // A developers' start goes straight to the sandbox room.
+        bool sandbox = profile is not null && Delve.DebugTools.SandboxStart.Requested && m_worldMapService is Delve.WorldMap.Services.WorldMapSystem worldMap
+            && Delve.DebugTools.SandboxStart.TryStart(worldMap, profile);
+        if (profile is not null && !sandbox)
         {
             m_worldMapService?.StartNode(profile.RunProgression.CurrentNodeGuid);
         }

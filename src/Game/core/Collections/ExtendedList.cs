@@ -7,8 +7,13 @@ namespace Delve.Framework.Utils;
 /// <summary>Joins, shuffles, random picks and clones over lists.</summary>
 public static class ExtendedList
 {
-    /// <summary>The shared, unseeded generator of the helpers that take none: its draws are not reproducible.</summary>
-    public static System.Random RNG { get; } = new PlatformIndependantRandom();
+    private static System.Random? s_rng;
+
+    // A new start seeds a new generator from the global source, so a seeded start replays the same draws.
+    static ExtendedList() => ProcessState.Register(static () => s_rng = null);
+
+    /// <summary>The shared generator of the helpers that take none, seeded from the global random source.</summary>
+    public static System.Random RNG => s_rng ??= new PlatformIndependantRandom();
 
     /// <summary>
     /// The text of each item (empty for a null item; numbers in the invariant culture) with

@@ -19,119 +19,23 @@ public sealed class CoordinatorData
 }
 
 /// <summary>Plays the same-named tracks of other animation components on one shared clock.</summary>
-public class GUIAnimationCoordinator : BaseAnimationBehaviour
+public class GUIAnimationCoordinator : TrackedAnimationBehaviour<GUIAnimationCoordinator.Track>
 {
     public static readonly string VERSION = "2.0";
 
-    private readonly List<Track> m_animationTrackList = new();
-    private bool m_isDirty;
-    private bool m_isPlaying;
-    private float m_playingTime;
-    private float m_playingEndTime;
-    private float m_playingTimeStartup;
-    private string m_playingTrackName = "";
-    private OnGUIAnimationEnd? m_playingEndCallback;
-    private OnGUIAnimationEvent? m_playingEventCallback;
-    private SequenceWrap m_playingWrap;
-    private float m_playingTimeScale = 1f;
-    private bool m_playForward = true;
-    private float m_playingDuration;
-    private float m_playingPreviousTime = -1f;
-    private bool m_playingUseUnscaledTime;
-    private Action m_redirectionManualUpdate;
     private Action? m_onEndAnimExtraCall;
-    private bool m_isManuallyUpdated;
 
-    public GUIAnimationCoordinator()
+    public sealed class Track : AnimationTrack
     {
-        m_redirectionManualUpdate = ManualUpdate;
-    }
-
-    public sealed class Track
-    {
-        public string m_trackName = "";
-        public bool m_isFoldout = true;
         public List<CoordinatorData> m_animationList = new();
-    }
-
-    public override float PlayingTime => m_playingTime;
-
-    public override bool IsDirty
-    {
-        get => m_isDirty;
-        set => m_isDirty = value;
-    }
-
-    public override bool IsPlaying => m_isPlaying;
-
-    public override string PlayingTrackName => m_playingTrackName;
-
-    public bool IsManuallyUpdated
-    {
-        get => m_isManuallyUpdated;
-        set
-        {
-            m_isManuallyUpdated = value;
-            m_redirectionManualUpdate = value ? static () => { } : ManualUpdate;
-        }
-    }
-
-    public Track? GetTrackByName(string name)
-    {
-        foreach (Track track in m_animationTrackList)
-        {
-            if (string.Equals(track.m_trackName, name, StringComparison.Ordinal))
-            {
-                return track;
-            }
-        }
-
-        return null;
-    }
-
-    public override bool HasTrackName(string trackName) => GetTrackByName(trackName) is not null;
-
-    public override int TrackCount() => m_animationTrackList.Count;
-
-    public override void GetAllTrackNames(ISet<string> filters)
-    {
-        ArgumentNullException.ThrowIfNull(filters);
-        foreach (Track track in m_animationTrackList)
-        {
-            filters.Add(track.m_trackName);
-        }
-    }
-
-    public override string AddNewTrack(string trackName)
-    {
-        string name = UniqueName(trackName, HasTrackName);
-        m_animationTrackList.Add(new Track { m_trackName = name });
-        m_isDirty = true;
-        return name;
     }
 
     /// <summary>Adds an entry at the end of a track (the track is made when missing).</summary>
     public CoordinatorData AddEntry(string trackName, BaseAnimationBehaviour? target, float delay = 0f, bool wait = false)
     {
-        Track? track = GetTrackByName(trackName);
-        if (track is null)
-        {
-            track = new Track { m_trackName = trackName };
-            m_animationTrackList.Add(track);
-        }
-
         var entry = new CoordinatorData { m_target = target, m_delay = delay, m_wait = wait };
-        track.m_animationList.Add(entry);
+        GetOrAddTrack(trackName).m_animationList.Add(entry);
         return entry;
-    }
-
-    public override void RemoveTrack(string trackName)
-    {
-        Track? track = GetTrackByName(trackName);
-        if (track is not null)
-        {
-            m_animationTrackList.Remove(track);
-        }
     }
 
     /// <summary>The distinct targets of a track.</summary>
@@ -179,14 +83,6 @@ public class GUIAnimationCoordinator : BaseAnimationBehaviour
         return Math.Max(sum, a);
     }
 
-    public override void UpdateAllExtraTime()
-    {
-        foreach (Track track in m_animationTrackList)
-        {
-            UpdateAllExtraTime(track.m_trackName, 0f);
-        }
-    }
-
     public override void UpdateAllExtraTime(string trackName, float startDelay)
     {
         Track? track = GetTrackByName(trackName);
@@ -210,13 +106,7 @@ public class GUIAnimationCoordinator : BaseAnimationBehaviour
             }
         }
 
-        m_isDirty = false;
-    }
-
-    public override void ResetAnimation(string trackName, OnGUIAnimationEvent? onAnimationEvent = null)
-    {
-        UpdateAllExtraTime(trackName, 0f);
-        ResetAnimationRecurse(trackName, onAnimationEvent);
+        IsDirty = false;
     }
 
     public override void ResetAnimationRecurse(string trackName, OnGUIAnimationEvent? onAnimationEvent)
@@ -257,38 +147,6 @@ public class GUIAnimationCoordinator : BaseAnimationBehaviour
 
     public bool PlayAnimationLooped(string trackName) => PlayAnimation(trackName, null, 1f, SequenceWrap.Loop);
 
-    public override bool PlayAnimation(
-        string trackName,
-        OnGUIAnimationEnd? onAnimationEnd = null,
-        float timeScale = 1f,
-        SequenceWrap wrap = SequenceWrap.Once,
-        OnGUIAnimationEvent? onAnimationEvent = null,
-        bool useUnscaledTime = false)
-    {
-        if (m_isPlaying)
-        {
-            StopAnimation(m_playingTrackName, true);
-        }
-
-        trackName ??= "";
-        ResetAnimation(trackName, onAnimationEvent);
-        m_playingWrap = wrap;
-        m_playingTrackName = trackName;
-        m_playingEndCallback = onAnimationEnd;
-        m_playingEventCallback = onAnimationEvent;
-        m_playingTimeScale = timeScale;
-        m_playingTime = 0f;
-        m_playForward = true;
-        m_playingUseUnscaledTime = useUnscaledTime;
-        m_playingTimeStartup = GetTimestamp(useUnscaledTime);
-        m_playingDuration = GetDuration(trackName) * (1f / timeScale);
-        m_playingPreviousTime = -1f;
-        m_playingEndTime = m_playingTimeStartup + m_playingDuration;
-        UpdateAllExtraTime(trackName, 0f);
-        m_isPlaying = true;
-        return true;
-    }
-
     /// <summary>Plays so that the pass begins at track time <paramref name="startTime"/>.</summary>
     public bool PlayAnimation(
         string trackName,
@@ -300,9 +158,7 @@ public class GUIAnimationCoordinator : BaseAnimationBehaviour
         bool useUnscaledTime = false)
     {
         bool played = PlayAnimation(trackName, onAnimationEnd, timeScale, wrap, onAnimationEvent, useUnscaledTime);
-        float shift = startTime / timeScale;
-        m_playingTimeStartup -= shift;
-        m_playingEndTime -= shift;
+        ShiftPass(startTime / timeScale);
         return played;
     }
 
@@ -311,32 +167,23 @@ public class GUIAnimationCoordinator : BaseAnimationBehaviour
 
     public void CancelEndCallback()
     {
-        m_playingEndCallback = null;
+        ForgetEndCallback();
         m_onEndAnimExtraCall = null;
     }
 
-    public override void StopAnimation(string trackName, bool callOnAnimationEnd = true)
+    /// <summary>A coordinator restarts its targets from their first frame.</summary>
+    protected override void OnPlayStarting(string trackName, OnGUIAnimationEvent? onAnimationEvent) =>
+        ResetAnimation(trackName, onAnimationEvent);
+
+    protected override void OnStopped()
     {
-        if (!m_isPlaying)
-        {
-            return;
-        }
-
-        m_isPlaying = false;
-        if (callOnAnimationEnd && m_playingEndCallback is not null)
-        {
-            m_playingEndCallback(m_playingTrackName);
-        }
-
         Action? extra = m_onEndAnimExtraCall;
         m_onEndAnimExtraCall = null;
         extra?.Invoke();
     }
 
-    public override void ResumeAnimation(string trackName) => m_isPlaying = true;
-
-    public override bool IsAnimationPlaying(string trackName) =>
-        m_isPlaying && string.Equals(m_playingTrackName, trackName, StringComparison.Ordinal);
+    // The targets moved: their layout must follow before the frame draws.
+    protected override void OnUpdated() => Canvas.ForceUpdateCanvases();
 
     /// <summary>Destroys every player and coordinator on this object and below, this one included.</summary>
     public void RemoveAllUIAnimation()
@@ -348,55 +195,6 @@ public class GUIAnimationCoordinator : BaseAnimationBehaviour
             World.DestroyImmediate(behaviour);
         }
     }
-
-    public override void ManualUpdate()
-    {
-        if (!m_isPlaying)
-        {
-            return;
-        }
-
-        float now = GetTimestamp(m_playingUseUnscaledTime);
-        if (now < m_playingEndTime)
-        {
-            float t = (now - m_playingTimeStartup) * m_playingTimeScale;
-            if (!m_playForward)
-            {
-                t = (m_playingDuration * m_playingTimeScale) - t;
-            }
-
-            m_playingTime = t;
-            SetAnimationAtTime(m_playingTrackName, t, m_playForward, m_playingPreviousTime, m_playingEventCallback);
-            m_playingPreviousTime = t;
-        }
-        else
-        {
-            float last = m_playForward ? m_playingDuration * m_playingTimeScale : 0f;
-            m_playingTime = last;
-            SetAnimationAtTime(m_playingTrackName, last, m_playForward, m_playingPreviousTime, m_playingEventCallback);
-            m_playingPreviousTime = -1f;
-            switch (m_playingWrap)
-            {
-                case SequenceWrap.Loop:
-                    m_playingTime = 0f;
-                    m_playingTimeStartup = now;
-                    m_playingEndTime = now + m_playingDuration;
-                    break;
-                case SequenceWrap.PingPong:
-                    m_playingTimeStartup = now;
-                    m_playingEndTime = now + m_playingDuration;
-                    m_playForward = !m_playForward;
-                    break;
-                default:
-                    StopAnimation(m_playingTrackName, true);
-                    break;
-            }
-        }
-
-        Canvas.ForceUpdateCanvases();
-    }
-
-    protected override void Update() => m_redirectionManualUpdate();
 
     private static void Collect(Transform transform, List<BaseAnimationBehaviour> found)
     {

@@ -90,11 +90,19 @@ public sealed class CampaignScenarioTests
             Assert.True(player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.Talents), 300), "the talents");
             player.Step(60);
 
-            // The player clicks the tree's first talent, then its popup's buy button.
+            // The player moves the highlight down to the tree's root, Vigour, opens its popup and buys it, all by keys.
             var talents = Delve.UI.Menu.MenuManager.Instance.GetMenu<Delve.UI.Menu.Talents.MenuTalents>()!;
-            talents.Trees[0].GetNode(s_upgrade)!.OnClick();
-            player.Step(40);
-            talents.m_popup!.Button!.Trigger();
+            Engine.SceneGraph.SceneObject vigour = talents.Trees[0].GetNode(s_upgrade)!.m_button!.SceneObject;
+            for (int press = 0; press < 3 && !ReferenceEquals(ScriptedPlayer.Selected(), vigour); press++)
+            {
+                player.Press(Key.Down);
+                player.Step(10);
+            }
+
+            Assert.Same(vigour, ScriptedPlayer.Selected());
+            player.Press(Key.Enter);
+            Assert.True(player.WaitFor(() => talents.m_popup!.IsVisible && ReferenceEquals(ScriptedPlayer.Selected(), talents.m_popup.Button?.SceneObject), 60), "the popup's buy button");
+            player.Press(Key.Enter);
             Assert.True(player.WaitFor(() => Delve.Talents.TalentsOperations.GetTalentCurrentLevel(s_upgrade) == 1, 600), "the upgrade bought");
             player.Press(Key.Backspace);
             player.Step(60);
@@ -160,34 +168,6 @@ public sealed class CampaignScenarioTests
             if (shop.SaveData is { SoldTradeIds.Count: > 0 })
             {
                 break;
-            }
-        }
-
-        // The keys missed: the player clicks the first item (a gear would ask for the hand) the purse pays for.
-        if (shop.SaveData is not { SoldTradeIds.Count: > 0 }
-            && Delve.UI.Menu.MenuManager.Instance.GetMenu<Delve.UI.Menu.MenuShop>()?.CurrentLayout is { } layout)
-        {
-            foreach (Delve.UI.Menu.IUIShopTrade offer in layout.UIShopItemTrades.Cast<Delve.UI.Menu.IUIShopTrade>().Concat(layout.UIShopGearTrades))
-            {
-                if (offer.PriceButton?.GetComponent<Delve.UI.Components.UIButton>() is { } price
-                    && price.SceneObject.GetComponent<Engine.UI.INavigable>() is { IsNavigable: true })
-                {
-                    price.Trigger();
-                    player.Step(60);
-                    break;
-                }
-            }
-        }
-
-        // Failing both, the purchase request the shop menu sends for its first item.
-        if (shop.SaveData is not { SoldTradeIds.Count: > 0 } && ScriptedPlayer.Hero() is { } hero)
-        {
-            foreach ((int index, GeneratedShopTrade trade) in shop.Trades)
-            {
-                if (trade.ItemToBuy is { Count: > 0 } goods && goods[0] is not Delve.Rewards.Definitions.GearReward && shop.BuyItem(index, hero.Id!, false))
-                {
-                    break;
-                }
             }
         }
 

@@ -29,6 +29,9 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
 
     public static bool MenuShown(string menu) => MenuManager.Instance.IsMenuDisplayed(menu);
 
+    /// <summary>The widget the keys' highlight is on, as the screen shows it.</summary>
+    public static SceneObject? Selected() => Engine.UI.UiEventRouter.Current?.SelectedObject;
+
     public void Step(int frames = 1) => Host.RunFrames(frames);
 
     /// <summary>Steps until <paramref name="done"/> holds; false when <paramref name="maxFrames"/> pass first.</summary>

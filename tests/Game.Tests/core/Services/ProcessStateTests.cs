@@ -188,9 +188,10 @@ public sealed class ProcessStateTests : IDisposable
         return list;
     }
 
+    // A random generator is a system type without a count that still changes with every draw.
     private static bool IsImmutable(Type type) =>
         type.IsValueType || type == typeof(string) || type == typeof(object) || typeof(Delegate).IsAssignableFrom(type)
-        || typeof(MemberInfo).IsAssignableFrom(type) || (IsSystemType(type) && CountOf(type) is null && !type.IsArray);
+        || typeof(MemberInfo).IsAssignableFrom(type) || (IsSystemType(type) && CountOf(type) is null && !type.IsArray && !typeof(Random).IsAssignableFrom(type));
 
     private static bool IsSystemType(Type type) => type.Namespace is { } ns && (ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal));
 

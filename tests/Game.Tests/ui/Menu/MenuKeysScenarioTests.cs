@@ -279,6 +279,14 @@ public sealed class MenuKeysScenarioTests : IDisposable
         UITalentNode above = menu.Trees[0].GetNode(ids[1])!;
         Assert.Same(root.m_button!.SceneObject, Selected);
 
+        // Enter opens the popup of the talent it is on (each copied node answers for itself, not the last one built).
+        Press(Intent.Accept);
+        Frames(2);
+        Assert.Same(root, menu.SelectedNode);
+        Press(Intent.Cancel);
+        Frames(2);
+        Assert.Same(root.m_button!.SceneObject, Selected);
+
         // Up reaches the talent above; enter opens its popup, whose buy button takes the focus; backspace closes it.
         Press(Intent.Up);
         Assert.Same(above.m_button!.SceneObject, Selected);

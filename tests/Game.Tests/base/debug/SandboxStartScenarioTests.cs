@@ -1,0 +1,165 @@
+using System.Numerics;
+using Delve.EntitySystem.Definitions;
+using Delve.Events.Definitions;
+using Delve.Content.Nodes;
+using Delve.ContentAuthoring;
+using Delve.DebugTools;
+using Delve.EntitySystem;
+using Delve.PlayerProfile.Definitions;
+using Delve.UI.Definitions;
+using Delve.UI.HUD;
+using Delve.UI.Menu;
+using Game.Tests.Core.Startup;
+using Game.Tests.Nodes;
+
+namespace Game.Tests.Base.Debug;
+
+/// <summary>The program's sandbox start, booted headless: the waves come one by one as the hero's sword clears them.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class SandboxStartScenarioTests : IDisposable
+{
+    private readonly BootContext m_boot = new();
+
+    public SandboxStartScenarioTests() => Engine.Mathematics.GlobalRandom.InitState(3);
+
+    public void Dispose() => m_boot.Dispose();
+
+    [Fact]
+    public void The_sandbox_spawns_its_first_wave_and_each_wave_cut_down_brings_the_next_and_counts_its_kills_to_the_last()
+    {
+        (DefaultGameLogicScript driver, SandboxGameLogic sandbox) = BootIntoSandbox();
+        Assert.False(driver.IsInHub);
+        Assert.Equal(3, sandbox.m_waves.Items.Count);
+        int total = sandbox.Pregenerated.EntitiesCount;
+        Assert.Equal(sandbox.Pregenerated[0].Count, driver.Enemies.Count);
+        Assert.Equal("0/" + total, KillQuestText());
+
+        int firstWave = driver.Enemies.Count;
+        CutDown(driver, new List<Entity>(driver.Enemies));
+        Assert.Equal(firstWave, sandbox.EnemiesKilledCount);
+        Assert.Equal(firstWave + "/" + total, KillQuestText());
+
+        // The next wave waits out the pause between waves, then stands in the room.
+        Step(60);
+        Assert.Equal(0, sandbox.m_waves.Index);
+        for (int i = 0; i < 300 && sandbox.m_waves.Index < 1; i++)
+        {
+            Step(1);
+        }
+
+        Assert.Equal(1, sandbox.m_waves.Index);
+        List<Entity> second = Standing(driver);
+        Assert.Equal(sandbox.Pregenerated[1].Count, second.Count);
+        Assert.True(second.Count > firstWave);
+
+        // The last wave cut down ends the waves with the quest complete; none is asked for past it.
+        CutDown(driver, second);
+        for (int i = 0; i < 300 && sandbox.m_waves.Index < 2; i++)
+        {
+            Step(1);
+        }
+
+        CutDown(driver, Standing(driver));
+        Step(240);
+        SandboxFlow flow = driver.GetComponent<SandboxFlow>()!;
+        Assert.False(flow.IsFighting);
+        Assert.Equal((2, total), (sandbox.m_waves.Index, sandbox.EnemiesKilledCount));
+        Assert.Equal(total + "/" + total, KillQuestText());
+        Assert.Empty(Problems());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_sandbox_is_no_place_of_the_save_and_its_exit_or_a_death_ends_it_in_the_hub(bool death)
+    {
+        (DefaultGameLogicScript driver, SandboxGameLogic _) = BootIntoSandbox();
+        Assert.Equal(ContentPack.HubEntryNode, PlayerProfileServiceSingleton.Instance!.GetCurrentPlayerProfile().RunProgression.CurrentNodeGuid);
+        Entity hero = Assert.Single(driver.Heros);
+        Entity? portal = null;
+        for (int i = 0; i < 300 && portal is null; i++)
+        {
+            Step(1);
+            portal = driver.InteractablesEntity.Find(static e => e.TryGetComponent(out IInteractibleComponent? c) && c!.GetVariantId() == DefaultGameLogicScript.ExitVariant);
+        }
+
+        Assert.NotNull(portal);
+        if (death)
+        {
+            hero.Event.Trigger(Delve.Events.Entity.EntityEventHooks.OnPlayerDie);
+            Step(150);
+            Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.GameOver));
+            MenuManager.Instance.HideMenuIfCurrent(MenuId.GameOver);
+            Step(240);
+        }
+        else
+        {
+            EventsServiceSingleton.Instance!.TriggerEventEntityInteraction(hero.Id, portal!.Id, DefaultGameLogicScript.ExitVariant, null);
+            Step(300);
+        }
+
+        DefaultGameLogicScript hub = NodeDrivers.Current();
+        Assert.NotSame(driver, hub);
+        Assert.True(hub.IsInHub);
+        Assert.Single(hub.Heros);
+        Assert.Equal(ContentPack.HubEntryNode, PlayerProfileServiceSingleton.Instance!.GetCurrentPlayerProfile().RunProgression.CurrentNodeGuid);
+        Assert.Empty(Problems());
+    }
+
+    private (DefaultGameLogicScript Driver, SandboxGameLogic Sandbox) BootIntoSandbox()
+    {
+        SandboxStart.Use();
+        m_boot.Boot(1);
+        SandboxFlow? flow = null;
+        for (int i = 0; i < 900 && !(flow is { IsFighting: true } && flow.GetComponent<SandboxGameLogic>()!.m_waves.Index == 0); i++)
+        {
+            Step(1);
+            flow = NodeDrivers.All().Find(static d => !d.IsReleased)?.GetComponent<SandboxFlow>();
+        }
+
+        Assert.NotNull(flow);
+        Assert.False(SandboxStart.Requested);
+        SandboxGameLogic sandbox = flow!.GetComponent<SandboxGameLogic>()!;
+        Assert.Equal(0, sandbox.m_waves.Index);
+        return (NodeDrivers.Current(), sandbox);
+    }
+
+    /// <summary>The hero's sword cuts each one down in turn, each brought to its last point of health and set before the blade (a slash may take others standing by).</summary>
+    private void CutDown(DefaultGameLogicScript driver, List<Entity> enemies)
+    {
+        Entity hero = driver.Heros[0];
+        ICombatBehaviourComponent sword = hero.GetComponent<ICombatBehaviourComponent>();
+        foreach (Entity enemy in enemies)
+        {
+            // A slash at one may have cut down another standing by.
+            if (enemy.Stats.CurrentHealth <= 0f)
+            {
+                continue;
+            }
+
+            enemy.Stats.CurrentHealth = 1f;
+            for (int swing = 0; swing < 3 && enemy.Stats.CurrentHealth > 0f; swing++)
+            {
+                hero.Stats.CurrentHealth = hero.Stats.MaxHealth;
+                Vector3 at = hero.Transform.Position;
+                hero.Transform.Teleport(at, Vector2.UnitY);
+                enemy.Transform.Teleport(at + new Vector3(0f, 0f, 1f), -Vector2.UnitY);
+                sword.OnActionEvent("mainAction", true);
+                sword.OnActionEvent("mainAction", false);
+                Step(40);
+            }
+
+            Assert.Equal(0f, enemy.Stats.CurrentHealth);
+        }
+    }
+
+    private static List<Entity> Standing(DefaultGameLogicScript driver) => driver.Enemies.FindAll(static e => e.IsActive && e.Stats.CurrentHealth > 0f);
+
+    private static string? KillQuestText() =>
+        (HUDManager.FindInstance()?.m_questLogger?.CurrentLayout as HUDQuestLoggerEnemyKillLayout)?.m_content?.Text;
+
+    private List<string> Problems() => m_boot.Problems.FindAll(static l => l != Delve.Inputs.Controller.c_unlinkUnknownWarning
+        && l != "Could not find Player entity.");
+
+    private void Step(int frames) => m_boot.Host.RunFrames(frames);
+}
