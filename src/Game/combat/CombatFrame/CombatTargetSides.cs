@@ -6,7 +6,8 @@ namespace Delve.Combat;
 /// The hit pass's targets sorted by side, and which of them the current source may do something for: the sides its
 /// shapes take, and the targets it names (a named form's target, a held one). Most forms take one side of a crowd,
 /// or one target, and every check of the others would end at the side or the id test. The targets' sides and ids
-/// are read once and stay valid while <see cref="CombatSide.ChangeVersion"/> stays put.
+/// are read once and stay valid while <see cref="CombatSide.ChangeVersion"/> stays put; a source is asked again when
+/// that or <see cref="CombatSide.FormVersion"/> moves.
 /// </summary>
 internal sealed class CombatTargetSides
 {
@@ -22,6 +23,7 @@ internal sealed class CombatTargetSides
     private int m_count;
     private int m_sortedAt;
     private int m_askedAt;
+    private int m_askedForms;
     private bool m_sorted;
 
     /// <summary>A new pass: its targets are sorted at the first source's checks.</summary>
@@ -57,11 +59,12 @@ internal sealed class CombatTargetSides
         }
 
         m_askedAt = CombatSide.ChangeVersion;
+        m_askedForms = CombatSide.FormVersion;
     }
 
     public void AskAgainIfChanged(ICombatSource source, List<ICombatEntity> targets)
     {
-        if (m_askedAt != CombatSide.ChangeVersion)
+        if (m_askedAt != CombatSide.ChangeVersion || m_askedForms != CombatSide.FormVersion)
         {
             Ask(source, targets);
         }

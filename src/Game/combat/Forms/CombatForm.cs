@@ -297,7 +297,7 @@ public abstract class CombatForm : IFactoryElement, IForm
         }
 
         Status = status;
-        CombatSide.NoteChange();
+        CombatSide.NoteFormChange();
     }
 
     /// <summary>Lets an endless form run its remaining active time from now.</summary>
