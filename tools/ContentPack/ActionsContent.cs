@@ -31,6 +31,10 @@ public static class ActionsContent
     public const string SlashDamageName = "SwordSlashDamage";
     public const string PerkName = "Bloodthirst";
     public const string PerkHealName = "BloodthirstHeal";
+
+    // The name the heal reward (the shop's potion) starts; its power is the share of the maximum health healed.
+    public const string HealRewardName = "Heal_Reward";
+    public const string HealRewardEffectName = "HealRewardHeal";
     public const string PetPerkName = ProgressionContent.PetPerk;
     public const string PetPerkSparkName = "WispSparkDamage";
     public const float PetPerkSpark = 2f;
@@ -175,22 +179,55 @@ public static class ActionsContent
             Tags = { "Perk" },
             IsSilent = true,
             ActionDuration = 0.1f,
-            Forms =
-            {
-                new CombatFormDefinition
-                {
-                    Form = new DataSheetOptionalReference<CombatFormData>(new CombatFormData
-                    {
-                        FormSide = CombatFormData.SideMode.Everyone,
-                        CanHitSource = true,
-                        Parameters = new ContextCombatFormParameters { Context = "Source" },
-                    }),
-                },
-            },
+            Forms = { OnSelf() },
             Effects = { new CombatEffectDefinition { Effect = new DataSheetOptionalReference<CombatEffectData>(effect) } },
             Behaviours = { trigger, cooldown },
         };
     }
+
+    /// <summary>
+    /// The heal reward's action: the owner heals itself by the action's power times its maximum health, so a potion
+    /// of 50 % started with power 0.5 gives back half the bar.
+    /// </summary>
+    public static ActionData HealReward()
+    {
+        var heal = new CombatEffectData
+        {
+            LocalName = HealRewardEffectName,
+            Parameters = new StatsCombatEffectParameters
+            {
+                StatModifications = [new StatsCombatEffectParameters.StatModification { BonusSign = StatsCombatEffectParameters.BonusType.Bonus }],
+            },
+        };
+        return new ActionData
+        {
+            IsSilent = true,
+            ActionDuration = 0.1f,
+            Visuals = FeedbackContent.Swing(SoundsContent.PickUp),
+            Forms = { OnSelf() },
+            Effects = { new CombatEffectDefinition { Effect = new DataSheetOptionalReference<CombatEffectData>(heal), UsePowerScale = true } },
+            HavePowerScale = true,
+            PowerScale = new PowerDefinition
+            {
+                MathPowerScaler = new PowerScaler
+                {
+                    UseEffectValue = true,
+                    EffectMainValue = new DynamicScalableFloat("Power") { IsScalable = true, Scale = new SingleStatisticInterpreter(StatsContent.HpMax) },
+                },
+            },
+        };
+    }
+
+    // A form that hits its owner alone.
+    private static CombatFormDefinition OnSelf() => new()
+    {
+        Form = new DataSheetOptionalReference<CombatFormData>(new CombatFormData
+        {
+            FormSide = CombatFormData.SideMode.Everyone,
+            CanHitSource = true,
+            Parameters = new ContextCombatFormParameters { Context = "Source" },
+        }),
+    };
 
     /// <summary>Two checkers, two zones and two effects: enough for every road of the generator.</summary>
     public static ActionGeneratorLibrary GeneratorLibrary()

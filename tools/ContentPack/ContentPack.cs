@@ -148,6 +148,7 @@ public static class ContentPack
         yield return Sheet(ActionsContent.ThrustName, ActionsContent.Thrust());
         yield return Sheet(ActionsContent.PerkName, ActionsContent.Perk());
         yield return Sheet(ActionsContent.PetPerkName, ActionsContent.PetPerk());
+        yield return Sheet(ActionsContent.HealRewardName, ActionsContent.HealReward());
         yield return Sheet("Default", ActionsContent.GeneratorLibrary());
         yield return Sheet("Default", ActionsContent.GeneratorConfiguration());
 

@@ -164,6 +164,17 @@ public static class EncountersContent
         };
     }
 
+    public const float DarkHeroHealth = 150f;
+
+    /// <summary>The dark hero: the hero's look and body, the brute's tree and blow, tagged as a boss.</summary>
+    public static GeneratorSheet DarkHero()
+    {
+        GeneratorSheet sheet = Enemy(EntitiesContent.HeroVisualId, "BruteAI", BruteAttack, EntitiesContent.HeroRadius, 1.8f, DarkHeroHealth, 3f);
+        sheet.Parameters = [new TagsParameter { Tags = ["Enemy", "DarkHero", "Boss"] }];
+        ((EnemyComponentParametersGenerator)sheet.Generators![0]).VisualID = EntitiesContent.HeroVisualId;
+        return sheet;
+    }
+
     /// <summary>Any enemy made bigger, tagged elite.</summary>
     private static GeneratorSheet Elite() => new()
     {

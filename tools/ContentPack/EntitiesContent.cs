@@ -122,22 +122,11 @@ public static class EntitiesContent
         ],
     };
 
-    /// <summary>A lost hero fought as a boss: the hero's body and look on the monsters' side, with the enemies' statistics.</summary>
-    public static GeneratorSheet DarkHero() => new()
-    {
-        Parameters = [new TagsParameter { Tags = ["DarkHero", "Boss"] }],
-        Generators =
-        [
-            Body("Entity", 1.8f, HeroRadius),
-            new CharacterStatisticsComponentParametersGenerator { Stats = new StatisticsGeneratorReference { ID = StatsContent.EnemyGenerator } },
-            new ControlComponentParametersGenerator(),
-            Copy(new PathComponentParameters { UseNavigationSystem = true, Priority = 10 }),
-            Copy(new CombatComponentParameters { Side = "Monster", CombatRadius = HeroRadius }),
-            Copy(new CombatStatusComponentParameters()),
-            Copy(new VisualCharacterComponentParameters { VisualID = SentryVisualId }),
-            .. Presentation(),
-        ],
-    };
+    /// <summary>
+    /// A lost hero fought as a boss: an enemy in the hero's look, on the monsters' side, that chases and swings like
+    /// the brute, with more health.
+    /// </summary>
+    public static GeneratorSheet DarkHero() => EncountersContent.DarkHero();
 
     public static VisualCharacter HeroVisual() => VisualsContent.Hero();
 

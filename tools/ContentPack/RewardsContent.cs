@@ -1,3 +1,4 @@
+using System.Globalization;
 using Delve.Collectible.Definitions;
 using Delve.Combat.Definitions;
 using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
@@ -58,16 +59,20 @@ public static class RewardsContent
     /// <summary>The lines these sheets name: (id, key, English, Arabic, Thai).</summary>
     public static readonly (int Id, string Key, string English, string Arabic, string Thai)[] Lines =
     [
-        (5501, "trophy.warden_crown.name", "Warden's crown", "تاج الحارس", "มงกุฎผู้พิทักษ์"),
-        (5502, "trophy.warden_crown.effect", "Slams the ground now and then.", "يضرب الأرض بين حين وآخر.", "กระแทกพื้นเป็นระยะ"),
-        (5503, "trophy.bone_idol.name", "Bone idol", "صنم العظام", "รูปเคารพกระดูก"),
-        (5504, "trophy.bone_idol.effect", "Adds {0} to maximum health.", "يضيف {0} إلى الصحة القصوى.", "เพิ่มพลังชีวิตสูงสุด {0}"),
+        (5505, "trophy.warden_crown.name", "Warden's crown", "تاج الحارس", "มงกุฎผู้พิทักษ์"),
+        (5506, "trophy.warden_crown.effect", "Slams the ground now and then.", "يضرب الأرض بين حين وآخر.", "กระแทกพื้นเป็นระยะ"),
+        (5507, "trophy.bone_idol.name", "Bone idol", "صنم العظام", "รูปเคารพกระดูก"),
+        (5508, "trophy.bone_idol.effect", "Adds {0} to maximum health.", "يضيف {0} إلى الصحة القصوى.", "เพิ่มพลังชีวิตสูงสุด {0}"),
         (5511, "talent.popup", "{0} then {1}", "{0} ثم {1}", "{0} แล้ว {1}"),
         (5512, "talent.vigour.description", "Start each run with {0} more health.", "ابدأ كل رحلة بصحة أكثر بمقدار {0}.", "เริ่มการเดินทางแต่ละครั้งด้วยพลังชีวิตเพิ่ม {0}"),
         (5513, "talent.greed.description", "Start each run with {0} gold.", "ابدأ كل رحلة بـ {0} ذهب.", "เริ่มการเดินทางแต่ละครั้งด้วยทอง {0}"),
         (5514, "talent.haste.description", "Move {0}% faster.", "تحرك أسرع بنسبة {0}%.", "เคลื่อนที่เร็วขึ้น {0}%"),
+        (5516, "talent.brawn.description", "Start each run with {0} more health.", "ابدأ كل رحلة بصحة أكثر بمقدار {0}.", "เริ่มการเดินทางแต่ละครั้งด้วยพลังชีวิตเพิ่ม {0}"),
+        (5517, "talent.bloodlust.description", "Strike {0}% faster.", "اضرب أسرع بنسبة {0}%.", "โจมตีเร็วขึ้น {0}%"),
+        (5518, "talent.stride.description", "Move {0} faster.", "تحرك أسرع بمقدار {0}.", "เคลื่อนที่เร็วขึ้น {0}"),
         (5521, "trade.potion.description", "A potion that heals half your health.", "جرعة تشفي نصف صحتك.", "ยาที่ฟื้นพลังชีวิตครึ่งหนึ่ง"),
-        (5522, "trade.value_format", "{0} for {1}", "{0} مقابل {1}", "{0} แลกกับ {1}"),
+        (5522, "trade.potion.value", "+{0} health", "+{0} صحة", "พลังชีวิต +{0}"),
+        (5524, "trade.charm.value", "+{0} attack speed", "+{0} سرعة الهجوم", "ความเร็วโจมตี +{0}"),
         (5523, "trade.charm.description", "A charm of might.", "تعويذة القوة.", "เครื่องรางแห่งพลัง"),
         (5531, "lock.sold_out", "Sold out", "نفدت الكمية", "ขายหมดแล้ว"),
         (5532, "lock.already_enhanced", "Already enhanced", "محسّن بالفعل", "เสริมพลังแล้ว"),
@@ -156,16 +161,30 @@ public static class RewardsContent
         [
             new Trophy(
                 new TrophyId("WardenCrown"),
-                new TrophyUiData(string.Empty, Text(5501)),
-                [new ActionTrophyEffect("Slam", 1f, ActionType.Perk) { Description = Text(5502) }]),
+                new TrophyUiData(string.Empty, Text(5505)),
+                [new ActionTrophyEffect("Slam", 1f, ActionType.Perk) { Description = Text(5506) }]),
             new Trophy(
                 new TrophyId("BoneIdol"),
-                new TrophyUiData(string.Empty, Text(5503)),
-                [new StatisticBuffTrophyEffect { StatisticBuff = HealthBuff(20f), Description = Text(5504) }]),
+                new TrophyUiData(string.Empty, Text(5507)),
+                [new StatisticBuffTrophyEffect { StatisticBuff = HealthBuff(20f), Description = Text(5508) }]),
         ],
     };
 
-    /// <summary>One tree: a shared root, then a fork into two paths.</summary>
+    /// <summary>The berserker's tree: his root adds health by level, then a fork into quicker blows or a longer stride.</summary>
+    public static readonly TalentId Brawn = new("Brawn");
+    public static readonly TalentId Bloodlust = new("Bloodlust");
+    public static readonly TalentId Stride = new("Stride");
+
+    public const float BrawnHealthPerLevel = 15f;
+    public const float BloodlustAttackSpeed = 0.1f;
+    public const float StrideSpeed = 0.5f;
+    public const int GreedGold = 25;
+    public const float HasteSpeed = 0.6f;
+
+    /// <summary>
+    /// Two trees, each a shared root and then a fork into two paths: the first (vigour, greed, haste) and the
+    /// berserker's (brawn, bloodlust, stride). Trees belong to no hero: the hub shows both.
+    /// </summary>
     public static TalentsConfiguration Talents()
     {
         var vigour = new TalentId("Vigour");
@@ -182,6 +201,12 @@ public static class RewardsContent
                     Paths = [[vigour, greed], [vigour, haste]],
                     UpgradeConditions = [new PreviousUnlockedCondition { AllPreviousTalent = true, ReturnMessage = "talent.locked" }],
                 },
+                new PathTalentTree
+                {
+                    Inclinaison = new InclinationId(ProgressionContent.Might),
+                    Paths = [[Brawn, Bloodlust], [Brawn, Stride]],
+                    UpgradeConditions = [new PreviousUnlockedCondition { AllPreviousTalent = true, ReturnMessage = "talent.locked" }],
+                },
             ],
         };
         configuration.PopupInputCurrentLevel.ParameterName = "0";
@@ -190,9 +215,12 @@ public static class RewardsContent
         configuration.PopupInputNextLevel.HighlightColor = new Color(1f, 0.85f, 0.3f, 1f);
         configuration.SetTalents(
         [
-            Talent(vigour, 5512, new BaseStatsReward { StatId = new StatisticId(StatsContent.HpMax), Amount = 10f }, 15, 40),
-            Talent(greed, 5513, new CurrencyReward { Currency = new CurrencyId(CurrencyId.Soft), Amount = 25 }, 90),
-            Talent(haste, 5514, null, 90),
+            LevelledTalent(vigour, 5512, StatsContent.HpMax, [10f, 20f], [15, 40], static v => v.ToString(CultureInfo.InvariantCulture)),
+            Described(Talent(greed, 5513, new CurrencyReward { Currency = new CurrencyId(CurrencyId.Soft), Amount = GreedGold }, 90), [GreedGold.ToString(CultureInfo.InvariantCulture)]),
+            LevelledTalent(haste, 5514, StatsContent.MovementSpeed, [HasteSpeed], [90], static v => (v / EntitiesContent.HeroSpeed * 100f).ToString(CultureInfo.InvariantCulture)),
+            LevelledTalent(Brawn, 5516, StatsContent.HpMax, [BrawnHealthPerLevel, 2f * BrawnHealthPerLevel], [20, 50], static v => v.ToString(CultureInfo.InvariantCulture)),
+            LevelledTalent(Bloodlust, 5517, StatsContent.AttackSpeed, [BloodlustAttackSpeed], [80], static v => (v * 100f).ToString(CultureInfo.InvariantCulture)),
+            LevelledTalent(Stride, 5518, StatsContent.MovementSpeed, [StrideSpeed], [80], static v => v.ToString(CultureInfo.InvariantCulture)),
         ]);
         return configuration;
     }
@@ -212,10 +240,11 @@ public static class RewardsContent
             new ShopTrade
             {
                 ShopTradeId = new ShopTradeId("MightCharm"),
-                ItemToBuy = Charm(StatTrinket),
+                // The stall shows gear and buyable rewards only: a trinket is sold as the quicker blows it gives.
+                ItemToBuy = new BaseStatsReward { StatId = new StatisticId(StatsContent.AttackSpeed), Amount = 0.1f },
                 PaymentItem = new CurrencyRangeReward { Currency = new CurrencyId(CurrencyId.Soft), LowerRange = 15, UpperRange = 25 },
                 Description = Text(5523),
-                ValueLocalizedTextFormat = Text(5522),
+                ValueLocalizedTextFormat = Text(5524),
             },
         ];
     }
@@ -281,6 +310,37 @@ public static class RewardsContent
         if (runStart is not null)
         {
             talent.Effects.Add(new OnRunStartRewardTalent { TalentReward = runStart });
+        }
+
+        return talent;
+    }
+
+    /// <summary>
+    /// A talent that raises a statistic at the start of each run by the amount of its level: level L hands the
+    /// formula its amount and fills the description's "{0}" with it.
+    /// </summary>
+    private static Talent LevelledTalent(TalentId id, int descriptionLine, string stat, float[] amounts, int[] costs, Func<float, string> shown)
+    {
+        Talent talent = Talent(id, descriptionLine, new BaseStatsReward { StatId = new StatisticId(stat), IsAmountInterpreted = true, InterpretedAmount = new FloatInputInterpreter() }, costs);
+        Described(talent, Array.ConvertAll(amounts, amount => shown(amount)));
+        for (int level = 0; level < amounts.Length; level++)
+        {
+            talent.InputsPerLevel[level].Inputs = [new FloatInput(amounts[level])];
+        }
+
+        return talent;
+    }
+
+    /// <summary>Fills the description's "{0}" with the text of each level.</summary>
+    private static Talent Described(Talent talent, string[] shownPerLevel)
+    {
+        LocalizedText description = talent.Visual.Description!;
+        description.UseParameters = true;
+        description.SetLocalParameters([new ParameterDefinition("{0}")]);
+        for (int level = 0; level < shownPerLevel.Length; level++)
+        {
+            var value = new TalentsConfiguration.TalentUpgradePopupInput { UseRawText = true, RawText = shownPerLevel[level], ParameterName = "0" };
+            talent.InputsPerLevel[level].TextInputs = [value];
         }
 
         return talent;

@@ -219,18 +219,19 @@ public static class WorldMapContent
         ],
     };
 
-    /// <summary>A lost hero's fight: the dark hero as the room's only enemy and its boss name.</summary>
-    public static NodeTemplate DarkHeroNodeTemplate() => new()
+    /// <summary>
+    /// A lost hero's fight, the berserker's: a kill-all room whose one wave is the dark hero (the node rule puts him
+    /// in as its population), with its boss name; leaving it unlocks him.
+    /// </summary>
+    public static NodeTemplate DarkHeroNodeTemplate()
     {
-        Room = new DataSheetReference<Room>(RoomsContent.SampleRoomUrl),
-        GameLogicPrefab = MapPlaceholders.Load(MapPlaceholders.GameLogic),
-        Parameters =
-        [
-            new DarkHeroParametres { DarkHeroId = new HeroId(ProgressionContent.HeroId) },
-            new PopulationsParametres(),
-            new BossUiParameters { Name = Text(5832) },
-        ],
-    };
+        NodeTemplate template = NodesContent.KillAllTemplate(RoomsContent.SampleRoomUrl);
+        template.Parameters.RemoveAll(static p => p is WaveParameters);
+        template.Parameters.Add(new WaveParameters { WaveCount = 1, Initial = 1, Incrementation = 0 });
+        template.Parameters.Add(new DarkHeroParametres { DarkHeroId = new HeroId(ProgressionContent.BerserkerId) });
+        template.Parameters.Add(new BossUiParameters { Name = Text(5832) });
+        return template;
+    }
 
     public static NodeCategories Categories()
     {

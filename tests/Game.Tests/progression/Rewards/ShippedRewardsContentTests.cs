@@ -49,6 +49,25 @@ public sealed class ShippedRewardsContentTests : IDisposable
         m_log.Dispose();
     }
 
+    /// <summary>The shop's stall lays out gear and buyable rewards only: a trade of anything else leaves a shop that draws it empty.</summary>
+    [Fact]
+    public void Every_shipped_shop_trade_sells_what_the_stall_can_show()
+    {
+        ShopTrade[] trades = ShopTradeDataBase.DefaultConfiguration!.GetShopTrades();
+        Assert.Equal(TradeContent.TradeIds, trades.Select(static t => t.ShopTradeId!.Id));
+        Assert.All(trades, t => Assert.True(t.ItemToBuy is GearReward or IBuyableReward, t.ShopTradeId + " sells a " + t.ItemToBuy?.GetType().Name));
+
+        // The stall's card formats the buyable value alone: a format asking for more shows the bare value and warns.
+        Assert.All(trades.Where(static t => t.ValueLocalizedTextFormat is { IsLocalized: true }), t =>
+        {
+            (int Id, string Key, string English, string Arabic, string Thai) line = Array.Find(RewardsContent.Lines, l => l.Id == t.ValueLocalizedTextFormat!.Id);
+            foreach (string format in new[] { line.English, line.Arabic, line.Thai })
+            {
+                Assert.Contains("7", string.Format(System.Globalization.CultureInfo.InvariantCulture, format, 7), StringComparison.Ordinal);
+            }
+        });
+    }
+
     [Fact]
     public void The_shipped_economy_sheets_hold_what_their_readers_look_up()
     {
@@ -63,9 +82,9 @@ public sealed class ShippedRewardsContentTests : IDisposable
         Assert.NotNull(new TrophyId("WardenCrown").Data!.UiData!.NameLocalizedText);
 
         TalentsConfiguration talents = TalentsConfiguration.DefaultConfiguration!;
-        var tree = Assert.IsType<PathTalentTree>(Assert.Single(talents.TalentTrees));
-        Assert.Equal(2, tree.Paths.Count);
-        Assert.Equal(3, talents.GetTalents().Length);
+        Assert.Equal(2, talents.TalentTrees.Length);
+        Assert.All(talents.TalentTrees, t => Assert.Equal(2, Assert.IsType<PathTalentTree>(t).Paths.Count));
+        Assert.Equal(6, talents.GetTalents().Length);
         Assert.All(talents.GetTalents(), t => Assert.All(t.UpgradeCostPerLevel, c => Assert.IsType<CurrencyReward>(c)));
 
         Assert.Equal(5, ShopTradeDataBase.GetShopTradeIds().Count());

@@ -399,7 +399,12 @@ public class HubScript : AdditionnalGameLogicScript
             menu.UnregisterOnTreeReset(OnTreeReset);
             menu.UnregisterOnTreeSwitch(OnTreeSwitch);
             menu.GetIsTalentUpgradable -= IsTalentUpgradable;
-            menu.HideIfCurrent();
+
+            // Called as the menu begins to close it is no longer the current one: asking to hide it again only warned.
+            if (ReferenceEquals(Menus.GetCurrentMenu(), menu))
+            {
+                menu.HideIfCurrent();
+            }
         }
     }
 
