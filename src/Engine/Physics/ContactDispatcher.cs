@@ -40,11 +40,46 @@ internal static class ContactDispatcher
         }
     }
 
+    /// <summary>
+    /// The same walk as <see cref="DeliverFrom"/>, over the object's list of behaviours that hear contacts (made again
+    /// when its components change): the others would be passed over anyway.
+    /// </summary>
     private static void Deliver<T>(SceneObject target, ref T message)
         where T : struct, IContactMessage
     {
+        int version = target.ComponentsVersion;
+        ContactHearers hearers = ContactHearers.Of(target, version);
+        Behaviour[] behaviours = hearers.Behaviours;
+        int[] at = hearers.At;
+        int count = hearers.Count;
+        for (int h = 0; h < count; h++)
+        {
+            if (target.IsDestroyed || !target.ActiveInHierarchy)
+            {
+                return;
+            }
+
+            Behaviour behaviour = behaviours[h];
+            int index = at[h];
+            if (!behaviour.IsDestroyed && message.Heard(behaviour.TypeInfo))
+            {
+                Send(behaviour, ref message);
+
+                // A callback added or removed components: the rest goes by the list as it is now.
+                if (target.ComponentsVersion != version)
+                {
+                    DeliverFrom(target, ref message, index + 1);
+                    return;
+                }
+            }
+        }
+    }
+
+    private static void DeliverFrom<T>(SceneObject target, ref T message, int start)
+        where T : struct, IContactMessage
+    {
         List<Component> components = target.Components;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = start; i < components.Count; i++)
         {
             if (target.IsDestroyed || !target.ActiveInHierarchy)
             {
@@ -54,15 +89,21 @@ internal static class ContactDispatcher
             // A behaviour that keeps the base's empty callback has nothing to hear.
             if (components[i] is Behaviour behaviour && !behaviour.IsDestroyed && message.Heard(behaviour.TypeInfo))
             {
-                try
-                {
-                    message.Send(behaviour);
-                }
-                catch (Exception ex)
-                {
-                    Log.Exception(ex, behaviour);
-                }
+                Send(behaviour, ref message);
             }
+        }
+    }
+
+    private static void Send<T>(Behaviour behaviour, ref T message)
+        where T : struct, IContactMessage
+    {
+        try
+        {
+            message.Send(behaviour);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, behaviour);
         }
     }
 
@@ -94,4 +135,59 @@ internal static class ContactDispatcher
 
         public void Send(Behaviour behaviour) => behaviour.OnControllerHit(hit);
     }
+}
+
+/// <summary>An object's behaviours whose types override a contact callback, with their places in its component list.</summary>
+internal sealed class ContactHearers
+{
+    private int m_version;
+
+    public Behaviour[] Behaviours { get; private set; } = [];
+
+    public int[] At { get; private set; } = [];
+
+    public int Count { get; private set; }
+
+    /// <summary>The object's list as of components version <paramref name="version"/>, made again only when that moved.</summary>
+    public static ContactHearers Of(SceneObject target, int version)
+    {
+        ContactHearers? hearers = target.ContactHearers;
+        if (hearers is not null && hearers.m_version == version)
+        {
+            return hearers;
+        }
+
+        // A walk still running over the old arrays (a callback's delivery nested in another) keeps them: new ones are made.
+        hearers = new ContactHearers { m_version = version };
+        List<Component> components = target.Components;
+        int count = 0;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour behaviour && Hears(behaviour.TypeInfo))
+            {
+                count++;
+            }
+        }
+
+        if (count > 0)
+        {
+            hearers.Behaviours = new Behaviour[count];
+            hearers.At = new int[count];
+            for (int i = 0, h = 0; i < components.Count; i++)
+            {
+                if (components[i] is Behaviour behaviour && Hears(behaviour.TypeInfo))
+                {
+                    hearers.Behaviours[h] = behaviour;
+                    hearers.At[h++] = i;
+                }
+            }
+
+            hearers.Count = count;
+        }
+
+        target.ContactHearers = hearers;
+        return hearers;
+    }
+
+    private static bool Hears(BehaviourTypeInfo info) => info.HasTriggerEnter || info.HasTriggerExit || info.HasControllerHit;
 }

@@ -19,10 +19,10 @@ namespace Engine.Physics;
 /// </summary>
 /// <remarks>
 /// Each step takes a dense copy of what the pair rules read and finds overlapping boxes by sorting them
-/// along x and sweeping, eight boxes at a time where vectors are fast. Pairs keep their slots while open; a
-/// pair found again is first looked for among the keys its box found in the last step (a short run in a
-/// dense array), then in an open-addressing table of the open pairs. Nothing is allocated once the arrays
-/// have grown.
+/// along x and sweeping, eight boxes at a time where vectors are fast. Pairs keep their slots while open. Two
+/// bit grids, a row per trigger and a column per collider (by their indices in the world), mark the pairs found
+/// in this step and the last: a pair found again costs two bit tests, and only new pairs go to the
+/// open-addressing table of the open pairs. Nothing is allocated once the arrays have grown.
 /// </remarks>
 internal sealed class TriggerTracker
 {
@@ -32,14 +32,13 @@ internal sealed class TriggerTracker
     // Open pairs in slots that keep their place while open; ended ones go back to a free list.
     private Pair[] m_pairs = new Pair[16];
 
-    // Per slot, apart from the pairs so that a step's walk reads and writes little: the step that last found
-    // the pair (FreeSlot for a free slot).
-    private int[] m_slotSeen = new int[16];
+    // Per slot, apart from the pairs so that a step's walk reads little: the pair's bit in the grids (NoBit when
+    // its sides no longer both stand where they stood, FreeSlot for a free slot).
+    private int[] m_slotBit = new int[16];
     private int m_slotCount;
     private int m_freeSlot = -1;
     private int m_count;
     private long m_nextBegin;
-    private int m_stamp;
 
     // This step's new pairs and ended pairs, as slots: new ones sorted by their ids, ended ones by begin.
     private int[] m_began = new int[16];
@@ -49,24 +48,20 @@ internal sealed class TriggerTracker
     private long[] m_endedKeys = new long[16];
     private int m_endedCount;
 
-    // Slots in the order this step found them, and those of the last step, each with its pair's key.
-    private int[] m_found = new int[16];
-    private long[] m_foundKeys = new long[16];
-    private int m_foundCount;
-    private int[] m_foundBefore = new int[16];
-    private long[] m_foundBeforeKeys = new long[16];
-    private int m_foundBeforeCount;
+    // The grids of this step's and the last step's pairs: bit row * m_columns + column. A pair's row is its
+    // trigger's (the one at the lower index when both are triggers), its column the other side's index. The
+    // last step's grid holds exactly the open pairs' bits; this step's is empty when the step begins.
+    private ulong[] m_seenNow = [];
+    private ulong[] m_seenBefore = [];
+    private int[] m_row = new int[16];
+    private int[] m_rowIndex = new int[16];
+    private int m_columns;
+    private int m_words;
 
-    // The sweep finds a box's pairs together, after one another: per collider index, where its run of found
-    // pairs starts and ends, this step's and the last step's. A pair found again is first looked for in the
-    // last run of the same box, from just after the last one found there.
-    private int[] m_runStart = new int[16];
-    private int[] m_runEnd = new int[16];
-    private int[] m_runStartBefore = new int[16];
-    private int[] m_runEndBefore = new int[16];
-    private int m_lookFrom;
-    private int m_lookAt;
-    private int m_lookTo;
+    // The grids' rows and columns no longer name the colliders they named: colliders came or went, or one
+    // became a trigger or stopped being one. The next step lays them out again from the open pairs.
+    private bool m_gridStale = true;
+    private bool m_inStep;
 
     // The world's colliders during a step.
     private List<Collider>? m_current;
@@ -86,6 +81,7 @@ internal sealed class TriggerTracker
     private int m_tableShift = 64 - 5;
 
     private const int FreeSlot = int.MinValue;
+    private const int NoBit = -1;
 
     // Boxes tested at once by the wide sweep, and the lane bits of a vector whose every box passed.
     private const int SweepLanes = 8;
@@ -96,14 +92,28 @@ internal sealed class TriggerTracker
     /// <summary>Finds this step's pairs and delivers the events. The world is synced and bodies are current.</summary>
     public void Step(PhysicsWorld world, List<Collider> colliders)
     {
-        m_stamp++;
+        if (m_inStep)
+        {
+            // The last step threw half-way: its grids say nothing sure, so they are laid out again from the open pairs.
+            Array.Clear(m_seenNow);
+            Array.Clear(m_seenBefore);
+            m_gridStale = true;
+        }
+
+        m_inStep = true;
         m_current = colliders;
         m_beganCount = 0;
-        m_foundCount = 0;
+        m_endedCount = 0;
         TakeEntries(colliders);
+        if (m_gridStale)
+        {
+            LayOutGrids(world, colliders.Count);
+        }
+
         Sweep();
         m_current = null;
         CollectEvents();
+        m_inStep = false;
         try
         {
             for (int i = 0; i < m_events.Count; i++)
@@ -140,10 +150,15 @@ internal sealed class TriggerTracker
     {
         collider.m_id = 0;
         m_orderStale = true;
+        m_gridStale = true;
     }
 
     /// <summary>A collider joined the world: the colliders' indices moved, so the next sweep sorts afresh.</summary>
-    public void Joined() => m_orderStale = true;
+    public void Joined()
+    {
+        m_orderStale = true;
+        m_gridStale = true;
+    }
 
     /// <summary>The open pairs, trigger first, in the order they began.</summary>
     public void CopyPairs(List<(Collider Trigger, Collider Other)> results)
@@ -172,8 +187,11 @@ internal sealed class TriggerTracker
         m_slotCount = 0;
         m_freeSlot = -1;
         m_count = 0;
-        m_foundBeforeCount = 0;
+        Array.Clear(m_seenNow);
+        Array.Clear(m_seenBefore);
         m_orderStale = true;
+        m_gridStale = true;
+        m_inStep = false;
         m_events.Clear();
     }
 
@@ -272,20 +290,34 @@ internal sealed class TriggerTracker
         {
             Array.Clear(m_entries);
             Array.Resize(ref m_entries, Math.Max(count, m_entries.Length * 2));
-
-            // Runs start empty: the last step's are read only within its found pairs.
-            m_runStart = new int[m_entries.Length];
-            m_runEnd = new int[m_entries.Length];
-            m_runStartBefore = new int[m_entries.Length];
-            m_runEndBefore = new int[m_entries.Length];
+            m_row = new int[m_entries.Length];
+            m_rowIndex = new int[m_entries.Length];
+            m_gridStale = true;
         }
 
+        int rows = 0;
         for (int i = 0; i < count; i++)
         {
             Collider collider = colliders[i];
             SceneObject owner = collider.SceneObject;
             int layer = owner.Layer;
             ref WorldShape shape = ref collider.m_shape;
+            bool isTrigger = collider.IsTrigger;
+            if (isTrigger != m_entries[i].IsTrigger)
+            {
+                m_gridStale = true;
+            }
+
+            if (isTrigger)
+            {
+                m_rowIndex[rows] = i;
+                m_row[i] = rows++;
+            }
+            else
+            {
+                m_row[i] = -1;
+            }
+
             m_entries[i] = new Entry
             {
                 Owner = owner,
@@ -294,7 +326,7 @@ internal sealed class TriggerTracker
                 LayerBit = 1u << layer,
                 CollidesWith = (uint)Layers.GetCollisionMask(layer),
                 Shape = shape.Kind,
-                IsTrigger = collider.IsTrigger,
+                IsTrigger = isTrigger,
                 Moves = Moves(collider),
                 P0 = shape.P0,
                 P1 = shape.P1,
@@ -390,10 +422,8 @@ internal sealed class TriggerTracker
     {
         for (int k = 0; k < count; k++)
         {
-            BeginRun(boxes.Index[k]);
             if (boxes.Shape[k] == 0)
             {
-                EndRun(boxes.Index[k]);
                 continue;
             }
 
@@ -414,8 +444,6 @@ internal sealed class TriggerTracker
                     Overlapping(boxes, k, m);
                 }
             }
-
-            EndRun(boxes.Index[k]);
         }
     }
 
@@ -431,10 +459,8 @@ internal sealed class TriggerTracker
         ref int shape = ref MemoryMarshal.GetArrayDataReference(boxes.Shape);
         for (int k = 0; k < count; k++)
         {
-            BeginRun(boxes.Index[k]);
             if (boxes.Shape[k] == 0)
             {
-                EndRun(boxes.Index[k]);
                 continue;
             }
 
@@ -475,23 +501,8 @@ internal sealed class TriggerTracker
                     break;
                 }
             }
-
-            EndRun(boxes.Index[k]);
         }
     }
-
-    /// <summary>Box of collider <paramref name="index"/> starts its run of pairs: its last step's run is where they are looked for first.</summary>
-    private void BeginRun(int index)
-    {
-        // Runs of another step's indices (colliders came or went since) may reach past the last step's pairs.
-        int to = Math.Min(m_runEndBefore[index], m_foundBeforeCount);
-        m_lookTo = to;
-        m_lookFrom = Math.Min(m_runStartBefore[index], to);
-        m_lookAt = m_lookFrom;
-        m_runStart[index] = m_foundCount;
-    }
-
-    private void EndRun(int index) => m_runEnd[index] = m_foundCount;
 
     /// <summary>Boxes <paramref name="k"/> and <paramref name="m"/> of the sweep overlap: the trigger side first; of two triggers, the older one.</summary>
     private void Overlapping(SweepBoxes boxes, int k, int m)
@@ -528,41 +539,22 @@ internal sealed class TriggerTracker
 
         if (overlaps)
         {
-            Touch(i, m_current![j], a.Id, b.Id);
-        }
-    }
-
-    private void Touch(int i, Collider other, int idA, int idB)
-    {
-        long key = Key(idA, idB);
-
-        // Pairs come in nearly the order of the last step: the one after the last found first, then the rest of
-        // the box's last run (a key matches only its own pair, so a run of stale indices finds nothing wrong).
-        long[] keys = m_foundBeforeKeys;
-        int at = m_lookAt;
-        if (at >= m_lookTo || keys[at] != key)
-        {
-            at = m_lookFrom;
-            while (at < m_lookTo && keys[at] != key)
+            // Trigger i's row, or j's when both are triggers and j comes first.
+            int bit = b.IsTrigger && j < i ? (m_row[j] * m_columns) + i : (m_row[i] * m_columns) + j;
+            int word = bit >> 6;
+            ulong mask = 1UL << bit;
+            m_seenNow[word] |= mask;
+            if ((m_seenBefore[word] & mask) == 0)
             {
-                at++;
+                TouchByKey(i, j, a.Id, b.Id, bit);
             }
         }
-
-        if (at < m_lookTo)
-        {
-            int expected = m_foundBefore[at];
-            m_slotSeen[expected] = m_stamp;
-            m_lookAt = at + 1;
-            Found(expected, key);
-            return;
-        }
-
-        TouchByKey(i, other, idA, idB, key);
     }
 
-    private void TouchByKey(int i, Collider other, int idA, int idB, long key)
+    /// <summary>A pair the last step's grid does not hold: new, unless its grid bit moved.</summary>
+    private void TouchByKey(int i, int j, int idA, int idB, int bit)
     {
+        long key = Key(idA, idB);
         int mask = m_table.Length - 1;
         int at = Hash(key);
         while (m_table[at].Slot != 0)
@@ -570,8 +562,13 @@ internal sealed class TriggerTracker
             if (m_table[at].Key == key)
             {
                 int known = m_table[at].Slot - 1;
-                m_slotSeen[known] = m_stamp;
-                Found(known, key);
+                int old = m_slotBit[known];
+                if (old >= 0)
+                {
+                    m_seenBefore[old >> 6] &= ~(1UL << old);
+                }
+
+                m_slotBit[known] = bit;
                 return;
             }
 
@@ -579,11 +576,10 @@ internal sealed class TriggerTracker
         }
 
         int slot = TakeSlot();
-        m_pairs[slot] = new Pair { A = m_current![i], B = other, IdA = idA, IdB = idB, Key = key };
-        m_slotSeen[slot] = m_stamp;
+        m_pairs[slot] = new Pair { A = m_current![i], B = m_current[j], IdA = idA, IdB = idB, Key = key };
+        m_slotBit[slot] = bit;
         m_count++;
         Push(ref m_began, ref m_beganCount, slot);
-        Found(slot, key);
         if (m_count * 2 > m_table.Length)
         {
             Grow();
@@ -594,19 +590,66 @@ internal sealed class TriggerTracker
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Found(int slot, long key)
+    /// <summary>
+    /// Lays the grids out for the colliders' indices of this step: the last step's grid gets the bits of the open
+    /// pairs whose sides are both still in the world as they were; the rest are found no more and end.
+    /// </summary>
+    private void LayOutGrids(PhysicsWorld world, int count)
     {
-        int count = m_foundCount;
-        if (count == m_found.Length)
+        Array.Clear(m_seenBefore, 0, m_words);
+        int rows = 0;
+        for (int i = 0; i < count; i++)
         {
-            Array.Resize(ref m_found, count * 2);
-            Array.Resize(ref m_foundKeys, count * 2);
+            rows += m_entries[i].IsTrigger ? 1 : 0;
         }
 
-        m_found[count] = slot;
-        m_foundKeys[count] = key;
-        m_foundCount = count + 1;
+        m_columns = count;
+        m_words = (int)((((long)rows * count) + 63) / 64);
+        if (m_seenNow.Length < m_words)
+        {
+            int size = Math.Max(m_words, m_seenNow.Length * 2);
+            m_seenNow = new ulong[size];
+            m_seenBefore = new ulong[size];
+        }
+
+        for (int s = 0; s < m_slotCount; s++)
+        {
+            if (m_slotBit[s] == FreeSlot)
+            {
+                continue;
+            }
+
+            ref Pair pair = ref m_pairs[s];
+            Collider a = pair.A;
+            Collider b = pair.B;
+            int bit = NoBit;
+            if (a.m_world == world && a.m_id == pair.IdA && b.m_world == world && b.m_id == pair.IdB)
+            {
+                int i = a.m_index;
+                int j = b.m_index;
+                if (m_row[i] >= 0 && (m_row[j] < 0 || i < j))
+                {
+                    bit = (m_row[i] * count) + j;
+                }
+                else if (m_row[j] >= 0)
+                {
+                    bit = (m_row[j] * count) + i;
+                }
+            }
+
+            m_slotBit[s] = bit;
+            if (bit >= 0)
+            {
+                m_seenBefore[bit >> 6] |= 1UL << bit;
+            }
+            else
+            {
+                // Found no more: it ends in this step.
+                Push(ref m_ended, ref m_endedCount, s);
+            }
+        }
+
+        m_gridStale = false;
     }
 
     private void CollectEvents()
@@ -631,14 +674,25 @@ internal sealed class TriggerTracker
             m_pairs[m_began[i]].Begin = m_nextBegin++;
         }
 
-        m_endedCount = 0;
-        int[] seen = m_slotSeen;
-        for (int i = 0; i < m_slotCount; i++)
+        // Pairs of the last step's grid that this step did not find end (those without a bit are listed already).
+        ulong[] now = m_seenNow;
+        ulong[] before = m_seenBefore;
+        int columns = m_columns;
+        for (int w = 0; w < m_words; w++)
         {
-            // A side that left the world has a new id or none, which no pair of this step's keys names: its pairs went unseen.
-            if (seen[i] != m_stamp && seen[i] != FreeSlot)
+            // Emptied as it is read, the last step's grid is ready to be the next step's.
+            ulong gone = before[w] & ~now[w];
+            before[w] = 0;
+            while (gone != 0)
             {
-                Push(ref m_ended, ref m_endedCount, i);
+                int bit = (w << 6) + BitOperations.TrailingZeroCount(gone);
+                gone &= gone - 1;
+                int row = bit / columns;
+                int slot = SlotOf(Key(m_entries[m_rowIndex[row]].Id, m_entries[bit - (row * columns)].Id));
+                if (slot >= 0)
+                {
+                    Push(ref m_ended, ref m_endedCount, slot);
+                }
             }
         }
 
@@ -663,17 +717,12 @@ internal sealed class TriggerTracker
             int slot = m_ended[i];
             RemoveKey(m_pairs[slot].Key);
             m_pairs[slot] = new Pair { NextFree = m_freeSlot };
-            m_slotSeen[slot] = FreeSlot;
+            m_slotBit[slot] = FreeSlot;
             m_freeSlot = slot;
             m_count--;
         }
 
-        (m_found, m_foundBefore) = (m_foundBefore, m_found);
-        (m_foundKeys, m_foundBeforeKeys) = (m_foundBeforeKeys, m_foundKeys);
-        (m_runStart, m_runStartBefore) = (m_runStartBefore, m_runStart);
-        (m_runEnd, m_runEndBefore) = (m_runEndBefore, m_runEnd);
-        m_foundBeforeCount = m_foundCount;
-        m_foundCount = 0;
+        (m_seenNow, m_seenBefore) = (m_seenBefore, m_seenNow);
 
         m_beganCount = 0;
         m_endedCount = 0;
@@ -707,10 +756,25 @@ internal sealed class TriggerTracker
         if (m_slotCount == m_pairs.Length)
         {
             Array.Resize(ref m_pairs, m_slotCount * 2);
-            Array.Resize(ref m_slotSeen, m_slotCount * 2);
+            Array.Resize(ref m_slotBit, m_slotCount * 2);
         }
 
         return m_slotCount++;
+    }
+
+    /// <summary>The slot of an open pair, by its key; -1 for none.</summary>
+    private int SlotOf(long key)
+    {
+        int mask = m_table.Length - 1;
+        for (int at = Hash(key); m_table[at].Slot != 0; at = (at + 1) & mask)
+        {
+            if (m_table[at].Key == key)
+            {
+                return m_table[at].Slot - 1;
+            }
+        }
+
+        return -1;
     }
 
     private void RemoveKey(long key)

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using Engine.Scenes;
 
 namespace Engine.SceneGraph;
@@ -15,6 +16,7 @@ public sealed class SceneObject : EngineObject
     private bool m_activeInHierarchy;
     private int m_layer;
     private string m_tag = string.Empty;
+    private int m_componentsVersion;
 
     public SceneObject(string name = "SceneObject")
         : base(name)
@@ -70,6 +72,12 @@ public sealed class SceneObject : EngineObject
 
     internal List<Component> Components => m_components;
 
+    /// <summary>Moves whenever a component is added or removed.</summary>
+    internal int ComponentsVersion => m_componentsVersion;
+
+    /// <summary>The contact callbacks' receivers, as the physics last listed them.</summary>
+    internal Physics.ContactHearers? ContactHearers { get; set; }
+
     internal bool Destroying { get; set; }
 
     /// <summary>
@@ -124,6 +132,7 @@ public sealed class SceneObject : EngineObject
         var component = (Component)Activator.CreateInstance(type, nonPublic: true)!;
         component.Attach(this);
         m_components.Add(component);
+        m_componentsVersion++;
         if (component is Behaviour behaviour)
         {
             behaviour.RefreshState();
@@ -136,6 +145,22 @@ public sealed class SceneObject : EngineObject
     public T? GetComponent<T>()
         where T : class
     {
+        // Shared generic code casts through a slow general helper; for a sealed class an exact type compare is the same test.
+        if (ExactType<T>.IsSealed)
+        {
+            Type type = typeof(T);
+            for (int i = 0; i < m_components.Count; i++)
+            {
+                Component component = m_components[i];
+                if (component.GetType() == type)
+                {
+                    return Unsafe.As<T>(component);
+                }
+            }
+
+            return null;
+        }
+
         for (int i = 0; i < m_components.Count; i++)
         {
             if (m_components[i] is T match)
@@ -291,6 +316,12 @@ public sealed class SceneObject : EngineObject
         return true;
     }
 
+    internal void RemoveComponent(Component component)
+    {
+        m_components.Remove(component);
+        m_componentsVersion++;
+    }
+
     internal void NotifyActivityChanged()
     {
         // Callbacks may change the hierarchy; each behaviour reads the current state again.
@@ -318,6 +349,7 @@ public sealed class SceneObject : EngineObject
     {
         m_activeInHierarchy = false;
         m_components.Clear();
+        m_componentsVersion++;
         MarkDestroyed();
     }
 
@@ -332,4 +364,10 @@ public sealed class SceneObject : EngineObject
             }
         }
     }
+}
+
+/// <summary>Whether <typeparamref name="T"/> is a sealed class: only objects of exactly that type are one.</summary>
+file static class ExactType<T>
+{
+    public static readonly bool IsSealed = typeof(T).IsSealed && !typeof(T).IsArray && !typeof(T).IsGenericParameter;
 }

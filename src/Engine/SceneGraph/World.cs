@@ -703,7 +703,7 @@ public static class World
             behaviour.FinishDestroy();
         }
 
-        component.SceneObject.Components.Remove(component);
+        component.SceneObject.RemoveComponent(component);
         component.MarkDestroyed();
     }
 

@@ -53,6 +53,7 @@ public partial class CombatSystem : Singleton<CombatSystem>
 
     private readonly List<ICombatSource> m_sources = new();
     private readonly List<ICombatEntity> m_runtimeTargets = new();
+    private readonly CombatTargetSides m_targetSides = new();
 
     /// <summary>Every entity that can be hit.</summary>
     public CombatTargetManager CombatTargetManager { get; } = new();
@@ -118,17 +119,14 @@ public partial class CombatSystem : Singleton<CombatSystem>
         CombatSourceManager.GetObjects(m_sources);
         m_runtimeTargets.Clear();
         CombatTargetManager.GetObjects(m_runtimeTargets);
+        m_targetSides.Forget();
         for (int i = 0; i < m_sources.Count; i++)
         {
             ICombatSource source = m_sources[i];
             try
             {
                 source.FormUpdate();
-                for (int t = 0; t < m_runtimeTargets.Count; t++)
-                {
-                    source.Check(m_runtimeTargets[t]);
-                }
-
+                CheckTargets(source);
                 source.StatusUpdate();
             }
 #pragma warning disable CA1031 // One faulty source must not stop the hit detection of all the others.
@@ -136,6 +134,21 @@ public partial class CombatSystem : Singleton<CombatSystem>
 #pragma warning restore CA1031
             {
                 StopFaultySource(source, ex);
+            }
+        }
+    }
+
+    // Targets in registry order, skipping those whose side the source surely does nothing for. The sides are read
+    // again, and the source asked again, whenever a check changed a side, a life or a form's status.
+    private void CheckTargets(ICombatSource source)
+    {
+        m_targetSides.Ask(source, m_runtimeTargets);
+        for (int t = 0; t < m_runtimeTargets.Count; t++)
+        {
+            if (m_targetSides.MayCheck(t))
+            {
+                source.Check(m_runtimeTargets[t]);
+                m_targetSides.AskAgainIfChanged(source, m_runtimeTargets);
             }
         }
     }

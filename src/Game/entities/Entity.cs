@@ -255,6 +255,7 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
                 EntityEventService.Instance.Unregister(id);
             }
 
+            m_eventManager?.ReleaseUnusedHandlers();
             m_eventManager = null;
             Id = null;
             ParentId = null;

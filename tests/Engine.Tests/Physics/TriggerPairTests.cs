@@ -21,7 +21,21 @@ public sealed class TriggerPairTests : PhysicsTest
     [InlineData(1, 40, 8f)]
     [InlineData(2, 80, 5f)]
     [InlineData(3, 150, 12f)]
-    public void PairsAndEventsMatchTheReferencesUnderRandomChanges(int seed, int count, float half)
+    public void PairsAndEventsMatchTheReferencesUnderRandomChanges(int seed, int count, float half) =>
+        MatchReferences(seed, count, half, Change, keepsSides: false);
+
+    /// <summary>
+    /// Pairs kept over many steps while colliders become triggers or stop being ones, change layers or come and
+    /// go, and most stand still: what the tracker keeps from step to step must follow every such change.
+    /// </summary>
+    [Theory]
+    [InlineData(21, 60, 5f)]
+    [InlineData(22, 120, 8f)]
+    public void PairsAndEventsMatchTheReferencesWhenTriggersAndLayersChange(int seed, int count, float half) =>
+        MatchReferences(seed, count, half, ChangeKinds, keepsSides: true);
+
+    /// <param name="keepsSides">Triggers flip: a pair open since before keeps the sides it began with, so the open pairs are compared without their order.</param>
+    private void MatchReferences(int seed, int count, float half, Action<Random, List<Collider>, float> change, bool keepsSides)
     {
         var random = new Random(seed);
         var colliders = new List<Collider>();
@@ -35,7 +49,7 @@ public sealed class TriggerPairTests : PhysicsTest
         int entered = 0;
         for (int step = 0; step < 60; step++)
         {
-            Change(random, colliders, half);
+            change(random, colliders, half);
             ContactLog.Clear();
             PhysicsApi.Simulate();
             List<string> events = ContactLog.Take();
@@ -44,7 +58,15 @@ public sealed class TriggerPairTests : PhysicsTest
             Assert.Equal(reference.Step(PhysicsApi.World), events);
             pairs.Clear();
             PhysicsApi.World.CopyTriggerPairs(pairs);
-            Assert.Equal(BruteForce(PhysicsApi.World), Names(pairs));
+            if (keepsSides)
+            {
+                Assert.Equal(Unordered(BruteForce(PhysicsApi.World)), Unordered(Names(pairs)));
+            }
+            else
+            {
+                Assert.Equal(BruteForce(PhysicsApi.World), Names(pairs));
+            }
+
             entered += events.Count(e => e.Contains("Enter", StringComparison.Ordinal));
         }
 
@@ -176,6 +198,53 @@ public sealed class TriggerPairTests : PhysicsTest
                 collider.SceneObject.SetActive(!collider.SceneObject.ActiveSelf);
             }
         }
+    }
+
+    /// <summary>
+    /// One kind of change a step, so that most steps keep every collider in the world: a few move, a few become or
+    /// stop being triggers, a few change layers, or a few are disabled or enabled; one step in five nothing changes.
+    /// </summary>
+    private static void ChangeKinds(Random random, List<Collider> colliders, float half)
+    {
+        int kind = random.Next(5);
+        foreach (Collider collider in colliders)
+        {
+            if (random.Next(100) >= 6)
+            {
+                continue;
+            }
+
+            switch (kind)
+            {
+                case 0:
+                    Transform transform = collider.Transform;
+                    transform.Position += new Vector3(Range(random, -1f, 1f), 0f, Range(random, -1f, 1f));
+                    transform.Position = Vector3.Clamp(transform.Position, new Vector3(-half, -2f, -half), new Vector3(half, 2f, half));
+                    break;
+                case 1:
+                    collider.IsTrigger = !collider.IsTrigger;
+                    break;
+                case 2:
+                    collider.SceneObject.Layer = Layer(s_layers[random.Next(s_layers.Length)]);
+                    break;
+                case 3 when random.Next(4) == 0:
+                    collider.Enabled = !collider.Enabled;
+                    break;
+            }
+        }
+    }
+
+    private static List<string> Unordered(List<string> names)
+    {
+        var sides = new List<string>();
+        foreach (string name in names)
+        {
+            string[] parts = name.Split('+');
+            sides.Add(string.CompareOrdinal(parts[0], parts[1]) <= 0 ? name : $"{parts[1]}+{parts[0]}");
+        }
+
+        sides.Sort(StringComparer.Ordinal);
+        return sides;
     }
 
     private static List<string> Names(List<(Collider Trigger, Collider Other)> pairs)

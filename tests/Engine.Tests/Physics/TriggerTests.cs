@@ -272,6 +272,43 @@ public sealed class TriggerTests : PhysicsTest
         Assert.Equal(Vector3.Zero, zone.Transform.Position);
     }
 
+    /// <summary>
+    /// A callback that adds or removes a behaviour of its own object: the rest of that delivery walks the components
+    /// as they now are (one added is heard at once; removing one before it shifts the walk past the next one), and
+    /// the next delivery walks the new list.
+    /// </summary>
+    [Theory]
+    [InlineData("add", new[] { "Zone.Enter(Entity)", "Zone.Enter(Entity)", "Zone.Enter(Entity)", "Entity.Enter(Zone)", "Zone.Exit(Entity)", "Zone.Exit(Entity)", "Zone.Exit(Entity)", "Entity.Exit(Zone)" })]
+    [InlineData("remove earlier", new[] { "Zone.Enter(Entity)", "Entity.Enter(Zone)", "Zone.Exit(Entity)", "Entity.Exit(Zone)" })]
+    [InlineData("remove later", new[] { "Zone.Enter(Entity)", "Entity.Enter(Zone)", "Zone.Exit(Entity)", "Entity.Exit(Zone)" })]
+    public void ABehaviourAddedOrRemovedByACallbackIsHeardByTheListAsItNowStands(string change, string[] expected)
+    {
+        SphereCollider zone = TriggerSphere("Zone", Vector3.Zero, 1f);
+        ContactRecorder first = zone.SceneObject.GetComponent<ContactRecorder>()!;
+        Changer changer = zone.SceneObject.AddComponent<Changer>();
+        ContactRecorder second = zone.SceneObject.AddComponent<ContactRecorder>();
+        changer.OnEnter = change switch
+        {
+            "add" => () => zone.SceneObject.AddComponent<ContactRecorder>(),
+            "remove earlier" => () => World.DestroyImmediate(first),
+            _ => () => World.DestroyImmediate(second),
+        };
+        CharacterCollider entity = Controller("Entity", new Vector3(0.5f, -0.5f, 0f));
+
+        PhysicsApi.Simulate();
+        entity.Transform.Position = new Vector3(10f, -0.5f, 0f);
+        PhysicsApi.Simulate();
+
+        Assert.Equal(expected, ContactLog.Take());
+    }
+
+    private sealed class Changer : Behaviour
+    {
+        public Action? OnEnter { get; set; }
+
+        protected internal override void OnTriggerEnter(Collider other) => OnEnter?.Invoke();
+    }
+
     private sealed class Thrower : Behaviour
     {
         protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");

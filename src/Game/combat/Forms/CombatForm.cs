@@ -297,6 +297,7 @@ public abstract class CombatForm : IFactoryElement, IForm
         }
 
         Status = status;
+        CombatSide.NoteFormChange();
     }
 
     /// <summary>Lets an endless form run its remaining active time from now.</summary>
@@ -359,8 +360,9 @@ public abstract class CombatForm : IFactoryElement, IForm
             return false;
         }
 
-        // The side first: it turns away most targets (a form's own side), and reads no component.
-        if (!MatchesSide(target))
+        // The side and the kind's quick reach first: they turn away most targets (a form's own side, the far
+        // ones) before the status and the presence, which read components and statistics.
+        if (!MatchesSide(target) || !CanReach(target))
         {
             return false;
         }
@@ -446,6 +448,17 @@ public abstract class CombatForm : IFactoryElement, IForm
 
     public abstract bool InternalCheckTarget(ICombatEntity target);
 
+    /// <summary>Whether the form hits only the targets it names (<see cref="AddTargetIds"/>), not whatever stands in its shape.</summary>
+    public virtual bool NamesItsTargets => false;
+
+    /// <summary>Adds the ids of the only targets a form that names its targets could hit now.</summary>
+    public virtual void AddTargetIds(List<string> ids)
+    {
+    }
+
+    /// <summary>A cheap look at the target alone (where it stands, its id): false only where <see cref="InternalCheckTarget"/> answers false too.</summary>
+    protected virtual bool CanReach(ICombatEntity target) => true;
+
     /// <summary>The built-in floor shapes of the preparation zone, or none.</summary>
     public abstract List<VisualFormData>? GetFormFloorEffects();
 
@@ -526,9 +539,14 @@ public abstract class CombatForm : IFactoryElement, IForm
         return false;
     }
 
-    private bool MatchesSide(ICombatEntity target)
+    /// <summary>Whether the form could hit anything of <paramref name="side"/> now: it is active and its side rule takes that side.</summary>
+    public bool MayHitSide(string? side) => Data is not null && IsFormActive && MatchesSide(side);
+
+    private bool MatchesSide(ICombatEntity target) => MatchesSide(target.Side);
+
+    private bool MatchesSide(string? targetSide)
     {
-        CombatAlignment alignment = Alignment(m_source?.Side, target.Side);
+        CombatAlignment alignment = Alignment(m_source?.Side, targetSide);
         switch (Data!.FormSide)
         {
             case CombatFormData.SideMode.Everyone:
@@ -538,7 +556,7 @@ public abstract class CombatForm : IFactoryElement, IForm
                 {
                     foreach (CombatSideString side in Data.SpecificSides)
                     {
-                        if (side is not null && string.Equals(side.Side, target.Side, StringComparison.Ordinal))
+                        if (side is not null && string.Equals(side.Side, targetSide, StringComparison.Ordinal))
                         {
                             return true;
                         }

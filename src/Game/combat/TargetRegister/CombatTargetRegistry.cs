@@ -69,6 +69,16 @@ public class CombatTargetRegistry
     public bool IsFormDead(TargetRegisterBehaviour? behaviour, float formTime) =>
         behaviour is not null && behaviour.IsFormDead(m_formEntry, formTime);
 
+    /// <summary>Adds the id of every record.</summary>
+    public void AddRegisteredIds(List<string> ids)
+    {
+        ArgumentNullException.ThrowIfNull(ids);
+        foreach (string id in m_registeredTargets.Keys)
+        {
+            ids.Add(id);
+        }
+    }
+
     public bool HasTargetRegistered(ICombatEntity entity) => entity?.Id is { } id && m_registeredTargets.ContainsKey(id);
 
     /// <summary>The target of every record; the registry must not change while this is walked.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Delve.Framework.Utils;
 using Engine.Timing;
 
@@ -19,15 +20,16 @@ public class CombatDodgeDetectorSystem : Singleton<CombatDodgeDetectorSystem>, I
 
     public void Unregister(ICombatEntity entity) => TargetInForms.Remove(entity);
 
-    /// <summary>Whether a notice of <paramref name="entity"/> in range of form <paramref name="formId"/> would keep its context: the first one of a watched entity.</summary>
-    public bool KeepsContext(ICombatEntity entity, string formId) =>
-        TargetInForms.TryGetValue(entity, out Dictionary<string, RangeInfo>? forms) && !forms.ContainsKey(formId);
+    /// <summary>
+    /// Whether a notice of <paramref name="entity"/> in range of form <paramref name="formId"/>, whose source
+    /// <paramref name="context"/> names, would keep its context: the first one of a watched entity in someone else's form.
+    /// </summary>
+    public bool KeepsContext(ICombatEntity entity, string formId, CombatContext context) =>
+        WatchedIn(entity, context, out Dictionary<string, RangeInfo>? forms) && !forms.ContainsKey(formId);
 
     public void NotifyInRange(ICombatEntity entity, string formId, CombatContext context, float beforeCheckTime, bool hit)
     {
-        if (!context.TryGetContext("Source", out ICombatEntity? source) || source is null
-            || string.Equals(source.Id, entity.Id, StringComparison.Ordinal)
-            || !TargetInForms.TryGetValue(entity, out Dictionary<string, RangeInfo>? forms))
+        if (!WatchedIn(entity, context, out Dictionary<string, RangeInfo>? forms))
         {
             return;
         }
@@ -46,6 +48,15 @@ public class CombatDodgeDetectorSystem : Singleton<CombatDodgeDetectorSystem>, I
         {
             info.Hit = true;
         }
+    }
+
+    // A watched entity, in a form whose source is someone else.
+    private bool WatchedIn(ICombatEntity entity, CombatContext context, [NotNullWhen(true)] out Dictionary<string, RangeInfo>? forms)
+    {
+        forms = null;
+        return context.TryGetContext("Source", out ICombatEntity? source) && source is not null
+            && !string.Equals(source.Id, entity.Id, StringComparison.Ordinal)
+            && TargetInForms.TryGetValue(entity, out forms);
     }
 
     public void UnregisterForm(string formId)

@@ -1,4 +1,5 @@
 using Delve.Events.Definitions;
+using Delve.Framework.Utils;
 using Quill.ValdorFactory;
 
 namespace Delve.Events.Entity;
@@ -13,7 +14,7 @@ public class EntityEventManager : IEventSender
 
     public List<string>? Tags;
 
-    private readonly Factory<EntityEventHandler> m_eventHolderFactory = new(new FactoryData<EntityEventHandler> { StartSize = 50 });
+    private readonly LifeHandlerPool m_eventHolderFactory = new(new FactoryData<EntityEventHandler> { StartSize = 50 });
 
     private readonly List<EventReceiver> m_receivers = new();
 
@@ -33,6 +34,9 @@ public class EntityEventManager : IEventSender
     private Route? m_lastRoute;
 
     internal AbstractFactory<EntityEventHandler> HandlerFactory => m_eventHolderFactory;
+
+    /// <summary>The life of this channel is over: the handlers its pool never handed out serve the next lives' pools.</summary>
+    internal void ReleaseUnusedHandlers() => m_eventHolderFactory.ReleaseNeverPicked();
 
     internal int ReceiverCount => m_receivers.Count;
 
@@ -498,6 +502,74 @@ public class EntityEventManager : IEventSender
         public EventReceiver(IEventReceiver receiver)
         {
             Receiver = receiver;
+        }
+    }
+
+    /// <summary>
+    /// A life's pool of handlers. Every life makes its 50 up front and most hand out a few: those never handed out
+    /// were seen by nobody, so a life that ends gives them to the next lives' pools instead of each making its own.
+    /// </summary>
+    private sealed class LifeHandlerPool : Factory<EntityEventHandler>
+    {
+        private const int c_maxSpares = 4096;
+
+        private static readonly List<EntityEventHandler> s_spares = new();
+
+        // Free handlers never handed out: always the front of the free queue, since the pool grows only when
+        // the queue is empty and hands out from its front.
+        private int m_neverPicked;
+
+        static LifeHandlerPool() => ProcessState.Register(static () =>
+        {
+            lock (s_spares)
+            {
+                s_spares.Clear();
+            }
+        });
+
+        public LifeHandlerPool(FactoryData<EntityEventHandler> data)
+            : base(data)
+        {
+        }
+
+        public void ReleaseNeverPicked()
+        {
+            lock (s_spares)
+            {
+                for (; m_neverPicked > 0; m_neverPicked--)
+                {
+                    EntityEventHandler handler = m_freeElements.Dequeue();
+                    if (s_spares.Count < c_maxSpares)
+                    {
+                        s_spares.Add(handler);
+                    }
+                }
+            }
+        }
+
+        protected override EntityEventHandler CreateNewElement()
+        {
+            m_neverPicked++;
+            lock (s_spares)
+            {
+                int last = s_spares.Count - 1;
+                if (last < 0)
+                {
+                    return new EntityEventHandler();
+                }
+
+                EntityEventHandler spare = s_spares[last];
+                s_spares.RemoveAt(last);
+                return spare;
+            }
+        }
+
+        protected override void InternalElementPicked(EntityEventHandler element)
+        {
+            if (m_neverPicked > 0)
+            {
+                m_neverPicked--;
+            }
         }
     }
 }

@@ -45,7 +45,7 @@ public abstract class AbstractFactory<T>
         ArgumentNullException.ThrowIfNull(factoryData);
 
         // Elements are compared by identity: element types may redefine equality.
-        m_freeElements = new Queue<T>();
+        m_freeElements = new Queue<T>(factoryData.Async ? 0 : Math.Max(0, factoryData.StartSize));
         m_usedElements = new Dictionary<T, long>(ReferenceEqualityComparer.Instance);
         m_maxSize = -1;
         m_populateCallback = Populate;
@@ -187,9 +187,10 @@ public abstract class AbstractFactory<T>
             Data.Name = "UnnamedFactory";
         }
 
-        m_asyncName = Data.Name + WallClock.Now.Ticks.ToString(CultureInfo.InvariantCulture);
         if (m_async)
         {
+            // Only a background fill is known by this name; a plain factory, made with every entity life, spares the strings.
+            m_asyncName = Data.Name + WallClock.Now.Ticks.ToString(CultureInfo.InvariantCulture);
             SynchronizeAsync();
         }
         else

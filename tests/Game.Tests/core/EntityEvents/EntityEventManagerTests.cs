@@ -299,6 +299,38 @@ public sealed class EntityEventManagerTests : IDisposable
     }
 
     [Fact]
+    public void An_ended_life_passes_on_only_the_handlers_it_never_handed_out()
+    {
+        var receiver = new Receiver();
+        EntityEventHandler kept = Record(Hook, "old life");
+        EntityEventHandler returned = Record(EntityEventHooks.OnAnyHit, "returned");
+        m_manager.Listen(receiver, kept);
+        m_manager.Listen(receiver, returned);
+        m_manager.Unlisten(receiver, EntityEventHooks.OnAnyHit);
+        m_manager.ReleaseUnusedHandlers();
+
+        // The next life still starts with its 50, clean; none of them is one the ended life handed out.
+        var next = new EntityEventManager();
+        Assert.Equal(50, next.HandlerFactory.FreeElementsCount);
+        var handedOut = new List<EntityEventHandler>();
+        for (int i = 0; i < 60; i++)
+        {
+            EntityEventHandler handler = next.NewHook(EntityEventHooks.OnInteract, () => m_calls.Add("next"));
+            Assert.Equal(EntityEventHooks.OnInteract, handler.Hook);
+            handedOut.Add(handler);
+        }
+
+        Assert.DoesNotContain(kept, handedOut);
+        Assert.DoesNotContain(returned, handedOut);
+        Assert.Equal(60, handedOut.Distinct().Count());
+
+        // The ended life's channel still works for whoever kept it.
+        m_manager.Trigger(Hook);
+        Assert.Equal(new[] { "old life" }, m_calls);
+        Assert.Equal(Hook, m_manager.NewHook(Hook, () => { }).Hook);
+    }
+
+    [Fact]
     public void Unregister_gives_every_handler_back_cleared_and_ignores_strangers()
     {
         Assert.Equal(50, m_manager.HandlerFactory.ElementsCount);

@@ -22,7 +22,10 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
 
     private ActionHistory m_actionHistory = new();
     private readonly List<string> m_tempTagList = new() { string.Empty };
-    private GhostCombatComponent m_ghostComponent = new();
+    // Made on the first read of a life that is over or not begun: most lives end with a snapshot of their own.
+    private GhostCombatComponent? m_ghostComponent;
+
+    private GhostCombatComponent Ghost => m_ghostComponent ??= new GhostCombatComponent();
     private IEventSender? m_noEvents;
     private Entity? m_entity;
     private string? m_entityId;
@@ -33,23 +36,23 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
 
     public bool IsActive => m_entity is { IsActive: true } entity && string.Equals(entity.Id, m_entityId, StringComparison.Ordinal);
 
-    public string? Id => m_entity is not null ? m_entityId : m_ghostComponent.Id;
+    public string? Id => m_entity is not null ? m_entityId : Ghost.Id;
 
-    public HashSet<string> Tags => m_entity?.Tags ?? m_ghostComponent.Tags;
+    public HashSet<string> Tags => m_entity?.Tags ?? Ghost.Tags;
 
     public IEventSender Event => m_entity?.Event ?? (m_noEvents ??= new EntityEventManager());
 
-    public Vector3 Position => m_entity?.Transform.Position ?? m_ghostComponent.Position;
+    public Vector3 Position => m_entity?.Transform.Position ?? Ghost.Position;
 
-    public Vector2 Direction => m_entity?.Transform.Direction ?? m_ghostComponent.Direction;
+    public Vector2 Direction => m_entity?.Transform.Direction ?? Ghost.Direction;
 
-    public Vector3 Direction3D => m_entity is { } entity ? new Vector3(entity.Transform.Direction.X, 0f, entity.Transform.Direction.Y) : m_ghostComponent.Direction3D;
+    public Vector3 Direction3D => m_entity is { } entity ? new Vector3(entity.Transform.Direction.X, 0f, entity.Transform.Direction.Y) : Ghost.Direction3D;
 
-    public float Height => m_entity?.GetComponent<IPhysicsComponent>().Height ?? m_ghostComponent.Height;
+    public float Height => m_entity?.GetComponent<IPhysicsComponent>().Height ?? Ghost.Height;
 
-    public float LastMovementSpeed => m_entity?.Transform.LastMovementSpeed ?? m_ghostComponent.LastMovementSpeed;
+    public float LastMovementSpeed => m_entity?.Transform.LastMovementSpeed ?? Ghost.LastMovementSpeed;
 
-    public Vector2 LastContactNormal => m_entity?.GetComponent<IPhysicsComponent>().LastContactNormal ?? m_ghostComponent.LastContactNormal;
+    public Vector2 LastContactNormal => m_entity?.GetComponent<IPhysicsComponent>().LastContactNormal ?? Ghost.LastContactNormal;
 
     private ICombatEntity? Combat => m_entity?.GetComponent<ICombatComponent>();
 
@@ -62,7 +65,7 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
             ?? throw new ArgumentException("An action source needs a " + nameof(CombatActionSourceComponentParameters) + ".", nameof(parameters));
         m_entity = entity;
         m_entityId = entity.Id;
-        m_ghostComponent = new GhostCombatComponent();
+        m_ghostComponent = null;
 
         // A new life starts with no memory of the previous one's actions.
         m_actionHistory = new ActionHistory();

@@ -44,7 +44,10 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
     private string? m_targetId;
     private bool m_contactModeLocked;
     private AttackReport? m_lastAttackReport;
-    private GhostCombatComponent m_ghostComponent = new();
+    // Made on the first read of a life that is over or not begun: most lives end with a snapshot of their own.
+    private GhostCombatComponent? m_ghostComponent;
+
+    private GhostCombatComponent Ghost => m_ghostComponent ??= new GhostCombatComponent();
     private CombatContext? m_holdContext;
     private readonly List<Entity> m_summonedEntity = new();
     private Dictionary<int, int>? m_summonedCount;
@@ -66,23 +69,23 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
 
     public bool HasComponent => true;
 
-    public string? Id => IsActive ? m_entityId : m_ghostComponent.Id;
+    public string? Id => IsActive ? m_entityId : Ghost.Id;
 
-    public HashSet<string> Tags => IsActive ? m_entity!.Tags : m_ghostComponent.Tags;
+    public HashSet<string> Tags => IsActive ? m_entity!.Tags : Ghost.Tags;
 
     public IEventSender Event => IsActive ? m_entity!.Event : throw new InvalidOperationException("This combat component has no live entity.");
 
-    public Vector3 Position => Physics?.Position ?? m_ghostComponent.Position;
+    public Vector3 Position => Physics?.Position ?? Ghost.Position;
 
-    public Vector2 Direction => Physics?.Direction ?? m_ghostComponent.Direction;
+    public Vector2 Direction => Physics?.Direction ?? Ghost.Direction;
 
-    public float LastMovementSpeed => Physics?.LastMovementSpeed ?? m_ghostComponent.LastMovementSpeed;
+    public float LastMovementSpeed => Physics?.LastMovementSpeed ?? Ghost.LastMovementSpeed;
 
-    public float Height => Physics?.Height ?? m_ghostComponent.Height;
+    public float Height => Physics?.Height ?? Ghost.Height;
 
-    public Vector2 LastContactNormal => Physics?.LastContactNormal ?? m_ghostComponent.LastContactNormal;
+    public Vector2 LastContactNormal => Physics?.LastContactNormal ?? Ghost.LastContactNormal;
 
-    public string? Side => IsActive ? m_temporarySide ?? m_parameters?.Side : m_ghostComponent.Side;
+    public string? Side => IsActive ? m_temporarySide ?? m_parameters?.Side : Ghost.Side;
 
     /// <summary>The entity's own side, which a temporary one may replace for a while.</summary>
     public string? TargetSide => m_parameters?.Side;
@@ -127,7 +130,8 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
             ?? throw new ArgumentException("A combat component needs a " + nameof(CombatComponentParameters) + ".", nameof(parameters));
         m_entity = entity;
         m_entityId = entity.Id;
-        m_ghostComponent = new GhostCombatComponent();
+        CombatSide.NoteChange();
+        m_ghostComponent = null;
         m_holdContext = m_parameters.ContextHolder;
         TargetPriorityFactor = m_parameters.TargetPriorityFactor;
         if (m_parameters.Targettable)
@@ -196,6 +200,7 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
 
     public void OnDestroy()
     {
+        CombatSide.NoteChange();
         // Taken while the entity is still attached: afterwards identity, place, side and statistics come from it.
         if (IsActive)
         {
@@ -416,22 +421,24 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
 
     public int GetCurrencyAmount(CurrencyId currency) => IsActive ? m_entity!.GetComponent<ICurrenciesComponent>().GetCurrencyAmount(currency) : 0;
 
-    public float GetStatBaseValue(StatisticId statId) => Statistics?.GetStatBaseValue(statId) ?? m_ghostComponent.Stats?.GetStatBaseValue(statId) ?? 0f;
+    public float GetStatBaseValue(StatisticId statId) => Statistics?.GetStatBaseValue(statId) ?? Ghost.Stats?.GetStatBaseValue(statId) ?? 0f;
 
-    public float GetStatModifiedValue(StatisticId statId) => Statistics?.GetStatModifiedValue(statId) ?? m_ghostComponent.Stats?.GetStatModifiedValue(statId) ?? 0f;
+    public float GetStatModifiedValue(StatisticId statId) => Statistics?.GetStatModifiedValue(statId) ?? Ghost.Stats?.GetStatModifiedValue(statId) ?? 0f;
 
-    public StatisticsSnapshot GetSnapshot() => Statistics?.GetSnapshot() ?? m_ghostComponent.Stats ?? new StatisticsSnapshot();
+    public StatisticsSnapshot GetSnapshot() => Statistics?.GetSnapshot() ?? Ghost.Stats ?? new StatisticsSnapshot();
 
     /// <summary>Forces a side for a while; the current target, chosen for the old side, is dropped.</summary>
     public void SetSide(string newSide)
     {
         m_temporarySide = newSide;
+        CombatSide.NoteChange();
         ClearTarget();
     }
 
     public void RestoreDefaultSide()
     {
         m_temporarySide = null;
+        CombatSide.NoteChange();
         ClearTarget();
     }
 

@@ -27,8 +27,12 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     private readonly List<ICombatEntity> m_exitScratch = new();
     private readonly CombatTargetRegistry m_targetRegistry = new();
     private TargetRegisterBehaviour? m_registerBehaviour;
-    private GhostCombatComponent m_ghostComponent = new();
-    private CombatContext m_context = new();
+    // Made on the first read of a life that is over or not begun: most lives end with a snapshot of their own.
+    private GhostCombatComponent? m_ghostComponent;
+
+    private GhostCombatComponent Ghost => m_ghostComponent ??= new GhostCombatComponent();
+    // None until the first life begins (or something asks before): a context is made anew with every life.
+    private CombatContext? m_context;
     private List<CombatFormSourceParameter> m_formParams = new();
     private CombatFormSourceComponentParameters.FormEndingMode m_endingMode = CombatFormSourceComponentParameters.FormEndingMode.Destroy;
     private string? m_entityId;
@@ -52,28 +56,28 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     /// <summary>The forms still running, in order.</summary>
     public IReadOnlyList<RuntimeCombatForm> Forms => m_runtimeForms;
 
-    public CombatContext Context => m_context;
+    public CombatContext Context => m_context ??= new CombatContext();
 
     // Entities are pooled: only the life this component was made for counts.
     public bool IsActive => Entity is { IsActive: true } entity && entity.Id == m_entityId;
 
-    public string? Id => IsActive ? m_entityId : m_ghostComponent.Id;
+    public string? Id => IsActive ? m_entityId : Ghost.Id;
 
-    public HashSet<string> Tags => IsActive ? Entity!.Tags : m_ghostComponent.Tags;
+    public HashSet<string> Tags => IsActive ? Entity!.Tags : Ghost.Tags;
 
     public IEventSender Event => IsActive ? Entity!.Event : new EntityEventManager();
 
-    public Vector3 Position => IsActive ? Entity!.Transform.Position : m_ghostComponent.Position;
+    public Vector3 Position => IsActive ? Entity!.Transform.Position : Ghost.Position;
 
-    public Vector2 Direction => IsActive ? Entity!.Transform.Direction : m_ghostComponent.Direction;
+    public Vector2 Direction => IsActive ? Entity!.Transform.Direction : Ghost.Direction;
 
-    public Vector3 Direction3D => IsActive ? Entity!.Transform.Direction3D : m_ghostComponent.Direction3D;
+    public Vector3 Direction3D => IsActive ? Entity!.Transform.Direction3D : Ghost.Direction3D;
 
-    public float Height => IsActive ? Entity!.Transform.Height : m_ghostComponent.Height;
+    public float Height => IsActive ? Entity!.Transform.Height : Ghost.Height;
 
-    public float LastMovementSpeed => IsActive ? Entity!.Transform.LastMovementSpeed : m_ghostComponent.LastMovementSpeed;
+    public float LastMovementSpeed => IsActive ? Entity!.Transform.LastMovementSpeed : Ghost.LastMovementSpeed;
 
-    public Vector2 LastContactNormal => IsActive ? Entity!.Transform.LastContactNormal : m_ghostComponent.LastContactNormal;
+    public Vector2 LastContactNormal => IsActive ? Entity!.Transform.LastContactNormal : Ghost.LastContactNormal;
 
     public IEntitySpawner? EntitySpawner => IsActive ? Entity : null;
 
@@ -83,10 +87,10 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             ?? throw new ArgumentException("A form source needs a " + nameof(CombatFormSourceComponentParameters) + ".", nameof(parameters));
         Entity = entity;
         m_entityId = entity.Id;
-        m_ghostComponent = new GhostCombatComponent();
+        m_ghostComponent = null;
         m_context = Parameters.Context is null ? new CombatContext() : new CombatContext(Parameters.Context, false);
-        m_context.SetContext(CombatContext.RootForm, this);
-        m_context.SetContext(CombatContext.Form, this);
+        Context.SetContext(CombatContext.RootForm, this);
+        Context.SetContext(CombatContext.Form, this);
         m_runtimeForms.Clear();
         m_endingMode = Parameters.FormEnding;
         m_formParams = Parameters.Forms ?? new List<CombatFormSourceParameter>();
@@ -119,18 +123,18 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     {
         Entity entity = Entity!;
         Entity source = entity;
-        if (m_context.TryGetContext(CombatContext.Source, out ICombatComponent? sourceCombat) && sourceCombat is CombatComponent { Entity: { } sourceEntity })
+        if (Context.TryGetContext(CombatContext.Source, out ICombatComponent? sourceCombat) && sourceCombat is CombatComponent { Entity: { } sourceEntity })
         {
             source = sourceEntity;
         }
-        else if (!m_context.TryGetContext(CombatContext.Source, out ICombatEntity? _) && entity.TryGetComponent(out ICombatComponent? own))
+        else if (!Context.TryGetContext(CombatContext.Source, out ICombatEntity? _) && entity.TryGetComponent(out ICombatComponent? own))
         {
-            m_context.SetContext(CombatContext.Source, (ICombatEntity)own!);
+            Context.SetContext(CombatContext.Source, (ICombatEntity)own!);
         }
 
         if (entity.TryGetComponent(out ICombatComponent? combat) && combat is { HasComponent: true })
         {
-            m_context.SetContext(CombatContext.CombatForm, (ICombatEntity)combat);
+            Context.SetContext(CombatContext.CombatForm, (ICombatEntity)combat);
         }
 
         foreach (CombatFormSourceParameter parameter in m_formParams)
@@ -142,7 +146,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
             var subForm = new SubformEntity(CreateSubformEntity(entity, source));
             CombatForm form = CombatSystem.Instance.CombatFormFactory.Get(data.FormId);
-            form.Initialize(m_context, data, parameter.Parameter ?? new CombatFormParameter(), subForm, parameter.FormID);
+            form.Initialize(Context, data, parameter.Parameter ?? new CombatFormParameter(), subForm, parameter.FormID);
             if (data.DieWithFirstSubformDeath)
             {
                 m_checkForFirstFormDestruction = true;
@@ -185,7 +189,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         m_timeStart = FrameClock.Time;
         m_started = true;
         m_sharedExitsRaised = false;
-        Event.Trigger(EntityEventHooks.OnFormStart, m_context);
+        Event.Trigger(EntityEventHooks.OnFormStart, Context);
     }
 
     private float FormTime => FrameClock.Time - m_timeStart;
@@ -257,15 +261,15 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
         if (inRange && Id is { } formId)
         {
-            // The detector keeps a context only from a target's first frame in range of a form; on the others it
-            // reads the source alone, which the form's own context names as the hit context would.
+            // The detector keeps a context only from a watched target's first frame in range of someone else's form;
+            // otherwise it reads the source alone, which the form's own context names as the hit context would.
             CombatDodgeDetectorSystem detector = CombatDodgeDetectorSystem.Instance;
-            if (hitContext is null && detector.KeepsContext(target, formId))
+            if (hitContext is null && detector.KeepsContext(target, formId, Context))
             {
                 hitContext = HitContext(target);
             }
 
-            detector.NotifyInRange(target, formId, hitContext ?? m_context, bestTime, hit);
+            detector.NotifyInRange(target, formId, hitContext ?? Context, bestTime, hit);
         }
 
         if (hit)
@@ -301,6 +305,41 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         }
 
         return false;
+    }
+
+    public bool MayCheckSide(string? side)
+    {
+        // A source not started answers nothing anyway.
+        if (!m_started)
+        {
+            return true;
+        }
+
+        for (int i = 0; i < m_runtimeForms.Count; i++)
+        {
+            CombatForm form = m_runtimeForms[i].Form;
+            if (!form.NamesItsTargets && form.MayHitSide(side))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The targets its forms name, and those its registries hold: a held one may leave (an exit) whatever its side.</summary>
+    public void AddNamedTargets(List<string> ids)
+    {
+        m_targetRegistry.AddRegisteredIds(ids);
+        for (int i = 0; i < m_runtimeForms.Count; i++)
+        {
+            RuntimeCombatForm runtime = m_runtimeForms[i];
+            runtime.TargetRegistry?.AddRegisteredIds(ids);
+            if (runtime.Form.NamesItsTargets)
+            {
+                runtime.Form.AddTargetIds(ids);
+            }
+        }
     }
 
     public void StatusUpdate()
@@ -496,7 +535,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
                 CombatDodgeDetectorSystem.Instance.UnregisterForm(id);
             }
 
-            Event.Trigger(EntityEventHooks.OnFormEnd, m_context);
+            Event.Trigger(EntityEventHooks.OnFormEnd, Context);
         }
 
         m_started = false;
@@ -516,7 +555,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     /// <summary>A copy of the component's context with a new tracker, aimed at <paramref name="target"/>.</summary>
     private CombatContext HitContext(ICombatEntity target)
     {
-        var context = new CombatContext(m_context, true);
+        var context = new CombatContext(Context, true);
         context.SetContext(CombatContext.Target, target);
         return context;
     }
@@ -564,7 +603,9 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
         private readonly Entity m_entity;
         private readonly string? m_entityId;
-        private GhostCombatComponent m_ghostComponent = new();
+        private GhostCombatComponent? m_ghostComponent;
+
+        private GhostCombatComponent Ghost => m_ghostComponent ??= new GhostCombatComponent();
 
         public SubformEntity(Entity entity)
         {
@@ -576,21 +617,21 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
         public string? Id => IsActive ? m_entityId : null;
 
-        public HashSet<string> Tags => IsActive ? m_entity.Tags : m_ghostComponent.Tags;
+        public HashSet<string> Tags => IsActive ? m_entity.Tags : Ghost.Tags;
 
         public IEventSender Event => IsActive ? m_entity.Event : new EntityEventManager();
 
-        public Vector3 Position => IsActive ? m_entity.Transform.Position : m_ghostComponent.Position;
+        public Vector3 Position => IsActive ? m_entity.Transform.Position : Ghost.Position;
 
-        public Vector2 Direction => IsActive ? m_entity.Transform.Direction : m_ghostComponent.Direction;
+        public Vector2 Direction => IsActive ? m_entity.Transform.Direction : Ghost.Direction;
 
-        public Vector3 Direction3D => IsActive ? m_entity.Transform.Direction3D : m_ghostComponent.Direction3D;
+        public Vector3 Direction3D => IsActive ? m_entity.Transform.Direction3D : Ghost.Direction3D;
 
-        public float Height => IsActive ? m_entity.Transform.Height : m_ghostComponent.Height;
+        public float Height => IsActive ? m_entity.Transform.Height : Ghost.Height;
 
-        public float LastMovementSpeed => IsActive ? m_entity.Transform.LastMovementSpeed : m_ghostComponent.LastMovementSpeed;
+        public float LastMovementSpeed => IsActive ? m_entity.Transform.LastMovementSpeed : Ghost.LastMovementSpeed;
 
-        public Vector2 LastContactNormal => IsActive ? m_entity.Transform.LastContactNormal : m_ghostComponent.LastContactNormal;
+        public Vector2 LastContactNormal => IsActive ? m_entity.Transform.LastContactNormal : Ghost.LastContactNormal;
 
         public IVisualEventSource VisualEvent => IsActive ? m_entity.GetComponent<IVisualEventSourceComponent>() : s_noVisuals;
 

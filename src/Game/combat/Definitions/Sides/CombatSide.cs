@@ -9,6 +9,8 @@ public static class CombatSide
     public const string SettingsName = "Default";
 
     private static Dictionary<string, Dictionary<string, CombatAlignment>>? s_compiledEntries;
+    private static int s_changeVersion;
+    private static int s_formVersion;
 
     static CombatSide() => ProcessState.Register(Reset);
 
@@ -31,11 +33,34 @@ public static class CombatSide
     /// </summary>
     internal static object Relation => s_compiledEntries ??= Compile(DelveAssetDatabase.Get<CombatSideSettings>(SettingsName, false));
 
+    /// <summary>
+    /// Moves whenever a side or an id could read otherwise: new settings, a combat entity's side or life changed.
+    /// The hit pass keeps its targets sorted by side only while this stays put.
+    /// </summary>
+    internal static int ChangeVersion => s_changeVersion;
+
+    /// <summary>Moves whenever a form's status changes: what a source may hit is asked again.</summary>
+    internal static int FormVersion => s_formVersion;
+
+    internal static void NoteChange() => s_changeVersion++;
+
+    internal static void NoteFormChange() => s_formVersion++;
+
     /// <summary>Stands <paramref name="settings"/> in for the sheet until <see cref="Reset"/> (tests).</summary>
-    internal static void SetSettings(CombatSideSettings? settings) => s_compiledEntries = Compile(settings);
+    internal static void SetSettings(CombatSideSettings? settings)
+    {
+        s_compiledEntries = Compile(settings);
+        s_changeVersion++;
+        s_formVersion++;
+    }
 
     /// <summary>Forgets the compiled relation, so the next lookup reads the sheet again.</summary>
-    internal static void Reset() => s_compiledEntries = null;
+    internal static void Reset()
+    {
+        s_compiledEntries = null;
+        s_changeVersion++;
+        s_formVersion++;
+    }
 
     private static Dictionary<string, Dictionary<string, CombatAlignment>> Compile(CombatSideSettings? settings)
     {

@@ -43,5 +43,18 @@ public class ContextCombatForm : CombatForm
 
     public override bool InternalCheckTarget(ICombatEntity target) => m_Id.Length > 0 && string.Equals(target.Id, m_Id, StringComparison.Ordinal);
 
+    protected override bool CanReach(ICombatEntity target) => InternalCheckTarget(target);
+
+    public override bool NamesItsTargets => true;
+
+    public override void AddTargetIds(List<string> ids)
+    {
+        ArgumentNullException.ThrowIfNull(ids);
+        if (m_Id.Length > 0)
+        {
+            ids.Add(m_Id);
+        }
+    }
+
     public override List<VisualFormData>? GetFormFloorEffects() => null;
 }

@@ -90,5 +90,18 @@ public class DistanceCombatForm : CombatForm
 
     public override bool InternalCheckTarget(ICombatEntity target) => m_selected && target.Id is not null && m_targetIds.Contains(target.Id);
 
+    protected override bool CanReach(ICombatEntity target) => InternalCheckTarget(target);
+
+    public override bool NamesItsTargets => true;
+
+    public override void AddTargetIds(List<string> ids)
+    {
+        ArgumentNullException.ThrowIfNull(ids);
+        if (m_selected)
+        {
+            ids.AddRange(m_targetIds);
+        }
+    }
+
     public override List<VisualFormData>? GetFormFloorEffects() => null;
 }

@@ -11,5 +11,9 @@ public class EmptyCombatForm : CombatForm
 
     public override bool InternalCheckTarget(ICombatEntity target) => false;
 
+    protected override bool CanReach(ICombatEntity target) => false;
+
+    public override bool NamesItsTargets => true;
+
     public override List<VisualFormData>? GetFormFloorEffects() => null;
 }

@@ -168,6 +168,22 @@ public class PhysicCombatForm : ShapeCombatForm, IEventReceiver
         return false;
     }
 
+    protected override bool CanReach(ICombatEntity target) => InternalCheckTarget(target);
+
+    public override bool NamesItsTargets => true;
+
+    public override void AddTargetIds(List<string> ids)
+    {
+        ArgumentNullException.ThrowIfNull(ids);
+        foreach (IEntity? contact in m_onContact)
+        {
+            if (contact?.Id is { } id)
+            {
+                ids.Add(id);
+            }
+        }
+    }
+
     public override void Stop()
     {
         if (m_eventSender is not null)

@@ -54,7 +54,7 @@ public class RadialCombatForm : ShapeCombatForm
         Vector3 offset = target.Position - FormPosition;
         float distance = offset.Length();
         float radius = target.Radius;
-        if (Math.Max(distance - radius, 0f) > m_currentMaxRadius)
+        if (BeyondMaxRadius(distance, radius))
         {
             return false;
         }
@@ -87,6 +87,10 @@ public class RadialCombatForm : ShapeCombatForm
 
         return m_currentAngle <= 180f ? 180f : 360f;
     }
+
+    protected override bool CanReach(ICombatEntity target) => !BeyondMaxRadius((target.Position - FormPosition).Length(), target.Radius);
+
+    private bool BeyondMaxRadius(float distance, float radius) => Math.Max(distance - radius, 0f) > m_currentMaxRadius;
 
     public override List<VisualFormData>? GetFormFloorEffects()
     {

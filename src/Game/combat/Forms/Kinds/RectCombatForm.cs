@@ -138,16 +138,7 @@ public class RectCombatForm : ShapeCombatForm
 
     public override bool InternalCheckTarget(ICombatEntity target)
     {
-        Vector2 direction = FormDirection;
-        float length = direction.Length();
-        Vector2 forward = length > 0f ? direction / length : new Vector2(0f, 1f);
-        var across = new Vector2(forward.Y, -forward.X);
-        Vector3 formPosition = FormPosition;
-        var v = new Vector2(target.Position.X - formPosition.X, target.Position.Z - formPosition.Z);
-        float a = Math.Abs(Vector2.Dot(v, across));
-        float b = Math.Abs(Vector2.Dot(v, forward));
-        float r = target.Radius;
-        if (Math.Max(a - r, 0f) >= m_currentMaxWidth * 0.5f || Math.Max(b - r, 0f) >= m_currentMaxLength * 0.5f)
+        if (!InOuterRect(target, out Vector2 direction, out Vector2 v, out float a, out float b, out float r))
         {
             return false;
         }
@@ -169,6 +160,23 @@ public class RectCombatForm : ShapeCombatForm
         }
 
         return IsTargetRadiusInAngle(m_currentAngle * 0.5f, target);
+    }
+
+    protected override bool CanReach(ICombatEntity target) => InOuterRect(target, out _, out _, out _, out _, out _);
+
+    /// <summary>Whether the target touches the outer rectangle, with the offset and the distances across and along it.</summary>
+    private bool InOuterRect(ICombatEntity target, out Vector2 direction, out Vector2 v, out float a, out float b, out float r)
+    {
+        direction = FormDirection;
+        float length = direction.Length();
+        Vector2 forward = length > 0f ? direction / length : new Vector2(0f, 1f);
+        var across = new Vector2(forward.Y, -forward.X);
+        Vector3 formPosition = FormPosition;
+        v = new Vector2(target.Position.X - formPosition.X, target.Position.Z - formPosition.Z);
+        a = Math.Abs(Vector2.Dot(v, across));
+        b = Math.Abs(Vector2.Dot(v, forward));
+        r = target.Radius;
+        return !(Math.Max(a - r, 0f) >= m_currentMaxWidth * 0.5f || Math.Max(b - r, 0f) >= m_currentMaxLength * 0.5f);
     }
 
     public override List<VisualFormData>? GetFormFloorEffects()

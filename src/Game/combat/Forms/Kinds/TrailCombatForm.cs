@@ -259,16 +259,12 @@ public class TrailCombatForm : CombatForm
 
     public override bool InternalCheckTarget(ICombatEntity target)
     {
-        if (m_pointCount == 0 || FormData is not { } parameters)
+        if (!NearTrail(target) || FormData is not { } parameters)
         {
             return false;
         }
 
         var p = new Vector2(target.Position.X, target.Position.Z);
-        if (Vector2.DistanceSquared(p, m_trailPoints[0].Point) > m_sqrExcludedDistance)
-        {
-            return false;
-        }
 
         for (int i = 0; i < m_trailPoints.Count; i++)
         {
@@ -310,6 +306,12 @@ public class TrailCombatForm : CombatForm
     }
 
     /// <summary>A trail draws no floor zone.</summary>
+    protected override bool CanReach(ICombatEntity target) => NearTrail(target);
+
+    private bool NearTrail(ICombatEntity target) =>
+        m_pointCount > 0 && FormData is not null
+        && !(Vector2.DistanceSquared(new Vector2(target.Position.X, target.Position.Z), m_trailPoints[0].Point) > m_sqrExcludedDistance);
+
     public override List<VisualFormData>? GetFormFloorEffects() => null;
 
     /// <summary>Spawns the visual steps the travelled path has room for, each a visual step length apart.</summary>

@@ -18,43 +18,16 @@ public class EntityVisualEventSourceComponent : EntityVisualEventSourceComponent
 {
     public const string c_animationEvent = "OnAnimationVisualEvent";
 
-    private Dictionary<string, CallbackEffect>? m_supportedEffects;
-    private Dictionary<string, CallbackEffect> m_listenedEffects = new(StringComparer.Ordinal);
+    // The effect ids this life plays, as its record listed them; none: every supported one. A component is made
+    // with every entity life, so the supported effects are a fixed switch rather than a table per component.
+    private string[]? m_listenedEffects;
     private Entity? m_entity;
-
-    /// <summary>A pair of handlers of one effect id.</summary>
-    public readonly struct CallbackEffect
-    {
-        public CallbackEffect(Action<VisualEventEffect, float, VisualContext?> play, Action<VisualEventEffect> cancel)
-        {
-            Play = play;
-            Cancel = cancel;
-        }
-
-        public Action<VisualEventEffect, float, VisualContext?> Play { get; }
-
-        public Action<VisualEventEffect> Cancel { get; }
-    }
 
     public override void OnCreate(ComponentParameters parameters, Entity entity)
     {
         var record = (VisualEventSourceComponentParameters)parameters;
         m_entity = entity;
-        m_supportedEffects ??= BuildSupportedEffects();
-        if (record.ListenedEffects is null)
-        {
-            m_listenedEffects = m_supportedEffects;
-            return;
-        }
-
-        m_listenedEffects = new Dictionary<string, CallbackEffect>(StringComparer.Ordinal);
-        foreach (string id in record.ListenedEffects)
-        {
-            if (id is not null && m_supportedEffects.TryGetValue(id, out CallbackEffect handler))
-            {
-                m_listenedEffects[id] = handler;
-            }
-        }
+        m_listenedEffects = record.ListenedEffects is null ? null : [.. record.ListenedEffects];
     }
 
     public IEnumerable<EntityEventHandler> GetListenedEvents()
@@ -110,17 +83,17 @@ public class EntityVisualEventSourceComponent : EntityVisualEventSourceComponent
 
     public override void PlayVisualEffect(VisualEventEffect? effect, float speed, VisualContext? context)
     {
-        if (effect is not null && m_entity is not null && m_listenedEffects.TryGetValue(effect.EffectId, out CallbackEffect handler))
+        if (effect is not null && m_entity is not null && Listens(effect.EffectId))
         {
-            handler.Play(effect, effect.Unscalable ? 1f : speed, context);
+            Play(effect.EffectId, effect, effect.Unscalable ? 1f : speed, context);
         }
     }
 
     public override void CancelVisualEffect(VisualEventEffect? effect)
     {
-        if (effect is not null && m_entity is not null && effect.CanBeCancel && effect.Cancelable && m_listenedEffects.TryGetValue(effect.EffectId, out CallbackEffect handler))
+        if (effect is not null && m_entity is not null && effect.CanBeCancel && effect.Cancelable && Listens(effect.EffectId))
         {
-            handler.Cancel(effect);
+            Cancel(effect.EffectId, effect);
         }
     }
 
@@ -161,21 +134,48 @@ public class EntityVisualEventSourceComponent : EntityVisualEventSourceComponent
     private T Get<T>()
         where T : class => m_entity!.GetComponent<T>();
 
-    private Dictionary<string, CallbackEffect> BuildSupportedEffects() => new(StringComparer.Ordinal)
+    private static readonly string[] s_supportedEffects = ["Camera", "Animation", "Transform", "SFX", "VFX", "Time", "Color", "MoveSpeed", "Visibility", "Floor", "UI", "Empty"];
+
+    private bool Listens(string id)
     {
-        ["Camera"] = new(PlayCamera, static _ => { }),
-        ["Animation"] = new(PlayAnimation, CancelAnimation),
-        ["Transform"] = new(PlayTransform, _ => Get<IVisualComponent>().CancelTransformAnimation()),
-        ["SFX"] = new(PlaySFX, CancelSFX),
-        ["VFX"] = new(PlayVFX, CancelVFX),
-        ["Time"] = new(PlayTime, _ => Get<ITimeControllerComponent>().PlayTimeControl(1f, 0f, "Constant")),
-        ["Color"] = new(PlayColor, _ => Get<IVisualComponent>().CancelBlink()),
-        ["MoveSpeed"] = new(PlayMoveSpeed, CancelMoveSpeed),
-        ["Visibility"] = new(PlayVisibility, CancelVisibility),
-        ["Floor"] = new(PlayFloor, CancelFloor),
-        ["UI"] = new(PlayUI, static _ => { }),
-        ["Empty"] = new(static (_, _, _) => { }, static _ => { }),
-    };
+        // A missing id fails as a lookup of it would.
+        ArgumentNullException.ThrowIfNull(id);
+        return Array.IndexOf(s_supportedEffects, id) >= 0 && (m_listenedEffects is null || Array.IndexOf(m_listenedEffects, id) >= 0);
+    }
+
+    private void Play(string id, VisualEventEffect effect, float speed, VisualContext? context)
+    {
+        switch (id)
+        {
+            case "Camera": PlayCamera(effect, speed, context); break;
+            case "Animation": PlayAnimation(effect, speed, context); break;
+            case "Transform": PlayTransform(effect, speed, context); break;
+            case "SFX": PlaySFX(effect, speed, context); break;
+            case "VFX": PlayVFX(effect, speed, context); break;
+            case "Time": PlayTime(effect, speed, context); break;
+            case "Color": PlayColor(effect, speed, context); break;
+            case "MoveSpeed": PlayMoveSpeed(effect, speed, context); break;
+            case "Visibility": PlayVisibility(effect, speed, context); break;
+            case "Floor": PlayFloor(effect, speed, context); break;
+            case "UI": PlayUI(effect, speed, context); break;
+        }
+    }
+
+    private void Cancel(string id, VisualEventEffect effect)
+    {
+        switch (id)
+        {
+            case "Animation": CancelAnimation(effect); break;
+            case "Transform": Get<IVisualComponent>().CancelTransformAnimation(); break;
+            case "SFX": CancelSFX(effect); break;
+            case "VFX": CancelVFX(effect); break;
+            case "Time": Get<ITimeControllerComponent>().PlayTimeControl(1f, 0f, "Constant"); break;
+            case "Color": Get<IVisualComponent>().CancelBlink(); break;
+            case "MoveSpeed": CancelMoveSpeed(effect); break;
+            case "Visibility": CancelVisibility(effect); break;
+            case "Floor": CancelFloor(effect); break;
+        }
+    }
 
     private void PlayCamera(VisualEventEffect effect, float speed, VisualContext? context)
     {

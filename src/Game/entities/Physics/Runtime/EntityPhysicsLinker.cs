@@ -12,7 +12,7 @@ namespace Delve.Physics.Runtime;
 /// are counted, so a body sliding along several walls reports only those of the frame of its first wall
 /// contact, and a wall exit only when it leaves the last one.
 /// </summary>
-public class EntityPhysicsLinker : Behaviour
+public sealed class EntityPhysicsLinker : Behaviour
 {
     public const bool c_collideWithSingleWall = true;
 

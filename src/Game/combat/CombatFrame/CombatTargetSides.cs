@@ -1,0 +1,128 @@
+using Delve.Combat.Definitions;
+
+namespace Delve.Combat;
+
+/// <summary>
+/// The hit pass's targets sorted by side, and which of them the current source may do something for: the sides its
+/// shapes take, and the targets it names (a named form's target, a held one). Most forms take one side of a crowd,
+/// or one target, and every check of the others would end at the side or the id test. The targets' sides and ids
+/// are read once and stay valid while <see cref="CombatSide.ChangeVersion"/> stays put; a source is asked again when
+/// that or <see cref="CombatSide.FormVersion"/> moves.
+/// </summary>
+internal sealed class CombatTargetSides
+{
+    // A missing target has no side to read: it is always checked, as before.
+    private const int c_noSide = -1;
+
+    private readonly List<string?> m_sides = new();
+    private readonly List<bool> m_checked = new();
+    private readonly List<string> m_named = new();
+    private int[] m_sideOf = [];
+    private string?[] m_idOf = [];
+    private bool[] m_isNamed = [];
+    private int m_count;
+    private int m_sortedAt;
+    private int m_askedAt;
+    private int m_askedForms;
+    private bool m_sorted;
+
+    /// <summary>A new pass: its targets are sorted at the first source's checks.</summary>
+    public void Forget() => m_sorted = false;
+
+    /// <summary>Asks <paramref name="source"/> about each side and for the targets it names, sorting the targets again first if a side or an id may have changed.</summary>
+    public void Ask(ICombatSource source, List<ICombatEntity> targets)
+    {
+        if (!m_sorted || m_sortedAt != CombatSide.ChangeVersion)
+        {
+            Sort(targets);
+        }
+
+        m_checked.Clear();
+        for (int i = 0; i < m_sides.Count; i++)
+        {
+            m_checked.Add(source.MayCheckSide(m_sides[i]));
+        }
+
+        Array.Clear(m_isNamed, 0, m_count);
+        m_named.Clear();
+        source.AddNamedTargets(m_named);
+        for (int n = 0; n < m_named.Count; n++)
+        {
+            string id = m_named[n];
+            for (int t = 0; t < m_count; t++)
+            {
+                if (string.Equals(m_idOf[t], id, StringComparison.Ordinal))
+                {
+                    m_isNamed[t] = true;
+                }
+            }
+        }
+
+        m_askedAt = CombatSide.ChangeVersion;
+        m_askedForms = CombatSide.FormVersion;
+    }
+
+    public void AskAgainIfChanged(ICombatSource source, List<ICombatEntity> targets)
+    {
+        if (m_askedAt != CombatSide.ChangeVersion || m_askedForms != CombatSide.FormVersion)
+        {
+            Ask(source, targets);
+        }
+    }
+
+    public bool MayCheck(int target)
+    {
+        int side = m_sideOf[target];
+        return side == c_noSide || m_checked[side] || m_isNamed[target];
+    }
+
+    private void Sort(List<ICombatEntity> targets)
+    {
+        m_sides.Clear();
+        m_count = targets.Count;
+        if (m_sideOf.Length < m_count)
+        {
+            int size = Math.Max(m_count, m_sideOf.Length * 2);
+            m_sideOf = new int[size];
+            m_idOf = new string?[size];
+            m_isNamed = new bool[size];
+        }
+
+        for (int t = 0; t < m_count; t++)
+        {
+            if (targets[t] is not { } target)
+            {
+                m_sideOf[t] = c_noSide;
+                m_idOf[t] = null;
+                continue;
+            }
+
+            string? side = target.Side;
+            int at = IndexOf(side);
+            if (at < 0)
+            {
+                at = m_sides.Count;
+                m_sides.Add(side);
+            }
+
+            m_sideOf[t] = at;
+            m_idOf[t] = target.Id;
+        }
+
+        m_sortedAt = CombatSide.ChangeVersion;
+        m_sorted = true;
+    }
+
+    private int IndexOf(string? side)
+    {
+        for (int i = 0; i < m_sides.Count; i++)
+        {
+            if (string.Equals(m_sides[i], side, StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+}
