@@ -213,6 +213,19 @@ public sealed class SpatialHash<T>
         return added;
     }
 
+    /// <summary>
+    /// As <see cref="Query{TVisitor}"/>, asking <paramref name="visitor"/> first whether it wants each handle: one it
+    /// turns down costs no box test, and the others come in the same order as there.
+    /// </summary>
+    public int QueryWanted<TVisitor>(in Aabb area, ref TVisitor visitor)
+        where TVisitor : struct, IWantingBoxVisitor
+    {
+        var adapter = new BoxVisitor<WantingSink<TVisitor>>(area, new WantingSink<TVisitor>(visitor));
+        int added = Visit(area, ref adapter);
+        visitor = adapter.Sink.Visitor;
+        return added;
+    }
+
     /// <summary>As <see cref="Query"/>, appending handles instead of items.</summary>
     public int QueryHandles(in Aabb area, List<int> results)
     {
@@ -567,7 +580,8 @@ public sealed class SpatialHash<T>
     private int VisitProxy<TVisitor>(int handle, uint stamp, ref TVisitor visitor)
         where TVisitor : struct, IVisitor
     {
-        if (_stamps[handle] == stamp)
+        // Turned down for good: left unstamped, it is turned down again wherever else it is listed.
+        if (!visitor.Wants(handle) || _stamps[handle] == stamp)
         {
             return 0;
         }
@@ -839,8 +853,17 @@ public sealed class SpatialHash<T>
         void Visit(int handle, T item);
     }
 
+    /// <summary>Receives the items of <see cref="QueryWanted{TVisitor}"/>.</summary>
+    public interface IWantingBoxVisitor : IBoxVisitor
+    {
+        /// <summary>Whether the item of <paramref name="handle"/> may be visited; the same answer for a handle throughout a query.</summary>
+        bool Wants(int handle);
+    }
+
     private interface IVisitor
     {
+        bool Wants(int handle);
+
         bool Accept(in Aabb bounds);
 
         void Add(int handle, T item);
@@ -848,16 +871,22 @@ public sealed class SpatialHash<T>
 
     private interface ISink
     {
+        bool Wants(int handle);
+
         void Add(int handle, T item);
     }
 
     private readonly struct ItemSink(List<T> results) : ISink
     {
+        public bool Wants(int handle) => true;
+
         public void Add(int handle, T item) => results.Add(item);
     }
 
     private readonly struct HandleSink(List<int> results) : ISink
     {
+        public bool Wants(int handle) => true;
+
         public void Add(int handle, T item) => results.Add(handle);
     }
 
@@ -865,6 +894,18 @@ public sealed class SpatialHash<T>
         where TVisitor : struct, IBoxVisitor
     {
         public TVisitor Visitor = visitor;
+
+        public readonly bool Wants(int handle) => true;
+
+        public void Add(int handle, T item) => Visitor.Visit(handle, item);
+    }
+
+    private struct WantingSink<TVisitor>(TVisitor visitor) : ISink
+        where TVisitor : struct, IWantingBoxVisitor
+    {
+        public TVisitor Visitor = visitor;
+
+        public bool Wants(int handle) => Visitor.Wants(handle);
 
         public void Add(int handle, T item) => Visitor.Visit(handle, item);
     }
@@ -875,6 +916,8 @@ public sealed class SpatialHash<T>
         private readonly Aabb _area = area;
 
         public TSink Sink = sink;
+
+        public bool Wants(int handle) => Sink.Wants(handle);
 
         public readonly bool Accept(in Aabb bounds) => _area.Overlaps(bounds);
 

@@ -22,6 +22,10 @@ internal static class NavAgentSimulation
     private static long[] s_pairs = new long[64];
     private static int s_sweepCount;
 
+    // The pairs put in the walk's order by their lower agent: where each agent's run starts, and the higher agents.
+    private static int[] s_pairStarts = new int[17];
+    private static int[] s_pairOthers = new int[64];
+
     // Below this many agents the walk over every pair costs less than sorting them.
     private const int SweepFrom = 24;
 
@@ -275,11 +279,67 @@ internal static class NavAgentSimulation
             }
         }
 
-        Array.Sort(s_pairs, 0, pairs);
+        PushInWalkOrder(entries, count, pairs);
+    }
+
+    /// <summary>
+    /// Pushes the pairs found apart in the order of the walk over every pair: by lower agent, then by higher. A
+    /// counting pass by the lower agent, then each agent's few higher ones in order, rather than a sort of them all.
+    /// </summary>
+    private static void PushInWalkOrder(SeparationEntry[] entries, int count, int pairs)
+    {
+        if (s_pairStarts.Length < count + 1)
+        {
+            s_pairStarts = new int[Math.Max(count + 1, s_pairStarts.Length * 2)];
+        }
+
+        if (s_pairOthers.Length < pairs)
+        {
+            s_pairOthers = new int[Math.Max(pairs, s_pairOthers.Length * 2)];
+        }
+
+        int[] starts = s_pairStarts;
+        int[] others = s_pairOthers;
+        Array.Clear(starts, 0, count + 1);
         for (int p = 0; p < pairs; p++)
         {
+            starts[(int)(s_pairs[p] >> 32) + 1]++;
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            starts[i + 1] += starts[i];
+        }
+
+        // Each run filled from its end down: afterwards starts[i + 1] is where the run of agent i begins.
+        for (int p = pairs - 1; p >= 0; p--)
+        {
             long pair = s_pairs[p];
-            PushApart(ref entries[(int)(pair >> 32)], ref entries[(int)(uint)pair]);
+            int lower = (int)(pair >> 32);
+            others[--starts[lower + 1]] = (int)(uint)pair;
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            int from = starts[i + 1];
+            int to = i + 1 < count ? starts[i + 2] : pairs;
+            for (int k = from + 1; k < to; k++)
+            {
+                int other = others[k];
+                int at = k - 1;
+                while (at >= from && others[at] > other)
+                {
+                    others[at + 1] = others[at];
+                    at--;
+                }
+
+                others[at + 1] = other;
+            }
+
+            for (int k = from; k < to; k++)
+            {
+                PushApart(ref entries[i], ref entries[others[k]]);
+            }
         }
     }
 

@@ -382,11 +382,14 @@ public sealed class CharacterCollider : Collider
 
     /// <summary>Turns the broad phase's neighbours into blockers as they come: the solid ones on colliding layers, not the mover's own.</summary>
     private readonly struct BlockerGatherer(SceneObject owner, Aabb area, PhysicsWorld world, List<Blocker> blockers)
-        : SpatialHash<int>.IBoxVisitor
+        : SpatialHash<int>.IWantingBoxVisitor
     {
         private readonly int m_collidesWith = Layers.GetCollisionMask(owner.Layer);
 
         public Aabb Area => area;
+
+        // The layer first, from the world's table: in a crowd most neighbours are turned down before their boxes are tested.
+        public bool Wants(int handle) => (m_collidesWith & world.SolidLayerBit(handle)) != 0;
 
         public void Visit(int handle, int item)
         {
@@ -397,7 +400,7 @@ public sealed class CharacterCollider : Collider
             }
 
             SceneObject otherOwner = other.SceneObject;
-            if (otherOwner == owner || (m_collidesWith & (1 << otherOwner.Layer)) == 0)
+            if (otherOwner == owner)
             {
                 return;
             }

@@ -175,6 +175,8 @@ public abstract class Collider : Behaviour, ITransformWatcher
 
     void ITransformWatcher.WorldPlacementChanged() => m_world?.Enqueue(this);
 
+    void ITransformWatcher.LayerChanged() => m_world?.LayerChanged(this);
+
     /// <summary>The largest absolute component.</summary>
     private protected static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 

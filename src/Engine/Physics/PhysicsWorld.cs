@@ -34,6 +34,10 @@ public sealed class PhysicsWorld
     // the colliders in m_solidColliders.
     private readonly SpatialHash<int> m_solids = new(SolidCellSize);
     private Collider?[] m_solidColliders = new Collider?[16];
+
+    // Each solid's layer as a bit, by handle: a move turns down the bodies on layers it passes through without
+    // reaching for the collider (in a crowd, most of what it meets).
+    private int[] m_solidLayerBits = new int[16];
     private readonly List<Collider> m_colliders = new();
     private readonly List<Collider> m_candidates = new(64);
     private readonly List<Collider> m_queue = new(64);
@@ -335,6 +339,15 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>A collider of this world moved to another layer.</summary>
+    internal void LayerChanged(Collider collider)
+    {
+        if (collider.m_solidProxy >= 0)
+        {
+            m_solidLayerBits[collider.m_solidProxy] = 1 << collider.SceneObject.Layer;
+        }
+    }
+
     /// <summary>Queues a collider whose transform moved or whose shape changed for the next sync.</summary>
     internal void Enqueue(Collider collider)
     {
@@ -354,20 +367,26 @@ public sealed class PhysicsWorld
 
     /// <summary>Hands every solid (not trigger) collider whose box touches <paramref name="area"/> to <paramref name="visitor"/>.</summary>
     internal void QuerySolids<TVisitor>(in Aabb area, ref TVisitor visitor)
-        where TVisitor : struct, SpatialHash<int>.IBoxVisitor => m_solids.Query(area, ref visitor);
+        where TVisitor : struct, SpatialHash<int>.IWantingBoxVisitor => m_solids.QueryWanted(area, ref visitor);
 
     /// <summary>The solid collider of a handle that <see cref="QuerySolids"/> handed out.</summary>
     internal Collider SolidAt(int handle) => m_solidColliders[handle]!;
+
+    /// <summary>The layer bit of that solid collider's object, as of now.</summary>
+    internal int SolidLayerBit(int handle) => m_solidLayerBits[handle];
 
     private void AddSolid(Collider collider)
     {
         int handle = m_solids.Insert(0, collider.m_shape.Bounds);
         if (handle >= m_solidColliders.Length)
         {
-            Array.Resize(ref m_solidColliders, Math.Max(handle + 1, m_solidColliders.Length * 2));
+            int size = Math.Max(handle + 1, m_solidColliders.Length * 2);
+            Array.Resize(ref m_solidColliders, size);
+            Array.Resize(ref m_solidLayerBits, size);
         }
 
         m_solidColliders[handle] = collider;
+        m_solidLayerBits[handle] = 1 << collider.SceneObject.Layer;
         collider.m_solidProxy = handle;
     }
 
@@ -375,6 +394,7 @@ public sealed class PhysicsWorld
     {
         m_solids.Remove(collider.m_solidProxy);
         m_solidColliders[collider.m_solidProxy] = null;
+        m_solidLayerBits[collider.m_solidProxy] = 0;
         collider.m_solidProxy = -1;
     }
 

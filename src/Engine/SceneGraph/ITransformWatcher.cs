@@ -4,4 +4,7 @@ namespace Engine.SceneGraph;
 internal interface ITransformWatcher
 {
     void WorldPlacementChanged();
+
+    /// <summary>The transform's object moved to another layer.</summary>
+    void LayerChanged();
 }

@@ -205,6 +205,34 @@ public sealed class Transform : Component
         Rotation = rotation;
     }
 
+    /// <summary>
+    /// As <see cref="SetPositionAndRotation"/>, except that a transform whose local values would stay as they are,
+    /// bit for bit, is left alone: no change is marked, so its watchers, its children and <see cref="HasChanged"/>
+    /// hear of nothing. For objects placed again every frame whether or not they moved.
+    /// </summary>
+    public void PlaceIfMoved(Vector3 position, Quaternion rotation)
+    {
+        Vector3 localPosition = m_parent is null ? position : Vector3.Transform(position, m_parent.WorldToLocal);
+        Quaternion localRotation = m_parent is null ? rotation : Quaternion.Normalize(Quaternion.Inverse(m_parent.Rotation) * rotation);
+        if (SameBits(localPosition, m_localPosition) && SameBits(localRotation, m_localRotation))
+        {
+            return;
+        }
+
+        m_localPosition = localPosition;
+        m_localRotation = localRotation;
+        MarkChanged();
+    }
+
+    /// <summary>Sets <see cref="LocalScale"/> unless it is that already, bit for bit; see <see cref="PlaceIfMoved"/>.</summary>
+    public void ScaleIfChanged(Vector3 localScale)
+    {
+        if (!SameBits(localScale, m_localScale))
+        {
+            LocalScale = localScale;
+        }
+    }
+
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorld);
 
     public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocal);
@@ -421,6 +449,15 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Tells the watchers that the object is on another layer.</summary>
+    internal void NotifyLayerChanged()
+    {
+        for (int i = 0; i < m_watcherCount; i++)
+        {
+            m_watchers![i].LayerChanged();
+        }
+    }
+
     private void MarkChanged()
     {
         m_changeStamp = ++s_changeCounter;
@@ -475,6 +512,13 @@ public sealed class Transform : Component
         m_worldDirty = false;
         m_inverseDirty = true;
     }
+
+    // Bit for bit: -0 and +0, or two NaNs, may not be swapped for one another.
+    private static bool SameBits(Vector3 a, Vector3 b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z) && SameBits(a.W, b.W);
+
+    private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
     private static Vector3 DivideScale(Vector3 world, Vector3 parent, Vector3 fallback) => new(
         parent.X != 0f ? world.X / parent.X : fallback.X,

@@ -24,6 +24,10 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
 
     private EntityEventManager? m_eventManager;
 
+    // The physics slot's component as well, kept with the table: it is the slot asked most, every move and
+    // placement, and needs no search.
+    private IEntityComponent? m_physics;
+
     /// <summary>The tags the game treats specially.</summary>
     public static class PresetTag
     {
@@ -75,6 +79,11 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
     public T GetComponent<T>()
         where T : class
     {
+        if (typeof(T) == typeof(IPhysicsComponent) && m_physics is not null)
+        {
+            return (T)m_physics;
+        }
+
         if (!m_components.TryGetValue(typeof(T), out IEntityComponent? component))
         {
             throw new NotImplementedException(
@@ -96,6 +105,12 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
     public bool TryGetComponent<T>(out T? component)
         where T : class
     {
+        if (typeof(T) == typeof(IPhysicsComponent) && m_physics is not null)
+        {
+            component = (T)m_physics;
+            return true;
+        }
+
         if (m_components.TryGetValue(typeof(T), out IEntityComponent? found))
         {
             component = (T)found;
@@ -123,6 +138,11 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
         }
 
         m_components[publicType] = component;
+        if (publicType == typeof(IPhysicsComponent))
+        {
+            m_physics = component;
+        }
+
         if (parameters is not null)
         {
             component.OnCreate(parameters, this);
@@ -240,6 +260,7 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
             Id = null;
             ParentId = null;
             m_components.Clear();
+            m_physics = null;
         }
     }
 

@@ -57,6 +57,11 @@ public class SpatialHashTests
                 handles.Clear();
                 hash.QueryHandles(area, handles);
                 Assert.Equal(results.GetRange(1, added).Order(), handles.Select(h => reference[h].Item).Order());
+
+                // Turning handles down up front leaves the others as they come, in the same order.
+                var wanted = new OddHandles(new List<int>());
+                Assert.Equal(handles.Count(h => h % 2 == 1), hash.QueryWanted(area, ref wanted));
+                Assert.Equal(handles.Where(h => h % 2 == 1), wanted.Visited);
             }
             else
             {
@@ -508,4 +513,13 @@ public class SpatialHashTests
 
     private static Vector3 RandomVector(Random random, float scale) =>
         new(((float)random.NextDouble() * 2f - 1f) * scale, ((float)random.NextDouble() * 2f - 1f) * scale, ((float)random.NextDouble() * 2f - 1f) * scale);
+
+    private readonly struct OddHandles(List<int> visited) : SpatialHash<int>.IWantingBoxVisitor
+    {
+        public List<int> Visited => visited;
+
+        public bool Wants(int handle) => handle % 2 == 1;
+
+        public void Visit(int handle, int item) => visited.Add(handle);
+    }
 }

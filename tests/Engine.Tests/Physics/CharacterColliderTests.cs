@@ -144,6 +144,27 @@ public sealed class CharacterColliderTests : PhysicsTest
         Assert.Equal(blocked ? ["Hero.Hit(Other)"] : [], ContactLog.Take());
     }
 
+    [Theory]
+    [InlineData(false, "Physics_StaticWorld", "Physics_StaticWorldWalkable", false)]
+    [InlineData(false, "Physics_StaticWorldWalkable", "Physics_StaticWorld", true)]
+    [InlineData(true, "Physics_CollideButSelf", "Physics_Collide", true)]
+    [InlineData(true, "Physics_Collide", "Physics_CollideButSelf", false)]
+    public void ABlockerPutOnAnotherLayerBlocksByItsNewLayer(bool body, string oldLayer, string newLayer, bool blocked)
+    {
+        Component blocker = body
+            ? Controller("Other", new Vector3(3f, 0f, 0f), oldLayer)
+            : Box("Wall", new Vector3(3f, 1.5f, 0f), new Vector3(1f, 3f, 10f), oldLayer);
+        CharacterCollider controller = Controller("Hero", Vector3.Zero, body ? "Physics_CollideButSelf" : "Physics_Collide");
+        controller.Move(new Vector3(0f, 0f, 0.01f));
+
+        // The blocker does not move: only its layer changes after the world took it in.
+        blocker.SceneObject.Layer = Layer(newLayer);
+        controller.Move(new Vector3(6f, 0f, 0f));
+
+        float stop = body ? 3f - 1.01f : 2.5f - 0.51f;
+        Assert.Equal(blocked ? stop : 6f, controller.Transform.Position.X, 3);
+    }
+
     [Fact]
     public void AFloorOnACollidingLayerStopsAFallAndMakesItGrounded()
     {

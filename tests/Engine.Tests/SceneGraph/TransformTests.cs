@@ -186,6 +186,40 @@ public sealed class TransformTests : HeadlessTest
         Assert.False(child.HasChanged);
     }
 
+    [Fact]
+    public void PlacingWhereItIsMarksNoChangeAndPlacingElsewhereEndsAsSetPositionAndRotationWould()
+    {
+        Transform parent = new SceneObject("P").Transform;
+        parent.SetPositionAndRotation(new Vector3(1f, 2f, 3f), Quaternion.CreateFromYawPitchRoll(0.3f, 0.1f, 0f));
+        Transform placed = new SceneObject("Placed").Transform;
+        Transform set = new SceneObject("Set").Transform;
+        placed.SetParent(parent);
+        set.SetParent(parent);
+        var position = new Vector3(4f, -1f, 0.5f);
+        Quaternion rotation = Quaternion.CreateFromYawPitchRoll(1.1f, 0f, 0.2f);
+
+        placed.PlaceIfMoved(position, rotation);
+        set.SetPositionAndRotation(position, rotation);
+        Assert.Equal((set.LocalPosition, set.LocalRotation, set.LocalToWorld), (placed.LocalPosition, placed.LocalRotation, placed.LocalToWorld));
+
+        placed.HasChanged = false;
+        placed.PlaceIfMoved(position, rotation);
+        placed.ScaleIfChanged(Vector3.One);
+        Assert.False(placed.HasChanged);
+
+        // Bit for bit: a zero of the other sign is a change.
+        Transform root = new SceneObject("Root").Transform;
+        root.PlaceIfMoved(Vector3.Zero, Quaternion.Identity);
+        root.HasChanged = false;
+        root.PlaceIfMoved(new Vector3(-0f, 0f, 0f), Quaternion.Identity);
+        Assert.True(root.HasChanged);
+        Assert.True(float.IsNegative(root.LocalPosition.X));
+        root.HasChanged = false;
+        root.ScaleIfChanged(new Vector3(1f, 1f, 2f));
+        Assert.True(root.HasChanged);
+        Assert.Equal(new Vector3(1f, 1f, 2f), root.LocalScale);
+    }
+
     private static List<string> ChildNames(Transform parent)
     {
         var names = new List<string>();

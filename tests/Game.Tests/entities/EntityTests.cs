@@ -110,6 +110,30 @@ public sealed class EntityTests : IDisposable
         Assert.Equal(1, oldComponent.ReturnedEvents);
     }
 
+    [Fact]
+    public void The_physics_slot_answers_what_the_table_holds_through_replacements_and_returns()
+    {
+        Entity entity = m_context.Factory.CreateEntity(Array.Empty<ComponentParameters>());
+        Assert.False(entity.TryGetComponent(out IPhysicsComponent? none));
+        Assert.Null(none);
+
+        var first = new Game.Tests.Entities.Physics.RecordingPhysicsComponent();
+        var second = new Game.Tests.Entities.Physics.RecordingPhysicsComponent();
+        entity.SetComponentObject(first, typeof(IPhysicsComponent), null);
+        Assert.Same(first, entity.Transform);
+        entity.SetComponentObject(second, typeof(IPhysicsComponent), null);
+        Assert.Same(second, entity.GetComponent<IPhysicsComponent>());
+        Assert.True(entity.TryGetComponent(out IPhysicsComponent? found));
+        Assert.Same(second, found);
+        Assert.Contains(second, entity.Components);
+
+        entity.Dispose();
+        Entity next = m_context.Factory.CreateEntity(Array.Empty<ComponentParameters>());
+        Assert.Same(entity, next);
+        Assert.False(next.TryGetComponent(out IPhysicsComponent? gone));
+        Assert.Null(gone);
+    }
+
     private sealed class Receiver : IEventReceiver
     {
         public IEnumerable<EntityEventHandler> GetListenedEvents() => Array.Empty<EntityEventHandler>();

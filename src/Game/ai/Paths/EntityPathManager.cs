@@ -21,8 +21,10 @@ public class EntityPathManager : Singleton<EntityPathManager>
     private readonly Dictionary<string, PathCommand> m_pathCommands = new(StringComparer.Ordinal);
     private readonly List<string> m_deprecatedKeys = new();
 
-    // The frame's ids: a callback may register or unregister an entity while the frame walks them.
-    private readonly List<string> m_frameKeys = new();
+    // The frame's followers: a callback may register or unregister an entity while the frame walks them. While
+    // no one does (the version stays), each is still the one registered under its id.
+    private readonly List<KeyValuePair<string, IPathableEntity>> m_frameEntries = new();
+    private int m_registrationVersion;
     private Vector3 oldPosition;
     private Vector3 newPosition;
 
@@ -51,10 +53,15 @@ public class EntityPathManager : Singleton<EntityPathManager>
     }
 
     /// <exception cref="ArgumentException">The id is already registered.</exception>
-    public void Register(string Id, IPathableEntity component) => m_registeredEntity.Add(Id, component);
+    public void Register(string Id, IPathableEntity component)
+    {
+        m_registrationVersion++;
+        m_registeredEntity.Add(Id, component);
+    }
 
     public void Unregister(string Id)
     {
+        m_registrationVersion++;
         m_registeredEntity.Remove(Id);
         if (m_pathCommands.Remove(Id, out PathCommand? command))
         {
@@ -162,21 +169,23 @@ public class EntityPathManager : Singleton<EntityPathManager>
 
     public virtual void Update()
     {
-        m_frameKeys.Clear();
-        foreach (string id in m_registeredEntity.Keys)
+        m_frameEntries.Clear();
+        foreach (KeyValuePair<string, IPathableEntity> entry in m_registeredEntity)
         {
-            m_frameKeys.Add(id);
+            m_frameEntries.Add(entry);
         }
 
-        for (int i = 0; i < m_frameKeys.Count; i++)
+        int version = m_registrationVersion;
+        for (int i = 0; i < m_frameEntries.Count; i++)
         {
-            if (m_registeredEntity.TryGetValue(m_frameKeys[i], out IPathableEntity? agent))
+            (string id, IPathableEntity? agent) = m_frameEntries[i];
+            if (version == m_registrationVersion || m_registeredEntity.TryGetValue(id, out agent))
             {
-                ProcessPathCommand(m_frameKeys[i], agent);
+                ProcessPathCommand(id, agent);
             }
         }
 
-        m_frameKeys.Clear();
+        m_frameEntries.Clear();
 
         for (int i = 0; i < m_deprecatedKeys.Count; i++)
         {

@@ -38,7 +38,9 @@ public sealed class NavAgentPathSystem : PathSystem
         }
 
         m_agent.Enabled = enable;
-        if (enable && m_agent.IsOnNavMesh && m_agent.IsStopped != m_stopped)
+
+        // The flag first: the mesh test is a search of the mesh.
+        if (enable && m_agent.IsStopped != m_stopped && m_agent.IsOnNavMesh)
         {
             m_agent.IsStopped = m_stopped;
         }
@@ -47,7 +49,9 @@ public sealed class NavAgentPathSystem : PathSystem
     public override void NotifyStop(bool stop)
     {
         m_stopped = stop;
-        if (m_agent is not null && m_agent.IsOnNavMesh)
+
+        // Told every frame: a flag that is already so needs no search of the mesh to be set again.
+        if (m_agent is not null && m_agent.IsStopped != stop && m_agent.IsOnNavMesh)
         {
             m_agent.IsStopped = stop;
         }

@@ -230,12 +230,13 @@ public class ScenePhysicsSystem : IPhysicEntity
 
     /// <summary>
     /// Places the body (and detector) in one step. Bodies always sit on their transforms, so
-    /// <paramref name="immediate"/> changes nothing.
+    /// <paramref name="immediate"/> changes nothing. One already in place is left alone: the physics has nothing to
+    /// sync again.
     /// </summary>
     public void Sync(Vector3 position, Quaternion rotation, bool immediate)
     {
-        Transform?.SetPositionAndRotation(position, rotation);
-        m_detector?.Transform.SetPositionAndRotation(position, rotation);
+        Transform?.PlaceIfMoved(position, rotation);
+        m_detector?.Transform.PlaceIfMoved(position, rotation);
     }
 
     /// <summary>Reports the body's position to the owner (then snaps it, with ground snapping).</summary>

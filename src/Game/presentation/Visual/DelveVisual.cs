@@ -127,8 +127,10 @@ public class DelveVisual : PoolElement
             rotation *= QuaternionX.Euler(RotationOffset);
         }
 
-        Transform.SetPositionAndRotation(m_position + PositionOffset, rotation);
-        Transform.LocalScale = m_scale + ScaleOffset;
+        // Placed again on every change of the entity's transform: a visual that stayed put keeps its model's
+        // world placements.
+        Transform.PlaceIfMoved(m_position + PositionOffset, rotation);
+        Transform.ScaleIfChanged(m_scale + ScaleOffset);
     }
 
     /// <summary>Starts a transform offset animation over the entity's transform; runs its first frame at once.</summary>

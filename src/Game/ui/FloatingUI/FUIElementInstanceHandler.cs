@@ -30,6 +30,9 @@ public class FUIElementInstanceHandler
 
     public void Clear() => m_elementLists.Clear();
 
+    /// <summary>The list of each type that has one, without a lookup per type and without allocating.</summary>
+    public Dictionary<FUIElementType, List<FUIElement>>.ValueCollection Lists => m_elementLists.Values;
+
     /// <summary>Every element of every list, type by type, skipping those whose object is gone.</summary>
     public IEnumerator<FUIElement> GetEnumerator()
     {

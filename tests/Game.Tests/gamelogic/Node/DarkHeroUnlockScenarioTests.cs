@@ -70,17 +70,17 @@ public sealed class DarkHeroUnlockScenarioTests : IDisposable
         Assert.Contains(placed.NodeGuid, new[] { WorldMapContent.SecondFightNode, WorldMapContent.ThirdFightNode });
 
         // On the way there, the rooms before his.
-        DefaultGameLogicScript at = PlayRoom(NodeDrivers.Current(), WorldMapContent.FirstFightNode);
+        DefaultGameLogicScript at = NodeDrivers.PlayRoom(m_boot, NodeDrivers.Current(), WorldMapContent.FirstFightNode);
         if (placed.NodeGuid == WorldMapContent.ThirdFightNode)
         {
-            at = PlayRoom(at, WorldMapContent.SecondFightNode);
-            at = PlayPassage(at, TradeContent.ShopNode);
+            at = NodeDrivers.PlayRoom(m_boot, at, WorldMapContent.SecondFightNode);
+            at = NodeDrivers.PlayPassage(m_boot, at, TradeContent.ShopNode);
         }
 
         // His node is his fight: he is the one enemy, in the hero's look, and he hits back.
         at.OnNodeSelected(placed.NodeGuid);
         DefaultGameLogicScript room = NodeDrivers.Current();
-        KillAllFlow flow = WaitForFight(room);
+        KillAllFlow flow = NodeDrivers.WaitForFight(m_boot, room);
         Assert.Equal(ProgressionContent.BerserkerId, room.CurrentMapContext!.GetFirstParameterOrDefault<Delve.WorldMap.DataSheets.DarkHeroParametres>()!.DarkHeroId!.Id);
         Entity hero = Assert.Single(room.Heros);
         hero.Transform.Teleport(room.HeroSpawnPointHistory + new Vector3(2f, 0f, 0f), Vector2.UnitY);
@@ -103,7 +103,7 @@ public sealed class DarkHeroUnlockScenarioTests : IDisposable
 
         // Beaten and left behind, he is unlocked.
         Assert.DoesNotContain(ProgressionContent.BerserkerId, Profile.MetaProgression.HeroUnlocked);
-        FinishRoom(room, flow);
+        NodeDrivers.FinishRoom(m_boot, room, flow);
         Assert.Contains(ProgressionContent.BerserkerId, Profile.MetaProgression.HeroUnlocked);
         Assert.Equal(1, Profile.GameProgression.GetValue("Meta", "HeroUnlocked", ProgressionContent.BerserkerId));
         Assert.Empty(Profile.MetaProgression.DarkHeroNodeOverrides);
@@ -132,88 +132,5 @@ public sealed class DarkHeroUnlockScenarioTests : IDisposable
         // death raised on the run map finds the map already going.
         Assert.Empty(m_boot.Problems.FindAll(static l => l != Delve.Inputs.Controller.c_unlinkUnknownWarning
             && l != "Could not find Player entity." && l != "Can't hide the menu Map."));
-    }
-
-    private KillAllFlow WaitForFight(DefaultGameLogicScript room)
-    {
-        KillAllFlow flow = room.GetComponent<KillAllFlow>()!;
-        for (int i = 0; i < 600 && !flow.IsFighting; i++)
-        {
-            Step(1);
-        }
-
-        Assert.True(flow.IsFighting);
-        return flow;
-    }
-
-    /// <summary>Chooses the room on the run map, kills each wave and leaves it.</summary>
-    private DefaultGameLogicScript PlayRoom(DefaultGameLogicScript from, Guid node)
-    {
-        from.OnNodeSelected(node);
-        DefaultGameLogicScript room = NodeDrivers.Current();
-        KillAllFlow flow = WaitForFight(room);
-        Assert.Single(room.Heros).Transform.Teleport(room.HeroSpawnPointHistory + new Vector3(2f, 0f, 0f), Vector2.UnitY);
-        Step(2);
-        FinishRoom(room, flow);
-        return room;
-    }
-
-    /// <summary>Kills what is left, answers the menus, opens the chest and takes the exit.</summary>
-    private void FinishRoom(DefaultGameLogicScript room, KillAllFlow flow)
-    {
-        for (int wave = 0; wave < 5 && flow.IsFighting; wave++)
-        {
-            room.KillAllEnemies();
-            Step(3);
-        }
-
-        Assert.False(flow.IsFighting);
-        for (int i = 0; i < 600 && !room.ChestSpawned; i++)
-        {
-            if (MenuManager.Instance.IsMenuDisplayed(MenuId.LevelUp) && MenuManager.Instance.GetMenu<MenuLevelUp>() is { } levels)
-            {
-                Step(30);
-                (levels.ShownType == MenuLevelUp.TrinketType.Buff ? levels.m_buffCards[0].ChooseButton : levels.m_actionCards[0].ChooseButton)!.Trigger();
-            }
-
-            Step(1);
-        }
-
-        Assert.True(room.ChestSpawned);
-        Entity hero = Assert.Single(room.Heros);
-        Interact(room, hero, DefaultGameLogicScript.EndOfLevelChestVariant);
-        for (int i = 0; i < 8; i++)
-        {
-            Step(60);
-            if (MenuManager.Instance.IsMenuDisplayed(MenuId.Reward))
-            {
-                MenuManager.Instance.HideMenuIfCurrent(MenuId.Reward);
-            }
-        }
-
-        Interact(room, hero, DefaultGameLogicScript.ExitVariant);
-        Step(300);
-    }
-
-    private DefaultGameLogicScript PlayPassage(DefaultGameLogicScript from, Guid node)
-    {
-        from.OnNodeSelected(node);
-        DefaultGameLogicScript room = NodeDrivers.Current();
-        PassageFlow flow = room.GetComponent<PassageFlow>()!;
-        for (int i = 0; i < 600 && !flow.IsExitOpen; i++)
-        {
-            Step(1);
-        }
-
-        Interact(room, Assert.Single(room.Heros), DefaultGameLogicScript.ExitVariant);
-        Step(300);
-        return room;
-    }
-
-    private static void Interact(DefaultGameLogicScript room, Entity hero, string variant)
-    {
-        Entity target = room.InteractablesEntity.Find(e => e.TryGetComponent(out IInteractibleComponent? c) && c!.GetVariantId() == variant)!;
-        Assert.NotNull(target);
-        EventsServiceSingleton.Instance!.TriggerEventEntityInteraction(hero.Id, target.Id, variant, null);
     }
 }

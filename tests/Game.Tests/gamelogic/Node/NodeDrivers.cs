@@ -1,11 +1,17 @@
+using System.Numerics;
+using Delve.Content.Nodes;
 using Delve.ContentAuthoring;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Definitions;
+using Delve.UI.Definitions;
 using Delve.UI.Menu;
+using Delve.UI.Menu.LevelUp;
 using Engine.SceneGraph;
 using Game.Tests.Core.Startup;
 
 namespace Game.Tests.Nodes;
 
-/// <summary>The node drivers of a booted game: the one being played, and the way into a node of the sample run.</summary>
+/// <summary>The node drivers of a booted game: the one being played, the way into a node of the sample run, and its rooms played.</summary>
 internal static class NodeDrivers
 {
     public const string LevelPath = "/RoomEditor/Root/CurrentLevel";
@@ -39,5 +45,98 @@ internal static class NodeDrivers
         boot.Host.RunFrames(120);
         Current().OnNodeSelected(node);
         return Current();
+    }
+
+    /// <summary>Chooses a kill-all room on the run map, moves the hero in, kills each wave and leaves it.</summary>
+    public static DefaultGameLogicScript PlayRoom(BootContext boot, DefaultGameLogicScript from, Guid node)
+    {
+        from.OnNodeSelected(node);
+        DefaultGameLogicScript room = Current();
+        KillAllFlow flow = WaitForFight(boot, room);
+        Assert.Empty(room.Enemies);
+        Assert.Single(room.Heros).Transform.Teleport(room.HeroSpawnPointHistory + new Vector3(2f, 0f, 0f), Vector2.UnitY);
+        boot.Host.RunFrames(2);
+        Assert.NotEmpty(room.Enemies);
+        FinishRoom(boot, room, flow);
+        return room;
+    }
+
+    /// <summary>Waits for the room's fight to start.</summary>
+    public static KillAllFlow WaitForFight(BootContext boot, DefaultGameLogicScript room)
+    {
+        KillAllFlow flow = room.GetComponent<KillAllFlow>()!;
+        for (int i = 0; i < 600 && !flow.IsFighting; i++)
+        {
+            boot.Host.RunFrames(1);
+        }
+
+        Assert.True(flow.IsFighting);
+        return flow;
+    }
+
+    /// <summary>
+    /// Kills what is left, takes the first card of each level-up, opens the chest, closes the reward menu a gear opens
+    /// and takes the exit.
+    /// </summary>
+    public static void FinishRoom(BootContext boot, DefaultGameLogicScript room, KillAllFlow flow)
+    {
+        for (int wave = 0; wave < 5 && flow.IsFighting; wave++)
+        {
+            room.KillAllEnemies();
+            boot.Host.RunFrames(3);
+        }
+
+        Assert.False(flow.IsFighting);
+        for (int i = 0; i < 600 && !room.ChestSpawned; i++)
+        {
+            if (MenuManager.Instance.IsMenuDisplayed(MenuId.LevelUp) && MenuManager.Instance.GetMenu<MenuLevelUp>() is { } levels)
+            {
+                boot.Host.RunFrames(30);
+                (levels.ShownType == MenuLevelUp.TrinketType.Buff ? levels.m_buffCards[0].ChooseButton : levels.m_actionCards[0].ChooseButton)!.Trigger();
+            }
+
+            boot.Host.RunFrames(1);
+        }
+
+        Assert.True(room.ChestSpawned, string.Join("|", boot.Log.Messages().TakeLast(8)));
+        Entity hero = Assert.Single(room.Heros);
+        Interact(room, hero, DefaultGameLogicScript.EndOfLevelChestVariant);
+        for (int i = 0; i < 8; i++)
+        {
+            boot.Host.RunFrames(60);
+            if (MenuManager.Instance.IsMenuDisplayed(MenuId.Reward))
+            {
+                MenuManager.Instance.HideMenuIfCurrent(MenuId.Reward);
+            }
+        }
+
+        Interact(room, hero, DefaultGameLogicScript.ExitVariant);
+        boot.Host.RunFrames(300);
+    }
+
+    /// <summary>Chooses a room without a fight on the run map and takes its exit once it opens.</summary>
+    public static DefaultGameLogicScript PlayPassage(BootContext boot, DefaultGameLogicScript from, Guid node)
+    {
+        from.OnNodeSelected(node);
+        DefaultGameLogicScript room = Current();
+        PassageFlow flow = room.GetComponent<PassageFlow>()!;
+        for (int i = 0; i < 600 && !flow.IsExitOpen; i++)
+        {
+            boot.Host.RunFrames(1);
+        }
+
+        Assert.True(flow.IsExitOpen);
+        Interact(room, Assert.Single(room.Heros), DefaultGameLogicScript.ExitVariant);
+        boot.Host.RunFrames(300);
+        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Map));
+        return room;
+    }
+
+    /// <summary>The hero uses the room's point of interest of that variant (the chest, the exit).</summary>
+    public static void Interact(DefaultGameLogicScript room, Entity hero, string variant)
+    {
+        Entity target = room.InteractablesEntity.Find(e => e.TryGetComponent(out IInteractibleComponent? c) && c!.GetVariantId() == variant)!;
+        Assert.NotNull(target);
+        Delve.Events.Definitions.EventsServiceSingleton.Instance!.TriggerEventEntityInteraction(hero.Id, target.Id, variant, null);
     }
 }

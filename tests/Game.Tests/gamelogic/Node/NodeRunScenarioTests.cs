@@ -59,16 +59,16 @@ public sealed class NodeRunScenarioTests : IDisposable
         Assert.Contains(m_boot.Log.Messages(), static l => l.EndsWith("(" + ESavePoint.MapOpened + ")", StringComparison.Ordinal));
         Assert.True(Profile.RunProgression.CurrentNodeProgression is DefaultNodeSaveData { IsNodeMapOpenned: true });
 
-        DefaultGameLogicScript first = PlayRoom(spawn, WorldMapContent.FirstFightNode);
+        DefaultGameLogicScript first = NodeDrivers.PlayRoom(m_boot, spawn, WorldMapContent.FirstFightNode);
         Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Map));
         Assert.Equal(WorldMapContent.FirstFightNode, Profile.RunProgression.CurrentNodeGuid);
 
-        DefaultGameLogicScript second = PlayRoom(first, WorldMapContent.SecondFightNode);
+        DefaultGameLogicScript second = NodeDrivers.PlayRoom(m_boot, first, WorldMapContent.SecondFightNode);
         Assert.True(second.HasNextNode());
-        DefaultGameLogicScript shop = PlayPassage(second, TradeContent.ShopNode);
-        DefaultGameLogicScript third = PlayRoom(shop, WorldMapContent.ThirdFightNode);
-        DefaultGameLogicScript mystery = PlayPassage(third, TradeContent.MysteryTradeNode);
-        DefaultGameLogicScript boss = PlayRoom(mystery, WorldMapContent.BossNode);
+        DefaultGameLogicScript shop = NodeDrivers.PlayPassage(m_boot, second, TradeContent.ShopNode);
+        DefaultGameLogicScript third = NodeDrivers.PlayRoom(m_boot, shop, WorldMapContent.ThirdFightNode);
+        DefaultGameLogicScript mystery = NodeDrivers.PlayPassage(m_boot, third, TradeContent.MysteryTradeNode);
+        DefaultGameLogicScript boss = NodeDrivers.PlayRoom(m_boot, mystery, WorldMapContent.BossNode);
         Assert.False(boss.HasNextNode());
         Step(400);
         Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.GameOver));
@@ -311,82 +311,6 @@ public sealed class NodeRunScenarioTests : IDisposable
     private PlayerProfileData Profile => PlayerProfileServiceSingleton.Instance!.GetCurrentPlayerProfile();
 
     private void Step(int frames) => m_boot.Host.RunFrames(frames);
-
-    /// <summary>Chooses the room on the run map, moves the hero, kills each wave, opens the chest and takes the exit.</summary>
-    private DefaultGameLogicScript PlayRoom(DefaultGameLogicScript from, Guid node)
-    {
-        from.OnNodeSelected(node);
-        DefaultGameLogicScript room = CurrentDriver();
-        KillAllFlow flow = room.GetComponent<KillAllFlow>()!;
-        for (int i = 0; i < 600 && !flow.IsFighting; i++)
-        {
-            Step(1);
-        }
-
-        Assert.True(flow.IsFighting);
-        Entity hero = Assert.Single(room.Heros);
-        Assert.Empty(room.Enemies);
-        hero.Transform.Teleport(room.HeroSpawnPointHistory + new System.Numerics.Vector3(2f, 0f, 0f), System.Numerics.Vector2.UnitY);
-        Step(2);
-        Assert.NotEmpty(room.Enemies);
-        for (int wave = 0; wave < 5 && flow.IsFighting; wave++)
-        {
-            room.KillAllEnemies();
-            Step(3);
-        }
-
-        Assert.False(flow.IsFighting);
-        for (int i = 0; i < 600 && !room.ChestSpawned; i++)
-        {
-            // The levels the fight earned come first: the player takes the first card.
-            if (MenuManager.Instance.IsMenuDisplayed(MenuId.LevelUp) && MenuManager.Instance.GetMenu<MenuLevelUp>() is { } levels)
-            {
-                Step(30);
-                Pick(levels, 0);
-            }
-
-            Step(1);
-        }
-
-        Assert.True(room.ChestSpawned, string.Join(",", new[] { MenuId.Reward, MenuId.BossTrophies, MenuId.LevelUp, MenuId.GameOver, MenuId.Map }.Where(m => MenuManager.Instance.IsMenuDisplayed(m))) + string.Join("|", m_boot.Log.Messages().TakeLast(8)));
-        Entity chest = room.InteractablesEntity.Find(static e => e.TryGetComponent(out IInteractibleComponent? c) && c!.GetVariantId() == DefaultGameLogicScript.EndOfLevelChestVariant)!;
-        EventsServiceSingleton.Instance!.TriggerEventEntityInteraction(hero.Id, chest.Id, DefaultGameLogicScript.EndOfLevelChestVariant, null);
-        for (int i = 0; i < 8; i++)
-        {
-            // A gear looted opens the reward menu; the player closes it.
-            Step(60);
-            if (MenuManager.Instance.IsMenuDisplayed(MenuId.Reward))
-            {
-                MenuManager.Instance.HideMenuIfCurrent(MenuId.Reward);
-            }
-        }
-
-        Entity portal = room.InteractablesEntity.Find(static e => e.TryGetComponent(out IInteractibleComponent? c) && c!.GetVariantId() == DefaultGameLogicScript.ExitVariant)!;
-        Assert.NotNull(portal);
-        EventsServiceSingleton.Instance!.TriggerEventEntityInteraction(hero.Id, portal.Id, DefaultGameLogicScript.ExitVariant, null);
-        Step(300);
-        return room;
-    }
-
-    /// <summary>Chooses a room without a fight on the run map and takes its exit once it opens.</summary>
-    private DefaultGameLogicScript PlayPassage(DefaultGameLogicScript from, Guid node)
-    {
-        from.OnNodeSelected(node);
-        DefaultGameLogicScript room = CurrentDriver();
-        PassageFlow flow = room.GetComponent<PassageFlow>()!;
-        for (int i = 0; i < 600 && !flow.IsExitOpen; i++)
-        {
-            Step(1);
-        }
-
-        Assert.True(flow.IsExitOpen);
-        Entity hero = Assert.Single(room.Heros);
-        Entity portal = room.InteractablesEntity.Find(static e => e.TryGetComponent(out IInteractibleComponent? c) && c!.GetVariantId() == DefaultGameLogicScript.ExitVariant)!;
-        EventsServiceSingleton.Instance!.TriggerEventEntityInteraction(hero.Id, portal.Id, DefaultGameLogicScript.ExitVariant, null);
-        Step(300);
-        Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Map));
-        return room;
-    }
 
     private static DefaultGameLogicScript CurrentDriver()
     {

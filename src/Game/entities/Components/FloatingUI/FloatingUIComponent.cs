@@ -20,7 +20,6 @@ public class FloatingUIComponent : FloatingUIComponentDefault, IEventReceiver
 
     private readonly Dictionary<Color, Color> m_damageColorOverride = new();
     private readonly FUIElementInstanceHandler m_elements = new();
-    private readonly FUIElementType[] m_elementTypes = Enum.GetValues<FUIElementType>();
     private Entity? m_entity;
     private float m_entityHeight;
     private float m_heightOffset;
@@ -114,20 +113,33 @@ public class FloatingUIComponent : FloatingUIComponentDefault, IEventReceiver
     public override void SyncPosition()
     {
         // List by list rather than through the handler's enumerator, which every move would allocate; each element's
-        // place depends on it alone, so the order of the types does not matter.
-        for (int t = 0; t < m_elementTypes.Length; t++)
+        // place depends on it alone, so the order of the lists does not matter. The entity and the camera are read
+        // once, at the first element: placing elements moves neither.
+        if (m_entity is null)
         {
-            if (!m_elements.TryGetElementList(m_elementTypes[t], out List<FUIElement>? list) || list is null)
-            {
-                continue;
-            }
+            return;
+        }
 
+        bool read = false;
+        Vector3 position = default;
+        Quaternion rotation = default;
+        foreach (List<FUIElement> list in m_elements.Lists)
+        {
             for (int i = 0; i < list.Count; i++)
             {
-                if (list[i].IsAlive())
+                if (!list[i].IsAlive())
                 {
-                    Place(list[i]);
+                    continue;
                 }
+
+                if (!read)
+                {
+                    rotation = CameraRotation();
+                    position = m_entity.Transform.Position;
+                    read = true;
+                }
+
+                list[i].SynchronizePosition(position, m_entityHeight, rotation);
             }
         }
     }
@@ -154,7 +166,7 @@ public class FloatingUIComponent : FloatingUIComponentDefault, IEventReceiver
         VisualCharacter? sheet = GetCharacterSheet();
         float offset = sheet?.FloatingUIDialogBubbleOffset ?? 0f;
         bubble.OnSyncronizePosition += (element, position, height, rotation) =>
-            element.Transform.SetPositionAndRotation(new Vector3(position.X, position.Y + height + offset, position.Z), rotation);
+            element.Transform.PlaceIfMoved(new Vector3(position.X, position.Y + height + offset, position.Z), rotation);
         bubble.Transform.LocalScale = Vector3.One;
         bubble.Display(data.Text, OnElementEnded, data.Duration);
         m_elements.Add(bubble);
@@ -176,7 +188,7 @@ public class FloatingUIComponent : FloatingUIComponentDefault, IEventReceiver
         VisualCharacter? sheet = GetCharacterSheet();
         float offset = sheet?.FloatingUIVerticalOffset ?? 0f;
         bar.OnSyncronizePosition += (element, position, height, rotation) =>
-            element.Transform.SetPositionAndRotation(new Vector3(position.X, position.Y + height + offset, position.Z), rotation);
+            element.Transform.PlaceIfMoved(new Vector3(position.X, position.Y + height + offset, position.Z), rotation);
         IStatisticsComponent stats = m_entity!.Stats;
         bar.QuickFill(stats.MaxHealth > 0f ? stats.CurrentHealth / stats.MaxHealth : 0f);
         bar.InstantDisplay(false);
@@ -197,7 +209,7 @@ public class FloatingUIComponent : FloatingUIComponentDefault, IEventReceiver
         popingText.OnSyncronizePosition += (element, position, height, rotation) =>
         {
             Vector3 toCamera = Vector3.Transform(new Vector3(0f, 0f, -((height / 2f) + offset)), rotation);
-            element.Transform.SetPositionAndRotation(new Vector3(position.X, position.Y + (height / 2f), position.Z) + toCamera, rotation);
+            element.Transform.PlaceIfMoved(new Vector3(position.X, position.Y + (height / 2f), position.Z) + toCamera, rotation);
         };
 
         if (m_damageColorOverride.TryGetValue(color, out Color overridden))
@@ -257,9 +269,10 @@ public class FloatingUIComponent : FloatingUIComponentDefault, IEventReceiver
             return;
         }
 
-        Quaternion rotation = CameraManager.FindInstance()?.GetCameraRotation() ?? Quaternion.Identity;
-        element.SynchronizePosition(m_entity.Transform.Position, m_entityHeight, rotation);
+        element.SynchronizePosition(m_entity.Transform.Position, m_entityHeight, CameraRotation());
     }
+
+    private static Quaternion CameraRotation() => CameraManager.FindInstance()?.GetCameraRotation() ?? Quaternion.Identity;
 
     private VisualCharacter? GetCharacterSheet()
     {

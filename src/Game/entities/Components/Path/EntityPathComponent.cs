@@ -1,5 +1,6 @@
 using System.Numerics;
 using Delve.AI;
+using Delve.EntitySystem.Components.Physics;
 using Delve.Inputs;
 using Engine.Diagnostics;
 using Engine.SceneGraph;
@@ -177,12 +178,22 @@ public class EntityPathComponent : IPathComponent
             return;
         }
 
-        movable.OnMove(direction, speedFactor, force);
-
-        // A stop carries no direction, and turning towards none would reset the facing.
-        if (direction != Vector2.Zero)
+        // The move and the turn of one step tell the entity's listeners once, where both left it.
+        EntityPhysicsComponent? physics = m_entity.TryGetComponent(out IPhysicsComponent? body) ? body as EntityPhysicsComponent : null;
+        physics?.HoldTransformChanged();
+        try
         {
-            movable.OnLook(direction, force ? float.MaxValue : 1f, force);
+            movable.OnMove(direction, speedFactor, force);
+
+            // A stop carries no direction, and turning towards none would reset the facing.
+            if (direction != Vector2.Zero)
+            {
+                movable.OnLook(direction, force ? float.MaxValue : 1f, force);
+            }
+        }
+        finally
+        {
+            physics?.ReleaseTransformChanged();
         }
     }
 

@@ -36,6 +36,13 @@ public class EntityPhysicsComponent : IPhysicsComponent
     private float m_distance = float.MaxValue;
     private Action<Vector3>? m_syncFromPhysics;
 
+    // While held, moves and turns only note that the transform changed; the last release raises it once.
+    private int m_transformChangedHolds;
+    private bool m_transformChangedHeld;
+
+    // The body's turn: a function of the rotation alone, which most syncs leave as it was.
+    private VkMaths.YawTurn m_turn;
+
     public Vector3 Position { get; private set; }
 
     public Vector2 Position2D { get; private set; }
@@ -111,6 +118,27 @@ public class EntityPhysicsComponent : IPhysicsComponent
 
         // Entities are pooled: a component kept past its life must not raise on the next life's channel.
         m_entity = null;
+        m_transformChangedHolds = 0;
+        m_transformChangedHeld = false;
+    }
+
+    /// <summary>
+    /// Until the matching <see cref="ReleaseTransformChanged"/>, moves, turns and placements raise no
+    /// "OnTransformChanged": the last release raises it once if any of them changed the transform, when the
+    /// listeners can see where they all left the entity. For a move and the turn that follows it in one step.
+    /// </summary>
+    public void HoldTransformChanged() => m_transformChangedHolds++;
+
+    /// <summary>Ends a <see cref="HoldTransformChanged"/>; see there.</summary>
+    public void ReleaseTransformChanged()
+    {
+        if (m_transformChangedHolds == 0 || --m_transformChangedHolds > 0 || !m_transformChangedHeld)
+        {
+            return;
+        }
+
+        m_transformChangedHeld = false;
+        m_entity?.Event.Trigger(EntityEventHooks.OnTransformChanged);
     }
 
     public void Move(Vector2 direction, float speedFactor, bool force) => Move(VkMaths.To3D(direction), speedFactor, force);
@@ -127,7 +155,8 @@ public class EntityPhysicsComponent : IPhysicsComponent
     public void Move(Vector3 direction, float speedFactor, bool force)
     {
         IStatisticsComponent? stats = Statistics;
-        bool movable = stats is not null && stats.Movable;
+        float moveSpeed = 0f;
+        bool movable = stats is not null && stats.TryGetMoveSpeed(out moveSpeed);
         if (!(force || movable) || !(speedFactor > 0f) || direction.LengthSquared() < ZeroSquared)
         {
             if (!force && m_previousSpeed != 0f)
@@ -140,7 +169,7 @@ public class EntityPhysicsComponent : IPhysicsComponent
             return;
         }
 
-        float speed = (force ? 1f : stats!.CurrentMoveSpeed) * speedFactor;
+        float speed = (force ? 1f : moveSpeed) * speedFactor;
         Vector3 delta = direction * speed * FrameClock.DeltaTime;
         Vector3 old = Position;
         Vector3 target = m_is3D
@@ -173,12 +202,14 @@ public class EntityPhysicsComponent : IPhysicsComponent
     public void Look(Vector3 direction, float speedFactor, bool force)
     {
         IStatisticsComponent? stats = Statistics;
-        if ((!force && (stats is null || !stats.Lookable)) || direction.LengthSquared() < ZeroSquared)
+        float rotationSpeed = 0f;
+        bool lookable = stats is not null && stats.TryGetRotationSpeed(out rotationSpeed);
+        if ((!force && !lookable) || direction.LengthSquared() < ZeroSquared)
         {
             return;
         }
 
-        float rate = (force ? 1f : stats!.CurrentRotationSpeed) * speedFactor;
+        float rate = (force ? 1f : rotationSpeed) * speedFactor;
         if (rate < InstantRotationRate)
         {
             float target = VkMaths.FromDirectionToNormalizedRotation(direction);
@@ -324,7 +355,13 @@ public class EntityPhysicsComponent : IPhysicsComponent
         }
         else
         {
-            m_scenePhysicSystem.Sync(Position, Rotation, immediate);
+            m_scenePhysicSystem.Sync(Position, m_turn.Of(Rotation), immediate);
+        }
+
+        if (m_transformChangedHolds > 0)
+        {
+            m_transformChangedHeld = true;
+            return;
         }
 
         m_entity?.Event.Trigger(EntityEventHooks.OnTransformChanged);

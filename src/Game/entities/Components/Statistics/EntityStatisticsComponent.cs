@@ -37,6 +37,19 @@ public class EntityStatisticsComponent : IStatisticsComponent, IUpdateableStatEl
 
     public float CurrentRotationSpeed => GetStatModifiedValue(Configuration.RotationSpeedStatName);
 
+    // One read of the statistic for both answers: moves and turns ask every frame.
+    public bool TryGetMoveSpeed(out float speed)
+    {
+        speed = CurrentMoveSpeed;
+        return speed > 0f;
+    }
+
+    public bool TryGetRotationSpeed(out float speed)
+    {
+        speed = CurrentRotationSpeed;
+        return speed > 0f;
+    }
+
     public float CurrentAttackSpeed => GetStatModifiedValue(Configuration.AttackSpeedStatName);
 
     public float CurrentHealth

@@ -20,6 +20,22 @@ public interface IStatisticsComponent : IEntityComponent, IStatsContext, IInterp
 
     float CurrentRotationSpeed { get; }
 
+    /// <summary><see cref="Movable"/>, with <see cref="CurrentMoveSpeed"/> when it is; for a move, which needs both.</summary>
+    bool TryGetMoveSpeed(out float speed)
+    {
+        bool movable = Movable;
+        speed = movable ? CurrentMoveSpeed : 0f;
+        return movable;
+    }
+
+    /// <summary><see cref="Lookable"/>, with <see cref="CurrentRotationSpeed"/> when it is; for a turn, which needs both.</summary>
+    bool TryGetRotationSpeed(out float speed)
+    {
+        bool lookable = Lookable;
+        speed = lookable ? CurrentRotationSpeed : 0f;
+        return lookable;
+    }
+
     float CurrentAttackSpeed { get; }
 
     /// <summary>Reads the modified hit points; writing sets their base value.</summary>

@@ -25,6 +25,9 @@ public abstract class EntityVisualComponent : IVisualComponent
     protected float m_animationLockTime = float.MinValue;
     protected string m_identifier = EntityVisualManager.DEFAULT_IDENTIFIER;
     protected bool m_followRotation;
+
+    // The facing of the last placement, kept while the entity does not turn.
+    private VkMaths.YawTurn m_turn;
     protected bool m_animateOnlyRoot;
     protected Entity? m_entity;
     protected Dictionary<string, float> m_moveSpeedMultipliers = new(StringComparer.Ordinal);
@@ -234,7 +237,7 @@ public abstract class EntityVisualComponent : IVisualComponent
         }
 
         IPhysicsComponent body = m_entity.Transform;
-        Quaternion rotation = m_followRotation ? VkMaths.FromNormalizedRotationToQuaternion(body.Rotation) : m_visual.CurrentRotation;
+        Quaternion rotation = m_followRotation ? m_turn.Of(body.Rotation) : m_visual.CurrentRotation;
         m_visual.SetTransform(body.Position, rotation, m_baseLocalScale);
         m_visual.Sync();
     }

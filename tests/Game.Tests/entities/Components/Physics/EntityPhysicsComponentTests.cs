@@ -2,6 +2,7 @@ using System.Numerics;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Components.Physics;
 using Delve.EntitySystem.Definitions;
+using Delve.Events.Entity;
 using Delve.Framework.Utils;
 using Delve.Physics;
 using Engine.Diagnostics;
@@ -116,6 +117,38 @@ public sealed class EntityPhysicsComponentTests : IDisposable
         Assert.Empty(events.Take());
         // The direction's length counts: 0.6, 0.6 and 0.3.
         Assert.Equal(1.5f, physics.Position.Z, 5);
+    }
+
+    [Fact]
+    public void A_held_move_and_turn_raise_one_transform_change_when_the_listeners_see_where_both_left_the_entity()
+    {
+        (Entity entity, EntityPhysicsComponent physics, FakeStatistics stats, EventJournal events) = Spawn(Flat());
+        stats.CurrentMoveSpeed = 2f;
+        stats.CurrentRotationSpeed = 100f;
+        var seen = new List<(Vector3 Position, float Rotation)>();
+        entity.Event.Listen(new EventJournal(), entity.Event.NewHook(EntityEventHooks.OnTransformChanged, () => seen.Add((physics.Position, physics.Rotation))));
+
+        physics.HoldTransformChanged();
+        physics.Move(new Vector2(1f, 0f), 1f, false);
+        physics.Look(new Vector2(1f, 0f), 1f, false);
+        Assert.Equal(["Movement (1, 0) -1->2"], events.Take());
+        physics.ReleaseTransformChanged();
+        Assert.Equal(["Transform"], events.Take());
+        Assert.Equal((new Vector3(0.2f, 0f, 0f), 0.5f), seen.Single());
+
+        // Nested holds raise at the last release; a hold in which nothing changed, or a release without a hold, raises nothing.
+        physics.HoldTransformChanged();
+        physics.HoldTransformChanged();
+        physics.Look(new Vector2(0f, 1f), 1f, true);
+        physics.ReleaseTransformChanged();
+        Assert.Empty(events.Take());
+        physics.ReleaseTransformChanged();
+        Assert.Equal(["Transform"], events.Take());
+        physics.HoldTransformChanged();
+        physics.Move(Vector2.Zero, 1f, false);
+        physics.ReleaseTransformChanged();
+        physics.ReleaseTransformChanged();
+        Assert.Equal(["Movement (0, 0) 2->0"], events.Take());
     }
 
     [Fact]

@@ -75,6 +75,11 @@ public sealed class EntityStatisticsComponentTests : IDisposable
         Assert.Equal(allowed, stats.Movable);
         Assert.Equal(allowed, stats.Lookable);
         Assert.Equal(allowed, stats.Hittable);
+
+        // The one-read answers of moves and turns are the two reads'.
+        Assert.Equal(allowed, stats.TryGetMoveSpeed(out float moveSpeed));
+        Assert.Equal(allowed, stats.TryGetRotationSpeed(out float rotationSpeed));
+        Assert.Equal(allowed ? (stats.CurrentMoveSpeed, stats.CurrentRotationSpeed) : (moveSpeed, rotationSpeed), (moveSpeed, rotationSpeed));
     }
 
     [Fact]
