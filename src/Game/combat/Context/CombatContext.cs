@@ -66,16 +66,7 @@ public class CombatContext : IInterpreterData
         : this()
     {
         ArgumentNullException.ThrowIfNull(entity);
-        SetContext("Source", entity);
-        if (entity.GetLastAttackReport() is { } report)
-        {
-            SetContext("LastAttackReport", report);
-        }
-
-        if (entity.CurrentTarget is { } target)
-        {
-            SetContext("Target", target);
-        }
+        NameSource(entity);
     }
 
     public string InitialTrackerKey { get; set; }
@@ -152,6 +143,21 @@ public class CombatContext : IInterpreterData
         }
     }
 
+    /// <summary>
+    /// Empties the context and fills it as <c>new CombatContext(entity)</c> would (none: as an empty one), keeping
+    /// its tracker keys: lets a caller that asks every frame keep one context.
+    /// </summary>
+    public void Refill(ICombatEntity? entity)
+    {
+        Array.Clear(m_slots, 0, m_used);
+        m_used = 0;
+        m_free = -1;
+        if (entity is not null)
+        {
+            NameSource(entity);
+        }
+    }
+
     /// <summary>The visual context of this context: every slot whose value visuals can read.</summary>
     public VisualContext ToVisualContext()
     {
@@ -168,6 +174,20 @@ public class CombatContext : IInterpreterData
     }
 
     private static string NewKey() => Guid.NewGuid().ToString();
+
+    private void NameSource(ICombatEntity entity)
+    {
+        SetContext("Source", entity);
+        if (entity.GetLastAttackReport() is { } report)
+        {
+            SetContext("LastAttackReport", report);
+        }
+
+        if (entity.CurrentTarget is { } target)
+        {
+            SetContext("Target", target);
+        }
+    }
 
     private int IndexOf(string name)
     {

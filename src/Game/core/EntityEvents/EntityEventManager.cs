@@ -46,6 +46,24 @@ public class EntityEventManager : IEventSender
 
     internal int ReceiverCount => m_receivers.Count;
 
+    // Set once a handler has been handed out: the caller may register it anywhere.
+    private bool m_handedOutHandler;
+
+    /// <summary>
+    /// <paramref name="kept"/> while nothing has been done to it that a new channel would not show (no handler handed
+    /// out, no receiver ever, no id or tags), else a new channel kept there: a life that is over answers its readers
+    /// with an empty channel each, without making one per read.
+    /// </summary>
+    internal static EntityEventManager Unused(ref EntityEventManager? kept)
+    {
+        if (kept is not { m_handedOutHandler: false, m_version: 0, Id: null, Tags: null })
+        {
+            kept = new EntityEventManager();
+        }
+
+        return kept;
+    }
+
     private static IEventsService Events =>
         EventsServiceSingleton.Instance
         ?? throw new InvalidOperationException("No event service is registered: entity event arguments come from its pools.");
@@ -498,6 +516,7 @@ public class EntityEventManager : IEventSender
         EntityEventHandler.EventGlobalDelegate? general)
     {
         // The factory grows by one when empty, so there is always a handler.
+        m_handedOutHandler = true;
         EntityEventHandler handler = m_eventHolderFactory.GetElement()!;
         handler.Set(name, dedicated, trigger, general);
         return handler;

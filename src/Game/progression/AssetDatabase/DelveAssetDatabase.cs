@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Delve.Framework.Utils;
 using Engine.Content;
@@ -107,7 +108,11 @@ public class DelveAssetDatabase : Singleton<DelveAssetDatabase>
 
     private static readonly char[] s_pathRefused = ['\\', ':', '\0'];
 
-    private static T? Fetch<T>(string id, bool generated, LoadSheetCallback<T> load)
+    // Addresses of the plain ids asked so far: some are asked every frame (an action's start test), and the
+    // text of an address never changes. Reads may come from loading threads.
+    private readonly ConcurrentDictionary<(Type Type, bool Generated, string Id), string> m_addresses = new();
+
+    private T? Fetch<T>(string id, bool generated, LoadSheetCallback<T> load)
         where T : class
     {
         try
@@ -118,7 +123,13 @@ public class DelveAssetDatabase : Singleton<DelveAssetDatabase>
                 throw new ArgumentException("[DelveAssetDatabase] '" + id + "' is not a plain sheet id", nameof(id));
             }
 
-            string address = GetSheetAddress<T>(id, generated);
+            (Type, bool, string) key = (typeof(T), generated, id);
+            if (!m_addresses.TryGetValue(key, out string? address))
+            {
+                address = GetSheetAddress<T>(id, generated);
+                m_addresses.TryAdd(key, address);
+            }
+
             IDataSheet? sheet = load(address, true);
             if (sheet?.Root is not T payload)
             {

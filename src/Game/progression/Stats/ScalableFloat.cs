@@ -37,7 +37,8 @@ public class ScalableFloat
 
     public float GetScaledValue(IStatsContext? context) => BaseValue * GetScale(context);
 
-    public float GetScale(IStatsContext? context) => context is null ? 1f : GetInternalScale(context);
+    // An unscaled number answers before the formula's input array is made: combat reads these every frame.
+    public float GetScale(IStatsContext? context) => context is null || !IsScalable ? 1f : GetInternalScale(context);
 
     public float GetInternalScale(params IInterpreterInput[] inputs)
     {

@@ -10,9 +10,11 @@ namespace Delve.Stats.Core;
 public abstract class StatsSystem<TStatsConfiguration> : IStatsSystem
     where TStatsConfiguration : class, IStatsConfiguration
 {
-    // Texts of the statistics being evaluated right now: a formula or a clamp that leads back to its own
-    // statistic fails instead of recursing until the stack runs out.
-    private readonly HashSet<string> m_statisticsBeingEvaluated = new(StringComparer.Ordinal);
+    // Texts of the statistics being evaluated right now, outermost first: a formula or a clamp that leads back to
+    // its own statistic fails instead of recursing until the stack runs out. Reads nest only a few deep, so a
+    // scan of this short stack is cheaper than a hashed set on every read.
+    private string?[] m_statisticsBeingEvaluated = new string?[8];
+    private int m_evaluationDepth;
 
     // Built at first use from the definitions in force, and again after the configuration is replaced.
     private StatEventListenersContainer? m_statEventListenersPerEventAndStat;
@@ -98,14 +100,14 @@ public abstract class StatsSystem<TStatsConfiguration> : IStatsSystem
                 throw new NotImplementedException(string.Format(CultureInfo.InvariantCulture, "Unable to set stat {0} as it has an interpreter", statId));
             }
 
-            string key = Enter(statId);
+            Enter(statId);
             try
             {
                 value = definition.ClampValue(value, this, data);
             }
             finally
             {
-                m_statisticsBeingEvaluated.Remove(key);
+                Leave();
             }
         }
 
@@ -180,7 +182,7 @@ public abstract class StatsSystem<TStatsConfiguration> : IStatsSystem
             return modified ? data.GetModifiedStat(statId) : data.GetBaseStat(statId);
         }
 
-        string key = Enter(statId);
+        Enter(statId);
         try
         {
             float value;
@@ -199,18 +201,32 @@ public abstract class StatsSystem<TStatsConfiguration> : IStatsSystem
         }
         finally
         {
-            m_statisticsBeingEvaluated.Remove(key);
+            Leave();
         }
     }
 
-    private string Enter(StatisticId statId)
+    private void Enter(StatisticId statId)
     {
         string key = statId.ToString();
-        if (!m_statisticsBeingEvaluated.Add(key))
+        string?[] evaluated = m_statisticsBeingEvaluated;
+        int depth = m_evaluationDepth;
+        for (int i = 0; i < depth; i++)
         {
-            throw new InvalidOperationException("Cyclic stat encountered \"" + key + "\"");
+            if (string.Equals(evaluated[i], key, StringComparison.Ordinal))
+            {
+                throw new InvalidOperationException("Cyclic stat encountered \"" + key + "\"");
+            }
         }
 
-        return key;
+        if (depth == evaluated.Length)
+        {
+            Array.Resize(ref m_statisticsBeingEvaluated, depth * 2);
+        }
+
+        m_statisticsBeingEvaluated[depth] = key;
+        m_evaluationDepth = depth + 1;
     }
+
+    // Reads leave in the reverse order they entered (every Enter is paired with a finally).
+    private void Leave() => m_statisticsBeingEvaluated[--m_evaluationDepth] = null;
 }

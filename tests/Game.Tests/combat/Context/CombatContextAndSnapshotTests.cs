@@ -67,6 +67,38 @@ public sealed class CombatContextAndSnapshotTests
     }
 
     [Fact]
+    public void A_refilled_context_holds_what_a_new_context_of_the_entity_holds_whatever_it_held_before_and_keeps_its_keys()
+    {
+        var target = new FakeCombatant();
+        var aiming = new FakeCombatant { CurrentTarget = target };
+        var idle = new FakeCombatant();
+        var context = new CombatContext();
+        string initial = context.InitialTrackerKey;
+        string tracker = context.TrackerKey;
+        context.SetContext(CombatContext.Form, target);
+        context.SetContext(CombatContext.LastAction, target);
+        context.ClearContext(CombatContext.Form);
+        string[] names = [CombatContext.Source, CombatContext.Target, CombatContext.LastAttackReport, CombatContext.Form, CombatContext.LastAction];
+
+        foreach (FakeCombatant? entity in new[] { aiming, idle, null, aiming })
+        {
+            context.Refill(entity);
+
+            CombatContext fresh = entity is null ? new CombatContext() : new CombatContext(entity);
+            foreach (string name in names)
+            {
+                Assert.Equal(fresh.HasContext(name), context.HasContext(name));
+                fresh.TryGetContext(name, out FakeCombatant? expected);
+                context.TryGetContext(name, out FakeCombatant? held);
+                Assert.Same(expected, held);
+            }
+
+            Assert.Equal(initial, context.InitialTrackerKey);
+            Assert.Equal(tracker, context.TrackerKey);
+        }
+    }
+
+    [Fact]
     public void A_copy_and_its_original_do_not_see_each_others_later_slots()
     {
         var original = new CombatContext();

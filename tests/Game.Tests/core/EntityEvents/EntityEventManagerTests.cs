@@ -388,6 +388,62 @@ public sealed class EntityEventManagerTests : IDisposable
         Assert.Equal(Hook, m_manager.NewHook(Hook, () => { }).Hook);
     }
 
+    public static TheoryData<string> Touches => new() { "none", "raise", "extern", "hook", "receiver", "id", "tags" };
+
+    [Theory]
+    [MemberData(nameof(Touches))]
+    public void A_kept_channel_is_handed_again_only_while_it_shows_nothing_a_new_one_would_not(string touch)
+    {
+        EntityEventManager? kept = null;
+        EntityEventManager first = EntityEventManager.Unused(ref kept);
+        switch (touch)
+        {
+            case "raise":
+                first.Trigger(Hook);
+                first.TriggerThis(Hook, first.GetEventArg<DelveGenericEventArg>());
+                break;
+            case "extern":
+                Action<DelveGenericEventArg> callback = _ => { };
+                first.ListenExtern(Hook, callback);
+                first.UnlistenExtern(Hook, callback);
+                break;
+            case "hook":
+                first.NewHook(Hook, () => m_calls.Add("old reader"));
+                break;
+            case "receiver":
+                first.Register(new Receiver(), Array.Empty<EntityEventHandler>());
+                break;
+            case "id":
+                first.Id = "someone";
+                break;
+            case "tags":
+                first.Tags = [];
+                break;
+        }
+
+        EntityEventManager second = EntityEventManager.Unused(ref kept);
+
+        Assert.Same(kept, second);
+        Assert.Equal(touch is "none" or "raise" or "extern", ReferenceEquals(first, second));
+        Assert.Null(second.Id);
+        Assert.Equal(0, second.ReceiverCount);
+        Assert.Equal(50, second.HandlerFactory.FreeElementsCount);
+    }
+
+    [Fact]
+    public void A_reader_listening_on_a_kept_channel_is_not_heard_through_the_next_readers_channel()
+    {
+        EntityEventManager? kept = null;
+        EntityEventManager first = EntityEventManager.Unused(ref kept);
+        first.Listen(new Receiver(), first.NewHook(Hook, () => m_calls.Add("first reader")));
+
+        EntityEventManager.Unused(ref kept).Trigger(Hook);
+        Assert.Empty(m_calls);
+
+        first.Trigger(Hook);
+        Assert.Equal(["first reader"], m_calls);
+    }
+
     [Fact]
     public void Unregister_gives_every_handler_back_cleared_and_ignores_strangers()
     {

@@ -90,6 +90,34 @@ public sealed class StatsSystemTests : IDisposable
         Assert.Equal(100f, System.GetStatModifiedValue(stats, StatsFixture.XpToLevelUp));
     }
 
+    [Theory]
+    [InlineData("Head", "Loop1")]
+    [InlineData("Loop2", "Loop2")]
+    public void A_cycle_deeper_in_a_chain_names_the_statistic_it_comes_back_to_and_releases_the_whole_chain(string read, string named)
+    {
+        DelveBarrowStatsConfig config = StatsFixture.NewConfig();
+        config.StatisticDefinitions =
+        [
+            .. config.StatisticDefinitions!,
+            new DelveBarrowStatDefinition("Head", interpreter: new SingleStatisticInterpreter("Loop1")),
+            new DelveBarrowStatDefinition("Loop1", interpreter: new SingleStatisticInterpreter("Loop2")),
+            new DelveBarrowStatDefinition("Loop2", interpreter: new SingleStatisticInterpreter("Loop1")),
+            new DelveBarrowStatDefinition("Chain1", interpreter: new SingleStatisticInterpreter("Chain2")),
+            new DelveBarrowStatDefinition("Chain2", interpreter: new SingleStatisticInterpreter("XpToLevelUp")),
+        ];
+        System.UpdateConfiguration(config);
+        Statistics stats = System.CreateStatistics();
+
+        var error = Assert.Throws<InvalidOperationException>(() => System.GetStatBaseValue(stats, new StatisticId(read)));
+        Assert.Equal("Cyclic stat encountered \"" + named + "\"", error.Message);
+
+        // Nothing of the failed chain stays held: the loop fails again the same way and a chain beside it reads.
+        error = Assert.Throws<InvalidOperationException>(() => System.GetStatModifiedValue(stats, new StatisticId(named)));
+        Assert.Equal("Cyclic stat encountered \"" + named + "\"", error.Message);
+        Assert.Equal(100f, System.GetStatModifiedValue(stats, new StatisticId("Chain1")));
+        Assert.Equal(100f, System.GetStatModifiedValue(stats, new StatisticId("Chain2")));
+    }
+
     public static TheoryData<string?, int, string?> LayerIds => new()
     {
         // layer id (null: absent), layer that receives the modifier, warning

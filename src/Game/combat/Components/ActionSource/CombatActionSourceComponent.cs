@@ -27,6 +27,9 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
 
     private GhostCombatComponent Ghost => m_ghostComponent ??= new GhostCombatComponent();
     private IEventSender? m_noEvents;
+    private CombatContext? m_queryContext;
+    private CombatConditionParameter? m_queryParameter;
+    private bool m_queryInUse;
     private Entity? m_entity;
     private string? m_entityId;
 
@@ -130,7 +133,31 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
             return false;
         }
 
-        return CanStartAction(action, slot, Combat is { } combat ? new CombatContext(combat) : new CombatContext());
+        if (m_queryInUse)
+        {
+            // Asked again from inside a start test: the kept context is in use.
+            return CanStartAction(action, slot, Combat is { } combat ? new CombatContext(combat) : new CombatContext());
+        }
+
+        // Asked every frame by the on-screen buttons and the AI: one context and parameter kept, filled as new ones would be.
+        CombatContext context = m_queryContext ??= new CombatContext();
+        context.Refill(Combat);
+        m_queryInUse = true;
+        try
+        {
+            if (action.TryGetBehaviour(out ActionBehaviourStartCondition? condition)
+                && !condition!.IsValid(context, action, slot, m_queryParameter ??= new CombatConditionParameter()))
+            {
+                return false;
+            }
+
+            return IsWithinCallLimit(action);
+        }
+        finally
+        {
+            m_queryInUse = false;
+            context.Refill(null);
+        }
     }
 
     public override bool CanInterruptActionByActionName(string actionName)
@@ -263,6 +290,11 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
             return false;
         }
 
+        return IsWithinCallLimit(action);
+    }
+
+    private bool IsWithinCallLimit(ActionData action)
+    {
         int calls = Manager.GetActionCalls(m_entityId, action.Name);
         switch (action.CanBeMultiCalled)
         {

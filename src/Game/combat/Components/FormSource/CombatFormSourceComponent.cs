@@ -27,6 +27,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     private readonly List<ICombatEntity> m_exitScratch = new();
     private readonly CombatTargetRegistry m_targetRegistry = new();
     private TargetRegisterBehaviour? m_registerBehaviour;
+    private EntityEventManager? m_noEvents;
     // Made on the first read of a life that is over or not begun: most lives end with a snapshot of their own.
     private GhostCombatComponent? m_ghostComponent;
 
@@ -65,7 +66,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
     public HashSet<string> Tags => IsActive ? Entity!.Tags : Ghost.Tags;
 
-    public IEventSender Event => IsActive ? Entity!.Event : new EntityEventManager();
+    public IEventSender Event => IsActive ? Entity!.Event : EntityEventManager.Unused(ref m_noEvents);
 
     public Vector3 Position => IsActive ? Entity!.Transform.Position : Ghost.Position;
 
@@ -604,6 +605,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         private readonly Entity m_entity;
         private readonly string? m_entityId;
         private GhostCombatComponent? m_ghostComponent;
+        private EntityEventManager? m_noEvents;
 
         private GhostCombatComponent Ghost => m_ghostComponent ??= new GhostCombatComponent();
 
@@ -619,7 +621,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
         public HashSet<string> Tags => IsActive ? m_entity.Tags : Ghost.Tags;
 
-        public IEventSender Event => IsActive ? m_entity.Event : new EntityEventManager();
+        public IEventSender Event => IsActive ? m_entity.Event : EntityEventManager.Unused(ref m_noEvents);
 
         public Vector3 Position => IsActive ? m_entity.Transform.Position : Ghost.Position;
 

@@ -16,4 +16,19 @@ public abstract class ActionBehaviourCondition : ActionBehaviour
         CombatConditionParameter? parameter = data is null ? null : new CombatConditionParameter { ActionName = data.Name, ActionSlot = slot };
         return Condition.IsValid(context, parameter);
     }
+
+    /// <summary>The same test, naming the action in <paramref name="parameter"/> instead of a new one (for callers that ask every frame).</summary>
+    public bool IsValid(CombatContext context, ActionData data, string? slot, CombatConditionParameter parameter)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(parameter);
+        if (Condition is null)
+        {
+            return true;
+        }
+
+        parameter.ActionName = data.Name;
+        parameter.ActionSlot = slot;
+        return Condition.IsValid(context, parameter);
+    }
 }

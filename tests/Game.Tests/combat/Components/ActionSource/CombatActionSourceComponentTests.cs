@@ -1,6 +1,7 @@
 using System.Numerics;
 using Delve.Combat;
 using Delve.Combat.Definitions;
+using Delve.DataSheets.Accessors;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Bindings;
 using Delve.EntitySystem.BindingsInterface;
@@ -10,7 +11,10 @@ using Delve.EntitySystem.Definitions;
 using Delve.Framework.Utils;
 using Engine.Diagnostics;
 using Game.Tests.Combat.Actions;
+using Game.Tests.Data.Sheets;
 using Game.Tests.Entities.Components.Control;
+using Quill.DataSheets;
+using Quill.DataSheets.Definitions;
 using static Game.Tests.Combat.Actions.ActionTestContext;
 
 namespace Game.Tests.Combat.Components.ActionSource;
@@ -148,6 +152,38 @@ public sealed class CombatActionSourceComponentTests : IDisposable
         Assert.Same(main, context.GetContext<ActionContextReference>(CombatContext.LastAction)!.Action);
         Assert.Equal("slot-1", m_source.GetCurrentActionSlot());
         Assert.Single(m_manager.GetAllActions(m_hero.Id, true)!);
+    }
+
+    [Fact]
+    public void Asking_by_name_tests_each_actions_own_start_condition_every_time()
+    {
+        using var store = new SheetStoreRoot();
+        foreach (string name in new[] { "Ward", "Guard" })
+        {
+            ActionData action = Action(name, action: 0.1f);
+            var list = new CombatConditionList();
+            list.DataList!.Add(new DataSheetOptionalReference<CombatConditionSet>(new CombatConditionSet
+            {
+                Condition = new CombatActionCooldownCondition { FromThisAction = true, Cooldown = new(2f) },
+            }));
+            action.Behaviours.Add(new ActionBehaviourStartCondition { Condition = list });
+            var sheet = new DataSheet<ActionData> { Payload = action };
+            sheet.Info.PackageName = "Default";
+            sheet.Info.Name = name;
+            Assert.True(store.Store.SaveVirtualDataSheet(sheet));
+        }
+
+        Assert.True(m_source.CanStartAction("Ward", null));
+        Assert.True(m_source.CanStartAction("Guard", "slot-1"));
+        Assert.False(m_source.CanStartAction("Missing", null));
+
+        Assert.True(m_source.StartAction(DelveAssetDatabase.Get<ActionData>("Ward", false)!, null, null, 1f, 1f));
+        Frames(3);
+
+        // Ward cools down; asking for it between the others' asks keeps each answer its own.
+        Assert.False(m_source.CanStartAction("Ward", null));
+        Assert.True(m_source.CanStartAction("Guard", null));
+        Assert.False(m_source.CanStartAction("Ward", "slot-1"));
     }
 
     [Fact]
