@@ -1,4 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using Delve.Events.Definitions;
+using Delve.Events.Services;
 using Delve.Framework.Utils;
 using Quill.ValdorFactory;
 
@@ -13,6 +16,8 @@ public class EntityEventManager : IEventSender
     public string? Id;
 
     public List<string>? Tags;
+
+    private const int c_routeSlots = 4;
 
     private readonly LifeHandlerPool m_eventHolderFactory = new(new FactoryData<EntityEventHandler> { StartSize = 50 });
 
@@ -29,9 +34,10 @@ public class EntityEventManager : IEventSender
 
     private int m_dispatching;
 
-    // The route last looked up, and its name (routes are never removed).
-    private string? m_lastRouteName;
-    private Route? m_lastRoute;
+    // The routes last looked up, by name identity (routes are never removed). Contact enters, exits and
+    // transform changes interleave, so one slot would miss most lookups.
+    private RouteSlots m_routeSlots;
+    private int m_nextRouteSlot;
 
     internal AbstractFactory<EntityEventHandler> HandlerFactory => m_eventHolderFactory;
 
@@ -80,27 +86,27 @@ public class EntityEventManager : IEventSender
     // A raise that no handler hears takes no argument from the pool: there is nothing it could reach.
     public void Trigger(string name)
     {
-        if (IsHeard(name))
+        if (TryGetHeardRoute(name, out Route? route))
         {
-            _Trigger(name, GetEventArg<DelveGenericEventArg>(), true);
+            _Trigger(name, GetEventArg<DelveGenericEventArg>(), route);
         }
     }
 
     public void Trigger<T1>(string name, T1 param1)
     {
-        if (!IsHeard(name))
+        if (!TryGetHeardRoute(name, out Route? route))
         {
             return;
         }
 
         DelveGenericEventArg<T1> args = GetEventArg<DelveGenericEventArg<T1>>();
         args.Arg1 = param1;
-        _Trigger(name, args, true);
+        _Trigger(name, args, route);
     }
 
     public void Trigger<T1, T2>(string name, T1 param1, T2 param2)
     {
-        if (!IsHeard(name))
+        if (!TryGetHeardRoute(name, out Route? route))
         {
             return;
         }
@@ -108,12 +114,12 @@ public class EntityEventManager : IEventSender
         DelveGenericEventArg<T1, T2> args = GetEventArg<DelveGenericEventArg<T1, T2>>();
         args.Arg1 = param1;
         args.Arg2 = param2;
-        _Trigger(name, args, true);
+        _Trigger(name, args, route);
     }
 
     public void Trigger<T1, T2, T3>(string name, T1 param1, T2 param2, T3 param3)
     {
-        if (!IsHeard(name))
+        if (!TryGetHeardRoute(name, out Route? route))
         {
             return;
         }
@@ -122,12 +128,12 @@ public class EntityEventManager : IEventSender
         args.Arg1 = param1;
         args.Arg2 = param2;
         args.Arg3 = param3;
-        _Trigger(name, args, true);
+        _Trigger(name, args, route);
     }
 
     public void Trigger<T1, T2, T3, T4>(string name, T1 param1, T2 param2, T3 param3, T4 param4)
     {
-        if (!IsHeard(name))
+        if (!TryGetHeardRoute(name, out Route? route))
         {
             return;
         }
@@ -137,7 +143,7 @@ public class EntityEventManager : IEventSender
         args.Arg2 = param2;
         args.Arg3 = param3;
         args.Arg4 = param4;
-        _Trigger(name, args, true);
+        _Trigger(name, args, route);
     }
 
     public EntityEventHandler NewHook(string name, EntityEventHandler.EventDelegate dedicatedCallback) =>
@@ -228,7 +234,12 @@ public class EntityEventManager : IEventSender
     public void UnlistenExtern<T>(string hook, Action<T> callback) => Events.Unregister(hook, callback);
 
     public T GetEventArg<T>()
-        where T : PooledEventArgs, new() => Events.CreateEvent<T>();
+        where T : PooledEventArgs, new()
+    {
+        // The service's own class spares the generic interface call, whose dispatch costs more than the pool.
+        IEventsService events = Events;
+        return events is EventsService service ? service.CreateEvent<T>() : events.CreateEvent<T>();
+    }
 
     public void TriggerThis<T>(string name, Action<T> actionInit)
         where T : DelveEntityEventArg, new()
@@ -292,8 +303,31 @@ public class EntityEventManager : IEventSender
     internal void InternalTriggerThis<T>(string name, T param)
         where T : DelveEntityEventArg => Dispatch(name, param);
 
-    private static void Release<T>(T param)
-        where T : DelveEntityEventArg => Events.ReleaseEvent(param);
+    private static void Release(DelveEntityEventArg? param)
+    {
+        IEventsService events = Events;
+        if (events is not EventsService service)
+        {
+            events.ReleaseEvent(param);
+        }
+        else if (param is not null)
+        {
+            service.ReleasePooled(param);
+        }
+    }
+
+    // The raises of this channel's own arguments: the route is the one found to have handlers.
+    private void _Trigger(string name, DelveEntityEventArg param, Route route)
+    {
+        try
+        {
+            Dispatch(name, param, route);
+        }
+        finally
+        {
+            Release(param);
+        }
+    }
 
     private void _Trigger<T>(string name, T param, bool releaseAtEnd)
         where T : DelveEntityEventArg
@@ -343,10 +377,20 @@ public class EntityEventManager : IEventSender
             return;
         }
 
-        // The handlers of a name, found once per change of the receivers rather than per raise. Handlers may
-        // register and remove receivers: from the first change on, the rest of the walk looks each receiver
-        // of the raise's start up again, so an entry removed meanwhile is skipped and one added waits.
-        Route route = GetRoute(name);
+        Walk(name, param, GetRoute(name));
+    }
+
+    private void Dispatch(string name, DelveEntityEventArg param, Route route)
+    {
+        FormatArgs(param);
+        Walk(name, param, route);
+    }
+
+    // The handlers of a name, found once per change of the receivers rather than per raise. Handlers may
+    // register and remove receivers: from the first change on, the rest of the walk looks each receiver
+    // of the raise's start up again, so an entry removed meanwhile is skipped and one added waits.
+    private void Walk(string name, DelveEntityEventArg param, Route route)
+    {
         EventReceiver[] receivers = route.Receivers;
         EntityEventHandler[] handlers = route.Handlers;
         int[] at = route.At;
@@ -378,12 +422,26 @@ public class EntityEventManager : IEventSender
         }
     }
 
-    private bool IsHeard(string name) => m_receivers.Count > 0 && GetRoute(name).Count > 0;
+    private bool TryGetHeardRoute(string name, [NotNullWhen(true)] out Route? route)
+    {
+        route = m_receivers.Count > 0 ? GetRoute(name) : null;
+        return route is not null && route.Count > 0;
+    }
 
     private Route GetRoute(string name)
     {
-        // Hook names are mostly the same string objects raise after raise: the last one is kept by identity.
-        Route? route = ReferenceEquals(name, m_lastRouteName) ? m_lastRoute : null;
+        // Hook names are mostly the same string objects raise after raise: the last few are kept by identity.
+        Route? route = null;
+        for (int i = 0; i < c_routeSlots; i++)
+        {
+            ref RouteSlot slot = ref m_routeSlots[i];
+            if (ReferenceEquals(slot.Name, name))
+            {
+                route = slot.Route;
+                break;
+            }
+        }
+
         if (route is null)
         {
             if (!m_routes.TryGetValue(name, out route))
@@ -392,8 +450,10 @@ public class EntityEventManager : IEventSender
                 m_routes.Add(name, route);
             }
 
-            m_lastRouteName = name;
-            m_lastRoute = route;
+            ref RouteSlot slot = ref m_routeSlots[m_nextRouteSlot];
+            slot.Name = name;
+            slot.Route = route;
+            m_nextRouteSlot = (m_nextRouteSlot + 1) % c_routeSlots;
         }
 
         if (route.Version == m_version)
@@ -498,6 +558,18 @@ public class EntityEventManager : IEventSender
         m_version++;
         m_receivers.Remove(entry);
         m_receiverReference.Remove(entry.Receiver);
+    }
+
+    private struct RouteSlot
+    {
+        public string? Name;
+        public Route? Route;
+    }
+
+    [InlineArray(c_routeSlots)]
+    private struct RouteSlots
+    {
+        private RouteSlot m_first;
     }
 
     private sealed class Route

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Delve.Events.Arguments;
 using Delve.Events.Definitions;
+using Delve.Framework.Utils;
 using Engine.Diagnostics;
 using Engine.SceneGraph;
 using Engine.Scripting;
@@ -32,31 +33,47 @@ public class EventsService : SingletonSceneActorServiceWithLogger<EventsService>
     public T CreateEvent<T>()
         where T : PooledEventArgs, new()
     {
-        if (!m_eventCache.TryGetValue(typeof(T), out Factory<PooledEventArgs>? factory))
+        // Raises take thousands of arguments a frame: the pool of a class is kept per class, beside the
+        // table by type that stays the record of which pools this service owns.
+        ArgumentPool? pool = ArgumentPoolOf<T>.Last;
+        if (pool is null || !ReferenceEquals(pool.Owner, this))
         {
-            factory = new Factory<PooledEventArgs>(new FactoryData<PooledEventArgs> { Subclass = typeof(T) });
-            m_eventCache.Add(typeof(T), factory);
+            pool = PoolOf(typeof(T));
+            ArgumentPoolOf<T>.Last = pool;
         }
 
         // Extend_Simple grows an empty factory by one, so there is always an element.
-        return (T)factory.GetElement()!;
+        var args = (T)pool.GetElement()!;
+        args.Pool = pool;
+        return args;
     }
 
     public void ReleaseEvent<T>(T args)
     {
-        if (args is null)
+        if (args is PooledEventArgs pooled)
         {
+            ReleasePooled(pooled);
+        }
+        else if (args is not null)
+        {
+            Log.Warning("Error : The arguement return was not part of the factory.");
+        }
+    }
+
+    /// <summary>Gives an argument back to its pool (see <see cref="ReleaseEvent{T}(T)"/>), without the generic call.</summary>
+    internal void ReleasePooled(PooledEventArgs args)
+    {
+        // An argument of this service's pools knows its pool; the exact class's pool is that same one.
+        if (args.Pool is ArgumentPool pool && ReferenceEquals(pool.Owner, this))
+        {
+            pool.ReturnElement(args);
             return;
         }
 
         // The exact class: an argument raised through a base type still goes back to its own pool.
         if (m_eventCache.TryGetValue(args.GetType(), out Factory<PooledEventArgs>? factory))
         {
-            if (args is PooledEventArgs pooled)
-            {
-                factory.ReturnElement(pooled);
-            }
-
+            factory.ReturnElement(args);
             return;
         }
 
@@ -431,5 +448,36 @@ public class EventsService : SingletonSceneActorServiceWithLogger<EventsService>
         args.DialogId = dialogId;
         args.Dialog = narrationEventDialog;
         Trigger(hook, args);
+    }
+
+    private ArgumentPool PoolOf(Type argumentClass)
+    {
+        if (!m_eventCache.TryGetValue(argumentClass, out Factory<PooledEventArgs>? factory))
+        {
+            factory = new ArgumentPool(this, new FactoryData<PooledEventArgs> { Subclass = argumentClass });
+            m_eventCache.Add(argumentClass, factory);
+        }
+
+        return (ArgumentPool)factory;
+    }
+
+    /// <summary>The pool of one argument class, and the service that owns it.</summary>
+    internal sealed class ArgumentPool : Factory<PooledEventArgs>
+    {
+        public readonly EventsService Owner;
+
+        public ArgumentPool(EventsService owner, FactoryData<PooledEventArgs> data)
+            : base(data)
+        {
+            Owner = owner;
+        }
+    }
+
+    /// <summary>The pool of <typeparamref name="T"/> last handed out, of whichever service asked last.</summary>
+    internal static class ArgumentPoolOf<T>
+    {
+        public static ArgumentPool? Last;
+
+        static ArgumentPoolOf() => ProcessState.Register(static () => Last = null);
     }
 }

@@ -8,6 +8,9 @@ namespace Delve.Events.Definitions;
 /// </summary>
 public class PooledEventArgs : IEventArgs, IFactoryElement, ICloneable
 {
+    /// <summary>The pool that last handed this argument out, so a release needs no lookup by class.</summary>
+    internal Factory<PooledEventArgs>? Pool;
+
     public virtual void OnElementPicked()
     {
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
 using Game.Tests.Core.Events;
@@ -130,6 +131,63 @@ public sealed class EntityEventManagerTests : IDisposable
         m_manager.Trigger(Hook);
 
         Assert.Equal(new[] { "outer", "(", "late", "outer", ")", "|", "late", "outer" }, m_calls);
+    }
+
+    // Contact enters, exits and transform changes take turns on one entity; more names than the lookup keeps
+    // push older ones out, and a name built at run time equals the constant without being the same string.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void Hooks_taking_turns_each_reach_their_own_handlers_in_order(int nameCount)
+    {
+        string[] names = Enumerable.Range(0, nameCount).Select(i => "Hook" + i.ToString(CultureInfo.InvariantCulture)).ToArray();
+        var all1 = new Receiver();
+        var evens = new Receiver();
+        var all2 = new Receiver();
+        for (int n = 0; n < nameCount; n++)
+        {
+            m_manager.Listen(all1, Record(names[n], "all1:" + n.ToString(CultureInfo.InvariantCulture)));
+            if (n % 2 == 0)
+            {
+                m_manager.Listen(evens, Record(names[n], "evens:" + n.ToString(CultureInfo.InvariantCulture)));
+            }
+
+            m_manager.Listen(all2, Record(names[n], "all2:" + n.ToString(CultureInfo.InvariantCulture)));
+        }
+
+        var expected = new List<string>();
+        var late = new Receiver();
+        for (int round = 0; round < 4; round++)
+        {
+            if (round == 2)
+            {
+                // A change of receivers while the names take turns: every name's handlers are found again.
+                m_manager.Listen(late, Record(names[nameCount - 1], "late"));
+            }
+
+            for (int n = 0; n < nameCount; n++)
+            {
+                string label = n.ToString(CultureInfo.InvariantCulture);
+                if (round >= 2 && n == nameCount - 1)
+                {
+                    expected.Add("late");
+                }
+
+                expected.Add("all2:" + label);
+                if (n % 2 == 0)
+                {
+                    expected.Add("evens:" + label);
+                }
+
+                expected.Add("all1:" + label);
+                m_manager.Trigger(round % 2 == 0 ? names[n] : new string(names[n].AsSpan()));
+            }
+        }
+
+        Assert.Equal(expected, m_calls);
+        m_manager.Trigger("Hook" + nameCount.ToString(CultureInfo.InvariantCulture));
+        Assert.Equal(expected.Count, m_calls.Count);
     }
 
     [Fact]

@@ -21,6 +21,7 @@ public sealed class ProcessStateTests : IDisposable
     private static readonly Dictionary<Type, Type> s_closures = new()
     {
         [typeof(RegisteryMainInstance<>)] = typeof(ProbeService),
+        [typeof(Delve.Events.Services.EventsService.ArgumentPoolOf<>)] = typeof(Delve.Events.Definitions.PooledEventArgs),
         [typeof(Singleton<>)] = typeof(ProbeService),
         [typeof(SingletonSceneActor<>)] = typeof(ProbeActor),
         [typeof(DataConfiguration<>)] = typeof(ProbeConfiguration),
