@@ -166,6 +166,8 @@ public sealed class UsedElementSet<T> : ICollection<T>, IReadOnlyCollection<T>
 
     private int FindSlot(T element)
     {
+        // Null is refused as a dictionary key would be.
+        ArgumentNullException.ThrowIfNull(element);
         int slot;
         if (m_slotted)
         {
