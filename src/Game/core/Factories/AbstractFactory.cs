@@ -102,7 +102,7 @@ public abstract class AbstractFactory<T>
         InternalElementPicked(element);
         if (m_isSlotted)
         {
-            ((FactoryElement)(object)element).OnElementPicked();
+            m_usedElements.AsSlotted(element).OnElementPicked();
         }
         else if (m_isFactoryElement)
         {
@@ -227,7 +227,7 @@ public abstract class AbstractFactory<T>
 
         if (m_isSlotted)
         {
-            ((FactoryElement)(object)element).OnElementReturned();
+            m_usedElements.AsSlotted(element).OnElementReturned();
         }
         else if (m_isFactoryElement)
         {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Quill.ValdorFactory;
 
@@ -19,6 +20,9 @@ public sealed class UsedElementSet<T> : ICollection<T>, IReadOnlyCollection<T>
     private int m_freeCount;
     private int m_version;
     private readonly bool m_slotted;
+
+    // Every T is a FactoryElement: no type test is needed to reach the slot.
+    private readonly bool m_slottedType = typeof(FactoryElement).IsAssignableFrom(typeof(T));
     private readonly Dictionary<T, int>? m_slotOf;
 
     internal UsedElementSet(bool slotted)
@@ -106,7 +110,7 @@ public sealed class UsedElementSet<T> : ICollection<T>, IReadOnlyCollection<T>
         m_picks[slot] = pick;
         if (m_slotted)
         {
-            ((FactoryElement)(object)element).FactorySlot = slot;
+            AsSlotted(element).FactorySlot = slot;
         }
         else
         {
@@ -172,7 +176,8 @@ public sealed class UsedElementSet<T> : ICollection<T>, IReadOnlyCollection<T>
         if (m_slotted)
         {
             // A foreign element (of another type too) or a stale slot does not match the element stored there.
-            if (element is not FactoryElement slotted)
+            FactoryElement? slotted = m_slottedType ? Unsafe.As<FactoryElement>(element) : element as FactoryElement;
+            if (slotted is null)
             {
                 return -1;
             }
@@ -183,6 +188,10 @@ public sealed class UsedElementSet<T> : ICollection<T>, IReadOnlyCollection<T>
 
         return m_slotOf!.TryGetValue(element, out slot) ? slot : -1;
     }
+
+    /// <summary>An element of a slotted factory as the element class.</summary>
+    internal FactoryElement AsSlotted(T element) =>
+        m_slottedType ? Unsafe.As<FactoryElement>(element) : (FactoryElement)(object)element;
 
     private void Grow()
     {
