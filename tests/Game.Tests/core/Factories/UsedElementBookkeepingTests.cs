@@ -90,6 +90,24 @@ public sealed class UsedElementBookkeepingTests
     }
 
     [Fact]
+    public void A_factory_of_the_slotted_class_itself_also_ignores_stale_and_foreign_elements()
+    {
+        var factory = new Factory<SlottedElement>(new FactoryData<SlottedElement> { StartSize = 2 });
+        var other = new Factory<SlottedElement>(new FactoryData<SlottedElement> { StartSize = 2 });
+        SlottedElement first = factory.GetElement()!;
+        SlottedElement otherFirst = other.GetElement()!;
+        factory.ReturnElement(first);
+        SlottedElement second = factory.GetElement()!;
+
+        factory.ReturnElement(first);
+        factory.ReturnElement(otherFirst);
+
+        Assert.Equal([second], factory.GetUsedElements().ToArray());
+        Assert.True(other.IsUsed(otherFirst));
+        Assert.Equal((1, 0, 0), (first.Returned, second.Returned, otherFirst.Returned));
+    }
+
+    [Fact]
     public void Adding_while_the_elements_in_use_are_walked_fails_the_walk()
     {
         Factory<object> factory = NewFactory(slotted: true);
