@@ -7,7 +7,7 @@ namespace Delve.Events.Entity;
 /// One handler of a receiver for one hook: up to three callbacks, called in the order dedicated, trigger,
 /// general. Pooled by the event manager that made it, which clears it when it takes it back.
 /// </summary>
-public class EntityEventHandler : IFactoryElement
+public class EntityEventHandler : FactoryElement
 {
     public string? Hook;
 
@@ -120,11 +120,7 @@ public class EntityEventHandler : IFactoryElement
         GeneralCallback?.Invoke(Hook!, arg);
     }
 
-    public virtual void OnElementPicked()
-    {
-    }
-
-    public virtual void OnElementReturned()
+    public override void OnElementReturned()
     {
         Hook = null;
         DedicatedCallback = null;
