@@ -7,7 +7,7 @@ namespace Delve.Events.Entity;
 /// One handler of a receiver for one hook: up to three callbacks, called in the order dedicated, trigger,
 /// general. Pooled by the event manager that made it, which clears it when it takes it back.
 /// </summary>
-public class EntityEventHandler : FactoryElement
+public class EntityEventHandler : IFactoryElement
 {
     public string? Hook;
 
@@ -120,7 +120,11 @@ public class EntityEventHandler : FactoryElement
         GeneralCallback?.Invoke(Hook!, arg);
     }
 
-    public override void OnElementReturned()
+    public virtual void OnElementPicked()
+    {
+    }
+
+    public virtual void OnElementReturned()
     {
         Hook = null;
         DedicatedCallback = null;

@@ -16,16 +16,13 @@ public abstract class AbstractFactory<T>
     protected readonly Queue<T> m_freeElements;
 
     // Pick number of each element in use; the smallest is the oldest pick (ReturnOldest).
-    protected readonly UsedElementSet<T> m_usedElements;
+    protected readonly Dictionary<T, long> m_usedElements;
 
     protected long m_usedUniqueID;
 
     protected EmptyFactoryMethod? m_poolFillStrategy;
 
     protected bool m_isFactoryElement;
-
-    // Elements that keep their own slot and are told through the class, not the interface.
-    private readonly bool m_isSlotted;
 
     protected int m_currentSize;
 
@@ -49,11 +46,10 @@ public abstract class AbstractFactory<T>
 
         // Elements are compared by identity: element types may redefine equality.
         m_freeElements = new Queue<T>(factoryData.Async ? 0 : Math.Max(0, factoryData.StartSize));
-        Data = factoryData;
-        m_isSlotted = typeof(FactoryElement).IsAssignableFrom(InstanceType);
-        m_usedElements = new UsedElementSet<T>(m_isSlotted);
+        m_usedElements = new Dictionary<T, long>(ReferenceEqualityComparer.Instance);
         m_maxSize = -1;
         m_populateCallback = Populate;
+        Data = factoryData;
         Initialize();
     }
 
@@ -100,11 +96,7 @@ public abstract class AbstractFactory<T>
         m_usedUniqueID++;
         m_usedElements.Add(element, m_usedUniqueID);
         InternalElementPicked(element);
-        if (m_isSlotted)
-        {
-            m_usedElements.AsSlotted(element).OnElementPicked();
-        }
-        else if (m_isFactoryElement)
+        if (m_isFactoryElement)
         {
             ((IFactoryElement)element).OnElementPicked();
         }
@@ -131,7 +123,7 @@ public abstract class AbstractFactory<T>
     /// <summary>Takes back every element in use.</summary>
     public void ReturnUsedElements()
     {
-        foreach (T element in m_usedElements)
+        foreach (T element in m_usedElements.Keys)
         {
             _FreeElement(element, false);
         }
@@ -162,10 +154,10 @@ public abstract class AbstractFactory<T>
 
     public bool IsUsed() => m_usedElements.Count > 0;
 
-    public bool IsUsed(T element) => m_usedElements.Contains(element);
+    public bool IsUsed(T element) => m_usedElements.ContainsKey(element);
 
     /// <summary>The elements in use (enumerating it does not allocate).</summary>
-    public UsedElementSet<T> GetUsedElements() => m_usedElements;
+    public Dictionary<T, long>.KeyCollection GetUsedElements() => m_usedElements.Keys;
 
     /// <summary>Makes one new element.</summary>
     protected abstract T CreateNewElement();
@@ -220,16 +212,7 @@ public abstract class AbstractFactory<T>
     {
         m_freeElements.Enqueue(element);
         InternalElementReturned(element);
-        if (populating)
-        {
-            return;
-        }
-
-        if (m_isSlotted)
-        {
-            m_usedElements.AsSlotted(element).OnElementReturned();
-        }
-        else if (m_isFactoryElement)
+        if (!populating && m_isFactoryElement)
         {
             ((IFactoryElement)element).OnElementReturned();
         }
@@ -287,7 +270,18 @@ public abstract class AbstractFactory<T>
             return GetElement();
         }
 
-        ReturnElement(m_usedElements.Oldest()!);
+        T? oldest = null;
+        long oldestPick = long.MaxValue;
+        foreach (KeyValuePair<T, long> entry in m_usedElements)
+        {
+            if (entry.Value < oldestPick)
+            {
+                oldestPick = entry.Value;
+                oldest = entry.Key;
+            }
+        }
+
+        ReturnElement(oldest!);
         return GetElement();
     }
 }

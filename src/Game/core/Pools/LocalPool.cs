@@ -95,7 +95,7 @@ public class LocalPool : Behaviour
     public bool IsUsed<T>(T element)
         where T : Component => RequirePool().IsUsed(element);
 
-    public UsedElementSet<Component> GetUsedElements() => RequirePool().GetUsedElements();
+    public Dictionary<Component, long>.KeyCollection GetUsedElements() => RequirePool().GetUsedElements();
 
     private Pool<Component> RequirePool() =>
         m_pool ?? throw new InvalidOperationException("LocalPool '" + Name + "' is used before Initialize.");
