@@ -12,10 +12,15 @@ namespace Engine.Geometry;
 /// exactly the items whose boxes overlap the box or meet the ray.
 /// Items that would span more than <see cref="MaxCellsPerItem"/> cells (huge floors, infinite boxes) are kept in a
 /// side list that every query tests directly. After warm-up, inserts, updates, removals and queries allocate nothing.
-/// Handles are small ints and are reused after <see cref="Remove"/>. Main thread only.
+/// Handles are small ints and are reused after <see cref="Remove"/>. Items may carry tag bits, which
+/// <see cref="QueryTagged{TVisitor}"/> filters on; each cell keeps the union of its items' tags, so a cell holding
+/// none that a query asks for is passed over whole. Main thread only.
 /// </summary>
 public sealed class SpatialHash<T>
 {
+    /// <summary>The tags of an item inserted without any: every bit.</summary>
+    public const int AllTags = -1;
+
     // Cell coordinates are clamped so that loops over a range never overflow int, even for infinite boxes.
     private const int CoordinateLimit = 1 << 29;
 
@@ -37,6 +42,10 @@ public sealed class SpatialHash<T>
     // Apart from the proxies, so that queries, which read little else, run through dense arrays.
     private StoredBox[] _bounds = new StoredBox[16];
     private uint[] _stamps = new uint[16];
+    private int[] _tags = new int[16];
+
+    // Items whose tags are not all bits: while there are none, every cell's union is all bits.
+    private int _partlyTagged;
     private uint _stamp;
 
     // The cells in use, by coordinates: open addressing with linear probing, at most half full. An entry is the
@@ -79,9 +88,13 @@ public sealed class SpatialHash<T>
     /// <summary>Number of grid cells holding at least one item.</summary>
     public int CellCount => _cellsInUse;
 
-    /// <summary>Adds an item with its box and returns the handle that names it from now on.</summary>
+    /// <summary>Adds an item with its box and returns the handle that names it from now on. It carries every tag bit.</summary>
     /// <exception cref="ArgumentException">The box is inverted or has a NaN corner.</exception>
-    public int Insert(T item, in Aabb bounds)
+    public int Insert(T item, in Aabb bounds) => Insert(item, bounds, AllTags);
+
+    /// <summary>As the other overload, the item carrying the bits of <paramref name="tags"/>.</summary>
+    /// <exception cref="ArgumentException">The box is inverted or has a NaN corner.</exception>
+    public int Insert(T item, in Aabb bounds, int tags)
     {
         ThrowIfInvalid(bounds);
         int handle;
@@ -97,6 +110,7 @@ public sealed class SpatialHash<T>
                 Array.Resize(ref _proxies, _proxies.Length * 2);
                 Array.Resize(ref _bounds, _proxies.Length);
                 Array.Resize(ref _stamps, _proxies.Length);
+                Array.Resize(ref _tags, _proxies.Length);
             }
 
             handle = _proxySlots++;
@@ -108,6 +122,8 @@ public sealed class SpatialHash<T>
         p.NextFree = -1;
         _bounds[handle] = new StoredBox(bounds);
         _stamps[handle] = 0;
+        _tags[handle] = tags;
+        _partlyTagged += tags == AllTags ? 0 : 1;
         _count++;
         Link(handle, RangeOf(bounds));
         return handle;
@@ -134,6 +150,46 @@ public sealed class SpatialHash<T>
         Link(handle, range);
     }
 
+    /// <summary>The tag bits the item carries.</summary>
+    /// <exception cref="ArgumentException">The handle names no item.</exception>
+    public int GetTags(int handle)
+    {
+        ThrowIfUnknown(handle);
+        return _tags[handle];
+    }
+
+    /// <summary>Gives the item other tag bits.</summary>
+    /// <exception cref="ArgumentException">The handle names no item.</exception>
+    public void SetTags(int handle, int tags)
+    {
+        ThrowIfUnknown(handle);
+        if (_tags[handle] == tags)
+        {
+            return;
+        }
+
+        _partlyTagged += (tags == AllTags ? 0 : 1) - (_tags[handle] == AllTags ? 0 : 1);
+        _tags[handle] = tags;
+        ref Proxy p = ref _proxies[handle];
+        if (p.Oversized)
+        {
+            return;
+        }
+
+        CellRange range = p.Range;
+        for (int z = range.MinZ; z <= range.MaxZ; z++)
+        {
+            for (int y = range.MinY; y <= range.MaxY; y++)
+            {
+                for (int x = range.MinX; x <= range.MaxX; x++)
+                {
+                    ref Cell cell = ref _table[FindCell(x, y, z)];
+                    cell.Tags = TagsOf(cell.Items!, cell.Count);
+                }
+            }
+        }
+    }
+
     /// <summary>Removes the item; false when the handle names no item. The handle may be handed out again.</summary>
     public bool Remove(int handle)
     {
@@ -143,6 +199,7 @@ public sealed class SpatialHash<T>
         }
 
         Unlink(handle);
+        _partlyTagged -= _tags[handle] == AllTags ? 0 : 1;
         ref Proxy p = ref _proxies[handle];
         p.Item = default!;
         p.Alive = false;
@@ -186,6 +243,7 @@ public sealed class SpatialHash<T>
         _proxySlots = 0;
         _freeProxy = -1;
         _count = 0;
+        _partlyTagged = 0;
         _oversized.Clear();
     }
 
@@ -221,6 +279,19 @@ public sealed class SpatialHash<T>
         where TVisitor : struct, IWantingBoxVisitor
     {
         var adapter = new BoxVisitor<WantingSink<TVisitor>>(area, new WantingSink<TVisitor>(visitor));
+        int added = Visit(area, ref adapter);
+        visitor = adapter.Sink.Visitor;
+        return added;
+    }
+
+    /// <summary>
+    /// As <see cref="Query{TVisitor}"/>, for the items whose tags share a bit with <paramref name="tags"/>; the
+    /// others are turned down before any box test, and the wanted ones come in the same order as there.
+    /// </summary>
+    public int QueryTagged<TVisitor>(in Aabb area, int tags, ref TVisitor visitor)
+        where TVisitor : struct, IBoxVisitor
+    {
+        var adapter = new BoxVisitor<TaggedSink<TVisitor>>(area, new TaggedSink<TVisitor>(visitor, _tags, tags));
         int added = Visit(area, ref adapter);
         visitor = adapter.Sink.Visitor;
         return added;
@@ -532,7 +603,7 @@ public sealed class SpatialHash<T>
             for (int i = 0; i < table.Length; i++)
             {
                 ref Cell cell = ref table[i];
-                if (cell.Items is not null && range.Contains(cell.X, cell.Y, cell.Z))
+                if (cell.Items is not null && visitor.WantsCell(cell.Tags) && range.Contains(cell.X, cell.Y, cell.Z))
                 {
                     added += VisitCell(ref cell, stamp, ref visitor);
                 }
@@ -547,7 +618,7 @@ public sealed class SpatialHash<T>
                     for (int x = range.MinX; x <= range.MaxX; x++)
                     {
                         int entry = FindCell(x, y, z);
-                        if (entry >= 0)
+                        if (entry >= 0 && visitor.WantsCell(_table[entry].Tags))
                         {
                             added += VisitCell(ref _table[entry], stamp, ref visitor);
                         }
@@ -675,6 +746,7 @@ public sealed class SpatialHash<T>
         }
 
         cell.Items[cell.Count++] = handle;
+        cell.Tags |= _tags[handle];
     }
 
     private void RemoveFromCell(int x, int y, int z, int handle)
@@ -699,6 +771,22 @@ public sealed class SpatialHash<T>
             RemoveEntry(entry);
             _cellsInUse--;
         }
+        else if (_partlyTagged > 0)
+        {
+            // The union may have lost the leaver's bits.
+            cell.Tags = TagsOf(items, cell.Count);
+        }
+    }
+
+    private int TagsOf(int[] items, int count)
+    {
+        int tags = 0;
+        for (int i = 0; i < count; i++)
+        {
+            tags |= _tags[items[i]];
+        }
+
+        return tags;
     }
 
     /// <summary>Makes an empty cell at these coordinates and returns its entry.</summary>
@@ -862,6 +950,8 @@ public sealed class SpatialHash<T>
 
     private interface IVisitor
     {
+        bool WantsCell(int tags);
+
         bool Wants(int handle);
 
         bool Accept(in Aabb bounds);
@@ -871,6 +961,8 @@ public sealed class SpatialHash<T>
 
     private interface ISink
     {
+        bool WantsCell(int tags);
+
         bool Wants(int handle);
 
         void Add(int handle, T item);
@@ -878,6 +970,8 @@ public sealed class SpatialHash<T>
 
     private readonly struct ItemSink(List<T> results) : ISink
     {
+        public bool WantsCell(int tags) => true;
+
         public bool Wants(int handle) => true;
 
         public void Add(int handle, T item) => results.Add(item);
@@ -885,6 +979,8 @@ public sealed class SpatialHash<T>
 
     private readonly struct HandleSink(List<int> results) : ISink
     {
+        public bool WantsCell(int tags) => true;
+
         public bool Wants(int handle) => true;
 
         public void Add(int handle, T item) => results.Add(handle);
@@ -894,6 +990,8 @@ public sealed class SpatialHash<T>
         where TVisitor : struct, IBoxVisitor
     {
         public TVisitor Visitor = visitor;
+
+        public readonly bool WantsCell(int tags) => true;
 
         public readonly bool Wants(int handle) => true;
 
@@ -905,7 +1003,21 @@ public sealed class SpatialHash<T>
     {
         public TVisitor Visitor = visitor;
 
+        public readonly bool WantsCell(int tags) => true;
+
         public bool Wants(int handle) => Visitor.Wants(handle);
+
+        public void Add(int handle, T item) => Visitor.Visit(handle, item);
+    }
+
+    private struct TaggedSink<TVisitor>(TVisitor visitor, int[] itemTags, int tags) : ISink
+        where TVisitor : struct, IBoxVisitor
+    {
+        public TVisitor Visitor = visitor;
+
+        public readonly bool WantsCell(int cellTags) => (cellTags & tags) != 0;
+
+        public readonly bool Wants(int handle) => (itemTags[handle] & tags) != 0;
 
         public void Add(int handle, T item) => Visitor.Visit(handle, item);
     }
@@ -916,6 +1028,8 @@ public sealed class SpatialHash<T>
         private readonly Aabb _area = area;
 
         public TSink Sink = sink;
+
+        public bool WantsCell(int tags) => Sink.WantsCell(tags);
 
         public bool Wants(int handle) => Sink.Wants(handle);
 
@@ -1107,6 +1221,9 @@ public sealed class SpatialHash<T>
         public readonly int Y = y;
         public readonly int Z = z;
         public int Count;
+
+        // The union of the items' tags.
+        public int Tags;
         public int[]? Items = items;
     }
 

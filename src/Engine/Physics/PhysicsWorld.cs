@@ -31,13 +31,11 @@ public sealed class PhysicsWorld
 
     // The colliders that block controllers, apart: a crowd's triggers are most of what a move would look through.
     // Its items are plain handles (so its queries compile for value types and inline their visitors), naming
-    // the colliders in m_solidColliders.
+    // the colliders in m_solidColliders, tagged with their layer's bit: a move turns down the bodies on layers
+    // it passes through without reaching for the collider (in a crowd, most of what it meets), and passes over
+    // the cells that hold only those.
     private readonly SpatialHash<int> m_solids = new(SolidCellSize);
     private Collider?[] m_solidColliders = new Collider?[16];
-
-    // Each solid's layer as a bit, by handle: a move turns down the bodies on layers it passes through without
-    // reaching for the collider (in a crowd, most of what it meets).
-    private int[] m_solidLayerBits = new int[16];
     private readonly List<Collider> m_colliders = new();
     private readonly List<Collider> m_candidates = new(64);
     private readonly List<Collider> m_queue = new(64);
@@ -344,7 +342,7 @@ public sealed class PhysicsWorld
     {
         if (collider.m_solidProxy >= 0)
         {
-            m_solidLayerBits[collider.m_solidProxy] = 1 << collider.SceneObject.Layer;
+            m_solids.SetTags(collider.m_solidProxy, 1 << collider.SceneObject.Layer);
         }
     }
 
@@ -365,28 +363,22 @@ public sealed class PhysicsWorld
     internal void QueryArea<TVisitor>(in Aabb area, ref TVisitor visitor)
         where TVisitor : struct, SpatialHash<Collider>.IBoxVisitor => m_broadPhase.Query(area, ref visitor);
 
-    /// <summary>Hands every solid (not trigger) collider whose box touches <paramref name="area"/> to <paramref name="visitor"/>.</summary>
-    internal void QuerySolids<TVisitor>(in Aabb area, ref TVisitor visitor)
-        where TVisitor : struct, SpatialHash<int>.IWantingBoxVisitor => m_solids.QueryWanted(area, ref visitor);
+    /// <summary>Hands every solid (not trigger) collider on a layer of <paramref name="layerMask"/> whose box touches <paramref name="area"/> to <paramref name="visitor"/>.</summary>
+    internal void QuerySolids<TVisitor>(in Aabb area, int layerMask, ref TVisitor visitor)
+        where TVisitor : struct, SpatialHash<int>.IBoxVisitor => m_solids.QueryTagged(area, layerMask, ref visitor);
 
     /// <summary>The solid collider of a handle that <see cref="QuerySolids"/> handed out.</summary>
     internal Collider SolidAt(int handle) => m_solidColliders[handle]!;
 
-    /// <summary>The layer bit of that solid collider's object, as of now.</summary>
-    internal int SolidLayerBit(int handle) => m_solidLayerBits[handle];
-
     private void AddSolid(Collider collider)
     {
-        int handle = m_solids.Insert(0, collider.m_shape.Bounds);
+        int handle = m_solids.Insert(0, collider.m_shape.Bounds, 1 << collider.SceneObject.Layer);
         if (handle >= m_solidColliders.Length)
         {
-            int size = Math.Max(handle + 1, m_solidColliders.Length * 2);
-            Array.Resize(ref m_solidColliders, size);
-            Array.Resize(ref m_solidLayerBits, size);
+            Array.Resize(ref m_solidColliders, Math.Max(handle + 1, m_solidColliders.Length * 2));
         }
 
         m_solidColliders[handle] = collider;
-        m_solidLayerBits[handle] = 1 << collider.SceneObject.Layer;
         collider.m_solidProxy = handle;
     }
 
@@ -394,7 +386,6 @@ public sealed class PhysicsWorld
     {
         m_solids.Remove(collider.m_solidProxy);
         m_solidColliders[collider.m_solidProxy] = null;
-        m_solidLayerBits[collider.m_solidProxy] = 0;
         collider.m_solidProxy = -1;
     }
 
