@@ -19,6 +19,12 @@ public sealed class Body : Behaviour
     [NonSerialized]
     internal bool m_warnedDynamic;
 
+    /// <summary>
+    /// Counts the times any body began or stopped being enabled and active: with <see cref="Transform.ParentChanges"/>,
+    /// all that can change which body a collider belongs to.
+    /// </summary>
+    internal static long Changes { get; private set; }
+
     /// <summary>Moved by its transform only. False asks for dynamics, which are not simulated.</summary>
     public bool IsKinematic
     {
@@ -66,4 +72,8 @@ public sealed class Body : Behaviour
 
     /// <summary>Turns a kinematic body; the same as setting <see cref="Rotation"/>.</summary>
     public void MoveRotation(Quaternion rotation) => Rotation = rotation;
+
+    protected internal override void OnEnable() => Changes++;
+
+    protected internal override void OnDisable() => Changes++;
 }

@@ -48,6 +48,11 @@ public sealed class PhysicsWorld
     private int m_nextId = 1;
     private bool m_stepping;
 
+    // The body and parent change counts as of the last step's look at every collider's body: while neither
+    // moves, no collider belongs to another body.
+    private long m_bodiesSeen = -1;
+    private long m_parentsSeen = -1;
+
     /// <summary>Made by <see cref="Physics"/> at each engine runtime reset; colliders join that one.</summary>
     internal PhysicsWorld()
     {
@@ -524,29 +529,44 @@ public sealed class PhysicsWorld
         m_queue.Clear();
     }
 
-    /// <summary>The step's sync looks at every collider: mesh edits and bodies tell no transform.</summary>
+    /// <summary>
+    /// The step's sync looks at every collider, in the world's order: mesh edits tell no transform, and bodies come
+    /// and go without telling the colliders below them. A collider that no transform queued kept its placement.
+    /// </summary>
     private void SyncStep()
     {
         m_extent = Aabb.Empty;
+        long bodiesSeen = m_bodiesSeen;
+        long parentsSeen = m_parentsSeen;
+        m_bodiesSeen = Body.Changes;
+        m_parentsSeen = Transform.ParentChanges;
         for (int i = 0; i < m_colliders.Count; i++)
         {
             Collider collider = m_colliders[i];
-            collider.m_queued = false;
-            Transform transform = collider.Transform;
-            Matrix4x4 matrix = transform.LocalToWorld;
-            if (collider.m_shapeDirty || matrix != collider.m_syncedMatrix || collider.IsShapeStale())
+            if (collider.m_queued || collider.m_shapeDirty || collider.IsShapeStale())
             {
-                collider.m_syncedMatrix = matrix;
-                collider.m_shapeDirty = false;
-                BuildShape(collider, transform);
-                UpdateProxies(collider);
+                collider.m_queued = false;
+                Transform transform = collider.Transform;
+                Matrix4x4 matrix = transform.LocalToWorld;
+                if (collider.m_shapeDirty || matrix != collider.m_syncedMatrix || collider.IsShapeStale())
+                {
+                    collider.m_syncedMatrix = matrix;
+                    collider.m_shapeDirty = false;
+                    BuildShape(collider, transform);
+                    UpdateProxies(collider);
+                }
             }
 
             GrowExtent(collider);
 
-            // Bodies come and go without telling the colliders below them; each step looks again.
-            Body? body = collider.AttachedBody;
-            collider.m_body = body;
+            // Read again each time: a warning's listener could move a body.
+            Body? body = collider.m_body;
+            if (Body.Changes != bodiesSeen || Transform.ParentChanges != parentsSeen)
+            {
+                body = collider.AttachedBody;
+                collider.m_body = body;
+            }
+
             if (body is not null && !body.IsKinematic && !body.m_warnedDynamic)
             {
                 body.m_warnedDynamic = true;
