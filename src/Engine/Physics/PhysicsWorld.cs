@@ -515,7 +515,7 @@ public sealed class PhysicsWorld
             collider.m_queued = false;
             SyncVisits++;
             Transform transform = collider.Transform;
-            Matrix4x4 matrix = transform.LocalToWorld;
+            ref readonly Matrix4x4 matrix = ref transform.WorldMatrix;
             if (collider.m_shapeDirty || matrix != collider.m_syncedMatrix)
             {
                 collider.m_syncedMatrix = matrix;
@@ -547,7 +547,7 @@ public sealed class PhysicsWorld
             {
                 collider.m_queued = false;
                 Transform transform = collider.Transform;
-                Matrix4x4 matrix = transform.LocalToWorld;
+                ref readonly Matrix4x4 matrix = ref transform.WorldMatrix;
                 if (collider.m_shapeDirty || matrix != collider.m_syncedMatrix || collider.IsShapeStale())
                 {
                     collider.m_syncedMatrix = matrix;
