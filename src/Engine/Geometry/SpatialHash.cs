@@ -297,6 +297,14 @@ public sealed class SpatialHash<T>
         return added;
     }
 
+    /// <summary>As <see cref="Query"/>, for the items whose tags share a bit with <paramref name="tags"/>, in the same order.</summary>
+    public int QueryTagged(in Aabb area, int tags, List<T> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        var visitor = new BoxVisitor<TaggedSink<ItemVisitor>>(area, new TaggedSink<ItemVisitor>(new ItemVisitor(results), _tags, tags));
+        return Visit(area, ref visitor);
+    }
+
     /// <summary>As <see cref="Query"/>, appending handles instead of items.</summary>
     public int QueryHandles(in Aabb area, List<int> results)
     {
@@ -315,7 +323,7 @@ public sealed class SpatialHash<T>
     {
         ArgumentNullException.ThrowIfNull(results);
         var collector = new RayCollector(results);
-        return WalkRay(origin, direction, maxDistance, ref collector);
+        return WalkRay(origin, direction, maxDistance, AllTags, false, ref collector);
     }
 
     /// <summary>
@@ -334,10 +342,25 @@ public sealed class SpatialHash<T>
             throw new ArgumentNullException(nameof(visitor));
         }
 
-        return WalkRay(origin, direction, maxDistance, ref visitor);
+        return WalkRay(origin, direction, maxDistance, AllTags, false, ref visitor);
     }
 
-    private int WalkRay<TVisitor>(Vector3 origin, Vector3 direction, float maxDistance, ref TVisitor visitor)
+    /// <summary>
+    /// As the other visitor overload, for the items whose tags share a bit with <paramref name="tags"/>: the others
+    /// are passed over before any box test, and the wanted ones come in the same order as there.
+    /// </summary>
+    public int QueryRay<TVisitor>(Vector3 origin, Vector3 direction, float maxDistance, int tags, ref TVisitor visitor)
+        where TVisitor : IRayVisitor
+    {
+        if (visitor is null)
+        {
+            throw new ArgumentNullException(nameof(visitor));
+        }
+
+        return WalkRay(origin, direction, maxDistance, tags, true, ref visitor);
+    }
+
+    private int WalkRay<TVisitor>(Vector3 origin, Vector3 direction, float maxDistance, int tags, bool tagged, ref TVisitor visitor)
         where TVisitor : IRayVisitor
     {
         if (!(maxDistance >= 0f) || !IsFinite(origin) || !IsFinite(direction) || _count == 0)
@@ -345,7 +368,7 @@ public sealed class SpatialHash<T>
             return 0;
         }
 
-        var ray = new RayState(origin, direction, maxDistance, NextStamp());
+        var ray = new RayState(origin, direction, maxDistance, NextStamp(), tagged ? tags : AllTags, tagged ? 0 : AllTags);
 
         // The side list first: a near hit there shortens the walk through the grid.
         for (int i = 0; i < _oversized.Count; i++)
@@ -476,6 +499,11 @@ public sealed class SpatialHash<T>
         where TVisitor : IRayVisitor
     {
         int count = cell.Count;
+        if (!ray.Wants(cell.Tags))
+        {
+            return;
+        }
+
         if (ray.Scalar)
         {
             VisitRayCellScalar(ref cell, ref ray, ref visitor);
@@ -495,6 +523,7 @@ public sealed class SpatialHash<T>
         int[] hits = _rayHits;
         float[] distances = _rayDistances;
         uint[] stamps = _stamps;
+        int[] tags = _tags;
         StoredBox[] boxes = _bounds;
         uint stampValue = ray.Stamp;
         int found = 0;
@@ -507,7 +536,7 @@ public sealed class SpatialHash<T>
             bool hit = ray.Hits(boxes[handle], out float distance);
             hits[found] = handle;
             distances[found] = distance;
-            found += Unsafe.BitCast<bool, byte>(fresh & hit);
+            found += Unsafe.BitCast<bool, byte>(fresh & hit & ray.Wants(tags[handle]));
         }
 
         if (found > 0)
@@ -554,7 +583,7 @@ public sealed class SpatialHash<T>
     private void VisitRayItem<TVisitor>(int handle, ref RayState ray, ref TVisitor visitor)
         where TVisitor : IRayVisitor
     {
-        if (_stamps[handle] == ray.Stamp)
+        if (_stamps[handle] == ray.Stamp || !ray.Wants(_tags[handle]))
         {
             return;
         }
@@ -977,6 +1006,11 @@ public sealed class SpatialHash<T>
         public void Add(int handle, T item) => results.Add(item);
     }
 
+    private readonly struct ItemVisitor(List<T> results) : IBoxVisitor
+    {
+        public void Visit(int handle, T item) => results.Add(item);
+    }
+
     private readonly struct HandleSink(List<int> results) : ISink
     {
         public bool WantsCell(int tags) => true;
@@ -1056,6 +1090,11 @@ public sealed class SpatialHash<T>
         public float Cutoff;
         public int Added;
 
+        // Items or cells are wanted when their tags, or-ed with the second, share a bit with the first: a ray
+        // that filters on no tags has both all bits.
+        private readonly int _tags;
+        private readonly int _anyTags;
+
         private readonly Vector128<float> _origin;
         private readonly Vector128<float> _inverse;
 
@@ -1065,8 +1104,10 @@ public sealed class SpatialHash<T>
         private readonly Vector128<float> _highFrom;
         private readonly Vector128<float> _parallel;
 
-        public RayState(Vector3 origin, Vector3 direction, float cutoff, uint stamp)
+        public RayState(Vector3 origin, Vector3 direction, float cutoff, uint stamp, int tags, int anyTags)
         {
+            _tags = tags;
+            _anyTags = anyTags;
             Origin = origin;
             Direction = direction;
             Stamp = stamp;
@@ -1079,6 +1120,9 @@ public sealed class SpatialHash<T>
             _highFrom = Vector128.ConditionalSelect(_parallel, Vector128.Create(float.NegativeInfinity), _origin);
             Scalar = Vector128.EqualsAny(Vector128.Abs(_inverse), Vector128.Create(float.PositiveInfinity));
         }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public readonly bool Wants(int tags) => ((tags | _anyTags) & _tags) != 0;
 
         /// <summary>
         /// True when a direction component is so small that its reciprocal overflows, which would give ∞·0 = NaN

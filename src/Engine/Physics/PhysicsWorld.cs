@@ -27,6 +27,7 @@ public sealed class PhysicsWorld
     // may round a touching face differently, and the exact test decides such near ties.
     private const float CutoffSlack = 1e-3f;
 
+    // Every collider, tagged with its layer's bit: queries pass over the colliders and cells outside their masks.
     private readonly SpatialHash<Collider> m_broadPhase = new(CellSize);
 
     // The colliders that block controllers, apart: a crowd's triggers are most of what a move would look through.
@@ -127,7 +128,7 @@ public sealed class PhysicsWorld
         // The broad phase bounds the walk by its own cells, so an endless ray costs no more than one across them.
         SyncTransforms();
         var nearest = new NearestHit(origin, direction, maxDistance, layerMask, HitsTriggers(triggers));
-        m_broadPhase.QueryRay(origin, direction, maxDistance, ref nearest);
+        m_broadPhase.QueryRay(origin, direction, maxDistance, layerMask, ref nearest);
         hit = nearest.Hit;
         return nearest.Found;
     }
@@ -148,7 +149,7 @@ public sealed class PhysicsWorld
 
         SyncTransforms();
         var nearest = new NearestHits(origin, direction, maxDistance, layerMask, HitsTriggers(triggers), results);
-        m_broadPhase.QueryRay(origin, direction, maxDistance, ref nearest);
+        m_broadPhase.QueryRay(origin, direction, maxDistance, layerMask, ref nearest);
         return nearest.Count;
     }
 
@@ -177,7 +178,7 @@ public sealed class PhysicsWorld
         Vector3 motion = direction * length;
         var area = new Aabb(Vector3.Min(origin, origin + motion) - new Vector3(radius), Vector3.Max(origin, origin + motion) + new Vector3(radius));
         m_candidates.Clear();
-        m_broadPhase.Query(area, m_candidates);
+        m_broadPhase.QueryTagged(area, layerMask, m_candidates);
         float bestT = 1f;
         bool found = false;
         List<ConvexPiece> pieces = PieceScratch;
@@ -226,7 +227,7 @@ public sealed class PhysicsWorld
         bool hitTriggers = HitsTriggers(triggers);
         var area = new Aabb(Vector3.Min(point0, point1) - new Vector3(radius), Vector3.Max(point0, point1) + new Vector3(radius));
         m_candidates.Clear();
-        m_broadPhase.Query(area, m_candidates);
+        m_broadPhase.QueryTagged(area, layerMask, m_candidates);
         int count = 0;
         for (int i = 0; i < m_candidates.Count && count < results.Length; i++)
         {
@@ -253,7 +254,7 @@ public sealed class PhysicsWorld
         bool hitTriggers = HitsTriggers(triggers);
         var box = new OrientedBox(center, Vector3.Abs(halfExtents), orientation);
         m_candidates.Clear();
-        m_broadPhase.Query(box.Bounds, m_candidates);
+        m_broadPhase.QueryTagged(box.Bounds, layerMask, m_candidates);
         int count = 0;
         for (int i = 0; i < m_candidates.Count && count < results.Length; i++)
         {
@@ -290,7 +291,7 @@ public sealed class PhysicsWorld
         collider.m_shapeDirty = false;
         collider.m_queued = false;
         BuildShape(collider, transform);
-        collider.m_proxy = m_broadPhase.Insert(collider, collider.m_shape.Bounds);
+        collider.m_proxy = m_broadPhase.Insert(collider, collider.m_shape.Bounds, 1 << collider.SceneObject.Layer);
         collider.m_solidProxy = -1;
         if (!collider.IsTrigger)
         {
@@ -345,9 +346,11 @@ public sealed class PhysicsWorld
     /// <summary>A collider of this world moved to another layer.</summary>
     internal void LayerChanged(Collider collider)
     {
+        int bit = 1 << collider.SceneObject.Layer;
+        m_broadPhase.SetTags(collider.m_proxy, bit);
         if (collider.m_solidProxy >= 0)
         {
-            m_solids.SetTags(collider.m_solidProxy, 1 << collider.SceneObject.Layer);
+            m_solids.SetTags(collider.m_solidProxy, bit);
         }
     }
 

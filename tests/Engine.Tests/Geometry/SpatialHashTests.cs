@@ -57,9 +57,25 @@ public class SpatialHashTests
                 handles.Clear();
                 hash.QueryHandles(area, handles);
                 Assert.Equal(handles.Where(h => (tags[h] & mask) != 0), tagged.Visited);
+
+                var items = new List<int>();
+                hash.QueryTagged(area, mask, items);
+                Assert.Equal(tagged.Visited.Select(hash.GetItem), items);
+
+                // A ray sees the same: the wanted items of an untagged walk, in its order.
+                Vector3 origin = RandomVector(random, 40f);
+                Vector3 direction = random.Next(4) == 0 ? Vector3.UnitX : RandomVector(random, 1f);
+                float maxDistance = random.Next(3) == 0 ? float.PositiveInfinity : (float)random.NextDouble() * 60f;
+                var all = new RayRecording(new List<int>());
+                hash.QueryRay(origin, direction, maxDistance, ref all);
+                var some = new RayRecording(new List<int>());
+                hash.QueryRay(origin, direction, maxDistance, mask, ref some);
+                Assert.Equal(all.Items.Where(i => (tags[HandleOf(hash, tags, i)] & mask) != 0), some.Items);
             }
         }
     }
+
+    private static int HandleOf(SpatialHash<int> hash, Dictionary<int, int> tags, int item) => tags.Keys.First(h => hash.GetItem(h) == item);
 
     [Theory]
     [InlineData(1, 4f, 256)]
@@ -587,6 +603,17 @@ public class SpatialHashTests
         public bool Wants(int handle) => (tags[handle] & mask) != 0;
 
         public void Visit(int handle, int item) => visited.Add(handle);
+    }
+
+    private readonly struct RayRecording(List<int> items) : SpatialHash<int>.IRayVisitor
+    {
+        public List<int> Items => items;
+
+        public float Visit(int item, float distance)
+        {
+            items.Add(item);
+            return float.PositiveInfinity;
+        }
     }
 
     private readonly struct Recording(List<int> visited) : SpatialHash<int>.IBoxVisitor
