@@ -13,7 +13,7 @@ namespace Engine.Geometry;
 /// Items that would span more than <see cref="MaxCellsPerItem"/> cells (huge floors, infinite boxes) are kept in a
 /// side list that every query tests directly. After warm-up, inserts, updates, removals and queries allocate nothing.
 /// Handles are small ints and are reused after <see cref="Remove"/>. Items may carry tag bits, which
-/// <see cref="QueryTagged{TVisitor}"/> filters on; each cell keeps the union of its items' tags, so a cell holding
+/// <see cref="QueryTagged{TVisitor}"/> filters on; each cell keeps bits that cover its items' tags, so a cell holding
 /// none that a query asks for is passed over whole. Main thread only.
 /// </summary>
 public sealed class SpatialHash<T>
@@ -43,9 +43,6 @@ public sealed class SpatialHash<T>
     private StoredBox[] _bounds = new StoredBox[16];
     private uint[] _stamps = new uint[16];
     private int[] _tags = new int[16];
-
-    // Items whose tags are not all bits: while there are none, every cell's union is all bits.
-    private int _partlyTagged;
     private uint _stamp;
 
     // The cells in use, by coordinates: open addressing with linear probing, at most half full. An entry is the
@@ -123,7 +120,6 @@ public sealed class SpatialHash<T>
         _bounds[handle] = new StoredBox(bounds);
         _stamps[handle] = 0;
         _tags[handle] = tags;
-        _partlyTagged += tags == AllTags ? 0 : 1;
         _count++;
         Link(handle, RangeOf(bounds));
         return handle;
@@ -168,7 +164,6 @@ public sealed class SpatialHash<T>
             return;
         }
 
-        _partlyTagged += (tags == AllTags ? 0 : 1) - (_tags[handle] == AllTags ? 0 : 1);
         _tags[handle] = tags;
         ref Proxy p = ref _proxies[handle];
         if (p.Oversized)
@@ -199,7 +194,6 @@ public sealed class SpatialHash<T>
         }
 
         Unlink(handle);
-        _partlyTagged -= _tags[handle] == AllTags ? 0 : 1;
         ref Proxy p = ref _proxies[handle];
         p.Item = default!;
         p.Alive = false;
@@ -243,7 +237,6 @@ public sealed class SpatialHash<T>
         _proxySlots = 0;
         _freeProxy = -1;
         _count = 0;
-        _partlyTagged = 0;
         _oversized.Clear();
     }
 
@@ -527,6 +520,7 @@ public sealed class SpatialHash<T>
         StoredBox[] boxes = _bounds;
         uint stampValue = ray.Stamp;
         int found = 0;
+        int union = 0;
         for (int i = 0; i < count; i++)
         {
             int handle = items[i];
@@ -536,8 +530,12 @@ public sealed class SpatialHash<T>
             bool hit = ray.Hits(boxes[handle], out float distance);
             hits[found] = handle;
             distances[found] = distance;
-            found += Unsafe.BitCast<bool, byte>(fresh & hit & ray.Wants(tags[handle]));
+            int itemTags = tags[handle];
+            union |= itemTags;
+            found += Unsafe.BitCast<bool, byte>(fresh & hit & ray.Wants(itemTags));
         }
+
+        cell.Tags = union;
 
         if (found > 0)
         {
@@ -669,11 +667,26 @@ public sealed class SpatialHash<T>
     {
         int added = 0;
         int[] items = cell.Items!;
-        for (int i = 0; i < cell.Count; i++)
+        if (!visitor.Tagged)
         {
-            added += VisitProxy(items[i], stamp, ref visitor);
+            for (int i = 0; i < cell.Count; i++)
+            {
+                added += VisitProxy(items[i], stamp, ref visitor);
+            }
+
+            return added;
         }
 
+        int[] tags = _tags;
+        int union = 0;
+        for (int i = 0; i < cell.Count; i++)
+        {
+            int handle = items[i];
+            union |= tags[handle];
+            added += VisitProxy(handle, stamp, ref visitor);
+        }
+
+        cell.Tags = union;
         return added;
     }
 
@@ -800,11 +813,9 @@ public sealed class SpatialHash<T>
             RemoveEntry(entry);
             _cellsInUse--;
         }
-        else if (_partlyTagged > 0)
-        {
-            // The union may have lost the leaver's bits.
-            cell.Tags = TagsOf(items, cell.Count);
-        }
+
+        // The union keeps the leaver's bits, which another item may share: tagged queries, which read every item
+        // of the cells they visit, narrow it again.
     }
 
     private int TagsOf(int[] items, int count)
@@ -979,6 +990,9 @@ public sealed class SpatialHash<T>
 
     private interface IVisitor
     {
+        /// <summary>Whether items are turned down by their tags, so that a visited cell's union is worth narrowing.</summary>
+        bool Tagged { get; }
+
         bool WantsCell(int tags);
 
         bool Wants(int handle);
@@ -990,6 +1004,8 @@ public sealed class SpatialHash<T>
 
     private interface ISink
     {
+        bool Tagged { get; }
+
         bool WantsCell(int tags);
 
         bool Wants(int handle);
@@ -999,6 +1015,8 @@ public sealed class SpatialHash<T>
 
     private readonly struct ItemSink(List<T> results) : ISink
     {
+        public bool Tagged => false;
+
         public bool WantsCell(int tags) => true;
 
         public bool Wants(int handle) => true;
@@ -1013,6 +1031,8 @@ public sealed class SpatialHash<T>
 
     private readonly struct HandleSink(List<int> results) : ISink
     {
+        public bool Tagged => false;
+
         public bool WantsCell(int tags) => true;
 
         public bool Wants(int handle) => true;
@@ -1024,6 +1044,8 @@ public sealed class SpatialHash<T>
         where TVisitor : struct, IBoxVisitor
     {
         public TVisitor Visitor = visitor;
+
+        public readonly bool Tagged => false;
 
         public readonly bool WantsCell(int tags) => true;
 
@@ -1037,6 +1059,8 @@ public sealed class SpatialHash<T>
     {
         public TVisitor Visitor = visitor;
 
+        public readonly bool Tagged => false;
+
         public readonly bool WantsCell(int tags) => true;
 
         public bool Wants(int handle) => Visitor.Wants(handle);
@@ -1048,6 +1072,8 @@ public sealed class SpatialHash<T>
         where TVisitor : struct, IBoxVisitor
     {
         public TVisitor Visitor = visitor;
+
+        public readonly bool Tagged => true;
 
         public readonly bool WantsCell(int cellTags) => (cellTags & tags) != 0;
 
@@ -1062,6 +1088,8 @@ public sealed class SpatialHash<T>
         private readonly Aabb _area = area;
 
         public TSink Sink = sink;
+
+        public bool Tagged => Sink.Tagged;
 
         public bool WantsCell(int tags) => Sink.WantsCell(tags);
 
@@ -1266,7 +1294,7 @@ public sealed class SpatialHash<T>
         public readonly int Z = z;
         public int Count;
 
-        // The union of the items' tags.
+        // Every bit of the items' tags, and maybe bits of items that left since a tagged query last read them all.
         public int Tags;
         public int[]? Items = items;
     }
