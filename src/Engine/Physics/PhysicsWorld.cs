@@ -39,7 +39,10 @@ public sealed class PhysicsWorld
     private Collider?[] m_solidColliders = new Collider?[16];
     private readonly List<Collider> m_colliders = new();
     private readonly List<Collider> m_candidates = new(64);
-    private readonly List<Collider> m_queue = new(64);
+    // Colliders to resync, in the order they were queued; wrapped so that queuing, once per moving collider, stores
+    // without the covariance check of an array of colliders.
+    private Queued[] m_queue = new Queued[64];
+    private int m_queueCount;
     private readonly List<int> m_triangles = new(64);
     private readonly TriggerTracker m_triggers = new();
 
@@ -80,7 +83,7 @@ public sealed class PhysicsWorld
     /// <summary>Brings every collider in line with its transform now; queries and steps do it themselves.</summary>
     public void SyncTransforms()
     {
-        if (m_queue.Count > 0)
+        if (m_queueCount > 0)
         {
             SyncQueued();
         }
@@ -360,7 +363,12 @@ public sealed class PhysicsWorld
         if (!collider.m_queued)
         {
             collider.m_queued = true;
-            m_queue.Add(collider);
+            if (m_queueCount == m_queue.Length)
+            {
+                Array.Resize(ref m_queue, m_queue.Length * 2);
+            }
+
+            m_queue[m_queueCount++].Collider = collider;
         }
     }
 
@@ -507,9 +515,9 @@ public sealed class PhysicsWorld
     private void SyncQueued()
     {
         // A collider queued, removed and added again may sit here twice: its flag lets it sync once.
-        for (int i = 0; i < m_queue.Count; i++)
+        for (int i = 0; i < m_queueCount; i++)
         {
-            Collider collider = m_queue[i];
+            Collider collider = m_queue[i].Collider;
             if (!collider.m_queued || collider.m_world != this)
             {
                 continue;
@@ -529,7 +537,7 @@ public sealed class PhysicsWorld
             }
         }
 
-        m_queue.Clear();
+        ClearQueue();
     }
 
     /// <summary>
@@ -577,7 +585,18 @@ public sealed class PhysicsWorld
             }
         }
 
-        m_queue.Clear();
+        ClearQueue();
+    }
+
+    private void ClearQueue()
+    {
+        Array.Clear(m_queue, 0, m_queueCount);
+        m_queueCount = 0;
+    }
+
+    private struct Queued
+    {
+        public Collider Collider;
     }
 
     /// <summary>The nearest hit of a ray, gathered from the broad phase's walk, which it ends past the hit.</summary>
