@@ -20,8 +20,8 @@ public sealed class Body : Behaviour
     internal bool m_warnedDynamic;
 
     /// <summary>
-    /// Counts the times any body began or stopped being enabled and active: with <see cref="Transform.ParentChanges"/>,
-    /// all that can change which body a collider belongs to.
+    /// Counts the times any body began or stopped being enabled and active, or kinematic: with
+    /// <see cref="Transform.ParentChanges"/>, all that can change which body a collider belongs to, or make one dynamic.
     /// </summary>
     internal static long Changes { get; private set; }
 
@@ -29,7 +29,14 @@ public sealed class Body : Behaviour
     public bool IsKinematic
     {
         get => m_isKinematic;
-        set => m_isKinematic = value;
+        set
+        {
+            if (m_isKinematic != value)
+            {
+                m_isKinematic = value;
+                Changes++;
+            }
+        }
     }
 
     /// <summary>Stored only: no body falls.</summary>

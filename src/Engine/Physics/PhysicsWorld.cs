@@ -57,6 +57,9 @@ public sealed class PhysicsWorld
     private long m_bodiesSeen = -1;
     private long m_parentsSeen = -1;
 
+    // A collider joined on a dynamic body not warned of yet: the next step looks at every collider's body.
+    private bool m_unwarnedJoined;
+
     /// <summary>Made by <see cref="Physics"/> at each engine runtime reset; colliders join that one.</summary>
     internal PhysicsWorld()
     {
@@ -302,7 +305,9 @@ public sealed class PhysicsWorld
         }
 
         GrowExtent(collider);
-        collider.m_body = collider.AttachedBody;
+        Body? body = collider.AttachedBody;
+        collider.m_body = body;
+        m_unwarnedJoined |= body is not null && !body.IsKinematic && !body.m_warnedDynamic;
         transform.AddWatcher(collider);
     }
 
@@ -551,6 +556,10 @@ public sealed class PhysicsWorld
         long parentsSeen = m_parentsSeen;
         m_bodiesSeen = Body.Changes;
         m_parentsSeen = Transform.ParentChanges;
+
+        // While no body changed, every collider's body is kinematic or warned already (or none).
+        bool checkBodies = m_unwarnedJoined;
+        m_unwarnedJoined = false;
         for (int i = 0; i < m_colliders.Count; i++)
         {
             Collider collider = m_colliders[i];
@@ -571,8 +580,14 @@ public sealed class PhysicsWorld
             GrowExtent(collider);
 
             // Read again each time: a warning's listener could move a body.
+            bool bodiesChanged = Body.Changes != bodiesSeen || Transform.ParentChanges != parentsSeen;
+            if (!bodiesChanged && !checkBodies)
+            {
+                continue;
+            }
+
             Body? body = collider.m_body;
-            if (Body.Changes != bodiesSeen || Transform.ParentChanges != parentsSeen)
+            if (bodiesChanged)
             {
                 body = collider.AttachedBody;
                 collider.m_body = body;

@@ -357,6 +357,52 @@ public sealed class TriggerTests : PhysicsTest
         Assert.Equal(Vector3.Zero, zone.Transform.Position);
     }
 
+    [Theory]
+    [InlineData("made dynamic")]
+    [InlineData("collider joins")]
+    [InlineData("body added")]
+    public void ABodyThatTurnsDynamicBetweenStepsWarnsAtTheNextOnce(string how)
+    {
+        // Steps ran before, finding only kinematic bodies (and a dynamic one no collider belongs to): the next must
+        // still look.
+        SphereCollider zone = TriggerSphere("Zone", Vector3.Zero, 1f);
+        var holder = new SceneObject("Holder");
+        holder.AddComponent<Body>();
+        SphereCollider late = Sphere("Late", new Vector3(5f, 0f, 0f), 0.5f);
+        late.Transform.SetParent(holder.Transform);
+        late.Enabled = false;
+        SphereCollider loose = Sphere("Loose", new Vector3(-5f, 0f, 0f), 0.5f);
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            PhysicsApi.Simulate();
+            PhysicsApi.Simulate();
+            Assert.DoesNotContain(sink.Entries(), e => e.Level == LogLevel.Warning);
+            switch (how)
+            {
+                case "made dynamic":
+                    zone.GetComponent<Body>()!.IsKinematic = false;
+                    break;
+                case "collider joins":
+                    late.Enabled = true;
+                    break;
+                default:
+                    loose.SceneObject.AddComponent<Body>();
+                    break;
+            }
+
+            PhysicsApi.Simulate();
+            PhysicsApi.Simulate();
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+
+        Assert.Single(sink.Entries(), e => e.Level == LogLevel.Warning);
+    }
+
     /// <summary>
     /// A callback that adds or removes a behaviour of its own object: the rest of that delivery walks the components
     /// as they now are (one added is heard at once; removing one before it shifts the walk past the next one), and
