@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Engine.Mathematics;
 
 namespace Engine.Navigation;
@@ -17,7 +18,9 @@ internal static class NavAgentSimulation
     private static SeparationEntry[] s_separation = new SeparationEntry[16];
 
     // The sorted sweep's agents by x and the pairs it finds, reused likewise.
-    private static float[] s_sweepKeys = new float[16];
+    // Both padded by a vector's lanes past the agents: the sweep reads whole vectors.
+    private static float[] s_sweepKeys = new float[16 + Lanes];
+    private static float[] s_sweepDepths = new float[16 + Lanes];
     private static int[] s_sweepOrder = new int[16];
     private static long[] s_pairs = new long[64];
     private static int s_sweepCount;
@@ -28,6 +31,11 @@ internal static class NavAgentSimulation
 
     // Below this many agents the walk over every pair costs less than sorting them.
     private const int SweepFrom = 24;
+
+    // Reaches from here on have squares that stay normal floats, so a side at least this long bounds the length.
+    private const float MinDepthReach = 1e-18f;
+
+    private const int Lanes = 4;
 
     public static void Step(List<NavAgent> agents, NavMesh? mesh, float deltaTime)
     {
@@ -161,7 +169,8 @@ internal static class NavAgentSimulation
         {
             int size = Math.Max(count, s_separation.Length * 2);
             s_separation = new SeparationEntry[size];
-            s_sweepKeys = new float[size];
+            s_sweepKeys = new float[size + Lanes];
+            s_sweepDepths = new float[size + Lanes];
             s_sweepOrder = new int[size];
             s_sweepCount = 0;
         }
@@ -251,7 +260,20 @@ internal static class NavAgentSimulation
             keys[at + 1] = key;
             order[at + 1] = item;
         }
+
+        // The z of each agent in the sweep's order, so the band along x is narrowed without a look at the entries.
+        float[] depths = s_sweepDepths;
+        for (int k = 0; k < count; k++)
+        {
+            depths[k] = entries[order[k]].Flat.Y;
+        }
+
+        // Past the last agent the band along x has ended.
+        keys.AsSpan(count, Lanes).Fill(float.PositiveInfinity);
+        depths.AsSpan(count, Lanes).Clear();
+
         int pairs = 0;
+        long[] found = s_pairs;
         for (int k = 0; k < count; k++)
         {
             int i = order[k];
@@ -260,26 +282,51 @@ internal static class NavAgentSimulation
                 continue;
             }
 
-            // Apart along x by the two radii or more, two agents are apart: their distance is no shorter.
+            // Apart along x or along z by the two radii or more, two agents are apart: their distance is no shorter
+            // (a rounded length is never below either side's, as long as the side's square does not underflow). The
+            // agents within reach along x are the ones right after this one in the sweep's order; they are tested a
+            // vector of them at a time, and only those within reach along z as well are looked at.
             float reach = entries[i].Radius + widest;
-            for (int m = k + 1; m < count && keys[m] - keys[k] < reach; m++)
+            Vector128<float> x = Vector128.Create(keys[k]);
+            Vector128<float> z = Vector128.Create(depths[k]);
+            Vector128<float> within = Vector128.Create(reach);
+            uint depthMask = reach >= MinDepthReach ? 0u : uint.MaxValue;
+            for (int m = k + 1; ; m += Lanes)
             {
-                int j = order[m];
-                if (!Overlap(entries[Math.Min(i, j)], entries[Math.Max(i, j)]))
+                uint inBand = Vector128.LessThan(Vector128.Create(keys.AsSpan(m, Lanes)) - x, within).ExtractMostSignificantBits();
+                uint near = Vector128.LessThan(Vector128.Abs(Vector128.Create(depths.AsSpan(m, Lanes)) - z), within).ExtractMostSignificantBits();
+                for (uint hits = inBand & (near | depthMask); hits != 0; hits &= hits - 1)
                 {
-                    continue;
+                    int j = order[m + BitOperations.TrailingZeroCount(hits)];
+                    if (!Overlap(entries[Math.Min(i, j)], entries[Math.Max(i, j)]))
+                    {
+                        continue;
+                    }
+
+                    if (pairs == found.Length)
+                    {
+                        found = GrowPairs();
+                    }
+
+                    found[pairs++] = i < j ? ((long)i << 32) | (uint)j : ((long)j << 32) | (uint)i;
                 }
 
-                if (pairs == s_pairs.Length)
+                // The keys rise along the order, so the band is a run: once an agent is past it, so are the rest.
+                if (inBand != (1u << Lanes) - 1)
                 {
-                    Array.Resize(ref s_pairs, pairs * 2);
+                    break;
                 }
-
-                s_pairs[pairs++] = i < j ? ((long)i << 32) | (uint)j : ((long)j << 32) | (uint)i;
             }
         }
 
         PushInWalkOrder(entries, count, pairs);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static long[] GrowPairs()
+    {
+        Array.Resize(ref s_pairs, s_pairs.Length * 2);
+        return s_pairs;
     }
 
     /// <summary>
