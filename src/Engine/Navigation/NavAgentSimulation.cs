@@ -39,7 +39,12 @@ internal static class NavAgentSimulation
 
     public static void Step(List<NavAgent> agents, NavMesh? mesh, float deltaTime)
     {
-        for (int i = 0; i < agents.Count; i++)
+        // The separation's copy of each agent is taken as the agent is done with, while it is at hand.
+        int count = agents.Count;
+        SeparationEntry[] entries = SeparationEntries(count);
+        float widest = 0f;
+        bool finite = true;
+        for (int i = 0; i < count; i++)
         {
             NavAgent agent = agents[i];
             Vector3 position = agent.Transform.Position;
@@ -48,23 +53,26 @@ internal static class NavAgentSimulation
             {
                 agent.SetNextPosition(position);
                 agent.OnMeshThisStep = mesh is not null && mesh.IsOnMesh(position, agent.AreaMask);
-                continue;
-            }
-
-            if (agent.HasPath && !agent.IsStopped)
-            {
-                position = Walk(agent, position, deltaTime);
             }
             else
             {
-                agent.SetVelocity(Vector3.Zero);
+                if (agent.HasPath && !agent.IsStopped)
+                {
+                    position = Walk(agent, position, deltaTime);
+                }
+                else
+                {
+                    agent.SetVelocity(Vector3.Zero);
+                }
+
+                agent.OnMeshThisStep = mesh.FindNearest(position, NavMesh.OnMeshRange, NavMesh.OnMeshRange, float.PositiveInfinity, agent.AreaMask, out _, out Vector3 projected);
+                agent.SetNextPosition(agent.OnMeshThisStep ? projected : position);
             }
 
-            agent.OnMeshThisStep = mesh.FindNearest(position, NavMesh.OnMeshRange, NavMesh.OnMeshRange, float.PositiveInfinity, agent.AreaMask, out _, out Vector3 projected);
-            agent.SetNextPosition(agent.OnMeshThisStep ? projected : position);
+            Describe(agent, ref entries[i], ref widest, ref finite);
         }
 
-        Separate(agents);
+        PushApartAll(agents, entries, count, widest, finite, SweepFrom);
 
         for (int i = 0; i < agents.Count; i++)
         {
@@ -162,9 +170,21 @@ internal static class NavAgentSimulation
     /// <summary>Pushes overlapping agents apart; from <paramref name="sweepFrom"/> agents on, the pairs are found by a sorted sweep.</summary>
     internal static void Separate(List<NavAgent> agents, int sweepFrom = SweepFrom)
     {
-        // The pair walk reads a dense copy of what it tests, so pairs apart cost no look at the agents; the
-        // pushes add up in the same order as a walk over the agents themselves would.
         int count = agents.Count;
+        SeparationEntry[] entries = SeparationEntries(count);
+        float widest = 0f;
+        bool finite = true;
+        for (int i = 0; i < count; i++)
+        {
+            Describe(agents[i], ref entries[i], ref widest, ref finite);
+        }
+
+        PushApartAll(agents, entries, count, widest, finite, sweepFrom);
+    }
+
+    /// <summary>The separation's copy of the agents, room for <paramref name="count"/> of them.</summary>
+    private static SeparationEntry[] SeparationEntries(int count)
+    {
         if (s_separation.Length < count)
         {
             int size = Math.Max(count, s_separation.Length * 2);
@@ -175,28 +195,34 @@ internal static class NavAgentSimulation
             s_sweepCount = 0;
         }
 
-        SeparationEntry[] entries = s_separation;
-        float widest = 0f;
-        bool finite = true;
-        for (int i = 0; i < count; i++)
-        {
-            NavAgent agent = agents[i];
-            Vector3 position = agent.NextPosition;
-            entries[i] = new SeparationEntry
-            {
-                Flat = NavMath.Flat(position),
-                Y = position.Y,
-                Height = agent.Height,
-                Radius = agent.Radius,
-                Priority = agent.AvoidancePriority,
-                OnMesh = agent.OnMeshThisStep,
-                Moves = agent.UpdatePosition,
-                Push = agent.Push,
-            };
-            widest = MathF.Max(widest, agent.Radius);
-            finite &= float.IsFinite(position.X) && float.IsFinite(position.Z) && float.IsFinite(agent.Radius);
-        }
+        return s_separation;
+    }
 
+    /// <summary>What the separation reads of an agent as it is now, with the widest radius and whether all is finite so far.</summary>
+    private static void Describe(NavAgent agent, ref SeparationEntry entry, ref float widest, ref bool finite)
+    {
+        Vector3 position = agent.NextPosition;
+        entry = new SeparationEntry
+        {
+            Flat = NavMath.Flat(position),
+            Y = position.Y,
+            Height = agent.Height,
+            Radius = agent.Radius,
+            Priority = agent.AvoidancePriority,
+            OnMesh = agent.OnMeshThisStep,
+            Moves = agent.UpdatePosition,
+            Push = agent.Push,
+        };
+        widest = MathF.Max(widest, agent.Radius);
+        finite &= float.IsFinite(position.X) && float.IsFinite(position.Z) && float.IsFinite(agent.Radius);
+    }
+
+    /// <summary>
+    /// The pushes of the described agents. The pair walk reads the dense copy, so pairs apart cost no look at the
+    /// agents; the pushes add up in the same order as a walk over the agents themselves would.
+    /// </summary>
+    private static void PushApartAll(List<NavAgent> agents, SeparationEntry[] entries, int count, float widest, bool finite, int sweepFrom)
+    {
         if (finite && count >= sweepFrom)
         {
             SeparateSorted(entries, count, widest);
