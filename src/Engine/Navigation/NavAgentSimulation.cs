@@ -37,6 +37,9 @@ internal static class NavAgentSimulation
 
     private const int Lanes = 4;
 
+    // How far apart, relatively, two squared lengths must be for the overlap test to trust them over the rounded root.
+    private const double SquareMargin = 1e-5;
+
     public static void Step(List<NavAgent> agents, NavMesh? mesh, float deltaTime)
     {
         // The separation's copy of each agent is taken as the agent is done with, while it is at hand.
@@ -47,7 +50,7 @@ internal static class NavAgentSimulation
         for (int i = 0; i < count; i++)
         {
             NavAgent agent = agents[i];
-            Vector3 position = agent.Transform.Position;
+            Vector3 position = agent.Body.Position;
             agent.Push = Vector3.Zero;
             if (!agent.UpdatePosition || mesh is null)
             {
@@ -90,9 +93,9 @@ internal static class NavAgentSimulation
                 agent.SetNextPosition(position);
             }
 
-            if (agent.Transform.Position != position)
+            if (agent.Body.Position != position)
             {
-                agent.Transform.Position = position;
+                agent.Body.Position = position;
             }
 
             if (agent.UpdateRotation && agent.AngularSpeed > 0f)
@@ -420,7 +423,32 @@ internal static class NavAgentSimulation
     private static bool Overlap(in SeparationEntry a, in SeparationEntry b) =>
         a.OnMesh && b.OnMesh && (a.Moves || b.Moves)
         && !(MathF.Abs(a.Y - b.Y) >= MathF.Max(a.Height, b.Height))
-        && !(a.Radius + b.Radius - (a.Flat - b.Flat).Length() <= 0f);
+        && Within(a.Flat - b.Flat, a.Radius + b.Radius);
+
+    /// <summary>
+    /// <c>!(reach - offset.Length() &lt;= 0f)</c>, told from the squares without the root while they are well apart: the
+    /// float length is within a few parts in ten million of the true one, far inside the margin, and the squares stay
+    /// clear of the float range's ends.
+    /// </summary>
+    private static bool Within(Vector2 offset, float reach)
+    {
+        double square = ((double)offset.X * offset.X) + ((double)offset.Y * offset.Y);
+        if (square >= 1e-30 && square <= 1e30)
+        {
+            double reachSquare = (double)reach * reach;
+            if (square < reachSquare * (1.0 - SquareMargin))
+            {
+                return true;
+            }
+
+            if (square > reachSquare * (1.0 + SquareMargin))
+            {
+                return false;
+            }
+        }
+
+        return !(reach - offset.Length() <= 0f);
+    }
 
     /// <summary>Agents <paramref name="a"/> and <paramref name="b"/>, a before b among the agents, pushed apart by their overlap.</summary>
     private static void PushApart(ref SeparationEntry a, ref SeparationEntry b)
@@ -469,11 +497,11 @@ internal static class NavAgentSimulation
         }
 
         // A positive yaw turns +z towards +x.
-        Vector3 forward = agent.Transform.Forward;
+        Vector3 forward = agent.Body.Forward;
         float current = MathF.Atan2(forward.X, forward.Z) * (180f / MathF.PI);
         float wanted = MathF.Atan2(velocity.X, velocity.Z) * (180f / MathF.PI);
         float yaw = MathX.MoveTowards(current, current + MathX.DeltaAngle(current, wanted), agent.AngularSpeed * deltaTime);
-        agent.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(yaw * (MathF.PI / 180f), 0f, 0f);
+        agent.Body.Rotation = Quaternion.CreateFromYawPitchRoll(yaw * (MathF.PI / 180f), 0f, 0f);
     }
 
     /// <summary>What the separation reads of an agent, and the push it adds up.</summary>
