@@ -226,7 +226,7 @@ public sealed class CharacterCollider : Collider
         float half = MathF.Max(0f, (m_height * 0.5f * MathF.Abs(scale.Y)) - radius);
         Vector3 center = transform.Position + (m_center * scale);
         var up = new Vector3(0f, half, 0f);
-        WorldShape.SetCapsule(ref shape, center - up, center + up, radius);
+        shape = WorldShape.Capsule(center - up, center + up, radius);
     }
 
     /// <summary>Contacts below the bottom cap's centre are ground, above the top cap's a ceiling, the rest walls.</summary>

@@ -531,7 +531,7 @@ public sealed class PhysicsWorld
             collider.m_queued = false;
             SyncVisits++;
             Transform transform = collider.Transform;
-            ref readonly Matrix4x4 matrix = ref transform.WorldMatrix;
+            Matrix4x4 matrix = transform.LocalToWorld;
             if (collider.m_shapeDirty || matrix != collider.m_syncedMatrix)
             {
                 collider.m_syncedMatrix = matrix;
@@ -567,7 +567,7 @@ public sealed class PhysicsWorld
             {
                 collider.m_queued = false;
                 Transform transform = collider.Transform;
-                ref readonly Matrix4x4 matrix = ref transform.WorldMatrix;
+                Matrix4x4 matrix = transform.LocalToWorld;
                 if (collider.m_shapeDirty || matrix != collider.m_syncedMatrix || collider.IsShapeStale())
                 {
                     collider.m_syncedMatrix = matrix;

@@ -136,16 +136,6 @@ public sealed class Transform : Component
         }
     }
 
-    /// <summary>As <see cref="LocalToWorld"/>, without a copy: valid until the next change of this transform or one above.</summary>
-    internal ref readonly Matrix4x4 WorldMatrix
-    {
-        get
-        {
-            EnsureWorld();
-            return ref m_localToWorld;
-        }
-    }
-
     public Matrix4x4 WorldToLocal
     {
         get

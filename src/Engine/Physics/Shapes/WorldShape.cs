@@ -21,21 +21,9 @@ internal struct WorldShape
 
     public static WorldShape Capsule(Vector3 p0, Vector3 p1, float radius)
     {
-        var shape = default(WorldShape);
-        SetCapsule(ref shape, p0, p1, radius);
-        return shape;
-    }
-
-    /// <summary>Makes <paramref name="shape"/> that capsule in place, as assigning <see cref="Capsule"/> would.</summary>
-    public static void SetCapsule(ref WorldShape shape, Vector3 p0, Vector3 p1, float radius)
-    {
-        shape.Kind = ShapeKind.Capsule;
-        shape.P0 = p0;
-        shape.P1 = p1;
-        shape.Radius = radius;
-        shape.Box = default;
-        shape.Mesh = null;
+        var shape = new WorldShape { Kind = ShapeKind.Capsule, P0 = p0, P1 = p1, Radius = radius };
         shape.Bounds = new Aabb(Vector3.Min(p0, p1) - new Vector3(radius), Vector3.Max(p0, p1) + new Vector3(radius));
+        return shape;
     }
 
     public static WorldShape FromBox(in OrientedBox box)
