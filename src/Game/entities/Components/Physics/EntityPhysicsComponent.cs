@@ -44,6 +44,10 @@ public class EntityPhysicsComponent : IPhysicsComponent
     // look at it (the next move, teleport, raise or change of body) and at the release.
     private bool m_placementHeld;
 
+    private IStatisticsComponent? m_statistics;
+    private Entity? m_statisticsOf;
+    private int m_statisticsVersion;
+
     // The body's turn: a function of the rotation alone, which most syncs leave as it was.
     private VkMaths.YawTurn m_turn;
 
@@ -130,6 +134,8 @@ public class EntityPhysicsComponent : IPhysicsComponent
         m_transformChangedHolds = 0;
         m_transformChangedHeld = false;
         m_placementHeld = false;
+        m_statistics = null;
+        m_statisticsOf = null;
     }
 
     /// <summary>
@@ -347,8 +353,26 @@ public class EntityPhysicsComponent : IPhysicsComponent
         m_entity?.Event.Trigger(eventName, other, info);
     }
 
-    private IStatisticsComponent? Statistics =>
-        m_entity is not null && m_entity.TryGetComponent(out IStatisticsComponent? stats) ? stats : null;
+    // Moves and turns ask every frame; the sibling stands while the entity's components stay.
+    private IStatisticsComponent? Statistics
+    {
+        get
+        {
+            if (m_entity is not { } entity)
+            {
+                return null;
+            }
+
+            if (m_statisticsVersion != entity.ComponentsVersion || !ReferenceEquals(m_statisticsOf, entity))
+            {
+                m_statistics = entity.TryGetComponent(out IStatisticsComponent? stats) ? stats : null;
+                m_statisticsOf = entity;
+                m_statisticsVersion = entity.ComponentsVersion;
+            }
+
+            return m_statistics;
+        }
+    }
 
     private IPathComponent? Path =>
         m_entity is not null && m_entity.TryGetComponent(out IPathComponent? path) ? path : null;
