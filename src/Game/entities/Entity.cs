@@ -124,6 +124,9 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
     /// <summary>The components in slot order.</summary>
     public IEnumerable<IEntityComponent> Components => m_components.Values;
 
+    /// <summary>Changes whenever a slot gets another component: a sibling found before stands while it stays.</summary>
+    public int ComponentsVersion { get; private set; }
+
     /// <summary>
     /// Installs <paramref name="component"/> in the slot <paramref name="publicType"/>; the replaced one is
     /// unregistered and destroyed. Only a component given its record is created and registered.
@@ -138,6 +141,7 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
         }
 
         m_components[publicType] = component;
+        ComponentsVersion++;
         if (publicType == typeof(IPhysicsComponent))
         {
             // A component that is not one stays out of the fast path: its reads fail as any wrong slot's do.
@@ -261,6 +265,7 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
             Id = null;
             ParentId = null;
             m_components.Clear();
+            ComponentsVersion++;
             m_physics = null;
         }
     }
