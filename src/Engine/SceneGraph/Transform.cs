@@ -198,6 +198,18 @@ public sealed class Transform : Component
 
     internal List<Transform> Children => m_children;
 
+    /// <summary>The world matrix as last computed: call <see cref="EnsureWorld"/> first.</summary>
+    internal ref readonly Matrix4x4 WorldMatrix => ref m_localToWorld;
+
+    /// <summary>The world position as last computed: call <see cref="EnsureWorld"/> first.</summary>
+    internal Vector3 WorldPosition => m_position;
+
+    /// <summary>The world rotation as last computed: call <see cref="EnsureWorld"/> first.</summary>
+    internal Quaternion WorldRotation => m_rotation;
+
+    /// <summary>The world scale as last computed: call <see cref="EnsureWorld"/> first.</summary>
+    internal Vector3 WorldScale => m_lossyScale;
+
     /// <summary>Counts the times any transform took another parent (or none).</summary>
     internal static long ParentChanges => s_parentChanges;
 
@@ -467,7 +479,10 @@ public sealed class Transform : Component
     private void MarkChanged()
     {
         m_changeStamp = ++s_changeCounter;
-        Invalidate();
+        if (!m_worldDirty)
+        {
+            Invalidate();
+        }
     }
 
     private void Invalidate()
@@ -490,13 +505,18 @@ public sealed class Transform : Component
         }
     }
 
-    private void EnsureWorld()
+    /// <summary>Brings the cached world values up to date; the <c>World*</c> fields read right after need no check.</summary>
+    internal void EnsureWorld()
     {
-        if (!m_worldDirty)
+        // The clean case stays small enough to inline into every getter.
+        if (m_worldDirty)
         {
-            return;
+            ComputeWorld();
         }
+    }
 
+    private void ComputeWorld()
+    {
         Matrix4x4 local = Matrix4x4.CreateScale(m_localScale)
             * Matrix4x4.CreateFromQuaternion(m_localRotation)
             * Matrix4x4.CreateTranslation(m_localPosition);
