@@ -517,9 +517,7 @@ public sealed class Transform : Component
 
     private void ComputeWorld()
     {
-        Matrix4x4 local = Matrix4x4.CreateScale(m_localScale)
-            * Matrix4x4.CreateFromQuaternion(m_localRotation)
-            * Matrix4x4.CreateTranslation(m_localPosition);
+        Matrix4x4 local = LocalMatrix(m_localScale, m_localRotation, m_localPosition);
         if (m_parent is null)
         {
             m_localToWorld = local;
@@ -537,6 +535,32 @@ public sealed class Transform : Component
         m_position = m_localToWorld.Translation;
         m_worldDirty = false;
         m_inverseDirty = true;
+    }
+
+    /// <summary>
+    /// Scale × rotation × translation, bit for bit, without the two matrix products: with finite values each entry of
+    /// those products has at most one term that is not a zero, and adding +0 to it makes the -0s into +0 as the zero
+    /// terms do. Anything not finite takes the products, which spread NaNs their own way.
+    /// </summary>
+    internal static Matrix4x4 LocalMatrix(Vector3 scale, Quaternion rotation, Vector3 position)
+    {
+        Matrix4x4 r = Matrix4x4.CreateFromQuaternion(rotation);
+        Vector4 row0 = (new Vector4(r.M11, r.M12, r.M13, r.M14) * scale.X) + Vector4.Zero;
+        Vector4 row1 = (new Vector4(r.M21, r.M22, r.M23, r.M24) * scale.Y) + Vector4.Zero;
+        Vector4 row2 = (new Vector4(r.M31, r.M32, r.M33, r.M34) * scale.Z) + Vector4.Zero;
+        Vector4 row3 = new Vector4(position, 0f) + Vector4.Zero;
+
+        // A sum times zero is all zeros only when every entry is finite (an overflow just takes the products).
+        if ((row0 + row1 + row2 + row3) * 0f != Vector4.Zero)
+        {
+            return Matrix4x4.CreateScale(scale) * r * Matrix4x4.CreateTranslation(position);
+        }
+
+        return new Matrix4x4(
+            row0.X, row0.Y, row0.Z, row0.W,
+            row1.X, row1.Y, row1.Z, row1.W,
+            row2.X, row2.Y, row2.Z, row2.W,
+            row3.X, row3.Y, row3.Z, 1f);
     }
 
     // Bit for bit: -0 and +0, or two NaNs, may not be swapped for one another.
