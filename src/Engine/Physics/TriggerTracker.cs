@@ -389,6 +389,7 @@ internal sealed class TriggerTracker
         }
 
         SweepBoxes boxes = m_boxes;
+        int columns = m_columns;
         for (int k = 0; k < count; k++)
         {
             int index = order[k];
@@ -405,6 +406,14 @@ internal sealed class TriggerTracker
 
             // A shape of nothing pairs with nothing.
             boxes.Shape[k] = entry.Shape != ShapeKind.None ? -1 : 0;
+
+            // What the pair rules and the upright capsules' test read, so that the wide sweep judges most pairs in its lanes.
+            boxes.Id[k] = entry.Id;
+            boxes.Moves[k] = entry.Moves ? -1 : 0;
+            boxes.LayerBit[k] = (int)entry.LayerBit;
+            boxes.CollidesWith[k] = (int)entry.CollidesWith;
+            boxes.RowBase[k] = entry.IsTrigger ? m_row[index] * columns : 0;
+            boxes.SetCapsule(k, entry.Shape == ShapeKind.Capsule, entry.P0, entry.P1, entry.Radius);
         }
 
         boxes.EndAt(count);
@@ -457,6 +466,7 @@ internal sealed class TriggerTracker
         ref float maxZ = ref MemoryMarshal.GetArrayDataReference(boxes.MaxZ);
         ref int trigger = ref MemoryMarshal.GetArrayDataReference(boxes.Trigger);
         ref int shape = ref MemoryMarshal.GetArrayDataReference(boxes.Shape);
+        Span<int> bits = stackalloc int[SweepLanes];
         for (int k = 0; k < count; k++)
         {
             if (boxes.Shape[k] == 0)
@@ -490,10 +500,9 @@ internal sealed class TriggerTracker
                     & (aTrigger | Vector256.LoadUnsafe(ref trigger, at))
                     & Vector256.LoadUnsafe(ref shape, at);
                 uint lanes = pass.AsSingle().ExtractMostSignificantBits();
-                while (lanes != 0)
+                if (lanes != 0)
                 {
-                    Overlapping(boxes, k, m + BitOperations.TrailingZeroCount(lanes));
-                    lanes &= lanes - 1;
+                    Judge(boxes, k, m, lanes, bits);
                 }
 
                 if (reached != AllLanes)
@@ -504,13 +513,120 @@ internal sealed class TriggerTracker
         }
     }
 
-    /// <summary>Boxes <paramref name="k"/> and <paramref name="m"/> of the sweep overlap: the trigger side first; of two triggers, the older one.</summary>
-    private void Overlapping(SweepBoxes boxes, int k, int m)
+    /// <summary>
+    /// Box <paramref name="k"/> against the eight from <paramref name="m"/> whose boxes overlap it (the set bits of
+    /// <paramref name="lanes"/>): the pair rules and, for two upright capsules, the capsule test's own float steps in
+    /// lanes. What the lanes cannot tell (a near tie, another shape) goes to <see cref="Candidate"/>, in lane order.
+    /// </summary>
+    private void Judge(SweepBoxes boxes, int k, int m, uint lanes, Span<int> bits)
+    {
+        nuint at = (nuint)m;
+        Vector256<int> kTrigger = Vector256.Create(boxes.Trigger[k]);
+        Vector256<int> mTrigger = Load(boxes.Trigger, at);
+
+        // Lanes where k is the pair's trigger side: the other is none, or the younger trigger.
+        Vector256<int> kFirst = kTrigger & (~mTrigger | Vector256.LessThan(Vector256.Create(boxes.Id[k]), Load(boxes.Id, at)));
+        Vector256<int> kLayer = Vector256.Create(boxes.LayerBit[k]);
+        Vector256<int> kCollides = Vector256.Create(boxes.CollidesWith[k]);
+        Vector256<int> heard = Vector256.ConditionalSelect(kFirst, kCollides & Load(boxes.LayerBit, at), Load(boxes.CollidesWith, at) & kLayer);
+        Vector256<int> allowed = ~Vector256.Equals(heard, Vector256<int>.Zero) & (Vector256.Create(boxes.Moves[k]) | Load(boxes.Moves, at));
+        lanes &= allowed.AsSingle().ExtractMostSignificantBits();
+        if (lanes == 0)
+        {
+            return;
+        }
+
+        UprightCapsules(boxes, k, at, kFirst, out uint far, out uint touch);
+        lanes &= ~far;
+
+        // Each pair's grid bit, as Candidate finds it: the trigger's row, or the other's when both are triggers and it comes first.
+        Vector256<int> kIndex = Vector256.Create(boxes.Index[k]);
+        Vector256<int> mIndex = Load(boxes.Index, at);
+        Vector256<int> kBase = Vector256.Create(boxes.RowBase[k]);
+        Vector256<int> mBase = Load(boxes.RowBase, at);
+        Vector256<int> i = Vector256.ConditionalSelect(kFirst, kIndex, mIndex);
+        Vector256<int> j = Vector256.ConditionalSelect(kFirst, mIndex, kIndex);
+        Vector256<int> jRow = Vector256.ConditionalSelect(kFirst, mTrigger, kTrigger) & Vector256.LessThan(j, i);
+        Vector256<int> bit = Vector256.ConditionalSelect(
+            jRow,
+            Vector256.ConditionalSelect(kFirst, mBase, kBase) + i,
+            Vector256.ConditionalSelect(kFirst, kBase, mBase) + j);
+        bit.StoreUnsafe(ref MemoryMarshal.GetReference(bits));
+
+        SceneObject kOwner = m_entries[boxes.Index[k]].Owner;
+        Body? kBody = m_entries[boxes.Index[k]].Body;
+        while (lanes != 0)
+        {
+            int lane = BitOperations.TrailingZeroCount(lanes);
+            lanes &= lanes - 1;
+            if ((touch & (1u << lane)) == 0)
+            {
+                Overlapping(boxes, k, m + lane);
+                continue;
+            }
+
+            ref Entry other = ref m_entries[boxes.Index[m + lane]];
+            if (ReferenceEquals(other.Owner, kOwner) || (other.Body is not null && ReferenceEquals(other.Body, kBody)))
+            {
+                continue;
+            }
+
+            int found = bits[lane];
+            int word = found >> 6;
+            ulong mask = 1UL << found;
+            m_seenNow[word] |= mask;
+            if ((m_seenBefore[word] & mask) == 0)
+            {
+                First(boxes, k, m + lane, out int ti, out int oj);
+                TouchByKey(ti, oj, m_entries[ti].Id, m_entries[oj].Id, found);
+            }
+        }
+    }
+
+    /// <summary>
+    /// <see cref="CapsulesTouch"/>'s upright case, step for step, for box <paramref name="k"/> against the eight from
+    /// <paramref name="at"/>: the lanes where both are upright capsules and it answers false (<paramref name="far"/>) or
+    /// true (<paramref name="touch"/>); <paramref name="kFirst"/> marks the lanes where box k is the first capsule. The
+    /// squares and the reach do not care which side is first, the slack's sum does.
+    /// </summary>
+    internal static void UprightCapsules(SweepBoxes boxes, int k, nuint at, Vector256<int> kFirst, out uint far, out uint touch)
+    {
+        Vector256<float> above = Vector256.Create(1.00001f);
+        Vector256<float> dx = Vector256.Create(boxes.X[k]) - Load(boxes.X, at);
+        Vector256<float> dz = Vector256.Create(boxes.Z[k]) - Load(boxes.Z, at);
+        Vector256<float> across = (dx * dx) + (dz * dz);
+        Vector256<float> reach = Vector256.Create(boxes.Radius[k]) + Load(boxes.Radius, at);
+        Vector256<float> reachSquared = reach * reach;
+        Vector256<float> beyond = Vector256.GreaterThan(across, reachSquared * above);
+        Vector256<float> kSum = (Vector256.Create(boxes.AbsSum[k]) + Load(boxes.AbsY0, at)) + Load(boxes.AbsY1, at);
+        Vector256<float> mSum = (Load(boxes.AbsSum, at) + Vector256.Create(boxes.AbsY0[k])) + Vector256.Create(boxes.AbsY1[k]);
+        Vector256<float> slack = Vector256.Create(1e-5f) * Vector256.ConditionalSelect(kFirst.AsSingle(), kSum, mSum);
+        Vector256<float> near = Vector256.LessThanOrEqual(Vector256.Create(boxes.LowY[k]) + slack, Load(boxes.HighY, at))
+            & Vector256.LessThanOrEqual(Load(boxes.LowY, at) + slack, Vector256.Create(boxes.HighY[k]))
+            & Vector256.LessThan((across + (slack * slack)) * above, reachSquared * Vector256.Create(0.99999f));
+        Vector256<float> upright = (Vector256.Create(boxes.Upright[k]) & Load(boxes.Upright, at)).AsSingle();
+        far = (upright & beyond).ExtractMostSignificantBits();
+        touch = Vector256.AndNot(upright & near, beyond).ExtractMostSignificantBits();
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<T> Load<T>(T[] values, nuint at) => Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(values), at);
+
+    /// <summary>The collider indices of boxes <paramref name="k"/> and <paramref name="m"/>: the trigger side first; of two triggers, the older one.</summary>
+    private void First(SweepBoxes boxes, int k, int m, out int i, out int j)
     {
         int p = boxes.Index[k];
         int q = boxes.Index[m];
         bool pFirst = boxes.Trigger[k] != 0 && (boxes.Trigger[m] == 0 || m_entries[p].Id < m_entries[q].Id);
-        Candidate(pFirst ? p : q, pFirst ? q : p);
+        i = pFirst ? p : q;
+        j = pFirst ? q : p;
+    }
+
+    /// <summary>Boxes <paramref name="k"/> and <paramref name="m"/> of the sweep overlap: the trigger side first; of two triggers, the older one.</summary>
+    private void Overlapping(SweepBoxes boxes, int k, int m)
+    {
+        First(boxes, k, m, out int i, out int j);
+        Candidate(i, j);
     }
 
     /// <summary>Trigger <paramref name="i"/> and collider <paramref name="j"/>, whose boxes overlap: makes or keeps the pair when the rules allow it.</summary>
@@ -862,7 +978,7 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>The sweep's boxes by bound, in sweep order, with each one's collider index and flags (-1 for set, 0 for not).</summary>
-    private sealed class SweepBoxes(int size)
+    internal sealed class SweepBoxes(int size)
     {
         public readonly float[] MinX = new float[size];
         public readonly float[] MaxX = new float[size];
@@ -873,6 +989,38 @@ internal sealed class TriggerTracker
         public readonly int[] Index = new int[size];
         public readonly int[] Trigger = new int[size];
         public readonly int[] Shape = new int[size];
+        public readonly int[] Id = new int[size];
+        public readonly int[] Moves = new int[size];
+        public readonly int[] LayerBit = new int[size];
+        public readonly int[] CollidesWith = new int[size];
+
+        // The start of the box's row in the grids, for a trigger.
+        public readonly int[] RowBase = new int[size];
+
+        // Upright capsules (spheres too): set when both ends stand on one vertical, with what their test reads.
+        public readonly int[] Upright = new int[size];
+        public readonly float[] X = new float[size];
+        public readonly float[] Z = new float[size];
+        public readonly float[] Radius = new float[size];
+        public readonly float[] LowY = new float[size];
+        public readonly float[] HighY = new float[size];
+        public readonly float[] AbsY0 = new float[size];
+        public readonly float[] AbsY1 = new float[size];
+        public readonly float[] AbsSum = new float[size];
+
+        /// <summary>Box <paramref name="k"/>'s capsule, or that it is none.</summary>
+        public void SetCapsule(int k, bool capsule, in Vector3 p0, in Vector3 p1, float radius)
+        {
+            Upright[k] = capsule && p0.X == p1.X && p0.Z == p1.Z ? -1 : 0;
+            X[k] = p0.X;
+            Z[k] = p0.Z;
+            Radius[k] = radius;
+            LowY[k] = MathF.Min(p0.Y, p1.Y);
+            HighY[k] = MathF.Max(p0.Y, p1.Y);
+            AbsY0[k] = MathF.Abs(p0.Y);
+            AbsY1[k] = MathF.Abs(p1.Y);
+            AbsSum[k] = MathF.Abs(p0.Y) + MathF.Abs(p1.Y);
+        }
 
         /// <summary>Past <paramref name="count"/>, a lane's worth of boxes that start beyond every box and pair with nothing.</summary>
         public void EndAt(int count)
