@@ -73,6 +73,7 @@ internal sealed class TriggerTracker
     private float[] m_sweepKeys = new float[16];
     private int[] m_sweepOrder = new int[16];
     private SweepBoxes m_boxes = new(16 + SweepLanes);
+    private Block[] m_blocks = new Block[64];
     private int m_orderCount;
     private bool m_orderStale = true;
 
@@ -457,6 +458,7 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>The narrow sweep's tests, eight boxes at a time; the boxes that pass go on in the same order.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void SweepWide(SweepBoxes boxes, int count)
     {
         ref float minX = ref MemoryMarshal.GetArrayDataReference(boxes.MinX);
@@ -466,12 +468,21 @@ internal sealed class TriggerTracker
         ref float maxZ = ref MemoryMarshal.GetArrayDataReference(boxes.MaxZ);
         ref int trigger = ref MemoryMarshal.GetArrayDataReference(boxes.Trigger);
         ref int shape = ref MemoryMarshal.GetArrayDataReference(boxes.Shape);
-        Span<int> bits = stackalloc int[SweepLanes];
+
+        // First every run of lanes whose boxes overlap, then their pairs: a loop without calls keeps its vectors in registers.
+        Block[] blocks = m_blocks;
+        int found = 0;
         for (int k = 0; k < count; k++)
         {
             if (boxes.Shape[k] == 0)
             {
                 continue;
+            }
+
+            // Room for every run this box can have, so that the loop over them grows nothing.
+            if (found + (count / SweepLanes) + 1 > blocks.Length)
+            {
+                blocks = GrowBlocks(found + (count / SweepLanes) + 1);
             }
 
             Vector256<float> aMaxX = Vector256.Create(boxes.MaxX[k]);
@@ -502,7 +513,7 @@ internal sealed class TriggerTracker
                 uint lanes = pass.AsSingle().ExtractMostSignificantBits();
                 if (lanes != 0)
                 {
-                    Judge(boxes, k, m, lanes, bits);
+                    blocks[found++] = new Block(k, m, lanes);
                 }
 
                 if (reached != AllLanes)
@@ -511,74 +522,103 @@ internal sealed class TriggerTracker
                 }
             }
         }
+
+        // A box's runs follow each other: its values are taken into lanes once.
+        Span<int> bits = stackalloc int[SweepLanes];
+        for (int b = 0; b < found;)
+        {
+            int k = blocks[b].K;
+            int end = b + 1;
+            while (end < found && blocks[end].K == k)
+            {
+                end++;
+            }
+
+            JudgeRun(boxes, k, blocks, b, end, bits);
+            b = end;
+        }
+    }
+
+    private Block[] GrowBlocks(int size)
+    {
+        Array.Resize(ref m_blocks, Math.Max(size, m_blocks.Length * 2));
+        return m_blocks;
     }
 
     /// <summary>
-    /// Box <paramref name="k"/> against the eight from <paramref name="m"/> whose boxes overlap it (the set bits of
-    /// <paramref name="lanes"/>): the pair rules and, for two upright capsules, the capsule test's own float steps in
-    /// lanes. What the lanes cannot tell (a near tie, another shape) goes to <see cref="Candidate"/>, in lane order.
+    /// Box <paramref name="k"/> against its runs of lanes <paramref name="from"/> to <paramref name="to"/>, each of eight
+    /// boxes of which the set bits overlap it: the pair rules and, for two upright capsules, the capsule test's own float
+    /// steps in lanes. What the lanes cannot tell (a near tie, another shape) goes to <see cref="Candidate"/>, in lane order.
     /// </summary>
-    private void Judge(SweepBoxes boxes, int k, int m, uint lanes, Span<int> bits)
+    private void JudgeRun(SweepBoxes boxes, int k, Block[] blocks, int from, int to, Span<int> bits)
     {
-        nuint at = (nuint)m;
         Vector256<int> kTrigger = Vector256.Create(boxes.Trigger[k]);
-        Vector256<int> mTrigger = Load(boxes.Trigger, at);
-
-        // Lanes where k is the pair's trigger side: the other is none, or the younger trigger.
-        Vector256<int> kFirst = kTrigger & (~mTrigger | Vector256.LessThan(Vector256.Create(boxes.Id[k]), Load(boxes.Id, at)));
+        Vector256<int> kId = Vector256.Create(boxes.Id[k]);
         Vector256<int> kLayer = Vector256.Create(boxes.LayerBit[k]);
         Vector256<int> kCollides = Vector256.Create(boxes.CollidesWith[k]);
-        Vector256<int> heard = Vector256.ConditionalSelect(kFirst, kCollides & Load(boxes.LayerBit, at), Load(boxes.CollidesWith, at) & kLayer);
-        Vector256<int> allowed = ~Vector256.Equals(heard, Vector256<int>.Zero) & (Vector256.Create(boxes.Moves[k]) | Load(boxes.Moves, at));
-        lanes &= allowed.AsSingle().ExtractMostSignificantBits();
-        if (lanes == 0)
-        {
-            return;
-        }
-
-        UprightCapsules(boxes, k, at, kFirst, out uint far, out uint touch);
-        lanes &= ~far;
-
-        // Each pair's grid bit, as Candidate finds it: the trigger's row, or the other's when both are triggers and it comes first.
+        Vector256<int> kMoves = Vector256.Create(boxes.Moves[k]);
         Vector256<int> kIndex = Vector256.Create(boxes.Index[k]);
-        Vector256<int> mIndex = Load(boxes.Index, at);
         Vector256<int> kBase = Vector256.Create(boxes.RowBase[k]);
-        Vector256<int> mBase = Load(boxes.RowBase, at);
-        Vector256<int> i = Vector256.ConditionalSelect(kFirst, kIndex, mIndex);
-        Vector256<int> j = Vector256.ConditionalSelect(kFirst, mIndex, kIndex);
-        Vector256<int> jRow = Vector256.ConditionalSelect(kFirst, mTrigger, kTrigger) & Vector256.LessThan(j, i);
-        Vector256<int> bit = Vector256.ConditionalSelect(
-            jRow,
-            Vector256.ConditionalSelect(kFirst, mBase, kBase) + i,
-            Vector256.ConditionalSelect(kFirst, kBase, mBase) + j);
-        bit.StoreUnsafe(ref MemoryMarshal.GetReference(bits));
-
-        SceneObject kOwner = m_entries[boxes.Index[k]].Owner;
-        Body? kBody = m_entries[boxes.Index[k]].Body;
-        while (lanes != 0)
+        var kCapsule = new CapsuleLanes(boxes, k);
+        ref Entry kEntry = ref m_entries[boxes.Index[k]];
+        SceneObject kOwner = kEntry.Owner;
+        Body? kBody = kEntry.Body;
+        for (int b = from; b < to; b++)
         {
-            int lane = BitOperations.TrailingZeroCount(lanes);
-            lanes &= lanes - 1;
-            if ((touch & (1u << lane)) == 0)
+            int m = blocks[b].M;
+            uint lanes = blocks[b].Lanes;
+            nuint at = (nuint)m;
+            Vector256<int> mTrigger = Load(boxes.Trigger, at);
+
+            // Lanes where k is the pair's trigger side: the other is none, or the younger trigger.
+            Vector256<int> kFirst = kTrigger & (~mTrigger | Vector256.LessThan(kId, Load(boxes.Id, at)));
+            Vector256<int> heard = Vector256.ConditionalSelect(kFirst, kCollides & Load(boxes.LayerBit, at), Load(boxes.CollidesWith, at) & kLayer);
+            Vector256<int> allowed = ~Vector256.Equals(heard, Vector256<int>.Zero) & (kMoves | Load(boxes.Moves, at));
+            lanes &= allowed.AsSingle().ExtractMostSignificantBits();
+            if (lanes == 0)
             {
-                Overlapping(boxes, k, m + lane);
                 continue;
             }
 
-            ref Entry other = ref m_entries[boxes.Index[m + lane]];
-            if (ReferenceEquals(other.Owner, kOwner) || (other.Body is not null && ReferenceEquals(other.Body, kBody)))
-            {
-                continue;
-            }
+            UprightCapsules(kCapsule, boxes, at, kFirst, out uint far, out uint touch);
+            lanes &= ~far;
 
-            int found = bits[lane];
-            int word = found >> 6;
-            ulong mask = 1UL << found;
-            m_seenNow[word] |= mask;
-            if ((m_seenBefore[word] & mask) == 0)
+            // Each pair's grid bit, as Candidate finds it: the trigger's row, or the other's when both are triggers and it comes first.
+            Vector256<int> mIndex = Load(boxes.Index, at);
+            Vector256<int> mBase = Load(boxes.RowBase, at);
+            Vector256<int> i = Vector256.ConditionalSelect(kFirst, kIndex, mIndex);
+            Vector256<int> j = Vector256.ConditionalSelect(kFirst, mIndex, kIndex);
+            Vector256<int> jRow = Vector256.ConditionalSelect(kFirst, mTrigger, kTrigger) & Vector256.LessThan(j, i);
+            Vector256<int> bit = Vector256.ConditionalSelect(
+                jRow,
+                Vector256.ConditionalSelect(kFirst, mBase, kBase) + i,
+                Vector256.ConditionalSelect(kFirst, kBase, mBase) + j);
+            bit.StoreUnsafe(ref MemoryMarshal.GetReference(bits));
+            while (lanes != 0)
             {
-                First(boxes, k, m + lane, out int ti, out int oj);
-                TouchByKey(ti, oj, m_entries[ti].Id, m_entries[oj].Id, found);
+                int lane = BitOperations.TrailingZeroCount(lanes);
+                lanes &= lanes - 1;
+                if ((touch & (1u << lane)) == 0)
+                {
+                    Overlapping(boxes, k, m + lane);
+                    continue;
+                }
+
+                ref Entry other = ref m_entries[boxes.Index[m + lane]];
+                if (ReferenceEquals(other.Owner, kOwner) || (other.Body is not null && ReferenceEquals(other.Body, kBody)))
+                {
+                    continue;
+                }
+
+                int found = bits[lane];
+                int word = found >> 6;
+                ulong mask = 1UL << found;
+                m_seenNow[word] |= mask;
+                if ((m_seenBefore[word] & mask) == 0)
+                {
+                    First(boxes, k, m + lane, out int ti, out int oj);
+                    TouchByKey(ti, oj, m_entries[ti].Id, m_entries[oj].Id, found);
+                }
             }
         }
     }
@@ -589,22 +629,23 @@ internal sealed class TriggerTracker
     /// true (<paramref name="touch"/>); <paramref name="kFirst"/> marks the lanes where box k is the first capsule. The
     /// squares and the reach do not care which side is first, the slack's sum does.
     /// </summary>
-    internal static void UprightCapsules(SweepBoxes boxes, int k, nuint at, Vector256<int> kFirst, out uint far, out uint touch)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static void UprightCapsules(in CapsuleLanes k, SweepBoxes boxes, nuint at, Vector256<int> kFirst, out uint far, out uint touch)
     {
         Vector256<float> above = Vector256.Create(1.00001f);
-        Vector256<float> dx = Vector256.Create(boxes.X[k]) - Load(boxes.X, at);
-        Vector256<float> dz = Vector256.Create(boxes.Z[k]) - Load(boxes.Z, at);
+        Vector256<float> dx = k.X - Load(boxes.X, at);
+        Vector256<float> dz = k.Z - Load(boxes.Z, at);
         Vector256<float> across = (dx * dx) + (dz * dz);
-        Vector256<float> reach = Vector256.Create(boxes.Radius[k]) + Load(boxes.Radius, at);
+        Vector256<float> reach = k.Radius + Load(boxes.Radius, at);
         Vector256<float> reachSquared = reach * reach;
         Vector256<float> beyond = Vector256.GreaterThan(across, reachSquared * above);
-        Vector256<float> kSum = (Vector256.Create(boxes.AbsSum[k]) + Load(boxes.AbsY0, at)) + Load(boxes.AbsY1, at);
-        Vector256<float> mSum = (Load(boxes.AbsSum, at) + Vector256.Create(boxes.AbsY0[k])) + Vector256.Create(boxes.AbsY1[k]);
+        Vector256<float> kSum = (k.AbsSum + Load(boxes.AbsY0, at)) + Load(boxes.AbsY1, at);
+        Vector256<float> mSum = (Load(boxes.AbsSum, at) + k.AbsY0) + k.AbsY1;
         Vector256<float> slack = Vector256.Create(1e-5f) * Vector256.ConditionalSelect(kFirst.AsSingle(), kSum, mSum);
-        Vector256<float> near = Vector256.LessThanOrEqual(Vector256.Create(boxes.LowY[k]) + slack, Load(boxes.HighY, at))
-            & Vector256.LessThanOrEqual(Load(boxes.LowY, at) + slack, Vector256.Create(boxes.HighY[k]))
+        Vector256<float> near = Vector256.LessThanOrEqual(k.LowY + slack, Load(boxes.HighY, at))
+            & Vector256.LessThanOrEqual(Load(boxes.LowY, at) + slack, k.HighY)
             & Vector256.LessThan((across + (slack * slack)) * above, reachSquared * Vector256.Create(0.99999f));
-        Vector256<float> upright = (Vector256.Create(boxes.Upright[k]) & Load(boxes.Upright, at)).AsSingle();
+        Vector256<float> upright = (k.Upright & Load(boxes.Upright, at)).AsSingle();
         far = (upright & beyond).ExtractMostSignificantBits();
         touch = Vector256.AndNot(upright & near, beyond).ExtractMostSignificantBits();
     }
@@ -1033,6 +1074,23 @@ internal sealed class TriggerTracker
             }
         }
     }
+
+    /// <summary>A box's capsule, in every lane.</summary>
+    internal readonly struct CapsuleLanes(SweepBoxes boxes, int k)
+    {
+        public readonly Vector256<float> X = Vector256.Create(boxes.X[k]);
+        public readonly Vector256<float> Z = Vector256.Create(boxes.Z[k]);
+        public readonly Vector256<float> Radius = Vector256.Create(boxes.Radius[k]);
+        public readonly Vector256<float> LowY = Vector256.Create(boxes.LowY[k]);
+        public readonly Vector256<float> HighY = Vector256.Create(boxes.HighY[k]);
+        public readonly Vector256<float> AbsY0 = Vector256.Create(boxes.AbsY0[k]);
+        public readonly Vector256<float> AbsY1 = Vector256.Create(boxes.AbsY1[k]);
+        public readonly Vector256<float> AbsSum = Vector256.Create(boxes.AbsSum[k]);
+        public readonly Vector256<int> Upright = Vector256.Create(boxes.Upright[k]);
+    }
+
+    /// <summary>Box K of the sweep and the lanes, from box M on, whose boxes overlap it.</summary>
+    private readonly record struct Block(int K, int M, uint Lanes);
 
     private readonly record struct TriggerEvent(Collider Self, Collider Other, int SelfId, bool Enter);
 }

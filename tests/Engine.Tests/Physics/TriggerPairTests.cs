@@ -168,7 +168,7 @@ public sealed class TriggerPairTests : PhysicsTest
             }
 
             var first = Vector256.Create(Enumerable.Range(0, 8).Select(_ => random.Next(2) == 0 ? -1 : 0).ToArray());
-            TriggerTracker.UprightCapsules(boxes, 0, 1, first, out uint far, out uint touch);
+            TriggerTracker.UprightCapsules(new TriggerTracker.CapsuleLanes(boxes, 0), boxes, 1, first, out uint far, out uint touch);
             Assert.Equal(0u, far & touch);
             for (int lane = 0; lane < 8; lane++)
             {
