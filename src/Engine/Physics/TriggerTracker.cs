@@ -19,10 +19,11 @@ namespace Engine.Physics;
 /// </summary>
 /// <remarks>
 /// Each step takes a dense copy of what the pair rules read and finds overlapping boxes by sorting them
-/// along x and sweeping, eight boxes at a time where vectors are fast. Pairs keep their slots while open. Two
-/// bit grids, a row per trigger and a column per collider (by their indices in the world), mark the pairs found
-/// in this step and the last: a pair found again costs two bit tests, and only new pairs go to the
-/// open-addressing table of the open pairs. Nothing is allocated once the arrays have grown.
+/// along x and sweeping, eight boxes at a time where vectors are fast; the lanes also apply the pair rules and
+/// the upright capsules' test, so most pairs are judged without a branch of their own. Pairs keep their slots
+/// while open. Two bit grids, a row per trigger and a column per collider (by their indices in the world), mark
+/// the pairs found in this step and the last: a pair found again costs two bit tests, and an open pair's slot is
+/// found by its bit. Nothing is allocated once the arrays have grown.
 /// </remarks>
 internal sealed class TriggerTracker
 {
@@ -54,7 +55,6 @@ internal sealed class TriggerTracker
     private ulong[] m_seenNow = [];
     private ulong[] m_seenBefore = [];
     private int[] m_row = new int[16];
-    private int[] m_rowIndex = new int[16];
     private int m_columns;
     private int m_words;
 
@@ -77,9 +77,8 @@ internal sealed class TriggerTracker
     private int m_orderCount;
     private bool m_orderStale = true;
 
-    // Open pairs by key: open addressing with linear probing, at most half full, emptied slots shifted back.
-    private TableSlot[] m_table = new TableSlot[32];
-    private int m_tableShift = 64 - 5;
+    // The slot of each open pair by its grid bit. Only an open pair's bit is ever read, so ended ones stay as they were.
+    private int[] m_slotOfBit = [];
 
     private const int FreeSlot = int.MinValue;
     private const int NoBit = -1;
@@ -184,7 +183,6 @@ internal sealed class TriggerTracker
     {
         Array.Clear(m_pairs, 0, m_slotCount);
         Array.Clear(m_entries);
-        Array.Clear(m_table);
         m_slotCount = 0;
         m_freeSlot = -1;
         m_count = 0;
@@ -270,8 +268,6 @@ internal sealed class TriggerTracker
         }
     }
 
-    private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
-
     private static bool Moves(Collider collider) => collider.m_body is not null || collider is CharacterCollider;
 
     private static void Push(ref int[] list, ref int count, int value)
@@ -292,7 +288,6 @@ internal sealed class TriggerTracker
             Array.Clear(m_entries);
             Array.Resize(ref m_entries, Math.Max(count, m_entries.Length * 2));
             m_row = new int[m_entries.Length];
-            m_rowIndex = new int[m_entries.Length];
             m_gridStale = true;
         }
 
@@ -311,7 +306,6 @@ internal sealed class TriggerTracker
 
             if (isTrigger)
             {
-                m_rowIndex[rows] = i;
                 m_row[i] = rows++;
             }
             else
@@ -617,7 +611,7 @@ internal sealed class TriggerTracker
                 if ((m_seenBefore[word] & mask) == 0)
                 {
                     First(boxes, k, m + lane, out int ti, out int oj);
-                    TouchByKey(ti, oj, m_entries[ti].Id, m_entries[oj].Id, found);
+                    Begin(ti, oj, m_entries[ti].Id, m_entries[oj].Id, found);
                 }
             }
         }
@@ -703,48 +697,23 @@ internal sealed class TriggerTracker
             m_seenNow[word] |= mask;
             if ((m_seenBefore[word] & mask) == 0)
             {
-                TouchByKey(i, j, a.Id, b.Id, bit);
+                Begin(i, j, a.Id, b.Id, bit);
             }
         }
     }
 
-    /// <summary>A pair the last step's grid does not hold: new, unless its grid bit moved.</summary>
-    private void TouchByKey(int i, int j, int idA, int idB, int bit)
+    /// <summary>
+    /// A pair the last step's grid does not hold: new. Every open pair has its bit there but those whose sides left or
+    /// changed (ended in this step already), and those are found no more: a new trigger or collider has a new id.
+    /// </summary>
+    private void Begin(int i, int j, int idA, int idB, int bit)
     {
-        long key = Key(idA, idB);
-        int mask = m_table.Length - 1;
-        int at = Hash(key);
-        while (m_table[at].Slot != 0)
-        {
-            if (m_table[at].Key == key)
-            {
-                int known = m_table[at].Slot - 1;
-                int old = m_slotBit[known];
-                if (old >= 0)
-                {
-                    m_seenBefore[old >> 6] &= ~(1UL << old);
-                }
-
-                m_slotBit[known] = bit;
-                return;
-            }
-
-            at = (at + 1) & mask;
-        }
-
         int slot = TakeSlot();
-        m_pairs[slot] = new Pair { A = m_current![i], B = m_current[j], IdA = idA, IdB = idB, Key = key };
+        m_pairs[slot] = new Pair { A = m_current![i], B = m_current[j], IdA = idA, IdB = idB };
         m_slotBit[slot] = bit;
+        m_slotOfBit[bit] = slot;
         m_count++;
         Push(ref m_began, ref m_beganCount, slot);
-        if (m_count * 2 > m_table.Length)
-        {
-            Grow();
-        }
-        else
-        {
-            m_table[at] = new TableSlot { Key = key, Slot = slot + 1 };
-        }
     }
 
     /// <summary>
@@ -767,6 +736,7 @@ internal sealed class TriggerTracker
             int size = Math.Max(m_words, m_seenNow.Length * 2);
             m_seenNow = new ulong[size];
             m_seenBefore = new ulong[size];
+            m_slotOfBit = new int[size * 64];
         }
 
         for (int s = 0; s < m_slotCount; s++)
@@ -798,6 +768,7 @@ internal sealed class TriggerTracker
             if (bit >= 0)
             {
                 m_seenBefore[bit >> 6] |= 1UL << bit;
+                m_slotOfBit[bit] = s;
             }
             else
             {
@@ -834,7 +805,6 @@ internal sealed class TriggerTracker
         // Pairs of the last step's grid that this step did not find end (those without a bit are listed already).
         ulong[] now = m_seenNow;
         ulong[] before = m_seenBefore;
-        int columns = m_columns;
         for (int w = 0; w < m_words; w++)
         {
             // Emptied as it is read, the last step's grid is ready to be the next step's.
@@ -844,12 +814,7 @@ internal sealed class TriggerTracker
             {
                 int bit = (w << 6) + BitOperations.TrailingZeroCount(gone);
                 gone &= gone - 1;
-                int row = bit / columns;
-                int slot = SlotOf(Key(m_entries[m_rowIndex[row]].Id, m_entries[bit - (row * columns)].Id));
-                if (slot >= 0)
-                {
-                    Push(ref m_ended, ref m_endedCount, slot);
-                }
+                Push(ref m_ended, ref m_endedCount, m_slotOfBit[bit]);
             }
         }
 
@@ -872,7 +837,6 @@ internal sealed class TriggerTracker
         for (int i = 0; i < m_endedCount; i++)
         {
             int slot = m_ended[i];
-            RemoveKey(m_pairs[slot].Key);
             m_pairs[slot] = new Pair { NextFree = m_freeSlot };
             m_slotBit[slot] = FreeSlot;
             m_freeSlot = slot;
@@ -919,71 +883,6 @@ internal sealed class TriggerTracker
         return m_slotCount++;
     }
 
-    /// <summary>The slot of an open pair, by its key; -1 for none.</summary>
-    private int SlotOf(long key)
-    {
-        int mask = m_table.Length - 1;
-        for (int at = Hash(key); m_table[at].Slot != 0; at = (at + 1) & mask)
-        {
-            if (m_table[at].Key == key)
-            {
-                return m_table[at].Slot - 1;
-            }
-        }
-
-        return -1;
-    }
-
-    private void RemoveKey(long key)
-    {
-        int mask = m_table.Length - 1;
-        int at = Hash(key);
-        while (m_table[at].Key != key || m_table[at].Slot == 0)
-        {
-            at = (at + 1) & mask;
-        }
-
-        // Backward shift: later entries of the run move up into the hole when their home allows it.
-        int hole = at;
-        for (int next = (hole + 1) & mask; m_table[next].Slot != 0; next = (next + 1) & mask)
-        {
-            int home = Hash(m_table[next].Key);
-            if (((next - home) & mask) >= ((next - hole) & mask))
-            {
-                m_table[hole] = m_table[next];
-                hole = next;
-            }
-        }
-
-        m_table[hole] = default;
-    }
-
-    /// <summary>Doubles the table and puts every open pair back.</summary>
-    private void Grow()
-    {
-        m_table = new TableSlot[m_table.Length * 2];
-        m_tableShift--;
-        int mask = m_table.Length - 1;
-        for (int i = 0; i < m_slotCount; i++)
-        {
-            ref Pair pair = ref m_pairs[i];
-            if (pair.A is null)
-            {
-                continue;
-            }
-
-            int at = Hash(pair.Key);
-            while (m_table[at].Slot != 0)
-            {
-                at = (at + 1) & mask;
-            }
-
-            m_table[at] = new TableSlot { Key = pair.Key, Slot = i + 1 };
-        }
-    }
-
-    private int Hash(long key) => (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15)) >> m_tableShift);
-
     private struct Entry
     {
         public SceneObject Owner;
@@ -1006,16 +905,8 @@ internal sealed class TriggerTracker
         public Collider B;
         public int IdA;
         public int IdB;
-        public long Key;
         public long Begin;
         public int NextFree;
-    }
-
-    /// <summary>A key and its pair's slot plus one; 0 marks an empty entry.</summary>
-    private struct TableSlot
-    {
-        public long Key;
-        public int Slot;
     }
 
     /// <summary>The sweep's boxes by bound, in sweep order, with each one's collider index and flags (-1 for set, 0 for not).</summary>
