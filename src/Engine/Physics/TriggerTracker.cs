@@ -30,14 +30,16 @@ internal sealed class TriggerTracker
     private readonly List<TriggerEvent> m_events = new();
     private readonly List<int> m_triangles = new();
 
-    // Open pairs in slots that keep their place while open; ended ones go back to a free list.
+    // Open pairs in slots that keep their place while open; ended ones go back on a stack of free slots (kept apart
+    // from the pairs, so that taking one reads no pair).
     private Pair[] m_pairs = new Pair[16];
 
     // Per slot, apart from the pairs so that a step's walk reads little: the pair's bit in the grids (NoBit when
     // its sides no longer both stand where they stood, FreeSlot for a free slot).
     private int[] m_slotBit = new int[16];
     private int m_slotCount;
-    private int m_freeSlot = -1;
+    private int[] m_free = new int[16];
+    private int m_freeCount;
     private int m_count;
     private long m_nextBegin;
 
@@ -184,7 +186,7 @@ internal sealed class TriggerTracker
         Array.Clear(m_pairs, 0, m_slotCount);
         Array.Clear(m_entries);
         m_slotCount = 0;
-        m_freeSlot = -1;
+        m_freeCount = 0;
         m_count = 0;
         Array.Clear(m_seenNow);
         Array.Clear(m_seenBefore);
@@ -837,9 +839,9 @@ internal sealed class TriggerTracker
         for (int i = 0; i < m_endedCount; i++)
         {
             int slot = m_ended[i];
-            m_pairs[slot] = new Pair { NextFree = m_freeSlot };
+            m_pairs[slot] = default;
             m_slotBit[slot] = FreeSlot;
-            m_freeSlot = slot;
+            Push(ref m_free, ref m_freeCount, slot);
             m_count--;
         }
 
@@ -867,11 +869,9 @@ internal sealed class TriggerTracker
 
     private int TakeSlot()
     {
-        if (m_freeSlot >= 0)
+        if (m_freeCount > 0)
         {
-            int free = m_freeSlot;
-            m_freeSlot = m_pairs[free].NextFree;
-            return free;
+            return m_free[--m_freeCount];
         }
 
         if (m_slotCount == m_pairs.Length)
@@ -898,7 +898,7 @@ internal sealed class TriggerTracker
         public float Radius;
     }
 
-    /// <summary>An open pair; a free slot has no colliders and keeps the next free slot.</summary>
+    /// <summary>An open pair; a free slot has no colliders.</summary>
     private struct Pair
     {
         public Collider A;
@@ -906,7 +906,6 @@ internal sealed class TriggerTracker
         public int IdA;
         public int IdB;
         public long Begin;
-        public int NextFree;
     }
 
     /// <summary>The sweep's boxes by bound, in sweep order, with each one's collider index and flags (-1 for set, 0 for not).</summary>
