@@ -27,7 +27,9 @@ namespace Engine.Physics;
 /// </remarks>
 internal sealed class TriggerTracker
 {
-    private readonly List<TriggerEvent> m_events = new();
+    // This step's ended and begun pairs, in the order their events go out: each side hears it, the trigger side first.
+    private PairEvent[] m_events = new PairEvent[16];
+    private int m_eventCount;
     private readonly List<int> m_triangles = new();
 
     // Open pairs in slots that keep their place while open; ended ones go back on a stack of free slots (kept apart
@@ -118,29 +120,42 @@ internal sealed class TriggerTracker
         m_inStep = false;
         try
         {
-            for (int i = 0; i < m_events.Count; i++)
+            for (int i = 0; i < m_eventCount; i++)
             {
-                TriggerEvent e = m_events[i];
+                PairEvent e = m_events[i];
+                Tell(world, e.A, e.IdA, e.B, e.Enter);
 
-                // A collider that a callback of this step disabled (or took out and back) hears nothing more of its pairs.
-                if (e.Self.m_world != world || e.Self.m_id != e.SelfId)
+                // A step run by a callback delivered its own events and ended this one's.
+                if (i >= m_eventCount)
                 {
-                    continue;
+                    break;
                 }
 
-                if (e.Enter)
-                {
-                    ContactDispatcher.TriggerEnter(e.Self, e.Other);
-                }
-                else
-                {
-                    ContactDispatcher.TriggerExit(e.Self, e.Other);
-                }
+                Tell(world, e.B, e.IdB, e.A, e.Enter);
             }
         }
         finally
         {
-            m_events.Clear();
+            Array.Clear(m_events, 0, m_eventCount);
+            m_eventCount = 0;
+        }
+    }
+
+    /// <summary>One side's event; a collider that a callback of this step disabled (or took out and back) hears nothing more of its pairs.</summary>
+    private static void Tell(PhysicsWorld world, Collider self, int selfId, Collider other, bool enter)
+    {
+        if (self.m_world != world || self.m_id != selfId)
+        {
+            return;
+        }
+
+        if (enter)
+        {
+            ContactDispatcher.TriggerEnter(self, other);
+        }
+        else
+        {
+            ContactDispatcher.TriggerExit(self, other);
         }
     }
 
@@ -193,7 +208,8 @@ internal sealed class TriggerTracker
         m_orderStale = true;
         m_gridStale = true;
         m_inStep = false;
-        m_events.Clear();
+        Array.Clear(m_events, 0, m_eventCount);
+        m_eventCount = 0;
     }
 
     /// <summary>
@@ -315,20 +331,28 @@ internal sealed class TriggerTracker
                 m_row[i] = -1;
             }
 
-            m_entries[i] = new Entry
+            // The object and body seldom change: stores of references cost a write barrier each, a comparison does not.
+            ref Entry entry = ref m_entries[i];
+            Body? body = collider.m_body;
+            if (!ReferenceEquals(entry.Owner, owner))
             {
-                Owner = owner,
-                Body = collider.m_body,
-                Id = collider.m_id,
-                LayerBit = 1u << layer,
-                CollidesWith = (uint)Layers.GetCollisionMask(layer),
-                Shape = shape.Kind,
-                IsTrigger = isTrigger,
-                Moves = Moves(collider),
-                P0 = shape.P0,
-                P1 = shape.P1,
-                Radius = shape.Radius,
-            };
+                entry.Owner = owner;
+            }
+
+            if (!ReferenceEquals(entry.Body, body))
+            {
+                entry.Body = body;
+            }
+
+            entry.Id = collider.m_id;
+            entry.LayerBit = 1u << layer;
+            entry.CollidesWith = (uint)Layers.GetCollisionMask(layer);
+            entry.Shape = shape.Kind;
+            entry.IsTrigger = isTrigger;
+            entry.Moves = Moves(collider);
+            entry.P0 = shape.P0;
+            entry.P1 = shape.P1;
+            entry.Radius = shape.Radius;
         }
     }
 
@@ -784,7 +808,8 @@ internal sealed class TriggerTracker
 
     private void CollectEvents()
     {
-        m_events.Clear();
+        Array.Clear(m_events, 0, m_eventCount);
+        m_eventCount = 0;
 
         // Pairs that begin together begin in the order their colliders joined the world: trigger side, then other.
         if (m_beganKeys.Length < m_beganCount)
@@ -822,18 +847,21 @@ internal sealed class TriggerTracker
 
         // Exits in the order the pairs began; a side that left the world has no say, only the other hears it.
         SortByBegin(m_ended, m_endedCount);
+        if (m_events.Length < m_endedCount + m_beganCount)
+        {
+            m_events = new PairEvent[Math.Max(m_endedCount + m_beganCount, m_events.Length * 2)];
+        }
+
         for (int i = 0; i < m_endedCount; i++)
         {
             ref Pair pair = ref m_pairs[m_ended[i]];
-            m_events.Add(new TriggerEvent(pair.A, pair.B, pair.IdA, false));
-            m_events.Add(new TriggerEvent(pair.B, pair.A, pair.IdB, false));
+            m_events[m_eventCount++] = new PairEvent(pair.A, pair.B, pair.IdA, pair.IdB, false);
         }
 
         for (int i = 0; i < m_beganCount; i++)
         {
             ref Pair pair = ref m_pairs[m_began[i]];
-            m_events.Add(new TriggerEvent(pair.A, pair.B, pair.IdA, true));
-            m_events.Add(new TriggerEvent(pair.B, pair.A, pair.IdB, true));
+            m_events[m_eventCount++] = new PairEvent(pair.A, pair.B, pair.IdA, pair.IdB, true);
         }
 
         for (int i = 0; i < m_endedCount; i++)
@@ -982,5 +1010,5 @@ internal sealed class TriggerTracker
     /// <summary>Box K of the sweep and the lanes, from box M on, whose boxes overlap it.</summary>
     private readonly record struct Block(int K, int M, uint Lanes);
 
-    private readonly record struct TriggerEvent(Collider Self, Collider Other, int SelfId, bool Enter);
+    private readonly record struct PairEvent(Collider A, Collider B, int IdA, int IdB, bool Enter);
 }
