@@ -24,7 +24,8 @@ public sealed class Animator : Behaviour, ISlotted
 {
     private RuntimeAnimatorController? m_controller;
 
-    // Rebuilt on every controller assignment, never changed after: copies of the animator may share it.
+    // Taken on every controller assignment, never changed after: copies of the animator, and the animators of one
+    // controller, may share it.
     private Dictionary<int, int> m_indexByHash = new();
     private AnimatorParameter[] m_declared = [];
     private Value[] m_values = [];
@@ -265,7 +266,7 @@ public sealed class Animator : Behaviour, ISlotted
     /// <summary>Clears a set trigger and reports whether it was set: how a transition takes it.</summary>
     internal bool ConsumeTrigger(int id)
     {
-        if (!m_indexByHash.TryGetValue(id, out int index) || m_declared[index].Type != AnimatorParameterType.Trigger)
+        if (!m_indexByHash.TryGetValue(id, out int index) || m_values[index].Type != AnimatorParameterType.Trigger)
         {
             return false;
         }
@@ -309,12 +310,12 @@ public sealed class Animator : Behaviour, ISlotted
     {
         if (m_indexByHash.TryGetValue(id, out index))
         {
-            AnimatorParameter declared = m_declared[index];
-            if (KindOf(declared.Type) == kind)
+            if (KindOf(m_values[index].Type) == kind)
             {
                 return true;
             }
 
+            AnimatorParameter declared = m_declared[index];
             if (FirstWarning(id))
             {
                 Log.Warning($"Animator '{Name}': parameter '{declared.Name}' is of type {declared.Type}, not {kind}.", this);
@@ -354,21 +355,18 @@ public sealed class Animator : Behaviour, ISlotted
             return;
         }
 
-        IReadOnlyList<AnimatorParameter> parameters = m_controller.Parameters;
-        var declared = new AnimatorParameter[parameters.Count];
-        var values = new Value[parameters.Count];
-        var indexByHash = new Dictionary<int, int>(parameters.Count);
+        ParameterTable table = ParameterTable.Of(m_controller);
+        AnimatorParameter[] declared = table.Declared;
+        var values = new Value[declared.Length];
         for (int i = 0; i < declared.Length; i++)
         {
-            AnimatorParameter parameter = parameters[i];
-            declared[i] = parameter;
-            values[i] = new Value { Float = parameter.DefaultFloat, Int = parameter.DefaultInt, Bool = parameter.DefaultBool };
-            indexByHash.Add(parameter.NameHash, i);
+            AnimatorParameter parameter = declared[i];
+            values[i] = new Value { Float = parameter.DefaultFloat, Int = parameter.DefaultInt, Bool = parameter.DefaultBool, Type = parameter.Type };
         }
 
         m_declared = declared;
         m_values = values;
-        m_indexByHash = indexByHash;
+        m_indexByHash = table.IndexByHash;
     }
 
     private void TryStartTransition()
@@ -437,46 +435,63 @@ public sealed class Animator : Behaviour, ISlotted
     private bool ConditionsHold(AnimatorTransition transition)
     {
         // By index: each animator tries its transitions every frame, and an enumerator of the list would be allocated.
+        // Built transitions keep an array, read as one without an interface call per condition.
         IReadOnlyList<AnimatorCondition> conditions = transition.Conditions;
-        for (int i = 0; i < conditions.Count; i++)
+        if (conditions is AnimatorCondition[] array)
         {
-            AnimatorCondition condition = conditions[i];
-            if (!m_indexByHash.TryGetValue(condition.ParameterHash, out int index))
+            for (int i = 0; i < array.Length; i++)
             {
-                return false;
+                if (!Holds(array[i]))
+                {
+                    return false;
+                }
             }
 
-            Value value = m_values[index];
-            bool holds = m_declared[index].Type switch
-            {
-                AnimatorParameterType.Float => condition.Mode switch
-                {
-                    AnimatorConditionMode.Greater => value.Float > condition.Threshold,
-                    AnimatorConditionMode.Less => value.Float < condition.Threshold,
-                    _ => false,
-                },
-                AnimatorParameterType.Int => condition.Mode switch
-                {
-                    AnimatorConditionMode.Greater => value.Int > condition.Threshold,
-                    AnimatorConditionMode.Less => value.Int < condition.Threshold,
-                    AnimatorConditionMode.Equals => value.Int == (int)condition.Threshold,
-                    AnimatorConditionMode.NotEquals => value.Int != (int)condition.Threshold,
-                    _ => false,
-                },
-                _ => condition.Mode switch
-                {
-                    AnimatorConditionMode.If => value.Bool,
-                    AnimatorConditionMode.IfNot => !value.Bool,
-                    _ => false,
-                },
-            };
-            if (!holds)
+            return true;
+        }
+
+        for (int i = 0; i < conditions.Count; i++)
+        {
+            if (!Holds(conditions[i]))
             {
                 return false;
             }
         }
 
         return true;
+    }
+
+    private bool Holds(AnimatorCondition condition)
+    {
+        if (!m_indexByHash.TryGetValue(condition.ParameterHash, out int index))
+        {
+            return false;
+        }
+
+        Value value = m_values[index];
+        return value.Type switch
+        {
+            AnimatorParameterType.Float => condition.Mode switch
+            {
+                AnimatorConditionMode.Greater => value.Float > condition.Threshold,
+                AnimatorConditionMode.Less => value.Float < condition.Threshold,
+                _ => false,
+            },
+            AnimatorParameterType.Int => condition.Mode switch
+            {
+                AnimatorConditionMode.Greater => value.Int > condition.Threshold,
+                AnimatorConditionMode.Less => value.Int < condition.Threshold,
+                AnimatorConditionMode.Equals => value.Int == (int)condition.Threshold,
+                AnimatorConditionMode.NotEquals => value.Int != (int)condition.Threshold,
+                _ => false,
+            },
+            _ => condition.Mode switch
+            {
+                AnimatorConditionMode.If => value.Bool,
+                AnimatorConditionMode.IfNot => !value.Bool,
+                _ => false,
+            },
+        };
     }
 
     private void ConsumeTriggers(AnimatorTransition transition)
@@ -518,7 +533,7 @@ public sealed class Animator : Behaviour, ISlotted
     {
         float speed = state.Speed;
         if (state.SpeedParameter is { } parameter && m_indexByHash.TryGetValue(StringToHash(parameter), out int index)
-            && m_declared[index].Type == AnimatorParameterType.Float)
+            && m_values[index].Type == AnimatorParameterType.Float)
         {
             speed *= m_values[index].Float;
         }
@@ -690,10 +705,75 @@ public sealed class Animator : Behaviour, ISlotted
         Bool,
     }
 
+    /// <summary>
+    /// A controller's parameters and their indices by id, shared by the animators that run it or its overrides while it
+    /// lists the same parameters: the many animators of one controller then read one table, which stays in the cache.
+    /// </summary>
+    internal sealed class ParameterTable
+    {
+        private ParameterTable(AnimatorParameter[] declared, Dictionary<int, int> indexByHash)
+        {
+            Declared = declared;
+            IndexByHash = indexByHash;
+        }
+
+        public AnimatorParameter[] Declared { get; }
+
+        public Dictionary<int, int> IndexByHash { get; }
+
+        public static ParameterTable Of(RuntimeAnimatorController controller)
+        {
+            // Kept by the controller that declares the parameters: each animator runs an override of its own.
+            IReadOnlyList<AnimatorParameter> parameters = controller.Parameters;
+            while (controller is AnimatorOverrideController over)
+            {
+                controller = over.BaseController;
+            }
+
+            if (controller.ParameterTable is { } kept && kept.Lists(parameters))
+            {
+                return kept;
+            }
+
+            var declared = new AnimatorParameter[parameters.Count];
+            var indexByHash = new Dictionary<int, int>(parameters.Count);
+            for (int i = 0; i < declared.Length; i++)
+            {
+                AnimatorParameter parameter = parameters[i];
+                declared[i] = parameter;
+                indexByHash.Add(parameter.NameHash, i);
+            }
+
+            var table = new ParameterTable(declared, indexByHash);
+            controller.ParameterTable = table;
+            return table;
+        }
+
+        private bool Lists(IReadOnlyList<AnimatorParameter> parameters)
+        {
+            if (parameters.Count != Declared.Length)
+            {
+                return false;
+            }
+
+            for (int i = 0; i < Declared.Length; i++)
+            {
+                if (!ReferenceEquals(parameters[i], Declared[i]))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
+    // The type is the declared parameter's, kept by its value: each read then touches one array.
     private struct Value
     {
         public float Float;
         public int Int;
         public bool Bool;
+        public AnimatorParameterType Type;
     }
 }

@@ -12,6 +12,9 @@ public abstract class RuntimeAnimatorController : Asset
 
     public abstract IReadOnlyList<AnimatorParameter> Parameters { get; }
 
+    /// <summary>The parameter table its animators last built, kept for the next ones.</summary>
+    internal Animator.ParameterTable? ParameterTable { get; set; }
+
     public abstract IReadOnlyList<AnimatorState> States { get; }
 
     /// <summary>Transitions in listed order; those from any state have no <see cref="AnimatorTransition.From"/>.</summary>

@@ -21,6 +21,9 @@ public sealed class NavAgent : Behaviour
     private bool m_hasPath;
     private int m_cornerIndex;
 
+    // The transform, held by the agent itself so the step reaches it without going through the object.
+    private Transform? m_body;
+
     /// <summary>Radius in metres, for separation.</summary>
     public float Radius
     {
@@ -115,6 +118,9 @@ public sealed class NavAgent : Behaviour
 
     internal bool OnMeshThisStep { get; set; }
 
+    /// <summary>The object's transform, as of enabling; only enabled agents are stepped.</summary>
+    internal Transform Body => m_body ??= Transform;
+
     /// <summary>
     /// Computes a path from the agent's position to <paramref name="target"/> and starts walking it.
     /// False, with the previous path kept, when the agent is not active, enabled and on the mesh.
@@ -198,11 +204,13 @@ public sealed class NavAgent : Behaviour
         agent.m_path = new NavPath();
         agent.m_hasPath = false;
         agent.m_cornerIndex = 0;
+        agent.m_body = null;
     }
 
     protected internal override void OnEnable()
     {
-        NextPosition = Transform.Position;
+        m_body = Transform;
+        NextPosition = m_body.Position;
         Velocity = Vector3.Zero;
         Push = Vector3.Zero;
         Navigation.AddAgent(this);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Engine.Mathematics;
 
 namespace Engine.Navigation;
@@ -17,7 +18,9 @@ internal static class NavAgentSimulation
     private static SeparationEntry[] s_separation = new SeparationEntry[16];
 
     // The sorted sweep's agents by x and the pairs it finds, reused likewise.
-    private static float[] s_sweepKeys = new float[16];
+    // Both padded by a vector's lanes past the agents: the sweep reads whole vectors.
+    private static float[] s_sweepKeys = new float[16 + Lanes];
+    private static float[] s_sweepDepths = new float[16 + Lanes];
     private static int[] s_sweepOrder = new int[16];
     private static long[] s_pairs = new long[64];
     private static int s_sweepCount;
@@ -29,34 +32,50 @@ internal static class NavAgentSimulation
     // Below this many agents the walk over every pair costs less than sorting them.
     private const int SweepFrom = 24;
 
+    // Reaches from here on have squares that stay normal floats, so a side at least this long bounds the length.
+    private const float MinDepthReach = 1e-18f;
+
+    private const int Lanes = 4;
+
+    // How far apart, relatively, two squared lengths must be for the overlap test to trust them over the rounded root.
+    private const double SquareMargin = 1e-5;
+
     public static void Step(List<NavAgent> agents, NavMesh? mesh, float deltaTime)
     {
-        for (int i = 0; i < agents.Count; i++)
+        // The separation's copy of each agent is taken as the agent is done with, while it is at hand.
+        int count = agents.Count;
+        SeparationEntry[] entries = SeparationEntries(count);
+        float widest = 0f;
+        bool finite = true;
+        for (int i = 0; i < count; i++)
         {
             NavAgent agent = agents[i];
-            Vector3 position = agent.Transform.Position;
+            Vector3 position = agent.Body.Position;
             agent.Push = Vector3.Zero;
             if (!agent.UpdatePosition || mesh is null)
             {
                 agent.SetNextPosition(position);
                 agent.OnMeshThisStep = mesh is not null && mesh.IsOnMesh(position, agent.AreaMask);
-                continue;
-            }
-
-            if (agent.HasPath && !agent.IsStopped)
-            {
-                position = Walk(agent, position, deltaTime);
             }
             else
             {
-                agent.SetVelocity(Vector3.Zero);
+                if (agent.HasPath && !agent.IsStopped)
+                {
+                    position = Walk(agent, position, deltaTime);
+                }
+                else
+                {
+                    agent.SetVelocity(Vector3.Zero);
+                }
+
+                agent.OnMeshThisStep = mesh.FindNearest(position, NavMesh.OnMeshRange, NavMesh.OnMeshRange, float.PositiveInfinity, agent.AreaMask, out _, out Vector3 projected);
+                agent.SetNextPosition(agent.OnMeshThisStep ? projected : position);
             }
 
-            agent.OnMeshThisStep = mesh.FindNearest(position, NavMesh.OnMeshRange, NavMesh.OnMeshRange, float.PositiveInfinity, agent.AreaMask, out _, out Vector3 projected);
-            agent.SetNextPosition(agent.OnMeshThisStep ? projected : position);
+            Describe(agent, ref entries[i], ref widest, ref finite);
         }
 
-        Separate(agents);
+        PushApartAll(agents, entries, count, widest, finite, SweepFrom);
 
         for (int i = 0; i < agents.Count; i++)
         {
@@ -74,9 +93,9 @@ internal static class NavAgentSimulation
                 agent.SetNextPosition(position);
             }
 
-            if (agent.Transform.Position != position)
+            if (agent.Body.Position != position)
             {
-                agent.Transform.Position = position;
+                agent.Body.Position = position;
             }
 
             if (agent.UpdateRotation && agent.AngularSpeed > 0f)
@@ -154,40 +173,59 @@ internal static class NavAgentSimulation
     /// <summary>Pushes overlapping agents apart; from <paramref name="sweepFrom"/> agents on, the pairs are found by a sorted sweep.</summary>
     internal static void Separate(List<NavAgent> agents, int sweepFrom = SweepFrom)
     {
-        // The pair walk reads a dense copy of what it tests, so pairs apart cost no look at the agents; the
-        // pushes add up in the same order as a walk over the agents themselves would.
         int count = agents.Count;
-        if (s_separation.Length < count)
-        {
-            int size = Math.Max(count, s_separation.Length * 2);
-            s_separation = new SeparationEntry[size];
-            s_sweepKeys = new float[size];
-            s_sweepOrder = new int[size];
-            s_sweepCount = 0;
-        }
-
-        SeparationEntry[] entries = s_separation;
+        SeparationEntry[] entries = SeparationEntries(count);
         float widest = 0f;
         bool finite = true;
         for (int i = 0; i < count; i++)
         {
-            NavAgent agent = agents[i];
-            Vector3 position = agent.NextPosition;
-            entries[i] = new SeparationEntry
-            {
-                Flat = NavMath.Flat(position),
-                Y = position.Y,
-                Height = agent.Height,
-                Radius = agent.Radius,
-                Priority = agent.AvoidancePriority,
-                OnMesh = agent.OnMeshThisStep,
-                Moves = agent.UpdatePosition,
-                Push = agent.Push,
-            };
-            widest = MathF.Max(widest, agent.Radius);
-            finite &= float.IsFinite(position.X) && float.IsFinite(position.Z) && float.IsFinite(agent.Radius);
+            Describe(agents[i], ref entries[i], ref widest, ref finite);
         }
 
+        PushApartAll(agents, entries, count, widest, finite, sweepFrom);
+    }
+
+    /// <summary>The separation's copy of the agents, room for <paramref name="count"/> of them.</summary>
+    private static SeparationEntry[] SeparationEntries(int count)
+    {
+        if (s_separation.Length < count)
+        {
+            int size = Math.Max(count, s_separation.Length * 2);
+            s_separation = new SeparationEntry[size];
+            s_sweepKeys = new float[size + Lanes];
+            s_sweepDepths = new float[size + Lanes];
+            s_sweepOrder = new int[size];
+            s_sweepCount = 0;
+        }
+
+        return s_separation;
+    }
+
+    /// <summary>What the separation reads of an agent as it is now, with the widest radius and whether all is finite so far.</summary>
+    private static void Describe(NavAgent agent, ref SeparationEntry entry, ref float widest, ref bool finite)
+    {
+        Vector3 position = agent.NextPosition;
+        entry = new SeparationEntry
+        {
+            Flat = NavMath.Flat(position),
+            Y = position.Y,
+            Height = agent.Height,
+            Radius = agent.Radius,
+            Priority = agent.AvoidancePriority,
+            OnMesh = agent.OnMeshThisStep,
+            Moves = agent.UpdatePosition,
+            Push = agent.Push,
+        };
+        widest = MathF.Max(widest, agent.Radius);
+        finite &= float.IsFinite(position.X) && float.IsFinite(position.Z) && float.IsFinite(agent.Radius);
+    }
+
+    /// <summary>
+    /// The pushes of the described agents. The pair walk reads the dense copy, so pairs apart cost no look at the
+    /// agents; the pushes add up in the same order as a walk over the agents themselves would.
+    /// </summary>
+    private static void PushApartAll(List<NavAgent> agents, SeparationEntry[] entries, int count, float widest, bool finite, int sweepFrom)
+    {
         if (finite && count >= sweepFrom)
         {
             SeparateSorted(entries, count, widest);
@@ -251,7 +289,20 @@ internal static class NavAgentSimulation
             keys[at + 1] = key;
             order[at + 1] = item;
         }
+
+        // The z of each agent in the sweep's order, so the band along x is narrowed without a look at the entries.
+        float[] depths = s_sweepDepths;
+        for (int k = 0; k < count; k++)
+        {
+            depths[k] = entries[order[k]].Flat.Y;
+        }
+
+        // Past the last agent the band along x has ended.
+        keys.AsSpan(count, Lanes).Fill(float.PositiveInfinity);
+        depths.AsSpan(count, Lanes).Clear();
+
         int pairs = 0;
+        long[] found = s_pairs;
         for (int k = 0; k < count; k++)
         {
             int i = order[k];
@@ -260,26 +311,51 @@ internal static class NavAgentSimulation
                 continue;
             }
 
-            // Apart along x by the two radii or more, two agents are apart: their distance is no shorter.
+            // Apart along x or along z by the two radii or more, two agents are apart: their distance is no shorter
+            // (a rounded length is never below either side's, as long as the side's square does not underflow). The
+            // agents within reach along x are the ones right after this one in the sweep's order; they are tested a
+            // vector of them at a time, and only those within reach along z as well are looked at.
             float reach = entries[i].Radius + widest;
-            for (int m = k + 1; m < count && keys[m] - keys[k] < reach; m++)
+            Vector128<float> x = Vector128.Create(keys[k]);
+            Vector128<float> z = Vector128.Create(depths[k]);
+            Vector128<float> within = Vector128.Create(reach);
+            uint depthMask = reach >= MinDepthReach ? 0u : uint.MaxValue;
+            for (int m = k + 1; ; m += Lanes)
             {
-                int j = order[m];
-                if (!Overlap(entries[Math.Min(i, j)], entries[Math.Max(i, j)]))
+                uint inBand = Vector128.LessThan(Vector128.Create(keys.AsSpan(m, Lanes)) - x, within).ExtractMostSignificantBits();
+                uint near = Vector128.LessThan(Vector128.Abs(Vector128.Create(depths.AsSpan(m, Lanes)) - z), within).ExtractMostSignificantBits();
+                for (uint hits = inBand & (near | depthMask); hits != 0; hits &= hits - 1)
                 {
-                    continue;
+                    int j = order[m + BitOperations.TrailingZeroCount(hits)];
+                    if (!Overlap(entries[Math.Min(i, j)], entries[Math.Max(i, j)]))
+                    {
+                        continue;
+                    }
+
+                    if (pairs == found.Length)
+                    {
+                        found = GrowPairs();
+                    }
+
+                    found[pairs++] = i < j ? ((long)i << 32) | (uint)j : ((long)j << 32) | (uint)i;
                 }
 
-                if (pairs == s_pairs.Length)
+                // The keys rise along the order, so the band is a run: once an agent is past it, so are the rest.
+                if (inBand != (1u << Lanes) - 1)
                 {
-                    Array.Resize(ref s_pairs, pairs * 2);
+                    break;
                 }
-
-                s_pairs[pairs++] = i < j ? ((long)i << 32) | (uint)j : ((long)j << 32) | (uint)i;
             }
         }
 
         PushInWalkOrder(entries, count, pairs);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static long[] GrowPairs()
+    {
+        Array.Resize(ref s_pairs, s_pairs.Length * 2);
+        return s_pairs;
     }
 
     /// <summary>
@@ -347,7 +423,32 @@ internal static class NavAgentSimulation
     private static bool Overlap(in SeparationEntry a, in SeparationEntry b) =>
         a.OnMesh && b.OnMesh && (a.Moves || b.Moves)
         && !(MathF.Abs(a.Y - b.Y) >= MathF.Max(a.Height, b.Height))
-        && !(a.Radius + b.Radius - (a.Flat - b.Flat).Length() <= 0f);
+        && Within(a.Flat - b.Flat, a.Radius + b.Radius);
+
+    /// <summary>
+    /// <c>!(reach - offset.Length() &lt;= 0f)</c>, told from the squares without the root while they are well apart: the
+    /// float length is within a few parts in ten million of the true one, far inside the margin, and the squares stay
+    /// clear of the float range's ends.
+    /// </summary>
+    private static bool Within(Vector2 offset, float reach)
+    {
+        double square = ((double)offset.X * offset.X) + ((double)offset.Y * offset.Y);
+        if (square >= 1e-30 && square <= 1e30)
+        {
+            double reachSquare = (double)reach * reach;
+            if (square < reachSquare * (1.0 - SquareMargin))
+            {
+                return true;
+            }
+
+            if (square > reachSquare * (1.0 + SquareMargin))
+            {
+                return false;
+            }
+        }
+
+        return !(reach - offset.Length() <= 0f);
+    }
 
     /// <summary>Agents <paramref name="a"/> and <paramref name="b"/>, a before b among the agents, pushed apart by their overlap.</summary>
     private static void PushApart(ref SeparationEntry a, ref SeparationEntry b)
@@ -396,11 +497,11 @@ internal static class NavAgentSimulation
         }
 
         // A positive yaw turns +z towards +x.
-        Vector3 forward = agent.Transform.Forward;
+        Vector3 forward = agent.Body.Forward;
         float current = MathF.Atan2(forward.X, forward.Z) * (180f / MathF.PI);
         float wanted = MathF.Atan2(velocity.X, velocity.Z) * (180f / MathF.PI);
         float yaw = MathX.MoveTowards(current, current + MathX.DeltaAngle(current, wanted), agent.AngularSpeed * deltaTime);
-        agent.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(yaw * (MathF.PI / 180f), 0f, 0f);
+        agent.Body.Rotation = Quaternion.CreateFromYawPitchRoll(yaw * (MathF.PI / 180f), 0f, 0f);
     }
 
     /// <summary>What the separation reads of an agent, and the push it adds up.</summary>

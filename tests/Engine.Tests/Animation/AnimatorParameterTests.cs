@@ -206,6 +206,27 @@ public sealed class AnimatorParameterTests : HeadlessTest, IDisposable
         Assert.Same(m_controller, copy.Controller);
     }
 
+    [Fact]
+    public void AnimatorsOfOneControllerOrItsOverridesKeepTheirOwnValuesAndSeeAParameterAddedOnlyOnceAssignedAfterIt()
+    {
+        Animator other = new SceneObject("Other").AddComponent<Animator>();
+        other.Controller = new AnimatorOverrideController(m_controller);
+        other.SetFloat("MoveSpeed", 5f);
+        Assert.Equal(1.5f, m_animator.GetFloat("MoveSpeed"));
+
+        m_controller.AddBool("Open", true);
+        Animator later = new SceneObject("Later").AddComponent<Animator>();
+        later.Controller = m_controller;
+
+        Assert.True(later.GetBool("Open"));
+        Assert.Equal(5, later.ParameterCount);
+        Assert.Equal(4, other.ParameterCount);
+        Assert.False(other.HasParameter("Open"));
+        other.Controller = new AnimatorOverrideController(m_controller);
+        Assert.True(other.GetBool("Open"));
+        Assert.Equal(1.5f, other.GetFloat("MoveSpeed"));
+    }
+
     [Theory]
     [InlineData("", unchecked((int)2166136261))]
     [InlineData("a", unchecked((int)0xE40C292C))]

@@ -190,6 +190,70 @@ public sealed class NavAgentTests : HeadlessTest
         Assert.Equal(walked, agents.Select(agent => agent.Push).ToArray());
     }
 
+    [Theory]
+    [InlineData(0)] // no radius at all
+    [InlineData(1)] // radii so small that their squares underflow
+    [InlineData(2)] // a few wide agents among narrow ones
+    [InlineData(3)] // mixed sizes
+    public void CrowdsOfAnyCountAndSpacingArePushedBySweepExactlyAsByTheWalk(int sizes)
+    {
+        // Counts that are no multiple of the sweep's vector width, knots from a point to a field, repeated spots.
+        uint seed = 777u + (uint)sizes;
+        float Next()
+        {
+            seed ^= seed << 13;
+            seed ^= seed >> 17;
+            seed ^= seed << 5;
+            return (seed >> 8) / 16777216f;
+        }
+
+        var pool = new List<NavAgent>();
+        for (int i = 0; i < 130; i++)
+        {
+            pool.Add(Agent(P(5f, 5f)));
+        }
+
+        bool pushed = false;
+        for (int scene = 0; scene < 150; scene++)
+        {
+            List<NavAgent> agents = pool.GetRange(0, 1 + (int)(Next() * pool.Count));
+            float knot = (scene % 3) switch { 0 => 1e-3f, 1 => 40f, _ => 0.5f + (8f * Next()) };
+            for (int i = 0; i < agents.Count; i++)
+            {
+                NavAgent agent = agents[i];
+                agent.SetNextPosition(i > 0 && Next() < 0.05f
+                    ? agents[(int)(Next() * i)].NextPosition
+                    : P(-3f + (knot * Next()), 2f + (knot * Next()), Next() < 0.1f ? 1.5f : 0f));
+                agent.Radius = sizes switch
+                {
+                    0 => 0f,
+                    1 => Next() < 0.5f ? 0f : 1e-20f * Next(),
+                    2 => Next() < 0.03f ? 5f : 0.3f,
+                    _ => 0.2f + (0.5f * Next()),
+                };
+                agent.Height = Next() < 0.1f ? 0f : 2f;
+                agent.AvoidancePriority = (int)(Next() * 3f) * 25;
+                agent.UpdatePosition = Next() > 0.1f;
+                agent.OnMeshThisStep = Next() > 0.08f;
+                agent.Push = Vector3.Zero;
+            }
+
+            NavAgentSimulation.Separate(agents, sweepFrom: int.MaxValue);
+            Vector3[] walked = agents.Select(agent => agent.Push).ToArray();
+            pushed |= walked.Any(push => push != Vector3.Zero);
+            foreach (NavAgent agent in agents)
+            {
+                agent.Push = Vector3.Zero;
+            }
+
+            NavAgentSimulation.Separate(agents, sweepFrom: 0);
+
+            Assert.Equal(walked, agents.Select(agent => agent.Push).ToArray());
+        }
+
+        Assert.Equal(sizes != 0, pushed);
+    }
+
     [Fact]
     public void AgentsOnDifferentLevelsOrOffTheMeshDoNotPush()
     {

@@ -17,6 +17,11 @@ public class EntityEventHandler : IFactoryElement
 
     public EventGlobalDelegate? GeneralCallback;
 
+    // A callback without values and the wrapper made for it: while the wrapper is the dedicated callback, the
+    // callback is called without going through the wrapper and its closure.
+    private Action? m_plain;
+    private EventDelegate? m_plainWrapper;
+
     public EntityEventHandler()
     {
     }
@@ -110,12 +115,33 @@ public class EntityEventHandler : IFactoryElement
         DedicatedCallback = dedicated;
         TriggerCallback = trigger;
         GeneralCallback = general;
+        m_plain = null;
+        m_plainWrapper = null;
+    }
+
+    /// <summary>Notes that the dedicated callback <paramref name="wrapper"/> is <paramref name="callback"/> as <see cref="GetGenericDelegate(Action)"/> wrapped it.</summary>
+    internal void KeepPlain(Action callback, EventDelegate wrapper)
+    {
+        m_plain = callback;
+        m_plainWrapper = wrapper;
     }
 
     /// <summary>Calls the callbacks that are set, each read when reached: a callback that unlistens this handler clears the ones after it.</summary>
     public void Invoke(DelveEntityEventArg arg)
     {
-        DedicatedCallback?.Invoke(arg);
+        EventDelegate? dedicated = DedicatedCallback;
+        if (dedicated is not null)
+        {
+            if (ReferenceEquals(dedicated, m_plainWrapper))
+            {
+                m_plain!();
+            }
+            else
+            {
+                dedicated(arg);
+            }
+        }
+
         TriggerCallback?.Invoke(Hook!);
         GeneralCallback?.Invoke(Hook!, arg);
     }
@@ -130,5 +156,7 @@ public class EntityEventHandler : IFactoryElement
         DedicatedCallback = null;
         TriggerCallback = null;
         GeneralCallback = null;
+        m_plain = null;
+        m_plainWrapper = null;
     }
 }

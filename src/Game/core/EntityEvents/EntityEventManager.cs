@@ -68,8 +68,13 @@ public class EntityEventManager : IEventSender
         EventsServiceSingleton.Instance
         ?? throw new InvalidOperationException("No event service is registered: entity event arguments come from its pools.");
 
-    public EntityEventHandler NewHook(string name, Action genericCallback) =>
-        TakeHandler(name, EntityEventHandler.GetGenericDelegate(genericCallback), null, null);
+    public EntityEventHandler NewHook(string name, Action genericCallback)
+    {
+        EntityEventHandler.EventDelegate wrapper = EntityEventHandler.GetGenericDelegate(genericCallback);
+        EntityEventHandler handler = TakeHandler(name, wrapper, null, null);
+        handler.KeepPlain(genericCallback, wrapper);
+        return handler;
+    }
 
     public EntityEventHandler NewHook<T1>(string name, Action<T1> genericCallback) =>
         TakeHandler(name, EntityEventHandler.GetGenericDelegate(genericCallback), null, null);

@@ -522,6 +522,48 @@ public sealed class EntityEventManagerTests : IDisposable
         return manager;
     }
 
+    [Theory]
+    [InlineData("kept", "plain")]
+    [InlineData("replaced", "other")]
+    [InlineData("cleared", "")]
+    [InlineData("set", "other")]
+    [InlineData("taken again", "other")]
+    public void A_hook_without_values_calls_the_dedicated_callback_it_has_at_the_raise(string change, string expected)
+    {
+        EntityEventHandler handler = Record(Hook, "plain");
+        EntityEventHandler.EventDelegate other = _ => m_calls.Add("other");
+        var receiver = new Receiver();
+        switch (change)
+        {
+            case "replaced":
+                handler.DedicatedCallback = other;
+                break;
+            case "cleared":
+                handler.DedicatedCallback = null;
+                break;
+            case "set":
+                handler.Set(Hook, other, null, null);
+                break;
+            case "taken again":
+                // The pool hands the same handler out again for a hook of another kind.
+                m_manager.Listen(receiver, handler);
+                m_manager.Unregister(receiver);
+                bool again = false;
+                for (int i = 0; i < 1000 && !again; i++)
+                {
+                    again = ReferenceEquals(handler, m_manager.NewHook(Hook, other));
+                }
+
+                Assert.True(again);
+                break;
+        }
+
+        m_manager.Listen(receiver, handler);
+        m_manager.Trigger(Hook);
+
+        Assert.Equal(expected, string.Concat(m_calls));
+    }
+
     private EntityEventHandler Record(string hook, string label) => m_manager.NewHook(hook, () => m_calls.Add(label));
 
     private sealed class Receiver : IEventReceiver

@@ -20,6 +20,13 @@ public class FloatingUIComponent : FloatingUIComponentDefault, IEventReceiver
 
     private readonly Dictionary<Color, Color> m_damageColorOverride = new();
     private readonly FUIElementInstanceHandler m_elements = new();
+
+    // The elements in use in the handler's order, kept flat for the placements of every move: walking the
+    // handler's lists of lists costs a chain of reads per move. Set again after each change of the handler. The
+    // first sits in a field of its own, since most entities show their health bar alone.
+    private FUIElement? m_firstPlaced;
+    private FUIElement[] m_placed = [];
+    private int m_placedCount;
     private Entity? m_entity;
     private float m_entityHeight;
     private float m_heightOffset;
@@ -107,15 +114,14 @@ public class FloatingUIComponent : FloatingUIComponentDefault, IEventReceiver
         }
 
         m_elements.Clear();
+        KeepPlaced();
         m_entity = null;
     }
 
     public override void SyncPosition()
     {
-        // List by list rather than through the handler's enumerator, which every move would allocate; each element's
-        // place depends on it alone, so the order of the lists does not matter. The entity and the camera are read
-        // once, at the first element: placing elements moves neither.
-        if (m_entity is null)
+        // The entity and the camera are read once, at the first live element: placing elements moves neither.
+        if (m_entity is null || m_firstPlaced is not { } first)
         {
             return;
         }
@@ -123,24 +129,22 @@ public class FloatingUIComponent : FloatingUIComponentDefault, IEventReceiver
         bool read = false;
         Vector3 position = default;
         Quaternion rotation = default;
-        foreach (List<FUIElement> list in m_elements.Lists)
+        for (int i = 0; i < m_placedCount; i++)
         {
-            for (int i = 0; i < list.Count; i++)
+            FUIElement element = i == 0 ? first : m_placed[i];
+            if (!element.IsAlive())
             {
-                if (!list[i].IsAlive())
-                {
-                    continue;
-                }
-
-                if (!read)
-                {
-                    rotation = CameraRotation();
-                    position = m_entity.Transform.Position;
-                    read = true;
-                }
-
-                list[i].SynchronizePosition(position, m_entityHeight, rotation);
+                continue;
             }
+
+            if (!read)
+            {
+                rotation = CameraRotation();
+                position = m_entity.Transform.Position;
+                read = true;
+            }
+
+            element.SynchronizePosition(position, m_entityHeight, rotation);
         }
     }
 
@@ -169,7 +173,7 @@ public class FloatingUIComponent : FloatingUIComponentDefault, IEventReceiver
             element.Transform.PlaceIfMoved(new Vector3(position.X, position.Y + height + offset, position.Z), rotation);
         bubble.Transform.LocalScale = Vector3.One;
         bubble.Display(data.Text, OnElementEnded, data.Duration);
-        m_elements.Add(bubble);
+        AddElement(bubble);
         Place(bubble);
     }
 
@@ -192,7 +196,7 @@ public class FloatingUIComponent : FloatingUIComponentDefault, IEventReceiver
         IStatisticsComponent stats = m_entity!.Stats;
         bar.QuickFill(stats.MaxHealth > 0f ? stats.CurrentHealth / stats.MaxHealth : 0f);
         bar.InstantDisplay(false);
-        m_elements.Add(bar);
+        AddElement(bar);
         Place(bar);
     }
 
@@ -219,16 +223,48 @@ public class FloatingUIComponent : FloatingUIComponentDefault, IEventReceiver
 
         float size = m_damageScale * scale;
         popingText.Transform.LocalScale = new Vector3(size, size, size);
-        m_elements.Add(popingText);
+        AddElement(popingText);
 
         // Placed at once: an entity that stands still would otherwise never move it over itself.
         Place(popingText);
         popingText.StartPoping(text, color, style, OnElementEnded, 1f, 1f);
     }
 
+    private void AddElement(FUIElement element)
+    {
+        m_elements.Add(element);
+        KeepPlaced();
+    }
+
+    private void KeepPlaced()
+    {
+        int count = 0;
+        foreach (List<FUIElement> list in m_elements.Lists)
+        {
+            count += list.Count;
+        }
+
+        if (m_placed.Length < count)
+        {
+            m_placed = new FUIElement[Math.Max(count, m_placed.Length * 2)];
+        }
+
+        int at = 0;
+        foreach (List<FUIElement> list in m_elements.Lists)
+        {
+            list.CopyTo(m_placed, at);
+            at += list.Count;
+        }
+
+        Array.Clear(m_placed, count, m_placed.Length - count);
+        m_placedCount = count;
+        m_firstPlaced = count > 0 ? m_placed[0] : null;
+    }
+
     private void OnElementEnded(FUIElement element)
     {
         m_elements.Remove(element);
+        KeepPlaced();
         FloatingUIManager.FindInstance()?.ReturnToPool(element);
     }
 

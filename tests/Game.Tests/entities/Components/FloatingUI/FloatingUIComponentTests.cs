@@ -158,6 +158,26 @@ public sealed class FloatingUIComponentTests : IDisposable
         Assert.Empty(PresentationTestContext.ActiveElements<FUIElement>());
     }
 
+    [Fact]
+    public void Elements_that_end_stop_following_and_those_left_follow()
+    {
+        Entity entity = Create(new FloatingUIComponentParameters());
+        UI(entity).PlayDialogBubble(new FUIDialogBubbleData { Text = "Hi", Duration = 5f });
+        var bubble = (FUIDialogBubble)UI(entity).Elements.GetFirst(FUIElementType.DialogBubble)!;
+        UI(entity).PlayUIEffect(new FUIPopingTextData { Text = "5", Scale = 1f });
+        var ended = (FUIPopingText)UI(entity).Elements.GetFirst(FUIElementType.DamageDisplay)!;
+        m_context.Host.RunFrames(120);
+
+        // Back in its pool, the text may serve another entity with a placement of its own.
+        int placedByOld = 0;
+        ended.OnSyncronizePosition += (_, _, _, _) => placedByOld++;
+        entity.Transform.Teleport(new Vector3(4f, 0f, -3f), Vector2.UnitY);
+
+        Assert.Equal(new Vector3(4f, 2f, -3f), Bar(entity).Transform.Position);
+        Assert.Equal(new Vector3(4f, 2f, -3f), bubble.Transform.Position);
+        Assert.Equal(0, placedByOld);
+    }
+
     public sealed class HealthStats : IStatisticsComponent
     {
         public IEntity? Entity => null;
