@@ -729,8 +729,9 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>
-    /// A pair the last step's grid does not hold: new. Every open pair has its bit there but those whose sides left or
-    /// changed (ended in this step already), and those are found no more: a new trigger or collider has a new id.
+    /// A pair the last step's grid does not hold: new. Every open pair has its bit there but those the grids' layout
+    /// ended in this step, and those are found no more: a side that left and came back has a new id, and two colliders
+    /// that are no triggers are not looked at.
     /// </summary>
     private void Begin(int i, int j, int idA, int idB, int bit)
     {
