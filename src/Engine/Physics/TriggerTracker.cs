@@ -70,8 +70,10 @@ internal sealed class TriggerTracker
     // The world's colliders during a step.
     private List<Collider>? m_current;
 
-    // Per collider of the world, by its index there: what the pair rules read, taken at the start of a step.
+    // Per collider of the world, by its index there: what the pair rules read, taken at the start of a step, and
+    // its box (apart, so the sweep's passes over the boxes in its own order read no collider).
     private Entry[] m_entries = new Entry[16];
+    private Aabb[] m_bounds = new Aabb[16];
 
     // The sweep of a step: each shape's low x and collider index, sorted together, then the boxes in that order.
     private float[] m_sweepKeys = new float[16];
@@ -305,6 +307,7 @@ internal sealed class TriggerTracker
         {
             Array.Clear(m_entries);
             Array.Resize(ref m_entries, Math.Max(count, m_entries.Length * 2));
+            m_bounds = new Aabb[m_entries.Length];
             m_row = new int[m_entries.Length];
             m_gridStale = true;
         }
@@ -353,6 +356,7 @@ internal sealed class TriggerTracker
             entry.P0 = shape.P0;
             entry.P1 = shape.P1;
             entry.Radius = shape.Radius;
+            m_bounds[i] = shape.Bounds;
         }
     }
 
@@ -397,7 +401,7 @@ internal sealed class TriggerTracker
         int[] order = m_sweepOrder;
         for (int k = 0; k < count; k++)
         {
-            keys[k] = colliders[order[k]].m_shape.Bounds.Min.X;
+            keys[k] = m_bounds[order[k]].Min.X;
         }
 
         if (fresh)
@@ -415,7 +419,7 @@ internal sealed class TriggerTracker
         {
             int index = order[k];
             ref Entry entry = ref m_entries[index];
-            Aabb bounds = colliders[index].m_shape.Bounds;
+            Aabb bounds = m_bounds[index];
             boxes.MinX[k] = bounds.Min.X;
             boxes.MaxX[k] = bounds.Max.X;
             boxes.MinY[k] = bounds.Min.Y;
