@@ -80,6 +80,9 @@ internal sealed class TriggerTracker
     private int[] m_sweepOrder = new int[16];
     private SweepBoxes m_boxes = new(16 + SweepLanes);
     private Block[] m_blocks = new Block[64];
+
+    // A run's grid bits, lane by lane (an array rather than stack space, so that the sweep's methods tier up as others do).
+    private readonly int[] m_laneBits = new int[SweepLanes];
     private int m_orderCount;
     private bool m_orderStale = true;
 
@@ -92,6 +95,9 @@ internal sealed class TriggerTracker
     // Boxes tested at once by the wide sweep, and the lane bits of a vector whose every box passed.
     private const int SweepLanes = 8;
     private const uint AllLanes = 0xFF;
+
+    // The lanes' judgement pays for itself from about this many overlapping boxes per run of eight.
+    private const int DenseLanes = 2;
 
     public int PairCount => m_count;
 
@@ -414,7 +420,6 @@ internal sealed class TriggerTracker
         }
 
         SweepBoxes boxes = m_boxes;
-        int columns = m_columns;
         for (int k = 0; k < count; k++)
         {
             int index = order[k];
@@ -431,14 +436,6 @@ internal sealed class TriggerTracker
 
             // A shape of nothing pairs with nothing.
             boxes.Shape[k] = entry.Shape != ShapeKind.None ? -1 : 0;
-
-            // What the pair rules and the upright capsules' test read, so that the wide sweep judges most pairs in its lanes.
-            boxes.Id[k] = entry.Id;
-            boxes.Moves[k] = entry.Moves ? -1 : 0;
-            boxes.LayerBit[k] = (int)entry.LayerBit;
-            boxes.CollidesWith[k] = (int)entry.CollidesWith;
-            boxes.RowBase[k] = entry.IsTrigger ? m_row[index] * columns : 0;
-            boxes.SetCapsule(k, entry.Shape == ShapeKind.Capsule, entry.P0, entry.P1, entry.Radius);
         }
 
         boxes.EndAt(count);
@@ -496,6 +493,7 @@ internal sealed class TriggerTracker
         // First every run of lanes whose boxes overlap, then their pairs: a loop without calls keeps its vectors in registers.
         Block[] blocks = m_blocks;
         int found = 0;
+        int lanesFound = 0;
         for (int k = 0; k < count; k++)
         {
             if (boxes.Shape[k] == 0)
@@ -538,6 +536,7 @@ internal sealed class TriggerTracker
                 if (lanes != 0)
                 {
                     blocks[found++] = new Block(k, m, lanes);
+                    lanesFound += BitOperations.PopCount(lanes);
                 }
 
                 if (reached != AllLanes)
@@ -547,8 +546,26 @@ internal sealed class TriggerTracker
             }
         }
 
+        // Where the boxes overlap a few at a time (a spread room), one pair after another costs less than the lanes'
+        // judgement of eight with what it needs of every box.
+        if (lanesFound < found * DenseLanes)
+        {
+            for (int b = 0; b < found; b++)
+            {
+                int k = blocks[b].K;
+                int m = blocks[b].M;
+                for (uint each = blocks[b].Lanes; each != 0; each &= each - 1)
+                {
+                    Overlapping(boxes, k, m + BitOperations.TrailingZeroCount(each));
+                }
+            }
+
+            return;
+        }
+
+        TakeLanes(boxes, count);
+
         // A box's runs follow each other: its values are taken into lanes once.
-        Span<int> bits = stackalloc int[SweepLanes];
         for (int b = 0; b < found;)
         {
             int k = blocks[b].K;
@@ -558,8 +575,25 @@ internal sealed class TriggerTracker
                 end++;
             }
 
-            JudgeRun(boxes, k, blocks, b, end, bits);
+            JudgeRun(boxes, k, blocks, b, end);
             b = end;
+        }
+    }
+
+    /// <summary>What the pair rules and the upright capsules' test read of each box, in sweep order, for the lanes' judgement.</summary>
+    private void TakeLanes(SweepBoxes boxes, int count)
+    {
+        int columns = m_columns;
+        for (int k = 0; k < count; k++)
+        {
+            int index = boxes.Index[k];
+            ref Entry entry = ref m_entries[index];
+            boxes.Id[k] = entry.Id;
+            boxes.Moves[k] = entry.Moves ? -1 : 0;
+            boxes.LayerBit[k] = (int)entry.LayerBit;
+            boxes.CollidesWith[k] = (int)entry.CollidesWith;
+            boxes.RowBase[k] = entry.IsTrigger ? m_row[index] * columns : 0;
+            boxes.SetCapsule(k, entry.Shape == ShapeKind.Capsule, entry.P0, entry.P1, entry.Radius);
         }
     }
 
@@ -574,8 +608,9 @@ internal sealed class TriggerTracker
     /// boxes of which the set bits overlap it: the pair rules and, for two upright capsules, the capsule test's own float
     /// steps in lanes. What the lanes cannot tell (a near tie, another shape) goes to <see cref="Candidate"/>, in lane order.
     /// </summary>
-    private void JudgeRun(SweepBoxes boxes, int k, Block[] blocks, int from, int to, Span<int> bits)
+    private void JudgeRun(SweepBoxes boxes, int k, Block[] blocks, int from, int to)
     {
+        int[] bits = m_laneBits;
         Vector256<int> kTrigger = Vector256.Create(boxes.Trigger[k]);
         Vector256<int> kId = Vector256.Create(boxes.Id[k]);
         Vector256<int> kLayer = Vector256.Create(boxes.LayerBit[k]);
@@ -617,7 +652,7 @@ internal sealed class TriggerTracker
                 jRow,
                 Vector256.ConditionalSelect(kFirst, mBase, kBase) + i,
                 Vector256.ConditionalSelect(kFirst, kBase, mBase) + j);
-            bit.StoreUnsafe(ref MemoryMarshal.GetReference(bits));
+            bit.StoreUnsafe(ref MemoryMarshal.GetArrayDataReference(bits));
             while (lanes != 0)
             {
                 int lane = BitOperations.TrailingZeroCount(lanes);
