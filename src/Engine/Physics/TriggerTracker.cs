@@ -608,6 +608,7 @@ internal sealed class TriggerTracker
     /// boxes of which the set bits overlap it: the pair rules and, for two upright capsules, the capsule test's own float
     /// steps in lanes. What the lanes cannot tell (a near tie, another shape) goes to <see cref="Candidate"/>, in lane order.
     /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void JudgeRun(SweepBoxes boxes, int k, Block[] blocks, int from, int to)
     {
         int[] bits = m_laneBits;
