@@ -25,8 +25,8 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
     private EntityEventManager? m_eventManager;
 
     // The physics slot's component as well, kept with the table: it is the slot asked most, every move and
-    // placement, and needs no search.
-    private IEntityComponent? m_physics;
+    // placement, and needs no search. Typed as its slot, so the read needs no cast check.
+    private IPhysicsComponent? m_physics;
 
     /// <summary>The tags the game treats specially.</summary>
     public static class PresetTag
@@ -81,7 +81,7 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
     {
         if (typeof(T) == typeof(IPhysicsComponent) && m_physics is not null)
         {
-            return (T)m_physics;
+            return (T)(object)m_physics;
         }
 
         if (!m_components.TryGetValue(typeof(T), out IEntityComponent? component))
@@ -95,7 +95,7 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
     }
 
     /// <summary>The entity's transform: its physics component.</summary>
-    public IPhysicsComponent Transform => GetComponent<IPhysicsComponent>();
+    public IPhysicsComponent Transform => m_physics ?? GetComponent<IPhysicsComponent>();
 
     /// <summary>The entity's combat component, also its combat view.</summary>
     public ICombatComponent Combat => GetComponent<ICombatComponent>();
@@ -107,7 +107,7 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
     {
         if (typeof(T) == typeof(IPhysicsComponent) && m_physics is not null)
         {
-            component = (T)m_physics;
+            component = (T)(object)m_physics;
             return true;
         }
 
@@ -124,6 +124,9 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
     /// <summary>The components in slot order.</summary>
     public IEnumerable<IEntityComponent> Components => m_components.Values;
 
+    /// <summary>Changes whenever a slot gets another component: a sibling found before stands while it stays.</summary>
+    public int ComponentsVersion { get; private set; }
+
     /// <summary>
     /// Installs <paramref name="component"/> in the slot <paramref name="publicType"/>; the replaced one is
     /// unregistered and destroyed. Only a component given its record is created and registered.
@@ -138,9 +141,11 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
         }
 
         m_components[publicType] = component;
+        ComponentsVersion++;
         if (publicType == typeof(IPhysicsComponent))
         {
-            m_physics = component;
+            // A component that is not one stays out of the fast path: its reads fail as any wrong slot's do.
+            m_physics = component as IPhysicsComponent;
         }
 
         if (parameters is not null)
@@ -260,6 +265,7 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
             Id = null;
             ParentId = null;
             m_components.Clear();
+            ComponentsVersion++;
             m_physics = null;
         }
     }

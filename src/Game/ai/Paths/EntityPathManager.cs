@@ -16,14 +16,16 @@ public class EntityPathManager : Singleton<EntityPathManager>
 
     private const float c_arrivedDistance = 1e-3f;
 
-    private readonly Dictionary<string, IPathableEntity> m_registeredEntity = new(StringComparer.Ordinal);
+    // Each follower's entry holds its command, so a frame finds both without a lookup by id.
+    private readonly Dictionary<string, Follower> m_registeredEntity = new(StringComparer.Ordinal);
     private readonly Stack<PathCommand> m_pathCommandPool = new();
-    private readonly Dictionary<string, PathCommand> m_pathCommands = new(StringComparer.Ordinal);
     private readonly List<string> m_deprecatedKeys = new();
 
-    // The frame's followers: a callback may register or unregister an entity while the frame walks them. While
-    // no one does (the version stays), each is still the one registered under its id.
-    private readonly List<KeyValuePair<string, IPathableEntity>> m_frameEntries = new();
+    // The followers in registration order, made again only once a registration changed it. A callback may register
+    // or unregister an entity while the frame walks them; while no one does (the version stays), each is still the
+    // one registered under its id.
+    private readonly List<Follower> m_frameEntries = new();
+    private int m_frameEntriesVersion = -1;
     private int m_registrationVersion;
     private Vector3 oldPosition;
     private Vector3 newPosition;
@@ -56,15 +58,17 @@ public class EntityPathManager : Singleton<EntityPathManager>
     public void Register(string Id, IPathableEntity component)
     {
         m_registrationVersion++;
-        m_registeredEntity.Add(Id, component);
+
+        // An id whose command ended this frame stays ended for whoever registers under it.
+        m_registeredEntity.Add(Id, new Follower(Id, component) { Ended = m_deprecatedKeys.Count > 0 && m_deprecatedKeys.Contains(Id) });
     }
 
     public void Unregister(string Id)
     {
         m_registrationVersion++;
-        m_registeredEntity.Remove(Id);
-        if (m_pathCommands.Remove(Id, out PathCommand? command))
+        if (m_registeredEntity.Remove(Id, out Follower? entry) && entry.Command is { } command)
         {
+            entry.Command = null;
             Return(command);
         }
     }
@@ -72,7 +76,7 @@ public class EntityPathManager : Singleton<EntityPathManager>
     public bool IsRegistered(string id) => m_registeredEntity.ContainsKey(id);
 
     /// <summary>The active command of that follower, if any.</summary>
-    public PathCommand? GetCommand(string id) => m_pathCommands.GetValueOrDefault(id);
+    public PathCommand? GetCommand(string id) => m_registeredEntity.GetValueOrDefault(id)?.Command;
 
     public void SetTarget(string follower, string followed, float minDistance, float breakingDistance, bool looping)
     {
@@ -120,7 +124,7 @@ public class EntityPathManager : Singleton<EntityPathManager>
 
     public void SetLoop(string follower, bool looping)
     {
-        if (m_registeredEntity.ContainsKey(follower) && m_pathCommands.TryGetValue(follower, out PathCommand? command))
+        if (m_registeredEntity.TryGetValue(follower, out Follower? entry) && entry.Command is { } command)
         {
             command.Looping = looping;
         }
@@ -128,32 +132,33 @@ public class EntityPathManager : Singleton<EntityPathManager>
 
     public void CancelTarget(string follower)
     {
-        if (m_pathCommands.Remove(follower, out PathCommand? command))
+        if (m_registeredEntity.TryGetValue(follower, out Follower? entry) && entry.Command is { } command)
         {
+            entry.Command = null;
             Return(command);
         }
     }
 
     public bool IsReachable(string origin, string target, out float distance)
     {
-        if (!m_registeredEntity.TryGetValue(origin, out IPathableEntity? from) || !m_registeredEntity.TryGetValue(target, out IPathableEntity? to))
+        if (!m_registeredEntity.TryGetValue(origin, out Follower? from) || !m_registeredEntity.TryGetValue(target, out Follower? to))
         {
             distance = 0f;
             return false;
         }
 
-        return NavPathUtils.IsReachable(from.GetAgentPosition(), to.GetAgentPosition(), out distance);
+        return NavPathUtils.IsReachable(from.Agent.GetAgentPosition(), to.Agent.GetAgentPosition(), out distance);
     }
 
     public bool IsReachable(string origin, Vector3 target, out float distance)
     {
-        if (!m_registeredEntity.TryGetValue(origin, out IPathableEntity? from))
+        if (!m_registeredEntity.TryGetValue(origin, out Follower? from))
         {
             distance = 0f;
             return false;
         }
 
-        return NavPathUtils.IsReachable(from.GetAgentPosition(), target, out distance);
+        return NavPathUtils.IsReachable(from.Agent.GetAgentPosition(), target, out distance);
     }
 
     public bool IsReachable(Vector3 origin, Vector3 target, out float distance) => NavPathUtils.IsReachable(origin, target, out distance);
@@ -169,42 +174,51 @@ public class EntityPathManager : Singleton<EntityPathManager>
 
     public virtual void Update()
     {
-        m_frameEntries.Clear();
-        foreach (KeyValuePair<string, IPathableEntity> entry in m_registeredEntity)
+        int version = m_registrationVersion;
+        if (m_frameEntriesVersion != version)
         {
-            m_frameEntries.Add(entry);
+            m_frameEntries.Clear();
+            foreach (Follower registered in m_registeredEntity.Values)
+            {
+                m_frameEntries.Add(registered);
+            }
+
+            m_frameEntriesVersion = version;
         }
 
-        int version = m_registrationVersion;
         for (int i = 0; i < m_frameEntries.Count; i++)
         {
-            (string id, IPathableEntity? agent) = m_frameEntries[i];
-            if (version == m_registrationVersion || m_registeredEntity.TryGetValue(id, out agent))
+            Follower? entry = m_frameEntries[i];
+            if (version == m_registrationVersion || m_registeredEntity.TryGetValue(entry.Id, out entry))
             {
-                ProcessPathCommand(id, agent);
+                ProcessPathCommand(entry);
             }
         }
 
-        m_frameEntries.Clear();
-
         for (int i = 0; i < m_deprecatedKeys.Count; i++)
         {
-            m_pathCommands.Remove(m_deprecatedKeys[i]);
+            if (m_registeredEntity.TryGetValue(m_deprecatedKeys[i], out Follower? ended))
+            {
+                ended.Command = null;
+                ended.Ended = false;
+            }
         }
 
         m_deprecatedKeys.Clear();
     }
 
-    private void ProcessPathCommand(string id, IPathableEntity agent)
+    private void ProcessPathCommand(Follower entry)
     {
-        if (!m_pathCommands.TryGetValue(id, out PathCommand? command) || m_deprecatedKeys.Contains(id))
+        IPathableEntity agent = entry.Agent;
+        string id = entry.Id;
+        if (entry.Command is not { } command || entry.Ended)
         {
             agent.OnPathSync();
             return;
         }
 
         oldPosition = agent.GetAgentPosition();
-        if (!RefreshAgentPath(agent, id, command))
+        if (!RefreshAgentPath(entry, command))
         {
             return;
         }
@@ -213,13 +227,15 @@ public class EntityPathManager : Singleton<EntityPathManager>
         newPosition = agent.GetAgentPosition();
         if (command.CheckStoppingDistance && command.StoppingDistance <= Vector3.Distance(oldPosition, newPosition))
         {
-            SetTargetReached(agent, id, command);
+            SetTargetReached(entry, command);
         }
     }
 
     /// <summary>Fills the command's direction and speed of this frame; false when the command ended.</summary>
-    private bool RefreshAgentPath(IPathableEntity agent, string id, PathCommand command)
+    private bool RefreshAgentPath(Follower entry, PathCommand command)
     {
+        IPathableEntity agent = entry.Agent;
+        string id = entry.Id;
         command.Clear();
         if (command.Follow)
         {
@@ -228,10 +244,10 @@ public class EntityPathManager : Singleton<EntityPathManager>
             float rF = 0f, pF = 0f, rA = 0f, pA = 0f;
             if (command.Followed is { } followedId)
             {
-                if (!m_registeredEntity.TryGetValue(followedId, out IPathableEntity? followed))
+                if (FindFollowed(entry, followedId)?.Agent is not { } followed)
                 {
                     agent.NotifyStop(true);
-                    EndCommand(id, command);
+                    EndCommand(entry, command);
                     return false;
                 }
 
@@ -320,8 +336,9 @@ public class EntityPathManager : Singleton<EntityPathManager>
         return true;
     }
 
-    private void SetTargetReached(IPathableEntity agent, string id, PathCommand command)
+    private void SetTargetReached(Follower entry, PathCommand command)
     {
+        IPathableEntity agent = entry.Agent;
         command.CheckStoppingDistance = false;
         agent.NotifyTargetReached();
         agent.NotifyStop(true);
@@ -329,25 +346,43 @@ public class EntityPathManager : Singleton<EntityPathManager>
         // A followed entity keeps its command: the follower moves again when its target leaves.
         if (command.Followed is null)
         {
-            EndCommand(id, command);
+            EndCommand(entry, command);
         }
     }
 
-    private void EndCommand(string id, PathCommand command)
+    // The followed entry of the last lookup stands while no registration changed and the command names the same id.
+    private Follower? FindFollowed(Follower entry, string followedId)
     {
-        m_deprecatedKeys.Add(id);
+        if (entry.FollowedVersion != m_registrationVersion || !ReferenceEquals(entry.FollowedId, followedId))
+        {
+            entry.Followed = m_registeredEntity.GetValueOrDefault(followedId);
+            entry.FollowedId = followedId;
+            entry.FollowedVersion = m_registrationVersion;
+        }
+
+        return entry.Followed;
+    }
+
+    private void EndCommand(Follower entry, PathCommand command)
+    {
+        entry.Ended = true;
+        m_deprecatedKeys.Add(entry.Id);
         Return(command);
     }
 
     private PathCommand Take(string follower)
     {
-        if (m_pathCommands.TryGetValue(follower, out PathCommand? command))
+        // Callers take commands for registered followers only.
+        Follower entry = m_registeredEntity[follower];
+        if (entry.Command is { } command)
         {
             // A command that ended this frame goes back to the pool: it must not be handed out twice.
             if (!m_deprecatedKeys.Remove(follower))
             {
                 return command;
             }
+
+            entry.Ended = false;
         }
 
         command = m_pathCommandPool.Count > 0 ? m_pathCommandPool.Pop() : new PathCommand();
@@ -355,7 +390,7 @@ public class EntityPathManager : Singleton<EntityPathManager>
         command.Followed = null;
         command.TargetPoint = Vector2.Zero;
         command.Clear();
-        m_pathCommands[follower] = command;
+        entry.Command = command;
         return command;
     }
 
@@ -363,6 +398,20 @@ public class EntityPathManager : Singleton<EntityPathManager>
     {
         command.Clear();
         m_pathCommandPool.Push(command);
+    }
+
+    /// <summary>A registered follower: its id, itself, its active command and the entry it last found it follows.</summary>
+    private sealed class Follower(string id, IPathableEntity agent)
+    {
+        public readonly string Id = id;
+        public readonly IPathableEntity Agent = agent;
+        public PathCommand? Command;
+
+        // Its id is among the commands that ended this frame: they are dropped at the frame's end.
+        public bool Ended;
+        public string? FollowedId;
+        public Follower? Followed;
+        public int FollowedVersion = -1;
     }
 
     /// <summary>What one follower is asked to do, and what it produced this frame.</summary>

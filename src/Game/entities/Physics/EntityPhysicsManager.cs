@@ -38,8 +38,15 @@ public class EntityPhysicsManager : SingletonSceneActor<EntityPhysicsManager>
     private readonly Dictionary<string, IPhysicEntity> m_registeredEntity = new(StringComparer.Ordinal);
 
     // The walk of a refresh runs over this copy, so bodies registered or released by its callbacks do not disturb it.
+    // It is made again only once a registration changed the table.
     [NonSerialized]
     private readonly List<IPhysicEntity> m_refreshed = new();
+
+    [NonSerialized]
+    private int m_registrationVersion;
+
+    [NonSerialized]
+    private int m_refreshedVersion = -1;
 
     /// <summary>Always false: bodies sit on their transforms.</summary>
     public bool EnablePhysicInterpolation => false;
@@ -60,10 +67,17 @@ public class EntityPhysicsManager : SingletonSceneActor<EntityPhysicsManager>
     {
         ArgumentNullException.ThrowIfNull(component);
         m_registeredEntity.Add(Id, component);
+        m_registrationVersion++;
     }
 
     /// <summary>Removes a body; an id that is not registered is ignored.</summary>
-    public void Unregister(string Id) => m_registeredEntity.Remove(Id);
+    public void Unregister(string Id)
+    {
+        if (m_registeredEntity.Remove(Id))
+        {
+            m_registrationVersion++;
+        }
+    }
 
     public bool IsRegistered(string id) => m_registeredEntity.ContainsKey(id);
 
@@ -74,10 +88,15 @@ public class EntityPhysicsManager : SingletonSceneActor<EntityPhysicsManager>
     /// <summary>Reports every body's engine position to its owner.</summary>
     public override void ManualUpdate()
     {
-        m_refreshed.Clear();
-        foreach (KeyValuePair<string, IPhysicEntity> pair in m_registeredEntity)
+        if (m_refreshedVersion != m_registrationVersion)
         {
-            m_refreshed.Add(pair.Value);
+            m_refreshed.Clear();
+            foreach (IPhysicEntity body in m_registeredEntity.Values)
+            {
+                m_refreshed.Add(body);
+            }
+
+            m_refreshedVersion = m_registrationVersion;
         }
 
         for (int i = 0; i < m_refreshed.Count; i++)
@@ -92,8 +111,6 @@ public class EntityPhysicsManager : SingletonSceneActor<EntityPhysicsManager>
                 Log.Exception(ex, this);
             }
         }
-
-        m_refreshed.Clear();
     }
 
     /// <summary>

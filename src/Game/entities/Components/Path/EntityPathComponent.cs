@@ -26,6 +26,12 @@ public class EntityPathComponent : IPathComponent
     private float m_detectionRadius;
     private Transform? m_physicTransform;
 
+    // The siblings a step moves through, found again once the entity's components change.
+    private IMoveControllable? m_movable;
+    private EntityPhysicsComponent? m_physics;
+    private Entity? m_siblingsOf;
+    private int m_siblingsVersion;
+
     public EntityPathComponent()
     {
         // Made once: the path system calls them every frame.
@@ -97,6 +103,9 @@ public class EntityPathComponent : IPathComponent
         m_pathSystem?.Release();
         m_physicTransform = null;
         m_entity = null;
+        m_movable = null;
+        m_physics = null;
+        m_siblingsOf = null;
     }
 
     public void CancelTarget() => m_pathSystem?.CancelPath();
@@ -171,15 +180,26 @@ public class EntityPathComponent : IPathComponent
 
     private void OnPathMove(Vector2 direction, float speedFactor, bool force)
     {
-        if (m_entity is null
-            || !m_entity.TryGetComponent(out IControlComponent? control)
-            || control is not IMoveControllable movable)
+        if (m_entity is not { } entity)
+        {
+            return;
+        }
+
+        if (m_siblingsVersion != entity.ComponentsVersion || !ReferenceEquals(m_siblingsOf, entity))
+        {
+            m_movable = entity.TryGetComponent(out IControlComponent? control) ? control as IMoveControllable : null;
+            m_physics = entity.TryGetComponent(out IPhysicsComponent? body) ? body as EntityPhysicsComponent : null;
+            m_siblingsOf = entity;
+            m_siblingsVersion = entity.ComponentsVersion;
+        }
+
+        if (m_movable is not { } movable)
         {
             return;
         }
 
         // The move and the turn of one step tell the entity's listeners once, where both left it.
-        EntityPhysicsComponent? physics = m_entity.TryGetComponent(out IPhysicsComponent? body) ? body as EntityPhysicsComponent : null;
+        EntityPhysicsComponent? physics = m_physics;
         physics?.HoldTransformChanged();
         try
         {

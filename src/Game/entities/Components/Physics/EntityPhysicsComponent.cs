@@ -40,8 +40,20 @@ public class EntityPhysicsComponent : IPhysicsComponent
     private int m_transformChangedHolds;
     private bool m_transformChangedHeld;
 
+    // While held, the body is placed once, where the step's move and turn both left it: before anything else can
+    // look at it (the next move, teleport, raise or change of body) and at the release.
+    private bool m_placementHeld;
+
+    private IStatisticsComponent? m_statistics;
+    private Entity? m_statisticsOf;
+    private int m_statisticsVersion;
+
     // The body's turn: a function of the rotation alone, which most syncs leave as it was.
     private VkMaths.YawTurn m_turn;
+
+    // The pitch of a turn, a function of the direction's height alone: flat turns all ask the same one.
+    private int m_pitchHeightBits;
+    private float m_pitch = float.NaN;
 
     public Vector3 Position { get; private set; }
 
@@ -110,6 +122,7 @@ public class EntityPhysicsComponent : IPhysicsComponent
 
     public void OnDestroy()
     {
+        PlaceHeld();
         m_scenePhysicSystem.Release();
         m_physicsLinker?.Unlink();
         m_detectorLinker?.Unlink();
@@ -120,6 +133,9 @@ public class EntityPhysicsComponent : IPhysicsComponent
         m_entity = null;
         m_transformChangedHolds = 0;
         m_transformChangedHeld = false;
+        m_placementHeld = false;
+        m_statistics = null;
+        m_statisticsOf = null;
     }
 
     /// <summary>
@@ -132,7 +148,13 @@ public class EntityPhysicsComponent : IPhysicsComponent
     /// <summary>Ends a <see cref="HoldTransformChanged"/>; see there.</summary>
     public void ReleaseTransformChanged()
     {
-        if (m_transformChangedHolds == 0 || --m_transformChangedHolds > 0 || !m_transformChangedHeld)
+        if (m_transformChangedHolds == 0)
+        {
+            return;
+        }
+
+        PlaceHeld();
+        if (--m_transformChangedHolds > 0 || !m_transformChangedHeld)
         {
             return;
         }
@@ -154,6 +176,7 @@ public class EntityPhysicsComponent : IPhysicsComponent
     /// </summary>
     public void Move(Vector3 direction, float speedFactor, bool force)
     {
+        PlaceHeld();
         IStatisticsComponent? stats = Statistics;
         float moveSpeed = 0f;
         bool movable = stats is not null && stats.TryGetMoveSpeed(out moveSpeed);
@@ -213,7 +236,7 @@ public class EntityPhysicsComponent : IPhysicsComponent
         if (rate < InstantRotationRate)
         {
             float target = VkMaths.FromDirectionToNormalizedRotation(direction);
-            float pitch = VkMaths.FormDirectionToNormalizedRightRotation(Vector3.Normalize(direction));
+            float pitch = PitchOf(Vector3.Normalize(direction));
             float delta = target - Rotation;
             if (MathF.Abs(delta) > 1f)
             {
@@ -236,6 +259,7 @@ public class EntityPhysicsComponent : IPhysicsComponent
     /// </summary>
     public void Teleport(Vector3 position, Vector3 direction)
     {
+        PlaceHeld();
         IPathComponent? path = Path;
         Vector3 final = position;
         if (path is not null)
@@ -261,7 +285,11 @@ public class EntityPhysicsComponent : IPhysicsComponent
     /// <summary>Sets the height of a flat entity; it takes effect at the next change of position.</summary>
     public void SetVerticalPosition(float verticalPosition) => VerticalPosition = verticalPosition;
 
-    public void SetPhysicContactMode(int mode) => m_scenePhysicSystem.SetPhysicContentMode((PhysicContactMode)mode);
+    public void SetPhysicContactMode(int mode)
+    {
+        PlaceHeld();
+        m_scenePhysicSystem.SetPhysicContentMode((PhysicContactMode)mode);
+    }
 
     /// <summary>Replaces the body by one of <paramref name="colliderType"/>; nothing for an entity without collider.</summary>
     public void SetPhysicShape(string colliderType, ColliderType.Parameters parameters, bool canMoveFast)
@@ -271,6 +299,7 @@ public class EntityPhysicsComponent : IPhysicsComponent
             return;
         }
 
+        PlaceHeld();
         m_physicsLinker?.Unlink();
         m_physicsLinker = null;
         m_scenePhysicSystem.SetPhysicCollider(colliderType, parameters, canMoveFast);
@@ -288,6 +317,7 @@ public class EntityPhysicsComponent : IPhysicsComponent
             return;
         }
 
+        PlaceHeld();
         m_detectorLinker?.Unlink();
         m_detectorLinker = null;
         m_scenePhysicSystem.SetDetectorCollider(radius);
@@ -323,11 +353,41 @@ public class EntityPhysicsComponent : IPhysicsComponent
         m_entity?.Event.Trigger(eventName, other, info);
     }
 
-    private IStatisticsComponent? Statistics =>
-        m_entity is not null && m_entity.TryGetComponent(out IStatisticsComponent? stats) ? stats : null;
+    // Moves and turns ask every frame; the sibling stands while the entity's components stay.
+    private IStatisticsComponent? Statistics
+    {
+        get
+        {
+            if (m_entity is not { } entity)
+            {
+                return null;
+            }
+
+            if (m_statisticsVersion != entity.ComponentsVersion || !ReferenceEquals(m_statisticsOf, entity))
+            {
+                m_statistics = entity.TryGetComponent(out IStatisticsComponent? stats) ? stats : null;
+                m_statisticsOf = entity;
+                m_statisticsVersion = entity.ComponentsVersion;
+            }
+
+            return m_statistics;
+        }
+    }
 
     private IPathComponent? Path =>
         m_entity is not null && m_entity.TryGetComponent(out IPathComponent? path) ? path : null;
+
+    private float PitchOf(Vector3 unit)
+    {
+        int heightBits = BitConverter.SingleToInt32Bits(unit.Y);
+        if (heightBits != m_pitchHeightBits || float.IsNaN(m_pitch))
+        {
+            m_pitch = VkMaths.FormDirectionToNormalizedRightRotation(unit);
+            m_pitchHeightBits = heightBits;
+        }
+
+        return m_pitch;
+    }
 
     private void ModifyPosition(Vector3 position)
     {
@@ -349,6 +409,19 @@ public class EntityPhysicsComponent : IPhysicsComponent
 
     private void SyncToPhysics(bool immediate)
     {
+        if (m_transformChangedHolds > 0)
+        {
+            m_placementHeld = true;
+            m_transformChangedHeld = true;
+            return;
+        }
+
+        Place(immediate);
+        m_entity?.Event.Trigger(EntityEventHooks.OnTransformChanged);
+    }
+
+    private void Place(bool immediate)
+    {
         if (m_is3D)
         {
             m_scenePhysicSystem.Sync(Position, Direction3D, immediate);
@@ -357,14 +430,15 @@ public class EntityPhysicsComponent : IPhysicsComponent
         {
             m_scenePhysicSystem.Sync(Position, m_turn.Of(Rotation), immediate);
         }
+    }
 
-        if (m_transformChangedHolds > 0)
+    private void PlaceHeld()
+    {
+        if (m_placementHeld)
         {
-            m_transformChangedHeld = true;
-            return;
+            m_placementHeld = false;
+            Place(true);
         }
-
-        m_entity?.Event.Trigger(EntityEventHooks.OnTransformChanged);
     }
 
     // The manager's refresh: the engine may have moved the body since the last frame.

@@ -3,6 +3,7 @@ using Delve.EntitySystem;
 using Delve.EntitySystem.Components.Physics;
 using Delve.EntitySystem.Definitions;
 using Delve.Events.Entity;
+using Delve.DelveRandom.Definitions;
 using Delve.Framework.Utils;
 using Delve.Physics;
 using Engine.Diagnostics;
@@ -150,6 +151,74 @@ public sealed class EntityPhysicsComponentTests : IDisposable
         physics.ReleaseTransformChanged();
         Assert.Equal(["Movement (0, 0) 2->0"], events.Take());
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Held_steps_leave_body_and_detector_bit_for_bit_where_the_same_calls_unheld_do(int seed)
+    {
+        // A wall to slide along and stop at, so the moves start from where the held turns left the body.
+        EntityPhysicsTestContext.Wall("Wall", new Vector3(1.5f, 1f, 0f), new Vector3(1f, 4f, 10f));
+
+        Assert.Equal(Walk(seed, held: false), Walk(seed, held: true));
+    }
+
+    // Random moves, turns and teleports in steps of one to three calls; the placements after each step, as bits.
+    private List<string> Walk(int seed, bool held)
+    {
+        var random = new PlatformIndependantRandom(seed);
+        Entity entity = m_context.Spawn(Flat("Entity_Controllable"));
+        EntityPhysicsComponent physics = EntityPhysicsTestContext.PhysicsOf(entity);
+        physics.SetDetectorRadius(1f);
+        FakeStatistics stats = EntityPhysicsTestContext.StatsOf(entity);
+        stats.CurrentMoveSpeed = 6f;
+        stats.CurrentRotationSpeed = 3f;
+        Transform body = physics.ScenePhysicsSystem.Transform!;
+        Transform detector = physics.ScenePhysicsSystem.GetDetectorTransform()!;
+        var seen = new List<string>();
+        for (int step = 0; step < 60; step++)
+        {
+            if (held)
+            {
+                physics.HoldTransformChanged();
+            }
+
+            int calls = 1 + random.Next(3);
+            for (int call = 0; call < calls; call++)
+            {
+                var direction = new Vector2((float)random.NextDouble() * 2f - 1f, (float)random.NextDouble() * 2f - 1f);
+                switch (random.Next(6))
+                {
+                    case 0:
+                        physics.Teleport(new Vector3((float)random.NextDouble() * 2f - 1f, 0f, (float)random.NextDouble() * 2f - 1f), direction);
+                        break;
+                    case 1:
+                    case 2:
+                        physics.Look(direction, (float)random.NextDouble() * 2f, random.Next(4) == 0);
+                        break;
+                    default:
+                        physics.Move(direction, (float)random.NextDouble() * 2f, random.Next(4) == 0);
+                        break;
+                }
+            }
+
+            if (held)
+            {
+                physics.ReleaseTransformChanged();
+            }
+
+            seen.Add(Bits(body.LocalPosition, body.LocalRotation) + " " + Bits(detector.LocalPosition, detector.LocalRotation)
+                + " " + Bits(physics.Position, Quaternion.Identity) + " " + BitConverter.SingleToInt32Bits(physics.Rotation));
+        }
+
+        entity.Dispose();
+        return seen;
+    }
+
+    private static string Bits(Vector3 position, Quaternion rotation) => string.Join(',',
+        new[] { position.X, position.Y, position.Z, rotation.X, rotation.Y, rotation.Z, rotation.W }
+            .Select(v => BitConverter.SingleToInt32Bits(v).ToString(System.Globalization.CultureInfo.InvariantCulture)));
 
     [Fact]
     public void A_forced_move_ignores_the_statistics_moves_at_the_factor_and_reports_no_speed()
