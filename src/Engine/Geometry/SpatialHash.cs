@@ -936,7 +936,13 @@ public sealed class SpatialHash<T>
     private int Home(int x, int y, int z) =>
         (int)(((uint)((x * 73856093) ^ (y * 19349663) ^ (z * 83492791)) * 2654435769u) >> _tableShift);
 
-    private bool IsOversized(CellRange range) => range.CellCount > MaxCellsPerItem;
+    // In longs, which answer as the double count does without its chain of conversions: two spans' product fits, and
+    // once it is past the limit the third span (at least 1) cannot bring it back.
+    private bool IsOversized(CellRange range)
+    {
+        long area = ((long)range.MaxX - range.MinX + 1) * ((long)range.MaxY - range.MinY + 1);
+        return area > MaxCellsPerItem || area * ((long)range.MaxZ - range.MinZ + 1) > MaxCellsPerItem;
+    }
 
     private CellRange RangeOf(in Aabb bounds) => new(
         Coordinate(bounds.Min.X), Coordinate(bounds.Min.Y), Coordinate(bounds.Min.Z),
