@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
@@ -954,11 +955,12 @@ public sealed class SpatialHash<T>
         return cell < -CoordinateLimit ? -CoordinateLimit : cell > CoordinateLimit ? CoordinateLimit : (int)cell;
     }
 
+    // The checks inline; the throws stay out of line, so callers carry no message building in their code and frames.
     private void ThrowIfUnknown(int handle)
     {
         if (!Contains(handle))
         {
-            throw new ArgumentException($"No item has the handle {handle}.", nameof(handle));
+            ThrowUnknown(handle);
         }
     }
 
@@ -966,9 +968,19 @@ public sealed class SpatialHash<T>
     {
         if (!bounds.IsValid)
         {
-            throw new ArgumentException($"The box {bounds} is inverted or not a number.", nameof(bounds));
+            ThrowInvalid(bounds);
         }
     }
+
+    [DoesNotReturn]
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void ThrowUnknown(int handle) =>
+        throw new ArgumentException($"No item has the handle {handle}.", nameof(handle));
+
+    [DoesNotReturn]
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void ThrowInvalid(Aabb bounds) =>
+        throw new ArgumentException($"The box {bounds} is inverted or not a number.", nameof(bounds));
 
     /// <summary>Receives the items of <see cref="QueryRay{TVisitor}"/>.</summary>
     public interface IRayVisitor
