@@ -23,6 +23,9 @@ public class EntityEventManager : IEventSender
 
     private readonly List<EventReceiver> m_receivers = new();
 
+    // The list's count, kept beside it: a raise asks it first, and the list is another object to fetch.
+    private int m_receiverCount;
+
     // Receivers are entity components, compared by identity whatever equality they define.
     private readonly Dictionary<IEventReceiver, EventReceiver> m_receiverReference = new(ReferenceEqualityComparer.Instance);
 
@@ -407,7 +410,7 @@ public class EntityEventManager : IEventSender
     {
         ArgumentNullException.ThrowIfNull(param);
         FormatArgs(param);
-        if (m_receivers.Count == 0)
+        if (m_receiverCount == 0)
         {
             return;
         }
@@ -461,7 +464,7 @@ public class EntityEventManager : IEventSender
 
     private bool TryGetHeardRoute(string name, [NotNullWhen(true)] out Route? route)
     {
-        route = m_receivers.Count > 0 ? GetRoute(name) : null;
+        route = m_receiverCount > 0 ? GetRoute(name) : null;
         return route is not null && route.Count > 0;
     }
 
@@ -572,6 +575,7 @@ public class EntityEventManager : IEventSender
             entry = new EventReceiver(receiver);
             m_version++;
             m_receivers.Add(entry);
+            m_receiverCount = m_receivers.Count;
             m_receiverReference.Add(receiver, entry);
         }
 
@@ -600,6 +604,7 @@ public class EntityEventManager : IEventSender
     {
         m_version++;
         m_receivers.Remove(entry);
+        m_receiverCount = m_receivers.Count;
         m_receiverReference.Remove(entry.Receiver);
     }
 
