@@ -129,6 +129,13 @@ public class EntityEventHandler : IFactoryElement
     /// <summary>Calls the callbacks that are set, each read when reached: a callback that unlistens this handler clears the ones after it.</summary>
     public void Invoke(DelveEntityEventArg arg)
     {
+        var given = new RaiseArgument(arg);
+        Invoke(ref given);
+    }
+
+    /// <summary>As <see cref="Invoke(DelveEntityEventArg)"/>; the argument is asked for only by a callback that can read it.</summary>
+    internal void Invoke(ref RaiseArgument arg)
+    {
         EventDelegate? dedicated = DedicatedCallback;
         if (dedicated is not null)
         {
@@ -138,12 +145,16 @@ public class EntityEventHandler : IFactoryElement
             }
             else
             {
-                dedicated(arg);
+                dedicated(arg.Get()!);
             }
         }
 
         TriggerCallback?.Invoke(Hook!);
-        GeneralCallback?.Invoke(Hook!, arg);
+        EventGlobalDelegate? general = GeneralCallback;
+        if (general is not null)
+        {
+            general(Hook!, arg.Get()!);
+        }
     }
 
     public virtual void OnElementPicked()

@@ -23,6 +23,9 @@ public class EntityEventManager : IEventSender
 
     private readonly List<EventReceiver> m_receivers = new();
 
+    // The list's count, kept beside it: a raise asks it first, and the list is another object to fetch.
+    private int m_receiverCount;
+
     // Receivers are entity components, compared by identity whatever equality they define.
     private readonly Dictionary<IEventReceiver, EventReceiver> m_receiverReference = new(ReferenceEqualityComparer.Instance);
 
@@ -88,12 +91,26 @@ public class EntityEventManager : IEventSender
     public EntityEventHandler NewHook<T1, T2, T3, T4>(string name, Action<T1, T2, T3, T4> genericCallback) =>
         TakeHandler(name, EntityEventHandler.GetGenericDelegate(genericCallback), null, null);
 
-    // A raise that no handler hears takes no argument from the pool: there is nothing it could reach.
+    // A raise that no handler hears takes no argument from the pool: there is nothing it could reach. Hooks
+    // without values are mostly heard by callbacks that take none: the argument waits for one that can read it.
     public void Trigger(string name)
     {
-        if (TryGetHeardRoute(name, out Route? route))
+        if (!TryGetHeardRoute(name, out Route? route))
         {
-            _Trigger(name, GetEventArg<DelveGenericEventArg>(), route);
+            return;
+        }
+
+        IEventsService events = Events;
+        RaiseArgument param = events is EventsService service
+            ? new RaiseArgument(service, Id, Tags)
+            : new RaiseArgument(Formatted(events.CreateEvent<DelveGenericEventArg>()));
+        try
+        {
+            Walk(name, ref param, route);
+        }
+        finally
+        {
+            Release(ref param);
         }
     }
 
@@ -321,6 +338,22 @@ public class EntityEventManager : IEventSender
         }
     }
 
+    private static void Release(ref RaiseArgument param)
+    {
+        if (param.Value is null)
+        {
+            // No callback saw an argument: giving one back to the pool it would have come from shows nothing.
+            if (ReferenceEquals(Events, param.Service))
+            {
+                return;
+            }
+
+            param.Get();
+        }
+
+        Release(param.Value);
+    }
+
     // The raises of this channel's own arguments: the route is the one found to have handlers.
     private void _Trigger(string name, DelveEntityEventArg param, Route route)
     {
@@ -377,24 +410,26 @@ public class EntityEventManager : IEventSender
     {
         ArgumentNullException.ThrowIfNull(param);
         FormatArgs(param);
-        if (m_receivers.Count == 0)
+        if (m_receiverCount == 0)
         {
             return;
         }
 
-        Walk(name, param, GetRoute(name));
+        var given = new RaiseArgument(param);
+        Walk(name, ref given, GetRoute(name));
     }
 
     private void Dispatch(string name, DelveEntityEventArg param, Route route)
     {
         FormatArgs(param);
-        Walk(name, param, route);
+        var given = new RaiseArgument(param);
+        Walk(name, ref given, route);
     }
 
     // The handlers of a name, found once per change of the receivers rather than per raise. Handlers may
     // register and remove receivers: from the first change on, the rest of the walk looks each receiver
     // of the raise's start up again, so an entry removed meanwhile is skipped and one added waits.
-    private void Walk(string name, DelveEntityEventArg param, Route route)
+    private void Walk(string name, ref RaiseArgument param, Route route)
     {
         EventReceiver[] receivers = route.Receivers;
         EntityEventHandler[] handlers = route.Handlers;
@@ -406,14 +441,14 @@ public class EntityEventManager : IEventSender
         {
             for (int k = 0; k < count; k++)
             {
-                handlers[k].Invoke(param);
+                handlers[k].Invoke(ref param);
                 if (m_version != version)
                 {
                     for (int i = at[k] - 1; i >= 0; i--)
                     {
                         if (receivers[i].Handlers.TryGetValue(name, out EntityEventHandler? handler))
                         {
-                            handler.Invoke(param);
+                            handler.Invoke(ref param);
                         }
                     }
 
@@ -429,7 +464,7 @@ public class EntityEventManager : IEventSender
 
     private bool TryGetHeardRoute(string name, [NotNullWhen(true)] out Route? route)
     {
-        route = m_receivers.Count > 0 ? GetRoute(name) : null;
+        route = m_receiverCount > 0 ? GetRoute(name) : null;
         return route is not null && route.Count > 0;
     }
 
@@ -508,6 +543,12 @@ public class EntityEventManager : IEventSender
         }
     }
 
+    private DelveEntityEventArg Formatted(DelveEntityEventArg arg)
+    {
+        FormatArgs(arg);
+        return arg;
+    }
+
     private void FormatArgs(DelveEntityEventArg arg)
     {
         arg.CallerId = Id;
@@ -534,6 +575,7 @@ public class EntityEventManager : IEventSender
             entry = new EventReceiver(receiver);
             m_version++;
             m_receivers.Add(entry);
+            m_receiverCount = m_receivers.Count;
             m_receiverReference.Add(receiver, entry);
         }
 
@@ -562,6 +604,7 @@ public class EntityEventManager : IEventSender
     {
         m_version++;
         m_receivers.Remove(entry);
+        m_receiverCount = m_receivers.Count;
         m_receiverReference.Remove(entry.Receiver);
     }
 

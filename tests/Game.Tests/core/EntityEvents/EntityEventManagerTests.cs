@@ -1,7 +1,9 @@
 using System.Globalization;
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
+using Delve.Events.Services;
 using Game.Tests.Core.Events;
+using Quill.Registery.Services;
 
 namespace Game.Tests.Core.EntityEvents;
 
@@ -562,6 +564,67 @@ public sealed class EntityEventManagerTests : IDisposable
         m_manager.Trigger(Hook);
 
         Assert.Equal(expected, string.Concat(m_calls));
+    }
+
+    [Theory]
+    [InlineData("dedicated set", false, "read self Player")]
+    [InlineData("general set", false, "reader plain|read self Player")]
+    [InlineData("replaced by a reader", false, "read self Player")]
+    [InlineData("replaced by a reader", true, "read self Player")]
+    public void A_raise_without_values_gives_a_callback_that_reads_it_an_argument_named_as_the_raise_began(string change, bool throws, string expected)
+    {
+        var early = new Receiver();
+        EntityEventHandler reader = Record(Hook, "reader plain");
+        m_manager.Listen(early, reader);
+        EntityEventHandler.EventDelegate read = a =>
+        {
+            m_calls.Add("read " + a.CallerId + " " + string.Join(",", a.CallerTags!));
+            if (throws)
+            {
+                throw new InvalidOperationException("reader");
+            }
+        };
+
+        // Only callbacks without values are heard when the raise begins; the first one changes that and the caller.
+        m_manager.Listen(new Receiver(), m_manager.NewHook(Hook, () =>
+        {
+            m_manager.Id = "renamed";
+            m_manager.Tags = null;
+            switch (change)
+            {
+                case "dedicated set":
+                    reader.DedicatedCallback = read;
+                    break;
+                case "general set":
+                    reader.GeneralCallback = (_, a) => read(a);
+                    break;
+                default:
+                    m_manager.Listen(early, m_manager.NewHook(Hook, read));
+                    break;
+            }
+        }));
+
+        if (throws)
+        {
+            Assert.Throws<InvalidOperationException>(() => m_manager.Trigger(Hook));
+        }
+        else
+        {
+            m_manager.Trigger(Hook);
+        }
+
+        Assert.Equal(expected, string.Join("|", m_calls));
+        Assert.Equal(0, m_context.Pool<DelveGenericEventArg>().UsedElementsCount);
+    }
+
+    [Fact]
+    public void A_heard_raise_without_values_needs_the_event_service_even_when_no_callback_reads_it()
+    {
+        m_manager.Listen(new Receiver(), Record(Hook, "plain"));
+        RegisteryMainInstance<IEventsService>.Release(null);
+
+        Assert.Throws<InvalidOperationException>(() => m_manager.Trigger(Hook));
+        Assert.Empty(m_calls);
     }
 
     private EntityEventHandler Record(string hook, string label) => m_manager.NewHook(hook, () => m_calls.Add(label));
