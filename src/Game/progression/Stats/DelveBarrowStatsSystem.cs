@@ -1,6 +1,7 @@
 using Delve.Stats.Core;
 using Engine.Timing;
 using Delve.Framework.Utils;
+using Quill.DataSheets.Definitions;
 
 namespace DelveBarrow.Stats;
 
@@ -109,6 +110,9 @@ public class DelveBarrowStatsSystem : StatsSystem<DelveBarrowStatsConfig>
 
     /// <summary>Drops the system of the process (tests only).</summary>
     internal static void ResetInstance() => Instance = null;
+
+    protected override IStatDefinition? GetStatDefinition(StatisticId statId, ref StatisticLookup lookup) =>
+        StatsConfiguration.GetStatDefinition(statId, ref lookup);
 
     protected override void RebuildStatisticDefinitions(DelveBarrowStatsConfig configuration)
     {

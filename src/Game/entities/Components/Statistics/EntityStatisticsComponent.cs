@@ -17,6 +17,10 @@ public class EntityStatisticsComponent : IStatisticsComponent, IUpdateableStatEl
 {
     private Entity? m_entity;
 
+    // Moves and turns read these two every frame: where each name was found is kept.
+    private StatisticLookup m_moveSpeedLookup;
+    private StatisticLookup m_rotationSpeedLookup;
+
     /// <summary>The owner; null before creation and once destroyed.</summary>
     public IEntity? Entity => m_entity;
 
@@ -31,11 +35,11 @@ public class EntityStatisticsComponent : IStatisticsComponent, IUpdateableStatEl
 
     public bool Movable => CurrentMoveSpeed > 0f;
 
-    public float CurrentMoveSpeed => GetStatModifiedValue(Configuration.MovementSpeedStatName);
+    public float CurrentMoveSpeed => GetStatModifiedValue(Configuration.MovementSpeedStatName, ref m_moveSpeedLookup);
 
     public bool Lookable => CurrentRotationSpeed > 0f;
 
-    public float CurrentRotationSpeed => GetStatModifiedValue(Configuration.RotationSpeedStatName);
+    public float CurrentRotationSpeed => GetStatModifiedValue(Configuration.RotationSpeedStatName, ref m_rotationSpeedLookup);
 
     // One read of the statistic for both answers: moves and turns ask every frame.
     public bool TryGetMoveSpeed(out float speed)
@@ -129,6 +133,8 @@ public class EntityStatisticsComponent : IStatisticsComponent, IUpdateableStatEl
     {
         StatsSystem?.RemoveUpdateableStatElement(this);
         m_entity = null;
+        m_moveSpeedLookup = default;
+        m_rotationSpeedLookup = default;
     }
 
     public void Update(float deltaTime)
@@ -140,6 +146,8 @@ public class EntityStatisticsComponent : IStatisticsComponent, IUpdateableStatEl
     public float GetStatBaseValue(StatisticId statId) => System.GetStatBaseValue(Stats, statId);
 
     public float GetStatModifiedValue(StatisticId statId) => System.GetStatModifiedValue(Stats, statId);
+
+    private float GetStatModifiedValue(StatisticId statId, ref StatisticLookup lookup) => System.GetStatModifiedValue(Stats, statId, ref lookup);
 
     /// <summary>Sets a base value (the stats system clamps it); returns the value passed in. Failures reach the caller.</summary>
     public float SetStatBaseValue(StatisticId statId, float value)
