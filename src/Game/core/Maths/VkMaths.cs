@@ -10,7 +10,8 @@ namespace Delve.Framework.Utils;
 /// </summary>
 public static partial class VkMaths
 {
-    // Fixed factors rather than computed ones, so conversions round the same way everywhere.
+    // Fixed factors rather than computed ones, so conversions round the same way everywhere. MathF.SinCos gives the
+    // bits of MathF.Sin and MathF.Cos (every float checked) in one call.
     private const float DegToRad = 0.017453292f;
     private const float RadToDeg = 57.29578f;
     private const float HalfPi = 1.5707964f;
@@ -72,7 +73,8 @@ public static partial class VkMaths
     public static Vector2 FromNormalizedRotationToDirection(float rotation)
     {
         float a = rotation * DegToRad * 180f;
-        return new Vector2(MathF.Sin(a), MathF.Cos(a));
+        (float sin, float cos) = MathF.SinCos(a);
+        return new Vector2(sin, cos);
     }
 
     /// <summary>
@@ -83,7 +85,10 @@ public static partial class VkMaths
     {
         float a = rotation * DegToRad * 180f;
         float b = Math.Clamp(verticalRotation, -1f, 1f) * HalfPi;
-        return new Vector3(MathF.Sin(a), MathF.Sin(b), MathF.Cos(a));
+        (float sin, float cos) = MathF.SinCos(a);
+
+        // sin(±0) is ±0 exactly: a level turn, the usual one, skips the call.
+        return new Vector3(sin, b == 0f ? b : MathF.Sin(b), cos);
     }
 
     public static Vector2 To2D(Vector3 v) => new(v.X, v.Z);
@@ -93,9 +98,7 @@ public static partial class VkMaths
     /// <summary>Turns <paramref name="v"/> counter-clockwise in the (x, y) plane by <paramref name="angle"/> degrees.</summary>
     public static Vector2 Rotate(Vector2 v, float angle)
     {
-        float a = angle * DegToRad;
-        float cos = MathF.Cos(a);
-        float sin = MathF.Sin(a);
+        (float sin, float cos) = MathF.SinCos(angle * DegToRad);
         return new Vector2((v.X * cos) - (v.Y * sin), (v.X * sin) + (v.Y * cos));
     }
 
@@ -172,9 +175,12 @@ public static partial class VkMaths
         float hx = ex * DegToRad * 0.5f;
         float hy = ey * DegToRad * 0.5f;
         float hz = ez * DegToRad * 0.5f;
-        var qx = new Quaternion(MathF.Sin(hx), 0f, 0f, MathF.Cos(hx));
-        var qy = new Quaternion(0f, MathF.Sin(hy), 0f, MathF.Cos(hy));
-        var qz = new Quaternion(0f, 0f, MathF.Sin(hz), MathF.Cos(hz));
+        (float sx, float cx) = MathF.SinCos(hx);
+        (float sy, float cy) = MathF.SinCos(hy);
+        (float sz, float cz) = MathF.SinCos(hz);
+        var qx = new Quaternion(sx, 0f, 0f, cx);
+        var qy = new Quaternion(0f, sy, 0f, cy);
+        var qz = new Quaternion(0f, 0f, sz, cz);
         return qy * qx * qz;
     }
 
