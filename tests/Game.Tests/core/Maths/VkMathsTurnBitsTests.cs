@@ -33,11 +33,37 @@ public class VkMathsTurnBitsTests
             var v = new Vector2(0.6f, -0.8f);
             AssertBits(new Vector2((v.X * MathF.Cos(d)) - (v.Y * MathF.Sin(d)), (v.X * MathF.Sin(d)) + (v.Y * MathF.Cos(d))), VkMaths.Rotate(v, r * 90f));
 
-            float h = r * 180f * DegToRad * 0.5f;
-            Quaternion yaw = VkMaths.FromNormalizedRotationToQuaternion(r);
-            Quaternion expected = new Quaternion(0f, MathF.Sin(h), 0f, MathF.Cos(h)) * new Quaternion(0f, 0f, 0f, 1f) * new Quaternion(0f, 0f, 0f, 1f);
-            Assert.Equal(Bits(expected.X, expected.Y, expected.Z, expected.W), Bits(yaw.X, yaw.Y, yaw.Z, yaw.W));
+            AssertBits(Euler(0f, r * 180f, 0f), VkMaths.FromNormalizedRotationToQuaternion(r));
+            AssertBits(Euler(r * 180f, 0f, 0f), VkMaths.FromNormalizedRightRotationToQuaternion(r));
+            foreach (Vector3 turn in new[] { new Vector3(-0f, 30f, r * 180f), new Vector3(r * 90f, -0f, 45f) })
+            {
+                AssertBits(Euler(turn.X, turn.Y + (r * 180f), turn.Z), VkMaths.FromNormalizedRotationToQuaternion(turn, r));
+            }
+
+            foreach (float height in new[] { 0f, -0f, 1f, -1f, Math.Clamp(r, -1f, 1f) })
+            {
+                var direction = new Vector3(0.3f, height, 0.1f);
+                float e = MathF.Cos(MathF.Asin(height));
+                Vector2 pitch = (new Vector2(1f, 0f) * e) + (new Vector2(0f, 1f) * height);
+                float angle = Angle(new Vector2(0f, 1f), pitch);
+                float sign = (0f * pitch.Y) - (1f * pitch.X) >= 0f ? 1f : -1f;
+                Assert.Equal(BitConverter.SingleToInt32Bits((-90f - (sign * angle)) / -180f), BitConverter.SingleToInt32Bits(VkMaths.FormDirectionToNormalizedRightRotation(direction)));
+            }
         }
+    }
+
+    private static Quaternion Euler(float ex, float ey, float ez)
+    {
+        float hx = ex * DegToRad * 0.5f;
+        float hy = ey * DegToRad * 0.5f;
+        float hz = ez * DegToRad * 0.5f;
+        return new Quaternion(0f, MathF.Sin(hy), 0f, MathF.Cos(hy)) * new Quaternion(MathF.Sin(hx), 0f, 0f, MathF.Cos(hx)) * new Quaternion(0f, 0f, MathF.Sin(hz), MathF.Cos(hz));
+    }
+
+    private static float Angle(Vector2 from, Vector2 to)
+    {
+        float denominator = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
+        return denominator < 1e-15f ? 0f : (float)Math.Acos(Math.Clamp(Vector2.Dot(from, to) / denominator, -1f, 1f)) * 57.29578f;
     }
 
     // Special values, turns of every size and raw bit patterns.
@@ -58,6 +84,8 @@ public class VkMathsTurnBitsTests
     }
 
     private static void AssertBits(Vector2 expected, Vector2 actual) => Assert.Equal(Bits(expected.X, expected.Y), Bits(actual.X, actual.Y));
+
+    private static void AssertBits(Quaternion expected, Quaternion actual) => Assert.Equal(Bits(expected.X, expected.Y, expected.Z, expected.W), Bits(actual.X, actual.Y, actual.Z, actual.W));
 
     private static void AssertBits(Vector3 expected, Vector3 actual) => Assert.Equal(Bits(expected.X, expected.Y, expected.Z), Bits(actual.X, actual.Y, actual.Z));
 
