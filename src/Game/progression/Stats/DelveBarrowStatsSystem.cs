@@ -81,7 +81,8 @@ public class DelveBarrowStatsSystem : StatsSystem<DelveBarrowStatsConfig>
         {
             foreach (IUpdateableStatElement element in m_updateableElements)
             {
-                if (m_updateableElementsToRemove.Contains(element))
+                // Mostly nothing is leaving: no hashing of every element for an empty set.
+                if (m_updateableElementsToRemove.Count > 0 && m_updateableElementsToRemove.Contains(element))
                 {
                     continue;
                 }
