@@ -17,9 +17,16 @@ public class EntityStatisticsComponent : IStatisticsComponent, IUpdateableStatEl
 {
     private Entity? m_entity;
 
-    // Moves and turns read these two every frame: where each name was found is kept.
+    // Moves and turns read their speeds every frame, hit tests the presence of every target: where each configured
+    // name was found is kept. A lookup checks what it was found in, so statistics made for a next life need no reset.
     private StatisticLookup m_moveSpeedLookup;
     private StatisticLookup m_rotationSpeedLookup;
+    private StatisticLookup m_attackSpeedLookup;
+    private StatisticLookup m_hpLookup;
+    private StatisticLookup m_hpMaxLookup;
+    private StatisticLookup m_presenceLookup;
+    private StatisticLookup m_xpLookup;
+    private StatisticLookup m_levelLookup;
 
     /// <summary>The owner; null before creation and once destroyed.</summary>
     public IEntity? Entity => m_entity;
@@ -54,29 +61,29 @@ public class EntityStatisticsComponent : IStatisticsComponent, IUpdateableStatEl
         return speed > 0f;
     }
 
-    public float CurrentAttackSpeed => GetStatModifiedValue(Configuration.AttackSpeedStatName);
+    public float CurrentAttackSpeed => GetStatModifiedValue(Configuration.AttackSpeedStatName, ref m_attackSpeedLookup);
 
     public float CurrentHealth
     {
-        get => GetStatModifiedValue(Configuration.HpStatName);
+        get => GetStatModifiedValue(Configuration.HpStatName, ref m_hpLookup);
         set => SetStatBaseValue(Configuration.HpStatName, value);
     }
 
-    public float MaxHealth => GetStatModifiedValue(Configuration.HpMaxStatName);
+    public float MaxHealth => GetStatModifiedValue(Configuration.HpMaxStatName, ref m_hpMaxLookup);
 
-    public float CurrentPresence => GetStatModifiedValue(Configuration.PresenceStatName);
+    public float CurrentPresence => GetStatModifiedValue(Configuration.PresenceStatName, ref m_presenceLookup);
 
     public bool Hittable => CurrentPresence > 0f;
 
     public float CurrentXP
     {
-        get => GetStatModifiedValue(Configuration.XpStatName);
+        get => GetStatModifiedValue(Configuration.XpStatName, ref m_xpLookup);
         set => SetStatBaseValue(Configuration.XpStatName, value);
     }
 
     public float CurrentLevel
     {
-        get => GetStatModifiedValue(Configuration.LevelStatName);
+        get => GetStatModifiedValue(Configuration.LevelStatName, ref m_levelLookup);
         set => SetStatBaseValue(Configuration.LevelStatName, value);
     }
 
@@ -133,8 +140,6 @@ public class EntityStatisticsComponent : IStatisticsComponent, IUpdateableStatEl
     {
         StatsSystem?.RemoveUpdateableStatElement(this);
         m_entity = null;
-        m_moveSpeedLookup = default;
-        m_rotationSpeedLookup = default;
     }
 
     public void Update(float deltaTime)

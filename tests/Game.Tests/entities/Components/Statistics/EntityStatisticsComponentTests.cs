@@ -198,10 +198,16 @@ public sealed class EntityStatisticsComponentTests : IDisposable
     }
 
     [Fact]
-    public void Move_and_turn_speeds_read_every_frame_follow_each_change()
+    public void Statistics_read_every_frame_follow_each_change()
     {
         (IStatisticsComponent stats, _) = Make();
         Assert.Equal((5f, 360f), (stats.CurrentMoveSpeed, stats.CurrentRotationSpeed));
+        Assert.Equal((50f, 100f), (stats.CurrentHealth, stats.MaxHealth));
+
+        // Hit points are bounded by the maximum, read on its own.
+        stats.CurrentHealth = 90f;
+        stats.AddStatModifier(StatsFixture.HpMax, new StatisticModifier(-20f, 1f), new StatisticBuffLayerId());
+        Assert.Equal((80f, 80f), (stats.CurrentHealth, stats.MaxHealth));
 
         stats.AddStatModifier(StatsFixture.Speed, new StatisticModifier(1f, 2f), new StatisticBuffLayerId("Buffs"));
         stats.SetStatBaseValue(StatsFixture.Turn, 90f);
