@@ -12,10 +12,15 @@ namespace Engine.Geometry;
 /// exactly the items whose boxes overlap the box or meet the ray.
 /// Items that would span more than <see cref="MaxCellsPerItem"/> cells (huge floors, infinite boxes) are kept in a
 /// side list that every query tests directly. After warm-up, inserts, updates, removals and queries allocate nothing.
-/// Handles are small ints and are reused after <see cref="Remove"/>. Main thread only.
+/// Handles are small ints and are reused after <see cref="Remove"/>. Items may carry tag bits, which
+/// <see cref="QueryTagged{TVisitor}"/> filters on; each cell keeps bits that cover its items' tags, so a cell holding
+/// none that a query asks for is passed over whole. Main thread only.
 /// </summary>
 public sealed class SpatialHash<T>
 {
+    /// <summary>The tags of an item inserted without any: every bit.</summary>
+    public const int AllTags = -1;
+
     // Cell coordinates are clamped so that loops over a range never overflow int, even for infinite boxes.
     private const int CoordinateLimit = 1 << 29;
 
@@ -37,6 +42,7 @@ public sealed class SpatialHash<T>
     // Apart from the proxies, so that queries, which read little else, run through dense arrays.
     private StoredBox[] _bounds = new StoredBox[16];
     private uint[] _stamps = new uint[16];
+    private int[] _tags = new int[16];
     private uint _stamp;
 
     // The cells in use, by coordinates: open addressing with linear probing, at most half full. An entry is the
@@ -79,9 +85,13 @@ public sealed class SpatialHash<T>
     /// <summary>Number of grid cells holding at least one item.</summary>
     public int CellCount => _cellsInUse;
 
-    /// <summary>Adds an item with its box and returns the handle that names it from now on.</summary>
+    /// <summary>Adds an item with its box and returns the handle that names it from now on. It carries every tag bit.</summary>
     /// <exception cref="ArgumentException">The box is inverted or has a NaN corner.</exception>
-    public int Insert(T item, in Aabb bounds)
+    public int Insert(T item, in Aabb bounds) => Insert(item, bounds, AllTags);
+
+    /// <summary>As the other overload, the item carrying the bits of <paramref name="tags"/>.</summary>
+    /// <exception cref="ArgumentException">The box is inverted or has a NaN corner.</exception>
+    public int Insert(T item, in Aabb bounds, int tags)
     {
         ThrowIfInvalid(bounds);
         int handle;
@@ -97,6 +107,7 @@ public sealed class SpatialHash<T>
                 Array.Resize(ref _proxies, _proxies.Length * 2);
                 Array.Resize(ref _bounds, _proxies.Length);
                 Array.Resize(ref _stamps, _proxies.Length);
+                Array.Resize(ref _tags, _proxies.Length);
             }
 
             handle = _proxySlots++;
@@ -108,6 +119,7 @@ public sealed class SpatialHash<T>
         p.NextFree = -1;
         _bounds[handle] = new StoredBox(bounds);
         _stamps[handle] = 0;
+        _tags[handle] = tags;
         _count++;
         Link(handle, RangeOf(bounds));
         return handle;
@@ -132,6 +144,45 @@ public sealed class SpatialHash<T>
         Unlink(handle);
         _bounds[handle] = new StoredBox(bounds);
         Link(handle, range);
+    }
+
+    /// <summary>The tag bits the item carries.</summary>
+    /// <exception cref="ArgumentException">The handle names no item.</exception>
+    public int GetTags(int handle)
+    {
+        ThrowIfUnknown(handle);
+        return _tags[handle];
+    }
+
+    /// <summary>Gives the item other tag bits.</summary>
+    /// <exception cref="ArgumentException">The handle names no item.</exception>
+    public void SetTags(int handle, int tags)
+    {
+        ThrowIfUnknown(handle);
+        if (_tags[handle] == tags)
+        {
+            return;
+        }
+
+        _tags[handle] = tags;
+        ref Proxy p = ref _proxies[handle];
+        if (p.Oversized)
+        {
+            return;
+        }
+
+        CellRange range = p.Range;
+        for (int z = range.MinZ; z <= range.MaxZ; z++)
+        {
+            for (int y = range.MinY; y <= range.MaxY; y++)
+            {
+                for (int x = range.MinX; x <= range.MaxX; x++)
+                {
+                    ref Cell cell = ref _table[FindCell(x, y, z)];
+                    cell.Tags = TagsOf(cell.Items!, cell.Count);
+                }
+            }
+        }
     }
 
     /// <summary>Removes the item; false when the handle names no item. The handle may be handed out again.</summary>
@@ -226,6 +277,27 @@ public sealed class SpatialHash<T>
         return added;
     }
 
+    /// <summary>
+    /// As <see cref="Query{TVisitor}"/>, for the items whose tags share a bit with <paramref name="tags"/>; the
+    /// others are turned down before any box test, and the wanted ones come in the same order as there.
+    /// </summary>
+    public int QueryTagged<TVisitor>(in Aabb area, int tags, ref TVisitor visitor)
+        where TVisitor : struct, IBoxVisitor
+    {
+        var adapter = new BoxVisitor<TaggedSink<TVisitor>>(area, new TaggedSink<TVisitor>(visitor, _tags, tags));
+        int added = Visit(area, ref adapter);
+        visitor = adapter.Sink.Visitor;
+        return added;
+    }
+
+    /// <summary>As <see cref="Query"/>, for the items whose tags share a bit with <paramref name="tags"/>, in the same order.</summary>
+    public int QueryTagged(in Aabb area, int tags, List<T> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        var visitor = new BoxVisitor<TaggedSink<ItemVisitor>>(area, new TaggedSink<ItemVisitor>(new ItemVisitor(results), _tags, tags));
+        return Visit(area, ref visitor);
+    }
+
     /// <summary>As <see cref="Query"/>, appending handles instead of items.</summary>
     public int QueryHandles(in Aabb area, List<int> results)
     {
@@ -244,7 +316,7 @@ public sealed class SpatialHash<T>
     {
         ArgumentNullException.ThrowIfNull(results);
         var collector = new RayCollector(results);
-        return WalkRay(origin, direction, maxDistance, ref collector);
+        return WalkRay(origin, direction, maxDistance, AllTags, false, ref collector);
     }
 
     /// <summary>
@@ -263,10 +335,25 @@ public sealed class SpatialHash<T>
             throw new ArgumentNullException(nameof(visitor));
         }
 
-        return WalkRay(origin, direction, maxDistance, ref visitor);
+        return WalkRay(origin, direction, maxDistance, AllTags, false, ref visitor);
     }
 
-    private int WalkRay<TVisitor>(Vector3 origin, Vector3 direction, float maxDistance, ref TVisitor visitor)
+    /// <summary>
+    /// As the other visitor overload, for the items whose tags share a bit with <paramref name="tags"/>: the others
+    /// are passed over before any box test, and the wanted ones come in the same order as there.
+    /// </summary>
+    public int QueryRay<TVisitor>(Vector3 origin, Vector3 direction, float maxDistance, int tags, ref TVisitor visitor)
+        where TVisitor : IRayVisitor
+    {
+        if (visitor is null)
+        {
+            throw new ArgumentNullException(nameof(visitor));
+        }
+
+        return WalkRay(origin, direction, maxDistance, tags, true, ref visitor);
+    }
+
+    private int WalkRay<TVisitor>(Vector3 origin, Vector3 direction, float maxDistance, int tags, bool tagged, ref TVisitor visitor)
         where TVisitor : IRayVisitor
     {
         if (!(maxDistance >= 0f) || !IsFinite(origin) || !IsFinite(direction) || _count == 0)
@@ -274,7 +361,7 @@ public sealed class SpatialHash<T>
             return 0;
         }
 
-        var ray = new RayState(origin, direction, maxDistance, NextStamp());
+        var ray = new RayState(origin, direction, maxDistance, NextStamp(), tagged ? tags : AllTags, tagged ? 0 : AllTags);
 
         // The side list first: a near hit there shortens the walk through the grid.
         for (int i = 0; i < _oversized.Count; i++)
@@ -405,6 +492,11 @@ public sealed class SpatialHash<T>
         where TVisitor : IRayVisitor
     {
         int count = cell.Count;
+        if (!ray.Wants(cell.Tags))
+        {
+            return;
+        }
+
         if (ray.Scalar)
         {
             VisitRayCellScalar(ref cell, ref ray, ref visitor);
@@ -424,9 +516,11 @@ public sealed class SpatialHash<T>
         int[] hits = _rayHits;
         float[] distances = _rayDistances;
         uint[] stamps = _stamps;
+        int[] tags = _tags;
         StoredBox[] boxes = _bounds;
         uint stampValue = ray.Stamp;
         int found = 0;
+        int union = 0;
         for (int i = 0; i < count; i++)
         {
             int handle = items[i];
@@ -436,8 +530,12 @@ public sealed class SpatialHash<T>
             bool hit = ray.Hits(boxes[handle], out float distance);
             hits[found] = handle;
             distances[found] = distance;
-            found += Unsafe.BitCast<bool, byte>(fresh & hit);
+            int itemTags = tags[handle];
+            union |= itemTags;
+            found += Unsafe.BitCast<bool, byte>(fresh & hit & ray.Wants(itemTags));
         }
+
+        cell.Tags = union;
 
         if (found > 0)
         {
@@ -483,7 +581,7 @@ public sealed class SpatialHash<T>
     private void VisitRayItem<TVisitor>(int handle, ref RayState ray, ref TVisitor visitor)
         where TVisitor : IRayVisitor
     {
-        if (_stamps[handle] == ray.Stamp)
+        if (_stamps[handle] == ray.Stamp || !ray.Wants(_tags[handle]))
         {
             return;
         }
@@ -532,7 +630,7 @@ public sealed class SpatialHash<T>
             for (int i = 0; i < table.Length; i++)
             {
                 ref Cell cell = ref table[i];
-                if (cell.Items is not null && range.Contains(cell.X, cell.Y, cell.Z))
+                if (cell.Items is not null && visitor.WantsCell(cell.Tags) && range.Contains(cell.X, cell.Y, cell.Z))
                 {
                     added += VisitCell(ref cell, stamp, ref visitor);
                 }
@@ -547,7 +645,7 @@ public sealed class SpatialHash<T>
                     for (int x = range.MinX; x <= range.MaxX; x++)
                     {
                         int entry = FindCell(x, y, z);
-                        if (entry >= 0)
+                        if (entry >= 0 && visitor.WantsCell(_table[entry].Tags))
                         {
                             added += VisitCell(ref _table[entry], stamp, ref visitor);
                         }
@@ -569,11 +667,26 @@ public sealed class SpatialHash<T>
     {
         int added = 0;
         int[] items = cell.Items!;
-        for (int i = 0; i < cell.Count; i++)
+        if (!visitor.Tagged)
         {
-            added += VisitProxy(items[i], stamp, ref visitor);
+            for (int i = 0; i < cell.Count; i++)
+            {
+                added += VisitProxy(items[i], stamp, ref visitor);
+            }
+
+            return added;
         }
 
+        int[] tags = _tags;
+        int union = 0;
+        for (int i = 0; i < cell.Count; i++)
+        {
+            int handle = items[i];
+            union |= tags[handle];
+            added += VisitProxy(handle, stamp, ref visitor);
+        }
+
+        cell.Tags = union;
         return added;
     }
 
@@ -675,6 +788,7 @@ public sealed class SpatialHash<T>
         }
 
         cell.Items[cell.Count++] = handle;
+        cell.Tags |= _tags[handle];
     }
 
     private void RemoveFromCell(int x, int y, int z, int handle)
@@ -699,6 +813,20 @@ public sealed class SpatialHash<T>
             RemoveEntry(entry);
             _cellsInUse--;
         }
+
+        // The union keeps the leaver's bits, which another item may share: tagged queries, which read every item
+        // of the cells they visit, narrow it again.
+    }
+
+    private int TagsOf(int[] items, int count)
+    {
+        int tags = 0;
+        for (int i = 0; i < count; i++)
+        {
+            tags |= _tags[items[i]];
+        }
+
+        return tags;
     }
 
     /// <summary>Makes an empty cell at these coordinates and returns its entry.</summary>
@@ -862,6 +990,11 @@ public sealed class SpatialHash<T>
 
     private interface IVisitor
     {
+        /// <summary>Whether items are turned down by their tags, so that a visited cell's union is worth narrowing.</summary>
+        bool Tagged { get; }
+
+        bool WantsCell(int tags);
+
         bool Wants(int handle);
 
         bool Accept(in Aabb bounds);
@@ -871,6 +1004,10 @@ public sealed class SpatialHash<T>
 
     private interface ISink
     {
+        bool Tagged { get; }
+
+        bool WantsCell(int tags);
+
         bool Wants(int handle);
 
         void Add(int handle, T item);
@@ -878,13 +1015,26 @@ public sealed class SpatialHash<T>
 
     private readonly struct ItemSink(List<T> results) : ISink
     {
+        public bool Tagged => false;
+
+        public bool WantsCell(int tags) => true;
+
         public bool Wants(int handle) => true;
 
         public void Add(int handle, T item) => results.Add(item);
     }
 
+    private readonly struct ItemVisitor(List<T> results) : IBoxVisitor
+    {
+        public void Visit(int handle, T item) => results.Add(item);
+    }
+
     private readonly struct HandleSink(List<int> results) : ISink
     {
+        public bool Tagged => false;
+
+        public bool WantsCell(int tags) => true;
+
         public bool Wants(int handle) => true;
 
         public void Add(int handle, T item) => results.Add(handle);
@@ -894,6 +1044,10 @@ public sealed class SpatialHash<T>
         where TVisitor : struct, IBoxVisitor
     {
         public TVisitor Visitor = visitor;
+
+        public readonly bool Tagged => false;
+
+        public readonly bool WantsCell(int tags) => true;
 
         public readonly bool Wants(int handle) => true;
 
@@ -905,7 +1059,25 @@ public sealed class SpatialHash<T>
     {
         public TVisitor Visitor = visitor;
 
+        public readonly bool Tagged => false;
+
+        public readonly bool WantsCell(int tags) => true;
+
         public bool Wants(int handle) => Visitor.Wants(handle);
+
+        public void Add(int handle, T item) => Visitor.Visit(handle, item);
+    }
+
+    private struct TaggedSink<TVisitor>(TVisitor visitor, int[] itemTags, int tags) : ISink
+        where TVisitor : struct, IBoxVisitor
+    {
+        public TVisitor Visitor = visitor;
+
+        public readonly bool Tagged => true;
+
+        public readonly bool WantsCell(int cellTags) => (cellTags & tags) != 0;
+
+        public readonly bool Wants(int handle) => (itemTags[handle] & tags) != 0;
 
         public void Add(int handle, T item) => Visitor.Visit(handle, item);
     }
@@ -916,6 +1088,10 @@ public sealed class SpatialHash<T>
         private readonly Aabb _area = area;
 
         public TSink Sink = sink;
+
+        public bool Tagged => Sink.Tagged;
+
+        public bool WantsCell(int tags) => Sink.WantsCell(tags);
 
         public bool Wants(int handle) => Sink.Wants(handle);
 
@@ -942,6 +1118,11 @@ public sealed class SpatialHash<T>
         public float Cutoff;
         public int Added;
 
+        // Items or cells are wanted when their tags, or-ed with the second, share a bit with the first: a ray
+        // that filters on no tags has both all bits.
+        private readonly int _tags;
+        private readonly int _anyTags;
+
         private readonly Vector128<float> _origin;
         private readonly Vector128<float> _inverse;
 
@@ -951,8 +1132,10 @@ public sealed class SpatialHash<T>
         private readonly Vector128<float> _highFrom;
         private readonly Vector128<float> _parallel;
 
-        public RayState(Vector3 origin, Vector3 direction, float cutoff, uint stamp)
+        public RayState(Vector3 origin, Vector3 direction, float cutoff, uint stamp, int tags, int anyTags)
         {
+            _tags = tags;
+            _anyTags = anyTags;
             Origin = origin;
             Direction = direction;
             Stamp = stamp;
@@ -965,6 +1148,9 @@ public sealed class SpatialHash<T>
             _highFrom = Vector128.ConditionalSelect(_parallel, Vector128.Create(float.NegativeInfinity), _origin);
             Scalar = Vector128.EqualsAny(Vector128.Abs(_inverse), Vector128.Create(float.PositiveInfinity));
         }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public readonly bool Wants(int tags) => ((tags | _anyTags) & _tags) != 0;
 
         /// <summary>
         /// True when a direction component is so small that its reciprocal overflows, which would give ∞·0 = NaN
@@ -1107,6 +1293,9 @@ public sealed class SpatialHash<T>
         public readonly int Y = y;
         public readonly int Z = z;
         public int Count;
+
+        // Every bit of the items' tags, and maybe bits of items that left since a tagged query last read them all.
+        public int Tags;
         public int[]? Items = items;
     }
 

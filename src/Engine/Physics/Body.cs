@@ -19,11 +19,24 @@ public sealed class Body : Behaviour
     [NonSerialized]
     internal bool m_warnedDynamic;
 
+    /// <summary>
+    /// Counts the times any body began or stopped being enabled and active, or kinematic: with
+    /// <see cref="Transform.ParentChanges"/>, all that can change which body a collider belongs to, or make one dynamic.
+    /// </summary>
+    internal static long Changes { get; private set; }
+
     /// <summary>Moved by its transform only. False asks for dynamics, which are not simulated.</summary>
     public bool IsKinematic
     {
         get => m_isKinematic;
-        set => m_isKinematic = value;
+        set
+        {
+            if (m_isKinematic != value)
+            {
+                m_isKinematic = value;
+                Changes++;
+            }
+        }
     }
 
     /// <summary>Stored only: no body falls.</summary>
@@ -66,4 +79,8 @@ public sealed class Body : Behaviour
 
     /// <summary>Turns a kinematic body; the same as setting <see cref="Rotation"/>.</summary>
     public void MoveRotation(Quaternion rotation) => Rotation = rotation;
+
+    protected internal override void OnEnable() => Changes++;
+
+    protected internal override void OnDisable() => Changes++;
 }

@@ -346,7 +346,7 @@ public sealed class CharacterCollider : Collider
         blockers.Clear();
         float margin = motion.Length() + MathF.Max(0f, m_skinWidth) + ConvexPiece.ContactTolerance;
         var gatherer = new BlockerGatherer(SceneObject, m_shape.Bounds.Expand(margin), world, blockers);
-        world.QuerySolids(gatherer.Area, ref gatherer);
+        world.QuerySolids(gatherer.Area, Layers.GetCollisionMask(SceneObject.Layer), ref gatherer);
     }
 
     private void Dispatch(List<ControllerHit> hits)
@@ -380,16 +380,11 @@ public sealed class CharacterCollider : Collider
 
     internal readonly record struct Blocker(ConvexPiece Piece, Collider Collider);
 
-    /// <summary>Turns the broad phase's neighbours into blockers as they come: the solid ones on colliding layers, not the mover's own.</summary>
+    /// <summary>Turns the broad phase's neighbours on colliding layers into blockers as they come: the solid ones, not the mover's own.</summary>
     private readonly struct BlockerGatherer(SceneObject owner, Aabb area, PhysicsWorld world, List<Blocker> blockers)
-        : SpatialHash<int>.IWantingBoxVisitor
+        : SpatialHash<int>.IBoxVisitor
     {
-        private readonly int m_collidesWith = Layers.GetCollisionMask(owner.Layer);
-
         public Aabb Area => area;
-
-        // The layer first, from the world's table: in a crowd most neighbours are turned down before their boxes are tested.
-        public bool Wants(int handle) => (m_collidesWith & world.SolidLayerBit(handle)) != 0;
 
         public void Visit(int handle, int item)
         {

@@ -48,27 +48,30 @@ internal static class ContactDispatcher
         where T : struct, IContactMessage
     {
         int version = target.ComponentsVersion;
-        ContactHearers hearers = ContactHearers.Of(target, version);
-        Behaviour[] behaviours = hearers.Behaviours;
-        int[] at = hearers.At;
-        int count = hearers.Count;
-        for (int h = 0; h < count; h++)
+        ContactHearers? hearers = target.ContactHearers;
+        if (hearers is null || hearers.Version != version)
+        {
+            hearers = ContactHearers.Make(target, version);
+        }
+
+        ContactHearer[] list = hearers.List;
+        ContactKinds kind = message.Kind;
+        for (int h = 0; h < list.Length; h++)
         {
             if (target.IsDestroyed || !target.ActiveInHierarchy)
             {
                 return;
             }
 
-            Behaviour behaviour = behaviours[h];
-            int index = at[h];
-            if (!behaviour.IsDestroyed && message.Heard(behaviour.TypeInfo))
+            ref readonly ContactHearer hearer = ref list[h];
+            if ((hearer.Hears & kind) != 0 && !hearer.Behaviour.IsDestroyed)
             {
-                Send(behaviour, ref message);
+                Send(hearer.Behaviour, ref message);
 
                 // A callback added or removed components: the rest goes by the list as it is now.
                 if (target.ComponentsVersion != version)
                 {
-                    DeliverFrom(target, ref message, index + 1);
+                    DeliverFrom(target, ref message, hearer.At + 1);
                     return;
                 }
             }
@@ -87,7 +90,7 @@ internal static class ContactDispatcher
             }
 
             // A behaviour that keeps the base's empty callback has nothing to hear.
-            if (components[i] is Behaviour behaviour && !behaviour.IsDestroyed && message.Heard(behaviour.TypeInfo))
+            if (components[i] is Behaviour behaviour && !behaviour.IsDestroyed && (ContactHearers.Hears(behaviour.TypeInfo) & message.Kind) != 0)
             {
                 Send(behaviour, ref message);
             }
@@ -110,84 +113,95 @@ internal static class ContactDispatcher
     // Struct messages keep the delivery loop generic without a delegate or a closure per call.
     private interface IContactMessage
     {
-        bool Heard(BehaviourTypeInfo info);
+        ContactKinds Kind { get; }
 
         void Send(Behaviour behaviour);
     }
 
     private readonly struct TriggerEnterMessage(Collider other) : IContactMessage
     {
-        public bool Heard(BehaviourTypeInfo info) => info.HasTriggerEnter;
+        public ContactKinds Kind => ContactKinds.TriggerEnter;
 
         public void Send(Behaviour behaviour) => behaviour.OnTriggerEnter(other);
     }
 
     private readonly struct TriggerExitMessage(Collider other) : IContactMessage
     {
-        public bool Heard(BehaviourTypeInfo info) => info.HasTriggerExit;
+        public ContactKinds Kind => ContactKinds.TriggerExit;
 
         public void Send(Behaviour behaviour) => behaviour.OnTriggerExit(other);
     }
 
     private readonly struct ControllerHitMessage(ControllerHit hit) : IContactMessage
     {
-        public bool Heard(BehaviourTypeInfo info) => info.HasControllerHit;
+        public ContactKinds Kind => ContactKinds.ControllerHit;
 
         public void Send(Behaviour behaviour) => behaviour.OnControllerHit(hit);
     }
 }
 
-/// <summary>An object's behaviours whose types override a contact callback, with their places in its component list.</summary>
+/// <summary>The contact callbacks a behaviour's type overrides.</summary>
+[Flags]
+internal enum ContactKinds
+{
+    None = 0,
+    TriggerEnter = 1,
+    TriggerExit = 2,
+    ControllerHit = 4,
+}
+
+/// <summary>A behaviour that hears contacts, its place in its object's component list and what its type hears.</summary>
+internal readonly record struct ContactHearer(Behaviour Behaviour, int At, ContactKinds Hears);
+
+/// <summary>
+/// An object's behaviours whose types override a contact callback, in one array with what each hears, so that a
+/// delivery reads no type information.
+/// </summary>
 internal sealed class ContactHearers
 {
-    private int m_version;
-
-    public Behaviour[] Behaviours { get; private set; } = [];
-
-    public int[] At { get; private set; } = [];
-
-    public int Count { get; private set; }
-
-    /// <summary>The object's list as of components version <paramref name="version"/>, made again only when that moved.</summary>
-    public static ContactHearers Of(SceneObject target, int version)
+    private ContactHearers(int version, ContactHearer[] list)
     {
-        ContactHearers? hearers = target.ContactHearers;
-        if (hearers is not null && hearers.m_version == version)
-        {
-            return hearers;
-        }
+        Version = version;
+        List = list;
+    }
 
-        // A walk still running over the old arrays (a callback's delivery nested in another) keeps them: new ones are made.
-        hearers = new ContactHearers { m_version = version };
+    /// <summary>The object's components version the list was made at.</summary>
+    public int Version { get; }
+
+    public ContactHearer[] List { get; }
+
+    /// <summary>
+    /// The object's list as of components version <paramref name="version"/>, made again. A walk still running over
+    /// the old array (a callback's delivery nested in another) keeps it: a new one is made.
+    /// </summary>
+    public static ContactHearers Make(SceneObject target, int version)
+    {
         List<Component> components = target.Components;
         int count = 0;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour behaviour && Hears(behaviour.TypeInfo))
+            if (components[i] is Behaviour behaviour && Hears(behaviour.TypeInfo) != ContactKinds.None)
             {
                 count++;
             }
         }
 
-        if (count > 0)
+        ContactHearer[] list = count > 0 ? new ContactHearer[count] : [];
+        for (int i = 0, h = 0; h < count; i++)
         {
-            hearers.Behaviours = new Behaviour[count];
-            hearers.At = new int[count];
-            for (int i = 0, h = 0; i < components.Count; i++)
+            if (components[i] is Behaviour behaviour && Hears(behaviour.TypeInfo) is var hears and not ContactKinds.None)
             {
-                if (components[i] is Behaviour behaviour && Hears(behaviour.TypeInfo))
-                {
-                    hearers.Behaviours[h] = behaviour;
-                    hearers.At[h++] = i;
-                }
+                list[h++] = new ContactHearer(behaviour, i, hears);
             }
-
-            hearers.Count = count;
         }
 
+        var hearers = new ContactHearers(version, list);
         target.ContactHearers = hearers;
         return hearers;
     }
 
-    private static bool Hears(BehaviourTypeInfo info) => info.HasTriggerEnter || info.HasTriggerExit || info.HasControllerHit;
+    public static ContactKinds Hears(BehaviourTypeInfo info) =>
+        (info.HasTriggerEnter ? ContactKinds.TriggerEnter : ContactKinds.None)
+        | (info.HasTriggerExit ? ContactKinds.TriggerExit : ContactKinds.None)
+        | (info.HasControllerHit ? ContactKinds.ControllerHit : ContactKinds.None);
 }

@@ -27,20 +27,22 @@ public sealed class PhysicsWorld
     // may round a touching face differently, and the exact test decides such near ties.
     private const float CutoffSlack = 1e-3f;
 
+    // Every collider, tagged with its layer's bit: queries pass over the colliders and cells outside their masks.
     private readonly SpatialHash<Collider> m_broadPhase = new(CellSize);
 
     // The colliders that block controllers, apart: a crowd's triggers are most of what a move would look through.
     // Its items are plain handles (so its queries compile for value types and inline their visitors), naming
-    // the colliders in m_solidColliders.
+    // the colliders in m_solidColliders, tagged with their layer's bit: a move turns down the bodies on layers
+    // it passes through without reaching for the collider (in a crowd, most of what it meets), and passes over
+    // the cells that hold only those.
     private readonly SpatialHash<int> m_solids = new(SolidCellSize);
     private Collider?[] m_solidColliders = new Collider?[16];
-
-    // Each solid's layer as a bit, by handle: a move turns down the bodies on layers it passes through without
-    // reaching for the collider (in a crowd, most of what it meets).
-    private int[] m_solidLayerBits = new int[16];
     private readonly List<Collider> m_colliders = new();
     private readonly List<Collider> m_candidates = new(64);
-    private readonly List<Collider> m_queue = new(64);
+    // Colliders to resync, in the order they were queued; wrapped so that queuing, once per moving collider, stores
+    // without the covariance check of an array of colliders.
+    private Queued[] m_queue = new Queued[64];
+    private int m_queueCount;
     private readonly List<int> m_triangles = new(64);
     private readonly TriggerTracker m_triggers = new();
 
@@ -49,6 +51,14 @@ public sealed class PhysicsWorld
     private Aabb m_extent = Aabb.Empty;
     private int m_nextId = 1;
     private bool m_stepping;
+
+    // The body and parent change counts as of the last step's look at every collider's body: while neither
+    // moves, no collider belongs to another body.
+    private long m_bodiesSeen = -1;
+    private long m_parentsSeen = -1;
+
+    // A collider joined on a dynamic body not warned of yet: the next step looks at every collider's body.
+    private bool m_unwarnedJoined;
 
     /// <summary>Made by <see cref="Physics"/> at each engine runtime reset; colliders join that one.</summary>
     internal PhysicsWorld()
@@ -76,7 +86,7 @@ public sealed class PhysicsWorld
     /// <summary>Brings every collider in line with its transform now; queries and steps do it themselves.</summary>
     public void SyncTransforms()
     {
-        if (m_queue.Count > 0)
+        if (m_queueCount > 0)
         {
             SyncQueued();
         }
@@ -124,7 +134,7 @@ public sealed class PhysicsWorld
         // The broad phase bounds the walk by its own cells, so an endless ray costs no more than one across them.
         SyncTransforms();
         var nearest = new NearestHit(origin, direction, maxDistance, layerMask, HitsTriggers(triggers));
-        m_broadPhase.QueryRay(origin, direction, maxDistance, ref nearest);
+        m_broadPhase.QueryRay(origin, direction, maxDistance, layerMask, ref nearest);
         hit = nearest.Hit;
         return nearest.Found;
     }
@@ -145,7 +155,7 @@ public sealed class PhysicsWorld
 
         SyncTransforms();
         var nearest = new NearestHits(origin, direction, maxDistance, layerMask, HitsTriggers(triggers), results);
-        m_broadPhase.QueryRay(origin, direction, maxDistance, ref nearest);
+        m_broadPhase.QueryRay(origin, direction, maxDistance, layerMask, ref nearest);
         return nearest.Count;
     }
 
@@ -174,7 +184,7 @@ public sealed class PhysicsWorld
         Vector3 motion = direction * length;
         var area = new Aabb(Vector3.Min(origin, origin + motion) - new Vector3(radius), Vector3.Max(origin, origin + motion) + new Vector3(radius));
         m_candidates.Clear();
-        m_broadPhase.Query(area, m_candidates);
+        m_broadPhase.QueryTagged(area, layerMask, m_candidates);
         float bestT = 1f;
         bool found = false;
         List<ConvexPiece> pieces = PieceScratch;
@@ -223,7 +233,7 @@ public sealed class PhysicsWorld
         bool hitTriggers = HitsTriggers(triggers);
         var area = new Aabb(Vector3.Min(point0, point1) - new Vector3(radius), Vector3.Max(point0, point1) + new Vector3(radius));
         m_candidates.Clear();
-        m_broadPhase.Query(area, m_candidates);
+        m_broadPhase.QueryTagged(area, layerMask, m_candidates);
         int count = 0;
         for (int i = 0; i < m_candidates.Count && count < results.Length; i++)
         {
@@ -250,7 +260,7 @@ public sealed class PhysicsWorld
         bool hitTriggers = HitsTriggers(triggers);
         var box = new OrientedBox(center, Vector3.Abs(halfExtents), orientation);
         m_candidates.Clear();
-        m_broadPhase.Query(box.Bounds, m_candidates);
+        m_broadPhase.QueryTagged(box.Bounds, layerMask, m_candidates);
         int count = 0;
         for (int i = 0; i < m_candidates.Count && count < results.Length; i++)
         {
@@ -287,7 +297,7 @@ public sealed class PhysicsWorld
         collider.m_shapeDirty = false;
         collider.m_queued = false;
         BuildShape(collider, transform);
-        collider.m_proxy = m_broadPhase.Insert(collider, collider.m_shape.Bounds);
+        collider.m_proxy = m_broadPhase.Insert(collider, collider.m_shape.Bounds, 1 << collider.SceneObject.Layer);
         collider.m_solidProxy = -1;
         if (!collider.IsTrigger)
         {
@@ -295,7 +305,9 @@ public sealed class PhysicsWorld
         }
 
         GrowExtent(collider);
-        collider.m_body = collider.AttachedBody;
+        Body? body = collider.AttachedBody;
+        collider.m_body = body;
+        m_unwarnedJoined |= body is not null && !body.IsKinematic && !body.m_warnedDynamic;
         transform.AddWatcher(collider);
     }
 
@@ -342,9 +354,11 @@ public sealed class PhysicsWorld
     /// <summary>A collider of this world moved to another layer.</summary>
     internal void LayerChanged(Collider collider)
     {
+        int bit = 1 << collider.SceneObject.Layer;
+        m_broadPhase.SetTags(collider.m_proxy, bit);
         if (collider.m_solidProxy >= 0)
         {
-            m_solidLayerBits[collider.m_solidProxy] = 1 << collider.SceneObject.Layer;
+            m_solids.SetTags(collider.m_solidProxy, bit);
         }
     }
 
@@ -354,7 +368,12 @@ public sealed class PhysicsWorld
         if (!collider.m_queued)
         {
             collider.m_queued = true;
-            m_queue.Add(collider);
+            if (m_queueCount == m_queue.Length)
+            {
+                Array.Resize(ref m_queue, m_queue.Length * 2);
+            }
+
+            m_queue[m_queueCount++].Collider = collider;
         }
     }
 
@@ -365,28 +384,22 @@ public sealed class PhysicsWorld
     internal void QueryArea<TVisitor>(in Aabb area, ref TVisitor visitor)
         where TVisitor : struct, SpatialHash<Collider>.IBoxVisitor => m_broadPhase.Query(area, ref visitor);
 
-    /// <summary>Hands every solid (not trigger) collider whose box touches <paramref name="area"/> to <paramref name="visitor"/>.</summary>
-    internal void QuerySolids<TVisitor>(in Aabb area, ref TVisitor visitor)
-        where TVisitor : struct, SpatialHash<int>.IWantingBoxVisitor => m_solids.QueryWanted(area, ref visitor);
+    /// <summary>Hands every solid (not trigger) collider on a layer of <paramref name="layerMask"/> whose box touches <paramref name="area"/> to <paramref name="visitor"/>.</summary>
+    internal void QuerySolids<TVisitor>(in Aabb area, int layerMask, ref TVisitor visitor)
+        where TVisitor : struct, SpatialHash<int>.IBoxVisitor => m_solids.QueryTagged(area, layerMask, ref visitor);
 
     /// <summary>The solid collider of a handle that <see cref="QuerySolids"/> handed out.</summary>
     internal Collider SolidAt(int handle) => m_solidColliders[handle]!;
 
-    /// <summary>The layer bit of that solid collider's object, as of now.</summary>
-    internal int SolidLayerBit(int handle) => m_solidLayerBits[handle];
-
     private void AddSolid(Collider collider)
     {
-        int handle = m_solids.Insert(0, collider.m_shape.Bounds);
+        int handle = m_solids.Insert(0, collider.m_shape.Bounds, 1 << collider.SceneObject.Layer);
         if (handle >= m_solidColliders.Length)
         {
-            int size = Math.Max(handle + 1, m_solidColliders.Length * 2);
-            Array.Resize(ref m_solidColliders, size);
-            Array.Resize(ref m_solidLayerBits, size);
+            Array.Resize(ref m_solidColliders, Math.Max(handle + 1, m_solidColliders.Length * 2));
         }
 
         m_solidColliders[handle] = collider;
-        m_solidLayerBits[handle] = 1 << collider.SceneObject.Layer;
         collider.m_solidProxy = handle;
     }
 
@@ -394,7 +407,6 @@ public sealed class PhysicsWorld
     {
         m_solids.Remove(collider.m_solidProxy);
         m_solidColliders[collider.m_solidProxy] = null;
-        m_solidLayerBits[collider.m_solidProxy] = 0;
         collider.m_solidProxy = -1;
     }
 
@@ -508,9 +520,9 @@ public sealed class PhysicsWorld
     private void SyncQueued()
     {
         // A collider queued, removed and added again may sit here twice: its flag lets it sync once.
-        for (int i = 0; i < m_queue.Count; i++)
+        for (int i = 0; i < m_queueCount; i++)
         {
-            Collider collider = m_queue[i];
+            Collider collider = m_queue[i].Collider;
             if (!collider.m_queued || collider.m_world != this)
             {
                 continue;
@@ -530,32 +542,57 @@ public sealed class PhysicsWorld
             }
         }
 
-        m_queue.Clear();
+        ClearQueue();
     }
 
-    /// <summary>The step's sync looks at every collider: mesh edits and bodies tell no transform.</summary>
+    /// <summary>
+    /// The step's sync looks at every collider, in the world's order: mesh edits tell no transform, and bodies come
+    /// and go without telling the colliders below them. A collider that no transform queued kept its placement.
+    /// </summary>
     private void SyncStep()
     {
         m_extent = Aabb.Empty;
+        long bodiesSeen = m_bodiesSeen;
+        long parentsSeen = m_parentsSeen;
+        m_bodiesSeen = Body.Changes;
+        m_parentsSeen = Transform.ParentChanges;
+
+        // While no body changed, every collider's body is kinematic or warned already (or none).
+        bool checkBodies = m_unwarnedJoined;
+        m_unwarnedJoined = false;
         for (int i = 0; i < m_colliders.Count; i++)
         {
             Collider collider = m_colliders[i];
-            collider.m_queued = false;
-            Transform transform = collider.Transform;
-            Matrix4x4 matrix = transform.LocalToWorld;
-            if (collider.m_shapeDirty || matrix != collider.m_syncedMatrix || collider.IsShapeStale())
+            if (collider.m_queued || collider.m_shapeDirty || collider.IsShapeStale())
             {
-                collider.m_syncedMatrix = matrix;
-                collider.m_shapeDirty = false;
-                BuildShape(collider, transform);
-                UpdateProxies(collider);
+                collider.m_queued = false;
+                Transform transform = collider.Transform;
+                Matrix4x4 matrix = transform.LocalToWorld;
+                if (collider.m_shapeDirty || matrix != collider.m_syncedMatrix || collider.IsShapeStale())
+                {
+                    collider.m_syncedMatrix = matrix;
+                    collider.m_shapeDirty = false;
+                    BuildShape(collider, transform);
+                    UpdateProxies(collider);
+                }
             }
 
             GrowExtent(collider);
 
-            // Bodies come and go without telling the colliders below them; each step looks again.
-            Body? body = collider.AttachedBody;
-            collider.m_body = body;
+            // Read again each time: a warning's listener could move a body.
+            bool bodiesChanged = Body.Changes != bodiesSeen || Transform.ParentChanges != parentsSeen;
+            if (!bodiesChanged && !checkBodies)
+            {
+                continue;
+            }
+
+            Body? body = collider.m_body;
+            if (bodiesChanged)
+            {
+                body = collider.AttachedBody;
+                collider.m_body = body;
+            }
+
             if (body is not null && !body.IsKinematic && !body.m_warnedDynamic)
             {
                 body.m_warnedDynamic = true;
@@ -563,7 +600,18 @@ public sealed class PhysicsWorld
             }
         }
 
-        m_queue.Clear();
+        ClearQueue();
+    }
+
+    private void ClearQueue()
+    {
+        Array.Clear(m_queue, 0, m_queueCount);
+        m_queueCount = 0;
+    }
+
+    private struct Queued
+    {
+        public Collider Collider;
     }
 
     /// <summary>The nearest hit of a ray, gathered from the broad phase's walk, which it ends past the hit.</summary>

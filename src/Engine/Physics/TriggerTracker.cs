@@ -19,24 +19,29 @@ namespace Engine.Physics;
 /// </summary>
 /// <remarks>
 /// Each step takes a dense copy of what the pair rules read and finds overlapping boxes by sorting them
-/// along x and sweeping, eight boxes at a time where vectors are fast. Pairs keep their slots while open. Two
-/// bit grids, a row per trigger and a column per collider (by their indices in the world), mark the pairs found
-/// in this step and the last: a pair found again costs two bit tests, and only new pairs go to the
-/// open-addressing table of the open pairs. Nothing is allocated once the arrays have grown.
+/// along x and sweeping, eight boxes at a time where vectors are fast; the lanes also apply the pair rules and
+/// the upright capsules' test, so most pairs are judged without a branch of their own. Pairs keep their slots
+/// while open. Two bit grids, a row per trigger and a column per collider (by their indices in the world), mark
+/// the pairs found in this step and the last: a pair found again costs two bit tests, and an open pair's slot is
+/// found by its bit. Nothing is allocated once the arrays have grown.
 /// </remarks>
 internal sealed class TriggerTracker
 {
-    private readonly List<TriggerEvent> m_events = new();
+    // This step's ended and begun pairs, in the order their events go out: each side hears it, the trigger side first.
+    private PairEvent[] m_events = new PairEvent[16];
+    private int m_eventCount;
     private readonly List<int> m_triangles = new();
 
-    // Open pairs in slots that keep their place while open; ended ones go back to a free list.
+    // Open pairs in slots that keep their place while open; ended ones go back on a stack of free slots (kept apart
+    // from the pairs, so that taking one reads no pair).
     private Pair[] m_pairs = new Pair[16];
 
     // Per slot, apart from the pairs so that a step's walk reads little: the pair's bit in the grids (NoBit when
     // its sides no longer both stand where they stood, FreeSlot for a free slot).
     private int[] m_slotBit = new int[16];
     private int m_slotCount;
-    private int m_freeSlot = -1;
+    private int[] m_free = new int[16];
+    private int m_freeCount;
     private int m_count;
     private long m_nextBegin;
 
@@ -54,7 +59,6 @@ internal sealed class TriggerTracker
     private ulong[] m_seenNow = [];
     private ulong[] m_seenBefore = [];
     private int[] m_row = new int[16];
-    private int[] m_rowIndex = new int[16];
     private int m_columns;
     private int m_words;
 
@@ -66,19 +70,24 @@ internal sealed class TriggerTracker
     // The world's colliders during a step.
     private List<Collider>? m_current;
 
-    // Per collider of the world, by its index there: what the pair rules read, taken at the start of a step.
+    // Per collider of the world, by its index there: what the pair rules read, taken at the start of a step, and
+    // its box (apart, so the sweep's passes over the boxes in its own order read no collider).
     private Entry[] m_entries = new Entry[16];
+    private Aabb[] m_bounds = new Aabb[16];
 
     // The sweep of a step: each shape's low x and collider index, sorted together, then the boxes in that order.
     private float[] m_sweepKeys = new float[16];
     private int[] m_sweepOrder = new int[16];
     private SweepBoxes m_boxes = new(16 + SweepLanes);
+    private Block[] m_blocks = new Block[64];
+
+    // A run's grid bits, lane by lane (an array rather than stack space, so that the sweep's methods tier up as others do).
+    private readonly int[] m_laneBits = new int[SweepLanes];
     private int m_orderCount;
     private bool m_orderStale = true;
 
-    // Open pairs by key: open addressing with linear probing, at most half full, emptied slots shifted back.
-    private TableSlot[] m_table = new TableSlot[32];
-    private int m_tableShift = 64 - 5;
+    // The slot of each open pair by its grid bit. Only an open pair's bit is ever read, so ended ones stay as they were.
+    private int[] m_slotOfBit = [];
 
     private const int FreeSlot = int.MinValue;
     private const int NoBit = -1;
@@ -86,6 +95,9 @@ internal sealed class TriggerTracker
     // Boxes tested at once by the wide sweep, and the lane bits of a vector whose every box passed.
     private const int SweepLanes = 8;
     private const uint AllLanes = 0xFF;
+
+    // The lanes' judgement pays for itself from about this many overlapping boxes per run of eight.
+    private const int DenseLanes = 2;
 
     public int PairCount => m_count;
 
@@ -116,29 +128,42 @@ internal sealed class TriggerTracker
         m_inStep = false;
         try
         {
-            for (int i = 0; i < m_events.Count; i++)
+            for (int i = 0; i < m_eventCount; i++)
             {
-                TriggerEvent e = m_events[i];
+                PairEvent e = m_events[i];
+                Tell(world, e.A, e.IdA, e.B, e.Enter);
 
-                // A collider that a callback of this step disabled (or took out and back) hears nothing more of its pairs.
-                if (e.Self.m_world != world || e.Self.m_id != e.SelfId)
+                // A step run by a callback delivered its own events and ended this one's.
+                if (i >= m_eventCount)
                 {
-                    continue;
+                    break;
                 }
 
-                if (e.Enter)
-                {
-                    ContactDispatcher.TriggerEnter(e.Self, e.Other);
-                }
-                else
-                {
-                    ContactDispatcher.TriggerExit(e.Self, e.Other);
-                }
+                Tell(world, e.B, e.IdB, e.A, e.Enter);
             }
         }
         finally
         {
-            m_events.Clear();
+            Array.Clear(m_events, 0, m_eventCount);
+            m_eventCount = 0;
+        }
+    }
+
+    /// <summary>One side's event; a collider that a callback of this step disabled (or took out and back) hears nothing more of its pairs.</summary>
+    private static void Tell(PhysicsWorld world, Collider self, int selfId, Collider other, bool enter)
+    {
+        if (self.m_world != world || self.m_id != selfId)
+        {
+            return;
+        }
+
+        if (enter)
+        {
+            ContactDispatcher.TriggerEnter(self, other);
+        }
+        else
+        {
+            ContactDispatcher.TriggerExit(self, other);
         }
     }
 
@@ -183,16 +208,16 @@ internal sealed class TriggerTracker
     {
         Array.Clear(m_pairs, 0, m_slotCount);
         Array.Clear(m_entries);
-        Array.Clear(m_table);
         m_slotCount = 0;
-        m_freeSlot = -1;
+        m_freeCount = 0;
         m_count = 0;
         Array.Clear(m_seenNow);
         Array.Clear(m_seenBefore);
         m_orderStale = true;
         m_gridStale = true;
         m_inStep = false;
-        m_events.Clear();
+        Array.Clear(m_events, 0, m_eventCount);
+        m_eventCount = 0;
     }
 
     /// <summary>
@@ -269,8 +294,6 @@ internal sealed class TriggerTracker
         }
     }
 
-    private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
-
     private static bool Moves(Collider collider) => collider.m_body is not null || collider is CharacterCollider;
 
     private static void Push(ref int[] list, ref int count, int value)
@@ -290,8 +313,8 @@ internal sealed class TriggerTracker
         {
             Array.Clear(m_entries);
             Array.Resize(ref m_entries, Math.Max(count, m_entries.Length * 2));
+            m_bounds = new Aabb[m_entries.Length];
             m_row = new int[m_entries.Length];
-            m_rowIndex = new int[m_entries.Length];
             m_gridStale = true;
         }
 
@@ -310,7 +333,6 @@ internal sealed class TriggerTracker
 
             if (isTrigger)
             {
-                m_rowIndex[rows] = i;
                 m_row[i] = rows++;
             }
             else
@@ -318,20 +340,29 @@ internal sealed class TriggerTracker
                 m_row[i] = -1;
             }
 
-            m_entries[i] = new Entry
+            // The object and body seldom change: stores of references cost a write barrier each, a comparison does not.
+            ref Entry entry = ref m_entries[i];
+            Body? body = collider.m_body;
+            if (!ReferenceEquals(entry.Owner, owner))
             {
-                Owner = owner,
-                Body = collider.m_body,
-                Id = collider.m_id,
-                LayerBit = 1u << layer,
-                CollidesWith = (uint)Layers.GetCollisionMask(layer),
-                Shape = shape.Kind,
-                IsTrigger = isTrigger,
-                Moves = Moves(collider),
-                P0 = shape.P0,
-                P1 = shape.P1,
-                Radius = shape.Radius,
-            };
+                entry.Owner = owner;
+            }
+
+            if (!ReferenceEquals(entry.Body, body))
+            {
+                entry.Body = body;
+            }
+
+            entry.Id = collider.m_id;
+            entry.LayerBit = 1u << layer;
+            entry.CollidesWith = (uint)Layers.GetCollisionMask(layer);
+            entry.Shape = shape.Kind;
+            entry.IsTrigger = isTrigger;
+            entry.Moves = Moves(collider);
+            entry.P0 = shape.P0;
+            entry.P1 = shape.P1;
+            entry.Radius = shape.Radius;
+            m_bounds[i] = shape.Bounds;
         }
     }
 
@@ -376,7 +407,7 @@ internal sealed class TriggerTracker
         int[] order = m_sweepOrder;
         for (int k = 0; k < count; k++)
         {
-            keys[k] = colliders[order[k]].m_shape.Bounds.Min.X;
+            keys[k] = m_bounds[order[k]].Min.X;
         }
 
         if (fresh)
@@ -393,7 +424,7 @@ internal sealed class TriggerTracker
         {
             int index = order[k];
             ref Entry entry = ref m_entries[index];
-            Aabb bounds = colliders[index].m_shape.Bounds;
+            Aabb bounds = m_bounds[index];
             boxes.MinX[k] = bounds.Min.X;
             boxes.MaxX[k] = bounds.Max.X;
             boxes.MinY[k] = bounds.Min.Y;
@@ -448,6 +479,7 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>The narrow sweep's tests, eight boxes at a time; the boxes that pass go on in the same order.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void SweepWide(SweepBoxes boxes, int count)
     {
         ref float minX = ref MemoryMarshal.GetArrayDataReference(boxes.MinX);
@@ -457,11 +489,22 @@ internal sealed class TriggerTracker
         ref float maxZ = ref MemoryMarshal.GetArrayDataReference(boxes.MaxZ);
         ref int trigger = ref MemoryMarshal.GetArrayDataReference(boxes.Trigger);
         ref int shape = ref MemoryMarshal.GetArrayDataReference(boxes.Shape);
+
+        // First every run of lanes whose boxes overlap, then their pairs: a loop without calls keeps its vectors in registers.
+        Block[] blocks = m_blocks;
+        int found = 0;
+        int lanesFound = 0;
         for (int k = 0; k < count; k++)
         {
             if (boxes.Shape[k] == 0)
             {
                 continue;
+            }
+
+            // Room for every run this box can have, so that the loop over them grows nothing.
+            if (found + (count / SweepLanes) + 1 > blocks.Length)
+            {
+                blocks = GrowBlocks(found + (count / SweepLanes) + 1);
             }
 
             Vector256<float> aMaxX = Vector256.Create(boxes.MaxX[k]);
@@ -490,10 +533,10 @@ internal sealed class TriggerTracker
                     & (aTrigger | Vector256.LoadUnsafe(ref trigger, at))
                     & Vector256.LoadUnsafe(ref shape, at);
                 uint lanes = pass.AsSingle().ExtractMostSignificantBits();
-                while (lanes != 0)
+                if (lanes != 0)
                 {
-                    Overlapping(boxes, k, m + BitOperations.TrailingZeroCount(lanes));
-                    lanes &= lanes - 1;
+                    blocks[found++] = new Block(k, m, lanes);
+                    lanesFound += BitOperations.PopCount(lanes);
                 }
 
                 if (reached != AllLanes)
@@ -502,15 +545,189 @@ internal sealed class TriggerTracker
                 }
             }
         }
+
+        // Where the boxes overlap a few at a time (a spread room), one pair after another costs less than the lanes'
+        // judgement of eight with what it needs of every box.
+        if (lanesFound < found * DenseLanes)
+        {
+            for (int b = 0; b < found; b++)
+            {
+                int k = blocks[b].K;
+                int m = blocks[b].M;
+                for (uint each = blocks[b].Lanes; each != 0; each &= each - 1)
+                {
+                    Overlapping(boxes, k, m + BitOperations.TrailingZeroCount(each));
+                }
+            }
+
+            return;
+        }
+
+        TakeLanes(boxes, count);
+
+        // A box's runs follow each other: its values are taken into lanes once.
+        for (int b = 0; b < found;)
+        {
+            int k = blocks[b].K;
+            int end = b + 1;
+            while (end < found && blocks[end].K == k)
+            {
+                end++;
+            }
+
+            JudgeRun(boxes, k, blocks, b, end);
+            b = end;
+        }
+    }
+
+    /// <summary>What the pair rules and the upright capsules' test read of each box, in sweep order, for the lanes' judgement.</summary>
+    private void TakeLanes(SweepBoxes boxes, int count)
+    {
+        int columns = m_columns;
+        for (int k = 0; k < count; k++)
+        {
+            int index = boxes.Index[k];
+            ref Entry entry = ref m_entries[index];
+            boxes.Id[k] = entry.Id;
+            boxes.Moves[k] = entry.Moves ? -1 : 0;
+            boxes.LayerBit[k] = (int)entry.LayerBit;
+            boxes.CollidesWith[k] = (int)entry.CollidesWith;
+            boxes.RowBase[k] = entry.IsTrigger ? m_row[index] * columns : 0;
+            boxes.SetCapsule(k, entry.Shape == ShapeKind.Capsule, entry.P0, entry.P1, entry.Radius);
+        }
+    }
+
+    private Block[] GrowBlocks(int size)
+    {
+        Array.Resize(ref m_blocks, Math.Max(size, m_blocks.Length * 2));
+        return m_blocks;
+    }
+
+    /// <summary>
+    /// Box <paramref name="k"/> against its runs of lanes <paramref name="from"/> to <paramref name="to"/>, each of eight
+    /// boxes of which the set bits overlap it: the pair rules and, for two upright capsules, the capsule test's own float
+    /// steps in lanes. What the lanes cannot tell (a near tie, another shape) goes to <see cref="Candidate"/>, in lane order.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void JudgeRun(SweepBoxes boxes, int k, Block[] blocks, int from, int to)
+    {
+        int[] bits = m_laneBits;
+        Vector256<int> kTrigger = Vector256.Create(boxes.Trigger[k]);
+        Vector256<int> kId = Vector256.Create(boxes.Id[k]);
+        Vector256<int> kLayer = Vector256.Create(boxes.LayerBit[k]);
+        Vector256<int> kCollides = Vector256.Create(boxes.CollidesWith[k]);
+        Vector256<int> kMoves = Vector256.Create(boxes.Moves[k]);
+        Vector256<int> kIndex = Vector256.Create(boxes.Index[k]);
+        Vector256<int> kBase = Vector256.Create(boxes.RowBase[k]);
+        var kCapsule = new CapsuleLanes(boxes, k);
+        ref Entry kEntry = ref m_entries[boxes.Index[k]];
+        SceneObject kOwner = kEntry.Owner;
+        Body? kBody = kEntry.Body;
+        for (int b = from; b < to; b++)
+        {
+            int m = blocks[b].M;
+            uint lanes = blocks[b].Lanes;
+            nuint at = (nuint)m;
+            Vector256<int> mTrigger = Load(boxes.Trigger, at);
+
+            // Lanes where k is the pair's trigger side: the other is none, or the younger trigger.
+            Vector256<int> kFirst = kTrigger & (~mTrigger | Vector256.LessThan(kId, Load(boxes.Id, at)));
+            Vector256<int> heard = Vector256.ConditionalSelect(kFirst, kCollides & Load(boxes.LayerBit, at), Load(boxes.CollidesWith, at) & kLayer);
+            Vector256<int> allowed = ~Vector256.Equals(heard, Vector256<int>.Zero) & (kMoves | Load(boxes.Moves, at));
+            lanes &= allowed.AsSingle().ExtractMostSignificantBits();
+            if (lanes == 0)
+            {
+                continue;
+            }
+
+            UprightCapsules(kCapsule, boxes, at, kFirst, out uint far, out uint touch);
+            lanes &= ~far;
+
+            // Each pair's grid bit, as Candidate finds it: the trigger's row, or the other's when both are triggers and it comes first.
+            Vector256<int> mIndex = Load(boxes.Index, at);
+            Vector256<int> mBase = Load(boxes.RowBase, at);
+            Vector256<int> i = Vector256.ConditionalSelect(kFirst, kIndex, mIndex);
+            Vector256<int> j = Vector256.ConditionalSelect(kFirst, mIndex, kIndex);
+            Vector256<int> jRow = Vector256.ConditionalSelect(kFirst, mTrigger, kTrigger) & Vector256.LessThan(j, i);
+            Vector256<int> bit = Vector256.ConditionalSelect(
+                jRow,
+                Vector256.ConditionalSelect(kFirst, mBase, kBase) + i,
+                Vector256.ConditionalSelect(kFirst, kBase, mBase) + j);
+            bit.StoreUnsafe(ref MemoryMarshal.GetArrayDataReference(bits));
+            while (lanes != 0)
+            {
+                int lane = BitOperations.TrailingZeroCount(lanes);
+                lanes &= lanes - 1;
+                if ((touch & (1u << lane)) == 0)
+                {
+                    Overlapping(boxes, k, m + lane);
+                    continue;
+                }
+
+                ref Entry other = ref m_entries[boxes.Index[m + lane]];
+                if (ReferenceEquals(other.Owner, kOwner) || (other.Body is not null && ReferenceEquals(other.Body, kBody)))
+                {
+                    continue;
+                }
+
+                int found = bits[lane];
+                int word = found >> 6;
+                ulong mask = 1UL << found;
+                m_seenNow[word] |= mask;
+                if ((m_seenBefore[word] & mask) == 0)
+                {
+                    First(boxes, k, m + lane, out int ti, out int oj);
+                    Begin(ti, oj, m_entries[ti].Id, m_entries[oj].Id, found);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// <see cref="CapsulesTouch"/>'s upright case, step for step, for box <paramref name="k"/> against the eight from
+    /// <paramref name="at"/>: the lanes where both are upright capsules and it answers false (<paramref name="far"/>) or
+    /// true (<paramref name="touch"/>); <paramref name="kFirst"/> marks the lanes where box k is the first capsule. The
+    /// squares and the reach do not care which side is first, the slack's sum does.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static void UprightCapsules(in CapsuleLanes k, SweepBoxes boxes, nuint at, Vector256<int> kFirst, out uint far, out uint touch)
+    {
+        Vector256<float> above = Vector256.Create(1.00001f);
+        Vector256<float> dx = k.X - Load(boxes.X, at);
+        Vector256<float> dz = k.Z - Load(boxes.Z, at);
+        Vector256<float> across = (dx * dx) + (dz * dz);
+        Vector256<float> reach = k.Radius + Load(boxes.Radius, at);
+        Vector256<float> reachSquared = reach * reach;
+        Vector256<float> beyond = Vector256.GreaterThan(across, reachSquared * above);
+        Vector256<float> kSum = (k.AbsSum + Load(boxes.AbsY0, at)) + Load(boxes.AbsY1, at);
+        Vector256<float> mSum = (Load(boxes.AbsSum, at) + k.AbsY0) + k.AbsY1;
+        Vector256<float> slack = Vector256.Create(1e-5f) * Vector256.ConditionalSelect(kFirst.AsSingle(), kSum, mSum);
+        Vector256<float> near = Vector256.LessThanOrEqual(k.LowY + slack, Load(boxes.HighY, at))
+            & Vector256.LessThanOrEqual(Load(boxes.LowY, at) + slack, k.HighY)
+            & Vector256.LessThan((across + (slack * slack)) * above, reachSquared * Vector256.Create(0.99999f));
+        Vector256<float> upright = (k.Upright & Load(boxes.Upright, at)).AsSingle();
+        far = (upright & beyond).ExtractMostSignificantBits();
+        touch = Vector256.AndNot(upright & near, beyond).ExtractMostSignificantBits();
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<T> Load<T>(T[] values, nuint at) => Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(values), at);
+
+    /// <summary>The collider indices of boxes <paramref name="k"/> and <paramref name="m"/>: the trigger side first; of two triggers, the older one.</summary>
+    private void First(SweepBoxes boxes, int k, int m, out int i, out int j)
+    {
+        int p = boxes.Index[k];
+        int q = boxes.Index[m];
+        bool pFirst = boxes.Trigger[k] != 0 && (boxes.Trigger[m] == 0 || m_entries[p].Id < m_entries[q].Id);
+        i = pFirst ? p : q;
+        j = pFirst ? q : p;
     }
 
     /// <summary>Boxes <paramref name="k"/> and <paramref name="m"/> of the sweep overlap: the trigger side first; of two triggers, the older one.</summary>
     private void Overlapping(SweepBoxes boxes, int k, int m)
     {
-        int p = boxes.Index[k];
-        int q = boxes.Index[m];
-        bool pFirst = boxes.Trigger[k] != 0 && (boxes.Trigger[m] == 0 || m_entries[p].Id < m_entries[q].Id);
-        Candidate(pFirst ? p : q, pFirst ? q : p);
+        First(boxes, k, m, out int i, out int j);
+        Candidate(i, j);
     }
 
     /// <summary>Trigger <paramref name="i"/> and collider <paramref name="j"/>, whose boxes overlap: makes or keeps the pair when the rules allow it.</summary>
@@ -546,48 +763,24 @@ internal sealed class TriggerTracker
             m_seenNow[word] |= mask;
             if ((m_seenBefore[word] & mask) == 0)
             {
-                TouchByKey(i, j, a.Id, b.Id, bit);
+                Begin(i, j, a.Id, b.Id, bit);
             }
         }
     }
 
-    /// <summary>A pair the last step's grid does not hold: new, unless its grid bit moved.</summary>
-    private void TouchByKey(int i, int j, int idA, int idB, int bit)
+    /// <summary>
+    /// A pair the last step's grid does not hold: new. Every open pair has its bit there but those the grids' layout
+    /// ended in this step, and those are found no more: a side that left and came back has a new id, and two colliders
+    /// that are no triggers are not looked at.
+    /// </summary>
+    private void Begin(int i, int j, int idA, int idB, int bit)
     {
-        long key = Key(idA, idB);
-        int mask = m_table.Length - 1;
-        int at = Hash(key);
-        while (m_table[at].Slot != 0)
-        {
-            if (m_table[at].Key == key)
-            {
-                int known = m_table[at].Slot - 1;
-                int old = m_slotBit[known];
-                if (old >= 0)
-                {
-                    m_seenBefore[old >> 6] &= ~(1UL << old);
-                }
-
-                m_slotBit[known] = bit;
-                return;
-            }
-
-            at = (at + 1) & mask;
-        }
-
         int slot = TakeSlot();
-        m_pairs[slot] = new Pair { A = m_current![i], B = m_current[j], IdA = idA, IdB = idB, Key = key };
+        m_pairs[slot] = new Pair { A = m_current![i], B = m_current[j], IdA = idA, IdB = idB };
         m_slotBit[slot] = bit;
+        m_slotOfBit[bit] = slot;
         m_count++;
         Push(ref m_began, ref m_beganCount, slot);
-        if (m_count * 2 > m_table.Length)
-        {
-            Grow();
-        }
-        else
-        {
-            m_table[at] = new TableSlot { Key = key, Slot = slot + 1 };
-        }
     }
 
     /// <summary>
@@ -610,6 +803,7 @@ internal sealed class TriggerTracker
             int size = Math.Max(m_words, m_seenNow.Length * 2);
             m_seenNow = new ulong[size];
             m_seenBefore = new ulong[size];
+            m_slotOfBit = new int[size * 64];
         }
 
         for (int s = 0; s < m_slotCount; s++)
@@ -641,6 +835,7 @@ internal sealed class TriggerTracker
             if (bit >= 0)
             {
                 m_seenBefore[bit >> 6] |= 1UL << bit;
+                m_slotOfBit[bit] = s;
             }
             else
             {
@@ -654,7 +849,8 @@ internal sealed class TriggerTracker
 
     private void CollectEvents()
     {
-        m_events.Clear();
+        Array.Clear(m_events, 0, m_eventCount);
+        m_eventCount = 0;
 
         // Pairs that begin together begin in the order their colliders joined the world: trigger side, then other.
         if (m_beganKeys.Length < m_beganCount)
@@ -677,7 +873,6 @@ internal sealed class TriggerTracker
         // Pairs of the last step's grid that this step did not find end (those without a bit are listed already).
         ulong[] now = m_seenNow;
         ulong[] before = m_seenBefore;
-        int columns = m_columns;
         for (int w = 0; w < m_words; w++)
         {
             // Emptied as it is read, the last step's grid is ready to be the next step's.
@@ -687,38 +882,35 @@ internal sealed class TriggerTracker
             {
                 int bit = (w << 6) + BitOperations.TrailingZeroCount(gone);
                 gone &= gone - 1;
-                int row = bit / columns;
-                int slot = SlotOf(Key(m_entries[m_rowIndex[row]].Id, m_entries[bit - (row * columns)].Id));
-                if (slot >= 0)
-                {
-                    Push(ref m_ended, ref m_endedCount, slot);
-                }
+                Push(ref m_ended, ref m_endedCount, m_slotOfBit[bit]);
             }
         }
 
         // Exits in the order the pairs began; a side that left the world has no say, only the other hears it.
         SortByBegin(m_ended, m_endedCount);
+        if (m_events.Length < m_endedCount + m_beganCount)
+        {
+            m_events = new PairEvent[Math.Max(m_endedCount + m_beganCount, m_events.Length * 2)];
+        }
+
         for (int i = 0; i < m_endedCount; i++)
         {
             ref Pair pair = ref m_pairs[m_ended[i]];
-            m_events.Add(new TriggerEvent(pair.A, pair.B, pair.IdA, false));
-            m_events.Add(new TriggerEvent(pair.B, pair.A, pair.IdB, false));
+            m_events[m_eventCount++] = new PairEvent(pair.A, pair.B, pair.IdA, pair.IdB, false);
         }
 
         for (int i = 0; i < m_beganCount; i++)
         {
             ref Pair pair = ref m_pairs[m_began[i]];
-            m_events.Add(new TriggerEvent(pair.A, pair.B, pair.IdA, true));
-            m_events.Add(new TriggerEvent(pair.B, pair.A, pair.IdB, true));
+            m_events[m_eventCount++] = new PairEvent(pair.A, pair.B, pair.IdA, pair.IdB, true);
         }
 
         for (int i = 0; i < m_endedCount; i++)
         {
             int slot = m_ended[i];
-            RemoveKey(m_pairs[slot].Key);
-            m_pairs[slot] = new Pair { NextFree = m_freeSlot };
+            m_pairs[slot] = default;
             m_slotBit[slot] = FreeSlot;
-            m_freeSlot = slot;
+            Push(ref m_free, ref m_freeCount, slot);
             m_count--;
         }
 
@@ -746,11 +938,9 @@ internal sealed class TriggerTracker
 
     private int TakeSlot()
     {
-        if (m_freeSlot >= 0)
+        if (m_freeCount > 0)
         {
-            int free = m_freeSlot;
-            m_freeSlot = m_pairs[free].NextFree;
-            return free;
+            return m_free[--m_freeCount];
         }
 
         if (m_slotCount == m_pairs.Length)
@@ -761,71 +951,6 @@ internal sealed class TriggerTracker
 
         return m_slotCount++;
     }
-
-    /// <summary>The slot of an open pair, by its key; -1 for none.</summary>
-    private int SlotOf(long key)
-    {
-        int mask = m_table.Length - 1;
-        for (int at = Hash(key); m_table[at].Slot != 0; at = (at + 1) & mask)
-        {
-            if (m_table[at].Key == key)
-            {
-                return m_table[at].Slot - 1;
-            }
-        }
-
-        return -1;
-    }
-
-    private void RemoveKey(long key)
-    {
-        int mask = m_table.Length - 1;
-        int at = Hash(key);
-        while (m_table[at].Key != key || m_table[at].Slot == 0)
-        {
-            at = (at + 1) & mask;
-        }
-
-        // Backward shift: later entries of the run move up into the hole when their home allows it.
-        int hole = at;
-        for (int next = (hole + 1) & mask; m_table[next].Slot != 0; next = (next + 1) & mask)
-        {
-            int home = Hash(m_table[next].Key);
-            if (((next - home) & mask) >= ((next - hole) & mask))
-            {
-                m_table[hole] = m_table[next];
-                hole = next;
-            }
-        }
-
-        m_table[hole] = default;
-    }
-
-    /// <summary>Doubles the table and puts every open pair back.</summary>
-    private void Grow()
-    {
-        m_table = new TableSlot[m_table.Length * 2];
-        m_tableShift--;
-        int mask = m_table.Length - 1;
-        for (int i = 0; i < m_slotCount; i++)
-        {
-            ref Pair pair = ref m_pairs[i];
-            if (pair.A is null)
-            {
-                continue;
-            }
-
-            int at = Hash(pair.Key);
-            while (m_table[at].Slot != 0)
-            {
-                at = (at + 1) & mask;
-            }
-
-            m_table[at] = new TableSlot { Key = pair.Key, Slot = i + 1 };
-        }
-    }
-
-    private int Hash(long key) => (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15)) >> m_tableShift);
 
     private struct Entry
     {
@@ -842,27 +967,18 @@ internal sealed class TriggerTracker
         public float Radius;
     }
 
-    /// <summary>An open pair; a free slot has no colliders and keeps the next free slot.</summary>
+    /// <summary>An open pair; a free slot has no colliders.</summary>
     private struct Pair
     {
         public Collider A;
         public Collider B;
         public int IdA;
         public int IdB;
-        public long Key;
         public long Begin;
-        public int NextFree;
-    }
-
-    /// <summary>A key and its pair's slot plus one; 0 marks an empty entry.</summary>
-    private struct TableSlot
-    {
-        public long Key;
-        public int Slot;
     }
 
     /// <summary>The sweep's boxes by bound, in sweep order, with each one's collider index and flags (-1 for set, 0 for not).</summary>
-    private sealed class SweepBoxes(int size)
+    internal sealed class SweepBoxes(int size)
     {
         public readonly float[] MinX = new float[size];
         public readonly float[] MaxX = new float[size];
@@ -873,6 +989,38 @@ internal sealed class TriggerTracker
         public readonly int[] Index = new int[size];
         public readonly int[] Trigger = new int[size];
         public readonly int[] Shape = new int[size];
+        public readonly int[] Id = new int[size];
+        public readonly int[] Moves = new int[size];
+        public readonly int[] LayerBit = new int[size];
+        public readonly int[] CollidesWith = new int[size];
+
+        // The start of the box's row in the grids, for a trigger.
+        public readonly int[] RowBase = new int[size];
+
+        // Upright capsules (spheres too): set when both ends stand on one vertical, with what their test reads.
+        public readonly int[] Upright = new int[size];
+        public readonly float[] X = new float[size];
+        public readonly float[] Z = new float[size];
+        public readonly float[] Radius = new float[size];
+        public readonly float[] LowY = new float[size];
+        public readonly float[] HighY = new float[size];
+        public readonly float[] AbsY0 = new float[size];
+        public readonly float[] AbsY1 = new float[size];
+        public readonly float[] AbsSum = new float[size];
+
+        /// <summary>Box <paramref name="k"/>'s capsule, or that it is none.</summary>
+        public void SetCapsule(int k, bool capsule, in Vector3 p0, in Vector3 p1, float radius)
+        {
+            Upright[k] = capsule && p0.X == p1.X && p0.Z == p1.Z ? -1 : 0;
+            X[k] = p0.X;
+            Z[k] = p0.Z;
+            Radius[k] = radius;
+            LowY[k] = MathF.Min(p0.Y, p1.Y);
+            HighY[k] = MathF.Max(p0.Y, p1.Y);
+            AbsY0[k] = MathF.Abs(p0.Y);
+            AbsY1[k] = MathF.Abs(p1.Y);
+            AbsSum[k] = MathF.Abs(p0.Y) + MathF.Abs(p1.Y);
+        }
 
         /// <summary>Past <paramref name="count"/>, a lane's worth of boxes that start beyond every box and pair with nothing.</summary>
         public void EndAt(int count)
@@ -886,5 +1034,22 @@ internal sealed class TriggerTracker
         }
     }
 
-    private readonly record struct TriggerEvent(Collider Self, Collider Other, int SelfId, bool Enter);
+    /// <summary>A box's capsule, in every lane.</summary>
+    internal readonly struct CapsuleLanes(SweepBoxes boxes, int k)
+    {
+        public readonly Vector256<float> X = Vector256.Create(boxes.X[k]);
+        public readonly Vector256<float> Z = Vector256.Create(boxes.Z[k]);
+        public readonly Vector256<float> Radius = Vector256.Create(boxes.Radius[k]);
+        public readonly Vector256<float> LowY = Vector256.Create(boxes.LowY[k]);
+        public readonly Vector256<float> HighY = Vector256.Create(boxes.HighY[k]);
+        public readonly Vector256<float> AbsY0 = Vector256.Create(boxes.AbsY0[k]);
+        public readonly Vector256<float> AbsY1 = Vector256.Create(boxes.AbsY1[k]);
+        public readonly Vector256<float> AbsSum = Vector256.Create(boxes.AbsSum[k]);
+        public readonly Vector256<int> Upright = Vector256.Create(boxes.Upright[k]);
+    }
+
+    /// <summary>Box K of the sweep and the lanes, from box M on, whose boxes overlap it.</summary>
+    private readonly record struct Block(int K, int M, uint Lanes);
+
+    private readonly record struct PairEvent(Collider A, Collider B, int IdA, int IdB, bool Enter);
 }

@@ -18,6 +18,11 @@ public sealed class SceneObject : EngineObject
     private string m_tag = string.Empty;
     private int m_componentsVersion;
 
+    // The last sealed type found and its component: contact handlers ask the same object for the same type
+    // event after event. Forgotten whenever the components change.
+    private Type? m_foundType;
+    private Component? m_found;
+
     public SceneObject(string name = "SceneObject")
         : base(name)
     {
@@ -132,7 +137,7 @@ public sealed class SceneObject : EngineObject
         var component = (Component)Activator.CreateInstance(type, nonPublic: true)!;
         component.Attach(this);
         m_components.Add(component);
-        m_componentsVersion++;
+        ComponentsChanged();
         if (component is Behaviour behaviour)
         {
             behaviour.RefreshState();
@@ -149,11 +154,18 @@ public sealed class SceneObject : EngineObject
         if (ExactType<T>.IsSealed)
         {
             Type type = typeof(T);
+            if (ReferenceEquals(m_foundType, type))
+            {
+                return Unsafe.As<T>(m_found);
+            }
+
             for (int i = 0; i < m_components.Count; i++)
             {
                 Component component = m_components[i];
                 if (component.GetType() == type)
                 {
+                    m_foundType = type;
+                    m_found = component;
                     return Unsafe.As<T>(component);
                 }
             }
@@ -319,7 +331,7 @@ public sealed class SceneObject : EngineObject
     internal void RemoveComponent(Component component)
     {
         m_components.Remove(component);
-        m_componentsVersion++;
+        ComponentsChanged();
     }
 
     internal void NotifyActivityChanged()
@@ -345,11 +357,18 @@ public sealed class SceneObject : EngineObject
         }
     }
 
+    private void ComponentsChanged()
+    {
+        m_componentsVersion++;
+        m_foundType = null;
+        m_found = null;
+    }
+
     internal void MarkGone()
     {
         m_activeInHierarchy = false;
         m_components.Clear();
-        m_componentsVersion++;
+        ComponentsChanged();
         MarkDestroyed();
     }
 

@@ -12,6 +12,7 @@ namespace Engine.SceneGraph;
 public sealed class Transform : Component
 {
     private static long s_changeCounter;
+    private static long s_parentChanges;
 
     private readonly List<Transform> m_children = new();
     private Transform? m_parent;
@@ -197,6 +198,9 @@ public sealed class Transform : Component
 
     internal List<Transform> Children => m_children;
 
+    /// <summary>Counts the times any transform took another parent (or none).</summary>
+    internal static long ParentChanges => s_parentChanges;
+
     public Transform GetChild(int index) => m_children[index];
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
@@ -295,6 +299,7 @@ public sealed class Transform : Component
         }
 
         m_parent = parent;
+        s_parentChanges++;
         if (parent is null)
         {
             owner.SetRootScene(scene);
@@ -420,6 +425,7 @@ public sealed class Transform : Component
             SceneData scene = SceneObject.RootScene;
             m_parent.m_children.Remove(this);
             m_parent = null;
+            s_parentChanges++;
             SceneObject.SetRootScene(scene);
         }
     }

@@ -7,6 +7,78 @@ public class SpatialHashTests
 {
     [Theory]
     [InlineData(1, 4f, 256)]
+    [InlineData(2, 2f, 8)] // small cell budget: many items take the side list
+    public void TaggedQueriesVisitWhatAWantingQueryVisitsInTheSameOrder(int seed, float cellSize, int maxCellsPerItem)
+    {
+        // Cells keep the union of their items' tags as items come, go, move and change tags; a cell passed over on a
+        // stale union would drop items.
+        var random = new Random(seed);
+        var hash = new SpatialHash<int>(cellSize, maxCellsPerItem);
+        var tags = new Dictionary<int, int>();
+        var handles = new List<int>();
+        for (int step = 0; step < 4000; step++)
+        {
+            int op = random.Next(10);
+            if (op < 3 || tags.Count < 5)
+            {
+                int tag = RandomTags(random);
+                int handle = random.Next(6) == 0 ? hash.Insert(step, RandomBox(random)) : hash.Insert(step, RandomBox(random), tag);
+                tags[handle] = hash.GetTags(handle);
+            }
+            else if (op < 5)
+            {
+                int handle = tags.Keys.ElementAt(random.Next(tags.Count));
+                hash.Update(handle, random.Next(2) == 0 ? hash.GetBounds(handle).Translate(RandomVector(random, 0.5f)) : RandomBox(random));
+            }
+            else if (op < 6)
+            {
+                int handle = tags.Keys.ElementAt(random.Next(tags.Count));
+                hash.Remove(handle);
+                tags.Remove(handle);
+            }
+            else if (op < 7)
+            {
+                int handle = tags.Keys.ElementAt(random.Next(tags.Count));
+                int tag = RandomTags(random);
+                hash.SetTags(handle, tag);
+                tags[handle] = tag;
+                Assert.Equal(tag, hash.GetTags(handle));
+            }
+            else
+            {
+                Aabb area = RandomQueryArea(random);
+                int mask = RandomTags(random);
+                var wanted = new TagWanting(tags, mask, new List<int>());
+                int expected = hash.QueryWanted(area, ref wanted);
+                var tagged = new Recording(new List<int>());
+                Assert.Equal(expected, hash.QueryTagged(area, mask, ref tagged));
+                Assert.Equal(wanted.Visited, tagged.Visited);
+
+                handles.Clear();
+                hash.QueryHandles(area, handles);
+                Assert.Equal(handles.Where(h => (tags[h] & mask) != 0), tagged.Visited);
+
+                var items = new List<int>();
+                hash.QueryTagged(area, mask, items);
+                Assert.Equal(tagged.Visited.Select(hash.GetItem), items);
+
+                // A ray sees the same: the wanted items of an untagged walk, in its order.
+                Vector3 origin = RandomVector(random, 40f);
+                Vector3 direction = random.Next(4) == 0 ? Vector3.UnitX : RandomVector(random, 1f);
+                float maxDistance = random.Next(3) == 0 ? float.PositiveInfinity : (float)random.NextDouble() * 60f;
+                var all = new RayRecording(new List<int>());
+                hash.QueryRay(origin, direction, maxDistance, ref all);
+                var some = new RayRecording(new List<int>());
+                hash.QueryRay(origin, direction, maxDistance, mask, ref some);
+                Assert.Equal(all.Items.Where(i => (tags[HandleOf(hash, tags, i)] & mask) != 0), some.Items);
+            }
+        }
+    }
+
+    private static int HandleOf(SpatialHash<int> hash, Dictionary<int, int> tags, int item) => tags.Keys.First(h => hash.GetItem(h) == item);
+
+    [Theory]
+    [InlineData(1, 4f, 256)]
     [InlineData(2, 4f, 8)] // small cell budget: many items take the side list
     [InlineData(3, 0.75f, 64)]
     public void MatchesBruteForceUnderRandomEdits(int seed, float cellSize, int maxCellsPerItem)
@@ -513,6 +585,43 @@ public class SpatialHashTests
 
     private static Vector3 RandomVector(Random random, float scale) =>
         new(((float)random.NextDouble() * 2f - 1f) * scale, ((float)random.NextDouble() * 2f - 1f) * scale, ((float)random.NextDouble() * 2f - 1f) * scale);
+
+    // Mostly one bit of a few, now and then none, several or the sign bit.
+    private static int RandomTags(Random random) => random.Next(8) switch
+    {
+        0 => 0,
+        1 => random.Next(),
+        2 => SpatialHash<int>.AllTags,
+        3 => int.MinValue,
+        _ => 1 << random.Next(4),
+    };
+
+    private readonly struct TagWanting(Dictionary<int, int> tags, int mask, List<int> visited) : SpatialHash<int>.IWantingBoxVisitor
+    {
+        public List<int> Visited => visited;
+
+        public bool Wants(int handle) => (tags[handle] & mask) != 0;
+
+        public void Visit(int handle, int item) => visited.Add(handle);
+    }
+
+    private readonly struct RayRecording(List<int> items) : SpatialHash<int>.IRayVisitor
+    {
+        public List<int> Items => items;
+
+        public float Visit(int item, float distance)
+        {
+            items.Add(item);
+            return float.PositiveInfinity;
+        }
+    }
+
+    private readonly struct Recording(List<int> visited) : SpatialHash<int>.IBoxVisitor
+    {
+        public List<int> Visited => visited;
+
+        public void Visit(int handle, int item) => visited.Add(handle);
+    }
 
     private readonly struct OddHandles(List<int> visited) : SpatialHash<int>.IWantingBoxVisitor
     {

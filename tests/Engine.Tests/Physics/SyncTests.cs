@@ -31,6 +31,40 @@ public sealed class SyncTests : PhysicsTest
         Assert.Equal(1, world.SyncVisits - before);
     }
 
+    [Theory]
+    [InlineData("ray")]
+    [InlineData("rays")]
+    [InlineData("sweep")]
+    [InlineData("sphere")]
+    [InlineData("box")]
+    public void MaskedQueriesSeeALayerChangeAtOnce(string query)
+    {
+        // Two in one cell, so that the cell still holds the old layer's bit through the other.
+        Box("Stays", new Vector3(0f, 0f, 1f), Vector3.One);
+        BoxCollider box = Box("Moves", Vector3.Zero, Vector3.One);
+        int hitboxes = Mask("Physics_Hitbox");
+        int statics = Mask("Physics_StaticWorld");
+        var colliders = new Collider[4];
+        var hits = new RaycastHit[4];
+        bool Finds(int mask) => query switch
+        {
+            "ray" => PhysicsApi.Raycast(new Vector3(-5f, 0f, 0f), Vector3.UnitX, out RaycastHit hit, 10f, mask) && hit.Collider == box,
+            "rays" => PhysicsApi.RaycastNonAlloc(new Vector3(-5f, 0f, 0f), Vector3.UnitX, hits, 10f, mask) == 1 && hits[0].Collider == box,
+            "sweep" => PhysicsApi.SphereCast(new Vector3(-5f, 0f, 0f), 0.2f, Vector3.UnitX, out RaycastHit hit, 10f, mask) && hit.Collider == box,
+            "sphere" => PhysicsApi.OverlapSphereNonAlloc(new Vector3(0f, 0f, -0.4f), 0.2f, colliders, mask) == 1 && colliders[0] == box,
+            _ => PhysicsApi.OverlapBoxNonAlloc(new Vector3(0f, 0f, -0.4f), new Vector3(0.2f), colliders, Quaternion.Identity, mask) == 1 && colliders[0] == box,
+        };
+
+        Assert.True(Finds(statics));
+        Assert.False(Finds(hitboxes));
+        box.SceneObject.Layer = Layer("Physics_Hitbox");
+        Assert.True(Finds(hitboxes));
+        Assert.False(Finds(statics));
+        box.SceneObject.Layer = Layer("Physics_StaticWorld");
+        Assert.True(Finds(statics));
+        Assert.False(Finds(hitboxes));
+    }
+
     [Fact]
     public void ChildCollidersFollowTheirParentEvenAfterItsPlacementWasRead()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Engine.Physics;
 using Engine.Physics.Shapes;
 using Engine.SceneGraph;
@@ -118,6 +119,130 @@ public sealed class TriggerPairTests : PhysicsTest
             float reachSquared = reach * reach;
             bool expected = ClosestPoints.SegmentSegment(p1, q1, p2, q2, out _, out _) <= reachSquared;
             Assert.True(expected == TriggerTracker.CapsulesTouch(p1, q1, p2, q2, reachSquared), $"{p1} {q1} {p2} {q2} {reach}");
+        }
+    }
+
+    /// <summary>
+    /// The sweep's eight-lane capsule test answers as the one-pair test wherever it answers, whichever side comes
+    /// first: near ties across and along y, far from the origin, spheres and leaning capsules (which it leaves alone).
+    /// </summary>
+    [Theory]
+    [InlineData(41, 1f)]
+    [InlineData(42, 5000f)]
+    public void LaneCapsuleTestAnswersAsTheOnePairTest(int seed, float scale)
+    {
+        var random = new Random(seed);
+        var boxes = new TriggerTracker.SweepBoxes(1 + 8 + 8);
+        var p0 = new Vector3[9];
+        var p1 = new Vector3[9];
+        var radius = new float[9];
+        int decided = 0;
+        for (int round = 0; round < 4000; round++)
+        {
+            var centre = new Vector3(Range(random, -scale, scale), Range(random, -scale, scale) * 0.1f, Range(random, -scale, scale));
+            for (int b = 0; b < 9; b++)
+            {
+                radius[b] = Range(random, 0.1f, 1.5f);
+                float height = random.Next(3) == 0 ? 0f : Range(random, 0f, 2f);
+                if (b == 0)
+                {
+                    p0[b] = centre;
+                }
+                else
+                {
+                    // Across within a few float steps of the reach or anywhere inside two reaches; along y meeting the first's ends or not.
+                    float reach = radius[0] + radius[b];
+                    float across = random.Next(2) == 0 ? reach * (1f + (random.Next(-40, 41) * 1e-7f)) : Range(random, 0f, 2f * reach);
+                    float angle = Range(random, 0f, MathF.Tau);
+                    float rise = random.Next(3) switch
+                    {
+                        0 => p1[0].Y - centre.Y,
+                        1 => -height,
+                        _ => Range(random, -3f, 3f),
+                    };
+                    p0[b] = centre + new Vector3(MathF.Cos(angle) * across, rise, MathF.Sin(angle) * across);
+                }
+
+                p1[b] = p0[b] + new Vector3(random.Next(10) == 0 ? Range(random, -0.5f, 0.5f) : 0f, height, 0f);
+                boxes.SetCapsule(b, capsule: true, p0[b], p1[b], radius[b]);
+            }
+
+            var first = Vector256.Create(Enumerable.Range(0, 8).Select(_ => random.Next(2) == 0 ? -1 : 0).ToArray());
+            TriggerTracker.UprightCapsules(new TriggerTracker.CapsuleLanes(boxes, 0), boxes, 1, first, out uint far, out uint touch);
+            Assert.Equal(0u, far & touch);
+            for (int lane = 0; lane < 8; lane++)
+            {
+                if (((far | touch) & (1u << lane)) == 0)
+                {
+                    continue;
+                }
+
+                int b = lane + 1;
+                float reach = radius[0] + radius[b];
+                bool expected = first[lane] != 0
+                    ? TriggerTracker.CapsulesTouch(p0[0], p1[0], p0[b], p1[b], reach * reach)
+                    : TriggerTracker.CapsulesTouch(p0[b], p1[b], p0[0], p1[0], reach * reach);
+                Assert.True(expected == ((touch & (1u << lane)) != 0), $"{p0[0]} {p1[0]} {p0[b]} {p1[b]} {reach}");
+                decided++;
+            }
+        }
+
+        Assert.True(decided > 4000, $"the lanes decided only {decided} pairs");
+    }
+
+    /// <summary>
+    /// A crowd of trigger spheres and controllers at near ties, across (within a few float steps of the reach) and
+    /// along y (heights that just meet), far from the origin too: the pairs are those of the exact test, however
+    /// the sweep's lanes group them.
+    /// </summary>
+    [Theory]
+    [InlineData(31, 0f)]
+    [InlineData(32, 3000f)]
+    public void UprightCapsulesAtNearTiesPairAsTheExactTestSays(int seed, float away)
+    {
+        var random = new Random(seed);
+        var origin = new Vector3(away, 0f, -away);
+        var made = new List<Collider>();
+        for (int i = 0; i < 40; i++)
+        {
+            var hub = origin + new Vector3(i * 6f, 0f, 0f);
+            made.Add(TriggerSphere($"H{i}", hub, 1f));
+            for (int n = 0; n < 16; n++)
+            {
+                float angle = Range(random, 0f, MathF.Tau);
+                float radius = Range(random, 0.2f, 0.8f);
+                if (random.Next(2) == 0)
+                {
+                    float reach = (1f + radius) * (1f + (random.Next(-30, 31) * 1e-7f));
+                    var at = hub + new Vector3(MathF.Cos(angle) * reach, 0f, MathF.Sin(angle) * reach);
+                    made.Add(random.Next(2) == 0 ? TriggerSphere($"S{i}.{n}", at, radius, "Physics_Collide") : Sphere($"S{i}.{n}", at, radius, "Physics_Collide"));
+                }
+                else
+                {
+                    // Beside the hub, the controller's segment starts or ends at about the hub's height.
+                    float across = random.Next(2) == 0 ? Range(random, 0f, 1f + radius) : (1f + radius) * (1f + (random.Next(-30, 31) * 1e-7f));
+                    float height = Range(random, (2f * radius) + 0.1f, 3f);
+                    float feetY = random.Next(2) == 0 ? -radius : radius - height;
+                    var feet = hub + new Vector3(MathF.Cos(angle) * across, feetY * (1f + (random.Next(-30, 31) * 1e-7f)), MathF.Sin(angle) * across);
+                    made.Add(Controller($"C{i}.{n}", feet, radius: radius, height: height));
+                }
+            }
+        }
+
+        for (int step = 0; step < 4; step++)
+        {
+            PhysicsApi.Simulate();
+            var pairs = new List<(Collider Trigger, Collider Other)>();
+            PhysicsApi.World.CopyTriggerPairs(pairs);
+            Assert.Equal(BruteForce(PhysicsApi.World), Names(pairs));
+
+            // Nudged by a float step or so, ties fall the other way for some.
+            foreach (Collider collider in made)
+            {
+                Transform transform = collider.Transform;
+                Vector3 at = transform.Position;
+                transform.Position = new Vector3(MathF.BitIncrement(at.X), random.Next(2) == 0 ? MathF.BitDecrement(at.Y) : at.Y, at.Z);
+            }
         }
     }
 

@@ -167,6 +167,91 @@ public sealed class TriggerTests : PhysicsTest
     }
 
     [Theory]
+    [InlineData("add")]
+    [InlineData("enable")]
+    [InlineData("activate")]
+    [InlineData("parent")]
+    [InlineData("grandparent")]
+    public void ABodyThatComesBetweenStepsPairsAtTheNextAndItsLeavingEndsThePair(string how)
+    {
+        // Steps between the changes too: a step that looked at the bodies before must not keep its answer.
+        TriggerSphere("Zone", Vector3.Zero, 1f, "Physics_Hitzone", withBody: false);
+        SphereCollider target = Sphere("Target", new Vector3(0.5f, 0f, 0f), 0.5f, "Physics_CollideButSelf");
+        target.SceneObject.AddComponent<ContactRecorder>();
+        var holder = new SceneObject("Holder");
+        var middle = new SceneObject("Middle");
+        middle.Transform.SetParent(holder.Transform);
+        Body? body = null;
+        switch (how)
+        {
+            case "enable":
+                body = target.SceneObject.AddComponent<Body>();
+                body.Enabled = false;
+                break;
+            case "activate":
+                body = new SceneObject("BodyHost").AddComponent<Body>();
+                body.SceneObject.SetActive(false);
+                body.Transform.SetParent(target.Transform);
+                break;
+            case "parent" or "grandparent":
+                holder.AddComponent<Body>();
+                break;
+        }
+
+        PhysicsApi.Simulate();
+        PhysicsApi.Simulate();
+        Assert.Equal(0, PhysicsApi.World.TriggerPairCount);
+
+        switch (how)
+        {
+            case "add":
+                body = target.SceneObject.AddComponent<Body>();
+                break;
+            case "enable":
+                body!.Enabled = true;
+                break;
+            case "activate":
+                // A body on a child object does not count; only on the collider's object or above.
+                body!.SceneObject.SetActive(true);
+                PhysicsApi.Simulate();
+                Assert.Equal(0, PhysicsApi.World.TriggerPairCount);
+                body.Transform.SetParent(null);
+                target.Transform.SetParent(body.Transform);
+                break;
+            case "parent":
+                target.Transform.SetParent(holder.Transform);
+                break;
+            case "grandparent":
+                target.Transform.SetParent(middle.Transform);
+                break;
+        }
+
+        PhysicsApi.Simulate();
+        Assert.Equal(["Zone.Enter(Target)", "Target.Enter(Zone)"], ContactLog.Take());
+        PhysicsApi.Simulate();
+
+        switch (how)
+        {
+            case "add" or "enable":
+                body!.Enabled = false;
+                break;
+            case "activate":
+                target.Transform.SetParent(null);
+                break;
+            case "parent":
+                target.Transform.SetParent(null);
+                break;
+            case "grandparent":
+                middle.Transform.SetParent(null);
+                break;
+        }
+
+        PhysicsApi.Simulate();
+        Assert.Equal(["Zone.Exit(Target)", "Target.Exit(Zone)"], ContactLog.Take());
+        Assert.Equal(0, PhysicsApi.World.TriggerPairCount);
+    }
+
+    [Theory]
     [InlineData("Physics_Hitzone", "Physics_StaticWorld", true)]
     [InlineData("Physics_Hitzone", "Physics_SoftWorld", false)]
     [InlineData("Physics_Hitzone", "Physics_Hitzone", false)]
@@ -270,6 +355,52 @@ public sealed class TriggerTests : PhysicsTest
 
         Assert.Single(sink.Entries(), e => e.Level == LogLevel.Warning);
         Assert.Equal(Vector3.Zero, zone.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData("made dynamic")]
+    [InlineData("collider joins")]
+    [InlineData("body added")]
+    public void ABodyThatTurnsDynamicBetweenStepsWarnsAtTheNextOnce(string how)
+    {
+        // Steps ran before, finding only kinematic bodies (and a dynamic one no collider belongs to): the next must
+        // still look.
+        SphereCollider zone = TriggerSphere("Zone", Vector3.Zero, 1f);
+        var holder = new SceneObject("Holder");
+        holder.AddComponent<Body>();
+        SphereCollider late = Sphere("Late", new Vector3(5f, 0f, 0f), 0.5f);
+        late.Transform.SetParent(holder.Transform);
+        late.Enabled = false;
+        SphereCollider loose = Sphere("Loose", new Vector3(-5f, 0f, 0f), 0.5f);
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            PhysicsApi.Simulate();
+            PhysicsApi.Simulate();
+            Assert.DoesNotContain(sink.Entries(), e => e.Level == LogLevel.Warning);
+            switch (how)
+            {
+                case "made dynamic":
+                    zone.GetComponent<Body>()!.IsKinematic = false;
+                    break;
+                case "collider joins":
+                    late.Enabled = true;
+                    break;
+                default:
+                    loose.SceneObject.AddComponent<Body>();
+                    break;
+            }
+
+            PhysicsApi.Simulate();
+            PhysicsApi.Simulate();
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+
+        Assert.Single(sink.Entries(), e => e.Level == LogLevel.Warning);
     }
 
     /// <summary>

@@ -89,6 +89,25 @@ public sealed class DestroyTests : HeadlessTest
     }
 
     [Fact]
+    public void ALookupOfASealedComponentSeesItLeaveAndAnotherArrive()
+    {
+        // The lookup keeps the last sealed type it found: every change of the components must drop it.
+        var obj = new SceneObject("A");
+        var first = obj.AddComponent<FrameProbe>();
+        Assert.Same(first, obj.GetComponent<FrameProbe>());
+
+        World.Destroy(first);
+        Host.Step();
+        Assert.Null(obj.GetComponent<FrameProbe>());
+
+        var second = obj.AddComponent<FrameProbe>();
+        Assert.Same(second, obj.GetComponent<FrameProbe>());
+        World.Destroy(obj);
+        Host.Step();
+        Assert.Null(obj.GetComponent<FrameProbe>());
+    }
+
+    [Fact]
     public void OnDestroyRunsOnlyForComponentsThatWoke()
     {
         var obj = new SceneObject("A");
