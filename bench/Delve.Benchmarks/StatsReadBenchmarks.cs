@@ -9,7 +9,8 @@ namespace Delve.Benchmarks;
 
 /// <summary>
 /// Statistic reads as combat makes them many times per entity and frame (reported per read): a plain statistic
-/// (presence), one clamped by another (hit points under their maximum) and a computed one (a formula of the level).
+/// (presence), one clamped by another (hit points under their maximum) and a computed one (a formula of the level);
+/// and the plain one read as an entity reads its move speed, with the name's lookup kept.
 /// </summary>
 [MemoryDiagnoser]
 public class StatsReadBenchmarks
@@ -22,6 +23,7 @@ public class StatsReadBenchmarks
 
     private DelveBarrowStatsSystem m_system = null!;
     private Statistics m_stats = null!;
+    private StatisticLookup m_presenceLookup;
 
     [GlobalSetup]
     public void Setup()
@@ -54,6 +56,18 @@ public class StatsReadBenchmarks
 
     [Benchmark(OperationsPerInvoke = Reads)]
     public float Computed() => ReadMany(s_threshold);
+
+    [Benchmark(OperationsPerInvoke = Reads)]
+    public float PresenceKept()
+    {
+        float sum = 0f;
+        for (int i = 0; i < Reads; i++)
+        {
+            sum += m_system.GetStatModifiedValue(m_stats, s_presence, ref m_presenceLookup);
+        }
+
+        return sum;
+    }
 
     private float ReadMany(StatisticId stat)
     {

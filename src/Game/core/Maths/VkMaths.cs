@@ -51,7 +51,8 @@ public static partial class VkMaths
     /// </summary>
     public static float FormDirectionToNormalizedRightRotation(Vector3 direction)
     {
-        float e = MathF.Cos(MathF.Asin(direction.Y));
+        // asin(±0) is ±0 and cos(±0) is 1 exactly: a level direction skips both calls.
+        float e = direction.Y == 0f ? 1f : MathF.Cos(MathF.Asin(direction.Y));
         Vector2 v = (s_right * e) + (s_up * direction.Y);
         float angle = Angle(s_up, v);
         return (-90f - (Sign(s_up, v) * angle)) / -180f;
@@ -72,7 +73,8 @@ public static partial class VkMaths
     public static Vector2 FromNormalizedRotationToDirection(float rotation)
     {
         float a = rotation * DegToRad * 180f;
-        return new Vector2(MathF.Sin(a), MathF.Cos(a));
+        (float sin, float cos) = SinCos(a);
+        return new Vector2(sin, cos);
     }
 
     /// <summary>
@@ -83,7 +85,10 @@ public static partial class VkMaths
     {
         float a = rotation * DegToRad * 180f;
         float b = Math.Clamp(verticalRotation, -1f, 1f) * HalfPi;
-        return new Vector3(MathF.Sin(a), MathF.Sin(b), MathF.Cos(a));
+        (float sin, float cos) = SinCos(a);
+
+        // sin(±0) is ±0 exactly: a level turn, the usual one, skips the call.
+        return new Vector3(sin, b == 0f ? b : MathF.Sin(b), cos);
     }
 
     public static Vector2 To2D(Vector3 v) => new(v.X, v.Z);
@@ -93,9 +98,7 @@ public static partial class VkMaths
     /// <summary>Turns <paramref name="v"/> counter-clockwise in the (x, y) plane by <paramref name="angle"/> degrees.</summary>
     public static Vector2 Rotate(Vector2 v, float angle)
     {
-        float a = angle * DegToRad;
-        float cos = MathF.Cos(a);
-        float sin = MathF.Sin(a);
+        (float sin, float cos) = SinCos(angle * DegToRad);
         return new Vector2((v.X * cos) - (v.Y * sin), (v.X * sin) + (v.Y * cos));
     }
 
@@ -172,11 +175,18 @@ public static partial class VkMaths
         float hx = ex * DegToRad * 0.5f;
         float hy = ey * DegToRad * 0.5f;
         float hz = ez * DegToRad * 0.5f;
-        var qx = new Quaternion(MathF.Sin(hx), 0f, 0f, MathF.Cos(hx));
-        var qy = new Quaternion(0f, MathF.Sin(hy), 0f, MathF.Cos(hy));
-        var qz = new Quaternion(0f, 0f, MathF.Sin(hz), MathF.Cos(hz));
+        (float sx, float cx) = SinCos(hx);
+        (float sy, float cy) = SinCos(hy);
+        (float sz, float cz) = SinCos(hz);
+        var qx = new Quaternion(sx, 0f, 0f, cx);
+        var qy = new Quaternion(0f, sy, 0f, cy);
+        var qz = new Quaternion(0f, 0f, sz, cz);
         return qy * qx * qz;
     }
+
+    // The bits of MathF.Sin and MathF.Cos (every float checked) in one call. sin(±0) is ±0 and cos(±0) is 1 exactly,
+    // and the call is slower than the two for them: the axes a turn leaves alone skip it.
+    private static (float Sin, float Cos) SinCos(float a) => a == 0f ? (a, 1f) : MathF.SinCos(a);
 
     // Unsigned angle in degrees; acos in double precision so directions near the axes keep their accuracy.
     private static float Angle(Vector2 from, Vector2 to)

@@ -153,6 +153,14 @@ public class DelveBarrowStatsConfig : StatsConfiguration<DelveBarrowStatDefiniti
     /// <summary>The definition of the statistic, or the placeholder: every lookup gives one.</summary>
     public override DelveBarrowStatDefinition? GetStatDefinition(StatisticId statId) => base.GetStatDefinition(statId) ?? PlaceHolderStatDefinition;
 
+    /// <summary><see cref="GetStatDefinition(StatisticId)"/>, the indexed definition found through <paramref name="lookup"/>.</summary>
+    public IStatDefinition? GetStatDefinition(StatisticId statId, ref StatisticLookup lookup) =>
+
+        // A subclass may answer otherwise than the index: it is asked itself.
+        GetType() == typeof(DelveBarrowStatsConfig)
+            ? FindIndexedStatDefinition(statId, ref lookup) ?? PlaceHolderStatDefinition
+            : GetStatDefinition(statId);
+
     /// <summary>The key of the shipped definition of that id (with its GUID), else a new key of that id.</summary>
     public static StatisticId GetFromStringId(string id)
     {

@@ -1,6 +1,7 @@
 using Delve.Stats.Core;
 using Engine.Timing;
 using Delve.Framework.Utils;
+using Quill.DataSheets.Definitions;
 
 namespace DelveBarrow.Stats;
 
@@ -80,7 +81,8 @@ public class DelveBarrowStatsSystem : StatsSystem<DelveBarrowStatsConfig>
         {
             foreach (IUpdateableStatElement element in m_updateableElements)
             {
-                if (m_updateableElementsToRemove.Contains(element))
+                // Mostly nothing is leaving: no hashing of every element for an empty set.
+                if (m_updateableElementsToRemove.Count > 0 && m_updateableElementsToRemove.Contains(element))
                 {
                     continue;
                 }
@@ -109,6 +111,9 @@ public class DelveBarrowStatsSystem : StatsSystem<DelveBarrowStatsConfig>
 
     /// <summary>Drops the system of the process (tests only).</summary>
     internal static void ResetInstance() => Instance = null;
+
+    protected override IStatDefinition? GetStatDefinition(StatisticId statId, ref StatisticLookup lookup) =>
+        StatsConfiguration.GetStatDefinition(statId, ref lookup);
 
     protected override void RebuildStatisticDefinitions(DelveBarrowStatsConfig configuration)
     {

@@ -18,6 +18,9 @@ public interface IStatsSystem : IInterpreterSystem
     /// <summary>The start value with every layer applied in index order; clamped.</summary>
     float GetStatModifiedValue(Statistics data, StatisticId statId);
 
+    /// <summary>The same read, for a name read over and over: its lookups are kept in <paramref name="lookup"/>.</summary>
+    float GetStatModifiedValue(Statistics data, StatisticId statId, ref StatisticLookup lookup) => GetStatModifiedValue(data, statId);
+
     /// <summary>Clamps and stores a base value; returns the resulting modified value. A computed statistic refuses it.</summary>
     float SetStatBaseValue(Statistics data, StatisticId statId, float value);
 

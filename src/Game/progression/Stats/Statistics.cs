@@ -16,6 +16,10 @@ public class Statistics : IInterpreterData, IInterpreterInput
 
     private Dictionary<StatisticId, StatisticModifierLayers>? m_modifiersPerStat;
 
+    // Moved by every write of a base value: a value kept in a lookup stands only while it stays. The layers map is
+    // never written after construction.
+    private int m_baseValuesVersion;
+
     /// <summary>Empty: no value and no layer; only for records filled later.</summary>
     public Statistics()
     {
@@ -194,11 +198,35 @@ public class Statistics : IInterpreterData, IInterpreterInput
 
     public float GetModifiedStat(StatisticId stat) => ApplyModifiers(stat, GetBaseStat(stat));
 
+    /// <summary><see cref="GetModifiedStat(StatisticId)"/>, the stored value and the layers found through <paramref name="lookup"/>.</summary>
+    public float GetModifiedStat(StatisticId stat, ref StatisticLookup lookup)
+    {
+        ArgumentNullException.ThrowIfNull(stat);
+        string? text = stat.Id;
+        if (!ReferenceEquals(lookup.Data, this) || lookup.DataVersion != m_baseValuesVersion || !ReferenceEquals(lookup.DataText, text))
+        {
+            if (m_baseValuePerStat is null || !m_baseValuePerStat.TryGetValue(stat, out float value))
+            {
+                return GetModifiedStat(stat);
+            }
+
+            lookup.Data = this;
+            lookup.DataVersion = m_baseValuesVersion;
+            lookup.DataText = text;
+            lookup.Base = value;
+            lookup.Layers = GetModifierLayers(stat);
+        }
+
+        StatisticModifierLayers? layers = lookup.Layers;
+        return layers is null ? lookup.Base : layers.Apply(lookup.Base);
+    }
+
     /// <summary>Stores the value (adding the statistic when new) and returns it with the layers applied.</summary>
     public float SetStatBaseValue(StatisticId stat, float value)
     {
         ArgumentNullException.ThrowIfNull(stat);
         m_baseValuePerStat ??= new Dictionary<StatisticId, float>(StatisticIdComparer.Instance);
+        m_baseValuesVersion++;
         m_baseValuePerStat[stat] = value;
         return ApplyModifiers(stat, value);
     }

@@ -79,6 +79,33 @@ public abstract class StatsConfiguration<TStatDefinition> : DataSheetRoot, IStat
 
     IStatDefinition? IStatsConfiguration.GetStatDefinition(StatisticId statId) => GetStatDefinition(statId);
 
+    /// <summary>
+    /// The definition indexed under the name, or null, found through <paramref name="lookup"/>; what an override of
+    /// <see cref="GetStatDefinition"/> adds is not included. A name not found is looked up again at each read.
+    /// </summary>
+    public IStatDefinition? FindIndexedStatDefinition(StatisticId statId, ref StatisticLookup lookup)
+    {
+        ArgumentNullException.ThrowIfNull(statId);
+        IndexDefinitions();
+
+        // A new index is a new map: the map itself tells whether the lookup is still good.
+        string? text = statId.Id;
+        if (ReferenceEquals(lookup.DefinitionIndex, m_nameToDefinition) && ReferenceEquals(lookup.DefinitionText, text))
+        {
+            return lookup.Definition;
+        }
+
+        if (!m_nameToDefinition.TryGetValue(statId, out TStatDefinition? definition))
+        {
+            return null;
+        }
+
+        lookup.DefinitionIndex = m_nameToDefinition;
+        lookup.DefinitionText = text;
+        lookup.Definition = definition;
+        return definition;
+    }
+
     public IReadOnlyList<KeyValuePair<StatisticId, IStatDefinition>> GetStatDefinitions()
     {
         IndexDefinitions();

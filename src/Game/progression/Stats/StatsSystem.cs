@@ -88,6 +88,31 @@ public abstract class StatsSystem<TStatsConfiguration> : IStatsSystem
 
     public virtual float GetStatModifiedValue(Statistics data, StatisticId statId) => Read(data, statId, modified: true);
 
+    /// <summary>
+    /// <see cref="GetStatModifiedValue(Statistics, StatisticId)"/> of a name read over and over, its lookups kept in
+    /// <paramref name="lookup"/> (one per name and caller). A subclass that overrides one read overrides both.
+    /// </summary>
+    public virtual float GetStatModifiedValue(Statistics data, StatisticId statId, ref StatisticLookup lookup)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(statId);
+        IStatDefinition? definition = GetStatDefinition(statId, ref lookup);
+        if (definition is null || definition.Interpreter is not null)
+        {
+            return Read(data, statId, modified: true);
+        }
+
+        Enter(statId);
+        try
+        {
+            return definition.ClampValue(data.GetModifiedStat(statId, ref lookup), this, data);
+        }
+        finally
+        {
+            Leave();
+        }
+    }
+
     public virtual float SetStatBaseValue(Statistics data, StatisticId statId, float value)
     {
         ArgumentNullException.ThrowIfNull(data);
@@ -132,6 +157,9 @@ public abstract class StatsSystem<TStatsConfiguration> : IStatsSystem
     public abstract void RemoveUpdateableStatElement(IUpdateableStatElement element);
 
     protected abstract void RebuildStatisticDefinitions(TStatsConfiguration configuration);
+
+    /// <summary>The configuration's <see cref="IStatsConfiguration.GetStatDefinition"/>, which a system may find through <paramref name="lookup"/>.</summary>
+    protected virtual IStatDefinition? GetStatDefinition(StatisticId statId, ref StatisticLookup lookup) => StatsConfiguration.GetStatDefinition(statId);
 
     /// <summary>Told after every modifier change, even one that changed no value: listeners test the change themselves.</summary>
     protected virtual void OnStatModifiersUpdated(Statistics data, StatisticId statId, float baseBefore, float baseAfter, float modifiedBefore, float modifiedAfter)

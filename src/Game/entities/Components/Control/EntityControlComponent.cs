@@ -283,8 +283,14 @@ public class EntityControlComponent : IControlComponent, IMoveControllable, ICon
 
     private static bool IsZero(Vector2 vector) => vector.LengthSquared() < c_zeroSquaredLength;
 
+    // Asked before every move and turn, and mostly nothing is locked: no walk of an empty map.
     private static bool IsLocked(Dictionary<string, float> locks)
     {
+        if (locks.Count == 0)
+        {
+            return false;
+        }
+
         float now = FrameClock.Time;
         foreach (float end in locks.Values)
         {

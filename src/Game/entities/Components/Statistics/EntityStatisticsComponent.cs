@@ -17,6 +17,17 @@ public class EntityStatisticsComponent : IStatisticsComponent, IUpdateableStatEl
 {
     private Entity? m_entity;
 
+    // Moves and turns read their speeds every frame, hit tests the presence of every target: where each configured
+    // name was found is kept. A lookup checks what it was found in, so statistics made for a next life need no reset.
+    private StatisticLookup m_moveSpeedLookup;
+    private StatisticLookup m_rotationSpeedLookup;
+    private StatisticLookup m_attackSpeedLookup;
+    private StatisticLookup m_hpLookup;
+    private StatisticLookup m_hpMaxLookup;
+    private StatisticLookup m_presenceLookup;
+    private StatisticLookup m_xpLookup;
+    private StatisticLookup m_levelLookup;
+
     /// <summary>The owner; null before creation and once destroyed.</summary>
     public IEntity? Entity => m_entity;
 
@@ -31,11 +42,11 @@ public class EntityStatisticsComponent : IStatisticsComponent, IUpdateableStatEl
 
     public bool Movable => CurrentMoveSpeed > 0f;
 
-    public float CurrentMoveSpeed => GetStatModifiedValue(Configuration.MovementSpeedStatName);
+    public float CurrentMoveSpeed => GetStatModifiedValue(Configuration.MovementSpeedStatName, ref m_moveSpeedLookup);
 
     public bool Lookable => CurrentRotationSpeed > 0f;
 
-    public float CurrentRotationSpeed => GetStatModifiedValue(Configuration.RotationSpeedStatName);
+    public float CurrentRotationSpeed => GetStatModifiedValue(Configuration.RotationSpeedStatName, ref m_rotationSpeedLookup);
 
     // One read of the statistic for both answers: moves and turns ask every frame.
     public bool TryGetMoveSpeed(out float speed)
@@ -50,29 +61,29 @@ public class EntityStatisticsComponent : IStatisticsComponent, IUpdateableStatEl
         return speed > 0f;
     }
 
-    public float CurrentAttackSpeed => GetStatModifiedValue(Configuration.AttackSpeedStatName);
+    public float CurrentAttackSpeed => GetStatModifiedValue(Configuration.AttackSpeedStatName, ref m_attackSpeedLookup);
 
     public float CurrentHealth
     {
-        get => GetStatModifiedValue(Configuration.HpStatName);
+        get => GetStatModifiedValue(Configuration.HpStatName, ref m_hpLookup);
         set => SetStatBaseValue(Configuration.HpStatName, value);
     }
 
-    public float MaxHealth => GetStatModifiedValue(Configuration.HpMaxStatName);
+    public float MaxHealth => GetStatModifiedValue(Configuration.HpMaxStatName, ref m_hpMaxLookup);
 
-    public float CurrentPresence => GetStatModifiedValue(Configuration.PresenceStatName);
+    public float CurrentPresence => GetStatModifiedValue(Configuration.PresenceStatName, ref m_presenceLookup);
 
     public bool Hittable => CurrentPresence > 0f;
 
     public float CurrentXP
     {
-        get => GetStatModifiedValue(Configuration.XpStatName);
+        get => GetStatModifiedValue(Configuration.XpStatName, ref m_xpLookup);
         set => SetStatBaseValue(Configuration.XpStatName, value);
     }
 
     public float CurrentLevel
     {
-        get => GetStatModifiedValue(Configuration.LevelStatName);
+        get => GetStatModifiedValue(Configuration.LevelStatName, ref m_levelLookup);
         set => SetStatBaseValue(Configuration.LevelStatName, value);
     }
 
@@ -140,6 +151,8 @@ public class EntityStatisticsComponent : IStatisticsComponent, IUpdateableStatEl
     public float GetStatBaseValue(StatisticId statId) => System.GetStatBaseValue(Stats, statId);
 
     public float GetStatModifiedValue(StatisticId statId) => System.GetStatModifiedValue(Stats, statId);
+
+    private float GetStatModifiedValue(StatisticId statId, ref StatisticLookup lookup) => System.GetStatModifiedValue(Stats, statId, ref lookup);
 
     /// <summary>Sets a base value (the stats system clamps it); returns the value passed in. Failures reach the caller.</summary>
     public float SetStatBaseValue(StatisticId statId, float value)

@@ -5,6 +5,7 @@ using Delve.EntitySystem.Components.Statistics;
 using Delve.EntitySystem.Definitions;
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
+using Delve.InterpreterSystem.Definitions;
 using DelveBarrow.Stats;
 using Engine.Diagnostics;
 using Engine.Hosting;
@@ -194,6 +195,32 @@ public sealed class EntityStatisticsComponentTests : IDisposable
 
         Assert.Equal("Unable to set stat XpToLevelUp as it has an interpreter", computed.Message);
         Assert.Empty(raised);
+    }
+
+    [Fact]
+    public void Statistics_read_every_frame_follow_each_change()
+    {
+        (IStatisticsComponent stats, _) = Make();
+        Assert.Equal((5f, 360f), (stats.CurrentMoveSpeed, stats.CurrentRotationSpeed));
+        Assert.Equal((50f, 100f), (stats.CurrentHealth, stats.MaxHealth));
+
+        // Hit points are bounded by the maximum, read on its own.
+        stats.CurrentHealth = 90f;
+        stats.AddStatModifier(StatsFixture.HpMax, new StatisticModifier(-20f, 1f), new StatisticBuffLayerId());
+        Assert.Equal((80f, 80f), (stats.CurrentHealth, stats.MaxHealth));
+
+        stats.AddStatModifier(StatsFixture.Speed, new StatisticModifier(1f, 2f), new StatisticBuffLayerId("Buffs"));
+        stats.SetStatBaseValue(StatsFixture.Turn, 90f);
+        Assert.Equal((11f, 90f), (stats.CurrentMoveSpeed, stats.CurrentRotationSpeed));
+
+        stats.GetCurrentStatistics()!.SetStatBaseValue(StatsFixture.Speed, 2f);
+        stats.RemoveStatModifier(StatsFixture.Speed, new StatisticModifier(1f, 2f), new StatisticBuffLayerId("Buffs"));
+        Assert.Equal(2f, stats.CurrentMoveSpeed);
+
+        // Another statistic named, and new bounds for the same one.
+        m_stats.Config.RotationSpeedStatName = new StatisticId("Power");
+        m_stats.Config.StatisticDefinitions = [.. m_stats.Config.StatisticDefinitions!.Select(d => d.Name!.Id == "Speed" ? new DelveBarrowStatDefinition("Speed", 5f, new MinClamp { Min = new ConstantValueInterpreter(3f) }) : d)];
+        Assert.Equal((3f, 10f), (stats.CurrentMoveSpeed, stats.CurrentRotationSpeed));
     }
 
     [Fact]
