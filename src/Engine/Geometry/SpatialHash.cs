@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
@@ -936,7 +937,13 @@ public sealed class SpatialHash<T>
     private int Home(int x, int y, int z) =>
         (int)(((uint)((x * 73856093) ^ (y * 19349663) ^ (z * 83492791)) * 2654435769u) >> _tableShift);
 
-    private bool IsOversized(CellRange range) => range.CellCount > MaxCellsPerItem;
+    // In longs, which answer as the double count does without its chain of conversions: two spans' product fits, and
+    // once it is past the limit the third span (at least 1) cannot bring it back.
+    private bool IsOversized(CellRange range)
+    {
+        long area = ((long)range.MaxX - range.MinX + 1) * ((long)range.MaxY - range.MinY + 1);
+        return area > MaxCellsPerItem || area * ((long)range.MaxZ - range.MinZ + 1) > MaxCellsPerItem;
+    }
 
     private CellRange RangeOf(in Aabb bounds) => new(
         Coordinate(bounds.Min.X), Coordinate(bounds.Min.Y), Coordinate(bounds.Min.Z),
@@ -948,11 +955,12 @@ public sealed class SpatialHash<T>
         return cell < -CoordinateLimit ? -CoordinateLimit : cell > CoordinateLimit ? CoordinateLimit : (int)cell;
     }
 
+    // The checks inline; the throws stay out of line, so callers carry no message building in their code and frames.
     private void ThrowIfUnknown(int handle)
     {
         if (!Contains(handle))
         {
-            throw new ArgumentException($"No item has the handle {handle}.", nameof(handle));
+            ThrowUnknown(handle);
         }
     }
 
@@ -960,9 +968,19 @@ public sealed class SpatialHash<T>
     {
         if (!bounds.IsValid)
         {
-            throw new ArgumentException($"The box {bounds} is inverted or not a number.", nameof(bounds));
+            ThrowInvalid(bounds);
         }
     }
+
+    [DoesNotReturn]
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void ThrowUnknown(int handle) =>
+        throw new ArgumentException($"No item has the handle {handle}.", nameof(handle));
+
+    [DoesNotReturn]
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void ThrowInvalid(Aabb bounds) =>
+        throw new ArgumentException($"The box {bounds} is inverted or not a number.", nameof(bounds));
 
     /// <summary>Receives the items of <see cref="QueryRay{TVisitor}"/>.</summary>
     public interface IRayVisitor

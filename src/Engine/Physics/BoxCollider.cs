@@ -34,8 +34,9 @@ public sealed class BoxCollider : Collider
 
     internal override void BuildShape(Transform transform, ref WorldShape shape)
     {
-        Vector3 halfExtents = Vector3.Abs(m_size * transform.LossyScale) * 0.5f;
-        var box = new OrientedBox(transform.TransformPoint(m_center), halfExtents, transform.Rotation);
+        transform.EnsureWorld();
+        Vector3 halfExtents = Vector3.Abs(m_size * transform.WorldScale) * 0.5f;
+        var box = new OrientedBox(Vector3.Transform(m_center, transform.WorldMatrix), halfExtents, transform.WorldRotation);
         shape = WorldShape.FromBox(box);
     }
 }

@@ -64,7 +64,8 @@ public sealed class CapsuleCollider : Collider
 
     internal override void BuildShape(Transform transform, ref WorldShape shape)
     {
-        Vector3 scale = Vector3.Abs(transform.LossyScale);
+        transform.EnsureWorld();
+        Vector3 scale = Vector3.Abs(transform.WorldScale);
         Vector3 localAxis;
         float axisScale;
         float radialScale;
@@ -89,8 +90,8 @@ public sealed class CapsuleCollider : Collider
 
         float radius = MathF.Max(0f, m_radius) * radialScale;
         float half = MathF.Max(0f, (m_height * 0.5f * axisScale) - radius);
-        Vector3 center = transform.TransformPoint(m_center);
-        Vector3 axis = Vector3.Transform(localAxis, transform.Rotation) * half;
+        Vector3 center = Vector3.Transform(m_center, transform.WorldMatrix);
+        Vector3 axis = Vector3.Transform(localAxis, transform.WorldRotation) * half;
         shape = WorldShape.Capsule(center - axis, center + axis, radius);
     }
 }

@@ -221,10 +221,11 @@ public sealed class CharacterCollider : Collider
 
     internal override void BuildShape(Transform transform, ref WorldShape shape)
     {
-        Vector3 scale = transform.LossyScale;
+        transform.EnsureWorld();
+        Vector3 scale = transform.WorldScale;
         float radius = MathF.Max(0f, m_radius) * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
         float half = MathF.Max(0f, (m_height * 0.5f * MathF.Abs(scale.Y)) - radius);
-        Vector3 center = transform.Position + (m_center * scale);
+        Vector3 center = transform.WorldPosition + (m_center * scale);
         var up = new Vector3(0f, half, 0f);
         shape = WorldShape.Capsule(center - up, center + up, radius);
     }

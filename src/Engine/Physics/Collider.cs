@@ -35,6 +35,10 @@ public abstract class Collider : Behaviour, ITransformWatcher
     [NonSerialized]
     internal int m_id;
 
+    /// <summary>The object's transform, kept while in a world so that a sync reads it in one step.</summary>
+    [NonSerialized]
+    internal Transform? m_transform;
+
     [NonSerialized]
     internal WorldShape m_shape;
 

@@ -293,6 +293,7 @@ public sealed class PhysicsWorld
         m_triggers.Joined();
         m_colliders.Add(collider);
         Transform transform = collider.Transform;
+        collider.m_transform = transform;
         collider.m_syncedMatrix = transform.LocalToWorld;
         collider.m_shapeDirty = false;
         collider.m_queued = false;
@@ -530,7 +531,7 @@ public sealed class PhysicsWorld
 
             collider.m_queued = false;
             SyncVisits++;
-            Transform transform = collider.Transform;
+            Transform transform = collider.m_transform!;
             Matrix4x4 matrix = transform.LocalToWorld;
             if (collider.m_shapeDirty || matrix != collider.m_syncedMatrix)
             {
@@ -566,7 +567,7 @@ public sealed class PhysicsWorld
             if (collider.m_queued || collider.m_shapeDirty || collider.IsShapeStale())
             {
                 collider.m_queued = false;
-                Transform transform = collider.Transform;
+                Transform transform = collider.m_transform!;
                 Matrix4x4 matrix = transform.LocalToWorld;
                 if (collider.m_shapeDirty || matrix != collider.m_syncedMatrix || collider.IsShapeStale())
                 {

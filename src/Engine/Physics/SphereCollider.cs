@@ -34,8 +34,9 @@ public sealed class SphereCollider : Collider
 
     internal override void BuildShape(Transform transform, ref WorldShape shape)
     {
-        Vector3 center = transform.TransformPoint(m_center);
-        float radius = MathF.Max(0f, m_radius) * MaxAbs(transform.LossyScale);
+        transform.EnsureWorld();
+        Vector3 center = Vector3.Transform(m_center, transform.WorldMatrix);
+        float radius = MathF.Max(0f, m_radius) * MaxAbs(transform.WorldScale);
         shape = WorldShape.Capsule(center, center, radius);
     }
 }

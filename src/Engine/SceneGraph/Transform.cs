@@ -198,6 +198,18 @@ public sealed class Transform : Component
 
     internal List<Transform> Children => m_children;
 
+    /// <summary>The world matrix as last computed: call <see cref="EnsureWorld"/> first.</summary>
+    internal ref readonly Matrix4x4 WorldMatrix => ref m_localToWorld;
+
+    /// <summary>The world position as last computed: call <see cref="EnsureWorld"/> first.</summary>
+    internal Vector3 WorldPosition => m_position;
+
+    /// <summary>The world rotation as last computed: call <see cref="EnsureWorld"/> first.</summary>
+    internal Quaternion WorldRotation => m_rotation;
+
+    /// <summary>The world scale as last computed: call <see cref="EnsureWorld"/> first.</summary>
+    internal Vector3 WorldScale => m_lossyScale;
+
     /// <summary>Counts the times any transform took another parent (or none).</summary>
     internal static long ParentChanges => s_parentChanges;
 
@@ -467,7 +479,10 @@ public sealed class Transform : Component
     private void MarkChanged()
     {
         m_changeStamp = ++s_changeCounter;
-        Invalidate();
+        if (!m_worldDirty)
+        {
+            Invalidate();
+        }
     }
 
     private void Invalidate()
@@ -490,16 +505,19 @@ public sealed class Transform : Component
         }
     }
 
-    private void EnsureWorld()
+    /// <summary>Brings the cached world values up to date; the <c>World*</c> fields read right after need no check.</summary>
+    internal void EnsureWorld()
     {
-        if (!m_worldDirty)
+        // The clean case stays small enough to inline into every getter.
+        if (m_worldDirty)
         {
-            return;
+            ComputeWorld();
         }
+    }
 
-        Matrix4x4 local = Matrix4x4.CreateScale(m_localScale)
-            * Matrix4x4.CreateFromQuaternion(m_localRotation)
-            * Matrix4x4.CreateTranslation(m_localPosition);
+    private void ComputeWorld()
+    {
+        Matrix4x4 local = LocalMatrix(m_localScale, m_localRotation, m_localPosition);
         if (m_parent is null)
         {
             m_localToWorld = local;
@@ -517,6 +535,32 @@ public sealed class Transform : Component
         m_position = m_localToWorld.Translation;
         m_worldDirty = false;
         m_inverseDirty = true;
+    }
+
+    /// <summary>
+    /// Scale × rotation × translation, bit for bit, without the two matrix products: with finite values each entry of
+    /// those products has at most one term that is not a zero, and adding +0 to it makes the -0s into +0 as the zero
+    /// terms do. Anything not finite takes the products, which spread NaNs their own way.
+    /// </summary>
+    internal static Matrix4x4 LocalMatrix(Vector3 scale, Quaternion rotation, Vector3 position)
+    {
+        Matrix4x4 r = Matrix4x4.CreateFromQuaternion(rotation);
+        Vector4 row0 = (new Vector4(r.M11, r.M12, r.M13, r.M14) * scale.X) + Vector4.Zero;
+        Vector4 row1 = (new Vector4(r.M21, r.M22, r.M23, r.M24) * scale.Y) + Vector4.Zero;
+        Vector4 row2 = (new Vector4(r.M31, r.M32, r.M33, r.M34) * scale.Z) + Vector4.Zero;
+        Vector4 row3 = new Vector4(position, 0f) + Vector4.Zero;
+
+        // A sum times zero is all zeros only when every entry is finite (an overflow just takes the products).
+        if ((row0 + row1 + row2 + row3) * 0f != Vector4.Zero)
+        {
+            return Matrix4x4.CreateScale(scale) * r * Matrix4x4.CreateTranslation(position);
+        }
+
+        return new Matrix4x4(
+            row0.X, row0.Y, row0.Z, row0.W,
+            row1.X, row1.Y, row1.Z, row1.W,
+            row2.X, row2.Y, row2.Z, row2.W,
+            row3.X, row3.Y, row3.Z, 1f);
     }
 
     // Bit for bit: -0 and +0, or two NaNs, may not be swapped for one another.
