@@ -8,6 +8,8 @@ using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.Combat.Definitions.Conditions;
 
+// The gear tests read the process's gear configuration, which other tests of the collection swap.
+[Collection(GameStateCollection.Name)]
 public sealed class LeafConditionTests
 {
     private static CombatContext Context(params (string Name, ICombatContext? Value)[] slots)
