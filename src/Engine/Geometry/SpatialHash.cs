@@ -266,19 +266,6 @@ public sealed class SpatialHash<T>
     }
 
     /// <summary>
-    /// As <see cref="Query{TVisitor}"/>, asking <paramref name="visitor"/> first whether it wants each handle: one it
-    /// turns down costs no box test, and the others come in the same order as there.
-    /// </summary>
-    public int QueryWanted<TVisitor>(in Aabb area, ref TVisitor visitor)
-        where TVisitor : struct, IWantingBoxVisitor
-    {
-        var adapter = new BoxVisitor<WantingSink<TVisitor>>(area, new WantingSink<TVisitor>(visitor));
-        int added = Visit(area, ref adapter);
-        visitor = adapter.Sink.Visitor;
-        return added;
-    }
-
-    /// <summary>
     /// As <see cref="Query{TVisitor}"/>, for the items whose tags share a bit with <paramref name="tags"/>; the
     /// others are turned down before any box test, and the wanted ones come in the same order as there.
     /// </summary>
@@ -999,13 +986,6 @@ public sealed class SpatialHash<T>
         void Visit(int handle, T item);
     }
 
-    /// <summary>Receives the items of <see cref="QueryWanted{TVisitor}"/>.</summary>
-    public interface IWantingBoxVisitor : IBoxVisitor
-    {
-        /// <summary>Whether the item of <paramref name="handle"/> may be visited; the same answer for a handle throughout a query.</summary>
-        bool Wants(int handle);
-    }
-
     private interface IVisitor
     {
         /// <summary>Whether items are turned down by their tags, so that a visited cell's union is worth narrowing.</summary>
@@ -1068,20 +1048,6 @@ public sealed class SpatialHash<T>
         public readonly bool WantsCell(int tags) => true;
 
         public readonly bool Wants(int handle) => true;
-
-        public void Add(int handle, T item) => Visitor.Visit(handle, item);
-    }
-
-    private struct WantingSink<TVisitor>(TVisitor visitor) : ISink
-        where TVisitor : struct, IWantingBoxVisitor
-    {
-        public TVisitor Visitor = visitor;
-
-        public readonly bool Tagged => false;
-
-        public readonly bool WantsCell(int tags) => true;
-
-        public bool Wants(int handle) => Visitor.Wants(handle);
 
         public void Add(int handle, T item) => Visitor.Visit(handle, item);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 using Engine.Mathematics;
 
@@ -351,7 +352,7 @@ internal static class NavAgentSimulation
         PushInWalkOrder(entries, count, pairs);
     }
 
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static long[] GrowPairs()
     {
         Array.Resize(ref s_pairs, s_pairs.Length * 2);

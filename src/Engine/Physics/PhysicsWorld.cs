@@ -564,12 +564,13 @@ public sealed class PhysicsWorld
         for (int i = 0; i < m_colliders.Count; i++)
         {
             Collider collider = m_colliders[i];
-            if (collider.m_queued || collider.m_shapeDirty || collider.IsShapeStale())
+            bool reshape = collider.m_shapeDirty || collider.IsShapeStale();
+            if (collider.m_queued || reshape)
             {
                 collider.m_queued = false;
                 Transform transform = collider.m_transform!;
                 Matrix4x4 matrix = transform.LocalToWorld;
-                if (collider.m_shapeDirty || matrix != collider.m_syncedMatrix || collider.IsShapeStale())
+                if (reshape || matrix != collider.m_syncedMatrix)
                 {
                     collider.m_syncedMatrix = matrix;
                     collider.m_shapeDirty = false;

@@ -8,7 +8,7 @@ public class SpatialHashTests
     [Theory]
     [InlineData(1, 4f, 256)]
     [InlineData(2, 2f, 8)] // small cell budget: many items take the side list
-    public void TaggedQueriesVisitWhatAWantingQueryVisitsInTheSameOrder(int seed, float cellSize, int maxCellsPerItem)
+    public void TaggedQueriesVisitTheWantedItemsOfAnUntaggedQueryInTheSameOrder(int seed, float cellSize, int maxCellsPerItem)
     {
         // Cells keep the union of their items' tags as items come, go, move and change tags; a cell passed over on a
         // stale union would drop items.
@@ -48,15 +48,12 @@ public class SpatialHashTests
             {
                 Aabb area = RandomQueryArea(random);
                 int mask = RandomTags(random);
-                var wanted = new TagWanting(tags, mask, new List<int>());
-                int expected = hash.QueryWanted(area, ref wanted);
-                var tagged = new Recording(new List<int>());
-                Assert.Equal(expected, hash.QueryTagged(area, mask, ref tagged));
-                Assert.Equal(wanted.Visited, tagged.Visited);
-
                 handles.Clear();
                 hash.QueryHandles(area, handles);
-                Assert.Equal(handles.Where(h => (tags[h] & mask) != 0), tagged.Visited);
+                List<int> wanted = handles.Where(h => (tags[h] & mask) != 0).ToList();
+                var tagged = new Recording(new List<int>());
+                Assert.Equal(wanted.Count, hash.QueryTagged(area, mask, ref tagged));
+                Assert.Equal(wanted, tagged.Visited);
 
                 var items = new List<int>();
                 hash.QueryTagged(area, mask, items);
@@ -130,10 +127,6 @@ public class SpatialHashTests
                 hash.QueryHandles(area, handles);
                 Assert.Equal(results.GetRange(1, added).Order(), handles.Select(h => reference[h].Item).Order());
 
-                // Turning handles down up front leaves the others as they come, in the same order.
-                var wanted = new OddHandles(new List<int>());
-                Assert.Equal(handles.Count(h => h % 2 == 1), hash.QueryWanted(area, ref wanted));
-                Assert.Equal(handles.Where(h => h % 2 == 1), wanted.Visited);
             }
             else
             {
@@ -596,15 +589,6 @@ public class SpatialHashTests
         _ => 1 << random.Next(4),
     };
 
-    private readonly struct TagWanting(Dictionary<int, int> tags, int mask, List<int> visited) : SpatialHash<int>.IWantingBoxVisitor
-    {
-        public List<int> Visited => visited;
-
-        public bool Wants(int handle) => (tags[handle] & mask) != 0;
-
-        public void Visit(int handle, int item) => visited.Add(handle);
-    }
-
     private readonly struct RayRecording(List<int> items) : SpatialHash<int>.IRayVisitor
     {
         public List<int> Items => items;
@@ -619,15 +603,6 @@ public class SpatialHashTests
     private readonly struct Recording(List<int> visited) : SpatialHash<int>.IBoxVisitor
     {
         public List<int> Visited => visited;
-
-        public void Visit(int handle, int item) => visited.Add(handle);
-    }
-
-    private readonly struct OddHandles(List<int> visited) : SpatialHash<int>.IWantingBoxVisitor
-    {
-        public List<int> Visited => visited;
-
-        public bool Wants(int handle) => handle % 2 == 1;
 
         public void Visit(int handle, int item) => visited.Add(handle);
     }

@@ -29,8 +29,7 @@ public class EntityPathComponent : IPathComponent
     // The siblings a step moves through, found again once the entity's components change.
     private IMoveControllable? m_movable;
     private EntityPhysicsComponent? m_physics;
-    private Entity? m_siblingsOf;
-    private int m_siblingsVersion;
+    private EntityComponentsStamp m_siblings;
 
     public EntityPathComponent()
     {
@@ -105,7 +104,7 @@ public class EntityPathComponent : IPathComponent
         m_entity = null;
         m_movable = null;
         m_physics = null;
-        m_siblingsOf = null;
+        m_siblings.Clear();
     }
 
     public void CancelTarget() => m_pathSystem?.CancelPath();
@@ -185,12 +184,11 @@ public class EntityPathComponent : IPathComponent
             return;
         }
 
-        if (m_siblingsVersion != entity.ComponentsVersion || !ReferenceEquals(m_siblingsOf, entity))
+        if (!m_siblings.Holds(entity))
         {
             m_movable = entity.TryGetComponent(out IControlComponent? control) ? control as IMoveControllable : null;
             m_physics = entity.TryGetComponent(out IPhysicsComponent? body) ? body as EntityPhysicsComponent : null;
-            m_siblingsOf = entity;
-            m_siblingsVersion = entity.ComponentsVersion;
+            m_siblings.Take(entity);
         }
 
         if (m_movable is not { } movable)

@@ -45,8 +45,7 @@ public class EntityPhysicsComponent : IPhysicsComponent
     private bool m_placementHeld;
 
     private IStatisticsComponent? m_statistics;
-    private Entity? m_statisticsOf;
-    private int m_statisticsVersion;
+    private EntityComponentsStamp m_statisticsStamp;
 
     // The body's turn: a function of the rotation alone, which most syncs leave as it was.
     private VkMaths.YawTurn m_turn;
@@ -135,7 +134,7 @@ public class EntityPhysicsComponent : IPhysicsComponent
         m_transformChangedHeld = false;
         m_placementHeld = false;
         m_statistics = null;
-        m_statisticsOf = null;
+        m_statisticsStamp.Clear();
     }
 
     /// <summary>
@@ -363,11 +362,10 @@ public class EntityPhysicsComponent : IPhysicsComponent
                 return null;
             }
 
-            if (m_statisticsVersion != entity.ComponentsVersion || !ReferenceEquals(m_statisticsOf, entity))
+            if (!m_statisticsStamp.Holds(entity))
             {
                 m_statistics = entity.TryGetComponent(out IStatisticsComponent? stats) ? stats : null;
-                m_statisticsOf = entity;
-                m_statisticsVersion = entity.ComponentsVersion;
+                m_statisticsStamp.Take(entity);
             }
 
             return m_statistics;
