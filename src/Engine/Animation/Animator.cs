@@ -57,6 +57,35 @@ public sealed class Animator : Behaviour, ISlotted
     [NonSerialized]
     private RestPose? m_restPose;
 
+    // The state's behaviours that hear updates, for the state looked up last: the table is only built again by a rebind.
+    [NonSerialized]
+    private AnimatorState? m_updatedState;
+
+    [NonSerialized]
+    private StateBehaviour[]? m_updated;
+
+    // Moves whenever a parameter a transition's condition reads changes its value, bit for bit.
+    [NonSerialized]
+    private int m_valuesStamp;
+
+    // The controller's shape the values' Read marks were taken from; negative before the first try.
+    [NonSerialized]
+    private int m_readsShape = -1;
+
+    // The last try of the transitions started none, in this state, with the parameters of m_quietValues and the
+    // controller's shape of m_quietShape, and read no time: another try with all of them unchanged starts none either.
+    [NonSerialized]
+    private AnimatorState? m_quietState;
+
+    [NonSerialized]
+    private int m_quietValues;
+
+    [NonSerialized]
+    private int m_quietShape;
+
+    [NonSerialized]
+    private AnimationClip.KeptRotation m_curveRotation;
+
     /// <summary>The controller to run; assigning one (even the same) puts every parameter back to its default and starts its default state.</summary>
     public RuntimeAnimatorController? Controller
     {
@@ -209,6 +238,9 @@ public sealed class Animator : Behaviour, ISlotted
         }
 
         m_behaviours = null;
+        m_updatedState = null;
+        m_updated = null;
+        m_quietState = null;
         m_current = default;
         m_next = default;
         if (m_controller?.DefaultState is not { } state)
@@ -254,7 +286,11 @@ public sealed class Animator : Behaviour, ISlotted
             return;
         }
 
-        TryStartTransition();
+        if (!IsQuiet())
+        {
+            TryStartTransition();
+        }
+
         UpdateBehaviours(m_current);
         ApplyCurves();
     }
@@ -272,15 +308,21 @@ public sealed class Animator : Behaviour, ISlotted
         }
 
         bool wasSet = m_values[index].Bool;
-        m_values[index].Bool = false;
+        if (wasSet)
+        {
+            m_values[index].Bool = false;
+            Changed(index);
+        }
+
         return wasSet;
     }
 
     private void SetFloat(int id, float value, string? name)
     {
-        if (TryFind(id, name, ValueKind.Float, out int index))
+        if (TryFind(id, name, ValueKind.Float, out int index) && BitConverter.SingleToInt32Bits(m_values[index].Float) != BitConverter.SingleToInt32Bits(value))
         {
             m_values[index].Float = value;
+            Changed(index);
         }
     }
 
@@ -288,9 +330,10 @@ public sealed class Animator : Behaviour, ISlotted
 
     private void SetInteger(int id, int value, string? name)
     {
-        if (TryFind(id, name, ValueKind.Int, out int index))
+        if (TryFind(id, name, ValueKind.Int, out int index) && m_values[index].Int != value)
         {
             m_values[index].Int = value;
+            Changed(index);
         }
     }
 
@@ -298,9 +341,10 @@ public sealed class Animator : Behaviour, ISlotted
 
     private void SetBool(int id, bool value, string? name)
     {
-        if (TryFind(id, name, ValueKind.Bool, out int index))
+        if (TryFind(id, name, ValueKind.Bool, out int index) && m_values[index].Bool != value)
         {
             m_values[index].Bool = value;
+            Changed(index);
         }
     }
 
@@ -337,6 +381,15 @@ public sealed class Animator : Behaviour, ISlotted
         return false;
     }
 
+    // A parameter no condition reads (a speed the game sets every frame) leaves the last try's answer as it was.
+    private void Changed(int index)
+    {
+        if (m_values[index].Read || m_readsShape < 0)
+        {
+            m_valuesStamp++;
+        }
+    }
+
     // Game code sets parameters every frame: one warning per parameter is enough to find the fault.
     private bool FirstWarning(int id)
     {
@@ -347,6 +400,9 @@ public sealed class Animator : Behaviour, ISlotted
     private void BuildStore()
     {
         m_warned = null;
+        m_valuesStamp++;
+        m_readsShape = -1;
+        m_quietState = null;
         if (m_controller is null)
         {
             m_indexByHash = new Dictionary<int, int>();
@@ -369,9 +425,17 @@ public sealed class Animator : Behaviour, ISlotted
         m_indexByHash = table.IndexByHash;
     }
 
+    /// <summary>Whether trying the transitions now would start none, as the last try did with the same inputs.</summary>
+    private bool IsQuiet() =>
+        m_quietState is not null && ReferenceEquals(m_quietState, m_current.State) && m_quietValues == m_valuesStamp
+        && m_quietShape == m_controller!.ShapeVersion;
+
     private void TryStartTransition()
     {
-        IReadOnlyList<AnimatorTransition> transitions = m_controller!.Transitions;
+        RuntimeAnimatorController controller = m_controller!;
+        int shape = controller.ShapeVersion;
+        bool readsTime = false;
+        IReadOnlyList<AnimatorTransition> transitions = controller.Transitions;
         for (int i = 0; i < transitions.Count; i++)
         {
             AnimatorTransition transition = transitions[i];
@@ -386,12 +450,16 @@ public sealed class Animator : Behaviour, ISlotted
                 continue;
             }
 
-            if (transition.HasExitTime && NormalizedTime(m_current) < transition.ExitTime)
+            if (transition.HasExitTime)
             {
-                continue;
+                readsTime = true;
+                if (NormalizedTime(m_current) < transition.ExitTime)
+                {
+                    continue;
+                }
             }
 
-            if (!ConditionsHold(transition) || m_controller.FindState(StringToHash(transition.To)) is not { } target)
+            if (!ConditionsHold(transition) || controller.FindState(StringToHash(transition.To)) is not { } target)
             {
                 continue;
             }
@@ -399,6 +467,44 @@ public sealed class Animator : Behaviour, ISlotted
             ConsumeTriggers(transition);
             BeginTransition(transition, Start(target, 0f), transition.Duration);
             return;
+        }
+
+        // A controller of unknown shape is tried every frame.
+        if (readsTime || shape < 0)
+        {
+            m_quietState = null;
+            return;
+        }
+
+        if (m_readsShape != shape)
+        {
+            MarkReads(transitions);
+            m_readsShape = shape;
+        }
+
+        m_quietState = m_current.State;
+        m_quietValues = m_valuesStamp;
+        m_quietShape = shape;
+    }
+
+    /// <summary>Marks the values the transitions' conditions read.</summary>
+    private void MarkReads(IReadOnlyList<AnimatorTransition> transitions)
+    {
+        for (int i = 0; i < m_values.Length; i++)
+        {
+            m_values[i].Read = false;
+        }
+
+        for (int i = 0; i < transitions.Count; i++)
+        {
+            IReadOnlyList<AnimatorCondition> conditions = transitions[i].Conditions;
+            for (int c = 0; c < conditions.Count; c++)
+            {
+                if (m_indexByHash.TryGetValue(conditions[c].ParameterHash, out int index))
+                {
+                    m_values[index].Read = true;
+                }
+            }
         }
     }
 
@@ -532,7 +638,7 @@ public sealed class Animator : Behaviour, ISlotted
     private float StateSpeed(AnimatorState state)
     {
         float speed = state.Speed;
-        if (state.SpeedParameter is { } parameter && m_indexByHash.TryGetValue(StringToHash(parameter), out int index)
+        if (state.SpeedParameter is not null && m_indexByHash.TryGetValue(state.SpeedParameterHash, out int index)
             && m_values[index].Type == AnimatorParameterType.Float)
         {
             speed *= m_values[index].Float;
@@ -606,7 +712,7 @@ public sealed class Animator : Behaviour, ISlotted
 
         m_restPose ??= RestPose.Of(Transform);
         float time = clip.Loop ? shown.Time - (MathF.Floor(shown.Time / clip.Length) * clip.Length) : Math.Min(shown.Time, clip.Length);
-        clip.ApplyCurves(Transform, m_restPose.Value, time);
+        clip.ApplyCurves(Transform, m_restPose.Value, time, ref m_curveRotation);
     }
 
     private void BuildBehaviours()
@@ -640,7 +746,62 @@ public sealed class Animator : Behaviour, ISlotted
 
     private void Exit(in Playing playing) => Notify(playing, Phase.Exit);
 
-    private void UpdateBehaviours(in Playing playing) => Notify(playing, Phase.Update);
+    private void UpdateBehaviours(in Playing playing)
+    {
+        if (playing.State is not { } state || m_behaviours is null)
+        {
+            return;
+        }
+
+        // Most behaviours hear only the entry and the exit: a state with none that hears updates is told nothing.
+        if (!ReferenceEquals(state, m_updatedState))
+        {
+            m_updatedState = state;
+            m_updated = m_behaviours.TryGetValue(state, out StateBehaviour[]? behaviours) ? Updaters(behaviours) : null;
+        }
+
+        if (m_updated is not { } updated)
+        {
+            return;
+        }
+
+        AnimatorStateInfo info = Info(playing);
+        foreach (StateBehaviour behaviour in updated)
+        {
+            behaviour.OnStateUpdate(this, info, 0);
+        }
+    }
+
+    private static StateBehaviour[]? Updaters(StateBehaviour[] behaviours)
+    {
+        int count = 0;
+        foreach (StateBehaviour behaviour in behaviours)
+        {
+            count += StateBehaviour.HearsUpdates(behaviour.GetType()) ? 1 : 0;
+        }
+
+        if (count == 0)
+        {
+            return null;
+        }
+
+        if (count == behaviours.Length)
+        {
+            return behaviours;
+        }
+
+        var updaters = new StateBehaviour[count];
+        int at = 0;
+        foreach (StateBehaviour behaviour in behaviours)
+        {
+            if (StateBehaviour.HearsUpdates(behaviour.GetType()))
+            {
+                updaters[at++] = behaviour;
+            }
+        }
+
+        return updaters;
+    }
 
     private void Notify(in Playing playing, Phase phase)
     {
@@ -657,9 +818,6 @@ public sealed class Animator : Behaviour, ISlotted
                 case Phase.Enter:
                     behaviour.OnStateEnter(this, info, 0);
                     break;
-                case Phase.Update:
-                    behaviour.OnStateUpdate(this, info, 0);
-                    break;
                 default:
                     behaviour.OnStateExit(this, info, 0);
                     break;
@@ -673,7 +831,6 @@ public sealed class Animator : Behaviour, ISlotted
     private enum Phase
     {
         Enter,
-        Update,
         Exit,
     }
 
@@ -774,6 +931,9 @@ public sealed class Animator : Behaviour, ISlotted
         public float Float;
         public int Int;
         public bool Bool;
+
+        // A transition's condition reads it (see MarkReads).
+        public bool Read;
         public AnimatorParameterType Type;
     }
 }
