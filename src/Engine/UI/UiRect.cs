@@ -199,9 +199,12 @@ public sealed class UiRect : Component
     /// Places the transform inside <paramref name="parentRect"/> (the parent's own rectangle) and
     /// returns this rectangle, in its own space.
     /// </summary>
-    internal Rect ApplyWithin(Rect parentRect)
+    internal Rect ApplyWithin(Rect parentRect) => ApplyWithin(parentRect, SceneObject.GetComponent<Canvas>());
+
+    /// <summary>As <see cref="ApplyWithin(Rect)"/>, given the object's first canvas (none when it has none).</summary>
+    internal Rect ApplyWithin(Rect parentRect, Canvas? canvasOnObject)
     {
-        Canvas? canvas = DrivingCanvas();
+        Canvas? canvas = Driving(canvasOnObject);
         if (canvas is not null)
         {
             return ApplyAsScreen(canvas);
@@ -287,11 +290,9 @@ public sealed class UiRect : Component
     }
 
     /// <summary>The canvas whose screen sets this rectangle: a root screen canvas on the same object.</summary>
-    private Canvas? DrivingCanvas()
-    {
-        Canvas? canvas = SceneObject.GetComponent<Canvas>();
-        return canvas is { RenderMode: not CanvasRenderMode.World } && canvas.IsRootCanvas ? canvas : null;
-    }
+    private Canvas? DrivingCanvas() => Driving(SceneObject.GetComponent<Canvas>());
+
+    private static Canvas? Driving(Canvas? canvas) => canvas is { RenderMode: not CanvasRenderMode.World } && canvas.IsRootCanvas ? canvas : null;
 
     private Rect ApplyAsScreen(Canvas canvas)
     {
