@@ -86,6 +86,23 @@ public sealed class Animator : Behaviour, ISlotted
     [NonSerialized]
     private AnimationClip.KeptRotation m_curveRotation;
 
+    // The last name asked by and its id, and the last id found and its index in m_indexByHash: game code sets the
+    // same parameter by the same name again and again.
+    [NonSerialized]
+    private string? m_askedName;
+
+    [NonSerialized]
+    private int m_askedId;
+
+    [NonSerialized]
+    private Dictionary<int, int>? m_foundIn;
+
+    [NonSerialized]
+    private int m_foundId;
+
+    [NonSerialized]
+    private int m_foundIndex;
+
     /// <summary>The controller to run; assigning one (even the same) puts every parameter back to its default and starts its default state.</summary>
     public RuntimeAnimatorController? Controller
     {
@@ -134,37 +151,37 @@ public sealed class Animator : Behaviour, ISlotted
 
     public bool HasParameter(int id) => m_indexByHash.ContainsKey(id);
 
-    public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value, name);
+    public void SetFloat(string name, float value) => SetFloat(IdOf(name), value, name);
 
     public void SetFloat(int id, float value) => SetFloat(id, value, null);
 
-    public float GetFloat(string name) => GetFloat(StringToHash(name), name);
+    public float GetFloat(string name) => GetFloat(IdOf(name), name);
 
     public float GetFloat(int id) => GetFloat(id, null);
 
-    public void SetInteger(string name, int value) => SetInteger(StringToHash(name), value, name);
+    public void SetInteger(string name, int value) => SetInteger(IdOf(name), value, name);
 
     public void SetInteger(int id, int value) => SetInteger(id, value, null);
 
-    public int GetInteger(string name) => GetInteger(StringToHash(name), name);
+    public int GetInteger(string name) => GetInteger(IdOf(name), name);
 
     public int GetInteger(int id) => GetInteger(id, null);
 
-    public void SetBool(string name, bool value) => SetBool(StringToHash(name), value, name);
+    public void SetBool(string name, bool value) => SetBool(IdOf(name), value, name);
 
     public void SetBool(int id, bool value) => SetBool(id, value, null);
 
     /// <summary>The bool's value, or whether the trigger is set.</summary>
-    public bool GetBool(string name) => GetBool(StringToHash(name), name);
+    public bool GetBool(string name) => GetBool(IdOf(name), name);
 
     public bool GetBool(int id) => GetBool(id, null);
 
     /// <summary>Sets the trigger; it stays set until a transition consumes it or <see cref="ResetTrigger(string)"/>.</summary>
-    public void SetTrigger(string name) => SetBool(StringToHash(name), true, name);
+    public void SetTrigger(string name) => SetBool(IdOf(name), true, name);
 
     public void SetTrigger(int id) => SetBool(id, true, null);
 
-    public void ResetTrigger(string name) => SetBool(StringToHash(name), false, name);
+    public void ResetTrigger(string name) => SetBool(IdOf(name), false, name);
 
     public void ResetTrigger(int id) => SetBool(id, false, null);
 
@@ -350,9 +367,20 @@ public sealed class Animator : Behaviour, ISlotted
 
     private bool GetBool(int id, string? name) => TryFind(id, name, ValueKind.Bool, out int index) && m_values[index].Bool;
 
+    private int IdOf(string name)
+    {
+        if (name is null || !ReferenceEquals(name, m_askedName))
+        {
+            m_askedId = StringToHash(name!);
+            m_askedName = name;
+        }
+
+        return m_askedId;
+    }
+
     private bool TryFind(int id, string? name, ValueKind kind, out int index)
     {
-        if (m_indexByHash.TryGetValue(id, out index))
+        if (Find(id, out index))
         {
             if (KindOf(m_values[index].Type) == kind)
             {
@@ -379,6 +407,25 @@ public sealed class Animator : Behaviour, ISlotted
         }
 
         return false;
+    }
+
+    private bool Find(int id, out int index)
+    {
+        if (ReferenceEquals(m_foundIn, m_indexByHash) && id == m_foundId)
+        {
+            index = m_foundIndex;
+            return true;
+        }
+
+        if (!m_indexByHash.TryGetValue(id, out index))
+        {
+            return false;
+        }
+
+        m_foundIn = m_indexByHash;
+        m_foundId = id;
+        m_foundIndex = index;
+        return true;
     }
 
     // A parameter no condition reads (a speed the game sets every frame) leaves the last try's answer as it was.
