@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Engine.Content;
 using Engine.Curves;
 using Engine.Mathematics;
@@ -123,7 +124,8 @@ public sealed class AnimationClip : Asset
 
         public Quaternion Of(Quaternion rest, Vector3 euler)
         {
-            if (!m_known || !SameBits(rest, m_rest) || !SameBits(euler, m_euler))
+            // Bit for bit, -0 apart from +0 and NaNs by their bits: the same inputs give the same product.
+            if (!m_known || rest.AsVector128().AsInt32() != m_rest.AsVector128().AsInt32() || euler.AsVector128().AsInt32() != m_euler.AsVector128().AsInt32())
             {
                 m_rotation = rest * QuaternionX.Euler(euler);
                 m_rest = rest;
@@ -133,12 +135,6 @@ public sealed class AnimationClip : Asset
 
             return m_rotation;
         }
-
-        private static bool SameBits(Quaternion a, Quaternion b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z) && SameBits(a.W, b.W);
-
-        private static bool SameBits(Vector3 a, Vector3 b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z);
-
-        private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
     }
 }
 
