@@ -54,6 +54,10 @@ public sealed class Animator : Behaviour, ISlotted
     [NonSerialized]
     private Dictionary<AnimatorState, StateBehaviour[]>? m_behaviours;
 
+    // The behaviours of each state that override the update, for the states with any: the others are told nothing.
+    [NonSerialized]
+    private Dictionary<AnimatorState, StateBehaviour[]>? m_updaters;
+
     [NonSerialized]
     private RestPose? m_restPose;
 
@@ -255,6 +259,7 @@ public sealed class Animator : Behaviour, ISlotted
         }
 
         m_behaviours = null;
+        m_updaters = null;
         m_updatedState = null;
         m_updated = null;
         m_quietState = null;
@@ -765,6 +770,7 @@ public sealed class Animator : Behaviour, ISlotted
     private void BuildBehaviours()
     {
         m_behaviours = new Dictionary<AnimatorState, StateBehaviour[]>();
+        m_updaters = new Dictionary<AnimatorState, StateBehaviour[]>();
         foreach (AnimatorState state in m_controller!.States)
         {
             if (state.Behaviours.Count == 0)
@@ -785,7 +791,12 @@ public sealed class Animator : Behaviour, ISlotted
                 }
             }
 
-            m_behaviours[state] = behaviours.ToArray();
+            StateBehaviour[] built = behaviours.ToArray();
+            m_behaviours[state] = built;
+            if (Updaters(built) is { } updaters)
+            {
+                m_updaters[state] = updaters;
+            }
         }
     }
 
@@ -795,7 +806,7 @@ public sealed class Animator : Behaviour, ISlotted
 
     private void UpdateBehaviours(in Playing playing)
     {
-        if (playing.State is not { } state || m_behaviours is null)
+        if (playing.State is not { } state || m_updaters is null)
         {
             return;
         }
@@ -804,7 +815,7 @@ public sealed class Animator : Behaviour, ISlotted
         if (!ReferenceEquals(state, m_updatedState))
         {
             m_updatedState = state;
-            m_updated = m_behaviours.TryGetValue(state, out StateBehaviour[]? behaviours) ? Updaters(behaviours) : null;
+            m_updated = m_updaters.TryGetValue(state, out StateBehaviour[]? updaters) ? updaters : null;
         }
 
         if (m_updated is not { } updated)
