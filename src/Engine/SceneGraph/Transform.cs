@@ -242,16 +242,27 @@ public sealed class Transform : Component
     {
         Vector3 localPosition = m_parent is null ? position : Vector3.Transform(position, m_parent.WorldToLocal);
         Quaternion localRotation = m_parent is null ? rotation : Quaternion.Normalize(Quaternion.Inverse(m_parent.Rotation) * rotation);
-        bool turned = !SameBits(localRotation, m_localRotation);
-        if (!turned && SameBits(localPosition, m_localPosition))
+        PlaceLocalIfMoved(localPosition, localRotation);
+    }
+
+    /// <summary>
+    /// <see cref="PlaceIfMoved(Vector3, Quaternion)"/> for this transform, then for <paramref name="sibling"/>: two under
+    /// the same parent work out their local values once (placing one changes nothing above it).
+    /// </summary>
+    public void PlaceIfMoved(Vector3 position, Quaternion rotation, Transform sibling)
+    {
+        ArgumentNullException.ThrowIfNull(sibling);
+        if (!ReferenceEquals(sibling.m_parent, m_parent))
         {
+            PlaceIfMoved(position, rotation);
+            sibling.PlaceIfMoved(position, rotation);
             return;
         }
 
-        m_localPosition = localPosition;
-        m_localRotation = localRotation;
-        m_basisChanged |= turned;
-        MarkChanged();
+        Vector3 localPosition = m_parent is null ? position : Vector3.Transform(position, m_parent.WorldToLocal);
+        Quaternion localRotation = m_parent is null ? rotation : Quaternion.Normalize(Quaternion.Inverse(m_parent.Rotation) * rotation);
+        PlaceLocalIfMoved(localPosition, localRotation);
+        sibling.PlaceLocalIfMoved(localPosition, localRotation);
     }
 
     /// <summary>Sets <see cref="LocalScale"/> unless it is that already, bit for bit; see <see cref="PlaceIfMoved"/>.</summary>
@@ -625,7 +636,22 @@ public sealed class Transform : Component
     private static bool IsFinite(in Matrix4x4 m) =>
         (new Vector4(m.M11 + m.M21 + m.M31 + m.M41, m.M12 + m.M22 + m.M32 + m.M42, m.M13 + m.M23 + m.M33 + m.M43, m.M14 + m.M24 + m.M34 + m.M44) * 0f) == Vector4.Zero;
 
+    private void PlaceLocalIfMoved(Vector3 localPosition, Quaternion localRotation)
+    {
+        bool turned = !SameBits(localRotation, m_localRotation);
+        if (!turned && SameBits(localPosition, m_localPosition))
+        {
+            return;
+        }
+
+        m_localPosition = localPosition;
+        m_localRotation = localRotation;
+        m_basisChanged |= turned;
+        MarkChanged();
+    }
+
     // Bit for bit: -0 and +0, or two NaNs, may not be swapped for one another.
+
     private static bool SameBits(Vector3 a, Vector3 b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z);
 
     private static bool SameBits(Quaternion a, Quaternion b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z) && SameBits(a.W, b.W);
