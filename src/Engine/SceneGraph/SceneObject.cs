@@ -83,6 +83,9 @@ public sealed class SceneObject : EngineObject
     /// <summary>The contact callbacks' receivers, as the physics last listed them.</summary>
     internal Physics.ContactHearers? ContactHearers { get; set; }
 
+    /// <summary>The UI components as the canvas walks last sorted them.</summary>
+    internal UI.UiNode? UiNode { get; set; }
+
     internal bool Destroying { get; set; }
 
     /// <summary>
