@@ -462,6 +462,9 @@ public class EntityEventManager : IEventSender
         }
     }
 
+    /// <summary>A raise of <paramref name="name"/> would reach a handler.</summary>
+    internal bool Hears(string name) => TryGetHeardRoute(name, out _);
+
     private bool TryGetHeardRoute(string name, [NotNullWhen(true)] out Route? route)
     {
         route = m_receiverCount > 0 ? GetRoute(name) : null;

@@ -6,6 +6,7 @@ using Delve.Framework.Utils;
 using Delve.Physics;
 using Delve.Physics.Runtime;
 using Engine.Diagnostics;
+using Engine.Physics;
 using Engine.Timing;
 
 namespace Delve.EntitySystem.Components.Physics;
@@ -15,7 +16,7 @@ namespace Delve.EntitySystem.Components.Physics;
 /// it frame by frame; it keeps the entity's body in the scene physics in step and relays the body's contacts
 /// as "OnContactEnter" and "OnContactExit".
 /// </summary>
-public class EntityPhysicsComponent : IPhysicsComponent
+public sealed class EntityPhysicsComponent : IPhysicsComponent
 {
     private const float ZeroSquared = 1e-10f;
     private const float DirectionEpsilon = 1e-5f;
@@ -336,20 +337,65 @@ public class EntityPhysicsComponent : IPhysicsComponent
         IEntity? other = collider is EntityPhysicsComponent component ? component.Entity : null;
         if (!info.IsExiting)
         {
-            if (info.EventTime != m_lastPhysicEvent)
-            {
-                m_distance = float.MaxValue;
-            }
-
-            m_lastPhysicEvent = info.EventTime;
-            if (info.ContactDistance < m_distance)
-            {
-                LastContactNormal = info.CollisionNormal;
-                m_distance = info.ContactDistance;
-            }
+            NoteContact(info.EventTime, info.ContactDistance, info.CollisionNormal);
         }
 
-        m_entity?.Event.Trigger(eventName, other, info);
+        m_entity?.EventChannel.Trigger(eventName, other, info);
+    }
+
+    /// <summary>
+    /// A trigger contact that <paramref name="linker"/> relays: what <see cref="OnPhysicEvent"/> does with the linker's
+    /// record of it, the record filled only when the entity hears <paramref name="eventName"/>. A crowd's detectors
+    /// begin and end hundreds of contacts a frame that nobody hears.
+    /// </summary>
+    internal void OnTriggerContact(string eventName, EntityPhysicsLinker linker, Collider other, IPhysicsComponent? collider, bool exiting)
+    {
+        float distance = 0f;
+        Vector2 normal = Vector2.Zero;
+        if (!exiting)
+        {
+            distance = CollisionInfo.TriggerDistance(other, linker.Transform, out normal);
+            NoteContact(FrameClock.Time, distance, normal);
+        }
+
+        if (m_entity is not { } entity)
+        {
+            return;
+        }
+
+        EntityEventManager channel = entity.EventChannel;
+        if (!channel.Hears(eventName))
+        {
+            return;
+        }
+
+        CollisionInfo info = linker.Rent();
+        try
+        {
+            info.Set(other, Position, Direction, exiting, distance, normal);
+            IEntity? otherEntity = collider is EntityPhysicsComponent component ? component.Entity : null;
+            channel.Trigger(eventName, otherEntity, info);
+        }
+        finally
+        {
+            linker.Return();
+        }
+    }
+
+    // The normal of the nearest contact of each burst (contacts of one frame time).
+    private void NoteContact(float eventTime, float distance, Vector2 normal)
+    {
+        if (eventTime != m_lastPhysicEvent)
+        {
+            m_distance = float.MaxValue;
+        }
+
+        m_lastPhysicEvent = eventTime;
+        if (distance < m_distance)
+        {
+            LastContactNormal = normal;
+            m_distance = distance;
+        }
     }
 
     // Moves and turns ask every frame; the sibling stands while the entity's components stay.

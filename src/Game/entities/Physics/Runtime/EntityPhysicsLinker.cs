@@ -1,3 +1,4 @@
+using Delve.EntitySystem.Components.Physics;
 using Delve.EntitySystem.Definitions;
 using Delve.Events.Entity;
 using Engine.Physics;
@@ -141,6 +142,12 @@ public sealed class EntityPhysicsLinker : Behaviour
 
     private void Relay(Collider other, EntityPhysicsLinker? otherLinker, bool exiting)
     {
+        if (PhysicsComponent is EntityPhysicsComponent entityComponent)
+        {
+            entityComponent.OnTriggerContact(Hook(exiting), this, other, otherLinker?.PhysicsComponent, exiting);
+            return;
+        }
+
         CollisionInfo info = Rent();
         try
         {
@@ -208,7 +215,8 @@ public sealed class EntityPhysicsLinker : Behaviour
         return m_wallHit <= 0;
     }
 
-    private CollisionInfo Rent()
+    /// <summary>The record of this nesting depth; <see cref="Return"/> gives it back.</summary>
+    internal CollisionInfo Rent()
     {
         if (m_depth == m_infos.Count)
         {
@@ -217,4 +225,6 @@ public sealed class EntityPhysicsLinker : Behaviour
 
         return m_infos[m_depth++];
     }
+
+    internal void Return() => m_depth--;
 }
