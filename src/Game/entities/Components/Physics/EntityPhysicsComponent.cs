@@ -45,6 +45,12 @@ public sealed class EntityPhysicsComponent : IPhysicsComponent
     // look at it (the next move, teleport, raise or change of body) and at the release.
     private bool m_placementHeld;
 
+    // Whether the entity's channel hears the contact hooks, as of that channel's version.
+    private EntityEventManager? m_contactChannel;
+    private int m_contactVersion;
+    private bool m_enterHeard;
+    private bool m_exitHeard;
+
     private IStatisticsComponent? m_statistics;
     private EntityComponentsStamp m_statisticsStamp;
 
@@ -345,10 +351,10 @@ public sealed class EntityPhysicsComponent : IPhysicsComponent
 
     /// <summary>
     /// A trigger contact that <paramref name="linker"/> relays: what <see cref="OnPhysicEvent"/> does with the linker's
-    /// record of it, the record filled only when the entity hears <paramref name="eventName"/>. A crowd's detectors
+    /// record of it, the record filled only when the entity hears the hook. A crowd's detectors
     /// begin and end hundreds of contacts a frame that nobody hears.
     /// </summary>
-    internal void OnTriggerContact(string eventName, EntityPhysicsLinker linker, Collider other, IPhysicsComponent? collider, bool exiting)
+    internal void OnTriggerContact(EntityPhysicsLinker linker, Collider other, IPhysicsComponent? collider, bool exiting)
     {
         float distance = 0f;
         Vector2 normal = Vector2.Zero;
@@ -364,7 +370,7 @@ public sealed class EntityPhysicsComponent : IPhysicsComponent
         }
 
         EntityEventManager channel = entity.EventChannel;
-        if (!channel.Hears(eventName))
+        if (!HearsContact(channel, exiting))
         {
             return;
         }
@@ -374,12 +380,26 @@ public sealed class EntityPhysicsComponent : IPhysicsComponent
         {
             info.Set(other, Position, Direction, exiting, distance, normal);
             IEntity? otherEntity = collider is EntityPhysicsComponent component ? component.Entity : null;
-            channel.Trigger(eventName, otherEntity, info);
+            channel.Trigger(exiting ? EntityEventHooks.OnContactExit : EntityEventHooks.OnContactEnter, otherEntity, info);
         }
         finally
         {
             linker.Return();
         }
+    }
+
+    private bool HearsContact(EntityEventManager channel, bool exiting)
+    {
+        int version = channel.Version;
+        if (!ReferenceEquals(channel, m_contactChannel) || version != m_contactVersion)
+        {
+            m_enterHeard = channel.Hears(EntityEventHooks.OnContactEnter);
+            m_exitHeard = channel.Hears(EntityEventHooks.OnContactExit);
+            m_contactChannel = channel;
+            m_contactVersion = version;
+        }
+
+        return exiting ? m_exitHeard : m_enterHeard;
     }
 
     // The normal of the nearest contact of each burst (contacts of one frame time).

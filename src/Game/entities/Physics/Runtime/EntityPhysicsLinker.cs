@@ -144,7 +144,7 @@ public sealed class EntityPhysicsLinker : Behaviour
     {
         if (PhysicsComponent is EntityPhysicsComponent entityComponent)
         {
-            entityComponent.OnTriggerContact(Hook(exiting), this, other, otherLinker?.PhysicsComponent, exiting);
+            entityComponent.OnTriggerContact(this, other, otherLinker?.PhysicsComponent, exiting);
             return;
         }
 
