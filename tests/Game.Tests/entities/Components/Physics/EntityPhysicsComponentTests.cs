@@ -309,16 +309,15 @@ public sealed class EntityPhysicsComponentTests : IDisposable
             walkerEvents.Take();
         }
 
+        // A listener that comes between the contact's enter and exit hears the exit.
+        walkerEvents ??= EventJournal.On(walker);
         hazardPhysics.Teleport(new Vector3(5f, 0f, 5f), new Vector2(0f, 1f));
         EntityPhysicsTestContext.Simulate();
 
         Assert.Equal(walkerExpected.CollisionNormal, walkerPhysics.LastContactNormal);
-        if (walkerEvents is not null)
-        {
-            (IEntity? other, InfoCopy exit) = Assert.Single(walkerEvents.Contacts);
-            Assert.Same(hazard, other);
-            Assert.Equal(new InfoCopy(true, walkerExpected.EventTime, hazardBody.SceneObject.Name, 0f, Vector2.Zero, walkerPhysics.Position, walkerPhysics.Direction), exit);
-        }
+        (IEntity? other, InfoCopy exit) = Assert.Single(walkerEvents.Contacts);
+        Assert.Same(hazard, other);
+        Assert.Equal(new InfoCopy(true, walkerExpected.EventTime, hazardBody.SceneObject.Name, 0f, Vector2.Zero, walkerPhysics.Position, walkerPhysics.Direction), exit);
     }
 
     [Fact]
