@@ -351,10 +351,10 @@ public sealed class EntityPhysicsComponent : IPhysicsComponent
 
     /// <summary>
     /// A trigger contact that <paramref name="linker"/> relays: what <see cref="OnPhysicEvent"/> does with the linker's
-    /// record of it, the record filled only when the entity hears the hook. A crowd's detectors
-    /// begin and end hundreds of contacts a frame that nobody hears.
+    /// record of it, the record filled only when the entity hears the hook (a crowd's detectors begin and end
+    /// hundreds of contacts a frame that nobody hears). <paramref name="otherLinker"/> counts only when <paramref name="otherFound"/>.
     /// </summary>
-    internal void OnTriggerContact(EntityPhysicsLinker linker, Collider other, IPhysicsComponent? collider, bool exiting)
+    internal void OnTriggerContact(EntityPhysicsLinker linker, Collider other, EntityPhysicsLinker? otherLinker, bool otherFound, bool exiting)
     {
         float distance = 0f;
         Vector2 normal = Vector2.Zero;
@@ -379,6 +379,8 @@ public sealed class EntityPhysicsComponent : IPhysicsComponent
         try
         {
             info.Set(other, Position, Direction, exiting, distance, normal);
+            // An exit may come before anyone looked the other side's linker up.
+            IPhysicsComponent? collider = (otherFound ? otherLinker : EntityPhysicsLinker.LinkerOf(other))?.PhysicsComponent;
             IEntity? otherEntity = collider is EntityPhysicsComponent component ? component.Entity : null;
             channel.Trigger(exiting ? EntityEventHooks.OnContactExit : EntityEventHooks.OnContactEnter, otherEntity, info);
         }

@@ -76,7 +76,12 @@ public sealed class EntityPhysicsLinker : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (PhysicsComponent is not null)
+        // With no wall contact open an exit counts nothing, wall or not: the other side's linker is wanted only by a hearer.
+        if (m_wallHit == 0 && PhysicsComponent is EntityPhysicsComponent entityComponent)
+        {
+            entityComponent.OnTriggerContact(this, other, null, otherFound: false, exiting: true);
+        }
+        else if (PhysicsComponent is not null)
         {
             EntityPhysicsLinker? otherLinker = LinkerOf(other);
             if (CountExit(otherLinker))
@@ -144,7 +149,7 @@ public sealed class EntityPhysicsLinker : Behaviour
     {
         if (PhysicsComponent is EntityPhysicsComponent entityComponent)
         {
-            entityComponent.OnTriggerContact(this, other, otherLinker?.PhysicsComponent, exiting);
+            entityComponent.OnTriggerContact(this, other, otherLinker, otherFound: true, exiting);
             return;
         }
 
@@ -179,7 +184,7 @@ public sealed class EntityPhysicsLinker : Behaviour
     private static string Hook(bool exiting) => exiting ? EntityEventHooks.OnContactExit : EntityEventHooks.OnContactEnter;
 
     /// <summary>The linker of the other side's object; none means a wall.</summary>
-    private static EntityPhysicsLinker? LinkerOf(Collider other) => other.SceneObject.GetComponent<EntityPhysicsLinker>();
+    internal static EntityPhysicsLinker? LinkerOf(Collider other) => other.SceneObject.GetComponent<EntityPhysicsLinker>();
 
     /// <summary>Counts a wall contact; false when it must not be reported.</summary>
     private bool CountEnter(EntityPhysicsLinker? otherLinker)
