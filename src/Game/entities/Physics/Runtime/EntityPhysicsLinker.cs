@@ -30,6 +30,9 @@ public sealed class EntityPhysicsLinker : Behaviour
     [NonSerialized]
     private int m_depth;
 
+    [NonSerialized]
+    private bool m_recordMade;
+
     /// <summary>The component that receives the contacts; null when unlinked.</summary>
     [NonSerialized]
     public IPhysicsComponent? PhysicsComponent;
@@ -79,6 +82,7 @@ public sealed class EntityPhysicsLinker : Behaviour
         // With no wall contact open an exit counts nothing, wall or not: the other side's linker is wanted only by a hearer.
         if (m_wallHit == 0 && PhysicsComponent is EntityPhysicsComponent entityComponent)
         {
+            MakeFirstRecord();
             entityComponent.OnTriggerContact(this, other, null, otherFound: false, exiting: true);
         }
         else if (PhysicsComponent is not null)
@@ -149,6 +153,7 @@ public sealed class EntityPhysicsLinker : Behaviour
     {
         if (PhysicsComponent is EntityPhysicsComponent entityComponent)
         {
+            MakeFirstRecord();
             entityComponent.OnTriggerContact(this, other, otherLinker, otherFound: true, exiting);
             return;
         }
@@ -232,4 +237,19 @@ public sealed class EntityPhysicsLinker : Behaviour
     }
 
     internal void Return() => m_depth--;
+
+    // A contact nobody hears fills no record but makes the first one, as a heard contact would: a later contact of
+    // any kind (a controller hit in a steady frame) then allocates nothing.
+    private void MakeFirstRecord()
+    {
+        if (!m_recordMade)
+        {
+            if (m_infos.Count == 0)
+            {
+                m_infos.Add(new CollisionInfo());
+            }
+
+            m_recordMade = true;
+        }
+    }
 }
