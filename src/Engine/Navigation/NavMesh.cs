@@ -37,6 +37,12 @@ public sealed class NavMesh
     private readonly int[] m_bucketItems;
 
     private readonly int[] m_visit;
+
+    // Every vertex well inside the float range (no square or cross product can overflow): then a polygon that holds
+    // the point at its height cannot be beaten, and the search ends there.
+    private readonly bool m_bounded;
+
+    private const float BoundedCoordinate = 1e15f;
     private int m_visitStamp;
     private NavSearch? m_search;
 
@@ -58,6 +64,12 @@ public sealed class NavMesh
         m_visit = new int[polygons];
 
         Aabb bounds = Aabb.Empty;
+        m_bounded = true;
+        foreach (Vector3 vertex in vertices)
+        {
+            m_bounded &= MathF.Abs(vertex.X) <= BoundedCoordinate && MathF.Abs(vertex.Y) <= BoundedCoordinate && MathF.Abs(vertex.Z) <= BoundedCoordinate;
+        }
+
         for (int p = 0; p < polygons; p++)
         {
             m_height[p] = vertices[first[p]].Y;
@@ -326,6 +338,12 @@ public sealed class NavMesh
                     bestSq = distanceSq;
                     polygon = candidate;
                     point = NavMath.Raise(q, m_height[candidate]);
+
+                    // Nothing later is nearer than zero, and a tie keeps the first: the rest is skipped unseen.
+                    if (distanceSq == 0f && m_bounded)
+                    {
+                        return true;
+                    }
                 }
             }
         }
