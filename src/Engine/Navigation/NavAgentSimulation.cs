@@ -413,9 +413,15 @@ internal static class NavAgentSimulation
                 others[at + 1] = other;
             }
 
+            if (from == to)
+            {
+                continue;
+            }
+
+            ref SeparationEntry lower = ref entries[i];
             for (int k = from; k < to; k++)
             {
-                PushApart(ref entries[i], ref entries[others[k]]);
+                PushOverlapping(ref lower, ref entries[others[k]]);
             }
         }
     }
@@ -464,6 +470,15 @@ internal static class NavAgentSimulation
             return;
         }
 
+        PushOverlapping(ref a, ref b);
+    }
+
+    /// <summary>
+    /// <see cref="PushApart"/> of a pair <see cref="Overlap"/> found pushing: the tests of which agents push are
+    /// passed already, and with finite places and radii so is the one of their overlap.
+    /// </summary>
+    private static void PushOverlapping(ref SeparationEntry a, ref SeparationEntry b)
+    {
         Vector2 offset = a.Flat - b.Flat;
         float distance = offset.Length();
         float overlap = a.Radius + b.Radius - distance;

@@ -16,6 +16,9 @@ public sealed class NavMesh
     /// <summary>Polygons whose heights differ by less than this are on one level.</summary>
     internal const float LevelTolerance = 0.01f;
 
+    // Side of a bucket of the grid: a power of two, so the division by it is a multiplication.
+    private const float BucketSize = 2f;
+
     // A ray steps this far past an edge to find the polygon it enters.
     private const float RayProbe = 1e-3f;
 
@@ -30,13 +33,18 @@ public sealed class NavMesh
 
     // Static bucket grid over the plane: polygons listed in every bucket their bounds touch.
     private readonly Vector2 m_gridOrigin;
-    private readonly float m_bucketSize;
     private readonly int m_bucketsX;
     private readonly int m_bucketsZ;
     private readonly int[] m_bucketStart;
     private readonly int[] m_bucketItems;
 
     private readonly int[] m_visit;
+
+    // Every vertex well inside the float range (no square or cross product can overflow): then a polygon that holds
+    // the point at its height cannot be beaten, and the search ends there.
+    private readonly bool m_bounded;
+
+    private const float BoundedCoordinate = 1e15f;
     private int m_visitStamp;
     private NavSearch? m_search;
 
@@ -58,6 +66,12 @@ public sealed class NavMesh
         m_visit = new int[polygons];
 
         Aabb bounds = Aabb.Empty;
+        m_bounded = true;
+        foreach (Vector3 vertex in vertices)
+        {
+            m_bounded &= MathF.Abs(vertex.X) <= BoundedCoordinate && MathF.Abs(vertex.Y) <= BoundedCoordinate && MathF.Abs(vertex.Z) <= BoundedCoordinate;
+        }
+
         for (int p = 0; p < polygons; p++)
         {
             m_height[p] = vertices[first[p]].Y;
@@ -76,10 +90,9 @@ public sealed class NavMesh
         }
 
         Bounds = polygons == 0 ? default : bounds;
-        m_bucketSize = 2f;
         m_gridOrigin = polygons == 0 ? Vector2.Zero : new Vector2(bounds.Min.X, bounds.Min.Z);
-        m_bucketsX = polygons == 0 ? 1 : Math.Max(1, (int)MathF.Ceiling((bounds.Max.X - bounds.Min.X) / m_bucketSize));
-        m_bucketsZ = polygons == 0 ? 1 : Math.Max(1, (int)MathF.Ceiling((bounds.Max.Z - bounds.Min.Z) / m_bucketSize));
+        m_bucketsX = polygons == 0 ? 1 : Math.Max(1, (int)MathF.Ceiling((bounds.Max.X - bounds.Min.X) / BucketSize));
+        m_bucketsZ = polygons == 0 ? 1 : Math.Max(1, (int)MathF.Ceiling((bounds.Max.Z - bounds.Min.Z) / BucketSize));
         m_bucketStart = new int[m_bucketsX * m_bucketsZ + 1];
         for (int p = 0; p < polygons; p++)
         {
@@ -326,6 +339,12 @@ public sealed class NavMesh
                     bestSq = distanceSq;
                     polygon = candidate;
                     point = NavMath.Raise(q, m_height[candidate]);
+
+                    // Nothing later is nearer than zero, and a tie keeps the first: the rest is skipped unseen.
+                    if (distanceSq == 0f && m_bounded)
+                    {
+                        return true;
+                    }
                 }
             }
         }
@@ -340,10 +359,14 @@ public sealed class NavMesh
         bool inside = true;
         float bestSq = float.PositiveInfinity;
         Vector2 best = p;
+
+        // Each edge's end is the next edge's start: one read per corner, the last edge closing on the first corner.
+        Vector2 start = count > 0 ? NavMath.Flat(m_vertices[first]) : p;
+        Vector2 b = start;
         for (int k = 0; k < count; k++)
         {
-            Vector2 a = NavMath.Flat(m_vertices[first + k]);
-            Vector2 b = NavMath.Flat(m_vertices[first + (k + 1) % count]);
+            Vector2 a = b;
+            b = k + 1 < count ? NavMath.Flat(m_vertices[first + k + 1]) : start;
             if (NavMath.Cross(b - a, p - a) >= 0f)
             {
                 continue;
@@ -433,9 +456,9 @@ public sealed class NavMesh
         return ++m_visitStamp;
     }
 
-    private int BucketX(float x) => (int)Math.Clamp(MathF.Floor((x - m_gridOrigin.X) / m_bucketSize), 0f, m_bucketsX - 1);
+    private int BucketX(float x) => (int)Math.Clamp(MathF.Floor((x - m_gridOrigin.X) / BucketSize), 0f, m_bucketsX - 1);
 
-    private int BucketZ(float z) => (int)Math.Clamp(MathF.Floor((z - m_gridOrigin.Y) / m_bucketSize), 0f, m_bucketsZ - 1);
+    private int BucketZ(float z) => (int)Math.Clamp(MathF.Floor((z - m_gridOrigin.Y) / BucketSize), 0f, m_bucketsZ - 1);
 
     private void CheckPolygon(int polygon)
     {

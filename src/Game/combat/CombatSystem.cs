@@ -118,7 +118,13 @@ public partial class CombatSystem : Singleton<CombatSystem>
         m_sources.Clear();
         CombatSourceManager.GetObjects(m_sources);
         m_runtimeTargets.Clear();
-        CombatTargetManager.GetObjects(m_runtimeTargets);
+
+        // Targets are listed only for sources to test.
+        if (m_sources.Count > 0)
+        {
+            CombatTargetManager.GetObjects(m_runtimeTargets);
+        }
+
         m_targetSides.Forget();
         for (int i = 0; i < m_sources.Count; i++)
         {

@@ -14,6 +14,9 @@ public class CombatEffectManager : Singleton<CombatEffectManager>, ICombatEffect
 {
     private readonly Dictionary<string, CombatEffectProcess> m_effectAnimations = new(StringComparer.Ordinal);
     private readonly List<string> m_keys = new();
+
+    // The record of each key, at the key's index: the frame's walks read it without hashing the id.
+    private readonly List<CombatEffectProcess> m_processes = new();
     private readonly List<string> m_removedKeys = new();
     private bool m_processRemoveAll;
 
@@ -31,7 +34,9 @@ public class CombatEffectManager : Singleton<CombatEffectManager>, ICombatEffect
 
         if (CancelRemoval(id))
         {
-            m_effectAnimations[id] = new CombatEffectProcess(entity);
+            var fresh = new CombatEffectProcess(entity);
+            m_effectAnimations[id] = fresh;
+            m_processes[m_keys.IndexOf(id)] = fresh;
             return;
         }
 
@@ -40,8 +45,10 @@ public class CombatEffectManager : Singleton<CombatEffectManager>, ICombatEffect
             return;
         }
 
+        var process = new CombatEffectProcess(entity);
         m_keys.Add(id);
-        m_effectAnimations[id] = new CombatEffectProcess(entity);
+        m_processes.Add(process);
+        m_effectAnimations[id] = process;
     }
 
     private bool CancelRemoval(string id)
@@ -201,11 +208,7 @@ public class CombatEffectManager : Singleton<CombatEffectManager>, ICombatEffect
         float dt = FrameClock.DeltaTime;
         for (int k = 0; k < m_keys.Count; k++)
         {
-            if (!m_effectAnimations.TryGetValue(m_keys[k], out CombatEffectProcess? process))
-            {
-                continue;
-            }
-
+            CombatEffectProcess process = m_processes[k];
             List<CombatEffectAnimator> list = process.RunningEffects;
             for (int i = 0; i < list.Count; i++)
             {
@@ -260,11 +263,7 @@ public class CombatEffectManager : Singleton<CombatEffectManager>, ICombatEffect
     {
         for (int k = 0; k < m_keys.Count; k++)
         {
-            if (!m_effectAnimations.TryGetValue(m_keys[k], out CombatEffectProcess? process))
-            {
-                continue;
-            }
-
+            CombatEffectProcess process = m_processes[k];
             List<CombatEffectAnimator> list = process.RunningEffects;
             for (int i = 0; i < list.Count; i++)
             {
@@ -293,10 +292,7 @@ public class CombatEffectManager : Singleton<CombatEffectManager>, ICombatEffect
     {
         for (int k = 0; k < m_keys.Count; k++)
         {
-            if (m_effectAnimations.TryGetValue(m_keys[k], out CombatEffectProcess? process))
-            {
-                process.FlushAndTrigger();
-            }
+            m_processes[k].FlushAndTrigger();
         }
 
         ProcessKeys();
@@ -607,7 +603,12 @@ public class CombatEffectManager : Singleton<CombatEffectManager>, ICombatEffect
         foreach (string id in m_removedKeys)
         {
             m_effectAnimations.Remove(id);
-            m_keys.Remove(id);
+            int at = m_keys.IndexOf(id);
+            if (at >= 0)
+            {
+                m_keys.RemoveAt(at);
+                m_processes.RemoveAt(at);
+            }
         }
 
         m_removedKeys.Clear();
@@ -686,6 +687,12 @@ public class CombatEffectManager : Singleton<CombatEffectManager>, ICombatEffect
         /// <summary>Raises the pending arrival and departure events on an active entity, in a fixed order.</summary>
         public void FlushAndTrigger()
         {
+            // Mostly nothing came or went since the last flush.
+            if (m_addedEffect.Count == 0 && m_addedLabels.Count == 0 && m_removedEffect.Count == 0 && m_removedLabels.Count == 0)
+            {
+                return;
+            }
+
             if (!Entity.IsActive || Entity.Event is not { } sender)
             {
                 return;

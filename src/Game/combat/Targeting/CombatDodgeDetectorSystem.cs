@@ -72,8 +72,9 @@ public class CombatDodgeDetectorSystem : Singleton<CombatDodgeDetectorSystem>, I
         float now = FrameClock.Time;
         foreach (KeyValuePair<ICombatEntity, Dictionary<string, RangeInfo>> pair in TargetInForms)
         {
+            // An entity no foreign shape has covered has nothing to dodge: its action is not asked for.
             ICombatEntity entity = pair.Key;
-            if (!entity.IsActive || entity.Action.GetCurrentActionTags() is not { } tags || !tags.Contains(c_dodgeTag))
+            if (pair.Value.Count == 0 || !entity.IsActive || entity.Action.GetCurrentActionTags() is not { } tags || !tags.Contains(c_dodgeTag))
             {
                 continue;
             }

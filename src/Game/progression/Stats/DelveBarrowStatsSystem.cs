@@ -1,3 +1,4 @@
+using Delve.EntitySystem.Components.Statistics;
 using Delve.Stats.Core;
 using Engine.Timing;
 using Delve.Framework.Utils;
@@ -81,6 +82,12 @@ public class DelveBarrowStatsSystem : StatsSystem<DelveBarrowStatsConfig>
         {
             foreach (IUpdateableStatElement element in m_updateableElements)
             {
+                // An entity's statistics have nothing to update: no call for each of them.
+                if (element.GetType() == typeof(EntityStatisticsComponent))
+                {
+                    continue;
+                }
+
                 // Mostly nothing is leaving: no hashing of every element for an empty set.
                 if (m_updateableElementsToRemove.Count > 0 && m_updateableElementsToRemove.Contains(element))
                 {

@@ -102,6 +102,24 @@ public abstract class StatsSystem<TStatsConfiguration> : IStatsSystem
             return Read(data, statId, modified: true);
         }
 
+        // Outside every evaluation, a shipped definition that clamps to nothing or to a constant floor reads no other
+        // statistic: there is no cycle to watch for, and the clamp is done here as the definition would.
+        if (m_evaluationDepth == 0 && definition.GetType() == typeof(DelveBarrowStatDefinition))
+        {
+            ClampBehaviour? clamping = ((DelveBarrowStatDefinition)definition).Clamping;
+            if (clamping is null)
+            {
+                return data.GetModifiedStat(statId, ref lookup);
+            }
+
+            if (clamping.GetType() == typeof(MinClamp) && ((MinClamp)clamping).Min is { } floor && floor.GetType() == typeof(ConstantValueInterpreter))
+            {
+                float value = data.GetModifiedStat(statId, ref lookup);
+                float min = ((ConstantValueInterpreter)floor).Value;
+                return min < value ? value : min;
+            }
+        }
+
         Enter(statId);
         try
         {

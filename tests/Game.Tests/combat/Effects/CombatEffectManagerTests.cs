@@ -240,6 +240,33 @@ public sealed class CombatEffectManagerTests : IDisposable
     }
 
     [Fact]
+    public void After_a_refresh_the_frame_advances_and_announces_the_effects_of_the_new_record()
+    {
+        var other = new EffectTarget("U");
+        m_manager.Register(other);
+        var refreshed = new EffectTarget("T");
+        m_recorder.ListenTo(refreshed);
+        m_manager.Unregister(m_target);
+        m_manager.Register(refreshed);
+        m_manager.Update();
+
+        ProbeEffect effect = Probe("Slow", 0.6f);
+        m_manager.AddEffect(effect, refreshed, e => m_ended.Add(e.Data!.EffectName));
+        ProbeEffect elsewhere = Probe("Chill", 0.6f);
+        m_manager.AddEffect(elsewhere, other, null);
+        m_recorder.Events.Clear();
+        m_manager.UpdateTriggers();
+        Frame(0.25f);
+        Frame(0.25f);
+        Frame(0.25f);
+
+        Assert.Equal(new[] { "start", "update 0.25", "update 0.5", "update 0.6", "stop" }, effect.Calls);
+        Assert.Equal(new[] { "start", "update 0.25", "update 0.5", "update 0.6", "stop" }, elsewhere.Calls);
+        Assert.Equal(new[] { "Slow" }, m_ended);
+        Assert.Contains("applied Slow", m_recorder.Events);
+    }
+
+    [Fact]
     public void Progression_is_the_time_of_the_youngest_instance_with_the_longest_duration()
     {
         Assert.Equal(float.MaxValue, m_manager.GetEffectProgression("Burn", "T", out float none));

@@ -142,6 +142,7 @@ public class EntityStatisticsComponent : IStatisticsComponent, IUpdateableStatEl
         m_entity = null;
     }
 
+    // Nothing to do each frame: the statistics system passes over this type without calling it.
     public void Update(float deltaTime)
     {
     }
