@@ -53,6 +53,11 @@ internal sealed class TriggerTracker
     private int m_beganCount;
     private int[] m_ended = new int[16];
     private long[] m_endedKeys = new long[16];
+
+    // A radix sort's other half and its bucket starts, for steps where many pairs end.
+    private long[] m_sortedKeys = new long[16];
+    private int[] m_sortedSlots = new int[16];
+    private readonly int[] m_radixStarts = new int[257];
     private int m_endedCount;
 
     // The grids of this step's and the last step's pairs: bit row * m_columns + column. A pair's row is its
@@ -93,10 +98,16 @@ internal sealed class TriggerTracker
     private int m_orderCount;
     private bool m_orderStale = true;
 
+    // The last sweep judged in lanes: the next takes what the lanes read as it copies the boxes, most likely needed again.
+    private bool m_lanesAhead;
+
     // The slot of each open pair by its grid bit. Only an open pair's bit is ever read, so ended ones stay as they were.
     private int[] m_slotOfBit = [];
 
     private const int FreeSlot = int.MinValue;
+
+    // From this many ended pairs on, a radix sort orders them quicker than a comparison sort.
+    private const int RadixFrom = 64;
     private const int NoBit = -1;
 
     // Boxes tested at once by the wide sweep, and the lane bits of a vector whose every box passed.
@@ -447,6 +458,10 @@ internal sealed class TriggerTracker
 
             // A shape of nothing pairs with nothing.
             boxes.Shape[k] = entry.Shape != ShapeKind.None ? -1 : 0;
+            if (m_lanesAhead)
+            {
+                TakeLane(boxes, k, index, ref entry);
+            }
         }
 
         boxes.EndAt(count);
@@ -559,7 +574,9 @@ internal sealed class TriggerTracker
 
         // Where the boxes overlap a few at a time (a spread room), one pair after another costs less than the lanes'
         // judgement of eight with what it needs of every box.
-        if (lanesFound < found * DenseLanes)
+        bool ahead = m_lanesAhead;
+        m_lanesAhead = lanesFound >= found * DenseLanes;
+        if (!m_lanesAhead)
         {
             for (int b = 0; b < found; b++)
             {
@@ -580,7 +597,10 @@ internal sealed class TriggerTracker
             m_found = new int[m_unsure.Length * SweepLanes];
         }
 
-        TakeLanes(boxes, count);
+        if (!ahead)
+        {
+            TakeLanes(boxes, count);
+        }
 
         // A box's runs follow each other: its values are taken into lanes once.
         for (int b = 0; b < found;)
@@ -600,23 +620,27 @@ internal sealed class TriggerTracker
     /// <summary>What the pair rules and the upright capsules' test read of each box, in sweep order, for the lanes' judgement.</summary>
     private void TakeLanes(SweepBoxes boxes, int count)
     {
-        int columns = m_columns;
         for (int k = 0; k < count; k++)
         {
             int index = boxes.Index[k];
-            ref Entry entry = ref m_entries[index];
-            boxes.Id[k] = entry.Id;
-            boxes.Moves[k] = entry.Moves ? -1 : 0;
-            boxes.LayerBit[k] = (int)entry.LayerBit;
-            boxes.MovingLayerBit[k] = entry.Moves ? (int)entry.LayerBit : 0;
-            boxes.CollidesWith[k] = (int)entry.CollidesWith;
-            boxes.RowBase[k] = entry.IsTrigger ? m_row[index] * columns : 0;
-            boxes.OwnerKey[k] = entry.OwnerKey;
-
-            // Without a body, a key of its own that no other box without one shares.
-            boxes.BodyKey[k] = entry.Body is null ? ~index : entry.BodyKey;
-            boxes.SetCapsule(k, entry.Shape == ShapeKind.Capsule, entry.P0, entry.P1, entry.Radius);
+            TakeLane(boxes, k, index, ref m_entries[index]);
         }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void TakeLane(SweepBoxes boxes, int k, int index, ref Entry entry)
+    {
+        boxes.Id[k] = entry.Id;
+        boxes.Moves[k] = entry.Moves ? -1 : 0;
+        boxes.LayerBit[k] = (int)entry.LayerBit;
+        boxes.MovingLayerBit[k] = entry.Moves ? (int)entry.LayerBit : 0;
+        boxes.CollidesWith[k] = (int)entry.CollidesWith;
+        boxes.RowBase[k] = entry.IsTrigger ? m_row[index] * m_columns : 0;
+        boxes.OwnerKey[k] = entry.OwnerKey;
+
+        // Without a body, a key of its own that no other box without one shares.
+        boxes.BodyKey[k] = entry.Body is null ? ~index : entry.BodyKey;
+        boxes.SetCapsule(k, entry.Shape == ShapeKind.Capsule, entry.P0, entry.P1, entry.Radius);
     }
 
     private Block[] GrowBlocks(int size)
@@ -1010,14 +1034,61 @@ internal sealed class TriggerTracker
         if (m_endedKeys.Length < count)
         {
             m_endedKeys = new long[slots.Length];
+            m_sortedKeys = new long[slots.Length];
+            m_sortedSlots = new int[slots.Length];
         }
 
+        long[] keys = m_endedKeys;
+        long first = long.MaxValue;
+        long last = long.MinValue;
         for (int i = 0; i < count; i++)
         {
-            m_endedKeys[i] = m_pairs[slots[i]].Begin;
+            long begin = m_pairs[slots[i]].Begin;
+            keys[i] = begin;
+            first = Math.Min(first, begin);
+            last = Math.Max(last, begin);
         }
 
-        Array.Sort(m_endedKeys, slots, 0, count);
+        if (count <= RadixFrom)
+        {
+            Array.Sort(keys, slots, 0, count);
+            return;
+        }
+
+        // Many at once: a byte of the begins' offsets at a time, from the lowest, each pass keeping the last one's order.
+        ulong span = (ulong)(last - first);
+        long[] toKeys = m_sortedKeys;
+        int[] from = slots;
+        int[] to = m_sortedSlots;
+        int[] starts = m_radixStarts;
+        for (int shift = 0; shift < 64 && (span >> shift) != 0; shift += 8)
+        {
+            Array.Clear(starts);
+            for (int i = 0; i < count; i++)
+            {
+                starts[(int)(((ulong)(keys[i] - first) >> shift) & 0xFF) + 1]++;
+            }
+
+            for (int d = 1; d < starts.Length; d++)
+            {
+                starts[d] += starts[d - 1];
+            }
+
+            for (int i = 0; i < count; i++)
+            {
+                int at = starts[(int)(((ulong)(keys[i] - first) >> shift) & 0xFF)]++;
+                toKeys[at] = keys[i];
+                to[at] = from[i];
+            }
+
+            (keys, toKeys) = (toKeys, keys);
+            (from, to) = (to, from);
+        }
+
+        if (from != slots)
+        {
+            Array.Copy(from, slots, count);
+        }
     }
 
     private int TakeSlot()
