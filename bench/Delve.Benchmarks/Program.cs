@@ -4,9 +4,9 @@ namespace Delve.Benchmarks;
 
 public static class Program
 {
-    // Runs in-process: the generated child project would rebuild the solution's projects under its own
-    // settings (central package versions, warnings as errors); in-process measures the very assemblies built here.
-    // Any job given on the command line (e.g. --job short) runs in-process too.
+    // Each case runs in a process of its own (the runner's default): in one shared process a case inherits the
+    // code the JIT tuned on the cases before it, and their heap, and a room of 120 measured 15 % slower last.
+    // `--inProcess` still runs them all here, without the child build.
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "probe")
@@ -15,7 +15,6 @@ public static class Program
             return;
         }
 
-        string[] withInProcess = Array.IndexOf(args, "--inProcess") >= 0 ? args : [.. args, "--inProcess"];
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(withInProcess);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

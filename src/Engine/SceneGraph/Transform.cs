@@ -230,14 +230,27 @@ public sealed class Transform : Component
     {
         Vector3 localPosition = m_parent is null ? position : Vector3.Transform(position, m_parent.WorldToLocal);
         Quaternion localRotation = m_parent is null ? rotation : Quaternion.Normalize(Quaternion.Inverse(m_parent.Rotation) * rotation);
-        if (SameBits(localPosition, m_localPosition) && SameBits(localRotation, m_localRotation))
+        PlaceLocalIfMoved(localPosition, localRotation);
+    }
+
+    /// <summary>
+    /// <see cref="PlaceIfMoved(Vector3, Quaternion)"/> for this transform, then for <paramref name="sibling"/>: two under
+    /// the same parent work out their local values once (placing one changes nothing above it).
+    /// </summary>
+    public void PlaceIfMoved(Vector3 position, Quaternion rotation, Transform sibling)
+    {
+        ArgumentNullException.ThrowIfNull(sibling);
+        if (!ReferenceEquals(sibling.m_parent, m_parent))
         {
+            PlaceIfMoved(position, rotation);
+            sibling.PlaceIfMoved(position, rotation);
             return;
         }
 
-        m_localPosition = localPosition;
-        m_localRotation = localRotation;
-        MarkChanged();
+        Vector3 localPosition = m_parent is null ? position : Vector3.Transform(position, m_parent.WorldToLocal);
+        Quaternion localRotation = m_parent is null ? rotation : Quaternion.Normalize(Quaternion.Inverse(m_parent.Rotation) * rotation);
+        PlaceLocalIfMoved(localPosition, localRotation);
+        sibling.PlaceLocalIfMoved(localPosition, localRotation);
     }
 
     /// <summary>Sets <see cref="LocalScale"/> unless it is that already, bit for bit; see <see cref="PlaceIfMoved"/>.</summary>
@@ -564,6 +577,18 @@ public sealed class Transform : Component
     }
 
     // Bit for bit: -0 and +0, or two NaNs, may not be swapped for one another.
+    private void PlaceLocalIfMoved(Vector3 localPosition, Quaternion localRotation)
+    {
+        if (SameBits(localPosition, m_localPosition) && SameBits(localRotation, m_localRotation))
+        {
+            return;
+        }
+
+        m_localPosition = localPosition;
+        m_localRotation = localRotation;
+        MarkChanged();
+    }
+
     private static bool SameBits(Vector3 a, Vector3 b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z);
 
     private static bool SameBits(Quaternion a, Quaternion b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z) && SameBits(a.W, b.W);

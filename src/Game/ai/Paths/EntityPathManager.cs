@@ -27,8 +27,6 @@ public class EntityPathManager : Singleton<EntityPathManager>
     private readonly List<Follower> m_frameEntries = new();
     private int m_frameEntriesVersion = -1;
     private int m_registrationVersion;
-    private Vector3 oldPosition;
-    private Vector3 newPosition;
 
     /// <summary>How many entities are registered.</summary>
     public int Count => m_registeredEntity.Count;
@@ -210,36 +208,37 @@ public class EntityPathManager : Singleton<EntityPathManager>
     private void ProcessPathCommand(Follower entry)
     {
         IPathableEntity agent = entry.Agent;
-        string id = entry.Id;
         if (entry.Command is not { } command || entry.Ended)
         {
             agent.OnPathSync();
             return;
         }
 
-        oldPosition = agent.GetAgentPosition();
-        if (!RefreshAgentPath(entry, command))
+        // Only a chase reads where the agent starts: a walk along its own corners never checks a stopping distance
+        // (the refresh clears the check, and only the refresh sets it again).
+        Vector3 start = command.Follow ? agent.GetAgentPosition() : default;
+        if (!RefreshAgentPath(entry, command, start))
         {
             return;
         }
 
         agent.OnMoveOnPath(command.CurrentDirection, command.CurrentSpeedFactor);
-        newPosition = agent.GetAgentPosition();
-        if (command.CheckStoppingDistance && command.StoppingDistance <= Vector3.Distance(oldPosition, newPosition))
+        if (command.CheckStoppingDistance && command.StoppingDistance <= Vector3.Distance(start, agent.GetAgentPosition()))
         {
             SetTargetReached(entry, command);
         }
     }
 
-    /// <summary>Fills the command's direction and speed of this frame; false when the command ended.</summary>
-    private bool RefreshAgentPath(Follower entry, PathCommand command)
+    /// <summary>
+    /// Fills the command's direction and speed of this frame; false when the command ended. <paramref name="position"/>
+    /// is where the agent stands, read for a command that follows.
+    /// </summary>
+    private bool RefreshAgentPath(Follower entry, PathCommand command, Vector3 position)
     {
         IPathableEntity agent = entry.Agent;
-        string id = entry.Id;
         command.Clear();
         if (command.Follow)
         {
-            Vector3 position = agent.GetAgentPosition();
             Vector3 target;
             float rF = 0f, pF = 0f, rA = 0f, pA = 0f;
             if (command.Followed is { } followedId)

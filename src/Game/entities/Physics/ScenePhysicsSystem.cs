@@ -24,6 +24,9 @@ public class ScenePhysicsSystem : IPhysicEntity
 
     private PoolElement? m_gameObject;
     private PoolElement? m_detector;
+
+    // The detector's transform, kept while it is held: every placement moves it.
+    private Transform? m_detectorTransform;
     private Collider? m_collider;
     private Body? m_rigidbody;
     private Body? m_detectorRigidbody;
@@ -154,6 +157,7 @@ public class ScenePhysicsSystem : IPhysicEntity
             return;
         }
 
+        m_detectorTransform = m_detector.Transform;
         if (Transform is not null)
         {
             m_detector.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
@@ -174,7 +178,7 @@ public class ScenePhysicsSystem : IPhysicEntity
     }
 
     /// <summary>The detector's transform, or null without a detector.</summary>
-    public Transform? GetDetectorTransform() => m_detector?.Transform;
+    public Transform? GetDetectorTransform() => m_detectorTransform;
 
     /// <summary>
     /// Moves the body towards <paramref name="futurePosition"/>: a character controller stops at and slides along
@@ -235,8 +239,17 @@ public class ScenePhysicsSystem : IPhysicEntity
     /// </summary>
     public void Sync(Vector3 position, Quaternion rotation, bool immediate)
     {
-        Transform?.PlaceIfMoved(position, rotation);
-        m_detector?.Transform.PlaceIfMoved(position, rotation);
+        Transform? body = Transform;
+        Transform? detector = m_detectorTransform;
+        if (body is not null && detector is not null)
+        {
+            // Both hang under the manager: their local values are worked out once.
+            body.PlaceIfMoved(position, rotation, detector);
+            return;
+        }
+
+        body?.PlaceIfMoved(position, rotation);
+        detector?.PlaceIfMoved(position, rotation);
     }
 
     /// <summary>Reports the body's position to the owner (then snaps it, with ground snapping).</summary>
@@ -301,6 +314,7 @@ public class ScenePhysicsSystem : IPhysicEntity
     {
         PoolElement? held = m_detector;
         m_detector = null;
+        m_detectorTransform = null;
         m_detectorRigidbody = null;
         if (held.IsAlive())
         {

@@ -27,6 +27,10 @@ public class EntityControlComponent : IControlComponent, IMoveControllable, ICon
     private bool m_isProcessing;
     private readonly Dictionary<string, float> m_movementLock = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> m_rotationLock = new(StringComparer.Ordinal);
+
+    // Whether each map holds a lock at all, kept beside them: every move and turn asks, and mostly none is held.
+    private bool m_anyMovementLock;
+    private bool m_anyRotationLock;
     private Vector2 m_controlDirection;
     private Vector2 m_controlIntention;
     private Vector2 m_lastLookDirection;
@@ -62,9 +66,9 @@ public class EntityControlComponent : IControlComponent, IMoveControllable, ICon
     }
 
     /// <summary>Whether a movement lock ends later than now.</summary>
-    public bool IsMovementLocked => IsLocked(m_movementLock);
+    public bool IsMovementLocked => m_anyMovementLock && IsLocked(m_movementLock);
 
-    public bool IsRotationLocked => IsLocked(m_rotationLock);
+    public bool IsRotationLocked => m_anyRotationLock && IsLocked(m_rotationLock);
 
     public virtual void LockMovement(float duration, string? locker = null)
     {
@@ -72,10 +76,12 @@ public class EntityControlComponent : IControlComponent, IMoveControllable, ICon
         if (duration <= 0f)
         {
             m_movementLock.Remove(locker);
+            m_anyMovementLock = m_movementLock.Count > 0;
             return;
         }
 
         m_movementLock[locker] = FrameClock.Time + duration;
+        m_anyMovementLock = true;
         Physics?.Move(Vector2.Zero, 0f, false);
     }
 
@@ -85,10 +91,12 @@ public class EntityControlComponent : IControlComponent, IMoveControllable, ICon
         if (duration <= 0f)
         {
             m_rotationLock.Remove(locker);
+            m_anyRotationLock = m_rotationLock.Count > 0;
             return;
         }
 
         m_rotationLock[locker] = FrameClock.Time + duration;
+        m_anyRotationLock = true;
     }
 
     public virtual void EnableControls()
@@ -274,7 +282,8 @@ public class EntityControlComponent : IControlComponent, IMoveControllable, ICon
         m_entity = null;
     }
 
-    protected IPhysicsComponent? Physics => m_entity?.GetComponent<IPhysicsComponent>();
+    // The entity's kept physics slot: the same component as the slot's lookup, without the shared generic cast.
+    protected IPhysicsComponent? Physics => m_entity?.Transform;
 
     protected IPathComponent? Path => m_entity?.GetComponent<IPathComponent>();
 
@@ -283,7 +292,6 @@ public class EntityControlComponent : IControlComponent, IMoveControllable, ICon
 
     private static bool IsZero(Vector2 vector) => vector.LengthSquared() < c_zeroSquaredLength;
 
-    // Asked before every move and turn, and mostly nothing is locked: no walk of an empty map.
     private static bool IsLocked(Dictionary<string, float> locks)
     {
         if (locks.Count == 0)
