@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Engine.Content;
 using Engine.Curves;
 using Engine.Mathematics;
@@ -75,12 +76,21 @@ public sealed class AnimationClip : Asset
     /// <summary>Sets <paramref name="target"/> to <paramref name="rest"/> moved by the curves at <paramref name="time"/> seconds.</summary>
     public void ApplyCurves(Transform target, in RestPose rest, float time)
     {
+        KeptRotation rotation = default;
+        ApplyCurves(target, rest, time, ref rotation);
+    }
+
+    /// <summary>As <see cref="ApplyCurves(Transform, in RestPose, float)"/>, the rotation kept in <paramref name="kept"/> while its inputs stay.</summary>
+    internal void ApplyCurves(Transform target, in RestPose rest, float time, ref KeptRotation kept)
+    {
         ArgumentNullException.ThrowIfNull(target);
         Vector3 position = rest.Position;
         Vector3 euler = Vector3.Zero;
         Vector3 scale = rest.Scale;
-        foreach (ClipCurve curve in m_curves)
+        List<ClipCurve> curves = m_curves;
+        for (int i = 0; i < curves.Count; i++)
         {
+            ClipCurve curve = curves[i];
             float v = curve.Curve.Evaluate(time);
             switch (curve.Property)
             {
@@ -97,8 +107,34 @@ public sealed class AnimationClip : Asset
         }
 
         target.LocalPosition = position;
-        target.LocalRotation = rest.Rotation * QuaternionX.Euler(euler);
+        target.LocalRotation = kept.Of(rest.Rotation, euler);
         target.LocalScale = scale;
+    }
+
+    /// <summary>
+    /// A rest rotation turned by Euler angles, kept with its inputs: curves that move or scale alone turn by the same
+    /// zero angles every frame.
+    /// </summary>
+    internal struct KeptRotation
+    {
+        private Quaternion m_rest;
+        private Vector3 m_euler;
+        private Quaternion m_rotation;
+        private bool m_known;
+
+        public Quaternion Of(Quaternion rest, Vector3 euler)
+        {
+            // Bit for bit, -0 apart from +0 and NaNs by their bits: the same inputs give the same product.
+            if (!m_known || rest.AsVector128().AsInt32() != m_rest.AsVector128().AsInt32() || euler.AsVector128().AsInt32() != m_euler.AsVector128().AsInt32())
+            {
+                m_rotation = rest * QuaternionX.Euler(euler);
+                m_rest = rest;
+                m_euler = euler;
+                m_known = true;
+            }
+
+            return m_rotation;
+        }
     }
 }
 

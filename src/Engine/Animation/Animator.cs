@@ -54,8 +54,58 @@ public sealed class Animator : Behaviour, ISlotted
     [NonSerialized]
     private Dictionary<AnimatorState, StateBehaviour[]>? m_behaviours;
 
+    // The behaviours of each state that override the update, for the states with any: the others are told nothing.
+    [NonSerialized]
+    private Dictionary<AnimatorState, StateBehaviour[]>? m_updaters;
+
     [NonSerialized]
     private RestPose? m_restPose;
+
+    // The state's behaviours that hear updates, for the state looked up last: the table is only built again by a rebind.
+    [NonSerialized]
+    private AnimatorState? m_updatedState;
+
+    [NonSerialized]
+    private StateBehaviour[]? m_updated;
+
+    // Moves whenever a parameter a transition's condition reads changes its value, bit for bit.
+    [NonSerialized]
+    private int m_valuesStamp;
+
+    // The controller's shape the values' Read marks were taken from; negative before the first try.
+    [NonSerialized]
+    private int m_readsShape = -1;
+
+    // The last try of the transitions started none, in this state, with the parameters of m_quietValues and the
+    // controller's shape of m_quietShape, and read no time: another try with all of them unchanged starts none either.
+    [NonSerialized]
+    private AnimatorState? m_quietState;
+
+    [NonSerialized]
+    private int m_quietValues;
+
+    [NonSerialized]
+    private int m_quietShape;
+
+    [NonSerialized]
+    private AnimationClip.KeptRotation m_curveRotation;
+
+    // The last name asked by and its id, and the last id found and its index in m_indexByHash: game code sets the
+    // same parameter by the same name again and again.
+    [NonSerialized]
+    private string? m_askedName;
+
+    [NonSerialized]
+    private int m_askedId;
+
+    [NonSerialized]
+    private Dictionary<int, int>? m_foundIn;
+
+    [NonSerialized]
+    private int m_foundId;
+
+    [NonSerialized]
+    private int m_foundIndex;
 
     /// <summary>The controller to run; assigning one (even the same) puts every parameter back to its default and starts its default state.</summary>
     public RuntimeAnimatorController? Controller
@@ -105,37 +155,37 @@ public sealed class Animator : Behaviour, ISlotted
 
     public bool HasParameter(int id) => m_indexByHash.ContainsKey(id);
 
-    public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value, name);
+    public void SetFloat(string name, float value) => SetFloat(IdOf(name), value, name);
 
     public void SetFloat(int id, float value) => SetFloat(id, value, null);
 
-    public float GetFloat(string name) => GetFloat(StringToHash(name), name);
+    public float GetFloat(string name) => GetFloat(IdOf(name), name);
 
     public float GetFloat(int id) => GetFloat(id, null);
 
-    public void SetInteger(string name, int value) => SetInteger(StringToHash(name), value, name);
+    public void SetInteger(string name, int value) => SetInteger(IdOf(name), value, name);
 
     public void SetInteger(int id, int value) => SetInteger(id, value, null);
 
-    public int GetInteger(string name) => GetInteger(StringToHash(name), name);
+    public int GetInteger(string name) => GetInteger(IdOf(name), name);
 
     public int GetInteger(int id) => GetInteger(id, null);
 
-    public void SetBool(string name, bool value) => SetBool(StringToHash(name), value, name);
+    public void SetBool(string name, bool value) => SetBool(IdOf(name), value, name);
 
     public void SetBool(int id, bool value) => SetBool(id, value, null);
 
     /// <summary>The bool's value, or whether the trigger is set.</summary>
-    public bool GetBool(string name) => GetBool(StringToHash(name), name);
+    public bool GetBool(string name) => GetBool(IdOf(name), name);
 
     public bool GetBool(int id) => GetBool(id, null);
 
     /// <summary>Sets the trigger; it stays set until a transition consumes it or <see cref="ResetTrigger(string)"/>.</summary>
-    public void SetTrigger(string name) => SetBool(StringToHash(name), true, name);
+    public void SetTrigger(string name) => SetBool(IdOf(name), true, name);
 
     public void SetTrigger(int id) => SetBool(id, true, null);
 
-    public void ResetTrigger(string name) => SetBool(StringToHash(name), false, name);
+    public void ResetTrigger(string name) => SetBool(IdOf(name), false, name);
 
     public void ResetTrigger(int id) => SetBool(id, false, null);
 
@@ -209,6 +259,10 @@ public sealed class Animator : Behaviour, ISlotted
         }
 
         m_behaviours = null;
+        m_updaters = null;
+        m_updatedState = null;
+        m_updated = null;
+        m_quietState = null;
         m_current = default;
         m_next = default;
         if (m_controller?.DefaultState is not { } state)
@@ -254,7 +308,11 @@ public sealed class Animator : Behaviour, ISlotted
             return;
         }
 
-        TryStartTransition();
+        if (!IsQuiet())
+        {
+            TryStartTransition();
+        }
+
         UpdateBehaviours(m_current);
         ApplyCurves();
     }
@@ -272,15 +330,21 @@ public sealed class Animator : Behaviour, ISlotted
         }
 
         bool wasSet = m_values[index].Bool;
-        m_values[index].Bool = false;
+        if (wasSet)
+        {
+            m_values[index].Bool = false;
+            Changed(index);
+        }
+
         return wasSet;
     }
 
     private void SetFloat(int id, float value, string? name)
     {
-        if (TryFind(id, name, ValueKind.Float, out int index))
+        if (TryFind(id, name, ValueKind.Float, out int index) && BitConverter.SingleToInt32Bits(m_values[index].Float) != BitConverter.SingleToInt32Bits(value))
         {
             m_values[index].Float = value;
+            Changed(index);
         }
     }
 
@@ -288,9 +352,10 @@ public sealed class Animator : Behaviour, ISlotted
 
     private void SetInteger(int id, int value, string? name)
     {
-        if (TryFind(id, name, ValueKind.Int, out int index))
+        if (TryFind(id, name, ValueKind.Int, out int index) && m_values[index].Int != value)
         {
             m_values[index].Int = value;
+            Changed(index);
         }
     }
 
@@ -298,17 +363,29 @@ public sealed class Animator : Behaviour, ISlotted
 
     private void SetBool(int id, bool value, string? name)
     {
-        if (TryFind(id, name, ValueKind.Bool, out int index))
+        if (TryFind(id, name, ValueKind.Bool, out int index) && m_values[index].Bool != value)
         {
             m_values[index].Bool = value;
+            Changed(index);
         }
     }
 
     private bool GetBool(int id, string? name) => TryFind(id, name, ValueKind.Bool, out int index) && m_values[index].Bool;
 
+    private int IdOf(string name)
+    {
+        if (name is null || !ReferenceEquals(name, m_askedName))
+        {
+            m_askedId = StringToHash(name!);
+            m_askedName = name;
+        }
+
+        return m_askedId;
+    }
+
     private bool TryFind(int id, string? name, ValueKind kind, out int index)
     {
-        if (m_indexByHash.TryGetValue(id, out index))
+        if (Find(id, out index))
         {
             if (KindOf(m_values[index].Type) == kind)
             {
@@ -337,6 +414,34 @@ public sealed class Animator : Behaviour, ISlotted
         return false;
     }
 
+    private bool Find(int id, out int index)
+    {
+        if (ReferenceEquals(m_foundIn, m_indexByHash) && id == m_foundId)
+        {
+            index = m_foundIndex;
+            return true;
+        }
+
+        if (!m_indexByHash.TryGetValue(id, out index))
+        {
+            return false;
+        }
+
+        m_foundIn = m_indexByHash;
+        m_foundId = id;
+        m_foundIndex = index;
+        return true;
+    }
+
+    // A parameter no condition reads (a speed the game sets every frame) leaves the last try's answer as it was.
+    private void Changed(int index)
+    {
+        if (m_values[index].Read || m_readsShape < 0)
+        {
+            m_valuesStamp++;
+        }
+    }
+
     // Game code sets parameters every frame: one warning per parameter is enough to find the fault.
     private bool FirstWarning(int id)
     {
@@ -347,6 +452,9 @@ public sealed class Animator : Behaviour, ISlotted
     private void BuildStore()
     {
         m_warned = null;
+        m_valuesStamp++;
+        m_readsShape = -1;
+        m_quietState = null;
         if (m_controller is null)
         {
             m_indexByHash = new Dictionary<int, int>();
@@ -369,9 +477,17 @@ public sealed class Animator : Behaviour, ISlotted
         m_indexByHash = table.IndexByHash;
     }
 
+    /// <summary>Whether trying the transitions now would start none, as the last try did with the same inputs.</summary>
+    private bool IsQuiet() =>
+        m_quietState is not null && ReferenceEquals(m_quietState, m_current.State) && m_quietValues == m_valuesStamp
+        && m_quietShape == m_controller!.ShapeVersion;
+
     private void TryStartTransition()
     {
-        IReadOnlyList<AnimatorTransition> transitions = m_controller!.Transitions;
+        RuntimeAnimatorController controller = m_controller!;
+        int shape = controller.ShapeVersion;
+        bool readsTime = false;
+        IReadOnlyList<AnimatorTransition> transitions = controller.Transitions;
         for (int i = 0; i < transitions.Count; i++)
         {
             AnimatorTransition transition = transitions[i];
@@ -386,12 +502,16 @@ public sealed class Animator : Behaviour, ISlotted
                 continue;
             }
 
-            if (transition.HasExitTime && NormalizedTime(m_current) < transition.ExitTime)
+            if (transition.HasExitTime)
             {
-                continue;
+                readsTime = true;
+                if (NormalizedTime(m_current) < transition.ExitTime)
+                {
+                    continue;
+                }
             }
 
-            if (!ConditionsHold(transition) || m_controller.FindState(StringToHash(transition.To)) is not { } target)
+            if (!ConditionsHold(transition) || controller.FindState(StringToHash(transition.To)) is not { } target)
             {
                 continue;
             }
@@ -399,6 +519,44 @@ public sealed class Animator : Behaviour, ISlotted
             ConsumeTriggers(transition);
             BeginTransition(transition, Start(target, 0f), transition.Duration);
             return;
+        }
+
+        // A controller of unknown shape is tried every frame.
+        if (readsTime || shape < 0)
+        {
+            m_quietState = null;
+            return;
+        }
+
+        if (m_readsShape != shape)
+        {
+            MarkReads(transitions);
+            m_readsShape = shape;
+        }
+
+        m_quietState = m_current.State;
+        m_quietValues = m_valuesStamp;
+        m_quietShape = shape;
+    }
+
+    /// <summary>Marks the values the transitions' conditions read.</summary>
+    private void MarkReads(IReadOnlyList<AnimatorTransition> transitions)
+    {
+        for (int i = 0; i < m_values.Length; i++)
+        {
+            m_values[i].Read = false;
+        }
+
+        for (int i = 0; i < transitions.Count; i++)
+        {
+            IReadOnlyList<AnimatorCondition> conditions = transitions[i].Conditions;
+            for (int c = 0; c < conditions.Count; c++)
+            {
+                if (m_indexByHash.TryGetValue(conditions[c].ParameterHash, out int index))
+                {
+                    m_values[index].Read = true;
+                }
+            }
         }
     }
 
@@ -532,7 +690,7 @@ public sealed class Animator : Behaviour, ISlotted
     private float StateSpeed(AnimatorState state)
     {
         float speed = state.Speed;
-        if (state.SpeedParameter is { } parameter && m_indexByHash.TryGetValue(StringToHash(parameter), out int index)
+        if (state.SpeedParameter is not null && m_indexByHash.TryGetValue(state.SpeedParameterHash, out int index)
             && m_values[index].Type == AnimatorParameterType.Float)
         {
             speed *= m_values[index].Float;
@@ -606,12 +764,13 @@ public sealed class Animator : Behaviour, ISlotted
 
         m_restPose ??= RestPose.Of(Transform);
         float time = clip.Loop ? shown.Time - (MathF.Floor(shown.Time / clip.Length) * clip.Length) : Math.Min(shown.Time, clip.Length);
-        clip.ApplyCurves(Transform, m_restPose.Value, time);
+        clip.ApplyCurves(Transform, m_restPose.Value, time, ref m_curveRotation);
     }
 
     private void BuildBehaviours()
     {
         m_behaviours = new Dictionary<AnimatorState, StateBehaviour[]>();
+        m_updaters = new Dictionary<AnimatorState, StateBehaviour[]>();
         foreach (AnimatorState state in m_controller!.States)
         {
             if (state.Behaviours.Count == 0)
@@ -632,7 +791,12 @@ public sealed class Animator : Behaviour, ISlotted
                 }
             }
 
-            m_behaviours[state] = behaviours.ToArray();
+            StateBehaviour[] built = behaviours.ToArray();
+            m_behaviours[state] = built;
+            if (Updaters(built) is { } updaters)
+            {
+                m_updaters[state] = updaters;
+            }
         }
     }
 
@@ -640,7 +804,62 @@ public sealed class Animator : Behaviour, ISlotted
 
     private void Exit(in Playing playing) => Notify(playing, Phase.Exit);
 
-    private void UpdateBehaviours(in Playing playing) => Notify(playing, Phase.Update);
+    private void UpdateBehaviours(in Playing playing)
+    {
+        if (playing.State is not { } state || m_updaters is null)
+        {
+            return;
+        }
+
+        // Most behaviours hear only the entry and the exit: a state with none that hears updates is told nothing.
+        if (!ReferenceEquals(state, m_updatedState))
+        {
+            m_updatedState = state;
+            m_updated = m_updaters.TryGetValue(state, out StateBehaviour[]? updaters) ? updaters : null;
+        }
+
+        if (m_updated is not { } updated)
+        {
+            return;
+        }
+
+        AnimatorStateInfo info = Info(playing);
+        foreach (StateBehaviour behaviour in updated)
+        {
+            behaviour.OnStateUpdate(this, info, 0);
+        }
+    }
+
+    private static StateBehaviour[]? Updaters(StateBehaviour[] behaviours)
+    {
+        int count = 0;
+        foreach (StateBehaviour behaviour in behaviours)
+        {
+            count += StateBehaviour.HearsUpdates(behaviour.GetType()) ? 1 : 0;
+        }
+
+        if (count == 0)
+        {
+            return null;
+        }
+
+        if (count == behaviours.Length)
+        {
+            return behaviours;
+        }
+
+        var updaters = new StateBehaviour[count];
+        int at = 0;
+        foreach (StateBehaviour behaviour in behaviours)
+        {
+            if (StateBehaviour.HearsUpdates(behaviour.GetType()))
+            {
+                updaters[at++] = behaviour;
+            }
+        }
+
+        return updaters;
+    }
 
     private void Notify(in Playing playing, Phase phase)
     {
@@ -657,9 +876,6 @@ public sealed class Animator : Behaviour, ISlotted
                 case Phase.Enter:
                     behaviour.OnStateEnter(this, info, 0);
                     break;
-                case Phase.Update:
-                    behaviour.OnStateUpdate(this, info, 0);
-                    break;
                 default:
                     behaviour.OnStateExit(this, info, 0);
                     break;
@@ -673,7 +889,6 @@ public sealed class Animator : Behaviour, ISlotted
     private enum Phase
     {
         Enter,
-        Update,
         Exit,
     }
 
@@ -774,6 +989,9 @@ public sealed class Animator : Behaviour, ISlotted
         public float Float;
         public int Int;
         public bool Bool;
+
+        // A transition's condition reads it (see MarkReads).
+        public bool Read;
         public AnimatorParameterType Type;
     }
 }

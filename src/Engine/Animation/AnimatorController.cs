@@ -13,6 +13,7 @@ public sealed class AnimatorController : RuntimeAnimatorController
     private readonly List<AnimationClip> m_clips = new();
     private readonly List<string> m_stateMachineBehaviours = new();
     private AnimatorState? m_defaultState;
+    private int m_shapeVersion;
 
     public AnimatorController(string name)
         : base(name)
@@ -24,6 +25,8 @@ public sealed class AnimatorController : RuntimeAnimatorController
     public override IReadOnlyList<AnimatorParameter> Parameters => m_parameters;
 
     public override IReadOnlyList<AnimatorState> States => m_states;
+
+    internal override int ShapeVersion => m_shapeVersion;
 
     public override IReadOnlyList<AnimatorTransition> Transitions => m_transitions;
 
@@ -65,6 +68,7 @@ public sealed class AnimatorController : RuntimeAnimatorController
         }
 
         m_states.Add(new AnimatorState(name, clip, speed, speedParameter, behaviours ?? []));
+        m_shapeVersion++;
         return this;
     }
 
@@ -79,6 +83,7 @@ public sealed class AnimatorController : RuntimeAnimatorController
     {
         ArgumentException.ThrowIfNullOrEmpty(to);
         m_transitions.Add(new AnimatorTransition(from, to, hasExitTime, exitTime, Math.Max(0f, duration), conditions ?? [], canTransitionToSelf));
+        m_shapeVersion++;
         return this;
     }
 

@@ -17,6 +17,8 @@ public sealed class AnimatorOverrideController : RuntimeAnimatorController
 
     public override IReadOnlyList<AnimatorState> States => BaseController.States;
 
+    internal override int ShapeVersion => BaseController.ShapeVersion;
+
     public override IReadOnlyList<AnimatorTransition> Transitions => BaseController.Transitions;
 
     public override AnimatorState? DefaultState => BaseController.DefaultState;

@@ -11,6 +11,7 @@ public sealed class AnimatorState
         ClipName = clip;
         Speed = speed;
         SpeedParameter = speedParameter;
+        SpeedParameterHash = speedParameter is null ? 0 : Animator.StringToHash(speedParameter);
         Behaviours = behaviours;
         FullPathHash = Animator.StringToHash(BaseLayerName + "." + name);
         ShortNameHash = Animator.StringToHash(name);
@@ -25,6 +26,9 @@ public sealed class AnimatorState
 
     /// <summary>A float parameter multiplying <see cref="Speed"/>, when set.</summary>
     public string? SpeedParameter { get; }
+
+    /// <summary>The id of <see cref="SpeedParameter"/>, taken once: the speed is read every frame.</summary>
+    internal int SpeedParameterHash { get; }
 
     /// <summary>Names of <see cref="StateBehaviour"/> types registered with <see cref="StateBehaviours"/>.</summary>
     public IReadOnlyList<string> Behaviours { get; }

@@ -12,6 +12,12 @@ public abstract class RuntimeAnimatorController : Asset
 
     public abstract IReadOnlyList<AnimatorParameter> Parameters { get; }
 
+    /// <summary>
+    /// Moves whenever a state or a transition is added; negative when the controller cannot tell, and then its
+    /// animators try every transition every frame.
+    /// </summary>
+    internal virtual int ShapeVersion => -1;
+
     /// <summary>The parameter table its animators last built, kept for the next ones.</summary>
     internal Animator.ParameterTable? ParameterTable { get; set; }
 

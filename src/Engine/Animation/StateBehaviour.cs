@@ -1,3 +1,4 @@
+using System.Reflection;
 using Engine.Hosting;
 
 namespace Engine.Animation;
@@ -5,6 +6,8 @@ namespace Engine.Animation;
 /// <summary>Told by an animator when a state carrying it is entered, updated and left. One instance per animator and state.</summary>
 public abstract class StateBehaviour
 {
+    private static readonly Dictionary<Type, bool> s_hearsUpdates = new();
+
     public virtual void OnStateEnter(Animator animator, AnimatorStateInfo info, int layer)
     {
     }
@@ -15,6 +18,22 @@ public abstract class StateBehaviour
 
     public virtual void OnStateExit(Animator animator, AnimatorStateInfo info, int layer)
     {
+    }
+
+    /// <summary>Whether behaviours of <paramref name="type"/> do anything on an update: the base's is empty.</summary>
+    internal static bool HearsUpdates(Type type)
+    {
+        lock (s_hearsUpdates)
+        {
+            if (!s_hearsUpdates.TryGetValue(type, out bool hears))
+            {
+                MethodInfo? method = type.GetMethod(nameof(OnStateUpdate), BindingFlags.Public | BindingFlags.Instance, [typeof(Animator), typeof(AnimatorStateInfo), typeof(int)]);
+                hears = method is null || method.DeclaringType != typeof(StateBehaviour);
+                s_hearsUpdates[type] = hears;
+            }
+
+            return hears;
+        }
     }
 }
 

@@ -497,9 +497,10 @@ public sealed class SpatialHash<T>
             _rayDistances = new float[cell.Items.Length];
         }
 
-        // First a pass without branches or calls: stamp each item and note the new ones whose boxes the ray
-        // meets (branching on hits would mispredict about as often as they come). Stamped even when missed: the
-        // cutoff only shrinks, so a later cell could not change the answer.
+        // First a pass without calls: stamp each wanted item and note the new ones whose boxes the ray meets
+        // (branching on hits would mispredict about as often as they come; on tags it rarely does, a cell being
+        // mostly one crowd's layers). Stamped even when missed: the cutoff only shrinks, so a later cell could not
+        // change the answer. Unwanted items are never this ray's, so their stamps do not matter.
         int[] items = cell.Items!;
         int[] hits = _rayHits;
         float[] distances = _rayDistances;
@@ -512,15 +513,20 @@ public sealed class SpatialHash<T>
         for (int i = 0; i < count; i++)
         {
             int handle = items[i];
+            int itemTags = tags[handle];
+            union |= itemTags;
+            if (!ray.Wants(itemTags))
+            {
+                continue;
+            }
+
             ref uint stamp = ref stamps[handle];
             bool fresh = stamp != stampValue;
             stamp = stampValue;
             bool hit = ray.Hits(boxes[handle], out float distance);
             hits[found] = handle;
             distances[found] = distance;
-            int itemTags = tags[handle];
-            union |= itemTags;
-            found += Unsafe.BitCast<bool, byte>(fresh & hit & ray.Wants(itemTags));
+            found += Unsafe.BitCast<bool, byte>(fresh & hit);
         }
 
         cell.Tags = union;

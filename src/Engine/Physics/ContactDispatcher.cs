@@ -48,14 +48,35 @@ internal static class ContactDispatcher
         where T : struct, IContactMessage
     {
         int version = target.ComponentsVersion;
-        ContactHearers? hearers = target.ContactHearers;
-        if (hearers is null || hearers.Version != version)
+        ref ContactHearers hearers = ref target.ContactHearers;
+        if (hearers.List is null || hearers.Version != version)
         {
-            hearers = ContactHearers.Make(target, version);
+            ContactHearers.Make(target, version);
         }
 
-        ContactHearer[] list = hearers.List;
         ContactKinds kind = message.Kind;
+        if (hearers.Count == 1)
+        {
+            // Mostly one hearer: it is kept beside the count, with no list to fetch.
+            if (target.IsDestroyed || !target.ActiveInHierarchy)
+            {
+                return;
+            }
+
+            ContactHearer only = hearers.First;
+            if ((only.Hears & kind) != 0 && !only.Behaviour.IsDestroyed)
+            {
+                Send(only.Behaviour, ref message);
+                if (target.ComponentsVersion != version)
+                {
+                    DeliverFrom(target, ref message, only.At + 1);
+                }
+            }
+
+            return;
+        }
+
+        ContactHearer[] list = hearers.List!;
         for (int h = 0; h < list.Length; h++)
         {
             if (target.IsDestroyed || !target.ActiveInHierarchy)
@@ -155,26 +176,25 @@ internal readonly record struct ContactHearer(Behaviour Behaviour, int At, Conta
 
 /// <summary>
 /// An object's behaviours whose types override a contact callback, in one array with what each hears, so that a
-/// delivery reads no type information.
+/// delivery reads no type information; the first one kept beside the count, as most objects have one.
 /// </summary>
-internal sealed class ContactHearers
+internal struct ContactHearers
 {
-    private ContactHearers(int version, ContactHearer[] list)
-    {
-        Version = version;
-        List = list;
-    }
-
     /// <summary>The object's components version the list was made at.</summary>
-    public int Version { get; }
+    public int Version;
 
-    public ContactHearer[] List { get; }
+    /// <summary>Null until the object's first delivery.</summary>
+    public ContactHearer[]? List;
+
+    public int Count;
+
+    public ContactHearer First;
 
     /// <summary>
-    /// The object's list as of components version <paramref name="version"/>, made again. A walk still running over
-    /// the old array (a callback's delivery nested in another) keeps it: a new one is made.
+    /// Lists the object's hearers again, as of components version <paramref name="version"/>. A walk still running
+    /// over the old array (a callback's delivery nested in another) keeps it: a new one is made.
     /// </summary>
-    public static ContactHearers Make(SceneObject target, int version)
+    public static void Make(SceneObject target, int version)
     {
         List<Component> components = target.Components;
         int count = 0;
@@ -195,9 +215,13 @@ internal sealed class ContactHearers
             }
         }
 
-        var hearers = new ContactHearers(version, list);
-        target.ContactHearers = hearers;
-        return hearers;
+        target.ContactHearers = new ContactHearers
+        {
+            Version = version,
+            List = list,
+            Count = count,
+            First = count > 0 ? list[0] : default,
+        };
     }
 
     public static ContactKinds Hears(BehaviourTypeInfo info) =>

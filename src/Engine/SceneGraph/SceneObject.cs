@@ -80,8 +80,11 @@ public sealed class SceneObject : EngineObject
     /// <summary>Moves whenever a component is added or removed.</summary>
     internal int ComponentsVersion => m_componentsVersion;
 
-    /// <summary>The contact callbacks' receivers, as the physics last listed them.</summary>
-    internal Physics.ContactHearers? ContactHearers { get; set; }
+    /// <summary>The contact callbacks' receivers, as the physics last listed them (kept in the object: one fetch fewer a contact).</summary>
+    internal Physics.ContactHearers ContactHearers;
+
+    /// <summary>The UI components as the canvas walks last sorted them.</summary>
+    internal UI.UiNode? UiNode { get; set; }
 
     internal bool Destroying { get; set; }
 

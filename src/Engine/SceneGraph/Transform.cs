@@ -29,6 +29,16 @@ public sealed class Transform : Component
     private Quaternion m_rotation;
     private Vector3 m_lossyScale;
 
+    // Counts this transform's world computations; a child keeps the count of its parent's that it last built on, so it
+    // knows whether the parent's world is still the one it used.
+    private long m_worldVersion;
+    private long m_parentVersionSeen;
+
+    // Rotation, scale or parent changed since the world was last computed, or that computation's local matrix was not
+    // all finite: the next one builds the whole matrix. While false only the position moved, so only the world matrix's
+    // translation row needs computing again.
+    private bool m_basisChanged = true;
+
     // HasChanged compares stamps instead of walking the subtree on every change.
     private long m_changeStamp = ++s_changeCounter;
     private long m_resetStamp;
@@ -81,6 +91,7 @@ public sealed class Transform : Component
         set
         {
             m_localRotation = value;
+            m_basisChanged = true;
             MarkChanged();
         }
     }
@@ -91,6 +102,7 @@ public sealed class Transform : Component
         set
         {
             m_localScale = value;
+            m_basisChanged = true;
             MarkChanged();
         }
     }
@@ -324,6 +336,7 @@ public sealed class Transform : Component
         }
 
         m_parent = parent;
+        m_basisChanged = true;
         s_parentChanges++;
         if (parent is null)
         {
@@ -450,6 +463,7 @@ public sealed class Transform : Component
             SceneData scene = SceneObject.RootScene;
             m_parent.m_children.Remove(this);
             m_parent = null;
+            m_basisChanged = true;
             s_parentChanges++;
             SceneObject.SetRootScene(scene);
         }
@@ -530,8 +544,16 @@ public sealed class Transform : Component
 
     private void ComputeWorld()
     {
+        Transform? parent = m_parent;
+        parent?.EnsureWorld();
+        if (!m_basisChanged && (parent is null || parent.m_worldVersion == m_parentVersionSeen) && IsFinite(m_localPosition))
+        {
+            MoveWorld(parent);
+            return;
+        }
+
         Matrix4x4 local = LocalMatrix(m_localScale, m_localRotation, m_localPosition);
-        if (m_parent is null)
+        if (parent is null)
         {
             m_localToWorld = local;
             m_rotation = m_localRotation;
@@ -539,15 +561,47 @@ public sealed class Transform : Component
         }
         else
         {
-            m_parent.EnsureWorld();
-            m_localToWorld = local * m_parent.m_localToWorld;
-            m_rotation = Quaternion.Normalize(m_parent.m_rotation * m_localRotation);
-            m_lossyScale = m_parent.m_lossyScale * m_localScale;
+            m_localToWorld = local * parent.m_localToWorld;
+            m_rotation = Quaternion.Normalize(parent.m_rotation * m_localRotation);
+            m_lossyScale = parent.m_lossyScale * m_localScale;
+            m_parentVersionSeen = parent.m_worldVersion;
+        }
+
+        m_basisChanged = !IsFinite(local);
+        m_position = m_localToWorld.Translation;
+        m_worldDirty = false;
+        m_inverseDirty = true;
+        m_worldVersion++;
+    }
+
+    /// <summary>
+    /// The world values after a move alone: the rotation and scale rows of the local matrix are as they were (while it is
+    /// finite they depend on nothing else), and so are the parent's world and the world rotation and scale. Each row of a
+    /// product is its left row times the right matrix, so the translation row is computed alone, to the same bits.
+    /// </summary>
+    private void MoveWorld(Transform? parent)
+    {
+        Vector4 row = new Vector4(m_localPosition, 0f) + Vector4.Zero;
+        if (parent is null)
+        {
+            m_localToWorld.M41 = row.X;
+            m_localToWorld.M42 = row.Y;
+            m_localToWorld.M43 = row.Z;
+        }
+        else
+        {
+            var local = new Matrix4x4(0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, row.X, row.Y, row.Z, 1f);
+            Matrix4x4 moved = local * parent.m_localToWorld;
+            m_localToWorld.M41 = moved.M41;
+            m_localToWorld.M42 = moved.M42;
+            m_localToWorld.M43 = moved.M43;
+            m_localToWorld.M44 = moved.M44;
         }
 
         m_position = m_localToWorld.Translation;
         m_worldDirty = false;
         m_inverseDirty = true;
+        m_worldVersion++;
     }
 
     /// <summary>
@@ -576,18 +630,27 @@ public sealed class Transform : Component
             row3.X, row3.Y, row3.Z, 1f);
     }
 
-    // Bit for bit: -0 and +0, or two NaNs, may not be swapped for one another.
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    // As in LocalMatrix: a sum times zero is all zeros only when every entry is finite (an overflow just says no).
+    private static bool IsFinite(in Matrix4x4 m) =>
+        (new Vector4(m.M11 + m.M21 + m.M31 + m.M41, m.M12 + m.M22 + m.M32 + m.M42, m.M13 + m.M23 + m.M33 + m.M43, m.M14 + m.M24 + m.M34 + m.M44) * 0f) == Vector4.Zero;
+
     private void PlaceLocalIfMoved(Vector3 localPosition, Quaternion localRotation)
     {
-        if (SameBits(localPosition, m_localPosition) && SameBits(localRotation, m_localRotation))
+        bool turned = !SameBits(localRotation, m_localRotation);
+        if (!turned && SameBits(localPosition, m_localPosition))
         {
             return;
         }
 
         m_localPosition = localPosition;
         m_localRotation = localRotation;
+        m_basisChanged |= turned;
         MarkChanged();
     }
+
+    // Bit for bit: -0 and +0, or two NaNs, may not be swapped for one another.
 
     private static bool SameBits(Vector3 a, Vector3 b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z);
 

@@ -105,7 +105,7 @@ public sealed class Canvas : Behaviour
         {
             for (Transform? t = Transform.Parent; t is not null; t = t.Parent)
             {
-                if (t.SceneObject.GetComponent<Canvas>() is not null)
+                if (UiNode.Of(t.SceneObject).FirstCanvas is not null)
                 {
                     return false;
                 }
@@ -123,7 +123,7 @@ public sealed class Canvas : Behaviour
             Canvas root = this;
             for (Transform? t = Transform.Parent; t is not null; t = t.Parent)
             {
-                if (t.SceneObject.GetComponent<Canvas>() is Canvas above)
+                if (UiNode.Of(t.SceneObject).FirstCanvas is Canvas above)
                 {
                     root = above;
                 }

@@ -193,21 +193,24 @@ public sealed class UiRect : Component
     public void ForceUpdateRectTransforms() => ApplyToChildren(Place());
 
     /// <summary>The object's rectangle, added first when it has none.</summary>
-    internal static UiRect GetOrAdd(SceneObject owner) => owner.GetComponent<UiRect>() ?? owner.AddComponent<UiRect>();
+    internal static UiRect GetOrAdd(SceneObject owner) => UiNode.Of(owner).Rect ?? owner.AddComponent<UiRect>();
 
     /// <summary>
     /// Places the transform inside <paramref name="parentRect"/> (the parent's own rectangle) and
     /// returns this rectangle, in its own space.
     /// </summary>
-    internal Rect ApplyWithin(Rect parentRect)
+    internal Rect ApplyWithin(Rect parentRect) => ApplyWithin(parentRect, UiNode.Of(SceneObject).FirstCanvas);
+
+    /// <summary>As <see cref="ApplyWithin(Rect)"/>, given the object's first canvas (none when it has none).</summary>
+    internal Rect ApplyWithin(Rect parentRect, Canvas? canvasOnObject)
     {
-        Canvas? canvas = DrivingCanvas();
+        Canvas? canvas = Driving(canvasOnObject);
         if (canvas is not null)
         {
             return ApplyAsScreen(canvas);
         }
 
-        Vector2 size = SizeWithin(parentRect);
+        Vector2 size = SizeAgainst(parentRect);
         Vector2 anchor = m_anchorMin + ((m_anchorMax - m_anchorMin) * m_pivot);
         Vector2 pivotPoint = parentRect.Min + (parentRect.Size * anchor) + m_anchoredPosition;
         Transform transform = Transform;
@@ -226,7 +229,7 @@ public sealed class UiRect : Component
         Transform transform = Transform;
         for (int i = 0; i < transform.ChildCount; i++)
         {
-            UiRect? child = transform.GetChild(i).SceneObject.GetComponent<UiRect>();
+            UiRect? child = UiNode.Of(transform.GetChild(i).SceneObject).Rect;
             child?.ApplyToChildren(child.ApplyWithin(rect));
         }
     }
@@ -246,7 +249,7 @@ public sealed class UiRect : Component
         return Rect.MinMaxRect(xMin, yMin, xMax, yMax);
     }
 
-    private UiRect? ParentUiRect() => Transform.Parent?.SceneObject.GetComponent<UiRect>();
+    private UiRect? ParentUiRect() => Transform.Parent is { } parent ? UiNode.Of(parent.SceneObject).Rect : null;
 
     /// <summary>The parent's rectangle in its own space; a point at the parent's origin when it has none.</summary>
     private Rect ParentRect() => ParentUiRect()?.Rect ?? Rect.Zero;
@@ -259,8 +262,11 @@ public sealed class UiRect : Component
             return ScreenSize() / canvas.ScaleFactor;
         }
 
-        return (parentRect.Size * (m_anchorMax - m_anchorMin)) + m_sizeDelta;
+        return SizeAgainst(parentRect);
     }
+
+    // The size of a rectangle no screen canvas drives.
+    private Vector2 SizeAgainst(Rect parentRect) => (parentRect.Size * (m_anchorMax - m_anchorMin)) + m_sizeDelta;
 
     private Rect ToLocalRect(Vector2 size) => new(-m_pivot * size, size);
 
@@ -287,11 +293,9 @@ public sealed class UiRect : Component
     }
 
     /// <summary>The canvas whose screen sets this rectangle: a root screen canvas on the same object.</summary>
-    private Canvas? DrivingCanvas()
-    {
-        Canvas? canvas = SceneObject.GetComponent<Canvas>();
-        return canvas is { RenderMode: not CanvasRenderMode.World } && canvas.IsRootCanvas ? canvas : null;
-    }
+    private Canvas? DrivingCanvas() => Driving(UiNode.Of(SceneObject).FirstCanvas);
+
+    private static Canvas? Driving(Canvas? canvas) => canvas is { RenderMode: not CanvasRenderMode.World } && canvas.IsRootCanvas ? canvas : null;
 
     private Rect ApplyAsScreen(Canvas canvas)
     {

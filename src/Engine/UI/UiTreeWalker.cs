@@ -78,7 +78,7 @@ internal abstract class UiTreeWalker
     {
         for (Transform? t = transform.Parent; t is not null; t = t.Parent)
         {
-            if (t.SceneObject.GetComponent<Canvas>() is { Enabled: false })
+            if (UiNode.Of(t.SceneObject).FirstCanvas is { Enabled: false })
             {
                 return true;
             }
@@ -176,37 +176,25 @@ internal abstract class UiTreeWalker
             return;
         }
 
-        UiRect? rect = null;
-        CanvasGroup? group = null;
-        RectMask? mask = null;
-        bool hasGraphic = false;
-        List<Component> components = owner.Components;
-        for (int i = 0; i < components.Count; i++)
+        UiNode node = UiNode.Of(owner);
+        Canvas[] canvases = node.Canvases;
+        for (int i = 0; i < canvases.Length; i++)
         {
-            switch (components[i])
+            // A disabled canvas hides its whole tree (a disabled root is not listed at all); a nested one that
+            // overrides the sorting is drawn among the roots by its own order.
+            Canvas canvas = canvases[i];
+            if (!canvas.Enabled || (!isRoot && canvas.OverrideSorting))
             {
-                case UiRect r:
-                    rect ??= r;
-                    break;
-                case CanvasGroup g when g.Enabled:
-                    group ??= g;
-                    break;
-                case Canvas c when !c.Enabled:
-                    // A disabled canvas hides its whole tree; a disabled root is not listed at all.
-                    return;
-                case Canvas c when !isRoot && c.OverrideSorting:
-                    // Drawn among the roots by its own order.
-                    return;
-                case UiRaycaster caster:
-                    raycaster = caster.Enabled;
-                    break;
-                case RectMask m when m.Enabled:
-                    mask ??= m;
-                    break;
-                case Graphic:
-                    hasGraphic = true;
-                    break;
+                return;
             }
+        }
+
+        CanvasGroup? group = FirstEnabled(node.Groups);
+        RectMask? mask = FirstEnabled(node.Masks);
+        UiRaycaster[] casters = node.Casters;
+        for (int i = 0; i < casters.Length; i++)
+        {
+            raycaster = casters[i].Enabled;
         }
 
         if (group is not null)
@@ -215,13 +203,16 @@ internal abstract class UiTreeWalker
             blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
         }
 
+        bool hasGraphic = node.Graphics.Length > 0;
+        UiRect? rect = node.Rect;
         if (rect is null && (hasGraphic || isRoot || mask is not null))
         {
             rect = UiRect.GetOrAdd(owner);
+            node = UiNode.Of(owner);
         }
 
         // Children of an object without a rectangle are placed against a point, as UiRect does.
-        Rect own = rect?.ApplyWithin(parentRect) ?? Rect.Zero;
+        Rect own = rect?.ApplyWithin(parentRect, node.FirstCanvas) ?? Rect.Zero;
         if (mask is not null)
         {
             Rect maskRect = ScreenBounds(rect!, own);
@@ -233,28 +224,33 @@ internal abstract class UiTreeWalker
         {
             Rect screenRect = ScreenBounds(rect!, own);
             float pixelScale = own.height > 0f && m_projected ? screenRect.height / own.height : rect!.Transform.LossyScale.Y;
-            for (int i = 0; i < components.Count; i++)
+            var state = new UiGraphicState
             {
-                if (components[i] is not Graphic { IsActiveAndEnabled: true } graphic)
+                ScreenRect = screenRect,
+                PixelScale = pixelScale,
+                GroupAlpha = alpha,
+                HasClip = hasClip,
+                Clip = clip,
+                Raycastable = raycaster && blocks,
+                GroupsLetRaycasts = blocks,
+                SortingOrder = m_sortingOrder,
+                Camera = m_camera,
+            };
+            Graphic[] graphics = node.Graphics;
+            int version = owner.ComponentsVersion;
+            for (int g = 0; g < graphics.Length; g++)
+            {
+                if (owner.ComponentsVersion != version)
                 {
-                    continue;
+                    // A graphic's drawing changed the object's components: the rest go by the list as it is now.
+                    VisitGraphics(owner.Components, node.GraphicAt[g - 1] + 1, state);
+                    break;
                 }
 
-                graphic.Depth = m_depth;
-                OnGraphic(graphic, new UiGraphicState
+                if (graphics[g].IsActiveAndEnabled)
                 {
-                    ScreenRect = screenRect,
-                    PixelScale = pixelScale,
-                    GroupAlpha = alpha,
-                    HasClip = hasClip,
-                    Clip = clip,
-                    Raycastable = raycaster && blocks,
-                    GroupsLetRaycasts = blocks,
-                    SortingOrder = m_sortingOrder,
-                    Depth = m_depth,
-                    Camera = m_camera,
-                });
-                m_depth++;
+                    VisitGraphic(graphics[g], state);
+                }
             }
         }
 
@@ -262,6 +258,38 @@ internal abstract class UiTreeWalker
         {
             Visit(transform.GetChild(i), own, alpha, blocks, raycaster, hasClip, clip, isRoot: false);
         }
+    }
+
+    private static T? FirstEnabled<T>(T[] behaviours)
+        where T : Behaviour
+    {
+        for (int i = 0; i < behaviours.Length; i++)
+        {
+            if (behaviours[i].Enabled)
+            {
+                return behaviours[i];
+            }
+        }
+
+        return null;
+    }
+
+    private void VisitGraphics(List<Component> components, int from, in UiGraphicState state)
+    {
+        for (int i = from; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
+            {
+                VisitGraphic(graphic, state);
+            }
+        }
+    }
+
+    private void VisitGraphic(Graphic graphic, in UiGraphicState state)
+    {
+        graphic.Depth = m_depth;
+        OnGraphic(graphic, state with { Depth = m_depth });
+        m_depth++;
     }
 
     private Rect ScreenBounds(UiRect rect, Rect local)

@@ -50,7 +50,10 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
     public int TagsCount => m_tags?.Count ?? 0;
 
     /// <summary>The event channel of the current life.</summary>
-    public IEventSender Event =>
+    public IEventSender Event => EventChannel;
+
+    // The channel as its class: its generic raises are then plain calls, not generic interface dispatch.
+    internal EntityEventManager EventChannel =>
         m_eventManager ?? throw new InvalidOperationException("Entity " + this + " is pooled: it has no event channel.");
 
     public ISingletonRegistery SingletonRegistery => EntityFactory.Instance.SingletonRegistery;

@@ -137,6 +137,31 @@ public sealed class AnimatorStateTests : HeadlessTest
     }
 
     [Fact]
+    public void An_idle_animator_sees_transitions_states_and_parameters_that_arrive_after_it_went_quiet()
+    {
+        AnimatorController controller = Controller().AddBool("Alert").AddFloat("MoveSpeed");
+        m_animator.Controller = controller;
+        m_animator.SetFloat("MoveSpeed", 2f);
+        Step(3);
+
+        // A parameter no transition read until now, then a transition to a state added later still.
+        m_animator.SetBool("Alert", true);
+        controller.AddTransition(null, "Guard", conditions: new AnimatorCondition("Alert", AnimatorConditionMode.If));
+        Step(2);
+        Assert.Equal("Idle", m_animator.CurrentState!.Name);
+        controller.AddState("Guard");
+        Step(1);
+        Assert.Equal("Guard", m_animator.CurrentState!.Name);
+
+        controller.AddTransition("Guard", "Idle", conditions: new AnimatorCondition("Alert", AnimatorConditionMode.IfNot));
+        Step(2);
+        m_animator.SetFloat("MoveSpeed", 3f);
+        m_animator.SetBool("Alert", false);
+        Step(1);
+        Assert.Equal("Idle", m_animator.CurrentState!.Name);
+    }
+
+    [Fact]
     public void A_json_controller_reads_back_its_states_transitions_and_clips()
     {
         AnimatorController controller = AnimatorControllerJson.Parse(

@@ -433,6 +433,23 @@ public sealed class TriggerTests : PhysicsTest
         Assert.Equal(expected, ContactLog.Take());
     }
 
+    /// <summary>An object's lone hearer is delivered to apart from the list: a behaviour it adds still hears the rest at once.</summary>
+    [Fact]
+    public void ABehaviourAddedByALoneHearerHearsTheSameContactAtOnce()
+    {
+        SphereCollider zone = Sphere("Zone", Vector3.Zero, 1f, "Physics_Hitbox");
+        zone.IsTrigger = true;
+        zone.SceneObject.AddComponent<Body>().IsKinematic = true;
+        zone.SceneObject.AddComponent<Changer>().OnEnter = () => zone.SceneObject.AddComponent<ContactRecorder>();
+        CharacterCollider entity = Controller("Entity", new Vector3(0.5f, -0.5f, 0f));
+
+        PhysicsApi.Simulate();
+        entity.Transform.Position = new Vector3(10f, -0.5f, 0f);
+        PhysicsApi.Simulate();
+
+        Assert.Equal(["Zone.Enter(Entity)", "Entity.Enter(Zone)", "Zone.Exit(Entity)", "Entity.Exit(Zone)"], ContactLog.Take());
+    }
+
     private sealed class Changer : Behaviour
     {
         public Action? OnEnter { get; set; }

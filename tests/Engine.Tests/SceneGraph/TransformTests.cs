@@ -220,6 +220,110 @@ public sealed class TransformTests : HeadlessTest
         Assert.Equal(new Vector3(1f, 1f, 2f), root.LocalScale);
     }
 
+    // World values must come out as computing every product afresh would give them, bit for bit, however moves, turns,
+    // scalings, reparentings and reads interleave: a move alone reuses the rotation and scale rows.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void WorldValuesMatchFreshProductsBitForBitThroughAnyEdits(int seed)
+    {
+        var random = new Random(seed);
+        var transforms = new List<Transform>();
+        for (int i = 0; i < 7; i++)
+        {
+            transforms.Add(new SceneObject("T" + i).Transform);
+        }
+
+        for (int step = 0; step < 20000; step++)
+        {
+            Transform t = transforms[random.Next(transforms.Count)];
+            switch (random.Next(12))
+            {
+                case 0:
+                    t.LocalRotation = random.Next(4) == 0
+                        ? new Quaternion(Value(random), Value(random), Value(random), Value(random))
+                        : Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)random.NextDouble() * 6f);
+                    break;
+                case 1:
+                    t.LocalScale = random.Next(3) == 0 ? new Vector3(Value(random), Value(random), Value(random)) : new Vector3(2f, 1f, 0.5f);
+                    break;
+                case 2:
+                    Transform parent = transforms[random.Next(transforms.Count)];
+                    if (random.Next(3) == 0)
+                    {
+                        t.SetParent(null, random.Next(2) == 0);
+                    }
+                    else if (!parent.IsSelfOrDescendantOf(t))
+                    {
+                        t.SetParent(parent, random.Next(2) == 0);
+                    }
+
+                    break;
+                case 3:
+                    t.PlaceIfMoved(new Vector3(Value(random), Value(random), Value(random)), t.Rotation);
+                    break;
+                case 4:
+                    t.Position = new Vector3(Value(random), Value(random), Value(random));
+                    break;
+                case 5:
+                case 6:
+                case 7:
+                    t.LocalPosition = new Vector3(Value(random), Value(random), Value(random));
+                    break;
+                default:
+                    AssertFreshWorld(t);
+                    break;
+            }
+        }
+
+        foreach (Transform t in transforms)
+        {
+            AssertFreshWorld(t);
+        }
+    }
+
+    private static float Value(Random random) => random.Next(40) switch
+    {
+        0 => float.PositiveInfinity,
+        1 => float.NaN,
+        2 => -0f,
+        3 => 3e38f,
+        4 => 0f,
+        _ => (float)((random.NextDouble() * 40) - 20),
+    };
+
+    private static void AssertFreshWorld(Transform t)
+    {
+        (Matrix4x4 matrix, Quaternion rotation, Vector3 scale) = FreshWorld(t);
+        Matrix4x4 actual = t.LocalToWorld;
+        for (int row = 0; row < 4; row++)
+        {
+            for (int column = 0; column < 4; column++)
+            {
+                Assert.True(SameBits(matrix[row, column], actual[row, column]), $"[{row},{column}] of {t.Name}: {matrix[row, column]} != {actual[row, column]}");
+            }
+        }
+
+        Assert.True(SameBits(matrix.M41, t.Position.X) && SameBits(matrix.M42, t.Position.Y) && SameBits(matrix.M43, t.Position.Z), $"Position of {t.Name}");
+        Assert.True(SameBits(rotation.X, t.Rotation.X) && SameBits(rotation.Y, t.Rotation.Y) && SameBits(rotation.Z, t.Rotation.Z) && SameBits(rotation.W, t.Rotation.W), $"Rotation of {t.Name}");
+        Assert.True(SameBits(scale.X, t.LossyScale.X) && SameBits(scale.Y, t.LossyScale.Y) && SameBits(scale.Z, t.LossyScale.Z), $"Scale of {t.Name}");
+    }
+
+    private static (Matrix4x4 Matrix, Quaternion Rotation, Vector3 Scale) FreshWorld(Transform t)
+    {
+        Matrix4x4 local = Transform.LocalMatrix(t.LocalScale, t.LocalRotation, t.LocalPosition);
+        if (t.Parent is null)
+        {
+            return (local, t.LocalRotation, t.LocalScale);
+        }
+
+        (Matrix4x4 matrix, Quaternion rotation, Vector3 scale) = FreshWorld(t.Parent);
+        return (local * matrix, Quaternion.Normalize(rotation * t.LocalRotation), scale * t.LocalScale);
+    }
+
+    private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
     private static List<string> ChildNames(Transform parent)
     {
         var names = new List<string>();

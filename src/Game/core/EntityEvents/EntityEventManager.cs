@@ -462,6 +462,12 @@ public class EntityEventManager : IEventSender
         }
     }
 
+    /// <summary>Moves on every change to a receiver or its handlers: what <see cref="Hears"/> answers holds until it moves.</summary>
+    internal int Version => m_version;
+
+    /// <summary>A raise of <paramref name="name"/> would reach a handler.</summary>
+    internal bool Hears(string name) => TryGetHeardRoute(name, out _);
+
     private bool TryGetHeardRoute(string name, [NotNullWhen(true)] out Route? route)
     {
         route = m_receiverCount > 0 ? GetRoute(name) : null;

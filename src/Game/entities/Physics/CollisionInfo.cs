@@ -73,11 +73,28 @@ public class CollisionInfo
             return;
         }
 
+        ContactDistance = TriggerDistance(other, origin, out CollisionNormal);
+    }
+
+    /// <summary>Refills the record for a trigger contact whose distance and normal (see <see cref="TriggerDistance"/>) are known.</summary>
+    internal void Set(Collider other, Vector3 position, Vector2 direction, bool isExiting, float distance, Vector2 normal)
+    {
+        Begin(other.SceneObject, position, direction, isExiting);
+        if (!isExiting)
+        {
+            ContactDistance = distance;
+            CollisionNormal = normal;
+        }
+    }
+
+    /// <summary>A trigger contact's distance from <paramref name="origin"/> to the other's bounds and its normal, on the ground plane.</summary>
+    internal static float TriggerDistance(Collider other, Transform origin, out Vector2 normal)
+    {
         Vector3 originPosition = origin.Position;
         Vector2 d = VkMaths.To2D(originPosition - other.ClosestPointOnBounds(originPosition));
         float length = d.Length();
-        ContactDistance = length;
-        CollisionNormal = length > NormalEpsilon ? d / length : Vector2.Zero;
+        normal = length > NormalEpsilon ? d / length : Vector2.Zero;
+        return length;
     }
 
     /// <summary>Refills the record for a collision: the nearest contact point and the mean ground-plane normal.</summary>

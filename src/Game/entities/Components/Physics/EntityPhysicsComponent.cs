@@ -6,6 +6,7 @@ using Delve.Framework.Utils;
 using Delve.Physics;
 using Delve.Physics.Runtime;
 using Engine.Diagnostics;
+using Engine.Physics;
 using Engine.Timing;
 
 namespace Delve.EntitySystem.Components.Physics;
@@ -15,7 +16,7 @@ namespace Delve.EntitySystem.Components.Physics;
 /// it frame by frame; it keeps the entity's body in the scene physics in step and relays the body's contacts
 /// as "OnContactEnter" and "OnContactExit".
 /// </summary>
-public class EntityPhysicsComponent : IPhysicsComponent
+public sealed class EntityPhysicsComponent : IPhysicsComponent
 {
     private const float ZeroSquared = 1e-10f;
     private const float DirectionEpsilon = 1e-5f;
@@ -43,6 +44,12 @@ public class EntityPhysicsComponent : IPhysicsComponent
     // While held, the body is placed once, where the step's move and turn both left it: before anything else can
     // look at it (the next move, teleport, raise or change of body) and at the release.
     private bool m_placementHeld;
+
+    // Whether the entity's channel hears the contact hooks, as of that channel's version.
+    private EntityEventManager? m_contactChannel;
+    private int m_contactVersion;
+    private bool m_enterHeard;
+    private bool m_exitHeard;
 
     private IStatisticsComponent? m_statistics;
     private EntityComponentsStamp m_statisticsStamp;
@@ -336,20 +343,81 @@ public class EntityPhysicsComponent : IPhysicsComponent
         IEntity? other = collider is EntityPhysicsComponent component ? component.Entity : null;
         if (!info.IsExiting)
         {
-            if (info.EventTime != m_lastPhysicEvent)
-            {
-                m_distance = float.MaxValue;
-            }
-
-            m_lastPhysicEvent = info.EventTime;
-            if (info.ContactDistance < m_distance)
-            {
-                LastContactNormal = info.CollisionNormal;
-                m_distance = info.ContactDistance;
-            }
+            NoteContact(info.EventTime, info.ContactDistance, info.CollisionNormal);
         }
 
-        m_entity?.Event.Trigger(eventName, other, info);
+        m_entity?.EventChannel.Trigger(eventName, other, info);
+    }
+
+    /// <summary>
+    /// A trigger contact that <paramref name="linker"/> relays: what <see cref="OnPhysicEvent"/> does with the linker's
+    /// record of it, the record filled only when the entity hears the hook (a crowd's detectors begin and end
+    /// hundreds of contacts a frame that nobody hears). <paramref name="otherLinker"/> counts only when <paramref name="otherFound"/>.
+    /// </summary>
+    internal void OnTriggerContact(EntityPhysicsLinker linker, Collider other, EntityPhysicsLinker? otherLinker, bool otherFound, bool exiting)
+    {
+        float distance = 0f;
+        Vector2 normal = Vector2.Zero;
+        if (!exiting)
+        {
+            distance = CollisionInfo.TriggerDistance(other, linker.Transform, out normal);
+            NoteContact(FrameClock.Time, distance, normal);
+        }
+
+        if (m_entity is not { } entity)
+        {
+            return;
+        }
+
+        EntityEventManager channel = entity.EventChannel;
+        if (!HearsContact(channel, exiting))
+        {
+            return;
+        }
+
+        CollisionInfo info = linker.Rent();
+        try
+        {
+            info.Set(other, Position, Direction, exiting, distance, normal);
+            // An exit may come before anyone looked the other side's linker up.
+            IPhysicsComponent? collider = (otherFound ? otherLinker : EntityPhysicsLinker.LinkerOf(other))?.PhysicsComponent;
+            IEntity? otherEntity = collider is EntityPhysicsComponent component ? component.Entity : null;
+            channel.Trigger(exiting ? EntityEventHooks.OnContactExit : EntityEventHooks.OnContactEnter, otherEntity, info);
+        }
+        finally
+        {
+            linker.Return();
+        }
+    }
+
+    private bool HearsContact(EntityEventManager channel, bool exiting)
+    {
+        int version = channel.Version;
+        if (!ReferenceEquals(channel, m_contactChannel) || version != m_contactVersion)
+        {
+            m_enterHeard = channel.Hears(EntityEventHooks.OnContactEnter);
+            m_exitHeard = channel.Hears(EntityEventHooks.OnContactExit);
+            m_contactChannel = channel;
+            m_contactVersion = version;
+        }
+
+        return exiting ? m_exitHeard : m_enterHeard;
+    }
+
+    // The normal of the nearest contact of each burst (contacts of one frame time).
+    private void NoteContact(float eventTime, float distance, Vector2 normal)
+    {
+        if (eventTime != m_lastPhysicEvent)
+        {
+            m_distance = float.MaxValue;
+        }
+
+        m_lastPhysicEvent = eventTime;
+        if (distance < m_distance)
+        {
+            LastContactNormal = normal;
+            m_distance = distance;
+        }
     }
 
     // Moves and turns ask every frame; the sibling stands while the entity's components stay.

@@ -1,3 +1,4 @@
+using Delve.EntitySystem.Components.Physics;
 using Delve.EntitySystem.Definitions;
 using Delve.Events.Entity;
 using Engine.Physics;
@@ -28,6 +29,9 @@ public sealed class EntityPhysicsLinker : Behaviour
 
     [NonSerialized]
     private int m_depth;
+
+    [NonSerialized]
+    private bool m_recordMade;
 
     /// <summary>The component that receives the contacts; null when unlinked.</summary>
     [NonSerialized]
@@ -75,7 +79,13 @@ public sealed class EntityPhysicsLinker : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (PhysicsComponent is not null)
+        // With no wall contact open an exit counts nothing, wall or not: the other side's linker is wanted only by a hearer.
+        if (m_wallHit == 0 && PhysicsComponent is EntityPhysicsComponent entityComponent)
+        {
+            MakeFirstRecord();
+            entityComponent.OnTriggerContact(this, other, null, otherFound: false, exiting: true);
+        }
+        else if (PhysicsComponent is not null)
         {
             EntityPhysicsLinker? otherLinker = LinkerOf(other);
             if (CountExit(otherLinker))
@@ -141,6 +151,13 @@ public sealed class EntityPhysicsLinker : Behaviour
 
     private void Relay(Collider other, EntityPhysicsLinker? otherLinker, bool exiting)
     {
+        if (PhysicsComponent is EntityPhysicsComponent entityComponent)
+        {
+            MakeFirstRecord();
+            entityComponent.OnTriggerContact(this, other, otherLinker, otherFound: true, exiting);
+            return;
+        }
+
         CollisionInfo info = Rent();
         try
         {
@@ -172,7 +189,7 @@ public sealed class EntityPhysicsLinker : Behaviour
     private static string Hook(bool exiting) => exiting ? EntityEventHooks.OnContactExit : EntityEventHooks.OnContactEnter;
 
     /// <summary>The linker of the other side's object; none means a wall.</summary>
-    private static EntityPhysicsLinker? LinkerOf(Collider other) => other.SceneObject.GetComponent<EntityPhysicsLinker>();
+    internal static EntityPhysicsLinker? LinkerOf(Collider other) => other.SceneObject.GetComponent<EntityPhysicsLinker>();
 
     /// <summary>Counts a wall contact; false when it must not be reported.</summary>
     private bool CountEnter(EntityPhysicsLinker? otherLinker)
@@ -208,7 +225,8 @@ public sealed class EntityPhysicsLinker : Behaviour
         return m_wallHit <= 0;
     }
 
-    private CollisionInfo Rent()
+    /// <summary>The record of this nesting depth; <see cref="Return"/> gives it back.</summary>
+    internal CollisionInfo Rent()
     {
         if (m_depth == m_infos.Count)
         {
@@ -216,5 +234,22 @@ public sealed class EntityPhysicsLinker : Behaviour
         }
 
         return m_infos[m_depth++];
+    }
+
+    internal void Return() => m_depth--;
+
+    // A contact nobody hears fills no record but makes the first one, as a heard contact would: a later contact of
+    // any kind (a controller hit in a steady frame) then allocates nothing.
+    private void MakeFirstRecord()
+    {
+        if (!m_recordMade)
+        {
+            if (m_infos.Count == 0)
+            {
+                m_infos.Add(new CollisionInfo());
+            }
+
+            m_recordMade = true;
+        }
     }
 }

@@ -277,6 +277,49 @@ public sealed class EntityPhysicsComponentTests : IDisposable
         Assert.Equal(walkerPhysics.Position, walkerEvents.Contacts[0].Info.Position);
     }
 
+    // Contacts nobody hears skip the record: the normal they leave must be the one a heard contact leaves.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_trigger_contact_gives_the_record_made_from_it_and_the_same_normal_heard_or_not(bool heard)
+    {
+        Entity walker = m_context.Spawn(Flat("Entity"));
+        EntityPhysicsComponent walkerPhysics = EntityPhysicsTestContext.PhysicsOf(walker);
+        EventJournal? walkerEvents = heard ? EventJournal.On(walker) : null;
+        PhysicsComponentParameters zone = Flat("Projectile_Sphere");
+        zone.IsTrigger = true;
+        zone.InitialPosition = new Vector3(0.6f, 0f, 0.35f);
+        Entity hazard = m_context.Spawn(zone);
+        EntityPhysicsComponent hazardPhysics = EntityPhysicsTestContext.PhysicsOf(hazard);
+        EventJournal? hazardEvents = heard ? EventJournal.On(hazard) : null;
+        Transform walkerBody = walkerPhysics.ScenePhysicsSystem.Transform!;
+        Transform hazardBody = hazardPhysics.ScenePhysicsSystem.Transform!;
+
+        EntityPhysicsTestContext.Simulate();
+
+        var walkerExpected = new CollisionInfo(hazardBody.SceneObject.GetComponent<Collider>()!, walkerBody, walkerPhysics.Position, walkerPhysics.Direction, false);
+        var hazardExpected = new CollisionInfo(walkerBody.SceneObject.GetComponent<Collider>()!, hazardBody, hazardPhysics.Position, hazardPhysics.Direction, false);
+        Assert.NotEqual(Vector2.Zero, walkerExpected.CollisionNormal);
+        Assert.Equal(walkerExpected.CollisionNormal, walkerPhysics.LastContactNormal);
+        Assert.Equal(hazardExpected.CollisionNormal, hazardPhysics.LastContactNormal);
+        if (walkerEvents is not null && hazardEvents is not null)
+        {
+            Assert.Equal(InfoCopy.Of(walkerExpected), Assert.Single(walkerEvents.Contacts).Info);
+            Assert.Equal(InfoCopy.Of(hazardExpected), Assert.Single(hazardEvents.Contacts).Info);
+            walkerEvents.Take();
+        }
+
+        // A listener that comes between the contact's enter and exit hears the exit.
+        walkerEvents ??= EventJournal.On(walker);
+        hazardPhysics.Teleport(new Vector3(5f, 0f, 5f), new Vector2(0f, 1f));
+        EntityPhysicsTestContext.Simulate();
+
+        Assert.Equal(walkerExpected.CollisionNormal, walkerPhysics.LastContactNormal);
+        (IEntity? other, InfoCopy exit) = Assert.Single(walkerEvents.Contacts);
+        Assert.Same(hazard, other);
+        Assert.Equal(new InfoCopy(true, walkerExpected.EventTime, hazardBody.SceneObject.Name, 0f, Vector2.Zero, walkerPhysics.Position, walkerPhysics.Direction), exit);
+    }
+
     [Fact]
     public void The_contact_normal_is_the_nearest_of_a_burst_and_a_new_burst_replaces_it()
     {
