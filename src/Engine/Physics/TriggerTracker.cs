@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using Engine.Geometry;
 using Engine.Physics.Shapes;
 using Engine.SceneGraph;
@@ -22,8 +23,9 @@ namespace Engine.Physics;
 /// along x and sweeping, eight boxes at a time where vectors are fast; the lanes also apply the pair rules and
 /// the upright capsules' test, so most pairs are judged without a branch of their own. Pairs keep their slots
 /// while open. Two bit grids, a row per trigger and a column per collider (by their indices in the world), mark
-/// the pairs found in this step and the last: a pair found again costs two bit tests, and an open pair's slot is
-/// found by its bit. Nothing is allocated once the arrays have grown.
+/// the pairs found in this step and the last: the sweep only sets bits, the grids compared word by word tell the
+/// pairs that begin and end, and an open pair's slot is found by its bit. Nothing is allocated once the arrays
+/// have grown.
 /// </remarks>
 internal sealed class TriggerTracker
 {
@@ -51,6 +53,11 @@ internal sealed class TriggerTracker
     private int m_beganCount;
     private int[] m_ended = new int[16];
     private long[] m_endedKeys = new long[16];
+
+    // A radix sort's other half and its bucket starts, for steps where many pairs end.
+    private long[] m_sortedKeys = new long[16];
+    private int[] m_sortedSlots = new int[16];
+    private readonly int[] m_radixStarts = new int[257];
     private int m_endedCount;
 
     // The grids of this step's and the last step's pairs: bit row * m_columns + column. A pair's row is its
@@ -59,6 +66,7 @@ internal sealed class TriggerTracker
     private ulong[] m_seenNow = [];
     private ulong[] m_seenBefore = [];
     private int[] m_row = new int[16];
+    private int[] m_rowIndex = new int[16];
     private int m_columns;
     private int m_words;
 
@@ -81,15 +89,25 @@ internal sealed class TriggerTracker
     private SweepBoxes m_boxes = new(16 + SweepLanes);
     private Block[] m_blocks = new Block[64];
 
-    // A run's grid bits, lane by lane (an array rather than stack space, so that the sweep's methods tier up as others do).
-    private readonly int[] m_laneBits = new int[SweepLanes];
+    // A box's runs with lanes the lanes' judgement leaves to the pair rules, and the grid bits of the pairs it settles
+    // (with room for a whole lane past the last), one box at a time.
+    private Block[] m_unsure = new Block[16];
+    private int[] m_found = new int[16 * SweepLanes];
+    private readonly ulong[] m_packs = PackOrders();
+
     private int m_orderCount;
     private bool m_orderStale = true;
+
+    // The last sweep judged in lanes: the next takes what the lanes read as it copies the boxes, most likely needed again.
+    private bool m_lanesAhead;
 
     // The slot of each open pair by its grid bit. Only an open pair's bit is ever read, so ended ones stay as they were.
     private int[] m_slotOfBit = [];
 
     private const int FreeSlot = int.MinValue;
+
+    // From this many ended pairs on, a radix sort orders them quicker than a comparison sort.
+    private const int RadixFrom = 64;
     private const int NoBit = -1;
 
     // Boxes tested at once by the wide sweep, and the lane bits of a vector whose every box passed.
@@ -123,8 +141,8 @@ internal sealed class TriggerTracker
         }
 
         Sweep();
-        m_current = null;
         CollectEvents();
+        m_current = null;
         m_inStep = false;
         try
         {
@@ -315,6 +333,7 @@ internal sealed class TriggerTracker
             Array.Resize(ref m_entries, Math.Max(count, m_entries.Length * 2));
             m_bounds = new Aabb[m_entries.Length];
             m_row = new int[m_entries.Length];
+            m_rowIndex = new int[m_entries.Length];
             m_gridStale = true;
         }
 
@@ -333,6 +352,7 @@ internal sealed class TriggerTracker
 
             if (isTrigger)
             {
+                m_rowIndex[rows] = i;
                 m_row[i] = rows++;
             }
             else
@@ -346,11 +366,13 @@ internal sealed class TriggerTracker
             if (!ReferenceEquals(entry.Owner, owner))
             {
                 entry.Owner = owner;
+                entry.OwnerKey = owner.InstanceId;
             }
 
             if (!ReferenceEquals(entry.Body, body))
             {
                 entry.Body = body;
+                entry.BodyKey = body?.InstanceId ?? 0;
             }
 
             entry.Id = collider.m_id;
@@ -436,10 +458,14 @@ internal sealed class TriggerTracker
 
             // A shape of nothing pairs with nothing.
             boxes.Shape[k] = entry.Shape != ShapeKind.None ? -1 : 0;
+            if (m_lanesAhead)
+            {
+                TakeLane(boxes, k, index, ref entry);
+            }
         }
 
         boxes.EndAt(count);
-        if (Vector256.IsHardwareAccelerated)
+        if (Vector256.IsHardwareAccelerated && Avx2.IsSupported)
         {
             SweepWide(boxes, count);
         }
@@ -548,7 +574,9 @@ internal sealed class TriggerTracker
 
         // Where the boxes overlap a few at a time (a spread room), one pair after another costs less than the lanes'
         // judgement of eight with what it needs of every box.
-        if (lanesFound < found * DenseLanes)
+        bool ahead = m_lanesAhead;
+        m_lanesAhead = lanesFound >= found * DenseLanes;
+        if (!m_lanesAhead)
         {
             for (int b = 0; b < found; b++)
             {
@@ -563,7 +591,16 @@ internal sealed class TriggerTracker
             return;
         }
 
-        TakeLanes(boxes, count);
+        if (m_unsure.Length < (count / SweepLanes) + 1)
+        {
+            m_unsure = new Block[(count / SweepLanes) + 1];
+            m_found = new int[m_unsure.Length * SweepLanes];
+        }
+
+        if (!ahead)
+        {
+            TakeLanes(boxes, count);
+        }
 
         // A box's runs follow each other: its values are taken into lanes once.
         for (int b = 0; b < found;)
@@ -583,18 +620,27 @@ internal sealed class TriggerTracker
     /// <summary>What the pair rules and the upright capsules' test read of each box, in sweep order, for the lanes' judgement.</summary>
     private void TakeLanes(SweepBoxes boxes, int count)
     {
-        int columns = m_columns;
         for (int k = 0; k < count; k++)
         {
             int index = boxes.Index[k];
-            ref Entry entry = ref m_entries[index];
-            boxes.Id[k] = entry.Id;
-            boxes.Moves[k] = entry.Moves ? -1 : 0;
-            boxes.LayerBit[k] = (int)entry.LayerBit;
-            boxes.CollidesWith[k] = (int)entry.CollidesWith;
-            boxes.RowBase[k] = entry.IsTrigger ? m_row[index] * columns : 0;
-            boxes.SetCapsule(k, entry.Shape == ShapeKind.Capsule, entry.P0, entry.P1, entry.Radius);
+            TakeLane(boxes, k, index, ref m_entries[index]);
         }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void TakeLane(SweepBoxes boxes, int k, int index, ref Entry entry)
+    {
+        boxes.Id[k] = entry.Id;
+        boxes.Moves[k] = entry.Moves ? -1 : 0;
+        boxes.LayerBit[k] = (int)entry.LayerBit;
+        boxes.MovingLayerBit[k] = entry.Moves ? (int)entry.LayerBit : 0;
+        boxes.CollidesWith[k] = (int)entry.CollidesWith;
+        boxes.RowBase[k] = entry.IsTrigger ? m_row[index] * m_columns : 0;
+        boxes.OwnerKey[k] = entry.OwnerKey;
+
+        // Without a body, a key of its own that no other box without one shares.
+        boxes.BodyKey[k] = entry.Body is null ? ~index : entry.BodyKey;
+        boxes.SetCapsule(k, entry.Shape == ShapeKind.Capsule, entry.P0, entry.P1, entry.Radius);
     }
 
     private Block[] GrowBlocks(int size)
@@ -606,81 +652,111 @@ internal sealed class TriggerTracker
     /// <summary>
     /// Box <paramref name="k"/> against its runs of lanes <paramref name="from"/> to <paramref name="to"/>, each of eight
     /// boxes of which the set bits overlap it: the pair rules and, for two upright capsules, the capsule test's own float
-    /// steps in lanes. What the lanes cannot tell (a near tie, another shape) goes to <see cref="Candidate"/>, in lane order.
+    /// steps in lanes. The pairs the lanes settle only mark their bits; what they cannot tell (a near tie, another shape,
+    /// a box that may share the object or the body) goes to <see cref="Candidate"/> once the run is judged, so that the
+    /// loop over the lanes calls nothing.
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void JudgeRun(SweepBoxes boxes, int k, Block[] blocks, int from, int to)
     {
-        int[] bits = m_laneBits;
+        ref ulong seen = ref MemoryMarshal.GetArrayDataReference(m_seenNow);
+        ref int found = ref MemoryMarshal.GetArrayDataReference(m_found);
+        ref ulong packs = ref MemoryMarshal.GetArrayDataReference(m_packs);
+        int foundCount = 0;
+        Block[] unsure = m_unsure;
+        int unsureCount = 0;
+
+        // The arrays' starts, taken once: the loop's stores would have each field read again at every run.
+        ref int trigger = ref MemoryMarshal.GetArrayDataReference(boxes.Trigger);
+        ref int id = ref MemoryMarshal.GetArrayDataReference(boxes.Id);
+        ref int index = ref MemoryMarshal.GetArrayDataReference(boxes.Index);
+        ref int rowBase = ref MemoryMarshal.GetArrayDataReference(boxes.RowBase);
+        ref int owner = ref MemoryMarshal.GetArrayDataReference(boxes.OwnerKey);
+        ref int body = ref MemoryMarshal.GetArrayDataReference(boxes.BodyKey);
+
+        // The layers collide both ways or neither, so k's mask against the other's layer tells for either side; a box
+        // that does not move pairs only with one that does.
+        ref int layer = ref MemoryMarshal.GetArrayDataReference(boxes.Moves[k] != 0 ? boxes.LayerBit : boxes.MovingLayerBit);
+        var m = new CapsuleRefs(boxes);
         Vector256<int> kTrigger = Vector256.Create(boxes.Trigger[k]);
         Vector256<int> kId = Vector256.Create(boxes.Id[k]);
-        Vector256<int> kLayer = Vector256.Create(boxes.LayerBit[k]);
         Vector256<int> kCollides = Vector256.Create(boxes.CollidesWith[k]);
-        Vector256<int> kMoves = Vector256.Create(boxes.Moves[k]);
         Vector256<int> kIndex = Vector256.Create(boxes.Index[k]);
         Vector256<int> kBase = Vector256.Create(boxes.RowBase[k]);
+        Vector256<int> kOwner = Vector256.Create(boxes.OwnerKey[k]);
+        Vector256<int> kBody = Vector256.Create(boxes.BodyKey[k]);
         var kCapsule = new CapsuleLanes(boxes, k);
-        ref Entry kEntry = ref m_entries[boxes.Index[k]];
-        SceneObject kOwner = kEntry.Owner;
-        Body? kBody = kEntry.Body;
         for (int b = from; b < to; b++)
         {
-            int m = blocks[b].M;
-            uint lanes = blocks[b].Lanes;
-            nuint at = (nuint)m;
-            Vector256<int> mTrigger = Load(boxes.Trigger, at);
-
-            // Lanes where k is the pair's trigger side: the other is none, or the younger trigger.
-            Vector256<int> kFirst = kTrigger & (~mTrigger | Vector256.LessThan(kId, Load(boxes.Id, at)));
-            Vector256<int> heard = Vector256.ConditionalSelect(kFirst, kCollides & Load(boxes.LayerBit, at), Load(boxes.CollidesWith, at) & kLayer);
-            Vector256<int> allowed = ~Vector256.Equals(heard, Vector256<int>.Zero) & (kMoves | Load(boxes.Moves, at));
-            lanes &= allowed.AsSingle().ExtractMostSignificantBits();
+            nuint at = (nuint)blocks[b].M;
+            uint lanes = blocks[b].Lanes & ~Vector256.Equals(kCollides & Vector256.LoadUnsafe(ref layer, at), Vector256<int>.Zero).AsSingle().ExtractMostSignificantBits();
             if (lanes == 0)
             {
                 continue;
             }
 
-            UprightCapsules(kCapsule, boxes, at, kFirst, out uint far, out uint touch);
+            // Lanes where k is the pair's trigger side: the other is none, or the younger trigger.
+            Vector256<int> mTrigger = Vector256.LoadUnsafe(ref trigger, at);
+            Vector256<int> kFirst = kTrigger & (~mTrigger | Vector256.LessThan(kId, Vector256.LoadUnsafe(ref id, at)));
+            UprightCapsules(kCapsule, m, at, kFirst, out uint far, out uint touch);
+            Vector256<int> shared = Vector256.Equals(kOwner, Vector256.LoadUnsafe(ref owner, at)) | Vector256.Equals(kBody, Vector256.LoadUnsafe(ref body, at));
             lanes &= ~far;
-
-            // Each pair's grid bit, as Candidate finds it: the trigger's row, or the other's when both are triggers and it comes first.
-            Vector256<int> mIndex = Load(boxes.Index, at);
-            Vector256<int> mBase = Load(boxes.RowBase, at);
-            Vector256<int> i = Vector256.ConditionalSelect(kFirst, kIndex, mIndex);
-            Vector256<int> j = Vector256.ConditionalSelect(kFirst, mIndex, kIndex);
-            Vector256<int> jRow = Vector256.ConditionalSelect(kFirst, mTrigger, kTrigger) & Vector256.LessThan(j, i);
-            Vector256<int> bit = Vector256.ConditionalSelect(
-                jRow,
-                Vector256.ConditionalSelect(kFirst, mBase, kBase) + i,
-                Vector256.ConditionalSelect(kFirst, kBase, mBase) + j);
-            bit.StoreUnsafe(ref MemoryMarshal.GetArrayDataReference(bits));
-            while (lanes != 0)
+            uint sure = lanes & touch & ~shared.AsSingle().ExtractMostSignificantBits();
+            if (lanes != sure)
             {
-                int lane = BitOperations.TrailingZeroCount(lanes);
-                lanes &= lanes - 1;
-                if ((touch & (1u << lane)) == 0)
-                {
-                    Overlapping(boxes, k, m + lane);
-                    continue;
-                }
+                unsure[unsureCount++] = new Block(k, (int)at, lanes & ~sure);
+            }
 
-                ref Entry other = ref m_entries[boxes.Index[m + lane]];
-                if (ReferenceEquals(other.Owner, kOwner) || (other.Body is not null && ReferenceEquals(other.Body, kBody)))
-                {
-                    continue;
-                }
+            if (sure == 0)
+            {
+                continue;
+            }
 
-                int found = bits[lane];
-                int word = found >> 6;
-                ulong mask = 1UL << found;
-                m_seenNow[word] |= mask;
-                if ((m_seenBefore[word] & mask) == 0)
+            // Each pair's grid bit, as Candidate finds it: the row of its trigger, or of the one at the lower index when both are.
+            Vector256<int> mIndex = Vector256.LoadUnsafe(ref index, at);
+            Vector256<int> kRow = kTrigger & (~mTrigger | Vector256.LessThan(kIndex, mIndex));
+            Vector256<int> bit = Vector256.ConditionalSelect(kRow, kBase + mIndex, Vector256.LoadUnsafe(ref rowBase, at) + kIndex);
+
+            // The pairs' bits go to a list without a branch per lane (the set lanes moved to the front in one shuffle, their
+            // order looked up by the lanes' bits), and are marked once the run is judged.
+            Vector256<int> order = Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(Unsafe.Add(ref packs, sure)).AsByte());
+            Avx2.PermuteVar8x32(bit, order).StoreUnsafe(ref found, (nuint)foundCount);
+            foundCount += BitOperations.PopCount(sure);
+        }
+
+        for (int f = 0; f < foundCount; f++)
+        {
+            int bit = Unsafe.Add(ref found, f);
+            Unsafe.Add(ref seen, bit >> 6) |= 1UL << bit;
+        }
+
+        for (int u = 0; u < unsureCount; u++)
+        {
+            int at = unsure[u].M;
+            for (uint each = unsure[u].Lanes; each != 0; each &= each - 1)
+            {
+                Overlapping(boxes, k, at + BitOperations.TrailingZeroCount(each));
+            }
+        }
+    }
+
+    /// <summary>Per set of lanes (a bit each), the set ones' numbers in order, a byte each from the lowest.</summary>
+    private static ulong[] PackOrders()
+    {
+        var orders = new ulong[1 << SweepLanes];
+        for (int lanes = 0; lanes < orders.Length; lanes++)
+        {
+            int n = 0;
+            for (int lane = 0; lane < SweepLanes; lane++)
+            {
+                if ((lanes & (1 << lane)) != 0)
                 {
-                    First(boxes, k, m + lane, out int ti, out int oj);
-                    Begin(ti, oj, m_entries[ti].Id, m_entries[oj].Id, found);
+                    orders[lanes] |= (ulong)lane << (8 * n++);
                 }
             }
         }
+
+        return orders;
     }
 
     /// <summary>
@@ -689,29 +765,32 @@ internal sealed class TriggerTracker
     /// true (<paramref name="touch"/>); <paramref name="kFirst"/> marks the lanes where box k is the first capsule. The
     /// squares and the reach do not care which side is first, the slack's sum does.
     /// </summary>
+    internal static void UprightCapsules(in CapsuleLanes k, SweepBoxes boxes, nuint at, Vector256<int> kFirst, out uint far, out uint touch) =>
+        UprightCapsules(k, new CapsuleRefs(boxes), at, kFirst, out far, out touch);
+
+    /// <summary>
+    /// The upright capsules' test read through the arrays' starts. A box that is no upright capsule has no x (NaN): every
+    /// comparison of its lanes is false, so they are neither far nor touching.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static void UprightCapsules(in CapsuleLanes k, SweepBoxes boxes, nuint at, Vector256<int> kFirst, out uint far, out uint touch)
+    private static void UprightCapsules(in CapsuleLanes k, in CapsuleRefs m, nuint at, Vector256<int> kFirst, out uint far, out uint touch)
     {
         Vector256<float> above = Vector256.Create(1.00001f);
-        Vector256<float> dx = k.X - Load(boxes.X, at);
-        Vector256<float> dz = k.Z - Load(boxes.Z, at);
+        Vector256<float> dx = k.X - Vector256.LoadUnsafe(ref m.X, at);
+        Vector256<float> dz = k.Z - Vector256.LoadUnsafe(ref m.Z, at);
         Vector256<float> across = (dx * dx) + (dz * dz);
-        Vector256<float> reach = k.Radius + Load(boxes.Radius, at);
+        Vector256<float> reach = k.Radius + Vector256.LoadUnsafe(ref m.Radius, at);
         Vector256<float> reachSquared = reach * reach;
         Vector256<float> beyond = Vector256.GreaterThan(across, reachSquared * above);
-        Vector256<float> kSum = (k.AbsSum + Load(boxes.AbsY0, at)) + Load(boxes.AbsY1, at);
-        Vector256<float> mSum = (Load(boxes.AbsSum, at) + k.AbsY0) + k.AbsY1;
+        Vector256<float> kSum = (k.AbsSum + Vector256.LoadUnsafe(ref m.AbsY0, at)) + Vector256.LoadUnsafe(ref m.AbsY1, at);
+        Vector256<float> mSum = (Vector256.LoadUnsafe(ref m.AbsSum, at) + k.AbsY0) + k.AbsY1;
         Vector256<float> slack = Vector256.Create(1e-5f) * Vector256.ConditionalSelect(kFirst.AsSingle(), kSum, mSum);
-        Vector256<float> near = Vector256.LessThanOrEqual(k.LowY + slack, Load(boxes.HighY, at))
-            & Vector256.LessThanOrEqual(Load(boxes.LowY, at) + slack, k.HighY)
+        Vector256<float> near = Vector256.LessThanOrEqual(k.LowY + slack, Vector256.LoadUnsafe(ref m.HighY, at))
+            & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref m.LowY, at) + slack, k.HighY)
             & Vector256.LessThan((across + (slack * slack)) * above, reachSquared * Vector256.Create(0.99999f));
-        Vector256<float> upright = (k.Upright & Load(boxes.Upright, at)).AsSingle();
-        far = (upright & beyond).ExtractMostSignificantBits();
-        touch = Vector256.AndNot(upright & near, beyond).ExtractMostSignificantBits();
+        far = beyond.ExtractMostSignificantBits();
+        touch = Vector256.AndNot(near, beyond).ExtractMostSignificantBits();
     }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector256<T> Load<T>(T[] values, nuint at) => Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(values), at);
 
     /// <summary>The collider indices of boxes <paramref name="k"/> and <paramref name="m"/>: the trigger side first; of two triggers, the older one.</summary>
     private void First(SweepBoxes boxes, int k, int m, out int i, out int j)
@@ -758,13 +837,28 @@ internal sealed class TriggerTracker
         {
             // Trigger i's row, or j's when both are triggers and j comes first.
             int bit = b.IsTrigger && j < i ? (m_row[j] * m_columns) + i : (m_row[i] * m_columns) + j;
-            int word = bit >> 6;
-            ulong mask = 1UL << bit;
-            m_seenNow[word] |= mask;
-            if ((m_seenBefore[word] & mask) == 0)
-            {
-                Begin(i, j, a.Id, b.Id, bit);
-            }
+            m_seenNow[bit >> 6] |= 1UL << bit;
+        }
+    }
+
+    /// <summary>
+    /// The pair of a bit this step's grid holds and the last step's does not: its row's trigger and its column's
+    /// collider, the trigger side first (of two triggers, the older one).
+    /// </summary>
+    private void BeginAt(int bit)
+    {
+        int row = bit / m_columns;
+        int r = m_rowIndex[row];
+        int c = bit - (row * m_columns);
+        int idR = m_entries[r].Id;
+        int idC = m_entries[c].Id;
+        if (m_entries[c].IsTrigger && idC < idR)
+        {
+            Begin(c, r, idC, idR, bit);
+        }
+        else
+        {
+            Begin(r, c, idR, idC, bit);
         }
     }
 
@@ -852,38 +946,52 @@ internal sealed class TriggerTracker
         Array.Clear(m_events, 0, m_eventCount);
         m_eventCount = 0;
 
+        // Pairs of this step's grid that the last step's did not hold begin; those of the last step's that this step did
+        // not find end (those without a bit are listed already).
+        ulong[] now = m_seenNow;
+        ulong[] before = m_seenBefore;
+        for (int w = 0; w < m_words; w++)
+        {
+            // Emptied as it is read, the last step's grid is ready to be the next step's.
+            ulong seen = now[w];
+            ulong held = before[w];
+            before[w] = 0;
+            for (ulong begun = seen & ~held; begun != 0; begun &= begun - 1)
+            {
+                BeginAt((w << 6) + BitOperations.TrailingZeroCount(begun));
+            }
+
+            for (ulong gone = held & ~seen; gone != 0; gone &= gone - 1)
+            {
+                Push(ref m_ended, ref m_endedCount, m_slotOfBit[(w << 6) + BitOperations.TrailingZeroCount(gone)]);
+            }
+        }
+
         // Pairs that begin together begin in the order their colliders joined the world: trigger side, then other.
         if (m_beganKeys.Length < m_beganCount)
         {
             m_beganKeys = new long[m_began.Length];
         }
 
+        // Found in grid order, they mostly come in that order already (rows and columns follow the colliders' indices).
+        bool ordered = true;
+        long last = long.MinValue;
         for (int i = 0; i < m_beganCount; i++)
         {
             ref Pair pair = ref m_pairs[m_began[i]];
-            m_beganKeys[i] = ((long)pair.IdA << 32) | (uint)pair.IdB;
+            long key = ((long)pair.IdA << 32) | (uint)pair.IdB;
+            ordered &= key > last;
+            last = key;
+            m_beganKeys[i] = key;
         }
 
-        Array.Sort(m_beganKeys, m_began, 0, m_beganCount);
+        if (!ordered)
+        {
+            Array.Sort(m_beganKeys, m_began, 0, m_beganCount);
+        }
         for (int i = 0; i < m_beganCount; i++)
         {
             m_pairs[m_began[i]].Begin = m_nextBegin++;
-        }
-
-        // Pairs of the last step's grid that this step did not find end (those without a bit are listed already).
-        ulong[] now = m_seenNow;
-        ulong[] before = m_seenBefore;
-        for (int w = 0; w < m_words; w++)
-        {
-            // Emptied as it is read, the last step's grid is ready to be the next step's.
-            ulong gone = before[w] & ~now[w];
-            before[w] = 0;
-            while (gone != 0)
-            {
-                int bit = (w << 6) + BitOperations.TrailingZeroCount(gone);
-                gone &= gone - 1;
-                Push(ref m_ended, ref m_endedCount, m_slotOfBit[bit]);
-            }
         }
 
         // Exits in the order the pairs began; a side that left the world has no say, only the other hears it.
@@ -926,14 +1034,61 @@ internal sealed class TriggerTracker
         if (m_endedKeys.Length < count)
         {
             m_endedKeys = new long[slots.Length];
+            m_sortedKeys = new long[slots.Length];
+            m_sortedSlots = new int[slots.Length];
         }
 
+        long[] keys = m_endedKeys;
+        long first = long.MaxValue;
+        long last = long.MinValue;
         for (int i = 0; i < count; i++)
         {
-            m_endedKeys[i] = m_pairs[slots[i]].Begin;
+            long begin = m_pairs[slots[i]].Begin;
+            keys[i] = begin;
+            first = Math.Min(first, begin);
+            last = Math.Max(last, begin);
         }
 
-        Array.Sort(m_endedKeys, slots, 0, count);
+        if (count <= RadixFrom)
+        {
+            Array.Sort(keys, slots, 0, count);
+            return;
+        }
+
+        // Many at once: a byte of the begins' offsets at a time, from the lowest, each pass keeping the last one's order.
+        ulong span = (ulong)(last - first);
+        long[] toKeys = m_sortedKeys;
+        int[] from = slots;
+        int[] to = m_sortedSlots;
+        int[] starts = m_radixStarts;
+        for (int shift = 0; shift < 64 && (span >> shift) != 0; shift += 8)
+        {
+            Array.Clear(starts);
+            for (int i = 0; i < count; i++)
+            {
+                starts[(int)(((ulong)(keys[i] - first) >> shift) & 0xFF) + 1]++;
+            }
+
+            for (int d = 1; d < starts.Length; d++)
+            {
+                starts[d] += starts[d - 1];
+            }
+
+            for (int i = 0; i < count; i++)
+            {
+                int at = starts[(int)(((ulong)(keys[i] - first) >> shift) & 0xFF)]++;
+                toKeys[at] = keys[i];
+                to[at] = from[i];
+            }
+
+            (keys, toKeys) = (toKeys, keys);
+            (from, to) = (to, from);
+        }
+
+        if (from != slots)
+        {
+            Array.Copy(from, slots, count);
+        }
     }
 
     private int TakeSlot()
@@ -956,6 +1111,10 @@ internal sealed class TriggerTracker
     {
         public SceneObject Owner;
         public Body? Body;
+
+        // The owner's and the body's instance ids: equal for the same object, and for no two others while ids stay unique.
+        public int OwnerKey;
+        public int BodyKey;
         public int Id;
         public uint LayerBit;
         public uint CollidesWith;
@@ -992,13 +1151,19 @@ internal sealed class TriggerTracker
         public readonly int[] Id = new int[size];
         public readonly int[] Moves = new int[size];
         public readonly int[] LayerBit = new int[size];
+
+        // The layer bit of a box that moves, none for one that does not.
+        public readonly int[] MovingLayerBit = new int[size];
         public readonly int[] CollidesWith = new int[size];
 
         // The start of the box's row in the grids, for a trigger.
         public readonly int[] RowBase = new int[size];
 
-        // Upright capsules (spheres too): set when both ends stand on one vertical, with what their test reads.
-        public readonly int[] Upright = new int[size];
+        // The owner's and the body's keys: boxes whose keys differ share neither.
+        public readonly int[] OwnerKey = new int[size];
+        public readonly int[] BodyKey = new int[size];
+
+        // Upright capsules (spheres too), both ends on one vertical: what their test reads. Any other box has no x (NaN).
         public readonly float[] X = new float[size];
         public readonly float[] Z = new float[size];
         public readonly float[] Radius = new float[size];
@@ -1011,8 +1176,7 @@ internal sealed class TriggerTracker
         /// <summary>Box <paramref name="k"/>'s capsule, or that it is none.</summary>
         public void SetCapsule(int k, bool capsule, in Vector3 p0, in Vector3 p1, float radius)
         {
-            Upright[k] = capsule && p0.X == p1.X && p0.Z == p1.Z ? -1 : 0;
-            X[k] = p0.X;
+            X[k] = capsule && p0.X == p1.X && p0.Z == p1.Z ? p0.X : float.NaN;
             Z[k] = p0.Z;
             Radius[k] = radius;
             LowY[k] = MathF.Min(p0.Y, p1.Y);
@@ -1045,7 +1209,19 @@ internal sealed class TriggerTracker
         public readonly Vector256<float> AbsY0 = Vector256.Create(boxes.AbsY0[k]);
         public readonly Vector256<float> AbsY1 = Vector256.Create(boxes.AbsY1[k]);
         public readonly Vector256<float> AbsSum = Vector256.Create(boxes.AbsSum[k]);
-        public readonly Vector256<int> Upright = Vector256.Create(boxes.Upright[k]);
+    }
+
+    /// <summary>The starts of the arrays the upright capsules' test reads of the other boxes.</summary>
+    internal readonly ref struct CapsuleRefs(SweepBoxes boxes)
+    {
+        public readonly ref float X = ref MemoryMarshal.GetArrayDataReference(boxes.X);
+        public readonly ref float Z = ref MemoryMarshal.GetArrayDataReference(boxes.Z);
+        public readonly ref float Radius = ref MemoryMarshal.GetArrayDataReference(boxes.Radius);
+        public readonly ref float LowY = ref MemoryMarshal.GetArrayDataReference(boxes.LowY);
+        public readonly ref float HighY = ref MemoryMarshal.GetArrayDataReference(boxes.HighY);
+        public readonly ref float AbsY0 = ref MemoryMarshal.GetArrayDataReference(boxes.AbsY0);
+        public readonly ref float AbsY1 = ref MemoryMarshal.GetArrayDataReference(boxes.AbsY1);
+        public readonly ref float AbsSum = ref MemoryMarshal.GetArrayDataReference(boxes.AbsSum);
     }
 
     /// <summary>Box K of the sweep and the lanes, from box M on, whose boxes overlap it.</summary>

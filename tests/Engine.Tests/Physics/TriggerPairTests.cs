@@ -35,6 +35,16 @@ public sealed class TriggerPairTests : PhysicsTest
     public void PairsAndEventsMatchTheReferencesWhenTriggersAndLayersChange(int seed, int count, float half) =>
         MatchReferences(seed, count, half, ChangeKinds, keepsSides: true);
 
+    /// <summary>
+    /// Now and then every collider jumps at once in a dense crowd: scores of pairs end in one step, and their exits
+    /// still go out in the order the pairs began.
+    /// </summary>
+    [Theory]
+    [InlineData(51, 120, 3f)]
+    [InlineData(52, 200, 4f)]
+    public void ManyPairsEndingInOneStepExitInTheOrderTheyBegan(int seed, int count, float half) =>
+        MatchReferences(seed, count, half, Jump, keepsSides: false);
+
     /// <param name="keepsSides">Triggers flip: a pair open since before keeps the sides it began with, so the open pairs are compared without their order.</param>
     private void MatchReferences(int seed, int count, float half, Action<Random, List<Collider>, float> change, bool keepsSides)
     {
@@ -322,6 +332,21 @@ public sealed class TriggerPairTests : PhysicsTest
             {
                 collider.SceneObject.SetActive(!collider.SceneObject.ActiveSelf);
             }
+        }
+    }
+
+    /// <summary>One step in three, every collider jumps to a new place; the others, the changes of <see cref="Change"/>.</summary>
+    private static void Jump(Random random, List<Collider> colliders, float half)
+    {
+        if (random.Next(3) != 0)
+        {
+            Change(random, colliders, half);
+            return;
+        }
+
+        foreach (Collider collider in colliders)
+        {
+            collider.Transform.Position = new Vector3(Range(random, -half, half), Range(random, -1f, 1f), Range(random, -half, half));
         }
     }
 
