@@ -5,7 +5,7 @@ namespace Engine.UI;
 /// <summary>
 /// The UI components of one object, by kind and in component order, as the tree walks read them: taken again
 /// whenever the object's components change. The draw list and the pointer's raycast walk every object of every
-/// canvas each frame, and sorting each object's components by type tests was most of a walk.
+/// canvas each frame, so they read these lists rather than type-test each component.
 /// </summary>
 internal sealed class UiNode
 {

@@ -191,10 +191,11 @@ internal abstract class UiTreeWalker
 
         CanvasGroup? group = FirstEnabled(node.Groups);
         RectMask? mask = FirstEnabled(node.Masks);
+        // The object's last raycaster decides.
         UiRaycaster[] casters = node.Casters;
-        for (int i = 0; i < casters.Length; i++)
+        if (casters.Length > 0)
         {
-            raycaster = casters[i].Enabled;
+            raycaster = casters[^1].Enabled;
         }
 
         if (group is not null)
