@@ -350,9 +350,9 @@ public sealed class EntityPhysicsComponent : IPhysicsComponent
     }
 
     /// <summary>
-    /// A trigger contact that <paramref name="linker"/> relays: what <see cref="OnPhysicEvent"/> does with the linker's
-    /// record of it, the record filled only when the entity hears the hook (a crowd's detectors begin and end
-    /// hundreds of contacts a frame that nobody hears). <paramref name="otherLinker"/> counts only when <paramref name="otherFound"/>.
+    /// A trigger contact that <paramref name="linker"/> relays, handled as <see cref="OnPhysicEvent"/> does, with the
+    /// linker's record filled only when the entity hears the hook: a crowd's detectors make hundreds of unheard
+    /// contacts a frame. <paramref name="otherLinker"/> counts only when <paramref name="otherFound"/>.
     /// </summary>
     internal void OnTriggerContact(EntityPhysicsLinker linker, Collider other, EntityPhysicsLinker? otherLinker, bool otherFound, bool exiting)
     {
