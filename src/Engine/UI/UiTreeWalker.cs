@@ -191,6 +191,7 @@ internal abstract class UiTreeWalker
 
         CanvasGroup? group = FirstEnabled(node.Groups);
         RectMask? mask = FirstEnabled(node.Masks);
+
         // The object's last raycaster decides.
         UiRaycaster[] casters = node.Casters;
         if (casters.Length > 0)
@@ -208,6 +209,7 @@ internal abstract class UiTreeWalker
         UiRect? rect = node.Rect;
         if (rect is null && (hasGraphic || isRoot || mask is not null))
         {
+            // Adding the rectangle changes the object's components: its node is taken again.
             rect = UiRect.GetOrAdd(owner);
             node = UiNode.Of(owner);
         }
