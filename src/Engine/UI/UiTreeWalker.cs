@@ -191,12 +191,9 @@ internal abstract class UiTreeWalker
 
         CanvasGroup? group = FirstEnabled(node.Groups);
         RectMask? mask = FirstEnabled(node.Masks);
-
-        // The object's last raycaster decides.
-        UiRaycaster[] casters = node.Casters;
-        if (casters.Length > 0)
+        if (node.LastCaster is { } caster)
         {
-            raycaster = casters[^1].Enabled;
+            raycaster = caster.Enabled;
         }
 
         if (group is not null)
