@@ -379,7 +379,7 @@ public sealed class EntityPhysicsComponent : IPhysicsComponent
         try
         {
             info.Set(other, Position, Direction, exiting, distance, normal);
-            // An exit may come before anyone looked the other side's linker up.
+            // An exit with no wall contact open leaves the other side's linker to be looked up here, for a hearer.
             IPhysicsComponent? collider = (otherFound ? otherLinker : EntityPhysicsLinker.LinkerOf(other))?.PhysicsComponent;
             IEntity? otherEntity = collider is EntityPhysicsComponent component ? component.Entity : null;
             channel.Trigger(exiting ? EntityEventHooks.OnContactExit : EntityEventHooks.OnContactEnter, otherEntity, info);
