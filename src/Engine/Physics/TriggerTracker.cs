@@ -53,12 +53,12 @@ internal sealed class TriggerTracker
     private int m_beganCount;
     private int[] m_ended = new int[16];
     private long[] m_endedKeys = new long[16];
+    private int m_endedCount;
 
     // A radix sort's other half and its bucket starts, for steps where many pairs end.
     private long[] m_sortedKeys = new long[16];
     private int[] m_sortedSlots = new int[16];
     private readonly int[] m_radixStarts = new int[257];
-    private int m_endedCount;
 
     // The grids of this step's and the last step's pairs: bit row * m_columns + column. A pair's row is its
     // trigger's (the one at the lower index when both are triggers), its column the other side's index. The
@@ -66,7 +66,9 @@ internal sealed class TriggerTracker
     private ulong[] m_seenNow = [];
     private ulong[] m_seenBefore = [];
     private int[] m_row = new int[16];
-    private int[] m_rowIndex = new int[16];
+
+    // The collider index of each row's trigger.
+    private int[] m_triggerOfRow = new int[16];
     private int m_columns;
     private int m_words;
 
@@ -89,8 +91,8 @@ internal sealed class TriggerTracker
     private SweepBoxes m_boxes = new(16 + SweepLanes);
     private Block[] m_blocks = new Block[64];
 
-    // A box's runs with lanes the lanes' judgement leaves to the pair rules, and the grid bits of the pairs it settles
-    // (with room for a whole lane past the last), one box at a time.
+    // For the box being judged in lanes: its runs with lanes left to the pair rules, and the grid bits of the pairs the
+    // lanes settle (with room for a whole vector stored past the last).
     private Block[] m_unsure = new Block[16];
     private int[] m_found = new int[16 * SweepLanes];
     private readonly ulong[] m_packs = PackOrders();
@@ -98,17 +100,17 @@ internal sealed class TriggerTracker
     private int m_orderCount;
     private bool m_orderStale = true;
 
-    // The last sweep judged in lanes: the next takes what the lanes read as it copies the boxes, most likely needed again.
+    // The last sweep judged in lanes, so this one most likely will: the boxes' copy takes what the lanes read too.
     private bool m_lanesAhead;
 
     // The slot of each open pair by its grid bit. Only an open pair's bit is ever read, so ended ones stay as they were.
     private int[] m_slotOfBit = [];
 
     private const int FreeSlot = int.MinValue;
+    private const int NoBit = -1;
 
     // From this many ended pairs on, a radix sort orders them quicker than a comparison sort.
     private const int RadixFrom = 64;
-    private const int NoBit = -1;
 
     // Boxes tested at once by the wide sweep, and the lane bits of a vector whose every box passed.
     private const int SweepLanes = 8;
@@ -333,7 +335,7 @@ internal sealed class TriggerTracker
             Array.Resize(ref m_entries, Math.Max(count, m_entries.Length * 2));
             m_bounds = new Aabb[m_entries.Length];
             m_row = new int[m_entries.Length];
-            m_rowIndex = new int[m_entries.Length];
+            m_triggerOfRow = new int[m_entries.Length];
             m_gridStale = true;
         }
 
@@ -352,7 +354,7 @@ internal sealed class TriggerTracker
 
             if (isTrigger)
             {
-                m_rowIndex[rows] = i;
+                m_triggerOfRow[rows] = i;
                 m_row[i] = rows++;
             }
             else
@@ -848,17 +850,17 @@ internal sealed class TriggerTracker
     private void BeginAt(int bit)
     {
         int row = bit / m_columns;
-        int r = m_rowIndex[row];
-        int c = bit - (row * m_columns);
-        int idR = m_entries[r].Id;
-        int idC = m_entries[c].Id;
-        if (m_entries[c].IsTrigger && idC < idR)
+        int trigger = m_triggerOfRow[row];
+        int column = bit - (row * m_columns);
+        int triggerId = m_entries[trigger].Id;
+        int columnId = m_entries[column].Id;
+        if (m_entries[column].IsTrigger && columnId < triggerId)
         {
-            Begin(c, r, idC, idR, bit);
+            Begin(column, trigger, columnId, triggerId, bit);
         }
         else
         {
-            Begin(r, c, idR, idC, bit);
+            Begin(trigger, column, triggerId, columnId, bit);
         }
     }
 
@@ -989,6 +991,7 @@ internal sealed class TriggerTracker
         {
             Array.Sort(m_beganKeys, m_began, 0, m_beganCount);
         }
+
         for (int i = 0; i < m_beganCount; i++)
         {
             m_pairs[m_began[i]].Begin = m_nextBegin++;
