@@ -19,6 +19,9 @@ public sealed class NavMesh
     // Side of a bucket of the grid: a power of two, so the division by it is a multiplication.
     private const float BucketSize = 2f;
 
+    // Coordinates within this bound cannot overflow a square or a cross product.
+    private const float BoundedCoordinate = 1e15f;
+
     // A ray steps this far past an edge to find the polygon it enters.
     private const float RayProbe = 1e-3f;
 
@@ -40,11 +43,10 @@ public sealed class NavMesh
 
     private readonly int[] m_visit;
 
-    // Every vertex well inside the float range (no square or cross product can overflow): then a polygon that holds
-    // the point at its height cannot be beaten, and the search ends there.
+    // Every vertex within BoundedCoordinate: then a polygon that holds the point at its height cannot be beaten, and
+    // the nearest search ends there.
     private readonly bool m_bounded;
 
-    private const float BoundedCoordinate = 1e15f;
     private int m_visitStamp;
     private NavSearch? m_search;
 
