@@ -444,6 +444,7 @@ internal sealed class TriggerTracker
         }
 
         SweepBoxes boxes = m_boxes;
+        bool lanesAhead = m_lanesAhead;
         for (int k = 0; k < count; k++)
         {
             int index = order[k];
@@ -460,7 +461,7 @@ internal sealed class TriggerTracker
 
             // A shape of nothing pairs with nothing.
             boxes.Shape[k] = entry.Shape != ShapeKind.None ? -1 : 0;
-            if (m_lanesAhead)
+            if (lanesAhead)
             {
                 TakeLane(boxes, k, index, ref entry);
             }
@@ -576,7 +577,7 @@ internal sealed class TriggerTracker
 
         // Where the boxes overlap a few at a time (a spread room), one pair after another costs less than the lanes'
         // judgement of eight with what it needs of every box.
-        bool ahead = m_lanesAhead;
+        bool lanesTaken = m_lanesAhead;
         m_lanesAhead = lanesFound >= found * DenseLanes;
         if (!m_lanesAhead)
         {
@@ -599,7 +600,7 @@ internal sealed class TriggerTracker
             m_found = new int[m_unsure.Length * SweepLanes];
         }
 
-        if (!ahead)
+        if (!lanesTaken)
         {
             TakeLanes(boxes, count);
         }
@@ -794,21 +795,13 @@ internal sealed class TriggerTracker
         touch = Vector256.AndNot(near, beyond).ExtractMostSignificantBits();
     }
 
-    /// <summary>The collider indices of boxes <paramref name="k"/> and <paramref name="m"/>: the trigger side first; of two triggers, the older one.</summary>
-    private void First(SweepBoxes boxes, int k, int m, out int i, out int j)
+    /// <summary>Boxes <paramref name="k"/> and <paramref name="m"/> of the sweep overlap: the trigger side first; of two triggers, the older one.</summary>
+    private void Overlapping(SweepBoxes boxes, int k, int m)
     {
         int p = boxes.Index[k];
         int q = boxes.Index[m];
         bool pFirst = boxes.Trigger[k] != 0 && (boxes.Trigger[m] == 0 || m_entries[p].Id < m_entries[q].Id);
-        i = pFirst ? p : q;
-        j = pFirst ? q : p;
-    }
-
-    /// <summary>Boxes <paramref name="k"/> and <paramref name="m"/> of the sweep overlap: the trigger side first; of two triggers, the older one.</summary>
-    private void Overlapping(SweepBoxes boxes, int k, int m)
-    {
-        First(boxes, k, m, out int i, out int j);
-        Candidate(i, j);
+        Candidate(pFirst ? p : q, pFirst ? q : p);
     }
 
     /// <summary>Trigger <paramref name="i"/> and collider <paramref name="j"/>, whose boxes overlap: makes or keeps the pair when the rules allow it.</summary>
@@ -1215,7 +1208,7 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>The starts of the arrays the upright capsules' test reads of the other boxes.</summary>
-    internal readonly ref struct CapsuleRefs(SweepBoxes boxes)
+    private readonly ref struct CapsuleRefs(SweepBoxes boxes)
     {
         public readonly ref float X = ref MemoryMarshal.GetArrayDataReference(boxes.X);
         public readonly ref float Z = ref MemoryMarshal.GetArrayDataReference(boxes.Z);
