@@ -94,8 +94,10 @@ internal sealed class TriggerTracker
     // For the box being judged in lanes: its runs with lanes left to the pair rules, and the grid bits of the pairs the
     // lanes settle (with room for a whole vector stored past the last).
     private Block[] m_unsure = new Block[16];
-    private int[] m_found = new int[16 * SweepLanes];
-    private readonly ulong[] m_packs = PackOrders();
+    private int[] m_foundBits = new int[16 * SweepLanes];
+
+    // The shuffle that moves a vector's set lanes to the front, by its lanes' bits.
+    private readonly ulong[] m_laneOrders = LaneOrders();
 
     private int m_orderCount;
     private bool m_orderStale = true;
@@ -597,7 +599,7 @@ internal sealed class TriggerTracker
         if (m_unsure.Length < (count / SweepLanes) + 1)
         {
             m_unsure = new Block[(count / SweepLanes) + 1];
-            m_found = new int[m_unsure.Length * SweepLanes];
+            m_foundBits = new int[m_unsure.Length * SweepLanes];
         }
 
         if (!lanesTaken)
@@ -663,8 +665,8 @@ internal sealed class TriggerTracker
     private void JudgeRun(SweepBoxes boxes, int k, Block[] blocks, int from, int to)
     {
         ref ulong seen = ref MemoryMarshal.GetArrayDataReference(m_seenNow);
-        ref int found = ref MemoryMarshal.GetArrayDataReference(m_found);
-        ref ulong packs = ref MemoryMarshal.GetArrayDataReference(m_packs);
+        ref int found = ref MemoryMarshal.GetArrayDataReference(m_foundBits);
+        ref ulong laneOrders = ref MemoryMarshal.GetArrayDataReference(m_laneOrders);
         int foundCount = 0;
         Block[] unsure = m_unsure;
         int unsureCount = 0;
@@ -722,7 +724,7 @@ internal sealed class TriggerTracker
 
             // The pairs' bits go to a list without a branch per lane (the set lanes moved to the front in one shuffle, their
             // order looked up by the lanes' bits), and are marked once the run is judged.
-            Vector256<int> order = Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(Unsafe.Add(ref packs, sure)).AsByte());
+            Vector256<int> order = Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(Unsafe.Add(ref laneOrders, sure)).AsByte());
             Avx2.PermuteVar8x32(bit, order).StoreUnsafe(ref found, (nuint)foundCount);
             foundCount += BitOperations.PopCount(sure);
         }
@@ -744,7 +746,7 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>Per set of lanes (a bit each), the set ones' numbers in order, a byte each from the lowest.</summary>
-    private static ulong[] PackOrders()
+    private static ulong[] LaneOrders()
     {
         var orders = new ulong[1 << SweepLanes];
         for (int lanes = 0; lanes < orders.Length; lanes++)
