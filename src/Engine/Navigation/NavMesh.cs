@@ -342,7 +342,7 @@ public sealed class NavMesh
                     polygon = candidate;
                     point = NavMath.Raise(q, m_height[candidate]);
 
-                    // Nothing later is nearer than zero, and a tie keeps the first: the rest is skipped unseen.
+                    // Nothing later is nearer than zero, and a tie keeps the first: the rest could not change the answer.
                     if (distanceSq == 0f && m_bounded)
                     {
                         return true;
