@@ -497,10 +497,10 @@ public sealed class SpatialHash<T>
             _rayDistances = new float[cell.Items.Length];
         }
 
-        // First a pass without calls: stamp each wanted item and note the new ones whose boxes the ray meets
-        // (branching on hits would mispredict about as often as they come; on tags it rarely does, a cell being
-        // mostly one crowd's layers). Stamped even when missed: the cutoff only shrinks, so a later cell could not
-        // change the answer. Unwanted items are never this ray's, so their stamps do not matter.
+        // First a pass without calls: stamp each wanted item and note the new ones whose boxes the ray meets. Hits
+        // go without a branch (it would mispredict about as often as they come); tags take one, a cell mostly holding
+        // one crowd's layers. Stamped even when missed: the cutoff only shrinks, so a later cell could not change the
+        // answer. Unwanted items are never this ray's, so their stamps do not matter.
         int[] items = cell.Items!;
         int[] hits = _rayHits;
         float[] distances = _rayDistances;

@@ -473,10 +473,7 @@ internal static class NavAgentSimulation
         PushOverlapping(ref a, ref b);
     }
 
-    /// <summary>
-    /// <see cref="PushApart"/> of a pair <see cref="Overlap"/> found pushing: the tests of which agents push are
-    /// passed already, and with finite places and radii so is the one of their overlap.
-    /// </summary>
+    /// <summary>The push of <see cref="PushApart"/> once its tests of which agents push have passed, as for the pairs <see cref="Overlap"/> found.</summary>
     private static void PushOverlapping(ref SeparationEntry a, ref SeparationEntry b)
     {
         Vector2 offset = a.Flat - b.Flat;

@@ -19,6 +19,9 @@ public sealed class NavMesh
     // Side of a bucket of the grid: a power of two, so the division by it is a multiplication.
     private const float BucketSize = 2f;
 
+    // Coordinates within this bound cannot overflow a square or a cross product.
+    private const float BoundedCoordinate = 1e15f;
+
     // A ray steps this far past an edge to find the polygon it enters.
     private const float RayProbe = 1e-3f;
 
@@ -40,11 +43,10 @@ public sealed class NavMesh
 
     private readonly int[] m_visit;
 
-    // Every vertex well inside the float range (no square or cross product can overflow): then a polygon that holds
-    // the point at its height cannot be beaten, and the search ends there.
+    // Every vertex within BoundedCoordinate: then a polygon that holds the point at its height cannot be beaten, and
+    // the nearest search ends there.
     private readonly bool m_bounded;
 
-    private const float BoundedCoordinate = 1e15f;
     private int m_visitStamp;
     private NavSearch? m_search;
 
@@ -340,7 +342,7 @@ public sealed class NavMesh
                     polygon = candidate;
                     point = NavMath.Raise(q, m_height[candidate]);
 
-                    // Nothing later is nearer than zero, and a tie keeps the first: the rest is skipped unseen.
+                    // Nothing later is nearer than zero, and a tie keeps the first: the rest could not change the answer.
                     if (distanceSq == 0f && m_bounded)
                     {
                         return true;

@@ -57,7 +57,7 @@ internal static class ContactDispatcher
         ContactKinds kind = message.Kind;
         if (hearers.Count == 1)
         {
-            // Mostly one hearer: it is kept beside the count, with no list to fetch.
+            // Mostly one hearer: the same walk, without the list.
             if (target.IsDestroyed || !target.ActiveInHierarchy)
             {
                 return;
@@ -176,7 +176,7 @@ internal readonly record struct ContactHearer(Behaviour Behaviour, int At, Conta
 
 /// <summary>
 /// An object's behaviours whose types override a contact callback, in one array with what each hears, so that a
-/// delivery reads no type information; the first one kept beside the count, as most objects have one.
+/// delivery reads no type information. Most objects have one: it is kept beside the count as well.
 /// </summary>
 internal struct ContactHearers
 {
@@ -186,8 +186,10 @@ internal struct ContactHearers
     /// <summary>Null until the object's first delivery.</summary>
     public ContactHearer[]? List;
 
+    /// <summary>The list's length, read without fetching the list.</summary>
     public int Count;
 
+    /// <summary>The list's first hearer, delivered to without fetching the list when it is the only one.</summary>
     public ContactHearer First;
 
     /// <summary>

@@ -53,12 +53,12 @@ internal sealed class TriggerTracker
     private int m_beganCount;
     private int[] m_ended = new int[16];
     private long[] m_endedKeys = new long[16];
+    private int m_endedCount;
 
     // A radix sort's other half and its bucket starts, for steps where many pairs end.
     private long[] m_sortedKeys = new long[16];
     private int[] m_sortedSlots = new int[16];
     private readonly int[] m_radixStarts = new int[257];
-    private int m_endedCount;
 
     // The grids of this step's and the last step's pairs: bit row * m_columns + column. A pair's row is its
     // trigger's (the one at the lower index when both are triggers), its column the other side's index. The
@@ -66,7 +66,9 @@ internal sealed class TriggerTracker
     private ulong[] m_seenNow = [];
     private ulong[] m_seenBefore = [];
     private int[] m_row = new int[16];
-    private int[] m_rowIndex = new int[16];
+
+    // The collider index of each row's trigger.
+    private int[] m_triggerOfRow = new int[16];
     private int m_columns;
     private int m_words;
 
@@ -89,26 +91,28 @@ internal sealed class TriggerTracker
     private SweepBoxes m_boxes = new(16 + SweepLanes);
     private Block[] m_blocks = new Block[64];
 
-    // A box's runs with lanes the lanes' judgement leaves to the pair rules, and the grid bits of the pairs it settles
-    // (with room for a whole lane past the last), one box at a time.
+    // For the box being judged in lanes: its runs with lanes left to the pair rules, and the grid bits of the pairs the
+    // lanes settle (with room for a whole vector stored past the last).
     private Block[] m_unsure = new Block[16];
-    private int[] m_found = new int[16 * SweepLanes];
-    private readonly ulong[] m_packs = PackOrders();
+    private int[] m_foundBits = new int[16 * SweepLanes];
+
+    // The shuffle that moves a vector's set lanes to the front, by its lanes' bits.
+    private readonly ulong[] m_laneOrders = LaneOrders();
 
     private int m_orderCount;
     private bool m_orderStale = true;
 
-    // The last sweep judged in lanes: the next takes what the lanes read as it copies the boxes, most likely needed again.
+    // The last sweep judged in lanes, so this one most likely will: the boxes' copy takes what the lanes read too.
     private bool m_lanesAhead;
 
     // The slot of each open pair by its grid bit. Only an open pair's bit is ever read, so ended ones stay as they were.
     private int[] m_slotOfBit = [];
 
     private const int FreeSlot = int.MinValue;
+    private const int NoBit = -1;
 
     // From this many ended pairs on, a radix sort orders them quicker than a comparison sort.
     private const int RadixFrom = 64;
-    private const int NoBit = -1;
 
     // Boxes tested at once by the wide sweep, and the lane bits of a vector whose every box passed.
     private const int SweepLanes = 8;
@@ -333,7 +337,7 @@ internal sealed class TriggerTracker
             Array.Resize(ref m_entries, Math.Max(count, m_entries.Length * 2));
             m_bounds = new Aabb[m_entries.Length];
             m_row = new int[m_entries.Length];
-            m_rowIndex = new int[m_entries.Length];
+            m_triggerOfRow = new int[m_entries.Length];
             m_gridStale = true;
         }
 
@@ -352,7 +356,7 @@ internal sealed class TriggerTracker
 
             if (isTrigger)
             {
-                m_rowIndex[rows] = i;
+                m_triggerOfRow[rows] = i;
                 m_row[i] = rows++;
             }
             else
@@ -442,6 +446,7 @@ internal sealed class TriggerTracker
         }
 
         SweepBoxes boxes = m_boxes;
+        bool lanesAhead = m_lanesAhead;
         for (int k = 0; k < count; k++)
         {
             int index = order[k];
@@ -458,7 +463,7 @@ internal sealed class TriggerTracker
 
             // A shape of nothing pairs with nothing.
             boxes.Shape[k] = entry.Shape != ShapeKind.None ? -1 : 0;
-            if (m_lanesAhead)
+            if (lanesAhead)
             {
                 TakeLane(boxes, k, index, ref entry);
             }
@@ -574,7 +579,7 @@ internal sealed class TriggerTracker
 
         // Where the boxes overlap a few at a time (a spread room), one pair after another costs less than the lanes'
         // judgement of eight with what it needs of every box.
-        bool ahead = m_lanesAhead;
+        bool lanesTaken = m_lanesAhead;
         m_lanesAhead = lanesFound >= found * DenseLanes;
         if (!m_lanesAhead)
         {
@@ -594,10 +599,10 @@ internal sealed class TriggerTracker
         if (m_unsure.Length < (count / SweepLanes) + 1)
         {
             m_unsure = new Block[(count / SweepLanes) + 1];
-            m_found = new int[m_unsure.Length * SweepLanes];
+            m_foundBits = new int[m_unsure.Length * SweepLanes];
         }
 
-        if (!ahead)
+        if (!lanesTaken)
         {
             TakeLanes(boxes, count);
         }
@@ -660,8 +665,8 @@ internal sealed class TriggerTracker
     private void JudgeRun(SweepBoxes boxes, int k, Block[] blocks, int from, int to)
     {
         ref ulong seen = ref MemoryMarshal.GetArrayDataReference(m_seenNow);
-        ref int found = ref MemoryMarshal.GetArrayDataReference(m_found);
-        ref ulong packs = ref MemoryMarshal.GetArrayDataReference(m_packs);
+        ref int found = ref MemoryMarshal.GetArrayDataReference(m_foundBits);
+        ref ulong laneOrders = ref MemoryMarshal.GetArrayDataReference(m_laneOrders);
         int foundCount = 0;
         Block[] unsure = m_unsure;
         int unsureCount = 0;
@@ -719,7 +724,7 @@ internal sealed class TriggerTracker
 
             // The pairs' bits go to a list without a branch per lane (the set lanes moved to the front in one shuffle, their
             // order looked up by the lanes' bits), and are marked once the run is judged.
-            Vector256<int> order = Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(Unsafe.Add(ref packs, sure)).AsByte());
+            Vector256<int> order = Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(Unsafe.Add(ref laneOrders, sure)).AsByte());
             Avx2.PermuteVar8x32(bit, order).StoreUnsafe(ref found, (nuint)foundCount);
             foundCount += BitOperations.PopCount(sure);
         }
@@ -741,7 +746,7 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>Per set of lanes (a bit each), the set ones' numbers in order, a byte each from the lowest.</summary>
-    private static ulong[] PackOrders()
+    private static ulong[] LaneOrders()
     {
         var orders = new ulong[1 << SweepLanes];
         for (int lanes = 0; lanes < orders.Length; lanes++)
@@ -792,21 +797,13 @@ internal sealed class TriggerTracker
         touch = Vector256.AndNot(near, beyond).ExtractMostSignificantBits();
     }
 
-    /// <summary>The collider indices of boxes <paramref name="k"/> and <paramref name="m"/>: the trigger side first; of two triggers, the older one.</summary>
-    private void First(SweepBoxes boxes, int k, int m, out int i, out int j)
+    /// <summary>Boxes <paramref name="k"/> and <paramref name="m"/> of the sweep overlap: the trigger side first; of two triggers, the older one.</summary>
+    private void Overlapping(SweepBoxes boxes, int k, int m)
     {
         int p = boxes.Index[k];
         int q = boxes.Index[m];
         bool pFirst = boxes.Trigger[k] != 0 && (boxes.Trigger[m] == 0 || m_entries[p].Id < m_entries[q].Id);
-        i = pFirst ? p : q;
-        j = pFirst ? q : p;
-    }
-
-    /// <summary>Boxes <paramref name="k"/> and <paramref name="m"/> of the sweep overlap: the trigger side first; of two triggers, the older one.</summary>
-    private void Overlapping(SweepBoxes boxes, int k, int m)
-    {
-        First(boxes, k, m, out int i, out int j);
-        Candidate(i, j);
+        Candidate(pFirst ? p : q, pFirst ? q : p);
     }
 
     /// <summary>Trigger <paramref name="i"/> and collider <paramref name="j"/>, whose boxes overlap: makes or keeps the pair when the rules allow it.</summary>
@@ -848,17 +845,17 @@ internal sealed class TriggerTracker
     private void BeginAt(int bit)
     {
         int row = bit / m_columns;
-        int r = m_rowIndex[row];
-        int c = bit - (row * m_columns);
-        int idR = m_entries[r].Id;
-        int idC = m_entries[c].Id;
-        if (m_entries[c].IsTrigger && idC < idR)
+        int trigger = m_triggerOfRow[row];
+        int column = bit - (row * m_columns);
+        int triggerId = m_entries[trigger].Id;
+        int columnId = m_entries[column].Id;
+        if (m_entries[column].IsTrigger && columnId < triggerId)
         {
-            Begin(c, r, idC, idR, bit);
+            Begin(column, trigger, columnId, triggerId, bit);
         }
         else
         {
-            Begin(r, c, idR, idC, bit);
+            Begin(trigger, column, triggerId, columnId, bit);
         }
     }
 
@@ -989,6 +986,7 @@ internal sealed class TriggerTracker
         {
             Array.Sort(m_beganKeys, m_began, 0, m_beganCount);
         }
+
         for (int i = 0; i < m_beganCount; i++)
         {
             m_pairs[m_began[i]].Begin = m_nextBegin++;
@@ -1212,7 +1210,7 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>The starts of the arrays the upright capsules' test reads of the other boxes.</summary>
-    internal readonly ref struct CapsuleRefs(SweepBoxes boxes)
+    private readonly ref struct CapsuleRefs(SweepBoxes boxes)
     {
         public readonly ref float X = ref MemoryMarshal.GetArrayDataReference(boxes.X);
         public readonly ref float Z = ref MemoryMarshal.GetArrayDataReference(boxes.Z);

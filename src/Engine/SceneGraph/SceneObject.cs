@@ -80,7 +80,7 @@ public sealed class SceneObject : EngineObject
     /// <summary>Moves whenever a component is added or removed.</summary>
     internal int ComponentsVersion => m_componentsVersion;
 
-    /// <summary>The contact callbacks' receivers, as the physics last listed them (kept in the object: one fetch fewer a contact).</summary>
+    /// <summary>The contact callbacks' receivers, as the physics last listed them; a field, so a contact fetches no other object.</summary>
     internal Physics.ContactHearers ContactHearers;
 
     /// <summary>The UI components as the canvas walks last sorted them.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Scenes;
 
 namespace Engine.SceneGraph;
@@ -240,8 +241,7 @@ public sealed class Transform : Component
     /// </summary>
     public void PlaceIfMoved(Vector3 position, Quaternion rotation)
     {
-        Vector3 localPosition = m_parent is null ? position : Vector3.Transform(position, m_parent.WorldToLocal);
-        Quaternion localRotation = m_parent is null ? rotation : Quaternion.Normalize(Quaternion.Inverse(m_parent.Rotation) * rotation);
+        ToLocal(position, rotation, out Vector3 localPosition, out Quaternion localRotation);
         PlaceLocalIfMoved(localPosition, localRotation);
     }
 
@@ -259,8 +259,7 @@ public sealed class Transform : Component
             return;
         }
 
-        Vector3 localPosition = m_parent is null ? position : Vector3.Transform(position, m_parent.WorldToLocal);
-        Quaternion localRotation = m_parent is null ? rotation : Quaternion.Normalize(Quaternion.Inverse(m_parent.Rotation) * rotation);
+        ToLocal(position, rotation, out Vector3 localPosition, out Quaternion localRotation);
         PlaceLocalIfMoved(localPosition, localRotation);
         sibling.PlaceLocalIfMoved(localPosition, localRotation);
     }
@@ -581,6 +580,7 @@ public sealed class Transform : Component
     /// </summary>
     private void MoveWorld(Transform? parent)
     {
+        // LocalMatrix's translation row: adding +0 makes a -0 into +0.
         Vector4 row = new Vector4(m_localPosition, 0f) + Vector4.Zero;
         if (parent is null)
         {
@@ -636,6 +636,13 @@ public sealed class Transform : Component
     private static bool IsFinite(in Matrix4x4 m) =>
         (new Vector4(m.M11 + m.M21 + m.M31 + m.M41, m.M12 + m.M22 + m.M32 + m.M42, m.M13 + m.M23 + m.M33 + m.M43, m.M14 + m.M24 + m.M34 + m.M44) * 0f) == Vector4.Zero;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void ToLocal(Vector3 position, Quaternion rotation, out Vector3 localPosition, out Quaternion localRotation)
+    {
+        localPosition = m_parent is null ? position : Vector3.Transform(position, m_parent.WorldToLocal);
+        localRotation = m_parent is null ? rotation : Quaternion.Normalize(Quaternion.Inverse(m_parent.Rotation) * rotation);
+    }
+
     private void PlaceLocalIfMoved(Vector3 localPosition, Quaternion localRotation)
     {
         bool turned = !SameBits(localRotation, m_localRotation);
@@ -651,7 +658,6 @@ public sealed class Transform : Component
     }
 
     // Bit for bit: -0 and +0, or two NaNs, may not be swapped for one another.
-
     private static bool SameBits(Vector3 a, Vector3 b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z);
 
     private static bool SameBits(Quaternion a, Quaternion b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z) && SameBits(a.W, b.W);

@@ -12,7 +12,7 @@ public sealed class PairPlacementTests : HeadlessTest
     [InlineData(false, false)]
     [InlineData(true, false)]
     [InlineData(true, true)]
-    public void PlacingTwoTogetherEndsAndMarksAsPlacingEachInTurn(bool parented, bool apart)
+    public void PlacingTwoTogetherGivesTheValuesAndChangesOfPlacingEachInTurn(bool parented, bool apart)
     {
         var random = new Random(17);
         Transform? parent = parented ? new SceneObject("P").Transform : null;
@@ -22,6 +22,7 @@ public sealed class PairPlacementTests : HeadlessTest
         {
             parent.LocalScale = new Vector3(1f, 1.5f, 0.8f);
         }
+
         otherParent?.SetPositionAndRotation(new Vector3(-5f, 0.25f, 3f), Quaternion.CreateFromYawPitchRoll(-1.9f, 0f, 0f));
         (Transform body, Transform detector) together = (Child("A", parent), Child("B", otherParent));
         (Transform body, Transform detector) inTurn = (Child("C", parent), Child("D", otherParent));
