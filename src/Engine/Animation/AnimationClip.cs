@@ -124,7 +124,7 @@ public sealed class AnimationClip : Asset
 
         public Quaternion Of(Quaternion rest, Vector3 euler)
         {
-            // Bit for bit, -0 apart from +0 and NaNs by their bits: the same inputs give the same product.
+            // Compared by bits (-0 is not +0, a NaN matches only its own bits): the same bits give the same product.
             if (!m_known || rest.AsVector128().AsInt32() != m_rest.AsVector128().AsInt32() || euler.AsVector128().AsInt32() != m_euler.AsVector128().AsInt32())
             {
                 m_rotation = rest * QuaternionX.Euler(euler);

@@ -68,7 +68,7 @@ public sealed class Animator : Behaviour, ISlotted
     [NonSerialized]
     private StateBehaviour[]? m_updated;
 
-    // Moves whenever a parameter a transition's condition reads changes its value, bit for bit.
+    // Moves when a value some condition reads changes its bits (any value, until the reads are marked).
     [NonSerialized]
     private int m_valuesStamp;
 
@@ -90,8 +90,8 @@ public sealed class Animator : Behaviour, ISlotted
     [NonSerialized]
     private AnimationClip.KeptRotation m_curveRotation;
 
-    // The last name asked by and its id, and the last id found and its index in m_indexByHash: game code sets the
-    // same parameter by the same name again and again.
+    // The last name asked for with its id, and the last id found with its index in m_indexByHash: game code sets
+    // the same parameter by the same name again and again.
     [NonSerialized]
     private string? m_askedName;
 

@@ -5,7 +5,7 @@ namespace Engine.UI;
 /// <summary>
 /// The UI components of one object, by kind and in component order, as the tree walks read them: taken again
 /// whenever the object's components change. The draw list and the pointer's raycast walk every object of every
-/// canvas each frame, and sorting each object's components by type tests was most of a walk.
+/// canvas each frame, so they read these lists rather than type-test each component.
 /// </summary>
 internal sealed class UiNode
 {
@@ -25,7 +25,8 @@ internal sealed class UiNode
 
     public CanvasGroup[] Groups { get; private set; } = [];
 
-    public UiRaycaster[] Casters { get; private set; } = [];
+    /// <summary>The last raycaster: the walks pass down whether it is enabled.</summary>
+    public UiRaycaster? LastCaster { get; private set; }
 
     public RectMask[] Masks { get; private set; } = [];
 
@@ -56,9 +57,9 @@ internal sealed class UiNode
     {
         List<Component> components = owner.Components;
         UiRect? rect = null;
+        UiRaycaster? caster = null;
         int canvases = 0;
         int groups = 0;
-        int casters = 0;
         int masks = 0;
         int graphics = 0;
         for (int i = 0; i < components.Count; i++)
@@ -74,8 +75,8 @@ internal sealed class UiNode
                 case CanvasGroup:
                     groups++;
                     break;
-                case UiRaycaster:
-                    casters++;
+                case UiRaycaster c:
+                    caster = c;
                     break;
                 case RectMask:
                     masks++;
@@ -87,9 +88,9 @@ internal sealed class UiNode
         }
 
         Rect = rect;
+        LastCaster = caster;
         Canvases = Collect<Canvas>(components, canvases);
         Groups = Collect<CanvasGroup>(components, groups);
-        Casters = Collect<UiRaycaster>(components, casters);
         Masks = Collect<RectMask>(components, masks);
         Graphics = Collect<Graphic>(components, graphics);
         int[] at = graphics == 0 ? [] : new int[graphics];

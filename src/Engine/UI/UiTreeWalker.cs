@@ -191,10 +191,9 @@ internal abstract class UiTreeWalker
 
         CanvasGroup? group = FirstEnabled(node.Groups);
         RectMask? mask = FirstEnabled(node.Masks);
-        UiRaycaster[] casters = node.Casters;
-        for (int i = 0; i < casters.Length; i++)
+        if (node.LastCaster is { } caster)
         {
-            raycaster = casters[i].Enabled;
+            raycaster = caster.Enabled;
         }
 
         if (group is not null)
@@ -207,6 +206,7 @@ internal abstract class UiTreeWalker
         UiRect? rect = node.Rect;
         if (rect is null && (hasGraphic || isRoot || mask is not null))
         {
+            // Adding the rectangle changes the object's components: its node is taken again.
             rect = UiRect.GetOrAdd(owner);
             node = UiNode.Of(owner);
         }

@@ -214,8 +214,7 @@ public class EntityPathManager : Singleton<EntityPathManager>
             return;
         }
 
-        // Only a chase reads where the agent starts: a walk along its own corners never checks a stopping distance
-        // (the refresh clears the check, and only the refresh sets it again).
+        // Only the refresh of a chase turns the stopping-distance check on, so only a chase needs where it starts.
         Vector3 start = command.Follow ? agent.GetAgentPosition() : default;
         if (!RefreshAgentPath(entry, command, start))
         {

@@ -160,7 +160,7 @@ public class ScenePhysicsSystem : IPhysicEntity
         m_detectorTransform = m_detector.Transform;
         if (Transform is not null)
         {
-            m_detector.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
+            m_detectorTransform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
         }
 
         var parameters = new ColliderType.Parameters { Radius = radius, Height = Height, IsTrigger = true };

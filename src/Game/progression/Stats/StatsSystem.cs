@@ -102,8 +102,8 @@ public abstract class StatsSystem<TStatsConfiguration> : IStatsSystem
             return Read(data, statId, modified: true);
         }
 
-        // Outside every evaluation, a shipped definition that clamps to nothing or to a constant floor reads no other
-        // statistic: there is no cycle to watch for, and the clamp is done here as the definition would.
+        // Outside any evaluation, a game definition that clamps to nothing or to a constant floor reads no other
+        // statistic: there is no cycle to guard against, and the clamp is done here as the definition does it.
         if (m_evaluationDepth == 0 && definition.GetType() == typeof(DelveBarrowStatDefinition))
         {
             ClampBehaviour? clamping = ((DelveBarrowStatDefinition)definition).Clamping;

@@ -282,7 +282,7 @@ public class EntityControlComponent : IControlComponent, IMoveControllable, ICon
         m_entity = null;
     }
 
-    // The entity's kept physics slot: the same component as the slot's lookup, without the shared generic cast.
+    // The entity keeps its physics component: reading it costs no generic component lookup.
     protected IPhysicsComponent? Physics => m_entity?.Transform;
 
     protected IPathComponent? Path => m_entity?.GetComponent<IPathComponent>();
@@ -294,11 +294,6 @@ public class EntityControlComponent : IControlComponent, IMoveControllable, ICon
 
     private static bool IsLocked(Dictionary<string, float> locks)
     {
-        if (locks.Count == 0)
-        {
-            return false;
-        }
-
         float now = FrameClock.Time;
         foreach (float end in locks.Values)
         {

@@ -350,9 +350,9 @@ public sealed class EntityPhysicsComponent : IPhysicsComponent
     }
 
     /// <summary>
-    /// A trigger contact that <paramref name="linker"/> relays: what <see cref="OnPhysicEvent"/> does with the linker's
-    /// record of it, the record filled only when the entity hears the hook (a crowd's detectors begin and end
-    /// hundreds of contacts a frame that nobody hears). <paramref name="otherLinker"/> counts only when <paramref name="otherFound"/>.
+    /// A trigger contact that <paramref name="linker"/> relays, handled as <see cref="OnPhysicEvent"/> does, with the
+    /// linker's record filled only when the entity hears the hook: a crowd's detectors make hundreds of unheard
+    /// contacts a frame. <paramref name="otherLinker"/> counts only when <paramref name="otherFound"/>.
     /// </summary>
     internal void OnTriggerContact(EntityPhysicsLinker linker, Collider other, EntityPhysicsLinker? otherLinker, bool otherFound, bool exiting)
     {
@@ -379,7 +379,7 @@ public sealed class EntityPhysicsComponent : IPhysicsComponent
         try
         {
             info.Set(other, Position, Direction, exiting, distance, normal);
-            // An exit may come before anyone looked the other side's linker up.
+            // An exit with no wall contact open leaves the other side's linker to be looked up here, for a hearer.
             IPhysicsComponent? collider = (otherFound ? otherLinker : EntityPhysicsLinker.LinkerOf(other))?.PhysicsComponent;
             IEntity? otherEntity = collider is EntityPhysicsComponent component ? component.Entity : null;
             channel.Trigger(exiting ? EntityEventHooks.OnContactExit : EntityEventHooks.OnContactEnter, otherEntity, info);

@@ -145,7 +145,7 @@ public sealed class EntityPhysicsLinker : Behaviour
         }
         finally
         {
-            m_depth--;
+            Return();
         }
     }
 
@@ -167,7 +167,7 @@ public sealed class EntityPhysicsLinker : Behaviour
         }
         finally
         {
-            m_depth--;
+            Return();
         }
     }
 
@@ -182,7 +182,7 @@ public sealed class EntityPhysicsLinker : Behaviour
         }
         finally
         {
-            m_depth--;
+            Return();
         }
     }
 
