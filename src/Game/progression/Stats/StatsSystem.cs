@@ -114,9 +114,7 @@ public abstract class StatsSystem<TStatsConfiguration> : IStatsSystem
 
             if (clamping.GetType() == typeof(MinClamp) && ((MinClamp)clamping).Min is { } floor && floor.GetType() == typeof(ConstantValueInterpreter))
             {
-                float value = data.GetModifiedStat(statId, ref lookup);
-                float min = ((ConstantValueInterpreter)floor).Value;
-                return min < value ? value : min;
+                return MinClamp.AtLeast(data.GetModifiedStat(statId, ref lookup), ((ConstantValueInterpreter)floor).Value);
             }
         }
 

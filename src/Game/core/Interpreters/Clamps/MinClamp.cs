@@ -9,14 +9,17 @@ public class MinClamp : ClampBehaviour
     public override float ClampValue(float value, params IInterpreterInput[] inputs)
     {
         float min = (Min ?? throw Missing(nameof(Min))).GetValue(inputs);
-        return min < value ? value : min;
+        return AtLeast(value, min);
     }
 
     public override float ClampValue(float value, IInterpreterSystem? system, IInterpreterData? data)
     {
         float min = (Min ?? throw Missing(nameof(Min))).GetValue(system, data);
-        return min < value ? value : min;
+        return AtLeast(value, min);
     }
+
+    /// <summary>The clamp itself, for readers that already hold the floor's value.</summary>
+    internal static float AtLeast(float value, float min) => min < value ? value : min;
 
     public override string ToString() => "[" + Min + "~Infinity]";
 }
