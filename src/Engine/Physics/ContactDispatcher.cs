@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Engine.SceneGraph;
 
@@ -55,28 +56,9 @@ internal static class ContactDispatcher
         }
 
         ContactKinds kind = message.Kind;
-        if (hearers.Count == 1)
-        {
-            // Mostly one hearer: the same walk, without the list.
-            if (target.IsDestroyed || !target.ActiveInHierarchy)
-            {
-                return;
-            }
 
-            ContactHearer only = hearers.First;
-            if ((only.Hears & kind) != 0 && !only.Behaviour.IsDestroyed)
-            {
-                Send(only.Behaviour, ref message);
-                if (target.ComponentsVersion != version)
-                {
-                    DeliverFrom(target, ref message, only.At + 1);
-                }
-            }
-
-            return;
-        }
-
-        ContactHearer[] list = hearers.List!;
+        // Mostly one hearer: it is read beside the count, with no array to fetch.
+        ReadOnlySpan<ContactHearer> list = hearers.Count == 1 ? MemoryMarshal.CreateReadOnlySpan(ref hearers.First, 1) : hearers.List;
         for (int h = 0; h < list.Length; h++)
         {
             if (target.IsDestroyed || !target.ActiveInHierarchy)
@@ -84,7 +66,8 @@ internal static class ContactDispatcher
                 return;
             }
 
-            ref readonly ContactHearer hearer = ref list[h];
+            // A copy: a nested delivery may list the object again over the lone hearer's place.
+            ContactHearer hearer = list[h];
             if ((hearer.Hears & kind) != 0 && !hearer.Behaviour.IsDestroyed)
             {
                 Send(hearer.Behaviour, ref message);

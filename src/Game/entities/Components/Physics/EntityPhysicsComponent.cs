@@ -352,9 +352,9 @@ public sealed class EntityPhysicsComponent : IPhysicsComponent
     /// <summary>
     /// A trigger contact that <paramref name="linker"/> relays, handled as <see cref="OnPhysicEvent"/> does, with the
     /// linker's record filled only when the entity hears the hook: a crowd's detectors make hundreds of unheard
-    /// contacts a frame. <paramref name="otherLinker"/> counts only when <paramref name="otherFound"/>.
+    /// contacts a frame.
     /// </summary>
-    internal void OnTriggerContact(EntityPhysicsLinker linker, Collider other, EntityPhysicsLinker? otherLinker, bool otherFound, bool exiting)
+    internal void OnTriggerContact(EntityPhysicsLinker linker, Collider other, bool exiting)
     {
         float distance = 0f;
         Vector2 normal = Vector2.Zero;
@@ -379,8 +379,8 @@ public sealed class EntityPhysicsComponent : IPhysicsComponent
         try
         {
             info.Set(other, Position, Direction, exiting, distance, normal);
-            // An exit with no wall contact open leaves the other side's linker to be looked up here, for a hearer.
-            IPhysicsComponent? collider = (otherFound ? otherLinker : EntityPhysicsLinker.LinkerOf(other))?.PhysicsComponent;
+            // The other side is named only to a hearer.
+            IPhysicsComponent? collider = EntityPhysicsLinker.LinkerOf(other)?.PhysicsComponent;
             IEntity? otherEntity = collider is EntityPhysicsComponent component ? component.Entity : null;
             channel.Trigger(exiting ? EntityEventHooks.OnContactExit : EntityEventHooks.OnContactEnter, otherEntity, info);
         }

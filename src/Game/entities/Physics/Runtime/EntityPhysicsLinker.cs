@@ -30,9 +30,6 @@ public sealed class EntityPhysicsLinker : Behaviour
     [NonSerialized]
     private int m_depth;
 
-    [NonSerialized]
-    private bool m_recordMade;
-
     /// <summary>The component that receives the contacts; null when unlinked.</summary>
     [NonSerialized]
     public IPhysicsComponent? PhysicsComponent;
@@ -83,7 +80,7 @@ public sealed class EntityPhysicsLinker : Behaviour
         if (m_wallHit == 0 && PhysicsComponent is EntityPhysicsComponent entityComponent)
         {
             MakeFirstRecord();
-            entityComponent.OnTriggerContact(this, other, null, otherFound: false, exiting: true);
+            entityComponent.OnTriggerContact(this, other, exiting: true);
         }
         else if (PhysicsComponent is not null)
         {
@@ -154,7 +151,7 @@ public sealed class EntityPhysicsLinker : Behaviour
         if (PhysicsComponent is EntityPhysicsComponent entityComponent)
         {
             MakeFirstRecord();
-            entityComponent.OnTriggerContact(this, other, otherLinker, otherFound: true, exiting);
+            entityComponent.OnTriggerContact(this, other, exiting);
             return;
         }
 
@@ -242,14 +239,9 @@ public sealed class EntityPhysicsLinker : Behaviour
     // any kind (a controller hit in a steady frame) then allocates nothing.
     private void MakeFirstRecord()
     {
-        if (!m_recordMade)
+        if (m_infos.Count == 0)
         {
-            if (m_infos.Count == 0)
-            {
-                m_infos.Add(new CollisionInfo());
-            }
-
-            m_recordMade = true;
+            m_infos.Add(new CollisionInfo());
         }
     }
 }
