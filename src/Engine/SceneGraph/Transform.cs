@@ -617,8 +617,8 @@ public sealed class Transform : Component
         Vector4 row2 = (new Vector4(r.M31, r.M32, r.M33, r.M34) * scale.Z) + Vector4.Zero;
         Vector4 row3 = new Vector4(position, 0f) + Vector4.Zero;
 
-        // A sum times zero is all zeros only when every entry is finite (an overflow just takes the products).
-        if ((row0 + row1 + row2 + row3) * 0f != Vector4.Zero)
+        // An overflow of the check just takes the products.
+        if (!AllFinite(row0, row1, row2, row3))
         {
             return Matrix4x4.CreateScale(scale) * r * Matrix4x4.CreateTranslation(position);
         }
@@ -632,9 +632,11 @@ public sealed class Transform : Component
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    // As in LocalMatrix: a sum times zero is all zeros only when every entry is finite (an overflow just says no).
     private static bool IsFinite(in Matrix4x4 m) =>
-        (new Vector4(m.M11 + m.M21 + m.M31 + m.M41, m.M12 + m.M22 + m.M32 + m.M42, m.M13 + m.M23 + m.M33 + m.M43, m.M14 + m.M24 + m.M34 + m.M44) * 0f) == Vector4.Zero;
+        AllFinite(new Vector4(m.M11, m.M12, m.M13, m.M14), new Vector4(m.M21, m.M22, m.M23, m.M24), new Vector4(m.M31, m.M32, m.M33, m.M34), new Vector4(m.M41, m.M42, m.M43, m.M44));
+
+    // A sum times zero is all zeros only when every entry is finite; an overflow of the sum says no as well.
+    private static bool AllFinite(Vector4 a, Vector4 b, Vector4 c, Vector4 d) => (a + b + c + d) * 0f == Vector4.Zero;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void ToLocal(Vector3 position, Quaternion rotation, out Vector3 localPosition, out Quaternion localRotation)
