@@ -367,7 +367,7 @@ public class GraphicsServiceSettings : SingletonSceneActor<GraphicsServiceSettin
             return;
         }
 
-        // A desktop runs on mains power: its best capped rate is the display's own, whatever its refresh.
+        // Off a phone the best capped rate is the display's own, whatever its refresh.
         if (refreshRate == (int)RefreshRate.HIGH && !Platform.IsMobile && Screen.RefreshRate > 0)
         {
             FrameClock.VSyncCount = 1;
@@ -514,7 +514,7 @@ public class GraphicsServiceSettings : SingletonSceneActor<GraphicsServiceSettin
         WriteDefault(preferences, PlayerPreferenceId.VisualQuality, (int)tier.VisualQualityLevel);
         WriteDefault(preferences, PlayerPreferenceId.LightingQuality, (int)tier.DirectLightingQuality);
         WriteDefault(preferences, PlayerPreferenceId.ShadowQuality, (int)tier.ShadowQuality);
-        // A desktop has no battery to spare: it starts at the display's rate, battery saving left to the settings.
+        // A desktop starts at the display's rate; battery saving is left to the player's settings there.
         RefreshRate refreshRate = Platform.IsMobile || tier.RefreshRate == RefreshRate.UNCAPPED ? tier.RefreshRate : RefreshRate.HIGH;
         WriteDefault(preferences, PlayerPreferenceId.RefreshRate, (int)refreshRate);
         WriteDefault(preferences, PlayerPreferenceId.AntiAliasing, tier.UseAntiAliasing);
