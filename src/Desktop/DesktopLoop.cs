@@ -1,4 +1,5 @@
 using System.Numerics;
+using Delve.Content.Nodes;
 using Delve.Content.Scenes;
 using Delve.Registery.Services;
 using Engine.Audio;
@@ -10,6 +11,7 @@ using Engine.IO;
 using Engine.Loop;
 using Engine.Mathematics;
 using Engine.Rendering;
+using Engine.SceneGraph;
 using Engine.Timing;
 
 namespace Desktop;
@@ -82,18 +84,29 @@ internal sealed class DesktopLoop : IDisposable
     public void RequestStop() => m_stopRequested = true;
 
     /// <summary>Runs until the window closes, a stop or quit is requested, or <paramref name="frames"/> more frames have run; a close, stop or quit saves first.</summary>
-    /// <param name="screenshotPath">Written from the last frame of a run with a frame count.</param>
-    public void Run(int? frames, string? screenshotPath)
+    /// <param name="screenshotPath">Written from the last frame of a run with a frame count, or at <paramref name="when"/>.</param>
+    /// <param name="when">A moment that ends the run with the screenshot; the last frame is taken when it never comes.</param>
+    public void Run(int? frames, string? screenshotPath, ScreenshotMoment? when = null)
     {
         int stopAt = frames is int count ? FramesRun + count : int.MaxValue;
         while (!m_stopRequested && FramesRun < stopAt && !(m_host.Window?.CloseRequested ?? false) && !AppHost.IsQuitRequested)
         {
-            if (screenshotPath is not null && FramesRun + 1 == stopAt)
+            bool moment = when is not null && HasCome(when.Value);
+            if (screenshotPath is not null && (moment || FramesRun + 1 == stopAt))
             {
+                if (when is not null && !moment)
+                {
+                    Log.Warning("The sandbox's first wave did not come in sight: the screenshot is of the last frame.");
+                }
+
                 m_host.RequestScreenshot(screenshotPath);
             }
 
             StepFrame();
+            if (moment)
+            {
+                break;
+            }
         }
 
         if (m_stopRequested || (m_host.Window?.CloseRequested ?? false) || AppHost.IsQuitRequested)
@@ -103,6 +116,13 @@ internal sealed class DesktopLoop : IDisposable
 
         Log.Info($"Ran {FramesRun} frames ({Time:0.00} s of scene time).");
     }
+
+    // Read before the frame that draws it: the frame after the game has seen the moment shows it.
+    private static bool HasCome(ScreenshotMoment moment) => moment switch
+    {
+        ScreenshotMoment.FirstWave => World.FindObjectOfType<SandboxFlow>() is { FirstWaveInSight: true },
+        _ => false,
+    };
 
     /// <summary>The player is leaving: the game hears it and saves, and a few more frames let its answers come in before the window goes.</summary>
     private void Quit()

@@ -11,7 +11,10 @@ internal sealed record DesktopOptions
         Usage: Desktop [options]
           --headless           run without a window, sound or input (same frame loop)
           --frames N           stop after N frames
-          --screenshot FILE    write the last frame as PNG (needs --frames; not with --headless)
+          --screenshot FILE    write the last frame as PNG (needs --frames; not with --headless) into a folder that exists
+          --screenshot-when EVENT
+                               take the screenshot at EVENT instead and end the run there; --frames, if given,
+                               bounds the wait. EVENT: first-wave (with --sandbox: its first wave is in sight)
           --data-dir DIR       root folder for saves and settings
           --log-level LEVEL    debug, info, warning or error (default info)
           --touch-sim          the mouse also drives the touchscreen (on-screen controls)
@@ -21,12 +24,18 @@ internal sealed record DesktopOptions
           --help               show this text
         """;
 
+    /// <summary>The name of <see cref="ScreenshotMoment.FirstWave"/> on the command line.</summary>
+    public const string FirstWaveMoment = "first-wave";
+
     public bool Headless { get; init; }
 
     /// <summary>Frames to run; null runs until the window closes (or Ctrl+C, headless).</summary>
     public int? Frames { get; init; }
 
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>The moment of the screenshot when it is not the last frame.</summary>
+    public ScreenshotMoment? ScreenshotWhen { get; init; }
 
     public string? DataDirectory { get; init; }
 
@@ -119,6 +128,23 @@ internal sealed record DesktopOptions
                     break;
                 }
 
+                case "--screenshot-when":
+                {
+                    if (!TakeValue(args, ref i, name, inlineValue, out string value, out error))
+                    {
+                        return false;
+                    }
+
+                    if (value != FirstWaveMoment)
+                    {
+                        error = $"--screenshot-when must be {FirstWaveMoment}, got '{value}'";
+                        return false;
+                    }
+
+                    options = options with { ScreenshotWhen = ScreenshotMoment.FirstWave };
+                    break;
+                }
+
                 case "--data-dir":
                 {
                     if (!TakeValue(args, ref i, name, inlineValue, out string value, out error))
@@ -195,7 +221,19 @@ internal sealed record DesktopOptions
             return false;
         }
 
-        if (options.ScreenshotPath is not null && options.Frames is null)
+        if (options.ScreenshotWhen is not null && options.ScreenshotPath is null)
+        {
+            error = "--screenshot-when needs --screenshot FILE";
+            return false;
+        }
+
+        if (options.ScreenshotWhen == ScreenshotMoment.FirstWave && !options.Sandbox)
+        {
+            error = $"--screenshot-when {FirstWaveMoment} needs --sandbox, whose waves it waits for";
+            return false;
+        }
+
+        if (options.ScreenshotPath is not null && options.ScreenshotWhen is null && options.Frames is null)
         {
             error = "--screenshot needs --frames N, to know which frame is the last";
             return false;
@@ -230,4 +268,11 @@ internal sealed record DesktopOptions
 
         return true;
     }
+}
+
+/// <summary>A moment of the run that a screenshot can wait for.</summary>
+internal enum ScreenshotMoment
+{
+    /// <summary>The sandbox's first wave is in the camera's view.</summary>
+    FirstWave,
 }

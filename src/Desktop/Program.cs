@@ -207,7 +207,7 @@ public static class Program
         Console.CancelKeyPress += onCancel;
         try
         {
-            loop.Run(options.Frames, options.ScreenshotPath);
+            loop.Run(options.Frames, options.ScreenshotPath, options.ScreenshotWhen);
         }
         finally
         {

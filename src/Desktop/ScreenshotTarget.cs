@@ -4,8 +4,8 @@ namespace Desktop;
 internal static class ScreenshotTarget
 {
     /// <summary>
-    /// True when <paramref name="path"/> names a .png file in a folder that exists (it is created here
-    /// when missing) and takes new files; otherwise <paramref name="reason"/> is one line saying why.
+    /// True when <paramref name="path"/> names a .png file in a folder that exists and takes new files; otherwise
+    /// <paramref name="reason"/> is one line saying why. A missing folder is a mistyped path, not one to create.
     /// </summary>
     public static bool Check(string path, out string reason)
     {
@@ -24,10 +24,14 @@ internal static class ScreenshotTarget
         }
 
         string folder = Path.GetDirectoryName(fullPath)!;
+        if (!Directory.Exists(folder) && !File.Exists(folder))
+        {
+            reason = $"--screenshot folder '{folder}' does not exist";
+            return false;
+        }
+
         try
         {
-            Directory.CreateDirectory(folder);
-
             // A real file is the only reliable test: permission bits say nothing of read-only mounts or ACLs.
             string probe = Path.Combine(folder, "." + Path.GetFileName(fullPath) + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".probe");
             using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))

@@ -66,7 +66,8 @@ public class ChildProcessTests
         Skip.If(!hasDisplay && xvfbRun is null, "No display and no xvfb-run: install xvfb (and libgl1-mesa-dri) to run the windowed smoke test.");
 
         string folder = Path.Combine(Path.GetTempPath(), "delve-shot-" + Guid.NewGuid().ToString("N"));
-        string shot = Path.Combine(folder, "nested", "shot.png");
+        string shot = Path.Combine(folder, "shot.png");
+        Directory.CreateDirectory(folder);
         try
         {
             string[]? wrapper = xvfbRun is null ? null : [xvfbRun, "-a", "-s", "-screen 0 1280x720x24"];

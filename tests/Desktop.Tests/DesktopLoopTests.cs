@@ -11,8 +11,7 @@ namespace Desktop.Tests;
 [Collection(ProcessStateCollection.Name)]
 public sealed class DesktopLoopTests : IDisposable
 {
-    // Enough frames for the sign-in (after the host queue's first pause of two seconds), the hub's build and the
-    // hero's arrival in it.
+    // Enough frames for the sign-in, the hub's build and the hero's arrival in it.
     private const int FramesToHub = 480;
 
     // Saves and preferences of these runs stay out of the user's own data folder.
@@ -151,6 +150,20 @@ public sealed class DesktopLoopTests : IDisposable
         {
             Log.MessageLogged -= Keep;
         }
+    }
+
+    [Fact]
+    public void A_screenshot_at_the_first_wave_ends_the_run_on_the_frame_that_shows_the_wave()
+    {
+        (DesktopLoop loop, RecordingRenderBackend renderer) = Headless(sandbox: true);
+        using DesktopLoop owned = loop;
+
+        loop.Run(3000, Path.Combine(m_data, "fight.png"), ScreenshotMoment.FirstWave);
+
+        Assert.InRange(loop.FramesRun, 2, 2999);
+        Assert.True(Engine.SceneGraph.World.FindObjectOfType<Delve.Content.Nodes.SandboxFlow>()!.FirstWaveInSight);
+        CameraView camera = Assert.Single(renderer.LastFrame.Cameras.ToArray());
+        Assert.Contains(camera.Items.ToArray(), static i => i.Material?.Color == Delve.Content.Placeholders.CharacterPlaceholders.EnemyOrange);
     }
 
     [Fact]

@@ -67,6 +67,9 @@ public class DesktopOptionsTests
     [InlineData("--headless=yes", "takes no value")]
     [InlineData("--headless --frames 5 --screenshot a.png", "cannot be used with --headless")]
     [InlineData("--screenshot a.png", "needs --frames")]
+    [InlineData("--sandbox --screenshot-when first-wave", "--screenshot-when needs --screenshot FILE")]
+    [InlineData("--screenshot a.png --screenshot-when first-wave", "needs --sandbox")]
+    [InlineData("--sandbox --screenshot a.png --screenshot-when frame-300", "--screenshot-when must be first-wave, got 'frame-300'")]
     [InlineData("--extra level", "--extra needs KEY=VALUE, got 'level'")]
     [InlineData("--extra =3", "--extra needs KEY=VALUE, got '=3'")]
     public void Invalid_command_lines_say_what_is_wrong(string line, string expected)
@@ -74,6 +77,18 @@ public class DesktopOptionsTests
         Assert.False(DesktopOptions.TryParse(Split(line), out _, out string error));
 
         Assert.Contains(expected, error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--sandbox --screenshot fight.png --screenshot-when first-wave", null)]
+    [InlineData("--sandbox --frames 3000 --screenshot fight.png --screenshot-when=first-wave", 3000)]
+    public void A_screenshot_at_the_first_wave_needs_no_frame_count(string line, int? frames)
+    {
+        Assert.True(DesktopOptions.TryParse(Split(line), out DesktopOptions options, out string error), error);
+
+        Assert.Equal((ScreenshotMoment?)ScreenshotMoment.FirstWave, options.ScreenshotWhen);
+        Assert.Equal(frames, options.Frames);
+        Assert.Equal("fight.png", options.ScreenshotPath);
     }
 
     [Fact]

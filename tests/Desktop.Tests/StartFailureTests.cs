@@ -58,6 +58,7 @@ public sealed class StartFailureTests : IDisposable
     [InlineData("shot.jpg", "--screenshot needs a file name ending in .png, got '{0}'")]
     [InlineData("shot", "--screenshot needs a file name ending in .png, got '{0}'")]
     [InlineData("a-file/shot.png", "--screenshot folder '{1}' is not writable: ")]
+    [InlineData("missing/deeper/shot.png", "--screenshot folder '{1}' does not exist")]
     [InlineData("a-folder.png", "--screenshot '{0}' is a folder, not a file")]
     public void A_bad_screenshot_path_fails_before_the_first_frame_with_exit_code_2(string relative, string expected)
     {
@@ -71,6 +72,7 @@ public sealed class StartFailureTests : IDisposable
         string line = Assert.Single(Lines(result.StdErr));
         Assert.StartsWith("Desktop: " + string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, shot, Path.GetDirectoryName(shot)), line, StringComparison.Ordinal);
         Assert.False(Directory.Exists(Data), "the run went on past the check");
+        Assert.False(Directory.Exists(Path.Combine(m_root, "missing")), "the check made a folder");
     }
 
     [Fact]

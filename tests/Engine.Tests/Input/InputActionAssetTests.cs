@@ -14,7 +14,7 @@ public sealed class InputActionAssetTests : InputTest
         Assert.Equal("InputController", asset.Name);
         Assert.Equal(["UI", "Battle", "DefaultMenu", "MapMenu"], asset.Maps.Select(map => map.Name));
         Assert.Equal([10, 10, 6, 6], asset.Maps.Select(map => map.Actions.Count));
-        Assert.Equal([38, 41, 29, 35], asset.Maps.Select(map => map.Bindings.Count));
+        Assert.Equal([38, 40, 29, 35], asset.Maps.Select(map => map.Bindings.Count));
         Assert.Equal(
             ["Move", "Swipe", "DirectionalDash", "Action", "Dash", "Skill1", "Skill2", "SwitchWeapon", "Pause", "Interact"],
             asset.FindActionMap("Battle", throwIfMissing: true)!.Actions.Select(action => action.Name));
@@ -59,20 +59,25 @@ public sealed class InputActionAssetTests : InputTest
         Assert.Equal(-MathF.Sqrt(0.5f), diagonal.Y, 5);
     }
 
-    [Fact]
-    public void The_west_button_starts_and_cancels_both_action_and_interact()
+    [Theory]
+    [InlineData("Gamepad", "buttonWest", "Action")]
+    [InlineData("Keyboard", "e", "Action")]
+    [InlineData("Keyboard", "enter", "Action")]
+    [InlineData("Keyboard", "f", "Interact")]
+    [InlineData("Gamepad", "leftShoulder", "Interact")]
+    public void Attack_and_interact_have_controls_of_their_own(string device, string control, string action)
     {
         using InputActionAsset asset = Shipped();
         asset.FindActionMap("Battle")!.Enable();
         var record = new Recorder().Watch(asset.FindAction("Battle/Action")!, asset.FindAction("Battle/Interact")!);
+        InputDevice pressed = device == "Gamepad" ? Gamepad : Keyboard;
 
-        Press(Gamepad, "buttonWest");
-        Press(Gamepad, "buttonWest", 0f);
+        Press(pressed, control);
+        Press(pressed, control, 0f);
 
-        Assert.Equal(1, record.Count("Action:Started"));
-        Assert.Equal(1, record.Count("Interact:Started"));
-        Assert.Equal(1, record.Count("Action:Canceled"));
-        Assert.Equal(1, record.Count("Interact:Canceled"));
+        string other = action == "Action" ? "Interact" : "Action";
+        Assert.Equal((1, 1), (record.Count(action + ":Started"), record.Count(action + ":Canceled")));
+        Assert.Equal((0, 0), (record.Count(other + ":Started"), record.Count(other + ":Canceled")));
     }
 
     [Fact]

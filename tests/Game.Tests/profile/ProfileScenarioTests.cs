@@ -51,6 +51,23 @@ public sealed class ProfileScenarioTests : IDisposable
     }
 
     [Fact]
+    public void A_first_start_offline_signs_in_without_waiting_for_a_host()
+    {
+        using var boot = new BootContext(m_data);
+        boot.Boot(1);
+        int frames = 1;
+        while (!boot.Log.Messages().Contains("[StrovaSdkWrapperService] OnLogin") && frames < 300)
+        {
+            boot.Host.Step();
+            frames++;
+        }
+
+        // A real host's two-second pause would be 120 frames at the headless 1/60 s.
+        Assert.InRange(frames, 1, 30);
+        Assert.Empty(boot.Problems);
+    }
+
+    [Fact]
     public void A_save_damaged_between_two_starts_is_kept_aside_logged_and_replaced_by_a_new_save()
     {
         (string saveId, string slot) = FirstStart();

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
+using Delve.CameraSystem;
 using Delve.DebugTools;
 using Delve.EntitySystem;
 using Engine.Diagnostics;
+using Engine.Rendering;
 
 namespace Delve.Content.Nodes;
 
@@ -23,6 +26,12 @@ public class SandboxFlow : NodeStartFlow
 
     /// <summary>Whether waves still come: from the first wave to the last one's end or the exit.</summary>
     public bool IsFighting => m_fighting;
+
+    /// <summary>
+    /// Whether the first wave has come in sight: set on the first frame that all its standing enemies are in the
+    /// camera's view, and kept. A picture of the fight taken then is the same on a slow machine and a fast one.
+    /// </summary>
+    public bool FirstWaveInSight { get; private set; }
 
     private SandboxGameLogic? Sandbox => GetComponent<SandboxGameLogic>();
 
@@ -68,6 +77,11 @@ public class SandboxFlow : NodeStartFlow
             }
         }
 
+        if (!FirstWaveInSight && !m_waveComing && sandbox.m_waves.Index == 0)
+        {
+            FirstWaveInSight = InView(driver.Enemies);
+        }
+
         if (m_waveComing || !sandbox.IsWaveKilled())
         {
             return;
@@ -82,6 +96,33 @@ public class SandboxFlow : NodeStartFlow
 
         m_waveComing = true;
         driver.StartRoutine(SpawnWave(sandbox, true));
+    }
+
+    private static bool InView(List<Entity> enemies)
+    {
+        if ((CameraManager.FindInstance()?.GetCurrentCamera() ?? Camera.Main) is not { } camera)
+        {
+            return false;
+        }
+
+        bool any = false;
+        foreach (Entity enemy in enemies)
+        {
+            if (!enemy.IsActive || enemy.Stats.CurrentHealth <= 0f)
+            {
+                continue;
+            }
+
+            Vector3 at = camera.WorldToViewportPoint(enemy.Transform.Position);
+            if (at.Z <= 0f || at.X < 0f || at.X > 1f || at.Y < 0f || at.Y > 1f)
+            {
+                return false;
+            }
+
+            any = true;
+        }
+
+        return any;
     }
 
     // The flag is raised by the caller: it covers the frames before the routine's first step, when the sandbox does

@@ -354,13 +354,24 @@ public class GraphicsServiceSettings : SingletonSceneActor<GraphicsServiceSettin
         }
     }
 
-    /// <summary>UNCAPPED: no vertical sync and no cap; otherwise the smart sync count and 60 / n frames a second.</summary>
+    /// <summary>
+    /// UNCAPPED: no vertical sync and no cap; HIGH on a desktop: every refresh of the display; otherwise the smart
+    /// sync count and 60 / n frames a second.
+    /// </summary>
     public static void SetRefreshRate(int refreshRate)
     {
         if (refreshRate == (int)RefreshRate.UNCAPPED)
         {
             FrameClock.VSyncCount = 0;
             FrameClock.TargetFrameRate = -1;
+            return;
+        }
+
+        // Off a phone the best capped rate is the display's own, whatever its refresh.
+        if (refreshRate == (int)RefreshRate.HIGH && !Platform.IsMobile && Screen.RefreshRate > 0)
+        {
+            FrameClock.VSyncCount = 1;
+            FrameClock.TargetFrameRate = Screen.RefreshRate;
             return;
         }
 
@@ -412,7 +423,7 @@ public class GraphicsServiceSettings : SingletonSceneActor<GraphicsServiceSettin
     public static PostProcessProfile? GetPostProcessVolumeProfile() =>
         CameraManager.FindInstance()?.GetComponent<PostProcessVolume>()?.Profile;
 
-    /// <summary>Battery saving caps the frame rate at 30, otherwise at 60.</summary>
+    /// <summary>Battery saving caps the frame rate at 30; without it the cap is the HIGH rate's.</summary>
     public static void SetSaveBatteryMode(bool on) => SetRefreshRate(on ? (int)RefreshRate.MEDIUM : (int)RefreshRate.HIGH);
 
     private const string ShadowKeyword = "_ADDITIONAL_LIGHT_SHADOWS";
@@ -503,10 +514,12 @@ public class GraphicsServiceSettings : SingletonSceneActor<GraphicsServiceSettin
         WriteDefault(preferences, PlayerPreferenceId.VisualQuality, (int)tier.VisualQualityLevel);
         WriteDefault(preferences, PlayerPreferenceId.LightingQuality, (int)tier.DirectLightingQuality);
         WriteDefault(preferences, PlayerPreferenceId.ShadowQuality, (int)tier.ShadowQuality);
-        WriteDefault(preferences, PlayerPreferenceId.RefreshRate, (int)tier.RefreshRate);
+        // A desktop starts at the display's rate; battery saving is left to the player's settings there.
+        RefreshRate refreshRate = Platform.IsMobile || tier.RefreshRate == RefreshRate.UNCAPPED ? tier.RefreshRate : RefreshRate.HIGH;
+        WriteDefault(preferences, PlayerPreferenceId.RefreshRate, (int)refreshRate);
         WriteDefault(preferences, PlayerPreferenceId.AntiAliasing, tier.UseAntiAliasing);
         WriteDefault(preferences, PlayerPreferenceId.PostProcess, tier.UsePostProcess);
-        SaveBatteryMode = tier.RefreshRate != RefreshRate.UNCAPPED;
+        SaveBatteryMode = Platform.IsMobile && tier.RefreshRate != RefreshRate.UNCAPPED;
         WriteDefault(preferences, PlayerPreferenceId.SaveBattery, SaveBatteryMode);
         preferences.Save(PreferenceScope.Device, null);
     }

@@ -46,6 +46,7 @@ public partial class StrovaSdkWrapperService : SingletonSceneActorServiceWithLog
     private string m_profileCountry = "US";
     private string m_profileVariant = string.Empty;
     private double m_colddownMainThreadSchduledActions;
+    private double m_queuePause = ColddownMainThreadDuration;
     private IPlayerProfileService? m_playerProfileService;
     private IEventsService? m_eventsService;
     private ITrackingService? m_trackingService;
@@ -157,7 +158,7 @@ public partial class StrovaSdkWrapperService : SingletonSceneActorServiceWithLog
             return;
         }
 
-        if (Now - m_colddownMainThreadSchduledActions >= ColddownMainThreadDuration && m_mainThreadActions.TryDequeue(out Action? action))
+        if (Now - m_colddownMainThreadSchduledActions >= m_queuePause && m_mainThreadActions.TryDequeue(out Action? action))
         {
             Logger.Info(string.Format(CultureInfo.InvariantCulture, "Execute action{0} {1}", action.Method.Name, m_mainThreadActions.Count));
             action();
@@ -183,6 +184,9 @@ public partial class StrovaSdkWrapperService : SingletonSceneActorServiceWithLog
         }
 
         m_strovaObject = HostServices.GamesService;
+
+        // The pause gives a real host time to settle after start; the offline stand-in has none to wait for.
+        m_queuePause = m_strovaObject is OfflineGamesService ? 0 : ColddownMainThreadDuration;
         Logger.Info("Strova SDK root object created");
         m_strovaObject.UserStateChanged += OnUserStateChanged;
         m_strovaObject.OverlayShown += OnOverlayShown;

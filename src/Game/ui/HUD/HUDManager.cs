@@ -501,7 +501,9 @@ public class HUDManager : SingletonSceneActor<HUDManager>, IHUDManager, IEventRe
 
     private void UpdateBuffsCollection()
     {
-        if (!Entity.TryGetFirstEntityByTag(Entity.PresetTag.Player, out Entity? player) || player is null)
+        // The hero's own events come first: a hero being put away clears its effects after it has left the tag index.
+        Entity? player = Player;
+        if (player is null && (!Entity.TryGetFirstEntityByTag(Entity.PresetTag.Player, out player) || player is null))
         {
             Log.Warning("Could not find Player entity.");
             return;

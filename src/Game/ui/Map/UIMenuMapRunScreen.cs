@@ -209,9 +209,10 @@ public class UIMenuMapRunScreen : ManualSceneActor
     /// <summary>The player's lasting effects; temporary ones are not shown on the map.</summary>
     public void SetupBuffs()
     {
+        // The spawn map opens before the run's hero exists, and a left hero is gone: neither carries an effect.
         if (!MenuManager.TryGetPlayer(out Delve.EntitySystem.Entity? player) || player is null)
         {
-            Log.Warning("Could not find Player entity.");
+            BuffsCollection?.Refresh(null, false);
             return;
         }
 

@@ -158,8 +158,7 @@ public sealed class SandboxStartScenarioTests : IDisposable
     private static string? KillQuestText() =>
         (HUDManager.FindInstance()?.m_questLogger?.CurrentLayout as HUDQuestLoggerEnemyKillLayout)?.m_content?.Text;
 
-    private List<string> Problems() => m_boot.Problems.FindAll(static l => l != Delve.Inputs.Controller.c_unlinkUnknownWarning
-        && l != "Could not find Player entity.");
+    private List<string> Problems() => m_boot.Problems;
 
     private void Step(int frames) => m_boot.Host.RunFrames(frames);
 }

@@ -80,7 +80,7 @@ public sealed class BerserkerRunScenarioTests : IDisposable
         // A grunt has less health than the rend's damage: it goes down to nothing.
         Assert.Equal(Math.Max(0f, before - HeroActionsContent.RendDamage), enemy.Stats.CurrentHealth, 0.01f);
         // As in the knight's run: the hero released between nodes is unlinked, and the HUD looks for him meanwhile.
-        Assert.Empty(m_boot.Problems.FindAll(static l => l != Delve.Inputs.Controller.c_unlinkUnknownWarning && l != "Could not find Player entity."));
+        Assert.Empty(m_boot.Problems);
     }
 
     private static DefaultGameLogicScript CurrentDriver()

@@ -128,9 +128,7 @@ public sealed class DarkHeroUnlockScenarioTests : IDisposable
         Step(120);
         Assert.Equal(ProgressionContent.BerserkerId, Profile.RunProgression.HeroId!.Id);
 
-        // As in the other runs: the hero released between nodes is unlinked, and the HUD looks for him meanwhile; the
-        // death raised on the run map finds the map already going.
-        Assert.Empty(m_boot.Problems.FindAll(static l => l != Delve.Inputs.Controller.c_unlinkUnknownWarning
-            && l != "Could not find Player entity." && l != "Can't hide the menu Map."));
+        // The death raised on the run map finds the map already going.
+        Assert.Empty(m_boot.Problems.FindAll(static l => l != "Can't hide the menu Map."));
     }
 }

@@ -17,9 +17,16 @@ public sealed class HubGateScenarioTests : IDisposable
 
     public void Dispose() => m_boot.Dispose();
 
-    [Fact]
-    public void The_hero_pressing_interact_at_the_hub_s_gate_opens_the_spawn_map_once()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void At_the_hub_s_gate_interact_opens_the_spawn_map_and_attack_only_swings(bool gamepad)
     {
+        if (gamepad)
+        {
+            m_boot.Host.Input.GetGamepad(0).SetConnected(true);
+        }
+
         m_boot.Boot(360);
         DefaultGameLogicScript hub = Driver();
         HubFlow flow = hub.GetComponent<HubFlow>()!;
@@ -36,14 +43,38 @@ public sealed class HubGateScenarioTests : IDisposable
 
         hero.Transform.Teleport(gate.Transform.Position, System.Numerics.Vector2.UnitY);
         m_boot.Host.RunFrames(5);
-        m_boot.Host.Input.SetKey(Key.E, true);
-        m_boot.Host.Step();
-        m_boot.Host.Input.SetKey(Key.E, false);
+        ICombatActionSourceComponent actions = hero.GetComponent<ICombatActionSourceComponent>();
+
+        Press(gamepad ? GamepadButton.West : null, Key.E);
+        Assert.True(actions.IsRunningAction(null, null), "the attack did not swing");
+        m_boot.Host.RunFrames(90);
+        Assert.False(MenuManager.Instance.IsMenuDisplayed(MenuId.Map));
+
+        Press(gamepad ? GamepadButton.LeftShoulder : null, Key.F);
+        Assert.False(actions.IsRunningAction(null, null), "the interaction swung the weapon");
         m_boot.Host.RunFrames(90);
 
         Assert.True(MenuManager.Instance.IsMenuDisplayed(MenuId.Map));
         Assert.Same(hub, Driver());
         Assert.Empty(m_boot.Problems);
+    }
+
+    // One frame held, then let go: on the gamepad's button when given, else on the key.
+    private void Press(GamepadButton? button, Key key)
+    {
+        foreach (bool held in new[] { true, false })
+        {
+            if (button is { } pad)
+            {
+                m_boot.Host.Input.GetGamepad(0).SetButton(pad, held);
+            }
+            else
+            {
+                m_boot.Host.Input.SetKey(key, held);
+            }
+
+            m_boot.Host.Step();
+        }
     }
 
     private static DefaultGameLogicScript Driver()

@@ -303,10 +303,7 @@ public sealed class NodeRunScenarioTests : IDisposable
         return room;
     }
 
-    // Lines of other parts, not of the node: a hero released with its controls off (between rooms) is unlinked from a
-    // controller it no longer had; the HUD looks for the player while the released hero's effects are cleared.
-    private List<string> Problems() => m_boot.Problems.FindAll(static l => l != Delve.Inputs.Controller.c_unlinkUnknownWarning
-        && l != "Could not find Player entity.");
+    private List<string> Problems() => m_boot.Problems;
 
     private PlayerProfileData Profile => PlayerProfileServiceSingleton.Instance!.GetCurrentPlayerProfile();
 

@@ -88,6 +88,6 @@ public sealed class TalentTreesScenarioTests : IDisposable
 
         Entity hero = Assert.Single(room.Heros);
         Assert.Equal(health + (2f * RewardsContent.BrawnHealthPerLevel), hero.Stats.MaxHealth, 0.01f);
-        Assert.Empty(m_boot.Problems.FindAll(static l => l != Delve.Inputs.Controller.c_unlinkUnknownWarning && l != "Could not find Player entity."));
+        Assert.Empty(m_boot.Problems);
     }
 }

@@ -17,7 +17,7 @@ public sealed class ActionMapTests : UserInputFixture
         Assert.Empty(asset.ControlSchemes);
         Assert.Equal(new[] { "UI", "Battle", "DefaultMenu", "MapMenu" }, asset.Maps.Select(m => m.Name));
         Assert.Equal(new[] { 10, 10, 6, 6 }, asset.Maps.Select(m => m.Actions.Count));
-        Assert.Equal(new[] { 38, 41, 29, 35 }, asset.Maps.Select(m => m.Bindings.Count));
+        Assert.Equal(new[] { 38, 40, 29, 35 }, asset.Maps.Select(m => m.Bindings.Count));
         string[] ids = asset.Maps.Select(m => m.Id)
             .Concat(asset.Maps.SelectMany(m => m.Actions).Select(a => a.Id))
             .Concat(asset.Bindings.Select(b => b.Id)).ToArray();
@@ -81,7 +81,7 @@ public sealed class ActionMapTests : UserInputFixture
     }
 
     [Fact]
-    public void The_west_button_both_attacks_and_interacts_and_its_release_ends_the_attack()
+    public void The_west_button_attacks_without_interacting_and_the_left_shoulder_interacts_without_attacking()
     {
         var ui = new Controllers.CommandJournal("ui", Lines);
         Controller.Link(ui);
@@ -89,9 +89,11 @@ public sealed class ActionMapTests : UserInputFixture
 
         Set(Gamepad, "buttonWest", 1f);
         Set(Gamepad, "buttonWest", 0f);
+        Set(Gamepad, "leftShoulder", 1f);
+        Set(Gamepad, "leftShoulder", 0f);
 
         Assert.Equal(
-            new[] { "event mainAction on", "ui event mainAction on", "button INTERACT", "ui button INTERACT", "event mainAction off", "ui event mainAction off" },
+            new[] { "event mainAction on", "ui event mainAction on", "event mainAction off", "ui event mainAction off", "button INTERACT", "ui button INTERACT" },
             Lines);
     }
 

@@ -26,18 +26,19 @@ public sealed class GraphicsScenarioTests : IDisposable
     }
 
     [Fact]
-    public void A_first_start_on_a_4000_MB_desktop_keeps_the_medium_tier_and_a_second_start_writes_nothing()
+    public void A_first_start_on_a_4000_MB_desktop_keeps_the_medium_tier_at_the_displays_rate_and_a_second_start_writes_nothing()
     {
         string prefs = Path.Combine(m_data, "prefs.json");
         using (var first = new BootContext(m_data))
         {
             DeviceInfo.SystemMemoryMB = 4000;
+            Screen.RefreshRate = 144;
             first.BootIntoRoom();
 
             PlayerPreferencesService preferences = PlayerPreferencesService.Instance;
             Assert.Equal((int)Delve.Graphics.Definitions.GameResolution.MEDIUM, preferences.GetValue<int>(PlayerPreferenceId.GameResolution));
-            Assert.True(preferences.GetValue<bool>(PlayerPreferenceId.SaveBattery));
-            Assert.Equal(30, Engine.Timing.FrameClock.TargetFrameRate);
+            Assert.False(preferences.GetValue<bool>(PlayerPreferenceId.SaveBattery));
+            Assert.Equal((144, 1), (Engine.Timing.FrameClock.TargetFrameRate, Engine.Timing.FrameClock.VSyncCount));
             Assert.Empty(first.Problems);
         }
 

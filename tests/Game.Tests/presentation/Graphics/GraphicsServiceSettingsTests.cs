@@ -106,12 +106,16 @@ public sealed class GraphicsServiceSettingsTests : HeadlessSceneTest
     }
 
     [Theory]
-    [InlineData(120, RefreshRate.HIGH, 2, 60)]
-    [InlineData(120, RefreshRate.LOW, 4, 20)]
-    [InlineData(60, RefreshRate.MEDIUM, 2, 30)]
-    [InlineData(60, RefreshRate.UNCAPPED, 0, -1)]
-    public void The_frame_cap_follows_the_display_rate(int hertz, RefreshRate rate, int vSync, int target)
+    [InlineData(true, 120, RefreshRate.HIGH, 2, 60)]
+    [InlineData(true, 120, RefreshRate.LOW, 4, 20)]
+    [InlineData(true, 60, RefreshRate.MEDIUM, 2, 30)]
+    [InlineData(true, 60, RefreshRate.UNCAPPED, 0, -1)]
+    [InlineData(false, 144, RefreshRate.HIGH, 1, 144)]
+    [InlineData(false, 60, RefreshRate.HIGH, 1, 60)]
+    [InlineData(false, 120, RefreshRate.MEDIUM, 4, 30)]
+    public void The_frame_cap_follows_the_display_rate(bool mobile, int hertz, RefreshRate rate, int vSync, int target)
     {
+        Platform.IsMobile = mobile;
         Screen.RefreshRate = hertz;
 
         GraphicsServiceSettings.SetRefreshRate((int)rate);
@@ -158,21 +162,33 @@ public sealed class GraphicsServiceSettingsTests : HeadlessSceneTest
             (ShaderGlobals.IsKeywordEnabled("_ADDITIONAL_LIGHT_SHADOWS"), m_pipeline.SoftShadows, m_pipeline.MainLightCastShadows, m_pipeline.MainLightShadowResolution, m_pipeline.AdditionalLightCastShadows, m_pipeline.AdditionalLightShadowResolution));
     }
 
-    [Fact]
-    public void The_first_run_writes_the_tier_as_defaults_and_starts_battery_saving()
+    [Theory]
+    [InlineData(true, RefreshRate.MEDIUM, true, 30)]
+    [InlineData(false, RefreshRate.HIGH, false, 75)]
+    public void The_first_run_writes_the_tier_as_defaults_with_battery_saving_on_a_phone_only(bool mobile, RefreshRate refreshRate, bool saveBattery, int frameRate)
     {
+        Platform.IsMobile = mobile;
+        Screen.RefreshRate = 75;
         DeviceInfo.SystemMemoryMB = 4000;
         PlayerPreferencesService preferences = StartPreferences();
+
+        // The service outlives a test: an older layout version makes this start a first run whatever ran before.
+        preferences.SetValue(PlayerPreferenceId.PlayerPreferencesVersion, 0f);
 
         m_settings.RunStartSequence();
 
         Assert.Equal((int)GameResolution.MEDIUM, preferences.GetValue<int>(PlayerPreferenceId.GameResolution));
-        Assert.Equal((int)RefreshRate.MEDIUM, preferences.GetValue<int>(PlayerPreferenceId.RefreshRate));
-        Assert.True(preferences.GetValue<bool>(PlayerPreferenceId.SaveBattery));
+        Assert.Equal((int)refreshRate, preferences.GetValue<int>(PlayerPreferenceId.RefreshRate));
+        Assert.Equal(saveBattery, preferences.GetValue<bool>(PlayerPreferenceId.SaveBattery));
         Assert.True(preferences.GetValue<bool>(PlayerPreferenceId.IsPlayerPreferenceInitialized));
         Assert.Equal(1f, preferences.GetValue<float>(PlayerPreferenceId.PlayerPreferencesVersion));
-        Assert.Equal(30, FrameClock.TargetFrameRate);
+        Assert.Equal(frameRate, FrameClock.TargetFrameRate);
         Assert.Contains("[GraphicsServiceSettings] Updated Player preferences version to 1", m_root.Log.Messages());
+
+        // Battery saving stays a setting on either.
+        preferences.SetValue(PlayerPreferenceId.SaveBattery, true);
+
+        Assert.Equal(30, FrameClock.TargetFrameRate);
     }
 
     [Fact]

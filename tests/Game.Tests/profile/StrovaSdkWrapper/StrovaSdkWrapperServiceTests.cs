@@ -141,6 +141,8 @@ public sealed class StrovaSdkWrapperServiceTests : IDisposable
     [Fact]
     public void Queued_actions_wait_two_seconds_after_start_then_run_one_per_frame_from_any_thread()
     {
+        // Only a real host gets the pause: the offline stand-in's answers run at once.
+        HostServices.GamesService = new RemoteHost(m_context.Games);
         Wrapper.OnGameInitialized();
         var ran = new System.Collections.Concurrent.ConcurrentQueue<int>();
         Thread[] threads = Enumerable.Range(0, 4).Select(t => new Thread(() =>
@@ -334,5 +336,47 @@ public sealed class StrovaSdkWrapperServiceTests : IDisposable
             popup.AddComponent<Popup>().PopupIdentifier = PopupId.TwoOptions;
             manager.ManualAwake();
         }
+    }
+
+    /// <summary>The offline service behind another face: to the wrapper, a host of its own.</summary>
+    private sealed class RemoteHost(IGamesService inner) : IGamesService
+    {
+        public event Action<UserStateChange>? UserStateChanged
+        {
+            add => inner.UserStateChanged += value;
+            remove => inner.UserStateChanged -= value;
+        }
+
+        public event Action? OverlayShown
+        {
+            add => inner.OverlayShown += value;
+            remove => inner.OverlayShown -= value;
+        }
+
+        public event Action? OverlayHidden
+        {
+            add => inner.OverlayHidden += value;
+            remove => inner.OverlayHidden -= value;
+        }
+
+        public bool AccessButtonVisible => inner.AccessButtonVisible;
+
+        public (string Language, string Country, string Variant) Locale => inner.Locale;
+
+        public void CheckSignedInUser() => inner.CheckSignedInUser();
+
+        public void ShowAccessButton(bool visible) => inner.ShowAccessButton(visible);
+
+        public void SetLocale(string language, string country, string variant) => inner.SetLocale(language, country, variant);
+
+        public void ReadSlot(string slotId, Action<CloudSlotAnswer> callback) => inner.ReadSlot(slotId, callback);
+
+        public void WriteSlot(string slotId, byte[] data, Action<CloudSlotAnswer> callback) => inner.WriteSlot(slotId, data, callback);
+
+        public void DeleteSlot(string slotId, Action<CloudSlotAnswer> callback) => inner.DeleteSlot(slotId, callback);
+
+        public void ListSlots(Action<CloudSlotListAnswer> callback) => inner.ListSlots(callback);
+
+        public void ResolveConflict(string slotId, bool keepLocal, Action<GamesServiceAnswer> callback) => inner.ResolveConflict(slotId, keepLocal, callback);
     }
 }

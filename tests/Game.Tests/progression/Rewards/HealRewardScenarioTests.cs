@@ -80,6 +80,6 @@ public sealed class HealRewardScenarioTests : IDisposable
             Assert.Equal(Healed(hero, percentage), hero.Stats.CurrentHealth, 0.01f);
         }
 
-        Assert.Empty(m_boot.Problems.FindAll(static l => l != Delve.Inputs.Controller.c_unlinkUnknownWarning && l != "Could not find Player entity."));
+        Assert.Empty(m_boot.Problems);
     }
 }

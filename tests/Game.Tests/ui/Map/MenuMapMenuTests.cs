@@ -94,7 +94,7 @@ public sealed class MenuMapMenuTests : IDisposable
         UICombinedProgressBar bar = RunScreen.HealthBar!;
         Assert.Equal(("30", bar.FormatNumber(maxHealth)), (bar.CurrentValueText!.Text, bar.MaxValueText!.Text));
         Assert.Empty(RunScreen.BuffsCollection!.m_uiBuffs);
-        Assert.Contains("Could not find Player entity.", m_boot.Problems);
+        Assert.Empty(m_boot.Problems);
     }
 
     [Fact]

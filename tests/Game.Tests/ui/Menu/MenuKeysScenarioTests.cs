@@ -177,7 +177,7 @@ public sealed class MenuKeysScenarioTests : IDisposable
 
         // The fight's effects on the hero warn from the HUD's buff list, which looks the hero up by a tag the
         // node run's hero does not carry; that is the fight's, not the pause's.
-        Assert.Empty(m_boot.Problems.FindAll(static l => l != "Could not find Player entity."));
+        Assert.Empty(m_boot.Problems);
     }
 
     [Fact]

@@ -319,8 +319,9 @@ public class EntityControlComponent : IControlComponent, IMoveControllable, ICon
                 {
                     data.Controller.Dispose();
                 }
-                else
+                else if (data.Controller.IsLinked(this))
                 {
+                    // Disabled controls have left their controllers already: only the ones still linked let go.
                     data.Controller.Unlink(this);
                 }
             }

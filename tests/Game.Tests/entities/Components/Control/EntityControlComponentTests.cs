@@ -209,7 +209,8 @@ public sealed class EntityControlComponentTests : IDisposable
         control.EnableControls();
 
         Assert.Contains(EntityControlComponent.c_onDestroyDuringWalkWarning, m_context.Log.Messages(LogLevel.Warning));
-        Assert.Equal(new[] { "link killer", "unlink killer", "dispose owned", "unlink later" }, m_journal);
+        // The walk ended before "later" was linked: there is nothing of it to let go.
+        Assert.Equal(new[] { "link killer", "unlink killer", "dispose owned" }, m_journal);
         Assert.False(killer.IsLinked(control));
         Assert.False(later.IsLinked(control));
         Assert.False(owned.IsActive);

@@ -89,7 +89,7 @@ public sealed class NarrationNodeScenarioTests : IDisposable
         Assert.Equal(1, progression.GetValue("Meta", "ActorEncounter", NarrationNodeContent.PilgrimId));
 
         // The HUD looks for the player while the spawn node's released hero is cleared.
-        Assert.Empty(m_boot.Problems.FindAll(static l => l != "Could not find Player entity."));
+        Assert.Empty(m_boot.Problems);
     }
 
     // The accept key of the menus' input map, pressed and released.
