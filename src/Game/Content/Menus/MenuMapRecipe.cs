@@ -2,6 +2,7 @@ using System.Numerics;
 using Delve.Content.Placeholders;
 using Delve.Inputs.Pointers;
 using Delve.UI.Menu;
+using Delve.UI.Utils;
 using Engine.Mathematics;
 using Engine.SceneGraph;
 using Engine.Text;
@@ -113,20 +114,30 @@ internal static class MenuMapRecipe
         view.NodeCanvas = node.AddComponent<Canvas>();
         SceneObject scale = UiParts.Child(node, "ScaleRoot");
         view.ScaleRoot = scale.Transform;
-        view.NodeShadow = UiParts.AddImage(scale, "Shadow", new Color(0f, 0f, 0f, 0.5f));
-        view.NodeBackground = UiParts.AddImage(scale, "Background", PlaceholderColors.BarTrack);
-        view.NodeIcon = UiParts.AddImage(scale, "Icon", Color.White);
+
+        // The halo frames the node from behind; the icon, with no art, names the node's kind.
         SceneObject halos = UiParts.Child(scale, "Halos");
         view.HaloRoot = halos.Transform;
+        view.NodeShadow = UiParts.AddImage(scale, "Shadow", new Color(0f, 0f, 0f, 0.5f));
+        view.NodeShadow.UiRect.AnchoredPosition = new Vector2(4f, -4f);
+        view.NodeBackground = UiParts.AddImage(scale, "Background", PlaceholderColors.BarTrack);
+        view.NodeIcon = UiParts.AddImage(scale, "Icon", Color.White);
+        view.NodeIcon.UiRect.SizeDelta = new Vector2(80f, 80f);
         foreach (NodeState state in Enum.GetValues<NodeState>())
         {
-            Image halo = UiParts.AddImage(halos, "Halo" + state, new Color(1f, 0.9f, 0.5f, 0.6f));
+            Image halo = UiParts.AddImage(halos, "Halo" + state, state == NodeState.Selected ? new Color(1f, 0.9f, 0.4f, 1f) : new Color(0.9f, 0.9f, 0.95f, 0.8f));
+            halo.UiRect.SizeDelta = new Vector2(128f, 128f);
             halo.SceneObject.SetActive(false);
             view.NodeDisplays.Add(new NodeMapNodeView.NodeDisplay
             {
                 State = state,
                 Halo = state is NodeState.Current or NodeState.Selected ? halo.SceneObject : null,
-                IconColor = state == NodeState.Unavailable ? new Color(0.5f, 0.5f, 0.5f, 1f) : Color.White,
+                IconColor = state switch
+                {
+                    NodeState.Unavailable => new Color(0.5f, 0.5f, 0.5f, 1f),
+                    NodeState.Done => new Color(0.7f, 0.7f, 0.7f, 1f),
+                    _ => Color.White,
+                },
                 AllowVoid = state is NodeState.Available or NodeState.Selected,
                 AllowHighlight = state != NodeState.Done,
                 AllowDisabledHighlight = state == NodeState.Unavailable,
@@ -134,15 +145,18 @@ internal static class MenuMapRecipe
             });
         }
 
-        view.VoidObjects.Add(Badge(scale, "Void"));
-        view.BonusObjects.Add(Badge(scale, "Bonus"));
-        view.BossObjects.Add(Badge(scale, "Boss"));
-        view.KingObjects.Add(Badge(scale, "King"));
-        view.DarkHeroObjects.Add(Badge(scale, "DarkHero"));
-        view.UnavailableDarkHeroObjects.Add(Badge(scale, "DarkHeroDisabled"));
-        view.UnavailableKingObjects.Add(Badge(scale, "KingDisabled"));
-        view.NodeCategoryText = UiParts.AddText(scale, "Category", 14f, TextAlignment.Center);
-        view.NodeDescriptionText = UiParts.AddText(scale, "Description", 14f, TextAlignment.Center);
+        view.VoidObjects.Add(Badge(scale, "Void", "?", 0));
+        view.BonusObjects.Add(Badge(scale, "Bonus", "+", 1));
+        view.BossObjects.Add(Badge(scale, "Boss", "Boss", 1));
+        view.KingObjects.Add(Badge(scale, "King", "King", 1));
+        view.DarkHeroObjects.Add(Badge(scale, "DarkHero", "Foe", 2));
+        view.UnavailableDarkHeroObjects.Add(Badge(scale, "DarkHeroDisabled", "Foe", 2));
+        view.UnavailableKingObjects.Add(Badge(scale, "KingDisabled", "King", 1));
+
+        // The node's name under it.
+        view.ShowsLabels = true;
+        view.NodeDescriptionText = UiParts.AddText(scale, "Description", 16f, TextAlignment.Top);
+        UiParts.Place(view.NodeDescriptionText.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 1f), new Vector2(0f, -56f), new Vector2(150f, 40f));
         view.NodeGlobalAnimation = scale.AddComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
         foreach (NodeMapNodeView.NodeAnimationType type in Enum.GetValues<NodeMapNodeView.NodeAnimationType>())
         {
@@ -172,10 +186,13 @@ internal static class MenuMapRecipe
         view.Items = items;
         SceneObject ray = UiParts.Child(items, "Ray");
         view.RayHolder = ray;
+        // The holder stretches the line by the link's length along x and by its width along y.
         Image line = UiParts.AddImage(ray, "Line", Color.White);
+        line.UiRect.SizeDelta = Vector2.One;
         SceneObject arrow = UiParts.Child(items, "Arrow");
         view.CenterHolder = arrow.Transform;
         Image head = UiParts.AddImage(arrow, "Head", Color.White);
+        head.UiRect.SizeDelta = new Vector2(16f, 16f);
         view.ArrowDistanceFromStartNode = 30f;
         view.MaxArrowDistanceBeforeEndNode = 30f;
         var settings = new List<NodeMapConnectionView.NodeMapConnectionSettings>();
@@ -230,6 +247,9 @@ internal static class MenuMapRecipe
         RawImage mask = UiParts.Child(fog, "Mask").AddComponent<RawImage>();
         mask.RaycastTarget = false;
         mask.Material = new Engine.Rendering.Material("FogOfWarMask");
+
+        // No fog shader reads the mask here: drawn as it is, it would paint over the map, so it only tints it.
+        mask.Color = new Color(1f, 1f, 1f, 0.2f);
         mask.Enabled = false;
         UiParts.Fill(mask.UiRect);
         manager.MaskImage = mask;
@@ -447,10 +467,19 @@ internal static class MenuMapRecipe
         return face.SceneObject.AddComponent<Delve.UI.Components.UIButton>();
     }
 
-    private static SceneObject Badge(SceneObject parent, string name)
+    /// <summary>A small labelled mark on a node's corner: 0 top left, 1 top right, 2 bottom right.</summary>
+    private static SceneObject Badge(SceneObject parent, string name, string label, int corner)
     {
-        SceneObject badge = UiParts.AddImage(parent, name, new Color(0.8f, 0.2f, 0.8f, 1f)).SceneObject;
-        badge.SetActive(false);
-        return badge;
+        Image badge = UiParts.AddImage(parent, name, Color.White);
+        badge.Placeholder = PlaceholderLooks.Of(label, name);
+        Vector2 at = corner switch
+        {
+            0 => new Vector2(-42f, 42f),
+            1 => new Vector2(42f, 42f),
+            _ => new Vector2(42f, -42f),
+        };
+        UiParts.Place(badge.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), at, new Vector2(label.Length > 1 ? 46f : 28f, 24f));
+        badge.SceneObject.SetActive(false);
+        return badge.SceneObject;
     }
 }

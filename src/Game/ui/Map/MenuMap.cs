@@ -349,6 +349,12 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
 
     public void MapOpenAnimationEnd()
     {
+        // The run map shows a choice highlighted from the start, so the first confirm takes it.
+        if (Mode == MapMode.Run && (FocusedNode is null || Nodes?.GetNode(FocusedNode.Guid) is not { } slot || !IsChoice(slot)))
+        {
+            FocusToward(Vector2.Zero);
+        }
+
         PassButton?.SetActive(false);
         Panels?.PlayOpenAnimation();
         Panels?.Lock(false);
