@@ -193,6 +193,7 @@ internal static class MenuMapRecipe
         view.CenterHolder = arrow.Transform;
         Image head = UiParts.AddImage(arrow, "Head", Color.White);
         head.UiRect.SizeDelta = new Vector2(16f, 16f);
+        head.SceneObject.SetActive(false);
         view.ArrowDistanceFromStartNode = 30f;
         view.MaxArrowDistanceBeforeEndNode = 30f;
         var settings = new List<NodeMapConnectionView.NodeMapConnectionSettings>();
@@ -334,9 +335,19 @@ internal static class MenuMapRecipe
         UiRecipes.Track(list, UIMenuMapSpawnScreen.ClosePanelTrack).Alpha(1f, 0f, 0.25f);
         screen.HeroListAnimation = list.GetComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
         screen.HeroesIconsLayout = UiParts.Child(list, "Icons");
+        UiParts.Fill(screen.HeroesIconsLayout.AddComponent<UiRect>());
+
+        // The icons are added as heroes come: the toolkit's row lays them out in every layout phase.
+        HorizontalLayoutGroup row = screen.HeroesIconsLayout.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 10f;
+        row.ChildAlignment = UiAnchor.MiddleCenter;
+        row.ChildControlWidth = false;
+        row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
         screen.HeroIconTemplate = HeroIconTemplate(templates);
         SceneObject details = UiParts.AddImage(obj, "HeroDetails", PlaceholderColors.Backdrop).SceneObject;
-        UiParts.Place(details.GetComponent<Image>()!.UiRect, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(320f, 420f));
+        UiParts.Place(details.GetComponent<Image>()!.UiRect, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(340f, 640f));
         screen.HeroDetailsCanvasGroup = details.AddComponent<CanvasGroup>();
         UiRecipes.Track(details, UIMenuMapSpawnScreen.OpenHeroTrack).Alpha(0f, 1f, 0.25f);
         UiRecipes.Track(details, UIMenuMapSpawnScreen.CloseHeroTrack).Alpha(1f, 0f, 0.25f);
@@ -347,7 +358,7 @@ internal static class MenuMapRecipe
 
         // The gear or pet card beside the details, hidden until a picto or the pet is chosen.
         Delve.UI.Menu.UIGearCardFull card = GearCardRecipe.Full(obj, "GearCard");
-        UiParts.Place(card.SceneObject.GetComponent<Image>()!.UiRect, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-360f, 0f), new Vector2(300f, 420f));
+        UiParts.Place(card.SceneObject.GetComponent<Image>()!.UiRect, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-380f, 0f), new Vector2(300f, 420f));
         screen.GearCardFull = card;
         screen.DetailsPanelCanvasGroup = card.SceneObject.AddComponent<CanvasGroup>();
         screen.DetailsPanelCanvasGroup.Alpha = 0f;
@@ -361,6 +372,7 @@ internal static class MenuMapRecipe
     private static SceneObject HeroIconTemplate(SceneObject templates)
     {
         Image face = UiParts.AddImage(templates, "HeroIconTemplate", Color.White);
+        face.Placeholder = PlaceholderLooks.Of("Hero", "hero");
         face.RaycastTarget = true;
         face.UiRect.SizeDelta = new Vector2(70f, 70f);
         Delve.UI.Components.UISelectableIcon icon = face.SceneObject.AddComponent<Delve.UI.Components.UISelectableIcon>();
@@ -369,21 +381,24 @@ internal static class MenuMapRecipe
         return face.SceneObject;
     }
 
-    /// <summary>The hero's quests under the details, one card per quest up to three.</summary>
+    /// <summary>The hero's quests in the lower part of the details, one card per quest up to three, one under the other.</summary>
     internal static Delve.UI.Components.UIQuestPage QuestPage(SceneObject parent)
     {
         SceneObject obj = UiParts.Child(parent, "Quests");
-        UiParts.Place(obj.AddComponent<UiRect>(), new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(0f, 240f));
+        UiParts.Place(obj.AddComponent<UiRect>(), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(-20f, 246f));
         var page = obj.AddComponent<Delve.UI.Components.UIQuestPage>();
-        page.Layout = UiRecipes.Layout(obj, Quill.UI.Layout.Core.LayoutMode.Vertical).Spacing(0f, 6f).Layout;
         for (int i = 0; i < 3; i++)
         {
+            // Each card keeps its own row: three fit, so no layout moves them.
             SceneObject card = UiParts.AddImage(obj, "Quest" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), PlaceholderColors.BarTrack).SceneObject;
-            card.GetComponent<Image>()!.UiRect.SizeDelta = new Vector2(320f, 74f);
+            UiParts.Place(card.GetComponent<Image>()!.UiRect, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -i * 82f), new Vector2(320f, 76f));
             var quest = card.AddComponent<Delve.UI.Components.UIQuestCard>();
-            quest.Title = UiParts.AddText(card, "Title", 16f, TextAlignment.Left);
-            quest.Description = UiParts.AddText(card, "Description", 13f, TextAlignment.Left);
-            quest.Reward = UiParts.AddText(card, "Reward", 13f, TextAlignment.Right);
+            quest.Title = UiParts.AddText(card, "Title", 16f, TextAlignment.TopLeft);
+            UiParts.Place(quest.Title.UiRect, new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(-16f, 20f));
+            quest.Description = UiParts.AddText(card, "Description", 13f, TextAlignment.TopLeft);
+            UiParts.Place(quest.Description.UiRect, new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(-16f, 32f));
+            quest.Reward = UiParts.AddText(card, "Reward", 13f, TextAlignment.BottomRight);
+            UiParts.Place(quest.Reward.UiRect, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 3f), new Vector2(-16f, 16f));
             card.SetActive(false);
             page.QuestCards.Add(quest);
         }
@@ -391,32 +406,43 @@ internal static class MenuMapRecipe
         return page;
     }
 
+    /// <summary>A hero's details from the top down: name, pet, description, worn gear, pet button, where to find him.</summary>
     internal static UIMapNodeContent HeroContent(SceneObject parent)
     {
         SceneObject obj = UiParts.Child(parent, "Content");
         UiParts.Fill(obj.AddComponent<UiRect>());
         UIMapNodeContent content = obj.AddComponent<UIMapNodeContent>();
-        content.HeroNameText = UiParts.AddText(obj, "HeroName", 24f, TextAlignment.Center);
-        content.PetName = UiParts.AddText(obj, "PetName", 18f, TextAlignment.Center);
-        content.WhereToFindTitle = UiParts.AddText(obj, "WhereToFind", 18f, TextAlignment.Left).SceneObject;
-        SceneObject line = UiParts.Child(obj, "RegionLine");
-        UiParts.AddText(line, "Text", 16f, TextAlignment.Left);
-        line.SetActive(false);
-        content.WhereToFindRegionModel = line;
-        content.HeroDescription = UiParts.AddText(obj, "Description", 16f, TextAlignment.Left);
+        content.HeroNameText = TopText(obj, "HeroName", 24f, TextAlignment.Top, -10f, 32f);
+        content.PetName = TopText(obj, "PetName", 18f, TextAlignment.Top, -44f, 24f);
+        content.HeroDescription = TopText(obj, "Description", 16f, TextAlignment.TopLeft, -72f, 64f);
         var gears = new Delve.UI.Components.UIGearPictoSelectable[4];
         for (int i = 0; i < gears.Length; i++)
         {
-            gears[i] = GearCardRecipe.Selectable(obj, "Gear" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(-111f + (i * 74f), -120f));
+            gears[i] = GearCardRecipe.Selectable(obj, "Gear" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(-111f + (i * 74f), -144f));
         }
 
         content.Gears = gears;
         Image pet = UiParts.AddImage(obj, "Pet", PlaceholderColors.BarTrack);
+        pet.Placeholder = PlaceholderLooks.Of("Pet", PlaceholderColors.BarTrack);
         pet.RaycastTarget = true;
-        UiParts.Place(pet.UiRect, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(64f, 64f));
+        UiParts.Place(pet.UiRect, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -218f), new Vector2(64f, 64f));
         pet.SceneObject.AddComponent<Canvas>();
         content.PetButton = pet.SceneObject.AddComponent<Toggle>();
+        content.WhereToFindTitle = TopText(obj, "WhereToFind", 18f, TextAlignment.TopLeft, -290f, 24f).SceneObject;
+        SceneObject line = UiParts.Child(obj, "RegionLine");
+        UiParts.Place(line.AddComponent<UiRect>(), new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -316f), new Vector2(-20f, 22f));
+        UiParts.Fill(UiParts.AddText(line, "Text", 16f, TextAlignment.Left).UiRect);
+        line.SetActive(false);
+        content.WhereToFindRegionModel = line;
         return content;
+    }
+
+    /// <summary>A text across the top of its parent, <paramref name="top"/> units down, 10 units in from each side.</summary>
+    private static TextBlock TopText(SceneObject parent, string name, float size, TextAlignment alignment, float top, float height)
+    {
+        TextBlock text = UiParts.AddText(parent, name, size, alignment);
+        UiParts.Place(text.UiRect, new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, top), new Vector2(-20f, height));
+        return text;
     }
 
     private static SceneObject HeroLabelTemplate(SceneObject templates)
@@ -426,9 +452,13 @@ internal static class MenuMapRecipe
         UIHeroSpawnLabel label = obj.AddComponent<UIHeroSpawnLabel>();
         SceneObject scaler = UiParts.Child(obj, "Scaler");
         label.Scaler = scaler.Transform;
-        label.DotImage = UiParts.AddImage(scaler, "Dot", Color.White);
-        label.HaloImage = UiParts.AddImage(scaler, "Halo", new Color(1f, 0.9f, 0.5f, 0.6f));
+        label.HaloImage = UiParts.AddImage(scaler, "Halo", new Color(1f, 0.9f, 0.5f, 0.8f));
+        label.HaloImage.UiRect.SizeDelta = new Vector2(86f, 86f);
         label.Icon = UiParts.Child(scaler, "Portrait").AddComponent<RawImage>();
+        label.Icon.UiRect.SizeDelta = new Vector2(72f, 72f);
+        label.Icon.Placeholder = PlaceholderLooks.Of("?", "hero");
+        label.DotImage = UiParts.AddImage(scaler, "Dot", new Color(0.95f, 0.8f, 0.35f, 1f));
+        UiParts.Place(label.DotImage.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -50f), new Vector2(12f, 12f));
         label.SelectableLabel = UiParts.AddText(scaler, "Selectable", 16f, TextAlignment.Center).SceneObject;
         label.SelectedLabel = UiParts.AddText(scaler, "Selected", 16f, TextAlignment.Center).SceneObject;
         SceneObject locked = UiParts.AddText(scaler, "LockedMessage", 14f, TextAlignment.Center).SceneObject;
