@@ -148,6 +148,8 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
 
     public override void OnOpenEnd(string? trackName)
     {
+        // The last exit's veil is not part of this showing.
+        MapPlacement.SetAll(VoidedCloseParts, false);
         MapPlacement.SetAll(Graphics, true);
         Nodes?.Initialize(this, m_data);
         Controls?.Initialize(this, m_data);

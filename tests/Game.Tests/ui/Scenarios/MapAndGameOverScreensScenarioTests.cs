@@ -48,6 +48,7 @@ public sealed class MapAndGameOverScreensScenarioTests : IDisposable
         Assert.True(m_player.WaitFor(() => Map.Mode == MapMode.Run && !Map.IsBusy && Map.Controls!.IsInputEnabled, 900), "the run map");
         m_player.Step(30);
         ExpectReadable("run map", panned: true);
+        Assert.All(Map.VoidedCloseParts, veil => Assert.False(veil.ActiveSelf, "the spawn map's exit veil still covers the run map"));
         Assert.Single(ScreenView.Find("Barrow gate"));
         Assert.Single(ScreenView.Find("Crypt"));
         NodeMapNodeView highlighted = Assert.IsType<NodeMapNodeView>(Map.FocusedNode);
