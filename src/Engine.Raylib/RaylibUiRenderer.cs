@@ -97,6 +97,13 @@ internal sealed unsafe class RaylibUiRenderer
 
         if (quad.Fill is not UiFill fill)
         {
+            if (quad.Rotation != 0f)
+            {
+                Turned(quad, screenHeight, out RL.Rectangle dest, out Vector2 origin, out float degrees);
+                RL.Raylib.DrawRectanglePro(dest, origin, degrees, color);
+                return;
+            }
+
             RL.Raylib.DrawRectangleRec(ToRaylib(quad.Rect, screenHeight), color);
             return;
         }
@@ -129,6 +136,18 @@ internal sealed unsafe class RaylibUiRenderer
         }
     }
 
+    /// <summary>
+    /// A turned quad as raylib takes it: placed at its centre with the origin there, turned clockwise in degrees on a
+    /// screen whose y points down (the list's counter-clockwise turn with y up looks the same).
+    /// </summary>
+    private static void Turned(in UiQuad quad, int screenHeight, out RL.Rectangle dest, out Vector2 origin, out float degrees)
+    {
+        Vector2 centre = quad.Rect.Center;
+        dest = new RL.Rectangle(centre.X, screenHeight - centre.Y, quad.Rect.width, quad.Rect.height);
+        origin = new Vector2(quad.Rect.width * 0.5f, quad.Rect.height * 0.5f);
+        degrees = -quad.Rotation * (180f / MathF.PI);
+    }
+
     /// <summary>The quad's part of the texture (its UV rect, or its texture rect in pixels), both measured from the bottom.</summary>
     private static void DrawTextured(in UiQuad quad, RL.Texture2D texture, int screenHeight, RL.Color color)
     {
@@ -137,6 +156,13 @@ internal sealed unsafe class RaylibUiRenderer
             ? new Rect(uv.x * width, uv.y * height, uv.width * width, uv.height * height)
             : quad.TextureRect.width > 0f ? quad.TextureRect : new Rect(0f, 0f, width, height);
         var source = new RL.Rectangle(part.x, height - part.YMax, part.width, quad.FlipY ? -part.height : part.height);
+        if (quad.Rotation != 0f)
+        {
+            Turned(quad, screenHeight, out RL.Rectangle dest, out Vector2 origin, out float degrees);
+            RL.Raylib.DrawTexturePro(texture, source, dest, origin, degrees, color);
+            return;
+        }
+
         RL.Raylib.DrawTexturePro(texture, source, ToRaylib(quad.Rect, screenHeight), Vector2.Zero, 0f, color);
     }
 

@@ -21,6 +21,9 @@ public sealed class Texture2D : Texture
     /// <summary>A shared 1 × 1 opaque black picture, for surfaces that must show nothing but still hold a texture.</summary>
     public static Texture2D Black { get; } = MakeBlack();
 
+    /// <summary>Some pixel was written: a texture never written is an empty stand-in with nothing to show.</summary>
+    public bool HasPixels => m_pixels is not null;
+
     /// <summary>How many times the pixels were handed over for drawing.</summary>
     public int AppliedCount { get; private set; }
 

@@ -20,13 +20,20 @@ public abstract class TextGraphic : Graphic, ILayoutElement
     private static readonly List<TextRun> s_scratchRuns = new();
     private static readonly TextLayout s_scratchLayout = new();
 
+    // The laid-out state is each text's own: a copy lays itself out again instead of sharing its source's storage.
+    [NonSerialized]
     private readonly StringBuilder m_display = new();
+    [NonSerialized]
     private readonly List<TextRun> m_runs = new();
+    [NonSerialized]
     private readonly TextLayout m_layout = new();
+    [NonSerialized]
     private readonly List<string> m_pieceTexts = new();
     private string m_text = string.Empty;
     private float m_fontSize = 36f;
+    [NonSerialized]
     private LayoutKey m_key;
+    [NonSerialized]
     private bool m_valid;
 
     /// <summary>

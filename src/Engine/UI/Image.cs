@@ -16,6 +16,9 @@ public sealed class Image : Graphic, ILayoutElement
     /// <summary>Null draws the colour alone.</summary>
     public Sprite? Sprite { get; set; }
 
+    /// <summary>Drawn instead of the bare colour while there is no sprite to show; null draws the colour alone.</summary>
+    public PlaceholderArt? Placeholder { get; set; }
+
     public ImageType Type { get; set; } = ImageType.Simple;
 
     public FillMethod FillMethod { get; set; } = FillMethod.Radial360;
@@ -87,6 +90,12 @@ public sealed class Image : Graphic, ILayoutElement
         }
 
         Sprite? sprite = Sprite;
+        if (Placeholder is { } placeholder && PlaceholderArt.IsMissing(sprite?.Texture))
+        {
+            placeholder.AddTo(list, screenRect, pixelScale, color, filled ? new UiFill(FillMethod, FillOrigin, m_fillAmount, FillClockwise) : null, this);
+            return;
+        }
+
         list.AddQuad(new UiQuad
         {
             Rect = screenRect,

@@ -17,9 +17,19 @@ public sealed class RawImage : Graphic
     /// <summary>Normalized texture coordinates drawn, from the bottom left; the whole texture by default.</summary>
     public Rect UvRect { get; set; } = new(0f, 0f, 1f, 1f);
 
+    /// <summary>Drawn instead of the bare colour while there is no texture to show; null draws the colour alone.</summary>
+    public PlaceholderArt? Placeholder { get; set; }
+
     public override Asset? MainTexture => Texture;
 
-    internal override void AddTo(UiDrawList list, Rect screenRect, float pixelScale, Color color) =>
+    internal override void AddTo(UiDrawList list, Rect screenRect, float pixelScale, Color color)
+    {
+        if (Placeholder is { } placeholder && PlaceholderArt.IsMissing(Texture))
+        {
+            placeholder.AddTo(list, screenRect, pixelScale, color, null, this);
+            return;
+        }
+
         list.AddQuad(new UiQuad
         {
             Rect = screenRect,
@@ -29,4 +39,5 @@ public sealed class RawImage : Graphic
             FlipY = Texture is RenderTexture,
             Source = this,
         });
+    }
 }

@@ -38,6 +38,15 @@ public sealed class UiDrawList
         m_textRuns.Add(run.Clip is null && CurrentClip is not null ? run with { Clip = CurrentClip } : run);
     }
 
+    /// <summary>Gives the quads from index <paramref name="first"/> on the turn <paramref name="rotation"/>.</summary>
+    internal void TurnQuadsFrom(int first, float rotation)
+    {
+        for (int i = first; i < m_quads.Count; i++)
+        {
+            m_quads[i] = m_quads[i] with { Rotation = rotation };
+        }
+    }
+
     public void Clear()
     {
         m_commands.Clear();

@@ -41,6 +41,15 @@ internal sealed class UiDrawListBuilder : UiTreeWalker
         }
 
         m_list!.CurrentClip = state.HasClip ? state.Clip : null;
-        graphic.AddTo(m_list, state.ScreenRect, state.PixelScale, color);
+        if (state.Rotation == 0f)
+        {
+            graphic.AddTo(m_list, state.ScreenRect, state.PixelScale, color);
+            return;
+        }
+
+        // A turned graphic draws its upright rectangle; its quads carry the turn to the backend.
+        int first = m_list.Quads.Length;
+        graphic.AddTo(m_list, state.UnturnedRect, state.PixelScale, color);
+        m_list.TurnQuadsFrom(first, state.Rotation);
     }
 }

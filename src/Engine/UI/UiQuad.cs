@@ -27,6 +27,12 @@ public readonly record struct UiQuad
     /// <summary>The texture is stored upside down (a render texture), so its rows are read flipped.</summary>
     public bool FlipY { get; init; }
 
+    /// <summary>
+    /// The turn about <see cref="Rect"/>'s centre, in radians counter-clockwise on screen (y up); <see cref="Rect"/> is
+    /// then the rectangle before the turn. Zero for an upright quad.
+    /// </summary>
+    public float Rotation { get; init; }
+
     /// <summary>Screen pixels outside this rectangle are not drawn; null for no clip.</summary>
     public Rect? Clip { get; init; }
 

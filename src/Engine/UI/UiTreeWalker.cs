@@ -17,6 +17,15 @@ internal readonly struct UiGraphicState
     /// <summary>The product of the canvas-group alphas above and at the graphic.</summary>
     public float GroupAlpha { get; init; }
 
+    /// <summary>
+    /// The turn of a graphic on a flat canvas, in radians counter-clockwise: its drawing is <see cref="UnturnedRect"/>
+    /// turned about its centre. Zero for an upright one or one seen through a camera.
+    /// </summary>
+    public float Rotation { get; init; }
+
+    /// <summary>The rectangle before the turn, centred on <see cref="ScreenRect"/>'s centre.</summary>
+    public Rect UnturnedRect { get; init; }
+
     public bool HasClip { get; init; }
 
     /// <summary>The intersection of the rect masks above, in screen pixels, when <see cref="HasClip"/>.</summary>
@@ -168,6 +177,34 @@ internal abstract class UiTreeWalker
         Visit(transform, parentRect, alpha, blocks, raycaster, hasClip, clip, isRoot: true);
     }
 
+    /// <summary>
+    /// The turn of <paramref name="rect"/>'s placed rectangle <paramref name="own"/> on screen and the rectangle before
+    /// it; zero (and the bounds) when it stands upright or is sheared.
+    /// </summary>
+    private static float Turn(UiRect rect, Rect own, Rect bounds, out Rect unturned)
+    {
+        unturned = bounds;
+        Matrix4x4 m = rect.Transform.LocalToWorld;
+        var xAxis = new Vector2(m.M11, m.M12);
+        var yAxis = new Vector2(m.M21, m.M22);
+        if (MathF.Abs(xAxis.Y) < 1e-4f * MathF.Abs(xAxis.X) || xAxis.LengthSquared() < 1e-12f)
+        {
+            return 0f;
+        }
+
+        float angle = MathF.Atan2(xAxis.Y, xAxis.X);
+        float width = own.width * xAxis.Length();
+        float height = own.height * yAxis.Length();
+        if (!float.IsFinite(angle) || !float.IsFinite(width) || !float.IsFinite(height) || MathF.Abs(Vector2.Dot(Vector2.Normalize(xAxis), Vector2.Normalize(yAxis))) > 1e-3f)
+        {
+            return 0f;
+        }
+
+        Vector2 centre = bounds.Center;
+        unturned = new Rect(centre.X - (width * 0.5f), centre.Y - (height * 0.5f), width, height);
+        return angle;
+    }
+
     private void Visit(Transform transform, Rect parentRect, float alpha, bool blocks, bool raycaster, bool hasClip, Rect clip, bool isRoot)
     {
         SceneObject owner = transform.SceneObject;
@@ -224,10 +261,14 @@ internal abstract class UiTreeWalker
         {
             Rect screenRect = ScreenBounds(rect!, own);
             float pixelScale = own.height > 0f && m_projected ? screenRect.height / own.height : rect!.Transform.LossyScale.Y;
+            Rect unturned = screenRect;
+            float rotation = m_projected ? 0f : Turn(rect!, own, screenRect, out unturned);
             var state = new UiGraphicState
             {
                 ScreenRect = screenRect,
                 PixelScale = pixelScale,
+                Rotation = rotation,
+                UnturnedRect = rotation != 0f ? unturned : screenRect,
                 GroupAlpha = alpha,
                 HasClip = hasClip,
                 Clip = clip,

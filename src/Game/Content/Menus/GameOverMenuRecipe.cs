@@ -72,7 +72,7 @@ internal static class GameOverMenuRecipe
         menu.m_victoryTitle.Add(victory.SceneObject);
         menu.m_defeatTitle.Add(defeat.SceneObject);
 
-        SceneObject left = Column(obj, "Summary", new Vector2(-380f, 0f));
+        SceneObject left = Column(obj, "Summary", new Vector2(-380f, 0f), layout: false);
         menu.m_playerLevel = Row(left, "Level", 30f);
         menu.m_runTime = Row(left, "RunTime", 30f);
         menu.m_bestTimeLocalizer = Parametric(Row(left, "BestTime", 20f), BestTimeLineId, "menu.game_over.best_time", "{time}");
@@ -91,6 +91,7 @@ internal static class GameOverMenuRecipe
         UiRecipes.Element(menu.m_opponentIcon.SceneObject, new Vector2(80f, 80f));
         menu.m_opponentLabel = Row(opponent, "Label", 18f);
         menu.m_opponentName = Row(opponent, "Name", 22f);
+        StackDown(left, 4f);
 
         SceneObject right = Column(obj, "Stuff", new Vector2(380f, 0f));
         menu.m_rightPanelLayout = right.GetComponent<QuillLayout>();
@@ -165,12 +166,35 @@ internal static class GameOverMenuRecipe
         icon.m_button = obj.AddComponent<Toggle>();
     }
 
-    private static SceneObject Column(SceneObject parent, string name, Vector2 position)
+    private static SceneObject Column(SceneObject parent, string name, Vector2 position, bool layout = true)
     {
         SceneObject column = UiParts.Child(parent, name);
         UiParts.Place(column.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), position, new Vector2(380f, 560f));
-        UiRecipes.Layout(column, LayoutMode.Vertical).Spacing(0f, 6f);
+        if (layout)
+        {
+            UiRecipes.Layout(column, LayoutMode.Vertical).Spacing(0f, 6f);
+        }
+
         return column;
+    }
+
+    /// <summary>Sets the column's rows one under the other from its top, each at its own height: nothing lays them out at run time.</summary>
+    private static void StackDown(SceneObject column, float spacing)
+    {
+        float y = 0f;
+        for (int i = 0; i < column.Transform.ChildCount; i++)
+        {
+            SceneObject row = column.Transform.GetChild(i).SceneObject;
+            if (row.GetComponent<QuillLayoutElement>() is { } element)
+            {
+                World.DestroyImmediate(element);
+            }
+
+            UiRect rect = row.GetComponent<UiRect>()!;
+            Vector2 size = rect.SizeDelta;
+            UiParts.Place(rect, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -y), size);
+            y += size.Y + spacing;
+        }
     }
 
     private static TextBlock Row(SceneObject parent, string name, float fontSize)
@@ -221,6 +245,8 @@ internal static class GameOverMenuRecipe
         UIGearPictoSelectable selectable = face.SceneObject.AddComponent<UIGearPictoSelectable>();
         selectable.m_picto = face.SceneObject.AddComponent<UIGearPicto>();
         selectable.m_picto.m_gearImage = UiParts.AddImage(face.SceneObject, "Gear", Color.White);
+        selectable.m_picto.m_gearImage.UiRect.SizeDelta = new Vector2(52f, 52f);
+        selectable.m_picto.m_gearImage.Placeholder = new PlaceholderArt(string.Empty, PlaceholderColors.BarTrack);
         selectable.m_toggle = face.SceneObject.AddComponent<Toggle>();
         if (slotGuid is not null)
         {

@@ -78,7 +78,13 @@ internal static class GearCardRecipe
         SceneObject obj = UiParts.Child(parent, name);
         UIGearPicto picto = obj.AddComponent<UIGearPicto>();
         picto.m_rarityImage = UiParts.AddImage(obj, "Rarity", Color.White);
+        picto.m_rarityImage.UiRect.SizeDelta = new Vector2(60f, 60f);
         picto.m_gearImage = UiParts.AddImage(obj, "Gear", Color.White);
+        picto.m_gearImage.UiRect.SizeDelta = new Vector2(48f, 48f);
+
+        // An empty slot shows a dim square until a gear's own look is set.
+        picto.m_gearImage.Placeholder = new PlaceholderArt(string.Empty, PlaceholderColors.BarTrack);
+        picto.m_rarityImage.Placeholder = new PlaceholderArt(string.Empty, PlaceholderColors.Backdrop);
         return picto;
     }
 }

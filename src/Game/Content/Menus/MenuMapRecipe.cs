@@ -2,6 +2,7 @@ using System.Numerics;
 using Delve.Content.Placeholders;
 using Delve.Inputs.Pointers;
 using Delve.UI.Menu;
+using Delve.UI.Utils;
 using Engine.Mathematics;
 using Engine.SceneGraph;
 using Engine.Text;
@@ -113,20 +114,30 @@ internal static class MenuMapRecipe
         view.NodeCanvas = node.AddComponent<Canvas>();
         SceneObject scale = UiParts.Child(node, "ScaleRoot");
         view.ScaleRoot = scale.Transform;
-        view.NodeShadow = UiParts.AddImage(scale, "Shadow", new Color(0f, 0f, 0f, 0.5f));
-        view.NodeBackground = UiParts.AddImage(scale, "Background", PlaceholderColors.BarTrack);
-        view.NodeIcon = UiParts.AddImage(scale, "Icon", Color.White);
+
+        // The halo frames the node from behind; the icon, with no art, names the node's kind.
         SceneObject halos = UiParts.Child(scale, "Halos");
         view.HaloRoot = halos.Transform;
+        view.NodeShadow = UiParts.AddImage(scale, "Shadow", new Color(0f, 0f, 0f, 0.5f));
+        view.NodeShadow.UiRect.AnchoredPosition = new Vector2(4f, -4f);
+        view.NodeBackground = UiParts.AddImage(scale, "Background", PlaceholderColors.BarTrack);
+        view.NodeIcon = UiParts.AddImage(scale, "Icon", Color.White);
+        view.NodeIcon.UiRect.SizeDelta = new Vector2(80f, 80f);
         foreach (NodeState state in Enum.GetValues<NodeState>())
         {
-            Image halo = UiParts.AddImage(halos, "Halo" + state, new Color(1f, 0.9f, 0.5f, 0.6f));
+            Image halo = UiParts.AddImage(halos, "Halo" + state, state == NodeState.Selected ? new Color(1f, 0.9f, 0.4f, 1f) : new Color(0.9f, 0.9f, 0.95f, 0.8f));
+            halo.UiRect.SizeDelta = new Vector2(128f, 128f);
             halo.SceneObject.SetActive(false);
             view.NodeDisplays.Add(new NodeMapNodeView.NodeDisplay
             {
                 State = state,
                 Halo = state is NodeState.Current or NodeState.Selected ? halo.SceneObject : null,
-                IconColor = state == NodeState.Unavailable ? new Color(0.5f, 0.5f, 0.5f, 1f) : Color.White,
+                IconColor = state switch
+                {
+                    NodeState.Unavailable => new Color(0.5f, 0.5f, 0.5f, 1f),
+                    NodeState.Done => new Color(0.7f, 0.7f, 0.7f, 1f),
+                    _ => Color.White,
+                },
                 AllowVoid = state is NodeState.Available or NodeState.Selected,
                 AllowHighlight = state != NodeState.Done,
                 AllowDisabledHighlight = state == NodeState.Unavailable,
@@ -134,15 +145,18 @@ internal static class MenuMapRecipe
             });
         }
 
-        view.VoidObjects.Add(Badge(scale, "Void"));
-        view.BonusObjects.Add(Badge(scale, "Bonus"));
-        view.BossObjects.Add(Badge(scale, "Boss"));
-        view.KingObjects.Add(Badge(scale, "King"));
-        view.DarkHeroObjects.Add(Badge(scale, "DarkHero"));
-        view.UnavailableDarkHeroObjects.Add(Badge(scale, "DarkHeroDisabled"));
-        view.UnavailableKingObjects.Add(Badge(scale, "KingDisabled"));
-        view.NodeCategoryText = UiParts.AddText(scale, "Category", 14f, TextAlignment.Center);
-        view.NodeDescriptionText = UiParts.AddText(scale, "Description", 14f, TextAlignment.Center);
+        view.VoidObjects.Add(Badge(scale, "Void", "?", 0));
+        view.BonusObjects.Add(Badge(scale, "Bonus", "+", 1));
+        view.BossObjects.Add(Badge(scale, "Boss", "Boss", 1));
+        view.KingObjects.Add(Badge(scale, "King", "King", 1));
+        view.DarkHeroObjects.Add(Badge(scale, "DarkHero", "Foe", 2));
+        view.UnavailableDarkHeroObjects.Add(Badge(scale, "DarkHeroDisabled", "Foe", 2));
+        view.UnavailableKingObjects.Add(Badge(scale, "KingDisabled", "King", 1));
+
+        // The node's name under it.
+        view.ShowsLabels = true;
+        view.NodeDescriptionText = UiParts.AddText(scale, "Description", 16f, TextAlignment.Top);
+        UiParts.Place(view.NodeDescriptionText.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 1f), new Vector2(0f, -56f), new Vector2(150f, 40f));
         view.NodeGlobalAnimation = scale.AddComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
         foreach (NodeMapNodeView.NodeAnimationType type in Enum.GetValues<NodeMapNodeView.NodeAnimationType>())
         {
@@ -172,10 +186,14 @@ internal static class MenuMapRecipe
         view.Items = items;
         SceneObject ray = UiParts.Child(items, "Ray");
         view.RayHolder = ray;
+        // The holder stretches the line by the link's length along x and by its width along y.
         Image line = UiParts.AddImage(ray, "Line", Color.White);
+        line.UiRect.SizeDelta = Vector2.One;
         SceneObject arrow = UiParts.Child(items, "Arrow");
         view.CenterHolder = arrow.Transform;
         Image head = UiParts.AddImage(arrow, "Head", Color.White);
+        head.UiRect.SizeDelta = new Vector2(16f, 16f);
+        head.SceneObject.SetActive(false);
         view.ArrowDistanceFromStartNode = 30f;
         view.MaxArrowDistanceBeforeEndNode = 30f;
         var settings = new List<NodeMapConnectionView.NodeMapConnectionSettings>();
@@ -230,6 +248,9 @@ internal static class MenuMapRecipe
         RawImage mask = UiParts.Child(fog, "Mask").AddComponent<RawImage>();
         mask.RaycastTarget = false;
         mask.Material = new Engine.Rendering.Material("FogOfWarMask");
+
+        // No fog shader reads the mask here: drawn as it is, it would paint over the map, so it only tints it.
+        mask.Color = new Color(1f, 1f, 1f, 0.2f);
         mask.Enabled = false;
         UiParts.Fill(mask.UiRect);
         manager.MaskImage = mask;
@@ -314,9 +335,19 @@ internal static class MenuMapRecipe
         UiRecipes.Track(list, UIMenuMapSpawnScreen.ClosePanelTrack).Alpha(1f, 0f, 0.25f);
         screen.HeroListAnimation = list.GetComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
         screen.HeroesIconsLayout = UiParts.Child(list, "Icons");
+        UiParts.Fill(screen.HeroesIconsLayout.AddComponent<UiRect>());
+
+        // The icons are added as heroes come: the toolkit's row lays them out in every layout phase.
+        HorizontalLayoutGroup row = screen.HeroesIconsLayout.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 10f;
+        row.ChildAlignment = UiAnchor.MiddleCenter;
+        row.ChildControlWidth = false;
+        row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
         screen.HeroIconTemplate = HeroIconTemplate(templates);
         SceneObject details = UiParts.AddImage(obj, "HeroDetails", PlaceholderColors.Backdrop).SceneObject;
-        UiParts.Place(details.GetComponent<Image>()!.UiRect, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(320f, 420f));
+        UiParts.Place(details.GetComponent<Image>()!.UiRect, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(340f, 640f));
         screen.HeroDetailsCanvasGroup = details.AddComponent<CanvasGroup>();
         UiRecipes.Track(details, UIMenuMapSpawnScreen.OpenHeroTrack).Alpha(0f, 1f, 0.25f);
         UiRecipes.Track(details, UIMenuMapSpawnScreen.CloseHeroTrack).Alpha(1f, 0f, 0.25f);
@@ -327,7 +358,7 @@ internal static class MenuMapRecipe
 
         // The gear or pet card beside the details, hidden until a picto or the pet is chosen.
         Delve.UI.Menu.UIGearCardFull card = GearCardRecipe.Full(obj, "GearCard");
-        UiParts.Place(card.SceneObject.GetComponent<Image>()!.UiRect, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-360f, 0f), new Vector2(300f, 420f));
+        UiParts.Place(card.SceneObject.GetComponent<Image>()!.UiRect, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-380f, 0f), new Vector2(300f, 420f));
         screen.GearCardFull = card;
         screen.DetailsPanelCanvasGroup = card.SceneObject.AddComponent<CanvasGroup>();
         screen.DetailsPanelCanvasGroup.Alpha = 0f;
@@ -341,6 +372,7 @@ internal static class MenuMapRecipe
     private static SceneObject HeroIconTemplate(SceneObject templates)
     {
         Image face = UiParts.AddImage(templates, "HeroIconTemplate", Color.White);
+        face.Placeholder = PlaceholderLooks.Of("Hero", "hero");
         face.RaycastTarget = true;
         face.UiRect.SizeDelta = new Vector2(70f, 70f);
         Delve.UI.Components.UISelectableIcon icon = face.SceneObject.AddComponent<Delve.UI.Components.UISelectableIcon>();
@@ -349,21 +381,24 @@ internal static class MenuMapRecipe
         return face.SceneObject;
     }
 
-    /// <summary>The hero's quests under the details, one card per quest up to three.</summary>
+    /// <summary>The hero's quests in the lower part of the details, one card per quest up to three, one under the other.</summary>
     internal static Delve.UI.Components.UIQuestPage QuestPage(SceneObject parent)
     {
         SceneObject obj = UiParts.Child(parent, "Quests");
-        UiParts.Place(obj.AddComponent<UiRect>(), new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(0f, 240f));
+        UiParts.Place(obj.AddComponent<UiRect>(), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(-20f, 246f));
         var page = obj.AddComponent<Delve.UI.Components.UIQuestPage>();
-        page.Layout = UiRecipes.Layout(obj, Quill.UI.Layout.Core.LayoutMode.Vertical).Spacing(0f, 6f).Layout;
         for (int i = 0; i < 3; i++)
         {
+            // Each card keeps its own row: three fit, so no layout moves them.
             SceneObject card = UiParts.AddImage(obj, "Quest" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), PlaceholderColors.BarTrack).SceneObject;
-            card.GetComponent<Image>()!.UiRect.SizeDelta = new Vector2(320f, 74f);
+            UiParts.Place(card.GetComponent<Image>()!.UiRect, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -i * 82f), new Vector2(320f, 76f));
             var quest = card.AddComponent<Delve.UI.Components.UIQuestCard>();
-            quest.Title = UiParts.AddText(card, "Title", 16f, TextAlignment.Left);
-            quest.Description = UiParts.AddText(card, "Description", 13f, TextAlignment.Left);
-            quest.Reward = UiParts.AddText(card, "Reward", 13f, TextAlignment.Right);
+            quest.Title = UiParts.AddText(card, "Title", 16f, TextAlignment.TopLeft);
+            UiParts.Place(quest.Title.UiRect, new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(-16f, 20f));
+            quest.Description = UiParts.AddText(card, "Description", 13f, TextAlignment.TopLeft);
+            UiParts.Place(quest.Description.UiRect, new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(-16f, 32f));
+            quest.Reward = UiParts.AddText(card, "Reward", 13f, TextAlignment.BottomRight);
+            UiParts.Place(quest.Reward.UiRect, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 3f), new Vector2(-16f, 16f));
             card.SetActive(false);
             page.QuestCards.Add(quest);
         }
@@ -371,32 +406,43 @@ internal static class MenuMapRecipe
         return page;
     }
 
+    /// <summary>A hero's details from the top down: name, pet, description, worn gear, pet button, where to find him.</summary>
     internal static UIMapNodeContent HeroContent(SceneObject parent)
     {
         SceneObject obj = UiParts.Child(parent, "Content");
         UiParts.Fill(obj.AddComponent<UiRect>());
         UIMapNodeContent content = obj.AddComponent<UIMapNodeContent>();
-        content.HeroNameText = UiParts.AddText(obj, "HeroName", 24f, TextAlignment.Center);
-        content.PetName = UiParts.AddText(obj, "PetName", 18f, TextAlignment.Center);
-        content.WhereToFindTitle = UiParts.AddText(obj, "WhereToFind", 18f, TextAlignment.Left).SceneObject;
-        SceneObject line = UiParts.Child(obj, "RegionLine");
-        UiParts.AddText(line, "Text", 16f, TextAlignment.Left);
-        line.SetActive(false);
-        content.WhereToFindRegionModel = line;
-        content.HeroDescription = UiParts.AddText(obj, "Description", 16f, TextAlignment.Left);
+        content.HeroNameText = TopText(obj, "HeroName", 24f, TextAlignment.Top, -10f, 32f);
+        content.PetName = TopText(obj, "PetName", 18f, TextAlignment.Top, -44f, 24f);
+        content.HeroDescription = TopText(obj, "Description", 16f, TextAlignment.TopLeft, -72f, 64f);
         var gears = new Delve.UI.Components.UIGearPictoSelectable[4];
         for (int i = 0; i < gears.Length; i++)
         {
-            gears[i] = GearCardRecipe.Selectable(obj, "Gear" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(-111f + (i * 74f), -120f));
+            gears[i] = GearCardRecipe.Selectable(obj, "Gear" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(-111f + (i * 74f), -144f));
         }
 
         content.Gears = gears;
         Image pet = UiParts.AddImage(obj, "Pet", PlaceholderColors.BarTrack);
+        pet.Placeholder = PlaceholderLooks.Of("Pet", PlaceholderColors.BarTrack);
         pet.RaycastTarget = true;
-        UiParts.Place(pet.UiRect, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(64f, 64f));
+        UiParts.Place(pet.UiRect, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -218f), new Vector2(64f, 64f));
         pet.SceneObject.AddComponent<Canvas>();
         content.PetButton = pet.SceneObject.AddComponent<Toggle>();
+        content.WhereToFindTitle = TopText(obj, "WhereToFind", 18f, TextAlignment.TopLeft, -290f, 24f).SceneObject;
+        SceneObject line = UiParts.Child(obj, "RegionLine");
+        UiParts.Place(line.AddComponent<UiRect>(), new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -316f), new Vector2(-20f, 22f));
+        UiParts.Fill(UiParts.AddText(line, "Text", 16f, TextAlignment.Left).UiRect);
+        line.SetActive(false);
+        content.WhereToFindRegionModel = line;
         return content;
+    }
+
+    /// <summary>A text across the top of its parent, <paramref name="top"/> units down, 10 units in from each side.</summary>
+    private static TextBlock TopText(SceneObject parent, string name, float size, TextAlignment alignment, float top, float height)
+    {
+        TextBlock text = UiParts.AddText(parent, name, size, alignment);
+        UiParts.Place(text.UiRect, new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, top), new Vector2(-20f, height));
+        return text;
     }
 
     private static SceneObject HeroLabelTemplate(SceneObject templates)
@@ -406,9 +452,13 @@ internal static class MenuMapRecipe
         UIHeroSpawnLabel label = obj.AddComponent<UIHeroSpawnLabel>();
         SceneObject scaler = UiParts.Child(obj, "Scaler");
         label.Scaler = scaler.Transform;
-        label.DotImage = UiParts.AddImage(scaler, "Dot", Color.White);
-        label.HaloImage = UiParts.AddImage(scaler, "Halo", new Color(1f, 0.9f, 0.5f, 0.6f));
+        label.HaloImage = UiParts.AddImage(scaler, "Halo", new Color(1f, 0.9f, 0.5f, 0.8f));
+        label.HaloImage.UiRect.SizeDelta = new Vector2(86f, 86f);
         label.Icon = UiParts.Child(scaler, "Portrait").AddComponent<RawImage>();
+        label.Icon.UiRect.SizeDelta = new Vector2(72f, 72f);
+        label.Icon.Placeholder = PlaceholderLooks.Of("?", "hero");
+        label.DotImage = UiParts.AddImage(scaler, "Dot", new Color(0.95f, 0.8f, 0.35f, 1f));
+        UiParts.Place(label.DotImage.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -50f), new Vector2(12f, 12f));
         label.SelectableLabel = UiParts.AddText(scaler, "Selectable", 16f, TextAlignment.Center).SceneObject;
         label.SelectedLabel = UiParts.AddText(scaler, "Selected", 16f, TextAlignment.Center).SceneObject;
         SceneObject locked = UiParts.AddText(scaler, "LockedMessage", 14f, TextAlignment.Center).SceneObject;
@@ -447,10 +497,19 @@ internal static class MenuMapRecipe
         return face.SceneObject.AddComponent<Delve.UI.Components.UIButton>();
     }
 
-    private static SceneObject Badge(SceneObject parent, string name)
+    /// <summary>A small labelled mark on a node's corner: 0 top left, 1 top right, 2 bottom right.</summary>
+    private static SceneObject Badge(SceneObject parent, string name, string label, int corner)
     {
-        SceneObject badge = UiParts.AddImage(parent, name, new Color(0.8f, 0.2f, 0.8f, 1f)).SceneObject;
-        badge.SetActive(false);
-        return badge;
+        Image badge = UiParts.AddImage(parent, name, Color.White);
+        badge.Placeholder = PlaceholderLooks.Of(label, name);
+        Vector2 at = corner switch
+        {
+            0 => new Vector2(-42f, 42f),
+            1 => new Vector2(42f, 42f),
+            _ => new Vector2(42f, -42f),
+        };
+        UiParts.Place(badge.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), at, new Vector2(label.Length > 1 ? 46f : 28f, 24f));
+        badge.SceneObject.SetActive(false);
+        return badge.SceneObject;
     }
 }

@@ -148,6 +148,8 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
 
     public override void OnOpenEnd(string? trackName)
     {
+        // The last exit's veil is not part of this showing.
+        MapPlacement.SetAll(VoidedCloseParts, false);
         MapPlacement.SetAll(Graphics, true);
         Nodes?.Initialize(this, m_data);
         Controls?.Initialize(this, m_data);
@@ -349,6 +351,12 @@ public partial class MenuMap : Menu, IMenuMap, ICurrencyDisplayable, INodeMapPro
 
     public void MapOpenAnimationEnd()
     {
+        // The run map shows a choice highlighted from the start, so the first confirm takes it.
+        if (Mode == MapMode.Run && (FocusedNode is null || Nodes?.GetNode(FocusedNode.Guid) is not { } slot || !IsChoice(slot)))
+        {
+            FocusToward(Vector2.Zero);
+        }
+
         PassButton?.SetActive(false);
         Panels?.PlayOpenAnimation();
         Panels?.Lock(false);

@@ -206,7 +206,8 @@ public sealed class MenuMapNode : MenuMapSlot
     {
         MapMode.Editor => true,
         MapMode.Spawn => false,
-        _ => Data is { } d && (d.Seen || d.Discovered || d.Selectable || d.Highlighted),
+        // The node the hero stands on and those behind him are shown too: the links leave from them.
+        _ => Data is { } d && (d.Seen || d.Discovered || d.Selectable || d.Highlighted || d.Current || d.Done),
     };
 
     public void SetupData(INodeMapProgressionNodeData data, UIMenuMapSettings? settings, MapMode mode)

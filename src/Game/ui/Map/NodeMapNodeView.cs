@@ -5,6 +5,7 @@ using Delve.Framework.GUIAnimation;
 using Delve.Inputs.Pointers;
 using Delve.UI.Definitions;
 using Delve.UI.Settings;
+using Delve.UI.Utils;
 using Delve.WorldMap.Definitions;
 using Engine.Curves;
 using Engine.Diagnostics;
@@ -75,6 +76,9 @@ public class NodeMapNodeView : NodeMapView
     public GUIAnimation? NodeGlobalAnimation { get; set; }
 
     public TextBlock? NodeDescriptionText { get; set; }
+
+    /// <summary>The template writes the node's labels in play too: its look has no art that says what the node is.</summary>
+    public bool ShowsLabels { get; set; }
 
     public TextBlock? NodeCategoryText { get; set; }
 
@@ -366,6 +370,10 @@ public class NodeMapNodeView : NodeMapView
             NodeIcon.Enabled = !d.InMaterialTexture;
             NodeIcon.Color = d.IconColor;
             NodeIcon.Sprite = m_data?.Icon;
+
+            // Without its art the icon says what kind of node it is.
+            string kind = m_data?.Category ?? m_data?.Description ?? string.Empty;
+            NodeIcon.Placeholder = PlaceholderLooks.Of(PlaceholderLooks.Initial(kind), m_data?.Category ?? "Room");
         }
 
         Material? shadow = bonusLook ? d.BonusShadowMaterial : d.ShadowMaterial;
@@ -439,10 +447,10 @@ public class NodeMapNodeView : NodeMapView
         Transform.LocalScale = new Vector3(s, s, s);
     }
 
-    // While playing, only debug views write their labels; the others keep what the template shows.
+    // While playing, only debug views and templates that ask for it write their labels; the others keep what the template shows.
     private void SetTexts(string? category, string? description)
     {
-        if (!InDebugMode)
+        if (!InDebugMode && !ShowsLabels)
         {
             return;
         }

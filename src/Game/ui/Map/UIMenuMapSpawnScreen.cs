@@ -3,6 +3,7 @@ using Delve.Framework.GUIAnimation;
 using Delve.Time;
 using Delve.UI.ComponentData;
 using Delve.UI.Components;
+using Delve.UI.Utils;
 using Engine.Curves;
 using Engine.Diagnostics;
 using Engine.Rendering;
@@ -326,6 +327,7 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
         SceneObject obj = label.SceneObject;
         label.ManualAwake();
         label.Setup(PortraitOf(heroId), nodeId);
+        PlaceholderLooks.Show(label.Icon, PlaceholderLooks.Initial(HeroNameOf(heroId)), heroId);
         obj.Name = heroId;
         label.Clicked += m_onLabelClicked;
         m_heroesLabels.TryAdd(nodeId, label);
@@ -553,6 +555,12 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
                 label.SetState(label.NodeId == node ? UIHeroSpawnLabel.State.Selected : UIHeroSpawnLabel.State.Selectable);
             }
         }
+    }
+
+    private static string HeroNameOf(string heroId)
+    {
+        string? name = Delve.MetaGame.Heroes.HeroConfiguration.DefaultConfiguration?.FindHero(new Quill.DataSheets.Definitions.HeroId(heroId))?.LoadUiData()?.LocalizedName.GetMessage();
+        return string.IsNullOrEmpty(name) ? heroId : name;
     }
 
     private static Texture? PortraitOf(string heroId)

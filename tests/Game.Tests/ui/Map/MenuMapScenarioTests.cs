@@ -117,7 +117,9 @@ public sealed class MenuMapScenarioTests : IDisposable
 
         RunUntil(() => !Map.IsBusy && Map.Controls!.IsInputEnabled);
         Assert.Empty(controller.Confirmed);
-        Assert.Same(Map.CurrentNode, Map.FocusedNode);
+
+        // Once the presentation ends a choice is highlighted, so the next confirm takes it.
+        Assert.Equal(darkHero, Map.FocusedNode!.Guid);
         Assert.Empty(m_boot.Problems);
     }
 

@@ -4,6 +4,7 @@ using Delve.Framework.GUIAnimation;
 using Delve.GearSystem;
 using Delve.Time;
 using Delve.UI.ComponentData;
+using Delve.UI.Utils;
 using Engine.Diagnostics;
 using Engine.Mathematics;
 using Engine.SceneGraph;
@@ -45,6 +46,9 @@ public class UIGearPicto : ManualSceneActor
         ArgumentNullException.ThrowIfNull(data);
         Data = data;
         Gear = null;
+        string type = data.Gear?.GearTypeId?.ToString() ?? data.Gear?.Label ?? data.Slot?.ToString() ?? "?";
+        PlaceholderLooks.Show(m_gearImage, PlaceholderLooks.Initial(type), type);
+        PlaceholderLooks.Show(m_rarityImage, string.Empty, "rank" + data.Gear?.Rank?.ToString());
         SetTexture(m_gearImage, data.GearTexture);
         SetTexture(m_rarityImage, data.RarityTexture);
         SetTexture(m_rarityGlowImage, data.RarityGlowTexture);
@@ -56,6 +60,9 @@ public class UIGearPicto : ManualSceneActor
     {
         ArgumentNullException.ThrowIfNull(gear);
         Gear = gear;
+        string type = gear.GearTypeId?.ToString() ?? gear.Label;
+        PlaceholderLooks.Show(m_gearImage, PlaceholderLooks.Initial(type), type);
+        PlaceholderLooks.Show(m_rarityImage, string.Empty, "rank" + gear.Rank?.ToString());
         SetTexture(m_gearImage, gear.LoadThumbnail());
         if (GearRarityDatabase.DefaultConfiguration?.TryGetGearRarity(gear.Rank, out GearRarity? rarity) == true && rarity is not null)
         {

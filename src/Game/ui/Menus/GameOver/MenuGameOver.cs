@@ -236,6 +236,7 @@ public class MenuGameOver : Menu, IMenuGameOver
         {
             m_opponentIcon.Texture = data.LastOpponentIcon;
             m_opponentIcon.Enabled = data.LastOpponentIcon is not null;
+            Delve.UI.Utils.PlaceholderLooks.Show(m_opponentIcon, Delve.UI.Utils.PlaceholderLooks.Initial(data.LastOpponentName), data.LastOpponentName);
         }
 
         m_opponentName?.SetTextAutoRTL(data.LastOpponentName);

@@ -1,0 +1,80 @@
+using System.Globalization;
+using Engine.Mathematics;
+using Engine.UI;
+
+namespace Delve.UI.Utils;
+
+/// <summary>
+/// The looks of pictures the game has no art for yet: a shape coloured after what it stands for, with a key, a
+/// letter or a short name written on it. One key always gets the same colour.
+/// </summary>
+public static class PlaceholderLooks
+{
+    private static readonly Color[] s_palette =
+    [
+        new(0.80f, 0.36f, 0.30f, 1f),
+        new(0.30f, 0.56f, 0.80f, 1f),
+        new(0.42f, 0.70f, 0.36f, 1f),
+        new(0.86f, 0.66f, 0.26f, 1f),
+        new(0.62f, 0.42f, 0.78f, 1f),
+        new(0.28f, 0.70f, 0.68f, 1f),
+        new(0.82f, 0.46f, 0.64f, 1f),
+        new(0.58f, 0.52f, 0.42f, 1f),
+    ];
+
+    /// <summary>A colour of the palette picked by <paramref name="key"/> (the same on every run).</summary>
+    public static Color ColorOf(string? key)
+    {
+        // A fixed hash: string hashes change from one run to the next.
+        uint hash = 2166136261u;
+        foreach (char c in key ?? string.Empty)
+        {
+            hash = (hash ^ c) * 16777619u;
+        }
+
+        return s_palette[hash % (uint)s_palette.Length];
+    }
+
+    /// <summary>The first letter of <paramref name="name"/>, upper case; "?" for no name.</summary>
+    public static string Initial(string? name)
+    {
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            return "?";
+        }
+
+        foreach (char c in name)
+        {
+            if (char.IsLetterOrDigit(c))
+            {
+                return char.ToUpper(c, CultureInfo.InvariantCulture).ToString();
+            }
+        }
+
+        return name.Trim()[..1];
+    }
+
+    /// <summary><paramref name="label"/> on a shape coloured after <paramref name="key"/> (the label itself when null).</summary>
+    public static PlaceholderArt Of(string label, string? key = null) => new(label, ColorOf(key ?? label));
+
+    /// <summary><paramref name="label"/> on a shape of <paramref name="color"/>.</summary>
+    public static PlaceholderArt Of(string label, Color color) => new(label, color);
+
+    /// <summary>Marks <paramref name="image"/> to show <paramref name="label"/> while it has no sprite.</summary>
+    public static void Show(Image? image, string label, string? key = null)
+    {
+        if (image is not null)
+        {
+            image.Placeholder = Of(label, key);
+        }
+    }
+
+    /// <summary>Marks <paramref name="image"/> to show <paramref name="label"/> while it has no texture.</summary>
+    public static void Show(RawImage? image, string label, string? key = null)
+    {
+        if (image is not null)
+        {
+            image.Placeholder = Of(label, key);
+        }
+    }
+}

@@ -1,0 +1,218 @@
+using System.Globalization;
+using System.Text;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.SceneGraph;
+using Engine.UI;
+
+namespace Game.Tests.ui.Scenarios;
+
+/// <summary>
+/// What the last frame's UI draw list puts on screen, read the way a player sees it: visible text with its
+/// place, the quads that cover it, and flat quads standing where a picture should be.
+/// </summary>
+internal static class ScreenView
+{
+    private static readonly Rect s_screen = new(0f, 0f, Screen.Width, Screen.Height);
+
+    /// <summary>A visible text run and where its first line starts.</summary>
+    internal readonly record struct Label(string Text, Rect Rect, int Order, Graphic? Source)
+    {
+        public override string ToString() => $"\"{Text}\" at {Describe(Rect)} ({PathOf(Source)})";
+    }
+
+    /// <summary>Visible text runs (some alpha, non-empty, inside the screen's bounds at least in part), in drawing order.</summary>
+    public static List<Label> Labels()
+    {
+        var labels = new List<Label>();
+        UiDrawList list = UiRenderer.DrawList;
+        ReadOnlySpan<UiDrawCommand> commands = list.Commands;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            if (commands[i].Kind != UiDrawKind.Text)
+            {
+                continue;
+            }
+
+            UiTextRun run = list.TextRuns[commands[i].Index];
+            if (run.Color.a > 0.05f && !string.IsNullOrWhiteSpace(run.Text) && Visible(run.Rect, run.Clip))
+            {
+                labels.Add(new Label(run.Text, run.Rect, i, run.Source));
+            }
+        }
+
+        return labels;
+    }
+
+    /// <summary>The words on screen, every run joined by spaces (a label may be laid out in pieces).</summary>
+    public static string Words()
+    {
+        var text = new StringBuilder();
+        foreach (Label label in Labels())
+        {
+            text.Append(label.Text).Append(' ');
+        }
+
+        return text.ToString();
+    }
+
+    /// <summary>Runs that contain <paramref name="text"/>.</summary>
+    public static List<Label> Find(string text) => Labels().FindAll(l => l.Text.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>Opaque quads drawn after <paramref name="label"/> that cover most of its first line.</summary>
+    public static List<string> Covering(Label label)
+    {
+        var covers = new List<string>();
+        UiDrawList list = UiRenderer.DrawList;
+        ReadOnlySpan<UiDrawCommand> commands = list.Commands;
+        for (int i = label.Order + 1; i < commands.Length; i++)
+        {
+            if (commands[i].Kind != UiDrawKind.Quad)
+            {
+                continue;
+            }
+
+            UiQuad quad = list.Quads[commands[i].Index];
+            if (quad.Color.a > 0.5f && Visible(quad.Rect, quad.Clip) && Overlap(quad.Rect, label.Rect) > 0.5f * Area(label.Rect))
+            {
+                covers.Add(PathOf(quad.Source) + " " + Describe(quad.Rect));
+            }
+        }
+
+        return covers;
+    }
+
+    /// <summary>Pairs of visible labels whose boxes overlap by more than a fifth of the smaller one.</summary>
+    public static List<string> Overlaps(IEnumerable<Label> labels)
+    {
+        var list = new List<Label>(labels);
+        var overlaps = new List<string>();
+        for (int i = 0; i < list.Count; i++)
+        {
+            for (int j = i + 1; j < list.Count; j++)
+            {
+                if (ReferenceEquals(list[i].Source, list[j].Source) && list[i].Source is not null)
+                {
+                    continue;
+                }
+
+                float smaller = MathF.Min(Area(list[i].Rect), Area(list[j].Rect));
+                if (smaller > 0f && Overlap(list[i].Rect, list[j].Rect) > 0.2f * smaller)
+                {
+                    overlaps.Add(list[i] + " / " + list[j]);
+                }
+            }
+        }
+
+        return overlaps;
+    }
+
+    /// <summary>Labels whose first line is cut by the screen's edges.</summary>
+    public static List<string> OffScreen(IEnumerable<Label> labels)
+    {
+        var cut = new List<string>();
+        foreach (Label label in labels)
+        {
+            if (label.Rect.x < -1f || label.Rect.XMax > s_screen.XMax + 1f || label.Rect.y < -1f || label.Rect.YMax > s_screen.YMax + 1f)
+            {
+                cut.Add(label.ToString());
+            }
+        }
+
+        return cut;
+    }
+
+    /// <summary>
+    /// Opaque, near-white quads with no texture and no words drawn over them: the blank squares that stand where a
+    /// picture or a label should be.
+    /// </summary>
+    public static List<string> BlankSquares()
+    {
+        var blanks = new List<string>();
+        List<Label> labels = Labels();
+        UiDrawList list = UiRenderer.DrawList;
+        ReadOnlySpan<UiDrawCommand> commands = list.Commands;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            if (commands[i].Kind != UiDrawKind.Quad)
+            {
+                continue;
+            }
+
+            UiQuad quad = list.Quads[commands[i].Index];
+            Color c = quad.Color;
+            bool white = c.a > 0.6f && c.r > 0.85f && c.g > 0.85f && c.b > 0.85f;
+            if (!white || quad.Texture is not null || quad.Rect.width < 8f || quad.Rect.height < 8f || !Visible(quad.Rect, quad.Clip))
+            {
+                continue;
+            }
+
+            if (!labels.Exists(l => l.Order > i && Overlap(l.Rect, quad.Rect) > 0f))
+            {
+                blanks.Add(PathOf(quad.Source) + " " + Describe(quad.Rect));
+            }
+        }
+
+        return blanks;
+    }
+
+    /// <summary>Every command of the list, one a line, for a failure message.</summary>
+    public static string Dump()
+    {
+        var text = new StringBuilder();
+        UiDrawList list = UiRenderer.DrawList;
+        ReadOnlySpan<UiDrawCommand> commands = list.Commands;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            if (commands[i].Kind == UiDrawKind.Quad)
+            {
+                UiQuad q = list.Quads[commands[i].Index];
+                text.Append(CultureInfo.InvariantCulture, $"{i} Q {Describe(q.Rect)} {q.Color} tex={q.Texture?.Name} {PathOf(q.Source)}\n");
+            }
+            else
+            {
+                UiTextRun r = list.TextRuns[commands[i].Index];
+                text.Append(CultureInfo.InvariantCulture, $"{i} T \"{r.Text}\" {Describe(r.Rect)} a={r.Color.a:0.##} {PathOf(r.Source)}\n");
+            }
+        }
+
+        return text.ToString();
+    }
+
+    private static bool Visible(Rect rect, Rect? clip)
+    {
+        if (rect.width <= 0f || rect.height <= 0f || Overlap(rect, s_screen) <= 0f)
+        {
+            return false;
+        }
+
+        return clip is not { } c || Overlap(rect, c) > 0f;
+    }
+
+    private static float Area(Rect r) => MathF.Max(0f, r.width) * MathF.Max(0f, r.height);
+
+    private static float Overlap(Rect a, Rect b)
+    {
+        float w = MathF.Min(a.XMax, b.XMax) - MathF.Max(a.x, b.x);
+        float h = MathF.Min(a.YMax, b.YMax) - MathF.Max(a.y, b.y);
+        return w > 0f && h > 0f ? w * h : 0f;
+    }
+
+    private static string Describe(Rect r) => string.Create(CultureInfo.InvariantCulture, $"[{r.x:0},{r.y:0} {r.width:0}x{r.height:0}]");
+
+    private static string PathOf(Graphic? graphic)
+    {
+        if (graphic is null)
+        {
+            return "?";
+        }
+
+        var parts = new List<string>();
+        for (Transform? t = graphic.Transform; t is not null && parts.Count < 6; t = t.Parent)
+        {
+            parts.Insert(0, t.SceneObject.Name);
+        }
+
+        return string.Join('/', parts);
+    }
+}
