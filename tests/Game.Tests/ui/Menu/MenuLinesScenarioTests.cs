@@ -64,9 +64,6 @@ public sealed partial class MenuLinesScenarioTests : IDisposable
         var middle = new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
         m_boot.Host.Input.SetMousePosition(middle);
         m_boot.Host.RunFrames(2);
-        var hits = new List<UiRaycastResult>();
-        UiEventRouter.Current!.RaycastAll(new PointerEventData { PointerId = -1, Position = middle }, hits);
-        File.AppendAllText("/tmp/h3/click.txt", target.Name + " " + middle + " " + string.Join(",", corners.ToArray()) + " hits=" + string.Join(",", hits.Select(h => h.SceneObject?.Name)) + "\n");
         m_boot.Host.Input.SetMouseButton(MouseButton.Left, true);
         m_boot.Host.RunFrames(2);
         m_boot.Host.Input.SetMouseButton(MouseButton.Left, false);
@@ -262,6 +259,7 @@ public sealed partial class MenuLinesScenarioTests : IDisposable
         Assert.Equal(1f, hud.m_questLogger!.Alpha);
         Hero.Event.Trigger(Delve.Events.Entity.EntityEventHooks.OnPlayerDie);
         m_boot.Host.RunFrames(150);
+        Assert.True(Menus.IsMenuDisplayed(MenuId.GameOver));
         Press(Key.Enter);
         for (int i = 0; i < 1200 && Driver() is not { IsInHub: true, Heros.Count: > 0 }; i++)
         {
