@@ -28,24 +28,21 @@ internal static class SettingsMenuRecipe
 
     private static readonly Vector2 s_controlSize = new(560f, 40f);
 
-    /// <summary>The line of each shown preference's name, in page order; the lines sit with the profile's.</summary>
-    public static readonly (string Preference, int LineId, string Key)[] NameLines =
-    [
-        (PlayerPreferenceId.SoundVolume, 6131, "settings.name.sound_volume"),
-        (PlayerPreferenceId.Language, 6132, "settings.name.language"),
-        (PlayerPreferenceId.GameResolution, 6133, "settings.name.resolution"),
-        (PlayerPreferenceId.VisualQuality, 6134, "settings.name.visual_quality"),
-        (PlayerPreferenceId.LightingQuality, 6135, "settings.name.lighting_quality"),
-        (PlayerPreferenceId.ShadowQuality, 6136, "settings.name.shadow_quality"),
-        (PlayerPreferenceId.RefreshRate, 6137, "settings.name.refresh_rate"),
-        (PlayerPreferenceId.AntiAliasing, 6138, "settings.name.anti_aliasing"),
-        (PlayerPreferenceId.PostProcess, 6139, "settings.name.post_process"),
-        (PlayerPreferenceId.SaveBattery, 6140, "settings.name.save_battery"),
-    ];
-
-    /// <summary>The lines a toggle shows for its two states.</summary>
-    public static readonly LocalizedText OnText = new(6119, "settings.value.on");
-    public static readonly LocalizedText OffText = new(6117, "settings.value.off");
+    /// <summary>The line of each shown preference's name; the lines sit with the profile's.</summary>
+    public static (int LineId, string Key) NameLine(string preference) => preference switch
+    {
+        _ when preference == PlayerPreferenceId.SoundVolume => (6131, "settings.name.sound_volume"),
+        _ when preference == PlayerPreferenceId.Language => (6132, "settings.name.language"),
+        _ when preference == PlayerPreferenceId.GameResolution => (6133, "settings.name.resolution"),
+        _ when preference == PlayerPreferenceId.VisualQuality => (6134, "settings.name.visual_quality"),
+        _ when preference == PlayerPreferenceId.LightingQuality => (6135, "settings.name.lighting_quality"),
+        _ when preference == PlayerPreferenceId.ShadowQuality => (6136, "settings.name.shadow_quality"),
+        _ when preference == PlayerPreferenceId.RefreshRate => (6137, "settings.name.refresh_rate"),
+        _ when preference == PlayerPreferenceId.AntiAliasing => (6138, "settings.name.anti_aliasing"),
+        _ when preference == PlayerPreferenceId.PostProcess => (6139, "settings.name.post_process"),
+        _ when preference == PlayerPreferenceId.SaveBattery => (6140, "settings.name.save_battery"),
+        _ => throw new ArgumentOutOfRangeException(nameof(preference), preference, "No settings row shows this preference."),
+    };
 
     public static void Register()
     {
@@ -142,7 +139,7 @@ internal static class SettingsMenuRecipe
         UiRecipes.Element(row, s_controlSize);
         TextBlock name = UiParts.AddText(row, "Name", 20f, TextAlignment.Left);
         UiParts.Place(name.UiRect, Vector2.Zero, new Vector2(0.5f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, Vector2.Zero);
-        (string _, int lineId, string key) = Array.Find(NameLines, line => line.Preference == id);
+        (int lineId, string key) = NameLine(id);
         Localized(name, lineId, key);
         return row;
     }
@@ -181,7 +178,9 @@ internal static class SettingsMenuRecipe
         UIToggleButton toggle = control.m_toggleButton;
         SettingsValueLabel label = toggle.SceneObject.AddComponent<SettingsValueLabel>();
         label.Text = Text(toggle.SceneObject, "Value", string.Empty, 18f);
-        label.Read = () => (toggle.IsOn ? OnText : OffText).GetMessage() ?? string.Empty;
+        var on = new LocalizedText(6119, "settings.value.on");
+        var off = new LocalizedText(6117, "settings.value.off");
+        label.Read = () => (toggle.IsOn ? on : off).GetMessage() ?? string.Empty;
     }
 
     private static void DropDown<T>(SceneObject list, string id, string? enumTypeName)
