@@ -109,7 +109,14 @@ public static class NodesContent
     {
         Room = new DataSheetReference<Room>(RoomsContent.SampleRoomUrl),
         GameLogicPrefab = NodeLogicTemplates.Load(NodeLogicTemplates.Hub),
-        Parameters = [new TransitionParameter(), new PresetParameter { PresetUrl = RoomsContent.PresetUrl, PresetVariationUrl = RoomsContent.VariationUrl }],
+        Parameters =
+        [
+            new TransitionParameter(),
+            new PresetParameter { PresetUrl = RoomsContent.PresetUrl, PresetVariationUrl = RoomsContent.VariationUrl },
+
+            // The hub is where gold is spent: its counter stays on the HUD.
+            new HUDPermanentCurrencyParameter { PermanentCurrencyToDisplay = [new CurrencyId(CurrencyId.Soft)] },
+        ],
     };
 
     public static NodeTemplate HeroSpawnNodeTemplate() => new()

@@ -70,6 +70,12 @@ public static class RewardsContent
         (5516, "talent.brawn.description", "Start each run with {0} more health.", "ابدأ كل رحلة بصحة أكثر بمقدار {0}.", "เริ่มการเดินทางแต่ละครั้งด้วยพลังชีวิตเพิ่ม {0}"),
         (5517, "talent.bloodlust.description", "Strike {0}% faster.", "اضرب أسرع بنسبة {0}%.", "โจมตีเร็วขึ้น {0}%"),
         (5518, "talent.stride.description", "Move {0} faster.", "تحرك أسرع بمقدار {0}.", "เคลื่อนที่เร็วขึ้น {0}"),
+        (5572, "talent.vigour.name", "Vigour", "الحيوية", "พลังกาย"),
+        (5573, "talent.greed.name", "Greed", "الجشع", "ความโลภ"),
+        (5574, "talent.haste.name", "Haste", "العجلة", "ความเร็ว"),
+        (5576, "talent.brawn.name", "Brawn", "العضلات", "กำยำ"),
+        (5577, "talent.bloodlust.name", "Bloodlust", "التعطش للدماء", "กระหายเลือด"),
+        (5578, "talent.stride.name", "Stride", "الخطوة", "ก้าวยาว"),
         (5521, "trade.potion.description", "A potion that heals half your health.", "جرعة تشفي نصف صحتك.", "ยาที่ฟื้นพลังชีวิตครึ่งหนึ่ง"),
         (5522, "trade.potion.value", "+{0} health", "+{0} صحة", "พลังชีวิต +{0}"),
         (5523, "trade.charm.description", "A charm of might.", "تعويذة القوة.", "เครื่องรางแห่งพลัง"),
@@ -203,7 +209,8 @@ public static class RewardsContent
                 },
                 new PathTalentTree
                 {
-                    Inclinaison = new InclinationId(ProgressionContent.Might),
+                    // Its own inclination, so the two trees are told apart by title and colour.
+                    Inclinaison = new InclinationId(ProgressionContent.Arcane),
                     Paths = [[Brawn, Bloodlust], [Brawn, Stride]],
                     UpgradeConditions = [new PreviousUnlockedCondition { AllPreviousTalent = true, ReturnMessage = "talent.locked" }],
                 },
@@ -269,6 +276,9 @@ public static class RewardsContent
     /// Every level up to the cap offers a choice among the three charms. The level curve, the same for both heroes,
     /// is the experience each level needs (the statistics' "XpToLevelUp") with the gain worth less at each level.
     /// </summary>
+    // A talent's name line sits this far above its description line.
+    private const int TalentNameLineOffset = 60;
+
     public static LevelingConfiguration Leveling()
     {
         var choices = new WeightedTable<IRewardType>();
@@ -298,7 +308,7 @@ public static class RewardsContent
         {
             Id = id,
             MaxLevel = costs.Length,
-            Visual = new TalentView { Description = Text(descriptionLine) },
+            Visual = new TalentView { Name = Text(descriptionLine + TalentNameLineOffset), Description = Text(descriptionLine) },
         };
         foreach (int cost in costs)
         {

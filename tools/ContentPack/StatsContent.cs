@@ -40,6 +40,24 @@ public static class StatsContent
         (Presence, "Presence"), (Xp, "Experience"), (XpToLevelUp, "Next level"), (Level, "Level"), (Immunity, "Immunity"),
     ];
 
+    // Line ids of the statistics' descriptions, in the order of Descriptions.
+    public const int FirstDescriptionLine = 5011;
+
+    /// <summary>What each statistic does, as a card or a tip explains it: (id, English, Arabic, Thai).</summary>
+    public static readonly (string Stat, string English, string Arabic, string Thai)[] Descriptions =
+    [
+        (Hp, "The damage you can still take.", "الضرر الذي لا يزال بإمكانك تحمّله.", "ความเสียหายที่ยังรับได้อีก"),
+        (HpMax, "The most health you can have.", "أقصى صحة يمكنك امتلاكها.", "พลังชีวิตสูงสุดที่มีได้"),
+        (MovementSpeed, "How fast you run.", "مدى سرعة ركضك.", "ความเร็วในการวิ่ง"),
+        (RotationSpeed, "How fast you turn, in degrees a second.", "مدى سرعة استدارتك، بالدرجات في الثانية.", "ความเร็วในการหันตัว เป็นองศาต่อวินาที"),
+        (AttackSpeed, "How fast you strike, against your base speed.", "مدى سرعة ضربك مقارنة بسرعتك الأساسية.", "ความเร็วในการโจมตีเทียบกับความเร็วพื้นฐาน"),
+        (Presence, "Whether foes can hit you.", "ما إذا كان بإمكان الأعداء إصابتك.", "ศัตรูโจมตีโดนคุณได้หรือไม่"),
+        (Xp, "Experience gathered towards the next level.", "الخبرة المجمّعة نحو المستوى التالي.", "ค่าประสบการณ์ที่สะสมสู่เลเวลถัดไป"),
+        (XpToLevelUp, "Experience the next level needs.", "الخبرة التي يتطلبها المستوى التالي.", "ค่าประสบการณ์ที่เลเวลถัดไปต้องการ"),
+        (Level, "Your level in this run.", "مستواك في هذه الجولة.", "เลเวลของคุณในรอบนี้"),
+        (Immunity, "Whether hits leave you unharmed.", "ما إذا كانت الضربات لا تؤذيك.", "การโจมตีทำอะไรคุณไม่ได้หรือไม่"),
+    ];
+
     public static DelveBarrowStatsConfig Configuration() => new()
     {
         StatisticBuffLayers = [new StatisticBuffLayer("Base"), new StatisticBuffLayer("Equipment"), new StatisticBuffLayer("Effects")],
@@ -53,14 +71,15 @@ public static class StatsContent
             }),
             Named(new DelveBarrowStatDefinition(HpMax, 100f, AtLeast(1f)) { StatDisplay = new StatDisplayRaw() }),
             Named(new DelveBarrowStatDefinition(MovementSpeed, 5f, AtLeast(0f)) { StatDisplay = new StatDisplayRaw { MaxDecimalCount = 1 } }),
-            Named(new DelveBarrowStatDefinition(RotationSpeed, 720f, AtLeast(0f)) { Displayable = false, DisplayedStat = new StatisticId(MovementSpeed) }),
+            // Degrees a second, not a multiplier: shown as the number itself.
+            Named(new DelveBarrowStatDefinition(RotationSpeed, 720f, AtLeast(0f)) { Displayable = false, DisplayedStat = new StatisticId(MovementSpeed), StatDisplay = new StatDisplayRaw() }),
             Named(new DelveBarrowStatDefinition(AttackSpeed, 1f, AtLeast(0f))),
-            Named(new DelveBarrowStatDefinition(Presence, 1f, AtLeast(0f)) { Displayable = false, DisplayedStat = new StatisticId(Hp) }),
+            Named(new DelveBarrowStatDefinition(Presence, 1f, AtLeast(0f)) { Displayable = false, DisplayedStat = new StatisticId(Hp), StatDisplay = new StatDisplayRaw() }),
             Named(new DelveBarrowStatDefinition(Xp, 0f, AtLeast(0f)) { StatDisplay = new StatDisplayRaw() }),
             Named(new DelveBarrowStatDefinition(Level, 1f, AtLeast(1f)) { StatDisplay = new StatDisplayRaw() }),
 
             // Never shown: a boss holds it at 1 while its grunts live.
-            Named(new DelveBarrowStatDefinition(Immunity, 0f, AtLeast(0f)) { Displayable = false }),
+            Named(new DelveBarrowStatDefinition(Immunity, 0f, AtLeast(0f)) { Displayable = false, StatDisplay = new StatDisplayRaw() }),
 
             // Computed: the threshold follows the level, so it is never stored.
             Named(new DelveBarrowStatDefinition(XpToLevelUp, interpreter: new SingleStatisticInterpreter(Level, new SingleStatisticInterpreter.LinearFunc { A = 100f, B = 0f })) { StatDisplay = new StatDisplayRaw() }),
@@ -79,7 +98,8 @@ public static class StatsContent
         [
             new CategoryStatisticBridgeConfiguration(
                 [new StatisticId(HpMax), new StatisticId(MovementSpeed), new StatisticId(AttackSpeed)],
-                [new StatisticId(RotationSpeed), new StatisticId(Presence)],
+                // Presence only tells whether the hero can be hit: a switch of the game's, no figure for the player.
+                [new StatisticId(RotationSpeed)],
                 [new StatisticId(Level), new StatisticId(Xp)]),
         ],
         StatisticGenerators = new Dictionary<string, StatisticsGenerator>(StringComparer.Ordinal)
@@ -114,6 +134,8 @@ public static class StatsContent
     {
         int index = Array.FindIndex(Names, name => name.Stat == definition.Name!.Id);
         definition.FullName = new LocalizedText(FirstNameLine + index, "stat." + Names[index].Stat + ".name");
+        int described = Array.FindIndex(Descriptions, line => line.Stat == definition.Name!.Id);
+        definition.Description = new LocalizedText(FirstDescriptionLine + described, "stat." + Descriptions[described].Stat + ".description");
         return definition;
     }
 

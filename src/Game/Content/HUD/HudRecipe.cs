@@ -198,6 +198,14 @@ public static class HudRecipe
         Image back = UiParts.AddImage(parent, "PauseButton", PlaceholderColors.BarTrack);
         back.RaycastTarget = true;
         UiParts.Place(back.UiRect, Vector2.One, Vector2.One, Vector2.One, new Vector2(-20f, -20f), new Vector2(56f, 56f));
+
+        // The pause sign: two bars, so the square reads as a button and not as an empty panel.
+        foreach (float x in new[] { -8f, 8f })
+        {
+            Image bar = UiParts.AddImage(back.SceneObject, "PauseBar", PlaceholderColors.Text);
+            UiParts.Place(bar.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(x, 0f), new Vector2(8f, 28f));
+        }
+
         return back.SceneObject.AddComponent<UIButton>();
     }
 

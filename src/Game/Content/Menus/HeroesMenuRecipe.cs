@@ -131,7 +131,8 @@ internal static class HeroesMenuRecipe
         Image completion = UiParts.AddImage(obj, "Completion", PlaceholderColors.Backdrop);
         UiParts.Place(completion.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(40f, -20f), new Vector2(200f, 12f));
         row.m_gearsCompletion = completion.SceneObject.AddComponent<Slider>();
-        row.m_gearsCompletionCounter = Label(obj, "Counter", new Vector2(150f, -20f), new Vector2(80f, 20f), 14f);
+        // Under the gauge: both show only for a locked hero.
+        row.m_gearsCompletionCounter = Label(completion.SceneObject, "Counter", new Vector2(110f, 0f), new Vector2(80f, 20f), 14f);
         return obj;
     }
 }

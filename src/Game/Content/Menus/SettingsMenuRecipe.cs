@@ -1,5 +1,6 @@
 using System.Numerics;
 using Delve.Content.Placeholders;
+using Delve.Framework.Utils;
 using Delve.Inputs.Pointers;
 using Delve.PlayerPreferences.Definitions;
 using Delve.UI.Components;
@@ -10,6 +11,7 @@ using Engine.Mathematics;
 using Engine.SceneGraph;
 using Engine.Text;
 using Engine.UI;
+using Quill.Localization.Definition;
 using Quill.UI.Layout.Core;
 using static Delve.Content.Menus.RunMenusParts;
 
@@ -25,6 +27,22 @@ internal static class SettingsMenuRecipe
         "Delve\n\nGame design\tThe Delve team\nProgramming\tThe Delve team\nArt and sound\tThe Delve team\n\tand every play tester\n\nThank you for playing\n";
 
     private static readonly Vector2 s_controlSize = new(560f, 40f);
+
+    /// <summary>The line of each shown preference's name; the lines sit with the profile's.</summary>
+    public static (int LineId, string Key) NameLine(string preference) => preference switch
+    {
+        _ when preference == PlayerPreferenceId.SoundVolume => (6131, "settings.name.sound_volume"),
+        _ when preference == PlayerPreferenceId.Language => (6132, "settings.name.language"),
+        _ when preference == PlayerPreferenceId.GameResolution => (6133, "settings.name.resolution"),
+        _ when preference == PlayerPreferenceId.VisualQuality => (6134, "settings.name.visual_quality"),
+        _ when preference == PlayerPreferenceId.LightingQuality => (6135, "settings.name.lighting_quality"),
+        _ when preference == PlayerPreferenceId.ShadowQuality => (6136, "settings.name.shadow_quality"),
+        _ when preference == PlayerPreferenceId.RefreshRate => (6137, "settings.name.refresh_rate"),
+        _ when preference == PlayerPreferenceId.AntiAliasing => (6138, "settings.name.anti_aliasing"),
+        _ when preference == PlayerPreferenceId.PostProcess => (6139, "settings.name.post_process"),
+        _ when preference == PlayerPreferenceId.SaveBattery => (6140, "settings.name.save_battery"),
+        _ => throw new ArgumentOutOfRangeException(nameof(preference), preference, "No settings row shows this preference."),
+    };
 
     public static void Register()
     {
@@ -121,7 +139,8 @@ internal static class SettingsMenuRecipe
         UiRecipes.Element(row, s_controlSize);
         TextBlock name = UiParts.AddText(row, "Name", 20f, TextAlignment.Left);
         UiParts.Place(name.UiRect, Vector2.Zero, new Vector2(0.5f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, Vector2.Zero);
-        name.Text = id;
+        (int lineId, string key) = NameLine(id);
+        Localized(name, lineId, key);
         return row;
     }
 
@@ -143,6 +162,9 @@ internal static class SettingsMenuRecipe
         slider.MinValue = 0f;
         slider.MaxValue = 1f;
         control.m_slider = slider;
+        SettingsValueLabel label = slider.SceneObject.AddComponent<SettingsValueLabel>();
+        label.Text = Text(slider.SceneObject, "Value", string.Empty, 18f);
+        label.Read = () => NumberFormatter.Format(Math.Round(slider.Value * 100.0), default(NumberFormatter.Arguments)) + "%";
     }
 
     private static void Toggle(SceneObject list, string id)
@@ -153,6 +175,12 @@ internal static class SettingsMenuRecipe
         control.m_id = id;
         control.m_toggleButton = Widget(row).AddComponent<UIToggleButton>();
         control.m_toggleButton.m_triggerMode = TriggerMode.OnRelease;
+        UIToggleButton toggle = control.m_toggleButton;
+        SettingsValueLabel label = toggle.SceneObject.AddComponent<SettingsValueLabel>();
+        label.Text = Text(toggle.SceneObject, "Value", string.Empty, 18f);
+        var on = new LocalizedText(6119, "settings.value.on");
+        var off = new LocalizedText(6117, "settings.value.off");
+        label.Read = () => (toggle.IsOn ? on : off).GetMessage() ?? string.Empty;
     }
 
     private static void DropDown<T>(SceneObject list, string id, string? enumTypeName)

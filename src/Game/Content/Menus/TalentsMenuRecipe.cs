@@ -254,6 +254,11 @@ internal static class TalentsMenuRecipe
         node.m_counterText = Text(node.m_counter, "Text", string.Empty, 18f);
         node.m_counterChangeAnimation = UiRecipes.Track(node.m_counter, UITalentNode.FillEndTrack).Scale(1f, 1.3f, 0.1f).Scale(1.3f, 1f, 0.1f, delay: 0.1f).Player;
 
+        TalentNodeName name = obj.AddComponent<TalentNodeName>();
+        name.Node = node;
+        name.Text = Text(obj, "Name", string.Empty, 16f);
+        name.Text.UiRect.SizeDelta = new Vector2(40f, 0f);
+
         node.m_selectAnimator = Animated(obj, "Select", UITalentNode.SelectTrack, active: true);
         node.m_selectAnimatorLoop = Animated(obj, "SelectLoop", UITalentNode.SelectLoopTrack, active: false);
         node.m_levelUpAnimator = Coordinated(obj, "LevelUp", UITalentNode.LevelUpTrack, active: true);

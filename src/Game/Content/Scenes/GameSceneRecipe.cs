@@ -76,7 +76,6 @@ internal static class GameSceneRecipe
         yield return null;
 
         HudControlsRecipe.Build();
-        MenuWidgetsRecipe.Build(new SceneObject("CurrencyMenu"));
         if (!TestRoomScene.Enabled)
         {
             // The rooms are the nodes': the world map builds them in the dungeon scene.
@@ -92,6 +91,9 @@ internal static class GameSceneRecipe
         }
 
         new SceneObject(nameof(RoomStandIn)).AddComponent<RoomStandIn>().Layout = layout;
+
+        // The test room's own currency row follows its stand-in hero; the shipped HUD shows the wallet itself.
+        MenuWidgetsRecipe.Build(new SceneObject("CurrencyMenu"));
         IEnumerator room = TestRoomBuilder.Build(new SceneObject("Room"), layout);
         while (room.MoveNext())
         {

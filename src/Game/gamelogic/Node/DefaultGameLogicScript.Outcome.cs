@@ -64,6 +64,9 @@ public partial class DefaultGameLogicScript
         EmitNarrationEvent("OnRoomLose", string.Empty, string.Empty);
         yield return Wait.While(() => NarrationServiceInstance is { HasDialogInProgress: true });
         StopGameLogic();
+
+        // The room's objective ends with the run: the hub must not show the kill counter of a lost fight.
+        HideQuest();
         TriggerOnDungeonComplete(DelveDungeonCompleteEventArgs.ResultType.PlayerDeath);
         yield return DeathAnimation();
         GoToHub(true, true);
@@ -79,6 +82,7 @@ public partial class DefaultGameLogicScript
         ClearCurrentRoomTrinket();
         Profiles?.SaveCurrentPlayerProfile(ESavePoint.OnRunEnded);
         StopGameLogic();
+        HideQuest();
         TriggerOnDungeonComplete(DelveDungeonCompleteEventArgs.ResultType.RunWin);
         yield return WinAnimation();
         GoToHub(false, true);

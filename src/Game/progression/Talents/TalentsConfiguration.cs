@@ -312,6 +312,9 @@ public class TalentView
 
     public Vector2 position;
 
+    /// <summary>The talent's name, written on its node where no icon tells it apart; optional.</summary>
+    public LocalizedText? Name;
+
     public LocalizedText? Description;
 
     public LocalizedText? ShortDescription;

@@ -43,7 +43,7 @@ public sealed class ShippedProfileContentTests : IDisposable
             }
         }
 
-        Assert.Equal(15, texts.Length);
+        Assert.Equal(20, texts.Length);
         Assert.Empty(missing);
         Assert.Empty(m_context.Log.Messages(Engine.Diagnostics.LogLevel.Warning));
     }
@@ -51,7 +51,7 @@ public sealed class ShippedProfileContentTests : IDisposable
     [Theory]
     [InlineData("HIGH", true)]
     [InlineData("low", true)]
-    [InlineData("Ultra", false)]
+    [InlineData("Extreme", false)]
     [InlineData("", false)]
     public void An_enumeration_value_finds_its_text_ignoring_case_else_comes_back_unchanged(string value, bool found)
     {

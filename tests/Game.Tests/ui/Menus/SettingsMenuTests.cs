@@ -156,12 +156,12 @@ public sealed class SettingsMenuTests : IDisposable
         UISettingsControlDropDown visual = Control<UISettingsControlDropDown>(PlayerPreferenceId.VisualQuality);
         UISettingsControlDropDown rates = Control<UISettingsControlDropDown>(PlayerPreferenceId.RefreshRate);
 
-        // "Low", "Medium" and "High" have lines (matched without case); "UNCAPPED" has none and shows itself.
+        // Every member has its line, matched without case: "LOW" shows "Low", "UNCAPPED" "Uncapped".
         string[] quality = visual.Names.Select(option => option.Text).ToArray();
         string[] rate = rates.Names.Select(option => option.Text).ToArray();
         Assert.Equal(3, quality.Length);
         Assert.DoesNotContain("LOW", quality);
-        Assert.Equal(["UNCAPPED", quality[2], quality[1], quality[0]], rate);
+        Assert.Equal(["Uncapped", quality[2], quality[1], quality[0]], rate);
         Assert.Equal(3, Control<UISettingsControlDropDownExtended>(PlayerPreferenceId.Language).Names.Count);
     }
 

@@ -168,7 +168,8 @@ public class EntityLevelingComponent : ILevelingComponent, IEventReceiver
         try
         {
             var inputs = new IInterpreterInput[] { new LevelingGenerationInput { ReachedLevel = reachedLevel } };
-            foreach (IRewardType drawn in table.Generate(LootDrawContext.GetLootFlow(), stream, count, true))
+            // Each entry at most once: a choice between two copies of one reward is no choice.
+            foreach (IRewardType drawn in table.Generate(LootDrawContext.GetLootFlow(), stream, count, false))
             {
                 if (drawn?.GetReward(inputs) is { } rewards)
                 {

@@ -18,14 +18,18 @@ public class PlayerPreferenceLanguage : AbstractPlayerPreferenceEnum<LanguageId>
         m_entries = entries;
     }
 
-    /// <summary>One option per language, in order: no text, the language's name picture.</summary>
+    /// <summary>
+    /// One option per language, in order: the language's name picture, or, for a language without one, its name
+    /// written out (an option with neither would show nothing).
+    /// </summary>
     public IEnumerable<DropdownOption> GetEnumerableEntries()
     {
         foreach (LanguageId language in Entries)
         {
             string? icon = language?.Data?.LanguageNameIcon;
             Sprite? picture = string.IsNullOrEmpty(icon) ? null : DelveAssetDatabase.LoadObject<Sprite>(icon);
-            yield return new DropdownOption(string.Empty, picture);
+            string text = picture is null ? language?.Data?.LanguageName?.GetMessage() ?? language?.Id ?? string.Empty : string.Empty;
+            yield return new DropdownOption(text, picture);
         }
     }
 }

@@ -139,6 +139,7 @@ public class MenuPause : Menu, IMenuPause
         AddHandler<float>(HorizontalRotateEvent, OnHorizontalRotate, null);
         m_uiBuffsCollection?.ManualAwake();
         m_healthBar?.ManualAwake();
+        m_xpProgressBar?.ManualAwake();
         m_uiCurrencies?.ManualAwake();
         m_tabs?.ManualAwake();
         m_mainWeaponCard?.ManualAwake();
@@ -179,6 +180,10 @@ public class MenuPause : Menu, IMenuPause
 
         m_uiBuffsCollection?.ManualUpdate();
         m_uiCurrencies?.ManualUpdate();
+
+        // The set-up's refresh takes one easing step: the gauges reach their fractions over the next frames.
+        m_healthBar?.ManualUpdate();
+        m_xpProgressBar?.ManualUpdate();
     }
 
     public override void OnOpenBegin()

@@ -94,6 +94,22 @@ public sealed class EntityLevelingComponentTests : IDisposable
     }
 
     [Fact]
+    public void A_proposal_offers_each_reward_of_the_table_at_most_once()
+    {
+        // As many rewards in the table as the definition proposes: each must come once.
+        var table = (WeightedTable<IRewardType>)Configure(maxLevel: 20).LevelingRewardDefinitions![0].LevelingLootTable!;
+        table.Items.RemoveRange(4, table.Items.Count - 4);
+        (_, ILevelingComponent leveling, IStatisticsComponent stats) = Hero();
+
+        stats.CurrentXP = 100f + 200f + 300f;
+
+        foreach ((int _, string rewards) in Drain(leveling))
+        {
+            Assert.Equal(["R0", "R1", "R2", "R3"], rewards.Split(',').Order());
+        }
+    }
+
+    [Fact]
     public void At_the_maximum_level_the_hero_stops_levelling_for_good_while_experience_still_accumulates()
     {
         Configure(maxLevel: 3);
