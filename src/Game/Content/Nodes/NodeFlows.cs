@@ -165,7 +165,7 @@ public class HeroSpawnFlow : NodeStartFlow
 
 /// <summary>
 /// The kill-all room's flow: once the game mode starts it updates the encounter each frame and counts each enemy's
-/// death (and drops its loot); a cleared room is won, its levels chosen, rewarded and opened; the hero at the exit
+/// death (and drops its loot); a cleared room is won, rewarded, its levels chosen and opened; the hero at the exit
 /// leaves the room.
 /// </summary>
 public class KillAllFlow : NodeStartFlow
@@ -229,9 +229,10 @@ public class KillAllFlow : NodeStartFlow
         room.HideQuest();
         yield return driver.OnRoomWin();
 
-        // The levels the fight earned are chosen once it is over, before its rewards.
-        yield return driver.ProcessLevelUp();
+        // The levels are chosen once the chest is looted, so that those its experience brings come in this room too
+        // and never in the middle of the next fight; the exit opens only after the last choice.
         yield return driver.GiveRewardCoroutine();
+        yield return driver.ProcessLevelUp();
         yield return driver.ActivateExit();
     }
 

@@ -58,13 +58,16 @@ public partial class DefaultGameLogicScript
         UseTeleportWalkAnimation = true;
     }
 
+    // Reach of an exit made from the default exit record.
+    private const float ExitReach = 4f;
+
     public static PointOfInterest NewExitRecord() => new()
     {
         Interactable = true,
         ShowArea = false,
         DestroyOnInteraction = false,
         TriggerOnEnter = false,
-        FormRange = 4f,
+        FormRange = ExitReach,
         VariantId = ExitVariant,
     };
 
