@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Delve.Content.HUD;
 using Delve.Content.Placeholders;
 using Delve.EntitySystem;
+using Delve.EntitySystem.Definitions;
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
 using Delve.Process.Core;
@@ -85,6 +87,29 @@ public class NodeStartFlow : ScriptGraph
         };
         return driver.CreatePointOfInterest(stand, visual, null);
     }
+
+    /// <summary>Opens the node's exits and hangs the line's name (exit, gate) over each, so a player sees where they are.</summary>
+    protected static IEnumerator OpenExits(DefaultGameLogicScript driver, int nameLine)
+    {
+        ArgumentNullException.ThrowIfNull(driver);
+        yield return driver.ActivateExit();
+        if (driver.IsReleased)
+        {
+            yield break;
+        }
+
+        foreach (Entity exit in driver.InteractablesEntity)
+        {
+            if (exit.IsActive && exit.TryGetComponent(out IInteractibleComponent? interactible)
+                && string.Equals(interactible!.GetVariantId(), DefaultGameLogicScript.ExitVariant, StringComparison.Ordinal))
+            {
+                NamePlateRecipe.Hang(exit, nameLine, ExitNameHeight);
+            }
+        }
+    }
+
+    // Over the flat portal, at a standing hero's head.
+    private const float ExitNameHeight = 1.8f;
 
     private void OnInteraction(DelveInteractionEventArg arg)
     {
@@ -233,7 +258,7 @@ public class KillAllFlow : NodeStartFlow
         // and never in the middle of the next fight; the exit opens only after the last choice.
         yield return driver.GiveRewardCoroutine();
         yield return driver.ProcessLevelUp();
-        yield return driver.ActivateExit();
+        yield return OpenExits(driver, NamePlateRecipe.ExitLine);
     }
 
     protected override void OnExitUsed(DefaultGameLogicScript driver)
@@ -265,7 +290,7 @@ public class PassageFlow : NodeStartFlow
             yield break;
         }
 
-        yield return driver.ActivateExit();
+        yield return OpenExits(driver, NamePlateRecipe.ExitLine);
         IsExitOpen = !driver.IsReleased;
     }
 
@@ -298,12 +323,21 @@ public class HubFlow : NodeStartFlow
             yield break;
         }
 
-        yield return driver.ActivateExit();
+        yield return OpenExits(driver, NamePlateRecipe.GateLine);
         IsGateOpen = !driver.IsReleased;
         if (IsGateOpen)
         {
-            PlaceStand(driver, HubScript.Oracle, CharacterPlaceholders.Oracle, new Vector3(-3f, 0f, 3f));
-            PlaceStand(driver, HubScript.Chamberlain, CharacterPlaceholders.Chamberlain, new Vector3(3f, 0f, 3f));
+            NameKeeper(PlaceStand(driver, HubScript.Oracle, CharacterPlaceholders.Oracle, new Vector3(-3f, 0f, 3f)), NamePlateRecipe.OracleLine, 3.5f);
+            NameKeeper(PlaceStand(driver, HubScript.Chamberlain, CharacterPlaceholders.Chamberlain, new Vector3(3f, 0f, 3f)), NamePlateRecipe.ChamberlainLine, 3.2f);
+        }
+    }
+
+    // Over the keeper's pillar.
+    private static void NameKeeper(Entity? keeper, int line, float height)
+    {
+        if (keeper is not null)
+        {
+            NamePlateRecipe.Hang(keeper, line, height);
         }
     }
 
