@@ -4,6 +4,7 @@ using Delve.Content.HUD;
 using Delve.Content.Placeholders;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
+using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
 using Delve.Process.Core;
@@ -61,9 +62,10 @@ public class NodeStartFlow : ScriptGraph
 
     /// <summary>
     /// Sets up a stand the hero walks to and uses with the interact key (a trader's stall, the hub's keepers): a
-    /// point of interest of that variant and look, on the floor near where the hero arrived.
+    /// point of interest of that variant and look, on the floor near where the hero arrived, solid in the box
+    /// <paramref name="body"/> as its look is.
     /// </summary>
-    protected static Entity? PlaceStand(DefaultGameLogicScript driver, string variant, string visual, Vector3 fromArrival)
+    protected static Entity? PlaceStand(DefaultGameLogicScript driver, string variant, string visual, Vector3 fromArrival, Vector3 body)
     {
         ArgumentNullException.ThrowIfNull(driver);
         Vector3 at = driver.HeroSpawnPointHistory + fromArrival;
@@ -85,7 +87,7 @@ public class NodeStartFlow : ScriptGraph
             GridLocation = cell,
             FormPositionOffset = offset,
         };
-        return driver.CreatePointOfInterest(stand, visual, null);
+        return driver.CreatePointOfInterest(stand, visual, [new InteractibleComponentParametersGenerator.SolidBodyParameters { Size = body }]);
     }
 
     /// <summary>Opens the node's exits and hangs the line's name (exit, gate) over each, so a player sees where they are.</summary>
@@ -327,8 +329,8 @@ public class HubFlow : NodeStartFlow
         IsGateOpen = !driver.IsReleased;
         if (IsGateOpen)
         {
-            NameKeeper(PlaceStand(driver, HubScript.Oracle, CharacterPlaceholders.Oracle, new Vector3(-3f, 0f, 3f)), NamePlateRecipe.OracleLine, 3.5f);
-            NameKeeper(PlaceStand(driver, HubScript.Chamberlain, CharacterPlaceholders.Chamberlain, new Vector3(3f, 0f, 3f)), NamePlateRecipe.ChamberlainLine, 3.2f);
+            NameKeeper(PlaceStand(driver, HubScript.Oracle, CharacterPlaceholders.Oracle, new Vector3(-3f, 0f, 3f), CharacterPlaceholders.OracleBody), NamePlateRecipe.OracleLine, 3.5f);
+            NameKeeper(PlaceStand(driver, HubScript.Chamberlain, CharacterPlaceholders.Chamberlain, new Vector3(3f, 0f, 3f), CharacterPlaceholders.ChamberlainBody), NamePlateRecipe.ChamberlainLine, 3.2f);
         }
     }
 

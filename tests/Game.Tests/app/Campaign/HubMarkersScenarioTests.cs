@@ -68,6 +68,36 @@ public sealed class HubMarkersScenarioTests
         Assert.DoesNotContain(Engine.SceneGraph.World.FindObjectsOfType<NamePlate>(), p => ReferenceEquals(p.Target, gate));
     }
 
+    [Fact]
+    public void The_hero_walking_into_a_keeper_stops_at_its_pillar_and_the_hub_draws_no_volume()
+    {
+        Engine.Mathematics.GlobalRandom.InitState(5);
+        using var boot = new BootContext();
+        var player = new ScriptedPlayer(boot.Host);
+        boot.Boot(1);
+        Assert.True(player.WaitFor(() => ScriptedPlayer.Driver() is { IsInHub: true } d && d.GetComponent<HubFlow>()!.IsGateOpen, 900), "the hub's gate");
+        player.Step(200);
+
+        // Held straight at the Oracle for four seconds, the hero ends against its pillar, not inside it.
+        Entity hero = ScriptedPlayer.Hero()!;
+        Vector3 oracle = ScriptedPlayer.Interactable(HubScript.Oracle)!.Transform.Position;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            player.SteerToward(oracle, 0.2f);
+            player.Step();
+        }
+
+        player.ReleaseMoves();
+        Vector3 apart = hero.Transform.Position - oracle;
+        float pillar = Delve.Content.Placeholders.CharacterPlaceholders.OracleBody.X * 0.5f;
+        Assert.True(new Vector2(apart.X, apart.Z).Length() >= pillar + (hero.Transform.Radius * 0.9f), $"the hero at {hero.Transform.Position}, the Oracle at {oracle}");
+
+        // The hub's pit and its invisible walls are volumes: nothing of them is drawn over the floor.
+        var drawn = Engine.SceneGraph.World.FindObjectsOfType<Engine.Rendering.MeshRenderer>();
+        Assert.NotEmpty(drawn);
+        Assert.DoesNotContain(drawn, r => r.SceneObject.Name is "HoleVolumeShape" or "BlockingShape");
+    }
+
     [Theory]
     [InlineData("en", 2)]
     [InlineData("ar", 3)]
