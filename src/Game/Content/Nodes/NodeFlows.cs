@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Delve.Content.HUD;
 using Delve.Content.Placeholders;
 using Delve.EntitySystem;
+using Delve.EntitySystem.Definitions;
+using Delve.EntitySystem.EntityGenerator.ComponentGenerators;
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
 using Delve.Process.Core;
@@ -59,9 +62,10 @@ public class NodeStartFlow : ScriptGraph
 
     /// <summary>
     /// Sets up a stand the hero walks to and uses with the interact key (a trader's stall, the hub's keepers): a
-    /// point of interest of that variant and look, on the floor near where the hero arrived.
+    /// point of interest of that variant and look, on the floor near where the hero arrived, solid in the box
+    /// <paramref name="body"/> as its look is.
     /// </summary>
-    protected static Entity? PlaceStand(DefaultGameLogicScript driver, string variant, string visual, Vector3 fromArrival)
+    protected static Entity? PlaceStand(DefaultGameLogicScript driver, string variant, string visual, Vector3 fromArrival, Vector3 body)
     {
         ArgumentNullException.ThrowIfNull(driver);
         Vector3 at = driver.HeroSpawnPointHistory + fromArrival;
@@ -83,8 +87,31 @@ public class NodeStartFlow : ScriptGraph
             GridLocation = cell,
             FormPositionOffset = offset,
         };
-        return driver.CreatePointOfInterest(stand, visual, null);
+        return driver.CreatePointOfInterest(stand, visual, [new InteractibleComponentParametersGenerator.SolidBodyParameters { Size = body }]);
     }
+
+    /// <summary>Opens the node's exits and hangs the line's name (exit, gate) over each, so a player sees where they are.</summary>
+    protected static IEnumerator OpenExits(DefaultGameLogicScript driver, int nameLine)
+    {
+        ArgumentNullException.ThrowIfNull(driver);
+        yield return driver.ActivateExit();
+        if (driver.IsReleased)
+        {
+            yield break;
+        }
+
+        foreach (Entity exit in driver.InteractablesEntity)
+        {
+            if (exit.IsActive && exit.TryGetComponent(out IInteractibleComponent? interactible)
+                && string.Equals(interactible!.GetVariantId(), DefaultGameLogicScript.ExitVariant, StringComparison.Ordinal))
+            {
+                NamePlateRecipe.Hang(exit, nameLine, ExitNameHeight);
+            }
+        }
+    }
+
+    // Over the flat portal, at a standing hero's head.
+    private const float ExitNameHeight = 1.8f;
 
     private void OnInteraction(DelveInteractionEventArg arg)
     {
@@ -165,7 +192,7 @@ public class HeroSpawnFlow : NodeStartFlow
 
 /// <summary>
 /// The kill-all room's flow: once the game mode starts it updates the encounter each frame and counts each enemy's
-/// death (and drops its loot); a cleared room is won, its levels chosen, rewarded and opened; the hero at the exit
+/// death (and drops its loot); a cleared room is won, rewarded, its levels chosen and opened; the hero at the exit
 /// leaves the room.
 /// </summary>
 public class KillAllFlow : NodeStartFlow
@@ -229,10 +256,11 @@ public class KillAllFlow : NodeStartFlow
         room.HideQuest();
         yield return driver.OnRoomWin();
 
-        // The levels the fight earned are chosen once it is over, before its rewards.
-        yield return driver.ProcessLevelUp();
+        // The levels are chosen once the chest is looted, so that those its experience brings come in this room too
+        // and never in the middle of the next fight; the exit opens only after the last choice.
         yield return driver.GiveRewardCoroutine();
-        yield return driver.ActivateExit();
+        yield return driver.ProcessLevelUp();
+        yield return OpenExits(driver, NamePlateRecipe.ExitLine);
     }
 
     protected override void OnExitUsed(DefaultGameLogicScript driver)
@@ -264,7 +292,7 @@ public class PassageFlow : NodeStartFlow
             yield break;
         }
 
-        yield return driver.ActivateExit();
+        yield return OpenExits(driver, NamePlateRecipe.ExitLine);
         IsExitOpen = !driver.IsReleased;
     }
 
@@ -297,12 +325,21 @@ public class HubFlow : NodeStartFlow
             yield break;
         }
 
-        yield return driver.ActivateExit();
+        yield return OpenExits(driver, NamePlateRecipe.GateLine);
         IsGateOpen = !driver.IsReleased;
         if (IsGateOpen)
         {
-            PlaceStand(driver, HubScript.Oracle, CharacterPlaceholders.Oracle, new Vector3(-3f, 0f, 3f));
-            PlaceStand(driver, HubScript.Chamberlain, CharacterPlaceholders.Chamberlain, new Vector3(3f, 0f, 3f));
+            NameKeeper(PlaceStand(driver, HubScript.Oracle, CharacterPlaceholders.Oracle, new Vector3(-3f, 0f, 3f), CharacterPlaceholders.OracleBody), NamePlateRecipe.OracleLine, 3.5f);
+            NameKeeper(PlaceStand(driver, HubScript.Chamberlain, CharacterPlaceholders.Chamberlain, new Vector3(3f, 0f, 3f), CharacterPlaceholders.ChamberlainBody), NamePlateRecipe.ChamberlainLine, 3.2f);
+        }
+    }
+
+    // Over the keeper's pillar.
+    private static void NameKeeper(Entity? keeper, int line, float height)
+    {
+        if (keeper is not null)
+        {
+            NamePlateRecipe.Hang(keeper, line, height);
         }
     }
 

@@ -39,7 +39,7 @@ public class TradeFlow : PassageFlow
         yield return base.StartNode(driver);
         if (IsExitOpen)
         {
-            PlaceStand(driver, StallVariant, CharacterPlaceholders.Stall, new Vector3(0f, 0f, 3f));
+            PlaceStand(driver, StallVariant, CharacterPlaceholders.Stall, new Vector3(0f, 0f, 3f), CharacterPlaceholders.StallBody);
         }
     }
 

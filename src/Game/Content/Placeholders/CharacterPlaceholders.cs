@@ -52,6 +52,12 @@ public static class CharacterPlaceholders
     public const string Chest = "Chest";
     public const string Stall = "Stall";
     public const string Oracle = "Oracle";
+
+    /// <summary>The boxes the stall and the keepers' pillars take on the floor: their looks' sizes, solid.</summary>
+    public static readonly Vector3 StallBody = new(2.2f, 1f, 0.9f);
+    public static readonly Vector3 OracleBody = new(0.8f, 2.1f, 0.8f);
+    public static readonly Vector3 ChamberlainBody = new(0.8f, 1.9f, 0.8f);
+
     public const string Chamberlain = "Chamberlain";
 
     public const string IdleClip = "Idle.anim";
@@ -105,9 +111,9 @@ public static class CharacterPlaceholders
         Add(BoltPath, static () => new TemplateAsset("Bolt", static () => Bolt()));
         Add(EnemyPath(Portal), static () => new TemplateAsset(Portal, static () => Standing(Portal, PrimitiveMeshes.Cylinder, new Color(0.2f, 0.9f, 1f, 1f), new Vector3(1.8f, 0.15f, 1.8f))));
         Add(EnemyPath(Chest), static () => new TemplateAsset(Chest, static () => Standing(Chest, PrimitiveMeshes.Cube, PickupYellow, new Vector3(1.1f, 0.7f, 0.7f))));
-        Add(EnemyPath(Stall), static () => new TemplateAsset(Stall, static () => Standing(Stall, PrimitiveMeshes.Cube, new Color(0.6f, 0.4f, 0.2f, 1f), new Vector3(2.2f, 1f, 0.9f))));
-        Add(EnemyPath(Oracle), static () => new TemplateAsset(Oracle, static () => Standing(Oracle, PrimitiveMeshes.Cylinder, new Color(0.6f, 0.3f, 0.95f, 1f), new Vector3(0.8f, 2.1f, 0.8f))));
-        Add(EnemyPath(Chamberlain), static () => new TemplateAsset(Chamberlain, static () => Standing(Chamberlain, PrimitiveMeshes.Cylinder, new Color(0.25f, 0.75f, 0.35f, 1f), new Vector3(0.8f, 1.9f, 0.8f))));
+        Add(EnemyPath(Stall), static () => new TemplateAsset(Stall, static () => Standing(Stall, PrimitiveMeshes.Cube, new Color(0.6f, 0.4f, 0.2f, 1f), StallBody)));
+        Add(EnemyPath(Oracle), static () => new TemplateAsset(Oracle, static () => Standing(Oracle, PrimitiveMeshes.Cylinder, new Color(0.6f, 0.3f, 0.95f, 1f), OracleBody)));
+        Add(EnemyPath(Chamberlain), static () => new TemplateAsset(Chamberlain, static () => Standing(Chamberlain, PrimitiveMeshes.Cylinder, new Color(0.25f, 0.75f, 0.35f, 1f), ChamberlainBody)));
         Add(DiamondPath, static () => new TemplateAsset("Diamond", BuildDiamond));
         foreach ((string name, Color color) in s_gearTextures)
         {

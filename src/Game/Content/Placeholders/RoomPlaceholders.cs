@@ -179,7 +179,13 @@ public static class RoomPlaceholders
             Shape.Sphere => PrimitiveMeshes.Sphere,
             _ => PrimitiveMeshes.Cube,
         };
-        shape.AddComponent<MeshRenderer>().SharedMaterial = new Material(piece.Kind) { Color = piece.Color, Shader = Shader.Find(KeepShader) };
+
+        // Volumes are for bodies, not eyes: a blocking volume is an invisible wall, and a hole's volume over the pit
+        // would show as a black lid on the floor where the player should see down into it.
+        if (piece.Kind is not ("Blocking" or "HoleVolume"))
+        {
+            shape.AddComponent<MeshRenderer>().SharedMaterial = new Material(piece.Kind) { Color = piece.Color, Shader = Shader.Find(KeepShader) };
+        }
 
         // As a room's art would carry them: floors to stand and walk on, solid pieces that stop bodies; the room's
         // navigation mesh is baked from both.

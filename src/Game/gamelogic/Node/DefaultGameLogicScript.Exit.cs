@@ -33,10 +33,11 @@ public partial class DefaultGameLogicScript
                     continue;
                 }
 
-                // Each exit gets its own record: a shared one would leave every exit on the last grid cell.
+                // Each exit gets its own record: a shared one would leave every exit on the last grid cell. It wears
+                // the portal's look, as the end-of-room exit does, or nothing would show where it stands.
                 PointOfInterest record = point.Interactable ? point : NewExitRecord();
                 record.GridLocation = point.GridLocation;
-                CreatePointOfInterest(record, string.Empty, null);
+                CreatePointOfInterest(record, ExitPortalVisual, null);
             }
 
             yield break;
@@ -58,13 +59,16 @@ public partial class DefaultGameLogicScript
         UseTeleportWalkAnimation = true;
     }
 
+    // Reach of an exit made from the default exit record.
+    private const float ExitReach = 4f;
+
     public static PointOfInterest NewExitRecord() => new()
     {
         Interactable = true,
         ShowArea = false,
         DestroyOnInteraction = false,
         TriggerOnEnter = false,
-        FormRange = 4f,
+        FormRange = ExitReach,
         VariantId = ExitVariant,
     };
 

@@ -409,17 +409,26 @@ public partial class DefaultGameLogicScript
             float maxR = MathF.Max(spawn.DistanceFromPlayerMin, spawn.DistanceFromPlayerMax);
             float wallSq = spawn.DistanceFromWallsMin * spawn.DistanceFromWallsMin;
             Delve.AI.NavPathUtils.GetRadialPointsOnPathNoAlloc(s_spawnChestPossiblePositions, hero, 10, minR, maxR, 1f, Delve.AI.NavPathUtils.PathMethod.Reachable);
-            for (int i = s_spawnChestPossiblePositions.Count - 1; i >= 0; i--)
+            RemoveNearWalls(s_spawnChestPossiblePositions, wallSq);
+
+            // The chest keeps out of the reach of the exits the room opens after it: where both can be reached, the
+            // interact key takes the exit and the chest is left behind.
+            int clear = KeepClearOfExits(s_spawnChestPossiblePositions);
+            if (clear == 0 && s_spawnChestPossiblePositions.Count > 0)
             {
-                if (!Engine.Navigation.Navigation.FindClosestEdge(s_spawnChestPossiblePositions[i], out Engine.Navigation.NavHit edge, Engine.Navigation.Navigation.AllAreas)
-                    || Vector3.DistanceSquared(s_spawnChestPossiblePositions[i], edge.Position) < wallSq)
-                {
-                    s_spawnChestPossiblePositions.RemoveAt(i);
-                }
+                // The hero ended the fight by an exit: look a little farther out too, away from walls still.
+                Delve.AI.NavPathUtils.GetRadialPointsOnPathNoAlloc(s_spawnChestPossiblePositions, hero, 10, maxR, maxR + ExitReach + ChestReach, 1f, Delve.AI.NavPathUtils.PathMethod.Reachable);
+                RemoveNearWalls(s_spawnChestPossiblePositions, wallSq);
+                clear = KeepClearOfExits(s_spawnChestPossiblePositions);
             }
 
-            Vector3 chosen = s_spawnChestPossiblePositions.Count > 0
-                ? s_spawnChestPossiblePositions[Engine.Mathematics.GlobalRandom.Range(0, s_spawnChestPossiblePositions.Count)]
+            if (clear == 0 && s_spawnChestPossiblePositions.Count > 0)
+            {
+                return FarthestFromExits(s_spawnChestPossiblePositions);
+            }
+
+            Vector3 chosen = clear > 0
+                ? s_spawnChestPossiblePositions[Engine.Mathematics.GlobalRandom.Range(0, clear)]
                 : Delve.AI.NavPathUtils.GetFullRandomRadialPointOnPath(hero, 10, minR, maxR);
             return chosen;
         }
@@ -432,6 +441,74 @@ public partial class DefaultGameLogicScript
         {
             s_spawnChestPossiblePositions.Clear();
         }
+    }
+
+    // Reach of the end-of-room chest's use area.
+    private const float ChestReach = 3f;
+
+    private static void RemoveNearWalls(List<Vector3> points, float wallSq)
+    {
+        for (int i = points.Count - 1; i >= 0; i--)
+        {
+            if (!Engine.Navigation.Navigation.FindClosestEdge(points[i], out Engine.Navigation.NavHit edge, Engine.Navigation.Navigation.AllAreas)
+                || Vector3.DistanceSquared(points[i], edge.Position) < wallSq)
+            {
+                points.RemoveAt(i);
+            }
+        }
+    }
+
+    /// <summary>Moves the points clear of every end-of-room exit to the front of the list; returns how many they are.</summary>
+    private int KeepClearOfExits(List<Vector3> points)
+    {
+        int clear = 0;
+        for (int i = 0; i < points.Count; i++)
+        {
+            if (ExitClearance(points[i]) >= 0f)
+            {
+                (points[clear], points[i]) = (points[i], points[clear]);
+                clear++;
+            }
+        }
+
+        return clear;
+    }
+
+    private Vector3 FarthestFromExits(List<Vector3> points)
+    {
+        Vector3 best = points[0];
+        float bestClearance = float.MinValue;
+        foreach (Vector3 point in points)
+        {
+            float clearance = ExitClearance(point);
+            if (clearance > bestClearance)
+            {
+                bestClearance = clearance;
+                best = point;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>How far a chest at <paramref name="point"/> stays outside the reach of the nearest end-of-room exit; negative when the reaches meet.</summary>
+    private float ExitClearance(Vector3 point)
+    {
+        float clearance = float.MaxValue;
+        foreach (ExitSpawnPoint exit in m_exitSpawnPoints)
+        {
+            if (!exit.EnableAtEnd)
+            {
+                continue;
+            }
+
+            float reach = (exit.Interactable ? exit.FormRange : ExitReach) + ChestReach;
+            Vector3 at = exit.Location;
+            float distance = new Vector2(point.X - at.X, point.Z - at.Z).Length();
+            clearance = MathF.Min(clearance, distance - reach);
+        }
+
+        return clearance;
     }
 
     public IEnumerable<IParameter> GetEndDungeonPoiGenerationParameters()
@@ -451,7 +528,7 @@ public partial class DefaultGameLogicScript
             ShowArea = false,
             DestroyOnInteraction = true,
             TriggerOnEnter = false,
-            FormRange = 3f,
+            FormRange = ChestReach,
             GridLocation = m_endOfRoomPos,
             Orientation = EOrientation.North,
             FormPositionOffset = m_endOfRoomOffset,
@@ -504,7 +581,7 @@ public partial class DefaultGameLogicScript
             openSource!.OnVisualEvent(openEvent, 1f, null);
         }
 
-        FocusCameraOnChest(opening);
+        Delve.CameraSystem.Definitions.CameraState? normal = FocusCameraOnChest(opening);
         yield return Wait.While(() => CollectiblesManager.Instance.HaveCollectibles() || Engine.Timing.FrameClock.Time - opened < chest.DelayBetweenOpenAndLoot);
         List<IRewardType> rewards = PatchRewards(FinalRewards, PatchingContext(SourceTypeEnum.Chest));
         Entity? chestEntity = chestId is null ? null : GetEntityByEntityId(chestId);
@@ -522,18 +599,26 @@ public partial class DefaultGameLogicScript
         }
 
         yield return CollectiblesManager.Instance.GatherCollectibles(chest.GatherLootDelay, false);
+
+        // Once the loot is in, the camera goes back to what it followed before the chest opened (the hero).
+        if (normal is not null && Delve.CameraSystem.CameraManager.IsCreated())
+        {
+            Delve.CameraSystem.CameraManager.Instance.AddTransition(normal, 0.5f, Delve.DataSheets.Utils.AnimationCurveDatabase.INOUT);
+        }
+
         m_rewardLooted = true;
     }
 
-    // The camera closes in on the opening chest, then eases back a little.
-    private static void FocusCameraOnChest(Entity? chest)
+    // The camera closes in on the opening chest, then eases back a little; the state it left is returned to go back to.
+    private static Delve.CameraSystem.Definitions.CameraState? FocusCameraOnChest(Entity? chest)
     {
         if (chest is null || !chest.TryGetComponent(out IActorComponent? actor) || !Delve.CameraSystem.CameraManager.IsCreated())
         {
-            return;
+            return null;
         }
 
         Delve.CameraSystem.CameraManager camera = Delve.CameraSystem.CameraManager.Instance;
+        Delve.CameraSystem.Definitions.CameraState? normal = camera.CopyCurrentState();
         if (camera.CopyCurrentState() is { } closer)
         {
             closer.DynamicPower = 0f;
@@ -554,6 +639,8 @@ public partial class DefaultGameLogicScript
             wider.TargetLocalOffset = Vector3.Zero;
             camera.AddTransition(wider, 0.4f, Delve.DataSheets.Utils.AnimationCurveDatabase.IN);
         }
+
+        return normal;
     }
 
     /// <summary>The reward narration, emitted again after each dialog it started.</summary>

@@ -48,7 +48,7 @@ public sealed class CampaignScenarioTests
                         break;
                     }
 
-                    // The levels the fight earned come first, then the chest.
+                    // The chest comes first, then the levels the fight and the chest brought.
                     fightsWon++;
                     player.AnswerMenus(300, menus);
                     Assert.True(player.InteractWith(DefaultGameLogicScript.EndOfLevelChestVariant, 900), "the chest of " + journal[^1]);
@@ -123,7 +123,7 @@ public sealed class CampaignScenarioTests
     }
 
     /// <summary>From the first screen to the hub, through its gate to the spawn map, a hero chosen and the first room entered.</summary>
-    private static void EnterTheRun(ScriptedPlayer player)
+    internal static void EnterTheRun(ScriptedPlayer player)
     {
         Assert.True(player.WaitFor(() => ScriptedPlayer.Driver() is { IsInHub: true } d && d.GetComponent<HubFlow>()!.IsGateOpen, 900), "the hub's gate");
 

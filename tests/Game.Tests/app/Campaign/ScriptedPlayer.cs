@@ -179,13 +179,24 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
                 return true;
             }
 
-            WalkToward(point);
+            // Held up by something the floor's path does not know (a stall): step aside along it for a while.
+            if (still > 30 && still % 90 < 30)
+            {
+                SteerToward(hero.Transform.Position + Sideways(point - hero.Transform.Position), 0.2f);
+            }
+            else
+            {
+                WalkToward(point);
+            }
+
             Host.Step();
         }
 
         ReleaseMoves();
         return false;
     }
+
+    private static Vector3 Sideways(Vector3 toward) => new(-toward.Z, 0f, toward.X);
 
     /// <summary>Walks over every pick-up lying in the room; false when some are still there after <paramref name="maxFrames"/>.</summary>
     public bool CollectAll(int maxFrames)

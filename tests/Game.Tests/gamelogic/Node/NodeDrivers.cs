@@ -75,8 +75,8 @@ internal static class NodeDrivers
     }
 
     /// <summary>
-    /// Kills what is left, takes the first card of each level-up, opens the chest, closes the reward menu a gear opens
-    /// and takes the exit.
+    /// Kills what is left, opens the chest, closes the reward menu a gear opens, takes the first card of each level-up
+    /// that comes after it and takes the exit.
     /// </summary>
     public static void FinishRoom(BootContext boot, DefaultGameLogicScript room, KillAllFlow flow)
     {
@@ -89,24 +89,22 @@ internal static class NodeDrivers
         Assert.False(flow.IsFighting);
         for (int i = 0; i < 600 && !room.ChestSpawned; i++)
         {
-            if (MenuManager.Instance.IsMenuDisplayed(MenuId.LevelUp) && MenuManager.Instance.GetMenu<MenuLevelUp>() is { } levels)
-            {
-                boot.Host.RunFrames(30);
-                (levels.ShownType == MenuLevelUp.TrinketType.Buff ? levels.m_buffCards[0].ChooseButton : levels.m_actionCards[0].ChooseButton)!.Trigger();
-            }
-
             boot.Host.RunFrames(1);
         }
 
         Assert.True(room.ChestSpawned, string.Join("|", boot.Log.Messages().TakeLast(8)));
         Entity hero = Assert.Single(room.Heros);
         Interact(room, hero, DefaultGameLogicScript.EndOfLevelChestVariant);
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < 20 && FindInteractable(room, DefaultGameLogicScript.ExitVariant) is null; i++)
         {
             boot.Host.RunFrames(60);
             if (MenuManager.Instance.IsMenuDisplayed(MenuId.Reward))
             {
                 MenuManager.Instance.HideMenuIfCurrent(MenuId.Reward);
+            }
+            else if (MenuManager.Instance.IsMenuDisplayed(MenuId.LevelUp) && MenuManager.Instance.GetMenu<MenuLevelUp>() is { } levels)
+            {
+                (levels.ShownType == MenuLevelUp.TrinketType.Buff ? levels.m_buffCards[0].ChooseButton : levels.m_actionCards[0].ChooseButton)!.Trigger();
             }
         }
 
@@ -132,10 +130,13 @@ internal static class NodeDrivers
         return room;
     }
 
+    private static Entity? FindInteractable(DefaultGameLogicScript room, string variant) =>
+        room.InteractablesEntity.Find(e => e.TryGetComponent(out IInteractibleComponent? c) && c!.GetVariantId() == variant);
+
     /// <summary>The hero uses the room's point of interest of that variant (the chest, the exit).</summary>
     public static void Interact(DefaultGameLogicScript room, Entity hero, string variant)
     {
-        Entity target = room.InteractablesEntity.Find(e => e.TryGetComponent(out IInteractibleComponent? c) && c!.GetVariantId() == variant)!;
+        Entity target = FindInteractable(room, variant)!;
         Assert.NotNull(target);
         Delve.Events.Definitions.EventsServiceSingleton.Instance!.TriggerEventEntityInteraction(hero.Id, target.Id, variant, null);
     }

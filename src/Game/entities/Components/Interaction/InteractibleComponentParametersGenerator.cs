@@ -32,12 +32,24 @@ public class InteractibleComponentParametersGenerator : EntityComponentParameter
             yield break;
         }
 
-        yield return new PhysicsComponentParameters
+        var body = new PhysicsComponentParameters
         {
             InitialPosition = poi.Location + poi.FormPositionOffset,
             Is3D = false,
             VerticalPosition = poi.Location.Y + poi.FormPositionOffset.Y,
         };
+
+        // A stand that is a solid thing (a stall, a keeper) stops bodies as the static world does.
+        if (parameters.GetFirstParameter<SolidBodyParameters>() is { } solid && solid.Size.X > 0f && solid.Size.Y > 0f && solid.Size.Z > 0f)
+        {
+            body.ColliderType = Delve.Physics.DelveColliderEntityStatic.COLLIDER_ID;
+            body.Height = solid.Size.Y;
+            body.Radius = MathF.Max(solid.Size.X, solid.Size.Z) * 0.5f;
+            body.PhysicalColliderSize = solid.Size;
+            body.PhysicalColliderOffset = new System.Numerics.Vector3(0f, solid.Size.Y * 0.5f, 0f);
+        }
+
+        yield return body;
 
         if (parameters.GetFirstParameter<VisualParamaters>() is { VisualID: { Length: > 0 } visualId } visual)
         {
@@ -141,6 +153,12 @@ public class InteractibleComponentParametersGenerator : EntityComponentParameter
         public string? VisualID;
 
         public string Layer = "Rendering_NonOccluders";
+    }
+
+    /// <summary>The box, standing on the floor, in which the point's entity is solid; none leaves it a body others pass.</summary>
+    public class SolidBodyParameters : IParameter
+    {
+        public System.Numerics.Vector3 Size;
     }
 
     public class ActorComponentParametersOverride : IParameter

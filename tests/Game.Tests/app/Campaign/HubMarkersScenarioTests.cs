@@ -1,0 +1,129 @@
+using System.Numerics;
+using Delve.CameraSystem;
+using Delve.Content.HUD;
+using Delve.Content.Nodes;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Definitions;
+using Delve.UI.FloatingUI;
+using Engine.Input;
+using Game.Tests.Core.Startup;
+using Quill.DataSheets;
+using Quill.Localization.Definition;
+
+namespace Game.Tests.Campaign;
+
+/// <summary>
+/// What a player sees in the hub and at a room's end: the gate and the exits wear the portal's look, and the gate, the
+/// exits and the keepers have their names hung over them in the player's language.
+/// </summary>
+[Collection(GameStateCollection.Name)]
+public sealed class HubMarkersScenarioTests
+{
+    [Fact]
+    public void The_gate_and_the_keepers_stand_seen_and_named_in_the_hub_and_an_exit_is_named_at_a_room_end()
+    {
+        Engine.Mathematics.GlobalRandom.InitState(5);
+        using var boot = new BootContext();
+        var player = new ScriptedPlayer(boot.Host);
+        boot.Boot(1);
+        Assert.True(player.WaitFor(() => ScriptedPlayer.Driver() is { IsInHub: true } d && d.GetComponent<HubFlow>()!.IsGateOpen, 900), "the hub's gate");
+        player.Step(200);
+
+        Entity gate = ScriptedPlayer.Interactable(DefaultGameLogicScript.ExitVariant)!;
+        Assert.Equal(DefaultGameLogicScript.ExitPortalVisual, gate.GetComponent<IVisualComponent>()?.VisualID);
+        Assert.Equal("The gate", NameOver(gate));
+        Assert.Equal("The Oracle", NameOver(ScriptedPlayer.Interactable(HubScript.Oracle)!));
+        Assert.Equal("The Chamberlain", NameOver(ScriptedPlayer.Interactable(HubScript.Chamberlain)!));
+
+        // Walking up to the gate brings it and its name into view.
+        Assert.True(player.WalkTo(() => gate.Transform.Position + new Vector3(0f, 0f, -3f), 0.8f, 900), "toward the gate");
+        player.Step(60);
+        Assert.True(OnScreen(gate.Transform.Position), "the gate in view");
+        Assert.True(OnScreen(Plate(gate)!.Transform.Position), "its name in view");
+
+        // Through the gate to the first room: once it is cleared and looted, its exit is named too.
+        Assert.True(player.InteractWith(DefaultGameLogicScript.ExitVariant, 900), "to the gate");
+        Assert.True(player.WaitFor(() => ScriptedPlayer.MenuShown(Delve.UI.Definitions.MenuId.Map), 300), "the spawn map");
+        DefaultGameLogicScript hub = ScriptedPlayer.Driver()!;
+        player.Step(60);
+        for (int press = 0; press < 10 && ScriptedPlayer.Driver()?.GetComponent<KillAllFlow>() is null; press++)
+        {
+            player.Press(Key.Enter);
+            player.Step(90);
+        }
+
+        Assert.True(player.WaitFor(() => ScriptedPlayer.Driver() is { } d && !ReferenceEquals(d, hub) && d.GetComponent<KillAllFlow>() is not null && d.Heros.Count > 0, 900), "the first room");
+        KillAllFlow fight = ScriptedPlayer.Driver()!.GetComponent<KillAllFlow>()!;
+        Assert.True(player.WaitFor(() => fight.IsFighting, 900), "the fight starts");
+        Assert.True(player.FightUntilClear(7200), "the fight is won");
+        Assert.True(player.InteractWith(DefaultGameLogicScript.EndOfLevelChestVariant, 900), "to the chest");
+        player.AnswerMenus(600, new List<string>());
+        Assert.True(player.WaitFor(() => ScriptedPlayer.Interactable(DefaultGameLogicScript.ExitVariant) is not null, 600), "the exit");
+        player.Step(2);
+        Entity exit = ScriptedPlayer.Interactable(DefaultGameLogicScript.ExitVariant)!;
+        Assert.Equal(DefaultGameLogicScript.ExitPortalVisual, exit.GetComponent<IVisualComponent>()?.VisualID);
+        Assert.Equal("Exit", NameOver(exit));
+
+        // The hub's names went with the hub.
+        Assert.DoesNotContain(Engine.SceneGraph.World.FindObjectsOfType<NamePlate>(), p => ReferenceEquals(p.Target, gate));
+    }
+
+    [Fact]
+    public void The_hero_walking_into_a_keeper_stops_at_its_pillar_and_the_hub_draws_no_volume()
+    {
+        Engine.Mathematics.GlobalRandom.InitState(5);
+        using var boot = new BootContext();
+        var player = new ScriptedPlayer(boot.Host);
+        boot.Boot(1);
+        Assert.True(player.WaitFor(() => ScriptedPlayer.Driver() is { IsInHub: true } d && d.GetComponent<HubFlow>()!.IsGateOpen, 900), "the hub's gate");
+        player.Step(200);
+
+        // Held straight at the Oracle for four seconds, the hero ends against its pillar, not inside it.
+        Entity hero = ScriptedPlayer.Hero()!;
+        Vector3 oracle = ScriptedPlayer.Interactable(HubScript.Oracle)!.Transform.Position;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            player.SteerToward(oracle, 0.2f);
+            player.Step();
+        }
+
+        player.ReleaseMoves();
+        Vector3 apart = hero.Transform.Position - oracle;
+        float pillar = Delve.Content.Placeholders.CharacterPlaceholders.OracleBody.X * 0.5f;
+        Assert.True(new Vector2(apart.X, apart.Z).Length() >= pillar + (hero.Transform.Radius * 0.9f), $"the hero at {hero.Transform.Position}, the Oracle at {oracle}");
+
+        // The hub's pit and its invisible walls are volumes: nothing of them is drawn over the floor.
+        var drawn = Engine.SceneGraph.World.FindObjectsOfType<Engine.Rendering.MeshRenderer>();
+        Assert.NotEmpty(drawn);
+        Assert.DoesNotContain(drawn, r => r.SceneObject.Name is "HoleVolumeShape" or "BlockingShape");
+    }
+
+    [Theory]
+    [InlineData("en", 2)]
+    [InlineData("ar", 3)]
+    [InlineData("th", 4)]
+    public void Every_name_over_a_stand_is_in_the_container_of_each_language(string language, int column)
+    {
+        string text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Resources", "LocalizedLinesContainerObject", "Loca_" + language + ".json"));
+        LocalizedLinesContainer container = JsonSerializer.FromJson<LocalizedLinesContainer>(text, JsonSerializer.ErrorType.Throw)!;
+        foreach ((int id, string key, string english, string arabic, string thai) in NamePlateRecipe.Lines)
+        {
+            LocalizedLine? line = container.GetLocalizedLine(id);
+            Assert.NotNull(line);
+            Assert.Equal(key, line.Key);
+            Assert.Equal(column switch { 2 => english, 3 => arabic, _ => thai }, line.Line);
+        }
+    }
+
+    private static NamePlate? Plate(Entity entity) =>
+        Engine.SceneGraph.World.FindObjectsOfType<NamePlate>().Find(p => ReferenceEquals(p.Target, entity));
+
+    private static string? NameOver(Entity entity) =>
+        Plate(entity)?.SceneObject.GetComponentInChildren<Engine.Text.TextBlock>()?.Text;
+
+    private static bool OnScreen(Vector3 world)
+    {
+        Vector3 seen = CameraManager.Instance.GetCurrentCamera()!.WorldToViewportPoint(world);
+        return seen is { X: > 0f and < 1f, Y: > 0f and < 1f, Z: > 0f };
+    }
+}
