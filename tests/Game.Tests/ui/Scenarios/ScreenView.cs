@@ -21,13 +21,16 @@ internal static class ScreenView
         public override string ToString() => $"\"{Text}\" at {Describe(Rect)} ({PathOf(Source)})";
     }
 
-    /// <summary>Visible text runs (some alpha, non-empty, inside the screen's bounds at least in part), in drawing order.</summary>
+    /// <summary>
+    /// Visible text runs (some alpha, non-empty, inside the screen's bounds at least in part, above the last opaque
+    /// backdrop), in drawing order.
+    /// </summary>
     public static List<Label> Labels()
     {
         var labels = new List<Label>();
         UiDrawList list = UiRenderer.DrawList;
         ReadOnlySpan<UiDrawCommand> commands = list.Commands;
-        for (int i = 0; i < commands.Length; i++)
+        for (int i = FirstAboveBackdrop(); i < commands.Length; i++)
         {
             if (commands[i].Kind != UiDrawKind.Text)
             {
@@ -132,7 +135,7 @@ internal static class ScreenView
         List<Label> labels = Labels();
         UiDrawList list = UiRenderer.DrawList;
         ReadOnlySpan<UiDrawCommand> commands = list.Commands;
-        for (int i = 0; i < commands.Length; i++)
+        for (int i = FirstAboveBackdrop(); i < commands.Length; i++)
         {
             if (commands[i].Kind != UiDrawKind.Quad)
             {
@@ -177,6 +180,31 @@ internal static class ScreenView
         }
 
         return text.ToString();
+    }
+
+    /// <summary>
+    /// The first command after the last opaque quad that fills the screen: what came before it (the world's own
+    /// labels under a menu's backdrop) is hidden from the player.
+    /// </summary>
+    private static int FirstAboveBackdrop()
+    {
+        UiDrawList list = UiRenderer.DrawList;
+        ReadOnlySpan<UiDrawCommand> commands = list.Commands;
+        for (int i = commands.Length - 1; i >= 0; i--)
+        {
+            if (commands[i].Kind != UiDrawKind.Quad)
+            {
+                continue;
+            }
+
+            UiQuad quad = list.Quads[commands[i].Index];
+            if (quad.Color.a >= 0.99f && Overlap(quad.Rect, s_screen) >= Area(s_screen) && (quad.Clip is not { } c || Overlap(c, s_screen) >= Area(s_screen)))
+            {
+                return i + 1;
+            }
+        }
+
+        return 0;
     }
 
     private static bool Visible(Rect rect, Rect? clip)
