@@ -143,14 +143,22 @@ public sealed class MenuBackScenarioTests : IDisposable
         Assert.Equal(("Knight", "Berserker"), (knight.Name, berserker.Name));
         Assert.True(knight.IsSelected);
 
+        Assert.Equal((UIHeroesListElement.c_highlightAlpha, 0f), (knight.m_highlight!.Color.a, berserker.m_highlight!.Color.a));
+
+        // The pointer over a tab shows it as the keys' highlight does; a click opens it.
         SceneObject questsTab = menu.SceneObject.Transform.Find("QuestsTab")!.SceneObject;
+        m_boot.Host.Input.SetMousePosition(CentreOf(questsTab));
+        Frames(2);
+        Assert.Same(questsTab, UiEventRouter.Current!.SelectedObject);
         Assert.False(menu.m_questsPage!.SceneObject.ActiveSelf);
         Click(questsTab);
         Assert.True(menu.m_questsPage.SceneObject.ActiveSelf);
+        Assert.Same(questsTab, UiEventRouter.Current.SelectedObject);
 
         Click(berserker.SceneObject);
         Assert.True(berserker.IsSelected);
         Assert.False(knight.IsSelected);
+        Assert.Equal((0f, UIHeroesListElement.c_highlightAlpha), (knight.m_highlight.Color.a, berserker.m_highlight.Color.a));
         Assert.Empty(m_boot.Problems);
     }
 
