@@ -33,6 +33,7 @@ internal static class TalentsMenuRecipe
     public const int UnavailableLineId = 7164;
     public const int CannotAffordLineId = 7165;
     public const string CannotAffordKey = "menu.trade.cannot_afford";
+    public static readonly Color CannotAffordColor = new(1f, 0.6f, 0.5f, 1f);
 
     public const string PopupOpenTrack = "Open";
     public const string PopupCloseTrack = "Close";
@@ -126,7 +127,7 @@ internal static class TalentsMenuRecipe
         Localized(Text(fake.SceneObject, "Label", string.Empty, 18f), UnavailableLineId, "menu.talents.unavailable");
         popup.m_fakeButton = fake.SceneObject;
         TextBlock cannotAfford = Localized(Label(obj, "CannotAfford", new Vector2(0f, -20f), new Vector2(300f, 24f), 16f), CannotAffordLineId, CannotAffordKey);
-        cannotAfford.Color = new Color(1f, 0.6f, 0.5f, 1f);
+        cannotAfford.Color = CannotAffordColor;
         popup.m_cannotAfford = cannotAfford.SceneObject;
         popup.m_cannotAfford.SetActive(false);
         popup.m_openAnimation = PopupOpenTrack;

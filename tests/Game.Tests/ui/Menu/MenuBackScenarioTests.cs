@@ -274,6 +274,38 @@ public sealed class MenuBackScenarioTests : IDisposable
     }
 
     [Fact]
+    public void At_the_stall_an_offer_the_purse_cannot_pay_says_so_until_the_purse_fills()
+    {
+        NodeDrivers.BootToHub(m_boot);
+        DefaultGameLogicScript node = NodeDrivers.EnterFromHub(m_boot, TradeContent.ShopNode);
+        Frames(120);
+        Entity hero = Assert.Single(node.Heros);
+        ICurrenciesComponent purse = hero.GetComponent<ICurrenciesComponent>();
+        var soft = new CurrencyId(CurrencyId.Soft);
+        purse.AddCurrency(soft, -purse.GetCurrencyAmount(soft));
+        NodeDrivers.Interact(node, hero, TradeFlow.StallVariant);
+        Frames();
+        ShopScript shop = node.GetComponent<ShopScript>()!;
+        List<int> stock = shop.Trades.Values.Select(static t => t.Stock).ToList();
+        int unpaid = ScreenTexts().Count(static t => t == "You can't afford this");
+        Assert.InRange(unpaid, 1, 3);
+
+        // A click on a price it cannot pay buys nothing and leaves the stall open.
+        MenuShop menu = Menus.GetMenu<MenuShop>()!;
+        Click(menu.CurrentLayout!.Slots().First().PriceButton!);
+        Frames(10);
+        Assert.Equal(stock, shop.Trades.Values.Select(static t => t.Stock).ToList());
+        Assert.True(Menus.IsMenuDisplayed(MenuId.Shop));
+
+        // The purse filling while the stall shows lifts the notice.
+        purse.AddCurrency(soft, 1000);
+        hero.Event.Trigger(Delve.Events.Entity.EntityEventHooks.OnCurrencyAmountChange, soft, 0, 1000);
+        Frames(10);
+        Assert.DoesNotContain("You can't afford this", ScreenTexts());
+        Assert.Empty(UnhandledEvents());
+    }
+
+    [Fact]
     public void A_talent_the_purse_cannot_pay_says_so_and_enter_on_it_does_nothing()
     {
         DefaultGameLogicScript hub = NodeDrivers.BootToHub(m_boot);
