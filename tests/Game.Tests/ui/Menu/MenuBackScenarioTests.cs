@@ -3,6 +3,7 @@ using Delve.Content.Nodes;
 using Delve.ContentAuthoring;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
+using Delve.UI.Components;
 using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Delve.UI.Menu.GameOver;
@@ -228,6 +229,11 @@ public sealed class MenuBackScenarioTests : IDisposable
         Assert.Same(quality.SceneObject, TopmostAt(quality.SceneObject));
         SceneObject? overButtons = TopmostAt(pause.m_goToSettingsButton.SceneObject);
         Assert.True(overButtons is null || !Under(overButtons, pause.SceneObject), overButtons?.Name);
+
+        // The page's buttons stand side by side, each one where the pointer reaches it.
+        UIButton[] row = [settings.m_saveButton!, settings.m_cancelButton!, settings.m_resetButton!, settings.m_creditButton!, settings.m_returnToMainMenuButton!];
+        Assert.Equal(row.Length, row.Select(static b => CentreOf(b.SceneObject).X).Distinct().Count());
+        Assert.All(row, b => Assert.Same(b.SceneObject, TopmostAt(b.SceneObject)));
 
         string option = quality.Options[^1].Text;
         int shown = ScreenTexts().Count(t => t == option);
