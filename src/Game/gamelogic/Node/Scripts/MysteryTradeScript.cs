@@ -23,8 +23,9 @@ public class MysteryTradeScript : AdditionnalGameLogicScript
 {
     public const string CampfireInteraction = "Campfire";
 
-    /// <summary>The notice shown when the hero cannot pay the exchange.</summary>
-    public static readonly LocalizedText CannotAfford = new(7165, "menu.trade.cannot_afford");
+    /// <summary>The line of the notice shown when the hero cannot pay the exchange.</summary>
+    public const int CannotAffordLineId = 7165;
+    public const string CannotAffordKey = "menu.trade.cannot_afford";
 
     private readonly List<IRewardType> m_rewardsToGive = new();
     private readonly List<IRewardType> m_rewardsToGet = new();
@@ -151,7 +152,7 @@ public class MysteryTradeScript : AdditionnalGameLogicScript
     {
         if (HUDManager.IsCreated())
         {
-            HUDManager.Instance.ShowNotification(CannotAfford.GetMessage() ?? string.Empty);
+            HUDManager.Instance.ShowNotification(new LocalizedText(CannotAffordLineId, CannotAffordKey).GetMessage() ?? string.Empty);
         }
     }
 
