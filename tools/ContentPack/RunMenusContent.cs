@@ -39,6 +39,7 @@ public static class RunMenusContent
         (7162, "menu.talents.reset", "Reset", "إعادة تعيين", "รีเซ็ต"),
         (7163, "menu.talents.switch", "Switch path", "تبديل المسار", "สลับเส้นทาง"),
         (7164, "menu.talents.unavailable", "Unavailable", "غير متاح", "ไม่พร้อมใช้งาน"),
+        (7165, "menu.trade.cannot_afford", "You can't afford this", "لا يمكنك دفع ثمن هذا", "คุณมีไม่พอจ่าย"),
         (7171, "menu.blacksmith.title", "Blacksmith", "الحدّاد", "ช่างตีเหล็ก"),
         (7172, "menu.blacksmith.upgrade", "Upgrade", "تطوير", "อัปเกรด"),
         (7173, "menu.blacksmith.no_selection", "Choose a piece of gear to upgrade", "اختر قطعة عتاد لتطويرها", "เลือกอุปกรณ์ที่จะอัปเกรด"),

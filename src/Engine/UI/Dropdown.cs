@@ -84,7 +84,16 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler,
 
     public void OnSubmit(BaseEventData eventData) => Show();
 
-    public void OnCancel(BaseEventData eventData) => Hide();
+    /// <summary>Closes the open list and uses the event; a closed drop-down leaves it to whoever goes back next.</summary>
+    public void OnCancel(BaseEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        if (IsExpanded)
+        {
+            Hide();
+            eventData.Use();
+        }
+    }
 
     /// <summary>Opens the list under the drop-down; nothing when it is open, not interactable, or not on a canvas.</summary>
     public void Show()
@@ -160,6 +169,16 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler,
         base.OnDisable();
     }
 
+    // The list lies on the root canvas, outside the drop-down's own: once the drop-down is no longer drawn or takes
+    // no input (its panel hidden, its canvas switched off), nothing else would ever close it.
+    protected internal override void LateUpdate()
+    {
+        if (IsExpanded && (!IsInteractable() || !IsDrawn()))
+        {
+            Hide();
+        }
+    }
+
     private static void Stretch(UiRect rect)
     {
         rect.AnchorMin = Vector2.Zero;
@@ -202,6 +221,19 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler,
 
             Hide();
         });
+    }
+
+    private bool IsDrawn()
+    {
+        for (Transform? t = Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Canvas>() is { Enabled: false })
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private Canvas? FindCanvas()

@@ -158,6 +158,22 @@ public sealed class UiEventRouter : Behaviour
     }
 
     /// <summary>
+    /// Sends the cancel event to the selected object (a drop-down closes its open list); true when a handler used it,
+    /// so that the same back press does nothing more.
+    /// </summary>
+    public bool Cancel()
+    {
+        if (!SelectedObject.IsAlive())
+        {
+            return false;
+        }
+
+        m_baseEvent.Reset();
+        UiEvents.Execute(SelectedObject, m_baseEvent, UiEvents.CancelHandler);
+        return m_baseEvent.Used;
+    }
+
+    /// <summary>
     /// Presses <paramref name="target"/> as a player would: its submit handler when it has one, else a left click at
     /// its centre (down, up, click on the handlers up from it). False when it is gone, inactive or takes no input
     /// (a selectable kept out of navigation may still be pressed so: a backdrop a cancel key clicks).

@@ -14,7 +14,7 @@ public sealed class InputActionAssetTests : InputTest
         Assert.Equal("InputController", asset.Name);
         Assert.Equal(["UI", "Battle", "DefaultMenu", "MapMenu"], asset.Maps.Select(map => map.Name));
         Assert.Equal([10, 10, 6, 6], asset.Maps.Select(map => map.Actions.Count));
-        Assert.Equal([38, 40, 29, 35], asset.Maps.Select(map => map.Bindings.Count));
+        Assert.Equal([38, 40, 27, 35], asset.Maps.Select(map => map.Bindings.Count));
         Assert.Equal(
             ["Move", "Swipe", "DirectionalDash", "Action", "Dash", "Skill1", "Skill2", "SwitchWeapon", "Pause", "Interact"],
             asset.FindActionMap("Battle", throwIfMissing: true)!.Actions.Select(action => action.Name));

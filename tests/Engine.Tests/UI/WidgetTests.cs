@@ -263,5 +263,59 @@ public sealed class WidgetTests : PointerTest
         Assert.Equal(1, dropdown.Value);
     }
 
+    [Theory]
+    [InlineData("canvas")]
+    [InlineData("group")]
+    [InlineData("object")]
+    public void An_open_dropdown_list_closes_once_its_panel_is_no_longer_shown_or_usable(string how)
+    {
+        Canvas canvas = AddRaycastCanvas("Canvas");
+        UiRect panelRect = AddRect("Panel", canvas);
+        panelRect.AnchorMin = Vector2.Zero;
+        panelRect.AnchorMax = Vector2.One;
+        SceneObject panel = panelRect.SceneObject;
+        Canvas panelCanvas = panel.AddComponent<Canvas>();
+        CanvasGroup group = panel.AddComponent<CanvasGroup>();
+        Image box = AddBox("Dropdown", panelRect, new Vector2(100, 400), new Vector2(200, 40));
+        Dropdown dropdown = box.SceneObject.AddComponent<Dropdown>();
+        dropdown.Options.AddRange([new DropdownOption("Low"), new DropdownOption("High")]);
+        dropdown.Show();
+        Host.Step();
+        Assert.True(dropdown.IsExpanded);
+
+        switch (how)
+        {
+            case "canvas":
+                panelCanvas.Enabled = false;
+                break;
+            case "group":
+                group.Interactable = false;
+                break;
+            default:
+                box.SceneObject.SetActive(false);
+                break;
+        }
+
+        Host.Step();
+        Assert.False(dropdown.IsExpanded);
+        Assert.Null(canvas.Transform.Find("Dropdown List"));
+    }
+
+    [Fact]
+    public void Cancel_closes_the_selected_dropdown_s_list_and_is_used_only_when_a_list_was_open()
+    {
+        Canvas canvas = AddRaycastCanvas("Canvas");
+        Image box = AddBox("Dropdown", canvas, new Vector2(100, 400), new Vector2(200, 40));
+        Dropdown dropdown = box.SceneObject.AddComponent<Dropdown>();
+        dropdown.Options.AddRange([new DropdownOption("Low"), new DropdownOption("High")]);
+        Router.SetSelected(box.SceneObject);
+
+        Assert.False(Router.Cancel());
+        dropdown.Show();
+        Assert.True(Router.Cancel());
+        Assert.False(dropdown.IsExpanded);
+        Assert.False(Router.Cancel());
+    }
+
     private static Engine.Mathematics.Color ColorBlockWhite => Engine.Mathematics.Color.White;
 }

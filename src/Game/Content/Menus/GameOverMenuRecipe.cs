@@ -113,7 +113,8 @@ internal static class GameOverMenuRecipe
         menu.m_generalStatsLayout = List(menu.m_statsPanel, "General");
         menu.m_advancedStatsLayout = List(menu.m_statsPanel, "Advanced");
         menu.m_statusStatsLayout = List(menu.m_statsPanel, "Status");
-        Button(menu.m_statsPanel, "Close", "X", new Vector2(150f, 230f), new Vector2(40f, 40f)).OnClick += menu.OnCloseStatsPanelPressed;
+        menu.m_closeStatsButton = Button(menu.m_statsPanel, "Close", "X", new Vector2(150f, 230f), new Vector2(40f, 40f));
+        menu.m_closeStatsButton.OnClick += menu.OnCloseStatsPanelPressed;
         menu.m_statsPanel.SetActive(false);
         Localized(stats.GetComponentInChildren<TextBlock>(true)!, StatisticsLineId, "menu.game_over.statistics");
 
@@ -130,7 +131,8 @@ internal static class GameOverMenuRecipe
         menu.m_minorTrinketCard.m_title = Label(menu.m_minorTrinketCard.SceneObject, "Title", new Vector2(0f, 120f), new Vector2(320f, 40f), 24f);
         menu.m_minorTrinketCard.m_description = Label(menu.m_minorTrinketCard.SceneObject, "Description", Vector2.Zero, new Vector2(320f, 120f), 18f);
         menu.m_majorTrinketCard = Card<UIMajorTrinketCard>(menu.m_detailsPanel, "MajorTrinketCard");
-        Button(menu.m_detailsPanel, "Close", "X", new Vector2(150f, 200f), new Vector2(40f, 40f)).OnClick += menu.HideDetailsPanel;
+        menu.m_closeDetailsButton = Button(menu.m_detailsPanel, "Close", "X", new Vector2(150f, 200f), new Vector2(40f, 40f));
+        menu.m_closeDetailsButton.OnClick += menu.HideDetailsPanel;
         menu.m_detailsPanel.SetActive(false);
 
         UIButton proceed = Button(obj, "Continue", string.Empty, new Vector2(0f, -320f), new Vector2(240f, 56f));

@@ -99,7 +99,8 @@ internal static class HeroesMenuRecipe
         SceneObject card = UiParts.Child(obj, "GearCard");
         UiParts.Place(card.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(240f, 0f), new Vector2(360f, 480f));
         menu.m_detailsPanelCanvasGroup = card.AddComponent<CanvasGroup>();
-        Button(card, "Close", "X", new Vector2(160f, 220f), new Vector2(40f, 40f)).OnClick += menu.OnGearDetailsPanelClicked;
+        menu.m_closeDetailsButton = Button(card, "Close", "X", new Vector2(160f, 220f), new Vector2(40f, 40f));
+        menu.m_closeDetailsButton.OnClick += menu.OnGearDetailsPanelClicked;
         return menu;
     }
 

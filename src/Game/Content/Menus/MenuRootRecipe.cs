@@ -26,6 +26,9 @@ internal static class MenuRootRecipe
     {
         var root = new SceneObject(nameof(MenuManager));
         Canvas canvas = UiParts.AddCanvas(root, CanvasOrder);
+
+        // Pointers reach every menu and popup below; a closed one draws nothing, so it takes none.
+        root.AddComponent<UiRaycaster>();
         MenuManager manager = root.AddComponent<MenuManager>();
         manager.MenuCanvas = canvas;
 

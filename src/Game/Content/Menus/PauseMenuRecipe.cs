@@ -162,7 +162,8 @@ internal static class PauseMenuRecipe
         menu.m_popupAnimator = layer.AddComponent<GUIAnimation>();
         UiRecipes.Track(layer, MenuPause.c_showAnimation).Alpha(0f, 1f, PopupSeconds);
         UiRecipes.Track(layer, MenuPause.c_hideAnimation).Alpha(1f, 0f, PopupSeconds);
-        Button(layer, "Close", "X", new Vector2(600f, 320f), new Vector2(50f, 50f)).OnClick += menu.OnClosePopup;
+        menu.m_closePopupButton = Button(layer, "Close", "X", new Vector2(600f, 320f), new Vector2(50f, 50f));
+        menu.m_closePopupButton.OnClick += menu.OnClosePopup;
 
         SceneObject front = UiParts.Child(obj, "Front");
         UiParts.Fill(front.AddComponent<UiRect>());

@@ -21,6 +21,9 @@ internal static class RunMenusParts
         obj.AddComponent<CanvasGroup>();
         Image backdrop = UiParts.AddImage(obj, "Backdrop", new Color(0f, 0f, 0f, 0.7f));
         UiParts.Fill(backdrop.UiRect);
+
+        // The menu covers the screen: a pointer stops on it rather than reach a menu or the HUD below.
+        backdrop.RaycastTarget = true;
         UiRecipes.Track(obj, MenuRootRecipe.OpenTrack).Alpha(0f, 1f, MenuRootRecipe.TrackSeconds);
         UiRecipes.Track(obj, MenuRootRecipe.CloseTrack).Alpha(1f, 0f, MenuRootRecipe.TrackSeconds);
         return obj;

@@ -88,7 +88,7 @@ internal static class SettingsMenuRecipe
 
         SceneObject buttons = UiParts.Child(page, "Buttons");
         UiParts.Place(buttons.AddComponent<UiRect>(), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(1000f, 120f));
-        UiRecipes.Layout(buttons, LayoutMode.Horizontal).Spacing(10f, 0f);
+        UiRecipes.Layout(buttons, LayoutMode.Horizontal).Spacing(10f, 0f).Align(Alignment.Middle, Alignment.Middle);
         Vector2 size = new(150f, 50f);
         menu.m_saveButton = Button(buttons, "Save", "Save", Vector2.Zero, size);
         menu.m_cancelButton = Button(buttons, "Revert", "Revert", Vector2.Zero, size);
@@ -96,6 +96,12 @@ internal static class SettingsMenuRecipe
         menu.m_creditButton = Button(buttons, "Credits", "Credits", Vector2.Zero, size);
         menu.m_deleteSaveButton = Button(buttons, "DeleteSave", "Delete save", Vector2.Zero, size);
         menu.m_returnToMainMenuButton = Button(buttons, "ReturnToMainMenu", "Main menu", Vector2.Zero, size);
+
+        // Each button takes its place in the row: without an element the row's layout leaves them all at its centre.
+        foreach (UIButton button in new[] { menu.m_saveButton, menu.m_cancelButton, menu.m_resetButton, menu.m_creditButton, menu.m_deleteSaveButton, menu.m_returnToMainMenuButton })
+        {
+            UiRecipes.Element(button.SceneObject, size);
+        }
         menu.m_quitButton = Button(frame, "Quit", "Back", new Vector2(560f, 300f), new Vector2(120f, 50f));
 
         menu.m_loadingObject = UiParts.Child(obj, "Saving");

@@ -87,6 +87,10 @@ internal static class ShopMenuRecipe
 
     private static void Wire<T>(UIShopTrade<T> trade, UICurrencyButton price, Image mask, Image shadow)
     {
+        TextBlock cannotAfford = Localized(Label(trade.SceneObject, "CannotAfford", new Vector2(0f, -342f), new Vector2(300f, 22f), 16f), TalentsMenuRecipe.CannotAffordLineId, TalentsMenuRecipe.CannotAffordKey);
+        cannotAfford.Color = TalentsMenuRecipe.CannotAffordColor;
+        cannotAfford.SceneObject.SetActive(false);
+        trade.m_cannotAfford = cannotAfford.SceneObject;
         trade.m_currencyButton = price;
         trade.m_boughtMask = mask;
         trade.m_boughtMaskShadow = shadow;

@@ -31,6 +31,9 @@ internal static class TalentsMenuRecipe
     public const int ResetLineId = 7162;
     public const int SwitchLineId = 7163;
     public const int UnavailableLineId = 7164;
+    public const int CannotAffordLineId = 7165;
+    public const string CannotAffordKey = "menu.trade.cannot_afford";
+    public static readonly Color CannotAffordColor = new(1f, 0.6f, 0.5f, 1f);
 
     public const string PopupOpenTrack = "Open";
     public const string PopupCloseTrack = "Close";
@@ -123,6 +126,10 @@ internal static class TalentsMenuRecipe
         UiParts.Place(fake.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -55f), new Vector2(180f, 50f));
         Localized(Text(fake.SceneObject, "Label", string.Empty, 18f), UnavailableLineId, "menu.talents.unavailable");
         popup.m_fakeButton = fake.SceneObject;
+        TextBlock cannotAfford = Localized(Label(obj, "CannotAfford", new Vector2(0f, -20f), new Vector2(300f, 24f), 16f), CannotAffordLineId, CannotAffordKey);
+        cannotAfford.Color = CannotAffordColor;
+        popup.m_cannotAfford = cannotAfford.SceneObject;
+        popup.m_cannotAfford.SetActive(false);
         popup.m_openAnimation = PopupOpenTrack;
         popup.m_closeAnimation = PopupCloseTrack;
         popup.m_animator = UiRecipes.Track(obj, PopupOpenTrack).Alpha(0f, 1f, 0.15f).Scale(0.9f, 1f, 0.15f, tween: GUITween.TweenfType.BackEaseOut).Player;

@@ -612,33 +612,72 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
             return;
         }
 
-        if (string.Equals(eventID, "QUIT", StringComparison.Ordinal))
+        if (string.Equals(eventID, UIInputEvents.QUIT, StringComparison.Ordinal) || string.Equals(eventID, UIInputEvents.CANCEL, StringComparison.Ordinal))
         {
-            if (!current.CanBeCancelledManually || current.IsOccupied)
+            if (!current.IsOccupied)
             {
-                return;
+                GoBack(current, eventID);
             }
 
-            if (current.GlobalQuitBehaviour)
-            {
-                HideOrRemoveCurrentMenu(true);
-                return;
-            }
-        }
-
-        if (!current.IsOccupied && string.Equals(eventID, UIInputEvents.ACCEPT, StringComparison.Ordinal) && SubmitSelection(current))
-        {
             return;
         }
 
-        // The back button answers cancel; the menu still hears it when it listens for it.
-        if (!current.IsOccupied && string.Equals(eventID, UIInputEvents.CANCEL, StringComparison.Ordinal)
-            && current.CancelButton is { } back && UiEventRouter.Current is { } router && router.Submit(back) && !current.HasEvent(eventID))
+        if (string.Equals(eventID, UIInputEvents.ACCEPT, StringComparison.Ordinal))
         {
+            // A press on a button that takes no input (an offer the purse cannot pay) does nothing.
+            if (!current.IsOccupied && !SubmitSelection(current) && current.HasEvent(eventID))
+            {
+                current.TriggerPerform(eventID);
+            }
+
             return;
         }
 
         current.TriggerPerform(eventID);
+    }
+
+    /// <summary>
+    /// One step back for the quit and cancel keys alike: the back or close button the menu shows when it shows one, else
+    /// the menu's own cancel, else leaving the menu when it may be left by hand.
+    /// </summary>
+    private void GoBack(Menu menu, string eventID)
+    {
+        // A popup asks for a choice: back does not make it.
+        if (PopupShown)
+        {
+            return;
+        }
+
+        // What the selection has open (a drop-down's list) closes first.
+        UiEventRouter? router = UiEventRouter.Current;
+        if (router is not null && router.Cancel())
+        {
+            return;
+        }
+
+        if (menu.CancelButton is { ActiveInHierarchy: true } back && router is not null && router.Submit(back))
+        {
+            return;
+        }
+
+        if (string.Equals(eventID, UIInputEvents.CANCEL, StringComparison.Ordinal) && menu.HasEvent(eventID))
+        {
+            menu.TriggerPerform(eventID);
+            return;
+        }
+
+        if (!menu.CanBeCancelledManually)
+        {
+            return;
+        }
+
+        if (menu.GlobalQuitBehaviour)
+        {
+            HideOrRemoveCurrentMenu(true);
+            return;
+        }
+
+        menu.TriggerPerform(UIInputEvents.QUIT);
     }
 
     public void OnUIAxisEvent(string eventId, float value) => GetCurrentMenu()?.TriggerPerform(eventId, value);
@@ -700,9 +739,27 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
         }
 
         SetCanvasEnabled(true);
+        if (overlay && current is not null)
+        {
+            DrawAbove(menu, current);
+        }
+
         m_stackedMenus.Add(menu);
         menu.ProcessShow(data ?? []);
         ChangeActionMap(menu.ActionMap);
+    }
+
+    /// <summary>Moves <paramref name="menu"/> after <paramref name="below"/> among its siblings: later siblings draw, and take the pointer, on top.</summary>
+    private static void DrawAbove(Menu menu, Menu below)
+    {
+        Transform moved = menu.SceneObject.Transform;
+        Transform under = below.SceneObject.Transform;
+        if (!ReferenceEquals(moved.Parent, under.Parent) || moved.GetSiblingIndex() > under.GetSiblingIndex())
+        {
+            return;
+        }
+
+        moved.SetSiblingIndex(under.GetSiblingIndex());
     }
 
     private void HideOrRemoveCurrentMenu(bool hide)

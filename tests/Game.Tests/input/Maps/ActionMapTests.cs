@@ -17,7 +17,7 @@ public sealed class ActionMapTests : UserInputFixture
         Assert.Empty(asset.ControlSchemes);
         Assert.Equal(new[] { "UI", "Battle", "DefaultMenu", "MapMenu" }, asset.Maps.Select(m => m.Name));
         Assert.Equal(new[] { 10, 10, 6, 6 }, asset.Maps.Select(m => m.Actions.Count));
-        Assert.Equal(new[] { 38, 40, 29, 35 }, asset.Maps.Select(m => m.Bindings.Count));
+        Assert.Equal(new[] { 38, 40, 27, 35 }, asset.Maps.Select(m => m.Bindings.Count));
         string[] ids = asset.Maps.Select(m => m.Id)
             .Concat(asset.Maps.SelectMany(m => m.Actions).Select(a => a.Id))
             .Concat(asset.Bindings.Select(b => b.Id)).ToArray();
@@ -139,6 +139,24 @@ public sealed class ActionMapTests : UserInputFixture
         Set(target, control, 0f);
 
         Assert.Equal(new[] { "stick NAVIGATE " + direction, "stick stop NAVIGATE" }, Lines.Where(l => l.Contains("NAVIGATE", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(ActionMapId.Battle, "Keyboard", "escape", "button PAUSE")]
+    [InlineData(ActionMapId.Battle, "Gamepad", "start", "button PAUSE")]
+    [InlineData(ActionMapId.DefaultMenu, "Keyboard", "escape", "button QUIT")]
+    [InlineData(ActionMapId.DefaultMenu, "Gamepad", "start", "button QUIT")]
+    [InlineData(ActionMapId.MapMenu, "Keyboard", "escape", "button PAUSE")]
+    public void Escape_and_start_send_one_event_pause_in_a_fight_and_back_in_a_menu(string map, string device, string control, string expected)
+    {
+        Manager.ChangeActionMap(map);
+        Lines.Clear();
+
+        InputDevice target = device == "Keyboard" ? Keyboard : Gamepad;
+        Set(target, control, 1f);
+        Set(target, control, 0f);
+
+        Assert.Equal(new[] { expected }, Lines.Where(l => l.StartsWith("button", StringComparison.Ordinal)));
     }
 
     [Fact]

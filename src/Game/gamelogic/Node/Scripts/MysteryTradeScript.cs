@@ -3,8 +3,10 @@ using Delve.DelveRandom.Definitions;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Delve.Rewards.Definitions;
+using Delve.UI.HUD;
 using Delve.WorldMap.DataSheets;
 using Quill.LoggerServices.Definitions;
+using Quill.Localization.Definition;
 using Quill.LoggerServices.Services;
 
 /// <summary>The mystery-trade node's save record: whether the exchange was made.</summary>
@@ -20,6 +22,10 @@ public class MysteryTradeSaveData : DefaultNodeSaveData
 public class MysteryTradeScript : AdditionnalGameLogicScript
 {
     public const string CampfireInteraction = "Campfire";
+
+    /// <summary>The line of the notice shown when the hero cannot pay the exchange.</summary>
+    public const int CannotAffordLineId = 7165;
+    public const string CannotAffordKey = "menu.trade.cannot_afford";
 
     private readonly List<IRewardType> m_rewardsToGive = new();
     private readonly List<IRewardType> m_rewardsToGet = new();
@@ -120,7 +126,9 @@ public class MysteryTradeScript : AdditionnalGameLogicScript
         {
             if (!reward.CanBeRemovedFromEntity(starter, RewardsOperations.NoInputs))
             {
-                Logger.Error("Could not spend the wanted rewards to complete the trade");
+                // A purse short of the price is play, not a fault: the screen says so and nothing is taken.
+                Logger.Info("Could not spend the wanted rewards to complete the trade");
+                SayCannotAfford();
                 return;
             }
         }
@@ -138,6 +146,14 @@ public class MysteryTradeScript : AdditionnalGameLogicScript
 
         Driver?.SavePlayerStats();
         Driver?.RecordRunTimer();
+    }
+
+    private static void SayCannotAfford()
+    {
+        if (HUDManager.IsCreated())
+        {
+            HUDManager.Instance.ShowNotification(new LocalizedText(CannotAffordLineId, CannotAffordKey).GetMessage() ?? string.Empty);
+        }
     }
 
     private List<IRewardType> Generate(IRewardType? reward)

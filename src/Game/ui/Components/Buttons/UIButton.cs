@@ -9,7 +9,7 @@ namespace Delve.UI.Components;
 /// Its look lives in the display components under it, which hear every state change. Keys and pads reach it
 /// through the UI selection: selected, its graphic takes a warm tint; submitted, it triggers as a press does.
 /// </summary>
-public class UIButton : ManualOnScreenControl, IPointerDownHandler, IPointerUpHandler, IDelveControl, INavigable, ISubmitHandler, ISelectHandler, IDeselectHandler
+public class UIButton : ManualOnScreenControl, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IDelveControl, INavigable, ISubmitHandler, ISelectHandler, IDeselectHandler
 {
     private static readonly Color s_selectedTint = ColorBlock.Default.Selected;
 
@@ -123,6 +123,7 @@ public class UIButton : ManualOnScreenControl, IPointerDownHandler, IPointerUpHa
         }
 
         m_isPressed = true;
+        TakeFocus();
         RefreshDisplay();
         if (m_triggerMode == TriggerMode.OnPress)
         {
@@ -144,6 +145,19 @@ public class UIButton : ManualOnScreenControl, IPointerDownHandler, IPointerUpHa
         }
 
         ReleaseControl();
+    }
+
+    /// <summary>The pointer over a menu button shows it the way the keys' selection does.</summary>
+    public void OnPointerEnter(PointerEventData eventData) => TakeFocus();
+
+    // The button pressed or pointed at last is the one the keys then act on; an on-screen control of the HUD
+    // takes no focus, it is held, not chosen.
+    private void TakeFocus()
+    {
+        if (!OnScreenControlMode && ((INavigable)this).IsNavigable && UiEventRouter.Current is { } router)
+        {
+            router.SetSelected(SceneObject);
+        }
     }
 
     public void OnSubmit(BaseEventData eventData)

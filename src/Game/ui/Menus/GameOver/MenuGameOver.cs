@@ -38,6 +38,14 @@ public class MenuGameOver : Menu, IMenuGameOver
 {
     public override SceneObject? FirstSelection => m_continueButton?.SceneObject;
 
+    // Back closes the item card, else the statistics lists; the summary itself is left by its continue button.
+    public override SceneObject? CancelButton => m_detailsPanel is { ActiveInHierarchy: true } ? m_closeDetailsButton?.SceneObject
+        : m_statsPanel is { ActiveInHierarchy: true } ? m_closeStatsButton?.SceneObject
+        : null;
+
+    public UIButton? m_closeStatsButton;
+    public UIButton? m_closeDetailsButton;
+
     public const string c_victoryScreen = "Victory";
     public const string c_defeatScreen = "Defeat";
     public const long MaxShownSeconds = 360000;

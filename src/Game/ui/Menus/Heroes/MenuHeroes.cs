@@ -69,6 +69,11 @@ public class MenuHeroes : Menu, IMenuHeroes, ILanguageLoadedListener
 
     public bool IsDetailDisplayed => m_detailIsDisplayed;
 
+    /// <summary>Closes the gear or pet card; back presses it while the card shows.</summary>
+    public UIButton? m_closeDetailsButton;
+
+    public override SceneObject? CancelButton => m_detailIsDisplayed ? m_closeDetailsButton?.SceneObject : null;
+
     /// <summary>The rows in list order.</summary>
     public IReadOnlyList<UIHeroesListElement> Rows => Collect();
 

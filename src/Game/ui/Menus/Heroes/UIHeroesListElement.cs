@@ -15,6 +15,7 @@ using static Delve.UI.Definitions.Interfaces.IMenuHeroes;
 public class UIHeroesListElement : ManualSceneActor
 {
     public const int c_maxGearsCount = 6;
+    public const float c_highlightAlpha = 0.35f;
 
     public GUIAnimationCoordinator? m_animator;
     public string m_selectAnimationName = string.Empty;
@@ -123,6 +124,14 @@ public class UIHeroesListElement : ManualSceneActor
         if (m_animator is not null && m_animator.HasTrackName(track))
         {
             m_animator.PlayAnimation(track, null, 1f, SequenceWrap.Once, null, true);
+            return;
+        }
+
+        // Without its tracks the row still shows which hero is chosen.
+        if (m_highlight is not null)
+        {
+            Color color = m_highlight.Color;
+            m_highlight.Color = new Color(color.r, color.g, color.b, selected ? c_highlightAlpha : 0f);
         }
     }
 }

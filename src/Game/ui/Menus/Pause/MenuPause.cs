@@ -78,6 +78,11 @@ public class MenuPause : Menu, IMenuPause
     public GUIAnimation? m_popupAnimator;
     public List<SceneObject> m_popups = new();
     public Transform? m_frontElementRoot;
+
+    /// <summary>Closes the popup layer; back presses it while the layer shows.</summary>
+    public UIButton? m_closePopupButton;
+
+    public override SceneObject? CancelButton => m_popupAnimator is { } layer && layer.SceneObject.ActiveInHierarchy ? m_closePopupButton?.SceneObject : null;
     public GUIAnimation? m_gearDetails;
     public UIGearCardFull? m_uiGearCardFull;
     public GUIAnimation? m_statDetails;

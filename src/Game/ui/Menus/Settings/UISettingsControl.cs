@@ -199,6 +199,13 @@ public abstract class AbstractUISettingsControlDropDown : UISettingsControl<int>
         SetControlValue(index);
     }
 
+    /// <summary>A list left open goes with the page: it lies on the root canvas and would outlive it.</summary>
+    public override void OnClose()
+    {
+        m_dropDown?.Hide();
+        base.OnClose();
+    }
+
     public override int GetControlValue() => m_dropDown?.Value ?? 0;
 
     public override void SetControlValue(int value) => m_dropDown?.SetValueWithoutNotify(value);

@@ -5,6 +5,7 @@ using Delve.UI.ComponentData;
 using Delve.UI.Components;
 using Delve.UI.Utils;
 using Engine.Mathematics;
+using Engine.SceneGraph;
 using Engine.UI;
 using Quill.DataSheets.Definitions;
 using Quill.LoggerServices.Services;
@@ -39,6 +40,9 @@ public abstract class UIShopTrade<TBuyableObjectData> : ManualSceneActor, IUISho
     public Engine.SceneGraph.SceneObject? PriceButton => m_currencyButton?.SceneObject;
     public Image? m_boughtMask;
     public Image? m_boughtMaskShadow;
+
+    /// <summary>Says why the price takes no press: shown while the offer is in stock and the buyer cannot pay it.</summary>
+    public SceneObject? m_cannotAfford;
 
     private readonly List<GraphicColors> m_graphicDefaultColors = new();
     private IRewardType? m_reward;
@@ -121,6 +125,10 @@ public abstract class UIShopTrade<TBuyableObjectData> : ManualSceneActor, IUISho
         }
 
         DarkenGraphics(soldOut);
+        if (soldOut)
+        {
+            m_cannotAfford?.SetActive(false);
+        }
     }
 
     public void RefreshBuyability()
@@ -138,6 +146,7 @@ public abstract class UIShopTrade<TBuyableObjectData> : ManualSceneActor, IUISho
         bool affordable = m_reward is not null && m_buyer is not null && m_reward.CanBeRemovedFromEntity(m_buyer, Array.Empty<IInterpreterInput>());
         m_currencyButton?.SetCurrencyColor(affordable ? m_defaultCostColor : m_tooExpensiveCostColor);
         m_currencyButton?.SetBuyable(affordable);
+        m_cannotAfford?.SetActive(!affordable);
     }
 
     /// <summary>Drops the buyer and every listener of the buy button.</summary>

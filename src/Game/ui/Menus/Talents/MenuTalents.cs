@@ -574,16 +574,20 @@ public class MenuTalents : Menu, IMenuTalents, IEventReceiver
         bool buyable = !node.IsFull && node.IsUnlocked;
         m_popup.Button?.SceneObject.SetActive(buyable);
         m_popup.FakeButton?.SetActive(!buyable);
+        bool affordable = false;
         if (buyable)
         {
             int price = data.Costs is { } costs && level < costs.Count ? costs[level] : -1;
             m_popup.ButtonAmount?.SetAmount(price, true, false);
+            affordable = GetIsTalentUpgradable is { } predicate && Last(predicate, data.Id);
             if (m_popup.Button is { } button)
             {
                 button.RefreshDisplay();
-                button.IsEnable = GetIsTalentUpgradable is { } predicate && Last(predicate, data.Id);
+                button.IsEnable = affordable;
             }
         }
+
+        m_popup.CannotAfford?.SetActive(buyable && !affordable);
 
         m_popup.Refresh();
     }

@@ -15,6 +15,9 @@ public class UITalentPopup : ManualSceneActor
     public TextBlock? m_description;
     public UIButton? m_button;
     public SceneObject? m_fakeButton;
+
+    /// <summary>Says why the buy button takes no input: the purse does not hold the price.</summary>
+    public SceneObject? m_cannotAfford;
     public CanvasGroup? m_canvasGroup;
     public QuillLayout? m_layout;
     public UICurrencyAmount? m_buttonAmount;
@@ -34,6 +37,8 @@ public class UITalentPopup : ManualSceneActor
     public UIButton? Button => m_button;
 
     public SceneObject? FakeButton => m_fakeButton;
+
+    public SceneObject? CannotAfford => m_cannotAfford;
 
     public UICurrencyAmount? ButtonAmount => m_buttonAmount;
 

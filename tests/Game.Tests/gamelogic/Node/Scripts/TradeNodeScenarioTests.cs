@@ -154,7 +154,8 @@ public sealed class TradeNodeScenarioTests : IDisposable
         var soft = new CurrencyId(CurrencyId.Soft);
         wallet.AddCurrency(soft, give.Amount - 1);
         trade.ApplyTrade(hero.Id!);
-        Assert.Contains(m_boot.Log.Messages(LogLevel.Error), static l => l.EndsWith("Could not spend the wanted rewards to complete the trade", StringComparison.Ordinal));
+        Assert.Contains(m_boot.Log.Messages(LogLevel.Info), static l => l.EndsWith("Could not spend the wanted rewards to complete the trade", StringComparison.Ordinal));
+        Assert.Empty(m_boot.Log.Messages(LogLevel.Error));
         Assert.Equal(give.Amount - 1, wallet.GetCurrencyAmount(soft));
         Assert.False(trade.SaveData!.TradeDone);
 
