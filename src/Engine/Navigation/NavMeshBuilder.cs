@@ -6,9 +6,11 @@ namespace Engine.Navigation;
 /// <summary>
 /// Builds a <see cref="NavMesh"/> at run time. Each floor level (walkable boxes whose tops are at one
 /// height) is rasterised into square cells: a cell is floor when its centre lies on a walkable box and
-/// free when no blocker reaching into the agent's height touches it. The free cells are eroded by the
-/// agent radius, merged greedily into rectangles (convex polygons), and rectangles that share an edge
-/// become neighbours. Levels at different heights are not connected.
+/// free when no blocker reaching into the agent's height touches it. A free cell stays when an agent at its
+/// centre clears the blockers and the floor's borders by its radius; cells that only touch at a corner are
+/// joined through one beside them when the agent clears that corner. The cells left are merged greedily into
+/// rectangles (convex polygons), and rectangles that share an edge become neighbours. Levels at different
+/// heights are not connected.
 /// </summary>
 public static class NavMeshBuilder
 {
