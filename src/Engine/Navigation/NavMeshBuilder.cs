@@ -8,7 +8,8 @@ namespace Engine.Navigation;
 /// height) is rasterised into square cells: a cell is floor when its centre lies on a walkable box and
 /// free when no blocker reaching into the agent's height touches it. A free cell stays when an agent at its
 /// centre clears the blockers and the floor's borders by its radius; cells that only touch at a corner are
-/// joined through one beside them when the agent clears that corner. The cells left are merged greedily into
+/// joined through one beside them when the agent clears that corner, and a lone cell poking into the corner of
+/// an eroded block is left out. The cells left are merged greedily into
 /// rectangles (convex polygons), and rectangles that share an edge become neighbours. Levels at different
 /// heights are not connected.
 /// </summary>
@@ -174,34 +175,40 @@ public static class NavMeshBuilder
         double rc = r / cell;
         if (rc > 0.0)
         {
+            // The outside of the grid is no floor: a cell goes when its centre is nearer than the radius to a side.
+            for (int j = 0; j < nz; j++)
+            {
+                double edgeZ = Math.Min(j, nz - 1 - j) + 0.5;
+                for (int i = 0; i < nx; i++)
+                {
+                    if (Math.Min(edgeZ, Math.Min(i, nx - 1 - i) + 0.5) < rc)
+                    {
+                        result[j * nx + i] = NoCell;
+                    }
+                }
+            }
+
+            // Each cell that is no floor takes every cell whose centre is nearer than the radius to its square.
             int reach = (int)Math.Ceiling(rc + 0.5);
             double limitSq = rc * rc;
             for (int j = 0; j < nz; j++)
             {
                 for (int i = 0; i < nx; i++)
                 {
-                    if (source[j * nx + i] == NoCell)
+                    if (source[j * nx + i] != NoCell)
                     {
                         continue;
                     }
 
-                    // From this cell's centre to the nearest point of the other cell's square, in cells.
-                    for (int dj = -reach; dj <= reach && result[j * nx + i] != NoCell; dj++)
+                    for (int dj = Math.Max(-reach, -j); dj <= Math.Min(reach, nz - 1 - j); dj++)
                     {
                         double gapZ = Math.Max(0.0, Math.Abs(dj) - 0.5);
-                        for (int di = -reach; di <= reach; di++)
+                        for (int di = Math.Max(-reach, -i); di <= Math.Min(reach, nx - 1 - i); di++)
                         {
                             double gapX = Math.Max(0.0, Math.Abs(di) - 0.5);
-                            if ((gapX * gapX) + (gapZ * gapZ) >= limitSq)
+                            if ((gapX * gapX) + (gapZ * gapZ) < limitSq)
                             {
-                                continue;
-                            }
-
-                            int x = i + di, z = j + dj;
-                            if (x < 0 || z < 0 || x >= nx || z >= nz || source[z * nx + x] == NoCell)
-                            {
-                                result[j * nx + i] = NoCell;
-                                break;
+                                result[((j + dj) * nx) + i + di] = NoCell;
                             }
                         }
                     }
@@ -249,9 +256,47 @@ public static class NavMeshBuilder
         if (r > 0.0)
         {
             Bridge(grid, result, overlapped, blockers, originX, originZ, cell, r);
+            DropCornerNotches(result, nx, nz);
         }
 
         return result;
+    }
+
+    /// <summary>
+    /// Drops the cells that poke one cell into the corner of an eroded block: their two neighbours at right angles
+    /// are joined through the one between them, and the cells beyond those neighbours are kept too, so the block's
+    /// corner is square without them. Each costs the mesh polygons and shortens no way by more than a cell's
+    /// corner; one at a time, its neighbours stay joined, so no passage closes.
+    /// </summary>
+    private static void DropCornerNotches(int[] areas, int nx, int nz)
+    {
+        for (int j = 0; j < nz; j++)
+        {
+            for (int i = 0; i < nx; i++)
+            {
+                int area = areas[j * nx + i];
+                if (area == NoCell)
+                {
+                    continue;
+                }
+
+                bool left = Same(i - 1, j), right = Same(i + 1, j), down = Same(i, j - 1), up = Same(i, j + 1);
+                if (left == right || down == up)
+                {
+                    continue;
+                }
+
+                int sx = left ? -1 : 1, sz = down ? -1 : 1;
+                if (!Any(i - sx, j) && !Any(i, j - sz) && Same(i + sx, j + sz) && Same(i + sx, j - sz) && Same(i - sx, j + sz))
+                {
+                    areas[j * nx + i] = NoCell;
+                }
+
+                bool Same(int x, int z) => x >= 0 && z >= 0 && x < nx && z < nz && areas[z * nx + x] == area;
+            }
+        }
+
+        bool Any(int x, int z) => x >= 0 && z >= 0 && x < nx && z < nz && areas[z * nx + x] != NoCell;
     }
 
     /// <summary>

@@ -49,7 +49,7 @@ public sealed class NavAgentTests : HeadlessTest
         Nav.ActiveMesh = mesh;
         NavAgent agent = Agent(P(1f, 1f));
         Assert.True(agent.SetDestination(P(5f, 1f)));
-        Assert.Equal(7, agent.Path.CornerCount);
+        Assert.Equal(5, agent.Path.CornerCount);
 
         float highest = 0f;
         for (int i = 0; i < 600 && agent.RemainingDistance > 0f; i++)

@@ -39,8 +39,8 @@ public sealed class NavMeshDebugTests
 
         NavMeshDebug.EmitPath(path, (a, b, _) => lines.Add((a, b)));
 
-        Assert.Equal(6, lines.Count);
-        Assert.Equal(P(2.5f, 6.75f, 0.02f), lines[0].B);
+        Assert.Equal(4, lines.Count);
+        Assert.Equal(P(2.5f, 7f, 0.02f), lines[0].B);
         Assert.Equal(lines[0].B, lines[1].A);
     }
 }

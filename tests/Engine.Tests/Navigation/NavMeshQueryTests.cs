@@ -67,14 +67,13 @@ public sealed class NavMeshQueryTests
         Assert.True(LWall().CalculatePath(P(1f, 1f), P(5f, 1f), All, path));
 
         Assert.Equal(NavPathStatus.Complete, path.Status);
-        // Each wall end is rounded by the radius: the path takes two corners round it.
-        Assert.Equal([P(1f, 1f), P(2.5f, 6.75f), P(2.75f, 7f), P(7.25f, 7f), P(7.5f, 6.75f), P(7.5f, 5.75f), P(5f, 1f)], path.Corners);
+        Assert.Equal([P(1f, 1f), P(2.5f, 7f), P(7.5f, 7f), P(7.5f, 5.5f), P(5f, 1f)], path.Corners);
     }
 
     [Theory]
     [InlineData(1f, 1f, 1f, 1f, 2)]     // the same point still gives both ends
     [InlineData(1f, 1f, 1f, 5f, 2)]     // in plain sight
-    [InlineData(5f, 1f, 1f, 1f, 7)]     // the L path backwards
+    [InlineData(5f, 1f, 1f, 1f, 5)]     // the L path backwards
     public void CornerCountsOnTheLRoom(float sx, float sz, float tx, float tz, int corners)
     {
         var path = new NavPath();
@@ -149,16 +148,16 @@ public sealed class NavMeshQueryTests
         Assert.True(Comb().CalculatePath(P(1f, 5f), P(29f, 5f), All, path));
         Assert.Equal(NavPathStatus.Complete, path.Status);
         Vector3[] all = path.Corners;
-        Assert.Equal(38, all.Length);
+        Assert.Equal(20, all.Length);
 
         var ten = new Vector3[10];
         Assert.Equal(10, path.GetCornersNonAlloc(ten));
         Assert.Equal(all[..10], ten);
 
-        var wide = new Vector3[48];
-        Assert.Equal(38, path.GetCornersNonAlloc(wide));
-        Assert.Equal(all, wide[..38]);
-        Assert.Equal(Vector3.Zero, wide[38]);
+        var wide = new Vector3[32];
+        Assert.Equal(20, path.GetCornersNonAlloc(wide));
+        Assert.Equal(all, wide[..20]);
+        Assert.Equal(Vector3.Zero, wide[20]);
 
         Assert.Equal(0, path.GetCornersNonAlloc([]));
         Assert.NotSame(all, path.Corners);
@@ -253,9 +252,7 @@ public sealed class NavMeshQueryTests
             if (blocked)
             {
                 blockedCount++;
-                // The walk's step, and the coverage test's edge tolerance, which a grazing ray stretches along its length.
-                float sine = MathF.Abs(Vector3.Dot(hit.Normal, Vector3.Normalize(t - s)));
-                Assert.InRange(firstOut - hit.Distance, -1e-3f, 0.006f + (1e-4f / MathF.Max(sine, 1e-3f)));
+                Assert.InRange(firstOut - hit.Distance, -1e-3f, 0.006f);
             }
             else
             {
