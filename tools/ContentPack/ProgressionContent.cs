@@ -1,3 +1,4 @@
+using Delve.Content.Placeholders;
 using Delve.Currencies.DataSheets;
 using Delve.DataSheets.Utils;
 using Delve.DeviceParameters.Datasheets;
@@ -111,7 +112,7 @@ public static class ProgressionContent
                 PerkId = PetPerk,
                 Inclination = new InclinationId(Arcane),
                 UiData = new DataSheetOptionalReference<PetUiData>(new PetUiData { LocalizedName = Text(5211), LocalizedDescription = Text(5212) }),
-                VisualData = new DataSheetOptionalReference<PetVisualData>(new PetVisualData { VisualId = "Wisp" }),
+                VisualData = new DataSheetOptionalReference<PetVisualData>(new PetVisualData { VisualId = CharacterPlaceholders.Wisp }),
             },
         ],
     };

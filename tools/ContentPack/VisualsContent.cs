@@ -6,7 +6,7 @@ namespace Delve.ContentAuthoring;
 
 /// <summary>
 /// The looks of characters: the "Characters" animator and its animation set, the knight's sword, shield and mail,
-/// the berserker's axe, hide and buckler, the look sheets of the hero, the sentry, the grunt and the brute on the placeholder models.
+/// the berserker's axe, hide and buckler, the look sheets of the hero, the sentry, the grunt, the brute and the pet on the placeholder models.
 /// </summary>
 public static class VisualsContent
 {
@@ -39,6 +39,7 @@ public static class VisualsContent
             yield return Sheet(visual, Character(CharacterPlaceholders.EnemyPath(kind), kind, 0.5f));
         }
 
+        yield return Sheet(CharacterPlaceholders.Wisp, Character(CharacterPlaceholders.EnemyPath(CharacterPlaceholders.Wisp), CharacterPlaceholders.Wisp, 0.3f));
         yield return Sheet(SwordSetName, Set(Override(new VisualAnimationWithIdOverride(), Attack, CharacterPlaceholders.AttackClip)));
     }
 

@@ -6,9 +6,12 @@ namespace Engine.Navigation;
 /// <summary>
 /// Builds a <see cref="NavMesh"/> at run time. Each floor level (walkable boxes whose tops are at one
 /// height) is rasterised into square cells: a cell is floor when its centre lies on a walkable box and
-/// free when no blocker reaching into the agent's height touches it. The free cells are eroded by the
-/// agent radius, merged greedily into rectangles (convex polygons), and rectangles that share an edge
-/// become neighbours. Levels at different heights are not connected.
+/// free when no blocker reaching into the agent's height touches it. A free cell stays when an agent at its
+/// centre clears the blockers and the floor's borders by its radius; cells that only touch at a corner are
+/// joined through one beside them when the agent clears that corner, and a lone cell poking into the corner of
+/// an eroded block is left out. The cells left are merged greedily into
+/// rectangles (convex polygons), and rectangles that share an edge become neighbours. Levels at different
+/// heights are not connected.
 /// </summary>
 public static class NavMeshBuilder
 {
@@ -86,25 +89,19 @@ public static class NavMeshBuilder
             grid.Fill(i0, i1, j0, j1, boxes[b].Area);
         }
 
+        var blockers = new List<Aabb>();
         for (int b = 0; b < input.Blockers.Count; b++)
         {
             Aabb box = input.Blockers[b];
             // A blocker counts when it reaches the floor's top face (a hole ending there counts) and
             // starts below the agent's head.
-            if (!box.IsValid || box.Max.Y < y - NavMesh.LevelTolerance || box.Min.Y >= y + input.AgentHeight)
+            if (box.IsValid && box.Max.Y >= y - NavMesh.LevelTolerance && box.Min.Y < y + input.AgentHeight)
             {
-                continue;
+                blockers.Add(box);
             }
-
-            // Every cell the blocker overlaps with some area goes, not only those under its centre.
-            int i0 = Math.Max(0, (int)Math.Floor((box.Min.X - originX) / cell + 1e-6));
-            int i1 = Math.Min(nx - 1, (int)Math.Ceiling((box.Max.X - originX) / cell - 1e-6) - 1);
-            int j0 = Math.Max(0, (int)Math.Floor((box.Min.Z - originZ) / cell + 1e-6));
-            int j1 = Math.Min(nz - 1, (int)Math.Ceiling((box.Max.Z - originZ) / cell - 1e-6) - 1);
-            grid.Fill(i0, i1, j0, j1, NoCell);
         }
 
-        int[] areas = Erode(grid, input.AgentRadius / input.CellSize);
+        int[] areas = Erode(grid, blockers, originX, originZ, cell, input.AgentRadius);
         var rects = new List<Rect>();
         int[] owner = MergeRectangles(areas, nx, nz, rects);
 
@@ -161,54 +158,233 @@ public static class NavMeshBuilder
     }
 
     /// <summary>
-    /// Drops every cell closer than <paramref name="radius"/> (in cells) to a cell that is not floor or
-    /// lies outside the grid, measured between the cells' squares.
+    /// Keeps the floor cells where an agent standing at the centre clears every blocker and every cell that is not
+    /// floor (or lies outside the grid) by <paramref name="radius"/>; a cell a blocker overlaps goes in any case.
+    /// Blockers are measured as they are, not as the cells they touch, so the mesh edge lies within half a
+    /// cell of the radius, not a whole cell past it.
     /// </summary>
-    private static int[] Erode(Grid grid, float radius)
+    private static int[] Erode(Grid grid, List<Aabb> blockers, double originX, double originZ, double cell, float radius)
     {
         int nx = grid.Nx, nz = grid.Nz;
         int[] source = grid.Areas;
-        if (radius <= 0f)
-        {
-            return source;
-        }
-
         int[] result = (int[])source.Clone();
-        int reach = (int)MathF.Ceiling(radius);
-        // A little slack so that a radius of exactly k cells keeps the cells k away.
-        float limitSq = (radius - 1e-3f) * (radius - 1e-3f);
-        for (int j = 0; j < nz; j++)
+        bool[] overlapped = new bool[result.Length];
+
+        // A little slack so that a clearance of exactly the radius keeps the cell.
+        double r = Math.Max(0.0, radius - 1e-3);
+        double rc = r / cell;
+        if (rc > 0.0)
         {
-            for (int i = 0; i < nx; i++)
+            // The outside of the grid is no floor: a cell goes when its centre is nearer than the radius to a side.
+            for (int j = 0; j < nz; j++)
             {
-                if (source[j * nx + i] == NoCell)
+                double edgeZ = Math.Min(j, nz - 1 - j) + 0.5;
+                for (int i = 0; i < nx; i++)
                 {
-                    continue;
-                }
-
-                for (int dj = -reach; dj <= reach && result[j * nx + i] != NoCell; dj++)
-                {
-                    int gapZ = Math.Max(0, Math.Abs(dj) - 1);
-                    for (int di = -reach; di <= reach; di++)
+                    if (Math.Min(edgeZ, Math.Min(i, nx - 1 - i) + 0.5) < rc)
                     {
-                        int gapX = Math.Max(0, Math.Abs(di) - 1);
-                        if (gapX * gapX + gapZ * gapZ >= limitSq)
-                        {
-                            continue;
-                        }
+                        result[j * nx + i] = NoCell;
+                    }
+                }
+            }
 
-                        int x = i + di, z = j + dj;
-                        if (x < 0 || z < 0 || x >= nx || z >= nz || source[z * nx + x] == NoCell)
+            // Each cell that is no floor takes every cell whose centre is nearer than the radius to its square.
+            int reach = (int)Math.Ceiling(rc + 0.5);
+            double limitSq = rc * rc;
+            for (int j = 0; j < nz; j++)
+            {
+                for (int i = 0; i < nx; i++)
+                {
+                    if (source[j * nx + i] != NoCell)
+                    {
+                        continue;
+                    }
+
+                    for (int dj = Math.Max(-reach, -j); dj <= Math.Min(reach, nz - 1 - j); dj++)
+                    {
+                        double gapZ = Math.Max(0.0, Math.Abs(dj) - 0.5);
+                        for (int di = Math.Max(-reach, -i); di <= Math.Min(reach, nx - 1 - i); di++)
                         {
-                            result[j * nx + i] = NoCell;
-                            break;
+                            double gapX = Math.Max(0.0, Math.Abs(di) - 0.5);
+                            if ((gapX * gapX) + (gapZ * gapZ) < limitSq)
+                            {
+                                result[((j + dj) * nx) + i + di] = NoCell;
+                            }
                         }
                     }
                 }
             }
         }
 
+        for (int b = 0; b < blockers.Count; b++)
+        {
+            Aabb box = blockers[b];
+
+            // Every cell the blocker overlaps with some area goes, not only those under its centre.
+            int i0 = Math.Max(0, (int)Math.Floor((box.Min.X - originX) / cell + 1e-6));
+            int i1 = Math.Min(nx - 1, (int)Math.Ceiling((box.Max.X - originX) / cell - 1e-6) - 1);
+            int j0 = Math.Max(0, (int)Math.Floor((box.Min.Z - originZ) / cell + 1e-6));
+            int j1 = Math.Min(nz - 1, (int)Math.Ceiling((box.Max.Z - originZ) / cell - 1e-6) - 1);
+            Fill(result, overlapped, nx, i0, i1, j0, j1);
+            if (r <= 0.0)
+            {
+                continue;
+            }
+
+            // Then every cell whose centre is nearer than the radius.
+            i0 = Math.Max(0, (int)Math.Floor((box.Min.X - r - originX) / cell - 0.5));
+            i1 = Math.Min(nx - 1, (int)Math.Ceiling((box.Max.X + r - originX) / cell - 0.5));
+            j0 = Math.Max(0, (int)Math.Floor((box.Min.Z - r - originZ) / cell - 0.5));
+            j1 = Math.Min(nz - 1, (int)Math.Ceiling((box.Max.Z + r - originZ) / cell - 0.5));
+            double rSq = r * r;
+            for (int j = j0; j <= j1; j++)
+            {
+                double cz = originZ + ((j + 0.5) * cell);
+                double dz = Math.Max(0.0, Math.Max(box.Min.Z - cz, cz - box.Max.Z));
+                for (int i = i0; i <= i1; i++)
+                {
+                    double cx = originX + ((i + 0.5) * cell);
+                    double dx = Math.Max(0.0, Math.Max(box.Min.X - cx, cx - box.Max.X));
+                    if ((dx * dx) + (dz * dz) < rSq)
+                    {
+                        result[j * nx + i] = NoCell;
+                    }
+                }
+            }
+        }
+
+        if (r > 0.0)
+        {
+            Bridge(grid, result, overlapped, blockers, originX, originZ, cell, r);
+            DropCornerNotches(result, nx, nz);
+        }
+
         return result;
+    }
+
+    /// <summary>
+    /// Drops the cells that poke one cell into the corner of an eroded block: their two neighbours at right angles
+    /// are joined through the one between them, and the cells beyond those neighbours are kept too, so the block's
+    /// corner is square without them. Each costs the mesh polygons and shortens no way by more than a cell's
+    /// corner; one at a time, its neighbours stay joined, so no passage closes.
+    /// </summary>
+    private static void DropCornerNotches(int[] areas, int nx, int nz)
+    {
+        for (int j = 0; j < nz; j++)
+        {
+            for (int i = 0; i < nx; i++)
+            {
+                int area = areas[j * nx + i];
+                if (area == NoCell)
+                {
+                    continue;
+                }
+
+                bool left = Same(i - 1, j), right = Same(i + 1, j), down = Same(i, j - 1), up = Same(i, j + 1);
+                if (left == right || down == up)
+                {
+                    continue;
+                }
+
+                int sx = left ? -1 : 1, sz = down ? -1 : 1;
+                if (!Any(i - sx, j) && !Any(i, j - sz) && Same(i + sx, j + sz) && Same(i + sx, j - sz) && Same(i - sx, j + sz))
+                {
+                    areas[j * nx + i] = NoCell;
+                }
+
+                bool Same(int x, int z) => x >= 0 && z >= 0 && x < nx && z < nz && areas[z * nx + x] == area;
+            }
+        }
+
+        bool Any(int x, int z) => x >= 0 && z >= 0 && x < nx && z < nz && areas[z * nx + x] != NoCell;
+    }
+
+    /// <summary>
+    /// Two kept cells that touch only at a corner share no edge, so a passage running on the diagonal would be cut
+    /// there: when the agent clears that corner too, the better cleared of the two cells beside it joins them.
+    /// </summary>
+    private static void Bridge(Grid grid, int[] result, bool[] overlapped, List<Aabb> blockers, double originX, double originZ, double cell, double r)
+    {
+        int nx = grid.Nx, nz = grid.Nz;
+        for (int j = 0; j + 1 < nz; j++)
+        {
+            for (int i = 0; i + 1 < nx; i++)
+            {
+                int a = j * nx + i, b = a + 1, c = a + nx, d = c + 1;
+                bool rising = result[a] != NoCell && result[a] == result[d] && result[b] == NoCell && result[c] == NoCell;
+                bool falling = result[b] != NoCell && result[b] == result[c] && result[a] == NoCell && result[d] == NoCell;
+                if (!rising && !falling)
+                {
+                    continue;
+                }
+
+                double cornerX = originX + ((i + 1) * cell), cornerZ = originZ + ((j + 1) * cell);
+                if (Clearance(grid, blockers, originX, originZ, cell, r, cornerX, cornerZ) < r)
+                {
+                    continue;
+                }
+
+                (int first, int second) = rising ? (b, c) : (a, d);
+                double firstClearance = Candidate(first), secondClearance = Candidate(second);
+                int chosen = firstClearance >= secondClearance ? first : second;
+                if (Math.Max(firstClearance, secondClearance) >= 0.0)
+                {
+                    result[chosen] = result[rising ? a : b];
+                }
+
+                // The clearance at a candidate's centre; -1 for a cell that cannot join (no floor, or under a blocker).
+                double Candidate(int index) =>
+                    grid.Areas[index] == NoCell || overlapped[index]
+                        ? -1.0
+                        : Clearance(grid, blockers, originX, originZ, cell, r, originX + ((index % nx) + 0.5) * cell, originZ + ((index / nx) + 0.5) * cell);
+            }
+        }
+    }
+
+    /// <summary>The distance from a point to the nearest blocker or cell that is not floor, looked for up to <paramref name="reach"/> away.</summary>
+    private static double Clearance(Grid grid, List<Aabb> blockers, double originX, double originZ, double cell, double reach, double px, double pz)
+    {
+        double best = reach;
+        for (int b = 0; b < blockers.Count; b++)
+        {
+            Aabb box = blockers[b];
+            double dx = Math.Max(0.0, Math.Max(box.Min.X - px, px - box.Max.X));
+            double dz = Math.Max(0.0, Math.Max(box.Min.Z - pz, pz - box.Max.Z));
+            best = Math.Min(best, Math.Sqrt((dx * dx) + (dz * dz)));
+        }
+
+        int nx = grid.Nx, nz = grid.Nz;
+        int i0 = (int)Math.Floor((px - reach - originX) / cell), i1 = (int)Math.Floor((px + reach - originX) / cell);
+        int j0 = (int)Math.Floor((pz - reach - originZ) / cell), j1 = (int)Math.Floor((pz + reach - originZ) / cell);
+        for (int j = j0; j <= j1; j++)
+        {
+            for (int i = i0; i <= i1; i++)
+            {
+                if (i >= 0 && j >= 0 && i < nx && j < nz && grid.Areas[j * nx + i] != NoCell)
+                {
+                    continue;
+                }
+
+                double x0 = originX + (i * cell), z0 = originZ + (j * cell);
+                double dx = Math.Max(0.0, Math.Max(x0 - px, px - (x0 + cell)));
+                double dz = Math.Max(0.0, Math.Max(z0 - pz, pz - (z0 + cell)));
+                best = Math.Min(best, Math.Sqrt((dx * dx) + (dz * dz)));
+            }
+        }
+
+        return best;
+    }
+
+    private static void Fill(int[] areas, bool[] overlapped, int nx, int i0, int i1, int j0, int j1)
+    {
+        for (int j = j0; j <= j1; j++)
+        {
+            for (int i = i0; i <= i1; i++)
+            {
+                areas[j * nx + i] = NoCell;
+                overlapped[j * nx + i] = true;
+            }
+        }
     }
 
     /// <summary>Greedy cover of the cells by rectangles of one area: a run along x, grown along z.</summary>

@@ -423,6 +423,30 @@ public sealed class Transform : Component
         return current;
     }
 
+    /// <summary>
+    /// The first descendant called <paramref name="name"/> (a name holding '/' is a relative path, as in
+    /// <see cref="Find"/>): at every level the children are tried before anything deeper, then each child's whole
+    /// subtree in child order. This transform itself never matches.
+    /// </summary>
+    public Transform? FindDeepChild(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (Find(name) is { } direct && direct != this)
+        {
+            return direct;
+        }
+
+        for (int i = 0; i < m_children.Count; i++)
+        {
+            if (m_children[i].FindDeepChild(name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
     internal Transform? FindChild(ReadOnlySpan<char> name)
     {
         for (int i = 0; i < m_children.Count; i++)

@@ -22,10 +22,10 @@ public sealed class NavMeshBuilderTests
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(0.25f, 0.25f)]
-    [InlineData(0.3f, 0.5f)]
+    [InlineData(0.3f, 0.25f)]
     [InlineData(0.5f, 0.5f)]
     [InlineData(1f, 1f)]
-    public void ErosionKeepsTheAgentRadiusFromWallsToTheNextCell(float radius, float expectedGap)
+    public void ErosionKeepsTheAgentRadiusFromWallsToTheNearestCell(float radius, float expectedGap)
     {
         var input = Room(10f, 10f, Wall(5f, 0f, 5.5f, 10f));
         input.AgentRadius = radius;
@@ -38,6 +38,37 @@ public sealed class NavMeshBuilderTests
         Assert.False(Covered(mesh, P(5f - expectedGap + 0.01f, 5f)));
         Assert.False(Covered(mesh, P(5.5f + expectedGap - 0.01f, 5f)));
         Assert.False(Covered(mesh, P(expectedGap - 0.01f, 5f)));
+    }
+
+    [Theory]
+    [InlineData(1.1f, false)]
+    [InlineData(1.3f, true)]
+    [InlineData(1.5f, true)]
+    [InlineData(2f, true)]
+    public void AnAgentPassesBetweenAFloorCornerAndALowBlockerWhenItsWidthFits(float gap, bool passes)
+    {
+        // An L of floor, its inner corner at (5, 5); a crate 0.5 m high beyond it on the diagonal, gap metres from it.
+        var input = new NavBuildInput { AgentRadius = 0.6f, CellSize = 0.2f }
+            .AddWalkable(Floor(5f, 0f, 10f, 10f))
+            .AddWalkable(Floor(0f, 5f, 5f, 10f))
+            .AddBlocker(new Aabb(P(5f + (gap / MathF.Sqrt(2f)) + 0.03f, 5f + (gap / MathF.Sqrt(2f)) + 0.03f), P(9f, 9f, 0.5f)));
+        NavMesh mesh = NavMeshBuilder.Build(input);
+        var path = new NavPath();
+
+        Assert.True(mesh.CalculatePath(P(7f, 1f), P(1f, 7f), NavAreas.AllAreas, path));
+
+        Assert.Equal(passes ? NavPathStatus.Complete : NavPathStatus.Partial, path.Status);
+        if (passes)
+        {
+            // Through the gap, round the corner: the two legs from each end to the corner, no detour round the crate.
+            float length = 0f;
+            for (int i = 1; i < path.Corners.Length; i++)
+            {
+                length += Vector3.Distance(path.Corners[i - 1], path.Corners[i]);
+            }
+
+            Assert.InRange(length, 8.5f, 1.1f * 2f * Vector3.Distance(P(7f, 1f), P(5.4f, 5.4f)));
+        }
     }
 
     [Fact]

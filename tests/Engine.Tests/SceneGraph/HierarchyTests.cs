@@ -119,6 +119,29 @@ public sealed class HierarchyTests : HeadlessTest
     ///      ├ a (a2) ─ x
     ///      └ sleeping (inactive) ─ under
     /// </summary>
+    [Theory]
+    [InlineData("Table", "near")]     // two levels down under the first child, before the one under its first grandchild
+    [InlineData("Lamp", "first")]     // three levels down under child 0 wins over two levels down under child 1
+    [InlineData("Chair", "direct")]   // a direct child wins over every deeper one
+    [InlineData("Hall/Table", "near")] // a name with '/' is a path from each level
+    [InlineData("Room", null)]        // the transform searched from is never a match
+    [InlineData("Nothing", null)]
+    public void FindDeepChildTriesTheChildrenOfEveryLevelBeforeGoingDeeper(string name, string? expected)
+    {
+        var room = new SceneObject("Room");
+        SceneObject hall = Child(room, "Hall", "hall");
+        SceneObject side = Child(hall, "Side", "side");
+        Child(side, "Table", "deep");
+        Child(hall, "Table", "near");
+        Child(side, "Lamp", "first");
+        SceneObject back = Child(room, "Back", "back");
+        Child(back, "Lamp", "second");
+        Child(back, "Chair", "deep chair");
+        Child(room, "Chair", "direct");
+
+        Assert.Equal(expected, room.Transform.FindDeepChild(name)?.SceneObject.Tag);
+    }
+
     private static SceneObject BuildTree()
     {
         var root = new SceneObject("Root") { Tag = "root" };

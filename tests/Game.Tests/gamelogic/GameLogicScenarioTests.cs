@@ -229,6 +229,43 @@ public sealed class GameLogicScenarioTests : IDisposable
         Assert.Equal(3, Value("Watching"));
     }
 
+    [Fact]
+    public void A_watched_enemy_whose_stop_and_watched_triggers_share_an_event_counts_that_hit_and_then_stops()
+    {
+        m_boot.BootIntoRoom();
+        for (int frame = 0; frame < 600 && PlayerProfileServiceSingleton.Instance?.HasPlayerProfileLoaded() != true; frame++)
+        {
+            m_boot.Host.Step();
+        }
+
+        Entity hero = GameEntityManager.GetPlayer()!;
+        Entity patrol = Engine.SceneGraph.World.FindObjectOfType<Delve.Content.StandIns.RoomStandIn>()!.Patrol!;
+        var watching = new WatchingEnemyCombatQuestTrigger
+        {
+            StartWatchingTrigger = new BasicTrigger { Event = "OnAnyHit" },
+            StopWatchingTrigger = new BasicTrigger { Event = "OnAnyHitReceived" },
+            WatchedTrigger = new BasicTrigger { Event = "OnAnyHitReceived" },
+            StatCatched = new StatisticId(StatsContent.Hp),
+        };
+        ShipQuests(new QuestData { Id = "Watching", QuestOwner = new HeroId(ProgressionContent.HeroId), QuestValidator = new CounterQuestValidator(10, false), QuestTrigger = watching });
+        GameEntityManager.Instance.DefineEntityAsPlayer(hero);
+        GameProgression progression = PlayerProfileServiceSingleton.Instance!.GetCurrentPlayerProfile().GameProgression;
+        AttackReport Report(float health)
+        {
+            var context = new CombatContext((ICombatEntity)hero.Combat);
+            context.SetContext(CombatContext.LastAttackEntity, (ICombatEntity)patrol.Combat);
+            var report = new AttackReport(context, new HashSet<string>(StringComparer.Ordinal), false);
+            report.NotifyStatChanged(new StatisticId(StatsContent.Hp), health, AttackReport.ModificationMode.Both);
+            return report;
+        }
+
+        hero.Event.Trigger("OnAnyHit", Report(0f));
+        patrol.Event.Trigger("OnAnyHitReceived", Report(-3f));
+        patrol.Event.Trigger("OnAnyHitReceived", Report(-4f));
+
+        Assert.Equal(3, progression.GetValue(GameProgressionTable.Meta, GameProgressionCategory.QuestCompletion, "Watching"));
+    }
+
     /// <summary>Counts what it hears and reports each currency gain.</summary>
     private sealed class HearingTrigger : BaseQuestTrigger
     {

@@ -47,6 +47,9 @@ public static class CharacterPlaceholders
     public const string Warden = "Warden";
     public const string BoltPath = GeomFolder + "Projectiles/Bolt";
 
+    /// <summary>The pet that follows the hero.</summary>
+    public const string Wisp = "Wisp";
+
     /// <summary>The rooms' standing things: the exit portal, the end-of-room chest, a trader's stall and the hub's two keepers.</summary>
     public const string Portal = "Portal";
     public const string Chest = "Chest";
@@ -109,6 +112,7 @@ public static class CharacterPlaceholders
         Add(EnemyPath(Charger), static () => new TemplateAsset(Charger, static () => Enemy(Charger, PrimitiveMeshes.Cube, new Color(0.6f, 0.3f, 0.85f, 1f), new Vector3(1.2f, 0.8f, 1.5f), 0.5f)));
         Add(EnemyPath(Warden), static () => new TemplateAsset(Warden, static () => Enemy(Warden, PrimitiveMeshes.Cube, new Color(0.5f, 0.05f, 0.15f, 1f), new Vector3(1.9f, 2.6f, 1.9f), 0.8f)));
         Add(BoltPath, static () => new TemplateAsset("Bolt", static () => Bolt()));
+        Add(EnemyPath(Wisp), static () => new TemplateAsset(Wisp, static () => Orb()));
         Add(EnemyPath(Portal), static () => new TemplateAsset(Portal, static () => Standing(Portal, PrimitiveMeshes.Cylinder, new Color(0.2f, 0.9f, 1f, 1f), new Vector3(1.8f, 0.15f, 1.8f))));
         Add(EnemyPath(Chest), static () => new TemplateAsset(Chest, static () => Standing(Chest, PrimitiveMeshes.Cube, PickupYellow, new Vector3(1.1f, 0.7f, 0.7f))));
         Add(EnemyPath(Stall), static () => new TemplateAsset(Stall, static () => Standing(Stall, PrimitiveMeshes.Cube, new Color(0.6f, 0.4f, 0.2f, 1f), StallBody)));
@@ -284,6 +288,14 @@ public static class CharacterPlaceholders
     {
         var root = new SceneObject("Bolt");
         Part("Core", root.Transform, PrimitiveMeshes.Sphere, new Color(0.4f, 0.95f, 1f, 1f), new Vector3(0f, 0.8f, 0f), new Vector3(0.35f, 0.35f, 0.35f));
+        return root;
+    }
+
+    /// <summary>A pale orb floating at shoulder height: the pet.</summary>
+    private static SceneObject Orb()
+    {
+        var root = new SceneObject(Wisp);
+        Part("Core", root.Transform, PrimitiveMeshes.Sphere, new Color(0.7f, 0.95f, 1f, 1f), new Vector3(0f, 1.2f, 0f), new Vector3(0.4f, 0.4f, 0.4f));
         return root;
     }
 

@@ -546,7 +546,7 @@ public static partial class JsonSerializer
                 try
                 {
                     value = FromJsonNodeRec(child, field.ReadType, context, false, field.Attributes);
-                    KeepUnresolvedAsset(instance, field, child, value, context);
+                    ReportUnresolvedAsset(field, child, value, context);
                     if (!IsInRange(field, value, context))
                     {
                         context.PopPath();
@@ -591,7 +591,7 @@ public static partial class JsonSerializer
             }
 
             object? value = FromJsonNodeRec(member, property.ReadType, context, false, property.Attributes);
-            KeepUnresolvedAsset(instance, property, member, value, context);
+            ReportUnresolvedAsset(property, member, value, context);
             if (!IsInRange(property, value, context))
             {
                 context.PopPath();
@@ -613,13 +613,13 @@ public static partial class JsonSerializer
         && (info.IsIndependantSchema || Contains<SerializeAsIdependantSchema>(fieldCustomAttributes))
         && !Contains<CancelSerializeAsIndependantSchema>(fieldCustomAttributes);
 
-    // An asset member whose GUID named no asset reads as null but keeps the GUID for the next write.
-    private static void KeepUnresolvedAsset(object instance, SerializedMember member, JSONNode node, object? value, FromJsonNodeContext context)
+    // An asset member whose GUID named no asset reads as null, and is written so.
+    private static void ReportUnresolvedAsset(SerializedMember member, JSONNode node, object? value, FromJsonNodeContext context)
     {
         if (value is null && !member.ReadType.IsValueType && AddressableSerializer.IsAssetReference(member.ReadType)
             && AddressableSerializer.ReadGuid(node) is { } guid)
         {
-            AddressableSerializer.KeepUnresolved(instance, member.Key, guid, context.DebugUrl);
+            AddressableSerializer.ReportUnresolved(guid, context.DebugUrl);
         }
     }
 

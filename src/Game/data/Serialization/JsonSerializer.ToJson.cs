@@ -189,12 +189,6 @@ public static partial class JsonSerializer
                 continue;
             }
 
-            if (value is null && AddressableSerializer.TryGetUnresolved(o, field.Key, out string? unresolved))
-            {
-                obj.Add(field.Key, new JSONData(unresolved));
-                continue;
-            }
-
             obj.Add(field.Key, ToJsonNodeRec(value, context, field.Attributes, false, value is not null && value.GetType() != field.ReadType));
         }
 
@@ -203,12 +197,6 @@ public static partial class JsonSerializer
         {
             SerializedMember property = properties[i];
             object? value = property.GetValue(o);
-            if (value is null && AddressableSerializer.TryGetUnresolved(o, property.Key, out string? unresolved))
-            {
-                obj.Add(property.Key, new JSONData(unresolved));
-                continue;
-            }
-
             obj.Add(property.Key, ToJsonNodeRec(value, context, property.Attributes, false, false));
         }
 

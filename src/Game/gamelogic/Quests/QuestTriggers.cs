@@ -522,15 +522,31 @@ public class WatchingEnemyCombatQuestTrigger : BaseQuestTrigger
             return;
         }
 
-        if (StopWatchingTrigger?.GetEvent() is { } stop)
+        // The channel keeps one hook per event for this trigger: when both listen to one event, one hook does both,
+        // the watched hit counting before the stop.
+        string? stop = StopWatchingTrigger?.GetEvent();
+        string? hit = WatchedTrigger?.GetEvent();
+        if (stop is not null && string.Equals(stop, hit, StringComparison.Ordinal))
+        {
+            watched.Event.Listen(this, watched.Event.NewHook(stop, (EntityEventHandler.EventGlobalDelegate)OnWatchedThenStop));
+            return;
+        }
+
+        if (stop is not null)
         {
             watched.Event.Listen(this, watched.Event.NewHook(stop, (EntityEventHandler.EventGlobalDelegate)OnStopWatching));
         }
 
-        if (WatchedTrigger?.GetEvent() is { } hit)
+        if (hit is not null)
         {
             watched.Event.Listen(this, watched.Event.NewHook(hit, (EntityEventHandler.EventGlobalDelegate)OnWatched));
         }
+    }
+
+    private void OnWatchedThenStop(string eventName, DelveEntityEventArg arg)
+    {
+        OnWatched(eventName, arg);
+        OnStopWatching(eventName, arg);
     }
 
     public void OnStopWatching(string eventName, DelveEntityEventArg arg)

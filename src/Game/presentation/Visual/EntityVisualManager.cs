@@ -114,6 +114,11 @@ public class EntityVisualManager : SingletonSceneActor<EntityVisualManager>
     {
         ArgumentNullException.ThrowIfNull(root);
         VisualCharacter? sheet = GetVisualCharacter(visualId);
+        if (sheet is null && !string.IsNullOrEmpty(visualId) && DataSheetManagerSingleton.Instance is not null)
+        {
+            Log.Error("[EntityVisualManager] No visual character sheet at '" + DelveAssetDatabase.GetSheetAddress<VisualCharacter>(visualId, false) + "': '" + visualId + "' is shown as a placeholder.");
+        }
+
         TemplateAsset? template = string.IsNullOrEmpty(sheet?.Template) ? null : DelveAssetDatabase.LoadObject<TemplateAsset>(sheet.Template);
         SceneObject model = template is not null ? World.Instantiate(template, root.Transform, false) : BuildPlaceholderCharacter(visualId, root.Transform);
         model.Transform.LocalPosition = sheet?.PositionOffset ?? Vector3.Zero;

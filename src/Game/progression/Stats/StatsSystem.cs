@@ -152,8 +152,8 @@ public abstract class StatsSystem<TStatsConfiguration> : IStatsSystem
             }
         }
 
-        data.SetStatBaseValue(statId, value);
-        return GetStatModifiedValue(data, statId);
+        // The stored value with the layers applied: reads clamp that again, the caller sees what the layers made of it.
+        return data.SetStatBaseValue(statId, value);
     }
 
     public void AddModifier(Statistics data, StatisticId statId, StatisticModifier modifier, StatisticBuffLayerId? layerId) =>

@@ -111,19 +111,17 @@ public sealed class JsonSerializerContentErrorsTests : IDisposable
         Assert.Equal(256, JsonSerializer.FromJson<TestRoomLayout>("{\"floor_cells\": 256}", JsonSerializer.ErrorType.Throw)!.FloorCells);
 
     [Fact]
-    public void AnAssetGuidMissingFromTheCatalogIsKeptWrittenBackAndWarnedOnce()
+    public void AnAssetGuidMissingFromTheCatalogReadsAsNoneIsWarnedOnceAndANullIsWrittenAsNull()
     {
         const string Guid = "deadbeefdeadbeefdeadbeefdeadbeef";
 
         AssetHolder first = JsonSerializer.FromJson<AssetHolder>("{\"icon\": \"" + Guid + "\"}", JsonSerializer.ErrorType.Log)!;
         AssetHolder second = JsonSerializer.FromJson<AssetHolder>("{\"icon\": {\"guid\": \"" + Guid + "\"}}", JsonSerializer.ErrorType.Log)!;
-        JSONNode written = JsonSerializer.ToJsonNode(second);
-        AssetHolder copy = JsonSerializer.FromJson<AssetHolder>(written.ToString(), JsonSerializer.ErrorType.Log)!;
+        second.m_icon = null;
 
         Assert.Null(first.m_icon);
-        Assert.Equal((Guid, JSONBinaryTag.Value), (JsonSerializer.ToJsonNode(first)["icon"].Value, written["icon"].Tag));
-        Assert.Equal(Guid, written["icon"].Value);
-        Assert.Equal(Guid, JsonSerializer.ToJsonNode(copy)["icon"].Value);
+        Assert.Equal(JSONBinaryTag.NullValue, JsonSerializer.ToJsonNode(first)["icon"].Tag);
+        Assert.Equal(JSONBinaryTag.NullValue, JsonSerializer.ToJsonNode(second)["icon"].Tag);
         string warning = Assert.Single(m_log.Warnings);
         Assert.Contains("the asset GUID '" + Guid + "' is not in the catalog", warning, StringComparison.Ordinal);
         Assert.Equal(JSONBinaryTag.NullValue, JsonSerializer.ToJsonNode(new AssetHolder())["icon"].Tag);

@@ -370,6 +370,33 @@ public sealed class EntityVisualManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_character_s_visual_goes_back_to_its_pool_without_the_gear_it_wore()
+    {
+        Entity knight = PresentationTestContext.Create(1.8f, new VisualCharacterComponentParameters { VisualID = "Knight" });
+        DelveVisual worn = ((EntityVisualCharacterComponent)knight.GetComponent<IVisualComponent>()).Visual!;
+        knight.Event.Trigger(EntityEventHooks.OnEquipVisualGear, new CachedGearInfo(new Gear { VisualGearId = CharacterPlaceholders.Sword, SkinId = "Shiny" }) { IsActive = true });
+        knight.Event.Trigger(EntityEventHooks.OnEquipVisualGear, new CachedGearInfo(new Gear { VisualGearId = "Cap" }) { IsActive = true });
+        Assert.NotNull(worn.ModelRoot!.Transform.Find("Helmet")!.SceneObject.GetComponent<MeshFilter>()!.SharedMesh);
+
+        knight.Dispose();
+        Entity next = PresentationTestContext.Create(1.8f, new VisualCharacterComponentParameters { VisualID = "Knight" });
+        DelveVisual reused = ((EntityVisualCharacterComponent)next.GetComponent<IVisualComponent>()).Visual!;
+
+        Assert.Same(worn, reused);
+        Assert.Equal(0, reused.ModelRoot!.Transform.Find(VisualGear.MAIN_HAND_BONE)!.ChildCount);
+        Assert.Null(reused.ModelRoot.Transform.Find("Helmet")!.SceneObject.GetComponent<MeshFilter>()!.SharedMesh);
+    }
+
+    [Fact]
+    public void A_look_without_a_sheet_is_an_error_naming_the_sheet_s_address_and_shows_a_placeholder()
+    {
+        DelveVisual nobody = Dressed("Nobody");
+
+        Assert.NotNull(nobody.ModelRoot);
+        Assert.Contains(Errors(), line => line.Contains("'datasheets://Default/VisualCharacter/Nobody.json'", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Equipping_a_saved_gear_whose_look_is_gone_leaves_that_piece_off_and_dresses_the_rest()
     {
         Entity knight = PresentationTestContext.Create(1.8f, new VisualCharacterComponentParameters { VisualID = "Knight" });

@@ -39,15 +39,22 @@ public sealed class StatsSystemTests : IDisposable
     }
 
     [Fact]
-    public void Setting_a_base_value_clamps_and_stores_it_and_returns_the_modified_value()
+    public void Setting_a_base_value_clamps_and_stores_it_and_returns_it_through_the_layers()
     {
         Statistics stats = System.CreateStatistics();
         stats.AddModifier(StatsFixture.Hp, new StatisticModifier(-10f, 1f), 1);
 
         Assert.Equal(90f, System.SetStatBaseValue(stats, StatsFixture.Hp, 500f));
         Assert.Equal(100f, stats.GetBaseStat(StatsFixture.Hp));
-        Assert.Equal(0f, System.SetStatBaseValue(stats, StatsFixture.Hp, -5f));
+        Assert.Equal(-10f, System.SetStatBaseValue(stats, StatsFixture.Hp, -5f));
         Assert.Equal(0f, stats.GetBaseStat(StatsFixture.Hp));
+        Assert.Equal(0f, System.GetStatModifiedValue(stats, StatsFixture.Hp));
+
+        // The answer is the stored value through the layers, unclamped; reads clamp it.
+        Statistics doubled = System.CreateStatistics();
+        doubled.AddModifier(StatsFixture.Hp, new StatisticModifier(0f, 2f), 0);
+        Assert.Equal(180f, System.SetStatBaseValue(doubled, StatsFixture.Hp, 90f));
+        Assert.Equal(100f, System.GetStatModifiedValue(doubled, StatsFixture.Hp));
 
         // A statistic the configuration does not know is stored as given.
         Assert.Equal(-3f, System.SetStatBaseValue(stats, new StatisticId("Other"), -3f));

@@ -26,9 +26,10 @@ public class CombatActionSourceComponentDefault : ICombatActionSourceComponent
 
     public virtual bool CanStartAction(string actionName, string? slot) => false;
 
-    public virtual bool CanInterruptActionByActionName(string actionName) => false;
+    // Nothing runs, so nothing stands in the way of an interruption.
+    public virtual bool CanInterruptActionByActionName(string actionName) => true;
 
-    public virtual bool CanInterruptActionByTag(string tag) => false;
+    public virtual bool CanInterruptActionByTag(string tag) => true;
 
     public virtual bool IsRunningAction(string? actionName, string? actionSlot) => false;
 
@@ -59,7 +60,7 @@ public class CombatActionSourceComponentDefault : ICombatActionSourceComponent
     public virtual float GetActionCooldown(string actionName, string? actionSlot, out float duration)
     {
         duration = 0f;
-        return 1f;
+        return 0f;
     }
 
     public virtual void LockInputMovement(float duration, string? locker)

@@ -10,17 +10,14 @@ namespace Quill.DataSheets;
 
 /// <summary>
 /// Engine assets in documents: read from a GUID string or an object with a "guid" member, loaded and waited for;
-/// written as the GUID string they were read from, so that write-then-read copies keep their assets. Asset-record
-/// types (<see cref="ScriptableData"/>) are records, not references, and are left to the record path.
+/// written as the GUID string they were read from, so that write-then-read copies keep their assets. A member that
+/// holds no asset is written as null, whatever it was read from. Asset-record types (<see cref="ScriptableData"/>)
+/// are records, not references, and are left to the record path.
 /// </summary>
 public sealed class AddressableSerializer : IIsAssignalFromTypeCustomSerializer<EngineObject>
 {
     // The GUID each asset was loaded by. The engine maps GUIDs to assets but not back; weak, so it keeps no asset alive.
     private static readonly ConditionalWeakTable<Asset, string> s_guids = new();
-
-    // GUIDs that named no asset, by the record and member key they were read into: written back while the member
-    // is still empty, so a save does not lose them. Weak, so it keeps no record alive.
-    private static readonly ConditionalWeakTable<object, Dictionary<string, string>> s_unresolved = new();
 
     // Each unresolved GUID is reported once per process (or until ResetUnresolvedWarnings).
     private static readonly HashSet<string> s_reportedGuids = new(StringComparer.Ordinal);
@@ -36,13 +33,9 @@ public sealed class AddressableSerializer : IIsAssignalFromTypeCustomSerializer<
         }
     }
 
-    /// <summary>
-    /// Keeps a GUID that resolved to no asset for the member <paramref name="key"/> of <paramref name="owner"/>,
-    /// and warns once for that GUID.
-    /// </summary>
-    internal static void KeepUnresolved(object owner, string key, string guid, string where)
+    /// <summary>Warns, once for that GUID, that a member's GUID resolved to no asset.</summary>
+    internal static void ReportUnresolved(string guid, string where)
     {
-        s_unresolved.GetOrCreateValue(owner)[key] = guid;
         bool first;
         lock (s_reportedGuids)
         {
@@ -51,15 +44,8 @@ public sealed class AddressableSerializer : IIsAssignalFromTypeCustomSerializer<
 
         if (first)
         {
-            Log.Warning("[at " + where + "]: the asset GUID '" + guid + "' is not in the catalog; the reference is kept unresolved and written back unchanged");
+            Log.Warning("[at " + where + "]: the asset GUID '" + guid + "' is not in the catalog; the member holds no asset");
         }
-    }
-
-    /// <summary>The unresolved GUID kept for that member of that record.</summary>
-    internal static bool TryGetUnresolved(object owner, string key, [NotNullWhen(true)] out string? guid)
-    {
-        guid = null;
-        return s_unresolved.TryGetValue(owner, out Dictionary<string, string>? members) && members.TryGetValue(key, out guid);
     }
 
     /// <summary>True for the member types this serializer reads as asset references.</summary>

@@ -58,6 +58,12 @@ public class EntityVisualCharacterComponent : EntityVisualComponent
 
     public override void OnDestroy()
     {
+        // The visual goes back to its pool: the next entity to take it starts bare and is dressed by its own gear.
+        if (m_visual.IsAlive() && CanHaveVisualGears)
+        {
+            EntityVisualManager.FindInstance()?.UnloadStuffedCharacter(m_visual.Transform);
+        }
+
         base.OnDestroy();
         m_renderers.Clear();
     }

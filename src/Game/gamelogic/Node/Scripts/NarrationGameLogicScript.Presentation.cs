@@ -407,29 +407,7 @@ public partial class NarrationGameLogicScript
         return choices;
     }
 
-    // The "Table" under the spawned root: a direct child first, else the first found depth-first.
-    private static SceneObject? FindSpawnedTable()
-    {
-        Transform? root = Delve.Framework.Utils.ObjectHelpers.FindKept(DefaultGameLogicScript.SpawnedRootPath)?.Transform;
-        return root is null ? null : (root.Find(TableObjectName) ?? FindDeep(root, TableObjectName))?.SceneObject;
-    }
-
-    private static Transform? FindDeep(Transform parent, string name)
-    {
-        for (int i = 0; i < parent.ChildCount; i++)
-        {
-            Transform child = parent.GetChild(i);
-            if (string.Equals(child.SceneObject.Name, name, StringComparison.Ordinal))
-            {
-                return child;
-            }
-
-            if (FindDeep(child, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
+    // The "Table" under the spawned root: at each level a direct child first, then depth first.
+    private static SceneObject? FindSpawnedTable() =>
+        Delve.Framework.Utils.ObjectHelpers.FindKept(DefaultGameLogicScript.SpawnedRootPath)?.Transform.FindDeepChild(TableObjectName)?.SceneObject;
 }

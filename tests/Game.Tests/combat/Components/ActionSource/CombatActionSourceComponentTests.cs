@@ -52,6 +52,19 @@ public sealed class CombatActionSourceComponentTests : IDisposable
     }
 
     [Fact]
+    public void The_source_of_an_entity_without_one_starts_nothing_lets_anything_interrupt_and_reports_no_cooldown()
+    {
+        var none = new CombatActionSourceComponentDefault();
+
+        Assert.False(none.StartAction(Action("Swing", action: 1f), null, null, 1f, 1f));
+        Assert.False(none.CanStartAction("Swing", null));
+        Assert.True(none.CanInterruptActionByActionName("Swing"));
+        Assert.True(none.CanInterruptActionByTag("Dash"));
+        Assert.Equal(0f, none.GetActionCooldown("Swing", null, out float duration));
+        Assert.Equal(0f, duration);
+    }
+
+    [Fact]
     public void A_request_during_an_action_that_neither_buffers_nor_yields_is_denied()
     {
         Assert.True(m_source.StartAction(Action("Swing", action: 1f), null, null, 1f, 1f));
