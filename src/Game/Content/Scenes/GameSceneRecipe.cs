@@ -66,13 +66,11 @@ internal static class GameSceneRecipe
         soundManager.AddComponent<SoundManagerLogic>().SoundsDictionarySheetReference =
             new DataSheetReference<SoundsDictionarySheet>(PlaceholderSounds.GameSceneSoundsUrl);
         soundManager.SetActive(true);
-        new SceneObject(nameof(SceneMusicStandIn)).AddComponent<SceneMusicStandIn>();
 
         MenuRootRecipe.Build();
         UIStateMachineRecipe.Build();
 
         StartScreenOverlayRecipe.Build();
-        new SceneObject(nameof(MainMenuStandIn)).AddComponent<MainMenuStandIn>();
         yield return null;
 
         HudControlsRecipe.Build();

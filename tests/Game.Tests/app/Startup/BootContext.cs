@@ -12,14 +12,19 @@ namespace Game.Tests.Core.Startup;
 
 /// <summary>
 /// A fresh engine world with nothing left of an earlier start, the log captured from the first frame, and the
-/// shipped content beside the tests as streaming data. Puts the process culture (which a language load changes)
-/// and every start-up slot back on dispose. Use inside the GameState collection.
+/// shipped content beside the tests as streaming data. The player presses the confirm key on the start screen the
+/// first time it offers play, unless <see cref="PressesPlay"/> is cleared. Puts the process culture (which a
+/// language load changes) and every start-up slot back on dispose. Use inside the GameState collection.
 /// </summary>
 internal sealed class BootContext : IDisposable
 {
     private readonly CultureSnapshot m_cultures = new();
 
     private readonly bool m_ownsDataFolder;
+
+    private bool m_playPressed;
+
+    private bool m_holdingPlay;
 
     public BootContext()
         : this(null)
@@ -38,6 +43,42 @@ internal sealed class BootContext : IDisposable
         AppPaths.PersistentData = DataFolder;
         Engine.Prefs.Preferences.Reset();
         Log = new LogCapture();
+
+        // The first room's tutorial holds time and the HUD until the hero walks: only the tests that play it want it.
+        PlaysTutorials(false);
+
+        // As a device would be polled: the key goes down at the start of a frame and up at the next.
+        Host.Loop.Register(Engine.Loop.LoopPhase.Clock, PressPlayOnce, int.MinValue + 1);
+    }
+
+    /// <summary>Switches the tutorials on or off (the developers' preference), for the profile loaded next.</summary>
+    public static void PlaysTutorials(bool on) =>
+        Engine.Prefs.Preferences.SetInt(Delve.Tutorials.Services.TutorialServiceImplementation.AreTutorialsEnabledKey, on ? 1 : 0);
+
+    /// <summary>Whether the player presses play on the start screen once it is offered (the default).</summary>
+    public bool PressesPlay { get; set; } = true;
+
+    /// <summary>Whether the press on the start screen was made.</summary>
+    public bool PlayPressed => m_playPressed;
+
+    /// <summary>The start screen's buttons, while the game scene holds them.</summary>
+    public static Delve.UI.StartScreenMenu? StartScreen() => World.FindObjectOfType<Delve.UI.StartScreenMenu>(true);
+
+    private void PressPlayOnce()
+    {
+        if (m_holdingPlay)
+        {
+            Host.Input.SetKey(Engine.Input.Key.Enter, false);
+            m_holdingPlay = false;
+            return;
+        }
+
+        if (PressesPlay && !m_playPressed && StartScreen() is { CanPlay: true })
+        {
+            Host.Input.SetKey(Engine.Input.Key.Enter, true);
+            m_holdingPlay = true;
+            m_playPressed = true;
+        }
     }
 
     /// <summary>The persistent data folder of this start.</summary>
