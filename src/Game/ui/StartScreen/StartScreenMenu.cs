@@ -98,6 +98,12 @@ public class StartScreenMenu : Behaviour
     {
         if (!m_loading && Buttons is { ActiveInHierarchy: true })
         {
+            // A fade-in still running would show the screen again behind the settings.
+            if (StartScreenOverlay.IsCreated() && StartScreenOverlay.Instance.Animation is { } fade)
+            {
+                fade.StopAnimation(StartScreenOverlay.StartAnimationTrack, false);
+            }
+
             Slot?.OpenSettingsMenu();
         }
     }

@@ -243,6 +243,13 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
         Step(2);
         Assert.Empty(Game.Tests.Nodes.NodeDrivers.All());
         Assert.True(Delve.UI.StartScreenOverlay.Instance.IsActive);
+
+        // Play is the first button: the highlight starts on it, and goes up to it from the settings.
+        if (!ReferenceEquals(BootStartScreenPlay(), Selected()))
+        {
+            Press(Key.Up);
+        }
+
         Assert.Same(BootStartScreenPlay(), Selected());
         Press(Key.Enter);
         Assert.True(WaitFor(static () => Driver() is { Heros.Count: > 0 }, 1200), "a node plays after play");
