@@ -18,7 +18,7 @@ public sealed class PlaceholderSlotScriptTests : IDisposable
     public PlaceholderSlotScriptTests()
     {
         m_boot.BootIntoRoom();
-        m_slot = World.FindObjectOfType<PlaceholderSlotScript>()!;
+        m_slot = World.FindObjectOfType<PlaceholderSlotScript>(true)!;
     }
 
     public void Dispose() => m_boot.Dispose();

@@ -32,8 +32,14 @@ public sealed class NodeMusicScenarioTests : IDisposable
     {
         Engine.Mathematics.GlobalRandom.InitState(3);
         m_boot.PressesPlay = false;
-        m_boot.Boot(240);
-        Assert.NotNull(BootContext.StartScreen());
+        m_boot.Boot(1);
+        for (int frame = 0; frame < 900 && BootContext.StartScreen() is not { CanPlay: true }; frame++)
+        {
+            m_boot.Host.Step();
+        }
+
+        m_boot.Host.RunFrames(120);
+        Assert.True(BootContext.StartScreen() is { CanPlay: true });
         Assert.Null(Music());
 
         m_boot.PressesPlay = true;
