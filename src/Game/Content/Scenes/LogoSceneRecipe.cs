@@ -9,8 +9,8 @@ using Engine.UI;
 namespace Delve.Content.Scenes;
 
 /// <summary>
-/// The first scene: the studio's and the publisher's logos one after the other (a key passes them), then the main
-/// scene loads beneath; the scene unloads itself once the game scene is up.
+/// The first scene: the studio's and the publisher's logos one after the other (a key passes them, a sandbox start
+/// does not show them), then the main scene loads beneath; the scene unloads itself once the game scene is up.
 /// </summary>
 internal static class LogoSceneRecipe
 {
@@ -47,7 +47,10 @@ internal static class LogoSceneRecipe
     }
 }
 
-/// <summary>Unloads the logos' scene once its manager has seen the game scene up.</summary>
+/// <summary>
+/// Passes the logos at once for a developers' start (the sandbox goes straight to its room) and unloads the logos'
+/// scene once its manager has seen the game scene up.
+/// </summary>
 internal sealed class LogoSceneExit : Behaviour
 {
     private bool m_leaving;
@@ -56,6 +59,11 @@ internal sealed class LogoSceneExit : Behaviour
 
     protected override void Update()
     {
+        if (Logos is { IsShowingLogos: true } && Delve.DebugTools.SandboxStart.Requested)
+        {
+            Logos.Skip();
+        }
+
         if (!m_leaving && Logos is { IsDone: true })
         {
             m_leaving = true;
