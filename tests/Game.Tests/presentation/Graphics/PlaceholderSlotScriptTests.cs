@@ -17,8 +17,16 @@ public sealed class PlaceholderSlotScriptTests : IDisposable
 
     public PlaceholderSlotScriptTests()
     {
+        // On the start screen, once it has faded in.
+        m_boot.PressesPlay = false;
         m_boot.BootIntoRoom();
-        m_slot = World.FindObjectOfType<PlaceholderSlotScript>(true)!;
+        for (int frame = 0; frame < 600 && BootContext.StartScreen() is not { CanPlay: true }; frame++)
+        {
+            m_boot.Host.Step();
+        }
+
+        m_boot.Host.RunFrames(40);
+        m_slot = World.FindObjectOfType<PlaceholderSlotScript>()!;
     }
 
     public void Dispose() => m_boot.Dispose();
