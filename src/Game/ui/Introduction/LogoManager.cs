@@ -55,6 +55,10 @@ public class LogoManager : Behaviour
         m_skipped = true;
         m_logoStrova?.StopAnimation(ShowTrack, false);
         m_logoJux?.StopAnimation(ShowTrack, false);
+
+        // Stopped halfway a logo would stay half shown.
+        m_logoStrova?.SceneObject.SetActive(false);
+        m_logoJux?.SceneObject.SetActive(false);
     }
 
     // A key, a button of the pad or a click passes the logos.

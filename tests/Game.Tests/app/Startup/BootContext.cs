@@ -148,14 +148,19 @@ internal sealed class BootContext : IDisposable
         Host.RunFrames(frames);
     }
 
-    /// <summary>Boots, then steps (900 frames at most) until the test room has spawned its hero.</summary>
+    private static bool ProfileLoaded() => Delve.PlayerProfile.Definitions.PlayerProfileServiceSingleton.Instance?.HasPlayerProfileLoaded() == true;
+
+    /// <summary>
+    /// Boots, then steps (900 frames at most) until the test room has spawned its hero and, when play is pressed, the
+    /// profile is loaded (the start screen gone, pausing allowed).
+    /// </summary>
     public void BootIntoRoom()
     {
         // The test room plays alone: the nodes the map starts build no room and spawn no hero of their own.
         Delve.Content.Rooms.TestRoomScene.Use();
 
         Boot(1);
-        for (int frame = 0; frame < 900 && World.FindObjectOfType<RoomStandIn>() is not { HasSpawned: true }; frame++)
+        for (int frame = 0; frame < 900 && (World.FindObjectOfType<RoomStandIn>() is not { HasSpawned: true } || (PressesPlay && !ProfileLoaded())); frame++)
         {
             Host.Step();
         }
