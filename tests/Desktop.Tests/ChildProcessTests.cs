@@ -71,7 +71,8 @@ public class ChildProcessTests
         try
         {
             string[]? wrapper = xvfbRun is null ? null : [xvfbRun, "-a", "-s", "-screen 0 1280x720x24"];
-            DesktopProcess.Result result = DesktopProcess.Run(["--frames", "240", "--touch-sim", "--screenshot", shot], wrapper);
+            // Nobody presses play in a child run: the developers' start goes past the start screen to its room.
+            DesktopProcess.Result result = DesktopProcess.Run(["--frames", "240", "--sandbox", "--touch-sim", "--screenshot", shot], wrapper);
 
             Assert.True(result.ExitCode == 0, result.ToString());
             Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{result}");

@@ -29,7 +29,7 @@ public sealed class DesktopLoopTests : IDisposable
     private (DesktopLoop Loop, RecordingRenderBackend Renderer) Headless(bool sandbox = false)
     {
         var renderer = new RecordingRenderBackend();
-        var loop = new DesktopLoop(null, new NullInputBackend(), renderer, new NullAudioBackend(), sandbox);
+        var loop = new DesktopLoop(null, new StartScreenPlayer(), renderer, new NullAudioBackend(), sandbox);
         Engine.IO.AppPaths.PersistentData = m_data;
         return (loop, renderer);
     }

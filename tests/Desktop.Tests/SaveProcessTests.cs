@@ -54,7 +54,8 @@ public sealed partial class SaveProcessTests : IDisposable
 
     private DesktopProcess.Result Run(string frames)
     {
-        DesktopProcess.Result result = DesktopProcess.Run(["--headless", "--frames", frames, "--data-dir", m_data], unsetEnvironment: s_noDisplay);
+        // Nobody presses play in a child run: the developers' start loads the profile past the start screen.
+        DesktopProcess.Result result = DesktopProcess.Run(["--headless", "--sandbox", "--frames", frames, "--data-dir", m_data], unsetEnvironment: s_noDisplay);
         Assert.True(result.ExitCode == 0, result.ToString());
         return result;
     }

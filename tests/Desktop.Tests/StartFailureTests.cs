@@ -41,16 +41,17 @@ public sealed class StartFailureTests : IDisposable
     [Fact]
     public void A_node_sheet_that_fails_to_load_is_an_error_line_naming_it_and_the_run_goes_on()
     {
+        // The node the run starts without anyone at the start screen: the developers' sandbox.
         string content = CopyContent();
-        string hub = Path.Combine(content, "Game", "DataSheets", "Default", "NodeTemplate", "Hub.json");
-        string text = File.ReadAllText(hub);
-        File.WriteAllText(hub, text[..(text.Length / 2)]);
+        string node = Path.Combine(content, "Game", "DataSheets", "Default", "NodeTemplate", "Sandbox.json");
+        string text = File.ReadAllText(node);
+        File.WriteAllText(node, text[..(text.Length / 2)]);
 
-        DesktopProcess.Result result = RunHeadless(content, "600");
+        DesktopProcess.Result result = RunHeadless(content, "600", "--sandbox");
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        Assert.Contains("[error] [DataSheetManager] !!! Serialization error on " + hub, result.StdErr, StringComparison.Ordinal);
-        Assert.Contains("'datasheets://Default/NodeTemplate/Hub.json'", result.StdErr, StringComparison.Ordinal);
+        Assert.Contains("[error] [DataSheetManager] !!! Serialization error on " + node, result.StdErr, StringComparison.Ordinal);
+        Assert.Contains("'datasheets://Default/NodeTemplate/Sandbox.json'", result.StdErr, StringComparison.Ordinal);
         Assert.Contains("Ran 600 frames", result.StdErr, StringComparison.Ordinal);
     }
 
@@ -158,7 +159,7 @@ public sealed class StartFailureTests : IDisposable
     private FileStream DataFolderLockHeldByTest() =>
         new(Path.Combine(Data, DataFolderLock.FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
 
-    private DesktopProcess.Result RunHeadless(string? content, string frames)
+    private DesktopProcess.Result RunHeadless(string? content, string frames, params string[] options)
     {
         Dictionary<string, string> environment = new(StringComparer.Ordinal);
         if (content is not null)
@@ -166,7 +167,7 @@ public sealed class StartFailureTests : IDisposable
             environment[AppPaths.StreamingDataVariable] = content;
         }
 
-        return DesktopProcess.Run(["--headless", "--frames", frames, "--data-dir", Data], unsetEnvironment: s_noDisplay, environment: environment);
+        return DesktopProcess.Run(["--headless", "--frames", frames, "--data-dir", Data, .. options], unsetEnvironment: s_noDisplay, environment: environment);
     }
 
     private string CopyContent()

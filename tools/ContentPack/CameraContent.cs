@@ -17,6 +17,9 @@ public static class CameraContent
     public const string HitEvent = "Hit";
     public const string LowHealthState = "LowHealth";
 
+    /// <summary>The vignetting's own resting state, which every camera settings sheet has.</summary>
+    public const string DefaultVignettingState = "Default";
+
     private static readonly Color s_clearRed = new(1f, 0f, 0f, 0f);
     private static readonly Color s_hitRed = new(1f, 0f, 0f, 0.6274f);
 

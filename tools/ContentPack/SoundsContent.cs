@@ -17,6 +17,7 @@ public static class SoundsContent
     public const string UIClick = "UIClick";
     public const string HubMusic = "HubMusic";
     public const string DungeonMusic = "DungeonMusic";
+    public const string BossMusic = "BossMusic";
     public const string Spawn = "Spawn";
 
     /// <summary>The attacks' own sounds, named after their actions.</summary>
@@ -113,6 +114,7 @@ public static class SoundsContent
                 Entry(BerserkerRend, Swing(mixer, PlaceholderSounds.BerserkerRend, 1f)),
                 Entry(HubMusic, Music(mixer, PlaceholderSounds.HubMusic, 0.6f)),
                 Entry(DungeonMusic, Music(mixer, PlaceholderSounds.DungeonMusic, 0.55f)),
+                Entry(BossMusic, Music(mixer, PlaceholderSounds.BossMusic, 0.55f)),
             ],
         };
     }
@@ -123,6 +125,7 @@ public static class SoundsContent
         var names = new SoundsDictionary();
         names.SetSound("Music_Hub", new SoundDataId(HubMusic));
         names.SetSound("Music_Dungeon", new SoundDataId(DungeonMusic));
+        names.SetSound("Music_Boss", new SoundDataId(BossMusic));
         names.SetSound("Ui_Click", new SoundDataId(UIClick));
         return new SoundsDictionarySheet(names);
     }

@@ -124,6 +124,9 @@ public class EngineHost : IDisposable
             Window.PollEvents();
             Screen.SetSize(Window.Width, Window.Height);
             AppHost.SetFocused(Window.IsFocused);
+
+            // A desktop has no suspend of its own: a window left for another is the program sent to the background.
+            AppHost.SetPaused(!Window.IsFocused);
             TimeService time = Time;
             if (time.TargetFrameRate != m_appliedFrameRate || time.VSyncCount != m_appliedVSync)
             {

@@ -19,6 +19,9 @@ public static class AppHost
     /// <summary>Raised with the new value when <see cref="IsFocused"/> changes.</summary>
     public static event Action<bool>? FocusChanged;
 
+    /// <summary>Raised with the new value when <see cref="IsPaused"/> changes.</summary>
+    public static event Action<bool>? PauseChanged;
+
     /// <summary>The program's arguments, without the program path. Set by the program from Main's arguments.</summary>
     public static IReadOnlyList<string> CommandLineArgs
     {
@@ -50,6 +53,12 @@ public static class AppHost
     /// <summary>Whether the window has the input focus. True until the window backend says otherwise.</summary>
     public static bool IsFocused { get; private set; } = true;
 
+    /// <summary>
+    /// Whether the program is sent to the background (suspended). A desktop window is while it has lost the focus;
+    /// a run without a window never is.
+    /// </summary>
+    public static bool IsPaused { get; private set; }
+
     /// <summary>True once <see cref="Quit"/> has been called.</summary>
     public static bool IsQuitRequested { get; private set; }
 
@@ -79,6 +88,18 @@ public static class AppHost
         FocusChanged?.Invoke(focused);
     }
 
+    /// <summary>Called by the host when the program is sent to the background or comes back.</summary>
+    public static void SetPaused(bool paused)
+    {
+        if (IsPaused == paused)
+        {
+            return;
+        }
+
+        IsPaused = paused;
+        PauseChanged?.Invoke(paused);
+    }
+
     /// <summary>Switches the culture of the process: this thread and every thread started later.</summary>
     public static void SetCurrentCulture(CultureInfo culture)
     {
@@ -96,9 +117,11 @@ public static class AppHost
         s_version = null;
         s_buildGuid = null;
         IsFocused = true;
+        IsPaused = false;
         IsQuitRequested = false;
         QuitRequested = null;
         FocusChanged = null;
+        PauseChanged = null;
     }
 
     internal static string ResolveLanguageCode(CultureInfo uiCulture, string? lang)

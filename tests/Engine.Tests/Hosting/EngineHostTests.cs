@@ -45,24 +45,29 @@ public sealed class EngineHostTests
     }
 
     [Fact]
-    public void TheWindowFocusReachesTheAppHostOncePerChange()
+    public void TheWindowFocusReachesTheAppHostOncePerChangeAndALostFocusSuspendsTheProgram()
     {
         var window = new FakeWindow([]);
         var changes = new List<bool>();
+        var pauses = new List<bool>();
         AppHost.Reset();
         AppHost.FocusChanged += changes.Add;
+        AppHost.PauseChanged += pauses.Add;
         try
         {
             using var host = new EngineHost(new ManualClock(), window);
             host.RunFrame();
             window.IsFocused = false;
             host.RunFrame();
+            Assert.True(AppHost.IsPaused);
             host.RunFrame();
             window.IsFocused = true;
             host.RunFrame();
 
             Assert.Equal([false, true], changes);
+            Assert.Equal([true, false], pauses);
             Assert.True(AppHost.IsFocused);
+            Assert.False(AppHost.IsPaused);
         }
         finally
         {

@@ -1,16 +1,23 @@
+using System.Numerics;
 using Delve.Content.Placeholders;
 using Delve.UI;
 using Delve.UI.Definitions;
 using Engine.SceneGraph;
+using Engine.Text;
 using Engine.UI;
 using Quill.Localization.Definition;
 
 namespace Delve.Content.Menus;
 
-/// <summary>The start-screen overlay: its fade-in, its two-option popup and the quit confirmation texts.</summary>
+/// <summary>
+/// The start-screen overlay: the title over a dark backdrop, the play and settings buttons with the load-save script
+/// and the slot, its fade-in, its two-option popup and the quit confirmation texts.
+/// </summary>
 internal static class StartScreenOverlayRecipe
 {
     private const int CanvasOrder = 90;
+
+    public const string Title = "DELVE";
 
     public static StartScreenOverlay Build()
     {
@@ -18,6 +25,20 @@ internal static class StartScreenOverlayRecipe
         UiParts.AddCanvas(root, CanvasOrder);
         root.AddComponent<CanvasGroup>();
         UiRecipes.TrackRecipe intro = UiRecipes.Track(root, StartScreenOverlay.StartAnimationTrack).Alpha(0f, 1f, 0.5f);
+
+        Image backdrop = UiParts.AddImage(root, "Backdrop", PlaceholderColors.Backdrop);
+        UiParts.Fill(backdrop.UiRect);
+
+        // Raycasts stop at the backdrop: nothing of the game beneath takes a click.
+        backdrop.RaycastTarget = true;
+        TextBlock title = UiParts.AddText(root, "Title", 72f, TextAlignment.Center);
+        title.Text = Title;
+        UiParts.Place(title.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 120f), new Vector2(600f, 100f));
+
+        PlaceholderSlotScript slot = root.AddComponent<PlaceholderSlotScript>();
+        slot.StartScreenCanvasGroup = root.GetComponent<CanvasGroup>();
+        StartScreenMenu menu = BuildButtons(root, slot);
+
         StartScreenOverlay overlay = root.AddComponent<StartScreenOverlay>();
         overlay.Animation = intro.Player;
         overlay.Popup = MenuRootRecipe.AddPopup(root, PopupId.TwoOptions, 2);
@@ -25,7 +46,26 @@ internal static class StartScreenOverlayRecipe
         overlay.QuitApplicationContent = new LocalizedText(4051, "start.quit.content");
         overlay.QuitApplicationOk = new LocalizedText(4052, "start.quit.ok");
         overlay.QuitApplicationCancel = new LocalizedText(4053, "start.quit.cancel");
-        root.AddComponent<PlaceholderSlotScript>().StartScreenCanvasGroup = root.GetComponent<CanvasGroup>();
+        menu.PlayAtOnce = static () => Delve.DebugTools.SandboxStart.Requested;
         return overlay;
+    }
+
+    // Hidden until the main-menu flow starts: the load-save script wakes with the screen.
+    private static StartScreenMenu BuildButtons(SceneObject root, PlaceholderSlotScript slot)
+    {
+        SceneObject buttons = UiParts.Child(root, "StartMenu");
+        buttons.SetActive(false);
+        UiParts.Fill(buttons.AddComponent<UiRect>());
+        Vector2 size = new(240f, 56f);
+        StartScreenMenu menu = root.AddComponent<StartScreenMenu>();
+        menu.Buttons = buttons;
+        menu.Slot = slot;
+        menu.PlayButton = RunMenusParts.Button(buttons, "Play", "Play", new Vector2(0f, -40f), size);
+        menu.SettingsButton = RunMenusParts.Button(buttons, "Settings", "Settings", new Vector2(0f, -110f), size);
+        LoadSaveScript loadSave = buttons.AddComponent<LoadSaveScript>();
+        loadSave.PlayButton = menu.PlayButton.SceneObject;
+        loadSave.SlotScript = slot;
+        menu.LoadSave = loadSave;
+        return menu;
     }
 }

@@ -10,6 +10,8 @@ public class BossFlow : KillAllFlow
 {
     private BossGameLogic? Boss => GetComponent<BossGameLogic>();
 
+    public override string MusicName => BossMusic;
+
     protected override void Update()
     {
         base.Update();

@@ -9,6 +9,7 @@ using Delve.Events.Definitions;
 using Delve.Events.Entity;
 using Delve.Process.Core;
 using Delve.Rewards.Definitions;
+using Delve.Scripting.VisualScripting;
 using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Delve.WorldMap.DataSheets;
@@ -24,10 +25,18 @@ namespace Delve.Content.Nodes;
 /// </summary>
 public class NodeStartFlow : ScriptGraph
 {
+    public const string DungeonMusic = "Music_Dungeon";
+    public const string HubMusic = "Music_Hub";
+    public const string BossMusic = "Music_Boss";
+
+    private readonly PlayMusicUnit m_playMusic = new();
     private Action<DelveGenericEventArg<string, List<IAbstractedReward>>>? m_onDropped;
     private Action<DelveInteractionEventArg>? m_onInteraction;
 
     protected DefaultGameLogicScript? Driver => GetComponent<DefaultGameLogicScript>();
+
+    /// <summary>The node's music, by its name in the scene's sounds; the same music as the last node's plays on.</summary>
+    public virtual string MusicName => DungeonMusic;
 
     protected override void OnGraphEnable()
     {
@@ -141,6 +150,11 @@ public class NodeStartFlow : ScriptGraph
         switch (name)
         {
             case WorldMapConst.GameLogicBuildLevelEvent:
+                if (SoundManagerLogic.Instance is not null)
+                {
+                    m_playMusic.Enter(new Flow().SetValue("SoundId", MusicName), this);
+                }
+
                 driver.StartRoutine(NextFrame(StartNode(driver)));
                 break;
             case DefaultGameLogicScript.BalancingUpdatedEvent:
@@ -313,6 +327,8 @@ public class PassageFlow : NodeStartFlow
 public class HubFlow : NodeStartFlow
 {
     private bool m_mapOpening;
+
+    public override string MusicName => HubMusic;
 
     /// <summary>Whether the gate stands open in the hub.</summary>
     public bool IsGateOpen { get; private set; }

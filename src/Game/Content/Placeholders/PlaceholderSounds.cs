@@ -43,6 +43,7 @@ public static class PlaceholderSounds
     public const string BerserkerRend = "BerserkerRend";
     public const string HubMusic = "HubMusic";
     public const string DungeonMusic = "DungeonMusic";
+    public const string BossMusic = "BossMusic";
 
     // Used when the content folder has no engine mixer file (a bare test folder).
     private const string FallbackMixer = """
@@ -98,6 +99,10 @@ public static class PlaceholderSounds
         (AxeChop, "5d0a0000-0000-4000-8000-000000000016", static n => AudioClip.CreateNoiseBurst(n, 0.22f, 14f, 140f, 8)),
         (AxeCleave, "5d0a0000-0000-4000-8000-000000000017", static n => AudioClip.CreateNoiseBurst(n, 0.3f, 10f, 95f, 9)),
         (BerserkerRend, "5d0a0000-0000-4000-8000-000000000018", static n => AudioClip.CreateSweep(n, 420f, 90f, 0.4f)),
+
+        // The boss's room: the dungeon's low drive, faster and a step darker.
+        (BossMusic, "5d0a0000-0000-4000-8000-000000000019", static n => AudioClip.CreateNotePattern(
+            n, [98f, 98f, 116.54f, 98f, 130.81f, 98f, 116.54f, 87.31f, 98f, 98f, 146.83f, 98f, 130.81f, 116.54f, 103.83f, 87.31f], 0.12f, AudioClip.Waveform.Square)),
     ];
 
     /// <summary>The asset path of a placeholder clip.</summary>

@@ -30,8 +30,8 @@ using Quill.DataSheets.Definitions;
 namespace Delve.Content.Scenes;
 
 /// <summary>
-/// The gameplay scene: the game process and every manager it drives, the menus, the start overlay, the stand-in
-/// of the main-menu flow, and, for tests, the authored test room and the stand-in that plays it. The managers stand here so that
+/// The gameplay scene: the game process and every manager it drives, the menus, the start screen, and, for tests,
+/// the authored test room and the stand-in that plays it. The managers stand here so that
 /// they live and die with the scene rather than being made on demand elsewhere.
 /// </summary>
 internal static class GameSceneRecipe
@@ -66,13 +66,11 @@ internal static class GameSceneRecipe
         soundManager.AddComponent<SoundManagerLogic>().SoundsDictionarySheetReference =
             new DataSheetReference<SoundsDictionarySheet>(PlaceholderSounds.GameSceneSoundsUrl);
         soundManager.SetActive(true);
-        new SceneObject(nameof(SceneMusicStandIn)).AddComponent<SceneMusicStandIn>();
 
         MenuRootRecipe.Build();
         UIStateMachineRecipe.Build();
 
         StartScreenOverlayRecipe.Build();
-        new SceneObject(nameof(MainMenuStandIn)).AddComponent<MainMenuStandIn>();
         yield return null;
 
         HudControlsRecipe.Build();

@@ -10,14 +10,17 @@ namespace Delve.Content.Scenes;
 /// <summary>The game's scenes and scene groups, registered with the scene director.</summary>
 public static class GameScenes
 {
-    /// <summary>The first scene: the composition root and the permanent processes.</summary>
-    public const string MainScene = "MainScene";
+    /// <summary>The first scene: the logos, before the main scene loads.</summary>
+    public const string LogoScene = "Logos";
+
+    /// <summary>The scene the logos load: the composition root and the permanent processes.</summary>
+    public const string MainScene = Delve.UI.Introduction.LogoManager.MainScene;
 
     /// <summary>The introduction screen's scene.</summary>
     public const string IntroScene = "Intro";
 
     /// <summary>The gameplay scene: the game process, the managers and the room.</summary>
-    public const string GameScene = "GameScene";
+    public const string GameScene = Delve.UI.Introduction.LogoManager.GameScene;
 
     public const string PoolScene = PoolAsyncSynchronizer.SceneName;
 
@@ -30,13 +33,14 @@ public static class GameScenes
     /// <summary>Scene group loaded when the introduction ends.</summary>
     public const string GameGroup = "Game";
 
-    /// <summary>Registers every scene definition; call once per engine run, before loading <see cref="MainScene"/>.</summary>
+    /// <summary>Registers every scene definition; call once per engine run, before loading <see cref="LogoScene"/>.</summary>
     public static void Register()
     {
         RoomPlaceholders.Register();
         CharacterPlaceholders.Register();
         AnimatorStateHelpers.Register();
         Delve.Content.HUD.FloatingUIRecipes.Register();
+        SceneDirector.Register(new SceneDefinition(LogoScene, LogoSceneRecipe.Build));
         SceneDirector.Register(new SceneDefinition(MainScene, MainSceneRecipe.Build));
         SceneDirector.Register(new SceneDefinition(IntroScene, IntroSceneRecipe.Build));
         SceneDirector.Register(new SceneDefinition(GameScene, GameSceneRecipe.Build));
@@ -44,11 +48,14 @@ public static class GameScenes
         SceneDirector.Register(new SceneDefinition(DungeonScene, Delve.Content.Nodes.DungeonSceneRecipe.Build));
     }
 
-    /// <summary>Registers every scene and starts loading the first one in place of the engine's empty scene.</summary>
+    /// <summary>
+    /// Registers every scene and starts loading the first one, the logos, beside the engine's empty scene: that one
+    /// stays active and holds what the main scene makes on demand, which must outlive the logos.
+    /// </summary>
     public static SceneLoadOperation Start()
     {
         Register();
-        SceneLoadOperation load = SceneDirector.LoadSceneAsync(MainScene, additive: false)!;
+        SceneLoadOperation load = SceneDirector.LoadSceneAsync(LogoScene, additive: true)!;
 
         // Number texts (hit numbers, statistics) are formatted from then on.
         load.Completed += static _ => NumberFormatter.Initialize();

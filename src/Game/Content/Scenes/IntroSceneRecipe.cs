@@ -67,7 +67,7 @@ internal static class IntroSceneRecipe
         root.SetActive(true);
     }
 
-    private static GUIAnimation Logo(SceneObject parent, string name, string text)
+    internal static GUIAnimation Logo(SceneObject parent, string name, string text)
     {
         TextBlock label = UiParts.AddText(parent, name, 64f, TextAlignment.Center);
         UiParts.Fill(label.UiRect);

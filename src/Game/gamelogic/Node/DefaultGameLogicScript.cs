@@ -219,6 +219,7 @@ public partial class DefaultGameLogicScript : Behaviour, ITutorialNodeDriver
     public IEnumerator OnBuildLevelCoroutine()
     {
         yield return OnGameLogicInit();
+        TriggerOnDungeonLoadingStart();
         yield return BeginTransitionCoroutine();
         yield return UpdateBalancing();
         yield return BuildLevelCoroutine();
@@ -231,6 +232,12 @@ public partial class DefaultGameLogicScript : Behaviour, ITutorialNodeDriver
         else
         {
             yield return StartGameModeCoroutine();
+        }
+
+        // Told once the room is in the player's hands; a node left meanwhile never finished loading.
+        if (!m_released)
+        {
+            TriggerOnDungeonLoadingComplete();
         }
 
         m_trackingSilentStateChanges = false;

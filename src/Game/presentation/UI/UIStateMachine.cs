@@ -54,6 +54,7 @@ public sealed class UIStateMachine : Behaviour
     private Action<TipType, UITipData, object[]>? m_onTipTriggered;
     private Func<IEnumerable<CurrencyId>, UICurrencyData[]>? m_getCurrencies;
     private Action<bool>? m_onFocusChanged;
+    private Action<bool>? m_onPauseChanged;
     private Action<DelveUIEventArgs>? m_onUIEvent;
     private IEventsService? m_uiEvents;
     private Action? m_onShowQuests;
@@ -321,6 +322,8 @@ public sealed class UIStateMachine : Behaviour
         EntityFactory.Instance.EntityUnregistered += m_onEntityUnregistered;
         m_onFocusChanged = OnApplicationFocus;
         AppHost.FocusChanged += m_onFocusChanged;
+        m_onPauseChanged = OnApplicationPause;
+        AppHost.PauseChanged += m_onPauseChanged;
 
         // The pause key or button of the fight (over no other menu) opens the pause menu.
         m_onUIEvent = _ =>
@@ -398,6 +401,11 @@ public sealed class UIStateMachine : Behaviour
         if (m_onFocusChanged is not null)
         {
             AppHost.FocusChanged -= m_onFocusChanged;
+        }
+
+        if (m_onPauseChanged is not null)
+        {
+            AppHost.PauseChanged -= m_onPauseChanged;
         }
 
         if (m_onUIEvent is not null)

@@ -1,6 +1,7 @@
 using System.Collections;
 using Delve.Framework.GUIAnimation;
 using Engine.Diagnostics;
+using Engine.Input;
 using Engine.Rendering;
 using Engine.Routines;
 using Engine.SceneGraph;
@@ -21,17 +22,57 @@ public class LogoManager : Behaviour
     public SceneObject? m_logoJuxBackground;
     public GUIAnimation? m_aliveIndicator;
 
+    /// <summary>Whether the start drops informational logs; off where the program's own log level decides.</summary>
+    public bool m_quietLogs = true;
+
+    private bool m_skipped;
+
     /// <summary>The sequence has seen the game scene loaded.</summary>
     public bool IsDone { get; private set; }
+
+    /// <summary>Whether a logo shows now.</summary>
+    public bool IsShowingLogos { get; private set; }
 
     protected override void Start()
     {
         base.Start();
-        Log.FilterLevel = LogLevel.Warning;
+        if (m_quietLogs)
+        {
+            Log.FilterLevel = LogLevel.Warning;
+        }
+
         StartRoutine(Sequence());
     }
 
-    private static bool Playing(GUIAnimation? logo) => logo is not null && logo.IsAnimationPlaying(ShowTrack);
+    /// <summary>Ends the logos at once: the one showing hides and the next is not shown.</summary>
+    public void Skip()
+    {
+        if (!IsShowingLogos || m_skipped)
+        {
+            return;
+        }
+
+        m_skipped = true;
+        m_logoStrova?.StopAnimation(ShowTrack, false);
+        m_logoJux?.StopAnimation(ShowTrack, false);
+
+        // Stopped halfway a logo would stay half shown.
+        m_logoStrova?.SceneObject.SetActive(false);
+        m_logoJux?.SceneObject.SetActive(false);
+    }
+
+    // A key, a button of the pad or a click passes the logos.
+    protected override void Update()
+    {
+        if (IsShowingLogos && InputSystem.State is { } input
+            && (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(Key.Escape)
+                || input.WasPressed(MouseButton.Left) || input.GetGamepad(0).WasPressed(GamepadButton.South)))
+        {
+            Skip();
+        }
+    }
+
+    private bool Playing(GUIAnimation? logo) => !m_skipped && logo is not null && logo.IsAnimationPlaying(ShowTrack);
 
     private IEnumerator Sequence()
     {
@@ -39,6 +80,7 @@ public class LogoManager : Behaviour
         m_aliveIndicator?.SceneObject.SetActive(false);
         yield return Wait.RealSeconds(0.1f);
 
+        IsShowingLogos = true;
         if (m_logoStrova is not null)
         {
             m_logoStrova.ResetAnimation(ShowTrack);
@@ -54,7 +96,7 @@ public class LogoManager : Behaviour
             m_logoStrova.SceneObject.SetActive(false);
         }
 
-        if (m_logoJux is not null)
+        if (m_logoJux is not null && !m_skipped)
         {
             m_logoJux.ResetAnimation(ShowTrack);
             m_logoJuxBackground?.SetActive(true);
@@ -65,6 +107,7 @@ public class LogoManager : Behaviour
             }
         }
 
+        IsShowingLogos = false;
         if (m_aliveIndicator is not null)
         {
             m_aliveIndicator.SceneObject.SetActive(true);

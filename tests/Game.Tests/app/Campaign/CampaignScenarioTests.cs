@@ -30,8 +30,15 @@ public sealed class CampaignScenarioTests
         {
             folder = boot.DataFolder;
             var player = new ScriptedPlayer(boot.Host);
+            boot.PressesPlay = false;
+            BootContext.PlaysTutorials(true);
             boot.Boot(1);
-            EnterTheRun(player);
+            player.PlayFromStartScreen();
+            player.EnterTheRun();
+
+            // A new profile's first room begins with its tutorial, over once the hero walks.
+            var firstRoom = new TutorialId(TutorialsContent.FirstRoomTutorialId);
+            Assert.True(player.WaitFor(() => Delve.Tutorials.Definitions.TutorialService.Instance!.IsTutorialRunning(firstRoom), 600), "the first room's tutorial");
 
             var menus = new List<string>();
             bool bought = false;
@@ -73,6 +80,7 @@ public sealed class CampaignScenarioTests
             }
 
             string story = string.Join(" > ", journal) + "; menus " + string.Join(",", menus);
+            Assert.True(Delve.PlayerProfile.Services.PlayerProfileService.Instance.GetCurrentPlayerProfile().TutorialProgression.IsTutorialCompleted(firstRoom), "the tutorial done: " + story);
             Assert.True(fightsWon >= 3, "three fights won: " + story);
             Assert.True(menus.Contains(MenuId.LevelUp), "a level-up: " + story);
             Assert.True(bought, "a purchase at the shop: " + story + "; gold " + ScriptedPlayer.Hero()?.GetComponent<Delve.EntitySystem.Definitions.ICurrenciesComponent>()?.GetCurrencyAmount(new CurrencyId("Soft")));
@@ -114,34 +122,19 @@ public sealed class CampaignScenarioTests
             player.Step(30);
         }
 
+        // The saved game waits behind the start screen: no room and no HUD before play.
         using var again = new BootContext(folder);
+        again.PressesPlay = false;
         again.Boot(1);
         var returning = new ScriptedPlayer(again.Host);
+        Assert.True(returning.WaitFor(static () => BootContext.StartScreen() is { CanPlay: true }, 1200), "the start screen again");
+        returning.Step(90);
+        Assert.Empty(Game.Tests.Nodes.NodeDrivers.All());
+        Assert.NotEqual(Delve.UI.HUD.HUDManager.HUDState.FullShown, Delve.UI.HUD.HUDManager.Instance.State);
+        returning.PlayFromStartScreen();
         Assert.True(returning.WaitFor(() => ScriptedPlayer.Driver() is { IsInHub: true, Heros.Count: > 0 }, 1200), "the hub again");
         Assert.Equal(1, Delve.Talents.TalentsOperations.GetTalentCurrentLevel(s_upgrade));
         Directory.Delete(folder, true);
-    }
-
-    /// <summary>From the first screen to the hub, through its gate to the spawn map, a hero chosen and the first room entered.</summary>
-    internal static void EnterTheRun(ScriptedPlayer player)
-    {
-        Assert.True(player.WaitFor(() => ScriptedPlayer.Driver() is { IsInHub: true } d && d.GetComponent<HubFlow>()!.IsGateOpen, 900), "the hub's gate");
-
-        // The hub holds the hero still while its camera settles.
-        player.Step(200);
-        DefaultGameLogicScript hub = ScriptedPlayer.Driver()!;
-        Assert.True(player.InteractWith(DefaultGameLogicScript.ExitVariant, 900), "to the gate");
-        Assert.True(player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.Map), 300), "the spawn map");
-        player.Step(60);
-
-        // Confirms on the spawn map (the hero, then go), then on the run map, until the first room plays.
-        for (int press = 0; press < 10 && ScriptedPlayer.Driver()?.GetComponent<KillAllFlow>() is null; press++)
-        {
-            player.Press(Key.Enter);
-            player.Step(90);
-        }
-
-        Assert.True(player.WaitFor(() => ScriptedPlayer.Driver() is { } d && !ReferenceEquals(d, hub) && d.GetComponent<KillAllFlow>() is not null && d.Heros.Count > 0, 900), "the first room");
     }
 
     /// <summary>At the stall, opens the shop and buys the first offer the keys reach that the hero can pay.</summary>

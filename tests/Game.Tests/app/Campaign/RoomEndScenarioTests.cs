@@ -24,7 +24,7 @@ public sealed class RoomEndScenarioTests
         using var boot = new BootContext();
         var player = new ScriptedPlayer(boot.Host);
         boot.Boot(1);
-        CampaignScenarioTests.EnterTheRun(player);
+        player.EnterTheRun();
 
         DefaultGameLogicScript room = ScriptedPlayer.Driver()!;
         KillAllFlow fight = room.GetComponent<KillAllFlow>()!;

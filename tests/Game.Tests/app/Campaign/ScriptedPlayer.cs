@@ -244,6 +244,52 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
         return true;
     }
 
+    /// <summary>
+    /// Waits for the start screen to offer play, with nothing of the game loaded behind it, and presses the confirm
+    /// key on it.
+    /// </summary>
+    public void PlayFromStartScreen()
+    {
+        Assert.True(WaitFor(static () => Game.Tests.Core.Startup.BootContext.StartScreen() is { CanPlay: true }, 1200), "the start screen offers play");
+        Step(2);
+        Assert.Empty(Game.Tests.Nodes.NodeDrivers.All());
+        Assert.True(Delve.UI.StartScreenOverlay.Instance.IsActive);
+
+        // Play is the first button: the highlight starts on it, and goes up to it from the settings.
+        if (!ReferenceEquals(BootStartScreenPlay(), Selected()))
+        {
+            Press(Key.Up);
+        }
+
+        Assert.Same(BootStartScreenPlay(), Selected());
+        Press(Key.Enter);
+        Assert.True(WaitFor(static () => Driver() is { Heros.Count: > 0 }, 1200), "a node plays after play");
+    }
+
+    private static SceneObject? BootStartScreenPlay() => Game.Tests.Core.Startup.BootContext.StartScreen()?.PlayButton?.SceneObject;
+
+    /// <summary>From the first screen to the hub, through its gate to the spawn map, a hero chosen and the first room entered.</summary>
+    public void EnterTheRun()
+    {
+        Assert.True(WaitFor(() => Driver() is { IsInHub: true } d && d.GetComponent<HubFlow>()!.IsGateOpen, 900), "the hub's gate");
+
+        // The hub holds the hero still while its camera settles.
+        Step(200);
+        DefaultGameLogicScript hub = Driver()!;
+        Assert.True(InteractWith(DefaultGameLogicScript.ExitVariant, 900), "to the gate");
+        Assert.True(WaitFor(() => MenuShown(MenuId.Map), 300), "the spawn map");
+        Step(60);
+
+        // Confirms on the spawn map (the hero, then go), then on the run map, until the first room plays.
+        for (int press = 0; press < 10 && Driver()?.GetComponent<KillAllFlow>() is null; press++)
+        {
+            Press(Key.Enter);
+            Step(90);
+        }
+
+        Assert.True(WaitFor(() => Driver() is { } d && !ReferenceEquals(d, hub) && d.GetComponent<KillAllFlow>() is not null && d.Heros.Count > 0, 900), "the first room");
+    }
+
     /// <summary>Confirms on the node map until another node than <paramref name="from"/> plays with its hero.</summary>
     public bool ChooseOnMap(DefaultGameLogicScript from, int presses)
     {

@@ -172,7 +172,7 @@ public sealed class StartUpTests : IDisposable
     [Fact]
     public void Every_facade_reads_the_object_the_composition_root_registered()
     {
-        m_boot.Boot(2);
+        m_boot.BootToMainScene(1);
         var root = (MainRegisteryService)MainRegisteryServiceSingleton.Instance!;
 
         Assert.Same(root, root.MainRegisteryServiceInstance);
@@ -223,7 +223,7 @@ public sealed class StartUpTests : IDisposable
             return now;
         });
 
-        m_boot.Boot(2);
+        m_boot.BootToMainScene(1);
 
         Assert.Equal(expected, m_boot.RegistryLines()[^1]);
     }

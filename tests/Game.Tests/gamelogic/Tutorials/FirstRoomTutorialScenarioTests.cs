@@ -1,5 +1,4 @@
 using System.Numerics;
-using Delve.Content.StandIns;
 using Delve.ContentAuthoring;
 using Delve.EntitySystem;
 using Delve.Events.Definitions;
@@ -14,14 +13,15 @@ using Delve.UI.Menu;
 using Engine.SceneGraph;
 using Engine.Timing;
 using Engine.UI;
+using Game.Tests.Campaign;
 using Game.Tests.Core.Startup;
 using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.Gamelogic.Tutorials;
 
 /// <summary>
-/// The game booted headless into the test room; the test raises the dungeon's loading-complete hook as the node
-/// driver does once a room is built, and the first-room tutorial takes over the time, the HUD and the input.
+/// A new profile's first run, played headless from the start screen to the first fight room by a scripted player: the
+/// node driver reports the room loaded and the first-room tutorial takes over the time, the HUD and the input.
 /// </summary>
 [Collection(GameStateCollection.Name)]
 public sealed class FirstRoomTutorialScenarioTests : IDisposable
@@ -30,18 +30,19 @@ public sealed class FirstRoomTutorialScenarioTests : IDisposable
 
     private readonly BootContext m_boot = new();
 
+    private readonly ScriptedPlayer m_player;
+
     public FirstRoomTutorialScenarioTests()
     {
-        m_boot.BootIntoRoom();
+        Engine.Mathematics.GlobalRandom.InitState(3);
+        BootContext.PlaysTutorials(true);
+        m_player = new ScriptedPlayer(m_boot.Host);
+        m_boot.Boot(1);
+        m_player.EnterTheRun();
 
-        // The tutorials start listening when the profile is loaded.
-        for (int frame = 0; frame < 600 && !PlayerProfileService.Instance.HasPlayerProfileLoaded(); frame++)
-        {
-            m_boot.Host.Step();
-        }
-
-        m_boot.Host.Step();
-        EventsService.Instance.TriggerEventDelveDungeon(DelveEventHooks.DelveFlowOnDungeonLoadingComplete);
+        // The room is in the player's hands once the hero has stepped in.
+        Assert.False(IsCompleted);
+        Assert.True(m_player.WaitFor(static () => IsRunning, 600), "the tutorial of the first room");
         m_boot.Host.RunFrames(2);
     }
 
@@ -51,7 +52,11 @@ public sealed class FirstRoomTutorialScenarioTests : IDisposable
         m_boot.Dispose();
     }
 
-    private static Entity Hero => World.FindObjectOfType<RoomStandIn>()!.Hero!;
+    private static Entity Hero => ScriptedPlayer.Hero()!;
+
+    // The run map looks for a hero before the first room has one; a return to the main menu takes the room's camera.
+    private List<string> Problems() => m_boot.Problems.FindAll(static l => l != Delve.Inputs.Controller.c_unlinkUnknownWarning
+        && l != "Could not find Player entity." && !l.StartsWith("You've removed the active camera", StringComparison.Ordinal));
 
     private static HUDManager Hud => HUDManager.Instance;
 
@@ -81,14 +86,16 @@ public sealed class FirstRoomTutorialScenarioTests : IDisposable
         Assert.True(IsRunning);
         Assert.Equal(TutorialsContent.FirstWalkTimeScale, FrameClock.TimeScale, 4);
 
-        Hero.Transform.Teleport(Hero.Transform.Position + new Vector3(1.5f, 0f, 0f), Vector2.UnitY);
+        // The player walks: the tutorial ends once the hero has gone a metre.
+        Vector3 from = Hero.Transform.Position;
+        Assert.True(m_player.WalkTo(() => from + new Vector3(0f, 0f, 3f), 0.5f, 900) || !IsRunning, "the first walk");
         m_boot.Host.RunFrames(2);
 
         Assert.Equal(1f, FrameClock.TimeScale);
         Assert.False(TimeControlManager.Instance.IsLocked);
         Assert.False(IsRunning);
         Assert.True(IsCompleted);
-        Assert.Empty(m_boot.Problems);
+        Assert.Empty(Problems());
     }
 
     [Fact]
@@ -116,17 +123,8 @@ public sealed class FirstRoomTutorialScenarioTests : IDisposable
         Assert.True(map.Panels!.LockHeroSelection);
         Assert.False(mapControls.Interactable);
 
-        // Stands for the node driver, whose return-to-main-menu handler undoes the tutorial changes first.
-        Action<DelveProfileLogoutEventArg> revert = _ => TutorialChanges.RevertAll();
-        EventsService.Instance.RegisterOnReturnToMainMenu(revert);
-        try
-        {
-            EventsService.Instance.TriggerEventReturnToMainMenu();
-        }
-        finally
-        {
-            EventsService.Instance.UnregisterOnReturnToMainMenu(revert);
-        }
+        // The room's driver undoes the tutorial's changes first when the game returns to the main menu.
+        EventsService.Instance.TriggerEventReturnToMainMenu();
 
         m_boot.Host.RunFrames(2);
         Assert.False(IsRunning);
@@ -140,6 +138,6 @@ public sealed class FirstRoomTutorialScenarioTests : IDisposable
         Assert.True(mapControls.BlocksRaycasts);
         Assert.False(TimeControlManager.Instance.IsLocked);
         Assert.Equal(1f, FrameClock.TimeScale);
-        Assert.Empty(m_boot.Problems);
+        Assert.Empty(Problems());
     }
 }

@@ -83,6 +83,44 @@ public sealed class CameraScenarioTests : IDisposable
     }
 
     [Fact]
+    public void Under_a_third_of_his_health_the_hero_s_screen_edges_pulse_until_he_is_healed()
+    {
+        Vignette vignette = Cameras.GetVolume()!.Profile.Vignette;
+        VignettingSystem system = Cameras.GetVignetting()!;
+        Assert.NotEqual(CameraContent.LowHealthState, system.CurrentStateName);
+        float max = Hero.Stats.MaxHealth;
+
+        // Just over the threshold nothing changes.
+        Hero.Stats.CurrentHealth = (max * CombatContent.LowHealthShare) + 1f;
+        m_boot.Host.RunFrames(30);
+        Assert.NotEqual(CameraContent.LowHealthState, system.CurrentStateName);
+        Assert.Equal(0f, vignette.Color.a, 3);
+
+        // Under it the edges pulse: the red comes and goes over each loop of the state.
+        Hero.Stats.CurrentHealth = max * 0.2f;
+        m_boot.Host.RunFrames(30);
+        Assert.Equal(CameraContent.LowHealthState, system.CurrentStateName);
+        var alphas = new List<float>();
+        for (int frame = 0; frame < 90; frame++)
+        {
+            m_boot.Host.Step();
+            alphas.Add(vignette.Color.a);
+        }
+
+        Assert.True(alphas.Min() > 0.1f && alphas.Max() - alphas.Min() > 0.2f, string.Join(", ", alphas));
+
+        // A further hit keeps the pulse; a heal over the threshold clears the edges.
+        Hero.Stats.CurrentHealth = max * 0.1f;
+        m_boot.Host.RunFrames(2);
+        Assert.Equal(CameraContent.LowHealthState, system.CurrentStateName);
+        Hero.Stats.CurrentHealth = max;
+        m_boot.Host.RunFrames(60);
+        Assert.NotEqual(CameraContent.LowHealthState, system.CurrentStateName);
+        Assert.Equal(0f, vignette.Color.a, 3);
+        Assert.Empty(m_boot.Problems);
+    }
+
+    [Fact]
     public void A_hit_tints_the_volume_vignette_and_it_returns_to_the_default()
     {
         Vignette vignette = Cameras.GetVolume()!.Profile.Vignette;

@@ -17,7 +17,15 @@ public sealed class PlaceholderSlotScriptTests : IDisposable
 
     public PlaceholderSlotScriptTests()
     {
+        // On the start screen, once it has faded in.
+        m_boot.PressesPlay = false;
         m_boot.BootIntoRoom();
+        for (int frame = 0; frame < 600 && BootContext.StartScreen() is not { CanPlay: true }; frame++)
+        {
+            m_boot.Host.Step();
+        }
+
+        m_boot.Host.RunFrames(40);
         m_slot = World.FindObjectOfType<PlaceholderSlotScript>()!;
     }
 

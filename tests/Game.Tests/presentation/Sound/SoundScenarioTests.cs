@@ -20,6 +20,9 @@ public sealed class SoundScenarioTests : IDisposable
     public SoundScenarioTests()
     {
         AudioRuntime.Backend = m_backend;
+
+        // At the start screen: no node plays its music over the ones these tests play.
+        m_boot.PressesPlay = false;
         m_boot.Boot(1);
         for (int frame = 0; frame < 600 && SoundManagerLogic.Instance is null; frame++)
         {

@@ -56,4 +56,27 @@ public sealed class UIStateMachineScenarioTests : IDisposable
         Assert.Single(MenuManager.Instance.StackedMenus);
         Assert.Empty(m_boot.Problems);
     }
+
+    [Fact]
+    public void Sent_to_the_background_in_a_fight_the_game_pauses_and_coming_back_leaves_the_pause_menu_up()
+    {
+        Engine.Mathematics.GlobalRandom.InitState(3);
+        DefaultGameLogicScript room = Game.Tests.Nodes.NodeDrivers.EnterFromHub(m_boot, Delve.ContentAuthoring.WorldMapContent.FirstFightNode);
+        Game.Tests.Nodes.NodeDrivers.WaitForFight(m_boot, room);
+        Assert.Equal(1f, FrameClock.TimeScale);
+
+        // The program suspended (a phone sent to the background; a desktop window left for another).
+        AppHost.SetPaused(true);
+        m_boot.Host.RunFrames(40);
+        Assert.Equal(MenuState.Open, Pause.State);
+        Assert.Equal(0f, FrameClock.TimeScale);
+        Assert.Equal(Hero().Stats.CurrentHealth, World.FindObjectOfType<UIStateMachine>()!.MainDataCache!.CurrentHealth);
+
+        AppHost.SetPaused(false);
+        AppHost.SetFocused(false);
+        m_boot.Host.RunFrames(5);
+        Assert.Equal(MenuState.Open, Pause.State);
+        Assert.Single(MenuManager.Instance.StackedMenus);
+        Assert.Equal(0f, FrameClock.TimeScale);
+    }
 }

@@ -67,4 +67,40 @@ public sealed class LogoManagerTests : UiTestBase
         Assert.True(SceneDirector.GetSceneByName(LogoManager.MainScene).IsLoaded);
         Assert.Equal(LogLevel.Warning, Log.FilterLevel);
     }
+
+    [Theory]
+    [InlineData(Engine.Input.Key.Space)]
+    [InlineData(Engine.Input.Key.Enter)]
+    [InlineData(Engine.Input.Key.Escape)]
+    public void A_key_passes_the_logos_the_second_never_showing_and_the_load_goes_on(Engine.Input.Key key)
+    {
+        var root = new SceneObject("Logos");
+        root.SetActive(false);
+        LogoManager logos = root.AddComponent<LogoManager>();
+        logos.m_quietLogs = false;
+        logos.m_logoStrova = Logo("First");
+        logos.m_logoJux = Logo("Second");
+        root.SetActive(true);
+        LogLevel level = Log.FilterLevel;
+        for (int frame = 0; frame < 60 && !logos.m_logoStrova.IsPlaying; frame++)
+        {
+            Host.Step();
+        }
+
+        Assert.True(logos.IsShowingLogos);
+        Host.Input.SetKey(key, true);
+        Host.Step();
+        Host.Input.SetKey(key, false);
+        bool secondShown = false;
+        for (int frame = 0; frame < 600 && !logos.IsDone; frame++)
+        {
+            Host.Step();
+            secondShown |= logos.m_logoJux.IsPlaying;
+        }
+
+        Assert.True(logos.IsDone);
+        Assert.False(secondShown);
+        Assert.False(logos.IsShowingLogos);
+        Assert.Equal(level, Log.FilterLevel);
+    }
 }

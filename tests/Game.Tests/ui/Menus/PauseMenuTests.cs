@@ -29,6 +29,8 @@ public sealed class PauseMenuTests : IDisposable
 
     public PauseMenuTests()
     {
+        // Over the start screen nothing may pause: the game's own caller stays out and the fake one shows its data.
+        m_boot.PressesPlay = false;
         m_boot.BootIntoRoom();
         m_caller = new FakePauseCaller();
     }

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Delve.Events.Definitions;
+using Delve.UI.Components;
+using Delve.UI.Menu;
+using Engine.Input;
+using Engine.SceneGraph;
+using Engine.UI;
+
+namespace Delve.UI;
+
+/// <summary>
+/// The start screen's buttons: play loads the saved game (or makes one), settings opens the settings menu over the
+/// screen with its delete-save button when a save exists. The menu shows when the main-menu flow starts; the keys
+/// move between its buttons and press the one chosen.
+/// </summary>
+public class StartScreenMenu : Behaviour
+{
+    private Action<DelveFlowEventArgs>? m_onStartMainMenu;
+    private Action? m_onPlay;
+    private Action? m_onSettings;
+    private Action? m_onDeleteSave;
+    private bool m_loading;
+
+    /// <summary>The object holding the buttons and the load-save script; shown from the main-menu flow's start on.</summary>
+    public SceneObject? Buttons { get; set; }
+
+    public UIButton? PlayButton { get; set; }
+
+    public UIButton? SettingsButton { get; set; }
+
+    public LoadSaveScript? LoadSave { get; set; }
+
+    public PlaceholderSlotScript? Slot { get; set; }
+
+    /// <summary>Loads the game at once when play is first offered; a developers' start that skips the screen.</summary>
+    public Func<bool>? PlayAtOnce { get; set; }
+
+    /// <summary>Whether the player chose to play and the game is loading.</summary>
+    public bool IsLoading => m_loading;
+
+    /// <summary>Whether the play button is offered now.</summary>
+    public bool CanPlay => !m_loading && Buttons is { ActiveInHierarchy: true } && PlayButton is { SceneObject.ActiveInHierarchy: true };
+
+    protected override void Awake()
+    {
+        m_onStartMainMenu = _ => Buttons?.SetActive(true);
+        EventsServiceSingleton.Instance?.Register(DelveEventHooks.DelveFlowOnStartMainMenu, m_onStartMainMenu);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_onStartMainMenu is not null)
+        {
+            EventsServiceSingleton.Instance?.Unregister(DelveEventHooks.DelveFlowOnStartMainMenu, m_onStartMainMenu);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        // Shown again after a return to the main menu: the last choice is over.
+        m_loading = false;
+        m_onPlay ??= Play;
+        m_onSettings ??= OpenSettings;
+        m_onDeleteSave ??= DeleteSave;
+        UIButton.BindClick(PlayButton, m_onPlay, true);
+        UIButton.BindClick(SettingsButton, m_onSettings, true);
+        if (Slot is not null)
+        {
+            Slot.OnDeleteSaveButtonPressed -= m_onDeleteSave;
+            Slot.OnDeleteSaveButtonPressed += m_onDeleteSave;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        UIButton.BindClick(PlayButton, m_onPlay!, false);
+        UIButton.BindClick(SettingsButton, m_onSettings!, false);
+        if (Slot is not null && m_onDeleteSave is not null)
+        {
+            Slot.OnDeleteSaveButtonPressed -= m_onDeleteSave;
+        }
+    }
+
+    /// <summary>Loads the game, once, while play is offered.</summary>
+    public void Play()
+    {
+        if (!CanPlay || Slot is null)
+        {
+            return;
+        }
+
+        m_loading = true;
+        LoadSave?.OnPlay();
+        StartRoutine(Slot.LoadGameAsync());
+    }
+
+    public void OpenSettings()
+    {
+        if (!m_loading && Buttons is { ActiveInHierarchy: true })
+        {
+            // A fade-in still running would show the screen again behind the settings.
+            if (StartScreenOverlay.IsCreated() && StartScreenOverlay.Instance.Animation is { } fade)
+            {
+                fade.StopAnimation(StartScreenOverlay.StartAnimationTrack, false);
+            }
+
+            Slot?.OpenSettingsMenu();
+        }
+    }
+
+    private void DeleteSave()
+    {
+        if (Slot is not null)
+        {
+            StartRoutine(Slot.DeleteProfileAsync());
+        }
+    }
+
+    protected override void Update()
+    {
+        if (m_loading || Buttons is not { ActiveInHierarchy: true })
+        {
+            return;
+        }
+
+        if (PlayAtOnce?.Invoke() == true && CanPlay)
+        {
+            Play();
+            return;
+        }
+
+        // The settings menu or the quit question has the keys while it shows.
+        bool popupShown = StartScreenOverlay.IsCreated() && StartScreenOverlay.Instance.CurrentPopup is not null;
+        if (popupShown || (MenuManager.IsCreated() && MenuManager.Instance.AnyMenuOpen()) || UiEventRouter.Current is not { } router
+            || InputSystem.State is not { } input)
+        {
+            return;
+        }
+
+        if (!IsOurs(router.SelectedObject))
+        {
+            router.SelectFirst(Buttons);
+        }
+
+        if (input.WasPressed(Key.Up) || input.WasPressed(Key.W))
+        {
+            router.MoveSelection(Vector2.UnitY, Buttons);
+        }
+        else if (input.WasPressed(Key.Down) || input.WasPressed(Key.S))
+        {
+            router.MoveSelection(-Vector2.UnitY, Buttons);
+        }
+        else if (input.WasPressed(Key.Enter) || input.WasPressed(Key.NumpadEnter) || input.WasPressed(Key.Space))
+        {
+            router.Submit();
+        }
+    }
+
+    private bool IsOurs(SceneObject? selected)
+    {
+        for (Transform? t = selected?.Transform; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, Buttons?.Transform))
+            {
+                return selected!.ActiveInHierarchy;
+            }
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,85 @@
+using Delve.PlayerProfile.Services;
+using Delve.UI;
+using Delve.UI.Definitions;
+using Delve.UI.Menu;
+using Delve.UI.Menu.Settings;
+using Engine.Input;
+using Engine.UI;
+using Game.Tests.Campaign;
+using Game.Tests.Core.Startup;
+
+namespace Game.Tests.UI.StartScreen;
+
+/// <summary>
+/// The shipped start screen played headless at the keyboard: play makes a profile and starts the hub; on the next
+/// start the settings offer to delete the save, which asks first and then leaves the start screen to a new profile.
+/// </summary>
+[Collection(GameStateCollection.Name)]
+public sealed class StartScreenScenarioTests : IDisposable
+{
+    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "delve-start-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(m_folder))
+        {
+            Directory.Delete(m_folder, true);
+        }
+    }
+
+    private static StartScreenMenu Menu => BootContext.StartScreen()!;
+
+    private static MenuSettings Settings => MenuManager.Instance.GetMenu<MenuSettings>()!;
+
+    [Fact]
+    public void Play_starts_a_new_profile_and_a_confirmed_delete_from_the_settings_wipes_the_save_for_a_new_one()
+    {
+        using (var first = new BootContext(m_folder))
+        {
+            first.PressesPlay = false;
+            first.Boot(1);
+            var player = new ScriptedPlayer(first.Host);
+            player.PlayFromStartScreen();
+            Assert.Contains(first.Log.Messages(), static l => l.StartsWith("Create a new profile", StringComparison.Ordinal));
+            Assert.False(StartScreenOverlay.Instance.IsActive);
+            Engine.IO.AppHost.Quit();
+            player.Step(30);
+        }
+
+        using var again = new BootContext(m_folder);
+        again.PressesPlay = false;
+        again.Boot(1);
+        var returning = new ScriptedPlayer(again.Host);
+        Assert.True(returning.WaitFor(static () => BootContext.StartScreen() is { CanPlay: true }, 1200), "the start screen");
+        returning.Step(2);
+
+        // Down to the settings, which open over the screen with a delete button, since a save exists.
+        returning.Press(Key.Down);
+        Assert.Same(Menu.SettingsButton!.SceneObject, ScriptedPlayer.Selected());
+        returning.Press(Key.Enter);
+        Assert.True(returning.WaitFor(static () => Settings.State == MenuState.Open, 120), "the settings open");
+        Assert.True(Settings.m_deleteSaveButton!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(0f, StartScreenOverlay.Instance.GetComponent<CanvasGroup>()!.Alpha);
+
+        // The delete asks first; a cancel keeps the save.
+        Assert.True(UiEventRouter.Current!.Submit(Settings.m_deleteSaveButton.SceneObject));
+        Assert.Equal("Are you sure you want to delete your save?", MenuManager.Instance.CurrentPopup?.Description);
+        MenuManager.Instance.CurrentPopup!.Callbacks[1]();
+        returning.Step(10);
+        Assert.Null(MenuManager.Instance.CurrentPopup);
+        Assert.True(Settings.IsDisplayed);
+
+        Assert.True(UiEventRouter.Current!.Submit(Settings.m_deleteSaveButton.SceneObject));
+        MenuManager.Instance.CurrentPopup!.Callbacks[0]();
+        Assert.True(returning.WaitFor(static () => !Settings.IsDisplayed, 300), "the settings close on the delete");
+        returning.Step(60);
+
+        // Back on the start screen with nothing saved: play makes a new profile.
+        Assert.True(StartScreenOverlay.Instance.IsActive);
+        Assert.Equal(1f, StartScreenOverlay.Instance.GetComponent<CanvasGroup>()!.Alpha);
+        int before = again.Log.Messages().Count(static l => l.StartsWith("Create a new profile", StringComparison.Ordinal));
+        returning.PlayFromStartScreen();
+        Assert.Equal(before + 1, again.Log.Messages().Count(static l => l.StartsWith("Create a new profile", StringComparison.Ordinal)));
+        Assert.True(PlayerProfileService.Instance.HasPlayerProfileLoaded());
+    }
+}
