@@ -62,8 +62,9 @@ public sealed class ProfileScenarioTests : IDisposable
             frames++;
         }
 
-        // A real host's two-second pause would be 120 frames at the headless 1/60 s.
-        Assert.InRange(frames, 1, 30);
+        // The logos' scene and the main scene's load come first; a real host's two-second pause would add 120 frames
+        // at the headless 1/60 s.
+        Assert.InRange(frames, 1, 60);
         Assert.Empty(boot.Problems);
     }
 
