@@ -48,10 +48,14 @@ public static class NodesContent
         yield return Sheet(NarrationName, NarrationNodeContent.Configuration());
     }
 
-    /// <summary>The driver's section of the features configuration: the end-of-room chest.</summary>
+    /// <summary>
+    /// The driver's section of the features configuration: the end-of-room chest, and the statistics the hub puts
+    /// back when a run ends, those a death or the victory pose leave unhittable and immune.
+    /// </summary>
     public static DefaultGameLogicFeaturesConfiguration DriverFeatures() => new()
     {
         EndDungeonChestParam = new EndDungeonChestParameters { ChestEntityGenerator = new DataSheetOptionalReference<GeneratorSheet>(ChestUrl) },
+        StatToReset = [StatsContent.Presence, StatsContent.Immunity],
     };
 
     /// <summary>No extra generation parameters for spawned enemies and destructibles.</summary>

@@ -256,7 +256,7 @@ public class KillAllFlow : NodeStartFlow
             }
         }
 
-        if (room.IsEncounterEnded())
+        if (IsRoomCleared(room))
         {
             m_ended = true;
             m_fighting = false;
@@ -264,6 +264,9 @@ public class KillAllFlow : NodeStartFlow
             driver.StartRoutine(EndRoom(driver, room));
         }
     }
+
+    /// <summary>Whether the fight is won; checked each frame of the fight.</summary>
+    protected virtual bool IsRoomCleared(KillAllGameLogic room) => room.IsEncounterEnded();
 
     private static IEnumerator EndRoom(DefaultGameLogicScript driver, KillAllGameLogic room)
     {

@@ -177,6 +177,22 @@ public partial class DefaultGameLogicScript
         }
 
         m_playerIsInvincible = state;
+
+        // Presence is what hits look for: the hero comes back hittable whatever a death or a win left in his statistics.
+        if (GameEntityManager.GetPlayer() is { IsActive: true } hero)
+        {
+            StatisticId presence = DelveBarrow.Stats.DelveBarrowStatsConfig.DefaultConfiguration?.PresenceStatName ?? new StatisticId("Presence");
+            if (hero.Stats.GetCurrentStatistics()?.HasBaseStat(presence) == true)
+            {
+                hero.Stats.SetStatBaseValue(presence, state ? 0f : 1f);
+            }
+
+            if (state && hero.TryGetComponent(out ICombatEffectTargetComponent? effects))
+            {
+                effects!.ClearAllEffects();
+            }
+        }
+
         if (state && IsInHub)
         {
             DisablePlayerAttacks(true);

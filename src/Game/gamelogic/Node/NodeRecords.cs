@@ -101,7 +101,11 @@ public class DefaultGameLogicFeaturesConfiguration : FeaturesConfiguration.IData
 
     public string Name => SectionName;
 
-    public IReadOnlyList<string> StatToReset => m_statToReset ??= Array.Empty<string>();
+    public IReadOnlyList<string> StatToReset
+    {
+        get => m_statToReset ??= Array.Empty<string>();
+        init => m_statToReset = value is null ? Array.Empty<string>() : [.. value];
+    }
 
     public Delve.Loot.Configurations.RewardPatchingConfiguration RewardPatchingConfiguration
     {

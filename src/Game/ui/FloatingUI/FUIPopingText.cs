@@ -105,6 +105,22 @@ public class FUIPopingText : FUIElement
         m_guiAnimation.PlayAnimation(chosen.Animation, _ => onEnd?.Invoke(this), timeScale, SequenceWrap.Once, null, true);
     }
 
+    // A copy's styles name its own labels: sharing the source's would pop every copy's text in the source's
+    // labels and leave the copy showing all of its own at once, the fixed "IMMUNE" among them.
+    protected override void CloneInto(Component copy, CloneRemapper remap)
+    {
+        ArgumentNullException.ThrowIfNull(remap);
+        base.CloneInto(copy, remap);
+        ((FUIPopingText)copy).m_style = m_style.ConvertAll(s => new TextStyle
+        {
+            Style = s.Style,
+            Root = remap.Remap(s.Root),
+            Text = remap.Remap(s.Text),
+            Animation = s.Animation,
+            NoTextOverride = s.NoTextOverride,
+        });
+    }
+
     public override void OnElementReturned()
     {
         if (m_guiAnimation is { IsPlaying: true })

@@ -1,4 +1,5 @@
 using Delve.Content.Nodes;
+using Delve.EntitySystem;
 using Delve.ContentAuthoring;
 using Delve.Shop.DataSheets;
 using Delve.UI.Definitions;
@@ -135,6 +136,152 @@ public sealed class CampaignScenarioTests
         Assert.True(returning.WaitFor(() => ScriptedPlayer.Driver() is { IsInHub: true, Heros.Count: > 0 }, 1200), "the hub again");
         Assert.Equal(1, Delve.Talents.TalentsOperations.GetTalentCurrentLevel(s_upgrade));
         Directory.Delete(folder, true);
+    }
+
+    [Fact]
+    public void Two_runs_in_a_row_the_first_lost_to_the_hero_s_death_the_second_won_through_the_Warden_s_death()
+    {
+        Engine.Mathematics.GlobalRandom.InitState(5);
+        using var boot = new BootContext(Path.Combine(Path.GetTempPath(), "delve-two-runs-" + Guid.NewGuid().ToString("N")));
+        var player = new ScriptedPlayer(boot.Host) { StepsOutOfWindups = true };
+        boot.Boot(1);
+
+        // The first run: the hero walks in among the first room's enemies and lets them strike until he falls.
+        player.EnterTheRun();
+        Assert.True(player.WaitFor(static () => ScriptedPlayer.Driver()?.GetComponent<KillAllFlow>() is { IsFighting: true }, 900), "the first fight");
+        Assert.True(player.StandUntilFallen(3600), "the hero falls");
+        Assert.True(player.WaitFor(static () => ScriptedPlayer.MenuShown(MenuId.GameOver), 1800), "the defeat");
+        player.Step(120);
+        player.Press(Key.Enter);
+        Assert.True(player.WaitFor(static () => ScriptedPlayer.Driver() is { IsInHub: true, Heros.Count: > 0 }, 1800), "back in the hub");
+        player.Step(240);
+
+        // The second run: fought room by room to the Warden's hall, and won there.
+        player.EnterTheRun();
+        var story = new List<string>();
+        var menus = new List<string>();
+        var shown = new HashSet<string>(StringComparer.Ordinal);
+        bool heroHitAfterDeath = false;
+        bool wardenHurt = false;
+        bool heroHitInHall = false;
+        float wardenHealthAtWin = -1f;
+        for (int room = 0; room < MaxRooms && !ScriptedPlayer.MenuShown(MenuId.GameOver); room++)
+        {
+            DefaultGameLogicScript current = ScriptedPlayer.Driver()!;
+            story.Add(current.CurrentMapContext?.Node?.Description ?? "?");
+            if (current.GetComponent<KillAllFlow>() is { } fight)
+            {
+                Assert.True(player.WaitFor(() => fight.IsFighting, 900), "the fight starts in " + story[^1]);
+                bool hall = fight is BossFlow;
+
+                // The scripted player dodges worse than a person: the debug heal sends him into each fight fit, and
+                // in the hall it is his potion when he runs low, three at most.
+                current.GiveHealth();
+                float health = ScriptedPlayer.Hero()!.Stats.CurrentHealth;
+                int potions = hall ? 3 : 0;
+                void Watch()
+                {
+                    Entity? hero = ScriptedPlayer.Hero();
+                    if (hero is not null && hero.Stats.CurrentHealth < health)
+                    {
+                        heroHitAfterDeath = true;
+                        heroHitInHall |= hall;
+                    }
+
+                    if (hero is not null && potions > 0 && hero.Stats.CurrentHealth > 0f && hero.Stats.CurrentHealth < hero.Stats.MaxHealth / 3f)
+                    {
+                        potions--;
+                        current.GiveHealth();
+                    }
+
+                    health = hero?.Stats.CurrentHealth ?? health;
+                    foreach (Entity enemy in current.Enemies)
+                    {
+                        bool warden = enemy.HasTag(BossGameLogic.BossTag);
+                        wardenHurt |= warden && enemy.Stats.CurrentHealth < enemy.Stats.MaxHealth;
+                        if (!warden)
+                        {
+                            shown.UnionWith(DrawnTexts(enemy));
+                        }
+                    }
+
+                    if (hall && !fight.IsFighting && wardenHealthAtWin < 0f && Entity.TryGetFirstEntityByTag(BossGameLogic.BossTag, out Entity? boss))
+                    {
+                        wardenHealthAtWin = boss!.Stats.CurrentHealth;
+                    }
+                }
+
+                Assert.True(player.FightUntilClear(7200, Watch), "the fight won in " + string.Join(" > ", story) + ", hero at " + ScriptedPlayer.Hero()?.Stats.CurrentHealth);
+                Watch();
+                player.AnswerMenus(300, menus);
+                Assert.True(player.InteractWith(DefaultGameLogicScript.EndOfLevelChestVariant, 900), "the chest of " + story[^1]);
+                player.AnswerMenus(600, menus);
+            }
+
+            Assert.True(player.InteractWith(DefaultGameLogicScript.ExitVariant, 900), "the exit of " + story[^1]);
+            Assert.True(player.WaitFor(static () => ScriptedPlayer.MenuShown(MenuId.Map) || ScriptedPlayer.MenuShown(MenuId.GameOver), 1200), "after " + story[^1]);
+            if (ScriptedPlayer.MenuShown(MenuId.Map))
+            {
+                player.Step(60);
+                Assert.True(player.ChooseOnMap(current, 6), "the next room after " + story[^1]);
+            }
+        }
+
+        string journal = string.Join(" > ", story);
+
+        // A hero who died last run is struck again; the Warden is hurt, strikes back, and the hall is won at his death.
+        Assert.True(heroHitAfterDeath, "the hero is hit in the run after his death: " + journal);
+        Assert.True(wardenHurt, "the Warden takes damage: " + journal);
+        Assert.True(heroHitInHall, "the Warden's hall strikes the hero: " + journal);
+        Assert.True(wardenHealthAtWin is >= 0f and <= 0f, "the hall is won with the Warden at " + wardenHealthAtWin + ": " + journal);
+
+        // What floats over the ordinary enemies is the damage dealt, never the immune word.
+        Assert.DoesNotContain("IMMUNE", shown);
+        Assert.Contains(shown, static t => float.TryParse(t, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float v) && v > 0f);
+
+        // The run is won: the victory menu, then the hub.
+        Assert.True(ScriptedPlayer.MenuShown(MenuId.GameOver), "the victory: " + journal);
+        Assert.Equal(1, Profile().GameProgression.GetValue(DefaultGameLogicScript.RunTable, "RunSuccess", DefaultGameLogicScript.DefaultName));
+        player.Step(120);
+        player.Press(Key.Enter);
+        Assert.True(player.WaitFor(static () => ScriptedPlayer.Driver() is { IsInHub: true, Heros.Count: > 0 }, 1800), "back in the hub after the win");
+        player.Step(240);
+
+        // After the victory pose the next run's hero is hittable and takes damage again.
+        player.EnterTheRun();
+        DefaultGameLogicScript next = ScriptedPlayer.Driver()!;
+        Assert.True(player.WaitFor(() => next.GetComponent<KillAllFlow>() is { IsFighting: true }, 900), "the third run's fight");
+        float start = ScriptedPlayer.Hero()!.Stats.CurrentHealth;
+        Assert.True(player.StandUntilFallen(3600), "the hero is struck down in the run after the win, from " + start);
+    }
+
+    private static Delve.PlayerProfile.DataSheets.PlayerProfileData Profile() =>
+        Delve.PlayerProfile.Definitions.PlayerProfileServiceSingleton.Instance!.GetCurrentPlayerProfile();
+
+    /// <summary>The texts floating over the entity as the screen draws them: the shown labels of its pops.</summary>
+    private static IEnumerable<string> DrawnTexts(Entity entity)
+    {
+        if (entity.GetComponent<Delve.EntitySystem.Definitions.IFloatingUIComponent>() is not Delve.EntitySystem.Components.FloatingUI.FloatingUIComponent floating)
+        {
+            yield break;
+        }
+
+        var labels = new List<Engine.Text.TextBlock>();
+        foreach (Delve.UI.FloatingUI.FUIElement element in floating.Elements)
+        {
+            if (element is Delve.UI.FloatingUI.FUIPopingText pop)
+            {
+                labels.Clear();
+                pop.SceneObject.GetComponentsInChildren(false, labels);
+                foreach (Engine.Text.TextBlock label in labels)
+                {
+                    if (label.SceneObject.ActiveInHierarchy && label.Text.Length > 0)
+                    {
+                        yield return label.Text;
+                    }
+                }
+            }
+        }
     }
 
     /// <summary>At the stall, opens the shop and buys the first offer the keys reach that the hero can pay.</summary>

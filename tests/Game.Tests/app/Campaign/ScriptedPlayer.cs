@@ -78,11 +78,23 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
             return;
         }
 
-        // Keep to the path's line: aim a little way along it from the nearest point of its first leg that is not
-        // already behind, so narrow passages are taken square rather than on the wall's corner.
+        // Keep to the path's line: aim a little way along it from its nearest point, so narrow passages are taken
+        // square rather than on the wall's corner. The nearest point is sought over every leg: a path that starts
+        // with a step back to a corner and then runs past the hero is taken from where he stands on it.
         Vector3[] corners = m_path.Corners;
         Vector3 position = hero.Transform.Position;
         int leg = 0;
+        float nearest = float.MaxValue;
+        for (int k = 0; k < corners.Length - 1; k++)
+        {
+            float d = Flat(ClosestOnLeg(corners[k], corners[k + 1], position) - position);
+            if (d <= nearest + 0.05f)
+            {
+                nearest = MathF.Min(nearest, d);
+                leg = k;
+            }
+        }
+
         while (leg < corners.Length - 2 && Flat(corners[leg + 1] - position) < 0.3f)
         {
             leg++;
@@ -102,6 +114,21 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
         float t = Math.Clamp(Vector3.Dot(position - a, unit), 0f, length);
         Vector3 aim = a + (unit * Math.Min(length, t + 0.3f));
         SteerToward(aim, 0.2f);
+    }
+
+    private static Vector3 ClosestOnLeg(Vector3 a, Vector3 b, Vector3 point)
+    {
+        Vector3 along = b - a;
+        along.Y = 0f;
+        float lengthSq = along.LengthSquared();
+        if (lengthSq < 1e-6f)
+        {
+            return a;
+        }
+
+        Vector3 offset = point - a;
+        offset.Y = 0f;
+        return a + (along * Math.Clamp(Vector3.Dot(offset, along) / lengthSq, 0f, 1f));
     }
 
     /// <summary>Holds the movement keys that take the hero straight toward <paramref name="target"/>, as seen from the camera.</summary>
@@ -339,12 +366,50 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
         e.IsActive && e.TryGetComponent(out IInteractibleComponent? c) && string.Equals(c!.GetVariantId(), variant, StringComparison.Ordinal));
 
     /// <summary>
-    /// Fights the room out: walks at the nearest living enemy, swings when close, spins the skill when it is ready
-    /// and dashes away when hurt badly. True once the fight of the room is over.
+    /// Walks in among the room's enemies and lets them strike, pressing no attack, until the hero falls; false when
+    /// he still stands after <paramref name="maxFrames"/>.
     /// </summary>
-    public bool FightUntilClear(int maxFrames)
+    public bool StandUntilFallen(int maxFrames)
     {
         for (int i = 0; i < maxFrames; i++)
+        {
+            DefaultGameLogicScript? driver = Driver();
+            Entity? hero = Hero();
+            if (MenuShown(MenuId.GameOver) || hero is { Stats.CurrentHealth: <= 0f })
+            {
+                ReleaseMoves();
+                return true;
+            }
+
+            if (driver is not null && hero is not null)
+            {
+                Entity? enemy = Nearest(hero, driver.Enemies) ?? Nearest(hero, driver.Summoned);
+                Vector3 toward = enemy?.Transform.Position ?? driver.HeroSpawnPointHistory + new Vector3(0f, 0f, 4f);
+                if (Flat(hero.Transform.Position - toward) > 0.8f)
+                {
+                    WalkToward(toward);
+                }
+                else
+                {
+                    ReleaseMoves();
+                }
+            }
+
+            Host.Step();
+        }
+
+        ReleaseMoves();
+        return false;
+    }
+
+    /// <summary>
+    /// Fights the room out: walks at the nearest living enemy, swings when close, spins the skill when it is ready
+    /// and dashes away when hurt badly. True once the fight of the room is over. <paramref name="watch"/> looks at
+    /// the screen after each frame.
+    /// </summary>
+    public bool FightUntilClear(int maxFrames, Action? watch = null)
+    {
+        for (int i = 0; i < maxFrames; i++, watch?.Invoke())
         {
             DefaultGameLogicScript? driver = Driver();
             Entity? hero = Hero();
@@ -387,6 +452,21 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
             }
 
             float distance = Flat(enemy.Transform.Position - hero.Transform.Position);
+
+            // A blow being wound up close by shows its zone on the floor: step out of it and come back after.
+            if (StepsOutOfWindups && WindingUp(hero, driver.Enemies) is { } striker)
+            {
+                Vector3 away = hero.Transform.Position - striker.Transform.Position;
+                away.Y = 0f;
+                away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : Vector3.UnitX;
+                WalkToward(hero.Transform.Position + (away * 3f));
+                Host.Input.SetKey(Key.E, false);
+                Host.Input.SetKey(Key.Digit1, false);
+                Host.Input.SetKey(Key.Space, false);
+                Host.Step();
+                continue;
+            }
+
             WalkToward(enemy.Transform.Position);
 
             // One that keeps its distance is caught with a dash.
@@ -406,6 +486,30 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
 
         ReleaseMoves();
         return false;
+    }
+
+    /// <summary>Whether the player keeps out of the zones of blows wound up near the hero.</summary>
+    public bool StepsOutOfWindups { get; init; }
+
+    private const float WindupReach = 3.4f;
+
+    /// <summary>The living enemy near the hero that is winding up a blow whose zone shows on the floor, if any.</summary>
+    private static Entity? WindingUp(Entity hero, List<Entity> entities)
+    {
+        foreach (Entity entity in entities)
+        {
+            if (entity.IsActive && entity.Stats.CurrentHealth > 0f && Flat(entity.Transform.Position - hero.Transform.Position) < WindupReach
+                && entity.TryGetComponent(out ICombatActionSourceComponent? actions)
+                && actions!.GetCurrentActionStatus() is Delve.Combat.ActionStatus.Called or Delve.Combat.ActionStatus.Started
+                && actions.GetCurrentActionName() is { } name
+                && Delve.DataSheets.Accessors.DelveAssetDatabase.Get<Delve.Combat.Definitions.ActionData>(name, false) is { } action
+                && action.Forms.Exists(static f => f?.Form?.Value is { PrepareDisplay: true }))
+            {
+                return entity;
+            }
+        }
+
+        return null;
     }
 
     private static Entity? Nearest(Entity hero, List<Entity> entities)

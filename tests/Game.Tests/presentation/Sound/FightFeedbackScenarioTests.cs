@@ -56,14 +56,18 @@ public sealed class FightFeedbackScenarioTests : IDisposable
     private static Color Emission(Entity entity) =>
         ((EntityVisualCharacterComponent)entity.GetComponent<IVisualComponent>()).Visual!.Renderers[0].Material!.GetColor(EntityVisualColorManager.c_emissionColor);
 
+    /// <summary>The texts floating over the entity as the screen draws them: the shown labels of its own pops.</summary>
     private static List<string> Numbers(Entity entity)
     {
         var texts = new List<string>();
+        var labels = new List<Engine.Text.TextBlock>();
         foreach (FUIElement element in ((FloatingUIComponent)entity.GetComponent<IFloatingUIComponent>()).Elements)
         {
-            if (element is FUIPopingText { CurrentLabel: { } label })
+            if (element is FUIPopingText pop)
             {
-                texts.Add(label.Text);
+                labels.Clear();
+                pop.SceneObject.GetComponentsInChildren(false, labels);
+                texts.AddRange(labels.Where(static l => l.SceneObject.ActiveInHierarchy && l.Text.Length > 0).Select(static l => l.Text));
             }
         }
 
@@ -116,6 +120,10 @@ public sealed class FightFeedbackScenarioTests : IDisposable
         Swing();
         Assert.True(RunUntilHeard(40, PlaceholderSounds.Death), "heard: " + m_backend);
         Assert.Equal("Dead", Patrol.GetComponent<ICombatStatusComponent>().StatusName);
+
+        // The killing blow floats its damage too, never the word of a blow that did nothing.
+        Assert.Contains(ActionsContent.SlashDamage.ToString(System.Globalization.CultureInfo.InvariantCulture), Numbers(Patrol));
+        Assert.DoesNotContain("IMMUNE", Numbers(Patrol));
         m_boot.Host.RunFrames(90);
         Assert.True(m_boot.Problems.Count == 0, string.Join("\n----\n", m_boot.Problems));
     }
