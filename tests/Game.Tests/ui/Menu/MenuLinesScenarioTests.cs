@@ -146,7 +146,7 @@ public sealed partial class MenuLinesScenarioTests : IDisposable
     public void By_keys_the_pause_menu_its_statistics_and_the_settings_show_only_written_lines() =>
         WalkPauseMenus(Way.Keys);
 
-    [Fact(Skip = "The pointer's raycast finds no graphic of the open menus yet: a click opens nothing.")]
+    [Fact]
     public void By_the_mouse_the_pause_menu_its_statistics_and_the_settings_show_only_written_lines() =>
         WalkPauseMenus(Way.Mouse);
 
@@ -163,9 +163,8 @@ public sealed partial class MenuLinesScenarioTests : IDisposable
         Assert.True(pause.m_generalStatsLayout!.SceneObject.Transform.ChildCount > 0);
         Assert.Empty(Faults(pause.SceneObject));
 
-        // What the panel's close button does (the back key does not reach the panel yet).
-        pause.OnClosePopup();
-        m_boot.Host.RunFrames(30);
+        Press(Key.Backspace);
+        Assert.False(pause.m_secondaryInfoPanel!.ActiveInHierarchy);
 
         Choose(pause.m_goToSettingsButton!.SceneObject, way);
         Assert.True(Menus.IsMenuDisplayed(MenuId.Settings));
