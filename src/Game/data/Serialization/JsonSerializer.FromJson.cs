@@ -250,7 +250,7 @@ public static partial class JsonSerializer
         Type? resolved = JsonTypeRegistry.Resolve(mapped);
         if (resolved is null)
         {
-            string notFound = "The polymporphic type '" + typeName + "'=>'" + mapped + "' was not found while deserializing " + context.DebugUrl;
+            string notFound = "The polymporphic type '" + typeName + "'=>'" + JsonTypeRegistry.ForMessage(mapped) + "' was not found while deserializing " + context.DebugUrl;
             const string Stop = "The serialization will stop to avoid crashes. Update the file or create a version converter.";
             if (context.ErrorType == ErrorType.Throw)
             {

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
 using Delve.PlayerPreferences.DataSheets;
 using Delve.PlayerProfile.DataSheets;
 using Delve.PlayerProfile.Definitions;
@@ -71,7 +73,7 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
         m_owner.SaveSlot(SlotName(id), ProfileDocuments.Encode(preferences), status => saveCB?.Invoke(status), true, 0);
 
     public void LoadProfile(int slot, Action<string, PlayerProfileData?> loadCB) =>
-        m_owner.LoadSlot(SlotName(slot), (status, data) => Read<PlayerProfileData>(SlotName(slot), status, data, (result, profile) =>
+        m_owner.LoadSlot(SlotName(slot), (status, data, raw) => Read<PlayerProfileData>(SlotName(slot), status, data, raw, (result, profile) =>
         {
             if (profile is not null && ProfileDocuments.IsFromNewerVersion(profile))
             {
@@ -84,7 +86,7 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
         }), false, 0);
 
     public void LoadPreferences(string id, Action<string, PlayerPreferencesData?> loadCB) =>
-        m_owner.LoadSlot(SlotName(id), (status, data) => Read(SlotName(id), status, data, loadCB), true, 0);
+        m_owner.LoadSlot(SlotName(id), (status, data, raw) => Read(SlotName(id), status, data, raw, loadCB), true, 0);
 
     public void DeletePreferences(string id, Action<string>? deleteCB) => Delete(SlotName(id), true, deleteCB);
 
@@ -150,7 +152,7 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
         }
     }
 
-    private void Read<T>(string slotName, string status, string? data, Action<string, T?> done)
+    private void Read<T>(string slotName, string status, string? data, byte[]? raw, Action<string, T?> done)
         where T : class
     {
         if (status != "Ok")
@@ -166,18 +168,26 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
         }
         catch (InvalidDataException e)
         {
-            // Only once the damaged text is safe elsewhere may a new save take the slot.
-            KeepAside(slotName, data!, e.Message, kept => done(kept ? "ErrorUnknownSlotId" : "cant_load", null));
+            // Only once the damaged bytes are safe elsewhere may a new save take the slot.
+            KeepAside(slotName, raw ?? Encoding.UTF8.GetBytes(data!), e.Message, kept => done(kept ? "ErrorUnknownSlotId" : "cant_load", null));
             return;
         }
 
         done(record is null ? "ErrorUnknownSlotId" : "Ok", record);
     }
 
-    // The damaged text is copied to a slot whose name is not a profile slot.
-    private void KeepAside(string slotName, string data, string reason, Action<bool> done)
+    // The damaged bytes are copied, as they are, to a slot whose name is not a profile slot and comes from the
+    // bytes: a damage found again at the next start finds its copy already there instead of making another.
+    private void KeepAside(string slotName, byte[] data, string reason, Action<bool> done)
     {
-        string aside = slotName + ".damaged-" + m_owner.Stamp();
+        string aside = slotName + ".damaged-" + Convert.ToHexStringLower(SHA256.HashData(data).AsSpan(0, 8));
+        if (m_owner.ProfileSaveSlots?.Contains(aside) == true)
+        {
+            m_owner.Logger.Warning("The slot '" + slotName + "' could not be read (" + reason + "); it is already kept as '" + aside + "' and a new save starts.");
+            done(true);
+            return;
+        }
+
         m_owner.SaveSlot(aside, data, status =>
         {
             if (status == "Ok")

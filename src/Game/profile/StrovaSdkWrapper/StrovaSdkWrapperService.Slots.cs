@@ -21,7 +21,11 @@ public partial class StrovaSdkWrapperService
     private Action? m_hidePopup;
 
     /// <summary>Writes the text to the slot; <paramref name="savedCB"/> gets the status on the main thread.</summary>
-    public void SaveSlot(string slotId, string content, Action<string> savedCB, bool isPreference, int errorCount)
+    public void SaveSlot(string slotId, string content, Action<string> savedCB, bool isPreference, int errorCount) =>
+        SaveSlot(slotId, Encoding.UTF8.GetBytes(content), savedCB, isPreference, errorCount);
+
+    /// <summary>Writes the bytes to the slot as they are; <paramref name="savedCB"/> gets the status on the main thread.</summary>
+    public void SaveSlot(string slotId, byte[] bytes, Action<string> savedCB, bool isPreference, int errorCount)
     {
         if (m_currentProfile is null)
         {
@@ -36,7 +40,6 @@ public partial class StrovaSdkWrapperService
         }
 
         IGamesService host = m_strovaObject;
-        byte[] bytes = Encoding.UTF8.GetBytes(content);
         SendRequest<CloudSlotAnswer>(
             "SaveSlot " + slotId,
             callback => host.WriteSlot(slotId, bytes, callback),
@@ -62,7 +65,7 @@ public partial class StrovaSdkWrapperService
                                 ScheduleOnMainThread(() =>
                                 {
                                     OnConflictErrorSuccess();
-                                    SaveSlot(slotId, content, savedCB, isPreference, errorCount + 1);
+                                    SaveSlot(slotId, bytes, savedCB, isPreference, errorCount + 1);
                                 });
                             }
                             else
@@ -80,11 +83,15 @@ public partial class StrovaSdkWrapperService
     }
 
     /// <summary>Reads the slot's text; <paramref name="loadCB"/> gets (status, text) on the main thread.</summary>
-    public void LoadSlot(string slotId, Action<string, string?> loadCB, bool isPreference, int errorCount)
+    public void LoadSlot(string slotId, Action<string, string?> loadCB, bool isPreference, int errorCount) =>
+        LoadSlot(slotId, (status, text, _) => loadCB(status, text), isPreference, errorCount);
+
+    /// <summary>As the text form, with the slot's bytes as stored (null when there are none) for keeping a damaged slot as it is.</summary>
+    public void LoadSlot(string slotId, Action<string, string?, byte[]?> loadCB, bool isPreference, int errorCount)
     {
         if (!m_canSave || m_strovaObject is null)
         {
-            loadCB("cant_load", string.Empty);
+            loadCB("cant_load", string.Empty, null);
             return;
         }
 
@@ -104,12 +111,12 @@ public partial class StrovaSdkWrapperService
                             ScheduleOnMainThread(() =>
                             {
                                 OnConflictErrorSuccess();
-                                loadCB("Ok", data);
+                                loadCB("Ok", data, data is null ? null : Encoding.UTF8.GetBytes(data));
                             });
                         }
                         else
                         {
-                            loadCB(status == "Ok" ? "max_error" : status, string.Empty);
+                            loadCB(status == "Ok" ? "max_error" : status, string.Empty, null);
                         }
                     }, errorCount + 1);
                     return;
@@ -121,9 +128,9 @@ public partial class StrovaSdkWrapperService
                     Logger.Info("Loading a new save");
                 }
 
-                loadCB(data.Length > 0 ? "Ok" : answer.Status.ToString(), data.Length > 0 ? data : string.Empty);
+                loadCB(data.Length > 0 ? "Ok" : answer.Status.ToString(), data.Length > 0 ? data : string.Empty, answer.Slot?.Data);
             },
-            () => loadCB(GamesServiceStatus.ErrorNetwork.ToString(), string.Empty));
+            () => loadCB(GamesServiceStatus.ErrorNetwork.ToString(), string.Empty, null));
     }
 
     /// <summary>Deletes the slot; conflicts are always resolved automatically.</summary>

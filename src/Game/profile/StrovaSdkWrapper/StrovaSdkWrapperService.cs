@@ -331,7 +331,6 @@ public partial class StrovaSdkWrapperService : SingletonSceneActorServiceWithLog
         }
     }
 
-    internal string Stamp() => WallClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
 
     protected override void OnEnable()
     {
