@@ -253,16 +253,22 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
         }
 
         FillPreview(profile);
+        bool putOff = false;
+        Action<string> answered = status => putOff |= status == IPlayerProfileFileOperations.PutOffStatus;
         if (now)
         {
-            m_profileOperation.SaveProfileNow(profile.SlotIndex, profile, null);
+            m_profileOperation.SaveProfileNow(profile.SlotIndex, profile, answered);
         }
         else
         {
-            m_profileOperation.SaveProfile(profile.SlotIndex, profile, null);
+            m_profileOperation.SaveProfile(profile.SlotIndex, profile, answered);
         }
 
-        Log.Info("Save player profile at slot " + profile.SlotIndex.ToString(CultureInfo.InvariantCulture) + " (" + savePoint + ")");
+        // A write put off by the cool-down answers at once; any other answer comes later.
+        string slot = profile.SlotIndex.ToString(CultureInfo.InvariantCulture);
+        Log.Info(putOff
+            ? "Save player profile at slot " + slot + " (" + savePoint + ") put off by the save cool-down: it is written when the cool-down ends"
+            : "Save player profile at slot " + slot + " (" + savePoint + ")");
         m_eventsService?.TriggerEventProfileSaved(profile.SlotIndex);
     }
 

@@ -16,7 +16,7 @@ namespace Delve.StrovaSdkWrapper.Services;
 public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
 {
     public const string DefaultPrefId = "pref";
-    public const string ColddownStatus = "SaveColddown";
+    public const string ColddownStatus = IPlayerProfileFileOperations.PutOffStatus;
     public const double SaveColddownSeconds = 10.0;
 
     private readonly StrovaSdkWrapperService m_owner;
@@ -35,6 +35,9 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
     public string Prefix { get; } = "save_";
 
     public StrovaSdkWrapperService Owner => m_owner;
+
+    /// <summary>Whether the last profile write that was answered failed.</summary>
+    public bool LastWriteFailed { get; private set; }
 
     /// <summary>Whether a profile write refused by the cool-down waits to be sent.</summary>
     public bool HasPendingWrite => m_pendingWrite is not null;
@@ -65,6 +68,13 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
         m_owner.SaveSlot(SlotName(slot), ProfileDocuments.Encode(profile), status =>
         {
             m_saveEnded = m_owner.Now;
+            LastWriteFailed = status != "Ok";
+            if (LastWriteFailed)
+            {
+                // The profile stays in memory; the next save point writes it, newer, again.
+                m_owner.Logger.Warning("The profile could not be saved to the slot '" + SlotName(slot) + "' (" + status + "); it is saved again at the next save point.");
+            }
+
             saveCB?.Invoke(status);
         }, false, 0);
     }

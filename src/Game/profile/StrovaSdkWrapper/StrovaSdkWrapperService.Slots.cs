@@ -43,7 +43,7 @@ public partial class StrovaSdkWrapperService
         SendRequest<CloudSlotAnswer>(
             "SaveSlot " + slotId,
             callback => host.WriteSlot(slotId, bytes, callback),
-            answer => Logger.Info(string.Format(CultureInfo.InvariantCulture, "SaveSlot status: {0} {1}", answer.Status, answer.ErrorDescription)),
+            answer => LogStatus("SaveSlot", answer),
             answer =>
             {
                 switch (answer.Status)
@@ -152,7 +152,7 @@ public partial class StrovaSdkWrapperService
         SendRequest<CloudSlotAnswer>(
             "DeleteSlot " + slotId,
             callback => host.DeleteSlot(slotId, callback),
-            answer => Logger.Info(string.Format(CultureInfo.InvariantCulture, "DeleteSlot status: {0} {1}", answer.Status, answer.ErrorDescription)),
+            answer => LogStatus("DeleteSlot", answer),
             answer =>
             {
                 if (answer.Status != GamesServiceStatus.SlotConflict)
@@ -293,6 +293,20 @@ public partial class StrovaSdkWrapperService
     }
 
     private static string Message(LocalizedText? text) => text?.Message ?? string.Empty;
+
+    // A refused write or delete is a warning: the player's progress did not reach the slot.
+    private void LogStatus(string request, CloudSlotAnswer answer)
+    {
+        string line = string.Format(CultureInfo.InvariantCulture, "{0} status: {1} {2}", request, answer.Status, answer.ErrorDescription);
+        if (answer.Status is GamesServiceStatus.Ok or GamesServiceStatus.SlotConflict)
+        {
+            Logger.Info(line);
+        }
+        else
+        {
+            Logger.Warning(line);
+        }
+    }
 
     private static string AdaptFormatToRightToLeft(string format) =>
         AdaptFormatToRightToLeft(format, MainLocalizationManager.CurrentLanguageIsRTL);

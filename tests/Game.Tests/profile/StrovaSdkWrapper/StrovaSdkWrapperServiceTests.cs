@@ -199,6 +199,35 @@ public sealed class StrovaSdkWrapperServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_profile_write_that_fails_is_a_warning_and_the_next_save_point_writes_it()
+    {
+        m_context.SignIn();
+        StrovaSdkProfileOperations operations = Wrapper.ProfileOperations!;
+        m_context.StepUntil(() => !operations.InSaveInColddown());
+
+        // A folder where the write's temporary file goes makes the write fail as a full disk does.
+        string blocker = Path.Combine(m_context.CloudFolder, "save_0.json.tmp");
+        Directory.CreateDirectory(blocker);
+        var statuses = new List<string>();
+        operations.SaveProfile(0, new PlayerProfileData { SaveId = "lost-for-now" }, statuses.Add);
+        m_context.StepUntil(() => statuses.Count == 1);
+
+        Assert.Equal(["ErrorIO"], statuses);
+        Assert.True(operations.LastWriteFailed);
+        Assert.Contains(m_context.Log.Messages(LogLevel.Warning), line => line.StartsWith(Prefix + "SaveSlot status: ErrorIO", StringComparison.Ordinal));
+        Assert.Contains(Prefix + "The profile could not be saved to the slot 'save_0' (ErrorIO); it is saved again at the next save point.", m_context.Log.Messages(LogLevel.Warning));
+
+        Directory.Delete(blocker);
+        m_context.StepUntil(() => !operations.InSaveInColddown(), 1000);
+        operations.SaveProfile(0, new PlayerProfileData { SaveId = "next-save-point" }, statuses.Add);
+        m_context.StepUntil(() => statuses.Count == 2);
+
+        Assert.Equal("Ok", statuses[1]);
+        Assert.False(operations.LastWriteFailed);
+        Assert.Contains("next-save-point", CloudText("save_0"), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Preference_writes_have_no_cool_down_and_one_that_conflicts_every_time_gives_up_after_six_conflicts()
     {
         m_context.SignIn();
