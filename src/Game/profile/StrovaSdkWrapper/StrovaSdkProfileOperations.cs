@@ -102,6 +102,39 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
 
     public void DeleteSaveProfile(int slot, Action<string>? deleteCB) => Delete(SlotName(slot), false, deleteCB);
 
+    /// <summary>
+    /// Takes a profile slot out of the profile slots without losing it: its bytes are copied, as they are, to a
+    /// backup slot beside it ("save_&lt;n&gt;.backup-&lt;hash&gt;"), and only once the copy is written is the slot
+    /// deleted. <paramref name="done"/> gets the status of the step that ended it.
+    /// </summary>
+    public void SetAsideSaveProfile(int slot, Action<string>? done)
+    {
+        string slotName = SlotName(slot);
+        m_owner.LoadSlot(slotName, (status, _, raw) =>
+        {
+            if (status != "Ok" || raw is null)
+            {
+                m_owner.Logger.Warning("The slot '" + slotName + "' could not be read to keep it as a backup (" + status + "); it is left as it is.");
+                done?.Invoke(status);
+                return;
+            }
+
+            string backup = slotName + ".backup-" + Convert.ToHexStringLower(SHA256.HashData(raw).AsSpan(0, 8));
+            m_owner.SaveSlot(backup, raw, saved =>
+            {
+                if (saved != "Ok")
+                {
+                    Log.Error("The slot '" + slotName + "' could not be kept as '" + backup + "' (" + saved + "); it is left as it is.");
+                    done?.Invoke(saved);
+                    return;
+                }
+
+                m_owner.Logger.Info("The slot '" + slotName + "' not chosen is kept as '" + backup + "'.");
+                Delete(slotName, false, done);
+            }, true, 0);
+        }, false, 0);
+    }
+
     public int GetSaveSlotId()
     {
         foreach (string name in m_owner.ProfileSaveSlots ?? new List<string>())

@@ -229,10 +229,10 @@ public partial class StrovaSdkWrapperService
             AdaptFormatToRightToLeft(SlotDescriptionFormat),
             Message(texts?.ConflictMessageLocalizedText),
             Message(texts?.RemoteLocalizedText),
-            GetProfileDescription(slotA),
+            ChoiceSideDescription(slotA),
             Message(texts?.LocalLocalizedText),
-            GetProfileDescription(slotB));
-        ShowPopup(description, texts, () => DeleteOneOfTwo(slotBId), () => DeleteOneOfTwo(slotAId));
+            ChoiceSideDescription(slotB));
+        ShowPopup(description, texts, () => SetAsideOneOfTwo(slotBId), () => SetAsideOneOfTwo(slotAId));
     }
 
     /// <summary>A side's description in the conflict popup.</summary>
@@ -392,12 +392,19 @@ public partial class StrovaSdkWrapperService
         m_hidePopup = null;
     }
 
-    private void DeleteOneOfTwo(int slot)
+    // Both sides of the choice are listed slots: one that gave no profile is there but could not be read.
+    private string ChoiceSideDescription(PlayerProfileData? side) =>
+        side is null ? Message(Texts()?.CorruptedLocalizedText) : GetProfileDescription(side);
+
+    // The slot not chosen is kept beside the slots as a backup, not deleted: the choice can be undone by hand.
+    private void SetAsideOneOfTwo(int slot)
     {
         ScheduleOnMainThread(() =>
         {
-            m_playerProfileService?.GetPlayerProfileFileOperation().DeleteSaveProfile(slot, null);
-            m_playerProfileService?.RefreshSaveList(null);
+            if (m_profileOperations is { } operations)
+            {
+                operations.SetAsideSaveProfile(slot, _ => m_playerProfileService?.RefreshSaveList(null));
+            }
         });
         HidePopup();
     }

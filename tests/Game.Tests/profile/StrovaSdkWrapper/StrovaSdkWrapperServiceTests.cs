@@ -322,8 +322,10 @@ public sealed class StrovaSdkWrapperServiceTests : IDisposable
         Assert.Contains(m_context.Log.Messages(LogLevel.Warning), line => line.StartsWith(Prefix + "Error while parsing slot : ", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void With_two_profile_slots_the_player_keeps_one_and_the_other_is_deleted()
+    [Theory]
+    [InlineData(0, "save_1")]
+    [InlineData(1, "save_0")]
+    public void With_two_profile_slots_the_one_not_chosen_is_kept_as_a_backup_and_leaves_the_profile_slots(int button, string notChosen)
     {
         m_context.SignIn();
         new MenuManagerHost();
@@ -333,17 +335,44 @@ public sealed class StrovaSdkWrapperServiceTests : IDisposable
         Wrapper.ProfileOperations!.SavePreferences("0", new PlayerPreferencesData(), statuses.Add);
         Wrapper.ProfileOperations.SavePreferences("1", new PlayerPreferencesData(), statuses.Add);
         m_context.StepUntil(() => statuses.Count == 2);
+        byte[] notChosenBytes = File.ReadAllBytes(Path.Combine(m_context.CloudFolder, notChosen + ".json"));
         Wrapper.RefreshSaveList(null);
         m_context.StepUntil(() => Wrapper.ProfileSaveSlots is { Count: 2 });
 
         Wrapper.HandleMultiSaveConflict(0, a, 1, b);
         PopupRequest popup = MenuManager.Instance.CurrentPopup!;
         Assert.Equal(PopupId.TwoOptions, popup.PopupId);
-        popup.Choose(0);
-        m_context.StepUntil(() => Wrapper.ProfileSaveSlots is { Count: 1 });
+        popup.Choose(button);
+        m_context.StepUntil(() => Wrapper.ProfileSaveSlots is { } slots && slots.Exists(name => name.StartsWith(notChosen + ".backup-", StringComparison.Ordinal)), 1000);
 
         Assert.Null(MenuManager.Instance.CurrentPopup);
-        Assert.Equal(["save_0"], Wrapper.ProfileSaveSlots);
+        Assert.Equal([button == 0 ? 0 : 1], Wrapper.ProfileOperations.GetSaveSlotIds());
+        string backup = Assert.Single(Directory.GetFiles(m_context.CloudFolder, notChosen + ".backup-*.json"));
+        Assert.Equal(notChosenBytes, File.ReadAllBytes(backup));
+    }
+
+    [Fact]
+    public void A_side_of_the_two_slot_choice_that_could_not_be_read_shows_as_damaged()
+    {
+        m_context.SignIn();
+        new MenuManagerHost();
+
+        var texts = Delve.StrovaSdkWrapper.DataSheets.StrovaConfiguration.DefaultConfiguration;
+        (Quill.Localization.Definition.LocalizedText corrupted, Quill.Localization.Definition.LocalizedText empty) = (texts.CorruptedLocalizedText, texts.EmptyLocalizedText);
+        texts.CorruptedLocalizedText = new(-1, "side damaged");
+        texts.EmptyLocalizedText = new(-1, "side empty");
+        try
+        {
+            Wrapper.HandleMultiSaveConflict(0, new PlayerProfileData { SaveId = "a" }, 1, null);
+
+            string description = MenuManager.Instance.CurrentPopup!.Description;
+            Assert.Contains("side damaged", description, StringComparison.Ordinal);
+            Assert.DoesNotContain("side empty", description, StringComparison.Ordinal);
+        }
+        finally
+        {
+            (texts.CorruptedLocalizedText, texts.EmptyLocalizedText) = (corrupted, empty);
+        }
     }
 
     private string CloudText(string slot) => File.ReadAllText(Path.Combine(m_context.CloudFolder, slot + ".json"));
