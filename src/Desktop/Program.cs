@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Input;
@@ -210,6 +211,15 @@ public static class Program
             loop.RequestStop();
         };
         Console.CancelKeyPress += onCancel;
+
+        // A logout or a closed terminal ends the run as Ctrl+C does, through the quit save.
+        Action<PosixSignalContext> onSignal = context =>
+        {
+            context.Cancel = true;
+            loop.RequestStop();
+        };
+        using PosixSignalRegistration onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, onSignal);
+        using PosixSignalRegistration onHangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, onSignal);
         try
         {
             loop.Run(options.Frames, options.ScreenshotPath);
