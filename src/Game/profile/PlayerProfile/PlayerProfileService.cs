@@ -50,6 +50,7 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
     private ESavePoint m_currentNodeDisabledSavePoint;
     private IPlayerProfileFileOperations m_profileOperation;
     private PlayerPreferencesData? m_preferencesData;
+    private bool m_preferencesUnread;
     private Entity? m_player;
 
     private string? m_playerId;
@@ -349,6 +350,7 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
     public void LoadPlayerPreferences()
     {
         m_preferencesData = null;
+        m_preferencesUnread = false;
         m_profileOperation.LoadPreferences(DefaultPrefId, OnPreferencesLoaded);
     }
 
@@ -357,6 +359,12 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
         if (m_preferencesData is null)
         {
             Log.Warning("Try to save a missing preference.");
+            return;
+        }
+
+        if (m_preferencesUnread)
+        {
+            Log.Warning("The stored preferences could not be read at start; the settings changed since are not saved over them.");
             return;
         }
 
@@ -773,6 +781,9 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
 
     private void OnPreferencesLoaded(string status, PlayerPreferencesData? document)
     {
+        // Stored but unreadable (locked, too large, refused by the host): the defaults below are for this run only,
+        // and writing them would replace settings never seen. A damaged file was kept aside and reads as none.
+        m_preferencesUnread = document is null && status is not ("Ok" or "ErrorUnknownSlotId");
         int accountLanguage = m_strovaSdkWrapperService?.GetAccountLangugePreferenceId() ?? 0;
         m_playerPreferencesService?.SetDefaultValue(PlayerPreferenceId.Language, accountLanguage);
         bool dirty = false;

@@ -199,6 +199,25 @@ public sealed class StrovaSdkWrapperServiceTests : IDisposable
     }
 
     [Fact]
+    public void Preferences_locked_at_start_load_as_defaults_and_are_never_saved_over()
+    {
+        string path = Path.Combine(Directory.CreateDirectory(m_context.CloudFolder).FullName, "save_pref.json");
+        File.WriteAllText(path, "the player's settings");
+
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            m_context.SignIn();
+        }
+
+        Assert.True(m_context.Profiles.HasPlayerPreferencesLoaded());
+        m_context.Profiles.SavePlayerPreferences(Delve.PlayerProfile.Definitions.ESavePoint.PlayerPreferenceChanged);
+        m_context.Host.RunFrames(300);
+
+        Assert.Equal("the player's settings", File.ReadAllText(path));
+        Assert.Contains("The stored preferences could not be read at start; the settings changed since are not saved over them.", m_context.Log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
     public void A_profile_write_that_fails_is_a_warning_and_the_next_save_point_writes_it()
     {
         m_context.SignIn();
