@@ -73,6 +73,11 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
             {
                 // The profile stays in memory; the next save point writes it, newer, again.
                 m_owner.Logger.Warning("The profile could not be saved to the slot '" + SlotName(slot) + "' (" + status + "); it is saved again at the next save point.");
+                if (status is not ("not_logged" or "cant_save"))
+                {
+                    // Without an account nothing is saved by design; any other refusal is news to the player.
+                    m_owner.NotifySaveFailed(status);
+                }
             }
 
             saveCB?.Invoke(status);

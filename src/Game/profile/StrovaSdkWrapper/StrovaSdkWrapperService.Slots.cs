@@ -19,6 +19,7 @@ public partial class StrovaSdkWrapperService
     private const string SlotDescriptionFormat = "<size=20>{0}</size>\r\n\r\n<size=20><color=\"green\">{1}</color></size>\r\n{2}\r\n\r\n<size=20><color=\"orange\">{3}</color></size>\r\n{4}";
 
     private Action? m_hidePopup;
+    private bool m_toldSaveFailed;
 
     /// <summary>Writes the text to the slot; <paramref name="savedCB"/> gets the status on the main thread.</summary>
     public void SaveSlot(string slotId, string content, Action<string> savedCB, bool isPreference, int errorCount) =>
@@ -384,6 +385,38 @@ public partial class StrovaSdkWrapperService
 
         MenuManager.Instance.ShowPopup(PopupId.TwoOptions, labels, description, callbacks);
         m_hidePopup = MenuManager.Instance.HideCurrentPopup;
+    }
+
+    /// <summary>
+    /// Tells the player, once a run, that a profile write failed: the progress is still in memory and the next save
+    /// point writes it, but a player who quits before then loses it.
+    /// </summary>
+    internal void NotifySaveFailed(string status)
+    {
+        if (m_toldSaveFailed)
+        {
+            return;
+        }
+
+        string description = "Your progress could not be saved (" + status + "). The game tries again at the next save point.";
+        string[] labels = { "OK" };
+        Action[] callbacks = { HidePopup };
+        if (StartScreenOverlay.IsCreated() && StartScreenOverlay.Instance.IsActive)
+        {
+            StartScreenOverlay.Instance.ShowPopup(labels, description, callbacks);
+            m_hidePopup = StartScreenOverlay.Instance.HidePopup;
+        }
+        else if (MenuManager.IsCreated())
+        {
+            MenuManager.Instance.ShowPopup(PopupId.OneOption, labels, description, callbacks);
+            m_hidePopup = MenuManager.Instance.HideCurrentPopup;
+        }
+        else
+        {
+            return;
+        }
+
+        m_toldSaveFailed = true;
     }
 
     private void HidePopup()

@@ -218,9 +218,10 @@ public sealed class StrovaSdkWrapperServiceTests : IDisposable
     }
 
     [Fact]
-    public void A_profile_write_that_fails_is_a_warning_and_the_next_save_point_writes_it()
+    public void A_profile_write_that_fails_is_a_warning_told_to_the_player_once_and_the_next_save_point_writes_it()
     {
         m_context.SignIn();
+        new MenuManagerHost();
         StrovaSdkProfileOperations operations = Wrapper.ProfileOperations!;
         m_context.StepUntil(() => !operations.InSaveInColddown());
 
@@ -235,13 +236,25 @@ public sealed class StrovaSdkWrapperServiceTests : IDisposable
         Assert.True(operations.LastWriteFailed);
         Assert.Contains(m_context.Log.Messages(LogLevel.Warning), line => line.StartsWith(Prefix + "SaveSlot status: ErrorIO", StringComparison.Ordinal));
         Assert.Contains(Prefix + "The profile could not be saved to the slot 'save_0' (ErrorIO); it is saved again at the next save point.", m_context.Log.Messages(LogLevel.Warning));
+        PopupRequest notice = MenuManager.Instance.CurrentPopup!;
+        Assert.Equal(PopupId.OneOption, notice.PopupId);
+        Assert.Equal("Your progress could not be saved (ErrorIO). The game tries again at the next save point.", notice.Description);
+        notice.Choose(0);
+        Assert.Null(MenuManager.Instance.CurrentPopup);
+
+        // Told once: a second failure is in the log only.
+        m_context.StepUntil(() => !operations.InSaveInColddown(), 1000);
+        operations.SaveProfile(0, new PlayerProfileData { SaveId = "lost-again" }, statuses.Add);
+        m_context.StepUntil(() => statuses.Count == 2);
+        Assert.Equal("ErrorIO", statuses[1]);
+        Assert.Null(MenuManager.Instance.CurrentPopup);
 
         Directory.Delete(blocker);
         m_context.StepUntil(() => !operations.InSaveInColddown(), 1000);
         operations.SaveProfile(0, new PlayerProfileData { SaveId = "next-save-point" }, statuses.Add);
-        m_context.StepUntil(() => statuses.Count == 2);
+        m_context.StepUntil(() => statuses.Count == 3);
 
-        Assert.Equal("Ok", statuses[1]);
+        Assert.Equal("Ok", statuses[2]);
         Assert.False(operations.LastWriteFailed);
         Assert.Contains("next-save-point", CloudText("save_0"), StringComparison.Ordinal);
     }
@@ -406,9 +419,13 @@ public sealed class StrovaSdkWrapperServiceTests : IDisposable
         {
             var root = new Engine.SceneGraph.SceneObject(nameof(MenuManager));
             MenuManager manager = root.AddComponent<MenuManager>();
-            var popup = new Engine.SceneGraph.SceneObject(PopupId.TwoOptions);
-            popup.Transform.SetParent(root.Transform, false);
-            popup.AddComponent<Popup>().PopupIdentifier = PopupId.TwoOptions;
+            foreach (string id in new[] { PopupId.OneOption, PopupId.TwoOptions })
+            {
+                var popup = new Engine.SceneGraph.SceneObject(id);
+                popup.Transform.SetParent(root.Transform, false);
+                popup.AddComponent<Popup>().PopupIdentifier = id;
+            }
+
             manager.ManualAwake();
         }
     }
