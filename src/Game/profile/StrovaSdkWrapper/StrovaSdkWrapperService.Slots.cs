@@ -20,6 +20,8 @@ public partial class StrovaSdkWrapperService
 
     private Action? m_hidePopup;
     private bool m_toldSaveFailed;
+    private PopupRequest? m_noticeRequest;
+    private double m_noticeEndsAt;
 
     /// <summary>Writes the text to the slot; <paramref name="savedCB"/> gets the status on the main thread.</summary>
     public void SaveSlot(string slotId, string content, Action<string> savedCB, bool isPreference, int errorCount) =>
@@ -387,36 +389,42 @@ public partial class StrovaSdkWrapperService
         m_hidePopup = MenuManager.Instance.HideCurrentPopup;
     }
 
+    /// <summary>How long the notice of a failed save shows when it is not closed first.</summary>
+    public const double SaveNoticeSeconds = 6.0;
+
     /// <summary>
     /// Tells the player, once a run, that a profile write failed: the progress is still in memory and the next save
-    /// point writes it, but a player who quits before then loses it.
+    /// point writes it, but a player who quits before then loses it. The notice closes by itself, as play goes on.
     /// </summary>
     internal void NotifySaveFailed(string status)
     {
-        if (m_toldSaveFailed)
+        if (m_toldSaveFailed || !MenuManager.IsCreated() || MenuManager.Instance.CurrentPopup is not null)
         {
             return;
         }
 
         string description = "Your progress could not be saved (" + status + "). The game tries again at the next save point.";
-        string[] labels = { "OK" };
-        Action[] callbacks = { HidePopup };
-        if (StartScreenOverlay.IsCreated() && StartScreenOverlay.Instance.IsActive)
-        {
-            StartScreenOverlay.Instance.ShowPopup(labels, description, callbacks);
-            m_hidePopup = StartScreenOverlay.Instance.HidePopup;
-        }
-        else if (MenuManager.IsCreated())
-        {
-            MenuManager.Instance.ShowPopup(PopupId.OneOption, labels, description, callbacks);
-            m_hidePopup = MenuManager.Instance.HideCurrentPopup;
-        }
-        else
+        MenuManager.Instance.ShowPopup(PopupId.OneOption, ["OK"], description, [HidePopup]);
+        m_hidePopup = MenuManager.Instance.HideCurrentPopup;
+        m_noticeRequest = MenuManager.Instance.CurrentPopup;
+        m_noticeEndsAt = Now + SaveNoticeSeconds;
+        m_toldSaveFailed = true;
+    }
+
+    private void HideExpiredNotice()
+    {
+        if (m_noticeRequest is null || Now < m_noticeEndsAt)
         {
             return;
         }
 
-        m_toldSaveFailed = true;
+        // Closed only if it is still the popup that shows: another may have taken its place.
+        if (MenuManager.IsCreated() && ReferenceEquals(MenuManager.Instance.CurrentPopup, m_noticeRequest))
+        {
+            HidePopup();
+        }
+
+        m_noticeRequest = null;
     }
 
     private void HidePopup()

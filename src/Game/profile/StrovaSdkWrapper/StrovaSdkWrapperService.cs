@@ -164,6 +164,7 @@ public partial class StrovaSdkWrapperService : SingletonSceneActorServiceWithLog
         }
 
         ExpireRequests();
+        HideExpiredNotice();
         m_profileOperations?.Update();
         UpdateAuthTimer(unscaledDeltaTime);
     }

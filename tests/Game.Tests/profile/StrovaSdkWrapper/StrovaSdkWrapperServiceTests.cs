@@ -239,7 +239,7 @@ public sealed class StrovaSdkWrapperServiceTests : IDisposable
         PopupRequest notice = MenuManager.Instance.CurrentPopup!;
         Assert.Equal(PopupId.OneOption, notice.PopupId);
         Assert.Equal("Your progress could not be saved (ErrorIO). The game tries again at the next save point.", notice.Description);
-        notice.Choose(0);
+        m_context.Host.RunFrames((int)(StrovaSdkWrapperService.SaveNoticeSeconds * 60) + 60);
         Assert.Null(MenuManager.Instance.CurrentPopup);
 
         // Told once: a second failure is in the log only.
