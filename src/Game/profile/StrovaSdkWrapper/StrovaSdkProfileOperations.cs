@@ -144,9 +144,9 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
     {
         foreach (string name in m_owner.ProfileSaveSlots ?? new List<string>())
         {
-            if (name != SlotName(DefaultPrefId))
+            if (TryParseProfileSlot(name, out int slot))
             {
-                return int.TryParse(name.AsSpan(Math.Min(Prefix.Length, name.Length)), NumberStyles.Integer, CultureInfo.InvariantCulture, out int slot) && name.StartsWith(Prefix, StringComparison.Ordinal) ? slot : -1;
+                return slot;
             }
         }
 
@@ -158,8 +158,7 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
         var ids = new List<int>();
         foreach (string name in m_owner.ProfileSaveSlots ?? new List<string>())
         {
-            if (name != SlotName(DefaultPrefId) && name.StartsWith(Prefix, StringComparison.Ordinal)
-                && int.TryParse(name.AsSpan(Prefix.Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out int slot))
+            if (TryParseProfileSlot(name, out int slot))
             {
                 ids.Add(slot);
             }
@@ -167,6 +166,16 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
 
         ids.Sort();
         return ids;
+    }
+
+    /// <summary>Whether a listed name is a profile slot: not the preferences, nor a copy kept aside or as a backup.</summary>
+    public bool IsProfileSlot(string name) => TryParseProfileSlot(name, out _);
+
+    private bool TryParseProfileSlot(string name, out int slot)
+    {
+        slot = -1;
+        return name != SlotName(DefaultPrefId) && name.StartsWith(Prefix, StringComparison.Ordinal)
+            && int.TryParse(name.AsSpan(Prefix.Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out slot);
     }
 
     public bool HasSave(int slot) => m_owner.ProfileSaveSlots?.Contains(SlotName(slot)) ?? false;
@@ -177,7 +186,7 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
     {
         foreach (string name in m_owner.ProfileSaveSlots ?? new List<string>())
         {
-            if (name != SlotName(DefaultPrefId))
+            if (IsProfileSlot(name))
             {
                 return true;
             }

@@ -212,7 +212,7 @@ public partial class StrovaSdkWrapperService
                 var slots = new List<string>(answer.SlotIds);
                 ProfileSaveSlots = slots;
                 string pref = m_profileOperations?.SlotName(StrovaSdkProfileOperations.DefaultPrefId) ?? "save_pref";
-                DefaultProfileSaveSlotExist = slots.Exists(name => name != pref);
+                DefaultProfileSaveSlotExist = m_profileOperations is { } operations ? slots.Exists(operations.IsProfileSlot) : slots.Exists(name => name != pref);
                 DefaultPreferenceExist = slots.Contains(pref);
                 ReportSlots(callback, slots, DefaultProfileSaveSlotExist, DefaultPreferenceExist);
                 Logger.Info(string.Format(CultureInfo.InvariantCulture, "Slots Ids {0} {1}", slots.Count > 0 ? string.Join(",", slots) : "<null>", answer.Status));

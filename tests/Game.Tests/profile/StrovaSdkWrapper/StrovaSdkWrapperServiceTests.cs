@@ -379,6 +379,10 @@ public sealed class StrovaSdkWrapperServiceTests : IDisposable
 
         Assert.Null(MenuManager.Instance.CurrentPopup);
         Assert.Equal([button == 0 ? 0 : 1], Wrapper.ProfileOperations.GetSaveSlotIds());
+
+        // The backup is listed beside the slots, and sorts first when it is slot 0's, but is no profile slot.
+        Assert.Equal(button == 0 ? 0 : 1, Wrapper.ProfileOperations.GetSaveSlotId());
+        Assert.False(Wrapper.ProfileOperations.IsProfileSlot(Wrapper.ProfileSaveSlots!.Find(name => name.Contains(".backup-", StringComparison.Ordinal))!));
         string backup = Assert.Single(Directory.GetFiles(m_context.CloudFolder, notChosen + ".backup-*.json"));
         Assert.Equal(notChosenBytes, File.ReadAllBytes(backup));
     }
