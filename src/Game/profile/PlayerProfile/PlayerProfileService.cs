@@ -268,7 +268,7 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
         // A write put off by the cool-down answers at once; any other answer comes later.
         string slot = profile.SlotIndex.ToString(CultureInfo.InvariantCulture);
         Log.Info(putOff
-            ? "Save player profile at slot " + slot + " (" + savePoint + ") put off by the save cool-down: it is written when the cool-down ends"
+            ? "Save player profile at slot " + slot + " put off by the save cool-down until it ends (" + savePoint + ")"
             : "Save player profile at slot " + slot + " (" + savePoint + ")");
         m_eventsService?.TriggerEventProfileSaved(profile.SlotIndex);
     }

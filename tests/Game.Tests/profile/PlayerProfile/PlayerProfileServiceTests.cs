@@ -93,7 +93,7 @@ public sealed class PlayerProfileServiceTests : IDisposable
         Profiles.SaveCurrentPlayerProfile(ESavePoint.NewSave);
 
         string line = Assert.Single(m_context.Log.Messages(LogLevel.Info), l => l.StartsWith("Save player profile at slot", StringComparison.Ordinal));
-        Assert.EndsWith("(NewSave) put off by the save cool-down: it is written when the cool-down ends", line, StringComparison.Ordinal);
+        Assert.EndsWith(" put off by the save cool-down until it ends (NewSave)", line, StringComparison.Ordinal);
     }
 
     [Fact]
