@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Input;
@@ -22,6 +23,9 @@ public static class Program
 
     /// <summary>Exit code when another instance is running on the same data folder.</summary>
     public const int DataFolderInUseExitCode = 5;
+
+    /// <summary>Exit code when the data folder cannot be made or written.</summary>
+    public const int DataFolderUnwritableExitCode = 6;
 
     /// <summary>Name of the log file under the persistent data folder.</summary>
     public const string LogFileName = "Player.log";
@@ -69,7 +73,9 @@ public static class Program
                 return DataFolderInUseExitCode;
             }
 
-            Log.Warning($"Cannot lock the data folder '{AppPaths.PersistentData}': {lockError}");
+            // Nothing of the run could be saved there: say so before the first frame.
+            Log.Error($"Cannot write to the data folder '{AppPaths.PersistentData}': {lockError}. Delve stops: start it with --data-dir DIR on a folder it can write.");
+            return DataFolderUnwritableExitCode;
         }
 
         FileLogSink? fileLog = OpenFileLog();
@@ -205,6 +211,15 @@ public static class Program
             loop.RequestStop();
         };
         Console.CancelKeyPress += onCancel;
+
+        // A logout or a closed terminal ends the run as Ctrl+C does, through the quit save.
+        Action<PosixSignalContext> onSignal = context =>
+        {
+            context.Cancel = true;
+            loop.RequestStop();
+        };
+        using PosixSignalRegistration onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, onSignal);
+        using PosixSignalRegistration onHangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, onSignal);
         try
         {
             loop.Run(options.Frames, options.ScreenshotPath, options.ScreenshotWhen);

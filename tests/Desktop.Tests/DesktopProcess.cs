@@ -111,6 +111,67 @@ internal static class DesktopProcess
         return new Result(process.ExitCode, Read(stdout), Read(stderr), TimedOut: false);
     }
 
+    /// <summary>
+    /// Runs <c>dotnet Desktop.dll args</c> until a line of its error stream contains <paramref name="ready"/>, then
+    /// sends it <paramref name="signal"/> (as the kill command names it) and waits for it to end.
+    /// </summary>
+    public static Result RunAndSignal(IReadOnlyList<string> args, IReadOnlyList<string> unsetEnvironment, string ready, string signal)
+    {
+        var start = new ProcessStartInfo(DotnetHost)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add(DesktopDll);
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment["DELVE_DATA_DIR"] = DataRoot;
+        foreach (string name in unsetEnvironment)
+        {
+            start.Environment.Remove(name);
+        }
+
+        var stdout = new StringBuilder();
+        var stderr = new StringBuilder();
+        using var readySeen = new ManualResetEventSlim();
+        using var process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) => Append(stdout, e.Data);
+        process.ErrorDataReceived += (_, e) =>
+        {
+            Append(stderr, e.Data);
+            if (e.Data?.Contains(ready, StringComparison.Ordinal) == true)
+            {
+                readySeen.Set();
+            }
+        };
+        process.Start();
+        process.StandardInput.Close();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+
+        if (readySeen.Wait(Timeout))
+        {
+            using Process kill = Process.Start("kill", ["-" + signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            kill.WaitForExit();
+        }
+
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit(TimeSpan.FromSeconds(10));
+            return new Result(-1, stdout.ToString(), stderr.ToString(), TimedOut: true);
+        }
+
+        process.WaitForExit();
+        return new Result(process.ExitCode, Read(stdout), Read(stderr), TimedOut: false);
+    }
+
     private static void Append(StringBuilder buffer, string? line)
     {
         if (line is null)

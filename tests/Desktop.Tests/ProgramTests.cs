@@ -31,6 +31,22 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void A_crash_on_a_full_disk_still_exits_with_1()
+    {
+        using var fullDisk = new FileLogSink(new FullDiskStream(), "Player.log", TextWriter.Null);
+        Log.AddSink(fullDisk);
+        try
+        {
+            Assert.Equal(1, Program.RunGuarded(() => throw new InvalidOperationException("the floor fell through"), fullDisk));
+            Assert.Equal(2, fullDisk.DroppedLines);
+        }
+        finally
+        {
+            Log.RemoveSink(fullDisk);
+        }
+    }
+
+    [Fact]
     public void A_normal_run_returns_its_own_code()
     {
         Assert.Equal(0, Program.RunGuarded(() => 0));
@@ -53,5 +69,30 @@ public sealed class ProgramTests : IDisposable
         };
 
         Assert.Equal(expected, Program.HasDisplay(Get));
+    }
+
+    private sealed class FullDiskStream : Stream
+    {
+        public override bool CanRead => false;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => true;
+
+        public override long Length => 0;
+
+        public override long Position { get => 0; set => throw new NotSupportedException(); }
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device");
+
+        public override void Flush()
+        {
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
     }
 }

@@ -46,6 +46,20 @@ public sealed partial class SaveProcessTests : IDisposable
         Assert.NotEqual(saveId, SaveId().Match(File.ReadAllText(save)).Groups[1].Value);
     }
 
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    public void A_termination_or_hang_up_signal_ends_the_run_through_the_quit_save(string signal)
+    {
+        DesktopProcess.Result result = DesktopProcess.RunAndSignal(["--headless", "--data-dir", m_data], s_noDisplay, "Create a new profile and save file at slot", signal);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Match created = NewSave().Match(result.StdErr);
+        Assert.True(created.Success, result.ToString());
+        Assert.Contains("Save player profile at slot " + created.Groups[1].Value + " (Quit)", result.StdErr, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(m_data, "cloud", "save_" + created.Groups[1].Value + ".json")), result.ToString());
+    }
+
     [GeneratedRegex("Create a new profile and save file at slot (\\d+)")]
     private static partial Regex NewSave();
 

@@ -119,6 +119,32 @@ public sealed class StartFailureTests : IDisposable
         Assert.False(File.Exists(Path.Combine(Data, Program.PreviousLogFileName)));
     }
 
+    [Theory]
+    [InlineData("system folder")]
+    [InlineData("a file")]
+    [InlineData("too long")]
+    public void A_data_folder_that_cannot_be_written_says_so_and_exits_with_6(string kind)
+    {
+        string folder = kind switch
+        {
+            "system folder" => "/proc",
+            "a file" => Path.Combine(m_root, "a-file"),
+            _ => Path.Combine(m_root, new string('d', 300)),
+        };
+        if (kind == "a file")
+        {
+            File.WriteAllText(folder, "not a folder");
+        }
+
+        DesktopProcess.Result result = DesktopProcess.Run(["--headless", "--frames", "5", "--data-dir", folder], unsetEnvironment: s_noDisplay);
+
+        Assert.True(result.ExitCode == Program.DataFolderUnwritableExitCode, result.ToString());
+        string error = Assert.Single(Lines(result.StdErr), line => line.StartsWith("[error]", StringComparison.Ordinal));
+        Assert.StartsWith($"[error] Cannot write to the data folder '{folder}': ", error, StringComparison.Ordinal);
+        Assert.EndsWith("Delve stops: start it with --data-dir DIR on a folder it can write.", error, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", result.StdErr, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Preferences_with_a_byte_order_mark_and_one_bad_entry_keep_the_rest_and_stay_in_place()
     {

@@ -12,6 +12,9 @@ public sealed class OfflineGamesService : IGamesService
 {
     public const string LocalPlayerId = "local-player";
 
+    /// <summary>The largest slot file that is read; a bigger one is answered as too large and left unread.</summary>
+    public const long MaxSlotBytes = 16L * 1024 * 1024;
+
     private readonly object m_lock = new();
     private readonly Dictionary<string, (byte[]? Local, int Count)> m_conflicts = new(StringComparer.Ordinal);
     private HostProfile? m_reported;
@@ -102,7 +105,18 @@ public sealed class OfflineGamesService : IGamesService
             return;
         }
 
-        CloudSlotData? stored = Stored(path);
+        CloudSlotData? stored;
+        try
+        {
+            stored = Stored(path);
+        }
+        catch (SlotUnreadableException e)
+        {
+            // The slot is answered as unreadable and left as it is: nothing may take it for an empty one.
+            callback(new CloudSlotAnswer(e.Status, e.Message, null, null, null));
+            return;
+        }
+
         if (TakeConflict(slotId, out byte[]? local))
         {
             callback(new CloudSlotAnswer(GamesServiceStatus.SlotConflict, "conflict", null, new CloudSlotData(local, 0), stored));
@@ -127,13 +141,13 @@ public sealed class OfflineGamesService : IGamesService
                 m_pendingLocal[slotId] = data;
             }
 
-            callback(new CloudSlotAnswer(GamesServiceStatus.SlotConflict, "conflict", null, new CloudSlotData(data, 0), Stored(path)));
+            callback(new CloudSlotAnswer(GamesServiceStatus.SlotConflict, "conflict", null, new CloudSlotData(data, 0), StoredOrNone(path)));
             return;
         }
 
         try
         {
-            FileStore.WriteAllTextAtomic(path, System.Text.Encoding.UTF8.GetString(data));
+            FileStore.WriteAllBytesAtomic(path, data);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -153,7 +167,7 @@ public sealed class OfflineGamesService : IGamesService
 
         if (TakeConflict(slotId, out _))
         {
-            callback(new CloudSlotAnswer(GamesServiceStatus.SlotConflict, "conflict", null, new CloudSlotData(null, 0), Stored(path)));
+            callback(new CloudSlotAnswer(GamesServiceStatus.SlotConflict, "conflict", null, new CloudSlotData(null, 0), StoredOrNone(path)));
             return;
         }
 
@@ -213,7 +227,7 @@ public sealed class OfflineGamesService : IGamesService
 
         if (keepLocal && local is not null)
         {
-            FileStore.WriteAllTextAtomic(path, System.Text.Encoding.UTF8.GetString(local));
+            FileStore.WriteAllBytesAtomic(path, local);
         }
 
         callback(new GamesServiceAnswer(GamesServiceStatus.Ok, string.Empty));
@@ -275,8 +289,43 @@ public sealed class OfflineGamesService : IGamesService
         return path.Length > 0;
     }
 
-    private CloudSlotData? Stored(string path) =>
-        FileStore.Exists(path) ? new CloudSlotData(FileStore.ReadAllBytes(path), File.GetLastWriteTimeUtc(path).Ticks) : null;
+    // Only a regular file's bytes are read, and no more than the cap. A pipe, device or socket reports no size, so it
+    // is answered as empty without being opened (opening a pipe waits for a writer that never comes).
+    private static CloudSlotData? Stored(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                return null;
+            }
+
+            if (info.Length > MaxSlotBytes)
+            {
+                throw new SlotUnreadableException(GamesServiceStatus.ErrorSizeLimitExceeded, "the slot file '" + path + "' is larger than " + (MaxSlotBytes / (1024 * 1024)).ToString(CultureInfo.InvariantCulture) + " MB; it is left as it is");
+            }
+
+            long stamp = info.LastWriteTimeUtc.Ticks;
+            return new CloudSlotData(info.Length == 0 ? Array.Empty<byte>() : FileStore.ReadAllBytes(path), stamp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SlotUnreadableException(GamesServiceStatus.ErrorIO, "the slot file '" + path + "' cannot be read (" + e.Message + "); it is left as it is");
+        }
+    }
+
+    private static CloudSlotData? StoredOrNone(string path)
+    {
+        try
+        {
+            return Stored(path);
+        }
+        catch (SlotUnreadableException)
+        {
+            return null;
+        }
+    }
 
     private bool TakeConflict(string slotId, out byte[]? local)
     {
@@ -297,5 +346,10 @@ public sealed class OfflineGamesService : IGamesService
 
         local = null;
         return false;
+    }
+
+    private sealed class SlotUnreadableException(GamesServiceStatus status, string message) : Exception(message)
+    {
+        public GamesServiceStatus Status { get; } = status;
     }
 }

@@ -22,7 +22,7 @@ public sealed class DataFolderLock : IDisposable
 
     /// <summary>
     /// Takes the lock on <paramref name="folder"/>, creating the folder when needed. False when another
-    /// holder has it (<paramref name="inUse"/> set) or the lock file cannot be made; <paramref name="error"/> says why.
+    /// holder has it (<paramref name="inUse"/> set) or the folder cannot be written; <paramref name="error"/> says why.
     /// </summary>
     public static bool TryAcquire(string folder, out DataFolderLock? held, out bool inUse, out string error)
     {
@@ -54,9 +54,27 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (IOException e)
         {
-            // The folder exists and is ours to write, so a refused open is another holder's lock.
-            inUse = true;
+            // A refused open is another holder's lock only if the folder takes new files: a read-only or
+            // system folder refuses the open just the same.
+            inUse = CanCreateFileIn(Path.GetDirectoryName(path)!);
             error = e.Message;
+            return false;
+        }
+    }
+
+    private static bool CanCreateFileIn(string folder)
+    {
+        string probe = Path.Combine(folder, FileName + "." + Guid.NewGuid().ToString("N") + ".probe");
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
             return false;
         }
     }

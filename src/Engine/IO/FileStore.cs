@@ -34,7 +34,10 @@ public static class FileStore
     /// Writes UTF-8 text so that a crash leaves either the old or the new content, never a mix:
     /// the text goes to a temporary file beside the target, which then replaces it.
     /// </summary>
-    public static void WriteAllTextAtomic(string path, string text)
+    public static void WriteAllTextAtomic(string path, string text) => WriteAllBytesAtomic(path, s_utf8NoBom.GetBytes(text));
+
+    /// <summary>As <see cref="WriteAllTextAtomic"/>, with the bytes written as they are.</summary>
+    public static void WriteAllBytesAtomic(string path, byte[] bytes)
     {
         string fullPath = Path.GetFullPath(path);
         CreateParentDirectory(fullPath);
@@ -45,7 +48,6 @@ public static class FileStore
         {
             using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                byte[] bytes = s_utf8NoBom.GetBytes(text);
                 stream.Write(bytes, 0, bytes.Length);
 
                 // Without this, some file systems can commit the rename before the data after a power

@@ -76,10 +76,10 @@ public sealed class PreferenceStore
 
     public void DeleteAll() => m_entries.Clear();
 
-    /// <summary>Writes every value to <see cref="FilePath"/> atomically (a temporary file, then a rename).</summary>
     /// <summary>
-    /// Writes the store to its file, unless the file was there but could not be read: its content is unknown, and
-    /// writing over it would lose the player's settings, so that store never saves.
+    /// Writes every value to <see cref="FilePath"/> atomically (a temporary file, then a rename), unless the file
+    /// was there but could not be read: its content is unknown, and writing over it would lose the player's
+    /// settings, so that store never saves. A write that fails is a warning; the settings stay for this run.
     /// </summary>
     public void Save()
     {
@@ -89,7 +89,14 @@ public sealed class PreferenceStore
             return;
         }
 
-        FileStore.WriteAllTextAtomic(FilePath, ToJson());
+        try
+        {
+            FileStore.WriteAllTextAtomic(FilePath, ToJson());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences file '{FilePath}' cannot be written ({e.Message}); the settings are kept for this run only.");
+        }
     }
 
     // File format: {"key": {"type": "int" | "float" | "string", "value": …}, …}, keys in ordinal order;
@@ -143,6 +150,13 @@ public sealed class PreferenceStore
 
     private void Load()
     {
+        if (Directory.Exists(FilePath))
+        {
+            Log.Warning($"Preferences file '{FilePath}' cannot be read (it is a folder); it is left in place, starting from defaults.");
+            m_unreadFile = true;
+            return;
+        }
+
         if (!File.Exists(FilePath))
         {
             return;

@@ -91,6 +91,81 @@ public sealed class OfflineGamesServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_slot_keeps_its_bytes_as_they_are()
+    {
+        byte[] bytes = [0xff, 0xfe, 0x00, 0xc3, 0x28, 0x7b];
+        CloudSlotAnswer? answer = null;
+
+        m_games.WriteSlot("save_1", bytes, _ => { });
+        m_games.ReadSlot("save_1", a => answer = a);
+
+        Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(m_games.Folder, "save_1.json")));
+        Assert.Equal(bytes, answer!.Slot!.Data);
+    }
+
+    [Fact]
+    public void A_locked_slot_is_answered_unreadable_and_left_as_it_is()
+    {
+        m_games.WriteSlot("save_1", Encoding.UTF8.GetBytes("kept"), _ => { });
+        string path = Path.Combine(m_games.Folder, "save_1.json");
+        CloudSlotAnswer? answer = null;
+
+        // Held without sharing, the file refuses readers as a locked one does.
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            m_games.ReadSlot("save_1", a => answer = a);
+        }
+
+        Assert.Equal(GamesServiceStatus.ErrorIO, answer!.Status);
+        Assert.Contains("'" + path + "' cannot be read", answer.ErrorDescription, StringComparison.Ordinal);
+        Assert.Null(answer.Slot);
+        Assert.Equal("kept", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void A_slot_above_the_cap_is_refused_unread()
+    {
+        string path = Path.Combine(m_games.Folder, "save_1.json");
+        Directory.CreateDirectory(m_games.Folder);
+        using (var file = new FileStream(path, FileMode.Create))
+        {
+            file.SetLength(OfflineGamesService.MaxSlotBytes + 1);
+        }
+
+        CloudSlotAnswer? answer = null;
+        m_games.ReadSlot("save_1", a => answer = a);
+
+        Assert.Equal(GamesServiceStatus.ErrorSizeLimitExceeded, answer!.Status);
+        Assert.Null(answer.Slot);
+        Assert.Equal(OfflineGamesService.MaxSlotBytes + 1, new FileInfo(path).Length);
+    }
+
+    [Fact]
+    public async Task A_slot_that_is_a_pipe_is_never_opened()
+    {
+        Directory.CreateDirectory(m_games.Folder);
+        string path = Path.Combine(m_games.Folder, "save_1.json");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+        {
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+
+        // Opening a pipe for reading waits for a writer: a read that opened it would never answer.
+        CloudSlotAnswer? answer = null;
+        Task read = Task.Run(() => m_games.ReadSlot("save_1", a => answer = a));
+        bool answered = await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(30))) == read;
+        if (!answered)
+        {
+            // Lets the stuck read go before the folder is removed.
+            using var writer = new FileStream(path, FileMode.Open, FileAccess.Write);
+        }
+
+        Assert.True(answered);
+        Assert.Empty(answer!.Slot!.Data!);
+    }
+
+    [Fact]
     public void The_analytics_file_keeps_each_event_with_its_parameters_in_order()
     {
         var client = new JsonlAnalyticsClient(Path.Combine(m_dir.Path, "analytics.jsonl"));

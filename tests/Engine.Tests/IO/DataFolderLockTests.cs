@@ -35,4 +35,12 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.False(inUse);
         Assert.NotEmpty(error);
     }
+
+    [Fact]
+    public void A_system_folder_that_refuses_new_files_is_not_reported_as_in_use()
+    {
+        Assert.False(DataFolderLock.TryAcquire("/proc", out _, out bool inUse, out string error));
+        Assert.False(inUse);
+        Assert.NotEmpty(error);
+    }
 }

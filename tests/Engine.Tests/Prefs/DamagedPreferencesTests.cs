@@ -127,6 +127,23 @@ public sealed class DamagedPreferencesTests : IDisposable
         Assert.Contains(m_log.Messages(LogLevel.Warning), line => line.EndsWith("the settings changed since are not saved over it.", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("prefs.json")]
+    [InlineData("prefs.json.tmp")]
+    public void AFolderInPlaceOfTheFileOrItsTemporary_IsAWarning_AndNothingThrows(string folder)
+    {
+        string path = m_dir.File("prefs.json");
+        Directory.CreateDirectory(m_dir.File(folder));
+
+        var store = new PreferenceStore(path);
+        store.SetInt("Volume", 3);
+        store.Save();
+
+        Assert.True(Directory.Exists(m_dir.File(folder)));
+        Assert.Equal(3, store.GetInt("Volume"));
+        Assert.Contains(m_log.Messages(LogLevel.Warning), line => line.StartsWith($"Preferences file '{path}' cannot be", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void AFileAboveTheCap_IsRefusedAndKeptAside()
     {

@@ -88,6 +88,82 @@ public sealed class ProfileScenarioTests : IDisposable
         Assert.Contains(newId, File.ReadAllText(path), StringComparison.Ordinal);
     }
 
+    public static TheoryData<string> Damages => new() { "cut", "bytes", "deep type" };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_save_left_in_place_is_kept_aside_once_with_its_own_bytes(string damage)
+    {
+        (_, string slot) = FirstStart();
+        string path = Path.Combine(Cloud, "save_" + slot + ".json");
+        byte[] damaged = Damage(damage, File.ReadAllText(path));
+        File.WriteAllBytes(path, damaged);
+
+        // Two starts that end before the new save is written: the damaged file is still there for the second.
+        for (int start = 0; start < 2; start++)
+        {
+            using var boot = new BootContext(m_data);
+            boot.Boot(1);
+            boot.Host.RunFrames(300);
+            Assert.True(PlayerProfileService.Instance.HasPlayerProfileLoaded());
+            Assert.Single(boot.Problems, line => line.StartsWith("[StrovaSdkWrapperService] The slot 'save_" + slot + "' could not be read (", StringComparison.Ordinal));
+        }
+
+        Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(Directory.GetFiles(Cloud, "save_" + slot + ".damaged-*.json"))));
+    }
+
+    private static byte[] Damage(string damage, string save)
+    {
+        switch (damage)
+        {
+            case "cut":
+                return System.Text.Encoding.UTF8.GetBytes(save[..100]);
+            case "bytes":
+                var random = new Random(7);
+                var bytes = new byte[4096];
+                random.NextBytes(bytes);
+                return bytes;
+            default:
+                // A node progression naming an int array nested 5,000 deep.
+                var root = System.Text.Json.Nodes.JsonNode.Parse(save)!.AsObject();
+                root["_typename_mapping"]!["Deep"] = "System.Int32" + string.Concat(Enumerable.Repeat("[]", 5000)) + ", System.Private.CoreLib";
+                System.Text.Json.Nodes.JsonObject holder = FindHolder(root, "current_node_progression") ?? throw new InvalidOperationException("no node progression in the save");
+                holder["current_node_progression"] = new System.Text.Json.Nodes.JsonObject { ["_typename"] = "Deep" };
+                return System.Text.Encoding.UTF8.GetBytes(root.ToJsonString());
+        }
+    }
+
+    private static System.Text.Json.Nodes.JsonObject? FindHolder(System.Text.Json.Nodes.JsonNode? node, string key)
+    {
+        if (node is System.Text.Json.Nodes.JsonObject obj)
+        {
+            if (obj.ContainsKey(key))
+            {
+                return obj;
+            }
+
+            foreach (KeyValuePair<string, System.Text.Json.Nodes.JsonNode?> member in obj)
+            {
+                if (FindHolder(member.Value, key) is { } found)
+                {
+                    return found;
+                }
+            }
+        }
+        else if (node is System.Text.Json.Nodes.JsonArray array)
+        {
+            foreach (System.Text.Json.Nodes.JsonNode? item in array)
+            {
+                if (FindHolder(item, key) is { } found)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
     // Signs in offline, creates the default profile and writes it once the cool-down allows.
     private (string SaveId, string Slot) FirstStart()
     {

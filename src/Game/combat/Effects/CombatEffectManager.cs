@@ -112,9 +112,18 @@ public class CombatEffectManager : Singleton<CombatEffectManager>, ICombatEffect
         }
 
         process.RunningEffects.Add(animator);
-        if (!effect.Queued && StartApply(animator, process))
+        if (effect.Queued)
+        {
+            return;
+        }
+
+        if (StartApply(animator, process))
         {
             process.NotifyEffectAdd(effect);
+        }
+        else
+        {
+            process.RunningEffects.Remove(animator);
         }
     }
 
@@ -164,14 +173,9 @@ public class CombatEffectManager : Singleton<CombatEffectManager>, ICombatEffect
             }
 
             found = true;
-            if (TryStopAndDestroy(animator, process, endCallback))
-            {
-                RemoveAnimator(list, ref i, animator);
-            }
-            else
-            {
-                RemoveFailed(list, ref i, animator);
-            }
+            // Stopped or failed, the effect has ended: the walk takes it out.
+            TryStopAndDestroy(animator, process, endCallback);
+            RemoveAnimator(list, ref i, animator);
         }
 
         return found;
@@ -218,7 +222,7 @@ public class CombatEffectManager : Singleton<CombatEffectManager>, ICombatEffect
                 {
                     if (!StartApply(animator, process))
                     {
-                        i--;
+                        RemoveAnimator(list, ref i, animator);
                         continue;
                     }
 
@@ -230,27 +234,18 @@ public class CombatEffectManager : Singleton<CombatEffectManager>, ICombatEffect
                 if (TryBreak(animator, out bool stopImmediatly))
                 {
                     animator.Time = effect.ScaledDuration;
-                    if (!stopImmediatly && !UpdateApply(animator, process))
+                    if (stopImmediatly || UpdateApply(animator, process))
                     {
-                        i--;
-                        continue;
+                        TryStopAndDestroy(animator, process, true);
                     }
 
-                    if (TryStopAndDestroy(animator, process, true))
-                    {
-                        RemoveAnimator(list, ref i, animator);
-                    }
-                    else
-                    {
-                        RemoveFailed(list, ref i, animator);
-                    }
-
+                    RemoveAnimator(list, ref i, animator);
                     continue;
                 }
 
                 if (!UpdateApply(animator, process))
                 {
-                    i--;
+                    RemoveAnimator(list, ref i, animator);
                 }
             }
         }
@@ -274,14 +269,8 @@ public class CombatEffectManager : Singleton<CombatEffectManager>, ICombatEffect
                     continue;
                 }
 
-                if (TryStopAndDestroy(animator, process, true))
-                {
-                    RemoveAnimator(list, ref i, animator);
-                }
-                else
-                {
-                    RemoveFailed(list, ref i, animator);
-                }
+                TryStopAndDestroy(animator, process, true);
+                RemoveAnimator(list, ref i, animator);
             }
         }
 
@@ -540,13 +529,26 @@ public class CombatEffectManager : Singleton<CombatEffectManager>, ICombatEffect
         }
 
         animator.OnDestroy();
-        if (endCallback)
+        if (!endCallback || animator.OnEnded is not { } onEnded)
         {
-            animator.OnEnded?.Invoke(animator.Effect);
+            return;
+        }
+
+        try
+        {
+            onEnded(animator.Effect);
+        }
+        catch (Exception e)
+        {
+            // The effect has ended all the same; the other effects of the walk still end.
+            e.LogWithContext((animator.GetType().Name, animator), ("effect", animator.Effect), ("target", animator.Target));
         }
     }
 
-    /// <summary>A failed effect is logged, counted as removed, destroyed with its end callback and taken out of the list.</summary>
+    /// <summary>
+    /// A failed effect is logged, counted as removed and destroyed with its end callback. It stays in the list: only
+    /// the walk that called the hook takes it out, so no walk loses its place.
+    /// </summary>
     private static void OnEffectException(Exception e, CombatEffectAnimator animator, CombatEffectProcess? process)
     {
         if (animator.Destroyed)
@@ -561,7 +563,6 @@ public class CombatEffectManager : Singleton<CombatEffectManager>, ICombatEffect
         }
 
         DestroyEffect(animator, true);
-        process?.RunningEffects.Remove(animator);
     }
 
     private static void RemoveAnimator(List<CombatEffectAnimator> list, ref int index, CombatEffectAnimator animator)
@@ -581,15 +582,6 @@ public class CombatEffectManager : Singleton<CombatEffectManager>, ICombatEffect
             {
                 index--;
             }
-        }
-    }
-
-    /// <summary>The exception handling already took the animator out; keeps the walk on the next one.</summary>
-    private static void RemoveFailed(List<CombatEffectAnimator> list, ref int index, CombatEffectAnimator animator)
-    {
-        if (!list.Contains(animator))
-        {
-            index--;
         }
     }
 

@@ -250,7 +250,7 @@ public static partial class JsonSerializer
         Type? resolved = JsonTypeRegistry.Resolve(mapped);
         if (resolved is null)
         {
-            string notFound = "The polymporphic type '" + typeName + "'=>'" + mapped + "' was not found while deserializing " + context.DebugUrl;
+            string notFound = "The polymporphic type '" + typeName + "'=>'" + JsonTypeRegistry.ForMessage(mapped) + "' was not found while deserializing " + context.DebugUrl;
             const string Stop = "The serialization will stop to avoid crashes. Update the file or create a version converter.";
             if (context.ErrorType == ErrorType.Throw)
             {
@@ -430,6 +430,12 @@ public static partial class JsonSerializer
                     context.PushPath(Format("[{0}]", key));
                 }
 
+                if (DropsWrongEntry(pair[1], valueType, Format("[{0}]", key), context))
+                {
+                    context.PopPath();
+                    continue;
+                }
+
                 object? value = FromJsonNodeRec(pair[1], valueType, context, false, null);
                 context.PopPath();
                 AddEntry(dictionary, info, key, DefaultIfNull(value, valueType));
@@ -457,12 +463,39 @@ public static partial class JsonSerializer
                 context.PushPath(Format("[{0}]", member.Key));
             }
 
+            if (DropsWrongEntry(member.Value, valueType, Format("[{0}]", member.Key), context))
+            {
+                context.PopPath();
+                continue;
+            }
+
             object? value = FromJsonNodeRec(member.Value, valueType, context, false, null);
             context.PopPath();
             AddEntry(dictionary, info, member.Key, DefaultIfNull(value, valueType));
         }
 
         return dictionary;
+    }
+
+    // A value of the wrong kind or out of its type's range would read as 0 and be saved back so: the entry is left
+    // out with a warning, whatever the error mode, so it keeps its default and the rest of the document still reads.
+    private static bool DropsWrongEntry(JSONNode node, Type valueType, string entry, FromJsonNodeContext context)
+    {
+        string? held = null;
+        string? expected = WrongKind(node, valueType, null);
+        if (expected is null && OutOfRange(node, valueType) is { } range)
+        {
+            expected = range;
+            held = "the number " + Shorten(node.Value ?? string.Empty);
+        }
+
+        if (expected is null)
+        {
+            return false;
+        }
+
+        Log.Warning("[at " + context.DebugUrl + "]: '" + entry + "' expects " + expected + " (" + valueType.Name + ") but holds " + (held ?? KindName(node)) + "; the entry is left out");
+        return true;
     }
 
     private static void AddEntry(object dictionary, IntrospectionCache info, object? key, object? value)

@@ -102,6 +102,29 @@ public static partial class JsonSerializer
 
     private static string Shorten(string text) => text.Length <= 40 ? text : string.Concat(text.AsSpan(0, 40), "...");
 
+    /// <summary>What a number node should be to fit an integer or single type ("a number from A to B"), or null when it fits.</summary>
+    internal static string? OutOfRange(JSONNode node, Type type)
+    {
+        if (!node.TryGetSpan(out ReadOnlySpan<char> text) || !double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value))
+        {
+            return null;
+        }
+
+        (double min, double max) = Type.GetTypeCode(System.Nullable.GetUnderlyingType(type) ?? type) switch
+        {
+            TypeCode.Byte => (byte.MinValue, byte.MaxValue),
+            TypeCode.Int16 => (short.MinValue, short.MaxValue),
+            TypeCode.UInt16 => (ushort.MinValue, ushort.MaxValue),
+            TypeCode.Int32 => (int.MinValue, int.MaxValue),
+            TypeCode.UInt32 => (uint.MinValue, uint.MaxValue),
+            TypeCode.Single => (float.MinValue, float.MaxValue),
+            _ => (double.NegativeInfinity, double.PositiveInfinity),
+        };
+        return value < min || value > max
+            ? "a number from " + min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture)
+            : null;
+    }
+
     private static bool IsNumberNode(JSONNode node) =>
         node.TryGetSpan(out ReadOnlySpan<char> text) && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
 }

@@ -17,9 +17,17 @@ namespace Quill.DataSheets;
 /// load an assembly or create an arbitrary platform type. Abstract types, interfaces, enumerations and engine
 /// objects of a registered assembly may only appear as generic arguments. The game's assembly is registered on
 /// first use. Qualified names are "Namespace.Type, Assembly", generic arguments written "[[Arg, Assembly]]".
+/// A name longer than <see cref="MaxNameLength"/>, or nesting generic arguments and array ranks deeper than
+/// <see cref="MaxNesting"/>, resolves to nothing before any type is built.
 /// </summary>
 public static class JsonTypeRegistry
 {
+    /// <summary>The longest qualified name that is read; the game's own names stay far below it.</summary>
+    public const int MaxNameLength = 2048;
+
+    /// <summary>How deep generic arguments and array ranks may nest, counted together.</summary>
+    public const int MaxNesting = 16;
+
     private static readonly object s_lock = new();
 
     // Registered types and generic definitions by "FullName, Assembly".
@@ -151,7 +159,7 @@ public static class JsonTypeRegistry
     /// <summary>The type a qualified name stands for, or null when the table has no such type.</summary>
     public static Type? Resolve(string? qualifiedName)
     {
-        if (string.IsNullOrWhiteSpace(qualifiedName))
+        if (string.IsNullOrWhiteSpace(qualifiedName) || qualifiedName.Length > MaxNameLength)
         {
             return null;
         }
@@ -164,7 +172,7 @@ public static class JsonTypeRegistry
         lock (s_lock)
         {
             int pos = 0;
-            Type? type = ParseType(qualifiedName, ref pos, allowAssembly: true, asArgument: false);
+            Type? type = ParseType(qualifiedName, ref pos, allowAssembly: true, asArgument: false, depth: 0);
             if (pos != qualifiedName.Length)
             {
                 type = null;
@@ -175,6 +183,10 @@ public static class JsonTypeRegistry
             return type;
         }
     }
+
+    /// <summary>A name as a message shows it: a crafted one can be megabytes long, so only its start and length.</summary>
+    internal static string ForMessage(string name) =>
+        name.Length <= 200 ? name : name[..200] + "… (" + name.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) + " characters)";
 
     /// <summary>The type's own name without namespace; a generic type keeps its arity mark ("Name`1").</summary>
     public static string GetShortName(Type type) => type.Name;
@@ -278,8 +290,14 @@ public static class JsonTypeRegistry
 
     // Grammar: FullName [ "[" Arg ("," Arg)* "]" ] ( "[" ","* "]" )* [ "," Assembly [ "," Ignored ]* ],
     // where Arg is "[" qualified name "]" or a bare full name. Version, culture and key parts are ignored.
-    private static Type? ParseType(string text, ref int pos, bool allowAssembly, bool asArgument)
+    // Every type built is one level of nesting: each bracketed argument list and each array rank.
+    private static Type? ParseType(string text, ref int pos, bool allowAssembly, bool asArgument, int depth)
     {
+        if (depth > MaxNesting)
+        {
+            return null;
+        }
+
         SkipSpaces(text, ref pos);
         int start = pos;
         while (pos < text.Length && text[pos] != '[' && text[pos] != ']' && text[pos] != ',')
@@ -305,7 +323,7 @@ public static class JsonTypeRegistry
                 if (pos < text.Length && text[pos] == '[')
                 {
                     pos++;
-                    argument = ParseType(text, ref pos, allowAssembly: true, asArgument: true);
+                    argument = ParseType(text, ref pos, allowAssembly: true, asArgument: true, depth + 1);
                     if (argument is null || !Expect(text, ref pos, ']'))
                     {
                         return null;
@@ -313,7 +331,7 @@ public static class JsonTypeRegistry
                 }
                 else
                 {
-                    argument = ParseType(text, ref pos, allowAssembly: false, asArgument: true);
+                    argument = ParseType(text, ref pos, allowAssembly: false, asArgument: true, depth + 1);
                     if (argument is null)
                     {
                         return null;
@@ -354,6 +372,10 @@ public static class JsonTypeRegistry
             }
 
             (ranks ??= new List<int>()).Add(rank);
+            if (depth + ranks.Count > MaxNesting)
+            {
+                return null;
+            }
         }
 
         string? assembly = null;

@@ -421,7 +421,7 @@ public class DataSheetManager : ServiceWithLogger<DataSheetManager>, IDataSheetM
             Type? type = JsonTypeRegistry.Resolve(mappedName);
             if (type is null)
             {
-                Logger.Error("Load data sheet of " + dataSheetPath + " failed because type was not found: '" + typeName + "' => '" + mappedName + "' in the filed version._typename");
+                Logger.Error("Load data sheet of " + dataSheetPath + " failed because type was not found: '" + typeName + "' => '" + JsonTypeRegistry.ForMessage(mappedName) + "' in the filed version._typename");
                 return null;
             }
 

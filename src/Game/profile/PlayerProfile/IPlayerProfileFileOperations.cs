@@ -9,6 +9,9 @@ namespace Delve.PlayerProfile.Definitions;
 /// </summary>
 public interface IPlayerProfileFileOperations
 {
+    /// <summary>The status a profile write answers at once when its pacing puts it off; it is sent later.</summary>
+    const string PutOffStatus = "SaveColddown";
+
     void SaveProfile(int slot, PlayerProfileData profile, Action<string>? saveCB);
 
     /// <summary>Writes at once, past any pacing of the writes: the program is closing and no later write would come.</summary>

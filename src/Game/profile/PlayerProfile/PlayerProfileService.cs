@@ -50,6 +50,7 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
     private ESavePoint m_currentNodeDisabledSavePoint;
     private IPlayerProfileFileOperations m_profileOperation;
     private PlayerPreferencesData? m_preferencesData;
+    private bool m_preferencesUnread;
     private Entity? m_player;
 
     private string? m_playerId;
@@ -253,16 +254,22 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
         }
 
         FillPreview(profile);
+        bool putOff = false;
+        Action<string> answered = status => putOff |= status == IPlayerProfileFileOperations.PutOffStatus;
         if (now)
         {
-            m_profileOperation.SaveProfileNow(profile.SlotIndex, profile, null);
+            m_profileOperation.SaveProfileNow(profile.SlotIndex, profile, answered);
         }
         else
         {
-            m_profileOperation.SaveProfile(profile.SlotIndex, profile, null);
+            m_profileOperation.SaveProfile(profile.SlotIndex, profile, answered);
         }
 
-        Log.Info("Save player profile at slot " + profile.SlotIndex.ToString(CultureInfo.InvariantCulture) + " (" + savePoint + ")");
+        // A write put off by the cool-down answers at once; any other answer comes later.
+        string slot = profile.SlotIndex.ToString(CultureInfo.InvariantCulture);
+        Log.Info(putOff
+            ? "Save player profile at slot " + slot + " put off by the save cool-down until it ends (" + savePoint + ")"
+            : "Save player profile at slot " + slot + " (" + savePoint + ")");
         m_eventsService?.TriggerEventProfileSaved(profile.SlotIndex);
     }
 
@@ -343,6 +350,7 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
     public void LoadPlayerPreferences()
     {
         m_preferencesData = null;
+        m_preferencesUnread = false;
         m_profileOperation.LoadPreferences(DefaultPrefId, OnPreferencesLoaded);
     }
 
@@ -351,6 +359,12 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
         if (m_preferencesData is null)
         {
             Log.Warning("Try to save a missing preference.");
+            return;
+        }
+
+        if (m_preferencesUnread)
+        {
+            Log.Warning("The stored preferences could not be read at start; the settings changed since are not saved over them.");
             return;
         }
 
@@ -767,6 +781,9 @@ public class PlayerProfileService : SingletonSceneActorService<PlayerProfileServ
 
     private void OnPreferencesLoaded(string status, PlayerPreferencesData? document)
     {
+        // Stored but unreadable (locked, too large, refused by the host): the defaults below are for this run only,
+        // and writing them would replace settings never seen. A damaged file was kept aside and reads as none.
+        m_preferencesUnread = document is null && status is not ("Ok" or "ErrorUnknownSlotId");
         int accountLanguage = m_strovaSdkWrapperService?.GetAccountLangugePreferenceId() ?? 0;
         m_playerPreferencesService?.SetDefaultValue(PlayerPreferenceId.Language, accountLanguage);
         bool dirty = false;

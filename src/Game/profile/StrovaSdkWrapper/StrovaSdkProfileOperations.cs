@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
 using Delve.PlayerPreferences.DataSheets;
 using Delve.PlayerProfile.DataSheets;
 using Delve.PlayerProfile.Definitions;
@@ -14,7 +16,7 @@ namespace Delve.StrovaSdkWrapper.Services;
 public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
 {
     public const string DefaultPrefId = "pref";
-    public const string ColddownStatus = "SaveColddown";
+    public const string ColddownStatus = IPlayerProfileFileOperations.PutOffStatus;
     public const double SaveColddownSeconds = 10.0;
 
     private readonly StrovaSdkWrapperService m_owner;
@@ -33,6 +35,9 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
     public string Prefix { get; } = "save_";
 
     public StrovaSdkWrapperService Owner => m_owner;
+
+    /// <summary>Whether the last profile write that was answered failed.</summary>
+    public bool LastWriteFailed { get; private set; }
 
     /// <summary>Whether a profile write refused by the cool-down waits to be sent.</summary>
     public bool HasPendingWrite => m_pendingWrite is not null;
@@ -63,6 +68,18 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
         m_owner.SaveSlot(SlotName(slot), ProfileDocuments.Encode(profile), status =>
         {
             m_saveEnded = m_owner.Now;
+            LastWriteFailed = status != "Ok";
+            if (LastWriteFailed)
+            {
+                // The profile stays in memory; the next save point writes it, newer, again.
+                m_owner.Logger.Warning("The profile could not be saved to the slot '" + SlotName(slot) + "' (" + status + "); it is saved again at the next save point.");
+                if (status is not ("not_logged" or "cant_save"))
+                {
+                    // Without an account nothing is saved by design; any other refusal is news to the player.
+                    m_owner.NotifySaveFailed(status);
+                }
+            }
+
             saveCB?.Invoke(status);
         }, false, 0);
     }
@@ -71,7 +88,7 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
         m_owner.SaveSlot(SlotName(id), ProfileDocuments.Encode(preferences), status => saveCB?.Invoke(status), true, 0);
 
     public void LoadProfile(int slot, Action<string, PlayerProfileData?> loadCB) =>
-        m_owner.LoadSlot(SlotName(slot), (status, data) => Read<PlayerProfileData>(SlotName(slot), status, data, (result, profile) =>
+        m_owner.LoadSlot(SlotName(slot), (status, data, raw) => Read<PlayerProfileData>(SlotName(slot), status, data, raw, (result, profile) =>
         {
             if (profile is not null && ProfileDocuments.IsFromNewerVersion(profile))
             {
@@ -84,19 +101,52 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
         }), false, 0);
 
     public void LoadPreferences(string id, Action<string, PlayerPreferencesData?> loadCB) =>
-        m_owner.LoadSlot(SlotName(id), (status, data) => Read(SlotName(id), status, data, loadCB), true, 0);
+        m_owner.LoadSlot(SlotName(id), (status, data, raw) => Read(SlotName(id), status, data, raw, loadCB), true, 0);
 
     public void DeletePreferences(string id, Action<string>? deleteCB) => Delete(SlotName(id), true, deleteCB);
 
     public void DeleteSaveProfile(int slot, Action<string>? deleteCB) => Delete(SlotName(slot), false, deleteCB);
 
+    /// <summary>
+    /// Takes a profile slot out of the profile slots without losing it: its bytes are copied, as they are, to a
+    /// backup slot beside it ("save_&lt;n&gt;.backup-&lt;hash&gt;"), and only once the copy is written is the slot
+    /// deleted. <paramref name="done"/> gets the status of the step that ended it.
+    /// </summary>
+    public void SetAsideSaveProfile(int slot, Action<string>? done)
+    {
+        string slotName = SlotName(slot);
+        m_owner.LoadSlot(slotName, (status, _, raw) =>
+        {
+            if (status != "Ok" || raw is null)
+            {
+                m_owner.Logger.Warning("The slot '" + slotName + "' could not be read to keep it as a backup (" + status + "); it is left as it is.");
+                done?.Invoke(status);
+                return;
+            }
+
+            string backup = slotName + ".backup-" + Convert.ToHexStringLower(SHA256.HashData(raw).AsSpan(0, 8));
+            m_owner.SaveSlot(backup, raw, saved =>
+            {
+                if (saved != "Ok")
+                {
+                    Log.Error("The slot '" + slotName + "' could not be kept as '" + backup + "' (" + saved + "); it is left as it is.");
+                    done?.Invoke(saved);
+                    return;
+                }
+
+                m_owner.Logger.Info("The slot '" + slotName + "' not chosen is kept as '" + backup + "'.");
+                Delete(slotName, false, done);
+            }, true, 0);
+        }, false, 0);
+    }
+
     public int GetSaveSlotId()
     {
         foreach (string name in m_owner.ProfileSaveSlots ?? new List<string>())
         {
-            if (name != SlotName(DefaultPrefId))
+            if (TryParseProfileSlot(name, out int slot))
             {
-                return int.TryParse(name.AsSpan(Math.Min(Prefix.Length, name.Length)), NumberStyles.Integer, CultureInfo.InvariantCulture, out int slot) && name.StartsWith(Prefix, StringComparison.Ordinal) ? slot : -1;
+                return slot;
             }
         }
 
@@ -108,8 +158,7 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
         var ids = new List<int>();
         foreach (string name in m_owner.ProfileSaveSlots ?? new List<string>())
         {
-            if (name != SlotName(DefaultPrefId) && name.StartsWith(Prefix, StringComparison.Ordinal)
-                && int.TryParse(name.AsSpan(Prefix.Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out int slot))
+            if (TryParseProfileSlot(name, out int slot))
             {
                 ids.Add(slot);
             }
@@ -117,6 +166,16 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
 
         ids.Sort();
         return ids;
+    }
+
+    /// <summary>Whether a listed name is a profile slot: not the preferences, nor a copy kept aside or as a backup.</summary>
+    public bool IsProfileSlot(string name) => TryParseProfileSlot(name, out _);
+
+    private bool TryParseProfileSlot(string name, out int slot)
+    {
+        slot = -1;
+        return name != SlotName(DefaultPrefId) && name.StartsWith(Prefix, StringComparison.Ordinal)
+            && int.TryParse(name.AsSpan(Prefix.Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out slot);
     }
 
     public bool HasSave(int slot) => m_owner.ProfileSaveSlots?.Contains(SlotName(slot)) ?? false;
@@ -127,7 +186,7 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
     {
         foreach (string name in m_owner.ProfileSaveSlots ?? new List<string>())
         {
-            if (name != SlotName(DefaultPrefId))
+            if (IsProfileSlot(name))
             {
                 return true;
             }
@@ -150,7 +209,7 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
         }
     }
 
-    private void Read<T>(string slotName, string status, string? data, Action<string, T?> done)
+    private void Read<T>(string slotName, string status, string? data, byte[]? raw, Action<string, T?> done)
         where T : class
     {
         if (status != "Ok")
@@ -166,18 +225,26 @@ public class StrovaSdkProfileOperations : IPlayerProfileFileOperations
         }
         catch (InvalidDataException e)
         {
-            // Only once the damaged text is safe elsewhere may a new save take the slot.
-            KeepAside(slotName, data!, e.Message, kept => done(kept ? "ErrorUnknownSlotId" : "cant_load", null));
+            // Only once the damaged bytes are safe elsewhere may a new save take the slot.
+            KeepAside(slotName, raw ?? Encoding.UTF8.GetBytes(data!), e.Message, kept => done(kept ? "ErrorUnknownSlotId" : "cant_load", null));
             return;
         }
 
         done(record is null ? "ErrorUnknownSlotId" : "Ok", record);
     }
 
-    // The damaged text is copied to a slot whose name is not a profile slot.
-    private void KeepAside(string slotName, string data, string reason, Action<bool> done)
+    // The damaged bytes are copied, as they are, to a slot whose name is not a profile slot and comes from the
+    // bytes: a damage found again at the next start finds its copy already there instead of making another.
+    private void KeepAside(string slotName, byte[] data, string reason, Action<bool> done)
     {
-        string aside = slotName + ".damaged-" + m_owner.Stamp();
+        string aside = slotName + ".damaged-" + Convert.ToHexStringLower(SHA256.HashData(data).AsSpan(0, 8));
+        if (m_owner.ProfileSaveSlots?.Contains(aside) == true)
+        {
+            m_owner.Logger.Warning("The slot '" + slotName + "' could not be read (" + reason + "); it is already kept as '" + aside + "' and a new save starts.");
+            done(true);
+            return;
+        }
+
         m_owner.SaveSlot(aside, data, status =>
         {
             if (status == "Ok")

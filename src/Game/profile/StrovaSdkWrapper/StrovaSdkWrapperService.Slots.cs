@@ -19,9 +19,16 @@ public partial class StrovaSdkWrapperService
     private const string SlotDescriptionFormat = "<size=20>{0}</size>\r\n\r\n<size=20><color=\"green\">{1}</color></size>\r\n{2}\r\n\r\n<size=20><color=\"orange\">{3}</color></size>\r\n{4}";
 
     private Action? m_hidePopup;
+    private bool m_toldSaveFailed;
+    private PopupRequest? m_noticeRequest;
+    private double m_noticeEndsAt;
 
     /// <summary>Writes the text to the slot; <paramref name="savedCB"/> gets the status on the main thread.</summary>
-    public void SaveSlot(string slotId, string content, Action<string> savedCB, bool isPreference, int errorCount)
+    public void SaveSlot(string slotId, string content, Action<string> savedCB, bool isPreference, int errorCount) =>
+        SaveSlot(slotId, Encoding.UTF8.GetBytes(content), savedCB, isPreference, errorCount);
+
+    /// <summary>Writes the bytes to the slot as they are; <paramref name="savedCB"/> gets the status on the main thread.</summary>
+    public void SaveSlot(string slotId, byte[] bytes, Action<string> savedCB, bool isPreference, int errorCount)
     {
         if (m_currentProfile is null)
         {
@@ -36,11 +43,10 @@ public partial class StrovaSdkWrapperService
         }
 
         IGamesService host = m_strovaObject;
-        byte[] bytes = Encoding.UTF8.GetBytes(content);
         SendRequest<CloudSlotAnswer>(
             "SaveSlot " + slotId,
             callback => host.WriteSlot(slotId, bytes, callback),
-            answer => Logger.Info(string.Format(CultureInfo.InvariantCulture, "SaveSlot status: {0} {1}", answer.Status, answer.ErrorDescription)),
+            answer => LogStatus("SaveSlot", answer),
             answer =>
             {
                 switch (answer.Status)
@@ -62,7 +68,7 @@ public partial class StrovaSdkWrapperService
                                 ScheduleOnMainThread(() =>
                                 {
                                     OnConflictErrorSuccess();
-                                    SaveSlot(slotId, content, savedCB, isPreference, errorCount + 1);
+                                    SaveSlot(slotId, bytes, savedCB, isPreference, errorCount + 1);
                                 });
                             }
                             else
@@ -80,11 +86,15 @@ public partial class StrovaSdkWrapperService
     }
 
     /// <summary>Reads the slot's text; <paramref name="loadCB"/> gets (status, text) on the main thread.</summary>
-    public void LoadSlot(string slotId, Action<string, string?> loadCB, bool isPreference, int errorCount)
+    public void LoadSlot(string slotId, Action<string, string?> loadCB, bool isPreference, int errorCount) =>
+        LoadSlot(slotId, (status, text, _) => loadCB(status, text), isPreference, errorCount);
+
+    /// <summary>As the text form, with the slot's bytes as stored (null when there are none) for keeping a damaged slot as it is.</summary>
+    public void LoadSlot(string slotId, Action<string, string?, byte[]?> loadCB, bool isPreference, int errorCount)
     {
         if (!m_canSave || m_strovaObject is null)
         {
-            loadCB("cant_load", string.Empty);
+            loadCB("cant_load", string.Empty, null);
             return;
         }
 
@@ -104,12 +114,12 @@ public partial class StrovaSdkWrapperService
                             ScheduleOnMainThread(() =>
                             {
                                 OnConflictErrorSuccess();
-                                loadCB("Ok", data);
+                                loadCB("Ok", data, data is null ? null : Encoding.UTF8.GetBytes(data));
                             });
                         }
                         else
                         {
-                            loadCB(status == "Ok" ? "max_error" : status, string.Empty);
+                            loadCB(status == "Ok" ? "max_error" : status, string.Empty, null);
                         }
                     }, errorCount + 1);
                     return;
@@ -121,9 +131,9 @@ public partial class StrovaSdkWrapperService
                     Logger.Info("Loading a new save");
                 }
 
-                loadCB(data.Length > 0 ? "Ok" : answer.Status.ToString(), data.Length > 0 ? data : string.Empty);
+                loadCB(data.Length > 0 ? "Ok" : answer.Status.ToString(), data.Length > 0 ? data : string.Empty, answer.Slot?.Data);
             },
-            () => loadCB(GamesServiceStatus.ErrorNetwork.ToString(), string.Empty));
+            () => loadCB(GamesServiceStatus.ErrorNetwork.ToString(), string.Empty, null));
     }
 
     /// <summary>Deletes the slot; conflicts are always resolved automatically.</summary>
@@ -145,7 +155,7 @@ public partial class StrovaSdkWrapperService
         SendRequest<CloudSlotAnswer>(
             "DeleteSlot " + slotId,
             callback => host.DeleteSlot(slotId, callback),
-            answer => Logger.Info(string.Format(CultureInfo.InvariantCulture, "DeleteSlot status: {0} {1}", answer.Status, answer.ErrorDescription)),
+            answer => LogStatus("DeleteSlot", answer),
             answer =>
             {
                 if (answer.Status != GamesServiceStatus.SlotConflict)
@@ -202,7 +212,7 @@ public partial class StrovaSdkWrapperService
                 var slots = new List<string>(answer.SlotIds);
                 ProfileSaveSlots = slots;
                 string pref = m_profileOperations?.SlotName(StrovaSdkProfileOperations.DefaultPrefId) ?? "save_pref";
-                DefaultProfileSaveSlotExist = slots.Exists(name => name != pref);
+                DefaultProfileSaveSlotExist = m_profileOperations is { } operations ? slots.Exists(operations.IsProfileSlot) : slots.Exists(name => name != pref);
                 DefaultPreferenceExist = slots.Contains(pref);
                 ReportSlots(callback, slots, DefaultProfileSaveSlotExist, DefaultPreferenceExist);
                 Logger.Info(string.Format(CultureInfo.InvariantCulture, "Slots Ids {0} {1}", slots.Count > 0 ? string.Join(",", slots) : "<null>", answer.Status));
@@ -222,10 +232,10 @@ public partial class StrovaSdkWrapperService
             AdaptFormatToRightToLeft(SlotDescriptionFormat),
             Message(texts?.ConflictMessageLocalizedText),
             Message(texts?.RemoteLocalizedText),
-            GetProfileDescription(slotA),
+            ChoiceSideDescription(slotA),
             Message(texts?.LocalLocalizedText),
-            GetProfileDescription(slotB));
-        ShowPopup(description, texts, () => DeleteOneOfTwo(slotBId), () => DeleteOneOfTwo(slotAId));
+            ChoiceSideDescription(slotB));
+        ShowPopup(description, texts, () => SetAsideOneOfTwo(slotBId), () => SetAsideOneOfTwo(slotAId));
     }
 
     /// <summary>A side's description in the conflict popup.</summary>
@@ -286,6 +296,20 @@ public partial class StrovaSdkWrapperService
     }
 
     private static string Message(LocalizedText? text) => text?.Message ?? string.Empty;
+
+    // A refused write or delete is a warning: the player's progress did not reach the slot.
+    private void LogStatus(string request, CloudSlotAnswer answer)
+    {
+        string line = string.Format(CultureInfo.InvariantCulture, "{0} status: {1} {2}", request, answer.Status, answer.ErrorDescription);
+        if (answer.Status is GamesServiceStatus.Ok or GamesServiceStatus.SlotConflict)
+        {
+            Logger.Info(line);
+        }
+        else
+        {
+            Logger.Warning(line);
+        }
+    }
 
     private static string AdaptFormatToRightToLeft(string format) =>
         AdaptFormatToRightToLeft(format, MainLocalizationManager.CurrentLanguageIsRTL);
@@ -365,18 +389,63 @@ public partial class StrovaSdkWrapperService
         m_hidePopup = MenuManager.Instance.HideCurrentPopup;
     }
 
+    /// <summary>How long the notice of a failed save shows when it is not closed first.</summary>
+    public const double SaveNoticeSeconds = 6.0;
+
+    /// <summary>
+    /// Tells the player, once a run, that a profile write failed: the progress is still in memory and the next save
+    /// point writes it, but a player who quits before then loses it. The notice closes by itself, as play goes on.
+    /// </summary>
+    internal void NotifySaveFailed(string status)
+    {
+        if (m_toldSaveFailed || !MenuManager.IsCreated() || MenuManager.Instance.CurrentPopup is not null)
+        {
+            return;
+        }
+
+        string description = "Your progress could not be saved (" + status + "). The game tries again at the next save point.";
+        MenuManager.Instance.ShowPopup(PopupId.OneOption, ["OK"], description, [HidePopup]);
+        m_hidePopup = MenuManager.Instance.HideCurrentPopup;
+        m_noticeRequest = MenuManager.Instance.CurrentPopup;
+        m_noticeEndsAt = Now + SaveNoticeSeconds;
+        m_toldSaveFailed = true;
+    }
+
+    private void HideExpiredNotice()
+    {
+        if (m_noticeRequest is null || Now < m_noticeEndsAt)
+        {
+            return;
+        }
+
+        // Closed only if it is still the popup that shows: another may have taken its place.
+        if (MenuManager.IsCreated() && ReferenceEquals(MenuManager.Instance.CurrentPopup, m_noticeRequest))
+        {
+            HidePopup();
+        }
+
+        m_noticeRequest = null;
+    }
+
     private void HidePopup()
     {
         m_hidePopup?.Invoke();
         m_hidePopup = null;
     }
 
-    private void DeleteOneOfTwo(int slot)
+    // Both sides of the choice are listed slots: one that gave no profile is there but could not be read.
+    private string ChoiceSideDescription(PlayerProfileData? side) =>
+        side is null ? Message(Texts()?.CorruptedLocalizedText) : GetProfileDescription(side);
+
+    // The slot not chosen is kept beside the slots as a backup, not deleted: the choice can be undone by hand.
+    private void SetAsideOneOfTwo(int slot)
     {
         ScheduleOnMainThread(() =>
         {
-            m_playerProfileService?.GetPlayerProfileFileOperation().DeleteSaveProfile(slot, null);
-            m_playerProfileService?.RefreshSaveList(null);
+            if (m_profileOperations is { } operations)
+            {
+                operations.SetAsideSaveProfile(slot, _ => m_playerProfileService?.RefreshSaveList(null));
+            }
         });
         HidePopup();
     }

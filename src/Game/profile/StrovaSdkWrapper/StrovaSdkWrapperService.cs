@@ -165,6 +165,7 @@ public partial class StrovaSdkWrapperService : SingletonSceneActorServiceWithLog
         }
 
         ExpireRequests();
+        HideExpiredNotice();
         m_profileOperations?.Update();
         UpdateAuthTimer(unscaledDeltaTime);
     }
@@ -335,7 +336,6 @@ public partial class StrovaSdkWrapperService : SingletonSceneActorServiceWithLog
         }
     }
 
-    internal string Stamp() => WallClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
 
     protected override void OnEnable()
     {

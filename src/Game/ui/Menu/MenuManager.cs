@@ -156,7 +156,8 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
             }
         }
 
-        SetCanvasEnabled(anyDisplayed);
+        // A popup may show with no menu open (a notice during play): the canvas stays on for it.
+        SetCanvasEnabled(anyDisplayed || PopupShown);
     }
 
     protected override void OnEnable()

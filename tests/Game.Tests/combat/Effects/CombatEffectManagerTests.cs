@@ -209,6 +209,72 @@ public sealed class CombatEffectManagerTests : IDisposable
         Assert.Contains(m_events.Log.Messages(), m => m.Contains("effect", StringComparison.Ordinal));
     }
 
+    public static TheoryData<string, string> FailingHooksOnEveryWalk => new()
+    {
+        { "start", "update" },
+        { "update", "update" },
+        { "stop", "update" },
+        { "end callback", "update" },
+        { "stop", "break immediate" },
+        { "end callback", "break immediate" },
+        { "stop", "remove" },
+        { "end callback", "remove" },
+        { "stop", "remove all" },
+        { "end callback", "remove all" },
+        { "stop", "unregister" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailingHooksOnEveryWalk))]
+    public void A_hook_that_throws_ends_its_effect_and_the_walk_still_ends_every_effect_after_it(string hook, string walk)
+    {
+        ProbeEffect failing = Probe("Broken", 0.1f);
+        ProbeEffect next = Probe("Next", 0.1f);
+        ProbeEffect last = Probe("Last", 0.1f);
+        failing.SetQueued(hook == "start");
+        m_manager.AddEffect(failing, m_target, e =>
+        {
+            m_ended.Add(e.Data!.EffectName);
+            if (hook == "end callback")
+            {
+                throw new InvalidOperationException("probe callback failure");
+            }
+        });
+        Add(next);
+        Add(last);
+        failing.SetQueued(false);
+        failing.ThrowOn = hook;
+
+        bool endCallbacks = walk != "unregister";
+        switch (walk)
+        {
+            case "update":
+                Frame(0.1f);
+                break;
+            case "break immediate":
+                failing.ManualStop();
+                next.ManualStop();
+                last.ManualStop();
+                m_manager.UpdateBreakImmediate();
+                break;
+            case "remove":
+                Assert.True(m_manager.TryRemoveEffect(static _ => true, m_target, true));
+                break;
+            case "remove all":
+                m_manager.RemoveAllEffects(m_target, true);
+                break;
+            default:
+                m_manager.Unregister(m_target);
+                break;
+        }
+
+        Assert.Empty(m_manager.GetEffects("T"));
+        Assert.Equal("stop", next.Calls[^1]);
+        Assert.Equal("stop", last.Calls[^1]);
+        Assert.Equal(endCallbacks ? ["Broken", "Next", "Last"] : ["Broken"], m_ended);
+        Assert.Contains(m_events.Log.Messages(), m => m.Contains("probe", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void An_unregistered_entity_keeps_no_effects_and_loses_its_record_at_the_flush()
     {
@@ -322,15 +388,25 @@ public sealed class CombatEffectManagerTests : IDisposable
 
         public bool ThrowOnUpdate { get; set; }
 
+        /// <summary>The hook that throws: "start", "update" or "stop".</summary>
+        public string? ThrowOn { get; set; }
+
+        public void SetQueued(bool queued) => Queued = queued;
+
         public override void StartApply(ICombatEntity target)
         {
+            if (ThrowOn == "start")
+            {
+                throw new InvalidOperationException("probe start failure");
+            }
+
             base.StartApply(target);
             Calls.Add("start");
         }
 
         public override void UpdateApply(ICombatEntity target, float time)
         {
-            if (ThrowOnUpdate)
+            if (ThrowOnUpdate || ThrowOn == "update")
             {
                 throw new InvalidOperationException("probe failure");
             }
@@ -341,6 +417,11 @@ public sealed class CombatEffectManagerTests : IDisposable
 
         public override void StopApply(ICombatEntity target)
         {
+            if (ThrowOn == "stop")
+            {
+                throw new InvalidOperationException("probe stop failure");
+            }
+
             base.StopApply(target);
             Calls.Add("stop");
         }

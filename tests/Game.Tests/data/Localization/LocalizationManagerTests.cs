@@ -86,6 +86,8 @@ public sealed class LocalizationManagerTests : IDisposable
     [InlineData("fr-missing-file")]
     [InlineData("de-not-configured")]
     [InlineData("fr-broken-file")]
+    [InlineData("fr-cut-at-half")]
+    [InlineData("fr-cut-at-nine-tenths")]
     public void A_failed_load_keeps_the_loaded_language_and_returns_none(string failure)
     {
         m_context.Configure("en", English(), French());
@@ -96,6 +98,12 @@ public sealed class LocalizationManagerTests : IDisposable
         else if (failure == "fr-broken-file")
         {
             m_context.WriteResource("fr", "{\"lines\": [null]}");
+        }
+        else if (failure.StartsWith("fr-cut", StringComparison.Ordinal))
+        {
+            m_context.WriteLines("fr", new LocalizedLine(12, "menu.play", "Jouer"), new LocalizedLine(13, "menu.quit", "Quitter"), new LocalizedLine(14, "menu.back", "Retour"));
+            string whole = File.ReadAllText(Path.Combine(m_context.Root, "Resources", "LocalizedLinesContainerObject", "Loca_fr.json"));
+            m_context.WriteResource("fr", whole[..(failure.EndsWith("half", StringComparison.Ordinal) ? whole.Length / 2 : whole.Length * 9 / 10)]);
         }
 
         string target = failure[..2];
@@ -113,6 +121,10 @@ public sealed class LocalizationManagerTests : IDisposable
         Assert.Contains(m_context.Errors, line => line.Contains("\"expectedLanguageId\": \"" + target + "\"", StringComparison.Ordinal)
             && line.Contains("\"languageId\": \"" + target + "\"", StringComparison.Ordinal));
         Assert.False(LocalizationConfiguration.GetLanguageData(new LanguageId("fr"))!.IsLocalizedLinesContainerLoaded);
+        if (failure.StartsWith("fr-cut", StringComparison.Ordinal))
+        {
+            Assert.Contains(m_context.Errors, line => line.Contains("Resource \"LocalizedLinesContainerObject/Loca_fr\" cannot be read (", StringComparison.Ordinal));
+        }
     }
 
     [Fact]

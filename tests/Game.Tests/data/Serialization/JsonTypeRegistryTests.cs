@@ -75,6 +75,45 @@ public sealed class JsonTypeRegistryTests
     [InlineData(null)]
     public void NamesOutsideTheTableResolveToNothing(string? name) => Assert.Null(JsonTypeRegistry.Resolve(name));
 
+    public static TheoryData<string, bool> NestedNames => new()
+    {
+        { "System.Int32" + string.Concat(Enumerable.Repeat("[]", 5000)) + ", System.Private.CoreLib", false },
+        { "System.Int32" + string.Concat(Enumerable.Repeat("[]", JsonTypeRegistry.MaxNesting + 1)), false },
+        { "System.Int32" + string.Concat(Enumerable.Repeat("[]", JsonTypeRegistry.MaxNesting)), true },
+        { Lists(JsonTypeRegistry.MaxNesting + 1), false },
+        { Lists(JsonTypeRegistry.MaxNesting), true },
+        { "System.Int32" + new string(' ', JsonTypeRegistry.MaxNameLength), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(NestedNames))]
+    public void NamesBeyondTheNestingOrLengthBoundResolveToNothing(string name, bool resolves) =>
+        Assert.Equal(resolves, JsonTypeRegistry.Resolve(name) is not null);
+
+    [Fact]
+    public void ASaveNamingADeeplyNestedTypeIsUnreadableNotACrash()
+    {
+        string deep = "System.Int32" + string.Concat(Enumerable.Repeat("[]", 5000)) + ", System.Private.CoreLib";
+        string save = "{\"_typename\": \"PlayerProfileData\", \"run_progression\": {\"current_node_progression\": {\"_typename\": \"Deep\"}},"
+            + " \"_typename_mapping\": {\"PlayerProfileData\": \"Delve.PlayerProfile.DataSheets.PlayerProfileData, Game\", \"Deep\": \"" + deep + "\"}}";
+
+        var error = Assert.Throws<InvalidDataException>(() => Delve.PlayerProfile.Services.ProfileDocuments.Decode<Delve.PlayerProfile.DataSheets.PlayerProfileData>(save));
+        Assert.Contains("characters)' was not found", error.Message, StringComparison.Ordinal);
+        Assert.True(error.Message.Length < 1000);
+    }
+
+    // List<List<…<int>…>> with the given number of lists.
+    private static string Lists(int depth)
+    {
+        string name = "System.Int32";
+        for (int i = 0; i < depth; i++)
+        {
+            name = "System.Collections.Generic.List`1[[" + name + "]]";
+        }
+
+        return name;
+    }
+
     [Fact]
     public void GenericArgumentsMustMeetTheConstraints()
     {

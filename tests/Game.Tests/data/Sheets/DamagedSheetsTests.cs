@@ -45,6 +45,23 @@ public sealed class DamagedSheetsTests : IDisposable
     }
 
     [Fact]
+    public void A_file_naming_a_type_nested_past_the_bound_is_refused_with_its_address()
+    {
+        var sheet = System.Text.Json.Nodes.JsonNode.Parse(SheetFixtures.SheetText("Test", "DeepType", new ProbeRecord()))!.AsObject();
+        string rootType = sheet["_typename"]!.GetValue<string>();
+        sheet["_typename_mapping"]![rootType] = "System.Int32" + string.Concat(Enumerable.Repeat("[]", 5000)) + ", System.Private.CoreLib";
+        m_root.WriteFile("Test/ProbeRecord/DeepType.json", sheet.ToJsonString());
+        const string Url = "datasheets://Test/ProbeRecord/DeepType.json";
+
+        Assert.Null(m_root.Store.GetDataSheet(Url));
+
+        string error = Assert.Single(m_root.Log.Messages(LogLevel.Error));
+        Assert.Contains("DeepType.json", error, StringComparison.Ordinal);
+        Assert.Contains("type was not found", error, StringComparison.Ordinal);
+        Assert.True(error.Length < 1000);
+    }
+
+    [Fact]
     public void A_file_naming_another_sheet_is_cached_under_the_asked_address_and_leaves_that_sheet_alone()
     {
         string probeUrl = m_root.WriteSheet("Test", "Probe", new ProbeRecord { m_power = 5 });

@@ -29,6 +29,27 @@ public sealed class FileSystemPlayerProfileFileOperationsTests : IDisposable
     };
 
     [Theory]
+    [InlineData("\"lots\"", "a number (Int32) but holds the text \"lots\"")]
+    [InlineData("1e30", "a number from -2147483648 to 2147483647 (Int32) but holds the number 1e30")]
+    [InlineData("true", "a number (Int32) but holds a flag")]
+    public void A_dictionary_value_of_the_wrong_kind_is_warned_and_left_out_and_the_rest_of_the_save_reads(string gold, string expected)
+    {
+        var profile = new PlayerProfileData { SaveId = "abc" };
+        profile.MetaProgression.AddCurrency("Gold", 40);
+        profile.MetaProgression.AddCurrency("Silver", 5);
+        string text = System.Text.RegularExpressions.Regex.Replace(ProfileDocuments.Encode(profile), "\"Gold\",\\s*40", "\"Gold\", " + gold);
+        Assert.Contains("\"Gold\", " + gold, text, StringComparison.Ordinal);
+
+        PlayerProfileData read = ProfileDocuments.Decode<PlayerProfileData>(text)!;
+
+        Assert.Equal("abc", read.SaveId);
+        Assert.Equal(5, read.MetaProgression.GetCurrency("Silver"));
+        Assert.False(read.MetaProgression.Currencies.ContainsKey("Gold"));
+        string warning = Assert.Single(m_context.Log.Messages(LogLevel.Warning), line => line.Contains("'[Gold]'", StringComparison.Ordinal));
+        Assert.Contains("'[Gold]' expects " + expected + "; the entry is left out", warning, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [MemberData(nameof(DamagedSaves))]
     public void A_save_that_cannot_be_read_is_kept_aside_with_a_warning_and_loads_as_no_profile(string kind, string text)
     {

@@ -85,6 +85,18 @@ public sealed class PlayerProfileServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_save_put_off_by_the_cool_down_is_logged_as_put_off()
+    {
+        Routine.RunToEnd(Profiles.LoadPlayerProfileDataAsync());
+        Profiles.SetPlayerProfileFileOperation(new PacedFileOperations(Profiles));
+
+        Profiles.SaveCurrentPlayerProfile(ESavePoint.NewSave);
+
+        string line = Assert.Single(m_context.Log.Messages(LogLevel.Info), l => l.StartsWith("Save player profile at slot", StringComparison.Ordinal));
+        Assert.EndsWith(" put off by the save cool-down until it ends (NewSave)", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_damaged_save_is_kept_aside_and_a_new_save_starts_in_its_slot()
     {
         Directory.CreateDirectory(m_context.SavesFolder);
@@ -323,5 +335,12 @@ public sealed class PlayerProfileServiceTests : IDisposable
 
         // The world map places the new save on the hub and writes it.
         Assert.Single(Directory.GetFiles(m_context.SavesFolder));
+    }
+
+    // Answers every profile write as put off by the cool-down, as the cloud slots do inside it.
+    private sealed class PacedFileOperations(PlayerProfileService profiles) : FileSystemPlayerProfileFileOperations(profiles), IPlayerProfileFileOperations
+    {
+        void IPlayerProfileFileOperations.SaveProfile(int slot, PlayerProfileData profile, Action<string>? saveCB) =>
+            saveCB?.Invoke(IPlayerProfileFileOperations.PutOffStatus);
     }
 }

@@ -201,6 +201,67 @@ public sealed class StrovaSdkWrapperServiceTests : IDisposable
     }
 
     [Fact]
+    public void Preferences_locked_at_start_load_as_defaults_and_are_never_saved_over()
+    {
+        string path = Path.Combine(Directory.CreateDirectory(m_context.CloudFolder).FullName, "save_pref.json");
+        File.WriteAllText(path, "the player's settings");
+
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            m_context.SignIn();
+        }
+
+        Assert.True(m_context.Profiles.HasPlayerPreferencesLoaded());
+        m_context.Profiles.SavePlayerPreferences(Delve.PlayerProfile.Definitions.ESavePoint.PlayerPreferenceChanged);
+        m_context.Host.RunFrames(300);
+
+        Assert.Equal("the player's settings", File.ReadAllText(path));
+        Assert.Contains("The stored preferences could not be read at start; the settings changed since are not saved over them.", m_context.Log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_profile_write_that_fails_is_a_warning_told_to_the_player_once_and_the_next_save_point_writes_it()
+    {
+        m_context.SignIn();
+        new MenuManagerHost();
+        StrovaSdkProfileOperations operations = Wrapper.ProfileOperations!;
+        m_context.StepUntil(() => !operations.InSaveInColddown());
+
+        // A folder where the write's temporary file goes makes the write fail as a full disk does.
+        string blocker = Path.Combine(m_context.CloudFolder, "save_0.json.tmp");
+        Directory.CreateDirectory(blocker);
+        var statuses = new List<string>();
+        operations.SaveProfile(0, new PlayerProfileData { SaveId = "lost-for-now" }, statuses.Add);
+        m_context.StepUntil(() => statuses.Count == 1);
+
+        Assert.Equal(["ErrorIO"], statuses);
+        Assert.True(operations.LastWriteFailed);
+        Assert.Contains(m_context.Log.Messages(LogLevel.Warning), line => line.StartsWith(Prefix + "SaveSlot status: ErrorIO", StringComparison.Ordinal));
+        Assert.Contains(Prefix + "The profile could not be saved to the slot 'save_0' (ErrorIO); it is saved again at the next save point.", m_context.Log.Messages(LogLevel.Warning));
+        PopupRequest notice = MenuManager.Instance.CurrentPopup!;
+        Assert.Equal(PopupId.OneOption, notice.PopupId);
+        Assert.Equal("Your progress could not be saved (ErrorIO). The game tries again at the next save point.", notice.Description);
+        m_context.Host.RunFrames((int)(StrovaSdkWrapperService.SaveNoticeSeconds * 60) + 60);
+        Assert.Null(MenuManager.Instance.CurrentPopup);
+
+        // Told once: a second failure is in the log only.
+        m_context.StepUntil(() => !operations.InSaveInColddown(), 1000);
+        operations.SaveProfile(0, new PlayerProfileData { SaveId = "lost-again" }, statuses.Add);
+        m_context.StepUntil(() => statuses.Count == 2);
+        Assert.Equal("ErrorIO", statuses[1]);
+        Assert.Null(MenuManager.Instance.CurrentPopup);
+
+        Directory.Delete(blocker);
+        m_context.StepUntil(() => !operations.InSaveInColddown(), 1000);
+        operations.SaveProfile(0, new PlayerProfileData { SaveId = "next-save-point" }, statuses.Add);
+        m_context.StepUntil(() => statuses.Count == 3);
+
+        Assert.Equal("Ok", statuses[2]);
+        Assert.False(operations.LastWriteFailed);
+        Assert.Contains("next-save-point", CloudText("save_0"), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Preference_writes_have_no_cool_down_and_one_that_conflicts_every_time_gives_up_after_six_conflicts()
     {
         m_context.SignIn();
@@ -295,8 +356,10 @@ public sealed class StrovaSdkWrapperServiceTests : IDisposable
         Assert.Contains(m_context.Log.Messages(LogLevel.Warning), line => line.StartsWith(Prefix + "Error while parsing slot : ", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void With_two_profile_slots_the_player_keeps_one_and_the_other_is_deleted()
+    [Theory]
+    [InlineData(0, "save_1")]
+    [InlineData(1, "save_0")]
+    public void With_two_profile_slots_the_one_not_chosen_is_kept_as_a_backup_and_leaves_the_profile_slots(int button, string notChosen)
     {
         m_context.SignIn();
         new MenuManagerHost();
@@ -306,17 +369,48 @@ public sealed class StrovaSdkWrapperServiceTests : IDisposable
         Wrapper.ProfileOperations!.SavePreferences("0", new PlayerPreferencesData(), statuses.Add);
         Wrapper.ProfileOperations.SavePreferences("1", new PlayerPreferencesData(), statuses.Add);
         m_context.StepUntil(() => statuses.Count == 2);
+        byte[] notChosenBytes = File.ReadAllBytes(Path.Combine(m_context.CloudFolder, notChosen + ".json"));
         Wrapper.RefreshSaveList(null);
         m_context.StepUntil(() => Wrapper.ProfileSaveSlots is { Count: 2 });
 
         Wrapper.HandleMultiSaveConflict(0, a, 1, b);
         PopupRequest popup = MenuManager.Instance.CurrentPopup!;
         Assert.Equal(PopupId.TwoOptions, popup.PopupId);
-        popup.Choose(0);
-        m_context.StepUntil(() => Wrapper.ProfileSaveSlots is { Count: 1 });
+        popup.Choose(button);
+        m_context.StepUntil(() => Wrapper.ProfileSaveSlots is { } slots && slots.Exists(name => name.StartsWith(notChosen + ".backup-", StringComparison.Ordinal)), 1000);
 
         Assert.Null(MenuManager.Instance.CurrentPopup);
-        Assert.Equal(["save_0"], Wrapper.ProfileSaveSlots);
+        Assert.Equal([button == 0 ? 0 : 1], Wrapper.ProfileOperations.GetSaveSlotIds());
+
+        // The backup is listed beside the slots, and sorts first when it is slot 0's, but is no profile slot.
+        Assert.Equal(button == 0 ? 0 : 1, Wrapper.ProfileOperations.GetSaveSlotId());
+        Assert.False(Wrapper.ProfileOperations.IsProfileSlot(Wrapper.ProfileSaveSlots!.Find(name => name.Contains(".backup-", StringComparison.Ordinal))!));
+        string backup = Assert.Single(Directory.GetFiles(m_context.CloudFolder, notChosen + ".backup-*.json"));
+        Assert.Equal(notChosenBytes, File.ReadAllBytes(backup));
+    }
+
+    [Fact]
+    public void A_side_of_the_two_slot_choice_that_could_not_be_read_shows_as_damaged()
+    {
+        m_context.SignIn();
+        new MenuManagerHost();
+
+        var texts = Delve.StrovaSdkWrapper.DataSheets.StrovaConfiguration.DefaultConfiguration;
+        (Quill.Localization.Definition.LocalizedText corrupted, Quill.Localization.Definition.LocalizedText empty) = (texts.CorruptedLocalizedText, texts.EmptyLocalizedText);
+        texts.CorruptedLocalizedText = new(-1, "side damaged");
+        texts.EmptyLocalizedText = new(-1, "side empty");
+        try
+        {
+            Wrapper.HandleMultiSaveConflict(0, new PlayerProfileData { SaveId = "a" }, 1, null);
+
+            string description = MenuManager.Instance.CurrentPopup!.Description;
+            Assert.Contains("side damaged", description, StringComparison.Ordinal);
+            Assert.DoesNotContain("side empty", description, StringComparison.Ordinal);
+        }
+        finally
+        {
+            (texts.CorruptedLocalizedText, texts.EmptyLocalizedText) = (corrupted, empty);
+        }
     }
 
     private string CloudText(string slot) => File.ReadAllText(Path.Combine(m_context.CloudFolder, slot + ".json"));
@@ -331,9 +425,13 @@ public sealed class StrovaSdkWrapperServiceTests : IDisposable
         {
             var root = new Engine.SceneGraph.SceneObject(nameof(MenuManager));
             MenuManager manager = root.AddComponent<MenuManager>();
-            var popup = new Engine.SceneGraph.SceneObject(PopupId.TwoOptions);
-            popup.Transform.SetParent(root.Transform, false);
-            popup.AddComponent<Popup>().PopupIdentifier = PopupId.TwoOptions;
+            foreach (string id in new[] { PopupId.OneOption, PopupId.TwoOptions })
+            {
+                var popup = new Engine.SceneGraph.SceneObject(id);
+                popup.Transform.SetParent(root.Transform, false);
+                popup.AddComponent<Popup>().PopupIdentifier = id;
+            }
+
             manager.ManualAwake();
         }
     }

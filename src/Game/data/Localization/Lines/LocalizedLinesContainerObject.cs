@@ -3,6 +3,7 @@ using Engine.Content;
 using Quill.DataSheets;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.JsonSerializerAttributes;
+using Quill.SimpleJsonNoGarbage;
 using Delve.Framework.Utils;
 
 namespace Quill.Localization.Definition;
@@ -75,13 +76,15 @@ public class LocalizedLinesContainerObject : Asset
         LocalizedLinesContainer? container;
         try
         {
-            container = JsonSerializer.FromJson<LocalizedLinesContainer>(file.Text, JsonSerializer.ErrorType.Throw);
+            // Read strictly: a cut file must fail here rather than give the lines it still had, or none.
+            JSONNode? root = JSONNoGarbage.ParseDocument(file.Text);
+            container = (LocalizedLinesContainer?)JsonSerializer.FromJsonNode(root, typeof(LocalizedLinesContainer), JsonSerializer.ErrorType.Throw, filePath: path);
         }
-        catch
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             // A broken file must not stay cached: the next load reads it again.
             Resources.Unload(file);
-            throw;
+            throw new InvalidDataException("Resource \"" + path + "\" cannot be read (" + e.Message + "); the language is not loaded", e);
         }
 
         if (container is null)

@@ -1,0 +1,63 @@
+using System.Text;
+using Engine.Diagnostics;
+
+namespace Engine.Tests.Diagnostics;
+
+/// <summary>The log file on a disk that stops taking bytes.</summary>
+public sealed class FileLogSinkTests
+{
+    [Fact]
+    public void Lines_a_full_disk_refuses_are_dropped_counted_and_said_once()
+    {
+        var disk = new FullDiskStream(room: 40);
+        var errorOut = new StringWriter();
+        using var sink = new FileLogSink(disk, "/data/Player.log", errorOut);
+
+        sink.Write(new LogEntry(LogLevel.Info, "fits", null, null));
+        sink.Write(new LogEntry(LogLevel.Info, new string('x', 200), null, null));
+        sink.Write(new LogEntry(LogLevel.Warning, "after the disk filled", null, null));
+        sink.WriteCrash(new InvalidOperationException("the floor fell through"));
+
+        Assert.Contains("fits", Encoding.UTF8.GetString(disk.Written.ToArray()), StringComparison.Ordinal);
+        Assert.Equal(3, sink.DroppedLines);
+        string said = errorOut.ToString();
+        Assert.Single(said.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("Cannot write the log file '/data/Player.log'", said, StringComparison.Ordinal);
+    }
+
+    /// <summary>Takes <c>room</c> bytes, then fails every write as a full disk does.</summary>
+    internal sealed class FullDiskStream(int room) : Stream
+    {
+        public MemoryStream Written { get; } = new();
+
+        public override bool CanRead => false;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => true;
+
+        public override long Length => Written.Length;
+
+        public override long Position { get => Written.Length; set => throw new NotSupportedException(); }
+
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            if (Written.Length + count > room)
+            {
+                throw new IOException("No space left on device");
+            }
+
+            Written.Write(buffer, offset, count);
+        }
+
+        public override void Flush()
+        {
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+    }
+}
