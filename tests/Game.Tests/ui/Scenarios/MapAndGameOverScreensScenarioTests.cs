@@ -38,7 +38,7 @@ public sealed class MapAndGameOverScreensScenarioTests : IDisposable
         Assert.Single(ScreenView.Find("B"));
         m_player.Press(Key.Enter);
         m_player.Step(90);
-        ExpectReadable("spawn map");
+        ScreenView.AssertReadable("spawn map");
         Assert.Single(ScreenView.Find("Knight"));
         Assert.Single(ScreenView.Find("Coin collector"));
         Assert.Single(ScreenView.Find("Enter a fight room and the boss room."));
@@ -47,7 +47,7 @@ public sealed class MapAndGameOverScreensScenarioTests : IDisposable
         m_player.Press(Key.Enter);
         Assert.True(m_player.WaitFor(() => Map.Mode == MapMode.Run && !Map.IsBusy && Map.Controls!.IsInputEnabled, 900), "the run map");
         m_player.Step(30);
-        ExpectReadable("run map", panned: true);
+        ScreenView.AssertReadable("run map", panned: true);
         Assert.All(Map.VoidedCloseParts, veil => Assert.False(veil.ActiveSelf, "the spawn map's exit veil still covers the run map"));
         Assert.Single(ScreenView.Find("Barrow gate"));
         Assert.Single(ScreenView.Find("Crypt"));
@@ -63,27 +63,8 @@ public sealed class MapAndGameOverScreensScenarioTests : IDisposable
         ScriptedPlayer.Hero()!.Stats.CurrentHealth = 0f;
         Assert.True(m_player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.GameOver), 1800), "the defeat screen");
         m_player.Step(300);
-        ExpectReadable("defeat screen");
+        ScreenView.AssertReadable("defeat screen");
         Assert.Single(ScreenView.Find("Slain by"));
         Assert.Single(ScreenView.Find("Best time"));
-    }
-
-    /// <summary>No label over another, cut by the screen's edge (but on a map, which pans past it) or under a box; no blank square.</summary>
-    private static void ExpectReadable(string screen, bool panned = false)
-    {
-        List<ScreenView.Label> labels = ScreenView.Labels();
-        string dump = screen + "\n" + ScreenView.Dump();
-        List<string> overlaps = ScreenView.Overlaps(labels);
-        Assert.True(overlaps.Count == 0, string.Join("\n", overlaps) + "\n" + dump);
-        List<string> cut = panned ? [] : ScreenView.OffScreen(labels);
-        Assert.True(cut.Count == 0, string.Join("\n", cut) + "\n" + dump);
-        foreach (ScreenView.Label label in labels)
-        {
-            List<string> covers = ScreenView.Covering(label);
-            Assert.True(covers.Count == 0, label + " is covered by " + string.Join(", ", covers) + "\n" + dump);
-        }
-
-        List<string> blanks = ScreenView.BlankSquares();
-        Assert.True(blanks.Count == 0, string.Join("\n", blanks) + "\n" + dump);
     }
 }

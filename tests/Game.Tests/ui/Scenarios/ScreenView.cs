@@ -156,6 +156,25 @@ internal static class ScreenView
         return blanks;
     }
 
+    /// <summary>No label over another, cut by the screen's edge (but on a map, which pans past it) or under a box; no blank square.</summary>
+    public static void AssertReadable(string screen, bool panned = false)
+    {
+        List<Label> labels = Labels();
+        string dump = screen + "\n" + Dump();
+        List<string> overlaps = Overlaps(labels);
+        Assert.True(overlaps.Count == 0, string.Join("\n", overlaps) + "\n" + dump);
+        List<string> cut = panned ? [] : OffScreen(labels);
+        Assert.True(cut.Count == 0, string.Join("\n", cut) + "\n" + dump);
+        foreach (Label label in labels)
+        {
+            List<string> covers = Covering(label);
+            Assert.True(covers.Count == 0, label + " is covered by " + string.Join(", ", covers) + "\n" + dump);
+        }
+
+        List<string> blanks = BlankSquares();
+        Assert.True(blanks.Count == 0, string.Join("\n", blanks) + "\n" + dump);
+    }
+
     /// <summary>Every command of the list, one a line, for a failure message.</summary>
     public static string Dump()
     {
