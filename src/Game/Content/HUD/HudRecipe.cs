@@ -200,6 +200,7 @@ public static class HudRecipe
         Image back = UiParts.AddImage(parent, "PauseButton", PlaceholderColors.BarTrack);
         back.RaycastTarget = true;
         UiParts.Place(back.UiRect, Vector2.One, Vector2.One, Vector2.One, new Vector2(-20f, -20f), new Vector2(56f, 56f));
+        UiParts.AddPlaceholderIcon(back.SceneObject, "II", 0.6f);
         return back.SceneObject.AddComponent<UIButton>();
     }
 

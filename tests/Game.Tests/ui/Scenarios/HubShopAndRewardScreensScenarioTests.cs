@@ -91,5 +91,9 @@ public sealed class HubShopAndRewardScreensScenarioTests : IDisposable
         m_player.Step(60);
 
         ScreenView.AssertReadable("touch controls");
+        List<string> bare = ScreenView.Unlabelled("DoubleFinger");
+        Assert.True(bare.Count == 0, string.Join("\n", bare) + "\n" + ScreenView.Dump());
+        Assert.Single(ScreenView.Find("Attack"));
+        Assert.Single(ScreenView.Find("Move"));
     }
 }

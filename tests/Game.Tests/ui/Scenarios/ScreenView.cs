@@ -156,6 +156,39 @@ internal static class ScreenView
         return blanks;
     }
 
+    /// <summary>
+    /// Shapes that can be seen (some alpha, no texture) under an object named <paramref name="under"/> with no words
+    /// drawn over them: controls that do not say what they do.
+    /// </summary>
+    public static List<string> Unlabelled(string under)
+    {
+        var bare = new List<string>();
+        List<Label> labels = Labels();
+        UiDrawList list = UiRenderer.DrawList;
+        ReadOnlySpan<UiDrawCommand> commands = list.Commands;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            if (commands[i].Kind != UiDrawKind.Quad)
+            {
+                continue;
+            }
+
+            UiQuad quad = list.Quads[commands[i].Index];
+            if (quad.Color.a < 0.1f || quad.Texture is not null || quad.Rect.width < 8f || quad.Rect.height < 8f
+                || !Visible(quad.Rect, quad.Clip) || !PathOf(quad.Source).Contains(under, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            if (!labels.Exists(l => l.Order > i && Overlap(l.Rect, quad.Rect) > 0f))
+            {
+                bare.Add(PathOf(quad.Source) + " " + Describe(quad.Rect));
+            }
+        }
+
+        return bare;
+    }
+
     /// <summary>No label over another, cut by the screen's edge (but on a map, which pans past it) or under a box; no blank square.</summary>
     public static void AssertReadable(string screen, bool panned = false)
     {
