@@ -69,7 +69,15 @@ internal static class GearCardRecipe
         UIGearPictoSelectable picto = face.SceneObject.AddComponent<UIGearPictoSelectable>();
         picto.m_toggle = face.SceneObject.AddComponent<Toggle>();
         picto.m_picto = Picto(face.SceneObject, "Picture");
-        picto.m_levelText = UiParts.AddText(face.SceneObject, "Level", 12f, TextAlignment.Right);
+
+        // The picture over the frame's upper part, the level in the strip under it: both inside the frame.
+        SceneObject picture = picto.m_picto.SceneObject;
+        UiParts.Place(picture.GetComponent<UiRect>() ?? picture.AddComponent<UiRect>(), Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0f, 7f), new Vector2(0f, -14f));
+        picto.m_picto.m_rarityImage!.UiRect.SizeDelta = new Vector2(48f, 48f);
+        picto.m_picto.m_gearImage!.UiRect.SizeDelta = new Vector2(40f, 40f);
+        TextBlock level = UiParts.AddText(face.SceneObject, "Level", 12f, TextAlignment.Right);
+        UiParts.Place(level.UiRect, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 1f), new Vector2(-6f, 14f));
+        picto.m_levelText = level;
         return picto;
     }
 

@@ -46,6 +46,7 @@ public sealed class HubShopAndRewardScreensScenarioTests : IDisposable
         m_player.Step(120);
         ScreenView.AssertReadable("heroes menu");
         Assert.NotEmpty(ScreenView.Find("Knight"));
+        MapAndGameOverScreensScenarioTests.ExpectLevelsInsideTheirFrames();
     }
 
     [Fact]

@@ -42,6 +42,8 @@ public sealed class MapAndGameOverScreensScenarioTests : IDisposable
         Assert.Single(ScreenView.Find("Knight"));
         Assert.Single(ScreenView.Find("Coin collector"));
         Assert.Single(ScreenView.Find("Enter a fight room and the boss room."));
+        Assert.Contains(ScreenView.Labels(), label => label.Text == "Go");
+        ExpectLevelsInsideTheirFrames();
 
         // The run map: its nodes carry their names, one choice is highlighted from the start and one Enter takes it.
         m_player.Press(Key.Enter);
@@ -66,5 +68,22 @@ public sealed class MapAndGameOverScreensScenarioTests : IDisposable
         ScreenView.AssertReadable("defeat screen");
         Assert.Single(ScreenView.Find("Slain by"));
         Assert.Single(ScreenView.Find("Best time"));
+        Assert.Empty(ScreenView.Find("NpcBlingReaper"));
+        Assert.Single(ScreenView.Find("???"));
+        foreach (string caption in new[] { "Void essence", "Kills", "Damage dealt", "Strongest hit", "Damage taken" })
+        {
+            Assert.Single(ScreenView.Find(caption));
+        }
+    }
+
+    /// <summary>Every gear slot's "Lvl" line stands inside the slot's frame.</summary>
+    internal static void ExpectLevelsInsideTheirFrames()
+    {
+        List<ScreenView.Label> levels = ScreenView.Find("Lvl");
+        Assert.NotEmpty(levels);
+        foreach (ScreenView.Label level in levels)
+        {
+            Assert.True(ScreenView.FrameOf(level) is { } frame && ScreenView.Inside(level.Rect, frame), level + " is not inside its frame " + ScreenView.FrameOf(level));
+        }
     }
 }

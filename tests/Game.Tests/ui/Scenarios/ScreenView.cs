@@ -59,6 +59,27 @@ internal static class ScreenView
     /// <summary>Runs that contain <paramref name="text"/>.</summary>
     public static List<Label> Find(string text) => Labels().FindAll(l => l.Text.Contains(text, StringComparison.Ordinal));
 
+    /// <summary>Where the picture of the object holding <paramref name="label"/> is drawn, if it draws one.</summary>
+    public static Rect? FrameOf(Label label)
+    {
+        Transform? holder = label.Source?.Transform.Parent;
+        UiDrawList list = UiRenderer.DrawList;
+        ReadOnlySpan<UiDrawCommand> commands = list.Commands;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            if (commands[i].Kind == UiDrawKind.Quad && holder is not null && ReferenceEquals(list.Quads[commands[i].Index].Source?.Transform, holder))
+            {
+                return list.Quads[commands[i].Index].Rect;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Whether <paramref name="inner"/> lies inside <paramref name="outer"/>, give or take a pixel.</summary>
+    public static bool Inside(Rect inner, Rect outer) =>
+        inner.x >= outer.x - 1f && inner.y >= outer.y - 1f && inner.XMax <= outer.XMax + 1f && inner.YMax <= outer.YMax + 1f;
+
     /// <summary>Opaque quads drawn after <paramref name="label"/> that cover most of its first line.</summary>
     public static List<string> Covering(Label label)
     {
