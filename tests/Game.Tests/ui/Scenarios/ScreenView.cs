@@ -103,6 +103,49 @@ internal static class ScreenView
         return covers;
     }
 
+    /// <summary>
+    /// Labels that cross the edge of a box: the nearest opaque quad under a label does not hold it whole, or a quad
+    /// drawn over it hides part of it. Overlaps of a pixel or two are let pass.
+    /// </summary>
+    public static List<string> Straddling(IEnumerable<Label> labels)
+    {
+        var crossed = new List<string>();
+        UiDrawList list = UiRenderer.DrawList;
+        ReadOnlySpan<UiDrawCommand> commands = list.Commands;
+        foreach (Label label in labels)
+        {
+            float slack = 2f * MathF.Min(label.Rect.width, label.Rect.height);
+            for (int i = commands.Length - 1; i >= 0; i--)
+            {
+                if (commands[i].Kind != UiDrawKind.Quad || i == label.Order)
+                {
+                    continue;
+                }
+
+                UiQuad quad = list.Quads[commands[i].Index];
+                // A picture may be clear round its shape: only flat boxes count.
+                if (quad.Color.a <= 0.5f || quad.Texture is not null || !Visible(quad.Rect, quad.Clip) || Overlap(quad.Rect, label.Rect) <= slack)
+                {
+                    continue;
+                }
+
+                bool holds = Inside(label.Rect, quad.Rect);
+                if (!holds)
+                {
+                    crossed.Add(label + (i > label.Order ? " is partly under " : " crosses the edge of ") + PathOf(quad.Source) + " " + Describe(quad.Rect));
+                }
+
+                if (i < label.Order)
+                {
+                    // The nearest box under the label is its ground: what lies below is hidden by it.
+                    break;
+                }
+            }
+        }
+
+        return crossed;
+    }
+
     /// <summary>Pairs of visible labels whose boxes overlap by more than a fifth of the smaller one.</summary>
     public static List<string> Overlaps(IEnumerable<Label> labels)
     {
@@ -210,7 +253,7 @@ internal static class ScreenView
         return bare;
     }
 
-    /// <summary>No label over another, cut by the screen's edge (but on a map, which pans past it) or under a box; no blank square.</summary>
+    /// <summary>No label over another, across a box's edge or cut by the screen's edge (but on a map, which pans past them) or under a box; no blank square.</summary>
     public static void AssertReadable(string screen, bool panned = false)
     {
         List<Label> labels = Labels();
@@ -219,6 +262,8 @@ internal static class ScreenView
         Assert.True(overlaps.Count == 0, string.Join("\n", overlaps) + "\n" + dump);
         List<string> cut = panned ? [] : OffScreen(labels);
         Assert.True(cut.Count == 0, string.Join("\n", cut) + "\n" + dump);
+        List<string> crossed = panned ? [] : Straddling(labels);
+        Assert.True(crossed.Count == 0, string.Join("\n", crossed) + "\n" + dump);
         foreach (Label label in labels)
         {
             List<string> covers = Covering(label);
