@@ -82,6 +82,12 @@ public sealed class HubShopAndRewardScreensScenarioTests : IDisposable
 
         ScreenView.AssertReadable("reward panel");
         Assert.Single(ScreenView.Find("Break this weapon?"));
+
+        // Both cards show their piece, with its level; the compensation's figure stands beside its currency.
+        Assert.Single(ScreenView.Find(hero.GetComponent<IGearComponent>()!.GetEquippedGearInfos()[0].Gear.LocalizedName!.GetMessage()!));
+        Assert.Contains(ScreenView.Find("Lvl"), level => level.ToString().Contains("MainWeapon/Card/Identity", StringComparison.Ordinal));
+        Assert.Contains(ScreenView.Find("Lvl"), level => level.ToString().Contains("NewWeapon/Card/Identity", StringComparison.Ordinal));
+        Assert.Empty(ScreenView.Unlabelled("Compensation"));
     }
 
     [Fact]
