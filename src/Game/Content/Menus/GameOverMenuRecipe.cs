@@ -94,8 +94,11 @@ internal static class GameOverMenuRecipe
         menu.m_opponentLayout = UiRecipes.Layout(opponent, LayoutMode.Horizontal).Layout;
         menu.m_opponentIcon = UiParts.Child(opponent, "Portrait").AddComponent<RawImage>();
         UiRecipes.Element(menu.m_opponentIcon.SceneObject, new Vector2(80f, 80f));
+        // Portrait, label and name side by side within the column's width.
         menu.m_opponentLabel = Row(opponent, "Label", 18f);
+        menu.m_opponentLabel.SceneObject.Transform.Parent!.SceneObject.GetComponent<UiRect>()!.SizeDelta = new Vector2(100f, 28f);
         menu.m_opponentName = Row(opponent, "Name", 22f);
+        menu.m_opponentName.SceneObject.Transform.Parent!.SceneObject.GetComponent<UiRect>()!.SizeDelta = new Vector2(180f, 32f);
         StackDown(left, 4f);
 
         SceneObject right = Column(obj, "Stuff", new Vector2(380f, 0f));

@@ -1,4 +1,5 @@
 using Delve.Content.Nodes;
+using Delve.ContentAuthoring;
 using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Engine.Input;
@@ -62,14 +63,17 @@ public sealed class MapAndGameOverScreensScenarioTests : IDisposable
 
         // The defeat screen: its figures stand one under the other, inside the screen.
         m_player.Step(120);
-        ScriptedPlayer.Hero()!.Stats.CurrentHealth = 0f;
+        // One hit left: the room's enemies deal the last one, and the defeat screen names the one that did.
+        ScriptedPlayer.Hero()!.Stats.CurrentHealth = 1f;
+        Assert.False(m_player.FightUntilClear(3600), "the hero outlived the room on one hit");
         Assert.True(m_player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.GameOver), 1800), "the defeat screen");
         m_player.Step(300);
         ScreenView.AssertReadable("defeat screen");
         Assert.Single(ScreenView.Find("Slain by"));
         Assert.Single(ScreenView.Find("Best time"));
-        Assert.Empty(ScreenView.Find("NpcBlingReaper"));
-        Assert.Single(ScreenView.Find("???"));
+        string[] enemies = [.. EncountersContent.Lines.Select(static l => l.English), .. RosterContent.Lines.Select(static l => l.English)];
+        Assert.Contains(ScreenView.Labels(), label => enemies.Contains(label.Text));
+        Assert.Empty(ScreenView.Find("Visual"));
         foreach (string caption in new[] { "Void essence", "Kills", "Damage dealt", "Strongest hit", "Damage taken" })
         {
             Assert.Single(ScreenView.Find(caption));
