@@ -253,7 +253,7 @@ internal static class ScreenView
         return bare;
     }
 
-    /// <summary>No label over another, across a box's edge or cut by the screen's edge (but on a map, which pans past them) or under a box; no blank square.</summary>
+    /// <summary>No label with a parameter left unfilled, over another, across a box's edge or cut by the screen's edge (but on a map, which pans past them) or under a box; no blank square.</summary>
     public static void AssertReadable(string screen, bool panned = false)
     {
         List<Label> labels = Labels();
@@ -262,6 +262,8 @@ internal static class ScreenView
         Assert.True(overlaps.Count == 0, string.Join("\n", overlaps) + "\n" + dump);
         List<string> cut = panned ? [] : OffScreen(labels);
         Assert.True(cut.Count == 0, string.Join("\n", cut) + "\n" + dump);
+        List<Label> unfilled = labels.FindAll(static label => label.Text.Contains('{', StringComparison.Ordinal));
+        Assert.True(unfilled.Count == 0, string.Join("\n", unfilled) + " shows a parameter unfilled\n" + dump);
         List<string> crossed = panned ? [] : Straddling(labels);
         Assert.True(crossed.Count == 0, string.Join("\n", crossed) + "\n" + dump);
         foreach (Label label in labels)
