@@ -34,9 +34,10 @@ public sealed class MapAndGameOverScreensScenarioTests : IDisposable
         Assert.True(m_player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.Map), 300), "the spawn map");
         m_player.Step(120);
 
-        // The spawn map: each hero's start shows his initial; Enter picks the first and his details read clearly.
-        Assert.Single(ScreenView.Find("K"));
-        Assert.Single(ScreenView.Find("B"));
+        // The spawn map: each hero's start and his icon in the row show his initial; Enter picks the first and his
+        // details read clearly.
+        Assert.Equal(2, ScreenView.Find("K").Count);
+        Assert.Equal(2, ScreenView.Find("B").Count);
         m_player.Press(Key.Enter);
         m_player.Step(90);
         ScreenView.AssertReadable("spawn map");
