@@ -12,6 +12,8 @@ namespace Engine.RaylibBackend;
 public sealed class RaylibInputBackend : IInputBackend
 {
     private readonly bool m_touchFromMouse;
+    private readonly TapLatch m_keyLatch = new(s_keys.Length);
+    private readonly bool[] m_keysPressed = new bool[s_keys.Length];
 
     /// <param name="touchFromMouse">
     /// Feed the touchscreen. On the desktop raylib reports the pressed mouse as touch point 0, so this is the
@@ -23,6 +25,9 @@ public sealed class RaylibInputBackend : IInputBackend
     }
 
     private static readonly (Key Key, RL.KeyboardKey Raylib)[] s_keys = BuildKeyMap();
+
+    // raylib key code → index in s_keys, or −1.
+    private static readonly int[] s_keyIndex = BuildKeyIndex();
 
     private static readonly (MouseButton Button, RL.MouseButton Raylib)[] s_mouseButtons =
     [
@@ -59,9 +64,20 @@ public sealed class RaylibInputBackend : IInputBackend
         ArgumentNullException.ThrowIfNull(state);
         state.BeginFrame();
 
+        // IsKeyDown alone misses a key pressed and let go between two frames; raylib's queue of presses since the
+        // last poll still has it.
+        Array.Clear(m_keysPressed);
+        for (int code = RL.Raylib.GetKeyPressed(); code != 0; code = RL.Raylib.GetKeyPressed())
+        {
+            if (code > 0 && code < s_keyIndex.Length && s_keyIndex[code] >= 0)
+            {
+                m_keysPressed[s_keyIndex[code]] = true;
+            }
+        }
+
         for (int i = 0; i < s_keys.Length; i++)
         {
-            state.SetKey(s_keys[i].Key, RL.Raylib.IsKeyDown(s_keys[i].Raylib));
+            state.SetKey(s_keys[i].Key, m_keyLatch.Resolve(i, RL.Raylib.IsKeyDown(s_keys[i].Raylib), m_keysPressed[i]));
         }
 
         for (int i = 0; i < s_mouseButtons.Length; i++)
@@ -135,6 +151,24 @@ public sealed class RaylibInputBackend : IInputBackend
         // raylib reports triggers from −1 (released) to 1.
         gamepad.SetAxis(GamepadAxis.LeftTrigger, (RL.Raylib.GetGamepadAxisMovement(gamepad.Index, RL.GamepadAxis.LeftTrigger) + 1f) * 0.5f);
         gamepad.SetAxis(GamepadAxis.RightTrigger, (RL.Raylib.GetGamepadAxisMovement(gamepad.Index, RL.GamepadAxis.RightTrigger) + 1f) * 0.5f);
+    }
+
+    private static int[] BuildKeyIndex()
+    {
+        int size = 0;
+        foreach ((Key _, RL.KeyboardKey raylib) in s_keys)
+        {
+            size = Math.Max(size, (int)raylib + 1);
+        }
+
+        int[] index = new int[size];
+        Array.Fill(index, -1);
+        for (int i = 0; i < s_keys.Length; i++)
+        {
+            index[(int)s_keys[i].Raylib] = i;
+        }
+
+        return index;
     }
 
     private static (Key, RL.KeyboardKey)[] BuildKeyMap()

@@ -51,7 +51,7 @@ public sealed partial class SaveProcessTests : IDisposable
     [InlineData("HUP")]
     public void A_termination_or_hang_up_signal_ends_the_run_through_the_quit_save(string signal)
     {
-        DesktopProcess.Result result = DesktopProcess.RunAndSignal(["--headless", "--data-dir", m_data], s_noDisplay, "Create a new profile and save file at slot", signal);
+        DesktopProcess.Result result = DesktopProcess.RunAndSignal(["--headless", "--sandbox", "--data-dir", m_data], s_noDisplay, "Create a new profile and save file at slot", signal);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Match created = NewSave().Match(result.StdErr);

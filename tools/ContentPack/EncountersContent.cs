@@ -54,14 +54,33 @@ public static class EncountersContent
     public const string GruntTree = "Grunt";
     public const string BruteTree = "Brute";
 
+    public const int GruntNameLine = 6505;
+    public const int BruteNameLine = 6506;
+    public const int SentryNameLine = 6507;
+
+    /// <summary>The names these enemies are shown with (a defeat names its killer): (id, key, English, Arabic, Thai).</summary>
+    public static readonly (int Id, string Key, string English, string Arabic, string Thai)[] Lines =
+    [
+        (GruntNameLine, "enemy.grunt.name", "Barrow grunt", "جندي المقبرة", "ทหารแห่งสุสาน"),
+        (BruteNameLine, "enemy.brute.name", "Barrow brute", "عملاق المقبرة", "ยักษ์แห่งสุสาน"),
+        (SentryNameLine, "enemy.sentry.name", "Sentry", "الحارس", "ยาม"),
+    ];
+
+    /// <summary><paramref name="look"/> shown under the name of <paramref name="lineId"/>.</summary>
+    public static VisualCharacter Named(VisualCharacter look, int lineId)
+    {
+        look.CharacterName = new Quill.Localization.Definition.LocalizedText(lineId, Array.Find(Lines, line => line.Id == lineId).Key);
+        return look;
+    }
+
     public static IEnumerable<IDataSheet> Sheets()
     {
         yield return Sheet(GruntAttack, Attack(GruntAttack, GruntReach, 0.35f, GruntDamage));
         yield return Sheet(BruteAttack, Attack(BruteAttack, BruteReach, 0.6f, BruteDamage));
         yield return Sheet("GruntAI", new AIData { BehaviourId = GruntTree, BehaviourParameters = new() { ["detectRange"] = 14f, ["attackRange"] = AttackRange(GruntReach, GruntRadius) } });
         yield return Sheet("BruteAI", new AIData { BehaviourId = BruteTree, BehaviourParameters = new() { ["detectRange"] = 14f, ["attackRange"] = AttackRange(BruteReach, BruteRadius) } });
-        yield return Sheet(GruntName + "Visual", VisualsContent.Enemy(CharacterPlaceholders.Grunt, 0.3f));
-        yield return Sheet(BruteName + "Visual", VisualsContent.Enemy(CharacterPlaceholders.Brute, 0.4f));
+        yield return Sheet(GruntName + "Visual", Named(VisualsContent.Enemy(CharacterPlaceholders.Grunt, 0.3f), GruntNameLine));
+        yield return Sheet(BruteName + "Visual", Named(VisualsContent.Enemy(CharacterPlaceholders.Brute, 0.4f), BruteNameLine));
         yield return Sheet(EnemyBaseName, EnemyBase());
         yield return Sheet(GruntName, Enemy(GruntName, "GruntAI", GruntAttack, GruntRadius, 1.6f, 30f, 3.5f));
         yield return Sheet(BruteName, Enemy(BruteName, "BruteAI", BruteAttack, BruteRadius, 2.2f, 80f, 2.5f));

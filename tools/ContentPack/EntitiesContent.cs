@@ -130,7 +130,7 @@ public static class EntitiesContent
 
     public static VisualCharacter HeroVisual() => VisualsContent.Hero();
 
-    public static VisualCharacter SentryVisual() => VisualsContent.Enemy(CharacterPlaceholders.Sentry, 0.3f);
+    public static VisualCharacter SentryVisual() => EncountersContent.Named(VisualsContent.Enemy(CharacterPlaceholders.Sentry, 0.3f), EncountersContent.SentryNameLine);
 
     private static PhysicsComponentParametersGenerator Body(string colliderType, float height, float radius) => new()
     {

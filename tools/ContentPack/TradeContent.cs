@@ -32,7 +32,7 @@ public static class TradeContent
     public static readonly (int Id, string Key, string English, string Arabic, string Thai)[] Lines =
     [
         (7401, "trade.scrap_pile.description", "A pile of scrap for the blacksmith.", "كومة من الخردة للحداد.", "กองเศษเหล็กสำหรับช่างตีเหล็ก"),
-        (7402, "trade.vigour_tonic.description", "A tonic that adds {0} to maximum health.", "منشط يضيف {0} إلى الصحة القصوى.", "ยาบำรุงที่เพิ่มพลังชีวิตสูงสุด {0}"),
+        (7402, "trade.vigour_tonic.description", "A tonic that raises maximum health.", "منشط يرفع الصحة القصوى.", "ยาบำรุงที่เพิ่มพลังชีวิตสูงสุด"),
         (7403, "trade.restoration.description", "Heals all your wounds.", "يشفي كل جراحك.", "รักษาบาดแผลทั้งหมดของคุณ"),
         (7411, "node.blacksmith.name", "The forge", "الحدادة", "โรงตีเหล็ก"),
         (7412, "node.shop.name", "Dream Deal", "صفقة الأحلام", "ข้อเสนอในฝัน"),

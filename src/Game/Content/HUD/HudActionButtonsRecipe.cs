@@ -2,6 +2,7 @@ using System.Numerics;
 using Delve.Content.Placeholders;
 using Delve.Inputs;
 using Delve.UI.HUD;
+using Delve.UI.Utils;
 using Engine.Mathematics;
 using Engine.SceneGraph;
 using Engine.UI;
@@ -35,11 +36,11 @@ internal static class HudActionButtonsRecipe
         UiParts.Fill(touch.AddComponent<UiRect>());
         actions.AddComponent<TouchControlsVisibility>().Controls = touch;
 
-        OnScreenActionButton attack = ActionButton<OnScreenActionButton>(touch, "AttackButton", new Vector2(-140f, 140f), 160f);
-        OnScreenActionButtonDash roll = ActionButton<OnScreenActionButtonDash>(touch, "RollButton", new Vector2(-320f, 100f), 110f);
-        OnScreenActionButtonSkill skill1 = ActionButton<OnScreenActionButtonSkill>(touch, "Skill1Button", new Vector2(-300f, 260f), 110f);
-        OnScreenActionButtonSkill skill2 = ActionButton<OnScreenActionButtonSkill>(touch, "Skill2Button", new Vector2(-140f, 330f), 110f);
-        OnScreenActionButton switchWeapon = ActionButton<OnScreenActionButton>(touch, "SwitchButton", new Vector2(-40f, 330f), 70f);
+        OnScreenActionButton attack = ActionButton<OnScreenActionButton>(touch, "AttackButton", new Vector2(-140f, 140f), 160f, "Attack");
+        OnScreenActionButtonDash roll = ActionButton<OnScreenActionButtonDash>(touch, "RollButton", new Vector2(-320f, 100f), 110f, "Roll");
+        OnScreenActionButtonSkill skill1 = ActionButton<OnScreenActionButtonSkill>(touch, "Skill1Button", new Vector2(-300f, 260f), 110f, "Skill 1");
+        OnScreenActionButtonSkill skill2 = ActionButton<OnScreenActionButtonSkill>(touch, "Skill2Button", new Vector2(-140f, 330f), 110f, "Skill 2");
+        OnScreenActionButton switchWeapon = ActionButton<OnScreenActionButton>(touch, "SwitchButton", new Vector2(-40f, 330f), 70f, "Switch");
         skill1.m_skillIndex = 0;
         skill2.m_skillIndex = 1;
         DashPips(roll);
@@ -49,6 +50,8 @@ internal static class HudActionButtonsRecipe
         OnScreenActionButtonPlaystyle playstyle = back.SceneObject.AddComponent<OnScreenActionButtonPlaystyle>();
         playstyle.ControlPath = "<VirtualUI>/PlaystyleButton";
         playstyle.m_playstyleImage = UiParts.AddImage(back.SceneObject, "Picture", Color.White);
+        UiParts.Fill(playstyle.m_playstyleImage.UiRect);
+        PlaceholderLooks.Show(playstyle.m_playstyleImage, "Style");
 
         return new HUDAction.ActionButtonCollection
         {
@@ -59,7 +62,7 @@ internal static class HudActionButtonsRecipe
         };
     }
 
-    private static T ActionButton<T>(SceneObject layout, string name, Vector2 position, float size)
+    private static T ActionButton<T>(SceneObject layout, string name, Vector2 position, float size, string label)
         where T : OnScreenActionButton
     {
         Image back = UiParts.AddImage(layout, name, s_back);
@@ -70,6 +73,7 @@ internal static class HudActionButtonsRecipe
         button.m_progressImage = FillImage(back.SceneObject, "Progress", s_fill);
         button.m_recoverImage = FillImage(back.SceneObject, "Recover", s_fill);
         button.m_veilImage = FillImage(back.SceneObject, "Veil", s_veil);
+        UiParts.AddPlaceholderIcon(back.SceneObject, label, 0.6f);
         Player animation = back.SceneObject.AddComponent<Player>();
         animation.AddNewTrack(OnScreenActionButton.PressTrack);
         animation.AddNewTrack(OnScreenActionButton.ReleaseTrack);

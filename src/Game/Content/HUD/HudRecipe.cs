@@ -5,6 +5,7 @@ using Delve.Framework.GUIAnimation;
 using Delve.Inputs;
 using Delve.UI.Components;
 using Delve.UI.HUD;
+using Delve.UI.Utils;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
@@ -72,6 +73,7 @@ public static class HudRecipe
         hud.m_bossHealthBar = BossBar(gameplay);
         hud.m_questLogger = QuestLogger(gameplay);
         Image interact = UiParts.AddImage(gameplay, "InteractPrompt", PlaceholderColors.Text);
+        PlaceholderLooks.Show(interact, "F");
         UiParts.Place(interact.UiRect, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f), new Vector2(0f, 160f), new Vector2(64f, 64f));
         interact.SceneObject.SetActive(false);
         hud.m_interactButtons.Add(interact.SceneObject);
@@ -198,14 +200,7 @@ public static class HudRecipe
         Image back = UiParts.AddImage(parent, "PauseButton", PlaceholderColors.BarTrack);
         back.RaycastTarget = true;
         UiParts.Place(back.UiRect, Vector2.One, Vector2.One, Vector2.One, new Vector2(-20f, -20f), new Vector2(56f, 56f));
-
-        // The pause sign: two bars, so the square reads as a button and not as an empty panel.
-        foreach (float x in new[] { -8f, 8f })
-        {
-            Image bar = UiParts.AddImage(back.SceneObject, "PauseBar", PlaceholderColors.Text);
-            UiParts.Place(bar.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(x, 0f), new Vector2(8f, 28f));
-        }
-
+        UiParts.AddPlaceholderIcon(back.SceneObject, "II", 0.6f);
         return back.SceneObject.AddComponent<UIButton>();
     }
 

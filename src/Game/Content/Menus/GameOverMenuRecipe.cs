@@ -34,6 +34,11 @@ internal static class GameOverMenuRecipe
     public const int NewRecordLineId = 7115;
     public const int ContinueLineId = 7116;
     public const int StatisticsLineId = 7117;
+    public const int VoidEssenceLineId = 7181;
+    public const int KillsLineId = 7182;
+    public const int DamageDealtLineId = 7183;
+    public const int StrongestHitLineId = 7184;
+    public const int DamageTakenLineId = 7185;
 
     private static readonly Vector2 s_iconSize = new(64f, 64f);
 
@@ -77,11 +82,11 @@ internal static class GameOverMenuRecipe
         menu.m_runTime = Row(left, "RunTime", 30f);
         menu.m_bestTimeLocalizer = Parametric(Row(left, "BestTime", 20f), BestTimeLineId, "menu.game_over.best_time", "{time}");
         menu.m_nodesClearedLocalizer = Parametric(Row(left, "NodesCleared", 20f), NodesClearedLineId, "menu.game_over.nodes_cleared", "{count}");
-        menu.m_voidEssenceRecord = Record(left, "VoidEssence");
-        menu.m_killsCountRecord = Record(left, "Kills");
-        menu.m_damagesDealtRecord = Record(left, "DamagesDealt");
-        menu.m_strongestHitRecord = Record(left, "StrongestHit");
-        menu.m_damagesTakenRecord = Record(left, "DamagesTaken");
+        menu.m_voidEssenceRecord = Record(left, "VoidEssence", VoidEssenceLineId, "menu.game_over.void_essence");
+        menu.m_killsCountRecord = Record(left, "Kills", KillsLineId, "menu.game_over.kills");
+        menu.m_damagesDealtRecord = Record(left, "DamagesDealt", DamageDealtLineId, "menu.game_over.damage_dealt");
+        menu.m_strongestHitRecord = Record(left, "StrongestHit", StrongestHitLineId, "menu.game_over.strongest_hit");
+        menu.m_damagesTakenRecord = Record(left, "DamagesTaken", DamageTakenLineId, "menu.game_over.damage_taken");
         menu.m_newRecord = Localized(Row(left, "NewRecord", 22f), NewRecordLineId, "menu.game_over.new_record").SceneObject;
 
         SceneObject opponent = UiParts.Child(left, "Opponent");
@@ -89,8 +94,11 @@ internal static class GameOverMenuRecipe
         menu.m_opponentLayout = UiRecipes.Layout(opponent, LayoutMode.Horizontal).Layout;
         menu.m_opponentIcon = UiParts.Child(opponent, "Portrait").AddComponent<RawImage>();
         UiRecipes.Element(menu.m_opponentIcon.SceneObject, new Vector2(80f, 80f));
+        // Portrait, label and name side by side within the column's width.
         menu.m_opponentLabel = Row(opponent, "Label", 18f);
+        menu.m_opponentLabel.SceneObject.Transform.Parent!.SceneObject.GetComponent<UiRect>()!.SizeDelta = new Vector2(100f, 28f);
         menu.m_opponentName = Row(opponent, "Name", 22f);
+        menu.m_opponentName.SceneObject.Transform.Parent!.SceneObject.GetComponent<UiRect>()!.SizeDelta = new Vector2(180f, 32f);
         StackDown(left, 4f);
 
         SceneObject right = Column(obj, "Stuff", new Vector2(380f, 0f));
@@ -216,10 +224,16 @@ internal static class GameOverMenuRecipe
         return localizer;
     }
 
-    private static UIGameOverRecordDisplay Record(SceneObject parent, string name)
+    // A caption on the left, the figure on the right, clear of the new-record mark.
+    private static UIGameOverRecordDisplay Record(SceneObject parent, string name, int lineId, string key)
     {
         TextBlock value = Row(parent, name, 22f);
-        UIGameOverRecordDisplay record = value.SceneObject.Transform.Parent!.SceneObject.AddComponent<UIGameOverRecordDisplay>();
+        value.Alignment = TextAlignment.Right;
+        UiParts.Place(value.UiRect, Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(-16f, 0f), new Vector2(-32f, 0f));
+        SceneObject row = value.SceneObject.Transform.Parent!.SceneObject;
+        TextBlock caption = Localized(Text(row, "Caption", string.Empty, 20f), lineId, key);
+        caption.Alignment = TextAlignment.Left;
+        UIGameOverRecordDisplay record = row.AddComponent<UIGameOverRecordDisplay>();
         record.m_value = value;
         record.m_newRecordIcon = UiParts.AddImage(record.SceneObject, "NewRecord", PlaceholderColors.BarFill);
         UiParts.Place(record.m_newRecordIcon.UiRect, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(24f, 24f));

@@ -3,6 +3,7 @@ using Delve.Content.Placeholders;
 using Delve.UI.Components;
 using Delve.UI.Components.Stats;
 using Delve.UI.Menu;
+using Delve.UI.Utils;
 using Engine.Mathematics;
 using Engine.SceneGraph;
 using Engine.Text;
@@ -17,46 +18,90 @@ internal static class GearCardRecipe
 
     public static UIGearCardFull Full(SceneObject parent, string name)
     {
+        // Laid out in fractions of the card, which fills its slot: name, inclination and level on top, the
+        // picture, the stat lines, then the perk or skill at the bottom.
         Image back = UiParts.AddImage(parent, name, PlaceholderColors.Backdrop);
+        UiParts.Fill(back.UiRect);
         UIGearCardFull card = back.SceneObject.AddComponent<UIGearCardFull>();
         SceneObject obj = back.SceneObject;
         UIGearIdentity identity = UiParts.Child(obj, "Identity").AddComponent<UIGearIdentity>();
-        identity.m_name = UiParts.AddText(identity.SceneObject, "Name", 22f, TextAlignment.Center);
-        identity.m_inclination = UiParts.AddText(identity.SceneObject, "Inclination", 16f, TextAlignment.Center);
+        Band(identity.SceneObject.AddComponent<UiRect>(), 0.04f, 0.8f, 0.96f, 0.98f);
         identity.m_inclinationBackground = UiParts.AddImage(identity.SceneObject, "InclinationBack", Color.White);
+        Band(identity.m_inclinationBackground.UiRect, 0f, 0f, 0.6f, 0.45f);
+        identity.m_name = UiParts.AddText(identity.SceneObject, "Name", 22f, TextAlignment.Center);
+        Band(identity.m_name.UiRect, 0f, 0.5f, 1f, 1f);
+        identity.m_inclination = UiParts.AddText(identity.SceneObject, "Inclination", 16f, TextAlignment.Center);
+        Band(identity.m_inclination.UiRect, 0f, 0f, 0.6f, 0.45f);
         identity.m_level = UiParts.Child(identity.SceneObject, "Level").AddComponent<UILevel>();
-        identity.m_level.m_text = UiParts.AddText(identity.m_level.SceneObject, "Text", 16f, TextAlignment.Center);
+        Band(identity.m_level.SceneObject.AddComponent<UiRect>(), 0.62f, 0f, 1f, 0.45f);
+        identity.m_level.m_text = UiParts.AddText(identity.m_level.SceneObject, "Text", 16f, TextAlignment.Right);
+        UiParts.Fill(identity.m_level.m_text.UiRect);
+        Readable(identity.m_level);
         identity.m_newMarker = UiParts.Child(identity.SceneObject, "New");
         identity.m_upgradedMarker = UiParts.Child(identity.SceneObject, "Upgraded");
         card.m_uiGearIdentity = identity;
         card.m_uiGearPicto = Picto(obj, "Picture");
+        Band(card.m_uiGearPicto.SceneObject.AddComponent<UiRect>(), 0.3f, 0.56f, 0.7f, 0.79f);
         var stats = new UIStatCompact[StatLines];
         for (int i = 0; i < StatLines; i++)
         {
             SceneObject line = UiParts.Child(obj, "Stat" + i);
+            float top = 0.53f - (i * 0.07f);
+            Band(line.AddComponent<UiRect>(), 0.06f, top - 0.06f, 0.94f, top);
             UIStatCompact stat = line.AddComponent<UIStatCompact>();
             stat.m_canvasGroup = line.AddComponent<CanvasGroup>();
-            stat.m_picto = UiParts.AddImage(line, "Picto", Color.White);
-            stat.m_unkownPicto = UiParts.AddImage(line, "Unknown", Color.White);
-            stat.m_unkownUpgradePicto = UiParts.AddImage(line, "UnknownUpgrade", Color.White);
+            stat.m_picto = StatPicto(line, "Picto", string.Empty);
+            stat.m_unkownPicto = StatPicto(line, "Unknown", "?");
+            stat.m_unkownUpgradePicto = StatPicto(line, "UnknownUpgrade", "?");
             stat.m_value = UiParts.AddText(line, "Value", 16f, TextAlignment.Left);
+            Band(stat.m_value.UiRect, 0.1f, 0f, 1f, 1f);
             stats[i] = stat;
         }
 
         card.m_stats = stats;
         card.m_perkContainer = UiParts.Child(obj, "Perk");
+        Band(card.m_perkContainer.AddComponent<UiRect>(), 0.06f, 0.03f, 0.94f, 0.24f);
         card.m_noPerkContainer = UiParts.Child(obj, "NoPerk");
         card.m_blessingName = UiParts.AddText(card.m_perkContainer, "Name", 18f, TextAlignment.Left);
-        card.m_blessingDescription = UiParts.AddText(card.m_perkContainer, "Description", 14f, TextAlignment.Left);
+        Band(card.m_blessingName.UiRect, 0.22f, 0.6f, 1f, 1f);
+        card.m_blessingDescription = UiParts.AddText(card.m_perkContainer, "Description", 14f, TextAlignment.TopLeft);
+        Band(card.m_blessingDescription.UiRect, 0.22f, 0f, 1f, 0.58f);
         card.m_blessingDescriptionNoName = UiParts.AddText(card.m_perkContainer, "DescriptionNoName", 14f, TextAlignment.Left);
+        Band(card.m_blessingDescriptionNoName.UiRect, 0.22f, 0f, 1f, 1f);
         card.m_blessingContainer = UiParts.Child(card.m_perkContainer, "Blessing");
+        Band(card.m_blessingContainer.AddComponent<UiRect>(), 0f, 0.2f, 0.2f, 1f);
         card.m_blessingIcon = card.m_blessingContainer.AddComponent<UIBlessingIcon>();
         card.m_skillContainer = UiParts.Child(card.m_perkContainer, "Skill");
+        Band(card.m_skillContainer.AddComponent<UiRect>(), 0f, 0.3f, 0.2f, 1f);
         card.m_skillIcon = card.m_skillContainer.AddComponent<UISkillIcon>();
         card.m_skillIcon.m_skillImage = UiParts.AddImage(card.m_skillContainer, "Image", Color.White);
+        UiParts.Fill(card.m_skillIcon.m_skillImage.UiRect);
+        PlaceholderLooks.Show(card.m_skillIcon.m_skillImage, "Skill");
         card.m_skillLevel = UiParts.Child(card.m_perkContainer, "SkillLevel").AddComponent<UILevel>();
-        card.m_skillLevel.m_text = UiParts.AddText(card.m_skillLevel.SceneObject, "Text", 14f, TextAlignment.Left);
+        Band(card.m_skillLevel.SceneObject.AddComponent<UiRect>(), 0f, 0f, 0.2f, 0.28f);
+        card.m_skillLevel.m_text = UiParts.AddText(card.m_skillLevel.SceneObject, "Text", 14f, TextAlignment.Center);
+        UiParts.Fill(card.m_skillLevel.m_text.UiRect);
+        Readable(card.m_skillLevel);
         return card;
+    }
+
+    // "Lvl" before the figure, in the card's light writing: the widget's default dark one is lost on the card.
+    private static void Readable(UILevel level)
+    {
+        level.m_levelLabel = new Quill.Localization.Definition.LocalizedText(UIGearPictoSelectable.LevelLabelLineId, "level.short");
+        level.m_uncoloredTextColor = PlaceholderColors.Text;
+    }
+
+    private static void Band(UiRect rect, float left, float bottom, float right, float top) =>
+        UiParts.Place(rect, new Vector2(left, bottom), new Vector2(right, top), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+
+    // A stat's small picture at the start of its line; the label says what stands there without art.
+    private static Image StatPicto(SceneObject line, string name, string label)
+    {
+        Image picto = UiParts.AddImage(line, name, Color.White);
+        UiParts.Place(picto.UiRect, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(18f, 18f));
+        picto.Placeholder = PlaceholderLooks.Of(label, "stat" + name);
+        return picto;
     }
 
     /// <summary>A gear picture on a toggle, with its level.</summary>
@@ -69,7 +114,15 @@ internal static class GearCardRecipe
         UIGearPictoSelectable picto = face.SceneObject.AddComponent<UIGearPictoSelectable>();
         picto.m_toggle = face.SceneObject.AddComponent<Toggle>();
         picto.m_picto = Picto(face.SceneObject, "Picture");
-        picto.m_levelText = UiParts.AddText(face.SceneObject, "Level", 12f, TextAlignment.Right);
+
+        // The picture over the frame's upper part, the level in the strip under it: both inside the frame.
+        SceneObject picture = picto.m_picto.SceneObject;
+        UiParts.Place(picture.GetComponent<UiRect>() ?? picture.AddComponent<UiRect>(), Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0f, 7f), new Vector2(0f, -14f));
+        picto.m_picto.m_rarityImage!.UiRect.SizeDelta = new Vector2(48f, 48f);
+        picto.m_picto.m_gearImage!.UiRect.SizeDelta = new Vector2(40f, 40f);
+        TextBlock level = UiParts.AddText(face.SceneObject, "Level", 12f, TextAlignment.Right);
+        UiParts.Place(level.UiRect, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 1f), new Vector2(-6f, 14f));
+        picto.m_levelText = level;
         return picto;
     }
 

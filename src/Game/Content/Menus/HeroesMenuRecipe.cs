@@ -3,6 +3,7 @@ using Delve.Content.Placeholders;
 using Delve.UI.Components;
 using Delve.UI.Definitions;
 using Delve.UI.Menu.Heroes;
+using Delve.UI.Utils;
 using Engine.Content;
 using Engine.Mathematics;
 using Engine.SceneGraph;
@@ -127,13 +128,15 @@ internal static class HeroesMenuRecipe
         row.m_icon.m_icon = icon;
         row.m_heroName = Label(obj, "Name", new Vector2(40f, 14f), new Vector2(240f, 30f), 22f);
         row.m_regionName = Label(obj, "Region", new Vector2(40f, -16f), new Vector2(240f, 26f), 16f);
+        // The lock in the upper right corner, the completion bar and its counter side by side under it.
         row.m_lockedIcon = UiParts.AddImage(obj, "Lock", Color.Gray);
-        UiParts.Place(row.m_lockedIcon.UiRect, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(32f, 32f));
+        UiParts.Place(row.m_lockedIcon.UiRect, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-8f, 16f), new Vector2(32f, 32f));
+        PlaceholderLooks.Show(row.m_lockedIcon, "Lock", "Lock");
         Image completion = UiParts.AddImage(obj, "Completion", PlaceholderColors.Backdrop);
-        UiParts.Place(completion.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(40f, -20f), new Vector2(200f, 12f));
+        UiParts.Place(completion.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(10f, -20f), new Vector2(170f, 12f));
         row.m_gearsCompletion = completion.SceneObject.AddComponent<Slider>();
-        // Under the gauge: both show only for a locked hero.
-        row.m_gearsCompletionCounter = Label(completion.SceneObject, "Counter", new Vector2(110f, 0f), new Vector2(80f, 20f), 14f);
+        // Beside the gauge, and under it so both show only for a locked hero.
+        row.m_gearsCompletionCounter = Label(completion.SceneObject, "Counter", new Vector2(118f, 0f), new Vector2(60f, 20f), 14f);
         return obj;
     }
 }

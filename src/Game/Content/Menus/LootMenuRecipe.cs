@@ -3,6 +3,7 @@ using Delve.Content.Placeholders;
 using Delve.UI.Components;
 using Delve.UI.Definitions;
 using Delve.UI.Menu;
+using Delve.UI.Utils;
 using Engine.Mathematics;
 using Engine.SceneGraph;
 using Engine.Text;
@@ -69,7 +70,13 @@ internal static class LootMenuRecipe
 
         menu.m_brokenPanelRendererRoot = UiParts.Child(obj, "BrokenPanel");
         UiParts.Fill(menu.m_brokenPanelRendererRoot.AddComponent<UiRect>());
-        menu.m_brokenPanel = Panel(menu.m_brokenPanelRendererRoot, "Broken", new Vector2(0f, 300f));
+        // The broken card is the picture the breaking effect shatters. With no off-screen target to draw it
+        // into, it is kept set up but not drawn; the question above the cards stays in sight.
+        menu.m_brokenPanel = Panel(menu.m_brokenPanelRendererRoot, "Broken", new Vector2(0f, 40f));
+        CanvasGroup unseen = menu.m_brokenPanel.SceneObject.AddComponent<CanvasGroup>();
+        unseen.Alpha = 0f;
+        unseen.Interactable = false;
+        unseen.BlocksRaycasts = false;
         menu.m_brokenWeaponTitle = Localized(Label(menu.m_brokenPanelRendererRoot, "WeaponTitle", new Vector2(0f, 330f), new Vector2(600f, 40f), 28f), BrokenWeaponLineId, "menu.loot.broken_weapon").SceneObject;
         menu.m_brokenArmorTitle = Localized(Label(menu.m_brokenPanelRendererRoot, "ArmorTitle", new Vector2(0f, 330f), new Vector2(600f, 40f), 28f), BrokenArmorLineId, "menu.loot.broken_armor").SceneObject;
         menu.m_uiButtons = [.. buttons];
@@ -106,6 +113,7 @@ internal static class LootMenuRecipe
         Image face = UiParts.AddImage(parent, name, PlaceholderColors.Backdrop);
         UiParts.Place(face.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), position, new Vector2(300f, 360f));
         UIEquipGearPanel panel = face.SceneObject.AddComponent<UIEquipGearPanel>();
+        panel.m_gearContent = GearCardRecipe.Full(face.SceneObject, "Card");
         panel.m_emptyPanel = Text(face.SceneObject, "Empty", "-", 30f).SceneObject;
         return panel;
     }
@@ -115,8 +123,12 @@ internal static class LootMenuRecipe
         SceneObject counter = UiParts.Child(parent, "Compensation");
         UiParts.Place(counter.AddComponent<UiRect>(), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(120f, -250f), new Vector2(140f, 48f));
         UICurrencyAmount amount = counter.AddComponent<UICurrencyAmount>();
+        // The amount, then its currency's picture beside it.
+        TextBlock figure = UiParts.AddText(counter, "Amount", 26f, TextAlignment.Right);
+        amount.m_amount = figure;
+        UiParts.Place(figure.UiRect, Vector2.Zero, new Vector2(0.65f, 1f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         amount.m_picto = UiParts.AddImage(counter, "Picto", Color.White);
-        amount.m_amount = UiParts.AddText(counter, "Amount", 26f, TextAlignment.Right);
+        UiParts.Place(amount.m_picto.UiRect, new Vector2(0.65f, 0.5f), new Vector2(0.65f, 0.5f), new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(40f, 40f));
         amount.m_haveIncreaseParticle = false;
         return amount;
     }
@@ -127,6 +139,7 @@ internal static class LootMenuRecipe
         UiParts.Place(image.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(160f, 160f));
         UIBrokenGearRenderer renderer = image.SceneObject.AddComponent<UIBrokenGearRenderer>();
         renderer.m_mainImage = image;
+        PlaceholderLooks.Show(image, "Broken");
         return renderer;
     }
 }

@@ -19,6 +19,7 @@ namespace Delve.Content.Menus;
 internal static class MenuMapRecipe
 {
     public const float TrackSeconds = 0.25f;
+    public const int GoLineId = 7186;
     public static readonly Vector2 MapBoundsSize = new(3000f, 2000f);
 
     public static MenuMap Build(SceneObject root)
@@ -296,11 +297,11 @@ internal static class MenuMapRecipe
         screen.HealthBar = Delve.Content.HUD.HudRecipe.CombinedBar(obj, "HealthBar", new Vector2(20f, -20f), new Vector2(360f, 28f), new Color(0.8f, 0.15f, 0.15f, 1f));
         screen.Resurection = Delve.Content.HUD.HudRecipe.Resurection(obj);
         screen.BuffsCollection = BuffsRow(obj);
-        screen.ZoomInButton = Button(obj, "ZoomIn", new Vector2(-20f, 140f));
-        screen.ZoomOutButton = Button(obj, "ZoomOut", new Vector2(-20f, 80f));
-        screen.FocusButton = Button(obj, "Focus", new Vector2(-20f, 200f));
-        screen.GoButton = Button(obj, "Go", new Vector2(-20f, 260f));
-        screen.ChamberlinButton = Button(obj, "Chamberlain", new Vector2(-20f, 320f));
+        screen.ZoomInButton = IconButton(obj, "ZoomIn", new Vector2(-20f, 140f), "+");
+        screen.ZoomOutButton = IconButton(obj, "ZoomOut", new Vector2(-20f, 80f), "-");
+        screen.FocusButton = IconButton(obj, "Focus", new Vector2(-20f, 200f), "Focus");
+        screen.GoButton = GoButton(obj, new Vector2(-20f, 260f));
+        screen.ChamberlinButton = IconButton(obj, "Chamberlain", new Vector2(-20f, 320f), "Heroes");
         screen.ChamberlinButton.OnClick += screen.OpenChamberlinMenu;
         obj.SetActive(false);
         return screen;
@@ -352,7 +353,7 @@ internal static class MenuMapRecipe
         UiRecipes.Track(details, UIMenuMapSpawnScreen.OpenHeroTrack).Alpha(0f, 1f, 0.25f);
         UiRecipes.Track(details, UIMenuMapSpawnScreen.CloseHeroTrack).Alpha(1f, 0f, 0.25f);
         screen.HeroDetailsAnimation = details.GetComponent<Delve.Framework.GUIAnimation.GUIAnimation>();
-        screen.GoButton = Button(details, "Go", new Vector2(-20f, 20f));
+        screen.GoButton = GoButton(details, new Vector2(-20f, 20f));
         screen.HeroDetailsContent = HeroContent(details);
         screen.QuestPage = QuestPage(details);
 
@@ -495,6 +496,21 @@ internal static class MenuMapRecipe
         face.RaycastTarget = true;
         UiParts.Place(face.UiRect, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), position, new Vector2(140f, 50f));
         return face.SceneObject.AddComponent<Delve.UI.Components.UIButton>();
+    }
+
+    /// <summary>A button whose picture, having no art, shows <paramref name="label"/>.</summary>
+    private static Delve.UI.Components.UIButton IconButton(SceneObject parent, string name, Vector2 position, string label)
+    {
+        Delve.UI.Components.UIButton button = Button(parent, name, position);
+        UiParts.AddPlaceholderIcon(button.SceneObject, label, 0.8f);
+        return button;
+    }
+
+    private static Delve.UI.Components.UIButton GoButton(SceneObject parent, Vector2 position)
+    {
+        Delve.UI.Components.UIButton button = Button(parent, "Go", position);
+        RunMenusParts.Localized(RunMenusParts.Text(button.SceneObject, "Label", string.Empty, 24f), GoLineId, "menu.map.go");
+        return button;
     }
 
     /// <summary>A small labelled mark on a node's corner: 0 top left, 1 top right, 2 bottom right.</summary>

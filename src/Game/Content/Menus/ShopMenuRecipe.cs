@@ -65,8 +65,12 @@ internal static class ShopMenuRecipe
         UiParts.Place(face.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(x, 40f), SlotSize);
         SceneObject obj = face.SceneObject;
         UICurrencyButton price = Button<UICurrencyButton>(obj, "Price", string.Empty, new Vector2(0f, -280f), new Vector2(200f, 56f));
-        price.m_currencyText = UiParts.AddText(price.SceneObject, "Amount", 24f, TextAlignment.Right);
+        // The amount and its currency side by side, neither over the other.
+        TextBlock amount = UiParts.AddText(price.SceneObject, "Amount", 24f, TextAlignment.Right);
+        price.m_currencyText = amount;
+        UiParts.Place(amount.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(1f, 0.5f), new Vector2(-4f, 0f), new Vector2(90f, 40f));
         price.m_currencyIcon = UiParts.AddImage(price.SceneObject, "Currency", Color.White);
+        UiParts.Place(price.m_currencyIcon.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(40f, 40f));
         Image mask = UiParts.AddImage(obj, "BoughtMask", new Color(0f, 0f, 0f, 0.5f));
         UiParts.Fill(mask.UiRect);
         Image shadow = UiParts.AddImage(obj, "BoughtMaskShadow", new Color(0f, 0f, 0f, 0.3f));

@@ -6,7 +6,10 @@ using Engine.UI;
 
 namespace Delve.Content.Placeholders;
 
-/// <summary>The menu buttons of the double-finger touch layout: pause in the top-right corner, interact above the HUD's buttons.</summary>
+/// <summary>
+/// The menu buttons of the double-finger touch layout: pause in the top-right corner, under the HUD's own pause button
+/// rather than over it, and interact above the HUD's buttons.
+/// </summary>
 internal static class HudButtonsRecipe
 {
     private static readonly Color s_back = new(1f, 1f, 1f, 0.35f);
@@ -16,11 +19,11 @@ internal static class HudButtonsRecipe
     /// <summary>Adds the pause and interact buttons under <paramref name="layout"/>; the HUD holds the action buttons.</summary>
     public static void Build(SceneObject layout)
     {
-        MenuButton(layout, "PauseButton", new Vector2(-60f, -60f));
-        MenuButton(layout, "InteractButton", new Vector2(-140f, 480f));
+        MenuButton(layout, "PauseButton", new Vector2(-60f, -150f), "II");
+        MenuButton(layout, "InteractButton", new Vector2(-140f, 480f), "Use");
     }
 
-    private static void MenuButton(SceneObject layout, string name, Vector2 position)
+    private static void MenuButton(SceneObject layout, string name, Vector2 position, string label)
     {
         Image back = UiParts.AddImage(layout, name, s_back);
         back.RaycastTarget = true;
@@ -34,5 +37,6 @@ internal static class HudButtonsRecipe
         button.BackBaseColor = s_back;
         button.BackPressedColor = s_fill;
         button.BackDisabledColor = s_veil;
+        UiParts.AddPlaceholderIcon(back.SceneObject, label, 0.6f);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Delve.Inputs;
+using Delve.UI.Utils;
 using Engine.Mathematics;
 using Engine.SceneGraph;
 using Engine.UI;
@@ -45,6 +46,7 @@ internal static class HudControlsRecipe
         UiParts.Place(outer.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 400f));
         Image inner = UiParts.AddImage(container.SceneObject, "InnerStick", new Color(1f, 1f, 1f, 0.6f));
         UiParts.Place(inner.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(120f, 120f));
+        PlaceholderLooks.Show(inner, "Move");
         stick.StickContainer = container.UiRect;
         stick.OuterStick = outer.UiRect;
         stick.InnerStick = inner.UiRect;

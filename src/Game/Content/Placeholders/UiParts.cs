@@ -1,4 +1,5 @@
 using System.Numerics;
+using Delve.UI.Utils;
 using Engine.Mathematics;
 using Engine.SceneGraph;
 using Engine.Text;
@@ -35,6 +36,19 @@ internal static class UiParts
         image.Color = color;
         image.RaycastTarget = false;
         return image;
+    }
+
+    /// <summary>
+    /// A picture over the middle <paramref name="fraction"/> of <paramref name="parent"/> that, having no art, shows
+    /// <paramref name="label"/> on a shape of its own colour, so a control says what it does.
+    /// </summary>
+    public static Image AddPlaceholderIcon(SceneObject parent, string label, float fraction)
+    {
+        Image icon = AddImage(parent, "Icon", Color.White);
+        float margin = (1f - fraction) * 0.5f;
+        Place(icon.UiRect, new Vector2(margin), new Vector2(1f - margin), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        PlaceholderLooks.Show(icon, label);
+        return icon;
     }
 
     public static TextBlock AddText(SceneObject parent, string name, float size, TextAlignment alignment)

@@ -305,13 +305,14 @@ public partial class DefaultGameLogicScript
         }
         else
         {
-            name = selfKill;
+            name = UnknownOpponentName;
         }
     }
 
+    // A visual id is no name to show a player: without the character or its name, the opponent is unknown.
     private static void FromVisualCharacter(string? visualId, out string name, out Texture? icon)
     {
-        name = visualId ?? string.Empty;
+        name = UnknownOpponentName;
         icon = null;
         if (EntityVisualManager.GetVisualCharacter(visualId) is not { } character)
         {

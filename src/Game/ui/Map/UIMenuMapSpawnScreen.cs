@@ -162,6 +162,7 @@ public class UIMenuMapSpawnScreen : ManualSceneActor
             }
 
             UISelectableIcon icon = CreateHeroIcon(uiData.LoadTexture(), IsHeroUnlocked(heroId) || allNodesUnlocked);
+            PlaceholderLooks.Show(icon.m_icon, PlaceholderLooks.Initial(HeroNameOf(heroId)), heroId);
             if (m_heroesIcons.TryAdd(node.Data.Guid, icon))
             {
                 icon.ToggleChanged += m_onIconToggled;

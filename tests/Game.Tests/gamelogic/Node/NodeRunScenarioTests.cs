@@ -213,7 +213,8 @@ public sealed class NodeRunScenarioTests : IDisposable
         Assert.False(menu.m_killsCountRecord.m_newRecordIcon!.SceneObject.ActiveSelf);
         Assert.Equal("500", menu.m_damagesDealtRecord!.m_value!.Text);
         Assert.True(menu.m_damagesDealtRecord.m_newRecordIcon!.SceneObject.ActiveSelf);
-        Assert.Equal(Delve.UI.Settings.UIMenuGameOverSettings.DefaultConfiguration!.SelfKillVisualId, menu.m_opponentName!.Text);
+        // The self-kill look has no character in the content: the opponent reads as unknown, never as a visual id.
+        Assert.Equal(DefaultGameLogicScript.UnknownOpponentName, menu.m_opponentName!.Text);
 
         // The statistics lists ask the driver for the hero's statistics.
         menu.OnOpenStatPanelPressed();

@@ -1,4 +1,5 @@
 using Delve.Content.Nodes;
+using Delve.ContentAuthoring;
 using Delve.UI.Definitions;
 using Delve.UI.Menu;
 using Engine.Input;
@@ -33,21 +34,24 @@ public sealed class MapAndGameOverScreensScenarioTests : IDisposable
         Assert.True(m_player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.Map), 300), "the spawn map");
         m_player.Step(120);
 
-        // The spawn map: each hero's start shows his initial; Enter picks the first and his details read clearly.
-        Assert.Single(ScreenView.Find("K"));
-        Assert.Single(ScreenView.Find("B"));
+        // The spawn map: each hero's start and his icon in the row show his initial; Enter picks the first and his
+        // details read clearly.
+        Assert.Equal(2, ScreenView.Find("K").Count);
+        Assert.Equal(2, ScreenView.Find("B").Count);
         m_player.Press(Key.Enter);
         m_player.Step(90);
-        ExpectReadable("spawn map");
+        ScreenView.AssertReadable("spawn map");
         Assert.Single(ScreenView.Find("Knight"));
         Assert.Single(ScreenView.Find("Coin collector"));
         Assert.Single(ScreenView.Find("Enter a fight room and the boss room."));
+        Assert.Contains(ScreenView.Labels(), label => label.Text == "Go");
+        ExpectLevelsInsideTheirFrames();
 
         // The run map: its nodes carry their names, one choice is highlighted from the start and one Enter takes it.
         m_player.Press(Key.Enter);
         Assert.True(m_player.WaitFor(() => Map.Mode == MapMode.Run && !Map.IsBusy && Map.Controls!.IsInputEnabled, 900), "the run map");
         m_player.Step(30);
-        ExpectReadable("run map", panned: true);
+        ScreenView.AssertReadable("run map", panned: true);
         Assert.All(Map.VoidedCloseParts, veil => Assert.False(veil.ActiveSelf, "the spawn map's exit veil still covers the run map"));
         Assert.Single(ScreenView.Find("Barrow gate"));
         Assert.Single(ScreenView.Find("Crypt"));
@@ -60,30 +64,31 @@ public sealed class MapAndGameOverScreensScenarioTests : IDisposable
 
         // The defeat screen: its figures stand one under the other, inside the screen.
         m_player.Step(120);
-        ScriptedPlayer.Hero()!.Stats.CurrentHealth = 0f;
+        // One hit left: the room's enemies deal the last one, and the defeat screen names the one that did.
+        ScriptedPlayer.Hero()!.Stats.CurrentHealth = 1f;
+        Assert.False(m_player.FightUntilClear(3600), "the hero outlived the room on one hit");
         Assert.True(m_player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.GameOver), 1800), "the defeat screen");
         m_player.Step(300);
-        ExpectReadable("defeat screen");
+        ScreenView.AssertReadable("defeat screen");
         Assert.Single(ScreenView.Find("Slain by"));
         Assert.Single(ScreenView.Find("Best time"));
+        string[] enemies = [.. EncountersContent.Lines.Select(static l => l.English), .. RosterContent.Lines.Select(static l => l.English)];
+        Assert.Contains(ScreenView.Labels(), label => enemies.Contains(label.Text));
+        Assert.Empty(ScreenView.Find("Visual"));
+        foreach (string caption in new[] { "Void essence", "Kills", "Damage dealt", "Strongest hit", "Damage taken" })
+        {
+            Assert.Single(ScreenView.Find(caption));
+        }
     }
 
-    /// <summary>No label over another, cut by the screen's edge (but on a map, which pans past it) or under a box; no blank square.</summary>
-    private static void ExpectReadable(string screen, bool panned = false)
+    /// <summary>Every gear slot's "Lvl" line stands inside the slot's frame.</summary>
+    internal static void ExpectLevelsInsideTheirFrames()
     {
-        List<ScreenView.Label> labels = ScreenView.Labels();
-        string dump = screen + "\n" + ScreenView.Dump();
-        List<string> overlaps = ScreenView.Overlaps(labels);
-        Assert.True(overlaps.Count == 0, string.Join("\n", overlaps) + "\n" + dump);
-        List<string> cut = panned ? [] : ScreenView.OffScreen(labels);
-        Assert.True(cut.Count == 0, string.Join("\n", cut) + "\n" + dump);
-        foreach (ScreenView.Label label in labels)
+        List<ScreenView.Label> levels = ScreenView.Find("Lvl");
+        Assert.NotEmpty(levels);
+        foreach (ScreenView.Label level in levels)
         {
-            List<string> covers = ScreenView.Covering(label);
-            Assert.True(covers.Count == 0, label + " is covered by " + string.Join(", ", covers) + "\n" + dump);
+            Assert.True(ScreenView.FrameOf(level) is { } frame && ScreenView.Inside(level.Rect, frame), level + " is not inside its frame " + ScreenView.FrameOf(level));
         }
-
-        List<string> blanks = ScreenView.BlankSquares();
-        Assert.True(blanks.Count == 0, string.Join("\n", blanks) + "\n" + dump);
     }
 }

@@ -62,6 +62,27 @@ internal static class ScreenView
     /// <summary>Runs that contain <paramref name="text"/>.</summary>
     public static List<Label> Find(string text) => Labels().FindAll(l => l.Text.Contains(text, StringComparison.Ordinal));
 
+    /// <summary>Where the picture of the object holding <paramref name="label"/> is drawn, if it draws one.</summary>
+    public static Rect? FrameOf(Label label)
+    {
+        Transform? holder = label.Source?.Transform.Parent;
+        UiDrawList list = UiRenderer.DrawList;
+        ReadOnlySpan<UiDrawCommand> commands = list.Commands;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            if (commands[i].Kind == UiDrawKind.Quad && holder is not null && ReferenceEquals(list.Quads[commands[i].Index].Source?.Transform, holder))
+            {
+                return list.Quads[commands[i].Index].Rect;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Whether <paramref name="inner"/> lies inside <paramref name="outer"/>, give or take a pixel.</summary>
+    public static bool Inside(Rect inner, Rect outer) =>
+        inner.x >= outer.x - 1f && inner.y >= outer.y - 1f && inner.XMax <= outer.XMax + 1f && inner.YMax <= outer.YMax + 1f;
+
     /// <summary>Opaque quads drawn after <paramref name="label"/> that cover most of its first line.</summary>
     public static List<string> Covering(Label label)
     {
@@ -83,6 +104,49 @@ internal static class ScreenView
         }
 
         return covers;
+    }
+
+    /// <summary>
+    /// Labels that cross the edge of a box: the nearest opaque quad under a label does not hold it whole, or a quad
+    /// drawn over it hides part of it. Overlaps of a pixel or two are let pass.
+    /// </summary>
+    public static List<string> Straddling(IEnumerable<Label> labels)
+    {
+        var crossed = new List<string>();
+        UiDrawList list = UiRenderer.DrawList;
+        ReadOnlySpan<UiDrawCommand> commands = list.Commands;
+        foreach (Label label in labels)
+        {
+            float slack = 2f * MathF.Min(label.Rect.width, label.Rect.height);
+            for (int i = commands.Length - 1; i >= 0; i--)
+            {
+                if (commands[i].Kind != UiDrawKind.Quad || i == label.Order)
+                {
+                    continue;
+                }
+
+                UiQuad quad = list.Quads[commands[i].Index];
+                // A picture may be clear round its shape: only flat boxes count.
+                if (quad.Color.a <= 0.5f || quad.Texture is not null || !Visible(quad.Rect, quad.Clip) || Overlap(quad.Rect, label.Rect) <= slack)
+                {
+                    continue;
+                }
+
+                bool holds = Inside(label.Rect, quad.Rect);
+                if (!holds)
+                {
+                    crossed.Add(label + (i > label.Order ? " is partly under " : " crosses the edge of ") + PathOf(quad.Source) + " " + Describe(quad.Rect));
+                }
+
+                if (i < label.Order)
+                {
+                    // The nearest box under the label is its ground: what lies below is hidden by it.
+                    break;
+                }
+            }
+        }
+
+        return crossed;
     }
 
     /// <summary>Pairs of visible labels whose boxes overlap by more than a fifth of the smaller one.</summary>
@@ -157,6 +221,62 @@ internal static class ScreenView
         }
 
         return blanks;
+    }
+
+    /// <summary>
+    /// Shapes that can be seen (some alpha, no texture) under an object named <paramref name="under"/> with no words
+    /// drawn over them: controls that do not say what they do.
+    /// </summary>
+    public static List<string> Unlabelled(string under)
+    {
+        var bare = new List<string>();
+        List<Label> labels = Labels();
+        UiDrawList list = UiRenderer.DrawList;
+        ReadOnlySpan<UiDrawCommand> commands = list.Commands;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            if (commands[i].Kind != UiDrawKind.Quad)
+            {
+                continue;
+            }
+
+            UiQuad quad = list.Quads[commands[i].Index];
+            if (quad.Color.a < 0.1f || quad.Texture is not null || quad.Rect.width < 8f || quad.Rect.height < 8f
+                || !Visible(quad.Rect, quad.Clip) || !PathOf(quad.Source).Contains(under, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            if (!labels.Exists(l => l.Order > i && Overlap(l.Rect, quad.Rect) > 0f))
+            {
+                bare.Add(PathOf(quad.Source) + " " + Describe(quad.Rect));
+            }
+        }
+
+        return bare;
+    }
+
+    /// <summary>No label with a parameter left unfilled, over another, across a box's edge or cut by the screen's edge (but on a map, which pans past them) or under a box; no blank square.</summary>
+    public static void AssertReadable(string screen, bool panned = false)
+    {
+        List<Label> labels = Labels();
+        string dump = screen + "\n" + Dump();
+        List<string> overlaps = Overlaps(labels);
+        Assert.True(overlaps.Count == 0, string.Join("\n", overlaps) + "\n" + dump);
+        List<string> cut = panned ? [] : OffScreen(labels);
+        Assert.True(cut.Count == 0, string.Join("\n", cut) + "\n" + dump);
+        List<Label> unfilled = labels.FindAll(static label => label.Text.Contains('{', StringComparison.Ordinal));
+        Assert.True(unfilled.Count == 0, string.Join("\n", unfilled) + " shows a parameter unfilled\n" + dump);
+        List<string> crossed = panned ? [] : Straddling(labels);
+        Assert.True(crossed.Count == 0, string.Join("\n", crossed) + "\n" + dump);
+        foreach (Label label in labels)
+        {
+            List<string> covers = Covering(label);
+            Assert.True(covers.Count == 0, label + " is covered by " + string.Join(", ", covers) + "\n" + dump);
+        }
+
+        List<string> blanks = BlankSquares();
+        Assert.True(blanks.Count == 0, string.Join("\n", blanks) + "\n" + dump);
     }
 
     /// <summary>Every command of the list, one a line, for a failure message.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Delve.UI.ComponentData;
+using Delve.UI.Utils;
 using Engine.Diagnostics;
 using Engine.Mathematics;
 using Engine.Text;
@@ -58,6 +59,7 @@ public class UICurrencyButton : UIButton
     {
         ArgumentNullException.ThrowIfNull(data);
         SetCurrencyValue(data.Amount, false);
+        PlaceholderLooks.Show(m_currencyIcon, PlaceholderLooks.Initial(data.Id?.Id), data.Id?.Id);
         SetCurrencyIcon(data.Texture, true);
     }
 

@@ -4,6 +4,7 @@ using Delve.Framework.Graphics;
 using Delve.Time;
 using Delve.UI.ComponentData;
 using Delve.UI.Settings;
+using Delve.UI.Utils;
 using Engine.Curves;
 using Engine.SceneGraph;
 using Engine.Text;
@@ -75,6 +76,7 @@ public class UICurrencyAmount : PoolElement
         SetAmount(data.Amount, true, refreshLayout);
         if (m_picto is not null)
         {
+            PlaceholderLooks.Show(m_picto, PlaceholderLooks.Initial(data.Id?.Id), data.Id?.Id);
             m_picto.Sprite = data.Texture;
         }
 

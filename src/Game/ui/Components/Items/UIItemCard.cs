@@ -1,5 +1,6 @@
 using System.Globalization;
 using Delve.UI.ComponentData;
+using Delve.UI.Utils;
 using Engine.Diagnostics;
 using Engine.Mathematics;
 using Engine.Rendering;
@@ -53,6 +54,7 @@ public class UIItemCard : ManualSceneActor
         SetName(data.Name);
         SetDescription(data.Description);
         SetValue(data.Value, data.ValueFormat);
+        PlaceholderLooks.Show(IconImage, PlaceholderLooks.Initial(data.Name), data.Name);
         SetIcon(data.Icon);
     }
 

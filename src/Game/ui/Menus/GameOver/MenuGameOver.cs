@@ -243,7 +243,8 @@ public class MenuGameOver : Menu, IMenuGameOver
         if (m_opponentIcon is not null)
         {
             m_opponentIcon.Texture = data.LastOpponentIcon;
-            m_opponentIcon.Enabled = data.LastOpponentIcon is not null;
+            // Without a portrait the opponent's placeholder stands in; with no opponent at all, nothing does.
+            m_opponentIcon.Enabled = data.LastOpponentIcon is not null || !string.IsNullOrEmpty(data.LastOpponentName);
             Delve.UI.Utils.PlaceholderLooks.Show(m_opponentIcon, Delve.UI.Utils.PlaceholderLooks.Initial(data.LastOpponentName), data.LastOpponentName);
         }
 

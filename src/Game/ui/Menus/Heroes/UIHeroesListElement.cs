@@ -1,6 +1,7 @@
 using System.Globalization;
 using Delve.Framework.GUIAnimation;
 using Delve.UI.Components;
+using Delve.UI.Utils;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Text;
@@ -84,6 +85,7 @@ public class UIHeroesListElement : ManualSceneActor
             m_regionName.Text = data.RegionName ?? string.Empty;
         }
 
+        PlaceholderLooks.Show(m_icon?.m_icon, PlaceholderLooks.Initial(data.Name), data.Id?.Id ?? data.Name);
         m_icon?.SetIcon(data.IconTexture);
         m_inclination?.Setup(data.InclinationName, data.InclinationColor);
         SetUnlockedGears(data.UnlockedGearsCount, data.Unlocked);

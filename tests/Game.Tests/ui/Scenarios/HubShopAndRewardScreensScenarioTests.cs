@@ -1,0 +1,106 @@
+using Delve.Content.Nodes;
+using Delve.ContentAuthoring;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Accessors;
+using Delve.EntitySystem.Definitions;
+using Delve.GearSystem;
+using Delve.UI.Components;
+using Delve.UI.Definitions;
+using Delve.UI.Menu;
+using Delve.UI.Utils;
+using Engine.Input;
+using Game.Tests.Campaign;
+using Game.Tests.Core.Startup;
+using Game.Tests.Nodes;
+
+namespace Game.Tests.ui.Scenarios;
+
+/// <summary>
+/// The hub's use prompt and heroes menu, the shop, a reward panel and the on-screen controls of the shipped scene
+/// at 1280 × 720, judged by what the frame draws: every price and label can be read, no blank square stands in.
+/// </summary>
+[Collection(GameStateCollection.Name)]
+public sealed class HubShopAndRewardScreensScenarioTests : IDisposable
+{
+    private readonly BootContext m_boot = new();
+    private readonly ScriptedPlayer m_player;
+
+    public HubShopAndRewardScreensScenarioTests() => m_player = new ScriptedPlayer(m_boot.Host);
+
+    public void Dispose() => m_boot.Dispose();
+
+    [Fact]
+    public void In_the_hub_the_use_prompt_names_its_key_and_the_chamberlains_heroes_menu_reads_clearly()
+    {
+        m_boot.Boot(1);
+        Assert.True(m_player.WaitFor(() => ScriptedPlayer.Driver() is { IsInHub: true } d && d.GetComponent<HubFlow>()!.IsGateOpen, 900), "the hub's gate");
+        m_player.Step(200);
+        Assert.True(m_player.WalkTo(() => ScriptedPlayer.Interactable(HubScript.Chamberlain)?.Transform.Position, 0.8f, 900), "to the Chamberlain");
+        m_player.Step(10);
+
+        ScreenView.AssertReadable("use prompt");
+        Assert.Single(ScreenView.Find("F"));
+
+        m_player.Press(Key.F);
+        Assert.True(m_player.WaitFor(() => ScriptedPlayer.MenuShown(MenuId.Heroes), 300), "the heroes menu");
+        m_player.Step(120);
+        ScreenView.AssertReadable("heroes menu");
+        Assert.NotEmpty(ScreenView.Find("Knight"));
+        MapAndGameOverScreensScenarioTests.ExpectLevelsInsideTheirFrames();
+    }
+
+    [Fact]
+    public void The_shop_shows_each_offer_with_its_price()
+    {
+        NodeDrivers.BootToHub(m_boot);
+        DefaultGameLogicScript node = NodeDrivers.EnterFromHub(m_boot, TradeContent.ShopNode);
+        m_player.Step(300);
+        ShopScript shop = node.GetComponent<ShopScript>()!;
+        shop.ShowShop();
+        m_player.Step(120);
+
+        ScreenView.AssertReadable("shop");
+        var prices = new List<UICurrencyButton>();
+        MenuManager.Instance.GetMenu<MenuShop>()!.SceneObject.GetComponentsInChildren(false, prices);
+        Assert.Equal(shop.Trades.Count, prices.Count);
+        foreach (UICurrencyButton price in prices)
+        {
+            Assert.Matches("^[0-9]+$", price.m_currencyText!.Text);
+            Assert.Contains(ScreenView.Find(price.m_currencyText.Text), label => ReferenceEquals(label.Source, price.m_currencyText));
+        }
+    }
+
+    [Fact]
+    public void A_weapon_offered_as_a_reward_reads_clearly_down_to_the_break_question()
+    {
+        m_boot.BootIntoRoom();
+        Entity hero = GameEntityManager.GetPlayer()!;
+        Gear worn = hero.GetComponent<IGearComponent>()!.GetEquippedGearInfos()[0].Gear;
+        var piece = new Gear { UID = Guid.NewGuid().ToString(), VisualGearId = worn.VisualGearId, GearTypeId = worn.GearTypeId, Rank = worn.Rank, Level = 5 };
+        MenuManager.Instance.ShowMenu(MenuId.Reward, [UIDataHelper.ConvertToMenuLootData(hero, piece, worn, null)]);
+        m_player.Step(120);
+
+        ScreenView.AssertReadable("reward panel");
+        Assert.Single(ScreenView.Find("Break this weapon?"));
+
+        // Both cards show their piece, with its level; the compensation's figure stands beside its currency.
+        Assert.Single(ScreenView.Find(hero.GetComponent<IGearComponent>()!.GetEquippedGearInfos()[0].Gear.LocalizedName!.GetMessage()!));
+        Assert.Contains(ScreenView.Find("Lvl"), level => level.ToString().Contains("MainWeapon/Card/Identity", StringComparison.Ordinal));
+        Assert.Contains(ScreenView.Find("Lvl"), level => level.ToString().Contains("NewWeapon/Card/Identity", StringComparison.Ordinal));
+        Assert.Empty(ScreenView.Unlabelled("Compensation"));
+    }
+
+    [Fact]
+    public void On_a_touchscreen_the_on_screen_controls_show_what_each_does()
+    {
+        m_boot.BootIntoRoom();
+        m_boot.Host.Input.HasTouchscreen = true;
+        m_player.Step(60);
+
+        ScreenView.AssertReadable("touch controls");
+        List<string> bare = ScreenView.Unlabelled("DoubleFinger");
+        Assert.True(bare.Count == 0, string.Join("\n", bare) + "\n" + ScreenView.Dump());
+        Assert.Single(ScreenView.Find("Attack"));
+        Assert.Single(ScreenView.Find("Move"));
+    }
+}
