@@ -92,14 +92,22 @@ public class UIMapNodeContent : ManualSceneActor
         PetInclination?.SceneObject.SetActive(!locked);
 
         UIGearExtendedData[] gears = data.Gears ?? [];
-        for (int i = 0; i < Math.Min(Gears.Length, gears.Length); i++)
+        for (int i = 0; i < Gears.Length; i++)
         {
             UIGearPictoSelectable picto = Gears[i];
-            if (picto is null || gears[i] is null)
+            if (picto is null)
             {
                 continue;
             }
 
+            // A slot the hero wears nothing in shows no level.
+            if (i >= gears.Length || gears[i] is null)
+            {
+                picto.ShowLevel(false);
+                continue;
+            }
+
+            picto.ShowLevel(true);
             picto.Setup(gears[i]);
             picto.SetSelected(false, true);
             picto.SetUnknown(!gears[i].IsDiscovered);

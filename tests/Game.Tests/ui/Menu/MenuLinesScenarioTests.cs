@@ -9,6 +9,7 @@ using Delve.UI.Components.Trinkets;
 using Delve.UI.Definitions;
 using Delve.UI.HUD;
 using Delve.UI.Menu;
+using Delve.UI.Menu.Heroes;
 using Delve.UI.Menu.LevelUp;
 using Delve.UI.Menu.Settings;
 using Delve.UI.Menu.Talents;
@@ -79,9 +80,13 @@ public sealed partial class MenuLinesScenarioTests : IDisposable
             return;
         }
 
-        for (int i = 0; i < 8 && Selected != target; i++)
+        // The arrows, one way after another, until the highlight is on the target.
+        foreach (Key arrow in (Key[])[Key.Right, Key.Down, Key.Left, Key.Up, Key.Right, Key.Down])
         {
-            Press(Key.Right);
+            for (int i = 0; i < 8 && Selected != target; i++)
+            {
+                Press(arrow);
+            }
         }
 
         Assert.Same(target, Selected);
@@ -169,6 +174,32 @@ public sealed partial class MenuLinesScenarioTests : IDisposable
         Choose(pause.m_goToSettingsButton!.SceneObject, way);
         Assert.True(Menus.IsMenuDisplayed(MenuId.Settings));
         Assert.Empty(Faults(MenuObject(MenuId.Settings)));
+        Assert.Empty(m_boot.Problems);
+    }
+
+    [Theory]
+    [InlineData(Way.Keys)]
+    [InlineData(Way.Mouse)]
+    public void The_hub_menus_and_the_heroes_quests_tab_show_only_written_lines(Way way)
+    {
+        m_boot.Boot(400);
+        HubScript keeper = Driver().GetComponent<HubScript>()!;
+        keeper.OpenTalentsMenu();
+        m_boot.Host.RunFrames(40);
+        Assert.True(Menus.IsMenuDisplayed(MenuId.Talents));
+        Assert.Empty(Faults(MenuObject(MenuId.Talents)));
+        Press(Key.Backspace);
+        Assert.False(Menus.AnyMenuOpen());
+
+        keeper.ShowHeroesMenu();
+        m_boot.Host.RunFrames(40);
+        MenuHeroes heroes = Menus.GetMenu<MenuHeroes>()!;
+        Assert.Empty(Faults(heroes.SceneObject));
+        Choose(heroes.SceneObject.Transform.Find("QuestsTab")!.SceneObject, way);
+        Assert.True(heroes.m_questsPage!.SceneObject.ActiveSelf);
+        Assert.Empty(Faults(heroes.SceneObject));
+        Press(Key.Backspace);
+        Assert.False(Menus.AnyMenuOpen());
         Assert.Empty(m_boot.Problems);
     }
 

@@ -263,13 +263,16 @@ internal static class ScreenView
         string dump = screen + "\n" + Dump();
         List<string> overlaps = Overlaps(labels);
         Assert.True(overlaps.Count == 0, string.Join("\n", overlaps) + "\n" + dump);
-        List<string> cut = panned ? [] : OffScreen(labels);
+        // A name hung in the world leaves the screen and goes under the menus with what it names: it is not the
+        // screen's layout.
+        List<Label> laidOut = labels.FindAll(static label => label.Source?.Canvas?.RootCanvas.RenderMode != CanvasRenderMode.World);
+        List<string> cut = panned ? [] : OffScreen(laidOut);
         Assert.True(cut.Count == 0, string.Join("\n", cut) + "\n" + dump);
         List<Label> unfilled = labels.FindAll(static label => label.Text.Contains('{', StringComparison.Ordinal));
         Assert.True(unfilled.Count == 0, string.Join("\n", unfilled) + " shows a parameter unfilled\n" + dump);
-        List<string> crossed = panned ? [] : Straddling(labels);
+        List<string> crossed = panned ? [] : Straddling(laidOut);
         Assert.True(crossed.Count == 0, string.Join("\n", crossed) + "\n" + dump);
-        foreach (Label label in labels)
+        foreach (Label label in laidOut)
         {
             List<string> covers = Covering(label);
             Assert.True(covers.Count == 0, label + " is covered by " + string.Join(", ", covers) + "\n" + dump);

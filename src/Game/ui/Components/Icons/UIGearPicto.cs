@@ -263,6 +263,15 @@ public class UIGearPictoSelectable : ManualSceneActor, ISelectable
         base.OnDestroy();
     }
 
+    /// <summary>Shows or hides the level line (hidden for a slot with nothing in it).</summary>
+    public void ShowLevel(bool shown)
+    {
+        if (m_levelText is not null)
+        {
+            m_levelText.Enabled = shown;
+        }
+    }
+
     private void SetLevel(int level)
     {
         if (m_levelText is null)
