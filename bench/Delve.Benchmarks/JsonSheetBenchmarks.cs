@@ -15,13 +15,16 @@ namespace Delve.Benchmarks;
 /// first access, so it is measured both as parsed and fully walked. The peer of the write is Utf8JsonWriter
 /// producing the very text the game writes (checked once at setup), into a reused buffer.
 /// </summary>
-/// <remarks>Grouped by category with the peer as each group's baseline, so the Ratio column reads as the goals do.</remarks>
+/// <remarks>Two more parse groups: every shipped sheet (read from the content folder beside the program), and a
+/// generated sheet of about 1 MB whose texts carry escapes (line breaks and accented letters, written as \n and
+/// \u00e9), the slow road of both parsers. Grouped by category with the peer as each group's baseline, so the Ratio column reads as the goals do.</remarks>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkDotNet.Configs.BenchmarkLogicalGroupRule.ByCategory)]
 [CategoriesColumn]
 public class JsonSheetBenchmarks
 {
     private const int TargetLength = 1_500_000;
+    private const int EscapedLength = 1_000_000;
 
     private static readonly JsonWriterOptions s_sameTextOptions = new()
     {
@@ -33,6 +36,8 @@ public class JsonSheetBenchmarks
 
     private readonly ArrayBufferWriter<byte> m_output = new(4 * TargetLength);
     private string m_sheet = string.Empty;
+    private string m_escapedSheet = string.Empty;
+    private string[] m_shippedSheets = [];
     private JSONNode m_tree = null!;
     private JsonNode m_systemTree = null!;
     private JsonDocument m_document = null!;
@@ -42,6 +47,8 @@ public class JsonSheetBenchmarks
     public void Setup()
     {
         m_sheet = GenerateSheet(TargetLength);
+        m_escapedSheet = GenerateEscapedSheet(EscapedLength);
+        m_shippedSheets = ReadShippedSheets();
         m_tree = JSONNoGarbage.Parse(m_sheet)!;
         m_systemTree = JsonNode.Parse(m_sheet)!;
         Materialize(m_systemTree);
@@ -86,6 +93,62 @@ public class JsonSheetBenchmarks
         JsonNode node = JsonNode.Parse(m_sheet)!;
         return Materialize(node);
     }
+
+    [Benchmark]
+    [BenchmarkCategory("ParseShipped")]
+    public int ParseShipped_Game()
+    {
+        int count = 0;
+        foreach (string sheet in m_shippedSheets)
+        {
+            count += JSONNoGarbage.Parse(sheet)!.Count;
+        }
+
+        return count;
+    }
+
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("ParseShipped")]
+    public int ParseShipped_JsonDocument()
+    {
+        int count = 0;
+        foreach (string sheet in m_shippedSheets)
+        {
+            using JsonDocument document = JsonDocument.Parse(sheet);
+            count += (int)document.RootElement.ValueKind;
+        }
+
+        return count;
+    }
+
+    [Benchmark]
+    [BenchmarkCategory("ParseShipped")]
+    public int ParseShipped_JsonNode()
+    {
+        int count = 0;
+        foreach (string sheet in m_shippedSheets)
+        {
+            count += JsonNode.Parse(sheet)!.GetValueKind() == JsonValueKind.Object ? 1 : 0;
+        }
+
+        return count;
+    }
+
+    [Benchmark]
+    [BenchmarkCategory("ParseEscaped")]
+    public JSONNode? ParseEscaped_Game() => JSONNoGarbage.Parse(m_escapedSheet);
+
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("ParseEscaped")]
+    public int ParseEscaped_JsonDocument()
+    {
+        using JsonDocument document = JsonDocument.Parse(m_escapedSheet);
+        return (int)document.RootElement.ValueKind;
+    }
+
+    [Benchmark]
+    [BenchmarkCategory("ParseEscaped")]
+    public JsonNode? ParseEscaped_JsonNode() => JsonNode.Parse(m_escapedSheet);
 
     [Benchmark]
     [BenchmarkCategory("Write")]
@@ -136,6 +199,45 @@ public class JsonSheetBenchmarks
             default:
                 return 1;
         }
+    }
+
+    private static string[] ReadShippedSheets()
+    {
+        string root = Path.Combine(AppContext.BaseDirectory, "content", "Game", "DataSheets");
+        if (!Directory.Exists(root))
+        {
+            throw new DirectoryNotFoundException("The shipped sheets are not beside the program: " + root);
+        }
+
+        string[] files = Directory.GetFiles(root, "*.json", SearchOption.AllDirectories);
+        Array.Sort(files, StringComparer.Ordinal);
+        return files.Select(File.ReadAllText).ToArray();
+    }
+
+    // Records of texts that carry line breaks and accented letters; the game's writer escapes both (\n, \u00e9).
+    private static string GenerateEscapedSheet(int targetLength)
+    {
+        var random = new Random(4321);
+        var root = new JSONClass();
+        root.Add("_typename", new JSONData("DataSheet`1"));
+        var lines = new JSONArray();
+        root.Add("payload", lines);
+        int length = 0;
+        for (int i = 0; length < targetLength; i++)
+        {
+            var line = new JSONClass();
+            string index = i.ToString(CultureInfo.InvariantCulture);
+            line.Add("id", new JSONData("line_" + index));
+            line.Add("speaker", new JSONData("Andr\u00e9 " + (i % 30).ToString(CultureInfo.InvariantCulture)));
+            line.Add("text", new JSONData("Caf\u00e9 number " + index + ".\nThe r\u00e9sum\u00e9 of the d\u00e9but:\n"
+                + random.Next(100000).ToString(CultureInfo.InvariantCulture) + " na\u00efve steps."));
+            line.Add("note", new JSONData("Line one\nline two\nline three"));
+            line.Add("weight", new JSONData(random.Next(1, 100)));
+            length += line.ToJSON(2, true).Length + 10;
+            lines.Add(line);
+        }
+
+        return root.ToJSON(0, true);
     }
 
     // A sheet shaped like the game's: the sheet envelope, then a long list of records with texts, numbers, flags,

@@ -182,37 +182,6 @@ public static partial class JSONNoGarbage
             while (i < length)
             {
                 char c = json[i];
-                if (inString)
-                {
-                    int run = json.Slice(i).IndexOfAny(s_inStringStops);
-                    if (run != 0)
-                    {
-                        int count = run < 0 ? length - i : run;
-                        AppendToken(json, i, count);
-                        i += count;
-                        continue;
-                    }
-
-                    switch (c)
-                    {
-                        case '"':
-                            inString = false;
-                            i++;
-                            break;
-                        case '\\':
-                            m_tokenStart = -1;
-                            i = ReadEscape(json, i);
-                            break;
-                        default:
-                            // Line feed or carriage return.
-                            m_tokenStart = -1;
-                            i++;
-                            break;
-                    }
-
-                    continue;
-                }
-
                 switch (c)
                 {
                     case '{':
@@ -300,9 +269,14 @@ public static partial class JSONNoGarbage
                         break;
 
                     case '"':
-                        inString = true;
                         wasQuoted = true;
-                        i++;
+                        i = ReadString(json, i + 1);
+                        if (i < 0)
+                        {
+                            inString = true;
+                            i = length;
+                        }
+
                         break;
 
                     case ' ':
@@ -474,6 +448,39 @@ public static partial class JSONNoGarbage
             return members;
         }
 
+        // Reads a quoted text from just after its opening quote into the token; gives the index after the closing
+        // quote, or -1 when the text ends first. Line breaks are dropped even inside quotes.
+        private int ReadString(ReadOnlySpan<char> json, int i)
+        {
+            int length = json.Length;
+            while (i < length)
+            {
+                int run = json.Slice(i).IndexOfAny(s_inStringStops);
+                if (run < 0)
+                {
+                    AppendToken(json, i, length - i);
+                    return -1;
+                }
+
+                if (run > 0)
+                {
+                    AppendToken(json, i, run);
+                    i += run;
+                }
+
+                char c = json[i];
+                if (c == '"')
+                {
+                    return i + 1;
+                }
+
+                m_tokenStart = -1;
+                i = c == '\\' ? ReadEscape(json, i) : i + 1;
+            }
+
+            return -1;
+        }
+
         private int ReadEscape(ReadOnlySpan<char> json, int i)
         {
             if (i + 1 >= json.Length)
@@ -507,7 +514,13 @@ public static partial class JSONNoGarbage
                         throw new ArgumentOutOfRangeException(nameof(json), "JSON Parse: a \\u escape is cut short at index " + i.ToString(CultureInfo.InvariantCulture));
                     }
 
-                    int code = int.Parse(json.Slice(i + 2, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
+                    int code = (HexDigit(json[i + 2]) << 12) | (HexDigit(json[i + 3]) << 8) | (HexDigit(json[i + 4]) << 4) | HexDigit(json[i + 5]);
+                    if (code < 0)
+                    {
+                        // Anything but four hex digits takes the full parser, which accepts or refuses it as ever.
+                        code = int.Parse(json.Slice(i + 2, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
+                    }
+
                     m_token.Append((char)code);
                     return i + 6;
                 }
@@ -519,6 +532,15 @@ public static partial class JSONNoGarbage
 
             return i + 2;
         }
+
+        // The digit's value, or a negative number that keeps the whole code negative.
+        private static int HexDigit(char c) => c switch
+        {
+            >= '0' and <= '9' => c - '0',
+            >= 'a' and <= 'f' => c - 'a' + 10,
+            >= 'A' and <= 'F' => c - 'A' + 10,
+            _ => -0x10000,
+        };
 
         private void AddElement(JSONNode ctx, ReadOnlySpan<char> name, bool wasQuoted)
         {
