@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Diagnostics;
 
 namespace Delve.Scripting.Objectives;
@@ -19,21 +20,13 @@ public static class GenericOperatorHandler
     /// <summary>The operator of <typeparamref name="T"/>; logs an error and gives none for another type.</summary>
     public static IOperator<T>? Get<T>()
     {
-        object? op = Type.GetTypeCode(typeof(T)) switch
+        IOperator<T>? op = OperatorOf<T>.Instance;
+        if (op is null)
         {
-            TypeCode.Boolean => new BoolOperator(),
-            TypeCode.Int32 => new IntOperator(),
-            TypeCode.Single => new FloatOperator(),
-            TypeCode.Double => new DoubleOperator(),
-            _ => null,
-        };
-        if (op is not null && typeof(T).IsPrimitive)
-        {
-            return (IOperator<T>)op;
+            Log.Error(typeof(T).Name + " is not handled by Operators.Get");
         }
 
-        Log.Error(typeof(T).Name + " is not handled by Operators.Get");
-        return null;
+        return op;
     }
 
     /// <summary>Zero of <typeparamref name="T"/>; not implemented for a type without operator.</summary>
@@ -44,45 +37,32 @@ public static class GenericOperatorHandler
     public static bool ClampedIncrement<T>(ref T value, T added, T maxValue, bool clamp) =>
         Get<T>() is { } op && op.ClampedIncrement(ref value, added, maxValue, clamp);
 
-    private sealed class IntOperator : IOperator<int>
+    // One shared operator per type, made on first use.
+    private static class OperatorOf<T>
     {
-        public int Zero => 0;
+        public static readonly IOperator<T>? Instance = Create();
 
-        public int One => 1;
-
-        public bool ClampedIncrement(ref int value, int added, int maxValue, bool clamp)
+        private static IOperator<T>? Create()
         {
-            int sum = value + added;
-            bool reached = clamp && sum >= maxValue;
-            value = reached ? maxValue : sum;
-            return reached;
+            object? op = typeof(T) == typeof(bool) ? new BoolOperator()
+                : typeof(T) == typeof(int) ? new NumberOperator<int>()
+                : typeof(T) == typeof(float) ? new NumberOperator<float>()
+                : typeof(T) == typeof(double) ? new NumberOperator<double>()
+                : null;
+            return (IOperator<T>?)op;
         }
     }
 
-    private sealed class FloatOperator : IOperator<float>
+    private sealed class NumberOperator<T> : IOperator<T>
+        where T : INumber<T>
     {
-        public float Zero => 0f;
+        public T Zero => T.Zero;
 
-        public float One => 1f;
+        public T One => T.One;
 
-        public bool ClampedIncrement(ref float value, float added, float maxValue, bool clamp)
+        public bool ClampedIncrement(ref T value, T added, T maxValue, bool clamp)
         {
-            float sum = value + added;
-            bool reached = clamp && sum >= maxValue;
-            value = reached ? maxValue : sum;
-            return reached;
-        }
-    }
-
-    private sealed class DoubleOperator : IOperator<double>
-    {
-        public double Zero => 0d;
-
-        public double One => 1d;
-
-        public bool ClampedIncrement(ref double value, double added, double maxValue, bool clamp)
-        {
-            double sum = value + added;
+            T sum = value + added;
             bool reached = clamp && sum >= maxValue;
             value = reached ? maxValue : sum;
             return reached;
