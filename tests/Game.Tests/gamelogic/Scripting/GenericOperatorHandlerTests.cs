@@ -1,4 +1,6 @@
 using Delve.Scripting.Objectives;
+using Engine.Diagnostics;
+using Game.Tests.Core.Services;
 
 namespace Game.Tests.Gamelogic.Scripting;
 
@@ -14,11 +16,8 @@ public sealed class GenericOperatorHandlerTests
     [InlineData(-4, 1, -3, true, true, -3)]
     [InlineData(int.MaxValue, 1, int.MaxValue, true, false, int.MinValue)]
     [InlineData(int.MaxValue, 1, 0, false, false, int.MinValue)]
-    public void Int_counts_and_clamps(int value, int added, int max, bool clamp, bool reached, int after)
-    {
-        Assert.Equal(reached, GenericOperatorHandler.ClampedIncrement(ref value, added, max, clamp));
-        Assert.Equal(after, value);
-    }
+    public void Int_counts_and_clamps(int value, int added, int max, bool clamp, bool reached, int after) =>
+        Check(value, added, max, clamp, reached, after);
 
     [Theory]
     [InlineData(0.5f, 0.25f, 1f, true, false, 0.75f)]
@@ -30,11 +29,8 @@ public sealed class GenericOperatorHandlerTests
     [InlineData(float.PositiveInfinity, 1f, float.PositiveInfinity, true, true, float.PositiveInfinity)]
     [InlineData(float.PositiveInfinity, float.NegativeInfinity, 0f, true, false, float.NaN)]
     [InlineData(float.MaxValue, float.MaxValue, float.MaxValue, true, true, float.MaxValue)]
-    public void Float_counts_and_clamps(float value, float added, float max, bool clamp, bool reached, float after)
-    {
-        Assert.Equal(reached, GenericOperatorHandler.ClampedIncrement(ref value, added, max, clamp));
-        Assert.Equal(after, value);
-    }
+    public void Float_counts_and_clamps(float value, float added, float max, bool clamp, bool reached, float after) =>
+        Check(value, added, max, clamp, reached, after);
 
     [Theory]
     [InlineData(0.1, 0.2, 0.3, true, true, 0.3)]
@@ -45,11 +41,8 @@ public sealed class GenericOperatorHandlerTests
     [InlineData(-1, -1, -3, true, true, -3)]
     [InlineData(double.MaxValue, double.MaxValue, double.PositiveInfinity, true, true, double.PositiveInfinity)]
     [InlineData(double.MaxValue, double.MaxValue, 0, false, false, double.PositiveInfinity)]
-    public void Double_counts_and_clamps(double value, double added, double max, bool clamp, bool reached, double after)
-    {
-        Assert.Equal(reached, GenericOperatorHandler.ClampedIncrement(ref value, added, max, clamp));
-        Assert.Equal(after, value);
-    }
+    public void Double_counts_and_clamps(double value, double added, double max, bool clamp, bool reached, double after) =>
+        Check(value, added, max, clamp, reached, after);
 
     [Theory]
     [InlineData(false, false, true, true, false, false)]
@@ -59,11 +52,8 @@ public sealed class GenericOperatorHandlerTests
     [InlineData(true, true, false, true, true, false)]
     [InlineData(false, true, true, false, false, true)]
     [InlineData(false, false, false, false, false, false)]
-    public void Bool_counts_and_clamps(bool value, bool added, bool max, bool clamp, bool reached, bool after)
-    {
-        Assert.Equal(reached, GenericOperatorHandler.ClampedIncrement(ref value, added, max, clamp));
-        Assert.Equal(after, value);
-    }
+    public void Bool_counts_and_clamps(bool value, bool added, bool max, bool clamp, bool reached, bool after) =>
+        Check(value, added, max, clamp, reached, after);
 
     [Fact]
     public void Zero_and_one_of_each_counter_type()
@@ -83,8 +73,10 @@ public sealed class GenericOperatorHandlerTests
     }
 
     [Fact]
-    public void Types_without_an_operator_get_none()
+    public void Types_without_an_operator_get_none_and_an_error_at_every_ask()
     {
+        using var log = new LogCapture();
+        Assert.Null(GenericOperatorHandler.Get<long>());
         Assert.Null(GenericOperatorHandler.Get<long>());
         Assert.Null(GenericOperatorHandler.Get<DayOfWeek>());
         Assert.Null(GenericOperatorHandler.Get<string>());
@@ -93,5 +85,12 @@ public sealed class GenericOperatorHandlerTests
         Assert.False(GenericOperatorHandler.ClampedIncrement(ref l, 1, 2, true));
         Assert.Equal(1, l);
         Assert.Throws<NotImplementedException>(() => GenericOperatorHandler.One<DayOfWeek>());
+        Assert.Equal(3, log.Messages(LogLevel.Error).Count(m => m.Contains("Int64 is not handled by Operators.Get", StringComparison.Ordinal)));
+    }
+
+    private static void Check<T>(T value, T added, T max, bool clamp, bool reached, T after)
+    {
+        Assert.Equal(reached, GenericOperatorHandler.ClampedIncrement(ref value, added, max, clamp));
+        Assert.Equal(after, value);
     }
 }
