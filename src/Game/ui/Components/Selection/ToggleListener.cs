@@ -7,7 +7,7 @@ namespace Delve.UI.Components;
 /// Hooks one handler to a toggle while its owner is enabled. It remembers the toggle it hooked, so the handler is
 /// taken off that one even when the owner's toggle field was changed in between.
 /// </summary>
-public sealed class ToggleListener(Action<bool> onChanged)
+internal sealed class ToggleListener(Action<bool> onChanged)
 {
     private Toggle? m_listened;
 
