@@ -17,16 +17,26 @@ public interface IOperator<T>
 /// <summary>The counter operators by value type: bool, int, float and double.</summary>
 public static class GenericOperatorHandler
 {
+    // Stateless, so one of each serves every counter.
+    private static readonly BoolOperator s_bool = new();
+    private static readonly NumberOperator<int> s_int = new();
+    private static readonly NumberOperator<float> s_float = new();
+    private static readonly NumberOperator<double> s_double = new();
+
     /// <summary>The operator of <typeparamref name="T"/>; logs an error and gives none for another type.</summary>
     public static IOperator<T>? Get<T>()
     {
-        IOperator<T>? op = OperatorOf<T>.Instance;
+        object? op = typeof(T) == typeof(bool) ? s_bool
+            : typeof(T) == typeof(int) ? s_int
+            : typeof(T) == typeof(float) ? s_float
+            : typeof(T) == typeof(double) ? s_double
+            : null;
         if (op is null)
         {
             Log.Error(typeof(T).Name + " is not handled by Operators.Get");
         }
 
-        return op;
+        return (IOperator<T>?)op;
     }
 
     /// <summary>Zero of <typeparamref name="T"/>; not implemented for a type without operator.</summary>
@@ -36,22 +46,6 @@ public static class GenericOperatorHandler
 
     public static bool ClampedIncrement<T>(ref T value, T added, T maxValue, bool clamp) =>
         Get<T>() is { } op && op.ClampedIncrement(ref value, added, maxValue, clamp);
-
-    // One shared operator per type, made on first use.
-    private static class OperatorOf<T>
-    {
-        public static readonly IOperator<T>? Instance = Create();
-
-        private static IOperator<T>? Create()
-        {
-            object? op = typeof(T) == typeof(bool) ? new BoolOperator()
-                : typeof(T) == typeof(int) ? new NumberOperator<int>()
-                : typeof(T) == typeof(float) ? new NumberOperator<float>()
-                : typeof(T) == typeof(double) ? new NumberOperator<double>()
-                : null;
-            return (IOperator<T>?)op;
-        }
-    }
 
     private sealed class NumberOperator<T> : IOperator<T>
         where T : INumber<T>
