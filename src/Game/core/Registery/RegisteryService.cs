@@ -20,6 +20,9 @@ public class RegisteryService : IRegisteryService, IManualUpdateable
     // One entry per registration: an object registered under two interfaces stands here twice.
     private readonly List<object> m_instanceObjects = new();
 
+    // The updateable entries in registration order, kept as they are registered so the frame need not type-test.
+    private readonly List<IManualUpdateable> m_updateables = new();
+
     public RegisteryService()
     {
         Logger = new LoggerService(c_name);
@@ -34,7 +37,7 @@ public class RegisteryService : IRegisteryService, IManualUpdateable
     {
         ArgumentNullException.ThrowIfNull(instance);
         m_instanceDictionary.Add(typeof(RealType), instance);
-        m_instanceObjects.Add(instance);
+        Track(instance);
         if (registerAsMainInstance)
         {
             RegisteryMainInstance<RealType>.Register(instance);
@@ -61,7 +64,7 @@ public class RegisteryService : IRegisteryService, IManualUpdateable
         }
 
         m_instanceDictionary.Add(typeof(InterfaceType), instance);
-        m_instanceObjects.Add(instance);
+        Track(instance);
         if (registerAsMainInstance)
         {
             RegisteryMainInstance<InterfaceType>.Register(asInterface!);
@@ -119,12 +122,18 @@ public class RegisteryService : IRegisteryService, IManualUpdateable
 
     public void ManualUpdate()
     {
-        foreach (KeyValuePair<Type, object> entry in m_instanceDictionary)
+        foreach (IManualUpdateable updateable in m_updateables)
         {
-            if (entry.Value is IManualUpdateable updateable)
-            {
-                updateable.ManualUpdate();
-            }
+            updateable.ManualUpdate();
+        }
+    }
+
+    private void Track(object instance)
+    {
+        m_instanceObjects.Add(instance);
+        if (instance is IManualUpdateable updateable)
+        {
+            m_updateables.Add(updateable);
         }
     }
 

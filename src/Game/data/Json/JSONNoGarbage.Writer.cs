@@ -27,7 +27,7 @@ public static partial class JSONNoGarbage
         // Sheets are written one after another at similar sizes: start at the last size instead of walking the
         // tree for an estimate; a buffer too small grows.
         bool container = node is JSONClass or JSONArray;
-        var writer = new TextBuffer(container ? Math.Max(t_lastLength, 1024) : 64);
+        var writer = new CharBuffer(container ? Math.Max(t_lastLength, 1024) : 64);
         try
         {
             Write(ref writer, node, indent, pretty, 0);
@@ -44,7 +44,7 @@ public static partial class JSONNoGarbage
         }
     }
 
-    private static void Write(ref TextBuffer w, JSONNode? node, int level, bool pretty, int depth)
+    private static void Write(ref CharBuffer w, JSONNode? node, int level, bool pretty, int depth)
     {
         if (node is null)
         {
@@ -113,7 +113,7 @@ public static partial class JSONNoGarbage
 
     // A number node writes only JSON number text: its own text when it is one, else the value it reads as, in the
     // invariant round-trip form; a text that reads as no finite number is written as a string.
-    private static void WriteNumber(ref TextBuffer w, JSONNode node)
+    private static void WriteNumber(ref CharBuffer w, JSONNode node)
     {
         if (!node.TryGetSpan(out ReadOnlySpan<char> text))
         {
@@ -210,14 +210,14 @@ public static partial class JSONNoGarbage
         return i == text.Length;
     }
 
-    private static void WriteQuoted(ref TextBuffer w, ReadOnlySpan<char> text)
+    private static void WriteQuoted(ref CharBuffer w, ReadOnlySpan<char> text)
     {
         w.Append('"');
         WriteEscaped(ref w, text);
         w.Append('"');
     }
 
-    private static void WriteObject(ref TextBuffer w, JSONClass? obj, int level, bool pretty, int depth)
+    private static void WriteObject(ref CharBuffer w, JSONClass? obj, int level, bool pretty, int depth)
     {
         w.Append('{');
         int count = obj?.Count ?? 0;
@@ -278,7 +278,7 @@ public static partial class JSONNoGarbage
         return true;
     }
 
-    private static void WriteMembers(ref TextBuffer w, ReadOnlySpan<KeyValuePair<string, JSONNode>> members, int level, bool pretty, int depth)
+    private static void WriteMembers(ref CharBuffer w, ReadOnlySpan<KeyValuePair<string, JSONNode>> members, int level, bool pretty, int depth)
     {
         for (int i = 0; i < members.Length; i++)
         {
@@ -303,7 +303,7 @@ public static partial class JSONNoGarbage
         }
     }
 
-    private static void WriteArray(ref TextBuffer w, JSONArray array, int level, bool pretty, int depth)
+    private static void WriteArray(ref CharBuffer w, JSONArray array, int level, bool pretty, int depth)
     {
         int count = array.Count;
         if (count == 0)
@@ -336,7 +336,7 @@ public static partial class JSONNoGarbage
         w.Append(']');
     }
 
-    private static void WriteEscaped(ref TextBuffer w, ReadOnlySpan<char> text)
+    private static void WriteEscaped(ref CharBuffer w, ReadOnlySpan<char> text)
     {
         ReadOnlySpan<char> rest = text;
         while (rest.Length > 0)
@@ -401,92 +401,5 @@ public static partial class JSONNoGarbage
     {
         public int Compare(KeyValuePair<string, JSONNode> x, KeyValuePair<string, JSONNode> y) =>
             string.CompareOrdinal(x.Key, y.Key);
-    }
-
-    /// <summary>The writer's output: one pooled buffer, sized up front, turned into a single string at the end.</summary>
-    private struct TextBuffer
-    {
-        private char[] m_chars;
-        private int m_length;
-
-        public TextBuffer(int capacity)
-        {
-            m_chars = ArrayPool<char>.Shared.Rent(Math.Max(capacity, 16));
-            m_length = 0;
-        }
-
-        public void Append(char c)
-        {
-            if (m_length == m_chars.Length)
-            {
-                Grow(1);
-            }
-
-            m_chars[m_length++] = c;
-        }
-
-        public void Append(ReadOnlySpan<char> text)
-        {
-            if (m_length + text.Length > m_chars.Length)
-            {
-                Grow(text.Length);
-            }
-
-            text.CopyTo(m_chars.AsSpan(m_length));
-            m_length += text.Length;
-        }
-
-        public readonly int Length => m_length;
-
-        public void AppendLine(int spaces)
-        {
-            if (spaces < s_lineAndSpaces.Length)
-            {
-                Append(s_lineAndSpaces.AsSpan(0, spaces + 1));
-            }
-            else
-            {
-                Append('\n');
-                AppendSpaces(spaces);
-            }
-        }
-
-        public void AppendSpaces(int count)
-        {
-            if (m_length + count > m_chars.Length)
-            {
-                Grow(count);
-            }
-
-            m_chars.AsSpan(m_length, count).Fill(' ');
-            m_length += count;
-        }
-
-        public void AppendHex4(char c)
-        {
-            if (m_length + 4 > m_chars.Length)
-            {
-                Grow(4);
-            }
-
-            ((int)c).TryFormat(m_chars.AsSpan(m_length, 4), out _, "x4", CultureInfo.InvariantCulture);
-            m_length += 4;
-        }
-
-        public override readonly string ToString() => new(m_chars, 0, m_length);
-
-        public void Dispose()
-        {
-            ArrayPool<char>.Shared.Return(m_chars);
-            m_chars = Array.Empty<char>();
-        }
-
-        private void Grow(int extra)
-        {
-            char[] bigger = ArrayPool<char>.Shared.Rent(Math.Max(m_chars.Length * 2, m_length + extra));
-            m_chars.AsSpan(0, m_length).CopyTo(bigger);
-            ArrayPool<char>.Shared.Return(m_chars);
-            m_chars = bigger;
-        }
     }
 }

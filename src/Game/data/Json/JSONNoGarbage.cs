@@ -688,17 +688,24 @@ public static partial class JSONNoGarbage
 
     private readonly record struct Member(string? Key, JSONNode Node);
 
-    /// <summary>A growable character buffer that hands out its content as a span.</summary>
-    private sealed class CharBuffer
+    /// <summary>
+    /// A growable character buffer on pooled arrays, for the parser's tokens and the writer's output. A struct: pass
+    /// it by reference and keep it in a field that is not read-only.
+    /// </summary>
+    private struct CharBuffer
     {
         private char[] m_chars;
         private int m_length;
 
-        public CharBuffer(int capacity) => m_chars = new char[capacity];
+        public CharBuffer(int capacity)
+        {
+            m_chars = ArrayPool<char>.Shared.Rent(Math.Max(capacity, 16));
+            m_length = 0;
+        }
 
-        public int Length => m_length;
+        public readonly int Length => m_length;
 
-        public ReadOnlySpan<char> Span => m_chars.AsSpan(0, m_length);
+        public readonly ReadOnlySpan<char> Span => m_chars.AsSpan(0, m_length);
 
         public void Clear() => m_length = 0;
 
@@ -723,7 +730,58 @@ public static partial class JSONNoGarbage
             m_length += text.Length;
         }
 
-        private void Grow(int extra) => Array.Resize(ref m_chars, Math.Max(m_chars.Length * 2, m_length + extra));
+        public void AppendLine(int spaces)
+        {
+            if (spaces < s_lineAndSpaces.Length)
+            {
+                Append(s_lineAndSpaces.AsSpan(0, spaces + 1));
+            }
+            else
+            {
+                Append('\n');
+                AppendSpaces(spaces);
+            }
+        }
+
+        public void AppendSpaces(int count)
+        {
+            if (m_length + count > m_chars.Length)
+            {
+                Grow(count);
+            }
+
+            m_chars.AsSpan(m_length, count).Fill(' ');
+            m_length += count;
+        }
+
+        public void AppendHex4(char c)
+        {
+            if (m_length + 4 > m_chars.Length)
+            {
+                Grow(4);
+            }
+
+            ((int)c).TryFormat(m_chars.AsSpan(m_length, 4), out _, "x4", CultureInfo.InvariantCulture);
+            m_length += 4;
+        }
+
+        public override readonly string ToString() => new(m_chars, 0, m_length);
+
+        /// <summary>Gives the array back to the pool; the buffer is empty and unusable after.</summary>
+        public void Dispose()
+        {
+            ArrayPool<char>.Shared.Return(m_chars);
+            m_chars = Array.Empty<char>();
+            m_length = 0;
+        }
+
+        private void Grow(int extra)
+        {
+            char[] bigger = ArrayPool<char>.Shared.Rent(Math.Max(m_chars.Length * 2, m_length + extra));
+            m_chars.AsSpan(0, m_length).CopyTo(bigger);
+            ArrayPool<char>.Shared.Return(m_chars);
+            m_chars = bigger;
+        }
     }
 
     /// <summary>

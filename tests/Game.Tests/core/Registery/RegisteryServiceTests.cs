@@ -129,6 +129,21 @@ public sealed class RegisteryServiceTests : IDisposable
     }
 
     [Fact]
+    public void Refused_registrations_are_left_out_of_the_update()
+    {
+        var registery = new RegisteryService();
+        registery.RegisterInstance<IAlpha>(new AllPasses("first", m_calls), false);
+        registery.RegisterInstance<IBeta>(new DependencyOnly("beta", m_calls), false);
+
+        Assert.Throws<ArgumentException>(() => registery.RegisterInstance<IAlpha>(new AllPasses("duplicate", m_calls), false));
+        Assert.Throws<ArgumentException>(() => registery.RegisterInstance<IBeta, AllPasses>(new AllPasses("duplicate2", m_calls), false));
+        registery.RegisterInstance<IGamma>(new AllPasses("last", m_calls), false);
+        registery.ManualUpdate();
+
+        Assert.Equal(["first.update", "last.update"], m_calls);
+    }
+
+    [Fact]
     public void Lookups_report_a_missing_service_only_by_null()
     {
         var registery = new RegisteryService();

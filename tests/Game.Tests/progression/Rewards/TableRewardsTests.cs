@@ -1,10 +1,12 @@
 using Delve.Collectible.Definitions;
+using Delve.EntitySystem;
 using Delve.EntitySystem.EntityGenerator.Definitions;
 using Delve.GearSystem;
 using Delve.Rewards.DataSheets;
 using Delve.Rewards.Definitions;
 using Delve.Tables.Definitions;
 using Delve.Trinkets;
+using Engine.Diagnostics;
 using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.Progression.Rewards;
@@ -31,6 +33,48 @@ public sealed class TableRewardsTests : IDisposable
         Assert.Equal(0f, outer.GetPartialRewardFromAmount(1, out IRewardType? part, RewardsOperations.NoInputs));
         Assert.IsType<Nothing>(part);
         Assert.Throws<InvalidOperationException>(() => new LootTableReward().GeneratedReward);
+    }
+
+    [Theory]
+    [InlineData("loot", "LootTableReward", "Loot Table", "LootTableReward|Coins")]
+    [InlineData("sub", "SubTable", "SubTable", "SubTable")]
+    public void Loot_and_sub_tables_give_count_and_refuse_alike_from_one_draw_per_period(string kind, string name, string partName, string tracking)
+    {
+        IRewardType reward = kind == "loot"
+            ? new LootTableReward { LootTable = new DataSheetOptionalReference<LootTable>(new LootTable { Table = RewardsFixture.Table(RewardsFixture.Coins(4)), Name = "Coins" }) }
+            : new SubTable { Table = RewardsFixture.Table(RewardsFixture.Coins(4)) };
+        Entity hero = m_fixture.Hero();
+        int warningsBefore = m_fixture.Log.Messages(LogLevel.Warning).Count;
+
+        List<IRewardType> drawn = reward.GetReward(RewardsOperations.NoInputs);
+        reward.GiveToEntity(hero, RewardsOperations.NoInputs);
+        Assert.Same(drawn, reward.GetReward(RewardsOperations.NoInputs));
+        Assert.Equal(4, reward.GetAmount(hero, RewardsOperations.NoInputs));
+        Assert.Equal(4, RewardsFixture.Wallet(hero));
+        Assert.False(reward.TryRemoveToEntity(hero, RewardsOperations.NoInputs));
+        Assert.False(reward.CanBeRemovedFromEntity(hero, RewardsOperations.NoInputs));
+        Assert.Equal(0f, reward.GetPartialRewardFromRatio(0.5f, out IRewardType? byRatio, RewardsOperations.NoInputs));
+        Assert.Equal(0f, reward.GetPartialRewardFromAmount(1, out IRewardType? byAmount, RewardsOperations.NoInputs));
+        Assert.Equal(1, reward.GetDivisableAmount(RewardsOperations.NoInputs));
+
+        Assert.IsType<Nothing>(byRatio);
+        Assert.IsType<Nothing>(byAmount);
+        Assert.Equal(4, RewardsFixture.Wallet(hero));
+        Assert.Equal((name, name, tracking), (reward.ToString(), reward.ToRichText(), reward.ToTrackingText()));
+        Assert.Equal(
+            [
+                name + " : Should not try to spend a LootTable, try to generate it before",
+                name + " : Should not try to remove a LootTable, try to generate it before",
+                "[Reward] You tried to get a partial reward from " + partName + ". Generate it and get partial rewards on each results",
+                "[Reward] You tried to get a partial reward from " + partName + ". Generate it and get partial rewards on each results",
+                "[Reward] Divisable Amount does not make sense for a table. Generate rewards before getting their Divisable Amount",
+            ],
+            m_fixture.Log.Messages(LogLevel.Warning).Skip(warningsBefore));
+
+        LootTableReward.InvalidateCache();
+        List<IRewardType> next = reward.GetReward(RewardsOperations.NoInputs);
+        Assert.NotSame(drawn, next);
+        Assert.Same(next, reward.GetReward(RewardsOperations.NoInputs));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Diagnostics;
 
 namespace Delve.Scripting.Objectives;
@@ -16,24 +17,26 @@ public interface IOperator<T>
 /// <summary>The counter operators by value type: bool, int, float and double.</summary>
 public static class GenericOperatorHandler
 {
+    // Stateless, so one of each serves every counter.
+    private static readonly BoolOperator s_bool = new();
+    private static readonly NumberOperator<int> s_int = new();
+    private static readonly NumberOperator<float> s_float = new();
+    private static readonly NumberOperator<double> s_double = new();
+
     /// <summary>The operator of <typeparamref name="T"/>; logs an error and gives none for another type.</summary>
     public static IOperator<T>? Get<T>()
     {
-        object? op = Type.GetTypeCode(typeof(T)) switch
+        object? op = typeof(T) == typeof(bool) ? s_bool
+            : typeof(T) == typeof(int) ? s_int
+            : typeof(T) == typeof(float) ? s_float
+            : typeof(T) == typeof(double) ? s_double
+            : null;
+        if (op is null)
         {
-            TypeCode.Boolean => new BoolOperator(),
-            TypeCode.Int32 => new IntOperator(),
-            TypeCode.Single => new FloatOperator(),
-            TypeCode.Double => new DoubleOperator(),
-            _ => null,
-        };
-        if (op is not null && typeof(T).IsPrimitive)
-        {
-            return (IOperator<T>)op;
+            Log.Error(typeof(T).Name + " is not handled by Operators.Get");
         }
 
-        Log.Error(typeof(T).Name + " is not handled by Operators.Get");
-        return null;
+        return (IOperator<T>?)op;
     }
 
     /// <summary>Zero of <typeparamref name="T"/>; not implemented for a type without operator.</summary>
@@ -44,45 +47,16 @@ public static class GenericOperatorHandler
     public static bool ClampedIncrement<T>(ref T value, T added, T maxValue, bool clamp) =>
         Get<T>() is { } op && op.ClampedIncrement(ref value, added, maxValue, clamp);
 
-    private sealed class IntOperator : IOperator<int>
+    private sealed class NumberOperator<T> : IOperator<T>
+        where T : INumber<T>
     {
-        public int Zero => 0;
+        public T Zero => T.Zero;
 
-        public int One => 1;
+        public T One => T.One;
 
-        public bool ClampedIncrement(ref int value, int added, int maxValue, bool clamp)
+        public bool ClampedIncrement(ref T value, T added, T maxValue, bool clamp)
         {
-            int sum = value + added;
-            bool reached = clamp && sum >= maxValue;
-            value = reached ? maxValue : sum;
-            return reached;
-        }
-    }
-
-    private sealed class FloatOperator : IOperator<float>
-    {
-        public float Zero => 0f;
-
-        public float One => 1f;
-
-        public bool ClampedIncrement(ref float value, float added, float maxValue, bool clamp)
-        {
-            float sum = value + added;
-            bool reached = clamp && sum >= maxValue;
-            value = reached ? maxValue : sum;
-            return reached;
-        }
-    }
-
-    private sealed class DoubleOperator : IOperator<double>
-    {
-        public double Zero => 0d;
-
-        public double One => 1d;
-
-        public bool ClampedIncrement(ref double value, double added, double maxValue, bool clamp)
-        {
-            double sum = value + added;
+            T sum = value + added;
             bool reached = clamp && sum >= maxValue;
             value = reached ? maxValue : sum;
             return reached;

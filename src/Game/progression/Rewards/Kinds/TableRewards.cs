@@ -13,53 +13,43 @@ using Quill.DataSheets.JsonSerializerAttributes;
 namespace Delve.Rewards.Definitions;
 
 /// <summary>
-/// Rewards drawn from a shared <see cref="LootTable"/> sheet. The draw is kept for the cache period, which the node
-/// logic renews at every level build, so what is shown, counted and given for a node is one draw.
+/// A reward drawn from a table once per cache period: what is shown, counted and given in a period is that one draw.
+/// It is never taken back nor split; ask the drawn rewards instead.
 /// </summary>
-public class LootTableReward : IRewardType
+public abstract class PeriodDrawReward : IRewardType
 {
-    private static int s_validCacheVersion;
-
-    public DataSheetOptionalReference<LootTable> LootTable = new();
-
-    [JsonSerializeField]
-    private bool m_cacheResults = true;
-
     private List<IRewardType>? m_generatedCache;
 
-    static LootTableReward() => ProcessState.Register(static () => s_validCacheVersion = 0);
+    private int m_cacheVersion;
 
-    /// <summary>The cache version shared by every loot-table and sub-table reward.</summary>
-    public static int ValidCacheVersion => s_validCacheVersion;
-
-    private int m_currentCacheVersion;
-
-    public int CurrentCacheVersion => m_currentCacheVersion;
-
-    public bool CacheResults
-    {
-        get => m_cacheResults;
-        set => m_cacheResults = value;
-    }
+    public int CurrentCacheVersion => m_cacheVersion;
 
     /// <summary>The resolved rewards of this period.</summary>
     public List<IRewardType> GeneratedReward
     {
         get
         {
-            if (m_currentCacheVersion == s_validCacheVersion && m_generatedCache is not null && m_cacheResults)
+            if (m_cacheVersion == LootTableReward.ValidCacheVersion && m_generatedCache is not null && KeepsDraw)
             {
                 return m_generatedCache;
             }
 
-            ITable<IRewardType> table = LootTable?.Value?.Table ?? throw new InvalidOperationException("LootTableReward has no table to draw");
-            m_generatedCache = TableDraw.Resolve(table, ref m_currentCacheVersion);
+            m_generatedCache = TableDraw.Resolve(TableToDraw, ref m_cacheVersion);
             return m_generatedCache;
         }
     }
 
-    /// <summary>Starts a new resolution period for every loot-table and sub-table reward.</summary>
-    public static void InvalidateCache() => s_validCacheVersion++;
+    /// <summary>Whether a draw is kept for the period; otherwise every read draws again.</summary>
+    protected virtual bool KeepsDraw => true;
+
+    /// <summary>The table of the next draw; fails when there is none.</summary>
+    protected abstract ITable<IRewardType> TableToDraw { get; }
+
+    /// <summary>The name the refusals are logged under.</summary>
+    protected abstract string LogName { get; }
+
+    /// <summary>The name the partial-reward warnings give.</summary>
+    protected abstract string PartName { get; }
 
     public List<IRewardType> GetReward(IInterpreterInput[] inputs) => GeneratedReward;
 
@@ -73,19 +63,19 @@ public class LootTableReward : IRewardType
 
     public bool TryRemoveToEntity(IEntity entity, IInterpreterInput[] inputs)
     {
-        Log.Warning("LootTableReward : Should not try to spend a LootTable, try to generate it before");
+        Log.Warning(LogName + " : Should not try to spend a LootTable, try to generate it before");
         return false;
     }
 
     public bool CanBeRemovedFromEntity(IEntity entity, IInterpreterInput[] inputs)
     {
-        Log.Warning("LootTableReward : Should not try to remove a LootTable, try to generate it before");
+        Log.Warning(LogName + " : Should not try to remove a LootTable, try to generate it before");
         return false;
     }
 
-    public float GetPartialRewardFromRatio(float ratio, out IRewardType? rewardPart, IInterpreterInput[] inputs) => TableDraw.NoPart(out rewardPart, "Loot Table");
+    public float GetPartialRewardFromRatio(float ratio, out IRewardType? rewardPart, IInterpreterInput[] inputs) => TableDraw.NoPart(out rewardPart, PartName);
 
-    public float GetPartialRewardFromAmount(int wantedAmount, out IRewardType? rewardPart, IInterpreterInput[] inputs) => TableDraw.NoPart(out rewardPart, "Loot Table");
+    public float GetPartialRewardFromAmount(int wantedAmount, out IRewardType? rewardPart, IInterpreterInput[] inputs) => TableDraw.NoPart(out rewardPart, PartName);
 
     public int GetDivisableAmount(IInterpreterInput[] inputs) => TableDraw.NotDivisible();
 
@@ -93,9 +83,48 @@ public class LootTableReward : IRewardType
 
     public string ToRichText() => ToString();
 
-    public string ToTrackingText() => "LootTableReward|" + LootTable?.Value?.ShortName;
+    public abstract string ToTrackingText();
 
     public override string ToString() => GetType().Name;
+}
+
+/// <summary>
+/// Rewards drawn from a shared <see cref="LootTable"/> sheet. The draw is kept for the cache period, which the node
+/// logic renews at every level build, so what is shown, counted and given for a node is one draw.
+/// </summary>
+public class LootTableReward : PeriodDrawReward
+{
+    private static int s_validCacheVersion;
+
+    public DataSheetOptionalReference<LootTable> LootTable = new();
+
+    [JsonSerializeField]
+    private bool m_cacheResults = true;
+
+    static LootTableReward() => ProcessState.Register(static () => s_validCacheVersion = 0);
+
+    /// <summary>The cache version shared by every loot-table and sub-table reward.</summary>
+    public static int ValidCacheVersion => s_validCacheVersion;
+
+    public bool CacheResults
+    {
+        get => m_cacheResults;
+        set => m_cacheResults = value;
+    }
+
+    protected override bool KeepsDraw => m_cacheResults;
+
+    protected override ITable<IRewardType> TableToDraw =>
+        LootTable?.Value?.Table ?? throw new InvalidOperationException("LootTableReward has no table to draw");
+
+    protected override string LogName => "LootTableReward";
+
+    protected override string PartName => "Loot Table";
+
+    /// <summary>Starts a new resolution period for every loot-table and sub-table reward.</summary>
+    public static void InvalidateCache() => s_validCacheVersion++;
+
+    public override string ToTrackingText() => "LootTableReward|" + LootTable?.Value?.ShortName;
 
     public override bool Equals(object? obj) =>
         obj is LootTableReward other && other.GetType() == typeof(LootTableReward) && GetType() == typeof(LootTableReward)
@@ -105,65 +134,17 @@ public class LootTableReward : IRewardType
 }
 
 /// <summary>Rewards drawn from an embedded table, kept for the cache period like a loot-table reward.</summary>
-public class SubTable : IRewardType
+public class SubTable : PeriodDrawReward
 {
     public ITable<IRewardType>? Table;
 
-    private List<IRewardType>? m_generatedCache;
+    protected override ITable<IRewardType> TableToDraw => Table ?? throw new InvalidOperationException("SubTable has no table to draw");
 
-    private int m_cacheVersion;
+    protected override string LogName => "SubTable";
 
-    public int CurrentCacheVersion => m_cacheVersion;
+    protected override string PartName => "SubTable";
 
-    public List<IRewardType> GeneratedReward
-    {
-        get
-        {
-            if (m_cacheVersion == LootTableReward.ValidCacheVersion && m_generatedCache is not null)
-            {
-                return m_generatedCache;
-            }
-
-            m_generatedCache = TableDraw.Resolve(Table ?? throw new InvalidOperationException("SubTable has no table to draw"), ref m_cacheVersion);
-            return m_generatedCache;
-        }
-    }
-
-    public List<IRewardType> GetReward(IInterpreterInput[] inputs) => GeneratedReward;
-
-    public void GiveToEntity(IEntity entity, IInterpreterInput[] inputs)
-    {
-        foreach (IRewardType reward in GeneratedReward)
-        {
-            reward.GiveToEntity(entity, inputs);
-        }
-    }
-
-    public bool TryRemoveToEntity(IEntity entity, IInterpreterInput[] inputs)
-    {
-        Log.Warning("SubTable : Should not try to spend a LootTable, try to generate it before");
-        return false;
-    }
-
-    public bool CanBeRemovedFromEntity(IEntity entity, IInterpreterInput[] inputs)
-    {
-        Log.Warning("SubTable : Should not try to remove a LootTable, try to generate it before");
-        return false;
-    }
-
-    public float GetPartialRewardFromRatio(float ratio, out IRewardType? rewardPart, IInterpreterInput[] inputs) => TableDraw.NoPart(out rewardPart, "SubTable");
-
-    public float GetPartialRewardFromAmount(int wantedAmount, out IRewardType? rewardPart, IInterpreterInput[] inputs) => TableDraw.NoPart(out rewardPart, "SubTable");
-
-    public int GetDivisableAmount(IInterpreterInput[] inputs) => TableDraw.NotDivisible();
-
-    public int GetAmount(IEntity entity, IInterpreterInput[] inputs) => TableDraw.SumAmounts(GeneratedReward, entity, inputs);
-
-    public string ToRichText() => ToString();
-
-    public string ToTrackingText() => "SubTable";
-
-    public override string ToString() => GetType().Name;
+    public override string ToTrackingText() => "SubTable";
 
     public override bool Equals(object? obj) =>
         obj is SubTable other && other.GetType() == typeof(SubTable) && GetType() == typeof(SubTable) && ReferenceEquals(Table, other.Table);

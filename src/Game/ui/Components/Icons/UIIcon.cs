@@ -85,15 +85,16 @@ public class UIIcon : ManualSceneActor
 /// <summary>An icon that the player selects through the toolkit's toggle.</summary>
 public class UISelectableIcon : UIIcon, ISelectable
 {
-    private readonly Action<bool> m_onToggle;
-    private Toggle? m_listened;
+    // Each copy listens through its own, made by its constructor.
+    [NonSerialized]
+    private readonly ToggleListener m_listener;
 
     public Toggle? m_button;
     public BaseAnimationBehaviour? m_animator;
     public string m_selectAnimation = string.Empty;
     public string m_unselectAnimation = string.Empty;
 
-    public UISelectableIcon() => m_onToggle = OnToggle;
+    public UISelectableIcon() => m_listener = new ToggleListener(OnToggle);
 
     public event Action<ISelectable, bool>? ToggleChanged;
 
@@ -108,19 +109,7 @@ public class UISelectableIcon : UIIcon, ISelectable
     public void SetSelected(bool selected, bool instant)
     {
         m_button?.SetIsOnWithoutNotify(selected);
-        if (m_animator is null)
-        {
-            return;
-        }
-
-        if (instant)
-        {
-            m_animator.ResetAnimation(selected ? m_unselectAnimation : m_selectAnimation);
-        }
-        else
-        {
-            m_animator.PlayAnimation(selected ? m_selectAnimation : m_unselectAnimation, null, 1f, SequenceWrap.Once, null, true);
-        }
+        SelectionAnimation.Show(m_animator, selected, instant, m_selectAnimation, m_unselectAnimation);
     }
 
     public void SetSelectedRaw(bool selected) => m_button?.SetIsOnWithoutNotify(selected);
@@ -128,17 +117,12 @@ public class UISelectableIcon : UIIcon, ISelectable
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (m_button is not null)
-        {
-            m_listened = m_button;
-            m_button.OnValueChanged.AddListener(m_onToggle);
-        }
+        m_listener.Listen(m_button);
     }
 
     protected override void OnDisable()
     {
-        m_listened?.OnValueChanged.RemoveListener(m_onToggle);
-        m_listened = null;
+        m_listener.Stop();
         base.OnDisable();
     }
 
@@ -150,6 +134,6 @@ public class UISelectableIcon : UIIcon, ISelectable
         }
 
         ToggleChanged.Invoke(this, value);
-        m_animator?.PlayAnimation(value ? m_selectAnimation : m_unselectAnimation, null, 1f, SequenceWrap.Once, null, true);
+        SelectionAnimation.Show(m_animator, value, instant: false, m_selectAnimation, m_unselectAnimation);
     }
 }

@@ -91,30 +91,26 @@ public class UIToggleButton : UIButton
 /// <summary>Plays a track when the toolkit's own toggle changes.</summary>
 public class UIToggleButtonAnimator : ManualSceneActor
 {
-    private readonly Action<bool> m_onValueChanged;
-    private Toggle? m_listened;
+    // Each copy listens through its own, made by its constructor.
+    [NonSerialized]
+    private readonly ToggleListener m_listener;
 
     public Toggle? m_toggleButton;
     public BaseAnimationBehaviour? m_animator;
     public string m_toggleOnAnimationName = string.Empty;
     public string m_toggleOffAnimationName = string.Empty;
 
-    public UIToggleButtonAnimator() => m_onValueChanged = OnValueChanged;
+    public UIToggleButtonAnimator() => m_listener = new ToggleListener(OnValueChanged);
 
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (m_toggleButton is not null)
-        {
-            m_listened = m_toggleButton;
-            m_toggleButton.OnValueChanged.AddListener(m_onValueChanged);
-        }
+        m_listener.Listen(m_toggleButton);
     }
 
     protected override void OnDisable()
     {
-        m_listened?.OnValueChanged.RemoveListener(m_onValueChanged);
-        m_listened = null;
+        m_listener.Stop();
         base.OnDisable();
     }
 

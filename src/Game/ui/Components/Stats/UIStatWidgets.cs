@@ -77,13 +77,14 @@ public class UIStatLabel : ManualSceneActor
 /// <summary>A stat label in a scroll list: selectable through its toggle, and explained by a tip.</summary>
 public class UIStatLabelScrollable : UIStatLabel, ITipable, ISelectable
 {
-    private readonly Action<bool> m_onToggle;
-    private Toggle? m_listened;
+    // Each copy listens through its own, made by its constructor.
+    [NonSerialized]
+    private readonly ToggleListener m_listener;
 
     public Image? m_glow;
     public Toggle? m_toggleButton;
 
-    public UIStatLabelScrollable() => m_onToggle = OnToggle;
+    public UIStatLabelScrollable() => m_listener = new ToggleListener(OnToggle);
 
     public event Action<ISelectable, bool>? ToggleChanged;
 
@@ -109,17 +110,12 @@ public class UIStatLabelScrollable : UIStatLabel, ITipable, ISelectable
     {
         base.OnEnable();
         ManualAwake();
-        if (m_toggleButton is not null)
-        {
-            m_listened = m_toggleButton;
-            m_toggleButton.OnValueChanged.AddListener(m_onToggle);
-        }
+        m_listener.Listen(m_toggleButton);
     }
 
     protected override void OnDisable()
     {
-        m_listened?.OnValueChanged.RemoveListener(m_onToggle);
-        m_listened = null;
+        m_listener.Stop();
         base.OnDisable();
     }
 

@@ -318,8 +318,9 @@ public class UIMajorTrinketScrollableCard : UIMajorTrinketCard
 /// <summary>A selectable action trinket icon, explained by a tip.</summary>
 public class UIMajorTrinketIcon : ManualSceneActor, ISelectable, ITipable
 {
-    private readonly Action<bool> m_onToggle;
-    private Toggle? m_listened;
+    // Each copy listens through its own, made by its constructor.
+    [NonSerialized]
+    private readonly ToggleListener m_listener;
 
     public Toggle? m_button;
     public Image? m_background;
@@ -328,7 +329,7 @@ public class UIMajorTrinketIcon : ManualSceneActor, ISelectable, ITipable
     public string m_selectAnimation = string.Empty;
     public string m_unselectAnimation = string.Empty;
 
-    public UIMajorTrinketIcon() => m_onToggle = OnToggle;
+    public UIMajorTrinketIcon() => m_listener = new ToggleListener(OnToggle);
 
     public event Action<ISelectable, bool>? ToggleChanged;
 
@@ -368,19 +369,7 @@ public class UIMajorTrinketIcon : ManualSceneActor, ISelectable, ITipable
     public void SetSelected(bool isSelected, bool instant)
     {
         m_button?.SetIsOnWithoutNotify(isSelected);
-        if (m_animator is null)
-        {
-            return;
-        }
-
-        if (instant)
-        {
-            m_animator.ResetAnimation(isSelected ? m_unselectAnimation : m_selectAnimation);
-        }
-        else
-        {
-            m_animator.PlayAnimation(isSelected ? m_selectAnimation : m_unselectAnimation, null, 1f, SequenceWrap.Once, null, true);
-        }
+        SelectionAnimation.Show(m_animator, isSelected, instant, m_selectAnimation, m_unselectAnimation);
     }
 
     public object[] GetTipData() => [Data!];
@@ -390,17 +379,12 @@ public class UIMajorTrinketIcon : ManualSceneActor, ISelectable, ITipable
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (m_button is not null)
-        {
-            m_listened = m_button;
-            m_button.OnValueChanged.AddListener(m_onToggle);
-        }
+        m_listener.Listen(m_button);
     }
 
     protected override void OnDisable()
     {
-        m_listened?.OnValueChanged.RemoveListener(m_onToggle);
-        m_listened = null;
+        m_listener.Stop();
         base.OnDisable();
     }
 
@@ -412,6 +396,6 @@ public class UIMajorTrinketIcon : ManualSceneActor, ISelectable, ITipable
         }
 
         ToggleChanged.Invoke(this, isOn);
-        m_animator?.PlayAnimation(isOn ? m_selectAnimation : m_unselectAnimation, null, 1f, SequenceWrap.Once, null, true);
+        SelectionAnimation.Show(m_animator, isOn, instant: false, m_selectAnimation, m_unselectAnimation);
     }
 }
