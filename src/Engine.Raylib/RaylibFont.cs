@@ -35,13 +35,6 @@ internal sealed unsafe class RaylibFont : IDisposable
         (0xFE70, 0xFEFF), // Arabic presentation forms B (shaped letters, lam-alef)
     ];
 
-    /// <summary>The padding raylib's TrueType load puts around each glyph in the atlas.</summary>
-    private const int TrueTypePadding = 4;
-
-    private static readonly object s_prepareLock = new();
-    private static Task<PreparedFont?>? s_prepared;
-    private static string? s_preparedPath;
-
     private readonly Dictionary<int, int> m_glyphs = new();
     private readonly int m_fallback;
     private readonly bool m_ownsFont;
@@ -72,39 +65,13 @@ internal sealed unsafe class RaylibFont : IDisposable
     /// <summary>Line advance in pixels for text of <paramref name="size"/> pixels.</summary>
     public static float LineHeight(float size) => 1.2f * size;
 
-    /// <summary>
-    /// Starts rasterizing <paramref name="path"/> on a worker thread (glyphs and atlas need no GL), so the work
-    /// overlaps the window's creation; the next <see cref="Load"/> of the same path uploads the result.
-    /// </summary>
-    public static void Prepare(string path = DefaultPath)
-    {
-        lock (s_prepareLock)
-        {
-            if (s_prepared is null && File.Exists(path))
-            {
-                s_preparedPath = path;
-                s_prepared = Task.Run(() => Rasterize(path));
-            }
-        }
-    }
-
     /// <summary>Loads <paramref name="path"/>, falling back to raylib's built-in font with a warning.</summary>
     public static RaylibFont Load(string path = DefaultPath)
     {
-        PreparedFont? prepared = TakePrepared(path);
         if (File.Exists(path))
         {
-            RL.Font font;
-            if (prepared is not null)
-            {
-                font = prepared.Upload();
-            }
-            else
-            {
-                int[] codepoints = Codepoints();
-                font = RL.Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-            }
-
+            int[] codepoints = Codepoints();
+            RL.Font font = RL.Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
             if (RL.Raylib.IsFontValid(font) && font.Texture.Id != RL.Raylib.GetFontDefault().Texture.Id)
             {
                 RL.Raylib.SetTextureFilter(font.Texture, RL.TextureFilter.Bilinear);
@@ -116,68 +83,10 @@ internal sealed unsafe class RaylibFont : IDisposable
         }
         else
         {
-            prepared?.Release();
             Log.Warning($"UI font {path} not found (install fonts-dejavu-core); using raylib's built-in font.");
         }
 
         return new RaylibFont(RL.Raylib.GetFontDefault(), ownsFont: false);
-    }
-
-    // The prepared glyphs of path, if any were made; a failed preparation leaves the ordinary load to try again.
-    private static PreparedFont? TakePrepared(string path)
-    {
-        Task<PreparedFont?>? pending;
-        string? pendingPath;
-        lock (s_prepareLock)
-        {
-            pending = s_prepared;
-            pendingPath = s_preparedPath;
-            s_prepared = null;
-            s_preparedPath = null;
-        }
-
-        if (pending is null)
-        {
-            return null;
-        }
-
-        PreparedFont? prepared;
-        try
-        {
-            prepared = pending.GetAwaiter().GetResult();
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-
-        if (prepared is not null && !string.Equals(pendingPath, path, StringComparison.Ordinal))
-        {
-            prepared.Release();
-            return null;
-        }
-
-        return prepared;
-    }
-
-    // The CPU half of raylib's TrueType load: the glyph bitmaps and their packed atlas.
-    private static PreparedFont? Rasterize(string path)
-    {
-        byte[] data = File.ReadAllBytes(path);
-        int[] codepoints = Codepoints();
-        fixed (byte* file = data)
-        fixed (int* points = codepoints)
-        {
-            RL.GlyphInfo* glyphs = RL.Raylib.LoadFontData(file, data.Length, BaseSize, points, codepoints.Length, RL.FontType.Default);
-            if (glyphs == null)
-            {
-                return null;
-            }
-
-            RL.Rectangle* recs = null;
-            RL.Image atlas = RL.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, TrueTypePadding, 0);
-            return new PreparedFont(glyphs, recs, atlas, codepoints.Length);
-        }
     }
 
     /// <summary>The gap raylib puts between glyphs: none for a TrueType font, one base pixel for the built-in one.</summary>
@@ -262,39 +171,5 @@ internal sealed unsafe class RaylibFont : IDisposable
         }
 
         return codepoints.ToArray();
-    }
-
-    /// <summary>Glyphs and atlas rasterized off the main thread, waiting for the GL upload.</summary>
-    private sealed class PreparedFont(RL.GlyphInfo* glyphs, RL.Rectangle* recs, RL.Image atlas, int count)
-    {
-        // The GL half of raylib's TrueType load, in its order: the atlas becomes the texture, each glyph's image
-        // becomes its cut of the atlas.
-        public RL.Font Upload()
-        {
-            var font = new RL.Font
-            {
-                BaseSize = BaseSize,
-                GlyphCount = count,
-                GlyphPadding = TrueTypePadding,
-                Glyphs = glyphs,
-                Recs = recs,
-                Texture = RL.Raylib.LoadTextureFromImage(atlas),
-            };
-            for (int i = 0; i < count; i++)
-            {
-                RL.Raylib.UnloadImage(glyphs[i].Image);
-                glyphs[i].Image = RL.Raylib.ImageFromImage(atlas, recs[i]);
-            }
-
-            RL.Raylib.UnloadImage(atlas);
-            return font;
-        }
-
-        public void Release()
-        {
-            RL.Raylib.UnloadImage(atlas);
-            RL.Raylib.UnloadFontData(glyphs, count);
-            RL.Raylib.MemFree(recs);
-        }
     }
 }

@@ -26,9 +26,6 @@ public sealed class RaylibWindowHost : IWindowHost
         }
 
         RL.Raylib.SetConfigFlags(flags);
-
-        // Rasterizing the UI font needs no GL: it runs while the window and its context are made.
-        RaylibFont.Prepare();
         RL.Raylib.InitWindow(width, height, title);
         if (!RL.Raylib.IsWindowReady())
         {
