@@ -3,6 +3,7 @@ using Delve.CameraSystem.Definitions;
 using Delve.Tables.Definitions;
 using Engine.Curves;
 using Engine.Mathematics;
+using Delve.CameraSystem;
 
 namespace Delve.ContentAuthoring;
 

@@ -16,6 +16,7 @@ using Delve.WorldMap.DataSheets;
 using Engine.Mathematics;
 using Quill.DataSheets.Definitions;
 using Quill.Localization.Definition;
+using Delve.GameLogics.NodeScripts;
 using GeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
 namespace Delve.ContentAuthoring;

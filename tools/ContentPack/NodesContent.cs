@@ -9,6 +9,7 @@ using Delve.Rewards.Definitions;
 using Delve.Rooms;
 using Delve.WorldMap.DataSheets;
 using Quill.DataSheets.Definitions;
+using Delve.GameLogics.NodeScripts;
 using GeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
 namespace Delve.ContentAuthoring;

@@ -23,6 +23,7 @@ using Game.Tests.Core.Services;
 using Game.Tests.Core.Startup;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
+using Delve.GameLogics.NodeScripts;
 
 namespace Game.Tests.Gamelogic;
 

@@ -1,6 +1,7 @@
 using Delve.PlayerProfile.Services;
 using Engine.Host;
 using Game.Tests.Core.Startup;
+using Delve.GameLogics.NodeScripts;
 
 namespace Game.Tests.Profile;
 

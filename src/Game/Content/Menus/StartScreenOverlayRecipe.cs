@@ -6,6 +6,8 @@ using Engine.SceneGraph;
 using Engine.Text;
 using Engine.UI;
 using Quill.Localization.Definition;
+using Delve.Graphics.Runtime;
+using Delve.GameLogics.NodeScripts;
 
 namespace Delve.Content.Menus;
 

@@ -1,4 +1,5 @@
 using Delve.EntitySystem;
+using Delve.GameLogics.NodeScripts;
 
 namespace Delve.Content.Nodes;
 

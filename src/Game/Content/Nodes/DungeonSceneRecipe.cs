@@ -1,6 +1,7 @@
 using Delve.Graphics.Service;
 using Engine.Rendering;
 using Engine.SceneGraph;
+using Delve.GameLogics.NodeScripts;
 
 namespace Delve.Content.Nodes;
 

@@ -15,6 +15,8 @@ using Delve.UI.Menu;
 using Delve.WorldMap.DataSheets;
 using Engine.Navigation;
 using Engine.Scripting;
+using Delve.GameLogics.NodeScripts;
+using Delve.Sound;
 
 namespace Delve.Content.Nodes;
 

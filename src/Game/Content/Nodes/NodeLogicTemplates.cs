@@ -2,6 +2,7 @@ using Delve.Content.Placeholders;
 using Engine.Content;
 using Engine.SceneGraph;
 using Quill.DataSheets;
+using Delve.GameLogics.NodeScripts;
 
 namespace Delve.Content.Nodes;
 

@@ -6,6 +6,7 @@ using Delve.DebugTools;
 using Delve.EntitySystem;
 using Engine.Diagnostics;
 using Engine.Rendering;
+using Delve.GameLogics.NodeScripts;
 
 namespace Delve.Content.Nodes;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Delve.Content.Placeholders;
 using Delve.Events.Definitions;
 using Delve.Events.Entity;
+using Delve.GameLogics.NodeScripts;
 
 namespace Delve.Content.Nodes;
 

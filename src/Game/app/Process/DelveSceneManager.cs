@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine.Scenes;
 using Engine.Timing;
+using Delve.Framework.Utils;
 
 namespace Delve.Processes;
 

@@ -24,6 +24,7 @@ using Engine.Content;
 using Engine.SceneGraph;
 using Engine.Timing;
 using Quill.LoggerServices.Services;
+using Delve.Framework.Utils;
 
 namespace Delve.Processes;
 

@@ -5,6 +5,7 @@ using DelveBarrow.Stats;
 using Engine.Content;
 using Engine.Timing;
 using Quill.LoggerServices.Services;
+using Delve.Framework.Utils;
 
 namespace Delve.Processes;
 

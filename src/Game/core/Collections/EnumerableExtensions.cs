@@ -1,3 +1,5 @@
+namespace Delve.Framework.Utils;
+
 /// <summary>
 /// Typed picks from sequences of mixed objects (parameter and input lists). Elements of other types and null
 /// elements are skipped; a null sequence gives the default (no error, also for First and Last); a null predicate

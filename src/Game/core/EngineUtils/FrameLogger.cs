@@ -2,6 +2,8 @@ using Engine.SceneGraph;
 using Engine.Timing;
 using Delve.Framework.Utils;
 
+namespace Delve.Framework.EngineUtils;
+
 /// <summary>
 /// Counts frames and measures the wall-clock time between the last two, on the engine's own per-frame call.
 /// The newest logger is the one read by <see cref="Number"/> and <see cref="DeltaTime"/>.

@@ -1,3 +1,5 @@
+namespace Delve.Framework.EngineUtils;
+
 /// <summary>
 /// The on-screen side of the debug log: the UI group whose opacity shows or hides the whole log, and the two
 /// labels of each line. <see cref="UILogger"/> keeps the model and tells its display of every change.

@@ -1,5 +1,7 @@
 using Engine.SceneGraph;
 
+namespace Delve.Framework.EngineUtils;
+
 /// <summary>Scene-object operations that reach a whole hierarchy.</summary>
 public static class SceneObjectExtensions
 {

@@ -1,3 +1,5 @@
+namespace Delve.Framework.EngineUtils;
+
 /// <summary>Search-box filtering of texts.</summary>
 public static class StringExtensions
 {

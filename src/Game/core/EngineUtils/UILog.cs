@@ -1,5 +1,7 @@
 using Engine.SceneGraph;
 
+namespace Delve.Framework.EngineUtils;
+
 /// <summary>One line of the on-screen debug log: a title label and a value label.</summary>
 public sealed class UILog : Behaviour
 {

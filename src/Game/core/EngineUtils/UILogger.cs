@@ -3,6 +3,8 @@ using Engine.SceneGraph;
 using Quill.UI.Layout.Core;
 using Delve.Framework.Utils;
 
+namespace Delve.Framework.EngineUtils;
+
 /// <summary>
 /// The on-screen debug log: one line per id, a copy of the template line made under the logger on the id's
 /// first value. The log is shown while it has a line. The newest logger is the one the static calls reach.

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Mathematics;
 
+namespace Delve.Framework.EngineUtils;
+
 /// <summary>Vector helpers for screen and stick directions.</summary>
 public static class VectorExtensions
 {

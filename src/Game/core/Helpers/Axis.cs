@@ -1,3 +1,5 @@
+namespace Delve.Framework.Utils;
+
 /// <summary>A coordinate of a three-component vector.</summary>
 public enum Axis
 {

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Text;
 using Engine.Diagnostics;
 
+namespace Delve.Framework.Utils;
+
 /// <summary>
 /// The common report of a caught error: one error line with an optional label and key–value context, then the
 /// error's full text (kind, message and trace).

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 
+namespace Delve.Framework.Utils;
+
 /// <summary>Texts for log lines.</summary>
 public static class LogHelper
 {

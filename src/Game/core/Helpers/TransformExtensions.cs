@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Text;
 using Engine.SceneGraph;
 
+namespace Delve.Framework.Utils;
+
 /// <summary>One coordinate of a transform's placement, and an object's path in its hierarchy.</summary>
 public static class TransformExtensions
 {

@@ -1,5 +1,6 @@
 using Engine.SceneGraph;
 using Quill.LoggerServices.Services;
+using Delve.Framework.Utils;
 
 namespace Quill.ValdorFactory;
 

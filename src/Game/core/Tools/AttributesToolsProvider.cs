@@ -22,7 +22,8 @@ public abstract class AttributesToolsProvider<TAttribute, TAttributeContext> : I
     protected virtual Tool CreateTool(AttributeResultContainer container, string name, Action action)
     {
         ArgumentNullException.ThrowIfNull(container);
-        string attributeName = typeof(TAttribute).FullName ?? typeof(TAttribute).Name;
+        // The short name: favourite keys that launchers stored were written while the attributes had no namespace.
+        string attributeName = typeof(TAttribute).Name;
         var favoriteData = new List<string>
         {
             "[" + attributeName + "][" + name + "]",

@@ -1,3 +1,5 @@
+using Delve.Framework.EngineUtils;
+
 namespace Quill.ToolsFinder.Core;
 
 /// <summary>A developer tool: a name, tags to search by, the action that opens it and the keys a launcher stores it under.</summary>

@@ -1,3 +1,5 @@
+namespace Quill.ToolsFinder.Core;
+
 /// <summary>
 /// Marks a static method without arguments as a developer tool that opens when called. With
 /// <see cref="validate"/> set, the method (returning bool) is instead the validator of the tool named

@@ -1,3 +1,5 @@
+namespace Quill.ToolsFinder.Core;
+
 /// <summary>Marks a class as a developer tool window. No provider of the game reads it.</summary>
 [AttributeUsage(AttributeTargets.Class, Inherited = true)]
 public sealed class ToolWindowAttribute : Attribute

@@ -1,6 +1,8 @@
 using System.Reflection;
 using Quill.ToolsFinder.Core;
 
+namespace Quill.ToolsFinder.Core;
+
 /// <summary>Marks a tools provider class that the tools factory creates; derived classes count as marked.</summary>
 [AttributeUsage(AttributeTargets.Class, Inherited = true)]
 public sealed class ToolsProviderAttribute : Attribute

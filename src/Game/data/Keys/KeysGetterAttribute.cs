@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using Delve.Framework.Utils;
 
 namespace Quill.DataSheets.Definitions;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Quill.DataSheets.JsonSerializerAttributes;
+using Delve.Framework.Utils;
 
 namespace Quill.Localization.Definition;
 

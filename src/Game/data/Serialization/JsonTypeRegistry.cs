@@ -264,6 +264,12 @@ public static class JsonTypeRegistry
         string fullName = type.FullName!;
         s_byQualifiedName[fullName + ", " + type.Assembly.GetName().Name] = type;
         s_byFullName[fullName] = s_byFullName.TryGetValue(fullName, out Type? other) && other != type ? null : type;
+        foreach (FormerTypeNameAttribute former in type.GetCustomAttributes<FormerTypeNameAttribute>(inherit: false))
+        {
+            // A type's own name wins over another's former one.
+            s_byQualifiedName.TryAdd(former.FullName + ", " + type.Assembly.GetName().Name, type);
+            s_byFullName.TryAdd(former.FullName, type);
+        }
 
         // An earlier miss may now resolve.
         s_resolved.Clear();

@@ -1,4 +1,5 @@
 using Delve.EntitySystem.EntityGenerator.Definitions;
+using Delve.Framework.Utils;
 
 namespace Delve.EntitySystem.EntityGenerator;
 

@@ -3,6 +3,7 @@ using Delve.EntitySystem.ParametersProvider.Definitions;
 using Delve.DelveRandom.Definitions;
 using Delve.Scripting.Definitions;
 using Delve.Tables.Definitions;
+using Delve.Framework.Utils;
 
 namespace Delve.EntitySystem.ParametersProvider.Providers;
 

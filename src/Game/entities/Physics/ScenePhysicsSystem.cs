@@ -4,6 +4,7 @@ using Engine.Mathematics;
 using Engine.Physics;
 using Engine.SceneGraph;
 using Quill.ValdorFactory;
+using Delve.Framework.EngineUtils;
 
 namespace Delve.Physics;
 

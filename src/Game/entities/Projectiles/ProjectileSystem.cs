@@ -1,3 +1,5 @@
+using Delve.Framework.Utils;
+
 namespace Delve.Projectiles;
 
 /// <summary>

@@ -39,6 +39,9 @@ using Engine.Navigation;
 using Engine.Scenes;
 using EntityGeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 using Quill.DataSheets.Definitions;
+using Delve.Framework.EngineUtils;
+
+namespace Delve.GameLogics.NodeScripts;
 
 public partial class DefaultGameLogicScript
 {

@@ -14,6 +14,8 @@ using Engine.Routines;
 using Engine.SceneGraph;
 using Engine.Timing;
 
+namespace Delve.GameLogics.NodeScripts;
+
 /// <summary>Soft-blend memory of one camera zone routine, carried from frame to frame.</summary>
 public struct CameraPositionalSharedParameters
 {

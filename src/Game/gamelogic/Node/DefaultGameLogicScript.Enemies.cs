@@ -6,6 +6,8 @@ using Delve.WorldMap.DataSheets;
 using Delve.WorldMap.Definitions;
 using Quill.DataSheets.Definitions;
 
+namespace Delve.GameLogics.NodeScripts;
+
 public partial class DefaultGameLogicScript
 {
     private readonly BalancingParametersType m_balancingParameters = new();

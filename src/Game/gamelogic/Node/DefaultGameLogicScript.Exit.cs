@@ -13,6 +13,8 @@ using Delve.WorldMap.Services;
 using Engine.Routines;
 using EntityGeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
+namespace Delve.GameLogics.NodeScripts;
+
 public partial class DefaultGameLogicScript
 {
     public const string InteractibleDefaultGeneratorName = "InteractibleDefaultGenerator";

@@ -25,6 +25,8 @@ using Engine.Routines;
 using Engine.Timing;
 using Quill.DataSheets.Definitions;
 
+namespace Delve.GameLogics.NodeScripts;
+
 public partial class DefaultGameLogicScript
 {
     public const string UnknownOpponentName = "???";

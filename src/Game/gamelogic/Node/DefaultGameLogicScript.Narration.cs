@@ -6,6 +6,8 @@ using Delve.UI.HUD;
 using Delve.WorldMap.DataSheets;
 using Engine.Timing;
 
+namespace Delve.GameLogics.NodeScripts;
+
 public partial class DefaultGameLogicScript
 {
     private readonly List<Action> m_pendingMenus = new();

@@ -18,6 +18,8 @@ using Delve.WorldMap.Definitions;
 using Delve.WorldMap.Services;
 using Engine.Routines;
 
+namespace Delve.GameLogics.NodeScripts;
+
 public partial class DefaultGameLogicScript
 {
     private Action<Guid>? m_onNodeSelected;

@@ -24,6 +24,8 @@ using Delve.WorldMap.Services;
 using Engine.Routines;
 using Quill.DataSheets.Definitions;
 
+namespace Delve.GameLogics.NodeScripts;
+
 public partial class DefaultGameLogicScript
 {
     public const string RunTable = "Run";

@@ -25,7 +25,10 @@ using Delve.Process.Core;
 using Delve.WorldMap.DataSheets;
 using Delve.WorldMap.Definitions;
 using Quill.DataSheets.Definitions;
+using Delve.Framework.Utils;
 using EntityGeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
+
+namespace Delve.GameLogics.NodeScripts;
 
 public partial class DefaultGameLogicScript
 {

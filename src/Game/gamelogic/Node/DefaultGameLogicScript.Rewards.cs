@@ -15,6 +15,9 @@ using Delve.Rewards.Definitions;
 using Delve.Scripting.Definitions;
 using Engine.Routines;
 using Quill.DataSheets.Definitions;
+using Delve.Framework.EngineUtils;
+
+namespace Delve.GameLogics.NodeScripts;
 
 public partial class DefaultGameLogicScript
 {

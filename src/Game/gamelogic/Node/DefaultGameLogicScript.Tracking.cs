@@ -17,6 +17,8 @@ using DelveBarrow.ActionTrinketInclinations;
 using DelveBarrow.Stats;
 using Quill.DataSheets.Definitions;
 
+namespace Delve.GameLogics.NodeScripts;
+
 /// <summary>Counts one skill of one source during the node: starts, damaging hits, damage and the entities hit.</summary>
 public class TrackSkillCount
 {

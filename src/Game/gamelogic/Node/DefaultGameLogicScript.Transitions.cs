@@ -16,6 +16,8 @@ using Engine.Routines;
 using Engine.Scenes;
 using Quill.DataSheets.Definitions;
 
+namespace Delve.GameLogics.NodeScripts;
+
 public partial class DefaultGameLogicScript
 {
     public const string ReturningToHubText = "Returning to king's bed";

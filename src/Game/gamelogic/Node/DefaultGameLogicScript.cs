@@ -28,6 +28,8 @@ using Engine.Scenes;
 using Quill.LoggerServices.Definitions;
 using Quill.LoggerServices.Services;
 
+namespace Delve.GameLogics.NodeScripts;
+
 /// <summary>
 /// The driver of one node: started by the node template's flow, it binds the node to the map and gameplay contexts,
 /// seeds the node's streams, builds the room behind the loading screen, keeps the node's entities, drives the scripts

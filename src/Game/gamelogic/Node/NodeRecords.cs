@@ -6,8 +6,12 @@ using Delve.Process.Definitions;
 using Delve.WorldMap.Definitions;
 using EntityGeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 using Quill.DataSheets.Definitions;
+using Quill.DataSheets;
+
+namespace Delve.GameLogics.NodeScripts;
 
 /// <summary>The node's save record, kept as the run's current node progression so a saved game resumes inside the node.</summary>
+[FormerTypeName("DefaultNodeSaveData")]
 public class DefaultNodeSaveData
 {
     public Guid NodeId;

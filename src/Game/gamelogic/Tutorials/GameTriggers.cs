@@ -12,6 +12,8 @@ using Delve.UI.Definitions;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.JsonSerializerAttributes;
 using Delve.EntitySystem.Accessors;
+using Delve.Framework.Utils;
+using Delve.Tutorials.Utils;
 
 namespace Delve.Tutorials.Triggers
 {

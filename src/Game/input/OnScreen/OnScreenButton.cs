@@ -6,6 +6,7 @@ using Engine.SceneGraph;
 using Engine.Text;
 using Engine.UI;
 using Quill.DataSheets.Definitions;
+using Delve.Framework.Utils;
 
 namespace Delve.Inputs;
 

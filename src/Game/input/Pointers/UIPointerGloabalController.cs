@@ -3,6 +3,7 @@ using Engine.Diagnostics;
 using Engine.Input;
 using Engine.SceneGraph;
 using Engine.UI;
+using Delve.Framework.EngineUtils;
 
 namespace Delve.Inputs.Pointers;
 

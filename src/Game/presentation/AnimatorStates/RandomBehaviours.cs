@@ -4,6 +4,8 @@ using Engine.Mathematics;
 using Engine.Routines;
 using Engine.SceneGraph;
 
+namespace Delve.Framework.Animation;
+
 #pragma warning disable CA1050 // These two are named by controllers and objects without a namespace.
 
 /// <summary>Every 3 seconds, draws the idle break the animator plays next ("IdleBreakIndex", 0 to 3).</summary>

@@ -8,6 +8,8 @@ using Engine.SceneGraph;
 using Engine.Timing;
 using Engine.UI;
 
+namespace Delve.Graphics.Runtime;
+
 /// <summary>
 /// The start screen's save slot: loads the saved game, deletes the saved profile, and opens the settings menu over the
 /// start screen, whose canvas hides while the settings show. Its operations are bound to the start screen's buttons.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Delve.Processes;
 using Engine.SceneGraph;
 using Quill.DataSheets.Definitions;
+using Delve.Framework.Utils;
 
 namespace Delve.Sound.Scripts;
 

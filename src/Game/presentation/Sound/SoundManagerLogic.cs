@@ -16,6 +16,8 @@ using Engine.SceneGraph;
 using Engine.Timing;
 using Quill.DataSheets.Definitions;
 
+namespace Delve.Sound;
+
 /// <summary>
 /// The scene's name-based front of the sound system and its music channel: one current music and a stack of
 /// paused ones, changed with cross fades and fades that run as routines, one step per frame at the end of the

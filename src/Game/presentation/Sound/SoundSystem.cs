@@ -6,6 +6,7 @@ using Engine.Diagnostics;
 using Engine.SceneGraph;
 using Quill.DataSheets.Definitions;
 using Quill.ValdorFactory;
+using Delve.Framework.Utils;
 
 namespace Delve.Sound;
 

@@ -1,6 +1,7 @@
 using Quill.DataSheets;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.JsonSerializerAttributes;
+using Delve.Framework.Utils;
 
 namespace Delve.Sound;
 

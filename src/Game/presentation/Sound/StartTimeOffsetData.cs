@@ -1,6 +1,7 @@
 using System.Numerics;
 using Delve.DelveRandom.Definitions;
 using Engine.Audio;
+using Delve.Framework.Utils;
 
 namespace Delve.Sound;
 

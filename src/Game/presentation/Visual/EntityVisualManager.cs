@@ -14,6 +14,7 @@ using Engine.SceneGraph;
 using Engine.Timing;
 using Quill.DataSheets.Definitions;
 using Quill.LoggerServices.Services;
+using Delve.Framework.EngineUtils;
 
 namespace Delve.Visual;
 

@@ -2,6 +2,7 @@ using Delve.DataSheets.Accessors;
 using Delve.Visual;
 using Engine.Timing;
 using Quill.LoggerServices.Services;
+using Delve.Framework.Utils;
 
 namespace Delve.VisualEvents.System;
 

@@ -4,6 +4,7 @@ using Delve.EntitySystem.EntityGenerator.Definitions;
 using Delve.Rewards.Definitions;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.JsonSerializerAttributes;
+using Delve.Framework.Utils;
 using GeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
 namespace Delve.Collectible.Definitions;

@@ -5,6 +5,7 @@ using Engine.UI;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.JsonSerializerAttributes;
 using Quill.Localization.Definition;
+using Delve.Framework.Utils;
 
 namespace Delve.Currencies.DataSheets;
 

@@ -3,6 +3,7 @@ using Delve.Combat.Definitions;
 using Delve.Equipment;
 using DelveBarrow.Stats;
 using Quill.DataSheets.Definitions;
+using Delve.Framework.Utils;
 
 namespace Delve.GearSystem;
 

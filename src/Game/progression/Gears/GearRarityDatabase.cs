@@ -2,6 +2,7 @@ using Delve.DataSheets.Accessors;
 using Engine.UI;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.JsonSerializerAttributes;
+using Delve.Framework.Utils;
 
 namespace Delve.GearSystem;
 

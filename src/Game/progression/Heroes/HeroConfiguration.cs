@@ -7,6 +7,7 @@ using Engine.UI;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.JsonSerializerAttributes;
 using Quill.Localization.Definition;
+using Delve.Framework.Utils;
 
 namespace Delve.MetaGame.Heroes;
 

@@ -7,6 +7,7 @@ using Engine.Rendering;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.JsonSerializerAttributes;
 using Quill.Localization.Definition;
+using Delve.Framework.Utils;
 
 namespace Delve.Talents.Datasheets;
 

@@ -7,6 +7,8 @@ using Engine.UI;
 using Quill.LoggerServices.Services;
 using Quill.UI.Text;
 
+namespace Delve.UI.HUD;
+
 /// <summary>The HUD's one-line banner with a picture; each show replaces the message on screen.</summary>
 public class HUDNotification : ManualSceneActor
 {

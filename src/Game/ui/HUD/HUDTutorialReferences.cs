@@ -1,6 +1,7 @@
 using System.Globalization;
 using Delve.Framework.GUIAnimation;
 using Engine.SceneGraph;
+using Delve.Framework.Utils;
 
 namespace Delve.UI;
 

@@ -4,6 +4,8 @@ using Engine.UI;
 using Quill.LoggerServices.Definitions;
 using Quill.ValdorFactory;
 
+namespace Delve.UI.HUD;
+
 /// <summary>A pooled picture of a gear piece on the map, on a background coloured by whether it was discovered.</summary>
 public class UIMapGearPicto : PoolElement, IManualSceneActor
 {

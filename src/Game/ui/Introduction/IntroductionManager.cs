@@ -19,6 +19,7 @@ using Engine.UI;
 using Quill.DataSheets.Definitions;
 using Quill.LoggerServices.Services;
 using Quill.UI.Text;
+using Delve.Framework.Utils;
 
 namespace Delve.UI.Introduction;
 

@@ -5,6 +5,8 @@ using Delve.UI.Menu;
 using Engine.Input;
 using Engine.SceneGraph;
 using Engine.UI;
+using Delve.GameLogics.NodeScripts;
+using Delve.Graphics.Runtime;
 
 namespace Delve.UI;
 

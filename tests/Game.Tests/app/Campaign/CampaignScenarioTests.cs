@@ -6,6 +6,7 @@ using Delve.UI.Definitions;
 using Engine.Input;
 using Game.Tests.Core.Startup;
 using Quill.DataSheets.Definitions;
+using Delve.GameLogics.NodeScripts;
 
 namespace Game.Tests.Campaign;
 

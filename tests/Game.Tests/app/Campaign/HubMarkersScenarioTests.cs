@@ -9,6 +9,7 @@ using Engine.Input;
 using Game.Tests.Core.Startup;
 using Quill.DataSheets;
 using Quill.Localization.Definition;
+using Delve.GameLogics.NodeScripts;
 
 namespace Game.Tests.Campaign;
 

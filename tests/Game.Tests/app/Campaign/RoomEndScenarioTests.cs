@@ -6,6 +6,7 @@ using Delve.EntitySystem.Definitions;
 using Delve.UI.Definitions;
 using Engine.Input;
 using Game.Tests.Core.Startup;
+using Delve.GameLogics.NodeScripts;
 
 namespace Game.Tests.Campaign;
 

@@ -9,6 +9,7 @@ using Engine.Hosting;
 using Engine.Input;
 using Engine.Navigation;
 using Engine.SceneGraph;
+using Delve.GameLogics.NodeScripts;
 
 namespace Game.Tests.Campaign;
 

@@ -1,3 +1,5 @@
+using Delve.Framework.Utils;
+
 namespace Game.Tests.core.Collections;
 
 public class EnumerableExtensionsTests

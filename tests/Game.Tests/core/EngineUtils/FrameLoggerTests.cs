@@ -1,6 +1,7 @@
 using Engine.SceneGraph;
 using Engine.Timing;
 using Game.Tests.core.Helpers;
+using Delve.Framework.EngineUtils;
 
 namespace Game.Tests.Core.EngineUtils;
 

@@ -1,5 +1,6 @@
 using Engine.SceneGraph;
 using Game.Tests.core.Helpers;
+using Delve.Framework.EngineUtils;
 
 namespace Game.Tests.Core.EngineUtils;
 

@@ -1,3 +1,5 @@
+using Delve.Framework.EngineUtils;
+
 namespace Game.Tests.Core.EngineUtils;
 
 public sealed class StringExtensionsTests

@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.SceneGraph;
 using Game.Tests.core.Helpers;
 using Quill.UI.Layout.Core;
+using Delve.Framework.EngineUtils;
 
 namespace Game.Tests.Core.EngineUtils;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Delve.Framework.EngineUtils;
 
 namespace Game.Tests.Core.EngineUtils;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Diagnostics;
+using Delve.Framework.Utils;
 
 namespace Game.Tests.core.Helpers;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Delve.Framework.Utils;
 
 namespace Game.Tests.core.Helpers;
 

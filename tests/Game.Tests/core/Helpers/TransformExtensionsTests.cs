@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.SceneGraph;
+using Delve.Framework.Utils;
 
 namespace Game.Tests.core.Helpers;
 

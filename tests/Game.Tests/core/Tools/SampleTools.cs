@@ -1,3 +1,5 @@
+using Quill.ToolsFinder.Core;
+
 namespace Game.Tests.Core.Tools.Samples;
 
 /// <summary>Tool methods the registry tests search; nothing else is searched by them.</summary>

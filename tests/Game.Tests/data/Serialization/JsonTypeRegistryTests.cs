@@ -1,3 +1,4 @@
+using Delve.GameLogics.NodeScripts;
 using Quill.DataSheets;
 
 namespace Game.Tests.Data.Serialization;
@@ -19,6 +20,19 @@ public sealed class JsonTypeRegistryTests
             "Game.Tests.Data.Serialization.Pair`1[[System.Collections.Generic.List`1[[System.Int32, System.Private.CoreLib]], System.Private.CoreLib]]",
             JsonTypeRegistry.GetFullName(typeof(Pair<List<int>>)));
         Assert.Equal("Pair`1", JsonTypeRegistry.GetShortName(typeof(Pair<int>)));
+    }
+
+    // Saves written before the node records had a namespace name them by their bare names.
+    [Theory]
+    [InlineData("KillAllSaveData, Game", typeof(KillAllSaveData))]
+    [InlineData("HubSaveData", typeof(HubSaveData))]
+    [InlineData("DefaultNodeSaveData, Game", typeof(DefaultNodeSaveData))]
+    [InlineData("ShopScriptProgressionData, Game", typeof(ShopScriptProgressionData))]
+    [InlineData("MysteryTradeSaveData, Game", typeof(MysteryTradeSaveData))]
+    public void FormerNamesStillResolveAndNewDocumentsUseTheOwnName(string former, Type type)
+    {
+        Assert.Same(type, JsonTypeRegistry.Resolve(former));
+        Assert.Equal("Delve.GameLogics.NodeScripts." + type.Name + ", Game", JsonTypeRegistry.GetQualifiedName(type));
     }
 
     public static TheoryData<Type> RoundTripTypes => new()

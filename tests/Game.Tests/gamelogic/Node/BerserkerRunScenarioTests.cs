@@ -16,6 +16,7 @@ using Game.Tests.Core.Startup;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
 using Quill.Registery.Services;
+using Delve.GameLogics.NodeScripts;
 
 namespace Game.Tests.Nodes;
 

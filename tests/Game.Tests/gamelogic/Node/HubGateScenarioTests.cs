@@ -6,6 +6,7 @@ using Delve.UI.Menu;
 using Engine.Input;
 using Engine.SceneGraph;
 using Game.Tests.Core.Startup;
+using Delve.GameLogics.NodeScripts;
 
 namespace Game.Tests.Nodes;
 

@@ -19,6 +19,7 @@ using Engine.Diagnostics;
 using Engine.SceneGraph;
 using Game.Tests.Core.Startup;
 using Quill.DataSheets.Definitions;
+using Delve.GameLogics.NodeScripts;
 using EntityGeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 using TrapForm = Delve.EntitySystem.EntityGenerator.ComponentGenerators.TrapComponentParametersGenerator.CombatFormSourceTrapParameter;
 

@@ -7,6 +7,7 @@ using Delve.EntitySystem.Definitions;
 using Delve.Physics;
 using Engine.SceneGraph;
 using Game.Tests.Core.Startup;
+using Delve.GameLogics.NodeScripts;
 
 namespace Game.Tests.Nodes;
 

@@ -15,6 +15,7 @@ using Engine.Diagnostics;
 using Engine.SceneGraph;
 using Game.Tests.Core.Startup;
 using Quill.DataSheets.Definitions;
+using Delve.GameLogics.NodeScripts;
 using EntityGeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
 namespace Game.Tests.Nodes;

@@ -8,6 +8,7 @@ using Delve.UI.Menu;
 using Delve.UI.Menu.LevelUp;
 using Engine.SceneGraph;
 using Game.Tests.Core.Startup;
+using Delve.GameLogics.NodeScripts;
 
 namespace Game.Tests.Nodes;
 

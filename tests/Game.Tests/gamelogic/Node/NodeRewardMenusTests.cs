@@ -17,6 +17,7 @@ using Delve.Trinkets;
 using Engine.SceneGraph;
 using Game.Tests.Core.Startup;
 using Quill.DataSheets.Definitions;
+using Delve.GameLogics.NodeScripts;
 
 namespace Game.Tests.Nodes;
 

@@ -14,6 +14,7 @@ using Delve.Rewards.Definitions;
 using Delve.Trinkets;
 using Engine.SceneGraph;
 using Game.Tests.Core.Startup;
+using Delve.GameLogics.NodeScripts;
 
 namespace Game.Tests.Nodes;
 

@@ -9,6 +9,7 @@ using Engine.SceneGraph;
 using Game.Tests.Combat;
 using Game.Tests.Core.Startup;
 using Quill.DataSheets.Definitions;
+using Delve.GameLogics.NodeScripts;
 
 namespace Game.Tests.Nodes;
 

@@ -12,6 +12,7 @@ using Engine.SceneGraph;
 using Engine.UI;
 using Game.Tests.Core.Startup;
 using Quill.DataSheets.Definitions;
+using Delve.GameLogics.NodeScripts;
 
 namespace Game.Tests.Nodes;
 

@@ -1,5 +1,6 @@
 using Delve.DelveRandom.Definitions;
 using Delve.Tables.Definitions;
+using Delve.CameraSystem;
 
 namespace Game.Tests.Presentation.Camera;
 

@@ -5,6 +5,7 @@ using Engine.SceneGraph;
 using Engine.Timing;
 using Engine.UI;
 using Game.Tests.Core.Startup;
+using Delve.Graphics.Runtime;
 
 namespace Game.Tests.presentation.Graphics;
 

@@ -4,6 +4,7 @@ using Delve.Sound;
 using Engine.Audio;
 using Game.Tests.Core.Startup;
 using Game.Tests.Nodes;
+using Delve.GameLogics.NodeScripts;
 
 namespace Game.Tests.Presentation.Sound;
 

@@ -6,6 +6,7 @@ using Engine.IO;
 using Engine.SceneGraph;
 using Engine.Timing;
 using Game.Tests.Core.Startup;
+using Delve.GameLogics.NodeScripts;
 
 namespace Game.Tests.presentation.UI;
 

@@ -9,6 +9,7 @@ using Delve.WorldMap.DataSheets;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.Services;
 using Quill.Registery.Services;
+using Delve.GameLogics.NodeScripts;
 
 namespace Game.Tests.Progression.Rewards;
 

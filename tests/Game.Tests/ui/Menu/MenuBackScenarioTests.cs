@@ -18,6 +18,7 @@ using Engine.UI;
 using Game.Tests.Core.Startup;
 using Game.Tests.Nodes;
 using Quill.DataSheets.Definitions;
+using Delve.GameLogics.NodeScripts;
 
 namespace Game.Tests.ui.Menu;
 

@@ -26,6 +26,7 @@ using Engine.UI;
 using Game.Tests.Core.Startup;
 using Game.Tests.ui.Menus;
 using Quill.DataSheets.Definitions;
+using Delve.GameLogics.NodeScripts;
 
 namespace Game.Tests.ui.Menu;
 

@@ -19,6 +19,7 @@ using Engine.Text;
 using Engine.UI;
 using Game.Tests.Core.Startup;
 using Game.Tests.ui.Menus;
+using Delve.GameLogics.NodeScripts;
 
 namespace Game.Tests.ui.Menu;
 

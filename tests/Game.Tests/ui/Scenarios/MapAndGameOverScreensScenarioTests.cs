@@ -5,6 +5,7 @@ using Delve.UI.Menu;
 using Engine.Input;
 using Game.Tests.Campaign;
 using Game.Tests.Core.Startup;
+using Delve.GameLogics.NodeScripts;
 
 namespace Game.Tests.ui.Scenarios;
 

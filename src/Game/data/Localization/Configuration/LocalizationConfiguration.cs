@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.JsonSerializerAttributes;
+using Delve.Framework.Utils;
 
 namespace Quill.Localization.Definition;
 

@@ -3,6 +3,7 @@ using Delve.PlayerPreferences.DataSheets;
 using Delve.PlayerPreferences.Definitions;
 using Quill.DataSheets.Definitions;
 using Quill.Registery.Definitions;
+using Delve.Framework.Utils;
 
 namespace Quill.Localization.Definition;
 

@@ -1,3 +1,5 @@
+using Delve.Framework.Utils;
+
 namespace Quill.Localization.Definition;
 
 /// <summary>A value for one parameter token of a localized text; the name matches the token ignoring case.</summary>

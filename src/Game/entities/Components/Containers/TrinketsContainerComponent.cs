@@ -3,6 +3,7 @@ using Delve.Equipment;
 using Delve.Events.Entity;
 using Delve.Trinkets;
 using DelveBarrow.Stats;
+using Delve.Framework.Utils;
 
 namespace Delve.EntitySystem.Components.Containers;
 

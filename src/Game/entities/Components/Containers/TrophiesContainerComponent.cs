@@ -5,6 +5,7 @@ using Delve.Events.Entity;
 using Delve.Trophies.Definitions;
 using DelveBarrow.Stats;
 using Quill.DataSheets.Definitions;
+using Delve.Framework.Utils;
 
 namespace Delve.EntitySystem.Components.Containers;
 

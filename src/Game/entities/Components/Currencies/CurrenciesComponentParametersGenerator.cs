@@ -2,6 +2,8 @@ using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.EntityGenerator;
 using Delve.EntitySystem.EntityGenerator.Definitions;
 
+namespace Delve.EntitySystem.EntityGenerator.ComponentGenerators;
+
 /// <summary>Gives the player's wallet: the currencies of the last <see cref="Params"/> of the call, in their order; an empty wallet without one.</summary>
 public class CurrenciesComponentParametersGenerator : EntityComponentParametersGenerator<CurrenciesComponentParameters>
 {

@@ -15,6 +15,7 @@ using Delve.VisualEvents;
 using DelveBarrow.Stats;
 using Engine.Diagnostics;
 using Quill.DataSheets.Definitions;
+using Delve.Framework.Utils;
 
 namespace Delve.EntitySystem.Components.Leveling;
 

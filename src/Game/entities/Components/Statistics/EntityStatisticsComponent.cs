@@ -4,6 +4,7 @@ using Delve.Events.Entity;
 using Delve.Stats.Core;
 using DelveBarrow.Stats;
 using Quill.DataSheets.Definitions;
+using Delve.Framework.Utils;
 using StatisticsSet = DelveBarrow.Stats.Statistics;
 
 namespace Delve.EntitySystem.Components.Statistics;

@@ -5,6 +5,7 @@ using Delve.InclinationSystem.Definitions;
 using Delve.Visual;
 using Engine.Mathematics;
 using Quill.DataSheets.Definitions;
+using Delve.Framework.Utils;
 
 namespace Delve.EntitySystem.Components.VFX;
 

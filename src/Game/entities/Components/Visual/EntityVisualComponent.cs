@@ -10,6 +10,7 @@ using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
 using Engine.Timing;
+using Delve.Framework.EngineUtils;
 
 namespace Delve.EntitySystem.Components.Visual;
 

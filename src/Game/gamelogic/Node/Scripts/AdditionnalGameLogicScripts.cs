@@ -1,6 +1,8 @@
 using System.Collections;
 using Engine.SceneGraph;
 
+namespace Delve.GameLogics.NodeScripts;
+
 /// <summary>A script that plugs into a node driver: its build, game-mode and exit hooks, a frame update and a destroy notice.</summary>
 public interface IAdditionnalGameLogicScript
 {

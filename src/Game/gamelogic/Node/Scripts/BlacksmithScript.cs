@@ -19,6 +19,8 @@ using Quill.DataSheets.Definitions;
 using Quill.LoggerServices.Definitions;
 using Quill.LoggerServices.Services;
 
+namespace Delve.GameLogics.NodeScripts;
+
 /// <summary>
 /// The blacksmith node: when the blacksmith is talked to it shows every gear the hero owns with the price of one
 /// enhancement, and on request takes the price and adds drawn statistic bonuses to the chosen equipped gear.

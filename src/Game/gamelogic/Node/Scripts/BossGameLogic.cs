@@ -31,6 +31,8 @@ using Quill.LoggerServices.Definitions;
 using Quill.LoggerServices.Services;
 using EntityGeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
+namespace Delve.GameLogics.NodeScripts;
+
 /// <summary>
 /// The boss room's script: names the boss, keeps its health bar, picks its teleport points, and gives the room's flow
 /// the fight's operations (immunity while grunts live, effects and actions on the enemies, the summed life of a group).

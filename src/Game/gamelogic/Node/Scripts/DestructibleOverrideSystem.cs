@@ -13,6 +13,8 @@ using Engine.SceneGraph;
 using Quill.DataSheets.Definitions;
 using EntityGeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
+namespace Delve.GameLogics.NodeScripts;
+
 /// <summary>A rule of the destructible override: how many destructibles it takes and what it puts in their place.</summary>
 public interface IDestructibleOverrideSystemRule
 {

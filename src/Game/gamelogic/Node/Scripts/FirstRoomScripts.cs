@@ -4,6 +4,8 @@ using Delve.EntitySystem.Accessors;
 using Delve.EntitySystem.Definitions;
 using Engine.SceneGraph;
 
+namespace Delve.GameLogics.NodeScripts;
+
 /// <summary>The run's first room: its reward interaction grants the hero's pending first level-ups through the level-up menu.</summary>
 public class FirstRoomScript : AdditionnalGameLogicScript, Delve.Tutorials.Utils.IFirstRoomLevelUpScript
 {

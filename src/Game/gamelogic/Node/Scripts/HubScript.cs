@@ -24,8 +24,12 @@ using Delve.UI.Menu;
 using Quill.DataSheets.Definitions;
 using Quill.LoggerServices.Definitions;
 using Quill.LoggerServices.Services;
+using Quill.DataSheets;
+
+namespace Delve.GameLogics.NodeScripts;
 
 /// <summary>The hub's save record: whether this visit has already closed the last run.</summary>
+[FormerTypeName("HubSaveData")]
 public class HubSaveData : DefaultNodeSaveData
 {
     public bool NewRunInitialized;

@@ -18,9 +18,13 @@ using Delve.UI.Definitions.Data;
 using Delve.WorldMap.DataSheets;
 using Delve.WorldMap.Definitions;
 using Engine.Routines;
+using Quill.DataSheets;
 using EntityGeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
+namespace Delve.GameLogics.NodeScripts;
+
 /// <summary>The save record of a kill-all room: whether its kill objective was completed.</summary>
+[FormerTypeName("KillAllSaveData")]
 public class KillAllSaveData : DefaultNodeSaveData
 {
     public bool QuestCompleted;

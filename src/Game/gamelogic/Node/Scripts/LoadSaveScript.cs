@@ -3,6 +3,9 @@ using Delve.PlayerProfile.Definitions;
 using Delve.StrovaSdkWrapper.Definitions;
 using Engine.SceneGraph;
 using Engine.Timing;
+using Delve.Graphics.Runtime;
+
+namespace Delve.GameLogics.NodeScripts;
 
 /// <summary>
 /// Keeps the start screen's play button and delete-save button in step with the host service's login and the

@@ -8,8 +8,12 @@ using Delve.WorldMap.DataSheets;
 using Quill.LoggerServices.Definitions;
 using Quill.Localization.Definition;
 using Quill.LoggerServices.Services;
+using Quill.DataSheets;
+
+namespace Delve.GameLogics.NodeScripts;
 
 /// <summary>The mystery-trade node's save record: whether the exchange was made.</summary>
+[FormerTypeName("MysteryTradeSaveData")]
 public class MysteryTradeSaveData : DefaultNodeSaveData
 {
     public bool TradeDone;

@@ -2,6 +2,8 @@ using Delve.Process.Core;
 using Delve.WorldMap.DataSheets;
 using Quill.DataSheets.Definitions;
 
+namespace Delve.GameLogics.NodeScripts;
+
 /// <summary>The tuning of the narration scripts, and the narration parameters of the run map.</summary>
 public class NarrationConfiguration : DataConfiguration<NarrationConfiguration>
 {

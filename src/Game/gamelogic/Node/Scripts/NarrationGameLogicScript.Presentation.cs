@@ -18,6 +18,8 @@ using Engine.SceneGraph;
 using Quill.DataSheets.Definitions;
 using Color = Engine.Mathematics.Color;
 
+namespace Delve.GameLogics.NodeScripts;
+
 /// <summary>The presenting half: each dialog shot shown by its display mode, the accept input, and the endings a dialog carries.</summary>
 public partial class NarrationGameLogicScript
 {

@@ -19,6 +19,8 @@ using Quill.DataSheets.Definitions;
 using Quill.LoggerServices.Services;
 using EntityGeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
+namespace Delve.GameLogics.NodeScripts;
+
 /// <summary>
 /// The narration's hand in the room: it brings a dialog's speakers in on their spawn points, gives them the area the
 /// player starts the dialog through, counts encounters and interactions, runs a dialog's set-up effects and starts the

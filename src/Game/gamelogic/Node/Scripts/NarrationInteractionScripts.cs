@@ -4,6 +4,8 @@ using Delve.EntitySystem.Definitions;
 using Delve.Events.Definitions;
 using Delve.Narration.Definitions;
 
+namespace Delve.GameLogics.NodeScripts;
+
 /// <summary>
 /// Turns the start of an interaction into the narration event "OnPreInteraction", so that a dialog runs before the
 /// interaction's own effect; a dialog choice, or the dialog's end, sets the interaction's action.

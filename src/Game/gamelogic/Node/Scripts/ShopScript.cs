@@ -11,8 +11,12 @@ using Delve.UI.Menu;
 using Delve.UI.Utils;
 using Quill.LoggerServices.Definitions;
 using Quill.LoggerServices.Services;
+using Quill.DataSheets;
+
+namespace Delve.GameLogics.NodeScripts;
 
 /// <summary>The shop node's save record: the keys of the offers bought during the visit, one entry per purchase.</summary>
+[FormerTypeName("ShopScriptProgressionData")]
 public class ShopScriptProgressionData : DefaultNodeSaveData
 {
     public List<int> SoldTradeIds = new();

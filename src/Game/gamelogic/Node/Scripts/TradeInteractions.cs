@@ -1,6 +1,8 @@
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 
+namespace Delve.GameLogics.NodeScripts;
+
 /// <summary>The interactions of the trade characters (shop, blacksmith, mystery trade) that the scripts watch each frame.</summary>
 public static class TradeInteractions
 {

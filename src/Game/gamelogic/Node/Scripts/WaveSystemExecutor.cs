@@ -8,6 +8,8 @@ using Delve.WorldMap.DataSheets;
 using Engine.Diagnostics;
 using EntityGeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
+namespace Delve.GameLogics.NodeScripts;
+
 /// <summary>
 /// Waves of enemy groups fixed in advance from the node's encounter stream: the first wave comes when the hero moves,
 /// each next one when no enemy is alive, and the room ends once the last wave is down.

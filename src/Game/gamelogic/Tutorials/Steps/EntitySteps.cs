@@ -13,6 +13,7 @@ using Delve.Tutorials.Definitions;
 using Delve.Tutorials.Utils;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.JsonSerializerAttributes;
+using Delve.Framework.Utils;
 using EngineLog = Engine.Diagnostics.Log;
 
 namespace Delve.Tutorials.Steps;

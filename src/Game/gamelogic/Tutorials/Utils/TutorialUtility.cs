@@ -3,6 +3,9 @@ using Delve.EntitySystem.Accessors;
 using Delve.Process.Core;
 using Delve.Tutorials.Utils;
 using Engine.SceneGraph;
+using Delve.Framework.Utils;
+
+namespace Delve.Tutorials.Utils;
 
 /// <summary>The scene lookups of tutorial content: the node driver, the player and a named point of the current room.</summary>
 public static class TutorialUtility

@@ -3,6 +3,8 @@ using Delve.CameraSystem.Definitions;
 using Engine.Curves;
 using Engine.SceneGraph;
 
+namespace Delve.CameraSystem;
+
 /// <summary>A camera area of a room or the hub: the framing the node logic moves to while the hero is inside.</summary>
 public class CameraHub
 {

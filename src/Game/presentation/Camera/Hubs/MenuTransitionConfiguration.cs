@@ -3,6 +3,8 @@ using Delve.Scripting.Definitions;
 using Delve.Tables.Definitions;
 using Quill.DataSheets.Definitions;
 
+namespace Delve.CameraSystem;
+
 /// <summary>The background images one of which is drawn while a node's game logic stops.</summary>
 public class MenuTransitionConfiguration : DataConfiguration<MenuTransitionConfiguration>
 {

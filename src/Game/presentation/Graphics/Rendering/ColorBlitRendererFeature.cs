@@ -1,6 +1,8 @@
 using Engine.Rendering;
 using Engine.Rendering.Pipeline;
 
+namespace Delve.Rendering;
+
 /// <summary>A full-screen colour pass with an intensity, before post-processing, for game cameras only.</summary>
 public sealed class ColorBlitRendererFeature : RendererFeature
 {

@@ -1,6 +1,7 @@
 using Delve.Tables.Definitions;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.JsonSerializerAttributes;
+using Delve.Framework.Utils;
 
 namespace Delve.GearSystem;
 

@@ -5,6 +5,7 @@ using Delve.EntitySystem.Definitions;
 using Delve.InterpreterSystem.Definitions;
 using Delve.InterpreterSystem.Inputs;
 using Quill.DataSheets.Definitions;
+using Delve.Framework.Utils;
 
 namespace Delve.Rewards.Definitions;
 

@@ -9,6 +9,7 @@ using DelveBarrow.Stats;
 using Engine.Diagnostics;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.JsonSerializerAttributes;
+using Delve.Framework.Utils;
 
 namespace Delve.Rewards.Definitions;
 

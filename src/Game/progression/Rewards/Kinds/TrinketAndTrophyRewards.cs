@@ -4,6 +4,7 @@ using Delve.InterpreterSystem.Inputs;
 using Delve.Trinkets;
 using Engine.Diagnostics;
 using Quill.DataSheets.Definitions;
+using Delve.Framework.Utils;
 
 namespace Delve.Rewards.Definitions;
 

@@ -1,5 +1,6 @@
 using Delve.Context.Definitions;
 using Delve.Rewards.Recorder.Definitions;
+using Delve.Framework.Utils;
 
 namespace Delve.Rewards.Recorder.RewardContextRecords
 {

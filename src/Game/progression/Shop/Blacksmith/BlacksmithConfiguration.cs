@@ -10,6 +10,7 @@ using Delve.WorldMap.DataSheets;
 using DelveBarrow.Stats;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.JsonSerializerAttributes;
+using Delve.Framework.Utils;
 
 namespace Delve.Shop.DataSheets;
 

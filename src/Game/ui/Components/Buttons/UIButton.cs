@@ -1,6 +1,7 @@
 using Delve.Inputs;
 using Engine.Mathematics;
 using Engine.UI;
+using Delve.Framework.Utils;
 
 namespace Delve.UI.Components;
 

@@ -13,6 +13,7 @@ using Engine.UI;
 using Quill.Localization.Definition;
 using Quill.LoggerServices.Services;
 using Quill.UI.Text;
+using Delve.Framework.Utils;
 
 namespace Delve.UI.Components;
 

@@ -12,6 +12,8 @@ using Quill.LoggerServices.Services;
 using Quill.UI.Layout.Core;
 using static Delve.UI.Definitions.Interfaces.IMenuHeroes;
 
+namespace Delve.UI.Menu.Heroes;
+
 /// <summary>One hero of the heroes list: name, icon, region and inclination once unlocked, gear completion while locked.</summary>
 public class UIHeroesListElement : ManualSceneActor
 {

@@ -24,6 +24,7 @@ using Engine.Text;
 using Engine.UI;
 using Quill.DataSheets.Definitions;
 using Quill.UI.Layout.Core;
+using Delve.Framework.Utils;
 using ISelectable = Delve.UI.Components.ISelectable;
 
 namespace Delve.UI.Menu;

@@ -9,6 +9,7 @@ using Engine.Diagnostics;
 using Engine.SceneGraph;
 using Engine.UI;
 using Quill.UI.Layout.Core;
+using Delve.Framework.Utils;
 
 namespace Delve.UI.Menu.Settings;
 

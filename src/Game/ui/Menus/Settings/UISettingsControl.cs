@@ -5,6 +5,7 @@ using Delve.UI.Components;
 using Engine.Diagnostics;
 using Engine.UI;
 using Quill.LoggerServices.Services;
+using Delve.Framework.Utils;
 
 namespace Delve.UI.Menu.Settings;
 

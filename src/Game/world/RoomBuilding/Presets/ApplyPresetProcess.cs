@@ -10,6 +10,7 @@ using Quill.DataSheets;
 using Quill.DataSheets.Definitions;
 using Quill.DataSheets.JsonSerializerAttributes;
 using Quill.LoggerServices.Services;
+using Delve.Framework.EngineUtils;
 
 namespace Delve.Process.Core;
 

@@ -7,6 +7,7 @@ using Engine.Rendering;
 using Engine.SceneGraph;
 using Quill.LoggerServices.Definitions;
 using Quill.LoggerServices.Services;
+using Delve.Framework.EngineUtils;
 
 namespace Delve.Process.Core;
 

@@ -5,6 +5,7 @@ using Delve.MetaGame.King;
 using Delve.PlayerProfile.Definitions;
 using Game.Tests.Core.Startup;
 using Quill.DataSheets.Definitions;
+using Delve.GameLogics.NodeScripts;
 using EntityGeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
 namespace Game.Tests.Nodes;

@@ -8,6 +8,7 @@ using Engine.Diagnostics;
 using Engine.SceneGraph;
 using Game.Tests.Core.Startup;
 using Quill.DataSheets.Definitions;
+using Delve.GameLogics.NodeScripts;
 
 namespace Game.Tests.Nodes;
 

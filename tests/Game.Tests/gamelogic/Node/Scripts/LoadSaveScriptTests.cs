@@ -8,6 +8,8 @@ using Engine.Timing;
 using Delve.Registery.Services;
 using Game.Tests.Stubs;
 using Quill.Registery.Services;
+using Delve.GameLogics.NodeScripts;
+using Delve.Graphics.Runtime;
 
 namespace Game.Tests.Nodes;
 

@@ -19,6 +19,7 @@ using Engine.SceneGraph;
 using Game.Tests.Core.Startup;
 using Quill.DataSheets.Definitions;
 using Quill.Localization.Definition;
+using Delve.GameLogics.NodeScripts;
 
 namespace Game.Tests.Nodes.Scripts;
 

@@ -13,6 +13,7 @@ using Engine.Diagnostics;
 using Engine.SceneGraph;
 using Game.Tests.Core.Startup;
 using Quill.DataSheets.Definitions;
+using Delve.GameLogics.NodeScripts;
 
 namespace Game.Tests.Nodes;
 

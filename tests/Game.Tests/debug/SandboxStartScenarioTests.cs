@@ -11,6 +11,7 @@ using Delve.UI.HUD;
 using Delve.UI.Menu;
 using Game.Tests.Core.Startup;
 using Game.Tests.Nodes;
+using Delve.GameLogics.NodeScripts;
 
 namespace Game.Tests.Base.Debug;
 

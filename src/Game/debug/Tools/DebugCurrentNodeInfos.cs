@@ -7,6 +7,7 @@ using Delve.WorldMap.DataSheets;
 using Delve.WorldMap.Definitions;
 using Delve.WorldMap.Services;
 using Engine.SceneGraph;
+using Delve.GameLogics.NodeScripts;
 
 namespace Delve.DebugTools;
 

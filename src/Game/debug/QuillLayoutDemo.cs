@@ -9,6 +9,8 @@ using Engine.Timing;
 using Engine.UI;
 using Quill.UI.Layout.Core;
 
+namespace Delve.DebugTools;
+
 /// <summary>A demo of the layout engine: hides, shows and swaps elements on a timer, animates them into place and counts refreshes.</summary>
 public sealed class QuillLayoutDemo : Behaviour
 {

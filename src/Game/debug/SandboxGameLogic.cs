@@ -14,6 +14,7 @@ using Engine.Diagnostics;
 using Engine.Routines;
 using Engine.SceneGraph;
 using Quill.DataSheets.Definitions;
+using Delve.GameLogics.NodeScripts;
 using EntityGeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
 namespace Delve.DebugTools;

@@ -9,6 +9,7 @@ using Engine.Hosting;
 using Engine.SceneGraph;
 using Game.Tests.Data.Sheets;
 using Quill.DataSheets.Definitions;
+using Delve.GameLogics.NodeScripts;
 using EntityGeneratorSheet = Delve.EntitySystem.EntityGenerator.EntityGenerator;
 
 namespace Game.Tests.Base.Debug;

@@ -12,6 +12,7 @@ using Quill.UI.Layout.Core;
 using ScrollingTestings;
 using ValdorGame;
 using ValdorGame.UI;
+using Delve.DebugTools;
 
 namespace Game.Tests.Base.Debug;
 

@@ -1,6 +1,9 @@
 using System.Text;
 using Engine.Content;
 using Engine.IO;
+using Delve.Framework.Utils;
+
+namespace Delve.DebugTools;
 
 /// <summary>The build stamp (change-list and stream) kept as a JSON file in the streaming data.</summary>
 public sealed class DelveBarrowVersionInfo
