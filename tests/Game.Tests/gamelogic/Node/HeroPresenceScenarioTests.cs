@@ -1,6 +1,7 @@
 using Delve.Content.Nodes;
 using Delve.ContentAuthoring;
 using Delve.EntitySystem;
+using Delve.GameLogics.NodeScripts;
 using Game.Tests.Campaign;
 using Game.Tests.Core.Startup;
 using Quill.DataSheets.Definitions;

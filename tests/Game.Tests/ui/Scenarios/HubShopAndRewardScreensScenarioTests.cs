@@ -3,6 +3,7 @@ using Delve.ContentAuthoring;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Accessors;
 using Delve.EntitySystem.Definitions;
+using Delve.GameLogics.NodeScripts;
 using Delve.GearSystem;
 using Delve.UI.Components;
 using Delve.UI.Definitions;
