@@ -24,6 +24,9 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
 
     private EntityEventManager? m_eventManager;
 
+    // The channel of the last life, whose handler pool and tables the next life's channel takes over.
+    private EntityEventManager? m_lastEventManager;
+
     // The physics slot's component as well, kept with the table: it is the slot asked most, every move and
     // placement, and needs no search. Typed as its slot, so the read needs no cast check.
     private IPhysicsComponent? m_physics;
@@ -229,7 +232,8 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
     public virtual void OnElementPicked()
     {
         Id = Guid.NewGuid().ToString();
-        m_eventManager = new EntityEventManager();
+        m_eventManager = new EntityEventManager(m_lastEventManager);
+        m_lastEventManager = null;
 
         // A copy: tags changed later in this life do not reach the caller tags of its events.
         List<string> tags = m_tags is null ? new List<string>() : new List<string>(m_tags);
@@ -263,7 +267,7 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
                 EntityEventService.Instance.Unregister(id);
             }
 
-            m_eventManager?.ReleaseUnusedHandlers();
+            m_lastEventManager = m_eventManager;
             m_eventManager = null;
             Id = null;
             ParentId = null;
