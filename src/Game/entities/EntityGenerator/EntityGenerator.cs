@@ -1,5 +1,6 @@
 using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.EntityGenerator.Definitions;
+using Delve.Framework.Utils;
 using Quill.DataSheets.Definitions;
 
 namespace Delve.EntitySystem.EntityGenerator;
@@ -179,10 +180,16 @@ public class EntityGenerator : DataSheetRoot, IEntityComponentParametersGenerato
         public readonly List<ComponentParameters?> Records = new();
         public readonly List<string> Tags = new();
 
+        static Scratch() => ProcessState.Register(static () =>
+        {
+            s_kept = null;
+            s_depth = 0;
+        });
+
         public static Scratch Take()
         {
             List<Scratch> kept = s_kept ??= new List<Scratch>();
-            if (s_depth == kept.Count)
+            while (kept.Count <= s_depth)
             {
                 kept.Add(new Scratch());
             }
@@ -198,7 +205,7 @@ public class EntityGenerator : DataSheetRoot, IEntityComponentParametersGenerato
             scratch.Merged.Clear();
             scratch.Records.Clear();
             scratch.Tags.Clear();
-            s_depth--;
+            s_depth = Math.Max(0, s_depth - 1);
         }
     }
 }
