@@ -223,9 +223,17 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
     /// <summary>Stamps this life's events with the current tags, in place of those the entity was picked with.</summary>
     internal void RefreshEventTags()
     {
-        if (m_eventManager is not null)
+        if (m_eventManager is null)
         {
-            m_eventManager.Tags = m_tags is null ? new List<string>() : new List<string>(m_tags);
+            return;
+        }
+
+        // The list made at the pick is this life's own: filled again rather than made again.
+        List<string> tags = m_eventManager.Tags ??= new List<string>();
+        tags.Clear();
+        if (m_tags is not null)
+        {
+            tags.AddRange(m_tags);
         }
     }
 
