@@ -75,13 +75,22 @@ public class CrowdedRoomBenchmarks
         }
 
         // Every pool, buffer and path reaches its working size before the measured frames.
-        m_host.RunFrames(TestRoom.WarmUpFrames);
+        m_host.Step();
+        int placedPairs = PhysicsApi.World.TriggerPairCount;
+        m_host.RunFrames(TestRoom.WarmUpFrames - 1);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"// {Count} patrollers, {(Crowded ? "crowded" : "spread")}: {PhysicsApi.World.ColliderCount} colliders, {PhysicsApi.World.TriggerPairCount} trigger pairs"));
+            $"// {Count} patrollers, {(Crowded ? "crowded" : "spread")}: {PhysicsApi.World.ColliderCount} colliders, {PhysicsApi.World.TriggerPairCount} trigger pairs measured ({placedPairs} as placed)"));
     }
 
+    /// <summary>The trigger pairs of the room now: what a frame's trigger work is proportional to.</summary>
+    public int TriggerPairs => PhysicsApi.World.TriggerPairCount;
+
     [GlobalCleanup]
-    public void Cleanup() => TestRoom.Close(m_host, m_spawned);
+    public void Cleanup()
+    {
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// {TriggerPairs} trigger pairs after the measured frames"));
+        TestRoom.Close(m_host, m_spawned);
+    }
 
     [Benchmark]
     public void Frame() => m_host.Step();

@@ -6,7 +6,7 @@ namespace Delve.Benchmarks;
 
 /// <summary>
 /// A room benchmark's frame run outside the benchmark runner, long enough for a sampling profiler to attach
-/// (`probe full|crowded [frames] [count]`): prints the time and the bytes of each block of frames.
+/// (`probe full|crowded|spread [frames] [count]`): prints the time, the bytes and the trigger pairs of each block of frames.
 /// </summary>
 internal static class FrameProbe
 {
@@ -50,7 +50,7 @@ internal static class FrameProbe
             double micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds / block;
             double cpuMicros = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMicroseconds / block;
             double perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)block;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{room}: {micros:F1} us/frame ({cpuMicros:F1} us of processor), {perFrame:F1} B/frame, {quiet} of {block} frames allocate nothing"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{room}: {micros:F1} us/frame ({cpuMicros:F1} us of processor), {perFrame:F1} B/frame, {quiet} of {block} frames allocate nothing, {Engine.Physics.Physics.World.TriggerPairCount} trigger pairs"));
         }
 
         allocations?.Print();

@@ -24,6 +24,9 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
 
     private EntityEventManager? m_eventManager;
 
+    // The channel of the last life, whose handler pool and tables the next life's channel takes over.
+    private EntityEventManager? m_lastEventManager;
+
     // The physics slot's component as well, kept with the table: it is the slot asked most, every move and
     // placement, and needs no search. Typed as its slot, so the read needs no cast check.
     private IPhysicsComponent? m_physics;
@@ -220,16 +223,25 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
     /// <summary>Stamps this life's events with the current tags, in place of those the entity was picked with.</summary>
     internal void RefreshEventTags()
     {
-        if (m_eventManager is not null)
+        if (m_eventManager is null)
         {
-            m_eventManager.Tags = m_tags is null ? new List<string>() : new List<string>(m_tags);
+            return;
+        }
+
+        // The list made at the pick is this life's own: filled again rather than made again.
+        List<string> tags = m_eventManager.Tags ??= new List<string>();
+        tags.Clear();
+        if (m_tags is not null)
+        {
+            tags.AddRange(m_tags);
         }
     }
 
     public virtual void OnElementPicked()
     {
         Id = Guid.NewGuid().ToString();
-        m_eventManager = new EntityEventManager();
+        m_eventManager = new EntityEventManager(m_lastEventManager);
+        m_lastEventManager = null;
 
         // A copy: tags changed later in this life do not reach the caller tags of its events.
         List<string> tags = m_tags is null ? new List<string>() : new List<string>(m_tags);
@@ -263,7 +275,7 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
                 EntityEventService.Instance.Unregister(id);
             }
 
-            m_eventManager?.ReleaseUnusedHandlers();
+            m_lastEventManager = m_eventManager;
             m_eventManager = null;
             Id = null;
             ParentId = null;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Delve.Content.Placeholders;
 using Delve.Framework.Utils;
@@ -170,7 +171,24 @@ internal static class SettingsMenuRecipe
         control.m_slider = slider;
         SettingsValueLabel label = slider.SceneObject.AddComponent<SettingsValueLabel>();
         label.Text = Text(slider.SceneObject, "Value", string.Empty, 18f);
-        label.Read = () => NumberFormatter.Format(Math.Round(slider.Value * 100.0), default(NumberFormatter.Arguments)) + "%";
+
+        // Read every frame: the text is made again only when the percentage or the number culture moves.
+        double shown = double.NaN;
+        CultureInfo? shownIn = null;
+        string text = string.Empty;
+        label.Read = () =>
+        {
+            double percent = Math.Round(slider.Value * 100.0);
+            CultureInfo culture = NumberFormatter.CurrentCulture;
+            if (!percent.Equals(shown) || !ReferenceEquals(culture, shownIn))
+            {
+                text = NumberFormatter.Format(percent, default(NumberFormatter.Arguments)) + "%";
+                shown = percent;
+                shownIn = culture;
+            }
+
+            return text;
+        };
     }
 
     private static void Toggle(SceneObject list, string id)

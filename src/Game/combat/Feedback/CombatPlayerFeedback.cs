@@ -130,7 +130,8 @@ public abstract class CombatPlayerFeedback : Behaviour, IEventReceiver
             return;
         }
 
-        var context = new CombatContext(player.Combat);
+        // Made for the first record past its repeat time that answers the event: most records answer other events.
+        CombatContext? context = null;
         float now = FrameClock.Time;
         foreach (ICombatFeedback feedback in GetFeedbacks())
         {
@@ -139,6 +140,12 @@ public abstract class CombatPlayerFeedback : Behaviour, IEventReceiver
                 continue;
             }
 
+            if (!feedback.TriggerList.Listens(eventName))
+            {
+                continue;
+            }
+
+            context ??= new CombatContext(player.Combat);
             if (!feedback.TriggerList.IsValid(context, eventName, arg))
             {
                 continue;

@@ -1,3 +1,4 @@
+using Delve.Events.Entity;
 using System.Diagnostics.CodeAnalysis;
 using Delve.Framework.Utils;
 using Engine.Timing;
@@ -39,7 +40,11 @@ public class CombatDodgeDetectorSystem : Singleton<CombatDodgeDetectorSystem>, I
         {
             info = new RangeInfo { Context = context, FirstTimeInRange = now, TheoricalHitTime = now + beforeCheckTime };
             forms.Add(formId, info);
-            entity.Event.Trigger(OnEnterDangerZone, new CombatContext(context, false));
+            // Copied only for a raise that reaches someone.
+            if (entity.Event is not EntityEventManager channel || channel.Hears(OnEnterDangerZone))
+            {
+                entity.Event.Trigger(OnEnterDangerZone, new CombatContext(context, false));
+            }
         }
 
         info.RemainingHitTime = beforeCheckTime;

@@ -19,18 +19,25 @@ public class EntityEventManager : IEventSender
 
     private const int c_routeSlots = 4;
 
-    private readonly LifeHandlerPool m_eventHolderFactory = new(new FactoryData<EntityEventHandler> { StartSize = 50 });
+    // The storage below passes from a life's channel to the next life's (see the constructor taking the last
+    // channel): a channel whose storage went on has none until it is used again.
+    private LifeHandlerPool m_eventHolderFactory;
 
-    private readonly List<EventReceiver> m_receivers = new();
+    private List<EventReceiver> m_receivers;
 
     // The list's count, kept beside it: a raise asks it first, and the list is another object to fetch.
     private int m_receiverCount;
 
     // Receivers are entity components, compared by identity whatever equality they define.
-    private readonly Dictionary<IEventReceiver, EventReceiver> m_receiverReference = new(ReferenceEqualityComparer.Instance);
+    private Dictionary<IEventReceiver, EventReceiver> m_receiverReference;
 
     // Handlers by the name they answer, in calling order, as of a version of the receivers' handlers.
-    private readonly Dictionary<string, Route> m_routes = new(StringComparer.Ordinal);
+    private Dictionary<string, Route> m_routes;
+
+    // Receiver entries of ended lives, for the receivers of this one.
+    private List<EventReceiver> m_spareEntries;
+
+    private bool m_storageGone;
 
     // Moves on every change to a receiver or its handlers.
     private int m_version;
@@ -42,12 +49,99 @@ public class EntityEventManager : IEventSender
     private RouteSlots m_routeSlots;
     private int m_nextRouteSlot;
 
-    internal AbstractFactory<EntityEventHandler> HandlerFactory => m_eventHolderFactory;
+    public EntityEventManager()
+    {
+        CreateStorage();
+    }
+
+    /// <summary>
+    /// The channel of an entity's new life, in the storage of <paramref name="last"/>, its last life's channel,
+    /// when nothing runs on that one: the new channel starts with no receiver, no handler in use, no id and no
+    /// tags, as a new one does, without making a handler pool and tables of its own. The handlers the last life's
+    /// receivers held go back to the pool, as an unregistered receiver's do; those handed out and kept by their
+    /// callers stay theirs. The last channel is then as a new channel of its own, and makes its storage anew only
+    /// if it is used again.
+    /// </summary>
+    internal EntityEventManager(EntityEventManager? last)
+    {
+        if (last is null || last.m_storageGone || last.m_dispatching > 0)
+        {
+            CreateStorage();
+            return;
+        }
+
+        last.ClearReceivers();
+        m_eventHolderFactory = last.m_eventHolderFactory;
+        m_receivers = last.m_receivers;
+        m_receiverReference = last.m_receiverReference;
+        m_routes = last.m_routes;
+        m_spareEntries = last.m_spareEntries;
+        m_routeSlots = last.m_routeSlots;
+        m_nextRouteSlot = last.m_nextRouteSlot;
+
+        // The routes kept were found at an older version: they are looked up again.
+        m_version = last.m_version + 1;
+        last.m_eventHolderFactory = null!;
+        last.m_receivers = null!;
+        last.m_receiverReference = null!;
+        last.m_routes = null!;
+        last.m_spareEntries = null!;
+        last.m_routeSlots = default;
+        last.m_nextRouteSlot = 0;
+        last.m_storageGone = true;
+    }
+
+    internal AbstractFactory<EntityEventHandler> HandlerFactory => Storage().m_eventHolderFactory;
 
     /// <summary>The life of this channel is over: the handlers its pool never handed out serve the next lives' pools.</summary>
-    internal void ReleaseUnusedHandlers() => m_eventHolderFactory.ReleaseNeverPicked();
+    internal void ReleaseUnusedHandlers() => Storage().m_eventHolderFactory.ReleaseNeverPicked();
 
-    internal int ReceiverCount => m_receivers.Count;
+    internal int ReceiverCount => m_receiverCount;
+
+    [MemberNotNull(nameof(m_eventHolderFactory), nameof(m_receivers), nameof(m_receiverReference), nameof(m_routes), nameof(m_spareEntries))]
+    private void CreateStorage()
+    {
+        m_eventHolderFactory = new LifeHandlerPool(new FactoryData<EntityEventHandler> { StartSize = 50 });
+        m_receivers = new List<EventReceiver>();
+        m_receiverReference = new Dictionary<IEventReceiver, EventReceiver>(ReferenceEqualityComparer.Instance);
+        m_routes = new Dictionary<string, Route>(StringComparer.Ordinal);
+        m_spareEntries = new List<EventReceiver>();
+        m_storageGone = false;
+    }
+
+    // Every way in that registers, hooks or walks tables passes here: one whose storage went on makes it anew.
+    private EntityEventManager Storage()
+    {
+        if (m_storageGone)
+        {
+            m_version++;
+            CreateStorage();
+        }
+
+        return this;
+    }
+
+    private void ClearReceivers()
+    {
+        for (int i = 0; i < m_receivers.Count; i++)
+        {
+            EventReceiver entry = m_receivers[i];
+            foreach (EntityEventHandler handler in entry.Handlers.Values)
+            {
+                m_eventHolderFactory.ReturnElement(handler);
+            }
+
+            entry.Handlers.Clear();
+            entry.Receiver = null!;
+            m_spareEntries.Add(entry);
+        }
+
+        m_receivers.Clear();
+        m_receiverCount = 0;
+        m_receiverReference.Clear();
+        m_eventHolderFactory.ForgetUsed();
+        m_version++;
+    }
 
     // Set once a handler has been handed out: the caller may register it anywhere.
     private bool m_handedOutHandler;
@@ -185,7 +279,7 @@ public class EntityEventManager : IEventSender
             return;
         }
 
-        EventReceiver entry = GetOrAddEntry(receiver);
+        EventReceiver entry = Storage().GetOrAddEntry(receiver);
 
         // Receivers usually hand a list; walking it by index spares the boxed enumerator.
         if (evs is List<EntityEventHandler> list)
@@ -207,7 +301,7 @@ public class EntityEventManager : IEventSender
     public void Unregister(IEventReceiver receiver)
     {
         ArgumentNullException.ThrowIfNull(receiver);
-        if (!m_receiverReference.TryGetValue(receiver, out EventReceiver? entry))
+        if (!Storage().m_receiverReference.TryGetValue(receiver, out EventReceiver? entry))
         {
             return;
         }
@@ -230,13 +324,13 @@ public class EntityEventManager : IEventSender
             return;
         }
 
-        Store(GetOrAddEntry(receiver), ev);
+        Store(Storage().GetOrAddEntry(receiver), ev);
     }
 
     public void Unlisten(IEventReceiver receiver, string hook)
     {
         ArgumentNullException.ThrowIfNull(receiver);
-        if (!m_receiverReference.TryGetValue(receiver, out EventReceiver? entry)
+        if (!Storage().m_receiverReference.TryGetValue(receiver, out EventReceiver? entry)
             || !entry.Handlers.Remove(hook, out EntityEventHandler? handler))
         {
             return;
@@ -569,7 +663,7 @@ public class EntityEventManager : IEventSender
     {
         // The factory grows by one when empty, so there is always a handler.
         m_handedOutHandler = true;
-        EntityEventHandler handler = m_eventHolderFactory.GetElement()!;
+        EntityEventHandler handler = Storage().m_eventHolderFactory.GetElement()!;
         handler.Set(name, dedicated, trigger, general);
         return handler;
     }
@@ -578,7 +672,18 @@ public class EntityEventManager : IEventSender
     {
         if (!m_receiverReference.TryGetValue(receiver, out EventReceiver? entry))
         {
-            entry = new EventReceiver(receiver);
+            int spare = m_spareEntries.Count - 1;
+            if (spare >= 0)
+            {
+                entry = m_spareEntries[spare];
+                m_spareEntries.RemoveAt(spare);
+                entry.Receiver = receiver;
+            }
+            else
+            {
+                entry = new EventReceiver(receiver);
+            }
+
             m_version++;
             m_receivers.Add(entry);
             m_receiverCount = m_receivers.Count;
@@ -639,7 +744,8 @@ public class EntityEventManager : IEventSender
 
     private sealed class EventReceiver
     {
-        public readonly IEventReceiver Receiver;
+        // Set anew only when a channel starts a new life, when no walk can hold the entry.
+        public IEventReceiver Receiver;
 
         // At most one handler per hook name.
         public readonly Dictionary<string, EntityEventHandler> Handlers = new(StringComparer.Ordinal);
@@ -675,6 +781,13 @@ public class EntityEventManager : IEventSender
         public LifeHandlerPool(FactoryData<EntityEventHandler> data)
             : base(data)
         {
+        }
+
+        /// <summary>Handlers still handed out stay with whoever holds them: the pool no longer counts them.</summary>
+        public void ForgetUsed()
+        {
+            m_usedElements.Clear();
+            m_usedUniqueID = 0;
         }
 
         public void ReleaseNeverPicked()

@@ -170,6 +170,9 @@ public static partial class NumberFormatter
         return prefix + positive + "0" + decimals + ";" + prefix + negative + "0" + decimals + ";" + prefix + "0" + decimals;
     }
 
+    /// <summary>The culture the integer formats follow now: a text made from a number holds while this and the number do.</summary>
+    internal static CultureInfo CurrentCulture => Culture;
+
     private static CultureInfo Culture =>
         s_culture ?? throw new InvalidOperationException("NumberFormatter.Initialize must run before numbers are formatted.");
 }

@@ -67,11 +67,10 @@ public class EntityBinding : IEntityBindings
 
     public Type GetPublicType(EntityComponentType key) => Row(key).PublicType;
 
-    public IEnumerator<EntityComponentType> GetAllPossibleBindings()
-    {
-        m_keys ??= new List<EntityComponentType>(m_bindings.Keys);
-        return m_keys.GetEnumerator();
-    }
+    public IEnumerator<EntityComponentType> GetAllPossibleBindings() => Keys.GetEnumerator();
+
+    /// <summary>The keys in table order, built once.</summary>
+    internal List<EntityComponentType> Keys => m_keys ??= new List<EntityComponentType>(m_bindings.Keys);
 
     /// <summary>The game's rows, in the order the factory installs default components.</summary>
     public static (EntityComponentType Key, ComponentBinding Binding)[] GameRows() =>

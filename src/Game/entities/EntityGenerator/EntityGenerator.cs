@@ -1,5 +1,6 @@
 using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.EntityGenerator.Definitions;
+using Delve.Framework.Utils;
 using Quill.DataSheets.Definitions;
 
 namespace Delve.EntitySystem.EntityGenerator;
@@ -24,21 +25,29 @@ public class EntityGenerator : DataSheetRoot, IEntityComponentParametersGenerato
     public T Generate<T>(IEnumerable<IParameter?>? parameters)
         where T : Entity
     {
-        List<IParameter?> all = Concat(parameters);
-        ComponentParameters[] records = GenerateComponents(all);
-        var tags = new List<string>();
-        foreach (TagsParameter tagsParameter in all.GetParameters<TagsParameter>())
+        Scratch scratch = Scratch.Take();
+        try
         {
-            if (tagsParameter.Tags is not null)
+            List<IParameter?> all = Concat(parameters, scratch.Given);
+            Merge(all, scratch);
+            List<string> tags = scratch.Tags;
+            for (int i = 0; i < all.Count; i++)
             {
-                tags.AddRange(tagsParameter.Tags);
+                if (all[i] is TagsParameter { Tags: { } given })
+                {
+                    tags.AddRange(given);
+                }
             }
-        }
 
-        T entity = EntityFactory.Instance.CreateEntity<T>(records, tags);
-        // Set after EntityRegistered on purpose: listeners of the announcement see no description yet.
-        entity.SetDescriptionDataReference(AdditionalData);
-        return entity;
+            T entity = EntityFactory.Instance.CreateEntity<T>(scratch.Records, tags);
+            // Set after EntityRegistered on purpose: listeners of the announcement see no description yet.
+            entity.SetDescriptionDataReference(AdditionalData);
+            return entity;
+        }
+        finally
+        {
+            Scratch.GiveBack(scratch);
+        }
     }
 
     IEnumerable<ComponentParameters?> IEntityComponentParametersGenerator.GenerateComponents(IEnumerable<IParameter?>? parameters) =>
@@ -47,10 +56,27 @@ public class EntityGenerator : DataSheetRoot, IEntityComponentParametersGenerato
     /// <summary>The merged records in the order their keys first appeared.</summary>
     public ComponentParameters[] GenerateComponents(IEnumerable<IParameter?>? parameters)
     {
-        List<IParameter?> all = Concat(parameters);
-        // Owned by this call: a nested sheet generating meanwhile merges into its own map.
-        var order = new List<EntityComponentType>();
-        var merged = new Dictionary<EntityComponentType, ComponentParameters>(ReferenceEqualityComparer.Instance);
+        Scratch scratch = Scratch.Take();
+        try
+        {
+            Merge(parameters, scratch);
+            var result = new ComponentParameters[scratch.Records.Count];
+            scratch.Records.CopyTo(result!);
+            return result;
+        }
+        finally
+        {
+            Scratch.GiveBack(scratch);
+        }
+    }
+
+    // The merged records into the scratch's records, in the order their keys first appeared, the later record
+    // of a key winning.
+    private void Merge(IEnumerable<IParameter?>? parameters, Scratch scratch)
+    {
+        List<IParameter?> all = Concat(parameters, scratch.Merging);
+        List<EntityComponentType> order = scratch.Order;
+        Dictionary<EntityComponentType, ComponentParameters> merged = scratch.Merged;
         if (Generators is not null)
         {
             foreach (IEntityComponentParametersGenerator generator in Generators)
@@ -78,13 +104,10 @@ public class EntityGenerator : DataSheetRoot, IEntityComponentParametersGenerato
             }
         }
 
-        var result = new ComponentParameters[order.Count];
         for (int i = 0; i < order.Count; i++)
         {
-            result[i] = merged[order[i]];
+            scratch.Records.Add(merged[order[i]]);
         }
-
-        return result;
     }
 
     public void ProcessLoadData()
@@ -122,9 +145,8 @@ public class EntityGenerator : DataSheetRoot, IEntityComponentParametersGenerato
         return payload;
     }
 
-    private List<IParameter?> Concat(IEnumerable<IParameter?>? parameters)
+    private List<IParameter?> Concat(IEnumerable<IParameter?>? parameters, List<IParameter?> all)
     {
-        var all = new List<IParameter?>();
         if (Parameters is not null)
         {
             all.AddRange(Parameters);
@@ -136,5 +158,54 @@ public class EntityGenerator : DataSheetRoot, IEntityComponentParametersGenerato
         }
 
         return all;
+    }
+
+    /// <summary>
+    /// The working lists of one generation, kept for the next: generations nest (a sheet among another's
+    /// generators, an entity spawning others as it is made), so each depth has its own. Nothing in them outlives
+    /// the generation: generators read the parameters while they run, the factory reads the records and tags.
+    /// </summary>
+    private sealed class Scratch
+    {
+        [ThreadStatic]
+        private static List<Scratch>? s_kept;
+
+        [ThreadStatic]
+        private static int s_depth;
+
+        public readonly List<IParameter?> Given = new();
+        public readonly List<IParameter?> Merging = new();
+        public readonly List<EntityComponentType> Order = new();
+        public readonly Dictionary<EntityComponentType, ComponentParameters> Merged = new(ReferenceEqualityComparer.Instance);
+        public readonly List<ComponentParameters?> Records = new();
+        public readonly List<string> Tags = new();
+
+        static Scratch() => ProcessState.Register(static () =>
+        {
+            s_kept = null;
+            s_depth = 0;
+        });
+
+        public static Scratch Take()
+        {
+            List<Scratch> kept = s_kept ??= new List<Scratch>();
+            while (kept.Count <= s_depth)
+            {
+                kept.Add(new Scratch());
+            }
+
+            return kept[s_depth++];
+        }
+
+        public static void GiveBack(Scratch scratch)
+        {
+            scratch.Given.Clear();
+            scratch.Merging.Clear();
+            scratch.Order.Clear();
+            scratch.Merged.Clear();
+            scratch.Records.Clear();
+            scratch.Tags.Clear();
+            s_depth = Math.Max(0, s_depth - 1);
+        }
     }
 }

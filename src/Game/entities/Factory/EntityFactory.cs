@@ -1,3 +1,4 @@
+using Delve.EntitySystem.Bindings;
 using Delve.EntitySystem.BindingsInterface;
 using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.EntityGenerator;
@@ -52,15 +53,32 @@ public class EntityFactory : Singleton<EntityFactory>
         try
         {
             IEntityBindings bindings = EntityComponentBinder.Bindings;
-            using (IEnumerator<EntityComponentType> keys = bindings.GetAllPossibleBindings())
+            if (bindings is EntityBinding table)
             {
+                // The game's table by index: an enumerator per creation is garbage.
+                List<EntityComponentType> keys = table.Keys;
+                for (int i = 0; i < keys.Count; i++)
+                {
+                    SetDefaultComponent(entity, keys[i]);
+                }
+            }
+            else
+            {
+                using IEnumerator<EntityComponentType> keys = bindings.GetAllPossibleBindings();
                 while (keys.MoveNext())
                 {
                     SetDefaultComponent(entity, keys.Current);
                 }
             }
 
-            if (components is not null)
+            if (components is IReadOnlyList<ComponentParameters?> list)
+            {
+                for (int i = 0; i < list.Count; i++)
+                {
+                    SetComponent(entity, list[i]);
+                }
+            }
+            else if (components is not null)
             {
                 foreach (ComponentParameters? parameters in components)
                 {

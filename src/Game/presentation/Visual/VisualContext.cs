@@ -12,31 +12,54 @@ public class VisualContext
     public const string LinkedEntity = "LinkedEntity";
     public const string LastAction = "LastAction";
 
-    private readonly Dictionary<string, IVisualContext?> m_context;
+    // A visual moment names a handful of participants and is made for every visual event: a short array looked
+    // through beats a table. Nothing walks the names, so their order is free.
+    private Entry[] m_entries;
+    private int m_count;
 
-    public VisualContext() => m_context = new Dictionary<string, IVisualContext?>(StringComparer.Ordinal);
+    private static readonly Entry[] s_noEntries = [];
+
+    public VisualContext() => m_entries = s_noEntries;
 
     public VisualContext(string contextName, IVisualContext? context)
-        : this() => m_context[contextName] = context;
+        : this() => Set(contextName, context);
 
-    public VisualContext(VisualContext other) => m_context = new Dictionary<string, IVisualContext?>(other.m_context, StringComparer.Ordinal);
+    public VisualContext(VisualContext other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        m_count = other.m_count;
+        m_entries = m_count == 0 ? s_noEntries : other.m_entries[..m_count];
+    }
 
     public void SetContext<T>(string contextName, T? context)
-        where T : class, IVisualContext => m_context[contextName] = context;
+        where T : class, IVisualContext => Set(contextName, context);
 
-    public void ClearContext(string contextName) => m_context.Remove(contextName);
+    public void ClearContext(string contextName)
+    {
+        int at = IndexOf(contextName);
+        if (at < 0)
+        {
+            return;
+        }
 
-    public bool HasContext(string contextName) => m_context.ContainsKey(contextName);
+        m_count--;
+        m_entries[at] = m_entries[m_count];
+        m_entries[m_count] = default;
+    }
+
+    public bool HasContext(string contextName) => IndexOf(contextName) >= 0;
 
     /// <summary>The participant as <typeparamref name="T"/>; throws when the name is not held, or holds another type.</summary>
     public T? GetContext<T>(string contextName)
         where T : class
     {
-        if (!m_context.TryGetValue(contextName, out IVisualContext? held))
+        int at = IndexOf(contextName);
+        if (at < 0)
         {
             throw new KeyNotFoundException("Asking for context \"" + contextName + "\" but this context is not valid in this situation.");
         }
 
+        IVisualContext? held = m_entries[at].Value;
         return held is null ? null : (T)held;
     }
 
@@ -44,7 +67,8 @@ public class VisualContext
     public bool TryGetContext<T>(string contextName, out T? context)
         where T : class
     {
-        if (m_context.TryGetValue(contextName, out IVisualContext? held) && held is T typed)
+        int at = IndexOf(contextName);
+        if (at >= 0 && m_entries[at].Value is T typed)
         {
             context = typed;
             return true;
@@ -52,6 +76,45 @@ public class VisualContext
 
         context = null;
         return false;
+    }
+
+    private void Set(string contextName, IVisualContext? context)
+    {
+        int at = IndexOf(contextName);
+        if (at >= 0)
+        {
+            m_entries[at].Value = context;
+            return;
+        }
+
+        if (m_count == m_entries.Length)
+        {
+            Array.Resize(ref m_entries, Math.Max(4, m_count * 2));
+        }
+
+        m_entries[m_count++] = new Entry { Name = contextName, Value = context };
+    }
+
+    private int IndexOf(string contextName)
+    {
+        ArgumentNullException.ThrowIfNull(contextName);
+        Entry[] entries = m_entries;
+        for (int i = 0; i < m_count; i++)
+        {
+            string held = entries[i].Name;
+            if (ReferenceEquals(held, contextName) || string.Equals(held, contextName, StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private struct Entry
+    {
+        public string Name;
+        public IVisualContext? Value;
     }
 
     /// <summary>A (name, participant) pair.</summary>

@@ -122,7 +122,8 @@ public sealed class StatisticModifierLayers
     /// <summary>One layer: its modifiers in order (duplicates allowed) and their sums.</summary>
     public sealed class ModifiersLayer
     {
-        private readonly List<StatisticModifier> m_modifiers = new();
+        // Made with the first modifier: most layers of most entities never get one.
+        private List<StatisticModifier>? m_modifiers;
 
         /// <summary>The sum of the modifiers' additive parts.</summary>
         public float AdditiveSum { get; private set; }
@@ -130,18 +131,18 @@ public sealed class StatisticModifierLayers
         /// <summary>1 plus the modifiers' surpluses over 1: two ×1.2 make ×1.4, they do not compound.</summary>
         public float MultiplicativeSum { get; private set; } = 1f;
 
-        public int Count => m_modifiers.Count;
+        public int Count => m_modifiers?.Count ?? 0;
 
         /// <summary>Identity plus every modifier of the layer, in list order.</summary>
         public StatisticModifier Sum => new(AdditiveSum, MultiplicativeSum);
 
-        public IReadOnlyList<StatisticModifier> GetModifiers() => m_modifiers;
+        public IReadOnlyList<StatisticModifier> GetModifiers() => (IReadOnlyList<StatisticModifier>?)m_modifiers ?? Array.Empty<StatisticModifier>();
 
         /// <summary>Keeps a copy: a modifier changed by its owner afterwards must still be found for removal.</summary>
         public void AddModifier(StatisticModifier modifier)
         {
             ArgumentNullException.ThrowIfNull(modifier);
-            m_modifiers.Add(new StatisticModifier(modifier.Additive, modifier.Multiplicative));
+            (m_modifiers ??= new List<StatisticModifier>()).Add(new StatisticModifier(modifier.Additive, modifier.Multiplicative));
             Recompute();
         }
 
@@ -149,19 +150,19 @@ public sealed class StatisticModifierLayers
         public void RemoveModifier(StatisticModifier modifier)
         {
             ArgumentNullException.ThrowIfNull(modifier);
-            int index = m_modifiers.IndexOf(modifier);
+            int index = m_modifiers?.IndexOf(modifier) ?? -1;
             if (index < 0)
             {
                 throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "Modifier {0} not in layer", modifier));
             }
 
-            m_modifiers.RemoveAt(index);
+            m_modifiers!.RemoveAt(index);
             Recompute();
         }
 
         public void Clear()
         {
-            m_modifiers.Clear();
+            m_modifiers?.Clear();
             Recompute();
         }
 
@@ -171,9 +172,12 @@ public sealed class StatisticModifierLayers
         {
             ArgumentNullException.ThrowIfNull(layer);
             var copy = new ModifiersLayer();
-            for (int i = 0; i < layer.m_modifiers.Count; i++)
+            if (layer.m_modifiers is { } modifiers)
             {
-                copy.AddModifier(layer.m_modifiers[i]);
+                for (int i = 0; i < modifiers.Count; i++)
+                {
+                    copy.AddModifier(modifiers[i]);
+                }
             }
 
             return copy;
@@ -184,10 +188,11 @@ public sealed class StatisticModifierLayers
         {
             float additive = 0f;
             float multiplicative = 1f;
-            for (int i = 0; i < m_modifiers.Count; i++)
+            IReadOnlyList<StatisticModifier> modifiers = GetModifiers();
+            for (int i = 0; i < modifiers.Count; i++)
             {
-                additive += m_modifiers[i].Additive;
-                multiplicative += m_modifiers[i].Multiplicative - 1f;
+                additive += modifiers[i].Additive;
+                multiplicative += modifiers[i].Multiplicative - 1f;
             }
 
             AdditiveSum = additive;

@@ -78,6 +78,22 @@ public sealed class CombatFeedbackTests : IDisposable
     }
 
     [Fact]
+    public void An_event_plays_only_the_records_whose_triggers_answer_it()
+    {
+        ProbeFeedback probe = Feedback<ProbeFeedback>();
+        probe.Records.Add(new Record("hit") { TriggerList = On(Event("OnAnyHit")) });
+        probe.Records.Add(new Record("dodge") { TriggerList = On(Event("OnDodge")) });
+        probe.Records.Add(new Record("both") { TriggerList = On(Event("OnAnyHit"), Event("OnDodge")) });
+        probe.Records.Add(new Record("none") { TriggerList = new CombatTriggerList { DataList = [null!, new DataSheetOptionalReference<CombatTriggerSet>(new CombatTriggerSet())] } });
+        Entity hero = DefinePlayer();
+
+        hero.Event.Trigger("OnDodge");
+        hero.Event.Trigger("OnAnyHit");
+
+        Assert.Equal(new[] { "dodge", "both", "hit", "both" }, probe.Played);
+    }
+
+    [Fact]
     public void Records_sharing_an_event_register_one_handler_and_an_init_trigger_fires_once_without_any()
     {
         ProbeFeedback probe = Feedback<ProbeFeedback>();

@@ -90,6 +90,53 @@ public sealed class EntityLifecycleTests : IDisposable
         Assert.Equal(0, calls);
     }
 
+    [Fact]
+    public void A_new_life_hears_nothing_of_the_last_and_a_kept_last_channel_stays_apart_from_it()
+    {
+        var calls = new List<string>();
+        var entity = new Entity();
+        entity.OnElementPicked();
+        IEventSender first = entity.Event;
+        entity.RegisterEvents(new Listener(first.NewHook(EntityEventHooks.OnDodge, () => calls.Add("first life"))));
+        entity.OnElementReturned();
+        entity.OnElementPicked();
+        IEventSender second = entity.Event;
+
+        second.Trigger(EntityEventHooks.OnDodge);
+        first.Trigger(EntityEventHooks.OnDodge);
+        Assert.Empty(calls);
+
+        entity.RegisterEvents(new Listener(second.NewHook(EntityEventHooks.OnDodge, () => calls.Add("second life"))));
+        first.Listen(new Listener(), first.NewHook(EntityEventHooks.OnDodge, () => calls.Add("kept channel")));
+        second.Trigger(EntityEventHooks.OnDodge);
+        first.Trigger(EntityEventHooks.OnDodge);
+
+        Assert.Equal(["second life", "kept channel"], calls);
+    }
+
+    [Fact]
+    public void A_life_that_starts_inside_a_raise_of_the_last_leaves_that_raise_to_finish_on_its_own()
+    {
+        var calls = new List<string>();
+        var entity = new Entity();
+        entity.OnElementPicked();
+        IEventSender first = entity.Event;
+        entity.RegisterEvents(new Listener(first.NewHook(EntityEventHooks.OnDodge, () => calls.Add("older"))));
+        entity.RegisterEvents(new Listener(first.NewHook(EntityEventHooks.OnDodge, () =>
+        {
+            calls.Add("newer");
+            entity.OnElementReturned();
+            entity.OnElementPicked();
+            entity.RegisterEvents(new Listener(entity.Event.NewHook(EntityEventHooks.OnDodge, () => calls.Add("next life"))));
+        })));
+
+        first.Trigger(EntityEventHooks.OnDodge);
+        Assert.Equal(["newer", "older"], calls);
+
+        entity.Event.Trigger(EntityEventHooks.OnDodge);
+        Assert.Equal(["newer", "older", "next life"], calls);
+    }
+
     private sealed class Listener : IEventReceiver
     {
         private readonly EntityEventHandler[] m_handlers;

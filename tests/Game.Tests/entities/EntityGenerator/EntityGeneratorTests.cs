@@ -146,6 +146,48 @@ public sealed class EntityGeneratorTests : IDisposable
     }
 
     [Fact]
+    public void Generations_inside_a_generation_and_after_a_failed_one_each_keep_their_own_records_and_tags()
+    {
+        var innerRecord = new LastParameters();
+        var inner = new GeneratorSheet
+        {
+            Parameters = new IParameter[] { new TagsParameter { Tags = new List<string> { "Inner" } } },
+            Generators = new IEntityComponentParametersGenerator[] { Yields(innerRecord) },
+        };
+        Entity? spawned = null;
+        var outerRecord = new FirstParameters();
+        var outer = new GeneratorSheet
+        {
+            Parameters = new IParameter[] { new TagsParameter { Tags = new List<string> { "Outer" } } },
+            Generators = new IEntityComponentParametersGenerator[]
+            {
+                Yields(outerRecord),
+                new ProbeGenerator { Make = _ => { spawned = inner.Generate(null); return Array.Empty<ComponentParameters?>(); } },
+            },
+        };
+        var failing = new GeneratorSheet
+        {
+            Parameters = new IParameter[] { new TagsParameter { Tags = new List<string> { "Failed" } } },
+            Generators = new IEntityComponentParametersGenerator[]
+            {
+                Yields(new LastParameters()),
+                new ProbeGenerator { Make = _ => throw new InvalidOperationException("broken generator") },
+            },
+        };
+
+        Assert.Throws<InvalidOperationException>(() => failing.Generate(null));
+        Entity made = outer.Generate(null);
+
+        Assert.Equal(new[] { "Outer" }, made.Tags);
+        Assert.Same(outerRecord, ((RecordingComponent)made.GetComponent<IFirstSlot>()).Parameters);
+        Assert.IsNotType<RecordingComponent>(made.GetComponent<ILastSlot>(), exactMatch: false);
+        Assert.NotNull(spawned);
+        Assert.Equal(new[] { "Inner" }, spawned.Tags);
+        Assert.Same(innerRecord, ((RecordingComponent)spawned.GetComponent<ILastSlot>()).Parameters);
+        Assert.Equal(new ComponentParameters[] { outerRecord }, outer.GenerateComponents(null));
+    }
+
+    [Fact]
     public void Generators_see_their_own_then_the_sheet_then_the_call_parameters()
     {
         var own = new MarkParameter { Mark = "own" };

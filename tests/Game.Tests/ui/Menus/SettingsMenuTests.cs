@@ -96,6 +96,25 @@ public sealed class SettingsMenuTests : IDisposable
     }
 
     [Fact]
+    public void A_slider_shows_its_value_as_a_percentage_and_follows_every_change()
+    {
+        Open(new MenuSettingsSetupData());
+        UISettingsControlSlider volume = Control<UISettingsControlSlider>(PlayerPreferenceId.SoundVolume);
+        Delve.Content.Menus.SettingsValueLabel label = volume.m_slider!.SceneObject.GetComponent<Delve.Content.Menus.SettingsValueLabel>()!;
+
+        foreach ((float value, string shown) in new[] { (0.25f, "25%"), (0.25f, "25%"), (0.804f, "80%"), (0f, "0%"), (1f, "100%") })
+        {
+            volume.m_slider.Value = value;
+            m_boot.Host.RunFrames(2);
+            Assert.Equal(shown, label.Text!.Text);
+        }
+
+        label.Text!.Text = "stale";
+        m_boot.Host.RunFrames(1);
+        Assert.Equal("100%", label.Text.Text);
+    }
+
+    [Fact]
     public void Revert_returns_to_the_stored_values_and_reset_to_the_defaults_both_after_a_confirmation()
     {
         Open(new MenuSettingsSetupData());

@@ -277,12 +277,19 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         {
             hitContext ??= HitContext(target);
             AttackReport? report = AttackReportManager.Instance.OpenReport(hitContext, new HashSet<string>(Tags, StringComparer.Ordinal));
-            CombatContext enterContext = m_hitting.Count == 1 ? SubFormContext(hitContext, m_hitting[0]) : hitContext;
-            Event.Trigger(EntityEventHooks.OnFormEnter, enterContext, m_registerBehaviour?.AutoExit ?? true, c_mainFormId);
+            if (Heard(EntityEventHooks.OnFormEnter))
+            {
+                CombatContext enterContext = m_hitting.Count == 1 ? SubFormContext(hitContext, m_hitting[0]) : hitContext;
+                Event.Trigger(EntityEventHooks.OnFormEnter, enterContext, m_registerBehaviour?.AutoExit ?? true, c_mainFormId);
+            }
+
             for (int i = 0; i < m_hitting.Count; i++)
             {
                 RuntimeCombatForm runtime = m_hitting[i];
-                Event.Trigger(EntityEventHooks.OnSubFormEnter, SubFormContext(hitContext, runtime), runtime.RegisterBehaviour?.AutoExit ?? true, runtime.FormID);
+                if (Heard(EntityEventHooks.OnSubFormEnter))
+                {
+                    Event.Trigger(EntityEventHooks.OnSubFormEnter, SubFormContext(hitContext, runtime), runtime.RegisterBehaviour?.AutoExit ?? true, runtime.FormID);
+                }
             }
 
             m_hitting.Clear();
@@ -290,7 +297,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             return true;
         }
 
-        if (m_targetRegistry.TryRejectedTarget(target, m_registerBehaviour, formTime) && IsAura)
+        if (m_targetRegistry.TryRejectedTarget(target, m_registerBehaviour, formTime) && IsAura && Heard(EntityEventHooks.OnFormExit))
         {
             Event.Trigger(EntityEventHooks.OnFormExit, hitContext ?? HitContext(target), c_mainFormId);
         }
@@ -298,7 +305,8 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         for (int i = 0; i < m_runtimeForms.Count; i++)
         {
             RuntimeCombatForm runtime = m_runtimeForms[i];
-            if (runtime.HasLocalRegister && runtime.TargetRegistry!.TryRejectedTarget(target, runtime.RegisterBehaviour, formTime) && runtime.IsLocalAura)
+            if (runtime.HasLocalRegister && runtime.TargetRegistry!.TryRejectedTarget(target, runtime.RegisterBehaviour, formTime) && runtime.IsLocalAura
+                && Heard(EntityEventHooks.OnSubFormExit))
             {
                 hitContext ??= HitContext(target);
                 Event.Trigger(EntityEventHooks.OnSubFormExit, SubFormContext(hitContext, runtime), runtime.FormID);
@@ -457,7 +465,10 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
                     m_exitScratch.AddRange(runtime.TargetRegistry!.GetRegisteredTargets());
                     foreach (ICombatEntity target in m_exitScratch)
                     {
-                        Event.Trigger(EntityEventHooks.OnSubFormExit, SubFormContext(HitContext(target), runtime), runtime.FormID);
+                        if (Heard(EntityEventHooks.OnSubFormExit))
+                        {
+                            Event.Trigger(EntityEventHooks.OnSubFormExit, SubFormContext(HitContext(target), runtime), runtime.FormID);
+                        }
                     }
 
                     m_exitScratch.Clear();
@@ -482,7 +493,10 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
                 m_exitScratch.AddRange(m_targetRegistry.GetRegisteredTargets());
                 foreach (ICombatEntity target in m_exitScratch)
                 {
-                    Event.Trigger(EntityEventHooks.OnFormExit, HitContext(target), c_mainFormId);
+                    if (Heard(EntityEventHooks.OnFormExit))
+                    {
+                        Event.Trigger(EntityEventHooks.OnFormExit, HitContext(target), c_mainFormId);
+                    }
                 }
 
                 m_exitScratch.Clear();
@@ -552,6 +566,9 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
         Entity = null;
     }
+
+    // A raise no handler hears reaches nobody: the context it would carry need not be made.
+    private bool Heard(string hook) => Event is not EntityEventManager channel || channel.Hears(hook);
 
     /// <summary>A copy of the component's context with a new tracker, aimed at <paramref name="target"/>.</summary>
     private CombatContext HitContext(ICombatEntity target)

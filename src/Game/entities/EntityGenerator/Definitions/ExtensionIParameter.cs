@@ -24,6 +24,20 @@ public static class ExtensionIParameter
     public static T? GetFirstParameter<T>(this IEnumerable<IParameter?>? parameters, Func<T, bool>? predicate = null)
         where T : class
     {
+        // Generations hand lists: walked by index, a look-up makes no enumerator.
+        if (parameters is IReadOnlyList<IParameter?> list)
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i] is T typed && (predicate is null || predicate(typed)))
+                {
+                    return typed;
+                }
+            }
+
+            return null;
+        }
+
         foreach (T typed in GetParameters(parameters, predicate))
         {
             return typed;
@@ -37,6 +51,19 @@ public static class ExtensionIParameter
         where T : class
     {
         T? last = null;
+        if (parameters is IReadOnlyList<IParameter?> list)
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i] is T typed && (predicate is null || predicate(typed)))
+                {
+                    last = typed;
+                }
+            }
+
+            return last;
+        }
+
         foreach (T typed in GetParameters(parameters, predicate))
         {
             last = typed;
