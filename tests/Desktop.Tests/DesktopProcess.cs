@@ -52,7 +52,21 @@ internal static class DesktopProcess
         IReadOnlyList<string> args,
         IReadOnlyList<string>? wrapper = null,
         IReadOnlyList<string>? unsetEnvironment = null,
-        IReadOnlyDictionary<string, string>? environment = null)
+        IReadOnlyDictionary<string, string>? environment = null) =>
+        Execute(StartInfo(args, wrapper, unsetEnvironment, environment), ready: null, signal: null);
+
+    /// <summary>
+    /// Runs <c>dotnet Desktop.dll args</c> until a line of its error stream contains <paramref name="ready"/>, then
+    /// sends it <paramref name="signal"/> (as the kill command names it) and waits for it to end.
+    /// </summary>
+    public static Result RunAndSignal(IReadOnlyList<string> args, IReadOnlyList<string> unsetEnvironment, string ready, string signal) =>
+        Execute(StartInfo(args, null, unsetEnvironment, null), ready, signal);
+
+    private static ProcessStartInfo StartInfo(
+        IReadOnlyList<string> args,
+        IReadOnlyList<string>? wrapper,
+        IReadOnlyList<string>? unsetEnvironment,
+        IReadOnlyDictionary<string, string>? environment)
     {
         var start = new ProcessStartInfo
         {
@@ -89,54 +103,12 @@ internal static class DesktopProcess
             start.Environment[variable.Key] = variable.Value;
         }
 
-        var stdout = new StringBuilder();
-        var stderr = new StringBuilder();
-        using var process = new Process { StartInfo = start };
-        process.OutputDataReceived += (_, e) => Append(stdout, e.Data);
-        process.ErrorDataReceived += (_, e) => Append(stderr, e.Data);
-        process.Start();
-        process.StandardInput.Close();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit(TimeSpan.FromSeconds(10));
-            return new Result(-1, stdout.ToString(), stderr.ToString(), TimedOut: true);
-        }
-
-        // The parameterless wait also drains the redirected streams.
-        process.WaitForExit();
-        return new Result(process.ExitCode, Read(stdout), Read(stderr), TimedOut: false);
+        return start;
     }
 
-    /// <summary>
-    /// Runs <c>dotnet Desktop.dll args</c> until a line of its error stream contains <paramref name="ready"/>, then
-    /// sends it <paramref name="signal"/> (as the kill command names it) and waits for it to end.
-    /// </summary>
-    public static Result RunAndSignal(IReadOnlyList<string> args, IReadOnlyList<string> unsetEnvironment, string ready, string signal)
+    /// <summary>Runs the process to its end; with <paramref name="ready"/>, signals it once that line is written.</summary>
+    private static Result Execute(ProcessStartInfo start, string? ready, string? signal)
     {
-        var start = new ProcessStartInfo(DotnetHost)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        start.ArgumentList.Add(DesktopDll);
-        foreach (string arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        start.Environment["DELVE_DATA_DIR"] = DataRoot;
-        foreach (string name in unsetEnvironment)
-        {
-            start.Environment.Remove(name);
-        }
-
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();
         using var readySeen = new ManualResetEventSlim();
@@ -145,7 +117,7 @@ internal static class DesktopProcess
         process.ErrorDataReceived += (_, e) =>
         {
             Append(stderr, e.Data);
-            if (e.Data?.Contains(ready, StringComparison.Ordinal) == true)
+            if (ready is not null && e.Data?.Contains(ready, StringComparison.Ordinal) == true)
             {
                 readySeen.Set();
             }
@@ -155,7 +127,7 @@ internal static class DesktopProcess
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
 
-        if (readySeen.Wait(Timeout))
+        if (signal is not null && readySeen.Wait(Timeout))
         {
             using Process kill = Process.Start("kill", ["-" + signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
             kill.WaitForExit();
@@ -168,6 +140,7 @@ internal static class DesktopProcess
             return new Result(-1, stdout.ToString(), stderr.ToString(), TimedOut: true);
         }
 
+        // The parameterless wait also drains the redirected streams.
         process.WaitForExit();
         return new Result(process.ExitCode, Read(stdout), Read(stderr), TimedOut: false);
     }

@@ -4,9 +4,10 @@ using System.Numerics;
 using Delve.CameraSystem;
 using Delve.DebugTools;
 using Delve.EntitySystem;
+using Delve.GameLogics.NodeScripts;
 using Engine.Diagnostics;
 using Engine.Rendering;
-using Delve.GameLogics.NodeScripts;
+using Engine.Timing;
 
 namespace Delve.Content.Nodes;
 
@@ -28,9 +29,15 @@ public class SandboxFlow : NodeStartFlow
     /// <summary>Whether waves still come: from the first wave to the last one's end or the exit.</summary>
     public bool IsFighting => m_fighting;
 
+    /// <summary>Scene time the first wave stays in view before it counts as in sight: its spawn tint has faded by then.</summary>
+    public const float InSightSeconds = 1f;
+
+    private float m_inViewFor;
+
     /// <summary>
-    /// Whether the first wave has come in sight: set on the first frame that all its standing enemies are in the
-    /// camera's view, and kept. A picture of the fight taken then is the same on a slow machine and a fast one.
+    /// Whether the first wave has come in sight: set once all its standing enemies have stayed in the camera's view
+    /// for <see cref="InSightSeconds"/> of scene time, and kept. A picture of the fight taken then is the same on a
+    /// slow machine and a fast one.
     /// </summary>
     public bool FirstWaveInSight { get; private set; }
 
@@ -80,7 +87,8 @@ public class SandboxFlow : NodeStartFlow
 
         if (!FirstWaveInSight && !m_waveComing && sandbox.m_waves.Index == 0)
         {
-            FirstWaveInSight = InView(driver.Enemies);
+            m_inViewFor = InView(driver.Enemies) ? m_inViewFor + FrameClock.DeltaTime : 0f;
+            FirstWaveInSight = m_inViewFor >= InSightSeconds;
         }
 
         if (m_waveComing || !sandbox.IsWaveKilled())
