@@ -58,9 +58,6 @@ internal static class SaveRecordFormat
         Int32List,
     }
 
-    /// <summary>Whether records of this type can be written.</summary>
-    public static bool IsKnown(Type type) => Find(type) is not null;
-
     public static byte[] Write(SavableData record)
     {
         Shape shape = Find(record.GetType())
