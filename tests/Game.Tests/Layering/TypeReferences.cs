@@ -242,9 +242,9 @@ internal static class TypeReferences
 
                     break;
                 case HandleKind.MethodSpecification:
-                    MethodSpecification specification = m_reader.GetMethodSpecification((MethodSpecificationHandle)handle);
-                    AddEntity(specification.Method);
-                    specification.DecodeSignature(this, null);
+                    MethodSpecification instantiation = m_reader.GetMethodSpecification((MethodSpecificationHandle)handle);
+                    AddEntity(instantiation.Method);
+                    instantiation.DecodeSignature(this, null);
                     break;
                 case HandleKind.StandaloneSignature:
                     StandaloneSignature signature = m_reader.GetStandaloneSignature((StandaloneSignatureHandle)handle);
