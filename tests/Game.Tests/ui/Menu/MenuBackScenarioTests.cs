@@ -37,20 +37,9 @@ public sealed class MenuBackScenarioTests : IDisposable
 
     private void Frames(int count = 40) => m_boot.Host.RunFrames(count);
 
-    private void Press(Key key)
-    {
-        m_boot.Host.Input.SetKey(key, true);
-        m_boot.Host.RunFrames(2);
-        m_boot.Host.Input.SetKey(key, false);
-        m_boot.Host.RunFrames(2);
-    }
+    private void Press(Key key) => MenuInput.Press(m_boot.Host, key);
 
-    private static Vector2 CentreOf(SceneObject target)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        target.GetComponent<UiRect>()!.GetWorldCorners(corners);
-        return (RectUtility.WorldToScreenPoint(null, corners[0]) + RectUtility.WorldToScreenPoint(null, corners[2])) * 0.5f;
-    }
+    private static Vector2 CentreOf(SceneObject target) => MenuInput.CentreOf(target);
 
     /// <summary>The object a pointer at <paramref name="target"/>'s centre hits first: what is drawn on top there.</summary>
     private static SceneObject? TopmostAt(SceneObject target)
@@ -60,16 +49,7 @@ public sealed class MenuBackScenarioTests : IDisposable
         return hits.Count > 0 ? hits[0].SceneObject : null;
     }
 
-    /// <summary>Moves the mouse onto <paramref name="target"/>, then presses and lets go of its left button.</summary>
-    private void Click(SceneObject target)
-    {
-        m_boot.Host.Input.SetMousePosition(CentreOf(target));
-        m_boot.Host.RunFrames(2);
-        m_boot.Host.Input.SetMouseButton(MouseButton.Left, true);
-        m_boot.Host.RunFrames(2);
-        m_boot.Host.Input.SetMouseButton(MouseButton.Left, false);
-        m_boot.Host.RunFrames(2);
-    }
+    private void Click(SceneObject target) => MenuInput.Click(m_boot.Host, target);
 
     /// <summary>Every text the UI draws this frame.</summary>
     private static List<string> ScreenTexts()

@@ -50,27 +50,9 @@ public sealed partial class MenuLinesScenarioTests : IDisposable
     [GeneratedRegex(@"^([A-Za-z][A-Za-z0-9]*(\.[A-Za-z0-9_]+)+|[A-Z][a-z0-9]+([A-Z][a-z0-9]*)+|[A-Z]{3,}|Undefined#\d+)$")]
     private static partial Regex IdLike();
 
-    private void Press(Key key)
-    {
-        m_boot.Host.Input.SetKey(key, true);
-        m_boot.Host.RunFrames(2);
-        m_boot.Host.Input.SetKey(key, false);
-        m_boot.Host.RunFrames(30);
-    }
+    private void Press(Key key) => MenuInput.Press(m_boot.Host, key, after: 30);
 
-    /// <summary>A left click at the middle of the object's rectangle, as the window's mouse would give it.</summary>
-    private void Click(SceneObject target)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        target.GetComponent<UiRect>()!.GetWorldCorners(corners);
-        var middle = new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
-        m_boot.Host.Input.SetMousePosition(middle);
-        m_boot.Host.RunFrames(2);
-        m_boot.Host.Input.SetMouseButton(MouseButton.Left, true);
-        m_boot.Host.RunFrames(2);
-        m_boot.Host.Input.SetMouseButton(MouseButton.Left, false);
-        m_boot.Host.RunFrames(30);
-    }
+    private void Click(SceneObject target) => MenuInput.Click(m_boot.Host, target, after: 30);
 
     /// <summary>Moves the key focus right until it is on <paramref name="target"/>, then accepts; or clicks it.</summary>
     private void Choose(SceneObject target, Way way)
