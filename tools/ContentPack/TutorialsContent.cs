@@ -31,7 +31,7 @@ public static class TutorialsContent
     public static readonly (int Id, string Key, string English, string Arabic, string Thai)[] Lines =
     [
         (4451, "tutorial.first_room.freeze", "Time stands still while you get your bearings.", "يتوقف الزمن ريثما تتعرّف على المكان.", "เวลาหยุดนิ่งระหว่างที่คุณสำรวจรอบตัว"),
-        (4452, "tutorial.first_room.move", "Move the stick to walk.", "حرّك عصا التحكم لتمشي.", "เลื่อนจอยสติ๊กเพื่อเดิน"),
+        (4452, "tutorial.first_room.move", "Walk with WASD or the stick.", "امشِ بمفاتيح WASD أو بعصا التحكم.", "เดินด้วยปุ่ม WASD หรือจอยสติ๊ก"),
         (4453, "tutorial.first_room.done", "Well done! Time flows again.", "أحسنت! عاد الزمن يجري.", "เยี่ยมมาก! เวลาเดินต่อแล้ว"),
     ];
 

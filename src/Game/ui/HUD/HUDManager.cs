@@ -21,6 +21,7 @@ using Delve.UI.Menu;
 using Delve.UI.Settings;
 using Delve.UI.Utils;
 using Engine.Diagnostics;
+using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Routines;
 using Engine.SceneGraph;
@@ -108,6 +109,36 @@ public class HUDManager : SingletonSceneActor<HUDManager>, IHUDManager, IEventRe
     }
 
     public HUDState State { get; private set; } = HUDState.Hidden;
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with where the corner widgets shown now sit on the screen (pixels, y up): health,
+    /// resurrection mark, level, currencies, pause button and quest badge. Things drawn in the world keep out from
+    /// under them.
+    /// </summary>
+    public void CoveredScreenRects(List<Rect> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        if (m_canvasGroup is { Alpha: <= 0f })
+        {
+            return;
+        }
+
+        Cover(into, m_healthBar);
+        Cover(into, m_resurectionPicto);
+        Cover(into, m_levelBar);
+        Cover(into, m_uiCurrencies);
+        Cover(into, m_pauseButton);
+        Cover(into, m_questNotif);
+    }
+
+    private static void Cover(List<Rect> into, Component? widget)
+    {
+        if (widget is { SceneObject.ActiveInHierarchy: true } && widget.SceneObject.GetComponent<UiRect>() is { } rect)
+        {
+            into.Add(RectUtility.ScreenBounds(rect, null));
+        }
+    }
 
     /// <summary>While set, state changes are refused and a scheduled change that fires is dropped.</summary>
     public bool m_stateLock;

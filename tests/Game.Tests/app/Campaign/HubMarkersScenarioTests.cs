@@ -7,6 +7,7 @@ using Delve.EntitySystem.Definitions;
 using Delve.UI.FloatingUI;
 using Engine.Input;
 using Game.Tests.Core.Startup;
+using Game.Tests.ui.Scenarios;
 using Quill.DataSheets;
 using Quill.Localization.Definition;
 using Delve.GameLogics.NodeScripts;
@@ -118,6 +119,29 @@ public sealed class HubMarkersScenarioTests
 
     private static NamePlate? Plate(Entity entity) =>
         Engine.SceneGraph.World.FindObjectsOfType<NamePlate>().Find(p => ReferenceEquals(p.Target, entity));
+
+    [Theory]
+    [InlineData(3f, -3f)]
+    [InlineData(3.5f, -2.5f)]
+    [InlineData(4f, -3f)]
+    public void A_keeper_at_the_top_left_keeps_his_name_clear_of_the_HUD(float right, float back)
+    {
+        Engine.Mathematics.GlobalRandom.InitState(5);
+        using var boot = new BootContext();
+        var player = new ScriptedPlayer(boot.Host);
+        boot.Boot(1);
+        Assert.True(player.WaitFor(() => ScriptedPlayer.Driver() is { IsInHub: true } d && d.GetComponent<HubFlow>()!.IsGateOpen, 900), "the hub's gate");
+        player.Step(200);
+
+        // Off down and to the right of the Oracle, he stands where the health bar and the level are drawn.
+        Vector3 oracle = ScriptedPlayer.Interactable(HubScript.Oracle)!.Transform.Position;
+        Assert.True(player.WalkTo(() => oracle + new Vector3(right, 0f, back), 0.5f, 900), "down and right of the Oracle");
+        player.Step(90);
+
+        ScreenView.Label name = Assert.Single(ScreenView.Find("The Oracle"));
+        Assert.Empty(ScreenView.Straddling([name]));
+        Assert.Empty(ScreenView.Overlaps(ScreenView.Labels()));
+    }
 
     private static string? NameOver(Entity entity) =>
         Plate(entity)?.SceneObject.GetComponentInChildren<Engine.Text.TextBlock>()?.Text;

@@ -15,6 +15,7 @@ using Engine.Timing;
 using Engine.UI;
 using Game.Tests.Campaign;
 using Game.Tests.Core.Startup;
+using Game.Tests.ui.Scenarios;
 using Quill.DataSheets.Definitions;
 
 namespace Game.Tests.Gamelogic.Tutorials;
@@ -85,6 +86,11 @@ public sealed class FirstRoomTutorialScenarioTests : IDisposable
         m_boot.Host.RunFrames(60);
         Assert.True(IsRunning);
         Assert.Equal(TutorialsContent.FirstWalkTimeScale, FrameClock.TimeScale, 4);
+
+        // The walk hint reads, on one line, for a player at the keyboard as well as one holding a pad.
+        string hint = Assert.Single(ScreenView.Find("Walk with")).Text;
+        Assert.Contains("WASD", hint, StringComparison.Ordinal);
+        Assert.Contains("stick", hint, StringComparison.Ordinal);
 
         // The player walks: the tutorial ends once the hero has gone a metre.
         Vector3 from = Hero.Transform.Position;

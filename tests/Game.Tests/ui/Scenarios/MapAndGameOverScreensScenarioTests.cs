@@ -2,6 +2,7 @@ using Delve.Content.Nodes;
 using Delve.ContentAuthoring;
 using Delve.UI.Definitions;
 using Delve.UI.Menu;
+using Delve.UI.Menu.GameOver;
 using Engine.Input;
 using Game.Tests.Campaign;
 using Game.Tests.Core.Startup;
@@ -72,7 +73,8 @@ public sealed class MapAndGameOverScreensScenarioTests : IDisposable
         m_player.Step(300);
         ScreenView.AssertReadable("defeat screen");
         Assert.Single(ScreenView.Find("Slain by"));
-        Assert.Single(ScreenView.Find("Best time"));
+        // A first run has won nothing yet, so there is no best time to show.
+        Assert.Single(ScreenView.Find("Best time: " + MenuGameOver.NoBestTime));
         string[] enemies = [.. EncountersContent.Lines.Select(static l => l.English), .. RosterContent.Lines.Select(static l => l.English)];
         Assert.Contains(ScreenView.Labels(), label => enemies.Contains(label.Text));
         Assert.Empty(ScreenView.Find("Visual"));

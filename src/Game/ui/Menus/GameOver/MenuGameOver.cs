@@ -50,6 +50,9 @@ public class MenuGameOver : Menu, IMenuGameOver
     public const string c_defeatScreen = "Defeat";
     public const long MaxShownSeconds = 360000;
 
+    /// <summary>The best time's figure while no run has been won.</summary>
+    public const string NoBestTime = "--:--:--";
+
     public QuillLayout? m_rightPanelLayout;
     public ScrollView? m_rightPanelScrollRect;
     public GUIAnimationCoordinator? m_mainAnimator;
@@ -224,7 +227,8 @@ public class MenuGameOver : Menu, IMenuGameOver
             m_runTime.Text = ConvertTimeStamp(data.RunTime.CurrentValue);
         }
 
-        m_bestTimeInput.Text = ConvertTimeStamp(data.RunTime.BestValue);
+        // Only a won run sets a best time; before the first win there is none to show.
+        m_bestTimeInput.Text = data.RunTime.BestValue > 0 ? ConvertTimeStamp(data.RunTime.BestValue) : NoBestTime;
         Refresh(m_bestTimeLocalizer, m_bestTimeInput);
 
         m_voidEssenceRecord?.Setup(data.VoidEssenceEarned, string.Empty);
