@@ -55,6 +55,7 @@ public sealed class ValdorTrackingManagerTests : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(m_log);
+        WallClock.SetSource(null);
         m_host.Dispose();
         ProcessState.Reset();
         Preferences.Reset();
