@@ -45,6 +45,16 @@ public sealed class PrefabHelper : Behaviour
 
     protected override void Awake() => Initialize();
 
+    // The entries are plain records: copied as they are, a clone's names would lead to the template's parts.
+    protected override void CloneInto(Component copy, CloneRemapper remap)
+    {
+        ArgumentNullException.ThrowIfNull(remap);
+        base.CloneInto(copy, remap);
+        ((PrefabHelper)copy).m_objects = Array.ConvertAll(
+            m_objects,
+            info => info is null ? null : new ObjectInfo { Name = info.Name, Object = remap.Remap(info.Object) });
+    }
+
     private void Register(ObjectInfo info)
     {
         if (info.Object is null)
