@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Delve.Framework.Utils;
 
 namespace Skarn;
 
@@ -27,6 +28,8 @@ public static class ValdorNumberFormatter
     private static (ulong threshold, string format)[] s_bigFloatingNumberFormats = [];
 
     private static readonly StringBuilder s_warmUpBuffer = new();
+
+    static ValdorNumberFormatter() => ProcessState.Register(static () => s_culture = null);
 
     /// <summary>Uses the culture of that name ("en-US" for null) for every later format.</summary>
     public static void Initialize(string? culture)
