@@ -1,0 +1,12 @@
+namespace ValdorGame;
+
+/// <summary>The element of a piece of gear.</summary>
+public enum GearElement
+{
+    Neutral = 0,
+    Fire = 1,
+    Nature = 2,
+    Ice = 3,
+    Water = 3,
+    Count = 4,
+}
