@@ -53,6 +53,29 @@ public sealed class UIToolsTests : LegacyUiTest
     }
 
     [Fact]
+    public void A_marker_imitating_a_centre_or_a_point_lands_on_it_on_screen()
+    {
+        Camera camera = PerspectiveCamera();
+        UiRect canvas = AddCanvas();
+        UiRect source = AddRect("Slot", canvas, new Vector2(60, 20));
+        source.Pivot = new Vector2(0f, 0f);
+        source.AnchoredPosition = new Vector2(-200, 50);
+        UiRect panel = AddRect("Panel", canvas, new Vector2(100, 100));
+        panel.AnchoredPosition = new Vector2(150, -100);
+        panel.Transform.LocalScale = new Vector3(0.5f);
+        UiRect marker = AddRect("Marker", panel, new Vector2(8, 8));
+        Host.Step();
+
+        UITools.ImitateCenter(source, null, marker.Transform, null);
+        AssertClose(new Vector3(230, 360, 0), marker.Transform.Position);
+
+        var world = new Vector3(0.5f, -0.25f, 3f);
+        UITools.ImitatePosition(world, camera, marker.Transform, null);
+        Vector3 screen = camera.WorldToScreenPoint(world);
+        AssertClose(new Vector2(screen.X, screen.Y), new Vector2(marker.Transform.Position.X, marker.Transform.Position.Y));
+    }
+
+    [Fact]
     public void A_mesh_is_covered_by_its_projected_bounds_with_the_anchors_collapsed()
     {
         Camera camera = PerspectiveCamera();
