@@ -61,6 +61,19 @@ internal sealed class TestWeapon : ValdorDataAsset
     public string BrokenGuid => m_brokenGuid;
 }
 
+/// <summary>An armoury holding a weapon on demand, for chains of references.</summary>
+internal sealed class TestArmoury : ValdorDataAsset
+{
+    [LoadOnDemand(nameof(m_weapon))]
+    private string m_weaponGuid = AssetDatabaseFixture.SwordGuid;
+
+    private TestWeapon? m_weapon = null;
+
+    public string WeaponGuid => m_weaponGuid;
+
+    public TestWeapon? Weapon => m_weapon;
+}
+
 internal sealed class TestSound : ValdorDataAsset
 {
 }

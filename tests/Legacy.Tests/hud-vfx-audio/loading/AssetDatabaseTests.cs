@@ -69,6 +69,26 @@ public sealed class AssetDatabaseTests : IDisposable
     }
 
     [Fact]
+    public void UnloadReleasesTheWholeChainAndKeepsEveryGuid()
+    {
+        var armoury = new TestArmoury();
+        armoury.Load();
+        TestWeapon weapon = Assert.IsType<TestWeapon>(armoury.Weapon);
+        weapon.Load();
+        Assert.NotNull(weapon.Sound);
+
+        armoury.Unload();
+
+        Assert.Null(armoury.Weapon);
+        Assert.Null(weapon.Sound);
+        Assert.False(Assets.IsLoaded(Resources.Root + "Data/Sounds/Hit"));
+        Assert.False(Assets.IsLoaded(Resources.Root + "Data/Items/Sword"));
+        Assert.Equal((AssetDatabaseFixture.SwordGuid, AssetDatabaseFixture.HitGuid), (armoury.WeaponGuid, weapon.SoundGuid));
+        armoury.Load();
+        Assert.Equal(2, m_fixture.SwordBuilt);
+    }
+
+    [Fact]
     public void AnEmptyGuidLeavesTheReferenceEmptyAndSavingWritesTheReferenceGuidBack()
     {
         var weapon = new TestWeapon { SoundGuid = string.Empty };

@@ -235,6 +235,70 @@ public sealed class HttpRequestResultTests : IDisposable
     }
 
     [Fact]
+    public void ADisposedRequestAbortsItsExchangeAndCallsNothing()
+    {
+        WebTransportExchange? inFlight = null;
+        m_transport.Then(e => inFlight = e);
+        var request = new HttpRequestResult<string> { Url = "https://api.example/slow" };
+        bool called = false;
+        request.ThenIt = _ => called = true;
+        request.ExceptIt = _ => called = true;
+
+        request.Send();
+        m_host.RunFrames(3, Frame);
+        request.Dispose();
+        m_host.RunFrames(3, Frame);
+
+        Assert.True(inFlight!.IsAborted);
+        Assert.False(called);
+        Assert.Contains("[" + request.Id + "] Request has been aborted", m_log.Messages());
+    }
+
+    [Fact]
+    public void AnAcceptedAnswerWithAnAcceptListenerStaysUnresolved()
+    {
+        m_transport.ThenAnswer(202, "{\"job\":\"j1\"}");
+        var request = new HttpRequestResult<string> { Url = "https://api.example/jobs" };
+        string? job = null;
+        request.OnAcceptedThen = json => job = json?["job"].Value;
+
+        request.Send();
+        m_host.RunFrames(5, Frame);
+
+        Assert.Equal("j1", job);
+        Assert.False(request.Triggered);
+    }
+
+    [Fact]
+    public void AnAnswerWithMetadataKeepsTheMetadataAndReadsTheValue()
+    {
+        m_transport.ThenAnswer(200, "{\"metadata\":{\"page\":2},\"value\":{\"gold\":7}}");
+        var request = new HttpRequestResult<Purse> { Url = "https://api.example/purse", WithMetadata = true };
+
+        request.Send();
+        RunUntilResolved(request);
+
+        Assert.Equal("True", m_transport.Sent[0].Request.GetHeader("WithMetadata"));
+        Assert.Equal(7, request.Value?.gold);
+        Assert.Equal(2, request.Metadata?["page"].AsInt);
+    }
+
+    [Fact]
+    public void IgnoredCodesAreNotWarnedAndJoinTheErrorsIgnoreList()
+    {
+        m_transport.ThenAnswer(404, "{\"message\":\"none\"}");
+        var request = new HttpRequestResult<string> { Url = "https://api.example/x", IgnoreErrorCodes = new List<long> { 404 } };
+
+        request.Send();
+        RunUntilResolved(request);
+
+        HttpError error = Assert.IsType<HttpError>(request.FailedValue);
+        Assert.Equal("none", error.Message);
+        Assert.Equal(new long[] { 404 }, error.IgnoreErrorCodes);
+        Assert.DoesNotContain(m_log.Messages(LogLevel.Warning), m => m.Contains("ERROR 404", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ARequestFromAnOutdatedSessionNeverStarts()
     {
         var request = new HttpRequestResult<string> { Url = "https://api.example/profile" };
@@ -249,6 +313,11 @@ public sealed class HttpRequestResultTests : IDisposable
         Assert.Empty(m_transport.Sent);
         Assert.False(called);
         Assert.True(request.EndedSilently);
+    }
+
+    public sealed class Purse
+    {
+        public int gold;
     }
 
     private static HttpRequestResult<string> NewTicketRequest()

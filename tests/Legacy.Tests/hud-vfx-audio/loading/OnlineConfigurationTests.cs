@@ -98,6 +98,27 @@ public sealed class OnlineConfigurationTests : IDisposable
         Assert.Equal(3, asked);
     }
 
+    [Fact]
+    public void ATypeNameInstanceLeavesARefusedValueOutAndKeepsTheRest()
+    {
+        var quests = new ValdorOnlineGenericTypeNameConfiguration<Wallet>("quest_data", isLazyLoaded: false);
+        SynchronizedConfigurationManager.Register(quests);
+
+        SynchronizedConfigurationManager.Synchronize(
+            "quest_2",
+            "quest_data",
+            """{ "payload": { "owner": "ann", "purse": { "_typename": "X", "gold": 1 }, "_typename_mapping": { "X": "System.IO.FileInfo, System.IO.FileSystem" } } }""");
+
+        Wallet? wallet = quests.TryGetInstance("quest_2");
+        Assert.Equal(("ann", null), (wallet?.owner, wallet?.purse));
+    }
+
+    public sealed class Wallet
+    {
+        public string owner = string.Empty;
+        public object? purse;
+    }
+
     public sealed class Currencies
     {
         public int gold;
