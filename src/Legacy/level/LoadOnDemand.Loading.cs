@@ -2,7 +2,7 @@ namespace ValdorGame;
 
 /// <summary>On a GUID text field: names the asset-reference field of the same object that the GUID fills at run time.</summary>
 [AttributeUsage(AttributeTargets.Field, AllowMultiple = true)]
-public sealed class LoadOnDemand : Attribute
+public sealed partial class LoadOnDemand : Attribute
 {
     public LoadOnDemand(string fieldName)
     {
