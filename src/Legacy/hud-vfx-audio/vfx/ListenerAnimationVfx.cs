@@ -48,6 +48,12 @@ public class ListenerAnimationVfx : Behaviour
 
     internal bool IsWatchingStates => m_routine is { IsDone: false };
 
+    internal int NotOnBoneCount => m_idVfxNotOnBone.Count;
+
+    internal InstanceId LoopIdOf(AnimationVfxInfo info) => m_hashVfxInfoToIdVfxLoop.TryGetValue(InfoKey(info), out InstanceId id) ? id : Skarn.InstanceId.Invalid;
+
+    internal int NoLoopCountOf(AnimationVfxInfo info) => m_hashVfxInfoToIdVfxNoLoops.TryGetValue(InfoKey(info), out HashSet<InstanceId>? set) ? set.Count : 0;
+
     /// <summary>The key of an information asset: a stable hash of its GUID.</summary>
     public static int InfoKey(AnimationVfxInfo info)
     {
