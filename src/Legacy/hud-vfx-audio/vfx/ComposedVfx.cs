@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Engine.DebugTools;
 using Engine.Effects;
 using Engine.Mathematics;
 using Engine.Routines;
@@ -171,6 +172,9 @@ public class ComposedVfx : ValdorComponentExtended, VfxComponentBase
         VfxPlacement.Apply(Transform, paramAttach, simpleAttachOnlyParents: false);
         SetScale(paramAttach.ApplyScale ? paramAttach.ScaleFactor : 1f);
     }
+
+    /// <summary>For authoring tools, while the object is selected: its bounds as a yellow wire box at its position.</summary>
+    public void OnDrawGizmosSelected() => DebugDraw.AddWireBox(Transform.Position, m_Bounds.Size, new Color(1f, 0.92156863f, 0.015686275f, 1f));
 
     public void Detach() => Transform.SetParent(VfxPlacement.DefaultContainer, true);
 

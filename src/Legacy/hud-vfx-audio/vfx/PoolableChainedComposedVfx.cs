@@ -41,6 +41,9 @@ public class PoolableChainedComposedVfx : VfxComponentBase
     [NonSerialized]
     private bool m_isComplete = true;
 
+    [NonSerialized]
+    private bool m_softEndAsked;
+
     public PoolableChainedComposedVfx()
     {
         m_onTestingCompletion = OnTestingCompletion;
@@ -149,6 +152,7 @@ public class PoolableChainedComposedVfx : VfxComponentBase
     public bool ActivateVFX()
     {
         m_ChainedVfxIndex = 0;
+        m_softEndAsked = false;
         if (m_chainedVfxCount > 0)
         {
             m_isComplete = false;
@@ -235,6 +239,7 @@ public class PoolableChainedComposedVfx : VfxComponentBase
             return true;
         }
 
+        m_softEndAsked = true;
         for (int i = m_ChainedVfxIndex; i < m_chainedVfxCount; i++)
         {
             PoolableComposedVfxWrapper wrapper = m_ChainedVfx[i];
@@ -348,6 +353,12 @@ public class PoolableChainedComposedVfx : VfxComponentBase
         if (!wrapper.Vfx.IsComplete())
         {
             wrapper.VfxId = id;
+
+            // A loop reached after the chain was asked to end would otherwise play on after the chain completed.
+            if (m_softEndAsked && wrapper.Vfx.CanLoop())
+            {
+                VfxManager.Instance.SoftEndVfx(id, false, null, false);
+            }
         }
     }
 
@@ -356,6 +367,7 @@ public class PoolableChainedComposedVfx : VfxComponentBase
         VfxIdCompleteFunc? callback = dropCallback ? null : m_CompletionCallback;
         m_CompletionCallback = null;
         m_isComplete = true;
+        m_softEndAsked = false;
         m_ChainedVfxIndex = 0;
         m_chainedVfxCount = 0;
         m_ChainedVfxData = [];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.DebugTools;
 using Engine.Effects;
 using Engine.Mathematics;
 using Engine.SceneGraph;
@@ -147,6 +148,9 @@ public class ProgressiveVfx : Behaviour, VfxComponentBase
         float s = attachmentWorldBounds.Extents.Y / (m_Bounds.Extents.Y * attachmentTransform.LossyScale.Y);
         Transform.LocalScale = m_BackupLocalScale * s;
     }
+
+    /// <summary>For authoring tools, while the object is selected: its bounds as a yellow wire box at its position.</summary>
+    public void OnDrawGizmosSelected() => DebugDraw.AddWireBox(Transform.Position, m_Bounds.Size, new Color(1f, 0.92156863f, 0.015686275f, 1f));
 
     public void Detach() => Transform.SetParent(VfxPlacement.DefaultContainer, true);
 

@@ -89,6 +89,23 @@ public sealed class ChainedComposedVfxTests : IDisposable
         Assert.Equal(50, m_scene.Manager.FreeChainedVfxCount);
     }
 
+    [Fact]
+    public void A_soft_end_before_the_loop_has_begun_lets_the_chain_finish_without_leaving_the_loop_playing()
+    {
+        InstanceId id = PlayChain();
+        var chain = (PoolableChainedComposedVfx)m_scene.Manager.GetRefVfx(id)!;
+        ComposedVfx loop = chain.ElementAt(1).TargetVfx!;
+        m_scene.RunSeconds(0.2f);
+
+        Assert.False(m_scene.Manager.SoftEndVfx(id, false, null, false));
+
+        Assert.True(m_scene.RunUntil(() => m_calls > 0, 240));
+        m_scene.RunSeconds(2f);
+        Assert.Equal(1, m_calls);
+        Assert.True(loop.IsComplete());
+        AssertEverythingReturned();
+    }
+
     [Theory]
     [InlineData(false, 1)]
     [InlineData(true, 0)]
