@@ -106,6 +106,20 @@ public sealed class ChainedComposedVfxTests : IDisposable
         AssertEverythingReturned();
     }
 
+    [Fact]
+    public void A_self_managed_chain_that_completes_inside_its_activation_tells_its_caller_once_and_goes_back_to_the_pool()
+    {
+        // No pools at all: every element misses its target.
+        PoolableChainedComposedVfx data = m_scene.LoadChain("start-loop-end-chain.json");
+
+        InstanceId id = m_scene.Manager.AutoManageAndActivateVfx(data, _ => m_calls++, VfxCompletionAction.BackToPoolOrDisable, default, default, default);
+
+        Assert.Equal(1, m_calls);
+        Assert.True(m_scene.Manager.IsVfxFinishedCorrectly(id, false));
+        Assert.Equal(50, m_scene.Manager.FreeChainedVfxCount);
+        Assert.Equal(0, m_scene.Manager.RegisteredCount);
+    }
+
     [Theory]
     [InlineData(false, 1)]
     [InlineData(true, 0)]
