@@ -73,6 +73,24 @@ public sealed class ComposedVfxTests : IDisposable
     }
 
     [Fact]
+    public void A_system_listed_for_hard_end_is_cut_on_a_soft_end_while_the_others_finish_their_particles()
+    {
+        SceneObject template = m_scene.Templates["Aura"];
+        template.GetComponent<ComposedVfx>()!.m_forceHardEndVfxSelectif = [Emitter(template, "Glow")];
+        ComposedVfx vfx = m_scene.FreeComposed("Aura");
+        InstanceId id = Activate(vfx);
+        m_scene.RunSeconds(1f);
+
+        m_scene.Manager.SoftEndVfx(id, false, null, false);
+
+        Assert.Equal(0, Emitter(vfx.SceneObject, "Glow").ParticleCount);
+        Assert.False(Emitter(vfx.SceneObject, "Glow").SceneObject.ActiveSelf);
+        Assert.True(Emitter(vfx.SceneObject, "Motes").ParticleCount > 0);
+        Assert.True(Emitter(template, "Glow").SceneObject.ActiveSelf);
+        Assert.Equal(0, m_calls);
+    }
+
+    [Fact]
     public void With_forced_hard_end_a_soft_end_cuts_at_once_and_reports_it()
     {
         ComposedVfx vfx = m_scene.FreeComposed("Aura");
@@ -141,6 +159,9 @@ public sealed class ComposedVfxTests : IDisposable
         vfx.SetScale(2f);
         Assert.Equal(Vector3.One, vfx.Transform.LocalScale);
     }
+
+    private static ParticleEmitter Emitter(SceneObject root, string name) =>
+        root.Transform.Find(name)!.SceneObject.GetComponent<ParticleEmitter>()!;
 
     private InstanceId Activate(ComposedVfx vfx) =>
         m_scene.Manager.ActivateVfx(vfx, _ => m_calls++, VfxCompletionAction.BackToPoolOrDisable, default, default, default);
