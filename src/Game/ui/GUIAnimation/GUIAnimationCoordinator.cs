@@ -65,22 +65,13 @@ public class GUIAnimationCoordinator : TrackedAnimationBehaviour<GUIAnimationCoo
             return 0f;
         }
 
-        float sum = 0f;
-        float a = 0f;
+        var span = new SequenceSpan();
         foreach (CoordinatorData entry in track.m_animationList)
         {
-            float b = IsUsable(entry) ? entry.m_target!.GetDuration(trackName) : 0f;
-            if (entry.m_wait)
-            {
-                sum += b + entry.m_delay;
-            }
-            else
-            {
-                a = Math.Max(a, sum + b + entry.m_delay);
-            }
+            span.Add(entry.m_delay, IsUsable(entry) ? entry.m_target!.GetDuration(trackName) : 0f, entry.m_wait);
         }
 
-        return Math.Max(sum, a);
+        return span.Total;
     }
 
     public override void UpdateAllExtraTime(string trackName, float startDelay)
