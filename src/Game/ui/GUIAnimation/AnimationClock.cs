@@ -3,8 +3,9 @@ namespace Delve.Framework.GUIAnimation;
 /// <summary>
 /// The clock of one play, shared by the players of both UI generations: a pass runs from its start stamp to its
 /// end stamp (clock seconds), then stops, loops or turns back by its wrap mode. The players keep the callbacks.
+/// A value type, so a copied player gets its own clock rather than sharing its template's.
 /// </summary>
-public sealed class AnimationClock
+public struct AnimationClock
 {
     private float m_playingTime;
     private float m_playingEndTime;
@@ -17,19 +18,23 @@ public sealed class AnimationClock
     private float m_playingPreviousTime = -1f;
     private bool m_playingUseUnscaledTime;
 
+    public AnimationClock()
+    {
+    }
+
     /// <summary>The track time of the last evaluation.</summary>
-    public float PlayingTime => m_playingTime;
+    public readonly float PlayingTime => m_playingTime;
 
-    public string TrackName => m_playingTrackName;
+    public readonly string TrackName => m_playingTrackName ?? "";
 
-    public bool UseUnscaledTime => m_playingUseUnscaledTime;
+    public readonly bool UseUnscaledTime => m_playingUseUnscaledTime;
 
-    public bool PlayForward => m_playForward;
+    public readonly bool PlayForward => m_playForward;
 
-    public float TimeScale => m_playingTimeScale;
+    public readonly float TimeScale => m_playingTimeScale;
 
     /// <summary>The length of one pass in clock seconds.</summary>
-    public float PassDuration => m_playingDuration;
+    public readonly float PassDuration => m_playingDuration;
 
     /// <summary>Starts a forward pass at clock reading <paramref name="now"/>.</summary>
     public void Start(string trackName, float passDuration, float timeScale, SequenceWrap wrap, bool useUnscaledTime, float now)

@@ -97,7 +97,7 @@ public static class AnimationTracks
         {
             if (step is not null)
             {
-                span.Add(step.m_delay, step.m_duration, step.m_wait);
+                span.AddStep(step.m_delay, step.m_duration, step.m_wait);
             }
         }
 
@@ -184,8 +184,8 @@ public struct SequenceSpan
     private float m_sequential;
     private float m_parallel;
 
-    /// <summary>Adds an item of the given delay and length; a waiting item moves the cursor to its end.</summary>
-    public void Add(float delay, float length, bool wait)
+    /// <summary>Adds a step: its end is cursor + delay + length; a waiting step moves the cursor there.</summary>
+    public void AddStep(float delay, float length, bool wait)
     {
         float end = m_sequential + delay + length;
         if (wait)
@@ -195,6 +195,19 @@ public struct SequenceSpan
         else
         {
             m_parallel = Math.Max(m_parallel, end);
+        }
+    }
+
+    /// <summary>Adds a coordinator entry: a waiting entry adds length + delay to the cursor (the players' own sum order).</summary>
+    public void AddEntry(float delay, float length, bool wait)
+    {
+        if (wait)
+        {
+            m_sequential += length + delay;
+        }
+        else
+        {
+            m_parallel = Math.Max(m_parallel, m_sequential + length + delay);
         }
     }
 

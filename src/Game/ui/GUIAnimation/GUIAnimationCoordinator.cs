@@ -68,7 +68,7 @@ public class GUIAnimationCoordinator : TrackedAnimationBehaviour<GUIAnimationCoo
         var span = new SequenceSpan();
         foreach (CoordinatorData entry in track.m_animationList)
         {
-            span.Add(entry.m_delay, IsUsable(entry) ? entry.m_target!.GetDuration(trackName) : 0f, entry.m_wait);
+            span.AddEntry(entry.m_delay, IsUsable(entry) ? entry.m_target!.GetDuration(trackName) : 0f, entry.m_wait);
         }
 
         return span.Total;

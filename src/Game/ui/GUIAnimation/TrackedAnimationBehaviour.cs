@@ -15,7 +15,7 @@ public abstract class TrackedAnimationBehaviour<TTrack> : BaseAnimationBehaviour
     where TTrack : AnimationTrack, new()
 {
     private protected readonly List<TTrack> m_animationTrackList = new();
-    private readonly AnimationClock m_clock = new();
+    private AnimationClock m_clock = new();
     private bool m_isDirty;
     private bool m_isPlaying;
     private OnGUIAnimationEnd? m_playingEndCallback;
