@@ -243,4 +243,22 @@ public sealed class GUIAnimationPlayerTests : UiTestBase
 
         Assert.True(m_object.IsDestroyed);
     }
+
+    [Fact]
+    public void A_copied_player_keeps_a_play_clock_of_its_own()
+    {
+        m_player.AddStep("Show", Alpha(0f, 1f, 2f));
+        m_player.AddStep("Hide", Alpha(1f, 0f, 1f));
+        m_player.PlayAnimation("Show", OnEnd);
+        Advance(0.5f);
+        m_player.ManualUpdate();
+
+        Player copy = World.Instantiate(m_object).GetComponent<Player>()!;
+        copy.IsManuallyUpdated = true;
+        copy.PlayAnimation("Hide");
+
+        Assert.Equal("Show", m_player.PlayingTrackName);
+        Assert.Equal(0.5f, m_player.PlayingTime);
+        Assert.Equal("Hide", copy.PlayingTrackName);
+    }
 }
