@@ -156,6 +156,44 @@ public abstract class AnimationStepCore
         m_cachedSetDelegates(this);
     }
 
+    /// <summary>
+    /// Gives <paramref name="copy"/> this step's authored values and kind objects (curves copied, objects of a copied
+    /// hierarchy remapped); the copy is not initialised, so it binds to its own element when first met.
+    /// </summary>
+    protected void CopyAuthoredTo(AnimationStepCore copy, CloneRemapper remap)
+    {
+        ArgumentNullException.ThrowIfNull(copy);
+        ArgumentNullException.ThrowIfNull(remap);
+        foreach (FieldInfo field in GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
+        {
+            field.SetValue(copy, CopyValue(field.GetValue(this), remap));
+        }
+    }
+
+    private static object? CopyValue(object? value, CloneRemapper remap)
+    {
+        switch (value)
+        {
+            case Curve curve:
+                return new Curve(curve.Keys) { PreWrap = curve.PreWrap, PostWrap = curve.PostWrap };
+            case EngineObject engineObject:
+                return remap.Remap(engineObject);
+            case AnimationStepKind kind:
+                var kindCopy = (AnimationStepKind)Activator.CreateInstance(kind.GetType())!;
+                foreach (FieldInfo field in kind.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
+                {
+                    if (!field.IsInitOnly)
+                    {
+                        field.SetValue(kindCopy, CopyValue(field.GetValue(kind), remap));
+                    }
+                }
+
+                return kindCopy;
+            default:
+                return value;
+        }
+    }
+
     /// <summary>Turns a track time into a state and, where the step runs, applies its eased value.</summary>
     protected GUIAnimationState Evaluate(float time, bool playForward, float previousTime)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.SceneGraph;
 
 namespace Delve.Framework.GUIAnimation;
 
@@ -46,6 +47,15 @@ public sealed class BaseAnimationStep : AnimationStepCore
 
     /// <summary>Turns a track time into a state and, where the step runs, applies its eased value.</summary>
     public GUIAnimationState SetAnimationAtTime(float time, bool playForward, float previousTime) => Evaluate(time, playForward, previousTime);
+
+    /// <summary>A new, uninitialised step with this step's authored values (for a copied player).</summary>
+    public BaseAnimationStep CopyAuthored(CloneRemapper remap)
+    {
+        var copy = new BaseAnimationStep();
+        CopyAuthoredTo(copy, remap);
+        copy.ResolveKind();
+        return copy;
+    }
 
     protected override float Ease(float u) => m_tween == GUITween.TweenfType.Custom && m_curve is not null
         ? m_curve.Evaluate(u)

@@ -110,6 +110,25 @@ public class GUIAnimation : TrackedAnimationBehaviour<GUIAnimation.Track>
         }
     }
 
+    // A copy gets steps of its own: shared steps stay bound to the element that first played them.
+    protected override void CloneInto(Component copy, CloneRemapper remap)
+    {
+        ArgumentNullException.ThrowIfNull(remap);
+        base.CloneInto(copy, remap);
+        List<Track> tracks = ((GUIAnimation)copy).m_animationTrackList;
+        tracks.Clear();
+        foreach (Track track in m_animationTrackList)
+        {
+            var trackCopy = new Track { m_trackName = track.m_trackName, m_isFoldout = track.m_isFoldout, m_wrap = track.m_wrap };
+            foreach (BaseAnimationStep? step in track.m_animationStepList)
+            {
+                trackCopy.m_animationStepList.Add(step?.CopyAuthored(remap));
+            }
+
+            tracks.Add(trackCopy);
+        }
+    }
+
     private void InitializeStep(BaseAnimationStep step)
     {
         if (!step.IsInitialized)

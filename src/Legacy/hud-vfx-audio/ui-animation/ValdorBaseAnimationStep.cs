@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Reflection;
 using Delve.Framework.GUIAnimation;
-using Engine.Curves;
 using Engine.SceneGraph;
 
 namespace Framework.UI.Animation;
@@ -38,10 +36,6 @@ public sealed class ValdorBaseAnimationStep : AnimationStepCore
 
     public ValdorBaseAnimationStep()
     {
-        if (!string.IsNullOrEmpty(m_dataTypeString))
-        {
-            ResolveKind();
-        }
     }
 
     /// <summary>A step of the given kind, resolved at once.</summary>
@@ -72,45 +66,13 @@ public sealed class ValdorBaseAnimationStep : AnimationStepCore
         ? m_curve.Evaluate(u)
         : ValdorGUITween.GetTweenFunctionClamp(m_tween)(0f, 1f, u);
 
-    /// <summary>
-    /// A new step with this step's authored values and kind values (curves copied, objects of a copied hierarchy
-    /// remapped), not yet initialised: a copied player must not animate its template's element.
-    /// </summary>
+    /// <summary>A new, uninitialised step with this step's authored values (for a copied player).</summary>
     public ValdorBaseAnimationStep CopyAuthored(CloneRemapper remap)
     {
-        ArgumentNullException.ThrowIfNull(remap);
         var copy = new ValdorBaseAnimationStep();
-        foreach (FieldInfo field in typeof(ValdorBaseAnimationStep).GetFields(BindingFlags.Instance | BindingFlags.Public))
-        {
-            field.SetValue(copy, CopyValue(field.GetValue(this), remap));
-        }
-
+        CopyAuthoredTo(copy, remap);
         copy.ResolveKind();
         return copy;
-    }
-
-    private static object? CopyValue(object? value, CloneRemapper remap)
-    {
-        switch (value)
-        {
-            case Curve curve:
-                return new Curve(curve.Keys) { PreWrap = curve.PreWrap, PostWrap = curve.PostWrap };
-            case EngineObject engineObject:
-                return remap.Remap(engineObject);
-            case AnimationStepKind kind:
-                var kindCopy = (AnimationStepKind)Activator.CreateInstance(kind.GetType())!;
-                foreach (FieldInfo field in kind.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
-                {
-                    if (!field.IsInitOnly && !typeof(Delegate).IsAssignableFrom(field.FieldType))
-                    {
-                        field.SetValue(kindCopy, CopyValue(field.GetValue(kind), remap));
-                    }
-                }
-
-                return kindCopy;
-            default:
-                return value;
-        }
     }
 
     private static Exception MissingSlot(string fieldName) =>

@@ -176,6 +176,31 @@ public class ValdorGUIAnimationCoordinator : ValdorTrackedAnimationBehaviour<Val
     // The targets moved: their layout must follow before the frame draws.
     private protected override void OnUpdated() => Canvas.ForceUpdateCanvases();
 
+    // A copy drives the copies of its targets that were copied with it, and keeps entries of its own.
+    protected override void CloneInto(Component copy, CloneRemapper remap)
+    {
+        ArgumentNullException.ThrowIfNull(remap);
+        base.CloneInto(copy, remap);
+        List<Track> tracks = ((ValdorGUIAnimationCoordinator)copy).m_animationTrackList;
+        tracks.Clear();
+        foreach (Track track in m_animationTrackList)
+        {
+            var trackCopy = new Track { m_trackName = track.m_trackName, m_isFoldout = track.m_isFoldout };
+            foreach (ValdorCoordinatorData entry in track.m_animationList)
+            {
+                trackCopy.m_animationList.Add(new ValdorCoordinatorData
+                {
+                    m_target = (ValdorBaseAnimationBehaviour?)remap.Remap(entry.m_target),
+                    m_delay = entry.m_delay,
+                    m_wait = entry.m_wait,
+                    ExternalDelay = entry.ExternalDelay,
+                });
+            }
+
+            tracks.Add(trackCopy);
+        }
+    }
+
     private static void Collect(Transform transform, List<ValdorBaseAnimationBehaviour> found)
     {
         var here = new List<ValdorBaseAnimationBehaviour>();

@@ -51,7 +51,12 @@ public abstract class ValdorTrackedAnimationBehaviour<TTrack> : ValdorBaseAnimat
 
     public override void GetAllTrackNames(ISet<string> filters) => AnimationTracks.CollectNames(m_animationTrackList, filters);
 
-    public override string AddNewTrack(string trackName) => AnimationTracks.AddUnique(m_animationTrackList, trackName);
+    public override string AddNewTrack(string trackName)
+    {
+        string name = AnimationTracks.AddUnique(m_animationTrackList, trackName);
+        m_isDirty = true;
+        return name;
+    }
 
     public override void RemoveTrack(string trackName) => AnimationTracks.Remove(m_animationTrackList, trackName);
 

@@ -146,4 +146,27 @@ public sealed class ValdorGUIAnimationCoordinatorTests : UiAnimationTestBase
         Assert.True(outside.IsAlive());
         Assert.True(root.IsAlive());
     }
+
+    [Fact]
+    public void A_copied_coordinator_drives_the_copies_of_its_targets()
+    {
+        SceneObject root = m_coordinator.SceneObject;
+        ValdorGUIAnimation inside = Player("Inside", 1f, root).Player;
+        (ValdorGUIAnimation outside, CanvasGroup outsideGroup, _) = Player("Outside", 1f);
+        Entry(inside);
+        Entry(outside, 0.5f);
+
+        SceneObject copy = World.Instantiate(root);
+        ValdorGUIAnimationCoordinator copied = copy.GetComponent<ValdorGUIAnimationCoordinator>()!;
+        SceneObject insideCopy = copy.Transform.GetChild(0).SceneObject;
+        copied.IsManuallyUpdated = true;
+        copied.PlayAnimation("Open");
+        Advance(1f);
+        copied.ManualUpdate();
+
+        Assert.Equal(1f, insideCopy.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(0.5f, outsideGroup.Alpha, 4);
+        Assert.Equal([insideCopy.GetComponent<ValdorGUIAnimation>()!, outside], copied.GetAnimations("Open"));
+        Assert.Same(inside, m_coordinator.GetTrackByName("Open")!.m_animationList[0].m_target);
+    }
 }
