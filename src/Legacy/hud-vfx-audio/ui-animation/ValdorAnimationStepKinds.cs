@@ -19,10 +19,6 @@ public static class ValdorAnimationStepKinds
     /// <summary>The kind type of a full kind name, or none.</summary>
     public static Type? Find(string name) => s_kinds.GetValueOrDefault(name ?? "");
 
-    /// <summary>The full kind name of a kind class.</summary>
-    public static string NameOf<T>()
-        where T : AnimationStepKind => typeof(T).FullName!;
-
     private static void Fill()
     {
         Type[] kinds =

@@ -6,7 +6,7 @@ using Engine.SceneGraph;
 using Engine.UI;
 using LiveBehaviour = Delve.Framework.GUIAnimation.BaseAnimationBehaviour;
 
-namespace Legacy.Tests.hud_vfx_audio.ui_animation;
+namespace Legacy.Tests.UIAnimation;
 
 /// <summary>A fresh world with captured logs and a hand-driven animation clock.</summary>
 public abstract class UiAnimationTestBase : IDisposable

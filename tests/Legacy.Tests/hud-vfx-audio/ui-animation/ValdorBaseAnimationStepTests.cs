@@ -9,7 +9,7 @@ using Framework.UI.Animation;
 using static Framework.UI.Animation.ValdorGUITween;
 using NumberFormat = Framework.UI.Animation.NumberFormat;
 
-namespace Legacy.Tests.hud_vfx_audio.ui_animation;
+namespace Legacy.Tests.UIAnimation;
 
 [Collection(LegacyStateCollection.Name)]
 public sealed class ValdorBaseAnimationStepTests : UiAnimationTestBase

@@ -2,7 +2,7 @@ using Engine.SceneGraph;
 using Engine.UI;
 using Framework.UI.Animation;
 
-namespace Legacy.Tests.hud_vfx_audio.ui_animation;
+namespace Legacy.Tests.UIAnimation;
 
 [Collection(LegacyStateCollection.Name)]
 public sealed class ValdorGUIAnimationCoordinatorTests : UiAnimationTestBase

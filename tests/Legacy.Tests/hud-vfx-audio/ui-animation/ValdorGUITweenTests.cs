@@ -1,7 +1,7 @@
 using Framework.UI.Animation;
 using static Framework.UI.Animation.ValdorGUITween;
 
-namespace Legacy.Tests.hud_vfx_audio.ui_animation;
+namespace Legacy.Tests.UIAnimation;
 
 public sealed class ValdorGUITweenTests
 {
