@@ -195,3 +195,16 @@ public class SharedAudioComponent(Transform? soundPlayersAttach) : AudioComponen
 {
     public override BaseAudio? AudioManager => MainProcess.IsCreated() ? MainProcess.Instance.m_sharedAudio : null;
 }
+
+/// <summary>
+/// Plays the menus' sounds and music: the menu audio keeps the players handed back and reaches the shared ledger,
+/// and the shared audio's pools hand out the players (the menu audio has none of its own).
+/// </summary>
+public class MenuAudioComponent(Transform? soundPlayersAttach, BaseAudio? menuAudio) : AudioComponent(soundPlayersAttach)
+{
+    private readonly BaseAudio? m_menuAudio = menuAudio;
+
+    public override BaseAudio? AudioManager => m_menuAudio;
+
+    public override ISoundPlayerProvider? SoundPlayerProvider => MainProcess.IsCreated() ? MainProcess.Instance.m_sharedAudio : null;
+}
