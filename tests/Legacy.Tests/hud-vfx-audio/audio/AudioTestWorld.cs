@@ -219,3 +219,70 @@ internal sealed class QueuedRandom(params double[] values) : Random
 
     public override int Next(int minValue, int maxValue) => minValue + (int)(NextDouble() * (maxValue - minValue));
 }
+
+/// <summary>A sound-data loader over a table of (bundle, asset) pairs; assets not in the table load when told to.</summary>
+internal sealed class TableSoundDataLoader : ISoundDataLoader
+{
+    private readonly Dictionary<(string Bundle, string Asset), SoundData> m_loaded = new();
+    private readonly Dictionary<(string Bundle, string Asset), (SoundData Data, Action<SoundData>? OnLoaded)> m_pending = new();
+
+    public bool IsLoading => m_pending.Count > 0;
+
+    public List<string> Unloaded { get; } = [];
+
+    public void Add(string bundle, string asset, SoundData data) => m_loaded[(bundle, asset)] = data;
+
+    /// <summary>The asset loads only when <see cref="FinishLoading"/> is called.</summary>
+    public void AddPending(string bundle, string asset, SoundData data) => m_pending[(bundle, asset)] = (data, null);
+
+    public void FinishLoading(string bundle, string asset)
+    {
+        (SoundData data, Action<SoundData>? onLoaded) = m_pending[(bundle, asset)];
+        m_pending.Remove((bundle, asset));
+        m_loaded[(bundle, asset)] = data;
+        onLoaded?.Invoke(data);
+    }
+
+    public SoundData? GetAsset(string assetBundleName, string assetName) => m_loaded.GetValueOrDefault((assetBundleName, assetName));
+
+    public AssetBundleLoadState GetAssetLoadState(string assetBundleName, string assetName) =>
+        m_loaded.ContainsKey((assetBundleName, assetName)) ? AssetBundleLoadState.Loaded
+        : m_pending.ContainsKey((assetBundleName, assetName)) ? AssetBundleLoadState.Loading
+        : AssetBundleLoadState.NotLoaded;
+
+    public bool GetAssetOrLoad(string assetBundleName, Action<SoundData>? onLoaded, string assetName)
+    {
+        if (GetAsset(assetBundleName, assetName) is { } asset)
+        {
+            onLoaded?.Invoke(asset);
+            return true;
+        }
+
+        if (m_pending.TryGetValue((assetBundleName, assetName), out var pending))
+        {
+            m_pending[(assetBundleName, assetName)] = (pending.Data, pending.OnLoaded + onLoaded);
+        }
+
+        return false;
+    }
+
+    public bool LoadAsset(string assetBundleName, string assetName) => m_pending.ContainsKey((assetBundleName, assetName));
+
+    public void UnloadAllBundles(bool keepBundleInMemory) => Unloaded.Add("All");
+
+    public void UnloadData(string assetBundleName, string assetName, bool keepBundleInMemory) => Unloaded.Add(assetBundleName + "/" + assetName);
+
+    /// <summary>Installs the loader on a new asset-bundle manager.</summary>
+    public static TableSoundDataLoader Install()
+    {
+        var loader = new TableSoundDataLoader();
+        new SceneObject("AssetBundles").AddComponent<ValdorAssetBundleManager>().SoundsDataLoader = loader;
+        return loader;
+    }
+}
+
+/// <summary>Steps something that is not an audio manager with the managers.</summary>
+internal sealed class Stepper(Action step) : IManualUpdatable
+{
+    public void ManualUpdate() => step();
+}
