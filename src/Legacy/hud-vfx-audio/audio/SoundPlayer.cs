@@ -276,6 +276,10 @@ public abstract class SoundPlayer : ValdorComponentExtended
         m_UnregisterCallback?.Invoke(this);
         m_AbortionCallback?.Invoke(this);
         ClearCallbacks();
+
+        // The pool silenced it: whoever still holds the player must not see it as playing.
+        m_SoundIsPlaying = false;
+        m_SoundIsPaused = false;
     }
 
     private void ClearCallbacks()

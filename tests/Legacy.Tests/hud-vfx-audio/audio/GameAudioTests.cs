@@ -278,4 +278,58 @@ public sealed class GameAudioTests : IDisposable
         Assert.False(Intro.IsPlaying());
         Assert.Equal(0u, m_world.Shared.GetCount("Chime"));
     }
+
+    [Fact]
+    public void TheDungeonCompleteMusicCrossfadesInThroughTheGameAudiosComponent()
+    {
+        m_game.m_DungeonCompleteMusic = AudioTestWorld.SingleSound("Victory", 5f);
+        m_game.PlayMainMusic();
+
+        m_game.PlayDungeonCompleteMusic();
+        Assert.Equal(States.Transition, Music.CurrentState);
+        Assert.Equal(1u, m_world.Shared.GetCount("Victory"));
+        m_world.StepSeconds(0.6f);
+
+        Assert.Equal(States.PlayingDungeonComplete, Music.CurrentState);
+        Assert.Equal("Victory", Music.Current!.SoundData!.Name);
+        Assert.False(Intro.IsPlaying());
+    }
+
+    [Fact]
+    public void AnEliteSpawnSoundsWhereItAppearsAndWarnsOnTheHero()
+    {
+        InGameAudio inGame = new SceneObject("InGameAudio").AddComponent<InGameAudio>();
+        inGame.m_eliteSpawnAudio = m_world.Sounds["Chime"];
+        inGame.m_eliteWarning = AudioTestWorld.SingleSound("Warning", 1f);
+
+        inGame.PlayEliteSpawn(new Vector3(9f, 0f, 4f));
+
+        SoundPlayer spawn = Assert.Single(inGame.AudioComponent!.SoundPlayers);
+        Assert.Equal(new Vector3(9f, 0f, 4f), spawn.Transform.Position);
+        Assert.True(m_hero.AudioComponent.IsPlaying(inGame.m_eliteWarning));
+
+        inGame.StopEliteSpawn();
+        m_world.StepSeconds(1.1f);
+        Assert.Empty(inGame.AudioComponent.SoundPlayers);
+    }
+
+    [Fact]
+    public void ACharacterPlaysAndStopsItsIndexedSoundsOnItsOwnComponent()
+    {
+        TableSoundDataLoader loader = TableSoundDataLoader.Install();
+        SoundData roar = AudioTestWorld.SingleSound("Roar", 2f);
+        loader.Add("monsters", "roar", roar);
+        var sounds = new ValdorGame.Audio.CharacterAudioComponent(m_hero, [new ValdorGame.AssetBundleObject.AssetBundleSoundData(null, "monsters", "roar")]);
+
+        sounds.PlaySfx(3);
+        sounds.PlaySfx(-1);
+        Assert.Null(sounds.GetSfx(1));
+        Assert.False(m_hero.AudioComponent.IsPlaying(roar));
+
+        sounds.PlaySfx(0);
+        Assert.True(m_hero.AudioComponent.IsPlaying(roar));
+        sounds.StopSfx(0);
+        Assert.False(m_hero.AudioComponent.IsPlaying(roar));
+        Assert.Equal(0u, m_world.Shared.GetCount("Roar"));
+    }
 }

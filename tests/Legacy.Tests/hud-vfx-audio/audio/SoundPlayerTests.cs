@@ -228,4 +228,35 @@ public sealed class SoundPlayerTests : IDisposable
         Assert.Equal(0u, m_world.Shared.GetCount("Hit"));
         Assert.Empty(m_world.Shared.HandedOverPlayers);
     }
+
+    [Fact]
+    public void APlayerItsPoolTakesBackIsCountedDownOnceAndLeavesItsComponent()
+    {
+        SoundData hit = m_world.Sounds["Hit"];
+        SharedAudioComponent component = NewComponent();
+        SoundPlayer player = component.Play(hit)!;
+
+        player.GetComponent<Skarn.PoolElement>()!.ReturnToPool();
+
+        Assert.False(player.SceneObject.ActiveSelf);
+        Assert.Empty(component.SoundPlayers);
+        Assert.Equal(0u, m_world.Shared.GetCount("Hit"));
+        Assert.True(player.IsFinishedForReal());
+    }
+
+    [Theory]
+    [InlineData("Hero", "Master/Hero")]
+    [InlineData("Her", "Master/Hero")]
+    public void ASourceRecordOfAnotherMixerIsRoutedIntoTheSharedMixersGroupOfThatName(string groupName, string expected)
+    {
+        Engine.Audio.Mixer other = Engine.Audio.Mixer.FromJson(
+            "{ \"groups\": [ { \"name\": \"Master\" }, { \"name\": \"" + groupName + "\", \"parent\": \"Master\" } ] }", "bundle mixer");
+        SoundData sound = AudioTestWorld.SingleSound("Routed", 0.5f);
+        sound.m_SoundSourceData!.OutputAudioMixerGroup = other.Groups[1];
+
+        SoundPlayer player = NewComponent().Play(sound)!;
+
+        Assert.Same(m_world.Mixer, player.AudioSource.OutputGroup!.Mixer);
+        Assert.Equal(expected, player.AudioSource.OutputGroup.Path);
+    }
 }
