@@ -15,4 +15,40 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
 
     /// <summary>The gameplay-event audio manager, made by the manual start.</summary>
     public ValdorAudioManager? AudioManager { get; set; }
+
+    /// <summary>
+    /// The audio part of the manual start: the gameplay-event audio manager, then the game audio's pools and set-up
+    /// with the hero, a reverb component that woke earlier, and the weather sound.
+    /// </summary>
+    public void ManualStartAudio(HumanGamePlayer hero, PresetSoundData? presetSoundData)
+    {
+        AudioManager = new ValdorAudioManager();
+        if (m_GameAudio is { } gameAudio)
+        {
+            gameAudio.CreatePools();
+            gameAudio.SetPresetSoundData(presetSoundData);
+            gameAudio.Initialize(hero);
+            if (m_GameAudioReverbComponent is { } reverb)
+            {
+                gameAudio.RegisterAudioReverbComponent(reverb);
+                m_GameAudioReverbComponent = null;
+            }
+
+            gameAudio.StartWeatherSfx(m_currentLevel);
+        }
+
+        m_isManualStartDone = true;
+    }
+
+    /// <summary>The audio part of the root's frame: the game audio, the shared audio, then the gameplay-event sounds.</summary>
+    public void ManualUpdateAudio()
+    {
+        m_GameAudio?.ManualUpdate();
+        if (MainProcess.IsCreated())
+        {
+            MainProcess.Instance.m_sharedAudio?.ManualUpdate();
+        }
+
+        AudioManager?.ManualUpdate();
+    }
 }

@@ -30,7 +30,8 @@ public abstract class BaseAudio : ValdorComponentExtended, ISoundPlayerProvider,
     /// <summary>Players handed to this manager, which steps them until they end.</summary>
     public IReadOnlyList<SoundPlayer> HandedOverPlayers => m_soundPlayers;
 
-    public abstract ISoundLedger SoundLedger { get; }
+    /// <summary>The shared ledger; none while no main process holds a shared audio.</summary>
+    public abstract ISoundLedger? SoundLedger { get; }
 
     /// <summary>Makes the list and the pooled copies of the two player templates.</summary>
     public virtual void ManualAwake()
@@ -61,9 +62,9 @@ public abstract class BaseAudio : ValdorComponentExtended, ISoundPlayerProvider,
 
     public void UnregisterSoundPlayer(SoundPlayer soundPlayer)
     {
-        if (soundPlayer.SoundData is { } data)
+        if (soundPlayer.SoundData is { } data && SoundLedger is { } ledger)
         {
-            SoundLedger.DecreaseCount(SoundLedger.GetId(data));
+            ledger.DecreaseCount(ledger.GetId(data));
         }
 
         m_soundPlayers.Remove(soundPlayer);

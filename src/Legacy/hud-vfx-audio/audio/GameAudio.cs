@@ -70,9 +70,7 @@ public class GameAudio : BaseAudio
 
     public SoundPlayer? MusicBossPlayer => m_PersistentSoundPlayer_MusicBoss;
 
-    public override ISoundLedger SoundLedger =>
-        (MainProcess.IsCreated() ? MainProcess.Instance.m_sharedAudio : null)
-        ?? throw new InvalidOperationException("The sound ledger is the shared audio's: no main process holds one.");
+    public override ISoundLedger? SoundLedger => MainProcess.IsCreated() ? MainProcess.Instance.m_sharedAudio : null;
 
     public override void ManualAwake()
     {

@@ -41,9 +41,7 @@ public class IntroAudio : BaseAudio
 
     public SoundPlayer? MusicOutroPlayer => m_PersistentSoundPlayer_MusicOutro;
 
-    public override ISoundLedger SoundLedger =>
-        (MainProcess.IsCreated() ? MainProcess.Instance.m_sharedAudio : null)
-        ?? throw new InvalidOperationException("The sound ledger is the shared audio's: no main process holds one.");
+    public override ISoundLedger? SoundLedger => MainProcess.IsCreated() ? MainProcess.Instance.m_sharedAudio : null;
 
     public override void ManualAwake()
     {

@@ -61,9 +61,7 @@ public class MenuAudio : BaseAudio
 
     public MenuAudioComponent? AudioComponent => m_audioComponent;
 
-    public override ISoundLedger SoundLedger =>
-        (MainProcess.IsCreated() ? MainProcess.Instance.m_sharedAudio : null)
-        ?? throw new InvalidOperationException("The sound ledger is the shared audio's: no main process holds one.");
+    public override ISoundLedger? SoundLedger => MainProcess.IsCreated() ? MainProcess.Instance.m_sharedAudio : null;
 
     public override void ManualAwake()
     {

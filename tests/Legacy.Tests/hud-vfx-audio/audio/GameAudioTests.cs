@@ -332,4 +332,30 @@ public sealed class GameAudioTests : IDisposable
         Assert.False(m_hero.AudioComponent.IsPlaying(roar));
         Assert.Equal(0u, m_world.Shared.GetCount("Roar"));
     }
+
+    [Fact]
+    public void MainMusicDuringACrossfadeToTheBossEndsThatCrossfadeFirst()
+    {
+        m_game.PlayMainMusic();
+        m_game.PlayBossMusic();
+        m_world.Step();
+        Assert.Equal(States.Transition, Music.CurrentState);
+
+        m_game.PlayMainMusic();
+        m_world.StepSeconds(0.6f);
+
+        Assert.Equal(States.PlayingMainIntro, Music.CurrentState);
+        Assert.Same(Intro, Music.Current);
+        Assert.True(Intro.IsPlaying());
+        Assert.False(Boss.IsPlaying());
+    }
+
+    [Fact]
+    public void WithoutAMainProcessAGameSoundPlaysNothing()
+    {
+        Engine.SceneGraph.World.DestroyImmediate(ValdorGame.MainProcess.Instance.SceneObject);
+
+        Assert.Null(m_game.AudioComponent!.Play(m_world.Sounds["Hit"]));
+        m_game.PlayBossIntroduction();
+    }
 }
