@@ -176,6 +176,12 @@ public class IntroAudio : BaseAudio
                 return;
             }
 
+            // A crossfade in progress completes first, so its incoming player is the one faded out.
+            if (CurrentState == DungeonMusicStates.Transition)
+            {
+                State = (int)DungeonMusicStates.None;
+            }
+
             intro.StopOnFinish = false;
             intro.Play();
             if (m_Current is null)

@@ -125,4 +125,22 @@ public sealed class IntroAudioTests : IDisposable
         Assert.False(m_intro.MusicLoopPlayer!.IsPlaying());
         Assert.Equal(["All"], m_loader.Unloaded);
     }
+
+    [Fact]
+    public void PlayingAgainDuringACrossfadeEndsItThenFadesBackToTheIntro()
+    {
+        Load();
+        m_intro.PlayMusic();
+        m_intro.MusicIntroPlayer!.AudioSource.Time = 9.97f;
+        m_world.Step();
+        Assert.Equal(IntroStates.Transition, Music.CurrentState);
+
+        m_intro.PlayMusic();
+        m_world.StepSeconds(0.1f);
+
+        Assert.Equal(IntroStates.PlayingMainIntro, Music.CurrentState);
+        Assert.Same(m_intro.MusicIntroPlayer, Music.Current);
+        Assert.True(m_intro.MusicIntroPlayer.IsPlaying());
+        Assert.False(m_intro.MusicLoopPlayer!.IsPlaying());
+    }
 }
