@@ -167,4 +167,20 @@ public sealed class MenuAudioTests : IDisposable
 
         Assert.Equal(["menu/loop"], m_loader.Unloaded);
     }
+
+    [Fact]
+    public void MainMusicAskedForDuringACrossfadeEndsItAndStartsTheIntroAlone()
+    {
+        m_loader.FinishLoading("menu", "intro");
+        m_menu.PlayMainMusic();
+        m_world.StepSeconds(0.6f);
+        Assert.Equal(MenuStates.Transition, Music.CurrentState);
+
+        m_menu.PlayMainMusic();
+
+        Assert.Equal(MenuStates.PlayingMainIntro, Music.CurrentState);
+        Assert.Equal(["MenuIntro"], Playing());
+        Assert.Equal("MenuIntro", Music.Current!.SoundData!.Name);
+        Assert.Equal(0u, m_world.Shared.GetCount("MenuLoop"));
+    }
 }
