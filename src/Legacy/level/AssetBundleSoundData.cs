@@ -41,7 +41,5 @@ public class AssetBundleSoundData : AssetBundleObject<SoundData>
 
     /// <summary>The loaded asset; none while it is not loaded or without a bundle manager.</summary>
     public override SoundData? GetAsset(string assetBundleName, string assetName) =>
-        ValdorAssetBundleManager.IsCreated() && ValdorAssetBundleManager.Instance.SoundsDataLoader is { } loader
-            ? loader.GetAsset(assetBundleName, assetName)
-            : null;
+        SoundDataLoaders.Current?.GetAsset(assetBundleName, assetName);
 }

@@ -21,13 +21,20 @@ public abstract class AudioComponent
 
     private readonly SoundPlayer.SoundPlayerCallback m_delegateOnSoundPlayerStopped;
 
+    /// <summary>A component that attaches its players to no transform.</summary>
+    protected AudioComponent()
+        : this(null)
+    {
+    }
+
     protected AudioComponent(Transform? soundPlayersAttach)
     {
         m_soundPlayersAttach = soundPlayersAttach;
         m_delegateOnSoundPlayerStopped = OnSoundPlayerStopped;
     }
 
-    public abstract BaseAudio? AudioManager { get; }
+    /// <summary>The manager whose ledger counts the plays and which takes the players nobody owns; none plays nothing.</summary>
+    public virtual BaseAudio? AudioManager => null;
 
     public virtual ISoundPlayerProvider? SoundPlayerProvider => AudioManager;
 
@@ -35,7 +42,7 @@ public abstract class AudioComponent
     public IReadOnlyList<SoundPlayer> SoundPlayers => m_soundPlayers;
 
     /// <summary>Plays the sound on a new player of this component; none at the sound's instance cap or with no player free.</summary>
-    public SoundPlayer? Play(SoundData soundData)
+    public virtual SoundPlayer? Play(SoundData soundData)
     {
         ArgumentNullException.ThrowIfNull(soundData);
         BaseAudio? manager = AudioManager;
@@ -93,7 +100,7 @@ public abstract class AudioComponent
     public void StopSoft() => ReleaseAll(soft: true);
 
     /// <summary>Gives the player of the sound to the audio manager, where it plays on; none when this component plays no such sound.</summary>
-    public SoundPlayer? Detach(SoundData soundData)
+    public virtual SoundPlayer? Detach(SoundData soundData)
     {
         SoundPlayer? player = Find(soundData);
         if (player is null)

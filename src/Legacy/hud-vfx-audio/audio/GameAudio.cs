@@ -43,9 +43,6 @@ public class GameAudio : BaseAudio
     protected SoundPlayer? m_PersistentSoundPlayer_MusicLoop;
     protected SoundPlayer? m_PersistentSoundPlayer_MusicBoss;
 
-    // Pools live on the run's objects: keep their own manager so the game audio needs nothing else to hand out players.
-    private PoolManager? m_poolManager;
-
     public enum DungeonMusicStates
     {
         None = 0,
@@ -80,24 +77,11 @@ public class GameAudio : BaseAudio
         m_PersistentSoundPlayerProvider = new PersistentSoundPlayerProvider(this);
     }
 
-    /// <summary>Pools of the pooled player copies: they grow one player at a time, up to 50 each.</summary>
+    /// <summary>Pools of the pooled player copies in the run's pools: they grow one player at a time, up to 50 each.</summary>
     public void CreatePools()
     {
-        if (m_poolManager is null)
-        {
-            m_poolManager = new PoolManager();
-            m_poolManager.Initialize(Transform, LoadingTimesReporter.Instance);
-        }
-
-        if (m_soundPlayerSinglePoolable is not null)
-        {
-            m_poolManager.CreatePoolIfNeeded(m_soundPlayerSinglePoolable, PoolFillStrategy.Extend_Simple, 20, 50, PoolEmptyError.Nothing);
-        }
-
-        if (m_soundPlayerRandomPoolable is not null)
-        {
-            m_poolManager.CreatePoolIfNeeded(m_soundPlayerRandomPoolable, PoolFillStrategy.Extend_Simple, 20, 50, PoolEmptyError.Nothing);
-        }
+        ValdorGamePoolManager._CreatePoolIfNeeded(m_soundPlayerSinglePoolable, PoolFillStrategy.Extend_Simple, 20, 50, PoolEmptyError.Nothing);
+        ValdorGamePoolManager._CreatePoolIfNeeded(m_soundPlayerRandomPoolable, PoolFillStrategy.Extend_Simple, 20, 50, PoolEmptyError.Nothing);
     }
 
     public void SetPresetSoundData(PresetSoundData? presetSoundData) => m_PresetSoundData = presetSoundData;
@@ -142,9 +126,9 @@ public class GameAudio : BaseAudio
         m_GameAudioEqualizerComponent.ManualUpdate();
     }
 
-    public override SoundPlayerSingle? GetSoundPlayerInstance_Single() => FromPool<SoundPlayerSingle>(m_soundPlayerSinglePoolable);
+    public override SoundPlayerSingle? GetSoundPlayerInstance_Single() => ValdorGamePoolManager.GetFreeElement<SoundPlayerSingle>(m_soundPlayerSinglePoolable, null);
 
-    public override SoundPlayerRandom? GetSoundPlayerInstance_Random() => FromPool<SoundPlayerRandom>(m_soundPlayerRandomPoolable);
+    public override SoundPlayerRandom? GetSoundPlayerInstance_Random() => ValdorGamePoolManager.GetFreeElement<SoundPlayerRandom>(m_soundPlayerRandomPoolable, null);
 
     public void NoticeGamePause()
     {
@@ -244,12 +228,6 @@ public class GameAudio : BaseAudio
         player?.Attach(Transform);
         return player;
     }
-
-    private T? FromPool<T>(SceneObject? template)
-        where T : SoundPlayer =>
-        template is not null && m_poolManager is not null && m_poolManager.IsValidPool(template)
-            ? m_poolManager.GetElement<T>(template, null)
-            : null;
 
     /// <summary>Hands out players that belong to no pool: new copies of the plain templates, kept for the run.</summary>
     public sealed class PersistentSoundPlayerProvider(GameAudio audioManager) : ISoundPlayerProvider

@@ -71,7 +71,7 @@ public class IntroAudio : BaseAudio
             yield break;
         }
 
-        ISoundDataLoader? loader = ValdorAssetBundleManager.IsCreated() ? ValdorAssetBundleManager.Instance.SoundsDataLoader : null;
+        ISoundDataLoader? loader = SoundDataLoaders.Current;
         IAssetBundlePathSet set = new AssetBundlePathSet();
         shared.GetAssetBundleDependencies(m_musicId, ref set);
         if (loader is not null)
@@ -101,10 +101,7 @@ public class IntroAudio : BaseAudio
 
     public void UnloadAssetBundleDependencies()
     {
-        if (ValdorAssetBundleManager.IsCreated() && ValdorAssetBundleManager.Instance.SoundsDataLoader is { } loader)
-        {
-            loader.UnloadAllBundles(false);
-        }
+        SoundDataLoaders.Current?.UnloadAllBundles(false);
     }
 
     protected override void Awake()

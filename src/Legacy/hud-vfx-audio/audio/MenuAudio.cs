@@ -196,7 +196,7 @@ public class MenuAudio : BaseAudio
 
     protected override void OnDestroy()
     {
-        if (ValdorAssetBundleManager.IsCreated() && ValdorAssetBundleManager.Instance.SoundsDataLoader is { } loader)
+        if (SoundDataLoaders.Current is { } loader)
         {
             foreach (AssetBundleSoundData? element in m_menuMusicElements)
             {
@@ -212,7 +212,7 @@ public class MenuAudio : BaseAudio
         base.OnDestroy();
     }
 
-    private static ISoundDataLoader? Loader => ValdorAssetBundleManager.IsCreated() ? ValdorAssetBundleManager.Instance.SoundsDataLoader : null;
+    private static ISoundDataLoader? Loader => SoundDataLoaders.Current;
 
     private static bool IsLoaded(ISoundDataLoader? loader, AssetBundleSoundData element) =>
         loader is not null && loader.GetAssetLoadState(element.AssetBundleName, element.AssetName) == AssetBundleLoadState.Loaded;

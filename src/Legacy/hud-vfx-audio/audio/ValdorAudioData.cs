@@ -19,13 +19,19 @@ public class ValdorAudioDataScriptable : ValdorDataAsset
 {
     public ValdorAudioData Data = new();
 
-    /// <summary>Finds a record by GUID in the asset database; none when there is none.</summary>
-    public static Func<string, ValdorAudioDataScriptable?> FindByGuid { get; set; } = static _ => null;
+    /// <summary>Finds a record by GUID in the asset database; none when there is none. Tests may put a table in its place.</summary>
+    public static Func<string, ValdorAudioDataScriptable?> FindByGuid { get; set; } = FindInDefaultDatabase;
+
+    public static ValdorAudioDataScriptable? FindInDefaultDatabase(string guid) => GetDataScriptableFromGUIDFromDefaultPath<ValdorAudioDataScriptable>(guid);
 
     /// <summary>Adds the sounds of the record of that GUID to a map from bundle name to asset names.</summary>
     public static void ComputeBundle(string guid, Dictionary<string, HashSet<string>> map)
     {
-        FindByGuid(guid)?.Data.ComputeBundle(map);
+        if (FindByGuid(guid) is { } record)
+        {
+            record.Data.ComputeBundle(map);
+            record.Unload();
+        }
     }
 }
 

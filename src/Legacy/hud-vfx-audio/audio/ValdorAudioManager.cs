@@ -41,6 +41,7 @@ public class ValdorAudioManager
         if (ValdorAudioDataScriptable.FindByGuid(audioGUID) is { } record)
         {
             m_audioDatas.Add(audioGUID, record.Data);
+            record.Unload();
         }
     }
 

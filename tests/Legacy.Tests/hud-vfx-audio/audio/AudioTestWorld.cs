@@ -112,9 +112,10 @@ internal sealed class AudioTestWorld : IDisposable
         return manager;
     }
 
-    /// <summary>A run root holding a woken game audio with its pools, as the root's manual start leaves it.</summary>
+    /// <summary>A run root and entities manager with a woken game audio and its pools, as the root's manual start leaves them.</summary>
     public GameAudio StartRun()
     {
+        new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
         var root = new SceneObject("Game").AddComponent<ValdorBaseGame>();
         GameAudio gameAudio = MakeManager<GameAudio>("GameAudio");
         root.m_GameAudio = gameAudio;
@@ -146,6 +147,7 @@ internal sealed class AudioTestWorld : IDisposable
     public void Dispose()
     {
         Engine.Diagnostics.Log.RemoveSink(Log);
+        SoundDataLoaders.Override = null;
         Engine.Timing.FrameClock.TimeScale = 1f;
         SoundPlayerRandom.RNG = new Delve.DelveRandom.Definitions.PlatformIndependantRandom(1);
         AudioRuntime.Backend = new NullAudioBackend();
@@ -272,11 +274,11 @@ internal sealed class TableSoundDataLoader : ISoundDataLoader
 
     public void UnloadData(string assetBundleName, string assetName, bool keepBundleInMemory) => Unloaded.Add(assetBundleName + "/" + assetName);
 
-    /// <summary>Installs the loader on a new asset-bundle manager.</summary>
+    /// <summary>Puts the loader in place of the asset-bundle manager's until the world is disposed.</summary>
     public static TableSoundDataLoader Install()
     {
         var loader = new TableSoundDataLoader();
-        new SceneObject("AssetBundles").AddComponent<ValdorAssetBundleManager>().SoundsDataLoader = loader;
+        SoundDataLoaders.Override = loader;
         return loader;
     }
 }

@@ -23,7 +23,7 @@ public sealed class GameAudioTests : IDisposable
         m_game = m_world.StartRun();
         m_game.m_BossMusic = boss;
         m_hero = new SceneObject("Hero").AddComponent<HumanGamePlayer>();
-        new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>().m_humanPlayer = m_hero;
+        ValdorGameEntitiesManager.Instance.m_humanPlayer = m_hero;
         m_game.Initialize(m_hero);
     }
 
