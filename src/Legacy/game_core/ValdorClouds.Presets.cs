@@ -1,0 +1,34 @@
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.SceneGraph;
+
+namespace ValdorGame;
+
+/// <summary>A cloud layer of the dungeon sky, built from its mesh, colour and revolution time.</summary>
+public partial class ValdorClouds : Behaviour
+{
+    public const string AmbientColorProperty = "_AmbientColor";
+    public const string RevolutionTimeProperty = "_RevolutionTime";
+
+    public float m_revolutionTime;
+    public Mesh? m_cloudMesh;
+    public Color m_ambientColor;
+
+    public void Initialize()
+    {
+        MeshFilter? filter = GetComponent<MeshFilter>();
+        if (filter is not null)
+        {
+            filter.SharedMesh = m_cloudMesh;
+        }
+
+        UpdateCloudMaterial();
+    }
+
+    public void UpdateCloudMaterial()
+    {
+        Material? material = GetComponent<MeshRenderer>()?.SharedMaterial;
+        material?.SetColor(AmbientColorProperty, m_ambientColor);
+        material?.SetFloat(RevolutionTimeProperty, m_revolutionTime);
+    }
+}
