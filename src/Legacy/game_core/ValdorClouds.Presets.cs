@@ -27,7 +27,8 @@ public partial class ValdorClouds : Behaviour
 
     public void UpdateCloudMaterial()
     {
-        Material? material = GetComponent<MeshRenderer>()?.SharedMaterial;
+        // Each layer has its own colour and speed, so it works on its own copy of the material.
+        Material? material = GetComponent<MeshRenderer>()?.Material;
         material?.SetColor(AmbientColorProperty, m_ambientColor);
         material?.SetFloat(RevolutionTimeProperty, m_revolutionTime);
     }
