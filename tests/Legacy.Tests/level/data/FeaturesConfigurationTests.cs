@@ -98,17 +98,20 @@ public sealed class FeaturesConfigurationTests : IDisposable
         Assert.False(FeaturesConfiguration.Autoplay.AllowQuickAutoPlay);
     }
 
-    [Fact]
-    public void APayloadThatCannotBeReadKeepsTheInstalledConfiguration()
+    [Theory]
+    [InlineData("""{"name": "features_configuration", "payload": {"arena_set_index": "five"}}""")]
+    [InlineData("""{"name": "features_configuration", "payload": {"_typename": "X", "arena_set_index": 1, "_typename_mapping": {"X": "System.IO.FileInfo, System.IO.FileSystem"}}}""")]
+    [InlineData("""{"name": "features_configuration", "payload": {"_typename": "X", "x": 1, "_typename_mapping": {"X": "ValdorGame.IntVector2, Legacy"}}}""")]
+    public void APayloadThatCannotBeReadAsTheConfigurationKeepsTheInstalledOne(string json)
     {
         var installed = new FeaturesConfiguration();
         FeaturesConfiguration.OnlineData = installed;
         var online = new FeaturesOnlineConfiguration();
 
-        Assert.ThrowsAny<Exception>(() => online.OnConfigurationLoaded("features_configuration", "instance",
-            """{"name": "features_configuration", "payload": {"arena_set_index": "five", "_typename_mapping": {"": "System.IO.FileInfo"}}}"""));
+        Assert.ThrowsAny<Exception>(() => online.OnConfigurationLoaded("features_configuration", "instance", json));
 
         Assert.Same(installed, FeaturesConfiguration.OnlineData);
+        Assert.Null(online.Data);
     }
 
     [Theory]
