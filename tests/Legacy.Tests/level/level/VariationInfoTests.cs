@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
+using Skarn;
 using ValdorGame;
 
 namespace Legacy.Tests.Level;
@@ -229,6 +230,29 @@ public sealed class VariationInfoTests : IDisposable
         Assert.Equal(0.7f, home.GetFloat("GlowFactor"));
     }
 
+    [Fact]
+    public void InitialisingBuildsCloudsAndWeatherOnlyForARunningLevel()
+    {
+        Camera camera = new SceneObject("Camera").AddComponent<Camera>();
+        new SceneObject("CameraManager").AddComponent<FixedCameraManager>().Use(camera);
+        m_data.m_cloudsTemplate = CloudTemplate();
+        ValdorBaseGame game = new SceneObject("Game").AddComponent<ValdorBaseGame>();
+        var variation = new PresetVariationInfo { WeatherTemplate = new SceneObject("Rain"), CloudsData = [new()] };
+
+        variation.InitializeVariation();
+        Assert.Null(variation.CloudsRoot);
+        Assert.Null(variation.Weather);
+
+        game.m_currentLevel = new EmptyValdorLevel();
+        variation.InitializeVariation();
+        Assert.Single(variation.Clouds!);
+        Assert.Same(camera.Transform, variation.Weather!.Transform.Parent);
+        Assert.False(variation.Weather.ActiveSelf);
+
+        // No thunder in this weather: the weather sound has nothing to start.
+        variation.StartWeatherSfx();
+    }
+
     private static PresetVariationInfo MakeVariation(SceneObject weather, Color color, Texture? grading)
     {
         var variation = new PresetVariationInfo
@@ -254,4 +278,10 @@ public sealed class VariationInfoTests : IDisposable
         template.AddComponent<ValdorClouds>();
         return template;
     }
+}
+
+/// <summary>A camera manager that only hands out the camera it is given.</summary>
+public sealed class FixedCameraManager : CameraManager
+{
+    public void Use(Camera camera) => m_camera = camera;
 }
