@@ -5,8 +5,8 @@ public partial class EmptyValdorLevel
 {
     public ValdorFloor? m_currentFloor;
 
-    /// <summary>Starts the preset's weather sound; none when the preset has no weather.</summary>
-    public IPresetWeatherSound? m_presetVariationInfo;
+    /// <summary>The level's look; it also starts the weather sound.</summary>
+    public PresetVariationInfo? m_presetVariationInfo;
 
     /// <summary>The current floor's room at <paramref name="index"/>; none outside the floor.</summary>
     public ValdorRoom? GetRoomByIndex(int index)
@@ -16,8 +16,3 @@ public partial class EmptyValdorLevel
     }
 }
 
-/// <summary>The weather sound of a level preset.</summary>
-public interface IPresetWeatherSound
-{
-    void StartWeatherSfx();
-}

@@ -44,7 +44,7 @@ public sealed class SmallSceneComponentTests
         thunder.m_shadowColor = lightning;
         thunder.m_sfxThunder = new SoundData();
         thunder.AudioComponent = audio;
-        thunder.Initialize(new VariationInfo { ShadowColor = initial });
+        thunder.Initialize(new PresetVariationInfo { ShadowColor = initial });
         var shadows = new List<Color>();
 
         foreach (float intensity in new[] { 0f, 0.005f, 0.3f, 1f, 0.6f, 0.009f, 0f, 0f })

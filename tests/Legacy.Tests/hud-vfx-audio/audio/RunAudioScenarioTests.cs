@@ -63,11 +63,11 @@ public sealed class RunAudioScenarioTests : IDisposable
         Assert.Equal(1f, fullHealth, 4);
     }
 
-    private sealed class CountingWeather : IPresetWeatherSound
+    private sealed class CountingWeather : PresetVariationInfo
     {
         public int Started { get; private set; }
 
-        public void StartWeatherSfx() => Started++;
+        public override void StartWeatherSfx() => Started++;
     }
 
     /// <summary>What the run root does for sound each frame.</summary>

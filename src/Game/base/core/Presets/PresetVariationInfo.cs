@@ -4,7 +4,8 @@ using Engine.Rendering;
 namespace ValdorGame;
 
 /// <summary>A legacy look preset: render settings and, when the legacy data manager exists, its camera and point light.</summary>
-public sealed class PresetVariationInfo
+// Internal: the older code's assembly holds the full variation of this name, which would clash with a public one.
+internal sealed class PresetVariationInfo
 {
     public Color AmbientColor = new(0.5f, 0.5f, 0.5f, 1f);
 
