@@ -93,7 +93,7 @@ public sealed class ValdorGearProgressionTests
     {
         ValdorGear gear = GearWorld.Gear(GearType.Pants, rank: 1);
         gear.RuneSlots = new[] { new RuneSlot { ShapeGUID = "square" }, new RuneSlot { ShapeGUID = "circle" }, new RuneSlot { ShapeGUID = "square" } };
-        var rune = new Rune("Rare", "square", null) { Stats = new StatsComponent(4f, 0.1f, 0.1f, 30f, 0.1f, 0f) };
+        var rune = new Rune(2, "square", null) { Stats = new StatsComponent(4f, 0.1f, 0.1f, 30f, 0.1f, 0f) };
 
         Assert.Equal("Rune to insert does not fit the shape", Assert.Throws<ArgumentException>(() => gear.InsertRuneToSlot(rune, 1, true)).Message.Split(" (")[0]);
         Assert.Throws<ArgumentNullException>(() => gear.InsertRuneToSlot(null, 0, true));
@@ -138,7 +138,7 @@ public sealed class ValdorGearProgressionTests
     [Fact]
     public void TheCopyKeepsTheMakeAndProgressButNotTheMarks()
     {
-        var rune = new Rune("Rare", "square", "sun");
+        var rune = new Rune(2, "square", "sun");
         ValdorGear source = GearWorld.Gear(GearType.OneHandSword, rank: 2, upgrade: 3, element: GearElement.Fire);
         source.Quality = 50;
         source.InstanceGuid = "x";
