@@ -24,10 +24,11 @@ public enum DropCategory
 [Serializable]
 public abstract class Drop : IComparable<Drop>
 {
+    // Protected, not private: the serializer skips a base type's private fields.
     [SerializeField]
-    private DropRarity m_dropRarity;
+    protected DropRarity m_dropRarity;
     [SerializeField]
-    private string? m_collectibleKey;
+    protected string? m_collectibleKey;
     public bool IsAdditionalDrop;
     public bool locked;
 

@@ -73,10 +73,10 @@ public class RewardPack
     public HashSet<Action<Drop>> DropWatchers = new();
     [Engine.Content.SerializeField]
     [JsonOptional]
-    private List<ValdorGear> m_precomputedGears = new();
+    protected List<ValdorGear> m_precomputedGears = new();
     [Engine.Content.SerializeField]
     [JsonOptional]
-    private List<Rune> m_precomputedRunes = new();
+    protected List<Rune> m_precomputedRunes = new();
 
     public bool IsEmpty
     {
