@@ -185,6 +185,28 @@ public partial class ValdorGear
 
     public bool HasAtLeastOneRuneSlot() => RuneSlots.Length > 0;
 
+    /// <summary>Takes every rune out, in slot order, and gives it back to the profile.</summary>
+    public void UnequipAllRunes()
+    {
+        for (int i = 0; i < RuneSlots.Length; i++)
+        {
+            Rune? rune = RuneSlots[i]?.Rune;
+            if (rune is not null)
+            {
+                RemoveRuneFromSlot(i, true);
+                PlayerProfile?.AddRune(rune);
+            }
+        }
+    }
+
+    public void GetPossiblePerks(Action<List<PerkAffixDefinition>> callback)
+    {
+    }
+
+    public void GetPossiblePerks(int perkIndex, Action<List<PerkAffixDefinition>> callback)
+    {
+    }
+
     public string? SetName => m_specialization.Tag;
 
     /// <summary>The set bonuses that apply to this gear; none are held in this build.</summary>

@@ -148,3 +148,66 @@ public sealed class DropManagerTests
         Assert.Single(drops["FusionBooster_Fire_1"]);
     }
 }
+
+[Collection(LegacyStateCollection.Name)]
+public sealed class GameDropManagerTests
+{
+    public GameDropManagerTests() => ProcessState.Reset();
+
+    private sealed class FloorManager : GameDropManager
+    {
+        public Queue<DropsPack> Packs { get; } = new();
+
+        public override DropsPack? RetrieveDropsPack(GameplayElementType sourceType) => Packs.Count > 0 ? Packs.Dequeue() : null;
+    }
+
+    [Fact]
+    public void MaterialsAreCountedRegroupedThenSplit()
+    {
+        var manager = new GameDropManager(new PlatformIndependantRandom(2));
+        manager.GenerateDrops(null, new ServerGeneratedSerializedDrop[]
+        {
+            new() { ID = "Materials_B_1_Fire", Amount = 2 },
+            new() { ID = "Gear_Chest_SR_1_QU_1_Fire_PU_0_0", Amount = 1 },
+            new() { ID = "Materials_B_1_Fire", Amount = 1 },
+            new() { ID = "Materials_B_2_Ice", Amount = 1 },
+        }, null);
+        Assert.Equal((1, 3, 0, 0), (manager.GearDropCount, manager.MaterialDropCount, manager.RuneDropCount, manager.PerkBoosterDropCount));
+
+        manager.PostProcessMaterialDrops();
+        Assert.Equal(2, manager.MaterialDropCount);
+        Assert.Equal(4, manager.UndistributedDrops["Material"].Count);
+
+        manager.ResetSessionUndistributedDrops();
+        Assert.NotSame(manager.UndistributedDrops["Gear"], manager.SessionUndistributedDrops["Gear"]);
+        Assert.Same(manager.UndistributedDrops["Gear"][0], manager.SessionUndistributedDrops["Gear"][0]);
+    }
+
+    [Fact]
+    public void ASourceKeepsItsPackAndHandsOutTheBestRarityFirst()
+    {
+        var manager = new FloorManager();
+        var pack = new DropsPack();
+        pack.AddDrop(new PetDrop("common"));
+        pack.AddDrop(new PetDrop("rare") { DropRarity = DropRarity.Rare });
+        pack.AddDrop(new PetDrop("first") { DropRarity = DropRarity.Uncommon });
+        pack.AddDrop(new PetDrop("second") { DropRarity = DropRarity.Uncommon });
+        manager.Packs.Enqueue(pack);
+        manager.Packs.Enqueue(new DropsPack());
+        var spawned = new List<(string?, int)>();
+        manager.DropSpawned += (drop, destination) => spawned.Add((((PetDrop)drop).PetId, destination));
+        var source = new DropSource();
+        source.Initialize(GameplayElementType.Chest, manager);
+
+        source.RetrieveDrop();
+        source.RetrieveDrop();
+        Assert.Same(pack, source.DropsPack);
+        Assert.Equal(4, source.GetDropCount());
+        source.Drop(new Queue<int>(new[] { 7 }));
+        source.DropAll(new Queue<int>(new[] { 1, 2 }));
+
+        Assert.Equal(new (string?, int)[] { ("common", 7), ("rare", 1), ("first", 2), ("second", -1) }, spawned);
+        Assert.Null(source.DropsPack);
+        Assert.Equal(0, source.GetDropCount());
+    }
+}
