@@ -1,0 +1,7 @@
+namespace ValdorGame.GameplayCondition;
+
+public enum BoolConditionOperator
+{
+    Equal = 0,
+    NotEqual = 1,
+}
