@@ -33,8 +33,6 @@ public partial class Currencies
 
     public Currency? GetCurrencyById(string id) => m_byId.TryGetValue(id, out Currency? currency) ? currency : null;
 
-    public static string GetRedirectedCurrencyType(string currencyType) => currencyType;
-
     [Serializable]
     public class Currency
     {

@@ -2,15 +2,12 @@ using Skarn;
 
 namespace ValdorGame;
 
-/// <summary>The global data; here the current profile and the gear tuning records that online configuration replaces.</summary>
+/// <summary>The global data; here the gear tuning records that online configuration replaces.</summary>
 public partial class ValdorGlobalData : ValdorSingletonComponent<ValdorGlobalData>
 {
-    private ValdorPlayerProfile m_playerProfile = new();
     private StuffVariable m_stuffVariable = new();
     private GearStatsDistribution m_gearStatsDistribution = new();
     private WeaponDataConfiguration m_weaponDataConfiguration = new();
-
-    public ValdorPlayerProfile PlayerProfile => m_playerProfile;
 
     public StuffVariable StuffVariable => m_stuffVariable;
 

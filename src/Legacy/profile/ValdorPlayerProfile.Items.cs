@@ -6,13 +6,10 @@ namespace ValdorGame;
 /// </summary>
 public partial class ValdorPlayerProfile
 {
-    private readonly ValdorResourcesPack m_resources = new();
     private readonly List<ValdorGear> m_grantedGears = new();
     private readonly List<Rune> m_grantedRunes = new();
     private readonly List<(string? PetId, bool Discovered)> m_grantedPets = new();
     private readonly List<string?> m_grantedPortraits = new();
-
-    public ValdorResourcesPack Resources => m_resources;
 
     public uint Experience { get; private set; }
 
