@@ -185,7 +185,7 @@ public partial class ValdorGear
 
     public bool HasAtLeastOneRuneSlot() => RuneSlots.Length > 0;
 
-    /// <summary>Takes every rune out, in slot order, and gives it back to the profile.</summary>
+    /// <summary>Takes every rune out, in slot order, and puts it back in the profile's stash.</summary>
     public void UnequipAllRunes()
     {
         for (int i = 0; i < RuneSlots.Length; i++)
@@ -194,7 +194,7 @@ public partial class ValdorGear
             if (rune is not null)
             {
                 RemoveRuneFromSlot(i, true);
-                PlayerProfile?.AddRune(rune);
+                PlayerProfile?.Stash.AddRuneToStash(rune);
             }
         }
     }

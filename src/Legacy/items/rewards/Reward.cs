@@ -123,7 +123,7 @@ public class Reward : IComparable<Reward>
         switch (RewardType)
         {
             case "Portrait":
-                profile.AddPortrait(RewardValue);
+                profile.Stash.AddAvatarToStash(RewardValue, StashedAvatar.CreateStashedAvatar(RewardValue!));
                 break;
             case "ClassicEnergy":
                 break;
@@ -133,7 +133,7 @@ public class Reward : IComparable<Reward>
             case "Rune":
                 if (Rune.GetRuneFromID(RewardValue, out string? shape, out string? symbol, out byte grade))
                 {
-                    profile.AddRune(new Rune(grade, shape, symbol));
+                    profile.Stash.AddRuneToStash(new Rune(grade, shape, symbol));
                 }
 
                 break;
@@ -141,7 +141,7 @@ public class Reward : IComparable<Reward>
                 Log.Error("Gacha should only be given in a RewardPack");
                 break;
             case "Experience":
-                profile.AddExperience(RewardAmount);
+                profile.Experience.RewardExperience(RewardAmount);
                 profile.MarkChanged();
                 break;
             case "Material":
@@ -154,7 +154,7 @@ public class Reward : IComparable<Reward>
                 profile.MarkChanged();
                 break;
             case "Pet":
-                profile.AddPet(RewardValue, discovered: false);
+                profile.Stash.AddPetToStash(RewardValue, isPetDiscovered: false);
                 break;
             case "Gear":
                 ValdorGear? gear = ValdorGear.UrlToGear(RewardValue, true, JsonSerializer.ErrorType.Throw);
@@ -164,7 +164,7 @@ public class Reward : IComparable<Reward>
                 }
                 else
                 {
-                    profile.AddGear(gear);
+                    profile.Stash.AddStuffToStash(gear);
                     profile.MarkChanged();
                 }
 
@@ -176,7 +176,7 @@ public class Reward : IComparable<Reward>
 
         if (saveChange)
         {
-            profile.Save();
+            profile.RequestSave(force: false);
         }
     }
 }

@@ -194,25 +194,32 @@ public sealed class RewardPackTests
     [Fact]
     public void GrantingOneRewardGoesToTheProfile()
     {
-        ValdorGlobalData globalData = new SceneObject("Global data").AddComponent<ValdorGlobalData>();
+        // Stashed gear gets its scores computed, which needs the gear tuning.
+        ValdorGlobalData globalData = Items.Generator.GearWorld.Start();
         ValdorPlayerProfile profile = globalData.PlayerProfile;
+        profile.IsDirty = false;
 
         new Reward("ClassicEnergy", "", 5).GiveRewardOffline(saveChange: true);
-        Assert.Equal(1, profile.SaveCount);
-        Assert.Empty(profile.GrantedGears);
+        Assert.Equal(1, profile.SaveRequestCount);
+        Assert.Empty(profile.Stash.StashedGear);
+        Assert.False(profile.IsDirty);
 
         new Reward("Gear", "corrupted!", 1).GiveRewardOffline(false);
         new Reward("Experience", "", 30).GiveRewardOffline(false);
         new Reward("Material", "Materials_A_1_Fire", 2).GiveRewardOffline(false);
         new Reward("Rune", "Rune_SP_sq_SB_sun_R_2", 1).GiveRewardOffline(false);
         new Reward("Pet", "Wolf", 1).GiveRewardOffline(false);
+        new Reward("Portrait", "Knight", 1).GiveRewardOffline(false);
 
-        Assert.Equal("827ce546809adc44295f7fa23a4947d5", Assert.Single(profile.GrantedGears).VisualGUID);
-        Assert.Equal(30u, profile.Experience);
+        Assert.Equal("827ce546809adc44295f7fa23a4947d5", Assert.Single(profile.Stash.StashedGear).VisualGUID);
+        Assert.Equal(30u, profile.Experience.CurrentExperience);
         Assert.Equal(2u, profile.Resources.Materials["Materials_A_1_Fire"]);
-        Assert.Equal(((byte)2, "sq", "sun"), (profile.GrantedRunes[0].m_grade, profile.GrantedRunes[0].m_shapeGUID, profile.GrantedRunes[0].m_symbolGUID));
-        Assert.Equal(("Wolf", false), profile.GrantedPets[0]);
-        Assert.True(profile.HasChanges);
+        Rune rune = Assert.Single(profile.Stash.StashedRunes);
+        Assert.Equal(((byte)2, "sq", "sun"), (rune.m_grade, rune.m_shapeGUID, rune.m_symbolGUID));
+        Assert.False(Assert.Single(profile.Stash.StashedPets, p => p.Key == "Wolf").Value.IsDiscovered);
+        Assert.False(profile.Stash.StashedAvatars["Knight"].IsDiscovered);
+        Assert.True(profile.IsDirty);
+        Assert.Equal(1, profile.SaveRequestCount);
         Assert.Throws<InvalidOperationException>(() => new Reward("Hard", "", 1).GiveRewardOffline(false));
     }
 }

@@ -1,0 +1,11 @@
+namespace ValdorGame;
+
+/// <summary>The spells and talents a preset equips, by skill id.</summary>
+[Serializable]
+public class ValdorPlayerPresetSkillIds
+{
+    public const int NbSkillInPreset = 3;
+
+    public string?[] Spells = new string?[NbSkillInPreset];
+    public string?[] Talents = new string?[NbSkillInPreset];
+}
