@@ -1,0 +1,194 @@
+using Skarn;
+using ValdorGame;
+
+namespace Legacy.Tests.Profile;
+
+[Collection(LegacyStateCollection.Name)]
+public sealed class ValdorPlayerPresetTests : IDisposable
+{
+    private readonly ProfileWorld m_world = new();
+
+    public ValdorPlayerPresetTests()
+    {
+        ProfileWorld.AddNakedGears(Profile.Stash);
+        Profile.ApplyDefaultGearSet(new ValdorPlayerPreset { GearIds = new[] { 0, 1, 2, 3, 4, 5 } });
+    }
+
+    private ValdorPlayerProfile Profile => m_world.Profile;
+
+    public void Dispose()
+    {
+        OnlineConfiguration.ConnectionMode = ConnectionModeType.Default;
+        m_world.Dispose();
+    }
+
+    [Fact]
+    public void TheDefaultSetGivesFourPresetsSharingOneGearArray()
+    {
+        Assert.Equal(4, Profile.GetNbPreset());
+        Assert.Equal(new[] { 0, 1, 2, 3 }, Enumerable.Range(0, 4).Select(i => Profile.GetPreset(i).PresetIndex));
+
+        ValdorGear helmet = ProfileWorld.Gear(GearType.Helmet, rank: 2);
+        Profile.Stash.AddStuffToStash(helmet);
+        Profile.GetPreset(0).DoEquipGear(helmet, false);
+
+        Assert.All(Enumerable.Range(0, 4), i => Assert.Same(helmet, Profile.GetPreset(i).GetGear(GearSlot.Helmet)));
+        ValdorPlayerPreset clone = Profile.GetPreset(1).Clone();
+        Assert.Same(Profile.GetPreset(1).GearIds, clone.GearIds);
+        Assert.Same(Profile.GetPreset(1).SkillIds, clone.SkillIds);
+    }
+
+    [Fact]
+    public void EquippedStateTellsTheCurrentPresetFromTheOthers()
+    {
+        ValdorGear helmet = ProfileWorld.Gear(GearType.Helmet, rank: 2);
+        ValdorGear other = ProfileWorld.Gear(GearType.Helmet, rank: 1);
+        Profile.Stash.AddStuffToStash(helmet);
+        Profile.Stash.AddStuffToStash(other);
+        Profile.GetPreset(2).GearIds = (int[])Profile.GetPreset(2).GearIds.Clone();
+        Profile.GetPreset(2).DoEquipGear(other, false);
+        Profile.GetPreset(0).DoEquipGear(helmet, false);
+
+        Assert.Equal(EquippedState.EquippedOnCurrentSet, Profile.IsGearEquipped(helmet, onlyCurrentSet: false));
+        Assert.Equal(EquippedState.Equipped, Profile.IsGearEquipped(other, onlyCurrentSet: false));
+        Assert.Equal(EquippedState.Unequipped, Profile.IsGearEquipped(other, onlyCurrentSet: true));
+        Assert.True(other.IsEquippedOnAnyPreset);
+        Assert.False(other.IsEquippedOnCurrentPreset);
+
+        Profile.SetCurrentPreset(2);
+        Assert.Equal(EquippedState.EquippedOnCurrentSet, Profile.IsGearEquipped(other, onlyCurrentSet: true));
+        Assert.Equal(other.Metascore + PresetNakedScore(exceptSlot: 0), Profile.Metascore, 3);
+    }
+
+    [Fact]
+    public void RemovedGearMovesTheLaterIndexesDown()
+    {
+        var preset = new ValdorPlayerPreset { GearIds = new[] { 2, 3, 4, 5, 9, 1 } };
+        preset.NotifyGearRemoved(3);
+        Assert.Equal(new[] { 2, 3, 3, 4, 8, 1 }, preset.GearIds);
+    }
+
+    [Fact]
+    public void OfflineEquipChangesThePresetAndReportsSuccess()
+    {
+        OnlineConfiguration.ConnectionMode = ConnectionModeType.Offline;
+        ValdorGear sword = ProfileWorld.Gear(GearType.OneHandSword, rank: 2);
+        Profile.Stash.AddStuffToStash(sword);
+        ValdorPlayerPreset preset = Profile.GetCurrentPreset();
+        var calls = new List<string>();
+
+        preset.TryEquipStuff(sword, false, () => calls.Add("ok"), () => calls.Add("failed"), false);
+        Assert.Equal(6, preset.GearIds[4]);
+        preset.TryUnequipStuff(sword, () => calls.Add("ok"), () => calls.Add("failed"), false);
+        Assert.Equal(4, preset.GearIds[4]);
+        Assert.Equal(new[] { "ok", "ok" }, calls);
+    }
+
+    [Fact]
+    public void OnlineEquipOnlyReportsAGearMissingFromTheStash()
+    {
+        OnlineConfiguration.ConnectionMode = ConnectionModeType.Default;
+        ValdorGear stashed = ProfileWorld.Gear(GearType.Helmet, rank: 2);
+        Profile.Stash.AddStuffToStash(stashed);
+        ValdorGear stranger = ProfileWorld.Gear(GearType.Chest);
+        ValdorPlayerPreset preset = Profile.GetCurrentPreset();
+        var calls = new List<string>();
+
+        preset.TryEquipStuff(stashed, false, () => calls.Add("ok"), () => calls.Add("failed"), false);
+        preset.TryEquipStuff(stranger, false, () => calls.Add("ok"), () => calls.Add("failed"), false);
+        preset.TryEquipStuffs(new List<ValdorGear> { stashed, stranger }, false, () => calls.Add("ok"), () => calls.Add("failed"));
+        preset.TryEquipStuffs(new List<ValdorGear> { stashed }, false, () => calls.Add("ok"), () => calls.Add("failed"));
+
+        Assert.Equal(new[] { "failed", "failed" }, calls);
+        Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, preset.GearIds);
+        Assert.Equal(new[] { 6 }, preset.GearIndexes);
+    }
+
+    [Fact]
+    public void OnlineEquipWithoutANakedGearOfTheSlotFails()
+    {
+        var stash = new ValdorPlayerStash();
+        for (int i = 0; i < ValdorPlayerStash.NAKED_COUNT; i++)
+        {
+            stash.AddStuffToStash(ProfileWorld.Gear(GearType.Chest, rank: 0));
+        }
+
+        ValdorGear helmet = ProfileWorld.Gear(GearType.Helmet);
+        stash.AddStuffToStash(helmet);
+        var preset = new ValdorPlayerPreset { StashRef = stash };
+
+        Assert.Throws<InvalidOperationException>(() => preset.TryEquipStuff(helmet, false, null, null, false));
+    }
+
+    [Fact]
+    public void OptimizingEquipsTheBestStashGearOfEachSlot()
+    {
+        OnlineConfiguration.ConnectionMode = ConnectionModeType.Offline;
+        ValdorPlayerPreset preset = Profile.GetCurrentPreset();
+        Assert.False(preset.HasAnyBetterUnequippedGear());
+        Assert.False(preset.OptimizeEquipedStuff(null, null));
+
+        ValdorGear weak = ProfileWorld.Gear(GearType.Helmet, rank: 1);
+        ValdorGear strong = ProfileWorld.Gear(GearType.Helmet, rank: 3);
+        ValdorGear pants = ProfileWorld.Gear(GearType.Pants, rank: 2);
+        foreach (ValdorGear gear in new[] { weak, strong, pants })
+        {
+            Profile.Stash.AddStuffToStash(gear);
+        }
+
+        Assert.True(preset.HasBetterGearToEquip(GearSlot.Helmet));
+        Assert.False(preset.HasBetterGearToEquip(GearSlot.Chest));
+        Assert.Equal(2, preset.GetNumberOfBestGears());
+        int succeeded = 0;
+        Assert.True(preset.OptimizeEquipedStuff(() => succeeded++, null));
+
+        Assert.Equal(1, succeeded);
+        Assert.Same(strong, preset.GetGear(GearSlot.Helmet));
+        Assert.Same(pants, preset.GetGear(GearSlot.Pants));
+        Assert.False(preset.HasAnyBetterUnequippedGear());
+    }
+
+    [Fact]
+    public void ElementContributionIsTheElementsShareOfTheMetascore()
+    {
+        ValdorGear fire = ProfileWorld.Gear(GearType.Helmet, rank: 2, element: GearElement.Fire);
+        ValdorGear ice = ProfileWorld.Gear(GearType.Chest, rank: 2, element: GearElement.Ice);
+        Profile.Stash.AddStuffToStash(fire);
+        Profile.Stash.AddStuffToStash(ice);
+        var equipment = new ValdorGear?[] { fire, ice, null };
+
+        Assert.Equal(fire.Metascore / 200f, ValdorPlayerPreset.GetElementMetascoreContribution(GearElement.Fire, equipment, 200f), 5);
+        Assert.Equal(0f, ValdorPlayerPreset.GetElementMetascoreContribution(GearElement.Neutral, equipment, 200f));
+    }
+
+    [Fact]
+    public void SkillIdsAndPetOfThePreset()
+    {
+        ValdorPlayerPreset preset = Profile.GetCurrentPreset();
+        preset.SkillIds.Spells[0] = "Fireball";
+        preset.SkillIds.Talents[2] = "Toughness";
+
+        Assert.Equal(new[] { "Fireball", null, null }, Profile.EquippedSpellIds);
+        Assert.Equal(new[] { null, null, "Toughness" }, Profile.EquippedTalentIds);
+        Assert.Equal(2, preset.GetNumberOfUnequippedSkills(preset.SkillIds.Spells));
+        Assert.Null(ValdorPlayerPreset.GetSkillIdAtIndex(preset.SkillIds.Spells, 3));
+
+        preset.EquipPet("Wolf");
+        Assert.True(preset.IsPetEquipped("Wolf"));
+        Assert.Same(preset.GetEquipedPet(), preset.GetEquipedPet());
+    }
+
+    private float PresetNakedScore(int exceptSlot)
+    {
+        float sum = 0f;
+        for (int i = 0; i < 6; i++)
+        {
+            if (i != exceptSlot)
+            {
+                sum += Profile.Stash.StashedGear[i].Metascore;
+            }
+        }
+
+        return sum;
+    }
+}
