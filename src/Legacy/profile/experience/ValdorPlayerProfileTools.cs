@@ -6,7 +6,7 @@ public static class ValdorPlayerProfileTools
     private static readonly string[] s_defaultPerks = Array.Empty<string>();
     private static readonly RuneSlot[] s_defaultRuneSlots = Array.Empty<RuneSlot>();
 
-    /// <summary>Draws until the type and element make a valid material.</summary>
+    /// <summary>Draws until the type and element name a material.</summary>
     public static MaterialDrop GenerateValidMaterialDrop(Random rng)
     {
         var bytes = new byte[4];
@@ -17,7 +17,8 @@ public static class ValdorPlayerProfileTools
             var element = (MaterialElement)(bytes[1] % 5);
             uint quantity = Math.Max(1u, (uint)(bytes[2] % 3) * 5u);
             var rarity = (DropRarity)(bytes[3] % 5);
-            if (GearMaterial.IsValidElement(element, type))
+            // The element check alone lets a universal type through with an element, a pair that has no material id.
+            if (GearMaterial.IsValidElement(element, type) && GearMaterial.GetMaterialIDFromData(type, element, out _))
             {
                 return new MaterialDrop(quantity, type, element, rarity);
             }
