@@ -95,19 +95,112 @@ public partial class ValdorPlayerProfile
         return gears;
     }
 
-    public string?[] EquippedSpellIds => FillSkillIds(GetCurrentPreset().SkillIds.Spells, m_cachedSpellIdArray);
+    public string?[] EquippedSpellIds
+    {
+        get
+        {
+            GetCurrentPreset().GetAllSkillIds(SkillTypeId.Spell, m_cachedSpellIdArray);
+            return m_cachedSpellIdArray;
+        }
+    }
 
-    public string?[] EquippedTalentIds => FillSkillIds(GetCurrentPreset().SkillIds.Talents, m_cachedTalentIdArray);
+    public string?[] EquippedTalentIds
+    {
+        get
+        {
+            GetCurrentPreset().GetAllSkillIds(SkillTypeId.Talent, m_cachedTalentIdArray);
+            return m_cachedTalentIdArray;
+        }
+    }
 
     public int GetSkillsUnequipped() => -1;
 
-    private static string?[] FillSkillIds(string?[]? source, string?[] target)
+    public void SetSkillSet(SkillTypeId skillType, List<string> skillIds) => GetCurrentPreset().SetSkills(skillType, skillIds, true);
+
+    public void SetSkillSet(SkillTypeId skillType, List<string> skillIds, int skillSetIndex, bool isTrackingEnabled)
     {
-        if (source is not null)
+        if (skillSetIndex < 0)
         {
-            Array.Copy(source, target, Math.Min(source.Length, target.Length));
+            SetAllSkillPreset(skillType, skillIds);
+            return;
         }
 
-        return target;
+        GetPreset(skillSetIndex).SetSkills(skillType, skillIds, isTrackingEnabled);
+    }
+
+    public void SetAllSkillPreset(SkillTypeId skillType, List<string> skillIds)
+    {
+        for (int i = 0; i < m_playerSets.Count; i++)
+        {
+            SetSkillSet(skillType, skillIds, i, false);
+        }
+    }
+
+    public void CheckPlayerSkillSetsConformity(RichSkillDataList available)
+    {
+        for (int i = 0; i < m_playerSets.Count; i++)
+        {
+            CheckPlayerSkillSetConformity(available, i);
+        }
+    }
+
+    public void CheckPlayerSkillSetConformity(RichSkillDataList available, int setIndex)
+    {
+        CheckPlayerSkillSetConformity(available, setIndex, SkillTypeId.Spell);
+        CheckPlayerSkillSetConformity(available, setIndex, SkillTypeId.Talent);
+    }
+
+    /// <summary>
+    /// Keeps each equipped skill that is unlocked at the player's level and not taken twice, fills the gaps with the
+    /// lowest unlocks still free, and packs the chosen skills to the front.
+    /// </summary>
+    public void CheckPlayerSkillSetConformity(RichSkillDataList available, int setIndex, SkillTypeId skillType)
+    {
+        string?[] entries = GetPreset(setIndex).SkillIds.FindSkillIds(skillType)
+            ?? throw new ArgumentOutOfRangeException(nameof(skillType), skillType, "Only spells and talents are equipped");
+        int level = m_experience.CurrentLevel;
+        m_cachedSkillIds.Clear();
+        for (int i = 0; i < entries.Length; i++)
+        {
+            string? chosen = null;
+            if (!string.IsNullOrEmpty(entries[i]))
+            {
+                RichSkillData record = available.Find(entries[i]);
+                if (!string.IsNullOrEmpty(record.SkillId) && record.UnlockLevel <= level && !m_cachedSkillIds.Contains(record.SkillId))
+                {
+                    chosen = record.SkillId;
+                }
+                else
+                {
+                    entries[i] = null;
+                }
+            }
+
+            if (chosen is null)
+            {
+                RichSkillData lowest = available.FindLowest(m_cachedSkillIds);
+                if (!string.IsNullOrEmpty(lowest.SkillId) && lowest.UnlockLevel <= level)
+                {
+                    chosen = lowest.SkillId;
+                }
+            }
+
+            if (chosen is null)
+            {
+                continue;
+            }
+
+            entries[i] = chosen;
+            int firstEmpty = Array.FindIndex(entries, 0, i, string.IsNullOrEmpty);
+            if (firstEmpty >= 0)
+            {
+                entries[firstEmpty] = chosen;
+                entries[i] = null;
+            }
+
+            m_cachedSkillIds.Add(chosen);
+        }
+
+        m_cachedSkillIds.Clear();
     }
 }

@@ -49,6 +49,7 @@ public partial class ValdorPlayerProfile : Savable, IUserNameContainer
 
     private readonly string?[] m_cachedSpellIdArray = new string?[ValdorPlayerPresetSkillIds.NbSkillInPreset];
     private readonly string?[] m_cachedTalentIdArray = new string?[ValdorPlayerPresetSkillIds.NbSkillInPreset];
+    private readonly List<string> m_cachedSkillIds = new(ValdorPlayerPresetSkillIds.NbSkillInPreset);
 
     public HashSet<Action> DiscoveredSkillCountChangedListeners = new();
 
@@ -491,6 +492,12 @@ public partial class ValdorPlayerProfile : Savable, IUserNameContainer
     public void OnGearRulesUpdated() => m_stash.UpdateAllGears();
 
     public void AddSkillToStash(string skillId) => NotifyDiscoveredSkillCountChanged();
+
+    public void DiscoverSkill(SkillTypeId skillType, string skillId)
+    {
+        Skills?.DiscoverSkill(skillType, skillId);
+        NotifyDiscoveredSkillCountChanged();
+    }
 
     public void NotifyDiscoveredSkillCountChanged()
     {

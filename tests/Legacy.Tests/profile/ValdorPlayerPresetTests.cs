@@ -170,12 +170,38 @@ public sealed class ValdorPlayerPresetTests : IDisposable
 
         Assert.Equal(new[] { "Fireball", null, null }, Profile.EquippedSpellIds);
         Assert.Equal(new[] { null, null, "Toughness" }, Profile.EquippedTalentIds);
-        Assert.Equal(2, preset.GetNumberOfUnequippedSkills(preset.SkillIds.Spells));
-        Assert.Null(ValdorPlayerPreset.GetSkillIdAtIndex(preset.SkillIds.Spells, 3));
+        Assert.Equal(2, preset.GetNumberOfUnequippedSkills(SkillTypeId.Spell));
+        Assert.Equal(-1, preset.GetNumberOfUnequippedSkills(SkillTypeId.Count));
+        Assert.Equal("Toughness", preset.GetSkillIdAtIndex(SkillTypeId.Talent, 2));
+        Assert.Null(preset.GetSkillIdAtIndex(SkillTypeId.Spell, 3));
+        Assert.Null(preset.GetSkillIdAtIndex(SkillTypeId.Count, 0));
 
         preset.EquipPet("Wolf");
         Assert.True(preset.IsPetEquipped("Wolf"));
         Assert.Same(preset.GetEquipedPet(), preset.GetEquipedPet());
+    }
+
+    [Theory]
+    [InlineData(5, "A,,B", "A,C,")]
+    [InlineData(10, "A,,B", "A,C,B")]
+    [InlineData(5, ",,A", "A,C,")]
+    [InlineData(5, "A,A,A", "A,C,")]
+    [InlineData(1, "C,B,", "A,,")]
+    public void SkillSetConformityKeepsUnlockedSkillsAndFillsTheGaps(int level, string spells, string expected)
+    {
+        Profile.Experience.m_currentLevel = (ushort)level;
+        var available = new RichSkillDataList(3) { new(1, "A"), new(10, "B"), new(2, "C") };
+        ValdorPlayerPreset preset = Profile.GetPreset(3);
+        preset.SkillIds = new ValdorPlayerPresetSkillIds { Spells = spells.Split(',').Select(id => id.Length == 0 ? null : id).ToArray() };
+        preset.SkillIds.Talents[1] = "A";
+
+        Profile.CheckPlayerSkillSetConformity(available, 3);
+
+        Assert.Equal(expected, string.Join(",", preset.SkillIds.Spells));
+        // Talents go through the same check: the lone "A" moves to the front.
+        Assert.Equal("A", preset.SkillIds.Talents[0]);
+        Assert.Single(preset.SkillIds.Talents, id => id == "A");
+        Assert.Throws<ArgumentOutOfRangeException>(() => Profile.CheckPlayerSkillSetConformity(available, 3, SkillTypeId.Count));
     }
 
     private float PresetNakedScore(int exceptSlot)

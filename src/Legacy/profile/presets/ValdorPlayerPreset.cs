@@ -229,11 +229,27 @@ public class ValdorPlayerPreset
         }
     }
 
+    public string? GetSkillIdAtIndex(SkillTypeId skillType, uint index) => GetSkillIdAtIndex(SkillIds.FindSkillIds(skillType), index);
+
     public static string? GetSkillIdAtIndex(string?[]? skillIds, uint index) =>
         skillIds is not null && index < skillIds.Length ? skillIds[index] : null;
 
-    public int GetNumberOfUnequippedSkills(string?[]? skillIds)
+    public void GetAllSkillIds(SkillTypeId skillType, string?[] data)
     {
+        if (SkillIds.FindSkillIds(skillType) is { } ids)
+        {
+            Array.Copy(ids, data, Math.Min(ValdorPlayerPresetSkillIds.NbSkillInPreset, Math.Min(ids.Length, data.Length)));
+        }
+    }
+
+    /// <summary>Skills are chosen on the online services; the client keeps the preset as it is.</summary>
+    public void SetSkills(SkillTypeId skillType, List<string> skillIds, bool isTrackingEnabled)
+    {
+    }
+
+    public int GetNumberOfUnequippedSkills(SkillTypeId skillType)
+    {
+        string?[]? skillIds = SkillIds.FindSkillIds(skillType);
         if (skillIds is null)
         {
             return -1;

@@ -8,4 +8,11 @@ public class ValdorPlayerPresetSkillIds
 
     public string?[] Spells = new string?[NbSkillInPreset];
     public string?[] Talents = new string?[NbSkillInPreset];
+
+    public string?[]? FindSkillIds(SkillTypeId skillType) => skillType switch
+    {
+        SkillTypeId.Spell => Spells,
+        SkillTypeId.Talent => Talents,
+        _ => null,
+    };
 }
