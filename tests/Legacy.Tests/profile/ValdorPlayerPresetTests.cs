@@ -204,6 +204,36 @@ public sealed class ValdorPlayerPresetTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => Profile.CheckPlayerSkillSetConformity(available, 3, SkillTypeId.Count));
     }
 
+    [Fact]
+    public void AnEquipmentOverrideIsCompletedWithTheNakedGearOfEachMissingSlot()
+    {
+        ValdorGear?[]? empty = null;
+        LevelDescriptionData.PatchEquipmentWithDefault(ref empty);
+        Assert.Equal(Profile.Stash.StashedGear.Take(6), empty!);
+
+        ValdorGear helmet = ProfileWorld.Gear(GearType.Helmet, rank: 2, guid: "override-helmet");
+        ValdorGear spear = ProfileWorld.Gear(GearType.OneHandSpear, rank: 2, guid: "override-spear");
+        PlayerEquipmentOverride equipment = PlayerEquipmentOverride.FromGearUrls(new[] { ValdorGear.GearToUrl(helmet), ValdorGear.GearToUrl(spear) });
+        equipment.OnAfterDeserialize();
+
+        Assert.Equal(
+            new[] { "override-helmet", "override-spear", "naked-Chest", "naked-Gauntlets", "naked-Pants", "naked-Shield" },
+            equipment.Equipment!.Select(gear => gear!.InstanceGuid));
+
+        // Without naked gears the patch fails: the failure is logged and the equipment kept.
+        Profile.Stash.StashedGear.Clear();
+        PlayerEquipmentOverride broken = PlayerEquipmentOverride.FromGearUrls(new[] { ValdorGear.GearToUrl(helmet) });
+        broken.Equipment = new ValdorGear?[] { helmet };
+        broken.InitializeFromSerializedData();
+        Assert.Same(helmet, Assert.Single(broken.Equipment));
+        Assert.Contains(m_world.Messages(Engine.Diagnostics.LogLevel.Error), message => message.StartsWith("[InitializeFromSerializedData]", StringComparison.Ordinal));
+
+        PlayerEquipmentOverride none = PlayerEquipmentOverride.Create(new ValdorGear?[] { helmet }, "Wolf", null, null);
+        none.InitializeFromSerializedData();
+        Assert.Null(none.Equipment);
+        Assert.Equal("Wolf", none.PetId);
+    }
+
     private float PresetNakedScore(int exceptSlot)
     {
         float sum = 0f;
