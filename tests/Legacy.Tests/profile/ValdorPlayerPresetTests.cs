@@ -19,6 +19,7 @@ public sealed class ValdorPlayerPresetTests : IDisposable
     public void Dispose()
     {
         OnlineConfiguration.ConnectionMode = ConnectionModeType.Default;
+        FeaturesConfiguration.OnlineData = null;
         m_world.Dispose();
     }
 
@@ -232,6 +233,37 @@ public sealed class ValdorPlayerPresetTests : IDisposable
         none.InitializeFromSerializedData();
         Assert.Null(none.Equipment);
         Assert.Equal("Wolf", none.PetId);
+    }
+
+    [Theory]
+    [InlineData(GameModes.Arena, "any", 2)]
+    [InlineData(GameModes.Story, "castle-2", 3)]
+    [InlineData(GameModes.Story, "castle-1", 1)]
+    [InlineData(GameModes.WorldBoss, "boss", 1)]
+    public void AGameModeRemembersThePresetOfItsMemorySlot(GameModes mode, string dungeon, int expected)
+    {
+        var configuration = new FeaturesConfiguration();
+        configuration.m_presetMemoryConfigurations.Add(new() { GameMode = GameModes.Arena, MemorySlot = 0 });
+        configuration.m_presetMemoryConfigurations.Add(new() { GameMode = GameModes.Story, DungeonIds = { "castle-2" }, MemorySlot = 1 });
+        configuration.m_presetMemoryConfigurations.Add(new() { GameMode = GameModes.WorldBoss, MemorySlot = 2 });
+        Profile.RememberedPresetIndexes = new List<int> { 2, 3, 9 };
+        Profile.SetCurrentPreset(1);
+
+        Assert.Equal(expected, configuration.GetPresetIndexToRememeber(mode, dungeon, Profile, getCurrentPresetIfFail: true));
+        Assert.Equal(expected == 1 ? -1 : expected, configuration.GetPresetIndexToRememeber(mode, dungeon, Profile, getCurrentPresetIfFail: false));
+    }
+
+    [Fact]
+    public void PresetLabelsAreNumberedFromOneAndMissingNamesAreLogged()
+    {
+        FeaturesConfiguration.OnlineData = new FeaturesConfiguration { m_presetNames = { "Set_{0}", "Set_{0}", "Favourite" } };
+        var labels = new List<(int, int, string)>();
+
+        StashPresetUtils.InitializePresetSwitch((index, count, text) => labels.Add((index, count, text)));
+
+        Assert.Equal(new[] { (0, 4, "Set_1"), (1, 4, "Set_2"), (2, 4, "Favourite"), (3, 4, "Set_Desc") }, labels);
+        Assert.Equal(new[] { "Not enough preset names 3 vs 3" }, m_world.Messages(Engine.Diagnostics.LogLevel.Error));
+        Assert.Equal("4", StashPresetUtils.GetDisplaySetText(3));
     }
 
     private float PresetNakedScore(int exceptSlot)
