@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Quill.DataSheets;
+using ValdorGame;
 
 namespace Skarn;
 
@@ -10,5 +11,11 @@ internal static class LegacyAssembly
     // Any use of a legacy type loads the assembly first, so its documents always find their types.
     [ModuleInitializer]
     [SuppressMessage("Usage", "CA2255", Justification = "The registration must precede any read of a legacy document.")]
-    internal static void Register() => JsonTypeRegistry.RegisterAssembly(typeof(LegacyAssembly).Assembly);
+    internal static void Register()
+    {
+        JsonTypeRegistry.RegisterAssembly(typeof(LegacyAssembly).Assembly);
+
+        // Identity strings name the gear by the module of the build that wrote them.
+        JsonTypeRegistry.RegisterStoredName(typeof(ValdorGear), ValdorGear.StoredTypeName);
+    }
 }

@@ -48,6 +48,9 @@ public static class JsonTypeRegistry
     private static readonly ConcurrentDictionary<Type, string> s_qualifiedNames = new();
     private static readonly ConcurrentDictionary<Type, string> s_fullNames = new();
 
+    // Types written under a name other than their own, by type.
+    private static readonly ConcurrentDictionary<Type, string> s_storedNames = new();
+
     static JsonTypeRegistry()
     {
         Type[] builtins =
@@ -89,6 +92,51 @@ public static class JsonTypeRegistry
         lock (s_lock)
         {
             AddLocked(type, argumentOnly: type.IsAbstract || type.IsInterface || type.IsEnum);
+        }
+    }
+
+    /// <summary>
+    /// Registers a type under a qualified name that documents written elsewhere already carry
+    /// ("Namespace.Type, Assembly[, Version=…]"): the name resolves to the type and is the name written for it
+    /// from now on, byte for byte. The type's own name keeps resolving too. The type is registered as by
+    /// <see cref="Register"/>; a stored name already held by another type, or malformed, fails before anything changes.
+    /// </summary>
+    public static void RegisterStoredName(Type type, string storedName)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        ArgumentException.ThrowIfNullOrWhiteSpace(storedName);
+        if (type.IsGenericType || type.IsArray || type.FullName is null)
+        {
+            throw new ArgumentException("Only plain named types take a stored name: " + type, nameof(type));
+        }
+
+        string[] parts = storedName.Split(',');
+        string fullName = parts[0].Trim();
+        string assembly = parts.Length > 1 ? parts[1].Trim() : string.Empty;
+        if (fullName.Length == 0 || assembly.Length == 0 || fullName.IndexOfAny(new[] { '[', ']' }) >= 0
+            || storedName.IndexOfAny(new[] { '[', ']' }) >= 0 || storedName.Length > MaxNameLength)
+        {
+            throw new ArgumentException("A stored name reads \"Namespace.Type, Assembly\": " + ForMessage(storedName), nameof(storedName));
+        }
+
+        lock (s_lock)
+        {
+            string key = fullName + ", " + assembly;
+            if (s_byQualifiedName.TryGetValue(key, out Type? held) && held != type)
+            {
+                throw new ArgumentException("The stored name " + ForMessage(storedName) + " already stands for " + held.FullName, nameof(storedName));
+            }
+
+            AddLocked(type, argumentOnly: type.IsAbstract || type.IsInterface || type.IsEnum);
+
+            s_byQualifiedName[key] = type;
+            s_byFullName.TryAdd(fullName, type);
+
+            // Names already built for this type or for generic types over it must now use the stored one.
+            s_storedNames[type] = storedName;
+            s_qualifiedNames.Clear();
+            s_fullNames.Clear();
+            s_resolved.Clear();
         }
     }
 
@@ -196,7 +244,9 @@ public static class JsonTypeRegistry
 
     /// <summary>The full name with the defining module: the text stored in "_typename_mapping".</summary>
     public static string GetQualifiedName(Type type) =>
-        s_qualifiedNames.GetOrAdd(type, static t => BuildTypePart(t) + ", " + t.Assembly.GetName().Name);
+        s_qualifiedNames.GetOrAdd(
+            type,
+            static t => s_storedNames.TryGetValue(t, out string? stored) ? stored : BuildTypePart(t) + ", " + t.Assembly.GetName().Name);
 
     private enum Standing
     {

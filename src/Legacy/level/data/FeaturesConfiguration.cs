@@ -190,14 +190,14 @@ public class FeaturesConfiguration
             }
         }
 
-        List<int>? remembered = player.m_rememberedPresetIndexes;
+        List<int>? remembered = player.RememberedPresetIndexes;
         if (index >= 0 && remembered is not null && index < remembered.Count && remembered[index] >= 0
             && remembered[index] < player.GetNbPreset())
         {
             return remembered[index];
         }
 
-        return getCurrentPresetIfFail ? player.m_currentpresetIndex : -1;
+        return getCurrentPresetIfFail ? player.CurrentPresetIndex : -1;
     }
 
     public int GetPresetNumberTextDisplayed(int index, int gameMode, string dungeonId) => index + 1;

@@ -21,21 +21,17 @@ public static partial class GearMaterial
     /// <summary>Marks a pair as having no material, whatever the type and element rules say.</summary>
     public static void AddInvalidMaterial(MaterialType type, MaterialElement element) => s_invalidMaterials.Add(Key(type, element));
 
-    public static bool IsValidElement(MaterialElement element, MaterialType type)
-    {
-        if (type == MaterialType.Count || element == MaterialElement.Count || s_invalidMaterials.Contains(Key(type, element)))
-        {
-            return false;
-        }
-
-        return (element == MaterialElement.Universal) == IsUniversal(type);
-    }
+    /// <summary>False for the <c>Count</c> values and for the pairs marked invalid; the universal rule is the id's.</summary>
+    public static bool IsValidElement(MaterialElement element, MaterialType type) =>
+        element is >= MaterialElement.Universal and < MaterialElement.Count
+        && type is >= MaterialType.A_1 and < MaterialType.Count
+        && !s_invalidMaterials.Contains(Key(type, element));
 
     /// <summary>The id "Materials_{type}_{element}" of a valid pair; false and "" otherwise.</summary>
     public static bool GetMaterialIDFromData(MaterialType materialType, MaterialElement materialElement, out string materialId)
     {
         materialId = string.Empty;
-        if (!IsValidElement(materialElement, materialType))
+        if (!IsValidElement(materialElement, materialType) || (materialElement == MaterialElement.Universal) != IsUniversal(materialType))
         {
             return false;
         }

@@ -151,6 +151,41 @@ public sealed class JsonTypeRegistryTests
     [Fact]
     public void OnlyNamedTypesCanBeRegistered() => Assert.Throws<ArgumentException>(() => JsonTypeRegistry.Register(typeof(int[])));
 
+    // Documents written by another build name the type with that build's module and version.
+    [Fact]
+    public void AStoredNameIsWrittenAndResolvedAndTheOwnNameStillResolves()
+    {
+        const string Stored = "Old.Records.StoredRecord, OldModule, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
+        string own = JsonTypeRegistry.GetQualifiedName(typeof(StoredRecord));
+        JsonTypeRegistry.RegisterStoredName(typeof(StoredRecord), Stored);
+
+        Assert.Equal(Stored, JsonTypeRegistry.GetQualifiedName(typeof(StoredRecord)));
+        Assert.Same(typeof(StoredRecord), JsonTypeRegistry.Resolve(Stored));
+        Assert.Same(typeof(StoredRecord), JsonTypeRegistry.Resolve("Old.Records.StoredRecord, OldModule"));
+        Assert.Same(typeof(StoredRecord), JsonTypeRegistry.Resolve(own));
+        Assert.Same(typeof(List<StoredRecord>), JsonTypeRegistry.Resolve(JsonTypeRegistry.GetQualifiedName(typeof(List<StoredRecord>))));
+        Assert.Null(JsonTypeRegistry.Resolve("Old.Records.StoredRecord, OtherModule"));
+
+        string text = JsonSerializer.ToJson(new StoredRecord { Value = 3 }, JsonSerializer.ErrorType.Throw, false);
+        Assert.Contains("\"" + Stored + "\"", text, StringComparison.Ordinal);
+        Assert.Equal(3, JsonSerializer.FromJson<StoredRecord>(text, JsonSerializer.ErrorType.Throw)!.Value);
+
+        // Another type cannot take the name over, and malformed names are refused.
+        Assert.Throws<ArgumentException>(() => JsonTypeRegistry.RegisterStoredName(typeof(UnstoredRecord), Stored));
+        Assert.Throws<ArgumentException>(() => JsonTypeRegistry.RegisterStoredName(typeof(UnstoredRecord), "NoModule"));
+        Assert.Throws<ArgumentException>(() => JsonTypeRegistry.RegisterStoredName(typeof(UnstoredRecord), "A[[B]], C"));
+        Assert.False(JsonTypeRegistry.IsKnown(typeof(UnstoredRecord)));
+    }
+
+    public sealed class StoredRecord
+    {
+        public int Value;
+    }
+
+    public sealed class UnstoredRecord
+    {
+    }
+
     public sealed class LateRegistered
     {
     }

@@ -172,7 +172,10 @@ public sealed class FeaturesConfigurationTests : IDisposable
         };
 
         // Four presets owned: a remembered 4 is past the end.
-        var player = new ValdorPlayerProfile { m_rememberedPresetIndexes = [0, rememberedByRule1], m_nbPreset = 4, m_currentpresetIndex = 7 };
+        var player = new ValdorPlayerProfile();
+        player.ApplyDefaultGearSet(new ValdorPlayerPreset());
+        player.RememberedPresetIndexes = [0, rememberedByRule1];
+        player.SetCurrentPreset(7);
 
         Assert.Equal(expected, configuration.GetPresetIndexToRememeber(mode, dungeon, player, fallBack));
     }

@@ -1,0 +1,35 @@
+namespace ValdorGame;
+
+/// <summary>A perk or affix definition, found by GUID.</summary>
+public abstract class BaseAffixDefinition
+{
+    private static readonly Dictionary<string, BaseAffixDefinition> s_definitions = new(StringComparer.Ordinal);
+
+    static BaseAffixDefinition() => Delve.Framework.Utils.ProcessState.Register(static () => s_definitions.Clear());
+
+    public string? Guid { get; set; }
+
+    public float PvpAttackBonus { get; set; }
+
+    /// <summary>The definition of a GUID, or null; the asset database delivers none in this build, so only registered ones.</summary>
+    public static BaseAffixDefinition? LoadAffixDefinition(string? affixGUID) =>
+        affixGUID is not null && s_definitions.TryGetValue(affixGUID, out BaseAffixDefinition? definition) ? definition : null;
+
+    internal static void RegisterDefinition(BaseAffixDefinition definition)
+    {
+        ArgumentNullException.ThrowIfNull(definition.Guid);
+        s_definitions[definition.Guid] = definition;
+    }
+
+    public float GetPvpAttackBonus() => PvpAttackBonus;
+}
+
+/// <summary>A perk: its grade sets its maximum level.</summary>
+public class PerkAffixDefinition : BaseAffixDefinition
+{
+    public string? Grade { get; set; }
+
+    public string? DescriptionID { get; set; }
+
+    public bool m_isPvpSecondaryStat;
+}

@@ -1,0 +1,140 @@
+using System.Globalization;
+using Engine.Content;
+
+namespace ValdorGame;
+
+public enum DropRarity
+{
+    Common = 0,
+    Uncommon = 1,
+    Rare = 2,
+    Super = 3,
+    Rift = 4,
+}
+
+public enum DropCategory
+{
+    Item = 0,
+    Coins = 1,
+    Score = 2,
+    Iron = 3,
+}
+
+/// <summary>The base of every kind of loot: its rarity, its collectible key and the order kinds rank in.</summary>
+[Serializable]
+public abstract class Drop : IComparable<Drop>
+{
+    // Protected, not private: the serializer skips a base type's private fields.
+    [SerializeField]
+    protected DropRarity m_dropRarity;
+    [SerializeField]
+    protected string? m_collectibleKey;
+    public bool IsAdditionalDrop;
+    public bool locked;
+
+    public DropRarity DropRarity
+    {
+        get => m_dropRarity;
+        set
+        {
+            m_dropRarity = value;
+            m_collectibleKey = string.Format(CultureInfo.InvariantCulture, "CollectibleDrop_{0}_{1}", GetDropType(), value);
+        }
+    }
+
+    public string? CollectibleKey => m_collectibleKey;
+
+    public abstract string GetDropType();
+
+    /// <summary>Positive when this drop is the better one.</summary>
+    public abstract int CompareTo(Drop? other);
+
+    public virtual uint GetAmount() => 1;
+
+    public static int GetTypePriority(string? type) => type switch
+    {
+        "FreeGachaEnergy" => 6,
+        "Gear" => 5,
+        "Pet" => 4,
+        "PerkBooster" => 3,
+        "Rune" => 2,
+        "Material" => 1,
+        _ => 0,
+    };
+
+    public static DropCategory GetDropCategory(string? type) => type switch
+    {
+        "SoftCurrency" => DropCategory.Coins,
+        "Score" => DropCategory.Score,
+        "Iron" => DropCategory.Iron,
+        _ => DropCategory.Item,
+    };
+
+    /// <summary>The id when the currencies configuration knows it.</summary>
+    public static string GetCurrencyType(string? id)
+    {
+        if (string.IsNullOrEmpty(id))
+        {
+            throw new KeyNotFoundException("Currency ID is null");
+        }
+
+        if (Currencies.Instance?.GetCurrencyById(id) is null)
+        {
+            throw new KeyNotFoundException("Unknown currency id : " + id);
+        }
+
+        return id;
+    }
+
+    /// <summary>Against a drop of another kind: the kinds' priorities.</summary>
+    protected int CompareKinds(Drop other) => GetTypePriority(GetDropType()).CompareTo(GetTypePriority(other.GetDropType()));
+
+    /// <summary>The drop a drop id stands for: gear, material, rune, perk booster, pet or currency; false when no parser takes it.</summary>
+    public static bool GetDrop(string? id, uint amount, out Drop? drop)
+    {
+        drop = null;
+        if (string.IsNullOrEmpty(id))
+        {
+            return false;
+        }
+
+        if (GetGearDrop(id, out GearDrop? gear))
+        {
+            drop = gear;
+        }
+        else if (GearMaterial.GetMaterialDataFromID(id, out MaterialType type, out MaterialElement element))
+        {
+            drop = new MaterialDrop(amount, type, element, DropRarity.Common);
+        }
+        else if (Rune.GetRuneFromID(id, out string? shape, out string? symbol, out byte grade))
+        {
+            drop = new RuneDrop(shape, symbol, grade, DropRarity.Common);
+        }
+        else if (PerkBooster.GetDataFromID(id, out string group, out string perkGrade, out string size))
+        {
+            drop = new PerkBoosterDrop(group, perkGrade, size, amount, DropRarity.Common);
+        }
+        else if (PetDrop.GetDataFromID(id, out string? petId))
+        {
+            drop = new PetDrop(petId!);
+        }
+        else if (Currencies.Instance?.GetCurrencyById(id) is not null)
+        {
+            drop = new CurrencyDrop(amount, id, DropRarity.Common, false);
+        }
+
+        return drop is not null;
+    }
+
+    public static bool GetGearDrop(string id, out GearDrop? drop)
+    {
+        drop = null;
+        if (!ValdorGear.GetGearDataFromID(id, out GearType type, out int rankMax, out GearElement element, out ushort quality, out ushort min, out ushort max))
+        {
+            return false;
+        }
+
+        drop = new GearDrop(type, (byte)rankMax, element, DropRarity.Common, quality, min, max);
+        return true;
+    }
+}

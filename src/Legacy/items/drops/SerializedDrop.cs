@@ -1,0 +1,42 @@
+using System.Globalization;
+
+namespace ValdorGame;
+
+/// <summary>An authored drop entry: an id and an amount, with its super, rift and additional flags.</summary>
+[Serializable]
+public class SerializedDrop
+{
+    public string? ID;
+    public uint Amount;
+    public bool IsSuperDrop;
+    public bool IsRiftDrop;
+    public bool IsAdditionalDrop;
+}
+
+/// <summary>A drop entry the online services generated for a run.</summary>
+[Serializable]
+public class ServerGeneratedSerializedDrop : SerializedDrop
+{
+    public Drop CreateDrop()
+    {
+        Drop? drop;
+        try
+        {
+            Drop.GetDrop(ID, Amount, out drop);
+        }
+        catch (Exception e) when (e is FormatException or ArgumentException)
+        {
+            // A parser recognised the id but not its content: the run still gets an item.
+            drop = new MaterialDrop(Amount, MaterialType.A_1, MaterialElement.Neutral, DropRarity.Common);
+        }
+
+        if (drop is null)
+        {
+            throw new InvalidOperationException("Unable to create a drop from ID \"" + ID + "\" and Amount " + Amount.ToString(CultureInfo.InvariantCulture));
+        }
+
+        drop.DropRarity = IsRiftDrop ? DropRarity.Rift : IsSuperDrop ? DropRarity.Super : DropRarity.Common;
+        drop.IsAdditionalDrop = false;
+        return drop;
+    }
+}

@@ -1,0 +1,150 @@
+using System.Globalization;
+using System.Text;
+using System.Text.RegularExpressions;
+using Engine.Diagnostics;
+using Quill.DataSheets;
+
+namespace ValdorGame;
+
+public partial class ValdorGear
+{
+    /// <summary>The name "_typename_mapping" gives the gear in every identity string, whichever module holds the type.</summary>
+    internal const string StoredTypeName = "ValdorGame.ValdorGear, ValdorGame, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
+
+    /// <summary>The identity string: Base64 of the gear's pretty JSON document.</summary>
+    public static string GearToUrl(ValdorGear gear)
+    {
+        string json = JsonSerializer.ToJson(gear, JsonSerializer.ErrorType.Log, true);
+        return Convert.ToBase64String(Encoding.UTF8.GetBytes(json));
+    }
+
+    /// <summary>
+    /// Reads an identity string. Strings come from drops, saves and cheats: the document is read by the sheet reader,
+    /// which creates only a registered type that is a gear, so a string naming any other type gives no gear.
+    /// </summary>
+    public static ValdorGear? UrlToGear(string? encodedUrl, bool returnDefaultItemOnError, JsonSerializer.ErrorType fromJsonError = JsonSerializer.ErrorType.Log)
+    {
+        if (string.IsNullOrEmpty(encodedUrl) || encodedUrl == "false")
+        {
+            return null;
+        }
+
+        string text;
+        try
+        {
+            text = Encoding.ASCII.GetString(Convert.FromBase64String(encodedUrl));
+        }
+        catch (FormatException e)
+        {
+            if (encodedUrl.Length % 4 != 0)
+            {
+                Log.Warning(string.Format(CultureInfo.InvariantCulture, "Url length {0} is not a multiple of 4 (you should or add or remove ending =)", encodedUrl.Length));
+            }
+
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "Exception while trying to decode url \"{0}\": {1}", encodedUrl, e));
+            return DefaultOrNull(encodedUrl, returnDefaultItemOnError);
+        }
+
+        ValdorGear? gear;
+        try
+        {
+            gear = JsonSerializer.FromJson<ValdorGear>(text, fromJsonError);
+        }
+        catch (Exception e)
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "Exception while trying to deserialize gear {0} with url \"{1}\": {2}", text, encodedUrl, e));
+            return DefaultOrNull(encodedUrl, returnDefaultItemOnError);
+        }
+
+        return gear ?? DefaultOrNull(encodedUrl, returnDefaultItemOnError);
+    }
+
+    private static ValdorGear? DefaultOrNull(string encodedUrl, bool returnDefaultItemOnError)
+    {
+        if (!returnDefaultItemOnError)
+        {
+            return null;
+        }
+
+        if (encodedUrl != DefaultGearUrl)
+        {
+            return UrlToGear(DefaultGearUrl, true, JsonSerializer.ErrorType.Throw);
+        }
+
+        throw new InvalidOperationException("Default URL is corrupted");
+    }
+
+    /// <summary>Parses a gear drop id such as "Gear_Chest_SR_3_QU_120_Fire_PU_0_4"; true once the pattern matched.</summary>
+    public static bool GetGearDataFromID(
+        string? id,
+        out GearType gearType,
+        out int rankMaxLevel,
+        out GearElement gearElement,
+        out ushort quality,
+        out ushort preUpgradeMin,
+        out ushort preUpgradeMax)
+    {
+        gearType = 0;
+        rankMaxLevel = 0;
+        gearElement = 0;
+        quality = 0;
+        preUpgradeMin = 0;
+        preUpgradeMax = 0;
+        if (string.IsNullOrEmpty(id))
+        {
+            return false;
+        }
+
+        Match match = s_dropIdPattern.Match(id);
+        if (!match.Success)
+        {
+            return false;
+        }
+
+        gearType = ParseName<GearType>(id, match.Groups[1].Value, "Wrong format for id {0} : unknown gear type {1}");
+        rankMaxLevel = ParseNumber(id, match.Groups[2].Value, "rankLevelMax", static t => int.Parse(t, NumberStyles.Integer, CultureInfo.InvariantCulture));
+        quality = ParseNumber(id, match.Groups[3].Value, "quality", static t => ushort.Parse(t, NumberStyles.Integer, CultureInfo.InvariantCulture));
+        gearElement = ParseName<GearElement>(id, match.Groups[4].Value, "Wrong format for id {0} : unknown gear element {1}");
+        preUpgradeMin = ParseNumber(id, match.Groups[5].Value, "preUpgradeMin", static t => ushort.Parse(t, NumberStyles.Integer, CultureInfo.InvariantCulture));
+        preUpgradeMax = ParseNumber(id, match.Groups[6].Value, "preUpgradeMax", static t => ushort.Parse(t, NumberStyles.Integer, CultureInfo.InvariantCulture));
+        return true;
+    }
+
+    private static T ParseName<T>(string id, string name, string message)
+        where T : struct, Enum
+    {
+        if (Enum.TryParse(name, ignoreCase: false, out T value) && (Enum.IsDefined(value) || IsDecimal(name)))
+        {
+            return value;
+        }
+
+        throw new ArgumentException(string.Format(CultureInfo.InvariantCulture, message, id, name));
+    }
+
+    private static bool IsDecimal(string text)
+    {
+        foreach (char c in text)
+        {
+            if (!char.IsAsciiDigit(c) && c != '-')
+            {
+                return false;
+            }
+        }
+
+        return text.Length > 0;
+    }
+
+    private static T ParseNumber<T>(string id, string text, string label, Func<string, T> parse)
+        where T : struct
+    {
+        try
+        {
+            return parse(text);
+        }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "Wrong format for id {0}: couldn't parse {1} value. {2}", id, label, e));
+            return default;
+        }
+    }
+}

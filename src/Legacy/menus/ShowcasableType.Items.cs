@@ -1,0 +1,7 @@
+namespace ValdorGame;
+
+public enum ShowcasableType
+{
+    Gear = 0,
+    Rune = 1,
+}
