@@ -1,3 +1,5 @@
+using Engine.SceneGraph;
+
 namespace ValdorGame;
 
 /// <summary>The record of one participant of a run; this part holds what the combat rules read.</summary>
@@ -38,8 +40,20 @@ public partial class GameCharacterInfo
 
     public int DeadlyHitIndex { get; private set; } = -1;
 
-    /// <summary>The statistics for one hit; alterations are not run yet, so these are the current ones.</summary>
-    public GameStatsComponent? ComputeDynamicCurrentStats(AttackInfo attackInfo, GameCharacterInfo? target) => CurrentStats;
+    /// <summary>
+    /// The statistics for one hit: the character's alteration-adjusted ones when the credited attacker and the target
+    /// are both game characters and this record still has its character, else the current ones.
+    /// </summary>
+    public GameStatsComponent? ComputeDynamicCurrentStats(AttackInfo attackInfo, GameCharacterInfo? target)
+    {
+        GameCharacterInfo? attacker = attackInfo.AttackContext?.SourceInfo?.SourceProxyInfo;
+        if (attacker is { IsGameCharacter: true } && target is { IsGameCharacter: true } && Character.IsAlive())
+        {
+            return Character.ComputeDynamicCurrentStats(attackInfo, target) ?? CurrentStats;
+        }
+
+        return CurrentStats;
+    }
 
     /// <summary>Keeps a pooled copy: the record itself goes back to its pool in the frame of the hit.</summary>
     public void OnDeadlyHit(AttackInfo attackInfo, int localResultIndex)

@@ -60,6 +60,9 @@ public partial class GameCharacter
 
     public virtual bool IsAfflicted(AfflictionTypeMask mask) => false;
 
+    /// <summary>The statistics altered for one hit; none until the alteration component runs, so the current ones apply.</summary>
+    public virtual GameStatsComponent? ComputeDynamicCurrentStats(AttackInfo attackInfo, GameCharacterInfo target) => null;
+
     public virtual bool IsInvincible() => m_isInvincible;
 
     public virtual bool IsHitable() => m_isHitable;
