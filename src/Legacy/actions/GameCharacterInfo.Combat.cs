@@ -11,6 +11,9 @@ public partial class GameCharacterInfo
 
     public ValdorTargetableSide Side { get; set; }
 
+    /// <summary>The sides this participant attacks.</summary>
+    public ValdorTargetableSide AttackSide { get; set; }
+
     /// <summary>The record credited with this one's attacks: the summoner for summons, else this record.</summary>
     public GameCharacterInfo SourceProxyInfo
     {
@@ -54,6 +57,15 @@ public partial class GameCharacterInfo
 
         return CurrentStats;
     }
+
+    /// <summary>The sides that count as a target kind for the source.</summary>
+    public static ValdorTargetableSide GetTargetSideFromTargetType(GameCharacterInfo source, TargetTypes targetType) => targetType switch
+    {
+        TargetTypes.Self or TargetTypes.Ally => source.Side,
+        TargetTypes.None => ValdorTargetableSide.None,
+        TargetTypes.Enemy => source.AttackSide,
+        _ => throw new InvalidOperationException("Unknown behaviour."),
+    };
 
     /// <summary>Keeps a pooled copy: the record itself goes back to its pool in the frame of the hit.</summary>
     public void OnDeadlyHit(AttackInfo attackInfo, int localResultIndex)

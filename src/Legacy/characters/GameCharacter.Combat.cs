@@ -10,6 +10,8 @@ public partial class GameCharacter
 {
     public CharacterAffixComponent m_affixComponent = new();
 
+    public CharacterTargetComponent m_targetComponent = new();
+
     /// <summary>While set, hits touch the character without harming it.</summary>
     public bool m_isInvincible;
 
@@ -59,6 +61,11 @@ public partial class GameCharacter
     private float MaxHp => CharacterInfo?.BaseStats?.Primary.HP ?? 0f;
 
     public virtual bool IsAfflicted(AfflictionTypeMask mask) => false;
+
+    /// <summary>Aborts the running action; the action runtime comes with the characters.</summary>
+    public virtual void AbortAction()
+    {
+    }
 
     /// <summary>The statistics altered for one hit; none until the alteration component runs, so the current ones apply.</summary>
     public virtual GameStatsComponent? ComputeDynamicCurrentStats(AttackInfo attackInfo, GameCharacterInfo target) => null;

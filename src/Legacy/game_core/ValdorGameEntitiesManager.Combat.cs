@@ -2,10 +2,12 @@ using Skarn;
 
 namespace ValdorGame;
 
-/// <summary>The entity manager of the older game; this part holds the pools of attack records and contexts it creates.</summary>
+/// <summary>The entity manager of the older game; this part holds the pools of attack records and contexts it creates and the human player.</summary>
 public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<ValdorGameEntitiesManager>
 {
     public AttackInfoManager AttackInfoManagerInstance { get; } = new();
 
     public AttackContextManager AttackContextManagerInstance { get; } = new();
+
+    public HumanGamePlayer? m_humanPlayer;
 }
