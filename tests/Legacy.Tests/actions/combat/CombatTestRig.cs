@@ -131,5 +131,9 @@ public class RecordingCharacter : GameCharacter
 
     public override GameStatsComponent? ComputeDynamicCurrentStats(AttackInfo attackInfo, GameCharacterInfo target) => DynamicStats;
 
+    public int AbortedActions { get; private set; }
+
+    public override void AbortAction() => AbortedActions++;
+
     public float Hp => CharacterInfo!.CurrentStats!.Primary.HP;
 }
