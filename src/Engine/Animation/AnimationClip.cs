@@ -146,6 +146,9 @@ public sealed record AnimationEvent(float Time, string Function)
     public float FloatParameter { get; init; }
 
     public int IntParameter { get; init; }
+
+    /// <summary>An object the event hands over (a template, a data asset); a receiver whose parameter type it does not fit gets none.</summary>
+    public EngineObject? ObjectParameter { get; init; }
 }
 
 /// <summary>What a transform curve moves: an offset added to the rest position or Euler angles (degrees), or a factor of the rest scale.</summary>

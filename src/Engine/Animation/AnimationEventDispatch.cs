@@ -7,7 +7,7 @@ namespace Engine.Animation;
 
 /// <summary>
 /// Calls a clip event's function on the behaviours of the animated object: every public instance method of that
-/// name taking a string, a float, an int or nothing receives the event's matching parameter.
+/// name taking a string, a float, an int, an engine object or nothing receives the event's matching parameter.
 /// </summary>
 internal static class AnimationEventDispatch
 {
@@ -50,7 +50,8 @@ internal static class AnimationEventDispatch
 
             ParameterInfo[] parameters = method.GetParameters();
             if (parameters.Length == 0 || (parameters.Length == 1 && (parameters[0].ParameterType == typeof(string)
-                || parameters[0].ParameterType == typeof(float) || parameters[0].ParameterType == typeof(int))))
+                || parameters[0].ParameterType == typeof(float) || parameters[0].ParameterType == typeof(int)
+                || typeof(EngineObject).IsAssignableFrom(parameters[0].ParameterType))))
             {
                 return method;
             }
@@ -59,6 +60,9 @@ internal static class AnimationEventDispatch
         return null;
     }
 
-    private static object Argument(Type type, AnimationEvent e) =>
-        type == typeof(string) ? e.StringParameter : type == typeof(float) ? e.FloatParameter : e.IntParameter;
+    private static object? Argument(Type type, AnimationEvent e) =>
+        type == typeof(string) ? e.StringParameter
+        : type == typeof(float) ? e.FloatParameter
+        : type == typeof(int) ? e.IntParameter
+        : type.IsInstanceOfType(e.ObjectParameter) ? e.ObjectParameter : null;
 }

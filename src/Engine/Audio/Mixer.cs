@@ -14,13 +14,16 @@ namespace Engine.Audio;
 ///     { "name": "SFX", "parent": "Master", "volume": -3 }
 ///   ],
 ///   "exposedParameters": [
-///     { "name": "Volume_Master", "group": "Master" }
+///     { "name": "Volume_Master", "group": "Master" },
+///     { "name": "EQ_Gain", "value": 0.5 }
 ///   ]
 /// }
 /// </code>
 /// The first group is the root and the only one without a parent; a parent is listed before its children;
 /// group names are unique and contain no '/'. "volume" (decibels) defaults to 0. "name" is optional and
-/// defaults to the file name. Unknown members are errors.
+/// defaults to the file name. Unknown members are errors. An exposed parameter with a "value" instead of a
+/// "group" drives no group: it is a number kept for effect stages (equalizer, reverb) that this mixer does not
+/// run, so setting it changes nothing heard.
 /// </summary>
 public sealed class Mixer : Asset
 {
@@ -32,6 +35,8 @@ public sealed class Mixer : Asset
 
     private readonly List<MixerGroup> m_groups = new();
     private readonly Dictionary<string, MixerGroup> m_exposed = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredValue> m_values = new(StringComparer.Ordinal);
+    private readonly List<string> m_exposedNames = new();
 
     private Mixer(string name)
         : base(name)
@@ -44,8 +49,8 @@ public sealed class Mixer : Asset
     /// <summary>The root group.</summary>
     public MixerGroup Root => m_groups[0];
 
-    /// <summary>Names of the exposed parameters.</summary>
-    public IEnumerable<string> ExposedParameters => m_exposed.Keys;
+    /// <summary>Names of the exposed parameters, in file order.</summary>
+    public IEnumerable<string> ExposedParameters => m_exposedNames;
 
     /// <summary>10^(dB/20); <see cref="SilenceDecibels"/> or below gives 0.</summary>
     public static float DecibelsToLinear(float decibels) =>
@@ -110,13 +115,19 @@ public sealed class Mixer : Asset
         return matches.ToArray();
     }
 
-    /// <summary>Sets an exposed parameter in decibels; false when the mixer exposes none of that name.</summary>
+    /// <summary>Sets an exposed parameter in decibels (or the number of a stored parameter); false when the mixer exposes none of that name.</summary>
     public bool SetFloat(string name, float decibels)
     {
         ArgumentNullException.ThrowIfNull(name);
         if (float.IsNaN(decibels))
         {
             throw new ArgumentOutOfRangeException(nameof(decibels), decibels, "A volume is a number of decibels.");
+        }
+
+        if (m_values.TryGetValue(name, out StoredValue? stored))
+        {
+            stored.Current = decibels;
+            return true;
         }
 
         if (!m_exposed.TryGetValue(name, out MixerGroup? group))
@@ -138,6 +149,12 @@ public sealed class Mixer : Asset
             return true;
         }
 
+        if (m_values.TryGetValue(name, out StoredValue? stored))
+        {
+            decibels = stored.Current;
+            return true;
+        }
+
         decibels = 0f;
         return false;
     }
@@ -146,6 +163,12 @@ public sealed class Mixer : Asset
     public bool ClearFloat(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
+        if (m_values.TryGetValue(name, out StoredValue? stored))
+        {
+            stored.Current = stored.Authored;
+            return true;
+        }
+
         if (!m_exposed.TryGetValue(name, out MixerGroup? group))
         {
             return false;
@@ -303,6 +326,7 @@ public sealed class Mixer : Asset
 
         string? name = null;
         string? groupName = null;
+        float? value = null;
         foreach (JsonProperty member in entry.EnumerateObject())
         {
             switch (member.Name)
@@ -313,25 +337,45 @@ public sealed class Mixer : Asset
                 case "group":
                     groupName = NonEmptyString(member.Value, source, where + ".group");
                     break;
+                case "value":
+                    if (member.Value.ValueKind != JsonValueKind.Number
+                        || !member.Value.TryGetDouble(out double number)
+                        || !float.IsFinite((float)number))
+                    {
+                        throw Error(source, where + ".value must be a number");
+                    }
+
+                    value = (float)number;
+                    break;
                 default:
                     throw Error(source, $"{where}: unknown member \"{member.Name}\"");
             }
         }
 
-        if (name is null || groupName is null)
+        if (name is null || (groupName is null) == (value is null))
         {
-            throw Error(source, where + " needs a \"name\" and a \"group\"");
+            throw Error(source, where + " needs a \"name\" and a \"group\" (or, for a stored number, a \"value\" instead)");
         }
 
-        if (!byName.TryGetValue(groupName, out MixerGroup? group))
+        if (mixer.m_exposed.ContainsKey(name) || mixer.m_values.ContainsKey(name))
+        {
+            throw Error(source, $"{where}: the parameter '{name}' is exposed twice");
+        }
+
+        if (value is { } authored)
+        {
+            mixer.m_values.Add(name, new StoredValue(authored));
+        }
+        else if (byName.TryGetValue(groupName!, out MixerGroup? group))
+        {
+            mixer.m_exposed.Add(name, group);
+        }
+        else
         {
             throw Error(source, $"{where} ('{name}'): no group is named '{groupName}'");
         }
 
-        if (!mixer.m_exposed.TryAdd(name, group))
-        {
-            throw Error(source, $"{where}: the parameter '{name}' is exposed twice");
-        }
+        mixer.m_exposedNames.Add(name);
     }
 
     private static string NonEmptyString(JsonElement value, string source, string where)
@@ -345,4 +389,11 @@ public sealed class Mixer : Asset
     }
 
     private static InvalidDataException Error(string source, string problem) => new($"{source}: {problem}");
+
+    private sealed class StoredValue(float authored)
+    {
+        public float Authored { get; } = authored;
+
+        public float Current { get; set; } = authored;
+    }
 }

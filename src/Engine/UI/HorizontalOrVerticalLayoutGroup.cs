@@ -48,9 +48,11 @@ public abstract class HorizontalOrVerticalLayoutGroup : Behaviour, ILayoutGroup,
     /// <summary>True for a column.</summary>
     protected abstract bool IsVertical { get; }
 
-    public void SetLayoutHorizontal() => SetChildrenAlongAxis(0);
+    /// <summary>The horizontal pass: places the children along x. A subclass may act after the base pass.</summary>
+    public virtual void SetLayoutHorizontal() => SetChildrenAlongAxis(0);
 
-    public void SetLayoutVertical() => SetChildrenAlongAxis(1);
+    /// <summary>The vertical pass, run after every horizontal pass of the rebuild.</summary>
+    public virtual void SetLayoutVertical() => SetChildrenAlongAxis(1);
 
     protected internal override void OnEnable() => LayoutRebuilder.Register(this);
 
@@ -202,13 +204,13 @@ public abstract class HorizontalOrVerticalLayoutGroup : Behaviour, ILayoutGroup,
 }
 
 /// <summary>Lays its children out in a row, left to right.</summary>
-public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
+public class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
 {
     protected override bool IsVertical => false;
 }
 
 /// <summary>Lays its children out in a column, top to bottom.</summary>
-public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
+public class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
 {
     protected override bool IsVertical => true;
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Mathematics;
 
 namespace Engine.UI;
@@ -41,15 +42,31 @@ internal sealed class UiDrawListBuilder : UiTreeWalker
         }
 
         m_list!.CurrentClip = state.HasClip ? state.Clip : null;
+        if (UiNode.Of(graphic.SceneObject).Shadow is { IsActiveAndEnabled: true } shadow)
+        {
+            Color shade = shadow.EffectColor;
+            shade.a = MathX.Clamp01(shade.a * (shadow.UseGraphicAlpha ? color.a : state.GroupAlpha));
+            if (shade.a > 0f)
+            {
+                Vector2 offset = shadow.EffectDistance * state.PixelScale;
+                Draw(graphic, state, new Rect(state.ScreenRect.Position + offset, state.ScreenRect.Size), offset, shade);
+            }
+        }
+
+        Draw(graphic, state, state.ScreenRect, Vector2.Zero, color);
+    }
+
+    private void Draw(Graphic graphic, in UiGraphicState state, Rect screenRect, Vector2 offset, Color color)
+    {
         if (state.Rotation == 0f)
         {
-            graphic.AddTo(m_list, state.ScreenRect, state.PixelScale, color);
+            graphic.AddTo(m_list!, screenRect, state.PixelScale, color);
             return;
         }
 
         // A turned graphic draws its upright rectangle; its quads carry the turn to the backend.
-        int first = m_list.Quads.Length;
-        graphic.AddTo(m_list, state.UnturnedRect, state.PixelScale, color);
+        int first = m_list!.Quads.Length;
+        graphic.AddTo(m_list, new Rect(state.UnturnedRect.Position + offset, state.UnturnedRect.Size), state.PixelScale, color);
         m_list.TurnQuadsFrom(first, state.Rotation);
     }
 }

@@ -30,6 +30,9 @@ internal sealed class UiNode
 
     public RectMask[] Masks { get; private set; } = [];
 
+    /// <summary>The first drop shadow, drawn under every graphic of the object.</summary>
+    public Shadow? Shadow { get; private set; }
+
     public Graphic[] Graphics { get; private set; } = [];
 
     /// <summary>Where each of <see cref="Graphics"/> sits among the object's components.</summary>
@@ -58,6 +61,7 @@ internal sealed class UiNode
         List<Component> components = owner.Components;
         UiRect? rect = null;
         UiRaycaster? caster = null;
+        Shadow? shadow = null;
         int canvases = 0;
         int groups = 0;
         int masks = 0;
@@ -84,11 +88,15 @@ internal sealed class UiNode
                 case Graphic:
                     graphics++;
                     break;
+                case Shadow s:
+                    shadow ??= s;
+                    break;
             }
         }
 
         Rect = rect;
         LastCaster = caster;
+        Shadow = shadow;
         Canvases = Collect<Canvas>(components, canvases);
         Groups = Collect<CanvasGroup>(components, groups);
         Masks = Collect<RectMask>(components, masks);

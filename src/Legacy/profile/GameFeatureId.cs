@@ -4,4 +4,7 @@ namespace ValdorGame;
 public enum GameFeatureId
 {
     Undefined = 0,
+    Difficulty_hard = 9,
+    Difficulty_very_hard = 10,
+    Difficulty_nightmare = 27,
 }

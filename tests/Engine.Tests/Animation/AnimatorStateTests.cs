@@ -85,6 +85,22 @@ public sealed class AnimatorStateTests : HeadlessTest
     }
 
     [Fact]
+    public void A_clip_event_hands_its_object_to_a_receiver_of_its_type_and_none_to_another()
+    {
+        var template = new SceneObject("Spark");
+        var receiver = m_visual.AddComponent<ObjectReceiver>();
+        var clip = new AnimationClip("Cast", 1f).AddEvent(new AnimationEvent(0.5f, "Take") { ObjectParameter = template })
+            .AddEvent(new AnimationEvent(0.6f, "TakeClip") { ObjectParameter = template });
+        m_animator.Controller = new AnimatorController("Caster").AddClip(clip).AddState("Cast", "Cast");
+
+        Step(8);
+
+        Assert.Same(template, receiver.Taken);
+        Assert.True(receiver.ClipCalled);
+        Assert.Null(receiver.TakenClip);
+    }
+
+    [Fact]
     public void A_clip_event_fires_once_when_a_frame_jumps_over_it()
     {
         var receiver = m_visual.AddComponent<Receiver>();
@@ -228,5 +244,22 @@ public sealed class AnimatorStateTests : HeadlessTest
         public List<string> Calls { get; } = new();
 
         public void Hit(string what) => Calls.Add(what + ":0.5");
+    }
+
+    public sealed class ObjectReceiver : Behaviour
+    {
+        public SceneObject? Taken { get; private set; }
+
+        public AnimationClip? TakenClip { get; private set; }
+
+        public bool ClipCalled { get; private set; }
+
+        public void Take(SceneObject? template) => Taken = template;
+
+        public void TakeClip(AnimationClip? clip)
+        {
+            ClipCalled = true;
+            TakenClip = clip;
+        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Engine.Diagnostics;
@@ -15,8 +14,8 @@ namespace Delve.Framework.GUIAnimation;
 /// <summary>Base of the step kinds: each gives its step a reset and a process operation.</summary>
 public abstract class AnimationStepKind
 {
-    internal readonly Action<BaseAnimationStep> m_onResetAnimation;
-    internal readonly Action<BaseAnimationStep, float> m_onProcessAnimation;
+    internal readonly Action<AnimationStepCore> m_onResetAnimation;
+    internal readonly Action<AnimationStepCore, float> m_onProcessAnimation;
 
     private static readonly Dictionary<string, Type> s_kinds = new(StringComparer.Ordinal);
 
@@ -36,11 +35,19 @@ public abstract class AnimationStepKind
     public static string NameOf<T>()
         where T : AnimationStepKind => BaseAnimationStep.c_kindPrefix + typeof(T).Name;
 
-    internal static bool TryGetKindType(string name, [NotNullWhen(true)] out Type? type) => s_kinds.TryGetValue(name ?? "", out type);
+    internal static Type? FindKindType(string name) => s_kinds.GetValueOrDefault(name ?? "");
 
-    protected abstract void Reset(BaseAnimationStep step);
+    /// <summary>Points the step's reset and process operations at this kind object.</summary>
+    public void SetDelegates(AnimationStepCore step)
+    {
+        ArgumentNullException.ThrowIfNull(step);
+        step.m_callbackResetAnimation = m_onResetAnimation;
+        step.m_callbackProcessAnimation = m_onProcessAnimation;
+    }
 
-    protected abstract void Process(BaseAnimationStep step, float e);
+    protected abstract void Reset(AnimationStepCore step);
+
+    protected abstract void Process(AnimationStepCore step, float e);
 
     protected static float Lerp(float from, float to, float e) => from + ((to - from) * e);
 
@@ -62,20 +69,20 @@ public abstract class AnimationStepKind
     }
 }
 
-public sealed class AnimationStepPosition : AnimationStepKind
+public class AnimationStepPosition : AnimationStepKind
 {
     public Vector2 m_vectorFrom;
     public Vector2 m_vectorTo;
     public Vector2 m_normal;
     public float m_distance;
 
-    public static void Init(BaseAnimationStep step, Vector2 from, Vector2 to)
+    public static void Init(AnimationStepCore step, Vector2 from, Vector2 to)
     {
         step.m_vector2From = from;
         step.m_vector2To = to;
     }
 
-    protected override void Reset(BaseAnimationStep step)
+    protected override void Reset(AnimationStepCore step)
     {
         if (step.Target is not UiRect rect)
         {
@@ -91,7 +98,7 @@ public sealed class AnimationStepPosition : AnimationStepKind
         m_normal = new Vector2(-direction.Y, MathF.Abs(direction.X));
     }
 
-    protected override void Process(BaseAnimationStep step, float e)
+    protected override void Process(AnimationStepCore step, float e)
     {
         if (step.Target is not UiRect rect)
         {
@@ -103,7 +110,7 @@ public sealed class AnimationStepPosition : AnimationStepKind
         rect.AnchoredPosition = m_vectorFrom + ((m_vectorTo - m_vectorFrom) * e) + (m_normal * shift * m_distance);
     }
 
-    private void Copy(BaseAnimationStep step, UiRect rect)
+    private void Copy(AnimationStepCore step, UiRect rect)
     {
         m_vectorFrom = step.m_vector2From;
         m_vectorTo = step.m_vector2To;
@@ -122,27 +129,27 @@ public sealed class AnimationStepPosition : AnimationStepKind
     }
 }
 
-public sealed class AnimationStepRotation : AnimationStepKind
+public class AnimationStepRotation : AnimationStepKind
 {
     public float m_from;
     public float m_to;
 
-    public static void Init(BaseAnimationStep step, Vector2 from, Vector2 to)
+    public static void Init(AnimationStepCore step, Vector2 from, Vector2 to)
     {
         step.m_vector2From = from;
         step.m_vector2To = to;
     }
 
-    protected override void Reset(BaseAnimationStep step)
+    protected override void Reset(AnimationStepCore step)
     {
         m_from = step.m_floatFrom;
         m_to = step.m_floatTo;
         Apply(step, m_from);
     }
 
-    protected override void Process(BaseAnimationStep step, float e) => Apply(step, Lerp(m_from, m_to, e));
+    protected override void Process(AnimationStepCore step, float e) => Apply(step, Lerp(m_from, m_to, e));
 
-    private static void Apply(BaseAnimationStep step, float degrees)
+    private static void Apply(AnimationStepCore step, float degrees)
     {
         if (step.TargetObject is SceneObject target)
         {
@@ -151,15 +158,15 @@ public sealed class AnimationStepRotation : AnimationStepKind
     }
 }
 
-public sealed class AnimationStepScale : AnimationStepKind
+public class AnimationStepScale : AnimationStepKind
 {
-    public static void Init(BaseAnimationStep step, Vector3 from, Vector3 to)
+    public static void Init(AnimationStepCore step, Vector3 from, Vector3 to)
     {
         step.m_vector3From = from;
         step.m_vector3To = to;
     }
 
-    protected override void Reset(BaseAnimationStep step)
+    protected override void Reset(AnimationStepCore step)
     {
         if (step.TargetObject is SceneObject target)
         {
@@ -167,7 +174,7 @@ public sealed class AnimationStepScale : AnimationStepKind
         }
     }
 
-    protected override void Process(BaseAnimationStep step, float e)
+    protected override void Process(AnimationStepCore step, float e)
     {
         if (step.TargetObject is SceneObject target)
         {
@@ -176,25 +183,25 @@ public sealed class AnimationStepScale : AnimationStepKind
     }
 }
 
-public sealed class AnimationStepMinLayout : AnimationStepKind
+public class AnimationStepMinLayout : AnimationStepKind
 {
     public LayoutElement? m_targetLayoutElement;
     public UiRect? m_targetRectTransform;
 
-    protected override void Reset(BaseAnimationStep step)
+    protected override void Reset(AnimationStepCore step)
     {
         m_targetLayoutElement = step.TargetObject?.GetComponent<LayoutElement>();
         m_targetRectTransform = step.Target;
         Apply(step, step.m_vector2From);
     }
 
-    protected override void Process(BaseAnimationStep step, float e)
+    protected override void Process(AnimationStepCore step, float e)
     {
         float k = Math.Clamp(e, 0f, 1f);
         Apply(step, step.m_vector2From + ((step.m_vector2To - step.m_vector2From) * k));
     }
 
-    private void Apply(BaseAnimationStep step, Vector2 size)
+    private void Apply(AnimationStepCore step, Vector2 size)
     {
         bool lockWidth = step.m_intFrom != 0;
         bool lockHeight = step.m_intTo != 0;
@@ -219,23 +226,23 @@ public sealed class AnimationStepMinLayout : AnimationStepKind
     }
 }
 
-public sealed class AnimationStepPreferredLayout : AnimationStepKind
+public class AnimationStepPreferredLayout : AnimationStepKind
 {
     public LayoutElement? m_targetLayoutElement;
 
-    public static void Init(BaseAnimationStep step, Vector3 from, Vector3 to)
+    public static void Init(AnimationStepCore step, Vector3 from, Vector3 to)
     {
         step.m_vector3From = from;
         step.m_vector3To = to;
     }
 
-    protected override void Reset(BaseAnimationStep step)
+    protected override void Reset(AnimationStepCore step)
     {
         m_targetLayoutElement = step.TargetObject?.GetComponent<LayoutElement>();
         Apply(step.m_vector3From.X, step.m_vector3From.Y);
     }
 
-    protected override void Process(BaseAnimationStep step, float e) =>
+    protected override void Process(AnimationStepCore step, float e) =>
         Apply(Lerp(step.m_vector3From.X, step.m_vector3To.X, e), Lerp(step.m_vector3From.Y, step.m_vector3To.Y, e));
 
     private void Apply(float width, float height)
@@ -248,17 +255,17 @@ public sealed class AnimationStepPreferredLayout : AnimationStepKind
     }
 }
 
-public sealed class AnimationStepAlphaCanvasGroup : AnimationStepKind
+public class AnimationStepAlphaCanvasGroup : AnimationStepKind
 {
     public CanvasGroup? m_targetCanvasGroup;
 
-    public static void Init(BaseAnimationStep step, float from, float to)
+    public static void Init(AnimationStepCore step, float from, float to)
     {
         step.m_floatFrom = from;
         step.m_floatTo = to;
     }
 
-    protected override void Reset(BaseAnimationStep step)
+    protected override void Reset(AnimationStepCore step)
     {
         m_targetCanvasGroup = step.TargetObject?.GetComponent<CanvasGroup>();
         if (m_targetCanvasGroup.IsAlive())
@@ -267,7 +274,7 @@ public sealed class AnimationStepAlphaCanvasGroup : AnimationStepKind
         }
     }
 
-    protected override void Process(BaseAnimationStep step, float e)
+    protected override void Process(AnimationStepCore step, float e)
     {
         if (m_targetCanvasGroup.IsAlive())
         {
@@ -276,34 +283,34 @@ public sealed class AnimationStepAlphaCanvasGroup : AnimationStepKind
     }
 }
 
-public sealed class AnimationStepAlphaCanvasRenderer : AnimationStepKind
+public class AnimationStepAlphaCanvasRenderer : AnimationStepKind
 {
-    public static void Init(BaseAnimationStep step, float from, float to)
+    public static void Init(AnimationStepCore step, float from, float to)
     {
         step.m_floatFrom = from;
         step.m_floatTo = to;
     }
 
-    protected override void Reset(BaseAnimationStep step) => step.TargetGraphic?.SetAlpha(step.m_floatFrom);
+    protected override void Reset(AnimationStepCore step) => step.TargetGraphic?.SetAlpha(step.m_floatFrom);
 
-    protected override void Process(BaseAnimationStep step, float e) =>
+    protected override void Process(AnimationStepCore step, float e) =>
         step.TargetGraphic?.SetAlpha(step.m_floatFrom + (Math.Clamp(e, 0f, 1f) * (step.m_floatTo - step.m_floatFrom)));
 }
 
-public sealed class AnimationStepAlphaColor : AnimationStepKind
+public class AnimationStepAlphaColor : AnimationStepKind
 {
-    public static void Init(BaseAnimationStep step, float from, float to)
+    public static void Init(AnimationStepCore step, float from, float to)
     {
         step.m_floatFrom = from;
         step.m_floatTo = to;
     }
 
-    protected override void Reset(BaseAnimationStep step) => Apply(step, step.m_floatFrom);
+    protected override void Reset(AnimationStepCore step) => Apply(step, step.m_floatFrom);
 
-    protected override void Process(BaseAnimationStep step, float e) =>
+    protected override void Process(AnimationStepCore step, float e) =>
         Apply(step, step.m_floatFrom + (Math.Clamp(e, 0f, 1f) * (step.m_floatTo - step.m_floatFrom)));
 
-    private static void Apply(BaseAnimationStep step, float alpha)
+    private static void Apply(AnimationStepCore step, float alpha)
     {
         if (step.TargetGraphic is Graphic graphic)
         {
@@ -313,15 +320,15 @@ public sealed class AnimationStepAlphaColor : AnimationStepKind
     }
 }
 
-public sealed class AnimationStepColor : AnimationStepKind
+public class AnimationStepColor : AnimationStepKind
 {
-    public static void Init(BaseAnimationStep step, Color from, Color to)
+    public static void Init(AnimationStepCore step, Color from, Color to)
     {
         step.m_colorFrom = from;
         step.m_colorTo = to;
     }
 
-    protected override void Reset(BaseAnimationStep step)
+    protected override void Reset(AnimationStepCore step)
     {
         if (step.TargetGraphic is Graphic graphic)
         {
@@ -329,7 +336,7 @@ public sealed class AnimationStepColor : AnimationStepKind
         }
     }
 
-    protected override void Process(BaseAnimationStep step, float e)
+    protected override void Process(AnimationStepCore step, float e)
     {
         if (step.TargetGraphic is Graphic graphic)
         {
@@ -341,17 +348,17 @@ public sealed class AnimationStepColor : AnimationStepKind
     }
 }
 
-public sealed class AnimationStepGauge : AnimationStepKind
+public class AnimationStepGauge : AnimationStepKind
 {
     public Image? m_targetImage;
 
-    public static void Init(BaseAnimationStep step, float from, float to)
+    public static void Init(AnimationStepCore step, float from, float to)
     {
         step.m_floatFrom = from;
         step.m_floatTo = to;
     }
 
-    protected override void Reset(BaseAnimationStep step)
+    protected override void Reset(AnimationStepCore step)
     {
         m_targetImage = step.TargetObject?.GetComponent<Image>();
         if (m_targetImage.IsAlive())
@@ -360,7 +367,7 @@ public sealed class AnimationStepGauge : AnimationStepKind
         }
     }
 
-    protected override void Process(BaseAnimationStep step, float e)
+    protected override void Process(AnimationStepCore step, float e)
     {
         if (m_targetImage.IsAlive())
         {
@@ -369,7 +376,7 @@ public sealed class AnimationStepGauge : AnimationStepKind
     }
 }
 
-public sealed class AnimationStepSwapText : AnimationStepKind
+public class AnimationStepSwapText : AnimationStepKind
 {
     public string m_oldText = "";
     public string m_newText = "";
@@ -382,7 +389,7 @@ public sealed class AnimationStepSwapText : AnimationStepKind
         kind.m_newText = newText ?? "";
     }
 
-    protected override void Reset(BaseAnimationStep step)
+    protected override void Reset(AnimationStepCore step)
     {
         m_targetText = step.TargetObject?.GetComponent<TextGraphic>();
         if (m_targetText.IsAlive())
@@ -391,7 +398,7 @@ public sealed class AnimationStepSwapText : AnimationStepKind
         }
     }
 
-    protected override void Process(BaseAnimationStep step, float e)
+    protected override void Process(AnimationStepCore step, float e)
     {
         if (m_targetText.IsAlive())
         {
@@ -400,21 +407,21 @@ public sealed class AnimationStepSwapText : AnimationStepKind
     }
 }
 
-public sealed class AnimationStepEvent : AnimationStepKind
+public class AnimationStepEvent : AnimationStepKind
 {
     public UiEvent? m_eventValue;
 
     public static void Init(BaseAnimationStep step, UiEvent eventValue) =>
         (step.m_AnimationStepEvent ??= new AnimationStepEvent()).m_eventValue = eventValue;
 
-    protected override void Reset(BaseAnimationStep step)
+    protected override void Reset(AnimationStepCore step)
     {
     }
 
-    protected override void Process(BaseAnimationStep step, float e) => m_eventValue?.Invoke();
+    protected override void Process(AnimationStepCore step, float e) => m_eventValue?.Invoke();
 }
 
-public sealed class AnimationStepParticle : AnimationStepKind
+public class AnimationStepParticle : AnimationStepKind
 {
     public ParticleEmitter? m_particleSystem;
     public bool m_start;
@@ -426,7 +433,7 @@ public sealed class AnimationStepParticle : AnimationStepKind
         kind.m_start = start;
     }
 
-    protected override void Reset(BaseAnimationStep step)
+    protected override void Reset(AnimationStepCore step)
     {
         if (m_particleSystem is ParticleEmitter particles && particles.IsAlive())
         {
@@ -435,7 +442,7 @@ public sealed class AnimationStepParticle : AnimationStepKind
         }
     }
 
-    protected override void Process(BaseAnimationStep step, float e)
+    protected override void Process(AnimationStepCore step, float e)
     {
         if (m_particleSystem is not ParticleEmitter particles || !particles.IsAlive())
         {
@@ -457,7 +464,7 @@ public sealed class AnimationStepParticle : AnimationStepKind
 }
 
 /// <summary>Keeps a sound id and a start flag; it plays nothing.</summary>
-public sealed class AnimationStepSound : AnimationStepKind
+public class AnimationStepSound : AnimationStepKind
 {
     public string m_soundId = "";
     public bool m_start;
@@ -469,18 +476,18 @@ public sealed class AnimationStepSound : AnimationStepKind
         kind.m_start = start;
     }
 
-    protected override void Reset(BaseAnimationStep step)
+    protected override void Reset(AnimationStepCore step)
     {
     }
 
-    protected override void Process(BaseAnimationStep step, float e)
+    protected override void Process(AnimationStepCore step, float e)
     {
     }
 }
 
-public sealed class AnimationStepAnchor : AnimationStepKind
+public class AnimationStepAnchor : AnimationStepKind
 {
-    public static void Init(BaseAnimationStep step, Vector2 minFrom, Vector2 maxFrom, Vector2 minTo, Vector2 maxTo)
+    public static void Init(AnimationStepCore step, Vector2 minFrom, Vector2 maxFrom, Vector2 minTo, Vector2 maxTo)
     {
         step.m_vector3From = new Vector3(minFrom.X, minFrom.Y, maxFrom.X);
         step.m_floatFrom = maxFrom.Y;
@@ -488,11 +495,11 @@ public sealed class AnimationStepAnchor : AnimationStepKind
         step.m_floatTo = maxTo.Y;
     }
 
-    protected override void Reset(BaseAnimationStep step) => Apply(step, 0f);
+    protected override void Reset(AnimationStepCore step) => Apply(step, 0f);
 
-    protected override void Process(BaseAnimationStep step, float e) => Apply(step, e);
+    protected override void Process(AnimationStepCore step, float e) => Apply(step, e);
 
-    private static void Apply(BaseAnimationStep step, float e)
+    private static void Apply(AnimationStepCore step, float e)
     {
         if (step.Target is not UiRect rect)
         {
@@ -525,18 +532,18 @@ public sealed class AnimationStepAnchor : AnimationStepKind
     }
 }
 
-public sealed class AnimationStepShader : AnimationStepKind
+public class AnimationStepShader : AnimationStepKind
 {
     public List<Graphic> m_targetGraphic = new();
     public List<MeshRenderer> m_targetRenderer = new();
 
-    protected override void Reset(BaseAnimationStep step)
+    protected override void Reset(AnimationStepCore step)
     {
         Gather(step);
         Apply(step, step.m_floatFrom);
     }
 
-    protected override void Process(BaseAnimationStep step, float e)
+    protected override void Process(AnimationStepCore step, float e)
     {
         if (step.m_intTo != 0 && step.m_intFrom != 0 && step.TargetObject is SceneObject target)
         {
@@ -552,7 +559,7 @@ public sealed class AnimationStepShader : AnimationStepKind
 
     private static string? ShaderName(Graphic graphic) => (graphic.Material as Material)?.Shader.Name;
 
-    private void Gather(BaseAnimationStep step)
+    private void Gather(AnimationStepCore step)
     {
         m_targetGraphic = new List<Graphic>();
         m_targetRenderer = new List<MeshRenderer>();
@@ -597,7 +604,7 @@ public sealed class AnimationStepShader : AnimationStepKind
         }
     }
 
-    private void Apply(BaseAnimationStep step, float value)
+    private void Apply(AnimationStepCore step, float value)
     {
         foreach (Graphic graphic in m_targetGraphic)
         {
@@ -620,8 +627,8 @@ public enum NumberFormat
     BigFloatingNumber = 3,
 }
 
-/// <summary>Number texts shared by the counting steps.</summary>
-internal static class NumberText
+/// <summary>Number texts shared by the counting steps of both UI generations.</summary>
+public static class NumberText
 {
     /// <summary>The integer in the given format (the caller places it into its text format).</summary>
     public static string Format(ulong value, NumberFormat format, CultureInfo culture)
@@ -706,14 +713,14 @@ public sealed class AnimationStepTextNumber : AnimationStepKind
         }
     }
 
-    protected override void Reset(BaseAnimationStep step)
+    protected override void Reset(AnimationStepCore step)
     {
         s_culture ??= NumberText.MakeCulture();
         m_targetText = step.TargetObject?.GetComponent<TextGraphic>();
         Show(m_isInteger ? step.m_intFrom : step.m_floatFrom);
     }
 
-    protected override void Process(BaseAnimationStep step, float e)
+    protected override void Process(AnimationStepCore step, float e)
     {
         float v = m_isInteger
             ? MathF.Truncate(step.m_intFrom + ((step.m_intTo - step.m_intFrom) * e))
@@ -765,14 +772,14 @@ public sealed class AnimationStepLongTextNumber : AnimationStepKind
         step.m_longTo = to;
     }
 
-    protected override void Reset(BaseAnimationStep step)
+    protected override void Reset(AnimationStepCore step)
     {
         s_culture ??= NumberText.MakeCulture();
         m_targetText = step.TargetObject?.GetComponent<TextGraphic>();
         Show(step.m_longFrom);
     }
 
-    protected override void Process(BaseAnimationStep step, float e)
+    protected override void Process(AnimationStepCore step, float e)
     {
         double k = Math.Max(e, 0f);
         ulong from = step.m_longFrom;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.SceneGraph;
 using Engine.Timing;
 using Delve.Framework.Utils;
@@ -75,24 +74,6 @@ public abstract class BaseAnimationBehaviour : Behaviour
     public abstract void SetAnimationAtTime(string trackName, float time, bool playForward, float previousTime, OnGUIAnimationEvent? onAnimationEvent);
 
     public abstract void ResetAnimationRecurse(string trackName, OnGUIAnimationEvent? onAnimationEvent);
-
-    /// <summary>The wanted name if free, else the name followed by 1, 2, 3 ... until free.</summary>
-    protected static string UniqueName(string wanted, Func<string, bool> taken)
-    {
-        if (!taken(wanted))
-        {
-            return wanted;
-        }
-
-        for (int i = 1; ; i++)
-        {
-            string name = string.Format(CultureInfo.InvariantCulture, "{0}{1}", wanted, i);
-            if (!taken(name))
-            {
-                return name;
-            }
-        }
-    }
 
     internal static void ResetClock() => s_timestampSource = null;
 }

@@ -31,52 +31,13 @@ public class GUIAnimation : TrackedAnimationBehaviour<GUIAnimation.Track>
     public BaseAnimationStep? GetStepAnimation(string trackName, string stepTypeStr)
     {
         Track? track = GetTrackByName(trackName);
-        if (track is null)
-        {
-            return null;
-        }
-
-        for (int i = track.m_animationStepList.Count - 1; i >= 0; i--)
-        {
-            BaseAnimationStep? step = track.m_animationStepList[i];
-            if (step is not null && string.Equals(step.AnimationStepType, stepTypeStr, StringComparison.Ordinal))
-            {
-                return step;
-            }
-        }
-
-        return null;
+        return track is null ? null : AnimationTracks.LastOfKind(track.m_animationStepList, stepTypeStr);
     }
 
     public override float GetDuration(string trackName)
     {
         Track? track = GetTrackByName(trackName);
-        if (track is null)
-        {
-            return 0f;
-        }
-
-        float a = 0f;
-        float b = 0f;
-        foreach (BaseAnimationStep? step in track.m_animationStepList)
-        {
-            if (step is null)
-            {
-                continue;
-            }
-
-            float c = a + step.m_delay + step.m_duration;
-            if (step.m_wait)
-            {
-                a = c;
-            }
-            else
-            {
-                b = Math.Max(b, c);
-            }
-        }
-
-        return Math.Max(a, b);
+        return track is null ? 0f : AnimationTracks.Duration(track.m_animationStepList);
     }
 
     public override void UpdateAllExtraTime(string trackName, float startDelay)
@@ -87,52 +48,7 @@ public class GUIAnimation : TrackedAnimationBehaviour<GUIAnimation.Track>
             return;
         }
 
-        List<BaseAnimationStep?> steps = track.m_animationStepList;
-        foreach (BaseAnimationStep? step in steps)
-        {
-            if (step is null)
-            {
-                continue;
-            }
-
-            InitializeStep(step);
-            step.ExternalDelay = startDelay;
-            if (step.m_wait)
-            {
-                startDelay += step.m_delay + step.m_duration;
-            }
-        }
-
-        // The earliest step or steps of each kind are the ones that reset.
-        int round = ++s_uniqueCounter;
-        for (int i = 0; i < steps.Count; i++)
-        {
-            BaseAnimationStep? step = steps[i];
-            if (step is null || step.UniqueCounter == round)
-            {
-                continue;
-            }
-
-            float smallest = float.MaxValue;
-            for (int j = i; j < steps.Count; j++)
-            {
-                BaseAnimationStep? other = steps[j];
-                if (other is not null && other.UniqueCounter != round && SameKind(step, other))
-                {
-                    other.UniqueCounter = round;
-                    smallest = Math.Min(smallest, other.BeginTime);
-                }
-            }
-
-            foreach (BaseAnimationStep? other in steps)
-            {
-                if (other is not null && SameKind(step, other))
-                {
-                    other.isFirstAnim = smallest >= other.BeginTime;
-                }
-            }
-        }
-
+        AnimationTracks.Time(track.m_animationStepList, startDelay, ++s_uniqueCounter, InitializeStep);
         IsDirty = false;
     }
 
@@ -194,8 +110,24 @@ public class GUIAnimation : TrackedAnimationBehaviour<GUIAnimation.Track>
         }
     }
 
-    private static bool SameKind(BaseAnimationStep a, BaseAnimationStep b) =>
-        string.Equals(a.AnimationStepType, b.AnimationStepType, StringComparison.Ordinal);
+    // A copy gets steps of its own: shared steps stay bound to the element that first played them.
+    protected override void CloneInto(Component copy, CloneRemapper remap)
+    {
+        ArgumentNullException.ThrowIfNull(remap);
+        base.CloneInto(copy, remap);
+        List<Track> tracks = ((GUIAnimation)copy).m_animationTrackList;
+        tracks.Clear();
+        foreach (Track track in m_animationTrackList)
+        {
+            var trackCopy = new Track { m_trackName = track.m_trackName, m_isFoldout = track.m_isFoldout, m_wrap = track.m_wrap };
+            foreach (BaseAnimationStep? step in track.m_animationStepList)
+            {
+                trackCopy.m_animationStepList.Add(step?.CopyAuthored(remap));
+            }
+
+            tracks.Add(trackCopy);
+        }
+    }
 
     private void InitializeStep(BaseAnimationStep step)
     {

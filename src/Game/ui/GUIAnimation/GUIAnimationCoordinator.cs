@@ -65,22 +65,13 @@ public class GUIAnimationCoordinator : TrackedAnimationBehaviour<GUIAnimationCoo
             return 0f;
         }
 
-        float sum = 0f;
-        float a = 0f;
+        var span = new SequenceSpan();
         foreach (CoordinatorData entry in track.m_animationList)
         {
-            float b = IsUsable(entry) ? entry.m_target!.GetDuration(trackName) : 0f;
-            if (entry.m_wait)
-            {
-                sum += b + entry.m_delay;
-            }
-            else
-            {
-                a = Math.Max(a, sum + b + entry.m_delay);
-            }
+            span.AddEntry(entry.m_delay, IsUsable(entry) ? entry.m_target!.GetDuration(trackName) : 0f, entry.m_wait);
         }
 
-        return Math.Max(sum, a);
+        return span.Total;
     }
 
     public override void UpdateAllExtraTime(string trackName, float startDelay)
@@ -193,6 +184,31 @@ public class GUIAnimationCoordinator : TrackedAnimationBehaviour<GUIAnimationCoo
         foreach (BaseAnimationBehaviour behaviour in found)
         {
             World.DestroyImmediate(behaviour);
+        }
+    }
+
+    // A copy drives the copies of its targets that were copied with it, and keeps entries of its own.
+    protected override void CloneInto(Component copy, CloneRemapper remap)
+    {
+        ArgumentNullException.ThrowIfNull(remap);
+        base.CloneInto(copy, remap);
+        List<Track> tracks = ((GUIAnimationCoordinator)copy).m_animationTrackList;
+        tracks.Clear();
+        foreach (Track track in m_animationTrackList)
+        {
+            var trackCopy = new Track { m_trackName = track.m_trackName, m_isFoldout = track.m_isFoldout };
+            foreach (CoordinatorData entry in track.m_animationList)
+            {
+                trackCopy.m_animationList.Add(new CoordinatorData
+                {
+                    m_target = (BaseAnimationBehaviour?)remap.Remap(entry.m_target),
+                    m_delay = entry.m_delay,
+                    m_wait = entry.m_wait,
+                    ExternalDelay = entry.ExternalDelay,
+                });
+            }
+
+            tracks.Add(trackCopy);
         }
     }
 

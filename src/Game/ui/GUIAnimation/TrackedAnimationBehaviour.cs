@@ -15,20 +15,11 @@ public abstract class TrackedAnimationBehaviour<TTrack> : BaseAnimationBehaviour
     where TTrack : AnimationTrack, new()
 {
     private protected readonly List<TTrack> m_animationTrackList = new();
+    private AnimationClock m_clock = new();
     private bool m_isDirty;
     private bool m_isPlaying;
-    private float m_playingTime;
-    private float m_playingEndTime;
-    private float m_playingTimeStartup;
-    private string m_playingTrackName = "";
     private OnGUIAnimationEnd? m_playingEndCallback;
     private OnGUIAnimationEvent? m_playingEventCallback;
-    private SequenceWrap m_playingWrap;
-    private float m_playingTimeScale = 1f;
-    private bool m_playForward = true;
-    private float m_playingDuration;
-    private float m_playingPreviousTime = -1f;
-    private bool m_playingUseUnscaledTime;
     private Action m_redirectionManualUpdate;
     private bool m_isManuallyUpdated;
 
@@ -37,7 +28,7 @@ public abstract class TrackedAnimationBehaviour<TTrack> : BaseAnimationBehaviour
         m_redirectionManualUpdate = ManualUpdate;
     }
 
-    public override float PlayingTime => m_playingTime;
+    public override float PlayingTime => m_clock.PlayingTime;
 
     public override bool IsDirty
     {
@@ -47,7 +38,7 @@ public abstract class TrackedAnimationBehaviour<TTrack> : BaseAnimationBehaviour
 
     public override bool IsPlaying => m_isPlaying;
 
-    public override string PlayingTrackName => m_playingTrackName;
+    public override string PlayingTrackName => m_clock.TrackName;
 
     /// <summary>When set, the owner calls <see cref="ManualUpdate"/> itself each frame.</summary>
     public bool IsManuallyUpdated
@@ -60,48 +51,25 @@ public abstract class TrackedAnimationBehaviour<TTrack> : BaseAnimationBehaviour
         }
     }
 
-    public TTrack? GetTrackByName(string name)
-    {
-        foreach (TTrack track in m_animationTrackList)
-        {
-            if (string.Equals(track.m_trackName, name, StringComparison.Ordinal))
-            {
-                return track;
-            }
-        }
+    /// <summary>The length of the current pass in clock time.</summary>
+    protected float PassDuration => m_clock.PassDuration;
 
-        return null;
-    }
+    public TTrack? GetTrackByName(string name) => AnimationTracks.Find(m_animationTrackList, name);
 
     public override bool HasTrackName(string trackName) => GetTrackByName(trackName) is not null;
 
     public override int TrackCount() => m_animationTrackList.Count;
 
-    public override void GetAllTrackNames(ISet<string> filters)
-    {
-        ArgumentNullException.ThrowIfNull(filters);
-        foreach (TTrack track in m_animationTrackList)
-        {
-            filters.Add(track.m_trackName);
-        }
-    }
+    public override void GetAllTrackNames(ISet<string> filters) => AnimationTracks.CollectNames(m_animationTrackList, filters);
 
     public override string AddNewTrack(string trackName)
     {
-        string name = UniqueName(trackName, HasTrackName);
-        m_animationTrackList.Add(new TTrack { m_trackName = name });
+        string name = AnimationTracks.AddUnique(m_animationTrackList, trackName);
         m_isDirty = true;
         return name;
     }
 
-    public override void RemoveTrack(string trackName)
-    {
-        TTrack? track = GetTrackByName(trackName);
-        if (track is not null)
-        {
-            m_animationTrackList.Remove(track);
-        }
-    }
+    public override void RemoveTrack(string trackName) => AnimationTracks.Remove(m_animationTrackList, trackName);
 
     public override void UpdateAllExtraTime()
     {
@@ -127,23 +95,14 @@ public abstract class TrackedAnimationBehaviour<TTrack> : BaseAnimationBehaviour
     {
         if (m_isPlaying)
         {
-            StopAnimation(m_playingTrackName, true);
+            StopAnimation(m_clock.TrackName, true);
         }
 
         trackName ??= "";
         OnPlayStarting(trackName, onAnimationEvent);
-        m_playingWrap = wrap;
-        m_playingTrackName = trackName;
         m_playingEndCallback = onAnimationEnd;
         m_playingEventCallback = onAnimationEvent;
-        m_playingTimeScale = timeScale;
-        m_playingTime = 0f;
-        m_playForward = true;
-        m_playingUseUnscaledTime = useUnscaledTime;
-        m_playingTimeStartup = GetTimestamp(useUnscaledTime);
-        m_playingDuration = GetDuration(trackName) * (1f / timeScale);
-        m_playingPreviousTime = -1f;
-        m_playingEndTime = m_playingTimeStartup + m_playingDuration;
+        m_clock.Start(trackName, GetDuration(trackName) * (1f / timeScale), timeScale, wrap, useUnscaledTime, GetTimestamp(useUnscaledTime));
         UpdateAllExtraTime(trackName, 0f);
         m_isPlaying = true;
         return true;
@@ -159,7 +118,7 @@ public abstract class TrackedAnimationBehaviour<TTrack> : BaseAnimationBehaviour
         m_isPlaying = false;
         if (callOnAnimationEnd && m_playingEndCallback is not null)
         {
-            m_playingEndCallback(m_playingTrackName);
+            m_playingEndCallback(m_clock.TrackName);
         }
 
         OnStopped();
@@ -168,7 +127,7 @@ public abstract class TrackedAnimationBehaviour<TTrack> : BaseAnimationBehaviour
     public override void ResumeAnimation(string trackName) => m_isPlaying = true;
 
     public override bool IsAnimationPlaying(string trackName) =>
-        m_isPlaying && string.Equals(m_playingTrackName, trackName, StringComparison.Ordinal);
+        m_isPlaying && string.Equals(m_clock.TrackName, trackName, StringComparison.Ordinal);
 
     public override void ManualUpdate()
     {
@@ -177,41 +136,12 @@ public abstract class TrackedAnimationBehaviour<TTrack> : BaseAnimationBehaviour
             return;
         }
 
-        float now = GetTimestamp(m_playingUseUnscaledTime);
-        if (now < m_playingEndTime)
+        float now = GetTimestamp(m_clock.UseUnscaledTime);
+        bool passOver = m_clock.Advance(now, out float time, out float previous);
+        SetAnimationAtTime(m_clock.TrackName, time, m_clock.PlayForward, previous, m_playingEventCallback);
+        if (passOver && m_clock.EndPass(now))
         {
-            float t = (now - m_playingTimeStartup) * m_playingTimeScale;
-            if (!m_playForward)
-            {
-                t = (m_playingDuration * m_playingTimeScale) - t;
-            }
-
-            m_playingTime = t;
-            SetAnimationAtTime(m_playingTrackName, t, m_playForward, m_playingPreviousTime, m_playingEventCallback);
-            m_playingPreviousTime = t;
-        }
-        else
-        {
-            float last = m_playForward ? m_playingDuration * m_playingTimeScale : 0f;
-            m_playingTime = last;
-            SetAnimationAtTime(m_playingTrackName, last, m_playForward, m_playingPreviousTime, m_playingEventCallback);
-            m_playingPreviousTime = -1f;
-            switch (m_playingWrap)
-            {
-                case SequenceWrap.Loop:
-                    m_playingTime = 0f;
-                    m_playingTimeStartup = now;
-                    m_playingEndTime = now + m_playingDuration;
-                    break;
-                case SequenceWrap.PingPong:
-                    m_playingTimeStartup = now;
-                    m_playingEndTime = now + m_playingDuration;
-                    m_playForward = !m_playForward;
-                    break;
-                default:
-                    StopAnimation(m_playingTrackName, true);
-                    break;
-            }
+            StopAnimation(m_clock.TrackName, true);
         }
 
         OnUpdated();
@@ -220,14 +150,7 @@ public abstract class TrackedAnimationBehaviour<TTrack> : BaseAnimationBehaviour
     protected override void Update() => m_redirectionManualUpdate();
 
     /// <summary>Moves the current pass's clock back by <paramref name="shift"/>, so it plays that much further on.</summary>
-    protected void ShiftPass(float shift)
-    {
-        m_playingTimeStartup -= shift;
-        m_playingEndTime -= shift;
-    }
-
-    /// <summary>The length of the current pass in clock time.</summary>
-    protected float PassDuration => m_playingDuration;
+    protected void ShiftPass(float shift) => m_clock.Shift(shift);
 
     protected void ForgetEndCallback() => m_playingEndCallback = null;
 
@@ -246,15 +169,5 @@ public abstract class TrackedAnimationBehaviour<TTrack> : BaseAnimationBehaviour
     {
     }
 
-    private protected TTrack GetOrAddTrack(string trackName)
-    {
-        TTrack? track = GetTrackByName(trackName);
-        if (track is null)
-        {
-            track = new TTrack { m_trackName = trackName };
-            m_animationTrackList.Add(track);
-        }
-
-        return track;
-    }
+    private protected TTrack GetOrAddTrack(string trackName) => AnimationTracks.GetOrAdd(m_animationTrackList, trackName);
 }

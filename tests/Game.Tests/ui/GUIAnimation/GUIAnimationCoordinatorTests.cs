@@ -107,4 +107,29 @@ public sealed class GUIAnimationCoordinatorTests : UiTestBase
         Assert.True(player.IsDestroyed);
         Assert.True(coordinator.IsDestroyed);
     }
+
+    [Fact]
+    public void A_copied_coordinator_drives_the_copies_of_its_targets()
+    {
+        GUIAnimationCoordinator coordinator = MakeCoordinator();
+        (Player inside, _) = MakePlayer("Inside", 1f);
+        inside.Transform.SetParent(coordinator.Transform, false);
+        (Player outside, CanvasGroup outsideGroup) = MakePlayer("Outside", 1f);
+        coordinator.AddEntry("Open", inside);
+        coordinator.AddEntry("Open", outside, 0.5f);
+
+        SceneObject copy = World.Instantiate(coordinator.SceneObject);
+        GUIAnimationCoordinator copied = copy.GetComponent<GUIAnimationCoordinator>()!;
+        CanvasGroup copiedGroup = copy.Transform.GetChild(0).SceneObject.GetComponent<CanvasGroup>()!;
+        copied.IsManuallyUpdated = true;
+        copied.PlayAnimation("Open");
+        Advance(1f);
+        copied.ManualUpdate();
+
+        Assert.Equal(1f, copiedGroup.Alpha);
+        Assert.Equal(0.5f, outsideGroup.Alpha, 4);
+        Assert.Equal(2, coordinator.GetTrackByName("Open")!.m_animationList.Count);
+        Assert.Same(inside, coordinator.GetTrackByName("Open")!.m_animationList[0].m_target);
+        Assert.Equal([copy.Transform.GetChild(0).SceneObject.GetComponent<Player>()!, outside], copied.GetAnimations("Open"));
+    }
 }

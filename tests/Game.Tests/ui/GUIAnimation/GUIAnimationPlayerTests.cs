@@ -243,4 +243,43 @@ public sealed class GUIAnimationPlayerTests : UiTestBase
 
         Assert.True(m_object.IsDestroyed);
     }
+
+    [Fact]
+    public void A_copied_player_keeps_a_play_clock_of_its_own()
+    {
+        m_player.AddStep("Show", Alpha(0f, 1f, 2f));
+        m_player.AddStep("Hide", Alpha(1f, 0f, 1f));
+        m_player.PlayAnimation("Show", OnEnd);
+        Advance(0.5f);
+        m_player.ManualUpdate();
+
+        Player copy = World.Instantiate(m_object).GetComponent<Player>()!;
+        copy.IsManuallyUpdated = true;
+        copy.PlayAnimation("Hide");
+
+        Assert.Equal("Show", m_player.PlayingTrackName);
+        Assert.Equal(0.5f, m_player.PlayingTime);
+        Assert.Equal("Hide", copy.PlayingTrackName);
+    }
+
+    [Fact]
+    public void Copies_of_a_template_animate_their_own_elements()
+    {
+        m_player.AddStep("Show", Alpha(0f, 1f, 1f));
+        SceneObject first = World.Instantiate(m_object);
+        SceneObject second = World.Instantiate(m_object);
+        first.GetComponent<Player>()!.PlayAnimation("Show");
+        second.GetComponent<CanvasGroup>()!.Alpha = 0.3f;
+        first.GetComponent<CanvasGroup>()!.Alpha = 0.3f;
+
+        Player player = second.GetComponent<Player>()!;
+        player.IsManuallyUpdated = true;
+        player.PlayAnimation("Show");
+        Advance(0.5f);
+        player.ManualUpdate();
+
+        Assert.Equal(0.5f, second.GetComponent<CanvasGroup>()!.Alpha, 4);
+        Assert.Equal(0.3f, first.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Null(m_player.Tracks[0].m_animationStepList[0]!.TargetObject);
+    }
 }

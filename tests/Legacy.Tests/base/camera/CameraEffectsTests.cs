@@ -3,9 +3,9 @@ using Engine.Curves;
 using Engine.Mathematics;
 using Engine.Timing;
 using Skarn;
-using static Legacy.Tests.Camera.CameraManagerTests;
+using static Legacy.Tests.Cameras.CameraManagerTests;
 
-namespace Legacy.Tests.Camera;
+namespace Legacy.Tests.Cameras;
 
 [Collection(LegacyStateCollection.Name)]
 public sealed class CameraEffectsTests : IDisposable

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.SceneGraph;
 using Skarn;
 
-namespace Legacy.Tests.Camera;
+namespace Legacy.Tests.Cameras;
 
 [Collection(LegacyStateCollection.Name)]
 public sealed class CameraManagerTests : IDisposable

@@ -6,7 +6,7 @@ using Engine.SceneGraph;
 using Engine.Timing;
 using Skarn;
 
-namespace Legacy.Tests.Camera;
+namespace Legacy.Tests.Cameras;
 
 /// <summary>
 /// A headless world on a manual clock with a time-scale manager and a camera manager whose only camera man is

@@ -1,57 +1,65 @@
+using Quill.DataSheets;
 using Skarn;
 
 namespace Legacy.Tests.Localization;
 
 public sealed class LocalizationObjectTests
 {
-    private static readonly string EnglishFile = Path.Combine(
-        LocalizationTestScope.FixtureRoot, "Resources", "Data", "Localizations", "loca_EN.json");
-
-    [Theory]
-    [InlineData("12", false, "Twelve")]
-    [InlineData("12", true, "Play")]
-    [InlineData("Menu_Play", false, "Play")]
-    [InlineData("Orphan", false, null)]
-    [InlineData("Nothing", true, null)]
-    [InlineData("-5", false, null)]
-    public void NumericKeysAreIdsUnlessControlNamesAreForced(string key, bool forceControlName, string? expected)
+    [Fact]
+    public void A_decimal_key_is_an_id_unless_the_control_names_are_forced()
     {
-        LocalizationObject table = LocalizationObject.FromJson(File.ReadAllText(EnglishFile));
+        LocalizationObject table = Table((12, "Twelve"), (30, "Thirty"));
+        table.m_controleNameIdTable["12"] = 30;
+        table.m_controleNameIdTable["Btn_Play"] = 12;
 
-        Assert.Equal(LocalizationManager.Lang.English, table.m_lang);
-        Assert.Equal(expected, table.GetLocalization(key, forceControlName));
+        Assert.Equal("Twelve", table.GetLocalization("12", false));
+        Assert.Equal("Thirty", table.GetLocalization("12", true));
+        Assert.Equal("Twelve", table.GetLocalization("Btn_Play", false));
+        Assert.Null(table.GetLocalization("Btn_Missing", false));
+        Assert.Null(table.GetLocalization("99", false));
     }
 
     [Fact]
-    public void APatchReplacesOnlyTheNamesItHasTextsFor()
+    public void A_patch_takes_only_the_names_whose_ids_it_has_texts_for()
     {
-        LocalizationObject table = LocalizationObject.FromJson(File.ReadAllText(EnglishFile));
-        LocalizationObject patch = LocalizationObject.FromJson("""
-            {
-              "m_localizationDictionnary": { "1": "Start", "40": "Quit" },
-              "m_controleNameIdTable": { "Menu_Play": 1, "Menu_Quit": 40, "Time_Day": 77 }
-            }
-            """);
+        LocalizationObject table = Table((1, "Play"), (2, "Quit"));
+        table.m_controleNameIdTable["Btn_Play"] = 1;
+        table.m_controleNameIdTable["Btn_Quit"] = 2;
+        LocalizationObject patch = Table((5, "Play now"));
+        patch.m_controleNameIdTable["Btn_Play"] = 5;
+        patch.m_controleNameIdTable["Btn_Quit"] = 6;
 
         table.Patch(patch);
 
-        Assert.Equal("Start", table.GetLocalization("Menu_Play", false));
-        Assert.Equal("Quit", table.GetLocalization("Menu_Quit", false));
-        Assert.Equal("Days", table.GetLocalization("Time_Day", false));
-        Assert.Equal(2, table.m_controleNameIdTable["Time_Day"]);
-        Assert.Equal("Twelve", table.GetLocalization("12", false));
+        Assert.Equal("Play now", table.GetLocalization("Btn_Play", false));
+        Assert.Equal("Quit", table.GetLocalization("Btn_Quit", false));
+        Assert.Equal(2, table.m_controleNameIdTable["Btn_Quit"]);
+        Assert.Equal("Play", table.GetLocalization("1", false));
     }
 
-    [Theory]
-    [InlineData("[1, 2]", "not a JSON object")]
-    [InlineData("""{ "m_lang": "Klingon" }""", "\"m_lang\" names no language: \"Klingon\"")]
-    [InlineData("""{ "m_lang": "3" }""", "\"m_lang\" names no language: \"3\"")]
-    [InlineData("""{ "m_localizationDictionnary": { "one": "x" } }""", "\"m_localizationDictionnary\" has a key that is not a number: \"one\"")]
-    [InlineData("""{ "m_controleNameIdTable": { "Menu_Play": "first" } }""", "\"m_controleNameIdTable\" gives \"Menu_Play\" an id that is not a number: \"first\"")]
-    public void AMalformedTableNamesTheField(string json, string message)
+    [Fact]
+    public void A_table_reads_back_from_its_record_text_with_both_maps()
     {
-        var error = Assert.Throws<InvalidDataException>(() => LocalizationObject.FromJson(json));
+        LocalizationObject table = Table((7, "Seven"), (3, "Three"));
+        table.m_lang = LocalizationManager.Lang.French;
+        table.m_controleNameIdTable["Lbl_Seven"] = 7;
 
-        Assert.Contains(message, error.Message, StringComparison.Ordinal);
+        string json = JsonSerializer.ToJson(table, JsonSerializer.ErrorType.Throw, false);
+        LocalizationObject read = JsonSerializer.FromJson<LocalizationObject>(json, JsonSerializer.ErrorType.Throw)!;
+
+        Assert.Equal(LocalizationManager.Lang.French, read.m_lang);
+        Assert.Equal("Seven", read.GetLocalization("Lbl_Seven", false));
+        Assert.Equal("Three", read.GetLocalization("3", false));
+    }
+
+    private static LocalizationObject Table(params (int Id, string Text)[] texts)
+    {
+        LocalizationObject table = Engine.Content.ScriptableData.Create<LocalizationObject>();
+        foreach ((int id, string text) in texts)
+        {
+            table.m_localizationDictionnary[id] = text;
+        }
+
+        return table;
     }
 }

@@ -67,9 +67,13 @@ public abstract class SimpleAffliction<T> : Affliction
         GameCharacter character = m_targetInfo?.Character
             ?? throw new InvalidOperationException("An affliction shows its effects on its target: it has none.");
         VfxParamAttach attach = character.GetVfxParamAttach(bone, false);
-        InstanceId id = MainProcess.Instance.VfxManager.AutoManageAndActivateVfx(
+        VfxManager vfxManager = MainProcess.Instance.VfxManager;
+        InstanceId id = vfxManager.AutoManageAndActivateVfx(
             data.Vfx, m_onCompleteVfx, VfxCompletionAction.BackToPoolOrDisable, attach, default(VfxParamColor), default(VfxParamDuration));
-        if (id.IsValid())
+
+        // An effect that completed inside its own start has already called back; tracking it would keep an identifier
+        // the manager hands out again with its pooled chain, and a later stop would end someone else's effect.
+        if (id.IsValid() && !vfxManager.IsVfxFinishedCorrectly(id, false))
         {
             m_vfxAlive.Add(id);
         }

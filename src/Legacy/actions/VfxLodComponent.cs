@@ -1,0 +1,24 @@
+using Engine.SceneGraph;
+
+namespace ValdorGame;
+
+/// <summary>Marks an effect template with the effect level a device needs to show it.</summary>
+public class VfxLodComponent : Behaviour
+{
+    public int LodLevel;
+
+    /// <summary>Without device parameters the device counts as level 0, so only basic effects play.</summary>
+    public bool IsDeviceSupported() => (ValdorDeviceParams.IsCreated() ? ValdorDeviceParams.Instance.m_vfxLodLevel : 0) >= LodLevel;
+
+    /// <summary>False for a missing template; true for one without a level; else the level's check.</summary>
+    public static bool IsDeviceSupported(SceneObject? template)
+    {
+        if (!template.IsAlive())
+        {
+            return false;
+        }
+
+        VfxLodComponent? lod = template.GetComponent<VfxLodComponent>();
+        return lod is null || lod.IsDeviceSupported();
+    }
+}

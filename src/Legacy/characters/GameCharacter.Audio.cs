@@ -1,0 +1,47 @@
+using Engine.SceneGraph;
+using Skarn;
+using ValdorGame.AssetBundleObject;
+using ValdorGame.Audio;
+
+namespace ValdorGame;
+
+/// <summary>Called with a character's health share (0..1) and which of its life bars it is on.</summary>
+public delegate void HealthProgressWatcher(float progress, int lifeBarIndex, int lifeBarCount);
+
+/// <summary>A character of the older game; this part holds its own audio, its health watchers and its death as an audio target.</summary>
+public partial class GameCharacter : ValdorComponentExtended, IAudioTarget
+{
+    protected GameAudioComponent? m_audioComponent;
+
+    /// <summary>The character's indexed sounds, played through its character audio component.</summary>
+    public List<AssetBundleSoundData> m_audioData = [];
+
+    private readonly List<HealthProgressWatcher> m_healthProgressWatchers = [];
+
+    public HashSet<AudioTargetDeathDelegate> AudioTargetDeathWatcher { get; } = [];
+
+    /// <summary>The character's own audio component, attached to the character.</summary>
+    public GameAudioComponent AudioComponent => m_audioComponent ??= new GameAudioComponent(Transform);
+
+    Transform IAudioTarget.transform => Transform;
+
+    public List<AssetBundleSoundData> GetAudioData() => m_audioData;
+
+    public void RegisterHealthProgressWatcher(HealthProgressWatcher callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        m_healthProgressWatchers.Add(callback);
+    }
+
+    /// <summary>Tells every health watcher the character's new health share.</summary>
+    public void NotifyHealthProgress(float progress, int lifeBarIndex, int lifeBarCount)
+    {
+        for (int i = 0; i < m_healthProgressWatchers.Count; i++)
+        {
+            m_healthProgressWatchers[i](progress, lifeBarIndex, lifeBarCount);
+        }
+    }
+
+    /// <summary>The character died: its sounds stay where it fell.</summary>
+    public void NotifyAudioTargetDeath() => AudioTargetExtensions.NotifyDeath(this);
+}

@@ -1,0 +1,7 @@
+namespace ValdorGame;
+
+/// <summary>Something its owner steps once a frame.</summary>
+public interface IManualUpdatable
+{
+    void ManualUpdate();
+}

@@ -1,0 +1,293 @@
+using System.Collections;
+using Engine.Timing;
+using Skarn;
+using ValdorGame.AssetBundleObject;
+
+namespace ValdorGame;
+
+/// <summary>
+/// The music of the game's intro: one catalogue piece whose bundles it loads itself, intro into loop, and the
+/// outro a fixed time after the music began.
+/// </summary>
+public class IntroAudio : BaseAudio
+{
+    protected GameAudioComponent? m_AudioComponent;
+
+    /// <summary>Id of the music in the shared catalogue.</summary>
+    public string m_musicId = string.Empty;
+
+    /// <summary>Seconds from the start of the music to the start of the outro.</summary>
+    public float m_musicOutroTimeOffset = 43.5f;
+
+    protected PersistentSoundPlayerProvider? m_PersistentSoundPlayerProvider;
+    protected SoundPlayer? m_PersistentSoundPlayer_MusicIntro;
+    protected SoundPlayer? m_PersistentSoundPlayer_MusicLoop;
+    protected SoundPlayer? m_PersistentSoundPlayer_MusicOutro;
+
+    public enum DungeonMusicStates
+    {
+        None = 0,
+        PlayingMainIntro = 1,
+        PlayingMainLoop = 2,
+        PlayingMainOutro = 3,
+        Transition = 4,
+    }
+
+    public DungeonMusicFSM? FSM { get; private set; }
+
+    public SoundPlayer? MusicIntroPlayer => m_PersistentSoundPlayer_MusicIntro;
+
+    public SoundPlayer? MusicLoopPlayer => m_PersistentSoundPlayer_MusicLoop;
+
+    public SoundPlayer? MusicOutroPlayer => m_PersistentSoundPlayer_MusicOutro;
+
+    public override ISoundLedger? SoundLedger => MainProcess.IsCreated() ? MainProcess.Instance.m_sharedAudio : null;
+
+    public override void ManualAwake()
+    {
+        base.ManualAwake();
+        FSM = new DungeonMusicFSM(this);
+        m_AudioComponent = new GameAudioComponent(Transform);
+        m_PersistentSoundPlayerProvider = new PersistentSoundPlayerProvider(this);
+    }
+
+    public override void ManualUpdate()
+    {
+        base.ManualUpdate();
+        FSM?.ManualUpdate();
+        m_AudioComponent?.ManualUpdate();
+    }
+
+    public override SoundPlayerSingle? GetSoundPlayerInstance_Single() => m_PersistentSoundPlayerProvider?.GetSoundPlayerInstance_Single();
+
+    public override SoundPlayerRandom? GetSoundPlayerInstance_Random() => m_PersistentSoundPlayerProvider?.GetSoundPlayerInstance_Random();
+
+    /// <summary>Loads the bundles of the music, one step a frame, then makes the intro, loop and outro players.</summary>
+    public IEnumerator LoadAssetBundleDependencies()
+    {
+        SharedAudio? shared = MainProcess.IsCreated() ? MainProcess.Instance.m_sharedAudio : null;
+        if (string.IsNullOrEmpty(m_musicId) || shared?.GetMusicData(m_musicId) is not { } music)
+        {
+            yield break;
+        }
+
+        ISoundDataLoader? loader = SoundDataLoaders.Current;
+        IAssetBundlePathSet set = new AssetBundlePathSet();
+        shared.GetAssetBundleDependencies(m_musicId, ref set);
+        if (loader is not null)
+        {
+            foreach (KeyValuePair<string, HashSet<string>> bundle in set.Paths)
+            {
+                foreach (string asset in bundle.Value)
+                {
+                    loader.LoadAsset(bundle.Key, asset);
+                }
+            }
+
+            while (loader.IsLoading)
+            {
+                yield return null;
+            }
+        }
+
+        m_PersistentSoundPlayer_MusicIntro = MakeMusicPlayer(music.Intro?.Asset);
+        m_PersistentSoundPlayer_MusicLoop = MakeMusicPlayer(music.Loop?.Asset);
+        m_PersistentSoundPlayer_MusicOutro = MakeMusicPlayer(music.Outro?.Asset);
+    }
+
+    public void PlayMusic() => FSM?.PlayMusic();
+
+    public void StopMusic() => FSM?.StopMusic();
+
+    public void UnloadAssetBundleDependencies()
+    {
+        SoundDataLoaders.Current?.UnloadAllBundles(false);
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        ManualAwake();
+    }
+
+    protected override void Update() => ManualUpdate();
+
+    private SoundPlayer? MakeMusicPlayer(SoundData? sound)
+    {
+        if (sound?.m_SoundPlayerData is not { } playerData || m_PersistentSoundPlayerProvider is null)
+        {
+            return null;
+        }
+
+        SoundPlayer? player = playerData.GetInstance(sound, m_PersistentSoundPlayerProvider);
+        player?.Attach(Transform);
+        return player;
+    }
+
+    /// <summary>Hands out new copies of the plain player templates; they live with the intro scene.</summary>
+    public sealed class PersistentSoundPlayerProvider(IntroAudio audioManager) : ISoundPlayerProvider
+    {
+        private readonly IntroAudio m_audioManager = audioManager;
+
+        public SoundPlayerSingle? GetSoundPlayerInstance_Single() => InstantiatePersistentPlayer<SoundPlayerSingle>(m_audioManager.m_soundPlayerSingle);
+
+        public SoundPlayerRandom? GetSoundPlayerInstance_Random() => InstantiatePersistentPlayer<SoundPlayerRandom>(m_audioManager.m_soundPlayerRandom);
+    }
+
+    /// <summary>Intro, then loop, then outro at the authored offset; each change a short crossfade.</summary>
+    public sealed class DungeonMusicFSM : FlexibleFSM
+    {
+        private readonly IntroAudio m_introAudio;
+        private SoundPlayer? m_Current;
+        private float m_introDuration;
+        private SoundPlayer? m_TransitionOut;
+        private SoundPlayer? m_TransitionIn;
+        private float m_TransitionOutVolumeBackup = 1f;
+        private float m_TransitionInVolumeBackup = 1f;
+        private DungeonMusicStates m_TransitionInState;
+        private float m_TransitionDuration = 0.05f;
+        private float m_TransitionTimer;
+
+        public DungeonMusicFSM()
+        {
+            throw new InvalidOperationException("use the ctor with arguments instead!");
+        }
+
+        public DungeonMusicFSM(IntroAudio introAudio)
+        {
+            m_introAudio = introAudio ?? throw new InvalidOperationException("use the ctor with arguments instead!");
+            CreateStatesFromEnum(typeof(DungeonMusicStates));
+            InitialState = (int)DungeonMusicStates.None;
+            Start();
+        }
+
+        public DungeonMusicStates CurrentState => (DungeonMusicStates)State;
+
+        public SoundPlayer? Current => m_Current;
+
+        public void PlayMusic()
+        {
+            SoundPlayer? intro = m_introAudio.m_PersistentSoundPlayer_MusicIntro;
+            if (intro is null || m_introAudio.m_PersistentSoundPlayer_MusicLoop is null || m_introAudio.m_PersistentSoundPlayer_MusicOutro is null)
+            {
+                return;
+            }
+
+            // A crossfade in progress completes first, so its incoming player is the one faded out.
+            if (CurrentState == DungeonMusicStates.Transition)
+            {
+                State = (int)DungeonMusicStates.None;
+            }
+
+            intro.StopOnFinish = false;
+            intro.Play();
+            if (m_Current is null)
+            {
+                m_Current = intro;
+                intro.Volume = 1f;
+                State = (int)DungeonMusicStates.PlayingMainIntro;
+            }
+            else
+            {
+                StartCrossfade(intro, DungeonMusicStates.PlayingMainIntro);
+            }
+        }
+
+        public void StopMusic()
+        {
+            m_Current?.Stop();
+            m_TransitionIn?.Stop();
+            m_TransitionOut?.Stop();
+            m_Current = null;
+            m_TransitionIn = null;
+            m_TransitionOut = null;
+            State = (int)DungeonMusicStates.None;
+        }
+
+        private void StartCrossfade(SoundPlayer incoming, DungeonMusicStates targetState)
+        {
+            m_TransitionOut = m_Current;
+            m_TransitionIn = incoming;
+            m_TransitionInState = targetState;
+            State = (int)DungeonMusicStates.Transition;
+        }
+
+        private void OnEnterPlayingMainIntro() => m_introDuration = m_Current?.Duration ?? 0f;
+
+        private void OnUpdatePlayingMainIntro()
+        {
+            SoundPlayer? loop = m_introAudio.m_PersistentSoundPlayer_MusicLoop;
+            if (m_Current is null || loop is null || m_Current.Duration - m_Current.Time >= m_TransitionDuration)
+            {
+                return;
+            }
+
+            loop.StopOnFinish = false;
+            loop.Play();
+            StartCrossfade(loop, DungeonMusicStates.PlayingMainLoop);
+        }
+
+        private void OnUpdatePlayingMainLoop()
+        {
+            SoundPlayer? outro = m_introAudio.m_PersistentSoundPlayer_MusicOutro;
+            if (m_Current is null || outro is null || m_introAudio.m_musicOutroTimeOffset > m_Current.Time + m_introDuration)
+            {
+                return;
+            }
+
+            outro.Play();
+            StartCrossfade(outro, DungeonMusicStates.PlayingMainOutro);
+        }
+
+        private void OnEnterTransition()
+        {
+            m_Current = null;
+            m_TransitionTimer = 0f;
+            m_TransitionOutVolumeBackup = m_TransitionOut?.Volume ?? 0f;
+            m_TransitionInVolumeBackup = m_TransitionIn?.Volume ?? 0f;
+            if (m_TransitionIn is not null)
+            {
+                m_TransitionIn.Volume = 0f;
+            }
+        }
+
+        private void OnUpdateTransition()
+        {
+            m_TransitionTimer = Math.Min(m_TransitionDuration, m_TransitionTimer + FrameClock.UnscaledDeltaTime);
+            float f = m_TransitionTimer / m_TransitionDuration;
+            if (m_TransitionIn is not null)
+            {
+                m_TransitionIn.Volume = Math.Clamp(f, 0f, 1f) * m_TransitionInVolumeBackup;
+            }
+
+            if (m_TransitionOut is not null)
+            {
+                m_TransitionOut.Volume = Math.Clamp(1f - f, 0f, 1f) * m_TransitionOutVolumeBackup;
+            }
+
+            if (f >= 1f && m_TransitionInState != DungeonMusicStates.Transition)
+            {
+                State = (int)m_TransitionInState;
+            }
+        }
+
+        private void OnLeaveTransition()
+        {
+            m_Current = m_TransitionIn;
+            if (m_TransitionIn is not null)
+            {
+                m_TransitionIn.Volume = m_TransitionInVolumeBackup;
+            }
+
+            if (m_TransitionOut is not null)
+            {
+                m_TransitionOut.Volume = m_TransitionOutVolumeBackup;
+                m_TransitionOut.Stop();
+            }
+
+            m_TransitionInState = DungeonMusicStates.None;
+            m_TransitionOut = null;
+            m_TransitionIn = null;
+        }
+    }
+}

@@ -1,0 +1,162 @@
+using Engine.Effects;
+using Engine.SceneGraph;
+using Skarn;
+using ValdorGame;
+using ValdorGame.Vfx;
+
+namespace Legacy.Tests.HudVfxAudio.Vfx;
+
+[Collection(LegacyStateCollection.Name)]
+public sealed class VfxManagerTests : IDisposable
+{
+    private readonly VfxScene m_scene = new();
+    private readonly List<string> m_journal = [];
+
+    public void Dispose() => m_scene.Dispose();
+
+    [Fact]
+    public void Identifiers_start_at_one_grow_across_a_soft_clear_and_start_at_one_again_after_a_hard_clear()
+    {
+        Assert.Equal(1ul, m_scene.Manager.GetIdVfx().Id);
+
+        ComposedVfx vfx = m_scene.FreeComposed("Burst");
+        Assert.True(Activate(vfx, "burst").IsValid());
+        m_scene.Manager.ClearAllVfx(false);
+        ulong afterSoftClear = m_scene.Manager.GetIdVfx().Id;
+        Assert.True(afterSoftClear > vfx.GetVfxInstanceId().Id);
+
+        m_scene.Manager.ClearAllVfx(true);
+
+        Assert.Equal(1ul, m_scene.Manager.GetIdVfx().Id);
+        Assert.Equal(2ul, m_scene.Manager.GetIdVfx().Id);
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void A_hard_end_tells_the_registered_callback_once_before_the_cut_unless_it_is_overridden_by_none(bool overrideDelegate, int calls)
+    {
+        ComposedVfx vfx = m_scene.FreeComposed("Burst");
+        var sparks = vfx.SceneObject.Transform.Find("Sparks")!.SceneObject.GetComponent<ParticleEmitter>()!;
+        bool cutBeforeCallback = true;
+        int called = 0;
+        InstanceId id = m_scene.Manager.ActivateVfx(vfx, _ =>
+        {
+            called++;
+            cutBeforeCallback = vfx.IsComplete() || sparks.ParticleCount == 0;
+        }, VfxCompletionAction.BackToPoolOrDisable, default, default, default);
+        m_scene.RunSeconds(0.2f);
+        Assert.True(sparks.ParticleCount > 0);
+
+        m_scene.Manager.HardEndVfx(id, overrideDelegate, null);
+
+        Assert.Equal(calls, called);
+        if (calls > 0)
+        {
+            Assert.False(cutBeforeCallback);
+        }
+
+        Assert.True(vfx.IsComplete());
+        Assert.Equal(0, sparks.ParticleCount);
+        Assert.Null(m_scene.Manager.GetRefVfx(id));
+        Assert.Equal(0, m_scene.Pool("Burst").UsedElementsCount);
+    }
+
+    [Fact]
+    public void Ending_or_looking_up_an_unregistered_identifier_changes_nothing()
+    {
+        var unknown = new InstanceId(999);
+
+        Assert.True(m_scene.Manager.SoftEndVfx(unknown, false, null, true));
+        m_scene.Manager.HardEndVfx(unknown, false, null);
+
+        Assert.Null(m_scene.Manager.GetRefVfx(unknown));
+        Assert.True(m_scene.Manager.IsVfxFinishedCorrectly(unknown, false));
+        Assert.True(m_scene.Manager.IsVfxFinishedCorrectly(InstanceId.Invalid, true));
+    }
+
+    [Fact]
+    public void Activating_a_component_still_registered_ends_the_earlier_play_without_its_callback()
+    {
+        ComposedVfx vfx = m_scene.FreeComposed("Aura");
+        InstanceId first = Activate(vfx, "first", VfxCompletionAction.None);
+        InstanceId second = Activate(vfx, "second", VfxCompletionAction.None);
+
+        Assert.Equal(first, second);
+        Assert.Empty(m_journal);
+        Assert.False(m_scene.Manager.IsVfxFinishedCorrectly(second, false));
+
+        m_scene.Manager.HardEndVfx(second, false, null);
+
+        Assert.Equal(["second"], m_journal);
+        Assert.True(m_scene.Manager.IsVfxFinishedCorrectly(second, false));
+    }
+
+    [Fact]
+    public void A_particle_effect_refused_by_the_device_leaves_no_entry_that_a_later_clear_would_report_as_run()
+    {
+        SceneObject holder = ParticleObject("Spark", lodLevel: 3);
+        ParticleVfx vfx = holder.GetComponent<ParticleVfx>()!;
+
+        InstanceId id = Activate(vfx, "spark", VfxCompletionAction.Disable);
+
+        Assert.False(id.IsValid());
+        Assert.Null(m_scene.Manager.GetRefVfx(vfx.GetVfxInstanceId()));
+        Assert.True(m_scene.Manager.IsVfxFinishedCorrectly(vfx.GetVfxInstanceId(), false));
+        Assert.False(holder.ActiveSelf);
+
+        m_scene.Manager.ClearAllVfx(false);
+
+        Assert.Empty(m_journal);
+    }
+
+    [Fact]
+    public void Clearing_ends_simple_kinds_before_composed_effects_and_those_before_chains_calling_every_caller_once()
+    {
+        PoolableChainedComposedVfx chainData = m_scene.LoadChain("start-loop-end-chain.json");
+        chainData.CreatePools(PoolFillStrategy.Extend_Double, 2, 4);
+        InstanceId chain = m_scene.Manager.AutoManageAndActivateVfx(chainData, _ => m_journal.Add("chain"), VfxCompletionAction.BackToPoolOrDisable, default, default, default);
+        Activate(m_scene.FreeComposed("Burst"), "composed");
+        Activate(ParticleObject("Spark", lodLevel: 0).GetComponent<ParticleVfx>()!, "particle", VfxCompletionAction.Disable);
+        Assert.True(chain.IsValid());
+
+        m_scene.Manager.ClearAllVfx(false);
+
+        Assert.Equal(["particle", "composed", "chain"], m_journal);
+        Assert.Equal(0, m_scene.Manager.RegisteredCount);
+        Assert.Equal(50, m_scene.Manager.FreeChainedVfxCount);
+        Assert.Equal(0, m_scene.Pool("Start").UsedElementsCount + m_scene.Pool("Loop").UsedElementsCount + m_scene.Pool("End").UsedElementsCount);
+    }
+
+    [Fact]
+    public void A_self_managed_chain_that_cannot_start_goes_back_to_the_managers_pool()
+    {
+        var empty = new PoolableChainedComposedVfx();
+
+        InstanceId id = m_scene.Manager.AutoManageAndActivateVfx(empty, _ => m_journal.Add("chain"), VfxCompletionAction.BackToPoolOrDisable, default, default, default);
+
+        Assert.False(id.IsValid());
+        Assert.Equal(50, m_scene.Manager.FreeChainedVfxCount);
+        Assert.Empty(m_journal);
+    }
+
+    private InstanceId Activate(VfxComponentBase vfx, string name, VfxCompletionAction action = VfxCompletionAction.BackToPoolOrDisable) =>
+        m_scene.Manager.ActivateVfx(vfx, _ => m_journal.Add(name), action, default, default, default);
+
+    private static SceneObject ParticleObject(string name, int lodLevel)
+    {
+        var root = new SceneObject(name);
+        var child = new SceneObject("System");
+        child.Transform.SetParent(root.Transform, false);
+        ParticleEmitter emitter = child.AddComponent<ParticleEmitter>();
+        emitter.PlayOnAwake = false;
+        emitter.Loop = true;
+        if (lodLevel > 0)
+        {
+            root.AddComponent<VfxLodComponent>().LodLevel = lodLevel;
+        }
+
+        root.AddComponent<ParticleVfx>();
+        return root;
+    }
+}
