@@ -38,7 +38,7 @@ public partial class GameCharacter
 
     public virtual ValdorTargetableSide Side => CharacterInfo?.Side ?? ValdorTargetableSide.None;
 
-    public virtual AudioComponent? AudioComponent => null;
+    AudioComponent? IValdorTargetable.AudioComponent => AudioComponent;
 
     public virtual bool IsStunned => false;
 

@@ -8,6 +8,4 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
     public AttackInfoManager AttackInfoManagerInstance { get; } = new();
 
     public AttackContextManager AttackContextManagerInstance { get; } = new();
-
-    public HumanGamePlayer? m_humanPlayer;
 }

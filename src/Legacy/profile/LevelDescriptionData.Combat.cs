@@ -5,8 +5,6 @@ public partial class LevelDescriptionData
 {
     public bool m_initialized;
 
-    public GameModes GameMode;
-
     /// <summary>The same for every game mode.</summary>
     public float DamageVariance => 0.1f;
 

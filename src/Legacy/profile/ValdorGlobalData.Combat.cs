@@ -7,6 +7,4 @@ public partial class ValdorGlobalData
     public float m_maxArmorPercentage;
 
     public StuffVariable? m_stuffVariable;
-
-    public LevelDescriptionData? CurrentLevelDesc { get; set; }
 }

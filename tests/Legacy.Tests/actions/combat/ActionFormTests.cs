@@ -104,13 +104,15 @@ public sealed class ActionFormTests : IDisposable
         Assert.Empty(m_effect.Journal);
 
         logic.SetContext(instance);
-        Assert.Same(logic, Assert.Single(instance.m_watchers));
+        instance.EndAction();
+        Assert.Equal(ValdorActionInstanceContext.ContextState.Zombie, instance.State); // the bound form keeps it alive
         logic.OnFormEnded();
         logic.OnFormEnded();
 
         Assert.Equal(["ended"], m_effect.Journal);
-        Assert.Empty(instance.m_watchers);
-        logic.SetContext(instance);
+        Assert.Equal(ValdorActionInstanceContext.ContextState.Ended, instance.State); // the form has left it
+        Assert.Null(logic.Context);
+        logic.SetContext(new ValdorActionInstanceContext());
         logic.ClearContext();
         Assert.Null(logic.Context);
     }
@@ -128,7 +130,7 @@ public sealed class ActionFormTests : IDisposable
         var decal = (RecordingDecal)logic.m_spawnedDecal!;
         Assert.Same(m_caster.Transform, decal.Transform.Parent);
         Assert.Equal((1.5f, ValdorTargetableSide.Human), decal.Started);
-        Skarn.Pool pool = ValdorGamePoolManager._CreatePoolIfNeeded(template, Skarn.PoolFillStrategy.Crash, 1, 1, Skarn.PoolEmptyError.Crash);
+        Skarn.Pool pool = ValdorGamePoolManager._CreatePoolIfNeeded(template, Skarn.PoolFillStrategy.Crash, 1, 1, Skarn.PoolEmptyError.Crash)!;
         Assert.Equal((10, 9), (pool.CurrentSize, pool.FreeElementsCount));
         logic.StopDecal();
         Assert.Null(logic.m_spawnedDecal);

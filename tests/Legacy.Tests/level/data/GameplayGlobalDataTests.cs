@@ -3,6 +3,7 @@ using Engine.Content;
 using Engine.Hosting;
 using Engine.SceneGraph;
 using ValdorGame;
+using ValdorGame.AssetBundleObject;
 
 namespace Legacy.Tests.GameplayData;
 
@@ -144,10 +145,10 @@ public sealed class GameplayGlobalDataTests : IDisposable
     {
         var bundles = new Dictionary<string, HashSet<string>>();
 
-        AssetBundleSoundData.GetBundle(new AssetBundleSoundData("sfx", "swing"), bundles);
-        AssetBundleSoundData.GetBundle(new AssetBundleSoundData("sfx", "swing"), bundles);
-        AssetBundleSoundData.GetBundle(new AssetBundleSoundData("sfx", "impact"), bundles);
-        AssetBundleSoundData.GetBundle(new AssetBundleSoundData("voices", string.Empty), bundles);
+        AssetBundleSoundData.GetBundle(new AssetBundleSoundData(null, "sfx", "swing"), bundles);
+        AssetBundleSoundData.GetBundle(new AssetBundleSoundData(null, "sfx", "swing"), bundles);
+        AssetBundleSoundData.GetBundle(new AssetBundleSoundData(null, "sfx", "impact"), bundles);
+        AssetBundleSoundData.GetBundle(new AssetBundleSoundData(null, "voices", string.Empty), bundles);
         AssetBundleSoundData.GetBundle(null, bundles);
 
         Assert.Equal(["sfx"], bundles.Keys);
@@ -158,9 +159,9 @@ public sealed class GameplayGlobalDataTests : IDisposable
     public void ASoundReferenceGivesItsHeldSoundElseAsksTheLoaderEachTime()
     {
         var held = new SoundData();
-        var reference = new AssetBundleSoundData("sfx", "swing") { Asset = held };
+        var reference = new AssetBundleSoundData(null, "sfx", "swing") { Asset = held };
         var copy = new AssetBundleSoundData(reference);
-        var bundled = new AssetBundleSoundData("sfx", "swing");
+        var bundled = new AssetBundleSoundData(null, "sfx", "swing");
 
         Assert.Same(held, copy.Asset);
         Assert.Equal(("sfx", "swing"), (copy.AssetBundleName, copy.AssetName));
