@@ -746,6 +746,16 @@ public sealed class CombatSolverTests : IDisposable
 
         public GameCharacterInfo? CharacterInfo => null;
 
+        public Transform transform => Transform;
+
+        public float ScaledRadius => 0f;
+
+        public string FamilyId => string.Empty;
+
+        public HashSet<Action<GameCharacterInfo>> UnregisterTargetableWatcher { get; } = new();
+
+        public bool IsTargetable() => true;
+
         public bool IsInvincible() => false;
 
         public bool IsHitable() => true;

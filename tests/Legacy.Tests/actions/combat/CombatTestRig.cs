@@ -25,6 +25,8 @@ internal sealed class CombatTestRig : IDisposable
 
     public MemoryLogSink LogSink { get; } = new();
 
+    public HeadlessHost Host => m_host;
+
     public ValdorGameEntitiesManager Entities { get; }
 
     /// <summary>The same sequence as the solver's, to work out what each draw gives.</summary>
