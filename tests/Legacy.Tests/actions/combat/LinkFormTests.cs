@@ -99,6 +99,19 @@ public sealed class LinkFormTests : IDisposable
     }
 
     [Fact]
+    public void ALinkWhoseCasterIsGoneReturnsToItsPool()
+    {
+        Link link = Start(new LinkData { m_duration = 10f, m_tickFrequency = 0.25f }).m_link!;
+        m_rig.Step();
+
+        World.DestroyImmediate(m_rig.Caster.SceneObject);
+        m_rig.Step();
+
+        Assert.False(link.SceneObject.ActiveSelf);
+        Assert.Single(m_rig.Effect.Applications);
+    }
+
+    [Fact]
     public void WithoutATargetTheCastersActionIsAbortedAndNothingIsLinked()
     {
         m_rig.Caster.m_targetComponent.m_aiTarget = null;

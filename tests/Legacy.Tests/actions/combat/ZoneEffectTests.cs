@@ -232,6 +232,25 @@ public sealed class ZoneEffectTests : IDisposable
         Assert.False(watcher.IsTargetInZoneEffect(monster, false, ZoneEffectDanger.Normal)); // no longer watched once returned
     }
 
+    [Fact]
+    public void TheActionEndsWithItsLastZoneAndAnUnknownZoneIndexIsLogged()
+    {
+        var data = new ZoneEffectData { ShapeType = ZoneEffectShapes.Circle, Radius = 1f, Duration = 0.25f };
+        ZoneEffect first = m_rig.StartZone(data, Vector3.Zero, context: m_rig.Context);
+        data = new ZoneEffectData { ShapeType = ZoneEffectShapes.Circle, Radius = 1f, Duration = 1f };
+        ZoneEffect second = m_rig.StartZone(data, Vector3.Zero, context: m_rig.Context);
+        Assert.Equal((0, 1), (first.ActionZoneEffectId, second.ActionZoneEffectId));
+
+        m_rig.Context.OnStopZoneEffect(5);
+        m_rig.Step(2);
+        Assert.Equal(ValdorActionInstanceContext.ContextState.Alive, m_rig.Context.State); // the second zone still lives
+        m_rig.Step(4);
+
+        Assert.Equal(ValdorActionInstanceContext.ContextState.Ended, m_rig.Context.State);
+        Engine.Diagnostics.MemoryLogSink log = m_rig.Combat.LogSink;
+        Assert.Contains(Enumerable.Range(0, log.Count), i => log[i].Message == "ID 5 out of range from context 0");
+    }
+
     private sealed class Watcher : IActionContextWatcher
     {
         public ValdorActionInstanceContext? Context { get; private set; }
