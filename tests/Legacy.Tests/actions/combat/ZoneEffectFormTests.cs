@@ -1,5 +1,6 @@
 using System.Numerics;
 using ValdorGame;
+using ValdorGame.AssetBundleObject;
 
 namespace Legacy.Tests.Combat;
 
@@ -81,6 +82,27 @@ public sealed class ZoneEffectFormTests : IDisposable
         Assert.Empty(logic.m_zoneEffectAttached);
         Assert.Null(logic.m_casterParentOfZoneEffect);
         Assert.False(zone.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheFormListsTheBundlesOfTheZonesTwoSounds()
+    {
+        var form = new ZoneEffectForm
+        {
+            m_zoneEffectData = new ZoneEffectData
+            {
+                Sfx = new AssetBundleSoundData(null, "sfx", "burn"),
+                UntriggeredSfx = new AssetBundleSoundData(null, "sfx", "hiss"),
+            },
+        };
+        var paths = new AssetBundlePathSet();
+        var sounds = new Dictionary<string, HashSet<string>>();
+
+        form.GetAssetBundleDependencies(paths);
+        form.ComputeBundle(sounds, [], []);
+
+        Assert.Equal(["burn", "hiss"], paths["sfx"]!);
+        Assert.Equal(["burn", "hiss"], sounds["sfx"]);
     }
 
     [Theory]

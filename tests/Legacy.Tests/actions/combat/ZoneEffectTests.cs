@@ -94,6 +94,21 @@ public sealed class ZoneEffectTests : IDisposable
     }
 
     [Fact]
+    public void AnInstantZoneGoesOffOnItsFirstUpdateAfterItsDelayAndHitsOnTheNextFrame()
+    {
+        m_rig.Character("Foe", ValdorTargetableSide.Human, new Vector3(1f, 0f, 0f));
+        ZoneEffect zone = m_rig.StartZone(new ZoneEffectData { ShapeType = ZoneEffectShapes.Circle, Radius = 2f, TriggerDelay = 0.5f }, Vector3.Zero);
+
+        m_rig.Step();
+        Assert.Equal(ZoneEffectStates.Untriggered, zone.State);
+        m_rig.Step();
+        Assert.Equal(ZoneEffectStates.Alive, zone.State);
+        Assert.Empty(m_rig.Effect.Applications);
+        m_rig.Step();
+        Assert.Equal(1, m_rig.Effect.HitsOn("Foe"));
+    }
+
+    [Fact]
     public void AZoneWithoutTicksHitsEachCharacterOnceForItsWholeLife()
     {
         m_rig.Character("Foe", ValdorTargetableSide.Human, new Vector3(1f, 0f, 0f));
