@@ -8,7 +8,7 @@ namespace ValdorGame;
 /// The older game's pools of scene objects by template, reached class-wide through the entities manager's pool
 /// manager; without an entities manager there are no pools and nothing is handed out.
 /// </summary>
-public class ValdorGamePoolManager : PoolManager
+public partial class ValdorGamePoolManager : PoolManager
 {
     private static ValdorGamePoolManager? Current =>
         ValdorGameEntitiesManager.IsCreated() ? ValdorGameEntitiesManager.Instance.PoolManager : null;

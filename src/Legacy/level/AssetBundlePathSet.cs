@@ -1,31 +1,46 @@
 namespace ValdorGame.AssetBundleObject;
 
-/// <summary>Bundle names, each with the names of the assets wanted from it.</summary>
+/// <summary>Where content records list the bundles, and assets in them, they need before a level starts.</summary>
 public interface IAssetBundlePathSet
 {
-    IReadOnlyDictionary<string, HashSet<string>> Paths { get; }
+    bool AddAssetBundlePath(string? assetBundlePath);
 
-    bool AddAssetBundlePath(string assetBundleName, string assetName);
+    bool AddAssetBundlePath(string? assetBundlePath, string assetName);
 }
 
-public class AssetBundlePathSet : IAssetBundlePathSet
+/// <summary>Bundle path to the asset names wanted from it; a bundle wanted whole has no set.</summary>
+public class AssetBundlePathSet : Dictionary<string, HashSet<string>?>, IAssetBundlePathSet
 {
-    private readonly Dictionary<string, HashSet<string>> m_paths = new(StringComparer.Ordinal);
-
-    public IReadOnlyDictionary<string, HashSet<string>> Paths => m_paths;
-
-    /// <summary>Adds the pair unless the bundle name is empty; answers whether it did.</summary>
-    public bool AddAssetBundlePath(string assetBundleName, string assetName)
+    public AssetBundlePathSet()
+        : base(StringComparer.Ordinal)
     {
-        if (string.IsNullOrEmpty(assetBundleName))
+    }
+
+    /// <summary>Adds the path unless it is empty; answers whether it did.</summary>
+    public bool AddAssetBundlePath(string? assetBundlePath)
+    {
+        if (string.IsNullOrEmpty(assetBundlePath))
         {
             return false;
         }
 
-        if (!m_paths.TryGetValue(assetBundleName, out HashSet<string>? assets))
+        TryAdd(assetBundlePath, null);
+        return true;
+    }
+
+    /// <summary>Adds the pair unless the path is empty; answers whether it did.</summary>
+    public bool AddAssetBundlePath(string? assetBundlePath, string assetName)
+    {
+        if (!AddAssetBundlePath(assetBundlePath))
+        {
+            return false;
+        }
+
+        HashSet<string>? assets = this[assetBundlePath!];
+        if (assets is null)
         {
             assets = new HashSet<string>(StringComparer.Ordinal);
-            m_paths.Add(assetBundleName, assets);
+            this[assetBundlePath!] = assets;
         }
 
         assets.Add(assetName ?? string.Empty);

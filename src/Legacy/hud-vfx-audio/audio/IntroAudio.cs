@@ -72,13 +72,14 @@ public class IntroAudio : BaseAudio
         }
 
         ISoundDataLoader? loader = SoundDataLoaders.Current;
-        IAssetBundlePathSet set = new AssetBundlePathSet();
+        var paths = new AssetBundlePathSet();
+        IAssetBundlePathSet set = paths;
         shared.GetAssetBundleDependencies(m_musicId, ref set);
         if (loader is not null)
         {
-            foreach (KeyValuePair<string, HashSet<string>> bundle in set.Paths)
+            foreach (KeyValuePair<string, HashSet<string>?> bundle in paths)
             {
-                foreach (string asset in bundle.Value)
+                foreach (string asset in bundle.Value ?? [])
                 {
                     loader.LoadAsset(bundle.Key, asset);
                 }

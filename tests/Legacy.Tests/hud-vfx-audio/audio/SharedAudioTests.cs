@@ -190,14 +190,15 @@ public sealed class SharedAudioTests : IDisposable
             },
         ];
         m_shared.OnAfterDeserialize();
-        IAssetBundlePathSet set = new AssetBundlePathSet();
+        var paths = new AssetBundlePathSet();
+        IAssetBundlePathSet set = paths;
 
         m_shared.GetAssetBundleDependencies("bundled", ref set);
         m_shared.GetAssetBundleDependencies("missing", ref set);
 
-        Assert.Equal(["music_a", "music_b"], set.Paths.Keys.Order());
-        Assert.Equal(["intro"], set.Paths["music_a"]);
-        Assert.Equal(["outro"], set.Paths["music_b"]);
+        Assert.Equal(["music_a", "music_b"], paths.Keys.Order());
+        Assert.Equal(["intro"], paths["music_a"]!);
+        Assert.Equal(["outro"], paths["music_b"]!);
     }
 
     [Fact]

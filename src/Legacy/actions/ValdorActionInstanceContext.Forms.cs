@@ -1,0 +1,62 @@
+using Engine.Diagnostics;
+
+namespace ValdorGame;
+
+/// <summary>One running action; this part holds the zones it keeps alive and the gameplay events they raise.</summary>
+public partial class ValdorActionInstanceContext
+{
+    private readonly List<bool> m_aliveZoneEffects = new();
+
+    /// <summary>Events raised by the action's zones, in order.</summary>
+    public List<GameplayEventEnum> RaisedEvents { get; } = new();
+
+    /// <summary>Records the zone as alive and gives its index; 0 once the context has ended.</summary>
+    public int OnStartZoneEffect(ZoneEffect zone)
+    {
+        ArgumentNullException.ThrowIfNull(zone);
+        if (State != ContextState.Alive)
+        {
+            return 0;
+        }
+
+        m_aliveZoneEffects.Add(true);
+        RaisedEvents.Add(GameplayEventEnum.Action_StartEffect);
+        return m_aliveZoneEffects.Count - 1;
+    }
+
+    /// <summary>Marks the zone as finished; the action ends with its last zone.</summary>
+    public void OnStopZoneEffect(int zoneEffectId)
+    {
+        if (State != ContextState.Alive)
+        {
+            return;
+        }
+
+        if (zoneEffectId < 0 || zoneEffectId >= m_aliveZoneEffects.Count)
+        {
+            Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "ID {0} out of range from context {1}", zoneEffectId, ContextId));
+            return;
+        }
+
+        m_aliveZoneEffects[zoneEffectId] = false;
+        RaisedEvents.Add(GameplayEventEnum.Action_EndEffect);
+        if (!m_aliveZoneEffects.Contains(true))
+        {
+            EndAction();
+        }
+    }
+
+    public void OnNewTickEffect() => Raise(GameplayEventEnum.Action_NewTickEffect);
+
+    public void OnStartUntriggeredEffectAfterDelay() => Raise(GameplayEventEnum.Action_StartUntriggeredEffectAfterDelay);
+
+    public void OnStartTriggeredEffect() => Raise(GameplayEventEnum.Action_StartTriggeredEffect);
+
+    private void Raise(GameplayEventEnum gameplayEvent)
+    {
+        if (State == ContextState.Alive)
+        {
+            RaisedEvents.Add(gameplayEvent);
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace ValdorGame;
+
+/// <summary>The human player's character.</summary>
+public partial class HumanGamePlayer : GameCharacter
+{
+}

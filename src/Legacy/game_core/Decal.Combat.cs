@@ -1,0 +1,12 @@
+using Skarn;
+
+namespace ValdorGame;
+
+/// <summary>A pooled warning decal on the ground; this part holds how a form starts it.</summary>
+public partial class Decal : PoolElement
+{
+    /// <summary>Plays the appearance over the duration for that side; with zone data it also answers danger queries.</summary>
+    public virtual void StartAnimation(float duration, ValdorTargetableSide side, ZoneEffectData? zoneData)
+    {
+    }
+}

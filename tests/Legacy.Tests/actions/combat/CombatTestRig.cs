@@ -1,0 +1,141 @@
+using Delve.Framework.Utils;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.SceneGraph;
+using ValdorGame;
+
+namespace Legacy.Tests.Combat;
+
+/// <summary>A headless scene with the entity manager's pools, a seeded solver and characters that record what they are told.</summary>
+internal sealed class CombatTestRig : IDisposable
+{
+    public const int Seed = 1234;
+
+    private readonly HeadlessHost m_host;
+    private ushort m_nextId = 1;
+
+    public CombatTestRig()
+    {
+        ProcessState.Reset();
+        m_host = new HeadlessHost();
+        Log.AddSink(LogSink);
+        Entities = new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        CombatSolver.SetRNGSeed(Seed);
+    }
+
+    public MemoryLogSink LogSink { get; } = new();
+
+    public HeadlessHost Host => m_host;
+
+    public ValdorGameEntitiesManager Entities { get; }
+
+    /// <summary>The same sequence as the solver's, to work out what each draw gives.</summary>
+    public static Random Reference(int seed = Seed) => new Delve.DelveRandom.Definitions.PlatformIndependantRandom(seed);
+
+    public static GameStatsComponent Stats(float str = 100f, float chc = 0f, float chd = 0f, float hp = 1000f, float def = 0f) => new(str, chc, chd, hp, def, 0f);
+
+    public RecordingCharacter Character(string name, GameStatsComponent? stats = null, ValdorTargetableSide side = ValdorTargetableSide.Monster, bool register = true)
+    {
+        RecordingCharacter character = new SceneObject(name).AddComponent<RecordingCharacter>();
+        GameStatsComponent current = stats ?? Stats();
+        var info = new GameCharacterInfo
+        {
+            Id = m_nextId++,
+            Side = side,
+            Character = character,
+            Targetable = character,
+            CurrentStats = current,
+            BaseStats = current.Clone(),
+        };
+        character.CharacterInfo = info;
+        if (register)
+        {
+            CombatSolver.AddCharacter(info.Id);
+        }
+
+        return character;
+    }
+
+    public AttackInfo Record(RecordingCharacter? attacker, DamageModifierType type, float value)
+    {
+        AttackInfo record = AttackInfoManager.Instance.GetNewAttackInfo();
+        record.AttackContext!.SourceInfo = attacker?.CharacterInfo;
+        record.GlobalContext.m_damageType = type;
+        record.GlobalContext.m_damageValue = value;
+        record.GlobalContext.CanKill = true;
+        record.GlobalContext.m_secondaryStrikeModifier = 1f;
+        return record;
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(LogSink);
+        m_host.Dispose();
+        ProcessState.Reset();
+    }
+}
+
+/// <summary>A character that keeps every call of the combat rules, in order, and can scale damage like a shield.</summary>
+public class RecordingCharacter : GameCharacter
+{
+    public List<string> Calls { get; } = new();
+
+    public List<CombatSolver.LocalResult> HitResults { get; } = new();
+
+    public List<(AffixActivationEvent Event, GameCharacterInfo? Target, int Index, bool IsSource)> AffixEvents { get; } = new();
+
+    public List<(CooldownType Type, float Amount)> Cooldowns { get; } = new();
+
+    /// <summary>Factor a shield would leave of each hit; 1 for no shield.</summary>
+    public float ShieldFactor { get; set; } = 1f;
+
+    public List<(ActionEffectTypes Type, float Damage)> ShieldRequests { get; } = new();
+
+    /// <summary>Stands in for the alteration and effectiveness adjustments of one hit.</summary>
+    public GameStatsComponent? DynamicStats { get; set; }
+
+    protected override void Awake() => m_affixComponent.m_listeners.Add((e, _, target, index, isSource) => AffixEvents.Add((e, target, index, isSource)));
+
+    public override void Hit(AttackInfo attackInfo, int localResultIndex)
+    {
+        Calls.Add("Hit " + localResultIndex);
+        HitResults.Add(attackInfo.LocalResults[localResultIndex]);
+        base.Hit(attackInfo, localResultIndex);
+    }
+
+    public override void HitLanded(AttackInfo attackInfo, int localResultIndex)
+    {
+        Calls.Add("HitLanded " + localResultIndex);
+        base.HitLanded(attackInfo, localResultIndex);
+    }
+
+    public override void Heal(AttackInfo attackInfo, int localResultIndex)
+    {
+        Calls.Add("Heal " + localResultIndex);
+        base.Heal(attackInfo, localResultIndex);
+    }
+
+    public override void SelfDamage(AttackInfo attackInfo, int localResultIndex)
+    {
+        Calls.Add("SelfDamage " + localResultIndex);
+        base.SelfDamage(attackInfo, localResultIndex);
+    }
+
+    public override void Afflict(AttackInfo attackInfo, int localResultIndex) => Calls.Add("Afflict " + localResultIndex);
+
+    public override void DecreaseActionCooldowns(CooldownType cooldownType, float amount) => Cooldowns.Add((cooldownType, amount));
+
+    public override float ApplyShieldReduction(ActionEffectTypes attackType, float damage)
+    {
+        ShieldRequests.Add((attackType, damage));
+        return damage * ShieldFactor;
+    }
+
+    public override GameStatsComponent? ComputeDynamicCurrentStats(AttackInfo attackInfo, GameCharacterInfo target) => DynamicStats;
+
+    public int AbortedActions { get; private set; }
+
+    public override void AbortAction() => AbortedActions++;
+
+    public float Hp => CharacterInfo!.CurrentStats!.Primary.HP;
+}
