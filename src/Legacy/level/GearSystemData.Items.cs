@@ -63,9 +63,9 @@ public partial class GearSystemData : ValdorSingleton<GearSystemData>
         return total;
     }
 
-    // The jumps are read from the row of the best rank players can reach now.
+    // The jumps are read from the row of the highest rank a gear can reach now.
     public float ComputeStatsLevel(byte rank, ushort upgrade) =>
-        MinStatsLevelPerRank[rank] + s_rankUpRules.GetRankUpJumpGain(rank, BestAvailableRank) + (StatsLevelUpgradeBonusPerRank[rank] * upgrade);
+        MinStatsLevelPerRank[rank] + s_rankUpRules.GetRankUpJumpGain(rank, s_rankUpRules.BestRankMax) + (StatsLevelUpgradeBonusPerRank[rank] * upgrade);
 
     public float ComputePotentialStatsLevel() => ComputeStatsLevel(BestAvailableRank, (ushort)(UpgradesPerRank[BestAvailableRank] - 1));
 

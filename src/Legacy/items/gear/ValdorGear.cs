@@ -190,6 +190,8 @@ public partial class ValdorGear : IGearFusible, ICard, IShowcasable
     private EquippedState AskEquippedState(bool onlyCurrentSet) =>
         PlayerProfile?.IsGearEquipped(this, onlyCurrentSet) ?? ValdorGame.EquippedState.Unequipped;
 
+    public GearKey GearKey => GearKey.GearToGearKey(this);
+
     public bool HasTag(GearTag tag) => (tag & Tag) != 0;
 
     public bool IsFavorite

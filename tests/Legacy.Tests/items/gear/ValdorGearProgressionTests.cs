@@ -211,6 +211,20 @@ public sealed class ValdorGearProgressionTests
     }
 
     [Fact]
+    public void TheGearKeyPacksTypeElementAndQuality()
+    {
+        GearKey key = GearKey.CreateGearKey(GearType.Chest, 300, GearElement.Fire);
+        Assert.Equal(0x0101012C, key.GetNumKey());
+        Assert.Equal((GearType.Chest, GearElement.Fire, (ushort)300), (key.GearType, key.GearElement, key.Quality));
+        ValdorGear gear = GearWorld.Gear(GearType.Chest, element: GearElement.Fire);
+        gear.Quality = 300;
+        Assert.True(key.Matches(gear));
+        Assert.Equal(key, gear.GearKey);
+        Assert.Equal(key, GearKey.GearDropToGearKey(new GearDrop(gear, DropRarity.Common)));
+        Assert.Throws<ArgumentNullException>(() => GearKey.GearToGearKey(null!));
+    }
+
+    [Fact]
     public void TheSlotAndNamesFollowTheType()
     {
         Assert.Equal(GearSlot.OffHand, GearWorld.Gear(GearType.Shield).GearSlot);
