@@ -75,9 +75,19 @@ public sealed class CurrenciesOnlineConfiguration : ValdorOnlineGenericJsonConfi
     {
     }
 
+    /// <summary>A catalogue that fails to initialize is refused; the one in use stays, here and in <see cref="Currencies.Instance"/>.</summary>
     public override void OnDataConfigurationLoaded(Currencies? data)
     {
-        data?.Initialize();
+        try
+        {
+            data?.Initialize();
+        }
+        catch (Exception)
+        {
+            Data = Currencies.Instance;
+            throw;
+        }
+
         base.OnDataConfigurationLoaded(data);
         Currencies.Instance = data;
     }

@@ -87,13 +87,17 @@ public sealed class CurrenciesTests : IDisposable
     }
 
     [Fact]
-    public void AnUnreadableCataloguePayloadIsReportedWithTheConfigurationNameAndType()
+    public void ABrokenOnlineCatalogueIsReportedAndTheOneInUseStays()
     {
-        SynchronizedConfigurationManager.Register(new CurrenciesOnlineConfiguration());
+        var configuration = new CurrenciesOnlineConfiguration();
+        SynchronizedConfigurationManager.Register(configuration);
+        SynchronizedConfigurationManager.Synchronize("currencies", string.Empty, CurrenciesText);
+        Currencies inUse = Currencies.Instance!;
 
         SynchronizedConfigurationManager.Synchronize("currencies", string.Empty, """{ "name": "currencies", "payload": { "currencies": [ { "id": "Gold" }, { "id": "Gold" } ] } }""");
 
-        Assert.Null(Currencies.Instance);
+        Assert.Same(inUse, Currencies.Instance);
+        Assert.Same(inUse, configuration.Data);
         Assert.Contains(m_scope.LogLines.Entries(), e => e.Level >= LogLevel.Warning && e.Message.StartsWith("Configuration 'currencies' was not applied", StringComparison.Ordinal));
     }
 
