@@ -1,4 +1,3 @@
-using Engine.Diagnostics;
 using Skarn;
 
 namespace ValdorGame;
@@ -163,50 +162,4 @@ public class GearSystemData : ValdorSingleton<GearSystemData>
 
     /// <summary>No rank-up has a price in this build.</summary>
     public void GetRankUpCost(ValdorGear gear, out ValdorResourcesPack? costPack) => costPack = null;
-}
-
-/// <summary>English names of the gear types.</summary>
-public sealed class GearTypeNameDictionary : Dictionary<int, string>
-{
-    public string GetTypeName(GearType gearType)
-    {
-        if (TryGetValue((int)gearType, out string? name))
-        {
-            return name;
-        }
-
-        Log.Warning("No entry in GearTypeNameDictionary for GearType \"" + gearType.ToString() + "\", returning GearType's string value.");
-        return gearType.ToString();
-    }
-}
-
-/// <summary>Localization keys of the gear types' names.</summary>
-public sealed class GearTypeLocaKeyDictionary : Dictionary<int, string>
-{
-    public string GetTypeLocalizedName(GearType gearType) =>
-        TryGetValue((int)gearType, out string? key) ? LocalizationManager.GetText(key) : gearType.ToString();
-}
-
-/// <summary>Gear-slot helpers.</summary>
-public static class GearSlotExtended
-{
-    /// <summary>The slot's position in the per-slot arrays; <see cref="GearSlot.Helmet"/> is 0.</summary>
-    public static int Index(this GearSlot slot) => (int)slot - 1;
-}
-
-/// <summary>Random gear elements drawn from the caller's generator.</summary>
-public static class SystemRandomExtensionForGearElement
-{
-    /// <summary>Fire, Nature or Ice, never Neutral.</summary>
-    public static GearElement GetNoneNeutralGearElement(this Random random) => (GearElement)((random.Next() % 3) + 1);
-
-    /// <summary>The element's name; Water shares Ice's value and is named Ice.</summary>
-    public static string ToName(this GearElement element) => element switch
-    {
-        GearElement.Neutral => "Neutral",
-        GearElement.Fire => "Fire",
-        GearElement.Nature => "Nature",
-        GearElement.Ice => "Ice",
-        _ => element.ToString(),
-    };
 }
