@@ -13,8 +13,8 @@ public sealed class GearMaterialTests : IDisposable
     [Theory]
     [InlineData(MaterialType.A_1, MaterialElement.Fire, true, "Materials_A_1_Fire")]
     [InlineData(MaterialType.E_2, MaterialElement.Universal, true, "Materials_E_2_Universal")]
-    [InlineData(MaterialType.E_2, MaterialElement.Nature, true, "")]
-    [InlineData(MaterialType.B_3, MaterialElement.Universal, true, "")]
+    [InlineData(MaterialType.E_2, MaterialElement.Nature, false, "")]
+    [InlineData(MaterialType.B_3, MaterialElement.Universal, false, "")]
     [InlineData(MaterialType.Count, MaterialElement.Fire, false, "")]
     [InlineData(MaterialType.B_1, MaterialElement.Count, false, "")]
     public void OnlyPairsOfTheRightKindHaveAnId(MaterialType type, MaterialElement element, bool validElement, string id)

@@ -44,7 +44,7 @@ public sealed class ValdorPlayerProfileTests : IDisposable
         Assert.Equal(("helmet-1", (byte)3, GearElement.Fire), (helmet.InstanceGuid, helmet.RankLevel, helmet.Element));
         Assert.Equal(written.Stash.StashedGear[6].Metascore, helmet.Metascore);
         Assert.Same(helmet, read.GetCurrentPresetGear(GearSlot.Helmet));
-        Assert.Equal(("sq", (byte)2, 40u), (read.Stash.StashedRunes[0].m_shapeGUID, read.Stash.StashedRunes[0].m_level, read.Stash.StashedRunes[0].m_xp));
+        Assert.Equal(("sq", (byte)2, 40), (read.Stash.StashedRunes[0].m_shapeGUID, read.Stash.StashedRunes[0].m_level, read.Stash.StashedRunes[0].m_xp));
         Assert.True(read.Stash.HasPetBeenDiscovered("Wolf"));
         Assert.False(read.Stash.StashedAvatars["Knight"].IsDiscovered);
         Assert.Equal(2, read.RewardPacks.Count);
@@ -339,7 +339,7 @@ public sealed class ValdorPlayerProfileTests : IDisposable
         helmet.Tag = GearTag.Locked;
         profile.Stash.AddStuffToStash(helmet);
         profile.Stash.AddStuffToStash(ProfileWorld.Gear(GearType.OneHandSword, rank: 2, guid: "sword-1"));
-        profile.Stash.AddRuneToStash(new Rune(2, "sq", "sun") { m_level = 2, m_xp = 40, m_affixGUID = "affix", m_instanceGUID = "rune-1" });
+        profile.Stash.AddRuneToStash(new Rune(2, "sq", "sun") { m_level = 2, m_xp = 40, m_affixGUID = "affix", InstanceGuid = "rune-1" });
         profile.Stash.AddPetToStash("Wolf", true);
         profile.Stash.AddAvatarToStash("Knight", StashedAvatar.CreateStashedAvatar("Knight"));
 

@@ -5,9 +5,22 @@ public abstract class BaseAffixDefinition
 {
     private static readonly Dictionary<string, BaseAffixDefinition> s_definitions = new(StringComparer.Ordinal);
 
-    static BaseAffixDefinition() => Delve.Framework.Utils.ProcessState.Register(static () => s_definitions.Clear());
+    static BaseAffixDefinition() => Delve.Framework.Utils.ProcessState.Register(static () =>
+    {
+        s_definitions.Clear();
+        ValidGroups.Clear();
+        ValidGrades.Clear();
+    });
+
+    /// <summary>The affix group names ids may use, filled by the affix configuration.</summary>
+    public static HashSet<string> ValidGroups { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The affix grade names ids may use, filled by the affix configuration.</summary>
+    public static HashSet<string> ValidGrades { get; } = new(StringComparer.Ordinal);
 
     public string? Guid { get; set; }
+
+    public string? DescriptionID { get; set; }
 
     public float PvpAttackBonus { get; set; }
 
@@ -28,8 +41,6 @@ public abstract class BaseAffixDefinition
 public class PerkAffixDefinition : BaseAffixDefinition
 {
     public string? Grade { get; set; }
-
-    public string? DescriptionID { get; set; }
 
     public bool m_isPvpSecondaryStat;
 }

@@ -102,7 +102,7 @@ public abstract class Drop : IComparable<Drop>
         {
             drop = gear;
         }
-        else if (GearMaterial.GetMaterialDataFromID(id, out MaterialType type, out MaterialElement element))
+        else if (GearMaterial.GetMaterialDataFromID(id, out MaterialType type, out MaterialElement element) && GearMaterial.IsValidElement(element, type))
         {
             drop = new MaterialDrop(amount, type, element, DropRarity.Common);
         }
@@ -110,9 +110,9 @@ public abstract class Drop : IComparable<Drop>
         {
             drop = new RuneDrop(shape, symbol, grade, DropRarity.Common);
         }
-        else if (PerkBooster.GetDataFromID(id, out string group, out string perkGrade, out string size))
+        else if (PerkBooster.GetDataFromID(id, out string? group, out string? perkGrade, out string? size))
         {
-            drop = new PerkBoosterDrop(group, perkGrade, size, amount, DropRarity.Common);
+            drop = new PerkBoosterDrop(group!, perkGrade!, size!, amount, DropRarity.Common);
         }
         else if (PetDrop.GetDataFromID(id, out string? petId))
         {

@@ -73,8 +73,7 @@ public partial class ValdorGear
             {
                 try
                 {
-                    ValdorResourcesPack? cost = s_integrityCostHolder;
-                    GearSystemData.Instance.GetRankUpCost(gear, ref cost);
+                    GearSystemData.Instance.GetRankUpCost(gear, out _);
                 }
                 catch (Exception)
                 {

@@ -120,7 +120,7 @@ public partial class ValdorGear
         slot.Rune = rune;
         if (stashedGear)
         {
-            rune.m_cachedBindedGear = this;
+            rune.Bind(this);
         }
     }
 

@@ -24,7 +24,6 @@ public partial class ValdorGear : IGearFusible, ICard, IShowcasable
     /// <summary>The identity string of a new gear showing the default helmet visual; the fallback of unreadable strings.</summary>
     public static readonly string DefaultGearUrl = GearToUrl(new ValdorGear { VisualGUID = DefaultVisualGuid });
 
-    private static readonly ValdorResourcesPack s_integrityCostHolder = new();
     private static readonly Dictionary<int, Dictionary<int, string>> TrackProgressionStringsCache = new();
 
     internal const string DefaultVisualGuid = "827ce546809adc44295f7fa23a4947d5";
@@ -189,6 +188,8 @@ public partial class ValdorGear : IGearFusible, ICard, IShowcasable
 
     private EquippedState AskEquippedState(bool onlyCurrentSet) =>
         PlayerProfile?.IsGearEquipped(this, onlyCurrentSet) ?? ValdorGame.EquippedState.Unequipped;
+
+    public GearKey GearKey => GearKey.GearToGearKey(this);
 
     public bool HasTag(GearTag tag) => (tag & Tag) != 0;
 

@@ -145,7 +145,7 @@ public class Reward : IComparable<Reward>
                 profile.MarkChanged();
                 break;
             case "Material":
-                if (!GearMaterial.GetMaterialDataFromID(RewardValue, out _, out _))
+                if (!GearMaterial.GetMaterialDataFromID(RewardValue, out MaterialType type, out MaterialElement element) || !GearMaterial.IsValidElement(element, type))
                 {
                     throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "This is not a material Reward ! {0}", RewardValue));
                 }

@@ -272,7 +272,7 @@ public class RewardPack
     }
 
     private static string MaterialId(string? value) =>
-        GearMaterial.GetMaterialDataFromID(value, out _, out _)
+        GearMaterial.GetMaterialDataFromID(value, out MaterialType type, out MaterialElement element) && GearMaterial.IsValidElement(element, type)
             ? value!
             : throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "This is not a material Reward ! {0}", value));
 

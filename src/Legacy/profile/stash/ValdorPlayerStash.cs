@@ -572,7 +572,7 @@ public class ValdorPlayerStash
             {
                 if (slot?.Rune is { } rune)
                 {
-                    rune.m_cachedBindedGear = gear;
+                    rune.Bind(gear);
                 }
             }
         }

@@ -9,9 +9,10 @@ public sealed class DropKindsTests
     public DropKindsTests()
     {
         ProcessState.Reset();
-        Currencies.Instance = new Currencies { currencies = new() { new() { id = "Soft" }, new() { id = "SoftCurrency" }, new() { id = "Iron" } } };
+        Currencies.Instance = new Currencies { currencies = new Currency[] { new() { id = "Soft" }, new() { id = "SoftCurrency" }, new() { id = "Iron" } } };
         Currencies.Instance.Initialize();
-        PerkBooster.Define(new[] { "Attack" }, new[] { "Epic", "Rare" }, new[] { "Small", "Big" });
+        BaseAffixDefinition.ValidGroups.Add("Attack");
+        BaseAffixDefinition.ValidGrades.UnionWith(new[] { "Epic", "Rare" });
     }
 
     [Fact]
@@ -98,7 +99,7 @@ public sealed class DropKindsTests
         { "Gear_Helmet_SR_2_QU_7_Ice_PU_1_3", 1, typeof(GearDrop), "Gear_Helmet_SR_2_QU_7_Ice_PU_1_3" },
         { "Materials_A_1_Fire", 4, typeof(MaterialDrop), "Materials_A_1_Fire" },
         { "Rune_SP_square_SB_sun_R_3", 1, typeof(RuneDrop), "Rune_SP_square_SB_sun_R_3" },
-        { "PerkBooster_Attack_Epic_Small", 2, typeof(PerkBoosterDrop), "PerkBooster_Attack_Epic_Small" },
+        { "PerkBooster_Attack_Epic_XS", 2, typeof(PerkBoosterDrop), "PerkBooster_Attack_Epic_XS" },
         { "Pet_Wolf", 1, typeof(PetDrop), "Pet_Wolf" },
         { "Soft", 250, typeof(CurrencyDrop), "Soft" },
     };
@@ -128,7 +129,7 @@ public sealed class DropKindsTests
 
         Assert.Equal("Unknown currency id : Gems", Assert.Throws<KeyNotFoundException>(() => new CurrencyDrop(1, "Gems", DropRarity.Common, false).ToString()).Message);
         Assert.Equal("DropType not found for ValdorCurrencyType: \"\"", Assert.Throws<KeyNotFoundException>(() => new CurrencyDrop().GetDropType()).Message);
-        Assert.Equal("Invalid group Defense", Assert.Throws<FormatException>(() => new PerkBoosterDrop("Defense", "Epic", "Small", 1, DropRarity.Common).ToString()).Message);
+        Assert.Equal("Invalid group Defense", Assert.Throws<FormatException>(() => new PerkBoosterDrop("Defense", "Epic", "XS", 1, DropRarity.Common).ToString()).Message);
     }
 
     [Fact]
@@ -139,7 +140,9 @@ public sealed class DropKindsTests
         Assert.False(GearMaterial.GetMaterialIDFromData(MaterialType.C_1, MaterialElement.Fire, out id));
         Assert.False(GearMaterial.GetMaterialIDFromData(MaterialType.A_1, MaterialElement.Universal, out _));
         GearMaterial.AddInvalidMaterial(MaterialType.A_1, MaterialElement.Ice);
-        Assert.False(GearMaterial.GetMaterialDataFromID("Materials_A_1_Ice", out _, out _));
+        Assert.True(GearMaterial.GetMaterialDataFromID("Materials_A_1_Ice", out MaterialType invalidType, out MaterialElement invalidElement));
+        Assert.False(GearMaterial.IsValidElement(invalidElement, invalidType));
+        Assert.False(GearMaterial.GetMaterialIDFromData(invalidType, invalidElement, out _));
         Assert.True(GearMaterial.GetMaterialDataFromID("Materials_B_5_Nature", out MaterialType type, out MaterialElement element));
         Assert.Equal((MaterialType.B_5, MaterialElement.Nature), (type, element));
     }

@@ -10,7 +10,7 @@ public sealed class DropManagerTests
     public DropManagerTests()
     {
         ProcessState.Reset();
-        Currencies.Instance = new Currencies { currencies = new() { new() { id = "SoftCurrency" } } };
+        Currencies.Instance = new Currencies { currencies = new Currency[] { new() { id = "SoftCurrency" } } };
         Currencies.Instance.Initialize();
     }
 

@@ -93,16 +93,21 @@ public sealed class ValdorGearProgressionTests
     {
         ValdorGear gear = GearWorld.Gear(GearType.Pants, rank: 1);
         gear.RuneSlots = new[] { new RuneSlot { ShapeGUID = "square" }, new RuneSlot { ShapeGUID = "circle" }, new RuneSlot { ShapeGUID = "square" } };
-        var rune = new Rune(2, "square", null) { Stats = new StatsComponent(4f, 0.1f, 0.1f, 30f, 0.1f, 0f) };
+        Legacy.Tests.Level.Data.RuneWorld.Records(
+            ("square", RuneShapeDescription.Create(GameStats.STR, new[] { 0f, 0f, 3f }, new[] { 0f, 0f, 0.5f })),
+            ("circle", RuneShapeDescription.Create(GameStats.HP, new[] { 0f, 0f, 30f }, new[] { 0f, 0f, 5f })));
+        var rune = new Rune(2, "square", null) { m_level = 2 };
+        var hpRune = new Rune(2, "circle", null);
 
         Assert.Equal("Rune to insert does not fit the shape", Assert.Throws<ArgumentException>(() => gear.InsertRuneToSlot(rune, 1, true)).Message.Split(" (")[0]);
         Assert.Throws<ArgumentNullException>(() => gear.InsertRuneToSlot(null, 0, true));
         gear.InsertRuneToSlot(rune, 0, stashedGear: true);
-        Assert.Same(gear, rune.m_cachedBindedGear);
+        Assert.Same(gear, rune.BindedGear);
         Assert.Equal(1, gear.FindEmptyRuneSlot(0));
         Assert.Same(gear.RuneSlots[2], gear.FindEmptyRuneSlot("square"));
         Assert.Equal(int.MaxValue, gear.FindEmptyRuneSlot(5));
 
+        gear.InsertRuneToSlot(hpRune, 1, stashedGear: true);
         float without = gear.GetComputedGearMetascore(false, ValdorGearGenerator.ElementalBonus.None);
         gear.UpdateGearScores(true, ValdorGearGenerator.ElementalBonus.None);
         Assert.Equal(30f / 0.95f + (4f * 10f), gear.Metascore - without, 2);
@@ -112,7 +117,9 @@ public sealed class ValdorGearProgressionTests
         Assert.Equal(gear.Stats.HP, gear.FullPotentialStats.HP);
 
         gear.RemoveRuneFromSlot(0, stashedGear: true);
-        Assert.Null(rune.m_cachedBindedGear);
+        gear.RemoveRuneFromSlot(1, stashedGear: true);
+        Legacy.Tests.Level.Data.RuneWorld.Forget();
+        Assert.Null(rune.BindedGear);
         Assert.False(gear.HasAtLeastOneRune());
     }
 
@@ -208,6 +215,20 @@ public sealed class ValdorGearProgressionTests
 
         Assert.Equal(message, ValdorGear.CheckIntegrity(gear));
         Assert.Equal("gear is null! wtf", ValdorGear.CheckIntegrity(null));
+    }
+
+    [Fact]
+    public void TheGearKeyPacksTypeElementAndQuality()
+    {
+        GearKey key = GearKey.CreateGearKey(GearType.Chest, 300, GearElement.Fire);
+        Assert.Equal(0x0101012C, key.GetNumKey());
+        Assert.Equal((GearType.Chest, GearElement.Fire, (ushort)300), (key.GearType, key.GearElement, key.Quality));
+        ValdorGear gear = GearWorld.Gear(GearType.Chest, element: GearElement.Fire);
+        gear.Quality = 300;
+        Assert.True(key.Matches(gear));
+        Assert.Equal(key, gear.GearKey);
+        Assert.Equal(key, GearKey.GearDropToGearKey(new GearDrop(gear, DropRarity.Common)));
+        Assert.Throws<ArgumentNullException>(() => GearKey.GearToGearKey(null!));
     }
 
     [Fact]

@@ -50,7 +50,7 @@ public sealed class ValdorGearUrlTests : IDisposable
     [Fact]
     public void WriteThenReadKeepsTheWrittenFieldsAndLeavesTheRest()
     {
-        var rune = new Rune(2, "square", "sun") { m_affixGUID = "affix", m_instanceGUID = "r1", m_level = 4, m_xp = 90 };
+        var rune = new Rune(2, "square", "sun") { m_affixGUID = "affix", InstanceGuid = "r1", m_level = 4, m_xp = 90 };
         var gear = new ValdorGear
         {
             VisualGUID = "v-\u00e9\"\\",
@@ -89,7 +89,7 @@ public sealed class ValdorGearUrlTests : IDisposable
         Assert.Equal(2, read.RuneSlots.Length);
         Assert.Equal("square", read.RuneSlots[0].ShapeGUID);
         Rune readRune = read.RuneSlots[0].Rune!;
-        Assert.Equal(((byte)2, "square", "sun", "affix", "r1", (byte)4, 90u), (readRune.m_grade, readRune.m_shapeGUID, readRune.m_symbolGUID, readRune.m_affixGUID, readRune.m_instanceGUID, readRune.m_level, readRune.m_xp));
+        Assert.Equal(((byte)2, "square", "sun", "affix", "r1", (byte)4, 90), (readRune.m_grade, readRune.m_shapeGUID, readRune.m_symbolGUID, readRune.m_affixGUID, readRune.InstanceGuid, readRune.m_level, readRune.m_xp));
         Assert.Null(read.RuneSlots[1].Rune);
         Assert.Equal("Dragon", read.Specialization.Tag);
         Assert.Equal((byte)2, read.Specialization.PerkLevel);

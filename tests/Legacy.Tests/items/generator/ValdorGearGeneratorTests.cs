@@ -197,6 +197,38 @@ public sealed class ValdorGearGeneratorTests
     }
 
     [Fact]
+    public void TuningKeysFollowTheFieldNames()
+    {
+        string text = Quill.DataSheets.JsonSerializer.ToJson(new StuffVariable(), Quill.DataSheets.JsonSerializer.ErrorType.Throw, false);
+        foreach (string key in new[] { "chc", "def", "final_chd", "initial_chd", "initial_defensive_metascore", "initial_offensive_metascore", "level_max", "level_up_gain", "one__dps__meta_value", "one__toughness__meta_value", "use_flat_chd", "force_critical_on_last_hit" })
+        {
+            Assert.Contains("\"" + key + "\":", text, StringComparison.Ordinal);
+        }
+
+        StuffVariable read = Quill.DataSheets.JsonSerializer.FromJson<StuffVariable>("{\"one__dps__meta_value\": 4, \"force_critical_on_last_hit\": true}", Quill.DataSheets.JsonSerializer.ErrorType.Throw)!;
+        Assert.Equal(10f, read.One_DPS_MetaValue);
+        read.OnJsonLoaded();
+        Assert.Equal((4f, true, 500), (read.One_DPS_MetaValue, read.ForceCriticalOnLastHit, read.LevelMax));
+    }
+
+    [Fact]
+    public void TheDefaultComboSolverFollowsTheCriticalLastHitSetting()
+    {
+        ValdorGlobalData globalData = GearWorld.Start();
+        var weapon = new WeaponData(1f, 3f, 1f, GearType.OneHandSword, WeaponComboSolver.CreateComboSolver("FinalHitMultiplied"));
+
+        Assert.Equal(3.225f, WeaponData.GetOneStrComboDamage(0.5f, 0.15f, weapon), 5);
+        Assert.Equal(3.65f, WeaponComboSolver.CreateComboSolver("FinalHitMultipliedAndCritical").GetOneStrComboDamage(0.5f, 0.15f, weapon), 5);
+        Assert.Equal(9f, WeaponData.GetTotalSTR(3f, weapon));
+        Assert.IsType<WeaponComboSolver.FinalHitMultiplied>(WeaponComboSolver.CreateComboSolver(""));
+        globalData.PatchStuffVariable(Quill.DataSheets.JsonSerializer.FromJson<StuffVariable>("{\"force_critical_on_last_hit\": true}", Quill.DataSheets.JsonSerializer.ErrorType.Throw)!);
+        globalData.StuffVariable.OnJsonLoaded();
+        Assert.IsType<WeaponComboSolver.FinalHitMultipliedAndCritical>(WeaponComboSolver.CreateComboSolver("anything"));
+        Assert.Equal("combo cannot be null", Assert.Throws<ArgumentNullException>(() => new WeaponData(new SerializableWeaponData(), null)).Message.Split(" (")[0]);
+        Assert.Equal("Name: OneHandSword, ComboDuration: 1.000, ComboLength: 3.000, FinalHitMultiplier: 1.000", weapon.ToString());
+    }
+
+    [Fact]
     public void UnknownSlotsHaveNoDistribution()
     {
         var error = Assert.Throws<ArgumentOutOfRangeException>(() => new GearStatsDistribution().GetSlotData(GearSlot.Pet));

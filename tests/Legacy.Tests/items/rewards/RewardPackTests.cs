@@ -12,7 +12,7 @@ public sealed class RewardPackTests
     public RewardPackTests()
     {
         ProcessState.Reset();
-        Currencies.Instance = new Currencies { currencies = new() { new() { id = "SoftCurrency" }, new() { id = "Soft" } } };
+        Currencies.Instance = new Currencies { currencies = new Currency[] { new() { id = "SoftCurrency" }, new() { id = "Soft" } } };
         Currencies.Instance.Initialize();
     }
 

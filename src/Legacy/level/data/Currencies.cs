@@ -1,0 +1,59 @@
+namespace ValdorGame;
+
+/// <summary>The currencies catalogue of the online configuration "currencies", indexed by id and by reward type.</summary>
+[Serializable]
+public class Currencies
+{
+    public Currency[]? currencies;
+
+    [NonSerialized]
+    private readonly Dictionary<string, Currency> m_currencyPerId;
+
+    [NonSerialized]
+    private readonly Dictionary<string, List<Currency>> m_currencyPerType;
+
+    static Currencies() => Delve.Framework.Utils.ProcessState.Register(static () => Instance = null);
+
+    public Currencies()
+    {
+        m_currencyPerId = new Dictionary<string, Currency>(StringComparer.Ordinal);
+        m_currencyPerType = new Dictionary<string, List<Currency>>(StringComparer.Ordinal);
+    }
+
+    /// <summary>The catalogue in use; none until the online configuration (or a test) provides one.</summary>
+    public static Currencies? Instance { get; set; }
+
+    public IReadOnlyList<Currency> CurrencyList => currencies ?? Array.Empty<Currency>();
+
+    /// <summary>No currency is redirected: the type comes back unchanged.</summary>
+    public static string? GetRedirectedCurrencyType(string? currencyType) => currencyType;
+
+    /// <summary>Builds both tables; a repeated id throws, and the entries before it stay.</summary>
+    public void Initialize()
+    {
+        if (currencies is null)
+        {
+            throw new InvalidOperationException("currencies is null");
+        }
+
+        m_currencyPerId.Clear();
+        m_currencyPerType.Clear();
+        foreach (Currency currency in currencies)
+        {
+            m_currencyPerId.Add(currency.id, currency);
+            if (!m_currencyPerType.TryGetValue(currency.rewardType, out List<Currency>? ofType))
+            {
+                ofType = new List<Currency>();
+                m_currencyPerType.Add(currency.rewardType, ofType);
+            }
+
+            ofType.Add(currency);
+        }
+    }
+
+    public Currency? GetCurrencyById(string? id) =>
+        id is not null && m_currencyPerId.TryGetValue(id, out Currency? currency) ? currency : null;
+
+    public Currency? GetCurrencyByRewardType(string? rewardType) =>
+        rewardType is not null && m_currencyPerType.TryGetValue(rewardType, out List<Currency>? ofType) && ofType.Count > 0 ? ofType[0] : null;
+}
