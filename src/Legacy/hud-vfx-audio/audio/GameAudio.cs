@@ -244,13 +244,8 @@ public class GameAudio : BaseAudio
     {
         private readonly GameAudio m_GameAudio;
         private SoundPlayer? m_Current;
-        private SoundPlayer? m_TransitionOut;
-        private SoundPlayer? m_TransitionIn;
-        private float m_TransitionOutVolumeBackup = 1f;
-        private float m_TransitionInVolumeBackup = 1f;
+        private readonly MusicCrossfade m_Crossfade = new(0.5f);
         private DungeonMusicStates m_TransitionInState;
-        private float m_TransitionDuration = 0.5f;
-        private float m_TransitionTimer;
 
         public DungeonMusicFSM()
         {
@@ -271,7 +266,7 @@ public class GameAudio : BaseAudio
 
         public DungeonMusicStates TransitionInState => m_TransitionInState;
 
-        public float TransitionDuration => m_TransitionDuration;
+        public float TransitionDuration => m_Crossfade.Duration;
 
         public void PlayMain()
         {
@@ -372,8 +367,8 @@ public class GameAudio : BaseAudio
 
         private void StartCrossfade(SoundPlayer incoming, DungeonMusicStates targetState)
         {
-            m_TransitionOut = m_Current;
-            m_TransitionIn = incoming;
+            m_Crossfade.Outgoing = m_Current;
+            m_Crossfade.Incoming = incoming;
             m_TransitionInState = targetState;
             State = (int)DungeonMusicStates.Transition;
         }
@@ -381,7 +376,7 @@ public class GameAudio : BaseAudio
         private void OnUpdatePlayingMainIntro()
         {
             SoundPlayer? loop = m_GameAudio.m_PersistentSoundPlayer_MusicLoop;
-            if (m_Current is null || loop is null || m_Current.Duration - m_Current.Time >= m_TransitionDuration)
+            if (m_Current is null || loop is null || m_Current.Duration - m_Current.Time >= m_Crossfade.Duration)
             {
                 return;
             }
@@ -394,30 +389,12 @@ public class GameAudio : BaseAudio
         private void OnEnterTransition()
         {
             m_Current = null;
-            m_TransitionTimer = 0f;
-            m_TransitionOutVolumeBackup = m_TransitionOut?.Volume ?? 0f;
-            m_TransitionInVolumeBackup = m_TransitionIn?.Volume ?? 0f;
-            if (m_TransitionIn is not null)
-            {
-                m_TransitionIn.Volume = 0f;
-            }
+            m_Crossfade.Begin();
         }
 
         private void OnUpdateTransition()
         {
-            m_TransitionTimer = Math.Min(m_TransitionDuration, m_TransitionTimer + FrameClock.UnscaledDeltaTime);
-            float f = m_TransitionTimer / m_TransitionDuration;
-            if (m_TransitionIn is not null)
-            {
-                m_TransitionIn.Volume = Math.Clamp(f, 0f, 1f) * m_TransitionInVolumeBackup;
-            }
-
-            if (m_TransitionOut is not null)
-            {
-                m_TransitionOut.Volume = Math.Clamp(1f - f, 0f, 1f) * m_TransitionOutVolumeBackup;
-            }
-
-            if (f >= 1f && m_TransitionInState != DungeonMusicStates.Transition)
+            if (m_Crossfade.Step() && m_TransitionInState != DungeonMusicStates.Transition)
             {
                 State = (int)m_TransitionInState;
             }
@@ -425,21 +402,8 @@ public class GameAudio : BaseAudio
 
         private void OnLeaveTransition()
         {
-            m_Current = m_TransitionIn;
-            if (m_TransitionIn is not null)
-            {
-                m_TransitionIn.Volume = m_TransitionInVolumeBackup;
-            }
-
-            if (m_TransitionOut is not null)
-            {
-                m_TransitionOut.Volume = m_TransitionOutVolumeBackup;
-                m_TransitionOut.Stop();
-            }
-
+            m_Current = m_Crossfade.End();
             m_TransitionInState = DungeonMusicStates.None;
-            m_TransitionOut = null;
-            m_TransitionIn = null;
         }
     }
 }

@@ -141,13 +141,8 @@ public class IntroAudio : BaseAudio
         private readonly IntroAudio m_introAudio;
         private SoundPlayer? m_Current;
         private float m_introDuration;
-        private SoundPlayer? m_TransitionOut;
-        private SoundPlayer? m_TransitionIn;
-        private float m_TransitionOutVolumeBackup = 1f;
-        private float m_TransitionInVolumeBackup = 1f;
+        private readonly MusicCrossfade m_Crossfade = new(0.05f);
         private DungeonMusicStates m_TransitionInState;
-        private float m_TransitionDuration = 0.05f;
-        private float m_TransitionTimer;
 
         public DungeonMusicFSM()
         {
@@ -197,18 +192,18 @@ public class IntroAudio : BaseAudio
         public void StopMusic()
         {
             m_Current?.Stop();
-            m_TransitionIn?.Stop();
-            m_TransitionOut?.Stop();
+            m_Crossfade.Incoming?.Stop();
+            m_Crossfade.Outgoing?.Stop();
             m_Current = null;
-            m_TransitionIn = null;
-            m_TransitionOut = null;
+            m_Crossfade.Incoming = null;
+            m_Crossfade.Outgoing = null;
             State = (int)DungeonMusicStates.None;
         }
 
         private void StartCrossfade(SoundPlayer incoming, DungeonMusicStates targetState)
         {
-            m_TransitionOut = m_Current;
-            m_TransitionIn = incoming;
+            m_Crossfade.Outgoing = m_Current;
+            m_Crossfade.Incoming = incoming;
             m_TransitionInState = targetState;
             State = (int)DungeonMusicStates.Transition;
         }
@@ -218,7 +213,7 @@ public class IntroAudio : BaseAudio
         private void OnUpdatePlayingMainIntro()
         {
             SoundPlayer? loop = m_introAudio.m_PersistentSoundPlayer_MusicLoop;
-            if (m_Current is null || loop is null || m_Current.Duration - m_Current.Time >= m_TransitionDuration)
+            if (m_Current is null || loop is null || m_Current.Duration - m_Current.Time >= m_Crossfade.Duration)
             {
                 return;
             }
@@ -243,30 +238,12 @@ public class IntroAudio : BaseAudio
         private void OnEnterTransition()
         {
             m_Current = null;
-            m_TransitionTimer = 0f;
-            m_TransitionOutVolumeBackup = m_TransitionOut?.Volume ?? 0f;
-            m_TransitionInVolumeBackup = m_TransitionIn?.Volume ?? 0f;
-            if (m_TransitionIn is not null)
-            {
-                m_TransitionIn.Volume = 0f;
-            }
+            m_Crossfade.Begin();
         }
 
         private void OnUpdateTransition()
         {
-            m_TransitionTimer = Math.Min(m_TransitionDuration, m_TransitionTimer + FrameClock.UnscaledDeltaTime);
-            float f = m_TransitionTimer / m_TransitionDuration;
-            if (m_TransitionIn is not null)
-            {
-                m_TransitionIn.Volume = Math.Clamp(f, 0f, 1f) * m_TransitionInVolumeBackup;
-            }
-
-            if (m_TransitionOut is not null)
-            {
-                m_TransitionOut.Volume = Math.Clamp(1f - f, 0f, 1f) * m_TransitionOutVolumeBackup;
-            }
-
-            if (f >= 1f && m_TransitionInState != DungeonMusicStates.Transition)
+            if (m_Crossfade.Step() && m_TransitionInState != DungeonMusicStates.Transition)
             {
                 State = (int)m_TransitionInState;
             }
@@ -274,21 +251,8 @@ public class IntroAudio : BaseAudio
 
         private void OnLeaveTransition()
         {
-            m_Current = m_TransitionIn;
-            if (m_TransitionIn is not null)
-            {
-                m_TransitionIn.Volume = m_TransitionInVolumeBackup;
-            }
-
-            if (m_TransitionOut is not null)
-            {
-                m_TransitionOut.Volume = m_TransitionOutVolumeBackup;
-                m_TransitionOut.Stop();
-            }
-
+            m_Current = m_Crossfade.End();
             m_TransitionInState = DungeonMusicStates.None;
-            m_TransitionOut = null;
-            m_TransitionIn = null;
         }
     }
 }

@@ -300,13 +300,8 @@ public class MenuAudio : BaseAudio
     {
         private readonly MenuAudio m_MenuAudio;
         private SoundPlayer? m_Current;
-        private SoundPlayer? m_TransitionOut;
-        private SoundPlayer? m_TransitionIn;
-        private float m_TransitionOutVolumeBackup = 1f;
-        private float m_TransitionInVolumeBackup = 1f;
+        private readonly MusicCrossfade m_Crossfade = new(0.5f);
         private MenuMusicStates m_TransitionInState;
-        private float m_TransitionDuration = 0.5f;
-        private float m_TransitionTimer;
 
         public MenuMusicFSM()
         {
@@ -396,8 +391,8 @@ public class MenuAudio : BaseAudio
             }
 
             player.StopOnFinish = false;
-            m_TransitionOut = m_Current;
-            m_TransitionIn = player;
+            m_Crossfade.Outgoing = m_Current;
+            m_Crossfade.Incoming = player;
             m_TransitionInState = MenuMusicStates.PlayingMainLoop;
             State = (int)MenuMusicStates.Transition;
         }
@@ -405,30 +400,12 @@ public class MenuAudio : BaseAudio
         private void OnEnterTransition()
         {
             m_Current = null;
-            m_TransitionTimer = 0f;
-            m_TransitionOutVolumeBackup = m_TransitionOut?.Volume ?? 0f;
-            m_TransitionInVolumeBackup = m_TransitionIn?.Volume ?? 0f;
-            if (m_TransitionIn is not null)
-            {
-                m_TransitionIn.Volume = 0f;
-            }
+            m_Crossfade.Begin();
         }
 
         private void OnUpdateTransition()
         {
-            m_TransitionTimer = Math.Min(m_TransitionDuration, m_TransitionTimer + FrameClock.UnscaledDeltaTime);
-            float f = m_TransitionTimer / m_TransitionDuration;
-            if (m_TransitionIn is not null)
-            {
-                m_TransitionIn.Volume = Math.Clamp(f, 0f, 1f) * m_TransitionInVolumeBackup;
-            }
-
-            if (m_TransitionOut is not null)
-            {
-                m_TransitionOut.Volume = Math.Clamp(1f - f, 0f, 1f) * m_TransitionOutVolumeBackup;
-            }
-
-            if (f >= 1f && m_TransitionInState != MenuMusicStates.Transition)
+            if (m_Crossfade.Step() && m_TransitionInState != MenuMusicStates.Transition)
             {
                 State = (int)m_TransitionInState;
             }
@@ -436,21 +413,8 @@ public class MenuAudio : BaseAudio
 
         private void OnLeaveTransition()
         {
-            m_Current = m_TransitionIn;
-            if (m_TransitionIn is not null)
-            {
-                m_TransitionIn.Volume = m_TransitionInVolumeBackup;
-            }
-
-            if (m_TransitionOut is not null)
-            {
-                m_TransitionOut.Volume = m_TransitionOutVolumeBackup;
-                m_TransitionOut.Stop();
-            }
-
+            m_Current = m_Crossfade.End();
             m_TransitionInState = MenuMusicStates.None;
-            m_TransitionOut = null;
-            m_TransitionIn = null;
         }
     }
 }
