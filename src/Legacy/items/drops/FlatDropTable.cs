@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Engine.Diagnostics;
 using Quill.DataSheets;
 using Quill.DataSheets.JsonSerializerAttributes;
@@ -26,7 +25,7 @@ public class FlatDropTable
 
     public override string ToString() => JsonSerializer.ToJson(this, JsonSerializer.ErrorType.Log, true);
 
-    public static string DropTableToURL(FlatDropTable table) => Convert.ToBase64String(Encoding.UTF8.GetBytes(table.ToString()));
+    public static string DropTableToURL(FlatDropTable table) => ItemUrlText.Encode(table.ToString());
 
     /// <summary>Reads a table's text form; the document is read by the sheet reader, which builds only a drop table.</summary>
     public static FlatDropTable? URLToDropTable(string? encodedUrl, bool returnDefaultItemOnError)
@@ -36,19 +35,8 @@ public class FlatDropTable
             return null;
         }
 
-        string text;
-        try
+        if (!ItemUrlText.TryDecode(encodedUrl, out string text))
         {
-            text = Encoding.ASCII.GetString(Convert.FromBase64String(encodedUrl));
-        }
-        catch (FormatException e)
-        {
-            if (encodedUrl.Length % 4 != 0)
-            {
-                Log.Warning(string.Format(CultureInfo.InvariantCulture, "Url length {0} is not a multiple of 4 (you should or add or remove ending =)", encodedUrl.Length));
-            }
-
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "Exception while trying to decode url \"{0}\": {1}", encodedUrl, e));
             return DefaultOrNull(encodedUrl, returnDefaultItemOnError);
         }
 

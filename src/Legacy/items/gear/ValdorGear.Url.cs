@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.RegularExpressions;
 using Engine.Diagnostics;
 using Quill.DataSheets;
@@ -14,8 +13,7 @@ public partial class ValdorGear
     /// <summary>The identity string: Base64 of the gear's pretty JSON document.</summary>
     public static string GearToUrl(ValdorGear gear)
     {
-        string json = JsonSerializer.ToJson(gear, JsonSerializer.ErrorType.Log, true);
-        return Convert.ToBase64String(Encoding.UTF8.GetBytes(json));
+        return ItemUrlText.Encode(JsonSerializer.ToJson(gear, JsonSerializer.ErrorType.Log, true));
     }
 
     /// <summary>
@@ -29,19 +27,8 @@ public partial class ValdorGear
             return null;
         }
 
-        string text;
-        try
+        if (!ItemUrlText.TryDecode(encodedUrl, out string text))
         {
-            text = Encoding.ASCII.GetString(Convert.FromBase64String(encodedUrl));
-        }
-        catch (FormatException e)
-        {
-            if (encodedUrl.Length % 4 != 0)
-            {
-                Log.Warning(string.Format(CultureInfo.InvariantCulture, "Url length {0} is not a multiple of 4 (you should or add or remove ending =)", encodedUrl.Length));
-            }
-
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "Exception while trying to decode url \"{0}\": {1}", encodedUrl, e));
             return DefaultOrNull(encodedUrl, returnDefaultItemOnError);
         }
 
