@@ -11,7 +11,7 @@ public enum ConnectionErrorType
 }
 
 /// <summary>The older online client's class-wide settings, developer simulations included.</summary>
-public static class OnlineConfiguration
+public static partial class OnlineConfiguration
 {
     public static int RequestSessionId;
     public static int RequestTimoutHttpMs = 30000;
