@@ -1,0 +1,116 @@
+using Skarn;
+using ValdorGame.Vfx;
+
+namespace ValdorGame;
+
+/// <summary>
+/// The root of every character of the older game: its components, its look and its equipment. The routines are mostly
+/// static so that a live character, a menu character and a dark player built from a record share them.
+/// </summary>
+public abstract partial class BaseCharacter : ValdorMonoBehaviourExtended
+{
+    public const string ACTIONS_PATH = "Data/Actions/";
+
+    protected CharacterVisualComponent? m_characterVisual;
+    protected CharacterEquipmentComponent? m_characterEquipment;
+
+    /// <summary>Every component of this character; each adds itself when it is constructed.</summary>
+    public List<CharacterComponent> CharacterComponents { get; } = [];
+
+    public CharacterVisualComponent? VisualComponent => m_characterVisual;
+
+    public CharacterEquipmentComponent? EquipmentComponent => m_characterEquipment;
+
+    public abstract bool HasShadow { get; }
+
+    public abstract bool HasEquipment { get; }
+
+    public abstract bool HasVisualEffects { get; }
+
+    public abstract CharacterCollisionType CollisionType { get; }
+
+    /// <summary>Where effects attach to the character: a named bone, its bounds scaled or not.</summary>
+    public abstract VfxParamAttach GetVfxParamAttach(string? boneName, bool boundsScaled);
+
+    /// <summary>The creation hook.</summary>
+    protected override void Awake()
+    {
+        CreateVisualComponent();
+        if (HasEquipment)
+        {
+            m_characterEquipment = new CharacterEquipmentComponent(this);
+        }
+    }
+
+    protected virtual void CreateVisualComponent() => m_characterVisual = new CharacterVisualComponent(this);
+
+    protected override void OnDestroy()
+    {
+        for (int i = 0; i < CharacterComponents.Count; i++)
+        {
+            CharacterComponents[i].OnDestroy();
+        }
+    }
+
+    public virtual void UnEquipSlot(GearSlot gearSlot) => UnEquipSlot(m_characterEquipment, m_characterVisual, gearSlot, HasEquipment);
+
+    public void EquipRune() => EquipRune(HasEquipment, m_characterEquipment);
+
+    public void ForceRecomputeStats(ValdorGear[] gearEquipment) => ForceRecomputeStats(HasEquipment, m_characterEquipment, gearEquipment);
+
+    /// <summary>An off-hand gear has no look beside a two-handed weapon.</summary>
+    public static bool CanAttachVisual(ValdorGear?[] equipment, ValdorGear gear)
+    {
+        if (gear.GearSlot != GearSlot.OffHand)
+        {
+            return true;
+        }
+
+        for (int i = 0; i < equipment.Length; i++)
+        {
+            if (equipment[i] is { EquipmentType: GearType.TwoHandsHammer or GearType.TwoHandsSpear })
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The gear counts for the stats but shows nothing: its visual slot is emptied.</summary>
+    public static void EquipStuffWithoutVisual(
+        CharacterEquipmentComponent? characterEquipment, CharacterVisualComponent? visualComponent, ValdorGear gear, bool hasEquipment)
+    {
+        visualComponent?.UnEquipSlot(gear.GearSlot);
+        if (hasEquipment)
+        {
+            characterEquipment!.EquipStuff(gear.GearSlot, gear);
+        }
+    }
+
+    public static void UnEquipSlot(
+        CharacterEquipmentComponent? characterEquipment, CharacterVisualComponent? visualComponent, GearSlot gearSlot, bool hasEquipment)
+    {
+        visualComponent?.UnEquipSlot(gearSlot);
+        if (hasEquipment)
+        {
+            characterEquipment!.UnEquipSlot(gearSlot);
+        }
+    }
+
+    public static void EquipRune(bool hasEquipment, CharacterEquipmentComponent? characterEquipment)
+    {
+        if (hasEquipment)
+        {
+            characterEquipment!.RecomputeStats();
+        }
+    }
+
+    public static void ForceRecomputeStats(bool hasEquipment, CharacterEquipmentComponent? characterEquipment, ValdorGear[] gearEquipment)
+    {
+        if (hasEquipment)
+        {
+            characterEquipment!.ForceRecomputeStats(gearEquipment);
+        }
+    }
+}
