@@ -137,7 +137,8 @@ public partial class GameCharacter
 
     public float GetMaxHP() => HealthComponent.LifeBarValue;
 
-    public bool HasHpLeft() => HealthComponent.CurrentLifeBarIndex != 0 || HealthComponent.CurrentLifeBarValue > 0f;
+    // A dead character's bar index is -1: only a bar still to come counts as health left.
+    public bool HasHpLeft() => HealthComponent.CurrentLifeBarIndex > 0 || HealthComponent.CurrentLifeBarValue > 0f;
 
     public bool IsDamageDeadly(float damage) => HealthComponent.IsDamageDeadly(damage);
 
