@@ -1,6 +1,6 @@
 namespace ValdorGame;
 
-/// <summary>One piece of equipment; this part holds the slot its type goes to, which the character's equipment reads.</summary>
+/// <summary>One piece of equipment; this part holds its slot and play style name, which the character's equipment reads.</summary>
 public partial class ValdorGear
 {
     public virtual GearSlot GearSlot => EquipmentType switch
@@ -12,4 +12,7 @@ public partial class ValdorGear
         GearType.Shield => GearSlot.OffHand,
         _ => GearSlot.MainHand,
     };
+
+    /// <summary>The play style the look set, else the name of the gear type.</summary>
+    public string WeaponPlaystyleName => PlaystyleName ?? EquipmentType.ToString();
 }

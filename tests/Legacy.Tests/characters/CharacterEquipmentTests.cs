@@ -1,0 +1,115 @@
+using Delve.Framework.Utils;
+using Engine.Hosting;
+using Engine.SceneGraph;
+using ValdorGame;
+
+namespace Legacy.Tests.Characters;
+
+[Collection(LegacyStateCollection.Name)]
+public sealed class CharacterEquipmentTests : IDisposable
+{
+    private readonly HeadlessHost m_host = new();
+    private readonly HumanGamePlayer m_hero = new SceneObject("Hero").AddComponent<HumanGamePlayer>();
+
+    public void Dispose()
+    {
+        m_host.Dispose();
+        ProcessState.Reset();
+    }
+
+    private static ValdorGear Gear(GearType type, GearElement element = GearElement.Neutral) => new() { EquipmentType = type, Element = element };
+
+    private CharacterEquipmentComponent Equipment => m_hero.EquipmentComponent!;
+
+    [Theory]
+    [InlineData(GearType.Helmet, GearSlot.Helmet)]
+    [InlineData(GearType.Pants, GearSlot.Pants)]
+    [InlineData(GearType.Shield, GearSlot.OffHand)]
+    [InlineData(GearType.OneHandSword, GearSlot.MainHand)]
+    [InlineData(GearType.TwoHandsSpear, GearSlot.MainHand)]
+    public void EachGearTypeGoesToItsSlot(GearType type, GearSlot slot) => Assert.Equal(slot, Gear(type).GearSlot);
+
+    [Fact]
+    public void UnequippingEverySlotKeepsTheSixKeysWithNoGear()
+    {
+        Equipment.EquipStuff(GearSlot.Helmet, Gear(GearType.Helmet));
+        for (var slot = GearSlot.Helmet; slot <= GearSlot.OffHand; slot++)
+        {
+            m_hero.UnEquipSlot(slot);
+        }
+
+        Assert.Equal([GearSlot.Helmet, GearSlot.Chest, GearSlot.Gauntlets, GearSlot.Pants, GearSlot.MainHand, GearSlot.OffHand], Equipment.GearEquipment.Keys);
+        Assert.All(Equipment.GearEquipment.Values, Assert.Null);
+    }
+
+    [Fact]
+    public void AnArrayWithEmptyEntriesLeavesThoseSlotsAsTheyWereAndRecomputesOnce()
+    {
+        ValdorGear helmet = Gear(GearType.Helmet);
+        ValdorGear sword = Gear(GearType.OneHandSword);
+        Equipment.EquipStuff(GearSlot.Helmet, helmet);
+        int before = Equipment.RecomputeCount;
+
+        Equipment.EquipStuff([null, null, null, null, sword, null]);
+
+        Assert.Same(helmet, Equipment.GearEquipment[GearSlot.Helmet]);
+        Assert.Same(sword, Equipment.GearEquipment[GearSlot.MainHand]);
+        Assert.Equal(before + 1, Equipment.RecomputeCount);
+    }
+
+    [Fact]
+    public void ForceRecomputeLeavesTheWornGearAsItIs()
+    {
+        ValdorGear sword = Gear(GearType.OneHandSword);
+        Equipment.EquipStuff(GearSlot.MainHand, sword);
+
+        m_hero.ForceRecomputeStats([Gear(GearType.TwoHandsHammer), Gear(GearType.Chest)]);
+
+        Assert.Same(sword, Equipment.GearEquipment[GearSlot.MainHand]);
+        Assert.Null(Equipment.GearEquipment[GearSlot.Chest]);
+    }
+
+    [Fact]
+    public void AnOffHandBesideATwoHandedWeaponCountsButShowsNothing()
+    {
+        ValdorGear hammer = Gear(GearType.TwoHandsHammer);
+        ValdorGear shield = Gear(GearType.Shield);
+        ValdorGear?[] gears = [null, null, null, null, hammer, shield];
+
+        Assert.False(BaseCharacter.CanAttachVisual(gears, shield));
+        Assert.True(BaseCharacter.CanAttachVisual(gears, hammer));
+        Assert.True(BaseCharacter.CanAttachVisual([null, null, null, null, Gear(GearType.OneHandSword), shield], shield));
+
+        BaseCharacter.EquipStuffWithoutVisual(Equipment, m_hero.VisualComponent, shield, m_hero.HasEquipment);
+
+        Assert.Same(shield, Equipment.GearEquipment[GearSlot.OffHand]);
+        Assert.Null(m_hero.VisualComponent.EquippedVisuals[GearSlot.OffHand]);
+
+        // A character without equipment only empties the look.
+        TestGameCharacter goblin = new SceneObject("Goblin").AddComponent<TestGameCharacter>();
+        BaseCharacter.EquipStuffWithoutVisual(goblin.EquipmentComponent, goblin.VisualComponent, shield, goblin.HasEquipment);
+        Assert.Null(goblin.EquipmentComponent);
+    }
+
+    [Fact]
+    public void GearTagsHoldTheWeaponPlayStyleThenEachElementsShareOfTheSixSlots()
+    {
+        ValdorGear sword = Gear(GearType.OneHandSword, GearElement.Fire);
+        ValdorGear?[] gears =
+        [
+            Gear(GearType.Helmet, GearElement.Ice),
+            Gear(GearType.Chest, GearElement.Fire),
+            null,
+            Gear(GearType.Pants, GearElement.Neutral),
+            sword,
+            Gear(GearType.Shield, GearElement.Fire),
+        ];
+
+        Assert.Equal([("OneHandSword", 1f), ("Neutral", 1f / 6f), ("Fire", 0.5f), ("Ice", 1f / 6f)], BaseCharacter.GetDamageTypeStatsFromGears(gears));
+
+        sword.PlaystyleName = "Katana";
+        Assert.Equal(("Katana", 1f), BaseCharacter.GetDamageTypeStatsFromGears(gears)![0]);
+        Assert.Null(BaseCharacter.GetDamageTypeStatsFromGears(null));
+        Assert.Empty(BaseCharacter.GetDamageTypeStatsFromGears([])!);
+    }
+}
