@@ -15,6 +15,9 @@ public partial class GameCharacterInfo : IComparable<GameCharacterInfo>, IEquata
 
     public static readonly GameCharacterInfo DefaultMonster = CreateDefaultMonster();
 
+    // Shared scratch list: records are updated one at a time on the main thread.
+    private static readonly List<(string Name, float Value)> s_valueTaggeds = [];
+
     public Vector3 m_lastPosition;
     public Quaternion m_lastRotation = Quaternion.Identity;
 
@@ -87,6 +90,9 @@ public partial class GameCharacterInfo : IComparable<GameCharacterInfo>, IEquata
 
     public bool CharacterIsInit { get; set; }
 
+    /// <summary>The AI memory of the character.</summary>
+    public DungeonBlackboardHelper.Blackboard? Blackboard { get; set; }
+
     public Vector3 SpawnPos { get; set; }
 
     public Quaternion SpawnRot { get; set; } = Quaternion.Identity;
@@ -118,6 +124,7 @@ public partial class GameCharacterInfo : IComparable<GameCharacterInfo>, IEquata
         HitVFXScale = character.HitVFXScale;
         IsHumanPlayer = character.GetType() == typeof(HumanGamePlayer);
         IsPlayer = IsHumanPlayer;
+        IsEnemy = character is Enemy;
         IsGameCharacter = true;
         Id = id;
         InvocInfo = invocationInfo;
@@ -157,7 +164,24 @@ public partial class GameCharacterInfo : IComparable<GameCharacterInfo>, IEquata
         AttackSide = character.AttackSide;
         CharacterType = character.ActionTrackingSourceType;
         SourceHelperIndex = character.SourceHelperIndex;
+        s_valueTaggeds.Clear();
+        character.GetEffectivenessValueTaggeds(s_valueTaggeds);
         UpdateComputedEffectivenessTags();
+        Blackboard = DungeonBlackboardHelper.Instance.OnNewCharacter(Id);
+        if (character is Enemy enemy)
+        {
+            for (int i = 0; i < s_valueTaggeds.Count; i++)
+            {
+                IsBoss |= s_valueTaggeds[i].Name == "boss";
+                IsElite |= s_valueTaggeds[i].Name == "elite";
+            }
+
+            if (IsBoss)
+            {
+                enemy.SetupAsBoss();
+            }
+        }
+
         if (InvocInfo is not null)
         {
             InvocInfo.SourceInfo = this;
@@ -281,6 +305,12 @@ public partial class GameCharacterInfo : IComparable<GameCharacterInfo>, IEquata
     /// <summary>Before the record goes back to its pool.</summary>
     public void Clear()
     {
+        if (Blackboard is not null)
+        {
+            DungeonBlackboardHelper.Instance.OnRemoveCharacter(Id);
+            Blackboard = null;
+        }
+
         Character = null;
         PersistantRefCharacter = null;
         BaseData = null;

@@ -312,6 +312,22 @@ public abstract partial class GameCharacter : BaseCharacter, IValdorTargetable, 
         m_isInvincible = true;
     }
 
+    /// <summary>A first target, of another side, alerts the character's idle allies around it.</summary>
+    public virtual void OnTarget(IValdorTargetable? oldTarget, IValdorTargetable? target)
+    {
+        if (oldTarget is not null || target is null || target.Side == Side || !ValdorGameEntitiesManager.IsCreated())
+        {
+            return;
+        }
+
+        System.Numerics.Vector3 position = Transform.Position;
+        ValdorGameEntitiesManager.Instance.SendAggroTarget(position.X, position.Z, Side, target);
+    }
+
+    public virtual void OnLoseTarget()
+    {
+    }
+
     public void SetCharacterPowerModifier(ParameterModifier modifier) => m_characterPowerModifier = modifier;
 
     public void SetOwner(GameCharacter owner) => throw new NotImplementedException();

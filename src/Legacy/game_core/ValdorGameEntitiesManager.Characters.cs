@@ -9,6 +9,9 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
 
     public GameCharacterInfoManager CharacterInfoManager { get; } = new();
 
+    /// <summary>How far, on the ground plane, a character's first target spreads to its idle allies.</summary>
+    public float m_aggroRadius = 10f;
+
     public IReadOnlyList<GameCharacter> Characters => m_characters;
 
     public event Action<GameCharacterInfo>? NotifyRegisterCharacter;
@@ -32,5 +35,33 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
         }
 
         m_characters.Remove(character);
+    }
+
+    /// <summary>
+    /// Every live character of that side near the point, other than the hero, that has no AI target yet takes this one.
+    /// </summary>
+    public void SendAggroTarget(float x, float z, ValdorTargetableSide concernedSide, IValdorTargetable? target)
+    {
+        if (target is null || !target.IsTargetable)
+        {
+            return;
+        }
+
+        float radiusSquared = m_aggroRadius * m_aggroRadius;
+        for (int i = 0; i < m_characters.Count; i++)
+        {
+            GameCharacter character = m_characters[i];
+            if (!character.IsAlive() || character.Side != concernedSide || character == m_humanPlayer || character.GetTarget() is not null)
+            {
+                continue;
+            }
+
+            float dx = character.Transform.Position.X - x;
+            float dz = character.Transform.Position.Z - z;
+            if ((dx * dx) + (dz * dz) <= radiusSquared)
+            {
+                character.TargetComponent.AiTarget = target;
+            }
+        }
     }
 }

@@ -229,4 +229,55 @@ public sealed class GameCharacterInfoTests : IDisposable
         Assert.Equal(0.5f, info.GetCurrentLifebarPercNormalized());
         Assert.Equal(0f, new GameCharacterInfo().GetHealthLeftPercNormalized());
     }
+
+    [Fact]
+    public void AnEnemyTaggedBossAndEliteGetsBothFlagsAndIsSetUpAsBoss()
+    {
+        TaggedEnemy boss = new SceneObject("Boss").AddComponent<TaggedEnemy>();
+        boss.AddEffectivenessValueTaggeds([("boss", 1f), ("elite", 1f)]);
+        TaggedEnemy plain = new SceneObject("Plain").AddComponent<TaggedEnemy>();
+        TestGameCharacter notEnemy = Character("Ally", ValdorTargetableSide.Human, ValdorTargetableSide.Monster);
+        notEnemy.AddEffectivenessValueTaggeds([("boss", 1f)]);
+
+        GameCharacterInfo bossInfo = m_manager.AddCharacter(boss);
+        GameCharacterInfo plainInfo = m_manager.AddCharacter(plain);
+        GameCharacterInfo allyInfo = m_manager.AddCharacter(notEnemy);
+        bossInfo.UpdateData();
+        plainInfo.UpdateData();
+        allyInfo.UpdateData();
+
+        Assert.True(bossInfo.IsEnemy && bossInfo.IsBoss && bossInfo.IsElite);
+        Assert.Equal(1, boss.BossSetups);
+        Assert.False(plainInfo.IsBoss || plainInfo.IsElite);
+        Assert.Equal(0, plain.BossSetups);
+        Assert.False(allyInfo.IsEnemy || allyInfo.IsBoss);
+    }
+
+    [Fact]
+    public void TheBlackboardLivesFromUpdateDataUntilTheRecordIsCleared()
+    {
+        GameCharacterInfo info = m_manager.AddCharacter(Character("Goblin", ValdorTargetableSide.Monster, ValdorTargetableSide.Human));
+        info.UpdateData();
+        DungeonBlackboardHelper.Blackboard blackboard = info.Blackboard!;
+        blackboard.SetSignal("alerted", true);
+        Assert.Same(blackboard, DungeonBlackboardHelper.Instance.GetBlackboard(info.Id));
+        ushort id = info.Id;
+
+        m_manager.RemoveCharacter(id);
+        m_gameTime = 10f;
+        m_manager.ManualUpdate();
+
+        Assert.Null(info.Blackboard);
+        Assert.Null(DungeonBlackboardHelper.Instance.GetBlackboard(id));
+        Assert.False(blackboard.GetSignal("alerted"));
+    }
+
+    public sealed class TaggedEnemy : Enemy
+    {
+        public int BossSetups { get; private set; }
+
+        public override bool HasEquipment => false;
+
+        public override void SetupAsBoss() => BossSetups++;
+    }
 }

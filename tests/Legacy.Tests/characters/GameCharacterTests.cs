@@ -271,4 +271,40 @@ public sealed class GameCharacterTests : IDisposable
 
         public override void OnDestroy() => Destroyed = true;
     }
+
+    [Fact]
+    public void AFirstTargetOfAnotherSideAlertsIdleAlliesWithinTheAggroRadius()
+    {
+        m_entities.m_aggroRadius = 5f;
+        HumanGamePlayer hero = new SceneObject("Hero").AddComponent<HumanGamePlayer>();
+        hero.TargetComponent.CharacterSide = ValdorTargetableSide.Human;
+        hero.Initialize();
+        TestGameCharacter caller = Monster("Caller", 0f);
+        TestGameCharacter near = Monster("Near", 4f);
+        TestGameCharacter far = Monster("Far", 6f);
+        TestGameCharacter busy = Monster("Busy", 1f);
+        var other = Monster("Other", 2f);
+        busy.TargetComponent.AiTarget = other;
+
+        caller.OnTarget(hero, hero);
+        Assert.Null(near.GetTarget());
+
+        caller.OnTarget(null, other);
+        Assert.Null(near.GetTarget());
+
+        caller.OnTarget(null, hero);
+        Assert.Same(hero, near.GetTarget());
+        Assert.Same(hero, caller.GetTarget());
+        Assert.Null(far.GetTarget());
+        Assert.Same(other, busy.GetTarget());
+    }
+
+    private static TestGameCharacter Monster(string name, float z)
+    {
+        TestGameCharacter monster = Character(name);
+        monster.TargetComponent.CharacterSide = ValdorTargetableSide.Monster;
+        monster.Transform.Position = new Vector3(0f, 30f, z);
+        monster.Initialize();
+        return monster;
+    }
 }
