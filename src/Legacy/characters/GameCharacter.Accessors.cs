@@ -1,3 +1,4 @@
+using Engine.BehaviourTrees;
 using Engine.Mathematics;
 using Engine.Navigation;
 using Engine.SceneGraph;
@@ -157,6 +158,16 @@ public partial class GameCharacter
     public Transform? GetAttachmentBoneTransform(string boneName) => VisualComponent.GetAttachTransform(boneName);
 
     public NavAgent? GetNavMeshAgent() => m_navMeshAgent;
+
+    public CommandsReceiver GetCommandsReceiver() => m_commandsReceiver;
+
+    public bool IsRolling() => VisualComponent.IsRolling;
+
+    public BehaviourTreeAsset? ExternalBehaviorTree
+    {
+        get => m_externalBehaviorTree;
+        protected set => m_externalBehaviorTree = value;
+    }
 
     public IValdorTargetable? GetTarget() => m_targetComponent.AiTarget;
 

@@ -13,7 +13,7 @@ namespace ValdorGame;
 /// older game's update driver calls <see cref="ManualUpdate"/> once a frame; the components are driven from here in a
 /// fixed order.
 /// </summary>
-public abstract partial class GameCharacter : BaseCharacter, IValdorTargetable, IAudioTarget, IGameCharacterInfo
+public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsCallbacks, ICharacterAIAccessor, IValdorTargetable, IAudioTarget, IGameCharacterInfo
 {
     public const string c_defaultBoneName = "Bip001_Bone_Fx_Center";
 
@@ -51,8 +51,10 @@ public abstract partial class GameCharacter : BaseCharacter, IValdorTargetable, 
     protected CharacterAIComponent m_aiComponent = null!;
     protected CharacterImmortalComponent m_immortalComponent = null!;
     protected BehaviourTreeRunner? m_behaviorTree;
+    protected BehaviourTreeAsset? m_externalBehaviorTree;
     protected NavAgent? m_navMeshAgent;
     protected CharacterCollider? m_characterController;
+    protected CommandsReceiver m_commandsReceiver = null!;
 
     protected float m_lastAtkTimeStamp;
     protected float m_comboDelayDuration = 1f;
@@ -156,6 +158,7 @@ public abstract partial class GameCharacter : BaseCharacter, IValdorTargetable, 
         m_aiComponent = new CharacterAIComponent(this);
         m_immortalComponent = new CharacterImmortalComponent(this);
         HealthComponent = new CharacterHealthComponent(this);
+        m_commandsReceiver = new CommandsReceiver(this);
 
         m_attacks = [];
         m_skills = [];
@@ -253,6 +256,7 @@ public abstract partial class GameCharacter : BaseCharacter, IValdorTargetable, 
     {
         if (IsAlive())
         {
+            m_commandsReceiver.ManualUpdate();
             m_targetComponent.ManualUpdate();
             m_afflictionComponent.ManualUpdate();
             m_shieldComponent.ManualUpdate();
@@ -329,6 +333,22 @@ public abstract partial class GameCharacter : BaseCharacter, IValdorTargetable, 
     }
 
     public void SetCharacterPowerModifier(ParameterModifier modifier) => m_characterPowerModifier = modifier;
+
+    /// <summary>The emitters feed this character's commands receiver.</summary>
+    public void AddCommandsEmitter(CommandsEmitter[] emitters)
+    {
+        for (int i = 0; i < emitters.Length; i++)
+        {
+            emitters[i].RegisterCommandsReceiver(m_commandsReceiver);
+        }
+    }
+
+    /// <summary>Adds the AI's health watcher, then starts the AI on the character's behaviour tree.</summary>
+    public virtual void InitializeAI()
+    {
+        HealthComponent.HealthWatcher.Add(m_aiComponent.OnHealthChanged);
+        m_aiComponent.InitBehaviorTree(m_behaviorTree, m_externalBehaviorTree);
+    }
 
     public void SetOwner(GameCharacter owner) => throw new NotImplementedException();
 

@@ -299,6 +299,65 @@ public sealed class GameCharacterTests : IDisposable
         Assert.Same(other, busy.GetTarget());
     }
 
+    [Fact]
+    public void EmittersFeedTheCharactersOwnReceiver()
+    {
+        TestGameCharacter character = Character();
+        CommandsEmitter first = new SceneObject("Input").AddComponent<CommandsEmitter>();
+        CommandsEmitter second = new SceneObject("AI").AddComponent<CommandsEmitter>();
+
+        character.AddCommandsEmitter([first, second]);
+
+        Assert.Same(character.GetCommandsReceiver(), first.CommandsController);
+        Assert.Same(character.GetCommandsReceiver(), second.CommandsController);
+        Assert.Same(character, character.GetCommandsReceiver().m_commandsCallback);
+    }
+
+    [Fact]
+    public void TheAiHearsOfHealthOnceInitialised()
+    {
+        TestGameCharacter character = Character(hp: 100f);
+        character.Initialize();
+
+        character.InitializeAI();
+        character.HealthComponent.ApplyDmg(25f);
+
+        Assert.Equal(0.75f, character.AIComponent.LastHealthPercentage);
+        Assert.Same(character.SceneObject.GetComponent<Engine.BehaviourTrees.BehaviourTreeRunner>(), character.AIComponent.BehaviorTree);
+    }
+
+    [Fact]
+    public void TheSpawnerIsTheSummonersCharacterThroughItsProxyRecord()
+    {
+        TestGameCharacter summoner = Character("Shaman");
+        TestGameCharacter summoned = Character("Wolf");
+        summoner.Initialize();
+        summoned.Initialize();
+        Assert.Null(summoned.GetSpawner());
+
+        summoned.CharacterInfo!.InvocInfo!.SummonerInvocInfo = summoner.CharacterInfo!.InvocInfo;
+        summoner.CharacterInfo.InvocInfo!.SourceInfo = summoner.CharacterInfo;
+
+        Assert.Same(summoner, summoned.GetSpawner());
+        Assert.True(summoned.CharacterInfo.IsSummoned);
+    }
+
+    [Fact]
+    public void ActingWhileAnActionRunsOrDeathIsUnderWay()
+    {
+        TestGameCharacter character = Character();
+        character.Initialize();
+        Assert.False(character.IsActing);
+
+        character.Act(new ValdorCharacterAction());
+        Assert.True(character.IsActing);
+        character.OnReset();
+        Assert.False(character.IsActing);
+
+        character.SetLifeState(LifeState.Dying);
+        Assert.True(character.IsActing && character.IsDying);
+    }
+
     private static TestGameCharacter Monster(string name, float z)
     {
         TestGameCharacter monster = Character(name);

@@ -8,4 +8,9 @@ public class TestGameCharacter : GameCharacter
     public override bool HasEquipment => false;
 
     public override ValdorActionTrackingSourceType ActionTrackingSourceType => ValdorActionTrackingSourceType.BaseEnemy;
+
+    /// <summary>Starts an action as the action Parts will, for tests of what reads the current action.</summary>
+    public void Act(ValdorCharacterAction action) => m_currentAction = action;
+
+    public void SetLifeState(LifeState state) => m_lifeState = state;
 }
