@@ -1,3 +1,4 @@
+using Engine.Content;
 using Skarn;
 using ValdorGame.Vfx;
 
@@ -10,6 +11,8 @@ namespace ValdorGame;
 public abstract partial class BaseCharacter : ValdorMonoBehaviourExtended
 {
     public const string ACTIONS_PATH = "Data/Actions/";
+
+    public const string PLAYSTYLES_PATH = "Data/Playstyles/";
 
     protected CharacterVisualComponent? m_characterVisual;
     protected CharacterEquipmentComponent? m_characterEquipment;
@@ -57,6 +60,17 @@ public abstract partial class BaseCharacter : ValdorMonoBehaviourExtended
     public void EquipRune() => EquipRune(HasEquipment, m_characterEquipment);
 
     public void ForceRecomputeStats(ValdorGear[] gearEquipment) => ForceRecomputeStats(HasEquipment, m_characterEquipment, gearEquipment);
+
+    /// <summary>The play style asset of that name, or the cheat's when it forces one; none when the asset is missing.</summary>
+    public static void SetPlaystyle(ref PlaystyleData? playstyle, string playstyleName)
+    {
+        if (ValdorCheats.Data.ForcePlaystyle)
+        {
+            playstyleName = ValdorCheats.Data.GetCheatPlaystyle();
+        }
+
+        playstyle = string.IsNullOrEmpty(playstyleName) ? null : Resources.Load<PlaystyleData>(PLAYSTYLES_PATH + playstyleName);
+    }
 
     /// <summary>An off-hand gear has no look beside a two-handed weapon.</summary>
     public static bool CanAttachVisual(ValdorGear?[] equipment, ValdorGear gear)

@@ -21,6 +21,9 @@ public class CharacterEquipmentComponent : CharacterBaseComponent
     /// <summary>How many times the equipment was recomputed: every slot change recomputes the whole equipment.</summary>
     public int RecomputeCount { get; private set; }
 
+    /// <summary>The main-hand weapon type the last recomputation balanced the stats for.</summary>
+    public GearType? LastComputedMainHandType { get; private set; }
+
     public void EquipStuff(GearSlot slot, ValdorGear item)
     {
         GearEquipment[slot] = item;
@@ -65,10 +68,32 @@ public class CharacterEquipmentComponent : CharacterBaseComponent
 
     public void RecomputeStats(Dictionary<GearSlot, ValdorGear?> gearEquipment)
     {
+        ValdorGear? mainHand = gearEquipment[GearSlot.MainHand];
+        GearType mainHandType = mainHand?.EquipmentType ?? GearType.OneHandSword;
+
+        // The play style cheat balances the stats for its weapon type; the gear gets its own type back afterwards.
+        if (mainHand is not null && ValdorCheats.Data.ForcePlaystyle)
+        {
+            string cheatPlaystyle = ValdorCheats.Data.GetCheatPlaystyle();
+            for (GearType type = GearType.OneHandSword; type <= GearType.TwoHandsSpear; type++)
+            {
+                if (type.ToString() == cheatPlaystyle)
+                {
+                    mainHand.EquipmentType = type;
+                    break;
+                }
+            }
+        }
+
         // The gear generator that sums the gear's statistics lives with the items; until it is here the equipment
         // gives no statistics of its own.
-        _ = gearEquipment[GearSlot.MainHand];
         RecomputeCount++;
+        LastComputedMainHandType = mainHand?.EquipmentType;
         EquipmentStats = StatsComponent.Zero;
+
+        if (mainHand is not null)
+        {
+            mainHand.EquipmentType = mainHandType;
+        }
     }
 }

@@ -73,10 +73,7 @@ public partial class GameCharacter
 
     /// <summary>Also true for the whole human side while the debug cheat makes it invincible.</summary>
     public bool IsInvincible =>
-        m_isInvincible || (m_targetComponent.IsRegister && Side == ValdorTargetableSide.Human && PlayerSideInvincible);
-
-    /// <summary>The debug cheat that makes the human side invincible.</summary>
-    public static bool PlayerSideInvincible { get; set; }
+        m_isInvincible || (m_targetComponent.IsRegister && Side == ValdorTargetableSide.Human && ValdorCheats.Data.PlayerSideInvincible);
 
     public bool IsHumanSide => (Side & ValdorTargetableSide.Human) != 0;
 

@@ -1,4 +1,5 @@
 using Delve.Framework.Utils;
+using Engine.Content;
 using Engine.Hosting;
 using Engine.SceneGraph;
 using ValdorGame;
@@ -13,6 +14,7 @@ public sealed class CharacterEquipmentTests : IDisposable
 
     public void Dispose()
     {
+        Assets.Reset();
         m_host.Dispose();
         ProcessState.Reset();
     }
@@ -111,5 +113,40 @@ public sealed class CharacterEquipmentTests : IDisposable
         Assert.Equal(("Katana", 1f), BaseCharacter.GetDamageTypeStatsFromGears(gears)![0]);
         Assert.Null(BaseCharacter.GetDamageTypeStatsFromGears(null));
         Assert.Empty(BaseCharacter.GetDamageTypeStatsFromGears([])!);
+    }
+
+    [Theory]
+    [InlineData("TwoHandsSpear", GearType.TwoHandsSpear)]
+    [InlineData("Broom", GearType.OneHandAxe)]
+    public void ThePlayStyleCheatBalancesForItsWeaponAndTheGearKeepsItsType(string cheat, GearType balancedFor)
+    {
+        ValdorCheats.Data.ForcePlaystyle = true;
+        ValdorCheats.Data.m_cheatPlaystyles = ["OneHandSword", cheat];
+        ValdorCheats.Data.m_cheatPlaystyleIndex = 1;
+        ValdorGear axe = Gear(GearType.OneHandAxe);
+
+        Equipment.EquipStuff(GearSlot.MainHand, axe);
+
+        Assert.Equal(balancedFor, Equipment.LastComputedMainHandType);
+        Assert.Equal(GearType.OneHandAxe, axe.EquipmentType);
+    }
+
+    [Fact]
+    public void PlayStylesLoadByNameAndTheCheatReplacesTheName()
+    {
+        var spear = new PlaystyleData { m_attackRange = 3f };
+        ContentCatalog.Register(Resources.Root + "Data/Playstyles/TwoHandsSpear", () => spear);
+        PlaystyleData? playstyle = null;
+
+        BaseCharacter.SetPlaystyle(ref playstyle, "TwoHandsSpear");
+        Assert.Same(spear, playstyle);
+
+        BaseCharacter.SetPlaystyle(ref playstyle, "Missing");
+        Assert.Null(playstyle);
+
+        ValdorCheats.Data.ForcePlaystyle = true;
+        ValdorCheats.Data.m_cheatPlaystyles = ["TwoHandsSpear"];
+        BaseCharacter.SetPlaystyle(ref playstyle, "OneHandSword");
+        Assert.Same(spear, playstyle);
     }
 }

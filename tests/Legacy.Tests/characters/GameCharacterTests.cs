@@ -229,7 +229,7 @@ public sealed class GameCharacterTests : IDisposable
     {
         TestGameCharacter character = Character();
         character.TargetComponent.CharacterSide = ValdorTargetableSide.Human;
-        GameCharacter.PlayerSideInvincible = true;
+        ValdorCheats.Data.PlayerSideInvincible = true;
         try
         {
             Assert.False(character.IsInvincible);
@@ -240,7 +240,7 @@ public sealed class GameCharacterTests : IDisposable
         }
         finally
         {
-            GameCharacter.PlayerSideInvincible = false;
+            ValdorCheats.Data.PlayerSideInvincible = false;
         }
     }
 
