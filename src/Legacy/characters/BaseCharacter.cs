@@ -72,6 +72,28 @@ public abstract partial class BaseCharacter : ValdorMonoBehaviourExtended
         playstyle = string.IsNullOrEmpty(playstyleName) ? null : Resources.Load<PlaystyleData>(PLAYSTYLES_PATH + playstyleName);
     }
 
+    /// <summary>A six-slot array: the first gear of the list for each slot, else the player's naked gear for it.</summary>
+    public static ValdorGear[] FormatGearArray(List<ValdorGear> gears)
+    {
+        var array = new ValdorGear[6];
+        for (int i = 0; i < array.Length; i++)
+        {
+            var slot = (GearSlot)(i + 1);
+            ValdorGear? found = null;
+            for (int j = 0; j < gears.Count && found is null; j++)
+            {
+                if (gears[j].GearSlot == slot)
+                {
+                    found = gears[j];
+                }
+            }
+
+            array[i] = found ?? ValdorGlobalData.Instance.PlayerProfile.m_stash.GetNakedGear(slot);
+        }
+
+        return array;
+    }
+
     /// <summary>An off-hand gear has no look beside a two-handed weapon.</summary>
     public static bool CanAttachVisual(ValdorGear?[] equipment, ValdorGear gear)
     {

@@ -149,4 +149,23 @@ public sealed class CharacterEquipmentTests : IDisposable
         BaseCharacter.SetPlaystyle(ref playstyle, "OneHandSword");
         Assert.Same(spear, playstyle);
     }
+
+    [Fact]
+    public void FormatGearArrayKeepsTheFirstGearOfEachSlotAndFillsTheRestWithNakedGear()
+    {
+        ValdorGlobalData globalData = new SceneObject("GlobalData").AddComponent<ValdorGlobalData>();
+        List<ValdorGear> naked = [.. new[] { GearType.Helmet, GearType.Chest, GearType.Gauntlets, GearType.Pants, GearType.OneHandSword, GearType.Shield }.Select(type => Gear(type))];
+        globalData.PlayerProfile.m_stash.m_nakedGears = naked;
+        ValdorGear firstHelmet = Gear(GearType.Helmet, GearElement.Fire);
+        ValdorGear spear = Gear(GearType.TwoHandsSpear);
+
+        ValdorGear[] array = BaseCharacter.FormatGearArray([spear, firstHelmet, Gear(GearType.Helmet, GearElement.Ice)]);
+
+        Assert.Equal([firstHelmet, naked[1], naked[2], naked[3], spear, naked[5]], array);
+
+        globalData.PlayerProfile.m_stash.m_nakedGears = [naked[0]];
+        Assert.Equal(
+            "Couldn't find a naked gear with gear slot Chest",
+            Assert.Throws<InvalidOperationException>(() => BaseCharacter.FormatGearArray([])).Message);
+    }
 }
