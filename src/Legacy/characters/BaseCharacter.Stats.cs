@@ -45,4 +45,11 @@ public abstract partial class BaseCharacter
 
         return tags;
     }
+
+    /// <summary>The world-boss damage reduction follows the character's strength.</summary>
+    public static void ApplyDmgReducStats(GameStatsComponent baseStats)
+    {
+        float reduction = ValdorDungeonManager.Instance.StatsHelper.GetDmgReduction(baseStats.Primary.STR);
+        baseStats.Secondary.SetStat(SecondaryStats.DMG_WB_REDUC, reduction);
+    }
 }

@@ -168,4 +168,16 @@ public sealed class CharacterEquipmentTests : IDisposable
             "Couldn't find a naked gear with gear slot Chest",
             Assert.Throws<InvalidOperationException>(() => BaseCharacter.FormatGearArray([])).Message);
     }
+
+    [Fact]
+    public void TheWorldBossReductionFollowsStrength()
+    {
+        ValdorDungeonManager dungeon = new SceneObject("Dungeon").AddComponent<ValdorDungeonManager>();
+        dungeon.StatsHelper = new DungeonStatsHelper { m_a = 0.1f, m_u0 = 0.5f, m_q = 0.5f, m_y = 0.01f };
+        var stats = new GameStatsComponent(200f, 0f, 0f, 0f, 0f, 0f);
+
+        BaseCharacter.ApplyDmgReducStats(stats);
+
+        Assert.Equal(0.1f + (0.5f * 0.25f), stats.GetStat(SecondaryStats.DMG_WB_REDUC), 5);
+    }
 }
