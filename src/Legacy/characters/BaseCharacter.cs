@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine.Content;
+using Engine.Navigation;
 using Skarn;
 using ValdorGame.Vfx;
 
@@ -60,6 +62,23 @@ public abstract partial class BaseCharacter : ValdorMonoBehaviourExtended
     public void EquipRune() => EquipRune(HasEquipment, m_characterEquipment);
 
     public void ForceRecomputeStats(ValdorGear[] gearEquipment) => ForceRecomputeStats(HasEquipment, m_characterEquipment, gearEquipment);
+
+    /// <summary>
+    /// A navigable position near the character. In an enemy room it leans towards the spawners, never more than
+    /// 2 units away; elsewhere it is the nearest navigable sample around the character.
+    /// </summary>
+    public Vector3 GetClosePosition()
+    {
+        Vector3 position = Transform.Position;
+        ValdorRoom? room = ValdorBaseGame.IsCreated() ? ValdorBaseGame.Instance.CurrentRoom : null;
+        if (room is not { IsEnemyRoom: true })
+        {
+            return NavmeshUtilities.ComputeClosestPositionInNavmesh(position);
+        }
+
+        Vector3 towardsSpawners = NavmeshUtilities.GetClosestPointInNavmesh(position, room.SpawnersCenterPos, NavAreas.AllAreas);
+        return NavmeshUtilities.ClampPosition(position, towardsSpawners, 2f);
+    }
 
     /// <summary>The play style asset of that name, or the cheat's when it forces one; none when the asset is missing.</summary>
     public static void SetPlaystyle(ref PlaystyleData? playstyle, string playstyleName)

@@ -1,5 +1,7 @@
 using Delve.Framework.Utils;
+using System.Numerics;
 using Engine.Content;
+using Engine.Mathematics;
 using Engine.Hosting;
 using Engine.SceneGraph;
 using ValdorGame;
@@ -179,5 +181,53 @@ public sealed class CharacterEquipmentTests : IDisposable
         BaseCharacter.ApplyDmgReducStats(stats);
 
         Assert.Equal(0.1f + (0.5f * 0.25f), stats.GetStat(SecondaryStats.DMG_WB_REDUC), 5);
+    }
+
+    [Theory]
+    [InlineData(10f, 2f)]
+    [InlineData(1.5f, 1.5f)]
+    [InlineData(0f, 0f)]
+    public void InAnEnemyRoomTheClosePositionLeansTowardsTheSpawnersAtMostTwoUnits(float spawnersDistance, float expectedDistance)
+    {
+        ValdorBaseGame game = new SceneObject("Game").AddComponent<ValdorBaseGame>();
+        ValdorRoom room = new SceneObject("Room").AddComponent<ValdorRoom>();
+        room.IsEnemyRoom = true;
+        room.SpawnersCenterPos = new Vector3(3f, 0f, 4f + spawnersDistance);
+        game.CurrentRoom = room;
+        m_hero.Transform.Position = new Vector3(3f, 0f, 4f);
+
+        Vector3 close = m_hero.GetClosePosition();
+
+        Assert.Equal(new Vector3(3f, 0f, 4f + expectedDistance), close);
+    }
+
+    [Fact]
+    public void OutsideAnEnemyRoomTheClosePositionIgnoresTheSpawners()
+    {
+        GlobalRandom.InitState(7);
+        ValdorBaseGame game = new SceneObject("Game").AddComponent<ValdorBaseGame>();
+        ValdorRoom room = new SceneObject("Room").AddComponent<ValdorRoom>();
+        room.SpawnersCenterPos = new Vector3(0f, 0f, 50f);
+        game.CurrentRoom = room;
+        m_hero.Transform.Position = Vector3.Zero;
+
+        Vector3 close = m_hero.GetClosePosition();
+
+        // Off any navigation mesh every sample counts; the nearest is brought to 2 units along one of ten directions.
+        Assert.Equal(2f, close.Length(), 4);
+        float step = MathF.Atan2(close.Z, close.X) / (2f * MathF.PI / 10f);
+        Assert.Equal(MathF.Round(step), step, 3);
+    }
+
+    [Theory]
+    [InlineData(3f, 4f, 10f, 3f, 4f)]
+    [InlineData(3f, 4f, 2.5f, 1.5f, 2f)]
+    [InlineData(0.000001f, 0f, 1f, 0f, 0f)]
+    public void ClampPositionStaysOnTheWayWithinTheDistance(float x, float z, float maxDistance, float expectedX, float expectedZ)
+    {
+        Vector3 clamped = Skarn.NavmeshUtilities.ClampPosition(Vector3.Zero, new Vector3(x, 0f, z), maxDistance);
+
+        Assert.Equal(expectedX, clamped.X, 5);
+        Assert.Equal(expectedZ, clamped.Z, 5);
     }
 }
