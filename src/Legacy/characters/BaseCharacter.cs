@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Content;
+using Engine.Mathematics;
 using Engine.Navigation;
+using Engine.SceneGraph;
 using Skarn;
 using ValdorGame.Vfx;
 
@@ -78,6 +80,19 @@ public abstract partial class BaseCharacter : ValdorMonoBehaviourExtended
 
         Vector3 towardsSpawners = NavmeshUtilities.GetClosestPointInNavmesh(position, room.SpawnersCenterPos, NavAreas.AllAreas);
         return NavmeshUtilities.ClampPosition(position, towardsSpawners, 2f);
+    }
+
+    /// <summary>Effects on the named bone's attach node, placed within the bone's world bounds and scaled.</summary>
+    public static VfxParamAttach _GetVfxParamAttach(CharacterVisualComponent visual, Bounds boneBounds, string boneName, float hitVfxScale) =>
+        new(true, VfxParamAttach.TypeAttach.AttachToTargetWithWorldBounds, visual.GetAttachTransform(boneName), boneBounds,
+            VfxParamAttach.TypePosition.LocalPosition, Vector3.Zero, VfxParamAttach.TypeRotation.NoRotationSet, Quaternion.Identity, true, hitVfxScale);
+
+    /// <summary>Effects simply parented to the given bone node.</summary>
+    public static VfxParamAttach _GetVfxParamAttachSimpleMethod(CharacterVisualComponent visual, Bounds boneBounds, Transform? boneTransform, float hitVfxScale)
+    {
+        _ = visual;
+        return new(true, VfxParamAttach.TypeAttach.AttachSimpleToTarget, boneTransform, boneBounds,
+            VfxParamAttach.TypePosition.LocalPosition, Vector3.Zero, VfxParamAttach.TypeRotation.NoRotationSet, Quaternion.Identity, true, hitVfxScale);
     }
 
     /// <summary>The play style asset of that name, or the cheat's when it forces one; none when the asset is missing.</summary>

@@ -32,7 +32,9 @@ public partial class CharacterVisualComponent : CharacterBaseComponent
 
     public void UnEquipSlot(GearSlot slot) => EquippedVisuals[slot] = null;
 
-    public Transform? GetAttachTransform(string boneName) => transform?.FindDeepChild(boneName);
+    /// <summary>The node of that bone; the character itself for no name, "None", or a bone it does not have.</summary>
+    public Transform? GetAttachTransform(string? boneName) =>
+        string.IsNullOrEmpty(boneName) || boneName == "None" ? transform : transform?.FindDeepChild(boneName) ?? transform;
 
     public Transform? GetMainHandTransform() => null;
 }

@@ -154,6 +154,8 @@ public partial class GameCharacter
 
     public Transform? GetAttachmentBoneTransform(string boneName) => VisualComponent.GetAttachTransform(boneName);
 
+    public SceneObject InstantiateProxy(SceneObject template) => World.Instantiate(template);
+
     public NavAgent? GetNavMeshAgent() => m_navMeshAgent;
 
     public CommandsReceiver GetCommandsReceiver() => m_commandsReceiver;

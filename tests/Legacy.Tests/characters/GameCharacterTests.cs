@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Physics;
 using Engine.SceneGraph;
 using ValdorGame;
+using ValdorGame.Vfx;
 
 namespace Legacy.Tests.Characters;
 
@@ -356,6 +357,26 @@ public sealed class GameCharacterTests : IDisposable
 
         character.SetLifeState(LifeState.Dying);
         Assert.True(character.IsActing && character.IsDying);
+    }
+
+    [Theory]
+    [InlineData("Bip001_Bone_Fx_Center", "Bip001_Bone_Fx_Center")]
+    [InlineData("Bip001_Bone_Fx_Tail", "Goblin")]
+    [InlineData("None", "Goblin")]
+    [InlineData(null, "Goblin")]
+    public void EffectsAttachToTheNamedBoneOrElseToTheCharacter(string? bone, string attachedTo)
+    {
+        TestGameCharacter character = Character();
+        new SceneObject("Bip001_Bone_Fx_Center").Transform.SetParent(character.Transform);
+        var bounds = new Engine.Mathematics.Bounds(Vector3.One, Vector3.One);
+
+        VfxParamAttach attach = BaseCharacter._GetVfxParamAttach(character.VisualComponent, bounds, bone!, 1.5f);
+
+        Assert.Equal(attachedTo, attach.TargetAttach!.SceneObject.Name);
+        Assert.Equal(VfxParamAttach.TypeAttach.AttachToTargetWithWorldBounds, attach.AttachMode);
+        Assert.Equal((true, true, 1.5f), (attach.UseParam, attach.ApplyScale, attach.ScaleFactor));
+        Assert.Equal(bounds, attach.Boundary);
+        Assert.Equal(VfxParamAttach.TypeAttach.AttachSimpleToTarget, BaseCharacter._GetVfxParamAttachSimpleMethod(character.VisualComponent, bounds, character.Transform, 1f).AttachMode);
     }
 
     private static TestGameCharacter Monster(string name, float z)
