@@ -17,6 +17,8 @@ public class GameCharacterInfoManager
     private readonly List<(GameCharacterInfo Info, float ReleaseTime)> m_gameCharacterInfoLifetimeManager = new(100);
     private readonly List<GameCharacterInfo> m_charactersDying = [];
     private readonly Func<float> m_gameTime;
+    private int m_characterInfoCreated;
+    private int m_invocationInfoCreated;
     private ushort m_idInc;
 
     public GameCharacterInfoManager()
@@ -28,8 +30,8 @@ public class GameCharacterInfoManager
     public GameCharacterInfoManager(Func<float> gameTime)
     {
         m_gameTime = gameTime;
-        Refill(m_characterInfoFactory, 200);
-        Refill(m_invocationInfoFactory, 100);
+        Refill(m_characterInfoFactory, 200, ref m_characterInfoCreated);
+        Refill(m_invocationInfoFactory, 100, ref m_invocationInfoCreated);
     }
 
     /// <summary>The manager of the run's entities manager.</summary>
@@ -40,8 +42,8 @@ public class GameCharacterInfoManager
     public GameCharacterInfo AddCharacter(GameCharacter character)
     {
         ushort id = NextId();
-        GameCharacterInfo info = Take(m_characterInfoFactory);
-        info.Init(character, Take(m_invocationInfoFactory), id);
+        GameCharacterInfo info = Take(m_characterInfoFactory, ref m_characterInfoCreated);
+        info.Init(character, Take(m_invocationInfoFactory, ref m_invocationInfoCreated), id);
         m_mapCharacters[id] = info;
         return info;
     }
@@ -49,7 +51,7 @@ public class GameCharacterInfoManager
     public GameCharacterInfo AddFakeCharacter(IGameCharacterInfo entity)
     {
         ushort id = NextId();
-        GameCharacterInfo info = Take(m_characterInfoFactory);
+        GameCharacterInfo info = Take(m_characterInfoFactory, ref m_characterInfoCreated);
         info.InitForFakeEntity(entity, id);
         m_mapCharacters[id] = info;
         return info;
@@ -118,24 +120,26 @@ public class GameCharacterInfoManager
     // The counter wraps after 65535; a new record then replaces one still entered under the same id.
     private ushort NextId() => ++m_idInc;
 
-    private static T Take<T>(Stack<T> pool)
+    private static T Take<T>(Stack<T> pool, ref int created)
         where T : new()
     {
         if (pool.Count == 0)
         {
-            // The pools double when they run dry.
-            Refill(pool, Math.Max(pool.Count, 100));
+            // A dry pool doubles: as many new records as it has made so far.
+            Refill(pool, created, ref created);
         }
 
         return pool.Pop();
     }
 
-    private static void Refill<T>(Stack<T> pool, int count)
+    private static void Refill<T>(Stack<T> pool, int count, ref int created)
         where T : new()
     {
         for (int i = 0; i < count; i++)
         {
             pool.Push(new T());
         }
+
+        created += count;
     }
 }

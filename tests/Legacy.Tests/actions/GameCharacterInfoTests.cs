@@ -49,6 +49,27 @@ public sealed class GameCharacterInfoTests : IDisposable
     }
 
     [Fact]
+    public void PoolsGrowAndAWrappedIdReplacesTheRecordStillEnteredUnderIt()
+    {
+        TestGameCharacter entity = Character("Crate", ValdorTargetableSide.None, ValdorTargetableSide.None);
+        GameCharacterInfo first = m_manager.AddFakeCharacter(entity);
+        var records = new HashSet<GameCharacterInfo>(ReferenceEqualityComparer.Instance) { first };
+        for (int i = 1; i < 65536; i++)
+        {
+            records.Add(m_manager.AddFakeCharacter(entity));
+        }
+
+        Assert.Equal(65536, records.Count);
+        Assert.NotNull(m_manager.GetCharacter(0));
+
+        GameCharacterInfo wrapped = m_manager.AddFakeCharacter(entity);
+
+        Assert.Equal(1, wrapped.Id);
+        Assert.Same(wrapped, m_manager.GetCharacter(1));
+        Assert.NotSame(first, wrapped);
+    }
+
+    [Fact]
     public void ARecordMadeForACharacterKnowsItsKindAndPlace()
     {
         var hero = new SceneObject("Hero").AddComponent<HumanGamePlayer>();
