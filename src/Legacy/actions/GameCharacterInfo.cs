@@ -46,6 +46,9 @@ public partial class GameCharacterInfo : IComparable<GameCharacterInfo>, IEquata
 
     public ValdorTargetableSide AttackSide { get; set; }
 
+    /// <summary>The combination of effectiveness tags and tagged values of the character.</summary>
+    public EffectivenessId? EffectivenessIndex { get; set; }
+
     public string Name { get; set; } = string.Empty;
 
     public ValdorActionTrackingSourceType CharacterType { get; set; }
@@ -166,6 +169,12 @@ public partial class GameCharacterInfo : IComparable<GameCharacterInfo>, IEquata
         SourceHelperIndex = character.SourceHelperIndex;
         s_valueTaggeds.Clear();
         character.GetEffectivenessValueTaggeds(s_valueTaggeds);
+        ValdorDungeonManager? dungeon = ValdorDungeonManager.IsCreated() ? ValdorDungeonManager.Instance : null;
+        if (dungeon is not null)
+        {
+            EffectivenessIndex = dungeon.EffectivenessHelper.GetEffectivenessId(s_valueTaggeds);
+        }
+
         UpdateComputedEffectivenessTags();
         Blackboard = DungeonBlackboardHelper.Instance.OnNewCharacter(Id);
         if (character is Enemy enemy)
@@ -186,12 +195,20 @@ public partial class GameCharacterInfo : IComparable<GameCharacterInfo>, IEquata
         {
             InvocInfo.SourceInfo = this;
         }
+
+        dungeon?.TargetHelper.AddCharacter(this);
     }
 
     /// <summary>The damage-type names of the current stats count as effectiveness tags.</summary>
     public void UpdateComputedEffectivenessTags()
     {
+        if (EffectivenessIndex is null)
+        {
+            return;
+        }
+
         ComputedEffectivenessTags.Clear();
+        ComputedEffectivenessTags.UnionWith(EffectivenessIndex.Tags);
         if (CurrentStats?.Third.DynamicTypeDico is { } damageTypes)
         {
             foreach (KeyValuePair<string, float> damageType in damageTypes)
@@ -215,6 +232,7 @@ public partial class GameCharacterInfo : IComparable<GameCharacterInfo>, IEquata
     {
         BaseStats = target.BaseStats;
         CurrentStats = target.CurrentStats;
+        EffectivenessIndex = target.EffectivenessIndex;
         Side = target.Side;
         IsProxy = true;
         SourceProxyInfo = target;
@@ -251,6 +269,7 @@ public partial class GameCharacterInfo : IComparable<GameCharacterInfo>, IEquata
     /// <summary>Applied by the manager's update after the death: the record keeps the place and a frozen copy of the stats.</summary>
     public void SetCharacterDeathState()
     {
+        LeaveTargets();
         Character = null;
         Targetable = null;
         AudioTarget = null;
@@ -282,6 +301,11 @@ public partial class GameCharacterInfo : IComparable<GameCharacterInfo>, IEquata
         CharTrans = character?.Transform;
         BaseStats = character?.BaseStats;
         CurrentStats = character?.CurrentStats;
+        if (ValdorDungeonManager.IsCreated())
+        {
+            ValdorDungeonManager.Instance.TargetHelper.AddCharacter(this);
+        }
+
         ReviveClear();
     }
 
@@ -328,6 +352,7 @@ public partial class GameCharacterInfo : IComparable<GameCharacterInfo>, IEquata
         Name = string.Empty;
         CharacterType = default;
         SourceHelperIndex = 0;
+        EffectivenessIndex = null;
         HitVFXScale = 0f;
         IsProxy = false;
         SourceProxyInfo = null;
@@ -353,6 +378,14 @@ public partial class GameCharacterInfo : IComparable<GameCharacterInfo>, IEquata
 
     public override int GetHashCode() => Id;
 
+    private void LeaveTargets()
+    {
+        if (ValdorDungeonManager.IsCreated())
+        {
+            ValdorDungeonManager.Instance.TargetHelper.RemoveCharacter(this);
+        }
+    }
+
     private static GameCharacterInfo CreateDefaultMonster()
     {
         var info = new GameCharacterInfo
@@ -360,6 +393,7 @@ public partial class GameCharacterInfo : IComparable<GameCharacterInfo>, IEquata
             Id = 65534,
             Side = ValdorTargetableSide.Monster,
             AttackSide = (ValdorTargetableSide)(-3),
+            EffectivenessIndex = new EffectivenessId(-1, []),
             Name = "HACK_MONSTER",
         };
         info.SourceProxyInfo = info;

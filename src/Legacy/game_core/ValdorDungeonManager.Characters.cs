@@ -2,8 +2,12 @@ using Skarn;
 
 namespace ValdorGame;
 
-/// <summary>The dungeon manager; this part holds the statistics helper characters read.</summary>
+/// <summary>The dungeon manager; this part holds the helpers characters and their records use.</summary>
 public partial class ValdorDungeonManager : ValdorSingletonComponent<ValdorDungeonManager>
 {
     public DungeonStatsHelper StatsHelper { get; set; } = new();
+
+    public DungeonTargetHelper TargetHelper { get; set; } = new();
+
+    public DungeonEffectivenessHelper EffectivenessHelper { get; set; } = new();
 }

@@ -88,7 +88,9 @@ public sealed class GameCharacterInfoTests : IDisposable
     [Fact]
     public void UpdateDataTakesTheCharacterDataOnce()
     {
+        new SceneObject("Dungeon").AddComponent<ValdorDungeonManager>();
         TestGameCharacter goblin = Character("Goblin", ValdorTargetableSide.Monster, ValdorTargetableSide.Human);
+        goblin.AddEffectivenessValueTaggeds([("goblin", 1f)]);
         goblin.SourceHelperIndex = 3;
         goblin.CurrentStats.Third.DynamicTypeDico!.AddStats([new DamageTypeStatsSerialized("Fire", 1f)]);
         GameCharacterInfo info = m_manager.AddCharacter(goblin);
@@ -102,7 +104,7 @@ public sealed class GameCharacterInfoTests : IDisposable
         Assert.Equal(ValdorTargetableSide.Human, info.AttackSide);
         Assert.Same(goblin.CurrentStats, info.CurrentStats);
         Assert.True(info.IsSourceHelper);
-        Assert.Equal(["Fire"], info.ComputedEffectivenessTags);
+        Assert.Equal(["Fire", "goblin"], info.ComputedEffectivenessTags.Order());
         Assert.Same(info, info.InvocInfo!.SourceInfo);
     }
 
@@ -291,6 +293,45 @@ public sealed class GameCharacterInfoTests : IDisposable
         Assert.Null(info.Blackboard);
         Assert.Null(DungeonBlackboardHelper.Instance.GetBlackboard(id));
         Assert.False(blackboard.GetSignal("alerted"));
+    }
+
+    [Fact]
+    public void RecordsJoinTheirTagGroupsLeaveThemAtDeathAndRejoinOnRevive()
+    {
+        ValdorDungeonManager dungeon = new SceneObject("Dungeon").AddComponent<ValdorDungeonManager>();
+        TestGameCharacter wolf = Character("Wolf", ValdorTargetableSide.Monster, ValdorTargetableSide.Human);
+        wolf.AddEffectivenessValueTaggeds([("beast", 1f), ("pack", 0.5f)]);
+        TestGameCharacter other = Character("OtherWolf", ValdorTargetableSide.Monster, ValdorTargetableSide.Human);
+        other.AddEffectivenessValueTaggeds([("pack", 0.5f), ("beast", 1f)]);
+        GameCharacterInfo info = m_manager.AddCharacter(wolf);
+        GameCharacterInfo otherInfo = m_manager.AddCharacter(other);
+
+        info.UpdateData();
+        otherInfo.UpdateData();
+
+        Assert.Same(info.EffectivenessIndex, otherInfo.EffectivenessIndex);
+        Assert.Equal([info, otherInfo], dungeon.TargetHelper.GetCharactersEnumeratorByEffectivenessTag("pack"));
+
+        m_manager.OnCharacterDeath(info.Id);
+        m_manager.ManualUpdate();
+        Assert.Equal([otherInfo], dungeon.TargetHelper.GetCharactersEnumeratorByEffectivenessTag("beast"));
+
+        info.Revive();
+        Assert.Contains(info, dungeon.TargetHelper.GetCharactersEnumeratorByEffectivenessTag("beast"));
+        Assert.Empty(dungeon.TargetHelper.GetCharactersEnumeratorByEffectivenessTag("dragon"));
+    }
+
+    [Fact]
+    public void WithoutADungeonARecordHasNoEffectivenessAndComputesNoTags()
+    {
+        TestGameCharacter goblin = Character("Goblin", ValdorTargetableSide.Monster, ValdorTargetableSide.Human);
+        goblin.CurrentStats.Third.DynamicTypeDico!.AddStats([new DamageTypeStatsSerialized("Fire", 1f)]);
+        GameCharacterInfo info = m_manager.AddCharacter(goblin);
+
+        info.UpdateData();
+
+        Assert.Null(info.EffectivenessIndex);
+        Assert.Empty(info.ComputedEffectivenessTags);
     }
 
     public sealed class TaggedEnemy : Enemy
