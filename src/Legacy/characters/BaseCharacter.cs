@@ -122,7 +122,7 @@ public abstract partial class BaseCharacter : ValdorMonoBehaviourExtended
                 }
             }
 
-            array[i] = found ?? ValdorGlobalData.Instance.PlayerProfile.m_stash.GetNakedGear(slot);
+            array[i] = found ?? ValdorGlobalData.Instance.PlayerProfile.Stash.GetNakedGear(slot);
         }
 
         return array;

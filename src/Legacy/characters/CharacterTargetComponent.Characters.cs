@@ -49,7 +49,9 @@ public partial class CharacterTargetComponent : CharacterGameComponent
             return;
         }
 
-        foreach (Action<GameCharacterInfo>? watcher in character.UnregisterTargetableWatcher)
+        // A watcher may leave the set while it is told, so the set is read from a copy.
+        Action<GameCharacterInfo>?[] watchers = [.. character.UnregisterTargetableWatcher];
+        foreach (Action<GameCharacterInfo>? watcher in watchers)
         {
             watcher?.Invoke(info);
         }

@@ -93,7 +93,7 @@ public partial class GameCharacter
 
     public float HitVFXScale => 1f;
 
-    public string FamilyId => string.Empty;
+    public virtual string FamilyId => string.Empty;
 
     public IValdorTargetable? CurrentTarget => m_targetComponent.CurrentTarget;
 

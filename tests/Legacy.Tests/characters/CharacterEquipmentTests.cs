@@ -157,7 +157,9 @@ public sealed class CharacterEquipmentTests : IDisposable
     {
         ValdorGlobalData globalData = new SceneObject("GlobalData").AddComponent<ValdorGlobalData>();
         List<ValdorGear> naked = [.. new[] { GearType.Helmet, GearType.Chest, GearType.Gauntlets, GearType.Pants, GearType.OneHandSword, GearType.Shield }.Select(type => Gear(type))];
-        globalData.PlayerProfile.m_stash.m_nakedGears = naked;
+        List<ValdorGear> stashed = globalData.PlayerProfile.Stash.StashedGear;
+        stashed.Clear();
+        stashed.AddRange(naked);
         ValdorGear firstHelmet = Gear(GearType.Helmet, GearElement.Fire);
         ValdorGear spear = Gear(GearType.TwoHandsSpear);
 
@@ -165,7 +167,7 @@ public sealed class CharacterEquipmentTests : IDisposable
 
         Assert.Equal([firstHelmet, naked[1], naked[2], naked[3], spear, naked[5]], array);
 
-        globalData.PlayerProfile.m_stash.m_nakedGears = [naked[0]];
+        stashed.RemoveRange(1, stashed.Count - 1);
         Assert.Equal(
             "Couldn't find a naked gear with gear slot Chest",
             Assert.Throws<InvalidOperationException>(() => BaseCharacter.FormatGearArray([])).Message);
