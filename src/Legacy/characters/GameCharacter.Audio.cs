@@ -1,5 +1,3 @@
-using Engine.SceneGraph;
-using Skarn;
 using ValdorGame.AssetBundleObject;
 using ValdorGame.Audio;
 
@@ -9,23 +7,15 @@ namespace ValdorGame;
 public delegate void HealthProgressWatcher(float progress, int lifeBarIndex, int lifeBarCount);
 
 /// <summary>A character of the older game; this part holds its own audio, its health watchers and its death as an audio target.</summary>
-public partial class GameCharacter : ValdorComponentExtended, IAudioTarget
+public partial class GameCharacter
 {
-    protected GameAudioComponent? m_audioComponent;
-
     /// <summary>The character's indexed sounds, played through its character audio component.</summary>
     public List<AssetBundleSoundData> m_audioData = [];
 
     private readonly List<HealthProgressWatcher> m_healthProgressWatchers = [];
 
-    public HashSet<AudioTargetDeathDelegate> AudioTargetDeathWatcher { get; } = [];
-
-    /// <summary>The character's own audio component, attached to the character.</summary>
-    public GameAudioComponent AudioComponent => m_audioComponent ??= new GameAudioComponent(Transform);
-
-    Transform IAudioTarget.transform => Transform;
-
-    public List<AssetBundleSoundData> GetAudioData() => m_audioData;
+    /// <summary>The sounds the character's audio component plays by index; none unless a derived character has some.</summary>
+    public virtual List<AssetBundleSoundData>? GetAudioData() => m_audioData.Count == 0 ? null : m_audioData;
 
     public void RegisterHealthProgressWatcher(HealthProgressWatcher callback)
     {

@@ -3,21 +3,10 @@ namespace ValdorGame;
 /// <summary>What attacks can aim at and hit; this part holds what the combat rules ask of a target.</summary>
 public partial interface IValdorTargetable
 {
-    IValdorTargetable? CurrentTarget { get; }
-
-    float ReflectFactor { get; }
-
-    ValdorTargetableSide Side { get; }
-
     AudioComponent? AudioComponent { get; }
 
-    GameCharacterInfo? CharacterInfo { get; }
-
-    bool IsInvincible();
-
-    bool IsHitable();
-
-    bool IsEscaping();
+    /// <summary>Called with the entity's record when it stops being targetable.</summary>
+    HashSet<Action<GameCharacterInfo>?> UnregisterTargetableWatcher { get; }
 
     /// <summary>Applies the local result's damage and flags.</summary>
     void Hit(AttackInfo attackInfo, int localResultIndex);
@@ -43,20 +32,9 @@ public partial interface IValdorTargetable
 
     void StopShield(ShieldData shieldData, GameCharacterInfo? caster);
 
-    void Despawn();
-
-    void DropCoins();
-
-    /// <summary>Current HP as a fraction of the maximum.</summary>
-    float GetCurrentHpPerc();
-
     void PurgeAffliction(AfflictionTypeMask mask, int count);
 
     void SetUnTargetableDuration(float seconds);
 
     void SetImmortalDuration(float seconds);
-
-    bool HasHpLeft();
-
-    bool IsDamageDeadly(float damage);
 }

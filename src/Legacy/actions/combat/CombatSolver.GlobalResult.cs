@@ -56,7 +56,7 @@ public static partial class CombatSolver
         public override string ToString()
         {
             GameCharacter? character = FirstValidCharacter?.Character;
-            string name = character.IsAlive() ? character.SceneObject.Name : "null";
+            string name = character is { IsDestroyed: false } ? character.SceneObject.Name : "null";
             return string.Format(
                 CultureInfo.InvariantCulture,
                 "m_totalDamage: {0}\nm_totalHits: {1}\nm_totalCritical: {2}\nm_totalDeadly: {3}\nm_totalAfflictions: {4}\nm_characterForAttackLanded: {5}",

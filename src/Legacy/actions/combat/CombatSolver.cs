@@ -67,7 +67,7 @@ public static partial class CombatSolver
             GameCharacterInfo target = targets[i];
             LocalResult local = SolveAttack(attackInfo, attacker, target);
             attackInfo.LocalResults.Add(local);
-            if (firstValidIndex < 0 && target.Character.IsAlive() && local.m_initialDamageReceived > c_minPositive)
+            if (firstValidIndex < 0 && target.Character is { IsDestroyed: false } && local.m_initialDamageReceived > c_minPositive)
             {
                 globalResult.FirstValidCharacter = target;
                 firstValidIndex = attackInfo.LocalResults.Count - 1;
@@ -86,9 +86,9 @@ public static partial class CombatSolver
             ApplyLocalResult(attackInfo, i);
         }
 
-        if (attacker?.Character is { } attackerCharacter && attackerCharacter.IsAlive())
+        if (attacker?.Character is { IsDestroyed: false } attackerCharacter)
         {
-            attackerCharacter.m_affixComponent.BroadcastEvent(AffixActivationEvent.OnApplyGlobalResult, attackInfo, globalResult.FirstValidCharacter, firstValidIndex, true);
+            attackerCharacter.AffixComponent.BroadcastEvent(AffixActivationEvent.OnApplyGlobalResult, attackInfo, globalResult.FirstValidCharacter, firstValidIndex, true);
         }
 
         for (int i = 0; i < attackInfo.LocalResults.Count; i++)
@@ -124,17 +124,17 @@ public static partial class CombatSolver
     {
         attackInfo.GlobalResult.Timestamp = ValdorTimeManager.GameTimeSinceStartup;
         IValdorTargetable? targetable = target.Targetable;
-        if (targetable is null || !targetable.IsHitable() || targetable.IsInvincible())
+        if (targetable is null || !targetable.IsHitable || targetable.IsInvincible)
         {
             return;
         }
 
         float value = attackInfo.GlobalContext.m_damageValue;
         GameCharacterInfo? attacker = attackInfo.AttackContext?.SourceInfo?.SourceProxyInfo;
-        bool deadly = HackDotDeadly(attacker, target) || (target.Character.IsAlive() && target.Character.IsDamageDeadly(value));
+        bool deadly = HackDotDeadly(attacker, target) || (target.Character is { IsDestroyed: false } character && character.IsDamageDeadly(value));
         attackInfo.LocalResults.Add(new LocalResult(target, Math.Max(value, 0f), value, 0f, 0f, false, deadly, false, false));
 
-        GameCharacterInfo proxy = target.SourceProxyInfo;
+        GameCharacterInfo proxy = target.SourceProxyInfo ?? target;
         proxy.Targetable?.Hit(attackInfo, 0);
         Broadcast(attacker, AffixActivationEvent.OnApplyLocalResult, attackInfo, proxy, 0, true);
         Broadcast(proxy, AffixActivationEvent.OnApplyLocalResult, attackInfo, proxy, 0, false);
@@ -159,7 +159,7 @@ public static partial class CombatSolver
         ref CombatSolver.GlobalContext context = ref attackInfo.GlobalContext;
         float damage = context.m_afflictionModifiers.PowerModifier.Apply(dotEffectData.m_Damage);
         GameCharacterInfo? attacker = attackInfo.AttackContext?.SourceInfo?.SourceProxyInfo;
-        GameCharacterInfo target = targetInfo.SourceProxyInfo;
+        GameCharacterInfo target = targetInfo.SourceProxyInfo ?? targetInfo;
         GameStatsComponent? sourceStats = attacker?.ComputeDynamicCurrentStats(attackInfo, target);
         GameStatsComponent? targetStats = target.ComputeDynamicCurrentStats(attackInfo, target);
         if (context.m_damageType == DamageModifierType.Stats)
@@ -185,14 +185,14 @@ public static partial class CombatSolver
         for (int i = 0; i < targets.Count; i++)
         {
             GameCharacterInfo target = targets[i];
-            if (target.Character is not { } character || !character.IsAlive())
+            if (target.Character is not { IsDestroyed: false } character)
             {
                 continue;
             }
 
             float damage = relative ? value * character.HealthComponent.LifeBarValue : value;
             IValdorTargetable? targetable = target.Targetable;
-            if (targetable is null || !targetable.IsHitable() || targetable.IsInvincible())
+            if (targetable is null || !targetable.IsHitable || targetable.IsInvincible)
             {
                 continue;
             }
@@ -255,7 +255,7 @@ public static partial class CombatSolver
     private static LocalResult SolveAttack(AttackInfo attackInfo, GameCharacterInfo? attacker, GameCharacterInfo target)
     {
         var local = new LocalResult { TargetInfo = target };
-        if (target.Targetable is not { } targetable || !targetable.IsHitable())
+        if (target.Targetable is not { } targetable || !targetable.IsHitable)
         {
             return local;
         }
@@ -271,7 +271,7 @@ public static partial class CombatSolver
 
     private static void ComputeStats(AttackInfo attackInfo, GameCharacterInfo? attacker, ref LocalResult local)
     {
-        GameCharacterInfo target = local.TargetInfo!.SourceProxyInfo;
+        GameCharacterInfo target = local.TargetInfo!.SourceProxyInfo ?? local.TargetInfo;
         local.SourceStats = attacker?.ComputeDynamicCurrentStats(attackInfo, target);
         local.TargetStats = target.ComputeDynamicCurrentStats(attackInfo, target);
     }
@@ -280,10 +280,10 @@ public static partial class CombatSolver
     {
         ref GlobalContext context = ref attackInfo.GlobalContext;
         GameCharacterInfo targetInfo = local.TargetInfo!;
-        GameCharacterInfo target = targetInfo.SourceProxyInfo;
+        GameCharacterInfo target = targetInfo.SourceProxyInfo ?? targetInfo;
         IValdorTargetable? targetable = target.Targetable;
 
-        if (targetable is not null && targetable.IsInvincible())
+        if (targetable is not null && targetable.IsInvincible)
         {
             // Touched but unharmed: the hit still lands and counts.
             local.m_initialDamageReceived = context.m_damageType != DamageModifierType.None && context.m_damageValue > 0f ? 1f : 0f;
@@ -304,7 +304,7 @@ public static partial class CombatSolver
             return;
         }
 
-        if ((context.m_canBeEscaped && targetable is not null && targetable.IsEscaping()) || (targetable is not null && !targetable.HasHpLeft()))
+        if ((context.m_canBeEscaped && targetable is not null && targetable.IsEscaping) || (targetable is not null && !targetable.HasHpLeft()))
         {
             return;
         }
@@ -441,8 +441,8 @@ public static partial class CombatSolver
             && local.m_damageReceived > 0f
             && targetable.ReflectFactor > 0f
             && attackInfo.AttackContext?.SourceInfo?.Targetable is { } sourceTargetable
-            && !sourceTargetable.IsInvincible()
-            && target.Character.IsAlive())
+            && !sourceTargetable.IsInvincible
+            && target.Character is { IsDestroyed: false })
         {
             local.m_damageReflected = Math.Clamp(local.m_damageReceived, 0f, targetable.ReflectFactor * PrimaryOf(local.TargetStats, GameStats.STR));
         }
@@ -456,7 +456,7 @@ public static partial class CombatSolver
             return;
         }
 
-        bool invincible = local.TargetInfo.SourceProxyInfo.Targetable?.IsInvincible() ?? false;
+        bool invincible = (local.TargetInfo.SourceProxyInfo ?? local.TargetInfo).Targetable?.IsInvincible ?? false;
         local.m_isAfflicted = AfflictionData.CanBeAfflicted(data, s_RNG, invincible, attackInfo.GlobalContext.m_afflictionModifiers.Occurrence, local.TargetStats);
         if (local.m_isAfflicted && data.m_EffectsData is { Count: > 0 } effects)
         {
@@ -511,9 +511,9 @@ public static partial class CombatSolver
 
     private static void Broadcast(GameCharacterInfo? owner, AffixActivationEvent affixEvent, AttackInfo attackInfo, GameCharacterInfo? target, int index, bool isSource)
     {
-        if (owner?.Character is { } character && character.IsAlive())
+        if (owner?.Character is { IsDestroyed: false } character)
         {
-            character.m_affixComponent.BroadcastEvent(affixEvent, attackInfo, target, index, isSource);
+            character.AffixComponent.BroadcastEvent(affixEvent, attackInfo, target, index, isSource);
         }
     }
 

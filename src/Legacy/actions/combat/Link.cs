@@ -94,10 +94,10 @@ public class Link : PoolElement, IActionContextWatcher
         m_target = target;
 
         // Characters carry the bone; without it the beam ends at the character itself.
-        m_casterCenterBone = caster.Character is { } casterCharacter && casterCharacter.IsAlive()
+        m_casterCenterBone = caster.Character is { IsDestroyed: false } casterCharacter
             ? casterCharacter.GetAttachmentBoneTransform(c_vfxBoneName) ?? casterCharacter.Transform
             : null;
-        m_targetCenterBone = target.transform.FindDeepChild(c_vfxBoneName) ?? target.transform;
+        m_targetCenterBone = target.Transform.FindDeepChild(c_vfxBoneName) ?? target.Transform;
 
         m_duration = data.m_duration;
         m_linkComingFrom = data.m_linkComingFrom;
@@ -273,16 +273,16 @@ public class Link : PoolElement, IActionContextWatcher
             return;
         }
 
-        if (!(m_gameCharacterInfo?.Character).IsAlive())
+        if (m_gameCharacterInfo?.Character is not { IsDestroyed: false })
         {
             ReturnToPoolCustom();
             return;
         }
 
         UpdateLineRenderers();
-        Vector3 targetPosition = m_target.transform.Position;
+        Vector3 targetPosition = m_target.Transform.Position;
         Vector3 casterPosition = m_gameCharacterInfo!.Position;
-        if (m_timer < m_duration && m_target.IsTargetable()
+        if (m_timer < m_duration && m_target.IsTargetable
             && (m_maxDistance <= 0f || Vector3.DistanceSquared(targetPosition, casterPosition) < m_maxDistance))
         {
             m_timer += ValdorTimeManager.GameDeltaTime;
@@ -298,7 +298,7 @@ public class Link : PoolElement, IActionContextWatcher
         }
 
         // A channelled link asks the caster to abort; the abort reaches the form, which aborts the link.
-        if (m_wasChanneled && m_srcCommands.IsAlive())
+        if (m_wasChanneled && m_srcCommands is { IsDestroyed: false })
         {
             m_srcCommands.AbortAction();
             return;

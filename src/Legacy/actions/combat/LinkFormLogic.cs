@@ -30,7 +30,7 @@ public class LinkFormLogic : TargetFormLogic
         IValdorTargetable? target = GetTarget(Form, caster?.SourceProxyInfo);
         if (target?.CharacterInfo is not { } targetInfo || caster is null)
         {
-            if (caster?.Character is { } casterCharacter && casterCharacter.IsAlive())
+            if (caster?.Character is { IsDestroyed: false } casterCharacter)
             {
                 casterCharacter.AbortAction();
             }
@@ -39,7 +39,7 @@ public class LinkFormLogic : TargetFormLogic
             return;
         }
 
-        m_sourceActionFormReport.Position = target.transform.Position;
+        m_sourceActionFormReport.Position = target.Transform.Position;
         m_sourceActionFormReport.PowerFactor = 1f;
         effectLogic.OnEffectStarted();
         effectLogic.ClearTargets();

@@ -320,10 +320,10 @@ public class ProjectedZoneEffectFormLogic : ActionFormLogic
     /// <summary>The AI target of the caster's proxy character, else its current target.</summary>
     private static GameCharacterInfo? FocusTarget(GameCharacterInfo? caster)
     {
-        GameCharacter? proxy = caster?.SourceProxyInfo.Character;
-        return proxy?.m_targetComponent.m_aiTarget?.CharacterInfo ?? proxy?.CurrentTarget?.CharacterInfo;
+        GameCharacter? proxy = (caster?.SourceProxyInfo ?? caster)?.Character;
+        return proxy?.TargetComponent.AiTarget?.CharacterInfo ?? proxy?.CurrentTarget?.CharacterInfo;
     }
 
     private ValdorTargetableSide TargetSideOfCaster() =>
-        Caster is { } caster ? GameCharacterInfo.GetTargetSideFromTargetType(caster.SourceProxyInfo, m_pzeForm.m_zoneEffectData.TargetType) : ValdorTargetableSide.None;
+        Caster is { } caster ? (caster.SourceProxyInfo ?? caster).GetTargetSideFromTargetType(m_pzeForm.m_zoneEffectData.TargetType) : ValdorTargetableSide.None;
 }

@@ -25,7 +25,7 @@ public class TargetFormLogic : ActionFormLogic
             return specific.Targetable;
         }
 
-        if (casterInfo is null || casterInfo.Id == 0 || casterInfo.Character is not { } caster || !caster.IsAlive())
+        if (casterInfo is null || casterInfo.Id == 0 || casterInfo.Character is not { IsDestroyed: false } caster)
         {
             return null;
         }
@@ -35,9 +35,9 @@ public class TargetFormLogic : ActionFormLogic
             case TargetTypes.Self:
                 return caster;
             case TargetTypes.Target:
-                return caster.m_targetComponent.m_aiTarget;
+                return caster.TargetComponent.AiTarget;
             case TargetTypes.Spawner:
-                return casterInfo.InvocInfo?.SummonerInvocInfo?.SourceInfo?.SourceProxyInfo.Targetable;
+                return casterInfo.InvocInfo?.SummonerInvocInfo?.SourceInfo?.SourceProxyInfo?.Targetable;
             default:
                 throw new NotImplementedException(form.m_target.ToString());
         }
@@ -50,7 +50,7 @@ public class TargetFormLogic : ActionFormLogic
         IValdorTargetable? target = GetTarget(TargetFormData, caster?.SourceProxyInfo);
         if (target?.CharacterInfo is not { } targetInfo)
         {
-            if (caster?.Character is { } casterCharacter && casterCharacter.IsAlive())
+            if (caster?.Character is { IsDestroyed: false } casterCharacter)
             {
                 casterCharacter.AbortAction();
             }
@@ -58,7 +58,7 @@ public class TargetFormLogic : ActionFormLogic
             return;
         }
 
-        if (ReportingCharacter(caster, targetInfo) is { } reporter && reporter.IsAlive())
+        if (ReportingCharacter(caster, targetInfo) is { IsDestroyed: false } reporter)
         {
             m_sourceActionFormReport.Position = reporter.Transform.Position;
         }
@@ -94,9 +94,9 @@ public class TargetFormLogic : ActionFormLogic
 
         GameCharacterInfo? caster = m_attackContext?.SourceInfo;
         GameCharacter? casterCharacter = caster?.Character;
-        m_spawnedDecal.Transform.SetParent(casterCharacter.IsAlive() ? casterCharacter.Transform : null, false);
+        m_spawnedDecal.Transform.SetParent(casterCharacter is { IsDestroyed: false } ? casterCharacter.Transform : null, false);
         m_spawnedDecal.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
-        ValdorTargetableSide side = caster is null ? ValdorTargetableSide.None : GameCharacterInfo.GetTargetSideFromTargetType(caster, TargetFormData.m_target);
+        ValdorTargetableSide side = caster is null ? ValdorTargetableSide.None : caster.GetTargetSideFromTargetType(TargetFormData.m_target);
         m_spawnedDecal.StartAnimation(animationDuration, side, null);
     }
 
@@ -127,7 +127,7 @@ public class TargetFormLogic : ActionFormLogic
     private GameCharacter? ReportingCharacter(GameCharacterInfo? caster, GameCharacterInfo targetInfo) => TargetFormData.m_formPosition switch
     {
         FormPosition.Player => ValdorGameEntitiesManager.IsCreated() ? ValdorGameEntitiesManager.Instance.m_humanPlayer : null,
-        FormPosition.Target => caster?.SourceProxyInfo.Character?.m_targetComponent.m_aiTarget?.CharacterInfo?.Character,
+        FormPosition.Target => (caster?.SourceProxyInfo ?? caster)?.Character?.TargetComponent.AiTarget?.CharacterInfo?.Character,
         FormPosition.Self => caster?.Character,
         _ => targetInfo.Character,
     };

@@ -78,7 +78,7 @@ public class TrailController : PoolElement, IActionContextWatcher
         m_useCasterRotation = form.UseCasterRotation;
         m_context = effectLogic.Context;
         m_targetSide = m_attackContext.SourceInfo is { } caster
-            ? GameCharacterInfo.GetTargetSideFromTargetType(caster.SourceProxyInfo, form.ZoneEffect.TargetType)
+            ? (caster.SourceProxyInfo ?? caster).GetTargetSideFromTargetType(form.ZoneEffect.TargetType)
             : ValdorTargetableSide.None;
         m_timerStep = m_fireRate;
         m_timer = 0f;

@@ -84,7 +84,7 @@ public abstract class ZoneEffect : PoolElement, IActionContextWatcher, IAudioTar
 #pragma warning restore IDE1006
 
     /// <summary>The caster proxy's own side; none without an attack context.</summary>
-    public ValdorTargetableSide TargetSide => m_attackContext?.SourceInfo?.SourceProxyInfo.Side ?? ValdorTargetableSide.None;
+    public ValdorTargetableSide TargetSide => m_attackContext?.SourceInfo is { } source ? (source.SourceProxyInfo ?? source).Side : ValdorTargetableSide.None;
 
     public ZoneEffectDanger DangerType => m_data?.DangerType ?? ZoneEffectDanger.None;
 
@@ -115,7 +115,7 @@ public abstract class ZoneEffect : PoolElement, IActionContextWatcher, IAudioTar
             m_attackContext.Copy(attackContext);
         }
 
-        m_attackSide = Caster is { } caster ? GameCharacterInfo.GetTargetSideFromTargetType(caster.SourceProxyInfo, data.TargetType) : ValdorTargetableSide.None;
+        m_attackSide = Caster is { } caster ? (caster.SourceProxyInfo ?? caster).GetTargetSideFromTargetType(data.TargetType) : ValdorTargetableSide.None;
         m_effect = effect;
         m_FSM!.State = (int)ZoneEffectStates.Untriggered;
         m_delayFinishedFirstFrame = data.TriggerDelay > 0f && data.TriggerType == ZoneEffectTrigger.Proximity;
@@ -173,7 +173,7 @@ public abstract class ZoneEffect : PoolElement, IActionContextWatcher, IAudioTar
     public virtual bool IsValidTargettable(IValdorTargetable targetable, bool useUntriggerRadius)
     {
         if (targetable is null || m_data is null
-            || !ValdorTargetableFunctions.CanHit(m_attackSide, targetable.Side) || !targetable.IsTargetable()
+            || !ValdorTargetableFunctions.CanHit(m_attackSide, targetable.Side) || !targetable.IsTargetable
             || m_targettableMap.ContainsKey(targetable))
         {
             return false;

@@ -10,14 +10,14 @@ public class ZoneEffectCircle : ZoneEffect
     /// <summary>On the horizontal plane, the target's body touches the circle.</summary>
     public static bool _IsInsideCircle(IValdorTargetable target, Vector3 center, float radius)
     {
-        Vector3 position = target.transform.Position;
+        Vector3 position = target.Transform.Position;
         float distance = new Vector2(position.X - center.X, position.Z - center.Z).Length();
         return distance - radius - target.ScaledRadius <= 0f;
     }
 
     /// <summary>The side and targetability checks, then the circle test.</summary>
     public static bool _IsValidTargettable(IValdorTargetable target, ValdorTargetableSide side, Vector3 center, float radius) =>
-        target is not null && ValdorTargetableFunctions.CanHit(side, target.Side) && target.IsTargetable() && _IsInsideCircle(target, center, radius);
+        target is not null && ValdorTargetableFunctions.CanHit(side, target.Side) && target.IsTargetable && _IsInsideCircle(target, center, radius);
 
     public override bool IsInZoneEffect(IValdorTargetable target, ZoneEffectDanger dangerTypeMin) =>
         DangerType >= dangerTypeMin && _IsInsideCircle(target, Transform.Position, Radius);

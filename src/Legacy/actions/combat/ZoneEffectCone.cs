@@ -26,7 +26,7 @@ public class ZoneEffectCone : ZoneEffectCircle
     /// <summary>On the horizontal plane, whether the target faces the cone of that full angle and length, turned by the offset.</summary>
     public static bool _IsFacingCone(IValdorTargetable target, Transform cone, float angle, float angleOffset, float coneRadius)
     {
-        _CachedCirclePosition = target.transform.Position;
+        _CachedCirclePosition = target.Transform.Position;
         Vector3 conePosition = cone.Position;
         _CacheConePos2D = new Vector2(conePosition.X, conePosition.Z);
         _CacheTargetPos2D = new Vector2(_CachedCirclePosition.X, _CachedCirclePosition.Z);

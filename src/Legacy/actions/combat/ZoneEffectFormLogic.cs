@@ -76,7 +76,7 @@ public class ZoneEffectFormLogic : ActionFormLogic
         }
         else
         {
-            if (m_casterParentOfZoneEffect is null && caster?.SourceProxyInfo.Targetable is { } casterTargetable)
+            if (m_casterParentOfZoneEffect is null && (caster?.SourceProxyInfo ?? caster)?.Targetable is { } casterTargetable)
             {
                 m_casterParentOfZoneEffect = caster;
                 casterTargetable.UnregisterTargetableWatcher.Add(m_onDeathTargetAttach);
@@ -111,7 +111,7 @@ public class ZoneEffectFormLogic : ActionFormLogic
         decal.Transform.SetParent(caster?.CharTrans, false);
         decal.Transform.LocalPosition = Form.m_positionOffset;
         decal.Transform.LocalRotation = Quaternion.Identity;
-        ValdorTargetableSide side = caster is null ? ValdorTargetableSide.None : GameCharacterInfo.GetTargetSideFromTargetType(caster, Form.m_zoneEffectData.TargetType);
+        ValdorTargetableSide side = caster is null ? ValdorTargetableSide.None : caster.GetTargetSideFromTargetType(Form.m_zoneEffectData.TargetType);
         decal.StartAnimation(animationDuration, side, Form.m_zoneEffectData);
     }
 
@@ -190,7 +190,7 @@ public class ZoneEffectFormLogic : ActionFormLogic
 
     private void StopWatchingCaster()
     {
-        m_casterParentOfZoneEffect?.SourceProxyInfo.Targetable?.UnregisterTargetableWatcher.Remove(m_onDeathTargetAttach);
+        (m_casterParentOfZoneEffect?.SourceProxyInfo ?? m_casterParentOfZoneEffect)?.Targetable?.UnregisterTargetableWatcher.Remove(m_onDeathTargetAttach);
         m_casterParentOfZoneEffect = null;
     }
 }

@@ -248,9 +248,9 @@ public sealed class CombatSolverTests : IDisposable
     {
         RecordingCharacter attacker = m_rig.Character("Attacker");
         RecordingCharacter unhitable = m_rig.Character("Unhitable");
-        unhitable.m_isHitable = false;
+        unhitable.SetLifeState(LifeState.PreDying);
         RecordingCharacter escaping = m_rig.Character("Escaping");
-        escaping.m_isEscaping = true;
+        escaping.VisualComponent.IsEscaping = true;
         RecordingCharacter dead = m_rig.Character("Dead", CombatTestRig.Stats(hp: 0f));
         RecordingCharacter statless = m_rig.Character("Statless");
         statless.CharacterInfo!.CurrentStats = null;
@@ -309,7 +309,7 @@ public sealed class CombatSolverTests : IDisposable
         new SceneObject("Game").AddComponent<ValdorBaseGame>().m_gameMode = mode;
         RecordingCharacter attacker = m_rig.Character("Attacker");
         RecordingCharacter target = m_rig.Character("Target");
-        attacker.CurrentTarget = isCurrentTarget ? target : m_rig.Character("Elsewhere");
+        attacker.TargetComponent.CurrentTarget = isCurrentTarget ? target : m_rig.Character("Elsewhere");
         AttackInfo record = m_rig.Record(attacker, DamageModifierType.Fixed, 100f);
         record.GlobalContext.m_secondaryStrikeModifier = 0.5f;
 
@@ -323,11 +323,11 @@ public sealed class CombatSolverTests : IDisposable
     {
         RecordingCharacter attacker = m_rig.Character("Attacker");
         RecordingCharacter target = m_rig.Character("Target", CombatTestRig.Stats(hp: 2000f));
-        target.CharacterInfo!.CurrentStats!.Primary.HP = 500f;
+        target.SetHp(500f);
         AttackInfo record = m_rig.Record(attacker, DamageModifierType.Fixed, 0.1f);
         record.GlobalContext.UseTargetMaxHP = true;
 
-        CombatSolver.SolveAttack(record, [target.CharacterInfo]);
+        CombatSolver.SolveAttack(record, [target.CharacterInfo!]);
 
         Assert.Equal(200f, record.LocalResults[0].m_damageReceived, 3);
     }
@@ -354,11 +354,11 @@ public sealed class CombatSolverTests : IDisposable
     public void TheAttackerStealsLifeAndTakesReflectedDamageWhenItsHitLands()
     {
         RecordingCharacter attacker = m_rig.Character("Attacker");
-        attacker.CharacterInfo!.CurrentStats!.Primary.HP = 500f;
-        attacker.CharacterInfo.CurrentStats.Secondary.LIFE_STEAL = 0.1f;
+        attacker.SetHp(500f);
+        attacker.CharacterInfo!.CurrentStats!.Secondary.LIFE_STEAL = 0.1f;
         attacker.CharacterInfo.CurrentStats.Secondary.HEAL_AMP = 2f;
         RecordingCharacter target = m_rig.Character("Target", CombatTestRig.Stats(str: 10f));
-        target.ReflectFactor = 0.5f;
+        target.SetReflectFactor(0.5f);
         AttackInfo record = m_rig.Record(attacker, DamageModifierType.Fixed, 100f);
 
         CombatSolver.SolveAttack(record, [target.CharacterInfo!]);
@@ -428,7 +428,8 @@ public sealed class CombatSolverTests : IDisposable
     {
         RecordingCharacter attacker = m_rig.Character("Attacker");
         TestProp prop = new SceneObject("Chest").AddComponent<TestProp>();
-        var propInfo = new GameCharacterInfo { Targetable = prop };
+        var propInfo = new GameCharacterInfo();
+        propInfo.InitForFakeEntity(prop, 900);
         AttackInfo record = m_rig.Record(attacker, DamageModifierType.Fixed, 20f);
         record.GlobalContext.m_afflictionData = Poison(resistable: false);
 
@@ -447,7 +448,7 @@ public sealed class CombatSolverTests : IDisposable
     {
         RecordingCharacter attacker = m_rig.Character("Attacker");
         RecordingCharacter unhitable = m_rig.Character("Unhitable");
-        unhitable.m_isHitable = false;
+        unhitable.SetLifeState(LifeState.PreDying);
         RecordingCharacter first = m_rig.Character("First");
         RecordingCharacter second = m_rig.Character("Second");
         AttackInfo record = m_rig.Record(attacker, DamageModifierType.Fixed, 20f);
@@ -466,7 +467,7 @@ public sealed class CombatSolverTests : IDisposable
     {
         RecordingCharacter attacker = m_rig.Character("Attacker");
         RecordingCharacter target = m_rig.Character("Target");
-        target.m_isHitable = false;
+        target.SetLifeState(LifeState.PreDying);
         AttackInfo record = m_rig.Record(attacker, DamageModifierType.Fixed, 20f);
         record.GlobalContext.m_cooldownDecreasePerEffect = 1f;
 
@@ -510,8 +511,8 @@ public sealed class CombatSolverTests : IDisposable
         for (int i = 0; i < 3; i++)
         {
             RecordingCharacter target = m_rig.Character("Ally" + i, CombatTestRig.Stats(hp: 1000f * (i + 1)));
-            target.CharacterInfo!.CurrentStats!.Primary.HP = 100f;
-            target.CharacterInfo.CurrentStats.Secondary.HEAL_AMP = i == 2 ? -1f : 1.5f;
+            target.SetHp(100f);
+            target.CharacterInfo!.CurrentStats!.Secondary.HEAL_AMP = i == 2 ? -1f : 1.5f;
             targets.Add(target);
         }
 
@@ -532,11 +533,11 @@ public sealed class CombatSolverTests : IDisposable
     public void SelfDamageNeverTakesTheTargetBelowOneHp(DamageModifierType type, float value, float expected)
     {
         RecordingCharacter caster = m_rig.Character("Caster");
-        caster.CharacterInfo!.CurrentStats!.Primary.HP = 30f;
+        caster.SetHp(30f);
         caster.HealthComponent.LifeBarValue = 40f;
         AttackInfo record = m_rig.Record(caster, type, value);
 
-        CombatSolver.SolveSelfDamage(record, [caster.CharacterInfo]);
+        CombatSolver.SolveSelfDamage(record, [caster.CharacterInfo!]);
 
         Assert.Equal((value, expected), (record.LocalResults[0].m_initialDamageReceived, record.LocalResults[0].m_damageReceived));
         Assert.Equal(["SelfDamage 0"], caster.Calls);
@@ -619,8 +620,8 @@ public sealed class CombatSolverTests : IDisposable
         attacker.CharacterInfo.CurrentStats!.Secondary.ATK_PVP = 0.5f;
         RecordingCharacter target = m_rig.Character("Target");
         target.CharacterInfo!.IsPlayer = targetIsPlayer;
-        target.CharacterInfo.CurrentStats!.Primary.HP = targetHp;
-        target.CharacterInfo.CurrentStats.Secondary.DEF_PVP = 0.2f;
+        target.SetHp(targetHp);
+        target.CharacterInfo.CurrentStats!.Secondary.DEF_PVP = 0.2f;
         AttackInfo record = m_rig.Record(attacker, DamageModifierType.Fixed, 1f);
 
         CombatSolver.SolveAttack(record, [target.CharacterInfo]);
@@ -735,7 +736,7 @@ public sealed class CombatSolverTests : IDisposable
     }
 
     /// <summary>A chest that only counts the hits it takes.</summary>
-    public sealed class TestProp : RewardingProp, IValdorTargetable
+    public sealed class TestProp : RewardingProp, IValdorTargetable, IGameCharacterInfo
     {
         public int Hits { get; private set; }
 
@@ -749,21 +750,29 @@ public sealed class CombatSolverTests : IDisposable
 
         public GameCharacterInfo? CharacterInfo => null;
 
-        public Transform transform => Transform;
+        public float UnscaledRadius => 0f;
 
         public float ScaledRadius => 0f;
 
+        public float PriorityFactor => 1f;
+
+        public float HitVFXScale => 1f;
+
         public string FamilyId => string.Empty;
 
-        public HashSet<Action<GameCharacterInfo>> UnregisterTargetableWatcher { get; } = new();
+        public ushort CharacterId => 0;
 
-        public bool IsTargetable() => true;
+        public bool UseScaledRadius => false;
 
-        public bool IsInvincible() => false;
+        public HashSet<Action<GameCharacterInfo>?> UnregisterTargetableWatcher { get; } = new();
 
-        public bool IsHitable() => true;
+        public bool IsTargetable => true;
 
-        public bool IsEscaping() => false;
+        public bool IsInvincible => false;
+
+        public bool IsHitable => true;
+
+        public bool IsEscaping => false;
 
         public void Hit(AttackInfo attackInfo, int localResultIndex) => Hits++;
 
@@ -804,6 +813,8 @@ public sealed class CombatSolverTests : IDisposable
         }
 
         public float GetCurrentHpPerc() => 1f;
+
+        public float GetMaxHP() => 1f;
 
         public void PurgeAffliction(AfflictionTypeMask mask, int count)
         {

@@ -1,6 +1,7 @@
 using Delve.Framework.Utils;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Physics;
 using Engine.SceneGraph;
 using ValdorGame;
 
@@ -36,18 +37,17 @@ internal sealed class CombatTestRig : IDisposable
 
     public RecordingCharacter Character(string name, GameStatsComponent? stats = null, ValdorTargetableSide side = ValdorTargetableSide.Monster, bool register = true)
     {
-        RecordingCharacter character = new SceneObject(name).AddComponent<RecordingCharacter>();
+        // The collider comes first: the character takes its body radius from it when it wakes.
+        var sceneObject = new SceneObject(name);
+        sceneObject.AddComponent<CharacterCollider>().Radius = 0f;
+        RecordingCharacter character = sceneObject.AddComponent<RecordingCharacter>();
         GameStatsComponent current = stats ?? Stats();
-        var info = new GameCharacterInfo
-        {
-            Id = m_nextId++,
-            Side = side,
-            Character = character,
-            Targetable = character,
-            CurrentStats = current,
-            BaseStats = current.Clone(),
-        };
-        character.CharacterInfo = info;
+        var info = new GameCharacterInfo();
+        info.Init(character, new InvocationInfo(), m_nextId++);
+        info.UpdateSide(side, ValdorTargetableSide.None);
+        info.CurrentStats = current;
+        info.BaseStats = current.Clone();
+        character.Use(info);
         if (register)
         {
             CombatSolver.AddCharacter(info.Id);
@@ -94,7 +94,47 @@ public class RecordingCharacter : GameCharacter
     /// <summary>Stands in for the alteration and effectiveness adjustments of one hit.</summary>
     public GameStatsComponent? DynamicStats { get; set; }
 
-    protected override void Awake() => m_affixComponent.m_listeners.Add((e, _, target, index, isSource) => AffixEvents.Add((e, target, index, isSource)));
+    public string Family { get; set; } = string.Empty;
+
+    public override bool HasEquipment => false;
+
+    public override ValdorActionTrackingSourceType ActionTrackingSourceType => ValdorActionTrackingSourceType.BaseEnemy;
+
+    public override string FamilyId => Family;
+
+    /// <summary>Health left on the character's one life bar.</summary>
+    public float Hp => HealthComponent.CurrentLifeBarValue;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        AffixComponent.m_listeners.Add((e, _, target, index, isSource) => AffixEvents.Add((e, target, index, isSource)));
+    }
+
+    /// <summary>Takes the record and its statistics, on one full life bar, and becomes targetable on the record's side.</summary>
+    public void Use(GameCharacterInfo info)
+    {
+        CharacterInfo = info;
+        m_baseStats = info.BaseStats!;
+        m_currentStats = info.CurrentStats!;
+        HealthComponent.Initialize(m_baseStats.Primary.HP, 1, false);
+        m_targetComponent.CharacterSide = info.Side;
+        m_targetComponent.AttackingSide = info.AttackSide;
+        m_targetComponent.Init();
+    }
+
+    /// <summary>The current HP, in the statistics and on the life bar alike.</summary>
+    public void SetHp(float hp)
+    {
+        m_currentStats.Primary.HP = hp;
+        HealthComponent.CurrentLifeBarValue = hp;
+    }
+
+    public void SetReflectFactor(float factor) => m_currentReflectionFactor = factor;
+
+    public void SetRadius(float radius) => SceneObject.GetComponent<CharacterCollider>()!.Radius = radius;
+
+    public void SetLifeState(LifeState state) => m_lifeState = state;
 
     public override void Hit(AttackInfo attackInfo, int localResultIndex)
     {
@@ -137,5 +177,4 @@ public class RecordingCharacter : GameCharacter
 
     public override void AbortAction() => AbortedActions++;
 
-    public float Hp => CharacterInfo!.CurrentStats!.Primary.HP;
 }

@@ -36,7 +36,7 @@ internal sealed class FormsTestRig : IDisposable
     {
         RecordingCharacter character = m_rig.Character(name, side: side);
         character.Transform.Position = position;
-        character.ScaledRadius = radius;
+        character.SetRadius(radius);
         ValdorTargetManager.RegisterTargetable(character);
         return character;
     }

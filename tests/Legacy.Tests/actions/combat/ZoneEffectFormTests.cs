@@ -76,7 +76,7 @@ public sealed class ZoneEffectFormTests : IDisposable
         Assert.True(logic.m_isInit);
         m_rig.Step();
 
-        m_rig.Caster.NotifyUnregisterTargetable();
+        m_rig.Caster.TargetComponent.UnregisterTargetable();
 
         Assert.Equal(["abort plain Foe", "ended"], m_rig.Effect.Journal);
         Assert.Empty(logic.m_zoneEffectAttached);

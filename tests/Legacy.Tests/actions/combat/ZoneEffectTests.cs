@@ -170,8 +170,8 @@ public sealed class ZoneEffectTests : IDisposable
     {
         m_rig.Character("Ally", ValdorTargetableSide.Monster, new Vector3(0.5f, 0f, 0f));
         RecordingCharacter cousin = m_rig.Character("Cousin", ValdorTargetableSide.Monster, new Vector3(0.5f, 0f, 0.5f));
-        cousin.FamilyId = "wolves";
-        m_rig.Caster.FamilyId = "wolves";
+        cousin.Family = "wolves";
+        m_rig.Caster.Family = "wolves";
         m_rig.Character("Tagged", ValdorTargetableSide.Monster, new Vector3(0f, 0f, 0.5f)).EffectivenessTags.Add("undead");
 
         m_rig.StartZone(new ZoneEffectData { ShapeType = ZoneEffectShapes.Circle, Radius = 2f, TargetType = TargetTypes.Self }, Vector3.Zero);

@@ -71,7 +71,7 @@ public sealed class ValdorAudioManagerTests : IDisposable
 
     private static GameCharacter Character(string name, float x)
     {
-        GameCharacter character = new SceneObject(name).AddComponent<GameCharacter>();
+        GameCharacter character = new SceneObject(name).AddComponent<Legacy.Tests.Characters.TestGameCharacter>();
         character.Transform.Position = new Vector3(x, 0f, 0f);
         return character;
     }

@@ -28,8 +28,11 @@ internal static class GearWorld
         Read<WeaponDataConfiguration>(weapons).OnJsonLoaded();
         Read<GearStatsDistribution>("gear_stats_distribution.json").OnJsonLoaded();
         GearSystemData.RankUpRules = Read<RankUpRules>("gear_rank_up_rules.json");
-        GearSystemData.Instance.StatsVariationsDictionary.Set("A", new StatsVariation(0f, 0f));
-        GearSystemData.Instance.StatsVariationsDictionary.Set("B", new StatsVariation(2f, 0.5f));
+        GearSystemData.Instance.StatsVariationsDictionary.UpdateFromList(
+        [
+            new NamedStatsVariation("A", new StatsVariation(new RuntimeStatsVariation(0f, 0f))),
+            new NamedStatsVariation("B", new StatsVariation(new RuntimeStatsVariation(2f, 0.5f))),
+        ]);
         return globalData;
     }
 

@@ -306,7 +306,7 @@ public sealed class SimpleAfflictionTests : IDisposable
     }
 
     /// <summary>Records the bones asked for and attaches effects to them as a full character does: parented to the bone, unturned, unscaled.</summary>
-    public sealed class RecordingCharacter : GameCharacter
+    public sealed class RecordingCharacter : Legacy.Tests.Characters.TestGameCharacter
     {
         public List<(string? Bone, bool BoundsScaled)> AttachRequests { get; } = new();
 

@@ -1,0 +1,386 @@
+using System.Numerics;
+using Engine.BehaviourTrees;
+using Engine.Mathematics;
+using Engine.Navigation;
+using Engine.Physics;
+using Engine.SceneGraph;
+using ValdorGame.Audio;
+
+namespace ValdorGame;
+
+/// <summary>
+/// The fighting character of the older game, base of enemies, bosses, dark players, the hero and summoned allies. The
+/// older game's update driver calls <see cref="ManualUpdate"/> once a frame; the components are driven from here in a
+/// fixed order.
+/// </summary>
+public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsCallbacks, ICharacterAIAccessor, IValdorTargetable, IAudioTarget, IGameCharacterInfo
+{
+    public const string c_defaultBoneName = "Bip001_Bone_Fx_Center";
+
+    public enum AttackStep
+    {
+        None = 0,
+        FirstAttack = 1,
+        MiddleAttack = 2,
+        LastAttack = 3,
+    }
+
+    public enum PrepareActionState
+    {
+        Idle = 0,
+        Starting = 1,
+        Looping = 2,
+        Executing = 3,
+    }
+
+    public enum ChargeActionState
+    {
+        Idle = 0,
+        Prepare = 1,
+        Movement = 2,
+        Hit = 3,
+    }
+
+    protected CharacterTargetComponent m_targetComponent = null!;
+    protected CharacterMovementComponent m_movementComponent = null!;
+    protected CharacterAfflictionComponent m_afflictionComponent = null!;
+    protected CharacterShieldComponent m_shieldComponent = null!;
+    protected CharacterConsumableEventsComponent m_characterConsumableEventsComponent = null!;
+    protected CharacterAffixComponent m_affixComponent = null!;
+    protected AlterationComponent m_alterationComponent = null!;
+    protected CharacterAIComponent m_aiComponent = null!;
+    protected CharacterImmortalComponent m_immortalComponent = null!;
+    protected BehaviourTreeRunner? m_behaviorTree;
+    protected BehaviourTreeAsset? m_externalBehaviorTree;
+    protected NavAgent? m_navMeshAgent;
+    protected CharacterCollider? m_characterController;
+    protected CommandsReceiver m_commandsReceiver = null!;
+
+    protected float m_lastAtkTimeStamp;
+    protected float m_comboDelayDuration = 1f;
+    protected int m_comboIndex;
+    protected bool m_hasSpawned;
+    protected LifeState m_lifeState;
+    protected bool m_isReviving;
+    protected bool m_isAlerted;
+    protected internal bool m_isInvincible;
+    protected bool m_stopCharacter;
+    protected ValdorCharacterAction? m_nextAction;
+    protected ValdorCharacterAction? m_currentAction;
+    protected List<ValdorCharacterAction> m_attacks = [];
+    protected List<ValdorCharacterAction> m_specificActions = [];
+    protected List<SkillRuntime> m_skills = [];
+    protected List<SkillRuntime> m_additionalSkills = [];
+    protected ValdorCharacterAction? m_roll;
+    protected ValdorCharacterAction? m_revive;
+    protected PrepareActionState m_prepareActionState;
+    protected bool m_prepareActionAnimationEnable = true;
+    protected Vector3 m_prepareTeleportPosition = Vector3.Zero;
+    protected ChargeActionState m_chargeActionState;
+    protected Vector3 m_originalScale = Vector3.One;
+    protected float m_currentAnimationLength;
+    protected Bounds m_Bounds = new(Vector3.Zero, Vector3.Zero);
+    protected float m_popingtextRange = 1f;
+    protected bool m_turnToTargetOnDeath = true;
+    protected Vector3 m_inGameVisualUiLocalOffset = new(0f, 0.3f, 0f);
+    protected float m_powerFactor = 1f;
+    protected float m_reflectionFactor;
+    protected float m_currentReflectionFactor;
+    protected GameStatsComponent m_baseStats = new();
+    protected GameStatsComponent m_currentStats = new();
+    protected bool m_activeAiOnSpawn = true;
+    protected IValdorTargetable? m_selfTargetRef;
+    protected Vector3 m_healthBarLocalOffset = new(0f, 0.1f, 0f);
+    protected ParameterModifier m_characterPowerModifier = ParameterModifier.Identity;
+    protected GameAudioComponent? m_audioComponent;
+    protected readonly Dictionary<string, float> m_effectivenessValueTaggeds = [];
+
+    public int SourceHelperIndex { get; set; } = -1;
+
+    public CharacterHealthComponent HealthComponent { get; set; } = null!;
+
+    public CharacterAudioComponent? CharacAudioComponent { get; protected set; }
+
+    public GameCharacterInfo? CharacterInfo { get; protected set; }
+
+    public bool IsKilledBySystem { get; set; }
+
+    /// <summary>Extra tests an action must pass before it is cast; an empty entry counts as passed.</summary>
+    public HashSet<Func<int, ValdorCharacterAction, bool>?> CustomTestOnCastAction { get; set; } = [];
+
+    public Dictionary<GameCharacterInfo, float> DamageTransfertTargetAndRatio { get; } = [];
+
+    public HashSet<Action<GameCharacterInfo>?> UnregisterTargetableWatcher { get; } = [];
+
+    public HashSet<IValdorTargetable> TargetedBy { get; } = [];
+
+    public HashSet<Action<GameCharacter>?> StartDeathWatcher { get; } = [];
+
+    public HashSet<AudioTargetDeathDelegate> AudioTargetDeathWatcher { get; } = [];
+
+    protected virtual bool m_fadeEnable => false;
+
+    protected virtual bool m_attackEffectEnable => false;
+
+    protected virtual bool m_immortalEffectEnable => true;
+
+    public override bool HasShadow => true;
+
+    public override bool HasVisualEffects => true;
+
+    public override CharacterCollisionType CollisionType => CharacterCollisionType.Default;
+
+    public virtual bool UseScaledRadius => false;
+
+    public virtual bool HasImmortalOnRevive => false;
+
+    public abstract ValdorActionTrackingSourceType ActionTrackingSourceType { get; }
+
+    Transform IAudioTarget.transform => Transform;
+
+    /// <summary>The character's own sound player, attached to the character.</summary>
+    public GameAudioComponent AudioComponent => m_audioComponent ??= new GameAudioComponent(Transform);
+
+    public ParameterModifier CharacterPowerModifier => m_characterPowerModifier;
+
+    /// <summary>The creation hook; derived characters call it first from their own.</summary>
+    protected override void Awake()
+    {
+        m_originalScale = Transform.LocalScale;
+        base.Awake();
+        m_afflictionComponent = new CharacterAfflictionComponent(this);
+        m_movementComponent = new CharacterMovementComponent(this);
+        m_shieldComponent = new CharacterShieldComponent(this);
+        m_targetComponent = new CharacterTargetComponent(this);
+        m_characterConsumableEventsComponent = new CharacterConsumableEventsComponent(this);
+        m_affixComponent = new CharacterAffixComponent(this);
+        m_alterationComponent = new AlterationComponent(this);
+        m_aiComponent = new CharacterAIComponent(this);
+        m_immortalComponent = new CharacterImmortalComponent(this);
+        HealthComponent = new CharacterHealthComponent(this);
+        m_commandsReceiver = new CommandsReceiver(this);
+
+        m_attacks = [];
+        m_skills = [];
+        m_additionalSkills = [];
+        m_specificActions = [];
+        CustomTestOnCastAction = [];
+
+        m_characterController = SceneObject.GetComponent<CharacterCollider>();
+        m_navMeshAgent = SceneObject.GetComponent<NavAgent>();
+        if (m_navMeshAgent is null)
+        {
+            m_navMeshAgent = SceneObject.AddComponent<NavAgent>();
+            m_navMeshAgent.Radius = UnscaledRadius;
+            m_navMeshAgent.Speed = 0f;
+        }
+
+        m_behaviorTree = SceneObject.GetComponent<BehaviourTreeRunner>() ?? SceneObject.AddComponent<BehaviourTreeRunner>();
+        CreateStats();
+
+        m_audioComponent ??= new GameAudioComponent(Transform);
+        CharacAudioComponent = new CharacterAudioComponent(this, GetAudioData());
+        m_selfTargetRef = this;
+    }
+
+    protected override void CreateVisualComponent() =>
+        m_characterVisual = new InGameVisualComponent(this, m_fadeEnable, m_attackEffectEnable, m_immortalEffectEnable);
+
+    protected virtual void CreateStats() => m_currentStats = new GameStatsComponent();
+
+    /// <summary>When the character enters play, or comes back from its pool.</summary>
+    public void Initialize()
+    {
+        RegisterCharacter();
+        m_affixComponent.Init();
+        _Init();
+    }
+
+    protected virtual void RegisterCharacter()
+    {
+        if (ValdorGameEntitiesManager.IsCreated())
+        {
+            CharacterInfo = ValdorGameEntitiesManager.Instance.RegisterCharacter(this);
+        }
+    }
+
+    protected virtual void _Init()
+    {
+        ResetAllStats();
+        HealthComponent.Initialize(m_baseStats.Primary.HP, 1, false);
+        StartReflect();
+        VisualComponent.Reset();
+        m_targetComponent.Init();
+        m_movementComponent.Init(m_originalScale.X * m_powerFactor);
+        m_movementComponent.EnableCollisions(true);
+        m_characterConsumableEventsComponent.Reset();
+        ResetAI();
+        m_lifeState = LifeState.Alive;
+        m_hasSpawned = false;
+        IsKilledBySystem = false;
+    }
+
+    /// <summary>The current statistics start again from the base ones.</summary>
+    public void ResetAllStats() => m_currentStats.Reset(m_baseStats);
+
+    public void StartReflect()
+    {
+        m_currentReflectionFactor = m_reflectionFactor;
+        VisualComponent.StartReflect();
+    }
+
+    public virtual void ResetAI()
+    {
+    }
+
+    /// <summary>A pooled character is reused.</summary>
+    public virtual void OnReset()
+    {
+        DamageTransfertTargetAndRatio.Clear();
+        m_hasSpawned = false;
+        m_characterPowerModifier = ParameterModifier.Identity;
+        m_afflictionComponent.Reset();
+        m_alterationComponent.Reset();
+        StopShields();
+        m_aiComponent.Reset();
+        m_targetComponent.IsRegister = false;
+        m_targetComponent.CurrentTargetState = CharacterTargetComponent.TargetState.Targetable;
+        m_targetComponent.UnTargetableTimer = 0f;
+        m_prepareActionState = PrepareActionState.Idle;
+        m_chargeActionState = ChargeActionState.Idle;
+        m_currentAction = null;
+        m_nextAction = null;
+    }
+
+    public override void ManualUpdate()
+    {
+        if (IsAlive())
+        {
+            m_commandsReceiver.ManualUpdate();
+            m_targetComponent.ManualUpdate();
+            m_afflictionComponent.ManualUpdate();
+            m_shieldComponent.ManualUpdate();
+            m_alterationComponent.ManualUpdate();
+            m_aiComponent.ManualUpdate();
+            m_immortalComponent.ManualUpdate();
+            m_affixComponent.ManualUpdate();
+        }
+
+        // A dead character still sounds and shows, until it fades out.
+        m_audioComponent?.ManualUpdate();
+        VisualComponent.ManualUpdate();
+    }
+
+    public override void ManualLateUpdate() => VisualComponent.ManualLateUpdate();
+
+    public void Spawn(bool isFirstFloor)
+    {
+        if (isFirstFloor)
+        {
+            m_hasSpawned = false;
+            VisualComponent.StartSpawn(false);
+        }
+    }
+
+    public virtual void SpawnUpdateFunction(float normalizedTime)
+    {
+    }
+
+    public virtual void SpawnCompleteFunction() => m_hasSpawned = true;
+
+    public virtual void Despawn()
+    {
+        m_prepareActionState = PrepareActionState.Idle;
+        m_chargeActionState = ChargeActionState.Idle;
+        m_movementComponent.SetControllerColliderEnabled(false);
+        m_movementComponent.EnableCollisions(false);
+        m_afflictionComponent.Reset();
+        m_alterationComponent.Reset();
+        StopShields();
+        m_targetComponent.UnregisterTargetable();
+    }
+
+    public virtual void DisableEntity()
+    {
+        m_aiComponent.StopBehaviorTree();
+        m_activeAiOnSpawn = false;
+    }
+
+    public virtual void EnableEntity() => m_aiComponent.StartBehaviorTree();
+
+    public virtual void StopCharacterEndOfGame()
+    {
+        m_stopCharacter = true;
+        OnReset();
+        m_aiComponent.StopBehaviorTree();
+        m_isInvincible = true;
+    }
+
+    /// <summary>A first target, of another side, alerts the character's idle allies around it.</summary>
+    public virtual void OnTarget(IValdorTargetable? oldTarget, IValdorTargetable? target)
+    {
+        if (oldTarget is not null || target is null || target.Side == Side || !ValdorGameEntitiesManager.IsCreated())
+        {
+            return;
+        }
+
+        System.Numerics.Vector3 position = Transform.Position;
+        ValdorGameEntitiesManager.Instance.SendAggroTarget(position.X, position.Z, Side, target);
+    }
+
+    public virtual void OnLoseTarget()
+    {
+    }
+
+    public void SetCharacterPowerModifier(ParameterModifier modifier) => m_characterPowerModifier = modifier;
+
+    /// <summary>The emitters feed this character's commands receiver.</summary>
+    public void AddCommandsEmitter(CommandsEmitter[] emitters)
+    {
+        for (int i = 0; i < emitters.Length; i++)
+        {
+            emitters[i].RegisterCommandsReceiver(m_commandsReceiver);
+        }
+    }
+
+    /// <summary>Adds the AI's health watcher, then starts the AI on the character's behaviour tree.</summary>
+    public virtual void InitializeAI()
+    {
+        HealthComponent.HealthWatcher.Add(m_aiComponent.OnHealthChanged);
+        m_aiComponent.InitBehaviorTree(m_behaviorTree, m_externalBehaviorTree);
+    }
+
+    public void SetOwner(GameCharacter owner) => throw new NotImplementedException();
+
+    void IValdorTargetable.Despawn() => throw new NotImplementedException("This entity can't and shouldn't despawn !");
+
+    void IValdorTargetable.DropCoins() => throw new NotImplementedException("This entity can't and shouldn't drop coins !");
+
+    /// <summary>Fills the list with the character's effectiveness values by tag.</summary>
+    public virtual void GetEffectivenessValueTaggeds(List<(string Name, float Value)> valueTaggeds)
+    {
+        foreach (KeyValuePair<string, float> pair in m_effectivenessValueTaggeds)
+        {
+            valueTaggeds.Add((pair.Key, pair.Value));
+        }
+    }
+
+    public void AddEffectivenessValueTaggeds(List<(string Name, float Value)>? valueTaggeds)
+    {
+        if (valueTaggeds is null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < valueTaggeds.Count; i++)
+        {
+            m_effectivenessValueTaggeds[valueTaggeds[i].Name] = valueTaggeds[i].Value;
+        }
+    }
+
+    private void StopShields()
+    {
+        m_shieldComponent.OnStopShield?.Invoke();
+        m_shieldComponent.StopAllShields();
+    }
+}

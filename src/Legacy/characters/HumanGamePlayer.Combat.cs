@@ -1,6 +1,0 @@
-namespace ValdorGame;
-
-/// <summary>The human player's character.</summary>
-public partial class HumanGamePlayer : GameCharacter
-{
-}

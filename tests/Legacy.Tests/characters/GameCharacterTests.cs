@@ -1,0 +1,390 @@
+using System.Numerics;
+using Delve.Framework.Utils;
+using Engine.Hosting;
+using Engine.Physics;
+using Engine.SceneGraph;
+using ValdorGame;
+using ValdorGame.Vfx;
+
+namespace Legacy.Tests.Characters;
+
+[Collection(LegacyStateCollection.Name)]
+public sealed class GameCharacterTests : IDisposable
+{
+    private readonly HeadlessHost m_host = new();
+    private readonly ValdorGameEntitiesManager m_entities = new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+
+    public void Dispose()
+    {
+        m_host.Dispose();
+        ProcessState.Reset();
+    }
+
+    private static TestGameCharacter Character(string name = "Goblin", float hp = 120f)
+    {
+        TestGameCharacter character = new SceneObject(name).AddComponent<TestGameCharacter>();
+        character.BaseStats.Primary.HP = hp;
+        return character;
+    }
+
+    [Fact]
+    public void CreationMakesEveryComponentAndTheEngineParts()
+    {
+        TestGameCharacter character = Character();
+
+        Assert.IsType<InGameVisualComponent>(character.VisualComponent);
+        Assert.Null(character.EquipmentComponent);
+        Assert.Equal(11, character.CharacterComponents.Count);
+        Assert.Contains(character.HealthComponent, character.CharacterComponents);
+        Assert.NotNull(character.GetNavMeshAgent());
+        Assert.NotNull(character.SceneObject.GetComponent<Engine.BehaviourTrees.BehaviourTreeRunner>());
+        Assert.NotNull(character.CharacAudioComponent);
+        Assert.Same(character, character.TargetComponent.Targetable);
+    }
+
+    [Fact]
+    public void InitializeRegistersTheCharacterAndFillsItsHealthFromTheBaseHp()
+    {
+        ValdorGameEntitiesManager manager = ValdorGameEntitiesManager.Instance;
+        Assert.Same(m_entities, manager);
+        TestGameCharacter character = Character(hp: 120f);
+        character.CurrentStats.Primary.STR = 99f;
+
+        character.Initialize();
+
+        Assert.NotNull(character.CharacterInfo);
+        Assert.Same(character.CharacterInfo, manager.CharacterInfoManager.GetCharacter(character.CharacterId));
+        Assert.Contains(character, manager.Characters);
+        Assert.Equal(LifeState.Alive, character.CurrentLifeState);
+        Assert.True(character.IsAlive());
+        Assert.Equal(120f, character.GetMaxHP());
+        Assert.Equal(0f, character.CurrentStats.Primary.STR);
+        Assert.True(character.IsTargetable);
+
+        manager.UnregisterCharacter(character);
+        Assert.Null(manager.CharacterInfoManager.GetCharacter(character.CharacterId));
+        Assert.DoesNotContain(character, manager.Characters);
+    }
+
+    [Fact]
+    public void ACharacterHasSpawnedOnlyOnceItsSpawnAnimationCompletes()
+    {
+        TestGameCharacter character = Character();
+        character.Initialize();
+
+        character.Spawn(true);
+        Assert.True(character.VisualComponent.IsSpawning);
+        Assert.False(character.HasSpawned);
+
+        character.SpawnCompleteFunction();
+        Assert.True(character.HasSpawned);
+
+        character.OnReset();
+        Assert.False(character.HasSpawned);
+    }
+
+    [Fact]
+    public void AtZeroHealthTheCharacterIsNoLongerAliveNorHitableAndItsImmortalityNoLongerRuns()
+    {
+        TestGameCharacter character = Character(hp: 10f);
+        character.Initialize();
+        character.ImmortalComponent.SetImmortalDuration(-1f);
+
+        character.HealthComponent.ApplyDmg(10f);
+        character.ManualUpdate();
+
+        // The life state is still Alive: death has not started, yet the character is not alive.
+        Assert.Equal(LifeState.Alive, character.CurrentLifeState);
+        Assert.False(character.IsAlive());
+        Assert.False(character.IsHitable);
+        Assert.True(character.ImmortalComponent.IsEnabled);
+
+        // Its bar index went below 0: that is no health left, though the index is not 0.
+        Assert.Equal(-1, character.HealthComponent.CurrentLifeBarIndex);
+        Assert.False(character.HasHpLeft());
+    }
+
+    [Theory]
+    [InlineData(TargetTypes.None, ValdorTargetableSide.None)]
+    [InlineData(TargetTypes.Self, ValdorTargetableSide.Human)]
+    [InlineData(TargetTypes.Ally, ValdorTargetableSide.Human)]
+    [InlineData(TargetTypes.Enemy, ValdorTargetableSide.Monster)]
+    public void TargetTypesPickTheCharacterOrItsAttackingSide(TargetTypes type, ValdorTargetableSide expected)
+    {
+        TestGameCharacter character = Character();
+        character.TargetComponent.CharacterSide = ValdorTargetableSide.Human;
+        character.TargetComponent.AttackingSide = ValdorTargetableSide.Monster;
+
+        Assert.Equal(expected, character.GetTargetSideFromTargetType(type));
+    }
+
+    [Theory]
+    [InlineData(TargetTypes.Target)]
+    [InlineData(TargetTypes.Spawner)]
+    [InlineData((TargetTypes)42)]
+    public void OtherTargetTypesAreRefused(TargetTypes type) =>
+        Assert.Equal("Unknown behaviour.", Assert.Throws<InvalidOperationException>(() => Character().GetTargetSideFromTargetType(type)).Message);
+
+    [Fact]
+    public void TheTargetableCannotDespawnNorDropCoinsNorTakeAnOwner()
+    {
+        IValdorTargetable character = Character();
+
+        Assert.Equal("This entity can't and shouldn't despawn !", Assert.Throws<NotImplementedException>(character.Despawn).Message);
+        Assert.Equal("This entity can't and shouldn't drop coins !", Assert.Throws<NotImplementedException>(character.DropCoins).Message);
+        Assert.Throws<NotImplementedException>(() => ((GameCharacter)character).SetOwner(Character("Other")));
+    }
+
+    [Fact]
+    public void TheScaledRadiusReadsOnlyTheXScale()
+    {
+        var scene = new SceneObject("Ogre");
+        scene.AddComponent<CharacterCollider>().Radius = 0.5f;
+        scene.Transform.LocalScale = new Vector3(2f, 7f, 9f);
+        TestGameCharacter character = scene.AddComponent<TestGameCharacter>();
+
+        Assert.Equal(0.5f, character.UnscaledRadius);
+        Assert.Equal(1f, character.ScaledRadius);
+        Assert.Equal(1f, character.GetCharacterScale());
+    }
+
+    [Fact]
+    public void SkillNamesAndCustomDurationsOutsideTheSlotsAreNone()
+    {
+        TestGameCharacter character = Character();
+        character.Skills.Add(new SkillRuntime { SkillName = "Fireball", Action = new ValdorCharacterAction { AICustomWaitDuration = 1.5f } });
+        character.Skills.Add(new SkillRuntime { SkillName = "Empty" });
+        character.Attacks.Add(new ValdorCharacterAction { AICustomWaitDuration = 0.25f });
+
+        Assert.Equal(["NONE", "Fireball", "Empty", "NONE"], new[] { -1, 0, 1, 2 }.Select(character.GetSkillName));
+        Assert.Equal(1.5f, character.GetActionCustomDuration(0, true));
+        Assert.Equal(0f, character.GetActionCustomDuration(1, true));
+        Assert.Equal(0.25f, character.GetActionCustomDuration(0, false));
+        Assert.Equal(0f, character.GetActionCustomDuration(1, false));
+        Assert.Equal("NONE", character.GetWeaponType());
+    }
+
+    [Fact]
+    public void ExternCanCastActionAsksEveryTestAndCountsAnEmptyOneAsPassed()
+    {
+        TestGameCharacter character = Character();
+        character.Attacks.Add(new ValdorCharacterAction());
+        var asked = new List<string>();
+
+        Assert.True(character.ExternCanCastAction(0, false));
+        Assert.False(character.ExternCanCastAction(1, false));
+        Assert.False(character.ExternCanCastAction(0, true));
+
+        character.CustomTestOnCastAction.Add(null);
+        character.CustomTestOnCastAction.Add((index, _) => { asked.Add("refuses"); return false; });
+        character.CustomTestOnCastAction.Add((index, _) => { asked.Add("accepts"); return true; });
+
+        Assert.False(character.ExternCanCastAction(0, false));
+        Assert.Equal(["refuses", "accepts"], asked);
+    }
+
+    [Fact]
+    public void OnResetClearsThePowerModifierAndTheDamageTransfers()
+    {
+        TestGameCharacter character = Character();
+        character.Initialize();
+        character.SetCharacterPowerModifier(new ParameterModifier(2f, 3f));
+        character.DamageTransfertTargetAndRatio.Add(new GameCharacterInfo { Id = 9 }, 0.5f);
+
+        character.OnReset();
+
+        Assert.Equal(ParameterModifier.Identity, character.CharacterPowerModifier);
+        Assert.Empty(character.DamageTransfertTargetAndRatio);
+        Assert.False(character.TargetComponent.IsRegister);
+    }
+
+    [Fact]
+    public void DespawnTellsTheUnregisterWatchersAndStopsTheCollisions()
+    {
+        TestGameCharacter character = Character();
+        character.Initialize();
+        var told = new List<GameCharacterInfo>();
+        character.UnregisterTargetableWatcher.Add(told.Add);
+        character.UnregisterTargetableWatcher.Add(null);
+
+        character.Despawn();
+
+        Assert.Equal([character.CharacterInfo!], told);
+        Assert.False(character.IsTargetable);
+        Assert.False(character.MovementComponent.CollisionsEnabled);
+    }
+
+    [Fact]
+    public void DisablingTheEntityStopsItsBehaviourTree()
+    {
+        TestGameCharacter character = Character();
+        character.EnableEntity();
+        Assert.True(character.AIComponent.IsBehaviorTreeRunning);
+
+        character.DisableEntity();
+        Assert.False(character.AIComponent.IsBehaviorTreeRunning);
+    }
+
+    [Fact]
+    public void InvincibleByTheCheatOnlyWhenRegisteredOnTheHumanSide()
+    {
+        TestGameCharacter character = Character();
+        character.TargetComponent.CharacterSide = ValdorTargetableSide.Human;
+        ValdorCheats.Data.PlayerSideInvincible = true;
+        try
+        {
+            Assert.False(character.IsInvincible);
+            character.Initialize();
+            Assert.True(character.IsInvincible);
+            character.TargetComponent.CharacterSide = ValdorTargetableSide.Monster;
+            Assert.False(character.IsInvincible);
+        }
+        finally
+        {
+            ValdorCheats.Data.PlayerSideInvincible = false;
+        }
+    }
+
+    [Fact]
+    public void DestroyingTheSceneObjectTellsEveryComponent()
+    {
+        TestGameCharacter character = Character();
+        var probe = new DestroyProbe(character);
+
+        World.DestroyImmediate(character.SceneObject);
+
+        Assert.True(probe.Destroyed);
+    }
+
+    [Fact]
+    public void TheWorldBoundsFollowTheCharacter()
+    {
+        TestGameCharacter character = Character();
+        character.Bounds = new Engine.Mathematics.Bounds(new Vector3(0f, 1f, 0f), new Vector3(1f, 2f, 1f));
+        character.Transform.Position = new Vector3(5f, 0f, 0f);
+
+        Assert.Equal(new Vector3(5f, 1f, 0f), character.GetWorldSpaceBounds().Center);
+    }
+
+    private sealed class DestroyProbe(BaseCharacter character) : CharacterBaseComponent(character)
+    {
+        public bool Destroyed { get; private set; }
+
+        public override void OnDestroy() => Destroyed = true;
+    }
+
+    [Fact]
+    public void AFirstTargetOfAnotherSideAlertsIdleAlliesWithinTheAggroRadius()
+    {
+        m_entities.m_aggroRadius = 5f;
+        HumanGamePlayer hero = new SceneObject("Hero").AddComponent<HumanGamePlayer>();
+        hero.TargetComponent.CharacterSide = ValdorTargetableSide.Human;
+        hero.Initialize();
+        TestGameCharacter caller = Monster("Caller", 0f);
+        TestGameCharacter near = Monster("Near", 4f);
+        TestGameCharacter far = Monster("Far", 6f);
+        TestGameCharacter busy = Monster("Busy", 1f);
+        var other = Monster("Other", 2f);
+        busy.TargetComponent.AiTarget = other;
+
+        caller.OnTarget(hero, hero);
+        Assert.Null(near.GetTarget());
+
+        caller.OnTarget(null, other);
+        Assert.Null(near.GetTarget());
+
+        caller.OnTarget(null, hero);
+        Assert.Same(hero, near.GetTarget());
+        Assert.Same(hero, caller.GetTarget());
+        Assert.Null(far.GetTarget());
+        Assert.Same(other, busy.GetTarget());
+    }
+
+    [Fact]
+    public void EmittersFeedTheCharactersOwnReceiver()
+    {
+        TestGameCharacter character = Character();
+        CommandsEmitter first = new SceneObject("Input").AddComponent<CommandsEmitter>();
+        CommandsEmitter second = new SceneObject("AI").AddComponent<CommandsEmitter>();
+
+        character.AddCommandsEmitter([first, second]);
+
+        Assert.Same(character.GetCommandsReceiver(), first.CommandsController);
+        Assert.Same(character.GetCommandsReceiver(), second.CommandsController);
+        Assert.Same(character, character.GetCommandsReceiver().m_commandsCallback);
+    }
+
+    [Fact]
+    public void TheAiHearsOfHealthOnceInitialised()
+    {
+        TestGameCharacter character = Character(hp: 100f);
+        character.Initialize();
+
+        character.InitializeAI();
+        character.HealthComponent.ApplyDmg(25f);
+
+        Assert.Equal(0.75f, character.AIComponent.LastHealthPercentage);
+        Assert.Same(character.SceneObject.GetComponent<Engine.BehaviourTrees.BehaviourTreeRunner>(), character.AIComponent.BehaviorTree);
+    }
+
+    [Fact]
+    public void TheSpawnerIsTheSummonersCharacterThroughItsProxyRecord()
+    {
+        TestGameCharacter summoner = Character("Shaman");
+        TestGameCharacter summoned = Character("Wolf");
+        summoner.Initialize();
+        summoned.Initialize();
+        Assert.Null(summoned.GetSpawner());
+
+        summoned.CharacterInfo!.InvocInfo!.SummonerInvocInfo = summoner.CharacterInfo!.InvocInfo;
+        summoner.CharacterInfo.InvocInfo!.SourceInfo = summoner.CharacterInfo;
+
+        Assert.Same(summoner, summoned.GetSpawner());
+        Assert.True(summoned.CharacterInfo.IsSummoned);
+    }
+
+    [Fact]
+    public void ActingWhileAnActionRunsOrDeathIsUnderWay()
+    {
+        TestGameCharacter character = Character();
+        character.Initialize();
+        Assert.False(character.IsActing);
+
+        character.Act(new ValdorCharacterAction());
+        Assert.True(character.IsActing);
+        character.OnReset();
+        Assert.False(character.IsActing);
+
+        character.SetLifeState(LifeState.Dying);
+        Assert.True(character.IsActing && character.IsDying);
+    }
+
+    [Theory]
+    [InlineData("Bip001_Bone_Fx_Center", "Bip001_Bone_Fx_Center")]
+    [InlineData("Bip001_Bone_Fx_Tail", "Goblin")]
+    [InlineData("None", "Goblin")]
+    [InlineData(null, "Goblin")]
+    public void EffectsAttachToTheNamedBoneOrElseToTheCharacter(string? bone, string attachedTo)
+    {
+        TestGameCharacter character = Character();
+        new SceneObject("Bip001_Bone_Fx_Center").Transform.SetParent(character.Transform);
+        var bounds = new Engine.Mathematics.Bounds(Vector3.One, Vector3.One);
+
+        VfxParamAttach attach = BaseCharacter._GetVfxParamAttach(character.VisualComponent, bounds, bone!, 1.5f);
+
+        Assert.Equal(attachedTo, attach.TargetAttach!.SceneObject.Name);
+        Assert.Equal(VfxParamAttach.TypeAttach.AttachToTargetWithWorldBounds, attach.AttachMode);
+        Assert.Equal((true, true, 1.5f), (attach.UseParam, attach.ApplyScale, attach.ScaleFactor));
+        Assert.Equal(bounds, attach.Boundary);
+        Assert.Equal(VfxParamAttach.TypeAttach.AttachSimpleToTarget, BaseCharacter._GetVfxParamAttachSimpleMethod(character.VisualComponent, bounds, character.Transform, 1f).AttachMode);
+    }
+
+    private static TestGameCharacter Monster(string name, float z)
+    {
+        TestGameCharacter monster = Character(name);
+        monster.TargetComponent.CharacterSide = ValdorTargetableSide.Monster;
+        monster.Transform.Position = new Vector3(0f, 30f, z);
+        monster.Initialize();
+        return monster;
+    }
+}
