@@ -28,23 +28,14 @@ public class CombatContext : IInterpreterData
 
     private static readonly Slot[] s_noSlots = [];
 
-    // The keys' texts are made when first read: most contexts of a fight are never asked for theirs. A copy takes
-    // the other's key as it stands (its text, or the id its text will be made from), so both read the same text.
-    private Guid m_initialId;
+    // The keys' texts are made when first read: most contexts of a fight are never asked for theirs. A copy reads
+    // the other's keys (so both hold the same texts); a new context's tracker is its initial key until either is given.
     private string? m_initialKey;
-    private Guid m_trackerId;
     private string? m_trackerKey;
-
-    // A key given through its setter is not its id's text: the other key, made from the same id, makes its own.
-    private bool m_initialKeySet;
-    private bool m_trackerKeySet;
+    private bool m_trackerIsInitial;
 
     /// <summary>An empty context with a new tracker key.</summary>
-    public CombatContext()
-    {
-        m_initialId = Guid.NewGuid();
-        m_trackerId = m_initialId;
-    }
+    public CombatContext() => m_trackerIsInitial = true;
 
     /// <summary>A copy of <paramref name="context"/>'s slots; a new tracker key when asked, else the other's. None gives an empty context.</summary>
     public CombatContext(CombatContext? context, bool newTracker)
@@ -57,8 +48,7 @@ public class CombatContext : IInterpreterData
     {
         if (context is null)
         {
-            m_initialId = Guid.NewGuid();
-            m_trackerId = m_initialId;
+            m_trackerIsInitial = true;
             return;
         }
 
@@ -76,18 +66,10 @@ public class CombatContext : IInterpreterData
             }
         }
 
-        m_initialId = context.m_initialId;
-        m_initialKey = context.m_initialKey;
-        m_initialKeySet = context.m_initialKeySet;
-        if (newTracker)
+        m_initialKey = context.InitialTrackerKey;
+        if (!newTracker)
         {
-            m_trackerId = Guid.NewGuid();
-        }
-        else
-        {
-            m_trackerId = context.m_trackerId;
-            m_trackerKey = context.m_trackerKey;
-            m_trackerKeySet = context.m_trackerKeySet;
+            m_trackerKey = context.TrackerKey;
         }
     }
 
@@ -101,21 +83,27 @@ public class CombatContext : IInterpreterData
 
     public string InitialTrackerKey
     {
-        get => m_initialKey ??= m_trackerId == m_initialId && m_trackerKey is not null && !m_trackerKeySet ? m_trackerKey : m_initialId.ToString();
+        get => m_initialKey ??= NewKey();
         set
         {
+            // The tracker keeps the key it had (a key not read yet has no text to keep: it gets its own).
+            if (m_trackerIsInitial)
+            {
+                m_trackerKey = m_initialKey;
+                m_trackerIsInitial = false;
+            }
+
             m_initialKey = value;
-            m_initialKeySet = true;
         }
     }
 
     public string TrackerKey
     {
-        get => m_trackerKey ??= m_trackerId == m_initialId && m_initialKey is not null && !m_initialKeySet ? m_initialKey : m_trackerId.ToString();
+        get => m_trackerKey ?? (m_trackerIsInitial ? InitialTrackerKey : m_trackerKey = NewKey());
         set
         {
             m_trackerKey = value;
-            m_trackerKeySet = true;
+            m_trackerIsInitial = false;
         }
     }
 
@@ -223,6 +211,8 @@ public class CombatContext : IInterpreterData
         return visual;
     }
 
+
+    private static string NewKey() => Guid.NewGuid().ToString();
 
     private void NameSource(ICombatEntity entity)
     {
