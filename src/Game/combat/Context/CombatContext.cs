@@ -199,7 +199,17 @@ public class CombatContext : IInterpreterData
     /// <summary>The visual context of this context: every slot whose value visuals can read.</summary>
     public VisualContext ToVisualContext()
     {
-        var visual = new VisualContext();
+        // Sized for the slots visuals can read, and one more that a visual event may name.
+        int count = 0;
+        for (int i = 0; i < m_used; i++)
+        {
+            if (m_slots[i].Name is not null && m_slots[i].Value is IVisualContext)
+            {
+                count++;
+            }
+        }
+
+        var visual = new VisualContext(count == 0 ? 0 : count + 1);
         for (int i = 0; i < m_used; i++)
         {
             if (m_slots[i].Name is { } name && m_slots[i].Value is IVisualContext value)

@@ -160,3 +160,61 @@ public sealed class CombatContextSlotTests
         }
     }
 }
+
+/// <summary>A context's visual copy, sized from its slots, holds what visuals can read and still takes more.</summary>
+public sealed class CombatContextVisualTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Visual_copies_of_random_contexts_hold_every_visual_slot_and_take_new_ones(int seed)
+    {
+        var random = new Random(seed);
+        string[] names = [CombatContext.Source, CombatContext.Target, CombatContext.Form, CombatContext.RootForm, CombatContext.LastAction, CombatContext.LastActionSource, "A", "B"];
+        ICombatContext?[] values =
+        [
+            new Delve.Combat.Definitions.ActionContextReference(new Delve.Combat.Definitions.ActionData()),
+            new Delve.Combat.Definitions.ActionContextReference(new Delve.Combat.Definitions.ActionData()),
+            new FakeCombatant(),
+            null,
+        ];
+        for (int round = 0; round < 300; round++)
+        {
+            var context = new CombatContext();
+            var table = new Dictionary<string, ICombatContext?>(StringComparer.Ordinal);
+            for (int i = random.Next(10); i > 0; i--)
+            {
+                string name = names[random.Next(names.Length)];
+                if (random.Next(4) == 0)
+                {
+                    context.ClearContext(name);
+                    table.Remove(name);
+                }
+                else
+                {
+                    ICombatContext? value = values[random.Next(values.Length)];
+                    context.SetContext(name, value);
+                    table[name] = value;
+                }
+            }
+
+            Delve.Visual.VisualContext visual = context.ToVisualContext();
+            foreach (string name in names)
+            {
+                bool visible = table.TryGetValue(name, out ICombatContext? held) && held is Delve.Visual.IVisualContext;
+                Assert.Equal(visible, visual.HasContext(name));
+                if (visible)
+                {
+                    Assert.Same(held, visual.GetContext<object>(name));
+                }
+            }
+
+            for (int extra = 0; extra < 3; extra++)
+            {
+                var added = (Delve.Visual.IVisualContext)values[extra % 2]!;
+                visual.SetContext("Extra" + extra.ToString(System.Globalization.CultureInfo.InvariantCulture), added);
+                Assert.Same(added, visual.GetContext<object>("Extra" + extra.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            }
+        }
+    }
+}
