@@ -37,10 +37,10 @@ public partial class ActionManager : Singleton<ActionManager>
             return null;
         }
 
-        var scheduled = new ScheduledAction
+        // Room in the copy for the root form and form its forms name.
+        var scheduled = new ScheduledAction(new CombatContext(context, false, 3))
         {
             HolderId = holderId,
-            Context = new CombatContext(context, false),
             Recorder = recorder,
             Action = action,
             SourceEntity = creator,

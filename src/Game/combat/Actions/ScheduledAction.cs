@@ -8,12 +8,24 @@ namespace Delve.Combat;
 /// <summary>One running action: its context, timing, status and hold state.</summary>
 public class ScheduledAction
 {
+    public ScheduledAction()
+        : this(new CombatContext())
+    {
+    }
+
+    /// <summary>A run of an action in <paramref name="context"/>, kept as it is.</summary>
+    public ScheduledAction(CombatContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        Context = context;
+    }
+
     /// <summary>Identifies this run of the action.</summary>
     public string ScheduleID = string.Empty;
 
     public string? HolderId;
 
-    public CombatContext Context = new();
+    public CombatContext Context;
 
     public IEntitySpawner? SourceEntity;
 

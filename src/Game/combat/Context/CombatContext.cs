@@ -20,33 +20,42 @@ public class CombatContext : IInterpreterData
 
     // A context holds a handful of slots and is made on every hit: a short array looked through beats a table.
     // Removed slots are reused last-removed first, so the slots are walked in the order a dictionary would give.
+    // The removed slots' indices stand apart, made with the first removal: most contexts never lose a slot.
     private Slot[] m_slots = s_noSlots;
     private int m_used;
-    private int m_free = -1;
+    private int[]? m_free;
+    private int m_freeCount;
 
     private static readonly Slot[] s_noSlots = [];
 
+    // The keys' texts are made when first read: most contexts of a fight are never asked for theirs. A copy reads
+    // the other's keys (so both hold the same texts); a new context's tracker is its initial key until either is given.
+    private string? m_initialKey;
+    private string? m_trackerKey;
+    private bool m_trackerIsInitial;
+
     /// <summary>An empty context with a new tracker key.</summary>
-    public CombatContext()
-    {
-        InitialTrackerKey = NewKey();
-        TrackerKey = InitialTrackerKey;
-    }
+    public CombatContext() => m_trackerIsInitial = true;
 
     /// <summary>A copy of <paramref name="context"/>'s slots; a new tracker key when asked, else the other's. None gives an empty context.</summary>
     public CombatContext(CombatContext? context, bool newTracker)
+        : this(context, newTracker, 1)
+    {
+    }
+
+    /// <summary>As the copy above, with room for <paramref name="room"/> more slots before the slots grow.</summary>
+    internal CombatContext(CombatContext? context, bool newTracker, int room)
     {
         if (context is null)
         {
-            InitialTrackerKey = NewKey();
-            TrackerKey = InitialTrackerKey;
+            m_trackerIsInitial = true;
             return;
         }
 
         if (context.m_used > 0)
         {
             // Copies are mostly made to name one more slot (a hit's target, a sub-form): room for it up front.
-            m_slots = new Slot[context.m_used + 1];
+            m_slots = new Slot[context.m_used + Math.Max(room, 0)];
             Slot[] from = context.m_slots;
             for (int i = 0; i < context.m_used; i++)
             {
@@ -57,8 +66,11 @@ public class CombatContext : IInterpreterData
             }
         }
 
-        InitialTrackerKey = context.InitialTrackerKey;
-        TrackerKey = newTracker ? NewKey() : context.TrackerKey;
+        m_initialKey = context.InitialTrackerKey;
+        if (!newTracker)
+        {
+            m_trackerKey = context.TrackerKey;
+        }
     }
 
     /// <summary>A context whose "Source" is <paramref name="entity"/>, with its last attack report and current target, if any.</summary>
@@ -69,9 +81,31 @@ public class CombatContext : IInterpreterData
         NameSource(entity);
     }
 
-    public string InitialTrackerKey { get; set; }
+    public string InitialTrackerKey
+    {
+        get => m_initialKey ??= NewKey();
+        set
+        {
+            // The tracker keeps the key it had (a key not read yet has no text to keep: it gets its own).
+            if (m_trackerIsInitial)
+            {
+                m_trackerKey = m_initialKey;
+                m_trackerIsInitial = false;
+            }
 
-    public string TrackerKey { get; set; }
+            m_initialKey = value;
+        }
+    }
+
+    public string TrackerKey
+    {
+        get => m_trackerKey ?? (m_trackerIsInitial ? InitialTrackerKey : m_trackerKey = NewKey());
+        set
+        {
+            m_trackerKey = value;
+            m_trackerIsInitial = false;
+        }
+    }
 
     /// <summary>The slot's value as a <typeparamref name="T"/>; none for an empty slot; throws for a missing slot.</summary>
     public T? GetContext<T>(string name)
@@ -113,10 +147,9 @@ public class CombatContext : IInterpreterData
             return;
         }
 
-        if (m_free >= 0)
+        if (m_freeCount > 0)
         {
-            at = m_free;
-            m_free = m_slots[at].NextFree;
+            at = m_free![--m_freeCount];
         }
         else
         {
@@ -138,8 +171,13 @@ public class CombatContext : IInterpreterData
         int at = IndexOf(name);
         if (at >= 0)
         {
-            m_slots[at] = new Slot(null, null) { NextFree = m_free };
-            m_free = at;
+            m_slots[at] = default;
+            if (m_free is null || m_freeCount == m_free.Length)
+            {
+                Array.Resize(ref m_free, Math.Max(4, m_freeCount * 2));
+            }
+
+            m_free[m_freeCount++] = at;
         }
     }
 
@@ -151,7 +189,7 @@ public class CombatContext : IInterpreterData
     {
         Array.Clear(m_slots, 0, m_used);
         m_used = 0;
-        m_free = -1;
+        m_freeCount = 0;
         if (entity is not null)
         {
             NameSource(entity);
@@ -161,7 +199,17 @@ public class CombatContext : IInterpreterData
     /// <summary>The visual context of this context: every slot whose value visuals can read.</summary>
     public VisualContext ToVisualContext()
     {
-        var visual = new VisualContext();
+        // Sized for the slots visuals can read, and one more that a visual event may name.
+        int count = 0;
+        for (int i = 0; i < m_used; i++)
+        {
+            if (m_slots[i].Name is not null && m_slots[i].Value is IVisualContext)
+            {
+                count++;
+            }
+        }
+
+        var visual = new VisualContext(count == 0 ? 0 : count + 1);
         for (int i = 0; i < m_used; i++)
         {
             if (m_slots[i].Name is { } name && m_slots[i].Value is IVisualContext value)
@@ -172,6 +220,7 @@ public class CombatContext : IInterpreterData
 
         return visual;
     }
+
 
     private static string NewKey() => Guid.NewGuid().ToString();
 
@@ -205,12 +254,11 @@ public class CombatContext : IInterpreterData
         return -1;
     }
 
-    /// <summary>A named slot; a removed one has no name and links to the next removed one.</summary>
+    /// <summary>A named slot; a removed one has no name.</summary>
     private struct Slot(string? name, ICombatContext? value)
     {
         public string? Name = name;
         public ICombatContext? Value = value;
-        public int NextFree = -1;
     }
 
     /// <summary>One named slot and its value.</summary>

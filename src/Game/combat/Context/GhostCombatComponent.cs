@@ -9,24 +9,30 @@ public class GhostCombatComponent
     /// <summary>An empty snapshot.</summary>
     public GhostCombatComponent()
     {
+        Id = "GhostEntity";
+        Tags = new HashSet<string>(StringComparer.Ordinal);
+        Stats = new StatisticsSnapshot();
     }
 
     /// <summary>A snapshot of what <paramref name="context"/> can tell; a capability it lacks stays empty.</summary>
     public GhostCombatComponent(ICombatContext? context)
     {
         Id = null;
-        Tags = new HashSet<string>(StringComparer.Ordinal);
         Stats = null;
         if (context is IEntityContext entity)
         {
             Id = entity.Id;
 
-            // Entities are pooled: the entity's own set changes with its next life, so the snapshot keeps a copy.
+            // Entities are pooled: the entity's own set changes with its next life, so the snapshot keeps a copy,
+            // sized for it up front (a ghost is made for every departing entity).
             if (entity.Tags is { } tags)
             {
+                Tags = new HashSet<string>(tags.Count, StringComparer.Ordinal);
                 Tags.UnionWith(tags);
             }
         }
+
+        Tags ??= new HashSet<string>(StringComparer.Ordinal);
 
         if (context is IPhysicContext physic)
         {
@@ -51,9 +57,9 @@ public class GhostCombatComponent
 
     public string? Side { get; set; }
 
-    public string? Id { get; set; } = "GhostEntity";
+    public string? Id { get; set; }
 
-    public HashSet<string> Tags { get; set; } = new(StringComparer.Ordinal);
+    public HashSet<string> Tags { get; set; }
 
     public Vector3 Position { get; set; }
 
@@ -68,5 +74,5 @@ public class GhostCombatComponent
     public Vector2 LastContactNormal { get; set; }
 
     /// <summary>None for a snapshot of something without statistics.</summary>
-    public StatisticsSnapshot? Stats { get; set; } = new();
+    public StatisticsSnapshot? Stats { get; set; }
 }

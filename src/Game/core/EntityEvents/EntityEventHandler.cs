@@ -11,16 +11,18 @@ public class EntityEventHandler : IFactoryElement
 {
     public string? Hook;
 
-    public EventDelegate? DedicatedCallback;
+    private EventDelegate? m_dedicated;
 
     public EventTriggerDelegate? TriggerCallback;
 
     public EventGlobalDelegate? GeneralCallback;
 
-    // A callback without values and the wrapper made for it: while the wrapper is the dedicated callback, the
-    // callback is called without going through the wrapper and its closure.
-    private Action? m_plain;
-    private EventDelegate? m_plainWrapper;
+    // A hook's typed callback and the shared caller that hands it the argument's values (none: a callback
+    // without values). Every entity life hooks its components again: the wrapper that would make the callback a
+    // dedicated one is made only when someone asks for it, and the callback is called without it.
+    private Delegate? m_typed;
+    private Action<Delegate, DelveEntityEventArg>? m_typedCall;
+    private Func<Delegate, EventDelegate>? m_typedWrap;
 
     public EntityEventHandler()
     {
@@ -42,6 +44,17 @@ public class EntityEventHandler : IFactoryElement
     {
         Hook = hook;
         TriggerCallback = triggerCallback;
+    }
+
+    /// <summary>The callback given the argument; for a typed hook, the wrapper of its callback, made when first read.</summary>
+    public EventDelegate? DedicatedCallback
+    {
+        get => m_dedicated ??= m_typed is { } typed ? m_typedWrap!(typed) : null;
+        set
+        {
+            m_dedicated = value;
+            ForgetTyped();
+        }
     }
 
     public delegate void EventDelegate(DelveEntityEventArg arg);
@@ -115,15 +128,18 @@ public class EntityEventHandler : IFactoryElement
         DedicatedCallback = dedicated;
         TriggerCallback = trigger;
         GeneralCallback = general;
-        m_plain = null;
-        m_plainWrapper = null;
     }
 
-    /// <summary>Notes that the dedicated callback <paramref name="wrapper"/> is <paramref name="callback"/> as <see cref="GetGenericDelegate(Action)"/> wrapped it.</summary>
-    internal void KeepPlain(Action callback, EventDelegate wrapper)
+    /// <summary>
+    /// Makes <paramref name="callback"/> the dedicated callback as <paramref name="wrap"/> would wrap it, called
+    /// through <paramref name="call"/> (none: a callback without values, given no argument).
+    /// </summary>
+    internal void SetTyped(Delegate callback, Action<Delegate, DelveEntityEventArg>? call, Func<Delegate, EventDelegate> wrap)
     {
-        m_plain = callback;
-        m_plainWrapper = wrapper;
+        m_dedicated = null;
+        m_typed = callback;
+        m_typedCall = call;
+        m_typedWrap = wrap;
     }
 
     /// <summary>Calls the callbacks that are set, each read when reached: a callback that unlistens this handler clears the ones after it.</summary>
@@ -136,17 +152,21 @@ public class EntityEventHandler : IFactoryElement
     /// <summary>As <see cref="Invoke(DelveEntityEventArg)"/>; the argument is asked for only by a callback that can read it.</summary>
     internal void Invoke(ref RaiseArgument arg)
     {
-        EventDelegate? dedicated = DedicatedCallback;
-        if (dedicated is not null)
+        Delegate? typed = m_typed;
+        if (typed is not null)
         {
-            if (ReferenceEquals(dedicated, m_plainWrapper))
+            if (m_typedCall is { } call)
             {
-                m_plain!();
+                call(typed, arg.Get()!);
             }
             else
             {
-                dedicated(arg.Get()!);
+                ((Action)typed)();
             }
+        }
+        else if (m_dedicated is { } dedicated)
+        {
+            dedicated(arg.Get()!);
         }
 
         TriggerCallback?.Invoke(Hook!);
@@ -167,7 +187,74 @@ public class EntityEventHandler : IFactoryElement
         DedicatedCallback = null;
         TriggerCallback = null;
         GeneralCallback = null;
-        m_plain = null;
-        m_plainWrapper = null;
+    }
+
+    private void ForgetTyped()
+    {
+        m_typed = null;
+        m_typedCall = null;
+        m_typedWrap = null;
+    }
+
+    /// <summary>The shared callers and wrappers of typed hooks, one per form of values.</summary>
+    internal static class Typed
+    {
+        public static readonly Func<Delegate, EventDelegate> WrapPlain = static callback => GetGenericDelegate((Action)callback);
+    }
+
+    /// <inheritdoc cref="Typed"/>
+    internal static class Typed<T1>
+    {
+        public static readonly Action<Delegate, DelveEntityEventArg> Call = static (callback, arg) =>
+        {
+            if (arg is DelveGenericEventArg<T1> values)
+            {
+                ((Action<T1>)callback)(values.Arg1);
+            }
+        };
+
+        public static readonly Func<Delegate, EventDelegate> Wrap = static callback => GetGenericDelegate((Action<T1>)callback);
+    }
+
+    /// <inheritdoc cref="Typed"/>
+    internal static class Typed<T1, T2>
+    {
+        public static readonly Action<Delegate, DelveEntityEventArg> Call = static (callback, arg) =>
+        {
+            if (arg is DelveGenericEventArg<T1, T2> values)
+            {
+                ((Action<T1, T2>)callback)(values.Arg1, values.Arg2);
+            }
+        };
+
+        public static readonly Func<Delegate, EventDelegate> Wrap = static callback => GetGenericDelegate((Action<T1, T2>)callback);
+    }
+
+    /// <inheritdoc cref="Typed"/>
+    internal static class Typed<T1, T2, T3>
+    {
+        public static readonly Action<Delegate, DelveEntityEventArg> Call = static (callback, arg) =>
+        {
+            if (arg is DelveGenericEventArg<T1, T2, T3> values)
+            {
+                ((Action<T1, T2, T3>)callback)(values.Arg1, values.Arg2, values.Arg3);
+            }
+        };
+
+        public static readonly Func<Delegate, EventDelegate> Wrap = static callback => GetGenericDelegate((Action<T1, T2, T3>)callback);
+    }
+
+    /// <inheritdoc cref="Typed"/>
+    internal static class Typed<T1, T2, T3, T4>
+    {
+        public static readonly Action<Delegate, DelveEntityEventArg> Call = static (callback, arg) =>
+        {
+            if (arg is DelveGenericEventArg<T1, T2, T3, T4> values)
+            {
+                ((Action<T1, T2, T3, T4>)callback)(values.Arg1, values.Arg2, values.Arg3, values.Arg4);
+            }
+        };
+
+        public static readonly Func<Delegate, EventDelegate> Wrap = static callback => GetGenericDelegate((Action<T1, T2, T3, T4>)callback);
     }
 }

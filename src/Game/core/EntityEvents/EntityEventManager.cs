@@ -167,23 +167,23 @@ public class EntityEventManager : IEventSender
 
     public EntityEventHandler NewHook(string name, Action genericCallback)
     {
-        EntityEventHandler.EventDelegate wrapper = EntityEventHandler.GetGenericDelegate(genericCallback);
-        EntityEventHandler handler = TakeHandler(name, wrapper, null, null);
-        handler.KeepPlain(genericCallback, wrapper);
+        ArgumentNullException.ThrowIfNull(genericCallback);
+        EntityEventHandler handler = TakeHandler(name, null, null, null);
+        handler.SetTyped(genericCallback, null, EntityEventHandler.Typed.WrapPlain);
         return handler;
     }
 
     public EntityEventHandler NewHook<T1>(string name, Action<T1> genericCallback) =>
-        TakeHandler(name, EntityEventHandler.GetGenericDelegate(genericCallback), null, null);
+        TakeTyped(name, genericCallback, EntityEventHandler.Typed<T1>.Call, EntityEventHandler.Typed<T1>.Wrap);
 
     public EntityEventHandler NewHook<T1, T2>(string name, Action<T1, T2> genericCallback) =>
-        TakeHandler(name, EntityEventHandler.GetGenericDelegate(genericCallback), null, null);
+        TakeTyped(name, genericCallback, EntityEventHandler.Typed<T1, T2>.Call, EntityEventHandler.Typed<T1, T2>.Wrap);
 
     public EntityEventHandler NewHook<T1, T2, T3>(string name, Action<T1, T2, T3> genericCallback) =>
-        TakeHandler(name, EntityEventHandler.GetGenericDelegate(genericCallback), null, null);
+        TakeTyped(name, genericCallback, EntityEventHandler.Typed<T1, T2, T3>.Call, EntityEventHandler.Typed<T1, T2, T3>.Wrap);
 
     public EntityEventHandler NewHook<T1, T2, T3, T4>(string name, Action<T1, T2, T3, T4> genericCallback) =>
-        TakeHandler(name, EntityEventHandler.GetGenericDelegate(genericCallback), null, null);
+        TakeTyped(name, genericCallback, EntityEventHandler.Typed<T1, T2, T3, T4>.Call, EntityEventHandler.Typed<T1, T2, T3, T4>.Wrap);
 
     // A raise that no handler hears takes no argument from the pool: there is nothing it could reach. Hooks
     // without values are mostly heard by callbacks that take none: the argument waits for one that can read it.
@@ -653,6 +653,19 @@ public class EntityEventManager : IEventSender
     {
         arg.CallerId = Id;
         arg.CallerTags = Tags;
+    }
+
+    // A typed hook is called through the shared caller of its form of values, without a wrapper of its own.
+    private EntityEventHandler TakeTyped(
+        string name,
+        Delegate callback,
+        Action<Delegate, DelveEntityEventArg> call,
+        Func<Delegate, EntityEventHandler.EventDelegate> wrap)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        EntityEventHandler handler = TakeHandler(name, null, null, null);
+        handler.SetTyped(callback, call, wrap);
+        return handler;
     }
 
     private EntityEventHandler TakeHandler(

@@ -19,6 +19,7 @@ using Physics = Engine.Physics.Physics;
 public class ScenePhysicsSystem : IPhysicEntity
 {
     private const float c_rayLength = 20.0f;
+    private const int c_contactModes = 5;
 
     // Scratch of the collider lookup; one thread, never held across a call out.
     private static readonly List<Collider> s_colliders = new();
@@ -36,7 +37,9 @@ public class ScenePhysicsSystem : IPhysicEntity
     private ColliderType.Parameters? m_colliderParams;
     private Action<Vector3>? m_refreshPosition;
     private Action<Vector3>? m_onMoved;
-    private readonly Dictionary<PhysicContactMode, int> m_contactLayers = new();
+    // The layer of each contact mode, for the modes set (one bit each): a body is made for every entity life.
+    private ContactLayers m_contactLayers;
+    private int m_contactLayersSet;
     private Ray m_heightRay = new(Vector3.Zero, -Vector3.UnitY);
     private RaycastHit m_hit;
     private readonly int m_worldLayerMask;
@@ -131,12 +134,12 @@ public class ScenePhysicsSystem : IPhysicEntity
             m_rigidbody.CollisionDetection = canMoveFast ? CollisionDetectionMode.ContinuousSpeculative : CollisionDetectionMode.Discrete;
         }
 
-        m_contactLayers[PhysicContactMode.Base] = LayerMask.NameToLayer(kind.BaseLayer);
-        m_contactLayers[PhysicContactMode.Block] = LayerMask.NameToLayer(kind.BlockLayer);
-        m_contactLayers[PhysicContactMode.PassThrough] = LayerMask.NameToLayer(kind.PassThroughLayer);
-        m_contactLayers[PhysicContactMode.Dash] = LayerMask.NameToLayer(kind.DashLayer);
-        m_contactLayers[PhysicContactMode.NoPhysic] = LayerMask.NameToLayer(ColliderType.LAYER_NO_PHYSICS);
-        SetLayer(m_gameObject, m_contactLayers[PhysicContactMode.Base]);
+        SetContactLayer(PhysicContactMode.Base, LayerMask.NameToLayer(kind.BaseLayer));
+        SetContactLayer(PhysicContactMode.Block, LayerMask.NameToLayer(kind.BlockLayer));
+        SetContactLayer(PhysicContactMode.PassThrough, LayerMask.NameToLayer(kind.PassThroughLayer));
+        SetContactLayer(PhysicContactMode.Dash, LayerMask.NameToLayer(kind.DashLayer));
+        SetContactLayer(PhysicContactMode.NoPhysic, LayerMask.NameToLayer(ColliderType.LAYER_NO_PHYSICS));
+        SetLayer(m_gameObject, m_contactLayers[(int)PhysicContactMode.Base]);
     }
 
     /// <summary>
@@ -262,11 +265,30 @@ public class ScenePhysicsSystem : IPhysicEntity
         }
     }
 
+    private void SetContactLayer(PhysicContactMode mode, int layer)
+    {
+        m_contactLayers[(int)mode] = layer;
+        m_contactLayersSet |= 1 << (int)mode;
+    }
+
+    private bool TryGetContactLayer(PhysicContactMode mode, out int layer)
+    {
+        int at = (int)mode;
+        if ((uint)at < c_contactModes && (m_contactLayersSet & (1 << at)) != 0)
+        {
+            layer = m_contactLayers[at];
+            return true;
+        }
+
+        layer = 0;
+        return false;
+    }
+
     /// <summary>Puts the body on its kind's layer for <paramref name="mode"/>; the detector stays on the hitbox layer.</summary>
     public void SetPhysicContentMode(PhysicContactMode mode)
     {
         // An unknown kind has no layers: the body keeps the one it has.
-        if (m_gameObject is not null && m_contactLayers.TryGetValue(mode, out int layer))
+        if (m_gameObject is not null && TryGetContactLayer(mode, out int layer))
         {
             SetLayer(m_gameObject, layer);
         }
@@ -304,7 +326,7 @@ public class ScenePhysicsSystem : IPhysicEntity
         Transform = null;
         m_collider = null;
         m_rigidbody = null;
-        m_contactLayers.Clear();
+        m_contactLayersSet = 0;
         if (held.IsAlive())
         {
             held.ReturnToPool();
@@ -347,5 +369,12 @@ public class ScenePhysicsSystem : IPhysicEntity
         {
             element.SceneObject.SetLayerRecursively(layer);
         }
+    }
+
+    /// <summary>One layer per contact mode, held in the body itself.</summary>
+    [System.Runtime.CompilerServices.InlineArray(c_contactModes)]
+    private struct ContactLayers
+    {
+        private int m_layer;
     }
 }

@@ -21,6 +21,9 @@ public class VisualContext
 
     public VisualContext() => m_entries = s_noEntries;
 
+    /// <summary>An empty context with room for <paramref name="capacity"/> participants before it grows.</summary>
+    internal VisualContext(int capacity) => m_entries = capacity > 0 ? new Entry[capacity] : s_noEntries;
+
     public VisualContext(string contextName, IVisualContext? context)
         : this() => Set(contextName, context);
 

@@ -9,7 +9,10 @@ namespace Delve.Stats.Core;
 /// </summary>
 public sealed class StatisticModifierLayers
 {
-    private List<ModifiersLayer>? m_layers;
+    // A layer is made when first asked for: most statistics of most entities never get a modifier, and every
+    // entity life copies its statistics. An absent layer reads as an empty one.
+    private ModifiersLayer?[]? m_layers;
+    private int m_count;
 
     public StatisticModifierLayers()
     {
@@ -17,21 +20,18 @@ public sealed class StatisticModifierLayers
 
     public StatisticModifierLayers(int layersCount) => InitializeModifierLayers(layersCount);
 
-    public int Count => m_layers?.Count ?? 0;
+    public int Count => m_count;
 
     /// <summary>Appends <paramref name="count"/> empty layers; layers are made once and never re-made.</summary>
     public void InitializeModifierLayers(int count)
     {
-        m_layers ??= new List<ModifiersLayer>(Math.Max(count, 0));
-        if (m_layers.Count > 0)
+        if (m_count > 0)
         {
             throw new InvalidOperationException("modifier layers were already initialized");
         }
 
-        for (int i = 0; i < count; i++)
-        {
-            m_layers.Add(new ModifiersLayer());
-        }
+        m_count = Math.Max(count, 0);
+        m_layers = null;
     }
 
     public ModifiersLayer GetLayer(int layer)
@@ -41,12 +41,13 @@ public sealed class StatisticModifierLayers
             throw new InvalidOperationException("layer index " + layer.ToString(CultureInfo.InvariantCulture) + " is negative");
         }
 
-        if (m_layers is null || layer >= m_layers.Count)
+        if (layer >= m_count)
         {
             throw new InvalidOperationException("not enough layers to match layer index " + layer.ToString(CultureInfo.InvariantCulture));
         }
 
-        return m_layers[layer];
+        m_layers ??= new ModifiersLayer?[m_count];
+        return m_layers[layer] ??= new ModifiersLayer();
     }
 
     public void AddModifier(StatisticModifier modifier, int layer) => GetLayer(layer).AddModifier(modifier);
@@ -57,7 +58,11 @@ public sealed class StatisticModifierLayers
     public void ClearLayer(int layer) => GetLayer(layer).Clear();
 
     /// <summary>Removes every layer: the statistic then has none.</summary>
-    public void RemoveAllLayers() => m_layers?.Clear();
+    public void RemoveAllLayers()
+    {
+        m_count = 0;
+        m_layers = null;
+    }
 
     /// <summary>(modifier, layer index): layer 0's modifiers in order, then layer 1's, and so on.</summary>
     public IEnumerable<(StatisticModifier Modifier, int Layer)> GetAllModifiers()
@@ -67,9 +72,14 @@ public sealed class StatisticModifierLayers
             yield break;
         }
 
-        for (int layer = 0; layer < m_layers.Count; layer++)
+        for (int layer = 0; layer < m_count; layer++)
         {
-            IReadOnlyList<StatisticModifier> modifiers = m_layers[layer].GetModifiers();
+            if (m_layers[layer] is not { } held)
+            {
+                continue;
+            }
+
+            IReadOnlyList<StatisticModifier> modifiers = held.GetModifiers();
             for (int i = 0; i < modifiers.Count; i++)
             {
                 yield return (modifiers[i], layer);
@@ -80,14 +90,11 @@ public sealed class StatisticModifierLayers
     /// <summary>The layers in index order, each as value ← additive sum + value × multiplicative sum.</summary>
     public float Apply(float value)
     {
-        if (m_layers is null)
+        ModifiersLayer?[]? layers = m_layers;
+        for (int i = 0; i < m_count; i++)
         {
-            return value;
-        }
-
-        for (int i = 0; i < m_layers.Count; i++)
-        {
-            value = m_layers[i].Apply(value);
+            // An absent layer applies as an empty one would (sums 0 and 1), to the bit.
+            value = layers?[i] is { } layer ? layer.Apply(value) : 0f + value * 1f;
         }
 
         return value;
@@ -102,17 +109,22 @@ public sealed class StatisticModifierLayers
         }
 
         var copy = new StatisticModifierLayers();
-        if (source.m_layers is null)
+        if (!copyModifiers)
         {
             return copy;
         }
 
-        copy.m_layers = new List<ModifiersLayer>(source.m_layers.Count);
-        if (copyModifiers)
+        copy.m_count = source.m_count;
+        if (source.m_layers is { } layers)
         {
-            for (int i = 0; i < source.m_layers.Count; i++)
+            for (int i = 0; i < source.m_count; i++)
             {
-                copy.m_layers.Add(ModifiersLayer.Copy(source.m_layers[i]));
+                // A layer's sums follow from its modifiers alone: an emptied layer copies as an absent one.
+                if (layers[i] is { Count: > 0 } layer)
+                {
+                    copy.m_layers ??= new ModifiersLayer?[source.m_count];
+                    copy.m_layers[i] = ModifiersLayer.Copy(layer);
+                }
             }
         }
 

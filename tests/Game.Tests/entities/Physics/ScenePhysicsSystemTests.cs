@@ -79,6 +79,20 @@ public sealed class ScenePhysicsSystemTests : IDisposable
         Assert.Equal("Physics_Hitbox", LayerOf(system.GetDetectorTransform()!));
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(5)]
+    [InlineData(31)]
+    public void A_mode_outside_the_known_ones_leaves_the_body_on_its_layer(int mode)
+    {
+        ScenePhysicsSystem system = Body("E1", "Entity");
+        system.SetPhysicContentMode(PhysicContactMode.Block);
+
+        system.SetPhysicContentMode((PhysicContactMode)mode);
+
+        Assert.Equal("Physics_Collide", LayerOf(system.Transform!));
+    }
+
     [Fact]
     public void An_unknown_kind_still_gets_an_object_that_follows_moves_but_has_no_collider_or_contact_layers()
     {

@@ -573,7 +573,8 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     /// <summary>A copy of the component's context with a new tracker, aimed at <paramref name="target"/>.</summary>
     private CombatContext HitContext(ICombatEntity target)
     {
-        var context = new CombatContext(Context, true);
+        // Room for the target and the three slots its attack report names when consumed.
+        var context = new CombatContext(Context, true, 4);
         context.SetContext(CombatContext.Target, target);
         return context;
     }

@@ -12,7 +12,7 @@ public class AttackReport : ICombatStatsContext, IEffectContext
 {
     private readonly Dictionary<StatisticId, float> m_rawModification = new(StatisticIdComparer.Instance);
     private readonly Dictionary<StatisticId, float> m_statModification = new(StatisticIdComparer.Instance);
-    private readonly List<string> m_targetBaseEffects = new();
+    private readonly List<string> m_targetBaseEffects;
     private readonly Dictionary<string, List<string>> m_targeBasetEffectsTags = new(StringComparer.Ordinal);
 
     public AttackReport(CombatContext context, HashSet<string> actionTags, bool temp)
@@ -29,6 +29,10 @@ public class AttackReport : ICombatStatsContext, IEffectContext
             {
                 m_targeBasetEffectsTags[effect] = target.GetCurrentEffectTags(effect);
             }
+        }
+        else
+        {
+            m_targetBaseEffects = new List<string>();
         }
     }
 
@@ -96,7 +100,7 @@ public class AttackReport : ICombatStatsContext, IEffectContext
 
     public IEnumerable<KeyValuePair<StatisticId, float>> GetStatModifiesValues() => m_statModification;
 
-    public StatisticsSnapshot GetSnapshot() => new() { BaseValues = m_rawModification, ModifiedValues = m_statModification };
+    public StatisticsSnapshot GetSnapshot() => new(m_rawModification, m_statModification);
 
     public List<string> GetCurrentEffects() => m_targetBaseEffects;
 

@@ -22,6 +22,18 @@ public partial class ProjectileComponentParametersGenerator : EntityComponentPar
 {
     public const int c_sheetPathToNameParamIndex = 2;
 
+    private const int c_visualNamesKept = 256;
+
+    private static readonly Dictionary<string, string?> s_visualNames = new(StringComparer.Ordinal);
+
+    static ProjectileComponentParametersGenerator() => ProcessState.Register(static () =>
+    {
+        lock (s_visualNames)
+        {
+            s_visualNames.Clear();
+        }
+    });
+
     public string? TrailPrefab;
 
     public string? DisappearanceVfxPrefab;
@@ -55,8 +67,29 @@ public partial class ProjectileComponentParametersGenerator : EntityComponentPar
             return null;
         }
 
+        // Each projectile asks for its sheet's name: the few sheet addresses of a run are matched once each.
+        Dictionary<string, string?> names = s_visualNames;
+        lock (names)
+        {
+            if (names.TryGetValue(sheetPath, out string? known))
+            {
+                return known;
+            }
+        }
+
         Match match = SheetPathToNameRegex().Match(sheetPath);
-        return match.Success ? match.Groups[c_sheetPathToNameParamIndex].Value : null;
+        string? name = match.Success ? match.Groups[c_sheetPathToNameParamIndex].Value : null;
+        lock (names)
+        {
+            if (names.Count >= c_visualNamesKept)
+            {
+                names.Clear();
+            }
+
+            names[sheetPath] = name;
+        }
+
+        return name;
     }
 
     public override IEnumerable<ComponentParameters?> GenerateComponents(IEnumerable<IParameter?> parameters)

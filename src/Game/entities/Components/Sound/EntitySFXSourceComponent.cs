@@ -12,7 +12,8 @@ namespace Delve.EntitySystem.Components.Sound;
 /// <summary>Plays and stops an entity's sounds from its own sound dictionary, remembering each instance by sound and reference id.</summary>
 public class EntitySFXSourceComponent : ISFXSourceComponent
 {
-    private readonly Dictionary<SoundDataId, SoundInstancesDictionary> m_soundInstanceIdsPerSoundDataId = new();
+    // Made with the first sound played: most entities of a fight (forms, bolts) never play one of their own.
+    private Dictionary<SoundDataId, SoundInstancesDictionary>? m_soundInstanceIdsPerSoundDataId;
     private Entity? m_entity;
 
     public ISoundSystem? SoundSystem { get; private set; }
@@ -23,7 +24,7 @@ public class EntitySFXSourceComponent : ISFXSourceComponent
     public void OnCreate(ComponentParameters parameters, Entity entity)
     {
         var record = (SFXSourceComponentParameters)parameters;
-        m_soundInstanceIdsPerSoundDataId.Clear();
+        m_soundInstanceIdsPerSoundDataId?.Clear();
         m_entity = entity;
         SoundSystem = entity.SingletonRegistery.GetSingleton<ISoundSystem>();
         SoundsDictionary = record.SoundsDictionary;
@@ -36,15 +37,19 @@ public class EntitySFXSourceComponent : ISFXSourceComponent
     // Sounds may end as the sound system lets them: not forced.
     public void OnDestroy()
     {
-        foreach (SoundInstancesDictionary instances in m_soundInstanceIdsPerSoundDataId.Values)
+        if (m_soundInstanceIdsPerSoundDataId is { } playing)
         {
-            foreach (SoundInstanceId instance in instances.GetAllInstances())
+            foreach (SoundInstancesDictionary instances in playing.Values)
             {
-                CoreStopCound(instance, false);
+                foreach (SoundInstanceId instance in instances.GetAllInstances())
+                {
+                    CoreStopCound(instance, false);
+                }
             }
+
+            playing.Clear();
         }
 
-        m_soundInstanceIdsPerSoundDataId.Clear();
         m_entity = null;
         SoundSystem = null;
         SoundsDictionary = null;
@@ -70,6 +75,7 @@ public class EntitySFXSourceComponent : ISFXSourceComponent
             return;
         }
 
+        m_soundInstanceIdsPerSoundDataId ??= new Dictionary<SoundDataId, SoundInstancesDictionary>();
         if (!m_soundInstanceIdsPerSoundDataId.TryGetValue(soundDataId, out SoundInstancesDictionary? instances))
         {
             instances = new SoundInstancesDictionary();
@@ -95,7 +101,7 @@ public class EntitySFXSourceComponent : ISFXSourceComponent
         SoundDataId? soundDataId = parameters.GetSoundDataId(SoundsDictionary);
         bool forced = stopSoundParameters?.Forced ?? true;
         bool stopped = false;
-        if (soundDataId is not null && m_soundInstanceIdsPerSoundDataId.TryGetValue(soundDataId, out SoundInstancesDictionary? instances))
+        if (soundDataId is not null && m_soundInstanceIdsPerSoundDataId is not null && m_soundInstanceIdsPerSoundDataId.TryGetValue(soundDataId, out SoundInstancesDictionary? instances))
         {
             foreach (SoundInstanceId instance in instances.GetInstances(parameters.ReferenceId))
             {

@@ -175,8 +175,8 @@ public class EntityStatisticsComponent : IStatisticsComponent, IUpdateableStatEl
 
     public StatisticsSnapshot GetSnapshot()
     {
-        var snapshot = new StatisticsSnapshot();
         IReadOnlyList<KeyValuePair<StatisticId, IStatDefinition>> definitions = System.GetStatDefinitions();
+        var snapshot = new StatisticsSnapshot(definitions.Count);
         for (int i = 0; i < definitions.Count; i++)
         {
             StatisticId id = definitions[i].Key;

@@ -1,0 +1,220 @@
+using System.Globalization;
+using Delve.Combat;
+
+namespace Game.Tests.Combat.Context;
+
+/// <summary>Keys made when first read give the answers keys made with their context gave, whenever they are read.</summary>
+public sealed class CombatContextKeyTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Contexts_copied_read_and_given_keys_in_any_order_share_the_keys_that_eager_keys_would_share(int seed)
+    {
+        // The model: each key is a cell; a new context's two keys are one cell, a copy takes its original's initial
+        // cell and its tracker cell unless it asks for a new one, and a key given through its setter is a cell of
+        // that text. Contexts sharing a cell read one text; different cells read different texts.
+        var random = new Random(seed);
+        var contexts = new List<CombatContext>();
+        var cells = new List<(int Initial, int Tracker)>();
+        var givenTexts = new Dictionary<int, string>();
+        var readTexts = new Dictionary<int, string>();
+        int nextCell = 0;
+        for (int step = 0; step < 500; step++)
+        {
+            int at = contexts.Count == 0 ? 0 : random.Next(contexts.Count);
+            switch (contexts.Count == 0 ? 0 : random.Next(6))
+            {
+                case 0:
+                    contexts.Add(random.Next(2) == 0 ? new CombatContext() : new CombatContext(null, random.Next(2) == 0));
+                    cells.Add((nextCell, nextCell));
+                    nextCell++;
+                    break;
+                case 1:
+                case 2:
+                    bool newTracker = random.Next(2) == 0;
+                    contexts.Add(new CombatContext(contexts[at], newTracker));
+                    cells.Add((cells[at].Initial, newTracker ? nextCell++ : cells[at].Tracker));
+                    break;
+                case 3:
+                    string given = "given-" + step.ToString(CultureInfo.InvariantCulture);
+                    givenTexts[nextCell] = given;
+                    if (random.Next(2) == 0)
+                    {
+                        contexts[at].InitialTrackerKey = given;
+                        cells[at] = (nextCell, cells[at].Tracker);
+                    }
+                    else
+                    {
+                        contexts[at].TrackerKey = given;
+                        cells[at] = (cells[at].Initial, nextCell);
+                    }
+
+                    nextCell++;
+                    break;
+                default:
+                    Read(at, random.Next(2) == 0);
+                    break;
+            }
+        }
+
+        for (int i = 0; i < contexts.Count; i++)
+        {
+            Read(i, true);
+            Read(i, false);
+        }
+
+        Assert.Equal(readTexts.Count, new HashSet<string>(readTexts.Values, StringComparer.Ordinal).Count);
+
+        void Read(int index, bool initial)
+        {
+            string text = initial ? contexts[index].InitialTrackerKey : contexts[index].TrackerKey;
+            int cell = initial ? cells[index].Initial : cells[index].Tracker;
+            if (givenTexts.TryGetValue(cell, out string? given))
+            {
+                Assert.Equal(given, text);
+            }
+            else
+            {
+                Assert.Equal(36, text.Length);
+            }
+
+            if (readTexts.TryGetValue(cell, out string? before))
+            {
+                Assert.Equal(before, text);
+            }
+            else
+            {
+                readTexts[cell] = text;
+            }
+        }
+    }
+}
+
+/// <summary>Slots set, cleared, copied and refilled at random hold what a table of the same work holds.</summary>
+public sealed class CombatContextSlotTests
+{
+    private static readonly string[] s_names =
+    [
+        CombatContext.Source, CombatContext.Target, CombatContext.Form, CombatContext.RootForm, CombatContext.LastAction,
+        CombatContext.LastAttackEntity, CombatContext.ClosestTarget, "Custom",
+    ];
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Random_work_on_contexts_and_their_copies_matches_a_table(int seed)
+    {
+        var random = new Random(seed);
+        var values = Enumerable.Range(0, 4).Select(_ => new FakeCombatant()).ToArray();
+        var pairs = new List<(CombatContext Context, Dictionary<string, FakeCombatant?> Model)> { (new CombatContext(), new(StringComparer.Ordinal)) };
+        for (int step = 0; step < 2000; step++)
+        {
+            (CombatContext context, Dictionary<string, FakeCombatant?> model) = pairs[random.Next(pairs.Count)];
+            string name = s_names[random.Next(s_names.Length)];
+            switch (random.Next(8))
+            {
+                case 0:
+                case 1:
+                case 2:
+                    FakeCombatant? value = random.Next(5) == 0 ? null : values[random.Next(values.Length)];
+                    context.SetContext(name, value);
+                    model[name] = value;
+                    break;
+                case 3:
+                case 4:
+                    context.ClearContext(name);
+                    model.Remove(name);
+                    break;
+                case 5:
+                    if (pairs.Count < 30)
+                    {
+                        pairs.Add((new CombatContext(context, random.Next(2) == 0), new Dictionary<string, FakeCombatant?>(model, StringComparer.Ordinal)));
+                    }
+
+                    break;
+                case 6:
+                    if (random.Next(10) == 0)
+                    {
+                        context.Refill(null);
+                        model.Clear();
+                    }
+
+                    break;
+                default:
+                    break;
+            }
+
+            foreach ((CombatContext held, Dictionary<string, FakeCombatant?> table) in pairs)
+            {
+                foreach (string each in s_names)
+                {
+                    Assert.Equal(table.ContainsKey(each), held.HasContext(each));
+                    held.TryGetContext(each, out FakeCombatant? found);
+                    Assert.Same(table.GetValueOrDefault(each), found);
+                }
+            }
+        }
+    }
+}
+
+/// <summary>A context's visual copy, sized from its slots, holds what visuals can read and still takes more.</summary>
+public sealed class CombatContextVisualTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Visual_copies_of_random_contexts_hold_every_visual_slot_and_take_new_ones(int seed)
+    {
+        var random = new Random(seed);
+        string[] names = [CombatContext.Source, CombatContext.Target, CombatContext.Form, CombatContext.RootForm, CombatContext.LastAction, CombatContext.LastActionSource, "A", "B"];
+        ICombatContext?[] values =
+        [
+            new Delve.Combat.Definitions.ActionContextReference(new Delve.Combat.Definitions.ActionData()),
+            new Delve.Combat.Definitions.ActionContextReference(new Delve.Combat.Definitions.ActionData()),
+            new FakeCombatant(),
+            null,
+        ];
+        for (int round = 0; round < 300; round++)
+        {
+            var context = new CombatContext();
+            var table = new Dictionary<string, ICombatContext?>(StringComparer.Ordinal);
+            for (int i = random.Next(10); i > 0; i--)
+            {
+                string name = names[random.Next(names.Length)];
+                if (random.Next(4) == 0)
+                {
+                    context.ClearContext(name);
+                    table.Remove(name);
+                }
+                else
+                {
+                    ICombatContext? value = values[random.Next(values.Length)];
+                    context.SetContext(name, value);
+                    table[name] = value;
+                }
+            }
+
+            Delve.Visual.VisualContext visual = context.ToVisualContext();
+            foreach (string name in names)
+            {
+                bool visible = table.TryGetValue(name, out ICombatContext? held) && held is Delve.Visual.IVisualContext;
+                Assert.Equal(visible, visual.HasContext(name));
+                if (visible)
+                {
+                    Assert.Same(held, visual.GetContext<object>(name));
+                }
+            }
+
+            for (int extra = 0; extra < 3; extra++)
+            {
+                var added = (Delve.Visual.IVisualContext)values[extra % 2]!;
+                visual.SetContext("Extra" + extra.ToString(System.Globalization.CultureInfo.InvariantCulture), added);
+                Assert.Same(added, visual.GetContext<object>("Extra" + extra.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            }
+        }
+    }
+}
