@@ -258,6 +258,11 @@ public class ValdorResourcesPack
         }
     }
 
+    /// <summary>A pack hands nothing to a reward pack: its loot is read from its tables.</summary>
+    public void ToRewardPack(RewardPack rewardPack)
+    {
+    }
+
     /// <summary>Empties every table but the caps; the materials become the normalized table of zeros.</summary>
     public void Reset()
     {

@@ -175,6 +175,9 @@ public partial class ValdorGear : IGearFusible, ICard, IShowcasable
 
     public void UpdateCacheState() => m_equippedStateCache = AskEquippedState(onlyCurrentSet: false);
 
+    /// <summary>Whether the gear sits in one of the stash's naked places; false without a profile.</summary>
+    public bool IsNakedGear => PlayerProfile?.Stash.IsNakedGear(this) ?? false;
+
     public bool IsEquippedOnCurrentPresetCache => m_equippedStateCache != ValdorGame.EquippedState.Undefined
         ? m_equippedStateCache == ValdorGame.EquippedState.EquippedOnCurrentSet
         : IsEquippedOnCurrentPreset;
