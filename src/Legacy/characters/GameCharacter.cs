@@ -211,8 +211,8 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
         StartReflect();
         VisualComponent.Reset();
         m_targetComponent.Init();
-        m_movementComponent.Init(m_originalScale.X * m_powerFactor);
-        m_movementComponent.EnableCollisions(true);
+        m_movementComponent.Initialize(m_originalScale.X * m_powerFactor);
+        m_movementComponent.EnableCollisions();
         m_characterConsumableEventsComponent.Reset();
         ResetAI();
         m_lifeState = LifeState.Alive;
@@ -292,8 +292,8 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
     {
         m_prepareActionState = PrepareActionState.Idle;
         m_chargeActionState = ChargeActionState.Idle;
-        m_movementComponent.SetControllerColliderEnabled(false);
-        m_movementComponent.EnableCollisions(false);
+        SetControllerColliderEnabled(false);
+        m_movementComponent.DisableCollisions();
         m_afflictionComponent.Reset();
         m_alterationComponent.Reset();
         StopShields();

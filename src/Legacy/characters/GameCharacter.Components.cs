@@ -1,0 +1,22 @@
+namespace ValdorGame;
+
+/// <summary>A fighting character; this part holds the engine switches its components turn on and off.</summary>
+public partial class GameCharacter
+{
+    public void SetActiveNavMeshAgent(bool active)
+    {
+        if (m_navMeshAgent is not null)
+        {
+            m_navMeshAgent.Enabled = active;
+        }
+    }
+
+    /// <summary>The capsule controller's collider; a dead or despawned character is walked through.</summary>
+    public void SetControllerColliderEnabled(bool enable)
+    {
+        if (m_characterController is not null)
+        {
+            m_characterController.Enabled = enable;
+        }
+    }
+}
