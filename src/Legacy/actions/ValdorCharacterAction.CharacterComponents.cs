@@ -1,6 +1,6 @@
 namespace ValdorGame;
 
-/// <summary>An action a character performs; this part holds how it follows its target when it starts.</summary>
+/// <summary>An action a character performs; this part holds how it follows its target when it starts, and its cooldown changes.</summary>
 public partial class ValdorCharacterAction
 {
     public bool SnapToTarget { get; set; }
@@ -22,4 +22,9 @@ public partial class ValdorCharacterAction
     public float SnapNoTargetDuration { get; set; } = 1f;
 
     public float SnapNoTargetStartNormTime { get; set; }
+
+    /// <summary>Moves the cooldown on; the cooldown itself comes with the action runtime.</summary>
+    public virtual void ModifyCooldown(float value, bool isValueRelative)
+    {
+    }
 }

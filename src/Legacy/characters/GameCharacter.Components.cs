@@ -19,4 +19,7 @@ public partial class GameCharacter
             m_characterController.Enabled = enable;
         }
     }
+
+    /// <summary>Drops the AI target, as when the target turns untargetable.</summary>
+    public void LooseTargetAI() => m_targetComponent.SetAITarget(null, true);
 }

@@ -210,7 +210,7 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
         HealthComponent.Initialize(m_baseStats.Primary.HP, 1, false);
         StartReflect();
         VisualComponent.Reset();
-        m_targetComponent.Init();
+        m_targetComponent.Initialize();
         m_movementComponent.Initialize(m_originalScale.X * m_powerFactor);
         m_movementComponent.EnableCollisions();
         m_characterConsumableEventsComponent.Reset();
@@ -243,9 +243,7 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
         m_alterationComponent.Reset();
         StopShields();
         m_aiComponent.Reset();
-        m_targetComponent.IsRegister = false;
-        m_targetComponent.CurrentTargetState = CharacterTargetComponent.TargetState.Targetable;
-        m_targetComponent.UnTargetableTimer = 0f;
+        m_targetComponent.Reset();
         m_prepareActionState = PrepareActionState.Idle;
         m_chargeActionState = ChargeActionState.Idle;
         m_currentAction = null;
