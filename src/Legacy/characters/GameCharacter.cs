@@ -378,7 +378,6 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
 
     private void StopShields()
     {
-        m_shieldComponent.OnStopShield?.Invoke();
-        m_shieldComponent.StopAllShields();
+        m_shieldComponent.Reset();
     }
 }
