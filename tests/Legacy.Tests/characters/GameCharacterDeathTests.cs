@@ -50,6 +50,7 @@ public sealed class GameCharacterDeathTests : IDisposable
         Assert.Equal(1, goblin.Aborted);
         Assert.Empty(goblin.ShieldComponent.Shields);
         Assert.False(goblin.MovementComponent.CollisionsEnabled);
+        Assert.False(goblin.GetNavMeshAgent()!.Enabled);
         Assert.False(goblin.TargetComponent.IsRegister);
         Assert.Null(goblin.GetTarget());
         Assert.Empty(hero.TargetedBy);
@@ -179,6 +180,7 @@ public sealed class GameCharacterDeathTests : IDisposable
         Assert.Equal(LifeState.Alive, goblin.CurrentLifeState);
         Assert.False(goblin.IsReviving);
         Assert.True(goblin.MovementComponent.CollisionsEnabled);
+        Assert.True(goblin.GetNavMeshAgent()!.Enabled);
         Assert.True(goblin.IsTargetable);
         Assert.Equal(["respawn True", "OnSourceRevived True True -1 True", "OnLoad True True -1 True", "respawn False"], calls);
     }
