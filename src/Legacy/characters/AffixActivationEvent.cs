@@ -1,8 +1,10 @@
 namespace ValdorGame;
 
-/// <summary>The affix events the combat rules raise on characters.</summary>
+/// <summary>The affix events the combat rules and the character's life raise on characters.</summary>
 public enum AffixActivationEvent
 {
+    OnLoad = 1,
+    OnSourceRevived = 8,
     OnApplyLocalResultSelfDamage = 35,
     OnActivateEffect = 36,
     OnApplyLocalResultFromInvoc = 37,

@@ -89,7 +89,7 @@ public partial class GameCharacter
 
     public float ScaledRadius => UnscaledRadius * Transform.LocalScale.X;
 
-    public float PriorityFactor => 1f;
+    public virtual float PriorityFactor => 1f;
 
     public float HitVFXScale => 1f;
 
@@ -97,7 +97,7 @@ public partial class GameCharacter
 
     public IValdorTargetable? CurrentTarget => m_targetComponent.CurrentTarget;
 
-    public bool IsTargetable => m_targetComponent.IsTargetable;
+    public bool IsTargetable => m_targetComponent.IsTargettable();
 
     public bool IsEscaping => VisualComponent.IsEscaping;
 
@@ -168,7 +168,7 @@ public partial class GameCharacter
         protected set => m_externalBehaviorTree = value;
     }
 
-    public IValdorTargetable? GetTarget() => m_targetComponent.AiTarget;
+    public IValdorTargetable? GetTarget() => m_targetComponent.AITarget;
 
     public IValdorTargetable GetTargetable() => m_targetComponent.Targetable;
 

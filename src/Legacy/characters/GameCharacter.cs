@@ -94,6 +94,10 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
     protected ParameterModifier m_characterPowerModifier = ParameterModifier.Identity;
     protected GameAudioComponent? m_audioComponent;
     protected readonly Dictionary<string, float> m_effectivenessValueTaggeds = [];
+    protected EndFadeDelegate? m_endDeathFadeFct;
+    protected readonly HashSet<Action<GameCharacter>?> m_onCharacterEndDeath = [];
+    protected readonly HashSet<Action<GameCharacter, bool>?> m_onCharacterRespawn = [];
+    protected bool m_watcherOnEndDeathCalled;
 
     public int SourceHelperIndex { get; set; } = -1;
 
@@ -114,9 +118,12 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
 
     public HashSet<IValdorTargetable> TargetedBy { get; } = [];
 
-    public HashSet<Action<GameCharacter>?> StartDeathWatcher { get; } = [];
+    public HashSet<Action<GameCharacter>?> StartDeathWatcher { get; set; } = [];
 
-    public HashSet<AudioTargetDeathDelegate> AudioTargetDeathWatcher { get; } = [];
+    public HashSet<AudioTargetDeathDelegate> AudioTargetDeathWatcher { get; set; } = [];
+
+    /// <summary>When set, the end-death watchers run once per death, however the death ends.</summary>
+    public bool USE_PATCH_Wlx_14601 { get; set; }
 
     protected virtual bool m_fadeEnable => false;
 
@@ -210,9 +217,9 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
         HealthComponent.Initialize(m_baseStats.Primary.HP, 1, false);
         StartReflect();
         VisualComponent.Reset();
-        m_targetComponent.Init();
-        m_movementComponent.Init(m_originalScale.X * m_powerFactor);
-        m_movementComponent.EnableCollisions(true);
+        m_targetComponent.Initialize();
+        m_movementComponent.Initialize(m_originalScale.X * m_powerFactor);
+        m_movementComponent.EnableCollisions();
         m_characterConsumableEventsComponent.Reset();
         ResetAI();
         m_lifeState = LifeState.Alive;
@@ -243,9 +250,7 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
         m_alterationComponent.Reset();
         StopShields();
         m_aiComponent.Reset();
-        m_targetComponent.IsRegister = false;
-        m_targetComponent.CurrentTargetState = CharacterTargetComponent.TargetState.Targetable;
-        m_targetComponent.UnTargetableTimer = 0f;
+        m_targetComponent.Reset();
         m_prepareActionState = PrepareActionState.Idle;
         m_chargeActionState = ChargeActionState.Idle;
         m_currentAction = null;
@@ -292,8 +297,8 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
     {
         m_prepareActionState = PrepareActionState.Idle;
         m_chargeActionState = ChargeActionState.Idle;
-        m_movementComponent.SetControllerColliderEnabled(false);
-        m_movementComponent.EnableCollisions(false);
+        SetControllerColliderEnabled(false);
+        m_movementComponent.DisableCollisions();
         m_afflictionComponent.Reset();
         m_alterationComponent.Reset();
         StopShields();
@@ -380,7 +385,177 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
 
     private void StopShields()
     {
-        m_shieldComponent.OnStopShield?.Invoke();
-        m_shieldComponent.StopAllShields();
+        m_shieldComponent.Reset();
     }
+
+    /// <summary>Stops everything the character does, takes it out of targeting and collisions, then plays or ends its death.</summary>
+    public virtual void StartDeath(bool playDeathAnimation, bool selfDeath)
+    {
+        m_lifeState = LifeState.Dying;
+        if (CharacterInfo is { } info && ValdorGameEntitiesManager.IsCreated())
+        {
+            ValdorGameEntitiesManager.Instance.CharacterInfoManager.OnCharacterDeath(info.Id);
+        }
+
+        m_currentStats.Primary.HP = 0f;
+        AbortAction();
+        ResetActions();
+        StopReflect();
+        ClearVfxAttached();
+        m_afflictionComponent.Reset();
+        m_alterationComponent.Reset();
+        StopShields();
+        m_movementComponent.DisableCollisions();
+        SetControllerColliderEnabled(false);
+        m_targetComponent.UnregisterTargetable();
+        m_targetComponent.SetAITarget(null, true);
+        m_aiComponent.StopBehaviorTree();
+
+        m_watcherOnEndDeathCalled = false;
+        foreach (Action<GameCharacter>? watcher in StartDeathWatcher.ToArray())
+        {
+            watcher?.Invoke(this);
+        }
+
+        if (playDeathAnimation)
+        {
+            VisualComponent.StartDeath(m_endDeathFadeFct);
+        }
+        else
+        {
+            EndDeath();
+        }
+
+        OnAudioTargetDeath();
+    }
+
+    public virtual void EndDeath()
+    {
+        ClearVfxAttached();
+        m_lifeState = LifeState.Dead;
+        if (USE_PATCH_Wlx_14601)
+        {
+            CallWatcherOnEndDeath();
+        }
+    }
+
+    /// <summary>The death animation completed.</summary>
+    public virtual void DeathCompleteFunction()
+    {
+        m_lifeState = LifeState.Dead;
+        CallWatcherOnEndDeath();
+    }
+
+    public void PlayTeleportOnDeath()
+    {
+    }
+
+    /// <summary>The game itself kills a living character, with its death animation.</summary>
+    public virtual void KillBySystem()
+    {
+        if (!IsAlive())
+        {
+            return;
+        }
+
+        IsKilledBySystem = true;
+        m_commandsReceiver.NotifyAbortAction();
+        StartDeath(true, true);
+    }
+
+    public virtual void StartRevive(ActionParams actionParams)
+    {
+        m_lifeState = LifeState.Reviving;
+        m_isReviving = true;
+        CharacterInfo?.Revive();
+        if (m_revive is not null)
+        {
+            SetCurrentAction(m_revive, true);
+        }
+
+        VisualComponent.StartRevive();
+        HealthComponent.Revive();
+        if (HasImmortalOnRevive)
+        {
+            m_immortalComponent.EnableImmortal();
+        }
+
+        CallWatcherOnRespawn(true);
+    }
+
+    /// <summary>Asks the commands receiver for a revive, which starts it.</summary>
+    public void Revive() => m_commandsReceiver.NotifyRevive();
+
+    public void ReviveCompleteFunction()
+    {
+        m_lifeState = LifeState.Alive;
+        m_isReviving = false;
+        SetControllerColliderEnabled(true);
+        m_movementComponent.EnableCollisions();
+        m_targetComponent.RegisterTargetable();
+        OnRevived();
+        CallWatcherOnRespawn(false);
+    }
+
+    /// <summary>The affixes hear that their character revived, then load again.</summary>
+    public virtual void OnRevived()
+    {
+        if (!ValdorGameEntitiesManager.IsCreated())
+        {
+            return;
+        }
+
+        AttackInfoManager attackInfos = AttackInfoManager.Instance;
+        AttackInfo attackInfo = attackInfos.GetNewAttackInfo();
+        attackInfo.AttackContext!.SourceInfo = CharacterInfo;
+        m_affixComponent.BroadcastEvent(AffixActivationEvent.OnSourceRevived, attackInfo, null, -1, true);
+        m_affixComponent.BroadcastEvent(AffixActivationEvent.OnLoad, attackInfo, null, -1, true);
+        attackInfos.ReturnAttackInfo(attackInfo);
+    }
+
+    public void AddWatcherOnCharacterEndDeath(Action<GameCharacter> callback) => m_onCharacterEndDeath.Add(callback);
+
+    public void RemoveWatcherOnCharacterEndDeath(Action<GameCharacter> callback) => m_onCharacterEndDeath.Remove(callback);
+
+    public void AddWatcherOnCharacterRespawn(Action<GameCharacter, bool> callback) => m_onCharacterRespawn.Add(callback);
+
+    public void RemoveWatcherOnCharacterRespawn(Action<GameCharacter, bool> callback) => m_onCharacterRespawn.Remove(callback);
+
+    public void ResetWatcherDeathStep()
+    {
+        m_onCharacterEndDeath.Clear();
+        StartDeathWatcher.Clear();
+    }
+
+    public void ResetWatcherRespawnStep() => m_onCharacterRespawn.Clear();
+
+    /// <summary>With the switch on, only the first call of a death tells the watchers.</summary>
+    public void CallWatcherOnEndDeath()
+    {
+        if (USE_PATCH_Wlx_14601)
+        {
+            if (m_watcherOnEndDeathCalled)
+            {
+                return;
+            }
+
+            m_watcherOnEndDeathCalled = true;
+        }
+
+        foreach (Action<GameCharacter>? watcher in m_onCharacterEndDeath.ToArray())
+        {
+            watcher?.Invoke(this);
+        }
+    }
+
+    public void CallWatcherOnRespawn(bool start)
+    {
+        foreach (Action<GameCharacter, bool>? watcher in m_onCharacterRespawn.ToArray())
+        {
+            watcher?.Invoke(this, start);
+        }
+    }
+
+    /// <summary>The sound observers are told once, then forgotten.</summary>
+    public void OnAudioTargetDeath() => NotifyAudioTargetDeath();
 }

@@ -60,7 +60,7 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
             float dz = character.Transform.Position.Z - z;
             if ((dx * dx) + (dz * dz) <= radiusSquared)
             {
-                character.TargetComponent.AiTarget = target;
+                character.TargetComponent.SetAITarget(target, false);
             }
         }
     }

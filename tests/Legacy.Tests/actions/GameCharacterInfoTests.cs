@@ -26,8 +26,7 @@ public sealed class GameCharacterInfoTests : IDisposable
     private static TestGameCharacter Character(string name, ValdorTargetableSide side, ValdorTargetableSide attackSide)
     {
         TestGameCharacter character = new SceneObject(name).AddComponent<TestGameCharacter>();
-        character.TargetComponent.CharacterSide = side;
-        character.TargetComponent.AttackingSide = attackSide;
+        character.TargetComponent.SetSides(side, attackSide);
         return character;
     }
 
@@ -96,7 +95,7 @@ public sealed class GameCharacterInfoTests : IDisposable
         GameCharacterInfo info = m_manager.AddCharacter(goblin);
 
         info.UpdateData();
-        goblin.TargetComponent.CharacterSide = ValdorTargetableSide.Human;
+        goblin.TargetComponent.SetSides(ValdorTargetableSide.Human, goblin.TargetComponent.AttackingSide);
         info.UpdateData();
 
         Assert.True(info.CharacterIsInit);

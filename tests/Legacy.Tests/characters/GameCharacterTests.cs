@@ -50,7 +50,9 @@ public sealed class GameCharacterTests : IDisposable
         TestGameCharacter character = Character(hp: 120f);
         character.CurrentStats.Primary.STR = 99f;
 
+        character.TargetComponent.SetSides(ValdorTargetableSide.Monster, ValdorTargetableSide.Human);
         character.Initialize();
+        character.TargetComponent.RegisterTargetable();
 
         Assert.NotNull(character.CharacterInfo);
         Assert.Same(character.CharacterInfo, manager.CharacterInfoManager.GetCharacter(character.CharacterId));
@@ -112,8 +114,7 @@ public sealed class GameCharacterTests : IDisposable
     public void TargetTypesPickTheCharacterOrItsAttackingSide(TargetTypes type, ValdorTargetableSide expected)
     {
         TestGameCharacter character = Character();
-        character.TargetComponent.CharacterSide = ValdorTargetableSide.Human;
-        character.TargetComponent.AttackingSide = ValdorTargetableSide.Monster;
+        character.TargetComponent.SetSides(ValdorTargetableSide.Human, ValdorTargetableSide.Monster);
 
         Assert.Equal(expected, character.GetTargetSideFromTargetType(type));
     }
@@ -203,6 +204,7 @@ public sealed class GameCharacterTests : IDisposable
     {
         TestGameCharacter character = Character();
         character.Initialize();
+        character.TargetComponent.RegisterTargetable();
         var told = new List<GameCharacterInfo>();
         character.UnregisterTargetableWatcher.Add(told.Add);
         character.UnregisterTargetableWatcher.Add(null);
@@ -229,14 +231,15 @@ public sealed class GameCharacterTests : IDisposable
     public void InvincibleByTheCheatOnlyWhenRegisteredOnTheHumanSide()
     {
         TestGameCharacter character = Character();
-        character.TargetComponent.CharacterSide = ValdorTargetableSide.Human;
+        character.TargetComponent.SetSides(ValdorTargetableSide.Human, character.TargetComponent.AttackingSide);
         ValdorCheats.Data.PlayerSideInvincible = true;
         try
         {
             Assert.False(character.IsInvincible);
             character.Initialize();
+            character.TargetComponent.RegisterTargetable();
             Assert.True(character.IsInvincible);
-            character.TargetComponent.CharacterSide = ValdorTargetableSide.Monster;
+            character.TargetComponent.SetSides(ValdorTargetableSide.Monster, character.TargetComponent.AttackingSide);
             Assert.False(character.IsInvincible);
         }
         finally
@@ -278,14 +281,17 @@ public sealed class GameCharacterTests : IDisposable
     {
         m_entities.m_aggroRadius = 5f;
         HumanGamePlayer hero = new SceneObject("Hero").AddComponent<HumanGamePlayer>();
-        hero.TargetComponent.CharacterSide = ValdorTargetableSide.Human;
+        hero.BaseStats.Primary.HP = 100f;
+        hero.TargetComponent.SetSides(ValdorTargetableSide.Human, hero.TargetComponent.AttackingSide);
         hero.Initialize();
+        hero.TargetComponent.RegisterTargetable();
         TestGameCharacter caller = Monster("Caller", 0f);
         TestGameCharacter near = Monster("Near", 4f);
-        TestGameCharacter far = Monster("Far", 6f);
+        // Each ally that takes the target alerts its own neighbours in turn, so this one stays beyond both radii.
+        TestGameCharacter far = Monster("Far", 10f);
         TestGameCharacter busy = Monster("Busy", 1f);
         var other = Monster("Other", 2f);
-        busy.TargetComponent.AiTarget = other;
+        busy.TargetComponent.SetAITarget(other, true);
 
         caller.OnTarget(hero, hero);
         Assert.Null(near.GetTarget());
@@ -382,9 +388,10 @@ public sealed class GameCharacterTests : IDisposable
     private static TestGameCharacter Monster(string name, float z)
     {
         TestGameCharacter monster = Character(name);
-        monster.TargetComponent.CharacterSide = ValdorTargetableSide.Monster;
+        monster.TargetComponent.SetSides(ValdorTargetableSide.Monster, monster.TargetComponent.AttackingSide);
         monster.Transform.Position = new Vector3(0f, 30f, z);
         monster.Initialize();
+        monster.TargetComponent.RegisterTargetable();
         return monster;
     }
 }

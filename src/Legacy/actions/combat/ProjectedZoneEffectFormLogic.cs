@@ -321,7 +321,7 @@ public class ProjectedZoneEffectFormLogic : ActionFormLogic
     private static GameCharacterInfo? FocusTarget(GameCharacterInfo? caster)
     {
         GameCharacter? proxy = (caster?.SourceProxyInfo ?? caster)?.Character;
-        return proxy?.TargetComponent.AiTarget?.CharacterInfo ?? proxy?.CurrentTarget?.CharacterInfo;
+        return proxy?.TargetComponent.AITarget?.CharacterInfo ?? proxy?.CurrentTarget?.CharacterInfo;
     }
 
     private ValdorTargetableSide TargetSideOfCaster() =>

@@ -35,7 +35,7 @@ public class TargetFormLogic : ActionFormLogic
             case TargetTypes.Self:
                 return caster;
             case TargetTypes.Target:
-                return caster.TargetComponent.AiTarget;
+                return caster.TargetComponent.AITarget;
             case TargetTypes.Spawner:
                 return casterInfo.InvocInfo?.SummonerInvocInfo?.SourceInfo?.SourceProxyInfo?.Targetable;
             default:
@@ -127,7 +127,7 @@ public class TargetFormLogic : ActionFormLogic
     private GameCharacter? ReportingCharacter(GameCharacterInfo? caster, GameCharacterInfo targetInfo) => TargetFormData.m_formPosition switch
     {
         FormPosition.Player => ValdorGameEntitiesManager.IsCreated() ? ValdorGameEntitiesManager.Instance.m_humanPlayer : null,
-        FormPosition.Target => (caster?.SourceProxyInfo ?? caster)?.Character?.TargetComponent.AiTarget?.CharacterInfo?.Character,
+        FormPosition.Target => (caster?.SourceProxyInfo ?? caster)?.Character?.TargetComponent.AITarget?.CharacterInfo?.Character,
         FormPosition.Self => caster?.Character,
         _ => targetInfo.Character,
     };

@@ -31,7 +31,7 @@ public sealed class ActionFormTests : IDisposable
     [InlineData(FormPosition.Target, 5f)]
     public void ATargetFormAppliesAtOnceReportingTheChosenCharactersPosition(FormPosition position, float expectedX)
     {
-        m_caster.TargetComponent.AiTarget = m_foe;
+        m_caster.TargetComponent.SetAITarget(m_foe, true);
         TargetFormLogic logic = Bind(new TargetForm { m_target = TargetTypes.Target, m_formPosition = position });
 
         logic.StartForm(m_effect);
@@ -60,7 +60,7 @@ public sealed class ActionFormTests : IDisposable
     {
         RecordingCharacter summoner = m_rig.Character("Summoner");
         m_caster.CharacterInfo!.InvocInfo = new InvocationInfo { SummonerInvocInfo = new InvocationInfo { SourceInfo = summoner.CharacterInfo } };
-        m_caster.TargetComponent.AiTarget = m_foe;
+        m_caster.TargetComponent.SetAITarget(m_foe, true);
         GameCharacterInfo caster = m_caster.CharacterInfo;
 
         Assert.Same(m_caster, TargetFormLogic.GetTarget(new TargetForm { m_target = TargetTypes.Self }, caster));

@@ -309,7 +309,7 @@ public sealed class CombatSolverTests : IDisposable
         new SceneObject("Game").AddComponent<ValdorBaseGame>().m_gameMode = mode;
         RecordingCharacter attacker = m_rig.Character("Attacker");
         RecordingCharacter target = m_rig.Character("Target");
-        attacker.TargetComponent.CurrentTarget = isCurrentTarget ? target : m_rig.Character("Elsewhere");
+        attacker.TargetComponent.SetAITarget(isCurrentTarget ? target : m_rig.Character("Elsewhere"), true);
         AttackInfo record = m_rig.Record(attacker, DamageModifierType.Fixed, 100f);
         record.GlobalContext.m_secondaryStrikeModifier = 0.5f;
 

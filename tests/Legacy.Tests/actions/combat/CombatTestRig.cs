@@ -118,9 +118,9 @@ public class RecordingCharacter : GameCharacter
         m_baseStats = info.BaseStats!;
         m_currentStats = info.CurrentStats!;
         HealthComponent.Initialize(m_baseStats.Primary.HP, 1, false);
-        m_targetComponent.CharacterSide = info.Side;
-        m_targetComponent.AttackingSide = info.AttackSide;
-        m_targetComponent.Init();
+        m_targetComponent.SetSides(info.Side, info.AttackSide);
+        m_targetComponent.Initialize();
+        m_targetComponent.RegisterTargetable();
     }
 
     /// <summary>The current HP, in the statistics and on the life bar alike.</summary>

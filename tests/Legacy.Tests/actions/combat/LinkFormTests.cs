@@ -17,7 +17,7 @@ public sealed class LinkFormTests : IDisposable
         m_foe = m_rig.Character("Foe", ValdorTargetableSide.Human, new Vector3(0f, 0f, 4f));
         AddBone(m_rig.Caster);
         AddBone(m_foe);
-        m_rig.Caster.TargetComponent.AiTarget = m_foe;
+        m_rig.Caster.TargetComponent.SetAITarget(m_foe, true);
         m_template.AddComponent<Link>();
         m_template.AddComponent<LineRenderer>();
     }
@@ -114,7 +114,7 @@ public sealed class LinkFormTests : IDisposable
     [Fact]
     public void WithoutATargetTheCastersActionIsAbortedAndNothingIsLinked()
     {
-        m_rig.Caster.TargetComponent.AiTarget = null;
+        m_rig.Caster.TargetComponent.SetAITarget(null, true);
 
         LinkFormLogic logic = Start(new LinkData { m_duration = 1f });
 

@@ -15,7 +15,7 @@ public sealed class ProjectedZoneEffectFormTests : IDisposable
     public ProjectedZoneEffectFormTests()
     {
         m_foe = m_rig.Character("Foe", ValdorTargetableSide.Human, new Vector3(0f, 0f, 10f));
-        m_rig.Caster.TargetComponent.AiTarget = m_foe;
+        m_rig.Caster.TargetComponent.SetAITarget(m_foe, true);
         m_thrownTemplate.AddComponent<ProjectedZoneEffect>();
         m_decalTemplate.AddComponent<RecordingZoneDecal>();
     }
@@ -61,7 +61,7 @@ public sealed class ProjectedZoneEffectFormTests : IDisposable
     [Fact]
     public void WithoutATargetTheCasterIsTheFocusOnlyAsAFallback()
     {
-        m_rig.Caster.TargetComponent.AiTarget = null;
+        m_rig.Caster.TargetComponent.SetAITarget(null, true);
         var form = new ProjectedZoneEffectForm { m_zoneEffectNumber = 2, m_angleMax = 0f, m_radiusMin = 1f, m_radiusMax = 1f, m_zoneEffectData = Circle() };
         ProjectedZoneEffectFormLogic logic = m_rig.Bind<ProjectedZoneEffectFormLogic>(form);
 

@@ -1,0 +1,6 @@
+namespace ValdorGame;
+
+public enum CharacterConsumableEventType
+{
+    StartActionCooldown = 0,
+}

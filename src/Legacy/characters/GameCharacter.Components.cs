@@ -1,0 +1,42 @@
+namespace ValdorGame;
+
+/// <summary>A fighting character; this part holds the engine switches its components turn on and off, and the least action and effect steps its death uses.</summary>
+public partial class GameCharacter
+{
+    public void SetActiveNavMeshAgent(bool active)
+    {
+        if (m_navMeshAgent is not null)
+        {
+            m_navMeshAgent.Enabled = active;
+        }
+    }
+
+    /// <summary>The capsule controller's collider; a dead or despawned character is walked through.</summary>
+    public void SetControllerColliderEnabled(bool enable)
+    {
+        if (m_characterController is not null)
+        {
+            m_characterController.Enabled = enable;
+        }
+    }
+
+    /// <summary>Drops the AI target, as when the target turns untargetable.</summary>
+    public void LooseTargetAI() => m_targetComponent.SetAITarget(null, true);
+
+    /// <summary>The reflection stops; it starts again with the character's next initialisation.</summary>
+    public void StopReflect() => m_currentReflectionFactor = 0f;
+
+    /// <summary>Effects attached to the character come with its effects; none are kept here yet.</summary>
+    public virtual void ClearVfxAttached()
+    {
+    }
+
+    /// <summary>Drops the running and queued actions; the action runtime comes with the actions.</summary>
+    public virtual void ResetActions()
+    {
+        m_currentAction = null;
+        m_nextAction = null;
+    }
+
+    public void SetCurrentAction(ValdorCharacterAction act, bool resetAction) => m_currentAction = act;
+}
