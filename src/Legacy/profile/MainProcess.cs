@@ -1,4 +1,6 @@
+using System.Collections;
 using Engine.Diagnostics;
+using Engine.Text;
 using Framework.UI.Web;
 using Skarn;
 using Skarn.Lock.Generic;
@@ -22,6 +24,7 @@ public class MainProcess : ValdorSingletonComponent<MainProcess>
     public WebTextureManager? m_webTextureManager;
     private readonly EnumLock<LockId> m_lock = new();
     private bool m_eventSystemEnabled = true;
+    private LoadScene? m_sceneLoader;
 
     public delegate void ApplicationPauseDelegate();
 
@@ -74,6 +77,40 @@ public class MainProcess : ValdorSingletonComponent<MainProcess>
     public bool EventSystemEnabled => m_eventSystemEnabled;
 
     public static void QuitApplication() => Engine.IO.AppHost.Quit();
+
+    /// <summary>Replaces the current scene; asking for the current one is ignored, its watcher included.</summary>
+    public void LoadScene(ScenesIndex sceneToLoad, TextBlock? progressionText, TextBlock? progressionLabel, OnSceneLoaded? onSceneLoaded)
+    {
+        if (sceneToLoad == m_currentScene)
+        {
+            return;
+        }
+
+        IsNormalFlow = true;
+        m_webTextureManager?.StopAllPendingResquest();
+        SceneLoader.StartLoadScene((int)sceneToLoad, (int)m_currentScene, progressionText, progressionLabel, onSceneLoaded);
+        m_currentScene = sceneToLoad;
+    }
+
+    /// <summary>Loads a scene beside the others; the current scene stays as it is.</summary>
+    public void LoadParallelScene(ScenesIndex scene, OnSceneLoaded? onSceneLoaded) =>
+        SceneLoader.StartLoadScene((int)scene, (int)ScenesIndex.None, null, null, onSceneLoaded);
+
+    public void UnloadParallelScene(ScenesIndex scene, OnSceneLoaded? onSceneLoaded) =>
+        SceneLoader.StartLoadScene((int)ScenesIndex.None, (int)scene, null, null, onSceneLoaded);
+
+    /// <summary>Loads the scene's gear visuals first (none while bundles are disabled), then the scene by the operation.</summary>
+    public void StartLoadSceneCoroutine(ScenesIndex scene, OnSceneLoaded? callback, LoadingOperation operation) =>
+        StartRoutine(LoadSceneRoutine(scene, callback, operation));
+
+    /// <summary>Once per frame the shell updates the global data, and does nothing else.</summary>
+    protected override void Update()
+    {
+        if (ValdorGlobalData.IsCreated())
+        {
+            ValdorGlobalData.Instance.ManualUpdate();
+        }
+    }
 
     public void SetEventSystemLock(LockId id, bool locked)
     {
@@ -133,6 +170,26 @@ public class MainProcess : ValdorSingletonComponent<MainProcess>
     protected void RaiseNoticeOnlineInitializationComplete() => Volatile.Read(ref m_noticeOnlineInitializationComplete)?.Invoke();
 
     protected void RaiseNotifyReload() => Volatile.Read(ref m_notifyReload)?.Invoke();
+
+    private LoadScene SceneLoader => m_sceneLoader ??= GetComponent<LoadScene>() ?? SceneObject.AddComponent<LoadScene>();
+
+    private IEnumerator LoadSceneRoutine(ScenesIndex scene, OnSceneLoaded? callback, LoadingOperation operation)
+    {
+        // The visuals of the scene's gear come from asset bundles, which this program does not load.
+        yield return null;
+        switch (operation)
+        {
+            case LoadingOperation.ReplacementLoading:
+                LoadScene(scene, null, null, callback);
+                break;
+            case LoadingOperation.ParallelLoading:
+                LoadParallelScene(scene, callback);
+                break;
+            default:
+                UnloadParallelScene(scene, callback);
+                break;
+        }
+    }
 
     private static void Guard(Action watcher)
     {
