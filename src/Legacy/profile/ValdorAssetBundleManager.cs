@@ -1,20 +1,26 @@
 using System.Collections;
-using System.Globalization;
-using Engine.Diagnostics;
 using Engine.Routines;
 using Engine.SceneGraph;
 
 namespace ValdorGame;
 
 /// <summary>
-/// The asset-bundle manager: owns the typed loaders, runs their routines (one per asset id) on its component and
-/// hands their loading steps to the asset-bundle log. Bundle loading is not enabled in this program.
+/// The asset-bundle manager: owns the database, one typed loader per kind of content and the bundles built into
+/// the application, runs the loaders' routines (one per asset id) and logs their steps. Bundle loading is not
+/// enabled in this program: nothing is downloaded, and no built-in bundle file can be opened unless a loader is given.
 /// </summary>
 public class ValdorAssetBundleManager : Behaviour
 {
+    public const int MAX_RETRY = 3;
+
     private static ValdorAssetBundleManager? s_instance;
 
-    private readonly Dictionary<string, RoutineHandle> m_routines = new(StringComparer.Ordinal);
+    public ValdorAssetBundleDatabase assetBundleDB = new();
+    private ValdorAssetBundleLogger m_logger = new();
+    private readonly Dictionary<string, IAssetBundle> m_sharedAssetBundles = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RoutineHandle> m_loadingRoutines = new(StringComparer.Ordinal);
+    private readonly HashSet<string> m_remainingSharedBundles = new(StringComparer.Ordinal);
+    public DefaultStuffVisuals? defaultVisuals;
 
     public enum LogState
     {
@@ -52,16 +58,61 @@ public class ValdorAssetBundleManager : Behaviour
         EnemyMeshData = 9,
     }
 
+    /// <summary>Opens a built-in bundle file, or gives none; this program has no bundle reader, so none by default.</summary>
+    public static Func<string, IAssetBundle?> SharedBundleFileLoader { get; set; } = static _ => null;
+
     public static ValdorAssetBundleManager? Instance => s_instance is not null && !s_instance.IsDestroyed ? s_instance : null;
 
     public static bool IsCreated => Instance is not null;
 
+    public bool HasOnlineConfigurationReady { get; private set; }
+
+    public bool BuiltInAssetBundlesLoaded { get; private set; }
+
+    public ValdorAssetBundleLogger Logger
+    {
+        get => m_logger;
+        set => m_logger = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public ValdorAssetBundleLoader<StuffVisual>? StuffVisualsLoader { get; private set; }
+
+    public ValdorAssetBundleLoader<EnemyGraphicsData>? EnemyGraphicsDataLoader { get; private set; }
+
+    public ValdorAssetBundleLoader<EnemyMeshData>? EnemyMeshDataLoader { get; private set; }
+
+    public ValdorAssetBundleLoader<PetData>? PetsDataLoader { get; private set; }
+
     /// <summary>The loader of sound data (no bundle prefix).</summary>
     public ValdorAssetBundleLoader<SoundData>? SoundsDataLoader { get; private set; }
 
-    public int RunningRoutineCount => m_routines.Count;
+    public ValdorAssetBundleLoader<PresetVariationInfo>? PresetVariationLoader { get; private set; }
 
-    public bool IsRoutineRunning(string id) => m_routines.ContainsKey(id);
+    public int RunningRoutineCount => m_loadingRoutines.Count;
+
+    public bool IsRoutineRunning(string id) => m_loadingRoutines.ContainsKey(id);
+
+    public void PatchDB(ValdorAssetBundleDatabase patch)
+    {
+        assetBundleDB.Patch(patch);
+        HasOnlineConfigurationReady = true;
+    }
+
+    public string? GetAssetBundleURL(string bundlePath, out string hash) => AssetbundleUtils.GetAssetBundleURL(assetBundleDB, bundlePath, out hash);
+
+    public bool GetAssetInfos(string guid, out string? bundleName, out string? assetName) => assetBundleDB.GetAssetInfo(guid, out assetName, out bundleName);
+
+    public IAssetBundle? GetSharedBundle(string name) => m_sharedAssetBundles.GetValueOrDefault(name);
+
+    public void CleanErrorBundles()
+    {
+        PresetVariationLoader?.CleanErrorBundles();
+        EnemyGraphicsDataLoader?.CleanErrorBundles();
+        EnemyMeshDataLoader?.CleanErrorBundles();
+        SoundsDataLoader?.CleanErrorBundles();
+        StuffVisualsLoader?.CleanErrorBundles();
+        PetsDataLoader?.CleanErrorBundles();
+    }
 
     /// <summary>Starts the routine and remembers it under its id; a second routine of a known id runs unremembered.</summary>
     public void ExecuteBundleRoutine(string id, IEnumerator routine)
@@ -69,34 +120,57 @@ public class ValdorAssetBundleManager : Behaviour
         RoutineHandle handle = StartRoutine(routine);
         if (!handle.IsDone)
         {
-            m_routines.TryAdd(id, handle);
+            m_loadingRoutines.TryAdd(id, handle);
         }
     }
 
-    public void OnBundleRoutineEnd(string id) => m_routines.Remove(id);
+    public void OnBundleRoutineEnd(string id) => m_loadingRoutines.Remove(id);
 
-    public void LogAssetBundleStep(int ID, LogState state, LogAction action, LogData data, string path, string info)
+    /// <summary>Calls back once no loader routine is running: at once when none is, else on the first frame none is.</summary>
+    public void WaitUntilBundlesLoaded(Action callback)
     {
-        string line = string.Format(CultureInfo.InvariantCulture, "[AssetBundle] {0} {1} {2} {3} {4} : {5}", ID, state, action, data, path, info);
-        switch (state)
+        ArgumentNullException.ThrowIfNull(callback);
+        StartRoutine(WaitUntilBundlesLoadedRoutine(callback));
+    }
+
+    public StuffVisual? GetDefaultStuffVisual(GearType gearType)
+    {
+        string? guid = DefaultGuid(gearType);
+        return string.IsNullOrEmpty(guid) ? null : StuffVisualsLoader?.GetAsset(guid, ValdorAssetBundleLoader<StuffVisual>.c_defaultAssetName);
+    }
+
+    public void LoadDefaultVisuals(GearType gearType)
+    {
+        string? guid = DefaultGuid(gearType);
+        if (!string.IsNullOrEmpty(guid))
         {
-            case LogState.ERROR:
-            case LogState.FATAL:
-                Log.Error(line);
-                break;
-            case LogState.WARNING:
-                Log.Warning(line);
-                break;
-            default:
-                Log.Info(line);
-                break;
+            StuffVisualsLoader?.LoadAsset(guid, ValdorAssetBundleLoader<StuffVisual>.c_defaultAssetName);
         }
     }
+
+    public void UnloadDefaultVisuals(GearType gearType)
+    {
+        string? guid = DefaultGuid(gearType);
+        if (!string.IsNullOrEmpty(guid) && !StuffVisual.IsGUIDLoaded(guid))
+        {
+            StuffVisualsLoader?.UnloadBundle(guid, false);
+        }
+    }
+
+    public void LogAssetBundleStep(int ID, LogState state, LogAction action, LogData data, string? path, string? info) =>
+        m_logger.LogAssetBundleStep(ID, state, action, data, path, info);
 
     protected override void Awake()
     {
         s_instance ??= this;
+        m_logger.BuildConfiguration();
+        StuffVisualsLoader = new ValdorAssetBundleLoader<StuffVisual>(this, AssetbundleUtils.STUFF_BUNDLES_PREFIX, LogData.StuffVisual, ValdorAssetBundleLoader<StuffVisual>.LoadAssetMethod.Async);
+        EnemyGraphicsDataLoader = new ValdorAssetBundleLoader<EnemyGraphicsData>(this, AssetbundleUtils.ANIMS_BUNDLES_PREFIX, LogData.EnemyGraphicsData, ValdorAssetBundleLoader<EnemyGraphicsData>.LoadAssetMethod.Async);
+        PetsDataLoader = new ValdorAssetBundleLoader<PetData>(this, AssetbundleUtils.PETS_BUNDLES_PREFIX, LogData.PetData, ValdorAssetBundleLoader<PetData>.LoadAssetMethod.Async);
         SoundsDataLoader = new ValdorAssetBundleLoader<SoundData>(this, string.Empty, LogData.SoundData, ValdorAssetBundleLoader<SoundData>.LoadAssetMethod.Async);
+        PresetVariationLoader = new ValdorAssetBundleLoader<PresetVariationInfo>(this, AssetbundleUtils.PRESET_BUNDLES_PREFIX, LogData.PresetVariation, ValdorAssetBundleLoader<PresetVariationInfo>.LoadAssetMethod.Async);
+        EnemyMeshDataLoader = new ValdorAssetBundleLoader<EnemyMeshData>(this, AssetbundleUtils.ENEMY_BUNDLES_PREFIX, LogData.EnemyMeshData, ValdorAssetBundleLoader<EnemyMeshData>.LoadAssetMethod.Async);
+        PrepareSharedBundles();
     }
 
     protected override void OnDestroy()
@@ -105,5 +179,68 @@ public class ValdorAssetBundleManager : Behaviour
         {
             s_instance = null;
         }
+    }
+
+    private void PrepareSharedBundles()
+    {
+        List<string> names = assetBundleDB.SharedAssetBundles;
+        foreach (string name in names)
+        {
+            m_remainingSharedBundles.Add(name);
+        }
+
+        foreach (string name in names.ToArray())
+        {
+            string path = AssetbundleUtils.GetStreamingAssetsBundlePath(name);
+            IAssetBundle? bundle = null;
+            for (int attempt = 1; attempt <= MAX_RETRY && bundle is null; attempt++)
+            {
+                bundle = SharedBundleFileLoader(path);
+                if (bundle is null && attempt < MAX_RETRY)
+                {
+                    LogAssetBundleStep(400, LogState.ERROR, LogAction.LOAD_SHARED_BUNDLE, LogData.SharedBundle, path, "no info");
+                }
+            }
+
+            if (bundle is not null)
+            {
+                m_sharedAssetBundles[name] = bundle;
+            }
+
+            OnSharedBundleHandled(bundle is not null, name);
+        }
+    }
+
+    private void OnSharedBundleHandled(bool success, string name)
+    {
+        if (!success)
+        {
+            LogAssetBundleStep(500, LogState.FATAL, LogAction.LOAD_SHARED_BUNDLE, LogData.SharedBundle, name, "Built-in asset bundle have failed to load. The game has to close.");
+        }
+
+        m_remainingSharedBundles.Remove(name);
+        LogAssetBundleStep(200, LogState.SUCCESS, LogAction.LOAD_SHARED_BUNDLE, LogData.SharedBundle, name, "no info");
+        if (m_remainingSharedBundles.Count == 0)
+        {
+            BuiltInAssetBundlesLoaded = true;
+            LogAssetBundleStep(201, LogState.SUCCESS, LogAction.LOAD_SHARED_BUNDLE, LogData.SharedBundle, "(no path)", "All built-in bundle as been loaded.");
+        }
+    }
+
+    private IEnumerator WaitUntilBundlesLoadedRoutine(Action callback)
+    {
+        while (m_loadingRoutines.Count > 0)
+        {
+            yield return null;
+        }
+
+        callback();
+    }
+
+    private string? DefaultGuid(GearType gearType)
+    {
+        List<string>? guids = defaultVisuals?.visualGUIDS;
+        int index = (int)gearType;
+        return guids is not null && index >= 0 && index < guids.Count ? guids[index] : null;
     }
 }

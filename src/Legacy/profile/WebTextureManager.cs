@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
@@ -15,6 +16,8 @@ namespace Framework.UI.Web;
 /// </summary>
 public partial class WebTextureManager : Behaviour
 {
+    public const int CACHE_TIMEOUT_HOURS = -1;
+
     public static readonly Vector2 DefaultPivotValue = new(0.5f, 0.5f);
 
     public Vector2 DefaultPivot = DefaultPivotValue;
@@ -24,31 +27,63 @@ public partial class WebTextureManager : Behaviour
     private readonly Dictionary<string, WebTexture> m_pendingEntries = new(StringComparer.Ordinal);
     private readonly Dictionary<string, WebTextureQuality> m_forcedQualities = new(StringComparer.Ordinal);
     private readonly Dictionary<string, LoadedWebTexture> m_loadedTextures = new(StringComparer.Ordinal);
-    private string? m_cacheFileDirectory;
 
     public IReadOnlyDictionary<string, LoadedWebTexture> LoadedTextures => m_loadedTextures;
 
     public bool IsPending(string url) => m_pendingEntries.ContainsKey(url);
 
-    /// <summary>Asks for the picture of <c>URL</c>: a sprite when a sprite listener is given, else a texture.</summary>
+    public WebTexture RequestWebTexture(string url, Action<string, Sprite?, bool> onSpriteLoaded, int expectedMaxSize = -1, bool loadCacheAsync = false,
+        Sprite? placeholderOnError = null, TextureFormat textureFormat = TextureFormat.ARGB32, AdditionalLoadingParameters additionalLoadingParameters = default) =>
+        RequestWebTexture(new WebRequestParameter
+        {
+            URL = url, OnSpriteLoaded = onSpriteLoaded, ExpectedMaxSize = expectedMaxSize, LoadAsync = loadCacheAsync, ErrorSprite = placeholderOnError,
+            TextureFormat = textureFormat, AdditionalLoadingParameters = additionalLoadingParameters,
+        });
+
+    public WebTexture RequestWebTexture(string url, Action<string, Texture2D?, bool> onTextureLoaded, int expectedMaxSize = -1, bool loadCacheAsync = false,
+        Texture2D? placeholderOnError = null, TextureFormat textureFormat = TextureFormat.ARGB32, AdditionalLoadingParameters additionalLoadingParameters = default) =>
+        RequestWebTexture(new WebRequestParameter
+        {
+            URL = url, OnTextureLoaded = onTextureLoaded, ExpectedMaxSize = expectedMaxSize, LoadAsync = loadCacheAsync, ErrorTexture = placeholderOnError,
+            TextureFormat = textureFormat, AdditionalLoadingParameters = additionalLoadingParameters,
+        });
+
+    /// <summary>
+    /// Asks for the picture of <c>URL</c>: a sprite when a sprite listener is given, else a texture. A URL already
+    /// in flight only gains the listeners; one whose picture is already there calls back at once.
+    /// </summary>
     public WebTexture RequestWebTexture(WebRequestParameter parameter)
     {
         ArgumentNullException.ThrowIfNull(parameter);
+        string url = parameter.URL ?? string.Empty;
         bool isSprite = parameter.OnSpriteLoaded is not null;
-        WebTexture entry = GetOrCreateEntry(parameter.URL, parameter.LoadAsync, isSprite, WebTexture.LoadOptions.Request, out bool created);
-        if (!created)
+        WebTexture entry = GetOrCreateEntry(url, parameter.LoadAsync, isSprite, WebTexture.LoadOptions.Request, GetDeviceQuality(url, parameter.ExpectedMaxSize), out bool created);
+        if (!created && (entry.LoadMode == WebTexture.LoadOptions.OnlyDownload || (isSprite && !entry.IsSprite)))
         {
+            // A sprite listener joining a texture load needs the sprite made too.
             entry.ConvertToRequest(isSprite || entry.IsSprite);
-        }
-
-        if (parameter.OnSpriteLoaded is not null)
-        {
-            entry.RegisterCallback(parameter.OnSpriteLoaded);
         }
 
         if (parameter.OnTextureLoaded is not null)
         {
+            if (entry.HasTexture)
+            {
+                parameter.OnTextureLoaded(url, entry.Texture, entry.Success);
+                return entry;
+            }
+
             entry.RegisterCallback(parameter.OnTextureLoaded);
+        }
+
+        if (parameter.OnSpriteLoaded is not null)
+        {
+            if (entry.HasSprite)
+            {
+                parameter.OnSpriteLoaded(url, entry.Sprite, entry.Success);
+                return entry;
+            }
+
+            entry.RegisterCallback(parameter.OnSpriteLoaded);
         }
 
         if (created)
@@ -60,24 +95,115 @@ public partial class WebTextureManager : Behaviour
     }
 
     /// <summary>Only the disk copy is wanted.</summary>
-    public WebTexture DownloadWebTexture(string url)
+    public WebTexture DownloadWebTexture(string url, Action<string, Texture2D?, bool>? onTextureLoaded = null, int expectedMaxSize = -1, WebTextureQuality forcedQuality = WebTextureQuality.Count)
     {
-        WebTexture entry = GetOrCreateEntry(url, true, false, WebTexture.LoadOptions.OnlyDownload, out bool created);
-        if (created)
+        url ??= string.Empty;
+        if (m_pendingEntries.TryGetValue(url, out WebTexture? pending))
         {
-            StartRoutine(LoadWebTexture(entry, ToSpriteParameters(new WebRequestParameter { URL = url })));
+            if (onTextureLoaded is not null)
+            {
+                pending.RegisterCallback(onTextureLoaded);
+            }
+
+            return pending;
         }
 
+        WebTextureQuality quality = forcedQuality == WebTextureQuality.Count ? GetDeviceQuality(url, expectedMaxSize) : forcedQuality;
+        var entry = new WebTexture(url, true, false, WebTexture.LoadOptions.OnlyDownload, quality);
+        if (onTextureLoaded is not null)
+        {
+            entry.RegisterCallback(onTextureLoaded);
+        }
+
+        if (url.Length != 0)
+        {
+            m_pendingEntries[url] = entry;
+        }
+
+        StartRoutine(LoadWebTexture(entry, default));
         return entry;
     }
 
-    public string GetCacheFileDirectory() => m_cacheFileDirectory ??= AppPaths.TemporaryCache + "/image_cache";
+    /// <summary>The texture from the disk cache, loaded now; none for an empty URL or one that is being loaded.</summary>
+    public Texture2D? GetTextureFromCache(string url, Texture2D? errorTexture = null, int expectedMaxSize = -1) =>
+        LoadFromCache(url, isSprite: false, errorTexture, null, expectedMaxSize)?.Texture;
+
+    /// <summary>The sprite from the disk cache, loaded now (one use the caller gives back); none for an empty URL or one being loaded.</summary>
+    public Sprite? GetSpriteFromCache(string url, Sprite? errorSprite = null, int expectedMaxSize = -1) =>
+        LoadFromCache(url, isSprite: true, null, errorSprite, expectedMaxSize)?.Sprite;
+
+    public static bool HasLocalCache(string url, WebTextureQuality quality = WebTextureQuality.Count) =>
+        FileExists(EncodeURLToCacheFilePath(url, WebTexture.QualityToSuffix(quality == WebTextureQuality.Count ? WebTextureQuality.Default : quality)));
+
+    public static bool TryLoadTextureFromCache(string url, out Texture2D? texture, WebTextureQuality quality = WebTextureQuality.Count, Texture2D? errorTexture = null, Sprite? errorSprite = null)
+    {
+        WebTextureQuality actual = quality == WebTextureQuality.Count ? WebTextureQuality.Default : quality;
+        string path = EncodeURLToCacheFilePath(url, WebTexture.QualityToSuffix(actual));
+        texture = null;
+        if (!FileExists(path))
+        {
+            return false;
+        }
+
+        var entry = new WebTexture(url, false, false, WebTexture.LoadOptions.DirectCacheRequest, actual) { Success = true };
+        entry.InitializeFromDisk(path, new SpriteParameters { TextureFormat = TextureFormat.ARGB32, Pivot = DefaultPivotValue, ErrorTexture = errorTexture, ErrorSprite = errorSprite });
+        texture = entry.HasTexture ? entry.Texture : null;
+        return texture is not null;
+    }
+
+    public static string GetCacheFileDirectory() => AppPaths.TemporaryCache + "/image_cache";
+
+    public static string GetMD5Hash(string text) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text ?? string.Empty)));
+
+    public static string EncodeURLToCacheFilePath(string url, string qualitySuffix) =>
+        GetCacheFileDirectory() + "/" + GetMD5Hash(url) + qualitySuffix + Extension(url);
+
+    public static bool IsURL(string? text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    /// <summary>The quality a fall-back forced for the URL so far, else the default one.</summary>
+    public virtual WebTextureQuality GetDeviceQuality(string url, int expectedMaxSize) =>
+        m_forcedQualities.TryGetValue(url ?? string.Empty, out WebTextureQuality forced) ? forced : WebTextureQuality.Default;
+
+    public void UnregisterOnLoadedListener(string url, Action<string, Texture2D?, bool> onLoaded)
+    {
+        if (m_pendingEntries.TryGetValue(url, out WebTexture? entry))
+        {
+            entry.UnregisterCallback(onLoaded);
+        }
+    }
+
+    public void UnregisterOnLoadedListener(string url, Action<string, Sprite?, bool> onLoaded)
+    {
+        if (m_pendingEntries.TryGetValue(url, out WebTexture? entry))
+        {
+            entry.UnregisterCallback(onLoaded);
+        }
+    }
+
+    /// <summary>Stops every load and forgets the requests in flight; their listeners are never called.</summary>
+    public void StopAllPendingResquest()
+    {
+        StopAllRoutines();
+        m_pendingEntries.Clear();
+    }
+
+    /// <summary>Frees the kept pictures nobody uses any more.</summary>
+    public void CleanUnregisteredTextures()
+    {
+        foreach (KeyValuePair<string, LoadedWebTexture> pair in m_loadedTextures.ToArray())
+        {
+            if (pair.Value.ClearedBehaviour != ClearedBehaviour.Destroy && pair.Value.ReferenceCount <= 0)
+            {
+                Free(pair.Key);
+            }
+        }
+    }
 
     public string GetCachePath(WebTexture webTexture)
     {
         ArgumentNullException.ThrowIfNull(webTexture);
-        byte[] hash = MD5.HashData(Encoding.UTF8.GetBytes(webTexture.URL));
-        return GetCacheFileDirectory() + "/" + Convert.ToHexStringLower(hash) + webTexture.CacheQualitySuffixe + Extension(webTexture.URL);
+        return EncodeURLToCacheFilePath(webTexture.URL, webTexture.CacheQualitySuffixe);
     }
 
     public bool IsTextureInMemory(WebTexture webTexture) =>
@@ -86,7 +212,7 @@ public partial class WebTextureManager : Behaviour
     /// <summary>A cache file is used whatever its age.</summary>
     public void LoadWebTexture_GetRequestUri(WebTexture webTexture, string localFilePath, out string requestURI, out bool isCacheFile)
     {
-        if (File.Exists(localFilePath))
+        if (FileExists(localFilePath))
         {
             requestURI = "file:///" + localFilePath.TrimStart('/');
             isCacheFile = true;
@@ -186,8 +312,11 @@ public partial class WebTextureManager : Behaviour
         if (forceDestroy || loaded.ClearedBehaviour == ClearedBehaviour.Destroy)
         {
             Free(textureURL);
+            return;
         }
-        else if (loaded.ClearedBehaviour == ClearedBehaviour.Limit)
+
+        loaded.ReferenceCount = 0;
+        if (loaded.ClearedBehaviour == ClearedBehaviour.Limit)
         {
             ApplyLimit(textureURL);
         }
@@ -216,26 +345,58 @@ public partial class WebTextureManager : Behaviour
         }
     }
 
-    private WebTexture GetOrCreateEntry(string url, bool async, bool isSprite, WebTexture.LoadOptions mode, out bool created)
+    private WebTexture GetOrCreateEntry(string url, bool async, bool isSprite, WebTexture.LoadOptions mode, WebTextureQuality quality, out bool created)
     {
-        if (!string.IsNullOrEmpty(url) && m_pendingEntries.TryGetValue(url, out WebTexture? pending))
+        if (url.Length != 0 && m_pendingEntries.TryGetValue(url, out WebTexture? pending))
         {
             created = false;
             return pending;
         }
 
-        var entry = new WebTexture(url ?? string.Empty, async, isSprite, mode, WebTextureQuality.Default);
-        if (!string.IsNullOrEmpty(url))
+        var entry = new WebTexture(url, async, isSprite, mode, quality);
+        if (url.Length != 0)
         {
-            if (m_forcedQualities.TryGetValue(url, out WebTextureQuality forced))
-            {
-                entry.ForceQuality(forced, null);
-            }
-
             m_pendingEntries[url] = entry;
         }
 
         created = true;
+        return entry;
+    }
+
+    private WebTexture? LoadFromCache(string url, bool isSprite, Texture2D? errorTexture, Sprite? errorSprite, int expectedMaxSize)
+    {
+        if (string.IsNullOrEmpty(url) || m_pendingEntries.ContainsKey(url))
+        {
+            return null;
+        }
+
+        var entry = new WebTexture(url, false, isSprite, WebTexture.LoadOptions.DirectCacheRequest, GetDeviceQuality(url, expectedMaxSize));
+        m_pendingEntries[url] = entry;
+        var parameters = new SpriteParameters
+        {
+            TextureFormat = TextureFormat.ARGB32,
+            Pivot = DefaultPivotValue,
+            ErrorSprite = errorSprite ?? DefaultErrorSprite,
+            ErrorTexture = errorTexture ?? DefaultErrorSprite?.Texture as Texture2D,
+        };
+        if (!IsTextureInMemory(entry) && !FileExists(GetCachePath(entry)))
+        {
+            entry.SwitchQuality();
+            if (!FileExists(GetCachePath(entry)))
+            {
+                // Nothing on disk: the entry leaves the in-flight table so a later load can try again.
+                m_pendingEntries.Remove(url);
+                entry.Success = false;
+                entry.SetErrorSprite(parameters);
+                return entry;
+            }
+        }
+
+        IEnumerator load = LoadWebTexture(entry, parameters);
+        while (load.MoveNext() && load.Current is null)
+        {
+        }
+
         return entry;
     }
 
@@ -244,22 +405,34 @@ public partial class WebTextureManager : Behaviour
         TextureFormat = parameter.TextureFormat,
         Pivot = parameter.SpritePivot,
         ErrorSprite = parameter.ErrorSprite ?? DefaultErrorSprite,
-        ErrorTexture = parameter.ErrorTexture,
+        ErrorTexture = parameter.ErrorTexture ?? (parameter.ErrorSprite ?? DefaultErrorSprite)?.Texture as Texture2D,
         OverrideTextureWrapMode = parameter.AdditionalLoadingParameters.OverrideTextureWrapMode,
         TextureWrapMode = parameter.AdditionalLoadingParameters.TextureWrapMode,
     };
 
     private void RegisterWebTextureUse(WebTexture webTexture)
     {
-        if (!m_loadedTextures.TryGetValue(webTexture.URL, out LoadedWebTexture? loaded))
+        (Texture2D? texture, Sprite? sprite) = webTexture.TakePictures();
+        RegisterWebTextureUse(texture, sprite, webTexture.URL, webTexture.RequestCount);
+    }
+
+    /// <summary>Adds uses of a loaded picture; a new entry needs at least one use and takes its size class.</summary>
+    public void RegisterWebTextureUse(Texture2D? texture, Sprite? sprite, string url, int referenceCount = 1)
+    {
+        if (m_loadedTextures.TryGetValue(url, out LoadedWebTexture? loaded))
         {
-            (Texture2D? texture, Sprite? sprite) = webTexture.TakePictures();
-            double size = texture is null ? 0 : (double)texture.Width * texture.Height * 8;
-            loaded = new LoadedWebTexture { Texture = texture, Sprite = sprite, Size = size, ClearedBehaviour = ClassOf(size) };
-            m_loadedTextures[webTexture.URL] = loaded;
+            loaded.ReferenceCount += referenceCount;
+            loaded.Sprite ??= sprite;
+            return;
         }
 
-        loaded.ReferenceCount += webTexture.RequestCount;
+        if (referenceCount < 1)
+        {
+            return;
+        }
+
+        double size = texture is null ? 0 : (double)texture.Width * texture.Height * 8;
+        m_loadedTextures[url] = new LoadedWebTexture { Texture = texture, Sprite = sprite, ReferenceCount = referenceCount, Size = size, ClearedBehaviour = ClassOf(size) };
     }
 
     private void UnloadWebTexture(WebTexture webTexture)
@@ -329,6 +502,18 @@ public partial class WebTextureManager : Behaviour
         if (m_loadedTextures.Remove(url, out LoadedWebTexture? loaded) && loaded.Texture is not null && !loaded.Texture.IsDestroyed)
         {
             World.DestroyImmediate(loaded.Texture);
+        }
+    }
+
+    private static bool FileExists(string path)
+    {
+        try
+        {
+            return File.Exists(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
         }
     }
 

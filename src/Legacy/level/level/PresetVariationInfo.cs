@@ -28,7 +28,7 @@ public class PresetVariationInfo : VariationInfo
         }
 
         // The level is not a scene object here: the clouds go to the scene root.
-        CreateClouds(null, ValdorDataManager.Instance.m_cloudsTemplate);
+        CreateClouds(null, ValdorDataManager.Instance.m_cloudsPrefab);
         Camera? camera = CameraManager.Instance.GetCamera();
         if (camera is not null)
         {

@@ -16,7 +16,27 @@ public sealed class AssetBundleLoaderTests : IDisposable
     public AssetBundleLoaderTests()
     {
         Log.AddSink(m_log);
-        m_manager = new SceneObject("Bundles").AddComponent<ValdorAssetBundleManager>();
+        var bundles = new SceneObject("Bundles");
+        bundles.SetActive(false);
+        m_manager = bundles.AddComponent<ValdorAssetBundleManager>();
+        m_manager.Logger.m_logDefinition.Add(EveryStepButFatal());
+        bundles.SetActive(true);
+    }
+
+    /// <summary>A release log configuration that writes every step except the fatal ones, which would raise.</summary>
+    internal static ValdorAssetBundleLogger.LogConfiguration EveryStepButFatal()
+    {
+        var configuration = new ValdorAssetBundleLogger.LogConfiguration { Target = ValdorAssetBundleLogger.LogTarget.RELEASE };
+        foreach (ValdorAssetBundleManager.LogAction action in Enum.GetValues<ValdorAssetBundleManager.LogAction>())
+        {
+            configuration.Logs.Add(new ValdorAssetBundleLogger.LogStateByAction
+            {
+                Action = action,
+                StateFilter = [ValdorAssetBundleManager.LogState.SUCCESS, ValdorAssetBundleManager.LogState.WARNING, ValdorAssetBundleManager.LogState.ERROR, ValdorAssetBundleManager.LogState.INFO],
+            });
+        }
+
+        return configuration;
     }
 
     public void Dispose()
@@ -43,7 +63,7 @@ public sealed class AssetBundleLoaderTests : IDisposable
             new[]
             {
                 "Asset bundle loading but asset bundle are not enabled : You shouldn't be here...",
-                "[AssetBundle] 306 WARNING LOAD_FROM_MEMORY SoundData music/theme : Get asset for gameplay but the asset wasn't loaded in memory !",
+                "[Assetbundle Log 306][WARNING] Load SoundData from memory (music/theme) (Get asset for gameplay but the asset wasn't loaded in memory !)",
             },
             m_log.Messages(LogLevel.Warning));
         Assert.Equal((AssetBundleLoadState.Loaded, 1f, false), (loader.GetAssetLoadState("music", "theme"), loader.Progress, loader.IsLoading));
@@ -76,9 +96,9 @@ public sealed class AssetBundleLoaderTests : IDisposable
         m_host.RunFrames(5);
 
         Assert.Equal(
-            new[] { "1/3", "2/3", "3/3" }.Select(n => "[AssetBundle] 300 WARNING LOAD_BUNDLE_ASSET SoundData music/theme : Failed to get asset from bundle. Attempt " + n),
+            new[] { "1/3", "2/3", "3/3" }.Select(n => "[Assetbundle Log 300][WARNING] Load SoundData asset at music/theme (Failed to get asset from bundle. Attempt " + n + ")"),
             m_log.Entries().Where(e => e.Level == LogLevel.Warning).Select(e => e.Message));
-        Assert.Contains("[AssetBundle] 401 ERROR LOAD_BUNDLE_ASSET SoundData music/theme : Failed to load asset from bundle.", m_log.Messages(LogLevel.Error));
+        Assert.Contains("[Assetbundle Log 401][ERROR] Load SoundData asset at music/theme (Failed to load asset from bundle.)", m_log.Messages(LogLevel.Error));
         Assert.Equal(AssetBundleLoadState.LoadFailed, bundle.assets["theme"].state);
 
         loader.CleanErrorBundles();

@@ -235,7 +235,7 @@ public sealed class VariationInfoTests : IDisposable
     {
         Camera camera = new SceneObject("Camera").AddComponent<Camera>();
         new SceneObject("CameraManager").AddComponent<FixedCameraManager>().Use(camera);
-        m_data.m_cloudsTemplate = CloudTemplate();
+        m_data.m_cloudsPrefab = CloudTemplate();
         ValdorBaseGame game = new SceneObject("Game").AddComponent<ValdorBaseGame>();
         var variation = new PresetVariationInfo { WeatherTemplate = new SceneObject("Rain"), CloudsData = [new()] };
 

@@ -1,0 +1,235 @@
+using System.Collections;
+using Engine.Diagnostics;
+using Engine.Text;
+using Framework.UI.Web;
+using Skarn;
+using Skarn.Lock.Generic;
+using ValdorGame.Vfx;
+
+namespace ValdorGame;
+
+/// <summary>
+/// The older game's application shell: lives as long as the application, holds the application-wide services,
+/// the UI input locks, and relays pause, resume and quit to its watchers.
+/// </summary>
+public class MainProcess : ValdorSingletonComponent<MainProcess>
+{
+    public SharedAudio? m_sharedAudio;
+    public ScenesIndex m_currentScene = ScenesIndex.None;
+    private readonly List<ApplicationPauseDelegate> m_applicationPauseWatchers = new();
+    private readonly List<ApplicationQuitDelegate> m_applicationQuitWatchers = new();
+    private Action? m_noticeOnlineInitializationComplete;
+    private Action? m_notifyReload;
+    private readonly List<Action> m_applicationUnpausedWatchers = new();
+    public WebTextureManager? m_webTextureManager;
+    private readonly EnumLock<LockId> m_lock = new();
+    private bool m_eventSystemEnabled = true;
+    private LoadScene? m_sceneLoader;
+
+    public delegate void ApplicationPauseDelegate();
+
+    public delegate void ApplicationQuitDelegate();
+
+    public event Action? NoticeOnlineInitializationComplete
+    {
+        add => AddHandler(ref m_noticeOnlineInitializationComplete, value);
+        remove => RemoveHandler(ref m_noticeOnlineInitializationComplete, value);
+    }
+
+    public event Action? NotifyReload
+    {
+        add => AddHandler(ref m_notifyReload, value);
+        remove => RemoveHandler(ref m_notifyReload, value);
+    }
+
+    /// <summary>Reasons for disabling UI input; <see cref="AlwaysUnlock"/> keeps it enabled whatever else is held.</summary>
+    public enum LockId
+    {
+        Main = 0,
+        BuyFlow = 1,
+        Fade = 2,
+        LoadingPopup = 3,
+        PlayerDeath = 4,
+        StoryReviveIAP = 5,
+        AlwaysUnlock = 6,
+    }
+
+    public enum LoadingOperation
+    {
+        ReplacementLoading = 0,
+        ParallelLoading = 1,
+        ParallelUnloading = 2,
+    }
+
+    public SharedAudio? SharedAudio => m_sharedAudio;
+
+    public ScenesIndex CurrentSceneIndex => m_currentScene;
+
+    public WebTextureManager? WebTextureManager => m_webTextureManager;
+
+    public VfxManager VfxManager { get; set; } = new();
+
+    public bool IsNormalFlow { get; set; }
+
+    public bool GameReloaded { get; set; }
+
+    /// <summary>Whether the UI event system takes input (this program's UI has none to switch, so the state is kept here).</summary>
+    public bool EventSystemEnabled => m_eventSystemEnabled;
+
+    public static void QuitApplication() => Engine.IO.AppHost.Quit();
+
+    /// <summary>Replaces the current scene; asking for the current one is ignored, its watcher included.</summary>
+    public void LoadScene(ScenesIndex sceneToLoad, TextBlock? progressionText, TextBlock? progressionLabel, OnSceneLoaded? onSceneLoaded)
+    {
+        if (sceneToLoad == m_currentScene)
+        {
+            return;
+        }
+
+        IsNormalFlow = true;
+        m_webTextureManager?.StopAllPendingResquest();
+        SceneLoader.StartLoadScene((int)sceneToLoad, (int)m_currentScene, progressionText, progressionLabel, onSceneLoaded);
+        m_currentScene = sceneToLoad;
+    }
+
+    /// <summary>Loads a scene beside the others; the current scene stays as it is.</summary>
+    public void LoadParallelScene(ScenesIndex scene, OnSceneLoaded? onSceneLoaded) =>
+        SceneLoader.StartLoadScene((int)scene, (int)ScenesIndex.None, null, null, onSceneLoaded);
+
+    public void UnloadParallelScene(ScenesIndex scene, OnSceneLoaded? onSceneLoaded) =>
+        SceneLoader.StartLoadScene((int)ScenesIndex.None, (int)scene, null, null, onSceneLoaded);
+
+    /// <summary>Loads the scene's gear visuals first (none while bundles are disabled), then the scene by the operation.</summary>
+    public void StartLoadSceneCoroutine(ScenesIndex scene, OnSceneLoaded? callback, LoadingOperation operation) =>
+        StartRoutine(LoadSceneRoutine(scene, callback, operation));
+
+    /// <summary>Once per frame the shell updates the global data, and does nothing else.</summary>
+    protected override void Update()
+    {
+        if (ValdorGlobalData.IsCreated())
+        {
+            ValdorGlobalData.Instance.ManualUpdate();
+        }
+    }
+
+    public void SetEventSystemLock(LockId id, bool locked)
+    {
+        m_lock.SetLock(id, locked);
+        m_eventSystemEnabled = !m_lock.IsLocked || m_lock.GetLock(LockId.AlwaysUnlock);
+    }
+
+    public bool GetEventSystemLock(LockId id) => m_lock.GetLock(id);
+
+    public void RegisterApplicationPauseWatcher(ApplicationPauseDelegate watcher) => m_applicationPauseWatchers.Add(watcher);
+
+    public void RegisterApplicationQuitWatcher(ApplicationQuitDelegate watcher) => m_applicationQuitWatchers.Add(watcher);
+
+    public void RegisterApplicationUnpaused(Action watcher)
+    {
+        if (!m_applicationUnpausedWatchers.Contains(watcher))
+        {
+            m_applicationUnpausedWatchers.Add(watcher);
+        }
+    }
+
+    public void UnregisterApplicationUnpaused(Action watcher)
+    {
+        if (!m_applicationUnpausedWatchers.Remove(watcher))
+        {
+            Log.Warning("unregistering an unknown listener");
+        }
+    }
+
+    /// <summary>Pause calls the pause watchers, resume the resume watchers; a throwing watcher is logged and the next still runs.</summary>
+    public void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            foreach (ApplicationPauseDelegate watcher in m_applicationPauseWatchers.ToArray())
+            {
+                Guard(() => watcher());
+            }
+        }
+        else
+        {
+            foreach (Action watcher in m_applicationUnpausedWatchers.ToArray())
+            {
+                Guard(watcher);
+            }
+        }
+    }
+
+    public void OnApplicationQuit()
+    {
+        foreach (ApplicationQuitDelegate watcher in m_applicationQuitWatchers.ToArray())
+        {
+            Guard(() => watcher());
+        }
+    }
+
+    protected void RaiseNoticeOnlineInitializationComplete() => Volatile.Read(ref m_noticeOnlineInitializationComplete)?.Invoke();
+
+    protected void RaiseNotifyReload() => Volatile.Read(ref m_notifyReload)?.Invoke();
+
+    private LoadScene SceneLoader => m_sceneLoader ??= GetComponent<LoadScene>() ?? SceneObject.AddComponent<LoadScene>();
+
+    private IEnumerator LoadSceneRoutine(ScenesIndex scene, OnSceneLoaded? callback, LoadingOperation operation)
+    {
+        // The visuals of the scene's gear come from asset bundles, which this program does not load.
+        yield return null;
+        switch (operation)
+        {
+            case LoadingOperation.ReplacementLoading:
+                LoadScene(scene, null, null, callback);
+                break;
+            case LoadingOperation.ParallelLoading:
+                LoadParallelScene(scene, callback);
+                break;
+            default:
+                UnloadParallelScene(scene, callback);
+                break;
+        }
+    }
+
+    private static void Guard(Action watcher)
+    {
+        try
+        {
+            watcher();
+        }
+        catch (Exception e)
+        {
+            Log.Error(e.Message);
+        }
+    }
+
+    private static void AddHandler(ref Action? field, Action? value)
+    {
+        Action? current = Volatile.Read(ref field);
+        while (true)
+        {
+            Action? seen = Interlocked.CompareExchange(ref field, (Action?)Delegate.Combine(current, value), current);
+            if (ReferenceEquals(seen, current))
+            {
+                return;
+            }
+
+            current = seen;
+        }
+    }
+
+    private static void RemoveHandler(ref Action? field, Action? value)
+    {
+        Action? current = Volatile.Read(ref field);
+        while (true)
+        {
+            Action? seen = Interlocked.CompareExchange(ref field, (Action?)Delegate.Remove(current, value), current);
+            if (ReferenceEquals(seen, current))
+            {
+                return;
+            }
+
+            current = seen;
+        }
+    }
+}

@@ -1,0 +1,90 @@
+using Delve.Framework.Utils;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.SceneGraph;
+using ValdorGame;
+using static ValdorGame.MainProcess;
+
+namespace Legacy.Tests.Profile.Shell;
+
+[Collection(LegacyStateCollection.Name)]
+public sealed class MainProcessTests : IDisposable
+{
+    private readonly HeadlessHost m_host;
+    private readonly MemoryLogSink m_log = new();
+    private readonly MainProcess m_shell;
+
+    public MainProcessTests()
+    {
+        ProcessState.Reset();
+        m_host = new HeadlessHost();
+        Log.AddSink(m_log);
+        m_shell = new SceneObject("Shell").AddComponent<MainProcess>();
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(m_log);
+        m_host.Dispose();
+        ProcessState.Reset();
+    }
+
+    [Fact]
+    public void AlwaysUnlockKeepsInputOnWhateverElseIsLocked()
+    {
+        m_shell.SetEventSystemLock(LockId.Main, true);
+        Assert.False(m_shell.EventSystemEnabled);
+        m_shell.SetEventSystemLock(LockId.AlwaysUnlock, true);
+        Assert.True(m_shell.EventSystemEnabled);
+        m_shell.SetEventSystemLock(LockId.AlwaysUnlock, false);
+        Assert.False(m_shell.EventSystemEnabled);
+        Assert.True(m_shell.GetEventSystemLock(LockId.Main));
+        m_shell.SetEventSystemLock(LockId.Main, false);
+        Assert.True(m_shell.EventSystemEnabled);
+    }
+
+    [Fact]
+    public void PauseResumeAndQuitCallTheirOwnWatchersAndSurviveAThrowingOne()
+    {
+        var calls = new List<string>();
+        ApplicationPauseDelegate pause = () => calls.Add("pause");
+        Action resume = () => calls.Add("resume");
+        m_shell.RegisterApplicationPauseWatcher(pause);
+        m_shell.RegisterApplicationPauseWatcher(pause);
+        m_shell.RegisterApplicationPauseWatcher(() => throw new InvalidOperationException("broken watcher"));
+        m_shell.RegisterApplicationPauseWatcher(() => calls.Add("after"));
+        m_shell.RegisterApplicationUnpaused(resume);
+        m_shell.RegisterApplicationUnpaused(resume);
+        m_shell.RegisterApplicationQuitWatcher(() => calls.Add("quit"));
+
+        m_shell.OnApplicationPause(true);
+        Assert.Equal(["pause", "pause", "after"], calls);
+        Assert.Contains("broken watcher", m_log.Messages(LogLevel.Error));
+
+        calls.Clear();
+        m_shell.OnApplicationPause(false);
+        m_shell.OnApplicationQuit();
+        Assert.Equal(["resume", "quit"], calls);
+
+        m_shell.UnregisterApplicationUnpaused(resume);
+        m_shell.UnregisterApplicationUnpaused(resume);
+        Assert.Contains("unregistering an unknown listener", m_log.Messages(LogLevel.Warning));
+        calls.Clear();
+        m_shell.OnApplicationPause(false);
+        Assert.Empty(calls);
+    }
+
+    [Fact]
+    public void LoadingTheCurrentSceneIsIgnoredWithItsWatcher()
+    {
+        bool called = false;
+        m_shell.m_currentScene = ScenesIndex.Menu;
+        m_shell.LoadScene(ScenesIndex.Menu, null, null, () => called = true);
+        m_host.RunFrames(3);
+        Assert.False(called);
+        Assert.False(m_shell.IsNormalFlow);
+
+        m_shell.LoadParallelScene(ScenesIndex.Loading, null);
+        Assert.Equal(ScenesIndex.Menu, m_shell.CurrentSceneIndex);
+    }
+}
