@@ -1,7 +1,6 @@
 namespace Skarn;
 
-/// <summary>The older online client's class-wide settings; this part holds the connection mode spending depends on.</summary>
+/// <summary>The older online client's class-wide settings; the connection mode spending depends on lives with the others.</summary>
 public static partial class OnlineConfiguration
 {
-    public static ConnectionModeType ConnectionMode = ConnectionModeType.Default;
 }
