@@ -59,6 +59,11 @@ public partial class SynchronizedConfigurationManager
     {
         s_configurations.Clear();
         DeleteStoredFiles();
+        if (IsCreated())
+        {
+            Engine.SceneGraph.World.DestroyImmediate(Instance.SceneObject);
+        }
+
         Instance = null!;
     }
 
