@@ -133,6 +133,19 @@ public sealed class ConfigurationHoldersTests : IDisposable
         Assert.Equal(2, packages);
     }
 
+    [Fact]
+    public void AGearTuningHolderStoresTheRecordAndLetsItTakeTheReadValues()
+    {
+        var holder = new StuffVariableOnlineConfiguration();
+        StuffVariable? told = null;
+        holder.OnDataConfigurationLoadedAction += v => told = v;
+
+        holder.LoadConfiguration("stuff_variable", string.Empty, """{ "name": "stuff_variable", "payload": { "level_max": 77 } }""");
+
+        Assert.Same(told, holder.Data);
+        Assert.Equal(77, holder.Data?.LevelMax);
+    }
+
     public sealed class Purse
     {
         public int gold;
