@@ -146,6 +146,23 @@ public sealed class ConfigurationHoldersTests : IDisposable
         Assert.Equal(77, holder.Data?.LevelMax);
     }
 
+    [Fact]
+    public void RankUpRulesReplaceTheGearSystemRulesAndReadyNeedsThemLoaded()
+    {
+        var holder = new RankUpRulesOnlineConfiguration();
+        Assert.Equal("RankUpRules was not loaded.", Assert.Throws<InvalidOperationException>(holder.OnConfigurationReady).Message);
+
+        holder.LoadConfiguration("gear_rank_up_rules", string.Empty, """
+            { "payload": { "max_rank": 3, "best_available_rank": 2, "maximum_upgrade_at_best_available_rank": 5,
+              "upgrades_per_rank": [ 10, 20, 30, 40 ], "stats_level_upgrade_bonus_per_rank": [ 0, 1, 2, 3 ],
+              "rank_up_stats_level_jumps": [ [ 0 ], [ 1 ], [ 2 ], [ 3 ] ] } }
+            """);
+        holder.OnConfigurationReady();
+
+        Assert.Equal((byte)3, GearSystemData.RankUpRules.MaxRank);
+        Assert.NotNull(holder.Configuration);
+    }
+
     public sealed class Purse
     {
         public int gold;
