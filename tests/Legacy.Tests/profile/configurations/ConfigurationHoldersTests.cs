@@ -163,6 +163,26 @@ public sealed class ConfigurationHoldersTests : IDisposable
         Assert.NotNull(holder.Configuration);
     }
 
+    [Fact]
+    public void StatsVariationsRebuildTheDictionaryAndARepeatedKeyFailsPartway()
+    {
+        var holder = new StatsVariationsOnlineConfiguration();
+        holder.LoadConfiguration("stats_variations", string.Empty, """
+            { "payload": { "list": [ { "key": "A", "value": { "stats_level_offset": 2, "stats_level_ratio": 0.5 } }, { "key": "B", "value": {} } ] } }
+            """);
+        StatsVariationsDictionary variations = GearSystemData.Instance.StatsVariationsDictionary;
+        Assert.Equal((2f, 0.5f), (variations.Get("A").StatsLevelOffset, variations.Get("A").StatsLevelRatio));
+        Assert.True(variations.IsKeyValid("B"));
+
+        var error = Assert.Throws<ArgumentException>(() => holder.LoadConfiguration("stats_variations", string.Empty, """
+            { "payload": { "list": [ { "key": "C", "value": {} }, { "key": "C", "value": {} }, { "key": "D", "value": {} } ] } }
+            """));
+
+        Assert.Equal("Key \"C\" already exists!", error.Message);
+        Assert.True(variations.IsKeyValid("C"));
+        Assert.False(variations.IsKeyValid("A") || variations.IsKeyValid("D"));
+    }
+
     public sealed class Purse
     {
         public int gold;
