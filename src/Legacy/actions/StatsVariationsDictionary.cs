@@ -26,7 +26,7 @@ public class StatsVariationsDictionary
             NamedStatsVariation named = list[i];
             if (!m_dictionary.TryAdd(named.Key ?? string.Empty, named.Value.GenerateRuntimeData()))
             {
-                throw new ArgumentException("The stats variation key " + named.Key + " is given twice.", nameof(list));
+                throw new ArgumentException("Key \"" + named.Key + "\" already exists!");
             }
         }
     }

@@ -427,7 +427,7 @@ public class HttpRequestResult<TResult> : AsyncValue<TResult>, IHttpRequestResul
             case ConnectionErrorType.ErrorConnectionFailure:
                 Logger.LogWarning("Will wait  5s before failing");
                 yield return Wait.RealSeconds(5f);
-                FailedValue = new HttpError(0, "Online_ErrorMessage_Connectionfailure", "Online_ErrorMessage_Connectionfailure", "Online_ErrorMessage_Connectionfailure", true);
+                FailedValue = new HttpError(0, "Online_ErrorMessage_Connectionfailure", "Online_ErrorMessage_Connectionfailure", true, true);
                 yield break;
             case ConnectionErrorType.ErrorGateway:
             case ConnectionErrorType.ErrorGatewayRandom

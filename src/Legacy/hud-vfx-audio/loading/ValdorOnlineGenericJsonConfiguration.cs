@@ -70,7 +70,7 @@ public class ValdorOnlineGenericJsonConfiguration<T> : ValdorOnlineJsonConfigura
             return false;
         }
 
-        SynchronizedConfigurationManager.LazyLoadConfiguration(InstanceName, null);
+        SynchronizedConfigurationManager.Instance.LazyLoadConfiguration(InstanceName, null);
         return true;
     }
 

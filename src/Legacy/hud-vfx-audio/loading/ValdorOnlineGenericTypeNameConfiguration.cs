@@ -28,7 +28,7 @@ public class ValdorOnlineGenericTypeNameConfiguration<T> : ValdorOnlineTypeNameC
             return found;
         }
 
-        SynchronizedConfigurationManager.LazyLoadConfiguration(instanceName, TypeName);
+        SynchronizedConfigurationManager.Instance.LazyLoadConfiguration(instanceName, TypeName);
         return m_configurations.TryGetValue(instanceName, out found) ? found : default;
     }
 

@@ -1,9 +1,40 @@
+using Engine.Content;
+
 namespace ValdorGame;
 
-/// <summary>The table of gear sets and their bonuses; here only the grouped form the gear rules return.</summary>
+/// <summary>The table of gear sets and their bonuses, indexed by set name once loaded.</summary>
 [Serializable]
 public class StuffSetBonuses
 {
+    [SerializeField]
+    private List<SerializedSet> m_sets = new();
+
+    [NonSerialized]
+    private Dictionary<string, List<SetBonus>> m_setBonusListPerSet = new(StringComparer.Ordinal);
+
+    /// <summary>Indexes the sets by name in list order; a repeated name stops the indexing there.</summary>
+    public void OnConfigurationLoaded()
+    {
+        m_setBonusListPerSet ??= new Dictionary<string, List<SetBonus>>(StringComparer.Ordinal);
+        m_setBonusListPerSet.Clear();
+        foreach (SerializedSet set in m_sets)
+        {
+            string name = set.SetName ?? string.Empty;
+            if (m_setBonusListPerSet.ContainsKey(name))
+            {
+                throw new InvalidOperationException("doublon on set \"" + name + "\"");
+            }
+
+            m_setBonusListPerSet.Add(name, set.SetBonuses);
+        }
+    }
+
+    public List<SetBonus>? GetSetBonusList(string? setName) =>
+        setName is not null && m_setBonusListPerSet is not null && m_setBonusListPerSet.TryGetValue(setName, out List<SetBonus>? bonuses) ? bonuses : null;
+
+    public IEnumerator<KeyValuePair<string, List<SetBonus>>> GetSetBonusEnumerator() =>
+        (m_setBonusListPerSet ?? new Dictionary<string, List<SetBonus>>()).GetEnumerator();
+
     [Serializable]
     public class SerializedSet
     {

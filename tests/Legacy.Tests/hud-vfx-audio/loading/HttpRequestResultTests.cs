@@ -350,7 +350,8 @@ public sealed class HttpRequestResultTests : IDisposable
 
     private void RunUntilResolved(Async request)
     {
-        for (int i = 0; i < 2000 && !request.Triggered; i++)
+        // A resend keeps the previous attempt triggered until it starts again; only its outcome is valid anew.
+        for (int i = 0; i < 2000 && !(request.Triggered && request.IsValid); i++)
         {
             m_host.Step(Frame);
         }

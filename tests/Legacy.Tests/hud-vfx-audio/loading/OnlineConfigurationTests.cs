@@ -69,7 +69,7 @@ public sealed class OnlineConfigurationTests : IDisposable
         var configuration = new ValdorOnlineGenericJsonConfiguration<Currencies>("currencies", true, false, isLazyLoaded: true);
         SynchronizedConfigurationManager.Register(configuration);
         int asked = 0;
-        SynchronizedConfigurationManager.PackageLoaded += _ => asked++;
+        SynchronizedConfigurationManager.Instance.PackageLoaded += () => asked++;
         SynchronizedConfigurationManager.Synchronize("currencies", string.Empty, Good);
         asked = 0;
         Assert.False(configuration.HasBeenLoaded);
@@ -85,7 +85,7 @@ public sealed class OnlineConfigurationTests : IDisposable
         var quests = new ValdorOnlineGenericTypeNameConfiguration<Currencies>("quest_data", isLazyLoaded: false);
         SynchronizedConfigurationManager.Register(quests);
         int asked = 0;
-        SynchronizedConfigurationManager.PackageLoaded += _ => asked++;
+        SynchronizedConfigurationManager.Instance.PackageLoaded += () => asked++;
 
         Assert.Null(quests.TryGetInstance("quest_1"));
         Assert.Null(quests.TryGetInstance("quest_1"));

@@ -4,17 +4,12 @@ using ValdorGame;
 namespace Skarn;
 
 /// <summary>
-/// Keeps the synchronized configuration texts of the device by instance name and hands them to the configuration
-/// objects registered for that name or type name. A configuration that fails to decode is reported here and the
-/// others still receive theirs.
+/// The holders' registry: each text the manager loads goes to the holder of that instance name or of that
+/// type name. A holder whose decoding fails is reported here and the others still receive theirs.
 /// </summary>
 public partial class SynchronizedConfigurationManager
 {
-    private static readonly Dictionary<string, (string TypeName, string Text)> s_store = new(StringComparer.Ordinal);
     private static readonly List<ValdorOnlineConfiguration> s_configurations = new();
-
-    /// <summary>Raised after a delivery, with the instance name.</summary>
-    public static event Action<string>? PackageLoaded;
 
     public static void Register(ValdorOnlineConfiguration configuration)
     {
@@ -27,34 +22,49 @@ public partial class SynchronizedConfigurationManager
 
     public static void Unregister(ValdorOnlineConfiguration configuration) => s_configurations.Remove(configuration);
 
-    /// <summary>Stores a synchronized text without delivering it (a lazy configuration reads it on first use).</summary>
-    public static void Store(string instanceName, string typeName, string text) => s_store[instanceName] = (typeName ?? string.Empty, text);
+    /// <summary>Stores an instance's text on disk without delivering it (a lazy holder reads it on first use).</summary>
+    public static void Store(string instanceName, string typeName, string text) =>
+        Instance.WriteConfigurationToDisk(instanceName, typeName ?? string.Empty, text);
 
-    /// <summary>Stores a synchronized text and delivers it to the non-lazy configurations of its name or type name.</summary>
+    /// <summary>Stores an instance's text on disk and delivers it to the non-lazy holders of its name or type name.</summary>
     public static void Synchronize(string instanceName, string typeName, string text)
     {
-        Store(instanceName, typeName, text);
-        Deliver(instanceName, typeName ?? string.Empty, text, lazyToo: false);
-        PackageLoaded?.Invoke(instanceName);
+        SynchronizedConfigurationManager manager = Instance;
+        manager.WriteConfigurationToDisk(instanceName, typeName ?? string.Empty, text);
+        manager.RaiseConfigurationLoaded(instanceName, typeName ?? string.Empty, text, lazyToo: false);
     }
 
-    /// <summary>Delivers the stored text of the instance, when there is one, to every configuration of its name or type name.</summary>
-    public static void LazyLoadConfiguration(string instanceName, string? typeName)
+    /// <summary>Whether a registered holder wants the instance left out of package reads.</summary>
+    public static bool ShouldLazyLoad(string instanceName, string typeName)
     {
-        if (s_store.TryGetValue(instanceName, out (string TypeName, string Text) stored))
+        foreach (ValdorOnlineConfiguration configuration in s_configurations)
         {
-            Deliver(instanceName, string.IsNullOrEmpty(typeName) ? stored.TypeName : typeName, stored.Text, lazyToo: true);
+            bool lazy = configuration switch
+            {
+                ValdorOnlineInstanceNameConfiguration named => string.Equals(named.InstanceName, instanceName, StringComparison.Ordinal) && named.ShouldLazyLoad(),
+                ValdorOnlineTypeNameConfiguration typed => string.Equals(typed.TypeName, typeName, StringComparison.Ordinal) && typed.ShouldLazyLoad(instanceName),
+                _ => false,
+            };
+            if (lazy)
+            {
+                return true;
+            }
         }
 
-        PackageLoaded?.Invoke(instanceName);
+        return false;
     }
 
-    /// <summary>Forgets every text and registration. For tests.</summary>
+    /// <summary>Forgets every holder, the manager instance and the stored files. For tests.</summary>
     internal static void Reset()
     {
-        s_store.Clear();
         s_configurations.Clear();
-        PackageLoaded = null;
+        DeleteStoredFiles();
+        if (IsCreated())
+        {
+            Engine.SceneGraph.World.DestroyImmediate(Instance.SceneObject);
+        }
+
+        Instance = null!;
     }
 
     private static void Deliver(string instanceName, string typeName, string text, bool lazyToo)

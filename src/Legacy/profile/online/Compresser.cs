@@ -1,0 +1,37 @@
+using System.IO.Compression;
+
+namespace Skarn;
+
+/// <summary>Gzip of the local configuration cache.</summary>
+public sealed class Compresser
+{
+    private const int ChunkSize = 4096;
+
+    public byte[] Compress(byte[] data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        using var output = new MemoryStream();
+        using (var gzip = new GZipStream(output, CompressionMode.Compress, leaveOpen: true))
+        {
+            gzip.Write(data, 0, data.Length);
+        }
+
+        return output.ToArray();
+    }
+
+    public byte[] Uncompress(byte[] data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        using var input = new MemoryStream(data);
+        using var gzip = new GZipStream(input, CompressionMode.Decompress);
+        using var output = new MemoryStream();
+        byte[] chunk = new byte[ChunkSize];
+        int read;
+        while ((read = gzip.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            output.Write(chunk, 0, read);
+        }
+
+        return output.ToArray();
+    }
+}

@@ -1,0 +1,101 @@
+using System.Security.Cryptography;
+using System.Text;
+using Delve.Framework.Utils;
+using Engine.IO;
+
+namespace Skarn;
+
+/// <summary>
+/// Text files under the persistent data folder, compressed and enciphered as the two local-configuration
+/// settings say. The cipher key is derived from the application's package identifier setting; it is never logged.
+/// </summary>
+public class PersistentDatasManager : ValdorSingletonComponent<PersistentDatasManager>
+{
+    private readonly string m_basePath;
+    private readonly Encrypter m_encrypter = new(Encrypter.Algorithm.RC2);
+    private readonly Compresser m_compresser = new();
+    private readonly byte[] m_key;
+
+    public PersistentDatasManager()
+    {
+        m_basePath = AppPaths.PersistentData;
+        m_key = DeriveKey(OnlineConfiguration.ApplicationPackageIdentifier);
+    }
+
+    protected override bool CrashOnAutoInit => false;
+
+    /// <summary>The file path of <paramref name="from"/>, with the extension the two settings choose.</summary>
+    public string BuildPath(string from, bool includeExtension)
+    {
+        string path = m_basePath + "/" + from;
+        return includeExtension ? path + Extension : path;
+    }
+
+    public void Write(string path, string type, string value)
+    {
+        byte[]? data = null;
+        try
+        {
+            data = Encoding.UTF8.GetBytes(value ?? string.Empty);
+            if (OnlineConfiguration.CompressLocalConfiguration)
+            {
+                data = m_compresser.Compress(data);
+            }
+
+            if (OnlineConfiguration.CryptLocalConfiguration)
+            {
+                data = m_encrypter.Encrypt(data, m_key);
+            }
+
+            File.WriteAllBytes(path, data);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            e.LogWithContext("PersistentDatasManager.Write", ("path", path), ("data size", data?.Length ?? 0));
+        }
+    }
+
+    /// <summary>The text of the file; none when it is missing or cannot be read back.</summary>
+    public string? Read(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            byte[] data = File.ReadAllBytes(path);
+            if (OnlineConfiguration.CryptLocalConfiguration)
+            {
+                data = m_encrypter.Decrypt(data, m_key);
+            }
+
+            if (OnlineConfiguration.CompressLocalConfiguration)
+            {
+                data = m_compresser.Uncompress(data);
+            }
+
+            return Encoding.UTF8.GetString(data);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            e.LogWithContext("PersistentDatasManager.Read", ("path", path));
+            return null;
+        }
+    }
+
+    public void Remove(string path) => File.Delete(path);
+
+    private static string Extension => (OnlineConfiguration.CompressLocalConfiguration, OnlineConfiguration.CryptLocalConfiguration) switch
+    {
+        (true, true) => ".jcz",
+        (true, false) => ".json.gz",
+        (false, true) => ".jc",
+        _ => ".json",
+    };
+
+#pragma warning disable CA5351 // The stored files' key has always been this digest; changing it would orphan them.
+    private static byte[] DeriveKey(string packageIdentifier) => MD5.HashData(Encoding.UTF8.GetBytes(packageIdentifier ?? string.Empty));
+#pragma warning restore CA5351
+}
