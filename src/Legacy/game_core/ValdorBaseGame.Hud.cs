@@ -3,8 +3,10 @@ using Skarn;
 
 namespace ValdorGame;
 
-/// <summary>The running game; this part holds the world-space canvas the in-run HUD places popping texts on.</summary>
+/// <summary>The running game; this part holds what the in-run HUD reads: the world-space canvas of popping texts and the run timer.</summary>
 public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
 {
     public Canvas? InWorldCanvas;
+
+    public ValdorGameTime? m_timer;
 }
