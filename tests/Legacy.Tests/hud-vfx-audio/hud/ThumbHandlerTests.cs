@@ -6,6 +6,7 @@ using Engine.SceneGraph;
 using Engine.UI;
 using ValdorGame;
 using ValdorGame.UIManager.Input;
+using ValdorGame.UIManager.ThumbHandler;
 
 namespace Legacy.Tests.Hud;
 
@@ -158,5 +159,49 @@ public sealed class ThumbHandlerTests : HudTestWorld
         Assert.Equal([new(1f, 1f), new(2f, 2f), new(3f, 3f), new(4f, 4f), new(5f, 5f)], seen);
         Assert.Equal(2, module.m_inputId);
         module.OnDestroy();
+    }
+
+    [Fact]
+    public void The_tutorial_hand_drives_the_stick_while_real_pointers_are_kept_away()
+    {
+        ThumbHandler stick = Stick();
+        SceneObject hand = Element("Hand");
+        SceneObject place = Element("HandPlace");
+        place.Transform.LocalPosition = new Vector3(7f, 8f, 0f);
+        var module = new ThumbHandlerModule
+        {
+            Data = new ThumbHandlerModuleData
+            {
+                m_thumbHandler = stick,
+                m_thumbHandlerPointer = hand.GetComponent<UiRect>(),
+                m_thumbHandlerPointerManualPosition = place.GetComponent<UiRect>(),
+            },
+        };
+        module.ManualAwake();
+        UserController real = stick.Controller!;
+
+        module.PreventThumbHandlerControl();
+        module.SetThumbHandlerColor(new Color(0f, 1f, 0f, 1f));
+        Assert.Null(stick.Controller);
+        real.NotifyPointerInput(0, new Vector2(300f, 300f), true);
+        Assert.False(stick.m_pressed);
+
+        module.PressThumbHandler();
+        Assert.True(stick.m_pressed);
+        Vector2 start = stick.m_startPosition;
+        hand.GetComponent<UiRect>()!.AnchoredPosition += new Vector2(40f, 0f);
+        module.MoveThumbHandler();
+        Assert.Equal(stick.m_maxStrech, stick.m_stretchLength);
+        Assert.Equal(start.X + 40f, stick.m_currentPosition.X, 3);
+        module.ReleaseThumbHandler();
+        Assert.Equal(ThumbStateIndex.Retract, State(stick));
+
+        place.Transform.LocalPosition = Vector3.Zero;
+        module.RestoreThumbHandlerDefaultSettings();
+        module.RestoreThumbHandlerControl();
+        Assert.Equal(new Vector3(7f, 8f, 0f), place.Transform.LocalPosition);
+        Assert.Equal(stick.m_thumbMaterialColorBackup.g, stick.m_thumbMaterial!.Color.g);
+        stick.Controller!.NotifyPointerInput(1, new Vector2(10f, 10f), true);
+        Assert.True(stick.m_pressed);
     }
 }
