@@ -111,4 +111,24 @@ public sealed class IngameFeedbacksTests : HudTestWorld
         Assert.False(banner.SceneObject.ActiveSelf);
         Assert.Equal("<color=#FFFFFF>One</color>", text.Text);
     }
+
+    [Theory]
+    [InlineData(54.9f, false)]
+    [InlineData(55f, true)]
+    [InlineData(59.9f, true)]
+    [InlineData(60f, false)]
+    public void A_message_timed_from_the_end_shows_in_its_last_seconds_and_only_once(float timer, bool shown)
+    {
+        ValdorBaseGame game = new SceneObject("Game").AddComponent<ValdorBaseGame>();
+        game.m_timer = new ValdorGameTime { m_timerValue = timer };
+        int calls = 0;
+        var message = new GameTimedMessage(5f, null, 1f, false, () => calls++);
+
+        Assert.Equal(shown, message.ShouldBeDisplay(60f));
+        Assert.Equal("", message.GetLocalizedOrEmptyMessage());
+
+        message.OnDisplayCallback();
+        Assert.False(message.ShouldBeDisplay(60f));
+        Assert.Equal(1, calls);
+    }
 }
