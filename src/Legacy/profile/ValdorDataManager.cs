@@ -9,7 +9,7 @@ namespace ValdorGame;
 /// The shared materials, templates, colours and floating-text settings that characters, levels and the HUD look
 /// up here instead of carrying their own references; the values are set on the component in the scene.
 /// </summary>
-public class ValdorDataManager : ValdorSingletonComponent<ValdorDataManager>
+public partial class ValdorDataManager : ValdorSingletonComponent<ValdorDataManager>
 {
     public const int WeaponAffixCount = 8;
 
