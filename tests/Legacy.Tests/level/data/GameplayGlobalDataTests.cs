@@ -106,8 +106,8 @@ public sealed class GameplayGlobalDataTests : IDisposable
     [InlineData(null, GameModes.WeeklyEvent, null)]
     public void TheEventsBehaviourWinsOverTheLevelsOwn(string? eventBehaviour, GameModes mode, string? expected)
     {
-        new SceneObject("GlobalData").AddComponent<ValdorGlobalData>().CurrentLevelDesc =
-            new LevelDescriptionData { GameMode = mode, QuestDungeonGameplayBehaviourGUID = "quest-behaviour" };
+        new SceneObject("GlobalData").AddComponent<ValdorGlobalData>().PlayerProfile.LevelDescriptionData =
+            new LevelDescriptionData { GameMode = mode, m_initialized = true, m_cachedQuestData = new QuestData { DungeonGameplayBehaviourGUID = "quest-behaviour" } };
         var data = new ValdorGameplayGlobalDataScriptable { EventModifiers = new EventModifier { GameplayBehaviourGUID = eventBehaviour } };
 
         Assert.Equal(expected, data.GetGameplayBehaviourGUID());
