@@ -94,7 +94,7 @@ public class LevelDescriptionData : IQuestDataCollection
 
     public string EventId => QuestCollectionId;
 
-    public StatsComponent ExtraStats { get; set; } = new(1f, 1f, 1f, 1f, 1f, 1f);
+    public StatsComponent ExtraStats { get; set; } = new() { STR = 1f, CHC = 1f, CHD = 1f, HP = 1f, DEF = 1f, BLOCK = 1f };
 
     public string? SelectedPresetVariation { get; set; }
 
