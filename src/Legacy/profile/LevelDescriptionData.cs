@@ -31,6 +31,7 @@ public class LevelDescriptionData : IQuestDataCollection
     public ServerGeneratedSerializedDrop[]? DropsPotential;
     public HealPotionData HealPotionData;
     public string? AutoplayFeatureMessage;
+    public List<ConsumableItem>? ActivePassiveBonus;
     private readonly bool[] m_previousObjectiveState = new bool[3];
     public bool HasEpicIntro;
 
@@ -198,6 +199,17 @@ public class LevelDescriptionData : IQuestDataCollection
         IsEventGameMode || GetQuestData() is not { } quest ? 0 : quest.MetascoreGaps[(int)difficulty];
 
     public LevelDescriptionData GetLevelDescriptionData() => this;
+
+    /// <summary>"id|amount" of the quest difficulty's super drop; none when it has none or no chance.</summary>
+    public string? GetSuperDropID()
+    {
+        if (GetQuestData()?.GetDifficultiesDatas()[(int)Difficulty]?.SuperDropData is not { } super || !(super.BaseChances > 0f))
+        {
+            return null;
+        }
+
+        return super.SuperDrop.ID + "|" + super.SuperDrop.Amount.ToString(CultureInfo.InvariantCulture);
+    }
 
     public QuestData? GetQuestData()
     {

@@ -41,6 +41,8 @@ public partial class ValdorGlobalData : ValdorSingletonComponent<ValdorGlobalDat
     public List<string> m_dungeonElementNameLocaMap = new();
     public TextAsset? m_achievementDescriptors;
     private SettingsManager? m_settingsManager;
+    private SuperDropStateDatabase m_superDropDatabase = new();
+    public QuestDataCollection? m_storyQuestCollection;
     public ApplyPresetWithThunderEffect m_applyPresetWithThunderEffect = new();
     public ApplyPresetWithGradiantEffect m_applyPresetWithLinearEffect = new();
     private Action<int>? m_onShopInitFinished;
@@ -71,6 +73,8 @@ public partial class ValdorGlobalData : ValdorSingletonComponent<ValdorGlobalDat
     public TextAsset? AchievementDescriptors => m_achievementDescriptors;
 
     public SettingsManager? SettingsManager => m_settingsManager;
+
+    public SuperDropStateDatabase SuperDropDatabase => m_superDropDatabase;
 
     public string? SelectedEventId { get; set; }
 
@@ -135,6 +139,9 @@ public partial class ValdorGlobalData : ValdorSingletonComponent<ValdorGlobalDat
         PlayerProfile.LevelDescriptionData = levelDescription;
         m_shouldSpawnSummon = summonData is not null;
     }
+
+    /// <summary>A new empty super-drop state database; the quest drop overrides changed.</summary>
+    public void BuildResourceStoryResourceDatabase() => m_superDropDatabase = new SuperDropStateDatabase();
 
     public string GetElementalLocaKey(GearElement element) => m_elementalLocalization[(int)element];
 

@@ -34,6 +34,8 @@ public class QuestData : ValdorDataAsset
 
     public QuestDifficultyData?[] DifficultiesData = new QuestDifficultyData?[4];
 
+    private QuestDifficultyData?[]? m_overridenDifficultiesData;
+
     public GearElement Element = GearElement.Neutral;
 
     public SuperDropParameters SuperdropSpawner = new(-1, -1, -1, -1);
@@ -64,7 +66,23 @@ public class QuestData : ValdorDataAsset
         set => DifficultiesData = value;
     }
 
-    public QuestDifficultyData?[] GetDifficultiesDatas() => DifficultiesData;
+    /// <summary>The difficulty data with the online overrides merged in, cached until the overrides change.</summary>
+    public QuestDifficultyData?[] GetDifficultiesDatas()
+    {
+        if (m_overridenDifficultiesData is null)
+        {
+            m_overridenDifficultiesData = QuestDropOverrideManager.Instance.GetDatasWithOverride(this);
+            QuestDropOverrideManager.Instance.CallbackOnConfigurationChanged += OnOverrideChanged;
+        }
+
+        return m_overridenDifficultiesData;
+    }
+
+    public void OnOverrideChanged()
+    {
+        m_overridenDifficultiesData = null;
+        QuestDropOverrideManager.Instance.CallbackOnConfigurationChanged -= OnOverrideChanged;
+    }
 
     public QuestDifficultyData.CurrencyRange GetSoftCurrencyRange(StoryDifficulty difficulty) => Data(difficulty).SoftCurrencyRange;
 

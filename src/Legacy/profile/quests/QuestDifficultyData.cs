@@ -6,6 +6,7 @@ public class QuestDifficultyData
     public uint Metascore;
     public float DifficultyLevel;
     public FlatDropTable? DropTable;
+    public SuperDropData? SuperDropData;
     public string[]? BestGearDrops;
     public string[]? BestMaterialDrops;
     public SerializedDrop[]? PreviewDrops;
@@ -25,6 +26,7 @@ public class QuestDifficultyData
         Cost = other.Cost;
         BaseXPReward = other.BaseXPReward;
         SoftCurrencyRange = other.SoftCurrencyRange;
+        SuperDropData = other.SuperDropData;
     }
 
     public struct CurrencyRange

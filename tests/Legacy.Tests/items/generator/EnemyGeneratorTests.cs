@@ -86,5 +86,4 @@ public sealed class EnemyGeneratorTests : IDisposable
 
         Assert.Throws<ArgumentException>(EnemyGenerator.Initialize);
     }
-
 }
