@@ -10,7 +10,13 @@ public sealed class EnemyGeneratorTests : IDisposable
 {
     private const string Header = "Stat;InputMin;InputMax;OutputMin;OutputMax;Bias;Gain;FunctionDefinitionIntervalStart;FunctionDefinitionIntervalEnd;MinXValue;MaxXValue;FormulaType;ClampInput";
 
-    private readonly ValdorGlobalData m_globalData = new SceneObject("GlobalData").AddComponent<ValdorGlobalData>();
+    private readonly ValdorGlobalData m_globalData;
+
+    public EnemyGeneratorTests()
+    {
+        ProcessState.Reset();
+        m_globalData = new SceneObject("GlobalData").AddComponent<ValdorGlobalData>();
+    }
 
     public void Dispose() => ProcessState.Reset();
 
