@@ -41,6 +41,8 @@ public class LevelDescriptionData : IQuestDataCollection
     private string? m_cachedTrackingActionId = string.Empty;
     public string? LootSource;
     public uint PlayerMetascore;
+    public SkillDescription?[]? PlayerSpellDescriptions;
+    public SkillDescription?[]? PlayerTalentDescriptions;
     public ValdorGear?[]? PlayerGears;
     public ValdorGearGenerator.ElementalBonus ElementalBonus;
     public string? LocalizedCastleName;
@@ -332,13 +334,85 @@ public class LevelDescriptionData : IQuestDataCollection
         return PlayerMetascore;
     }
 
-    /// <summary>Takes the profile's (or the global data's profile's) equipped gears.</summary>
+    /// <summary>Takes the profile's (or the global data's profile's) skills and equipped gears.</summary>
     public void RefreshPlayerData(ValdorPlayerProfile? profile = null)
     {
         profile ??= ValdorGlobalData.IsCreated() ? ValdorGlobalData.Instance.PlayerProfile : null;
         if (profile is not null)
         {
+            RefreshPlayerSkillSet(profile);
             PlayerGears = GetGears(profile);
+        }
+    }
+
+    /// <summary>Copies the current preset's spell and talent ids onto the descriptions, with their progression levels.</summary>
+    public void RefreshPlayerSkillSet(ValdorPlayerProfile profile)
+    {
+        if (PlayerSpellDescriptions is null)
+        {
+            PlayerSpellDescriptions = new SkillDescription?[] { new(), new(), new() };
+            PlayerTalentDescriptions = new SkillDescription?[] { new(), new(), new() };
+        }
+
+        if (GameMode is GameModes.WeeklyEvent or GameModes.Arena or GameModes.WorldBoss)
+        {
+            return;
+        }
+
+        RefreshSkills(profile, SkillTypeId.Spell, PlayerSpellDescriptions, profile.Skills?.Spells);
+        RefreshSkills(profile, SkillTypeId.Talent, PlayerTalentDescriptions!, profile.Skills?.Talents);
+    }
+
+    /// <summary>Ids by position onto the descriptions; positions past the ids are emptied.</summary>
+    public static void OverrideSkills(IReadOnlyList<string?>? source, SkillDescription?[] target)
+    {
+        int count = source?.Count ?? 0;
+        for (int i = 0; i < target.Length; i++)
+        {
+            if (i < count)
+            {
+                if (target[i] is { } description)
+                {
+                    description.Id = source![i];
+                }
+            }
+            else
+            {
+                target[i] = null;
+            }
+        }
+    }
+
+    public static void OverrideSkills(IReadOnlyList<SkillDescription?>? source, SkillDescription?[] target)
+    {
+        int count = source?.Count ?? 0;
+        for (int i = 0; i < target.Length; i++)
+        {
+            if (i >= count)
+            {
+                target[i] = null;
+            }
+            else if (target[i] is { } description && source![i] is { } from)
+            {
+                description.Id = from.Id;
+                description.Level = from.Level;
+            }
+        }
+    }
+
+    public static bool HasSkillIndexInSkillArray(IReadOnlyList<SkillDescription?>? descriptions, int index) =>
+        descriptions is not null && index < descriptions.Count && descriptions[index] is { } description && !string.IsNullOrEmpty(description.Id);
+
+    private static void RefreshSkills(ValdorPlayerProfile profile, SkillTypeId type, SkillDescription?[] descriptions,
+        Quill.DataSheets.JsonDictionary<string, SkillProgression>? progression)
+    {
+        OverrideSkills(profile.GetCurrentPreset().SkillIds.FindSkillIds(type), descriptions);
+        foreach (SkillDescription? description in descriptions)
+        {
+            if (description is { Id: { Length: > 0 } id } && progression is not null && progression.TryGetValue(id, out SkillProgression? skill))
+            {
+                description.Level = skill.Level;
+            }
         }
     }
 

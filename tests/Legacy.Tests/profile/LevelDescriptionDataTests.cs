@@ -150,6 +150,38 @@ public sealed class LevelDescriptionDataTests : IDisposable
         Assert.True(level.PlayerMetascore > 0);
     }
 
+    [Fact]
+    public void TheCurrentPresetsSkillsFillTheDescriptionsByPositionWithTheirLevels()
+    {
+        RuneWorld.Records(("castle-1", Castle(1)));
+        m_world.Profile.GetCurrentPreset().SkillIds.Spells = new[] { "fireball", "nova" };
+        m_world.Profile.Skills = new SkillsProgression { Spells = new() { ["nova"] = new SkillProgression { Level = 4 } } };
+
+        LevelDescriptionData level = Level(0, GameModes.Story);
+
+        Assert.Equal(new[] { "fireball", "nova" }, level.PlayerSpellDescriptions!.Take(2).Select(d => d!.Id));
+        Assert.Equal(new byte[] { 1, 4 }, level.PlayerSpellDescriptions!.Take(2).Select(d => d!.Level));
+        Assert.Null(level.PlayerSpellDescriptions![2]);
+        Assert.True(LevelDescriptionData.HasSkillIndexInSkillArray(level.PlayerSpellDescriptions, 1));
+        Assert.False(LevelDescriptionData.HasSkillIndexInSkillArray(level.PlayerSpellDescriptions, 2));
+        Assert.False(LevelDescriptionData.HasSkillIndexInSkillArray(level.PlayerSpellDescriptions, 3));
+    }
+
+    [Theory]
+    [InlineData(0.5f, "gem|2")]
+    [InlineData(0f, null)]
+    public void TheSuperDropIdNeedsAChance(float chance, string? expected)
+    {
+        QuestDataCollection castle = Castle(1);
+        castle.QuestList![0].DifficultiesData[1] = new QuestDifficultyData
+        {
+            SuperDropData = new SuperDropData { SuperDrop = new SerializedDrop { ID = "gem", Amount = 2 }, BaseChances = chance },
+        };
+        RuneWorld.Records(("castle-1", castle));
+
+        Assert.Equal(expected, Level(0, GameModes.Story).GetSuperDropID());
+    }
+
     private static LevelDescriptionData Level(byte index, GameModes mode) =>
         new("castle-1", index, mode, default, StoryDifficulty.HARD, null, null, "story", 0, ValdorGearGenerator.ElementalBonus.None, 0f, 0f);
 
