@@ -99,6 +99,24 @@ public class PassiveBonusManager : ValdorSingleton<PassiveBonusManager>
         }
     }
 
+    /// <summary>Gives the currencies of known max-energy bonuses at once; other ids are only logged.</summary>
+    public void ApplyInstantRewardsOnBonus(IEnumerable<string> bonusIdsToApply, ValdorResourcesPack resources)
+    {
+        foreach (string id in bonusIdsToApply)
+        {
+            Log.Info("[PassiveBonus] Apply passive bonuses : " + id);
+            if (GetPassiveBonus(id) is not { } item || item.bonusTypeEnum != PassiveBonusType.ADDITIONAL_MAX_ENERGY || !(item.bonus.bonusValueNumber > 0f))
+            {
+                continue;
+            }
+
+            foreach (string currency in item.bonus.bonusConditionStrings)
+            {
+                resources.AddCurrency(currency, (uint)item.bonus.bonusValueNumber);
+            }
+        }
+    }
+
     public void FakeAllPassiveBonuses()
     {
     }

@@ -123,4 +123,28 @@ public sealed class PassiveBonusTests : IDisposable
         Assert.Equal(2, configuration.GetConsumableFromCurrencyId("consumable_xp")!.ConsumableLevel);
         Assert.Null(configuration.GetConsumableFromCurrencyId("consumable_other"));
     }
+
+    [Fact]
+    public void UnknownInstantRewardBonusesAreLoggedAndGiveNothing()
+    {
+        var log = new Engine.Diagnostics.MemoryLogSink();
+        Engine.Diagnostics.Log.AddSink(log);
+        var resources = new ValdorResourcesPack();
+
+        PassiveBonusManager.Instance.ApplyInstantRewardsOnBonus(["energy_pack"], resources);
+        Engine.Diagnostics.Log.RemoveSink(log);
+
+        Assert.Contains(log.Entries(), e => e.Message == "[PassiveBonus] Apply passive bonuses : energy_pack");
+        Assert.Empty(resources.Currencies);
+    }
+
+    [Fact]
+    public void NoPlacementIsKnownWithoutAConfiguration()
+    {
+        Assert.Null(PassiveBonusManager.Instance.GetPlacementForSource("shop"));
+        Assert.False(PassiveBonusManager.Instance.HasAnyCurrentBonusForPlacement(new PassiveBonusPopupPlacement
+        {
+            categoriesOrder = [new PassiveBonusPopupCategory { tagCategory = "energy" }],
+        }));
+    }
 }
