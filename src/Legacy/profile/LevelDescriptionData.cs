@@ -338,7 +338,9 @@ public class LevelDescriptionData : IQuestDataCollection
     public void RefreshPlayerData(ValdorPlayerProfile? profile = null)
     {
         profile ??= ValdorGlobalData.IsCreated() ? ValdorGlobalData.Instance.PlayerProfile : null;
-        if (profile is not null)
+
+        // A profile not yet loaded has no preset to take skills or gears from.
+        if (profile is not null && profile.GetNbPreset() > 0)
         {
             RefreshPlayerSkillSet(profile);
             PlayerGears = GetGears(profile);

@@ -235,6 +235,11 @@ public partial class ValdorGlobalData : ValdorSingletonComponent<ValdorGlobalDat
         if (gears is null)
         {
             ValdorPlayerProfile profile = Instance.PlayerProfile;
+            if (profile.GetNbPreset() == 0)
+            {
+                return 0;
+            }
+
             profile.GetCurrentPreset().GetEquippedGears(out gears, profile.Stash);
         }
 

@@ -145,6 +145,18 @@ public sealed class ValdorGlobalDataTests : IDisposable
     }
 
     [Fact]
+    public void AProfileNotYetLoadedHasNoMetascoreAndGivesALevelNoGears()
+    {
+        Assert.Equal(0u, ValdorGlobalData.GetPlayerMetascoreAdjustedByElement(GearElement.Neutral, 0f));
+
+        var level = new LevelDescriptionData("castle-1", 0, GameModes.Story, default, StoryDifficulty.NORMAL, null, null, "story", 0,
+            ValdorGearGenerator.ElementalBonus.None, 0f, 0f);
+
+        Assert.Null(level.PlayerGears);
+        Assert.Equal(0u, level.GetPlayerMetascoreAdjusted());
+    }
+
+    [Fact]
     public void SetLevelToLoadMakesTheDescriptionCurrentAndRemembersTheSummon()
     {
         var level = new LevelDescriptionData { QuestCollectionId = "castle-1" };
