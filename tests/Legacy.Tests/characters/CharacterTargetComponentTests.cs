@@ -189,15 +189,15 @@ public sealed class CharacterTargetComponentTests : IDisposable
     public void SidesChooseTheCollisionLayer()
     {
         Fighter hero = Spawned("Hero", ValdorTargetableSide.Human);
-        Assert.Equal(ValdorGlobals.HumanCollisionLayer, hero.SceneObject.Layer);
+        Assert.Equal(ValdorGlobals.GetBaseCollisionLayer(ValdorTargetableSide.Human), hero.SceneObject.Layer);
 
         hero.SceneObject.Layer = 0;
         hero.TargetComponent.ResetLayer();
-        Assert.Equal(ValdorGlobals.HumanCollisionLayer, hero.SceneObject.Layer);
+        Assert.Equal(ValdorGlobals.GetBaseCollisionLayer(ValdorTargetableSide.Human), hero.SceneObject.Layer);
 
         hero.Collision = CharacterCollisionType.NoCollision;
         hero.TargetComponent.SetSides(ValdorTargetableSide.Monster, ValdorTargetableSide.Human);
-        Assert.Equal(ValdorGlobals.NoCollisionLayer, hero.SceneObject.Layer);
+        Assert.Equal(ValdorGlobals.GetNoCollisionLayer(), hero.SceneObject.Layer);
 
         hero.Collision = CharacterCollisionType.OnlyProjectile;
         ArgumentException error = Assert.Throws<ArgumentException>(() => hero.TargetComponent.GetBaseLayer());

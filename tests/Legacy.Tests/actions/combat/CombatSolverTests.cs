@@ -732,7 +732,7 @@ public sealed class CombatSolverTests : IDisposable
     private static void StartLevel()
     {
         new SceneObject("Game").AddComponent<ValdorBaseGame>();
-        GlobalData().CurrentLevelDesc = new LevelDescriptionData { m_initialized = true };
+        GlobalData().PlayerProfile.LevelDescriptionData = new LevelDescriptionData { m_initialized = true };
     }
 
     /// <summary>A chest that only counts the hits it takes.</summary>

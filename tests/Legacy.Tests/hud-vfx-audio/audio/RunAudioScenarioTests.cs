@@ -20,7 +20,7 @@ public sealed class RunAudioScenarioTests : IDisposable
         (SharedAudio.AssetBundleMusicDataInspectable[] catalogue, SoundData boss) = AudioTestWorld.ReadMusic();
         m_world.Shared.m_assetBundleMusicsDataInspectable = catalogue;
         m_world.Shared.OnAfterDeserialize();
-        new SceneObject("GlobalData").AddComponent<ValdorGlobalData>().CurrentLevelDesc =
+        new SceneObject("GlobalData").AddComponent<ValdorGlobalData>().PlayerProfile.LevelDescriptionData =
             new LevelDescriptionData { m_musicId = m_world.Shared.DrawMusic("caves")! };
 
         ValdorBaseGame root = new SceneObject("Game").AddComponent<ValdorBaseGame>();

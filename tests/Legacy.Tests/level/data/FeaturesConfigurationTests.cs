@@ -147,7 +147,7 @@ public sealed class FeaturesConfigurationTests : IDisposable
         var story = new FeaturesConfiguration.EliteConfig.BaseConfig();
         var riftConfig = new FeaturesConfiguration.EliteConfig.BaseConfig();
         var elites = new FeaturesConfiguration.EliteConfig { m_storyConfig = story, m_riftConfig = riftConfig };
-        new SceneObject("GlobalData").AddComponent<ValdorGlobalData>().CurrentLevelDesc = new LevelDescriptionData { GameMode = mode };
+        new SceneObject("GlobalData").AddComponent<ValdorGlobalData>().PlayerProfile.LevelDescriptionData = new LevelDescriptionData { GameMode = mode };
 
         Assert.Same(rift ? riftConfig : story, elites.CurrentConfig);
     }

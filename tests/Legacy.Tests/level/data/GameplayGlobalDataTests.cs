@@ -44,9 +44,9 @@ public sealed class GameplayGlobalDataTests : IDisposable
     public void ActivatingATagTwiceChangesNeitherListAndAnEmptyKeyIsListed()
     {
         var data = new ValdorGameplayGlobalDataScriptable();
-        var fire = new EffectivenessDefinition { Tag = "fire" };
-        var fireEvent = new EffectivenessDefinition { Tag = "fire", Dynamic = "event_fire" };
-        var ice = new EffectivenessDefinition { Tag = "ice", Dynamic = "event_ice" };
+        var fire = new EffectivenessDefinition { m_tag = "fire" };
+        var fireEvent = new EffectivenessDefinition { m_tag = "fire", m_dynamic = "event_fire" };
+        var ice = new EffectivenessDefinition { m_tag = "ice", m_dynamic = "event_ice" };
 
         data.AddEffectiveness(fire);
         data.AddEffectiveness(fireEvent);
@@ -66,10 +66,10 @@ public sealed class GameplayGlobalDataTests : IDisposable
         var data = new ValdorGameplayGlobalDataScriptable();
         data.m_effectivenessDatabase.m_effectivenessList.AddRange(
         [
-            new EffectivenessDefinition { Tag = "other", Dynamic = string.Empty },
-            new EffectivenessDefinition { Tag = "fire", Dynamic = "event_a" },
-            new EffectivenessDefinition { Tag = "fire", Dynamic = string.Empty, m_attackMatchs = [new EffectivenessMatchsData { MatchTags = ["always"] }] },
-            new EffectivenessDefinition { Tag = "fire", Dynamic = "event_b" },
+            new EffectivenessDefinition { m_tag = "other", m_dynamic = string.Empty },
+            new EffectivenessDefinition { m_tag = "fire", m_dynamic = "event_a" },
+            new EffectivenessDefinition { m_tag = "fire", m_dynamic = string.Empty, m_attackAlterations = [new EffectivenessDefinition.EffectivenessMatchsData { m_matchTags = ["always"] }] },
+            new EffectivenessDefinition { m_tag = "fire", m_dynamic = "event_b" },
         ]);
         List<EffectivenessDefinition> list = data.m_effectivenessDatabase.m_effectivenessList;
         EffectivenessDefinition expectedDefinition = expected switch
@@ -87,9 +87,9 @@ public sealed class GameplayGlobalDataTests : IDisposable
     public void MatchTagLookupsListEveryDefinitionInOrder()
     {
         var data = new ValdorGameplayGlobalDataScriptable();
-        var defends = new EffectivenessDefinition { Tag = "a", m_defenseMatchs = [new EffectivenessMatchsData { MatchTags = ["undead", "beast"] }] };
-        var attacks = new EffectivenessDefinition { Tag = "b", m_attackMatchs = [new EffectivenessMatchsData { MatchTags = ["undead"] }] };
-        var neither = new EffectivenessDefinition { Tag = "c", m_attackMatchs = [new EffectivenessMatchsData { MatchTags = ["beast"] }] };
+        var defends = new EffectivenessDefinition { m_tag = "a", m_defAlterations = [new EffectivenessDefinition.EffectivenessMatchsData { m_matchTags = ["undead", "beast"] }] };
+        var attacks = new EffectivenessDefinition { m_tag = "b", m_attackAlterations = [new EffectivenessDefinition.EffectivenessMatchsData { m_matchTags = ["undead"] }] };
+        var neither = new EffectivenessDefinition { m_tag = "c", m_attackAlterations = [new EffectivenessDefinition.EffectivenessMatchsData { m_matchTags = ["beast"] }] };
         data.m_effectivenessDatabase.m_effectivenessList.AddRange([defends, attacks, neither]);
 
         List<EffectivenessDefinition> undead = data.GetEffectivenessWithMatchTag("undead");
@@ -106,8 +106,8 @@ public sealed class GameplayGlobalDataTests : IDisposable
     [InlineData(null, GameModes.WeeklyEvent, null)]
     public void TheEventsBehaviourWinsOverTheLevelsOwn(string? eventBehaviour, GameModes mode, string? expected)
     {
-        new SceneObject("GlobalData").AddComponent<ValdorGlobalData>().CurrentLevelDesc =
-            new LevelDescriptionData { GameMode = mode, QuestDungeonGameplayBehaviourGUID = "quest-behaviour" };
+        new SceneObject("GlobalData").AddComponent<ValdorGlobalData>().PlayerProfile.LevelDescriptionData =
+            new LevelDescriptionData { GameMode = mode, m_initialized = true, m_cachedQuestData = new QuestData { DungeonGameplayBehaviourGUID = "quest-behaviour" } };
         var data = new ValdorGameplayGlobalDataScriptable { EventModifiers = new EventModifier { GameplayBehaviourGUID = eventBehaviour } };
 
         Assert.Equal(expected, data.GetGameplayBehaviourGUID());

@@ -159,7 +159,11 @@ public sealed class PresetVariationTransitionTests : IDisposable
         ValdorGlobalData globalData = new SceneObject("GlobalData").AddComponent<ValdorGlobalData>();
         globalData.m_applyPresetWithLinearEffect.StartTransition(new PartialPresetVariationInfo(), new PartialPresetVariationInfo { DistanceFogEnd = 7f }, 0.5f);
 
-        m_host.RunFrames(4, Frame);
+        for (int i = 0; i < 4; i++)
+        {
+            m_host.Step(Frame);
+            globalData.ManualUpdate();
+        }
 
         Assert.Equal(7f, RenderSettings.FogEndDistance);
     }

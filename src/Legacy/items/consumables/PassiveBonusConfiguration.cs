@@ -1,0 +1,7 @@
+namespace ValdorGame;
+
+[Serializable]
+public class PassiveBonusConfiguration
+{
+    public PassiveBonusConfig? passiveBonusConfiguration;
+}

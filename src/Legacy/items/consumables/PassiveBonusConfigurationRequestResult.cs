@@ -1,0 +1,8 @@
+namespace ValdorGame;
+
+[Serializable]
+public class PassiveBonusConfigurationRequestResult
+{
+    public PassiveBonusConfig? passiveBonusConfiguration;
+    public PassiveBonusRequestResult? currentPassiveBonus;
+}

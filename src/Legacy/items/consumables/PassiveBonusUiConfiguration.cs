@@ -1,0 +1,7 @@
+namespace ValdorGame;
+
+[Serializable]
+public class PassiveBonusUiConfiguration
+{
+    public PassiveBonusPopupPlacement[] popupPlacements = Array.Empty<PassiveBonusPopupPlacement>();
+}

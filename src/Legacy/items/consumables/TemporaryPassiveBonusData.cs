@@ -1,0 +1,8 @@
+namespace ValdorGame;
+
+[Serializable]
+public class TemporaryPassiveBonusData
+{
+    public ulong endTimestamp;
+    public bool isPermanent;
+}

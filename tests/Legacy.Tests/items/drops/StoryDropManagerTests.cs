@@ -1,0 +1,82 @@
+using Delve.DelveRandom.Definitions;
+using Delve.Framework.Utils;
+using ValdorGame;
+
+namespace Legacy.Tests.Items.Drops;
+
+[Collection(LegacyStateCollection.Name)]
+public sealed class StoryDropManagerTests : IDisposable
+{
+    public StoryDropManagerTests()
+    {
+        ProcessState.Reset();
+        Currencies.Instance = new Currencies { currencies = new Currency[] { new() { id = "SoftCurrency" } } };
+        Currencies.Instance.Initialize();
+    }
+
+    public void Dispose() => ProcessState.Reset();
+
+    private static ServerGeneratedSerializedDrop Entry(string id, uint amount = 1, bool super = false) =>
+        new() { ID = id, Amount = amount, IsSuperDrop = super };
+
+    private static StoryDropManager Manager(bool mimic) => new(new PlatformIndependantRandom(3)) { DungeonHasMimic = mimic };
+
+    [Theory]
+    [InlineData(40u, 10u)]
+    [InlineData(400u, 100u)]
+    public void AMimicTakesItsShareInTenPilesAndTheRestIsSplit(uint soft, uint bonus)
+    {
+        StoryDropManager manager = Manager(true);
+
+        manager.GenerateDrops(null, new[] { Entry("SoftCurrency", soft) }, null);
+
+        Assert.Equal(10, manager.BonusCoins.Count);
+        Assert.Equal(bonus, (uint)manager.BonusCoins.Sum(d => d.GetAmount()));
+        List<Drop> piles = manager.UndistributedDrops["SoftCurrency"];
+        Assert.Equal(soft - bonus, manager.GetSoftCurrencyDropAmount());
+        Assert.InRange(piles.Count, 15, 25);
+        Assert.All(piles, pile => Assert.True(pile.GetAmount() <= (soft - bonus) * 0.4f));
+    }
+
+    [Fact]
+    public void AMimicNeedsMoreCoinsThanItsPiles()
+    {
+        Assert.Throws<OverflowException>(() => Manager(true).GenerateDrops(null, new[] { Entry("SoftCurrency", 8) }, null));
+        Assert.Equal("Mimic system requires soft currency",
+            Assert.Throws<InvalidOperationException>(() => Manager(true).GenerateDrops(null, new[] { Entry("SoftCurrency", 0) }, null)).Message);
+    }
+
+    [Fact]
+    public void WithoutAMimicAllTheCurrencyIsSplit()
+    {
+        StoryDropManager manager = Manager(false);
+
+        manager.GenerateDrops(null, new[] { Entry("SoftCurrency", 100) }, null);
+
+        Assert.Empty(manager.BonusCoins);
+        Assert.Equal(100u, manager.GetSoftCurrencyDropAmount());
+    }
+
+    [Fact]
+    public void ThePositionInTheBestListSetsTheRarity()
+    {
+        string[] best = { "Gear_Chest_SR_1_QU_1_Fire_PU_0_0", "Gear_Chest_SR_1_QU_2_Fire_PU_0_0", "Gear_Chest_SR_1_QU_3_Fire_PU_0_0", "Gear_Chest_SR_1_QU_4_Fire_PU_0_0" };
+        List<Drop> drops = best.Concat(new[] { "Gear_Helmet_SR_1_QU_1_Fire_PU_0_0" }).Select(id => Entry(id).CreateDrop()).ToList();
+        drops.Add(Entry("Gear_Pants_SR_1_QU_1_Fire_PU_0_0", super: true).CreateDrop());
+
+        Manager(false).ApplyBestDropIds(best, drops);
+
+        Assert.Equal(new[] { DropRarity.Uncommon, DropRarity.Common, DropRarity.Common, DropRarity.Common, DropRarity.Rare, DropRarity.Super },
+            drops.Select(d => d.DropRarity));
+    }
+
+    [Fact]
+    public void AnEmptyBestListMakesEveryOtherDropUncommon()
+    {
+        List<Drop> drops = new() { Entry("Gear_Chest_SR_1_QU_1_Fire_PU_0_0").CreateDrop() };
+
+        Manager(false).ApplyBestDropIds(Array.Empty<string>(), drops);
+
+        Assert.Equal(DropRarity.Uncommon, drops[0].DropRarity);
+    }
+}

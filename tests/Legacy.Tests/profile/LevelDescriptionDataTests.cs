@@ -1,0 +1,193 @@
+using Engine.Diagnostics;
+using Legacy.Tests.Level.Data;
+using ValdorGame;
+
+namespace Legacy.Tests.Profile;
+
+[Collection(LegacyStateCollection.Name)]
+public sealed class LevelDescriptionDataTests : IDisposable
+{
+    private readonly ProfileWorld m_world = new();
+
+    public LevelDescriptionDataTests()
+    {
+        ProfileWorld.AddNakedGears(m_world.Profile.Stash);
+        m_world.Profile.ApplyDefaultGearSet(new ValdorPlayerPreset { GearIds = new[] { 0, 1, 2, 3, 4, 5 } });
+    }
+
+    public void Dispose()
+    {
+        RuneWorld.Forget();
+        m_world.Dispose();
+    }
+
+    [Theory]
+    [InlineData("castle-1", 2, StoryDifficulty.HARD, GameModes.Story, "castle-1|2|HARD")]
+    [InlineData("castle-1", 0, StoryDifficulty.NIGHTMARE, GameModes.Rift, "castle-1|0|NIGHTMARE")]
+    [InlineData("evt", 0, StoryDifficulty.NORMAL, GameModes.Arena, "unknown_tle_Arena|evt|0")]
+    [InlineData("evt", 3, StoryDifficulty.HARD, GameModes.WorldBoss, "unknown_tle_WorldBoss|evt|3")]
+    public void LevelIdsNameCastleIndexAndDifficultyOrTheEvent(string collection, int index, StoryDifficulty difficulty, GameModes mode, string expected)
+    {
+        Assert.Equal(expected, LevelDescriptionData.GetLevelID(collection, index, difficulty, mode));
+    }
+
+    [Theory]
+    [InlineData("castle-1|2|HARD", true, "castle-1", 2, StoryDifficulty.HARD)]
+    [InlineData("castle-1|2|1", true, "castle-1", 2, StoryDifficulty.HARD)]
+    [InlineData("castle-1|300|HARD", false, "castle-1", 0, StoryDifficulty.NORMAL)]
+    [InlineData("castle-1|2|hard", false, "castle-1", 2, StoryDifficulty.NORMAL)]
+    [InlineData("a|b", false, null, 0, StoryDifficulty.NORMAL)]
+    [InlineData("a|1|HARD|x", false, null, 0, StoryDifficulty.NORMAL)]
+    public void ParsingALevelIdReportsFailureWithoutThrowing(string id, bool ok, string? castle, int index, StoryDifficulty difficulty)
+    {
+        Assert.Equal(ok, LevelDescriptionData.TryParseLevelID(id, out string? parsedCastle, out int parsedIndex, out StoryDifficulty parsedDifficulty));
+        Assert.Equal((castle, index, difficulty), (parsedCastle, parsedIndex, parsedDifficulty));
+    }
+
+    [Theory]
+    [InlineData(GameModes.Story, true, "Act Name", "Act name", ValdorFancyFadeOverlay.FadeColorDataMode.Default)]
+    [InlineData(GameModes.DailyLimitedCastle, false, "UNKNOWN TLE \"c\"", "UNKNOWN TLE \"c\"", ValdorFancyFadeOverlay.FadeColorDataMode.DailyDungeons)]
+    [InlineData(GameModes.WeeklyEvent, false, "UNKNOWN TLE \"c\"", "UNKNOWN TLE \"c\"", ValdorFancyFadeOverlay.FadeColorDataMode.Event)]
+    [InlineData(GameModes.Arena, false, "UNKNOWN TLE \"c\"", "", ValdorFancyFadeOverlay.FadeColorDataMode.Arena)]
+    [InlineData(GameModes.WorldBoss, true, "UNKNOWN TLE \"c\"", "UNKNOWN TLE \"c\"", ValdorFancyFadeOverlay.FadeColorDataMode.WorldBoss)]
+    public void EachModeHasItsNamesFadeAndOverweightRule(GameModes mode, bool overweight, string castle, string dungeon,
+        ValdorFancyFadeOverlay.FadeColorDataMode fade)
+    {
+        var level = new LevelDescriptionData { QuestCollectionId = "c", GameMode = mode };
+
+        level.ComputeAndAssignLocalizedNames();
+
+        Assert.Equal((castle, dungeon), (level.LocalizedCastleName, level.LocalizedDungeonName));
+        Assert.Equal(fade, level.ComputeFadeColorDataMode());
+        Assert.Equal(overweight, level.NeedsOverweightCheck);
+        Assert.Equal(0.1f, level.DamageVariance);
+    }
+
+    [Fact]
+    public void TheFullConstructorFindsItsQuestAndReadsTheLastQuestAndGap()
+    {
+        QuestDataCollection castle = Castle(5);
+        castle.QuestList![4].EpicBossIntro = true;
+        castle.QuestList[4].MetascoreGaps = new uint[] { 1, 20, 3, 4 };
+        castle.QuestList[4].Element = GearElement.Fire;
+        RuneWorld.Records(("castle-1", castle));
+
+        LevelDescriptionData level = Level(4, GameModes.Story);
+
+        Assert.True(level.Initialized);
+        Assert.True(level.HasEpicIntro);
+        Assert.True(level.IsLastCastle());
+        Assert.Equal(20u, level.GetMetascoreGap(4, StoryDifficulty.HARD));
+        Assert.Equal(GearElement.Fire, level.GetElement(0));
+        Assert.Equal("castle-1|4|HARD", level.LevelID);
+        Assert.False(Level(3, GameModes.Story).IsLastCastle());
+    }
+
+    [Fact]
+    public void EventModesHaveNoQuestCollectionAndSayWhy()
+    {
+        RuneWorld.Records(("castle-1", Castle(2)));
+
+        LevelDescriptionData level = Level(1, GameModes.WeeklyEvent);
+
+        Assert.Null(level.GetQuestCollection());
+        Assert.False(level.IsLastCastle());
+        Assert.Equal(0u, level.GetMetascoreGap(1, StoryDifficulty.HARD));
+        Assert.Equal(GearElement.Neutral, level.GetElement(1));
+        Assert.Contains("You are calling quest collection where there isn't one. GameMode : WeeklyEvent", m_world.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void AnEmptyDescriptionAnswersNothing()
+    {
+        var level = new LevelDescriptionData();
+
+        Assert.Equal(string.Empty, level.LevelID);
+        Assert.Equal(string.Empty, level.TrackingActionId);
+        Assert.Null(level.GetQuestData());
+        Assert.Null(level.GetQuestCollection());
+        Assert.Equal(1f, level.ExtraStats.BLOCK);
+    }
+
+    [Fact]
+    public void TheTrackingIdIsCachedUntilReset()
+    {
+        RuneWorld.Records(("castle-1", Castle(1)));
+        LevelDescriptionData level = Level(0, GameModes.Story);
+
+        string first = level.TrackingActionId;
+
+        Assert.NotEmpty(first);
+        Assert.Same(first, level.TrackingActionId);
+    }
+
+    [Fact]
+    public void TheHashFollowsTheFourKeysAndTheInitializedFlag()
+    {
+        var a = new LevelDescriptionData { QuestCollectionId = "c", QuestIndex = 1, Difficulty = StoryDifficulty.HARD, GameMode = GameModes.Rift };
+        var b = new LevelDescriptionData { QuestCollectionId = "c", QuestIndex = 1, Difficulty = StoryDifficulty.HARD, GameMode = GameModes.Rift };
+
+        Assert.Equal(a.GetHashCode(), b.GetHashCode());
+        b.QuestIndex = 2;
+        Assert.NotEqual(a.GetHashCode(), b.GetHashCode());
+        int hash = unchecked(((((0 * 397) ^ "c".GetHashCode(StringComparison.Ordinal)) * 397 ^ 1) * 397 ^ 1) * 397 ^ 1);
+        Assert.Equal(hash, a.GetHashCode());
+    }
+
+    [Fact]
+    public void AGearRefreshMakesTheMetascoreStaleUntilRead()
+    {
+        RuneWorld.Records(("castle-1", Castle(1)));
+        LevelDescriptionData level = Level(0, GameModes.Story);
+        level.PlayerMetascore = 0;
+
+        Assert.False(level.IsDirty);
+        Assert.Equal(0u, level.GetPlayerMetascoreAdjusted());
+        m_world.GlobalData.OnStatsRefreshed();
+
+        Assert.True(level.IsDirty);
+        Assert.Equal(ValdorGlobalData.GetPlayerMetascoreAdjustedByElement(GearElement.Neutral, 0f), level.GetPlayerMetascoreAdjusted());
+        Assert.True(level.PlayerMetascore > 0);
+    }
+
+    [Fact]
+    public void TheCurrentPresetsSkillsFillTheDescriptionsByPositionWithTheirLevels()
+    {
+        RuneWorld.Records(("castle-1", Castle(1)));
+        m_world.Profile.GetCurrentPreset().SkillIds.Spells = new[] { "fireball", "nova" };
+        m_world.Profile.Skills = new SkillsProgression { Spells = new() { ["nova"] = new SkillProgression { Level = 4 } } };
+
+        LevelDescriptionData level = Level(0, GameModes.Story);
+
+        Assert.Equal(new[] { "fireball", "nova" }, level.PlayerSpellDescriptions!.Take(2).Select(d => d!.Id));
+        Assert.Equal(new byte[] { 1, 4 }, level.PlayerSpellDescriptions!.Take(2).Select(d => d!.Level));
+        Assert.Null(level.PlayerSpellDescriptions![2]);
+        Assert.True(LevelDescriptionData.HasSkillIndexInSkillArray(level.PlayerSpellDescriptions, 1));
+        Assert.False(LevelDescriptionData.HasSkillIndexInSkillArray(level.PlayerSpellDescriptions, 2));
+        Assert.False(LevelDescriptionData.HasSkillIndexInSkillArray(level.PlayerSpellDescriptions, 3));
+    }
+
+    [Theory]
+    [InlineData(0.5f, "gem|2")]
+    [InlineData(0f, null)]
+    public void TheSuperDropIdNeedsAChance(float chance, string? expected)
+    {
+        QuestDataCollection castle = Castle(1);
+        castle.QuestList![0].DifficultiesData[1] = new QuestDifficultyData
+        {
+            SuperDropData = new SuperDropData { SuperDrop = new SerializedDrop { ID = "gem", Amount = 2 }, BaseChances = chance },
+        };
+        RuneWorld.Records(("castle-1", castle));
+
+        Assert.Equal(expected, Level(0, GameModes.Story).GetSuperDropID());
+    }
+
+    private static LevelDescriptionData Level(byte index, GameModes mode) =>
+        new("castle-1", index, mode, default, StoryDifficulty.HARD, null, null, "story", 0, ValdorGearGenerator.ElementalBonus.None, 0f, 0f);
+
+    private static QuestDataCollection Castle(int quests) => new()
+    {
+        Guid = "castle-1",
+        QuestList = Enumerable.Range(0, quests).Select(i => new QuestData { Guid = "quest-" + i }).ToList(),
+    };
+}

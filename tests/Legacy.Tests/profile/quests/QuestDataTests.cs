@@ -1,0 +1,102 @@
+using Legacy.Tests.Level.Data;
+using ValdorGame;
+
+namespace Legacy.Tests.Profile.Quests;
+
+[Collection(LegacyStateCollection.Name)]
+public sealed class QuestDataTests : IDisposable
+{
+    public void Dispose() => RuneWorld.Forget();
+
+    [Fact]
+    public void PreviewDropsFallBackToTheNearestLowerDifficultyWithAny()
+    {
+        var normal = new[] { new SerializedDrop() };
+        var quest = new QuestData();
+        quest.DifficultiesData[0] = new QuestDifficultyData { PreviewDrops = normal, BestGearDrops = Array.Empty<string>() };
+        quest.DifficultiesData[1] = new QuestDifficultyData { PreviewDrops = Array.Empty<SerializedDrop>() };
+
+        Assert.Same(normal, quest.GetPreviewDrops(StoryDifficulty.HARD));
+        Assert.Same(normal, quest.GetPreviewDrops(StoryDifficulty.NIGHTMARE));
+        Assert.Null(quest.GetBestGearDrops(StoryDifficulty.HARD));
+    }
+
+    [Fact]
+    public void CostsAreFoundByCurrencyName()
+    {
+        var quest = new QuestData();
+        quest.DifficultiesData[0] = new QuestDifficultyData();
+        quest.DifficultiesData[1] = new QuestDifficultyData { Cost = null };
+
+        Assert.Equal(5u, quest.FindCost(StoryDifficulty.NORMAL, "ClassicEnergy")?.Amount);
+        Assert.Null(quest.FindCost(StoryDifficulty.NORMAL, "classicenergy"));
+        Assert.Null(quest.FindCost(StoryDifficulty.HARD, "ClassicEnergy"));
+    }
+
+    [Fact]
+    public void TheSoftCurrencyRangeNeverDrawsItsMaximum()
+    {
+        var rng = new Random(7);
+        var flat = new QuestDifficultyData.CurrencyRange { Min = 10, Max = 10 };
+        var wide = new QuestDifficultyData.CurrencyRange { Min = 10, Max = 12 };
+
+        Assert.Equal(10u, flat.NextRandom(rng));
+        var drawn = Enumerable.Range(0, 200).Select(_ => wide.NextRandom(rng)).Distinct().Order().ToArray();
+        Assert.Equal(new uint[] { 10, 11 }, drawn);
+    }
+
+    [Fact]
+    public void SetResizesTheDifficultiesAndFillsMissingEntries()
+    {
+        var other = new QuestData { NameLocalizationId = "n", MetascoreGaps = new uint[] { 1, 2, 3, 4, 5 } };
+        other.DifficultiesData = Enumerable.Range(0, 5).Select(i => new QuestDifficultyData { Metascore = (uint)(i * 10) }).ToArray<QuestDifficultyData?>();
+        var quest = new QuestData();
+
+        quest.Set(other);
+
+        Assert.Equal(5, quest.DifficultiesData.Length);
+        Assert.Equal(new uint[] { 0, 10, 20, 30, 40 }, quest.DifficultiesData.Select(d => d!.Metascore));
+        Assert.NotSame(other.DifficultiesData[1], quest.DifficultiesData[1]);
+        Assert.Same(other.MetascoreGaps, quest.MetascoreGaps);
+        Assert.Equal("n", quest.NameLocalizationId);
+    }
+
+    [Theory]
+    [InlineData(2, true, "03:00")]
+    [InlineData(2, false, "180")]
+    [InlineData(0, true, null)]
+    [InlineData(1, false, null)]
+    public void OnlyTheTimedObjectiveHasAParameter(int objective, bool shortId, string? expected)
+    {
+        Assert.Equal(expected, QuestData.GetObjectiveLocalizationParameter(objective, StoryDifficulty.NIGHTMARE, shortId));
+    }
+
+    [Fact]
+    public void ACollectionSetKeepsItsOwnQuestsAndTakesTheOthersFromTheDatabase()
+    {
+        var kept = new QuestData { Guid = "q1" };
+        var loaded = new QuestData { Guid = "q2" };
+        RuneWorld.Records(("q2", loaded));
+        var castle = new QuestDataCollection { QuestList = new List<QuestData> { kept, new QuestData { Guid = "gone" } } };
+
+        castle.Set(new QuestDataCollection { QuestGuids = new List<string> { "q2", "q1" } });
+
+        Assert.Equal(new[] { "q2", "q1" }, castle.QuestGuids);
+        Assert.Same(kept, castle.GetQuest("q1"));
+        Assert.Same(loaded, castle.GetQuest(0));
+        Assert.Throws<KeyNotFoundException>(() => castle.GetQuest("gone"));
+    }
+
+    [Fact]
+    public void ThePreviousQuestOfTheFirstOrOfAStrangerIsNone()
+    {
+        var first = new QuestData { Guid = "a" };
+        var second = new QuestData { Guid = "b" };
+        var castle = new QuestDataCollection { QuestList = new List<QuestData> { first, second } };
+
+        Assert.Same(first, castle.GetPreviousQuest(second));
+        Assert.Null(castle.GetPreviousQuest(first));
+        Assert.Null(castle.GetPreviousQuest(new QuestData { Guid = "x" }));
+        Assert.Equal(-1, castle.GetQuestIndex("x"));
+    }
+}
