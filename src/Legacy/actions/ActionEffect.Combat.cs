@@ -1,4 +1,5 @@
 using Engine.Content;
+using ValdorGame.AssetBundleObject;
 
 namespace ValdorGame;
 

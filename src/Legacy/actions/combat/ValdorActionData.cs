@@ -1,3 +1,4 @@
+using ValdorGame.AssetBundleObject;
 using ValdorGame.Vfx;
 
 namespace ValdorGame;

@@ -1,4 +1,5 @@
 using ValdorGame;
+using ValdorGame.AssetBundleObject;
 
 namespace Legacy.Tests.Combat;
 
@@ -56,10 +57,10 @@ public sealed class ActionDataTests
     [Fact]
     public void BundlesComeFromTheEffectThenTheFormThenTheTwoSounds()
     {
-        var effect = new SummingEffect { m_effectSound = new AssetBundleSoundData("effects", "boom") };
+        var effect = new SummingEffect { m_effectSound = new AssetBundleSoundData(null, "effects", "boom") };
         ValdorActionData action = Action(new CountingForm(), effect);
-        action.m_actionSound = new AssetBundleSoundData("actions", "swing");
-        action.m_actionSoundPrepare = new AssetBundleSoundData("actions", string.Empty);
+        action.m_actionSound = new AssetBundleSoundData(null, "actions", "swing");
+        action.m_actionSoundPrepare = new AssetBundleSoundData(null, "actions", string.Empty);
         var paths = new RecordingPaths();
         var sounds = new Dictionary<string, HashSet<string>>();
 
