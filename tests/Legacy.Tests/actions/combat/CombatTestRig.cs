@@ -32,9 +32,13 @@ internal sealed class CombatTestRig : IDisposable
 
     public static GameStatsComponent Stats(float str = 100f, float chc = 0f, float chd = 0f, float hp = 1000f, float def = 0f) => new(str, chc, chd, hp, def, 0f);
 
-    public RecordingCharacter Character(string name, GameStatsComponent? stats = null, ValdorTargetableSide side = ValdorTargetableSide.Monster, bool register = true)
+    public RecordingCharacter Character(string name, GameStatsComponent? stats = null, ValdorTargetableSide side = ValdorTargetableSide.Monster, bool register = true) =>
+        Character<RecordingCharacter>(name, stats, side, register);
+
+    public T Character<T>(string name, GameStatsComponent? stats = null, ValdorTargetableSide side = ValdorTargetableSide.Monster, bool register = true)
+        where T : RecordingCharacter
     {
-        RecordingCharacter character = new SceneObject(name).AddComponent<RecordingCharacter>();
+        T character = new SceneObject(name).AddComponent<T>();
         GameStatsComponent current = stats ?? Stats();
         var info = new GameCharacterInfo
         {

@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace ValdorGame;
+
+/// <summary>A character of the older game; this part holds what the effect logics tell their caster and targets.</summary>
+public partial class GameCharacter
+{
+    /// <summary>An effect of one of its actions has activated.</summary>
+    public virtual void NotifyActionEffectActivation(ActionEffectLogic effectLogic)
+    {
+    }
+
+    /// <summary>It cast a shield; the callback stops that shield when the caster's shields are reset.</summary>
+    public virtual void OnCastShield(Action stopShield)
+    {
+    }
+
+    public virtual void TeleportToPos(Vector3 position) => Transform.Position = position;
+}
