@@ -15,5 +15,10 @@ public partial class GameCharacter
     {
     }
 
+    public AlterationComponent? m_alterationComponent;
+
+    public virtual Skarn.InstanceId StartAlteration(AlterationData alterationData, AlterationEffect.AdvancedLoopVfxData[] advancedLoop, ActionVfxData[] loop, ActionVfxData[] burst, bool detachOnStop) =>
+        Skarn.InstanceId.Invalid;
+
     public virtual void TeleportToPos(Vector3 position) => Transform.Position = position;
 }

@@ -378,6 +378,55 @@ public sealed class EffectLogicTests : IDisposable
         });
     }
 
+    [Fact]
+    public void AnAlterationStartsOnEveryTargetUnderTheModifiersWithTheActionsIds()
+    {
+        var effect = new AlterationEffect { m_enableModifier = true, AlterationData = new AlterationData { Duration = 4f } };
+        var logic = (AlterationEffectLogic)effect.CreateActionEffectLogic(new ValdorAction(new ValdorActionData { Guid = "action-1", m_effect = effect }));
+        logic.SetAttackContext(new AttackContext { SourceInfo = m_caster.CharacterInfo });
+        logic.AffixId = 0x1_0000_0002L;
+        logic.SetEffectModifiers(new ParameterModifier(0f, 2f), new ParameterModifier(0f, 0.5f), DamageModifierType.None, 0f);
+
+        Apply(logic, m_foe, m_ally);
+
+        Assert.Equal([new InstanceId(1), new InstanceId(1)], logic.m_alterationInstanceIds);
+        AlterationData started = m_foe.Alterations.Single();
+        Assert.Equal(2f, started.Duration);
+        Assert.Equal(2f, logic.GetDuration());
+        Assert.Equal("action-1", started.StackId);
+        Assert.Equal(AlterationEffectLogic.GetHashFromIdentifiers("action-1", m_caster.CharacterInfo!.Id, 0x1_0000_0002L), started.ResetId);
+        Assert.Same(started, m_ally.Alterations.Single());
+    }
+
+    [Fact]
+    public void AlterationResetIdsAreStableAndTellTheirInputsApart()
+    {
+        int id = AlterationEffectLogic.GetHashFromIdentifiers("guid", 3, 7L);
+
+        Assert.Equal(id, AlterationEffectLogic.GetHashFromIdentifiers("guid", 3, 7L));
+        Assert.NotEqual(id, AlterationEffectLogic.GetHashFromIdentifiers("guid", 4, 7L));
+        Assert.NotEqual(id, AlterationEffectLogic.GetHashFromIdentifiers("guid", 3, 8L));
+        Assert.NotEqual(id, AlterationEffectLogic.GetHashFromIdentifiers("other", 3, 7L));
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void ARefreshingAlterationStopsWhatItStartedWhenTheActionEnds(bool stopOnRefresh, int expectedStops)
+    {
+        var logic = Logic<AlterationEffectLogic>(new AlterationEffect { StopEffectOnRefresh = stopOnRefresh });
+        var alterations = new StoppingAlterations();
+        m_foe.m_alterationComponent = alterations;
+        Apply(logic, m_foe);
+
+        logic.Abort(Report());
+        Assert.Empty(alterations.Stopped);
+
+        logic.Reset();
+        Assert.Equal(expectedStops, alterations.Stopped.Count);
+        Assert.Equal(stopOnRefresh ? 0 : 1, logic.m_alterationInstanceIds.Count);
+    }
+
     [Theory]
     [InlineData(true, "Bip001_Hand", "Bip001_Hand")]
     [InlineData(true, "None", null)]
@@ -444,6 +493,14 @@ public sealed class EffectLogicTests : IDisposable
 
         public Action? ShieldEnded { get; private set; }
 
+        public List<AlterationData> Alterations { get; } = new();
+
+        public override InstanceId StartAlteration(AlterationData alterationData, AlterationEffect.AdvancedLoopVfxData[] advancedLoop, ActionVfxData[] loop, ActionVfxData[] burst, bool detachOnStop)
+        {
+            Alterations.Add(alterationData);
+            return new InstanceId((ulong)Alterations.Count);
+        }
+
         public override void PurgeAffliction(AfflictionTypeMask mask, int count) => Purges.Add((mask, count));
 
         public override void SetUnTargetableDuration(float seconds) => States.Add("untargetable " + seconds);
@@ -465,6 +522,13 @@ public sealed class EffectLogicTests : IDisposable
         }
 
         public override void StopShield(ShieldData shieldData, GameCharacterInfo? caster) => States.Add("stop shield " + caster?.Character?.Name);
+    }
+
+    private sealed class StoppingAlterations : AlterationComponent
+    {
+        public List<(InstanceId Id, bool Apply)> Stopped { get; } = new();
+
+        public override void StopAlteration(InstanceId id, bool applyAlterations) => Stopped.Add((id, applyAlterations));
     }
 
     private sealed class CountingEffect : ActionEffect

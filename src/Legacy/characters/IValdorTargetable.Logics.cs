@@ -1,0 +1,10 @@
+using Skarn;
+
+namespace ValdorGame;
+
+/// <summary>What can be hit; this part holds the alterations an effect starts. Entities without alterations start none.</summary>
+public partial interface IValdorTargetable
+{
+    InstanceId StartAlteration(AlterationData alterationData, AlterationEffect.AdvancedLoopVfxData[] advancedLoop, ActionVfxData[] loop, ActionVfxData[] burst, bool detachOnStop) =>
+        InstanceId.Invalid;
+}
