@@ -45,4 +45,9 @@ public partial class GameCharacterInfo
     }
 
     public float HitVFXScale { get; set; } = 1f;
+
+    /// <summary>The character this record stood for, kept after it is gone.</summary>
+    public GameCharacter? PersistantRefCharacter { get => m_persistantRefCharacter ?? Character; set => m_persistantRefCharacter = value; }
+
+    private GameCharacter? m_persistantRefCharacter;
 }

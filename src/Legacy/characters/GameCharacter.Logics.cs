@@ -17,8 +17,19 @@ public partial class GameCharacter
 
     public AlterationComponent? m_alterationComponent;
 
+    public CharacterAfflictionComponent m_afflictionComponent = new();
+
     public virtual Skarn.InstanceId StartAlteration(AlterationData alterationData, AlterationEffect.AdvancedLoopVfxData[] advancedLoop, ActionVfxData[] loop, ActionVfxData[] burst, bool detachOnStop) =>
         Skarn.InstanceId.Invalid;
+
+    public CharacterMovementComponent m_movementComponent = new();
+
+    public InGameVisualComponent VisualComponent { get; set; } = new();
+
+    /// <summary>Changes the cooldown of each of its skills by the value, relative or absolute.</summary>
+    public virtual void ModifyAllSkillCooldown(float value, bool isRelative)
+    {
+    }
 
     public virtual void TeleportToPos(Vector3 position) => Transform.Position = position;
 }
