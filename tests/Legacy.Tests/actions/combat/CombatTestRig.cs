@@ -69,6 +69,9 @@ internal sealed class CombatTestRig : IDisposable
         return record;
     }
 
+    /// <summary>Advances one frame, so the game frame time is <paramref name="deltaTime"/>.</summary>
+    public void Step(float deltaTime) => m_host.Step(deltaTime);
+
     public void Dispose()
     {
         Log.RemoveSink(LogSink);
