@@ -31,5 +31,24 @@ public partial class GameCharacter
     {
     }
 
+    /// <summary>Spawns a character for this one; the spawned character's record, or null when none came.</summary>
+    public virtual GameCharacterInfo? Spawn(ValdorSpawnParameters parameters) => null;
+
+    public virtual void StartDeath(bool playDeathAnimation, bool selfDeath)
+    {
+    }
+
+    /// <summary>When alive: killed by the system, its action aborted, its death started as a self death.</summary>
+    public virtual void KillBySystem()
+    {
+        if (!HasHpLeft())
+        {
+            return;
+        }
+
+        AbortAction();
+        StartDeath(true, true);
+    }
+
     public virtual void TeleportToPos(Vector3 position) => Transform.Position = position;
 }

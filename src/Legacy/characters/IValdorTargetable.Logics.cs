@@ -7,4 +7,7 @@ public partial interface IValdorTargetable
 {
     InstanceId StartAlteration(AlterationData alterationData, AlterationEffect.AdvancedLoopVfxData[] advancedLoop, ActionVfxData[] loop, ActionVfxData[] burst, bool detachOnStop) =>
         InstanceId.Invalid;
+
+    /// <summary>Spawns a character; entities that cannot spawn give none.</summary>
+    GameCharacterInfo? Spawn(ValdorSpawnParameters parameters) => null;
 }

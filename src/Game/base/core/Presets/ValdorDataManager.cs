@@ -9,4 +9,7 @@ public sealed class ValdorDataManager : ValdorSingletonComponent<ValdorDataManag
     public Camera? MainCamera;
 
     public Light? PointLight;
+
+    /// <summary>The effect shown when a summoned enemy spawns; may be null.</summary>
+    public Engine.SceneGraph.SceneObject? m_spawnedEnemyVfxTemplate;
 }
