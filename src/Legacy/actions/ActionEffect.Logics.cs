@@ -21,6 +21,28 @@ public abstract partial class ActionEffect
     /// <summary>The runtime half of this effect for one action; a record without its own logic gets the base.</summary>
     public virtual ActionEffectLogic CreateActionEffectLogic(ValdorAction? refAction) => new ActionEffectLogic(refAction, this);
 
+    /// <summary>The reader's value for an attack effect, summed over the actions of a combined effect.</summary>
+    /// <exception cref="InvalidCastException">Any other effect.</exception>
+    public float GetAttackEffectData(Func<AttackEffect, float> reader)
+    {
+        ArgumentNullException.ThrowIfNull(reader);
+        switch (this)
+        {
+            case AttackEffect attack:
+                return reader(attack);
+            case CombinedEffect combined:
+                float sum = 0f;
+                foreach (ValdorActionData action in combined.m_combinedActions)
+                {
+                    sum += action.m_effect.GetAttackEffectData(reader);
+                }
+
+                return sum;
+            default:
+                throw new InvalidCastException("This effect cannot be read as an attack effect");
+        }
+    }
+
     /// <summary>A camera effect and the moment of the action it belongs to.</summary>
     [Serializable]
     public class TimedCameraEffect

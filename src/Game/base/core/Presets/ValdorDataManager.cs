@@ -12,4 +12,7 @@ public sealed class ValdorDataManager : ValdorSingletonComponent<ValdorDataManag
 
     /// <summary>The effect shown when a summoned enemy spawns; may be null.</summary>
     public Engine.SceneGraph.SceneObject? m_spawnedEnemyVfxTemplate;
+
+    /// <summary>The template every projectile form's emitter pool is made from.</summary>
+    public Engine.SceneGraph.SceneObject? m_baseProjectileEmitterTemplate;
 }
