@@ -448,6 +448,23 @@ public sealed class EffectLogicTests : IDisposable
         Assert.True(vfx.m_applyRotationWhenNotAtteched);
     }
 
+    [Fact]
+    public void ASpreadFormPoolsItsTargetAndBounceEffects()
+    {
+        SceneObject onTarget = Template("OnTarget");
+        SceneObject onBounce = Template("OnBounce");
+        var form = new SpreadForm
+        {
+            VFXTarget = new ValdorGame.Vfx.PoolableChainedComposedVfx { m_ChainedVfxData = [new ValdorGame.Vfx.PoolableComposedVfx { m_VfxPoolElementTemplate = onTarget }] },
+            VFXOnStartBounce = new ValdorGame.Vfx.PoolableChainedComposedVfx { m_ChainedVfxData = [new ValdorGame.Vfx.PoolableComposedVfx { m_VfxPoolElementTemplate = onBounce }] },
+        };
+
+        form.CreateActionFormLogic().CreateSpawnedTemplatePools();
+
+        Assert.True(ValdorGamePoolManager.IsPoolCreatedForThisElement(onTarget));
+        Assert.True(ValdorGamePoolManager.IsPoolCreatedForThisElement(onBounce));
+    }
+
     private static SceneObject Template(string name)
     {
         var template = new SceneObject(name);
