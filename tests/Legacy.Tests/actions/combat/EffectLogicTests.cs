@@ -449,6 +449,22 @@ public sealed class EffectLogicTests : IDisposable
     }
 
     [Fact]
+    public void AVfxEffectCastsFromTheAttackerToEveryTargetAndKeepsTheIds()
+    {
+        SceneObject bolt = Template("Bolt");
+        var data = new VfxEffect.VfxEffectData { Vfx = new ValdorGame.Vfx.PoolableChainedComposedVfx { m_ChainedVfxData = [new ValdorGame.Vfx.PoolableComposedVfx { m_VfxPoolElementTemplate = bolt }] } };
+        var helper = new CastingVfxHelper();
+        new SceneObject("Game").AddComponent<ValdorBaseGame>().DungeonManager = new ValdorDungeonManager { VfxHelper = helper };
+        var logic = Logic<VfxEffectLogic>(new VfxEffect { EffectData = data });
+
+        Apply(logic, m_foe, m_ally);
+
+        Assert.True(ValdorGamePoolManager.IsPoolCreatedForThisElement(bolt));
+        Assert.Equal([("Caster", "Foe"), ("Caster", "Ally")], helper.Casts);
+        Assert.Equal([new InstanceId(1), new InstanceId(2)], logic.m_vfxIds);
+    }
+
+    [Fact]
     public void ASpreadFormPoolsItsTargetAndBounceEffects()
     {
         SceneObject onTarget = Template("OnTarget");
@@ -539,6 +555,20 @@ public sealed class EffectLogicTests : IDisposable
         }
 
         public override void StopShield(ShieldData shieldData, GameCharacterInfo? caster) => States.Add("stop shield " + caster?.Character?.Name);
+    }
+
+    private sealed class CastingVfxHelper : DungeonVfxHelper
+    {
+        public List<(string?, string?)> Casts { get; } = new();
+
+        public override void CastVfxs(VfxEffect.VfxEffectData data, GameCharacterInfo? source, List<GameCharacterInfo> targets, List<InstanceId> ids)
+        {
+            foreach (GameCharacterInfo target in targets)
+            {
+                Casts.Add((source?.Character?.Name, target.Character?.Name));
+                ids.Add(new InstanceId((ulong)Casts.Count));
+            }
+        }
     }
 
     private sealed class StoppingAlterations : AlterationComponent
