@@ -47,7 +47,7 @@ public partial class ActionEffectLogic
 
     public float SilenceModifier { get; protected set; }
 
-    public virtual ValdorActionInstanceContext? Context { get; protected set; }
+    public virtual ValdorActionInstanceContext? Context { get; set; }
 
     public virtual void ClearContext() => Context = null;
 

@@ -155,7 +155,7 @@ public abstract class Affliction : IAffliction
 
     public abstract void StopCosmetics();
 
-    public bool IsSharingSameSource(ushort characterId) => m_attackContext?.SourceInfo?.SourceProxyInfo.Id == characterId;
+    public bool IsSharingSameSource(ushort characterId) => m_attackContext?.SourceInfo?.SourceProxyInfo?.Id == characterId;
 
     public bool IsSharingSameData(AfflictionData afflictionData) => ReferenceEquals(afflictionData, m_afflictionData);
 
@@ -221,7 +221,7 @@ public abstract class Affliction : IAffliction
             return;
         }
 
-        ValdorActionFettersComponent targetFetters = character.m_afflictionComponent.AfflictionActionFettersComponent;
+        ValdorActionFettersComponent targetFetters = character.AfflictionComponent.AfflictionActionFettersComponent;
         if (fetters.m_ActionFetters == ValdorActionFettersComponent.c_allFettered)
         {
             targetFetters.SetAllActionFetter(true);
@@ -239,7 +239,7 @@ public abstract class Affliction : IAffliction
 
     /// <summary>A secondary statistic of the hit's credited source; the starting values without one.</summary>
     protected float SourceStat(SecondaryStats stat) =>
-        (m_attackContext?.SourceInfo?.SourceProxyInfo.CurrentStats?.Secondary ?? SecondaryStatsComponent.Default).GetStat(stat);
+        (m_attackContext?.SourceInfo?.SourceProxyInfo?.CurrentStats?.Secondary ?? SecondaryStatsComponent.Default).GetStat(stat);
 
     protected void OnAlterationStarted(string? iconName)
     {

@@ -34,8 +34,8 @@ public class AfflictionHook : SimpleAffliction<AfflictionHookEffectData>
         AfflictionHookEffectData data = m_AfflictionEffectData;
         m_sourcePos = m_globalContext.m_sourceActionFormReport.Position;
         SetActionFetters(target, data.m_ActionFettersToApply);
-        float sourceRadius = m_attackContext?.SourceInfo?.PersistantRefCharacter?.m_movementComponent.Radius ?? 0f;
-        float targetRadius = target.PersistantRefCharacter?.m_movementComponent.Radius ?? 0f;
+        float sourceRadius = m_attackContext?.SourceInfo?.PersistantRefCharacter?.MovementComponent.GetRadius() ?? 0f;
+        float targetRadius = target.PersistantRefCharacter?.MovementComponent.GetRadius() ?? 0f;
         Vector3 towards = Horizontal(m_sourcePos - target.Position);
         m_dir = Direction(towards);
         float travel = Math.Clamp(towards.Length() - sourceRadius - targetRadius - data.m_DistanceSafe, 0f, data.m_Distance);
@@ -57,7 +57,7 @@ public class AfflictionHook : SimpleAffliction<AfflictionHookEffectData>
         if (m_targetInfo?.Character is { } character && character.IsAlive())
         {
             m_dir = Direction(Horizontal(m_sourcePos - character.Transform.Position));
-            character.m_movementComponent.RawMove(character, m_dir * (m_vel * dt));
+            character.MovementComponent.RawMove(m_dir, m_vel);
         }
 
         m_vel += m_acc * dt;

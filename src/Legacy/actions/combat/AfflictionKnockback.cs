@@ -51,7 +51,7 @@ public class AfflictionKnockback : SimpleAffliction<AfflictionKnockbackEffectDat
         float dt = ValdorTimeManager.GameDeltaTime;
         if (m_targetInfo?.Character is { } character && character.IsAlive())
         {
-            character.m_movementComponent.RawMove(character, m_Direction * (m_Velocity * dt));
+            character.MovementComponent.RawMove(m_Direction, m_Velocity);
         }
 
         m_Velocity += m_Acceleration * dt;

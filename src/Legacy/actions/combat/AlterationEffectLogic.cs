@@ -51,7 +51,7 @@ public class AlterationEffectLogic : ActionEffectLogic
             int count = Math.Min(m_effectTargets.Count, m_alterationInstanceIds.Count);
             for (int i = 0; i < count; i++)
             {
-                m_effectTargets[i].Character?.m_alterationComponent?.StopAlteration(m_alterationInstanceIds[i], true);
+                m_effectTargets[i].Character?.AlterationComponent.StopAlteration(m_alterationInstanceIds[i], true);
             }
 
             m_alterationInstanceIds.Clear();

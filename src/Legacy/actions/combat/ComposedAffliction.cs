@@ -16,7 +16,7 @@ public class ComposedAffliction : Affliction
     public override void Start(GameCharacterInfo target, AttackInfo attackInfo, AfflictionEffectData effectData)
     {
         base.Start(target, attackInfo, effectData);
-        CharacterAfflictionComponent? component = target.Character?.m_afflictionComponent;
+        CharacterAfflictionComponent? component = target.Character?.AfflictionComponent;
         for (int i = 0; i < m_afflictionData.m_EffectsData.Count; i++)
         {
             IAffliction? child = component?.Afflict(target, attackInfo, i);

@@ -31,12 +31,3 @@ public enum PrepareVfxType
     Start = 0,
     Loop = 1,
 }
-
-/// <summary>Whose damage a tracked action counts as.</summary>
-public enum ValdorActionTrackingSourceType
-{
-    BaseEnemy = 0,
-    Boss = 1,
-    Player = 2,
-    Summon = 3,
-}

@@ -125,7 +125,7 @@ public class ProjectileFormLogic : ActionFormLogic
         }
 
         GameCharacterInfo? caster = m_attackContext?.SourceInfo?.SourceProxyInfo;
-        ValdorTargetableSide side = caster is null ? ValdorTargetableSide.None : GameCharacterInfo.GetTargetSideFromTargetType(caster, TargetTypes.Enemy);
+        ValdorTargetableSide side = caster is null ? ValdorTargetableSide.None : caster.GetTargetSideFromTargetType(TargetTypes.Enemy);
         m_spawnedDecal = ValdorGamePoolManager.GetFreeElement<Decal>(template, null);
         if (m_spawnedDecal is null)
         {
@@ -133,7 +133,7 @@ public class ProjectileFormLogic : ActionFormLogic
         }
 
         GameCharacter? character = m_attackContext?.SourceInfo?.Character;
-        m_spawnedDecal.Transform.SetParent(character.IsAlive() ? character.Transform : null, false);
+        m_spawnedDecal.Transform.SetParent(character is { IsDestroyed: false } ? character.Transform : null, false);
         m_spawnedDecal.StartAnimation(animationDuration, side, null);
     }
 

@@ -11,12 +11,6 @@ public class ShieldEffect : ActionEffect
     public override ActionEffectLogic CreateActionEffectLogic(ValdorAction? refAction) => new ShieldEffectLogic(refAction, this);
 }
 
-/// <summary>The callback that stops the shield a logic cast.</summary>
-public delegate void StopShield();
-
-/// <summary>The callback a target calls when the last shield it got from a logic has ended.</summary>
-public delegate void UnregisterShieldTargetable();
-
 /// <summary>Shields one ally at a time: a new ally takes the shield over from the previous one.</summary>
 public class ShieldEffectLogic : ActionEffectLogic
 {
@@ -60,7 +54,7 @@ public class ShieldEffectLogic : ActionEffectLogic
         target.Targetable?.Shield(shieldData, attacker, () => m_unregisterShieldDelegate());
         if (attacker.Character is { } character && character.IsAlive())
         {
-            character.OnCastShield(() => m_stopShieldDelegate());
+            character.OnCastShield(m_stopShieldDelegate);
         }
 
         m_currentShieldedTarget = target;

@@ -65,7 +65,7 @@ public class SpawnEffect : ActionEffect
     {
         SpawnStatsMode.Override => OverrideStatsInfoMask,
         SpawnStatsMode.Proxy => null,
-        _ => ValdorDungeonManager.Instance?.StatsHelper.GetStatsInfoMask(StatsInfoMaskIndex),
+        _ => ValdorDungeonManager.IsCreated() ? ValdorDungeonManager.Instance.StatsHelper.GetStatsInfoMask(StatsInfoMaskIndex) : null,
     };
 
     public override void PreparePools()

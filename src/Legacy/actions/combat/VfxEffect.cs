@@ -57,9 +57,9 @@ public class VfxEffectLogic : ActionEffectLogic
 
     public override void ApplyActionEffectToTargets(ActionFormReport report)
     {
-        if (m_vfxEffect?.EffectData is { } data && ValdorDungeonManager.Instance is { } dungeon)
+        if (m_vfxEffect?.EffectData is { } data && ValdorDungeonManager.IsCreated())
         {
-            dungeon.VfxHelper.CastVfxs(data, m_attackContext?.SourceInfo, m_effectTargets, m_vfxIds);
+            ValdorDungeonManager.Instance.VfxHelper.CastVfxs(data, m_attackContext?.SourceInfo, m_effectTargets, m_vfxIds);
         }
 
         base.ApplyActionEffectToTargets(report);

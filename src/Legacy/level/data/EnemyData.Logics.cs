@@ -25,10 +25,3 @@ public partial class EnemyData
         }
     }
 }
-
-public enum CharacterCollisionType
-{
-    Default = 0,
-    OnlyProjectile = 1,
-    NoCollision = 2,
-}

@@ -78,8 +78,8 @@ public sealed class AfflictionTests : IDisposable
     public void TheHumanPlayersAfflictionsShowAnIconThatFollowsAndEndsWithThem()
     {
         HumanGamePlayer player = new SceneObject("Player").AddComponent<HumanGamePlayer>();
-        var info = new GameCharacterInfo { Id = 50, Character = player, Targetable = player, CurrentStats = CombatTestRig.Stats() };
-        player.CharacterInfo = info;
+        var info = new GameCharacterInfo { CurrentStats = CombatTestRig.Stats() };
+        info.Init(player, new InvocationInfo(), 50);
         var hud = new RecordingHud();
         player.AfflictionVisual = hud;
         AfflictionSilenceEffectData record = new() { m_nameIcon = "silence", m_Duration = 1f };
@@ -125,7 +125,7 @@ public sealed class AfflictionTests : IDisposable
     [InlineData(0, 0b010)]
     public void FettersAreOnlyAddedToTheTargetsSet(int recordFetters, int expected)
     {
-        ValdorActionFettersComponent fetters = m_target.m_afflictionComponent.AfflictionActionFettersComponent;
+        ValdorActionFettersComponent fetters = m_target.AfflictionComponent.AfflictionActionFettersComponent;
         fetters.m_ActionFetters = 0b010;
 
         Affliction.SetActionFetters(m_target.CharacterInfo, new ValdorActionFettersComponent(recordFetters));
@@ -162,8 +162,8 @@ public sealed class AfflictionTests : IDisposable
     [Fact]
     public void AComposedAfflictionRunsEachRecordAsAChildAndLastsWhileOneDoes()
     {
-        var afflictions = new ManagingAfflictions();
-        m_target.m_afflictionComponent = afflictions;
+        var afflictions = new ManagingAfflictions(m_target);
+        m_target.UseAfflictions(afflictions);
         AfflictionData data = Data(new AfflictionSilenceEffectData { m_Duration = 1f }, new AfflictionImmobilizeEffectData { m_Duration = 2f });
         var composed = (ComposedAffliction)data.GenerateAffliction()!;
 
@@ -311,15 +311,16 @@ public sealed class AfflictionTests : IDisposable
 
         Assert.Equal(1, stun.m_StackCount);
         Assert.Equal(3f, stun.m_timer);
-        Assert.True(m_target.m_afflictionComponent.AfflictionActionFettersComponent.IsFettered(ActionEffectTypes.Physical));
+        Assert.True(m_target.AfflictionComponent.AfflictionActionFettersComponent.IsFettered(ActionEffectTypes.Physical));
     }
 
     [Fact]
     public void AFreezeAddsItsTimeStopsTheAnimationTintsEnemiesAndLetsTheDeadMove()
     {
-        Enemy enemy = new SceneObject("Ghoul").AddComponent<Enemy>();
-        var info = new GameCharacterInfo { Id = 60, Character = enemy, Targetable = enemy, CurrentStats = CombatTestRig.Stats() };
-        enemy.CharacterInfo = info;
+        Enemy enemy = new SceneObject("Ghoul").AddComponent<Ghoul>();
+        enemy.HealthComponent.Initialize(1000f, 1, false);
+        var info = new GameCharacterInfo { CurrentStats = CombatTestRig.Stats() };
+        info.Init(enemy, new InvocationInfo(), 60);
         AfflictionData data = Data(new AfflictionFreezeEffectData { m_Duration = 2f });
         var freeze = (AfflictionFreeze)data.GenerateAffliction()!;
         freeze.Start(info, Hit(data), data.m_EffectsData[0]);
@@ -332,7 +333,7 @@ public sealed class AfflictionTests : IDisposable
         Assert.Equal(0f, enemy.VisualComponent.AnimationSpeed);
         Assert.Equal(freeze.m_rimColor, enemy.VisualComponent.RimColor);
 
-        info.CurrentStats.Primary.HP = 0f;
+        enemy.HealthComponent.CurrentLifeBarValue = 0f;
         m_rig.Step(0.1f);
         freeze.ManualUpdate();
         Assert.Equal(1f, enemy.VisualComponent.AnimationSpeed);
@@ -360,7 +361,7 @@ public sealed class AfflictionTests : IDisposable
         immobilize.ManualUpdate();
 
         Assert.False(immobilize.IsActive());
-        Assert.True(m_target.m_afflictionComponent.AfflictionActionFettersComponent.IsFettered(ActionEffectTypes.Movement));
+        Assert.True(m_target.AfflictionComponent.AfflictionActionFettersComponent.IsFettered(ActionEffectTypes.Movement));
     }
 
     [Fact]
@@ -401,6 +402,8 @@ public sealed class AfflictionTests : IDisposable
     public void AHookPullsNoFartherThanItsDistanceAndStopsShortOfTheBodies(float gap, float maxDistance, float expectedSpeed)
     {
         m_target.Transform.Position = new Vector3(0f, 0f, gap);
+        m_attacker.SetRadius(0.5f);
+        m_target.SetRadius(0.5f);
         AfflictionData data = Data(new AfflictionHookEffectData { m_Distance = maxDistance, m_DistanceSafe = 1f, m_Duration = 1f });
 
         var hook = (AfflictionHook)Apply(data, from: Vector3.Zero);
@@ -443,10 +446,17 @@ public sealed class AfflictionTests : IDisposable
         public List<(float Value, bool Relative)> CooldownChanges { get; } = new();
 
         public override void ModifyAllSkillCooldown(float value, bool isRelative) => CooldownChanges.Add((value, isRelative));
+
+        public void UseAfflictions(CharacterAfflictionComponent afflictions) => m_afflictionComponent = afflictions;
+    }
+
+    private sealed class Ghoul : Enemy
+    {
+        public override bool HasEquipment => false;
     }
 
     /// <summary>Finds or creates the instance of each record and drops instances that are over, as a character's managers do.</summary>
-    private sealed class ManagingAfflictions : CharacterAfflictionComponent
+    private sealed class ManagingAfflictions(GameCharacter character) : CharacterAfflictionComponent(character)
     {
         private readonly List<(AfflictionEffectData Record, IAffliction Affliction)> m_running = new();
 

@@ -415,8 +415,8 @@ public sealed class EffectLogicTests : IDisposable
     public void ARefreshingAlterationStopsWhatItStartedWhenTheActionEnds(bool stopOnRefresh, int expectedStops)
     {
         var logic = Logic<AlterationEffectLogic>(new AlterationEffect { StopEffectOnRefresh = stopOnRefresh });
-        var alterations = new StoppingAlterations();
-        m_foe.m_alterationComponent = alterations;
+        var alterations = new StoppingAlterations(m_foe);
+        m_foe.UseAlterations(alterations);
         Apply(logic, m_foe);
 
         logic.Abort(Report());
@@ -454,7 +454,7 @@ public sealed class EffectLogicTests : IDisposable
         SceneObject bolt = Template("Bolt");
         var data = new VfxEffect.VfxEffectData { Vfx = new ValdorGame.Vfx.PoolableChainedComposedVfx { m_ChainedVfxData = [new ValdorGame.Vfx.PoolableComposedVfx { m_VfxPoolElementTemplate = bolt }] } };
         var helper = new CastingVfxHelper();
-        new SceneObject("Game").AddComponent<ValdorBaseGame>().DungeonManager = new ValdorDungeonManager { VfxHelper = helper };
+        new SceneObject("Dungeon").AddComponent<ValdorDungeonManager>().VfxHelper = helper;
         var logic = Logic<VfxEffectLogic>(new VfxEffect { EffectData = data });
 
         Apply(logic, m_foe, m_ally);
@@ -514,7 +514,7 @@ public sealed class EffectLogicTests : IDisposable
         logic.ApplyActionEffectToTargets(Report());
     }
 
-    public sealed class EffectTarget : RecordingCharacter
+    public sealed class EffectTarget : RecordingCharacter, IValdorTargetable
     {
         public List<(AfflictionTypeMask Mask, int Count)> Purges { get; } = new();
 
@@ -522,7 +522,7 @@ public sealed class EffectLogicTests : IDisposable
 
         public List<Vector3> Teleports { get; } = new();
 
-        public List<Action> CastShields { get; } = new();
+        public List<StopShield> CastShields { get; } = new();
 
         public Action? ShieldEnded { get; private set; }
 
@@ -538,15 +538,21 @@ public sealed class EffectLogicTests : IDisposable
 
         public override void SetUnTargetableDuration(float seconds) => States.Add("untargetable " + seconds);
 
-        public override void SetImmortalDuration(float seconds) => States.Add("immortal " + seconds);
+        void IValdorTargetable.SetImmortalDuration(float seconds) => States.Add("immortal " + seconds);
 
         public override void Despawn() => States.Add("despawn");
 
-        public override void DropCoins() => States.Add("coins");
+        void IValdorTargetable.DropCoins() => States.Add("coins");
 
         public override void TeleportToPos(Vector3 position) => Teleports.Add(position);
 
-        public override void OnCastShield(Action stopShield) => CastShields.Add(stopShield);
+        public override void OnCastShield(StopShield stopShieldDelegate)
+        {
+            CastShields.Add(stopShieldDelegate);
+            base.OnCastShield(stopShieldDelegate);
+        }
+
+        public void UseAlterations(AlterationComponent alterations) => m_alterationComponent = alterations;
 
         public override void Shield(ShieldData shieldData, GameCharacterInfo? caster, Action? onShieldEnded)
         {
@@ -571,7 +577,7 @@ public sealed class EffectLogicTests : IDisposable
         }
     }
 
-    private sealed class StoppingAlterations : AlterationComponent
+    private sealed class StoppingAlterations(GameCharacter character) : AlterationComponent(character)
     {
         public List<(InstanceId Id, bool Apply)> Stopped { get; } = new();
 

@@ -194,7 +194,7 @@ public sealed class SpawnEffectTests : IDisposable
     public void TheDefaultMaskComesFromTheRunsTableByIndex(int index, bool found)
     {
         var masks = new[] { new StatsInfoMask(), new StatsInfoMask() };
-        ValdorBaseGame.Instance.DungeonManager = new ValdorDungeonManager { StatsHelper = new DungeonStatsHelper { m_statsInfoMask = masks } };
+        new SceneObject("Dungeon").AddComponent<ValdorDungeonManager>().StatsHelper = new DungeonStatsHelper { m_statsInfoMask = masks };
 
         StatsInfoMask? mask = new SpawnEffect { StatsInfoMaskIndex = index }.GetStatsInfoMask();
 
@@ -231,7 +231,7 @@ public sealed class SpawnEffectTests : IDisposable
     {
         var template = new SceneObject("Minion");
         template.AddComponent<Skarn.PoolElement>();
-        template.AddComponent<Enemy>().m_enemyData = data;
+        template.AddComponent<SpawnedEnemy>().m_enemyData = data;
         return template;
     }
 
@@ -266,13 +266,20 @@ public sealed class SpawnEffectTests : IDisposable
             LastParameters = parameters;
             Minion minion = new SceneObject("Spawned " + Spawned.Count).AddComponent<Minion>();
             minion.SpawnIndex = parameters.SpawnDataIndex;
-            minion.CharacterInfo = new GameCharacterInfo { Id = m_nextId++, Character = minion, Targetable = minion, CurrentStats = CombatTestRig.Stats() };
+            var info = new GameCharacterInfo { CurrentStats = CombatTestRig.Stats(), BaseStats = CombatTestRig.Stats() };
+            info.Init(minion, new InvocationInfo(), m_nextId++);
+            minion.Use(info);
             Spawned.Add(minion);
             return minion.CharacterInfo;
         }
     }
 
-    public sealed class Minion : GameCharacter
+    public sealed class SpawnedEnemy : Enemy
+    {
+        public override bool HasEquipment => false;
+    }
+
+    public sealed class Minion : RecordingCharacter
     {
         public int SpawnIndex { get; set; }
 

@@ -10,10 +10,4 @@ internal sealed class ValdorDataManager : ValdorSingletonComponent<ValdorDataMan
     public Camera? MainCamera;
 
     public Light? PointLight;
-
-    /// <summary>The effect shown when a summoned enemy spawns; may be null.</summary>
-    public Engine.SceneGraph.SceneObject? m_spawnedEnemyVfxTemplate;
-
-    /// <summary>The template every projectile form's emitter pool is made from.</summary>
-    public Engine.SceneGraph.SceneObject? m_baseProjectileEmitterTemplate;
 }
