@@ -36,6 +36,15 @@ public sealed class BehaviourTreeAsset : Asset
 
     internal NodeDefinition Root { get; }
 
+    /// <summary>A fresh copy of the tree's shared variable <paramref name="name"/> with its authored value; null when the tree declares none.</summary>
+    /// <exception cref="InvalidDataException">A variable of the tree has an unknown type or a value that does not fit it.</exception>
+    public ISharedVariable? CreateVariable(string name)
+    {
+        var variables = new List<SharedVariable>(Variables.Count);
+        TreeBuilder.CreateVariables(this, variables);
+        return variables.Find(variable => variable.Name == name);
+    }
+
     /// <summary>Reads a tree from JSON text.</summary>
     /// <param name="sourceName">Named in error messages, and the tree's name when the text has none.</param>
     /// <exception cref="InvalidDataException">The text is malformed; the message names the source and the problem.</exception>

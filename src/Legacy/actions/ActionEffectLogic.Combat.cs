@@ -1,9 +1,9 @@
 namespace ValdorGame;
 
 /// <summary>The runtime logic of an action's effect; this part holds what the forms hand their targets to.</summary>
-public partial class ActionEffectLogic
+public partial class ActionEffectLogic : IActionContextWatcher
 {
-    public readonly List<GameCharacterInfo> m_effectTargets = new();
+    public readonly List<GameCharacterInfo> m_effectTargets = new(1);
 
     public virtual void OnEffectStarted()
     {
@@ -22,7 +22,5 @@ public partial class ActionEffectLogic
     {
     }
 
-    public virtual void Abort(ActionFormReport report)
-    {
-    }
+    public virtual void Abort(ActionFormReport report) => EndEffectInContext();
 }

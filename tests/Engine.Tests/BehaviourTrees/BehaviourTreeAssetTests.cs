@@ -21,6 +21,17 @@ public sealed class BehaviourTreeAssetTests : BehaviourTreeTest
         Assert.Contains(problem, error.Message);
     }
 
+    [Fact]
+    public void A_trees_variable_can_be_read_with_its_authored_value_without_a_runner()
+    {
+        var asset = BehaviourTreeAsset.FromJson("""{ "variables": [ { "name": "count", "type": "int", "value": 4 }, { "name": "range", "type": "float" } ], "root": { "type": "Idle" } }""", "trees/emitter.json");
+
+        Assert.Equal(4, asset.CreateVariable("count")!.GetValue());
+        Assert.Equal(0f, asset.CreateVariable("range")!.GetValue());
+        Assert.Null(asset.CreateVariable("missing"));
+        Assert.NotSame(asset.CreateVariable("count"), asset.CreateVariable("count"));
+    }
+
     [Theory]
     [InlineData("""{ "root": { "type": "Charge" } }""", "root: no task type is registered as \"Charge\"")]
     [InlineData("""{ "root": { "type": "Probe", "params": { "Speed": 1 } } }""", "root: Probe has no field \"Speed\"")]

@@ -88,7 +88,7 @@ public sealed class CharacterConsumableEventsComponentTests : IDisposable
     {
     }
 
-    private sealed class RecordingAction : ValdorCharacterAction
+    private sealed class RecordingAction() : ValdorCharacterAction(new ValdorActionData())
     {
         public (float Value, bool Relative) Modified { get; private set; }
 

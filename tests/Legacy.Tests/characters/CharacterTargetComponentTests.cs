@@ -174,7 +174,7 @@ public sealed class CharacterTargetComponentTests : IDisposable
         hero.TargetComponent.SetAITarget(foe, false);
         hero.VisualComponent.IsFrozen = frozen;
         hero.Immobilised = immobilised;
-        var action = new ValdorCharacterAction { SnapToTarget = true, SnapDistance = 4f, SnapDuration = 1f };
+        var action = new ValdorCharacterAction(new ValdorActionData()) { SnapToTarget = true, SnapDistance = 4f, SnapDuration = 1f };
 
         hero.TargetComponent.FollowTarget(action, 2f);
         m_host.Step(0.1f);

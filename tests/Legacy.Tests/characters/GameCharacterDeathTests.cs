@@ -189,7 +189,7 @@ public sealed class GameCharacterDeathTests : IDisposable
     public void AReviveStartsTheReviveActionWhenThereIsOne()
     {
         Mortal goblin = Spawned();
-        var revive = new ValdorCharacterAction();
+        var revive = new ValdorCharacterAction(new ValdorActionData());
         goblin.SetReviveAction(revive);
         goblin.StartDeath(false, false);
 

@@ -153,9 +153,9 @@ public sealed class GameCharacterTests : IDisposable
     public void SkillNamesAndCustomDurationsOutsideTheSlotsAreNone()
     {
         TestGameCharacter character = Character();
-        character.Skills.Add(new SkillRuntime { SkillName = "Fireball", Action = new ValdorCharacterAction { AICustomWaitDuration = 1.5f } });
+        character.Skills.Add(new SkillRuntime { SkillName = "Fireball", Action = new ValdorCharacterAction(new ValdorActionData()) { AICustomWaitDuration = 1.5f } });
         character.Skills.Add(new SkillRuntime { SkillName = "Empty" });
-        character.Attacks.Add(new ValdorCharacterAction { AICustomWaitDuration = 0.25f });
+        character.Attacks.Add(new ValdorCharacterAction(new ValdorActionData()) { AICustomWaitDuration = 0.25f });
 
         Assert.Equal(["NONE", "Fireball", "Empty", "NONE"], new[] { -1, 0, 1, 2 }.Select(character.GetSkillName));
         Assert.Equal(1.5f, character.GetActionCustomDuration(0, true));
@@ -166,10 +166,28 @@ public sealed class GameCharacterTests : IDisposable
     }
 
     [Fact]
+    public void ModifyingAllSkillCooldownsReachesEverySkillWithAnAction()
+    {
+        TestGameCharacter character = Character();
+        var first = new CooldownAction();
+        var second = new CooldownAction();
+        character.Skills.Add(new SkillRuntime { SkillName = "Fireball", Action = first });
+        character.Skills.Add(new SkillRuntime { SkillName = "Empty" });
+        character.Skills.Add(new SkillRuntime { SkillName = "Frost", Action = second });
+        character.Attacks.Add(new CooldownAction());
+
+        character.ModifyAllSkillCooldown(-0.5f, true);
+
+        Assert.Equal([(-0.5f, true)], first.Changes);
+        Assert.Equal([(-0.5f, true)], second.Changes);
+        Assert.Empty(((CooldownAction)character.Attacks[0]).Changes);
+    }
+
+    [Fact]
     public void ExternCanCastActionAsksEveryTestAndCountsAnEmptyOneAsPassed()
     {
         TestGameCharacter character = Character();
-        character.Attacks.Add(new ValdorCharacterAction());
+        character.Attacks.Add(new ValdorCharacterAction(new ValdorActionData()));
         var asked = new List<string>();
 
         Assert.True(character.ExternCanCastAction(0, false));
@@ -356,7 +374,7 @@ public sealed class GameCharacterTests : IDisposable
         character.Initialize();
         Assert.False(character.IsActing);
 
-        character.Act(new ValdorCharacterAction());
+        character.Act(new ValdorCharacterAction(new ValdorActionData()));
         Assert.True(character.IsActing);
         character.OnReset();
         Assert.False(character.IsActing);
@@ -393,5 +411,12 @@ public sealed class GameCharacterTests : IDisposable
         monster.Initialize();
         monster.TargetComponent.RegisterTargetable();
         return monster;
+    }
+
+    private sealed class CooldownAction() : ValdorCharacterAction(new ValdorActionData())
+    {
+        public List<(float Value, bool Relative)> Changes { get; } = new();
+
+        public override void ModifyCooldown(float value, bool isValueRelative) => Changes.Add((value, isValueRelative));
     }
 }

@@ -39,4 +39,49 @@ public abstract class ActionForm : ScriptableData
     public virtual void ComputeBundle(Dictionary<string, HashSet<string>> soundBundles, HashSet<string> graphicsBundles, HashSet<string> meshBundles)
     {
     }
+
+    /// <summary>The function's value for a projectile form; 0 and false for any other form.</summary>
+    public bool GetProjectileFormData(Func<ProjectileForm, float> reader, out float value)
+    {
+        value = 0f;
+        if (this is not ProjectileForm projectile)
+        {
+            return false;
+        }
+
+        value = reader(projectile);
+        return true;
+    }
+
+    /// <summary>
+    /// For a projectile form, the sum over its projectiles of the reader's value for the effect each plays; a
+    /// projectile that cannot be read adds nothing. False for any other form.
+    /// </summary>
+    public bool GetActionProjectileEffectData(Func<AttackEffect, float> reader, out float value)
+    {
+        value = 0f;
+        if (this is not ProjectileForm projectile)
+        {
+            return false;
+        }
+
+        foreach (ProjectileDefinition definition in projectile.m_ProjectileDefinitions)
+        {
+            if (definition.Projectile?.ActionData?.m_effect is not { } effect)
+            {
+                continue;
+            }
+
+            try
+            {
+                value += effect.GetAttackEffectData(reader);
+            }
+            catch (InvalidCastException)
+            {
+                // A projectile whose effect deals no attack simply adds nothing.
+            }
+        }
+
+        return true;
+    }
 }

@@ -32,6 +32,9 @@ public class SpreadFormLogic : ActionFormLogic
         {
             ValdorGamePoolManager._CreatePoolIfNeeded(template, PoolFillStrategy.Extend_Simple, 3, 10, PoolEmptyError.Nothing);
         }
+
+        m_spreadForm.VFXTarget?.CreatePools(PoolFillStrategy.Extend_Double, 10, 20);
+        m_spreadForm.VFXOnStartBounce?.CreatePools(PoolFillStrategy.Extend_Double, 10, 20);
     }
 
     public override void StartDecal(float animationDuration)

@@ -42,7 +42,7 @@ public class AfflictionVisualManager : ValdorComponentExtended
         ValdorGamePoolManager._CreatePoolIfNeeded(m_afflictionVisualTemplate, PoolFillStrategy.Extend_Simple, 4, 10, PoolEmptyError.Nothing);
     }
 
-    public InstanceId StartVisual(string nameIcon, string textAffliction)
+    public virtual InstanceId StartVisual(string? nameIcon, string? textAffliction)
     {
         if (string.IsNullOrEmpty(nameIcon) || !m_dicoSprite.TryGetValue(nameIcon, out Sprite? icon) || icon is null)
         {
@@ -63,7 +63,7 @@ public class AfflictionVisualManager : ValdorComponentExtended
 
         visual.Transform.SetParent(m_containerAffliction?.Transform ?? Transform, false);
         visual.SetLocalPosition(Vector2.Zero);
-        visual.Initialize(icon, textAffliction);
+        visual.Initialize(icon, textAffliction ?? string.Empty);
         InstanceId id = m_generator.Generate();
         m_afflictionAlives[id] = visual;
         m_listAfflictions.Add(id);
@@ -72,7 +72,7 @@ public class AfflictionVisualManager : ValdorComponentExtended
         return id;
     }
 
-    public void UpdateAffliction(InstanceId id, float value)
+    public virtual void UpdateAffliction(InstanceId id, float value)
     {
         if (m_afflictionAlives.TryGetValue(id, out AfflictionVisual? visual))
         {
@@ -80,7 +80,7 @@ public class AfflictionVisualManager : ValdorComponentExtended
         }
     }
 
-    public void StopVisual(InstanceId id)
+    public virtual void StopVisual(InstanceId id)
     {
         if (!m_afflictionAlives.Remove(id, out AfflictionVisual? visual))
         {

@@ -137,6 +137,21 @@ public sealed class ActionFormTests : IDisposable
         Assert.Equal(10, pool.FreeElementsCount);
     }
 
+    [Theory]
+    [InlineData(TargetTypes.Target)]
+    [InlineData(TargetTypes.Spawner)]
+    public void ADecalCannotNameTheSideOfTargetOrSpawnerKinds(TargetTypes kind)
+    {
+        var template = new SceneObject("DecalTemplate");
+        template.AddComponent<RecordingDecal>();
+        TargetFormLogic logic = Bind(new TargetForm { m_target = kind, m_decal = template });
+        logic.CreateSpawnedTemplatePools();
+
+        var error = Assert.Throws<InvalidOperationException>(() => logic.StartDecal(1f));
+
+        Assert.Equal("Unknown behaviour.", error.Message);
+    }
+
     [Fact]
     public void AbortingTellsTheEffectWhetherTheFormWasChannelled()
     {

@@ -35,12 +35,16 @@ internal sealed class CombatTestRig : IDisposable
 
     public static GameStatsComponent Stats(float str = 100f, float chc = 0f, float chd = 0f, float hp = 1000f, float def = 0f) => new(str, chc, chd, hp, def, 0f);
 
-    public RecordingCharacter Character(string name, GameStatsComponent? stats = null, ValdorTargetableSide side = ValdorTargetableSide.Monster, bool register = true)
+    public RecordingCharacter Character(string name, GameStatsComponent? stats = null, ValdorTargetableSide side = ValdorTargetableSide.Monster, bool register = true) =>
+        Character<RecordingCharacter>(name, stats, side, register);
+
+    public T Character<T>(string name, GameStatsComponent? stats = null, ValdorTargetableSide side = ValdorTargetableSide.Monster, bool register = true)
+        where T : RecordingCharacter
     {
         // The collider comes first: the character takes its body radius from it when it wakes.
         var sceneObject = new SceneObject(name);
         sceneObject.AddComponent<CharacterCollider>().Radius = 0f;
-        RecordingCharacter character = sceneObject.AddComponent<RecordingCharacter>();
+        T character = sceneObject.AddComponent<T>();
         GameStatsComponent current = stats ?? Stats();
         var info = new GameCharacterInfo();
         info.Init(character, new InvocationInfo(), m_nextId++);
@@ -66,6 +70,9 @@ internal sealed class CombatTestRig : IDisposable
         record.GlobalContext.m_secondaryStrikeModifier = 1f;
         return record;
     }
+
+    /// <summary>Advances one frame, so the game frame time is <paramref name="deltaTime"/>.</summary>
+    public void Step(float deltaTime) => m_host.Step(deltaTime);
 
     public void Dispose()
     {

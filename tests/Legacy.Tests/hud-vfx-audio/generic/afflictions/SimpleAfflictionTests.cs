@@ -298,6 +298,9 @@ public sealed class SimpleAfflictionTests : IDisposable
 
     public sealed class BurningData : AfflictionEffectData
     {
+        public override AfflictionTypeMask GetAfflictionType() => AfflictionTypeMask.Dot;
+
+        public override IAffliction GenerateAffliction(AfflictionData afflictionData) => new Burning(afflictionData, this);
     }
 
     private sealed class Burning(AfflictionData afflictionData, BurningData effectData) : SimpleAffliction<BurningData>(afflictionData, effectData)

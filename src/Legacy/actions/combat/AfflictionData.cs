@@ -1,10 +1,16 @@
 namespace ValdorGame;
 
-/// <summary>The authored affliction; this part holds its effect records, its chance and the chance test.</summary>
-public partial class AfflictionData
+/// <summary>
+/// The authored affliction an attack lays on: its effect records, applied in order, how many applications a
+/// stacking kind keeps, and the chance of afflicting.
+/// </summary>
+public class AfflictionData : ValdorDataAsset
 {
     /// <summary>Applied in list order.</summary>
     public List<AfflictionEffectData> m_EffectsData = new();
+
+    /// <summary>How many applications a stacking kind keeps.</summary>
+    public int m_StackSize = 1;
 
     /// <summary>Base chance of afflicting, 0 to 1.</summary>
     public float m_Occurrence = 1f;
@@ -48,5 +54,22 @@ public partial class AfflictionData
 
         AfflictionTypeMask type = effects.Count > 0 ? effects[0].GetAfflictionType() : 0;
         return !(secondary.GetAfflictionResistance(type) > (float)random.NextDouble());
+    }
+
+    public List<AfflictionEffectData>.Enumerator EffectsDataEnumerator => m_EffectsData.GetEnumerator();
+
+    public bool IsComposedAffliction => m_EffectsData.Count > 1;
+
+    /// <summary>A composed affliction for several records, else the first record's own kind.</summary>
+    public IAffliction? GenerateAffliction()
+    {
+        if (IsComposedAffliction)
+        {
+            var composed = new ComposedAffliction(this);
+            composed.Initialize(this);
+            return composed;
+        }
+
+        return m_EffectsData.Count == 1 ? m_EffectsData[0].GenerateAffliction(this) : null;
     }
 }

@@ -4,7 +4,7 @@ namespace ValdorGame;
 
 /// <summary>A change of one primary or secondary statistic by index: absolute, or relative as a fraction.</summary>
 [Serializable]
-public partial struct IndexedStatAlteration
+public struct IndexedStatAlteration
 {
     public int IndexStat;
     public float Value;

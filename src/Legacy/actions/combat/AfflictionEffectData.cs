@@ -3,8 +3,8 @@ using ValdorGame.Vfx;
 
 namespace ValdorGame;
 
-/// <summary>One authored effect of an affliction; this part holds the fields the simple afflictions read.</summary>
-public abstract partial class AfflictionEffectData : ScriptableData
+/// <summary>One authored effect of an affliction: its duration, cosmetics, HUD icon and resistance rules; each kind makes its own runtime.</summary>
+public abstract class AfflictionEffectData : ScriptableData
 {
     public float m_Duration = 1f;
 
@@ -23,6 +23,17 @@ public abstract partial class AfflictionEffectData : ScriptableData
 
     /// <summary>Subject to the chance and resistance rolls.</summary>
     public bool m_canBeResist = true;
+
+    /// <summary>The kind's type.</summary>
+    public abstract AfflictionTypeMask GetAfflictionType();
+
+    /// <summary>A new runtime of the kind for <paramref name="afflictionData"/>.</summary>
+    public abstract IAffliction GenerateAffliction(AfflictionData afflictionData);
+
+    /// <summary>Adds to a skill estimate; only damage over time has numbers to add.</summary>
+    public virtual void EvaluateEffect(ref float dps, ref float totalDamage, int level, SkillLevelGameplayData levelData)
+    {
+    }
 
     public enum AfflictionBone
     {
