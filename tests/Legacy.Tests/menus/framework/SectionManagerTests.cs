@@ -185,6 +185,26 @@ public sealed class SectionManagerTests : MenuTestBase
         Assert.Equal(2, m_menus.GetPage<HomePage>()!.Updates);
     }
 
+    [Fact]
+    public void The_device_back_key_of_the_main_process_walks_the_history_back()
+    {
+        var process = new SceneObject("Process");
+        MainProcess main = process.AddComponent<MainProcess>();
+        main.m_androidBackButton = process.AddComponent<Skarn.AndroidBackButton>();
+        SectionManager menus = MenuFixtures.BuildMenus();
+        MainSection section = menus.GetSection<MainSection>()!;
+        menus.SwitchSection(section);
+        section.SwitchPage<DetailPage>();
+
+        Keys.Held.Add(Key.Escape);
+        Host.Step();
+        Keys.Held.Clear();
+        Host.Step();
+
+        Assert.IsType<HomePage>(section.GetCurrentPage());
+        Assert.True(main.m_androidBackButton.Enabled);
+    }
+
     [Theory]
     [InlineData("file:///x", false)]
     [InlineData("C:\\secret.txt", false)]
