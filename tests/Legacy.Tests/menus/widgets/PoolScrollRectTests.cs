@@ -146,4 +146,38 @@ public sealed class PoolScrollRectTests : MenuTestBase
 
         Assert.Empty(m_journal);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    public void Focusing_a_slot_scrolls_it_into_view(float speed)
+    {
+        m_list.InitializeSlots(100, OnVisibility, null);
+        Host.Step();
+        Assert.False(m_list.IsSlotVisible(60));
+
+        m_list.FocusOnSlot(60, speed);
+        Host.RunFrames(60, 0.05f);
+
+        Assert.True(m_list.IsSlotVisible(60));
+        Assert.True(m_visuals.ContainsKey(60));
+    }
+
+    [Fact]
+    public void Focusing_the_first_slot_goes_to_the_top_and_a_single_slot_is_ignored()
+    {
+        m_list.InitializeSlots(100, OnVisibility, null);
+        m_content.AnchoredPosition = new Vector2(0f, 2000f);
+        Host.Step();
+
+        m_list.FocusOnSlot(0, 0f);
+        Host.RunFrames(3);
+        Assert.Equal(1f, m_list.ScrollView!.VerticalNormalizedPosition, 3);
+
+        m_list.InitializeSlots(1, OnVisibility, null);
+        m_content.AnchoredPosition = new Vector2(0f, 30f);
+        m_list.FocusOnSlot(0, 0f);
+        Host.RunFrames(3);
+        Assert.Equal(30f, m_content.AnchoredPosition.Y, 2);
+    }
 }

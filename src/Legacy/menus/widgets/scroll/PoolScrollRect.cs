@@ -9,7 +9,7 @@ namespace ValdorGame;
 /// A scroll list with one light placeholder slot per element. It tells its owner which slots came into or left the
 /// viewport this frame, so that only visible elements carry a pooled visual. Sits beside the engine's scroll view.
 /// </summary>
-public class PoolScrollRect : Behaviour
+public partial class PoolScrollRect : Behaviour
 {
     private const float c_epsilon = float.Epsilon;
 
