@@ -22,6 +22,7 @@ public class MainProcess : ValdorSingletonComponent<MainProcess>
     private Action? m_notifyReload;
     private readonly List<Action> m_applicationUnpausedWatchers = new();
     public WebTextureManager? m_webTextureManager;
+    public AndroidBackButton? m_androidBackButton;
     private readonly EnumLock<LockId> m_lock = new();
     private bool m_eventSystemEnabled = true;
     private LoadScene? m_sceneLoader;

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Engine.SceneGraph;
+using Engine.Text;
+using Engine.UI;
+using Skarn;
+using ValdorGame;
+
+namespace Legacy.Tests.Menus;
+
+public sealed class StandardPopupTests : MenuTestBase
+{
+    private static Button LabelledButton(string name, SceneObject parent)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent.Transform, false);
+        Button button = obj.AddComponent<Button>();
+        var label = new SceneObject(name + "Label");
+        label.Transform.SetParent(obj.Transform, false);
+        label.AddComponent<PlainText>().Text = "old";
+        return button;
+    }
+
+    private static string Label(Button button) => button.SceneObject.GetComponentInChildren<TextGraphic>(true)!.Text;
+
+    private static TwoButtonsPopup TwoButtons()
+    {
+        var obj = new SceneObject("Two");
+        TwoButtonsPopup popup = obj.AddComponent<TwoButtonsPopup>();
+        popup.m_buttonA = LabelledButton("A", obj);
+        popup.m_buttonB = LabelledButton("B", obj);
+        popup.m_buttonCancel = LabelledButton("Cancel", obj);
+        popup.m_headerText = obj.AddComponent<PlainText>();
+        popup.UseShowAnimation = false;
+        popup.ManualAwake();
+        return popup;
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("", true)]
+    [InlineData("No", true)]
+    public void Button_b_shows_only_with_a_text_even_an_empty_one(string? choiceB, bool shown)
+    {
+        TwoButtonsPopup popup = TwoButtons();
+
+        popup.Show("Header", "Content", "Yes", null, choiceB, null, null, false);
+
+        Assert.Equal(shown, popup.m_buttonB!.SceneObject.ActiveSelf);
+        Assert.Equal(shown ? choiceB : "old", Label(popup.m_buttonB));
+        Assert.Equal("Yes", Label(popup.m_buttonA!));
+        Assert.False(popup.m_buttonCancel!.SceneObject.ActiveSelf);
+        Assert.True(popup.IsShown);
+    }
+
+    [Fact]
+    public void A_button_runs_its_callback_once_then_closes_and_empties_the_popup()
+    {
+        TwoButtonsPopup popup = TwoButtons();
+        var pressed = new List<string>();
+        popup.Show("Header", "Content", "Yes", () => pressed.Add("A"), "No", () => pressed.Add("B"), () => pressed.Add("cancel"), false);
+
+        popup.m_buttonA!.OnClick.Invoke();
+
+        Assert.Equal(["A"], pressed);
+        Assert.False(popup.IsShown);
+        Assert.Equal("", popup.m_headerText!.Text);
+        Assert.Null(popup.m_onButtonA);
+        Assert.NotNull(popup.m_onButtonCancel);
+
+        popup.Show("Again", "Content", "Yes", null, "No", null, null, false);
+        popup.m_buttonA.OnClick.Invoke();
+        Assert.Equal(["A"], pressed);
+    }
+
+    [Fact]
+    public void The_three_button_popup_hides_only_the_cancel_button_without_a_cancel_callback()
+    {
+        var obj = new SceneObject("Three");
+        ThreeButtonsPopup popup = obj.AddComponent<ThreeButtonsPopup>();
+        popup.m_buttonA = LabelledButton("A", obj);
+        popup.m_buttonB = LabelledButton("B", obj);
+        popup.m_buttonC = LabelledButton("C", obj);
+        popup.m_buttonCancel = LabelledButton("Cancel", obj);
+        popup.ManualAwake();
+        bool c = false;
+
+        popup.Show("H", "T", "a", null, "b", null, "c", () => c = true, null, false);
+
+        Assert.True(popup.m_buttonB.SceneObject.ActiveSelf && popup.m_buttonC.SceneObject.ActiveSelf);
+        Assert.False(popup.m_buttonCancel.SceneObject.ActiveSelf);
+        popup.m_buttonC.OnClick.Invoke();
+        Assert.True(c);
+        Assert.True(popup.IsClosing());
+    }
+
+    private WaitingPopup Waiting(out AndroidBackButton backKey)
+    {
+        var process = new SceneObject("Process");
+        MainProcess main = process.AddComponent<MainProcess>();
+        backKey = process.AddComponent<AndroidBackButton>();
+        main.m_androidBackButton = backKey;
+        var obj = new SceneObject("Waiting");
+        WaitingPopup popup = obj.AddComponent<WaitingPopup>();
+        var error = new SceneObject("Error");
+        error.Transform.SetParent(obj.Transform, false);
+        popup.m_errorMessage = error.AddComponent<PlainText>();
+        popup.m_content = new SceneObject("Content");
+        popup.ManualAwake();
+        return popup;
+    }
+
+    [Fact]
+    public void The_waiting_popup_blocks_the_back_key_while_shown_and_fades_to_exactly_zero()
+    {
+        WaitingPopup popup = Waiting(out AndroidBackButton backKey);
+
+        popup.Show("login");
+        Host.RunFrames(120);
+        Assert.False(backKey.Enabled);
+        Assert.True(popup.m_canvasGroup!.BlocksRaycasts);
+        Assert.True(popup.m_canvasGroup.Alpha > 0.8f);
+
+        popup.Close();
+        Host.RunFrames(120);
+
+        Assert.True(backKey.Enabled);
+        Assert.False(popup.m_canvasGroup.BlocksRaycasts);
+        Assert.Equal(0f, popup.m_canvasGroup.Alpha);
+    }
+
+    [Fact]
+    public void An_error_line_keeps_the_waiting_popup_up_for_its_time_after_close()
+    {
+        WaitingPopup popup = Waiting(out _);
+        popup.Show("purchase");
+        popup.ShowErrorMessage("No connection", 2f);
+
+        popup.Close();
+        Host.RunFrames(3, 0.5f);
+        Assert.True(popup.m_canvasGroup!.BlocksRaycasts);
+        Assert.True(popup.m_errorMessage!.SceneObject.ActiveSelf);
+
+        Host.RunFrames(2, 0.5f);
+        Assert.False(popup.m_canvasGroup.BlocksRaycasts);
+        Assert.False(popup.m_errorMessage.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Show_immediate_marks_what_is_awaited()
+    {
+        WaitingPopup popup = Waiting(out _);
+
+        popup.ShowImmediate("shop");
+
+        Assert.Equal("shop:ShowImmediate", popup.DebugInfo);
+        Assert.True(popup.m_content!.ActiveSelf);
+    }
+}

@@ -1,0 +1,109 @@
+using System.Buffers.Binary;
+using Engine.Hosting;
+using Engine.IO;
+using Engine.SceneGraph;
+using Engine.UI;
+using Framework.UI.Web;
+using Legacy.Tests.Loading;
+using Skarn;
+using ValdorGame;
+
+namespace Legacy.Tests.Menus;
+
+[Collection(LegacyStateCollection.Name)]
+public sealed class WebImageLoaderTests : IDisposable
+{
+    private const string Url = "https://cdn.example/pets/cat.png";
+    private readonly HeadlessHost m_host = new();
+    private readonly FakeWebTransport m_transport = new();
+    private readonly string m_cache = Path.Combine(Path.GetTempPath(), "h24-web-cache-" + Guid.NewGuid().ToString("N"));
+    private readonly WebTextureManager m_manager;
+    private readonly WebImageLoader m_loader;
+    private readonly Sprite m_placeholder = new("placeholder", null, default, default);
+
+    public WebImageLoaderTests()
+    {
+        AppPaths.TemporaryCache = m_cache;
+        WebTransport.Current = m_transport;
+        var process = new SceneObject("Process");
+        m_manager = process.AddComponent<WebTextureManager>();
+        process.AddComponent<MainProcess>().m_webTextureManager = m_manager;
+        var obj = new SceneObject("Picture");
+        m_loader = obj.AddComponent<WebImageLoader>();
+        m_loader.FinalImageContainer = obj.AddComponent<Image>();
+        m_loader.PlaceholderOnError = m_placeholder;
+        m_loader.OnLoadingFailedBehaviour = LoadingFailedBehaviour.ShowPlaceholder;
+    }
+
+    public void Dispose()
+    {
+        WebTransport.Reset();
+        AppPaths.Reset();
+        m_host.Dispose();
+        if (Directory.Exists(m_cache))
+        {
+            Directory.Delete(m_cache, true);
+        }
+    }
+
+    private static byte[] Png(int width, int height)
+    {
+        byte[] bytes = new byte[33];
+        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(bytes, 0);
+        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(8), 13);
+        "IHDR"u8.CopyTo(bytes.AsSpan(12));
+        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(16), (uint)width);
+        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(20), (uint)height);
+        return bytes;
+    }
+
+    [Fact]
+    public void The_served_picture_is_shown_until_clear_gives_it_back()
+    {
+        WebTransportExchange? inFlight = null;
+        m_transport.Then(e => inFlight = e);
+        var results = new List<bool>();
+
+        m_loader.StartLoading(Url, true, results.Add);
+        m_host.RunFrames(2);
+        Assert.True(m_loader.IsLoading);
+        inFlight!.Answer(200, null, Png(64, 32));
+        m_host.RunFrames(2);
+
+        Assert.Equal([true], results);
+        Assert.True(m_loader.IsLoaded);
+        Assert.NotNull(m_loader.LoadedSprite);
+        Assert.Same(m_loader.LoadedSprite, m_loader.FinalImageContainer!.Sprite);
+
+        m_loader.Clear();
+
+        Assert.Null(m_loader.FinalImageContainer.Sprite);
+        Assert.Null(m_loader.LoadedSprite);
+        Assert.False(m_manager.LoadedTextures.TryGetValue(Url, out WebTextureManager.LoadedWebTexture? held) && held.ReferenceCount > 0);
+    }
+
+    [Fact]
+    public void A_failed_request_shows_the_placeholder()
+    {
+        var results = new List<bool>();
+
+        m_loader.StartLoading(Url, true, results.Add);
+        m_host.RunFrames(6);
+
+        Assert.Equal([false], results);
+        Assert.Same(m_placeholder, m_loader.FinalImageContainer!.Sprite);
+        Assert.Null(m_loader.LoadedSprite);
+    }
+
+    [Fact]
+    public void A_provoked_failure_applies_the_failure_look_at_once_and_unknown_looks_are_refused()
+    {
+        m_loader.ProvokeFailure(true);
+        Assert.Same(m_placeholder, m_loader.FinalImageContainer!.Sprite);
+        Assert.Equal("", m_loader.WebImageURL);
+
+        m_loader.OnLoadingFailedBehaviour = (LoadingFailedBehaviour)9;
+        InvalidOperationException error = Assert.Throws<InvalidOperationException>(() => m_loader.HandleFailure());
+        Assert.Equal("Unknown behaviour \"9\"", error.Message);
+    }
+}

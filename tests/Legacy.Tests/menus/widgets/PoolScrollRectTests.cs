@@ -1,0 +1,183 @@
+using System.Numerics;
+using Engine.SceneGraph;
+using Engine.UI;
+using ValdorGame;
+
+namespace Legacy.Tests.Menus;
+
+public sealed class PoolScrollRectTests : MenuTestBase
+{
+    private readonly PoolScrollRect m_list;
+    private readonly UiRect m_content;
+    private readonly Dictionary<int, SceneObject> m_visuals = new();
+    private readonly Stack<SceneObject> m_pool = new();
+    private readonly List<string> m_journal = new();
+
+    public PoolScrollRectTests()
+    {
+        UiRect canvas = AddCanvas();
+        UiRect viewport = Rect("Viewport", canvas, new Vector2(200f, 300f));
+        m_content = AddRect("Content", viewport, new Vector2(200f, 5000f));
+        m_content.AnchorMin = new Vector2(0.5f, 1f);
+        m_content.AnchorMax = new Vector2(0.5f, 1f);
+        m_content.Pivot = new Vector2(0.5f, 1f);
+        VerticalLayoutGroup layout = m_content.SceneObject.AddComponent<VerticalLayoutGroup>();
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandHeight = false;
+        ScrollView scroll = viewport.SceneObject.AddComponent<ScrollView>();
+        scroll.Viewport = viewport;
+        scroll.Content = m_content;
+        scroll.Horizontal = false;
+        scroll.Inertia = false;
+        m_list = viewport.SceneObject.AddComponent<PoolScrollRect>();
+        m_list.m_sizeSlot = new Vector2(200f, 50f);
+    }
+
+    private void OnVisibility(int index, bool visible, UiRect slot)
+    {
+        m_journal.Add((visible ? "+" : "-") + index);
+        if (visible)
+        {
+            SceneObject card = m_pool.Count > 0 ? m_pool.Pop() : new SceneObject("Card");
+            card.Transform.SetParent(slot.Transform, false);
+            m_visuals.Add(index, card);
+        }
+        else if (m_visuals.Remove(index, out SceneObject? card))
+        {
+            card.Transform.SetParent(null, false);
+            m_pool.Push(card);
+        }
+    }
+
+    private List<int> VisibleSlots() => Enumerable.Range(0, m_list.SlotCount).Where(m_list.IsSlotVisible).ToList();
+
+    [Fact]
+    public void A_hundred_elements_carry_visuals_only_in_visible_slots_while_the_list_scrolls()
+    {
+        m_list.InitializeSlots(100, OnVisibility, null);
+        Host.Step();
+
+        Assert.Equal(100, m_list.SlotCount);
+        List<int> first = VisibleSlots();
+        Assert.InRange(first.Count, 6, 7);
+        Assert.Equal(0, first[0]);
+        Assert.Equal(first, m_visuals.Keys.Order().ToList());
+
+        for (int step = 1; step <= 20; step++)
+        {
+            m_content.AnchoredPosition = new Vector2(0f, step * 120f);
+            Host.Step();
+            List<int> visible = VisibleSlots();
+            Assert.Equal(visible, m_visuals.Keys.Order().ToList());
+            Assert.All(m_visuals, pair => Assert.Same(m_list.GetSlotTransform(pair.Key).Transform, pair.Value.Transform.Parent));
+        }
+
+        Assert.InRange(m_visuals.Keys.Min(), 47, 48);
+        Assert.True(m_pool.Count + m_visuals.Count <= 8, "cards are recycled, not made anew");
+    }
+
+    [Fact]
+    public void Slots_going_hidden_are_reported_before_slots_coming_into_view()
+    {
+        m_list.InitializeSlots(100, OnVisibility, null);
+        Host.Step();
+        m_journal.Clear();
+
+        m_content.AnchoredPosition = new Vector2(0f, 110f);
+        Host.Step();
+
+        Assert.Equal(["-0", "-1"], m_journal.Take(2));
+        Assert.All(m_journal.Skip(2), entry => Assert.StartsWith("+", entry, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_empty_list_never_calls_back_and_a_bad_index_is_refused()
+    {
+        m_list.InitializeSlots(0, OnVisibility, () => m_journal.Add("any"));
+        Host.RunFrames(3);
+
+        Assert.Empty(m_journal);
+        ArgumentOutOfRangeException error = Assert.Throws<ArgumentOutOfRangeException>(() => m_list.IsSlotVisible(3));
+        Assert.Equal("invalid index \"3\"", error.ParamName);
+    }
+
+    [Fact]
+    public void Shrinking_queues_the_dropped_slots_first_and_growing_reuses_them()
+    {
+        m_list.InitializeSlots(10, OnVisibility, null);
+        UiRect six = m_list.GetSlotTransform(6);
+        UiRect seven = m_list.GetSlotTransform(7);
+        m_list.InitializeSlots(4, true);
+        m_list.InitializeSlots(6, true);
+        Assert.False(six.SceneObject.ActiveSelf);
+
+        m_list.InitializeSlots(8, true);
+
+        Assert.Same(six, m_list.GetSlotTransform(6));
+        Assert.Same(seven, m_list.GetSlotTransform(7));
+        Assert.True(six.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Rotating_slots_reports_the_visible_ones_hidden_and_renumbers_all()
+    {
+        m_list.InitializeSlots(5, OnVisibility, null);
+        Host.Step();
+        UiRect first = m_list.GetSlotTransform(0);
+        m_journal.Clear();
+
+        m_list.UnPtitFifoPourLaRoute(2);
+
+        Assert.Equal(["-0", "-1"], m_journal);
+        Assert.Same(first, m_list.GetSlotTransform(3));
+        Assert.Equal(3, first.Transform.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void Content_that_fits_the_viewport_does_not_update_on_scroll()
+    {
+        m_content.SizeDelta = new Vector2(200f, 100f);
+        m_list.InitializeSlots(2, OnVisibility, null);
+        Host.RunFrames(3);
+        m_journal.Clear();
+
+        m_content.AnchoredPosition = new Vector2(0f, 400f);
+        Host.RunFrames(3);
+
+        Assert.Empty(m_journal);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    public void Focusing_a_slot_scrolls_it_into_view(float speed)
+    {
+        m_list.InitializeSlots(100, OnVisibility, null);
+        Host.Step();
+        Assert.False(m_list.IsSlotVisible(60));
+
+        m_list.FocusOnSlot(60, speed);
+        Host.RunFrames(60, 0.05f);
+
+        Assert.True(m_list.IsSlotVisible(60));
+        Assert.True(m_visuals.ContainsKey(60));
+    }
+
+    [Fact]
+    public void Focusing_the_first_slot_goes_to_the_top_and_a_single_slot_is_ignored()
+    {
+        m_list.InitializeSlots(100, OnVisibility, null);
+        m_content.AnchoredPosition = new Vector2(0f, 2000f);
+        Host.Step();
+
+        m_list.FocusOnSlot(0, 0f);
+        Host.RunFrames(3);
+        Assert.Equal(1f, m_list.ScrollView!.VerticalNormalizedPosition, 3);
+
+        m_list.InitializeSlots(1, OnVisibility, null);
+        m_content.AnchoredPosition = new Vector2(0f, 30f);
+        m_list.FocusOnSlot(0, 0f);
+        Host.RunFrames(3);
+        Assert.Equal(30f, m_content.AnchoredPosition.Y, 2);
+    }
+}
