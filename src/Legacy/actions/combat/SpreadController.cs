@@ -171,7 +171,8 @@ public class SpreadController : PoolElement, IActionContextWatcher
 
         UpdateAttachedVfx();
         UpdateMovingVfx();
-        if (m_totalHit < m_form.MaxTotalTick || m_movingVfxList.Count > 0 || m_vfxAttachList.Count > 0)
+        // Targets already queued count against the cap, so a chain still holding some keeps the controller alive.
+        if (m_totalHit < m_form.MaxTotalTick || m_movingVfxList.Count > 0 || m_vfxAttachList.Count > 0 || HasQueuedTargets())
         {
             UpdateTimerOnHit();
             if (m_movingVfxList.Count > 0 || m_timerOnHitList.Count > 0 || m_vfxAttachList.Count > 0)
@@ -180,8 +181,21 @@ public class SpreadController : PoolElement, IActionContextWatcher
             }
         }
 
-        // With the cap reached and no effect alive, pending delays are dropped with the controller.
+        // With the cap reached, no effect alive and nothing queued, pending delays are dropped with the controller.
         ReturnToPool();
+    }
+
+    private bool HasQueuedTargets()
+    {
+        foreach (Queue<GameCharacterInfo> queue in m_idSpreadToTargets.Values)
+        {
+            if (queue.Count > 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void ManualHit(GameCharacterInfo entity)
