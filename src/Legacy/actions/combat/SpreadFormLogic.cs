@@ -1,4 +1,5 @@
 using Skarn;
+using ValdorGame.Form.Spread;
 
 namespace ValdorGame;
 

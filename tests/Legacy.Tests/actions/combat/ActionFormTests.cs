@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.SceneGraph;
 using ValdorGame;
+using ValdorGame.Form.Spread;
 
 namespace Legacy.Tests.Combat;
 
