@@ -153,7 +153,6 @@ public class GUIAnimationCoordinator : TrackedAnimationBehaviour<GUIAnimationCoo
             Collect(transform.GetChild(i), found);
         }
     }
-
 }
 
 /// <summary>Plays its track on the animation component of its object when it starts.</summary>

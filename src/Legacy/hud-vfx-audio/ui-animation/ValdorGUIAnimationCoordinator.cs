@@ -142,5 +142,4 @@ public class ValdorGUIAnimationCoordinator : ValdorTrackedAnimationBehaviour<Val
             Collect(transform.GetChild(i), found);
         }
     }
-
 }
