@@ -722,10 +722,7 @@ public sealed class AnimationStepTextNumber : AnimationStepKind
 
     protected override void Process(AnimationStepCore step, float e)
     {
-        float v = m_isInteger
-            ? MathF.Truncate(step.m_intFrom + ((step.m_intTo - step.m_intFrom) * e))
-            : step.m_floatFrom + ((step.m_floatTo - step.m_floatFrom) * e);
-        Show(v);
+        Show(CountedValues.Number(step, m_isInteger, e));
     }
 
     private void Show(float v)
@@ -781,15 +778,7 @@ public sealed class AnimationStepLongTextNumber : AnimationStepKind
 
     protected override void Process(AnimationStepCore step, float e)
     {
-        double k = Math.Max(e, 0f);
-        ulong from = step.m_longFrom;
-        ulong to = step.m_longTo;
-
-        // Counting down mirrors counting up.
-        ulong v = to >= from
-            ? from + (ulong)Math.Truncate(k * (to - from))
-            : from - Math.Min(from - to, (ulong)Math.Truncate(k * (from - to)));
-        Show(v);
+        Show(CountedValues.Long(step, e));
     }
 
     private void Show(ulong v)
@@ -802,5 +791,32 @@ public sealed class AnimationStepLongTextNumber : AnimationStepKind
         CultureInfo culture = s_culture ??= NumberText.MakeCulture();
         string shown = m_textNumberFormat == NumberFormat.Default ? v.ToString(culture) : NumberText.Format(v, m_textNumberFormat, culture);
         m_targetText.Text = string.Format(culture, m_textFormat, shown);
+    }
+}
+
+/// <summary>The value a counting text shows at progress e, shared by the live and the older counting kinds.</summary>
+public static class CountedValues
+{
+    /// <summary>A whole count (cut towards zero) or a float one, from the step's from and to values.</summary>
+    public static float Number(AnimationStepCore step, bool isInteger, float e)
+    {
+        ArgumentNullException.ThrowIfNull(step);
+        return isInteger
+            ? MathF.Truncate(step.m_intFrom + ((step.m_intTo - step.m_intFrom) * e))
+            : step.m_floatFrom + ((step.m_floatTo - step.m_floatFrom) * e);
+    }
+
+    /// <summary>An unsigned count from the step's long values; progress below zero shows the start.</summary>
+    public static ulong Long(AnimationStepCore step, float e)
+    {
+        ArgumentNullException.ThrowIfNull(step);
+        double k = Math.Max(e, 0f);
+        ulong from = step.m_longFrom;
+        ulong to = step.m_longTo;
+
+        // The unsigned difference of a downward count would wrap round to a huge number: count down instead.
+        return to >= from
+            ? from + (ulong)Math.Truncate(k * (to - from))
+            : from - Math.Min(from - to, (ulong)Math.Truncate(k * (from - to)));
     }
 }

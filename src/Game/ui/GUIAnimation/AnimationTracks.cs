@@ -157,6 +157,60 @@ public static class AnimationTracks
         }
     }
 
+    /// <summary>Resets the steps that start their kind; each that carries an event name is announced first.</summary>
+    public static void ResetFirstSteps<TStep>(List<TStep?> steps, Action<TStep>? announce)
+        where TStep : AnimationStepCore
+    {
+        ArgumentNullException.ThrowIfNull(steps);
+        foreach (TStep? step in steps)
+        {
+            if (step is null || !step.isFirstAnim)
+            {
+                continue;
+            }
+
+            if (announce is not null && step.HasEventName)
+            {
+                announce(step);
+            }
+
+            step.ResetAnimation();
+        }
+    }
+
+    /// <summary>
+    /// Brings every active step to the track time, initialising it first; each that carries an event name is
+    /// announced with the state it reached.
+    /// </summary>
+    public static void SetAtTime<TStep, TState>(
+        List<TStep?> steps,
+        float time,
+        bool playForward,
+        float previousTime,
+        Action<TStep> initialize,
+        Func<TStep, float, bool, float, TState> evaluate,
+        Action<TStep, TState>? announce)
+        where TStep : AnimationStepCore
+    {
+        ArgumentNullException.ThrowIfNull(steps);
+        ArgumentNullException.ThrowIfNull(initialize);
+        ArgumentNullException.ThrowIfNull(evaluate);
+        foreach (TStep? step in steps)
+        {
+            if (step is null || step.m_isDeactivated)
+            {
+                continue;
+            }
+
+            initialize(step);
+            TState state = evaluate(step, time, playForward, previousTime);
+            if (announce is not null && step.HasEventName)
+            {
+                announce(step, state);
+            }
+        }
+    }
+
     /// <summary>The last step of the list whose kind name equals <paramref name="kindName"/>.</summary>
     public static TStep? LastOfKind<TStep>(List<TStep?> steps, string kindName)
         where TStep : AnimationStepCore

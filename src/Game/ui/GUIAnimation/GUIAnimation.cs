@@ -60,20 +60,9 @@ public class GUIAnimation : TrackedAnimationBehaviour<GUIAnimation.Track>
             return;
         }
 
-        foreach (BaseAnimationStep? step in track.m_animationStepList)
-        {
-            if (step is null || !step.isFirstAnim)
-            {
-                continue;
-            }
-
-            if (onAnimationEvent is not null && step.HasEventName)
-            {
-                onAnimationEvent(trackName, this, step, GUIAnimationState.Init);
-            }
-
-            step.ResetAnimation();
-        }
+        AnimationTracks.ResetFirstSteps(
+            track.m_animationStepList,
+            onAnimationEvent is null ? null : step => onAnimationEvent(trackName, this, step, GUIAnimationState.Init));
     }
 
     public override void SetAnimationAtTime(string trackName, float time, bool playForward, float previousTime, OnGUIAnimationEvent? onAnimationEvent)
@@ -84,20 +73,14 @@ public class GUIAnimation : TrackedAnimationBehaviour<GUIAnimation.Track>
             return;
         }
 
-        foreach (BaseAnimationStep? step in track.m_animationStepList)
-        {
-            if (step is null || step.m_isDeactivated)
-            {
-                continue;
-            }
-
-            InitializeStep(step);
-            GUIAnimationState state = step.SetAnimationAtTime(time, playForward, previousTime);
-            if (onAnimationEvent is not null && step.HasEventName)
-            {
-                onAnimationEvent(trackName, this, step, state);
-            }
-        }
+        AnimationTracks.SetAtTime(
+            track.m_animationStepList,
+            time,
+            playForward,
+            previousTime,
+            InitializeStep,
+            static (step, t, forward, previous) => step.SetAnimationAtTime(t, forward, previous),
+            onAnimationEvent is null ? null : (step, state) => onAnimationEvent(trackName, this, step, state));
     }
 
     /// <summary>Moves the current pass forward by up to one pass length of clock time.</summary>

@@ -4,18 +4,8 @@ using Engine.UI;
 namespace Delve.Framework.GUIAnimation;
 
 /// <summary>One entry of a coordinator track: another animation component started after a delay.</summary>
-public sealed class CoordinatorData
+public sealed class CoordinatorData : CoordinatorEntry<BaseAnimationBehaviour>
 {
-    public BaseAnimationBehaviour? m_target;
-    public float m_delay;
-    public bool m_wait;
-    private float m_externalDelay;
-
-    public float ExternalDelay
-    {
-        get => m_externalDelay;
-        set => m_externalDelay = value;
-    }
 }
 
 /// <summary>Plays the same-named tracks of other animation components on one shared clock.</summary>
@@ -39,40 +29,11 @@ public class GUIAnimationCoordinator : TrackedAnimationBehaviour<GUIAnimationCoo
     }
 
     /// <summary>The distinct targets of a track.</summary>
-    public HashSet<BaseAnimationBehaviour> GetAnimations(string trackName)
-    {
-        var set = new HashSet<BaseAnimationBehaviour>();
-        Track? track = GetTrackByName(trackName);
-        if (track is not null)
-        {
-            foreach (CoordinatorData entry in track.m_animationList)
-            {
-                if (entry.m_target is not null)
-                {
-                    set.Add(entry.m_target);
-                }
-            }
-        }
+    public HashSet<BaseAnimationBehaviour> GetAnimations(string trackName) =>
+        CoordinatorTracks.Targets(GetTrackByName(trackName)?.m_animationList);
 
-        return set;
-    }
-
-    public override float GetDuration(string trackName)
-    {
-        Track? track = GetTrackByName(trackName);
-        if (track is null)
-        {
-            return 0f;
-        }
-
-        var span = new SequenceSpan();
-        foreach (CoordinatorData entry in track.m_animationList)
-        {
-            span.AddEntry(entry.m_delay, IsUsable(entry) ? entry.m_target!.GetDuration(trackName) : 0f, entry.m_wait);
-        }
-
-        return span.Total;
-    }
+    public override float GetDuration(string trackName) =>
+        CoordinatorTracks.Duration(GetTrackByName(trackName)?.m_animationList, trackName, this);
 
     public override void UpdateAllExtraTime(string trackName, float startDelay)
     {
@@ -82,55 +43,25 @@ public class GUIAnimationCoordinator : TrackedAnimationBehaviour<GUIAnimationCoo
             return;
         }
 
-        foreach (CoordinatorData entry in track.m_animationList)
-        {
-            entry.ExternalDelay = startDelay + entry.m_delay;
-            if (!IsUsable(entry))
-            {
-                continue;
-            }
-
-            entry.m_target!.UpdateAllExtraTime(trackName, entry.ExternalDelay);
-            if (entry.m_wait)
-            {
-                startDelay += entry.m_target.GetDuration(trackName) + entry.m_delay;
-            }
-        }
-
+        CoordinatorTracks.UpdateExtraTime(track.m_animationList, trackName, startDelay, this);
         IsDirty = false;
     }
 
     public override void ResetAnimationRecurse(string trackName, OnGUIAnimationEvent? onAnimationEvent)
     {
         Track? track = GetTrackByName(trackName);
-        if (track is null)
+        if (track is not null)
         {
-            return;
-        }
-
-        foreach (CoordinatorData entry in track.m_animationList)
-        {
-            if (IsUsable(entry))
-            {
-                entry.m_target!.ResetAnimationRecurse(trackName, onAnimationEvent);
-            }
+            CoordinatorTracks.ResetRecurse(track.m_animationList, trackName, onAnimationEvent, this);
         }
     }
 
     public override void SetAnimationAtTime(string trackName, float time, bool playForward, float previousTime, OnGUIAnimationEvent? onAnimationEvent)
     {
         Track? track = GetTrackByName(trackName);
-        if (track is null)
+        if (track is not null)
         {
-            return;
-        }
-
-        foreach (CoordinatorData entry in track.m_animationList)
-        {
-            if (IsUsable(entry))
-            {
-                entry.m_target!.SetAnimationAtTime(trackName, time, playForward, previousTime, onAnimationEvent);
-            }
+            CoordinatorTracks.SetAtTime(track.m_animationList, trackName, time, playForward, previousTime, onAnimationEvent, this);
         }
     }
 
@@ -222,8 +153,6 @@ public class GUIAnimationCoordinator : TrackedAnimationBehaviour<GUIAnimationCoo
             Collect(transform.GetChild(i), found);
         }
     }
-
-    private bool IsUsable(CoordinatorData entry) => entry.m_target.IsAlive() && !ReferenceEquals(entry.m_target, this);
 }
 
 /// <summary>Plays its track on the animation component of its object when it starts.</summary>

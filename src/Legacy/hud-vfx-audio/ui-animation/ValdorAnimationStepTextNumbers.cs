@@ -79,10 +79,7 @@ public sealed class ValdorAnimationStepTextNumber : AnimationStepKind
 
     protected override void Process(AnimationStepCore step, float e)
     {
-        float v = m_isInteger
-            ? MathF.Truncate(step.m_intFrom + ((step.m_intTo - step.m_intFrom) * e))
-            : step.m_floatFrom + ((step.m_floatTo - step.m_floatFrom) * e);
-        Show(v);
+        Show(CountedValues.Number(step, m_isInteger, e));
     }
 
     private static ValdorAnimationStepTextNumber Kind(ValdorBaseAnimationStep step, string format, NumberFormat numberFormat)
@@ -149,15 +146,7 @@ public sealed class ValdorAnimationStepLongTextNumber : AnimationStepKind
 
     protected override void Process(AnimationStepCore step, float e)
     {
-        double k = Math.Max(e, 0f);
-        ulong from = step.m_longFrom;
-        ulong to = step.m_longTo;
-
-        // The unsigned difference of a downward count would wrap round to a huge number: count down instead.
-        ulong v = to >= from
-            ? from + (ulong)Math.Truncate(k * (to - from))
-            : from - Math.Min(from - to, (ulong)Math.Truncate(k * (from - to)));
-        Show(v);
+        Show(CountedValues.Long(step, e));
     }
 
     private void Show(ulong v)

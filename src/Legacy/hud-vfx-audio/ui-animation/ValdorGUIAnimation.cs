@@ -68,20 +68,9 @@ public class ValdorGUIAnimation : ValdorTrackedAnimationBehaviour<ValdorGUIAnima
             return;
         }
 
-        foreach (ValdorBaseAnimationStep? step in track.m_animationStepList)
-        {
-            if (step is null || !step.isFirstAnim)
-            {
-                continue;
-            }
-
-            if (onAnimationEvent is not null && step.HasEventName)
-            {
-                onAnimationEvent(trackName, this, step, ValdorGUIAnimationState.Init);
-            }
-
-            step.ResetAnimation();
-        }
+        AnimationTracks.ResetFirstSteps(
+            track.m_animationStepList,
+            onAnimationEvent is null ? null : step => onAnimationEvent(trackName, this, step, ValdorGUIAnimationState.Init));
     }
 
     public override void SetAnimationAtTime(string trackName, float time, bool playForward, float previousTime, ValdorOnGUIAnimationEvent? onAnimationEvent)
@@ -92,20 +81,14 @@ public class ValdorGUIAnimation : ValdorTrackedAnimationBehaviour<ValdorGUIAnima
             return;
         }
 
-        foreach (ValdorBaseAnimationStep? step in track.m_animationStepList)
-        {
-            if (step is null || step.m_isDeactivated)
-            {
-                continue;
-            }
-
-            InitializeStep(step);
-            ValdorGUIAnimationState state = step.SetAnimationAtTime(time, playForward, previousTime);
-            if (onAnimationEvent is not null && step.HasEventName)
-            {
-                onAnimationEvent(trackName, this, step, state);
-            }
-        }
+        AnimationTracks.SetAtTime(
+            track.m_animationStepList,
+            time,
+            playForward,
+            previousTime,
+            InitializeStep,
+            static (step, t, forward, previous) => step.SetAnimationAtTime(t, forward, previous),
+            onAnimationEvent is null ? null : (step, state) => onAnimationEvent(trackName, this, step, state));
     }
 
     /// <summary>Moves the play on by up to one pass length; when asked, shows the new time at once.</summary>

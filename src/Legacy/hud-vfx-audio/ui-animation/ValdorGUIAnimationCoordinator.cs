@@ -5,18 +5,8 @@ using Engine.UI;
 namespace Framework.UI.Animation;
 
 /// <summary>One entry of a coordinator track: another animation component started after a delay.</summary>
-public sealed class ValdorCoordinatorData
+public sealed class ValdorCoordinatorData : CoordinatorEntry<ValdorBaseAnimationBehaviour>
 {
-    public ValdorBaseAnimationBehaviour? m_target;
-    public float m_delay;
-    public bool m_wait;
-    private float m_externalDelay;
-
-    public float ExternalDelay
-    {
-        get => m_externalDelay;
-        set => m_externalDelay = value;
-    }
 }
 
 /// <summary>Plays the same-named tracks of other older animation components on one shared clock.</summary>
@@ -32,40 +22,11 @@ public class ValdorGUIAnimationCoordinator : ValdorTrackedAnimationBehaviour<Val
     }
 
     /// <summary>The distinct targets of a track.</summary>
-    public HashSet<ValdorBaseAnimationBehaviour> GetAnimations(string trackName)
-    {
-        var set = new HashSet<ValdorBaseAnimationBehaviour>();
-        Track? track = GetTrackByName(trackName);
-        if (track is not null)
-        {
-            foreach (ValdorCoordinatorData entry in track.m_animationList)
-            {
-                if (entry.m_target is not null)
-                {
-                    set.Add(entry.m_target);
-                }
-            }
-        }
+    public HashSet<ValdorBaseAnimationBehaviour> GetAnimations(string trackName) =>
+        CoordinatorTracks.Targets(GetTrackByName(trackName)?.m_animationList);
 
-        return set;
-    }
-
-    public override float GetDuration(string trackName)
-    {
-        Track? track = GetTrackByName(trackName);
-        if (track is null)
-        {
-            return 0f;
-        }
-
-        var span = new SequenceSpan();
-        foreach (ValdorCoordinatorData entry in track.m_animationList)
-        {
-            span.AddEntry(entry.m_delay, IsUsable(entry) ? entry.m_target!.GetDuration(trackName) : 0f, entry.m_wait);
-        }
-
-        return span.Total;
-    }
+    public override float GetDuration(string trackName) =>
+        CoordinatorTracks.Duration(GetTrackByName(trackName)?.m_animationList, trackName, this);
 
     public override void UpdateAllExtraTime(string trackName, float startDelay)
     {
@@ -75,55 +36,25 @@ public class ValdorGUIAnimationCoordinator : ValdorTrackedAnimationBehaviour<Val
             return;
         }
 
-        foreach (ValdorCoordinatorData entry in track.m_animationList)
-        {
-            entry.ExternalDelay = startDelay + entry.m_delay;
-            if (!IsUsable(entry))
-            {
-                continue;
-            }
-
-            entry.m_target!.UpdateAllExtraTime(trackName, entry.ExternalDelay);
-            if (entry.m_wait)
-            {
-                startDelay += entry.m_target.GetDuration(trackName) + entry.m_delay;
-            }
-        }
-
+        CoordinatorTracks.UpdateExtraTime(track.m_animationList, trackName, startDelay, this);
         IsDirty = false;
     }
 
     public override void ResetAnimationRecurse(string trackName, ValdorOnGUIAnimationEvent? onAnimationEvent)
     {
         Track? track = GetTrackByName(trackName);
-        if (track is null)
+        if (track is not null)
         {
-            return;
-        }
-
-        foreach (ValdorCoordinatorData entry in track.m_animationList)
-        {
-            if (IsUsable(entry))
-            {
-                entry.m_target!.ResetAnimationRecurse(trackName, onAnimationEvent);
-            }
+            CoordinatorTracks.ResetRecurse(track.m_animationList, trackName, onAnimationEvent, this);
         }
     }
 
     public override void SetAnimationAtTime(string trackName, float time, bool playForward, float previousTime, ValdorOnGUIAnimationEvent? onAnimationEvent)
     {
         Track? track = GetTrackByName(trackName);
-        if (track is null)
+        if (track is not null)
         {
-            return;
-        }
-
-        foreach (ValdorCoordinatorData entry in track.m_animationList)
-        {
-            if (IsUsable(entry))
-            {
-                entry.m_target!.SetAnimationAtTime(trackName, time, playForward, previousTime, onAnimationEvent);
-            }
+            CoordinatorTracks.SetAtTime(track.m_animationList, trackName, time, playForward, previousTime, onAnimationEvent, this);
         }
     }
 
@@ -211,7 +142,4 @@ public class ValdorGUIAnimationCoordinator : ValdorTrackedAnimationBehaviour<Val
             Collect(transform.GetChild(i), found);
         }
     }
-
-    // An entry naming its own coordinator would recurse for ever.
-    private bool IsUsable(ValdorCoordinatorData entry) => entry.m_target.IsAlive() && !ReferenceEquals(entry.m_target, this);
 }
