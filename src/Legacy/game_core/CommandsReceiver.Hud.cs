@@ -1,0 +1,15 @@
+namespace ValdorGame;
+
+/// <summary>The skill command sent by the HUD's skill buttons.</summary>
+public partial class CommandsReceiver
+{
+    /// <summary>True when the hero started the cast.</summary>
+    public bool NotifySkill(int skillIndex, bool alwaysCast)
+    {
+        m_actionParams = default;
+        m_actionParams.m_actionType = ActionType.Skill;
+        m_actionParams.m_skillIndex = skillIndex;
+        m_actionParams.m_alwaysCast = alwaysCast;
+        return m_commandsCallback.StartSkill(m_actionParams);
+    }
+}
