@@ -24,7 +24,10 @@ public sealed class ValdorLevelUpManagerTests : IDisposable
 
     public ValdorLevelUpManagerTests()
     {
-        var configuration = new LevelUpRewardsOnlineConfiguration();
+        var configuration = new LevelUpRewardsConfiguration();
+        configuration.OnDataConfigurationLoadedAction += _ => throw new InvalidOperationException("the table is not announced");
+        configuration.Patch(m_manager);
+        Assert.Null(m_manager.Data.LevelUpsData);
         configuration.LoadConfiguration("level_up_rewards_configuration", string.Empty, c_table);
         configuration.Patch(m_manager);
     }
