@@ -1,8 +1,11 @@
 namespace ValdorGame;
 
 /// <summary>One reward of a level-up table.</summary>
-public abstract partial class LevelUpRewardData
+[Serializable]
+public abstract class LevelUpRewardData
 {
     /// <summary>Grants the reward for <paramref name="level"/>.</summary>
-    public abstract void GetReward(int level);
+    public virtual void GetReward(int level)
+    {
+    }
 }
