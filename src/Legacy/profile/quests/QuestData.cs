@@ -132,7 +132,14 @@ public class QuestData : ValdorDataAsset
 
         for (int i = 0; i < DifficultiesData.Length; i++)
         {
-            (DifficultiesData[i] ??= new QuestDifficultyData()).Set(other.DifficultiesData[i]!);
+            // A delivered quest may lack a difficulty: the copy lacks it too, and reads fall back past it.
+            if (other.DifficultiesData[i] is not { } source)
+            {
+                DifficultiesData[i] = null;
+                continue;
+            }
+
+            (DifficultiesData[i] ??= new QuestDifficultyData()).Set(source);
         }
     }
 

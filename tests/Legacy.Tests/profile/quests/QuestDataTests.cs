@@ -61,6 +61,17 @@ public sealed class QuestDataTests : IDisposable
         Assert.Equal("n", quest.NameLocalizationId);
     }
 
+    [Fact]
+    public void ADeliveredQuestMissingADifficultyIsCopiedWithoutIt()
+    {
+        var other = new QuestData { DifficultiesData = new QuestDifficultyData?[] { new() { Metascore = 7 }, null, new() { Metascore = 9 } } };
+        var quest = new QuestData { DifficultiesData = new QuestDifficultyData?[] { new(), new() { Metascore = 1 }, new() } };
+
+        quest.Set(other);
+
+        Assert.Equal(new uint?[] { 7, null, 9 }, quest.DifficultiesData.Select(d => d?.Metascore));
+    }
+
     [Theory]
     [InlineData(2, true, "03:00")]
     [InlineData(2, false, "180")]
