@@ -9,10 +9,6 @@ public partial class ActionEffectLogic : IActionContextWatcher
     {
     }
 
-    public virtual void OnEffectEnded()
-    {
-    }
-
     public void ClearTargets() => m_effectTargets.Clear();
 
     public void AddTarget(GameCharacterInfo target) => m_effectTargets.Add(target);

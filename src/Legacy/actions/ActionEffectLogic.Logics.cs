@@ -51,12 +51,6 @@ public partial class ActionEffectLogic
 
     public virtual void ClearContext() => Context = null;
 
-    /// <summary>Binds the effect to the action instance it now serves; <see cref="Reset"/> and aborts leave it.</summary>
-    public void SetContext(ValdorActionInstanceContext? context)
-    {
-        Context = context;
-        context?.RegisterToContext(this);
-    }
 
     public virtual void Initialize(GameCharacter? source)
     {
