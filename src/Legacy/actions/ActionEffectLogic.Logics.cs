@@ -115,8 +115,6 @@ public partial class ActionEffectLogic
         return record;
     }
 
-    public virtual void Reset() => EndEffectInContext();
-
     public virtual void OnEffectLogicStarted()
     {
     }

@@ -15,6 +15,12 @@ public partial class ActionEffectLogic
         context?.RegisterToContext(this);
     }
 
+    public virtual void Reset() => OnEffectEnded();
+
+    public virtual void Abort(ActionFormReport report) => OnEffectEnded();
+
+    public virtual void OnEffectStarted() => Context?.OnStartEffect();
+
     /// <summary>Leaves the use's context; a second call in the same use, or one before any use, does nothing.</summary>
     public virtual void OnEffectEnded()
     {
@@ -24,6 +30,7 @@ public partial class ActionEffectLogic
         }
 
         m_isInit = false;
+        Context?.OnEndEffect();
         EndEffectInContext();
     }
 }

@@ -115,6 +115,7 @@ public partial class ValdorAction : IActionContextWatcher
         Context = context;
         context.RegisterToContext(this);
         m_effectLogic?.SetContext(context);
+        context.OnStartAction();
 
         m_actionStarted = true;
         m_effectActivationTimestamp = -1f;
@@ -151,6 +152,7 @@ public partial class ValdorAction : IActionContextWatcher
         m_effectActivationTimestamp = EngineTime();
         m_effectLogic?.OnEffectActivated();
         m_effectLogic?.UpdateEffectId();
+        Context?.OnStartForm();
         m_onActionEffectActivated?.Invoke(this);
     }
 
@@ -198,6 +200,7 @@ public partial class ValdorAction : IActionContextWatcher
     public virtual void AbortAction()
     {
         m_effectLogic?.Abort(default);
+        Context?.OnAbortAction();
         EndContext();
     }
 
@@ -206,6 +209,7 @@ public partial class ValdorAction : IActionContextWatcher
         m_effectLogic?.Reset();
         m_actionStarted = false;
         m_effectProgress = 0f;
+        Context?.OnResetAction();
         EndContext();
     }
 

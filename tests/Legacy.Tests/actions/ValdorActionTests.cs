@@ -227,6 +227,69 @@ public sealed class ValdorActionTests : IDisposable
         Assert.Equal(1, calls);
     }
 
+    [Fact]
+    public void AUseRaisesItsMilestonesOnItsContext()
+    {
+        var action = new ValdorAction(Data(new RecordingEffect { m_hasTimeStampActivation = true, m_activationTimeStamp = 0.2f }));
+        action.Initialize(null);
+        Start(action);
+        ValdorActionInstanceContext context = action.Context!;
+
+        action.OnNormalizedTimeUpdate(0.5f, false);
+        action.ActionEffectLogic!.OnEffectStarted();
+        action.ResetAction();
+
+        Assert.Equal(
+            [GameplayEventEnum.Action_Start, GameplayEventEnum.Action_StartForm, GameplayEventEnum.Action_StartEffect, GameplayEventEnum.Action_EndEffect, GameplayEventEnum.Action_Reset],
+            context.RaisedEvents);
+    }
+
+    [Fact]
+    public void EndingTheEffectBeforeAnyUseOrTwiceChangesNothing()
+    {
+        var logic = new RecordingEffect().CreateActionEffectLogic(null);
+        logic.OnEffectEnded();
+        Assert.Null(logic.Context);
+
+        var context = new ValdorActionInstanceContext();
+        logic.SetContext(context);
+        logic.OnEffectEnded();
+        logic.OnEffectEnded();
+
+        Assert.Equal([GameplayEventEnum.Action_EndEffect], context.RaisedEvents);
+        Assert.Null(logic.Context);
+    }
+
+    [Theory]
+    [InlineData(GenericAnimationAlias.Attack_2, AttackInfo.AttackType.Affix, 2, false, GenericAnimationAlias.AdditionalSkill_3)]
+    [InlineData(GenericAnimationAlias.Skill_1, AttackInfo.AttackType.Skill, 1, false, GenericAnimationAlias.Skill_2)]
+    [InlineData(GenericAnimationAlias.Attack_2, AttackInfo.AttackType.BasicAttack, 1, false, GenericAnimationAlias.Attack_2)]
+    [InlineData(GenericAnimationAlias.Attack_2, AttackInfo.AttackType.Affix, 1, true, GenericAnimationAlias.NoAnimation)]
+    [InlineData(GenericAnimationAlias.Roll, AttackInfo.AttackType.Affix, 1, false, GenericAnimationAlias.Roll)]
+    public void ACharacterActionPicksItsAnimation(GenericAnimationAlias authored, AttackInfo.AttackType type, int message, bool forceNone, GenericAnimationAlias expected)
+    {
+        var data = Data(new RecordingEffect());
+        data.m_genericAnimationMessage = authored;
+        var action = new ValdorCharacterAction(data);
+        action.Initialize(null);
+
+        action.StartAction(new AttackContext { AttackTypeMask = type }, true, 1f, false, message, false, null, forceNone);
+
+        Assert.Equal(expected, action.StartedAnimation);
+    }
+
+    [Fact]
+    public void ACombinedCharacterActionStartsNoAnimation()
+    {
+        var action = new ValdorCharacterAction(Data(new RecordingEffect()));
+        action.Initialize(null);
+
+        action.StartAction(new AttackContext(), false, 1f, true, 0, false, "Combo", false);
+
+        Assert.Null(action.StartedAnimation);
+        Assert.True(action.ActionStarted);
+    }
+
     private static ValdorAction CooldownAction(CooldownType type, float max)
     {
         var action = new ValdorAction(Data(new RecordingEffect(), type, max));
