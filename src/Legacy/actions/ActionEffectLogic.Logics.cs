@@ -52,28 +52,6 @@ public partial class ActionEffectLogic
     public virtual void ClearContext() => Context = null;
 
 
-    public virtual void Initialize(GameCharacter? source)
-    {
-        for (int i = 0; i < m_cameraEffectsByTiming.Length; i++)
-        {
-            m_cameraEffectsByTiming[i].Clear();
-        }
-
-        if (m_effect is null)
-        {
-            return;
-        }
-
-        foreach (ActionEffect.TimedCameraEffect entry in m_effect.m_cameraEffects)
-        {
-            int timing = (int)entry.m_timing;
-            if (entry.m_effect is not null && timing >= 0 && timing < m_cameraEffectsByTiming.Length)
-            {
-                m_cameraEffectsByTiming[timing].Add(entry.m_effect);
-            }
-        }
-    }
-
     /// <summary>Ignored unless the record lets the action modify it.</summary>
     public virtual void SetEffectModifiers(ParameterModifier power, ParameterModifier duration, DamageModifierType type, float silence)
     {
