@@ -120,8 +120,7 @@ public partial class ValdorAction : IActionContextWatcher
         m_actionStarted = true;
         m_effectActivationTimestamp = -1f;
         m_effectProgress = 0f;
-        m_effectLogic?.SetAttackContext(attackContext);
-        m_attackContext = attackContext;
+        SetAttackContext(attackContext);
         if (resetCooldown)
         {
             StartCooldown();
@@ -145,6 +144,29 @@ public partial class ValdorAction : IActionContextWatcher
         }
 
         m_consumableEventDataList.Clear();
+    }
+
+    /// <summary>Keeps a pooled copy of the given context for the use; the caller keeps the one it passed.</summary>
+    public void SetAttackContext(AttackContext? attackContext)
+    {
+        // Without the entities manager (menus, tools) the copy is a plain instance.
+        AttackContextManager? pool = ValdorGameEntitiesManager.IsCreated() ? AttackContextManager.Instance : null;
+        pool?.ReturnAttackContext(m_attackContext);
+        m_attackContext = null;
+        if (attackContext is not null)
+        {
+            m_attackContext = pool?.GetNewAttackContext() ?? new AttackContext();
+            m_attackContext.Copy(attackContext);
+        }
+
+        m_effectLogic?.SetAttackContext(m_attackContext);
+    }
+
+    /// <summary>The prepare phase is over: the use leaves its context.</summary>
+    public void OnPrepareActionEnd(GameCharacterInfo? source)
+    {
+        Context?.OnPrepareActionEnd();
+        EndContext();
     }
 
     public void ActivateEffect()

@@ -290,6 +290,38 @@ public sealed class ValdorActionTests : IDisposable
         Assert.True(action.ActionStarted);
     }
 
+    [Fact]
+    public void TheActionKeepsItsOwnCopyOfTheAttackContext()
+    {
+        var action = new ValdorAction(Data(new RecordingEffect()));
+        action.Initialize(null);
+        var source = new GameCharacterInfo();
+        var given = new AttackContext { SourceInfo = source, AttackTypeMask = AttackInfo.AttackType.Skill };
+
+        action.StartAction(given, false, 1f, false, 0, false, null, false);
+        given.SourceInfo = null;
+
+        AttackContext copy = action.ActionEffectLogic!.m_attackContext!;
+        Assert.NotSame(given, copy);
+        Assert.Same(source, copy.SourceInfo);
+        Assert.Equal(AttackInfo.AttackType.Skill, copy.AttackTypeMask);
+    }
+
+    [Fact]
+    public void EndingThePreparePhaseLeavesTheContextWithItsNotice()
+    {
+        var action = new ValdorAction(Data(new RecordingEffect()));
+        action.Initialize(null);
+        Start(action);
+        ValdorActionInstanceContext context = action.Context!;
+
+        action.OnPrepareActionEnd(null);
+        action.OnPrepareActionEnd(null);
+
+        Assert.Null(action.Context);
+        Assert.Single(context.RaisedEvents, e => e == GameplayEventEnum.Action_EndPrepare);
+    }
+
     private static ValdorAction CooldownAction(CooldownType type, float max)
     {
         var action = new ValdorAction(Data(new RecordingEffect(), type, max));
