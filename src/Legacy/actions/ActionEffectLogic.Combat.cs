@@ -5,14 +5,6 @@ public partial class ActionEffectLogic : IActionContextWatcher
 {
     public readonly List<GameCharacterInfo> m_effectTargets = new(1);
 
-    public virtual void OnEffectStarted()
-    {
-    }
-
-    public virtual void OnEffectEnded()
-    {
-    }
-
     public void ClearTargets() => m_effectTargets.Clear();
 
     public void AddTarget(GameCharacterInfo target) => m_effectTargets.Add(target);
@@ -21,6 +13,4 @@ public partial class ActionEffectLogic : IActionContextWatcher
     public virtual void ApplyActionEffectToTargets(ActionFormReport report)
     {
     }
-
-    public virtual void Abort(ActionFormReport report) => EndEffectInContext();
 }

@@ -51,34 +51,6 @@ public partial class ActionEffectLogic
 
     public virtual void ClearContext() => Context = null;
 
-    /// <summary>Binds the effect to the action instance it now serves; <see cref="Reset"/> and aborts leave it.</summary>
-    public void SetContext(ValdorActionInstanceContext? context)
-    {
-        Context = context;
-        context?.RegisterToContext(this);
-    }
-
-    public virtual void Initialize(GameCharacter? source)
-    {
-        for (int i = 0; i < m_cameraEffectsByTiming.Length; i++)
-        {
-            m_cameraEffectsByTiming[i].Clear();
-        }
-
-        if (m_effect is null)
-        {
-            return;
-        }
-
-        foreach (ActionEffect.TimedCameraEffect entry in m_effect.m_cameraEffects)
-        {
-            int timing = (int)entry.m_timing;
-            if (entry.m_effect is not null && timing >= 0 && timing < m_cameraEffectsByTiming.Length)
-            {
-                m_cameraEffectsByTiming[timing].Add(entry.m_effect);
-            }
-        }
-    }
 
     /// <summary>Ignored unless the record lets the action modify it.</summary>
     public virtual void SetEffectModifiers(ParameterModifier power, ParameterModifier duration, DamageModifierType type, float silence)
@@ -120,8 +92,6 @@ public partial class ActionEffectLogic
         CreateGlobalContext(ref record.GlobalContext, report);
         return record;
     }
-
-    public virtual void Reset() => EndEffectInContext();
 
     public virtual void OnEffectLogicStarted()
     {

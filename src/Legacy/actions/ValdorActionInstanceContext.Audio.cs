@@ -37,8 +37,6 @@ public partial class ValdorActionInstanceContext
 
     public IAudioTarget? ProjectileEmitter { get; set; }
 
-    private bool IsAliveOrZombie => State != ContextState.Ended;
-
     /// <summary>Adds the watcher while the context lives, reviving a zombie context first.</summary>
     public void RegisterToContext(IActionContextWatcher watcher)
     {

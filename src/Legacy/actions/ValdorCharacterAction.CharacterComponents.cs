@@ -22,9 +22,4 @@ public partial class ValdorCharacterAction
     public float SnapNoTargetDuration { get; set; } = 1f;
 
     public float SnapNoTargetStartNormTime { get; set; }
-
-    /// <summary>Moves the cooldown on; the cooldown itself comes with the action runtime.</summary>
-    public virtual void ModifyCooldown(float value, bool isValueRelative)
-    {
-    }
 }

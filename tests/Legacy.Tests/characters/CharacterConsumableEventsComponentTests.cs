@@ -92,6 +92,10 @@ public sealed class CharacterConsumableEventsComponentTests : IDisposable
     {
         public (float Value, bool Relative) Modified { get; private set; }
 
-        public override void ModifyCooldown(float value, bool isValueRelative) => Modified = (value, isValueRelative);
+        public override bool ModifyCooldown(float value, bool isValueRelative)
+        {
+            Modified = (value, isValueRelative);
+            return false;
+        }
     }
 }

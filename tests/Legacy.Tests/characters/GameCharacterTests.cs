@@ -417,6 +417,10 @@ public sealed class GameCharacterTests : IDisposable
     {
         public List<(float Value, bool Relative)> Changes { get; } = new();
 
-        public override void ModifyCooldown(float value, bool isValueRelative) => Changes.Add((value, isValueRelative));
+        public override bool ModifyCooldown(float value, bool isValueRelative)
+        {
+            Changes.Add((value, isValueRelative));
+            return false;
+        }
     }
 }

@@ -1,0 +1,276 @@
+using Engine.Timing;
+
+namespace ValdorGame;
+
+/// <summary>
+/// One runtime instance of an authored action: pairs the effect logic with the authored timings, opens a context
+/// per use, activates the effect at its point of the animation and keeps the cooldown.
+/// </summary>
+public partial class ValdorAction : IActionContextWatcher
+{
+    public readonly ValdorActionData m_actionData;
+
+    public ActionEffectLogic? m_effectLogic;
+
+    public bool m_actionStarted;
+
+    public readonly List<ICharacterConsumableEventData_ValdorActionModifier> m_consumableEventDataList = new();
+
+    private bool _Initialized;
+    private float m_effectActivationTimestamp = -1f;
+    private float m_effectProgress;
+    private OnActionEffectActivated? m_onActionEffectActivated;
+    private float m_Cooldown;
+    private bool m_CooldownFreeze;
+    private ParameterModifier m_CooldownModifier = ParameterModifier.Identity;
+
+    public ValdorAction(ValdorActionData actionData)
+    {
+        ArgumentNullException.ThrowIfNull(actionData);
+        m_actionData = actionData;
+        if (actionData.m_effect is { } effect)
+        {
+            // The shared effect takes the types of the last action built on it.
+            effect.m_effectTypes = actionData.m_actionTypes;
+            m_effectLogic = effect.CreateActionEffectLogic(this);
+            m_effectLogic.SetActionGuid(actionData.Guid ?? string.Empty);
+        }
+    }
+
+    /// <summary>Raised each time the effect of a use activates.</summary>
+    public delegate void OnActionEffectActivated(ValdorAction action);
+
+    /// <summary>Engine time source; tests replace it.</summary>
+    public static Func<float> EngineTime { get; set; } = static () => FrameClock.Time;
+
+    public virtual ValdorActionInstanceContext? Context { get; set; }
+
+    public bool ActionStarted => m_actionStarted;
+
+    public bool EffectActivated => m_effectActivationTimestamp >= 0f;
+
+    public float EffectActivationTimestamp => m_effectActivationTimestamp;
+
+    public float EffectProgress => m_effectProgress;
+
+    public List<ICharacterConsumableEventData_ValdorActionModifier> ConsumableEventDataList => m_consumableEventDataList;
+
+    public ActionEffect ActionEffect => m_actionData.m_effect;
+
+    public ActionForm ActionForm => m_actionData.m_form;
+
+    public ActionEffectLogic? ActionEffectLogic => m_effectLogic;
+
+    public float ActionCustomDuration => m_actionData.m_actionCustomDuration;
+
+    /// <summary>Shared with every action of the same data.</summary>
+    public float AnimationCustomDuration
+    {
+        get => m_actionData.m_animationCustomDuration;
+        set => m_actionData.m_animationCustomDuration = value;
+    }
+
+    public List<ActionEffectTypes> ActionEffectTypes => m_actionData.m_actionTypes;
+
+    public bool AreMovementsAllowed => m_actionData.m_areMovementsAllowed;
+
+    public bool IsFollowingTarget => m_actionData.m_isFollowingTarget;
+
+    public string? ActionName => m_actionData.Name;
+
+    public string? CurrentActionName { get; set; }
+
+    public bool IsActionRoot { get; set; } = true;
+
+    public CooldownType ActionCooldownType => m_actionData.m_cooldownType;
+
+    public float CooldownMax => m_CooldownModifier.Apply(m_actionData.m_cooldownValue);
+
+    public float Cooldown => m_Cooldown;
+
+    public virtual void ClearContext() => Context = null;
+
+    public virtual void Initialize(GameCharacter? source)
+    {
+        _Initialized = true;
+        m_effectLogic?.Initialize(source);
+    }
+
+    public bool CanStartAction() => m_effectLogic?.CanStartEffect() ?? true;
+
+    public bool CanCancelAction() => !m_actionData.m_isCancellingDisabled;
+
+    public virtual void SetEffectModifiers(ParameterModifier power, ParameterModifier duration, DamageModifierType type, float silence) =>
+        m_effectLogic?.SetEffectModifiers(power, duration, type, silence);
+
+    public virtual void StartAction(AttackContext? attackContext, bool prepare, float timeFactor, bool combined, int customAnimationMessage, bool resetCooldown, string? customName, bool noAnimation)
+    {
+        if (!_Initialized)
+        {
+            throw new InvalidOperationException("not initialized!");
+        }
+
+        ClearOldInstance();
+        var context = new ValdorActionInstanceContext { AudioGUID = m_actionData.m_audioDataGUID ?? string.Empty };
+        Context = context;
+        context.RegisterToContext(this);
+        m_effectLogic?.SetContext(context);
+        context.OnStartAction();
+
+        m_actionStarted = true;
+        m_effectActivationTimestamp = -1f;
+        m_effectProgress = 0f;
+        SetAttackContext(attackContext);
+        if (resetCooldown)
+        {
+            StartCooldown();
+        }
+
+        CurrentActionName = string.IsNullOrEmpty(customName) ? m_actionData.Name : customName;
+        IsActionRoot = !combined;
+        m_effectLogic?.PrepareWithSource(attackContext?.SourceInfo?.Character);
+        m_effectLogic?.OnEffectLogicStarted();
+        if (m_actionData.m_effect is { m_hasTimeStampActivation: false })
+        {
+            ActivateEffect();
+        }
+
+        if (this is ValdorCharacterAction characterAction)
+        {
+            for (int i = m_consumableEventDataList.Count - 1; i >= 0; i--)
+            {
+                m_consumableEventDataList[i].ModifyAction(characterAction);
+            }
+        }
+
+        m_consumableEventDataList.Clear();
+    }
+
+    /// <summary>Keeps a pooled copy of the given context for the use; the caller keeps the one it passed.</summary>
+    public void SetAttackContext(AttackContext? attackContext)
+    {
+        // Without the entities manager (menus, tools) the copy is a plain instance.
+        AttackContextManager? pool = ValdorGameEntitiesManager.IsCreated() ? AttackContextManager.Instance : null;
+        pool?.ReturnAttackContext(m_attackContext);
+        m_attackContext = null;
+        if (attackContext is not null)
+        {
+            m_attackContext = pool?.GetNewAttackContext() ?? new AttackContext();
+            m_attackContext.Copy(attackContext);
+        }
+
+        m_effectLogic?.SetAttackContext(m_attackContext);
+    }
+
+    /// <summary>The prepare phase is over: the use leaves its context.</summary>
+    public void OnPrepareActionEnd(GameCharacterInfo? source)
+    {
+        Context?.OnPrepareActionEnd();
+        EndContext();
+    }
+
+    public void ActivateEffect()
+    {
+        m_effectActivationTimestamp = EngineTime();
+        m_effectLogic?.OnEffectActivated();
+        m_effectLogic?.UpdateEffectId();
+        Context?.OnStartForm();
+        m_onActionEffectActivated?.Invoke(this);
+    }
+
+    /// <summary>Advances the action to that point of its animation time.</summary>
+    public virtual void OnNormalizedTimeUpdate(float normalizedTime, bool updateVfx)
+    {
+        m_effectLogic?.SetNormTime(normalizedTime);
+        float activation = m_actionData.m_effect?.m_activationTimeStamp ?? 0f;
+        if (normalizedTime <= activation)
+        {
+            return;
+        }
+
+        if (m_actionData.m_effect is { m_hasTimeStampActivation: true } && !EffectActivated)
+        {
+            ActivateEffect();
+        }
+
+        float end = MathF.Min(m_actionData.m_rollLockedNormEnd, MathF.Min(m_actionData.m_moveDenialNormFrame, m_actionData.m_nextAttackNormFrame));
+        m_effectProgress = (normalizedTime - activation) / (end - activation);
+
+        // The use ends at the earliest window while the animation may still play.
+        if (Context is not null && m_effectProgress >= 1f)
+        {
+            ClearOldInstance();
+        }
+    }
+
+    public void RegisterActionEffectActivatedWatcher(OnActionEffectActivated? watcher) => m_onActionEffectActivated = watcher;
+
+    public void ReplaceAction(ValdorAction? actionToCopy)
+    {
+        if (actionToCopy is not null)
+        {
+            m_onActionEffectActivated = actionToCopy.m_onActionEffectActivated;
+        }
+    }
+
+    public void ClearOldInstance()
+    {
+        Context?.UnRegisterToContext(this);
+        m_effectLogic?.OnEffectEnded();
+    }
+
+    public virtual void AbortAction()
+    {
+        m_effectLogic?.Abort(default);
+        Context?.OnAbortAction();
+        EndContext();
+    }
+
+    public virtual void ResetAction()
+    {
+        m_effectLogic?.Reset();
+        m_actionStarted = false;
+        m_effectProgress = 0f;
+        Context?.OnResetAction();
+        EndContext();
+    }
+
+    public void EndContext() => Context?.UnRegisterToContext(this);
+
+    public virtual void StartCooldown()
+    {
+        float reduction = m_attackContext?.SourceInfo?.CurrentStats?.Secondary.GetClampedStat(SecondaryStats.GSCDR) ?? 0f;
+        m_Cooldown = CooldownMax * (1f - reduction);
+    }
+
+    public void ResetCooldown() => DecreaseCooldown(CooldownMax);
+
+    public virtual bool DecreaseCooldown(float value) => m_CooldownFreeze ? IsInCooldown() : ModifyCooldown(value, false);
+
+    /// <summary>Takes the amount off the remaining cooldown, kept between 0 and the maximum; true when ready.</summary>
+    public virtual bool ModifyCooldown(float value, bool isValueRelative)
+    {
+        float amount = isValueRelative ? value * CooldownMax : value;
+        m_Cooldown = MathF.Min(MathF.Max(m_Cooldown - amount, 0f), CooldownMax);
+        return ActionCooldownType == CooldownType.None || m_Cooldown <= 0f;
+    }
+
+    public bool IsInCooldown() => ActionCooldownType != CooldownType.None && m_Cooldown > 0f;
+
+    public float GetCooldownProgress()
+    {
+        float max = CooldownMax;
+        if (ActionCooldownType == CooldownType.None || MathF.Abs(max) <= float.Epsilon)
+        {
+            return 1f;
+        }
+
+        return 1f - (m_Cooldown / max);
+    }
+
+    public void FreezeCooldown(bool value) => m_CooldownFreeze = value;
+
+    public void SetCooldownModifiers(ParameterModifier cooldown) => m_CooldownModifier = cooldown;
+
+    private AttackContext? m_attackContext;
+}

@@ -1,0 +1,46 @@
+namespace ValdorGame;
+
+/// <summary>The runtime of a character's action.</summary>
+public partial class ValdorCharacterAction : ValdorAction
+{
+    public ValdorCharacterAction(ValdorActionData actionData)
+        : base(actionData)
+    {
+    }
+
+    public GenericAnimationAlias AnimationName => m_actionData.m_genericAnimationMessage;
+
+    /// <summary>What the last use started on the character: an animation, a roll or none; null for a combined use.</summary>
+    public GenericAnimationAlias? StartedAnimation { get; private set; }
+
+    public override void StartAction(AttackContext? attackContext, bool prepare, float timeFactor, bool combined, int customAnimationMessage, bool resetCooldown, string? customName, bool noAnimation)
+    {
+        base.StartAction(attackContext, false, timeFactor, combined, customAnimationMessage, resetCooldown, customName, false);
+        StartedAnimation = combined ? null : ResolveAnimation(attackContext, customAnimationMessage, noAnimation);
+    }
+
+    /// <summary>
+    /// The animation a use plays: none when forced; an affix cast plays the additional-skill set; skill sets are
+    /// offset by the slot given as custom message.
+    /// </summary>
+    public GenericAnimationAlias ResolveAnimation(AttackContext? attackContext, int customAnimationMessage, bool forceNoAnimation)
+    {
+        GenericAnimationAlias animation = forceNoAnimation ? GenericAnimationAlias.NoAnimation : AnimationName;
+        if (animation is GenericAnimationAlias.NoAnimation or GenericAnimationAlias.Roll)
+        {
+            return animation;
+        }
+
+        if (attackContext is { IsAffix: true })
+        {
+            animation = GenericAnimationAlias.AdditionalSkill_1;
+        }
+
+        if (animation is GenericAnimationAlias.AdditionalSkill_1 or GenericAnimationAlias.Skill_1)
+        {
+            animation += customAnimationMessage;
+        }
+
+        return animation;
+    }
+}
