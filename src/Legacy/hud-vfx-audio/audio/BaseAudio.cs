@@ -117,4 +117,17 @@ public abstract class BaseAudio : ValdorComponentExtended, ISoundPlayerProvider,
         copy.Name = name;
         return copy;
     }
+
+    /// <summary>A music player of its own for the record, from players that belong to no pool, under this manager.</summary>
+    protected SoundPlayer? MakeMusicPlayer(ISoundPlayerProvider? provider, SoundData? sound)
+    {
+        if (sound?.m_SoundPlayerData is not { } playerData || provider is null)
+        {
+            return null;
+        }
+
+        SoundPlayer? player = playerData.GetInstance(sound, provider);
+        player?.Attach(Transform);
+        return player;
+    }
 }

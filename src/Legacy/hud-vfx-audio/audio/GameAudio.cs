@@ -95,11 +95,11 @@ public class GameAudio : BaseAudio
             && MainProcess.IsCreated()
             && MainProcess.Instance.m_sharedAudio?.GetMusicData(musicId) is { } music)
         {
-            m_PersistentSoundPlayer_MusicIntro = MakeMusicPlayer(music.Intro?.Asset);
-            m_PersistentSoundPlayer_MusicLoop = MakeMusicPlayer(music.Loop?.Asset);
+            m_PersistentSoundPlayer_MusicIntro = MakeMusicPlayer(m_PersistentSoundPlayerProvider, music.Intro?.Asset);
+            m_PersistentSoundPlayer_MusicLoop = MakeMusicPlayer(m_PersistentSoundPlayerProvider, music.Loop?.Asset);
         }
 
-        m_PersistentSoundPlayer_MusicBoss = MakeMusicPlayer(m_BossMusic);
+        m_PersistentSoundPlayer_MusicBoss = MakeMusicPlayer(m_PersistentSoundPlayerProvider, m_BossMusic);
         hero.RegisterHealthProgressWatcher(m_GameAudioEqualizerComponent.NoticePlayerHealthProgress);
     }
 
@@ -215,18 +215,6 @@ public class GameAudio : BaseAudio
             player.Attach(place);
             player.Detach(Transform);
         }
-    }
-
-    private SoundPlayer? MakeMusicPlayer(SoundData? sound)
-    {
-        if (sound?.m_SoundPlayerData is not { } playerData || m_PersistentSoundPlayerProvider is null)
-        {
-            return null;
-        }
-
-        SoundPlayer? player = playerData.GetInstance(sound, m_PersistentSoundPlayerProvider);
-        player?.Attach(Transform);
-        return player;
     }
 
     /// <summary>Hands out players that belong to no pool: new copies of the plain templates, kept for the run.</summary>

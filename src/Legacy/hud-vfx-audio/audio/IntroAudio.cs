@@ -91,9 +91,9 @@ public class IntroAudio : BaseAudio
             }
         }
 
-        m_PersistentSoundPlayer_MusicIntro = MakeMusicPlayer(music.Intro?.Asset);
-        m_PersistentSoundPlayer_MusicLoop = MakeMusicPlayer(music.Loop?.Asset);
-        m_PersistentSoundPlayer_MusicOutro = MakeMusicPlayer(music.Outro?.Asset);
+        m_PersistentSoundPlayer_MusicIntro = MakeMusicPlayer(m_PersistentSoundPlayerProvider, music.Intro?.Asset);
+        m_PersistentSoundPlayer_MusicLoop = MakeMusicPlayer(m_PersistentSoundPlayerProvider, music.Loop?.Asset);
+        m_PersistentSoundPlayer_MusicOutro = MakeMusicPlayer(m_PersistentSoundPlayerProvider, music.Outro?.Asset);
     }
 
     public void PlayMusic() => FSM?.PlayMusic();
@@ -112,18 +112,6 @@ public class IntroAudio : BaseAudio
     }
 
     protected override void Update() => ManualUpdate();
-
-    private SoundPlayer? MakeMusicPlayer(SoundData? sound)
-    {
-        if (sound?.m_SoundPlayerData is not { } playerData || m_PersistentSoundPlayerProvider is null)
-        {
-            return null;
-        }
-
-        SoundPlayer? player = playerData.GetInstance(sound, m_PersistentSoundPlayerProvider);
-        player?.Attach(Transform);
-        return player;
-    }
 
     /// <summary>Hands out new copies of the plain player templates; they live with the intro scene.</summary>
     public sealed class PersistentSoundPlayerProvider(IntroAudio audioManager) : ISoundPlayerProvider
