@@ -85,6 +85,9 @@ public class TimerUI : Behaviour
 
         if (m_horizontalGroupWatcher is not null)
         {
+            // A timer set up again must not count each rebuild twice.
+            m_horizontalGroupWatcher.NotifyHorizontalLayoutGroupRebuildHorizontal -= DisableHorizontalGroup;
+            m_horizontalGroupWatcher.NotifyHorizontalLayoutGroupRebuildVertical -= DisableHorizontalGroup;
             m_horizontalGroupWatcher.NotifyHorizontalLayoutGroupRebuildHorizontal += DisableHorizontalGroup;
             m_horizontalGroupWatcher.NotifyHorizontalLayoutGroupRebuildVertical += DisableHorizontalGroup;
         }
