@@ -74,4 +74,21 @@ public sealed class KillFeedbackTests : HudTestWorld
         Assert.Empty(feed.m_feedbackAlives);
         Assert.Contains(Logs.Entries(), e => e.Level == LogLevel.Error && e.Message == "Feedback list empty ! Can't Remove");
     }
+    [Fact]
+    public void The_arena_hud_steps_its_feed_on_the_game_clock_and_hides_its_message_at_start()
+    {
+        KillFeedbackManager feed = Feed();
+        InGamePvpUI hud = new SceneObject("Pvp").AddComponent<InGamePvpUI>();
+        hud.m_feedbackManager = feed;
+        hud.m_feedbackTextManager.m_centerText = Element("Text").AddComponent<PlainText>();
+        hud.Init([Color.Red]);
+        Assert.False(hud.m_feedbackTextManager.m_centerText.SceneObject.ActiveSelf);
+
+        hud.AddFeedback(null, Color.Red, null, Color.Blue);
+        Host.Step(0.1f);
+        hud.ManualUpdate();
+
+        Assert.Equal(0.1f, feed.m_feedbackAlives[0].Instance.m_currentTime, 3);
+        Assert.Equal(0.4f, feed.m_feedbackAlives[0].Instance.m_cg!.Alpha, 3);
+    }
 }
