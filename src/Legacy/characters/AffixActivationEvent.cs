@@ -5,6 +5,7 @@ public enum AffixActivationEvent
 {
     OnLoad = 1,
     OnSourceRevived = 8,
+    OnPlayerSkillLoad = 18,
     OnApplyLocalResultSelfDamage = 35,
     OnActivateEffect = 36,
     OnApplyLocalResultFromInvoc = 37,

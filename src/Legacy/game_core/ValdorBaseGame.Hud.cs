@@ -9,4 +9,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
     public Canvas? InWorldCanvas;
 
     public ValdorGameTime? m_timer;
+
+    /// <summary>Template whose pool hands out the popping texts.</summary>
+    public Engine.SceneGraph.SceneObject? PoppingTextPoolData;
 }

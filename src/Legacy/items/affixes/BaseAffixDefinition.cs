@@ -1,7 +1,7 @@
 namespace ValdorGame;
 
 /// <summary>A perk or affix definition, found by GUID.</summary>
-public abstract class BaseAffixDefinition
+public abstract partial class BaseAffixDefinition
 {
     private static readonly Dictionary<string, BaseAffixDefinition> s_definitions = new(StringComparer.Ordinal);
 
