@@ -1,0 +1,140 @@
+using Engine.Mathematics;
+using Engine.SceneGraph;
+using Engine.Text;
+using Engine.UI;
+using ValdorGame;
+
+namespace Legacy.Tests.Menus;
+
+public sealed class WidgetKitTests : MenuTestBase
+{
+    private static Sprite MakeSprite() => new("Dot", null, new Rect(0f, 0f, 8f, 8f), new System.Numerics.Vector2(0.5f));
+
+    private static SceneObject ChildOf(SceneObject parent, string name)
+    {
+        var child = new SceneObject(name);
+        child.Transform.SetParent(parent.Transform, false);
+        return child;
+    }
+
+    private static (UIWidget_SwipeDot Dots, SceneObject Root) BuildDots(int slots, int dots, int show)
+    {
+        var holder = new SceneObject("Dots");
+        UIWidget_SwipeDot widget = holder.AddComponent<UIWidget_SwipeDot>();
+        SceneObject root = ChildOf(holder, "Root");
+        for (int k = 0; k < slots; k++)
+        {
+            SceneObject slot = ChildOf(root, "Slot" + k);
+            slot.AddComponent<Image>();
+            SceneObject label = ChildOf(slot, "Label");
+            label.AddComponent<PlainText>();
+            label.SetActive(false);
+        }
+
+        widget.m_DotRoot = root;
+        widget.m_dotList = new UIWidget_SwipeDot.DOT[dots];
+        widget.m_showCount = show;
+        widget.m_DotBigWhite = MakeSprite();
+        widget.m_DotSmallWhite = MakeSprite();
+        return (widget, root);
+    }
+
+    private static TextGraphic Label(SceneObject root, int slot) =>
+        root.Transform.GetChild(slot).SceneObject.GetComponentInChildren<TextGraphic>(true)!;
+
+    [Theory]
+    [InlineData(4, 4)]
+    [InlineData(9, 4)]
+    public void The_dot_window_ends_at_the_last_page_and_numbers_the_slot_not_the_page(int selected, int clamped)
+    {
+        (UIWidget_SwipeDot dots, SceneObject root) = BuildDots(3, 5, 3);
+
+        dots.SetSelected(selected);
+
+        Assert.Equal(clamped, dots.m_currentSelected);
+        Image third = root.Transform.GetChild(2).SceneObject.GetComponent<Image>()!;
+        Assert.Same(dots.m_DotBigWhite, third.Sprite);
+        Assert.Equal(dots.m_DotColorSelected, third.Color);
+        Assert.Same(dots.m_DotSmallWhite, root.Transform.GetChild(0).SceneObject.GetComponent<Image>()!.Sprite);
+        Assert.True(Label(root, 2).SceneObject.ActiveSelf);
+        Assert.Equal("3", Label(root, 2).Text);
+        Assert.False(Label(root, 0).SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Slots_beyond_the_show_count_are_hidden_and_a_selected_lock_shows_no_number_unless_asked()
+    {
+        (UIWidget_SwipeDot dots, SceneObject root) = BuildDots(4, 2, 2);
+        dots.m_dotList[0] = UIWidget_SwipeDot.DOT.LOCK;
+        dots.m_DotBigLock = MakeSprite();
+
+        dots.SetSelected(0);
+
+        Assert.False(root.Transform.GetChild(2).SceneObject.ActiveSelf);
+        Assert.False(root.Transform.GetChild(3).SceneObject.ActiveSelf);
+        Image first = root.Transform.GetChild(0).SceneObject.GetComponent<Image>()!;
+        Assert.Same(dots.m_DotBigLock, first.Sprite);
+        Assert.Equal(dots.m_DotColorEmpty, first.Color);
+        Assert.Equal(string.Empty, Label(root, 0).Text ?? string.Empty);
+
+        dots.m_displayNumberOnLock = true;
+        dots.InitWidget();
+        Assert.Equal("1", Label(root, 0).Text);
+    }
+
+    [Fact]
+    public void Star_rows_show_the_visible_count_with_the_highlighted_ones_on_and_are_found_by_name()
+    {
+        var holder = new SceneObject("Stars");
+        SceneObject frame = ChildOf(holder, "Frame");
+        SceneObject left = ChildOf(frame, "LeftStars");
+        SceneObject right = ChildOf(frame, "RightStars");
+        foreach (SceneObject row in new[] { left, right })
+        {
+            for (int k = 0; k < 5; k++)
+            {
+                ChildOf(row, "Star" + k).AddComponent<Image>();
+            }
+        }
+
+        UIWidget_StarsDiff stars = holder.AddComponent<UIWidget_StarsDiff>();
+        stars.m_starON = MakeSprite();
+        stars.m_starOFF = MakeSprite();
+        stars.m_starVisibleCount = 3;
+        stars.m_starHighlightLeftCount = 2;
+        stars.m_starHighlightRightCount = 3;
+
+        stars.InitWidget();
+
+        Assert.Same(left, stars.m_leftStarRoot);
+        Assert.Same(right, stars.m_rightStarRoot);
+        Assert.Same(stars.m_starOFF, left.Transform.GetChild(2).SceneObject.GetComponent<Image>()!.Sprite);
+        Assert.Same(stars.m_starON, right.Transform.GetChild(2).SceneObject.GetComponent<Image>()!.Sprite);
+        Assert.False(right.Transform.GetChild(3).SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_sprite_sheet_starts_bottom_left_advances_one_cell_at_a_time_and_loops_after_sixteen()
+    {
+        var holder = new SceneObject("Sheet");
+        holder.AddComponent<RawImage>();
+        RawImageAnimator animator = holder.AddComponent<RawImageAnimator>();
+        animator.Init();
+        RawImage image = holder.GetComponent<RawImage>()!;
+        Assert.Equal(new Rect(0f, 0f, 0.25f, 0.25f), image.UvRect);
+
+        animator.Step(1f);
+        Assert.Equal(1, animator.m_animKey);
+        Assert.Equal(0.25f, image.UvRect.x);
+        Assert.Equal(0.75f, image.UvRect.y);
+        Assert.True(animator.m_animTime > 0.9f);
+
+        for (int i = 0; i < 15; i++)
+        {
+            animator.Step(0f);
+        }
+
+        Assert.Equal(0, animator.m_animKey);
+        Assert.Equal(new Rect(0f, 0.75f, 0.25f, 0.25f), image.UvRect);
+    }
+}
