@@ -137,4 +137,49 @@ public sealed class WidgetKitTests : MenuTestBase
         Assert.Equal(0, animator.m_animKey);
         Assert.Equal(new Rect(0f, 0.75f, 0.25f, 0.25f), image.UvRect);
     }
+
+    [Fact]
+    public void Skill_buttons_report_their_slot_and_show_the_fallback_sprite_for_empty_entries()
+    {
+        var holder = new SceneObject("Skills");
+        holder.SetActive(false);
+        UIWidget_SkillContainer row = holder.AddComponent<UIWidget_SkillContainer>();
+        var buttons = new Button?[3];
+        for (int i = 0; i < 3; i++)
+        {
+            SceneObject slot = ChildOf(holder, "Skill" + i);
+            buttons[i] = slot.AddComponent<Button>();
+            buttons[i]!.TargetGraphic = slot.AddComponent<Image>();
+        }
+
+        buttons[1] = null;
+        row.m_skillButtons = buttons;
+        row.m_noSkillSprite = MakeSprite();
+        var clicks = new List<uint>();
+        row.NotifySkillButtonClicked += clicks.Add;
+        holder.SetActive(true);
+
+        buttons[2]!.OnClick.Invoke();
+        Sprite first = MakeSprite();
+        row.UpdateWidget([new Sprite?[] { first, null, null }]);
+
+        Assert.Equal([2u], clicks);
+        Assert.Same(first, ((Image)buttons[0]!.TargetGraphic!).Sprite);
+        Assert.Same(row.m_noSkillSprite, ((Image)buttons[2]!.TargetGraphic!).Sprite);
+    }
+
+    [Fact]
+    public void The_text_cloner_mirrors_into_its_own_label_and_the_field()
+    {
+        var holder = new SceneObject("Cloner");
+        PlainText label = holder.AddComponent<PlainText>();
+        TextCloner cloner = holder.AddComponent<TextCloner>();
+        cloner.m_field = new SceneObject("Field").AddComponent<InputField>();
+
+        cloner.OnValueChanged("Hero");
+
+        Assert.Same(label, cloner.m_self);
+        Assert.Equal("Hero", label.Text);
+        Assert.Equal("Hero", cloner.m_field.Text);
+    }
 }

@@ -1,4 +1,4 @@
-using Delve.Framework.Utils;
+using Framework;
 using Engine.SceneGraph;
 using Engine.UI;
 using Skarn;

@@ -1,4 +1,4 @@
-using Delve.Framework.Utils;
+using Framework;
 using System.Globalization;
 using Engine.Mathematics;
 using Engine.SceneGraph;
