@@ -182,4 +182,54 @@ public sealed class WidgetKitTests : MenuTestBase
         Assert.Equal("Hero", label.Text);
         Assert.Equal("Hero", cloner.m_field.Text);
     }
+
+    [Fact]
+    public void The_lockable_button_tints_when_locked_restores_its_captured_colours_and_runs_only_the_new_action()
+    {
+        var holder = new SceneObject("Main");
+        LockableMainButton main = holder.AddComponent<LockableMainButton>();
+        SceneObject buttonObject = ChildOf(holder, "Button");
+        main.m_button = buttonObject.AddComponent<Button>();
+        Image background = buttonObject.AddComponent<Image>();
+        background.Color = new Color(0.2f, 0.4f, 0.6f, 1f);
+        main.m_button.TargetGraphic = background;
+        main.m_icon = ChildOf(holder, "Icon").AddComponent<Image>();
+        main.m_icon.Color = new Color(1f, 0f, 0f, 1f);
+        main.m_lockImage = ChildOf(holder, "Lock").AddComponent<Image>();
+        int stale = 0;
+        int clicks = 0;
+        main.m_button.OnClick.AddListener(() => stale++);
+
+        main.Initialize(() => clicks++, null, null);
+        main.m_button.OnClick.Invoke();
+        main.RefreshLockButton(false, "Locked", null);
+        Color lockedBackground = background.Color;
+        Color lockedIcon = main.m_icon.Color;
+        Assert.True(main.RefreshLockButton());
+
+        Assert.Equal((0, 1), (stale, clicks));
+        Assert.False(main.m_lockImage.SceneObject.ActiveSelf);
+        Assert.Equal(main.m_tintColorLocked, lockedBackground);
+        Assert.Equal(main.m_tintColorLocked, lockedIcon);
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 1f), background.Color);
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), main.m_icon.Color);
+    }
+
+    [Theory]
+    [InlineData(3, true, "3")]
+    [InlineData(0, false, "")]
+    public void The_better_marker_shows_a_positive_event_count_and_hides_otherwise(int count, bool shown, string text)
+    {
+        var holder = new SceneObject("Main");
+        LockableMainButton main = holder.AddComponent<LockableMainButton>();
+        BetterMarker marker = ChildOf(holder, "Marker").AddComponent<BetterMarker>();
+        marker.m_canvasGroup = marker.SceneObject.AddComponent<CanvasGroup>();
+        marker.m_text = marker.SceneObject.AddComponent<PlainText>();
+        main.m_betterMarker = marker;
+
+        main.TryShowBetterMarker(count);
+
+        Assert.Equal(shown, marker.IsShown);
+        Assert.Equal(text, marker.m_text.Text ?? string.Empty);
+    }
 }
