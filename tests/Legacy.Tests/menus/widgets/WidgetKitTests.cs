@@ -232,4 +232,37 @@ public sealed class WidgetKitTests : MenuTestBase
         Assert.Equal(shown, marker.IsShown);
         Assert.Equal(text, marker.m_text.Text ?? string.Empty);
     }
+
+    [Theory]
+    [InlineData(true, 20f, 10f, -10f, -5f)]
+    [InlineData(false, float.NaN, 0f, 0f, 0f)]
+    public void The_image_area_frame_scales_its_offsets_by_the_drawn_size_of_an_aspect_preserving_image(
+        bool preserve, float maxX, float maxY, float minX, float minY)
+    {
+        var source = new SceneObject("Picture");
+        source.AddComponent<UiRect>().SizeDelta = new System.Numerics.Vector2(200f, 200f);
+        Image image = source.AddComponent<Image>();
+        image.Sprite = new Sprite("Wide", null, new Rect(0f, 0f, 100f, 50f), new System.Numerics.Vector2(0.5f));
+        image.PreserveAspect = preserve;
+        var frame = new SceneObject("Frame");
+        UiRect rect = frame.AddComponent<UiRect>();
+        ImageAreaPreserver preserver = frame.AddComponent<ImageAreaPreserver>();
+        preserver.m_source = image;
+        preserver.m_sourceSize = new System.Numerics.Vector2(100f, 100f);
+        preserver.m_targetOffsetMax = new System.Numerics.Vector2(10f, 10f);
+        preserver.m_targetOffsetMin = new System.Numerics.Vector2(-5f, -5f);
+
+        (System.Numerics.Vector2 oldMax, System.Numerics.Vector2 oldMin) = (rect.OffsetMax, rect.OffsetMin);
+
+        preserver.ManualAwake();
+
+        if (float.IsNaN(maxX))
+        {
+            Assert.Equal((oldMax, oldMin), (rect.OffsetMax, rect.OffsetMin));
+            return;
+        }
+
+        Assert.Equal(new System.Numerics.Vector2(maxX, maxY), rect.OffsetMax);
+        Assert.Equal(new System.Numerics.Vector2(minX, minY), rect.OffsetMin);
+    }
 }
