@@ -1,3 +1,5 @@
+using Engine.Diagnostics;
+
 namespace ValdorGame;
 
 /// <summary>
@@ -13,6 +15,8 @@ public abstract class ActionFormLogic : IActionContextWatcher
     public ActionEffectLogic? m_effect;
 
     public string m_actionGuid = string.Empty;
+
+    private bool m_authoringErrorReported;
 
     /// <summary>Owned by the action runtime.</summary>
     public AttackContext? m_attackContext;
@@ -47,6 +51,54 @@ public abstract class ActionFormLogic : IActionContextWatcher
         m_isInit = true;
         Context = context;
         context?.RegisterToContext(this);
+    }
+
+    /// <summary>
+    /// The problem of authored data every cast of the form would fail on, as "field: problem"; none by default.
+    /// </summary>
+    public virtual string? FindAuthoringError() => null;
+
+    /// <summary>The error for a zone that could not tell whom it hits: only the caster's own and enemy kinds name a side.</summary>
+    public static string? ZoneTargetTypeError(string field, TargetTypes targetType) =>
+        targetType is TargetTypes.Target or TargetTypes.Spawner ? field + ": a zone cannot aim at \"" + targetType + "\"" : null;
+
+    /// <summary>
+    /// Ends a use whose authored data is broken, so its action completes: the error is logged once per form logic,
+    /// naming the asset and field. False, doing nothing, when the data is sound.
+    /// </summary>
+    protected bool EndIfBroken()
+    {
+        if (!ReportAuthoringError())
+        {
+            return false;
+        }
+
+        OnFormEnded();
+        return true;
+    }
+
+    /// <summary>True when the authored data is broken; the error is logged the first time only.</summary>
+    protected bool ReportAuthoringError()
+    {
+        if (FindAuthoringError() is not { } error)
+        {
+            return false;
+        }
+
+        if (!m_authoringErrorReported)
+        {
+            m_authoringErrorReported = true;
+            Log.Error(m_form.Name + ": " + error);
+        }
+
+        return true;
+    }
+
+    /// <summary>Ends a use that has nothing to apply, so its action completes rather than waiting for ever.</summary>
+    protected void EndWithNothingToApply(ActionEffectLogic effectLogic, string reason)
+    {
+        Log.Warning((effectLogic.m_refAction?.ActionName ?? m_form.Name) + ": " + reason + "; the form ends at once.");
+        OnFormEnded();
     }
 
     /// <summary>Ends the current binding; a second call, or one before any binding, does nothing.</summary>

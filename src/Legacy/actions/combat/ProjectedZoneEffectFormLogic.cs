@@ -59,6 +59,11 @@ public class ProjectedZoneEffectFormLogic : ActionFormLogic
     public override void StartForm(ActionEffectLogic effectLogic)
     {
         base.StartForm(effectLogic);
+        if (EndIfBroken())
+        {
+            return;
+        }
+
         ProjectedZoneEffectForm form = m_pzeForm;
         m_zoneEffectToLaunchCount = form.m_zoneEffectNumber;
         m_targetSide = TargetSideOfCaster();
@@ -66,6 +71,12 @@ public class ProjectedZoneEffectFormLogic : ActionFormLogic
         {
             StartDecal(0f);
             m_decalCanBeRemoved = false;
+            if (m_positions.Count == 0)
+            {
+                EndWithNothingToApply(effectLogic, "no focus to throw zones around");
+                return;
+            }
+
             GameCharacterInfo? caster = Caster;
             Vector3 offset = form.m_useTargetForPosition ? form.m_offsetPosition : Vector3.Transform(form.m_offsetPosition, caster?.Rotation ?? Quaternion.Identity);
             Vector3 launch = (caster?.Position ?? Vector3.Zero) + offset;
@@ -85,6 +96,12 @@ public class ProjectedZoneEffectFormLogic : ActionFormLogic
         {
             ComputePositions();
             StopAllDecals();
+            if (m_positions.Count == 0)
+            {
+                EndWithNothingToApply(effectLogic, "no focus to drop zones around");
+                return;
+            }
+
             foreach (Vector3 position in m_positions)
             {
                 SpawnZoneEffect(position, Context);
@@ -93,6 +110,8 @@ public class ProjectedZoneEffectFormLogic : ActionFormLogic
 
         m_positions.Clear();
     }
+
+    public override string? FindAuthoringError() => ZoneTargetTypeError("m_zoneEffectData.TargetType", m_pzeForm.m_zoneEffectData.TargetType);
 
     public override void CreateSpawnedTemplatePools()
     {
@@ -113,6 +132,11 @@ public class ProjectedZoneEffectFormLogic : ActionFormLogic
     public override void StartDecal(float animationDuration)
     {
         m_decalCanBeRemoved = true;
+        if (ReportAuthoringError())
+        {
+            return;
+        }
+
         ComputePositions();
         ComputeDurations(m_pzeForm.m_timeToImpact, m_pzeForm.m_timeToImpactRandomizer);
         if (m_pzeForm.m_decal is not { } template || m_decals.Count > 0)

@@ -3,7 +3,7 @@ using ValdorGame.Form.Spread;
 
 namespace ValdorGame;
 
-/// <summary>Starts a pooled spread controller and ends at once; without a template it applies nothing.</summary>
+/// <summary>Starts a pooled spread controller and ends at once; without a template it applies nothing and ends too.</summary>
 public class SpreadFormLogic : ActionFormLogic
 {
     public SpreadForm m_spreadForm;
@@ -18,6 +18,7 @@ public class SpreadFormLogic : ActionFormLogic
         base.StartForm(effectLogic);
         if (m_spreadForm.SpreadEffectTemplate is not { } template)
         {
+            EndWithNothingToApply(effectLogic, "no spread effect template");
             return;
         }
 

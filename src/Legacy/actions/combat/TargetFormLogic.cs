@@ -71,6 +71,10 @@ public class TargetFormLogic : ActionFormLogic
         OnFormEnded();
     }
 
+    /// <summary>Only the decal needs a side; the target itself is found for every kind.</summary>
+    public override string? FindAuthoringError() =>
+        TargetFormData.m_decal is null ? null : ZoneTargetTypeError("m_decal with m_target", TargetFormData.m_target);
+
     public override void CreateSpawnedTemplatePools()
     {
         if (TargetFormData.m_decal is { } decal)
@@ -81,7 +85,7 @@ public class TargetFormLogic : ActionFormLogic
 
     public override void StartDecal(float animationDuration)
     {
-        if (TargetFormData.m_decal is not { } template)
+        if (TargetFormData.m_decal is not { } template || ReportAuthoringError())
         {
             return;
         }

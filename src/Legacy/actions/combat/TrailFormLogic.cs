@@ -16,6 +16,11 @@ public class TrailFormLogic : ActionFormLogic
     public override void StartForm(ActionEffectLogic effectLogic)
     {
         base.StartForm(effectLogic);
+        if (EndIfBroken())
+        {
+            return;
+        }
+
         if (m_trailForm.TrailZoneEffectTemplate is { } template
             && ValdorGamePoolManager.GetFreeElement<TrailController>(template.SceneObject, null) is { } controller)
         {
@@ -23,6 +28,10 @@ public class TrailFormLogic : ActionFormLogic
             controller.StartProjectedZoneEffect(m_attackContext, effectLogic, m_trailForm);
         }
     }
+
+    public override string? FindAuthoringError() =>
+        !(m_trailForm.TickTime > 0f) ? "TickTime: a trail needs a positive tick time"
+            : ZoneTargetTypeError("ZoneEffect.TargetType", m_trailForm.ZoneEffect.TargetType);
 
     public override void CreateSpawnedTemplatePools()
     {

@@ -1,4 +1,5 @@
 using ValdorGame.AssetBundleObject;
+using ValdorGame.Audio;
 using ValdorGame.Vfx;
 
 namespace ValdorGame;
@@ -72,13 +73,22 @@ public class ValdorActionData : ValdorDataAsset
 
     public void GetGraphicsAssetBundleDependencies(HashSet<string> bundles) => m_effect?.GetGraphicsAssetBundleDependencies(bundles);
 
-    /// <summary>The effect's and the form's bundles, then the two sounds'.</summary>
+    /// <summary>Finds an action by GUID in the asset database; none when there is none. Tests may put a table in its place.</summary>
+    public static Func<string, ValdorActionData?> FindByGuid { get; set; } = FindInDefaultDatabase;
+
+    public static ValdorActionData? FindInDefaultDatabase(string guid) => GetDataScriptableFromGUIDFromDefaultPath<ValdorActionData>(guid);
+
+    /// <summary>The effect's and the form's bundles, then the two sounds', then those of the action's audio data.</summary>
     public void GetAssetBundleDependencies(IAssetBundlePathSet paths)
     {
         m_effect.GetAssetBundleDependencies(paths);
         m_form.GetAssetBundleDependencies(paths);
         AddSound(paths, m_actionSound);
         AddSound(paths, m_actionSoundPrepare);
+        if (!string.IsNullOrEmpty(m_audioDataGUID) && ValdorAudioDataScriptable.FindByGuid(m_audioDataGUID) is { } audio)
+        {
+            audio.Data.GetAssetBundleDependencies(ref paths);
+        }
     }
 
     public void ComputeBundle(Dictionary<string, HashSet<string>> soundBundles, HashSet<string> graphBundles, HashSet<string> meshBundles)
@@ -87,6 +97,21 @@ public class ValdorActionData : ValdorDataAsset
         m_form.ComputeBundle(soundBundles, graphBundles, meshBundles);
         AssetBundleSoundData.GetBundle(m_actionSound, soundBundles);
         AssetBundleSoundData.GetBundle(m_actionSoundPrepare, soundBundles);
+        if (!string.IsNullOrEmpty(m_audioDataGUID))
+        {
+            ValdorAudioDataScriptable.ComputeBundle(m_audioDataGUID, soundBundles);
+        }
+    }
+
+    /// <summary>The same for the action of that GUID; nothing for no GUID, a missing asset or one of another kind.</summary>
+    public static void ComputeBundle(string? guid, Dictionary<string, HashSet<string>> soundBundles, HashSet<string> graphBundles, HashSet<string> meshBundles)
+    {
+        if (string.IsNullOrEmpty(guid) || FindByGuid(guid) is not { } action)
+        {
+            return;
+        }
+
+        action.ComputeBundle(soundBundles, graphBundles, meshBundles);
     }
 
     private static void AddSound(IAssetBundlePathSet paths, AssetBundleSoundData? sound)

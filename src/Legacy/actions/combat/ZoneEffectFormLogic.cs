@@ -43,7 +43,7 @@ public class ZoneEffectFormLogic : ActionFormLogic
     {
         base.StartForm(effectLogic);
         ZoneEffectForm form = Form;
-        if (ZoneEffect.GetZoneEffect(form.m_zoneEffectData.ShapeType) is not { } zone)
+        if (EndIfBroken() || ZoneEffect.GetZoneEffect(form.m_zoneEffectData.ShapeType) is not { } zone)
         {
             return;
         }
@@ -89,6 +89,8 @@ public class ZoneEffectFormLogic : ActionFormLogic
         }
     }
 
+    public override string? FindAuthoringError() => ZoneTargetTypeError("m_zoneEffectData.TargetType", Form.m_zoneEffectData.TargetType);
+
     public override void CreateSpawnedTemplatePools()
     {
         Form.m_zoneEffectData.CreateVfxPools(PoolFillStrategy.Extend_Simple, 10, 20);
@@ -101,7 +103,7 @@ public class ZoneEffectFormLogic : ActionFormLogic
     /// <summary>Shows the decal under the caster where the zone will open; it answers danger queries with the zone data.</summary>
     public override void StartDecal(float animationDuration)
     {
-        if (Form.m_decal is not { } template || ValdorGamePoolManager.GetFreeElement<Decal>(template, null) is not { } decal)
+        if (Form.m_decal is not { } template || ReportAuthoringError() || ValdorGamePoolManager.GetFreeElement<Decal>(template, null) is not { } decal)
         {
             return;
         }

@@ -1,8 +1,10 @@
 using ValdorGame;
 using ValdorGame.AssetBundleObject;
+using ValdorGame.Audio;
 
 namespace Legacy.Tests.Combat;
 
+[Collection(LegacyStateCollection.Name)]
 public sealed class ActionDataTests
 {
     [Theory]
@@ -70,6 +72,39 @@ public sealed class ActionDataTests
         Assert.Equal(["effects/boom", "form", "actions/swing"], paths.Added);
         Assert.Equal(["effects", "actions"], sounds.Keys);
         Assert.Equal(["swing"], sounds["actions"]);
+    }
+
+    [Fact]
+    public void TheActionsAudioDataAddsItsSoundsAndAnActionIsFoundByItsGuid()
+    {
+        var audio = new ValdorAudioDataScriptable
+        {
+            Data = new ValdorAudioData
+            {
+                AudioData = [new ValdorAudioGroupData { AudioData = [new ValdorAudioTimed { AudioData = new AssetBundleSoundData(null, "sfx", "clash") }] }],
+            },
+        };
+        ValdorActionData action = Action(new CountingForm(), new SummingEffect());
+        action.m_audioDataGUID = "clash-audio";
+        ValdorAudioDataScriptable.FindByGuid = guid => guid == "clash-audio" ? audio : null;
+        ValdorActionData.FindByGuid = guid => guid == "clash" ? action : null;
+        try
+        {
+            var paths = new RecordingPaths();
+            action.GetAssetBundleDependencies(paths);
+            var sounds = new Dictionary<string, HashSet<string>>();
+            ValdorActionData.ComputeBundle("clash", sounds, new HashSet<string>(), new HashSet<string>());
+            ValdorActionData.ComputeBundle("missing", sounds, new HashSet<string>(), new HashSet<string>());
+            ValdorActionData.ComputeBundle(null, sounds, new HashSet<string>(), new HashSet<string>());
+
+            Assert.Equal(["form", "sfx/clash"], paths.Added);
+            Assert.Equal(["clash"], sounds.Single(pair => pair.Key == "sfx").Value);
+        }
+        finally
+        {
+            ValdorAudioDataScriptable.FindByGuid = ValdorAudioDataScriptable.FindInDefaultDatabase;
+            ValdorActionData.FindByGuid = ValdorActionData.FindInDefaultDatabase;
+        }
     }
 
     [Fact]

@@ -141,16 +141,26 @@ public sealed class ActionFormTests : IDisposable
     [Theory]
     [InlineData(TargetTypes.Target)]
     [InlineData(TargetTypes.Spawner)]
-    public void ADecalCannotNameTheSideOfTargetOrSpawnerKinds(TargetTypes kind)
+    public void ADecalOfTargetOrSpawnerKindsIsLeftOutWithOneErrorAndTheFormStillApplies(TargetTypes kind)
     {
         var template = new SceneObject("DecalTemplate");
         template.AddComponent<RecordingDecal>();
-        TargetFormLogic logic = Bind(new TargetForm { m_target = kind, m_decal = template });
+        m_caster.TargetComponent.SetAITarget(m_foe, true);
+        var form = new TargetForm { m_target = kind, m_decal = template };
+        TargetFormLogic logic = Bind(form);
         logic.CreateSpawnedTemplatePools();
 
-        var error = Assert.Throws<InvalidOperationException>(() => logic.StartDecal(1f));
+        logic.StartDecal(1f);
+        logic.StartDecal(1f);
 
-        Assert.Equal("Unknown behaviour.", error.Message);
+        Assert.Null(logic.m_spawnedDecal);
+        List<string> errors = m_rig.LogSink.Messages(Engine.Diagnostics.LogLevel.Error);
+        Assert.Equal([form.Name + ": m_decal with m_target: a zone cannot aim at \"" + kind + "\""], errors);
+        if (kind == TargetTypes.Target)
+        {
+            logic.StartForm(m_effect);
+            Assert.Equal(["started", "apply Foe", "ended"], m_effect.Journal);
+        }
     }
 
     [Fact]
@@ -187,15 +197,16 @@ public sealed class ActionFormTests : IDisposable
     }
 
     [Fact]
-    public void ASpreadFormWithoutTemplateAppliesNothingAndStaysBound()
+    public void ASpreadFormWithoutTemplateEndsAtOnceWithAWarningSoItsActionCompletes()
     {
         var logic = (SpreadFormLogic)new SpreadForm().CreateActionFormLogic();
         logic.SetContext(new ValdorActionInstanceContext());
 
         logic.StartForm(m_effect);
 
-        Assert.Empty(m_effect.Journal);
-        Assert.True(logic.m_isInit);
+        Assert.Equal(["ended"], m_effect.Journal);
+        Assert.False(logic.m_isInit);
+        Assert.Contains(m_rig.LogSink.Messages(Engine.Diagnostics.LogLevel.Warning), m => m.Contains("no spread effect template", StringComparison.Ordinal));
         logic.Reset();
         Assert.Equal(["ended"], m_effect.Journal);
     }

@@ -67,11 +67,53 @@ public sealed class ProjectedZoneEffectFormTests : IDisposable
 
         logic.StartForm(m_rig.Effect);
         Assert.Empty(logic.m_zoneEffects);
-        Assert.True(logic.m_isInit); // stays started until the action starts again or is reset
+        Assert.False(logic.m_isInit); // nothing to drop: the form ends so its action completes
+        Assert.Equal(["ended"], m_rig.Effect.Journal);
+        Assert.Contains(m_rig.Combat.LogSink.Messages(Engine.Diagnostics.LogLevel.Warning), m => m.Contains("no focus", StringComparison.Ordinal));
 
         form.m_focusSelfAsFallback = true;
+        logic.SetContext(m_rig.Context);
         logic.StartForm(m_rig.Effect);
         Assert.All(logic.m_zoneEffects, zone => Assert.Equal(new Vector3(0f, 0f, 1f), zone.Transform.Position));
+    }
+
+    [Fact]
+    public void AThrowingFormWithoutAFocusEndsAtOnceThrowingNothing()
+    {
+        m_rig.Caster.TargetComponent.SetAITarget(null, true);
+        var form = new ProjectedZoneEffectForm { m_zoneEffectNumber = 2, m_projectedZoneEffect = m_thrownTemplate, m_zoneEffectData = Circle() };
+        ProjectedZoneEffectFormLogic logic = m_rig.Bind<ProjectedZoneEffectFormLogic>(form);
+
+        logic.StartForm(m_rig.Effect);
+
+        Assert.Empty(logic.m_zoneEffects);
+        Assert.Equal(["ended"], m_rig.Effect.Journal);
+        Assert.True(logic.CanStartForm());
+    }
+
+    [Theory]
+    [InlineData(TargetTypes.Target)]
+    [InlineData(TargetTypes.Spawner)]
+    public void ZonesAimingAtATargetOrSpawnerAreReportedOnceAndDropNothing(TargetTypes kind)
+    {
+        ZoneEffectData data = Circle();
+        data.TargetType = kind;
+        var projected = new ProjectedZoneEffectForm { m_zoneEffectNumber = 2, m_decal = m_decalTemplate, m_zoneEffectData = data };
+        var plain = new ZoneEffectForm { m_decal = m_decalTemplate, m_zoneEffectData = data };
+        ProjectedZoneEffectFormLogic projectedLogic = m_rig.Bind<ProjectedZoneEffectFormLogic>(projected);
+        ZoneEffectFormLogic plainLogic = m_rig.Bind<ZoneEffectFormLogic>(plain);
+
+        projectedLogic.StartDecal(1f);
+        projectedLogic.StartForm(m_rig.Effect);
+        plainLogic.StartDecal(1f);
+        plainLogic.StartForm(m_rig.Effect);
+
+        Assert.Empty(projectedLogic.m_decals);
+        Assert.Empty(projectedLogic.m_zoneEffects);
+        Assert.Null(plainLogic.m_spawnedDecal);
+        Assert.Equal(["ended", "ended"], m_rig.Effect.Journal);
+        string expected = ": m_zoneEffectData.TargetType: a zone cannot aim at \"" + kind + "\"";
+        Assert.Equal([projected.Name + expected, plain.Name + expected], m_rig.Combat.LogSink.Messages(Engine.Diagnostics.LogLevel.Error));
     }
 
     [Fact]

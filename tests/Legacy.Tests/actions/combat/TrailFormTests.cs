@@ -89,11 +89,33 @@ public sealed class TrailFormTests : IDisposable
     }
 
     [Fact]
-    public void ATrailWithoutATickTimeIsRefused()
+    public void BrokenTrailDataIsReportedOnceAndEveryCastEndsAtOnceDroppingNothing()
     {
-        var error = Assert.Throws<ArgumentOutOfRangeException>(() => Start(new TrailForm { TickTime = 0f, TotalTime = 2f }));
+        var form = new TrailForm { TickTime = 0f, TotalTime = 2f, StartTick = true };
+        TrailFormLogic logic = Start(form);
+        logic.SetContext(m_rig.Context);
+        logic.StartForm(m_rig.Effect);
 
-        Assert.Contains("positive tick time", error.Message);
+        Assert.Null(logic.m_trailEffect);
+        Assert.Equal(["ended", "ended"], m_rig.Effect.Journal);
+        Assert.Equal([form.Name + ": TickTime: a trail needs a positive tick time"], m_rig.Combat.LogSink.Messages(Engine.Diagnostics.LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData(TargetTypes.Target)]
+    [InlineData(TargetTypes.Spawner)]
+    public void ATrailAimingAtATargetOrSpawnerDropsNothing(TargetTypes kind)
+    {
+        var form = new TrailForm { TickTime = 0.5f, TotalTime = 2f, StartTick = true };
+        form.TrailZoneEffectTemplate = m_template;
+        form.ZoneEffect = new ZoneEffectData { ShapeType = ZoneEffectShapes.Circle, Radius = 1f, Duration = 10f, TargetType = kind };
+        TrailFormLogic logic = m_rig.Bind<TrailFormLogic>(form);
+
+        logic.StartForm(m_rig.Effect);
+
+        Assert.Null(logic.m_trailEffect);
+        Assert.Equal(["ended"], m_rig.Effect.Journal);
+        Assert.Contains(m_rig.Combat.LogSink.Messages(Engine.Diagnostics.LogLevel.Error), m => m.EndsWith("ZoneEffect.TargetType: a zone cannot aim at \"" + kind + "\"", StringComparison.Ordinal));
     }
 
     private TrailFormLogic Start(TrailForm form)
