@@ -31,6 +31,12 @@ public static class DeviceInfo
         set => s_systemMemoryMB = value;
     }
 
+    /// <summary>The processor's architecture.</summary>
+    public static string ProcessorType => System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture.ToString();
+
+    /// <summary>The operating system's own description of itself.</summary>
+    public static string OperatingSystem => System.Runtime.InteropServices.RuntimeInformation.OSDescription;
+
     public static void Reset()
     {
         s_processorCount = null;

@@ -7,8 +7,19 @@ public static class GraphicsDevice
 {
     public const string HeadlessName = "Headless";
 
-    static GraphicsDevice() => EngineRuntime.AfterReset += () => Name = HeadlessName;
+    static GraphicsDevice() => EngineRuntime.AfterReset += () =>
+    {
+        Name = HeadlessName;
+        Vendor = HeadlessName;
+        MemoryMB = 0;
+    };
 
     /// <summary>The adapter's name; the backend sets it when it opens, headless keeps <see cref="HeadlessName"/>.</summary>
     public static string Name { get; set; } = HeadlessName;
+
+    /// <summary>The adapter's maker, as the backend reports it.</summary>
+    public static string Vendor { get; set; } = HeadlessName;
+
+    /// <summary>The adapter's memory in megabytes; 0 when the backend cannot tell.</summary>
+    public static int MemoryMB { get; set; }
 }

@@ -1,5 +1,7 @@
 using System.Collections;
 using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Timing;
 using Engine.Text;
 using Framework.UI.Web;
 using Skarn;
@@ -26,6 +28,12 @@ public class MainProcess : ValdorSingletonComponent<MainProcess>
     private readonly EnumLock<LockId> m_lock = new();
     private bool m_eventSystemEnabled = true;
     private LoadScene? m_sceneLoader;
+
+    /// <summary>The shell's own camera, switched off once a real scene is up.</summary>
+    public Camera? m_mainProcessCamera;
+
+    /// <summary>The full-screen transition overlay the shell fades with.</summary>
+    public ValdorFancyFadeOverlay? m_fancyFadeOverlay;
 
     public delegate void ApplicationPauseDelegate();
 
@@ -103,6 +111,90 @@ public class MainProcess : ValdorSingletonComponent<MainProcess>
     /// <summary>Loads the scene's gear visuals first (none while bundles are disabled), then the scene by the operation.</summary>
     public void StartLoadSceneCoroutine(ScenesIndex scene, OnSceneLoaded? callback, LoadingOperation operation) =>
         StartRoutine(LoadSceneRoutine(scene, callback, operation));
+
+    /// <summary>
+    /// Starts the online login again from the login scene: the profile's flags, the overlay, tracking and time
+    /// scale start over and the reload watchers are told. The login arguments are accepted and not used.
+    /// </summary>
+    public void Reload(bool forceExplicitLogin, string? displayedReason)
+    {
+        Log.Info(">> MainProcess Reloading...");
+        if (ValdorGlobalData.IsCreated())
+        {
+            ValdorGlobalData.Instance.PlayerProfile.Reload();
+        }
+
+        m_fancyFadeOverlay?.Release();
+        ValdorTrackingManager.Release();
+        if (ValdorTimescaleManager.IsCreated())
+        {
+            ValdorTimescaleManager.Instance.ResetTimeScale();
+        }
+
+        RaiseNotifyReload();
+        RenderSettings.Fog = false;
+        GameReloaded = true;
+        SilentLogin();
+    }
+
+    /// <summary>Loads the login scene in place of the current one, when the shell runs its normal flow.</summary>
+    public void SilentLogin()
+    {
+        if (IsNormalFlow)
+        {
+            StartLoadSceneCoroutine(ScenesIndex.Login, OnLoginSceneLoaded, LoadingOperation.ReplacementLoading);
+        }
+    }
+
+    /// <summary>After a reload the gameplay's bundles go first; then the menu loads beside the login scene.</summary>
+    public void OnLoginSceneLoaded()
+    {
+        if (GameReloaded)
+        {
+            GameplayToMenuCleanUp();
+        }
+
+        m_mainProcessCamera?.SceneObject.SetActive(false);
+        SetEventSystemLock(LockId.Main, false);
+        m_fancyFadeOverlay?.RequestFadeOut(new FancyFadeData(0.1f, 0f, 0.1f));
+        StartLoadSceneCoroutine(ScenesIndex.Menu, null, LoadingOperation.ParallelLoading);
+    }
+
+    /// <summary>The game core asks for the end-of-game fade when a game is left or completed.</summary>
+    public void StartTransitionGameplayToMenu(FancyFadeData fadeData) => m_fancyFadeOverlay?.RequestEndGameFadeIn(fadeData);
+
+    /// <summary>Leaves the gameplay for the menu through its loading scene, cleaning up once it is there.</summary>
+    public void OnGameplayToMenuFreezeStart()
+    {
+        m_webTextureManager?.StopAllPendingResquest();
+        RenderSettings.Fog = false;
+        FrameClock.TimeScale = 1f;
+        StartRoutine(GameplayToMenuRoutine());
+    }
+
+    /// <summary>Drops the gameplay's bundles (but the equipped pet's) and the web textures no one uses.</summary>
+    public void GameplayToMenuCleanUp()
+    {
+        if (ValdorAssetBundleManager.Instance is { } bundles)
+        {
+            bundles.PresetVariationLoader?.UnloadAllBundles(false);
+            bundles.EnemyGraphicsDataLoader?.UnloadAllBundles(false);
+            bundles.EnemyMeshDataLoader?.UnloadAllBundles(false);
+            bundles.SoundsDataLoader?.UnloadAllBundles(false);
+            ValdorPlayerProfile? profile = ValdorGlobalData.IsCreated() ? ValdorGlobalData.Instance.PlayerProfile : null;
+            ValdorPlayerPreset? preset = profile is not null && profile.CurrentPresetIndex < profile.GetNbPreset() ? profile.GetCurrentPreset() : null;
+            if (!string.IsNullOrEmpty(preset?.PetId) && preset.GetEquipedPet().m_dataGUID is { } petGuid)
+            {
+                bundles.PetsDataLoader?.UnloadAllBundlesExcept([petGuid], false);
+            }
+            else
+            {
+                bundles.PetsDataLoader?.UnloadAllBundles(false);
+            }
+        }
+
+        m_webTextureManager?.CleanUnregisteredTextures();
+    }
 
     /// <summary>Once per frame the shell updates the global data, and does nothing else.</summary>
     protected override void Update()
@@ -190,6 +282,13 @@ public class MainProcess : ValdorSingletonComponent<MainProcess>
                 UnloadParallelScene(scene, callback);
                 break;
         }
+    }
+
+    private IEnumerator GameplayToMenuRoutine()
+    {
+        // The equipped and stashed gear visuals come from asset bundles, which this program does not load.
+        yield return null;
+        LoadScene(ScenesIndex.Loading_Menu, null, null, GameplayToMenuCleanUp);
     }
 
     private static void Guard(Action watcher)

@@ -183,6 +183,9 @@ public static partial class JsonSerializer
         /// <summary>The stored fields in field order: public or marked serialized, and not marked non-serialized.</summary>
         internal SerializedMember[] SerializedFields { get; }
 
+        /// <summary>The fields the serializer stores, in field order.</summary>
+        public IEnumerable<FieldInfo> StoredFields => SerializedFields.Select(static member => member.Field!);
+
         /// <summary>The properties marked <see cref="JsonSerializeProperty"/>.</summary>
         internal SerializedMember[] SerializedProperties { get; }
 

@@ -183,6 +183,9 @@ public static partial class OnlineConfiguration
     /// <summary>The online-services provider's domain, spared by the random gateway simulation.</summary>
     public static string ProviderDomain { get; set; } = "kinsa.services";
 
+    /// <summary>The developer's local sandbox server, used when no sandbox address is given.</summary>
+    public static string LocalSandboxUrl { get; set; } = "http://localhost:8080";
+
     public static ConnectionModeTypeName ConnectionModeName => ConnectionMode switch
     {
         ConnectionModeType.SilentLogin => ConnectionModeTypeName.SilentLogin,
@@ -269,6 +272,7 @@ public static partial class OnlineConfiguration
         UseValdorGlobalMessages = true;
         SessionRequestsFilePath = "SessionRequests.csv";
         ProviderDomain = "kinsa.services";
+        LocalSandboxUrl = "http://localhost:8080";
         PinnedPublicKey.Reset();
     }
 }

@@ -36,6 +36,9 @@ public partial class SynchronizedConfigurationManager : ValdorSingletonComponent
 
     public bool Initialized { get; private set; }
 
+    /// <summary>The version stamp of the last package applied; empty before any.</summary>
+    public string CAS { get; private set; } = string.Empty;
+
     public bool IsWatching => !m_stopped;
 
     public static string DirectoriesChain => m_folderName + "/" + Version;
@@ -81,6 +84,7 @@ public partial class SynchronizedConfigurationManager : ValdorSingletonComponent
         Init();
         if (!string.IsNullOrEmpty(server_cas) && string.Equals(server_cas, GetInstanceIndexCas(packageName), StringComparison.Ordinal))
         {
+            CAS = server_cas;
             ReadAndApplyConfigurations(packageName, new List<NameAndType>(), onSuccess, onError);
         }
     }

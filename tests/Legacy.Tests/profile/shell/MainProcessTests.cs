@@ -87,4 +87,44 @@ public sealed class MainProcessTests : IDisposable
         m_shell.LoadParallelScene(ScenesIndex.Loading, null);
         Assert.Equal(ScenesIndex.Menu, m_shell.CurrentSceneIndex);
     }
+
+    [Fact]
+    public void AReloadStartsTheLoginAgainAndTheLoginSceneReleasesTheInput()
+    {
+        ValdorGlobalData data = new SceneObject("Globals").AddComponent<ValdorGlobalData>();
+        data.PlayerProfile.OnlineDirtyFlag = OnlineDirtyFlag.Reboot | OnlineDirtyFlag.Skills;
+        Engine.Rendering.RenderSettings.Fog = true;
+        new SceneObject("Time").AddComponent<Skarn.ValdorTimescaleManager>();
+        Engine.Timing.FrameClock.TimeScale = 0.5f;
+        int reloads = 0;
+        m_shell.NotifyReload += () => reloads++;
+        m_shell.IsNormalFlow = true;
+        m_shell.SetEventSystemLock(LockId.Main, true);
+
+        m_shell.Reload(forceExplicitLogin: true, "maintenance");
+        m_host.RunFrames(2);
+
+        Assert.Equal(OnlineDirtyFlag.None, data.PlayerProfile.OnlineDirtyFlag);
+        Assert.Equal(1, reloads);
+        Assert.True(m_shell.GameReloaded);
+        Assert.False(Engine.Rendering.RenderSettings.Fog);
+        Assert.Equal(1f, Engine.Timing.FrameClock.TimeScale);
+        Assert.Equal(ScenesIndex.Login, m_shell.CurrentSceneIndex);
+        Assert.Contains(">> MainProcess Reloading...", m_log.Messages(LogLevel.Info));
+
+        new SceneObject("Bundles").AddComponent<ValdorAssetBundleManager>();
+        m_shell.OnLoginSceneLoaded();
+        Assert.True(m_shell.EventSystemEnabled);
+        Assert.Equal(ScenesIndex.Login, m_shell.CurrentSceneIndex); // the menu loads beside the login scene
+    }
+
+    [Fact]
+    public void OutsideTheNormalFlowAReloadLoadsNoScene()
+    {
+        m_shell.Reload(false, null);
+        m_host.RunFrames(2);
+
+        Assert.True(m_shell.GameReloaded);
+        Assert.Equal(ScenesIndex.None, m_shell.CurrentSceneIndex);
+    }
 }
