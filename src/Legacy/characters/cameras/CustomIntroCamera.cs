@@ -161,14 +161,22 @@ public sealed class CustomIntroCamera : CameraMan
         public bool GetNextPhase(out IEnumerator? routine)
         {
             routine = null;
-            if (m_data is null || m_totalIndex >= m_data.ModePhases.Length)
+            if (m_data?.ModePhases is not { } phases || m_totalIndex >= phases.Length)
             {
                 return false;
             }
 
-            CameraAnimMode mode = m_data.ModePhases[m_totalIndex];
+            CameraAnimMode mode = phases[m_totalIndex];
             int k = (int)mode >= 0 && (int)mode < m_indexes.Length ? m_indexes[(int)mode] : 0;
             IncIndex(mode);
+            if (!HasEntry(mode, k))
+            {
+                // An authoring slip: the phase is skipped rather than ending the whole sequence.
+                Log.Warning("Custom intro camera on " + TargetName + ": no entry " + k + " for its " + mode + " phase; skipped");
+                routine = LegacyIntroEnum(null);
+                return true;
+            }
+
             switch (mode)
             {
                 case CameraAnimMode.SetPosition:
@@ -225,6 +233,17 @@ public sealed class CustomIntroCamera : CameraMan
         }
 
         public void Clear() => m_legacyBossIntro?.Clear();
+
+        private bool HasEntry(CameraAnimMode mode, int k) => mode switch
+        {
+            CameraAnimMode.SetPosition => k < (m_data!.PositionPhases?.Length ?? 0),
+            CameraAnimMode.Move => k < (m_data!.MovePhases?.Length ?? 0),
+            CameraAnimMode.Wait => k < (m_data!.WaitPhases?.Length ?? 0),
+            CameraAnimMode.Fade => k < (m_data!.FadePhases?.Length ?? 0),
+            CameraAnimMode.LegacyMovePosition => k < (m_data!.LegacyMovePhases?.Length ?? 0),
+            CameraAnimMode.LegacyIntroBoss => k < (m_data!.LegacyIntroBossPhases?.Length ?? 0),
+            _ => true,
+        };
 
         public void IncIndex(CameraAnimMode mode)
         {

@@ -123,6 +123,19 @@ public sealed class CustomIntroCameraTests : IDisposable
     }
 
     [Fact]
+    public void APhaseWithoutItsEntryIsSkippedAndTheRestStillRuns()
+    {
+        Play(new CameraAnimBehaviour { ModePhases = [CameraAnimMode.Move, CameraAnimMode.Wait], WaitPhases = [0.5f] });
+
+        m_rig.Frames(2, 0.25f);
+        Assert.Equal(0, m_finished);
+        m_rig.Frame(0.25f);
+
+        Assert.Equal(1, m_finished);
+        Assert.Contains(m_rig.Warnings, w => w.Contains("Move phase", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void TheWorldBossFixtureRunsEveryPhaseAndCallsBackOnce()
     {
         Play(WorldBossFixture());
