@@ -45,9 +45,9 @@ public sealed class EpicIntroCameraTests : IDisposable
         var switches = new List<(float Time, string State)>();
         float unscaled = 0f;
         string last = Epic.CurrentStateName;
-        for (int i = 0; i < 20 && m_rig.Game.Calls.Count == 0; i++)
+        for (int i = 0; i < 80 && m_rig.Game.Calls.Count == 0; i++)
         {
-            m_rig.Frame(0.25f);
+            m_rig.Frame(0.0625f);
             if (Epic.CurrentStateName != last)
             {
                 last = Epic.CurrentStateName;
@@ -55,15 +55,15 @@ public sealed class EpicIntroCameraTests : IDisposable
             }
 
             unscaled += FrameClock.UnscaledDeltaTime;
-            if (i == 2)
+            if (i == 8)
             {
                 // The game runs at the curve's half speed; the cut-scene's clock does not.
                 Assert.Equal(0.5f, FrameClock.TimeScale, 3);
             }
         }
 
-        // Quarter-second frames: the name comes at 2 s exactly, the fade on the first frame at or past 3.6 s.
-        Assert.Equal([(2f, "NameDisplay"), (3.75f, "FadeOut")], switches);
+        // Sixteenth-second frames: the name comes at 2 s exactly, the fade on the first frame at or past 3.6 s.
+        Assert.Equal([(2f, "NameDisplay"), (3.625f, "FadeOut")], switches);
         Assert.Equal(["IntroComplete", "Signal StopLastRoomEvent"], m_rig.Game.Calls);
         Assert.IsType<GameCamera>(m_rig.Manager.CurrentCameraMan);
         Assert.Equal(1f, FrameClock.TimeScale);
