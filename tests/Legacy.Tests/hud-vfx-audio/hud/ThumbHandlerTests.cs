@@ -7,6 +7,7 @@ using Engine.UI;
 using ValdorGame;
 using ValdorGame.UIManager.Input;
 using ValdorGame.UIManager.ThumbHandler;
+using InputModule = ValdorGame.UIManager.Input.InputModule;
 
 namespace Legacy.Tests.Hud;
 

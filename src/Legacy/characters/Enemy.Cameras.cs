@@ -1,0 +1,74 @@
+using Engine.Animation;
+using Engine.Rendering;
+
+namespace ValdorGame;
+
+/// <summary>A monster of the older game; this part holds the held-back, hidden and revealed states the boss intros drive.</summary>
+public partial class Enemy
+{
+    /// <summary>Held back for a boss intro: outline, shadow, renderers and animation off.</summary>
+    public bool IsPrespawnDisabled { get; private set; }
+
+    /// <summary>How many times the intro spawned it; an intro spawns each enemy once.</summary>
+    public int IntroSpawnCount { get; private set; }
+
+    public bool IsShown { get; private set; } = true;
+
+    public static void SpawnEnemiesWithoutRender(List<Enemy> enemies)
+    {
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            enemies[i].SpawnEnemyWithoutRender();
+        }
+    }
+
+    public static void ShowEnemies(List<Enemy> enemies)
+    {
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            enemies[i].ShowEnemy();
+        }
+    }
+
+    public static void EndEnemiesAnimations(List<Enemy> enemies)
+    {
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            enemies[i].IsPrespawnDisabled = false;
+        }
+    }
+
+    public void DisableEnemyPrespawned()
+    {
+        IsPrespawnDisabled = true;
+        SetRenderersEnabled(false);
+        if (GetComponentInChildren<Animator>(true) is { } animator)
+        {
+            animator.Enabled = false;
+        }
+    }
+
+    /// <summary>Spawned with its animation running but not drawn yet.</summary>
+    public void SpawnEnemyWithoutRender()
+    {
+        IntroSpawnCount++;
+        SetRenderersEnabled(false);
+        if (GetComponentInChildren<Animator>(true) is { } animator)
+        {
+            animator.Enabled = true;
+        }
+    }
+
+    public void ShowEnemy() => SetRenderersEnabled(true);
+
+    private void SetRenderersEnabled(bool enabled)
+    {
+        IsShown = enabled;
+        var renderers = new List<Renderer>();
+        SceneObject.GetComponentsInChildren(true, renderers);
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            renderers[i].Enabled = enabled;
+        }
+    }
+}
