@@ -70,6 +70,8 @@ public partial class ValdorPlayerProfile : Savable, IUserNameContainer
 
     public List<GlobalTextMessageNotification> GlobalTextMessageNotifications = new();
 
+    private StoryLocalSave? m_storyLocalSave;
+
     private readonly List<DiscoveredEvent> m_discoveredEvents = new();
     private bool m_discoveredEventLoaded;
 
@@ -486,8 +488,16 @@ public partial class ValdorPlayerProfile : Savable, IUserNameContainer
 
     // ---- Local data, gear rules, skills -----------------------------------------------------------------------
 
-    /// <summary>Loads the device-side data of the profile; the local story save has no file of its own in this build.</summary>
-    public void LoadLocalData() => LoadDiscoveredEvents();
+    /// <summary>Loads the device-side data of the profile: the local story save, then the discovered events.</summary>
+    public void LoadLocalData()
+    {
+        m_storyLocalSave = new StoryLocalSave();
+        m_storyLocalSave.Load();
+        LoadDiscoveredEvents();
+    }
+
+    /// <summary>The device's story save; none before <see cref="LoadLocalData"/>.</summary>
+    public StoryLocalSave? StoryLocalSave => m_storyLocalSave;
 
     public void OnGearRulesUpdated() => m_stash.UpdateAllGears();
 

@@ -93,5 +93,10 @@ public sealed class BannersObjectivesAndStorySaveTests : IDisposable
         var reloaded = new StoryLocalSave();
         reloaded.Load();
         Assert.Equal([4, 9], reloaded.ShowCasedQuests);
+
+        var profile = new ValdorPlayerProfile();
+        Assert.Null(profile.StoryLocalSave);
+        profile.LoadLocalData();
+        Assert.Equal([4, 9], profile.StoryLocalSave!.ShowCasedQuests);
     }
 }
