@@ -1,0 +1,41 @@
+using System.Globalization;
+using Engine.Animation;
+using Engine.Diagnostics;
+
+namespace ValdorGame;
+
+/// <summary>Where a play style puts its skills' animation clips in a character's override controller.</summary>
+public partial class PlaystyleData
+{
+    private static readonly string[] s_skillBindings = ["Cast_FireBall", "Cast_Heal", "Cast_Shield"];
+
+    private static readonly string[] s_additionalSkillBindings =
+    [
+        "AdditionalSkill_EmptySlot_1", "AdditionalSkill_EmptySlot_2", "AdditionalSkill_EmptySlot_3",
+        "AdditionalSkill_EmptySlot_4", "AdditionalSkill_EmptySlot_5", "AdditionalSkill_EmptySlot_6",
+    ];
+
+    public void ApplySkillAnimation(AnimatorOverrideController? controller, AnimationClip? clip, int skillIndex)
+    {
+        if (skillIndex < 0 || skillIndex >= s_skillBindings.Length)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Wrong index[{0}] for binding length[{1}]", skillIndex, s_skillBindings.Length));
+            return;
+        }
+
+        if (controller is not null)
+        {
+            controller[s_skillBindings[skillIndex]] = clip;
+        }
+    }
+
+    public void ApplyAdditionalSkillAnimation(AnimatorOverrideController? controller, AnimationClip? clip, int skillIndex)
+    {
+        if (controller is not null)
+        {
+            controller[s_additionalSkillBindings[skillIndex]] = clip;
+        }
+    }
+
+    public int GetMaxAdditionalSkillCount() => s_additionalSkillBindings.Length;
+}
