@@ -43,9 +43,9 @@ public abstract partial class GameCharacter
     {
         if (m_skillWatchers.TryGetValue(skillIndex, out SkillWatchers? watchers) && watchers.SkillCooldownProgressWatchers is { } list)
         {
-            foreach (OnSkillCooldownProgressChanged watcher in list.ToArray())
+            for (int i = 0; i < list.Count; i++)
             {
-                watcher(progress);
+                list[i]?.Invoke(progress);
             }
         }
     }
@@ -54,9 +54,9 @@ public abstract partial class GameCharacter
     {
         if (m_skillWatchers.TryGetValue(skillIndex, out SkillWatchers? watchers) && watchers.SkillEffectProgressWatchers is { } list)
         {
-            foreach (OnSkillEffectProgressChanged watcher in list.ToArray())
+            for (int i = 0; i < list.Count; i++)
             {
-                watcher(isActive, progress);
+                list[i]?.Invoke(isActive, progress);
             }
         }
     }
@@ -65,9 +65,9 @@ public abstract partial class GameCharacter
     {
         if (m_skillWatchers.TryGetValue(skillIndex, out SkillWatchers? watchers) && watchers.SkillDisabledWatchers is { } list)
         {
-            foreach (IsSkillDisabledChanged watcher in list.ToArray())
+            for (int i = 0; i < list.Count; i++)
             {
-                watcher(isSkillDisabled);
+                list[i]?.Invoke(isSkillDisabled);
             }
         }
     }
