@@ -63,7 +63,7 @@ public class SkillRuntime
 
     public string SkillName { get; set; } = string.Empty;
 
-    public string? SkillGuid { get; private set; }
+    public string? SkillGuid { get; set; }
 
     public string? ActionSkillGuid { get; private set; }
 
