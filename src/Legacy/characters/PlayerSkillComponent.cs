@@ -52,7 +52,11 @@ public class PlayerSkillComponent : CharacterGameComponent
             var copy = new SkillRuntime(skill);
             UpdateSkillRuntime(copy, character);
             characterSkills.Add(copy);
-            playstyle?.ApplySkillAnimation(OverrideController(), copy.Data?.SkillAnimation, slot);
+            if (playstyle is not null && OverrideController() is { } controller)
+            {
+                PlaystyleData.ApplySkillAnimation(controller, copy.Data?.SkillAnimation, slot);
+            }
+
             copy.SkillAction?.RegisterActionEffectActivatedWatcher(_ => OnActionEffectActivated(slot, false));
             var data = new PlayerSkillData { Index = slot, Data = copy };
             ComputeDuration(ref data);
@@ -88,7 +92,7 @@ public class PlayerSkillComponent : CharacterGameComponent
             return -1;
         }
 
-        int maxCount = playstyle?.GetMaxAdditionalSkillCount() ?? 6;
+        int maxCount = PlaystyleData.GetMaxAdditionalSkillCount();
         if (characterAdditionalSkills.Count >= maxCount)
         {
             Log.Error("Failed to initialize additional skill: max count reached");
@@ -107,7 +111,11 @@ public class PlayerSkillComponent : CharacterGameComponent
         UpdateSkillRuntime(copy, character);
         characterAdditionalSkills.Add(copy);
         int slot = characterAdditionalSkills.Count - 1;
-        playstyle?.ApplyAdditionalSkillAnimation(OverrideController(), copy.Data?.SkillAnimation, slot);
+        if (playstyle is not null && OverrideController() is { } controller)
+        {
+            PlaystyleData.ApplyAdditionalSkillAnimation(controller, copy.Data?.SkillAnimation, slot);
+        }
+
         copy.SkillAction?.RegisterActionEffectActivatedWatcher(_ => OnActionEffectActivated(slot, true));
         var data = new PlayerSkillData { Index = slot, Data = copy };
         ComputeDuration(ref data);

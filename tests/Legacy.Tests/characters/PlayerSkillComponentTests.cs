@@ -1,4 +1,5 @@
 using Delve.Framework.Utils;
+using Engine.Animation;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.SceneGraph;
@@ -101,6 +102,26 @@ public sealed class PlayerSkillComponentTests : IDisposable
         Assert.Equal([(true, 0f)], effects);
         Assert.Equal(1f, m_hero.GetSkillProgress(0));
         Assert.Equal(0f, m_hero.GetSkillProgress(1));
+    }
+
+    [Fact]
+    public void TheSkillsAfterAGapTakeTheNextAnimationBindings()
+    {
+        Animator animator = m_hero.SceneObject.GetComponentInChildren<Animator>() ?? m_hero.SceneObject.AddComponent<Animator>();
+        var controller = new AnimatorOverrideController(new AnimatorController("Hero"));
+        animator.Controller = controller;
+        var boltClip = new AnimationClip("BoltCast", 1f);
+        var wardClip = new AnimationClip("WardCast", 1f);
+        var dashClip = new AnimationClip("DashCast", 1f);
+        var playstyle = new PlaystyleData();
+
+        m_component.Initialize([Animated("bolt", "a-bolt", boltClip), null, Animated("ward", "a-ward", wardClip)], playstyle, m_hero.Skills);
+        m_component.InitializeAdditionalSkill(Animated("dash", "a-dash", dashClip), playstyle, new List<SkillRuntime>(), out _);
+
+        Assert.Same(boltClip, controller["Cast_FireBall"]);
+        Assert.Same(wardClip, controller["Cast_Heal"]);
+        Assert.Null(controller["Cast_Shield"]);
+        Assert.Same(dashClip, controller["AdditionalSkill_EmptySlot_1"]);
     }
 
     [Fact]
@@ -252,6 +273,13 @@ public sealed class PlayerSkillComponentTests : IDisposable
 
         Assert.Equal(3, calls);
         Assert.Throws<KeyNotFoundException>(() => m_hero.UnregisterSkillDisabledWatcher(5, _ => { }));
+    }
+
+    private static SkillRuntime Animated(string guid, string actionGuid, AnimationClip clip)
+    {
+        SkillData skill = SkillWorld.Skill(guid, guid, actionGuid);
+        skill.m_data.SkillAnimation = clip;
+        return skill.GetData();
     }
 
     private static SkillRuntime Skill(string guid, string actionGuid, SkillEffectDurationType duration = SkillEffectDurationType.ActionEffect, float customDuration = 0f) =>

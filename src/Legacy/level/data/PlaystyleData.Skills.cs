@@ -15,27 +15,24 @@ public partial class PlaystyleData
         "AdditionalSkill_EmptySlot_4", "AdditionalSkill_EmptySlot_5", "AdditionalSkill_EmptySlot_6",
     ];
 
-    public void ApplySkillAnimation(AnimatorOverrideController? controller, AnimationClip? clip, int skillIndex)
+    public static void ApplySkillAnimation(AnimatorOverrideController controller, AnimationClip? clip, int index)
     {
-        if (skillIndex < 0 || skillIndex >= s_skillBindings.Length)
+        ArgumentNullException.ThrowIfNull(controller);
+        if (index < 0 || index >= s_skillBindings.Length)
         {
-            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Wrong index[{0}] for binding length[{1}]", skillIndex, s_skillBindings.Length));
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Wrong index[{0}] for binding length[{1}]", index, s_skillBindings.Length));
             return;
         }
 
-        if (controller is not null)
-        {
-            controller[s_skillBindings[skillIndex]] = clip;
-        }
+        controller[s_skillBindings[index]] = clip;
     }
 
-    public void ApplyAdditionalSkillAnimation(AnimatorOverrideController? controller, AnimationClip? clip, int skillIndex)
+    /// <summary>Callers keep the index below <see cref="GetMaxAdditionalSkillCount"/>.</summary>
+    public static void ApplyAdditionalSkillAnimation(AnimatorOverrideController controller, AnimationClip? clip, int index)
     {
-        if (controller is not null)
-        {
-            controller[s_additionalSkillBindings[skillIndex]] = clip;
-        }
+        ArgumentNullException.ThrowIfNull(controller);
+        controller[s_additionalSkillBindings[index]] = clip;
     }
 
-    public int GetMaxAdditionalSkillCount() => s_additionalSkillBindings.Length;
+    public static int GetMaxAdditionalSkillCount() => s_additionalSkillBindings.Length;
 }
