@@ -13,7 +13,7 @@ public class SkillLevelUtilityData
 
     public void EstimateModifiers(SkillData skillData, SkillLevelGameplayData levelData)
     {
-        SkillGameplayData? gameplayData = skillData.Data?.Data;
+        SkillGameplayData? gameplayData = skillData.GameplayData;
         if (gameplayData is null || !gameplayData.IsValid)
         {
             return;
@@ -33,7 +33,7 @@ public class SkillLevelUtilityData
             return cached;
         }
 
-        SkillGameplayData? gameplayData = skillData.Data?.Data;
+        SkillGameplayData? gameplayData = skillData.GameplayData;
         if (gameplayData is not null && gameplayData.IsValid)
         {
             string? text = gameplayData.GetFormattedDescription(skillLevelGdFriendly - 1, m_modifiersEstimations);

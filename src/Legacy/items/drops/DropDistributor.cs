@@ -1,3 +1,5 @@
+using ValdorGame.Fusion;
+
 namespace ValdorGame;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using Quill.DataSheets.JsonSerializerAttributes;
 using Skarn;
+using ValdorGame.Fusion;
 
 namespace ValdorGame;
 

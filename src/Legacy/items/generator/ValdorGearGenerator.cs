@@ -1,4 +1,5 @@
 using Skarn;
+using ValdorGame.Stats;
 
 namespace ValdorGame;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using ValdorGame.Stats;
 
 namespace ValdorGame;
 
@@ -33,7 +34,7 @@ public class WeaponData
 
     public static float GetOneStrComboDamage(StatsComponent stats, WeaponData weaponData) => GetOneStrComboDamage(stats.CHD, stats.CHC, weaponData);
 
-    public static float GetTotalSTR(float str, WeaponData weaponData) => weaponData.ComboSolver.GetTotalStr(str, weaponData);
+    public static float GetTotalSTR(float str, WeaponData weaponData) => weaponData.ComboSolver.GetTotalSTR(str, weaponData);
 
     /// <summary>The strength that gives this weapon the default weapon's damage per second at its strength.</summary>
     public static float BalanceStr(float defaultWeaponStr, float chd, float chc, WeaponData weaponData, WeaponData defaultWeaponData) =>

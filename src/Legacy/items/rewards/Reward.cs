@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Diagnostics;
 using Quill.DataSheets;
+using ValdorGame.Fusion;
 
 namespace ValdorGame;
 

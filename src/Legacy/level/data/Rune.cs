@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Engine.Content;
 using Engine.Diagnostics;
 using Skarn;
+using ValdorGame.Fusion;
 
 namespace ValdorGame;
 

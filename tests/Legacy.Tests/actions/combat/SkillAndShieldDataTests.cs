@@ -138,7 +138,7 @@ public sealed class SkillAndShieldDataTests
         Assert.Equal([(string.Empty, 1u), ("gold", 250u)], costs);
     }
 
-    private static SkillData Skill(SkillGameplayData gameplay) => new() { Data = new SkillGameplayDataHolder { Data = gameplay } };
+    private static SkillData Skill(SkillGameplayData gameplay) => new() { m_data = gameplay };
 
     private sealed class DescribedSkill : SkillGameplayData
     {

@@ -135,9 +135,9 @@ public sealed class DropManagerTests
     {
         var drops = new OrderedDictionary<string, List<Drop>>
         {
-            ["FusionBooster_Fire_2"] = new() { new PetDrop("two") },
-            ["FusionBooster_Ice_5"] = new() { new PetDrop("five") },
-            ["FusionBooster_Fire_1"] = new() { new PetDrop("one") },
+            ["fusion_booster_fire_2"] = new() { new PetDrop("two") },
+            ["fusion_booster_ice_5"] = new() { new PetDrop("five") },
+            ["fusion_booster_fire_1"] = new() { new PetDrop("one") },
         };
         var distributor = new DropDistributor();
         distributor.Initialize(1);
@@ -145,7 +145,7 @@ public sealed class DropManagerTests
         distributor.DistributeBestDrops(drops);
 
         Assert.Equal("five", ((PetDrop)distributor.BestDropsPack.Drops![0]).PetId);
-        Assert.Single(drops["FusionBooster_Fire_1"]);
+        Assert.Single(drops["fusion_booster_fire_1"]);
     }
 }
 

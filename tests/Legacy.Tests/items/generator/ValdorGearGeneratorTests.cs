@@ -1,4 +1,5 @@
 using ValdorGame;
+using ValdorGame.Stats;
 
 namespace Legacy.Tests.Items.Generator;
 
@@ -220,10 +221,10 @@ public sealed class ValdorGearGeneratorTests
         Assert.Equal(3.225f, WeaponData.GetOneStrComboDamage(0.5f, 0.15f, weapon), 5);
         Assert.Equal(3.65f, WeaponComboSolver.CreateComboSolver("FinalHitMultipliedAndCritical").GetOneStrComboDamage(0.5f, 0.15f, weapon), 5);
         Assert.Equal(9f, WeaponData.GetTotalSTR(3f, weapon));
-        Assert.IsType<WeaponComboSolver.FinalHitMultiplied>(WeaponComboSolver.CreateComboSolver(""));
+        Assert.IsType<Combo_FinalHitMultiplied>(WeaponComboSolver.CreateComboSolver(""));
         globalData.PatchStuffVariable(Quill.DataSheets.JsonSerializer.FromJson<StuffVariable>("{\"force_critical_on_last_hit\": true}", Quill.DataSheets.JsonSerializer.ErrorType.Throw)!);
         globalData.StuffVariable.OnJsonLoaded();
-        Assert.IsType<WeaponComboSolver.FinalHitMultipliedAndCritical>(WeaponComboSolver.CreateComboSolver("anything"));
+        Assert.IsType<Combo_FinalHitMultipliedAndCritical>(WeaponComboSolver.CreateComboSolver("anything"));
         Assert.Equal("combo cannot be null", Assert.Throws<ArgumentNullException>(() => new WeaponData(new SerializableWeaponData(), null)).Message.Split(" (")[0]);
         Assert.Equal("Name: OneHandSword, ComboDuration: 1.000, ComboLength: 3.000, FinalHitMultiplier: 1.000", weapon.ToString());
     }

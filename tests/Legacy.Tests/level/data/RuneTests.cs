@@ -1,6 +1,7 @@
 using Engine.Diagnostics;
 using Skarn;
 using ValdorGame;
+using ValdorGame.Fusion;
 
 namespace Legacy.Tests.Level.Data;
 
