@@ -2,9 +2,9 @@ using Quill.DataSheets;
 
 namespace ValdorGame;
 
-/// <summary>Discovered skills and their levels; this part holds the two tables the online save carries.</summary>
+/// <summary>The player's skills by kind, each with its level and whether it has been discovered.</summary>
 [Serializable]
-public partial class SkillsProgression
+public class SkillsProgression
 {
     public JsonDictionary<string, SkillProgression>? Spells;
     public JsonDictionary<string, SkillProgression>? Talents;
@@ -29,6 +29,22 @@ public partial class SkillsProgression
             progression.IsDiscovered = true;
         }
     }
+
+    public int SpellToDiscoverCount => ToDiscover(Spells);
+
+    public int TalentToDiscoverCount => ToDiscover(Talents);
+
+    public int SkillToDiscoverCount => SpellToDiscoverCount + TalentToDiscoverCount;
+
+    // These compare a count with the largest unsigned 32-bit value, which no count reaches: they always hold.
+    public bool HasSpellToDiscover => (uint)SpellToDiscoverCount != uint.MaxValue;
+
+    public bool HasTalentToDiscover => (uint)TalentToDiscoverCount != uint.MaxValue;
+
+    public bool HasSkillToDiscover => (uint)SkillToDiscoverCount != uint.MaxValue;
+
+    private static int ToDiscover(JsonDictionary<string, SkillProgression>? skills) =>
+        skills is null ? 0 : skills.Values.Count(static skill => skill is { IsDiscovered: false });
 }
 
 [Serializable]
