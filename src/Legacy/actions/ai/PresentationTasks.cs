@@ -55,7 +55,7 @@ public class OverrideAnimation : ValdorAIAction
         AIVisuals.Of(m_characterAccessor)?.OverrideAnimationClips(pairs);
     }
 
-    public override BtStatus OnUpdate() => BtStatus.Success;
+    public override BtStatus OnUpdate() => HasCharacter ? BtStatus.Success : BtStatus.Failure;
 }
 
 /// <summary>Puts back the clips the character started with.</summary>
@@ -63,7 +63,7 @@ public class ResetAnimationOverride : ValdorAIAction
 {
     public override void OnStart() => AIVisuals.Of(m_characterAccessor)?.ResetAnimatorOverride();
 
-    public override BtStatus OnUpdate() => BtStatus.Success;
+    public override BtStatus OnUpdate() => HasCharacter ? BtStatus.Success : BtStatus.Failure;
 }
 
 /// <summary>Plays a composed visual effect on a bone of the character, optionally keeping its instance id.</summary>
@@ -95,7 +95,7 @@ public class PlayComposedVfx : ValdorAIAction
         }
     }
 
-    public override BtStatus OnUpdate() => BtStatus.Success;
+    public override BtStatus OnUpdate() => HasCharacter ? BtStatus.Success : BtStatus.Failure;
 }
 
 /// <summary>Shows a pooled ground decal under the character for as long as the task runs.</summary>
@@ -129,7 +129,7 @@ public class ShowDecal : ValdorAIAction
         m_spawnedDecal.StartAnimation(m_duration.Value, m_characterAccessor.AttackSide, null);
     }
 
-    public override BtStatus OnUpdate() => BtStatus.Running;
+    public override BtStatus OnUpdate() => HasCharacter ? BtStatus.Running : BtStatus.Failure;
 
     public override void OnEnd()
     {

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Engine.SceneGraph;
+using Legacy.Tests.Characters;
+using Skarn;
+using ValdorGame;
+
+namespace Legacy.Tests.AI;
+
+/// <summary>A character that moves as the game's does and records every command its AI sends; its busy states can be forced.</summary>
+public class AIFighter : TestGameCharacter, ICharacterAIAccessor, ICharacterCommandsCallbacks
+{
+    public List<(Vector3 Direction, float Speed, float Multiplier)> Moves { get; } = [];
+
+    public List<Vector3> Turns { get; } = [];
+
+    public List<IValdorTargetable> TurnsToTarget { get; } = [];
+
+    public List<ActionParams> AttackCommands { get; } = [];
+
+    public List<ActionParams> Teleports { get; } = [];
+
+    public List<(int Skill, float Charge, float Precharge, float Turn, float Speed)> Charges { get; } = [];
+
+    public List<ActionParams> Prepares { get; } = [];
+
+    public List<Vector3> Swipes { get; } = [];
+
+    public List<(bool Animation, bool Self)> Deaths { get; } = [];
+
+    public int Stops { get; private set; }
+
+    public int AttacksStarted => AttackCommands.Count;
+
+    public bool? ForceActing { get; set; }
+
+    public bool Charging { get; set; }
+
+    public bool Preparing { get; set; }
+
+    public bool Rolling { get; set; }
+
+    public bool ReadyToAct { get; set; } = true;
+
+    public bool ReadyToRoll { get; set; } = true;
+
+    public HashSet<int> CastableSkills { get; } = [];
+
+    public InstanceId NextVfxId { get; set; } = new(77);
+
+    bool ICharacterAIAccessor.IsActing => ForceActing ?? IsActing;
+
+    bool ICharacterAIAccessor.IsCharging => Charging;
+
+    bool ICharacterAIAccessor.IsPreparingSkill => Preparing;
+
+    bool ICharacterAIAccessor.IsRolling() => Rolling;
+
+    bool ICharacterAIAccessor.CanAct() => ReadyToAct;
+
+    bool ICharacterAIAccessor.CanRoll() => ReadyToRoll;
+
+    bool ICharacterAIAccessor.CanCastSkill(int indexSkill) => CastableSkills.Contains(indexSkill);
+
+    public override void Move(Vector3 direction, float speed, float speedMultiplier)
+    {
+        Moves.Add((direction, speed, speedMultiplier));
+        base.Move(direction, speed, speedMultiplier);
+    }
+
+    public override void Turn(Vector3 direction)
+    {
+        Turns.Add(direction);
+        base.Turn(direction);
+    }
+
+    public override void TurnToTarget(IValdorTargetable target)
+    {
+        TurnsToTarget.Add(target);
+        base.TurnToTarget(target);
+    }
+
+    public override void StopMovement()
+    {
+        Stops++;
+        base.StopMovement();
+    }
+
+    bool ICharacterCommandsCallbacks.StartAttack(ActionParams actionParams)
+    {
+        AttackCommands.Add(actionParams);
+        return true;
+    }
+
+    void ICharacterCommandsCallbacks.StartCharge(int skillIndex, float chargeDuration, float prechargeDuration, float turnDuration, float speedMultiplier) =>
+        Charges.Add((skillIndex, chargeDuration, prechargeDuration, turnDuration, speedMultiplier));
+
+    void ICharacterCommandsCallbacks.StartPrepareAction(ActionParams actionParams, float prechargeDuration, float loopDuration, bool hasPrechargeAnimation, float damageNeededToCancel, bool prepareActionAnimationEnable) =>
+        Prepares.Add(actionParams);
+
+    void ICharacterCommandsCallbacks.StartTeleport(ActionParams actionParams) => Teleports.Add(actionParams);
+
+    void ICharacterCommandsCallbacks.StartSwipe(Vector3 worldDirection) => Swipes.Add(worldDirection);
+
+    void ICharacterCommandsCallbacks.StartDeath(bool playDeathAnimation, bool selfDeath) => Deaths.Add((playDeathAnimation, selfDeath));
+
+    InstanceId ICharacterCommandsCallbacks.PlayComposedVfx(SceneObject? template, string? boneName, float customDuration) => NextVfxId;
+}
+
+/// <summary>A fighter that also answers the player-like statistics the scoring target choice weighs.</summary>
+public sealed class PvpFighter : AIFighter, IPvpCharacterAIAccessor, IPvpAccessor
+{
+    public Dictionary<ValdorTargetableSide, float> DamageBySide { get; } = [];
+
+    public Dictionary<IPvpAccessor, int> Kills { get; } = [];
+
+    public float GetDamageByThisSide(ValdorTargetableSide side) => DamageBySide.GetValueOrDefault(side);
+
+    public int GetEntityKilledCount(IPvpAccessor? target) => target is not null ? Kills.GetValueOrDefault(target) : 0;
+
+    public int GetEntityKilledByCount(IPvpAccessor? target) => 0;
+}
