@@ -26,6 +26,8 @@ internal sealed class AIRig : IDisposable
         ValdorAITaskCatalog.Register();
     }
 
+    public const int FighterLayer = 9;
+
     public HeadlessHost Host { get; }
 
     public ValdorGameEntitiesManager Entities { get; }
@@ -66,6 +68,9 @@ internal sealed class AIRig : IDisposable
         fighter.CurrentStats.Secondary.MSPD = 1f;
         fighter.CurrentStats.Secondary.RSPD = 3600f;
         fighter.TargetComponent.RegisterTargetable();
+
+        // Off the environment layer (0 without layer names), so the AI's probes see walls only.
+        sceneObject.Layer = FighterLayer;
         return fighter;
     }
 
@@ -118,6 +123,33 @@ internal sealed class AIRig : IDisposable
         BoxCollider box = wall.AddComponent<BoxCollider>();
         box.Size = size;
         return box;
+    }
+
+    /// <summary>A running game whose current floor holds rooms centred and sized as given, in chain order.</summary>
+    public static EmptyValdorLevel Floor(params (Vector3 Center, Vector2 HalfExtents)[] rooms)
+    {
+        ValdorBaseGame game = ValdorBaseGame.IsCreated() ? ValdorBaseGame.Instance : new SceneObject("Game").AddComponent<ValdorBaseGame>();
+        var floor = new ValdorFloor();
+        for (int i = 0; i < rooms.Length; i++)
+        {
+            ValdorRoom room = new SceneObject("Room" + i).AddComponent<ValdorRoom>();
+            room.Transform.Position = rooms[i].Center;
+            room.m_roomInfo.HalfExtents = rooms[i].HalfExtents;
+            floor.m_rooms.Add(room);
+        }
+
+        var level = new EmptyValdorLevel { m_currentFloor = floor, NbFloors = 2, CurrentFloorIndex = 0 };
+        game.m_currentLevel = level;
+        return level;
+    }
+
+    /// <summary>Gives the room an exit marker at the position.</summary>
+    public static ValdorRoomExit Exit(ValdorRoom room, Vector3 position)
+    {
+        ValdorRoomExit exit = new SceneObject(room.Name + "Exit").AddComponent<ValdorRoomExit>();
+        exit.Transform.Position = position;
+        room.m_exitComponent = exit;
+        return exit;
     }
 
     public List<string> Errors() => LogSink.Messages(LogLevel.Error);
