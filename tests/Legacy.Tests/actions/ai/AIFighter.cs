@@ -33,6 +33,9 @@ public class AIFighter : TestGameCharacter, ICharacterAIAccessor, ICharacterComm
 
     public bool? ForceActing { get; set; }
 
+    /// <summary>An attack command leaves the character busy.</summary>
+    public bool BusyOnAttack { get; set; }
+
     public bool Charging { get; set; }
 
     public bool Preparing { get; set; }
@@ -88,6 +91,11 @@ public class AIFighter : TestGameCharacter, ICharacterAIAccessor, ICharacterComm
     bool ICharacterCommandsCallbacks.StartAttack(ActionParams actionParams)
     {
         AttackCommands.Add(actionParams);
+        if (BusyOnAttack)
+        {
+            ForceActing = true;
+        }
+
         return true;
     }
 
