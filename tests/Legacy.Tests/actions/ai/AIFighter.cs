@@ -29,6 +29,10 @@ public class AIFighter : TestGameCharacter, ICharacterAIAccessor, ICharacterComm
 
     public int Stops { get; private set; }
 
+    public int Aborts { get; private set; }
+
+    public List<ActionParams> SkillCommands { get; } = [];
+
     public int AttacksStarted => AttackCommands.Count;
 
     public bool? ForceActing { get; set; }
@@ -86,6 +90,14 @@ public class AIFighter : TestGameCharacter, ICharacterAIAccessor, ICharacterComm
     {
         Stops++;
         base.StopMovement();
+    }
+
+    public override void AbortAction() => Aborts++;
+
+    bool ICharacterCommandsCallbacks.StartSkill(ActionParams actionParams)
+    {
+        SkillCommands.Add(actionParams);
+        return true;
     }
 
     bool ICharacterCommandsCallbacks.StartAttack(ActionParams actionParams)

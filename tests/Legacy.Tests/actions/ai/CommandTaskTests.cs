@@ -235,6 +235,50 @@ public sealed class CommandTaskTests : IDisposable
     }
 
     [Fact]
+    public void AWindUpIsIssuedOnceWaitsWhilePreparingAndIsAbortedWhenCutShort()
+    {
+        (AIFighter goblin, _) = Pair();
+        PrepareAction prepare = AIRig.Task<PrepareAction>(goblin.SceneObject, out BehaviourTreeRunner runner);
+        prepare.m_actionType = PrepareActionType.Skill;
+        prepare.m_skillIndex.Value = 1;
+        goblin.Preparing = true;
+
+        Assert.Equal(BtStatus.Running, m_rig.Tick(runner));
+        Assert.Equal(BtStatus.Running, m_rig.Tick(runner));
+        ActionParams command = Assert.Single(goblin.Prepares);
+        Assert.Equal(ActionType.Skill, command.m_actionType);
+        Assert.Equal(1, command.m_skillIndex);
+
+        goblin.ForceActing = true;
+        runner.DisableBehaviour();
+        Assert.Equal(1, goblin.Aborts);
+
+        goblin.ForceActing = false;
+        goblin.Preparing = false;
+        Assert.Equal(BtStatus.Success, m_rig.Tick(runner));
+        Assert.Equal(2, goblin.Prepares.Count);
+    }
+
+    [Fact]
+    public void ARandomSkillIsDrawnWithinTheSkillCount()
+    {
+        (AIFighter goblin, _) = Pair();
+        CastSkill cast = AIRig.Task<CastSkill>(goblin.SceneObject, out BehaviourTreeRunner runner);
+        cast.m_randomSkillIndex.Value = true;
+        cast.m_skillCount.Value = 3;
+        cast.m_alwaysCast.Value = true;
+
+        for (int i = 0; i < 30; i++)
+        {
+            Assert.Equal(BtStatus.Success, m_rig.Tick(runner));
+        }
+
+        Assert.Equal(30, goblin.SkillCommands.Count);
+        Assert.All(goblin.SkillCommands, s => Assert.InRange(s.m_skillIndex, 0, 2));
+        Assert.All(goblin.SkillCommands, s => Assert.True(s.m_alwaysCast));
+    }
+
+    [Fact]
     public void DeathPassesItsSwitchesToTheCharacter()
     {
         (AIFighter goblin, _) = Pair();

@@ -130,6 +130,30 @@ public sealed class EnemyAIScenarioTests : IDisposable
     }
 
     [Fact]
+    public void AWalkIsRefusedWhileExitsAreClosedToCharactersAndStopsOnDetectingATarget()
+    {
+        AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, new Vector3(3f, 0f, 3f));
+        AIFighter hero = m_rig.Fighter("Hero", ValdorTargetableSide.Human, new Vector3(6f, 0f, 3f));
+        m_rig.Host.Step(c_frame);
+        m_rig.Entities.CanUseTeleporter = false;
+        BehaviourTreeRunner runner = RunTree(goblin, "exit.json");
+        m_rig.Host.Step(c_frame);
+        Assert.Equal(BtStatus.Failure, runner.ExecutionStatus);
+
+        m_rig.Entities.CanUseTeleporter = true;
+        var walk = (MoveToExit)runner.Root!;
+        walk.UseDetectTargetToStopMove.Value = true;
+        walk.TargetType = TargetTypes.Enemy;
+        walk.DetectRange.Value = 5f;
+        runner.StartBehaviour();
+        m_rig.Host.Step(c_frame);
+
+        Assert.Equal(BtStatus.Failure, runner.ExecutionStatus);
+        Assert.Same(hero, goblin.GetTarget());
+        Assert.Empty(goblin.Moves);
+    }
+
+    [Fact]
     public void AFleeingEnemyGetsAwayFromTheHeroWithoutWalkingIntoTheWall()
     {
         AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, new Vector3(8f, 0f, 3f));
