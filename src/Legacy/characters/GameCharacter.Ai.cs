@@ -1,10 +1,14 @@
 using System.Numerics;
+using Engine.Navigation;
 
 namespace ValdorGame;
 
 /// <summary>A fighting character; this part holds what its AI's move, turn and target commands do, and the readiness tests the AI asks.</summary>
 public partial class GameCharacter
 {
+    /// <summary>The navigation obstacle on the character's object, which chasers aim outside of; none for most characters.</summary>
+    public NavObstacle? Obstacle => SceneObject.GetComponent<NavObstacle>();
+
     public virtual void Move(Vector3 direction, float speed, float speedMultiplier)
     {
         if (IsAlive())

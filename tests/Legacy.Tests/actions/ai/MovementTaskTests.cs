@@ -106,6 +106,30 @@ public sealed class MovementTaskTests : IDisposable
         Assert.Equal(speed, moveSpeed, 4);
     }
 
+    [Theory]
+    [InlineData(true, BtStatus.Running)]
+    [InlineData(false, BtStatus.Failure)]
+    public void AChaserAimsJustOutsideTheTargetsObstacleSoItsPathIsComplete(bool hasObstacle, BtStatus expected)
+    {
+        // The hero stands in a crate the mesh leaves out: a path to its centre can only be partial.
+        Engine.Navigation.Navigation.BuildActiveMesh(new Engine.Navigation.NavBuildInput()
+            .AddWalkable(new Engine.Geometry.Aabb(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 0f, 20f)))
+            .AddBlocker(new Engine.Geometry.Aabb(new Vector3(9f, 0f, 9f), new Vector3(11f, 2f, 11f))));
+        AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, new Vector3(10f, 0f, 2f));
+        AIFighter hero = m_rig.Fighter("Hero", ValdorTargetableSide.Human, new Vector3(10f, 0f, 10f));
+        if (hasObstacle)
+        {
+            hero.SceneObject.AddComponent<Engine.Navigation.NavObstacle>().Size = new Vector3(4f, 2f, 4f);
+        }
+
+        goblin.SetAITarget(hero, false);
+        MoveToTarget task = AIRig.Task<MoveToTarget>(goblin.SceneObject, out BehaviourTreeRunner runner);
+        task.m_returnFailureIfPathNotComplete.Value = true;
+        m_rig.Host.Step(0.01f);
+
+        Assert.Equal(expected, m_rig.Tick(runner, 0.01f));
+    }
+
     [Fact]
     public void ClosedDoorsHoldTheChaserInItsRoomButNotOneStandingInNoRoom()
     {
