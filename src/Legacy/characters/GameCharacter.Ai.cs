@@ -9,26 +9,38 @@ public partial class GameCharacter
     /// <summary>The navigation obstacle on the character's object, which chasers aim outside of; none for most characters.</summary>
     public NavObstacle? Obstacle => SceneObject.GetComponent<NavObstacle>();
 
-    public virtual void Move(Vector3 direction, float speed, float speedMultiplier)
+    public bool MoveAction(Vector3 direction, float speed, float speedMultiplier)
     {
-        if (IsAlive())
+        if (!IsAlive())
         {
-            m_movementComponent.MoveAction(direction, speed, speedMultiplier);
+            return false;
         }
+
+        m_movementComponent.MoveAction(direction, speed, speedMultiplier);
+        return true;
     }
 
-    public virtual void Turn(Vector3 direction) => m_movementComponent.Turn(direction, float.PositiveInfinity);
+    public bool TurnAction(Vector3 direction)
+    {
+        if (!IsAlive())
+        {
+            return false;
+        }
 
-    public virtual void TurnToTarget(IValdorTargetable target) => m_movementComponent.TurnToTarget(target);
+        m_movementComponent.Turn(direction, float.PositiveInfinity);
+        return true;
+    }
 
-    public virtual void StopMovement() => m_movementComponent.StopMovement();
+    public void StopMovement() => m_movementComponent.StopMovement();
 
-    public void SetAITarget(IValdorTargetable? target, bool ignoreIsTargetable) => m_targetComponent.SetAITarget(target, ignoreIsTargetable);
+    public void TurnToTarget(IValdorTargetable? target) => m_movementComponent.TurnToTarget(target);
+
+    public void SetTarget(IValdorTargetable? target, bool ignoreIsTargetable) => m_targetComponent.SetAITarget(target, ignoreIsTargetable);
 
     /// <summary>Free to start an action: alive and busy with nothing.</summary>
-    public virtual bool CanAct() => IsAlive() && !IsActing;
+    public bool CanAct() => IsAlive() && !IsActing;
 
-    public virtual bool CanCastSkill(int indexSkill) => CanAct() && ExternCanCastAction(indexSkill, true);
+    public virtual bool CanCastSkill(int index) => CanAct() && ExternCanCastAction(index, true);
 
-    public virtual bool CanRoll() => m_roll is not null && IsAlive() && !IsRolling() && !IsActing;
+    public bool CanRoll() => m_roll is not null && IsAlive() && !IsRolling() && !IsActing;
 }

@@ -4,46 +4,34 @@ using Skarn;
 
 namespace ValdorGame;
 
-/// <summary>What a character does with the commands its AI sends; a character that cannot do one ignores it.</summary>
+/// <summary>What a commands receiver calls on its character; this part holds the commands the AI tasks send (a receiver without a character refuses them).</summary>
 public partial interface ICharacterCommandsCallbacks
 {
-    void Move(Vector3 direction, float speed, float speedMultiplier)
-    {
-    }
+    bool StartAction(ActionParams actionParams) => false;
 
-    void Turn(Vector3 direction)
-    {
-    }
+    bool StartRoll(ActionParams actionParams, Vector3 worldDirection) => false;
 
-    void TurnToTarget(IValdorTargetable target)
-    {
-    }
+    bool MoveAction(Vector3 direction, float speed, float speedMultiplier) => false;
+
+    bool TurnAction(Vector3 direction) => false;
 
     void StopMovement()
     {
     }
 
-    bool StartAttack(ActionParams actionParams) => false;
-
-    void StartCharge(int skillIndex, float chargeDuration, float prechargeDuration, float turnDuration, float speedMultiplier)
+    void TurnToTarget(IValdorTargetable? target)
     {
     }
 
-    void StartPrepareAction(ActionParams actionParams, float prechargeDuration, float loopDuration, bool hasPrechargeAnimation, float damageNeededToCancel, bool prepareActionAnimationEnable)
+    void SetTarget(IValdorTargetable? target, bool ignoreIsTargetable)
     {
     }
 
-    void StartTeleport(ActionParams actionParams)
-    {
-    }
+    bool StartCharge(int skillIndex, float chargeDuration, float prechargeDuration, float turnDuration, float speedMultiplier) => false;
 
-    void StartSwipe(Vector3 worldDirection)
-    {
-    }
+    bool StartPrepareAction(PrepareActionType actionType, int skillIndex, float prechargeDuration, float loopDuration, bool hasPrechargeAnimation, float damageNeededToCancel, bool prepareActionAnimationEnable) => false;
 
-    void SetAITarget(IValdorTargetable? target, bool ignoreIsTargetable)
-    {
-    }
+    bool StartPrepareTeleport(int skillIndex, float prechargeDuration, float loopDuration, bool hasPrechargeAnimation, float damageNeededToCancel, Vector3 teleportPosition) => false;
 
     InstanceId PlayComposedVfx(SceneObject? template, string? boneName, float customDuration) => InstanceId.Invalid;
 }

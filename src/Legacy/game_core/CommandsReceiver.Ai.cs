@@ -42,7 +42,7 @@ public partial class CommandsReceiver
     {
         if (speed > 0f && IsAllowed(CommandFilter.Move))
         {
-            m_commandsCallback.Move(direction, speed, speedMultiplier);
+            m_commandsCallback.MoveAction(direction, speed, speedMultiplier);
         }
     }
 
@@ -50,11 +50,11 @@ public partial class CommandsReceiver
     {
         if (IsAllowed(CommandFilter.Turn))
         {
-            m_commandsCallback.Turn(direction);
+            m_commandsCallback.TurnAction(direction);
         }
     }
 
-    public void NotifyTurnToTarget(IValdorTargetable target)
+    public void NotifyTurnToTarget(IValdorTargetable? target)
     {
         if (IsAllowed(CommandFilter.TurnToTarget))
         {
@@ -70,7 +70,7 @@ public partial class CommandsReceiver
         {
             m_actionParams = default;
             m_actionParams.m_actionType = ActionType.Attack;
-            m_commandsCallback.StartAttack(m_actionParams);
+            m_commandsCallback.StartAction(m_actionParams);
         }
     }
 
@@ -82,29 +82,18 @@ public partial class CommandsReceiver
             m_actionParams.m_actionType = ActionType.Attack;
             m_actionParams.m_skillIndex = skillIndex;
             m_actionParams.m_useSkillIndex = true;
-            m_commandsCallback.StartAttack(m_actionParams);
+            m_commandsCallback.StartAction(m_actionParams);
         }
     }
 
     public void NotifyCharge(int skillIndex, float chargeDuration, float prechargeDuration, float turnDuration, float speedMultiplier) =>
         m_commandsCallback.StartCharge(skillIndex, chargeDuration, prechargeDuration, turnDuration, speedMultiplier);
 
-    public void NotifyPrepareAction(PrepareActionType actionType, int skillIndex, float prechargeDuration, float loopDuration, bool hasPrechargeAnimation, float damageNeededToCancel, bool prepareActionAnimationEnable)
-    {
-        m_actionParams = default;
-        m_actionParams.m_actionType = ToActionType(actionType);
-        m_actionParams.m_skillIndex = skillIndex;
-        m_commandsCallback.StartPrepareAction(m_actionParams, prechargeDuration, loopDuration, hasPrechargeAnimation, damageNeededToCancel, prepareActionAnimationEnable);
-    }
+    public void NotifyPrepareAction(PrepareActionType actionType, int skillIndex, float prechargeDuration, float loopDuration, bool hasPrechargeAnimation, float damageNeededToCancel, bool prepareActionAnimationEnable) =>
+        m_commandsCallback.StartPrepareAction(actionType, skillIndex, prechargeDuration, loopDuration, hasPrechargeAnimation, damageNeededToCancel, prepareActionAnimationEnable);
 
-    public void NotifyPrepareTeleport(int skillIndex, float prechargeDuration, float loopDuration, bool hasPrechargeAnimation, float damageNeededToCancel, Vector3 teleportPosition)
-    {
-        m_actionParams = default;
-        m_actionParams.m_actionType = ActionType.Teleport;
-        m_actionParams.m_skillIndex = skillIndex;
-        m_actionParams.m_teleportPosition = teleportPosition;
-        m_commandsCallback.StartPrepareAction(m_actionParams, prechargeDuration, loopDuration, hasPrechargeAnimation, damageNeededToCancel, true);
-    }
+    public void NotifyPrepareTeleport(int skillIndex, float prechargeDuration, float loopDuration, bool hasPrechargeAnimation, float damageNeededToCancel, Vector3 teleportPosition) =>
+        m_commandsCallback.StartPrepareTeleport(skillIndex, prechargeDuration, loopDuration, hasPrechargeAnimation, damageNeededToCancel, teleportPosition);
 
     public void NotifyTeleport(int skillIndex, Vector3 teleportPosition)
     {
@@ -112,14 +101,14 @@ public partial class CommandsReceiver
         m_actionParams.m_actionType = ActionType.Teleport;
         m_actionParams.m_skillIndex = skillIndex;
         m_actionParams.m_teleportPosition = teleportPosition;
-        m_commandsCallback.StartTeleport(m_actionParams);
+        m_commandsCallback.StartAction(m_actionParams);
     }
 
     public void NotifySwipe(Vector3 worldDirection)
     {
         if (IsAllowed(CommandFilter.Swipe))
         {
-            m_commandsCallback.StartSwipe(worldDirection);
+            m_commandsCallback.StartRoll(m_actionParams, worldDirection);
         }
     }
 
@@ -131,15 +120,8 @@ public partial class CommandsReceiver
         }
     }
 
-    public void NotifySetTarget(IValdorTargetable? target, bool ignoreIsTargetable) => m_commandsCallback.SetAITarget(target, ignoreIsTargetable);
+    public void NotifySetTarget(IValdorTargetable? target, bool ignoreIsTargetable) => m_commandsCallback.SetTarget(target, ignoreIsTargetable);
 
     public InstanceId NotifyPlayComposedVfx(SceneObject? template, string? boneName, float customDuration) =>
         m_commandsCallback.PlayComposedVfx(template, boneName, customDuration);
-
-    private static ActionType ToActionType(PrepareActionType actionType) => actionType switch
-    {
-        PrepareActionType.Skill => ActionType.Skill,
-        PrepareActionType.Teleport => ActionType.Teleport,
-        _ => ActionType.Attack,
-    };
 }

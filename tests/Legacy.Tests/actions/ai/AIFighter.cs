@@ -21,7 +21,7 @@ public class AIFighter : TestGameCharacter, ICharacterAIAccessor, ICharacterComm
 
     public List<(int Skill, float Charge, float Precharge, float Turn, float Speed)> Charges { get; } = [];
 
-    public List<ActionParams> Prepares { get; } = [];
+    public List<(PrepareActionType Type, int Skill)> Prepares { get; } = [];
 
     public List<Vector3> Swipes { get; } = [];
 
@@ -68,30 +68,6 @@ public class AIFighter : TestGameCharacter, ICharacterAIAccessor, ICharacterComm
 
     bool ICharacterAIAccessor.CanCastSkill(int indexSkill) => CastableSkills.Contains(indexSkill);
 
-    public override void Move(Vector3 direction, float speed, float speedMultiplier)
-    {
-        Moves.Add((direction, speed, speedMultiplier));
-        base.Move(direction, speed, speedMultiplier);
-    }
-
-    public override void Turn(Vector3 direction)
-    {
-        Turns.Add(direction);
-        base.Turn(direction);
-    }
-
-    public override void TurnToTarget(IValdorTargetable target)
-    {
-        TurnsToTarget.Add(target);
-        base.TurnToTarget(target);
-    }
-
-    public override void StopMovement()
-    {
-        Stops++;
-        base.StopMovement();
-    }
-
     public override void AbortAction() => Aborts++;
 
     bool ICharacterCommandsCallbacks.StartSkill(ActionParams actionParams)
@@ -100,8 +76,42 @@ public class AIFighter : TestGameCharacter, ICharacterAIAccessor, ICharacterComm
         return true;
     }
 
-    bool ICharacterCommandsCallbacks.StartAttack(ActionParams actionParams)
+    bool ICharacterCommandsCallbacks.MoveAction(Vector3 direction, float speed, float speedMultiplier)
     {
+        Moves.Add((direction, speed, speedMultiplier));
+        return MoveAction(direction, speed, speedMultiplier);
+    }
+
+    bool ICharacterCommandsCallbacks.TurnAction(Vector3 direction)
+    {
+        Turns.Add(direction);
+        return TurnAction(direction);
+    }
+
+    void ICharacterCommandsCallbacks.TurnToTarget(IValdorTargetable? target)
+    {
+        if (target is not null)
+        {
+            TurnsToTarget.Add(target);
+        }
+
+        TurnToTarget(target);
+    }
+
+    void ICharacterCommandsCallbacks.StopMovement()
+    {
+        Stops++;
+        StopMovement();
+    }
+
+    bool ICharacterCommandsCallbacks.StartAction(ActionParams actionParams)
+    {
+        if (actionParams.m_actionType == ActionType.Teleport)
+        {
+            Teleports.Add(actionParams);
+            return true;
+        }
+
         AttackCommands.Add(actionParams);
         if (BusyOnAttack)
         {
@@ -111,15 +121,29 @@ public class AIFighter : TestGameCharacter, ICharacterAIAccessor, ICharacterComm
         return true;
     }
 
-    void ICharacterCommandsCallbacks.StartCharge(int skillIndex, float chargeDuration, float prechargeDuration, float turnDuration, float speedMultiplier) =>
+    bool ICharacterCommandsCallbacks.StartCharge(int skillIndex, float chargeDuration, float prechargeDuration, float turnDuration, float speedMultiplier)
+    {
         Charges.Add((skillIndex, chargeDuration, prechargeDuration, turnDuration, speedMultiplier));
+        return true;
+    }
 
-    void ICharacterCommandsCallbacks.StartPrepareAction(ActionParams actionParams, float prechargeDuration, float loopDuration, bool hasPrechargeAnimation, float damageNeededToCancel, bool prepareActionAnimationEnable) =>
-        Prepares.Add(actionParams);
+    bool ICharacterCommandsCallbacks.StartPrepareAction(PrepareActionType actionType, int skillIndex, float prechargeDuration, float loopDuration, bool hasPrechargeAnimation, float damageNeededToCancel, bool prepareActionAnimationEnable)
+    {
+        Prepares.Add((actionType, skillIndex));
+        return true;
+    }
 
-    void ICharacterCommandsCallbacks.StartTeleport(ActionParams actionParams) => Teleports.Add(actionParams);
+    bool ICharacterCommandsCallbacks.StartPrepareTeleport(int skillIndex, float prechargeDuration, float loopDuration, bool hasPrechargeAnimation, float damageNeededToCancel, Vector3 teleportPosition)
+    {
+        Prepares.Add((PrepareActionType.Teleport, skillIndex));
+        return true;
+    }
 
-    void ICharacterCommandsCallbacks.StartSwipe(Vector3 worldDirection) => Swipes.Add(worldDirection);
+    bool ICharacterCommandsCallbacks.StartRoll(ActionParams actionParams, Vector3 worldDirection)
+    {
+        Swipes.Add(worldDirection);
+        return true;
+    }
 
     void ICharacterCommandsCallbacks.StartDeath(bool playDeathAnimation, bool selfDeath) => Deaths.Add((playDeathAnimation, selfDeath));
 

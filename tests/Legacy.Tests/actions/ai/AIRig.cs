@@ -65,6 +65,7 @@ internal sealed class AIRig : IDisposable
         fighter.BaseStats.Primary.HP = 100f;
         fighter.TargetComponent.SetSides(side, side == ValdorTargetableSide.Human ? ValdorTargetableSide.Monster : ValdorTargetableSide.Human);
         fighter.Initialize();
+        fighter.SpawnCompleteFunction();
         fighter.CurrentStats.Secondary.MSPD = 1f;
         fighter.CurrentStats.Secondary.RSPD = 3600f;
         fighter.TargetComponent.RegisterTargetable();

@@ -16,7 +16,7 @@ public sealed class CommandTaskTests : IDisposable
     {
         AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, new Vector3(10f, 0f, 5f));
         AIFighter hero = m_rig.Fighter("Hero", ValdorTargetableSide.Human, new Vector3(10f, 0f, 5f + heroZ));
-        goblin.SetAITarget(hero, false);
+        goblin.SetTarget(hero, false);
         return (goblin, hero);
     }
 
@@ -67,7 +67,7 @@ public sealed class CommandTaskTests : IDisposable
     {
         AIRig.FlatMesh(20f);
         (AIFighter goblin, _) = Pair();
-        goblin.SetAITarget(null, true);
+        goblin.SetTarget(null, true);
         AIRig.Task<PrepareTeleport>(goblin.SceneObject, out BehaviourTreeRunner runner);
 
         Assert.Equal(BtStatus.Failure, m_rig.Tick(runner));
@@ -245,9 +245,7 @@ public sealed class CommandTaskTests : IDisposable
 
         Assert.Equal(BtStatus.Running, m_rig.Tick(runner));
         Assert.Equal(BtStatus.Running, m_rig.Tick(runner));
-        ActionParams command = Assert.Single(goblin.Prepares);
-        Assert.Equal(ActionType.Skill, command.m_actionType);
-        Assert.Equal(1, command.m_skillIndex);
+        Assert.Equal((PrepareActionType.Skill, 1), Assert.Single(goblin.Prepares));
 
         goblin.ForceActing = true;
         runner.DisableBehaviour();

@@ -158,7 +158,7 @@ public sealed class EnemyAIScenarioTests : IDisposable
     {
         AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, new Vector3(8f, 0f, 3f));
         AIFighter hero = m_rig.Fighter("Hero", ValdorTargetableSide.Human, new Vector3(6f, 0f, 3f));
-        goblin.SetAITarget(hero, false);
+        goblin.SetTarget(hero, false);
         m_rig.Host.Step(c_frame);
         BehaviourTreeRunner runner = RunTree(goblin, "flee.json");
 

@@ -18,7 +18,7 @@ public sealed class MovementTaskTests : IDisposable
         AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, Vector3.Zero);
         goblin.SetActiveNavMeshAgent(false);
         AIFighter hero = m_rig.Fighter("Hero", ValdorTargetableSide.Human, new Vector3(x, 0f, z));
-        goblin.SetAITarget(hero, false);
+        goblin.SetTarget(hero, false);
         return (goblin, hero);
     }
 
@@ -122,7 +122,7 @@ public sealed class MovementTaskTests : IDisposable
             hero.SceneObject.AddComponent<Engine.Navigation.NavObstacle>().Size = new Vector3(4f, 2f, 4f);
         }
 
-        goblin.SetAITarget(hero, false);
+        goblin.SetTarget(hero, false);
         MoveToTarget task = AIRig.Task<MoveToTarget>(goblin.SceneObject, out BehaviourTreeRunner runner);
         task.m_returnFailureIfPathNotComplete.Value = true;
         m_rig.Host.Step(0.01f);
@@ -152,7 +152,7 @@ public sealed class MovementTaskTests : IDisposable
     {
         AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, new Vector3(10f, 0f, 10f));
         goblin.SetActiveNavMeshAgent(false);
-        goblin.SetAITarget(m_rig.Fighter("Hero", ValdorTargetableSide.Human, new Vector3(8f, 0f, 10f)), false);
+        goblin.SetTarget(m_rig.Fighter("Hero", ValdorTargetableSide.Human, new Vector3(8f, 0f, 10f)), false);
         BoxCollider wall = AIRig.Wall(new Vector3(12f, 1f, 10f), new Vector3(0.5f, 3f, 3f));
         FleeFromTarget flee = AIRig.Task<FleeFromTarget>(goblin.SceneObject, out BehaviourTreeRunner runner);
         flee.m_minDistance.Value = 100f;
@@ -180,7 +180,7 @@ public sealed class MovementTaskTests : IDisposable
     {
         AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, new Vector3(10f, 0f, 10f));
         goblin.SetActiveNavMeshAgent(false);
-        goblin.SetAITarget(m_rig.Fighter("Hero", ValdorTargetableSide.Human, new Vector3(8f, 0f, 10f)), false);
+        goblin.SetTarget(m_rig.Fighter("Hero", ValdorTargetableSide.Human, new Vector3(8f, 0f, 10f)), false);
         FleeFromTarget flee = AIRig.Task<FleeFromTarget>(goblin.SceneObject, out BehaviourTreeRunner runner);
         flee.m_minDistance.Value = 4f;
 
@@ -198,7 +198,7 @@ public sealed class MovementTaskTests : IDisposable
     {
         AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, new Vector3(10f, 0f, 10f));
         goblin.SetActiveNavMeshAgent(false);
-        goblin.SetAITarget(m_rig.Fighter("Hero", ValdorTargetableSide.Human, new Vector3(9f, 0f, 10f)), false);
+        goblin.SetTarget(m_rig.Fighter("Hero", ValdorTargetableSide.Human, new Vector3(9f, 0f, 10f)), false);
         AIRig.Wall(new Vector3(11.5f, 1f, 10f), new Vector3(0.5f, 3f, 6f));
         AIRig.Wall(new Vector3(8.5f, 1f, 10f), new Vector3(0.5f, 3f, 6f));
         AIRig.Wall(new Vector3(10f, 1f, 11.5f), new Vector3(6f, 3f, 0.5f));

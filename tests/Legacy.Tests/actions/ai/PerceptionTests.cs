@@ -25,7 +25,7 @@ public sealed class PerceptionTests : IDisposable
     public void FacingCompareTheCosineToTheTargetWithTheThreshold(float x, float z, float threshold, bool facing)
     {
         AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, Vector3.Zero);
-        goblin.SetAITarget(m_rig.Fighter("Hero", ValdorTargetableSide.Human, new Vector3(x, 0f, z)), false);
+        goblin.SetTarget(m_rig.Fighter("Hero", ValdorTargetableSide.Human, new Vector3(x, 0f, z)), false);
         IsFacingTarget task = AIRig.Task<IsFacingTarget>(goblin.SceneObject, out BehaviourTreeRunner runner);
         task.m_dotThreshold = threshold;
 
@@ -43,7 +43,7 @@ public sealed class PerceptionTests : IDisposable
         AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, Vector3.Zero);
         if (hasTarget)
         {
-            goblin.SetAITarget(m_rig.Fighter("Hero", ValdorTargetableSide.Human, new Vector3(0f, 0f, 3f)), false);
+            goblin.SetTarget(m_rig.Fighter("Hero", ValdorTargetableSide.Human, new Vector3(0f, 0f, 3f)), false);
         }
 
         IsTargeting task = AIRig.Task<IsTargeting>(goblin.SceneObject, out BehaviourTreeRunner runner);
@@ -57,7 +57,7 @@ public sealed class PerceptionTests : IDisposable
     {
         AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, Vector3.Zero);
         CombatSolverTests.TestProp crate = new SceneObject("Crate").AddComponent<CombatSolverTests.TestProp>();
-        goblin.SetAITarget(crate, true);
+        goblin.SetTarget(crate, true);
         AIRig.Task<IsTargetAlerted>(goblin.SceneObject, out BehaviourTreeRunner runner);
 
         Assert.Equal(BtStatus.Failure, m_rig.Tick(runner));

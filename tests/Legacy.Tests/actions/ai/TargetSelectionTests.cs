@@ -20,7 +20,7 @@ public sealed class TargetSelectionTests : IDisposable
     {
         AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, Vector3.Zero);
         AIFighter hero = m_rig.Fighter("Hero", ValdorTargetableSide.Human, new Vector3(0f, 0f, distance));
-        goblin.SetAITarget(hero, false);
+        goblin.SetTarget(hero, false);
         Detect detect = AIRig.Task<Detect>(goblin.SceneObject, out BehaviourTreeRunner runner);
         detect.m_targetType = TargetTypes.Target;
         detect.m_detectRange.Value = range;
@@ -139,7 +139,7 @@ public sealed class TargetSelectionTests : IDisposable
     public void LosingTheTargetClearsIt()
     {
         AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, Vector3.Zero);
-        goblin.SetAITarget(m_rig.Fighter("Hero", ValdorTargetableSide.Human, new Vector3(0f, 0f, 2f)), false);
+        goblin.SetTarget(m_rig.Fighter("Hero", ValdorTargetableSide.Human, new Vector3(0f, 0f, 2f)), false);
         AIRig.Task<LoseTarget>(goblin.SceneObject, out BehaviourTreeRunner runner);
 
         Assert.Equal(BtStatus.Success, m_rig.Tick(runner));

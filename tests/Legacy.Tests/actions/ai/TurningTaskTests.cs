@@ -68,7 +68,7 @@ public sealed class TurningTaskTests : IDisposable
     {
         AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, Vector3.Zero);
         AIFighter hero = m_rig.Fighter("Hero", ValdorTargetableSide.Human, new Vector3(5f, 0f, 0f));
-        goblin.SetAITarget(hero, false);
+        goblin.SetTarget(hero, false);
         AIRig.Task<TurnToTarget>(goblin.SceneObject, out BehaviourTreeRunner runner);
 
         Assert.Equal(BtStatus.Success, m_rig.Tick(runner));
@@ -81,7 +81,7 @@ public sealed class TurningTaskTests : IDisposable
     public void ARateLimitedTurnToTheTargetTakesAsManyTicksAsTheAngleNeeds(float x, float z, int ticks)
     {
         AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, Vector3.Zero);
-        goblin.SetAITarget(m_rig.Fighter("Hero", ValdorTargetableSide.Human, new Vector3(x, 0f, z)), false);
+        goblin.SetTarget(m_rig.Fighter("Hero", ValdorTargetableSide.Human, new Vector3(x, 0f, z)), false);
         TurnToTarget turn = AIRig.Task<TurnToTarget>(goblin.SceneObject, out BehaviourTreeRunner runner);
         turn.m_speedUnclamped.Value = false;
 
@@ -97,7 +97,7 @@ public sealed class TurningTaskTests : IDisposable
     public void ABlendedTurnFollowsTheTargetAndEndsWhenTheBlendIsFull()
     {
         AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, Vector3.Zero);
-        goblin.SetAITarget(m_rig.Fighter("Hero", ValdorTargetableSide.Human, new Vector3(5f, 0f, 0f)), false);
+        goblin.SetTarget(m_rig.Fighter("Hero", ValdorTargetableSide.Human, new Vector3(5f, 0f, 0f)), false);
         TurnToTarget turn = AIRig.Task<TurnToTarget>(goblin.SceneObject, out BehaviourTreeRunner runner);
         turn.m_speed.Value = 2f;
 
