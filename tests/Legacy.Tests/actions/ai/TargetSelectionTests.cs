@@ -135,6 +135,29 @@ public sealed class TargetSelectionTests : IDisposable
         Assert.NotSame(hurtful, dark.GetTarget());
     }
 
+    [Theory]
+    [InlineData(false, "Near")]
+    [InlineData(true, "Far")]
+    public void ScoringAddsAndMultipliesTheCurveTermsAndCanSkipTheInvincible(bool nearIsInvincible, string expected)
+    {
+        PvpFighter dark = m_rig.Fighter<PvpFighter>("Dark", ValdorTargetableSide.Monster, Vector3.Zero);
+        AIFighter near = m_rig.Fighter("Near", ValdorTargetableSide.Human, new Vector3(0f, 0f, 4f));
+        AIFighter far = m_rig.Fighter("Far", ValdorTargetableSide.Human, new Vector3(0f, 0f, 8f));
+        far.HealthComponent.ApplyDmg(75f);
+        near.m_isInvincible = nearIsInvincible;
+        GetTargetEx task = AIRig.Task<GetTargetEx>(dark.SceneObject, out BehaviourTreeRunner runner);
+        task.m_ignoreInvincible.Value = true;
+
+        // Closer scores more (0.6 at 4, 0.2 at 8); a hurt candidate is worth up to twice as much (1.75 at a quarter of its health).
+        task.m_distanceData = new ScoringData(1f, 1f, ScoringData.ModeEval.Add);
+        task.m_distanceCurve = Engine.Curves.Curve.Linear(0f, 1f, 10f, 0f);
+        task.m_hpData = new ScoringData(1f, 1f, ScoringData.ModeEval.Multiply);
+        task.m_hpCurve = Engine.Curves.Curve.Linear(0f, 2f, 1f, 1f);
+
+        Assert.Equal(BtStatus.Success, m_rig.Tick(runner));
+        Assert.Equal(expected, ((AIFighter)dark.GetTarget()!).Name);
+    }
+
     [Fact]
     public void LosingTheTargetClearsIt()
     {
