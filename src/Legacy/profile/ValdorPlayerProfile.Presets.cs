@@ -3,6 +3,9 @@ namespace ValdorGame;
 /// <summary>The profile's presets: the current one, equipped gear state and metascore, equipped skill ids.</summary>
 public partial class ValdorPlayerProfile
 {
+    private readonly SkillRuntime?[] m_cachedSpells = new SkillRuntime?[ValdorPlayerPresetSkillIds.NbSkillInPreset];
+    private readonly SkillRuntime?[] m_cachedTalents = new SkillRuntime?[ValdorPlayerPresetSkillIds.NbSkillInPreset];
+
     public int CurrentPresetIndex => m_currentpresetIndex;
 
     public float Metascore => GetCurrentPreset().GetMetascore();
@@ -93,6 +96,25 @@ public partial class ValdorPlayerProfile
         GetCurrentPreset().GetEquippedGears(out ValdorGear?[] equipped, m_stash);
         gears.AddRange(equipped);
         return gears;
+    }
+
+    /// <summary>The cached runtime arrays, which the preset leaves unset.</summary>
+    public SkillRuntime?[] EquippedSpells
+    {
+        get
+        {
+            GetCurrentPreset().GetAllSkills(SkillTypeId.Spell, m_cachedSpells);
+            return m_cachedSpells;
+        }
+    }
+
+    public SkillRuntime?[] EquippedTalents
+    {
+        get
+        {
+            GetCurrentPreset().GetAllSkills(SkillTypeId.Talent, m_cachedTalents);
+            return m_cachedTalents;
+        }
     }
 
     public string?[] EquippedSpellIds

@@ -177,6 +177,13 @@ public sealed class ValdorPlayerPresetTests : IDisposable
         Assert.Null(preset.GetSkillIdAtIndex(SkillTypeId.Spell, 3));
         Assert.Null(preset.GetSkillIdAtIndex(SkillTypeId.Count, 0));
 
+        var runtimes = new SkillRuntime?[] { new(), null, null };
+        string?[]? all = preset.GetAllSkills(SkillTypeId.Spell, runtimes);
+        Assert.Equal(new string?[3], all);
+        Assert.NotNull(runtimes[0]);
+        Assert.Null(preset.GetAllSkills(SkillTypeId.Count, runtimes));
+        Assert.Equal(new SkillRuntime?[3], Profile.EquippedSpells);
+
         preset.EquipPet("Wolf");
         Assert.True(preset.IsPetEquipped("Wolf"));
         Assert.Same(preset.GetEquipedPet(), preset.GetEquipedPet());

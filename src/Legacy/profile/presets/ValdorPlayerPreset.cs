@@ -15,6 +15,8 @@ public class ValdorPlayerPreset
 
     private static readonly BestGearAction s_noActionOnBestGear = static _ => { };
 
+    private static readonly RichSkillDataList m_richSkillsDataCatched = new(10);
+
     public int PresetIndex = -1;
 
     [NonSerialized]
@@ -241,6 +243,22 @@ public class ValdorPlayerPreset
             Array.Copy(ids, data, Math.Min(ValdorPlayerPresetSkillIds.NbSkillInPreset, Math.Min(ids.Length, data.Length)));
         }
     }
+
+    /// <summary>
+    /// A new array of as many unset ids as <paramref name="data"/> holds; none without skills of that kind or without
+    /// data. The runtime array is left as it is.
+    /// </summary>
+    public string?[]? GetAllSkills(SkillTypeId skillType, SkillRuntime?[]? data) =>
+        SkillIds.FindSkillIds(skillType) is null || data is null ? null : new string?[data.Length];
+
+    public string?[]? GetAllSkillsLeveled(SkillTypeId skillType, SkillRuntime?[]? data, SkillsProgression? progression) => GetAllSkills(skillType, data);
+
+    /// <summary>Levels come with the online services; nothing is applied here.</summary>
+    public static void ApplyLevelOnSkills(SkillTypeId skillType, SkillRuntime?[]? skills, SkillsProgression? progression)
+    {
+    }
+
+    public static void UpdateRichSkillsDataCatched() => m_richSkillsDataCatched.Clear();
 
     /// <summary>Skills are chosen on the online services; the client keeps the preset as it is.</summary>
     public void SetSkills(SkillTypeId skillType, List<string> skillIds, bool isTrackingEnabled)
