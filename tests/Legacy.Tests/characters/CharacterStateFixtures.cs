@@ -50,21 +50,27 @@ internal sealed class TestAffixDefinition : BaseAffixDefinition
         Guid = guid;
         ActivationEvents = events;
         m_manualTickCooldown = tickCooldown;
-        AffixData = new AffixData { EffectList = [new CountingEffect()] };
+        AffixData = new AffixData { EffectList = [Effect] };
         AffixData.ConditionList.AddRange(conditions);
     }
+
+    /// <summary>The template's effect; plugged copies log into its list.</summary>
+    public CountingEffect Effect { get; } = new();
 }
 
-/// <summary>Counts its starts in a log shared by every copy of it; it can be told to fail.</summary>
+/// <summary>Logs whether the character was the source of each start, in a log every copy of it shares; it can be told to fail or to run a step on each start.</summary>
 internal sealed class CountingEffect : AffixEffect
 {
-    public List<(AffixActivationEvent? Event, bool CharacterIsSource)> Starts { get; private set; } = new();
+    public List<bool> Starts { get; } = new();
 
     public bool Succeeds { get; set; } = true;
 
+    public Action? OnStart { get; set; }
+
     public override bool TryStart(AttackInfo attackInfo, GameCharacterInfo? targetInfo, int indexLocalResult, bool characterIsSource)
     {
-        Starts.Add((null, characterIsSource));
+        Starts.Add(characterIsSource);
+        OnStart?.Invoke();
         return Succeeds;
     }
 }
