@@ -215,19 +215,10 @@ public class CharacterAfflictionComponent : CharacterGameComponent, IAfflictionS
 
             for (int i = m_Afflictions.Count - 1; i >= 0; i--)
             {
-                if (i >= m_Afflictions.Count)
-                {
-                    // An update may have reset the manager meanwhile.
-                    if (m_Afflictions.Count == 0)
-                    {
-                        break;
-                    }
-
-                    continue;
-                }
-
                 IAffliction affliction = m_Afflictions[i];
                 affliction.ManualUpdate();
+
+                // An affliction's update may kill the character, whose reset empties the list.
                 if (m_Afflictions.Count == 0)
                 {
                     break;

@@ -1,6 +1,8 @@
 using Legacy.Tests.Characters;
 using Legacy.Tests.Combat;
+using Legacy.Tests.HudVfxAudio.Vfx;
 using ValdorGame;
+using ValdorGame.Vfx;
 
 namespace Legacy.Tests.Actions;
 
@@ -106,5 +108,25 @@ public sealed class AlterationDataTests
         Assert.Equal(0.5f, logic.AfflictionDataModifiers.Occurrence);
         effect.m_AfflictionData = null;
         Assert.Equal("no AfflictionData on m_effect", Assert.Throws<InvalidOperationException>(() => logic.PrepareWithSource(null)).Message);
+    }
+
+    [Fact]
+    public void AnAfflictActionPoolsEveryStartAndEndEffectOfItsAfflictionWhenBuilt()
+    {
+        using var scene = new VfxScene();
+        string[] names = ["Burst", "Aura", "Start", "End"];
+        AfflictionEffectData.VfxAfflictionData Entry(string name) =>
+            new() { Vfx = new PoolableChainedComposedVfx { m_ChainedVfxData = [new PoolableComposedVfx { m_VfxPoolElementTemplate = scene.Templates[name] }] } };
+        var stun = new AfflictionStunEffectData { StartVfxs = [Entry("Burst")], EndVfxs = [Entry("Aura")] };
+        var dot = new AfflictionDotEffectData { StartVfxs = [Entry("Start")], EndVfxs = [Entry("End")] };
+        var effect = new AfflictEffect { m_AfflictionData = new AfflictionData { m_EffectsData = [stun, dot] } };
+
+        effect.CreateActionEffectLogic(new ValdorAction(new ValdorActionData { Guid = "stun", m_effect = effect }));
+
+        foreach (string name in names)
+        {
+            Assert.True(ValdorGamePoolManager.IsPoolCreatedForThisElement(scene.Templates[name]), name);
+            Assert.Equal(10, scene.Pool(name).FreeElementsCount);
+        }
     }
 }
