@@ -19,10 +19,17 @@ public partial class GameCharacter
     private CharacterHealthComponent.HealthChangedDelegate? m_onCharacterHealthChanged;
     private PoolElement.PoolElementCallback? m_onUiBarReturnToPool;
 
+    private InGameVisualUI? m_inGameVisualUI;
+
     /// <summary>The template of the floating health bar.</summary>
     public SceneObject? UIBarPrefab { get; set; }
 
     public IHealthBar? HealthBarComponent { get; private set; }
+
+    /// <summary>The row of affliction icons over the character, once its in-game visual UI exists.</summary>
+    public AfflictionVisualManager? AfflictionVisual { get; set; }
+
+    public InGameVisualUI? InGameVisualUIComponent => m_inGameVisualUI;
 
     /// <summary>The effects started on the character that have not completed.</summary>
     public IReadOnlyCollection<InstanceId> VfxAlivesOnChar => m_vfxAlivesOnChar;
@@ -213,6 +220,24 @@ public partial class GameCharacter
         {
             HealthComponent.HealthWatcher.Remove(m_onCharacterHealthChanged);
         }
+    }
+
+    /// <summary>Once only: the data manager's floating UI over the character, and the affliction icons it holds.</summary>
+    public void CreateInGameVisualUI()
+    {
+        if (m_inGameVisualUI is not null || !ValdorDataManager.IsCreated() || ValdorDataManager.Instance.InGameVisualUIPrefab is not { } template)
+        {
+            return;
+        }
+
+        m_inGameVisualUI = World.Instantiate(template, Transform).GetComponent<InGameVisualUI>();
+        if (m_inGameVisualUI is null)
+        {
+            return;
+        }
+
+        m_inGameVisualUI.Transform.LocalPosition = m_inGameVisualUiLocalOffset + new Vector3(0f, m_Bounds.Size.Y, 0f);
+        AfflictionVisual = m_inGameVisualUI.InitializeAfflictionVisualManager();
     }
 
     public void CleanAllHealthWatchers() => HealthComponent.CleanHealthWatcher();

@@ -84,6 +84,27 @@ public sealed class GameCharacterEffectsTests : IDisposable
         Assert.Equal([0.75f, 0.25f], bar.Percentages);
     }
 
+    [Fact]
+    public void TheInGameVisualUiIsBuiltOnceWithItsAfflictionIcons()
+    {
+        var icons = new SceneObject("Icons");
+        icons.AddComponent<AfflictionVisualManager>();
+        var ui = new SceneObject("VisualUI");
+        ui.AddComponent<InGameVisualUI>().m_afflictionVisualManagerTemplate = icons;
+        new SceneObject("Data").AddComponent<ValdorDataManager>().m_inGameVisualUIPrefab = ui;
+
+        m_character.CreateInGameVisualUI();
+        InGameVisualUI? built = m_character.InGameVisualUIComponent;
+        m_character.CreateInGameVisualUI();
+
+        Assert.NotNull(built);
+        Assert.Same(built, m_character.InGameVisualUIComponent);
+        Assert.Same(m_character.Transform, built!.Transform.Parent);
+        Assert.Equal(0.3f, built.Transform.LocalPosition.Y, 4);
+        Assert.NotNull(m_character.AfflictionVisual);
+        Assert.NotSame(icons, m_character.AfflictionVisual!.SceneObject);
+    }
+
     private sealed class RecordingHealthBar : Behaviour, IHealthBar
     {
         public List<float> Percentages { get; } = new();
