@@ -240,5 +240,9 @@ public partial class GameCharacter
         AfflictionVisual = m_inGameVisualUI.InitializeAfflictionVisualManager();
     }
 
-    public void CleanAllHealthWatchers() => HealthComponent.CleanHealthWatcher();
+    public void CleanAllHealthWatchers()
+    {
+        HealthComponent.CleanHealthWatcher();
+        m_healthProgressWatchers.Clear();
+    }
 }

@@ -85,6 +85,20 @@ public sealed class GameCharacterEffectsTests : IDisposable
     }
 
     [Fact]
+    public void AHealthWatcherRegisteredLateHearsTheHealthAtOnceThenEveryChange()
+    {
+        m_character.HealthComponent.ApplyDmg(40f);
+        var heard = new List<float>();
+
+        m_character.RegisterHealthProgressWatcher((progress, _, _) => heard.Add(progress));
+        m_character.HealthComponent.ApplyDmg(10f);
+        m_character.CleanAllHealthWatchers();
+        m_character.HealthComponent.ApplyDmg(10f);
+
+        Assert.Equal([0.6f, 0.5f], heard);
+    }
+
+    [Fact]
     public void TheInGameVisualUiIsBuiltOnceWithItsAfflictionIcons()
     {
         var icons = new SceneObject("Icons");
