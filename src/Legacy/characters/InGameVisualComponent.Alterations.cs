@@ -12,6 +12,8 @@ public partial class InGameVisualComponent
     /// <summary>The alteration effects running on the character.</summary>
     public IReadOnlyCollection<object> RunningAlterationVfxs => m_alterationVfxs.Values.Select(static v => v.Effect).ToList();
 
+    public IReadOnlyCollection<InstanceId> RunningAlterationVfxIds => m_alterationVfxs.Keys;
+
     /// <summary>Shows one alteration effect; <paramref name="onComplete"/> runs if it ends by itself.</summary>
     public InstanceId StartAlterationVFX(object effect, Action<InstanceId>? onComplete)
     {

@@ -205,6 +205,31 @@ public sealed class AlterationComponentTests : IDisposable
     }
 
     [Fact]
+    public void TheLastInstanceLeavingStopsBothLooksAndALookThatEndedByItselfIsNotStoppedAgain()
+    {
+        var visual = (InGameVisualComponent)m_hero.VisualComponent!;
+        var glow = new ActionVfxData { m_fxObject = new SceneObject("Glow") };
+        var aura = new AlterationEffect.AdvancedLoopVfxData();
+        InstanceId id = Alterations.StartAlteration(CharacterStateFixtures.Strength(), [aura], [glow], null, false);
+        Assert.Equal(2, visual.RunningAlterationVfxs.Count);
+
+        Alterations.StopAlteration(id, 0);
+        Assert.Empty(visual.RunningAlterationVfxs);
+        Assert.NotNull(Alterations.GetStack(id));
+
+        AlterationData other = CharacterStateFixtures.Strength();
+        other.ResetId = 9;
+        InstanceId second = Start(other, [glow]);
+        foreach (InstanceId running in visual.RunningAlterationVfxIds.ToList())
+        {
+            visual.CompleteAlterationVFX(running);
+        }
+
+        Alterations.StopAlteration(second, true);
+        Assert.DoesNotContain(m_rig.LogSink.Entries(), e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void StoppingARequestTheManagerDoesNotHoldLogsOncePerKey()
     {
         var manager = new AlterationVisualWrapperManager(null);

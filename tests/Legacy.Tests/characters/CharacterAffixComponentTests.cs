@@ -202,4 +202,15 @@ public sealed class CharacterAffixComponentTests : IDisposable
 
         Assert.Equal([("inherited", (byte)3)], summon.AffixComponent.PluggedAffixes);
     }
+
+    [Fact]
+    public void CollectingAnEffectiveCollectibleStartsTheAffixesListeningToIt()
+    {
+        var perk = new TestAffixDefinition("collector", [AffixActivationEvent.OnEffectiveCollectible], 0f);
+        Plug(perk);
+
+        m_hero.OnEffectiveCollectible("chest");
+
+        Assert.Equal([true], perk.Effect.Starts);
+    }
 }
