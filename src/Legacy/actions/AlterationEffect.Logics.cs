@@ -21,14 +21,12 @@ public partial class AlterationEffect : ActionEffect
     public override ActionEffectLogic CreateActionEffectLogic(ValdorAction? refAction) => new AlterationEffectLogic(refAction, this);
 
     /// <summary>A copy of the authored alteration under the action's modifiers; the caller fills its stack and reset ids.</summary>
-    public AlterationData GetAlterationData(ParameterModifier power, ParameterModifier duration, DamageModifierType type, float silence) =>
-        new()
-        {
-            Duration = duration.Apply(AlterationData.Duration),
-            PowerModifier = power,
-            TypeModifier = type,
-            SilenceModifier = silence,
-        };
+    public AlterationData GetAlterationData(ParameterModifier power, ParameterModifier duration, DamageModifierType type, float silence)
+    {
+        var data = new AlterationData(AlterationData);
+        data.ApplyModifiers(power, duration, type, (int)silence);
+        return data;
+    }
 
     public void GetVFXData(out AdvancedLoopVfxData[] advancedLoop, out ActionVfxData[] loop, out ActionVfxData[] burst, out bool detachOnStop)
     {

@@ -40,6 +40,30 @@ public partial class AfflictEffect : AttackEffect
     public AfflictionData? m_AfflictionData;
 
     public override ActionEffectLogic CreateActionEffectLogic(ValdorAction? refAction) => new AfflictEffectLogic(refAction, this);
+
+    /// <summary>The attack's figures, then each affliction effect's own at the level.</summary>
+    public override void EvaluateEffect(
+        List<IndexedStatAlteration>[]? primaryStats,
+        List<IndexedStatAlteration>[]? secondaryStats,
+        float coefDps,
+        float coefTotalDamage,
+        ref float dps,
+        ref float totalDamage,
+        ref float tickNumber,
+        int level,
+        SkillLevelGameplayData levelData)
+    {
+        base.EvaluateEffect(primaryStats, secondaryStats, coefDps, coefTotalDamage, ref dps, ref totalDamage, ref tickNumber, level, levelData);
+        if (m_AfflictionData is null)
+        {
+            return;
+        }
+
+        foreach (AfflictionEffectData effectData in m_AfflictionData.m_EffectsData)
+        {
+            effectData.EvaluateEffect(ref dps, ref totalDamage, level, levelData);
+        }
+    }
 }
 
 /// <summary>Removes its targets from the level.</summary>

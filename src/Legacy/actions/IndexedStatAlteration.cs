@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace ValdorGame;
 
 /// <summary>A change of one primary or secondary statistic by index: absolute, or relative as a fraction.</summary>
@@ -10,11 +8,12 @@ public struct IndexedStatAlteration
     public float Value;
     public bool IsRelative;
 
-    public override readonly string ToString()
+    public IndexedStatAlteration(IndexedStatAlteration other)
     {
-        string sign = Value > 0f ? "+" : string.Empty;
-        return IsRelative
-            ? sign + (Value * 100f).ToString("0.##", CultureInfo.InvariantCulture) + "%"
-            : sign + Value.ToString("0.##", CultureInfo.InvariantCulture);
+        IndexStat = other.IndexStat;
+        Value = other.Value;
+        IsRelative = other.IsRelative;
     }
+
+    public override readonly string ToString() => StatText.Format(Value, IsRelative);
 }

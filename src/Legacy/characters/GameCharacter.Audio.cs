@@ -17,10 +17,13 @@ public partial class GameCharacter
     /// <summary>The sounds the character's audio component plays by index; none unless a derived character has some.</summary>
     public virtual List<AssetBundleSoundData>? GetAudioData() => m_audioData.Count == 0 ? null : m_audioData;
 
+    /// <summary>The watcher follows the health component from now on and hears the current health at once.</summary>
     public void RegisterHealthProgressWatcher(HealthProgressWatcher callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
         m_healthProgressWatchers.Add(callback);
+        HealthComponent.HealthWatcher.Add(new CharacterHealthComponent.HealthChangedDelegate(callback));
+        callback(HealthComponent.CurrentLifeBarPerc, HealthComponent.CurrentLifeBarIndex, HealthComponent.LifeBarCount);
     }
 
     /// <summary>Tells every health watcher the character's new health share.</summary>

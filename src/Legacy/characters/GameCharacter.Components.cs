@@ -26,11 +26,6 @@ public partial class GameCharacter
     /// <summary>The reflection stops; it starts again with the character's next initialisation.</summary>
     public void StopReflect() => m_currentReflectionFactor = 0f;
 
-    /// <summary>Effects attached to the character come with its effects; none are kept here yet.</summary>
-    public virtual void ClearVfxAttached()
-    {
-    }
-
     /// <summary>Drops the running and queued actions; the action runtime comes with the actions.</summary>
     public virtual void ResetActions()
     {

@@ -13,9 +13,6 @@ public partial class GameCharacter
     /// <summary>It cast a shield; its shield component stops that shield when the caster's shields stop.</summary>
     public virtual void OnCastShield(StopShield stopShieldDelegate) => m_shieldComponent.OnCastShield(stopShieldDelegate);
 
-    public virtual Skarn.InstanceId StartAlteration(AlterationData alterationData, AlterationEffect.AdvancedLoopVfxData[] advancedLoop, ActionVfxData[] loop, ActionVfxData[] burst, bool detachOnStop) =>
-        Skarn.InstanceId.Invalid;
-
     /// <summary>Changes the cooldown of each of its skills by the value, relative or absolute.</summary>
     public virtual void ModifyAllSkillCooldown(float value, bool isRelative)
     {

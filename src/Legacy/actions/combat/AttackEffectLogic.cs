@@ -222,19 +222,3 @@ public class AttackEffectLogic : ActionEffectLogic
         }
     }
 }
-
-/// <summary>An attack that also carries its affliction into the record.</summary>
-public class AfflictEffectLogic : AttackEffectLogic
-{
-    public AfflictEffectLogic(ValdorAction? refAction, AfflictEffect effect)
-        : base(refAction, effect)
-    {
-    }
-
-    public override void CreateGlobalContext(ref CombatSolver.GlobalContext context, ActionFormReport report)
-    {
-        base.CreateGlobalContext(ref context, report);
-        context.m_afflictionData = ((AfflictEffect)m_effect).m_AfflictionData;
-        context.m_afflictionModifiers = new AfflictionDataModifiers(1f, 1f) { DurationModifier = DurationModifier, PowerModifier = PowerModifier, TypeModifier = TypeModifier };
-    }
-}

@@ -20,6 +20,18 @@ public abstract partial class BaseAffixDefinition
 
     public string? Guid { get; set; }
 
+    /// <summary>The template each plugging copies.</summary>
+    public AffixData AffixData { get; set; } = new();
+
+    /// <summary>The events that start it; the perk bar reads them to tell passive perks.</summary>
+    public AffixActivationEvent[] ActivationEvents { get; set; } = [];
+
+    /// <summary>Seconds between two starts of an affix that ticks by itself.</summary>
+    public float m_manualTickCooldown;
+
+    /// <summary>Passed on to the character's summons.</summary>
+    public bool IsInherited { get; set; }
+
     public string? DescriptionID { get; set; }
 
     public float PvpAttackBonus { get; set; }

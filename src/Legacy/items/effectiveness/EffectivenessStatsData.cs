@@ -1,3 +1,5 @@
+using ValdorGame.GameplayCondition;
+
 namespace ValdorGame;
 
 /// <summary>The statistic changes of one effectiveness entry and when they apply.</summary>

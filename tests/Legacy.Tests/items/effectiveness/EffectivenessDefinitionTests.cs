@@ -1,5 +1,6 @@
 using Quill.DataSheets;
 using ValdorGame;
+using ValdorGame.GameplayCondition;
 
 namespace Legacy.Tests.Items.Effectiveness;
 

@@ -1,0 +1,154 @@
+using Engine.SceneGraph;
+using Legacy.Tests.HudVfxAudio.Vfx;
+using Skarn;
+using ValdorGame;
+
+namespace Legacy.Tests.Characters;
+
+[Collection(LegacyStateCollection.Name)]
+public sealed class GameCharacterEffectsTests : IDisposable
+{
+    private readonly VfxScene m_scene = new();
+    private readonly TestGameCharacter m_character;
+
+    public GameCharacterEffectsTests()
+    {
+        m_character = new SceneObject("Goblin").AddComponent<TestGameCharacter>();
+        m_character.BaseStats.Primary.HP = 100f;
+        m_character.TargetComponent.SetSides(ValdorTargetableSide.Monster, ValdorTargetableSide.Human);
+        m_character.Initialize();
+        m_character.TargetComponent.RegisterTargetable();
+        m_scene.Pool("Loop");
+    }
+
+    public void Dispose() => m_scene.Dispose();
+
+    private AnimationVfxInfo Looping() => new() { m_vfx = new AnimationVfxData { m_fxObject = m_scene.Templates["Loop"], m_isLooping = true, m_isAttached = true } };
+
+    [Fact]
+    public void ALoopingAnimationEffectRunsOnceUntilItIsEnded()
+    {
+        AnimationVfxInfo info = Looping();
+
+        m_character.StartAnimationVfxOnBone(info);
+        m_character.StartAnimationVfxOnBone(info);
+        Assert.Single(m_character.VfxAlivesOnChar);
+
+        m_character.EndAnimationVfxOnBone(info);
+        Assert.Empty(m_character.VfxAlivesOnChar);
+
+        m_character.StartAnimationVfxOnBone(info);
+        Assert.Single(m_character.VfxAlivesOnChar);
+    }
+
+    [Fact]
+    public void ClearingEndsEveryEffectOnTheCharacterAndForgetsThem()
+    {
+        m_character.StartAnimationVfxOnBone(Looping());
+        InstanceId composed = m_character.PlayComposedVfx(m_scene.Templates["Loop"], null, 2f);
+        Assert.True(composed.IsValid());
+        Assert.Equal(2, m_character.VfxAlivesOnChar.Count);
+
+        m_character.ClearVfxAttached();
+
+        Assert.Empty(m_character.VfxAlivesOnChar);
+        m_character.EndAnimationVfxOnBone(Looping());
+        Assert.Equal(Skarn.InstanceId.Invalid, m_character.PlayComposedVfx(null, null, 0f));
+    }
+
+    [Fact]
+    public void AHealthBarFollowsTheHealthOnlyWhileTheCharacterIsTargetableUnlessAlwaysVisible()
+    {
+        var template = new SceneObject("Bar");
+        template.AddComponent<PoolElement>();
+        template.AddComponent<RecordingHealthBar>();
+        template.SetActive(false);
+        ValdorGamePoolManager._CreatePoolIfNeeded(template, PoolFillStrategy.Extend_Double, 1, 2, PoolEmptyError.Nothing);
+        m_character.UIBarPrefab = template;
+
+        m_character.CreateUIBar();
+        var bar = (RecordingHealthBar)m_character.HealthBarComponent!;
+        m_character.HealthComponent.ApplyDmg(25f);
+        m_character.TargetComponent.UnregisterTargetable();
+        m_character.HealthComponent.ApplyDmg(25f);
+        bar.AlwaysVisible = true;
+        m_character.HealthComponent.ApplyDmg(25f);
+
+        Assert.Equal([0.75f, 0.25f], bar.Percentages);
+        Assert.Same(m_character.Transform, ((Behaviour)bar).Transform.Parent);
+
+        m_character.ClearUiBar();
+        m_character.HealthComponent.ApplyDmg(5f);
+        Assert.True(bar.ReturnedToPool);
+        Assert.Null(m_character.HealthBarComponent);
+        Assert.Equal([0.75f, 0.25f], bar.Percentages);
+    }
+
+    [Fact]
+    public void AHealthWatcherRegisteredLateHearsTheHealthAtOnceThenEveryChange()
+    {
+        m_character.HealthComponent.ApplyDmg(40f);
+        var heard = new List<float>();
+
+        m_character.RegisterHealthProgressWatcher((progress, _, _) => heard.Add(progress));
+        m_character.HealthComponent.ApplyDmg(10f);
+        m_character.CleanAllHealthWatchers();
+        m_character.HealthComponent.ApplyDmg(10f);
+
+        Assert.Equal([0.6f, 0.5f], heard);
+    }
+
+    [Fact]
+    public void TheInGameVisualUiIsBuiltOnceWithItsAfflictionIcons()
+    {
+        var icons = new SceneObject("Icons");
+        icons.AddComponent<AfflictionVisualManager>();
+        var ui = new SceneObject("VisualUI");
+        ui.AddComponent<InGameVisualUI>().m_afflictionVisualManagerTemplate = icons;
+        new SceneObject("Data").AddComponent<ValdorDataManager>().m_inGameVisualUIPrefab = ui;
+
+        m_character.CreateInGameVisualUI();
+        InGameVisualUI? built = m_character.InGameVisualUIComponent;
+        m_character.CreateInGameVisualUI();
+
+        Assert.NotNull(built);
+        Assert.Same(built, m_character.InGameVisualUIComponent);
+        Assert.Same(m_character.Transform, built!.Transform.Parent);
+        Assert.Equal(0.3f, built.Transform.LocalPosition.Y, 4);
+        Assert.NotNull(m_character.AfflictionVisual);
+        Assert.NotSame(icons, m_character.AfflictionVisual!.SceneObject);
+    }
+
+    private sealed class RecordingHealthBar : Behaviour, IHealthBar
+    {
+        public List<float> Percentages { get; } = new();
+
+        public bool AlwaysVisible { get; set; }
+
+        public bool ReturnedToPool { get; private set; }
+
+        public bool IsAlwaysVisible => AlwaysVisible;
+
+        public void Initialize(Transform gameCameraTransform, ValdorTargetableSide side)
+        {
+        }
+
+        public void SetAlwaysVisible() => AlwaysVisible = true;
+
+        public void NotifyHealthChanged(float newPercentage) => Percentages.Add(newPercentage);
+
+        public void NotifyDeath()
+        {
+        }
+
+        public void NotifyReturnToPool() => ReturnedToPool = true;
+
+        public void ManualUpdate()
+        {
+        }
+
+        public void SetActiveHealthBar(bool enable)
+        {
+        }
+    }
+}
