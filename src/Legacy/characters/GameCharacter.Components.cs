@@ -1,6 +1,6 @@
 namespace ValdorGame;
 
-/// <summary>A fighting character; this part holds the engine switches its components turn on and off, and the least action and effect steps its death uses.</summary>
+/// <summary>A fighting character; this part holds the engine switches its components turn on and off, and the effect step its death uses.</summary>
 public partial class GameCharacter
 {
     public void SetActiveNavMeshAgent(bool active)
@@ -30,13 +30,4 @@ public partial class GameCharacter
     public virtual void ClearVfxAttached()
     {
     }
-
-    /// <summary>Drops the running and queued actions; the action runtime comes with the actions.</summary>
-    public virtual void ResetActions()
-    {
-        m_currentAction = null;
-        m_nextAction = null;
-    }
-
-    public void SetCurrentAction(ValdorCharacterAction act, bool resetAction) => m_currentAction = act;
 }
