@@ -61,6 +61,7 @@ public sealed class ActionRig : IDisposable
         character.BaseStats.Secondary.SCD = 1f;
         character.TargetComponent.SetSides(side, side == ValdorTargetableSide.Human ? ValdorTargetableSide.Monster : ValdorTargetableSide.Human);
         character.Initialize();
+        character.CharacterInfo!.UpdateData();
         character.TargetComponent.RegisterTargetable();
         character.MarkSpawned();
         return character;

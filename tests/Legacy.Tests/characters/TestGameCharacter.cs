@@ -52,6 +52,8 @@ public class TestGameCharacter : GameCharacter
         return m_revive;
     }
 
+    public void HealBy(float value, bool isFlat) => _Heal(value, isFlat);
+
     protected override void TrackAttackUsed(int comboIndex) => Tracked.Add("attack " + comboIndex);
 
     protected override void TrackSkillUsed(int skillIndex) => Tracked.Add("skill " + skillIndex);
