@@ -54,15 +54,38 @@ public partial class InGameVisualComponent
         bool canEscape,
         float startEscapeTime,
         float endEscapeTime,
-        float turnToTargetMaxTime) =>
+        float turnToTargetMaxTime)
+    {
         StartedAnimations.Add(new StartedAnimation(alias, canBeCanceled, canMoveTime, canActTime, actionDuration, animationDuration, animationTimeFactor, prepareAction));
+        SetCancelWindows(false);
+    }
 
-    public void StartRoll(float actionDuration, float canMoveTime, float canActTime, float lockRollTimeStart, float lockRollTimeEnd, bool isEscape, float startEscapeTime, float endEscapeTime) =>
+    public void StartRoll(float actionDuration, float canMoveTime, float canActTime, float lockRollTimeStart, float lockRollTimeEnd, bool isEscape, float startEscapeTime, float endEscapeTime)
+    {
         RollsStarted++;
+        SetCancelWindows(false);
+    }
 
-    public void ResetAction() => ActionResets++;
+    /// <summary>The action animation is dropped: with nothing playing, anything may start.</summary>
+    public void ResetAction()
+    {
+        ActionResets++;
+        SetCancelWindows(true);
+    }
 
-    public void AbortAction() => ActionAborts++;
+    public void AbortAction()
+    {
+        ActionAborts++;
+        SetCancelWindows(true);
+    }
+
+    // A new animation starts outside its cancel windows; the animator opens them as it plays.
+    private void SetCancelWindows(bool open)
+    {
+        CanCancelWithAction = open;
+        CanCancelWithMove = open;
+        CanCancelWithRoll = open;
+    }
 
     public void DisableCurrentNotifiers()
     {

@@ -74,9 +74,9 @@ public sealed class GameCharacterActionTests : IDisposable
     {
         TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
         hero.AddAttack(ActionRig.Data("Attack0"));
-        hero.VisualComponent.CanCancelWithAction = true;
 
         Assert.True(hero.StartAction(Attack()));
+        hero.VisualComponent.CanCancelWithAction = true; // the animation lets a new action cut in
         Assert.True(hero.CanAct());
         Assert.False(hero.StartAction(Attack()));
         Assert.Equal(0f, hero.BufferedActionTime);
