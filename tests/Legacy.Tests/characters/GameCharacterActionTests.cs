@@ -232,6 +232,7 @@ public sealed class GameCharacterActionTests : IDisposable
         ValdorCharacterAction slash = hero.AddAttack(data);
         hero.StartAction(Attack());
 
+        hero.ActionUpdateFunction(0.2f);
         hero.ActionUpdateFunction(0.3f);
         Assert.False(slash.EffectActivated);
         hero.ActionUpdateFunction(0.31f);
