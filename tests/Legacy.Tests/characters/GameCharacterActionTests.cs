@@ -223,6 +223,19 @@ public sealed class GameCharacterActionTests : IDisposable
     }
 
     [Fact]
+    public void AStartedUseTellsItsCharacterAndTheSkillsPowerReachesTheEffect()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        SkillRuntime storm = hero.AddSkill(ActionRig.Data("Storm", GenericAnimationAlias.Skill_1), "Storm");
+        hero.SetCharacterPowerModifier(new ParameterModifier(0f, 1.5f));
+
+        hero.StartSkill(Skill(0));
+
+        Assert.Equal([storm.Action!.ActionEffectLogic!], hero.EffectLogicsStarted);
+        Assert.Equal(1.5f, storm.Action.ActionEffectLogic!.PowerModifier.Multiplicative);
+    }
+
+    [Fact]
     public void TheUpdateDrivesTheCurrentActionsTimeAndItsEffect()
     {
         TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);

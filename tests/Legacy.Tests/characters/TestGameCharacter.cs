@@ -54,6 +54,10 @@ public class TestGameCharacter : GameCharacter
 
     public void HealBy(float value, bool isFlat) => _Heal(value, isFlat);
 
+    public List<ActionEffectLogic> EffectLogicsStarted { get; } = [];
+
+    public override void NotifyEffectLogicStarted(ActionEffectLogic effectLogic) => EffectLogicsStarted.Add(effectLogic);
+
     protected override void TrackAttackUsed(int comboIndex) => Tracked.Add("attack " + comboIndex);
 
     protected override void TrackSkillUsed(int skillIndex) => Tracked.Add("skill " + skillIndex);
