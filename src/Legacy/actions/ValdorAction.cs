@@ -227,6 +227,24 @@ public partial class ValdorAction : IActionContextWatcher
 
         Context?.OnStartForm();
         m_onActionEffectActivated?.Invoke(this);
+        BroadcastToSource(AffixActivationEvent.OnActivateEffect);
+    }
+
+    // The source's affixes hear of the use through a pooled record naming it; none without a source character.
+    private void BroadcastToSource(AffixActivationEvent affixEvent)
+    {
+        if (m_attackContext?.SourceInfo?.Character is not { } character || !ValdorGameEntitiesManager.IsCreated())
+        {
+            return;
+        }
+
+        AttackInfoManager attackInfos = AttackInfoManager.Instance;
+        AttackInfo attackInfo = attackInfos.GetNewAttackInfo();
+        attackInfo.AttackContext!.Copy(m_attackContext);
+        attackInfo.GlobalContext.ActionName = CurrentActionName;
+        attackInfo.GlobalContext.IsActionRoot = IsActionRoot;
+        character.AffixComponent.BroadcastEvent(affixEvent, attackInfo, null, -1, true);
+        attackInfos.ReturnAttackInfo(attackInfo);
     }
 
     /// <summary>Advances the action to that point of its animation time.</summary>

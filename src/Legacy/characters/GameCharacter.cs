@@ -318,7 +318,21 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
     {
     }
 
-    public virtual void SpawnCompleteFunction() => m_hasSpawned = true;
+    /// <summary>The spawn animation completed: the character may act, and its affixes load.</summary>
+    public virtual void SpawnCompleteFunction()
+    {
+        m_hasSpawned = true;
+        if (!ValdorGameEntitiesManager.IsCreated())
+        {
+            return;
+        }
+
+        AttackInfoManager attackInfos = AttackInfoManager.Instance;
+        AttackInfo attackInfo = attackInfos.GetNewAttackInfo();
+        attackInfo.AttackContext!.SourceInfo = CharacterInfo;
+        m_affixComponent.BroadcastEvent(AffixActivationEvent.OnLoad, attackInfo, null, -1, true);
+        attackInfos.ReturnAttackInfo(attackInfo);
+    }
 
     public virtual void Despawn()
     {

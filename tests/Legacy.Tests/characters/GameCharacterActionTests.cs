@@ -236,6 +236,20 @@ public sealed class GameCharacterActionTests : IDisposable
     }
 
     [Fact]
+    public void TheAffixesHearOfTheSpawnAndOfEachActivationWithTheUsesName()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        hero.AddAttack(ActionRig.Data("Slash", GenericAnimationAlias.NoAnimation));
+        var heard = new List<(AffixActivationEvent, string?, int, bool)>();
+        hero.AffixComponent.m_listeners.Add((e, info, _, index, isSource) => heard.Add((e, info.GlobalContext.ActionName, index, isSource)));
+
+        hero.SpawnCompleteFunction();
+        hero.StartAction(Attack());
+
+        Assert.Equal([(AffixActivationEvent.OnLoad, null, -1, true), (AffixActivationEvent.OnActivateEffect, "Slash", -1, true)], heard);
+    }
+
+    [Fact]
     public void TheUpdateDrivesTheCurrentActionsTimeAndItsEffect()
     {
         TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
