@@ -27,6 +27,12 @@ public class ValdorActionInstanceManager
     {
         if (m_pool.Count == 0)
         {
+            // Finished zombies come back first, so the pool stays bounded even where no frame driver updates it.
+            ManualUpdate();
+        }
+
+        if (m_pool.Count == 0)
+        {
             // Doubling, as the other pools of the older game do.
             Fill(m_capacity);
         }

@@ -117,6 +117,31 @@ public sealed class ValdorActionInstanceContextTests : IDisposable
     }
 
     [Fact]
+    public void ADryPoolTakesBackFinishedZombiesBeforeGrowing()
+    {
+        var watcher = new Watcher();
+        for (int i = 0; i < 100; i++)
+        {
+            ValdorActionInstanceContext used = m_manager.GetNewInstance("Slash", null, null);
+            used.RegisterToContext(watcher);
+            used.UnRegisterToContext(watcher);
+        }
+
+        ValdorActionInstanceContext lingering = m_manager.GetNewInstance("Slash", null, null);
+        Assert.Equal(ValdorActionInstanceContext.ContextState.Alive, lingering.State);
+        Assert.Equal(99, m_manager.PooledCount); // the zombies still linger: the pool grew
+        m_now += 1f;
+
+        for (int i = 0; i < 100; i++)
+        {
+            m_manager.GetNewInstance("Slash", null, null);
+        }
+
+        Assert.Equal(0, m_manager.ZombieCount);
+        Assert.Equal(99, m_manager.PooledCount); // the hundred finished zombies served instead of a second doubling
+    }
+
+    [Fact]
     public void TheEndOfActionCallbacksRunOnceWhenTheLastZoneStops()
     {
         ValdorActionInstanceContext context = m_manager.GetNewInstance("Nova", null, null);
