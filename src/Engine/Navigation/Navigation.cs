@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Geometry;
 using Engine.Loop;
 using Engine.Timing;
 
@@ -15,7 +16,14 @@ public static class Navigation
     public const int AllAreas = NavAreas.AllAreas;
 
     private static readonly List<NavAgent> s_agents = new();
+    private static readonly List<NavObstacle> s_obstacles = new();
+    private static readonly List<Aabb> s_carved = new();
+    private static readonly List<Aabb> s_scratch = new();
     private static readonly Action s_stepAgents = StepAgents;
+    private static NavMesh? s_activeMesh;
+    private static NavMesh? s_uncarvedMesh;
+    private static NavBuildInput? s_buildInput;
+    private static bool s_carvingDirty;
 
     static Navigation()
     {
@@ -25,15 +33,98 @@ public static class Navigation
         EngineLoop.Current?.Register(LoopPhase.Animation, s_stepAgents);
     }
 
-    /// <summary>The mesh every query and agent uses; null when no room is built.</summary>
-    public static NavMesh? ActiveMesh { get; set; }
+    /// <summary>
+    /// The mesh every query and agent uses, with the carving obstacles cut out; null when no room is
+    /// built. A mesh set here directly is used as it is: only a built one can be carved.
+    /// </summary>
+    public static NavMesh? ActiveMesh
+    {
+        get
+        {
+            RefreshCarving();
+            return s_activeMesh;
+        }
+
+        set
+        {
+            s_activeMesh = value;
+            s_uncarvedMesh = null;
+            s_buildInput = null;
+            s_carved.Clear();
+        }
+    }
 
     /// <summary>Builds a mesh from <paramref name="input"/> and makes it the active one, replacing the previous mesh.</summary>
     public static NavMesh BuildActiveMesh(NavBuildInput input)
     {
+        ArgumentNullException.ThrowIfNull(input);
         NavMesh mesh = NavMeshBuilder.Build(input);
-        ActiveMesh = mesh;
+        s_activeMesh = mesh;
+        s_uncarvedMesh = mesh;
+        s_buildInput = input;
+        s_carved.Clear();
+        s_carvingDirty = true;
         return mesh;
+    }
+
+    /// <summary>The enabled obstacles, carving or not, in the order they were enabled.</summary>
+    internal static List<NavObstacle> Obstacles => s_obstacles;
+
+    internal static void AddObstacle(NavObstacle obstacle)
+    {
+        s_obstacles.Add(obstacle);
+        s_carvingDirty = true;
+    }
+
+    internal static void RemoveObstacle(NavObstacle obstacle)
+    {
+        s_obstacles.Remove(obstacle);
+        s_carvingDirty = true;
+    }
+
+    internal static void MarkCarvingDirty() => s_carvingDirty = true;
+
+    // Cuts the carving obstacles out of the built mesh when any of them came, left, changed or moved.
+    private static void RefreshCarving()
+    {
+        if (s_buildInput is null || s_uncarvedMesh is null)
+        {
+            return;
+        }
+
+        s_scratch.Clear();
+        for (int i = 0; i < s_obstacles.Count; i++)
+        {
+            if (s_obstacles[i].Carving)
+            {
+                s_scratch.Add(s_obstacles[i].GetWorldBounds());
+            }
+        }
+
+        if (!s_carvingDirty && s_scratch.SequenceEqual(s_carved))
+        {
+            return;
+        }
+
+        s_carvingDirty = false;
+        s_carved.Clear();
+        s_carved.AddRange(s_scratch);
+        if (s_carved.Count == 0)
+        {
+            s_activeMesh = s_uncarvedMesh;
+            return;
+        }
+
+        var carvedInput = new NavBuildInput
+        {
+            CellSize = s_buildInput.CellSize,
+            AgentRadius = s_buildInput.AgentRadius,
+            AgentHeight = s_buildInput.AgentHeight,
+        };
+        carvedInput.Walkable.AddRange(s_buildInput.Walkable);
+        carvedInput.Blockers.AddRange(s_buildInput.Blockers);
+        carvedInput.Blockers.AddRange(s_carved);
+        s_activeMesh = NavMeshBuilder.Build(carvedInput);
     }
 
     /// <summary>The agents that are active and enabled, in the order they were enabled.</summary>
@@ -96,6 +187,7 @@ public static class Navigation
     {
         ActiveMesh = null;
         s_agents.Clear();
+        s_obstacles.Clear();
         EngineLoop.Current!.Register(LoopPhase.Animation, s_stepAgents);
     }
 

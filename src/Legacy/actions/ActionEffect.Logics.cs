@@ -13,10 +13,18 @@ public abstract partial class ActionEffect
 
     public float m_cooldownDecreasePerHit;
 
-    /// <summary>The action's power, duration, type and silence modifiers reach the logic only when set.</summary>
-    public bool m_enableModifier;
+    /// <summary>The action's power, duration, type and silence modifiers reach the logic unless a record turns them off.</summary>
+    public bool m_enableModifier = true;
 
     public List<ActionEffectTypes> m_effectTypes = new();
+
+    public List<ActionEffectTypes> EffectTypes => m_effectTypes;
+
+    public void SetActionEffectTypes(List<ActionEffectTypes> types) => m_effectTypes = types;
+
+    public float GetPrimaryDamage() => GetAttackEffectData(static attack => attack.m_damageParametersValue);
+
+    public float GetSecondaryStrikeModifier() => GetAttackEffectData(static attack => attack.m_secondaryStrikeModifier);
 
     /// <summary>The runtime half of this effect for one action; a record without its own logic gets the base.</summary>
     public virtual ActionEffectLogic CreateActionEffectLogic(ValdorAction? refAction) => new ActionEffectLogic(refAction, this);

@@ -93,9 +93,8 @@ public partial class ActionEffectLogic
         return record;
     }
 
-    public virtual void OnEffectLogicStarted()
-    {
-    }
+    /// <summary>The character behind the source hears of it; the hero plays its start camera effects then.</summary>
+    public virtual void OnEffectLogicStarted() => Attacker?.Character?.NotifyEffectLogicStarted(this);
 
     public virtual void OnEffectActivated()
     {

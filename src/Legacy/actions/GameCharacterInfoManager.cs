@@ -11,6 +11,9 @@ public class GameCharacterInfoManager
     /// <summary>Game seconds a removed record stays valid before it is recycled.</summary>
     public const float c_releaseDelay = 10f;
 
+    private const ushort c_defaultMonsterId = 65534;
+    private const ushort c_noId = 65535;
+
     private readonly Dictionary<ushort, GameCharacterInfo> m_mapCharacters = [];
     private readonly Stack<GameCharacterInfo> m_characterInfoFactory = new();
     private readonly Stack<InvocationInfo> m_invocationInfoFactory = new();
@@ -117,8 +120,23 @@ public class GameCharacterInfoManager
         }
     }
 
-    // The counter wraps after 65535; a new record then replaces one still entered under the same id.
-    private ushort NextId() => ++m_idInc;
+    // Ids stay 16-bit: once the counter wraps, ids still held by a living record are skipped, or a new
+    // character would take over the hero's hits, deaths and lookups; 0 and the two reserved ids are never given.
+    private ushort NextId()
+    {
+        for (int tries = 0; tries <= ushort.MaxValue; tries++)
+        {
+            m_idInc++;
+            if (m_idInc is 0 or c_defaultMonsterId or c_noId || m_mapCharacters.ContainsKey(m_idInc))
+            {
+                continue;
+            }
+
+            return m_idInc;
+        }
+
+        throw new InvalidOperationException("Every character id is in use.");
+    }
 
     private static T Take<T>(Stack<T> pool, ref int created)
         where T : new()

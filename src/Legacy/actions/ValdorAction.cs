@@ -12,6 +12,8 @@ public partial class ValdorAction : IActionContextWatcher
 
     public ActionEffectLogic? m_effectLogic;
 
+    public ActionFormLogic? m_formLogic;
+
     public bool m_actionStarted;
 
     public readonly List<ICharacterConsumableEventData_ValdorActionModifier> m_consumableEventDataList = new();
@@ -34,6 +36,13 @@ public partial class ValdorAction : IActionContextWatcher
             effect.m_effectTypes = actionData.m_actionTypes;
             m_effectLogic = effect.CreateActionEffectLogic(this);
             m_effectLogic.SetActionGuid(actionData.Guid ?? string.Empty);
+        }
+
+        if (actionData.m_form is { } form)
+        {
+            m_formLogic = form.CreateActionFormLogic();
+            m_formLogic.SetActionGuid(actionData.Guid ?? string.Empty);
+            m_formLogic.CreateSpawnedTemplatePools();
         }
     }
 
@@ -60,6 +69,8 @@ public partial class ValdorAction : IActionContextWatcher
     public ActionForm ActionForm => m_actionData.m_form;
 
     public ActionEffectLogic? ActionEffectLogic => m_effectLogic;
+
+    public ActionFormLogic? ActionFormLogic => m_formLogic;
 
     public float ActionCustomDuration => m_actionData.m_actionCustomDuration;
 
@@ -96,7 +107,7 @@ public partial class ValdorAction : IActionContextWatcher
         m_effectLogic?.Initialize(source);
     }
 
-    public bool CanStartAction() => m_effectLogic?.CanStartEffect() ?? true;
+    public bool CanStartAction() => (m_formLogic?.CanStartForm() ?? true) && (m_effectLogic?.CanStartEffect() ?? true);
 
     public bool CanCancelAction() => !m_actionData.m_isCancellingDisabled;
 
@@ -111,9 +122,10 @@ public partial class ValdorAction : IActionContextWatcher
         }
 
         ClearOldInstance();
-        var context = new ValdorActionInstanceContext { AudioGUID = m_actionData.m_audioDataGUID ?? string.Empty };
+        ValdorActionInstanceContext context = ValdorActionInstanceManager.Instance.GetNewInstance(m_actionData.Name, attackContext?.SourceInfo, m_actionData.m_audioDataGUID);
         Context = context;
         context.RegisterToContext(this);
+        m_formLogic?.SetContext(context);
         m_effectLogic?.SetContext(context);
         context.OnStartAction();
 
@@ -159,7 +171,22 @@ public partial class ValdorAction : IActionContextWatcher
             m_attackContext.Copy(attackContext);
         }
 
+        m_formLogic?.SetAttackContext(m_attackContext);
         m_effectLogic?.SetAttackContext(m_attackContext);
+    }
+
+    /// <summary>A preparation starts: the form shows its decal over the preparation and up to the effect.</summary>
+    public void OnPrepareActionStart(AttackContext? attackContext, float animDuration)
+    {
+        SetAttackContext(attackContext);
+        float toActivation = m_actionData.m_effect is { m_hasTimeStampActivation: true } effect
+            ? effect.m_activationTimeStamp * m_actionData.m_animationCustomDuration
+            : 0f;
+        m_formLogic?.StartDecal(animDuration + toActivation);
+    }
+
+    public void OnPrepareActionLoop(GameCharacterInfo? source)
+    {
     }
 
     /// <summary>The prepare phase is over: the use leaves its context.</summary>
@@ -169,13 +196,55 @@ public partial class ValdorAction : IActionContextWatcher
         EndContext();
     }
 
+    public void OnPrepareActionAbort()
+    {
+        if (m_effectLogic is not null)
+        {
+            m_formLogic?.Abort(m_effectLogic);
+        }
+    }
+
+    public void OnChargeActionPrepare(AttackContext? attackContext) => SetAttackContext(attackContext);
+
+    public void OnChargeActionStopTurning(float decalDuration) => m_formLogic?.StartDecal(decalDuration);
+
+    public void OnChargeActionLoop(GameCharacterInfo? source) => m_formLogic?.StopDecal();
+
+    public void OnChargeActionEnd()
+    {
+    }
+
     public void ActivateEffect()
     {
         m_effectActivationTimestamp = EngineTime();
         m_effectLogic?.OnEffectActivated();
         m_effectLogic?.UpdateEffectId();
+        if (m_formLogic is not null && m_effectLogic is not null)
+        {
+            m_formLogic.StopDecal();
+            m_formLogic.StartForm(m_effectLogic);
+        }
+
         Context?.OnStartForm();
         m_onActionEffectActivated?.Invoke(this);
+        BroadcastToSource(AffixActivationEvent.OnActivateEffect);
+    }
+
+    // The source's affixes hear of the use through a pooled record naming it; none without a source character.
+    private void BroadcastToSource(AffixActivationEvent affixEvent)
+    {
+        if (m_attackContext?.SourceInfo?.Character is not { } character || !ValdorGameEntitiesManager.IsCreated())
+        {
+            return;
+        }
+
+        AttackInfoManager attackInfos = AttackInfoManager.Instance;
+        AttackInfo attackInfo = attackInfos.GetNewAttackInfo();
+        attackInfo.AttackContext!.Copy(m_attackContext);
+        attackInfo.GlobalContext.ActionName = CurrentActionName;
+        attackInfo.GlobalContext.IsActionRoot = IsActionRoot;
+        character.AffixComponent.BroadcastEvent(affixEvent, attackInfo, null, -1, true);
+        attackInfos.ReturnAttackInfo(attackInfo);
     }
 
     /// <summary>Advances the action to that point of its animation time.</summary>
@@ -216,11 +285,17 @@ public partial class ValdorAction : IActionContextWatcher
     public void ClearOldInstance()
     {
         Context?.UnRegisterToContext(this);
+        m_formLogic?.OnFormEnded();
         m_effectLogic?.OnEffectEnded();
     }
 
     public virtual void AbortAction()
     {
+        if (m_formLogic is not null && m_effectLogic is not null)
+        {
+            m_formLogic.Abort(m_effectLogic);
+        }
+
         m_effectLogic?.Abort(default);
         Context?.OnAbortAction();
         EndContext();
@@ -228,6 +303,7 @@ public partial class ValdorAction : IActionContextWatcher
 
     public virtual void ResetAction()
     {
+        m_formLogic?.Reset();
         m_effectLogic?.Reset();
         m_actionStarted = false;
         m_effectProgress = 0f;

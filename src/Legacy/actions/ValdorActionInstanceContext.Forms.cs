@@ -6,6 +6,7 @@ namespace ValdorGame;
 public partial class ValdorActionInstanceContext
 {
     private readonly List<bool> m_aliveZoneEffects = new();
+    private int m_zoneEffectFinishedCount;
 
     /// <summary>Events raised by the action's zones, in order.</summary>
     public List<GameplayEventEnum> RaisedEvents { get; } = new();
@@ -14,7 +15,7 @@ public partial class ValdorActionInstanceContext
     public int OnStartZoneEffect(ZoneEffect zone)
     {
         ArgumentNullException.ThrowIfNull(zone);
-        if (State != ContextState.Alive)
+        if (!IsAliveOrZombie)
         {
             return 0;
         }
@@ -27,7 +28,7 @@ public partial class ValdorActionInstanceContext
     /// <summary>Marks the zone as finished; the action ends with its last zone.</summary>
     public void OnStopZoneEffect(int zoneEffectId)
     {
-        if (State != ContextState.Alive)
+        if (!IsAliveOrZombie)
         {
             return;
         }
@@ -39,11 +40,18 @@ public partial class ValdorActionInstanceContext
         }
 
         m_aliveZoneEffects[zoneEffectId] = false;
+        m_zoneEffectFinishedCount++;
         RaisedEvents.Add(GameplayEventEnum.Action_EndEffect);
-        if (!m_aliveZoneEffects.Contains(true))
+        if (m_zoneEffectFinishedCount >= m_aliveZoneEffects.Count)
         {
             EndAction();
         }
+    }
+
+    private void ResetFormRecords()
+    {
+        m_aliveZoneEffects.Clear();
+        m_zoneEffectFinishedCount = 0;
     }
 
     public void OnNewTickEffect() => Raise(GameplayEventEnum.Action_NewTickEffect);
@@ -54,7 +62,7 @@ public partial class ValdorActionInstanceContext
 
     private void Raise(GameplayEventEnum gameplayEvent)
     {
-        if (State == ContextState.Alive)
+        if (IsAliveOrZombie)
         {
             RaisedEvents.Add(gameplayEvent);
         }

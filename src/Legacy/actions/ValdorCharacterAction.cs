@@ -8,7 +8,17 @@ public partial class ValdorCharacterAction : ValdorAction
     {
     }
 
+    private GameCharacter? m_character;
+
     public GenericAnimationAlias AnimationName => m_actionData.m_genericAnimationMessage;
+
+    /// <summary>Binds to its character, whose cooldown registry then counts it.</summary>
+    public override void Initialize(GameCharacter? source)
+    {
+        base.Initialize(source);
+        m_character = source;
+        source?.RegisterActionCooldown(this);
+    }
 
     /// <summary>What the last use started on the character: an animation, a roll or none; null for a combined use.</summary>
     public GenericAnimationAlias? StartedAnimation { get; private set; }
@@ -17,6 +27,34 @@ public partial class ValdorCharacterAction : ValdorAction
     {
         base.StartAction(attackContext, false, timeFactor, combined, customAnimationMessage, resetCooldown, customName, false);
         StartedAnimation = combined ? null : ResolveAnimation(attackContext, customAnimationMessage, noAnimation);
+        if (StartedAnimation is not { } animation || m_character is null)
+        {
+            return;
+        }
+
+        ValdorActionData data = m_actionData;
+        if (animation == GenericAnimationAlias.Roll)
+        {
+            m_character.VisualComponent.StartRoll(data.m_animationCustomDuration, data.m_moveDenialNormFrame, data.m_nextAttackNormFrame, data.m_rollLockedNormStart, data.m_rollLockedNormEnd, data.m_isEscapeMove, data.m_startEscapeTime, data.m_endEscapeTime);
+        }
+        else if (animation != GenericAnimationAlias.NoAnimation)
+        {
+            m_character.VisualComponent.StartAnimation(
+                animation,
+                !data.m_isCancellingDisabled,
+                data.m_moveDenialNormFrame,
+                data.m_nextAttackNormFrame,
+                data.m_rollLockedNormStart,
+                data.m_rollLockedNormEnd,
+                data.m_actionCustomDuration,
+                data.m_animationCustomDuration,
+                timeFactor,
+                prepare,
+                data.m_isEscapeMove,
+                data.m_startEscapeTime,
+                data.m_endEscapeTime,
+                data.m_turnToTargetMaxTime);
+        }
     }
 
     /// <summary>

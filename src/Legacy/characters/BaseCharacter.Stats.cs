@@ -52,4 +52,114 @@ public abstract partial class BaseCharacter
         float reduction = ValdorDungeonManager.Instance.StatsHelper.GetDmgReduction(baseStats.Primary.STR);
         baseStats.Secondary.SetStat(SecondaryStats.DMG_WB_REDUC, reduction);
     }
+
+    /// <summary>
+    /// A player-like character's primary statistics from the gear it wears, scaled by <paramref name="extraPrimaryStats"/>;
+    /// each gear's perks then rune affixes, then the set bonuses it completes, are plugged as affixes in that order.
+    /// </summary>
+    public static void InitializeStats(
+        GameCharacter gameCharacter,
+        GameStatsComponent baseStats,
+        ValdorGear?[]? gears,
+        IList<string>? skills,
+        IList<string>? talents,
+        CharacterEquipmentComponent characterEquipment,
+        CharacterAffixComponent affixComponent,
+        Dictionary<string, SkillRuntime>? skillMap,
+        bool enableUIFeedback,
+        StatsComponent extraPrimaryStats,
+        bool calculDamageReduction,
+        out int bonusCount)
+    {
+        baseStats.Reset();
+        gears ??= [];
+        for (int i = 0; i < gears.Length; i++)
+        {
+            if (gears[i] is not { } gear)
+            {
+                continue;
+            }
+
+            characterEquipment.EquipStuff(gear.GearSlot, gear);
+            PlugPerksFromGears(gear, affixComponent, skillMap);
+            PlugRunes(gear, affixComponent, skillMap);
+        }
+
+        OnSetEquipped(gears, skills, talents, affixComponent, skillMap, enableUIFeedback, out bonusCount);
+        StatsComponent equipment = characterEquipment.EquipmentStats;
+        baseStats.SetPrimary(new StatsComponent(
+            equipment.STR * extraPrimaryStats.STR,
+            equipment.CHC * extraPrimaryStats.CHC,
+            equipment.CHD * extraPrimaryStats.CHD,
+            equipment.HP * extraPrimaryStats.HP,
+            equipment.DEF * extraPrimaryStats.DEF,
+            equipment.BLOCK * extraPrimaryStats.BLOCK));
+        if (calculDamageReduction)
+        {
+            ApplyDmgReducStats(baseStats);
+        }
+
+        List<(string Name, float Value)> tags = GetDamageTypeStatsFromGears(gears)!;
+        tags.Add(("player", 1f));
+        gameCharacter.AddEffectivenessValueTaggeds(tags);
+    }
+
+    /// <summary>Plugs the bonuses of the sets the gear completes, by priority then threshold; ties keep their order.</summary>
+    public static void OnSetEquipped(
+        IList<ValdorGear?> equippedStuffList,
+        IList<string>? spells,
+        IList<string>? talents,
+        CharacterAffixComponent affixComponent,
+        Dictionary<string, SkillRuntime>? skillMap,
+        bool enableUIFeedback,
+        out int bonusCountDisplayed)
+    {
+        bonusCountDisplayed = 0;
+        var bonuses = new List<SetBonus>();
+        foreach (StuffSetBonuses.SerializedSet set in ValdorGear.GetSetFromGearAndFilteredBySkills(equippedStuffList, spells, talents))
+        {
+            bonuses.AddRange(set.SetBonuses);
+        }
+
+        foreach (SetBonus bonus in bonuses.OrderBy(b => b.PerkPriorityOrder).ThenBy(b => b.EquippedCountThreshold))
+        {
+            Skarn.InstanceId id = affixComponent.PlugAffix(BaseAffixDefinition.LoadAffixDefinition(bonus.PerkGUID), 0, skillMap, 0, null);
+            if (id.IsValid() && enableUIFeedback && bonus.DisplayPerk)
+            {
+                bonusCountDisplayed++;
+            }
+        }
+    }
+
+    public static void PlugGear(ValdorGear gear, CharacterAffixComponent affixComponent, Dictionary<string, SkillRuntime>? skillMap)
+    {
+        PlugPerksFromGears(gear, affixComponent, skillMap);
+        PlugRunes(gear, affixComponent, skillMap);
+    }
+
+    public static void PlugPerksFromGears(ValdorGear gear, CharacterAffixComponent affixComponent, Dictionary<string, SkillRuntime>? skillMap)
+    {
+        string?[]? perks = gear.Specialization?.PerkAffixGuids;
+        if (perks is null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < perks.Length; i++)
+        {
+            affixComponent.PlugAffix(BaseAffixDefinition.LoadAffixDefinition(perks[i]), gear.Specialization!.PerkLevel, skillMap, 0, null);
+        }
+    }
+
+    public static void PlugRunes(ValdorGear gear, CharacterAffixComponent affixComponent, Dictionary<string, SkillRuntime>? skillMap)
+    {
+        gear.ComputeRunesStats();
+        foreach (Rune rune in gear.GetRunes())
+        {
+            if (!string.IsNullOrEmpty(rune.m_affixGUID))
+            {
+                affixComponent.PlugAffix(BaseAffixDefinition.LoadAffixDefinition(rune.m_affixGUID), rune.AffixLevel, skillMap, 0, null);
+            }
+        }
+    }
 }

@@ -85,15 +85,51 @@ public class CharacterEquipmentComponent : CharacterBaseComponent
             }
         }
 
-        // The gear generator that sums the gear's statistics lives with the items; until it is here the equipment
-        // gives no statistics of its own.
         RecomputeCount++;
         LastComputedMainHandType = mainHand?.EquipmentType;
-        EquipmentStats = StatsComponent.Zero;
+        EquipmentStats = ComputeEquipmentStats(gearEquipment);
 
         if (mainHand is not null)
         {
             mainHand.EquipmentType = mainHandType;
         }
+    }
+
+    /// <summary>
+    /// The sum of the worn gear's statistics, with the generator's global crit chance and defence (and crit damage when
+    /// flat). Without the gear tuning (menus, tools) the equipment gives nothing.
+    /// </summary>
+    public static StatsComponent ComputeEquipmentStats(Dictionary<GearSlot, ValdorGear?> gearEquipment)
+    {
+        if (!ValdorGlobalData.IsCreated())
+        {
+            return StatsComponent.Zero;
+        }
+
+        StatsComponent sum = StatsComponent.Zero;
+        foreach (ValdorGear? gear in gearEquipment.Values)
+        {
+            if (gear is null)
+            {
+                continue;
+            }
+
+            ValdorGearGenerator.GetItemInfo(gear, out _, out StatsComponent stats, ValdorGearGenerator.ElementalBonus.None, true);
+            sum.STR += stats.STR;
+            sum.CHC += stats.CHC;
+            sum.CHD += stats.CHD;
+            sum.HP += stats.HP;
+            sum.DEF += stats.DEF;
+            sum.BLOCK += stats.BLOCK;
+        }
+
+        sum.CHC = ValdorGearGenerator.GetCHC();
+        sum.DEF = ValdorGearGenerator.GetDEF();
+        if (ValdorGearGenerator.UseFlatCHD)
+        {
+            sum.CHD = ValdorGearGenerator.GetCHD();
+        }
+
+        return sum;
     }
 }

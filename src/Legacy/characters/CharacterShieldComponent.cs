@@ -83,6 +83,9 @@ public class CharacterShieldComponent : CharacterGameComponent
         }
 
         m_mapShields.Add(data);
+
+        // Counted again once listed, or a shield cast alone would absorb nothing until the next one.
+        ComputeDamageReductions();
     }
 
     /// <summary>Ends the shields of that data cast by that caster.</summary>

@@ -1,6 +1,6 @@
 namespace ValdorGame;
 
-/// <summary>A fighting character; this part holds the engine switches its components turn on and off, and the least action and effect steps its death uses.</summary>
+/// <summary>A fighting character; this part holds the engine switches its components turn on and off, and the effect step its death uses.</summary>
 public partial class GameCharacter
 {
     public void SetActiveNavMeshAgent(bool active)
@@ -26,12 +26,4 @@ public partial class GameCharacter
     /// <summary>The reflection stops; it starts again with the character's next initialisation.</summary>
     public void StopReflect() => m_currentReflectionFactor = 0f;
 
-    /// <summary>Drops the running and queued actions; the action runtime comes with the actions.</summary>
-    public virtual void ResetActions()
-    {
-        m_currentAction = null;
-        m_nextAction = null;
-    }
-
-    public void SetCurrentAction(ValdorCharacterAction act, bool resetAction) => m_currentAction = act;
 }

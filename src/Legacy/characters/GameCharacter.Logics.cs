@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace ValdorGame;
 
 /// <summary>A character of the older game; this part holds what the effect logics tell their caster and targets.</summary>
@@ -13,17 +11,7 @@ public partial class GameCharacter
     /// <summary>It cast a shield; its shield component stops that shield when the caster's shields stop.</summary>
     public virtual void OnCastShield(StopShield stopShieldDelegate) => m_shieldComponent.OnCastShield(stopShieldDelegate);
 
-    /// <summary>Changes the cooldown of each of its skills by the value, relative or absolute.</summary>
-    public virtual void ModifyAllSkillCooldown(float value, bool isRelative)
-    {
-        foreach (SkillRuntime skill in Skills)
-        {
-            skill.Action?.ModifyCooldown(value, isRelative);
-        }
-    }
 
     /// <summary>Spawns a character for this one; the spawned character's record, or null when none came.</summary>
     public virtual GameCharacterInfo? Spawn(ValdorSpawnParameters parameters) => null;
-
-    public virtual void TeleportToPos(Vector3 position) => Transform.Position = position;
 }

@@ -5,17 +5,6 @@ public abstract partial class GameCharacter
 {
     private readonly Dictionary<int, SkillWatchers> m_skillWatchers = new();
 
-    /// <summary>1 (ready) for a slot that is missing or has no action; otherwise its action's cooldown progress.</summary>
-    public virtual float GetSkillProgress(int skillIndex)
-    {
-        if (skillIndex < 0 || m_skills is null || skillIndex >= m_skills.Count || m_skills[skillIndex]?.Action is not { } action)
-        {
-            return 1f;
-        }
-
-        return action.GetCooldownProgress();
-    }
-
     /// <summary>The new watcher hears the slot's current progress at once.</summary>
     public void RegisterSkillCooldownProgressWatcher(int skillIndex, OnSkillCooldownProgressChanged watcher)
     {

@@ -213,6 +213,9 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
 
     protected virtual void _Init()
     {
+        DamageWatcher.Clear();
+        HealWatcher.Clear();
+        AfflictWatcher.Clear();
         ResetAllStats();
         HealthComponent.Initialize(m_baseStats.Primary.HP, 1, false);
         StartReflect();
@@ -251,10 +254,9 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
         StopShields();
         m_aiComponent.Reset();
         m_targetComponent.Reset();
-        m_prepareActionState = PrepareActionState.Idle;
-        m_chargeActionState = ChargeActionState.Idle;
-        m_currentAction = null;
-        m_nextAction = null;
+        ResetActions();
+        ResetPrepareAction();
+        ResetChargeAction();
     }
 
     public override void ManualUpdate()
@@ -268,6 +270,31 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
             m_alterationComponent.ManualUpdate();
             m_aiComponent.ManualUpdate();
             m_immortalComponent.ManualUpdate();
+            ((IValdorTargetable)this).DecreaseActionCooldowns(CooldownType.Timer, GameDeltaTime());
+            if (m_chargeActionState == ChargeActionState.Movement)
+            {
+                UpdateCharge_Movement();
+            }
+            else if (m_chargeActionState == ChargeActionState.Prepare)
+            {
+                UpdateCharge_Prepare();
+            }
+
+            if (m_prepareActionState == PrepareActionState.Looping)
+            {
+                UpdatePrepareAction_Loop();
+            }
+
+            UpdateBufferedActions();
+            if (m_currentAction is not null && m_nextAction is null && IsFettered(m_currentAction))
+            {
+                AbortAction();
+            }
+            else if (IsFettered(ActionEffectTypes.Movement) || IsFrozen)
+            {
+                m_movementComponent.StopMovement();
+            }
+
             m_affixComponent.ManualUpdate();
         }
 
@@ -291,12 +318,26 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
     {
     }
 
-    public virtual void SpawnCompleteFunction() => m_hasSpawned = true;
+    /// <summary>The spawn animation completed: the character may act, and its affixes load.</summary>
+    public virtual void SpawnCompleteFunction()
+    {
+        m_hasSpawned = true;
+        if (!ValdorGameEntitiesManager.IsCreated())
+        {
+            return;
+        }
+
+        AttackInfoManager attackInfos = AttackInfoManager.Instance;
+        AttackInfo attackInfo = attackInfos.GetNewAttackInfo();
+        attackInfo.AttackContext!.SourceInfo = CharacterInfo;
+        m_affixComponent.BroadcastEvent(AffixActivationEvent.OnLoad, attackInfo, null, -1, true);
+        attackInfos.ReturnAttackInfo(attackInfo);
+    }
 
     public virtual void Despawn()
     {
-        m_prepareActionState = PrepareActionState.Idle;
-        m_chargeActionState = ChargeActionState.Idle;
+        ResetChargeAction();
+        ResetPrepareAction();
         SetControllerColliderEnabled(false);
         m_movementComponent.DisableCollisions();
         m_afflictionComponent.Reset();
@@ -315,6 +356,8 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
 
     public virtual void StopCharacterEndOfGame()
     {
+        ClearSpawnedEntity(GetAllActionOnCharacter());
+        StopActions();
         m_stopCharacter = true;
         OnReset();
         m_aiComponent.StopBehaviorTree();
@@ -471,6 +514,11 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
         if (m_revive is not null)
         {
             SetCurrentAction(m_revive, true);
+            m_isFollowingTarget = m_revive.IsFollowingTarget;
+            AttackContext context = NewAttackContext();
+            FillAttackContext(context, m_revive);
+            m_revive.StartAction(context, m_prepareActionState == PrepareActionState.Executing, 1f, false, -1, true, null, false);
+            ReturnAttackContext(context);
         }
 
         VisualComponent.StartRevive();

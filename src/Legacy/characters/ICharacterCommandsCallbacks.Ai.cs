@@ -4,29 +4,9 @@ using Skarn;
 
 namespace ValdorGame;
 
-/// <summary>What a commands receiver calls on its character; this part holds the commands the AI tasks send (a receiver without a character refuses them).</summary>
+/// <summary>What a commands receiver calls on its character; this part holds the charge, prepare and effect commands the AI tasks send (a receiver without a character refuses them).</summary>
 public partial interface ICharacterCommandsCallbacks
 {
-    bool StartAction(ActionParams actionParams) => false;
-
-    bool StartRoll(ActionParams actionParams, Vector3 worldDirection) => false;
-
-    bool MoveAction(Vector3 direction, float speed, float speedMultiplier) => false;
-
-    bool TurnAction(Vector3 direction) => false;
-
-    void StopMovement()
-    {
-    }
-
-    void TurnToTarget(IValdorTargetable? target)
-    {
-    }
-
-    void SetTarget(IValdorTargetable? target, bool ignoreIsTargetable)
-    {
-    }
-
     bool StartCharge(int skillIndex, float chargeDuration, float prechargeDuration, float turnDuration, float speedMultiplier) => false;
 
     bool StartPrepareAction(PrepareActionType actionType, int skillIndex, float prechargeDuration, float loopDuration, bool hasPrechargeAnimation, float damageNeededToCancel, bool prepareActionAnimationEnable) => false;

@@ -48,24 +48,31 @@ public sealed class GameCharacterInfoTests : IDisposable
     }
 
     [Fact]
-    public void PoolsGrowAndAWrappedIdReplacesTheRecordStillEnteredUnderIt()
+    public void PoolsGrowAndAWrappedCounterSkipsTheIdsStillInUseAndTheReservedOnes()
     {
         TestGameCharacter entity = Character("Crate", ValdorTargetableSide.None, ValdorTargetableSide.None);
-        GameCharacterInfo first = m_manager.AddFakeCharacter(entity);
-        var records = new HashSet<GameCharacterInfo>(ReferenceEqualityComparer.Instance) { first };
-        for (int i = 1; i < 65536; i++)
+        GameCharacterInfo hero = m_manager.AddFakeCharacter(entity);
+        var records = new HashSet<GameCharacterInfo>(ReferenceEqualityComparer.Instance) { hero };
+        for (int i = 2; i <= 65533; i++)
         {
             records.Add(m_manager.AddFakeCharacter(entity));
         }
 
-        Assert.Equal(65536, records.Count);
-        Assert.NotNull(m_manager.GetCharacter(0));
+        Assert.Equal(65533, records.Count);
+        Assert.Equal(65533, m_manager.GetCharacter(65533)!.Id);
+        m_manager.RemoveCharacter(2);
+        m_manager.RemoveCharacter(3);
 
-        GameCharacterInfo wrapped = m_manager.AddFakeCharacter(entity);
+        // 65534, 65535 and 0 are never given, and the hero keeps 1.
+        GameCharacterInfo second = m_manager.AddFakeCharacter(entity);
+        GameCharacterInfo third = m_manager.AddFakeCharacter(entity);
 
-        Assert.Equal(1, wrapped.Id);
-        Assert.Same(wrapped, m_manager.GetCharacter(1));
-        Assert.NotSame(first, wrapped);
+        Assert.Equal((2, 3), (second.Id, third.Id));
+        Assert.Same(hero, m_manager.GetCharacter(1));
+        Assert.Null(m_manager.GetCharacter(0));
+        var full = Assert.Throws<InvalidOperationException>(() => m_manager.AddFakeCharacter(entity));
+        Assert.Equal("Every character id is in use.", full.Message);
+        Assert.Same(hero, m_manager.GetCharacter(1));
     }
 
     [Fact]

@@ -190,6 +190,7 @@ public sealed class GameCharacterDeathTests : IDisposable
     {
         Mortal goblin = Spawned();
         var revive = new ValdorCharacterAction(new ValdorActionData());
+        revive.Initialize(goblin);
         goblin.SetReviveAction(revive);
         goblin.StartDeath(false, false);
 

@@ -119,7 +119,9 @@ public sealed class MovementTaskTests : IDisposable
         AIFighter hero = m_rig.Fighter("Hero", ValdorTargetableSide.Human, new Vector3(10f, 0f, 10f));
         if (hasObstacle)
         {
-            hero.SceneObject.AddComponent<Engine.Navigation.NavObstacle>().Size = new Vector3(4f, 2f, 4f);
+            Engine.Navigation.NavObstacle obstacle = hero.SceneObject.AddComponent<Engine.Navigation.NavObstacle>();
+            obstacle.Shape = Engine.Navigation.NavObstacleShape.Box;
+            obstacle.Size = new Vector3(4f, 2f, 4f);
         }
 
         goblin.SetTarget(hero, false);

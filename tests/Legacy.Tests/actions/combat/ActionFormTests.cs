@@ -106,12 +106,12 @@ public sealed class ActionFormTests : IDisposable
 
         logic.SetContext(instance);
         instance.EndAction();
-        Assert.Equal(ValdorActionInstanceContext.ContextState.Zombie, instance.State); // the bound form keeps it alive
+        Assert.Equal(ValdorActionInstanceContext.ContextState.Alive, instance.State); // the bound form keeps it alive
         logic.OnFormEnded();
         logic.OnFormEnded();
 
         Assert.Equal(["ended"], m_effect.Journal);
-        Assert.Equal(ValdorActionInstanceContext.ContextState.Ended, instance.State); // the form has left it
+        Assert.Equal(ValdorActionInstanceContext.ContextState.Zombie, instance.State); // the form has left it: it lingers
         Assert.Null(logic.Context);
         logic.SetContext(new ValdorActionInstanceContext());
         logic.ClearContext();

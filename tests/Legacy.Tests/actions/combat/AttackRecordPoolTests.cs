@@ -183,7 +183,7 @@ public sealed class AttackRecordPoolTests : IDisposable
     public void ADeadlyHitLeavesTheVictimAPooledCopyOfTheRecord()
     {
         RecordingCharacter victim = m_rig.Character("Victim", CombatTestRig.Stats(hp: 10f));
-        RecordingCharacter attacker = m_rig.Character("Attacker");
+        RecordingCharacter attacker = m_rig.Character("Attacker", side: ValdorTargetableSide.Human);
         AttackInfo record = m_rig.Record(attacker, DamageModifierType.Fixed, 50f);
 
         CombatSolver.SolveAttack(record, [victim.CharacterInfo!]);

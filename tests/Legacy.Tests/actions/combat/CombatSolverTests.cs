@@ -34,7 +34,7 @@ public sealed class CombatSolverTests : IDisposable
             GlobalData().m_maxArmorPercentage = maxArmorPercentage;
         }
 
-        RecordingCharacter attacker = m_rig.Character("Attacker");
+        RecordingCharacter attacker = m_rig.Character("Attacker", side: ValdorTargetableSide.Human);
         attacker.CharacterInfo!.CurrentStats!.Secondary.SetStat(SecondaryStats.DMG_WB_REDUC, 0.8f);
         attacker.CharacterInfo.CurrentStats.Secondary.SetStat(SecondaryStats.DMG_REDUC, 0.25f);
         RecordingCharacter target = m_rig.Character("Target", CombatTestRig.Stats(def: 0.5f));
@@ -269,7 +269,7 @@ public sealed class CombatSolverTests : IDisposable
     [Fact]
     public void AHitThatMayNotKillLeavesOneHp()
     {
-        RecordingCharacter attacker = m_rig.Character("Attacker");
+        RecordingCharacter attacker = m_rig.Character("Attacker", side: ValdorTargetableSide.Human);
         RecordingCharacter target = m_rig.Character("Target", CombatTestRig.Stats(hp: 50f));
         AttackInfo record = m_rig.Record(attacker, DamageModifierType.Fixed, 100f);
         record.GlobalContext.CanKill = false;
@@ -366,7 +366,7 @@ public sealed class CombatSolverTests : IDisposable
         CombatSolver.LocalResult local = record.LocalResults[0];
         Assert.Equal((20f, 5f), (local.m_hpStolen, local.m_damageReflected));
         Assert.Equal(["HitLanded 0"], attacker.Calls);
-        Assert.Equal(515f, attacker.Hp);
+        Assert.Equal(535f, attacker.Hp); // the stolen health counts twice
     }
 
     [Fact]
@@ -484,7 +484,7 @@ public sealed class CombatSolverTests : IDisposable
     {
         ValdorBaseGame game = new SceneObject("Game").AddComponent<ValdorBaseGame>();
         RecordingCharacter summoner = m_rig.Character("Summoner");
-        RecordingCharacter minion = m_rig.Character("Minion");
+        RecordingCharacter minion = m_rig.Character("Minion", side: ValdorTargetableSide.Human);
         minion.CharacterInfo!.InvocInfo = new InvocationInfo { SummonerInvocInfo = new InvocationInfo { SourceInfo = summoner.CharacterInfo } };
         RecordingCharacter target = m_rig.Character("Target");
         AttackInfo record = m_rig.Record(minion, DamageModifierType.Fixed, 30f);
@@ -522,7 +522,7 @@ public sealed class CombatSolverTests : IDisposable
         Assert.Equal([150f, 300f, 0f], record.LocalResults.Select(local => local.m_hpStolen));
         Assert.All(record.LocalResults, local => Assert.Equal(0f, local.m_damageReceived));
         Assert.Equal(["Heal 0", "Heal 1", "Heal 2"], targets.SelectMany(target => target.Calls));
-        Assert.Equal([250f, 400f, 100f], targets.Select(target => target.Hp));
+        Assert.Equal([250f, 400f, 101f], targets.Select(target => target.Hp)); // every heal gives at least one point
         Assert.Equal(targets.Select(target => (AffixActivationEvent.OnApplyLocalResultHeal, (GameCharacterInfo?)target.CharacterInfo, 0, true)), healer.AffixEvents);
         Assert.All(targets, target => Assert.Equal((AffixActivationEvent.OnApplyLocalResultHeal, (GameCharacterInfo?)target.CharacterInfo, 0, false), Assert.Single(target.AffixEvents)));
     }
@@ -564,7 +564,7 @@ public sealed class CombatSolverTests : IDisposable
     public void ADamageOverTimeTickHitsAtIndexZeroAndSkipsInvincibleTargets()
     {
         ValdorBaseGame game = new SceneObject("Game").AddComponent<ValdorBaseGame>();
-        RecordingCharacter source = m_rig.Character("Source");
+        RecordingCharacter source = m_rig.Character("Source", side: ValdorTargetableSide.Human);
         RecordingCharacter target = m_rig.Character("Target", CombatTestRig.Stats(hp: 12f));
         RecordingCharacter invincible = m_rig.Character("Invincible");
         invincible.m_isInvincible = true;
@@ -633,7 +633,7 @@ public sealed class CombatSolverTests : IDisposable
     [Fact]
     public void CheatHitsKillOrLeaveOneHpWithoutUsingThePools()
     {
-        RecordingCharacter cheater = m_rig.Character("Cheater");
+        RecordingCharacter cheater = m_rig.Character("Cheater", side: ValdorTargetableSide.Human);
         RecordingCharacter victim = m_rig.Character("Victim", CombatTestRig.Stats(hp: 300f));
         RecordingCharacter survivor = m_rig.Character("Survivor", CombatTestRig.Stats(hp: 300f));
         int usedRecords = m_rig.Entities.AttackInfoManagerInstance.m_attackInfoFactory.UsedElementsCount;

@@ -98,7 +98,7 @@ public sealed class EffectLogicTests : IDisposable
     [Fact]
     public void ModifiersReachOnlyARecordThatEnablesThem()
     {
-        var locked = Logic<HealEffectLogic>(new HealEffect());
+        var locked = Logic<HealEffectLogic>(new HealEffect { m_enableModifier = false });
         var open = Logic<HealEffectLogic>(new HealEffect { m_enableModifier = true });
 
         locked.SetEffectModifiers(new ParameterModifier(0f, 2f), new ParameterModifier(0f, 3f), DamageModifierType.Fixed, 1f);

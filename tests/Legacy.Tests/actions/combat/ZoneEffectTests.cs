@@ -261,7 +261,7 @@ public sealed class ZoneEffectTests : IDisposable
         Assert.Equal(ValdorActionInstanceContext.ContextState.Alive, m_rig.Context.State); // the second zone still lives
         m_rig.Step(4);
 
-        Assert.Equal(ValdorActionInstanceContext.ContextState.Ended, m_rig.Context.State);
+        Assert.Equal(ValdorActionInstanceContext.ContextState.Zombie, m_rig.Context.State); // the last zone has left it: it lingers
         Engine.Diagnostics.MemoryLogSink log = m_rig.Combat.LogSink;
         Assert.Contains(Enumerable.Range(0, log.Count), i => log[i].Message == "ID 5 out of range from context 0");
     }

@@ -178,7 +178,7 @@ public sealed class ValdorAudioManagerTests : IDisposable
     [Fact]
     public void AnEndedContextStartsNothing()
     {
-        m_context.EndAction();
+        m_context.Reset(); // back in the pool
 
         Raise(GameplayEventEnum.Action_Start);
 

@@ -1,0 +1,409 @@
+using System.Numerics;
+using ValdorGame;
+using Xunit;
+
+namespace Legacy.Tests.Characters;
+
+[Collection(LegacyStateCollection.Name)]
+public sealed class GameCharacterActionTests : IDisposable
+{
+    private readonly ActionRig m_rig = new();
+
+    public void Dispose() => m_rig.Dispose();
+
+    private static ActionParams Attack() => new() { m_actionType = ActionType.Attack };
+
+    private static ActionParams Skill(int index) => new() { m_actionType = ActionType.Skill, m_skillIndex = index };
+
+    /// <summary>Completes the running action a few frames after it started, as its animation would.</summary>
+    private void Complete(GameCharacter character)
+    {
+        m_rig.Tick(2);
+        character.ActionCompleteFunction();
+    }
+
+    [Theory]
+    [InlineData(1, new[] { GameCharacter.AttackStep.FirstAttack, GameCharacter.AttackStep.FirstAttack, GameCharacter.AttackStep.FirstAttack })]
+    [InlineData(2, new[] { GameCharacter.AttackStep.FirstAttack, GameCharacter.AttackStep.LastAttack, GameCharacter.AttackStep.FirstAttack })]
+    [InlineData(3, new[] { GameCharacter.AttackStep.FirstAttack, GameCharacter.AttackStep.MiddleAttack, GameCharacter.AttackStep.LastAttack })]
+    public void TheComboStepsThroughItsAttacksAndTellsEachStep(int attacks, GameCharacter.AttackStep[] steps)
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        var started = new List<ValdorCharacterAction>();
+        for (int i = 0; i < attacks; i++)
+        {
+            hero.AddAttack(ActionRig.Data("Attack" + i));
+        }
+
+        var seen = new List<GameCharacter.AttackStep>();
+        for (int i = 0; i < steps.Length; i++)
+        {
+            Assert.True(hero.StartAction(Attack()));
+            ValdorCharacterAction current = hero.CurrentAction!;
+            started.Add(current);
+            seen.Add(((ActionRig.ProbeLogic)current.ActionEffectLogic!).m_attackContext?.AttackStep ?? GameCharacter.AttackStep.None);
+            Complete(hero);
+        }
+
+        Assert.Equal(steps, seen);
+        Assert.Equal(Enumerable.Range(0, steps.Length).Select(i => hero.Attacks[i % attacks]), started);
+        Assert.Equal(Enumerable.Range(0, steps.Length).Select(i => "attack " + (i % attacks)), hero.Tracked);
+    }
+
+    [Fact]
+    public void APauseLongerThanTheComboDelayOrAMoveRestartsTheCombo()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        ValdorCharacterAction first = hero.AddAttack(ActionRig.Data("Attack0"));
+        hero.AddAttack(ActionRig.Data("Attack1"));
+
+        hero.StartAction(Attack());
+        Complete(hero);
+        m_rig.Now += 1.5f;
+        hero.StartAction(Attack());
+        Assert.Same(first, hero.CurrentAction);
+        Complete(hero);
+
+        Assert.True(hero.MoveAction(Vector3.UnitX, 1f, 1f));
+        hero.StartAction(Attack());
+        Assert.Same(first, hero.CurrentAction);
+    }
+
+    [Fact]
+    public void ASecondStartAtTheSameGameTimeIsRefusedEvenWhenTheCharacterCouldAct()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        hero.AddAttack(ActionRig.Data("Attack0"));
+
+        Assert.True(hero.StartAction(Attack()));
+        hero.VisualComponent.CanCancelWithAction = true; // the animation lets a new action cut in
+        Assert.True(hero.CanAct());
+        Assert.False(hero.StartAction(Attack()));
+        Assert.Equal(0f, hero.BufferedActionTime);
+    }
+
+    [Fact]
+    public void AnActionWithoutAnimationRunsWithoutBecomingCurrentAndBlocksNothing()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        SkillRuntime burst = hero.AddSkill(ActionRig.Data("Burst", GenericAnimationAlias.NoAnimation), "Burst");
+        hero.AddAttack(ActionRig.Data("Attack0"));
+
+        Assert.True(hero.StartSkill(Skill(0)));
+        Assert.Null(hero.CurrentAction);
+        Assert.True(burst.Action!.EffectActivated);
+        Assert.True(hero.StartAction(Attack()));
+        Assert.Same(hero.Attacks[0], hero.CurrentAction);
+    }
+
+    [Fact]
+    public void ACommandRefusedWhileBusyIsRetriedUntilItsBufferRunsOut()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        hero.AddAttack(ActionRig.Data("Attack0"));
+        hero.AddAttack(ActionRig.Data("Attack1"));
+        hero.StartAction(Attack());
+        hero.AnimLengthFunction(1f);
+        m_rig.Tick();
+
+        Assert.False(hero.StartAction(Attack()));
+        Assert.Equal(0.78f, hero.BufferedActionTime, 4);
+        hero.UpdateBufferedActions();
+        Assert.Same(hero.Attacks[0], hero.CurrentAction); // still busy: the buffer waits
+
+        Complete(hero);
+        hero.UpdateBufferedActions();
+
+        Assert.Same(hero.Attacks[1], hero.CurrentAction);
+        Assert.Equal(0f, hero.BufferedActionTime);
+    }
+
+    [Fact]
+    public void ABufferThatRunsOutIsDropped()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        hero.AddAttack(ActionRig.Data("Attack0"));
+        hero.StartAction(Attack());
+        hero.AnimLengthFunction(0.02f);
+        m_rig.Tick();
+        hero.StartAction(Attack());
+        Complete(hero);
+
+        hero.UpdateBufferedActions();
+
+        Assert.Null(hero.CurrentAction);
+    }
+
+    [Fact]
+    public void AFrozenCharacterStartsItsActionWithATimeFactorOfZero()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        hero.AddAttack(ActionRig.Data("Attack0"));
+        hero.VisualComponent.IsFrozen = true;
+
+        Assert.True(hero.StartAction(Attack()));
+
+        Assert.Equal(0f, hero.VisualComponent.StartedAnimations[^1].AnimationTimeFactor);
+        Assert.Equal(GenericAnimationAlias.Attack_1, hero.VisualComponent.StartedAnimations[^1].Alias);
+    }
+
+    [Fact]
+    public void AFetteredSkillIsRefusedUnlessItIsAlwaysCast()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        hero.AddSkill(ActionRig.Data("Fireball", GenericAnimationAlias.Skill_1, types: ActionEffectTypes.Magical), "Fireball");
+        hero.AfflictionComponent.AfflictionActionFettersComponent.SetActionFetter(ActionEffectTypes.Magical, true);
+
+        Assert.False(hero.StartSkill(Skill(0)));
+        Assert.Equal(0.6f, hero.BufferedActionTime, 4);
+        Assert.True(hero.StartSkill(Skill(0) with { m_alwaysCast = true }));
+        Assert.Equal(GenericAnimationAlias.Skill_1, hero.VisualComponent.StartedAnimations[^1].Alias);
+    }
+
+    [Fact]
+    public void ASkillFromItsSlotPlaysTheSlotsAnimationAndTakesTheQueuedCooldownModifiers()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        hero.AddSkill(ActionRig.Data("Heal", GenericAnimationAlias.Skill_1), "Heal");
+        SkillRuntime second = hero.AddSkill(ActionRig.Data("Storm", GenericAnimationAlias.Skill_1, CooldownType.Timer, 8f), "Storm");
+        var headStart = new CharacterConsumableEventData_StartActionCooldown(0.5f);
+        hero.CharacterConsumableEventsComponent.PushConsumableEventData(CharacterConsumableEventType.StartActionCooldown, headStart);
+
+        Assert.True(hero.StartSkill(Skill(1)));
+
+        Assert.Equal(GenericAnimationAlias.Skill_2, hero.VisualComponent.StartedAnimations[^1].Alias);
+        Assert.Equal("Storm", second.Action!.ActionEffectLogic!.m_attackContext!.SkillName);
+        Assert.True(second.Action.ActionEffectLogic.m_attackContext.IsSkill);
+        Assert.False(hero.CharacterConsumableEventsComponent.AnyConsumableEventData(CharacterConsumableEventType.StartActionCooldown));
+        Assert.Equal(4f, second.Action.Cooldown, 4);
+        Assert.True(hero.IsSkillActive(1));
+        Assert.Equal(["skill 1"], hero.Tracked);
+    }
+
+    [Fact]
+    public void ACompletionInThePausedGameOrInTheStartFrameIsIgnored()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        hero.AddAttack(ActionRig.Data("Attack0"));
+        hero.StartAction(Attack());
+
+        m_rig.Tick();
+        hero.ActionCompleteFunction();
+        Assert.NotNull(hero.CurrentAction);
+
+        m_rig.Tick(5);
+        m_rig.Delta = 0f;
+        hero.ActionCompleteFunction();
+        Assert.NotNull(hero.CurrentAction);
+
+        m_rig.Delta = 1f / 60f;
+        hero.ActionCompleteFunction();
+        Assert.Null(hero.CurrentAction);
+        Assert.False(hero.IsActing);
+    }
+
+    [Fact]
+    public void WhileTheAnimationStillPlaysANewActionIsQueuedAndTakesOverOnExit()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        ValdorCharacterAction slash = hero.AddAttack(ActionRig.Data("Attack0"));
+        ValdorCharacterAction thrust = hero.AddAttack(ActionRig.Data("Attack1"));
+        hero.StartAction(Attack());
+        hero.VisualComponent.IsActing = true;
+
+        hero.SetCurrentAction(thrust, false);
+
+        Assert.Same(slash, hero.CurrentAction);
+        Assert.Same(thrust, hero.NextAction);
+        hero.ActionUpdateFunction(0.5f); // a queued action freezes the current one's progress
+        Assert.False(slash.EffectProgress > 0f);
+        hero.ActionExitFunction();
+        Assert.Same(thrust, hero.CurrentAction);
+        Assert.Null(hero.NextAction);
+    }
+
+    [Fact]
+    public void AStartedUseTellsItsCharacterAndTheSkillsPowerReachesTheEffect()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        SkillRuntime storm = hero.AddSkill(ActionRig.Data("Storm", GenericAnimationAlias.Skill_1), "Storm");
+        hero.SetCharacterPowerModifier(new ParameterModifier(0f, 1.5f));
+
+        hero.StartSkill(Skill(0));
+
+        Assert.Equal([storm.Action!.ActionEffectLogic!], hero.EffectLogicsStarted);
+        Assert.Equal(1.5f, storm.Action.ActionEffectLogic!.PowerModifier.Multiplicative);
+    }
+
+    [Fact]
+    public void TheAffixesHearOfTheSpawnAndOfEachActivationWithTheUsesName()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        hero.AddAttack(ActionRig.Data("Slash", GenericAnimationAlias.NoAnimation));
+        var heard = new List<(AffixActivationEvent, string?, int, bool)>();
+        hero.AffixComponent.m_listeners.Add((e, info, _, index, isSource) => heard.Add((e, info.GlobalContext.ActionName, index, isSource)));
+
+        hero.SpawnCompleteFunction();
+        hero.StartAction(Attack());
+
+        Assert.Equal([(AffixActivationEvent.OnLoad, null, -1, true), (AffixActivationEvent.OnActivateEffect, "Slash", -1, true)], heard);
+    }
+
+    [Fact]
+    public void TheUpdateDrivesTheCurrentActionsTimeAndItsEffect()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        ValdorActionData data = ActionRig.Data("Attack0");
+        data.m_effect.m_hasTimeStampActivation = true;
+        data.m_effect.m_activationTimeStamp = 0.3f;
+        ValdorCharacterAction slash = hero.AddAttack(data);
+        hero.StartAction(Attack());
+
+        hero.ActionUpdateFunction(0.2f);
+        hero.ActionUpdateFunction(0.3f);
+        Assert.False(slash.EffectActivated);
+        hero.ActionUpdateFunction(0.31f);
+        Assert.True(slash.EffectActivated);
+    }
+
+    [Fact]
+    public void CooldownsRunOnTheTimerScaledBySkillCooldownAndNothingMovesThemForZeroOrLess()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        SkillRuntime storm = hero.AddSkill(ActionRig.Data("Storm", GenericAnimationAlias.Skill_1, CooldownType.Timer, 10f), "Storm");
+        SkillRuntime chain = hero.AddSkill(ActionRig.Data("Chain", GenericAnimationAlias.Skill_1, CooldownType.HitEnemy, 4f), "Chain");
+        storm.Action!.StartCooldown();
+        chain.Action!.StartCooldown();
+        hero.CurrentStats.Secondary.SCD = 0.5f;
+
+        hero.DecreaseActionCooldowns(CooldownType.Timer, 0f);
+        hero.DecreaseActionCooldowns(CooldownType.Timer, -3f);
+        Assert.Equal(0f, hero.GetSkillProgress(0));
+
+        hero.DecreaseActionCooldowns(CooldownType.Timer, 4f);
+        Assert.Equal(8f, storm.Action.Cooldown, 4);
+        Assert.Equal(4f, chain.Action.Cooldown, 4);
+        Assert.False(hero.CanCastSkill(0));
+
+        hero.ResetCooldowns();
+        Assert.True(hero.CanCastSkill(0));
+        Assert.Equal(1f, hero.GetSkillProgress(1));
+        Assert.Equal([(int)CooldownType.Timer, (int)CooldownType.HitEnemy], hero.ActionCooldowns.Keys.Order());
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(5)]
+    public void AMissingSkillSlotIsReadyAndNeverActive(int index)
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        hero.AddSkill(ActionRig.Data("Storm", GenericAnimationAlias.Skill_1), "Storm");
+
+        Assert.Equal(1f, hero.GetSkillProgress(index));
+        Assert.False(hero.IsSkillActive(index));
+    }
+
+    [Fact]
+    public void ReplacingASkillActionWithAnUnknownSlotChangesNothing()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        SkillRuntime storm = hero.AddSkill(ActionRig.Data("Storm", GenericAnimationAlias.Skill_1), "Storm", "storm-skill");
+        ValdorCharacterAction before = storm.Action!;
+
+        hero.ReplaceSkillAction("other-skill", "whatever");
+
+        Assert.Same(before, storm.Action);
+    }
+
+    [Fact]
+    public void AFreeCastRunsTheEffectAtOnceWithoutAnAnimationOrACurrentAction()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        SkillRuntime storm = hero.AddSkill(ActionRig.Data("Storm", GenericAnimationAlias.Skill_1, CooldownType.Timer, 5f), "Storm");
+
+        Assert.True(hero.GetCommandsReceiver().NotifyFreeCastAction(0, true));
+
+        Assert.True(storm.Action!.EffectActivated);
+        Assert.Null(storm.Action.Context); // the use ended in the same frame
+        Assert.Empty(hero.VisualComponent.StartedAnimations);
+        Assert.Null(hero.CurrentAction);
+        Assert.False(storm.Action.IsInCooldown());
+        Assert.False(hero.GetCommandsReceiver().NotifyFreeCastAction(3, true));
+    }
+
+    [Fact]
+    public void ARollRestartsTheComboAndARefusedRollIsBuffered()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        hero.AddAttack(ActionRig.Data("Attack0"));
+        hero.AddAttack(ActionRig.Data("Attack1"));
+        ValdorCharacterAction roll = hero.SetRoll(ActionRig.Data("Roll", GenericAnimationAlias.Roll, CooldownType.Timer, 1f));
+
+        hero.StartAction(Attack());
+        hero.AnimLengthFunction(0.5f);
+        m_rig.Tick();
+        Assert.False(hero.StartRoll(default, Vector3.UnitZ)); // busy attacking
+        Assert.Equal(0.5f, hero.BufferedActionTime);
+        Complete(hero);
+
+        hero.UpdateBufferedActions();
+
+        Assert.Same(roll, hero.CurrentAction);
+        Assert.Equal(1, hero.VisualComponent.RollsStarted);
+        Assert.True(hero.MovementComponent.IsRolling);
+        Complete(hero);
+        hero.StartAction(Attack());
+        Assert.Same(hero.Attacks[0], hero.CurrentAction);
+    }
+
+    [Fact]
+    public void AbortingStopsTheActionAndEveryPreparation()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        ValdorCharacterAction slash = hero.AddAttack(ActionRig.Data("Attack0"));
+        hero.StartAction(Attack());
+        ValdorActionInstanceContext context = slash.Context!;
+
+        hero.GetCommandsReceiver().NotifyAbortAction();
+
+        Assert.Null(hero.CurrentAction);
+        Assert.Null(slash.Context);
+        Assert.Contains(GameplayEventEnum.Action_Abort, context.RaisedEvents);
+        Assert.False(hero.IsActing);
+    }
+
+    [Fact]
+    public void TheSelectionHelpersFollowTheComboAndThePlayStyle()
+    {
+        Assert.Equal(GameCharacter.AttackStep.LastAttack, GameCharacter.GetAttackStepToFocus(null));
+        var spear = new PlaystyleData { Name = "OneHandSpear" };
+        var sword = new PlaystyleData { Name = "OneHandSword" };
+        Assert.Equal(GameCharacter.AttackStep.FirstAttack, GameCharacter.GetAttackStepToFocus(spear));
+        Assert.Equal(GameCharacter.AttackStep.LastAttack, GameCharacter.GetAttackStepToFocus(sword));
+    }
+
+    [Fact]
+    public void AnAttackOnAnEmptyListWarnsAndAnIndexPastTheEndTakesTheLastAttack()
+    {
+        TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
+        var log = new Engine.Diagnostics.MemoryLogSink();
+        Engine.Diagnostics.Log.AddSink(log);
+        try
+        {
+            Assert.False(hero.StartAction(Attack()));
+            ValdorCharacterAction last = hero.AddAttack(ActionRig.Data("Attack0"));
+            hero.AddAttack(ActionRig.Data("Attack1"));
+            hero.StartAction(new ActionParams { m_actionType = ActionType.Attack, m_useSkillIndex = true, m_skillIndex = 7 });
+
+            Assert.Same(hero.Attacks[1], hero.CurrentAction);
+            Assert.Equal(0, hero.ComboIndex); // a chosen attack leaves the combo alone
+            Assert.Contains(Enumerable.Range(0, log.Count), i => log[i].Message == "[GameCharacter_Hero] Attack launched with attacks empty");
+            Assert.Contains(Enumerable.Range(0, log.Count), i => log[i].Message == "[GameCharacter_Hero] AttackSkill launched with wrong index [ind:7,count:2");
+            Assert.NotSame(last, hero.CurrentAction);
+        }
+        finally
+        {
+            Engine.Diagnostics.Log.RemoveSink(log);
+        }
+    }
+}
