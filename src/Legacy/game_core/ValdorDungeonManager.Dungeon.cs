@@ -1,0 +1,7 @@
+namespace ValdorGame;
+
+/// <summary>The dungeon manager; this part holds the per-run rule objects the dungeon code reaches through it.</summary>
+public partial class ValdorDungeonManager
+{
+    public DungeonBlackboardHelper BlackboardHelper { get; set; } = new();
+}
