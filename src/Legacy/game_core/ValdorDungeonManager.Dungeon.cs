@@ -4,4 +4,9 @@ namespace ValdorGame;
 public partial class ValdorDungeonManager
 {
     public DungeonBlackboardHelper BlackboardHelper { get; set; } = new();
+
+    /// <summary>Made at the base game's start, once the level itself has started.</summary>
+    public DungeonAffixHelper? AffixHelper { get; set; }
+
+    public void InitAffixHelper() => AffixHelper = new DungeonAffixHelper();
 }
