@@ -81,4 +81,37 @@ public sealed class PlayerInfoTests : IDisposable
         Assert.Null(empty.EquippedStuff);
         DarkPlayerPresetScriptable.FromGuidsToDataArray(null, presets);
     }
+
+    [Fact]
+    public void ADarkPlayerFromAMonsterDefinitionGetsSixGearsItsAffixSkillsOnceAndNoHalfSkills()
+    {
+        var shared = new SkillRuntime { SkillName = "Shared", SkillGuid = "s" };
+        var own = new SkillRuntime { SkillName = "Own", SkillGuid = "o" };
+        var first = new PerkAffixDefinition { Guid = "first" };
+        first.AffixData.m_skillDependencies = [shared, own];
+        var second = new PerkAffixDefinition { Guid = "second" };
+        second.AffixData.m_skillDependencies = [shared];
+        BaseAffixDefinition.RegisterDefinition(first);
+        BaseAffixDefinition.RegisterDefinition(second);
+        var definition = new MonsterData
+        {
+            Type = MonsterData.MonsterType.DarkPlayer,
+            GearVisualGuids = ["v0", "v1", "v2", "v3", "v4", "v5"],
+            GearElements = [GearElement.Fire, GearElement.Ice, GearElement.Neutral, GearElement.Nature, GearElement.Water, GearElement.Fire],
+            Affixes = [new AffixOverrideData { AffixGUID = "first" }, new AffixOverrideData { AffixGUID = "missing" }, new AffixOverrideData { AffixGUID = "second" }],
+        };
+
+        var data = new DarkPlayerConstructDataRuntime(definition);
+
+        Assert.Same(definition, data.Data);
+        Assert.Equal(["v0", "v1", "v2", "v3", "v4", "v5"], data.FakeGears.Select(g => g.VisualGUID!));
+        Assert.Equal(GearElement.Ice, data.FakeGears[1].Element);
+        Assert.All(data.FakeGears, g => Assert.Equal(("A", 0, 0), (g.StatsVariationKey, g.RankLevel, g.RuneSlots.Length)));
+        Assert.Equal([shared, own], data.ExtraSkills);
+        Assert.Empty(data.Skills);
+        Assert.Null(data.PetToSummon);
+
+        definition.TalentGuids = ["no-such-skill"];
+        Assert.Throws<InvalidOperationException>(() => new DarkPlayerConstructDataRuntime(definition));
+    }
 }
