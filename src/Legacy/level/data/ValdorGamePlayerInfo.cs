@@ -27,6 +27,7 @@ public class ValdorGamePlayerInfo : IUserNameContainer
     {
         EquippedStuff = equipment is null ? null : (ValdorGear?[])equipment.Clone();
         GenerateEquippedSpellsFromAffixs();
+        ValdorPlayerPreset.ApplyLevelOnSkills(SkillTypeId.Spell, EquippedSpellsFromAffixs, null);
         EquippedSpells = [];
         EquippedTalents = [];
     }
@@ -103,9 +104,9 @@ public class ValdorGamePlayerInfo : IUserNameContainer
     public void UpdateGamePlayerStuff(LevelDescriptionData level, ValdorPlayerProfile profile)
     {
         ArgumentNullException.ThrowIfNull(level);
-        _ = profile;
         EquippedStuff = level.PlayerGears;
         GenerateEquippedSpellsFromAffixs();
+        ValdorPlayerPreset.ApplyLevelOnSkills(SkillTypeId.Spell, EquippedSpellsFromAffixs, profile?.Skills);
     }
 
     public void UpdateGamePlayerSkills(LevelDescriptionData level)
@@ -135,8 +136,11 @@ public class ValdorGamePlayerInfo : IUserNameContainer
         }
 
         info.GenerateEquippedSpellsFromAffixs();
+        ValdorPlayerPreset.ApplyLevelOnSkills(SkillTypeId.Spell, info.EquippedSpellsFromAffixs, preview.Skills);
         info.EquippedSpells = new SkillRuntime?[3];
         info.EquippedTalents = new SkillRuntime?[3];
+        preset?.GetAllSkillsLeveled(SkillTypeId.Spell, info.EquippedSpells, preview.Skills);
+        preset?.GetAllSkillsLeveled(SkillTypeId.Talent, info.EquippedTalents, preview.Skills);
         info.PetToSummon = preset?.GetEquipedPet();
         return info;
     }

@@ -242,6 +242,25 @@ public class ValdorPlayerPreset
         }
     }
 
+    /// <summary>The preset's skills of that type, each a copy of its skill asset's runtime; none for an empty or unknown id.</summary>
+    public void GetAllSkillsLeveled(SkillTypeId skillType, SkillRuntime?[] skills, SkillsProgression? progression)
+    {
+        ArgumentNullException.ThrowIfNull(skills);
+        var ids = new string?[skills.Length];
+        GetAllSkillIds(skillType, ids);
+        for (int i = 0; i < skills.Length; i++)
+        {
+            skills[i] = SkillData.GetSkillScriptableFromGUID(ids[i]) is { } skill ? new SkillRuntime(skill.GetData()) : null;
+        }
+
+        ApplyLevelOnSkills(skillType, skills, progression);
+    }
+
+    /// <summary>Skill levels come with the skills themselves in this build: nothing is levelled here.</summary>
+    public static void ApplyLevelOnSkills(SkillTypeId skillType, SkillRuntime?[]? skills, SkillsProgression? progression)
+    {
+    }
+
     /// <summary>Skills are chosen on the online services; the client keeps the preset as it is.</summary>
     public void SetSkills(SkillTypeId skillType, List<string> skillIds, bool isTrackingEnabled)
     {

@@ -114,4 +114,26 @@ public sealed class PlayerInfoTests : IDisposable
         definition.TalentGuids = ["no-such-skill"];
         Assert.Throws<InvalidOperationException>(() => new DarkPlayerConstructDataRuntime(definition));
     }
+
+    [Fact]
+    public void ASavePreviewBecomesAPlayerOfItsCurrentPresetWithThreeSpellAndTalentSlots()
+    {
+        var preset = new ValdorPlayerPreset();
+        preset.SkillIds.Spells = ["no-such-skill", null, null];
+        var previews = new List<ValdorOnlinePvpSavePreview>
+        {
+            new() { Name = "Rival", PlayerPresetCollection = [new ValdorPlayerPreset(), preset], CurrentPresetIndex = 1 },
+            new() { Name = "Nobody", CurrentPresetIndex = 4 },
+        };
+
+        List<ValdorGamePlayerInfo> infos = ValdorGamePlayerInfo.ConvertSavesToInfos(previews);
+
+        Assert.Equal(("Rival", "Rival", string.Empty), (infos[0].Name, infos[0].FullName, infos[0].AvatarURL));
+        Assert.Equal(6, infos[0].EquippedStuff!.Length);
+        Assert.Equal(3, infos[0].EquippedSpells!.Length);
+        Assert.All(infos[0].EquippedSpells!, Assert.Null);
+        Assert.Equal(3, infos[0].EquippedTalents!.Length);
+        Assert.NotNull(infos[0].PetToSummon);
+        Assert.Equal(("Nobody", null, null), (infos[1].Name, infos[1].EquippedStuff, infos[1].PetToSummon));
+    }
 }
