@@ -66,7 +66,7 @@ public class CharacterAffixComponent : CharacterGameComponent
             return InstanceId.Invalid;
         }
 
-        if (ValdorDungeonManager.IsCreated() && ValdorDungeonManager.Instance.AffixHelper.GetOnlineData(affix.Guid, out DungeonAffixHelper.OnlineAffixData? online) && online is not null
+        if (ValdorDungeonManager.IsCreated() && ValdorDungeonManager.Instance.AffixHelper is { } helper && helper.GetOnlineData(affix.Guid, out DungeonAffixHelper.OnlineAffixData? online) && online is not null
             && !online.CanPlugAffix)
         {
             return InstanceId.Invalid;

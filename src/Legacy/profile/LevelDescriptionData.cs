@@ -44,6 +44,11 @@ public class LevelDescriptionData : IQuestDataCollection
     public SkillDescription?[]? PlayerSpellDescriptions;
     public SkillDescription?[]? PlayerTalentDescriptions;
     public ValdorGear?[]? PlayerGears;
+
+    /// <summary>The player's spells and talents built from their descriptions; none without descriptions.</summary>
+    public SkillRuntime?[]? PlayerSpells;
+    public SkillRuntime?[]? PlayerTalents;
+    public Pet? Pet;
     public ValdorGearGenerator.ElementalBonus ElementalBonus;
     public string? LocalizedCastleName;
     public string? LocalizedDungeonName;

@@ -183,7 +183,7 @@ public class MainProcess : ValdorSingletonComponent<MainProcess>
             bundles.SoundsDataLoader?.UnloadAllBundles(false);
             ValdorPlayerProfile? profile = ValdorGlobalData.IsCreated() ? ValdorGlobalData.Instance.PlayerProfile : null;
             ValdorPlayerPreset? preset = profile is not null && profile.CurrentPresetIndex < profile.GetNbPreset() ? profile.GetCurrentPreset() : null;
-            if (!string.IsNullOrEmpty(preset?.PetId) && preset.GetEquipedPet().m_dataGUID is { } petGuid)
+            if (!string.IsNullOrEmpty(preset?.PetId) && preset.GetEquipedPet().DataGuid is { } petGuid)
             {
                 bundles.PetsDataLoader?.UnloadAllBundlesExcept([petGuid], false);
             }

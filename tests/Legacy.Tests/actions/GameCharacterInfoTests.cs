@@ -298,7 +298,7 @@ public sealed class GameCharacterInfoTests : IDisposable
 
         Assert.Null(info.Blackboard);
         Assert.Null(DungeonBlackboardHelper.Instance.GetBlackboard(id));
-        Assert.False(blackboard.GetSignal("alerted"));
+        Assert.False(blackboard.GetSignal("alerted", out _));
     }
 
     [Fact]
@@ -308,7 +308,7 @@ public sealed class GameCharacterInfoTests : IDisposable
         TestGameCharacter wolf = Character("Wolf", ValdorTargetableSide.Monster, ValdorTargetableSide.Human);
         wolf.AddEffectivenessValueTaggeds([("beast", 1f), ("pack", 0.5f)]);
         TestGameCharacter other = Character("OtherWolf", ValdorTargetableSide.Monster, ValdorTargetableSide.Human);
-        other.AddEffectivenessValueTaggeds([("pack", 0.5f), ("beast", 1f)]);
+        other.AddEffectivenessValueTaggeds([("beast", 1f), ("pack", 0.5f)]);
         GameCharacterInfo info = m_manager.AddCharacter(wolf);
         GameCharacterInfo otherInfo = m_manager.AddCharacter(other);
 

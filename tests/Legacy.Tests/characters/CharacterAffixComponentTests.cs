@@ -182,7 +182,8 @@ public sealed class CharacterAffixComponentTests : IDisposable
     public void AnAffixTheOnlineSettingsForbidIsNotPlugged()
     {
         ValdorDungeonManager dungeon = new SceneObject("Dungeon").AddComponent<ValdorDungeonManager>();
-        dungeon.AffixHelper.OnlineAffixes["on-start-action"] = new DungeonAffixHelper.OnlineAffixData { CanPlugAffix = false };
+        dungeon.InitAffixHelper();
+        dungeon.AffixHelper!.OnlineAffixes["on-start-action"] = new DungeonAffixHelper.OnlineAffixData { CanPlugAffix = false };
 
         Assert.Equal(InstanceId.Invalid, Plug(CharacterStateFixtures.OnStartAction()));
         Assert.True(Plug(CharacterStateFixtures.Timed()).IsValid());

@@ -108,7 +108,13 @@ public sealed class PlayerSkillComponentTests : IDisposable
     public void TheSkillsAfterAGapTakeTheNextAnimationBindings()
     {
         Animator animator = m_hero.SceneObject.GetComponentInChildren<Animator>() ?? m_hero.SceneObject.AddComponent<Animator>();
-        var controller = new AnimatorOverrideController(new AnimatorController("Hero"));
+        var baseController = new AnimatorController("Hero");
+        foreach (string binding in PlaystyleData.s_skillsBindings.Concat(PlaystyleData.s_additionalSkillsBindings))
+        {
+            baseController.AddClip(new AnimationClip(binding, 1f));
+        }
+
+        var controller = new AnimatorOverrideController(baseController);
         animator.Controller = controller;
         var boltClip = new AnimationClip("BoltCast", 1f);
         var wardClip = new AnimationClip("WardCast", 1f);

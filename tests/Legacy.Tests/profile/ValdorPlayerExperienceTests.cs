@@ -114,7 +114,7 @@ public sealed class ValdorPlayerExperienceTests : IDisposable
     public void PetSetsHoldOnePetPerElement()
     {
         var sets = new ValdorPetSets();
-        var wolf = new Pet { m_dataGUID = "wolf" };
+        var wolf = new Pet { m_dataGuid = "wolf" };
         sets.Set(GearElement.Fire, wolf);
 
         Assert.Same(wolf, sets.Get(GearElement.Fire));

@@ -82,11 +82,11 @@ public class ValdorAssetBundleLoader<T>
 
     public AssetBundleLoadState GetBundleLoadState(string assetBundleName) => AssetBundleLoadState.Loaded;
 
-    public AssetBundleLoadState GetAssetLoadState(string assetBundleName, string assetName) => AssetBundleLoadState.Loaded;
+    public virtual AssetBundleLoadState GetAssetLoadState(string assetBundleName, string assetName) => AssetBundleLoadState.Loaded;
 
     public float GetLoadProgress(string assetBundleName, string assetName) => 1f;
 
-    public T? GetAsset(string assetBundleName, string assetName) => null;
+    public virtual T? GetAsset(string assetBundleName, string assetName) => null;
 
     public T? GetAssetForGameplay(string assetBundleName, string assetName)
     {
@@ -99,7 +99,7 @@ public class ValdorAssetBundleLoader<T>
         return asset;
     }
 
-    public bool GetAssetOrLoad(string assetBundleName, Action<T?>? onLoaded, string assetName = c_defaultAssetName)
+    public virtual bool GetAssetOrLoad(string assetBundleName, Action<T?>? onLoaded, string assetName = c_defaultAssetName)
     {
         T? asset = GetAsset(assetBundleName, assetName);
         if (asset is not null)
@@ -161,7 +161,7 @@ public class ValdorAssetBundleLoader<T>
     public void UnloadData(string assetBundleName, string assetName, bool keepBundleInMemory) =>
         LogStep(107, LogState.INFO, LogAction.CLEAR, GetAssetId(assetBundleName, assetName), "no info");
 
-    public void UnloadBundle(string assetBundleName, bool keepBundleInMemory) => UnloadBundles(new List<string> { assetBundleName }, keepBundleInMemory);
+    public virtual void UnloadBundle(string assetBundleName, bool keepBundleInMemory) => UnloadBundles(new List<string> { assetBundleName }, keepBundleInMemory);
 
     public void UnloadBundles(List<string> assetBundleNames, bool keepBundleInMemory)
     {

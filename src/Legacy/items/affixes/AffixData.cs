@@ -154,7 +154,7 @@ public abstract class AffixEffect
 }
 
 /// <summary>Online replacements of an affix's parameters, by name.</summary>
-public class AffixOverrideData
+public partial class AffixOverrideData
 {
     public Dictionary<string, float> Parameters { get; } = new(StringComparer.Ordinal);
 }

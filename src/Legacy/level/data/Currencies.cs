@@ -40,7 +40,13 @@ public class Currencies
         m_currencyPerType.Clear();
         foreach (Currency currency in currencies)
         {
-            m_currencyPerId.Add(currency.id, currency);
+            // Configurations come from outside: a repeated id keeps the first entry and the rest still loads.
+            if (!m_currencyPerId.TryAdd(currency.id, currency))
+            {
+                Engine.Diagnostics.Log.Error("Configuration \"currencies\": repeated currency id \"" + currency.id + "\" ignored");
+                continue;
+            }
+
             if (!m_currencyPerType.TryGetValue(currency.rewardType, out List<Currency>? ofType))
             {
                 ofType = new List<Currency>();

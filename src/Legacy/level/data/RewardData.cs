@@ -15,5 +15,11 @@ public class RewardData
 
     public Sprite? LoadAndGetSprite() => MainProcess.Instance.m_webTextureManager?.GetSpriteFromCache(spriteUrl, null, -1);
 
-    public void ReleaseSprite() => MainProcess.Instance.m_webTextureManager?.UnregisterWebTextureUse(spriteUrl, false);
+    public void ReleaseSprite()
+    {
+        if (MainProcess.IsCreated())
+        {
+            MainProcess.Instance.m_webTextureManager?.UnregisterWebTextureUse(spriteUrl, false);
+        }
+    }
 }

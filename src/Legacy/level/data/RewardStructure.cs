@@ -14,7 +14,7 @@ public class RewardStructure
 
     public RewardStructure() => m_rewardDataPerId = new Dictionary<string, RewardData>(StringComparer.Ordinal);
 
-    /// <summary>Builds the tables; a repeated id throws, and the entries before it stay.</summary>
+    /// <summary>Builds the tables; a repeated id is logged and skipped.</summary>
     public void Initialize()
     {
         if (rewardStructure is null)
@@ -23,18 +23,20 @@ public class RewardStructure
         }
 
         m_rewardDataPerId.Clear();
-        m_rewardDataIds = new string[rewardStructure.Length];
-        for (int i = 0; i < rewardStructure.Length; i++)
+        var ids = new List<string>(rewardStructure.Length);
+        foreach (RewardData entry in rewardStructure)
         {
-            RewardData entry = rewardStructure[i];
-            m_rewardDataIds[i] = entry.id;
-            if (m_rewardDataPerId.ContainsKey(entry.id))
+            // Configurations come from outside: a repeated id keeps the first entry and the rest still loads.
+            if (!m_rewardDataPerId.TryAdd(entry.id, entry))
             {
-                throw new InvalidOperationException("doublon on reward id \"" + entry.id + "\"");
+                Engine.Diagnostics.Log.Error("Configuration \"reward_structure\": doublon on reward id \"" + entry.id + "\" ignored");
+                continue;
             }
 
-            m_rewardDataPerId.Add(entry.id, entry);
+            ids.Add(entry.id);
         }
+
+        m_rewardDataIds = ids.ToArray();
     }
 
     public List<RewardData> GetRewardListCopy() => new(rewardStructure ?? Array.Empty<RewardData>());

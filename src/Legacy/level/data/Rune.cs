@@ -282,9 +282,16 @@ public class Rune : ICard, IShowcasable, IRuneFusible
             return false;
         }
 
+        // Ids come from drops and saves: a grade that does not fit is refused like a malformed id.
+        if (!byte.TryParse(match.Groups[3].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out byte parsedGrade))
+        {
+            Log.Error("Rune id with an invalid grade: " + id);
+            return false;
+        }
+
         shapeGUID = match.Groups[1].Value;
         symbolGUID = match.Groups[2].Value == "None" ? null : match.Groups[2].Value;
-        grade = byte.Parse(match.Groups[3].Value, NumberStyles.Integer, CultureInfo.InvariantCulture);
+        grade = parsedGrade;
         return true;
     }
 

@@ -161,7 +161,7 @@ public class PetsConfiguration
 
         foreach (PetConfiguration? configuration in m_petConfigurations.Values)
         {
-            if (configuration?.Pet is { } pet && string.Equals(pet.m_dataGUID, petDataGuid, StringComparison.Ordinal))
+            if (configuration?.Pet is { } pet && string.Equals(pet.DataGuid, petDataGuid, StringComparison.Ordinal))
             {
                 return configuration.PetId;
             }
@@ -192,7 +192,7 @@ public class PetsConfiguration
             }
 
             petId = entry.Key;
-            if (string.Equals(pet.m_dataGUID, petDataGuid, StringComparison.Ordinal))
+            if (string.Equals(pet.DataGuid, petDataGuid, StringComparison.Ordinal))
             {
                 return true;
             }

@@ -76,14 +76,17 @@ public sealed class CurrenciesTests : IDisposable
     }
 
     [Fact]
-    public void ABrokenCatalogueFailsWithItsMessageAndKeepsTheEntriesBeforeTheFault()
+    public void ARepeatedCurrencyIdKeepsTheFirstEntryIsLoggedAndTheRestLoads()
     {
         Assert.Equal("currencies is null", Assert.Throws<InvalidOperationException>(() => new Currencies().Initialize()).Message);
 
-        var catalogue = new Currencies { currencies = new Currency[] { new() { id = "Gold", rewardType = "Coins" }, new() { id = "Gold" }, new() { id = "Gem" } } };
-        Assert.Throws<ArgumentException>(catalogue.Initialize);
+        var catalogue = new Currencies { currencies = new Currency[] { new() { id = "Gold", rewardType = "Coins" }, new() { id = "Gold", rewardType = "Other" }, new() { id = "Gem", rewardType = "Premium" } } };
+        catalogue.Initialize();
+
         Assert.Equal("Coins", catalogue.GetCurrencyById("Gold")!.rewardType);
-        Assert.Null(catalogue.GetCurrencyById("Gem"));
+        Assert.Null(catalogue.GetCurrencyByRewardType("Other"));
+        Assert.Equal("Gem", catalogue.GetCurrencyById("Gem")!.id);
+        Assert.Contains(m_scope.LogLines.Entries(), e => e.Level == LogLevel.Error && e.Message.Contains("currencies", StringComparison.Ordinal) && e.Message.Contains("\"Gold\"", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -94,7 +97,7 @@ public sealed class CurrenciesTests : IDisposable
         SynchronizedConfigurationManager.Synchronize("currencies", string.Empty, CurrenciesText);
         Currencies inUse = Currencies.Instance!;
 
-        SynchronizedConfigurationManager.Synchronize("currencies", string.Empty, """{ "name": "currencies", "payload": { "currencies": [ { "id": "Gold" }, { "id": "Gold" } ] } }""");
+        SynchronizedConfigurationManager.Synchronize("currencies", string.Empty, """{ "name": "currencies", "payload": { "currencies": null } }""");
 
         Assert.Same(inUse, Currencies.Instance);
         Assert.Same(inUse, configuration.Data);
@@ -126,15 +129,23 @@ public sealed class CurrenciesTests : IDisposable
     }
 
     [Fact]
-    public void ARepeatedRewardIdStopsAtItsSecondOccurrence()
+    public void ARepeatedRewardIdKeepsTheFirstEntryIsLoggedAndLeavesNoGapInTheIds()
     {
         Assert.Equal("rewardStructure is null", Assert.Throws<InvalidOperationException>(() => new RewardStructure().Initialize()).Message);
-        var structure = new RewardStructure { rewardStructure = new RewardData[] { new() { id = "A" }, new() { id = "B" }, new() { id = "A" }, new() { id = "C" } } };
+        var structure = new RewardStructure { rewardStructure = new RewardData[] { new() { id = "A", group = 1 }, new() { id = "B" }, new() { id = "A", group = 2 }, new() { id = "C" } } };
 
-        Assert.Equal("doublon on reward id \"A\"", Assert.Throws<InvalidOperationException>(structure.Initialize).Message);
+        structure.Initialize();
 
-        Assert.Equal(new[] { "A", "B", "A", null }, structure.GetRewardIds());
-        Assert.NotNull(structure.GetRewardDataByName("B"));
-        Assert.Null(structure.GetRewardDataByName("C"));
+        Assert.Equal(new[] { "A", "B", "C" }, structure.GetRewardIds());
+        Assert.Equal(1u, structure.GetRewardDataByName("A")!.group);
+        Assert.NotNull(structure.GetRewardDataByName("C"));
+        Assert.Contains(m_scope.LogLines.Entries(), e => e.Level == LogLevel.Error && e.Message.Contains("reward_structure", StringComparison.Ordinal) && e.Message.Contains("\"A\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ReleasingARewardSpriteWithoutTheMainProcessDoesNothing()
+    {
+        Assert.False(MainProcess.IsCreated());
+        new RewardData { spriteUrl = "u1" }.ReleaseSprite();
     }
 }

@@ -160,7 +160,26 @@ public sealed class RuneTests : IDisposable
         Assert.False(Rune.GetRuneFromID("Rune_SP_a_R_2", out shape, out symbol, out grade));
         Assert.Equal((string.Empty, string.Empty, (byte)0), (shape, symbol, grade));
         Assert.False(Rune.GetRuneFromID(null, out _, out _, out _));
-        Assert.Throws<OverflowException>(() => Rune.GetRuneFromID("Rune_SP_a_SB_b_R_256", out _, out _, out _));
+    }
+
+    [Theory]
+    [InlineData("Rune_SP_a_SB_b_R_256")]
+    [InlineData("Rune_SP_a_SB_b_R_99999999999999999999")]
+    public void ARuneIdWhoseGradeDoesNotFitIsRefusedAndLogged(string id)
+    {
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            Assert.False(Rune.GetRuneFromID(id, out string shape, out string? symbol, out byte grade));
+
+            Assert.Equal((string.Empty, string.Empty, (byte)0), (shape, symbol, grade));
+            Assert.Contains(id, log.Messages(LogLevel.Error).Single(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public sealed class GameConfigurationsTests : IDisposable
     public void Dispose() => PetsConfiguration.RandomDraw = static () => Engine.Mathematics.GlobalRandom.Value;
 
     private static PetConfiguration Pet(string id, string? guid, bool live = false) =>
-        new() { m_petId = id, m_pet = guid is null ? null : new Pet { m_dataGUID = guid }, m_isLive = live };
+        new() { m_petId = id, m_pet = guid is null ? null : new Pet { m_dataGuid = guid }, m_isLive = live };
 
     private static PetsConfiguration Pets(params PetConfiguration[] pets)
     {
@@ -59,7 +59,7 @@ public sealed class GameConfigurationsTests : IDisposable
             """);
 
         PetConfiguration wolf = holder.Data!.PetConfigurations["wolf"];
-        Assert.Equal(("g1", EnableModeId.Automatic, PetConfiguration.UnlockModeId.Progression), (wolf.Pet?.m_dataGUID, wolf.EnableMode, wolf.UnlockMode));
+        Assert.Equal(("g1", EnableModeId.Automatic, PetConfiguration.UnlockModeId.Progression), (wolf.Pet?.m_dataGuid, wolf.EnableMode, wolf.UnlockMode));
         Assert.Equal("Progression", wolf.m_unlockModeId);
         Assert.Equal(string.Empty, wolf.PassiveBonusId);
         Assert.Throws<ArgumentException>(() => wolf.m_unlockModeId = "Gift");

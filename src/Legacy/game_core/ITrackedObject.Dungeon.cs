@@ -1,0 +1,6 @@
+namespace ValdorGame;
+
+/// <summary>A spawned object a spawner wave follows until it is done.</summary>
+public partial interface ITrackedObject
+{
+}
