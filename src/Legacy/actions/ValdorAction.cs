@@ -140,6 +140,7 @@ public partial class ValdorAction : IActionContextWatcher
 
         CurrentActionName = string.IsNullOrEmpty(customName) ? m_actionData.Name : customName;
         IsActionRoot = !combined;
+        BroadcastToSource(AffixActivationEvent.OnStartAction);
         m_effectLogic?.PrepareWithSource(attackContext?.SourceInfo?.Character);
         m_effectLogic?.OnEffectLogicStarted();
         if (m_actionData.m_effect is { m_hasTimeStampActivation: false })

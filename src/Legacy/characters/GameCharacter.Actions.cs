@@ -236,6 +236,7 @@ public partial class GameCharacter
         attackInfo.AttackContext!.SourceInfo = CharacterInfo;
         attackInfo.GlobalContext.ActionName = m_roll.CurrentActionName;
         attackInfo.GlobalContext.IsActionRoot = m_roll.IsActionRoot;
+        m_affixComponent.BroadcastEvent(AffixActivationEvent.OnSourceRollEnd, attackInfo, null, -1, true);
         attackInfos.ReturnAttackInfo(attackInfo);
     }
 

@@ -246,7 +246,9 @@ public sealed class GameCharacterActionTests : IDisposable
         hero.SpawnCompleteFunction();
         hero.StartAction(Attack());
 
-        Assert.Equal([(AffixActivationEvent.OnLoad, null, -1, true), (AffixActivationEvent.OnActivateEffect, "Slash", -1, true)], heard);
+        Assert.Equal(
+            [(AffixActivationEvent.OnLoad, null, -1, true), (AffixActivationEvent.OnStartAction, "Slash", -1, true), (AffixActivationEvent.OnActivateEffect, "Slash", -1, true)],
+            heard);
     }
 
     [Fact]
@@ -351,6 +353,10 @@ public sealed class GameCharacterActionTests : IDisposable
         Assert.Same(roll, hero.CurrentAction);
         Assert.Equal(1, hero.VisualComponent.RollsStarted);
         Assert.True(hero.MovementComponent.IsRolling);
+        var heard = new List<(AffixActivationEvent, string?)>();
+        hero.AffixComponent.m_listeners.Add((e, info, _, _, _) => heard.Add((e, info.GlobalContext.ActionName)));
+        hero.OnRollEnded();
+        Assert.Equal([(AffixActivationEvent.OnSourceRollEnd, "Roll")], heard);
         Complete(hero);
         hero.StartAction(Attack());
         Assert.Same(hero.Attacks[0], hero.CurrentAction);
