@@ -165,12 +165,12 @@ internal sealed class ScriptedTutorialManager : ValdorTutorialManager
         SecondaryScripts.TryGetValue(id, out var make) ? make(this) : base.InstantiateTutorial(id);
 }
 
-/// <summary>A message popup that reports ready as soon as it shows and idle as soon as it is asked to close.</summary>
+/// <summary>A message popup that reports ready as soon as it shows and idle as soon as it is asked to close, or on demand.</summary>
 internal sealed class FakeMessagePopup : ContextualMessageWidgetPopup
 {
     public List<string> Shown { get; } = new();
 
-    public bool ReportsReady { get; set; } = true;
+    public bool ReportsAtOnce { get; set; } = true;
 
     public override void ShowMessage(string message, ContextualMessageWidget.LayoutId layout, int duration)
     {
@@ -178,7 +178,7 @@ internal sealed class FakeMessagePopup : ContextualMessageWidgetPopup
         Shown.Add(message);
         ReportStage(Stage.ShowStart);
         ReportStage(Stage.ShowContentStart);
-        if (ReportsReady)
+        if (ReportsAtOnce)
         {
             ReportStage(Stage.ReadyStart);
         }
@@ -187,8 +187,11 @@ internal sealed class FakeMessagePopup : ContextualMessageWidgetPopup
     public override void RequestClose()
     {
         base.RequestClose();
-        ReportStage(Stage.HideStart);
-        ReportStage(Stage.IdleStart);
+        if (ReportsAtOnce)
+        {
+            ReportStage(Stage.HideStart);
+            ReportStage(Stage.IdleStart);
+        }
     }
 }
 
