@@ -170,3 +170,53 @@ public sealed class TutorialScenarioTests : IDisposable
         Assert.Empty(manager.ActiveButtons);
     }
 }
+
+[Collection(LegacyStateCollection.Name)]
+public sealed class TutorialStartUpTests : IDisposable
+{
+    private readonly TutorialWorld m_world = new();
+    private readonly MainProcess m_shell = new Engine.SceneGraph.SceneObject("Shell").AddComponent<MainProcess>();
+
+    public void Dispose() => m_world.Dispose();
+
+    [Fact]
+    public void AFreshPlayerGoesToTheIntroAndTheIntroStartsTheTutorialQuest()
+    {
+        Assert.Equal(ScenesIndex.Intro, m_shell.ChooseStartingScene());
+        Assert.Equal(12, m_world.Manager.InstantiatedSecondaryCount);
+
+        m_shell.StartTutorialQuest();
+
+        Assert.Equal(TutorialWorld.CollectionGuid, m_world.GlobalData.CurrentLevelDesc?.QuestCollectionId);
+        Assert.Equal(GameModes.Tutorial, m_world.GlobalData.CurrentLevelDesc?.GameMode);
+    }
+
+    [Fact]
+    public void AfterTheFirstDungeonOrWithTutorialsOffThePlayerGoesToTheMenu()
+    {
+        m_world.Progression.CompleteTutorial(TutorialPrimary.FirstDungeon, false);
+        Assert.Equal(ScenesIndex.Menu, m_shell.ChooseStartingScene());
+        Assert.True(m_world.Manager.SceneObject.ActiveSelf);
+
+        m_world.Progression.m_areTutorialsAllowed = false;
+        Assert.Equal(ScenesIndex.Menu, m_shell.ChooseStartingScene());
+        Assert.True(m_world.Manager.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void WithEveryTutorialDoneTheManagerIsSwitchedOff()
+    {
+        for (int i = 0; i < (int)TutorialPrimary.Count; i++)
+        {
+            m_world.Progression.CompleteTutorial((TutorialPrimary)i, false);
+        }
+
+        for (int i = 0; i < (int)TutorialSecondary.Count; i++)
+        {
+            m_world.Progression.CompleteTutorial((TutorialSecondary)i);
+        }
+
+        Assert.Equal(ScenesIndex.Menu, m_shell.ChooseStartingScene());
+        Assert.False(m_world.Manager.SceneObject.ActiveSelf);
+    }
+}
