@@ -17,6 +17,9 @@ public sealed class ClipPlayer : Behaviour
 
     public bool IsPlaying => m_playing is not null;
 
+    /// <summary>The clip being played, or none.</summary>
+    public AnimationClip? PlayingClip => m_playing?.Clip;
+
     /// <summary>The state of a clip added with <see cref="AddClip"/> (or the default clip); none for an unknown name.</summary>
     public ClipState? this[string name] => m_clips.TryGetValue(name, out ClipState? state) ? state : null;
 

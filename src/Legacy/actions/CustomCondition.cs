@@ -86,8 +86,7 @@ public struct CustomCondition
                         return false;
                     }
 
-                    bool[] primary = Profile.TutorialProgression.PrimaryTutorialsCompleted;
-                    bool completed = primary.Length > 0 && primary[0];
+                    bool completed = Profile.TutorialProgression.IsTutorialCompleted(TutorialPrimary.FirstDungeon);
                     if (!item.CheckCondition(completed, expected))
                     {
                         return false;

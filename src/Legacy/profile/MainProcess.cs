@@ -14,7 +14,7 @@ namespace ValdorGame;
 /// The older game's application shell: lives as long as the application, holds the application-wide services,
 /// the UI input locks, and relays pause, resume and quit to its watchers.
 /// </summary>
-public class MainProcess : ValdorSingletonComponent<MainProcess>
+public partial class MainProcess : ValdorSingletonComponent<MainProcess>
 {
     public SharedAudio? m_sharedAudio;
     public ScenesIndex m_currentScene = ScenesIndex.None;

@@ -92,7 +92,7 @@ public sealed class CustomConditionTests : IDisposable
     [Fact]
     public void TheTutorialIsComparedWithTheParsedBoolean()
     {
-        m_profile.TutorialProgression.PrimaryTutorialsCompleted[0] = true;
+        m_profile.TutorialProgression.CompleteTutorial(TutorialPrimary.FirstDungeon, false);
 
         Assert.True(CustomCondition.CheckConditions([Condition("tutorialCompleted", "Equal", "True")]));
         Assert.False(CustomCondition.CheckConditions([Condition("tutorialCompleted", "Equal", "false")]));

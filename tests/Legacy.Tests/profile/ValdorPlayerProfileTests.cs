@@ -52,7 +52,7 @@ public sealed class ValdorPlayerProfileTests : IDisposable
         Assert.Equal(75u, read.RewardPacks[0]!.Experience);
         Assert.Equal(2, read.LegalPopupDisplayCount);
         Assert.Equal(3, read.AdsTracking.numberAdsSeen);
-        Assert.True(read.TutorialProgression.PrimaryTutorialsCompleted[4]);
+        Assert.True(read.TutorialProgression.IsTutorialCompleted(TutorialPrimary.InventoryEquip));
         Assert.True(read.IsQuestCompleted("act1", 0, StoryDifficulty.NORMAL));
         Assert.True(read.Skills!.Spells!["Fireball"].IsDiscovered);
     }
@@ -368,7 +368,7 @@ public sealed class ValdorPlayerProfileTests : IDisposable
 
         profile.AdsTracking.numberAdsSeen = 3;
         profile.AdsTracking.lastSessionAdSeen = "rewarded";
-        profile.TutorialProgression.PrimaryTutorialsCompleted[4] = true;
+        profile.TutorialProgression.CompleteTutorial(TutorialPrimary.InventoryEquip, false);
         profile.UnlockQuest("act1", 0, StoryDifficulty.NORMAL);
         profile.CompleteQuest("act1", 0, StoryDifficulty.NORMAL);
         profile.Skills = new SkillsProgression { Spells = new JsonDictionary<string, SkillProgression> { ["Fireball"] = new() { IsDiscovered = true, Level = 2 } } };

@@ -412,8 +412,10 @@ public partial class PoolScrollRect : Behaviour
 
         if (m_onSlotChangedVisibility is not null)
         {
-            foreach (PoolSlot slot in m_refreshedSlots)
+            // By index: a listener may reuse a hidden slot's object through SwipeElement, which swaps entries here.
+            for (int i = 0; i < m_refreshedSlots.Count; i++)
             {
+                PoolSlot slot = m_refreshedSlots[i];
                 m_onSlotChangedVisibility(slot.Index, slot.IsVisible, slot.Rect);
             }
         }

@@ -1,0 +1,319 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Rendering;
+using Engine.SceneGraph;
+using Skarn;
+
+namespace ValdorGame;
+
+/// <summary>
+/// Renders the showcased gear or rune behind the showcase page. A gear visual is used only when it arrives while
+/// the scene still wants it and for the entity still shown; any other arrival is released at once.
+/// </summary>
+public class ShowcasePopupScene3D : ValdorMonoBehaviourExtended
+{
+    public const string c_gearClip = "GearPopupDisplayedGear";
+    public const string c_weaponClip = "GearPopupDisplayedWeapon";
+
+    private static readonly int s_idlePositionYId = Animator.StringToHash("IdlePositionY");
+    private static readonly int s_isFocusedId = Animator.StringToHash("IsFocused");
+
+    /// <summary>What to show and where.</summary>
+    public struct Parameters
+    {
+        public IShowcasable? entity;
+        public float yRootRatio;
+        public Vector3 offset;
+        public Action<StuffVisual>? onLoaded;
+    }
+
+    public SceneObject? m_displayedGearTransformsNicifiedTemplate;
+    public Transform? m_displayedGearTransformsAnchor;
+    public AnimationClip? m_animationCommon;
+    public AnimationClip? m_animationWeapon;
+    public SceneObject? m_displayedRuneTemplate;
+    private readonly Dictionary<ShowcasableType, DisplayedTransforms> m_displayedTransform = new();
+    private ClipPlayer? m_displayedGearAnimation;
+    private ClipPlayer? m_displayedGauntletAnimation;
+    private Parameters m_currentParameters;
+    private readonly List<Material?> m_displayedGearMaterials = new();
+    private readonly HashSet<Material> m_customMaterials = new();
+    public Animator? m_animator;
+    private bool m_openingRequest;
+
+    public DisplayedGearTransformsNicified DisplayGearTransforms => (DisplayedGearTransformsNicified)m_displayedTransform[ShowcasableType.Gear];
+
+    public DisplayedRuneTransformsNicified DisplayRuneTransforms => (DisplayedRuneTransformsNicified)m_displayedTransform[ShowcasableType.Rune];
+
+    public bool IsOpeningRequested => m_openingRequest;
+
+    public IShowcasable? CurrentEntity => m_currentParameters.entity;
+
+    /// <summary>The working material per gear type, copied from the authored list when the rig is prepared.</summary>
+    public List<Material?> m_gearMaterialSources = new();
+
+    public static int IsFocusedId => s_isFocusedId;
+
+    public void PrepareGearTransforms()
+    {
+        m_displayedGearMaterials.Clear();
+        foreach (Material? source in m_gearMaterialSources)
+        {
+            if (source is null)
+            {
+                m_displayedGearMaterials.Add(null);
+                continue;
+            }
+
+            var copy = new Material(source);
+            copy.SetColor("_PlanarShadowColorBis", new Engine.Mathematics.Color(0f, 0f, 0f, 0f));
+            copy.DisableKeyword("NO_GLOW");
+            copy.EnableKeyword("GLOW");
+            m_displayedGearMaterials.Add(copy);
+        }
+
+        if (m_displayedGearTransformsNicifiedTemplate is not { } template)
+        {
+            return;
+        }
+
+        DisplayedGearTransformsNicified rig = World.Instantiate(template, m_displayedGearTransformsAnchor, false).GetComponent<DisplayedGearTransformsNicified>()
+            ?? throw new InvalidOperationException("The gear rig template holds no rig.");
+        m_displayedTransform[ShowcasableType.Gear] = rig;
+        if (rig.CommonMeshPivot is { } pivot)
+        {
+            m_displayedGearAnimation = pivot.SceneObject.AddComponent<ClipPlayer>();
+            AddClip(m_displayedGearAnimation, m_animationCommon);
+            AddClip(m_displayedGearAnimation, m_animationWeapon);
+        }
+
+        if (rig.m_gauntletsPivot is { } gauntlets)
+        {
+            m_displayedGauntletAnimation = gauntlets.SceneObject.AddComponent<ClipPlayer>();
+            AddClip(m_displayedGauntletAnimation, m_animationWeapon);
+        }
+
+        if (rig.m_commonMeshRenderer is { } common)
+        {
+            common.SharedMaterial = null;
+        }
+
+        if (rig.m_gauntletsMeshRenderer is { } gauntletRenderer)
+        {
+            gauntletRenderer.SharedMaterial = WorkingMaterial(GearType.Gauntlets);
+        }
+    }
+
+    public void PrepareRuneTransforms()
+    {
+        if (m_displayedRuneTemplate is not { } template)
+        {
+            return;
+        }
+
+        DisplayedRuneTransformsNicified runes = World.Instantiate(template, m_displayedGearTransformsAnchor, false).GetComponent<DisplayedRuneTransformsNicified>()
+            ?? throw new InvalidOperationException("The rune template holds no rune display.");
+        m_displayedTransform[ShowcasableType.Rune] = runes;
+        runes.ManualAwake();
+    }
+
+    public void ApplyPositionOffset(float localPositionY) => m_animator?.SetFloat(s_idlePositionYId, localPositionY);
+
+    public void ApplyPositionOffset(Parameters param) => ApplyPositionOffset(param.yRootRatio);
+
+    public void ApplyVisual(Parameters param)
+    {
+        string? current = m_currentParameters.entity?.VisualShowcaseValue;
+        if (!string.IsNullOrEmpty(current) && (param.entity is null || current != param.entity.VisualShowcaseValue))
+        {
+            UnloadVisualEntity(static _ => true);
+        }
+
+        m_currentParameters = param;
+        foreach (DisplayedTransforms display in m_displayedTransform.Values)
+        {
+            display.Transform.LocalPosition = param.offset;
+        }
+
+        m_openingRequest = true;
+        LoadVisualEntity();
+    }
+
+    public void ApplyGearAnimation(Parameters param, bool animationReset)
+    {
+        if (param.entity is not ValdorGear gear)
+        {
+            return;
+        }
+
+        GearType type = gear.EquipmentType;
+        ClipPlayer? player = type == GearType.Gauntlets ? m_displayedGauntletAnimation : m_displayedGearAnimation;
+        string clip = type is GearType.Helmet or GearType.Chest or GearType.Pants ? c_gearClip : c_weaponClip;
+        if (player is null)
+        {
+            return;
+        }
+
+        if (player.PlayingClip?.Name != clip || animationReset)
+        {
+            player.Stop();
+            player.Rewind(clip);
+            player.Play(clip);
+        }
+    }
+
+    public void OpenRequest()
+    {
+        m_openingRequest = true;
+        LoadVisualEntity();
+    }
+
+    public void CloseRequest()
+    {
+        m_openingRequest = false;
+        UnloadVisualEntity(static entity => !string.IsNullOrEmpty(entity.VisualShowcaseValue));
+    }
+
+    public void LoadVisualEntity()
+    {
+        switch (m_currentParameters.entity)
+        {
+            case Rune rune:
+                LoadVisual(rune);
+                break;
+            case ValdorGear gear:
+                StuffVisual.GetOrLoadStuffVisual(gear.VisualShowcaseValue, StuffVisual.CallOrigin.Gear3DShow, OnVisualLoaded, GearType.Max);
+                break;
+        }
+    }
+
+    public void UnloadVisualEntity(Func<IShowcasable, bool> canUnload)
+    {
+        if (m_currentParameters.entity is not { } entity || !canUnload(entity))
+        {
+            return;
+        }
+
+        if (entity is Rune rune)
+        {
+            UnloadVisual(rune);
+        }
+        else
+        {
+            StuffVisual.ReleaseStuffVisual(entity.VisualShowcaseValue, StuffVisual.CallOrigin.Gear3DShow, OnVisualLoaded, true);
+        }
+    }
+
+    public void OnVisualLoaded(StuffVisual? visual)
+    {
+        if (visual is null)
+        {
+            return;
+        }
+
+        if (m_currentParameters.entity is not ValdorGear gear || visual.Guid != gear.VisualShowcaseValue || !m_openingRequest)
+        {
+            StuffVisual.ReleaseStuffVisual(visual.Guid, StuffVisual.CallOrigin.Gear3DShow, OnVisualLoaded, true);
+            return;
+        }
+
+        DisplayedGearTransformsNicified rig = DisplayGearTransforms;
+        Transform? parent = rig.GetTransform(gear.EquipmentType, false);
+        Material? material = visual.GetMaterial(gear, true);
+        if (material is not null)
+        {
+            m_customMaterials.Add(material);
+        }
+        else
+        {
+            material = WorkingMaterial(gear.EquipmentType);
+        }
+
+        if (material is not null)
+        {
+            material.MainTexture = visual.GetPalette(gear);
+        }
+
+        if (rig.m_commonMeshRenderer is { } common)
+        {
+            common.SharedMaterial = material;
+        }
+
+        Mesh mesh = visual.m_mesh?.GetComponentInChildren<MeshFilter>(true)?.SharedMesh
+            ?? throw new NullReferenceException("Couldn't find mesh on gameobject " + visual.m_mesh?.Name);
+        if (gear.EquipmentType == GearType.Gauntlets)
+        {
+            if (rig.m_gauntletsMeshFilter is { } filter)
+            {
+                filter.SharedMesh = mesh;
+            }
+
+            if (rig.m_gauntletsMeshRenderer is { } renderer)
+            {
+                renderer.Enabled = true;
+            }
+        }
+        else
+        {
+            rig.CommonMeshPivot?.SetParent(parent, false);
+            if (rig.m_commonMeshFilter is { } filter)
+            {
+                filter.SharedMesh = mesh;
+            }
+
+            if (rig.m_commonMeshRenderer is { } renderer)
+            {
+                renderer.Enabled = true;
+            }
+        }
+
+        m_currentParameters.onLoaded?.Invoke(visual);
+    }
+
+    public void LoadVisual(Rune rune)
+    {
+        if (m_displayedTransform.ContainsKey(ShowcasableType.Rune))
+        {
+            DisplayRuneTransforms.Initialize(rune);
+        }
+    }
+
+    public void UnloadVisual(Rune rune)
+    {
+        if (m_displayedTransform.ContainsKey(ShowcasableType.Rune))
+        {
+            DisplayRuneTransforms.Stop();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        CloseRequest();
+        if (m_displayedTransform.TryGetValue(ShowcasableType.Gear, out DisplayedTransforms? display) && display is DisplayedGearTransformsNicified rig)
+        {
+            if (rig.m_commonMeshRenderer is { } common)
+            {
+                common.SharedMaterial = null;
+            }
+
+            if (rig.m_gauntletsMeshRenderer is { } gauntlets)
+            {
+                gauntlets.SharedMaterial = null;
+            }
+        }
+
+        m_displayedGearMaterials.Clear();
+        m_customMaterials.Clear();
+        base.OnDestroy();
+    }
+
+    private Material? WorkingMaterial(GearType type) => (int)type < m_displayedGearMaterials.Count ? m_displayedGearMaterials[(int)type] : null;
+
+    private static void AddClip(ClipPlayer player, AnimationClip? clip)
+    {
+        if (clip is not null)
+        {
+            player.AddClip(clip);
+        }
+    }
+}

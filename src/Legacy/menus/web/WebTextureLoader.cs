@@ -1,0 +1,91 @@
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.UI;
+using static Framework.UI.Web.WebTextureManager;
+
+namespace ValdorGame;
+
+/// <summary>Shows a content-server picture as the texture of a raw image.</summary>
+public class WebTextureLoader : WebGraphicLoader
+{
+    public RawImage? FinalImageContainer;
+
+    private Texture2D? m_loadedTexture;
+
+    public Texture2D? LoadedTexture => m_loadedTexture;
+
+    public override void Clear()
+    {
+        base.Clear();
+        if (m_loadedTexture is null)
+        {
+            return;
+        }
+
+        if (MainProcess.IsCreated() && MainProcess.Instance.m_webTextureManager is { } manager)
+        {
+            manager.UnregisterWebTextureUse(WebImageURL, ForceDestroyOnClear);
+        }
+
+        if (FinalImageContainer is not null && ReferenceEquals(FinalImageContainer.Texture, m_loadedTexture))
+        {
+            FinalImageContainer.Texture = null;
+        }
+
+        m_loadedTexture = null;
+    }
+
+    protected override void InitializeComponents()
+    {
+    }
+
+    protected override void SetTargetGraphicColor(Color color)
+    {
+        if (FinalImageContainer is not null)
+        {
+            FinalImageContainer.Color = color;
+        }
+    }
+
+    protected override void RequestWebTexture(string url, bool loadCacheAsync, TextureFormat format, AdditionalLoadingParameters parameters)
+    {
+        var manager = MainProcess.IsCreated() ? MainProcess.Instance.m_webTextureManager : null;
+        if (manager is null)
+        {
+            OnGraphicLoaded(url, false);
+            return;
+        }
+
+        manager.RequestWebTexture(new WebRequestParameter
+        {
+            URL = url,
+            OnTextureLoaded = OnTextureLoaded,
+            ExpectedMaxSize = ExpectedMaxSize,
+            LoadAsync = loadCacheAsync,
+            TextureFormat = format,
+            AdditionalLoadingParameters = parameters,
+        });
+    }
+
+    protected override void ApplyLoadedGraphic(bool error)
+    {
+        if (FinalImageContainer is not null && !error)
+        {
+            FinalImageContainer.Texture = m_loadedTexture;
+        }
+    }
+
+    protected override void UnregisterFromWebManager(string url)
+    {
+    }
+
+    private void OnTextureLoaded(string url, Texture2D? texture, bool success)
+    {
+        if (success && url == WebImageURL)
+        {
+            m_loadedTexture = texture;
+        }
+
+        OnGraphicLoaded(url, success);
+    }
+}

@@ -1,0 +1,81 @@
+using Engine.Animation;
+using Engine.SceneGraph;
+using Skarn;
+using ValdorGame;
+using ValdorGame.Tutorial;
+using ValdorGame.UIManager.Tutorial;
+
+namespace Legacy.Tests.Tutorials;
+
+[Collection(LegacyStateCollection.Name)]
+public sealed class TutorialModuleTests : IDisposable
+{
+    private readonly TutorialWorld m_world = new();
+
+    public void Dispose() => m_world.Dispose();
+
+    [Fact]
+    public void RevivesAreUnlimitedOnlyWhileTheFirstDungeonTutorialRuns()
+    {
+        TutorialModule.FilterReviveValues(3, 1, out int allowed, out int used);
+        Assert.Equal((3, 1), (allowed, used));
+
+        m_world.Manager.PrimaryScripts[TutorialPrimary.FirstDungeon] = m =>
+        {
+            var script = new ScriptedTutorial(m, true, 0);
+            script.Add(new ValdorTutorialStep_WaitCondition(script));
+            return script.StartingAtFirstStep();
+        };
+        m_world.Manager.StartPrimaryTutorial(false);
+
+        TutorialModule.FilterReviveValues(3, 1, out allowed, out used);
+        Assert.Equal((int.MaxValue, 0), (allowed, used));
+    }
+
+    [Fact]
+    public void WakingJoinsTheForwardersListenersAndOtherEventsAreIgnored()
+    {
+        AnimationEventForwarder forwarder = new SceneObject("Hand").AddComponent<AnimationEventForwarder>();
+        var earlier = new RecordingListener();
+        forwarder.iListeners = new IAnimationEventListener[] { earlier };
+        var module = new TutorialModule { Data = new TutorialModuleData { m_animatorEventForwarder = forwarder } };
+
+        module.ManualAwake();
+        forwarder.OnAnimationEvent("Unknown");
+
+        Assert.Equal(new IAnimationEventListener[] { earlier, module }, forwarder.iListeners);
+        Assert.Equal(new[] { "Unknown" }, earlier.Events);
+    }
+
+    [Fact]
+    public void ShowingOverTwoSecondsSlowsAHalfSecondClipToAQuarter()
+    {
+        var obj = new SceneObject("Area");
+        Animator animator = obj.AddComponent<Animator>();
+        animator.Controller = new AnimatorController("Area")
+            .AddClip(new AnimationClip("Show", 0.5f))
+            .AddState("Show", "Show")
+            .AddBool(TutorialInputAreaWidget.c_isVisible)
+            .AddFloat(TutorialInputAreaWidget.c_animationSpeed, 1f);
+        TutorialInputAreaWidget area = obj.AddComponent<TutorialInputAreaWidget>();
+        area.m_animator = animator;
+        area.m_animatorStateDuration_Show = 0.5f;
+        area.m_animatorStateSpeed_Show = 1f;
+
+        area.Show(2f);
+
+        Assert.True(animator.GetBool(TutorialInputAreaWidget.c_isVisible));
+        Assert.Equal(0.25f, animator.GetFloat(TutorialInputAreaWidget.c_animationSpeed), 5);
+    }
+
+    private sealed class RecordingListener : IAnimationEventListener
+    {
+        public List<string> Events { get; } = new();
+
+        public void OnAnimationEvent(string eventName) => Events.Add(eventName);
+
+        public void OnAnimationEventRich(AnimationEvent eventParameters)
+        {
+        }
+    }
+}

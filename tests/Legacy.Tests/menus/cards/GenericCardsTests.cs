@@ -1,0 +1,201 @@
+using System.Numerics;
+using Engine.SceneGraph;
+using Engine.UI;
+using ValdorGame;
+
+namespace Legacy.Tests.Menus.Cards;
+
+public sealed class GenericCardsTests : MenuTestBase
+{
+    private readonly PoolScrollRect m_list;
+    private readonly UiRect m_content;
+    private readonly List<Item> m_items = Enumerable.Range(0, 20).Select(i => new Item("item" + i, i % 2 == 0 ? CardType.Gear : CardType.Rune)).ToList();
+    private readonly GenericScrollCard<Item, ValdorCard> m_cards = new();
+    private readonly List<string> m_journal = new();
+    private int m_maxSelected = int.MaxValue;
+
+    public GenericCardsTests()
+    {
+        UiRect canvas = AddCanvas();
+        UiRect viewport = Rect("Viewport", canvas, new Vector2(200f, 300f));
+        m_content = AddRect("Content", viewport, new Vector2(200f, 5000f));
+        m_content.AnchorMin = new Vector2(0.5f, 1f);
+        m_content.AnchorMax = new Vector2(0.5f, 1f);
+        m_content.Pivot = new Vector2(0.5f, 1f);
+        VerticalLayoutGroup layout = m_content.SceneObject.AddComponent<VerticalLayoutGroup>();
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandHeight = false;
+        ScrollView scroll = viewport.SceneObject.AddComponent<ScrollView>();
+        scroll.Viewport = viewport;
+        scroll.Content = m_content;
+        scroll.Horizontal = false;
+        scroll.Inertia = false;
+        m_list = viewport.SceneObject.AddComponent<PoolScrollRect>();
+        m_list.m_sizeSlot = new Vector2(200f, 50f);
+        foreach (CardType type in new[] { CardType.Gear, CardType.Rune, CardType.Resource })
+        {
+            var template = new SceneObject("Card " + type);
+            template.AddComponent<ValdorCard>().m_cardType = type;
+            template.SetActive(false);
+            ValdorCardHelperExtensions.RegisterTemplate(type, template);
+        }
+    }
+
+    private void Initialize(bool multiselection, bool disableUnselect = false, int maxSelected = int.MaxValue)
+    {
+        m_maxSelected = maxSelected;
+        m_cards.InitializeCards(multiselection, ValdorCard.AdditionalFlag.Default, m_list, new Vector2(200f, 50f),
+            (i, item) => m_journal.Add("+" + item.Name), (i, item) => m_journal.Add("-" + item.Name),
+            (item, card, i) => m_journal.Add("refused " + item.Name), null,
+            () => m_cards.AllSelectedItems.Count >= m_maxSelected, null, disableUnselect, false);
+    }
+
+    private void Populate(List<Item>? preselected = null)
+    {
+        m_cards.CardPopulate(m_items, preselected, true);
+        Host.Step();
+        m_journal.Clear();
+    }
+
+    private void Press(int index) => m_cards.GetVisibleCardFromItemIndex(index)!.Press();
+
+    [Fact]
+    public void SelectingASecondItemUnselectsTheFirstBeforeSelectingIt()
+    {
+        Initialize(multiselection: false);
+        Populate();
+        Assert.Equal(CardType.Rune, m_cards.GetVisibleCardFromItemIndex(1)!.GetCardType());
+
+        Press(0);
+        Press(1);
+
+        Assert.Equal(new[] { "+item0", "-item0", "+item1" }, m_journal);
+        Assert.Same(m_items[1], m_cards.SelectedItem);
+        Assert.False(m_cards.GetVisibleCardFromItemIndex(0)!.IsSelected);
+        Assert.True(m_cards.GetVisibleCardFromItemIndex(1)!.IsSelected);
+    }
+
+    [Fact]
+    public void AtTheMaximumTheOtherCardsAreShadedAndRefuseUntilOneIsUnselected()
+    {
+        Initialize(multiselection: true, maxSelected: 2);
+        Populate();
+
+        Press(0);
+        Press(1);
+        Assert.True(m_cards.MaxCardsAttained);
+        ValdorCard other = m_cards.GetVisibleCardFromItemIndex(2)!;
+        Assert.False(other.IsSelectable);
+
+        other.Press();
+        Assert.Equal("refused item2", m_journal[^1]);
+        Assert.Equal(2, m_cards.AllSelectedItems.Count);
+
+        Press(0);
+        Assert.True(other.IsSelectable);
+        other.Press();
+        Assert.Equal(new[] { m_items[1], m_items[2] }, m_cards.AllSelectedItems);
+    }
+
+    [Fact]
+    public void WithUnselectDisabledTheSelectedCardStaysSelected()
+    {
+        Initialize(multiselection: false, disableUnselect: true);
+        Populate();
+
+        Press(3);
+        Press(3);
+
+        Assert.True(m_cards.IsItemSelected(m_items[3]));
+        Assert.Equal(new[] { "+item3" }, m_journal);
+    }
+
+    [Fact]
+    public void APreselectedItemMissingFromTheListIsDroppedFromTheCallersList()
+    {
+        Initialize(multiselection: true);
+        var stranger = new Item("stranger", CardType.Gear);
+        var preselected = new List<Item> { m_items[4], stranger };
+
+        Populate(preselected);
+
+        Assert.Equal(new[] { m_items[4] }, preselected);
+        Assert.Equal(new[] { m_items[4] }, m_cards.AllSelectedItems);
+        Assert.True(m_cards.GetVisibleCardFromItemIndex(4)!.IsSelected);
+        Assert.Throws<InvalidOperationException>(() => m_cards.OnCardPressed(stranger));
+    }
+
+    [Fact]
+    public void CardsLeavingTheViewAreReusedInTheSameBatchAndTheSelectionSurvivesScrolling()
+    {
+        Initialize(multiselection: true);
+        Populate();
+        Press(0);
+        int placed = m_cards.GetVisibleItemCount();
+        var made = new HashSet<ValdorCard>(Enumerable.Range(0, placed).Select(i => m_cards.GetVisibleCardFromItemIndex(i)!));
+
+        m_content.AnchoredPosition = new Vector2(0f, 1000f);
+        Host.Step();
+        m_content.AnchoredPosition = new Vector2(0f, 0f);
+        Host.Step();
+
+        Assert.Equal(placed, m_cards.GetVisibleItemCount());
+        Assert.True(m_cards.GetVisibleCardFromItemIndex(0)!.IsSelected);
+        Assert.All(Enumerable.Range(0, placed), i => Assert.Contains(m_cards.GetVisibleCardFromItemIndex(i)!, made));
+        Assert.Null(m_cards.GetVisibleCardFromItemIndex(15));
+
+        m_cards.Dispose();
+        Assert.Equal(0, m_cards.GetVisibleItemCount());
+    }
+
+    [Fact]
+    public void ASlotBeyondTheItemsGetsABlankResourceCardAndAFilledSlotRefusesAnother()
+    {
+        Initialize(multiselection: false);
+        m_cards.SetupCardPopulate(m_items.Take(2).ToList(), null, false);
+        UiRect slot = AddRect("Slot", null, new Vector2(10f, 10f));
+
+        ValdorCard blank = m_cards.FillSlotWithCardCard(slot, 5);
+
+        Assert.Equal((CardType.Resource, true), (blank.GetCardType(), blank.IsBlank));
+        InvalidOperationException error = Assert.Throws<InvalidOperationException>(() => m_cards.FillSlotWithCardCard(slot, 6));
+        Assert.Contains("slot already has 1 children", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void SlotCardsTouchOnlyExistingSlotsAndUnselectCallsBackForAShownCard()
+    {
+        var slots = Enumerable.Range(0, 5).Select(i => (SceneObject?)new SceneObject("Slot" + i)).ToList();
+        var calls = new List<string>();
+        var widget = new GenericSlotCard<Item, ValdorCard>();
+        widget.Initialize(slots, 0, (i, c, item) => calls.Add("+" + i), (i, c, item) => calls.Add("-" + i));
+        for (int i = 0; i < 5; i++)
+        {
+            widget.SetItemAtSlot(i, m_items[i], false);
+        }
+
+        widget.SetCardVisibleRange(-3, 100, true);
+        Assert.Equal(5, widget.VisibleSlotCount);
+        Assert.All(Enumerable.Range(0, 5), i => Assert.Same(slots[i]!.Transform, widget.GetCardAtSlot(i)!.Transform.Parent));
+
+        widget.UnselectSlot(2, true);
+        Assert.Equal(new[] { "-2" }, calls);
+
+        calls.Clear();
+        widget.GetCardAtSlot(1)!.Press();
+        Assert.Equal(new[] { "-0", "-1", "-2", "-3", "-4", "+1" }, calls);
+        Assert.Same(m_items[1], widget.SelectedItem);
+
+        widget.Shut();
+        Assert.Equal(0, widget.SlotCount);
+    }
+
+    private sealed record Item(string Name, CardType Type) : ICard
+    {
+        public CardType CardType => Type;
+
+        public bool HasVisualGUID => false;
+
+        public string? GetVisualGUID() => null;
+    }
+}

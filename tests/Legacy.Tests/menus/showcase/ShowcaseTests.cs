@@ -1,0 +1,192 @@
+using Engine.Animation;
+using Engine.Hosting;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.SceneGraph;
+using Engine.Text;
+using Engine.UI;
+using Legacy.Tests.Items.Generator;
+using ValdorGame;
+
+namespace Legacy.Tests.Menus.Showcase;
+
+[Collection(LegacyStateCollection.Name)]
+public sealed class ShowcaseTests : IDisposable
+{
+    private readonly HeadlessHost m_host;
+
+    public ShowcaseTests()
+    {
+        GearWorld.Start();
+        m_host = new HeadlessHost();
+    }
+
+    public void Dispose()
+    {
+        m_host.Dispose();
+        Delve.Framework.Utils.ProcessState.Reset();
+    }
+
+    private static ShowcasePage Page()
+    {
+        var obj = new SceneObject("Showcase");
+        obj.AddComponent<CanvasGroup>();
+        ShowcasePage page = obj.AddComponent<ShowcasePage>();
+        page.m_header = new SceneObject("Header").AddComponent<UIWidget_Header>();
+        page.m_nextGearButton = new SceneObject("Next").AddComponent<Button>();
+        page.m_previousGearButton = new SceneObject("Previous").AddComponent<Button>();
+        page.m_levelContener = new SceneObject("Level");
+        page.m_levelText = page.m_levelContener.AddComponent<PlainText>();
+        page.ManualAwake();
+        return page;
+    }
+
+    [Fact]
+    public void ABrowseListWrapsBothWaysAndOneEntryHidesTheArrows()
+    {
+        ShowcasePage page = Page();
+        ValdorGear[] gears = { GearWorld.Gear(GearType.Helmet, 1), GearWorld.Gear(GearType.Chest, 2), GearWorld.Gear(GearType.Shield, 3) };
+
+        page.InitializeBeforeShow(gears[2], gears.Cast<IShowcasable>().ToList());
+        Assert.True(page.m_nextGearButton!.SceneObject.ActiveSelf);
+        Assert.Equal(2, page.BrowsableIndex);
+
+        page.m_nextGearButton.OnClick.Invoke();
+        Assert.Same(gears[0], page.Entity);
+        Assert.Equal(1, page.StarCount);
+        page.m_previousGearButton!.OnClick.Invoke();
+        Assert.Same(gears[2], page.Entity);
+
+        page.InitializeBeforeShow(gears[1], new List<IShowcasable>());
+        Assert.False(page.m_nextGearButton.SceneObject.ActiveSelf);
+        Assert.False(page.m_previousGearButton.SceneObject.ActiveSelf);
+        Assert.Same(gears[1], page.CurrentEntity);
+        Assert.Equal(DropScene3DMode.GearPopup, page.GetDropScene3DMode());
+    }
+
+    [Fact]
+    public void ARuneShowsItsNameNoMetascoreNoElementAndTheCommonColour()
+    {
+        new SceneObject("Cards").AddComponent<ValdorCardData>().m_qualityColors = new[] { new Color(0.2f, 0.4f, 0.6f, 1f) };
+        ShowcasePage page = Page();
+        var rune = new Rune(2, "shape-1", "symbol-1");
+
+        page.InitializeBeforeShow(rune, null);
+        page.SetupUI();
+
+        UIWidget_Header header = page.m_header!;
+        Assert.Equal((rune.Name, -1f, false, int.MaxValue), (header.m_title, header.m_metascore, header.m_hasGearElement, header.m_ascendableRank));
+        Assert.Equal((3, 3), (header.m_starCount, header.m_maxStarCount));
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 1f), header.TitleColor);
+        Assert.True(header.IsInitialized);
+    }
+
+    [Fact]
+    public void AnUpgradeableGearShowsItsUpgradeLineAndAnElementFlag()
+    {
+        ShowcasePage page = Page();
+        ValdorGear gear = GearWorld.Gear(GearType.Helmet, rank: 1, upgrade: 2, element: GearElement.Fire);
+
+        page.InitializeBeforeShow(gear, null);
+        page.SetupUI();
+
+        Assert.True(page.m_header!.m_hasGearElement);
+        Assert.Equal(GearElement.Fire, page.m_header.m_gearElement);
+        Assert.True(page.m_levelContener!.ActiveSelf);
+        Assert.Equal(
+            GearSystemData.Instance.GetDisplayedCurrentUpgrade(1, 2) + "/" + GearSystemData.Instance.GetDisplayedMaxUpgrade(1),
+            page.m_levelText!.Text);
+
+        page.Close();
+        Assert.False(page.m_nextGearButton!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheSceneKeepsTheSameVisualReleasesAChangedOneAndDropsLateArrivals()
+    {
+        new SceneObject("Bundles").AddComponent<ValdorAssetBundleManager>();
+        ShowcasePopupScene3D scene = Scene();
+        ValdorGear first = GearWorld.Gear(GearType.Helmet, 1);
+        ValdorGear twin = GearWorld.Gear(GearType.Helmet, 2);
+        ValdorGear other = GearWorld.Gear(GearType.Chest, 1);
+        int loaded = 0;
+
+        scene.ApplyVisual(new ShowcasePopupScene3D.Parameters { entity = first, onLoaded = _ => loaded++ });
+        Assert.Contains(("visual-Helmet", StuffVisual.CallOrigin.Gear3DShow), StuffVisual.PendingRequests);
+        scene.ApplyVisual(new ShowcasePopupScene3D.Parameters { entity = twin, onLoaded = _ => loaded++ });
+        Assert.Contains(("visual-Helmet", StuffVisual.CallOrigin.Gear3DShow), StuffVisual.PendingRequests);
+
+        scene.OnVisualLoaded(Visual("visual-Helmet"));
+        Assert.Equal(1, loaded);
+        Assert.NotNull(scene.DisplayGearTransforms.m_commonMeshFilter!.SharedMesh);
+
+        scene.ApplyVisual(new ShowcasePopupScene3D.Parameters { entity = other, onLoaded = _ => loaded++ });
+        Assert.DoesNotContain(("visual-Helmet", StuffVisual.CallOrigin.Gear3DShow), StuffVisual.PendingRequests);
+        scene.OnVisualLoaded(Visual("visual-Helmet"));
+        Assert.Equal(1, loaded);
+
+        scene.CloseRequest();
+        Assert.Empty(StuffVisual.PendingRequests);
+        scene.OnVisualLoaded(Visual("visual-Chest"));
+        Assert.Equal(1, loaded);
+        Assert.Throws<NullReferenceException>(() =>
+        {
+            scene.OpenRequest();
+            scene.OnVisualLoaded(new StuffVisual { Guid = "visual-Chest", m_mesh = new SceneObject("Empty") });
+        });
+    }
+
+    [Theory]
+    [InlineData(GearType.Helmet, false, ShowcasePopupScene3D.c_gearClip)]
+    [InlineData(GearType.Shield, false, ShowcasePopupScene3D.c_weaponClip)]
+    [InlineData(GearType.Gauntlets, true, ShowcasePopupScene3D.c_weaponClip)]
+    public void ThePresentationClipDependsOnTheGearType(GearType type, bool onGauntlets, string clip)
+    {
+        ShowcasePopupScene3D scene = Scene();
+        var parameters = new ShowcasePopupScene3D.Parameters { entity = GearWorld.Gear(type, 1) };
+
+        scene.ApplyGearAnimation(parameters, true);
+
+        DisplayedGearTransformsNicified rig = scene.DisplayGearTransforms;
+        ClipPlayer common = rig.CommonMeshPivot!.SceneObject.GetComponent<ClipPlayer>()!;
+        ClipPlayer gauntlets = rig.m_gauntletsPivot!.SceneObject.GetComponent<ClipPlayer>()!;
+        ClipPlayer played = onGauntlets ? gauntlets : common;
+        Assert.True(played.IsPlaying);
+        Assert.Equal(clip, played.PlayingClip?.Name);
+        Assert.False((onGauntlets ? common : gauntlets).IsPlaying);
+    }
+
+    private static StuffVisual Visual(string guid)
+    {
+        var mesh = new SceneObject("Mesh " + guid);
+        mesh.AddComponent<MeshFilter>().SharedMesh = new Mesh();
+        return new StuffVisual { Guid = guid, m_mesh = mesh };
+    }
+
+    private static ShowcasePopupScene3D Scene()
+    {
+        var rig = new SceneObject("Rig");
+        DisplayedGearTransformsNicified display = rig.AddComponent<DisplayedGearTransformsNicified>();
+        var pivot = new SceneObject("Pivot");
+        pivot.Transform.SetParent(rig.Transform, false);
+        display.CommonMeshPivot = pivot.Transform;
+        display.m_commonMeshFilter = pivot.AddComponent<MeshFilter>();
+        display.m_commonMeshRenderer = pivot.AddComponent<MeshRenderer>();
+        var gauntlets = new SceneObject("Gauntlets");
+        gauntlets.Transform.SetParent(rig.Transform, false);
+        display.m_gauntletsPivot = gauntlets.Transform;
+        display.m_gauntletsMeshFilter = gauntlets.AddComponent<MeshFilter>();
+        display.m_gauntletsMeshRenderer = gauntlets.AddComponent<MeshRenderer>();
+        foreach (GearType type in new[] { GearType.Helmet, GearType.Chest, GearType.Gauntlets, GearType.Shield })
+        {
+            new SceneObject(type.ToString()).Transform.SetParent(rig.Transform, false);
+        }
+
+        ShowcasePopupScene3D scene = new SceneObject("Scene").AddComponent<ShowcasePopupScene3D>();
+        scene.m_displayedGearTransformsNicifiedTemplate = rig;
+        scene.m_animationCommon = new AnimationClip(ShowcasePopupScene3D.c_gearClip, 1f);
+        scene.m_animationWeapon = new AnimationClip(ShowcasePopupScene3D.c_weaponClip, 1f);
+        scene.PrepareGearTransforms();
+        return scene;
+    }
+}
