@@ -1,5 +1,6 @@
 using Engine.Diagnostics;
 using Engine.SceneGraph;
+using Skarn;
 using ValdorGame.Tutorial;
 
 namespace ValdorGame;
@@ -32,6 +33,53 @@ public partial class MainProcess
 
         manager.Initialize();
         return manager.IsTutorialCompleted(TutorialPrimary.FirstDungeon) ? ScenesIndex.Menu : ScenesIndex.Intro;
+    }
+
+    /// <summary>
+    /// The end of the online start-up: the watchers are told, the screen goes black and, at the start of its freeze,
+    /// the intro replaces the login scene or the menu beside it becomes the current scene. Without a fade overlay
+    /// the choice is made at once.
+    /// </summary>
+    public void LoadStartingScene()
+    {
+        Log.Info(">> Load Starting Scene...");
+        RaiseNoticeOnlineInitializationComplete();
+        FadeOverlay? overlay = ValdorGlobalData.IsCreated() ? ValdorGlobalData.Instance.m_fadeOverlay : null;
+        if (overlay is null)
+        {
+            GoToStartingScene();
+            return;
+        }
+
+        overlay.StartFade(new FadeData(0f, 1f, 1f, null, GoToStartingScene, null, null), Engine.Mathematics.Color.Black);
+    }
+
+    private void GoToStartingScene()
+    {
+        if (ChooseStartingScene() == ScenesIndex.Intro)
+        {
+            StartLoadSceneCoroutine(ScenesIndex.Intro, OnIntroLoaded, LoadingOperation.ReplacementLoading);
+            return;
+        }
+
+        m_currentScene = ScenesIndex.Menu;
+        StartLoadSceneCoroutine(ScenesIndex.Login, OnShellSceneReplaced, LoadingOperation.ParallelUnloading);
+    }
+
+    /// <summary>The intro is up: the menu loaded beside the login scene is dropped and the shell steps aside.</summary>
+    private void OnIntroLoaded()
+    {
+        OnShellSceneReplaced();
+        StartLoadSceneCoroutine(ScenesIndex.Menu, null, LoadingOperation.ParallelUnloading);
+    }
+
+    private void OnShellSceneReplaced()
+    {
+        m_mainProcessCamera?.SceneObject.SetActive(false);
+        if (ValdorDeviceParams.IsCreated())
+        {
+            ValdorDeviceParams.Instance.ApplyResolution();
+        }
     }
 
     /// <summary>Called by the intro when it ends: the tutorial quest becomes the level to load and the loading scene follows.</summary>

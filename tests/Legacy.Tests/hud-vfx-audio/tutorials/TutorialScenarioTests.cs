@@ -203,6 +203,26 @@ public sealed class TutorialStartUpTests : IDisposable
         Assert.True(m_world.Manager.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false, ScenesIndex.Intro)]
+    [InlineData(true, ScenesIndex.Menu)]
+    public void TheStartingSceneTellsItsWatchersThenGoesToTheIntroOrTheMenu(bool firstDungeonDone, ScenesIndex expected)
+    {
+        if (firstDungeonDone)
+        {
+            m_world.Progression.CompleteTutorial(TutorialPrimary.FirstDungeon, false);
+        }
+
+        int notices = 0;
+        m_shell.NoticeOnlineInitializationComplete += () => notices++;
+
+        m_shell.LoadStartingScene();
+        m_world.Host.RunFrames(3);
+
+        Assert.Equal(1, notices);
+        Assert.Equal(expected, m_shell.CurrentSceneIndex);
+    }
+
     [Fact]
     public void WithEveryTutorialDoneTheManagerIsSwitchedOff()
     {
