@@ -58,9 +58,9 @@ public class RoomAccessBlocker : ValdorComponentExtended
             m_collider.Size = new Vector3(m_colliderSize.X, 2f * m_colliderSize.Y, m_colliderSize.Z);
         }
 
-        if (IsArena)
+        if (IsArena && Layers.NameToIndex(m_arenaLayerMask) is >= 0 and int layer)
         {
-            SceneObject.Layer = Layers.NameToIndex(m_arenaLayerMask);
+            SceneObject.Layer = layer;
         }
     }
 

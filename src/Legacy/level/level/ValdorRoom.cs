@@ -261,9 +261,15 @@ public partial class ValdorRoom : ValdorComponentExtended
     {
         ArgumentNullException.ThrowIfNull(info);
         ArgumentNullException.ThrowIfNull(graphics);
+        // Pieces are dressed with the data manager's shared materials; a scene without one builds none.
+        if (!ValdorDataManager.IsCreated())
+        {
+            return null;
+        }
+
         Vector3 position = ComputePosition(info.Transform, m_presetInfo!);
         Quaternion orientation = ComputeOrientation(info.Transform, ShouldHaveSnappedOrientation(m_presetInfo, info));
-        SceneObject? instance = m_presetInfo!.InstanciateTemplate(ValdorDataManager.IsCreated() ? ValdorDataManager.Instance : null!, info.Alias, info.ElementIndex, position, orientation, true);
+        SceneObject? instance = m_presetInfo!.InstanciateTemplate(ValdorDataManager.Instance, info.Alias, info.ElementIndex, position, orientation, true);
         if (instance is null)
         {
             return null;
