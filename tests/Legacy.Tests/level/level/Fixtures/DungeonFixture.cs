@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Content;
 using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Rendering;
@@ -71,6 +72,20 @@ public sealed class DungeonFixture
         level.m_dungeonInfo = Dungeon;
         level.m_presetVariationInfo = Variation;
         return level;
+    }
+
+    /// <summary>Serves the records from the asset database "Data/AssetDatabase" by GUID; <see cref="Assets.Reset"/> forgets them.</summary>
+    public static void RegisterRecords(params (string Guid, ValdorScriptableObject Record)[] records)
+    {
+        Assets.Reset();
+        ValdorAssetDatabase.ForgetDatabase();
+        string rows = string.Join(", ", records.Select(r => "[\"" + r.Guid + "\", \"Data/Dungeon/" + r.Guid + "\"]"));
+        string text = "{\"_typename\": \"AssetDatabase\", \"db_dictionary\": [" + rows + "], \"_typename_mapping\": { \"AssetDatabase\": \"ValdorGame.ValdorAssetDatabase, Legacy\" } }";
+        ContentCatalog.Register(Resources.Root + ValdorAssetDatabase.c_objectResourcePath, () => new TextAsset("AssetDatabase", text));
+        foreach ((string guid, ValdorScriptableObject record) in records)
+        {
+            ContentCatalog.Register(Resources.Root + "Data/Dungeon/" + guid, () => record);
+        }
     }
 
     /// <summary>The scene's shared materials, which every built piece is dressed with.</summary>
