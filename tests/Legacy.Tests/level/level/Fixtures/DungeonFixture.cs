@@ -88,6 +88,28 @@ public sealed class DungeonFixture
         }
     }
 
+    /// <summary>Installs the fixture's features configuration document as the process-wide one.</summary>
+    public static void LoadFeaturesConfiguration()
+    {
+        string text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "level", "level", "Fixtures", "features_configuration.json"));
+        new FeaturesOnlineConfiguration().OnConfigurationLoaded("features_configuration", "instance", text);
+    }
+
+    /// <summary>A loot collectible template and its named pool for each drop key asked for.</summary>
+    public static void MakeCollectibleDropPools(params string[] keys)
+    {
+        var template = new SceneObject("LootCollectible");
+        template.SetActive(false);
+        var contents = new SceneObject("Contents");
+        contents.Transform.SetParent(template.Transform, false);
+        template.AddComponent<BoxCollider>().IsTrigger = true;
+        template.AddComponent<CollectibleDrop>().m_contentsRoot = contents.Transform;
+        foreach (string key in keys)
+        {
+            ValdorGamePoolManager.CreateNamedPool(new PoolManager.PoolData { Template = template, PoolName = key, StartSize = 2, MaxSize = 10, AddToTemplateMap = false });
+        }
+    }
+
     /// <summary>The scene's shared materials, which every built piece is dressed with.</summary>
     public static ValdorDataManager MakeDataManager()
     {
