@@ -1,0 +1,96 @@
+using System.Numerics;
+using Delve.DelveRandom.Definitions;
+using Delve.Framework.Utils;
+using Engine.Hosting;
+using Engine.SceneGraph;
+using ValdorGame;
+
+namespace Legacy.Tests.Level;
+
+/// <summary>The run's distributors: heal potions for a player low on health, time orbs, names and forced drops.</summary>
+[Collection(LegacyStateCollection.Name)]
+public sealed class CollectibleManagerTests : IDisposable
+{
+    private readonly HeadlessHost m_host;
+
+    public CollectibleManagerTests()
+    {
+        ProcessState.Reset();
+        m_host = new HeadlessHost();
+    }
+
+    public void Dispose()
+    {
+        m_host.Dispose();
+        ProcessState.Reset();
+    }
+
+    [Theory]
+    [InlineData(GameModes.Story, StoryDifficulty.NORMAL, 6)]
+    [InlineData(GameModes.Story, StoryDifficulty.VERYHARD, 1)]
+    [InlineData(GameModes.Rift, StoryDifficulty.HARD, 1)]
+    [InlineData(GameModes.Story, StoryDifficulty.NIGHTMARE, 0)]
+    [InlineData(GameModes.DailyLimitedCastle, StoryDifficulty.NORMAL, 0)]
+    public void HealPotionsPerRunDependOnModeAndDifficulty(GameModes mode, StoryDifficulty difficulty, int potions)
+    {
+        HealPotionData data = HealPotionData.GetPotionData(mode, difficulty);
+
+        Assert.Equal((potions, 5, 0.05f, 0.75f), (data.PotionCount, data.EnemyKillCount, data.PotionHealRegen, data.PlayerHpPercentage));
+    }
+
+    [Fact]
+    public void AHealPotionNeedsFiveKillsAndALowPlayerAndKillsKeepCountingMeanwhile()
+    {
+        var potions = new HealPotionDistributor { Data = HealPotionData.GetPotionData(GameModes.Story, StoryDifficulty.VERYHARD) };
+        var manager = new CollectibleManager(new PlatformIndependantRandom(3));
+        manager.AddCollectibleDistributorData(new CollectibleDistributorData { m_CollectibleDistributor = potions });
+        var heal = (HealPotionDistributor)manager.Distributors[0];
+        heal.Data = potions.Data;
+
+        int[] healthy = Enumerable.Range(0, 6).Select(_ => manager.EvaluateDropCount(GameplayElementType.Enemy)).ToArray();
+        heal.OnPlayerHealthChanged(0.5f, 0, 1);
+        int seventh = manager.EvaluateDropCount(GameplayElementType.Enemy);
+        int chest = manager.EvaluateDropCount(GameplayElementType.Chest);
+        int[] later = Enumerable.Range(0, 10).Select(_ => manager.EvaluateDropCount(GameplayElementType.Enemy)).ToArray();
+
+        Assert.All(healthy, count => Assert.Equal(0, count));
+        Assert.Equal(1, seventh);
+        Assert.Equal(0, chest);
+        Assert.All(later, count => Assert.Equal(0, count)); // one potion per run at this difficulty
+        manager.OnRetry();
+        Assert.Equal((0, 0, false), (heal.m_distributedPotionCount, heal.m_enemyKillCounter, heal.m_playerLowHealth));
+    }
+
+    [Fact]
+    public void TimeOrbsComeOnlyFromTheirSourceKind()
+    {
+        var orbs = new TimePotionDistributor
+        {
+            Data = new TimePotionData([new() { Type = GameplayElementType.Destructible, DropRate = 1f, MinDropCount = 1, MaxDropCount = 3 }], 5f),
+            Rand = new PlatformIndependantRandom(11),
+        };
+
+        int[] counts = Enumerable.Range(0, 30).Select(_ => orbs.EvaluateDropCount(GameplayElementType.Destructible)).ToArray();
+
+        Assert.All(counts, count => Assert.InRange(count, 1, 3));
+        Assert.Equal(0, orbs.EvaluateDropCount(GameplayElementType.Enemy));
+        Assert.Equal(0, orbs.CachedDropCount);
+    }
+
+    [Fact]
+    public void NamesAreCheckedLooselyButForcedDropsNeedTheExactName()
+    {
+        var manager = new CollectibleManager(new PlatformIndependantRandom(5));
+        manager.AddCollectibleDistributorData(new CollectibleDistributorData { m_CollectibleDistributor = new AffixPotionDistributor { m_distributorName = "FirePotion" } });
+
+        string fragment = "firep";
+        Assert.True(manager.CheckDistributorName(ref fragment));
+        Assert.Equal("FirePotion", fragment);
+        Assert.Same(manager.Distributors[0], manager.GetDistributor("firepotion"));
+        string unknown = "Ice";
+        Assert.False(manager.CheckDistributorName(ref unknown));
+
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => manager.ForceDrop("firepotion", Vector3.Zero));
+        Assert.StartsWith("Couldn't find CollectibleDistributor named firepotion", error.Message, StringComparison.Ordinal);
+    }
+}
