@@ -425,3 +425,26 @@ public class EffectiveCollectible : Collectible
     /// <summary>The human player's own transform.</summary>
     public override Transform? Gatherer => base.Gatherer;
 }
+
+/// <summary>A time orb of the time-attack mode: collecting it takes its distributor's seconds off the game's clock.</summary>
+public class TimeAttackCollectible : EffectiveCollectible
+{
+    public float m_timeValue;
+
+    public override void Reset(Vector3 position, Vector3 destination, string? distributorName, float autoCollectDelay, Drop? drop, bool disableCollisionWithPlayer)
+    {
+        base.Reset(position, destination, distributorName, autoCollectDelay, drop, disableCollisionWithPlayer);
+        m_timeValue = ValdorGameSystem.IsCreated() && ValdorGameSystem.Instance.CollectibleManager.GetDistributor(m_distributorName) is TimePotionDistributor orbs
+            ? orbs.Data.TimeValue
+            : 0f;
+    }
+
+    public override void Collect()
+    {
+        base.Collect();
+        if (ValdorBaseGame.IsCreated() && ValdorBaseGame.Instance.m_timer is { } timer)
+        {
+            timer.AddTime(-m_timeValue);
+        }
+    }
+}

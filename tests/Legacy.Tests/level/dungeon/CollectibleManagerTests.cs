@@ -78,6 +78,30 @@ public sealed class CollectibleManagerTests : IDisposable
     }
 
     [Fact]
+    public void ACollectedTimeOrbTakesItsDistributorsSecondsOffTheClock()
+    {
+        ValdorGameSystem system = new SceneObject("System").AddComponent<ValdorGameSystem>();
+        system.CollectibleManager.AddCollectibleDistributorData(new CollectibleDistributorData
+        {
+            m_CollectibleDistributor = new TimePotionDistributor { m_distributorName = "Orbs", Data = new TimePotionData([], 5f) },
+        });
+        ValdorBaseGame game = new SceneObject("Game").AddComponent<ValdorBaseGame>();
+        game.m_timer = new ValdorGameTime { m_timerValue = 30f };
+        var obj = new SceneObject("Orb");
+        var contents = new SceneObject("Contents");
+        contents.Transform.SetParent(obj.Transform, false);
+        TimeAttackCollectible orb = obj.AddComponent<TimeAttackCollectible>();
+        orb.m_contentsRoot = contents.Transform;
+        orb.Initialize();
+
+        orb.Reset(Vector3.Zero, Vector3.UnitX, "Orbs", -1f, null, false);
+        orb.Collect();
+
+        Assert.Equal(5f, orb.m_timeValue);
+        Assert.Equal(25f, game.m_timer.GetTimerValue());
+    }
+
+    [Fact]
     public void NamesAreCheckedLooselyButForcedDropsNeedTheExactName()
     {
         var manager = new CollectibleManager(new PlatformIndependantRandom(5));
