@@ -45,6 +45,19 @@ public partial class ValdorFloor : ValdorComponentExtended
 
     public ValdorRoomExit? FloorExit => m_rooms.Count > 0 ? m_rooms[^1].RoomExit : null;
 
+    /// <summary>Rooms whose static meshes were combined, in order; the engine itself batches nothing.</summary>
+    public List<ValdorRoom> StaticBatchedRooms { get; } = new();
+
+    protected override void Start()
+    {
+        base.Start();
+        if (ValdorDeviceParams.IsCreated() && ValdorDeviceParams.Instance.m_roomClipping)
+        {
+            ValdorRoomClipper clipper = GetComponent<ValdorRoomClipper>() ?? SceneObject.AddComponent<ValdorRoomClipper>();
+            clipper.Floor = this;
+        }
+    }
+
     public void Reset(FloorInfo floorInfo)
     {
         ArgumentNullException.ThrowIfNull(floorInfo);
@@ -342,9 +355,17 @@ public partial class ValdorFloor : ValdorComponentExtended
         }
     }
 
-    // Static batching is a platform service the headless engine does not offer; the rooms stay as built.
+    /// <summary>Without GPU instancing (the device may turn it off) the rooms' static meshes are combined.</summary>
     public void BatchRooms()
     {
+        bool instancing = !ValdorDeviceParams.IsCreated() || !ValdorDeviceParams.Instance.m_disableGPUInstancing;
+        if (instancing)
+        {
+            return;
+        }
+
+        // Combining is a platform service; the headless engine keeps the rooms as built and records the request.
+        StaticBatchedRooms.AddRange(m_rooms);
     }
 
     public void ForEachElementToHide(HideCallback callback)
@@ -424,4 +445,49 @@ public partial class ValdorFloor : ValdorComponentExtended
             ];
         }
     }
+}
+
+/// <summary>Switches the graphics of rooms far from the player off, and back on as the player comes near.</summary>
+public class ValdorRoomClipper : ValdorComponentExtended
+{
+    public float sqrClippingDistance = 625f;
+    public Transform? playerTransform;
+
+    public ValdorFloor? Floor { get; set; }
+
+    protected override void Start()
+    {
+        base.Start();
+        if (ValdorGameEntitiesManager.IsCreated() && ValdorGameEntitiesManager.Instance.m_humanPlayer is { } hero)
+        {
+            playerTransform = hero.Transform;
+        }
+
+        if (ValdorDeviceParams.IsCreated())
+        {
+            ValdorDeviceParams device = ValdorDeviceParams.Instance;
+            sqrClippingDistance = device.m_roomClippingDistance * device.m_roomClippingDistance;
+            RenderSettings.FogEndDistance = device.m_cameraFar;
+            if (ValdorDataManager.IsCreated() && ValdorDataManager.Instance.MainCamera is { } camera)
+            {
+                camera.FarClip = device.m_cameraFar;
+            }
+        }
+    }
+
+    public override void ManualUpdate()
+    {
+        if (Floor is null || playerTransform is null || !playerTransform.IsAlive())
+        {
+            return;
+        }
+
+        Vector3 player = playerTransform.Position;
+        foreach (ValdorRoom room in Floor.Rooms)
+        {
+            room.SetGraphicsEnabled(room.SqrDistanceFrom(player) < sqrClippingDistance);
+        }
+    }
+
+    protected override void Update() => ManualUpdate();
 }

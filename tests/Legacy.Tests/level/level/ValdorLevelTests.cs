@@ -144,6 +144,34 @@ public sealed class ValdorLevelTests : IDisposable
         Assert.Same(m_fixture.Dungeon.Floors[1], floor.FloorInfo);
     }
 
+    [Theory]
+    [InlineData(true, false, 2)]
+    [InlineData(false, true, 0)]
+    public void FarRoomsAreClippedAndRoomsBatchedOnlyWhereTheDeviceAsks(bool clipping, bool instancing, int batched)
+    {
+        ValdorDeviceParams device = new SceneObject("Device").AddComponent<ValdorDeviceParams>();
+        device.m_roomClipping = clipping;
+        device.m_roomClippingDistance = 5f;
+        device.m_disableGPUInstancing = !instancing;
+        HumanGamePlayer hero = new SceneObject("Hero").AddComponent<HumanGamePlayer>();
+        new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>().m_humanPlayer = hero;
+        ValdorFloor floor = Floor();
+        floor.Reset(m_fixture.Dungeon.Floors[1]);
+        hero.Transform.Position = new Vector3(4f, 0f, 3f);
+
+        m_host.RunFrames(2);
+
+        Assert.Equal(batched, floor.StaticBatchedRooms.Count);
+        Assert.Equal(clipping, floor.GetComponent<ValdorRoomClipper>() is not null);
+        bool farShown = floor.Rooms[1].SceneObject.Transform.Find("Graphics")!.SceneObject.ActiveSelf;
+        Assert.Equal(!clipping, farShown);
+        Assert.True(floor.Rooms[0].SceneObject.Transform.Find("Graphics")!.SceneObject.ActiveSelf);
+        if (clipping)
+        {
+            Assert.Equal(40f, Engine.Rendering.RenderSettings.FogEndDistance);
+        }
+    }
+
     private ValdorLevel LevelOf(int floors)
     {
         ValdorLevel level = m_fixture.MakeLevel();
