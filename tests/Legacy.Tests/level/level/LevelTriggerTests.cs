@@ -79,6 +79,57 @@ public sealed class LevelTriggerTests : IDisposable
     }
 
     [Fact]
+    public void InARiftTheFloorsSpawnersShareOneBlockedSetHoldingChests()
+    {
+        ValdorLevel level = m_fixture.MakeLevel();
+        level.m_eventModeLogicParameters = new EventModeLogicParameters { GameType = EventGameMode.Rift };
+
+        level.CreateDungeon(0, false, 0);
+
+        ValdorSpawner chests = level.GetRoomByIndex(0)!.Spawners[0];
+        ValdorSpawner enemies = level.GetRoomByIndex(1)!.Spawners[0];
+        Assert.Equal([GameplayElementType.Chest], chests.m_elementsToBlock);
+        Assert.Same(chests.m_elementsToBlock, enemies.m_elementsToBlock);
+    }
+
+    [Fact]
+    public void ASurvivalLevelBuildsOnlyAmbientEffectsWhoseKindMustExist()
+    {
+        var vfxs = new FloorEnvironnementVfxDictionary();
+        vfxs[2] = new RoomEnvironementVfxList();
+        vfxs[2].Add(new RoomEnvironementVfxInfo { VfxIndex = 5, Transform = new ValdorTileTransform(new IntVector2(1, 1)) { LocalPosition = new System.Numerics.Vector3(0f, 3f, 0f) } });
+        m_fixture.Dungeon.EnviroVfxs[0] = vfxs;
+        ValdorLevel level = m_fixture.MakeLevel();
+        level.m_spawnerMask = EmptyValdorLevel.SpawnerMaskMode.EnviroVfxs;
+
+        level.CreateDungeon(0, false, 0);
+        level.PlayDungeonEnviroVfx();
+
+        Assert.All(level.CurrentFloor!.Rooms, room => Assert.False(room.HasSpawner()));
+        DungeonEnviroVfx vfx = Assert.Single(level.m_dungeonEnviroVfxs);
+        Assert.Same(level.GetRoomByIndex(0)!.Transform, vfx.Transform.Parent);
+        Assert.Equal(new System.Numerics.Vector3(2f, 3f, 2f), vfx.Transform.LocalPosition);
+        Assert.Null(vfx.Data);
+        Assert.False(vfx.IsPlaying);
+    }
+
+    [Fact]
+    public void RoomRulesThatForbidClosingLeaveTheRoomWithoutDoors()
+    {
+        ValdorDungeonManager manager = new SceneObject("Dungeon").AddComponent<ValdorDungeonManager>();
+        manager.RoomHelper.CanCloseDoor = false;
+        ValdorLevel level = m_fixture.MakeLevel();
+
+        level.CreateDungeon(0, false, 0);
+
+        ValdorRoom room = level.GetRoomByIndex(1)!;
+        Assert.False(room.CloseDoors);
+        Assert.Null(room.m_entranceBlocker);
+        room.StartClosingDoors();
+        Assert.False(room.AreDoorsClosed());
+    }
+
+    [Fact]
     public void TheExitWaitsWhileTeleportersAreForbidden()
     {
         ValdorLevel level = m_fixture.MakeLevel();
