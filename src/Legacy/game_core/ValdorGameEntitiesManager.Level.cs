@@ -10,7 +10,7 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
 
     /// <summary>True when the collider belongs to the human player.</summary>
     public static bool IsPlayersCollider(Collider? collider) =>
-        collider is not null && IsCreated() && Instance.m_humanPlayer is { } hero && hero.IsAlive()
+        collider is not null && IsCreated() && Instance.m_humanPlayer is { } hero && Engine.SceneGraph.EngineObjectExtensions.IsAlive(hero)
         && collider.SceneObject.GetComponentInParent<HumanGamePlayer>(true) == hero;
 
     /// <summary>Closes the room's doors when the player stands well inside it and something is still to beat.</summary>

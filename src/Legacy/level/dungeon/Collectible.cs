@@ -63,7 +63,7 @@ public class Collectible : PoolElement
 
     /// <summary>Who auto-collects it: the human player.</summary>
     public virtual Transform? Gatherer =>
-        ValdorGameEntitiesManager.IsCreated() && ValdorGameEntitiesManager.Instance.m_humanPlayer is { } hero && hero.IsAlive() ? hero.Transform : null;
+        ValdorGameEntitiesManager.IsCreated() && ValdorGameEntitiesManager.Instance.m_humanPlayer is { } hero && Engine.SceneGraph.EngineObjectExtensions.IsAlive(hero) ? hero.Transform : null;
 
     public void SetCollectDuration(float duration) => m_collectDuration = duration;
 
@@ -365,10 +365,11 @@ public class CollectibleDrop : Collectible
     }
 }
 
-/// <summary>An action collectible: collecting it runs its action on the collector.</summary>
+/// <summary>An action collectible: collecting it runs its action on the collecting character.</summary>
 public class EffectiveCollectible : Collectible
 {
     public ValdorActionData? m_actionData;
+    public ValdorAction? m_action;
     public bool m_IsActionStarted;
     public float m_ActionTime;
     public GameCharacterInfo? m_sourceInfo;
@@ -377,9 +378,21 @@ public class EffectiveCollectible : Collectible
 
     public void SetupAction(ValdorActionData? actionData)
     {
-        if (actionData is not null)
+        if (actionData is null)
         {
-            m_actionData = actionData;
+            return;
+        }
+
+        m_actionData = actionData;
+        m_action = new ValdorAction(actionData);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        if (m_actionData is not null)
+        {
+            m_action = new ValdorAction(m_actionData);
         }
     }
 
@@ -411,15 +424,67 @@ public class EffectiveCollectible : Collectible
         base.Reset(position, destination, distributorName, autoCollectDelay, drop, disableCollisionWithPlayer);
     }
 
-    /// <summary>Tells the collecting character; an object without a character only hides the collectible.</summary>
+    /// <summary>The collecting character runs the action; an object without a character only hides the collectible.</summary>
     public override void Collect()
     {
         base.Collect();
-        if (FSM?.CollectorTransform?.SceneObject.GetComponentInParent<GameCharacter>(true) is { } character && m_actionData is not null)
+        if (FSM?.CollectorTransform?.SceneObject.GetComponentInParent<GameCharacter>(true) is { } character && m_action is not null)
         {
-            m_sourceInfo = character.CharacterInfo;
-            m_IsActionStarted = true;
+            StartAction(character);
         }
+    }
+
+    public virtual void FillAttackContext(AttackContext context, GameCharacterInfo? source)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        context.SourceInfo = source;
+        context.AttackTypeMask |= AttackInfo.AttackType.Affix;
+    }
+
+    private void StartAction(GameCharacter character)
+    {
+        m_sourceInfo = character.CharacterInfo;
+        AttackContext? context = ValdorGameEntitiesManager.IsCreated() ? AttackContextManager.Instance.GetNewAttackContext() : new AttackContext();
+        FillAttackContext(context, m_sourceInfo);
+        m_action!.Initialize(m_sourceInfo?.PersistantRefCharacter ?? character);
+        m_action.StartAction(context, false, 1f, false, -1, true, null, false);
+        m_IsActionStarted = true;
+        if (ValdorGameEntitiesManager.IsCreated())
+        {
+            AttackContextManager.Instance.ReturnAttackContext(context);
+        }
+    }
+
+    /// <summary>Drives the started action along its animation time; a source that is gone ends it at once.</summary>
+    public override void ManualUpdate()
+    {
+        base.ManualUpdate();
+        if (!m_IsActionStarted || m_action is null)
+        {
+            return;
+        }
+
+        float duration = m_action.AnimationCustomDuration;
+        if (m_sourceInfo?.Character is not { } character || !Engine.SceneGraph.EngineObjectExtensions.IsAlive(character))
+        {
+            m_ActionTime = duration;
+            m_IsActionStarted = false;
+            return;
+        }
+
+        m_ActionTime = MathF.Min(duration, m_ActionTime + ValdorTimeManager.GameDeltaTime);
+        m_action.OnNormalizedTimeUpdate(duration > 0f ? m_ActionTime / duration : 1f, true);
+    }
+
+    /// <summary>While an action with an effect VFX still plays, the collectible stays collected.</summary>
+    public override bool IsCollectVFXPlaying()
+    {
+        if (base.IsCollectVFXPlaying())
+        {
+            return true;
+        }
+
+        return m_action?.ActionEffect?.m_effectVfx is not null && m_ActionTime < m_action.AnimationCustomDuration;
     }
 
     /// <summary>The human player's own transform.</summary>

@@ -195,7 +195,7 @@ public partial class GameDropManager : DropManager
 
     public float GetAutoCollectTimer(Vector3 destination, float smallest, float largest)
     {
-        Vector3 player = ValdorGameEntitiesManager.IsCreated() && ValdorGameEntitiesManager.Instance.m_humanPlayer is { } hero && hero.IsAlive()
+        Vector3 player = ValdorGameEntitiesManager.IsCreated() && ValdorGameEntitiesManager.Instance.m_humanPlayer is { } hero && Engine.SceneGraph.EngineObjectExtensions.IsAlive(hero)
             ? hero.Transform.Position
             : Vector3.Zero;
         float value = m_autoCollectDurationPerDistance?.Evaluate(Vector3.Distance(player, destination)) ?? smallest;
@@ -207,7 +207,7 @@ public partial class GameDropManager : DropManager
     {
         ArgumentNullException.ThrowIfNull(drop);
         Vector3 destination = ExtractDropDestination(destinations);
-        if (drop.DropRarity == DropRarity.Rift && ValdorGameEntitiesManager.IsCreated() && ValdorGameEntitiesManager.Instance.m_humanPlayer is { } hero && hero.IsAlive())
+        if (drop.DropRarity == DropRarity.Rift && ValdorGameEntitiesManager.IsCreated() && ValdorGameEntitiesManager.Instance.m_humanPlayer is { } hero && Engine.SceneGraph.EngineObjectExtensions.IsAlive(hero))
         {
             destination = hero.GetClosePosition();
         }

@@ -102,6 +102,43 @@ public sealed class CollectibleManagerTests : IDisposable
     }
 
     [Fact]
+    public void AnActionPotionStaysCollectedWhileItsActionPlaysOnTheCollector()
+    {
+        ValdorGameEntitiesManager entities = new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        HumanGamePlayer hero = new SceneObject("Hero").AddComponent<HumanGamePlayer>();
+        entities.m_humanPlayer = hero;
+        hero.Initialize();
+        var obj = new SceneObject("Potion");
+        var contents = new SceneObject("Contents");
+        contents.Transform.SetParent(obj.Transform, false);
+        EffectiveCollectible potion = obj.AddComponent<EffectiveCollectible>();
+        potion.m_contentsRoot = contents.Transform;
+        potion.Initialize();
+        potion.SetupAction(new ValdorActionData { Name = "Mend", m_effect = new DespawnEffect { m_effectVfx = new EffectVfxData() }, m_animationCustomDuration = 0.5f });
+        potion.Reset(Vector3.Zero, Vector3.UnitX, "Potions", -1f, null, false);
+        potion.StartCollectingWithTransform(hero.Transform);
+        for (int i = 0; i < 80 && potion.State != Collectible.CollectibleStates.Collected; i++)
+        {
+            m_host.Step(0.05f);
+            potion.ManualUpdate();
+        }
+
+        Assert.Equal(Collectible.CollectibleStates.Collected, potion.State);
+        Assert.True(potion.m_IsActionStarted);
+        Assert.Same(hero.CharacterInfo, potion.m_sourceInfo);
+        Assert.True(potion.m_action!.m_actionStarted);
+        Assert.True(potion.IsCollectVFXPlaying());
+        for (int i = 0; i < 12; i++)
+        {
+            m_host.Step(0.05f);
+            potion.ManualUpdate();
+        }
+
+        Assert.Equal(0.5f, potion.m_ActionTime, 4);
+        Assert.False(potion.IsCollectVFXPlaying());
+    }
+
+    [Fact]
     public void NamesAreCheckedLooselyButForcedDropsNeedTheExactName()
     {
         var manager = new CollectibleManager(new PlatformIndependantRandom(5));
