@@ -135,7 +135,7 @@ internal sealed class AIRig : IDisposable
         {
             ValdorRoom room = new SceneObject("Room" + i).AddComponent<ValdorRoom>();
             room.Transform.Position = rooms[i].Center;
-            room.m_roomInfo.HalfExtents = rooms[i].HalfExtents;
+            room.m_bounds = new Engine.Mathematics.Bounds(Vector3.Zero, new Vector3(2f * rooms[i].HalfExtents.X, 3f, 2f * rooms[i].HalfExtents.Y));
             floor.m_rooms.Add(room);
         }
 

@@ -108,7 +108,17 @@ internal sealed class EliteWorld : IDisposable
     {
         ValdorSpawner spawner = new SceneObject("Spawner").AddComponent<ValdorSpawner>();
         spawner.m_roomRef = room;
-        spawner.m_spawnerInfo = new SpawnerInfo { m_waveElementTypes = [enemies ? GameplayElementType.Enemy : GameplayElementType.Destructible] };
+        var template = new SceneObject(enemies ? "WaveEnemy" : "WaveProp");
+        template.SetActive(false);
+        template.AddComponent<GameplayElement>().m_elementType = enemies ? GameplayElementType.Enemy : GameplayElementType.Destructible;
+        if (enemies)
+        {
+            template.AddComponent<TestElite>();
+        }
+
+        var info = new SpawnerInfo();
+        info.AddWave(template, 1);
+        spawner.m_spawnerInfo = info;
         return spawner;
     }
 
