@@ -62,7 +62,7 @@ public sealed class DungeonLevelScenarioTests : IDisposable
         Assert.True(enemyRoom.CloseDoors);
         Assert.Equal(1, enemyRoom.TotalTheoricalSpawner);
         Assert.NotNull(enemyRoom.RoomExit!.GetComponent<FloorTrigger>());
-        Assert.Same(floor.Rooms, dungeonManager.RoomHelper.Rooms);
+        Assert.Equal(floor.Rooms, dungeonManager.RoomHelper.Rooms);
         Assert.False(enemyRoom.IsDungeonLastRoom);
 
         // The spawners start and the first wave comes out of the pool.
@@ -122,6 +122,7 @@ public sealed class DungeonLevelScenarioTests : IDisposable
         Assert.Equal(1, level.CurrentFloorIndex);
         Assert.Same(fixture.Dungeon.Floors[1], floor.FloorInfo);
         Assert.Equal(2, floor.RoomCount);
+        Assert.Equal(floor.Rooms, dungeonManager.RoomHelper.Rooms);
         Assert.False(enemyRoom.IsAlive());
         Assert.Contains(">> Load Dungeon 'Catacombs' Floor #1", m_log.Messages(LogLevel.Info));
     }

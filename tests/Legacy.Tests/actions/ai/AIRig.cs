@@ -153,5 +153,21 @@ internal sealed class AIRig : IDisposable
         return exit;
     }
 
+    /// <summary>Lets the room close: real entrance and exit doors, sunk until the room closes them.</summary>
+    public static void Doors(ValdorRoom room)
+    {
+        room.m_closeDoors = true;
+        room.m_entranceBlocker = Door(room, "Entrance");
+        room.m_exitBlocker = Door(room, "Exit");
+    }
+
+    private static RoomAccessBlocker Door(ValdorRoom room, string side)
+    {
+        var door = new SceneObject(room.Name + side + "Door");
+        door.Transform.SetParent(room.Transform, false);
+        room.m_roomAccessBlockers.Add(door);
+        return door.AddComponent<RoomAccessBlocker>();
+    }
+
     public List<string> Errors() => LogSink.Messages(LogLevel.Error);
 }
