@@ -26,10 +26,8 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
     {
     }
 
-    /// <summary>Hands the signal to the running game mode; the modes are not part of this code yet.</summary>
-    public virtual void SetSignal(GameSignals signal)
-    {
-    }
+    /// <summary>Hands the signal to the running game mode; the modes are not part of this code yet, so it is only kept.</summary>
+    public virtual void SetSignal(GameSignals signal) => ReceivedSignals.Add(signal);
 
     /// <summary>The floor outro reached its flag: the floor-load fade continues the floor change.</summary>
     public virtual void OnFloorOutroFlag()

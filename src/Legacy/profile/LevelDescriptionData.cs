@@ -474,7 +474,7 @@ public class LevelDescriptionData : IQuestDataCollection
 }
 
 /// <summary>How many heal potions a level gives and how they heal.</summary>
-public struct HealPotionData
+public partial struct HealPotionData
 {
     public int PotionCount;
     public int EnemyKillCount;

@@ -11,7 +11,7 @@ public partial class EnemyData
 
     public CharacterCollisionType m_collisionType = CharacterCollisionType.Default;
 
-    /// <summary>The bundles its actions need.</summary>
+    /// <summary>The bundles its actions need, then those of its sounds.</summary>
     public virtual void GetAssetBundleDependencies(IAssetBundlePathSet paths)
     {
         foreach (ValdorActionData action in m_basicAttacks)
@@ -23,5 +23,7 @@ public partial class EnemyData
         {
             action?.GetAssetBundleDependencies(paths);
         }
+
+        GetSoundAssetBundleDependencies(paths);
     }
 }

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Engine.Diagnostics;
 using Engine.Mathematics;
 using Engine.Rendering;
 
@@ -37,6 +39,9 @@ public class PartialPresetVariationInfo : ValdorDataAsset
     public Color ShadowColor = Color.Black;
     public Texture? ColorGradingTexture;
     public PartialCloudVariationData[] CloudsData = [];
+
+    [NonSerialized]
+    private bool m_missingCloudsReported;
     private Vector4[]? ColorArray;
 
     /// <summary>Applies the set on top of the running level; its clouds are the level variation's, addressed by index.</summary>
@@ -57,16 +62,22 @@ public class PartialPresetVariationInfo : ValdorDataAsset
 
         ApplyParametersToEnvironmentMaterials(dataManager.m_environmentMaterials);
 
-        // A level with fewer layers than the set leaves the extra entries unused rather than failing.
+        // A level with fewer layers than the set (none where the device turns clouds off) applies the entries it
+        // has; the others are reported once per set.
         List<ValdorClouds>? clouds = dataManager.CurrentLevel?.m_presetVariationInfo?.Clouds;
-        if (clouds is not null)
+        int available = clouds?.Count ?? 0;
+        for (int i = 0; i < CloudsData.Length && i < available; i++)
         {
-            for (int i = 0; i < CloudsData.Length && i < clouds.Count; i++)
-            {
-                clouds[i].m_revolutionTime = CloudsData[i].RevolutionTime;
-                clouds[i].m_ambientColor = CloudsData[i].AmbientColor;
-                clouds[i].UpdateCloudMaterial();
-            }
+            clouds![i].m_revolutionTime = CloudsData[i].RevolutionTime;
+            clouds[i].m_ambientColor = CloudsData[i].AmbientColor;
+            clouds[i].UpdateCloudMaterial();
+        }
+
+        if (CloudsData.Length > available && !m_missingCloudsReported)
+        {
+            m_missingCloudsReported = true;
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "[PartialPresetVariationInfo] '{0}': {1} of {2} cloud entries have no cloud layer in the level and are left out.",
+                Name, CloudsData.Length - available, CloudsData.Length));
         }
 
         if (dataManager.PointLight is not null)

@@ -135,7 +135,7 @@ internal sealed class AIRig : IDisposable
         {
             ValdorRoom room = new SceneObject("Room" + i).AddComponent<ValdorRoom>();
             room.Transform.Position = rooms[i].Center;
-            room.m_roomInfo.HalfExtents = rooms[i].HalfExtents;
+            room.m_bounds = new Engine.Mathematics.Bounds(Vector3.Zero, new Vector3(2f * rooms[i].HalfExtents.X, 3f, 2f * rooms[i].HalfExtents.Y));
             floor.m_rooms.Add(room);
         }
 
@@ -151,6 +151,22 @@ internal sealed class AIRig : IDisposable
         exit.Transform.Position = position;
         room.m_exitComponent = exit;
         return exit;
+    }
+
+    /// <summary>Lets the room close: real entrance and exit doors, sunk until the room closes them.</summary>
+    public static void Doors(ValdorRoom room)
+    {
+        room.m_closeDoors = true;
+        room.m_entranceBlocker = Door(room, "Entrance");
+        room.m_exitBlocker = Door(room, "Exit");
+    }
+
+    private static RoomAccessBlocker Door(ValdorRoom room, string side)
+    {
+        var door = new SceneObject(room.Name + side + "Door");
+        door.Transform.SetParent(room.Transform, false);
+        room.m_roomAccessBlockers.Add(door);
+        return door.AddComponent<RoomAccessBlocker>();
     }
 
     public List<string> Errors() => LogSink.Messages(LogLevel.Error);

@@ -122,6 +122,7 @@ public sealed class EnemyAIScenarioTests : IDisposable
         Assert.Empty(m_rig.Errors());
 
         AIRig.Exit(m_floor.Rooms[0], TwoRoomFloor.FirstExit);
+        AIRig.Doors(m_floor.Rooms[0]);
         m_floor.Rooms[0].StartClosingDoors();
         runner.StartBehaviour();
         m_rig.Host.Step(c_frame);

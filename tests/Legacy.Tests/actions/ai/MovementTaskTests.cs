@@ -137,6 +137,7 @@ public sealed class MovementTaskTests : IDisposable
     {
         EmptyValdorLevel level = AIRig.Floor((new Vector3(0f, 0f, 0f), new Vector2(3f, 3f)), (new Vector3(0f, 0f, 10f), new Vector2(3f, 3f)));
         ValdorRoom first = level.CurrentFloor!.Rooms[0];
+        AIRig.Doors(first);
         first.StartClosingDoors();
         (AIFighter goblin, _) = Chase(0f, 10f);
         MoveToTarget task = AIRig.Task<MoveToTarget>(goblin.SceneObject, out BehaviourTreeRunner runner);

@@ -69,6 +69,7 @@ public sealed class PerceptionTests : IDisposable
     {
         EmptyValdorLevel level = AIRig.Floor((new Vector3(5f, 0f, 5f), new Vector2(5f, 5f)), (new Vector3(15f, 0f, 5f), new Vector2(5f, 5f)));
         List<ValdorRoom> rooms = level.CurrentFloor!.Rooms;
+        rooms.ForEach(AIRig.Doors);
         AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, new Vector3(15f, 0f, 5f));
         AIRig.Task<AreDoorsClosed>(goblin.SceneObject, out BehaviourTreeRunner runner);
 
@@ -81,8 +82,13 @@ public sealed class PerceptionTests : IDisposable
         // Outside both rooms: the first room answers.
         goblin.Transform.Position = new Vector3(40f, 0f, 40f);
         rooms[1].OpenDoors();
+        m_rig.Host.Step(0.5f);
         Assert.Equal(BtStatus.Success, m_rig.Tick(runner));
+
+        // A sinking door still holds the room until it is down.
         rooms[0].OpenDoors();
+        Assert.Equal(BtStatus.Success, m_rig.Tick(runner, 0.1f));
+        m_rig.Host.Step(0.5f);
         Assert.Equal(BtStatus.Failure, m_rig.Tick(runner));
     }
 

@@ -740,96 +740,98 @@ public sealed class CombatSolverTests : IDisposable
     {
         public int Hits { get; private set; }
 
-        public IValdorTargetable? CurrentTarget => null;
+        public override RewardingPropType GetRewardingPropType() => RewardingPropType.Chest;
 
-        public float ReflectFactor => 0f;
+        public new IValdorTargetable? CurrentTarget => null;
 
-        public ValdorTargetableSide Side => ValdorTargetableSide.Destructible;
+        public new float ReflectFactor => 0f;
 
-        public AudioComponent? AudioComponent => null;
+        public new ValdorTargetableSide Side => ValdorTargetableSide.Destructible;
 
-        public GameCharacterInfo? CharacterInfo => null;
+        public new AudioComponent? AudioComponent => null;
 
-        public float UnscaledRadius => 0f;
+        public new GameCharacterInfo? CharacterInfo => null;
 
-        public float ScaledRadius => 0f;
+        public new float UnscaledRadius => 0f;
 
-        public float PriorityFactor => 1f;
+        public new float ScaledRadius => 0f;
 
-        public float HitVFXScale => 1f;
+        public new float PriorityFactor => 1f;
 
-        public string FamilyId => string.Empty;
+        public new float HitVFXScale => 1f;
 
-        public ushort CharacterId => 0;
+        public new string FamilyId => string.Empty;
 
-        public bool UseScaledRadius => false;
+        public new ushort CharacterId => 0;
 
-        public HashSet<Action<GameCharacterInfo>?> UnregisterTargetableWatcher { get; } = new();
+        public new bool UseScaledRadius => false;
 
-        public bool IsTargetable => true;
+        public new HashSet<Action<GameCharacterInfo>?> UnregisterTargetableWatcher { get; } = new();
 
-        public bool IsInvincible => false;
+        public new bool IsTargetable => true;
 
-        public bool IsHitable => true;
+        public new bool IsInvincible => false;
 
-        public bool IsEscaping => false;
+        public new bool IsHitable => true;
 
-        public void Hit(AttackInfo attackInfo, int localResultIndex) => Hits++;
+        public new bool IsEscaping => false;
 
-        public void SelfDamage(AttackInfo attackInfo, int localResultIndex)
+        public new void Hit(AttackInfo attackInfo, int localResultIndex) => Hits++;
+
+        public new void SelfDamage(AttackInfo attackInfo, int localResultIndex)
         {
         }
 
-        public void HitLanded(AttackInfo attackInfo, int localResultIndex)
+        public new void HitLanded(AttackInfo attackInfo, int localResultIndex)
         {
         }
 
-        public void Heal(AttackInfo attackInfo, int localResultIndex)
+        public new void Heal(AttackInfo attackInfo, int localResultIndex)
         {
         }
 
-        public void Afflict(AttackInfo attackInfo, int localResultIndex) => throw new InvalidOperationException("props are never afflicted");
+        public new void Afflict(AttackInfo attackInfo, int localResultIndex) => throw new InvalidOperationException("props are never afflicted");
 
-        public void DecreaseActionCooldowns(CooldownType cooldownType, float amount)
+        public new void DecreaseActionCooldowns(CooldownType cooldownType, float amount)
         {
         }
 
-        public float ApplyShieldReduction(ActionEffectTypes attackType, float damage) => damage;
+        public new float ApplyShieldReduction(ActionEffectTypes attackType, float damage) => damage;
 
-        public void Shield(ShieldData shieldData, GameCharacterInfo? caster, Action? onShieldEnded)
+        public new void Shield(ShieldData shieldData, GameCharacterInfo? caster, Action? onShieldEnded)
         {
         }
 
-        public void StopShield(ShieldData shieldData, GameCharacterInfo? caster)
+        public new void StopShield(ShieldData shieldData, GameCharacterInfo? caster)
         {
         }
 
-        public void Despawn()
+        public new void Despawn()
         {
         }
 
-        public void DropCoins()
+        public new void DropCoins()
         {
         }
 
-        public float GetCurrentHpPerc() => 1f;
+        public new float GetCurrentHpPerc() => 1f;
 
-        public float GetMaxHP() => 1f;
+        public new float GetMaxHP() => 1f;
 
-        public void PurgeAffliction(AfflictionTypeMask mask, int count)
+        public new void PurgeAffliction(AfflictionTypeMask mask, int count)
         {
         }
 
-        public void SetUnTargetableDuration(float seconds)
+        public new void SetUnTargetableDuration(float seconds)
         {
         }
 
-        public void SetImmortalDuration(float seconds)
+        public new void SetImmortalDuration(float seconds)
         {
         }
 
-        public bool HasHpLeft() => true;
+        public new bool HasHpLeft() => true;
 
-        public bool IsDamageDeadly(float damage) => true;
+        public new bool IsDamageDeadly(float damage) => true;
     }
 }

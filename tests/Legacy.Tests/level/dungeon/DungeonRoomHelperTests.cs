@@ -89,5 +89,14 @@ public sealed class DungeonRoomHelperTests : IDisposable
 
     private sealed class Tracked : ITrackedObject
     {
+        private readonly Engine.SceneGraph.Transform m_transform = new Engine.SceneGraph.SceneObject("Tracked").Transform;
+
+        public float GetTrackedProgression() => 0f;
+
+        public Engine.SceneGraph.Transform GetLinkedTransform() => m_transform;
+
+        public void OnSpawnedBySpawnerWave(ValdorSpawnerWave wave)
+        {
+        }
     }
 }

@@ -52,8 +52,8 @@ internal sealed class EliteWorld : IDisposable
         }
 
         Dungeon = new SceneObject("Dungeon").AddComponent<ValdorDungeonManager>();
-        Drops = new SceneObject("System").AddComponent<ValdorGameSystem>().DropManager;
-        Drops.DropSpawned += (drop, _) => Dropped.Add(drop);
+        GameSystem = new SceneObject("System").AddComponent<ValdorGameSystem>();
+        DungeonFixture.MakeCollectibleDropPools(Enum.GetValues<DropRarity>().Select(static r => "CollectibleDrop_Rune_" + r).ToArray());
 
         var features = new FeaturesConfiguration();
         var config = new FeaturesConfiguration.EliteConfig.BaseConfig { m_enableDelayedSpawn = delayedSpawn, m_enableEliteFeature = eliteFeature, m_timerBeforeSpawn = 3f };
@@ -74,9 +74,12 @@ internal sealed class EliteWorld : IDisposable
 
     public ObjectiveCounter? Counter { get; }
 
-    public GameDropManager Drops { get; }
+    public ValdorGameSystem GameSystem { get; }
 
-    public List<Drop> Dropped { get; } = [];
+    public GameDropManager Drops => GameSystem.DropManager;
+
+    /// <summary>The drops spawned as loot collectibles: those still lying, in spawn order, then those gathered.</summary>
+    public List<Drop> Dropped => Drops.CollectibleDrops.Select(static c => c.CarriedDrop).OfType<Drop>().Concat(GameSystem.CollectedDrops).ToList();
 
     public static EliteData StoryElite() => RecordJson.FromJson<EliteData>(File.ReadAllText(Path.Combine(Folder, "StoryElite.json")));
 
@@ -108,7 +111,17 @@ internal sealed class EliteWorld : IDisposable
     {
         ValdorSpawner spawner = new SceneObject("Spawner").AddComponent<ValdorSpawner>();
         spawner.m_roomRef = room;
-        spawner.m_spawnerInfo = new SpawnerInfo { m_waveElementTypes = [enemies ? GameplayElementType.Enemy : GameplayElementType.Destructible] };
+        var template = new SceneObject(enemies ? "WaveEnemy" : "WaveProp");
+        template.SetActive(false);
+        template.AddComponent<GameplayElement>().m_elementType = enemies ? GameplayElementType.Enemy : GameplayElementType.Destructible;
+        if (enemies)
+        {
+            template.AddComponent<TestElite>();
+        }
+
+        var info = new SpawnerInfo();
+        info.AddWave(template, 1);
+        spawner.m_spawnerInfo = info;
         return spawner;
     }
 

@@ -203,6 +203,38 @@ public sealed class VariationInfoTests : IDisposable
     }
 
     [Fact]
+    public void APartialSetAppliesTheCloudsTheLevelHasAndReportsTheRestOnce()
+    {
+        var log = new Engine.Diagnostics.MemoryLogSink();
+        Engine.Diagnostics.Log.AddSink(log);
+        try
+        {
+            var level = new EmptyValdorLevel();
+            m_data.CurrentLevel = level;
+            var variation = new PresetVariationInfo { CloudsData = [new()] };
+            variation.CreateClouds(null, CloudTemplate());
+            level.m_presetVariationInfo = variation;
+            PartialPresetVariationInfo partial = DungeonFixture.PartialVariation;
+
+            partial.ApplyPartialVariation();
+            partial.ApplyPartialVariation();
+
+            Assert.Equal(12f, variation.Clouds![0].m_revolutionTime);
+            Assert.Equal(["[PartialPresetVariationInfo] 'Storm': 2 of 3 cloud entries have no cloud layer in the level and are left out."],
+                log.Messages(Engine.Diagnostics.LogLevel.Warning));
+
+            // A device without clouds: the level has no layer at all, and the set still applies.
+            level.m_presetVariationInfo = new PresetVariationInfo();
+            DungeonFixture.PartialVariation.ApplyPartialVariation();
+            Assert.Equal(2, log.Messages(Engine.Diagnostics.LogLevel.Warning).Count);
+        }
+        finally
+        {
+            Engine.Diagnostics.Log.RemoveSink(log);
+        }
+    }
+
+    [Fact]
     public void TheMenuVariationAppliesGlobalsOnlyAndPlacesItsElementsOnce()
     {
         var template = new SceneObject("Tower");

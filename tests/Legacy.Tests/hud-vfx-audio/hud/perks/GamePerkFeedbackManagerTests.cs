@@ -96,7 +96,7 @@ public sealed class GamePerkFeedbackManagerTests : HudTestWorld
         m_bar.EnableTonicPerk();
         Assert.Empty(m_bar.PerkInstances);
 
-        game.m_currentLevel.ActiveConsumables.Add(new ConsumableItem());
+        game.m_currentLevel.ActiveConsumables = [new ConsumableItem()];
         m_bar.EnableTonicPerk();
         m_bar.ManualUpdate();
 

@@ -1,9 +1,10 @@
 using Engine.Diagnostics;
+using Engine.SceneGraph;
 using Skarn;
 
 namespace ValdorGame;
 
-/// <summary>The run's pools; this part holds the pools registered by name (elite tags).</summary>
+/// <summary>The run's pools; this part holds the pools registered by name (monster tags, dark players).</summary>
 public partial class ValdorGamePoolManager
 {
     private readonly Dictionary<string, Pool> m_namedPools = new(StringComparer.Ordinal);
@@ -34,6 +35,9 @@ public partial class ValdorGamePoolManager
         return pool;
     }
 
+    /// <summary>The template's pool when it has one, else a new one from the data; none without an entities manager.</summary>
+    public static Pool? _CreatePoolIfNeeded(PoolData data) => Current?.CreatePoolIfNeeded(data);
+
     public static bool HasPoolWithName(string? name) => name is not null && Current is { } manager && manager.m_namedPools.ContainsKey(name);
 
     public static Pool? GetNamedPool(string? name) =>
@@ -43,4 +47,7 @@ public partial class ValdorGamePoolManager
     public static T? GetElementFromNamedPool<T>(string? name, BeforeBackFromPoolDelegate? beforeBackFromPool)
         where T : class =>
         GetNamedPool(name)?.GetElement(beforeBackFromPool)?.SceneObject.GetComponent<T>();
+
+    public static SceneObject? GetFreeElementFromNamedPool(string? name, BeforeBackFromPoolDelegate? beforeBackFromPool) =>
+        GetNamedPool(name)?.GetElement(beforeBackFromPool)?.SceneObject;
 }

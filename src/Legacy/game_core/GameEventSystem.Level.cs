@@ -1,0 +1,15 @@
+namespace ValdorGame;
+
+/// <summary>The game's event hub; this part holds the opening of rewarding props.</summary>
+public partial class GameEventSystem
+{
+    public static Action<RewardingProp.RewardingPropType>? PropsActivatedListener { get; set; }
+
+    public static int PropsActivatedCount { get; private set; }
+
+    public static void OnPropsActivated(RewardingProp.RewardingPropType type)
+    {
+        PropsActivatedListener?.Invoke(type);
+        PropsActivatedCount++;
+    }
+}

@@ -1,6 +1,0 @@
-namespace ValdorGame;
-
-/// <summary>A spawned object a spawner wave follows until it is done.</summary>
-public partial interface ITrackedObject
-{
-}

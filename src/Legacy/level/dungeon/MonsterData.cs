@@ -1,0 +1,37 @@
+namespace ValdorGame;
+
+/// <summary>A monster definition held by tag; the tag also names the pool that spawns it.</summary>
+[Serializable]
+public class MonsterData
+{
+    public string Tag = string.Empty;
+    public string MonsterGUID = string.Empty;
+    public List<CustomStats> Stats = new();
+    public List<string> Effectiveness = new();
+    public List<AffixOverrideData> Affixes = new();
+    public int PreloadNumber;
+    public ValdorTargetableSide Side;
+    public float DurationBeforeKillForHealthEmulate;
+    public float DurationBeforeKillForStrengthEmulate;
+    public float DamageTransfertRatio;
+    public bool UseEffectivenessForTTK;
+    public MonsterType Type;
+    public string[]? GearVisualGuids;
+    public GearElement[]? GearElements;
+    public string[]? SkillGuids;
+    public string[]? TalentGuids;
+    public string? PetGuid;
+    public bool IsEliteDarkPlayer;
+
+    public enum MonsterType
+    {
+        Basic = 0,
+        DarkPlayer = 1,
+    }
+
+    public void ComputeBundle(Dictionary<string, HashSet<string>> soundBundles, HashSet<string> graphicsBundles, HashSet<string> meshBundles)
+    {
+        // Skill and talent bundles are added by the skills' own records.
+        ScriptableEnemyReference.ComputeBundle(MonsterGUID, soundBundles, graphicsBundles, meshBundles);
+    }
+}

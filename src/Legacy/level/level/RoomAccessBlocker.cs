@@ -1,0 +1,113 @@
+using System.Numerics;
+using Engine.Physics;
+using Engine.SceneGraph;
+using Engine.Timing;
+using Skarn;
+
+using ValdorGame.Vfx;
+
+namespace ValdorGame;
+
+/// <summary>A room door: it rises out of the ground when the room closes, holds, and sinks away when it opens.</summary>
+public class RoomAccessBlocker : ValdorComponentExtended
+{
+    public float m_initialYPosition = -3.5f;
+    public float m_appearTimer;
+    public float m_appearDuration = 0.3f;
+    public float m_blockerProgression = 1f;
+    public bool m_isTransitioning;
+    public string m_arenaLayerMask = "Physics_Environment";
+    public ComposedVfx? m_doorOpeningVfx;
+    public BoxCollider? m_collider;
+    public Vector3 m_colliderSize;
+    public bool m_featureEnable;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        m_collider = GetComponent<BoxCollider>();
+        m_colliderSize = m_collider?.Size ?? Vector3.Zero;
+        SetPosition(m_initialYPosition);
+        m_doorOpeningVfx = GetComponentInChildren<ComposedVfx>(true);
+        SceneObject.SetActive(false);
+        m_featureEnable = FeaturesConfiguration.OnlineData?.TmpFeaturesConfig?.EnableChangeColliderSizeOnDoor ?? false;
+    }
+
+    public void SetPosition(float y)
+    {
+        Vector3 position = Transform.Position;
+        Transform.Position = new Vector3(position.X, y, position.Z);
+    }
+
+    /// <summary>Moves the door half a tile inward from its marker: back for the entrance, forward for the exit.</summary>
+    public void SetBlockerType(bool isEntrance, Vector3 tile)
+    {
+        Vector3 offset = new((isEntrance ? -0.5f : 0.5f) * tile.X, 0f, 0f);
+        Transform.Position += Transform.TransformDirection(offset);
+    }
+
+    public void CloseDoor()
+    {
+        SceneObject.SetActive(true);
+        SetPosition(m_initialYPosition);
+        m_appearTimer = 0f;
+        m_blockerProgression = 1f;
+        m_isTransitioning = true;
+        if (m_featureEnable && m_collider is not null)
+        {
+            m_collider.Size = new Vector3(m_colliderSize.X, 2f * m_colliderSize.Y, m_colliderSize.Z);
+        }
+
+        if (IsArena && Layers.NameToIndex(m_arenaLayerMask) is >= 0 and int layer)
+        {
+            SceneObject.Layer = layer;
+        }
+    }
+
+    /// <summary>In the arena a door that finished rising stays up.</summary>
+    public void OpenDoor()
+    {
+        if (IsArena && IsFullyClosed())
+        {
+            return;
+        }
+
+        SetPosition(0f);
+        m_blockerProgression = -1f;
+        m_appearTimer = m_appearDuration;
+        m_isTransitioning = true;
+        if (m_featureEnable && m_collider is not null)
+        {
+            m_collider.Size = m_colliderSize;
+        }
+    }
+
+    public override void ManualUpdate()
+    {
+        float dt = FrameClock.DeltaTime;
+        if (!m_isTransitioning || dt <= 0f)
+        {
+            return;
+        }
+
+        m_appearTimer += dt * m_blockerProgression;
+        float t = Math.Clamp(m_appearTimer / m_appearDuration, 0f, 1f);
+        SetPosition(m_initialYPosition + ((0f - m_initialYPosition) * t));
+        if (t is 0f or 1f)
+        {
+            m_isTransitioning = false;
+            if (t == 0f)
+            {
+                SceneObject.SetActive(false);
+            }
+        }
+    }
+
+    protected override void Update() => ManualUpdate();
+
+    public bool IsClosed() => SceneObject.ActiveSelf;
+
+    public bool IsFullyClosed() => SceneObject.ActiveSelf && !m_isTransitioning;
+
+    private static bool IsArena => ValdorBaseGame.IsCreated() && ValdorBaseGame.Instance.m_gameMode == GameModes.Arena;
+}

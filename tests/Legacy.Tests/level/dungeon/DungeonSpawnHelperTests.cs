@@ -1,0 +1,122 @@
+using Delve.Framework.Utils;
+using Engine.Content;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.SceneGraph;
+using Skarn;
+using ValdorGame;
+
+namespace Legacy.Tests.Level;
+
+/// <summary>The run's spawn rules: reference strength and health, the monster table, elite pools and spawned set-up.</summary>
+[Collection(LegacyStateCollection.Name)]
+public sealed class DungeonSpawnHelperTests : IDisposable
+{
+    private readonly HeadlessHost m_host;
+    private readonly MemoryLogSink m_log = new();
+    private readonly DungeonFixture m_fixture;
+
+    public DungeonSpawnHelperTests()
+    {
+        Items.Generator.GearWorld.Start();
+        _ = ValdorGearGenerator.Instance;
+        m_host = new HeadlessHost();
+        Log.AddSink(m_log);
+        new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        m_fixture = new DungeonFixture();
+        DungeonFixture.RegisterRecords(("elite-ghoul", new ScriptableEnemyReference { Name = "EliteGhoul", Poolable = m_fixture.EnemyTemplate }));
+    }
+
+    public void Dispose()
+    {
+        ValdorAssetDatabase.ForgetDatabase();
+        Assets.Reset();
+        Log.RemoveSink(m_log);
+        m_host.Dispose();
+        ProcessState.Reset();
+    }
+
+    [Fact]
+    public void ADungeonMetascoreOfZeroBehavesAs1700()
+    {
+        ValdorGlobalData.Instance.PlayerProfile.LevelDescriptionData = new LevelDescriptionData { m_initialized = true, MOB_TTK_STR = 4f, MOB_TTK_HP = 3f };
+
+        var helper = new DungeonSpawnHelper();
+
+        float dps = ValdorGearGenerator.GetReferentialSTRFromMetascore(1700f);
+        float health = ValdorGearGenerator.GetReferentialHPFromMetascore(1700f);
+        Assert.True(dps > 0f && health > 0f);
+        Assert.Equal(dps, helper.m_averageDPS_Computed);
+        Assert.Equal(health, helper.m_averageHealth_Computed);
+        Assert.Equal(health / 4f, helper.m_mob_strComputed);
+        Assert.Equal(dps * 3f, helper.m_mob_hpComputed);
+        Assert.Contains("Fire", helper.m_effectivenessTagFilter);
+        Assert.Contains("TwoHandsSpear", helper.m_effectivenessTagFilter);
+        Assert.DoesNotContain("Count", helper.m_effectivenessTagFilter);
+    }
+
+    [Fact]
+    public void ARepeatedEliteTagIsSkippedWithAnErrorAndTheLaterElitesStillCome()
+    {
+        var helper = new DungeonSpawnHelper();
+        helper.AddMonsterDefs([new MonsterData { Tag = "STORY_ELITE" }]);
+
+        helper.AddEliteDefs(new Dictionary<string, EliteData> { ["STORY_ELITE"] = DungeonFixture.Elite, ["RIFT_ELITE"] = DungeonFixture.Elite });
+
+        Assert.Contains(m_log.Messages(LogLevel.Error), m => m.Contains("\"STORY_ELITE\"", StringComparison.Ordinal));
+        Assert.True(helper.TryGetMonsterData("RIFT_ELITE", out MonsterData? rift));
+        Assert.Equal((1, ValdorTargetableSide.Monster, 12f, 30f), (rift!.PreloadNumber, rift.Side, rift.DurationBeforeKillForHealthEmulate, rift.DurationBeforeKillForStrengthEmulate));
+        Assert.Single(rift.Stats);
+        Assert.Single(rift.Affixes);
+        Assert.True(ValdorGamePoolManager.HasPoolWithName("RIFT_ELITE"));
+        Assert.Equal(1, ValdorGamePoolManager.GetNamedPool("RIFT_ELITE")!.CurrentSize);
+    }
+
+    [Fact]
+    public void AnEliteWhosePoolAlreadyExistsUsesIt()
+    {
+        var helper = new DungeonSpawnHelper();
+        Pool existing = ValdorGamePoolManager.CreateNamedPool(new PoolManager.PoolData { Template = m_fixture.EnemyTemplate, PoolName = "RIFT_ELITE", AddToTemplateMap = false })!;
+
+        helper.AddEliteDefs(new Dictionary<string, EliteData> { ["RIFT_ELITE"] = DungeonFixture.Elite });
+
+        Assert.Empty(m_log.Messages(LogLevel.Error));
+        Assert.Same(existing, ValdorGamePoolManager.GetNamedPool("RIFT_ELITE"));
+        Assert.True(helper.TryGetMonsterData("RIFT_ELITE", out _));
+    }
+
+    [Fact]
+    public void ASecondNamedPoolOfOneNameIsRefused()
+    {
+        var data = new PoolManager.PoolData { Template = m_fixture.EnemyTemplate, PoolName = "Twice", AddToTemplateMap = false };
+        Assert.NotNull(ValdorGamePoolManager.CreateNamedPool(data));
+
+        Assert.Null(ValdorGamePoolManager.CreateNamedPool(data));
+        Assert.Null(ValdorGamePoolManager.CreateNamedPool(new PoolManager.PoolData { Template = m_fixture.EnemyTemplate, PoolName = "" }));
+        Assert.Equal(["A named pool already exists with name \"Twice\"", "Null or empty pool name"], m_log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void ASpawnedEnemyTakesItsDefinitionsSideStatsTimesAndAffixes()
+    {
+        var helper = new DungeonSpawnHelper();
+        helper.AddMonsterDefs(new Dictionary<string, MonsterData>
+        {
+            ["GHOUL"] = new() { Tag = "GHOUL", Side = ValdorTargetableSide.Human, Stats = [new CustomStats(GameStats.DEF, 2f, false)], DurationBeforeKillForHealthEmulate = 5f, Affixes = [new AffixOverrideData()] },
+        });
+        DungeonFixture.FixtureEnemy enemy = new SceneObject("Enemy").AddComponent<DungeonFixture.FixtureEnemy>();
+
+        helper.SetupSpawnedEntity(enemy, new ValdorSpawnParameters { EnemyTag = "GHOUL", TimeToKillToSTR = 9f, PowerModifier = ParameterModifier.Identity }, null, null, null, null, 2f, null);
+
+        Enemy.SpawnSetup setup = enemy.LastPowerFactorSetup!;
+        Assert.Equal(ValdorTargetableSide.Human, enemy.TargetSidesOverride);
+        Assert.Equal((2f, 1f), (setup.PowerFactor, setup.BaseDmgReduc));
+        Assert.Single(setup.ExtraStats);
+        Assert.Equal(5f * helper.m_averageDPS_Computed, setup.HpValue);
+        Assert.True(setup.OverrideHp);
+
+        // The definition's strength time (0) replaces the parameters' 9 s: the level default stands in.
+        Assert.Equal(helper.m_mob_strComputed, setup.StrValue);
+        Assert.Single(enemy.PluggedAffixes!);
+    }
+}

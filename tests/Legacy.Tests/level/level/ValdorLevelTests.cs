@@ -1,0 +1,188 @@
+using System.Numerics;
+using Delve.Framework.Utils;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.SceneGraph;
+using ValdorGame;
+
+namespace Legacy.Tests.Level;
+
+/// <summary>How the level draws its floor order and how the floor builds and chains the rooms of one floor.</summary>
+[Collection(LegacyStateCollection.Name)]
+public sealed class ValdorLevelTests : IDisposable
+{
+    private readonly HeadlessHost m_host;
+    private readonly MemoryLogSink m_log = new();
+    private readonly DungeonFixture m_fixture;
+
+    public ValdorLevelTests()
+    {
+        ProcessState.Reset();
+        m_host = new HeadlessHost();
+        Log.AddSink(m_log);
+        DungeonFixture.MakeDataManager();
+        m_fixture = new DungeonFixture();
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(m_log);
+        m_host.Dispose();
+        ProcessState.Reset();
+    }
+
+    [Fact]
+    public void WithRandomTheFirstFloorsAreShuffledAndTheLastComesLast()
+    {
+        var seen = new HashSet<string>();
+        for (int draw = 0; draw < 40; draw++)
+        {
+            ValdorLevel level = LevelOf(4);
+            level.SetupFloorSelection(EmptyValdorLevel.FloorSelectionFlag.Random);
+
+            int[] order = [.. level.FloorOrder!];
+            Assert.Equal(3, order[3]);
+            Assert.Equal([0, 1, 2], order[..3].Order());
+            seen.Add(string.Join(",", order));
+        }
+
+        Assert.True(seen.Count > 1, "the first three floors were never shuffled");
+    }
+
+    [Theory]
+    [InlineData(0, 4, new[] { 0, 1, 2, 3 }, 6, 2)]
+    [InlineData(6, 4, new[] { 0, 1, 2 }, 5, 2)]
+    [InlineData(2, 4, new[] { 0, 1, 2, 3 }, 6, 2)]
+    [InlineData(0, 1, new[] { 0 }, 0, 0)]
+    public void TheFloorOrderAndThePositionToFloorMapping(int flags, int floors, int[] order, int position, int floorIndex)
+    {
+        ValdorLevel level = LevelOf(floors);
+
+        level.SetupFloorSelection((EmptyValdorLevel.FloorSelectionFlag)flags);
+        level.SetCurrentFloorIndex(position);
+
+        Assert.Equal(order, level.FloorOrder);
+        Assert.Equal(floorIndex, level.RandomizedCurrentFloorIndex);
+        Assert.Contains($"[ValdorLevel] New index floor {position}:{floorIndex}", m_log.Messages(LogLevel.Info));
+    }
+
+    [Fact]
+    public void AnInfiniteRunReplaysTheBossFloorAndNeverReachesTheLastFloor()
+    {
+        ValdorLevel level = LevelOf(4);
+        level.SetupFloorSelection(EmptyValdorLevel.FloorSelectionFlag.Infinite);
+
+        Assert.Equal([3, 3, 3], new[] { 3, 7, 11 }.Select(level.GetRandomizedFloorIndex));
+        level.CurrentFloorIndex = 3;
+        Assert.False(level.IsLastFloor);
+    }
+
+    [Fact]
+    public void ChainOrderTwoGapZeroBuildsTwoRoomsSlotTwoFirst()
+    {
+        ValdorFloor floor = Floor();
+
+        floor.Reset(m_fixture.Dungeon.Floors[0]);
+
+        Assert.Equal(2, floor.RoomCount);
+        Assert.Equal([0, 1], floor.Rooms.Select(r => r.RoomIndex));
+        Assert.All(floor.Rooms, room => Assert.Same(m_fixture.Room, room.RoomInfo));
+        Assert.False(floor.Rooms[0].CloseDoors);
+        Assert.True(floor.Rooms[1].CloseDoors);
+        Assert.Contains("[ValdorLevel] Load Floor0", m_log.Messages(LogLevel.Info));
+    }
+
+    [Fact]
+    public void AMissingChainOrderIsWrittenBackAsTheSlotOrder()
+    {
+        var info = new FloorInfo { Name = "Plain" };
+        info.Rooms.Add(new RoomInFloorInfo(m_fixture.Room));
+        info.Rooms.Add(new RoomInFloorInfo(m_fixture.Room));
+        info.Rooms.Add(new RoomInFloorInfo(m_fixture.Room));
+        ValdorFloor floor = Floor();
+
+        floor.Reset(info);
+
+        Assert.Equal([0, 1, 2], info.RoomsOrder!);
+        Assert.Equal(3, floor.RoomCount);
+    }
+
+    [Fact]
+    public void EachRoomsEntranceMeetsThePreviousExitAndTheFloorIsBoundedAndFindsItsRooms()
+    {
+        ValdorFloor floor = Floor();
+
+        floor.Reset(m_fixture.Dungeon.Floors[1]);
+
+        ValdorRoom first = floor.Rooms[0];
+        ValdorRoom second = floor.Rooms[1];
+        Vector3 connection = second.Transform.TransformPoint(second.EntranceConnexionPoint);
+        Assert.Equal(first.RoomExit!.Transform.Position, connection);
+        Assert.Equal(0, second.Rotation);
+        Assert.Equal(new Vector3(10f, 0f, 0f), second.Transform.Position);
+        Assert.Equal(Engine.Mathematics.Bounds.FromMinMax(new Vector3(-1f, 0f, -1f), new Vector3(19f, 0f, 7f)), floor.Bounds);
+        Assert.Equal(0, floor.GetRoomIndexUnder(new Vector3(3f, 5f, 3f)));
+        Assert.Same(second, floor.GetRoomUnder(new Vector3(14f, 0f, 3f)));
+        Assert.Equal(-1, floor.GetRoomIndexUnder(new Vector3(50f, 0f, 3f)));
+
+        // Joined, the two rooms would be longer (1) than wide (0.4): each keeps a slab of its own, at its centre.
+        Assert.Equal(new Vector3(0.5f, 1f, 0.4f), first.GroundBase!.Transform.LocalScale);
+        Assert.Equal(new Vector3(0.5f, 1f, 0.4f), second.GroundBase!.Transform.LocalScale);
+        Assert.Equal(new Vector3(4f, 0f, 3f), first.GroundBase.Transform.Position);
+        Assert.Equal(new Vector3(14f, 0f, 3f), second.GroundBase.Transform.Position);
+    }
+
+    [Fact]
+    public void AFloorWithoutAPresetLogsTheRoomErrorAndKeepsGoing()
+    {
+        ValdorFloor floor = new SceneObject("Bare").AddComponent<ValdorFloor>();
+
+        floor.Reset(m_fixture.Dungeon.Floors[1]);
+
+        Assert.Equal(0, floor.RoomCount);
+        Assert.Contains(m_log.Messages(LogLevel.Error), m => m.Contains("ValdorRoom.Reset() - presetInfo", StringComparison.Ordinal));
+        Assert.Same(m_fixture.Dungeon.Floors[1], floor.FloorInfo);
+    }
+
+    [Theory]
+    [InlineData(true, false, 2)]
+    [InlineData(false, true, 0)]
+    public void FarRoomsAreClippedAndRoomsBatchedOnlyWhereTheDeviceAsks(bool clipping, bool instancing, int batched)
+    {
+        ValdorDeviceParams device = new SceneObject("Device").AddComponent<ValdorDeviceParams>();
+        device.m_roomClipping = clipping;
+        device.m_roomClippingDistance = 5f;
+        device.m_disableGPUInstancing = !instancing;
+        HumanGamePlayer hero = new SceneObject("Hero").AddComponent<HumanGamePlayer>();
+        new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>().m_humanPlayer = hero;
+        ValdorFloor floor = Floor();
+        floor.Reset(m_fixture.Dungeon.Floors[1]);
+        hero.Transform.Position = new Vector3(4f, 0f, 3f);
+
+        m_host.RunFrames(2);
+
+        Assert.Equal(batched, floor.StaticBatchedRooms.Count);
+        Assert.Equal(clipping, floor.GetComponent<ValdorRoomClipper>() is not null);
+        bool farShown = floor.Rooms[1].SceneObject.Transform.Find("Graphics")!.SceneObject.ActiveSelf;
+        Assert.Equal(!clipping, farShown);
+        Assert.True(floor.Rooms[0].SceneObject.Transform.Find("Graphics")!.SceneObject.ActiveSelf);
+        if (clipping)
+        {
+            Assert.Equal(40f, Engine.Rendering.RenderSettings.FogEndDistance);
+        }
+    }
+
+    private ValdorLevel LevelOf(int floors)
+    {
+        ValdorLevel level = m_fixture.MakeLevel();
+        level.NbFloors = floors;
+        return level;
+    }
+
+    private ValdorFloor Floor()
+    {
+        ValdorFloor floor = new SceneObject("Floor").AddComponent<ValdorFloor>();
+        floor.Preset = m_fixture.Preset;
+        return floor;
+    }
+}
