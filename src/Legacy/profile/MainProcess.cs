@@ -196,6 +196,37 @@ public partial class MainProcess : ValdorSingletonComponent<MainProcess>
         m_webTextureManager?.CleanUnregisteredTextures();
     }
 
+    /// <summary>
+    /// The start-up: the normal flow is the one whose current scene is the shell's own; the global data starts and
+    /// its save is read, the saved language loads, and the normal flow logs in silently through the login scene.
+    /// </summary>
+    protected override void Start()
+    {
+        base.Start();
+        LoadingTimesReporter.Instance.RaiseEventStarted("MainProcess.Start", string.Empty);
+        // A normal launch starts with the shell alone in its own scene, which is then the current one.
+        int ownScene = SceneObject.Scene.BuildIndex;
+        if (ownScene == (int)ScenesIndex.MainScene && m_currentScene == ScenesIndex.None)
+        {
+            m_currentScene = ScenesIndex.MainScene;
+        }
+
+        IsNormalFlow = ownScene >= 0 && (int)m_currentScene == ownScene;
+        if (ValdorGlobalData.IsCreated())
+        {
+            ValdorGlobalData.Instance.ManualStart();
+            ValdorGlobalData.Instance.InitializeSave();
+        }
+
+        if (LocalizationManager.IsCreated())
+        {
+            LocalizationManager.Instance.LoadSavedLanguage();
+        }
+
+        SilentLogin();
+        LoadingTimesReporter.Instance.RaiseEventEnded("MainProcess.Start", null);
+    }
+
     /// <summary>Once per frame the shell updates the global data, and does nothing else.</summary>
     protected override void Update()
     {

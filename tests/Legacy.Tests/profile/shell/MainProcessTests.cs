@@ -119,6 +119,18 @@ public sealed class MainProcessTests : IDisposable
     }
 
     [Fact]
+    public void TheStartUpReadsTheSaveAndLogsInOnlyInItsOwnScene()
+    {
+        ValdorGlobalData data = new SceneObject("Globals").AddComponent<ValdorGlobalData>();
+
+        m_host.RunFrames(2);
+
+        Assert.NotNull(data.PlayerProfile.StoryLocalSave);
+        Assert.False(m_shell.IsNormalFlow); // made outside the shell's scene: a gameplay scene started directly
+        Assert.Equal(ScenesIndex.None, m_shell.CurrentSceneIndex);
+    }
+
+    [Fact]
     public void OutsideTheNormalFlowAReloadLoadsNoScene()
     {
         m_shell.Reload(false, null);
