@@ -128,11 +128,29 @@ public class DropDistributor
 
     /// <summary>
     /// Makes one empty pack per source of each kind on the floor. The undistributed drops stay where they are: in
-    /// this version the floor's sources receive empty packs. No tutorial runs here, so no gear is held back for it.
+    /// this version the floor's sources receive empty packs. While the first tutorial is still to finish, the gear
+    /// waiting in the floor's packs goes to the best-drops pack first (and stays in its pack too).
     /// </summary>
     public void DistributeDrops(int floorIndex, int nbFloors, OrderedDictionary<string, List<Drop>> undistributedDrops)
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(floorIndex, m_dropsWeightByFloor.Length);
+        if (Tutorial.ValdorTutorialManager.IsCreated() && !Tutorial.ValdorTutorialManager.Instance.IsPrimaryTutorialCompleted())
+        {
+            foreach (List<DropsPack> packs in m_sourceDropPacksDictionary.Values)
+            {
+                foreach (DropsPack pack in packs)
+                {
+                    foreach (Drop drop in pack.Drops ?? [])
+                    {
+                        if (drop.GetDropType() == "Gear")
+                        {
+                            m_bestDropsPack.AddDrop(drop);
+                        }
+                    }
+                }
+            }
+        }
+
         m_sourceDropPacksDictionary.Clear();
         for (var kind = GameplayElementType.Enemy; kind <= GameplayElementType.DarkPlayer; kind++)
         {
