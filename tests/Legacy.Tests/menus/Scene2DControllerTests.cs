@@ -87,6 +87,21 @@ public sealed class Scene2DControllerTests : MenuTestBase
     }
 
     [Fact]
+    public void TheMouseWheelZoomsAboutTheCursor()
+    {
+        Scene2DController scene = Build(new Vector2(800f, 600f), new Vector2(1600f, 1200f), maxZoom: 3f);
+        var cursor = new Vector2(600f, 300f);
+        Vector2 before = scene.ScreenPointToRootPoint(cursor, scene.RootPosition);
+
+        Host.Input.SetMousePosition(cursor);
+        Host.Input.AddMouseWheel(new Vector2(0f, 2f));
+        scene.ManualUpdate();
+
+        Assert.Equal(1f + (2f * Scene2DController.c_wheelZoomStep), scene.CurrentZoom, 3);
+        AssertClose(before, scene.ScreenPointToRootPoint(cursor, scene.RootPosition));
+    }
+
+    [Fact]
     public void TargetingANearPointDoesNothingAndAFarPointMovesTowardsTheCentre()
     {
         Scene2DController scene = Build(new Vector2(800f, 600f), new Vector2(2400f, 1800f), maxZoom: 2f);
