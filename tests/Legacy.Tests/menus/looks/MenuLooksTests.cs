@@ -113,3 +113,45 @@ public sealed class MenuLooksTests : MenuTestBase
         public override void ApplyVariation() => Applied.Add(Label);
     }
 }
+
+public sealed class MaterialAndCastleVisualTests : MenuTestBase
+{
+    [Fact]
+    public void TheCountLineFollowsItsParametersAndHidesWithoutThem()
+    {
+        var obj = new SceneObject("Material");
+        ValdorMaterialUI material = obj.AddComponent<ValdorMaterialUI>();
+        Assert.Equal("Material Thumbnail not defined.", Assert.Throws<InvalidOperationException>(() => material.Initialize(MaterialType.A_1, MaterialElement.Fire, [12])).Message);
+        material.m_materialThumbnail = obj.AddComponent<Engine.UI.Image>();
+        Assert.Equal("Count Text not defined.", Assert.Throws<InvalidOperationException>(() => material.Initialize(MaterialType.A_1, MaterialElement.Fire, [12])).Message);
+        material.m_countText = new SceneObject("Count").AddComponent<Engine.UI.PlainText>();
+
+        material.Initialize(MaterialType.B_2, MaterialElement.Ice, [12]);
+        Assert.Equal("x12", material.m_countText.Text);
+        Assert.Equal((MaterialType.B_2, MaterialElement.Ice), (material.m_materialType, material.m_materialElement));
+
+        material.Initialize(MaterialType.B_2, MaterialElement.Ice, []);
+        Assert.False(material.m_countText.SceneObject.ActiveSelf);
+        Assert.Equal("x12", material.m_countText.Text);
+    }
+
+    [Fact]
+    public void AnUnknownPresetGetsTheFirstCastleAndALaterEntryWins()
+    {
+        Mesh first = new(), replaced = new(), second = new(), boss = new();
+        var visual = new PresetInfoToCastleVisual
+        {
+            m_presetToCastles =
+            [
+                new() { Preset = "p1", Castle = first },
+                new() { Preset = "p2", Castle = replaced },
+                new() { Preset = "p2", Castle = second },
+            ],
+            m_actToBossCastles = [null, boss],
+        };
+
+        Assert.Same(second, visual.GetCastleMesh("p2"));
+        Assert.Same(first, visual.GetCastleMesh("unknown"));
+        Assert.Same(boss, visual.GetBossCastleMesh(1));
+    }
+}
