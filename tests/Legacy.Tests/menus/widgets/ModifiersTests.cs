@@ -104,3 +104,35 @@ public sealed class ModifiersTests : MenuTestBase
 
     private sealed record Modifier(string LocalizedName, string LocalizedDescription, string IconURL) : IDungeonModifierUiData;
 }
+
+public sealed class PerkDescriptionTests : MenuTestBase
+{
+    [Fact]
+    public void APetPerkShowsItsNameInCapitalsWaitsWithASpinnerAndShowsTheIconOnArrival()
+    {
+        var obj = new SceneObject("Perk");
+        UIWidget_PerkDescription line = obj.AddComponent<UIWidget_PerkDescription>();
+        line.PerkTitle = new SceneObject("Title").AddComponent<PlainText>();
+        line.PerkDescription = new SceneObject("Description").AddComponent<PlainText>();
+        line.PerkIcon = new SceneObject("Icon").AddComponent<Image>();
+        line.PerkIconSpinner = new SceneObject("Spinner").AddComponent<Image>();
+        line.DisabledMask = [new SceneObject("Mask").AddComponent<Image>()];
+        line.DefaultPerkIcon = new Sprite("default", null, default, default);
+
+        line.Setup(new Pet { LocalizedName = "Ember fox" }, new Pet.PetPerkDescription { Description = "Burns foes", URL = "https://cdn.example.org/fox.png" }, false);
+
+        Assert.Equal("EMBER FOX", line.PerkTitle.Text);
+        Assert.Equal("Burns foes", line.PerkDescription.Text);
+        Assert.Same(line.DefaultPerkIcon, line.PerkIcon.Sprite);
+        Assert.True(line.PerkIconSpinner.SceneObject.ActiveSelf);
+        Assert.False(line.DisabledMask[0].SceneObject.ActiveSelf);
+        Assert.Equal("https://cdn.example.org/fox.png", line.m_iconURL);
+
+        var icon = new Sprite("fox", null, default, default);
+        line.OnIconLoaded(line.m_iconURL!, icon, true);
+        Assert.Same(icon, line.PerkIcon.Sprite);
+        Assert.False(line.PerkIconSpinner.SceneObject.ActiveSelf);
+        line.SetVisiblePerk(false);
+        Assert.True(line.DisabledMask[0].SceneObject.ActiveSelf);
+    }
+}
