@@ -42,6 +42,7 @@ public sealed class RaylibWindowHost : IWindowHost
         }
 
         Engine.Rendering.GraphicsDevice.Name = "OpenGL " + RL.Rlgl.GetVersion().ToString();
+        Engine.IO.SystemClipboard.Changed += CopyToWindowClipboard;
         Log.Info($"Window {RL.Raylib.GetScreenWidth()}×{RL.Raylib.GetScreenHeight()} open.");
     }
 
@@ -109,8 +110,12 @@ public sealed class RaylibWindowHost : IWindowHost
         }
 
         m_disposed = true;
+        Engine.IO.SystemClipboard.Changed -= CopyToWindowClipboard;
         RL.Raylib.CloseWindow();
     }
+
+    /// <summary>What the game copies also lands on the desktop's clipboard, for pasting in other programs.</summary>
+    private static void CopyToWindowClipboard(string text) => RL.Raylib.SetClipboardText(text);
 
     /// <summary>Reads the back buffer before it is swapped, so the picture is this frame's.</summary>
     private static void Capture(string path)

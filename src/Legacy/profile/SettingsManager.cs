@@ -11,7 +11,7 @@ namespace ValdorGame;
 /// the engine. The last one constructed is the instance.
 /// </summary>
 [SavableFileName("ValdorSettings.sav", true)]
-public class SettingsManager : Savable
+public partial class SettingsManager : Savable
 {
     private static SettingsManager? m_settingsInstance;
 

@@ -8,7 +8,7 @@ namespace ValdorGame;
 /// The settings page. Every option change plays the slider sound first, except while the page fills its own
 /// sliders from the stored settings, so only the player's moves are heard.
 /// </summary>
-public class SettingsPopup : MenuPage
+public partial class SettingsPopup : MenuPage
 {
     public Action? NotifyShowControlsSettingsRequested;
 

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Engine.SceneGraph;
+using Engine.UI;
+using ValdorGame;
+using Progress = ValdorGame.UIWidget_ProgressBar.Progress;
+
+namespace Legacy.Tests.Menus.Widgets;
+
+public sealed class ProgressBarTests : MenuTestBase
+{
+    [Fact]
+    public void EasingAcrossTwoLevelsReportsEachLevelThenCompletesOnce()
+    {
+        UIWidget_ProgressBar bar = Build();
+        var levels = new List<int>();
+        var completions = new List<bool>();
+        var mainFills = new List<float>();
+        var gainFills = new List<float>();
+        bar.SetLevelUpCallbacks((preview, level) => levels.Add(level), (preview, _) => completions.Add(preview), null);
+        bar.InitializeProgress(new Progress(0, 0.5f, false));
+
+        bar.SetValueAndLabel("XP", bar.CurrentProgress, new Progress(2, 0.25f, false), false);
+        for (int i = 0; i < 400 && bar.m_updateRequired; i++)
+        {
+            bar.UpdateWidget([]);
+            mainFills.Add(bar.m_progressBar!.FillAmount);
+            gainFills.Add(bar.m_progressBarGain!.FillAmount);
+        }
+
+        Assert.Equal([1, 2], levels);
+        Assert.Equal([false], completions);
+        Assert.Equal(2.25f, bar.CurrentProgress.FullValue);
+        Assert.Equal(0.25f, gainFills[^1], 3);
+        int crossed = gainFills.FindIndex(static fill => fill < 0.5f);
+        Assert.All(mainFills.Take(crossed), static fill => Assert.Equal(0.5f, fill));
+        Assert.All(mainFills.Skip(crossed), static fill => Assert.Equal(0f, fill));
+        Assert.Contains(gainFills, static fill => fill > 0.95f);
+    }
+
+    [Theory]
+    [InlineData(false, 0.5f)]
+    [InlineData(true, 1f)]
+    public void ATargetAtTheCurrentValueCompletesAtOnceAndAMaximumTargetShowsFull(bool isMax, float expectedGain)
+    {
+        UIWidget_ProgressBar bar = Build();
+        int completions = 0;
+        bool? previewSeen = null;
+        bar.SetLevelUpCallbacks(null, (preview, _) => { completions++; previewSeen = preview; }, null);
+        bar.InitializeProgress(new Progress(1, 0.5f, false));
+
+        bar.SetValueAndLabel("XP", bar.CurrentProgress, new Progress(1, 0.5f, isMax), true);
+        bar.UpdateWidget([]);
+        bar.UpdateWidget([]);
+
+        Assert.Equal(1, completions);
+        Assert.True(previewSeen);
+        Assert.Equal(expectedGain, bar.m_progressBarGain!.FillAmount, 3);
+    }
+
+    [Fact]
+    public void MissingPartsAreFoundByNameUnlessLight()
+    {
+        var obj = new SceneObject("Bar");
+        obj.AddComponent<UiRect>();
+        foreach (string name in new[] { "ProgressBar", "BGProgress" })
+        {
+            var child = new SceneObject(name);
+            child.Transform.SetParent(obj.Transform, false);
+            child.AddComponent<Image>();
+        }
+
+        var label = new SceneObject("ProgressLabel");
+        label.Transform.SetParent(obj.Transform, false);
+        label.AddComponent<PlainText>();
+        UIWidget_ProgressBar bar = obj.AddComponent<UIWidget_ProgressBar>();
+        bar.m_label = "Level";
+        bar.InitWidget();
+
+        Assert.NotNull(bar.m_progressBar);
+        Assert.Equal(new Engine.Mathematics.Color(0f, 0f, 0f, 1f), bar.m_backgroundProgress!.Color);
+        Assert.Equal("Level", bar.m_labelTextUI!.Text);
+    }
+
+    private static UIWidget_ProgressBar Build()
+    {
+        var obj = new SceneObject("Bar");
+        obj.AddComponent<UiRect>().SizeDelta = new Vector2(200f, 20f);
+        UIWidget_ProgressBar bar = obj.AddComponent<UIWidget_ProgressBar>();
+        bar.m_light = true;
+        bar.m_progressBar = new SceneObject("Main").AddComponent<Image>();
+        bar.m_progressBarGain = new SceneObject("Gain").AddComponent<Image>();
+        bar.m_labelTextUI = new SceneObject("Label").AddComponent<PlainText>();
+        bar.DeltaTime = static () => 1f / 30f;
+        return bar;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.SceneGraph;
+using Engine.UI;
+using Framework.UI.Animation;
+using ValdorGame;
+
+namespace Legacy.Tests.Menus.Widgets;
+
+public sealed class StatusWidgetsTests : MenuTestBase
+{
+    [Fact]
+    public void SwitchingTwiceReturnsToTheFirstStateAndReportsEachState()
+    {
+        var obj = new SceneObject("Toggle");
+        UIWidget_AnimatedToggleButton toggle = obj.AddComponent<UIWidget_AnimatedToggleButton>();
+        toggle.m_switchButton = obj.AddComponent<Button>();
+        toggle.m_animation = obj.AddComponent<ValdorGUIAnimation>();
+        AddTrack(toggle.m_animation, UIWidget_AnimatedToggleButton.c_enableTrack, 0.2f);
+        AddTrack(toggle.m_animation, UIWidget_AnimatedToggleButton.c_disableTrack, 0.2f);
+        var states = new List<bool>();
+        toggle.Initialized(false, states.Add);
+
+        toggle.m_switchButton.OnClick.Invoke();
+        Assert.True(toggle.m_animation.IsAnimationPlaying(UIWidget_AnimatedToggleButton.c_enableTrack));
+        toggle.m_switchButton.OnClick.Invoke();
+
+        Assert.Equal([true, false], states);
+        Assert.False(toggle.m_state);
+        toggle.Dispose();
+        Assert.Equal(0, toggle.m_switchButton.OnClick.ListenerCount);
+    }
+
+    [Theory]
+    [InlineData(-0.2f, 110f)]
+    [InlineData(0f, 110f)]
+    [InlineData(0.5f, 200f)]
+    [InlineData(1f, 290f)]
+    [InlineData(1.3f, 290f)]
+    public void TheCursorStaysWholeInsideTheBar(float fill, float expectedCentre)
+    {
+        UiRect canvas = AddCanvas();
+        UiRect bar = AddRect("Bar", canvas, new Vector2(200f, 20f));
+        bar.AnchorMin = bar.AnchorMax = Vector2.Zero;
+        bar.Pivot = Vector2.Zero;
+        bar.AnchoredPosition = new Vector2(100f, 50f);
+        UiRect cursor = AddRect("Cursor", canvas, new Vector2(20f, 20f));
+        UIWidget_DifficultyBar widget = bar.SceneObject.AddComponent<UIWidget_DifficultyBar>();
+        widget.m_fillImage = bar.SceneObject.AddComponent<Image>();
+        widget.m_cursor = cursor.SceneObject.AddComponent<Image>();
+
+        widget.UpdateWidget([fill]);
+
+        Assert.Equal(expectedCentre, cursor.Transform.Position.X, 2);
+        Assert.Equal((expectedCentre - 100f) / 200f, widget.m_fillImage.FillAmount, 3);
+    }
+
+    [Theory]
+    [InlineData(0f, -85f, 0)]
+    [InlineData(0.5f, 0f, 2)]
+    [InlineData(1f, 85f, 4)]
+    public void TheDialPointsBetweenItsAnglesAndPicksTheCommentBand(float value, float angle, int index)
+    {
+        UIWidget_DifficultyQuadrant dial = new SceneObject("Dial").AddComponent<UIWidget_DifficultyQuadrant>();
+        dial.m_labelLocalization = ["Easy", "Fair", "Tough", "Hard", "Brutal"];
+        dial.m_indicatorTransform = new SceneObject("Needle").Transform;
+
+        dial.UpdateWidget([value]);
+
+        Assert.Equal(angle, dial.ProgressionToAngle(value), 3);
+        Assert.Equal(index, dial.ProgressionToIndex(value));
+        Quaternion expected = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * (MathF.PI / 180f));
+        Assert.True(Quaternion.Dot(expected, dial.m_indicatorTransform.LocalRotation) > 0.9999f);
+        Assert.Equal(90f, dial.ProgressionToAngle(2f));
+    }
+
+    [Fact]
+    public void TheVeilShowsWhileInactiveAndAHiddenRewardCardStaysHidden()
+    {
+        UIWidget_DeactivableGraphics block = new SceneObject("Block").AddComponent<UIWidget_DeactivableGraphics>();
+        block.m_veil = new SceneObject("Veil");
+        block.UpdateWidget([false]);
+        Assert.True(block.m_veil.ActiveSelf);
+        block.UpdateWidget([true]);
+        Assert.False(block.m_veil.ActiveSelf);
+
+        var obj = new SceneObject("Card");
+        UIWidget_RewardCard card = obj.AddComponent<UIWidget_RewardCard>();
+        card.m_cardIcon = obj.AddComponent<Image>();
+        card.m_cardValueText = new SceneObject("Value").AddComponent<PlainText>();
+        card.m_greyScaleUIMaterial = new Material();
+        card.SetValue(null, 12.5f, false, false);
+        Assert.False(obj.ActiveSelf);
+        Assert.Same(card.m_greyScaleUIMaterial, card.m_cardIcon.Material);
+        card.SetValue(null, 3f, true, true);
+        Assert.True(obj.ActiveSelf);
+        Assert.Equal("3", card.m_cardValueText.Text);
+        Assert.Null(card.m_cardIcon.Material);
+    }
+}
