@@ -302,13 +302,17 @@ public class ValdorItemConverter
             Drop = ConvertRewardToDrop(Reward);
             return Drop;
         }
-        catch (Exception e) when (e is FormatException or ArgumentException or KeyNotFoundException)
+        catch (Exception e) when (IsReaderError(e))
         {
             string value = SerializedDrop is not null ? "serialized drop id \"" + SerializedDrop.ID + "\"" : "reward " + Reward;
             Log.Error("[ValdorItemConverter] Could not read the " + value + ": " + e.Message);
             return null;
         }
     }
+
+    /// <summary>What the id readers raise on a value they recognise but cannot read; programming errors are not among them.</summary>
+    internal static bool IsReaderError(Exception e) =>
+        e is FormatException or KeyNotFoundException || e.GetType() == typeof(ArgumentException);
 
     private Drop? ConvertRewardToDrop(Reward reward)
     {

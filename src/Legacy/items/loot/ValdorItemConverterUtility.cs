@@ -569,7 +569,7 @@ public class ValdorItemConverterUtility
             {
                 item.SetupValdorCard(card, true);
             }
-            catch (Exception e) when (e is FormatException or ArgumentException)
+            catch (Exception e) when (ValdorItemConverter.IsReaderError(e))
             {
                 card.ReturnToPool();
                 Log.Error("[ValdorItemConverterUtility] Skipping the loot entry " + item + ": " + e.Message);
