@@ -75,7 +75,7 @@ public class ValdorItemConverterUtility
     private static int MaterialKey(MaterialType type, MaterialElement element) => CantorPairing((int)element, (int)type);
 
     public void FromRewardPack(RewardPack? pack, RewardPackConversionParamters? parameters, bool includePrecomuted) =>
-        AllOrNothing("reward pack", () =>
+        AllOrNothing(static () => "reward pack", () =>
         {
             if (pack is null)
             {
@@ -263,9 +263,9 @@ public class ValdorItemConverterUtility
         }
     }
 
-    public void FromDrop(Drop? drop) => AllOrNothing("drop " + drop, () => AddDrop(drop));
+    public void FromDrop(Drop? drop) => AllOrNothing(() => "drop " + drop?.GetDropType(), () => AddDrop(drop));
 
-    public void FromDrops(IList<Drop>? drops) => AllOrNothing("drop list", () =>
+    public void FromDrops(IList<Drop>? drops) => AllOrNothing(static () => "drop list", () =>
     {
         if (drops is null)
         {
@@ -323,7 +323,7 @@ public class ValdorItemConverterUtility
         }
     }
 
-    public void FromReward(Reward? reward) => AllOrNothing("reward " + reward, () =>
+    public void FromReward(Reward? reward) => AllOrNothing(() => "reward " + reward, () =>
     {
         if (reward is null)
         {
@@ -377,7 +377,7 @@ public class ValdorItemConverterUtility
         }
     });
 
-    public void FromRewards(List<Reward>? rewards) => AllOrNothing("reward list", () =>
+    public void FromRewards(List<Reward>? rewards) => AllOrNothing(static () => "reward list", () =>
     {
         if (rewards is null)
         {
@@ -390,7 +390,7 @@ public class ValdorItemConverterUtility
         }
     });
 
-    public void FromSerializedDrop(SerializedDrop? drop, bool autoConvert) => AllOrNothing("serialized drop " + drop?.ID, () =>
+    public void FromSerializedDrop(SerializedDrop? drop, bool autoConvert) => AllOrNothing(() => "serialized drop \"" + drop?.ID + "\"", () =>
     {
         var entry = new ValdorItemConverter(drop);
         if (autoConvert)
@@ -406,7 +406,7 @@ public class ValdorItemConverterUtility
     public void FromSerializedDrops(List<SerializedDrop> drops, bool autoConvert)
     {
         ArgumentNullException.ThrowIfNull(drops);
-        AllOrNothing("serialized drop list", () =>
+        AllOrNothing(static () => "serialized drop list", () =>
         {
             foreach (SerializedDrop drop in drops)
             {
@@ -425,11 +425,20 @@ public class ValdorItemConverterUtility
     /// Runs one filling call; when it raises, the collection goes back to what it held before the outermost call, the
     /// failing value is logged, and the error still reaches the caller: a batch is never half added, so never half granted.
     /// </summary>
-    private void AllOrNothing(string context, Action fill)
+    private void AllOrNothing(Func<string> context, Action fill)
     {
         if (m_fillDepth > 0)
         {
-            fill();
+            try
+            {
+                fill();
+            }
+            catch (Exception e)
+            {
+                Log.Error("[ValdorItemConverterUtility] Could not add the " + context() + ": " + e.Message);
+                throw;
+            }
+
             return;
         }
 
@@ -442,7 +451,7 @@ public class ValdorItemConverterUtility
         catch (Exception e)
         {
             before.Restore(this);
-            Log.Error("[ValdorItemConverterUtility] Could not add the " + context + "; the collection is left as it was: " + e.Message);
+            Log.Error("[ValdorItemConverterUtility] Could not add the " + context() + "; the collection is left as it was: " + e.Message);
             throw;
         }
         finally

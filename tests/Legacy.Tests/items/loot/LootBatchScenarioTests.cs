@@ -103,7 +103,7 @@ public sealed class LootBatchScenarioTests : IDisposable
         Assert.Equal(2u, Assert.Single(loot.CollectedMaterials).Value);
         Assert.Empty(loot.CollectedGears);
         Assert.Null(loot.ResourceRewardPack);
-        Assert.Contains(m_rig.LogSink.Entries(), static entry => entry.Level == LogLevel.Error && entry.Message.Contains("Materials_Z_9_Fire", StringComparison.Ordinal));
+        Assert.Contains(m_rig.LogSink.Entries(), static entry => entry.Level == LogLevel.Error && entry.Message.Contains("RewardValue \"Materials_Z_9_Fire\"", StringComparison.Ordinal));
         loot.ApplyCollectedItemToLocalPlayer();
         Assert.Equal(2u, m_rig.Profile.Resources.Materials["Materials_B_1_Fire"]);
         Assert.Equal(0u, m_rig.Profile.Resources.GetCurrency("Soft"));
