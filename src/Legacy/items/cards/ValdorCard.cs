@@ -98,6 +98,9 @@ public abstract class ValdorCard : PoolElement
 
     public bool IsSelected => m_isSelected;
 
+    /// <summary>The card's authored width; list layouts scale a card by their cell width over it.</summary>
+    public float Width { get; set; } = 100f;
+
     public override void OnBackFromPool()
     {
         base.OnBackFromPool();

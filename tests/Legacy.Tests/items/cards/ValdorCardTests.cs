@@ -188,4 +188,27 @@ public sealed class ValdorCardTests : IDisposable
         ValdorCard.ShowMarkers(marker, newMarker, ref shownNew, ValdorCard.AdditionalFlag.Upgradable);
         Assert.False(marker.Enabled);
     }
+
+    [Fact]
+    public void AnAdvertLockedItemGetsAnOverlayThatReportsItsPlacementWhenPressed()
+    {
+        var overlayTemplate = new SceneObject("Overlay");
+        OverlayBlockedAd template = overlayTemplate.AddComponent<OverlayBlockedAd>();
+        template.m_buttonRewardedAd = overlayTemplate.AddComponent<Button>();
+        m_rig.Data.m_overlayLockedAd = template;
+        var card = Card<ResourceCard>(CardTestRig.ResourceTemplate());
+        var item = new ValdorItemConverter(new PetDrop("p")) { AdsPlacementID = "reward_pet" };
+        var pressed = new List<string>();
+
+        card.HandleOverlay(item, (entry, placement) => pressed.Add(placement));
+        Assert.True(card.IsLockedByRewardedAd());
+        Assert.Equal("reward_pet", card.GetRewardedAdPlacement());
+        card.ClickOnOverlay();
+        Assert.Equal(["reward_pet"], pressed);
+
+        item.AdsPlacementID = string.Empty;
+        card.HandleOverlay(item, null);
+        Assert.False(card.IsLockedByRewardedAd());
+        Assert.Equal(string.Empty, card.GetRewardedAdPlacement());
+    }
 }
