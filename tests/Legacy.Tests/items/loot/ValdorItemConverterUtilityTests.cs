@@ -112,4 +112,26 @@ public sealed class ValdorItemConverterUtilityTests : IDisposable
         Assert.Empty(loot.CollectedMaterials);
         Assert.Same(ValdorItemConverterUtility.Instance, ValdorItemConverterUtility.Instance);
     }
+
+    [Fact]
+    public void TheLevelsSuperDropShowsAsItsOwnEntryOutsideTheSums()
+    {
+        var castle = new QuestDataCollection { Guid = "castle-1", QuestList = [new QuestData { Guid = "quest-0" }] };
+        castle.QuestList[0].DifficultiesData[1] = new QuestDifficultyData
+        {
+            SuperDropData = new SuperDropData { SuperDrop = new SerializedDrop { ID = "Iron", Amount = 50 }, BaseChances = 0.5f },
+        };
+        Legacy.Tests.Level.Data.RuneWorld.Records(("castle-1", castle));
+        m_rig.Profile.LevelDescriptionData = new LevelDescriptionData(
+            "castle-1", 0, GameModes.Story, default, StoryDifficulty.HARD, null, null, "story", 0, ValdorGearGenerator.ElementalBonus.None, 0f, 0f);
+        var pack = new RewardPack { OnlineCurrencies = [new Reward("Iron", string.Empty, 7)] };
+        pack.Resources.AddCurrency("Iron", 50);
+
+        var loot = new ValdorItemConverterUtility();
+        loot.FromRewardPack(pack, new ValdorItemConverterUtility.RewardPackConversionParamters { ComputeSuperDrop = true }, false);
+
+        Assert.Equal(
+            [(DropRarity.Super, 50u), (DropRarity.Common, 7u)],
+            loot.Items.Select(static item => (item.Drop!.DropRarity, item.Amount)));
+    }
 }
