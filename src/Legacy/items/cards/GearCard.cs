@@ -34,8 +34,14 @@ public class GearCard : FusibleCard
     private GearElement m_gearElement = GearElement.Count;
     private bool m_isUpgradable;
     private bool m_displayNewMarker;
+    private GearThumbnailManager? m_thumbnailManager;
+    private TextureRequest? m_thumbnailRequest;
 
     public GearElement CardElement => m_gearElement;
+
+    public GearThumbnailManager ThumbnailManager => m_thumbnailManager ??= new GearThumbnailManager(this, m_gearRawImage, m_gearGenericThumbnail);
+
+    public TextureRequest? ThumbnailRequest => m_thumbnailRequest;
 
     public ValdorGear? LinkedGear => m_currentGear;
 
@@ -125,7 +131,7 @@ public class GearCard : FusibleCard
                 m_gearRawImage.Enabled = false;
             }
 
-            ShowGenericThumbnail(gear);
+            RequestThumbnail(gear);
             bool upgradable = ValdorGear.IsUpgradeableAt(gear.RankLevel);
             if (upgradable)
             {
@@ -203,15 +209,29 @@ public class GearCard : FusibleCard
         m_gearQualityFamily = family;
     }
 
-    private void ShowGenericThumbnail(ValdorGear? gear)
+    private void RequestThumbnail(ValdorGear gear)
     {
-        if (m_gearGenericThumbnail is null)
+        ReleaseThumbnail();
+        GearThumbnailGenerator? generator = ValdorGlobalData.IsCreated() ? ValdorGlobalData.Instance.GearThumbnailGenerator : null;
+        if (generator is null)
         {
+            ThumbnailManager.ShowTempRawImage(gear, true);
             return;
         }
 
-        m_gearGenericThumbnail.Sprite = gear is not null && ValdorCardData.IsCreated() ? ValdorCardData.GetGenericThumbnail(gear.EquipmentType) : null;
-        m_gearGenericThumbnail.Enabled = m_gearGenericThumbnail.Sprite is not null;
+        m_thumbnailRequest = generator.AskForThumbnail(gear.VisualGUID ?? string.Empty, gear.VariationName, ThumbnailManager.ShowGearRawImageDelegate);
+        ThumbnailManager.ShowTempRawImage(gear, !m_thumbnailRequest.fromCache && !m_thumbnailRequest.done);
+    }
+
+    /// <summary>A returned or refilled card lets its request go, so a late picture never lands on a reused card.</summary>
+    private void ReleaseThumbnail()
+    {
+        if (m_thumbnailRequest is not null && ValdorGlobalData.IsCreated() && ValdorGlobalData.Instance.GearThumbnailGenerator is { } generator)
+        {
+            generator.OnThumbnailUseless(m_thumbnailRequest, ThumbnailManager.ShowGearRawImageDelegate);
+        }
+
+        m_thumbnailRequest = null;
     }
 
     private void SetLevelText(string text)
@@ -268,6 +288,13 @@ public class GearCard : FusibleCard
     {
     }
 
+    public override void OnReturnToPool(bool populating)
+    {
+        base.OnReturnToPool(populating);
+        ThumbnailManager.ShowGearRawImage(null);
+        ThumbnailManager.Reset();
+    }
+
     public override void ResetElements()
     {
         if (!m_initialized)
@@ -283,7 +310,8 @@ public class GearCard : FusibleCard
             m_gearRawImage.Enabled = false;
         }
 
-        ShowGenericThumbnail(null);
+        ThumbnailManager.Reset();
+        ReleaseThumbnail();
         if (m_pvpMarker is not null)
         {
             m_pvpMarker.Enabled = false;
@@ -293,12 +321,13 @@ public class GearCard : FusibleCard
     private void HardResetElements()
     {
         base.ResetElements();
+        ReleaseThumbnail();
         if (m_gearRawImage is not null)
         {
             m_gearRawImage.Enabled = false;
         }
 
-        ShowGenericThumbnail(null);
+        ThumbnailManager.Reset();
         ResetRarityEffect(m_rarityEffect);
         SetLevelText(string.Empty);
         if (m_betterMarker is not null)
