@@ -146,4 +146,43 @@ public sealed class CardKindTests : IDisposable
 
         Assert.Equal(expected, m_rig.Data.GetResourceCardParameter(currency).BackMaterial!.Name);
     }
+
+    [Fact]
+    public void AGearWaitsForItsThumbnailUnderTheSilhouetteAndFadesItIn()
+    {
+        GearThumbnailGenerator generator = new SceneObject("Thumbnails").AddComponent<GearThumbnailGenerator>();
+        ValdorGlobalData.Instance.GearThumbnailGenerator = generator;
+        new SceneObject("MainProcess").AddComponent<MainProcess>();
+        Sprite silhouette = new("helmet", null, new Engine.Mathematics.Rect(0, 0, 1, 1), System.Numerics.Vector2.Zero);
+        m_rig.Data.m_gearGenericThumbnails.m_thumbnails[(int)GearType.Helmet] = silhouette;
+        SceneObject template = CardTestRig.GearTemplate();
+        GearCard card = World.Instantiate(template).GetComponent<GearCard>()!;
+        var raw = new SceneObject("Raw");
+        raw.Transform.SetParent(card.Transform, false);
+        card.m_gearRawImage = raw.AddComponent<RawImage>();
+        var generic = new SceneObject("Generic");
+        generic.Transform.SetParent(card.Transform, false);
+        card.m_gearGenericThumbnail = generic.AddComponent<Image>();
+        card.OnReturnToPool(true);
+
+        card.Refresh(new ValdorGear { EquipmentType = GearType.Helmet, VisualGUID = "helmet-visual", RankLevel = 1 }, ValdorCard.AdditionalFlag.None);
+        TextureRequest request = card.ThumbnailRequest!;
+        Assert.Equal((true, false), (card.m_gearGenericThumbnail.Enabled, card.m_gearRawImage.Enabled));
+        Assert.Same(silhouette, card.m_gearGenericThumbnail.Sprite);
+
+        var texture = new Texture2D("thumbnail", 4, 4);
+        request.onLoaded!.Invoke(texture);
+        m_rig.Host.RunFrames(3, 0.05f);
+        Assert.True(card.ThumbnailManager.IsFading);
+        Assert.InRange(card.m_gearRawImage.Color.a, 0.01f, 0.99f);
+        m_rig.Host.RunFrames(10, 0.05f);
+        Assert.Equal((false, true, 1f), (card.m_gearGenericThumbnail.Enabled, card.m_gearRawImage.Enabled, card.m_gearRawImage.Color.a));
+
+        // A card refilled while its picture is on its way lets the request go: the late picture never lands on it.
+        card.Refresh(new ValdorGear { EquipmentType = GearType.Helmet, VisualGUID = "other-visual", RankLevel = 1 }, ValdorCard.AdditionalFlag.None);
+        TextureRequest pending = card.ThumbnailRequest!;
+        card.ResetElements();
+        Assert.Null(pending.onLoaded);
+        Assert.Empty(generator.Requests);
+    }
 }
