@@ -169,4 +169,25 @@ public sealed class PreviewCardTests : IDisposable
 
     private static FeaturesConfiguration FeaturesConfigurationWithDialogsOff() =>
         new() { m_dialogCardData = new FeaturesConfiguration.DialogCardDataStruct { DisableDialogOnInput = true } };
+
+    [Fact]
+    public void ARuneShowsItsLevelFromOneAndAStarPerGradeStep()
+    {
+        SceneObject root = CardTestRig.Template<RuneCard>("Rune");
+        RuneCard card = root.GetComponent<RuneCard>()!;
+        card.m_levelText = Text<PlainText>(root, "Level");
+        card.m_starsVisual = Text<SlotRepeater>(root, "Stars");
+        card.m_betterMarker = Text<Image>(root, "Marker");
+        card.OnReturnToPool(true);
+
+        card.Refresh("shape", "symbol", 0, 2);
+        Assert.Equal(("Lv3", 1), (card.LevelText, card.m_starsVisual.Count));
+        Assert.False(card.m_betterMarker.Enabled);
+
+        card.Refresh(new Reward("Rune", Rune.GetIDFromRune(new Rune(2, "shape", "symbol")), 1));
+        Assert.Equal((string.Empty, 3, ValdorCard.DataSource.Reward), (card.LevelText, card.m_starsVisual.Count, card.CurrentDataSource));
+
+        card.Refresh(new Rune(1, "shape", "symbol"), ValdorCard.AdditionalFlag.Default);
+        Assert.Equal((ValdorCard.DataSource.Rune, ValdorCard.AdditionalFlag.None, "Lv1"), (card.CurrentDataSource, card.CurrentFlags, card.LevelText));
+    }
 }
