@@ -27,7 +27,11 @@ public abstract class FusibleCard : ValdorCard
         }
     }
 
-    public override void SetSelectable(bool selectable) => m_unselectableOverride?.SetActive(!selectable);
+    public override void SetSelectable(bool selectable)
+    {
+        base.SetSelectable(selectable);
+        m_unselectableOverride?.SetActive(!selectable);
+    }
 
     public override void OnCardSelected(bool hasOverlay)
     {

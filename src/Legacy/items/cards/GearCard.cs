@@ -80,7 +80,11 @@ public class GearCard : FusibleCard
 
     public override void Refresh(Drop drop, bool isPreviewDrop) => throw new InvalidOperationException("Can't refresh GearCard with a Drop.");
 
-    public override void RefreshAsBlank() => HardResetElements();
+    public override void RefreshAsBlank()
+    {
+        HardResetElements();
+        IsBlank = true;
+    }
 
     public override Sprite? GetDefaultCardFrame()
     {

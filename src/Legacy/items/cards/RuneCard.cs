@@ -77,7 +77,11 @@ public class RuneCard : FusibleCard
         }
     }
 
-    public override void RefreshAsBlank() => HardReset();
+    public override void RefreshAsBlank()
+    {
+        HardReset();
+        IsBlank = true;
+    }
 
     public override void ResetElements()
     {

@@ -32,6 +32,7 @@ public abstract class ValdorCard : PoolElement
     protected string? m_currentPerkBoosterId;
     protected int m_currentAmount;
     protected bool m_isSelected;
+    private bool m_isSelectable = true;
     protected bool m_isPreviewDrop;
     private Action? m_defaultHoldDelegate;
     private Action? m_defaultReleaseAfterHoldDelegate;
@@ -98,6 +99,12 @@ public abstract class ValdorCard : PoolElement
 
     public bool IsSelected => m_isSelected;
 
+    /// <summary>False while a list refuses this card's item (e.g. the selection is full).</summary>
+    public bool IsSelectable => m_isSelectable;
+
+    /// <summary>True while the card stands for a slot beyond the items, showing nothing.</summary>
+    public bool IsBlank { get; protected set; }
+
     /// <summary>The card's authored width; list layouts scale a card by their cell width over it.</summary>
     public float Width { get; set; } = 100f;
 
@@ -123,6 +130,7 @@ public abstract class ValdorCard : PoolElement
         }
 
         ResetElements();
+        m_isSelectable = true;
         SetParentScrollRect((ScrollView?)null);
     }
 
@@ -142,8 +150,11 @@ public abstract class ValdorCard : PoolElement
 
     public virtual void OnCardUnselected() => m_isSelected = false;
 
+    /// <summary>Clears what the card showed, so a reused card never shows a stale item in an empty slot.</summary>
     public virtual void RefreshAsBlank()
     {
+        ResetElements();
+        IsBlank = true;
     }
 
     public virtual void Refresh(Sprite? overrideSprite, string? url, bool previewDrop)
@@ -162,9 +173,7 @@ public abstract class ValdorCard : PoolElement
         }
     }
 
-    public virtual void SetSelectable(bool selectable)
-    {
-    }
+    public virtual void SetSelectable(bool selectable) => m_isSelectable = selectable;
 
     public virtual void Refresh(Drop drop, bool isPreviewDrop)
     {
@@ -263,6 +272,7 @@ public abstract class ValdorCard : PoolElement
         m_currentAmount = 0;
         m_currentCurrencyType = "Soft";
         m_isPreviewDrop = false;
+        IsBlank = false;
         SetOverlay(null);
         OnCardUnselected();
     }

@@ -153,18 +153,38 @@ public sealed class PreviewCardTests : IDisposable
     [Fact]
     public void HoldingADialogueCardOpensItsDialogueUnlessTheFeatureSaysNo()
     {
+        SectionManager menus = Legacy.Tests.Menus.MenuFixtures.BuildMenus(Legacy.Tests.Menus.MenuFixtures.Popup<StoryDialoguePopup>());
+        var dialogue = new DialogueData { Guid = "dialog-1", Steps = { new DialogueStep { Loca = "Hello" } } };
+        DialogueDataManager.Instance.AddDialogue(dialogue);
         DialogCard card = CardTestRig.Template<DialogCard>("Dialog").GetComponent<DialogCard>()!;
         card.OnReturnToPool(true);
         card.Refresh("dialog-1");
 
         card.DefaultHold();
-        Assert.Equal(["dialog-1"], StoryDialoguePopup.RequestedDialogs);
+        StoryDialoguePopup popup = menus.GetPage<StoryDialoguePopup>()!;
+        MenuSection section = popup.Section!;
+        Assert.True(section.IsPopupShown(popup));
+        Assert.Same(dialogue, popup.dialogueData);
+        Assert.Equal([DialogueStep.StepTypes.Intro, DialogueStep.StepTypes.Dialogue, DialogueStep.StepTypes.Outro, DialogueStep.StepTypes.End],
+            popup.m_dialogue.Select(step => step.StepType));
 
+        popup.ClosePopup();
         FeaturesConfiguration.OnlineData = FeaturesConfigurationWithDialogsOff();
         card.DefaultHold();
-        Assert.Single(StoryDialoguePopup.RequestedDialogs);
+        Assert.False(section.IsPopupShown(popup));
         card.StartDialog();
-        Assert.Equal(2, StoryDialoguePopup.RequestedDialogs.Count);
+        Assert.True(section.IsPopupShown(popup));
+
+        popup.ClosePopup();
+        card.Refresh("unknown");
+        card.StartDialog();
+        Assert.False(section.IsPopupShown(popup));
+
+        DialogueDataManager.Instance.AddDialogue(new DialogueData { Guid = "silent" });
+        card.Refresh("silent");
+        card.StartDialog();
+        Assert.False(section.IsPopupShown(popup));
+        Assert.Contains("The dialogue silent has no line to show.", m_rig.LogSink.Messages());
     }
 
     private static FeaturesConfiguration FeaturesConfigurationWithDialogsOff() =>
