@@ -1,68 +1,57 @@
-using Engine.SceneGraph;
-using Skarn;
-
 namespace ValdorGame;
 
-/// <summary>Hands out card widgets from one pool per card type, built from the template registered for that type.</summary>
+/// <summary>Picks the card kind for an item and takes a card of that kind from the run's card pools.</summary>
 public static class ValdorCardHelperExtensions
 {
-    private static readonly Dictionary<CardType, CardPool> s_pools = new();
-
-    static ValdorCardHelperExtensions() => Delve.Framework.Utils.ProcessState.Register(static () => s_pools.Clear());
-
-    public static void RegisterTemplate(CardType cardType, SceneObject template) => s_pools[cardType] = new CardPool(template);
-
-    public static ValdorCard GetValdorCard(this ICard item) => GetValdorCard(item.CardType);
-
-    public static ValdorCard GetValdorCard(CardType cardType)
+    public static ValdorCard GetValdorCard(CardType type)
     {
-        if (!s_pools.TryGetValue(cardType, out CardPool? pool))
+        if (!ValdorBaseGame.IsCreated() || !ValdorGameEntitiesManager.IsCreated())
         {
-            throw new InvalidOperationException("No card template for the card type " + cardType + ".");
+            throw new InvalidOperationException("No PoolManager created to instanciate cards");
         }
 
-        return pool.Take();
+        IValdorCardPoolManager pools = ValdorGameEntitiesManager.Instance.PoolManager;
+        return pools.GetValdorCard(type);
     }
 
-    /// <summary>How many cards of the type wait in their pool.</summary>
-    public static int FreeCount(CardType cardType) => s_pools.TryGetValue(cardType, out CardPool? pool) ? pool.FreeCount : 0;
-
-    private sealed class CardPool : PoolElement.IPool
+    public static ValdorCard GetValdorCard(this ICard card)
     {
-        private readonly SceneObject m_template;
-        private readonly Stack<ValdorCard> m_free = new();
+        ArgumentNullException.ThrowIfNull(card);
+        return GetValdorCard(card.CardType);
+    }
 
-        public CardPool(SceneObject template) => m_template = template;
+    public static ValdorCard GetValdorCard(this Reward reward, bool preferSmall) => GetValdorCard(GetCardType(reward, preferSmall));
 
-        public int FreeCount => m_free.Count;
+    public static ValdorCard GetValdorCard(this ValdorGear gear, bool preferSmall, ValdorCard.AdditionalFlag flags)
+    {
+        ValdorCard card = GetValdorCard(preferSmall ? CardType.SmallFlexible : CardType.Gear);
+        card.Refresh(gear, flags);
+        return card;
+    }
 
-        public ValdorCard Take()
+    public static CardType GetCardType(Reward reward, bool preferSmall)
+    {
+        ArgumentNullException.ThrowIfNull(reward);
+        switch (reward.RewardType)
         {
-            ValdorCard card = m_free.Count > 0 ? m_free.Pop() : Build();
-            card.SceneObject.SetActive(true);
-            card.OnBackFromPool();
-            return card;
+            case "Material":
+                return CardType.Resource;
+            case "Pet":
+                return CardType.Pet;
+            case "Rune":
+                return CardType.Rune;
         }
 
-        public void ReturnElement(PoolElement element)
+        if (reward.IsGear())
         {
-            if (element is not ValdorCard card || m_free.Contains(card))
-            {
-                return;
-            }
-
-            card.OnReturnToPool(false);
-            card.SceneObject.SetActive(false);
-            card.Transform.SetParent(null, false);
-            m_free.Push(card);
+            return preferSmall ? CardType.SmallFlexible : CardType.Gear;
         }
 
-        private ValdorCard Build()
+        if (reward.IsFusionBooster())
         {
-            ValdorCard card = World.Instantiate(m_template).GetComponent<ValdorCard>()
-                ?? throw new InvalidOperationException("The card template holds no card widget.");
-            card.Pool = this;
-            return card;
+            return preferSmall ? CardType.Tease : CardType.FusionBooster;
         }
+
+        return preferSmall ? CardType.Tease : CardType.Resource;
     }
 }

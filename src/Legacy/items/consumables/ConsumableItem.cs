@@ -1,7 +1,7 @@
 namespace ValdorGame;
 
 /// <summary>A consumable as the item cards show it.</summary>
-public class ConsumableItem
+public class ConsumableItem : ICard
 {
     public string Currency = string.Empty;
     public uint Amount;
@@ -10,6 +10,8 @@ public class ConsumableItem
     public int DurationSeconds;
     public string? IconURL;
     public PassiveBonusItem? PassiveBonus;
+
+    public CardType CardType => CardType.Resource;
 
     public bool HasVisualGUID => false;
 

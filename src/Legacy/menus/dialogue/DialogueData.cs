@@ -50,15 +50,28 @@ public class DialogueGuidMapping
     public JsonDictionary<string, string> GuidToTweakerName = new();
 }
 
-/// <summary>Finds dialogues by GUID; this build holds none.</summary>
+/// <summary>Finds dialogues by GUID among those added to it; this build loads none from configuration.</summary>
 public sealed class DialogueDataManager
 {
     public const string c_dialogueDataConfigurationName = "dialogue_data";
     public const string c_guidMappingConfigurationName = "dialogue__guid_mapping";
 
+    private readonly Dictionary<string, DialogueData> m_dialogues = new(StringComparer.Ordinal);
+
+    static DialogueDataManager() => Delve.Framework.Utils.ProcessState.Register(static () => Instance.m_dialogues.Clear());
+
     public static DialogueDataManager Instance { get; } = new();
 
-    public DialogueData? GetDialogueFromGuid(string? guid) => null;
+    /// <summary>Makes a dialogue findable by its GUID, replacing any dialogue of the same GUID.</summary>
+    public void AddDialogue(DialogueData dialogue)
+    {
+        ArgumentNullException.ThrowIfNull(dialogue);
+        ArgumentException.ThrowIfNullOrEmpty(dialogue.Guid, nameof(dialogue));
+        m_dialogues[dialogue.Guid] = dialogue;
+    }
+
+    public DialogueData? GetDialogueFromGuid(string? guid) =>
+        !string.IsNullOrEmpty(guid) && m_dialogues.TryGetValue(guid, out DialogueData? dialogue) ? dialogue : null;
 
     public string GetInstanceNameFromGuid(string? guid) => string.Empty;
 }

@@ -37,12 +37,37 @@ public class StoryDialoguePopup : MenuPage
     /// <summary>True once the end step closed the popup.</summary>
     public bool HasEnded { get; private set; }
 
+    /// <summary>Opens the menus' dialogue popup on the dialogue of that GUID; an unknown GUID opens nothing.</summary>
     public static void ShowWithDialogDataGUID(string? dialogDataGUID)
     {
         try
         {
-            // This build finds no dialogue for any identifier, so nothing opens.
-            _ = DialogueDataManager.Instance.GetDialogueFromGuid(dialogDataGUID);
+            if (DialogueDataManager.Instance.GetDialogueFromGuid(dialogDataGUID) is not { } data)
+            {
+                return;
+            }
+
+            if (data.Steps.Count == 0)
+            {
+                Log.Warning("The dialogue " + dialogDataGUID + " has no line to show.");
+                return;
+            }
+
+            if (SectionManager.GetPageStatic<StoryDialoguePopup>() is not { } popup)
+            {
+                Log.Warning("No dialogue popup in the menus to show the dialogue " + dialogDataGUID + ".");
+                return;
+            }
+
+            popup.dialogueData = data;
+            if (popup.Section is { } section)
+            {
+                section.Show<StoryDialoguePopup>();
+            }
+            else
+            {
+                popup.Show();
+            }
         }
         catch (Exception e)
         {

@@ -5,11 +5,12 @@ using ValdorGame;
 
 namespace Legacy.Tests.Menus.Cards;
 
+[Collection(LegacyStateCollection.Name)]
 public sealed class GenericCardsTests : MenuTestBase
 {
     private readonly PoolScrollRect m_list;
     private readonly UiRect m_content;
-    private readonly List<Item> m_items = Enumerable.Range(0, 20).Select(i => new Item("item" + i, i % 2 == 0 ? CardType.Gear : CardType.Rune)).ToList();
+    private readonly List<Item> m_items = Enumerable.Range(0, 20).Select(i => new Item("item" + i, i % 2 == 0 ? CardType.Gear : CardType.Drop)).ToList();
     private readonly GenericScrollCard<Item, ValdorCard> m_cards = new();
     private readonly List<string> m_journal = new();
     private int m_maxSelected = int.MaxValue;
@@ -32,14 +33,26 @@ public sealed class GenericCardsTests : MenuTestBase
         scroll.Inertia = false;
         m_list = viewport.SceneObject.AddComponent<PoolScrollRect>();
         m_list.m_sizeSlot = new Vector2(200f, 50f);
-        foreach (CardType type in new[] { CardType.Gear, CardType.Rune, CardType.Resource })
-        {
-            var template = new SceneObject("Card " + type);
-            template.AddComponent<ValdorCard>().m_cardType = type;
-            template.SetActive(false);
-            ValdorCardHelperExtensions.RegisterTemplate(type, template);
-        }
+        // The run's pool manager serves the cards from the card data's templates.
+        new SceneObject("Game").AddComponent<ValdorBaseGame>();
+        new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        ValdorCardData data = new SceneObject("CardData").AddComponent<ValdorCardData>();
+        data.m_gearCardPrefab = Template(CardType.Gear);
+        data.m_dropCardPrefab = Template(CardType.Drop);
+        data.m_resourceCardPrefab = Template(CardType.Resource);
+        TestCard.Made = 0;
     }
+
+    private static SceneObject Template(CardType type)
+    {
+        var template = new SceneObject("Card " + type);
+        TestCard card = template.AddComponent<TestCard>();
+        card.m_kind = type;
+        card.m_cardButton = template.AddComponent<ValdorCardButton>();
+        return template;
+    }
+
+    private static void Press(ValdorCard card) => card.Button!.OnClick.Invoke();
 
     private void Initialize(bool multiselection, bool disableUnselect = false, int maxSelected = int.MaxValue)
     {
@@ -57,14 +70,15 @@ public sealed class GenericCardsTests : MenuTestBase
         m_journal.Clear();
     }
 
-    private void Press(int index) => m_cards.GetVisibleCardFromItemIndex(index)!.Press();
+    private void Press(int index) => Press(m_cards.GetVisibleCardFromItemIndex(index)!);
 
     [Fact]
     public void SelectingASecondItemUnselectsTheFirstBeforeSelectingIt()
     {
         Initialize(multiselection: false);
         Populate();
-        Assert.Equal(CardType.Rune, m_cards.GetVisibleCardFromItemIndex(1)!.GetCardType());
+        ValdorCard second = m_cards.GetVisibleCardFromItemIndex(1)!;
+        Assert.Equal((CardType.Drop, m_items[1]), (second.GetCardType(), ((TestCard)second).Shown));
 
         Press(0);
         Press(1);
@@ -87,13 +101,13 @@ public sealed class GenericCardsTests : MenuTestBase
         ValdorCard other = m_cards.GetVisibleCardFromItemIndex(2)!;
         Assert.False(other.IsSelectable);
 
-        other.Press();
+        Press(other);
         Assert.Equal("refused item2", m_journal[^1]);
         Assert.Equal(2, m_cards.AllSelectedItems.Count);
 
         Press(0);
         Assert.True(other.IsSelectable);
-        other.Press();
+        Press(other);
         Assert.Equal(new[] { m_items[1], m_items[2] }, m_cards.AllSelectedItems);
     }
 
@@ -132,7 +146,8 @@ public sealed class GenericCardsTests : MenuTestBase
         Populate();
         Press(0);
         int placed = m_cards.GetVisibleItemCount();
-        var made = new HashSet<ValdorCard>(Enumerable.Range(0, placed).Select(i => m_cards.GetVisibleCardFromItemIndex(i)!));
+        int made = TestCard.Made;
+        Assert.InRange(made, placed, placed + 2);
 
         m_content.AnchoredPosition = new Vector2(0f, 1000f);
         Host.Step();
@@ -141,7 +156,9 @@ public sealed class GenericCardsTests : MenuTestBase
 
         Assert.Equal(placed, m_cards.GetVisibleItemCount());
         Assert.True(m_cards.GetVisibleCardFromItemIndex(0)!.IsSelected);
-        Assert.All(Enumerable.Range(0, placed), i => Assert.Contains(m_cards.GetVisibleCardFromItemIndex(i)!, made));
+        // Every card came back from the pools: none had to be made for the scroll.
+        Assert.Equal(made, TestCard.Made);
+        Assert.Equal(placed, Enumerable.Range(0, placed).Select(i => m_cards.GetVisibleCardFromItemIndex(i)!).Distinct().Count());
         Assert.Null(m_cards.GetVisibleCardFromItemIndex(15));
 
         m_cards.Dispose();
@@ -182,12 +199,43 @@ public sealed class GenericCardsTests : MenuTestBase
         Assert.Equal(new[] { "-2" }, calls);
 
         calls.Clear();
-        widget.GetCardAtSlot(1)!.Press();
+        Press(widget.GetCardAtSlot(1)!);
         Assert.Equal(new[] { "-0", "-1", "-2", "-3", "-4", "+1" }, calls);
         Assert.Same(m_items[1], widget.SelectedItem);
 
         widget.Shut();
         Assert.Equal(0, widget.SlotCount);
+    }
+
+    /// <summary>A card of any kind that remembers the item it shows.</summary>
+    private sealed class TestCard : ValdorCard
+    {
+        public CardType m_kind;
+
+        /// <summary>How many cards the pools made.</summary>
+        public static int Made { get; set; }
+
+        public ICard? Shown { get; private set; }
+
+        public override void OnReturnToPool(bool populating)
+        {
+            base.OnReturnToPool(populating);
+            Made += populating ? 1 : 0;
+        }
+
+        public override CardType GetCardType() => m_kind;
+
+        public override void Refresh(ICard card, AdditionalFlag flags)
+        {
+            ResetElements();
+            Shown = card;
+        }
+
+        public override void ResetElements()
+        {
+            base.ResetElements();
+            Shown = null;
+        }
     }
 
     private sealed record Item(string Name, CardType Type) : ICard

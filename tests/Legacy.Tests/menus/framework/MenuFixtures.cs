@@ -54,8 +54,8 @@ internal static class MenuFixtures
     public static T Popup<T>()
         where T : MenuPage => Template<T>(typeof(T).Name, page => page.IsPopup = true);
 
-    /// <summary>A manager with a main section (home, detail, settings, camera page, two popups) and a shop section.</summary>
-    public static SectionManager BuildMenus()
+    /// <summary>A manager with a main section (home, detail, settings, camera page, two popups, then any extra pages) and a shop section.</summary>
+    public static SectionManager BuildMenus(params MenuPage[] extraPages)
     {
         var menus = new SceneObject("Menus");
         SectionManager manager = menus.AddComponent<SectionManager>();
@@ -68,6 +68,7 @@ internal static class MenuFixtures
             Popup<ConfirmPopup>(),
             Popup<SubConfirmPopup>(),
             Popup<InfoPopup>(),
+            .. extraPages,
         ]);
         ShopSection shop = Template<ShopSection>("Shop", section => section.m_pagePrefabs = [Template<ShopPage>("ShopHome")]);
         manager.m_sectionPrefabs = [main, shop];

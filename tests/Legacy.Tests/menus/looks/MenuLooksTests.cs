@@ -119,6 +119,7 @@ public sealed class MaterialAndCastleVisualTests : MenuTestBase
     [Fact]
     public void TheCountLineFollowsItsParametersAndHidesWithoutThem()
     {
+        new SceneObject("CardData").AddComponent<ValdorCardData>();
         var obj = new SceneObject("Material");
         ValdorMaterialUI material = obj.AddComponent<ValdorMaterialUI>();
         Assert.Equal("Material Thumbnail not defined.", Assert.Throws<InvalidOperationException>(() => material.Initialize(MaterialType.A_1, MaterialElement.Fire, [12])).Message);
