@@ -1,10 +1,14 @@
 using Engine.SceneGraph;
+using Skarn;
 
 namespace ValdorGame;
 
-/// <summary>A spawner of a room; this part holds what it has spawned, which the boss intro gathers.</summary>
-public partial class ValdorSpawner
+/// <summary>A spawner of a room, updated each frame by the entities manager while registered; it keeps what it has spawned.</summary>
+public partial class ValdorSpawner : ValdorComponentExtended
 {
+    /// <summary>The generator every spawner draws its start chances from; the controller reseeds it at creation.</summary>
+    public static Random RNG { get; set; } = new Delve.DelveRandom.Definitions.PlatformIndependantRandom(ValdorGlobals.GenerateRngSeed());
+
     public List<SceneObject> m_spawnedObjects = [];
 
     /// <summary>Appends the enemy of every spawned object; objects without one are skipped.</summary>
