@@ -10,25 +10,25 @@ public partial class Valdor3CManager : Skarn.ValdorComponentExtended
 
     public override void ManualLateUpdate() => m_cameraManager?.ManualUpdate();
 
-    public void StartOutro(OutroType outroType, GameCharacter? character)
+    public virtual void StartOutro(OutroType outroType, GameCharacter? character)
     {
         m_entitiesManager?.StartOutro(outroType, character);
         m_cameraManager?.StartOutro();
     }
 
-    public void RevivePlayer() => m_entitiesManager?.RevivePlayer();
+    public virtual void RevivePlayer() => m_entitiesManager?.RevivePlayer();
 
-    public void OnBeforeLoadingFloor() => m_entitiesManager?.OnBeforeLoadingFloor();
+    public virtual void OnBeforeLoadingFloor() => m_entitiesManager?.OnBeforeLoadingFloor();
 
-    public void OnFloorLoaded() => m_entitiesManager?.OnFloorLoaded();
+    public virtual void OnFloorLoaded() => m_entitiesManager?.OnFloorLoaded();
 
-    public void StartIntro(bool isFirstFloor) => m_entitiesManager?.SpawnPlayer(isFirstFloor);
+    public virtual void StartIntro(bool isFirstFloor) => m_entitiesManager?.SpawnPlayer(isFirstFloor);
 
-    public void StartBossIntro() => m_cameraManager?.StartBossIntro();
+    public virtual void StartBossIntro() => m_cameraManager?.StartBossIntro();
 
-    public void RetryLevel() => m_entitiesManager?.RetryLevel();
+    public virtual void RetryLevel() => m_entitiesManager?.RetryLevel();
 
-    public void StartGame(bool launchFloorIntro)
+    public virtual void StartGame(bool launchFloorIntro)
     {
         if (launchFloorIntro)
         {
@@ -40,9 +40,9 @@ public partial class Valdor3CManager : Skarn.ValdorComponentExtended
         }
     }
 
-    public void StartFloorOutro() => m_cameraManager?.StartFloorOutro();
+    public virtual void StartFloorOutro() => m_cameraManager?.StartFloorOutro();
 
-    public void StartFreeCamera() => m_cameraManager?.StartFreeCamera();
+    public virtual void StartFreeCamera() => m_cameraManager?.StartFreeCamera();
 
     protected override void Awake()
     {
