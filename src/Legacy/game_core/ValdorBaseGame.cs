@@ -629,6 +629,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
     public readonly List<int> m_clearedFloors = [];
     public int m_dungeonDeathCount;
     public int m_dungeonKillCount;
+    public int m_floorKillCount;
     public int m_floorFrameCount;
     public int m_floorLoadedCount;
 
@@ -679,6 +680,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         PauseGame();
         m_nextFloorIndexToLoad = floorIndex;
         HideUi();
+        m_gameSystem?.OnBeforeLoadingFloor(floorIndex);
         m_3C?.OnBeforeLoadingFloor();
         m_currentLevel?.GoToFloor(floorIndex);
         m_3C?.OnFloorLoaded();
@@ -823,6 +825,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
     public void RetryLevel()
     {
         SetRNGSeeds();
+        m_gameSystem?.OnRetry();
         GoToFloor(0);
         m_3C?.RetryLevel();
         ResetDungeonTracker();
@@ -869,7 +872,19 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         ReleaseReloadingWatcher();
     }
 
-    private void TrackFloorLoaded() => m_floorLoadedCount++;
+    /// <summary>Counts a kill for the run and for the current floor.</summary>
+    public void TrackEnemyKilled(GameCharacterInfo enemyInfo)
+    {
+        ArgumentNullException.ThrowIfNull(enemyInfo);
+        m_dungeonKillCount++;
+        m_floorKillCount++;
+    }
+
+    private void TrackFloorLoaded()
+    {
+        m_floorLoadedCount++;
+        m_floorKillCount = 0;
+    }
 
     private void TrackFramerate() => m_floorFrameCount++;
 
