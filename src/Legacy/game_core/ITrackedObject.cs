@@ -11,8 +11,3 @@ public partial interface ITrackedObject
 
     void OnSpawnedBySpawnerWave(ValdorSpawnerWave wave);
 }
-
-/// <summary>One wave of a spawner; the waves themselves come with the spawner's wave sequencing.</summary>
-public partial class ValdorSpawnerWave
-{
-}
