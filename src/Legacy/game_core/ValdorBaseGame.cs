@@ -680,6 +680,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         PauseGame();
         m_nextFloorIndexToLoad = floorIndex;
         HideUi();
+        m_UI?.ResetGameplayCounters();
         m_gameSystem?.OnBeforeLoadingFloor(floorIndex);
         m_3C?.OnBeforeLoadingFloor();
         m_currentLevel?.GoToFloor(floorIndex);
@@ -709,10 +710,24 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
     {
         Initializing = false;
         IsFading = false;
+        if (m_currentLevel is { CurrentFloorIndex: > 0 })
+        {
+            SendFloorFeedback();
+        }
+
         FloorIsLoaded = true;
         foreach (Action callback in m_onFloorLoaded.ToArray())
         {
             callback();
+        }
+    }
+
+    /// <summary>The floor banner: the floor's number out of the level's count (none for an endless level).</summary>
+    public void SendFloorFeedback()
+    {
+        if (m_currentLevel is { } level)
+        {
+            m_UI?.SendCurrentFloorFeedback(level.CurrentFloorIndex + 1, level.IsInfinite ? 0 : level.NbFloors);
         }
     }
 
@@ -849,6 +864,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         }
 
         m_victoryOutro = victoryOutro;
+        m_UI?.ShowVictoryUI();
         SetSignal(GameSignals.PrepareEndGame);
     }
 

@@ -13,6 +13,9 @@ public partial class ValdorUIManager : ValdorComponentExtended
 
     public ValdorFancyFadeOverlay? m_fadeOverlay;
 
+    /// <summary>The banner for floor and mode messages.</summary>
+    public IngameFeedbacks? m_floorIntroUI;
+
     public bool m_canPauseGame;
 
     public bool m_isPaused;
@@ -33,11 +36,35 @@ public partial class ValdorUIManager : ValdorComponentExtended
         fade.endFadeCallback?.Invoke();
     }
 
+    /// <summary>"current/total", or the current floor alone for an endless level (total 0).</summary>
+    public static string FloorFeedbackText(int floorIndex, int nbFloors) =>
+        nbFloors == 0
+            ? floorIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}", floorIndex, nbFloors);
+
     public void ManualAwake()
     {
         m_gameUI ??= GetComponentInChildren<InGameUI>(true);
         m_fadeOverlay ??= GetComponentInChildren<ValdorFancyFadeOverlay>(true);
+        m_floorIntroUI ??= GetComponentInChildren<IngameFeedbacks>(true);
     }
+
+    public virtual void SendCurrentFloorFeedback(int floorIndex, int nbFloors) =>
+        m_floorIntroUI?.SendFeedback(IngameFeedbacks.IngameFeedbackTypes.CurrentFloor, 0f, [FloorFeedbackText(floorIndex, nbFloors)]);
+
+    public void ResetGameplayCounters() => m_gameUI?.ResetGameplayCounters();
+
+    public void HideGameUI()
+    {
+        m_canPauseGame = false;
+        m_isHudShown = false;
+    }
+
+    public void ShowVictoryUI() => m_canPauseGame = false;
+
+    /// <summary>Revives used so far: every death after the first one.</summary>
+    public static int GetNbReviveUsed() =>
+        ValdorGameSystem.IsCreated() && ValdorBaseGame.IsCreated() ? Math.Max(0, ValdorBaseGame.Instance.DeathCount - 1) : 0;
 
     public void Initialize()
     {
@@ -64,11 +91,23 @@ public partial class ValdorUIManager : ValdorComponentExtended
 
     public bool CanShowGameUI() => m_isPaused;
 
-    public void StartPause() => m_isPaused = true;
+    public void StartPause()
+    {
+        m_canPauseGame = false;
+        m_isPaused = true;
+    }
 
-    public void StopPause() => m_isPaused = false;
+    public void StopPause()
+    {
+        m_canPauseGame = true;
+        m_isPaused = false;
+    }
 
-    public void ShowGameUI() => m_isHudShown = true;
+    public void ShowGameUI()
+    {
+        m_canPauseGame = true;
+        m_isHudShown = true;
+    }
 
     public void ShowHUD() => m_isHudShown = true;
 

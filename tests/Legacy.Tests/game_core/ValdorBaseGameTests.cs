@@ -165,6 +165,30 @@ public sealed class ValdorBaseGameTests : IDisposable
         Assert.True(Game.IsGameplayActive());
     }
 
+    [Theory]
+    [InlineData(2, 5, false, "3/5")]
+    [InlineData(2, 5, true, "3")]
+    public void TheFloorBannerShowsTheFloorOutOfTheLevelsCount(int floorIndex, int floors, bool infinite, string expected)
+    {
+        RecordingUI ui = new SceneObject("UI").AddComponent<RecordingUI>();
+        Game.m_UI = ui;
+        Game.m_currentLevel = new EmptyValdorLevel { CurrentFloorIndex = floorIndex, NbFloors = floors, IsInfinite = infinite };
+
+        Game.LoadComplete();
+
+        Assert.Equal([expected], ui.Banners);
+        Game.m_currentLevel.CurrentFloorIndex = 0;
+        Game.LoadComplete();
+        Assert.Single(ui.Banners); // the first floor has no banner
+    }
+
+    private sealed class RecordingUI : ValdorUIManager
+    {
+        public List<string> Banners { get; } = [];
+
+        public override void SendCurrentFloorFeedback(int floorIndex, int nbFloors) => Banners.Add(FloorFeedbackText(floorIndex, nbFloors));
+    }
+
     private sealed class DerivedBossLogic(ValdorBaseGame game) : WorldBossModeLogic(game);
 }
 
