@@ -8,7 +8,7 @@ public abstract partial class ValdorGameModeLogic
     {
         RegisterState(ValdorGameStates.Pause, new ValdorGameState(this, m_game) { m_lockControlsOnEnter = true });
         RegisterState(ValdorGameStates.InitializeGameplay, new InitializeGameplayState(this, m_game));
-        RegisterState(ValdorGameStates.Gameplay, new ValdorGameState(this, m_game));
+        RegisterState(ValdorGameStates.Gameplay, new GameplayState(this, m_game));
         RegisterState(ValdorGameStates.BossIntro, new ValdorGameState(this, m_game) { m_lockControlsOnEnter = true });
         RegisterState(ValdorGameStates.PrepareEndGame, new EndState(this, m_game));
         RegisterState(ValdorGameStates.EndGame, new EndState(this, m_game));
@@ -26,6 +26,12 @@ public abstract partial class ValdorGameModeLogic
             m_currentMode.ResumeGame();
             base.Enter();
         }
+    }
+
+    /// <summary>The run clock moves only while the player plays.</summary>
+    private sealed class GameplayState(ValdorGameModeLogic mode, ValdorBaseGame? game) : ValdorGameState(mode, game)
+    {
+        public override void ManualUpdate() => m_game?.m_timer?.ContinueTimer();
     }
 
     private sealed class EndState(ValdorGameModeLogic mode, ValdorBaseGame? game) : ValdorGameState(mode, game)
