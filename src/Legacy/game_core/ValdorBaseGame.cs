@@ -633,6 +633,10 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
     public int m_floorFrameCount;
     public int m_floorLoadedCount;
 
+    public GameReport m_gameReport = new();
+
+    public GameReport GameReport => m_gameReport;
+
     public int DeathCount => m_dungeonDeathCount;
 
     public bool HasDied() => m_dungeonDeathCount > 0;
@@ -794,7 +798,11 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
 
     public void BossDead() => m_gameModeFSM?.NotifyLevelCompleteEvent(GameEndingAction.OnBossDead);
 
-    public void OnPlayerDeathStarted() => m_dungeonDeathCount++;
+    public void OnPlayerDeathStarted()
+    {
+        m_dungeonDeathCount++;
+        m_gameReport.PlayerDeaths++;
+    }
 
     /// <summary>An ending death ends the run; otherwise the hero revives at once or the run pauses on the revive offer.</summary>
     public void OnPlayerDeathComplete(bool autoRevive)
@@ -858,6 +866,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         }
 
         m_timer?.StopTimer();
+        FinalizeGameReport(victoryOutro);
         if (ValdorGlobalData.IsCreated())
         {
             ValdorGlobalData.Instance.LastDungeonVictoryState = victoryOutro;
@@ -866,6 +875,27 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         m_victoryOutro = victoryOutro;
         m_UI?.ShowVictoryUI();
         SetSignal(GameSignals.PrepareEndGame);
+    }
+
+    /// <summary>The outcome and the hero's health left go into the report.</summary>
+    public void FinalizeGameReport(bool levelComplete)
+    {
+        if (ValdorGameEntitiesManager.IsCreated() && ValdorGameEntitiesManager.Instance.m_humanPlayer is { } hero)
+        {
+            m_gameReport.PlayerHpRatioEnd = hero.GetCurrentHpPerc();
+        }
+
+        m_gameReport.LevelComplete = levelComplete ? 1u : 0u;
+        m_gameReport.LevelFailed = levelComplete ? 0u : 1u;
+    }
+
+    /// <summary>The run's time and floor at its end go into the report.</summary>
+    public bool TrackEndGame()
+    {
+        m_gameReport.TimeSpent = (uint)Math.Max(0f, m_timer?.GetTimerValue() ?? 0f);
+        m_gameReport.Floor = (uint)Math.Max(0, m_currentLevel?.CurrentFloorIndex ?? 0);
+        m_floorFrameCount = 0;
+        return true;
     }
 
     public void StartOutro(OutroType outroType, GameCharacter? character)
@@ -894,6 +924,11 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         ArgumentNullException.ThrowIfNull(enemyInfo);
         m_dungeonKillCount++;
         m_floorKillCount++;
+        m_gameReport.EnemiesKilled++;
+        if (!enemyInfo.IsSummoned && !enemyInfo.IsElite)
+        {
+            m_gameReport.LegitEnemiesKilled++;
+        }
     }
 
     private void TrackFloorLoaded()

@@ -65,6 +65,7 @@ public sealed class RunScenarioTests : IDisposable
         KillAllAndRun();
         Assert.Equal(ValdorGameStates.PrepareEndGame, Game.GameModeFSM!.CurrentStateIndex);
         Assert.Equal(OutroType.ClassicVictory, Game.CurrentOutroType);
+        Assert.Equal((1u, 0u, 1u), (Game.GameReport.LevelComplete, Game.GameReport.LevelFailed, Game.GameReport.PlayerDeaths));
     }
 
     private void ClearFloorAndChange(bool afterFirstWave)
