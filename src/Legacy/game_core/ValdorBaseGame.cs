@@ -43,6 +43,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
     public bool m_isManualStartDone;
     public bool m_isPaused;
     private bool m_waitingForManualStart;
+    private bool m_manualStartRan;
     private int m_startWaitFrames;
 
     public FadeData? m_loadFloorFadeData;
@@ -185,7 +186,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
     }
 
     /// <summary>The run starts once the shared bundles are in and the main process runs its normal flow.</summary>
-    protected override void Start() => m_waitingForManualStart = true;
+    protected override void Start() => m_waitingForManualStart = !m_manualStartRan;
 
     protected override void Update()
     {
@@ -195,7 +196,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
             return;
         }
 
-        if (!m_isManualStartDone)
+        if (!m_manualStartRan)
         {
             return;
         }
@@ -205,7 +206,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
 
     protected override void LateUpdate()
     {
-        if (m_isManualStartDone)
+        if (m_manualStartRan)
         {
             m_3C?.ManualLateUpdate();
         }
@@ -226,6 +227,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
     {
         LoadingTimesReporter.Instance.RaiseEventStarted("ValdorBaseGame.Start", string.Empty);
         m_waitingForManualStart = false;
+        m_manualStartRan = true;
         Enabled = true;
         Initializing = true;
         if (MainProcess.IsCreated())
@@ -901,15 +903,88 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
     public void StartOutro(OutroType outroType, GameCharacter? character)
     {
         m_3C?.StartOutro(outroType, character);
+        m_GameAudio?.PlayDungeonCompleteMusic();
     }
 
-    /// <summary>The end-of-run fade's hold started.</summary>
+    /// <summary>Starts the way back to the menus behind the end-of-run fade; without an overlay its hold runs at once.</summary>
+    public void PrepareGameComplete()
+    {
+        if (m_levelCompleteToMenuFadeData is null)
+        {
+            return;
+        }
+
+        if (MainProcess.IsCreated() && MainProcess.Instance.m_fancyFadeOverlay is not null)
+        {
+            MainProcess.Instance.StartTransitionGameplayToMenu(m_levelCompleteToMenuFadeData);
+            return;
+        }
+
+        Log.Warning("[ValdorBaseGame] No fade overlay for the way back to the menus: its callbacks run at once.");
+        ValdorUIManager.RunFadeCallbacks(m_levelCompleteToMenuFadeData);
+    }
+
+    /// <summary>The end-of-run fade's hold started: an offline run saves its rewards, an online one leaves them to the server.</summary>
     public virtual void OnGameComplete()
     {
-        ReleaseGame();
+        SetBackButtonEnabled(true);
+        StoryRewardPack? rewardPack = m_gameSystem?.RewardPack;
+        LevelDescriptionData? level = ValdorGlobalData.IsCreated() ? ValdorGlobalData.Instance.CurrentLevelDesc : null;
+        if (level is null || level.IsOffline)
+        {
+            SaveRewardsAndQuit(rewardPack);
+            return;
+        }
+
+        m_gameReport.ComputeHelperScore(m_gameMode);
+        QuitGameToLoginScreen();
     }
 
-    public void QuitGame() => ReleaseGame();
+    /// <summary>A non-empty pack joins the profile's reward packs, and the profile is saved at once.</summary>
+    public virtual void SaveRewardsAndQuit(RewardPack? rewardPack)
+    {
+        if (ValdorGlobalData.IsCreated())
+        {
+            ValdorPlayerProfile profile = ValdorGlobalData.Instance.PlayerProfile;
+            if (rewardPack is { IsEmpty: false })
+            {
+                profile.RewardPacks.Add(rewardPack);
+            }
+
+            if (SaveManager.IsCreated())
+            {
+                SaveManager.Instance.Save(profile, true);
+            }
+        }
+
+        ReleaseGame();
+        BackToMenuScreen();
+    }
+
+    public void QuitGameToLoginScreen()
+    {
+        if (ValdorGlobalData.IsCreated())
+        {
+            ValdorGlobalData.Instance.PlayerProfile.RewardPacks.Clear();
+        }
+
+        ReleaseGame();
+        BackToMenuScreen();
+    }
+
+    public void QuitGame()
+    {
+        ReleaseGame();
+        BackToMenuScreen();
+    }
+
+    public void BackToMenuScreen()
+    {
+        if (MainProcess.IsCreated())
+        {
+            MainProcess.Instance.OnGameplayToMenuFreezeStart();
+        }
+    }
 
     public void ReleaseGame()
     {

@@ -54,17 +54,20 @@ public sealed class GameModeLogicTests
     }
 
     [Fact]
-    public void ThePreparedEndIgnoresLaterRequests()
+    public void ThePreparedEndIgnoresLaterRequestsAndMovesOnToTheEnd()
     {
         var logic = new StoryModeLogic(null);
         logic.Start(ValdorGameStates.Gameplay);
         logic.SetSignal(GameSignals.PrepareEndGame);
         logic.ManualUpdate();
+        Assert.Equal(ValdorGameStates.PrepareEndGame, logic.CurrentStateIndex);
 
         logic.SetSignal(GameSignals.PauseGame);
         logic.ManualUpdate();
+        logic.SetSignal(GameSignals.ResumeGame);
+        logic.ManualUpdate();
 
-        Assert.Equal(ValdorGameStates.PrepareEndGame, logic.CurrentStateIndex);
+        Assert.Equal(ValdorGameStates.EndGame, logic.CurrentStateIndex);
     }
 
     [Theory]

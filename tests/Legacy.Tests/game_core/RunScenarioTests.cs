@@ -26,7 +26,11 @@ public sealed class RunScenarioTests : IDisposable
         m_level.Enemy.SetActive(false);
         Game.m_3C = m_threeC;
         Game.m_currentLevel = m_level;
+        Game.m_gameSystem = new SceneObject("System").AddComponent<ValdorGameSystem>();
+        m_profile = new SceneObject("Global").AddComponent<ValdorGlobalData>().PlayerProfile;
     }
+
+    private readonly ValdorPlayerProfile m_profile;
 
     public void Dispose() => m_rig.Dispose();
 
@@ -61,10 +65,21 @@ public sealed class RunScenarioTests : IDisposable
         Assert.False(Game.HasDied());
 
         ClearFloorAndChange(afterFirstWave: false);
+        Game.m_gameSystem!.OnDropCollected(new MaterialDrop(3, MaterialType.B_1, MaterialElement.Fire, DropRarity.Common));
         KillAllAndRun();
         KillAllAndRun();
-        Assert.Equal(ValdorGameStates.PrepareEndGame, Game.GameModeFSM!.CurrentStateIndex);
+        Assert.Equal(ValdorGameStates.EndGame, Game.GameModeFSM!.CurrentStateIndex);
         Assert.Equal(OutroType.ClassicVictory, Game.CurrentOutroType);
+        Assert.Empty(m_profile.RewardPacks);
+
+        // The outro plays for its time, then the way back to the menus saves the run's rewards to the profile.
+        for (int i = 0; i < 6; i++)
+        {
+            m_rig.Host.Step(0.5f);
+        }
+
+        Assert.Equal(ValdorGameStates.Outro, Game.GameModeFSM!.CurrentStateIndex);
+        Assert.Same(Game.m_gameSystem.RewardPack, Assert.Single(m_profile.RewardPacks));
         Assert.Equal((1u, 0u, 1u), (Game.GameReport.LevelComplete, Game.GameReport.LevelFailed, Game.GameReport.PlayerDeaths));
     }
 
