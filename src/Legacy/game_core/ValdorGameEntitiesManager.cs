@@ -84,6 +84,7 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
         if (m_humanPlayer is null && m_playerTemplate is not null)
         {
             m_playerSceneObject = World.Instantiate(m_playerTemplate, Transform, false);
+            m_playerSceneObject.SetActive(true);
             m_humanPlayer = m_playerSceneObject.GetComponent<HumanGamePlayer>() ?? m_playerSceneObject.AddComponent<HumanGamePlayer>();
             m_humanPlayer.Initialize();
         }

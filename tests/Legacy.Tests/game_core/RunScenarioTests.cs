@@ -20,6 +20,8 @@ public sealed class RunScenarioTests : IDisposable
     public RunScenarioTests()
     {
         m_threeC.m_entitiesManager = m_entities;
+        m_entities.m_playerTemplate = new SceneObject("Hero");
+        m_entities.m_playerTemplate.SetActive(false);
         m_level.Enemy = new SceneObject("Imp");
         m_level.Enemy.AddComponent<PoolElement>();
         m_level.Enemy.AddComponent<FallingEnemy>();
@@ -43,6 +45,9 @@ public sealed class RunScenarioTests : IDisposable
         Run(2);
         Assert.True(Game.IsGameplayActive());
         Assert.Equal(["intro True"], m_threeC.Intros);
+        HumanGamePlayer hero = Assert.IsType<HumanGamePlayer>(m_entities.HumanPlayer);
+        Assert.Same(m_entities.Transform, hero.Transform.Parent);
+        Assert.Contains(hero, m_entities.Characters);
 
         // Floor 0: each room's first wave is out, the second follows once the first has fallen.
         Assert.Equal(2, SpawnedCount());
