@@ -783,7 +783,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
     }
 
     /// <summary>Keeps the object that cleared the room; the last room's clearing is the last enemy cleared.</summary>
-    public void RoomCleared(ValdorRoom? room, ITrackedObject? trackedObject)
+    public virtual void RoomCleared(ValdorRoom? room, ITrackedObject? trackedObject)
     {
         m_lastTrackedObject = trackedObject;
         if (room is { m_isDungeonLastRoom: true })

@@ -62,7 +62,12 @@ public partial class GameEventSystem
         }
     }
 
-    public void OnEliteSpawned(string tag, Enemy enemy) => d_OnEliteSpawned?.Invoke(enemy.CharacterId, enemy.m_enemyData, tag);
+    /// <summary>An elite not yet given its character record reports id 0.</summary>
+    public void OnEliteSpawned(string tag, Enemy enemy)
+    {
+        ArgumentNullException.ThrowIfNull(enemy);
+        d_OnEliteSpawned?.Invoke(enemy.CharacterInfo?.Id ?? 0, enemy.m_enemyData, tag);
+    }
 
     public void OnSummonedEnemyTracked(ITrackedObject tracked) => d_OnSummonedEnemyTracked?.Invoke(tracked);
 

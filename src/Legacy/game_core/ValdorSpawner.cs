@@ -17,6 +17,9 @@ public enum SpawnerFSMStates
 /// <summary>
 /// A spawner of a room: it runs its waves one after the other while the entities manager updates it, then leaves its
 /// room. A spawner given no wave has nothing to wait for and finishes at once, so its room can still clear.
+/// The level makes one per descriptor: it builds its waves from it, checks its start conditions (a spawner waiting
+/// for a game event starts only from it) and, when it gives up, names itself to its room, so that the room's
+/// anonymous count is never touched by it.
 /// </summary>
 public partial class ValdorSpawner : ValdorComponentExtended, ITrackedObject
 {
@@ -31,10 +34,21 @@ public partial class ValdorSpawner : ValdorComponentExtended, ITrackedObject
 
     public bool m_isStarted;
 
+    public SpawnerInfo? m_spawnerInfo;
+    public HashSet<GameplayElementType> m_elementsToBlock = new();
+    public bool m_isSuperDrop;
+
     private SpawnerFSMStates m_state = SpawnerFSMStates.Free;
     private int m_currentWaveIndex;
+    private bool m_wavesBuilt;
+    private bool m_filedWithEntities;
 
     public ValdorRoom? RoomRef => m_roomRef;
+
+    public bool GaveUp { get; private set; }
+
+    /// <summary>It ran its waves to the end, or gave up.</summary>
+    public bool IsFinished { get; private set; }
 
     public SpawnerFSMStates State => m_state;
 
@@ -53,11 +67,136 @@ public partial class ValdorSpawner : ValdorComponentExtended, ITrackedObject
         m_spawnerWaves = [.. waves];
         m_currentWaveIndex = 0;
         m_isStarted = true;
+        IsFinished = false;
         EnterStartCurrentWave();
         if (ValdorGameEntitiesManager.IsCreated())
         {
             ValdorGameEntitiesManager.Instance.RegisterSpawner(this, room);
+            m_filedWithEntities = true;
         }
+    }
+
+    /// <summary>Places the spawner of a descriptor in its room.</summary>
+    public void Reset(SpawnerInfo? info, ValdorRoom? room, bool parentToRoom, bool superDrop)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        ArgumentNullException.ThrowIfNull(room);
+        m_spawnerInfo = info;
+        m_roomRef = room;
+        m_isSuperDrop = superDrop;
+        room.ApplyRoomTransform(info.Transform, SceneObject);
+        if (parentToRoom)
+        {
+            Transform.SetParent(room.Transform, true);
+        }
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        StartSpawner();
+    }
+
+    /// <summary>
+    /// The entities manager updates the spawners it files while the run's frame loop drives it; until then (or
+    /// without one) the spawner updates itself.
+    /// </summary>
+    protected override void Update()
+    {
+        if (!m_filedWithEntities || !ValdorGameEntitiesManager.IsCreated() || !ValdorBaseGame.IsCreated() || !ValdorBaseGame.Instance.IsManualStartDone)
+        {
+            ManualUpdate();
+        }
+    }
+
+    /// <summary>Builds the descriptor's waves once; a spawner waiting for a game event starts only from it.</summary>
+    public void StartSpawner()
+    {
+        if (m_wavesBuilt || m_isStarted || m_spawnerInfo is null || m_roomRef is null)
+        {
+            return;
+        }
+
+        BuildWaves();
+        if (m_spawnerInfo.StartCondition.HasFlag(SpawnerStartCondition.GameEventTrigger))
+        {
+            return;
+        }
+
+        if (!CheckStartConditions())
+        {
+            GiveUp();
+            return;
+        }
+
+        StartWaves(m_roomRef, m_spawnerWaves);
+    }
+
+    /// <summary>A game event starts a waiting spawner: it joins its room, which may close its doors.</summary>
+    public void StartGameEvent()
+    {
+        if (m_spawnerInfo is null || m_roomRef is null || m_isStarted || IsFinished || GaveUp
+            || !m_spawnerInfo.StartCondition.HasFlag(SpawnerStartCondition.GameEventTrigger))
+        {
+            return;
+        }
+
+        if (!m_wavesBuilt)
+        {
+            BuildWaves();
+        }
+
+        if (!CheckStartConditions())
+        {
+            GiveUp();
+            return;
+        }
+
+        m_roomRef.AddSpawner(this);
+        StartWaves(m_roomRef, m_spawnerWaves);
+        if (ValdorGameEntitiesManager.IsCreated())
+        {
+            ValdorGameEntitiesManager.Instance.TryCloseRoom(m_roomRef);
+        }
+    }
+
+    public bool CheckStartConditions()
+    {
+        if (m_spawnerInfo is not { } info)
+        {
+            return true;
+        }
+
+        if (info.StartCondition.HasFlag(SpawnerStartCondition.RandomChance) && info.RandomChance < RNG.NextSingle())
+        {
+            return false;
+        }
+
+        if (info.StartCondition.HasFlag(SpawnerStartCondition.DifficultyFilter))
+        {
+            StoryDifficulty difficulty = ValdorBaseGame.IsCreated() && ValdorBaseGame.Instance.m_currentLevel is { } level ? level.CastleDifficulty : StoryDifficulty.NORMAL;
+            if (((int)info.DifficultyFilter & (1 << (int)difficulty)) == 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void BuildWaves()
+    {
+        m_spawnerWaves = m_spawnerInfo!.CreateSpawnerWaves(this, m_roomRef!.Preset ?? new PresetInfo(), m_elementsToBlock);
+        m_wavesBuilt = true;
+    }
+
+    private void GiveUp()
+    {
+        GaveUp = true;
+        IsFinished = true;
+        m_state = SpawnerFSMStates.Free;
+        m_currentWaveIndex = m_spawnerWaves.Length;
+        m_roomRef?.RemoveSpawner(this);
     }
 
     /// <summary>Waves first, then the sequencing; a finished spawner leaves its room.</summary>
@@ -89,6 +228,7 @@ public partial class ValdorSpawner : ValdorComponentExtended, ITrackedObject
         if (m_state == SpawnerFSMStates.Done)
         {
             m_isStarted = false;
+            IsFinished = true;
             m_state = SpawnerFSMStates.Free;
             m_currentWaveIndex = m_spawnerWaves.Length;
             m_roomRef?.RemoveSpawner(this);
@@ -96,6 +236,8 @@ public partial class ValdorSpawner : ValdorComponentExtended, ITrackedObject
             {
                 ValdorGameEntitiesManager.Instance.UnregisterSpawner(this, m_roomRef.m_roomIndex);
             }
+
+            m_filedWithEntities = false;
         }
     }
 
@@ -151,7 +293,8 @@ public enum WaveFSMStates
 
 /// <summary>
 /// One wave of a spawner: it spawns its objects from the pools at a clamped rate, each taking the place of the
-/// definition of its rank, and (unless it completes without waiting) waits until every object it spawned is finished.
+/// definition of its rank, and (unless it completes without waiting) waits until every object it spawned is finished:
+/// a tracked object by its progression, any other pooled object once it is back in its pool.
 /// </summary>
 public partial class ValdorSpawnerWave : ITrackedObject
 {
@@ -176,6 +319,12 @@ public partial class ValdorSpawnerWave : ITrackedObject
         m_spawnRate = spawnRate;
         m_completesWithoutWaiting = completesWithoutWaiting;
         m_beforeBackFromPoolDelegate = BeforeBackFromPool;
+    }
+
+    /// <summary>A descriptor's wave: one definition per factory the block list lets through, placed by its tile or at the spawner.</summary>
+    public ValdorSpawnerWave(SpawnerWaveInfo record, ValdorSpawner spawner, PresetInfo preset, HashSet<GameplayElementType>? block)
+        : this(spawner, Definitions(record, spawner, preset, block), record.SpawnRate, record.CompleteCondition == SpawnerWaveCompleteCondition.None)
+    {
     }
 
     public WaveFSMStates State => m_state;
@@ -314,7 +463,64 @@ public partial class ValdorSpawnerWave : ITrackedObject
     {
         var found = new List<ITrackedObject>(1);
         spawned.GetComponents(found);
-        return found.Count > 0 ? found[0] : null;
+        if (found.Count > 0)
+        {
+            return found[0];
+        }
+
+        return spawned.GetComponent<PoolElement>() is { } element ? new PooledObjectTracker(element) : null;
+    }
+
+    private static List<ObjectToSpawn> Definitions(SpawnerWaveInfo record, ValdorSpawner spawner, PresetInfo preset, HashSet<GameplayElementType>? block)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        ArgumentNullException.ThrowIfNull(spawner);
+        ArgumentNullException.ThrowIfNull(preset);
+        record.PreparePools(preset);
+        var definitions = new List<ObjectToSpawn>(record.GetFactoryCount());
+        for (int i = 0; i < record.GetFactoryCount(); i++)
+        {
+            SpawnerWaveInfo.ElementFactory factory = record.GetFactory(i);
+            uint count = record.GetSpawnedInstanceCount(i);
+            if ((block is not null && block.Contains(factory.GetGameplayElementType)) || count == 0
+                || record.GetTemplate(i, preset) is not { } template)
+            {
+                continue;
+            }
+
+            Vector3 position = spawner.Transform.Position;
+            Quaternion rotation = spawner.Transform.Rotation;
+            if (factory.UseNewTransform && spawner.m_roomRef is { } room)
+            {
+                position = room.RoomPositionToWorldPosition(factory.TileTransform);
+                rotation = factory.TileTransform.LocalOrientation;
+            }
+
+            definitions.Add(new ObjectToSpawn(template, position, rotation, count, record.GetDarkPlayerIndex(i), factory.GetGameplayElementType));
+        }
+
+        return definitions;
+    }
+
+    /// <summary>Follows a spawned object that reports no progression of its own: it is finished once back in its pool.</summary>
+    private sealed class PooledObjectTracker : ITrackedObject
+    {
+        private readonly PoolElement m_element;
+        private bool m_returned;
+
+        public PooledObjectTracker(PoolElement element)
+        {
+            m_element = element;
+            element.ReturnToPoolWatcher.Add(_ => m_returned = true);
+        }
+
+        public float GetTrackedProgression() => m_returned ? 1f : 0f;
+
+        public Transform GetLinkedTransform() => m_element.Transform;
+
+        public void OnSpawnedBySpawnerWave(ValdorSpawnerWave wave)
+        {
+        }
     }
 
     /// <summary>The k-th placed object takes the k-th definition's place; later ones stay where the pool had them.</summary>

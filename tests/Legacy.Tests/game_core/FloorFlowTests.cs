@@ -8,7 +8,7 @@ public sealed class FloorFlowTests : IDisposable
 {
     private readonly GameCoreRig m_rig = new();
     private readonly RecordingThreeC m_threeC = new SceneObject("3C").AddComponent<RecordingThreeC>();
-    private readonly EmptyValdorLevel m_level = new() { NbFloors = 3 };
+    private readonly FloorLevel m_level = new() { NbFloors = 3 };
     private readonly List<string> m_steps = [];
 
     public FloorFlowTests()
@@ -128,5 +128,11 @@ public sealed class FloorFlowTests : IDisposable
         }
 
         return states;
+    }
+
+    /// <summary>A level whose floors are only numbers: going to one makes it current.</summary>
+    private sealed class FloorLevel : EmptyValdorLevel
+    {
+        public override void GoToFloor(int position) => CurrentFloorIndex = position;
     }
 }

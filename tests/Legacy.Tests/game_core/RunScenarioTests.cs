@@ -96,7 +96,7 @@ public sealed class RunScenarioTests : IDisposable
         }
 
         KillAllAndRun();
-        Assert.All(m_level.Rooms, room => Assert.Equal(0, room.m_spawnerCount));
+        Assert.All(m_level.Rooms, room => Assert.False(room.HasSpawner()));
         Assert.True(Game.IsGameplayActive());
         int floor = m_level.CurrentFloorIndex;
 
@@ -169,7 +169,7 @@ public sealed class RunScenarioTests : IDisposable
 
         public override void GoToFloor(int position)
         {
-            base.GoToFloor(position);
+            CurrentFloorIndex = position;
             Rooms.Clear();
             Spawners.Clear();
             for (int index = 0; index < 2; index++)

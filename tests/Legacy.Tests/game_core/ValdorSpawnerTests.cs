@@ -76,7 +76,7 @@ public sealed class ValdorSpawnerTests : IDisposable
         m_entities.ManualUpdate();
 
         Assert.Contains(m_rig.Warnings, w => w.Contains("'Spawner'", StringComparison.Ordinal));
-        Assert.Equal(0, m_room.m_spawnerCount);
+        Assert.False(m_room.HasSpawner());
         Assert.Empty(m_entities.m_spawnerGroups[0]);
         Assert.Equal(1f, m_spawner.GetTrackedProgression());
     }
