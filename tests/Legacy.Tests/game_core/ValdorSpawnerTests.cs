@@ -99,6 +99,25 @@ public sealed class ValdorSpawnerTests : IDisposable
         Assert.Equal(WaveFSMStates.WaitTrackedObjectsCompleted, second.State);
     }
 
+    [Fact]
+    public void AnObjectWithoutProgressionHoldsItsWaveUntilItIsBackInItsPool()
+    {
+        var plain = new SceneObject("Plain");
+        plain.AddComponent<PoolElement>();
+        plain.SetActive(false);
+        ValdorGamePoolManager._CreatePoolIfNeeded(plain, PoolFillStrategy.Extend_Double, 2, 10, PoolEmptyError.Nothing);
+        var wave = new ValdorSpawnerWave(m_spawner, [new(plain, Vector3.Zero, Quaternion.Identity, 1, -1, GameplayElementType.Enemy)], 4f, false);
+        m_spawner.StartWaves(m_room, [wave]);
+
+        wave.ManualUpdate(1f);
+        Assert.Equal(WaveFSMStates.WaitTrackedObjectsCompleted, wave.State);
+        Assert.Equal(0f, wave.GetTrackedProgression());
+
+        m_spawner.m_spawnedObjects[0].GetComponent<PoolElement>()!.ReturnToPool();
+        wave.ManualUpdate(1f);
+        Assert.Equal(WaveFSMStates.Done, wave.State);
+    }
+
     private SceneObject Template(string name)
     {
         var template = new SceneObject(name);
