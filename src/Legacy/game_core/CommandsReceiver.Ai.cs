@@ -4,43 +4,13 @@ using Skarn;
 
 namespace ValdorGame;
 
-/// <summary>Receives a character's commands; this part holds the command filters and the commands the behaviour-tree tasks send.</summary>
+/// <summary>Receives a character's commands; this part holds the commands the behaviour-tree tasks send.</summary>
 public partial class CommandsReceiver
 {
-    public enum CommandFilter
-    {
-        Attack = 0,
-        Death = 1,
-        Hold = 2,
-        Move = 3,
-        Revive = 4,
-        Skill = 5,
-        Swipe = 6,
-        Turn = 7,
-        TurnToTarget = 8,
-    }
-
-    // One bit per filter; every command is allowed until something forbids it.
-    private int m_forbiddenFilters;
-
-    public bool IsAllowed(CommandFilter filter) => (m_forbiddenFilters & (1 << (int)filter)) == 0;
-
-    public void SetFilter(CommandFilter filter, bool allowed)
-    {
-        if (allowed)
-        {
-            m_forbiddenFilters &= ~(1 << (int)filter);
-        }
-        else
-        {
-            m_forbiddenFilters |= 1 << (int)filter;
-        }
-    }
-
     /// <summary>A zero speed is dropped, so a full brake sends nothing.</summary>
     public void NotifyMove(Vector3 direction, float speed, float speedMultiplier)
     {
-        if (speed > 0f && IsAllowed(CommandFilter.Move))
+        if (speed > 0f && IsCommandAllowed(CommandFilter.Move))
         {
             m_commandsCallback.MoveAction(direction, speed, speedMultiplier);
         }
@@ -48,7 +18,7 @@ public partial class CommandsReceiver
 
     public void NotifyTurn(Vector3 direction)
     {
-        if (IsAllowed(CommandFilter.Turn))
+        if (IsCommandAllowed(CommandFilter.Turn))
         {
             m_commandsCallback.TurnAction(direction);
         }
@@ -56,7 +26,7 @@ public partial class CommandsReceiver
 
     public void NotifyTurnToTarget(IValdorTargetable? target)
     {
-        if (IsAllowed(CommandFilter.TurnToTarget))
+        if (IsCommandAllowed(CommandFilter.TurnToTarget))
         {
             m_commandsCallback.TurnToTarget(target);
         }
@@ -66,7 +36,7 @@ public partial class CommandsReceiver
 
     public void NotifyAttack()
     {
-        if (IsAllowed(CommandFilter.Attack))
+        if (IsCommandAllowed(CommandFilter.Attack))
         {
             m_actionParams = default;
             m_actionParams.m_actionType = ActionType.Attack;
@@ -76,7 +46,7 @@ public partial class CommandsReceiver
 
     public void NotifyAttack(int skillIndex)
     {
-        if (IsAllowed(CommandFilter.Attack))
+        if (IsCommandAllowed(CommandFilter.Attack))
         {
             m_actionParams = default;
             m_actionParams.m_actionType = ActionType.Attack;
@@ -106,17 +76,9 @@ public partial class CommandsReceiver
 
     public void NotifySwipe(Vector3 worldDirection)
     {
-        if (IsAllowed(CommandFilter.Swipe))
+        if (IsCommandAllowed(CommandFilter.Swipe))
         {
             m_commandsCallback.StartRoll(m_actionParams, worldDirection);
-        }
-    }
-
-    public void NotifyDeath(bool playDeathAnimation, bool selfDeath)
-    {
-        if (IsAllowed(CommandFilter.Death))
-        {
-            m_commandsCallback.StartDeath(playDeathAnimation, selfDeath);
         }
     }
 

@@ -5,5 +5,11 @@ public partial class CommandsReceiver
 {
     public void NotifyAbortAction() => m_commandsCallback.AbortAction();
 
-    public void NotifyRevive() => m_commandsCallback.StartRevive(m_actionParams);
+    public void NotifyRevive()
+    {
+        if (IsCommandAllowed(CommandFilter.Revive))
+        {
+            m_commandsCallback.StartRevive(m_actionParams);
+        }
+    }
 }

@@ -6,7 +6,11 @@ public partial class CommandsReceiver
     /// <summary>True when the hero started the cast.</summary>
     public bool NotifySkill(int skillIndex, bool alwaysCast)
     {
-        m_actionParams = default;
+        if (!IsCommandAllowed(CommandFilter.Skill))
+        {
+            return false;
+        }
+
         m_actionParams.m_actionType = ActionType.Skill;
         m_actionParams.m_skillIndex = skillIndex;
         m_actionParams.m_alwaysCast = alwaysCast;

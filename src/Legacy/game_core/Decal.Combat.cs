@@ -9,4 +9,7 @@ public partial class Decal : PoolElement
     public virtual void StartAnimation(float duration, ValdorTargetableSide side, ZoneEffectData? zoneData)
     {
     }
+
+    /// <summary>Whether the target stands in the announced area at that danger or more; a decal without zone data holds nobody.</summary>
+    public virtual bool IsInDecalZone(IValdorTargetable target, ZoneEffectDanger dangerTypeMin) => false;
 }

@@ -10,9 +10,4 @@ public partial class ValdorDungeonManager
     public DungeonRoomHelper RoomHelper { get; set; } = new();
 
     public DungeonEliteHelper EliteHelper { get; set; } = new();
-
-    /// <summary>Made at the base game's start, once the level itself has started.</summary>
-    public DungeonAffixHelper? AffixHelper { get; set; }
-
-    public void InitAffixHelper() => AffixHelper = new DungeonAffixHelper();
 }

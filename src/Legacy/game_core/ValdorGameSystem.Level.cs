@@ -9,16 +9,18 @@ public partial class ValdorGameSystem : ValdorSingletonComponent<ValdorGameSyste
 
     public CollectibleManager CollectibleManager { get; set; } = new();
 
-    /// <summary>Drops the player collected, in order; the run's reward pack is the run controller's.</summary>
-    public List<Drop> CollectedDrops { get; } = new();
-
-    public void OnDropCollected(Drop drop) => CollectedDrops.Add(drop);
-
     public override void ManualUpdate()
     {
         DropManager.ManualUpdate();
         CollectibleManager.ManualUpdate();
     }
 
-    protected override void Update() => ManualUpdate();
+    /// <summary>A started run drives its system from its own frame loop; until then the system updates itself.</summary>
+    protected override void Update()
+    {
+        if (!ValdorBaseGame.IsCreated() || !ValdorBaseGame.Instance.IsManualStartDone || ValdorBaseGame.Instance.m_gameSystem != this)
+        {
+            ManualUpdate();
+        }
+    }
 }

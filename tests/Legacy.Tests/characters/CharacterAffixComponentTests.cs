@@ -17,6 +17,8 @@ public sealed class CharacterAffixComponentTests : IDisposable
     public CharacterAffixComponentTests()
     {
         m_game = new SceneObject("Game").AddComponent<ValdorBaseGame>();
+        m_game.m_gameModeFSM = new DailyLimitedCastleModeLogic(null);
+        m_game.m_gameModeFSM.Start(ValdorGameStates.Gameplay);
         m_hero = m_rig.Character("Hero", side: ValdorTargetableSide.Human);
         m_hero.AffixComponent.Init();
         m_attack = m_rig.Record(m_hero, DamageModifierType.Fixed, 1f);
@@ -118,7 +120,8 @@ public sealed class CharacterAffixComponentTests : IDisposable
     {
         var perk = new TestAffixDefinition("any", [e], 0f);
         Plug(perk);
-        m_game.GameplayActive = false;
+        m_game.m_gameModeFSM!.Start(ValdorGameStates.Pause);
+        Assert.False(m_game.IsGameplayActive());
 
         Broadcast(e, true);
 

@@ -53,7 +53,7 @@ public sealed class GameCharacterHitTests : IDisposable
     public void ADeadlyHitMarksTheCharacterDyingTellsTheKillAndIgnoresLaterHits()
     {
         var kills = new List<(GameCharacterInfo, ValdorTargetableSide)>();
-        ValdorGameEntitiesManager.Instance.KilledCharacterWatcher.Add((info, side) => kills.Add((info, side)));
+        ValdorGameEntitiesManager.Instance.AddWatcherCharacterKilled((info, side) => kills.Add((info, side)));
         AttackInfo deadly = ActionRig.Hit(m_hero, 150f, 150f, deadly: true);
 
         m_goblin.Hit(deadly, 0);

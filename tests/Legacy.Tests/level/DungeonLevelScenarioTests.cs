@@ -43,6 +43,9 @@ public sealed class DungeonLevelScenarioTests : IDisposable
         ClearWatchingGame game = new SceneObject("Game").AddComponent<ClearWatchingGame>();
         ValdorDungeonManager dungeonManager = new SceneObject("Dungeon").AddComponent<ValdorDungeonManager>();
         ValdorGameSystem system = new SceneObject("System").AddComponent<ValdorGameSystem>();
+        system.RewardPack = new StoryRewardPack();
+        var collected = new List<Drop>();
+        system.RewardPack.DropWatchers.Add(collected.Add);
         system.DropManager = new ChestLootDropManager();
         DungeonFixture.MakeCollectibleDropPools("CollectibleDrop_Material_Rare", "CollectibleDrop_Material_Common");
         var fixture = new DungeonFixture();
@@ -58,6 +61,7 @@ public sealed class DungeonLevelScenarioTests : IDisposable
         Assert.Equal(2, floor.RoomCount);
         ValdorRoom chestRoom = floor.Rooms[0];
         ValdorRoom enemyRoom = floor.Rooms[1];
+        ValdorSpawner chestSpawner = Assert.Single(chestRoom.Spawners);
         Assert.Equal((false, true), (chestRoom.IsEnemyRoom, enemyRoom.IsEnemyRoom));
         Assert.True(enemyRoom.CloseDoors);
         Assert.Equal(1, enemyRoom.TotalTheoricalSpawner);
@@ -65,8 +69,8 @@ public sealed class DungeonLevelScenarioTests : IDisposable
         Assert.Equal(floor.Rooms, dungeonManager.RoomHelper.Rooms);
         Assert.False(enemyRoom.IsDungeonLastRoom);
 
-        // The spawners start and the first wave comes out of the pool.
-        m_host.RunFrames(2);
+        // The spawners start and the first wave comes out of the pool, at most ten spawns a second and at least four.
+        m_host.RunFrames(20);
         List<DungeonFixture.FixtureEnemy> wave = ActiveEnemies(enemyRoom);
         Assert.Equal(2, wave.Count);
 
@@ -91,7 +95,11 @@ public sealed class DungeonLevelScenarioTests : IDisposable
 
         // The chest opens on a hit; at the drop point its loot becomes collectibles that fly to the gatherer.
         ChestProp chest = Assert.Single(Skarn.ObjectHelpers.FindSceneObjectsOfTypeAll<ChestProp>(), c => c.SceneObject.ActiveInHierarchy);
-        Assert.Equal(chestRoom.Spawners[0].Transform.Position, chest.Transform.Position);
+        Assert.Equal(chestSpawner.Transform.Position, chest.Transform.Position);
+
+        // A chest reports itself finished from the start, so its room cleared as soon as it came out.
+        Assert.Contains(chestRoom, game.ClearedRooms);
+        Assert.Empty(chestRoom.Spawners);
         Assert.True(chest.IsTargetable);
         chest.Hit(null!, 0);
         Assert.False(chest.IsTargetable);
@@ -103,12 +111,12 @@ public sealed class DungeonLevelScenarioTests : IDisposable
         system.DropManager.StartCollectingWithTransform(gatherer.Transform);
         m_host.RunFrames(40);
         Assert.Empty(system.DropManager.CollectibleDrops);
-        Assert.Equal([DropRarity.Rare, DropRarity.Common], system.CollectedDrops.Select(d => d.DropRarity));
+        Assert.Equal([DropRarity.Rare, DropRarity.Common], collected.Select(d => d.DropRarity));
 
-        // The opened chest fades back into its pool, which clears its room too.
+        // The opened chest fades back into its pool.
         chest.EndAnimationEvent();
         m_host.RunFrames(20);
-        Assert.Contains(chestRoom, game.ClearedRooms);
+        Assert.False(chest.SceneObject.ActiveInHierarchy);
 
         // The exit trigger asks for the next floor once; the level builds it in place.
         FloorTrigger exit = enemyRoom.RoomExit.GetComponent<FloorTrigger>()!;
@@ -127,16 +135,19 @@ public sealed class DungeonLevelScenarioTests : IDisposable
         Assert.Contains(">> Load Dungeon 'Catacombs' Floor #1", m_log.Messages(LogLevel.Info));
     }
 
-    // The enemies out of their pool, standing where the room's spawner stands.
+    /// <summary>
+    /// The wave's enemies out of the pool, the one at the spawner first: a wave's first spawn takes its definition's
+    /// place, later ones keep the place the pool had them at.
+    /// </summary>
     private static List<DungeonFixture.FixtureEnemy> ActiveEnemies(ValdorRoom room)
     {
         System.Numerics.Vector3 spawner = room.Spawners[0].Transform.Position;
-        return Skarn.ObjectHelpers.FindSceneObjectsOfTypeAll<DungeonFixture.FixtureEnemy>()
+        List<DungeonFixture.FixtureEnemy> active = Skarn.ObjectHelpers.FindSceneObjectsOfTypeAll<DungeonFixture.FixtureEnemy>()
             .Where(e => e.SceneObject.ActiveInHierarchy)
-            .Select(e => (Enemy: e, Distance: System.Numerics.Vector3.Distance(e.Transform.Position, spawner)))
-            .Where(e => e.Distance < 0.001f)
-            .Select(e => e.Enemy)
+            .OrderBy(e => System.Numerics.Vector3.Distance(e.Transform.Position, spawner))
             .ToList();
+        Assert.True(active.Count == 0 || System.Numerics.Vector3.Distance(active[0].Transform.Position, spawner) < 0.001f);
+        return active;
     }
 
     private static void Kill(List<DungeonFixture.FixtureEnemy> enemies)
@@ -164,15 +175,24 @@ public sealed class DungeonLevelScenarioTests : IDisposable
         }
     }
 
-    /// <summary>The run's game, keeping the rooms it is told are cleared.</summary>
+    /// <summary>The run's game, keeping the rooms it is told are cleared and the floor changes it is asked for.</summary>
     private sealed class ClearWatchingGame : ValdorBaseGame
     {
         public List<ValdorRoom> ClearedRooms { get; } = new();
 
-        public override void RoomCleared(ValdorRoom room, ITrackedObject? trackedObject)
+        public int FloorChangeRequests { get; private set; }
+
+        public override void RoomCleared(ValdorRoom? room, ITrackedObject? trackedObject)
         {
-            ClearedRooms.Add(room);
+            if (room is not null)
+            {
+                ClearedRooms.Add(room);
+            }
+
             base.RoomCleared(room, trackedObject);
         }
+
+        // The floor change itself is the run controller's; this scenario stops at the exit.
+        public override void FloorChangeTriggered() => FloorChangeRequests++;
     }
 }

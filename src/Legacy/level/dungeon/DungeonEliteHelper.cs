@@ -277,7 +277,10 @@ public class DungeonEliteHelper
         }
 
         IncreaseEliteObjective(elite);
-        GameEventSystem.OnEliteSpawned(tag, elite);
+        if (ValdorGameSystem.IsCreated())
+        {
+            ValdorGameSystem.Instance.GameEvent.OnEliteSpawned(tag, elite);
+        }
         return elite;
     }
 

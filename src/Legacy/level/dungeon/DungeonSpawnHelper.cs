@@ -277,8 +277,8 @@ public class DungeonSpawnHelper
     public T? SpawnEntity<T>(ValdorSpawnParameters parameters, (Vector3 Position, Quaternion Rotation) spawnerData,
         List<(GameStats Stat, float Value)>? clampedStats, Action? rewardDelegate, bool trackAsExtraEnemy)
         where T : class =>
-        ValdorGamePoolManager.GetElementFromNamedPool<T>(parameters.EnemyTag,
-            element => BeforeBackFromPool(element, parameters, spawnerData, clampedStats, rewardDelegate, trackAsExtraEnemy));
+        ValdorGamePoolManager.GetFreeElementFromNamedPool(parameters.EnemyTag,
+            element => BeforeBackFromPool(element, parameters, spawnerData, clampedStats, rewardDelegate, trackAsExtraEnemy))?.GetComponent<T>();
 
     public void BeforeBackFromPool(PoolElement element, ValdorSpawnParameters parameters, (Vector3 Position, Quaternion Rotation) spawnerData,
         List<(GameStats Stat, float Value)>? clampedStats, Action? rewardDelegate, bool trackAsExtraEnemy)

@@ -218,7 +218,7 @@ public partial class GameDropManager : DropManager
     public CollectibleDrop? SpawnDropTemplate(Drop drop, Vector3 position, Vector3 destination, float delay)
     {
         ArgumentNullException.ThrowIfNull(drop);
-        CollectibleDrop? collectible = ValdorGamePoolManager.GetElementFromNamedPool<CollectibleDrop>(drop.CollectibleKey, null);
+        CollectibleDrop? collectible = ValdorGamePoolManager.GetFreeElementFromNamedPool(drop.CollectibleKey, null)?.GetComponent<CollectibleDrop>();
         collectible?.Reset(position, destination, null, delay, drop, CollectConfiguration.DisableCollisionWithPlayer(drop.DropRarity));
         return collectible;
     }

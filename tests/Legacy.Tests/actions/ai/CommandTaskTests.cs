@@ -155,7 +155,7 @@ public sealed class CommandTaskTests : IDisposable
     public void AFilteredAttackIsDroppedYetCountsAsIssued()
     {
         (AIFighter goblin, _) = Pair();
-        goblin.GetCommandsReceiver().SetFilter(CommandsReceiver.CommandFilter.Attack, false);
+        goblin.GetCommandsReceiver().SetCommandFilter(CommandsReceiver.CommandFilter.Attack, false);
         AIRig.Task<Attack>(goblin.SceneObject, out BehaviourTreeRunner runner);
 
         Assert.Equal(BtStatus.Success, m_rig.Tick(runner));

@@ -136,12 +136,12 @@ public sealed class EnemyAIScenarioTests : IDisposable
         AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, new Vector3(3f, 0f, 3f));
         AIFighter hero = m_rig.Fighter("Hero", ValdorTargetableSide.Human, new Vector3(6f, 0f, 3f));
         m_rig.Host.Step(c_frame);
-        m_rig.Entities.CanUseTeleporter = false;
+        m_rig.Entities.SetActiveTeleporter(false);
         BehaviourTreeRunner runner = RunTree(goblin, "exit.json");
         m_rig.Host.Step(c_frame);
         Assert.Equal(BtStatus.Failure, runner.ExecutionStatus);
 
-        m_rig.Entities.CanUseTeleporter = true;
+        m_rig.Entities.SetActiveTeleporter(true);
         var walk = (MoveToExit)runner.Root!;
         walk.UseDetectTargetToStopMove.Value = true;
         walk.TargetType = TargetTypes.Enemy;

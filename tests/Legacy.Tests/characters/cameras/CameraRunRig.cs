@@ -105,6 +105,11 @@ public sealed class RecordingBaseGame : ValdorBaseGame
         base.OnFloorOutroFlag();
         Calls.Add("FloorOutroFlag");
     }
+
+    /// <summary>The cameras only hand the flag on; the floor change behind it is the run controller's.</summary>
+    protected override void StartFloorLoadFade()
+    {
+    }
 }
 
 /// <summary>Collects the warnings logged while a test runs.</summary>

@@ -60,12 +60,12 @@ public sealed class TimerUITests : HudTestWorld
 
         timer.InitializeTimerUI(ObjectiveType.None, 60f, true, false);
         Assert.True(timer.SceneObject.ActiveSelf);
-        Assert.Equal("1:00", timer.m_timerSeconds!.Text);
+        Assert.Equal("01:00", timer.m_timerSeconds!.Text);
         Assert.Equal(60f, timer.ObjectiveCounter!.GetMaxAmount());
 
         Tick(48f, 49.5f, 49.5f);
         Assert.Equal(CountdownState.Default, timer.m_FSM!.CurrentState);
-        Assert.Equal("0:10", timer.m_timerSeconds.Text);
+        Assert.Equal("00:10", timer.m_timerSeconds.Text);
 
         Tick(49.5f, 50f, 50f);
         Assert.Equal(CountdownState.HurryUp, timer.m_FSM.CurrentState);
@@ -94,7 +94,7 @@ public sealed class TimerUITests : HudTestWorld
 
         Assert.Equal(CountdownState.HurryUp, timer.m_FSM.CurrentState);
         Assert.DoesNotContain("TimeOver", m_tracks.Played);
-        Assert.Equal("0:00", timer.m_timerSeconds!.Text);
+        Assert.Equal("00:00", timer.m_timerSeconds!.Text);
     }
 
     [Fact]
@@ -103,18 +103,18 @@ public sealed class TimerUITests : HudTestWorld
         TimerUI timer = Timer();
         timer.InitializeTimerUI(ObjectiveType.None, 60f, true, false);
         Tick(19f, 20f, 20f);
-        Assert.Equal("0:40", timer.m_timerSeconds!.Text);
+        Assert.Equal("00:40", timer.m_timerSeconds!.Text);
 
         Tick(20f, 16f, 20f);
         Assert.Equal(CountdownState.TimeFreeze, timer.m_FSM!.CurrentState);
         Assert.Equal(1f, timer.m_canvasFrozenImage!.Alpha);
         Assert.Equal(1f, timer.m_filledFrozenImage!.FillAmount);
         Assert.Equal(timer.lockedTimerColor, timer.m_timerSeconds.Color);
-        Assert.Equal("0:40", timer.m_timerSeconds.Text);
+        Assert.Equal("00:40", timer.m_timerSeconds.Text);
 
         Tick(16f, 18f, 20f);
         Assert.Equal(0.5f, timer.m_filledFrozenImage.FillAmount, 4);
-        Assert.Equal("0:40", timer.m_timerSeconds.Text);
+        Assert.Equal("00:40", timer.m_timerSeconds.Text);
 
         Tick(18f, 20f, 20f);
         Assert.Equal(CountdownState.Default, timer.m_FSM.CurrentState);
@@ -129,7 +129,7 @@ public sealed class TimerUITests : HudTestWorld
         TimerUI timer = Timer(milliseconds: 2);
         timer.InitializeTimerUI(ObjectiveType.Invisible, 0f, true, false);
         Assert.Null(timer.m_FSM);
-        Assert.Equal("0:00", timer.m_timerSeconds!.Text);
+        Assert.Equal("00:00", timer.m_timerSeconds!.Text);
 
         m_time.RaiseStartTimer(new TimeStatus(0f, 0f, 0f, true));
         Tick(9f, 9.5f, 9.5f);
@@ -137,7 +137,7 @@ public sealed class TimerUITests : HudTestWorld
         Tick(9.5f, 65.257f, 65.257f);
 
         Assert.Equal(timer.hurryTimercolor, timer.m_timerSeconds.Color);
-        Assert.Equal("1:05", timer.m_timerSeconds.Text);
+        Assert.Equal("01:05", timer.m_timerSeconds.Text);
         Assert.Equal(".25", timer.m_timerMilliseconds!.Text);
         Assert.Equal(65, (int)timer.ObjectiveCounter!.GetAmount());
         Assert.True(timer.ObjectiveCounter.m_hideMaxAmount);
@@ -154,19 +154,19 @@ public sealed class TimerUITests : HudTestWorld
         Assert.Equal(timer.validTimercolor, timer.m_timerSeconds!.Color);
 
         Tick(0f, 55f, 55f);
-        Assert.Equal("1:00", timer.m_timerSeconds.Text);
+        Assert.Equal("01:00", timer.m_timerSeconds.Text);
         Assert.Empty(m_tracks.Played);
 
         timer.InitializeTimerUI(ObjectiveType.None, 0f, false, true);
         timer.HideTimerUI();
         Assert.False(timer.SceneObject.ActiveSelf);
         Tick(0f, 5f, 5f);
-        Assert.Equal("0:00", timer.m_timerSeconds.Text);
+        Assert.Equal("00:00", timer.m_timerSeconds.Text);
 
         timer.InitializeTimerUI(ObjectiveType.None, 0f, false, true);
         World.Destroy(timer.SceneObject);
         Host.Step();
         Tick(0f, 7f, 7f);
-        Assert.Equal("0:00", timer.m_timerSeconds.Text);
+        Assert.Equal("00:00", timer.m_timerSeconds.Text);
     }
 }

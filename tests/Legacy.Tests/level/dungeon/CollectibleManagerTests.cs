@@ -86,7 +86,9 @@ public sealed class CollectibleManagerTests : IDisposable
             m_CollectibleDistributor = new TimePotionDistributor { m_distributorName = "Orbs", Data = new TimePotionData([], 5f) },
         });
         ValdorBaseGame game = new SceneObject("Game").AddComponent<ValdorBaseGame>();
-        game.m_timer = new ValdorGameTime { m_timerValue = 30f };
+        game.m_timer = new ValdorGameTime();
+        game.m_timer.StartTimer(0);
+        game.m_timer.ContinueTimer(30f);
         var obj = new SceneObject("Orb");
         var contents = new SceneObject("Contents");
         contents.Transform.SetParent(obj.Transform, false);
@@ -98,7 +100,7 @@ public sealed class CollectibleManagerTests : IDisposable
         orb.Collect();
 
         Assert.Equal(5f, orb.m_timeValue);
-        Assert.Equal(25f, game.m_timer.GetTimerValue());
+        Assert.Equal(25f, game.m_timer.m_status.CurrentTime);
     }
 
     [Fact]

@@ -13,6 +13,7 @@ public sealed class CollectibleTests : IDisposable
 {
     private readonly HeadlessHost m_host;
     private readonly ValdorGameSystem m_system;
+    private readonly List<Drop> m_collected = [];
 
     public CollectibleTests()
     {
@@ -20,6 +21,8 @@ public sealed class CollectibleTests : IDisposable
         m_host = new HeadlessHost();
         new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
         m_system = new SceneObject("System").AddComponent<ValdorGameSystem>();
+        m_system.RewardPack = new StoryRewardPack();
+        m_system.RewardPack.DropWatchers.Add(m_collected.Add);
         FeaturesConfiguration.OnlineData = null;
     }
 
@@ -135,10 +138,10 @@ public sealed class CollectibleTests : IDisposable
         manager.ForceCollectDrops();
 
         Assert.Empty(manager.CollectibleDrops);
-        Assert.Equal(2, m_system.CollectedDrops.Count);
+        Assert.Equal(2, m_collected.Count);
         manager.ForceCollectDrops();
         manager.StartCollectingWithTransform(new SceneObject("Nobody").Transform);
-        Assert.Equal(2, m_system.CollectedDrops.Count);
+        Assert.Equal(2, m_collected.Count);
     }
 
     private static MaterialDrop Material(DropRarity rarity) => new(1, MaterialType.A_1, MaterialElement.Fire, rarity);

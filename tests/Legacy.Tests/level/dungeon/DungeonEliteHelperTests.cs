@@ -65,15 +65,8 @@ public sealed class DungeonEliteHelperTests
         world.Elites.SetupElite(EliteWorld.StoryElite(), false);
         world.Elites.Init();
         ushort? heard = null;
-        GameEventSystem.EliteSpawnedListener = (_, _, tag) => heard = tag == DungeonEliteHelper.c_eliteTag ? (ushort)1 : (ushort)0;
-        try
-        {
-            Assert.NotNull(world.Elites.SpawnElite("NOT_A_TAG", Vector3.Zero, Quaternion.Identity));
-        }
-        finally
-        {
-            GameEventSystem.EliteSpawnedListener = null;
-        }
+        world.GameSystem.GameEvent.d_OnEliteSpawned = (_, _, tag) => heard = tag == DungeonEliteHelper.c_eliteTag ? (ushort)1 : (ushort)0;
+        Assert.NotNull(world.Elites.SpawnElite("NOT_A_TAG", Vector3.Zero, Quaternion.Identity));
 
         Assert.Contains("[DungeonEliteHelper] SpawnFakeElite", world.Logs.Messages(LogLevel.Warning));
         Assert.Equal((ushort)1, heard);

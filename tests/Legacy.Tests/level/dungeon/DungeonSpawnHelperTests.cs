@@ -91,9 +91,11 @@ public sealed class DungeonSpawnHelperTests : IDisposable
         var data = new PoolManager.PoolData { Template = m_fixture.EnemyTemplate, PoolName = "Twice", AddToTemplateMap = false };
         Assert.NotNull(ValdorGamePoolManager.CreateNamedPool(data));
 
-        Assert.Null(ValdorGamePoolManager.CreateNamedPool(data));
-        Assert.Null(ValdorGamePoolManager.CreateNamedPool(new PoolManager.PoolData { Template = m_fixture.EnemyTemplate, PoolName = "" }));
-        Assert.Equal(["A named pool already exists with name \"Twice\"", "Null or empty pool name"], m_log.Messages(LogLevel.Error));
+        var twice = Assert.Throws<InvalidOperationException>(() => ValdorGamePoolManager.CreateNamedPool(data));
+        var empty = Assert.Throws<ArgumentException>(() => ValdorGamePoolManager.CreateNamedPool(new PoolManager.PoolData { Template = m_fixture.EnemyTemplate, PoolName = "" }));
+        Assert.Equal("A named pool already exists with name \"Twice\"", twice.Message);
+        Assert.StartsWith("Null or empty pool name", empty.Message, StringComparison.Ordinal);
+        Assert.NotNull(ValdorGamePoolManager.GetNamedPool("Twice"));
     }
 
     [Fact]

@@ -53,6 +53,8 @@ internal sealed class EliteWorld : IDisposable
 
         Dungeon = new SceneObject("Dungeon").AddComponent<ValdorDungeonManager>();
         GameSystem = new SceneObject("System").AddComponent<ValdorGameSystem>();
+        GameSystem.RewardPack = new StoryRewardPack();
+        GameSystem.RewardPack.DropWatchers.Add(m_collected.Add);
         DungeonFixture.MakeCollectibleDropPools(Enum.GetValues<DropRarity>().Select(static r => "CollectibleDrop_Rune_" + r).ToArray());
 
         var features = new FeaturesConfiguration();
@@ -74,12 +76,14 @@ internal sealed class EliteWorld : IDisposable
 
     public ObjectiveCounter? Counter { get; }
 
+    private readonly List<Drop> m_collected = [];
+
     public ValdorGameSystem GameSystem { get; }
 
     public GameDropManager Drops => GameSystem.DropManager;
 
     /// <summary>The drops spawned as loot collectibles: those still lying, in spawn order, then those gathered.</summary>
-    public List<Drop> Dropped => Drops.CollectibleDrops.Select(static c => c.CarriedDrop).OfType<Drop>().Concat(GameSystem.CollectedDrops).ToList();
+    public List<Drop> Dropped => Drops.CollectibleDrops.Select(static c => c.CarriedDrop).OfType<Drop>().Concat(m_collected).ToList();
 
     public static EliteData StoryElite() => RecordJson.FromJson<EliteData>(File.ReadAllText(Path.Combine(Folder, "StoryElite.json")));
 

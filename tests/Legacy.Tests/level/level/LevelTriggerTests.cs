@@ -12,7 +12,7 @@ public sealed class LevelTriggerTests : IDisposable
     private readonly HeadlessHost m_host;
     private readonly DungeonFixture m_fixture;
     private readonly ValdorGameEntitiesManager m_entities;
-    private readonly ValdorBaseGame m_game;
+    private readonly RecordingGame m_game;
 
     public LevelTriggerTests()
     {
@@ -20,7 +20,7 @@ public sealed class LevelTriggerTests : IDisposable
         m_host = new HeadlessHost();
         DungeonFixture.MakeDataManager();
         m_entities = new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
-        m_game = new SceneObject("Game").AddComponent<ValdorBaseGame>();
+        m_game = new SceneObject("Game").AddComponent<RecordingGame>();
         m_fixture = new DungeonFixture();
     }
 
@@ -40,6 +40,7 @@ public sealed class LevelTriggerTests : IDisposable
         floorTriggers[2] = new RoomGameEventTriggerList();
         floorTriggers[2].Add(trigger);
         m_fixture.Dungeon.GameEventTriggers[0] = floorTriggers;
+        m_fixture.Dungeon.PrecomputedPoolInfo.PreparePools();
         ValdorLevel level = m_fixture.MakeLevel();
 
         level.CreateDungeon(0, false, 0);
@@ -135,12 +136,28 @@ public sealed class LevelTriggerTests : IDisposable
         ValdorLevel level = m_fixture.MakeLevel();
         level.CreateDungeon(1, false, 0);
         FloorTrigger exit = level.CurrentFloor!.Rooms[^1].RoomExit!.GetComponent<FloorTrigger>()!;
-        m_entities.CanUseTeleporter = false;
+        m_entities.SetActiveTeleporter(false);
 
         Assert.False(exit.Fire());
-        m_entities.CanUseTeleporter = true;
+        m_entities.SetActiveTeleporter(true);
         Assert.True(exit.Fire());
         Assert.False(exit.Fire());
         Assert.Equal(1, m_game.FloorChangeRequests);
+    }
+
+    /// <summary>The run's game, keeping the signals and floor changes the triggers send it instead of running the floor change.</summary>
+    private sealed class RecordingGame : ValdorBaseGame
+    {
+        public List<GameSignals> ReceivedSignals { get; } = new();
+
+        public int FloorChangeRequests { get; private set; }
+
+        public override void SetSignal(GameSignals signal)
+        {
+            ReceivedSignals.Add(signal);
+            base.SetSignal(signal);
+        }
+
+        public override void FloorChangeTriggered() => FloorChangeRequests++;
     }
 }

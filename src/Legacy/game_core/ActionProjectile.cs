@@ -1,0 +1,304 @@
+using System.Numerics;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.SceneGraph;
+using Skarn;
+
+namespace ValdorGame;
+
+/// <summary>
+/// A pooled projectile: it flies straight or homes on a target, measures its life in ground distance, and on
+/// contact applies its emitter's effect to the character it hits. It is spent after its authorised contacts, then
+/// goes back to its pool; at the end of its life it shrinks away while it keeps flying.
+/// </summary>
+public partial class BaseProjectile : PoolElement
+{
+    public const float DISAPPEARANCE_LIFE_MAX_FACTOR = 0.0025f;
+
+    public SceneObject? m_DisappearanceVfxTemplate;
+
+    public int m_nbAuthorizedCollisions = 2;
+    public readonly List<int> m_instanceIDCollided = [];
+    public ActionEffectLogic? m_ActionEffect;
+    public AttackContext? m_attackContext;
+    public ActionFormReport m_SourceActionFormReport;
+    public IValdorTargetable? m_target;
+    public Quaternion m_rotation = Quaternion.Identity;
+    public float m_homingDampingFactor = 0.1f;
+    public float m_homingDelayDuration;
+    public Vector3 m_LocalScaleBackup = Vector3.One;
+    public Vector3 m_LocalScaleEmitted = Vector3.One;
+    public float m_ColliderVelocity = float.MinValue;
+    public bool m_IsInitialized;
+    public bool m_killOffScreen;
+    public float m_LifeMax = 2f;
+    public float m_LifeAppearanceMax;
+    public float m_Life;
+    public float m_LifeAppearance;
+    public Vector3 m_PreviousPosition;
+
+    public int ProjectileId { get; private set; } = -1;
+
+    public ValdorActionInstanceContext? Context { get; private set; }
+
+    public bool IsAlive() => m_Life > 0f;
+
+    /// <summary>The effect it applies, the attack it carries and the action use it belongs to.</summary>
+    public virtual void SetEffect(ActionEffectLogic? actionEffect, AttackContext? attackContext, ValdorActionInstanceContext? context)
+    {
+        m_ActionEffect = actionEffect;
+        m_attackContext = attackContext;
+        Context = context;
+        ProjectileId = -1;
+    }
+
+    /// <summary>Launches it from the place given; the emitter has already turned the rotation by the spread angle.</summary>
+    public void Emit(int projectileCollisionLayer, Vector3 position, Quaternion rotation, float scale, float lifeMax, float lifeAppearanceMax, float velocity, float angle, bool killOffScreen, IValdorTargetable? target, float homingDampingFactor, int nbAuthorizedCollisions, float homingDelayDuration)
+    {
+        if (ValdorGameEntitiesManager.IsCreated())
+        {
+            Transform.SetParent(ValdorGameEntitiesManager.Instance.Transform, true);
+        }
+
+        Transform.LocalScale *= scale;
+        Transform.SetPositionAndRotation(position, rotation);
+        m_LocalScaleEmitted = Transform.LocalScale;
+        ResetLife(lifeMax, lifeAppearanceMax);
+        GrowIn();
+        m_homingDampingFactor = homingDampingFactor;
+        m_homingDelayDuration = homingDelayDuration;
+        m_rotation = rotation;
+        m_killOffScreen = killOffScreen;
+        m_ColliderVelocity = velocity;
+        m_nbAuthorizedCollisions = nbAuthorizedCollisions;
+        m_target = target;
+        m_instanceIDCollided.Clear();
+        SceneObject.Layer = projectileCollisionLayer;
+    }
+
+    /// <summary>The lowest finite float keeps the previous life length.</summary>
+    public void ResetLife(float lifeMax, float lifeAppearanceMax)
+    {
+        if (lifeMax != float.MinValue)
+        {
+            m_LifeMax = lifeMax;
+        }
+
+        m_LifeAppearanceMax = lifeAppearanceMax;
+        m_Life = m_LifeMax;
+        m_LifeAppearance = m_LifeAppearanceMax;
+        m_PreviousPosition = Transform.Position;
+    }
+
+    /// <summary>One physics step: off-screen end, life by ground distance, homing, flight, then grow-in or shrink.</summary>
+    public void StepFlight(float deltaTime)
+    {
+        if (m_killOffScreen && Camera.Main is { } camera && ExtendedMath.IsOffScreen(camera, m_PreviousPosition, 0.1f))
+        {
+            ReturnToPool();
+            return;
+        }
+
+        Vector3 position = Transform.Position;
+        float flown = Vector2.Distance(new Vector2(position.X, position.Z), new Vector2(m_PreviousPosition.X, m_PreviousPosition.Z));
+        m_Life -= flown;
+        m_LifeAppearance = Math.Max(0f, m_LifeAppearance - flown);
+        m_PreviousPosition = position;
+        if (m_target is { IsTargetable: true } target)
+        {
+            Home(target, deltaTime);
+        }
+
+        Transform.Position += Vector3.Transform(Vector3.UnitZ, m_rotation) * (m_ColliderVelocity * deltaTime);
+        if (m_Life > 0f)
+        {
+            GrowIn();
+        }
+        else
+        {
+            Shrink();
+        }
+    }
+
+    /// <summary>A collider entered the projectile: characters take the effect, scenery ends a contact, free triggers do not count.</summary>
+    public void OnContact(Collider other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (m_instanceIDCollided.Count >= m_nbAuthorizedCollisions || m_instanceIDCollided.Contains(other.InstanceId))
+        {
+            return;
+        }
+
+        m_instanceIDCollided.Add(other.InstanceId);
+        if (TargetableOf(other) is { IsTargetable: true } targetable)
+        {
+            ValdorTargetableSide side = targetable.Side;
+            bool sourceIsHuman = (SourceSide & ValdorTargetableSide.Human) != 0;
+            if ((side & ValdorTargetableSide.Human) != 0 && targetable.CharacterInfo is { } human)
+            {
+                ImpactHuman(human);
+            }
+            else if (((side & (ValdorTargetableSide.Monster | ValdorTargetableSide.Others_1 | ValdorTargetableSide.Others_2 | ValdorTargetableSide.Others_3)) != 0
+                || ((side & ValdorTargetableSide.Destructible) != 0 && sourceIsHuman)) && targetable.CharacterInfo is { } monster)
+            {
+                ImpactMonster(monster);
+            }
+            else
+            {
+                ImpactEnvironment(Transform.Position);
+            }
+
+            return;
+        }
+
+        if (other.IsTrigger)
+        {
+            m_instanceIDCollided.Remove(other.InstanceId);
+            return;
+        }
+
+        ImpactEnvironment(Transform.Position);
+    }
+
+    public virtual void ImpactHuman(GameCharacterInfo info) => ImpactTargetable(info);
+
+    public virtual void ImpactMonster(GameCharacterInfo info) => ImpactTargetable(info);
+
+    /// <summary>The effect on that one target, then the projectile is spent when its contacts are used up.</summary>
+    public virtual void ImpactTargetable(GameCharacterInfo info)
+    {
+        ApplyEffectTo(info);
+        TryKillingProjectile();
+    }
+
+    public virtual void ImpactEnvironment(Vector3 contactPoint) => TryKillingProjectile();
+
+    public virtual void TryKillingProjectile()
+    {
+        if (m_instanceIDCollided.Count >= m_nbAuthorizedCollisions)
+        {
+            ReturnToPool();
+        }
+    }
+
+    public virtual void OnTerminateProjectile()
+    {
+    }
+
+    public void TerminateProjectile()
+    {
+        OnTerminateProjectile();
+        ReturnToPool();
+    }
+
+    public override void OnBackFromPool()
+    {
+        base.OnBackFromPool();
+        m_IsInitialized = true;
+        m_LocalScaleBackup = Transform.LocalScale;
+    }
+
+    public override void OnReturnToPool(bool populating)
+    {
+        base.OnReturnToPool(populating);
+        if (!m_IsInitialized)
+        {
+            return;
+        }
+
+        m_IsInitialized = false;
+        Transform.LocalScale = m_LocalScaleBackup;
+        Context = null;
+        ProjectileId = -1;
+    }
+
+    /// <summary>Whoever launched the attack: its side decides whether scenery that breaks counts as a foe.</summary>
+    protected ValdorTargetableSide SourceSide => (m_attackContext?.SourceInfo?.SourceProxyInfo ?? m_attackContext?.SourceInfo)?.Side ?? ValdorTargetableSide.None;
+
+    protected void ApplyEffectTo(GameCharacterInfo info)
+    {
+        if (m_ActionEffect is not { } effect)
+        {
+            return;
+        }
+
+        effect.ClearTargets();
+        effect.AddTarget(info);
+        m_SourceActionFormReport.Position = Transform.Position;
+        m_SourceActionFormReport.IsProjectile = true;
+        m_SourceActionFormReport.PowerFactor = 1f;
+        effect.ApplyActionEffectToTargets(m_SourceActionFormReport);
+    }
+
+    protected override void FixedUpdate() => StepFlight(Engine.Timing.FrameClock.FixedDeltaTime);
+
+    protected override void OnTriggerEnter(Collider other) => OnContact(other);
+
+    private static IValdorTargetable? TargetableOf(Collider other) =>
+        other.SceneObject.GetComponent<IValdorTargetable>() ?? (other as CharacterCollider)?.SceneObject.GetComponent<IValdorTargetable>();
+
+    private void GrowIn()
+    {
+        if (m_LifeAppearanceMax == 0f)
+        {
+            return;
+        }
+
+        Transform.LocalScale = m_LocalScaleEmitted * Math.Clamp(1f - (m_LifeAppearance / m_LifeAppearanceMax), 0f, 1f);
+        if (m_LifeAppearance <= 0f)
+        {
+            m_LifeAppearanceMax = 0f;
+        }
+    }
+
+    private void Shrink()
+    {
+        float past = Math.Abs(m_Life);
+        float span = m_ColliderVelocity * DISAPPEARANCE_LIFE_MAX_FACTOR;
+        if (past > span)
+        {
+            TerminateProjectile();
+            return;
+        }
+
+        Transform.LocalScale = m_LocalScaleEmitted * Math.Clamp(1f - (past / span), 0f, 1f);
+        if (GetComponent<Collider>() is { } collider)
+        {
+            collider.Enabled = false;
+        }
+    }
+
+    private void Home(IValdorTargetable target, float deltaTime)
+    {
+        m_homingDelayDuration -= deltaTime;
+        if (m_homingDelayDuration > 0f)
+        {
+            return;
+        }
+
+        Vector3 wanted = Flat(target.Transform.Position - Transform.Position);
+        Vector3 current = Flat(Vector3.Transform(Vector3.UnitZ, m_rotation));
+        Vector3 direction = ExtendedMath.Damping(current, wanted, deltaTime, m_homingDampingFactor);
+        if (direction.LengthSquared() > 1e-10f)
+        {
+            m_rotation = Quaternion.CreateFromRotationMatrix(Matrix4x4.CreateWorld(Vector3.Zero, -Vector3.Normalize(direction), Vector3.UnitY));
+            Transform.Rotation = m_rotation;
+        }
+    }
+
+    private static Vector3 Flat(Vector3 vector)
+    {
+        vector.Y = 0f;
+        return vector.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(vector);
+    }
+}
+
+/// <summary>A projectile that starts an authored action where it lands, and another when it fades.</summary>
+public partial class ActionProjectile : BaseProjectile
+{
+    /// <summary>Played on impact; may be null.</summary>
+    public ValdorActionData? ActionData;
+
+    /// <summary>Played when it fades; may be null.</summary>
+    public ValdorActionData? ActionOnFadeData;
+}

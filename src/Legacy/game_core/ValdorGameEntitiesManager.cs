@@ -1,0 +1,346 @@
+using System.Numerics;
+using Delve.Inputs.User;
+using Engine.BehaviourTrees;
+using Engine.Diagnostics;
+using Engine.SceneGraph;
+using Skarn;
+
+namespace ValdorGame;
+
+/// <summary>Watches a character's death together with the side of its killer.</summary>
+public delegate void OnGameCharacterKilledDelegate(GameCharacterInfo targetKilled, ValdorTargetableSide killerSide);
+
+/// <summary>
+/// The living entities of a run: the hero, the registry of fighting characters, the spawners of every room, and
+/// the per-frame update of characters, behaviour trees and spawners. A spawner that fails in its update is logged
+/// and skipped, so the others and the removal step still run.
+/// </summary>
+public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<ValdorGameEntitiesManager>
+{
+    /// <summary>How far, on the ground plane, a character's first target spreads to its idle allies.</summary>
+    public float m_aggroRadius = 6f;
+
+    private readonly List<GameCharacter> m_characters = [];
+    private readonly Dictionary<ValdorSpawner, int> m_spawnerRemoveList = [];
+    private readonly HashSet<OnGameCharacterKilledDelegate> m_characterKilledDelegates = [];
+    private readonly List<Action<ValdorSpawner>> m_onLastRoomFullySpawned = [];
+    private ValdorGamePoolManager? m_poolManager;
+    private ushort m_characterId = 1;
+
+    public EmptyValdorLevel? m_currentLevel;
+
+    /// <summary>The spawners by room index; the last list is the last room's.</summary>
+    public List<List<ValdorSpawner>> m_spawnerGroups = [];
+
+    public SceneObject? m_playerTemplate;
+    public SceneObject? m_playerSceneObject;
+    public HumanGamePlayer? m_humanPlayer;
+    public bool m_immuneEntitiesWhenPlayerIsDead = true;
+
+    public GameCharacterInfoManager CharacterInfoManager { get; } = new();
+
+    public GameCharacterInfoManager GameCharacterManager => CharacterInfoManager;
+
+    public AttackInfoManager AttackInfoManagerInstance { get; } = new();
+
+    public AttackContextManager AttackContextManagerInstance { get; } = new();
+
+    public ValdorTargetManager TargetManager { get; } = new();
+
+    public GameCharacterInfo? CurrentBossInfo { get; set; }
+
+    public bool CanUseTeleporter { get; private set; } = true;
+
+    public float AggroRadius => m_aggroRadius;
+
+    public HumanGamePlayer? HumanPlayer => m_humanPlayer;
+
+    public IReadOnlyList<GameCharacter> Characters => m_characters;
+
+    /// <summary>Pools of scene objects kept under this manager; made on first use.</summary>
+    public ValdorGamePoolManager PoolManager
+    {
+        get
+        {
+            if (m_poolManager is null)
+            {
+                var pools = new SceneObject("_Pools");
+                pools.Transform.SetParent(Transform.Root, false);
+                m_poolManager = new ValdorGamePoolManager();
+                m_poolManager.Initialize(pools.Transform, LoadingTimesReporter.Instance);
+            }
+
+            return m_poolManager;
+        }
+    }
+
+    public event Action<GameCharacterInfo>? NotifyRegisterCharacter;
+
+    public event Action<GameCharacterInfo>? NotifyUnregisterCharacter;
+
+    /// <summary>Makes the hero from its template (when one is set) and places it on the floor's start.</summary>
+    public void ManualStart()
+    {
+        if (m_humanPlayer is null && m_playerTemplate is not null)
+        {
+            m_playerSceneObject = World.Instantiate(m_playerTemplate, Transform, false);
+            m_playerSceneObject.SetActive(true);
+            m_humanPlayer = m_playerSceneObject.GetComponent<HumanGamePlayer>() ?? m_playerSceneObject.AddComponent<HumanGamePlayer>();
+            m_humanPlayer.Initialize();
+        }
+
+        m_currentLevel = ValdorBaseGame.IsCreated() ? ValdorBaseGame.Instance.m_currentLevel : null;
+        OnFloorLoaded();
+    }
+
+    /// <summary>One frame: characters (last registered first), behaviour trees, the hero's room, then every spawner.</summary>
+    public override void ManualUpdate()
+    {
+        CharacterInfoManager.ManualUpdate();
+        if (UserControllerManager.IsCreated())
+        {
+            UserControllerManager.Instance.InputUpdate();
+        }
+
+        BehaviourTreeTicker.ManualTick();
+        for (int i = m_characters.Count - 1; i >= 0; i--)
+        {
+            if (i < m_characters.Count)
+            {
+                m_characters[i].ManualUpdate();
+            }
+        }
+
+        for (int room = 0; room < m_spawnerGroups.Count; room++)
+        {
+            List<ValdorSpawner> spawners = m_spawnerGroups[room];
+            int count = spawners.Count;
+            for (int i = 0; i < count && i < spawners.Count; i++)
+            {
+                UpdateSpawner(spawners[i], room);
+            }
+        }
+
+        foreach ((ValdorSpawner spawner, int roomIndex) in m_spawnerRemoveList)
+        {
+            if (roomIndex >= 0 && roomIndex < m_spawnerGroups.Count)
+            {
+                m_spawnerGroups[roomIndex].Remove(spawner);
+            }
+        }
+
+        m_spawnerRemoveList.Clear();
+    }
+
+    public GameCharacterInfo RegisterCharacter(GameCharacter character)
+    {
+        GameCharacterInfo info = CharacterInfoManager.AddCharacter(character);
+        m_characters.Add(character);
+        NotifyRegisterCharacter?.Invoke(info);
+        return info;
+    }
+
+    public void UnregisterCharacter(GameCharacter character)
+    {
+        if (character.CharacterInfo is { } info)
+        {
+            NotifyUnregisterCharacter?.Invoke(info);
+            CharacterInfoManager.RemoveCharacter(info.Id);
+        }
+
+        m_characters.Remove(character);
+    }
+
+    public GameCharacterInfo? GetCharacter(ushort id) => CharacterInfoManager.GetCharacter(id);
+
+    public void RegisterBoss(GameCharacterInfo? info) => CurrentBossInfo = info;
+
+    /// <summary>The next character id, starting at 1; it wraps after 65535.</summary>
+    public ushort GetCharacterId() => m_characterId++;
+
+    /// <summary>Files the spawner under its room; the last room's callbacks run once all its spawners are in.</summary>
+    public void RegisterSpawner(ValdorSpawner spawner, ValdorRoom room)
+    {
+        ArgumentNullException.ThrowIfNull(spawner);
+        ArgumentNullException.ThrowIfNull(room);
+        int index = room.m_roomIndex;
+        while (m_spawnerGroups.Count <= index)
+        {
+            m_spawnerGroups.Add([]);
+        }
+
+        m_spawnerGroups[index].Add(spawner);
+        if (room.m_isDungeonLastRoom && room.TotalTheoricalSpawner == m_spawnerGroups[index].Count)
+        {
+            foreach (Action<ValdorSpawner> callback in m_onLastRoomFullySpawned.ToArray())
+            {
+                callback(spawner);
+            }
+        }
+    }
+
+    /// <summary>Queued; it leaves its room's list at the end of the spawner loop under way, or of the next.</summary>
+    public void UnregisterSpawner(ValdorSpawner spawner, int roomIndex) => m_spawnerRemoveList[spawner] = roomIndex;
+
+    public List<ValdorSpawner>? GetLastRoomSpawner() => m_spawnerGroups.Count > 0 ? m_spawnerGroups[^1] : null;
+
+    public void AddCallbackOnLastRoomFullySpawned(Action<ValdorSpawner> callback)
+    {
+        if (!m_onLastRoomFullySpawned.Contains(callback))
+        {
+            m_onLastRoomFullySpawned.Add(callback);
+        }
+    }
+
+    public void RemoveCallbackOnLastRoomFullySpawned(Action<ValdorSpawner> callback) => m_onLastRoomFullySpawned.Remove(callback);
+
+    /// <summary>The first object tracked by the first spawner of the last room, or none.</summary>
+    public Transform? GetBossTransform()
+    {
+        if (m_spawnerGroups.Count == 0 || m_spawnerGroups[^1] is not { Count: > 0 } group)
+        {
+            return null;
+        }
+
+        List<SceneObject> tracked = group[0].m_spawnedObjects;
+        return tracked.Count > 0 && tracked[0].IsAlive() ? tracked[0].Transform : null;
+    }
+
+    /// <summary>The boss's place, or 15 units in front of the hero when the last room has no spawner.</summary>
+    public Vector3 GetBossPosition()
+    {
+        if (GetBossTransform() is { } boss)
+        {
+            return boss.Position;
+        }
+
+        return m_humanPlayer is { } hero ? hero.Transform.Position + (hero.Transform.Forward * 15f) : Vector3.Zero;
+    }
+
+    public void AddWatcherCharacterKilled(OnGameCharacterKilledDelegate? watcher)
+    {
+        if (watcher is not null)
+        {
+            m_characterKilledDelegates.Add(watcher);
+        }
+    }
+
+    public void RemoveWatcherCharacterKilled(OnGameCharacterKilledDelegate? watcher)
+    {
+        if (watcher is not null)
+        {
+            m_characterKilledDelegates.Remove(watcher);
+        }
+    }
+
+    public void OnGameCharacterKilled(GameCharacterInfo targetKilled, ValdorTargetableSide killerSide)
+    {
+        foreach (OnGameCharacterKilledDelegate watcher in m_characterKilledDelegates.ToArray())
+        {
+            watcher(targetKilled, killerSide);
+        }
+    }
+
+    /// <summary>
+    /// Every live character of that side near the point, other than the hero, that has no AI target yet takes this one.
+    /// </summary>
+    public void SendAggroTarget(float x, float z, ValdorTargetableSide concernedSide, IValdorTargetable? target)
+    {
+        if (target is null || !target.IsTargetable)
+        {
+            return;
+        }
+
+        float radiusSquared = m_aggroRadius * m_aggroRadius;
+        for (int i = 0; i < m_characters.Count; i++)
+        {
+            GameCharacter character = m_characters[i];
+            if (!character.IsAlive() || character.Side != concernedSide || character == m_humanPlayer || character.GetTarget() is not null)
+            {
+                continue;
+            }
+
+            float dx = character.Transform.Position.X - x;
+            float dz = character.Transform.Position.Z - z;
+            if ((dx * dx) + (dz * dz) <= radiusSquared)
+            {
+                character.TargetComponent.SetAITarget(target, false);
+            }
+        }
+    }
+
+    public void SetImmuneEntitiesWhenPlayerIsDead(bool immune) => m_immuneEntitiesWhenPlayerIsDead = immune;
+
+    public bool AreEntitiesHitable() => !m_immuneEntitiesWhenPlayerIsDead || m_humanPlayer is not { } hero || hero.IsAlive();
+
+    public void SetActiveTeleporter(bool enable) => CanUseTeleporter = enable;
+
+    /// <summary>Drops the floor's spawners and takes every pooled element back.</summary>
+    public void OnBeforeLoadingFloor()
+    {
+        m_spawnerGroups.Clear();
+        m_spawnerRemoveList.Clear();
+        PoolManager.ReturnUsedElements();
+    }
+
+    public void OnFloorLoaded()
+    {
+    }
+
+    public void SpawnPlayer(bool isFirstFloor) => m_humanPlayer?.Spawn(isFirstFloor);
+
+    public void RetryLevel()
+    {
+    }
+
+    public void RevivePlayer() => m_humanPlayer?.Revive();
+
+    /// <summary>Nothing for <see cref="OutroType.None"/>; otherwise the character (the hero by default) faces the camera, cheering on a win.</summary>
+    public void StartOutro(OutroType outroType, GameCharacter? character)
+    {
+        if (outroType == OutroType.None || (character ?? m_humanPlayer) is not { } focus)
+        {
+            return;
+        }
+
+        if (outroType is OutroType.ClassicVictory or OutroType.OutroPvp)
+        {
+            focus.OnVictory(true);
+        }
+    }
+
+    public void StopAllEntities()
+    {
+        foreach (GameCharacter character in m_characters.ToArray())
+        {
+            if (character.IsAlive())
+            {
+                character.StopCharacterEndOfGame();
+            }
+        }
+    }
+
+    public void KillAllEnemiesAlives()
+    {
+        foreach (GameCharacter character in m_characters.ToArray())
+        {
+            if (character.Side != ValdorTargetableSide.Human && character.IsAlive())
+            {
+                character.KillBySystem();
+            }
+        }
+    }
+
+    private void UpdateSpawner(ValdorSpawner spawner, int roomIndex)
+    {
+        try
+        {
+            spawner.ManualUpdate();
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            Log.Error("[ValdorGameEntitiesManager] Spawner '" + spawner.Name + "' of room " + roomIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + " failed in its update: " + exception.Message);
+        }
+    }
+}

@@ -1,0 +1,128 @@
+using Engine.Diagnostics;
+using Skarn;
+
+namespace ValdorGame;
+
+/// <summary>
+/// The in-run UI manager: the in-game HUD, the pause and the overlay that plays the run's fades. A fade with no
+/// overlay to show it runs its callbacks at once, so the run still moves on.
+/// </summary>
+public partial class ValdorUIManager : ValdorComponentExtended
+{
+    public InGameUI? m_gameUI;
+
+    public ValdorFancyFadeOverlay? m_fadeOverlay;
+
+    /// <summary>The banner for floor and mode messages.</summary>
+    public IngameFeedbacks? m_floorIntroUI;
+
+    public bool m_canPauseGame;
+
+    public bool m_isPaused;
+
+    public bool m_isHudShown;
+
+    public bool IsGameUIEnabledForPvp { get; private set; } = true;
+
+    /// <summary>Shows or hides the game UI around a staged camera sequence.</summary>
+    public void SetEnableGameUIForPVP(bool enable) => IsGameUIEnabledForPvp = enable;
+
+    /// <summary>Runs the fade's four callbacks in order.</summary>
+    public static void RunFadeCallbacks(FancyFadeData fade)
+    {
+        fade.startFadeInCallback?.Invoke();
+        fade.startFreezeCallback?.Invoke();
+        fade.startFadeOutCallback?.Invoke();
+        fade.endFadeCallback?.Invoke();
+    }
+
+    /// <summary>"current/total", or the current floor alone for an endless level (total 0).</summary>
+    public static string FloorFeedbackText(int floorIndex, int nbFloors) =>
+        nbFloors == 0
+            ? floorIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}", floorIndex, nbFloors);
+
+    public void ManualAwake()
+    {
+        m_gameUI ??= GetComponentInChildren<InGameUI>(true);
+        m_fadeOverlay ??= GetComponentInChildren<ValdorFancyFadeOverlay>(true);
+        m_floorIntroUI ??= GetComponentInChildren<IngameFeedbacks>(true);
+    }
+
+    public virtual void SendCurrentFloorFeedback(int floorIndex, int nbFloors) =>
+        m_floorIntroUI?.SendFeedback(IngameFeedbacks.IngameFeedbackTypes.CurrentFloor, 0f, [FloorFeedbackText(floorIndex, nbFloors)]);
+
+    public void ResetGameplayCounters() => m_gameUI?.ResetGameplayCounters();
+
+    public void HideGameUI()
+    {
+        m_canPauseGame = false;
+        m_isHudShown = false;
+    }
+
+    public void ShowVictoryUI() => m_canPauseGame = false;
+
+    /// <summary>Revives used so far: every death after the first one.</summary>
+    public static int GetNbReviveUsed() =>
+        ValdorGameSystem.IsCreated() && ValdorBaseGame.IsCreated() ? Math.Max(0, ValdorBaseGame.Instance.DeathCount - 1) : 0;
+
+    public void Initialize()
+    {
+        m_canPauseGame = true;
+        m_fadeOverlay?.Initialize();
+    }
+
+    public void StartFade(FadeData fade) => StartFancyFadeout(new FancyFadeData(fade) { manualFreezeSkip = fade.manualFreezeSkip });
+
+    public void StartFancyFadeout(FancyFadeData fade)
+    {
+        if (m_fadeOverlay is { } overlay)
+        {
+            overlay.RequestFullFade(fade);
+            return;
+        }
+
+        Log.Warning("[ValdorUIManager] No fade overlay: the fade's callbacks run at once.");
+        RunFadeCallbacks(fade);
+    }
+
+    /// <summary>The fade's hold waits for this when it was made to.</summary>
+    public void SkipFadeFreeze() => m_fadeOverlay?.RequestSkipEndGameFreeze();
+
+    public bool CanShowGameUI() => m_isPaused;
+
+    public void StartPause()
+    {
+        m_canPauseGame = false;
+        m_isPaused = true;
+    }
+
+    public void StopPause()
+    {
+        m_canPauseGame = true;
+        m_isPaused = false;
+    }
+
+    public void ShowGameUI()
+    {
+        m_canPauseGame = true;
+        m_isHudShown = true;
+    }
+
+    public void ShowHUD() => m_isHudShown = true;
+
+    public void HideHUD() => m_isHudShown = false;
+
+    /// <summary>The pause button, when pausing is allowed.</summary>
+    public void TryPressPauseButton()
+    {
+        if (m_canPauseGame && !m_isPaused && ValdorBaseGame.IsCreated())
+        {
+            ValdorBaseGame.Instance.StartPauseScreen();
+        }
+    }
+
+    public void ShowConfimationUIReviveToQuit()
+    {
+    }
+}

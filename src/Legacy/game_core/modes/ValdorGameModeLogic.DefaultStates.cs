@@ -1,0 +1,198 @@
+namespace ValdorGame;
+
+/// <summary>The plain run states the least modes share: set-up lasts one frame, the end states ignore requests.</summary>
+public abstract partial class ValdorGameModeLogic
+{
+    /// <summary>Registers a state for every <see cref="ValdorGameStates"/> value a run can reach.</summary>
+    protected void RegisterDefaultStates()
+    {
+        RegisterState(ValdorGameStates.Pause, new ValdorGameState(this, m_game) { m_lockControlsOnEnter = true });
+        RegisterState(ValdorGameStates.InitializeGameplay, new InitializeGameplayState(this, m_game));
+        RegisterState(ValdorGameStates.Gameplay, new GameplayState(this, m_game));
+        RegisterState(ValdorGameStates.BossIntro, new ValdorGameState(this, m_game) { m_lockControlsOnEnter = true });
+        RegisterState(ValdorGameStates.PrepareEndGame, new PrepareEndGameState(this, m_game));
+        RegisterState(ValdorGameStates.EndGame, new EndGameState(this, m_game));
+        RegisterState(ValdorGameStates.Outro, new OutroState(this, m_game));
+    }
+
+    /// <summary>Ends the run through the controller: good or bad as the table says.</summary>
+    protected void CompleteLevelThroughGame(GameEndingAction ending) => m_game?.LevelComplete(IsGoodEnding(ending));
+
+    private sealed class InitializeGameplayState(ValdorGameModeLogic mode, ValdorBaseGame? game) : ValdorGameState(mode, game)
+    {
+        public override void Enter()
+        {
+            m_game?.m_timer?.StartTimer(0);
+            m_currentMode.ResumeGame();
+            base.Enter();
+        }
+    }
+
+    /// <summary>The run clock moves only while the player plays.</summary>
+    private sealed class GameplayState(ValdorGameModeLogic mode, ValdorBaseGame? game) : ValdorGameState(mode, game)
+    {
+        public override void ManualUpdate() => m_game?.m_timer?.ContinueTimer();
+    }
+
+    /// <summary>The run's results are taken and the outro starts; requests are ignored, the end follows next frame.</summary>
+    private sealed class PrepareEndGameState(ValdorGameModeLogic mode, ValdorBaseGame? game) : ValdorGameState(mode, game)
+    {
+        public override void Enter()
+        {
+            m_lockControlsOnEnter = true;
+            m_game?.TrackEndGame();
+            m_game?.StartOutro(m_game.CurrentOutroType, null);
+            base.Enter();
+        }
+
+        public override bool GetNextState(ref ValdorGameStates nextState)
+        {
+            m_nextState = ValdorGameStates.None;
+            nextState = ValdorGameStates.EndGame;
+            return true;
+        }
+    }
+
+    /// <summary>The outro plays for a fixed time, then the way back to the menus starts.</summary>
+    private sealed class EndGameState(ValdorGameModeLogic mode, ValdorBaseGame? game) : ValdorGameState(mode, game)
+    {
+        public const float Duration = 2f;
+
+        private float m_elapsed;
+
+        public override void Enter()
+        {
+            m_elapsed = 0f;
+            base.Enter();
+        }
+
+        public override void ManualUpdate() => m_elapsed += Skarn.ValdorTimeManager.GameDeltaTime;
+
+        public override bool GetNextState(ref ValdorGameStates nextState)
+        {
+            m_nextState = ValdorGameStates.None;
+            if (m_elapsed < Duration)
+            {
+                return false;
+            }
+
+            nextState = ValdorGameStates.Outro;
+            return true;
+        }
+    }
+
+    /// <summary>Terminal: the transition to the menus has been started.</summary>
+    private sealed class OutroState(ValdorGameModeLogic mode, ValdorBaseGame? game) : ValdorGameState(mode, game)
+    {
+        public override void Enter()
+        {
+            m_game?.PrepareGameComplete();
+            base.Enter();
+        }
+
+        public override bool GetNextState(ref ValdorGameStates nextState) => false;
+    }
+}
+
+/// <summary>The story run (also used for rifts): the last enemy cleared wins, the boss room plays its intro.</summary>
+public partial class StoryModeLogic : ValdorGameModeLogic
+{
+    public StoryModeLogic(ValdorBaseGame? game)
+        : base(game)
+    {
+        RegisterDefaultStates();
+        m_signals[GameSignals.StartLastRoomEvent] = () => RequestState(ValdorGameStates.BossIntro);
+        m_signals[GameSignals.StopLastRoomEvent] = ResumeGame;
+        m_endingBehaviour.SetEndingResult(GameEndingAction.OnLastEnemyCleared, GameEndingResult.GoodEnding);
+    }
+
+    public override void CompleteLevel(GameEndingAction ending) => CompleteLevelThroughGame(ending);
+
+    public override void InitializeElite(object? serverData)
+    {
+    }
+
+    public override int GetNbStars() => 0;
+}
+
+/// <summary>The tutorial run.</summary>
+public partial class TutorialModeLogic : ValdorGameModeLogic
+{
+    public TutorialModeLogic(ValdorBaseGame? game)
+        : base(game)
+    {
+        RegisterDefaultStates();
+        m_signals[GameSignals.StartLastRoomEvent] = () => RequestState(ValdorGameStates.BossIntro);
+        m_signals[GameSignals.StopLastRoomEvent] = ResumeGame;
+        m_endingBehaviour.SetEndingResult(GameEndingAction.OnLastEnemyCleared, GameEndingResult.GoodEnding);
+        m_endingBehaviour.DeathBehaviour = GameDeathBehaviour.AutoRevive;
+    }
+
+    public override void CompleteLevel(GameEndingAction ending) => CompleteLevelThroughGame(ending);
+
+    public override void InitializeElite(object? serverData)
+    {
+    }
+
+    public override int GetNbStars() => 0;
+}
+
+/// <summary>The daily limited castle run; holds the objectives completed in the current run.</summary>
+public partial class DailyLimitedCastleModeLogic : ValdorGameModeLogic
+{
+    public bool[] m_completedObjectives = new bool[3];
+
+    public DailyLimitedCastleModeLogic(ValdorBaseGame? game = null)
+        : base(game)
+    {
+        RegisterDefaultStates();
+        m_endingBehaviour.SetEndingResult(GameEndingAction.OnLastEnemyCleared, GameEndingResult.GoodEnding);
+    }
+
+    public override void CompleteLevel(GameEndingAction ending) => CompleteLevelThroughGame(ending);
+
+    public override void InitializeElite(object? serverData)
+    {
+    }
+
+    public override int GetNbStars() => m_completedObjectives.Count(static done => done);
+}
+
+/// <summary>The weekly event run and the event modes built on it; holds the objectives completed in the current run.</summary>
+public partial class WeeklyEventModeLogic : ValdorGameModeLogic
+{
+    public bool[] m_completedObjectives = new bool[3];
+
+    public WeeklyEventModeLogic(ValdorBaseGame? game = null, EndingBehaviour? endingBehaviour = null)
+        : base(game)
+    {
+        RegisterDefaultStates();
+        if (endingBehaviour is not null && endingBehaviour.IsValidEnding())
+        {
+            m_endingBehaviour = endingBehaviour;
+        }
+        else
+        {
+            m_endingBehaviour.SetEndingResult(GameEndingAction.OnLastEnemyCleared, GameEndingResult.GoodEnding);
+        }
+    }
+
+    public override void CompleteLevel(GameEndingAction ending) => CompleteLevelThroughGame(ending);
+
+    public override void InitializeElite(object? serverData)
+    {
+    }
+
+    public override int GetNbStars() => m_completedObjectives.Count(static done => done);
+}
+
+/// <summary>The world-boss event run; names the boss being fought.</summary>
+public partial class WorldBossModeLogic : WeeklyEventModeLogic
+{
+    public WorldBossModeLogic(ValdorBaseGame? game = null, EndingBehaviour? endingBehaviour = null)
+        : base(game, endingBehaviour)
+    {
+    }
+
+    public string CurrentBossName { get; set; } = string.Empty;
+}

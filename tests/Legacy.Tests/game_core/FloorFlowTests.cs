@@ -1,0 +1,138 @@
+using Engine.SceneGraph;
+using ValdorGame;
+
+namespace Legacy.Tests.GameCore;
+
+[Collection(LegacyStateCollection.Name)]
+public sealed class FloorFlowTests : IDisposable
+{
+    private readonly GameCoreRig m_rig = new();
+    private readonly RecordingThreeC m_threeC = new SceneObject("3C").AddComponent<RecordingThreeC>();
+    private readonly FloorLevel m_level = new() { NbFloors = 3 };
+    private readonly List<string> m_steps = [];
+
+    public FloorFlowTests()
+    {
+        Game.m_3C = m_threeC;
+        Game.m_currentLevel = m_level;
+        Game.OnFloorLoaded = () => m_steps.Add("intro");
+        Game.AddCallbackOnFloorLoaded(() => m_steps.Add("loaded"));
+        Game.ManualStart();
+    }
+
+    public void Dispose() => m_rig.Dispose();
+
+    private ValdorBaseGame Game => m_rig.Game;
+
+    [Fact]
+    public void TheStartOfRunSpawnsTheHeroAndItsIntroPreparesTheGame()
+    {
+        Assert.Equal(["intro True"], m_threeC.Calls);
+        Assert.Equal(["intro", "loaded"], m_steps);
+        Assert.True(Game.FloorIsLoaded);
+        Assert.False(Game.Initializing);
+        Assert.False(Game.IsFading);
+
+        Game.ManualUpdate();
+        Assert.Equal(ValdorGameStates.InitializeGameplay, Game.GameModeFSM!.CurrentStateIndex);
+        Game.ManualUpdate();
+        Assert.True(Game.IsGameplayActive());
+    }
+
+    [Fact]
+    public void AFloorChangeLoadsTheNextFloorBehindTheFadeAndResumes()
+    {
+        PlayUntilGameplay();
+        m_threeC.Calls.Clear();
+        m_steps.Clear();
+
+        Game.FloorChangeTriggered();
+
+        Assert.Equal(1, m_level.CurrentFloorIndex);
+        Assert.Equal(["before floor", "floor loaded", "intro False"], m_threeC.Calls);
+        Assert.Equal(["intro", "loaded"], m_steps);
+        Assert.False(Game.IsPaused);
+        Assert.True(Game.GameTime!.IsRunning);
+        Game.ManualUpdate();
+        Assert.True(Game.IsGameplayActive());
+    }
+
+    [Fact]
+    public void ARetryStartsFloorZeroWithTheHeroAndPreparesTheGameAgain()
+    {
+        PlayUntilGameplay();
+        Game.FloorChangeTriggered();
+        Game.OnPlayerDeathStarted();
+        m_threeC.Calls.Clear();
+
+        Game.RetryLevel();
+
+        Assert.Equal(0, m_level.CurrentFloorIndex);
+        Assert.Equal(["before floor", "floor loaded", "retry", "intro True"], m_threeC.Calls);
+        Assert.False(Game.IsPaused);
+        Assert.False(Game.HasDied());
+        Assert.Equal([ValdorGameStates.InitializeGameplay, ValdorGameStates.Gameplay], NextStates(2));
+    }
+
+    [Fact]
+    public void TheLastRoomsClearingEndsTheRunAsAVictory()
+    {
+        PlayUntilGameplay();
+        var lastRoom = new SceneObject("Room").AddComponent<ValdorRoom>();
+        lastRoom.m_isDungeonLastRoom = true;
+
+        Game.RoomCleared(new SceneObject("Room").AddComponent<ValdorRoom>(), null);
+        Game.ManualUpdate();
+        Assert.True(Game.IsGameplayActive());
+
+        Game.RoomCleared(lastRoom, null);
+        Game.ManualUpdate();
+
+        Assert.Equal(ValdorGameStates.PrepareEndGame, Game.GameModeFSM!.CurrentStateIndex);
+        Assert.Equal(OutroType.ClassicVictory, Game.CurrentOutroType);
+        Assert.False(Game.GameTime!.IsRunning);
+    }
+
+    [Fact]
+    public void ADeathThatDoesNotEndTheRunPausesOnTheReviveOffer()
+    {
+        PlayUntilGameplay();
+
+        Game.OnPlayerDeathComplete(false);
+        Game.ManualUpdate();
+        Assert.True(Game.IsPaused);
+        Assert.Equal(ValdorGameStates.Pause, Game.GameModeFSM!.CurrentStateIndex);
+
+        Game.RevivePlayer();
+        Game.ManualUpdate();
+        Assert.False(Game.IsPaused);
+        Assert.True(Game.IsGameplayActive());
+        Assert.Contains("revive", m_threeC.Calls);
+    }
+
+    private void PlayUntilGameplay()
+    {
+        Game.ManualUpdate();
+        Game.ManualUpdate();
+        Assert.True(Game.IsGameplayActive());
+    }
+
+    /// <summary>The mode's state after each of <paramref name="frames"/> frames.</summary>
+    private List<ValdorGameStates> NextStates(int frames)
+    {
+        var states = new List<ValdorGameStates>();
+        for (int i = 0; i < frames; i++)
+        {
+            Game.ManualUpdate();
+            states.Add(Game.GameModeFSM!.CurrentStateIndex);
+        }
+
+        return states;
+    }
+
+    /// <summary>A level whose floors are only numbers: going to one makes it current.</summary>
+    private sealed class FloorLevel : EmptyValdorLevel
+    {
+        public override void GoToFloor(int position) => CurrentFloorIndex = position;
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Engine.Physics;
+using Engine.SceneGraph;
+using Legacy.Tests.Combat;
+using Skarn;
+using ValdorGame;
+
+namespace Legacy.Tests.GameCore;
+
+[Collection(LegacyStateCollection.Name)]
+public sealed class ProjectileTests : IDisposable
+{
+    private readonly FormsTestRig m_rig = new();
+    private readonly Pool m_pool;
+    private readonly SceneObject m_template = new("Arrow");
+
+    public ProjectileTests()
+    {
+        m_template.AddComponent<BaseProjectile>();
+        m_template.SetActive(false);
+        m_pool = ValdorGamePoolManager._CreatePoolIfNeeded(m_template, PoolFillStrategy.Extend_Double, 1, 4, PoolEmptyError.Nothing)!;
+    }
+
+    public void Dispose() => m_rig.Dispose();
+
+    private BaseProjectile Launch(int authorizedCollisions, float life = 10f)
+    {
+        BaseProjectile projectile = ValdorGamePoolManager.GetFreeElement<BaseProjectile>(m_template, null)!;
+        projectile.SetEffect(m_rig.Effect, m_rig.AttackContext, null);
+        projectile.Emit(0, Vector3.Zero, Quaternion.Identity, 1f, life, 0f, 5f, 0f, false, null, 0.1f, authorizedCollisions, 0f);
+        return projectile;
+    }
+
+    [Fact]
+    public void WithOneAuthorisedContactTheFirstCharacterTakesTheEffectAndEndsTheProjectile()
+    {
+        RecordingCharacter first = m_rig.Character("First", ValdorTargetableSide.Human, new Vector3(0f, 0f, 1f));
+        RecordingCharacter second = m_rig.Character("Second", ValdorTargetableSide.Human, new Vector3(0f, 0f, 1f));
+        BaseProjectile projectile = Launch(1);
+
+        projectile.OnContact(first.GetComponent<Collider>()!);
+        projectile.OnContact(second.GetComponent<Collider>()!);
+
+        Assert.Equal(1, m_rig.Effect.HitsOn("First"));
+        Assert.Equal(0, m_rig.Effect.HitsOn("Second"));
+        Assert.Equal(0, m_pool.UsedElementsCount);
+    }
+
+    [Fact]
+    public void ByDefaultItPassesThroughTheFirstContactAndAFreeTriggerDoesNotCount()
+    {
+        RecordingCharacter first = m_rig.Character("First", ValdorTargetableSide.Human, Vector3.Zero);
+        RecordingCharacter second = m_rig.Character("Second", ValdorTargetableSide.Human, Vector3.Zero);
+        BoxCollider zone = new SceneObject("Zone").AddComponent<BoxCollider>();
+        zone.IsTrigger = true;
+        BaseProjectile projectile = Launch(2);
+
+        projectile.OnContact(zone);
+        projectile.OnContact(first.GetComponent<Collider>()!);
+        projectile.OnContact(first.GetComponent<Collider>()!);
+        Assert.Equal(1, m_pool.UsedElementsCount);
+
+        projectile.OnContact(second.GetComponent<Collider>()!);
+        Assert.Equal((1, 1), (m_rig.Effect.HitsOn("First"), m_rig.Effect.HitsOn("Second")));
+        Assert.Equal(0, m_pool.UsedElementsCount);
+    }
+
+    [Fact]
+    public void LifeCountsGroundDistanceOnlyAndTheLastLengthIsKept()
+    {
+        BaseProjectile projectile = Launch(2, life: 3f);
+        projectile.Transform.Position = new Vector3(0f, -50f, 0f);
+        projectile.m_ColliderVelocity = 0f;
+
+        projectile.StepFlight(0.1f);
+        Assert.Equal(3f, projectile.m_Life);
+
+        projectile.ResetLife(float.MinValue, 0f);
+        Assert.Equal(3f, projectile.m_Life);
+        projectile.m_ColliderVelocity = 10f;
+        for (int i = 0; i < 5; i++)
+        {
+            projectile.StepFlight(0.1f);
+        }
+
+        Assert.False(projectile.IsAlive());
+        Assert.Equal(0, m_pool.UsedElementsCount); // past its end by more than its shrink span
+    }
+}

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Engine.SceneGraph;
+using Skarn;
+using ValdorGame;
+
+namespace Legacy.Tests.GameCore;
+
+/// <summary>
+/// A headless run on a two-floor test level: two rooms per floor, one spawner of two waves per room, the last room
+/// of the last floor ending the run. Enemies are tracked stand-ins that fall when the test says so.
+/// </summary>
+[Collection(LegacyStateCollection.Name)]
+public sealed class RunScenarioTests : IDisposable
+{
+    private readonly GameCoreRig m_rig = new();
+    private readonly ValdorGameEntitiesManager m_entities = new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+    private readonly ScenarioThreeC m_threeC = new SceneObject("3C").AddComponent<ScenarioThreeC>();
+    private readonly TwoFloorLevel m_level = new();
+
+    public RunScenarioTests()
+    {
+        m_threeC.m_entitiesManager = m_entities;
+        m_entities.m_playerTemplate = new SceneObject("Hero");
+        m_entities.m_playerTemplate.SetActive(false);
+        m_level.Enemy = new SceneObject("Imp");
+        m_level.Enemy.AddComponent<PoolElement>();
+        m_level.Enemy.AddComponent<FallingEnemy>();
+        m_level.Enemy.SetActive(false);
+        Game.m_3C = m_threeC;
+        Game.m_currentLevel = m_level;
+        Game.m_gameSystem = new SceneObject("System").AddComponent<ValdorGameSystem>();
+        m_profile = new SceneObject("Global").AddComponent<ValdorGlobalData>().PlayerProfile;
+    }
+
+    private readonly ValdorPlayerProfile m_profile;
+
+    public void Dispose() => m_rig.Dispose();
+
+    private ValdorBaseGame Game => m_rig.Game;
+
+    [Fact]
+    public void TheRunPlaysItsFloorsARetryFromTheReviveOfferStartsAgainAndTheLastKillEndsIt()
+    {
+        Game.ManualStart();
+        Run(2);
+        Assert.True(Game.IsGameplayActive());
+        Assert.Equal(["intro True"], m_threeC.Intros);
+        HumanGamePlayer hero = Assert.IsType<HumanGamePlayer>(m_entities.HumanPlayer);
+        Assert.Same(m_entities.Transform, hero.Transform.Parent);
+        Assert.Contains(hero, m_entities.Characters);
+
+        // Floor 0: each room's first wave is out, the second follows once the first has fallen.
+        Assert.Equal(2, SpawnedCount());
+        KillAllAndRun();
+        Assert.Equal(4, SpawnedCount());
+        ClearFloorAndChange(afterFirstWave: true);
+        Assert.Equal(["intro True", "intro False"], m_threeC.Intros);
+
+        // Floor 1: the hero falls and is offered a revive; the retry goes back to floor 0 with the hero.
+        Game.OnPlayerDeathStarted();
+        Game.OnPlayerDeathComplete(false);
+        Run(1);
+        Assert.True(Game.IsPaused);
+        Game.RetryLevel();
+        Assert.Equal(0, m_level.CurrentFloorIndex);
+        Assert.Equal("intro True", m_threeC.Intros[^1]);
+        Run(2);
+        Assert.True(Game.IsGameplayActive());
+        Assert.False(Game.IsPaused);
+        Assert.False(Game.HasDied());
+
+        ClearFloorAndChange(afterFirstWave: false);
+        Game.m_gameSystem!.OnDropCollected(new MaterialDrop(3, MaterialType.B_1, MaterialElement.Fire, DropRarity.Common));
+        KillAllAndRun();
+        KillAllAndRun();
+        Assert.Equal(ValdorGameStates.EndGame, Game.GameModeFSM!.CurrentStateIndex);
+        Assert.Equal(OutroType.ClassicVictory, Game.CurrentOutroType);
+        Assert.Empty(m_profile.RewardPacks);
+
+        // The outro plays for its time, then the way back to the menus saves the run's rewards to the profile.
+        for (int i = 0; i < 6; i++)
+        {
+            m_rig.Host.Step(0.5f);
+        }
+
+        Assert.Equal(ValdorGameStates.Outro, Game.GameModeFSM!.CurrentStateIndex);
+        Assert.Same(Game.m_gameSystem.RewardPack, Assert.Single(m_profile.RewardPacks));
+        Assert.Equal((1u, 0u, 1u), (Game.GameReport.LevelComplete, Game.GameReport.LevelFailed, Game.GameReport.PlayerDeaths));
+    }
+
+    private void ClearFloorAndChange(bool afterFirstWave)
+    {
+        if (!afterFirstWave)
+        {
+            KillAllAndRun();
+        }
+
+        KillAllAndRun();
+        Assert.All(m_level.Rooms, room => Assert.False(room.HasSpawner()));
+        Assert.True(Game.IsGameplayActive());
+        int floor = m_level.CurrentFloorIndex;
+
+        Game.FloorChangeTriggered();
+
+        Assert.Equal(floor + 1, m_level.CurrentFloorIndex);
+        Run(1);
+        Assert.True(Game.IsGameplayActive());
+    }
+
+    private int SpawnedCount() => m_level.Spawners.Sum(s => s.m_spawnedObjects.Count(o => o.ActiveSelf));
+
+    private void KillAllAndRun()
+    {
+        foreach (ValdorSpawner spawner in m_level.Spawners)
+        {
+            foreach (SceneObject spawned in spawner.m_spawnedObjects)
+            {
+                spawned.GetComponent<FallingEnemy>()!.Fallen = true;
+            }
+        }
+
+        Run(4);
+    }
+
+    private void Run(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Game.ManualUpdate();
+        }
+    }
+
+    private sealed class ScenarioThreeC : Valdor3CManager
+    {
+        public List<string> Intros { get; } = [];
+
+        public override void StartIntro(bool isFirstFloor)
+        {
+            Intros.Add("intro " + isFirstFloor);
+            base.StartIntro(isFirstFloor);
+        }
+    }
+
+    private sealed class FallingEnemy : Behaviour, ITrackedObject
+    {
+        public bool Fallen { get; set; }
+
+        public float GetTrackedProgression() => Fallen ? 1f : 0f;
+
+        public Transform GetLinkedTransform() => Transform;
+
+        public void OnSpawnedBySpawnerWave(ValdorSpawnerWave wave) => Fallen = false;
+    }
+
+    private sealed class TwoFloorLevel : EmptyValdorLevel
+    {
+        public SceneObject? Enemy { get; set; }
+
+        public List<ValdorRoom> Rooms { get; } = [];
+
+        public List<ValdorSpawner> Spawners { get; } = [];
+
+        public override void ManualStart()
+        {
+            NbFloors = 2;
+            ValdorGamePoolManager._CreatePoolIfNeeded(Enemy, PoolFillStrategy.Extend_Double, 4, 16, PoolEmptyError.Nothing);
+            GoToFloor(0);
+        }
+
+        public override void GoToFloor(int position)
+        {
+            CurrentFloorIndex = position;
+            Rooms.Clear();
+            Spawners.Clear();
+            for (int index = 0; index < 2; index++)
+            {
+                ValdorRoom room = new SceneObject("Room" + index).AddComponent<ValdorRoom>();
+                room.m_roomIndex = index;
+                room.m_isDungeonLastRoom = position == NbFloors - 1 && index == 1;
+                ValdorSpawner spawner = new SceneObject("Spawner" + index).AddComponent<ValdorSpawner>();
+                room.AddSpawner(spawner);
+                Rooms.Add(room);
+                Spawners.Add(spawner);
+                spawner.StartWaves(room, [Wave(spawner), Wave(spawner)]);
+            }
+        }
+
+        private ValdorSpawnerWave Wave(ValdorSpawner spawner) =>
+            new(spawner, [new(Enemy!, Vector3.Zero, Quaternion.Identity, 1, -1, GameplayElementType.Enemy)], 4f, false);
+    }
+}

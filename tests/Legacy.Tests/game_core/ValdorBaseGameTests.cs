@@ -1,0 +1,213 @@
+using Engine.SceneGraph;
+using Engine.Timing;
+using Skarn;
+using ValdorGame;
+
+namespace Legacy.Tests.GameCore;
+
+[Collection(LegacyStateCollection.Name)]
+public sealed class ValdorBaseGameTests : IDisposable
+{
+    private readonly GameCoreRig m_rig = new();
+
+    public void Dispose() => m_rig.Dispose();
+
+    private ValdorBaseGame Game => m_rig.Game;
+
+    [Fact]
+    public void ASecondPauseHoldsOnlyOnePauseInstance()
+    {
+        Game.PauseGame();
+        InstanceId first = Game.m_pauseTimeInstance;
+        Game.PauseGame();
+        m_rig.Host.Step();
+        Assert.NotEqual(first, Game.m_pauseTimeInstance);
+        Assert.Equal(0f, FrameClock.TimeScale);
+        Assert.True(Game.IsPaused);
+
+        Game.ResumeGame();
+        m_rig.Host.Step();
+
+        Assert.Equal(1f, FrameClock.TimeScale);
+        Assert.False(Game.m_pauseTimeInstance.IsValid());
+        Assert.False(Game.IsPaused);
+        Assert.Empty(m_rig.Warnings);
+    }
+
+    [Fact]
+    public void ResumingWithoutAPauseTouchesNoTimeScale()
+    {
+        Game.ResumeGame();
+
+        Assert.False(Game.IsPaused);
+        Assert.Empty(m_rig.Warnings);
+    }
+
+    [Theory]
+    [InlineData(GameModes.Arena, true, OutroType.OutroPvp)]
+    [InlineData(GameModes.Arena, false, OutroType.OutroPvp)]
+    [InlineData(GameModes.WorldBoss, true, OutroType.None)]
+    [InlineData(GameModes.Story, true, OutroType.ClassicVictory)]
+    [InlineData(GameModes.Story, false, OutroType.ClassicDefeat)]
+    public void TheOutroFollowsTheModeThenTheOutcome(GameModes mode, bool victory, OutroType expected)
+    {
+        Game.SetGameMode(mode);
+        Game.m_victoryOutro = victory;
+
+        Assert.Equal(expected, Game.CurrentOutroType);
+    }
+
+    [Theory]
+    [InlineData(GameModes.Story, typeof(StoryModeLogic))]
+    [InlineData(GameModes.Rift, typeof(StoryModeLogic))]
+    [InlineData((GameModes)42, typeof(StoryModeLogic))]
+    [InlineData(GameModes.Tutorial, typeof(TutorialModeLogic))]
+    [InlineData(GameModes.DailyLimitedCastle, typeof(DailyLimitedCastleModeLogic))]
+    [InlineData(GameModes.WeeklyEvent, typeof(WeeklyEventModeLogic))]
+    [InlineData(GameModes.Arena, typeof(WeeklyEventModeLogic))]
+    [InlineData(GameModes.WorldBoss, typeof(WorldBossModeLogic))]
+    public void EachModeBuildsItsLogicStartedPaused(GameModes mode, Type logic)
+    {
+        Game.SetGameMode(mode);
+
+        Assert.IsType(logic, Game.GameModeFSM);
+        Assert.Equal(ValdorGameStates.Pause, Game.GameModeFSM!.CurrentStateIndex);
+        Assert.Equal(mode == GameModes.Arena, Game.IsPvpGameMode);
+    }
+
+    [Fact]
+    public void TheModesNotificationsAreRelayedAndAReplacedModeIsNoLongerHeard()
+    {
+        var raised = new List<string>();
+        Game.NotifyGamePaused += () => raised.Add("paused");
+        Game.NotifyGameResumed += () => raised.Add("resumed");
+        Game.SetGameMode(GameModes.Story);
+        ValdorGameModeLogic first = Game.GameModeFSM!;
+
+        Game.SetSignal(GameSignals.PauseGame);
+        Game.SetSignal(GameSignals.ResumeGame);
+        Game.SetGameMode(GameModes.Story);
+        first.PauseGame();
+
+        Assert.Equal(["paused", "resumed"], raised);
+    }
+
+    [Fact]
+    public void WithoutAUIManagerAFadesCallbacksRunAtOnceInOrderWithAWarning()
+    {
+        var order = new List<string>();
+        var fade = new FancyFadeData(0.1f, 0.2f, 0.3f, () => order.Add("cover"), () => order.Add("hold"), () => order.Add("uncover"), () => order.Add("end"));
+        var plain = new FadeData(0.1f, 0.2f, 0.3f, null, () => order.Add("plain hold"), null, () => order.Add("plain end"));
+
+        Game.StartFancyFadeout(fade);
+        Game.StartFade(plain);
+
+        Assert.Equal(["cover", "hold", "uncover", "end", "plain hold", "plain end"], order);
+        Assert.Equal(2, m_rig.Warnings.Count(w => w.Contains("fade", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void AUIManagerWithoutOverlayAlsoRunsTheFadeThrough()
+    {
+        Game.m_UI = new SceneObject("UI").AddComponent<ValdorUIManager>();
+        int ended = 0;
+
+        Game.StartFade(new FadeData(0.5f, 0.5f, 0.5f, null, null, null, () => ended++));
+
+        Assert.Equal(1, ended);
+    }
+
+    [Fact]
+    public void TheBossNameComesOnlyFromExactlyTheWorldBossLogic()
+    {
+        Game.SetGameMode(GameModes.WorldBoss);
+        ((WorldBossModeLogic)Game.GameModeFSM!).CurrentBossName = "Ogre";
+        Assert.Equal("Ogre", Game.GetCurrentBossName());
+
+        var derived = new DerivedBossLogic(Game) { CurrentBossName = "Ogre" };
+        Game.m_gameModeFSM = derived;
+        Assert.Equal(string.Empty, Game.GetCurrentBossName());
+    }
+
+    [Fact]
+    public void AFloorLoadedCallbackIsAddedOnce()
+    {
+        int calls = 0;
+        Action callback = () => calls++;
+        Game.AddCallbackOnFloorLoaded(callback);
+        Game.AddCallbackOnFloorLoaded(callback);
+
+        Game.LoadComplete();
+        Game.RemoveCallbackOnFloorLoaded(callback);
+        Game.LoadComplete();
+
+        Assert.Equal(1, calls);
+        Assert.True(Game.FloorIsLoaded);
+        Assert.False(Game.IsFading);
+    }
+
+    [Fact]
+    public void WhilePausedTheFrameUpdatesTheModeButNotTheRunsSystems()
+    {
+        RecordingThreeC threeC = new SceneObject("3C").AddComponent<RecordingThreeC>();
+        Game.m_3C = threeC;
+        Game.SetGameMode(GameModes.Story);
+        Game.SetSignal(GameSignals.ResumeGame);
+        Game.PauseGame();
+
+        Game.ManualUpdate();
+        Assert.Equal(ValdorGameStates.Gameplay, Game.GameModeFSM!.CurrentStateIndex);
+        Assert.Equal(0, threeC.Updates);
+
+        Game.ResumeGame();
+        Game.ManualUpdate();
+        Assert.Equal(1, threeC.Updates);
+        Assert.True(Game.IsGameplayActive());
+    }
+
+    [Theory]
+    [InlineData(2, 5, false, "3/5")]
+    [InlineData(2, 5, true, "3")]
+    public void TheFloorBannerShowsTheFloorOutOfTheLevelsCount(int floorIndex, int floors, bool infinite, string expected)
+    {
+        RecordingUI ui = new SceneObject("UI").AddComponent<RecordingUI>();
+        Game.m_UI = ui;
+        Game.m_currentLevel = new EmptyValdorLevel { CurrentFloorIndex = floorIndex, NbFloors = floors, IsInfinite = infinite };
+
+        Game.LoadComplete();
+
+        Assert.Equal([expected], ui.Banners);
+        Game.m_currentLevel.CurrentFloorIndex = 0;
+        Game.LoadComplete();
+        Assert.Single(ui.Banners); // the first floor has no banner
+    }
+
+    private sealed class RecordingUI : ValdorUIManager
+    {
+        public List<string> Banners { get; } = [];
+
+        public override void SendCurrentFloorFeedback(int floorIndex, int nbFloors) => Banners.Add(FloorFeedbackText(floorIndex, nbFloors));
+    }
+
+    private sealed class DerivedBossLogic(ValdorBaseGame game) : WorldBossModeLogic(game);
+}
+
+/// <summary>A 3C manager that records what the run controller asks of it.</summary>
+public class RecordingThreeC : Valdor3CManager
+{
+    public int Updates { get; private set; }
+
+    public List<string> Calls { get; } = [];
+
+    public override void ManualUpdate() => Updates++;
+
+    public override void StartIntro(bool isFirstFloor) => Calls.Add("intro " + isFirstFloor);
+
+    public override void OnBeforeLoadingFloor() => Calls.Add("before floor");
+
+    public override void OnFloorLoaded() => Calls.Add("floor loaded");
+
+    public override void RetryLevel() => Calls.Add("retry");
+
+    public override void RevivePlayer() => Calls.Add("revive");
+}
