@@ -1,6 +1,6 @@
 namespace ValdorGame;
 
-/// <summary>An affix a dungeon carries; this part holds whom it targets, as the run's affix registry reads it.</summary>
+/// <summary>An affix a dungeon carries, with the sides and tags of the characters it reaches; one level.</summary>
 public partial class DungeonAffixDefinition : BaseAffixDefinition
 {
     public TargetFlag TargetCharacters;
