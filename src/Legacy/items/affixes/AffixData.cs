@@ -93,16 +93,29 @@ public partial class AffixData
         return started;
     }
 
+    /// <summary>Action effects build their actions once the owner's skills exist.</summary>
     public virtual void OnSkillLoaded(GameCharacter character)
     {
+        foreach (AffixEffect effect in EffectList)
+        {
+            effect.OnSkillLoaded(character);
+        }
     }
 
     public virtual void ResetActions()
     {
+        foreach (AffixEffect effect in EffectList)
+        {
+            effect.ResetAction();
+        }
     }
 
     public virtual void GetAllActions(List<ValdorAction> actionList)
     {
+        foreach (AffixEffect effect in EffectList)
+        {
+            effect?.GetAllActions(actionList);
+        }
     }
 
     /// <summary>Every condition is asked; with no condition it is always ready.</summary>
@@ -205,6 +218,18 @@ public abstract class AffixEffect
     public abstract bool TryStart(AttackInfo attackInfo, GameCharacterInfo? targetInfo, int indexLocalResult, bool characterIsSource);
 
     public virtual float GetPowerModifier(int level) => 0f;
+
+    public virtual void OnSkillLoaded(GameCharacter character)
+    {
+    }
+
+    public virtual void ResetAction()
+    {
+    }
+
+    public virtual void GetAllActions(List<ValdorAction> actionList)
+    {
+    }
 
     public virtual float GetDurationModifier(int level) => 0f;
 
