@@ -82,6 +82,27 @@ public abstract class AffixEffect_ActionOnCharacter : BaseAffixEffect
 
     public override float GetDurationModifier(int level) => DurationModifier.GetValue(level);
 
+    public override void SetPowerModifier(float min, float max) => SetLinear(ref PowerModifier, min, max);
+
+    public override void SetPowerModifierType(EffectModifierType type) => PowerModifierType = type;
+
+    public override void SetDurationModifier(float min, float max) => SetLinear(ref DurationModifier, min, max);
+
+    public override void SetDurationModifierType(EffectModifierType type) => DurationModifierType = type;
+
+    public override void SetDamageModifierType(DamageModifierType typeModifier) => TypeModifier = typeModifier;
+
+    /// <summary>A parameter authored without values gets one, so an override always lands.</summary>
+    private static void SetLinear(ref LevelScaledParameter parameter, float min, float max)
+    {
+        if (parameter.Length == 0)
+        {
+            parameter.Resize(1);
+        }
+
+        parameter.SetLinearValues(min, max);
+    }
+
     public override void OnSkillLoaded(GameCharacter character)
     {
         ValdorActionData? asset = string.IsNullOrEmpty(ActionDataGUID) ? null : ValdorScriptableObject.GetDataScriptableFromGUIDFromDefaultPath<ValdorActionData>(ActionDataGUID);

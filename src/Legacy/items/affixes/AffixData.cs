@@ -41,7 +41,29 @@ public partial class AffixData
 
     public AffixOverrideData? OverrideData { get; private set; }
 
-    public void OverrideParams(AffixOverrideData? overrideData) => OverrideData = overrideData;
+    /// <summary>Patches every effect's power, duration and damage kind with the record's values, for every level.</summary>
+    public void OverrideParams(AffixOverrideData? overrideData)
+    {
+        OverrideData = overrideData;
+        if (overrideData is null || !overrideData.UseOverride)
+        {
+            return;
+        }
+
+        foreach (AffixEffect effect in EffectList)
+        {
+            if (effect is null)
+            {
+                continue;
+            }
+
+            effect.SetPowerModifier(overrideData.PowerModifier, overrideData.PowerModifier);
+            effect.SetPowerModifierType((EffectModifierType)overrideData.PowerModifierType);
+            effect.SetDurationModifier(overrideData.DurationModifier, overrideData.DurationModifier);
+            effect.SetDurationModifierType((EffectModifierType)overrideData.DurationModifierType);
+            effect.SetDamageModifierType((DamageModifierType)overrideData.TypeModifier);
+        }
+    }
 
     /// <summary>Stores the definition and id, then readies the conditions at the condition level and the effects at the effect level.</summary>
     public virtual void OnPlugged(InstanceId id, byte conditionLevel, byte effectLevel, GameCharacter character, BaseAffixDefinition definition, SkillRuntime? skillRef)
@@ -218,6 +240,26 @@ public abstract class AffixEffect
     public abstract bool TryStart(AttackInfo attackInfo, GameCharacterInfo? targetInfo, int indexLocalResult, bool characterIsSource);
 
     public virtual float GetPowerModifier(int level) => 0f;
+
+    public virtual void SetPowerModifier(float min, float max)
+    {
+    }
+
+    public virtual void SetPowerModifierType(EffectModifierType type)
+    {
+    }
+
+    public virtual void SetDurationModifier(float min, float max)
+    {
+    }
+
+    public virtual void SetDurationModifierType(EffectModifierType type)
+    {
+    }
+
+    public virtual void SetDamageModifierType(DamageModifierType typeModifier)
+    {
+    }
 
     public virtual void OnSkillLoaded(GameCharacter character)
     {

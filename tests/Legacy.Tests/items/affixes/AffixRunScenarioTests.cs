@@ -62,6 +62,21 @@ public sealed class AffixRunScenarioTests : IDisposable
         Assert.NotNull(RuneAffixDefinition.LoadAffixDefinition("rune-affix"));
     }
 
+    [Theory]
+    [InlineData(true, 5f, EffectModifierType.Relative)]
+    [InlineData(false, 25f, EffectModifierType.Flat)]
+    public void AnOverrideRecordPatchesOnlyThePluggedCopy(bool useOverride, float power, EffectModifierType type)
+    {
+        BaseAffixDefinition perk = PerkAffixDefinition.LoadAffixDefinition("perk-strike")!;
+        var record = new AffixOverrideData { AffixGUID = "perk-strike", UseOverride = useOverride, PowerModifier = 5f, PowerModifierType = (int)EffectModifierType.Relative, TypeModifier = (int)DamageModifierType.Stats };
+
+        var plugged = (AffixEffect_ActionOnTarget)m_hero.AffixComponent.GetPluggedAffix(m_hero.AffixComponent.PlugAffix(perk, 0, null, 0, record)).EffectList[0];
+
+        Assert.Equal((power, type), (plugged.GetPowerModifier(0), plugged.PowerModifierType));
+        Assert.Equal(useOverride ? DamageModifierType.Stats : DamageModifierType.None, plugged.TypeModifier);
+        Assert.Equal(25f, perk.AffixData.EffectList[0].GetPowerModifier(0));
+    }
+
     [Fact]
     public void ADungeonAffixReachesEveryEnemyOfItsSideAndNoOneElse()
     {
