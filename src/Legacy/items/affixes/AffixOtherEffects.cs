@@ -116,3 +116,39 @@ public class AffixEffect_ReviveSource : AffixEffect_WithPower
     public override bool StartAffixEffect(AttackInfo attackInfo, GameCharacterInfo? targetInfo, int indexLocalResult, bool characterIsSource) =>
         throw new NotImplementedException("Reviving the source through an affix is not implemented");
 }
+
+/// <summary>Changes the cooldown of the next action the owner starts; only one such change waits at a time.</summary>
+public class AffixEffect_ReduceCooldownOnNextSkill : AffixEffect_WithPower
+{
+    public LevelScaledParameter CooldownFill;
+    public EffectModifierType CooldownFillType = EffectModifierType.Relative;
+
+    protected override ref LevelScaledParameter Power => ref CooldownFill;
+
+    protected override ref EffectModifierType PowerType => ref CooldownFillType;
+
+    public override bool StartAffixEffect(AttackInfo attackInfo, GameCharacterInfo? targetInfo, int indexLocalResult, bool characterIsSource)
+    {
+        if (Owner(attackInfo, targetInfo, characterIsSource) is not { } owner)
+        {
+            return false;
+        }
+
+        CharacterConsumableEventsComponent events = owner.CharacterConsumableEventsComponent;
+        if (events.AnyConsumableEventData(CharacterConsumableEventType.StartActionCooldown))
+        {
+            return false;
+        }
+
+        float c = Modifier().Apply(1f);
+        events.PushConsumableEventData(CharacterConsumableEventType.StartActionCooldown, new CharacterConsumableEventData_StartActionCooldown(c));
+        return true;
+    }
+
+    public override AffixEffect Copy()
+    {
+        var copy = (AffixEffect_ReduceCooldownOnNextSkill)base.Copy();
+        copy.CooldownFill = CooldownFill.Clone();
+        return copy;
+    }
+}

@@ -47,6 +47,20 @@ public sealed class AffixOtherEffectTests : IDisposable
     }
 
     [Fact]
+    public void OnlyOneNextSkillCooldownChangeWaitsAtATime()
+    {
+        var effect = new AffixEffect_ReduceCooldownOnNextSkill { CooldownFill = new(0.3f) };
+        CharacterConsumableEventsComponent events = m_hero.CharacterConsumableEventsComponent;
+
+        Assert.True(Start(effect));
+        Assert.False(effect.StartAffixEffect(m_attack, null, -1, true));
+
+        var pending = (CharacterConsumableEventData_StartActionCooldown)events.PopConsumableEventData(CharacterConsumableEventType.StartActionCooldown)!;
+        Assert.Equal(0.3f, pending.CooldownFillPercentage, 5);
+        Assert.True(effect.StartAffixEffect(m_attack, null, -1, true));
+    }
+
+    [Fact]
     public void AnEffectThatOnlyCountsStartsAndReviveIsRefused()
     {
         Assert.True(Start(new AffixEffect_DebugLog()));
