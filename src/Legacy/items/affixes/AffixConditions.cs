@@ -99,6 +99,8 @@ public class AffixCondition_Cooldown : BaseAffixCondition
 
     public override bool SetParameters(string firstParam, string secondParam) => SetLinear(ref Duration, firstParam, secondParam);
 
+    public override int GetParameterMaximumLevel() => Duration.Length;
+
     public override string GetParameterValue(int level) => Format(Duration.GetValue(level));
 
     public override AffixCondition Copy()
@@ -158,6 +160,8 @@ public class AffixCondition_Charge : BaseAffixCondition
 
     public override bool SetParameters(string firstParam, string secondParam) => SetLinear(ref Duration, firstParam, secondParam);
 
+    public override int GetParameterMaximumLevel() => Duration.Length;
+
     public override string GetParameterValue(int level) => Format(Duration.GetValue(level));
 
     public override AffixCondition Copy()
@@ -180,6 +184,8 @@ public class AffixCondition_Random : BaseAffixCondition
     public override bool FeedbackIsAvailable() => true;
 
     public override bool SetParameters(string firstParam, string secondParam) => SetLinear(ref Chance, firstParam, secondParam);
+
+    public override int GetParameterMaximumLevel() => Chance.Length;
 
     public override string GetParameterValue(int level) => Format(Chance.GetValue(level));
 
@@ -204,6 +210,8 @@ public class AffixCondition_HealthAbove : BaseAffixCondition
     public override bool FeedbackIsAvailable() => IsReached(null!, null, -1);
 
     public override bool SetParameters(string firstParam, string secondParam) => SetLinear(ref Threshold, firstParam, secondParam);
+
+    public override int GetParameterMaximumLevel() => Threshold.Length;
 
     public override string GetParameterValue(int level) => Format(Threshold.GetValue(level));
 
@@ -232,6 +240,8 @@ public class AffixCondition_LoadCooldown : BaseAffixCondition
     }
 
     public override bool SetParameters(string firstParam, string secondParam) => SetLinear(ref Duration, firstParam, secondParam);
+
+    public override int GetParameterMaximumLevel() => Duration.Length;
 
     public override string GetParameterValue(int level) => Format(Duration.GetValue(level));
 

@@ -217,6 +217,9 @@ public abstract class AffixCondition
     /// <summary>The value descriptions show for this level.</summary>
     public virtual string GetParameterValue(int level) => string.Empty;
 
+    /// <summary>How many levels the shown parameter has.</summary>
+    public virtual int GetParameterMaximumLevel() => 0;
+
     public virtual AffixCondition Copy() => (AffixCondition)MemberwiseClone();
 }
 

@@ -379,10 +379,89 @@ public abstract partial class BaseAffixDefinition : ValdorDataAsset
         }
     }
 
-    /// <summary>Adds the per-level values of the description's parameters to the table.</summary>
+    /// <summary>Per-level values of the description's tokens (percents ×100); condition tokens hold ten copies of their first level.</summary>
     public virtual void GetDescriptionValues(string description, SkillLevelGameplayData? skillLevelData, JsonDictionary<string, float[]> result)
     {
+        try
+        {
+            foreach ((_, DescParameter param) in Tokens(description))
+            {
+                bool condition = param <= DescParameter.Condition2ValuePercent;
+                int count = condition ? 10 : (int)GetDescriptionParameterMaximumLevel(param, skillLevelData);
+                if (count == 0)
+                {
+                    continue;
+                }
+
+                string name = param.ToString();
+                float[] values = result.TryGetValue(name, out float[]? existing) && existing?.Length == count ? existing : new float[count];
+                for (int i = 0; i < count; i++)
+                {
+                    values[i] = GetDescriptionParameter(condition ? 0 : i, param, skillLevelData);
+                }
+
+                result[name] = values;
+            }
+        }
+        catch (ArgumentException e)
+        {
+            Log.Error("Failed to compute description values: " + e.Message);
+        }
     }
+
+    /// <summary>How many levels a token's values have: the talent table's length for effects, the condition's own for conditions.</summary>
+    public uint GetDescriptionParameterMaximumLevel(DescParameter param, SkillLevelGameplayData? levelData)
+    {
+        try
+        {
+            return param switch
+            {
+                DescParameter.Condition1Value or DescParameter.Condition1ValuePercent => (uint)Math.Max(0, Condition(0).GetParameterMaximumLevel()),
+                DescParameter.Condition2Value or DescParameter.Condition2ValuePercent => (uint)Math.Max(0, Condition(1).GetParameterMaximumLevel()),
+                DescParameter.Effect1Duration or DescParameter.Effect2Duration => EffectExists(param) ? (uint)(levelData?.DurationParameter?.Length ?? 0) : 0u,
+                >= DescParameter.Effect1Power and <= DescParameter.Effect2PowerPercent => EffectExists(param) ? (uint)(levelData?.PowerParameter?.Length ?? 0) : 0u,
+                _ => 0u,
+            };
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            Log.Error("Failed to fetch description parameter. Parameter to get: " + param + " ; Affix: " + this);
+            return 0u;
+        }
+    }
+
+    /// <summary>The number form of a token at a level, a talent's table standing in for the effects' own values.</summary>
+    public virtual float GetDescriptionParameter(int level, DescParameter param, SkillLevelGameplayData? levelData)
+    {
+        try
+        {
+            float value = param switch
+            {
+                DescParameter.Condition1Value or DescParameter.Condition1ValuePercent => ParseOrLowest(Condition(0).GetParameterValue(level)),
+                DescParameter.Condition2Value or DescParameter.Condition2ValuePercent => ParseOrLowest(Condition(1).GetParameterValue(level)),
+                DescParameter.Effect1Duration or DescParameter.Effect2Duration => FromTable(levelData?.DurationParameter, level, Effect(param >= DescParameter.Effect2Duration ? 1 : 0).GetDurationModifier(level)),
+                >= DescParameter.Effect1Power and <= DescParameter.Effect2PowerPercent => FromTable(levelData?.PowerParameter, level, Effect(param >= DescParameter.Effect2Duration ? 1 : 0).GetPowerModifier(level)),
+                _ => float.MinValue,
+            };
+            return value == float.MinValue ? value : param switch
+            {
+                DescParameter.Condition1ValuePercent or DescParameter.Condition2ValuePercent or DescParameter.Effect1PowerPercent or DescParameter.Effect2PowerPercent => value * 100f,
+                _ => value,
+            };
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            Log.Error("Failed to fetch description parameter. Paramter to get: " + param + " ; Level: " + level.ToString(CultureInfo.InvariantCulture) + " ; Affix: " + this);
+            return float.MinValue;
+        }
+    }
+
+    private bool EffectExists(DescParameter param) => Effect(param >= DescParameter.Effect2Duration ? 1 : 0) is not null;
+
+    private static float FromTable(float[]? table, int level, float fallback) => table is { Length: > 0 } ? table[Math.Min(level, table.Length - 1)] : fallback;
+
+    private static float ParseOrLowest(string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) ? value : float.MinValue;
 
     /// <summary>The bracketed tokens of a text, in order; a name that is no token fails the whole build.</summary>
     private static IEnumerable<(string Match, DescParameter Param)> Tokens(string text)

@@ -72,6 +72,20 @@ public sealed class AffixDescriptionTests
     }
 
     [Fact]
+    public void PerLevelValuesComeFromTheTalentTableAndTheConditions()
+    {
+        PerkAffixDefinition perk = Perk("perk-f", 1f, null, new AffixCondition_Cooldown { Duration = new(8f) });
+        var levels = new SkillLevelGameplayData { PowerParameter = [0.1f, 0.2f, 0.3f] };
+        var result = new Quill.DataSheets.JsonDictionary<string, float[]> { ["Condition1Value"] = new float[3] };
+
+        perk.GetDescriptionValues("[Effect1PowerPercent] every [Condition1Value]s for [Effect1Duration]s", levels, result);
+
+        Assert.Equal([10f, 20f, 30f], result["Effect1PowerPercent"].Select(v => MathF.Round(v, 3)));
+        Assert.Equal(Enumerable.Repeat(8f, 10), result["Condition1Value"]);
+        Assert.False(result.ContainsKey("Effect1Duration"));
+    }
+
+    [Fact]
     public void IntegrityReportsUnsetTextsAndRepeatedEvents()
     {
         PerkAffixDefinition perk = Perk("perk-e", 1f);
