@@ -152,3 +152,17 @@ public class AffixEffect_ReduceCooldownOnNextSkill : AffixEffect_WithPower
         return copy;
     }
 }
+
+/// <summary>Makes the owner's skill run another action.</summary>
+public class AffixEffect_ReplacePlayerSkill : BaseAffixEffect
+{
+    public string SkillDataGuid = string.Empty;
+    public string ReplacementActionGuid = string.Empty;
+
+    public override bool StartAffixEffect(AttackInfo attackInfo, GameCharacterInfo? targetInfo, int indexLocalResult, bool characterIsSource)
+    {
+        GetCharacters(attackInfo, targetInfo, characterIsSource, out GameCharacterInfo? source, out _);
+        source?.Character?.ReplaceSkillAction(SkillDataGuid, ReplacementActionGuid);
+        return true;
+    }
+}

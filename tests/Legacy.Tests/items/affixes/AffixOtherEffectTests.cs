@@ -61,9 +61,29 @@ public sealed class AffixOtherEffectTests : IDisposable
     }
 
     [Fact]
+    public void TheOwnersSkillTakesTheReplacementAction()
+    {
+        ReplacingCharacter owner = m_rig.Character<ReplacingCharacter>("Caster", side: ValdorTargetableSide.Human);
+        var effect = new AffixEffect_ReplacePlayerSkill { SkillDataGuid = "fireball", ReplacementActionGuid = "meteor" };
+        effect.Initialize(new Skarn.InstanceId(1), 0, null);
+
+        Assert.True(effect.StartAffixEffect(m_rig.Record(owner, DamageModifierType.Fixed, 1f), m_hero.CharacterInfo, -1, true));
+
+        Assert.Equal([("fireball", "meteor")], owner.Replaced);
+    }
+
+    [Fact]
     public void AnEffectThatOnlyCountsStartsAndReviveIsRefused()
     {
         Assert.True(Start(new AffixEffect_DebugLog()));
         Assert.Throws<NotImplementedException>(() => Start(new AffixEffect_ReviveSource()));
     }
+}
+
+/// <summary>Logs the skill actions it is told to replace.</summary>
+public sealed class ReplacingCharacter : RecordingCharacter
+{
+    public List<(string Skill, string Action)> Replaced { get; } = new();
+
+    public override void ReplaceSkillAction(string skillDataGUID, string newActionGUID) => Replaced.Add((skillDataGUID, newActionGUID));
 }
