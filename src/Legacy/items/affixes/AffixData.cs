@@ -41,7 +41,29 @@ public partial class AffixData
 
     public AffixOverrideData? OverrideData { get; private set; }
 
-    public void OverrideParams(AffixOverrideData? overrideData) => OverrideData = overrideData;
+    /// <summary>Patches every effect's power, duration and damage kind with the record's values, for every level.</summary>
+    public void OverrideParams(AffixOverrideData? overrideData)
+    {
+        OverrideData = overrideData;
+        if (overrideData is null || !overrideData.UseOverride)
+        {
+            return;
+        }
+
+        foreach (AffixEffect effect in EffectList)
+        {
+            if (effect is null)
+            {
+                continue;
+            }
+
+            effect.SetPowerModifier(overrideData.PowerModifier, overrideData.PowerModifier);
+            effect.SetPowerModifierType((EffectModifierType)overrideData.PowerModifierType);
+            effect.SetDurationModifier(overrideData.DurationModifier, overrideData.DurationModifier);
+            effect.SetDurationModifierType((EffectModifierType)overrideData.DurationModifierType);
+            effect.SetDamageModifierType((DamageModifierType)overrideData.TypeModifier);
+        }
+    }
 
     /// <summary>Stores the definition and id, then readies the conditions at the condition level and the effects at the effect level.</summary>
     public virtual void OnPlugged(InstanceId id, byte conditionLevel, byte effectLevel, GameCharacter character, BaseAffixDefinition definition, SkillRuntime? skillRef)
@@ -59,15 +81,21 @@ public partial class AffixData
         }
     }
 
-    /// <summary>Evaluates the conditions, then starts every effect; true when at least one started.</summary>
+    /// <summary>
+    /// Evaluates every condition (all of them: some draw or count as they are asked), then starts every effect; true
+    /// when at least one started, and only then are the conditions told (cooldowns restart, charges are spent).
+    /// </summary>
     public virtual bool TryStart(AttackInfo attackInfo, GameCharacterInfo? targetInfo, int indexLocalResult, bool characterIsSource)
     {
+        bool reached = true;
         foreach (AffixCondition condition in ConditionList)
         {
-            if (!condition.Evaluate(attackInfo, targetInfo, indexLocalResult, characterIsSource))
-            {
-                return false;
-            }
+            reached &= condition.Evaluate(attackInfo, targetInfo, indexLocalResult, characterIsSource);
+        }
+
+        if (!reached)
+        {
+            return false;
         }
 
         bool started = false;
@@ -87,31 +115,75 @@ public partial class AffixData
         return started;
     }
 
+    /// <summary>Action effects build their actions once the owner's skills exist.</summary>
     public virtual void OnSkillLoaded(GameCharacter character)
     {
+        foreach (AffixEffect effect in EffectList)
+        {
+            effect.OnSkillLoaded(character);
+        }
     }
 
     public virtual void ResetActions()
     {
+        foreach (AffixEffect effect in EffectList)
+        {
+            effect.ResetAction();
+        }
     }
 
     public virtual void GetAllActions(List<ValdorAction> actionList)
     {
+        foreach (AffixEffect effect in EffectList)
+        {
+            effect?.GetAllActions(actionList);
+        }
     }
 
-    /// <summary>With no condition it is always ready.</summary>
-    public virtual bool FeedbackIsAvailable() => true;
+    /// <summary>Every condition is asked; with no condition it is always ready.</summary>
+    public virtual bool FeedbackIsAvailable()
+    {
+        bool available = true;
+        foreach (AffixCondition condition in ConditionList)
+        {
+            available &= condition.FeedbackIsAvailable();
+        }
 
+        return available;
+    }
+
+    /// <summary>The last condition still cooling down wins.</summary>
     public virtual void FeedbackGetCooldownState(out float progress, out float duration)
     {
         progress = 1f;
         duration = 0f;
+        foreach (AffixCondition condition in ConditionList)
+        {
+            condition.FeedbackGetCooldownState(out float p, out float d);
+            if (d * (1f - p) > 0f)
+            {
+                progress = p;
+                duration = d;
+            }
+        }
     }
 
-    public virtual void FeedbackGetChargeState(out float progress, out ushort count)
+    /// <summary>The lowest progress, and the count of the first condition holding several charges.</summary>
+    public virtual float FeedbackGetChargeState(out float progress, out ushort count)
     {
         progress = 1f;
         count = 1;
+        foreach (AffixCondition condition in ConditionList)
+        {
+            condition.FeedbackGetChargeState(out float p, out ushort c);
+            progress = MathF.Min(progress, p);
+            if (c > 1 && count < 2)
+            {
+                count = c;
+            }
+        }
+
+        return progress;
     }
 }
 
@@ -127,6 +199,26 @@ public abstract class AffixCondition
     public virtual void OnAffixStarted()
     {
     }
+
+    public virtual bool FeedbackIsAvailable() => false;
+
+    public virtual void FeedbackGetCooldownState(out float progress, out float duration)
+    {
+        progress = 1f;
+        duration = 0f;
+    }
+
+    public virtual void FeedbackGetChargeState(out float progress, out ushort count)
+    {
+        progress = 1f;
+        count = 1;
+    }
+
+    /// <summary>The value descriptions show for this level.</summary>
+    public virtual string GetParameterValue(int level) => string.Empty;
+
+    /// <summary>How many levels the shown parameter has.</summary>
+    public virtual int GetParameterMaximumLevel() => 0;
 
     public virtual AffixCondition Copy() => (AffixCondition)MemberwiseClone();
 }
@@ -149,6 +241,42 @@ public abstract class AffixEffect
 
     /// <summary>True when the effect started.</summary>
     public abstract bool TryStart(AttackInfo attackInfo, GameCharacterInfo? targetInfo, int indexLocalResult, bool characterIsSource);
+
+    public virtual float GetPowerModifier(int level) => 0f;
+
+    public virtual void SetPowerModifier(float min, float max)
+    {
+    }
+
+    public virtual void SetPowerModifierType(EffectModifierType type)
+    {
+    }
+
+    public virtual void SetDurationModifier(float min, float max)
+    {
+    }
+
+    public virtual void SetDurationModifierType(EffectModifierType type)
+    {
+    }
+
+    public virtual void SetDamageModifierType(DamageModifierType typeModifier)
+    {
+    }
+
+    public virtual void OnSkillLoaded(GameCharacter character)
+    {
+    }
+
+    public virtual void ResetAction()
+    {
+    }
+
+    public virtual void GetAllActions(List<ValdorAction> actionList)
+    {
+    }
+
+    public virtual float GetDurationModifier(int level) => 0f;
 
     public virtual AffixEffect Copy() => (AffixEffect)MemberwiseClone();
 }

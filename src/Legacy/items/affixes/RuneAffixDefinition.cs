@@ -8,6 +8,11 @@ namespace ValdorGame;
 /// </summary>
 public class RuneAffixDefinition : BaseAffixDefinition
 {
+    public override byte MaxUpgradeLevel => 4;
+
+    /// <summary>The rune affix of a GUID, or none when none or another kind of affix has it.</summary>
+    public static new RuneAffixDefinition? LoadAffixDefinition(string? affixGUID) => BaseAffixDefinition.LoadAffixDefinition(affixGUID) as RuneAffixDefinition;
+
     public string BuildDescription(int level, string rawText, int maxUpgradeLevel, bool displayLevel) =>
         Format(rawText, Shown(level, maxUpgradeLevel, displayLevel), string.Empty);
 

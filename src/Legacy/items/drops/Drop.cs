@@ -24,6 +24,13 @@ public enum DropCategory
 [Serializable]
 public abstract class Drop : IComparable<Drop>
 {
+    public const string c_dropTypeNameStart_PromoteToken = "PromoteToken_";
+    public const string c_dropTypeNameStart_Skill = "Skill_";
+
+    private static readonly Dictionary<string, GearDrop> s_gearIdToGearDrop = new(StringComparer.Ordinal);
+
+    static Drop() => Delve.Framework.Utils.ProcessState.Register(static () => s_gearIdToGearDrop.Clear());
+
     // Protected, not private: the serializer skips a base type's private fields.
     [SerializeField]
     protected DropRarity m_dropRarity;
@@ -38,7 +45,7 @@ public abstract class Drop : IComparable<Drop>
         set
         {
             m_dropRarity = value;
-            m_collectibleKey = string.Format(CultureInfo.InvariantCulture, "CollectibleDrop_{0}_{1}", GetDropType(), value);
+            m_collectibleKey = CreateCollectibleDropKey(GetDropType(), value);
         }
     }
 
@@ -126,15 +133,42 @@ public abstract class Drop : IComparable<Drop>
         return drop is not null;
     }
 
+    /// <summary>
+    /// The gear drop of a gear id. Parsed ids are cached, but every caller gets its own copy: holders set the rarity
+    /// and the additional mark on theirs, and must not change anyone else's.
+    /// </summary>
     public static bool GetGearDrop(string id, out GearDrop? drop)
     {
+        if (s_gearIdToGearDrop.TryGetValue(id, out GearDrop? cached))
+        {
+            drop = cached.Copy();
+            return true;
+        }
+
         drop = null;
         if (!ValdorGear.GetGearDataFromID(id, out GearType type, out int rankMax, out GearElement element, out ushort quality, out ushort min, out ushort max))
         {
             return false;
         }
 
-        drop = new GearDrop(type, (byte)rankMax, element, DropRarity.Common, quality, min, max);
+        cached = new GearDrop(type, (byte)rankMax, element, DropRarity.Common, quality, min, max);
+        s_gearIdToGearDrop[id] = cached;
+        drop = cached.Copy();
         return true;
     }
+
+    public static string CreateCollectibleDropKey(string dropType, DropRarity rarity) =>
+        string.Format(CultureInfo.InvariantCulture, "CollectibleDrop_{0}_{1}", dropType, rarity);
+
+    public string? GetCollectibleDropKey() => m_collectibleKey;
+
+    public DropCategory GetDropCategory() => GetDropCategory(GetDropType());
+
+    public static bool IsGearDrop(string? dropType) => dropType == "Gear";
+
+    public static bool IsRuneDrop(string? dropType) => dropType == "Rune";
+
+    public static bool IsPromoteToken(string? dropType) => dropType?.StartsWith(c_dropTypeNameStart_PromoteToken, StringComparison.Ordinal) == true;
+
+    public static bool IsSkillCurrency(string? dropType) => dropType?.StartsWith(c_dropTypeNameStart_Skill, StringComparison.Ordinal) == true;
 }

@@ -47,6 +47,9 @@ public class GearDrop : Drop
 
     public override string GetDropType() => "Gear";
 
+    /// <summary>A separate drop with the same fields (the linked gear is shared, it is not the drop's own state).</summary>
+    public GearDrop Copy() => (GearDrop)MemberwiseClone();
+
     public override string ToString() => string.Format(
         CultureInfo.InvariantCulture, "Gear_{0}_SR_{1}_QU_{2}_{3}_PU_{4}_{5}", GearType, RankLevelMax, Quality, Element, PreUpgradeMin, PreUpgradeMax);
 

@@ -11,6 +11,9 @@ public class SerializedDrop
     public bool IsSuperDrop;
     public bool IsRiftDrop;
     public bool IsAdditionalDrop;
+
+    /// <summary>Rift wins over super.</summary>
+    public DropRarity GetRarity() => IsRiftDrop ? DropRarity.Rift : IsSuperDrop ? DropRarity.Super : DropRarity.Common;
 }
 
 /// <summary>A drop entry the online services generated for a run.</summary>
@@ -35,7 +38,7 @@ public class ServerGeneratedSerializedDrop : SerializedDrop
             throw new InvalidOperationException("Unable to create a drop from ID \"" + ID + "\" and Amount " + Amount.ToString(CultureInfo.InvariantCulture));
         }
 
-        drop.DropRarity = IsRiftDrop ? DropRarity.Rift : IsSuperDrop ? DropRarity.Super : DropRarity.Common;
+        drop.DropRarity = GetRarity();
         drop.IsAdditionalDrop = false;
         return drop;
     }

@@ -1,6 +1,6 @@
 namespace ValdorGame;
 
-/// <summary>How an affix is plugged in place of its own settings; this part holds the fields elites and online overrides fill.</summary>
+/// <summary>How an affix is plugged in place of its own settings: the power, duration and damage kind elites and online overrides give it.</summary>
 [Serializable]
 public partial class AffixOverrideData
 {

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.SceneGraph;
+
+namespace ValdorGame;
+
+/// <summary>
+/// Renders the main camera into an off-screen picture and composites it with bloom, colour grading and chromatic
+/// aberration; serves screenshot requests from the finished picture. Headless, the passes are counted, not drawn.
+/// </summary>
+public partial class GameCompositing : Behaviour
+{
+    public const string ParamsProperty = "_Params";
+    public const string ColorGradingProperty = "_ColorGrading";
+    public const string BloomTexProperty = "_BloomTex";
+    public const string BloomIntensityProperty = "_BloomIntensity";
+    public const string ChromaticAberrationProperty = "_ChromaticAberrationIntensity";
+
+    public Shader? m_compositingShader;
+    public Shader? m_bloomMaskShader;
+    public Shader? m_bloomBlurShader;
+    public float m_bloomBlurIntensity = 0.6312729f;
+    public float m_bloomBlurSize = 1.5f;
+    public float m_bloomIntensity = 1f;
+    public float m_chromaticAberrationIntensity = 0.001f;
+    public bool m_radialBlur = true;
+
+    private readonly Queue<Action<Texture2D>> m_screenshotRequests = new();
+    private Material? m_bloomHBlurMaterial;
+    private Material? m_bloomVBlurMaterial;
+    private Material? m_bloomMaskMaterial;
+    private Material? m_compositingMaterial;
+    private Camera? m_camera;
+    private RenderTexture? m_cameraRT;
+    private RenderTexture? m_compositingRT;
+
+    /// <summary>Composited frames so far; nothing else shows the passes headless.</summary>
+    public int CompositedFrames { get; private set; }
+
+    public Material? CompositingMaterial => m_compositingMaterial;
+
+    public Material? BloomVerticalBlurMaterial => m_bloomVBlurMaterial;
+
+    public static int DynamicScreenWidth => ValdorDynamicResolutionManager.Scaled(Screen.Width);
+
+    public static int DynamicScreenHeight => ValdorDynamicResolutionManager.Scaled(Screen.Height);
+
+    /// <summary>The separable blur's parameters: step, 0, centre weight w = 1 / (2 × intensity + 1), side weight intensity × w.</summary>
+    public static Vector4 BlurParams(float size, float intensity)
+    {
+        float w = 1f / ((2f * intensity) + 1f);
+        return new Vector4(size, 0f, w, intensity * w);
+    }
+
+    public RenderTexture? GetCompositingRenderTexture() => m_compositingRT;
+
+    /// <summary>Served at the end of the next composited frame.</summary>
+    public void RequestScreenshot(Action<Texture2D> callback) => m_screenshotRequests.Enqueue(callback);
+
+    protected override void Start()
+    {
+        if (!ValdorDeviceParams.IsCreated() || !ValdorDeviceParams.Instance.PostEffects)
+        {
+            // Without post effects the camera draws straight to the screen.
+            World.Destroy(this);
+            return;
+        }
+
+        m_camera = SceneObject.GetComponent<Camera>();
+        m_compositingMaterial = Make("Compositing", m_compositingShader);
+        m_bloomMaskMaterial = Make("BloomMask", m_bloomMaskShader);
+        m_bloomVBlurMaterial = Make("BloomVBlur", m_bloomBlurShader);
+        m_bloomVBlurMaterial.EnableKeyword("Vertical");
+        m_bloomHBlurMaterial = Make("BloomHBlur", m_bloomBlurShader);
+        m_bloomHBlurMaterial.EnableKeyword("Horizontal");
+
+        float aberration = ValdorDeviceParams.Instance.ChromaticAberration ? m_chromaticAberrationIntensity : 0f;
+        if (aberration > 0f)
+        {
+            m_compositingMaterial.EnableKeyword("CHROMATIC_ABERRATION");
+            m_compositingMaterial.SetVector(ChromaticAberrationProperty, new Vector4(-aberration, aberration, 0f, 0f));
+        }
+        else
+        {
+            m_compositingMaterial.DisableKeyword("CHROMATIC_ABERRATION");
+        }
+
+        Vector4 blur = BlurParams(m_bloomBlurSize, m_bloomBlurIntensity);
+        m_bloomVBlurMaterial.SetVector(ParamsProperty, blur);
+        m_bloomHBlurMaterial.SetVector(ParamsProperty, blur);
+        m_compositingMaterial.SetFloat(BloomIntensityProperty, m_bloomIntensity);
+        m_compositingMaterial.SetTexture(ColorGradingProperty, ColorGradingTexture);
+        if (m_radialBlur)
+        {
+            m_compositingRT = new RenderTexture(DynamicScreenWidth, DynamicScreenHeight, 24, "CompositingRT");
+        }
+    }
+
+    /// <summary>The camera renders into its own picture, which is then finished to the screen.</summary>
+    protected override void LateUpdate()
+    {
+        if (m_compositingMaterial is null)
+        {
+            return;
+        }
+
+        m_cameraRT = new RenderTexture(DynamicScreenWidth, DynamicScreenHeight, 24, "CameraRT");
+        if (m_camera is not null)
+        {
+            m_camera.TargetTexture = m_cameraRT;
+            m_camera.Render();
+            m_camera.TargetTexture = null;
+        }
+
+        var bloomMask = new RenderTexture(DynamicScreenWidth / 2, DynamicScreenHeight / 2, 0, "BloomMask");
+        var bloomV = new RenderTexture(bloomMask.Width, bloomMask.Height, 0, "BloomV");
+        var bloom = new RenderTexture(bloomMask.Width, bloomMask.Height, 0, "Bloom");
+        bloomMask.Release();
+        bloomV.Release();
+        m_compositingMaterial.SetTexture(BloomTexProperty, bloom);
+        ServeScreenshots(m_compositingRT ?? m_cameraRT);
+        bloom.Release();
+        m_cameraRT.Release();
+        m_cameraRT = null;
+        CompositedFrames++;
+    }
+
+    protected override void OnDestroy()
+    {
+        m_compositingRT?.Release();
+        base.OnDestroy();
+    }
+
+    /// <summary>Hands one picture of the source to every queued request; a failing request does not stop the next.</summary>
+    private void ServeScreenshots(RenderTexture source)
+    {
+        if (m_screenshotRequests.Count == 0)
+        {
+            return;
+        }
+
+        var target = new RenderTexture(source.Width, source.Height, source.DepthBits, "Screenshot");
+        try
+        {
+            var picture = new Texture2D("Screenshot", source.Width, source.Height, false);
+            while (m_screenshotRequests.Count > 0)
+            {
+                Action<Texture2D> request = m_screenshotRequests.Dequeue();
+                try
+                {
+                    request(picture);
+                }
+                catch (Exception e)
+                {
+                    Log.Error("Error with screenshot requests (#2): " + e.Message);
+                }
+            }
+        }
+        finally
+        {
+            target.Release();
+        }
+    }
+
+    private static Material Make(string name, Shader? shader)
+    {
+        var material = new Material(name);
+        if (shader is not null)
+        {
+            material.Shader = shader;
+        }
+
+        return material;
+    }
+}

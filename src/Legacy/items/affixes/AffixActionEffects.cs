@@ -1,0 +1,289 @@
+using System.Reflection;
+using Engine.Diagnostics;
+using Skarn;
+
+namespace ValdorGame;
+
+/// <summary>The base of the authored effects: the level, plugged affix and linked skill it was readied with.</summary>
+public abstract class BaseAffixEffect : AffixEffect
+{
+    public bool ForceNoAnimation;
+    protected SkillRuntime? m_skillRef;
+
+    public byte CurrentLevel { get; private set; } = byte.MaxValue;
+
+    public InstanceId AffixId { get; private set; }
+
+    public sealed override void Init(InstanceId affixId, byte level, GameCharacter character, SkillRuntime? skillRef) => Initialize(affixId, level, skillRef);
+
+    public virtual void Initialize(InstanceId affixId, byte level, SkillRuntime? skillRef)
+    {
+        AffixId = affixId;
+        CurrentLevel = level;
+        m_skillRef = skillRef;
+    }
+
+    public sealed override bool TryStart(AttackInfo attackInfo, GameCharacterInfo? targetInfo, int indexLocalResult, bool characterIsSource) =>
+        StartAffixEffect(attackInfo, targetInfo, indexLocalResult, characterIsSource);
+
+    public abstract bool StartAffixEffect(AttackInfo attackInfo, GameCharacterInfo? targetInfo, int indexLocalResult, bool characterIsSource);
+
+    /// <summary>The owner and the other character of the event, whichever side the owner was on.</summary>
+    public static void GetCharacters(AttackInfo attackInfo, GameCharacterInfo? targetInfo, bool characterIsSource, out GameCharacterInfo? sourceInfo, out GameCharacterInfo? targetInfoIfExist)
+    {
+        GameCharacterInfo? attacker = attackInfo?.AttackContext?.SourceInfo?.SourceProxyInfo;
+        GameCharacterInfo? other = targetInfo?.SourceProxyInfo;
+        (sourceInfo, targetInfoIfExist) = characterIsSource ? (attacker, other) : (other, attacker);
+    }
+}
+
+/// <summary>How an action effect aims its action.</summary>
+public enum FormType
+{
+    Character = 0,
+    CircleAlly = 1,
+    CircleEnemy = 2,
+    ProjectedCircleAlly = 3,
+    ProjectedCircleEnemy = 4,
+    Default = 5,
+    None = 6,
+}
+
+/// <summary>
+/// Runs a combat action on behalf of the affix's owner. The actions are built once the owner's skills exist; a ring of
+/// them lets the affix start again while earlier starts still play.
+/// </summary>
+public abstract class AffixEffect_ActionOnCharacter : BaseAffixEffect
+{
+    private static readonly MethodInfo s_memberwiseClone = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    public string? ActionDataGUID;
+    public FormType Form = FormType.Character;
+    public bool UseHackActionArray;
+    public int HackActionArraySize = 20;
+    public EffectModifierType PowerModifierType = EffectModifierType.Flat;
+    public LevelScaledParameter PowerModifier;
+    public EffectModifierType DurationModifierType = EffectModifierType.Flat;
+    public LevelScaledParameter DurationModifier;
+    public EffectModifierType RangeModifierType = EffectModifierType.Flat;
+    public LevelScaledParameter RangeModifier;
+    public DamageModifierType TypeModifier = DamageModifierType.None;
+    public int SilenceModifier;
+
+    private ValdorActionData? m_actionDataInstance;
+    private ValdorCharacterAction[]? m_hackActionArray;
+    private int m_hackActionArrayIndex;
+
+    public ValdorActionData? ActionDataInstance => m_actionDataInstance;
+
+    protected ValdorCharacterAction? CurrentAction => m_hackActionArray is { Length: > 0 } actions ? actions[m_hackActionArrayIndex] : null;
+
+    public override float GetPowerModifier(int level) => PowerModifier.GetValue(level);
+
+    public override float GetDurationModifier(int level) => DurationModifier.GetValue(level);
+
+    public override void SetPowerModifier(float min, float max) => SetLinear(ref PowerModifier, min, max);
+
+    public override void SetPowerModifierType(EffectModifierType type) => PowerModifierType = type;
+
+    public override void SetDurationModifier(float min, float max) => SetLinear(ref DurationModifier, min, max);
+
+    public override void SetDurationModifierType(EffectModifierType type) => DurationModifierType = type;
+
+    public override void SetDamageModifierType(DamageModifierType typeModifier) => TypeModifier = typeModifier;
+
+    /// <summary>A parameter authored without values gets one, so an override always lands.</summary>
+    private static void SetLinear(ref LevelScaledParameter parameter, float min, float max)
+    {
+        if (parameter.Length == 0)
+        {
+            parameter.Resize(1);
+        }
+
+        parameter.SetLinearValues(min, max);
+    }
+
+    public override void OnSkillLoaded(GameCharacter character)
+    {
+        ValdorActionData? asset = string.IsNullOrEmpty(ActionDataGUID) ? null : ValdorScriptableObject.GetDataScriptableFromGUIDFromDefaultPath<ValdorActionData>(ActionDataGUID);
+        if (asset is null)
+        {
+            return;
+        }
+
+        m_actionDataInstance = (ValdorActionData)s_memberwiseClone.Invoke(asset, null)!;
+        ActionForm? authored = asset.m_form;
+        m_actionDataInstance.m_form = Form switch
+        {
+            FormType.Character when authored is not TargetForm => new TargetForm(),
+            _ when authored is not null => (ActionForm)s_memberwiseClone.Invoke(authored, null)!,
+            _ => new TargetForm(),
+        };
+
+        int n = UseHackActionArray ? Math.Max(HackActionArraySize, 1) : 1;
+        var actions = new ValdorCharacterAction[n];
+        for (int i = 0; i < n; i++)
+        {
+            actions[i] = new ValdorCharacterAction(m_actionDataInstance);
+            if (actions[i].ActionEffectLogic is { } logic)
+            {
+                logic.AffixId = (long)AffixId.Id;
+            }
+
+            actions[i].Initialize(character);
+        }
+
+        m_hackActionArray = actions;
+        m_hackActionArrayIndex %= n;
+    }
+
+    public override void ResetAction()
+    {
+        foreach (ValdorCharacterAction action in m_hackActionArray ?? [])
+        {
+            action.ResetAction();
+        }
+    }
+
+    public override void GetAllActions(List<ValdorAction> actionList)
+    {
+        foreach (ValdorCharacterAction action in m_hackActionArray ?? [])
+        {
+            actionList.Add(action);
+        }
+    }
+
+    /// <summary>Starts the current action of the ring with the affix's power and duration; false when none can start.</summary>
+    protected bool InitializeAndStartAction(GameCharacterInfo sourceInfo, float runtimePowerFactor, float powerModifierCoef)
+    {
+        if (CurrentAction is not { } action || !action.CanStartAction())
+        {
+            return false;
+        }
+
+        ParameterModifier power = ParameterModifier.Identity;
+        ParameterModifier duration = ParameterModifier.Identity;
+        float skillPower = 1f, skillDuration = 1f;
+        if (m_skillRef is not null)
+        {
+            m_skillRef.GetPowerAndDurationModifiers(out ParameterModifier sp, out ParameterModifier sd);
+            skillPower = sp.Apply(1f);
+            skillDuration = sd.Apply(1f);
+        }
+
+        if (PowerModifier.Length > 0)
+        {
+            float p = skillPower * PowerModifier.GetValue(CurrentLevel) * runtimePowerFactor * powerModifierCoef;
+            power = PowerModifierType == EffectModifierType.Relative ? new ParameterModifier(0f, p) : new ParameterModifier(p, 0f);
+        }
+
+        if (DurationModifier.Length > 0)
+        {
+            float d = skillDuration * DurationModifier.GetValue(CurrentLevel);
+            duration = DurationModifierType == EffectModifierType.Relative ? new ParameterModifier(0f, d) : new ParameterModifier(d, 0f);
+        }
+
+        bool pooled = ValdorGameEntitiesManager.IsCreated();
+        AttackContext context = pooled ? AttackContextManager.Instance.GetNewAttackContext() : new AttackContext();
+        FillAttackContext(context, sourceInfo);
+        action.SetEffectModifiers(power, duration, TypeModifier, SilenceModifier);
+        StartAction(context);
+        action.OnNormalizedTimeUpdate(1f, true);
+        if (pooled)
+        {
+            AttackContextManager.Instance.ReturnAttackContext(context);
+        }
+
+        m_hackActionArrayIndex = (m_hackActionArrayIndex + 1) % m_hackActionArray!.Length;
+        return true;
+    }
+
+    public virtual void FillAttackContext(AttackContext attackContext, GameCharacterInfo sourceInfo)
+    {
+        attackContext.SourceInfo = sourceInfo;
+        attackContext.AttackTypeMask |= AttackInfo.AttackType.Affix;
+    }
+
+    public virtual void StartAction(AttackContext attackContext) =>
+        CurrentAction!.StartAction(attackContext, false, 1f, false, -1, true, null, ForceNoAnimation);
+
+    /// <summary>Aims the current action's form from the source at the target.</summary>
+    protected void FocusFormOnCharacter(GameCharacterInfo source, GameCharacterInfo target)
+    {
+        ActionForm? form = m_actionDataInstance?.m_form;
+        switch (Form)
+        {
+            case FormType.Character:
+                if (form is TargetForm targetForm)
+                {
+                    targetForm.SetSpecificTarget(target);
+                }
+                else
+                {
+                    Log.Error("Failed to setup TargetForm in affix effect");
+                }
+
+                break;
+            case FormType.Default when form is TargetForm anyTargetForm:
+                anyTargetForm.SetSpecificTarget(target);
+                break;
+        }
+    }
+
+    protected static float RuntimePowerFactor(AttackInfo attackInfo) => attackInfo?.GlobalContext.m_sourceActionFormReport.PowerFactor ?? 1f;
+
+    public override AffixEffect Copy()
+    {
+        var copy = (AffixEffect_ActionOnCharacter)base.Copy();
+        copy.PowerModifier = PowerModifier.Clone();
+        copy.DurationModifier = DurationModifier.Clone();
+        copy.RangeModifier = RangeModifier.Clone();
+        copy.m_hackActionArray = null;
+        copy.m_actionDataInstance = null;
+        return copy;
+    }
+}
+
+/// <summary>Runs the action centred on the affix's owner.</summary>
+public class AffixEffect_ActionOnSource : AffixEffect_ActionOnCharacter
+{
+    public override bool StartAffixEffect(AttackInfo attackInfo, GameCharacterInfo? targetInfo, int indexLocalResult, bool characterIsSource)
+    {
+        GetCharacters(attackInfo, targetInfo, characterIsSource, out GameCharacterInfo? source, out _);
+        return source is not null && InitializeAndStartAction(source, RuntimePowerFactor(attackInfo), 1f);
+    }
+
+    public override void StartAction(AttackContext attackContext)
+    {
+        if (attackContext.SourceInfo is { } source)
+        {
+            FocusFormOnCharacter(source, source);
+        }
+
+        base.StartAction(attackContext);
+    }
+}
+
+/// <summary>Runs the action aimed at the other character of the event.</summary>
+public class AffixEffect_ActionOnTarget : AffixEffect_ActionOnCharacter
+{
+    private GameCharacterInfo? m_focusedTarget;
+    private GameCharacterInfo? m_source;
+
+    public override bool StartAffixEffect(AttackInfo attackInfo, GameCharacterInfo? targetInfo, int indexLocalResult, bool characterIsSource)
+    {
+        GetCharacters(attackInfo, targetInfo, characterIsSource, out m_source, out m_focusedTarget);
+        return m_source is not null && m_focusedTarget is not null && InitializeAndStartAction(m_source, RuntimePowerFactor(attackInfo), 1f);
+    }
+
+    public override void StartAction(AttackContext attackContext)
+    {
+        if (m_focusedTarget is null)
+        {
+            throw new InvalidOperationException("m_focusedTarget not set!");
+        }
+
+        FocusFormOnCharacter(m_source!, m_focusedTarget);
+        base.StartAction(attackContext);
+    }
+}

@@ -1,0 +1,120 @@
+using Delve.Framework.Utils;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.SceneGraph;
+using ValdorGame;
+
+namespace Legacy.Tests.GameCore;
+
+[Collection(LegacyStateCollection.Name)]
+public sealed class PostProcessTests : IDisposable
+{
+    private readonly HeadlessHost m_host;
+    private readonly MemoryLogSink m_logs = new();
+
+    public PostProcessTests()
+    {
+        ProcessState.Reset();
+        m_host = new HeadlessHost();
+        Log.AddSink(m_logs);
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(m_logs);
+        m_host.Dispose();
+        ProcessState.Reset();
+    }
+
+    private GameCompositing Compositing(bool postEffects, bool chromaticAberration = false)
+    {
+        ValdorDeviceParams device = new SceneObject("Device").AddComponent<ValdorDeviceParams>();
+        device.PostEffects = postEffects;
+        device.ChromaticAberration = chromaticAberration;
+        var camera = new SceneObject("MainCamera");
+        camera.AddComponent<Camera>();
+        return camera.AddComponent<GameCompositing>();
+    }
+
+    [Fact]
+    public void ScreenshotsAreServedAfterTheNextFrameAndAFailingOneDoesNotStopTheNext()
+    {
+        GameCompositing compositing = Compositing(postEffects: true);
+        var served = new List<Texture2D>();
+        compositing.RequestScreenshot(_ => throw new InvalidOperationException("disk full"));
+        compositing.RequestScreenshot(served.Add);
+        compositing.RequestScreenshot(served.Add);
+
+        m_host.Step();
+
+        Assert.Equal(2, served.Count);
+        Assert.Same(served[0], served[1]);
+        Assert.Equal((Screen.Width, Screen.Height), (served[0].Width, served[0].Height));
+        Assert.Contains("Error with screenshot requests (#2): disk full", m_logs.Messages());
+        Assert.Equal(1, compositing.CompositedFrames);
+        Assert.Equal("CompositingRT", compositing.GetCompositingRenderTexture()!.Name);
+
+        m_host.Step();
+        Assert.Equal(2, served.Count);
+    }
+
+    [Fact]
+    public void WithPostEffectsOffNothingIsCompositedAndNoScreenshotServed()
+    {
+        GameCompositing compositing = Compositing(postEffects: false);
+        bool served = false;
+        compositing.RequestScreenshot(_ => served = true);
+
+        m_host.RunFrames(3);
+
+        Assert.False(served);
+        Assert.Equal(0, compositing.CompositedFrames);
+        Assert.Null(compositing.CompositingMaterial);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void ChromaticAberrationFollowsTheDevice(bool allowed, bool enabled)
+    {
+        GameCompositing compositing = Compositing(postEffects: true, chromaticAberration: allowed);
+        m_host.Step();
+
+        Assert.Equal(enabled, compositing.CompositingMaterial!.IsKeywordEnabled("CHROMATIC_ABERRATION"));
+        Assert.Equal(GameCompositing.BlurParams(1.5f, 0.6312729f), compositing.BloomVerticalBlurMaterial!.GetVector(GameCompositing.ParamsProperty));
+    }
+
+    [Fact]
+    public void TheDefaultBlurWeightsShareOutOne()
+    {
+        var p = GameCompositing.BlurParams(1.5f, 0.6312729f);
+
+        Assert.Equal(0.442, p.Z, 3);
+        Assert.Equal(0.279, p.W, 3);
+        Assert.Equal(1f, p.Z + (2f * p.W), 5);
+    }
+
+    [Theory]
+    [InlineData(0.25f, true)]
+    [InlineData(0.1f, true)]
+    [InlineData(0.26f, false)]
+    [InlineData(0f, false)]
+    public void LowHealthStartsTheAlertAndDeathOrRecoveryStopsIt(float health, bool alert)
+    {
+        var material = new Material("Vignette");
+        material.SetColor(Vignetting.VIGNETTING_COLOR_UNIFORM, new Color(0f, 0f, 0f, 0f));
+        var vignetting = new Vignetting { m_vignettingMaterial = material };
+        vignetting.ManualStart();
+        vignetting.OnHealthChanged(0.2f, 0, 1);
+        vignetting.ManualUpdate(0.25f);
+        Assert.Equal(new Color(0.5f, 0f, 0f, 0.5f), material.GetColor(Vignetting.VIGNETTING_COLOR_UNIFORM));
+
+        vignetting.OnHealthChanged(health, 0, 1);
+        vignetting.ManualUpdate(0.25f);
+
+        Assert.Equal(alert, vignetting.IsAlertPlaying);
+        Assert.Equal(alert ? new Color(1f, 0f, 0f, 1f) : new Color(0f, 0f, 0f, 0f), material.GetColor(Vignetting.VIGNETTING_COLOR_UNIFORM));
+    }
+}

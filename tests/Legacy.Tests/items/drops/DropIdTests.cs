@@ -1,0 +1,52 @@
+using Delve.Framework.Utils;
+using ValdorGame;
+
+namespace Legacy.Tests.Items.Drops;
+
+[Collection(LegacyStateCollection.Name)]
+public sealed class DropIdTests
+{
+    private const string GearId = "Gear_Helmet_SR_2_QU_7_Ice_PU_1_3";
+
+    public DropIdTests()
+    {
+        ProcessState.Reset();
+        Currencies.Instance = new Currencies { currencies = new Currency[] { new() { id = "Soft" } } };
+        Currencies.Instance.Initialize();
+    }
+
+    [Fact]
+    public void ServerDropsOfOneGearIdKeepTheirOwnRarityAndMark()
+    {
+        Drop super = new ServerGeneratedSerializedDrop { ID = GearId, Amount = 1, IsSuperDrop = true }.CreateDrop();
+        Drop common = new ServerGeneratedSerializedDrop { ID = GearId, Amount = 1 }.CreateDrop();
+        Assert.True(Drop.GetGearDrop(GearId, out GearDrop? third));
+        third!.IsAdditionalDrop = true;
+
+        Assert.Equal(DropRarity.Super, super.DropRarity);
+        Assert.Equal("CollectibleDrop_Gear_Super", super.GetCollectibleDropKey());
+        Assert.Equal(DropRarity.Common, common.DropRarity);
+        Assert.False(super.IsAdditionalDrop);
+        Assert.NotSame(super, common);
+        Assert.Equal(super.ToString(), common.ToString());
+        Assert.Equal(0, super.CompareTo(common));
+    }
+
+    [Fact]
+    public void StringWeightsBecomeACumulativeTableWithoutTheZeros()
+    {
+        var table = new List<KeyValuePair<string, float>>();
+        DropTools.CreateRandomTable(new Dictionary<string, float> { ["A"] = 1f, ["B"] = 3f, ["C"] = 0f }, table);
+
+        Assert.Equal([new KeyValuePair<string, float>("A", 0.25f), new KeyValuePair<string, float>("B", 1f)], table);
+    }
+
+    [Theory]
+    [InlineData("Gear", true, false, false, false)]
+    [InlineData("Rune", false, true, false, false)]
+    [InlineData("PromoteToken_Knight", false, false, true, false)]
+    [InlineData("Skill_Fireball", false, false, false, true)]
+    [InlineData("gear", false, false, false, false)]
+    public void DropTypesAreToldByExactNamesAndPrefixes(string type, bool gear, bool rune, bool token, bool skill) =>
+        Assert.Equal((gear, rune, token, skill), (Drop.IsGearDrop(type), Drop.IsRuneDrop(type), Drop.IsPromoteToken(type), Drop.IsSkillCurrency(type)));
+}
