@@ -422,7 +422,6 @@ public partial class InGameVisualComponent : CharacterVisualComponent
         SplitAnimType(animType, out int actionType, out int actionIndex);
         if (m_animator is not null)
         {
-            m_animator.Play(StateNames.Action, -1, 0f);
             SetBoolIfAny(InGameCharacterTriggers.Action, true);
             SetFloatIfAny(InGameCharacterTriggers.ActionType, actionType);
             SetFloatIfAny(InGameCharacterTriggers.ActionIndex, actionIndex);
@@ -439,6 +438,9 @@ public partial class InGameVisualComponent : CharacterVisualComponent
             SetFloatIfAny(InGameCharacterTriggers.StartEscapeTime, startEscapeTime);
             SetFloatIfAny(InGameCharacterTriggers.EndEscapeTime, endEscapeTime);
             SetFloatIfAny(InGameCharacterTriggers.TurnToTargetMaxTime, turnToTargetMaxTime);
+
+            // The engine enters a played state at once, so its behaviours must find the windows already written.
+            m_animator.Play(StateNames.Action, -1, 0f);
         }
 
         if (actionType == 1 && m_hasWeaponAnimations)
