@@ -9,11 +9,30 @@ namespace Legacy.Tests.Characters;
 /// <summary>Builds dressed characters: slot children with skinned meshes, hand bones, the fixture controller and gear looks.</summary>
 internal static class LooksWorld
 {
-    public static AnimatorController Controller()
+    public static AnimatorController Controller(string file = "fighter_controller.json")
     {
         ValdorAnimatorBehaviours.Register();
-        string path = Path.Combine(AppContext.BaseDirectory, "characters", "Fixtures", "fighter_controller.json");
-        return AnimatorControllerJson.Parse(File.ReadAllText(path), "Fighter", path);
+        string path = Path.Combine(AppContext.BaseDirectory, "characters", "Fixtures", file);
+        return AnimatorControllerJson.Parse(File.ReadAllText(path), Path.GetFileNameWithoutExtension(file), path);
+    }
+
+    /// <summary>A pet's data: a floating model with its animator, a skinned body and its effect bone.</summary>
+    public static PetData PetData()
+    {
+        var model = new SceneObject("Wisp");
+        model.SetActive(false);
+        model.AddComponent<Animator>().Controller = Controller("pet_controller.json");
+        SceneObject body = Child(model.Transform, "Body");
+        body.AddComponent<SkinnedMeshRenderer>().SharedMesh = Quad("Wisp");
+        Child(model.Transform, PetCharacter.c_nameBoneVfx);
+        return new PetData
+        {
+            Visual = model,
+            Texture = new Texture2D("WispPalette", 2, 2),
+            GameAnimationController = Controller("pet_controller.json"),
+            MaxSpeed = 3f,
+            Radius = 0.5f,
+        };
     }
 
     /// <summary>An inactive template: add the character component, then activate it.</summary>
