@@ -407,7 +407,7 @@ public class PetCharacter : ValdorMonoBehaviourExtended
     {
         if (!m_menuControllerIsResetingRotation)
         {
-            Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathF.PI / 180f) * Transform.LocalRotation;
+            Transform.LocalRotation = Transform.LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathF.PI / 180f);
         }
     }
 
