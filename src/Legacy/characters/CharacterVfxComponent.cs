@@ -4,30 +4,6 @@ using ValdorGame.Vfx;
 
 namespace ValdorGame;
 
-/// <summary>The character events an authored effect plays on.</summary>
-[Flags]
-public enum CharacterVfxEnum
-{
-    Spawn = 1,
-    Hurt = 2,
-    HurtDot = 4,
-    Death = 8,
-    Immortal = 16,
-}
-
-/// <summary>One authored effect of an enemy: its events, where it sits, whether it repeats and how often it may start.</summary>
-[Serializable]
-public class CharacterDataVfx
-{
-    public PoolableChainedComposedVfx? Vfx;
-    public bool Attach;
-    public string? BoneName;
-    public bool Repeat;
-    public float Timer;
-    public CharacterVfxEnum MaskMode;
-    public int PrepoolCount = 1;
-}
-
 /// <summary>
 /// Plays an enemy's authored effects when it spawns, is hurt, dies or is immortal. A record that just started is
 /// locked for its timer, so a burst of hits does not stack its effect.
