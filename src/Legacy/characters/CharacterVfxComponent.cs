@@ -1,3 +1,4 @@
+using Delve.Framework.Utils;
 using System.Numerics;
 using Skarn;
 using ValdorGame.Vfx;
@@ -15,6 +16,8 @@ public class CharacterVfxComponent : CharacterBaseComponent
     private static readonly CharacterVfxEnum[] s_enumValues = Enum.GetValues<CharacterVfxEnum>();
     private static readonly Dictionary<int, List<int>> s_dicoIndexes = [];
     private static readonly List<(CharacterDataVfx Data, List<int> Events)> s_vfxList = [];
+
+    static CharacterVfxComponent() => ProcessState.Register(ClearScratch);
 
     private readonly List<CharacterDataVfx> m_vfxsToRepeat = [];
     private readonly List<float> m_vfxToRepeatTimers = [];
@@ -191,6 +194,12 @@ public class CharacterVfxComponent : CharacterBaseComponent
                 ids.Remove(id);
             }
         }
+    }
+
+    private static void ClearScratch()
+    {
+        s_dicoIndexes.Clear();
+        s_vfxList.Clear();
     }
 
     private List<(CharacterDataVfx Data, List<int> Events)> GetVfxDatas(CharacterVfxEnum mask)

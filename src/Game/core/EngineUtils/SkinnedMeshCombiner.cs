@@ -1,4 +1,5 @@
 using System.Numerics;
+using Delve.Framework.Utils;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
@@ -23,6 +24,8 @@ public static class SkinnedMeshCombiner
     private static readonly Dictionary<SkinnedMeshRenderer, int> m_textureDic = new();
     private static readonly List<Texture?> m_textureList = [];
     private static readonly List<SkinnedMeshRenderer> s_skinnedMeshRenderers = [];
+
+    static SkinnedMeshCombiner() => ProcessState.Register(Clear);
 
     /// <summary>
     /// Combines the active skinned renderers under <paramref name="root"/> except the excluded ones; their objects
@@ -108,6 +111,18 @@ public static class SkinnedMeshCombiner
         combinedMesh.RecalculateBounds();
         s_skinnedMeshRenderers.Clear();
         return new SkinnedMeshCombinerResult(combined, atlas);
+    }
+
+    private static void Clear()
+    {
+        m_boneWeights.Clear();
+        m_bindposes.Clear();
+        m_bones.Clear();
+        m_tempBoneWeight.Clear();
+        m_tempUvs.Clear();
+        m_textureDic.Clear();
+        m_textureList.Clear();
+        s_skinnedMeshRenderers.Clear();
     }
 
     // Each distinct texture fills one 4 x 4 cell of a power-of-two grid, scaled by nearest sampling.
