@@ -367,11 +367,11 @@ public partial class InGameVisualComponent : CharacterVisualComponent
 
     public bool CanTurnToTarget() => GetBoolOr(InGameCharacterTriggers.CanTurnToTarget, true);
 
-    public bool CanCancelWithAction() => GetBoolOr(InGameCharacterTriggers.CanAct, true);
+    public virtual bool CanCancelWithAction() => GetBoolOr(InGameCharacterTriggers.CanAct, true);
 
-    public bool CanCancelWithMove() => GetBoolOr(InGameCharacterTriggers.CanMove, true);
+    public virtual bool CanCancelWithMove() => GetBoolOr(InGameCharacterTriggers.CanMove, true);
 
-    public bool CanCancelWithRoll() => GetBoolOr(InGameCharacterTriggers.CanRoll, true);
+    public virtual bool CanCancelWithRoll() => GetBoolOr(InGameCharacterTriggers.CanRoll, true);
 
     public void SetAlerted(bool state)
     {
@@ -415,7 +415,7 @@ public partial class InGameVisualComponent : CharacterVisualComponent
     }
 
     /// <summary>The action's animation, its type and index split from <paramref name="animType"/>, with every timing window.</summary>
-    public void StartAnimation(int animType, bool canBeCanceled, float canMoveTime, float canActTime, float lockRollTimeStart, float lockRollTimeEnd,
+    public virtual void StartAnimation(int animType, bool canBeCanceled, float canMoveTime, float canActTime, float lockRollTimeStart, float lockRollTimeEnd,
         float actionDuration, float animationDuration, float animationTimeFactor, bool prepareAction, bool canEscape, float startEscapeTime,
         float endEscapeTime, float turnToTargetMaxTime)
     {
@@ -464,7 +464,7 @@ public partial class InGameVisualComponent : CharacterVisualComponent
         actionIndex = animType % 10;
     }
 
-    public void StartRoll(float actionDuration, float canMoveTime, float canActTime, float lockRollTimeStart, float lockRollTimeEnd, bool canEscape,
+    public virtual void StartRoll(float actionDuration, float canMoveTime, float canActTime, float lockRollTimeStart, float lockRollTimeEnd, bool canEscape,
         float startEscapeTime, float endEscapeTime)
     {
         if (m_animator is null)
@@ -484,13 +484,13 @@ public partial class InGameVisualComponent : CharacterVisualComponent
         SetFloatIfAny(InGameCharacterTriggers.EndEscapeTime, endEscapeTime);
     }
 
-    public void ResetAction() => SetBoolIfAny(InGameCharacterTriggers.CanAct, true);
+    public virtual void ResetAction() => SetBoolIfAny(InGameCharacterTriggers.CanAct, true);
 
-    public void AbortAction() => SetTriggerIfAny(InGameCharacterTriggers.AbortAction);
+    public virtual void AbortAction() => SetTriggerIfAny(InGameCharacterTriggers.AbortAction);
 
     public void ResetAbortAction() => ResetTriggerIfAny(InGameCharacterTriggers.AbortAction);
 
-    public bool IsActing() => IsCurrentState(StateNames.Action);
+    public virtual bool IsActing() => IsCurrentState(StateNames.Action);
 
     public void DisableCurrentNotifiers()
     {
@@ -574,7 +574,7 @@ public partial class InGameVisualComponent : CharacterVisualComponent
         UpdateImmortalFeedback();
     }
 
-    public void Hit()
+    public virtual void Hit()
     {
         if (character is not { HasVisualEffects: true })
         {
@@ -717,7 +717,7 @@ public partial class InGameVisualComponent : CharacterVisualComponent
         m_reflectVfxId = InstanceId.Invalid;
     }
 
-    public void HitReflect(float vfxScale)
+    public virtual void HitReflect(float vfxScale)
     {
         _ = vfxScale;
         if (character is { HasVisualEffects: true })
