@@ -146,6 +146,24 @@ public sealed class InGameVisualComponentTests : IDisposable
     }
 
     [Fact]
+    public void TheAttackWarningWaitsWhileAnAlterationEffectRunsOnTheCharacter()
+    {
+        WarningCharacter goblin = LooksWorld.Spawn<WarningCharacter>(LooksWorld.Template("Goblin", false, GearSlot.Chest));
+        InGameVisualComponent visual = goblin.VisualComponent;
+        Skarn.InstanceId burning = visual.StartAlterationVFX(new object(), null);
+        Skarn.InstanceId frozen = visual.StartAlterationVFX(new object(), null);
+
+        visual.AttackEffect();
+        Assert.Equal(0f, visual.RimColor.a);
+
+        visual.StopAlterationVFX(burning, false);
+        visual.CompleteAlterationVFX(frozen);
+        Assert.Equal(0, visual.m_alterationCount);
+        visual.AttackEffect();
+        Assert.Equal(1f, visual.RimColor.a);
+    }
+
+    [Fact]
     public void AFixedRimIsWrittenAtOnceAndAnEliteTargetShowsOnTheMaterials()
     {
         DressedCharacter goblin = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Goblin", false, GearSlot.Chest));

@@ -146,3 +146,9 @@ public class FadingCharacter : DressedCharacter
 {
     protected override bool m_fadeEnable => true;
 }
+
+/// <summary>A dressed enemy whose look warns of its attacks with a rim.</summary>
+public class WarningCharacter : DressedCharacter
+{
+    protected override bool m_attackEffectEnable => true;
+}
