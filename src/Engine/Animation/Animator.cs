@@ -128,6 +128,9 @@ public sealed class Animator : Behaviour, ISlotted
     /// <summary>Playback speed multiplier of every state.</summary>
     public float Speed { get; set; } = 1f;
 
+    /// <summary>What the animator may skip while off screen; kept for the code that sets it (everything always animates here).</summary>
+    public AnimatorCullingMode CullingMode { get; set; } = AnimatorCullingMode.AlwaysAnimate;
+
     public AnimatorUpdateMode UpdateMode { get; set; } = AnimatorUpdateMode.Normal;
 
     /// <summary>Parameters of the running controller, as they were when it was assigned.</summary>
@@ -249,6 +252,33 @@ public sealed class Animator : Behaviour, ISlotted
     }
 
     /// <summary>Back to the default state with the parameters as they are.</summary>
+    /// <summary>Appends the behaviours of type <typeparamref name="T"/> of every state, in the controller's state order; they are made anew by each rebind.</summary>
+    public void GetBehaviours<T>(List<T> results)
+        where T : StateBehaviour
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (m_controller is null || m_behaviours is null)
+        {
+            return;
+        }
+
+        foreach (AnimatorState state in m_controller.States)
+        {
+            if (!m_behaviours.TryGetValue(state, out StateBehaviour[]? behaviours))
+            {
+                continue;
+            }
+
+            foreach (StateBehaviour behaviour in behaviours)
+            {
+                if (behaviour is T typed)
+                {
+                    results.Add(typed);
+                }
+            }
+        }
+    }
+
     public void Rebind()
     {
         m_transition = null;

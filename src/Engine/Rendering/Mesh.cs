@@ -17,6 +17,8 @@ public sealed class Mesh : Asset
     private Vector2[] m_uv = [];
     private Color[] m_colors = [];
     private int[][] m_subMeshes = [[]];
+    private BoneWeight[] m_boneWeights = [];
+    private Matrix4x4[] m_bindPoses = [];
 
     public Mesh(string name = "Mesh")
         : base(name)
@@ -59,6 +61,7 @@ public sealed class Mesh : Asset
             DropIfMismatched(ref m_normals);
             DropIfMismatched(ref m_uv);
             DropIfMismatched(ref m_colors);
+            DropIfMismatched(ref m_boneWeights);
             Changed();
         }
     }
@@ -132,6 +135,26 @@ public sealed class Mesh : Asset
                 m_subMeshes[i] = [];
             }
 
+            Changed();
+        }
+    }
+
+    /// <summary>Empty, or one per vertex: the bones that move each vertex of a skinned mesh.</summary>
+    public BoneWeight[] BoneWeights
+    {
+        get => (BoneWeight[])m_boneWeights.Clone();
+        set => SetAttribute(ref m_boneWeights, value, nameof(BoneWeights));
+    }
+
+    /// <summary>Per bone of the renderer that draws the mesh, the bone's world-to-local matrix at bind time.</summary>
+    public Matrix4x4[] BindPoses
+    {
+        get => (Matrix4x4[])m_bindPoses.Clone();
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            ThrowIfReadOnly();
+            m_bindPoses = (Matrix4x4[])value.Clone();
             Changed();
         }
     }
@@ -320,6 +343,8 @@ public sealed class Mesh : Asset
         m_uv = newUv;
         m_colors = newColors;
         m_subMeshes = subMeshes.ToArray();
+        m_boneWeights = [];
+        m_bindPoses = [];
         RecalculateBounds();
         Changed();
     }
@@ -333,6 +358,8 @@ public sealed class Mesh : Asset
         m_uv = [];
         m_colors = [];
         m_subMeshes = [[]];
+        m_boneWeights = [];
+        m_bindPoses = [];
         Bounds = default;
         Changed();
     }

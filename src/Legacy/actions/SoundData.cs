@@ -33,5 +33,20 @@ public class SoundData : ValdorDataAsset
     public SoundSourceData? m_SoundSourceData;
 
     /// <summary>Most instances that may play at once; 0 or less refuses every play.</summary>
-    public int m_SoundInstanceCountMax;
+    public int m_SoundInstanceCountMax = 3;
+
+    /// <summary>Seconds of the longest clip; 0 without clips.</summary>
+    public float GetMaxDuration()
+    {
+        float max = 0f;
+        for (int i = 0; i < m_Sounds.Count; i++)
+        {
+            if (m_Sounds[i] is { } clip && clip.Length > max)
+            {
+                max = clip.Length;
+            }
+        }
+
+        return max;
+    }
 }

@@ -40,7 +40,7 @@ public partial class ValdorCharacterAction : ValdorAction
         else if (animation != GenericAnimationAlias.NoAnimation)
         {
             m_character.VisualComponent.StartAnimation(
-                animation,
+                (int)animation,
                 !data.m_isCancellingDisabled,
                 data.m_moveDenialNormFrame,
                 data.m_nextAttackNormFrame,

@@ -21,4 +21,16 @@ public class VfxLodComponent : Behaviour
         VfxLodComponent? lod = template.GetComponent<VfxLodComponent>();
         return lod is null || lod.IsDeviceSupported();
     }
+
+    /// <summary>The device's and the template's levels, for logs; "NULL" without template or level.</summary>
+    public static string GetLodStr(SceneObject? template)
+    {
+        if (!template.IsAlive() || template.GetComponent<VfxLodComponent>() is not { } lod)
+        {
+            return "NULL";
+        }
+
+        int device = ValdorDeviceParams.IsCreated() ? ValdorDeviceParams.Instance.m_vfxLodLevel : 0;
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "PlatformLOD:{0} | prefabLOD:{1}", device, lod.LodLevel);
+    }
 }

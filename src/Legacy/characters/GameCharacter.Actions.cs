@@ -61,11 +61,11 @@ public partial class GameCharacter
 
     public virtual bool CanCastSkill(int index) => MathF.Abs(GetSkillProgress(index) - 1f) <= float.Epsilon;
 
-    public bool CanCancelWithAction() => VisualComponent.CanCancelWithAction;
+    public bool CanCancelWithAction() => VisualComponent.CanCancelWithAction();
 
-    public bool CanCancelWithMove() => VisualComponent.CanCancelWithMove;
+    public bool CanCancelWithMove() => VisualComponent.CanCancelWithMove();
 
-    public bool CanCancelWithRoll() => VisualComponent.CanCancelWithRoll;
+    public bool CanCancelWithRoll() => VisualComponent.CanCancelWithRoll();
 
     public bool CanMoveWhileActing() => m_currentAction is { AreMovementsAllowed: true };
 
@@ -547,7 +547,7 @@ public partial class GameCharacter
             m_nextAction = null;
             m_currentAction = null;
         }
-        else if (VisualComponent.IsActing || VisualComponent.IsRolling)
+        else if (VisualComponent.IsActing() || VisualComponent.IsRolling)
         {
             m_nextAction = act;
         }
@@ -636,7 +636,7 @@ public partial class GameCharacter
             m_movementComponent.SnapToTarget(target, factor);
         }
 
-        if (VisualComponent.CanTurnToTarget)
+        if (VisualComponent.CanTurnToTarget())
         {
             m_movementComponent.TurnToTarget(target);
         }

@@ -58,7 +58,7 @@ public partial class GameCharacter
         GameCharacter.AttackStep step = attackInfo.AttackContext?.AttackStep ?? AttackStep.None;
         bool humanSource = source is not null && (source.Side & ValdorTargetableSide.Human) != 0;
         PopingTextManager.ShowPopingText(local.m_damageReceived, PopingTextManager.GetDamageType(sourceId, step, local.m_isCritical), this, humanSource, source?.Character);
-        VisualComponent.PlayHit();
+        VisualComponent.Hit();
         CharacterInfo?.SourceProxyInfo?.OnHit();
 
         if (source?.Targetable is { } sourceTargetable && local.m_isDeadly)
@@ -100,7 +100,7 @@ public partial class GameCharacter
         _OnDamage(attackInfo, localResultIndex);
         CountPrepareDamage(before);
         PopingTextManager.ShowPopingText(local.m_damageReceived, PopingTextManager.DamageType.SelfHit, this, IsHumanSide, null);
-        VisualComponent.PlayHit();
+        VisualComponent.Hit();
 
         GameCharacterInfo? source = attackInfo.AttackContext?.SourceInfo?.SourceProxyInfo;
         if (source?.Targetable is { } sourceTargetable && local.m_isDeadly)
@@ -140,7 +140,7 @@ public partial class GameCharacter
             GameCharacterInfo? source = attackInfo.AttackContext?.SourceInfo?.SourceProxyInfo;
             bool humanSource = source is not null && (source.Side & ValdorTargetableSide.Human) != 0;
             PopingTextManager.ShowPopingText(-net, PopingTextManager.DamageType.Reflect, this, humanSource, source?.Character);
-            VisualComponent.PlayReflectHit(HitVFXScale);
+            VisualComponent.HitReflect(HitVFXScale);
             if (source?.Targetable is { } sourceTargetable && !HasHpLeft())
             {
                 m_commandsReceiver.NotifyAbortAction();

@@ -65,7 +65,7 @@ public partial class GameCharacter
         m_prepareAction.OnPrepareActionStart(context, hasPrechargeAnimation ? prechargeDuration + loopDuration : loopDuration);
         if (hasPrechargeAnimation)
         {
-            VisualComponent.StartAnimation(GenericAnimationAlias.Skill_1, true, 1f, 1f, 0f, 1f, 0f, prechargeDuration, 1f, false, false, 0f, 1f, 0f);
+            VisualComponent.StartAnimation((int)GenericAnimationAlias.Skill_1, true, 1f, 1f, 0f, 1f, 0f, prechargeDuration, 1f, false, false, 0f, 1f, 0f);
         }
         else
         {
@@ -101,7 +101,7 @@ public partial class GameCharacter
         m_prepareAction.OnPrepareActionLoop(CharacterInfo);
         if (m_prepareActionAnimationEnable)
         {
-            VisualComponent.StartAnimation(GenericAnimationAlias.Skill_2, true, 1f, 0f, 0f, 1f, m_prepareActionLoopDuration, 0f, 1f, true, false, 0f, 1f, 0f);
+            VisualComponent.StartAnimation((int)GenericAnimationAlias.Skill_2, true, 1f, 0f, 0f, 1f, m_prepareActionLoopDuration, 0f, 1f, true, false, 0f, 1f, 0f);
         }
     }
 
@@ -226,7 +226,7 @@ public partial class GameCharacter
         AttackContext context = NewAttackContext();
         FillAttackContext(context, m_chargeAction);
         m_chargeAction.OnChargeActionPrepare(context);
-        VisualComponent.StartAnimation(GenericAnimationAlias.SpecialAction_1, true, 1f, 0f, 1f, 0f, m_chargePrepareDuration, 0f, 1f, true, false, 0f, 1f, 0f);
+        VisualComponent.StartAnimation((int)GenericAnimationAlias.SpecialAction_1, true, 1f, 0f, 1f, 0f, m_chargePrepareDuration, 0f, 1f, true, false, 0f, 1f, 0f);
         ReturnAttackContext(context);
         return true;
     }
@@ -286,7 +286,7 @@ public partial class GameCharacter
         m_commandsReceiver.NotifySkill(m_chargeSkillIndex, true);
         m_chargeMovementTimer = 0f;
         SceneObject.Layer = ValdorGlobals.GetChargingCharacterCollisionLayer();
-        VisualComponent.StartAnimation(GenericAnimationAlias.SpecialAction_2, true, 1f, 0f, 0f, 1f, float.MaxValue, 0f, 1f, true, false, 0f, 1f, 0f);
+        VisualComponent.StartAnimation((int)GenericAnimationAlias.SpecialAction_2, true, 1f, 0f, 0f, 1f, float.MaxValue, 0f, 1f, true, false, 0f, 1f, 0f);
     }
 
     public void UpdateCharge_Movement()
@@ -334,11 +334,11 @@ public partial class GameCharacter
         m_chargeActionState = ChargeActionState.Hit;
         VisualComponent.DisableCurrentNotifiers();
         m_chargeAction?.AbortAction();
-        VisualComponent.ResetAbortState();
+        VisualComponent.ResetAbortAction();
         m_chargeAction?.OnChargeActionEnd();
         m_chargeAction = null;
         m_targetComponent.ResetLayer();
-        VisualComponent.StartAnimation(GenericAnimationAlias.SpecialAction_3, true, 1f, 1f, 0f, 0f, 0f, 0f, 1f, true, false, 0f, 1f, 0f);
+        VisualComponent.StartAnimation((int)GenericAnimationAlias.SpecialAction_3, true, 1f, 1f, 0f, 0f, 0f, 0f, 1f, true, false, 0f, 1f, 0f);
     }
 
     public virtual void ResetChargeAction()

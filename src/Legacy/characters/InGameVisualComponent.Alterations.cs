@@ -2,7 +2,7 @@ using Skarn;
 
 namespace ValdorGame;
 
-/// <summary>A fighting character's look; this part holds the alteration effects shown on it, by id.</summary>
+/// <summary>A fighting character's look; this part holds the alteration effects shown on it, by id, and keeps their count.</summary>
 public partial class InGameVisualComponent
 {
     private static InstanceIdGenerator s_alterationVfxIds;
@@ -19,16 +19,22 @@ public partial class InGameVisualComponent
     {
         InstanceId id = s_alterationVfxIds.Generate();
         m_alterationVfxs.Add(id, (effect, onComplete));
+        m_alterationCount = m_alterationVfxs.Count;
         return id;
     }
 
-    public void StopAlterationVFX(InstanceId id, bool detach) => m_alterationVfxs.Remove(id);
+    public void StopAlterationVFX(InstanceId id, bool detach)
+    {
+        m_alterationVfxs.Remove(id);
+        m_alterationCount = m_alterationVfxs.Count;
+    }
 
     /// <summary>An effect that reaches its own end, as its player reports it.</summary>
     public void CompleteAlterationVFX(InstanceId id)
     {
         if (m_alterationVfxs.Remove(id, out (object Effect, Action<InstanceId>? OnComplete) entry))
         {
+            m_alterationCount = m_alterationVfxs.Count;
             entry.OnComplete?.Invoke(id);
         }
     }

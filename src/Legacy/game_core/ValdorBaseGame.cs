@@ -7,6 +7,7 @@ using Engine.SceneGraph;
 using Engine.UI;
 using Skarn;
 using ValdorGame.Audio;
+using ValdorGame.GameplayEvents;
 
 namespace ValdorGame;
 

@@ -74,6 +74,29 @@ public sealed class AnimatorStateTests : HeadlessTest
     }
 
     [Fact]
+    public void The_behaviours_of_a_kind_are_listed_in_state_order_and_made_anew_by_a_rebind()
+    {
+        var journals = new List<Journal>();
+        m_animator.GetBehaviours(journals);
+        Assert.Empty(journals);
+
+        m_animator.Controller = Controller();
+        m_animator.GetBehaviours(journals);
+        var all = new List<StateBehaviour>();
+        m_animator.GetBehaviours(all);
+        Assert.Equal(2, journals.Count);
+        Assert.Equal(3, all.Count);
+        Assert.IsType<Stretch>(all[2]);
+
+        m_animator.Rebind();
+        var after = new List<Journal>();
+        m_animator.GetBehaviours(after);
+        Assert.Equal(2, after.Count);
+        Assert.NotSame(journals[0], after[0]);
+        Assert.Equal(AnimatorCullingMode.AlwaysAnimate, m_animator.CullingMode);
+    }
+
+    [Fact]
     public void A_state_behaviour_can_stretch_a_one_second_state_to_half_a_second()
     {
         m_animator.Controller = Controller();

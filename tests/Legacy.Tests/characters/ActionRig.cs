@@ -56,6 +56,7 @@ public sealed class ActionRig : IDisposable
         where T : TestGameCharacter
     {
         T character = new SceneObject(name).AddComponent<T>();
+        character.Looks.HandDriven = true;
         character.BaseStats.Primary.HP = hp;
         character.BaseStats.Secondary.ASPD = 1f;
         character.BaseStats.Secondary.SCD = 1f;

@@ -76,7 +76,7 @@ public sealed class GameCharacterActionTests : IDisposable
         hero.AddAttack(ActionRig.Data("Attack0"));
 
         Assert.True(hero.StartAction(Attack()));
-        hero.VisualComponent.CanCancelWithAction = true; // the animation lets a new action cut in
+        hero.Looks.ActionWindowOpen = true; // the animation lets a new action cut in
         Assert.True(hero.CanAct());
         Assert.False(hero.StartAction(Attack()));
         Assert.Equal(0f, hero.BufferedActionTime);
@@ -143,8 +143,8 @@ public sealed class GameCharacterActionTests : IDisposable
 
         Assert.True(hero.StartAction(Attack()));
 
-        Assert.Equal(0f, hero.VisualComponent.StartedAnimations[^1].AnimationTimeFactor);
-        Assert.Equal(GenericAnimationAlias.Attack_1, hero.VisualComponent.StartedAnimations[^1].Alias);
+        Assert.Equal(0f, hero.Looks.StartedAnimations[^1].AnimationTimeFactor);
+        Assert.Equal(GenericAnimationAlias.Attack_1, hero.Looks.StartedAnimations[^1].Alias);
     }
 
     [Fact]
@@ -157,7 +157,7 @@ public sealed class GameCharacterActionTests : IDisposable
         Assert.False(hero.StartSkill(Skill(0)));
         Assert.Equal(0.6f, hero.BufferedActionTime, 4);
         Assert.True(hero.StartSkill(Skill(0) with { m_alwaysCast = true }));
-        Assert.Equal(GenericAnimationAlias.Skill_1, hero.VisualComponent.StartedAnimations[^1].Alias);
+        Assert.Equal(GenericAnimationAlias.Skill_1, hero.Looks.StartedAnimations[^1].Alias);
     }
 
     [Fact]
@@ -171,7 +171,7 @@ public sealed class GameCharacterActionTests : IDisposable
 
         Assert.True(hero.StartSkill(Skill(1)));
 
-        Assert.Equal(GenericAnimationAlias.Skill_2, hero.VisualComponent.StartedAnimations[^1].Alias);
+        Assert.Equal(GenericAnimationAlias.Skill_2, hero.Looks.StartedAnimations[^1].Alias);
         Assert.Equal("Storm", second.Action!.ActionEffectLogic!.m_attackContext!.SkillName);
         Assert.True(second.Action.ActionEffectLogic.m_attackContext.IsSkill);
         Assert.False(hero.CharacterConsumableEventsComponent.AnyConsumableEventData(CharacterConsumableEventType.StartActionCooldown));
@@ -209,7 +209,7 @@ public sealed class GameCharacterActionTests : IDisposable
         ValdorCharacterAction slash = hero.AddAttack(ActionRig.Data("Attack0"));
         ValdorCharacterAction thrust = hero.AddAttack(ActionRig.Data("Attack1"));
         hero.StartAction(Attack());
-        hero.VisualComponent.IsActing = true;
+        hero.Looks.PlayingAction = true;
 
         hero.SetCurrentAction(thrust, false);
 
@@ -327,7 +327,7 @@ public sealed class GameCharacterActionTests : IDisposable
 
         Assert.True(storm.Action!.EffectActivated);
         Assert.Null(storm.Action.Context); // the use ended in the same frame
-        Assert.Empty(hero.VisualComponent.StartedAnimations);
+        Assert.Empty(hero.Looks.StartedAnimations);
         Assert.Null(hero.CurrentAction);
         Assert.False(storm.Action.IsInCooldown());
         Assert.False(hero.GetCommandsReceiver().NotifyFreeCastAction(3, true));
@@ -351,7 +351,7 @@ public sealed class GameCharacterActionTests : IDisposable
         hero.UpdateBufferedActions();
 
         Assert.Same(roll, hero.CurrentAction);
-        Assert.Equal(1, hero.VisualComponent.RollsStarted);
+        Assert.Equal(1, hero.Looks.RollsStarted);
         Assert.True(hero.MovementComponent.IsRolling);
         var heard = new List<(AffixActivationEvent, string?)>();
         hero.AffixComponent.m_listeners.Add((e, info, _, _, _) => heard.Add((e, info.GlobalContext.ActionName)));

@@ -35,7 +35,7 @@ public sealed class GameCharacterHitTests : IDisposable
 
         Assert.Equal(100f, m_goblin.HealthComponent.CurrentLifeBarValue);
         Assert.Empty(m_told);
-        Assert.Equal(0, m_goblin.VisualComponent.HitsPlayed);
+        Assert.Equal(0, m_goblin.Looks.HitsPlayed);
     }
 
     [Fact]
@@ -45,7 +45,7 @@ public sealed class GameCharacterHitTests : IDisposable
 
         Assert.Equal(100f, m_goblin.HealthComponent.CurrentLifeBarValue);
         Assert.Equal(["damage 0"], m_told);
-        Assert.Equal(1, m_goblin.VisualComponent.HitsPlayed);
+        Assert.Equal(1, m_goblin.Looks.HitsPlayed);
         Assert.Equal(1, m_goblin.CharacterInfo!.HitCount);
     }
 
@@ -82,7 +82,7 @@ public sealed class GameCharacterHitTests : IDisposable
         Assert.Equal(expectedHp, m_hero.HealthComponent.CurrentLifeBarValue);
         string[] expected = expectedHp > 100f ? ["hero heal 0"] : expectedHp < 100f ? ["hero damage 0"] : [];
         Assert.Equal(expected, m_told);
-        Assert.Equal(expectedHp < 100f ? 1 : 0, m_hero.VisualComponent.ReflectHitsPlayed);
+        Assert.Equal(expectedHp < 100f ? 1 : 0, m_hero.Looks.ReflectHitsPlayed);
     }
 
     [Fact]
@@ -122,7 +122,7 @@ public sealed class GameCharacterHitTests : IDisposable
 
         Assert.False(m_goblin.HealthComponent.IsAlive());
         Assert.Equal(500f, shown);
-        Assert.Equal(1, m_goblin.VisualComponent.HitsPlayed);
+        Assert.Equal(1, m_goblin.Looks.HitsPlayed);
     }
 
     [Fact]

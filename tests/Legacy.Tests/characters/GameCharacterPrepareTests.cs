@@ -35,15 +35,15 @@ public sealed class GameCharacterPrepareTests : IDisposable
     {
         Assert.True(m_ogre.StartPrepareAction(PrepareActionType.Skill, 0, 0.5f, 0.5f, true, 0f, true));
         Assert.Equal(GameCharacter.PrepareActionState.Starting, m_ogre.CurrentPrepareState);
-        Assert.Equal(GenericAnimationAlias.Skill_1, m_ogre.VisualComponent.StartedAnimations[^1].Alias);
+        Assert.Equal(GenericAnimationAlias.Skill_1, m_ogre.Looks.StartedAnimations[^1].Alias);
         Assert.True(m_ogre.IsActing);
         Assert.False(m_ogre.CanAct());
 
         m_rig.Tick(30);
         m_ogre.ActionCompleteFunction(); // the precharge animation ends
         Assert.Equal(GameCharacter.PrepareActionState.Looping, m_ogre.CurrentPrepareState);
-        Assert.Equal(GenericAnimationAlias.Skill_2, m_ogre.VisualComponent.StartedAnimations[^1].Alias);
-        Assert.Equal(0.5f, m_ogre.VisualComponent.StartedAnimations[^1].ActionDuration);
+        Assert.Equal(GenericAnimationAlias.Skill_2, m_ogre.Looks.StartedAnimations[^1].Alias);
+        Assert.Equal(0.5f, m_ogre.Looks.StartedAnimations[^1].ActionDuration);
 
         Frames(29);
         Assert.Equal(GameCharacter.PrepareActionState.Looping, m_ogre.CurrentPrepareState);
@@ -51,7 +51,7 @@ public sealed class GameCharacterPrepareTests : IDisposable
 
         Assert.Equal(GameCharacter.PrepareActionState.Executing, m_ogre.CurrentPrepareState);
         Assert.Same(m_ogre.Skills[0].Action, m_ogre.CurrentAction);
-        Assert.True(m_ogre.VisualComponent.StartedAnimations[^1].PrepareAction);
+        Assert.True(m_ogre.Looks.StartedAnimations[^1].PrepareAction);
         m_rig.Tick(3);
         m_ogre.ActionCompleteFunction();
         Assert.Equal(GameCharacter.PrepareActionState.Idle, m_ogre.CurrentPrepareState);
@@ -71,7 +71,7 @@ public sealed class GameCharacterPrepareTests : IDisposable
 
         Assert.Equal(expected, m_ogre.CurrentPrepareState);
         Assert.Equal(threshold > 0f ? 0.3f : 0f, m_ogre.DamageReceivedDuringPrepare, 4);
-        Assert.Equal(threshold > 0f ? 1 : 0, m_ogre.VisualComponent.ActionAborts);
+        Assert.Equal(threshold > 0f ? 1 : 0, m_ogre.Looks.ActionAborts);
         Assert.Null(m_ogre.CurrentAction);
     }
 
@@ -81,15 +81,15 @@ public sealed class GameCharacterPrepareTests : IDisposable
         TestGameCharacter hero = m_rig.Character("Hero", ValdorTargetableSide.Human);
         SkillRuntime counter = m_ogre.AddSkill(ActionRig.Data("Roar", GenericAnimationAlias.Skill_3), "Roar");
         m_ogre.StartPrepareAction(PrepareActionType.Skill, 0, 0f, 5f, false, 0.1f, true);
-        m_ogre.VisualComponent.CanCancelWithRoll = true; // the loop may be cut short
-        m_ogre.VisualComponent.CanCancelWithAction = true;
+        m_ogre.Looks.RollWindowOpen = true; // the loop may be cut short
+        m_ogre.Looks.ActionWindowOpen = true;
 
         m_ogre.Hit(ActionRig.Hit(hero, 20f, 20f), 0);
         Frames(1);
 
         Assert.Same(counter.Action, m_ogre.CurrentAction);
         Assert.Equal(GameCharacter.PrepareActionState.Executing, m_ogre.CurrentPrepareState);
-        Assert.Equal(0, m_ogre.VisualComponent.ActionAborts);
+        Assert.Equal(0, m_ogre.Looks.ActionAborts);
     }
 
     [Fact]
@@ -134,7 +134,7 @@ public sealed class GameCharacterPrepareTests : IDisposable
 
         Assert.True(m_ogre.StartCharge(0, 0.5f, 0.25f, 0.1f, 2f));
         Assert.Equal(GameCharacter.ChargeActionState.Prepare, m_ogre.CurrentChargeState);
-        Assert.Equal(GenericAnimationAlias.SpecialAction_1, m_ogre.VisualComponent.StartedAnimations[^1].Alias);
+        Assert.Equal(GenericAnimationAlias.SpecialAction_1, m_ogre.Looks.StartedAnimations[^1].Alias);
 
         Frames(16);
         Assert.Equal(GameCharacter.ChargeActionState.Movement, m_ogre.CurrentChargeState);
@@ -144,7 +144,7 @@ public sealed class GameCharacterPrepareTests : IDisposable
 
         Frames(31);
         Assert.Equal(GameCharacter.ChargeActionState.Hit, m_ogre.CurrentChargeState);
-        Assert.Equal(GenericAnimationAlias.SpecialAction_3, m_ogre.VisualComponent.StartedAnimations[^1].Alias);
+        Assert.Equal(GenericAnimationAlias.SpecialAction_3, m_ogre.Looks.StartedAnimations[^1].Alias);
         Assert.Null(m_ogre.Skills[0].Action!.Context); // the charge's use was aborted
 
         m_rig.Tick(3);

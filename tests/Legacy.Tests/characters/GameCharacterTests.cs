@@ -32,7 +32,7 @@ public sealed class GameCharacterTests : IDisposable
     {
         TestGameCharacter character = Character();
 
-        Assert.IsType<InGameVisualComponent>(character.VisualComponent);
+        Assert.IsAssignableFrom<InGameVisualComponent>(character.VisualComponent);
         Assert.Null(character.EquipmentComponent);
         Assert.Equal(11, character.CharacterComponents.Count);
         Assert.Contains(character.HealthComponent, character.CharacterComponents);

@@ -7,6 +7,9 @@ public class TestGameCharacter : GameCharacter
 {
     public override bool HasEquipment => false;
 
+    /// <summary>The look, with the record of what the character asked of its animation.</summary>
+    public RecordingVisualComponent Looks => (RecordingVisualComponent)VisualComponent;
+
     public override ValdorActionTrackingSourceType ActionTrackingSourceType => ValdorActionTrackingSourceType.BaseEnemy;
 
     /// <summary>The attack and skill indices the selection reported, in order.</summary>
@@ -57,6 +60,9 @@ public class TestGameCharacter : GameCharacter
     public List<ActionEffectLogic> EffectLogicsStarted { get; } = [];
 
     public override void NotifyEffectLogicStarted(ActionEffectLogic effectLogic) => EffectLogicsStarted.Add(effectLogic);
+
+    protected override void CreateVisualComponent() =>
+        m_characterVisual = new RecordingVisualComponent(this, m_fadeEnable, m_attackEffectEnable, m_immortalEffectEnable);
 
     protected override void TrackAttackUsed(int comboIndex) => Tracked.Add("attack " + comboIndex);
 

@@ -17,7 +17,7 @@ public class PlayAnimation : ValdorAIAction
     public override void OnStart()
     {
         m_visualComponent = AIVisuals.Of(m_characterAccessor);
-        m_visualComponent?.StartAnimation(m_animationAlias, m_canBeCancelled.Value, 1f, 1f, 0f, 1f, m_animationDuration.Value, 0f, 1f, false, false, 0f, 1f, 0f);
+        m_visualComponent?.StartAnimation((int)m_animationAlias, m_canBeCancelled.Value, 1f, 1f, 0f, 1f, m_animationDuration.Value, 0f, 1f, false, false, 0f, 1f, 0f);
         hasActed = false;
     }
 
@@ -28,12 +28,12 @@ public class PlayAnimation : ValdorAIAction
             return BtStatus.Failure;
         }
 
-        if (m_visualComponent.IsActing)
+        if (m_visualComponent.IsActing())
         {
             hasActed = true;
         }
 
-        return m_fireAndForget.Value || (hasActed && !m_visualComponent.IsActing) ? BtStatus.Success : BtStatus.Running;
+        return m_fireAndForget.Value || (hasActed && !m_visualComponent.IsActing()) ? BtStatus.Success : BtStatus.Running;
     }
 }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Delve.Framework.Utils;
+using Engine.Animation;
 using Engine.BehaviourTrees;
 using Engine.Diagnostics;
 using Engine.Hosting;
@@ -51,17 +52,23 @@ internal sealed class AIRig : IDisposable
     public static void FlatMesh(float size = 20f) =>
         Nav.BuildActiveMesh(new NavBuildInput().AddWalkable(new Engine.Geometry.Aabb(new Vector3(0f, -0.5f, 0f), new Vector3(size, 0f, size))));
 
-    public T Fighter<T>(string name, ValdorTargetableSide side, Vector3 position, float radius = 0.5f)
+    public T Fighter<T>(string name, ValdorTargetableSide side, Vector3 position, float radius = 0.5f, AnimatorController? controller = null)
         where T : AIFighter
     {
         var sceneObject = new SceneObject(name);
         sceneObject.Transform.Position = position;
+        if (controller is not null)
+        {
+            sceneObject.AddComponent<Animator>().Controller = controller;
+        }
+
         if (radius > 0f)
         {
             sceneObject.AddComponent<CharacterCollider>().Radius = radius;
         }
 
         T fighter = sceneObject.AddComponent<T>();
+        fighter.Looks.HandDriven = true;
         fighter.BaseStats.Primary.HP = 100f;
         fighter.TargetComponent.SetSides(side, side == ValdorTargetableSide.Human ? ValdorTargetableSide.Monster : ValdorTargetableSide.Human);
         fighter.Initialize();
@@ -75,8 +82,8 @@ internal sealed class AIRig : IDisposable
         return fighter;
     }
 
-    public AIFighter Fighter(string name, ValdorTargetableSide side, Vector3 position, float radius = 0.5f) =>
-        Fighter<AIFighter>(name, side, position, radius);
+    public AIFighter Fighter(string name, ValdorTargetableSide side, Vector3 position, float radius = 0.5f, AnimatorController? controller = null) =>
+        Fighter<AIFighter>(name, side, position, radius, controller);
 
     /// <summary>Builds a one-task tree of the legacy task <typeparamref name="T"/> on the object, without running it.</summary>
     public static T Task<T>(SceneObject owner, out BehaviourTreeRunner runner)

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.BehaviourTrees;
 using Engine.SceneGraph;
+using Legacy.Tests.Characters;
 using ValdorGame;
 
 namespace Legacy.Tests.AI;
@@ -112,34 +114,44 @@ public sealed class UtilityAndPresentationTaskTests : IDisposable
     [Fact]
     public void AnAnimationIsWaitedForUntilItHasRunAndStopped()
     {
-        AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, Vector3.Zero);
+        AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, Vector3.Zero, controller: LooksWorld.Controller());
+        Animator animator = goblin.VisualComponent.Animator!;
         PlayAnimation play = AIRig.Task<PlayAnimation>(goblin.SceneObject, out BehaviourTreeRunner runner);
         play.m_animationAlias = GenericAnimationAlias.Attack_2;
+        play.m_animationDuration = 4f;
 
-        Assert.Equal(BtStatus.Running, m_rig.Tick(runner));
-        Assert.Equal(GenericAnimationAlias.Attack_2, goblin.VisualComponent.LastAnimation);
-        Assert.Equal(BtStatus.Running, m_rig.Tick(runner));
+        Assert.Equal(BtStatus.Running, m_rig.Tick(runner, 0f));
 
-        goblin.VisualComponent.IsActing = true;
-        Assert.Equal(BtStatus.Running, m_rig.Tick(runner));
-        goblin.VisualComponent.IsActing = false;
-        Assert.Equal(BtStatus.Success, m_rig.Tick(runner));
+        // Attack_2 is the second animation of the attack type, played in the action state.
+        Assert.Equal(1f, animator.GetFloat(InGameVisualComponent.InGameCharacterTriggers.ActionType));
+        Assert.Equal(1f, animator.GetFloat(InGameVisualComponent.InGameCharacterTriggers.ActionIndex));
+        Assert.Equal(4f, animator.GetFloat(InGameVisualComponent.InGameCharacterTriggers.ActionDuration));
+        Assert.True(goblin.VisualComponent.IsActing());
+        Assert.Equal(BtStatus.Running, m_rig.Tick(runner, 0f));
+
+        // The action clip ends and the state goes back to idle.
+        animator.Update(3f);
+        Assert.False(goblin.VisualComponent.IsActing());
+        Assert.Equal(BtStatus.Success, m_rig.Tick(runner, 0f));
     }
 
     [Fact]
     public void ClipsAreOverriddenPairwiseUpToTheShorterListAndResetTogether()
     {
-        AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, Vector3.Zero);
+        AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, Vector3.Zero, controller: LooksWorld.Controller());
         OverrideAnimation task = AIRig.Task<OverrideAnimation>(goblin.SceneObject, out BehaviourTreeRunner runner);
-        task.PreviousClips = ["Idle", "Run", "Hit"];
-        task.NewClips = ["IdleAngry", "RunAngry"];
+        task.PreviousClips = ["Idle", "Attack", "Dodge"];
+        task.NewClips = ["Victory", "Fall"];
 
         Assert.Equal(BtStatus.Success, m_rig.Tick(runner));
-        Assert.Equal([("Idle", "IdleAngry"), ("Run", "RunAngry")], goblin.VisualComponent.ClipOverrides);
+        var controller = (AnimatorOverrideController)goblin.VisualComponent.Animator!.Controller!;
+        Assert.Equal("Victory", controller.GetClip("Idle")?.Name);
+        Assert.Equal("Fall", controller.GetClip("Attack")?.Name);
+        Assert.Equal("Dodge", controller.GetClip("Dodge")?.Name);
 
         AIRig.Task<ResetAnimationOverride>(goblin.SceneObject, out runner);
         Assert.Equal(BtStatus.Success, m_rig.Tick(runner));
-        Assert.Empty(goblin.VisualComponent.ClipOverrides);
+        Assert.Equal(["Idle", "Attack", "Dodge"], new[] { "Idle", "Attack", "Dodge" }.Select(name => controller.GetClip(name)?.Name));
     }
 
     [Theory]

@@ -112,27 +112,27 @@ public sealed class ShowcaseTests : IDisposable
         int loaded = 0;
 
         scene.ApplyVisual(new ShowcasePopupScene3D.Parameters { entity = first, onLoaded = _ => loaded++ });
-        Assert.Contains(("visual-Helmet", StuffVisual.CallOrigin.Gear3DShow), StuffVisual.PendingRequests);
+        Assert.Contains("visual-Helmet", StuffVisual.GetAllGUID(StuffVisual.CallOrigin.Gear3DShow));
         scene.ApplyVisual(new ShowcasePopupScene3D.Parameters { entity = twin, onLoaded = _ => loaded++ });
-        Assert.Contains(("visual-Helmet", StuffVisual.CallOrigin.Gear3DShow), StuffVisual.PendingRequests);
+        Assert.Contains("visual-Helmet", StuffVisual.GetAllGUID(StuffVisual.CallOrigin.Gear3DShow));
 
         scene.OnVisualLoaded(Visual("visual-Helmet"));
         Assert.Equal(1, loaded);
         Assert.NotNull(scene.DisplayGearTransforms.m_commonMeshFilter!.SharedMesh);
 
         scene.ApplyVisual(new ShowcasePopupScene3D.Parameters { entity = other, onLoaded = _ => loaded++ });
-        Assert.DoesNotContain(("visual-Helmet", StuffVisual.CallOrigin.Gear3DShow), StuffVisual.PendingRequests);
+        Assert.DoesNotContain("visual-Helmet", StuffVisual.GetAllGUID(StuffVisual.CallOrigin.Gear3DShow));
         scene.OnVisualLoaded(Visual("visual-Helmet"));
         Assert.Equal(1, loaded);
 
         scene.CloseRequest();
-        Assert.Empty(StuffVisual.PendingRequests);
+        Assert.Empty(StuffVisual.GetAllGUID(StuffVisual.CallOrigin.Gear3DShow));
         scene.OnVisualLoaded(Visual("visual-Chest"));
         Assert.Equal(1, loaded);
         Assert.Throws<NullReferenceException>(() =>
         {
             scene.OpenRequest();
-            scene.OnVisualLoaded(new StuffVisual { Guid = "visual-Chest", m_mesh = new SceneObject("Empty") });
+            scene.OnVisualLoaded(Visual("visual-Chest", new SceneObject("Empty")));
         });
     }
 
@@ -160,7 +160,15 @@ public sealed class ShowcaseTests : IDisposable
     {
         var mesh = new SceneObject("Mesh " + guid);
         mesh.AddComponent<MeshFilter>().SharedMesh = new Mesh();
-        return new StuffVisual { Guid = guid, m_mesh = mesh };
+        return Visual(guid, mesh);
+    }
+
+    // A loaded look always has at least its default variation.
+    private static StuffVisual Visual(string guid, SceneObject mesh)
+    {
+        var visual = new StuffVisual { Guid = guid, m_mesh = mesh };
+        visual.m_variations.Dictionary.Add("Neutral", new StuffVisualVariationData());
+        return visual;
     }
 
     private static ShowcasePopupScene3D Scene()

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Engine.Curves;
+using Engine.Hosting;
+using Engine.SceneGraph;
+using ValdorGame;
+using Xunit;
+
+namespace Legacy.Tests.Actions;
+
+[Collection(LegacyStateCollection.Name)]
+public sealed class SceneEffectHelpersTests : IDisposable
+{
+    private readonly HeadlessHost m_host = new();
+
+    public void Dispose() => m_host.Dispose();
+
+    [Theory]
+    [InlineData(-0.25f, -1f, 0.75f, -2.5f)]
+    [InlineData(1f, 0f, 1f, 10f)]
+    [InlineData(1.5f, 1f, 0.5f, 15f)]
+    [InlineData(0.4f, 0f, 0.4f, 4f)]
+    public void ACurveValueSplitsIntoWholeJourneysAndAFraction(float value, float steps, float fraction, float x)
+    {
+        NavigateTargetToTarget mover = Mover(Curve.Constant(0f, 1f, value), 1f);
+
+        mover.UpdateNavigation(0.5f);
+
+        Assert.Equal(steps, mover.Lerps[0].OffsetMultiplier);
+        Assert.Equal(fraction, mover.Lerps[0].Value, 4);
+        Assert.Equal(x, mover.Transform.Position.X, 4);
+    }
+
+    [Fact]
+    public void AMoverStopsItselfOnTheFrameItsDurationIsReached()
+    {
+        NavigateTargetToTarget mover = Mover(Curve.Linear(0f, 0f, 1f, 1f), 2f);
+        int frames = 0;
+        while (mover.Enabled && frames < 20)
+        {
+            m_host.Step(0.25f);
+            frames++;
+        }
+
+        Assert.Equal(8, frames);
+        Assert.Equal(10f, mover.Transform.Position.X, 4);
+    }
+
+    [Theory]
+    [InlineData(0f, 0, false)]
+    [InlineData(1f, 999, true)]
+    [InlineData(0.5f, 499, true)]
+    [InlineData(0.5f, 500, false)]
+    public void ASpawnerSpawnsWithItsChanceOrGoesDark(float probability, int draw, bool spawned)
+    {
+        var holder = new SceneObject("Spawner");
+        holder.SetActive(false);
+        ParticleSpawner spawner = holder.AddComponent<ParticleSpawner>();
+        spawner.Probability = probability;
+        spawner.ParticlePrefab = new SceneObject("Sparks");
+
+        spawner.TrySpawn(draw);
+
+        Assert.Equal(spawned, spawner.ParticleInstance is not null);
+        Assert.Equal(spawned, spawned && spawner.ParticleInstance!.Transform.Parent == holder.Transform);
+    }
+
+    [Fact]
+    public void ATemplateAboveTheDevicesEffectLevelIsNotSupported()
+    {
+        var plain = new SceneObject("Plain");
+        var rich = new SceneObject("Rich");
+        rich.AddComponent<VfxLodComponent>().LodLevel = 2;
+
+        Assert.True(VfxLodComponent.IsDeviceSupported(plain));
+        Assert.False(VfxLodComponent.IsDeviceSupported(rich));
+        Assert.Equal("NULL", VfxLodComponent.GetLodStr(plain));
+        Assert.Equal("PlatformLOD:0 | prefabLOD:2", VfxLodComponent.GetLodStr(rich));
+    }
+
+    private static NavigateTargetToTarget Mover(Curve curve, float duration)
+    {
+        var from = new SceneObject("From");
+        var to = new SceneObject("To");
+        to.Transform.Position = new Vector3(10f, 0f, 0f);
+        NavigateTargetToTarget mover = new SceneObject("Mover").AddComponent<NavigateTargetToTarget>();
+        mover.From = from.Transform;
+        mover.To = to.Transform;
+        mover.Duration = duration;
+        mover.XDuringTime = curve;
+        mover.ResetPosition(true);
+        return mover;
+    }
+}

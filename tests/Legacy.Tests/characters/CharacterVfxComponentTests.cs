@@ -1,0 +1,71 @@
+using Engine.SceneGraph;
+using Legacy.Tests.HudVfxAudio.Vfx;
+using ValdorGame;
+using Xunit;
+
+namespace Legacy.Tests.Characters;
+
+[Collection(LegacyStateCollection.Name)]
+public sealed class CharacterVfxComponentTests : IDisposable
+{
+    private readonly VfxScene m_scene = new();
+
+    public void Dispose() => m_scene.Dispose();
+
+    [Fact]
+    public void ARecordThatJustPlayedIsLockedForItsTimerUntilAFullStop()
+    {
+        CharacterVfxComponent vfx = Component(new CharacterDataVfx { MaskMode = CharacterVfxEnum.Hurt | CharacterVfxEnum.Death, Timer = 2f });
+
+        vfx.StartVfxs(CharacterVfxEnum.Hurt);
+        vfx.StartVfxs(CharacterVfxEnum.Death);
+        Assert.Equal(1, vfx.RunningVfxCount);
+
+        vfx.StopVfxs(true);
+        Assert.Equal(0, vfx.RunningVfxCount);
+        Assert.False(vfx.IsRunning);
+        vfx.StartVfxs(CharacterVfxEnum.Death);
+        Assert.Equal(1, vfx.RunningVfxCount);
+    }
+
+    [Fact]
+    public void SpawnEffectsPlayAtInitialisationAndImmortalOnesEndWithImmortality()
+    {
+        CharacterVfxComponent vfx = Component(
+            new CharacterDataVfx { MaskMode = CharacterVfxEnum.Spawn },
+            new CharacterDataVfx { MaskMode = CharacterVfxEnum.Immortal });
+
+        vfx.Initialize();
+        Assert.True(vfx.IsRunning);
+        Assert.Equal(1, vfx.RunningVfxCount);
+
+        vfx.OnSetActiveImortal(true);
+        Assert.Equal(2, vfx.RunningVfxCount);
+        vfx.OnSetActiveImortal(false);
+        Assert.Equal(1, vfx.RunningVfxCount);
+    }
+
+    [Fact]
+    public void HurtDotRecordsPlayOnlyWhenThatEventIsPassed()
+    {
+        CharacterVfxComponent vfx = Component(new CharacterDataVfx { MaskMode = CharacterVfxEnum.HurtDot });
+
+        vfx.StartVfxs(CharacterVfxEnum.Hurt | CharacterVfxEnum.Death);
+        Assert.Equal(0, vfx.RunningVfxCount);
+        vfx.StartVfxs(CharacterVfxEnum.HurtDot);
+        Assert.Equal(1, vfx.RunningVfxCount);
+    }
+
+    private CharacterVfxComponent Component(params CharacterDataVfx[] records)
+    {
+        foreach (CharacterDataVfx record in records)
+        {
+            record.Vfx = m_scene.LoadChain("start-loop-end-chain.json");
+        }
+
+        m_scene.Pool("Start");
+        m_scene.Pool("End");
+        TestGameCharacter goblin = new SceneObject("Goblin").AddComponent<TestGameCharacter>();
+        return new CharacterVfxComponent(goblin, [.. records]);
+    }
+}

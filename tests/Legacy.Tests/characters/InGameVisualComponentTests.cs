@@ -1,0 +1,255 @@
+using Engine.Animation;
+using Engine.Curves;
+using Engine.Hosting;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.SceneGraph;
+using ValdorGame;
+using Xunit;
+using static ValdorGame.InGameVisualComponent;
+
+namespace Legacy.Tests.Characters;
+
+[Collection(LegacyStateCollection.Name)]
+public sealed class InGameVisualComponentTests : IDisposable
+{
+    private readonly HeadlessHost m_host = new();
+
+    public void Dispose() => m_host.Dispose();
+
+    [Theory]
+    [InlineData(7, 0, 7)]
+    [InlineData(10, 1, 0)]
+    [InlineData(23, 2, 3)]
+    public void StartAnimationSplitsTheAnimTypeIntoTypeAndIndex(int animType, int type, int index)
+    {
+        DressedCharacter fighter = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Fighter", true));
+        InGameVisualComponent visual = fighter.VisualComponent;
+
+        visual.StartAnimation(animType, true, 0.5f, 0.6f, 0.2f, 0.4f, 1f, 1f, 1f, false, false, 0f, 0f, 0.3f);
+
+        Animator animator = visual.Animator!;
+        Assert.Equal(type, animator.GetFloat(InGameCharacterTriggers.ActionType));
+        Assert.Equal(index, animator.GetFloat(InGameCharacterTriggers.ActionIndex));
+        Assert.True(visual.IsActing());
+    }
+
+    [Fact]
+    public void WithoutAControllerEveryCancelIsAllowedAndNothingEscapes()
+    {
+        DressedCharacter goblin = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Goblin", false));
+        InGameVisualComponent visual = goblin.VisualComponent;
+
+        visual.StartAnimation(10, false, 0f, 0f, 0f, 0f, 1f, 1f, 1f, false, false, 0f, 0f, 0f);
+
+        Assert.True(visual.CanCancelWithMove());
+        Assert.True(visual.CanCancelWithAction());
+        Assert.True(visual.CanCancelWithRoll());
+        Assert.True(visual.CanTurnToTarget());
+        Assert.False(visual.IsEscaping);
+        Assert.False(visual.IsActing());
+        Assert.False(visual.IsAnimationFrozen());
+    }
+
+    [Fact]
+    public void AnActionPlayedByTheControllerRunsScaledAndReportsItsProgressToTheCharacter()
+    {
+        DressedCharacter fighter = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Fighter", true));
+        InGameVisualComponent visual = fighter.VisualComponent;
+        visual.Reset();
+        var callbacks = new Callbacks();
+        visual.SetAnimatorBehaviourData(callbacks);
+
+        visual.StartAnimation(10, true, 0.5f, 0.5f, 0.2f, 0.6f, 0.5f, 1f, 1.5f, false, false, 0f, 0f, 0f);
+        m_host.Step(0.05f);
+
+        // 0.15 s of a 2-s state is 0.3 of an action half a second long: before the move window at 0.5.
+        Assert.Equal(3f, visual.Animator!.Speed, 4);
+        Assert.Equal([0.5f], callbacks.Lengths);
+        Assert.NotEmpty(callbacks.Updates);
+        Assert.False(visual.CanCancelWithMove());
+
+        m_host.RunFrames(10, 0.1f);
+        Assert.True(callbacks.Completed >= 1);
+    }
+
+    [Fact]
+    public void AHitBlinksEveryMaterialWhiteAndTheBlinkDecays()
+    {
+        DressedCharacter goblin = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Goblin", false, GearSlot.Chest, GearSlot.Helmet));
+        InGameVisualComponent visual = goblin.VisualComponent;
+
+        visual.Hit();
+        Assert.All(visual.MaterialDictionary.Values, m => Assert.Equal(1f, m!.GetColor(MaterialParameters.BlinkColor).a));
+
+        m_host.Step(0.05f);
+        visual.ManualUpdate();
+        float once = visual.BlinkColor.a;
+        Assert.Equal(0.15f / 0.2f, once, 4);
+
+        visual.Hit();
+        Assert.Equal(1f, visual.BlinkColor.a);
+        Assert.NotSame(goblin.CharacterMaterial, visual.CharacterMaterialInstance);
+        Assert.Equal(0f, goblin.CharacterMaterial!.GetColor(MaterialParameters.BlinkColor).a);
+    }
+
+    [Fact]
+    public void ADeathFadeWritesTheAlphaAndCallsBackOnce()
+    {
+        FadingCharacter goblin = LooksWorld.Spawn<FadingCharacter>(LooksWorld.Template("Goblin", false, GearSlot.Chest));
+        InGameVisualComponent visual = goblin.VisualComponent;
+        int ended = 0;
+
+        visual.StartDeath(() => ended++);
+        for (int frame = 0; frame < 60; frame++)
+        {
+            m_host.Step(0.05f);
+            visual.ManualUpdate();
+        }
+
+        Assert.Equal(1, ended);
+        Assert.False(visual.IsFading);
+        Assert.True(visual.Alpha < 0.01f);
+    }
+
+    [Fact]
+    public void AFadeWhoseCurveNeverFallsLowEndsAtItsDuration()
+    {
+        FadingCharacter goblin = LooksWorld.Spawn<FadingCharacter>(LooksWorld.Template("Goblin", false, GearSlot.Chest));
+        goblin.DeathFadeAnimationCurve = Curve.Constant(0f, 1f, 0.5f);
+        goblin.DeathFadeAnimationDuration = 0.2f;
+        InGameVisualComponent visual = goblin.VisualComponent;
+        int ended = 0;
+
+        visual.StartDeath(() => ended++);
+        for (int frame = 0; frame < 10; frame++)
+        {
+            m_host.Step(0.05f);
+            visual.ManualUpdate();
+        }
+
+        Assert.Equal(1, ended);
+        Assert.Equal(0.5f, visual.Alpha, 4);
+    }
+
+    [Fact]
+    public void ADeathWithoutFadeNeverCallsBack()
+    {
+        DressedCharacter goblin = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Goblin", false, GearSlot.Chest));
+        int ended = 0;
+
+        goblin.VisualComponent.StartDeath(() => ended++);
+        m_host.Step(1f);
+        goblin.VisualComponent.ManualUpdate();
+
+        Assert.Equal(0, ended);
+    }
+
+    [Fact]
+    public void TheAttackWarningWaitsWhileAnAlterationEffectRunsOnTheCharacter()
+    {
+        WarningCharacter goblin = LooksWorld.Spawn<WarningCharacter>(LooksWorld.Template("Goblin", false, GearSlot.Chest));
+        InGameVisualComponent visual = goblin.VisualComponent;
+        Skarn.InstanceId burning = visual.StartAlterationVFX(new object(), null);
+        Skarn.InstanceId frozen = visual.StartAlterationVFX(new object(), null);
+
+        visual.AttackEffect();
+        Assert.Equal(0f, visual.RimColor.a);
+
+        visual.StopAlterationVFX(burning, false);
+        visual.CompleteAlterationVFX(frozen);
+        Assert.Equal(0, visual.m_alterationCount);
+        visual.AttackEffect();
+        Assert.Equal(1f, visual.RimColor.a);
+    }
+
+    [Fact]
+    public void AFixedRimIsWrittenAtOnceAndAnEliteTargetShowsOnTheMaterials()
+    {
+        DressedCharacter goblin = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Goblin", false, GearSlot.Chest));
+        InGameVisualComponent visual = goblin.VisualComponent;
+        var ice = new Color(0f, 0.5f, 1f, 1f);
+
+        visual.ApplyRimColor(ice);
+        m_host.Step(0.1f);
+        visual.ManualUpdate();
+
+        Material material = visual.MaterialDictionary.Values.First()!;
+        Assert.Equal(ice, material.GetColor(MaterialParameters.RimColor));
+        visual.SetEliteVisual(false);
+        Assert.True(visual.IsElite);
+        Assert.Equal(Color.White, material.GetColor(MaterialParameters.RimEliteColor));
+    }
+
+    [Fact]
+    public void CombiningTheBodyLeavesOneRendererWithTheCharacterMaterialAndTheAtlas()
+    {
+        DressedCharacter hero = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Hero", false, GearSlot.Helmet, GearSlot.Chest, GearSlot.Pants));
+        InGameVisualComponent visual = hero.VisualComponent;
+
+        visual.CombineSkinnedMeshRenderers(null);
+
+        Renderer combined = Assert.Single(visual.RenderersList);
+        Assert.Same(visual.CombinedRenderer, combined);
+        Assert.Same(hero.SceneObject, combined.SceneObject);
+        Assert.Equal(12, visual.CombinedRenderer!.SharedMesh!.VertexCount);
+        Assert.NotNull(combined.SharedMaterial!.GetTexture(CharacterVisualComponent.MAIN_TEX_ID));
+        visual.Hit();
+        Assert.Equal(1f, combined.SharedMaterial.GetColor(MaterialParameters.BlinkColor).a);
+    }
+
+    [Fact]
+    public void TheImmortalPulseRunsOnlyWhenAllowed()
+    {
+        DressedCharacter goblin = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Goblin", false, GearSlot.Chest));
+        InGameVisualComponent visual = goblin.VisualComponent;
+
+        visual.ActiveImmortalFeedback();
+        for (int frame = 0; frame < 3; frame++)
+        {
+            m_host.Step(0.5f);
+            visual.ManualUpdate();
+        }
+
+        Assert.True(visual.IsBlinking);
+        Assert.InRange(visual.BlinkColor.a, 0f, 1f);
+        visual.DisableImmortalFeedback();
+        Assert.Equal(1f, visual.BlinkColor.a);
+        Assert.False(visual.IsBlinking);
+    }
+
+    private sealed class Callbacks : ICharacterAnimatorCallbacks
+    {
+        public List<float> Updates { get; } = [];
+
+        public List<float> Lengths { get; } = [];
+
+        public int Completed { get; private set; }
+
+        public void ActionUpdateFunction(float normalizedTime) => Updates.Add(normalizedTime);
+
+        public void ActionExitFunction()
+        {
+        }
+
+        public void ActionCompleteFunction() => Completed++;
+
+        public void AnimLengthFunction(float animDuration) => Lengths.Add(animDuration);
+
+        public void DeathCompleteFunction()
+        {
+        }
+
+        public void ReviveCompleteFunction()
+        {
+        }
+
+        public void SpawnUpdateFunction(float normalizedTime)
+        {
+        }
+
+        public void SpawnCompleteFunction()
+        {
+        }
+    }
+}

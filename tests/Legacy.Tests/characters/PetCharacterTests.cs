@@ -1,0 +1,132 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.SceneGraph;
+using ValdorGame;
+using Xunit;
+
+namespace Legacy.Tests.Characters;
+
+[Collection(LegacyStateCollection.Name)]
+public sealed class PetCharacterTests : IDisposable
+{
+    private readonly HeadlessHost m_host = new();
+
+    public void Dispose() => m_host.Dispose();
+
+    [Fact]
+    public void APetIsBuiltFromItsDataAndFollowsItsOwner()
+    {
+        DressedCharacter hero = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Hero", false));
+
+        PetCharacter pet = PetCharacter.CreateAndSetupPet(LooksWorld.PetData(), hero)!;
+
+        Assert.Equal("Wisp", pet.VisualObject!.Name);
+        Assert.Same(pet.Transform, pet.VisualObject.Transform.Parent);
+        Assert.Same(hero.Transform, pet.CurrentTarget);
+        Assert.Same(hero, pet.Spawner);
+        Assert.False(pet.NavMeshAgent!.Enabled);
+        Assert.Equal(0.5f, pet.NavMeshAgent.Radius);
+        Assert.Null(PetCharacter.CreateAndSetupPet(null, hero));
+    }
+
+    [Fact]
+    public void AMoveCommandMovesThePetByHandAtItsMaxSpeed()
+    {
+        DressedCharacter hero = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Hero", false));
+        PetCharacter pet = PetCharacter.CreateAndSetupPet(LooksWorld.PetData(), hero)!;
+        m_host.Step(0.1f);
+
+        bool answer = pet.MoveAction(Vector3.UnitX, 2f, 1.5f);
+
+        Assert.False(answer);
+        Assert.Equal(0.9f, pet.Transform.Position.X, 4);
+        Assert.Equal(3f, pet.PetAnimator!.GetFloat("MoveSpeed"));
+    }
+
+    [Fact]
+    public void AReviveTurnsThePetToTheHeroAndRefusesMovesUntilItsStateCompletes()
+    {
+        DressedCharacter hero = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Hero", false));
+        PetCharacter pet = PetCharacter.CreateAndSetupPet(LooksWorld.PetData(), hero)!;
+        pet.Transform.Position = new Vector3(3f, 0f, 0f);
+
+        pet.OnPlayerRevive();
+        m_host.Step(0.1f);
+
+        Assert.True(pet.IsActing);
+        Assert.Equal(new Vector3(3f, 0f, 0f), pet.Transform.Position);
+        Assert.True(Vector3.Dot(pet.Transform.Forward, -Vector3.UnitX) > 0.99f);
+        Assert.False(pet.TurnAction(Vector3.UnitZ));
+        Assert.True(pet.IsInState("Revive"));
+
+        m_host.RunFrames(10, 0.1f);
+        Assert.False(pet.IsActing);
+    }
+
+    [Fact]
+    public void AtVictoryThePetTakesItsPlaceBesideTheHeroAndCheers()
+    {
+        DressedCharacter hero = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Hero", false));
+        hero.Transform.Position = new Vector3(5f, 0f, 5f);
+        PetCharacter pet = PetCharacter.CreateAndSetupPet(LooksWorld.PetData(), hero)!;
+
+        pet.OnVictory(true);
+        m_host.Step(0.1f);
+
+        Assert.Equal(new Vector3(6f, 1.1f, 5f), pet.Transform.Position);
+        Assert.True(pet.IsInState("Victory"));
+        Assert.True(pet.IsBehaviourStopped);
+    }
+
+    [Fact]
+    public void ACoinsCollectFlashesGoldAndFadesWithTheCollectDamping()
+    {
+        PetCharacter pet = PetCharacter.CreatePetCharacter(LooksWorld.PetData(), new Material("Pet"), null, 1f);
+
+        pet.OnCollect(new CurrencyDrop { CurrencyType = "SoftCurrency" });
+        Assert.Equal(new Color(1f, 1f, 0f, 2f), pet.RimColor);
+
+        m_host.Step(0.02f);
+        pet.ManualUpdate();
+
+        Assert.Equal(2f * 0.2f / 0.22f, pet.RimColor.a, 3);
+        Assert.Equal(pet.RimColor, pet.PetRenderer!.SharedMaterial!.GetColor(InGameVisualComponent.MaterialParameters.RimColor));
+    }
+
+    [Fact]
+    public void TheSameDataAndMaterialNeedNoNewModel()
+    {
+        PetData data = LooksWorld.PetData();
+        var material = new Material("Pet");
+        PetCharacter pet = PetCharacter.CreatePetCharacter(data, material, null, 1f);
+
+        Assert.False(pet.ShouldSwitchVisual(data, material));
+        Assert.True(pet.ShouldSwitchVisual(data, new Material("Other")));
+        PetData other = LooksWorld.PetData();
+        other.Texture = new Texture2D("Golden", 2, 2);
+        Assert.True(pet.ShouldSwitchVisual(other, material));
+    }
+
+    [Fact]
+    public void TheMenuRotationEasesBackAndIgnoresTurnsWhileReturning()
+    {
+        PetCharacter pet = PetCharacter.CreatePetCharacter(LooksWorld.PetData(), null, null, 1f);
+        pet.StartControlledRotation();
+        pet.RotateAroundUp(90f);
+        Quaternion turned = pet.Transform.LocalRotation;
+        Assert.NotEqual(Quaternion.Identity, turned);
+
+        pet.StopControlledRotation();
+        pet.RotateAroundUp(45f);
+        Assert.Equal(turned, pet.Transform.LocalRotation);
+        for (int frame = 0; frame < 5; frame++)
+        {
+            m_host.Step(0.2f);
+            pet.UpdateMRCTarget();
+        }
+
+        Assert.Equal(Quaternion.Identity, pet.Transform.LocalRotation);
+    }
+}
