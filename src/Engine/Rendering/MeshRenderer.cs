@@ -14,26 +14,27 @@ public sealed class MeshRenderer : Renderer
     private MeshFilter? m_filter;
 
     /// <summary>The mesh's bounds carried to world space; a zero box at the object's position without a mesh.</summary>
-    public override Bounds Bounds
-    {
-        get
-        {
-            Matrix4x4 localToWorld = Transform.LocalToWorld;
-            if (Filter()?.SharedMesh is not { } mesh)
-            {
-                return new Bounds(localToWorld.Translation, Vector3.Zero);
-            }
+    public override Bounds Bounds => WorldBounds(Filter()?.SharedMesh, Transform.LocalToWorld);
 
-            // The world box of a transformed box: centre moved, extents through the absolute matrix.
-            Bounds local = mesh.Bounds;
-            Vector3 center = Vector3.Transform(local.Center, localToWorld);
-            Vector3 e = local.Extents;
-            var extents = new Vector3(
-                (MathF.Abs(localToWorld.M11) * e.X) + (MathF.Abs(localToWorld.M21) * e.Y) + (MathF.Abs(localToWorld.M31) * e.Z),
-                (MathF.Abs(localToWorld.M12) * e.X) + (MathF.Abs(localToWorld.M22) * e.Y) + (MathF.Abs(localToWorld.M32) * e.Z),
-                (MathF.Abs(localToWorld.M13) * e.X) + (MathF.Abs(localToWorld.M23) * e.Y) + (MathF.Abs(localToWorld.M33) * e.Z));
-            return new Bounds(center, extents * 2f);
+    /// <summary>
+    /// The world box of a mesh under a matrix: the centre moved, the extents through the absolute matrix; a zero box
+    /// at the matrix's position without a mesh.
+    /// </summary>
+    internal static Bounds WorldBounds(Mesh? mesh, Matrix4x4 localToWorld)
+    {
+        if (mesh is null)
+        {
+            return new Bounds(localToWorld.Translation, Vector3.Zero);
         }
+
+        Bounds local = mesh.Bounds;
+        Vector3 center = Vector3.Transform(local.Center, localToWorld);
+        Vector3 e = local.Extents;
+        var extents = new Vector3(
+            (MathF.Abs(localToWorld.M11) * e.X) + (MathF.Abs(localToWorld.M21) * e.Y) + (MathF.Abs(localToWorld.M31) * e.Z),
+            (MathF.Abs(localToWorld.M12) * e.X) + (MathF.Abs(localToWorld.M22) * e.Y) + (MathF.Abs(localToWorld.M32) * e.Z),
+            (MathF.Abs(localToWorld.M13) * e.X) + (MathF.Abs(localToWorld.M23) * e.Y) + (MathF.Abs(localToWorld.M33) * e.Z));
+        return new Bounds(center, extents * 2f);
     }
 
     internal override void AddDrawItems(CameraView view)

@@ -30,26 +30,7 @@ public sealed class SkinnedMeshRenderer : Renderer
     public bool UpdateWhenOffscreen { get; set; }
 
     /// <summary>The mesh's bounds carried to world space; a zero box at the object's position without a mesh.</summary>
-    public override Bounds Bounds
-    {
-        get
-        {
-            Matrix4x4 localToWorld = Transform.LocalToWorld;
-            if (SharedMesh is not { } mesh)
-            {
-                return new Bounds(localToWorld.Translation, Vector3.Zero);
-            }
-
-            Bounds local = mesh.Bounds;
-            Vector3 center = Vector3.Transform(local.Center, localToWorld);
-            Vector3 e = local.Extents;
-            var extents = new Vector3(
-                (MathF.Abs(localToWorld.M11) * e.X) + (MathF.Abs(localToWorld.M21) * e.Y) + (MathF.Abs(localToWorld.M31) * e.Z),
-                (MathF.Abs(localToWorld.M12) * e.X) + (MathF.Abs(localToWorld.M22) * e.Y) + (MathF.Abs(localToWorld.M32) * e.Z),
-                (MathF.Abs(localToWorld.M13) * e.X) + (MathF.Abs(localToWorld.M23) * e.Y) + (MathF.Abs(localToWorld.M33) * e.Z));
-            return new Bounds(center, extents * 2f);
-        }
-    }
+    public override Bounds Bounds => MeshRenderer.WorldBounds(SharedMesh, Transform.LocalToWorld);
 
     public ReadOnlySpan<Transform?> ReadBones() => m_bones;
 
