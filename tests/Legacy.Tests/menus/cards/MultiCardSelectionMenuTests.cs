@@ -51,21 +51,9 @@ public sealed class MultiCardSelectionMenuTests : MenuTestBase
         m_page.m_modeScale = [new() { Mode = MultiCardSelectionMenu.Mode.Gear, Size = new Vector2(100f, 100f) },
             new() { Mode = MultiCardSelectionMenu.Mode.None, Size = new Vector2(100f, 100f) }];
 
-        foreach (CardType type in new[] { CardType.Gear, CardType.Blank })
-        {
-            var template = new SceneObject("Card " + type);
-            template.AddComponent<ValdorCard>().m_cardType = type;
-            template.SetActive(false);
-            ValdorCardHelperExtensions.RegisterTemplate(type, template);
-        }
+        TestCards.Install(CardType.Gear, CardType.Blank);
 
-        ValdorPlayerStash stash = new SceneObject("GlobalData").AddComponent<ValdorGlobalData>().PlayerProfile.Stash;
-        stash.StashedGear.Clear();
-        for (int i = 0; i < ValdorPlayerStash.NAKED_COUNT; i++)
-        {
-            stash.StashedGear.Add(new ValdorGear());
-        }
-
+        ValdorPlayerStash stash = TestCards.NakedProfile().Stash;
         for (int i = 0; i < 10; i++)
         {
             var gear = new ValdorGear();
@@ -94,21 +82,21 @@ public sealed class MultiCardSelectionMenuTests : MenuTestBase
         Assert.Equal(new Vector2(100f, 100f), m_page.m_cardsLayoutGroup.CellSize);
         Assert.Contains(1, m_page.GetCardsEnumerator().Select(p => p.Key));
         Assert.DoesNotContain(9, m_page.GetCardsEnumerator().Select(p => p.Key));
-        Assert.Same(m_stash[1], CardAt(1).Item);
+        Assert.Same(m_stash[1], CardAt(1).CurrentGear);
 
-        CardAt(1).Press();
+        TestCards.Press(CardAt(1));
         Assert.Equal([1], m_page.SelectedCards);
         Assert.True(CardAt(1).IsSelected);
         Assert.Equal(1, m_page.Refreshes);
 
         Scroll(250f);
         Assert.DoesNotContain(1, m_page.GetCardsEnumerator().Select(p => p.Key));
-        Assert.Same(m_stash[9], CardAt(9).Item);
+        Assert.Same(m_stash[9], CardAt(9).CurrentGear);
         Assert.False(CardAt(9).IsSelected);
         Scroll(0f);
 
         Assert.True(CardAt(1).IsSelected);
-        Assert.Same(m_stash[1], CardAt(1).Item);
+        Assert.Same(m_stash[1], CardAt(1).CurrentGear);
         Assert.All(m_page.GetCardsEnumerator().Where(p => p.Key != 1), p => Assert.False(p.Value.IsSelected));
         Assert.Equal([1], m_page.SelectedCards);
     }
@@ -120,7 +108,7 @@ public sealed class MultiCardSelectionMenuTests : MenuTestBase
         m_page.UpdateCardsList(null, ValdorCard.AdditionalFlag.Default, false);
         Host.Step();
 
-        CardAt(0).Press();
+        TestCards.Press(CardAt(0));
         m_page.SelectAllCards();
 
         Assert.Equal([1, 3, 5, 7, 9], m_page.SelectedCards.Order());

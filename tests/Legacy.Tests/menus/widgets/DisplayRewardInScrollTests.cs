@@ -6,6 +6,7 @@ using Engine.SceneGraph;
 using Engine.UI;
 using Framework.UI.Web;
 using Legacy.Tests.Loading;
+using Legacy.Tests.Menus.Cards;
 using Skarn;
 using ValdorGame;
 using Xunit;
@@ -44,13 +45,8 @@ public sealed class DisplayRewardInScrollTests : MenuTestBase
         m_display.m_cardsLayoutGroup = content.SceneObject.AddComponent<GridLayoutGroup>();
         m_display.SetNumberOfCardsByLine(3);
         m_display.m_defaultLoadingSprite = m_loading;
-        foreach (CardType type in new[] { CardType.Gear, CardType.Resource, CardType.Blank })
-        {
-            var template = new SceneObject("Card " + type);
-            template.AddComponent<ValdorCard>().m_cardType = type;
-            template.SetActive(false);
-            ValdorCardHelperExtensions.RegisterTemplate(type, template);
-        }
+        TestCards.Install(CardType.Gear, CardType.Resource, CardType.Blank);
+        TestCards.NakedProfile();
     }
 
     private void CleanUp()
