@@ -3,8 +3,8 @@ using Skarn;
 namespace ValdorGame;
 
 /// <summary>
-/// The menus' contextual message popup as tutorials use it: it shows one text and reports its motion stages to the
-/// registered callback records. Its motions are not built, so an owner (or a test) reports each stage.
+/// Hosts one message box for the tutorials: it prepares the box's layout and text, shows it, and reports each of the
+/// box's stages to the registered callback records.
 /// </summary>
 public class ContextualMessageWidgetPopup : MenuPage
 {
@@ -78,6 +78,125 @@ public class ContextualMessageWidgetPopup : MenuPage
 
     public int CloseRequestCount { get; private set; }
 
+    /// <summary>Template holding a <see cref="ValdorHostContextualMessageWidget"/>.</summary>
+    public Engine.SceneGraph.SceneObject? m_contextualMessagePrefab;
+
+    public ValdorHostContextualMessageWidget? m_contextualMessage;
+
+    public ContextualMessageWidget? ContextualMessageWidget => m_contextualMessage?.ContextualMessageWidget;
+
+    public override void ManualAwake()
+    {
+        base.ManualAwake();
+        if (m_contextualMessagePrefab is null)
+        {
+            return;
+        }
+
+        Engine.SceneGraph.SceneObject instance = Engine.SceneGraph.World.Instantiate(m_contextualMessagePrefab, Transform);
+        m_contextualMessage = instance.GetComponentInChildren<ValdorHostContextualMessageWidget>(true);
+        if (m_contextualMessage is null)
+        {
+            return;
+        }
+
+        m_contextualMessage.ManualAwake();
+        m_contextualMessage.InitializeMotions();
+        if (ContextualMessageWidget is { } widget)
+        {
+            widget.m_notifyIdleStart += () => ReportStage(Stage.IdleStart);
+            widget.m_notifyIdleEnd += () => ReportStage(Stage.IdleEnd);
+            widget.m_notifyShowStart += () => ReportStage(Stage.ShowStart);
+            widget.m_notifyShowEnd += () => ReportStage(Stage.ShowEnd);
+            widget.m_notifyPrepareNextContentStart += () => ReportStage(Stage.PrepareNextContentStart);
+            widget.m_notifyPrepareNextContentEnd += () => ReportStage(Stage.PrepareNextContentEnd);
+            widget.m_notifyShowContentStart += () => ReportStage(Stage.ShowContentStart);
+            widget.m_notifyShowContentEnd += () => ReportStage(Stage.ShowContentEnd);
+            widget.m_notifyReadyStart += () => ReportStage(Stage.ReadyStart);
+            widget.m_notifyReadyEnd += () => ReportStage(Stage.ReadyEnd);
+            widget.m_notifyHideContentStart += () => ReportStage(Stage.HideContentStart);
+            widget.m_notifyHideContentEnd += () => ReportStage(Stage.HideContentEnd);
+            widget.m_notifyHideStart += () => ReportStage(Stage.HideStart);
+            widget.m_notifyHideEnd += () => ReportStage(Stage.HideEnd);
+        }
+    }
+
+    public void Prepare_Core(ContextualMessageWidget.LayoutId layout, string message, bool animateReady)
+    {
+        Message = message;
+        Layout = layout;
+        if (ContextualMessageWidget is not { } widget)
+        {
+            return;
+        }
+
+        widget.Duration = 0f;
+        widget.Layout = layout;
+        widget.NextMessage = message;
+        if (animateReady)
+        {
+            m_contextualMessage!.PrepareReadyMotion();
+        }
+    }
+
+    public void Prepare(ContextualMessageWidget.LayoutId layout, string message, bool animateReady) =>
+        Prepare(layout, message, animateReady, true);
+
+    public void Prepare(ContextualMessageWidget.LayoutId layout, string message, bool animateReady, bool isWaitingInput)
+    {
+        Prepare_Core(layout, message, animateReady);
+        if (m_canvasGroup is not null)
+        {
+            m_canvasGroup.BlocksRaycasts = isWaitingInput;
+        }
+    }
+
+    public void Prepare(ContextualMessageWidget.LayoutId layout, string message, bool animateReady, float duration)
+    {
+        Prepare_Core(layout, message, animateReady);
+        if (ContextualMessageWidget is { } widget)
+        {
+            widget.Duration = duration;
+        }
+    }
+
+    public void Prepare(ContextualMessageWidget.LayoutId layout, string message, bool animateReady, bool isWaitingInput, ContextualMessageWidgetCallbacks callbacks)
+    {
+        RegisterCallbacks(callbacks);
+        Prepare(layout, message, animateReady, isWaitingInput);
+    }
+
+    public void Prepare(ContextualMessageWidget.LayoutId layout, string message, bool animateReady, float duration, ContextualMessageWidgetCallbacks callbacks)
+    {
+        RegisterCallbacks(callbacks);
+        Prepare(layout, message, animateReady, duration);
+    }
+
+    public void Prepare(ContextualMessageWidget.LayoutId layout, string message, bool animateReady, ContextualMessageWidgetCallbacks callbacks)
+    {
+        RegisterCallbacks(callbacks);
+        Prepare(layout, message, animateReady, true);
+    }
+
+    public override void Show()
+    {
+        bool blocks = m_canvasGroup?.BlocksRaycasts ?? true;
+        base.Show();
+        if (m_canvasGroup is not null)
+        {
+            m_canvasGroup.BlocksRaycasts = blocks;
+        }
+
+        ContextualMessageWidget?.Show();
+    }
+
+    public override void ManualUpdate()
+    {
+        base.ManualUpdate();
+        m_contextualMessage?.ManualUpdate();
+        m_contextualMessage?.ManualUpdateMotions();
+    }
+
     public void RegisterCallbacks(ContextualMessageWidgetCallbacks callbacks)
     {
         for (int i = 0; i < m_stageCallbacks.Length; i++)
@@ -100,9 +219,33 @@ public class ContextualMessageWidgetPopup : MenuPage
         Message = message;
         Layout = layout;
         m_isShown = true;
+        if (ContextualMessageWidget is not { } widget)
+        {
+            return;
+        }
+
+        if (widget.State == ContextualMessageWidget.ContextualMessageWidgetState.Idle)
+        {
+            Prepare(layout, message, false, (float)duration);
+            Show();
+        }
+        else
+        {
+            // A box already up moves on to the new text once its current content hides.
+            widget.NextMessage = message;
+            widget.Layout = layout;
+            widget.Hide();
+        }
     }
 
-    public virtual void RequestClose() => CloseRequestCount++;
+    /// <summary>Asks the box to leave its ready state; a tap on a blocking box does the same.</summary>
+    public virtual void RequestClose()
+    {
+        CloseRequestCount++;
+        ContextualMessageWidget?.Hide();
+    }
+
+    public void OnPointerClick(Engine.UI.PointerEventData eventData) => ContextualMessageWidget?.Hide();
 
     // The message box keeps its raycasts; a tutorial only stops it from taking presses for a while.
     public override void DisableInputs() => AreInputsDisabled = true;

@@ -34,25 +34,10 @@ public sealed class GenericCardsTests : MenuTestBase
         m_list = viewport.SceneObject.AddComponent<PoolScrollRect>();
         m_list.m_sizeSlot = new Vector2(200f, 50f);
         // The run's pool manager serves the cards from the card data's templates.
-        new SceneObject("Game").AddComponent<ValdorBaseGame>();
-        new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
-        ValdorCardData data = new SceneObject("CardData").AddComponent<ValdorCardData>();
-        data.m_gearCardPrefab = Template(CardType.Gear);
-        data.m_dropCardPrefab = Template(CardType.Drop);
-        data.m_resourceCardPrefab = Template(CardType.Resource);
-        TestCard.Made = 0;
+        TestCards.Install(CardType.Gear, CardType.Drop, CardType.Resource);
     }
 
-    private static SceneObject Template(CardType type)
-    {
-        var template = new SceneObject("Card " + type);
-        TestCard card = template.AddComponent<TestCard>();
-        card.m_kind = type;
-        card.m_cardButton = template.AddComponent<ValdorCardButton>();
-        return template;
-    }
-
-    private static void Press(ValdorCard card) => card.Button!.OnClick.Invoke();
+    private static void Press(ValdorCard card) => TestCards.Press(card);
 
     private void Initialize(bool multiselection, bool disableUnselect = false, int maxSelected = int.MaxValue)
     {
@@ -205,37 +190,6 @@ public sealed class GenericCardsTests : MenuTestBase
 
         widget.Shut();
         Assert.Equal(0, widget.SlotCount);
-    }
-
-    /// <summary>A card of any kind that remembers the item it shows.</summary>
-    private sealed class TestCard : ValdorCard
-    {
-        public CardType m_kind;
-
-        /// <summary>How many cards the pools made.</summary>
-        public static int Made { get; set; }
-
-        public ICard? Shown { get; private set; }
-
-        public override void OnReturnToPool(bool populating)
-        {
-            base.OnReturnToPool(populating);
-            Made += populating ? 1 : 0;
-        }
-
-        public override CardType GetCardType() => m_kind;
-
-        public override void Refresh(ICard card, AdditionalFlag flags)
-        {
-            ResetElements();
-            Shown = card;
-        }
-
-        public override void ResetElements()
-        {
-            base.ResetElements();
-            Shown = null;
-        }
     }
 
     private sealed record Item(string Name, CardType Type) : ICard

@@ -1,0 +1,272 @@
+using System.Numerics;
+using Engine.UI;
+using static ValdorGame.RewardPack;
+
+namespace ValdorGame;
+
+/// <summary>A reward pack to show, with an optional picture address and redirect address.</summary>
+public class RewardPackWithCustomDisplay
+{
+    public RewardPack? Rewards;
+    public string? UrlWebTexture;
+    public string? UrlRedirect;
+}
+
+/// <summary>
+/// Shows reward packs as cards in a pooled scroll list, one per pack that has a drop, built only in visible slots.
+/// A pack naming a picture shows the picture once downloaded, the loading picture meanwhile.
+/// </summary>
+public class DisplayRewardInScroll
+{
+    public class CardData
+    {
+        public RewardDropType DropType;
+        public Drop? DropData;
+        public Sprite? OverrideSprite;
+        public string? UrlRedirect;
+    }
+
+    public struct CardHolder
+    {
+        public int Index;
+        public ValdorCard? Card;
+        public UiRect? Rect;
+    }
+
+    public PoolScrollRect? m_poolScrollRect;
+    public GridLayoutGroup? m_cardsLayoutGroup;
+    public Vector2 m_cardSize = new(100f, 100f);
+    public int m_cardByLineCount = 4;
+    public Sprite? m_defaultLoadingSprite;
+    protected readonly Dictionary<int, CardHolder> m_cards = new();
+    protected readonly List<CardHolder> m_unusedCards = new();
+    public Vector2 m_cardReferencePivot = new(0.5f, 0.5f);
+    public Vector2 m_cardReferenceAnchorPos = Vector2.Zero;
+    public Vector2 m_cardReferenceAnchor = new(0.5f, 0.5f);
+    protected RewardTextureLoader? m_textureLoader;
+    protected readonly List<CardData> m_drops = new();
+    protected Action<ValdorCard?, int>? m_onFillSlotWithCard;
+    protected readonly Action<Sprite?, int> m_refreshSlot;
+
+    public DisplayRewardInScroll() => m_refreshSlot = RefreshSlot;
+
+    public IReadOnlyList<CardData> Drops => m_drops;
+
+    public IReadOnlyDictionary<int, CardHolder> Cards => m_cards;
+
+    /// <summary>The picture each shown card displays (cards hold no picture of their own here).</summary>
+    public Dictionary<ValdorCard, Sprite?> ShownPictures { get; } = new();
+
+    public void Init() => m_textureLoader = new RewardTextureLoader(m_refreshSlot, m_defaultLoadingSprite);
+
+    public void SetNumberOfCardsByLine(int count) => m_cardByLineCount = count;
+
+    public void SetNumberOfCardsByLine(Vector2 cardSize) => m_cardSize = cardSize;
+
+    public void InitializeRewards(List<RewardPackWithCustomDisplay> rewards, Action<ValdorCard?, int>? onFillSlotWithCard)
+    {
+        InitListDrop(rewards);
+        m_onFillSlotWithCard = onFillSlotWithCard;
+    }
+
+    public void InitListDrop(List<RewardPackWithCustomDisplay> packs)
+    {
+        m_drops.Clear();
+        m_drops.Capacity = Math.Max(m_drops.Capacity, packs.Count);
+        for (int i = 0; i < packs.Count; i++)
+        {
+            RewardPackWithCustomDisplay pack = packs[i];
+            (RewardDropType type, Drop? drop) = pack.Rewards?.GetFirstDrop() ?? (RewardDropType.Gear, null);
+            Sprite? picture = null;
+            if (!string.IsNullOrEmpty(pack.UrlWebTexture))
+            {
+                picture = m_textureLoader?.GetSprite(pack.UrlWebTexture, i);
+            }
+
+            if (drop is not null)
+            {
+                m_drops.Add(new CardData { DropType = type, DropData = drop, OverrideSprite = picture, UrlRedirect = pack.UrlRedirect });
+            }
+        }
+    }
+
+    public void UpdateAndRefresh() => UpdateCardsList(m_drops.Count, false);
+
+    public void UpdateCardsList(int count, bool flexibleLayout)
+    {
+        if (m_cardsLayoutGroup is not null)
+        {
+            m_cardsLayoutGroup.CellSize = m_cardSize;
+            m_cardsLayoutGroup.ConstraintCount = m_cardByLineCount;
+            m_cardsLayoutGroup.ConstraintMode = flexibleLayout ? GridLayoutGroup.Constraint.Flexible : GridLayoutGroup.Constraint.FixedColumnCount;
+        }
+
+        if (m_poolScrollRect is null)
+        {
+            return;
+        }
+
+        m_poolScrollRect.InitializeSlots(count, OnSlotVisibilityChanged, OnAnySlotChanged);
+        m_poolScrollRect.Enabled = true;
+    }
+
+    public static int ComputeSlotsCount(int usedSlots, GridLayoutGroup grid) => MultiCardSelectionMenu.ComputeSlotsCount(usedSlots, grid);
+
+    public void RefreshSlot(Sprite? picture, int index)
+    {
+        if (index >= m_drops.Count)
+        {
+            return;
+        }
+
+        m_drops[index].OverrideSprite = picture;
+        if (m_cards.TryGetValue(index, out CardHolder holder) && holder.Card is { } card)
+        {
+            ShownPictures[card] = picture;
+        }
+    }
+
+    public void Depopulate()
+    {
+        foreach (CardHolder holder in m_cards.Values.Concat(m_unusedCards))
+        {
+            Release(holder);
+        }
+
+        m_cards.Clear();
+        m_unusedCards.Clear();
+        if (m_poolScrollRect is not null)
+        {
+            m_poolScrollRect.StopMovement();
+            m_poolScrollRect.Enabled = false;
+        }
+    }
+
+    public void ClearContent()
+    {
+        Depopulate();
+        m_textureLoader?.Clear();
+    }
+
+    public static void SelectValdorCardVisual(ValdorCard? card) => card?.OnCardSelected(true);
+
+    public static void UnselectValdorCardVisual(ValdorCard? card) => card?.OnCardUnselected();
+
+    public virtual void RefreshAfterSelection()
+    {
+    }
+
+    public virtual void OnCardPressed(ValdorGear gear)
+    {
+    }
+
+    protected virtual CardHolder _FillSlotWithCard(UiRect slot, int index)
+    {
+        CardData data = m_drops[index];
+        if (data.OverrideSprite is not null)
+        {
+            CardHolder picture = CreateValdorCard(slot, index, CardType.Resource);
+            ShownPictures[picture.Card!] = data.OverrideSprite;
+            return picture;
+        }
+
+        CardHolder holder;
+        switch (data.DropType)
+        {
+            case RewardDropType.Gear when data.DropData is GearDrop { LinkedGear: { } gear }:
+                holder = CreateValdorCard(slot, index, CardType.Gear);
+                holder.Card!.Refresh(gear, ValdorCard.AdditionalFlag.Default);
+                break;
+            case RewardDropType.Rune:
+                return new CardHolder { Index = index };
+            default:
+                // The other drop kinds show a resource card; their own looks come with the card kinds.
+                holder = CreateValdorCard(slot, index, CardType.Resource);
+                break;
+        }
+
+        // A redirect address keeps the card's hold action and gives its tap nothing to do.
+        holder.Card!.Buttonize(string.IsNullOrEmpty(data.UrlRedirect) ? null : static () => { }, null);
+        return holder;
+    }
+
+    protected CardHolder CreateValdorCard(UiRect slot, int slotIndex, CardType cardType)
+    {
+        int found = m_unusedCards.FindIndex(h => h.Card is { } c && c.GetCardType() == cardType);
+        if (found >= 0 && m_poolScrollRect is not null)
+        {
+            CardHolder reused = m_unusedCards[found];
+            if (m_poolScrollRect.SwipeElement(reused.Index, slotIndex) is not null)
+            {
+                m_unusedCards.RemoveAt(found);
+                reused.Index = slotIndex;
+                return Place(reused);
+            }
+        }
+
+        ValdorCard card = ValdorCardHelperExtensions.GetValdorCard(cardType);
+        card.Transform.SetParent(slot.Transform, false);
+        return Place(new CardHolder { Index = slotIndex, Card = card, Rect = card.SceneObject.GetComponent<UiRect>() });
+    }
+
+    private CardHolder Place(CardHolder holder)
+    {
+        if (holder.Rect is { } rect
+            && (Vector2.DistanceSquared(rect.Pivot, m_cardReferencePivot) >= 1e-10f
+                || Vector2.DistanceSquared(rect.AnchoredPosition, m_cardReferenceAnchorPos) >= 1e-10f
+                || Vector2.DistanceSquared(rect.AnchorMax, m_cardReferenceAnchor) >= 1e-10f
+                || Vector2.DistanceSquared(rect.AnchorMin, m_cardReferenceAnchor) >= 1e-10f))
+        {
+            rect.Pivot = m_cardReferencePivot;
+            rect.AnchoredPosition = m_cardReferenceAnchorPos;
+            rect.AnchorMax = m_cardReferenceAnchor;
+            rect.AnchorMin = m_cardReferenceAnchor;
+        }
+
+        holder.Card?.SetParentScrollRect(m_poolScrollRect);
+        return holder;
+    }
+
+    private void OnSlotVisibilityChanged(int index, bool visible, UiRect slot)
+    {
+        if (visible)
+        {
+            CardHolder holder;
+            if (index < m_drops.Count)
+            {
+                holder = _FillSlotWithCard(slot, index);
+            }
+            else
+            {
+                holder = CreateValdorCard(slot, index, CardType.Blank);
+                holder.Card!.RefreshAsBlank();
+            }
+
+            m_cards[index] = holder;
+            m_onFillSlotWithCard?.Invoke(holder.Card, index);
+        }
+        else if (m_cards.Remove(index, out CardHolder holder))
+        {
+            m_unusedCards.Add(holder);
+        }
+    }
+
+    private void OnAnySlotChanged()
+    {
+        foreach (CardHolder holder in m_unusedCards)
+        {
+            Release(holder);
+        }
+
+        m_unusedCards.Clear();
+    }
+
+    private void Release(CardHolder holder)
+    {
+        if (holder.Card is { } card)
+        {
+            ShownPictures.Remove(card);
+            card.ReturnToPool();
+        }
+    }
+}

@@ -1,0 +1,70 @@
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.SceneGraph;
+using Engine.UI;
+using Legacy.Tests.UI;
+using Skarn;
+using Xunit;
+using State = Skarn.UIElementHighlighterWidget.HighlighterWidgetState;
+
+namespace Legacy.Tests.UI.Highlighter;
+
+public class UIElementHighlighterWidgetTests : LegacyUiTest
+{
+    private static UIElementHighlighterWidget MakeWidget()
+    {
+        var root = new SceneObject("Highlighter");
+        root.AddComponent<CanvasGroup>();
+        UIElementHighlighterWidget widget = root.AddComponent<UIElementHighlighterWidget>();
+        widget.m_additionalObjects = new UIElementHighlighterWidget.AdditionalObjects
+        {
+            m_leftArrow = new SceneObject("Left"),
+            m_rightArrow = new SceneObject("Right"),
+        };
+        widget.ManualAwake();
+        return widget;
+    }
+
+    [Fact]
+    public void The_cycle_follows_requests_and_ignores_those_that_do_not_fit()
+    {
+        UIElementHighlighterWidget widget = MakeWidget();
+        CanvasGroup group = widget.SceneObject.GetComponent<CanvasGroup>()!;
+        Assert.Equal(State.Idle, widget.State);
+        Assert.Equal(0f, group.Alpha);
+
+        widget.Show();
+        Assert.Equal(1f, group.Alpha);
+        widget.Hide();
+        Assert.Equal(State.Show, widget.State);
+
+        widget.NotifyShowEndRequest();
+        widget.Show();
+        Assert.Equal(State.Ready, widget.State);
+        widget.Hide();
+        Assert.Equal(State.Hide, widget.State);
+        widget.NotifyHideEndRequest();
+        Assert.Equal(State.Idle, widget.State);
+        Assert.Equal(0f, group.Alpha);
+    }
+
+    [Theory]
+    [InlineData(-1f, "Right")]
+    [InlineData(0f, "Left")]
+    [InlineData(1f, "Left")]
+    public void The_arrow_points_from_the_side_opposite_the_element(float offsetFromMiddle, string expected)
+    {
+        UIElementHighlighterWidget widget = MakeWidget();
+        float middle = Screen.Width / 2;
+        widget.InitializeBeforeShow(new Rect(middle + offsetFromMiddle - 5f, 10f, 10f, 10f), null, false, ImageType.Simple);
+
+        widget.ShowArrow();
+
+        Assert.Equal(expected == "Left", widget.m_additionalObjects!.LeftArrow!.ActiveSelf);
+        Assert.Equal(expected == "Right", widget.m_additionalObjects.RightArrow!.ActiveSelf);
+
+        widget.InitializeBeforeShow((Image?)null);
+        Assert.False(widget.m_additionalObjects.LeftArrow.ActiveSelf || widget.m_additionalObjects.RightArrow.ActiveSelf);
+        Assert.Equal(default, widget.m_area);
+    }
+}

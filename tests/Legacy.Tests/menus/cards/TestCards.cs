@@ -1,0 +1,94 @@
+using Engine.SceneGraph;
+using ValdorGame;
+
+namespace Legacy.Tests.Menus.Cards;
+
+/// <summary>Sets the run up so its pools serve test cards from the card data's templates.</summary>
+internal static class TestCards
+{
+    public static void Install(params CardType[] types)
+    {
+        new SceneObject("Game").AddComponent<ValdorBaseGame>();
+        new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        ValdorCardData data = new SceneObject("CardData").AddComponent<ValdorCardData>();
+        foreach (CardType type in types)
+        {
+            SceneObject template = Template(type);
+            switch (type)
+            {
+                case CardType.Gear:
+                    data.m_gearCardPrefab = template;
+                    break;
+                case CardType.Drop:
+                    data.m_dropCardPrefab = template;
+                    break;
+                case CardType.Resource:
+                    data.m_resourceCardPrefab = template;
+                    break;
+                case CardType.Blank:
+                    data.m_blankCardPrefab = template;
+                    break;
+                default:
+                    throw new ArgumentOutOfRangeException(nameof(types), "The pools serve no " + type + " cards.");
+            }
+        }
+
+        TestCard.Made = 0;
+    }
+
+    /// <summary>A profile wearing only the naked gear: real gear cards compare a gear with the current preset's.</summary>
+    public static ValdorPlayerProfile NakedProfile()
+    {
+        ValdorPlayerProfile profile = new SceneObject("GlobalData").AddComponent<ValdorGlobalData>().PlayerProfile;
+        profile.Stash.StashedGear.Clear();
+        for (int i = 0; i < ValdorPlayerStash.NAKED_COUNT; i++)
+        {
+            profile.Stash.StashedGear.Add(new ValdorGear());
+        }
+
+        profile.ApplyDefaultGearSet(new ValdorPlayerPreset { GearIds = Enumerable.Range(0, ValdorPlayerStash.NAKED_COUNT).ToArray() });
+        return profile;
+    }
+
+    private static SceneObject Template(CardType type)
+    {
+        var template = new SceneObject("Card " + type);
+        TestCard card = template.AddComponent<TestCard>();
+        card.m_kind = type;
+        card.m_cardButton = template.AddComponent<ValdorCardButton>();
+        return template;
+    }
+
+    public static void Press(ValdorCard card) => card.Button!.OnClick.Invoke();
+}
+
+/// <summary>A card of any kind that remembers the item it shows.</summary>
+internal sealed class TestCard : ValdorCard
+{
+    public CardType m_kind;
+
+    /// <summary>How many cards the pools made.</summary>
+    public static int Made { get; set; }
+
+    public ICard? Shown { get; private set; }
+
+    public override void OnReturnToPool(bool populating)
+    {
+        base.OnReturnToPool(populating);
+        Made += populating ? 1 : 0;
+    }
+
+    public override CardType GetCardType() => m_kind;
+
+    public override void Refresh(ICard card, AdditionalFlag flags)
+    {
+        ResetElements();
+        Shown = card;
+    }
+
+    public override void ResetElements()
+    {
+        base.ResetElements();
+        Shown = null;
+    }
+}

@@ -1,0 +1,131 @@
+using System.Buffers.Binary;
+using System.Numerics;
+using Engine.Hosting;
+using Engine.IO;
+using Engine.SceneGraph;
+using Engine.UI;
+using Framework.UI.Web;
+using Legacy.Tests.Loading;
+using Legacy.Tests.Menus.Cards;
+using Skarn;
+using ValdorGame;
+using Xunit;
+
+namespace Legacy.Tests.Menus.Widgets;
+
+[Collection(LegacyStateCollection.Name)]
+public sealed class DisplayRewardInScrollTests : MenuTestBase
+{
+    private const string Poster = "https://cdn.example/rewards/poster.png";
+    private const string Missing = "https://cdn.example/rewards/missing.png";
+    private readonly FakeWebTransport m_transport = new();
+    private readonly string m_cache = Path.Combine(Path.GetTempPath(), "reward-cache-" + Guid.NewGuid().ToString("N"));
+    private readonly Sprite m_loading = new("loading", null, default, default);
+    private readonly DisplayRewardInScroll m_display = new();
+
+    public DisplayRewardInScrollTests()
+    {
+        AppPaths.TemporaryCache = m_cache;
+        WebTransport.Current = m_transport;
+        var process = new SceneObject("Process");
+        process.AddComponent<MainProcess>().m_webTextureManager = process.AddComponent<WebTextureManager>();
+
+        UiRect canvas = AddCanvas();
+        UiRect viewport = Rect("Viewport", canvas, new Vector2(300f, 100f));
+        UiRect content = AddRect("Content", viewport, new Vector2(300f, 300f));
+        content.AnchorMin = new Vector2(0.5f, 1f);
+        content.AnchorMax = new Vector2(0.5f, 1f);
+        content.Pivot = new Vector2(0.5f, 1f);
+        ScrollView scroll = viewport.SceneObject.AddComponent<ScrollView>();
+        scroll.Viewport = viewport;
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        m_display.m_poolScrollRect = viewport.SceneObject.AddComponent<PoolScrollRect>();
+        m_display.m_poolScrollRect.m_sizeSlot = new Vector2(100f, 100f);
+        m_display.m_cardsLayoutGroup = content.SceneObject.AddComponent<GridLayoutGroup>();
+        m_display.SetNumberOfCardsByLine(3);
+        m_display.m_defaultLoadingSprite = m_loading;
+        TestCards.Install(CardType.Gear, CardType.Resource, CardType.Blank);
+        TestCards.NakedProfile();
+    }
+
+    private void CleanUp()
+    {
+        WebTransport.Reset();
+        AppPaths.Reset();
+        if (Directory.Exists(m_cache))
+        {
+            Directory.Delete(m_cache, true);
+        }
+    }
+
+    private static byte[] Png(int width, int height)
+    {
+        byte[] bytes = new byte[33];
+        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(bytes, 0);
+        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(8), 13);
+        "IHDR"u8.CopyTo(bytes.AsSpan(12));
+        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(16), (uint)width);
+        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(20), (uint)height);
+        return bytes;
+    }
+
+    private static RewardPackWithCustomDisplay GearPack(string? url)
+    {
+        var pack = new RewardPack();
+        pack.GearDrops.Add(new GearDrop(new ValdorGear(), DropRarity.Common));
+        return new RewardPackWithCustomDisplay { Rewards = pack, UrlWebTexture = url };
+    }
+
+    [Fact]
+    public void Pictures_come_from_one_download_per_address_and_a_failed_one_keeps_the_loading_picture()
+    {
+        try
+        {
+            ShowPacks();
+        }
+        finally
+        {
+            CleanUp();
+        }
+    }
+
+    private void ShowPacks()
+    {
+        WebTransportExchange? poster = null;
+        WebTransportExchange? missing = null;
+        m_transport.Then(e => poster = e);
+        m_transport.Then(e => missing = e);
+        m_display.Init();
+
+        m_display.InitializeRewards([GearPack(Poster), GearPack(Poster), GearPack(Missing), new RewardPackWithCustomDisplay(), GearPack(null)], null);
+        m_display.UpdateAndRefresh();
+        Host.Step();
+
+        Assert.Equal(4, m_display.Drops.Count);
+        Assert.Equal(4, m_display.m_poolScrollRect!.SlotCount);
+        Assert.Equal(9, DisplayRewardInScroll.ComputeSlotsCount(6, m_display.m_cardsLayoutGroup!));
+        Assert.All(m_display.Drops.Take(3), d => Assert.Same(m_loading, d.OverrideSprite));
+        Assert.Null(m_display.Drops[3].OverrideSprite);
+        ValdorCard first = m_display.Cards[0].Card!;
+        Assert.Equal(CardType.Resource, first.GetCardType());
+        Assert.Same(m_loading, m_display.ShownPictures[first]);
+        Assert.Equal(CardType.Gear, m_display.Cards[3].Card!.GetCardType());
+
+        poster!.Answer(200, null, Png(64, 32));
+        missing!.Fail("gone");
+        Host.RunFrames(4);
+
+        Assert.Equal(2, m_transport.Sent.Count);
+        Sprite? downloaded = m_display.Drops[0].OverrideSprite;
+        Assert.NotNull(downloaded);
+        Assert.NotSame(m_loading, downloaded);
+        Assert.Same(downloaded, m_display.Drops[1].OverrideSprite);
+        Assert.Same(downloaded, m_display.ShownPictures[first]);
+        Assert.Same(m_loading, m_display.Drops[2].OverrideSprite);
+
+        m_display.ClearContent();
+        Assert.Empty(m_display.Cards);
+        Assert.False(m_display.m_poolScrollRect.Enabled);
+    }
+}
