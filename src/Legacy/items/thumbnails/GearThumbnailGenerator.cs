@@ -20,12 +20,17 @@ public class GearThumbnailGenerator : Behaviour
     public const int c_version = 0;
     public const string CacheVersionKey = "Clear";
 
+    /// <summary>One thumbnail material per gear type, indexed by its value; an entry may be empty.</summary>
+    public List<Material?> m_gearThumbnailMaterials = new();
+
     private readonly Dictionary<string, TextureRequest> m_requests = new(c_maxActiveTextureCount, StringComparer.Ordinal);
     private readonly List<string> m_pendingRequests = new();
     private TextureRequest? m_currentRequest;
     private bool m_versionChecked;
 
     public IReadOnlyDictionary<string, TextureRequest> Requests => m_requests;
+
+    public List<Material?> GearThumbnailMaterials => m_gearThumbnailMaterials;
 
     public IReadOnlyList<string> PendingRequests => m_pendingRequests;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Animation;
+using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
 using Skarn;
@@ -14,6 +15,10 @@ public class ShowcasePopupScene3D : ValdorMonoBehaviourExtended
 {
     public const string c_gearClip = "GearPopupDisplayedGear";
     public const string c_weaponClip = "GearPopupDisplayedWeapon";
+
+    private const string c_planarShadowDir = "_PlanarShadowDir";
+    private const string c_planarShadowDirBis = "_PlanarShadowDirBis";
+    private const string c_planarShadowColorBis = "_PlanarShadowColorBis";
 
     private static readonly int s_idlePositionYId = Animator.StringToHash("IdlePositionY");
     private static readonly int s_isFocusedId = Animator.StringToHash("IsFocused");
@@ -36,8 +41,8 @@ public class ShowcasePopupScene3D : ValdorMonoBehaviourExtended
     private ClipPlayer? m_displayedGearAnimation;
     private ClipPlayer? m_displayedGauntletAnimation;
     private Parameters m_currentParameters;
-    private readonly List<Material?> m_displayedGearMaterials = new();
-    private readonly HashSet<Material> m_customMaterials = new();
+    private List<Material?> m_displayedGearMaterials = new();
+    private HashSet<Material> m_customMaterials = new();
     public Animator? m_animator;
     private bool m_openingRequest;
 
@@ -49,15 +54,30 @@ public class ShowcasePopupScene3D : ValdorMonoBehaviourExtended
 
     public IShowcasable? CurrentEntity => m_currentParameters.entity;
 
-    /// <summary>The working material per gear type, copied from the authored list when the rig is prepared.</summary>
-    public List<Material?> m_gearMaterialSources = new();
+    /// <summary>The working copies of the thumbnail materials, one per gear type value; owned by this scene.</summary>
+    public IReadOnlyList<Material?> DisplayedGearMaterials => m_displayedGearMaterials;
+
+    /// <summary>The gear visuals' own menu materials handed to this scene; owned by it.</summary>
+    public IReadOnlyCollection<Material> CustomMaterials => m_customMaterials;
 
     public static int IsFocusedId => s_isFocusedId;
 
     public void PrepareGearTransforms()
     {
-        m_displayedGearMaterials.Clear();
-        foreach (Material? source in m_gearMaterialSources)
+        Vector4 direction = Vector4.Zero;
+        Vector4 directionBis = Vector4.Zero;
+        if (ValdorCardData.IsCreated())
+        {
+            direction = ValdorCardData.Instance.m_scene3DPlanarDirection;
+            directionBis = ValdorCardData.Instance.m_scene3DPlanarDirectionBis;
+        }
+
+        List<Material?> sources = ValdorGlobalData.IsCreated() && ValdorGlobalData.Instance.m_gearThumbnailGenerator is { } generator
+            ? generator.GearThumbnailMaterials
+            : new List<Material?>();
+        m_displayedGearMaterials = new List<Material?>(sources.Count);
+        m_customMaterials = new HashSet<Material>();
+        foreach (Material? source in sources)
         {
             if (source is null)
             {
@@ -66,7 +86,9 @@ public class ShowcasePopupScene3D : ValdorMonoBehaviourExtended
             }
 
             var copy = new Material(source);
-            copy.SetColor("_PlanarShadowColorBis", new Engine.Mathematics.Color(0f, 0f, 0f, 0f));
+            copy.SetVector(c_planarShadowDir, direction);
+            copy.SetVector(c_planarShadowDirBis, directionBis);
+            copy.SetColor(c_planarShadowColorBis, Color.Clear);
             copy.DisableKeyword("NO_GLOW");
             copy.EnableKeyword("GLOW");
             m_displayedGearMaterials.Add(copy);
@@ -239,17 +261,14 @@ public class ShowcasePopupScene3D : ValdorMonoBehaviourExtended
             common.SharedMaterial = material;
         }
 
-        Mesh mesh = visual.m_mesh?.GetComponentInChildren<MeshFilter>(true)?.SharedMesh
+        Mesh mesh = visual.m_mesh?.GetComponentInChildren<SkinnedMeshRenderer>(true)?.SharedMesh
+            ?? visual.m_mesh?.GetComponent<MeshFilter>()?.SharedMesh
             ?? throw new NullReferenceException("Couldn't find mesh on gameobject " + visual.m_mesh?.Name);
         if (gear.EquipmentType == GearType.Gauntlets)
         {
-            if (rig.m_gauntletsMeshFilter is { } filter)
-            {
-                filter.SharedMesh = mesh;
-            }
-
             if (rig.m_gauntletsMeshRenderer is { } renderer)
             {
+                renderer.SharedMesh = mesh;
                 renderer.Enabled = true;
             }
         }
@@ -289,6 +308,7 @@ public class ShowcasePopupScene3D : ValdorMonoBehaviourExtended
     protected override void OnDestroy()
     {
         CloseRequest();
+        SetDefaultMaterialParameters();
         if (m_displayedTransform.TryGetValue(ShowcasableType.Gear, out DisplayedTransforms? display) && display is DisplayedGearTransformsNicified rig)
         {
             if (rig.m_commonMeshRenderer is { } common)
@@ -302,9 +322,41 @@ public class ShowcasePopupScene3D : ValdorMonoBehaviourExtended
             }
         }
 
+        foreach (Material? material in m_displayedGearMaterials)
+        {
+            if (material is not null)
+            {
+                World.DestroyImmediate(material);
+            }
+        }
+
         m_displayedGearMaterials.Clear();
+        foreach (Material material in m_customMaterials)
+        {
+            World.DestroyImmediate(material);
+        }
+
         m_customMaterials.Clear();
         base.OnDestroy();
+    }
+
+    /// <summary>Puts the working materials back to their resting look, whatever tint or shading the scene gave them.</summary>
+    public void SetDefaultMaterialParameters()
+    {
+        foreach (Material? material in m_displayedGearMaterials)
+        {
+            if (material is null)
+            {
+                continue;
+            }
+
+            material.DisableKeyword("GACHA");
+            material.EnableKeyword("GLOW");
+            material.SetColor("_BlinkColor", Color.White);
+            material.SetColor("_RimColor", Color.Black);
+            material.SetFloat("_RimFactor", 0f);
+            material.SetFloat("_HBCSFactor", 1f);
+        }
     }
 
     private Material? WorkingMaterial(GearType type) => (int)type < m_displayedGearMaterials.Count ? m_displayedGearMaterials[(int)type] : null;

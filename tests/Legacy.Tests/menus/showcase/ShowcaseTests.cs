@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
+using System.Numerics;
 using Engine.Text;
 using Engine.UI;
 using Legacy.Tests.Items.Generator;
@@ -156,6 +157,134 @@ public sealed class ShowcaseTests : IDisposable
         Assert.False((onGauntlets ? common : gauntlets).IsPlaying);
     }
 
+    [Fact]
+    public void TheRigWorksOnShadowedGlowingCopiesOfTheThumbnailMaterials()
+    {
+        var cards = new SceneObject("Cards").AddComponent<ValdorCardData>();
+        cards.m_scene3DPlanarDirection = new Vector4(1f, 2f, 3f, 0f);
+        cards.m_scene3DPlanarDirectionBis = new Vector4(-1f, 0.5f, 0f, 1f);
+        List<Material?> sources = ThumbnailMaterials();
+
+        ShowcasePopupScene3D scene = Scene();
+
+        IReadOnlyList<Material?> copies = scene.DisplayedGearMaterials;
+        Assert.Equal(sources.Count, copies.Count);
+        Assert.Null(copies[(int)GearType.Pants]);
+        foreach (int i in new[] { (int)GearType.Helmet, (int)GearType.Chest, (int)GearType.Gauntlets })
+        {
+            Material copy = copies[i]!;
+            Assert.NotSame(sources[i], copy);
+            Assert.Equal(sources[i]!.Name, copy.Name);
+            Assert.Equal(cards.m_scene3DPlanarDirection, copy.GetVector("_PlanarShadowDir"));
+            Assert.Equal(cards.m_scene3DPlanarDirectionBis, copy.GetVector("_PlanarShadowDirBis"));
+            Assert.Equal(Color.Clear, copy.GetColor("_PlanarShadowColorBis"));
+            Assert.True(copy.IsKeywordEnabled("GLOW"));
+            Assert.False(copy.IsKeywordEnabled("NO_GLOW"));
+        }
+
+        // The generator's own materials keep their thumbnail look.
+        Assert.True(sources[0]!.IsKeywordEnabled("NO_GLOW"));
+        Assert.Equal(Vector4.Zero, sources[0]!.GetVector("_PlanarShadowDir"));
+        Assert.Same(copies[(int)GearType.Gauntlets], scene.DisplayGearTransforms.m_gauntletsMeshRenderer!.SharedMaterial);
+        Assert.Null(scene.DisplayGearTransforms.m_commonMeshRenderer!.SharedMaterial);
+    }
+
+    [Fact]
+    public void GauntletsTakeTheSkinnedMeshOnTheSkinnedRendererAndOtherGearTheCommonOne()
+    {
+        new SceneObject("Bundles").AddComponent<ValdorAssetBundleManager>();
+        ThumbnailMaterials();
+        ShowcasePopupScene3D scene = Scene();
+        DisplayedGearTransformsNicified rig = scene.DisplayGearTransforms;
+
+        scene.ApplyVisual(new ShowcasePopupScene3D.Parameters { entity = GearWorld.Gear(GearType.Gauntlets, 1) });
+        (StuffVisual gauntlets, Mesh gauntletMesh) = SkinnedVisual("visual-Gauntlets");
+        scene.OnVisualLoaded(gauntlets);
+
+        Assert.Same(gauntletMesh, rig.m_gauntletsMeshRenderer!.SharedMesh);
+        Assert.True(rig.m_gauntletsMeshRenderer.Enabled);
+        Assert.Null(rig.m_commonMeshFilter!.SharedMesh);
+
+        // A skinned mesh wins over the object's plain mesh, and the helmet's pivot moves under the helmet slot.
+        scene.ApplyVisual(new ShowcasePopupScene3D.Parameters { entity = GearWorld.Gear(GearType.Helmet, 1) });
+        (StuffVisual helmet, Mesh helmetMesh) = SkinnedVisual("visual-Helmet");
+        helmet.m_mesh!.AddComponent<MeshFilter>().SharedMesh = new Mesh();
+        scene.OnVisualLoaded(helmet);
+
+        Assert.Same(helmetMesh, rig.m_commonMeshFilter.SharedMesh);
+        Assert.Equal(GearType.Helmet.ToString(), rig.CommonMeshPivot!.Parent!.SceneObject.Name);
+        Assert.Same(scene.DisplayedGearMaterials[(int)GearType.Helmet], rig.m_commonMeshRenderer!.SharedMaterial);
+    }
+
+    [Fact]
+    public void AVisualsOwnMenuMaterialIsUsedWithItsPaletteAndTeardownDestroysEveryMaterialItOwns()
+    {
+        new SceneObject("Bundles").AddComponent<ValdorAssetBundleManager>();
+        List<Material?> sources = ThumbnailMaterials();
+        ShowcasePopupScene3D scene = Scene();
+        DisplayedGearTransformsNicified rig = scene.DisplayGearTransforms;
+        List<Material> copies = scene.DisplayedGearMaterials.OfType<Material>().ToList();
+        var palette = new Texture2D("Palette");
+        StuffVisual visual = Visual("visual-Chest");
+        visual.m_variations.Dictionary["Neutral"].OverrideMenuMaterial = new Material("Menu");
+        visual.m_variations.Dictionary["Neutral"].Palette = palette;
+
+        scene.ApplyVisual(new ShowcasePopupScene3D.Parameters { entity = GearWorld.Gear(GearType.Chest, 1) });
+        scene.OnVisualLoaded(visual);
+
+        Material custom = Assert.Single(scene.CustomMaterials);
+        Assert.NotSame(visual.m_variations.Dictionary["Neutral"].OverrideMenuMaterial, custom);
+        Assert.Same(custom, rig.m_commonMeshRenderer!.SharedMaterial);
+        Assert.Same(palette, custom.MainTexture);
+
+        // The scene's tint and shading leave the working copies in any state; teardown puts them back first.
+        Material gauntletCopy = scene.DisplayedGearMaterials[(int)GearType.Gauntlets]!;
+        gauntletCopy.EnableKeyword("GACHA");
+        gauntletCopy.DisableKeyword("GLOW");
+        gauntletCopy.SetColor("_RimColor", Color.White);
+        gauntletCopy.SetFloat("_RimFactor", 0.7f);
+        gauntletCopy.SetFloat("_HBCSFactor", 0.2f);
+        World.DestroyImmediate(scene.SceneObject);
+
+        Assert.False(gauntletCopy.IsKeywordEnabled("GACHA"));
+        Assert.True(gauntletCopy.IsKeywordEnabled("GLOW"));
+        Assert.Equal((Color.White, Color.Black), (gauntletCopy.GetColor("_BlinkColor"), gauntletCopy.GetColor("_RimColor")));
+        Assert.Equal((0f, 1f), (gauntletCopy.GetFloat("_RimFactor"), gauntletCopy.GetFloat("_HBCSFactor")));
+        Assert.All(copies, copy => Assert.True(copy.IsDestroyed));
+        Assert.True(custom.IsDestroyed);
+        Assert.Empty(scene.DisplayedGearMaterials);
+        Assert.Empty(scene.CustomMaterials);
+        Assert.All(sources.OfType<Material>(), source => Assert.False(source.IsDestroyed));
+        Assert.Empty(StuffVisual.GetAllGUID(StuffVisual.CallOrigin.Gear3DShow));
+    }
+
+    // The generator's thumbnail materials for helmet, chest and gauntlets, with no pants material.
+    private static List<Material?> ThumbnailMaterials()
+    {
+        ValdorGlobalData global = ValdorGlobalData.Instance;
+        GearThumbnailGenerator generator = new SceneObject("Thumbnails").AddComponent<GearThumbnailGenerator>();
+        global.m_gearThumbnailGenerator = generator;
+        foreach (string name in new[] { "Helmet", "Chest", "Gauntlets" })
+        {
+            var material = new Material(name);
+            material.EnableKeyword("NO_GLOW");
+            generator.m_gearThumbnailMaterials.Add(material);
+        }
+
+        generator.m_gearThumbnailMaterials.Add(null);
+        return generator.m_gearThumbnailMaterials;
+    }
+
+    private static (StuffVisual Visual, Mesh Mesh) SkinnedVisual(string guid)
+    {
+        var root = new SceneObject("Mesh " + guid);
+        var skin = new SceneObject("Skin");
+        skin.Transform.SetParent(root.Transform, false);
+        var mesh = new Mesh();
+        skin.AddComponent<SkinnedMeshRenderer>().SharedMesh = mesh;
+        return (Visual(guid, root), mesh);
+    }
+
     private static StuffVisual Visual(string guid)
     {
         var mesh = new SceneObject("Mesh " + guid);
@@ -183,8 +312,7 @@ public sealed class ShowcaseTests : IDisposable
         var gauntlets = new SceneObject("Gauntlets");
         gauntlets.Transform.SetParent(rig.Transform, false);
         display.m_gauntletsPivot = gauntlets.Transform;
-        display.m_gauntletsMeshFilter = gauntlets.AddComponent<MeshFilter>();
-        display.m_gauntletsMeshRenderer = gauntlets.AddComponent<MeshRenderer>();
+        display.m_gauntletsMeshRenderer = gauntlets.AddComponent<SkinnedMeshRenderer>();
         foreach (GearType type in new[] { GearType.Helmet, GearType.Chest, GearType.Gauntlets, GearType.Shield })
         {
             new SceneObject(type.ToString()).Transform.SetParent(rig.Transform, false);
