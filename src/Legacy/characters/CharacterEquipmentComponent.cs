@@ -3,6 +3,8 @@ namespace ValdorGame;
 /// <summary>The gear of a character's six equipment slots.</summary>
 public class CharacterEquipmentComponent : CharacterBaseComponent
 {
+    private static readonly Action<ValdorGear, ValdorGearGenerator.ElementalBonus> s_updateGearScore = UpdateGearScore;
+
     public CharacterEquipmentComponent(BaseCharacter character)
         : base(character)
     {
@@ -96,8 +98,9 @@ public class CharacterEquipmentComponent : CharacterBaseComponent
     }
 
     /// <summary>
-    /// The sum of the worn gear's statistics, with the generator's global crit chance and defence (and crit damage when
-    /// flat). Without the gear tuning (menus, tools) the equipment gives nothing.
+    /// The worn gear's statistics through the generator: each gear's scores refreshed with the level's elemental bonus,
+    /// then summed, with the global crit chance and defence and the strength balanced for the main-hand weapon.
+    /// Without the gear tuning (menus, tools) the equipment gives nothing.
     /// </summary>
     public static StatsComponent ComputeEquipmentStats(Dictionary<GearSlot, ValdorGear?> gearEquipment)
     {
@@ -106,30 +109,11 @@ public class CharacterEquipmentComponent : CharacterBaseComponent
             return StatsComponent.Zero;
         }
 
-        StatsComponent sum = StatsComponent.Zero;
-        foreach (ValdorGear? gear in gearEquipment.Values)
-        {
-            if (gear is null)
-            {
-                continue;
-            }
-
-            ValdorGearGenerator.GetItemInfo(gear, out _, out StatsComponent stats, ValdorGearGenerator.ElementalBonus.None, true);
-            sum.STR += stats.STR;
-            sum.CHC += stats.CHC;
-            sum.CHD += stats.CHD;
-            sum.HP += stats.HP;
-            sum.DEF += stats.DEF;
-            sum.BLOCK += stats.BLOCK;
-        }
-
-        sum.CHC = ValdorGearGenerator.GetCHC();
-        sum.DEF = ValdorGearGenerator.GetDEF();
-        if (ValdorGearGenerator.UseFlatCHD)
-        {
-            sum.CHD = ValdorGearGenerator.GetCHD();
-        }
-
-        return sum;
+        _ = ValdorGearGenerator.Instance;
+        ValdorGearGenerator.ElementalBonus elementalBonus = ValdorGlobalData.Instance.CurrentLevelDesc?.ElementalBonus ?? ValdorGearGenerator.ElementalBonus.None;
+        ValdorGearGenerator.ComputeEquipmentStats(gearEquipment, out StatsComponent stats, s_updateGearScore, elementalBonus);
+        return stats;
     }
+
+    public static void UpdateGearScore(ValdorGear gear, ValdorGearGenerator.ElementalBonus elementalBonus) => gear.UpdateGearScores(true, elementalBonus);
 }

@@ -242,9 +242,18 @@ public partial class GameCharacter
     }
 
     /// <summary>The character's own health becomes infinite: everything it takes goes to its transfer targets.</summary>
-    public void SetTransfertDamageState() => HealthComponent.Initialize(0f, 1, true);
+    /// <summary>The character takes no damage of its own while it passes hits on, so its bar is hidden meanwhile.</summary>
+    public void SetTransfertDamageState()
+    {
+        HealthComponent.Initialize(0f, 1, true);
+        HealthBarComponent?.SetActiveHealthBar(false);
+    }
 
-    public void StopTransferingDamages() => DamageTransfertTargetAndRatio.Clear();
+    public void StopTransferingDamages()
+    {
+        HealthBarComponent?.SetActiveHealthBar(true);
+        DamageTransfertTargetAndRatio.Clear();
+    }
 
     // ---- Shields ----
 

@@ -298,9 +298,10 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
             m_affixComponent.ManualUpdate();
         }
 
-        // A dead character still sounds and shows, until it fades out.
+        // A dead character still sounds and shows, until it fades out; its pet goes on too.
         m_audioComponent?.ManualUpdate();
         VisualComponent.ManualUpdate();
+        PetInstance?.ManualUpdate();
     }
 
     public override void ManualLateUpdate() => VisualComponent.ManualLateUpdate();
@@ -531,8 +532,12 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
         CallWatcherOnRespawn(true);
     }
 
-    /// <summary>Asks the commands receiver for a revive, which starts it.</summary>
-    public void Revive() => m_commandsReceiver.NotifyRevive();
+    /// <summary>Asks the commands receiver for a revive, which starts it; the pet comes back beside the character.</summary>
+    public void Revive()
+    {
+        m_commandsReceiver.NotifyRevive();
+        PetInstance?.OnPlayerRevive();
+    }
 
     public void ReviveCompleteFunction()
     {

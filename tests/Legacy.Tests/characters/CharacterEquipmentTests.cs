@@ -4,6 +4,7 @@ using Engine.Content;
 using Engine.Mathematics;
 using Engine.Hosting;
 using Engine.SceneGraph;
+using Legacy.Tests.Items.Generator;
 using ValdorGame;
 
 namespace Legacy.Tests.Characters;
@@ -131,6 +132,32 @@ public sealed class CharacterEquipmentTests : IDisposable
 
         Assert.Equal(balancedFor, Equipment.LastComputedMainHandType);
         Assert.Equal(GearType.OneHandAxe, axe.EquipmentType);
+    }
+
+    [Theory]
+    [InlineData(GearType.TwoHandsHammer)]
+    [InlineData(GearType.OneHandSword)]
+    public void TheWornStrengthIsBalancedForTheMainHandWeapon(GearType weapon)
+    {
+        GearWorld.Start();
+        CharacterEquipmentComponent equipment = new SceneObject("Geared").AddComponent<HumanGamePlayer>().EquipmentComponent!;
+        ValdorGear main = GearWorld.Gear(weapon, rank: 1);
+        ValdorGear helmet = GearWorld.Gear(GearType.Helmet, rank: 1);
+
+        equipment.EquipStuff([helmet, main]);
+
+        // Each worn gear had its scores refreshed, and the main hand was valued as the default weapon.
+        float summedStr = helmet.Stats.STR + main.Stats.STR;
+        Assert.True(summedStr > 0f);
+        StatsComponent stats = equipment.EquipmentStats;
+        float expected = weapon == ValdorGearGenerator.DefaultWeapon
+            ? summedStr
+            : WeaponData.BalanceStr(summedStr, stats.CHD, ValdorGearGenerator.GetCHC(), ValdorGearGenerator.GetWeaponData(weapon), ValdorGearGenerator.DefaultWeaponData);
+        Assert.Equal(expected, stats.STR, 3);
+        Assert.Equal(weapon == ValdorGearGenerator.DefaultWeapon, MathF.Abs(summedStr - stats.STR) < 0.001f);
+        Assert.Equal(helmet.Stats.HP + main.Stats.HP, stats.HP, 3);
+        Assert.Equal((ValdorGearGenerator.GetCHC(), ValdorGearGenerator.GetDEF()), (stats.CHC, stats.DEF));
+        Assert.Equal(weapon, main.EquipmentType);
     }
 
     [Fact]

@@ -85,6 +85,34 @@ public sealed class GameCharacterEffectsTests : IDisposable
     }
 
     [Fact]
+    public void WhileDamageIsPassedOnTheHealthBarIsHiddenAndItComesBackAfter()
+    {
+        var template = new SceneObject("Bar");
+        template.AddComponent<PoolElement>();
+        template.AddComponent<RecordingHealthBar>();
+        template.SetActive(false);
+        ValdorGamePoolManager._CreatePoolIfNeeded(template, PoolFillStrategy.Extend_Double, 1, 2, PoolEmptyError.Nothing);
+        m_character.UIBarPrefab = template;
+        m_character.CreateUIBar();
+        var bar = (RecordingHealthBar)m_character.HealthBarComponent!;
+        var partner = new SceneObject("Partner").AddComponent<TestGameCharacter>();
+        partner.Initialize();
+
+        m_character.TransfertDamagesToTarget(partner.CharacterInfo!, 0.5f);
+        m_character.SetTransfertDamageState();
+        Assert.False(bar.Shown);
+
+        m_character.StopTransferingDamages();
+        Assert.True(bar.Shown);
+        Assert.Empty(m_character.DamageTransfertTargetAndRatio);
+
+        // Without a bar the state changes still work.
+        m_character.ClearUiBar();
+        m_character.SetTransfertDamageState();
+        m_character.StopTransferingDamages();
+    }
+
+    [Fact]
     public void AHealthWatcherRegisteredLateHearsTheHealthAtOnceThenEveryChange()
     {
         m_character.HealthComponent.ApplyDmg(40f);
@@ -147,8 +175,8 @@ public sealed class GameCharacterEffectsTests : IDisposable
         {
         }
 
-        public void SetActiveHealthBar(bool enable)
-        {
-        }
+        public bool Shown { get; private set; } = true;
+
+        public void SetActiveHealthBar(bool enable) => Shown = enable;
     }
 }
