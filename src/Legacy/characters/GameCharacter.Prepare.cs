@@ -363,5 +363,36 @@ public partial class GameCharacter
     /// <summary>The teleport effect of the character; none here, derived characters give theirs.</summary>
     public virtual PoolableChainedComposedVfx? GetTeleportVFX() => null;
 
-    public virtual void TeleportToPos(Vector3 position) => Transform.Position = position;
+    /// <summary>
+    /// Moves the character, its pet keeping its offset; a character with a teleport effect plays it where it leaves and
+    /// the arena's fade-out where it arrives.
+    /// </summary>
+    public virtual void TeleportToPos(Vector3 position)
+    {
+        if (PetInstance is { } pet)
+        {
+            pet.TeleportToPos(position + (pet.Transform.Position - Transform.Position));
+        }
+
+        PoolableChainedComposedVfx? vfx = GetTeleportVFX();
+        bool played = PlayTeleportVfx(vfx);
+        Transform.Position = position;
+        if (played)
+        {
+            PlayTeleportVfx(InGameVFX.IsCreated() ? InGameVFX.Instance.m_pvpPlayerDeathFadeOutVfx : null);
+        }
+    }
+
+    private bool PlayTeleportVfx(PoolableChainedComposedVfx? vfx)
+    {
+        if (vfx is null || !MainProcess.IsCreated())
+        {
+            return false;
+        }
+
+        var attach = new VfxParamAttach(true, VfxParamAttach.TypeAttach.AttachToDefaultContainer, Transform, default,
+            VfxParamAttach.TypePosition.UseAttachPosition, Vector3.Zero, VfxParamAttach.TypeRotation.UseAttachRotation, default, false, 1f);
+        MainProcess.Instance.VfxManager.AutoManageAndActivateVfx(vfx, null, VfxCompletionAction.BackToPoolOrDisable, attach, default, default);
+        return true;
+    }
 }

@@ -192,6 +192,26 @@ public class PetCharacter : ValdorMonoBehaviourExtended
         }
     }
 
+    /// <summary>Moves the pet, fading it out where it stands and in at the new place.</summary>
+    public void TeleportToPos(Vector3 position)
+    {
+        PlayTeleportFade(InGameVFX.IsCreated() ? InGameVFX.Instance.m_pvpPetDeathFadeInVfx : null);
+        Transform.Position = position;
+        PlayTeleportFade(InGameVFX.IsCreated() ? InGameVFX.Instance.m_pvpPetDeathFadeOutVfx : null);
+    }
+
+    private void PlayTeleportFade(PoolableChainedComposedVfx? vfx)
+    {
+        if (vfx is null || !MainProcess.IsCreated())
+        {
+            return;
+        }
+
+        var attach = new VfxParamAttach(true, VfxParamAttach.TypeAttach.AttachToDefaultContainer, m_boneVfx, default,
+            VfxParamAttach.TypePosition.UseAttachPosition, Vector3.Zero, VfxParamAttach.TypeRotation.UseAttachRotation, default, false, 1f);
+        MainProcess.Instance.VfxManager.AutoManageAndActivateVfx(vfx, null, VfxCompletionAction.BackToPoolOrDisable, attach, default, default);
+    }
+
     public void OnPlayerRevive()
     {
         Vector3 p = m_currentSpawner?.Transform.Position ?? Vector3.Zero;

@@ -51,6 +51,18 @@ public sealed class GameCharacterPetTests : IDisposable
     }
 
     [Fact]
+    public void ATeleportTakesThePetAlongAtItsOffset()
+    {
+        m_hero.Transform.Position = new Vector3(1f, 0f, 1f);
+        m_pet.Transform.Position = new Vector3(2f, 0f, -1f);
+
+        m_hero.TeleportToPos(new Vector3(10f, 0f, 5f));
+
+        Assert.Equal(new Vector3(10f, 0f, 5f), m_hero.Transform.Position);
+        Assert.Equal(new Vector3(11f, 0f, 3f), m_pet.Transform.Position);
+    }
+
+    [Fact]
     public void AReviveBringsThePetBackFacingTheCharacter()
     {
         m_pet.Transform.Position = new Vector3(3f, 0f, 0f);
