@@ -1,5 +1,3 @@
-using ValdorGame.Vfx;
-
 namespace ValdorGame;
 
 /// <summary>An effect that alters its targets' statistics for a while; this part holds what its logic reads.</summary>
@@ -10,11 +8,11 @@ public partial class AlterationEffect : ActionEffect
     /// <summary>A new cast first stops the alterations the previous one started.</summary>
     public bool StopEffectOnRefresh;
 
-    public AdvancedLoopVfxData[] AdvancedLoopVfxs = [];
+    public AlterationVfxAdvancedData[] AdvancedLoopVfxs = [];
 
-    public ActionVfxData[] LoopVfxs = [];
+    public AlterationVfxData[] LoopVfxs = [];
 
-    public ActionVfxData[] BurstVfxs = [];
+    public AlterationVfxData[] BurstVfxs = [];
 
     public bool DetachVfxOnStop;
 
@@ -28,7 +26,7 @@ public partial class AlterationEffect : ActionEffect
         return data;
     }
 
-    public void GetVFXData(out AdvancedLoopVfxData[] advancedLoop, out ActionVfxData[] loop, out ActionVfxData[] burst, out bool detachOnStop)
+    public void GetVFXData(out AlterationVfxAdvancedData[] advancedLoop, out AlterationVfxData[] loop, out AlterationVfxData[] burst, out bool detachOnStop)
     {
         advancedLoop = AdvancedLoopVfxs;
         loop = LoopVfxs;
@@ -37,13 +35,4 @@ public partial class AlterationEffect : ActionEffect
     }
 
     public float GetDuration(ParameterModifier duration) => duration.Apply(AlterationData.Duration);
-
-    /// <summary>A composed effect that loops while the alteration runs.</summary>
-    [Serializable]
-    public class AdvancedLoopVfxData
-    {
-        public PoolableChainedComposedVfx? Vfx;
-
-        public int InitPoolCount = 1;
-    }
 }

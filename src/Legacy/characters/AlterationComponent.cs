@@ -52,7 +52,7 @@ public class AlterationComponent : CharacterGameComponent
     /// Applies the duration mode to the alteration's running stack, then adds one instance; the invalid id when the
     /// stack is full (the duration change has been made all the same).
     /// </summary>
-    public InstanceId StartAlteration(AlterationData data, AlterationEffect.AdvancedLoopVfxData[]? vfxAdvancedLoopData, ActionVfxData[]? vfxLoopData, ActionVfxData[]? vfxBurstData, bool detachVfxOnStop)
+    public InstanceId StartAlteration(AlterationData data, AlterationVfxAdvancedData[]? vfxAdvancedLoopData, AlterationVfxData[]? vfxLoopData, AlterationVfxData[]? vfxBurstData, bool detachVfxOnStop)
     {
         switch (data.DurationMode)
         {
@@ -93,7 +93,7 @@ public class AlterationComponent : CharacterGameComponent
         }
     }
 
-    public InstanceId CreateAlteration(AlterationData data, AlterationEffect.AdvancedLoopVfxData[]? vfxAdvancedData, ActionVfxData[]? vfxData, bool detachVfxOnStop)
+    public InstanceId CreateAlteration(AlterationData data, AlterationVfxAdvancedData[]? vfxAdvancedData, AlterationVfxData[]? vfxData, bool detachVfxOnStop)
     {
         if (m_alterationDataToInstanceId.TryGetValue(data, out InstanceId id))
         {
@@ -118,7 +118,7 @@ public class AlterationComponent : CharacterGameComponent
     }
 
     /// <summary>Each burst effect is shown once on the character.</summary>
-    public void LaunchVfxBurst(ActionVfxData[]? vfxBurst)
+    public void LaunchVfxBurst(AlterationVfxData[]? vfxBurst)
     {
         if (vfxBurst is null || character.VisualComponent is not InGameVisualComponent visual)
         {

@@ -58,7 +58,7 @@ public partial class GameCharacter
         return draw >= m_currentStats.Secondary.GetClampedStat(SecondaryStats.RAFFLICTION);
     }
 
-    public virtual Skarn.InstanceId StartAlteration(AlterationData alterationData, AlterationEffect.AdvancedLoopVfxData[] advancedLoop, ActionVfxData[] loop, ActionVfxData[] burst, bool detachOnStop) =>
+    public virtual Skarn.InstanceId StartAlteration(AlterationData alterationData, AlterationVfxAdvancedData[] advancedLoop, AlterationVfxData[] loop, AlterationVfxData[] burst, bool detachOnStop) =>
         IsAlive() && CanBeAffectedByAlteration(alterationData)
             ? m_alterationComponent.StartAlteration(alterationData, advancedLoop, loop, burst, detachOnStop)
             : Skarn.InstanceId.Invalid;

@@ -149,6 +149,27 @@ public partial class GameCharacter
         m_loopingAnimationVfx.Clear();
     }
 
+    /// <summary>Ends the effects left by every attack and skill, then resets the actions (a debug aid).</summary>
+    public void TestResetVfx()
+    {
+        foreach (ValdorCharacterAction attack in m_attacks)
+        {
+            attack.TryResetAction();
+        }
+
+        foreach (SkillRuntime skill in m_skills)
+        {
+            skill.Action?.TryResetAction();
+        }
+
+        foreach (SkillRuntime skill in m_additionalSkills)
+        {
+            skill.Action?.TryResetAction();
+        }
+
+        ResetActions();
+    }
+
     /// <summary>An effect started here completed.</summary>
     public void ClearVfxAttached(InstanceId id) => m_vfxAlivesOnChar.Remove(id);
 

@@ -217,6 +217,7 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
         HealWatcher.Clear();
         AfflictWatcher.Clear();
         ResetAllStats();
+        ResetAfflictionDataModifiers();
         HealthComponent.Initialize(m_baseStats.Primary.HP, 1, false);
         StartReflect();
         VisualComponent.Reset();

@@ -22,7 +22,7 @@ public sealed class AlterationComponentTests : IDisposable
 
     private float Str => m_hero.CurrentStats.GetStat(GameStats.STR);
 
-    private InstanceId Start(AlterationData data, ActionVfxData[]? loop = null) => Alterations.StartAlteration(data, null, loop, null, false);
+    private InstanceId Start(AlterationData data, AlterationVfxData[]? loop = null) => Alterations.StartAlteration(data, null, loop, null, false);
 
     /// <summary>Frames of a quarter second, the alterations updated each.</summary>
     private void Frame(float seconds)
@@ -97,7 +97,7 @@ public sealed class AlterationComponentTests : IDisposable
     public void InstancesExpiringTogetherLeaveAtOnceAndTheLastOnesEndTheStackAndItsLook()
     {
         var visual = (InGameVisualComponent)m_hero.VisualComponent!;
-        var glow = new ActionVfxData { m_fxObject = new SceneObject("Glow") };
+        var glow = new AlterationVfxData { m_fxObject = new SceneObject("Glow") };
         AlterationData data = CharacterStateFixtures.Strength(DurationType.Refresh, stackSize: 3, duration: 2f);
         InstanceId id = Start(data, [glow]);
         Start(data, [glow]);
@@ -188,7 +188,7 @@ public sealed class AlterationComponentTests : IDisposable
     public void StacksSharingAnEffectShowItOnceUntilTheLastStops()
     {
         var visual = (InGameVisualComponent)m_hero.VisualComponent!;
-        var glow = new ActionVfxData { m_fxObject = new SceneObject("Glow") };
+        var glow = new AlterationVfxData { m_fxObject = new SceneObject("Glow") };
         AlterationData other = CharacterStateFixtures.Strength();
         other.ResetId = 9;
         InstanceId first = Start(CharacterStateFixtures.Strength(), [glow]);
@@ -208,8 +208,8 @@ public sealed class AlterationComponentTests : IDisposable
     public void TheLastInstanceLeavingStopsBothLooksAndALookThatEndedByItselfIsNotStoppedAgain()
     {
         var visual = (InGameVisualComponent)m_hero.VisualComponent!;
-        var glow = new ActionVfxData { m_fxObject = new SceneObject("Glow") };
-        var aura = new AlterationEffect.AdvancedLoopVfxData();
+        var glow = new AlterationVfxData { m_fxObject = new SceneObject("Glow") };
+        var aura = new AlterationVfxAdvancedData();
         InstanceId id = Alterations.StartAlteration(CharacterStateFixtures.Strength(), [aura], [glow], null, false);
         Assert.Equal(2, visual.RunningAlterationVfxs.Count);
 

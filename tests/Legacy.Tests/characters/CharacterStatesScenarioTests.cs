@@ -87,7 +87,7 @@ public sealed class CharacterStatesScenarioTests : IDisposable
     }
 
     /// <summary>A dummy that takes the hit's affliction as the hit rules hand it on: every effect of it, to its affliction component.</summary>
-    private sealed class StunDummy : TestGameCharacter
+    internal sealed class StunDummy : TestGameCharacter
     {
         public override void Afflict(AttackInfo attackInfo, int localResultIndex)
         {

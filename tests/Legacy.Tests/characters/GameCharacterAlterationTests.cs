@@ -85,4 +85,17 @@ public sealed class GameCharacterAlterationTests : IDisposable
         Assert.Equal("No AfflictionDataModifiers for affliction type 1024", error.ParamName);
         Assert.Throws<ArgumentOutOfRangeException>(() => m_hero.SetAfflictionDataModifiers(0, longer));
     }
+
+    [Fact]
+    public void EnteringPlayAgainForgetsLengthenedAfflictions()
+    {
+        var longer = new AfflictionDataModifiers(3f, 1f);
+        m_hero.SetAfflictionDataModifiers(AfflictionTypeMask.Stun, longer);
+        m_hero.SetAfflictionDataModifiers(AfflictionTypeMask.Dot | AfflictionTypeMask.Hook, longer);
+
+        m_hero.Initialize();
+
+        Assert.Equal(new AfflictionDataModifiers(1f, 1f), m_hero.GetAfflictionDataModifiers(AfflictionTypeMask.Stun));
+        Assert.Equal(new AfflictionDataModifiers(1f, 1f), m_hero.GetAfflictionDataModifiers(AfflictionTypeMask.Dot | AfflictionTypeMask.Hook));
+    }
 }

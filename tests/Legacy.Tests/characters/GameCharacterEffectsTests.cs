@@ -57,6 +57,43 @@ public sealed class GameCharacterEffectsTests : IDisposable
     }
 
     [Fact]
+    public void ResettingEffectsResetsOnlyActionsWithAnEffectShowingBeforeResettingAll()
+    {
+        var lingeringAttack = new CountingAction(true);
+        var quietAttack = new CountingAction(false);
+        var lingeringSkill = new CountingAction(true);
+        var lingeringExtra = new CountingAction(true);
+        m_character.Attacks.Add(lingeringAttack);
+        m_character.Attacks.Add(quietAttack);
+        m_character.Skills.Add(new SkillRuntime(new SkillGameplayData(), "Skill", null) { Action = lingeringSkill });
+        m_character.Skills.Add(new SkillRuntime(new SkillGameplayData(), "Empty", null));
+        m_character.AdditionalSkills.Add(new SkillRuntime(new SkillGameplayData(), "Extra", null) { Action = lingeringExtra });
+        m_character.Act(quietAttack);
+
+        m_character.TestResetVfx();
+
+        // Once for the lingering effect, once more when every action is reset.
+        Assert.Equal(2, lingeringAttack.Resets);
+        Assert.Equal(2, lingeringSkill.Resets);
+        Assert.Equal(2, lingeringExtra.Resets);
+        Assert.Equal(1, quietAttack.Resets);
+        Assert.Null(m_character.CurrentAction);
+    }
+
+    private sealed class CountingAction(bool hasRunningVfx) : ValdorCharacterAction(new ValdorActionData())
+    {
+        public int Resets { get; private set; }
+
+        public override bool HasRunningVfx => hasRunningVfx;
+
+        public override void ResetAction()
+        {
+            Resets++;
+            base.ResetAction();
+        }
+    }
+
+    [Fact]
     public void AHealthBarFollowsTheHealthOnlyWhileTheCharacterIsTargetableUnlessAlwaysVisible()
     {
         var template = new SceneObject("Bar");

@@ -31,8 +31,8 @@ public class AlterationStack
     private readonly NamedStatAlteration[] m_thirdStatsToFill;
     private readonly List<(int Index, int BonusStat)> m_altStatsToUpdate = new();
     private readonly int m_primaryEndIndex;
-    private readonly AlterationEffect.AdvancedLoopVfxData[]? m_vfxAdvancedData;
-    private readonly ActionVfxData[]? m_vfxData;
+    private readonly AlterationVfxAdvancedData[]? m_vfxAdvancedData;
+    private readonly AlterationVfxData[]? m_vfxData;
     private readonly int[]? m_vfxAdvancedHashcode;
     private readonly int[]? m_vfxHashcode;
     private readonly AlterationVisualWrapperManager? m_AlterationVisualWrapperForBaseVfxManager;
@@ -45,8 +45,8 @@ public class AlterationStack
 
     public AlterationStack(
         AlterationData data,
-        AlterationEffect.AdvancedLoopVfxData[]? vfxAdvancedData,
-        ActionVfxData[]? vfxData,
+        AlterationVfxAdvancedData[]? vfxAdvancedData,
+        AlterationVfxData[]? vfxData,
         SecondaryStatsComponent stats,
         AlterationVisualWrapperManager? alterationAdvancedVisualWrapper,
         AlterationVisualWrapperManager? alterationVisualWrapper,

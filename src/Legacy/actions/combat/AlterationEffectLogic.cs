@@ -10,9 +10,9 @@ public class AlterationEffectLogic : ActionEffectLogic
     /// <summary>One per alteration started, in target order.</summary>
     public readonly List<InstanceId> m_alterationInstanceIds = new();
 
-    private readonly AlterationEffect.AdvancedLoopVfxData[] m_advancedLoop;
-    private readonly ActionVfxData[] m_loop;
-    private readonly ActionVfxData[] m_burst;
+    private readonly AlterationVfxAdvancedData[] m_advancedLoop;
+    private readonly AlterationVfxData[] m_loop;
+    private readonly AlterationVfxData[] m_burst;
     private readonly bool m_detachOnStop;
 
     public AlterationEffectLogic(ValdorAction? refAction, AlterationEffect effect)
@@ -20,7 +20,7 @@ public class AlterationEffectLogic : ActionEffectLogic
     {
         m_alterationEffect = effect;
         effect.GetVFXData(out m_advancedLoop, out m_loop, out m_burst, out m_detachOnStop);
-        foreach (AlterationEffect.AdvancedLoopVfxData entry in m_advancedLoop)
+        foreach (AlterationVfxAdvancedData entry in m_advancedLoop)
         {
             entry.Vfx?.CreatePools(PoolFillStrategy.Extend_Double, Math.Max(entry.InitPoolCount, 1), 20);
         }
@@ -92,7 +92,7 @@ public class AlterationEffectLogic : ActionEffectLogic
         }
     }
 
-    private static void CreatePools(ActionVfxData[] entries)
+    private static void CreatePools(AlterationVfxData[] entries)
     {
         foreach (ActionVfxData entry in entries)
         {

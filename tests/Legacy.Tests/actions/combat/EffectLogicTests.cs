@@ -528,7 +528,7 @@ public sealed class EffectLogicTests : IDisposable
 
         public List<AlterationData> Alterations { get; } = new();
 
-        public override InstanceId StartAlteration(AlterationData alterationData, AlterationEffect.AdvancedLoopVfxData[] advancedLoop, ActionVfxData[] loop, ActionVfxData[] burst, bool detachOnStop)
+        public override InstanceId StartAlteration(AlterationData alterationData, AlterationVfxAdvancedData[] advancedLoop, AlterationVfxData[] loop, AlterationVfxData[] burst, bool detachOnStop)
         {
             Alterations.Add(alterationData);
             return new InstanceId((ulong)Alterations.Count);
