@@ -251,7 +251,6 @@ public sealed class Animator : Behaviour, ISlotted
         BeginTransition(null, next, normalizedTransitionDuration * LengthOf(next));
     }
 
-    /// <summary>Back to the default state with the parameters as they are.</summary>
     /// <summary>Appends the behaviours of type <typeparamref name="T"/> of every state, in the controller's state order; they are made anew by each rebind.</summary>
     public void GetBehaviours<T>(List<T> results)
         where T : StateBehaviour
@@ -279,6 +278,7 @@ public sealed class Animator : Behaviour, ISlotted
         }
     }
 
+    /// <summary>Back to the default state with the parameters as they are.</summary>
     public void Rebind()
     {
         m_transition = null;

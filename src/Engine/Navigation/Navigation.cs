@@ -87,7 +87,8 @@ public static class Navigation
     // Cuts the carving obstacles out of the built mesh when any of them came, left, changed or moved.
     private static void RefreshCarving()
     {
-        if (s_buildInput is null || s_uncarvedMesh is null)
+        // Every query comes here: a mesh with no obstacle ever carved into it has nothing to look at.
+        if (s_buildInput is null || s_uncarvedMesh is null || (!s_carvingDirty && s_obstacles.Count == 0 && s_carved.Count == 0))
         {
             return;
         }
@@ -101,7 +102,7 @@ public static class Navigation
             }
         }
 
-        if (!s_carvingDirty && s_scratch.SequenceEqual(s_carved))
+        if (!s_carvingDirty && SameBoxes(s_scratch, s_carved))
         {
             return;
         }
@@ -125,6 +126,24 @@ public static class Navigation
         carvedInput.Blockers.AddRange(s_buildInput.Blockers);
         carvedInput.Blockers.AddRange(s_carved);
         s_activeMesh = NavMeshBuilder.Build(carvedInput);
+    }
+
+    private static bool SameBoxes(List<Aabb> a, List<Aabb> b)
+    {
+        if (a.Count != b.Count)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < a.Count; i++)
+        {
+            if (!a[i].Equals(b[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>The agents that are active and enabled, in the order they were enabled.</summary>

@@ -390,9 +390,7 @@ public partial class GameCharacter
             return false;
         }
 
-        var attach = new VfxParamAttach(true, VfxParamAttach.TypeAttach.AttachToDefaultContainer, Transform, default,
-            VfxParamAttach.TypePosition.UseAttachPosition, Vector3.Zero, VfxParamAttach.TypeRotation.UseAttachRotation, default, false, 1f);
-        MainProcess.Instance.VfxManager.AutoManageAndActivateVfx(vfx, null, VfxCompletionAction.BackToPoolOrDisable, attach, default, default);
+        MainProcess.Instance.VfxManager.AutoManageAndActivateVfx(vfx, null, VfxCompletionAction.BackToPoolOrDisable, VfxParamAttach.InDefaultContainerAt(Transform), default, default);
         return true;
     }
 }

@@ -207,9 +207,7 @@ public class PetCharacter : ValdorMonoBehaviourExtended
             return;
         }
 
-        var attach = new VfxParamAttach(true, VfxParamAttach.TypeAttach.AttachToDefaultContainer, m_boneVfx, default,
-            VfxParamAttach.TypePosition.UseAttachPosition, Vector3.Zero, VfxParamAttach.TypeRotation.UseAttachRotation, default, false, 1f);
-        MainProcess.Instance.VfxManager.AutoManageAndActivateVfx(vfx, null, VfxCompletionAction.BackToPoolOrDisable, attach, default, default);
+        MainProcess.Instance.VfxManager.AutoManageAndActivateVfx(vfx, null, VfxCompletionAction.BackToPoolOrDisable, VfxParamAttach.InDefaultContainerAt(m_boneVfx), default, default);
     }
 
     public void OnPlayerRevive()

@@ -35,6 +35,10 @@ public struct VfxParamAttach
         ScaleFactor = scaleFactor;
     }
 
+    /// <summary>In the default container, where <paramref name="target"/> stands and as it is turned, unscaled.</summary>
+    public static VfxParamAttach InDefaultContainerAt(Transform? target) =>
+        new(true, TypeAttach.AttachToDefaultContainer, target, default, TypePosition.UseAttachPosition, Vector3.Zero, TypeRotation.UseAttachRotation, default, false, 1f);
+
     public enum TypeAttach
     {
         NoAttachBehavior = 0,
