@@ -7,7 +7,7 @@ using Engine.SceneGraph;
 
 namespace Game.Tests.Core.EngineUtils;
 
-[Collection("SkinnedMeshCombiner")]
+[Collection(GameStateCollection.Name)]
 public sealed class SkinnedMeshCombinerTests : IDisposable
 {
     private readonly HeadlessHost m_host = new();
