@@ -245,8 +245,10 @@ public class CharacterAIComponent : CharacterBaseComponent
         SetVariable(SharedVariableNames.OnInit, false);
         if (m_bt is not null)
         {
+            // The runner drops the old tree's variables with its asset: bind the new ones, at the health last heard of.
             m_bt.ExternalAsset = behavior;
             ResetBehaviorTreeParams();
+            OnCharacterHealthChanged(LastHealthPercentage, 0, 0);
         }
 
         StartBehaviorTree();

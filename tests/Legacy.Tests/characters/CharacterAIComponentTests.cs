@@ -141,7 +141,7 @@ public sealed class CharacterAIComponentTests : IDisposable
     }
 
     [Fact]
-    public void StartingAndStoppingDriveTheTreeAndAnotherBehaviourReplacesItAndRuns()
+    public void StartingAndStoppingDriveTheTreeAndAnotherBehaviourReplacesItKeepingTheHealthHeardOf()
     {
         (_, CharacterAIComponent ai, BehaviourTreeRunner tree) = Bound();
         ai.StartBehaviorTree();
@@ -149,11 +149,16 @@ public sealed class CharacterAIComponentTests : IDisposable
         ai.StopBehaviorTree();
         Assert.False(tree.IsRunning);
 
-        BehaviourTreeAsset other = BehaviourTreeAsset.FromJson("{\"variables\":[{\"name\":\"onInit\",\"type\":\"bool\",\"value\":true}],\"root\":{\"type\":\"Idle\"}}", "other");
+        ai.OnCharacterHealthChanged(0.4f, 0, 1);
+        BehaviourTreeAsset other = BehaviourTreeAsset.FromJson(
+            "{\"variables\":[{\"name\":\"onInit\",\"type\":\"bool\",\"value\":true},{\"name\":\"healthPercentage\",\"type\":\"float\",\"value\":1}],\"root\":{\"type\":\"Idle\"}}", "other");
         ai.SetOtherBehaviorAndStart(other);
 
         Assert.Same(other, tree.ExternalAsset);
         Assert.True(tree.IsRunning);
         Assert.Equal(false, Value(tree, "onInit"));
+        Assert.Equal(0.4f, Value(tree, "healthPercentage"));
+        ai.OnCharacterHealthChanged(0.3f, 0, 1);
+        Assert.Equal(0.3f, Value(tree, "healthPercentage"));
     }
 }

@@ -7,7 +7,7 @@ namespace ValdorGame.AI.Advanced;
 /// <summary>Finds the best reachable target of a kind within the detection range and makes it the character's target.</summary>
 public class DetectAndGetCorrectTarget : ValdorAIConditional
 {
-    public TargetTypes m_targetType = TargetTypes.Enemy;
+    public TargetTypes m_targetType = TargetTypes.None;
     public SharedFloat m_detectRange = new();
     public SharedBool m_canTargetDestructible = false;
     public SharedBool m_useTargetPriorityFactor = true;

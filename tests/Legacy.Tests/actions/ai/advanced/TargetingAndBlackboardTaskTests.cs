@@ -45,6 +45,7 @@ public sealed class TargetingAndBlackboardTaskTests : IDisposable
         m_rig.Fighter<WeightedFighter>("Far", ValdorTargetableSide.Human, new Vector3(0f, 0f, 4f)).Priority = 0.5f;
         m_rig.Fighter<WeightedFighter>("OutOfRange", ValdorTargetableSide.Human, new Vector3(-7f, 0f, 0f)).Priority = 0.01f;
         DetectAndGetCorrectTarget detect = AIRig.Task<DetectAndGetCorrectTarget>(goblin.SceneObject, out BehaviourTreeRunner runner);
+        detect.m_targetType = TargetTypes.Enemy;
         detect.m_detectRange.Value = 5f;
         detect.m_useTargetPriorityFactor.Value = usePriority;
 
@@ -58,6 +59,7 @@ public sealed class TargetingAndBlackboardTaskTests : IDisposable
         AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, Vector3.Zero);
         m_rig.Fighter("Hero", ValdorTargetableSide.Human, new Vector3(7f, 0f, 0f));
         DetectAndGetCorrectTarget detect = AIRig.Task<DetectAndGetCorrectTarget>(goblin.SceneObject, out BehaviourTreeRunner runner);
+        detect.m_targetType = TargetTypes.Enemy;
         detect.m_detectRange.Value = 5f;
 
         Assert.Equal(BtStatus.Failure, m_rig.Tick(runner));
