@@ -1,11 +1,14 @@
 using System.Numerics;
+using Delve.Framework.Utils;
 using Engine.BehaviourTrees;
+using Engine.Effects;
 using Engine.SceneGraph;
 using Engine.Timing;
 using Skarn;
 using ValdorGame;
 using ValdorGame.AI;
 using ValdorGame.AI.Advanced;
+using ValdorGame.Vfx;
 
 namespace Legacy.Tests.AI;
 
@@ -91,18 +94,76 @@ public sealed class WaitCastAndEffectTaskTests : IDisposable
         Assert.Equal(BtStatus.Failure, m_rig.Tick(runner));
     }
 
+    /// <summary>A pooled effect template of one particle system, kept asleep like an authored template.</summary>
+    private static SceneObject EffectTemplate(bool loop)
+    {
+        var holder = new SceneObject("Templates");
+        holder.SetActive(false);
+        var root = new SceneObject(loop ? "Aura" : "Spark");
+        root.Transform.SetParent(holder.Transform, false);
+        root.AddComponent<PoolElement>();
+        var system = new SceneObject("Particles");
+        system.Transform.SetParent(root.Transform, false);
+        ParticleEmitter emitter = system.AddComponent<ParticleEmitter>();
+        emitter.PlayOnAwake = false;
+        emitter.Duration = 0.5f;
+        emitter.Loop = loop;
+        emitter.StartLifetime = new MinMaxFloat(0.2f);
+        emitter.RateOverTime = 10f;
+        root.AddComponent<ComposedVfx>();
+        ValdorGamePoolManager._CreateVFXPoolIfNeeded(root, PoolFillStrategy.Extend_Double, 2, 4, PoolEmptyError.Nothing);
+        return root;
+    }
+
+    private HandlerVfx Effect(AIFighter goblin, SceneObject template, HandlerVfx.VfxMode mode, out BehaviourTreeRunner runner)
+    {
+        HandlerVfx task = AIRig.Task<HandlerVfx>(goblin.SceneObject, out runner);
+        task.VfxPrefab = template;
+        task.Mode = mode;
+        return task;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnEffectStartedOnTheCharacterForgetsItsIdOnceItEndsOnItsOwnOrSoftlyWhenStopped(bool loop)
+    {
+        new SceneObject("MainProcess").AddComponent<MainProcess>();
+        new SceneObject("DeviceParams").AddComponent<ValdorDeviceParams>();
+        AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, Vector3.Zero);
+        SceneObject template = EffectTemplate(loop);
+        HandlerVfx start = Effect(goblin, template, HandlerVfx.VfxMode.Start, out BehaviourTreeRunner runner);
+
+        Assert.Equal(BtStatus.Success, m_rig.Tick(runner, 0.05f));
+        int id = start.VfxId.Value;
+        Assert.NotEqual(0, id);
+
+        runner.DisableBehaviour();
+        for (int i = 0; i < 20; i++)
+        {
+            m_rig.Host.Step(0.05f);
+        }
+
+        // A looping effect runs until stopped; a single burst ends on its own.
+        Assert.Equal(loop ? id : 0, start.VfxId.Value);
+
+        // The stop task shares the effect's id variable, as two tasks of a tree do.
+        HandlerVfx stop = Effect(goblin, template, HandlerVfx.VfxMode.Stop, out runner);
+        stop.VfxId = start.VfxId;
+        Assert.Equal(BtStatus.Success, m_rig.Tick(runner, 0.05f));
+        for (int i = 0; i < 100 && start.VfxId.Value != 0; i++)
+        {
+            m_rig.Host.Step(0.05f);
+        }
+
+        Assert.Equal(0, start.VfxId.Value);
+    }
+
     [Fact]
-    public void StoppingAnEffectThatAlreadyEndedDoesNothingAndStopCharacterSucceeds()
+    public void StopCharacterSucceeds()
     {
         AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, Vector3.Zero);
-        HandlerVfx stop = AIRig.Task<HandlerVfx>(goblin.SceneObject, out BehaviourTreeRunner runner);
-        stop.Mode = HandlerVfx.VfxMode.Stop;
-        stop.VfxId.Value = 0;
-
-        Assert.Equal(BtStatus.Success, m_rig.Tick(runner));
-        Assert.Equal(0, stop.VfxId.Value);
-
-        AIRig.Task<StopCharacter>(goblin.SceneObject, out runner);
+        AIRig.Task<StopCharacter>(goblin.SceneObject, out BehaviourTreeRunner runner);
         Assert.Equal(BtStatus.Success, m_rig.Tick(runner));
     }
 
