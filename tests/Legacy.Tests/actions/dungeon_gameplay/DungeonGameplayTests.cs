@@ -163,23 +163,28 @@ public sealed class DungeonGameplayTests : IDisposable
     }
 
     [Fact]
-    public void PushingAnActiveEventRunsItTwiceAndOneRemovalTakesOnlyTheFirst()
+    public void PushingAnActiveEventRunsItTwiceAFrameAndOneRemovalTakesOnlyTheFirst()
     {
-        DungeonGameplayEvent counted = Event("Count", [], Act(DungeonGameplayAction.ActionType.Signal, "World", "tick", "true"));
+        // Each run of the event asks for a push of an unknown tag, which only logs.
+        DungeonGameplayEvent counted = Event("Count", [], Act(DungeonGameplayAction.ActionType.Push, "Nothing"));
         var controller = new DungeonGameplayController(null, [counted], ["Count"]);
-        DungeonBlackboardHelper.Instance.SetGlobalSignal("tick", false);
+        int Runs() => m_rig.LogSink.Messages(LogLevel.Info).Count(m => m == "[WORLDBOSS] Push Nothing");
 
         controller.PushEvent("Count");
         controller.ManualUpdate();
+        Assert.Equal(1, Runs());
         Assert.Equal(2, controller.CurrentEvents.Count);
+
+        controller.ManualUpdate();
+        Assert.Equal(3, Runs());
 
         controller.RemoveEvent("Count");
         controller.ManualUpdate();
+        Assert.Equal(5, Runs());
         Assert.Single(controller.CurrentEvents);
 
-        controller.PushEvent("Nothing");
-        controller.RemoveEvent("Nothing");
         controller.ManualUpdate();
+        Assert.Equal(6, Runs());
         Assert.Single(controller.CurrentEvents);
     }
 
