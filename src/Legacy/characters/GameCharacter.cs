@@ -396,8 +396,8 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
     /// <summary>Adds the AI's health watcher, then starts the AI on the character's behaviour tree.</summary>
     public virtual void InitializeAI()
     {
-        HealthComponent.HealthWatcher.Add(m_aiComponent.OnHealthChanged);
-        m_aiComponent.InitBehaviorTree(m_behaviorTree, m_externalBehaviorTree);
+        HealthComponent.HealthWatcher.Add(m_aiComponent.HealthChangedFunction);
+        m_aiComponent.InitializeBehaviorTree(m_behaviorTree, m_externalBehaviorTree, null);
     }
 
     public void SetOwner(GameCharacter owner) => throw new NotImplementedException();

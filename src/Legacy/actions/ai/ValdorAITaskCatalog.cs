@@ -1,10 +1,12 @@
 using Engine.BehaviourTrees;
+using ValdorGame.AI;
+using ValdorGame.AI.Advanced;
 
 namespace ValdorGame;
 
 /// <summary>
 /// Makes the older enemies' tasks known to the behaviour-tree runtime under their namespace-qualified names
-/// ("ValdorGame.MoveToTarget"...): the live game holds the bare names, and a later registration of a name would
+/// ("ValdorGame.MoveToTarget", "ValdorGame.AI.Advanced.OrbitEx"...): the live game holds the bare names, and a later registration of a name would
 /// replace its task.
 /// </summary>
 public static class ValdorAITaskCatalog
@@ -64,6 +66,40 @@ public static class ValdorAITaskCatalog
         Add<IntToFloat>();
         Add<RotateVector3>();
         Add<Limit>();
+
+        Add<OrbitEx>();
+        Add<TeleportEx>();
+        Add<InstantFollowTarget>();
+        Add<SetPositionOnTarget>();
+        Add<StopCharacter>();
+
+        Add<DetectAndGetCorrectTarget>();
+        Add<GetAngleTowardsPlayer>();
+        Add<GetSameTargetAsPlayer>();
+        Add<TargetEntity>();
+        Add<TargetNextPlayerAvailable>();
+        Add<TargetPlayer>();
+
+        Add<SetBlackboardSignal>();
+        Add<SetBlackboardVector3>();
+        Add<GetBlackboardSignal>();
+        Add<GetBlackboardVector3>();
+        Add<ConsumeBlackboardSignal>();
+        Add<TestBlackboardSignal>();
+        Add<MultiSetSharedInt>();
+        Add<RandomActionIndexWithProba>();
+        Add<RandomIntWithProba>();
+        Add<RandomSharedIntWithProba>();
+
+        Add<WaitCustomDuration>();
+        Add<WaitCustomDurationFromAction>();
+        Add<FreeCastAction>();
+        Add<HandlerVfx>();
+        Add<KillSpawnedEntityFromAction>();
+        Add<LoadNextAI>();
+        Add<PlayValdorAudio>();
+        Add<StopValdorAudio>();
+        Add<SetSpecialEffect>();
     }
 
     /// <summary>The name a legacy tree uses for a task class.</summary>
