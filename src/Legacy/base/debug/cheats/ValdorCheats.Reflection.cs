@@ -9,13 +9,13 @@ public static partial class ValdorCheats
     private const string ErrorSource = "Cheat";
     private const BindingFlags InstanceMembers = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    private static void GetInstanceFieldValue<TInstance, TField>(TInstance instance, string fieldName, out TField value)
+    internal static void GetInstanceFieldValue<TInstance, TField>(TInstance instance, string fieldName, out TField value)
     {
         FieldInfo field = GetCheckedField(typeof(TInstance), instance!.GetType().Name, fieldName, typeof(TField));
         value = (TField)field.GetValue(instance)!;
     }
 
-    private static void GetInstanceFieldClassValue<TInstance, TField>(TInstance instance, string fieldName, out TField? value)
+    internal static void GetInstanceFieldClassValue<TInstance, TField>(TInstance instance, string fieldName, out TField? value)
         where TField : class
     {
         value = null;
@@ -23,28 +23,28 @@ public static partial class ValdorCheats
         value = field.GetValue(instance) as TField;
     }
 
-    private static void SetInstanceFieldValue<TInstance, TField>(TInstance instance, string fieldName, TField value)
+    internal static void SetInstanceFieldValue<TInstance, TField>(TInstance instance, string fieldName, TField value)
     {
         FieldInfo field = GetCheckedField(typeof(TInstance), instance!.GetType().Name, fieldName, typeof(TField));
         field.SetValue(instance, value);
     }
 
-    private static MethodInfo GetInstanceMethod<TInstance>(TInstance instance, string methodName) =>
+    internal static MethodInfo GetInstanceMethod<TInstance>(TInstance instance, string methodName) =>
         typeof(TInstance).GetMethod(methodName, InstanceMembers) ?? throw UnknownMethod(instance, methodName);
 
-    private static MethodInfo GetInstanceMethod<TInstance>(TInstance instance, string methodName, Type[] parameterTypes) =>
+    internal static MethodInfo GetInstanceMethod<TInstance>(TInstance instance, string methodName, Type[] parameterTypes) =>
         typeof(TInstance).GetMethod(methodName, InstanceMembers, null, parameterTypes, null) ?? throw UnknownMethod(instance, methodName);
 
-    private static Type? GetInstanceStaticClassType<TInstance>(TInstance instance, string className) =>
+    internal static Type? GetInstanceStaticClassType<TInstance>(TInstance instance, string className) =>
         typeof(TInstance).GetNestedType(className, BindingFlags.NonPublic);
 
-    private static void GetInstanceStaticClassFieldValue<TInstance, TField>(TInstance instance, string className, string fieldName, out TField value)
+    internal static void GetInstanceStaticClassFieldValue<TInstance, TField>(TInstance instance, string className, string fieldName, out TField value)
     {
         FieldInfo field = GetCheckedStaticClassField<TInstance>(instance, className, fieldName, typeof(TField));
         value = (TField)field.GetValue(null)!;
     }
 
-    private static void GetInstanceStaticClassFieldClassValue<TInstance, TField>(TInstance instance, string className, string fieldName, out TField? value)
+    internal static void GetInstanceStaticClassFieldClassValue<TInstance, TField>(TInstance instance, string className, string fieldName, out TField? value)
         where TField : class
     {
         value = null;
@@ -53,7 +53,7 @@ public static partial class ValdorCheats
     }
 
     /// <summary>A new asset of <typeparamref name="T"/> holding copies of every field of the source, private ones included.</summary>
-    private static T CloneScriptableObject<T>(T instance)
+    internal static T CloneScriptableObject<T>(T instance)
         where T : ValdorScriptableObject, new()
     {
         var clone = new T();
