@@ -99,6 +99,26 @@ public sealed class CheatCommandScenarioTests : IDisposable
         Assert.All(ValdorCheats.CheatCodeBundleList, b => Assert.False(b.IsActive()));
     }
 
+    [Fact]
+    public void ThePlayerInvincibilityTogglesTheHerosOwnFlagAndOtherModesKeepTheirStage()
+    {
+        CheatsFixture.Register();
+        Game.m_gameMode = GameModes.Rift;
+        Game.ManualStart();
+        Run(2);
+        HumanGamePlayer hero = m_entities.HumanPlayer!;
+
+        Assert.Equal("PlayerInvincible: on", ValdorCheatCommandEntry.Execute("cheat PlayerInvincible"));
+        Assert.True(hero.IsInvincible);
+        Assert.Equal("PlayerInvincible: off", ValdorCheatCommandEntry.Execute("cheat PlayerInvincible"));
+        Assert.False(hero.IsInvincible);
+
+        ValdorGameStates before = Game.GameModeFSM!.CurrentStateIndex;
+        Assert.Equal("CompleteStage: done", ValdorCheatCommandEntry.Execute("cheat CompleteStage"));
+        Assert.Equal(before, Game.GameModeFSM!.CurrentStateIndex);
+        Assert.DoesNotContain(m_rig.Log.Entries(), e => e.Level is LogLevel.Error or LogLevel.Warning && e.Message.Contains("Cheat", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("cheat NoSuchCode", "Unknown cheat code: NoSuchCode")]
     [InlineData("cheat 76", "Unknown cheat code: 76")]
