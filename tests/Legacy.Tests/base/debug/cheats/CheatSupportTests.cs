@@ -20,6 +20,35 @@ public sealed class CheatSupportTests
         Assert.Equal((metascore, element, playStyle, rng), (data.Metascore, data.Element, data.PlayStyle, data.RandomMightDistribution));
     }
 
+    [Theory]
+    [InlineData(GearType.OneHandAxe, GearType.OneHandAxe)]
+    [InlineData((GearType)(-1), (GearType)(-1))]
+    public void GenerationParametersFollowTheSlotOrderAndGiveTheMainHandThePlayStyle(GearType playStyle, GearType mainHand)
+    {
+        var data = new EquipStuffSetWithMetascoreStringReader.StuffSetCreationData { Metascore = 500, Element = GearElement.Fire, PlayStyle = playStyle, RandomMightDistribution = true };
+
+        AddStuffSetWithMetascoreParameters parameters = AddStuffSetWithMetascoreParameters.Create(data);
+
+        Assert.Equal((500, true), (parameters.RequiredMetascore, parameters.RandomMightDistribution));
+        Assert.Equal([GearSlot.Helmet, GearSlot.Chest, GearSlot.Gauntlets, GearSlot.Pants, GearSlot.OffHand, GearSlot.MainHand], parameters.GearGeneration.Select(g => g.Slot));
+        Assert.Equal([GearType.Helmet, GearType.Chest, GearType.Gauntlets, GearType.Pants, GearType.Shield, mainHand], parameters.GearGeneration.Select(g => g.GearType));
+        Assert.All(parameters.GearGeneration, g => Assert.Equal(GearElement.Fire, g.Element));
+    }
+
+    [Fact]
+    public void AnOfferAddsTheQuantityToEveryNamedMaterialOnce()
+    {
+        var offer = new CheaterOffer();
+
+        offer.AddRangeOfMaterials(3);
+        offer.AddRangeOfMaterials(2);
+
+        Assert.NotEmpty(offer.RewardPack.Resources.Materials);
+        Assert.All(offer.RewardPack.Resources.Materials, pair => Assert.Equal(5u, pair.Value));
+        Assert.Contains("Materials_B_1_Fire", offer.RewardPack.Resources.Materials.Keys);
+        Assert.Empty(offer.ComputeReward().PrecomputedGears);
+    }
+
     [Fact]
     public void StuffVisualsAnswerPerGearTypeAndRefuseTheWeaponsCategory()
     {
