@@ -138,6 +138,7 @@ public static partial class ValdorCheats
         record.GlobalContext.m_damageValue = float.MaxValue;
         record.GlobalContext.UseTargetMaxHP = false;
         record.GlobalContext.m_canBeEscaped = false;
+        record.GlobalContext.CanKill = true;
         record.GlobalContext.m_secondaryStrikeModifier = 1f;
         record.GlobalContext.m_cooldownDecreasePerHit = 0f;
         record.GlobalContext.m_cooldownDecreasePerEffect = 0f;
