@@ -49,12 +49,12 @@ public static partial class ValdorCheats
     public static Random RNG { get; private set; } = NewClockSeededRandom();
 
     /// <summary>
-    /// The settings the rest of the older game reads: the loaded asset once the registry is built, else in-memory
-    /// defaults (reading a flag never loads the registry).
+    /// The settings the rest of the older game reads: the cheats data asset, loaded quietly on first read so its
+    /// authored flags hold from the start, or in-memory defaults without one. Reading a flag never builds the registry.
     /// </summary>
     public static ValdorCheatsData Data
     {
-        get => s_data ??= new ValdorCheatsData();
+        get => s_data ??= Resources.Load<ValdorCheatsData>(CheatsDataPath) ?? new ValdorCheatsData();
         set => s_data = value;
     }
 
@@ -125,7 +125,7 @@ public static partial class ValdorCheats
         }
 
         RNG = NewClockSeededRandom();
-        string path = string.Format(CultureInfo.InvariantCulture, "{0}{1}", CHEATS_DATA_RESOURCES_PATH, CHEATS_DATA_FILE_NAME);
+        string path = CheatsDataPath;
         s_cheatsData = Resources.Load<ValdorCheatsData>(path);
         if (s_cheatsData is null)
         {
@@ -165,6 +165,8 @@ public static partial class ValdorCheats
         s_cheatCodeBundleList = bundles!;
         return s_cheatCodeBundleList;
     }
+
+    private static string CheatsDataPath => string.Format(CultureInfo.InvariantCulture, "{0}{1}", CHEATS_DATA_RESOURCES_PATH, CHEATS_DATA_FILE_NAME);
 
     internal static Random NewClockSeededRandom() => new Delve.DelveRandom.Definitions.PlatformIndependantRandom(ValdorGlobals.GenerateRngSeed());
 

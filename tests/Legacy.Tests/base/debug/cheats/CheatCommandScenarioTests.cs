@@ -119,6 +119,22 @@ public sealed class CheatCommandScenarioTests : IDisposable
         Assert.DoesNotContain(m_rig.Log.Entries(), e => e.Level is LogLevel.Error or LogLevel.Warning && e.Message.Contains("Cheat", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void AnAuthoredTripleSpeedHoldsFromTheGameStartUntilTheGameGoes()
+    {
+        CheatsFixture.Register(new ValdorCheatsData { TimeScaleX3 = true });
+
+        Game.ManualStart();
+        m_rig.Host.Step();
+        Assert.Equal(3f, FrameClock.TimeScale);
+        Assert.True(ValdorCheats.GodModPersistantId.IsValid());
+
+        World.Destroy(Game.SceneObject);
+        m_rig.Host.Step();
+        Assert.False(ValdorCheats.GodModPersistantId.IsValid());
+        Assert.Equal(1f, FrameClock.TimeScale);
+    }
+
     [Theory]
     [InlineData("cheat NoSuchCode", "Unknown cheat code: NoSuchCode")]
     [InlineData("cheat 76", "Unknown cheat code: 76")]
