@@ -105,7 +105,12 @@ public static partial class ValdorCheats
 
     public static void KillFloorEnemies()
     {
-        GameCharacterInfo source = Player?.CharacterInfo ?? GameCharacterInfo.DefaultMonster;
+        // The player is the killer, so kill rewards and perks follow as for its own hits.
+        if (Player?.CharacterInfo is not { } source)
+        {
+            return;
+        }
+
         foreach (GameCharacterInfo info in MapCharacters())
         {
             if (info.Character is { } character && IsMonsterSide(character.GetCharacterSide()))

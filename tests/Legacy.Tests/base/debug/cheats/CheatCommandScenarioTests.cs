@@ -5,6 +5,7 @@ using Engine.Geometry;
 using Engine.Navigation;
 using Engine.SceneGraph;
 using Engine.Timing;
+using Legacy.Tests.Characters;
 using Legacy.Tests.GameCore;
 using Skarn;
 using ValdorGame;
@@ -61,6 +62,12 @@ public sealed class CheatCommandScenarioTests : IDisposable
         Assert.Equal((false, false, false, false, false), Flags(data));
         m_rig.Host.Step();
         Assert.Equal(1f, FrameClock.TimeScale);
+
+        TestGameCharacter goblin = Monster("Goblin", ValdorTargetableSide.Monster);
+        TestGameCharacter wolf = Monster("Wolf", ValdorTargetableSide.Others_1);
+        LifeState heroState = hero.CurrentLifeState;
+        Assert.Equal("KillFloorEnemies: done", ValdorCheatCommandEntry.Execute("cheat KillFloorEnemies"));
+        Assert.Equal((false, false, heroState), (goblin.IsAlive(), wolf.IsAlive(), hero.CurrentLifeState));
 
         Assert.Equal("CompleteFloor: done", ValdorCheatCommandEntry.Execute("cheat CompleteFloor"));
         Assert.Equal(1, m_level.CurrentFloorIndex);
@@ -149,6 +156,19 @@ public sealed class CheatCommandScenarioTests : IDisposable
 
     private (bool, bool, bool, bool, bool) Flags(ValdorCheatsData data) =>
         (data.PlayerSideInvincible, data.TimeScaleX3, data.PlayerSideOneShotAttack, data.ForceEnableFeatureAutoplay, m_settings.AutoPlayEnabled);
+
+    private static TestGameCharacter Monster(string name, ValdorTargetableSide side)
+    {
+        TestGameCharacter character = new SceneObject(name).AddComponent<TestGameCharacter>();
+        character.Looks.HandDriven = true;
+        character.BaseStats.Primary.HP = 100f;
+        character.TargetComponent.SetSides(side, ValdorTargetableSide.Human);
+        character.Initialize();
+        character.CharacterInfo!.UpdateData();
+        character.TargetComponent.RegisterTargetable();
+        character.MarkSpawned();
+        return character;
+    }
 
     private void Run(int frames)
     {

@@ -1,4 +1,6 @@
 using Engine.Content;
+using Engine.Diagnostics;
+using Engine.SceneGraph;
 using Legacy.Tests.Characters;
 using ValdorGame;
 
@@ -73,5 +75,26 @@ public sealed class CombatCheatsTests : IDisposable
         ValdorCheats.ActivateCheatCode(ValdorCheatCode.KillRandomEnemies);
 
         Assert.Equal(killed, targets.Count(t => !t.IsAlive()));
+    }
+
+    [Fact]
+    public void APotionNameTheManagerRejectsDropsNothingButIsLogged()
+    {
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            ValdorCheats.Data.StrPotionToForceDrop = "NoSuchPotion";
+            new SceneObject("System").AddComponent<ValdorGameSystem>();
+
+            ValdorCheats.ActivateCheatCode(ValdorCheatCode.ForceDropPotion);
+
+            Assert.Contains(log.Entries(), e => e.Message == "Distrubutor name called : NoSuchPotion, original : NoSuchPotion");
+            Assert.DoesNotContain(log.Entries(), e => e.Level is LogLevel.Warning or LogLevel.Error);
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
     }
 }
