@@ -8,7 +8,7 @@ namespace ValdorGame;
 /// The authored settings of the developer cheats. The registry loads the one asset from "Cheats/CheatsData"; toggle
 /// cheats flip its flags in memory only, so every flag returns to its authored value at the next start.
 /// </summary>
-public class ValdorCheatsData : ValdorScriptableObject
+public partial class ValdorCheatsData : ValdorScriptableObject
 {
     public ValdorActionData? OneShotAttackData;
     public ValdorActionData? MaxCHCData;
