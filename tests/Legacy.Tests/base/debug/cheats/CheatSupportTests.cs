@@ -126,4 +126,34 @@ public sealed class CheatSupportTests
         Assert.Empty(answers);
         Assert.True(popupObject.IsDestroyed);
     }
+
+    [Fact]
+    public void AFailingCallbackIsLoggedAndThePopupStillCloses()
+    {
+        using var host = new HeadlessHost();
+        var log = new Engine.Diagnostics.MemoryLogSink();
+        Engine.Diagnostics.Log.AddSink(log);
+        try
+        {
+            ValdorCheatInputPopup popup = new SceneObject("Popup").AddComponent<ValdorCheatInputPopup>();
+            popup.m_inputField = new SceneObject("Field").AddComponent<InputField>();
+            string? heard = null;
+            popup._GetInput("Title", "Name", answer =>
+            {
+                heard = answer;
+                throw new InvalidOperationException("broken callback");
+            }, "typed");
+
+            popup.Close(true);
+            host.Step();
+
+            Assert.Equal("typed", heard);
+            Assert.Contains(log.Entries(), e => e.Level == Engine.Diagnostics.LogLevel.Error && e.Message.Contains("broken callback", StringComparison.Ordinal));
+            Assert.True(popup.SceneObject.IsDestroyed);
+        }
+        finally
+        {
+            Engine.Diagnostics.Log.RemoveSink(log);
+        }
+    }
 }
