@@ -68,6 +68,11 @@ public static class ValdorCheatCommandEntry
 
     private static string SpawnEnemy(object[] parameters)
     {
+        if (parameters is not [Engine.SceneGraph.SceneObject, ..])
+        {
+            return "spawn enemy needs a template";
+        }
+
         ValdorDebugTools.SpawnEnemy(parameters);
         return "spawned";
     }

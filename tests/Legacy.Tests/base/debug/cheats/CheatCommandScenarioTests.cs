@@ -147,6 +147,7 @@ public sealed class CheatCommandScenarioTests : IDisposable
     [InlineData("cheat 76", "Unknown cheat code: 76")]
     [InlineData("cheat System.IO.File", "Unknown cheat code: System.IO.File")]
     [InlineData("teleport home", "Unknown command: teleport home")]
+    [InlineData("spawn enemy", "spawn enemy needs a template")]
     public void UnknownCommandsAndCodesAreAnsweredAndRunNothing(string command, string expected)
     {
         CheatsFixture.Register();
