@@ -217,6 +217,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
     {
         ReleaseReloadingWatcher();
         CombatSolver.ClearCharacterAttack();
+        ValdorCheats.StopTimeScaleX3Persistant();
         base.OnDestroy();
     }
 
@@ -273,6 +274,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         }
 
         SetGameMode(m_gameMode);
+        ValdorCheats.StartTimeScaleX3Persistant();
         m_postProcess?.ManualStart();
         IsFading = true;
         StartFancyFadeout(m_initialLoadFadeData);

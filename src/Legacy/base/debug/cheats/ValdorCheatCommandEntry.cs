@@ -1,0 +1,79 @@
+using System.Globalization;
+using System.Text;
+
+namespace ValdorGame;
+
+/// <summary>
+/// The headless stand-in for the debug console: one text command at a time, answered with a text. "cheats" lists the
+/// registry, "cheat NAME" (or its number) fires a code through <see cref="ValdorCheats.ActivateCheatCode"/>, and
+/// "spawn enemy" places the template given as parameter around the player. Developer input only.
+/// </summary>
+public static class ValdorCheatCommandEntry
+{
+    public const string UnknownCommand = "Unknown command: ";
+    public const string UnknownCheat = "Unknown cheat code: ";
+
+    public static string Execute(string command, params object[] parameters)
+    {
+        ArgumentNullException.ThrowIfNull(command);
+        string[] words = command.Split(' ', 2, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        string verb = words.Length > 0 ? words[0].ToLowerInvariant() : string.Empty;
+        string argument = words.Length > 1 ? words[1] : string.Empty;
+        return verb switch
+        {
+            "cheats" => ListCheats(),
+            "cheat" => RunCheat(argument),
+            "spawn" when argument.Equals("enemy", StringComparison.OrdinalIgnoreCase) => SpawnEnemy(parameters),
+            _ => UnknownCommand + command,
+        };
+    }
+
+    private static string ListCheats()
+    {
+        var text = new StringBuilder();
+        foreach (CheatCodeBundle bundle in ValdorCheats.CheatCodeBundleList)
+        {
+            text.Append(((int)bundle.CheatCode).ToString(CultureInfo.InvariantCulture)).Append(' ')
+                .Append(bundle.CheatGroup).Append(" / ").Append(bundle.CheatName);
+            if (bundle.CheatBehaviorType == ValdorCheatCodeBehaviorType.Toggle)
+            {
+                text.Append(bundle.IsActive() ? " [on]" : " [off]");
+            }
+
+            text.Append('\n');
+        }
+
+        return text.ToString();
+    }
+
+    private static string RunCheat(string argument)
+    {
+        // Only names and numbers of the enumeration are accepted.
+        if (!Enum.TryParse(argument, true, out ValdorCheatCode code) || !Enum.IsDefined(code))
+        {
+            return UnknownCheat + argument;
+        }
+
+        CheatCodeBundle bundle = ValdorCheats.CheatCodeBundleList[(int)code];
+        if (!ValdorCheats.CanActivateCheatCode(code))
+        {
+            return code + " cannot run now";
+        }
+
+        ValdorCheats.ActivateCheatCode(code);
+        return bundle.CheatBehaviorType == ValdorCheatCodeBehaviorType.Toggle
+            ? code + (bundle.IsActive() ? ": on" : ": off")
+            : code + ": done";
+    }
+
+    private static string SpawnEnemy(object[] parameters)
+    {
+        if (parameters is not [Engine.SceneGraph.SceneObject, ..])
+        {
+            return "spawn enemy needs a template";
+        }
+
+        ValdorDebugTools.SpawnEnemy(parameters);
+        return "spawned";
+    }
+}

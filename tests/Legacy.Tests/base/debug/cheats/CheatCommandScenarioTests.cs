@@ -1,0 +1,194 @@
+using System.Numerics;
+using Engine.Content;
+using Engine.Diagnostics;
+using Engine.Geometry;
+using Engine.Navigation;
+using Engine.SceneGraph;
+using Engine.Timing;
+using Legacy.Tests.Characters;
+using Legacy.Tests.GameCore;
+using Skarn;
+using ValdorGame;
+
+namespace Legacy.Tests.Debug.Cheats;
+
+/// <summary>
+/// A headless run on a two-floor test level started by the run controller, driven only through the command entry:
+/// persistent god mode on and off, the floor completed, an enemy spawned around the hero.
+/// </summary>
+[Collection(LegacyStateCollection.Name)]
+public sealed class CheatCommandScenarioTests : IDisposable
+{
+    private readonly GameCoreRig m_rig = new();
+    private readonly ValdorGameEntitiesManager m_entities;
+    private readonly TwoFloorLevel m_level = new();
+    private readonly SettingsManager m_settings = new();
+
+    public CheatCommandScenarioTests()
+    {
+        Assets.Reset();
+        m_entities = new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        m_entities.m_playerTemplate = new SceneObject("Hero");
+        m_entities.m_playerTemplate.SetActive(false);
+        Game.m_currentLevel = m_level;
+        Game.m_gameSystem = new SceneObject("System").AddComponent<ValdorGameSystem>();
+        new SceneObject("Global").AddComponent<ValdorGlobalData>();
+    }
+
+    private ValdorBaseGame Game => m_rig.Game;
+
+    public void Dispose()
+    {
+        Navigation.ActiveMesh = null;
+        m_rig.Dispose();
+        Assets.Reset();
+    }
+
+    [Fact]
+    public void TheCommandEntryDrivesGodModeTheFloorAndASpawnOnTheTestLevel()
+    {
+        ValdorCheatsData data = CheatsFixture.Register();
+        Game.ManualStart();
+        Run(2);
+        HumanGamePlayer hero = Assert.IsType<HumanGamePlayer>(m_entities.HumanPlayer);
+        hero.Transform.Position = new Vector3(2f, 0f, -1f);
+
+        Assert.Equal("GodModePersistant: on", ValdorCheatCommandEntry.Execute("cheat GodModePersistant"));
+        Assert.Equal((true, true, true, true, true), Flags(data));
+        m_rig.Host.Step();
+        Assert.Equal(3f, FrameClock.TimeScale);
+
+        Assert.Equal("GodModePersistant: off", ValdorCheatCommandEntry.Execute("cheat godmodepersistant"));
+        Assert.Equal((false, false, false, false, false), Flags(data));
+        m_rig.Host.Step();
+        Assert.Equal(1f, FrameClock.TimeScale);
+
+        TestGameCharacter goblin = Monster("Goblin", ValdorTargetableSide.Monster);
+        TestGameCharacter wolf = Monster("Wolf", ValdorTargetableSide.Others_1);
+        LifeState heroState = hero.CurrentLifeState;
+        Assert.Equal("KillFloorEnemies: done", ValdorCheatCommandEntry.Execute("cheat KillFloorEnemies"));
+        Assert.Equal((false, false, heroState), (goblin.IsAlive(), wolf.IsAlive(), hero.CurrentLifeState));
+
+        Assert.Equal("CompleteFloor: done", ValdorCheatCommandEntry.Execute("cheat CompleteFloor"));
+        Assert.Equal(1, m_level.CurrentFloorIndex);
+        ValdorCheatCommandEntry.Execute("cheat 11");
+        Assert.Equal(ValdorGameStates.PrepareEndGame, Game.GameModeFSM!.CurrentStateIndex);
+
+        var imp = new SceneObject("Imp");
+        imp.AddComponent<PoolElement>();
+        imp.SetActive(false);
+        Assert.Equal("spawned", ValdorCheatCommandEntry.Execute("spawn enemy", imp));
+        SceneObject spawned = Assert.Single(World.FindObjectsOfType<PoolElement>(), e => e.SceneObject != imp && e.SceneObject.ActiveSelf).SceneObject;
+        Vector3 offset = spawned.Transform.Position - hero.Transform.Position;
+        Assert.Equal(4f, offset.Length(), 3);
+        Assert.Equal(0f, offset.Y, 3);
+        double step = Math.Atan2(offset.Z, offset.X) / (2 * Math.PI / 10);
+        Assert.Equal(Math.Round(step), step, 3);
+        Assert.DoesNotContain(m_rig.Log.Entries(), e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void WithoutCheatsDataTheEntryReportsOneErrorAndRunsNothing()
+    {
+        Game.ManualStart();
+        Run(2);
+
+        string answer = ValdorCheatCommandEntry.Execute("cheat GodModePersistant");
+        string list = ValdorCheatCommandEntry.Execute("cheats");
+
+        Assert.Equal("GodModePersistant cannot run now", answer);
+        Assert.Equal((false, false, false, false, false), Flags(ValdorCheats.Data));
+        Assert.Equal(0, m_level.CurrentFloorIndex);
+        LogEntry error = Assert.Single(m_rig.Log.Entries(), e => e.Level == LogLevel.Error);
+        Assert.Contains("Cheats/CheatsData", error.Message, StringComparison.Ordinal);
+        Assert.Equal(76, list.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.DoesNotContain("[on]", list, StringComparison.Ordinal);
+        Assert.All(ValdorCheats.CheatCodeBundleList, b => Assert.False(b.IsActive()));
+    }
+
+    [Fact]
+    public void ThePlayerInvincibilityTogglesTheHerosOwnFlagAndOtherModesKeepTheirStage()
+    {
+        CheatsFixture.Register();
+        Game.m_gameMode = GameModes.Rift;
+        Game.ManualStart();
+        Run(2);
+        HumanGamePlayer hero = m_entities.HumanPlayer!;
+
+        Assert.Equal("PlayerInvincible: on", ValdorCheatCommandEntry.Execute("cheat PlayerInvincible"));
+        Assert.True(hero.IsInvincible);
+        Assert.Equal("PlayerInvincible: off", ValdorCheatCommandEntry.Execute("cheat PlayerInvincible"));
+        Assert.False(hero.IsInvincible);
+
+        ValdorGameStates before = Game.GameModeFSM!.CurrentStateIndex;
+        Assert.Equal("CompleteStage: done", ValdorCheatCommandEntry.Execute("cheat CompleteStage"));
+        Assert.Equal(before, Game.GameModeFSM!.CurrentStateIndex);
+        Assert.DoesNotContain(m_rig.Log.Entries(), e => e.Level is LogLevel.Error or LogLevel.Warning && e.Message.Contains("Cheat", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnAuthoredTripleSpeedHoldsFromTheGameStartUntilTheGameGoes()
+    {
+        CheatsFixture.Register(new ValdorCheatsData { TimeScaleX3 = true });
+
+        Game.ManualStart();
+        m_rig.Host.Step();
+        Assert.Equal(3f, FrameClock.TimeScale);
+        Assert.True(ValdorCheats.GodModPersistantId.IsValid());
+
+        World.Destroy(Game.SceneObject);
+        m_rig.Host.Step();
+        Assert.False(ValdorCheats.GodModPersistantId.IsValid());
+        Assert.Equal(1f, FrameClock.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("cheat NoSuchCode", "Unknown cheat code: NoSuchCode")]
+    [InlineData("cheat 76", "Unknown cheat code: 76")]
+    [InlineData("cheat System.IO.File", "Unknown cheat code: System.IO.File")]
+    [InlineData("teleport home", "Unknown command: teleport home")]
+    [InlineData("spawn enemy", "spawn enemy needs a template")]
+    public void UnknownCommandsAndCodesAreAnsweredAndRunNothing(string command, string expected)
+    {
+        CheatsFixture.Register();
+
+        Assert.Equal(expected, ValdorCheatCommandEntry.Execute(command));
+    }
+
+    private (bool, bool, bool, bool, bool) Flags(ValdorCheatsData data) =>
+        (data.PlayerSideInvincible, data.TimeScaleX3, data.PlayerSideOneShotAttack, data.ForceEnableFeatureAutoplay, m_settings.AutoPlayEnabled);
+
+    private static TestGameCharacter Monster(string name, ValdorTargetableSide side)
+    {
+        TestGameCharacter character = new SceneObject(name).AddComponent<TestGameCharacter>();
+        character.Looks.HandDriven = true;
+        character.BaseStats.Primary.HP = 100f;
+        character.TargetComponent.SetSides(side, ValdorTargetableSide.Human);
+        character.Initialize();
+        character.CharacterInfo!.UpdateData();
+        character.TargetComponent.RegisterTargetable();
+        character.MarkSpawned();
+        return character;
+    }
+
+    private void Run(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Game.ManualUpdate();
+        }
+    }
+
+    private sealed class TwoFloorLevel : EmptyValdorLevel
+    {
+        public override void ManualStart()
+        {
+            // Open ground around the hero, so no spawn point is cut short.
+            Navigation.BuildActiveMesh(new NavBuildInput().AddWalkable(new Aabb(new Vector3(-10f, -0.5f, -10f), new Vector3(10f, 0f, 10f))));
+            NbFloors = 2;
+            GoToFloor(0);
+        }
+
+        public override void GoToFloor(int position) => CurrentFloorIndex = position;
+    }
+}
