@@ -5,4 +5,7 @@ public partial class ValdorGlobalData
 {
     /// <summary>Replaces the player profile by a fresh one.</summary>
     public void ResetPlayerProfile(ValdorPlayerProfile? profileTemplate) => m_playerProfile = new ValdorPlayerProfile();
+
+    /// <summary>Starts the player over from a fresh profile.</summary>
+    public void ResetSave(ValdorPlayerProfile? profileTemplate) => ResetPlayerProfile(profileTemplate);
 }
