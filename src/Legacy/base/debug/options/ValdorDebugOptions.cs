@@ -254,6 +254,20 @@ public partial class ValdorDebugOptions
         set => ValdorDeviceParams.Instance.CameraFar = value;
     }
 
+    [Category("Device Params"), Version(1)]
+    public int MaxRealVoices
+    {
+        get => ValdorDeviceParams.AppliedAudioVoices.Real;
+        set => ValdorDeviceParams.SetAudioSettings(value, ValdorDeviceParams.AppliedAudioVoices.Virtual);
+    }
+
+    [Category("Device Params"), Version(1)]
+    public int MaxVirtualVoices
+    {
+        get => ValdorDeviceParams.AppliedAudioVoices.Virtual;
+        set => ValdorDeviceParams.SetAudioSettings(ValdorDeviceParams.AppliedAudioVoices.Real, value);
+    }
+
     [Category("Gear Preset"), Version(0)]
     public void GearPreset_CritParty() => UseCheatCode(ValdorCheatCode.GearPreset_CritParty);
 

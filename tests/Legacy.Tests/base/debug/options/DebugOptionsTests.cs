@@ -29,6 +29,7 @@ public sealed class DebugOptionsTests : IDisposable
 
     public void Dispose()
     {
+        ValdorDeviceParams.ResetDeviceResolution();
         Log.RemoveSink(m_log);
         m_host.Dispose();
         AppPaths.Reset();
@@ -88,11 +89,13 @@ public sealed class DebugOptionsTests : IDisposable
         m_panel.SetValue("PlayerSkillAndTalentLevel", "12");
         m_panel.SetValue("UseCheatDarkPlayerMirror", "true");
         m_panel.SetValue("Weather", "off");
+        m_panel.SetValue("MaxRealVoices", "24");
 
         Assert.True(ValdorCheats.Data.ForceAllLootToSuperDrop);
         Assert.Equal(12, ValdorCheats.Data.CheatSkillLevelForPlayer);
         Assert.True(ValdorCheats.Data.EnableDarkPlayerMirror);
         Assert.False(ValdorDeviceParams.Instance.m_weather);
+        Assert.Equal((24, ValdorDeviceParams.DefaultAudioVoices), ValdorDeviceParams.AppliedAudioVoices);
 
         m_panel.Toggle("ForceAllLootToSuperDrop");
         Assert.False(ValdorCheats.Data.ForceAllLootToSuperDrop);
