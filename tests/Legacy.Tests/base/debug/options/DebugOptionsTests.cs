@@ -221,6 +221,19 @@ public sealed class DebugOptionsTests : IDisposable
         }
     }
 
+    [Fact]
+    public void TheCustomDungeonLauncherDescribesANormalWorldBossLevelOfTheEvent()
+    {
+        new SceneObject("Global").AddComponent<ValdorGlobalData>();
+
+        LevelDescriptionData level = ValdorDebugLaunchCustomDungeon.ComputeLevelDescriptionData("wb_event_7", 2);
+
+        Assert.Equal(("wb_event_7", (byte)2, GameModes.WorldBoss, StoryDifficulty.NORMAL, "WORLD_BOSS"),
+            (level.QuestCollectionId, level.QuestIndex, level.GameMode, level.Difficulty, level.LootSource));
+        Assert.Equal(ValdorGlobalData.GetPlayerMetascoreAdjustedByElement(GearElement.Neutral, 0f), level.PlayerMetascore);
+        Assert.Null(level.DropsGuaranteed);
+    }
+
     private static bool IsFieldsThenButtons(IEnumerable<DebugOptionEntry> entries)
     {
         bool buttons = false;
