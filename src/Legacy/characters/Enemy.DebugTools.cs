@@ -3,13 +3,15 @@ namespace ValdorGame;
 /// <summary>The enemy; this part holds what the debug spawn tools call on a spawned enemy.</summary>
 public partial class Enemy
 {
-    public bool m_isSummoned;
+    protected bool m_isSummoned;
+
+    public bool IsSummoned => m_isSummoned;
 
     public bool TargetsDestructibles { get; private set; }
 
-    public void SetTargetSides(ValdorTargetableSide side, bool attackDestructibles)
+    public void SetTargetSides(ValdorTargetableSide characterSide, bool attackDestructibles)
     {
-        SetTargetSides(side);
+        SetTargetSides(characterSide);
         TargetsDestructibles = attackDestructibles;
     }
 

@@ -119,8 +119,8 @@ public sealed class DebugToolsScenarioTests : IDisposable
             float turns = MathF.Atan2(offset.Z, offset.X) / (MathF.PI / 5f);
             Assert.Equal(MathF.Round(turns), turns, 3);
             directions.Add(((int)MathF.Round(turns) + 10) % 10);
-            Assert.Equal(ValdorTargetableSide.Monster, enemy.TargetSidesOverride);
-            Assert.True(enemy.m_isSummoned);
+            Assert.Equal((ValdorTargetableSide.Monster, false), (enemy.TargetSidesOverride, enemy.TargetsDestructibles));
+            Assert.True(enemy.IsSummoned);
         }
 
         Assert.True(directions.Count > 1);
