@@ -180,6 +180,22 @@ public sealed class DebugToolsScenarioTests : IDisposable
     }
 
     [Fact]
+    public void ASpawnedChestGetsAnEmptyDropsPackWhenItHasNone()
+    {
+        StartRun();
+        Hero.Transform.Position = s_hero;
+        var template = new SceneObject("Chest");
+        template.AddComponent<ChestProp>();
+        template.SetActive(false);
+
+        ValdorDebugTools.DebugTools[ValdorDebugTools.Prefabs][ValdorDebugTools.SpawnRewardingPropName].Activate([template]);
+
+        ChestProp chest = Assert.Single(ObjectHelpers.FindSceneObjectsOfTypeAll<ChestProp>(), c => c.SceneObject.ActiveInHierarchy);
+        Assert.NotNull(chest.DropSource.DropsPack);
+        Assert.Equal(4f, Vector3.Distance(chest.Transform.Position, s_hero), 3);
+    }
+
+    [Fact]
     public void TheRegistryListsItsToolsWithTheirDirectoriesAndFilters()
     {
         DebugToolsGroup prefabs = ValdorDebugTools.DebugTools[ValdorDebugTools.Prefabs];
