@@ -311,7 +311,7 @@ public class ValdorDeviceParams : ValdorSingletonComponent<ValdorDeviceParams>
         DeviceParamsHash = 0;
     }
 
-    private static void SetAudioSettings(int realVoices, int virtualVoices)
+    internal static void SetAudioSettings(int realVoices, int virtualVoices)
     {
         Log.Info(string.Format(CultureInfo.InvariantCulture, ">>> Initializing device audio maximum voices : real={0} virtual={1}", realVoices, virtualVoices));
         AppliedAudioVoices = (realVoices, virtualVoices);

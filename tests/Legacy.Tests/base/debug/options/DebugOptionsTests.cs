@@ -1,0 +1,272 @@
+using Delve.Framework.Utils;
+using Engine.DebugTools;
+using Engine.Diagnostics;
+using Engine.Effects;
+using Engine.Hosting;
+using Engine.IO;
+using Engine.Rendering;
+using Engine.SceneGraph;
+using Engine.UI;
+using ValdorGame;
+
+namespace Legacy.Tests.Debug.Options;
+
+[Collection(LegacyStateCollection.Name)]
+public sealed class DebugOptionsTests : IDisposable
+{
+    private readonly HeadlessHost m_host;
+    private readonly MemoryLogSink m_log = new();
+    private readonly ValdorDebugOptions m_options = new();
+    private readonly DebugOptionsPanel m_panel;
+
+    public DebugOptionsTests()
+    {
+        ProcessState.Reset();
+        m_host = new HeadlessHost();
+        Log.AddSink(m_log);
+        m_panel = new DebugOptionsPanel(m_options);
+    }
+
+    public void Dispose()
+    {
+        ValdorDeviceParams.ResetDeviceResolution();
+        Log.RemoveSink(m_log);
+        m_host.Dispose();
+        AppPaths.Reset();
+        ProcessState.Reset();
+    }
+
+    [Fact]
+    public void ThePanelListsTheOptionsByCategoryAndDrawsThem()
+    {
+        DebugOptionEntry mmr = m_panel.Find("MMR Value :")!;
+        Assert.Equal(("PVP MMR", "CurrentMMR", false), (mmr.Category, mmr.MemberName, mmr.IsButton));
+        Assert.Equal(
+            ["GearPreset_CritParty", "GearPreset_Custom01", "GearPreset_Custom02", "GearPreset_Custom03"],
+            m_panel.Entries.Where(e => e.Category == "Gear Preset").Select(e => e.Name));
+        Assert.True(m_panel.Find("IsTutorialCompleted")!.IsReadOnly);
+        Assert.Equal(DebugOptionsPanel.NoCategory, m_panel.Find("ResetChangeNameTutorial")!.Category);
+
+        // Each category is one block: fields first, then buttons.
+        List<string> categories = [.. m_panel.Entries.Select(e => e.Category).Distinct()];
+        int blocks = m_panel.Entries.Where((e, i) => i == 0 || e.Category != m_panel.Entries[i - 1].Category).Count();
+        Assert.Equal(categories.Count, blocks);
+        Assert.All(categories, c => Assert.True(IsFieldsThenButtons(m_panel.Entries.Where(e => e.Category == c))));
+
+        var overlay = new DebugOverlay();
+        m_panel.Draw(overlay);
+        var frame = new RenderFrame();
+        overlay.WriteTo(frame, 4000);
+        List<string> lines = [.. frame.Labels.ToArray().Where(l => l.Color.a == 1f).Select(l => l.Text)];
+        Assert.Contains("== PVP MMR ==", lines);
+        Assert.Contains("  MMR Value :: 0", lines);
+        Assert.Contains("  [CompleteFloor]", lines);
+        Assert.Contains("  IsTutorialCompleted: off", lines);
+        Assert.Contains("  DisplayCoefficient: 1", lines);
+    }
+
+    [Theory]
+    [InlineData("CurrentMMR", "1200", true, "1200")]
+    [InlineData("CurrentMMR", "12.5", false, "0")]
+    [InlineData("ForceAllLootToSuperDrop", "on", true, "on")]
+    [InlineData("VBlankCount", "_1", true, "_1")]
+    [InlineData("VBlankCount", "7", false, "_2")]
+    [InlineData("MSAA", "Eight", true, "Eight")]
+    [InlineData("CameraFar", "55.5", true, "55.5")]
+    [InlineData("CameraFar", "NaN", false, "40")]
+    [InlineData("IsTutorialCompleted", "on", false, "off")]
+    public void FieldsAreEditedByNameAndRefuseWhatTheirTypeCannotHold(string name, string text, bool accepted, string shown)
+    {
+        Assert.Equal(accepted, m_panel.SetValue(name, text));
+
+        Assert.Equal(shown, m_panel.GetText(m_panel.Find(name)!));
+    }
+
+    [Fact]
+    public void EditsReachTheCheatDataAndTheDeviceParameters()
+    {
+        m_panel.Toggle("ForceAllLootToSuperDrop");
+        m_panel.SetValue("PlayerSkillAndTalentLevel", "12");
+        m_panel.SetValue("UseCheatDarkPlayerMirror", "true");
+        m_panel.SetValue("Weather", "off");
+        m_panel.SetValue("MaxRealVoices", "24");
+
+        Assert.True(ValdorCheats.Data.ForceAllLootToSuperDrop);
+        Assert.Equal(12, ValdorCheats.Data.CheatSkillLevelForPlayer);
+        Assert.True(ValdorCheats.Data.EnableDarkPlayerMirror);
+        Assert.False(ValdorDeviceParams.Instance.m_weather);
+        Assert.Equal((24, ValdorDeviceParams.DefaultAudioVoices), ValdorDeviceParams.AppliedAudioVoices);
+
+        m_panel.Toggle("ForceAllLootToSuperDrop");
+        Assert.False(ValdorCheats.Data.ForceAllLootToSuperDrop);
+    }
+
+    [Fact]
+    public void ButtonsFireTheirCheatCodeOnlyWhenItMayRun()
+    {
+        var fired = new List<ValdorCheatCode>();
+        foreach (ValdorCheatCode code in new[] { ValdorCheatCode.CompleteFloor, ValdorCheatCode.GodMode, ValdorCheatCode.AddScoreToPlayer })
+        {
+            ValdorCheats.CheatCodeBundleList[(int)code].Activate = () => fired.Add(code);
+            ValdorCheats.CheatCodeBundleList[(int)code].IsValid = static () => true;
+        }
+
+        ValdorCheats.CheatCodeBundleList[(int)ValdorCheatCode.AddScoreToPlayer].IsValid = static () => false;
+
+        Assert.True(m_panel.Press("CompleteFloor"));
+        m_panel.Press("ActivateGodMode");
+        m_panel.Press("InGameAddScoreToPlayer");
+
+        Assert.Equal([ValdorCheatCode.CompleteFloor, ValdorCheatCode.GodMode], fired);
+
+        // A cheat that throws is reported by the panel and the console goes on.
+        ValdorCheats.CheatCodeBundleList[(int)ValdorCheatCode.TestNotch].Activate = static () => throw new InvalidOperationException("no notch");
+        ValdorCheats.CheatCodeBundleList[(int)ValdorCheatCode.TestNotch].IsValid = static () => true;
+        Assert.False(m_panel.Press("TestNotch"));
+        Assert.Contains("[DebugOptions] \"TestNotch\" raised an exception: no notch", m_log.Messages(LogLevel.Error));
+        Assert.False(m_panel.Press("NoSuchButton"));
+    }
+
+    [Fact]
+    public void TheRenderSwitchesHideOnceAndShowOnlyWhatTheyHid()
+    {
+        MeshRenderer ground = Renderer("Ground", "Environment_Rock");
+        MeshRenderer off = Renderer("Off", "Environment_Moss");
+        off.Enabled = false;
+        MeshRenderer hero = Renderer("Hero", "Hero_Skin");
+        MeshRenderer bare = Renderer("Bare", null);
+
+        m_options.EnvironmentMeshes = false;
+        Assert.False(m_options.EnvironmentMeshes);
+        Assert.Equal((false, false, true, true), (ground.Enabled, off.Enabled, hero.Enabled, bare.Enabled));
+        ground.Enabled = true;
+        m_options.EnvironmentMeshes = false;
+        Assert.True(ground.Enabled);
+        ground.Enabled = false;
+
+        m_options.OtherMeshes = false;
+        Assert.Equal((false, true), (hero.Enabled, bare.Enabled));
+
+        m_options.EnvironmentMeshes = true;
+        m_options.OtherMeshes = true;
+        Assert.Equal((true, false, true, true), (ground.Enabled, off.Enabled, hero.Enabled, bare.Enabled));
+        Assert.True(m_options.EnvironmentMeshes && m_options.OtherMeshes);
+    }
+
+    [Fact]
+    public void TheParticleSwitchDeactivatesOnlySystemsActiveByThemselves()
+    {
+        var spark = new SceneObject("Spark").AddComponent<ParticleEmitter>();
+        var idle = new SceneObject("Idle").AddComponent<ParticleEmitter>();
+        idle.SceneObject.SetActive(false);
+
+        m_options.ParticleSystems = false;
+        Assert.Equal((false, false), (spark.SceneObject.ActiveSelf, idle.SceneObject.ActiveSelf));
+
+        m_options.ParticleSystems = true;
+        Assert.Equal((true, false), (spark.SceneObject.ActiveSelf, idle.SceneObject.ActiveSelf));
+        Assert.True(m_options.ParticleSystems);
+    }
+
+    [Fact]
+    public void TheDisplayCoefficientGoesThroughTheResolutionManagerWhenThereIsOne()
+    {
+        m_options.DisplayCoefficient = 0.5f;
+        Assert.Equal(1f, m_options.DisplayCoefficient);
+        Assert.False(m_options.Compositing);
+
+        var manager = new SceneObject("Resolution").AddComponent<ValdorDynamicResolutionManager>();
+        m_options.DisplayCoefficient = 0.1f;
+        Assert.Equal(manager.m_resolutionCoefMin, m_options.DisplayCoefficient);
+    }
+
+    [Fact]
+    public void OnlyReachableSelectablesAreLoggedAndAMissingRaycasterIsWarnedOf()
+    {
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<UiRaycaster>();
+        Child(canvas, "Play").AddComponent<Button>();
+        SceneObject shut = Child(canvas, "Shut");
+        shut.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        Child(shut, "Hidden").AddComponent<Button>();
+        Child(new SceneObject("Loose"), "Orphan").AddComponent<Button>();
+
+        m_options.PrintAllInteractables();
+
+        List<string> info = m_log.Messages(LogLevel.Info);
+        Assert.Contains("Canvas/Play", info);
+        Assert.Contains("Loose/Orphan", info);
+        Assert.DoesNotContain("Canvas/Shut/Hidden", info);
+        Assert.Equal(["No graphic raycaster in the hierarchy: Loose/Orphan"], m_log.Messages(LogLevel.Warning).Where(m => m.StartsWith("No graphic", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ClearingACacheDeletesItsFolderAndSaysSo()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "h70-options-" + Guid.NewGuid().ToString("N"));
+        AppPaths.TemporaryCache = root;
+        string folder = Path.Combine(root, "thumbnail_cache");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "a.png"), "x");
+        try
+        {
+            m_options.ClearThumbnailsLocalCache();
+            m_options.ClearWebTexturesLocalCache();
+
+            Assert.False(Directory.Exists(folder));
+            Assert.Contains("Thumbnails local cache cleared!", m_log.Messages(LogLevel.Info));
+            Assert.Contains("Web textures local cache cleared!", m_log.Messages(LogLevel.Info));
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    [Fact]
+    public void TheCustomDungeonLauncherDescribesANormalWorldBossLevelOfTheEvent()
+    {
+        new SceneObject("Global").AddComponent<ValdorGlobalData>();
+
+        LevelDescriptionData level = ValdorDebugLaunchCustomDungeon.ComputeLevelDescriptionData("wb_event_7", 2);
+
+        Assert.Equal(("wb_event_7", (byte)2, GameModes.WorldBoss, StoryDifficulty.NORMAL, "WORLD_BOSS"),
+            (level.QuestCollectionId, level.QuestIndex, level.GameMode, level.Difficulty, level.LootSource));
+        Assert.Equal(ValdorGlobalData.GetPlayerMetascoreAdjustedByElement(GearElement.Neutral, 0f), level.PlayerMetascore);
+        Assert.Null(level.DropsGuaranteed);
+    }
+
+    private static bool IsFieldsThenButtons(IEnumerable<DebugOptionEntry> entries)
+    {
+        bool buttons = false;
+        foreach (DebugOptionEntry entry in entries)
+        {
+            if (buttons && !entry.IsButton)
+            {
+                return false;
+            }
+
+            buttons |= entry.IsButton;
+        }
+
+        return true;
+    }
+
+    private static MeshRenderer Renderer(string name, string? material)
+    {
+        MeshRenderer renderer = new SceneObject(name).AddComponent<MeshRenderer>();
+        if (material is not null)
+        {
+            renderer.SharedMaterial = new Material(material);
+        }
+
+        return renderer;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name)
+    {
+        var child = new SceneObject(name);
+        child.Transform.SetParent(parent.Transform, false);
+        return child;
+    }
+}
