@@ -418,9 +418,11 @@ public class HumanGamePlayer : GamePlayer, IPvpAccessor, IPvpCharacterAIAccessor
     /// <summary>Without a pet given, the pet of the profile's current preset.</summary>
     public override void CreatePet(Pet? pet)
     {
-        if (pet is null && ValdorGlobalData.IsCreated())
+        // A profile not yet given its presets has no pet to offer.
+        if (pet is null && ValdorGlobalData.IsCreated() && ValdorGlobalData.Instance.PlayerProfile is { } profile
+            && profile.CurrentPresetIndex >= 0 && profile.CurrentPresetIndex < profile.GetNbPreset())
         {
-            pet = ValdorGlobalData.Instance.PlayerProfile?.GetCurrentPreset().GetEquipedPet();
+            pet = profile.GetCurrentPreset().GetEquipedPet();
         }
 
         if (pet is null)
