@@ -44,6 +44,8 @@ internal sealed class PlayerWorld : IDisposable
 
         ValdorActionData slash = SkillWorld.Action("a-slash", "Slash", cooldown: 0f);
         ValdorActionData thrust = SkillWorld.Action("a-thrust", "Thrust", cooldown: 0f);
+        slash.m_genericAnimationMessage = GenericAnimationAlias.Attack_1;
+        thrust.m_genericAnimationMessage = GenericAnimationAlias.Attack_2;
         ValdorActionData fireball = SkillWorld.Action("a-fireball", "FireballAction");
         ValdorActionData heal = SkillWorld.Action("a-heal", "HealAction");
         SkillData talent = SkillWorld.Skill("talent-thorns", "Thorns", string.Empty);
@@ -51,6 +53,8 @@ internal sealed class PlayerWorld : IDisposable
         SkillWorld.Assets(slash, thrust, fireball, heal, SkillWorld.Skill("skill-fireball", "Fireball", "a-fireball"), SkillWorld.Skill("skill-heal", "Heal", "a-heal"), talent);
         Playstyle = new PlaystyleData { Name = "OneHandSword", m_attackActionDataGuid = ["a-slash", "a-thrust"] };
         ContentCatalog.Register(Resources.Root + c_playstylePath, () => Playstyle);
+        Roll = SkillWorld.Action("a-roll", "Roll", cooldown: 0f);
+        ContentCatalog.Register(Resources.Root + BaseCharacter.ACTIONS_PATH + "Roll", () => Roll);
         foreach (string perk in (string[])["perk-thorns", "perk-haste", "perk-berserk"])
         {
             BaseAffixDefinition.RegisterDefinition(new PerkAffixDefinition { Guid = perk });
@@ -64,6 +68,9 @@ internal sealed class PlayerWorld : IDisposable
     public ValdorDungeonManager Dungeon { get; }
 
     public PlaystyleData Playstyle { get; }
+
+    /// <summary>The roll every player-like character fetches when it is created.</summary>
+    public ValdorActionData Roll { get; }
 
     public float Now { get; set; } = 10f;
 
