@@ -67,7 +67,8 @@ public abstract partial class BaseCharacter
         }
 
         CharacterVisualComponent.ApplyAttachTransformOverrides(gears.OfType<ValdorGear>().ToList(), visualComponent);
-        if (combineMesh && visualComponent is InGameVisualComponent inGame)
+        // A body already merged is not merged again: the merge consumes the meshes it gathers.
+        if (combineMesh && visualComponent is InGameVisualComponent { CombinedRenderer: null } inGame)
         {
             inGame.CombineSkinnedMeshRenderers(null);
         }
