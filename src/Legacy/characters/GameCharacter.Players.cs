@@ -10,7 +10,7 @@ public abstract partial class GameCharacter
 {
     protected PlaystyleData? m_currentPlaystyle;
 
-    protected Action<GameCharacter, Enemy>? m_onSetupStatsForSpawnedEntity;
+    protected Func<ValdorSpawnParameters, Enemy, GameCharacter?, bool>? m_onSetupStatsForSpawnedEntity;
 
     public PlayerSkillComponent? SkillComponent { get; protected set; }
 
@@ -229,9 +229,19 @@ public abstract partial class GameCharacter
         pet.OnFloorLoaded(Transform.Position - (2f * right), Transform.Rotation);
     }
 
-    public void RegisterOnSetupStatsForSpawnedEntity(Action<GameCharacter, Enemy> callback) => m_onSetupStatsForSpawnedEntity += callback;
+    /// <summary>An extra set-up of the statistics of what this character summons; true when it replaced the default one.</summary>
+    public void RegisterOnSetupStatsForSpawnedEntity(Func<ValdorSpawnParameters, Enemy, GameCharacter?, bool> callback) => m_onSetupStatsForSpawnedEntity += callback;
 
-    public void UnregisterOnSetupStatsForSpawnedEntity(Action<GameCharacter, Enemy> callback) => m_onSetupStatsForSpawnedEntity -= callback;
+    public void UnregisterOnSetupStatsForSpawnedEntity(Func<ValdorSpawnParameters, Enemy, GameCharacter?, bool> callback) => m_onSetupStatsForSpawnedEntity -= callback;
+
+    /// <summary>The dungeon sets up the statistics of an enemy this character summons, with this character as invoker.</summary>
+    public void SetupStatsForSpawnedEntity(ValdorSpawnParameters parameters, Enemy summonedEnemy)
+    {
+        if (ValdorDungeonManager.IsCreated())
+        {
+            ValdorDungeonManager.Instance.SpawnHelper.SetupSpawnedEntity(summonedEnemy, parameters, this, null, null, m_onSetupStatsForSpawnedEntity, 1f, null);
+        }
+    }
 
     private static PetGameplayData? LinkedGameplayData(Pet? pet)
     {

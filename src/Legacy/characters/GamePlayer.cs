@@ -1,6 +1,8 @@
 using System.Numerics;
 using Delve.Inputs.User;
 using Engine.Mathematics;
+using Engine.SceneGraph;
+using Skarn;
 
 namespace ValdorGame;
 
@@ -124,6 +126,42 @@ public class GamePlayer : GameCharacter, IValdorTargetable
 
     /// <summary>The automatic target is looked for again only while the player moves.</summary>
     public bool RefreshTarget(IValdorTargetable? target) => m_movementComponent.IsMoving;
+
+    /// <summary>
+    /// The player summons from the template's pool or, without template, from the named pool of the tag; the summon
+    /// attacks the player's enemies and is recorded as a proxy when asked. None when no pool gives one.
+    /// </summary>
+    public override GameCharacterInfo? Spawn(ValdorSpawnParameters parameters)
+    {
+        Enemy? summoned = null;
+        void BeforeBackFromPool(PoolElement element)
+        {
+            element.Transform.Position = parameters.Position;
+            if (element.GetComponent<Enemy>() is not { } enemy)
+            {
+                return;
+            }
+
+            summoned = enemy;
+            SetupStatsForSpawnedEntity(parameters, enemy);
+            enemy.SetTargetSides(Side);
+        }
+
+        SceneObject? spawned = parameters.Enemy is { } template
+            ? ValdorGamePoolManager.GetFreeElement(template, BeforeBackFromPool)
+            : ValdorGamePoolManager.GetFreeElementFromNamedPool(parameters.EnemyTag, BeforeBackFromPool);
+        if (spawned is null || summoned is null)
+        {
+            return null;
+        }
+
+        if (parameters.SpawnAsProxy && CharacterInfo is { } info)
+        {
+            summoned.CharacterInfo?.SetupAsProxy(info, (int)parameters.AttackType);
+        }
+
+        return summoned.CharacterInfo;
+    }
 
     /// <summary>A game player is never itself a summon.</summary>
     public virtual void InitializeAsSummoned(ValdorSpawnParameters parameters) => throw new NotImplementedException();

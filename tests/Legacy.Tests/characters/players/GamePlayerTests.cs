@@ -87,4 +87,31 @@ public sealed class GamePlayerTests : IDisposable
         Assert.Equal((ValdorTargetableSide.Human, GamePlayer.c_attackingSides), (player.Side, player.AttackSide));
         Assert.Equal(Vector3.Zero, player.Transform.Position);
     }
+
+    [Fact]
+    public void APlayerSummonsFromThePoolOfItsTemplateAtThePlaceAskedToFightItsEnemies()
+    {
+        GamePlayer player = PlayerWorld.Spawn<GamePlayer>("Player");
+        player.PlayerInfo = PlayerWorld.PlayerInfo();
+        player.Initialize();
+        var template = new Engine.SceneGraph.SceneObject("Imp");
+        template.AddComponent<Skarn.PoolElement>();
+        template.AddComponent<SummonedImp>();
+        template.SetActive(false);
+        ValdorGamePoolManager._CreatePoolIfNeeded(template, Skarn.PoolFillStrategy.Extend_Double, 1, 2, Skarn.PoolEmptyError.Nothing);
+
+        GameCharacterInfo? info = player.Spawn(new ValdorSpawnParameters { Enemy = template, Position = new Vector3(3f, 0f, 4f) });
+
+        SummonedImp imp = Assert.Single(Engine.SceneGraph.World.FindObjectsOfType<SummonedImp>(), i => i.SceneObject.ActiveSelf);
+        Assert.Equal(new Vector3(3f, 0f, 4f), imp.Transform.Position);
+        Assert.Equal(ValdorTargetableSide.Human, imp.TargetSidesOverride);
+        Assert.Same(imp.CharacterInfo, info);
+        Assert.Null(player.Spawn(new ValdorSpawnParameters { EnemyTag = "NoSuchPool" }));
+    }
+
+    /// <summary>The least enemy a player can summon.</summary>
+    public sealed class SummonedImp : Enemy
+    {
+        public override bool HasEquipment => false;
+    }
 }
