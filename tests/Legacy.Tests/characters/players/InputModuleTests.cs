@@ -116,6 +116,35 @@ public sealed class InputModuleTests : IDisposable
         Assert.Empty(m_hero.Lines);
     }
 
+    [Theory]
+    [InlineData("skill;1", "skill 1")]
+    [InlineData("skill;0", "skill 0")]
+    [InlineData("skill;2", null)]
+    [InlineData("skill;5", null)]
+    public void ASkillEventAsksTheHudButtonOfThatIndexToCastWhenItHoldsASkill(string eventId, string? cast)
+    {
+        var receiver = new CommandsReceiver(m_hero);
+        var game = new SceneObject("Game").AddComponent<ValdorBaseGame>();
+        game.m_UI = new SceneObject("UI").AddComponent<ValdorUIManager>();
+        game.m_UI.m_gameUI = new SceneObject("InGameUI").AddComponent<InGameUI>();
+        var canvas = new SceneObject("Canvas").AddComponent<GameCanvas>();
+        game.m_UI.m_gameUI.m_GameCanvas = canvas;
+        var group = new SceneObject("Skills").AddComponent<SkillButtonGroup>();
+        group.Transform.SetParent(canvas.Transform, false);
+        for (int i = 0; i < SkillButtonGroup.SKILL_BUTTON_COUNT; i++)
+        {
+            var buttonObject = new SceneObject("Skill " + i);
+            buttonObject.AddComponent<CommandsEmitter>().RegisterCommandsReceiver(receiver);
+            SkillButton button = buttonObject.AddComponent<SkillButton>();
+            button.Initialize(i, i < 2 ? new SkillRuntime() : null);
+            group.m_skillButtons[i] = button;
+        }
+
+        m_input.OnActionEvent(eventId, true);
+
+        Assert.Equal(cast is null ? [] : [cast], m_hero.Lines);
+    }
+
     /// <summary>What a character's receiver asked of it, one line a command.</summary>
     private sealed class CommandJournal : ICharacterCommandsCallbacks
     {
@@ -140,6 +169,12 @@ public sealed class InputModuleTests : IDisposable
         }
 
         public void StopMovement() => Lines.Add("stop");
+
+        public bool StartSkill(ActionParams actionParams)
+        {
+            Lines.Add("skill " + actionParams.m_skillIndex);
+            return true;
+        }
 
         public void StartDeath(bool playDeathAnimation, bool selfDeath)
         {
