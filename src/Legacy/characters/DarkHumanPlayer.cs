@@ -197,9 +197,10 @@ public class DarkHumanPlayer : Enemy, IPvpAccessor, IPvpCharacterAIAccessor, ICh
 
     public override void HitLanded(AttackInfo attackInfo, int localResultIndex)
     {
+        // Only the heal-and-reflect part of a landed hit: a dark player has none of an enemy's own reactions to it.
         if (IsAlive())
         {
-            base.HitLanded(attackInfo, localResultIndex);
+            _HitLandedHealReflect(attackInfo, localResultIndex);
         }
 
         m_pvpComponent?.UpdateHitLanded(attackInfo, localResultIndex);

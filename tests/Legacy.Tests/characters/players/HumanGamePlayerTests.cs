@@ -182,6 +182,20 @@ public sealed class HumanGamePlayerTests : IDisposable
     }
 
     [Fact]
+    public void TheTeleportBetweenFloorsTakesTheHeroOutOfCollisionsAndTheEndOfTheGameLeavesItWholeAndUntouchable()
+    {
+        m_hero.HealthComponent.ApplyDmg(m_hero.HealthComponent.LifeBarValue / 2f);
+
+        m_hero.StartTeleport();
+        Assert.False(m_hero.MovementComponent.CollisionsEnabled);
+        Assert.Null(m_hero.CurrentAction);
+
+        m_hero.OnPrepareEndGame();
+        Assert.True(m_hero.IsInvincible);
+        Assert.Equal(1f, m_hero.HealthComponent.HealthLeftPerc);
+    }
+
+    [Fact]
     public void TheHeroNamesItselfForTheArenaAndIsNeverSummoned()
     {
         Assert.Equal("HUMAN", ((IPvpAccessor)m_hero).GetName());
