@@ -49,15 +49,21 @@ public abstract partial class GameCharacter
         skillComponent.Initialize(playerInfo.EquippedSpells, currentPlaystyle, skills);
         skillComponent.InitializeExtraSkillsFromAffixs(playerInfo.EquippedSpellsFromAffixs, currentPlaystyle, additionalSkills);
         InitializeStats(character, baseStats, playerInfo.EquippedStuff, Guids(playerInfo.EquippedSpells), Guids(playerInfo.EquippedTalents), characterEquipment, affixComponent,
-            skillComponent.GetMapSkillLevel(), enableUIFeedback, extraPrimaryStats, calculDamageReduction, out int _);
+            skillComponent.GetMapSkillLevel(), enableUIFeedback, extraPrimaryStats, calculDamageReduction, out int setBonusDisplayed);
         InitializeTalents(affixComponent, skillComponent, playerInfo.EquippedTalents);
-        InitializePetAffixes(affixComponent, skillComponent, LinkedGameplayData(playerInfo.PetToSummon), enableUIFeedback, out int _);
+        InitializePetAffixes(affixComponent, skillComponent, LinkedGameplayData(playerInfo.PetToSummon), enableUIFeedback, out int petBonusDisplayed);
         InitializeExtraAffixes(affixComponent, skillComponent, playerInfo.ExtraPerk);
         InitializeWeaponAffix(currentPlaystyle, affixComponent);
         FinishSetup(character, affixComponent, rollAction, reviveAction, initAffliction, initAi, false);
         if (createPet)
         {
             character.CreatePet(playerInfo.PetToSummon);
+        }
+
+        // Nothing to show: the HUD's perk strip goes away.
+        if (enableUIFeedback && setBonusDisplayed == 0 && petBonusDisplayed == 0)
+        {
+            PerkFeedback?.Disable();
         }
 
         AddToDungeonPlayers(character);
@@ -137,6 +143,7 @@ public abstract partial class GameCharacter
             Skarn.InstanceId id = affixes.PlugAffix(BaseAffixDefinition.LoadAffixDefinition(guids[i]), 0, skills.GetMapSkillLevel(), 0, null);
             if (enableUIFeedback && id.IsValid())
             {
+                PerkFeedback?.AddPerk(affixes.GetPluggedAffix(id), bonusDisplayed);
                 bonusDisplayed++;
             }
         }
@@ -242,6 +249,9 @@ public abstract partial class GameCharacter
             ValdorDungeonManager.Instance.SpawnHelper.SetupSpawnedEntity(summonedEnemy, parameters, this, null, null, m_onSetupStatsForSpawnedEntity, 1f, null);
         }
     }
+
+    private static GamePerkFeedbackManager? PerkFeedback =>
+        GameCanvas.Current?.SceneObject.GetComponentInChildren<GamePerkFeedbackManager>(true);
 
     private static PetGameplayData? LinkedGameplayData(Pet? pet)
     {

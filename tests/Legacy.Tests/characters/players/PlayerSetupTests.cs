@@ -33,6 +33,27 @@ public sealed class PlayerSetupTests : IDisposable
     }
 
     [Fact]
+    public void AHeroWithoutPetOrDisplayedSetBonusPutsTheHudPerkStripAway()
+    {
+        var game = new Engine.SceneGraph.SceneObject("Game").AddComponent<ValdorBaseGame>();
+        game.m_UI = new Engine.SceneGraph.SceneObject("UI").AddComponent<ValdorUIManager>();
+        game.m_UI.m_gameUI = new Engine.SceneGraph.SceneObject("InGameUI").AddComponent<InGameUI>();
+        var canvas = new Engine.SceneGraph.SceneObject("Canvas").AddComponent<GameCanvas>();
+        game.m_UI.m_gameUI.m_GameCanvas = canvas;
+        var strip = new Engine.SceneGraph.SceneObject("Perks").AddComponent<GamePerkFeedbackManager>();
+        strip.Transform.SetParent(canvas.Transform, false);
+
+        DarkHumanPlayer dark = PlayerWorld.Spawn<DarkHumanPlayer>("Dark");
+        dark.ExternalInit(PlayerWorld.PlayerInfo(), 0, StatsComponent.One, -1, -1);
+        Assert.True(strip.SceneObject.ActiveSelf);
+
+        HumanGamePlayer hero = PlayerWorld.Spawn<HumanGamePlayer>("Hero");
+        hero.PlayerInfo = PlayerWorld.PlayerInfo();
+        hero.Initialize();
+        Assert.False(strip.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void ADarkPlayerFromConstructDataCopiesTheLoadoutAndKeepsItThroughItsPool()
     {
         DarkHumanPlayer dark = PlayerWorld.Spawn<DarkHumanPlayer>("Dark");
