@@ -80,12 +80,14 @@ public sealed class GamePlayerTests : IDisposable
         player.StartDeathWatcher.Add(_ => deaths++);
 
         Assert.False(player.RefreshTarget(null));
+        player.SpawnCompleteFunction();
+        ((ICharacterCommandsCallbacks)player).MoveAction(Vector3.UnitX, 1f, 1f);
+        Assert.True(player.RefreshTarget(null));
         player.HealthComponent.ApplyDmg(player.HealthComponent.LifeBarValue * 2f);
 
         Assert.Equal(1, deaths);
         Assert.Equal(LifeState.Dying, player.CurrentLifeState);
         Assert.Equal((ValdorTargetableSide.Human, GamePlayer.c_attackingSides), (player.Side, player.AttackSide));
-        Assert.Equal(Vector3.Zero, player.Transform.Position);
     }
 
     [Fact]
