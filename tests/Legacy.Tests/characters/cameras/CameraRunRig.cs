@@ -39,7 +39,6 @@ public sealed class CameraRunRig : IDisposable
         Entities = new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
         Hero = new SceneObject("Hero").AddComponent<HumanGamePlayer>();
         Hero.Transform.Position = HeroStart;
-        Hero.InputMode = new InputModule();
         Entities.m_humanPlayer = Hero;
         var cameraObject = new SceneObject("Camera");
         Camera = cameraObject.AddComponent<Camera>();

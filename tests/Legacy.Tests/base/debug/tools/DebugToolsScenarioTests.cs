@@ -63,19 +63,23 @@ public sealed class DebugToolsScenarioTests : IDisposable
         solver.Stop();
         Assert.False(Hero.AutoplayEnabled);
 
+        // A wanted autoplay speed above 1 makes the hero hold a time-scale request while autoplay is on.
+        Hero.DesiredAutoplayTimescale = 2f;
         solver.Restart();
         Assert.Same(Hero, solver.m_player);
         Assert.True(Hero.AutoplayEnabled);
+        Assert.True(Hero.TimescaleIsValid);
         Assert.Equal(Screen.NeverSleep, Screen.SleepTimeout);
         Assert.Equal(["PlayerInvincible", "PlayerOneShotAttack"], m_fired);
 
         // The cheats are toggles: a second restart fires them again, autoplay stays on.
         solver.Restart();
         Assert.Equal(4, m_fired.Count);
-        Assert.Equal(1, Hero.TimescaleUpdates);
+        Assert.True(Hero.TimescaleIsValid);
 
         solver.Stop();
         Assert.False(Hero.AutoplayEnabled);
+        Assert.False(Hero.TimescaleIsValid);
         Assert.Equal(Screen.SystemSetting, Screen.SleepTimeout);
     }
 
@@ -151,7 +155,7 @@ public sealed class DebugToolsScenarioTests : IDisposable
         {
             PoolElement element = ValdorDebugTools.SpawnPoolableObject(copy, s_hero, null)!;
             DarkHumanPlayer dark = element.GetComponent<DarkHumanPlayer>()!;
-            sides.Add(dark.TargetSides);
+            sides.Add(dark.TargetSidesOverride!.Value);
             Assert.NotNull(dark.PlayerInfo);
             Assert.Equal(s_hero, element.Transform.Position);
         }

@@ -1,0 +1,119 @@
+using System.Numerics;
+using ValdorGame;
+
+namespace Legacy.Tests.Characters.Players;
+
+/// <summary>Game players through retries and floors, summoned players, and what a dark player may do in each game mode.</summary>
+[Collection(LegacyStateCollection.Name)]
+public sealed class GamePlayerTests : IDisposable
+{
+    private readonly PlayerWorld m_world = new();
+
+    public void Dispose() => m_world.Dispose();
+
+    [Theory]
+    [InlineData(GameModes.Story, true, true)]
+    [InlineData(GameModes.Rift, true, false)]
+    [InlineData(GameModes.Arena, false, false)]
+    [InlineData(GameModes.WorldBoss, false, false)]
+    public void ADarkPlayerFadesOutsideTheArenaAndWorldBossAndDropsLootOnlyInTheStory(GameModes mode, bool fades, bool rewards)
+    {
+        ValdorGlobalData.Instance.PlayerProfile.LevelDescriptionData = new LevelDescriptionData { GameMode = mode, m_initialized = true };
+        DarkHumanPlayer dark = PlayerWorld.Spawn<DarkHumanPlayer>("Dark");
+        dark.InstantiateInit(PlayerWorld.ConstructData(), 0, -1, -1);
+        dark.ExternSetupRewardPlayerDelegate(static () => { });
+        dark.InitOnBackFromPool();
+
+        Assert.Equal(fades, ((InGameVisualComponent)dark.VisualComponent).FadeEnable);
+        Assert.Equal(rewards, dark.CanHaveRewards);
+        Assert.Equal(!rewards, dark.RewardsCancelled);
+    }
+
+    [Fact]
+    public void ADarkPlayerWithAutoRespawnAsksForARevive()
+    {
+        DarkHumanPlayer dark = PlayerWorld.Spawn<DarkHumanPlayer>("Dark");
+        dark.ExternalInit(PlayerWorld.PlayerInfo(), 0, StatsComponent.One, -1, -1);
+        dark.InitOnBackFromPool();
+        var respawns = new List<bool>();
+        var deaths = 0;
+        dark.AddWatcherOnCharacterRespawn((_, start) => respawns.Add(start));
+        dark.AddWatcherOnCharacterEndDeath(_ => deaths++);
+
+        dark.SetAutoRespawn(true);
+        dark.StartDeath(false, false);
+        dark.DeathCompleteFunction();
+
+        Assert.Equal(1, deaths);
+        Assert.Equal([true], respawns);
+        Assert.Equal(LifeState.Dead, dark.CurrentLifeState);
+    }
+
+    [Fact]
+    public void ASummonDyingAtARetryStandsUpAgainWithoutAReviveWhileTheHeroesSkillsStartAfresh()
+    {
+        SummonGamePlayer summon = PlayerWorld.Spawn<SummonGamePlayer>("Summon");
+        summon.PlayerInfo = PlayerWorld.PlayerInfo();
+        summon.Initialize();
+        Assert.Equal(ValdorActionTrackingSourceType.Summon, summon.ActionTrackingSourceType);
+        Assert.True(((InGameVisualComponent)summon.VisualComponent).FadeEnable);
+
+        summon.StartDeath(true, false);
+        Assert.Equal(LifeState.Dying, summon.CurrentLifeState);
+        Assert.False(summon.IsTargetable);
+
+        summon.OnRetry();
+
+        Assert.Equal(LifeState.Alive, summon.CurrentLifeState);
+        Assert.True(summon.IsTargetable);
+        Assert.Equal(1f, summon.HealthComponent.HealthLeftPerc);
+    }
+
+    [Fact]
+    public void APlayerRunningOutOfHealthDiesOnceAndOnlyAMovingPlayerLooksForANewTarget()
+    {
+        GamePlayer player = PlayerWorld.Spawn<GamePlayer>("Player");
+        player.PlayerInfo = PlayerWorld.PlayerInfo();
+        player.Initialize();
+        player.Initialize();
+        var deaths = 0;
+        player.StartDeathWatcher.Add(_ => deaths++);
+
+        Assert.False(player.RefreshTarget(null));
+        player.SpawnCompleteFunction();
+        ((ICharacterCommandsCallbacks)player).MoveAction(Vector3.UnitX, 1f, 1f);
+        Assert.True(player.RefreshTarget(null));
+        player.HealthComponent.ApplyDmg(player.HealthComponent.LifeBarValue * 2f);
+
+        Assert.Equal(1, deaths);
+        Assert.Equal(LifeState.Dying, player.CurrentLifeState);
+        Assert.Equal((ValdorTargetableSide.Human, GamePlayer.c_attackingSides), (player.Side, player.AttackSide));
+    }
+
+    [Fact]
+    public void APlayerSummonsFromThePoolOfItsTemplateAtThePlaceAskedToFightItsEnemies()
+    {
+        GamePlayer player = PlayerWorld.Spawn<GamePlayer>("Player");
+        player.PlayerInfo = PlayerWorld.PlayerInfo();
+        player.Initialize();
+        var template = new Engine.SceneGraph.SceneObject("Imp");
+        template.AddComponent<Skarn.PoolElement>();
+        template.AddComponent<SummonedImp>();
+        template.SetActive(false);
+        ValdorGamePoolManager._CreatePoolIfNeeded(template, Skarn.PoolFillStrategy.Extend_Double, 1, 2, Skarn.PoolEmptyError.Nothing);
+
+        GameCharacterInfo? info = player.Spawn(new ValdorSpawnParameters { Enemy = template, Position = new Vector3(3f, 0f, 4f) });
+
+        SummonedImp imp = Assert.Single(Engine.SceneGraph.World.FindObjectsOfType<SummonedImp>(), i => i.SceneObject.ActiveSelf);
+        Assert.Equal(new Vector3(3f, 0f, 4f), imp.Transform.Position);
+        Assert.Equal(ValdorTargetableSide.Human, imp.TargetSidesOverride);
+        Assert.Same(imp.CharacterInfo, info);
+        Assert.Null(player.Spawn(new ValdorSpawnParameters { EnemyTag = "NoSuchPool" }));
+    }
+
+    /// <summary>The least enemy a player can summon.</summary>
+    public sealed class SummonedImp : Enemy
+    {
+        public override bool HasEquipment => false;
+    }
+}

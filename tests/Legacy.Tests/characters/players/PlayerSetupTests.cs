@@ -1,0 +1,138 @@
+using ValdorGame;
+
+namespace Legacy.Tests.Characters.Players;
+
+/// <summary>Player-like characters set up from a loadout: the hero from a player info, dark players from a copy or from construct data.</summary>
+[Collection(LegacyStateCollection.Name)]
+public sealed class PlayerSetupTests : IDisposable
+{
+    private readonly PlayerWorld m_world = new();
+
+    public void Dispose() => m_world.Dispose();
+
+    [Fact]
+    public void AHeroFromAPlayerInfoWearsItsGearCastsItsSpellsAndPlugsItsTalentsAndPerks()
+    {
+        HumanGamePlayer hero = PlayerWorld.Spawn<HumanGamePlayer>("Hero");
+        hero.PlayerInfo = PlayerWorld.PlayerInfo();
+        hero.Initialize();
+
+        Assert.Equal(
+            [GearSlot.Helmet, GearSlot.Chest, GearSlot.Gauntlets, GearSlot.Pants, GearSlot.MainHand, GearSlot.OffHand],
+            hero.EquipmentComponent!.GearEquipment.Where(p => p.Value is not null).Select(p => p.Key).Order());
+        Assert.Equal(["Fireball", "Heal"], hero.Skills.Select(s => s.SkillName));
+
+        // The talent's perk and the extra perks that load; the empty and unknown GUIDs are skipped.
+        Assert.Equal(["perk-thorns", "perk-haste"], hero.AffixComponent.PluggedAffixes.Select(a => a.Guid));
+
+        // No look loads headless, so the play style falls back to the one-handed sword and its two attacks.
+        Assert.Same(m_world.Playstyle, hero.CurrentPlaystyle);
+        Assert.Equal(["Slash", "Thrust"], hero.Attacks.Select(a => a.ActionName));
+        Assert.Equal(ValdorTargetableSide.Human, hero.Side);
+        Assert.True(hero.IsTargetable);
+    }
+
+    [Fact]
+    public void AHeroWithoutPetOrDisplayedSetBonusPutsTheHudPerkStripAway()
+    {
+        var game = new Engine.SceneGraph.SceneObject("Game").AddComponent<ValdorBaseGame>();
+        game.m_UI = new Engine.SceneGraph.SceneObject("UI").AddComponent<ValdorUIManager>();
+        game.m_UI.m_gameUI = new Engine.SceneGraph.SceneObject("InGameUI").AddComponent<InGameUI>();
+        var canvas = new Engine.SceneGraph.SceneObject("Canvas").AddComponent<GameCanvas>();
+        game.m_UI.m_gameUI.m_GameCanvas = canvas;
+        var strip = new Engine.SceneGraph.SceneObject("Perks").AddComponent<GamePerkFeedbackManager>();
+        strip.Transform.SetParent(canvas.Transform, false);
+
+        DarkHumanPlayer dark = PlayerWorld.Spawn<DarkHumanPlayer>("Dark");
+        dark.ExternalInit(PlayerWorld.PlayerInfo(), 0, StatsComponent.One, -1, -1);
+        Assert.True(strip.SceneObject.ActiveSelf);
+
+        HumanGamePlayer hero = PlayerWorld.Spawn<HumanGamePlayer>("Hero");
+        hero.PlayerInfo = PlayerWorld.PlayerInfo();
+        hero.Initialize();
+        Assert.False(strip.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ADarkPlayerFromConstructDataCopiesTheLoadoutAndKeepsItThroughItsPool()
+    {
+        DarkHumanPlayer dark = PlayerWorld.Spawn<DarkHumanPlayer>("Dark");
+        DarkPlayerConstructDataRuntime construct = PlayerWorld.ConstructData();
+        dark.InstantiateInit(construct, 3, -1, -1);
+
+        Assert.True(dark.IsAlreadyInit);
+        Assert.Same(construct, dark.ConstructData);
+        Assert.Null(dark.PlayerInfo);
+        Assert.Equal("DARKPLAYER_3", ((IPvpAccessor)dark).GetName());
+        Assert.Equal(["Fireball"], dark.Skills.Select(s => s.SkillName));
+        Assert.Equal(["look-helmet", "look-chest", "look-gauntlets", "look-pants", "look-sword", "look-shield"], construct.FakeGears.Select(g => g.VisualGUID));
+        Assert.Equal(GearElement.Fire, construct.FakeGears[4].Element);
+
+        // The talent's perk and the monster's own affixes (the unknown one skipped); an elite dark player's record says so.
+        Assert.Equal(["perk-thorns", "perk-berserk"], dark.AffixComponent.PluggedAffixes.Select(a => a.Guid));
+        Assert.True(dark.CharacterInfo!.IsElite);
+        Assert.Equal(["Slash", "Thrust"], dark.Attacks.Select(a => a.ActionName));
+
+        // A second fill is ignored, and back from its pool it keeps its copy.
+        dark.InstantiateInit(PlayerWorld.ConstructData(), 5, -1, -1);
+        dark.ExternalInit(PlayerWorld.PlayerInfo(), 6, StatsComponent.One, -1, -1);
+        dark.InitOnBackFromPool();
+
+        Assert.Same(construct, dark.ConstructData);
+        Assert.Equal(3, dark.IndexDarkPlayer);
+        Assert.Equal(["Fireball"], dark.Skills.Select(s => s.SkillName));
+        Assert.Equal(["perk-thorns", "perk-berserk"], dark.AffixComponent.PluggedAffixes.Select(a => a.Guid));
+    }
+
+    [Fact]
+    public void ADarkCopyOfAPlayerTakesItsGearAndItsWeaponTypeOnce()
+    {
+        DarkHumanPlayer dark = PlayerWorld.Spawn<DarkHumanPlayer>("Dark");
+        ValdorGamePlayerInfo info = PlayerWorld.PlayerInfo();
+        dark.ExternalInit(info, 1, StatsComponent.One, 2, 0);
+
+        Assert.Same(info, dark.PlayerInfo);
+        Assert.Equal(2, dark.SourceHelperIndex);
+        Assert.Equal(6, dark.EquipmentComponent!.GearEquipment.Values.Count(g => g is not null));
+        Assert.Equal(["Fireball", "Heal"], dark.Skills.Select(s => s.SkillName));
+
+        // The only weapon is the two-handed hammer; the name is kept even once the gear changes.
+        ICharacterAIAccessor ai = dark;
+        Assert.Equal("TwoHandsHammer", ai.GetWeaponType());
+        info.EquippedStuff![4]!.PlaystyleName = "OneHandAxe";
+        Assert.Equal("TwoHandsHammer", ai.GetWeaponType());
+    }
+
+    [Fact]
+    public void ADarkPlayerHandedOutUnfilledSaysSoAndCopiesTheHero()
+    {
+        var log = new Engine.Diagnostics.MemoryLogSink();
+        Engine.Diagnostics.Log.AddSink(log);
+        try
+        {
+            HumanGamePlayer hero = PlayerWorld.Spawn<HumanGamePlayer>("Hero");
+            hero.PlayerInfo = PlayerWorld.PlayerInfo();
+            DarkHumanPlayer dark = PlayerWorld.Spawn<DarkHumanPlayer>("Dark");
+            dark.InitOnBackFromPool();
+
+            Assert.Contains(DarkHumanPlayer.c_wrongInitMessage, log.Messages(Engine.Diagnostics.LogLevel.Error));
+            Assert.Same(hero.PlayerInfo, dark.PlayerInfo);
+            Assert.Equal(["Fireball", "Heal"], dark.Skills.Select(s => s.SkillName));
+        }
+        finally
+        {
+            Engine.Diagnostics.Log.RemoveSink(log);
+        }
+    }
+
+    [Fact]
+    public void AnEmptyDarkPlayerHasNoWeaponAndNoCopy()
+    {
+        DarkHumanPlayer dark = PlayerWorld.Spawn<DarkHumanPlayer>("Dark");
+        dark.ExternalInit(null, 1, StatsComponent.One, -1, -1);
+        dark.InstantiateInit(null, 1, -1, -1);
+
+        Assert.False(dark.IsAlreadyInit);
+        Assert.Equal("NONE", ((ICharacterAIAccessor)dark).GetWeaponType());
+    }
+}
