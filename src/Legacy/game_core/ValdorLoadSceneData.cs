@@ -45,7 +45,7 @@ public class ValdorLoadSceneData : ValdorComponentExtended
     public float m_perkIconTimeLimit = DefaultPerkIconTimeLimit;
 
     private static OnSceneLoaded? s_fadeOutCallback;
-    private readonly HashSet<string> m_pendingPerkIcons = new(StringComparer.Ordinal);
+    private readonly List<string> m_pendingPerkIcons = [];
     private int m_perkLoadingCount;
 
     public ValdorLoadSceneData() => m_requestSkipEndGameFreezeCallback = RequestSkipEndGameFreezeCallback;
@@ -252,7 +252,8 @@ public class ValdorLoadSceneData : ValdorComponentExtended
 
         SetShown(SubProgressionLabel, true);
         SetStatus("Loading_PreparingEquipment");
-        ValdorPlayerPreset? preset = ValdorGlobalData.IsCreated() ? ValdorGlobalData.Instance.PlayerProfile.GetCurrentPreset() : null;
+        ValdorPlayerProfile? profile = ValdorGlobalData.IsCreated() ? ValdorGlobalData.Instance.PlayerProfile : null;
+        ValdorPlayerPreset? preset = profile is not null && profile.CurrentPresetIndex >= 0 && profile.CurrentPresetIndex < profile.GetNbPreset() ? profile.GetCurrentPreset() : null;
         Pet? pet = level?.Pet ?? preset?.GetEquipedPet();
         m_petLoaded = new List<string>(4);
         yield return Step("LoadPlayerPetData", LoadBundleRoutine(LoadCharacterPet(pet, m_petLoaded), Bundles?.PetsDataLoader));
@@ -305,6 +306,12 @@ public class ValdorLoadSceneData : ValdorComponentExtended
             }
         }
 
+        yield return WaitForPerkIcons(textures);
+    }
+
+    /// <summary>One frame at a time while icons are pending, up to the time limit of unscaled time.</summary>
+    public IEnumerator WaitForPerkIcons(IWebTextureManager? textures)
+    {
         float waited = 0f;
         while (m_perkLoadingCount >= 1)
         {
