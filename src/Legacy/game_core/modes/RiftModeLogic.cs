@@ -59,6 +59,7 @@ public partial class RiftModeLogic : WeeklyEventModeLogic
         m_onBossDeath = OnRiftBossEnemyDeath;
         m_onBossSpawned = OnRiftBossEnemySpawned;
         m_onScoreGathered = OnRiftScoreGathered;
+        (game?.m_gameSystem as ValdorStoryGameSystem)?.InitializeScoreDropPools(DropRarity.Common, m_riftParameters.MaxDropCount * 3);
         if (game?.m_gameSystem is { } system)
         {
             system.GameEvent.d_OnEnemyDeath += m_onEnemyDeath;

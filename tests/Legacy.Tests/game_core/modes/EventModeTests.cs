@@ -183,4 +183,33 @@ public sealed class EventModeTests : IDisposable
         Assert.Single(Game.m_UI.GenericFeedbacks.Values, f => f.Text == TimeAttackModeLogic.HurryUpBanner);
         Assert.Equal(30f, logic.TargetTime);
     }
+
+    [Fact]
+    public void TheRiftCountsDownFromTheStartThenStartsAndCountsDownItsTimeLeft()
+    {
+        var rift = new EventModeLogicParameters.RiftParameters { TargetDrop = 10, TargetTime = 20f };
+        var logic = new RiftModeLogic(Game, new EventParameters(new EventModeLogicParameters { m_riftParameters = rift }));
+        Game.m_gameModeFSM = logic;
+        Game.m_timer!.StartTimer(0);
+        var shown = new List<int>();
+        for (int i = 0; i < 80; i++)
+        {
+            Game.m_timer.ContinueTimer(0.5f);
+            int before = logic.m_currentTimedMessageIndex;
+            logic.ShowTimedFeedback();
+            if (logic.m_currentTimedMessageIndex != before)
+            {
+                shown.Add(before);
+            }
+
+            if (before == 3 && logic.m_currentTimedMessageIndex == 4)
+            {
+                Assert.True(logic.m_isRiftStarted);
+                Assert.Equal(0f, Game.m_timer.GetTimerValue()); // the collection phase's clock starts from 0
+            }
+        }
+
+        Assert.Equal(Enumerable.Range(0, 14), shown);
+        Assert.Equal("Rift_Timeout", logic.m_gameTimedMessages[^1].m_loca);
+    }
 }
