@@ -25,7 +25,7 @@ public sealed class GameModeLogicTests
     [Fact]
     public void ASignalWithoutHandlerDoesNothingAndRaisesNothing()
     {
-        var logic = new DailyLimitedCastleModeLogic(null);
+        var logic = new RecordingLogic();
         int raised = 0;
         logic.NotifyGamePaused += () => raised++;
         logic.Start(ValdorGameStates.Gameplay);
@@ -107,10 +107,10 @@ public sealed class GameModeLogicTests
     public void AnEventsOwnEndingTableIsKeptOnlyWhenItSaysSomething()
     {
         var given = new EndingBehaviour();
-        Assert.NotSame(given, new WeeklyEventModeLogic(null, given).m_endingBehaviour);
+        Assert.NotSame(given, new WeeklyEventModeLogic(null, new EventParameters { Ending = given }).m_endingBehaviour);
 
         given.SetEndingResult(GameEndingAction.OnTimeOver, GameEndingResult.GoodEnding);
-        Assert.Same(given, new WeeklyEventModeLogic(null, given).m_endingBehaviour);
+        Assert.Same(given, new WeeklyEventModeLogic(null, new EventParameters { Ending = given }).m_endingBehaviour);
     }
 
     private sealed class RecordingLogic : ValdorGameModeLogic

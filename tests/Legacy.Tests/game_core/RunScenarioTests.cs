@@ -73,16 +73,25 @@ public sealed class RunScenarioTests : IDisposable
         Game.m_gameSystem!.OnDropCollected(new MaterialDrop(3, MaterialType.B_1, MaterialElement.Fire, DropRarity.Common));
         KillAllAndRun();
         KillAllAndRun();
+
+        // The victory plays in slow motion for 2.5 s of scaled time before the outro.
+        Assert.Equal(ValdorGameStates.PrepareEndGame, Game.GameModeFSM!.CurrentStateIndex);
+        for (int i = 0; i < 40 && Game.GameModeFSM.CurrentStateIndex == ValdorGameStates.PrepareEndGame; i++)
+        {
+            m_rig.Host.Step(0.5f);
+        }
+
         Assert.Equal(ValdorGameStates.EndGame, Game.GameModeFSM!.CurrentStateIndex);
         Assert.Equal(OutroType.ClassicVictory, Game.CurrentOutroType);
         Assert.Empty(m_profile.RewardPacks);
 
         // The outro plays for its time, then the way back to the menus saves the run's rewards to the profile.
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < 40 && Game.GameModeFSM.CurrentStateIndex == ValdorGameStates.EndGame; i++)
         {
             m_rig.Host.Step(0.5f);
         }
 
+        Assert.Equal(1f, Engine.Timing.FrameClock.TimeScale);
         Assert.Equal(ValdorGameStates.Outro, Game.GameModeFSM!.CurrentStateIndex);
         Assert.Same(Game.m_gameSystem.RewardPack, Assert.Single(m_profile.RewardPacks));
         Assert.Equal((1u, 0u, 1u), (Game.GameReport.LevelComplete, Game.GameReport.LevelFailed, Game.GameReport.PlayerDeaths));

@@ -65,7 +65,7 @@ public sealed class ValdorBaseGameTests : IDisposable
     [InlineData(GameModes.DailyLimitedCastle, typeof(DailyLimitedCastleModeLogic))]
     [InlineData(GameModes.WeeklyEvent, typeof(WeeklyEventModeLogic))]
     [InlineData(GameModes.Arena, typeof(WeeklyEventModeLogic))]
-    [InlineData(GameModes.WorldBoss, typeof(WorldBossModeLogic))]
+    [InlineData(GameModes.WorldBoss, typeof(WeeklyEventModeLogic))]
     public void EachModeBuildsItsLogicStartedPaused(GameModes mode, Type logic)
     {
         Game.SetGameMode(mode);
@@ -120,8 +120,7 @@ public sealed class ValdorBaseGameTests : IDisposable
     [Fact]
     public void TheBossNameComesOnlyFromExactlyTheWorldBossLogic()
     {
-        Game.SetGameMode(GameModes.WorldBoss);
-        ((WorldBossModeLogic)Game.GameModeFSM!).CurrentBossName = "Ogre";
+        Game.m_gameModeFSM = new WorldBossModeLogic(Game) { CurrentBossName = "Ogre" };
         Assert.Equal("Ogre", Game.GetCurrentBossName());
 
         var derived = new DerivedBossLogic(Game) { CurrentBossName = "Ogre" };

@@ -1,0 +1,52 @@
+using ValdorGame.Tutorial;
+
+namespace ValdorGame;
+
+/// <summary>The controller of the tutorial dungeon: its intro and end are linked to the tutorial progression.</summary>
+public class ValdorTutorialGame : ValdorBaseGame
+{
+    private readonly ValdorTutorialWatcherComponent m_tutorialWatcherComponent = new();
+
+    public event Action? NotifyIntroCompleted;
+
+    public ValdorTutorialWatcherComponent TutorialWatcherComponent => m_tutorialWatcherComponent;
+
+    /// <summary>The run's logic when it is the tutorial one.</summary>
+    public TutorialModeLogic? TutorialModeLogic => m_gameModeFSM as TutorialModeLogic;
+
+    public void StartTutorialIntroduction()
+    {
+        m_tutorialWatcherComponent.NotifyTutorialMilestoneReached(this, null);
+        StartFloorIntro();
+    }
+
+    public void StopTutorialIntroduction() => StartFloorIntro();
+
+    public void StartFloor()
+    {
+        m_tutorialWatcherComponent.NotifyTutorialMilestoneReached(this, null);
+        StartFloorIntro();
+    }
+
+    public override void IntroComplete()
+    {
+        base.IntroComplete();
+        NotifyIntroCompleted?.Invoke();
+    }
+
+    public override void SaveRewardsAndQuit(RewardPack? rewardPack)
+    {
+        m_tutorialWatcherComponent.NotifyTutorialMilestoneReached(TutorialModeLogic, null);
+        base.SaveRewardsAndQuit(rewardPack);
+    }
+
+    protected override void Awake()
+    {
+        if (ValdorTutorialManager.IsCreated())
+        {
+            ValdorTutorialManager.Instance.StartPrimaryTutorial(false);
+        }
+
+        base.Awake();
+    }
+}

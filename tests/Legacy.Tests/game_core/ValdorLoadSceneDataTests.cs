@@ -1,0 +1,134 @@
+using Skarn;
+using ValdorGame;
+
+namespace Legacy.Tests.GameCore;
+
+[Collection(LegacyStateCollection.Name)]
+public sealed class ValdorLoadSceneDataTests : IDisposable
+{
+    private readonly LoadSceneRig m_rig = new();
+
+    public void Dispose() => m_rig.Dispose();
+
+    [Theory]
+    [InlineData(ScenesIndex.Menu)]
+    [InlineData(ScenesIndex.Game_Tutorial)]
+    public void ATargetOtherThanTheStorySceneOpensAfterTheWaitWithNoPreparation(ScenesIndex scene)
+    {
+        m_rig.Level(GameModes.Story);
+        ValdorLoadSceneData loader = m_rig.Loader(scene, waitBeforeLoad: 1f);
+
+        m_rig.Steps(2, 0.25f);
+        Assert.Equal(ScenesIndex.None, m_rig.Process.CurrentSceneIndex);
+        m_rig.Steps(4, 0.25f);
+
+        Assert.Equal(scene, m_rig.Process.CurrentSceneIndex);
+        Assert.Null(loader.m_currentPresetVariation);
+        Assert.Equal(string.Empty, loader.m_loadingAssetLabel);
+        Assert.False(m_rig.Overlay.m_tips!.SceneObject.ActiveSelf && m_rig.Overlay.m_tips.Text.Length > 0);
+    }
+
+    [Theory]
+    [InlineData(GameModes.Story, ScenesIndex.Game_Story, "TIP_DUNGEON")]
+    [InlineData(GameModes.Tutorial, ScenesIndex.Game_Tutorial, "TIP_DUNGEON")]
+    [InlineData(GameModes.Arena, ScenesIndex.Game_Story, "TIP_ARENA")]
+    public void TheLevelsModeChoosesTheSceneAndTheTips(GameModes mode, ScenesIndex opened, string tip)
+    {
+        m_rig.Level(mode);
+        ValdorLoadSceneData loader = m_rig.Loader(ScenesIndex.Game_Story);
+
+        m_rig.Steps(40);
+
+        Assert.Equal(opened, m_rig.Process.CurrentSceneIndex);
+        Assert.Contains(tip, m_rig.Overlay.m_tips!.Text, StringComparison.Ordinal);
+        Assert.NotNull(loader.m_currentPresetVariation);
+        Assert.Null(loader.m_currentRoutine);
+    }
+
+    [Fact]
+    public void ALostConnectionAsksBeforeLoadingAndRetryStartsOver()
+    {
+        m_rig.Level(GameModes.Story);
+        OnlineConfiguration.SimulateAssetBundleConnectionError = true;
+        ValdorLoadSceneData loader = m_rig.Loader(ScenesIndex.Game_Story);
+
+        m_rig.Steps(6);
+        Assert.True(m_rig.Popup.SceneObject.ActiveSelf);
+        Assert.Contains("ErrorInternetUnreachable", m_rig.Popup.contentText!.Text, StringComparison.Ordinal);
+        Assert.Equal("MusicLoad", loader.m_loadingAssetLabel);
+        Assert.False(m_rig.Popup.backButton!.SceneObject.ActiveSelf); // no tutorial manager: retry only
+        Assert.Equal(ScenesIndex.None, m_rig.Process.CurrentSceneIndex);
+
+        OnlineConfiguration.SimulateAssetBundleConnectionError = false;
+        m_rig.Popup.retryButton!.OnClick.Invoke();
+        m_rig.Steps(40);
+
+        Assert.False(m_rig.Popup.SceneObject.ActiveSelf);
+        Assert.Equal(1, m_rig.Popup.NumError);
+        Assert.Equal(ScenesIndex.Game_Story, m_rig.Process.CurrentSceneIndex);
+        Assert.False(loader.m_loadingCancelled);
+    }
+
+    [Fact]
+    public void GoingBackAfterAnErrorOpensTheMenusAndNamesTheStep()
+    {
+        m_rig.Level(GameModes.Story);
+        OnlineConfiguration.ConnectionError = ConnectionErrorType.ErrorInternetUnreachable;
+        ValdorLoadSceneData loader = m_rig.Loader(ScenesIndex.Game_Story);
+        m_rig.Steps(6);
+
+        m_rig.Popup.backButton!.OnClick.Invoke();
+        m_rig.Steps(40);
+
+        Assert.Equal(ScenesIndex.Menu, m_rig.Process.CurrentSceneIndex);
+        Assert.True(loader.m_loadingCancelled);
+        Assert.Contains("Loading cancelled in step: MusicLoad", m_rig.Warnings);
+    }
+
+    [Fact]
+    public void APerkIconThatNeverAnswersIsReleasedByTheTimeLimit()
+    {
+        var textures = new FakeWebTextures();
+        ValdorLoadSceneData loader = m_rig.Loader(ScenesIndex.Login, waitBeforeLoad: 1000f, textures);
+        loader.m_perkIconTimeLimit = 1.5f;
+        loader.RequestPerkIcon(textures, "icons/fire");
+        loader.RequestPerkIcon(textures, "icons/frost");
+        loader.RequestPerkIcon(textures, "icons/fire");
+        Engine.Routines.RoutineHandle wait = loader.StartRoutine(loader.WaitForPerkIcons(textures));
+
+        textures.Answer("icons/fire");
+        m_rig.Steps(2);
+        Assert.Equal(2, loader.PerkLoadingCount);
+        textures.Answer("icons/fire");
+        m_rig.Steps(2);
+        Assert.Equal(1, loader.PerkLoadingCount);
+        Assert.False(wait.IsDone);
+        m_rig.Steps(4);
+
+        Assert.True(wait.IsDone);
+        Assert.Equal(0, loader.PerkLoadingCount);
+        Assert.Equal(["icons/fire", "icons/fire", "icons/frost"], textures.Released);
+        string warning = Assert.Single(m_rig.Warnings, w => w.StartsWith("Perk icons still loading", StringComparison.Ordinal));
+        Assert.Contains("icons/frost", warning, StringComparison.Ordinal);
+        Assert.DoesNotContain("icons/fire", warning, StringComparison.Ordinal);
+
+        textures.Answer("icons/frost"); // a late answer changes nothing
+        Assert.Equal(0, loader.PerkLoadingCount);
+        Assert.Equal(3, textures.Released.Count);
+    }
+
+    [Fact]
+    public void AnsweredPerkIconsLetTheLoadGoOnAtOnce()
+    {
+        var textures = new FakeWebTextures();
+        ValdorLoadSceneData loader = m_rig.Loader(ScenesIndex.Login, waitBeforeLoad: 1000f, textures);
+        loader.RequestPerkIcon(textures, "icons/wind");
+        Engine.Routines.RoutineHandle wait = loader.StartRoutine(loader.WaitForPerkIcons(textures));
+        m_rig.Steps(1);
+        textures.Answer("icons/wind");
+        m_rig.Steps(1);
+
+        Assert.True(wait.IsDone);
+        Assert.DoesNotContain(m_rig.Warnings, w => w.StartsWith("Perk icons still loading", StringComparison.Ordinal));
+    }
+}

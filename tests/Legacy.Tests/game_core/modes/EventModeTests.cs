@@ -1,0 +1,215 @@
+using Engine.Diagnostics;
+using ValdorGame;
+
+namespace Legacy.Tests.GameCore.Modes;
+
+[Collection(LegacyStateCollection.Name)]
+public sealed class EventModeTests : IDisposable
+{
+    private readonly ModesRig m_rig = new();
+
+    public void Dispose() => m_rig.Dispose();
+
+    private ValdorBaseGame Game => m_rig.Game;
+
+    [Theory]
+    [InlineData(EventGameMode.Classic, EventGameMode.Classic, typeof(WeeklyEventModeLogic))]
+    [InlineData(EventGameMode.TimeAttack, EventGameMode.Classic, typeof(TimeAttackModeLogic))]
+    [InlineData(EventGameMode.Survival, EventGameMode.Classic, typeof(SurvivalModeLogic))]
+    [InlineData(EventGameMode.WorldBoss, EventGameMode.Classic, typeof(WorldBossModeLogic))]
+    [InlineData(EventGameMode.Rift, EventGameMode.Classic, typeof(RiftModeLogic))]
+    [InlineData(EventGameMode.Rift, EventGameMode.Survival, typeof(SurvivalModeLogic))]
+    [InlineData((EventGameMode)42, EventGameMode.Classic, typeof(WeeklyEventModeLogic))]
+    public void TheRecordsTypeChoosesTheLogicAndARiftMayWrapAnotherType(EventGameMode type, EventGameMode riftTarget, Type expected)
+    {
+        var record = new EventModeLogicParameters
+        {
+            GameType = type,
+            m_riftParameters = new EventModeLogicParameters.RiftParameters { TargetGameMode = riftTarget },
+        };
+
+        ValdorGameModeLogic logic = record.GetEventModeLogic(Game);
+
+        Assert.IsType(expected, logic);
+        Assert.DoesNotContain(m_rig.Core.Log.Entries(), e => e.Message == EventModeLogicParameters.RiftTargetsRiftError);
+    }
+
+    [Fact]
+    public void ARiftTargetingTheRiftAgainPlaysAsAPlainRiftWithAnError()
+    {
+        var rift = new EventModeLogicParameters.RiftParameters { TargetGameMode = EventGameMode.Rift, TargetTime = 60f };
+        var record = new EventModeLogicParameters { GameType = EventGameMode.Rift, m_riftParameters = rift };
+
+        RiftModeLogic logic = Assert.IsType<RiftModeLogic>(record.GetEventModeLogic(Game));
+
+        Assert.Same(rift, logic.m_riftParameters);
+        Assert.Equal(60f, logic.TargetTime);
+        Assert.Contains(m_rig.Core.Log.Entries(), e => e.Level == LogLevel.Error && e.Message == EventModeLogicParameters.RiftTargetsRiftError);
+    }
+
+    [Fact]
+    public void TheViewSharesTheRecordsBlocksAndAnEmptyRecordKeepsTheStoryEndings()
+    {
+        var rift = new EventModeLogicParameters.RiftParameters();
+        var view = new EventParameters(new EventModeLogicParameters { m_riftParameters = rift });
+        Assert.Same(rift, view.Rift);
+
+        var logic = (WeeklyEventModeLogic)new EventModeLogicParameters().GetEventModeLogic(Game);
+        Assert.Null(new EventParameters(new EventModeLogicParameters()).Ending);
+        Assert.True(logic.IsGoodEnding(GameEndingAction.OnLastEnemyCleared));
+        Assert.False(logic.IsLevelCompleteConditions(GameEndingAction.OnTimeOver));
+        Assert.Equal(-1f, logic.TargetTime);
+    }
+
+    [Theory]
+    [InlineData(0.25f, 5)]
+    [InlineData(0.75f, 15)]
+    [InlineData(0.5f, 10)]
+    [InlineData(1.5f, 0)]
+    public void AShardCurveIsReadPiecewiseLinearAndTruncated(float roll, int amount)
+    {
+        var curve = new EventModeLogicParameters.ShardDropCurve { Curve = [new(0, 0f), new(10, 0.5f), new(20, 1f)] };
+
+        Assert.Equal(amount, curve.Evaluate(roll));
+    }
+
+    [Theory]
+    [InlineData(100, 10, 3, new[] { 30, 20, 20, 20, 20 })]
+    [InlineData(5, 1, 20, new[] { 1, 1, 1, 1, 1 })]
+    [InlineData(0, 10, 3, new int[0])]
+    public void RiftScoreIsSplitUnderTheDropLimits(int amount, int maxValue, int maxCount, int[] drops)
+    {
+        Assert.Equal(drops, RiftModeLogic.SplitDrops(amount, maxValue, maxCount));
+    }
+
+    [Fact]
+    public void AKillDropsScoreByItsCurveAndTheLastPickUpOpensTheGuardianPhaseOnce()
+    {
+        Game.m_gameSystem!.RewardPack = new StoryRewardPack();
+        var rift = new EventModeLogicParameters.RiftParameters { TargetDrop = 3, MaxDropValue = 10, MaxDropCount = 3, TargetTime = 90f };
+        rift.EnemyDrops[RiftModeLogic.c_enemyRiftDefaultTag] = new EventModeLogicParameters.ShardDropCurve { Curve = [new(5, 0f), new(5, 1f)] };
+        var logic = new RiftModeLogic(Game, new EventParameters(new EventModeLogicParameters { m_riftParameters = rift }));
+
+        Game.m_gameSystem.GameEvent.d_OnEnemyDeath!(7, null, default, false);
+        Assert.Equal([5], logic.LastDrops);
+        Assert.True(logic.m_isLevelLock); // 5 dropped covers the 3 left
+        Game.m_gameSystem.GameEvent.d_OnEnemyDeath!(8, null, default, true);
+        Assert.Empty(logic.LastDrops); // summoned enemies drop nothing
+
+        logic.OnRiftScoreGathered(5, RiftModeLogic.ScoreCurrency);
+        Assert.Equal(1f, logic.m_riftProgression);
+        Assert.True(Game.AreSpawnLocked);
+        Assert.Equal(logic.m_finalCountdownTimedMessageIndex, logic.m_currentTimedMessageIndex);
+
+        logic.m_currentTimedMessageIndex = 0;
+        logic.OnRiftScoreGathered(5, RiftModeLogic.ScoreCurrency);
+        Assert.Equal(0, logic.m_currentTimedMessageIndex); // already complete: nothing happens again
+        Assert.True(logic.IsGoodEnding(GameEndingAction.OnBossDead));
+        Assert.False(logic.IsLevelCompleteConditions(GameEndingAction.OnLastEnemyCleared));
+    }
+
+    [Fact]
+    public void RiftElitesReplaceWaveEnemiesOncePastEachThreshold()
+    {
+        var rift = new EventModeLogicParameters.RiftParameters { TargetDrop = 30, TargetSpawnParamCount = 2 };
+        var logic = new RiftModeLogic(Game, new EventParameters(new EventModeLogicParameters { m_riftParameters = rift }));
+        logic.InitializeElite(null);
+        Assert.Equal([1f / 3f, 2f / 3f], logic.m_eliteProggressToSpawn);
+
+        logic.OnRiftScoreGathered(9, RiftModeLogic.ScoreCurrency);
+        Assert.False(logic.m_shouldSpawnEliteNextSpawnInWave);
+        logic.OnRiftScoreGathered(2, RiftModeLogic.ScoreCurrency);
+        Assert.True(logic.m_shouldSpawnEliteNextSpawnInWave);
+        logic.OnSpawnEntityByWave(GameplayElementType.Enemy, default, System.Numerics.Quaternion.Identity);
+        Assert.False(logic.m_shouldSpawnEliteNextSpawnInWave);
+        logic.OnRiftScoreGathered(10, RiftModeLogic.ScoreCurrency);
+        Assert.True(logic.m_shouldSpawnEliteNextSpawnInWave);
+    }
+
+    [Theory]
+    [InlineData(30f, 17.3f, 12f)]
+    [InlineData(30f, 30.5f, 0f)]
+    public void TheTimeLeftIsWholeSecondsAndNeverNegative(float target, float elapsed, float left)
+    {
+        var logic = new WeeklyEventModeLogic(Game) { TargetTime = target };
+        Game.m_timer!.m_timerValue = elapsed;
+
+        Assert.Equal(left, logic.ComputeTimeLeft());
+    }
+
+    [Theory]
+    [InlineData(GameEndingResult.BadEnding, false, false)]
+    [InlineData(GameEndingResult.GoodEnding, true, true)]
+    public void ReachingTheTargetTimeEndsTheRunAsTheTableSays(GameEndingResult onTimeOver, bool victory, bool timerValid)
+    {
+        var table = new EndingBehaviour();
+        table.SetEndingResult(GameEndingAction.OnTimeOver, onTimeOver);
+        Game.m_gameMode = GameModes.WeeklyEvent;
+        var logic = new WeeklyEventModeLogic(Game, new EventParameters { Ending = table }) { TargetTime = 5f };
+        Game.m_gameModeFSM = logic;
+        logic.Start(ValdorGameStates.Pause);
+        logic.SetSignal(GameSignals.PrepareGame);
+        m_rig.Frame(logic);
+        m_rig.Frame(logic);
+
+        Game.m_timer!.ContinueTimer(3f);
+        Game.m_timer.ContinueTimer(3f);
+        Game.m_timer.ContinueTimer(3f);
+
+        Assert.Equal(victory, Game.m_victoryOutro);
+        Assert.Equal(timerValid, m_rig.TimerObjectiveValid());
+        Assert.Equal(0u, Game.GameReport.TimeLeft);
+        m_rig.Frame(logic);
+        Assert.Equal(ValdorGameStates.PrepareEndGame, logic.CurrentStateIndex);
+    }
+
+    [Fact]
+    public void TheTimeAttackHurryUpShowsOnceEvenWhenAnOrbLiftsTheTimeBack()
+    {
+        var parameters = new EventModeLogicParameters.TimeAttackParameters { TargetTime = 30f, TimeOrbGain = 5f };
+        var logic = new TimeAttackModeLogic(Game, new EventParameters { TimeAttack = parameters });
+        Game.m_gameModeFSM = logic;
+        logic.Start(ValdorGameStates.Pause);
+        logic.SetSignal(GameSignals.PrepareGame);
+        m_rig.Frame(logic);
+        m_rig.Frame(logic);
+        Assert.Contains(Game.m_UI!.GenericFeedbacks.Values, f => f.Text == TimeAttackModeLogic.ObjectiveBanner && f.Seconds == 3f);
+
+        Game.m_timer!.ContinueTimer(21f);
+        Game.m_timer.AddTime(-5f);
+        Game.m_timer.ContinueTimer(0.1f);
+        Game.m_timer.ContinueTimer(4f);
+
+        Assert.Single(Game.m_UI.GenericFeedbacks.Values, f => f.Text == TimeAttackModeLogic.HurryUpBanner);
+        Assert.Equal(30f, logic.TargetTime);
+    }
+
+    [Fact]
+    public void TheRiftCountsDownFromTheStartThenStartsAndCountsDownItsTimeLeft()
+    {
+        var rift = new EventModeLogicParameters.RiftParameters { TargetDrop = 10, TargetTime = 20f };
+        var logic = new RiftModeLogic(Game, new EventParameters(new EventModeLogicParameters { m_riftParameters = rift }));
+        Game.m_gameModeFSM = logic;
+        Game.m_timer!.StartTimer(0);
+        var shown = new List<int>();
+        for (int i = 0; i < 80; i++)
+        {
+            Game.m_timer.ContinueTimer(0.5f);
+            int before = logic.m_currentTimedMessageIndex;
+            logic.ShowTimedFeedback();
+            if (logic.m_currentTimedMessageIndex != before)
+            {
+                shown.Add(before);
+            }
+
+            if (before == 3 && logic.m_currentTimedMessageIndex == 4)
+            {
+                Assert.True(logic.m_isRiftStarted);
+                Assert.Equal(0f, Game.m_timer.GetTimerValue()); // the collection phase's clock starts from 0
+            }
+        }
+
+        Assert.Equal(Enumerable.Range(0, 14), shown);
+        Assert.Equal("Rift_Timeout", logic.m_gameTimedMessages[^1].m_loca);
+    }
+}

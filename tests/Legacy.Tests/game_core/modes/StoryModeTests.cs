@@ -1,0 +1,206 @@
+using Engine.Timing;
+using Skarn;
+using ValdorGame;
+
+namespace Legacy.Tests.GameCore.Modes;
+
+[Collection(LegacyStateCollection.Name)]
+public sealed class StoryModeTests : IDisposable
+{
+    private readonly ModesRig m_rig = new();
+
+    public void Dispose() => m_rig.Dispose();
+
+    private ValdorBaseGame Game => m_rig.Game;
+
+    [Theory]
+    [InlineData(180.9f, true)]
+    [InlineData(181.0f, false)]
+    [InlineData(float.PositiveInfinity, true)]
+    public void TheTimerObjectiveIsBeatenUnder181WholeSeconds(float seconds, bool valid)
+    {
+        StoryModeLogic logic = StartedInGameplay(GameModes.Story);
+        Game.m_timer!.m_timerValue = seconds;
+
+        logic.NotifyLevelCompleteEvent(GameEndingAction.OnLastEnemyCleared);
+
+        Assert.Equal(valid, m_rig.TimerObjectiveValid());
+        Assert.True(Game.m_victoryOutro);
+    }
+
+    [Fact]
+    public void AStoryQuestPastItsTargetTimeLosesTheObjectiveButPlaysOn()
+    {
+        StoryModeLogic logic = StartedInGameplay(GameModes.Story);
+        for (int i = 0; i < 18; i++)
+        {
+            m_rig.Frame(logic, 0.1f);
+            Game.m_timer!.ContinueTimer(9.9f);
+        }
+
+        Assert.Null(m_rig.TimerObjectiveValid());
+        m_rig.Frame(logic, 0.1f);
+        Game.m_timer!.ContinueTimer(10f);
+        m_rig.Frame(logic, 0.1f);
+
+        Assert.False(m_rig.TimerObjectiveValid());
+        Assert.Equal(ValdorGameStates.Gameplay, logic.CurrentStateIndex);
+    }
+
+    [Theory]
+    [InlineData(GameModes.Story, true, true)]
+    [InlineData(GameModes.DailyLimitedCastle, false, false)]
+    public void TheSetUpFrameShowsTheTimerAndEnemyCounterOnlyWhereTheModeHasThem(GameModes mode, bool timerShown, bool enemyCounter)
+    {
+        Game.m_gameMode = mode;
+        StoryModeLogic logic = mode == GameModes.DailyLimitedCastle ? new DailyLimitedCastleModeLogic(Game) : new StoryModeLogic(Game);
+        logic.Start(ValdorGameStates.Pause);
+
+        logic.SetSignal(GameSignals.PrepareGame);
+        m_rig.Frame(logic);
+        Assert.Equal(ValdorGameStates.InitializeGameplay, logic.CurrentStateIndex);
+        m_rig.Frame(logic);
+
+        Assert.Equal(ValdorGameStates.Gameplay, logic.CurrentStateIndex);
+        Assert.Equal(timerShown, m_rig.Canvas.TimerUI!.SceneObject.ActiveSelf);
+        Assert.Equal(enemyCounter, m_rig.Canvas.GetCounter(SystemCounter.Enemy) is not null);
+        Assert.Equal(enemyCounter, m_rig.Canvas.GetCounter(SystemCounter.Floor) is not null);
+        Assert.True(Game.m_timer!.IsRunning);
+    }
+
+    [Fact]
+    public void AVictorySlowsTimeTo009ThenClimbsBackToOneAndEndsAfter25ScaledSeconds()
+    {
+        StoryModeLogic logic = StartedInGameplay(GameModes.Story);
+        logic.NotifyLevelCompleteEvent(GameEndingAction.OnLastEnemyCleared);
+        m_rig.Frame(logic);
+        Assert.Equal(ValdorGameStates.PrepareEndGame, logic.CurrentStateIndex);
+        var state = (StoryModeLogic.StoryPrepareEndGameState)logic.CurrentState!;
+
+        var scales = new List<float>();
+        float scaled = 0f;
+        int frames = 0;
+        while (logic.CurrentStateIndex == ValdorGameStates.PrepareEndGame && frames++ < 200)
+        {
+            m_rig.Core.Host.Step(0.1f);
+            scales.Add(FrameClock.TimeScale);
+            scaled += FrameClock.DeltaTime;
+            float before = state.m_gameSpeed;
+            logic.ManualUpdate();
+            if (logic.CurrentStateIndex == ValdorGameStates.PrepareEndGame)
+            {
+                Assert.Equal(Math.Min(before + FrameClock.DeltaTime, 1f), state.m_gameSpeed, 5);
+            }
+        }
+
+        Assert.Equal(0.09f, scales[0], 5);
+        Assert.Equal(1f, scales[^1], 5);
+        Assert.Equal(scales.OrderBy(s => s), scales);
+        Assert.InRange(scaled, 2.5f, 2.5f + 0.1f);
+        Assert.InRange(scaled - scales[^1] * 0.1f, 0f, 2.5f);
+        Assert.Equal(ValdorGameStates.EndGame, logic.CurrentStateIndex);
+        Assert.Equal(1f, FrameClock.TimeScale);
+    }
+
+    [Fact]
+    public void ADefeatLeavesThePreparedEndAfterOneFrameAtNormalSpeed()
+    {
+        StoryModeLogic logic = StartedInGameplay(GameModes.Story);
+        Game.m_victoryOutro = false;
+        logic.SetSignal(GameSignals.PrepareEndGame);
+        m_rig.Frame(logic);
+        Assert.Equal(ValdorGameStates.PrepareEndGame, logic.CurrentStateIndex);
+
+        logic.SetSignal(GameSignals.StartLastRoomEvent);
+        m_rig.Frame(logic);
+
+        Assert.Equal(ValdorGameStates.EndGame, logic.CurrentStateIndex);
+        Assert.Equal(1f, FrameClock.TimeScale);
+        Assert.DoesNotContain(m_rig.Core.Warnings, w => w.Contains("timescale", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AFailingQuestSaveIsLoggedAndTheEndGoesOn()
+    {
+        var logic = new StoryModeLogic(Game);
+        logic.RegisterState(ValdorGameStates.PrepareEndGame, new ThrowingPrepareEnd(logic, Game));
+        Game.m_victoryOutro = false;
+        logic.Start(ValdorGameStates.Gameplay);
+
+        logic.SetSignal(GameSignals.PrepareEndGame);
+        m_rig.Frame(logic);
+        m_rig.Frame(logic);
+
+        Assert.Equal(ValdorGameStates.EndGame, logic.CurrentStateIndex);
+        Assert.Contains(m_rig.Core.Log.Entries(), e => e.Message.StartsWith("A bad thing happened on quest completion : no server", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheDailyCastleCopiesTheRunsObjectivesIntoItsStars()
+    {
+        Game.m_gameMode = GameModes.DailyLimitedCastle;
+        var logic = new DailyLimitedCastleModeLogic(Game);
+        Game.m_timer!.m_timerValue = 100f;
+        logic.Start(ValdorGameStates.Gameplay);
+
+        logic.SetSignal(GameSignals.PrepareEndGame);
+        m_rig.Frame(logic);
+
+        // Level done and timer beaten; not every enemy killed.
+        Assert.Equal([true, false, true], logic.CompletedObjectives);
+        Assert.Equal(2, logic.GetNbStars());
+    }
+
+    [Fact]
+    public void AnObjectiveCountOtherThanTheModesIsLoggedAndLeavesNoStars()
+    {
+        Game.m_gameMode = GameModes.DailyLimitedCastle;
+        var logic = new DailyLimitedCastleModeLogic(Game);
+        logic.RegisterState(ValdorGameStates.PrepareEndGame, new DailyLimitedCastleModeLogic.DailyLimitedCastlePrepareEndGameState(logic, Game) { ObjectiveCount = 4 });
+        Game.m_victoryOutro = false;
+        logic.Start(ValdorGameStates.Gameplay);
+
+        logic.SetSignal(GameSignals.PrepareEndGame);
+        m_rig.Frame(logic);
+        m_rig.Frame(logic);
+
+        Assert.Contains(m_rig.Core.Log.Entries(), e => e.Message.Contains("Unexpected quest objective count. (4 instead of 3)", StringComparison.Ordinal));
+        Assert.Equal(ValdorGameStates.EndGame, logic.CurrentStateIndex);
+        Assert.Equal(0, logic.GetNbStars());
+    }
+
+    [Fact]
+    public void TheTutorialEndIsSlowedEvenWithoutTheVictoryFlagAndItsDeathsNeverEndTheRun()
+    {
+        var logic = new TutorialModeLogic(Game);
+        Game.m_victoryOutro = false;
+        logic.Start(ValdorGameStates.Gameplay);
+        Assert.False(logic.IsLevelCompleteConditions(GameEndingAction.OnDeath));
+        Assert.Equal(GameDeathBehaviour.AllowSaveMe, logic.GetDeathResult());
+
+        logic.SetSignal(GameSignals.PrepareEndGame);
+        m_rig.Frame(logic);
+        m_rig.Frame(logic);
+
+        Assert.Equal(ValdorGameStates.PrepareEndGame, logic.CurrentStateIndex);
+        Assert.Equal(0.09f, FrameClock.TimeScale, 5);
+    }
+
+    private StoryModeLogic StartedInGameplay(GameModes mode)
+    {
+        Game.m_gameMode = mode;
+        var logic = new StoryModeLogic(Game);
+        Game.m_gameModeFSM = logic;
+        logic.Start(ValdorGameStates.Pause);
+        logic.SetSignal(GameSignals.PrepareGame);
+        m_rig.Frame(logic);
+        m_rig.Frame(logic);
+        Assert.Equal(ValdorGameStates.Gameplay, logic.CurrentStateIndex);
+        return logic;
+    }
+
+    private sealed class ThrowingPrepareEnd(StoryModeLogic mode, ValdorBaseGame game) : StoryModeLogic.StoryPrepareEndGameState(mode, game)
+    {
+        public override void PrepareQuestCompletionSave() => throw new InvalidOperationException("no server");
+    }
+}
