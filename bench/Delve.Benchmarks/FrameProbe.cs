@@ -36,9 +36,10 @@ internal static class FrameProbe
         const int block = 500;
         for (int done = 0; done < frames; done += block)
         {
+            // The processor time is read outside the byte count: reading it allocates a process object.
+            TimeSpan cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
-            TimeSpan cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
             int quiet = 0;
             for (int i = 0; i < block; i++)
             {
@@ -48,8 +49,8 @@ internal static class FrameProbe
             }
 
             double micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds / block;
-            double cpuMicros = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMicroseconds / block;
             double perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)block;
+            double cpuMicros = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMicroseconds / block;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{room}: {micros:F1} us/frame ({cpuMicros:F1} us of processor), {perFrame:F1} B/frame, {quiet} of {block} frames allocate nothing, {Engine.Physics.Physics.World.TriggerPairCount} trigger pairs"));
         }
 

@@ -235,9 +235,9 @@ public static class ActionEntityCreator
         var tags = new List<string>
         {
             SourceTag,
-            string.Format(CultureInfo.InvariantCulture, ActionNameTagFormat, data.Name),
+            ActionTexts.NameTag(data.Name),
             data.Name ?? string.Empty,
-            string.Format(CultureInfo.InvariantCulture, ActionPowerTagFormat, power),
+            ActionTexts.PowerTag(power),
         };
         if (data.Tags is not null)
         {
@@ -256,7 +256,7 @@ public static class ActionEntityCreator
             {
                 if (source is { ActivationType: ActionSourceParameter.ActivationMode.Detection })
                 {
-                    return GenerateGenericForms(data.DetectorForms, data.Name + DetectorPrefix, context, data, speed, power);
+                    return GenerateGenericForms(data.DetectorForms, ActionTexts.DetectorPrefix(data.Name), context, data, speed, power);
                 }
             }
         }
@@ -318,7 +318,7 @@ public static class ActionEntityCreator
                     entryContext.SetContext("ClosestTarget", found[next++]);
                 }
 
-                string formId = string.Format(CultureInfo.InvariantCulture, FormNameFormat, prefix, i, r);
+                string formId = ActionTexts.FormName(prefix, i, r);
                 if (GenerateFormEntry(entryContext, data, definition, i, r, formId, speed, power) is { } entry)
                 {
                     result.Add(entry);

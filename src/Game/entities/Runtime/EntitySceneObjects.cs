@@ -23,6 +23,10 @@ public class EntitySceneObjects : SingletonSceneActor<EntitySceneObjects>
     [NonSerialized]
     private readonly List<string> m_entitySceneObjectIDs = new();
 
+    // Pool ids by kind: every entity life asks its objects' pools, and an id never changes.
+    [NonSerialized]
+    private readonly Dictionary<(string Type, string PoolType), string> m_poolIds = new();
+
     public PoolElement? GetNewSceneObject(string type, string poolType, string id, Transform? poolRoot, Action<PoolElement>? OnModelInstancied, bool clearable) =>
         GetNewSceneObject<PoolElement>(type, poolType, id, poolRoot, OnModelInstancied, clearable);
 
@@ -31,7 +35,11 @@ public class EntitySceneObjects : SingletonSceneActor<EntitySceneObjects>
         where T : PoolElement
     {
         PoolManager pools = PoolManager.Instance;
-        string poolId = string.Format(CultureInfo.InvariantCulture, c_poolFormat, type, poolType);
+        if (!m_poolIds.TryGetValue((type, poolType), out string? poolId))
+        {
+            poolId = string.Format(CultureInfo.InvariantCulture, c_poolFormat, type, poolType);
+            m_poolIds.Add((type, poolType), poolId);
+        }
         if (!pools.IsValidPool(poolId))
         {
             var template = new SceneObject(string.Format(CultureInfo.InvariantCulture, c_prefabFormat, type, poolType));

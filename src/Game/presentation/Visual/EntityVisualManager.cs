@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using Delve.DataSheets.Accessors;
@@ -35,6 +36,9 @@ public class EntityVisualManager : SingletonSceneActor<EntityVisualManager>
     public RuntimeAnimatorController? m_defaultController;
 
     private static readonly char[] s_idRefused = ['/', '\\', ':', '.'];
+
+    // Sheet addresses by look id: every character made asks its look's sheet, and an address never changes.
+    private static readonly ConcurrentDictionary<string, string> s_visualAddresses = new(StringComparer.Ordinal);
 
     private readonly Dictionary<string, bool> m_isGearable = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AnimationClip> m_clipCache = new(StringComparer.Ordinal);
@@ -356,7 +360,7 @@ public class EntityVisualManager : SingletonSceneActor<EntityVisualManager>
             return null;
         }
 
-        IDataSheet? sheet = store.GetDataSheet(DelveAssetDatabase.GetSheetAddress<VisualCharacter>(visualId, false), true);
+        IDataSheet? sheet = store.GetDataSheet(s_visualAddresses.GetOrAdd(visualId, static id => DelveAssetDatabase.GetSheetAddress<VisualCharacter>(id, false)), true);
         if (sheet?.Root is not VisualCharacter character)
         {
             return null;

@@ -13,8 +13,10 @@ public class CombatEffectSourceComponent : CombatEffectSourceComponentDefault, I
 {
     private readonly List<CombatEffectSourceParameter> m_globalEffects = new();
     private readonly Dictionary<string, List<CombatEffectSourceParameter>> m_localEffects = new(StringComparer.Ordinal);
-    private readonly Dictionary<ICombatEntity, List<HoldingEffect>> m_holdEffects = new();
-    private readonly Dictionary<string, List<HoldingEffect>> m_interruptedEffect = new(StringComparer.Ordinal);
+
+    // Made with the first holding shape's effect: most sources (bolts, blows) never hold one.
+    private Dictionary<ICombatEntity, List<HoldingEffect>>? m_holdEffects;
+    private Dictionary<string, List<HoldingEffect>>? m_interruptedEffect;
 
     public Entity? Entity { get; private set; }
 
@@ -27,8 +29,8 @@ public class CombatEffectSourceComponent : CombatEffectSourceComponentDefault, I
         Entity = entity;
         m_globalEffects.Clear();
         m_localEffects.Clear();
-        m_holdEffects.Clear();
-        m_interruptedEffect.Clear();
+        m_holdEffects?.Clear();
+        m_interruptedEffect?.Clear();
         if (Parameters.Effects is null)
         {
             return;
@@ -93,7 +95,7 @@ public class CombatEffectSourceComponent : CombatEffectSourceComponentDefault, I
     {
         if (subFormId is not null)
         {
-            m_interruptedEffect.Remove(subFormId);
+            m_interruptedEffect?.Remove(subFormId);
         }
     }
 
@@ -128,6 +130,7 @@ public class CombatEffectSourceComponent : CombatEffectSourceComponentDefault, I
             return;
         }
 
+        m_holdEffects ??= new Dictionary<ICombatEntity, List<HoldingEffect>>();
         if (!m_holdEffects.TryGetValue(target, out List<HoldingEffect>? held))
         {
             held = new List<HoldingEffect>();
@@ -142,6 +145,7 @@ public class CombatEffectSourceComponent : CombatEffectSourceComponentDefault, I
     {
         ArgumentNullException.ThrowIfNull(context);
         if (!context.TryGetContext("Target", out ICombatEntity? target) || target is null
+            || m_holdEffects is null
             || !m_holdEffects.TryGetValue(target, out List<HoldingEffect>? held))
         {
             return;
@@ -164,21 +168,24 @@ public class CombatEffectSourceComponent : CombatEffectSourceComponentDefault, I
 
     public override void OnDestroy()
     {
-        foreach (KeyValuePair<ICombatEntity, List<HoldingEffect>> pair in m_holdEffects)
+        if (m_holdEffects is not null)
         {
-            if (!pair.Key.IsActive)
+            foreach (KeyValuePair<ICombatEntity, List<HoldingEffect>> pair in m_holdEffects)
             {
-                continue;
-            }
+                if (!pair.Key.IsActive)
+                {
+                    continue;
+                }
 
-            foreach (HoldingEffect record in pair.Value)
-            {
-                CancelOrInterrupt(record.HoldId, pair.Key, record);
+                foreach (HoldingEffect record in pair.Value)
+                {
+                    CancelOrInterrupt(record.HoldId, pair.Key, record);
+                }
             }
         }
 
-        m_holdEffects.Clear();
-        m_interruptedEffect.Clear();
+        m_holdEffects?.Clear();
+        m_interruptedEffect?.Clear();
         Entity = null;
     }
 
@@ -193,7 +200,7 @@ public class CombatEffectSourceComponent : CombatEffectSourceComponentDefault, I
 
     private CombatEffect? Resume(string holdId, ICombatEntity target, CombatEffectData effectData)
     {
-        if (!m_interruptedEffect.TryGetValue(holdId, out List<HoldingEffect>? interrupted))
+        if (m_interruptedEffect is null || !m_interruptedEffect.TryGetValue(holdId, out List<HoldingEffect>? interrupted))
         {
             return null;
         }
@@ -222,6 +229,7 @@ public class CombatEffectSourceComponent : CombatEffectSourceComponentDefault, I
 
         CombatEffectManager.Instance.InterruptEffect(record.Effect, target);
         string key = holdId ?? record.HoldId;
+        m_interruptedEffect ??= new Dictionary<string, List<HoldingEffect>>(StringComparer.Ordinal);
         if (!m_interruptedEffect.TryGetValue(key, out List<HoldingEffect>? list))
         {
             list = new List<HoldingEffect>();

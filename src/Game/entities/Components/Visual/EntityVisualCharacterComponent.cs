@@ -169,7 +169,8 @@ public class EntityVisualCharacterComponent : EntityVisualComponent
     protected override string? InitializeVisual(VisualComponentParameters param)
     {
         var record = (VisualCharacterComponentParameters)param;
-        m_animationOverrides = new Dictionary<string, string>(StringComparer.Ordinal);
+        // Filled in place: nothing else holds the table, and the component made it empty.
+        m_animationOverrides.Clear();
         m_uiVisual = record.UIVisual;
         m_identifier = m_uiVisual ? c_uiIdentifier : EntityVisualManager.DEFAULT_IDENTIFIER;
         m_localizedCharacterName = record.LocalizedCharacterName;

@@ -31,8 +31,10 @@ public abstract class EntityVisualComponent : IVisualComponent
     private VkMaths.YawTurn m_turn;
     protected bool m_animateOnlyRoot;
     protected Entity? m_entity;
-    protected Dictionary<string, float> m_moveSpeedMultipliers = new(StringComparer.Ordinal);
-    protected Dictionary<string, int> m_moveSpeedMultipliersCount = new(StringComparer.Ordinal);
+
+    // Made with the first multiplier other than 1: most lives never slow their animation.
+    protected Dictionary<string, float>? m_moveSpeedMultipliers;
+    protected Dictionary<string, int>? m_moveSpeedMultipliersCount;
 
     public string? VisualID { get; protected set; }
 
@@ -53,8 +55,8 @@ public abstract class EntityVisualComponent : IVisualComponent
         var param = (VisualComponentParameters)parameters;
         m_entity = entity;
         m_animateOnlyRoot = param.AnimateOnlyRoot;
-        m_moveSpeedMultipliers.Clear();
-        m_moveSpeedMultipliersCount.Clear();
+        m_moveSpeedMultipliers?.Clear();
+        m_moveSpeedMultipliersCount?.Clear();
         m_animationLockTime = float.MinValue;
         VisualID = InitializeVisual(param);
         m_visual = EntityVisualManager.Instance.GetNewSceneObject(entity.Id ?? string.Empty, VisualID, m_identifier, OnModelInstancied);
@@ -189,13 +191,13 @@ public abstract class EntityVisualComponent : IVisualComponent
     {
         if (value == 1f)
         {
-            if (m_moveSpeedMultipliersCount.TryGetValue(id, out int count) && count >= 1)
+            if (m_moveSpeedMultipliersCount is not null && m_moveSpeedMultipliersCount.TryGetValue(id, out int count) && count >= 1)
             {
                 count--;
                 if (count == 0)
                 {
                     m_moveSpeedMultipliersCount.Remove(id);
-                    m_moveSpeedMultipliers.Remove(id);
+                    m_moveSpeedMultipliers?.Remove(id);
                 }
                 else
                 {
@@ -203,21 +205,21 @@ public abstract class EntityVisualComponent : IVisualComponent
                 }
             }
         }
-        else if (m_moveSpeedMultipliersCount.TryGetValue(id, out int count))
-        {
-            m_moveSpeedMultipliers[id] = value;
-            m_moveSpeedMultipliersCount[id] = count + 1;
-        }
         else
         {
+            m_moveSpeedMultipliers ??= new Dictionary<string, float>(StringComparer.Ordinal);
+            m_moveSpeedMultipliersCount ??= new Dictionary<string, int>(StringComparer.Ordinal);
             m_moveSpeedMultipliers[id] = value;
-            m_moveSpeedMultipliersCount[id] = 1;
+            m_moveSpeedMultipliersCount[id] = m_moveSpeedMultipliersCount.TryGetValue(id, out int count) ? count + 1 : 1;
         }
 
         float product = 1f;
-        foreach (float multiplier in m_moveSpeedMultipliers.Values)
+        if (m_moveSpeedMultipliers is not null)
         {
-            product *= multiplier;
+            foreach (float multiplier in m_moveSpeedMultipliers.Values)
+            {
+                product *= multiplier;
+            }
         }
 
         SetAnimatorParameter(c_moveSpeedMultiplier, product);
