@@ -382,7 +382,7 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
     {
     }
 
-    public void SetCharacterPowerModifier(ParameterModifier modifier) => m_characterPowerModifier = modifier;
+    public virtual void SetCharacterPowerModifier(ParameterModifier modifier) => m_characterPowerModifier = modifier;
 
     /// <summary>The emitters feed this character's commands receiver.</summary>
     public void AddCommandsEmitter(CommandsEmitter[] emitters)

@@ -3,7 +3,7 @@ using Engine.Rendering;
 
 namespace ValdorGame;
 
-/// <summary>A monster of the older game; this part holds the held-back, hidden and revealed states the boss intros drive.</summary>
+/// <summary>The held-back, hidden and revealed states the boss intros drive.</summary>
 public partial class Enemy
 {
     /// <summary>Held back for a boss intro: outline, shadow, renderers and animation off.</summary>
