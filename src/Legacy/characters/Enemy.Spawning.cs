@@ -194,6 +194,13 @@ public partial class Enemy
                 m_effectivenessValueTaggeds[tag] = 1f;
             }
 
+            // A copy of an inactive model wakes only when first handed out: its AI starts then.
+            if (m_aiComponent is null)
+            {
+                m_initializeAIOnCreation = true;
+                return;
+            }
+
             InitializeAI();
         }
         else
@@ -313,5 +320,16 @@ public partial class Enemy
         {
             callback(info, m_spawnDataIndex);
         }
+    }
+
+    /// <summary>A VIP attacks monsters, is attacked by them, and gives no reward.</summary>
+    protected void InitializeAsVIP()
+    {
+        SetTargetSides(ValdorTargetableSide.Human, false);
+        base._Init();
+        InitializeCharacterBar();
+        m_hasDespawned = false;
+        m_isDead = false;
+        CancelRewards();
     }
 }

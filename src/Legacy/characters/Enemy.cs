@@ -36,6 +36,7 @@ public partial class Enemy : GameCharacter, ITrackedObject, IValdorTargetable
     public EnemyData? m_enemyData;
     protected EnemyPoolElement? m_poolElement;
     protected bool m_componentReady;
+    [NonSerialized]
     protected DropSource m_dropSource = new();
     protected bool m_isDead;
     protected Transform? m_gameCameraTranformRef;
@@ -54,6 +55,7 @@ public partial class Enemy : GameCharacter, ITrackedObject, IValdorTargetable
     protected bool m_isTargetSideInit;
     protected bool m_isSpawning;
     public bool m_isExtraEnemy;
+    private bool m_initializeAIOnCreation;
 
     /// <summary>Called once per life: at the death, or at the return to the pool for an enemy that never died.</summary>
     public event SpawnedCharacterDeathDelegate? SpawnedDeathDelegate;
@@ -135,6 +137,10 @@ public partial class Enemy : GameCharacter, ITrackedObject, IValdorTargetable
         m_currentPrepareRewardsDelegate = m_defaultPrepareRewardsDelegate;
         m_currentRewardPlayerFunction = m_defaultRewardPlayerFunction;
         m_endDeathFadeFct = EndDeath;
+
+        // A copy of the pool's model would otherwise share the model's statistics and loot.
+        m_baseStats = m_baseStats.Clone();
+        m_dropSource = new DropSource();
         base.Awake();
         m_affixComponent.OnSkillLoaded();
         InitializeEnemyData();
@@ -146,6 +152,11 @@ public partial class Enemy : GameCharacter, ITrackedObject, IValdorTargetable
 
         m_poolElementCallback = ReturningToPool;
         VfxComponent = new CharacterVfxComponent(this, m_enemyData?.m_characterVfxs ?? []);
+        if (m_initializeAIOnCreation)
+        {
+            m_initializeAIOnCreation = false;
+            InitializeAI();
+        }
     }
 
     /// <summary>Set by the pool element once the pool built its model.</summary>
