@@ -221,4 +221,60 @@ public sealed class EnemyTests : IDisposable
         boss.GetEffectivenessValueTaggeds(tags);
         Assert.Equal([("elite", 1f)], tags);
     }
+
+    [Theory]
+    [InlineData(0f, false, true)]
+    [InlineData(1f, false, false)]
+    [InlineData(0f, true, false)]
+    public void AnAfflictionLandsUnlessResistedOrTheDataIsImmune(float resistance, bool immune, bool lands)
+    {
+        Enemy ghoul = EnemyWorld.Standing<Enemy>("Ghoul");
+        ghoul.m_enemyData = new EnemyData { ImmuneAlterationAffliction = immune };
+        ghoul.CurrentStats.Secondary.SetStat(SecondaryStats.RAFFLICTION, resistance);
+
+        for (int i = 0; i < 20; i++)
+        {
+            Assert.Equal(lands, ghoul.CanBeAffectedByAlteration(new AlterationData { IsAffliction = true }));
+        }
+
+        Assert.True(ghoul.CanBeAffectedByAlteration(new AlterationData()));
+    }
+
+    [Fact]
+    public void APlayerSideSummonSkipsItsSpawnAndIsATargetAtOnce()
+    {
+        Enemy summoner = EnemyWorld.Standing<Enemy>("Ally", ValdorTargetableSide.Human);
+
+        var summon = (Enemy)((IValdorTargetable)summoner).Spawn(new ValdorSpawnParameters { EnemyTag = EnemyWorld.GhoulPool, PowerModifier = ParameterModifier.Identity })!.Character!;
+
+        Assert.Equal(ValdorTargetableSide.Human, summon.Side);
+        Assert.False(summon.IsSpawning);
+        Assert.True(summon.TargetComponent.IsRegister);
+    }
+
+    [Fact]
+    public void TheSpawnAnimationMakesAMonsterATargetPastItsTimeUnlessItsPriorityIsNegative()
+    {
+        Enemy ghoul = m_world.TakeGhoul();
+        ghoul.SpawnUpdateFunction(0.1f);
+        Assert.False(ghoul.TargetComponent.IsRegister);
+        Assert.True(ghoul.IsSpawning);
+
+        // Without stats the pooled ghoul is already dead: it stops spawning but never becomes a target.
+        ghoul.SpawnUpdateFunction(0.5f);
+        Assert.False(ghoul.TargetComponent.IsRegister);
+        Assert.False(ghoul.IsSpawning);
+
+        Enemy living = EnemyWorld.Standing<Enemy>("Living");
+        living.SpawnUpdateFunction(0.5f);
+        Assert.True(living.TargetComponent.IsRegister);
+        Assert.False(living.IsSpawning);
+
+        Enemy hidden = EnemyWorld.Standing<Enemy>("Hidden");
+        hidden.m_enemyData = new EnemyData { m_targetPriority = -1f };
+        hidden.SpawnUpdateFunction(0.9f);
+        Assert.False(hidden.TargetComponent.IsRegister);
+        Assert.True(hidden.IsSpawning);
+        Assert.Equal(1f, ((ITrackedObject)hidden).GetTrackedProgression());
+    }
 }
