@@ -39,7 +39,9 @@ public partial class Enemy : GameCharacter, ITrackedObject, IValdorTargetable
     [NonSerialized]
     protected DropSource m_dropSource = new();
     protected bool m_isDead;
+    protected SceneObject? m_enemyAlert;
     protected Transform? m_gameCameraTranformRef;
+    protected Engine.Animation.ClipPlayer? m_enemyAlertAnim;
     protected float m_lifeTimeDamage;
     protected PrepareRewardsDelegate? m_defaultPrepareRewardsDelegate;
     protected RewardPlayerDelegate? m_defaultRewardPlayerFunction;
@@ -150,6 +152,12 @@ public partial class Enemy : GameCharacter, ITrackedObject, IValdorTargetable
             m_navMeshAgent.AvoidancePriority = m_enemyData.m_navMeshAgenAvoidancePriority;
         }
 
+        CreateAlertMarker();
+        if ((m_enemyData?.m_hasNavMeshObstacle ?? false) && ValdorDataManager.IsCreated() && ValdorDataManager.Instance.NavMeshObstaclePrefab is { } obstacle)
+        {
+            World.Instantiate(obstacle, Transform, false);
+        }
+
         m_poolElementCallback = ReturningToPool;
         VfxComponent = new CharacterVfxComponent(this, m_enemyData?.m_characterVfxs ?? []);
         if (m_initializeAIOnCreation)
@@ -157,6 +165,22 @@ public partial class Enemy : GameCharacter, ITrackedObject, IValdorTargetable
             m_initializeAIOnCreation = false;
             InitializeAI();
         }
+    }
+
+    public SceneObject? EnemyAlert => m_enemyAlert;
+
+    /// <summary>The marker over the head that shows the enemy noticed its first target.</summary>
+    private void CreateAlertMarker()
+    {
+        if (!ValdorDataManager.IsCreated() || ValdorDataManager.Instance.EnemyAlertPrefab is not { } template)
+        {
+            return;
+        }
+
+        m_enemyAlert = World.Instantiate(template);
+        m_enemyAlertAnim = m_enemyAlert.GetComponentInChildren<Engine.Animation.ClipPlayer>(true);
+        m_enemyAlert.Transform.SetParent(VisualComponent.GetAttachTransform(c_enemyTopBone) ?? Transform, false);
+        m_enemyAlert.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
     }
 
     /// <summary>Set by the pool element once the pool built its model.</summary>
@@ -228,6 +252,7 @@ public partial class Enemy : GameCharacter, ITrackedObject, IValdorTargetable
     {
         bool elite = CharacterInfo is { IsElite: true };
         bool alwaysVisible = m_enemyData?.m_isHealthBarAlwaysVisible ?? false;
+        m_gameCameraTranformRef = Engine.Rendering.Camera.Main?.Transform;
         if (ValdorDataManager.IsCreated())
         {
             UIBarPrefab = elite ? ValdorDataManager.Instance.EliteHealthBarPrefab : ValdorDataManager.Instance.EnemyHealthBarPrefab;
@@ -337,6 +362,7 @@ public partial class Enemy : GameCharacter, ITrackedObject, IValdorTargetable
 
         if ((Side & ValdorTargetableSide.MonsterAndOthers) != 0)
         {
+            m_enemyAlertAnim?.Play();
             PlaySound(m_enemyData?.m_SoundAlert, m_enemyData?.m_useDefaultSoundAlert ?? false, static audio => audio.PlayDefaultAlert);
         }
 
@@ -386,6 +412,10 @@ public partial class Enemy : GameCharacter, ITrackedObject, IValdorTargetable
     {
         base.ManualLateUpdate();
         HealthBarComponent?.ManualUpdate();
+        if (m_enemyAlert is not null && m_gameCameraTranformRef is not null)
+        {
+            m_enemyAlert.Transform.Rotation = QuaternionX.LookRotation(m_gameCameraTranformRef.Forward);
+        }
     }
 
     /// <summary>The clamped affliction resistance is the chance to resist an affliction.</summary>

@@ -277,4 +277,37 @@ public sealed class EnemyTests : IDisposable
         Assert.True(hidden.IsSpawning);
         Assert.Equal(1f, ((ITrackedObject)hidden).GetTrackedProgression());
     }
+
+    [Fact]
+    public void AMonstersFirstTargetPlaysItsAlertMarkerAboveItsHead()
+    {
+        var alert = new Engine.SceneGraph.SceneObject("Alert");
+        var player = alert.AddComponent<Engine.Animation.ClipPlayer>();
+        player.Clip = new Engine.Animation.AnimationClip("Pop", 0.5f);
+        player.AddClip(player.Clip);
+        new Engine.SceneGraph.SceneObject("Data").AddComponent<ValdorDataManager>().m_enemyAlertPrefab = alert;
+        Enemy ghoul = EnemyWorld.Standing<Enemy>("Ghoul");
+        Enemy hero = EnemyWorld.Standing<Enemy>("Hero", ValdorTargetableSide.Human);
+
+        Engine.SceneGraph.SceneObject marker = ghoul.EnemyAlert!;
+        Engine.SceneGraph.Transform? parent = marker.Transform.Parent;
+        while (parent is not null && parent != ghoul.Transform)
+        {
+            parent = parent.Parent;
+        }
+
+        Assert.Same(ghoul.Transform, parent);
+        Assert.Equal(new System.Numerics.Vector3(0f, 0.1f, 0f), marker.Transform.LocalPosition);
+        Engine.Animation.ClipPlayer markerPlayer = marker.GetComponent<Engine.Animation.ClipPlayer>()!;
+        Assert.False(markerPlayer.IsPlaying);
+
+        ghoul.OnTarget(null, hero);
+
+        Assert.True(markerPlayer.IsPlaying && ghoul.IsAlerted);
+
+        // A target taken over from another is no first sighting.
+        markerPlayer.Stop();
+        ghoul.OnTarget(hero, hero);
+        Assert.False(markerPlayer.IsPlaying);
+    }
 }
