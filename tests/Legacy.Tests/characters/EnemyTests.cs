@@ -310,4 +310,36 @@ public sealed class EnemyTests : IDisposable
         ghoul.OnTarget(hero, hero);
         Assert.False(markerPlayer.IsPlaying);
     }
+
+    [Fact]
+    public void AUniqueEliteSetUpBeforeItsInitialisationBecomesTheRegisteredBoss()
+    {
+        Enemy elite = EnemyWorld.Standing<Enemy>("Elite");
+        elite.SetupAsElite(true);
+
+        elite.Initialize();
+
+        Assert.Same(elite.CharacterInfo, m_world.Entities.CurrentBossInfo);
+        Assert.True(elite.IsEliteBoss());
+        Assert.Equal(ValdorActionTrackingSourceType.Boss, elite.ActionTrackingSourceType);
+        Assert.True(elite.IsLootableElite);
+        Assert.False(elite.IsStoryBoss());
+    }
+
+    [Theory]
+    [InlineData(GameModes.Story, false, true)]
+    [InlineData(GameModes.Arena, false, false)]
+    [InlineData(GameModes.Arena, true, true)]
+    public void InTheArenaOnlyASelfDeathOrAKillByTheHumanSideCountsAsAnEnemyDeath(GameModes mode, bool selfDeath, bool reported)
+    {
+        m_world.Game.m_gameMode = mode;
+        var reports = new List<ushort>();
+        ValdorGameSystem.Instance.GameEvent.d_OnEnemyDeath = (id, _, _, _) => reports.Add(id);
+        Enemy ghoul = m_world.TakeGhoul();
+        ushort id = ghoul.CharacterInfo!.Id;
+
+        ghoul.StartDeath(false, selfDeath);
+
+        Assert.Equal(reported ? [id] : [], reports);
+    }
 }
