@@ -217,6 +217,19 @@ public partial class Enemy : GameCharacter, ITrackedObject, IValdorTargetable
         GenerateEnemyTypeFromEnemyData();
         DeathFadeAnimationCurve = data.m_deathFadeAnimCurve;
         DeathFadeAnimationDuration = data.m_deathFadeDuration;
+        InitializeCustomVFX();
+    }
+
+    /// <summary>The data's attached effects that this device supports, each on its bone.</summary>
+    private void InitializeCustomVFX()
+    {
+        foreach (ActionVfxData vfx in m_enemyData?.m_attachedVFX ?? [])
+        {
+            if (vfx?.m_fxObject is { } effect && VfxLodComponent.IsDeviceSupported(effect))
+            {
+                World.Instantiate(effect, VisualComponent.GetAttachTransform(vfx.m_boneName) ?? Transform, false);
+            }
+        }
     }
 
     public void GenerateEnemyTypeFromEnemyData() =>

@@ -342,4 +342,27 @@ public sealed class EnemyTests : IDisposable
 
         Assert.Equal(reported ? [id] : [], reports);
     }
+
+    [Fact]
+    public void OnlyTheDataEffectsThisDeviceSupportsAreAttachedAtCreation()
+    {
+        var plain = new Engine.SceneGraph.SceneObject("Aura");
+        var heavy = new Engine.SceneGraph.SceneObject("Storm");
+        heavy.AddComponent<VfxLodComponent>().LodLevel = 3;
+        var body = new Engine.SceneGraph.SceneObject("Wraith");
+        body.SetActive(false);
+        Enemy wraith = body.AddComponent<Enemy>();
+        wraith.m_enemyData = new EnemyData { m_attachedVFX = [new ActionVfxData { m_fxObject = plain }, new ActionVfxData { m_fxObject = heavy }] };
+
+        body.SetActive(true);
+
+        var names = new List<string>();
+        for (int i = 0; i < wraith.Transform.ChildCount; i++)
+        {
+            names.Add(wraith.Transform.GetChild(i).SceneObject.Name);
+        }
+
+        Assert.Contains(names, n => n.StartsWith("Aura", StringComparison.Ordinal));
+        Assert.DoesNotContain(names, n => n.StartsWith("Storm", StringComparison.Ordinal));
+    }
 }
