@@ -38,6 +38,27 @@ public partial class Enemy
         }
     }
 
+    public static void SpawnEnemyWithoutRender(Enemy enemy) => enemy?.SpawnEnemyWithoutRender();
+
+    public static void ShowEnemy(Enemy enemy) => enemy?.ShowEnemy();
+
+    public static void DisableEnemyPrespawned(Enemy enemy) => enemy?.DisableEnemyPrespawned();
+
+    /// <summary>Stops at the first missing entry.</summary>
+    public static void DisableEnemyPrespawned(IList<Enemy?> enemies)
+    {
+        ArgumentNullException.ThrowIfNull(enemies);
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            if (enemies[i] is not { } enemy)
+            {
+                return;
+            }
+
+            enemy.DisableEnemyPrespawned();
+        }
+    }
+
     public void DisableEnemyPrespawned()
     {
         IsPrespawnDisabled = true;

@@ -365,4 +365,15 @@ public sealed class EnemyTests : IDisposable
         Assert.Contains(names, n => n.StartsWith("Aura", StringComparison.Ordinal));
         Assert.DoesNotContain(names, n => n.StartsWith("Storm", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void HoldingBackAListOfEnemiesStopsAtTheFirstMissingOne()
+    {
+        Enemy first = EnemyWorld.Standing<Enemy>("First");
+        Enemy last = EnemyWorld.Standing<Enemy>("Last");
+
+        Enemy.DisableEnemyPrespawned(new List<Enemy?> { first, null, last });
+
+        Assert.Equal((true, false), (first.IsPrespawnDisabled, last.IsPrespawnDisabled));
+    }
 }
