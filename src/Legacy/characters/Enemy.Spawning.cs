@@ -1,6 +1,7 @@
 using Engine.Diagnostics;
 using Engine.SceneGraph;
 using Skarn;
+using ValdorGame.Vfx;
 
 namespace ValdorGame;
 
@@ -99,6 +100,14 @@ public partial class Enemy
 
     public virtual void InitializeAsSummoned(ValdorSpawnParameters parameters)
     {
+        if ((Side & ValdorTargetableSide.Human) != 0 && (m_enemyData?.m_hasSummonSpawnVfx ?? false) && ValdorDataManager.IsCreated()
+            && ValdorDataManager.Instance.SpawnedEnemyVfxPrefab is { } template)
+        {
+            float scale = m_enemyData.m_hitVFXScale * (parameters.Enemy?.Transform.LocalScale.X ?? 1f);
+            ActivatePooledVfx(template, new VfxParamAttach(true, VfxParamAttach.TypeAttach.NoAttachBehavior, null, default, VfxParamAttach.TypePosition.GlobalPosition,
+                parameters.Position, VfxParamAttach.TypeRotation.NoRotationSet, System.Numerics.Quaternion.Identity, true, scale));
+        }
+
         m_isSummoned = true;
         SourceHelperIndex = parameters.SpawnerInfo?.SourceHelperIndex ?? -1;
         CancelRewards();
@@ -331,5 +340,14 @@ public partial class Enemy
         m_hasDespawned = false;
         m_isDead = false;
         CancelRewards();
+    }
+
+    /// <summary>A free element of the template's pool, played once and then sent back.</summary>
+    protected static void ActivatePooledVfx(SceneObject template, VfxParamAttach attach)
+    {
+        if (MainProcess.IsCreated() && ValdorGamePoolManager.GetFreeElement<VfxComponentBase>(template, null) is { } vfx)
+        {
+            MainProcess.Instance.VfxManager.ActivateVfx(vfx, null, VfxCompletionAction.BackToPoolOrDisable, attach, default, default);
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skarn;
+using ValdorGame.Vfx;
 
 namespace ValdorGame;
 
@@ -41,7 +42,8 @@ public class Mimic : Enemy, IValdorTargetable
 
         if (ValdorDataManager.IsCreated() && ValdorDataManager.Instance.MimicDropCoinsVfxPrefab is { } coins)
         {
-            ValdorGamePoolManager.GetFreeElement(coins, null);
+            ActivatePooledVfx(coins, new VfxParamAttach(true, VfxParamAttach.TypeAttach.AttachToTargetWithLocalBounds, Transform, default,
+                VfxParamAttach.TypePosition.LocalPosition, Vector3.Zero, VfxParamAttach.TypeRotation.NoRotationSet, Quaternion.Identity, true, ((IValdorTargetable)this).HitVFXScale));
         }
     }
 

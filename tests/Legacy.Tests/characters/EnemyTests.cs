@@ -376,4 +376,24 @@ public sealed class EnemyTests : IDisposable
 
         Assert.Equal((true, false), (first.IsPrespawnDisabled, last.IsPrespawnDisabled));
     }
+
+    [Fact]
+    public void APlayerSideSummonShowsTheSpawnEffectWhereItAppears()
+    {
+        new Engine.SceneGraph.SceneObject("Main").AddComponent<MainProcess>();
+        var effect = new Engine.SceneGraph.SceneObject("SummonFx");
+        effect.AddComponent<PoolElement>();
+        effect.AddComponent<ValdorGame.Vfx.ParticleVfx>();
+        new Engine.SceneGraph.SceneObject("Data").AddComponent<ValdorDataManager>().m_spawnedEnemyVfxPrefab = effect;
+        Pool pool = ValdorGamePoolManager._CreateVFXPoolIfNeeded(effect, PoolFillStrategy.Extend_Double, 1, 2, PoolEmptyError.Nothing)!;
+        Enemy ally = EnemyWorld.Standing<Enemy>("Ally", ValdorTargetableSide.Human);
+        Enemy foe = EnemyWorld.Standing<Enemy>("Foe");
+        var at = new System.Numerics.Vector3(3f, 0f, 4f);
+
+        ((IValdorTargetable)foe).Spawn(new ValdorSpawnParameters { EnemyTag = EnemyWorld.GhoulPool, Position = at, PowerModifier = ParameterModifier.Identity });
+        Assert.Equal(0, pool.UsedElementsCount);
+
+        ((IValdorTargetable)ally).Spawn(new ValdorSpawnParameters { EnemyTag = EnemyWorld.GhoulPool, Position = at, PowerModifier = ParameterModifier.Identity });
+        Assert.Equal(1, pool.UsedElementsCount);
+    }
 }
