@@ -159,6 +159,7 @@ public partial class Enemy : GameCharacter, ITrackedObject, IValdorTargetable
         }
 
         m_poolElementCallback = ReturningToPool;
+        m_enemyData?.m_teleportVFX?.CreatePools(PoolFillStrategy.Extend_Double, Math.Max(m_enemyData.m_teleportVFX_ToPoolCount, 2), 20);
         VfxComponent = new CharacterVfxComponent(this, m_enemyData?.m_characterVfxs ?? []);
         if (m_initializeAIOnCreation)
         {
@@ -187,6 +188,9 @@ public partial class Enemy : GameCharacter, ITrackedObject, IValdorTargetable
     public void OnModelCreated() => m_componentReady = true;
 
     public virtual Engine.BehaviourTrees.BehaviourTreeAsset? GetBehavior() => m_behaviour;
+
+    public override ValdorGame.Vfx.PoolableChainedComposedVfx? GetTeleportVFX() =>
+        m_enemyData?.m_teleportVFX is { } vfx && vfx.IsDataGoodForInit() ? vfx : null;
 
     public virtual void InitializeEnemyData()
     {

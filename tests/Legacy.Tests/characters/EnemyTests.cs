@@ -396,4 +396,27 @@ public sealed class EnemyTests : IDisposable
         ((IValdorTargetable)ally).Spawn(new ValdorSpawnParameters { EnemyTag = EnemyWorld.GhoulPool, Position = at, PowerModifier = ParameterModifier.Identity });
         Assert.Equal(1, pool.UsedElementsCount);
     }
+
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(1, 2)]
+    [InlineData(2, 2)]
+    [InlineData(5, 5)]
+    public void TheTeleportEffectsPoolsHoldAtLeastTwo(int asked, int size)
+    {
+        var element = new Engine.SceneGraph.SceneObject("Blink");
+        element.AddComponent<PoolElement>();
+        var teleport = new ValdorGame.Vfx.PoolableChainedComposedVfx { m_ChainedVfxData = [new ValdorGame.Vfx.PoolableComposedVfx { m_VfxPoolElementTemplate = element }] };
+        var body = new Engine.SceneGraph.SceneObject("Blinker");
+        body.SetActive(false);
+        Enemy blinker = body.AddComponent<Enemy>();
+        blinker.m_enemyData = new EnemyData { m_teleportVFX = teleport, m_teleportVFX_ToPoolCount = asked };
+
+        body.SetActive(true);
+
+        Pool pool = ValdorGamePoolManager._CreateVFXPoolIfNeeded(element, PoolFillStrategy.Extend_Double, 1, 1, PoolEmptyError.Nothing)!;
+        Assert.Equal((size, size), (pool.CurrentSize, pool.FreeElementsCount));
+        Assert.Same(teleport, blinker.GetTeleportVFX());
+        Assert.Null(EnemyWorld.Standing<Enemy>("Plain").GetTeleportVFX());
+    }
 }
