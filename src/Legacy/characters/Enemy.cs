@@ -321,6 +321,9 @@ public partial class Enemy : GameCharacter, ITrackedObject, IValdorTargetable
 
     public override void ResetAI() => m_aiComponent.SetEnemyData(m_enemyData);
 
+    /// <summary>The tree the last AI initialisation took.</summary>
+    public Engine.BehaviourTrees.BehaviourTreeAsset? InitializedBehavior => m_externalBehaviorTree;
+
     public override void InitializeAI()
     {
         m_externalBehaviorTree = GetBehavior();

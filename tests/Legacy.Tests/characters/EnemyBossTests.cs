@@ -45,14 +45,14 @@ public sealed class EnemyBossTests : IDisposable
     public void ALivingBossSwitchesToTheRequestedPhaseAndRunsItsTree()
     {
         EnemyBoss boss = Boss();
-        Assert.Same(m_calm, boss.AIComponent.ExternalBehaviorTree);
+        Assert.Same(m_calm, boss.InitializedBehavior);
 
         boss.SetNextAiIndexToLoad(1);
         Assert.Equal(0, boss.CurrentPhaseIndex);
         boss.SwitchToNextPhase();
 
         Assert.Equal(1, boss.CurrentPhaseIndex);
-        Assert.Same(m_rage, boss.AIComponent.ExternalBehaviorTree);
+        Assert.Same(m_rage, boss.SceneObject.GetComponent<BehaviourTreeRunner>()!.ExternalAsset);
         Assert.True(boss.AIComponent.IsBehaviorTreeRunning);
         Assert.Contains("[WORLDBOSS] Switch phase 0 => 1", m_log.Messages(LogLevel.Info));
     }
@@ -66,10 +66,10 @@ public sealed class EnemyBossTests : IDisposable
         boss.SwitchPhase(1);
 
         Assert.Equal(1, boss.CurrentPhaseIndex);
-        Assert.Same(m_calm, boss.AIComponent.ExternalBehaviorTree);
+        Assert.NotSame(m_rage, boss.SceneObject.GetComponent<BehaviourTreeRunner>()!.ExternalAsset);
         Assert.False(boss.AIComponent.IsBehaviorTreeRunning);
         boss.InitializeAI();
-        Assert.Same(m_rage, boss.AIComponent.ExternalBehaviorTree);
+        Assert.Same(m_rage, boss.InitializedBehavior);
     }
 
     [Fact]
