@@ -6,7 +6,7 @@ namespace ValdorGame;
 /// The score of a player character in player-against-player play: deadly hits per character (deaths when received,
 /// kills when landed) and the damage received per side.
 /// </summary>
-public class PvpComponent : CharacterGameComponent
+public partial class PvpComponent : CharacterGameComponent
 {
     private readonly Dictionary<IPvpAccessor, Score> m_scores = [];
     private readonly Dictionary<int, float> m_damageReceived = [];
