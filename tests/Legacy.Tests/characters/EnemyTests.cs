@@ -419,4 +419,24 @@ public sealed class EnemyTests : IDisposable
         Assert.Same(teleport, blinker.GetTeleportVFX());
         Assert.Null(EnemyWorld.Standing<Enemy>("Plain").GetTeleportVFX());
     }
+
+    [Fact]
+    public void CopiesFromOnePoolKeepTheirOwnStatisticsTagsLootAndWatchers()
+    {
+        Enemy first = m_world.TakeGhoul();
+        Enemy second = m_world.TakeGhoul();
+        int watched = 0;
+
+        first.SetupAsElite(false);
+        first.BaseStats.Primary.HP = 900f;
+        first.StartDeathWatcher.Add(_ => watched++);
+        second.StartDeath(false, false);
+
+        var tags = new List<(string Name, float Value)>();
+        second.GetEffectivenessValueTaggeds(tags);
+        Assert.DoesNotContain(tags, t => t.Name == "elite");
+        Assert.NotEqual(900f, second.BaseStats.Primary.HP);
+        Assert.NotSame(first.DropSource, second.DropSource);
+        Assert.Equal(0, watched);
+    }
 }
