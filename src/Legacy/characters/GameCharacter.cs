@@ -166,7 +166,12 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
         m_afflictionComponent = new CharacterAfflictionComponent(this);
         m_movementComponent = new CharacterMovementComponent(this);
         m_shieldComponent = new CharacterShieldComponent(this);
-        m_targetComponent = new CharacterTargetComponent(this);
+        // Kept when it is already this character's own: a pool may set a copy's sides before the copy first wakes.
+        if (m_targetComponent?.character != this)
+        {
+            m_targetComponent = new CharacterTargetComponent(this);
+        }
+
         m_characterConsumableEventsComponent = new CharacterConsumableEventsComponent(this);
         m_affixComponent = new CharacterAffixComponent(this);
         m_alterationComponent = new AlterationComponent(this);
@@ -196,6 +201,14 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
         m_audioComponent ??= new GameAudioComponent(Transform);
         CharacAudioComponent = new CharacterAudioComponent(this, GetAudioData());
         m_selfTargetRef = this;
+    }
+
+    /// <summary>A copy gets its own target component at once, so sides set on it before it wakes stay its own.</summary>
+    protected override void CloneInto(Component copy, CloneRemapper remap)
+    {
+        base.CloneInto(copy, remap);
+        var character = (GameCharacter)copy;
+        character.m_targetComponent = new CharacterTargetComponent(character);
     }
 
     protected override void CreateVisualComponent() =>

@@ -1,3 +1,4 @@
+using Engine.SceneGraph;
 using Skarn;
 using ValdorGame;
 
@@ -438,5 +439,51 @@ public sealed class EnemyTests : IDisposable
         Assert.NotEqual(900f, second.BaseStats.Primary.HP);
         Assert.NotSame(first.DropSource, second.DropSource);
         Assert.Equal(0, watched);
+    }
+
+    [Fact]
+    public void SidesGivenToAPooledCopyBeforeItFirstWakesStayItsOwnInEachLife()
+    {
+        // A template that woke and was then put away: its copies first wake when handed out, after the pool's callback.
+        var template = new SceneObject("Imp");
+        template.AddComponent<EnemyPoolElement>();
+        template.AddComponent<Enemy>();
+        template.SetActive(false);
+        Pool pool = ValdorGamePoolManager.CreateNamedPool(new PoolManager.PoolData
+        {
+            Template = template,
+            PoolName = "IMP",
+            StartSize = 2,
+            MaxSize = 2,
+            AddToTemplateMap = false,
+            FromInstanciedModel = true,
+        });
+
+        Enemy Take(ValdorTargetableSide? side) => ValdorGamePoolManager.GetElementFromNamedPool<Enemy>("IMP", element =>
+        {
+            if (side is { } given)
+            {
+                element.GetComponent<Enemy>()!.SetTargetSides(given, false);
+            }
+        })!;
+
+        Enemy first = Take(ValdorTargetableSide.Others_2);
+        Enemy second = Take(ValdorTargetableSide.Others_3);
+
+        Assert.Equal(ValdorTargetableSide.Others_2, first.Side);
+        Assert.Equal(ValdorTargetableSide.HumanAndMonsterAndOthers & ~ValdorTargetableSide.Others_2, first.AttackSide);
+        Assert.Equal(ValdorTargetableSide.Others_3, second.Side);
+        Assert.Same(first, first.TargetComponent.character);
+        Assert.Same(second, second.TargetComponent.character);
+        Assert.DoesNotContain(first.CharacterComponents, c => second.CharacterComponents.Contains(c));
+
+        CharacterTargetComponent own = first.TargetComponent;
+        pool.ReturnElement(first.GetComponent<PoolElement>()!);
+        Enemy again = Take(ValdorTargetableSide.Others_1);
+
+        Assert.Same(first, again);
+        Assert.Same(own, again.TargetComponent);
+        Assert.Equal(ValdorTargetableSide.Others_1, again.Side);
+        Assert.Equal(ValdorTargetableSide.Others_3, second.Side);
     }
 }
