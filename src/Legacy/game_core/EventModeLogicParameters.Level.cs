@@ -17,10 +17,10 @@ public partial class EventModeLogicParameters
     public EventGameMode GameType;
 
     /// <summary>Present only in the survival mode.</summary>
-    public object? m_survivalParameters;
+    public SurvivalParameters? m_survivalParameters;
 
     /// <summary>Present only in the world boss mode.</summary>
-    public object? m_worldBossParameters;
+    public WorldBossParameters? m_worldBossParameters;
 }
 
 /// <summary>Event parameters of a level; this part holds the time-attack orb drops.</summary>

@@ -6,12 +6,15 @@ public partial class EventModeLogicParameters
     /// <summary>An ending table with every entry left to nothing counts as not given.</summary>
     public EndingBehaviour? m_endingBehaviour;
 
-    /// <summary>The world-boss logic in a world-boss run, the weekly event logic otherwise.</summary>
+    /// <summary>The logic of the record's event game type; the weekly event logic for any other type.</summary>
     public ValdorGameModeLogic GetEventModeLogic(ValdorBaseGame game)
     {
         ArgumentNullException.ThrowIfNull(game);
-        return game.m_gameMode == GameModes.WorldBoss
-            ? new WorldBossModeLogic(game, m_endingBehaviour)
-            : new WeeklyEventModeLogic(game, m_endingBehaviour);
+        var view = new EventParameters(this);
+        return GameType switch
+        {
+            EventGameMode.Survival => new SurvivalModeLogic(game, view),
+            _ => new WeeklyEventModeLogic(game, m_endingBehaviour),
+        };
     }
 }

@@ -185,14 +185,3 @@ public partial class WeeklyEventModeLogic : ValdorGameModeLogic
 
     public override int GetNbStars() => m_completedObjectives.Count(static done => done);
 }
-
-/// <summary>The world-boss event run; names the boss being fought.</summary>
-public partial class WorldBossModeLogic : WeeklyEventModeLogic
-{
-    public WorldBossModeLogic(ValdorBaseGame? game = null, EndingBehaviour? endingBehaviour = null)
-        : base(game, endingBehaviour)
-    {
-    }
-
-    public string CurrentBossName { get; set; } = string.Empty;
-}

@@ -1,0 +1,149 @@
+using Engine.SceneGraph;
+using Skarn;
+using ValdorGame;
+using static Legacy.Tests.GameCore.Modes.SurvivalFixture;
+using static ValdorGame.EventModeLogicParameters;
+using States = ValdorGame.SurvivalModeLogic.SurvivalFSMStates;
+
+namespace Legacy.Tests.GameCore.Modes;
+
+[Collection(LegacyStateCollection.Name)]
+public sealed class SurvivalModeTests : IDisposable
+{
+    private readonly GameCoreRig m_rig = new();
+
+    public SurvivalModeTests()
+    {
+        Game.m_timer = new ValdorGameTime();
+        Game.m_UI = new SceneObject("UI").AddComponent<ValdorUIManager>();
+    }
+
+    private ValdorBaseGame Game => m_rig.Game;
+
+    public void Dispose() => m_rig.Dispose();
+
+    private SurvivalModeLogic Mode(SurvivalParameters parameters) => new(Game, new EventParameters(Record(parameters)));
+
+    private static SurvivalModeLogic.SurvivalFSM Machine(SurvivalModeLogic mode)
+    {
+        mode.m_FSM = new SurvivalModeLogic.SurvivalFSM(mode);
+        mode.m_FSM.Start();
+        return mode.m_FSM;
+    }
+
+    private void Tick(SurvivalModeLogic.SurvivalFSM fsm, int frames, float delta)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            m_rig.Host.Step(delta);
+            fsm.ManualUpdate();
+        }
+    }
+
+    [Fact]
+    public void TheFirstTransitionWaitsForTheStartSignalThenLastsExactlyFourSecondsWhateverItsBanners()
+    {
+        SurvivalModeLogic mode = Mode(Parameters(2, Banner(0, "Survival_Intro", "Survival_Intro_2")));
+        SurvivalModeLogic.SurvivalFSM fsm = Machine(mode);
+        Assert.Equal(States.Transition, fsm.CurrentState);
+        Assert.True(fsm.m_transitionDuration > 4f);
+
+        Tick(fsm, 40, 0.25f);
+        Assert.Equal(States.Transition, fsm.CurrentState);
+        Assert.False(Game.m_timer!.IsRunning);
+
+        mode.SetSignal(GameSignals.StartLastRoomEvent);
+        Tick(fsm, 15, 0.25f);
+        Assert.Equal(States.Transition, fsm.CurrentState);
+        Tick(fsm, 1, 0.25f);
+        Assert.NotEqual(States.Transition, fsm.CurrentState);
+        Assert.True(Game.m_timer.IsRunning);
+
+        // The banners were queued, so the objective banner of the start is not shown.
+        Assert.DoesNotContain(Game.m_UI!.TypedFeedbacks, f => f.Type == IngameFeedbacks.IngameFeedbackTypes.Survival_Objective);
+    }
+
+    [Fact]
+    public void AStartWithNoBannerQueuedShowsTheObjectiveOfTheRun()
+    {
+        SurvivalModeLogic endless = Mode(Parameters(0));
+        Machine(endless);
+        endless.StartSurvival();
+        Assert.True(endless.IsEndless);
+        Assert.Equal(IngameFeedbacks.IngameFeedbackTypes.Survival_Endless_Objective, Assert.Single(Game.m_UI!.TypedFeedbacks).Type);
+        Assert.Equal(GameEndingResult.Nothing, endless.m_endingBehaviour.GetEndingResult(GameEndingAction.OnTimeOver));
+    }
+
+    [Theory]
+    [InlineData(0, 1, 50, false)]
+    [InlineData(3, 0, 50, false)]
+    [InlineData(3, 1, 2, false)]
+    [InlineData(3, 1, 3, true)]
+    public void OnlyALimitOfOneOrMoreThrottlesAndNeverTheCyclesFirstWave(int maxOnScreen, int currentWave, int tracked, bool throttled)
+    {
+        SurvivalParameters parameters = Parameters();
+        parameters.MaxEnemyOnScreen = maxOnScreen;
+        SurvivalModeLogic.SurvivalFSM fsm = Machine(Mode(parameters));
+        fsm.m_currentWave = currentWave;
+        for (int i = 0; i < tracked; i++)
+        {
+            fsm.m_currentTrackedWave.Add(new SceneObject("E").AddComponent<FallingImp>());
+        }
+
+        Assert.Equal(throttled, fsm.IsTooMuchEnemiesOnScreen());
+    }
+
+    [Fact]
+    public void TwoRandomAffixActionsInOneCycleNeverAddTheSameAffixTwice()
+    {
+        for (int run = 0; run < 25; run++)
+        {
+            SurvivalModeLogic mode = Mode(Parameters(5, RandomAffix(2, 0, 1, 2), RandomAffix(2, 2, 1, 0, 7)));
+            foreach (AffixDefinition affix in mode.m_survivalParameters.AffixDefinitions)
+            {
+                mode.m_affixReferences[affix.AffixGUID] = new DungeonAffixDefinition { Guid = affix.AffixGUID };
+            }
+
+            SurvivalModeLogic.SurvivalFSM fsm = Machine(mode);
+            Assert.Empty(fsm.m_currentAffixes);
+
+            fsm.m_currentCycle = 1;
+            fsm.SetState((int)States.Transition);
+
+            Assert.Equal(3, fsm.m_currentAffixes.Count);
+            Assert.Equal(3, fsm.m_currentAffixes.Distinct().Count());
+            Assert.Equal(fsm.m_currentAffixes, fsm.GetAffixList().Select(static a => a.Guid));
+        }
+    }
+
+    [Fact]
+    public void ASecondCustomWaveActionFindingTheListLongerThanItsCountTakesNothingAndEnds()
+    {
+        SurvivalModeLogic.SurvivalFSM fsm = Machine(Mode(Parameters(2, CustomWaves(3, 1, 2), CustomWaves(1, 1, 2))));
+        Assert.Equal(3, fsm.m_currentWaveList.Count);
+        Assert.All(fsm.m_currentWaveList, wave => Assert.True(wave.HasTag("custom")));
+        Assert.Equal(3, fsm.m_waveCount);
+    }
+
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(0, 0)]
+    [InlineData(99, 1)]
+    public void EliteWavesGoAtTheirPositionClampedToTheList(int position, int expectedIndex)
+    {
+        SurvivalModeLogic.SurvivalFSM fsm = Machine(Mode(Parameters(2, CustomWaves(0), Elites(position, 1))));
+        fsm.m_currentCycle = 1;
+        fsm.SetState((int)States.Transition);
+        Assert.Equal(2, fsm.m_currentWaveList.Count);
+        Assert.True(fsm.m_currentWaveList[expectedIndex].HasTag(WaveDefinition.ELITE_TAG));
+    }
+
+    [Fact]
+    public void ASetSpawnOriginActionIsNotPartOfSurvival()
+    {
+        var action = new CycleAction { ActionType = CycleActionType.SetSpawnOrigin, Period = 1, CycleRange = new CycleRange { Min = -1, Max = -1 } };
+        SurvivalModeLogic mode = Mode(Parameters(2, action));
+        var error = Assert.Throws<NotImplementedException>(() => Machine(mode));
+        Assert.Equal(SurvivalModeLogic.SurvivalFSM.SetSpawnOriginsNotImplemented, error.Message);
+    }
+}
