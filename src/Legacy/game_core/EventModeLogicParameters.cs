@@ -6,7 +6,10 @@ public partial class EventModeLogicParameters
     /// <summary>An ending table with every entry left to nothing counts as not given.</summary>
     public EndingBehaviour? m_endingBehaviour;
 
-    /// <summary>The logic of the record's event game type; the weekly event logic for any other type.</summary>
+    /// <summary>
+    /// The logic of the record's event game type; a world-boss run without its block keeps a plain world-boss logic, any
+    /// other type the weekly event logic.
+    /// </summary>
     public ValdorGameModeLogic GetEventModeLogic(ValdorBaseGame game)
     {
         ArgumentNullException.ThrowIfNull(game);
@@ -14,6 +17,8 @@ public partial class EventModeLogicParameters
         return GameType switch
         {
             EventGameMode.Survival => new SurvivalModeLogic(game, view),
+            EventGameMode.BattleRoyal => new BattleRoyalModeLogic(game, view),
+            _ when game.m_gameMode == GameModes.WorldBoss => new WorldBossModeLogic(game, m_endingBehaviour),
             _ => new WeeklyEventModeLogic(game, m_endingBehaviour),
         };
     }

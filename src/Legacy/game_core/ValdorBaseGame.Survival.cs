@@ -13,3 +13,14 @@ public partial class ValdorBaseGame
 
     public virtual void ReportVipHpRatio(float ratio) => m_gameReport.VipHpRatio = ratio;
 }
+
+/// <summary>The report step of the battle-royal run.</summary>
+public partial class ValdorBaseGame
+{
+    public void SetGameReportScores(int[] scores, int[] deaths, int[] positions)
+    {
+        m_gameReport.PvpScores = scores;
+        m_gameReport.PvpDeaths = deaths;
+        m_gameReport.PvpPositions = positions;
+    }
+}

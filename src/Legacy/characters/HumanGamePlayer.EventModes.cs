@@ -1,0 +1,6 @@
+namespace ValdorGame;
+
+/// <summary>The hero takes part in player-against-player runs.</summary>
+public partial class HumanGamePlayer : IPvpAccessor
+{
+}
