@@ -17,6 +17,7 @@ public partial class EventModeLogicParameters
         return GameType switch
         {
             EventGameMode.Survival => new SurvivalModeLogic(game, view),
+            EventGameMode.TowerDefense => new TowerDefenseModeLogic(game, view),
             EventGameMode.WorldBoss => new WorldBossModeLogic(game, view),
             EventGameMode.BattleRoyal => new BattleRoyalModeLogic(game, view),
             _ when game.m_gameMode == GameModes.WorldBoss => new WorldBossModeLogic(game, m_endingBehaviour),
