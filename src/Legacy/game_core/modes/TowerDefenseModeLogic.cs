@@ -262,7 +262,16 @@ public partial class TowerDefenseModeLogic : SurvivalModeLogic
         }
     }
 
-    public void SpawnVip() => m_VIP.character = ValdorGamePoolManager.GetFreeElement<Enemy>(m_VIP.reference, BeforeBackFromPoolVIP);
+    public void SpawnVip()
+    {
+        m_VIP.character = ValdorGamePoolManager.GetFreeElement<Enemy>(m_VIP.reference, BeforeBackFromPoolVIP);
+        if (m_VIP.character is { } vip && m_towerDefenseParameters is { VipHpMax: > 0f } parameters)
+        {
+            // The event sets how much the VIP can take, once it is in play.
+            vip.BaseStats.Primary.HP = parameters.VipHpMax;
+            vip.CurrentStats.Primary.HP = parameters.VipHpMax;
+        }
+    }
 
     public void BeforeBackFromPoolVIP(PoolElement poolElement)
     {
