@@ -340,6 +340,14 @@ public partial class SurvivalModeLogic : WeeklyEventModeLogic
         }
 
         enemy.CancelRewards();
+        if (m_currentWaveDefinition is { } wave)
+        {
+            foreach (WaveStatMultiplier multiplier in wave.StatsMultipliers)
+            {
+                enemy.BaseStats.Primary.MultiplyStat(multiplier.Stat, multiplier.Multiplier);
+            }
+        }
+
         PlugCurrentAffixes(enemy);
     }
 

@@ -146,4 +146,59 @@ public sealed class SurvivalModeTests : IDisposable
         var error = Assert.Throws<NotImplementedException>(() => Machine(mode));
         Assert.Equal(SurvivalModeLogic.SurvivalFSM.SetSpawnOriginsNotImplemented, error.Message);
     }
+
+    private static SurvivalModeLogic.SpawnTransform At(float x, float z) => new(new System.Numerics.Vector3(x, 0f, z), System.Numerics.Quaternion.Identity);
+
+    [Fact]
+    public void CandidatesPreferTheRingAroundThePlayerThenTheFarPointsThenTheNearOnes()
+    {
+        SurvivalModeLogic mode = Mode(Parameters());
+        mode.m_spawnTransforms.AddRange([At(1f, 0f), At(30f, 0f), At(10f, 0f)]);
+        var list = new List<SurvivalModeLogic.SpawnTransform>();
+        mode.FillSpawnList(list);
+        Assert.Equal([At(10f, 0f)], list);
+
+        mode.m_spawnTransforms.Remove(At(10f, 0f));
+        list.Clear();
+        mode.FillSpawnList(list);
+        Assert.Equal([At(30f, 0f)], list);
+
+        mode.m_spawnTransforms.Remove(At(30f, 0f));
+        list.Clear();
+        mode.FillSpawnList(list);
+        Assert.Equal([At(1f, 0f)], list);
+    }
+
+    [Theory]
+    [InlineData(SurvivalModeLogic.SpawnBehaviour.Random)]
+    [InlineData(SurvivalModeLogic.SpawnBehaviour.Close)]
+    [InlineData(SurvivalModeLogic.SpawnBehaviour.Far)]
+    public void AWaveLongerThanTheCandidatesRepeatsAPointOnlyAfterUsingEveryOne(SurvivalModeLogic.SpawnBehaviour behaviour)
+    {
+        SurvivalModeLogic mode = Mode(Parameters());
+        mode.m_spawnTransforms.AddRange([At(5f, 0f), At(0f, 7f), At(-9f, 0f)]);
+        var placements = new List<SurvivalModeLogic.SpawnTransform>();
+        mode.ComputeSpawnTransforms(placements, 7, behaviour);
+        Assert.Equal(7, placements.Count);
+        Assert.Equal(3, placements.Take(3).Distinct().Count());
+        Assert.Equal(3, placements.Skip(3).Take(3).Distinct().Count());
+    }
+
+    [Fact]
+    public void AmongEqualDistancesTheFirstPointWinsAndFarAndNearPickTheirExtremes()
+    {
+        var points = new List<SurvivalModeLogic.SpawnTransform> { At(4f, 0f), At(0f, 4f), At(9f, 0f) };
+        SurvivalModeLogic.SpawnTransform pick = default;
+        SurvivalModeLogic.SelectPositionFromDistance(ref pick, points, System.Numerics.Vector3.Zero, true);
+        Assert.Equal(At(4f, 0f), pick);
+        SurvivalModeLogic.SelectPositionFromDistance(ref pick, points, System.Numerics.Vector3.Zero, false);
+        Assert.Equal(At(9f, 0f), pick);
+    }
+
+    [Theory]
+    [InlineData(new[] { "standard", "far" }, SurvivalModeLogic.SpawnBehaviour.Far)]
+    [InlineData(new[] { "close", "chain" }, SurvivalModeLogic.SpawnBehaviour.Chain)]
+    [InlineData(new[] { "standard" }, SurvivalModeLogic.SpawnBehaviour.RandomMode)]
+    public void AWavesTagsChooseItsPlacement(string[] tags, SurvivalModeLogic.SpawnBehaviour expected) =>
+        Assert.Equal(expected, Mode(Parameters()).GetSpawnBehaviour(Wave(9, 1, tags)));
 }
