@@ -113,6 +113,23 @@ public sealed class WorldBossModeTests : IDisposable
         Assert.Equal(1u, m_rig.Game.GameReport.LevelComplete);
     }
 
+    [Fact]
+    public void AFallenCompanionGoesBackToItsSpawnPointAndWithoutAJailDefinitionTheErrorNamesTheTag()
+    {
+        ArenaLogic mode = Arena(Block(("BOSS", "boss-guid", 1)));
+        DarkHumanPlayer helper = new SceneObject("Helper").AddComponent<DarkHumanPlayer>();
+        helper.Transform.Position = new Vector3(3f, 0f, 3f);
+        mode.CreateDataDarkPlayer(helper);
+        Assert.False(helper.AutoRespawn);
+
+        helper.Transform.Position = new Vector3(-8f, 0f, 1f);
+        mode.OnCharacterEndDeath(helper);
+
+        Assert.Equal(new Vector3(3f, 0f, 3f), helper.Transform.Position);
+        Assert.Contains("[WorldBossModeLogic]: Failed to get monster definition with LOCKER_HELPER.", m_rig.Log.Messages(LogLevel.Error));
+        Assert.Empty(mode.m_dicoIdJailToIndexCompagnon);
+    }
+
     /// <summary>The arena's spawner groups stand in for a parsed floor.</summary>
     private sealed class ArenaLogic(ValdorBaseGame game, EventParameters view) : WorldBossModeLogic(game, view)
     {
