@@ -137,7 +137,56 @@ public partial class BattleRoyalModeLogic : WeeklyEventModeLogic
         m_listCharacter.Add(data);
     }
 
-    public void OnRoomFullySpawned(ValdorSpawner spawner) => UpdateRank();
+    /// <summary>The last room is out: opponents frozen, the hero placed, the intro played, the ranking shown.</summary>
+    public void OnRoomFullySpawned(ValdorSpawner spawner)
+    {
+        ArgumentNullException.ThrowIfNull(spawner);
+        IReadOnlyList<ValdorSpawner> spawners = spawner.RoomRef?.Spawners is { Count: > 0 } roomSpawners ? roomSpawners : [spawner];
+        if (ValdorGameEntitiesManager.IsCreated() && ValdorGameEntitiesManager.Instance.m_humanPlayer is { } hero)
+        {
+            InitSpawn(hero, spawners);
+        }
+
+        PlayIntro();
+        UpdateRank();
+    }
+
+    /// <summary>
+    /// Freezes the last room's opponents for the intro and places the hero at the fourth corner of the parallelogram of
+    /// the first three (the last room holds at least three).
+    /// </summary>
+    public void InitSpawn(GameCharacter player, IEnumerable<ValdorSpawner> spawners)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        ArgumentNullException.ThrowIfNull(spawners);
+        var enemies = new List<Enemy>();
+        foreach (ValdorSpawner spawner in spawners)
+        {
+            spawner.GetEnnemies(enemies);
+        }
+
+        foreach (Enemy enemy in enemies)
+        {
+            enemy.DisableEntity();
+        }
+
+        if (enemies.Count < 3)
+        {
+            return;
+        }
+
+        Vector3 corner = enemies[2].Transform.Position + enemies[1].Transform.Position - enemies[0].Transform.Position;
+        player.TeleportToPos(corner);
+        if (m_listCharacter.Count > 0)
+        {
+            m_listCharacter[0].DefaultPosition = corner;
+        }
+    }
+
+    /// <summary>The intro camera is presentation; its countdown ends at once here.</summary>
+    public void PlayIntro() => OnCountDownFinished();
+
+    public void CHEATS_PlayIntro() => PlayIntro();
 
     /// <summary>A killed participant is sent back to where it started.</summary>
     public void OnCharacterEndDeath(GameCharacter character)
@@ -365,7 +414,7 @@ public partial class BattleRoyalModeLogic : WeeklyEventModeLogic
     {
         foreach (PvpCharacterData data in m_listCharacter.Skip(1))
         {
-            (data.Character as GameCharacter)?.SceneObject.SetActive(true);
+            (data.Character as GameCharacter)?.EnableEntity();
         }
 
         m_game?.m_GameAudio?.PlayPvpFight();

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine.SceneGraph;
+using Legacy.Tests.Level;
 using ValdorGame;
 using static ValdorGame.EventModeLogicParameters;
 using Participant = ValdorGame.BattleRoyalModeLogic.PvpCharacterData;
@@ -111,5 +113,58 @@ public sealed class BattleRoyalModeTests : IDisposable
         m_mode.CHEATS_FinishGame(false);
         Assert.Equal(0, m_mode.m_listCharacter.Single(static d => d.IsHumanGamePlayer).Score);
         Assert.NotSame(m_hero, Game.WinCharacter);
+    }
+
+    [Fact]
+    public void TheHeroStartsAtTheFourthCornerOfTheFirstThreeOpponentsAndRespawnsThere()
+    {
+        ValdorSpawner spawner = new SceneObject("Spawner").AddComponent<ValdorSpawner>();
+        Vector3[] corners = [new(0f, 0f, 0f), new(4f, 0f, 0f), new(0f, 0f, 6f)];
+        foreach (Vector3 corner in corners)
+        {
+            var enemy = new SceneObject("Opponent");
+            enemy.AddComponent<DungeonFixture.FixtureEnemy>();
+            enemy.Transform.Position = corner;
+            spawner.m_spawnedObjects.Add(enemy);
+        }
+
+        m_mode.OnRoomFullySpawned(spawner);
+
+        Assert.Equal(new Vector3(4f, 0f, 6f), m_hero.Transform.Position);
+        Participant hero = m_mode.m_listCharacter.Single(static d => d.IsHumanGamePlayer);
+        Assert.Equal(new Vector3(4f, 0f, 6f), hero.DefaultPosition);
+        Assert.True(Game.m_timer!.IsRunning);
+
+        m_hero.Transform.Position = new Vector3(-3f, 0f, -3f);
+        m_mode.OnCharacterEndDeath(m_hero);
+        Assert.Equal(new Vector3(4f, 0f, 6f), m_hero.Transform.Position);
+    }
+
+    [Fact]
+    public void TheCountdownOfTheLastSecondsShowsOneMessageAFrameAndKeepsTheTimeOutForTheEnd()
+    {
+        m_mode.OnCountDownFinished();
+        Game.m_timer!.ContinueTimer(84.5f);
+        m_mode.ManualUpdate();
+        m_mode.ManualUpdate();
+        Assert.Equal(1, m_mode.CurrentTimedMessageIndex);
+
+        Game.m_timer.ContinueTimer(1f);
+        for (int i = 0; i < 4; i++)
+        {
+            m_mode.ManualUpdate();
+        }
+
+        Assert.Equal(2, m_mode.CurrentTimedMessageIndex);
+
+        // Late frames catch up one message a frame; the time-out line is never due by time.
+        Game.m_timer.ContinueTimer(4.2f);
+        for (int i = 0; i < 10; i++)
+        {
+            m_mode.ManualUpdate();
+        }
+
+        Assert.Equal(6, m_mode.CurrentTimedMessageIndex);
+        Assert.False(m_mode.TimedMessages[^1].m_hasAlreadyBeenDisplayed);
     }
 }
