@@ -92,6 +92,7 @@ public partial class TowerDefenseModeLogic : SurvivalModeLogic
     public override void CompleteLevel(GameEndingAction ending)
     {
         bool victory = GetEndingAndCloseTimer(ending);
+        ClearTurrets();
         m_game?.ReportVipHpRatio(victory && m_VIP.character is { } vip ? vip.HealthComponent.CurrentLifeBarPerc : 0f);
         m_game?.LevelComplete(victory);
     }
@@ -232,6 +233,7 @@ public partial class TowerDefenseModeLogic : SurvivalModeLogic
                 mode.m_towerDefenseSpawn.Add(spawn);
             });
             mode.SpawnVip();
+            mode.SetupTurrets();
             mode.m_FSM = mode.CreateFSM();
             mode.m_FSM.Start();
         }
@@ -299,6 +301,27 @@ public partial class TowerDefenseModeLogic : SurvivalModeLogic
         public TowerDefenseGameplayState(TowerDefenseModeLogic mode, ValdorBaseGame? game)
             : base(mode, game) => m_towerDefenseLogic = mode;
 
+        public override void Enter()
+        {
+            base.Enter();
+            SimpleTrigger trigger = m_towerDefenseLogic.m_simpleTrigger;
+            trigger.OnAreaEnter -= m_towerDefenseLogic.DisableSkills;
+            trigger.OnAreaExit -= m_towerDefenseLogic.EnableSkills;
+            trigger.OnAreaEnter += m_towerDefenseLogic.DisableSkills;
+            trigger.OnAreaExit += m_towerDefenseLogic.EnableSkills;
+            trigger.Reset();
+            m_towerDefenseLogic.EnableSkills();
+        }
+
+        public override void Exit()
+        {
+            SimpleTrigger trigger = m_towerDefenseLogic.m_simpleTrigger;
+            trigger.OnAreaEnter -= m_towerDefenseLogic.DisableSkills;
+            trigger.OnAreaExit -= m_towerDefenseLogic.EnableSkills;
+            m_towerDefenseLogic.EnableSkills();
+            base.Exit();
+        }
+
         public override void ManualUpdate()
         {
             base.ManualUpdate();
@@ -309,6 +332,7 @@ public partial class TowerDefenseModeLogic : SurvivalModeLogic
             }
 
             mode.m_FSM?.ManualUpdate();
+            mode.m_simpleTrigger.Refresh();
             if (!m_isVIPDead && mode.m_VIP.character is { } vip && vip.CurrentStats.Primary.HP <= 0f)
             {
                 vip.StartDeath(true, false);

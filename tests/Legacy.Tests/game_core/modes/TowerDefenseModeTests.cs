@@ -126,6 +126,7 @@ public sealed class TowerDefenseModeTests : IDisposable
         Enemy vip = Assert.IsAssignableFrom<Enemy>(mode.m_VIP.character);
         Assert.Equal(new Vector3(1f, 0f, 1f), vip.Transform.Position);
 
+        Assert.Empty(mode.m_turretDatas);
         var fsm = new TowerDefenseFSM(mode);
         mode.m_FSM = fsm;
         fsm.Start();
@@ -153,5 +154,65 @@ public sealed class TowerDefenseModeTests : IDisposable
         Assert.Equal(1, ends);
         Assert.Equal(0f, mode.m_game.m_gameReport.VipHpRatio);
         Assert.Equal(1u, mode.m_game.m_gameReport.LevelFailed);
+    }
+
+    [Fact]
+    public void TurretSkillsLockNearTheVipFarFromItAndOnAPlacedTurretAndCountTheirUses()
+    {
+        var turretData = new EnemyData { Name = "TurretData", Guid = "turret-data", m_hasNavMeshObstacle = true };
+        var turretTemplate = new SceneObject("Turret");
+        turretTemplate.SetActive(false);
+        turretTemplate.AddComponent<DungeonFixture.FixtureEnemy>().m_enemyData = turretData;
+        var action = new ValdorActionData { Guid = "turret-action", m_effect = new SpawnEffect { m_spawnData = [new SpawnData { m_poolableCharacterTemplate = turretTemplate, m_limit = 2 }] } };
+        var vipTemplate = new SceneObject("Vip");
+        vipTemplate.SetActive(false);
+        vipTemplate.AddComponent<PoolElement>();
+        vipTemplate.AddComponent<DungeonFixture.FixtureEnemy>().m_enemyData = new EnemyData { Name = "VipData" };
+        DungeonFixture.RegisterRecords((VIP_GUID, new ScriptableEnemyReference { Name = "Vip", Poolable = vipTemplate }), ("turret-action", action));
+        ValdorGlobalData.Instance.PlayerProfile.LevelDescriptionData = new LevelDescriptionData
+        {
+            m_initialized = true,
+            PlayerSpells = [new SkillRuntime(new SkillGameplayData { ActionGUID = "turret-action" }, "Turret", "turret-skill"), new SkillRuntime()],
+        };
+        ValdorGameEntitiesManager entities = ValdorGameEntitiesManager.Instance;
+        HumanGamePlayer hero = new SceneObject("Hero").AddComponent<HumanGamePlayer>();
+        entities.m_humanPlayer = hero;
+        hero.Transform.Position = new Vector3(8f, 0f, 0f);
+
+        TowerDefenseModeLogic mode = Mode();
+        m_rig.Game.m_gameModeFSM = mode;
+        mode.Start(ValdorGameStates.Pause);
+        mode.SetSignal(GameSignals.PrepareGame);
+        mode.ManualUpdate();
+        mode.ManualUpdate();
+        Assert.Equal(ValdorGameStates.Gameplay, mode.CurrentStateIndex);
+        TurretData turret = Assert.Single(mode.m_turretDatas);
+        Assert.Equal(("turret-data", 2), (turret.EnemyDataGUIDS, turret.UsesLeft));
+
+        bool[] Walk(params float[] xs) => xs.Select(x =>
+        {
+            hero.Transform.Position = new Vector3(x, 0f, 0f);
+            mode.ManualUpdate();
+            return mode.TurretSkillsEnabled;
+        }).ToArray();
+
+        Assert.Equal([true, false, true, false, true], Walk(8f, 2f, 8f, 20f, 8f));
+
+        var placed = new SceneObject("PlacedTurret");
+        placed.AddComponent<DungeonFixture.FixtureEnemy>().m_enemyData = turretData;
+        placed.Transform.Position = new Vector3(8f, 0f, 1f);
+        GameCharacterInfo info = entities.RegisterCharacter(placed.GetComponent<DungeonFixture.FixtureEnemy>()!);
+        Assert.Equal(1, turret.UsesLeft);
+        Assert.Equal([false], Walk(8f));
+
+        mode.OnDespawnTurret(info);
+        Assert.Equal(2, turret.UsesLeft);
+        Assert.Equal([true], Walk(8f));
+
+        // Leaving play lifts the lock.
+        Walk(2f);
+        mode.PrepareEndGame();
+        mode.ManualUpdate();
+        Assert.True(mode.TurretSkillsEnabled);
     }
 }
