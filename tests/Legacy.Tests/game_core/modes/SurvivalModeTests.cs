@@ -201,4 +201,27 @@ public sealed class SurvivalModeTests : IDisposable
     [InlineData(new[] { "standard" }, SurvivalModeLogic.SpawnBehaviour.RandomMode)]
     public void AWavesTagsChooseItsPlacement(string[] tags, SurvivalModeLogic.SpawnBehaviour expected) =>
         Assert.Equal(expected, Mode(Parameters()).GetSpawnBehaviour(Wave(9, 1, tags)));
+
+    [Fact]
+    public void OnlyEliteWaveEnemiesThatADefinitionAndAMobCarryAreRegistered()
+    {
+        new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        ValdorDungeonManager dungeon = new SceneObject("Dungeon").AddComponent<ValdorDungeonManager>();
+        SurvivalParameters parameters = Parameters();
+        WaveDefinition elites = Wave(7, 0, WaveDefinition.ELITE_TAG);
+        elites.SpawnedObjects = new() { ["ogre"] = 2, ["ghost"] = 1, ["wolf"] = 1 };
+        parameters.WaveDefinitions.Add(elites);
+        var record = Record(parameters);
+        record.m_eliteParameters = new EliteParameters
+        {
+            EliteDefinitions = [new EliteDefinition { ID = "ogre", Affix = ["spiky"] }, new EliteDefinition { ID = "ghost" }],
+            EliteMob = [new EliteMobsConfiguration.EliteMobs { id = "ogre", enemyAssetGUID = "ogre-asset" }],
+            EliteAffix = new() { ["spiky"] = [new EliteMobAffixesConfiguration.EliteMobAffix { id = "spiky" }] },
+        };
+
+        _ = new SurvivalModeLogic(Game, new EventParameters(record));
+
+        Assert.Equal(["ogre"], dungeon.EliteHelper.EliteDatas.Keys);
+        Assert.Equal("ogre-asset", dungeon.EliteHelper.EliteDatas["ogre"]!.EnemyGUID);
+    }
 }
