@@ -20,8 +20,8 @@ public partial class EventModeLogicParameters
             EventGameMode.TowerDefense => new TowerDefenseModeLogic(game, view),
             EventGameMode.WorldBoss => new WorldBossModeLogic(game, view),
             EventGameMode.BattleRoyal => new BattleRoyalModeLogic(game, view),
-            _ when game.m_gameMode == GameModes.WorldBoss => new WorldBossModeLogic(game, m_endingBehaviour),
-            _ => new WeeklyEventModeLogic(game, m_endingBehaviour),
+            _ when game.m_gameMode == GameModes.WorldBoss => new WorldBossModeLogic(game, view.Ending),
+            _ => new WeeklyEventModeLogic(game, view.Ending),
         };
     }
 }
