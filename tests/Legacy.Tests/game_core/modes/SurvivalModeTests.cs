@@ -224,4 +224,49 @@ public sealed class SurvivalModeTests : IDisposable
         Assert.Equal(["ogre"], dungeon.EliteHelper.EliteDatas.Keys);
         Assert.Equal("ogre-asset", dungeon.EliteHelper.EliteDatas["ogre"]!.EnemyGUID);
     }
+
+    [Theory]
+    [InlineData(FeedbackType.All, false, 8f)]
+    [InlineData(FeedbackType.SystemOnly, false, 5.5f)]
+    [InlineData(FeedbackType.ModifiersOnly, false, 3f)]
+    [InlineData(FeedbackType.None, false, 0f)]
+    [InlineData(FeedbackType.All, true, 8.5f)]
+    public void ALaterTransitionLastsAsLongAsItsBanners(FeedbackType mode, bool withBanner, float seconds)
+    {
+        var actions = new List<CycleAction> { RandomAffix(1, 0) };
+        if (withBanner)
+        {
+            actions.Add(Banner(-1, "Survival_Cycle"));
+        }
+
+        SurvivalParameters parameters = Parameters(5, [.. actions]);
+        parameters.FeedbackMode = mode;
+        SurvivalModeLogic.SurvivalFSM fsm = Machine(Mode(parameters));
+        int shownAtStart = Game.m_UI!.TypedFeedbacks.Count;
+
+        fsm.m_currentCycle = 1;
+        fsm.SetState((int)States.Transition);
+
+        Assert.Equal(seconds, fsm.m_transitionDuration, 3);
+        var shown = Game.m_UI.TypedFeedbacks.Skip(shownAtStart).Select(static f => f.Type).ToList();
+        Assert.Equal(mode is FeedbackType.All or FeedbackType.SystemOnly, shown.Contains(IngameFeedbacks.IngameFeedbackTypes.AllEnemiesDown));
+        Assert.Equal(mode is FeedbackType.All or FeedbackType.ModifiersOnly && !withBanner, shown.Contains(IngameFeedbacks.IngameFeedbackTypes.CycleAction_GenericEffect));
+    }
+
+    [Fact]
+    public void TheFirstCycleShowsNoWaveBannersAndAnEmptyCycleCountsAsDone()
+    {
+        SurvivalParameters parameters = Parameters(2);
+        parameters.WaveDefinitions.Clear();
+        SurvivalModeLogic mode = Mode(parameters);
+        SurvivalModeLogic.SurvivalFSM fsm = Machine(mode);
+        Assert.Equal(0f, fsm.m_transitionDuration);
+        Assert.Empty(Game.m_UI!.TypedFeedbacks);
+
+        mode.StartSurvival();
+        Tick(fsm, 17, 0.25f);
+        Assert.Equal(1, fsm.m_currentCycle);
+        Assert.Equal(States.Transition, fsm.CurrentState);
+        Assert.Contains(Game.m_UI.TypedFeedbacks, static f => f.Type == IngameFeedbacks.IngameFeedbackTypes.AllEnemiesDown);
+    }
 }
