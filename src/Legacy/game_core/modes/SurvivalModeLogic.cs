@@ -377,7 +377,7 @@ public partial class SurvivalModeLogic : WeeklyEventModeLogic
     /// Collects the enemy spawn points of the current floor, room by room: a spawner's wave 0 is left out when it has
     /// more waves; <paramref name="accept"/> picks the waves a mode keeps, by index.
     /// </summary>
-    public void GatherFloorSpawnPoints(Func<int, bool> accept, Action<int, int, int, SpawnTransform>? onPoint = null)
+    public void GatherFloorSpawnPoints(Func<int, bool> accept, Action<int, int, int, SpawnTransform, ValdorRoom>? onPoint = null)
     {
         ArgumentNullException.ThrowIfNull(accept);
         if (m_game?.m_currentLevel is not { } level || level.Dungeon?.SpawnersNEW.GetFloor(level.RandomizedCurrentFloorIndex) is not { } floor
@@ -417,11 +417,13 @@ public partial class SurvivalModeLogic : WeeklyEventModeLogic
                             : new SpawnTransform(room.RoomPositionToWorldPosition(spawner.Transform), spawner.Rotation);
                         if (onPoint is null)
                         {
+                            // The room is not cleared while it still has a point the event spawns at.
                             m_spawnTransforms.Add(point);
+                            room.AddSpawner(null);
                         }
                         else
                         {
-                            onPoint(w, f, wave.GetFactoryCount(), point);
+                            onPoint(w, f, wave.GetFactoryCount(), point, room);
                         }
                     }
                 }

@@ -220,7 +220,7 @@ public partial class TowerDefenseModeLogic : SurvivalModeLogic
         {
             base.Enter();
             TowerDefenseModeLogic mode = m_towerDefenseLogic;
-            mode.GatherFloorSpawnPoints(static w => w <= 3, (wave, factory, count, point) =>
+            mode.GatherFloorSpawnPoints(static w => w <= 3, (wave, factory, count, point, room) =>
             {
                 if (wave == 0)
                 {
@@ -231,6 +231,7 @@ public partial class TowerDefenseModeLogic : SurvivalModeLogic
                 var spawn = new TowerDefenseSpawn { transform = point, category = (SpawnCategory)(wave - 1) };
                 spawn.ComputeOrigins(factory, count);
                 mode.m_towerDefenseSpawn.Add(spawn);
+                room.AddSpawner(null);
             });
             mode.SpawnVip();
             mode.SetupTurrets();

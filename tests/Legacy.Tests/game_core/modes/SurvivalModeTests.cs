@@ -269,4 +269,24 @@ public sealed class SurvivalModeTests : IDisposable
         Assert.Equal(States.Transition, fsm.CurrentState);
         Assert.Contains(Game.m_UI.TypedFeedbacks, static f => f.Type == IngameFeedbacks.IngameFeedbackTypes.AllEnemiesDown);
     }
+
+    [Fact]
+    public void TheFloorsEnemySpawnersGiveTheirPointsAllButWaveZeroOfASpawnerWithSeveralWaves()
+    {
+        Legacy.Tests.Level.DungeonFixture.MakeDataManager();
+        new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        var fixture = new Legacy.Tests.Level.DungeonFixture();
+        fixture.Dungeon.PrecomputedPoolInfo.PreparePools();
+        ValdorLevel level = fixture.MakeLevel();
+        level.CreateDungeon(0, false, 0);
+        Game.m_currentLevel = level;
+        SurvivalModeLogic mode = Mode(Parameters());
+
+        mode.GatherFloorSpawnPoints(static _ => true);
+
+        int expected = fixture.EnemySpawner.GetWave(1).GetFactoryCount();
+        Assert.Equal(expected, mode.m_spawnTransforms.Count);
+        Assert.True(expected > 0);
+        Assert.True(level.GetRoomByIndex(0)!.HasSpawner());
+    }
 }
