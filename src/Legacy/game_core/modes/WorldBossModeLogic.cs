@@ -200,6 +200,10 @@ public partial class WorldBossModeLogic : WeeklyEventModeLogic
             return;
         }
 
+        CharacterHealthComponent health = m_boss.HealthComponent;
+        health.Initialize(m_bossData.MaxHpPerBar, m_bossData.MaxBarCount, false);
+        health.CurrentLifeBarValue = m_bossData.CurrentHp;
+        health.CurrentLifeBarIndex = m_bossData.RemainingBarCount;
         m_boss.StartDeathWatcher.Add(m_onBossDeath);
         m_entitiesToActivate.Add(m_boss);
     }

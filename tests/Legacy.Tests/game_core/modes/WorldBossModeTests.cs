@@ -75,6 +75,7 @@ public sealed class WorldBossModeTests : IDisposable
 
         Enemy boss = Assert.IsAssignableFrom<Enemy>(mode.m_boss);
         Assert.Equal(BossPoint, boss.Transform.Position);
+        Assert.Equal((1000f, 3, 100f, 1), (boss.HealthComponent.LifeBarValue, boss.HealthComponent.LifeBarCount, boss.HealthComponent.CurrentLifeBarValue, boss.HealthComponent.CurrentLifeBarIndex));
         Assert.Contains(spawn.m_monsterDefs["BOSS"].Stats, static s => s.Stat == GameStats.STR && s.Value > 0f);
         Assert.Equal(3, mode.m_entitiesToActivate.Count);
         Assert.Equal(CrystalPoints, mode.m_entitiesToActivate.Skip(1).Select(static c => c.Transform.Position));
