@@ -51,6 +51,13 @@ public abstract partial class BaseCharacter : ValdorMonoBehaviourExtended
 
     protected virtual void CreateVisualComponent() => m_characterVisual = new CharacterVisualComponent(this);
 
+    /// <summary>The copied list names the template's components: a copy starts with none and gathers its own.</summary>
+    protected override void CloneInto(Component copy, CloneRemapper remap)
+    {
+        base.CloneInto(copy, remap);
+        ((BaseCharacter)copy).CharacterComponents.Clear();
+    }
+
     protected override void OnDestroy()
     {
         for (int i = 0; i < CharacterComponents.Count; i++)

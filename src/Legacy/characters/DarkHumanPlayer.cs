@@ -101,7 +101,7 @@ public class DarkHumanPlayer : Enemy, IPvpAccessor, IPvpCharacterAIAccessor, ICh
     public void SetAutoRespawn(bool enable) => m_autoRespawn = enable;
 
     /// <summary>A pooled dark player that was filled keeps its copy; one handed out unfilled copies the hero.</summary>
-    public void InitOnBackFromPool()
+    public override void InitOnBackFromPool()
     {
         if (m_isAlreadyInit)
         {

@@ -3,7 +3,7 @@ namespace ValdorGame;
 /// <summary>A fighting character; this part holds the engine switches its components turn on and off, and the effect step its death uses.</summary>
 public partial class GameCharacter
 {
-    public void SetActiveNavMeshAgent(bool active)
+    public virtual void SetActiveNavMeshAgent(bool active)
     {
         if (m_navMeshAgent is not null)
         {

@@ -93,9 +93,12 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
     protected Vector3 m_healthBarLocalOffset = new(0f, 0.1f, 0f);
     protected ParameterModifier m_characterPowerModifier = ParameterModifier.Identity;
     protected GameAudioComponent? m_audioComponent;
+    [NonSerialized]
     protected readonly Dictionary<string, float> m_effectivenessValueTaggeds = [];
     protected EndFadeDelegate? m_endDeathFadeFct;
+    [NonSerialized]
     protected readonly HashSet<Action<GameCharacter>?> m_onCharacterEndDeath = [];
+    [NonSerialized]
     protected readonly HashSet<Action<GameCharacter, bool>?> m_onCharacterRespawn = [];
     protected bool m_watcherOnEndDeathCalled;
 
@@ -112,14 +115,19 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
     /// <summary>Extra tests an action must pass before it is cast; an empty entry counts as passed.</summary>
     public HashSet<Func<int, ValdorCharacterAction, bool>?> CustomTestOnCastAction { get; set; } = [];
 
+    [field: NonSerialized]
     public Dictionary<GameCharacterInfo, float> DamageTransfertTargetAndRatio { get; } = [];
 
+    [field: NonSerialized]
     public HashSet<Action<GameCharacterInfo>?> UnregisterTargetableWatcher { get; } = [];
 
+    [field: NonSerialized]
     public HashSet<IValdorTargetable> TargetedBy { get; } = [];
 
+    [field: NonSerialized]
     public HashSet<Action<GameCharacter>?> StartDeathWatcher { get; set; } = [];
 
+    [field: NonSerialized]
     public HashSet<AudioTargetDeathDelegate> AudioTargetDeathWatcher { get; set; } = [];
 
     /// <summary>When set, the end-death watchers run once per death, however the death ends.</summary>
@@ -158,7 +166,12 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
         m_afflictionComponent = new CharacterAfflictionComponent(this);
         m_movementComponent = new CharacterMovementComponent(this);
         m_shieldComponent = new CharacterShieldComponent(this);
-        m_targetComponent = new CharacterTargetComponent(this);
+        // Kept when it is already this character's own: a pool may set a copy's sides before the copy first wakes.
+        if (m_targetComponent?.character != this)
+        {
+            m_targetComponent = new CharacterTargetComponent(this);
+        }
+
         m_characterConsumableEventsComponent = new CharacterConsumableEventsComponent(this);
         m_affixComponent = new CharacterAffixComponent(this);
         m_alterationComponent = new AlterationComponent(this);
@@ -188,6 +201,14 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
         m_audioComponent ??= new GameAudioComponent(Transform);
         CharacAudioComponent = new CharacterAudioComponent(this, GetAudioData());
         m_selfTargetRef = this;
+    }
+
+    /// <summary>A copy gets its own target component at once, so sides set on it before it wakes stay its own.</summary>
+    protected override void CloneInto(Component copy, CloneRemapper remap)
+    {
+        base.CloneInto(copy, remap);
+        var character = (GameCharacter)copy;
+        character.m_targetComponent = new CharacterTargetComponent(character);
     }
 
     protected override void CreateVisualComponent() =>
@@ -382,7 +403,7 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
     {
     }
 
-    public void SetCharacterPowerModifier(ParameterModifier modifier) => m_characterPowerModifier = modifier;
+    public virtual void SetCharacterPowerModifier(ParameterModifier modifier) => m_characterPowerModifier = modifier;
 
     /// <summary>The emitters feed this character's commands receiver.</summary>
     public void AddCommandsEmitter(CommandsEmitter[] emitters)

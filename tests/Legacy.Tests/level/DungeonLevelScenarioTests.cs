@@ -154,7 +154,9 @@ public sealed class DungeonLevelScenarioTests : IDisposable
     {
         foreach (DungeonFixture.FixtureEnemy enemy in enemies)
         {
-            enemy.GetComponent<PoolElement>()!.ReturnToPool();
+            // Without a death animation the death ends at once and the enemy goes back to its pool.
+            enemy.StartDeath(false, false);
+            Assert.False(enemy.SceneObject.ActiveSelf);
         }
     }
 

@@ -67,11 +67,13 @@ public sealed class DungeonGameplayTests : IDisposable
         boss.Looks.HandDriven = true;
         boss.BaseStats.Primary.HP = 100f;
         boss.TargetComponent.SetSides(ValdorTargetableSide.Monster, ValdorTargetableSide.Human);
+
+        // An enemy's record takes its tags once, when it is initialised: the tag is part of its data by then.
+        boss.AddEffectivenessValueTaggeds([("boss", 1f)]);
         boss.Initialize();
         boss.SpawnCompleteFunction();
         boss.TargetComponent.RegisterTargetable();
         sceneObject.Layer = AIRig.FighterLayer;
-        Tagged(boss, "boss");
         m_rig.Entities.RegisterBoss(boss.CharacterInfo);
         return boss;
     }

@@ -26,7 +26,7 @@ public sealed class GamePlayerTests : IDisposable
 
         Assert.Equal(fades, ((InGameVisualComponent)dark.VisualComponent).FadeEnable);
         Assert.Equal(rewards, dark.CanHaveRewards);
-        Assert.Equal(!rewards, dark.RewardsCancelled);
+        Assert.Equal(rewards, dark.HasRewards);
     }
 
     [Fact]
@@ -106,7 +106,7 @@ public sealed class GamePlayerTests : IDisposable
 
         SummonedImp imp = Assert.Single(Engine.SceneGraph.World.FindObjectsOfType<SummonedImp>(), i => i.SceneObject.ActiveSelf);
         Assert.Equal(new Vector3(3f, 0f, 4f), imp.Transform.Position);
-        Assert.Equal(ValdorTargetableSide.Human, imp.TargetSidesOverride);
+        Assert.Equal(ValdorTargetableSide.Human, imp.Side);
         Assert.Same(imp.CharacterInfo, info);
         Assert.Null(player.Spawn(new ValdorSpawnParameters { EnemyTag = "NoSuchPool" }));
     }

@@ -26,6 +26,10 @@ public sealed class EventModeTests : IDisposable
         {
             GameType = type,
             m_riftParameters = new EventModeLogicParameters.RiftParameters { TargetGameMode = riftTarget },
+
+            // The survival and world-boss runs refuse to start without their blocks.
+            m_survivalParameters = new EventModeLogicParameters.SurvivalParameters(),
+            m_worldBossParameters = new EventModeLogicParameters.WorldBossParameters { Incarnations = [new()] },
         };
 
         ValdorGameModeLogic logic = record.GetEventModeLogic(Game);

@@ -30,7 +30,7 @@ public sealed class DungeonEliteHelperTests
         world.Elites.SpawnEliteOnRoomCleared(EliteWorld.LoadLevel()[1][1]);
 
         TestElite elite = Assert.Single(world.SpawnedElites());
-        Assert.True(elite.IsSetupAsElite && elite.IsUniqueElite && elite.m_isExtraEnemy);
+        Assert.True(elite.HasEffectivenessTag("elite") && elite.HasEffectivenessTag("boss") && elite.m_isExtraEnemy);
         Assert.Contains("[Elite] Room 2 cleared. Spawn of the elite.", world.Logs.Messages(LogLevel.Info));
         Assert.Equal((0f, 0f), (world.Counter!.GetAmount(), world.Counter.GetMaxAmount()));
 

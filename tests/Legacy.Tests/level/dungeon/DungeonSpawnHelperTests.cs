@@ -110,15 +110,15 @@ public sealed class DungeonSpawnHelperTests : IDisposable
 
         helper.SetupSpawnedEntity(enemy, new ValdorSpawnParameters { EnemyTag = "GHOUL", TimeToKillToSTR = 9f, PowerModifier = ParameterModifier.Identity }, null, null, null, null, 2f, null);
 
-        Enemy.SpawnSetup setup = enemy.LastPowerFactorSetup!;
-        Assert.Equal(ValdorTargetableSide.Human, enemy.TargetSidesOverride);
-        Assert.Equal((2f, 1f), (setup.PowerFactor, setup.BaseDmgReduc));
-        Assert.Single(setup.ExtraStats);
-        Assert.Equal(5f * helper.m_averageDPS_Computed, setup.HpValue);
-        Assert.True(setup.OverrideHp);
+        Assert.Equal((ValdorTargetableSide.Human, ValdorTargetableSide.MonsterAndOthers), (enemy.Side, enemy.AttackSide));
+        Assert.Equal(2f, enemy.PowerFactor);
+        Assert.Equal(1f, enemy.BaseStats.Secondary.DMG_WB_REDUC);
+        Assert.Equal(2f, enemy.BaseStats.Primary.DEF);
+        Assert.Equal(5f * helper.m_averageDPS_Computed, enemy.BaseStats.Primary.HP);
+        Assert.Equal(enemy.BaseStats.Primary.HP, enemy.HealthComponent.LifeBarValue);
 
         // The definition's strength time (0) replaces the parameters' 9 s: the level default stands in.
-        Assert.Equal(helper.m_mob_strComputed, setup.StrValue);
+        Assert.Equal(helper.m_mob_strComputed, enemy.BaseStats.Primary.STR);
         Assert.Single(enemy.PluggedAffixes!);
     }
 }

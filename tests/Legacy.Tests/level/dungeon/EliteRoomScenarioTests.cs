@@ -27,7 +27,7 @@ public sealed class EliteRoomScenarioTests
         }
 
         TestElite elite = Assert.Single(world.SpawnedElites());
-        Assert.True(elite.IsSetupAsElite);
+        Assert.True(elite.HasEffectivenessTag("elite"));
         Assert.Equal((0f, 1f), (counter.GetAmount(), counter.GetMaxAmount()));
 
         elite.Die();
@@ -45,8 +45,9 @@ public sealed class EliteRoomScenarioTests
             rooms.OnRoomCleared(room, EliteWorld.Spawner(room, enemies: true), null);
         }
 
+        // The dead elite went back to its pool and no other came out.
         world.RunSeconds(5f);
-        Assert.Single(world.SpawnedElites());
+        Assert.Empty(world.SpawnedElites());
         Assert.Equal(2, world.Dropped.Count);
     }
 }

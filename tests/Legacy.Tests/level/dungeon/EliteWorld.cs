@@ -183,6 +183,13 @@ public sealed class TestElite : Enemy
     public void Die()
     {
         HealthComponent.ApplyDmg(HealthComponent.CurrentLifeBarValue + 1f);
-        RewardPlayerDelegate?.Invoke();
+        StartDeath(false, false);
+    }
+
+    public bool HasEffectivenessTag(string tag)
+    {
+        var tags = new List<(string Name, float Value)>();
+        GetEffectivenessValueTaggeds(tags);
+        return tags.Contains((tag, 1f));
     }
 }

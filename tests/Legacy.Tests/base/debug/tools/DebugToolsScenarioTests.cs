@@ -123,7 +123,8 @@ public sealed class DebugToolsScenarioTests : IDisposable
             float turns = MathF.Atan2(offset.Z, offset.X) / (MathF.PI / 5f);
             Assert.Equal(MathF.Round(turns), turns, 3);
             directions.Add(((int)MathF.Round(turns) + 10) % 10);
-            Assert.Equal((ValdorTargetableSide.Monster, false), (enemy.TargetSidesOverride, enemy.TargetsDestructibles));
+            Assert.Equal(ValdorTargetableSide.Monster, enemy.Side);
+            Assert.Equal(ValdorTargetableSide.HumanAndMonsterAndOthers & ~ValdorTargetableSide.Monster, enemy.AttackSide);
             Assert.True(enemy.IsSummoned);
         }
 
@@ -155,7 +156,7 @@ public sealed class DebugToolsScenarioTests : IDisposable
         {
             PoolElement element = ValdorDebugTools.SpawnPoolableObject(copy, s_hero, null)!;
             DarkHumanPlayer dark = element.GetComponent<DarkHumanPlayer>()!;
-            sides.Add(dark.TargetSidesOverride!.Value);
+            sides.Add(dark.Side);
             Assert.NotNull(dark.PlayerInfo);
             Assert.Equal(s_hero, element.Transform.Position);
         }

@@ -3,25 +3,24 @@ using Engine.Diagnostics;
 
 namespace ValdorGame;
 
-/// <summary>A boss whose behaviour changes by phases, one tree each; this part holds the phase switch the AI and scripted events use.</summary>
+/// <summary>A boss whose behaviour changes by phases, each with its own tree; scripts and AI tasks switch the phase.</summary>
 public partial class EnemyBoss : Enemy
 {
     public BehaviourTreeAsset?[] m_phaseBehaviours = [];
 
     public int CurrentPhaseIndex { get; set; }
 
+    /// <summary>Only a request until <see cref="SwitchToNextPhase"/> runs.</summary>
     public int NextPhaseIndex { get; set; }
 
-    public override bool HasEquipment => false;
-
-    /// <summary>The tree of the current phase, the index clamped to the authored phases.</summary>
-    public BehaviourTreeAsset? GetBehavior() =>
+    public override BehaviourTreeAsset? GetBehavior() =>
         m_phaseBehaviours.Length == 0 ? null : m_phaseBehaviours[Math.Clamp(CurrentPhaseIndex, 0, m_phaseBehaviours.Length - 1)];
 
     public void SetNextAiIndexToLoad(int index) => NextPhaseIndex = index;
 
     public void SwitchToNextPhase() => SwitchPhase(NextPhaseIndex);
 
+    /// <summary>A dead boss only keeps the index: its next AI initialisation takes that phase's tree.</summary>
     public void SwitchPhase(int indexPhase)
     {
         Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[WORLDBOSS] Switch phase {0} => {1}", CurrentPhaseIndex, indexPhase));
@@ -31,7 +30,7 @@ public partial class EnemyBoss : Enemy
             return;
         }
 
-        if (CurrentAction is { } action)
+        if (m_currentAction is { } action)
         {
             AbortAction();
             action.OnPrepareActionAbort();

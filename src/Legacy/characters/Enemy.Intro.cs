@@ -3,7 +3,7 @@ using Engine.Rendering;
 
 namespace ValdorGame;
 
-/// <summary>A monster of the older game; this part holds the held-back, hidden and revealed states the boss intros drive.</summary>
+/// <summary>The held-back, hidden and revealed states the boss intros drive.</summary>
 public partial class Enemy
 {
     /// <summary>Held back for a boss intro: outline, shadow, renderers and animation off.</summary>
@@ -35,6 +35,27 @@ public partial class Enemy
         for (int i = 0; i < enemies.Count; i++)
         {
             enemies[i].IsPrespawnDisabled = false;
+        }
+    }
+
+    public static void SpawnEnemyWithoutRender(Enemy enemy) => enemy?.SpawnEnemyWithoutRender();
+
+    public static void ShowEnemy(Enemy enemy) => enemy?.ShowEnemy();
+
+    public static void DisableEnemyPrespawned(Enemy enemy) => enemy?.DisableEnemyPrespawned();
+
+    /// <summary>Stops at the first missing entry.</summary>
+    public static void DisableEnemyPrespawned(IList<Enemy?> enemies)
+    {
+        ArgumentNullException.ThrowIfNull(enemies);
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            if (enemies[i] is not { } enemy)
+            {
+                return;
+            }
+
+            enemy.DisableEnemyPrespawned();
         }
     }
 

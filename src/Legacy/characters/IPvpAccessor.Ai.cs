@@ -1,6 +1,0 @@
-namespace ValdorGame;
-
-/// <summary>A character that carries kill statistics against other characters.</summary>
-public partial interface IPvpAccessor
-{
-}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Engine.SceneGraph;
+using Legacy.Tests.Level;
+using ValdorGame;
+using static ValdorGame.EventModeLogicParameters;
+using Participant = ValdorGame.BattleRoyalModeLogic.PvpCharacterData;
+
+namespace Legacy.Tests.GameCore.Modes;
+
+/// <summary>An arena of the hero and three dark players from authored presets, each on its own side.</summary>
+[Collection(LegacyStateCollection.Name)]
+public sealed class BattleRoyalModeTests : IDisposable
+{
+    private static readonly ValdorTargetableSide[] Sides = [ValdorTargetableSide.Others_1, ValdorTargetableSide.Others_2, ValdorTargetableSide.Others_3];
+
+    private readonly GameCoreRig m_rig = new();
+    private readonly ValdorGameEntitiesManager m_entities = new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+    private readonly HumanGamePlayer m_hero;
+    private readonly List<DarkHumanPlayer> m_dark = [];
+    private readonly BattleRoyalModeLogic m_mode;
+
+    public BattleRoyalModeTests()
+    {
+        m_hero = new SceneObject("Hero").AddComponent<HumanGamePlayer>();
+        m_hero.TargetComponent.SetSides(ValdorTargetableSide.Human, ValdorTargetableSide.MonsterAndOthers);
+        m_entities.m_humanPlayer = m_hero;
+        Game.m_timer = new ValdorGameTime();
+        var record = new EventModeLogicParameters { GameType = EventGameMode.BattleRoyal, m_battleRoyalParameters = new BattleRoyalParameters { TargetTime = 90f } };
+        m_mode = new BattleRoyalModeLogic(Game, new EventParameters(record));
+        for (int i = 0; i < 3; i++)
+        {
+            DarkHumanPlayer dark = new SceneObject("Dark" + i).AddComponent<DarkHumanPlayer>();
+            SetIndex(dark, i);
+            dark.TargetComponent.SetSides(Sides[i], ValdorTargetableSide.HumanAndMonsterAndOthers);
+            m_mode.CreateDataDarkPlayer(dark);
+            m_dark.Add(dark);
+        }
+    }
+
+    private ValdorBaseGame Game => m_rig.Game;
+
+    /// <summary>The index a dark player's full set-up would store; the set-up itself needs the whole player data.</summary>
+    private static void SetIndex(DarkHumanPlayer dark, int index) =>
+        typeof(DarkHumanPlayer).GetProperty(nameof(DarkHumanPlayer.IndexDarkPlayer))!.SetValue(dark, index);
+
+    public void Dispose() => m_rig.Dispose();
+
+    private static GameCharacterInfo Victim(GameCharacter character) => new() { Side = character.Side, PersistantRefCharacter = character };
+
+    private void Kill(GameCharacter killer, GameCharacter victim, int times)
+    {
+        for (int i = 0; i < times; i++)
+        {
+            m_entities.OnGameCharacterKilled(Victim(victim), killer.Side);
+        }
+    }
+
+    [Fact]
+    public void ScoresThreeThreeOneZeroRankDenselyWithTheHeroFirstAndCrowned()
+    {
+        Kill(m_dark[0], m_hero, 3);
+        Kill(m_hero, m_dark[0], 2);
+        Kill(m_hero, m_dark[2], 1);
+        Kill(m_dark[1], m_dark[2], 1);
+
+        Assert.Equal([3, 3, 1, 0], m_mode.m_listCharacter.Select(static d => d.Score));
+        Assert.Equal([0, 0, 1, 2], m_mode.m_listCharacter.Select(static d => d.Rank));
+        Assert.Equal([0, 1, 2, 3], m_mode.m_listCharacter.Select(static d => d.IndexChar));
+        Assert.Equal([true, false, false, false], m_mode.m_listCharacter.Select(static d => d.HasCrown));
+        Assert.Same(m_hero, Game.WinCharacter);
+        Assert.Equal([3, 2, 0, 2], m_mode.m_listCharacter.Select(static d => d.Death));
+
+        // The standings reach the report by participant index.
+        m_mode.CompleteLevel(GameEndingAction.OnTimeOver);
+        Assert.Equal([3, 3, 1, 0], Game.GameReport.PvpScores!);
+        Assert.Equal([0, 1, 2, 3], Game.GameReport.PvpPositions!);
+        Assert.All(m_mode.m_listCharacter, static d => Assert.False(d.HasCrown));
+        Assert.True(Game.m_victoryOutro);
+    }
+
+    [Fact]
+    public void NoScoreNoCrownAndTheCrownMovesToANewLeader()
+    {
+        m_mode.UpdateRank();
+        Assert.All(m_mode.m_listCharacter, static d => Assert.False(d.HasCrown));
+        Assert.All(m_mode.m_listCharacter, static d => Assert.Equal(0, d.Rank));
+
+        Kill(m_dark[1], m_dark[0], 1);
+        Assert.True(m_mode.m_listCharacter[0].HasCrown);
+        Assert.Same(m_dark[1], m_mode.m_listCharacter[0].Character);
+
+        Kill(m_hero, m_dark[1], 2);
+        Assert.Same(m_hero, m_mode.m_listCharacter[0].Character);
+        Assert.Equal(1, m_mode.m_listCharacter.Count(static d => d.HasCrown));
+    }
+
+    [Fact]
+    public void KillsOfTheSameSideOfSummonsAndOfUnknownSidesDoNotScore()
+    {
+        m_entities.OnGameCharacterKilled(Victim(m_dark[0]), m_dark[0].Side);
+        var summoner = new InvocationInfo();
+        var summoned = new GameCharacterInfo { Side = m_dark[1].Side, PersistantRefCharacter = m_dark[1], InvocInfo = new InvocationInfo { SummonerInvocInfo = summoner } };
+        m_entities.OnGameCharacterKilled(summoned, m_hero.Side);
+        m_entities.OnGameCharacterKilled(Victim(m_dark[2]), ValdorTargetableSide.Monster);
+
+        Assert.All(m_mode.m_listCharacter, static d => Assert.Equal(0, d.Score));
+        Assert.Contains(m_rig.Log.Entries(), static e => e.Message == "[BR_MODE] Side not registered [Monster]");
+    }
+
+    [Fact]
+    public void AddedScoresReachOnlyTheParticipantsInsideTheArray()
+    {
+        m_mode.CHEATS_AddScore([2, 5]);
+        Participant[] byIndex = m_mode.m_listCharacter.OrderBy(static d => d.IndexChar).ToArray();
+        Assert.Equal([2, 5, 0, 0], byIndex.Select(static d => d.Score));
+
+        m_mode.CHEATS_FinishGame(false);
+        Assert.Equal(0, m_mode.m_listCharacter.Single(static d => d.IsHumanGamePlayer).Score);
+        Assert.NotSame(m_hero, Game.WinCharacter);
+    }
+
+    [Fact]
+    public void TheHeroStartsAtTheFourthCornerOfTheFirstThreeOpponentsAndRespawnsThere()
+    {
+        ValdorSpawner spawner = new SceneObject("Spawner").AddComponent<ValdorSpawner>();
+        Vector3[] corners = [new(0f, 0f, 0f), new(4f, 0f, 0f), new(0f, 0f, 6f)];
+        foreach (Vector3 corner in corners)
+        {
+            var enemy = new SceneObject("Opponent");
+            enemy.AddComponent<DungeonFixture.FixtureEnemy>();
+            enemy.Transform.Position = corner;
+            spawner.m_spawnedObjects.Add(enemy);
+        }
+
+        m_mode.OnRoomFullySpawned(spawner);
+
+        Assert.Equal(new Vector3(4f, 0f, 6f), m_hero.Transform.Position);
+        Participant hero = m_mode.m_listCharacter.Single(static d => d.IsHumanGamePlayer);
+        Assert.Equal(new Vector3(4f, 0f, 6f), hero.DefaultPosition);
+        Assert.True(Game.m_timer!.IsRunning);
+
+        m_hero.Transform.Position = new Vector3(-3f, 0f, -3f);
+        m_mode.OnCharacterEndDeath(m_hero);
+        Assert.Equal(new Vector3(4f, 0f, 6f), m_hero.Transform.Position);
+    }
+
+    [Fact]
+    public void TheCountdownOfTheLastSecondsShowsOneMessageAFrameAndKeepsTheTimeOutForTheEnd()
+    {
+        m_mode.OnCountDownFinished();
+        Game.m_timer!.ContinueTimer(84.5f);
+        m_mode.ManualUpdate();
+        m_mode.ManualUpdate();
+        Assert.Equal(1, m_mode.CurrentTimedMessageIndex);
+
+        Game.m_timer.ContinueTimer(1f);
+        for (int i = 0; i < 4; i++)
+        {
+            m_mode.ManualUpdate();
+        }
+
+        Assert.Equal(2, m_mode.CurrentTimedMessageIndex);
+
+        // Late frames catch up one message a frame; the time-out line is never due by time.
+        Game.m_timer.ContinueTimer(4.2f);
+        for (int i = 0; i < 10; i++)
+        {
+            m_mode.ManualUpdate();
+        }
+
+        Assert.Equal(6, m_mode.CurrentTimedMessageIndex);
+        Assert.False(m_mode.TimedMessages[^1].m_hasAlreadyBeenDisplayed);
+    }
+}

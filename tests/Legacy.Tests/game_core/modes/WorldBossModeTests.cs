@@ -1,0 +1,146 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.SceneGraph;
+using Skarn;
+using ValdorGame;
+using Legacy.Tests.Level;
+using static ValdorGame.EventModeLogicParameters;
+
+namespace Legacy.Tests.GameCore.Modes;
+
+/// <summary>
+/// A world-boss arena of four spawner groups (player start, boss, no companion, two crystals) and an event block naming
+/// the boss, the crystals (given twice) and the jail "LOCKER_HELPER".
+/// </summary>
+[Collection(LegacyStateCollection.Name)]
+public sealed class WorldBossModeTests : IDisposable
+{
+    private static readonly Vector3 BossPoint = new(10f, 0f, 4f);
+    private static readonly Vector3[] CrystalPoints = [new(-6f, 0f, 0f), new(6f, 0f, 0f)];
+
+    private readonly GameCoreRig m_rig = new();
+
+    public WorldBossModeTests()
+    {
+        Items.Generator.GearWorld.Start();
+        _ = ValdorGearGenerator.Instance;
+        new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        new SceneObject("Dungeon").AddComponent<ValdorDungeonManager>();
+        m_rig.Game.m_timer = new ValdorGameTime();
+        DungeonFixture.RegisterRecords(
+            ("boss-guid", new ScriptableEnemyReference { Name = "Golem", Poolable = Template("Golem") }),
+            ("crystal-guid", new ScriptableEnemyReference { Name = "Crystal", Poolable = Template("Crystal") }),
+            ("jail-guid", new ScriptableEnemyReference { Name = "Jail", Poolable = Template("Jail") }));
+        SurvivalFixture.UseEnemyStatsTable();
+    }
+
+    public void Dispose()
+    {
+        ValdorAssetDatabase.ForgetDatabase();
+        m_rig.Dispose();
+    }
+
+    private static SceneObject Template(string name)
+    {
+        var template = new SceneObject(name);
+        SurvivalFixture.Shelve(template);
+        template.AddComponent<PoolElement>();
+        template.AddComponent<GameplayElement>().ElementType = GameplayElementType.Enemy;
+        template.AddComponent<DungeonFixture.FixtureEnemy>().m_enemyData = new EnemyData { Name = name + "Data" };
+        return template;
+    }
+
+    private static WorldBossParameters Block(params (string Tag, string Guid, int Preload)[] monsters) => new()
+    {
+        TargetTime = 120f,
+        Incarnations = [new WorldBossIncarnationData { NameLocalizationId = "WB_Golem", HealthbarCount = 3, HealthbarValue = 1000, DpsRatio = 0f }],
+        WorldBossFormulaParams = new WorldBossEventFormulaParams { DamageAbsorptionPerc = 0.5f, AttackRatioPerSec = 1f, DefPlayer = 0.2f },
+        MonsterDatas = monsters.Select(static m => new MonsterData { Tag = m.Tag, MonsterGUID = m.Guid, PreloadNumber = m.Preload, Side = ValdorTargetableSide.Monster }).ToList(),
+    };
+
+    private static EventParameters View(WorldBossParameters? block) =>
+        new(new EventModeLogicParameters { GameType = EventGameMode.WorldBoss, m_worldBossParameters = block });
+
+    private ArenaLogic Arena(WorldBossParameters block) => new(m_rig.Game, View(block));
+
+    [Fact]
+    public void ADuplicateMonsterTagIsLoggedAndSkippedWhileTheBossCrystalsAndJailAreStillThere()
+    {
+        ArenaLogic mode = Arena(Block(("BOSS", "boss-guid", 1), ("CRYSTAL", "crystal-guid", 2), ("CRYSTAL", "jail-guid", 5), ("LOCKER_HELPER", "jail-guid", 1)));
+
+        Assert.Contains(m_rig.Log.Messages(LogLevel.Error), static m => m.Contains("CRYSTAL", StringComparison.Ordinal));
+        DungeonSpawnHelper spawn = ValdorDungeonManager.Instance.SpawnHelper;
+        Assert.True(spawn.TryGetMonsterData("CRYSTAL", out MonsterData? crystal));
+        Assert.Equal("crystal-guid", crystal!.MonsterGUID);
+        Assert.True(spawn.TryGetMonsterData("LOCKER_HELPER", out _));
+
+        Enemy boss = Assert.IsAssignableFrom<Enemy>(mode.m_boss);
+        Assert.Equal(BossPoint, boss.Transform.Position);
+        Assert.Equal((1000f, 3, 100f, 1), (boss.HealthComponent.LifeBarValue, boss.HealthComponent.LifeBarCount, boss.HealthComponent.CurrentLifeBarValue, boss.HealthComponent.CurrentLifeBarIndex));
+        Assert.Contains(spawn.m_monsterDefs["BOSS"].Stats, static s => s.Stat == GameStats.STR && s.Value > 0f);
+        Assert.Equal(3, mode.m_entitiesToActivate.Count);
+        Assert.Equal(CrystalPoints, mode.m_entitiesToActivate.Skip(1).Select(static c => c.Transform.Position));
+        Assert.Equal(120f, boss.TargetComponent.UnTargetableTimer);
+    }
+
+    [Fact]
+    public void WithoutCrystalsTheBossStaysTargetable()
+    {
+        ArenaLogic mode = Arena(Block(("BOSS", "boss-guid", 1)));
+        Assert.Equal(0f, mode.m_boss!.TargetComponent.UnTargetableTimer);
+        Assert.Single(mode.m_entitiesToActivate);
+    }
+
+    [Fact]
+    public void AMissingBlockOrIncarnationFailsTheConstruction()
+    {
+        var missing = Assert.Throws<ArgumentNullException>(() => new WorldBossModeLogic(m_rig.Game, View(null)));
+        Assert.Equal("worldBossParameters", missing.ParamName);
+
+        WorldBossParameters block = Block();
+        block.Incarnations.Clear();
+        var empty = Assert.Throws<ArgumentOutOfRangeException>(() => new WorldBossModeLogic(m_rig.Game, View(block)));
+        Assert.StartsWith("Invalid incarnation index, \"0\" is not in range [0, 0[", empty.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(GameEndingAction.OnTimeOver)]
+    [InlineData(GameEndingAction.OnBossDead)]
+    [InlineData(GameEndingAction.OnDeath)]
+    public void EveryEndingLeavesWithTheVictoryOutro(GameEndingAction ending)
+    {
+        ArenaLogic mode = Arena(Block(("BOSS", "boss-guid", 1)));
+        mode.CompleteLevel(ending);
+        Assert.True(m_rig.Game.m_victoryOutro);
+        Assert.Equal(1u, m_rig.Game.GameReport.LevelComplete);
+    }
+
+    [Fact]
+    public void AFallenCompanionGoesBackToItsSpawnPointAndWithoutAJailDefinitionTheErrorNamesTheTag()
+    {
+        ArenaLogic mode = Arena(Block(("BOSS", "boss-guid", 1)));
+        DarkHumanPlayer helper = new SceneObject("Helper").AddComponent<DarkHumanPlayer>();
+        helper.Transform.Position = new Vector3(3f, 0f, 3f);
+        mode.CreateDataDarkPlayer(helper);
+        Assert.False(helper.AutoRespawn);
+
+        helper.Transform.Position = new Vector3(-8f, 0f, 1f);
+        mode.OnCharacterEndDeath(helper);
+
+        Assert.Equal(new Vector3(3f, 0f, 3f), helper.Transform.Position);
+        Assert.Contains("[WorldBossModeLogic]: Failed to get monster definition with LOCKER_HELPER.", m_rig.Log.Messages(LogLevel.Error));
+        Assert.Empty(mode.m_dicoIdJailToIndexCompagnon);
+    }
+
+    /// <summary>The arena's spawner groups stand in for a parsed floor.</summary>
+    private sealed class ArenaLogic(ValdorBaseGame game, EventParameters view) : WorldBossModeLogic(game, view)
+    {
+        protected override List<List<(Vector3 Position, Quaternion Rotation)>> ParseSpawnerDatas() =>
+        [
+            [(Vector3.Zero, Quaternion.Identity)],
+            [(BossPoint, Quaternion.Identity)],
+            [],
+            [.. CrystalPoints.Select(static p => (p, Quaternion.Identity))],
+        ];
+    }
+}
