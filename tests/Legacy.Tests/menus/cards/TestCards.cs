@@ -28,6 +28,12 @@ internal static class TestCards
                 case CardType.Blank:
                     data.m_blankCardPrefab = template;
                     break;
+                case CardType.FusionBooster:
+                    data.m_fusionBoosterCardPrefab = template;
+                    break;
+                case CardType.Rune:
+                    data.m_runeCardPrefab = template;
+                    break;
                 default:
                     throw new ArgumentOutOfRangeException(nameof(types), "The pools serve no " + type + " cards.");
             }
