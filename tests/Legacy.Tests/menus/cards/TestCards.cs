@@ -40,6 +40,7 @@ internal static class TestCards
         }
 
         TestCard.Made = 0;
+        TestCard.Returned = 0;
     }
 
     /// <summary>A profile wearing only the naked gear: real gear cards compare a gear with the current preset's.</summary>
@@ -76,12 +77,16 @@ internal sealed class TestCard : ValdorCard
     /// <summary>How many cards the pools made.</summary>
     public static int Made { get; set; }
 
+    /// <summary>How many cards went back to their pools after use.</summary>
+    public static int Returned { get; set; }
+
     public ICard? Shown { get; private set; }
 
     public override void OnReturnToPool(bool populating)
     {
         base.OnReturnToPool(populating);
         Made += populating ? 1 : 0;
+        Returned += populating ? 0 : 1;
     }
 
     public override CardType GetCardType() => m_kind;
@@ -90,6 +95,19 @@ internal sealed class TestCard : ValdorCard
     {
         ResetElements();
         Shown = card;
+    }
+
+    /// <summary>A reward of this value cannot be shown: its refresh raises.</summary>
+    public const string BrokenReward = "broken";
+
+    public override void Refresh(Reward reward)
+    {
+        if (reward.RewardValue == BrokenReward)
+        {
+            throw new FormatException("unknown reward " + reward.RewardValue);
+        }
+
+        base.Refresh(reward);
     }
 
     public override void ResetElements()
