@@ -44,9 +44,10 @@ internal static class TestCards
     }
 
     /// <summary>A profile wearing only the naked gear: real gear cards compare a gear with the current preset's.</summary>
-    public static ValdorPlayerProfile NakedProfile()
+    public static ValdorPlayerProfile NakedProfile() => NakedProfile(new SceneObject("GlobalData").AddComponent<ValdorGlobalData>().PlayerProfile);
+
+    public static ValdorPlayerProfile NakedProfile(ValdorPlayerProfile profile)
     {
-        ValdorPlayerProfile profile = new SceneObject("GlobalData").AddComponent<ValdorGlobalData>().PlayerProfile;
         profile.Stash.StashedGear.Clear();
         for (int i = 0; i < ValdorPlayerStash.NAKED_COUNT; i++)
         {
