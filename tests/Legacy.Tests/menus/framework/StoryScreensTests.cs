@@ -57,6 +57,39 @@ public sealed class StoryScreensTests : MenuTestBase
         Assert.Equal(0, canvas.m_LootCounter.GatheredCount);
     }
 
+    [Fact]
+    public void Notifications_come_from_their_pool_into_the_area_and_the_pvp_panel_is_made_on_request()
+    {
+        TestCards.Install(CardType.Blank);
+        ValdorGameSystem system = new SceneObject("System").AddComponent<ValdorGameSystem>();
+        StoryGameCanvas canvas = Canvas(system);
+        var template = new SceneObject("Notification");
+        template.AddComponent<UiRect>();
+        template.AddComponent<HudOrientedNotification>();
+        canvas.m_HudOrientedNotificationPrefab = template;
+        canvas.m_HudOrientedNotificationArea = new SceneObject("Area").AddComponent<UiRect>();
+        var pvp = new SceneObject("Pvp");
+        pvp.AddComponent<InGamePvpUI>();
+        canvas.m_inGamePvpUIPrefab = pvp;
+        canvas.m_pvpContainer = new SceneObject("PvpRoot").Transform;
+        Assert.Null(canvas.CreateHudOrientedNotification(default, null));
+        canvas.Initialize();
+
+        var target = new SceneObject("Target").Transform;
+        HudOrientedNotification? shown = canvas.CreateHudOrientedNotification(new HudOrientedNotification.BehaviourData { Target = target, Text = "!" }, null);
+
+        Assert.NotNull(shown);
+        Assert.NotSame(template, shown.SceneObject);
+        Assert.Same(canvas.m_HudOrientedNotificationArea.Transform, shown.Transform.Parent);
+        Assert.Equal(("!", target), (shown.Data.Text, shown.Data.Target));
+        Assert.Same(canvas.m_HudOrientedNotificationArea, shown.Area);
+
+        InGamePvpUI? panel = canvas.CreatePvpUI();
+        Assert.NotNull(panel);
+        Assert.Same(panel, canvas.PvpUIManager);
+        Assert.Same(canvas.m_pvpContainer, panel.Transform.Parent);
+    }
+
     private static StoryPauseUI Pause(out SceneObject model, out SceneObject none)
     {
         var root = new SceneObject("Pause");

@@ -1,4 +1,5 @@
 using Engine.SceneGraph;
+using Engine.UI;
 using Skarn;
 
 namespace ValdorGame;
@@ -19,6 +20,8 @@ public class StoryGameCanvas : GameCanvas
     public AutoplayUI? m_autoplayUI;
     public TimerUI? m_timerUI;
     public RiftUI? m_riftUI;
+    public SceneObject? m_HudOrientedNotificationPrefab;
+    public UiRect? m_HudOrientedNotificationArea;
     public SceneObject? m_inGamePvpUIPrefab;
     public Transform? m_pvpContainer;
     public FeedbackTextManager? m_feedbackTextManager;
@@ -69,6 +72,21 @@ public class StoryGameCanvas : GameCanvas
         }
 
         SetupDropCards();
+        ValdorGamePoolManager._CreatePoolIfNeeded(m_HudOrientedNotificationPrefab, PoolFillStrategy.Extend_Simple, 1, 10, PoolEmptyError.Nothing);
+    }
+
+    /// <summary>A notification from the pool, under the notification area, started with a copy of the data.</summary>
+    public HudOrientedNotification? CreateHudOrientedNotification(HudOrientedNotification.BehaviourData data, BeforeBackFromPoolDelegate? beforeBackFromPool)
+    {
+        HudOrientedNotification? notification = ValdorGamePoolManager.GetFreeElement<HudOrientedNotification>(m_HudOrientedNotificationPrefab, beforeBackFromPool);
+        if (notification is null)
+        {
+            return null;
+        }
+
+        notification.Transform.SetParent(m_HudOrientedNotificationArea?.Transform, false);
+        notification.Initialize(data, m_HudOrientedNotificationArea, CanvasCamera);
+        return notification;
     }
 
     /// <summary>Makes the card pools that the run's drops will need before the first drop falls.</summary>
