@@ -1,6 +1,7 @@
 using Engine.SceneGraph;
 using Engine.UI;
 using Legacy.Tests.Menus.Cards;
+using Skarn;
 using ValdorGame;
 using Xunit;
 
@@ -88,6 +89,27 @@ public sealed class StoryScreensTests : MenuTestBase
         Assert.NotNull(panel);
         Assert.Same(panel, canvas.PvpUIManager);
         Assert.Same(canvas.m_pvpContainer, panel.Transform.Parent);
+    }
+
+    [Fact]
+    public void Card_pools_are_made_ahead_for_the_run_drops()
+    {
+        TestCards.Install(CardType.Gear, CardType.Blank, CardType.Drop);
+        ValdorGameSystem system = new SceneObject("System").AddComponent<ValdorGameSystem>();
+        StoryGameCanvas canvas = Canvas(system);
+        DropManager drops = system.DropManager;
+        drops.UndistributedDrops["Gear"] = [new GearDrop(new ValdorGear(), DropRarity.Common), new GearDrop(new ValdorGear(), DropRarity.Common)];
+        drops.UndistributedDrops["Rune"] = [new RuneDrop()];
+        drops.UndistributedDrops["Material"] = [];
+        drops.GuaranteedDrops.Add(new MaterialDrop(1, MaterialType.A_1, MaterialElement.Fire, DropRarity.Common));
+
+        canvas.SetupDropCards();
+
+        static int Size(CardType type) => ValdorGamePoolManager._CreatePoolIfNeeded(ValdorCardData.GetValdorCardPrefab(type), PoolFillStrategy.Extend_Simple, 1, 1, PoolEmptyError.Nothing)!.CurrentSize;
+        Assert.Equal(6, Size(CardType.Blank));
+        // Drop cards: one per rune, one per guaranteed drop, one for the rune list; gear cards: one per gear and one for the list.
+        Assert.Equal(3, Size(CardType.Drop));
+        Assert.Equal(3, Size(CardType.Gear));
     }
 
     private static StoryPauseUI Pause(out SceneObject model, out SceneObject none)
