@@ -458,6 +458,12 @@ public abstract class MultiCardSelectionMenu : MenuPage
 
         if (card.SceneObject.GetComponent<UiRect>() is { } rect)
         {
+            UiRect holder = card.Transform.Parent?.SceneObject.GetComponent<UiRect>() ?? slot;
+            if (rect.Rect.height > 0f && holder.Rect.height > 0f)
+            {
+                UITools.FitToParentHomothetically(rect, holder);
+            }
+
             if (Vector2.DistanceSquared(rect.Pivot, m_cardReferencePivot) >= 1e-10f
                 || Vector2.DistanceSquared(rect.AnchoredPosition, m_cardReferenceAnchorPos) >= 1e-10f
                 || Vector2.DistanceSquared(rect.AnchorMax, m_cardReferenceAnchor) >= 1e-10f

@@ -86,8 +86,11 @@ public sealed class MultiCardSelectionMenuTests : MenuTestBase
     [Fact]
     public void The_stash_grid_shows_gear_in_visible_slots_and_keeps_a_selection_scrolled_out_and_back()
     {
+        UiRect cardRect = ValdorCardData.Instance.m_gearCardPrefab!.AddComponent<UiRect>();
+        cardRect.SizeDelta = new Vector2(200f, 200f);
         m_page.UpdateCardsList(null, ValdorCard.AdditionalFlag.Default, false);
         Host.Step();
+        Assert.Equal(0.5f, CardAt(1).Transform.LocalScale.X, 3);
 
         Assert.Equal(10, m_page.m_poolScrollRect!.SlotCount);
         Assert.Equal(16, MultiCardSelectionMenu.ComputeSlotsCount(10, m_page.m_cardsLayoutGroup!));
