@@ -314,6 +314,26 @@ public sealed class ShowcaseTests : IDisposable
         Assert.All(copies, copy => Assert.Equal(0f, copy.GetFloat("_HBCSFactor")));
     }
 
+    [Fact]
+    public void TheStageGivesTheGearPlacementRelativeToItsCameraWithTheHeightFromThePitch()
+    {
+        ShowcasePopupScene3D scene = Scene();
+        Camera camera = new SceneObject("DropCamera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.Transform.Rotation = QuaternionX.Euler(0f, 350f, 0f);
+        scene.DisplayGearTransforms.Transform.Position = new Vector3(1f, 2f, 5f);
+        scene.DisplayGearTransforms.Transform.Rotation = QuaternionX.Euler(30f, 20f, 0f);
+        var stage = new DropScene3D { m_dropCamera = camera, m_showcasePopupScene3D = scene };
+
+        stage.GetCameraRelativeTransformFromGear(out Vector3 position, out Vector3 angles);
+
+        Assert.Equal(1f, position.X, 3);
+        Assert.Equal(15f, position.Z, 3);
+        Assert.Equal(15f * MathF.Sin(30f * MathF.PI / 180f), position.Y, 3);
+        Assert.Equal(30f, angles.X, 2);
+        Assert.Equal(20f - 350f, angles.Y, 2);
+    }
+
     private static List<Material?> ThumbnailMaterials()
     {
         ValdorGlobalData global = ValdorGlobalData.Instance;
