@@ -181,6 +181,26 @@ public sealed class StoryScreensTests : MenuTestBase
     }
 
     [Theory]
+    [InlineData("castle-7", "Castle", "Dungeon")]
+    [InlineData("DefaultCastleId", "authored quest", "authored dungeon")]
+    public void The_pause_screen_names_the_current_castle_and_dungeon_outside_the_default_castle(string collection, string quest, string dungeon)
+    {
+        ValdorBaseGame game = new SceneObject("Game").AddComponent<ValdorBaseGame>();
+        game.m_currentLevel = new EmptyValdorLevel { m_collectionId = collection };
+        new SceneObject("GlobalData").AddComponent<ValdorGlobalData>().PlayerProfile.LevelDescriptionData =
+            new LevelDescriptionData { LocalizedCastleName = "Castle", LocalizedDungeonName = "Dungeon" };
+        StoryPauseUI pause = Pause(out _, out _);
+        pause.m_questText = new SceneObject("Quest").AddComponent<Engine.UI.PlainText>();
+        pause.m_questText.Text = "authored quest";
+        pause.m_dungeonText = new SceneObject("Dungeon").AddComponent<Engine.UI.PlainText>();
+        pause.m_dungeonText.Text = "authored dungeon";
+
+        Host.Step();
+
+        Assert.Equal((quest, dungeon), (pause.m_questText.Text, pause.m_dungeonText.Text));
+    }
+
+    [Theory]
     [InlineData(-1, true, false)]
     [InlineData(1, true, true)]
     [InlineData(-1, false, true)]
