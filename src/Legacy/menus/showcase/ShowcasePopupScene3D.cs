@@ -44,7 +44,13 @@ public class ShowcasePopupScene3D : ValdorMonoBehaviourExtended
     private List<Material?> m_displayedGearMaterials = new();
     private HashSet<Material> m_customMaterials = new();
     public Animator? m_animator;
+
+    /// <summary>The material of the shown rune, whose saturation the tint drives.</summary>
+    public Material? m_runeMaterial;
     private bool m_openingRequest;
+
+    public static readonly int c_animatorParameter_IdlePositionY = s_idlePositionYId;
+    public static readonly int c_animatorParameter_IsFocused = s_isFocusedId;
 
     public DisplayedGearTransformsNicified DisplayGearTransforms => (DisplayedGearTransformsNicified)m_displayedTransform[ShowcasableType.Gear];
 
@@ -138,6 +144,91 @@ public class ShowcasePopupScene3D : ValdorMonoBehaviourExtended
         m_displayedTransform[ShowcasableType.Rune] = runes;
         runes.ManualAwake();
     }
+
+    public void ManualAwake()
+    {
+        m_animator ??= SceneObject.GetComponent<Animator>();
+        PrepareGearTransforms();
+        PrepareRuneTransforms();
+        Hide();
+    }
+
+    public void Show(Parameters param)
+    {
+        m_animator?.SetBool(s_isFocusedId, false);
+        ApplyPositionOffset(param);
+        ApplyVisual(param);
+        ApplyGearAnimation(param, true);
+    }
+
+    public void Hide()
+    {
+        CloseRequest();
+        if (m_displayedTransform.TryGetValue(ShowcasableType.Gear, out DisplayedTransforms? display) && display is DisplayedGearTransformsNicified rig)
+        {
+            if (rig.m_commonMeshRenderer is { } common)
+            {
+                common.Enabled = false;
+            }
+
+            if (rig.m_gauntletsMeshRenderer is { } gauntlets)
+            {
+                gauntlets.Enabled = false;
+            }
+        }
+    }
+
+    public void GetShowcaseTransform(out Vector3 position, out Quaternion rotation)
+    {
+        Transform? gear = m_displayedTransform.TryGetValue(ShowcasableType.Gear, out DisplayedTransforms? display) ? display.Transform : null;
+        position = gear?.Position ?? Vector3.Zero;
+        rotation = gear?.Rotation ?? Quaternion.Identity;
+    }
+
+    public void SetTintColor(Color color)
+    {
+        if (m_currentParameters.entity?.ShowcaseType == ShowcasableType.Rune)
+        {
+            m_runeMaterial?.SetFloat("_SaturateAmount", color.r);
+            return;
+        }
+
+        foreach (Material? material in m_displayedGearMaterials)
+        {
+            if (material is null)
+            {
+                continue;
+            }
+
+            material.DisableKeyword("GLOW");
+            material.EnableKeyword("GACHA");
+            material.SetColor("_BlinkColor", color);
+        }
+    }
+
+    public void SetMysterious(bool active)
+    {
+        if (m_currentParameters.entity?.ShowcaseType == ShowcasableType.Rune)
+        {
+            Engine.Diagnostics.Log.Warning("Mysterious tint doesn't exist for Showcasable runes");
+            return;
+        }
+
+        foreach (Material? material in m_displayedGearMaterials)
+        {
+            material?.SetFloat("_HBCSFactor", active ? 0f : 1f);
+        }
+    }
+
+    public void SetScale(Vector3 scale)
+    {
+        foreach (DisplayedTransforms display in m_displayedTransform.Values)
+        {
+            display.Transform.LocalScale = scale;
+        }
+    }
+
+    public void SetDefaultScaleParameter() => SetScale(Vector3.One);
 
     public void ApplyPositionOffset(float localPositionY) => m_animator?.SetFloat(s_idlePositionYId, localPositionY);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.SceneGraph;
 using Engine.UI;
 using ValdorGame;
+using ValdorGame.Fusion;
 using Xunit;
 
 namespace Legacy.Tests.Menus.Cards;
@@ -22,6 +23,15 @@ public sealed class MultiCardSelectionMenuTests : MenuTestBase
         }
 
         public override void RefreshAfterSelection() => Refreshes++;
+
+        public List<string> Pressed { get; } = new();
+
+        public override void OnCardPressed(MaterialType materialType, MaterialElement materialElement) =>
+            Pressed.Add(materialType + "/" + materialElement);
+
+        public List<FusionBoosterData> Boosters => m_fusionBoosterList;
+
+        public Dictionary<FusionBoosterData, int> BoosterPositions => m_fusionBoosterToIndexDictionary;
     }
 
     private readonly UiRect m_content;
@@ -49,9 +59,12 @@ public sealed class MultiCardSelectionMenuTests : MenuTestBase
         m_page.m_poolScrollRect = list;
         m_page.m_cardsLayoutGroup = grid;
         m_page.m_modeScale = [new() { Mode = MultiCardSelectionMenu.Mode.Gear, Size = new Vector2(100f, 100f) },
-            new() { Mode = MultiCardSelectionMenu.Mode.None, Size = new Vector2(100f, 100f) }];
+            new() { Mode = MultiCardSelectionMenu.Mode.None, Size = new Vector2(100f, 100f) },
+            new() { Mode = MultiCardSelectionMenu.Mode.Material, Size = new Vector2(80f, 80f) },
+            new() { Mode = MultiCardSelectionMenu.Mode.VisibleCurrency, Size = new Vector2(100f, 100f) },
+            new() { Mode = MultiCardSelectionMenu.Mode.FusionBooster, Size = new Vector2(100f, 100f) }];
 
-        TestCards.Install(CardType.Gear, CardType.Blank);
+        TestCards.Install(CardType.Gear, CardType.Blank, CardType.Resource, CardType.FusionBooster);
 
         ValdorPlayerStash stash = TestCards.NakedProfile().Stash;
         for (int i = 0; i < 10; i++)
@@ -73,8 +86,11 @@ public sealed class MultiCardSelectionMenuTests : MenuTestBase
     [Fact]
     public void The_stash_grid_shows_gear_in_visible_slots_and_keeps_a_selection_scrolled_out_and_back()
     {
+        UiRect cardRect = ValdorCardData.Instance.m_gearCardPrefab!.AddComponent<UiRect>();
+        cardRect.SizeDelta = new Vector2(200f, 200f);
         m_page.UpdateCardsList(null, ValdorCard.AdditionalFlag.Default, false);
         Host.Step();
+        Assert.Equal(0.5f, CardAt(1).Transform.LocalScale.X, 3);
 
         Assert.Equal(10, m_page.m_poolScrollRect!.SlotCount);
         Assert.Equal(16, MultiCardSelectionMenu.ComputeSlotsCount(10, m_page.m_cardsLayoutGroup!));
@@ -132,6 +148,75 @@ public sealed class MultiCardSelectionMenuTests : MenuTestBase
             Assert.Equal(CardType.Blank, p.Value.GetCardType());
         });
         Scroll(250f);
+        Assert.All(m_page.GetCardsEnumerator(), p => Assert.True(p.Value.IsBlank));
+    }
+
+    [Fact]
+    public void Material_currency_and_booster_lists_fill_five_to_a_row_and_a_new_list_pools_the_old_cards()
+    {
+        var materials = new List<MultiCardSelectionMenu.MaterialData>
+        {
+            new() { Type = MaterialType.B_1, Element = MaterialElement.Fire, Quantity = 7 },
+            new() { Type = MaterialType.A_2, Element = MaterialElement.Ice, Quantity = 2 },
+        };
+        m_page.UpdateCardsList(materials, false);
+        Host.Step();
+
+        Assert.Equal((5, new Vector2(80f, 80f)), (m_page.m_cardsLayoutGroup!.Columns(), m_page.m_cardsLayoutGroup.CellSize));
+        Assert.Equal(2, m_page.GetCountItems());
+        Assert.Equal((CardType.Resource, MaterialType.A_2, 2), (CardAt(1).GetCardType(), CardAt(1).CurrentMaterialType, CardAt(1).CurrentAmount));
+        m_page.SelectCard(1);
+        TestCards.Press(CardAt(1));
+        Assert.Equal(["A_2/Ice"], m_page.Pressed);
+        Assert.True(CardAt(1).IsSelected);
+
+        // A new list pools the cards of the previous one instead of leaving them in their slots.
+        var late = new Currency { id = "Gems", order = 5 };
+        var early = new Currency { id = "Soft", order = 1 };
+        var currencies = new List<MultiCardSelectionMenu.CurrencyData>
+        {
+            new() { Definition = late, Quantity = 3 },
+            new() { Definition = early, Quantity = 40 },
+        };
+        m_page.UpdateCardsList(currencies, false);
+        Host.Step();
+        var shown = new List<TestCard>();
+        m_content.SceneObject.GetComponentsInChildren(false, shown);
+        Assert.Equal(2, shown.Count);
+
+        // Currencies are shown in catalogue order, and the caller's list is sorted too.
+        Assert.Same(early, currencies[0].Definition);
+        Assert.Equal(("Soft", 40), (CardAt(0).CurrentCurrencyType, CardAt(0).CurrentAmount));
+        Assert.Equal(("Gems", 3), (CardAt(1).CurrentCurrencyType, CardAt(1).CurrentAmount));
+
+        // Boosters are listed strongest first; each keeps its position in the caller's list. The run's
+        // pools serve no booster cards, so the list is only read here.
+        var weak = new MultiCardSelectionMenu.FusionBoosterData { Booster = new FusionBooster(1, "FB_1", GearElement.Neutral, 1), Quantity = 4 };
+        var strong = new MultiCardSelectionMenu.FusionBoosterData { Booster = new FusionBooster(2, "FB_3", GearElement.Neutral, 3), Quantity = 1 };
+        m_page.UpdateCardsList(new List<MultiCardSelectionMenu.FusionBoosterData> { weak, strong }, false);
+        Assert.Equal([strong, weak], m_page.Boosters);
+        Assert.Equal((0, 1), (m_page.BoosterPositions[weak], m_page.BoosterPositions[strong]));
+        Assert.Equal(MultiCardSelectionMenu.Mode.FusionBooster, m_page.m_mode);
+        m_page.Depopulate();
+    }
+
+    [Fact]
+    public void The_sectioned_form_gives_every_grid_the_cell_size_and_lays_the_sections_in_one_run()
+    {
+        m_page.m_modeScale[1] = new() { Mode = MultiCardSelectionMenu.Mode.None, Size = new Vector2(90f, 90f) };
+        GridLayoutGroup extra = new SceneObject("Second").AddComponent<GridLayoutGroup>();
+        m_page.m_additionalGridGroups = [extra];
+        PoolScrollRectMultiLayout multi = m_page.m_poolScrollRect!.SceneObject.AddComponent<PoolScrollRectMultiLayout>();
+        multi.m_sizeSlot = new Vector2(100f, 100f);
+        m_page.m_poolScrollRect.Enabled = false;
+        m_page.m_poolScrollRect = multi;
+
+        m_page.UpdateCardsList([3, 5], false, 4);
+        Host.Step();
+
+        Assert.Equal(new Vector2(90f, 90f), extra.CellSize);
+        Assert.Equal([3, 5], multi.SectionCounts);
+        Assert.Equal(8, multi.SlotCount);
         Assert.All(m_page.GetCardsEnumerator(), p => Assert.True(p.Value.IsBlank));
     }
 }

@@ -28,18 +28,26 @@ internal static class TestCards
                 case CardType.Blank:
                     data.m_blankCardPrefab = template;
                     break;
+                case CardType.FusionBooster:
+                    data.m_fusionBoosterCardPrefab = template;
+                    break;
+                case CardType.Rune:
+                    data.m_runeCardPrefab = template;
+                    break;
                 default:
                     throw new ArgumentOutOfRangeException(nameof(types), "The pools serve no " + type + " cards.");
             }
         }
 
         TestCard.Made = 0;
+        TestCard.Returned = 0;
     }
 
     /// <summary>A profile wearing only the naked gear: real gear cards compare a gear with the current preset's.</summary>
-    public static ValdorPlayerProfile NakedProfile()
+    public static ValdorPlayerProfile NakedProfile() => NakedProfile(new SceneObject("GlobalData").AddComponent<ValdorGlobalData>().PlayerProfile);
+
+    public static ValdorPlayerProfile NakedProfile(ValdorPlayerProfile profile)
     {
-        ValdorPlayerProfile profile = new SceneObject("GlobalData").AddComponent<ValdorGlobalData>().PlayerProfile;
         profile.Stash.StashedGear.Clear();
         for (int i = 0; i < ValdorPlayerStash.NAKED_COUNT; i++)
         {
@@ -70,12 +78,16 @@ internal sealed class TestCard : ValdorCard
     /// <summary>How many cards the pools made.</summary>
     public static int Made { get; set; }
 
+    /// <summary>How many cards went back to their pools after use.</summary>
+    public static int Returned { get; set; }
+
     public ICard? Shown { get; private set; }
 
     public override void OnReturnToPool(bool populating)
     {
         base.OnReturnToPool(populating);
         Made += populating ? 1 : 0;
+        Returned += populating ? 0 : 1;
     }
 
     public override CardType GetCardType() => m_kind;
@@ -84,6 +96,19 @@ internal sealed class TestCard : ValdorCard
     {
         ResetElements();
         Shown = card;
+    }
+
+    /// <summary>A reward of this value cannot be shown: its refresh raises.</summary>
+    public const string BrokenReward = "broken";
+
+    public override void Refresh(Reward reward)
+    {
+        if (reward.RewardValue == BrokenReward)
+        {
+            throw new FormatException("unknown reward " + reward.RewardValue);
+        }
+
+        base.Refresh(reward);
     }
 
     public override void ResetElements()

@@ -259,6 +259,81 @@ public sealed class ShowcaseTests : IDisposable
     }
 
     // The generator's thumbnail materials for helmet, chest and gauntlets, with no pants material.
+    [Fact]
+    public void TintMysteryAndScaleActOnTheShownKindAndHideTurnsTheGearRenderersOff()
+    {
+        ThumbnailMaterials();
+        ShowcasePopupScene3D scene = Scene();
+        var runeTemplate = new SceneObject("Runes");
+        runeTemplate.AddComponent<DisplayedRuneTransformsNicified>();
+        scene.m_displayedRuneTemplate = runeTemplate;
+        scene.PrepareRuneTransforms();
+        scene.m_runeMaterial = new Material("Rune");
+        List<Material> copies = scene.DisplayedGearMaterials.OfType<Material>().ToList();
+        var tint = new Color(0.3f, 0.6f, 0.9f, 1f);
+
+        scene.ApplyVisual(new ShowcasePopupScene3D.Parameters { entity = GearWorld.Gear(GearType.Helmet, 1) });
+        scene.SetTintColor(tint);
+        scene.SetMysterious(true);
+        Assert.All(copies, copy =>
+        {
+            Assert.True(copy.IsKeywordEnabled("GACHA"));
+            Assert.False(copy.IsKeywordEnabled("GLOW"));
+            Assert.Equal(tint, copy.GetColor("_BlinkColor"));
+            Assert.Equal(0f, copy.GetFloat("_HBCSFactor"));
+        });
+
+        scene.SetScale(new Vector3(2f, 2f, 2f));
+        Assert.Equal(new Vector3(2f, 2f, 2f), scene.DisplayGearTransforms.Transform.LocalScale);
+        Assert.Equal(new Vector3(2f, 2f, 2f), scene.DisplayRuneTransforms.Transform.LocalScale);
+        scene.SetDefaultScaleParameter();
+        Assert.Equal(Vector3.One, scene.DisplayGearTransforms.Transform.LocalScale);
+
+        scene.DisplayGearTransforms.m_commonMeshRenderer!.Enabled = true;
+        scene.Hide();
+        Assert.False(scene.DisplayGearTransforms.m_commonMeshRenderer.Enabled);
+        Assert.False(scene.DisplayGearTransforms.m_gauntletsMeshRenderer!.Enabled);
+        Assert.False(scene.IsOpeningRequested);
+
+        // A rune takes the tint's red as its saturation and has no mysterious look.
+        var logs = new Engine.Diagnostics.MemoryLogSink();
+        Engine.Diagnostics.Log.AddSink(logs);
+        try
+        {
+            scene.ApplyVisual(new ShowcasePopupScene3D.Parameters { entity = new Rune(1, "shape", "symbol") });
+            scene.SetTintColor(tint);
+            scene.SetMysterious(false);
+        }
+        finally
+        {
+            Engine.Diagnostics.Log.RemoveSink(logs);
+        }
+
+        Assert.Equal(0.3f, scene.m_runeMaterial.GetFloat("_SaturateAmount"));
+        Assert.Contains("Mysterious tint doesn't exist for Showcasable runes", logs.Messages(Engine.Diagnostics.LogLevel.Warning));
+        Assert.All(copies, copy => Assert.Equal(0f, copy.GetFloat("_HBCSFactor")));
+    }
+
+    [Fact]
+    public void TheStageGivesTheGearPlacementRelativeToItsCameraWithTheHeightFromThePitch()
+    {
+        ShowcasePopupScene3D scene = Scene();
+        Camera camera = new SceneObject("DropCamera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.Transform.Rotation = QuaternionX.Euler(0f, 350f, 0f);
+        scene.DisplayGearTransforms.Transform.Position = new Vector3(1f, 2f, 5f);
+        scene.DisplayGearTransforms.Transform.Rotation = QuaternionX.Euler(30f, 20f, 0f);
+        var stage = new DropScene3D { m_dropCamera = camera, m_showcasePopupScene3D = scene };
+
+        stage.GetCameraRelativeTransformFromGear(out Vector3 position, out Vector3 angles);
+
+        Assert.Equal(1f, position.X, 3);
+        Assert.Equal(15f, position.Z, 3);
+        Assert.Equal(15f * MathF.Sin(30f * MathF.PI / 180f), position.Y, 3);
+        Assert.Equal(30f, angles.X, 2);
+        Assert.Equal(20f - 350f, angles.Y, 2);
+    }
+
     private static List<Material?> ThumbnailMaterials()
     {
         ValdorGlobalData global = ValdorGlobalData.Instance;

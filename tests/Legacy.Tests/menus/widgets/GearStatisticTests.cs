@@ -1,6 +1,12 @@
 using Engine.Diagnostics;
 using Engine.SceneGraph;
+using Engine.Text;
 using Engine.UI;
+using ValdorGUIAnimation = Framework.UI.Animation.ValdorGUIAnimation;
+using ValdorGUIAnimationCoordinator = Framework.UI.Animation.ValdorGUIAnimationCoordinator;
+using ValdorBaseAnimationStep = Framework.UI.Animation.ValdorBaseAnimationStep;
+using ValdorAnimationStepAlphaCanvasGroup = Framework.UI.Animation.ValdorAnimationStepAlphaCanvasGroup;
+using ValdorCoordinatorData = Framework.UI.Animation.ValdorCoordinatorData;
 using Skarn;
 using ValdorGame;
 using Xunit;
@@ -133,4 +139,172 @@ public class GearStatisticTests : MenuTestBase
     [InlineData(0.006f, true)]
     public void Two_decimal_significance(float diff, bool significant) =>
         Assert.Equal(significant, UIWidget_GearStatistic.IsAnySignificantDiff(diff, new GearStatUiDescription(), out _));
+
+    private static UIWidget_GearStatistic ArrowLine(out Image arrow, out TextGraphic value, out TextGraphic extra)
+    {
+        var root = new SceneObject("Stat");
+        UIWidget_GearStatistic widget = root.AddComponent<UIWidget_GearStatistic>();
+        value = new SceneObject("BaseStatValue").AddComponent<PlainText>();
+        value.Transform.SetParent(root.Transform, false);
+        extra = new SceneObject("IncrementStatValue").AddComponent<PlainText>();
+        extra.Transform.SetParent(root.Transform, false);
+        extra.SceneObject.AddComponent<CanvasGroup>();
+        var holder = new SceneObject("Values");
+        holder.Transform.SetParent(root.Transform, false);
+        var separator = new SceneObject("StatSeparator");
+        separator.Transform.SetParent(holder.Transform, false);
+        var name = new SceneObject("StatName");
+        name.Transform.SetParent(root.Transform, false);
+        name.AddComponent<PlainText>();
+        arrow = new SceneObject("Arrow").AddComponent<Image>();
+        widget.m_upgradeImage = arrow;
+        widget.ManualAwake();
+        return widget;
+    }
+
+    [Fact]
+    public void Parts_are_found_by_name_and_the_arrow_layout_swaps_the_value_for_the_comparison()
+    {
+        var better = new Sprite("up", null, default, default);
+        var worse = new Sprite("down", null, default, default);
+        new SceneObject("CardData").AddComponent<ValdorCardData>().m_betterMarkerSprites = new ValdorCardData.BetterMarkerSprites { Better = better, Worst = worse };
+        UIWidget_GearStatistic widget = ArrowLine(out Image arrow, out TextGraphic value, out TextGraphic extra);
+
+        Assert.Same(value, widget.m_valueText);
+        Assert.Same(extra, widget.m_extraValueText);
+        Assert.NotNull(widget.m_extraValueCG);
+        Assert.Equal("StatSeparator", widget.m_extraValueSeparator!.Name);
+        Assert.NotNull(widget.m_labelText);
+
+        // Equal values: no comparison, so the arrow hides and the value shows.
+        widget.SetGenericStatsData(STAT.DPS, 50f, 0f, 50f);
+        widget.m_currentStat = "50";
+        widget.UpdateWidget([]);
+        Assert.False(arrow.SceneObject.ActiveSelf);
+        Assert.True(value.SceneObject.ActiveSelf);
+        Assert.Equal(0f, widget.m_extraValueCG!.Alpha);
+
+        widget.SetGenericStatsData(STAT.DPS, 50f, 0f, 40f);
+        widget.UpdateWidget([]);
+        Assert.True(arrow.SceneObject.ActiveSelf);
+        Assert.False(value.SceneObject.ActiveSelf);
+        Assert.Same(worse, arrow.Sprite);
+        Assert.Equal(1f, widget.m_extraValueCG.Alpha);
+        Assert.False(widget.m_extraValueSeparator.ActiveSelf);
+
+        widget.m_forceSeparator = true;
+        widget.m_useSeparator = true;
+        widget.SetGenericStatsData(STAT.DPS, 50f, 0f, 70f);
+        widget.UpdateWidget([]);
+        Assert.Same(better, arrow.Sprite);
+        Assert.True(value.SceneObject.ActiveSelf);
+        Assert.True(widget.m_extraValueSeparator.ActiveSelf);
+    }
+
+    [Fact]
+    public void Gear_lines_read_the_named_statistic_and_compare_or_upgrade()
+    {
+        var equipped = new ValdorGear();
+        equipped.Stats.STR = 100f;
+        equipped.Stats.CHD = 2f;
+        var compared = new ValdorGear();
+        compared.Stats.STR = 97f;
+        UIWidget_GearStatistic widget = new SceneObject("Stat").AddComponent<UIWidget_GearStatistic>();
+
+        widget.SetStat(STAT.STR, string.Empty, null, false);
+        widget.SetStatFromGears(equipped, compared, -1f);
+        Assert.Equal("<color=#000000>(-3)</color>", widget.m_upgradedStats);
+        Assert.False(widget.m_isBetter);
+        Assert.False(widget.m_useSeparator);
+
+        widget.SetStatFromGears(equipped, null, 120f);
+        Assert.Equal("<color=#000000>120</color>", widget.m_upgradedStats);
+        Assert.True(widget.m_useSeparator);
+
+        widget.SetStatFromGears(equipped, null, -1f);
+        Assert.Null(widget.m_upgradedStats);
+
+        // The arrow layout shows the compared gear as the upgrade of the equipped one.
+        widget.m_upgradeImage = new SceneObject("Arrow").AddComponent<Image>();
+        widget.SetStatFromGears(equipped, compared, -1f);
+        Assert.Equal("<color=#000000>97</color>", widget.m_upgradedStats);
+
+        widget.m_upgradedStats = "kept";
+        widget.SetStat(STAT.COOLDOWN, string.Empty, "kept", false);
+        widget.SetStatFromGears(equipped, compared, 5f);
+        Assert.Equal("kept", widget.m_upgradedStats);
+        widget.SetStatFromGears(null, compared, 5f);
+        Assert.Equal("kept", widget.m_upgradedStats);
+
+        widget.SetStat(STAT.LEVEL, string.Empty, null, false);
+        GearSystemData.RankUpRules = new RankUpRules { UpgradesPerRank = [5, 10] };
+        equipped.RankLevel = 1;
+        equipped.UpgradeLevel = 2;
+        widget.SetStatFromGears(equipped, null, -1f);
+        Assert.Equal("3 / 10", widget.m_currentStat);
+        widget.SetStatFromGears(equipped, null, 9f);
+        Assert.Equal(("3", "<color=#>10 (Skill level max)</color>"), (widget.m_currentStat, widget.m_upgradedStats));
+    }
+
+    [Theory]
+    [InlineData(STAT.SubCHD, true)]
+    [InlineData(STAT.EMPTY, true)]
+    [InlineData(STAT.DPS_PERC, true)]
+    [InlineData(STAT.ATTACK_SPEED, false)]
+    [InlineData(STAT.STR, false)]
+    [InlineData(STAT.METASCORE, false)]
+    public void Profile_lines_refuse_the_statistics_they_cannot_show(STAT stat, bool refused)
+    {
+        UIWidget_GearStatistic widget = new SceneObject("Stat").AddComponent<UIWidget_GearStatistic>();
+        widget.SetStat(stat, "old", null, false);
+        if (refused)
+        {
+            Assert.Equal("Stat " + stat + " is not welcome here.", Assert.Throws<NotImplementedException>(() => widget.SetStatFromPlayerProfile(0, null)).Message);
+            return;
+        }
+
+        widget.SetStatFromPlayerProfile(0, null);
+        Assert.False(widget.m_useSeparator);
+        Assert.Equal(stat == STAT.METASCORE ? string.Empty : "old", widget.m_currentStat);
+    }
+
+    [Fact]
+    public void The_upgrade_animation_swaps_the_value_texts_and_a_stop_skips_its_end_callback()
+    {
+        UIWidget_GearStatistic widget = new SceneObject("Stat").AddComponent<UIWidget_GearStatistic>();
+        ValdorGUIAnimationCoordinator coordinator = widget.SceneObject.AddComponent<ValdorGUIAnimationCoordinator>();
+        var target = new SceneObject("Value");
+        target.Transform.SetParent(widget.Transform, false);
+        target.AddComponent<CanvasGroup>();
+        ValdorGUIAnimation player = target.AddComponent<ValdorGUIAnimation>();
+        var step = new ValdorBaseAnimationStep(typeof(ValdorAnimationStepAlphaCanvasGroup)) { m_duration = 1f, EventName = "statValue" };
+        ValdorAnimationStepAlphaCanvasGroup.Init(step, 0f, 1f);
+        player.GetTrackByName(player.AddNewTrack(UIWidget_GearStatistic.STAT_ANIMATE_TRACK_NAME))!.m_animationStepList.Add(step);
+        coordinator.GetTrackByName(coordinator.AddNewTrack(UIWidget_GearStatistic.STAT_ANIMATE_TRACK_NAME))!.m_animationList.Add(new ValdorCoordinatorData { m_target = player });
+        widget.m_upgradeBonusText = target.AddComponent<PlainText>();
+        widget.ManualAwake();
+
+        Assert.True(widget.AnimateValue("10", "12", "+2", true, 10f, 12f, null));
+        Assert.Equal("+2", widget.m_upgradeBonusText.Text);
+        Assert.True(coordinator.IsPlaying);
+        Host.Step(0.1f);
+        Assert.Equal(("10", "12"), (step.m_AnimationStepSwapText!.m_oldText, step.m_AnimationStepSwapText.m_newText));
+
+        int ended = 0;
+        widget.m_currentStat = "12";
+        widget.m_upgradedStats = "15";
+        widget.StartStatUpgradeAnimation(_ => ended++);
+        widget.StopStatUpgradeAnimation();
+        Assert.False(coordinator.IsPlaying);
+        Assert.Equal(0, ended);
+
+        widget.StartStatUpgradeAnimation(_ => ended++);
+        for (int i = 0; i < 30 && coordinator.IsPlaying; i++)
+        {
+            Now += 0.1f;
+            Host.Step(0.1f);
+        }
+
+        Assert.Equal(1, ended);
+    }
 }

@@ -2,7 +2,9 @@ using System.Globalization;
 using Engine.Diagnostics;
 using Engine.SceneGraph;
 using Engine.Text;
+using Engine.Content;
 using Engine.UI;
+using Framework.UI.Animation;
 using Skarn;
 
 namespace ValdorGame;
@@ -18,6 +20,9 @@ public partial class UIWidget_GearStatistic : WidgetComponent
     public const string c_diffFormat = "<color=#{0}>({1}{2})</color>";
     public const string c_upgradeFormat = "<color=#{0}>{1}</color>";
     public const string c_maxLocaId = "Skill level max";
+    public const string c_betterAnimation = "Better";
+    public const string c_worstAnimation = "Worst";
+    private const string c_animatedValueStep = "statValue";
 
     public STAT m_gameStat;
     public Sprite? m_gameIcon;
@@ -31,9 +36,23 @@ public partial class UIWidget_GearStatistic : WidgetComponent
     public TextGraphic? m_valueText;
     public SceneObject? m_extraValueSeparator;
     public TextGraphic? m_extraValueText;
+    public ValdorGUIAnimationCoordinator? m_animationCoordinator;
+    public CanvasGroup? m_extraValueSeparatorCG;
+    public CanvasGroup? m_extraValueCG;
+    public TextGraphic? m_upgradeBonusText;
+    public Asset? m_greyScaleUIMaterial;
+
+    /// <summary>The better/worse arrow; when present the line uses the arrow layout.</summary>
+    public Image? m_upgradeImage;
+    public ValdorGUIAnimation? m_animationUpgrade;
+    public ValdorBaseAnimationBehaviour? m_attachedAnimation;
+    public bool m_forceSeparator;
+    public bool m_isInitialized;
     public bool m_isDirty = true;
     public bool m_isBetter = true;
     public bool m_useSeparator;
+
+    public ValdorBaseAnimationBehaviour? AttachedAnimation => m_attachedAnimation;
 
     public static string? GetStatTypeToString(STAT stat) => stat switch
     {
@@ -121,6 +140,27 @@ public partial class UIWidget_GearStatistic : WidgetComponent
     /// <summary>The value rounded (halves to even) with thousands separators; negative values keep their minus sign.</summary>
     public static string Formatter(float value) =>
         GearStatUiDescription.FormatSigned(MathF.Round(value, MidpointRounding.ToEven));
+
+    /// <summary>Looks the missing parts up under the line by their names, once.</summary>
+    public void ManualAwake()
+    {
+        if (m_isInitialized)
+        {
+            return;
+        }
+
+        m_isInitialized = true;
+        m_animationCoordinator ??= SceneObject.GetComponent<ValdorGUIAnimationCoordinator>();
+        m_statsIcon ??= Child<Image>("StatIcon");
+        m_statsIconIncrease ??= Child<Image>("StatIconIncreaseAnimation");
+        m_labelText ??= Child<TextGraphic>("StatName");
+        m_valueText ??= Child<TextGraphic>("BaseStatValue");
+        m_upgradeBonusText ??= Child<TextGraphic>("StatBonusText");
+        m_extraValueText ??= Child<TextGraphic>("IncrementStatValue");
+        m_extraValueCG ??= m_extraValueText?.SceneObject.GetComponent<CanvasGroup>();
+        m_extraValueSeparator ??= Transform.FindDeepChild("StatSeparator")?.SceneObject;
+        m_extraValueSeparatorCG ??= m_extraValueSeparator?.GetComponent<CanvasGroup>();
+    }
 
     public override void InitWidget() => UpdateDirtyElements();
 
@@ -281,6 +321,7 @@ public partial class UIWidget_GearStatistic : WidgetComponent
         if (m_statsIcon is not null)
         {
             m_statsIcon.Sprite = icon;
+            m_statsIcon.Material = enabled ? null : m_greyScaleUIMaterial;
             if (m_statsIconIncrease is not null)
             {
                 m_statsIconIncrease.Sprite = icon;
@@ -308,8 +349,169 @@ public partial class UIWidget_GearStatistic : WidgetComponent
             }
         }
 
-        m_extraValueSeparator?.SetActive(m_useSeparator && extraActive);
+        if (m_extraValueCG is not null)
+        {
+            m_extraValueCG.Alpha = extraActive ? 1f : 0f;
+        }
+
+        bool separator = m_useSeparator && extraActive && (m_upgradeImage is null || m_forceSeparator);
+        m_extraValueSeparator?.SetActive(separator);
+        if (m_extraValueSeparatorCG is not null)
+        {
+            m_extraValueSeparatorCG.Alpha = separator ? 1f : 0f;
+        }
+
+        if (m_upgradeImage is null)
+        {
+            return;
+        }
+
+        m_upgradeImage.SceneObject.SetActive(extraActive);
+        m_valueText?.SceneObject.SetActive(!extraActive || m_forceSeparator);
+        if (!extraActive)
+        {
+            return;
+        }
+
+        ValdorCardData.BetterMarkerSprites markers = ValdorCardData.IsCreated() ? ValdorCardData.Instance.m_betterMarkerSprites : default;
+        m_upgradeImage.Sprite = m_isBetter ? markers.Better : markers.Worst;
+        if (m_animationUpgrade is not null)
+        {
+            string track = m_isBetter ? c_betterAnimation : c_worstAnimation;
+            m_animationUpgrade.ResetAnimation(track);
+            m_animationUpgrade.PlayAnimation(track, null, 1f, SequenceWrap.Loop, null, false);
+        }
     }
+
+    /// <summary>Plays the increase track once; its value step swaps the old value text for the new one.</summary>
+    public bool AnimateValue(string? fromValueText, string? toValueText, string? diffValueText, bool isInteger, float fromValue, float toValue, string? format)
+    {
+        if (m_upgradeBonusText is not null)
+        {
+            m_upgradeBonusText.Text = diffValueText ?? string.Empty;
+        }
+
+        m_animationCoordinator?.PlayAnimation(STAT_ANIMATE_TRACK_NAME, null, 1f, SequenceWrap.Once,
+            (_, _, step, state) =>
+            {
+                if (state == ValdorGUIAnimationState.Init && step.EventName == c_animatedValueStep)
+                {
+                    ValdorAnimationStepSwapText.Init(step, fromValueText ?? string.Empty, toValueText ?? string.Empty);
+                }
+            }, false);
+        return true;
+    }
+
+    public void StartStatUpgradeAnimation(ValdorOnGUIAnimationEnd? animationEndCallback)
+    {
+        AnimateValue(m_currentStat, m_upgradedStats, null, false, 0f, 0f, null);
+        m_animationCoordinator?.PlayAnimation(STAT_ANIMATE_TRACK_NAME, animationEndCallback, 1f, SequenceWrap.Once, null, false);
+    }
+
+    public void StopStatUpgradeAnimation()
+    {
+        if (m_animationCoordinator is { IsPlaying: true } coordinator)
+        {
+            coordinator.StopAnimation(STAT_ANIMATE_TRACK_NAME, false);
+            coordinator.ResetAnimation(STAT_ANIMATE_TRACK_NAME);
+        }
+    }
+
+    public void SetGearLevelData(byte rankLevel, ushort upgradeLevel, float upgradedValue)
+    {
+        GearSystemData system = GearSystemData.Instance;
+        int current = system.GetDisplayedCurrentUpgrade(rankLevel, upgradeLevel);
+        int maximum = system.GetDisplayedMaxUpgrade(rankLevel);
+        int final = upgradedValue >= 0f ? system.GetDisplayedCurrentUpgrade(rankLevel, (ushort)upgradedValue) : current;
+        SetGenericLevelData(current, final, maximum);
+    }
+
+    /// <summary>Fills the line from the equipped gear, compared with another gear when one is given.</summary>
+    public void SetStatFromGears(ValdorGear? equipped, ValdorGear? compared, float upgradedValue)
+    {
+        if (equipped is null)
+        {
+            return;
+        }
+
+        STAT stat = m_gameStat == STAT.CHD ? STAT.SubCHD : m_gameStat;
+        m_useSeparator = upgradedValue >= 0f;
+        Func<ValdorGear, float>? read;
+        switch (stat)
+        {
+            case STAT.DPS:
+                read = static gear => ValdorGearGenerator.ComputeGearDPS(gear.EquipmentType, gear.StatsLevel, gear.Stats.GetStatsComponentCopy(), gear.ComputeRunesStats());
+                break;
+            case STAT.METASCORE:
+                read = static gear => gear.Metascore;
+                break;
+            case STAT.PVP_ATK_BONUS:
+                read = static gear => gear.GetPvpAttackBonus();
+                break;
+            case STAT.LEVEL:
+                SetGearLevelData(equipped.RankLevel, equipped.UpgradeLevel, upgradedValue);
+                return;
+            case STAT.TAG:
+                m_statLabel = GetStatLabel(STAT.TAG);
+                m_currentStat = equipped.Specialization?.Tag ?? string.Empty;
+                return;
+            case STAT.STR or STAT.CHC or STAT.SubCHD or STAT.HP or STAT.DEF or STAT.BLOCK:
+                GameStats gameStat = stat switch
+                {
+                    STAT.STR => GameStats.STR,
+                    STAT.CHC => GameStats.CHC,
+                    STAT.SubCHD => GameStats.CHD,
+                    STAT.HP => GameStats.HP,
+                    STAT.DEF => GameStats.DEF,
+                    _ => GameStats.BLOCK,
+                };
+                read = gear => gear.Stats.GetStat(gameStat);
+                break;
+            default:
+                return;
+        }
+
+        float e = read(equipped);
+        if (compared is null)
+        {
+            SetGenericStatsData(stat, e, 0f, upgradedValue);
+            if (upgradedValue < 0f)
+            {
+                m_upgradedStats = null;
+            }
+
+            return;
+        }
+
+        float c = read(compared);
+        if (m_upgradeImage is not null)
+        {
+            SetGenericStatsData(stat, e, 0f, c);
+        }
+        else
+        {
+            SetGenericStatsData(stat, c, c - e, upgradedValue);
+        }
+    }
+
+    /// <summary>The line's name from the profile; the older game filled values for a few statistics only.</summary>
+    public void SetStatFromPlayerProfile(int equipment, ValdorPlayerProfile? playerProfile)
+    {
+        m_statLabel = GetStatLabel(m_gameStat);
+        switch (m_gameStat)
+        {
+            case STAT.METASCORE or STAT.LEVEL or STAT.PVP_ATK_BONUS:
+                m_currentStat = ConvertStatValueToString(m_gameStat, 0f);
+                break;
+            case STAT.SubCHD or STAT.EMPTY or STAT.DPS_PERC or > STAT.SKILL_DEFENSE:
+                throw new NotImplementedException("Stat " + m_gameStat + " is not welcome here.");
+        }
+
+        m_useSeparator = false;
+    }
+
+    private T? Child<T>(string name)
+        where T : Component => Transform.FindDeepChild(name)?.SceneObject.GetComponent<T>();
 
     private static string MaxLabel() => LocalizationManager.IsCreated() ? LocalizationManager.GetText(c_maxLocaId) : c_maxLocaId;
 }
