@@ -347,7 +347,7 @@ public partial class RiftModeLogic : WeeklyEventModeLogic
     /// <summary>A time over shows the timeout text; any other ending hides the feedback text.</summary>
     public void RiftCompleteLevel(GameEndingAction ending)
     {
-        FeedbackTextManager? feedback = StoryCanvas?.FeedbackTextManager;
+        FeedbackTextManager? feedback = StoryCanvas?.FeedbackText;
         if (ending == GameEndingAction.OnTimeOver && m_gameTimedMessages.Length > 0)
         {
             GameTimedMessage last = m_gameTimedMessages[^1];
@@ -370,7 +370,7 @@ public partial class RiftModeLogic : WeeklyEventModeLogic
     {
         m_isLevelLock = true;
         m_game?.m_timer?.StopTimer();
-        StoryCanvas?.FeedbackTextManager?.SetActiveTextDisplay(false);
+        StoryCanvas?.FeedbackText?.SetActiveTextDisplay(false);
     }
 
     public class RiftModeInitializeGameplayState : WeeklyEventModeInitializeGameplayState

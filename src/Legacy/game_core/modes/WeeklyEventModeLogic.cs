@@ -67,7 +67,7 @@ public partial class WeeklyEventModeLogic : StoryModeLogic
     /// <summary>Plays a message's text on the feedback text for its duration, then its callback.</summary>
     protected void ShowMessage(ref GameTimedMessage message)
     {
-        StoryCanvas?.FeedbackTextManager?.PlayAnim(message.GetLocalizedOrEmptyMessage(), null, message.Duration);
+        StoryCanvas?.FeedbackText?.PlayAnim(message.GetLocalizedOrEmptyMessage(), null, message.Duration);
         message.OnDisplayCallback();
     }
 
