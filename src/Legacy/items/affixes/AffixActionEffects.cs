@@ -48,6 +48,19 @@ public abstract class BaseAffixEffect : AffixEffect
     {
     }
 
+    public virtual void GetGraphicsAssetBundleDependencies(HashSet<string> set)
+    {
+    }
+
+    public virtual void GetMeshAssetBundleDependencies(HashSet<string> set)
+    {
+    }
+
+    /// <summary>Adds the sound, graphics and mesh bundles the effect needs.</summary>
+    public virtual void ComputeBundle(Dictionary<string, HashSet<string>> soundBundles, HashSet<string> graphBundles, HashSet<string> meshBundles)
+    {
+    }
+
     /// <summary>A talent's table replaces the effect's own power when it has entries.</summary>
     public float GetPowerModifier(int level, SkillLevelGameplayData? levelData) =>
         levelData?.PowerParameter is { Length: > 0 } table ? table[Math.Min(level, table.Length - 1)] : GetPowerModifier(level);
@@ -281,6 +294,21 @@ public abstract class AffixEffect_ActionOnCharacter : BaseAffixEffect
         form.m_zoneEffectData.Radius = 10f;
         return form;
     }
+
+    /// <summary>The effect's own copy of the action once prepared, else the authored asset; none without a GUID or asset.</summary>
+    private ValdorActionData? DependencySource() =>
+        m_actionDataInstance ?? (string.IsNullOrEmpty(ActionDataGUID) ? null : ValdorScriptableObject.GetDataScriptableFromGUIDFromDefaultPath<ValdorActionData>(ActionDataGUID));
+
+    public override void PreparePools() => DependencySource()?.PreparePools();
+
+    public override void GetAssetBundleDependencies(ValdorGame.AssetBundleObject.IAssetBundlePathSet pathSet) => DependencySource()?.GetAssetBundleDependencies(pathSet);
+
+    public override void GetGraphicsAssetBundleDependencies(HashSet<string> set) => DependencySource()?.GetGraphicsAssetBundleDependencies(set);
+
+    public override void GetMeshAssetBundleDependencies(HashSet<string> set) => DependencySource()?.GetMeshAssetBundleDependencies(set);
+
+    public override void ComputeBundle(Dictionary<string, HashSet<string>> soundBundles, HashSet<string> graphBundles, HashSet<string> meshBundles) =>
+        ValdorActionData.ComputeBundle(ActionDataGUID, soundBundles, graphBundles, meshBundles);
 
     public override void ResetAction()
     {

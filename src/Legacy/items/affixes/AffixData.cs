@@ -150,6 +150,15 @@ public partial class AffixData
         return ok;
     }
 
+    /// <summary>The bundles every effect needs.</summary>
+    public void ComputeBundle(Dictionary<string, HashSet<string>> soundBundles, HashSet<string> graphBundles, HashSet<string> meshBundles)
+    {
+        foreach (AffixEffect effect in EffectList)
+        {
+            (effect as BaseAffixEffect)?.ComputeBundle(soundBundles, graphBundles, meshBundles);
+        }
+    }
+
     /// <summary>Action effects build their actions once the owner's skills exist.</summary>
     public virtual void OnSkillLoaded(GameCharacter character)
     {

@@ -171,6 +171,51 @@ public class AffixEffect_ReplacePlayerSkill : BaseAffixEffect
         source?.Character?.ReplaceSkillAction(SkillDataGuid, ReplacementActionGuid);
         return true;
     }
+
+    /// <summary>The skill's own action, then the replacement, each when its GUID names an asset.</summary>
+    private IEnumerable<ValdorActionData> Actions()
+    {
+        if (!string.IsNullOrEmpty(SkillDataGuid) && SkillData.GetSkillScriptableFromGUID(SkillDataGuid) is { m_data.ActionGUID: { Length: > 0 } skillAction }
+            && ValdorScriptableObject.GetDataScriptableFromGUIDFromDefaultPath<ValdorActionData>(skillAction) is { } original)
+        {
+            yield return original;
+        }
+
+        if (!string.IsNullOrEmpty(ReplacementActionGuid) && ValdorScriptableObject.GetDataScriptableFromGUIDFromDefaultPath<ValdorActionData>(ReplacementActionGuid) is { } replacement)
+        {
+            yield return replacement;
+        }
+    }
+
+    public override void GetAssetBundleDependencies(ValdorGame.AssetBundleObject.IAssetBundlePathSet pathSet)
+    {
+        foreach (ValdorActionData action in Actions())
+        {
+            action.GetAssetBundleDependencies(pathSet);
+        }
+    }
+
+    public override void GetGraphicsAssetBundleDependencies(HashSet<string> set)
+    {
+        foreach (ValdorActionData action in Actions())
+        {
+            action.GetGraphicsAssetBundleDependencies(set);
+        }
+    }
+
+    public override void GetMeshAssetBundleDependencies(HashSet<string> set)
+    {
+        foreach (ValdorActionData action in Actions())
+        {
+            action.GetMeshAssetBundleDependencies(set);
+        }
+    }
+
+    public override void ComputeBundle(Dictionary<string, HashSet<string>> soundBundles, HashSet<string> graphBundles, HashSet<string> meshBundles)
+    {
+        SkillData.ComputeBundle(SkillDataGuid, soundBundles, graphBundles, meshBundles);
+        ValdorActionData.ComputeBundle(ReplacementActionGuid, soundBundles, graphBundles, meshBundles);
+    }
 }
 
 /// <summary>Refills (or shortens) the cooldowns of the owner's listed skills, or all of them, at once.</summary>
@@ -343,6 +388,14 @@ public class AffixEffect_AdditionalSkill : BaseAffixEffect
             m_forceNoAnimation = ForceNoAnimation,
         };
         return owner.StartFreeCastSkill(request);
+    }
+
+    public override void ComputeBundle(Dictionary<string, HashSet<string>> soundBundles, HashSet<string> graphBundles, HashSet<string> meshBundles)
+    {
+        foreach (SkillGUID_Weight entry in AdditionalSkills)
+        {
+            SkillData.ComputeBundle(entry.GUID, soundBundles, graphBundles, meshBundles);
+        }
     }
 
     /// <summary>Granted skills come from the skill assets, not from skills the owner must already hold.</summary>

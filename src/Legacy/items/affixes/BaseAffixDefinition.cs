@@ -179,6 +179,10 @@ public abstract partial class BaseAffixDefinition : ValdorDataAsset
         return AffixData.CheckIntegrity(this, errorList) && ok;
     }
 
+    /// <summary>The sound, graphics and mesh bundles the template's effects need.</summary>
+    public void ComputeBundle(Dictionary<string, HashSet<string>> soundBundles, HashSet<string> graphBundles, HashSet<string> meshBundles) =>
+        AffixData?.ComputeBundle(soundBundles, graphBundles, meshBundles);
+
     /// <summary>Before saving, every parameter of the template's conditions and effects gets one value per upgrade level.</summary>
     public override void OnBeforeSerialize()
     {

@@ -108,4 +108,27 @@ public sealed class AffixActionEffectTests : IDisposable
         Assert.Equal(Vector3.Zero, projected.m_offsetPosition);
         Assert.Contains(m_rig.LogSink.Messages(), m => m.Contains("Failed to setup ProjectedZoneEffectForm in affix effect", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void ADefinitionCollectsTheBundlesOfTheActionsItsEffectsRun()
+    {
+        static ValdorActionData Sounding(string guid, string asset) => new()
+        {
+            Guid = guid,
+            Name = guid,
+            m_form = new TargetForm(),
+            m_effect = new AttackEffect { m_effectSound = new ValdorGame.AssetBundleObject.AssetBundleSoundData(null, "sfx", asset) },
+        };
+
+        SkillWorld.Assets(Sounding("slash", "slash.wav"), Sounding("meteor", "meteor.wav"), Sounding("bolt", "bolt.wav"), SkillWorld.Skill("fireball", "fireball", "bolt"));
+        var perk = new PerkAffixDefinition { Name = "perk" };
+        perk.AffixData.EffectList.Add(new AffixEffect_ActionOnTarget { ActionDataGUID = "slash" });
+        perk.AffixData.EffectList.Add(new AffixEffect_ReplacePlayerSkill { SkillDataGuid = "fireball", ReplacementActionGuid = "meteor" });
+        perk.AffixData.EffectList.Add(new AffixEffect_ActionOnSource { ActionDataGUID = "missing" });
+        var sounds = new Dictionary<string, HashSet<string>>();
+
+        perk.ComputeBundle(sounds, [], []);
+
+        Assert.Equal(["bolt.wav", "meteor.wav", "slash.wav"], sounds["sfx"].Order());
+    }
 }
