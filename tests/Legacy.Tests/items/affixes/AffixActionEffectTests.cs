@@ -131,4 +131,30 @@ public sealed class AffixActionEffectTests : IDisposable
 
         Assert.Equal(["bolt.wav", "meteor.wav", "slash.wav"], sounds["sfx"].Order());
     }
+
+    [Theory]
+    [InlineData(false, 20, 1)]
+    [InlineData(true, 0, 1)]
+    [InlineData(true, 1, 1)]
+    [InlineData(true, 3, 3)]
+    public void StartsTakeThePreparedActionsInTurn(bool useArray, int size, int prepared)
+    {
+        SkillWorld.Assets(new ValdorActionData { Guid = "bolt", Name = "bolt", m_form = new TargetForm(), m_effect = new AttackEffect() });
+        var effect = new AffixEffect_ActionOnTarget { ActionDataGUID = "bolt", UseHackActionArray = useArray, HackActionArraySize = size };
+        effect.Initialize(new Skarn.InstanceId(1), 0, null);
+        effect.OnSkillLoaded(m_hero);
+        var actions = new List<ValdorAction>();
+        effect.GetAllActions(actions);
+        Assert.Equal(prepared, actions.Count);
+
+        var started = new List<int>();
+        for (int i = 0; i <= prepared; i++)
+        {
+            actions.ForEach(static a => a.ResetAction());
+            Assert.True(effect.StartAffixEffect(m_rig.Record(m_hero, DamageModifierType.Fixed, 1f), m_ogre.CharacterInfo, -1, true));
+            started.Add(actions.FindIndex(static a => a.ActionStarted));
+        }
+
+        Assert.Equal([.. Enumerable.Range(0, prepared), 0], started);
+    }
 }
