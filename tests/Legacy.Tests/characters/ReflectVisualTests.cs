@@ -69,6 +69,47 @@ public sealed class ReflectVisualTests : IDisposable
     }
 }
 
+/// <summary>Alteration effects with a template play through the effect manager and report their own end once.</summary>
+[Collection(LegacyStateCollection.Name)]
+public sealed class AlterationVisualTests : IDisposable
+{
+    private readonly VfxScene m_scene = new();
+
+    public void Dispose() => m_scene.Dispose();
+
+    [Fact]
+    public void AnAlterationEffectPlaysUntilItEndsAndItsCallbackIsToldOnce()
+    {
+        ReflectingCharacter fighter = LooksWorld.Spawn<ReflectingCharacter>(LooksWorld.Template("Fighter", false));
+        InGameVisualComponent visual = fighter.VisualComponent;
+        var ended = new List<Skarn.InstanceId>();
+
+        Skarn.InstanceId id = visual.StartAlterationVFX(new AlterationVfxData { m_fxObject = m_scene.Templates["Burst"] }, ended.Add);
+
+        Assert.NotNull(m_scene.Manager.GetRefVfx(id));
+        Assert.Equal(1, visual.m_alterationCount);
+        Assert.True(m_scene.RunUntil(() => ended.Count > 0));
+        Assert.Equal([id], ended);
+        Assert.Equal(0, visual.m_alterationCount);
+    }
+
+    [Fact]
+    public void AStoppedAlterationEffectEndsWithoutItsCallbackAndAMissingTemplateFails()
+    {
+        ReflectingCharacter fighter = LooksWorld.Spawn<ReflectingCharacter>(LooksWorld.Template("Fighter", false));
+        InGameVisualComponent visual = fighter.VisualComponent;
+        int told = 0;
+        Skarn.InstanceId id = visual.StartAlterationVFX(new AlterationVfxData { m_fxObject = m_scene.Templates["Aura"] }, _ => told++);
+
+        visual.StopAlterationVFX(id, true);
+        m_scene.RunSeconds(3f);
+
+        Assert.Equal((0, 0), (told, visual.m_alterationCount));
+        var missing = Assert.Throws<ArgumentNullException>(() => visual.StartAlterationVFX(new AlterationVfxData(), null));
+        Assert.Equal("VfxPrefab", missing.ParamName);
+    }
+}
+
 /// <summary>A dressed character whose reflection the test sets.</summary>
 public sealed class ReflectingCharacter : DressedCharacter
 {
