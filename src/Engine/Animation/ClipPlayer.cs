@@ -23,6 +23,9 @@ public sealed class ClipPlayer : Behaviour
     /// <summary>The state of a clip added with <see cref="AddClip"/> (or the default clip); none for an unknown name.</summary>
     public ClipState? this[string name] => m_clips.TryGetValue(name, out ClipState? state) ? state : null;
 
+    /// <summary>The state of every known clip, so a caller can scale them all.</summary>
+    public IEnumerable<ClipState> States => m_clips.Values;
+
     public void AddClip(AnimationClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);

@@ -105,6 +105,7 @@ public partial class ValdorAction : IActionContextWatcher
     {
         _Initialized = true;
         m_effectLogic?.Initialize(source);
+        InitializeStaging(source);
     }
 
     public bool CanStartAction() => (m_formLogic?.CanStartForm() ?? true) && (m_effectLogic?.CanStartEffect() ?? true);
@@ -133,6 +134,7 @@ public partial class ValdorAction : IActionContextWatcher
         m_effectActivationTimestamp = -1f;
         m_effectProgress = 0f;
         SetAttackContext(attackContext);
+        OnStagingUseStarted();
         if (resetCooldown)
         {
             StartCooldown();
@@ -180,40 +182,47 @@ public partial class ValdorAction : IActionContextWatcher
     public void OnPrepareActionStart(AttackContext? attackContext, float animDuration)
     {
         SetAttackContext(attackContext);
+        OnStagingPrepareStarted();
         float toActivation = m_actionData.m_effect is { m_hasTimeStampActivation: true } effect
             ? effect.m_activationTimeStamp * m_actionData.m_animationCustomDuration
             : 0f;
         m_formLogic?.StartDecal(animDuration + toActivation);
     }
 
-    public void OnPrepareActionLoop(GameCharacterInfo? source)
-    {
-    }
+    public void OnPrepareActionLoop(GameCharacterInfo? source) => OnStagingPrepareLoop(source);
 
     /// <summary>The prepare phase is over: the use leaves its context.</summary>
     public void OnPrepareActionEnd(GameCharacterInfo? source)
     {
+        EndPrepareVfx();
         Context?.OnPrepareActionEnd();
         EndContext();
     }
 
     public void OnPrepareActionAbort()
     {
+        CleanVfx();
         if (m_effectLogic is not null)
         {
             m_formLogic?.Abort(m_effectLogic);
         }
     }
 
-    public void OnChargeActionPrepare(AttackContext? attackContext) => SetAttackContext(attackContext);
+    public void OnChargeActionPrepare(AttackContext? attackContext)
+    {
+        SetAttackContext(attackContext);
+        OnStagingChargePrepared();
+    }
 
     public void OnChargeActionStopTurning(float decalDuration) => m_formLogic?.StartDecal(decalDuration);
 
-    public void OnChargeActionLoop(GameCharacterInfo? source) => m_formLogic?.StopDecal();
-
-    public void OnChargeActionEnd()
+    public void OnChargeActionLoop(GameCharacterInfo? source)
     {
+        m_formLogic?.StopDecal();
+        OnStagingChargeLoop(source);
     }
+
+    public void OnChargeActionEnd() => EndChargeVfx();
 
     public void ActivateEffect()
     {
@@ -252,6 +261,12 @@ public partial class ValdorAction : IActionContextWatcher
     public virtual void OnNormalizedTimeUpdate(float normalizedTime, bool updateVfx)
     {
         m_effectLogic?.SetNormTime(normalizedTime);
+        if (updateVfx)
+        {
+            VfxUpdate(normalizedTime);
+        }
+
+        SfxUpdate(normalizedTime);
         float activation = m_actionData.m_effect?.m_activationTimeStamp ?? 0f;
         if (normalizedTime <= activation)
         {
@@ -298,6 +313,7 @@ public partial class ValdorAction : IActionContextWatcher
         }
 
         m_effectLogic?.Abort(default);
+        CleanVfx();
         Context?.OnAbortAction();
         EndContext();
     }
@@ -306,6 +322,7 @@ public partial class ValdorAction : IActionContextWatcher
     {
         m_formLogic?.Reset();
         m_effectLogic?.Reset();
+        CleanVfx();
         m_actionStarted = false;
         m_effectProgress = 0f;
         Context?.OnResetAction();

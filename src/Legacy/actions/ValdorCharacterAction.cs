@@ -20,6 +20,19 @@ public partial class ValdorCharacterAction : ValdorAction
         source?.RegisterActionCooldown(this);
     }
 
+    /// <summary>A description naming a bone follows that bone of the character's look; otherwise the character itself.</summary>
+    public override bool GenerateVfxParam(out Engine.SceneGraph.Transform? transAttach, out Vfx.VfxParamColor paramColor, ActionVfxData? vfxData, GameCharacter? source, Engine.SceneGraph.Transform? attachmentTransform)
+    {
+        if (vfxData?.m_fxObject is null)
+        {
+            return base.GenerateVfxParam(out transAttach, out paramColor, null, source, null);
+        }
+
+        string? bone = vfxData.GetAttachedVFXBone();
+        Engine.SceneGraph.Transform? boneTransform = string.IsNullOrEmpty(bone) ? null : ((BaseCharacter?)source)?.VisualComponent?.GetAttachTransform(bone);
+        return base.GenerateVfxParam(out transAttach, out paramColor, vfxData, source, boneTransform);
+    }
+
     /// <summary>What the last use started on the character: an animation, a roll or none; null for a combined use.</summary>
     public GenericAnimationAlias? StartedAnimation { get; private set; }
 

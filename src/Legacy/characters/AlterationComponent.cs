@@ -127,7 +127,7 @@ public class AlterationComponent : CharacterGameComponent
 
         for (int i = 0; i < vfxBurst.Length; i++)
         {
-            visual.StartAlterationVFX(vfxBurst[i], null);
+            visual.StartAlterationVFXBurst(vfxBurst[i]);
         }
     }
 

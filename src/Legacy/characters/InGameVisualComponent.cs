@@ -4,7 +4,9 @@ using Engine.Curves;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
+using System.Numerics;
 using Skarn;
+using ValdorGame.Vfx;
 
 namespace ValdorGame;
 
@@ -44,6 +46,7 @@ public partial class InGameVisualComponent : CharacterVisualComponent
     private Color m_rimEliteColorTarget = s_noRim;
     private float m_enemyAttackDampingFactor = 0.2f;
     private InstanceId m_reflectVfxId;
+    private readonly VfxIdCompleteFunc m_onVfxReflectComplete;
     private Material? m_fadeMaterial;
     private EndFadeDelegate? m_fadeDelegate;
     private float m_alpha = 1f;
@@ -67,6 +70,7 @@ public partial class InGameVisualComponent : CharacterVisualComponent
         }
 
         m_gameCharRef = character as GameCharacter;
+        m_onVfxReflectComplete = OnVfxReflectComplete;
         m_behaviours = [];
         m_notifiers = [];
         m_material = m_material is not null ? new Material(m_material) : null;
@@ -695,9 +699,20 @@ public partial class InGameVisualComponent : CharacterVisualComponent
         SetOnRecorded(MaterialParameters.BlinkColor, m_blinkColor);
     }
 
-    /// <summary>The reflect shield; no shield template runs in this program, so only the id is kept.</summary>
+    /// <summary>Shows the catalogue's reflect shield on a living game character that reflects, once.</summary>
     public void StartReflect()
     {
+        if (!InGameVFX.IsCreated() || m_gameCharRef is not { CurrentLifeState: LifeState.Alive } owner || owner.CurrentReflectionFactor == 0f
+            || InGameVFX.Instance.ReflectVfxPrefab is not { } template || m_reflectVfxId.IsValid() || !MainProcess.IsCreated())
+        {
+            return;
+        }
+
+        if (FreeEffect(template) is { } vfx)
+        {
+            m_reflectVfxId = Vfx.VfxManager.Instance.ActivateVfx(vfx, m_onVfxReflectComplete, VfxCompletionAction.BackToPoolOrDisable,
+                owner.GetVfxParamAttach(c_hitReflectVfxBoneName, false), default, default);
+        }
     }
 
     public void OnVfxReflectComplete(InstanceId id) => m_reflectVfxId = InstanceId.Invalid;
@@ -717,13 +732,34 @@ public partial class InGameVisualComponent : CharacterVisualComponent
         m_reflectVfxId = InstanceId.Invalid;
     }
 
+    /// <summary>The blink of a hit and, from the catalogue, the reflected-hit effect at the effects bone, at the character's hit scale.</summary>
     public virtual void HitReflect(float vfxScale)
     {
-        _ = vfxScale;
-        if (character is { HasVisualEffects: true })
+        if (character is not { HasVisualEffects: true })
         {
-            Hit();
+            return;
         }
+
+        Hit();
+        if (!InGameVFX.IsCreated() || InGameVFX.Instance.ReflectHitVfxPrefab is not { } template || m_gameCharRef is not { } owner || !MainProcess.IsCreated())
+        {
+            return;
+        }
+
+        Vector3 position = GetAttachTransform(c_hitReflectVfxBoneName)?.Position ?? owner.Transform.Position;
+        if (FreeEffect(template) is { } vfx)
+        {
+            Vfx.VfxManager.Instance.ActivateVfx(vfx, null, VfxCompletionAction.BackToPoolOrDisable,
+                new VfxParamAttach(true, VfxParamAttach.TypeAttach.NoAttachBehavior, null, default, VfxParamAttach.TypePosition.GlobalPosition, position,
+                    VfxParamAttach.TypeRotation.NoRotationSet, Quaternion.Identity, true, owner.HitVFXScale), default, default);
+        }
+    }
+
+    /// <summary>A free effect of a catalogue template; its pool is made on first use, since the catalogue prepares none.</summary>
+    private static VfxComponentBase? FreeEffect(SceneObject template)
+    {
+        ValdorGamePoolManager._CreateVFXPoolIfNeeded(template, PoolFillStrategy.Extend_Simple, 1, 10, PoolEmptyError.Nothing);
+        return ValdorGamePoolManager.GetFreeElement<VfxComponentBase>(template, null);
     }
 
     private static float FrameTime => ValdorTimeManager.GameDeltaTime;

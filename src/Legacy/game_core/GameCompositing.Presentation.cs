@@ -11,11 +11,11 @@ namespace ValdorGame;
 /// </summary>
 public partial class GameCompositing : Behaviour
 {
-    public const string ParamsProperty = "_Params";
-    public const string ColorGradingProperty = "_ColorGrading";
-    public const string BloomTexProperty = "_BloomTex";
-    public const string BloomIntensityProperty = "_BloomIntensity";
-    public const string ChromaticAberrationProperty = "_ChromaticAberrationIntensity";
+    public const string ParamsProperty = CompositingParameters._Params;
+    public const string ColorGradingProperty = CompositingParameters._ColorGrading;
+    public const string BloomTexProperty = CompositingParameters._BloomTex;
+    public const string BloomIntensityProperty = CompositingParameters._BloomIntensity;
+    public const string ChromaticAberrationProperty = CompositingParameters._ChromaticAberrationIntensity;
 
     public Shader? m_compositingShader;
     public Shader? m_bloomMaskShader;
@@ -25,6 +25,7 @@ public partial class GameCompositing : Behaviour
     public float m_bloomIntensity = 1f;
     public float m_chromaticAberrationIntensity = 0.001f;
     public bool m_radialBlur = true;
+    public Texture? m_colorGradingTexture;
 
     private readonly Queue<Action<Texture2D>> m_screenshotRequests = new();
     private Material? m_bloomHBlurMaterial;
@@ -39,6 +40,17 @@ public partial class GameCompositing : Behaviour
     public int CompositedFrames { get; private set; }
 
     public Material? CompositingMaterial => m_compositingMaterial;
+
+    /// <summary>The colour grading lookup; reaches the compositing material as soon as it exists.</summary>
+    public Texture? ColorGradingTexture
+    {
+        get => m_colorGradingTexture;
+        set
+        {
+            m_colorGradingTexture = value;
+            m_compositingMaterial?.SetTexture(ColorGradingProperty, value);
+        }
+    }
 
     public Material? BloomVerticalBlurMaterial => m_bloomVBlurMaterial;
 
@@ -157,6 +169,12 @@ public partial class GameCompositing : Behaviour
                 }
             }
         }
+        catch (Exception e)
+        {
+            // A failure outside the callbacks leaves nothing to serve the rest with.
+            Log.Error("Error with screenshot requests (#1): " + e.Message);
+            m_screenshotRequests.Clear();
+        }
         finally
         {
             target.Release();
@@ -173,4 +191,14 @@ public partial class GameCompositing : Behaviour
 
         return material;
     }
+}
+
+/// <summary>The shader properties the compositing passes write.</summary>
+public static class CompositingParameters
+{
+    public const string _Params = "_Params";
+    public const string _ColorGrading = "_ColorGrading";
+    public const string _BloomTex = "_BloomTex";
+    public const string _BloomIntensity = "_BloomIntensity";
+    public const string _ChromaticAberrationIntensity = "_ChromaticAberrationIntensity";
 }

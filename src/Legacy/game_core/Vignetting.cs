@@ -1,3 +1,4 @@
+using Engine.Animation;
 using Engine.Mathematics;
 using Engine.Rendering;
 
@@ -14,6 +15,9 @@ public class Vignetting
 
     /// <summary>Driven by the low-health animation: 0 is the initial colour, 1 the alert one.</summary>
     public float m_vignettingAnimation;
+
+    /// <summary>The authored low-health clip, played and stopped with the alert; it cannot drive the colour headless.</summary>
+    public ClipPlayer? m_lowHealthAnimation;
 
     /// <summary>Seconds of one back-and-forth of the low-health animation.</summary>
     public float m_lowHealthPeriod = 1f;
@@ -41,11 +45,13 @@ public class Vignetting
             {
                 IsAlertPlaying = true;
                 m_animationTime = 0f;
+                m_lowHealthAnimation?.Play();
             }
         }
         else if (IsAlertPlaying)
         {
             IsAlertPlaying = false;
+            m_lowHealthAnimation?.Stop();
             m_vignettingAnimation = 0f;
         }
     }

@@ -66,11 +66,35 @@ public partial class MainProcess
         StartLoadSceneCoroutine(ScenesIndex.Login, OnShellSceneReplaced, LoadingOperation.ParallelUnloading);
     }
 
-    /// <summary>The intro is up: the menu loaded beside the login scene is dropped and the shell steps aside.</summary>
+    /// <summary>
+    /// The intro is up: the shell steps aside; once the intro's music is loaded, the menu loads beside it and the intro
+    /// plays. Its end starts the tutorial quest.
+    /// </summary>
     private void OnIntroLoaded()
     {
         OnShellSceneReplaced();
+        if (!ValdorBaseIntro.IsCreated())
+        {
+            StartLoadSceneCoroutine(ScenesIndex.Menu, null, LoadingOperation.ParallelUnloading);
+            return;
+        }
+
+        ValdorBaseIntro intro = ValdorBaseIntro.Instance;
+        intro.IntroEnded -= StartTutorialQuest;
+        intro.IntroEnded += StartTutorialQuest;
+        StartRoutine(PlayIntroRoutine(intro));
+    }
+
+    private System.Collections.IEnumerator PlayIntroRoutine(ValdorBaseIntro intro)
+    {
+        System.Collections.IEnumerator loading = intro.LoadAssetBundleDependencies();
+        while (loading.MoveNext())
+        {
+            yield return loading.Current;
+        }
+
         StartLoadSceneCoroutine(ScenesIndex.Menu, null, LoadingOperation.ParallelUnloading);
+        intro.Play();
     }
 
     private void OnShellSceneReplaced()
@@ -82,7 +106,7 @@ public partial class MainProcess
         }
     }
 
-    /// <summary>Called by the intro when it ends: the tutorial quest becomes the level to load and the loading scene follows.</summary>
+    /// <summary>Told by the intro when it ends: the tutorial quest becomes the level to load and the loading scene follows.</summary>
     public void StartTutorialQuest()
     {
         if (!ValdorTutorialManager.IsCreated())

@@ -24,4 +24,17 @@ public sealed class ClipPlayerTests
         player.Stop();
         Assert.Null(player.PlayingClip);
     }
+
+    [Fact]
+    public void EveryAddedClipHasOneStateToScale()
+    {
+        using var host = new HeadlessHost();
+        ClipPlayer player = new SceneObject("Player").AddComponent<ClipPlayer>();
+        player.AddClip(new AnimationClip("Idle", 1f));
+        player.AddClip(new AnimationClip("Wave", 1f));
+        player.AddClip(new AnimationClip("Wave", 2f));
+
+        Assert.Equal(["Idle", "Wave"], player.States.Select(static s => s.Clip.Name).Order());
+        Assert.Same(player["Wave"], player.States.Single(static s => s.Clip.Name == "Wave"));
+    }
 }

@@ -222,7 +222,7 @@ public sealed class AlterationComponentTests : IDisposable
         InstanceId second = Start(other, [glow]);
         foreach (InstanceId running in visual.RunningAlterationVfxIds.ToList())
         {
-            visual.CompleteAlterationVFX(running);
+            visual.OnEndVfxBurst(running);
         }
 
         Alterations.StopAlteration(second, true);

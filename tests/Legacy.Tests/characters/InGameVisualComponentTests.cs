@@ -157,7 +157,7 @@ public sealed class InGameVisualComponentTests : IDisposable
         Assert.Equal(0f, visual.RimColor.a);
 
         visual.StopAlterationVFX(burning, false);
-        visual.CompleteAlterationVFX(frozen);
+        visual.OnEndVfxBurst(frozen);
         Assert.Equal(0, visual.m_alterationCount);
         visual.AttackEffect();
         Assert.Equal(1f, visual.RimColor.a);

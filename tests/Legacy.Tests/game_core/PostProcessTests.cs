@@ -1,4 +1,5 @@
 using Delve.Framework.Utils;
+using Engine.Animation;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Mathematics;
@@ -116,5 +117,21 @@ public sealed class PostProcessTests : IDisposable
 
         Assert.Equal(alert, vignetting.IsAlertPlaying);
         Assert.Equal(alert ? new Color(1f, 0f, 0f, 1f) : new Color(0f, 0f, 0f, 0f), material.GetColor(Vignetting.VIGNETTING_COLOR_UNIFORM));
+    }
+
+    [Fact]
+    public void TheLowHealthClipPlaysOnlyWhileTheAlertRuns()
+    {
+        ClipPlayer clip = new SceneObject("Vignette").AddComponent<ClipPlayer>();
+        clip.Clip = new Engine.Animation.AnimationClip("LowHealth", 1f, loop: true);
+        var vignetting = new Vignetting { m_vignettingMaterial = new Material("Vignette"), m_lowHealthAnimation = clip };
+        vignetting.ManualStart();
+
+        vignetting.OnHealthChanged(0.25f, 0, 1);
+        Assert.True(clip.IsPlaying);
+        vignetting.OnHealthChanged(0.2f, 0, 1);
+        Assert.True(clip.IsPlaying);
+        vignetting.OnHealthChanged(0f, 0, 1);
+        Assert.False(clip.IsPlaying);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using Engine.Diagnostics;
 using Skarn;
@@ -28,6 +29,72 @@ public abstract class BaseAffixEffect : AffixEffect
 
     public abstract bool StartAffixEffect(AttackInfo attackInfo, GameCharacterInfo? targetInfo, int indexLocalResult, bool characterIsSource);
 
+    /// <summary>Every parameter must hold one value per upgrade level of the affix and stay in its range.</summary>
+    public virtual bool CheckIntegrity(byte maxLevel, BaseAffixDefinition affix, List<string> errorList) =>
+        LevelScaledParameter.CheckParametersIntegrity(this, affix.Name, affix.MaxUpgradeLevel, errorList);
+
+    /// <summary>The skills the effect needs the owner to hold; most effects need none.</summary>
+    public virtual void GetSkillDependancyFromAffix(List<SkillRuntime> skillsListToFill)
+    {
+    }
+
+    /// <summary>Gets the effect's pooled objects ready before the run.</summary>
+    public virtual void PreparePools()
+    {
+    }
+
+    /// <summary>The bundles the effect's assets live in.</summary>
+    public virtual void GetAssetBundleDependencies(ValdorGame.AssetBundleObject.IAssetBundlePathSet pathSet)
+    {
+    }
+
+    public virtual void GetGraphicsAssetBundleDependencies(HashSet<string> set)
+    {
+    }
+
+    public virtual void GetMeshAssetBundleDependencies(HashSet<string> set)
+    {
+    }
+
+    /// <summary>Adds the sound, graphics and mesh bundles the effect needs.</summary>
+    public virtual void ComputeBundle(Dictionary<string, HashSet<string>> soundBundles, HashSet<string> graphBundles, HashSet<string> meshBundles)
+    {
+    }
+
+    /// <summary>A talent's table replaces the effect's own power when it has entries.</summary>
+    public float GetPowerModifier(int level, SkillLevelGameplayData? levelData) =>
+        levelData?.PowerParameter is { Length: > 0 } table ? table[Math.Min(level, table.Length - 1)] : GetPowerModifier(level);
+
+    public float GetDurationModifier(int level, SkillLevelGameplayData? levelData) =>
+        levelData?.DurationParameter is { Length: > 0 } table ? table[Math.Min(level, table.Length - 1)] : GetDurationModifier(level);
+
+    public float GetRangeModifier(int level, SkillLevelGameplayData? levelData) => GetRangeModifier(level);
+
+    public static uint GetPowerModifierMaximumLevel(SkillLevelGameplayData? levelData) => (uint)(levelData?.PowerParameter?.Length ?? 0);
+
+    public static uint GetDurationModifierMaximumLevel(SkillLevelGameplayData? levelData) => (uint)(levelData?.DurationParameter?.Length ?? 0);
+
+    public static uint GetRangeModifierMaximumLevel() => 0;
+
+    /// <summary>Copies the values in, resizing the parameter to their count; nothing without values.</summary>
+    public static void SetModifier(ref LevelScaledParameter parameter, List<float>? values)
+    {
+        if (values is null)
+        {
+            return;
+        }
+
+        if (parameter.Length != values.Count)
+        {
+            parameter.Resize(values.Count);
+        }
+
+        for (int i = 0; i < values.Count; i++)
+        {
+            parameter.SetValue(i, values[i]);
+        }
+    }
+
     /// <summary>The owner and the other character of the event, whichever side the owner was on.</summary>
     public static void GetCharacters(AttackInfo attackInfo, GameCharacterInfo? targetInfo, bool characterIsSource, out GameCharacterInfo? sourceInfo, out GameCharacterInfo? targetInfoIfExist)
     {
@@ -35,6 +102,13 @@ public abstract class BaseAffixEffect : AffixEffect
         GameCharacterInfo? other = targetInfo?.SourceProxyInfo;
         (sourceInfo, targetInfoIfExist) = characterIsSource ? (attacker, other) : (other, attacker);
     }
+}
+
+/// <summary>Which health fraction scales an action effect's power.</summary>
+public enum InjectionChoiceEnum
+{
+    HP_Left = 0,
+    HP_LostInResult = 1,
 }
 
 /// <summary>How an action effect aims its action.</summary>
@@ -70,6 +144,16 @@ public abstract class AffixEffect_ActionOnCharacter : BaseAffixEffect
     public DamageModifierType TypeModifier = DamageModifierType.None;
     public int SilenceModifier;
 
+    /// <summary>Scales the power by a health fraction of the event.</summary>
+    public bool EnableInjectionMode;
+    public InjectionChoiceEnum InjectionMode = InjectionChoiceEnum.HP_Left;
+    public bool InvertValue;
+    public float MinValuePerc;
+    public float MaxValuePerc = 1f;
+
+    /// <summary>Reads the fraction from the attack's source instead of the target.</summary>
+    public bool ValueIsFromCaster;
+
     private ValdorActionData? m_actionDataInstance;
     private ValdorCharacterAction[]? m_hackActionArray;
     private int m_hackActionArrayIndex;
@@ -91,6 +175,70 @@ public abstract class AffixEffect_ActionOnCharacter : BaseAffixEffect
     public override void SetDurationModifierType(EffectModifierType type) => DurationModifierType = type;
 
     public override void SetDamageModifierType(DamageModifierType typeModifier) => TypeModifier = typeModifier;
+
+    public override void SetPowerModifier(List<float>? values) => SetModifier(ref PowerModifier, values);
+
+    public override void SetDurationModifier(List<float>? values) => SetModifier(ref DurationModifier, values);
+
+    public override float GetRangeModifier(int level) => RangeModifier.GetValue(level);
+
+    public override void SetRangeModifier(float min, float max) => SetLinear(ref RangeModifier, min, max);
+
+    public override void SetRangeModifier(List<float>? values) => SetModifier(ref RangeModifier, values);
+
+    public override void SetRangeModifierType(EffectModifierType type) => RangeModifierType = type;
+
+    /// <summary>The base check, then the power holds one value per level and duration and range as many as the power.</summary>
+    public override bool CheckIntegrity(byte maxLevel, BaseAffixDefinition affix, List<string> errorList)
+    {
+        bool ok = base.CheckIntegrity(maxLevel, affix, errorList);
+        return ok && PowerModifier.Length == maxLevel && DurationModifier.Length == PowerModifier.Length && RangeModifier.Length == PowerModifier.Length;
+    }
+
+    /// <summary>The health fraction the power is scaled by, inverted when asked and clamped to the authored bounds.</summary>
+    public float GetValueFromInjectionEnum(AttackInfo attackInfo, GameCharacterInfo? targetInfo, int indexLocalResult)
+    {
+        float fraction;
+        switch (InjectionMode)
+        {
+            case InjectionChoiceEnum.HP_Left:
+            {
+                GameCharacterInfo? character = ValueIsFromCaster ? attackInfo?.AttackContext?.SourceInfo : targetInfo;
+                fraction = character?.GetHealthLeftPercNormalized() ?? 0f;
+                break;
+            }
+
+            case InjectionChoiceEnum.HP_LostInResult:
+            {
+                fraction = 0f;
+                if (attackInfo?.LocalResults is { } results && indexLocalResult >= 0 && indexLocalResult < results.Count)
+                {
+                    CombatSolver.LocalResult result = results[indexLocalResult];
+                    GameCharacter? character = ValueIsFromCaster ? attackInfo.AttackContext?.SourceInfo?.Character : targetInfo?.Character;
+                    float damage = ValueIsFromCaster ? result.m_damageReflected : result.m_damageReceived;
+                    if (character is not null)
+                    {
+                        fraction = Math.Clamp(damage / character.BaseStats.Primary.HP, 0f, 1f);
+                    }
+                }
+
+                break;
+            }
+
+            default:
+                return 1f;
+        }
+
+        float v = InvertValue ? 1f - fraction : fraction;
+        return v < MinValuePerc ? MinValuePerc : v > MaxValuePerc ? MaxValuePerc : v;
+    }
+
+    /// <summary>1, or the injected value when the injection is on.</summary>
+    public float GetCoefModifier(AttackInfo attackInfo, GameCharacterInfo? targetInfo, int indexLocalResult, out float value)
+    {
+        value = EnableInjectionMode ? GetValueFromInjectionEnum(attackInfo, targetInfo, indexLocalResult) : 1f;
+        return value;
+    }
 
     /// <summary>A parameter authored without values gets one, so an override always lands.</summary>
     private static void SetLinear(ref LevelScaledParameter parameter, float min, float max)
@@ -116,6 +264,7 @@ public abstract class AffixEffect_ActionOnCharacter : BaseAffixEffect
         m_actionDataInstance.m_form = Form switch
         {
             FormType.Character when authored is not TargetForm => new TargetForm(),
+            FormType.CircleAlly or FormType.CircleEnemy when authored is not ZoneEffectForm => DefaultCircleForm(),
             _ when authored is not null => (ActionForm)s_memberwiseClone.Invoke(authored, null)!,
             _ => new TargetForm(),
         };
@@ -136,6 +285,30 @@ public abstract class AffixEffect_ActionOnCharacter : BaseAffixEffect
         m_hackActionArray = actions;
         m_hackActionArrayIndex %= n;
     }
+
+    /// <summary>A circle of radius 10 around its centre that nothing interrupts.</summary>
+    private static ZoneEffectForm DefaultCircleForm()
+    {
+        var form = new ZoneEffectForm { m_canBeInterrupted = false };
+        form.m_zoneEffectData.ShapeType = ZoneEffectShapes.Circle;
+        form.m_zoneEffectData.Radius = 10f;
+        return form;
+    }
+
+    /// <summary>The effect's own copy of the action once prepared, else the authored asset; none without a GUID or asset.</summary>
+    private ValdorActionData? DependencySource() =>
+        m_actionDataInstance ?? (string.IsNullOrEmpty(ActionDataGUID) ? null : ValdorScriptableObject.GetDataScriptableFromGUIDFromDefaultPath<ValdorActionData>(ActionDataGUID));
+
+    public override void PreparePools() => DependencySource()?.PreparePools();
+
+    public override void GetAssetBundleDependencies(ValdorGame.AssetBundleObject.IAssetBundlePathSet pathSet) => DependencySource()?.GetAssetBundleDependencies(pathSet);
+
+    public override void GetGraphicsAssetBundleDependencies(HashSet<string> set) => DependencySource()?.GetGraphicsAssetBundleDependencies(set);
+
+    public override void GetMeshAssetBundleDependencies(HashSet<string> set) => DependencySource()?.GetMeshAssetBundleDependencies(set);
+
+    public override void ComputeBundle(Dictionary<string, HashSet<string>> soundBundles, HashSet<string> graphBundles, HashSet<string> meshBundles) =>
+        ValdorActionData.ComputeBundle(ActionDataGUID, soundBundles, graphBundles, meshBundles);
 
     public override void ResetAction()
     {
@@ -211,6 +384,7 @@ public abstract class AffixEffect_ActionOnCharacter : BaseAffixEffect
     protected void FocusFormOnCharacter(GameCharacterInfo source, GameCharacterInfo target)
     {
         ActionForm? form = m_actionDataInstance?.m_form;
+        Vector3 offset = target.Position - source.Position;
         switch (Form)
         {
             case FormType.Character:
@@ -224,10 +398,56 @@ public abstract class AffixEffect_ActionOnCharacter : BaseAffixEffect
                 }
 
                 break;
-            case FormType.Default when form is TargetForm anyTargetForm:
-                anyTargetForm.SetSpecificTarget(target);
+            case FormType.CircleAlly or FormType.CircleEnemy:
+                if (form is ZoneEffectForm zone)
+                {
+                    zone.m_positionOffset = offset;
+                    zone.m_zoneEffectData.TargetType = Form == FormType.CircleAlly ? TargetTypes.Ally : TargetTypes.Enemy;
+                }
+                else
+                {
+                    Log.Error("Failed to setup ZoneEffectForm in affix effect");
+                }
+
+                break;
+            case FormType.ProjectedCircleAlly or FormType.ProjectedCircleEnemy:
+                if (form is ProjectedZoneEffectForm projected)
+                {
+                    projected.m_offsetPosition = offset;
+                    projected.m_zoneEffectData.TargetType = Form == FormType.ProjectedCircleAlly ? TargetTypes.Ally : TargetTypes.Enemy;
+                }
+                else
+                {
+                    Log.Error("Failed to setup ProjectedZoneEffectForm in affix effect");
+                }
+
+                break;
+            case FormType.Default:
+                switch (form)
+                {
+                    case TargetForm anyTargetForm:
+                        anyTargetForm.SetSpecificTarget(target);
+                        break;
+                    case ZoneEffectForm anyZone when !ReferenceEquals(source, target):
+                        anyZone.m_positionOffset = offset;
+                        break;
+                    case SpreadForm spread:
+                        spread.SetSpecificTarget(target);
+                        break;
+                    case ProjectileForm projectile:
+                        projectile.SpecificTarget = target;
+                        break;
+                }
+
                 break;
         }
+    }
+
+    /// <summary>The power coefficient of a start; an injected value of exactly 0 cancels it.</summary>
+    protected bool TryGetCoef(AttackInfo attackInfo, GameCharacterInfo? targetInfo, int indexLocalResult, out float coef)
+    {
+        GetCoefModifier(attackInfo, targetInfo, indexLocalResult, out coef);
+        return !EnableInjectionMode || coef != 0f;
     }
 
     protected static float RuntimePowerFactor(AttackInfo attackInfo) => attackInfo?.GlobalContext.m_sourceActionFormReport.PowerFactor ?? 1f;
@@ -250,7 +470,12 @@ public class AffixEffect_ActionOnSource : AffixEffect_ActionOnCharacter
     public override bool StartAffixEffect(AttackInfo attackInfo, GameCharacterInfo? targetInfo, int indexLocalResult, bool characterIsSource)
     {
         GetCharacters(attackInfo, targetInfo, characterIsSource, out GameCharacterInfo? source, out _);
-        return source is not null && InitializeAndStartAction(source, RuntimePowerFactor(attackInfo), 1f);
+        if (source is null || !TryGetCoef(attackInfo, targetInfo, indexLocalResult, out float coef))
+        {
+            return false;
+        }
+
+        return InitializeAndStartAction(source, RuntimePowerFactor(attackInfo), coef);
     }
 
     public override void StartAction(AttackContext attackContext)
@@ -273,7 +498,12 @@ public class AffixEffect_ActionOnTarget : AffixEffect_ActionOnCharacter
     public override bool StartAffixEffect(AttackInfo attackInfo, GameCharacterInfo? targetInfo, int indexLocalResult, bool characterIsSource)
     {
         GetCharacters(attackInfo, targetInfo, characterIsSource, out m_source, out m_focusedTarget);
-        return m_source is not null && m_focusedTarget is not null && InitializeAndStartAction(m_source, RuntimePowerFactor(attackInfo), 1f);
+        if (m_source is null || m_focusedTarget is null || !TryGetCoef(attackInfo, targetInfo, indexLocalResult, out float coef))
+        {
+            return false;
+        }
+
+        return InitializeAndStartAction(m_source, RuntimePowerFactor(attackInfo), coef);
     }
 
     public override void StartAction(AttackContext attackContext)

@@ -36,6 +36,22 @@ public abstract class BaseAffixCondition : AffixCondition
     /// <summary>Rewrites the parameter from two texts; false when they do not parse.</summary>
     public abstract bool SetParameters(string firstParam, string secondParam);
 
+    /// <summary>The number behind <see cref="AffixCondition.GetParameterValue(int)"/>; conditions ignore the talent table.</summary>
+    public virtual float GetParameterValue(int level, SkillLevelGameplayData? levelData) => float.MinValue;
+
+    public uint GetParameterMaximumLevel(SkillLevelGameplayData? levelData) => (uint)GetParameterMaximumLevel();
+
+    /// <summary>Every parameter must hold one value per upgrade level of the affix and stay in its range.</summary>
+    public virtual bool CheckIntegrity(byte maxLevel, BaseAffixDefinition affix, List<string> errorList) =>
+        LevelScaledParameter.CheckParametersIntegrity(this, affix.Name, affix.MaxUpgradeLevel, errorList);
+
+    /// <summary>The base check, and the named parameter must hold exactly <paramref name="maxLevel"/> values.</summary>
+    protected bool CheckIntegrityWithLength(in LevelScaledParameter parameter, byte maxLevel, BaseAffixDefinition affix, List<string> errorList)
+    {
+        bool ok = LevelScaledParameter.CheckParametersIntegrity(this, affix.Name, affix.MaxUpgradeLevel, errorList);
+        return parameter.Length == maxLevel && ok;
+    }
+
     /// <summary>"25%" reads 0.25; other texts are plain invariant numbers.</summary>
     public static float ParseFloatParam(string text) => text.EndsWith('%')
         ? float.Parse(text.AsSpan(0, text.Length - 1), NumberStyles.Float, CultureInfo.InvariantCulture) * 0.01f
@@ -64,6 +80,8 @@ public class AffixCondition_None : BaseAffixCondition
     public override bool IsReached(AttackInfo attackInfo, GameCharacterInfo? targetInfo, int indexLocalResult) => true;
 
     public override bool SetParameters(string firstParam, string secondParam) => true;
+
+    public override float GetParameterValue(int level, SkillLevelGameplayData? levelData) => float.MinValue;
 }
 
 /// <summary>Holds until the affix has started once.</summary>
@@ -76,6 +94,8 @@ public class AffixCondition_Once : BaseAffixCondition
     public override void OnAffixStarted() => m_activated = true;
 
     public override bool SetParameters(string firstParam, string secondParam) => true;
+
+    public override float GetParameterValue(int level, SkillLevelGameplayData? levelData) => float.MinValue;
 }
 
 /// <summary>Holds at once, then again <see cref="Duration"/> seconds after each start.</summary>
@@ -102,6 +122,11 @@ public class AffixCondition_Cooldown : BaseAffixCondition
     public override int GetParameterMaximumLevel() => Duration.Length;
 
     public override string GetParameterValue(int level) => Format(Duration.GetValue(level));
+
+    public override float GetParameterValue(int level, SkillLevelGameplayData? levelData) => Duration.GetValue(level);
+
+    public override bool CheckIntegrity(byte maxLevel, BaseAffixDefinition affix, List<string> errorList) =>
+        CheckIntegrityWithLength(Duration, maxLevel, affix, errorList);
 
     public override AffixCondition Copy()
     {
@@ -164,6 +189,11 @@ public class AffixCondition_Charge : BaseAffixCondition
 
     public override string GetParameterValue(int level) => Format(Duration.GetValue(level));
 
+    public override float GetParameterValue(int level, SkillLevelGameplayData? levelData) => Duration.GetValue(level);
+
+    public override bool CheckIntegrity(byte maxLevel, BaseAffixDefinition affix, List<string> errorList) =>
+        CheckIntegrityWithLength(Duration, maxLevel, affix, errorList);
+
     public override AffixCondition Copy()
     {
         var copy = (AffixCondition_Charge)base.Copy();
@@ -176,6 +206,7 @@ public class AffixCondition_Charge : BaseAffixCondition
 /// <summary>Holds when a draw of the shared generator falls under <see cref="Chance"/>; it draws on every ask.</summary>
 public class AffixCondition_Random : BaseAffixCondition
 {
+    [LevelScaledParameter.Range(0f, 1f)]
     public LevelScaledParameter Chance;
 
     public override bool IsReached(AttackInfo attackInfo, GameCharacterInfo? targetInfo, int indexLocalResult) =>
@@ -188,6 +219,8 @@ public class AffixCondition_Random : BaseAffixCondition
     public override int GetParameterMaximumLevel() => Chance.Length;
 
     public override string GetParameterValue(int level) => Format(Chance.GetValue(level));
+
+    public override float GetParameterValue(int level, SkillLevelGameplayData? levelData) => Chance.GetValue(level);
 
     public override AffixCondition Copy()
     {
@@ -214,6 +247,11 @@ public class AffixCondition_HealthAbove : BaseAffixCondition
     public override int GetParameterMaximumLevel() => Threshold.Length;
 
     public override string GetParameterValue(int level) => Format(Threshold.GetValue(level));
+
+    public override float GetParameterValue(int level, SkillLevelGameplayData? levelData) => Threshold.GetValue(level);
+
+    public override bool CheckIntegrity(byte maxLevel, BaseAffixDefinition affix, List<string> errorList) =>
+        CheckIntegrityWithLength(Threshold, maxLevel, affix, errorList);
 
     public override AffixCondition Copy()
     {
@@ -245,10 +283,186 @@ public class AffixCondition_LoadCooldown : BaseAffixCondition
 
     public override string GetParameterValue(int level) => Format(Duration.GetValue(level));
 
+    public override float GetParameterValue(int level, SkillLevelGameplayData? levelData) => Duration.GetValue(level);
+
+    public override bool CheckIntegrity(byte maxLevel, BaseAffixDefinition affix, List<string> errorList) =>
+        CheckIntegrityWithLength(Duration, maxLevel, affix, errorList);
+
     public override AffixCondition Copy()
     {
         var copy = (AffixCondition_LoadCooldown)base.Copy();
         copy.Duration = Duration.Clone();
         return copy;
     }
+}
+
+/// <summary>
+/// Would hold on every n-th landed attack of an event report; no event here carries a report, so it never holds.
+/// </summary>
+public class AffixCondition_Modulo : BaseAffixCondition
+{
+    public const AffixEventReport.ExtraParameterType KeyParameter = AffixEventReport.ExtraParameterType.TotalAttackLanded;
+    public const string m_moduloParameter = "MODULO";
+
+    public LevelScaledParameter Modulo;
+
+    public override bool IsReached(AttackInfo attackInfo, GameCharacterInfo? targetInfo, int indexLocalResult) => false;
+
+    public override bool FeedbackIsAvailable() => true;
+
+    /// <summary>Linear between the two texts, each value then rounded down to a whole count.</summary>
+    public override bool SetParameters(string firstParam, string secondParam)
+    {
+        if (!SetLinear(ref Modulo, firstParam, secondParam))
+        {
+            return false;
+        }
+
+        for (int i = 0; i < Modulo.Length; i++)
+        {
+            Modulo.SetValue(i, MathF.Floor(Modulo.GetValue(i)));
+        }
+
+        return true;
+    }
+
+    public override int GetParameterMaximumLevel() => Modulo.Length;
+
+    public override string GetParameterValue(int level) => Modulo.GetValue(level).ToString(CultureInfo.InvariantCulture);
+
+    public override float GetParameterValue(int level, SkillLevelGameplayData? levelData) => Modulo.GetValue(level);
+
+    public override AffixCondition Copy()
+    {
+        var copy = (AffixCondition_Modulo)base.Copy();
+        copy.Modulo = Modulo.Clone();
+        return copy;
+    }
+}
+
+/// <summary>Would hold when an event report's extra text matches; no event here carries a report, so it never holds.</summary>
+public class AffixCondition_EventString : BaseAffixCondition
+{
+    public AffixEventReport.ExtraParameterType KeyParameter;
+    public string StringParameter = string.Empty;
+
+    public override bool IsReached(AttackInfo attackInfo, GameCharacterInfo? targetInfo, int indexLocalResult) => false;
+
+    public override bool FeedbackIsAvailable() => true;
+
+    public override bool SetParameters(string firstParam, string secondParam)
+    {
+        StringParameter = firstParam;
+        return true;
+    }
+
+    public override string GetParameterValue(int level) => StringParameter;
+
+    public override float GetParameterValue(int level, SkillLevelGameplayData? levelData) => int.MinValue;
+}
+
+/// <summary>The base of the conditions that test whether a character suffers one affliction type.</summary>
+public abstract class AffixCondition_isCharacterAfflicted : BaseAffixCondition
+{
+    public AfflictionTypeMask AfflictionMask;
+
+    /// <summary>False without the character; otherwise whether an affliction of that type is running on it.</summary>
+    public static bool IsCharacterAfflicted(GameCharacterInfo? characterInfo, AfflictionTypeMask affliction) =>
+        characterInfo?.Character is { } character && character.AfflictionComponent is { } afflictions && afflictions.IsAfflicted(affliction);
+
+    /// <summary>The first text names the affliction; false when it names none.</summary>
+    public override bool SetParameters(string firstParam, string secondParam)
+    {
+        if (!Enum.TryParse(firstParam, false, out AfflictionTypeMask mask) || int.TryParse(firstParam, out _))
+        {
+            return false;
+        }
+
+        AfflictionMask = mask;
+        return true;
+    }
+
+    public override string GetParameterValue(int level) => AfflictionMask.ToString();
+
+    public override float GetParameterValue(int level, SkillLevelGameplayData? levelData) => (float)AfflictionMask;
+}
+
+/// <summary>Holds when the attack's source suffers the affliction.</summary>
+public class AffixCondition_isSourceAfflicted : AffixCondition_isCharacterAfflicted
+{
+    public override bool IsReached(AttackInfo attackInfo, GameCharacterInfo? targetInfo, int indexLocalResult) =>
+        IsCharacterAfflicted(attackInfo?.AttackContext?.SourceInfo, AfflictionMask);
+}
+
+/// <summary>Holds when the attack's target suffers the affliction.</summary>
+public class AffixCondition_isTargetAfflicted : AffixCondition_isCharacterAfflicted
+{
+    public override bool IsReached(AttackInfo attackInfo, GameCharacterInfo? targetInfo, int indexLocalResult) =>
+        IsCharacterAfflicted(targetInfo, AfflictionMask);
+
+    public override bool FeedbackIsAvailable() => true;
+}
+
+/// <summary>Holds when the owner, a player, held a weapon of the type in its main hand when the affix was plugged.</summary>
+public class AffixCondition_isWeaponEquipped : BaseAffixCondition
+{
+    public GearType m_gearType = GearType.OneHandSword;
+    private bool m_isGearEquipped;
+
+    public override void Initialize(byte level, GameCharacter? character)
+    {
+        base.Initialize(level, character);
+        if (character is HumanGamePlayer)
+        {
+            m_isGearEquipped = IsGearEquipped(character, m_gearType);
+        }
+    }
+
+    public override bool IsReached(AttackInfo attackInfo, GameCharacterInfo? targetInfo, int indexLocalResult) => m_isGearEquipped;
+
+    /// <summary>Whether a player's main hand holds a gear of the type.</summary>
+    public static bool IsGearEquipped(GameCharacter? character, GearType gearType)
+    {
+        if (character is not HumanGamePlayer player)
+        {
+            return false;
+        }
+
+        CharacterEquipmentComponent equipment = player.EquipmentComponent ?? throw new InvalidOperationException("no EquipmentComponent");
+        Dictionary<GearSlot, ValdorGear?> gears = equipment.GearEquipment ?? throw new InvalidOperationException("no GearEquipment");
+        return gears.TryGetValue(GearSlot.MainHand, out ValdorGear? gear) && gear is not null && gear.EquipmentType == gearType;
+    }
+
+    public override bool SetParameters(string firstParam, string secondParam)
+    {
+        if (!Enum.TryParse(firstParam, false, out GearType type) || int.TryParse(firstParam, out _))
+        {
+            return false;
+        }
+
+        m_gearType = type;
+        return true;
+    }
+
+    public override string GetParameterValue(int level) => m_gearType.ToString();
+
+    public override float GetParameterValue(int level, SkillLevelGameplayData? levelData) => (float)m_gearType;
+}
+
+/// <summary>What an affix event may report beyond the attack, keyed by kind.</summary>
+public class AffixEventReport
+{
+    public enum ExtraParameterType
+    {
+        Default = 0,
+        SkillName = 1,
+        TotalAttackLanded = 2,
+        TotalHits = 3,
+        TypeSourceHit = 4,
+        TypeDistributor = 5,
+        IsBasicAttack = 6,
+        IsSkill = 7,
+    }
+
+    public Dictionary<ExtraParameterType, string> ExtraParameters { get; } = [];
 }

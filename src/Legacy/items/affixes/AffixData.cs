@@ -115,6 +115,50 @@ public partial class AffixData
         return started;
     }
 
+    /// <summary>Every condition slot, then every effect slot, must be filled and pass its own check.</summary>
+    public bool CheckIntegrity(BaseAffixDefinition definition, List<string> errorList)
+    {
+        bool ok = true;
+        for (int i = 0; i < ConditionList.Count; i++)
+        {
+            switch (ConditionList[i])
+            {
+                case null:
+                    errorList.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Condition {0} not set in {1}", i, definition.Name));
+                    ok = false;
+                    break;
+                case BaseAffixCondition condition:
+                    ok &= condition.CheckIntegrity(definition.MaxUpgradeLevel, definition, errorList);
+                    break;
+            }
+        }
+
+        for (int i = 0; i < EffectList.Count; i++)
+        {
+            switch (EffectList[i])
+            {
+                case null:
+                    errorList.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Effect {0} not set in {1}", i, definition.Name));
+                    ok = false;
+                    break;
+                case BaseAffixEffect effect:
+                    ok &= effect.CheckIntegrity(definition.MaxUpgradeLevel, definition, errorList);
+                    break;
+            }
+        }
+
+        return ok;
+    }
+
+    /// <summary>The bundles every effect needs.</summary>
+    public void ComputeBundle(Dictionary<string, HashSet<string>> soundBundles, HashSet<string> graphBundles, HashSet<string> meshBundles)
+    {
+        foreach (AffixEffect effect in EffectList)
+        {
+            (effect as BaseAffixEffect)?.ComputeBundle(soundBundles, graphBundles, meshBundles);
+        }
+    }
+
     /// <summary>Action effects build their actions once the owner's skills exist.</summary>
     public virtual void OnSkillLoaded(GameCharacter character)
     {
@@ -277,6 +321,28 @@ public abstract class AffixEffect
     }
 
     public virtual float GetDurationModifier(int level) => 0f;
+
+    public virtual void SetPowerModifier(List<float>? values)
+    {
+    }
+
+    public virtual void SetDurationModifier(List<float>? values)
+    {
+    }
+
+    public virtual float GetRangeModifier(int level) => 0f;
+
+    public virtual void SetRangeModifier(float min, float max)
+    {
+    }
+
+    public virtual void SetRangeModifier(List<float>? values)
+    {
+    }
+
+    public virtual void SetRangeModifierType(EffectModifierType type)
+    {
+    }
 
     public virtual AffixEffect Copy() => (AffixEffect)MemberwiseClone();
 }

@@ -158,25 +158,49 @@ public abstract partial class BaseAffixDefinition : ValdorDataAsset
         if (ActivationEvents is null || ActivationEvents.Length == 0)
         {
             errorList.Add("ActivationEvents are not set in " + Name);
-            return ok;
         }
 
-        for (int i = 0; i < ActivationEvents.Length; i++)
+        AffixActivationEvent[] events = ActivationEvents ?? [];
+        for (int i = 0; i < events.Length; i++)
         {
             // 0 is the undefined event: authored data left unset.
-            if ((int)ActivationEvents[i] == 0)
+            if ((int)events[i] == 0)
             {
                 errorList.Add("ActivationEvent is AffixActivationEvent.Undefined in " + Name);
                 ok = false;
             }
-            else if (Array.IndexOf(ActivationEvents, ActivationEvents[i], i + 1) >= 0)
+            else if (Array.IndexOf(events, events[i], i + 1) >= 0)
             {
-                errorList.Add(string.Format(CultureInfo.InvariantCulture, "ActivationEvent {0} is registered several times! in {1}", ActivationEvents[i], Name));
+                errorList.Add(string.Format(CultureInfo.InvariantCulture, "ActivationEvent {0} is registered several times! in {1}", events[i], Name));
                 ok = false;
             }
         }
 
-        return ok;
+        return AffixData.CheckIntegrity(this, errorList) && ok;
+    }
+
+    /// <summary>The sound, graphics and mesh bundles the template's effects need.</summary>
+    public void ComputeBundle(Dictionary<string, HashSet<string>> soundBundles, HashSet<string> graphBundles, HashSet<string> meshBundles) =>
+        AffixData?.ComputeBundle(soundBundles, graphBundles, meshBundles);
+
+    /// <summary>Before saving, every parameter of the template's conditions and effects gets one value per upgrade level.</summary>
+    public override void OnBeforeSerialize()
+    {
+        base.OnBeforeSerialize();
+        if (AffixData is null)
+        {
+            return;
+        }
+
+        foreach (AffixCondition condition in AffixData.ConditionList)
+        {
+            LevelScaledParameter.ResizeParameters(condition, MaxUpgradeLevel);
+        }
+
+        foreach (AffixEffect effect in AffixData.EffectList)
+        {
+            LevelScaledParameter.ResizeParameters(effect, MaxUpgradeLevel);
+        }
     }
 
     // ---- Descriptions ----
@@ -490,7 +514,13 @@ public abstract partial class BaseAffixDefinition : ValdorDataAsset
 /// <summary>A gear, set, pet or talent perk: ten upgrade levels.</summary>
 public class PerkAffixDefinition : BaseAffixDefinition
 {
+    /// <summary>The perk's icon for the older menus; the affix itself never reads it.</summary>
+    [Engine.Content.SerializeField]
+    private string? m_perkIconUrl = null;
+
     public string? Grade { get; set; }
+
+    public string? PerkIconUrl => m_perkIconUrl;
 
     public override byte MaxUpgradeLevel => 10;
 

@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Reflection;
+
 namespace ValdorGame;
 
 /// <summary>One tunable number per upgrade level; a level beyond the values reads 1.</summary>
@@ -50,6 +53,85 @@ public struct LevelScaledParameter
 
     /// <summary>A private copy, so that plugged copies never share their values.</summary>
     public readonly LevelScaledParameter Clone() => new() { m_values = (float[]?)m_values?.Clone() };
+
+    /// <summary>
+    /// Every parameter field of the object, public or not, must hold the expected number of values and, when it carries
+    /// a <see cref="RangeAttribute"/>, stay within its bounds; one message per problem.
+    /// </summary>
+    public static bool CheckParametersIntegrity(object obj, string? objName, int expectedLength, List<string> errorList)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        ArgumentNullException.ThrowIfNull(errorList);
+        bool ok = true;
+        foreach (FieldInfo field in ParameterFields(obj.GetType(), publicOnly: false))
+        {
+            var parameter = (LevelScaledParameter)field.GetValue(obj)!;
+            if (parameter.Length != expectedLength)
+            {
+                errorList.Add("Parameter \"" + field.Name + "\" is not sized properly in " + objName);
+                ok = false;
+            }
+
+            if (field.GetCustomAttribute<RangeAttribute>() is { } range && parameter.m_values is { } values)
+            {
+                foreach (float value in values)
+                {
+                    if (value < range.Min - float.Epsilon || value > range.Max + float.Epsilon)
+                    {
+                        errorList.Add(string.Format(CultureInfo.InvariantCulture, "Parameter \"{0}\" is not in range [{1}, {2}] in {3}", field.Name, range.Min, range.Max, objName));
+                        ok = false;
+                        break;
+                    }
+                }
+            }
+        }
+
+        return ok;
+    }
+
+    /// <summary>Before saving: every public parameter field is resized to the given number of values.</summary>
+    public static void ResizeParameters(object? obj, int length)
+    {
+        if (obj is null)
+        {
+            return;
+        }
+
+        foreach (FieldInfo field in ParameterFields(obj.GetType(), publicOnly: true))
+        {
+            var parameter = (LevelScaledParameter)field.GetValue(obj)!;
+            if (parameter.Length != length)
+            {
+                parameter.Resize(length);
+                field.SetValue(obj, parameter);
+            }
+        }
+    }
+
+    private static IEnumerable<FieldInfo> ParameterFields(Type type, bool publicOnly)
+    {
+        // Private fields are declared per type, so the hierarchy is walked.
+        for (Type? t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            BindingFlags flags = BindingFlags.Instance | BindingFlags.DeclaredOnly | BindingFlags.Public | (publicOnly ? 0 : BindingFlags.NonPublic);
+            foreach (FieldInfo field in t.GetFields(flags))
+            {
+                if (field.FieldType == typeof(LevelScaledParameter))
+                {
+                    yield return field;
+                }
+            }
+        }
+    }
+
+    /// <summary>The accepted range of a parameter's values.</summary>
+    [AttributeUsage(AttributeTargets.Field)]
+    public sealed class RangeAttribute(float min, float max) : Attribute
+    {
+        public float Min { get; } = min;
+
+        public float Max { get; } = max;
+    }
 }
 
 /// <summary>The random source every affix draws from.</summary>

@@ -155,6 +155,49 @@ public sealed class AffixConditionTests : IDisposable
         Assert.Equal(1f, new LevelScaledParameter(4f).GetValue(255));
     }
 
+    [Fact]
+    public void ModuloRoundsItsLevelsDownAndReportConditionsNeverHold()
+    {
+        var modulo = new AffixCondition_Modulo { Modulo = new(0f, 0f, 0f, 0f) };
+        var text = new AffixCondition_EventString();
+
+        Assert.True(modulo.SetParameters("2.7", "5.2"));
+        Assert.Equal([2f, 3f, 4f, 5f], Enumerable.Range(0, 4).Select(i => modulo.Modulo.GetValue(i)));
+        Assert.Equal("4", modulo.GetParameterValue(2));
+        Assert.False(modulo.SetParameters("two", "5"));
+        Assert.True(text.SetParameters("Fireball", "ignored"));
+        Assert.Equal(("Fireball", (float)int.MinValue), (text.GetParameterValue(0), text.GetParameterValue(0, null)));
+        Assert.False(Start(Affix(new StubEffect(), modulo)));
+        Assert.False(Start(Affix(new StubEffect(), text)));
+    }
+
+    [Fact]
+    public void AfflictionAndWeaponConditionsParseNamesAndNeedTheirCharacter()
+    {
+        var afflicted = new AffixCondition_isTargetAfflicted();
+        var weapon = new AffixCondition_isWeaponEquipped();
+
+        Assert.True(afflicted.SetParameters("Freeze", string.Empty));
+        Assert.Equal(("Freeze", 512f), (afflicted.GetParameterValue(0), afflicted.GetParameterValue(0, null)));
+        Assert.False(afflicted.SetParameters("Burn", string.Empty));
+        Assert.False(afflicted.SetParameters("4", string.Empty));
+        Assert.Equal(AfflictionTypeMask.Freeze, afflicted.AfflictionMask);
+        Assert.False(afflicted.IsReached(m_attack, null, -1));
+        Assert.False(AffixCondition_isCharacterAfflicted.IsCharacterAfflicted(m_rig.Character("Ogre").CharacterInfo, AfflictionTypeMask.Freeze));
+
+        Assert.True(weapon.SetParameters("TwoHandsSpear", string.Empty));
+        Assert.False(weapon.SetParameters("Bow", string.Empty));
+        weapon.Initialize(0, m_rig.Character("Goblin"));
+        Assert.Equal(("TwoHandsSpear", false), (weapon.GetParameterValue(0), weapon.IsReached(m_attack, null, -1)));
+
+        HumanGamePlayer hero = new Engine.SceneGraph.SceneObject("Hero").AddComponent<HumanGamePlayer>();
+        hero.EquipmentComponent!.GearEquipment[GearSlot.MainHand] = new ValdorGear { EquipmentType = GearType.TwoHandsSpear };
+        weapon.Initialize(0, hero);
+        hero.EquipmentComponent.GearEquipment[GearSlot.MainHand] = new ValdorGear { EquipmentType = GearType.OneHandAxe };
+        Assert.True(weapon.IsReached(m_attack, null, -1));
+        Assert.False(AffixCondition_isWeaponEquipped.IsGearEquipped(hero, GearType.TwoHandsSpear));
+    }
+
     private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<float>
     {
         public bool Equals(float x, float y) => MathF.Abs(x - y) <= tolerance;

@@ -57,7 +57,7 @@ public sealed class DungeonAffixHelperTests : IDisposable
     {
         DungeonAffixDefinition affix = Affix("retagged", TargetFlag.Enemies, "orc");
         m_level.m_dungeonModifiers = [affix];
-        m_level.m_dungeonModifiersParameterOverrides = [[new AffixDataParameterOverride { ParameterName = "Tags", Values = ["goblin, troll"] }]];
+        m_level.m_dungeonModifiersParameterOverrides = [[new AffixDataParameterOverride("Tags", "goblin,troll")]];
 
         var helper = new DungeonAffixHelper();
 

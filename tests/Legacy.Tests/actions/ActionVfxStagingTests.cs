@@ -1,0 +1,93 @@
+using Engine.SceneGraph;
+using Legacy.Tests.Characters;
+using Legacy.Tests.HudVfxAudio.Vfx;
+using ValdorGame;
+
+namespace Legacy.Tests.Actions;
+
+/// <summary>How an action times its base effect on its normalised time and stages its prepare and charge effects.</summary>
+[Collection(LegacyStateCollection.Name)]
+public sealed class ActionVfxStagingTests : IDisposable
+{
+    private readonly VfxScene m_scene = new();
+
+    public void Dispose() => m_scene.Dispose();
+
+    private ValdorAction Action(float start, float end, ActionVfxData? charge = null)
+    {
+        var data = new ValdorActionData
+        {
+            Name = "Slash",
+            m_effect = new AttackEffect { m_effectVfx = new EffectVfxData { m_fxObject = m_scene.Templates["Aura"], m_startTimeStamp = start, m_endTimeStamp = end } },
+            m_chargeActionVFX = charge,
+        };
+        var action = new ValdorAction(data);
+        action.Initialize(null);
+        return action;
+    }
+
+    [Fact]
+    public void TheBaseEffectStartsAtItsStartAndEndsSoftlyAtALaterEnd()
+    {
+        ValdorAction action = Action(0.2f, 0.5f);
+
+        action.VfxUpdate(0.1f);
+        Assert.False(action.BaseVfxId.IsValid());
+        action.VfxUpdate(0.2f);
+        Assert.True(action.BaseVfxId.IsValid());
+        Assert.True(action.HasRunningVfx);
+        action.VfxUpdate(0.45f);
+        Assert.True(action.BaseVfxId.IsValid());
+
+        action.VfxUpdate(0.5f);
+        Assert.False(action.BaseVfxId.IsValid());
+        Assert.True(action.BaseVfxStopped);
+        action.VfxUpdate(0.6f);
+        Assert.False(action.BaseVfxId.IsValid());
+    }
+
+    [Fact]
+    public void AnEndNotAfterTheStartLeavesTheEffectToItsOwnEnd()
+    {
+        ValdorAction action = Action(0.2f, 0.2f);
+
+        action.VfxUpdate(0.2f);
+        action.VfxUpdate(0.9f);
+
+        Assert.True(action.BaseVfxId.IsValid());
+        Assert.False(action.BaseVfxStopped);
+    }
+
+    [Fact]
+    public void CleaningEndsEveryChannelAndMarksTheBaseStoppedEvenWithNothingRunning()
+    {
+        ValdorAction idle = Action(0.2f, 0.5f);
+        idle.CleanVfx();
+        Assert.True(idle.BaseVfxStopped);
+
+        ValdorAction charging = Action(0f, 1f, new ActionVfxData { m_fxObject = m_scene.Templates["Loop"] });
+        charging.VfxUpdate(0f);
+        charging.OnChargeActionLoop(null);
+        Assert.True(charging.ChargeVfxId.IsValid());
+
+        charging.CleanVfx();
+
+        Assert.False(charging.HasRunningVfx);
+    }
+
+    [Fact]
+    public void ACharacterActionFollowsTheNamedBoneOrElseTheCharacter()
+    {
+        DressedCharacter fighter = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Fighter", false));
+        var action = new ValdorCharacterAction(new ValdorActionData { Name = "Cast", m_effect = new AttackEffect() });
+
+        Assert.True(action.GenerateVfxParam(out Transform? onBone, out _, new ActionVfxData { m_fxObject = m_scene.Templates["Burst"], m_boneName = "Bip001 Prop1" }, fighter, null));
+        Assert.True(action.GenerateVfxParam(out Transform? onSelf, out ValdorGame.Vfx.VfxParamColor color, new ActionVfxData { m_fxObject = m_scene.Templates["Burst"], m_useCustomStartColor = true }, fighter, null));
+        Assert.False(action.GenerateVfxParam(out Transform? none, out _, new ActionVfxData(), fighter, null));
+
+        Assert.Equal("Bip001 Prop1", onBone!.SceneObject.Name);
+        Assert.Same(fighter.Transform, onSelf);
+        Assert.True(color.UseColor);
+        Assert.Null(none);
+    }
+}

@@ -1,0 +1,150 @@
+using ValdorGame;
+
+namespace Legacy.Tests.Items.Affixes;
+
+/// <summary>Save-time sizing of parameters, the per-parameter integrity check and the dungeon parameter overrides.</summary>
+[Collection(LegacyStateCollection.Name)]
+public sealed class AffixAuthoringTests
+{
+    private static T Define<T>(string name)
+        where T : BaseAffixDefinition, new() => new()
+    {
+        Name = name,
+        ActivationEvents = [AffixActivationEvent.OnStartAction],
+    };
+
+    [Theory]
+    [InlineData(typeof(RuneAffixDefinition), 4)]
+    [InlineData(typeof(PerkAffixDefinition), 10)]
+    [InlineData(typeof(DungeonAffixDefinition), 1)]
+    public void SavingSizesEveryParameterToTheUpgradeLevelsKeepingTheLeadingValues(Type kind, int levels)
+    {
+        var affix = (BaseAffixDefinition)Activator.CreateInstance(kind)!;
+        var cooldown = new AffixCondition_Cooldown { Duration = new(3f, 4f) };
+        var action = new AffixEffect_ActionOnTarget { PowerModifier = new(7f) };
+        affix.AffixData.ConditionList.Add(cooldown);
+        affix.AffixData.EffectList.Add(action);
+
+        affix.OnBeforeSerialize();
+
+        Assert.Equal(levels, cooldown.Duration.Length);
+        Assert.Equal(3f, cooldown.Duration.GetValue(0));
+        Assert.Equal(levels > 1 ? 4f : 1f, cooldown.Duration.GetValue(1));
+        Assert.Equal((levels, levels, levels), (action.PowerModifier.Length, action.DurationModifier.Length, action.RangeModifier.Length));
+        Assert.Equal(7f, action.PowerModifier.GetValue(0));
+        Assert.Equal(0f, action.DurationModifier.GetValue(0));
+    }
+
+    [Fact]
+    public void EachParameterOfTheWrongSizeOrOutOfRangeGetsItsMessage()
+    {
+        RuneAffixDefinition rune = Define<RuneAffixDefinition>("rune");
+        rune.DescriptionID = "d";
+        rune.ShortDescriptionID = "s";
+        rune.AffixData.ConditionList.Add(new AffixCondition_Random { Chance = new(0.5f, 0.5f, 1.5f, 0.5f) });
+        rune.AffixData.ConditionList.Add(new AffixCondition_Cooldown { Duration = new(1f, 2f) });
+        rune.AffixData.EffectList.Add(new AffixEffect_ReduceCooldownOnNextSkill { CooldownFill = new(0.1f, 0.2f, 0.3f, 0.4f) });
+        var errors = new List<string>();
+
+        Assert.False(rune.CheckIntegrity(errors));
+
+        Assert.Equal(
+            [
+                "Parameter \"Chance\" is not in range [0, 1] in rune",
+                "Parameter \"Duration\" is not sized properly in rune",
+            ],
+            errors);
+    }
+
+    [Fact]
+    public void EmptySlotsAndMissingEventsAreReportedButOnlyTheSlotsFail()
+    {
+        PerkAffixDefinition perk = Define<PerkAffixDefinition>("perk");
+        perk.ActivationEvents = [];
+        var errors = new List<string>();
+
+        Assert.True(perk.CheckIntegrity(errors));
+        Assert.Equal(["ActivationEvents are not set in perk"], errors);
+
+        perk.AffixData.ConditionList.Add(null!);
+        perk.AffixData.EffectList.Add(null!);
+        errors.Clear();
+        Assert.False(perk.CheckIntegrity(errors));
+        Assert.Equal(["ActivationEvents are not set in perk", "Condition 0 not set in perk", "Effect 0 not set in perk"], errors);
+    }
+
+    [Fact]
+    public void AnActionEffectNeedsOnePowerPerLevelAndAsManyDurationsAndRanges()
+    {
+        DungeonAffixDefinition dungeon = Define<DungeonAffixDefinition>("dungeon");
+        var action = new AffixEffect_ActionOnSource { PowerModifier = new(1f), DurationModifier = new(1f), RangeModifier = new(1f) };
+        var errors = new List<string>();
+
+        Assert.True(action.CheckIntegrity(1, dungeon, errors));
+        action.RangeModifier = new(1f, 2f);
+        Assert.False(action.CheckIntegrity(1, dungeon, errors));
+        Assert.Contains("Parameter \"RangeModifier\" is not sized properly in dungeon", errors);
+    }
+
+    private static DungeonAffixDefinition Dungeon()
+    {
+        DungeonAffixDefinition affix = Define<DungeonAffixDefinition>("dungeon");
+        affix.AffixData.ConditionList.Add(new AffixCondition_Cooldown { Duration = new(5f) });
+        affix.AffixData.EffectList.Add(new AffixEffect_ActionOnTarget { PowerModifier = new(1f), DurationModifier = new(1f), RangeModifier = new(1f) });
+        affix.AffixData.EffectList.Add(new AffixEffect_ReduceCooldownOnNextSkill { CooldownFill = new(0.1f) });
+        return affix;
+    }
+
+    [Theory]
+    [InlineData("Effect1", 0, "power")]
+    [InlineData("Effect1.Power", 0, "power")]
+    [InlineData("Effect1.Range", 0, "range")]
+    [InlineData("Effect1.Duration", 0, "duration")]
+    [InlineData("Effect2", 1, "power")]
+    [InlineData("Effect2.Power", 1, "power")]
+    public void EffectOverridesRewriteTheNamedValueOfTheNamedEffect(string name, int effect, string value)
+    {
+        DungeonAffixDefinition affix = Dungeon();
+
+        new AffixDataParameterOverride(name, "2.5", "9").OverrideAffix(affix);
+
+        AffixEffect target = affix.AffixData.EffectList[effect];
+        float read = value switch
+        {
+            "power" => target.GetPowerModifier(0),
+            "range" => target.GetRangeModifier(0),
+            _ => target.GetDurationModifier(0),
+        };
+        Assert.Equal(2.5f, read);
+    }
+
+    [Fact]
+    public void ConditionAndTagOverridesAndTheirFailures()
+    {
+        DungeonAffixDefinition affix = Dungeon();
+        var cooldown = (AffixCondition_Cooldown)affix.AffixData.ConditionList[0];
+
+        new AffixDataParameterOverride("Condition1", "50%", "3").OverrideAffix(affix);
+        Assert.Equal(0.5f, cooldown.Duration.GetValue(0));
+        new AffixDataParameterOverride("Condition1", "2", "x").OverrideAffix(affix);
+        Assert.Equal(0.5f, cooldown.Duration.GetValue(0));
+
+        new AffixDataParameterOverride("Tags", "a,b,,c").OverrideAffix(affix);
+        Assert.Equal(["a", "b", string.Empty, "c"], affix.TargetTags);
+
+        var unknown = Assert.Throws<InvalidOperationException>(() => new AffixDataParameterOverride("Effect3", "1", "1").OverrideAffix(affix));
+        Assert.Equal("Unknown parameter name \"Effect3\"", unknown.Message);
+        Assert.Throws<FormatException>(() => new AffixDataParameterOverride("Effect1", "10%", "1").OverrideAffix(affix));
+    }
+
+    [Fact]
+    public void SettingAListOfValuesResizesTheParameter()
+    {
+        var action = new AffixEffect_ActionOnTarget { PowerModifier = new(1f) };
+
+        action.SetPowerModifier([2f, 3f, 4f]);
+        action.SetRangeModifier((List<float>?)null);
+
+        Assert.Equal((3, 4f, 0), (action.PowerModifier.Length, action.PowerModifier.GetValue(2), action.RangeModifier.Length));
+    }
+}
