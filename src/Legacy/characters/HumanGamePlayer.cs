@@ -125,8 +125,8 @@ public class HumanGamePlayer : GamePlayer, IPvpAccessor, IPvpCharacterAIAccessor
     {
         if (InGameVFX.IsCreated())
         {
-            m_teleportInVFX = Attach(InGameVFX.Instance.m_heroTeleportInVfx);
-            m_teleportOutVFX = Attach(InGameVFX.Instance.m_heroTeleportOutVfx);
+            m_teleportInVFX = Attach(InGameVFX.Instance.m_heroTeleportIn);
+            m_teleportOutVFX = Attach(InGameVFX.Instance.m_heroTeleportOut);
         }
 
         base._Init();

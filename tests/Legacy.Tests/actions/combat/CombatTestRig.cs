@@ -96,6 +96,9 @@ public class RecordingCharacter : GameCharacter
     /// <summary>Factor a shield would leave of each hit; 1 for no shield.</summary>
     public float ShieldFactor { get; set; } = 1f;
 
+    /// <summary>Gives this character a skill bar, as a player-like set-up would.</summary>
+    public PlayerSkillComponent GiveSkillComponent() => SkillComponent = new PlayerSkillComponent(this);
+
     public List<(ActionEffectTypes Type, float Damage)> ShieldRequests { get; } = new();
 
     /// <summary>Stands in for the alteration and effectiveness adjustments of one hit.</summary>

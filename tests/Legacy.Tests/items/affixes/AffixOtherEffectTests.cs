@@ -146,8 +146,7 @@ public sealed class AffixSkillAndDropEffectTests : IDisposable
     public void TheInstantRefillFillsTheNamedOrAllSkillsAndWaitsForAPendingNextSkillChange()
     {
         RecordingCharacter hero = m_rig.Character("Hero", side: ValdorTargetableSide.Human);
-        hero.SkillComponent = new PlayerSkillComponent(hero);
-        hero.SkillComponent.Initialize([SkillWorld.Skill("bolt", "bolt", "a-bolt").GetData(), SkillWorld.Skill("ward", "ward", "a-ward").GetData()], null, hero.Skills);
+        hero.GiveSkillComponent().Initialize([SkillWorld.Skill("bolt", "bolt", "a-bolt").GetData(), SkillWorld.Skill("ward", "ward", "a-ward").GetData()], null, hero.Skills);
         foreach (SkillRuntime skill in hero.Skills)
         {
             skill.Action!.StartCooldown();
