@@ -1,0 +1,35 @@
+namespace ValdorGame;
+
+/// <summary>What the confirmation panel needs of the in-dungeon UI manager: its registration and the screens it returns to.</summary>
+public partial class ValdorUIManager
+{
+    public ConfirmationPopupUI? m_confirmUI;
+
+    public bool m_isReviving;
+
+    public void StartRevive()
+    {
+        m_canPauseGame = false;
+        m_isReviving = true;
+    }
+
+    /// <summary>Starts the run again from its first floor.</summary>
+    public void RetryButtonPressed()
+    {
+        StopPause();
+        if (ValdorBaseGame.IsCreated())
+        {
+            ValdorBaseGame.Instance.RetryLevel();
+        }
+    }
+
+    /// <summary>Leaves the run for the menus.</summary>
+    public void HomeButtonPressed()
+    {
+        m_canPauseGame = false;
+        if (ValdorBaseGame.IsCreated())
+        {
+            ValdorBaseGame.Instance.QuitGame();
+        }
+    }
+}
