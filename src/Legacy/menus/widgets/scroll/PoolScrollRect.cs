@@ -14,6 +14,23 @@ public partial class PoolScrollRect : Behaviour
     private const float c_epsilon = float.Epsilon;
 
     public Transform? Layout;
+
+    /// <summary>The layout rebuilds each initialization does; rebuilding the content is the usual one.</summary>
+    public List<RebuildLayoutMode> m_rebuildLayoutMode = [RebuildLayoutMode.RebuildContent];
+
+    public enum RebuildLayoutMode
+    {
+        RebuildVisibleElement = 0,
+        RebuildContent = 1,
+        RebuildScrollRect = 2,
+        RebuildScrollParent = 3,
+    }
+
+    public List<RebuildLayoutMode> LayoutMode
+    {
+        get => m_rebuildLayoutMode;
+        set => m_rebuildLayoutMode = value ?? [];
+    }
     public Camera? m_camera;
     public UiRect? m_detectionViewport;
     public ScrollView? ParentScrollRect;
@@ -105,9 +122,19 @@ public partial class PoolScrollRect : Behaviour
         }
 
         m_cacheNormalizedPosition = new Vector2(-1f, -1f);
-        if (Layout?.GetComponent<UiRect>() is { } layoutRect)
+        if (m_rebuildLayoutMode.Contains(RebuildLayoutMode.RebuildContent) && Layout?.GetComponent<UiRect>() is { } layoutRect)
         {
             LayoutRebuilder.ForceRebuildLayoutImmediate(layoutRect);
+        }
+
+        if (m_rebuildLayoutMode.Contains(RebuildLayoutMode.RebuildScrollRect) && SceneObject.GetComponent<UiRect>() is { } ownRect)
+        {
+            LayoutRebuilder.ForceRebuildLayoutImmediate(ownRect);
+        }
+
+        if (m_rebuildLayoutMode.Contains(RebuildLayoutMode.RebuildScrollParent) && ParentScrollRect?.SceneObject.GetComponent<UiRect>() is { } parentRect)
+        {
+            LayoutRebuilder.ForceRebuildLayoutImmediate(parentRect);
         }
 
         m_remainingForceUpdateFrames = m_updateCountAfterInitialization;
