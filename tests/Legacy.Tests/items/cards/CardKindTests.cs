@@ -185,6 +185,33 @@ public sealed class CardKindTests : IDisposable
         Assert.Null(pending.onLoaded);
         Assert.Empty(generator.Requests);
     }
+
+    [Fact]
+    public void ASmallFlexibleCardAsksForItsGearThumbnailAndAResetLetsTheRequestGo()
+    {
+        GearThumbnailGenerator generator = new SceneObject("Thumbnails").AddComponent<GearThumbnailGenerator>();
+        ValdorGlobalData.Instance.GearThumbnailGenerator = generator;
+        Sprite silhouette = new("chest", null, new Engine.Mathematics.Rect(0, 0, 1, 1), System.Numerics.Vector2.Zero);
+        m_rig.Data.m_gearGenericThumbnails.m_thumbnails[(int)GearType.Chest] = silhouette;
+        SceneObject template = CardTestRig.Template<SmallFlexibleCard>("Flexible");
+        SmallFlexibleCard card = template.GetComponent<SmallFlexibleCard>()!;
+        card.m_thumbnail = new SceneObject("Raw").AddComponent<RawImage>();
+        card.m_genericThumbnail = new SceneObject("Generic").AddComponent<Image>();
+        card.OnReturnToPool(true);
+
+        card.Refresh(new ValdorGear { EquipmentType = GearType.Chest, VisualGUID = "chest-visual", RankLevel = 1 }, ValdorCard.AdditionalFlag.None);
+        TextureRequest request = card.GearThumbnailRequest!;
+        Assert.Equal((true, false), (card.m_genericThumbnail.Enabled, card.m_thumbnail.Enabled));
+        Assert.Same(silhouette, card.m_genericThumbnail.Sprite);
+
+        card.ResetElements();
+        Assert.Null(request.onLoaded);
+        Assert.Empty(generator.Requests);
+        Assert.Null(card.GearThumbnailRequest);
+        Assert.False(card.m_thumbnail.Enabled || card.m_genericThumbnail.Enabled);
+        Assert.Null(card.m_thumbnail.Texture);
+    }
+
     [Fact]
     public void ANakedGearShowsItsSlotSilhouetteAndAScaledCardComesBackToItsSizeInThePool()
     {
