@@ -10,14 +10,14 @@ using ValdorGame;
 namespace Legacy.Tests.Items;
 
 [Collection(LegacyStateCollection.Name)]
-public sealed class ResourceCardPictureTests : IDisposable
+public sealed class CardPictureTests : IDisposable
 {
     private readonly CardTestRig m_rig = new();
     private readonly FakeWebTransport m_transport = new();
     private readonly string m_cache = Path.Combine(Path.GetTempPath(), "resource-card-cache-" + Guid.NewGuid().ToString("N"));
     private readonly WebTextureManager m_manager;
 
-    public ResourceCardPictureTests()
+    public CardPictureTests()
     {
         AppPaths.TemporaryCache = m_cache;
         WebTransport.Current = m_transport;
@@ -75,5 +75,30 @@ public sealed class ResourceCardPictureTests : IDisposable
 
         card.ReturnToPool();
         Assert.False(m_manager.LoadedTextures.TryGetValue("https://cdn.example/new.png", out WebTextureManager.LoadedWebTexture? held) && held.ReferenceCount > 0);
+    }
+
+    [Fact]
+    public void A_tease_card_gives_its_downloaded_picture_back_when_it_returns_to_its_pool()
+    {
+        SceneObject root = CardTestRig.Template<TeaseCard>("Tease");
+        TeaseCard card = root.GetComponent<TeaseCard>()!;
+        var picture = new SceneObject("Picture");
+        picture.Transform.SetParent(root.Transform, false);
+        card.m_thumbnailWebImageLoader = picture.AddComponent<WebImageLoader>();
+        card.m_thumbnailWebImageLoader.FinalImageContainer = picture.AddComponent<Image>();
+        card.OnReturnToPool(true);
+        WebTransportExchange? inFlight = null;
+        m_transport.Then(e => inFlight = e);
+        const string url = "https://cdn.example/bonus.png";
+
+        card.m_thumbnailWebImageLoader.StartLoading(url, true, null);
+        m_rig.Host.RunFrames(2);
+        inFlight!.Answer(200, null, Png());
+        m_rig.Host.RunFrames(2);
+        Assert.True(m_manager.LoadedTextures[url].ReferenceCount > 0);
+
+        card.ReturnToPool();
+        Assert.Null(card.m_thumbnailWebImageLoader.LoadedSprite);
+        Assert.False(m_manager.LoadedTextures.TryGetValue(url, out WebTextureManager.LoadedWebTexture? held) && held.ReferenceCount > 0);
     }
 }
