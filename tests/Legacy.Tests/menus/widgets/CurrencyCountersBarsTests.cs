@@ -108,4 +108,25 @@ public sealed class CurrencyCountersBarsTests : MenuTestBase
         counter.Refresh();
         Assert.Equal(0f, group.Alpha);
     }
+
+    [Fact]
+    public void A_counter_without_a_count_up_track_writes_every_new_amount()
+    {
+        var obj = new SceneObject("Counter");
+        UIWidget_CurrencyCounter counter = obj.AddComponent<UIWidget_CurrencyCounter>();
+        counter.m_label = obj.AddComponent<PlainText>();
+        counter.m_labelTextFormat = Skarn.ValdorNumberFormatter.NumberFormat.Default;
+        counter.ManualAwake();
+        counter.Prepare("Soft");
+        counter.Refresh();
+        Assert.Equal(string.Empty, counter.m_label.Text);
+
+        uint amount = 7;
+        counter.GetCurrencyPlayerAmount = _ => amount;
+        counter.Refresh();
+        amount = 9;
+        counter.Refresh();
+
+        Assert.Equal("9", counter.m_label.Text);
+    }
 }

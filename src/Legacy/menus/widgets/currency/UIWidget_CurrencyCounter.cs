@@ -98,7 +98,12 @@ public class UIWidget_CurrencyCounter : Behaviour, IUIWidget
             return;
         }
 
-        uint amount = GetCurrencyPlayerAmount?.Invoke(m_currencyId) ?? 0;
+        if (GetCurrencyPlayerAmount is null)
+        {
+            return;
+        }
+
+        uint amount = GetCurrencyPlayerAmount(m_currencyId);
         if (amount == m_currencyAmount)
         {
             return;
@@ -115,10 +120,16 @@ public class UIWidget_CurrencyCounter : Behaviour, IUIWidget
 
             m_label?.Text = ValdorNumberFormatter.Format(amount, m_labelTextFormat);
         }
-        else
+        else if (m_animationCoordinator is { } coordinator)
         {
             m_currencyAmountPrevious = old;
-            m_animationCoordinator?.PlayAnimation(c_animationTrackId_Refresh, null, 1f, SequenceWrap.Once, m_cachedPrepareCurrencyAmountAnimation, false);
+            coordinator.PlayAnimation(c_animationTrackId_Refresh, null, 1f, SequenceWrap.Once, m_cachedPrepareCurrencyAmountAnimation, false);
+        }
+        else
+        {
+            // Without an authored count-up the label still has to show the new amount.
+            m_currencyAmountPrevious = old;
+            m_label?.Text = ValdorNumberFormatter.Format(amount, m_labelTextFormat);
         }
 
         Show();
