@@ -6,15 +6,6 @@ public partial class ValdorUIManager
     public IPauseUI? m_pauseUI;
     public IReviveUI? m_reviveUI;
 
-    public int HomeButtonPresses { get; private set; }
-
-    /// <summary>Leaves the run at once: the pause screen stops taking input first.</summary>
-    public virtual void HomeButtonPressed()
-    {
-        HomeButtonPresses++;
-        m_pauseUI?.SetInteractable(false);
-    }
-
     /// <summary>True when the older process is not running its normal flow (a scene started on its own).</summary>
     public bool IsInStandAloneScene() => !MainProcess.IsCreated() || !MainProcess.Instance.IsNormalFlow;
 }

@@ -124,5 +124,7 @@ public partial class ValdorUIManager : ValdorComponentExtended
 
     public void ShowConfimationUIReviveToQuit()
     {
+        m_canPauseGame = false;
+        m_confirmUI?.SetupForQuit(true);
     }
 }

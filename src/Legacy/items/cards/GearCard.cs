@@ -3,6 +3,7 @@ using Engine.SceneGraph;
 using Engine.Text;
 using Engine.UI;
 using Quill.DataSheets;
+using Skarn;
 
 namespace ValdorGame;
 
@@ -36,6 +37,8 @@ public class GearCard : FusibleCard
     private bool m_displayNewMarker;
     private GearThumbnailManager? m_thumbnailManager;
     private TextureRequest? m_thumbnailRequest;
+    private UIScaler? m_scaler;
+    private Action? m_showGearPopupWithoutFeaturesDelegate;
 
     public GearElement CardElement => m_gearElement;
 
@@ -59,7 +62,7 @@ public class GearCard : FusibleCard
     {
         ArgumentNullException.ThrowIfNull(gear);
         base.Refresh(gear, flags);
-        DrawGear(gear);
+        _Refresh(gear);
     }
 
     public override void Refresh(Reward reward)
@@ -75,7 +78,7 @@ public class GearCard : FusibleCard
         m_currentGear = gear;
         m_flagsToCompute = AdditionalFlag.Default;
         m_currentFlags = ComputeAdditionalFlag(gear, GetCardType());
-        DrawGear(gear);
+        _Refresh(gear);
     }
 
     public override void Refresh(Drop drop, bool isPreviewDrop) => throw new InvalidOperationException("Can't refresh GearCard with a Drop.");
@@ -105,7 +108,7 @@ public class GearCard : FusibleCard
 
     public string LevelText => m_levelText?.Text ?? string.Empty;
 
-    private void DrawGear(ValdorGear gear)
+    private void _Refresh(ValdorGear gear)
     {
         ApplyElement(gear.Element);
         ApplyCardParameters(gear.QualityFamily);
@@ -125,11 +128,13 @@ public class GearCard : FusibleCard
         GearSystemData system = GearSystemData.Instance;
         if (gear.IsNakedGear)
         {
-            SetLevelText(string.Empty);
+            ShowNakedThumbnail(gear.GearSlot);
+            HideLevel();
             m_starsVisual?.Activate(gear.RankLevel, system.AscendingRankThreshold);
         }
         else
         {
+            HideNakedThumbnail();
             if (m_gearRawImage is not null)
             {
                 m_gearRawImage.Enabled = false;
@@ -139,16 +144,22 @@ public class GearCard : FusibleCard
             bool upgradable = ValdorGear.IsUpgradeableAt(gear.RankLevel);
             if (upgradable)
             {
-                SetLevelText(gear.UpgradeLevel < system.GetMaxUpgrade(gear.RankLevel)
-                    ? string.Format(CultureInfo.InvariantCulture, LevelTextFormat, system.GetDisplayedCurrentUpgrade(gear.RankLevel, gear.UpgradeLevel))
-                    : "MAX");
+                if (gear.UpgradeLevel < system.GetMaxUpgrade(gear.RankLevel))
+                {
+                    ShowLevel(system.GetDisplayedCurrentUpgrade(gear.RankLevel, gear.UpgradeLevel));
+                }
+                else
+                {
+                    ShowMaxLevel();
+                }
+
                 m_starsVisual?.Activate(gear.RankLevel, system.AscendingRankThreshold);
             }
             else
             {
                 if (m_isUpgradable)
                 {
-                    SetLevelText(string.Empty);
+                    HideLevel();
                 }
 
                 m_starsVisual?.Activate(0, 255);
@@ -292,12 +303,80 @@ public class GearCard : FusibleCard
     {
     }
 
+    public Action ShowGearPopupWithoutFeaturesDelegate => m_showGearPopupWithoutFeaturesDelegate ??= ShowGearPopupWithoutFeatures;
+
+    /// <summary>Resizes the card and its parts together; the first call records their sizes at factor 1.</summary>
+    public void Scale(float scale)
+    {
+        if (m_scaler is null)
+        {
+            m_scaler = new UIScaler();
+            m_scaler.AddToScale(Transform, UIScaler.ScaleMode.Size);
+            if (m_gearRawImage?.Transform.Parent is { } imageParent && imageParent.SceneObject.GetComponent<UiRect>() is { } parentRect)
+            {
+                m_scaler.AddToScale(parentRect, UIScaler.ScaleMode.Size);
+            }
+
+            foreach (Transform? part in new[] { m_levelText?.Transform, m_starsVisual?.Transform, m_emptyRuneVisual?.Transform })
+            {
+                if (part?.SceneObject.GetComponent<UiRect>() is { } rect)
+                {
+                    m_scaler.AddToScale(rect, UIScaler.ScaleMode.Scale);
+                }
+            }
+        }
+
+        m_scaler.Scale(scale);
+    }
+
     public override void OnReturnToPool(bool populating)
     {
         base.OnReturnToPool(populating);
         ThumbnailManager.ShowGearRawImage(null);
         ThumbnailManager.Reset();
+        ResetScale();
     }
+
+    private void ResetScale()
+    {
+        m_scaler?.Dispose();
+        m_scaler = null;
+    }
+
+    private void ShowNakedThumbnail(GearSlot slot)
+    {
+        if (m_nakedThumbnailImage is null)
+        {
+            return;
+        }
+
+        GearType type = slot switch
+        {
+            GearSlot.Helmet => GearType.Helmet,
+            GearSlot.Chest => GearType.Chest,
+            GearSlot.Gauntlets => GearType.Gauntlets,
+            GearSlot.Pants => GearType.Pants,
+            GearSlot.MainHand => GearType.OneHandSword,
+            GearSlot.OffHand => GearType.Shield,
+            _ => throw new ArgumentOutOfRangeException(nameof(slot), "Invalid slot " + slot),
+        };
+        m_nakedThumbnailImage.Sprite = ValdorCardData.IsCreated() ? ValdorCardData.GetGenericThumbnail(type) : null;
+        m_nakedThumbnailImage.Enabled = true;
+    }
+
+    private void HideNakedThumbnail()
+    {
+        if (m_nakedThumbnailImage is { Enabled: true })
+        {
+            m_nakedThumbnailImage.Enabled = false;
+        }
+    }
+
+    private void HideLevel() => SetLevelText(string.Empty);
+
+    private void ShowLevel(int displayedUpgrade) => SetLevelText(string.Format(CultureInfo.InvariantCulture, LevelTextFormat, displayedUpgrade));
+
+    private void ShowMaxLevel() => SetLevelText("MAX");
 
     public override void ResetElements()
     {

@@ -27,7 +27,10 @@ public class ResourceCard : ValdorCard
     public TextGraphic? m_headerText;
     private string? m_rewardType;
     private string? m_rewardValue;
+    public WebImageLoader? m_thumbnailWebImageLoader;
     private string? m_resourceImageURL;
+    private bool m_isResourceImageLoading;
+    private Action<string, Sprite?, bool>? m_showDownloadedImage;
 
     public override CardType GetCardType() => CardType.Resource;
 
@@ -41,7 +44,7 @@ public class ResourceCard : ValdorCard
     {
         base.ReturnToPool();
         ClearSprite();
-        m_resourceImageURL = null;
+        ClearDownloadedImage();
     }
 
     public override void ResetElements()
@@ -224,12 +227,48 @@ public class ResourceCard : ValdorCard
     {
         SetFrame(Frames.Default);
         RefreshBackground(null, false);
+        ClearDownloadedImage();
         m_resourceImageURL = url;
         if (overrideSprite is not null)
         {
             ShowResourceImage(overrideSprite, false);
         }
+        else if (!string.IsNullOrEmpty(url) && WebTextures is { } manager)
+        {
+            m_isResourceImageLoading = true;
+            manager.RequestWebTexture(url, m_showDownloadedImage ??= ShowDownloadedRessourceImage, -1, false, null, Framework.UI.Web.WebTextureManager.TextureFormat.ARGB32);
+        }
     }
+
+    /// <summary>Gives back the picture asked for by address, or drops the answer still on its way.</summary>
+    private void ClearDownloadedImage()
+    {
+        if (m_resourceImageURL is { } url && WebTextures is { } manager)
+        {
+            if (m_isResourceImageLoading)
+            {
+                if (m_showDownloadedImage is not null)
+                {
+                    manager.UnregisterOnLoadedListener(url, m_showDownloadedImage);
+                }
+            }
+            else if (url.Length > 0)
+            {
+                manager.UnregisterWebTextureUse(url, false);
+            }
+        }
+
+        m_resourceImageURL = null;
+        m_isResourceImageLoading = false;
+    }
+
+    private void ShowDownloadedRessourceImage(string url, Sprite? sprite, bool success)
+    {
+        m_isResourceImageLoading = false;
+        ShowResourceImage(sprite, false);
+    }
+
+    private static Framework.UI.Web.WebTextureManager? WebTextures => MainProcess.IsCreated() ? MainProcess.Instance.m_webTextureManager : null;
 
     public override void Refresh(ValdorGear gear, AdditionalFlag flags) => throw new NotImplementedException();
 
@@ -271,7 +310,13 @@ public class ResourceCard : ValdorCard
     public void RefreshWithPassiveBonusId(string? id)
     {
         RefreshBackground("PassiveBonus", false);
-        m_resourceImage?.SceneObject.SetActive(PassiveBonusManager.IsCreated() && id is not null && PassiveBonusManager.Instance.GetPassiveBonus(id) is not null);
+        PassiveBonusItem? bonus = PassiveBonusManager.IsCreated() && id is not null ? PassiveBonusManager.Instance.GetPassiveBonus(id) : null;
+        m_resourceImage?.SceneObject.SetActive(bonus is not null);
+        if (bonus is not null)
+        {
+            m_resourceImage?.Sprite = null;
+            m_thumbnailWebImageLoader?.StartLoading(bonus.bonusUI.picture, true, null);
+        }
     }
 
     public void UpdateHeaderForTicketIfNecessary(string currencyType)

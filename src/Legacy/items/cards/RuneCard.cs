@@ -11,6 +11,7 @@ public class RuneCard : FusibleCard
 {
     public const string c_levelFormat = "Lv{0}";
     public const string c_levelMaxLocaId = "Skill level max";
+    public const float c_fontScaleMiniMode = 1.143f;
 
     public SceneObject? m_coloredBG;
     public Image? m_runeThumbnail;
@@ -20,6 +21,7 @@ public class RuneCard : FusibleCard
     public SceneObject? m_starShort;
     public Image? m_betterMarker;
     private bool m_hasBeenReset;
+    private int m_defaultFontSize;
 
     public override CardType GetCardType() => CardType.Rune;
 
@@ -112,6 +114,74 @@ public class RuneCard : FusibleCard
     }
 
     public void ShowSuperDropBorder() => SetFrame(Frames.SuperDrop);
+
+    /// <summary>Drops the frame, background and marker for dense lists; twice in a row changes the card only once.</summary>
+    public void SetBorderlessMode(bool active, float scale, float runeThumbnailScale)
+    {
+        if (m_frameImage is not null && m_frameImage.Enabled == active)
+        {
+            SetMiniMode(active, scale, runeThumbnailScale);
+            m_frameImage.Enabled = !active;
+            m_coloredBG?.SetActive(!active);
+            m_betterMarker?.SceneObject.SetActive(!active);
+            if (m_levelText is not null)
+            {
+                int defaultSize = DefaultFontSize;
+                m_levelText.Alignment = active ? Engine.Text.TextAlignment.Top : Engine.Text.TextAlignment.TopRight;
+                m_levelText.FontSize = active ? (int)(defaultSize * c_fontScaleMiniMode) : defaultSize;
+            }
+        }
+        else if (active)
+        {
+            SetShortStarDisplay(true);
+        }
+    }
+
+    /// <summary>Shrinks the card and shows its grade as one star and a number; undone by the same call with false.</summary>
+    public void SetMiniMode(bool active, float scale, float runeThumbnailScale)
+    {
+        bool shown = m_starShort is not null && m_starShort.ActiveSelf;
+        if (shown != active)
+        {
+            float cardFactor = active ? scale : 1f / scale;
+            float thumbnailFactor = active ? runeThumbnailScale : 1f / runeThumbnailScale;
+            if (SceneObject.GetComponent<UiRect>() is { } rect)
+            {
+                rect.SizeDelta *= cardFactor;
+            }
+
+            if (m_runeThumbnail?.SceneObject.GetComponent<UiRect>() is { } thumbnail)
+            {
+                thumbnail.SizeDelta *= thumbnailFactor;
+            }
+
+            SetShortStarDisplay(active);
+        }
+        else if (active)
+        {
+            SetShortStarDisplay(true);
+        }
+    }
+
+    private int DefaultFontSize
+    {
+        get
+        {
+            if (m_defaultFontSize == 0 && m_levelText is not null)
+            {
+                m_defaultFontSize = (int)m_levelText.FontSize;
+            }
+
+            return m_defaultFontSize;
+        }
+    }
+
+    private void SetShortStarDisplay(bool active)
+    {
+        m_starsVisual?.SceneObject.SetActive(!active);
+        m_starShort?.SetActive(active);
+        m_shortStarLevel?.Text = ShownStars.ToString(CultureInfo.InvariantCulture);
+    }
 
     private static ValdorCardData.CardFrames Frames => ValdorCardData.IsCreated() ? ValdorCardData.Instance.m_cardFrames : default;
 

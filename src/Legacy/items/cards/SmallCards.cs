@@ -50,6 +50,8 @@ public class SmallFlexibleCard : ValdorCard
     public RawImage? m_thumbnail;
     public Image? m_cardFrame;
     public float m_appearDuration = 0.25f;
+    private TextureRequest? m_gearThumbnailRequest;
+    private GearThumbnailManager? m_thumbnailManager;
 
     public RawImage? Thumbnail => m_thumbnail;
 
@@ -67,13 +69,24 @@ public class SmallFlexibleCard : ValdorCard
     {
         base.ResetElements();
         SetFrame(ValdorCardData.IsCreated() ? ValdorCardData.Instance.m_cardFrames.Default : null);
-        ShowThumbnail(null);
-        if (m_genericThumbnail is not null)
+        if (m_gearThumbnailRequest is not null)
         {
-            m_genericThumbnail.Sprite = null;
-            m_genericThumbnail.Enabled = false;
+            if (ValdorGlobalData.IsCreated() && ValdorGlobalData.Instance.GearThumbnailGenerator is { } generator)
+            {
+                generator.OnThumbnailUseless(m_gearThumbnailRequest, ThumbnailManager.ShowGearRawImageDelegate);
+            }
+
+            m_gearThumbnailRequest = null;
+            ShowThumbnail(null);
         }
+
+        ThumbnailManager.ShowTempRawImage(null, false);
     }
+
+    /// <summary>Switches between the gear's temporary picture and its rendered thumbnail.</summary>
+    public GearThumbnailManager ThumbnailManager => m_thumbnailManager ??= new GearThumbnailManager(this, m_thumbnail, m_genericThumbnail);
+
+    public TextureRequest? GearThumbnailRequest => m_gearThumbnailRequest;
 
     public override void Refresh(Drop drop, bool isPreviewDrop) => throw new NotImplementedException("todo?");
 
@@ -113,11 +126,20 @@ public class SmallFlexibleCard : ValdorCard
         byte threshold = GearSystemData.Instance.AscendingRankThreshold;
         bool ascending = gear.RankLevel > threshold;
         RefreshStars(show, (ascending ? gear.RankLevel - threshold : gear.RankLevel).ToString(CultureInfo.InvariantCulture), ascending);
-        ShowThumbnail(null);
-        if (m_genericThumbnail is not null && ValdorCardData.IsCreated())
+        if (m_thumbnail is not null)
         {
-            m_genericThumbnail.Sprite = ValdorCardData.GetGenericThumbnail(gear.EquipmentType);
-            m_genericThumbnail.Enabled = m_genericThumbnail.Sprite is not null;
+            m_thumbnail.Enabled = false;
+        }
+
+        GearThumbnailGenerator? thumbnails = ValdorGlobalData.IsCreated() ? ValdorGlobalData.Instance.GearThumbnailGenerator : null;
+        if (thumbnails is null)
+        {
+            ThumbnailManager.ShowTempRawImage(gear, true);
+        }
+        else
+        {
+            m_gearThumbnailRequest = thumbnails.AskForThumbnail(gear.VisualGUID ?? string.Empty, gear.VariationName, ThumbnailManager.ShowGearRawImageDelegate);
+            ThumbnailManager.ShowTempRawImage(gear, !m_gearThumbnailRequest.fromCache && !m_gearThumbnailRequest.done);
         }
 
         if (m_qualityGradient is not null && ValdorCardData.IsCreated())

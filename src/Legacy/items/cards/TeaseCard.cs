@@ -14,6 +14,9 @@ namespace ValdorGame;
 public class TeaseCard : ValdorCard
 {
     public Image? m_genericThumbnail;
+
+    /// <summary>Gives its downloaded picture back when the card returns to its pool.</summary>
+    public WebImageLoader? m_thumbnailWebImageLoader;
     public Image? m_frameImage;
     public Image? m_backgroundImage;
     public SceneObject? m_textsRoot;
@@ -65,6 +68,7 @@ public class TeaseCard : ValdorCard
     public override void ReturnToPool()
     {
         base.ReturnToPool();
+        m_thumbnailWebImageLoader?.Clear();
         ClearSprite();
     }
 

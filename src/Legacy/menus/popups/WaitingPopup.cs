@@ -52,7 +52,7 @@ public class WaitingPopup : CanvasElement
 
     public void Show(string debugInfo)
     {
-        CommonShow();
+        _Show();
         m_debugInfo = debugInfo;
         m_content?.SetActive(true);
         m_displayTime = WallClock.Now;
@@ -61,7 +61,7 @@ public class WaitingPopup : CanvasElement
 
     public void ShowImmediate(string debugInfo)
     {
-        CommonShow();
+        _Show();
         m_debugInfo = debugInfo + ":ShowImmediate";
         m_content?.SetActive(true);
         m_displayTime = WallClock.Now;
@@ -132,7 +132,7 @@ public class WaitingPopup : CanvasElement
 
     private static AndroidBackButton? BackKey => MainProcess.IsCreated() ? MainProcess.Instance.m_androidBackButton : null;
 
-    private void CommonShow()
+    private void _Show()
     {
         StopTempCoroutines();
         m_delayBeforeFullDisplay = 0;

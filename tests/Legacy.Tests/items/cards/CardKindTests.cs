@@ -185,4 +185,61 @@ public sealed class CardKindTests : IDisposable
         Assert.Null(pending.onLoaded);
         Assert.Empty(generator.Requests);
     }
+
+    [Fact]
+    public void ASmallFlexibleCardAsksForItsGearThumbnailAndAResetLetsTheRequestGo()
+    {
+        GearThumbnailGenerator generator = new SceneObject("Thumbnails").AddComponent<GearThumbnailGenerator>();
+        ValdorGlobalData.Instance.GearThumbnailGenerator = generator;
+        Sprite silhouette = new("chest", null, new Engine.Mathematics.Rect(0, 0, 1, 1), System.Numerics.Vector2.Zero);
+        m_rig.Data.m_gearGenericThumbnails.m_thumbnails[(int)GearType.Chest] = silhouette;
+        SceneObject template = CardTestRig.Template<SmallFlexibleCard>("Flexible");
+        SmallFlexibleCard card = template.GetComponent<SmallFlexibleCard>()!;
+        card.m_thumbnail = new SceneObject("Raw").AddComponent<RawImage>();
+        card.m_genericThumbnail = new SceneObject("Generic").AddComponent<Image>();
+        card.OnReturnToPool(true);
+
+        card.Refresh(new ValdorGear { EquipmentType = GearType.Chest, VisualGUID = "chest-visual", RankLevel = 1 }, ValdorCard.AdditionalFlag.None);
+        TextureRequest request = card.GearThumbnailRequest!;
+        Assert.Equal((true, false), (card.m_genericThumbnail.Enabled, card.m_thumbnail.Enabled));
+        Assert.Same(silhouette, card.m_genericThumbnail.Sprite);
+
+        card.ResetElements();
+        Assert.Null(request.onLoaded);
+        Assert.Empty(generator.Requests);
+        Assert.Null(card.GearThumbnailRequest);
+        Assert.False(card.m_thumbnail.Enabled || card.m_genericThumbnail.Enabled);
+        Assert.Null(card.m_thumbnail.Texture);
+    }
+
+    [Fact]
+    public void ANakedGearShowsItsSlotSilhouetteAndAScaledCardComesBackToItsSizeInThePool()
+    {
+        m_rig.Data.m_gearGenericThumbnails.m_thumbnails = [.. Enum.GetValues<GearType>().Select(type => (Sprite?)new Sprite(type.ToString(), null, default, default))];
+        SceneObject template = CardTestRig.GearTemplate();
+        template.AddComponent<UiRect>().SizeDelta = new System.Numerics.Vector2(100f, 140f);
+        var card = Card<GearCard>(template);
+        card.m_nakedThumbnailImage = new SceneObject("Naked").AddComponent<Image>();
+        card.m_levelText!.SceneObject.AddComponent<UiRect>();
+
+        var sword = new ValdorGear { EquipmentType = GearType.TwoHandsHammer };
+        m_rig.Profile.Stash.StashedGear.Insert(0, sword);
+        Assert.True(sword.IsNakedGear);
+        card.Refresh(sword, ValdorCard.AdditionalFlag.None);
+        Assert.True(card.m_nakedThumbnailImage.Enabled);
+        Assert.Equal(nameof(GearType.OneHandSword), card.m_nakedThumbnailImage.Sprite!.Name);
+        Assert.Equal(string.Empty, card.LevelText);
+
+        card.Refresh(new ValdorGear { EquipmentType = GearType.Helmet, RankLevel = 1 }, ValdorCard.AdditionalFlag.None);
+        Assert.False(card.m_nakedThumbnailImage.Enabled);
+
+        UiRect rect = card.SceneObject.GetComponent<UiRect>()!;
+        card.Scale(0.5f);
+        card.Scale(2f);
+        Assert.Equal(200f, rect.SizeDelta.X, 3);
+        Assert.Equal(2f, card.m_levelText.Transform.LocalScale.X, 3);
+        card.OnReturnToPool(false);
+        Assert.Equal(100f, rect.SizeDelta.X, 3);
+        Assert.Equal(1f, card.m_levelText.Transform.LocalScale.X, 3);
+    }
 }

@@ -210,4 +210,41 @@ public sealed class PreviewCardTests : IDisposable
         card.Refresh(new Rune(1, "shape", "symbol"), ValdorCard.AdditionalFlag.Default);
         Assert.Equal((ValdorCard.DataSource.Rune, ValdorCard.AdditionalFlag.None, "Lv1"), (card.CurrentDataSource, card.CurrentFlags, card.LevelText));
     }
+    [Fact]
+    public void ABorderlessRuneShrinksOnceShowsACompactStarCountAndComesBackWhenTurnedOff()
+    {
+        SceneObject root = CardTestRig.Template<RuneCard>("Rune");
+        UiRect rect = root.AddComponent<UiRect>();
+        rect.SizeDelta = new System.Numerics.Vector2(100f, 120f);
+        RuneCard card = root.GetComponent<RuneCard>()!;
+        card.m_frameImage = Text<Image>(root, "Frame");
+        card.m_coloredBG = new SceneObject("Background");
+        card.m_levelText = Text<PlainText>(root, "Level");
+        card.m_levelText.FontSize = 14f;
+        card.m_starsVisual = Text<SlotRepeater>(root, "Stars");
+        card.m_starShort = new SceneObject("Short");
+        card.m_starShort.SetActive(false);
+        card.m_shortStarLevel = Text<PlainText>(root, "ShortCount");
+        card.m_runeThumbnail = Text<Image>(root, "Thumbnail");
+        UiRect thumbnail = card.m_runeThumbnail.SceneObject.AddComponent<UiRect>();
+        thumbnail.SizeDelta = new System.Numerics.Vector2(80f, 80f);
+        card.OnReturnToPool(true);
+        card.Refresh("shape", "symbol", 2, 0);
+
+        card.SetBorderlessMode(true, 0.5f, 0.75f);
+        card.SetBorderlessMode(true, 0.5f, 0.75f);
+
+        Assert.Equal(50f, rect.SizeDelta.X, 3);
+        Assert.Equal(60f, thumbnail.SizeDelta.X, 3);
+        Assert.False(card.m_frameImage.Enabled || card.m_coloredBG.ActiveSelf || card.m_starsVisual.SceneObject.ActiveSelf);
+        Assert.Equal(("3", 16f), (card.m_shortStarLevel.Text, card.m_levelText.FontSize));
+        Assert.Equal(Engine.Text.TextAlignment.Top, card.m_levelText.Alignment);
+
+        card.SetBorderlessMode(false, 0.5f, 0.75f);
+        Assert.Equal(100f, rect.SizeDelta.X, 3);
+        Assert.Equal(80f, thumbnail.SizeDelta.X, 3);
+        Assert.True(card.m_frameImage.Enabled && card.m_starsVisual.SceneObject.ActiveSelf);
+        Assert.False(card.m_starShort.ActiveSelf);
+        Assert.Equal(14f, card.m_levelText.FontSize);
+    }
 }

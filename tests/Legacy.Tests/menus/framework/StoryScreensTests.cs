@@ -40,7 +40,8 @@ public sealed class StoryScreensTests : MenuTestBase
         ValdorItemConverter hard = Assert.Single(canvas.CurrentDrops, static d => d.Drop is CurrencyDrop);
         Assert.Equal(50u, hard.Drop!.GetAmount());
         Assert.Equal(3, loot.GetAllDrops().Count);
-        Assert.Equal(4, canvas.m_LootCounter!.GatheredCount);
+        // Every gathered drop here is worth a loot card (materials and hard currency).
+        Assert.Equal(4, canvas.m_LootCounter!.m_lootQueue.Count);
 
         // The coin counter at 0 leaves the list alone; at 40 it adds one soft currency entry.
         canvas.RefreshCoinDrop(1, "SoftCurrency");
@@ -55,7 +56,7 @@ public sealed class StoryScreensTests : MenuTestBase
         canvas.ResetGUI();
         Assert.Empty(canvas.CurrentDrops);
         Assert.All(canvas.DropFlags.Values, static flag => Assert.Equal(0, flag));
-        Assert.Equal(0, canvas.m_LootCounter.GatheredCount);
+        Assert.Empty(canvas.m_LootCounter.m_lootQueue);
     }
 
     [Fact]

@@ -155,4 +155,66 @@ public sealed class StandardPopupTests : MenuTestBase
         Assert.Equal("shop:ShowImmediate", popup.DebugInfo);
         Assert.True(popup.m_content!.ActiveSelf);
     }
+    private ConfirmationPopupUI Confirmation(out ValdorUIManager manager, out AndroidBackButton backKey)
+    {
+        var process = new SceneObject("Process");
+        MainProcess main = process.AddComponent<MainProcess>();
+        backKey = process.AddComponent<AndroidBackButton>();
+        main.m_androidBackButton = backKey;
+        var ui = new SceneObject("Dungeon UI");
+        manager = ui.AddComponent<ValdorUIManager>();
+        var panel = new SceneObject("Confirm");
+        panel.Transform.SetParent(ui.Transform, false);
+        ConfirmationPopupUI popup = panel.AddComponent<ConfirmationPopupUI>();
+        popup.m_titleText = new SceneObject("Title").AddComponent<PlainText>();
+        popup.m_messageText = new SceneObject("Message").AddComponent<PlainText>();
+        popup.m_confirmButton = panel.AddComponent<Button>();
+        return popup;
+    }
+
+    [Theory]
+    [InlineData(true, LevelEndOutcome.Lose)]
+    [InlineData(false, LevelEndOutcome.Quit)]
+    public void Confirming_the_quit_question_sets_the_outcome_goes_home_and_returns_to_the_screen_it_came_from(bool fromRevive, LevelEndOutcome outcome)
+    {
+        ConfirmationPopupUI popup = Confirmation(out ValdorUIManager manager, out AndroidBackButton backKey);
+        ValdorGlobalData global = new SceneObject("Global").AddComponent<ValdorGlobalData>();
+        var level = new LevelDescriptionData();
+        global.SetLevelToLoad(level);
+        Func<bool> previous = () => false;
+        backKey.Callback = previous;
+        manager.m_canPauseGame = true;
+
+        popup.SetupForQuit(fromRevive);
+        Assert.Same(popup, manager.m_confirmUI);
+        Assert.Equal((LocalizationIds.LOCA_QUIT_TITLE, LocalizationIds.LOCA_QUIT_MESSAGE), (popup.m_titleText!.Text, popup.m_messageText!.Text));
+        Assert.NotSame(previous, backKey.Callback);
+        popup.m_confirmButton!.OnClick.Invoke();
+
+        Assert.Equal(outcome, level.LevelOutCome);
+        Assert.False(manager.m_canPauseGame);
+        Assert.Equal(fromRevive, manager.m_isReviving);
+        Assert.Equal(!fromRevive, manager.m_isPaused);
+        Assert.Same(previous, backKey.Callback);
+    }
+
+    [Fact]
+    public void The_back_key_hides_the_retry_question_back_to_the_pause_screen_and_is_consumed()
+    {
+        ConfirmationPopupUI popup = Confirmation(out ValdorUIManager manager, out AndroidBackButton backKey);
+        backKey.Callback = null;
+
+        popup.SetupForRetry();
+        Assert.Equal(LocalizationIds.LOCA_RETRY_TITLE, popup.m_titleText!.Text);
+        Assert.Equal(1, popup.m_confirmButton!.OnClick.ListenerCount);
+
+        Assert.True(backKey.Callback!.Invoke());
+        Assert.True(manager.m_isPaused);
+        Assert.Null(backKey.Callback);
+
+        manager.m_confirmUI = popup;
+        manager.ShowConfimationUIReviveToQuit();
+        Assert.True(popup.m_fromRevive);
+        Assert.Equal(2, popup.m_confirmButton.OnClick.ListenerCount);
+    }
 }

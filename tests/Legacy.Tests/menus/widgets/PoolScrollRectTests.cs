@@ -180,4 +180,19 @@ public sealed class PoolScrollRectTests : MenuTestBase
         Host.RunFrames(3);
         Assert.Equal(30f, m_content.AnchoredPosition.Y, 2);
     }
+
+    [Fact]
+    public void Drags_that_reach_the_list_are_passed_on_and_a_vertical_list_reads_the_y_axis()
+    {
+        var heard = new List<string>();
+        m_list.NotifyDrag = _ => heard.Add("drag");
+        m_list.NotifyDragEnd = _ => heard.Add("end");
+        var pointer = new PointerEventData();
+
+        UiEvents.Execute(m_list.SceneObject, pointer, UiEvents.DragHandler);
+        UiEvents.Execute(m_list.SceneObject, pointer, UiEvents.EndDragHandler);
+
+        Assert.Equal(["drag", "end"], heard);
+        Assert.Equal(7f, m_list.GetOrientationValue(new Vector2(3f, 7f)));
+    }
 }

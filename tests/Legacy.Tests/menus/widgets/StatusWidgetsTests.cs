@@ -97,4 +97,44 @@ public sealed class StatusWidgetsTests : MenuTestBase
         Assert.Equal("3", card.m_cardValueText.Text);
         Assert.Null(card.m_cardIcon.Material);
     }
+    [Fact]
+    public void ThePerkLineShowsTheGearsPerkWithItsLevelOrOnlyTheNoBlessingText()
+    {
+        UIWidget_Perk line = new SceneObject("Perk").AddComponent<UIWidget_Perk>();
+        line.m_perkImage = new SceneObject("Icon").AddComponent<Image>();
+        line.m_subCategoryImage = new SceneObject("Sub").AddComponent<Image>();
+        line.m_gradeImage = new SceneObject("Grade").AddComponent<Image>();
+        line.m_perkTitle = new SceneObject("Title").AddComponent<PlainText>();
+        line.m_perkDescription = new SceneObject("Description").AddComponent<PlainText>();
+        line.m_noBlessingText = new SceneObject("None").AddComponent<PlainText>();
+
+        line.Setup(new ValdorGear(), 0);
+        Assert.True(line.m_noBlessingText.SceneObject.ActiveSelf);
+        Assert.False(line.m_perkImage.SceneObject.ActiveSelf || line.m_perkTitle.SceneObject.ActiveSelf || line.m_perkDescription.SceneObject.ActiveSelf);
+        Assert.Equal(string.Empty, line.m_perkTitle.Text);
+
+        var icon = new Sprite("icon", null, default, default);
+        var sub = new Sprite("sub", null, default, default);
+        var grade = new Sprite("grade", null, default, default);
+        ValdorCardData cards = new SceneObject("Cards").AddComponent<ValdorCardData>();
+        cards.PerkBoosterGroupThumbnails.Add(new ValdorCardData.PerkBoosterSprite { ID = "Fury", Sprite = icon });
+        cards.PerkSubCategoryThumbnails.Add(new ValdorCardData.PerkBoosterSprite { ID = "Attack", Sprite = sub });
+        cards.PerkRankThumbnails.Add(new ValdorCardData.PerkBoosterSprite { ID = "Epic", Sprite = grade });
+        BaseAffixDefinition.RegisterDefinition(new PerkAffixDefinition { Guid = "rage", Grade = "Epic", Group = "Fury", SubGroup = "Attack", ShortDescriptionID = "Rage" });
+        GearSystemData.Instance.PerkMaxLevels["Epic"] = 4;
+        var gear = new ValdorGear();
+        gear.Specialization.PerkAffixGuids = ["rage"];
+        gear.Specialization.PerkLevel = 2;
+
+        line.Setup(gear, 1);
+        Assert.False(line.m_noBlessingText.SceneObject.ActiveSelf);
+        Assert.True(line.m_perkImage.SceneObject.ActiveSelf && line.m_perkTitle.SceneObject.ActiveSelf);
+        Assert.Equal("Rage <color=#000>(3/5)</color>", line.m_perkTitle.Text);
+        Assert.Equal((icon, sub, grade), (line.m_perkImage.Sprite, line.m_subCategoryImage.Sprite, line.m_gradeImage.Sprite));
+
+        gear.Specialization.PerkAffixGuids = ["unknown"];
+        gear.Specialization.CachedPerks = null;
+        line.Setup(gear, 0);
+        Assert.Equal("DEFINITION ERROR <color=#000>(3/12)</color>", line.m_perkTitle.Text);
+    }
 }

@@ -168,6 +168,67 @@ public class UIWidget_CurrencyCountersBar : Behaviour
         }
     }
 
+    /// <summary>For a copy of an already filled bar: its counters get the amount source and their callbacks again.</summary>
+    public void ManualAwake_Instantiation()
+    {
+        m_canvasGroup ??= SceneObject.GetComponent<CanvasGroup>();
+        m_currencyCounters.Clear();
+        var found = new List<UIWidget_CurrencyCounter>();
+        SceneObject.GetComponentsInChildren(true, found);
+        foreach (UIWidget_CurrencyCounter counter in found)
+        {
+            counter.GetCurrencyPlayerAmount = AmountSource;
+            counter.ManualAwake_Instantiation();
+            m_currencyCounters.Insert(0, counter);
+        }
+
+        m_isInitialized = m_currencyCounters.Count > 0;
+    }
+
+    public bool IsEmpty => m_currencyCounters.Count == 0 || !m_currencyCounters[0].IsValid;
+
+    public bool IsEnabled => SceneObject.ActiveSelf;
+
+    public void Invalidate()
+    {
+        foreach (UIWidget_CurrencyCounter counter in m_currencyCounters)
+        {
+            counter.Invalidate();
+        }
+    }
+
+    public void Refresh()
+    {
+        if (!m_isInitialized)
+        {
+            return;
+        }
+
+        foreach (UIWidget_CurrencyCounter counter in m_currencyCounters)
+        {
+            counter.Refresh();
+        }
+    }
+
+    public void Show() => SetVisible(true);
+
+    public void Hide() => SetVisible(false);
+
+    public void SetVisible(bool isVisible)
+    {
+        if (m_canvasGroup is not null)
+        {
+            m_canvasGroup.Alpha = isVisible ? 1f : 0f;
+            m_canvasGroup.BlocksRaycasts = isVisible;
+        }
+    }
+
+    public void Enable() => SetEnable(true);
+
+    public void Disable() => SetEnable(false);
+
+    public void SetEnable(bool isEnabled) => SceneObject.SetActive(isEnabled);
+
     public uint FindCurrencyCounterIndex(string? currencyId)
     {
         for (int i = 0; i < m_currencyCounters.Count; i++)

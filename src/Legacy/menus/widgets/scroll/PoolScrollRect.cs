@@ -9,11 +9,28 @@ namespace ValdorGame;
 /// A scroll list with one light placeholder slot per element. It tells its owner which slots came into or left the
 /// viewport this frame, so that only visible elements carry a pooled visual. Sits beside the engine's scroll view.
 /// </summary>
-public partial class PoolScrollRect : Behaviour
+public partial class PoolScrollRect : Behaviour, IDragHandler, IEndDragHandler
 {
     private const float c_epsilon = float.Epsilon;
 
     public Transform? Layout;
+
+    /// <summary>The layout rebuilds each initialization does; rebuilding the content is the usual one.</summary>
+    public List<RebuildLayoutMode> m_rebuildLayoutMode = [RebuildLayoutMode.RebuildContent];
+
+    public enum RebuildLayoutMode
+    {
+        RebuildVisibleElement = 0,
+        RebuildContent = 1,
+        RebuildScrollRect = 2,
+        RebuildScrollParent = 3,
+    }
+
+    public List<RebuildLayoutMode> LayoutMode
+    {
+        get => m_rebuildLayoutMode;
+        set => m_rebuildLayoutMode = value ?? [];
+    }
     public Camera? m_camera;
     public UiRect? m_detectionViewport;
     public ScrollView? ParentScrollRect;
@@ -105,9 +122,19 @@ public partial class PoolScrollRect : Behaviour
         }
 
         m_cacheNormalizedPosition = new Vector2(-1f, -1f);
-        if (Layout?.GetComponent<UiRect>() is { } layoutRect)
+        if (m_rebuildLayoutMode.Contains(RebuildLayoutMode.RebuildContent) && Layout?.GetComponent<UiRect>() is { } layoutRect)
         {
             LayoutRebuilder.ForceRebuildLayoutImmediate(layoutRect);
+        }
+
+        if (m_rebuildLayoutMode.Contains(RebuildLayoutMode.RebuildScrollRect) && SceneObject.GetComponent<UiRect>() is { } ownRect)
+        {
+            LayoutRebuilder.ForceRebuildLayoutImmediate(ownRect);
+        }
+
+        if (m_rebuildLayoutMode.Contains(RebuildLayoutMode.RebuildScrollParent) && ParentScrollRect?.SceneObject.GetComponent<UiRect>() is { } parentRect)
+        {
+            LayoutRebuilder.ForceRebuildLayoutImmediate(parentRect);
         }
 
         m_remainingForceUpdateFrames = m_updateCountAfterInitialization;
@@ -131,6 +158,19 @@ public partial class PoolScrollRect : Behaviour
     public bool HasSlotTransform(int index) => index < m_slots.Count;
 
     public Vector2 GetSlotStartSize() => m_sizeSlot;
+
+    /// <summary>Raised after the scroll view beside the list has handled the drag.</summary>
+    public Action<PointerEventData>? NotifyDrag;
+
+    /// <summary>Raised after the scroll view beside the list has handled the end of the drag.</summary>
+    public Action<PointerEventData>? NotifyDragEnd;
+
+    public void OnDrag(PointerEventData eventData) => NotifyDrag?.Invoke(eventData);
+
+    public void OnEndDrag(PointerEventData eventData) => NotifyDragEnd?.Invoke(eventData);
+
+    /// <summary>The component along the list's scrolling axis: y for a vertical list, else x.</summary>
+    public float GetOrientationValue(Vector2 value) => IsOrientationVertical() ? value.Y : value.X;
 
     public bool IsSlotVisible(int index)
     {
@@ -294,9 +334,9 @@ public partial class PoolScrollRect : Behaviour
         };
     }
 
-    public bool IsOrientationVertical() => (m_scrollRect?.Vertical ?? false) || (SaveScrollRectOrientationOnAwake && m_verticalScrollRect);
+    public bool IsOrientationVertical() => (EnsureCreated()?.Vertical ?? false) || (SaveScrollRectOrientationOnAwake && m_verticalScrollRect);
 
-    public bool IsOrientationHorizontal() => (m_scrollRect?.Horizontal ?? false) || (SaveScrollRectOrientationOnAwake && m_horizontalScrollRect);
+    public bool IsOrientationHorizontal() => (EnsureCreated()?.Horizontal ?? false) || (SaveScrollRectOrientationOnAwake && m_horizontalScrollRect);
 
     protected virtual PoolSlot CreateSlotRect(int index)
     {

@@ -137,3 +137,42 @@ public class UIWidget_RewardCard : Behaviour
         }
     }
 }
+
+/// <summary>A gear's perk line: its pictures and its title with the level reached, or a no-blessing text.</summary>
+public class UIWidget_Perk : Behaviour
+{
+    public const string c_perkTitleFormat = "{0} <color=#000>({1}/{2})</color>";
+
+    public Image? m_perkImage;
+    public Image? m_subCategoryImage;
+    public Image? m_gradeImage;
+    public TextGraphic? m_perkTitle;
+    public TextGraphic? m_perkDescription;
+    public TextGraphic? m_noBlessingText;
+
+    public void Setup(ValdorGear? gear, int perkLevelGain)
+    {
+        bool hasPerk = gear is not null && gear.HasPerk();
+        m_perkImage?.SceneObject.SetActive(hasPerk);
+        m_perkTitle?.SceneObject.SetActive(hasPerk);
+        m_perkDescription?.SceneObject.SetActive(hasPerk);
+        m_noBlessingText?.SceneObject.SetActive(!hasPerk);
+        if (!hasPerk)
+        {
+            return;
+        }
+
+        string text = "DEFINITION ERROR";
+        int maxLevel = 12;
+        if (gear!.GetPerkDefinition(0) is { } definition)
+        {
+            text = LocalizationManager.IsCreated() ? LocalizationManager.GetText(definition.ShortDescriptionID) : definition.ShortDescriptionID ?? string.Empty;
+            maxLevel = GearSystemData.Instance.GetDisplayedPerkMaxLevel(definition.Grade);
+            m_perkImage?.Sprite = ValdorCardData.GetPerkBoosterGroupSprite(definition.Group ?? string.Empty);
+            m_subCategoryImage?.Sprite = ValdorCardData.GetPerkSubGroupSprite(definition.SubGroup ?? string.Empty);
+            m_gradeImage?.Sprite = ValdorCardData.GetPerkRankSprite(definition.Grade ?? string.Empty);
+        }
+
+        m_perkTitle?.Text = string.Format(CultureInfo.InvariantCulture, c_perkTitleFormat, text, gear.Specialization!.PerkLevel + 1, maxLevel);
+    }
+}

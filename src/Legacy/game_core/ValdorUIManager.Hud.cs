@@ -1,0 +1,39 @@
+namespace ValdorGame;
+
+/// <summary>What the confirmation panel needs of the in-dungeon UI manager: its registration and the screens it returns to.</summary>
+public partial class ValdorUIManager
+{
+    public ConfirmationPopupUI? m_confirmUI;
+
+    public bool m_isReviving;
+
+    public void StartRevive()
+    {
+        m_canPauseGame = false;
+        m_isReviving = true;
+    }
+
+    /// <summary>Starts the run again from its first floor.</summary>
+    public void RetryButtonPressed()
+    {
+        StopPause();
+        if (ValdorBaseGame.IsCreated())
+        {
+            ValdorBaseGame.Instance.RetryLevel();
+        }
+    }
+
+    public int HomeButtonPresses { get; private set; }
+
+    /// <summary>Leaves the run for the menus; the pause screen stops taking input first.</summary>
+    public virtual void HomeButtonPressed()
+    {
+        HomeButtonPresses++;
+        m_pauseUI?.SetInteractable(false);
+        m_canPauseGame = false;
+        if (ValdorBaseGame.IsCreated())
+        {
+            ValdorBaseGame.Instance.QuitGame();
+        }
+    }
+}
