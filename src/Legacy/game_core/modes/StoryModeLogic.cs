@@ -407,13 +407,7 @@ public partial class StoryModeLogic : ValdorGameModeLogic
                 return;
             }
 
-            float frame = ValdorTimeManager.GameDeltaTime;
-            m_timer += frame;
-            m_gameSpeed = Math.Min(m_gameSpeed + frame, 1f);
-            if (ValdorTimescaleManager.IsCreated())
-            {
-                ValdorTimescaleManager.Instance.ModifyTimescale(m_timescaleInstance, m_gameSpeed);
-            }
+            StepSlowedEnding(ref m_timer, ref m_gameSpeed, m_timescaleInstance);
         }
 
         public override bool GetNextState(ref ValdorGameStates nextState)

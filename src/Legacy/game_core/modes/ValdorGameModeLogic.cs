@@ -190,6 +190,18 @@ public abstract partial class ValdorGameModeLogic : FSM<ValdorGameStates>
 
     public abstract int GetNbStars();
 
+    /// <summary>One frame of a slowed ending: the time scale climbs back towards 1 by the frame's game time.</summary>
+    internal static void StepSlowedEnding(ref float timer, ref float gameSpeed, Skarn.InstanceId timescale)
+    {
+        float frame = ValdorTimeManager.GameDeltaTime;
+        timer += frame;
+        gameSpeed = Math.Min(gameSpeed + frame, 1f);
+        if (ValdorTimescaleManager.IsCreated())
+        {
+            ValdorTimescaleManager.Instance.ModifyTimescale(timescale, gameSpeed);
+        }
+    }
+
     private static void Subscribe(ref Action? field, Action? value, bool add)
     {
         Action? current = field;
