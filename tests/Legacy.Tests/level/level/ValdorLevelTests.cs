@@ -125,6 +125,9 @@ public sealed class ValdorLevelTests : IDisposable
         Assert.Same(second, floor.GetRoomUnder(new Vector3(14f, 0f, 3f)));
         Assert.Equal(-1, floor.GetRoomIndexUnder(new Vector3(50f, 0f, 3f)));
 
+        // The first room's exit sits on its last column: the hero starts turned a quarter right.
+        Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f), floor.GetStartOrientation())) > 0.9999f);
+
         // Joined, the two rooms would be longer (1) than wide (0.4): each keeps a slab of its own, at its centre.
         Assert.Equal(new Vector3(0.5f, 1f, 0.4f), first.GroundBase!.Transform.LocalScale);
         Assert.Equal(new Vector3(0.5f, 1f, 0.4f), second.GroundBase!.Transform.LocalScale);
