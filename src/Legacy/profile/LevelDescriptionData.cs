@@ -9,7 +9,7 @@ namespace ValdorGame;
 /// The level about to be played or being played: which quest of which castle, at which difficulty and in which mode,
 /// with its drops and the player's gear and skills as they stood when it started, and its end-of-level state.
 /// </summary>
-public class LevelDescriptionData : IQuestDataCollection
+public partial class LevelDescriptionData : IQuestDataCollection
 {
     public const float c_defaultDamageVariance = 0.1f;
     private static readonly char[] s_separators = { '|' };
