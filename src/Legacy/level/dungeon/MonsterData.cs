@@ -31,7 +31,15 @@ public class MonsterData
 
     public void ComputeBundle(Dictionary<string, HashSet<string>> soundBundles, HashSet<string> graphicsBundles, HashSet<string> meshBundles)
     {
-        // Skill and talent bundles are added by the skills' own records.
         ScriptableEnemyReference.ComputeBundle(MonsterGUID, soundBundles, graphicsBundles, meshBundles);
+        foreach (string guid in TalentGuids ?? [])
+        {
+            SkillData.ComputeBundle(guid, soundBundles, graphicsBundles, meshBundles);
+        }
+
+        foreach (string guid in SkillGuids ?? [])
+        {
+            SkillData.ComputeBundle(guid, soundBundles, graphicsBundles, meshBundles);
+        }
     }
 }
