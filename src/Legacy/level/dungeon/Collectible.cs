@@ -445,6 +445,7 @@ public class EffectiveCollectible : Collectible
         base.Collect();
         if (FSM?.CollectorTransform?.SceneObject.GetComponentInParent<GameCharacter>(true) is { } character && m_action is not null)
         {
+            character.OnEffectiveCollectible(m_distributorName);
             StartAction(character);
         }
     }
