@@ -137,6 +137,28 @@ public sealed class GameCharacterTests : IDisposable
     }
 
     [Fact]
+    public void TheObstacleIsTheOneFoundAtCreationAndASummonSetUpIsReplacedNotAdded()
+    {
+        var obj = new SceneObject("Golem");
+        obj.SetActive(false);
+        Engine.Navigation.NavObstacle obstacle = obj.AddComponent<Engine.Navigation.NavObstacle>();
+        TestGameCharacter golem = obj.AddComponent<TestGameCharacter>();
+        obj.SetActive(true);
+        Assert.Same(obstacle, golem.Obstacle);
+        Assert.Null(Character().Obstacle);
+
+        int first = 0, second = 0;
+        golem.RegisterOnSetupStatsForSpawnedEntity((_, _, _) => ++first > 0);
+        golem.RegisterOnSetupStatsForSpawnedEntity((_, _, _) => ++second > 0);
+        golem.RegisterOnSetupStatsForSpawnedEntity(null);
+        golem.OnSetupStatsForSpawnedEntity!.Invoke(default, null!, null);
+        Assert.Equal((0, 1), (first, second));
+
+        golem.UnregisterOnSetupStatsForSpawnedEntity();
+        Assert.Null(golem.OnSetupStatsForSpawnedEntity);
+    }
+
+    [Fact]
     public void TheScaledRadiusReadsOnlyTheXScale()
     {
         var scene = new SceneObject("Ogre");
