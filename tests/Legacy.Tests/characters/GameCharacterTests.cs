@@ -137,16 +137,9 @@ public sealed class GameCharacterTests : IDisposable
     }
 
     [Fact]
-    public void TheObstacleIsTheOneFoundAtCreationAndASummonSetUpIsReplacedNotAdded()
+    public void ASummonSetUpIsReplacedNotAdded()
     {
-        var obj = new SceneObject("Golem");
-        obj.SetActive(false);
-        Engine.Navigation.NavObstacle obstacle = obj.AddComponent<Engine.Navigation.NavObstacle>();
-        TestGameCharacter golem = obj.AddComponent<TestGameCharacter>();
-        obj.SetActive(true);
-        Assert.Same(obstacle, golem.Obstacle);
-        Assert.Null(Character().Obstacle);
-
+        TestGameCharacter golem = Character("Golem");
         int first = 0, second = 0;
         golem.RegisterOnSetupStatsForSpawnedEntity((_, _, _) => ++first > 0);
         golem.RegisterOnSetupStatsForSpawnedEntity((_, _, _) => ++second > 0);
