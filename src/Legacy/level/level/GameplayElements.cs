@@ -309,3 +309,24 @@ public class FloorTrigger : ValdorComponentExtended
         return true;
     }
 }
+
+/// <summary>The crowd of the arena: every renderer under it shares the data manager's crowd material.</summary>
+public class PeopleArenaElement : ValdorComponentExtended
+{
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!ValdorDataManager.IsCreated())
+        {
+            return;
+        }
+
+        Engine.Rendering.Material? material = ValdorDataManager.Instance.m_peopleArenaMaterial;
+        var renderers = new List<Engine.Rendering.Renderer>();
+        SceneObject.GetComponentsInChildren(true, renderers);
+        foreach (Engine.Rendering.Renderer renderer in renderers)
+        {
+            renderer.SharedMaterial = material;
+        }
+    }
+}

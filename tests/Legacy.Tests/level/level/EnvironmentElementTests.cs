@@ -79,6 +79,25 @@ public sealed class EnvironmentElementTests : IDisposable
         Assert.Empty(element.m_vfxAlives);
     }
 
+    [Fact]
+    public void TheArenaCrowdSharesTheDataManagersCrowdMaterial()
+    {
+        ValdorDataManager data = new SceneObject("Data").AddComponent<ValdorDataManager>();
+        data.m_peopleArenaMaterial = new Engine.Rendering.Material("Crowd");
+        var crowd = new SceneObject("Crowd");
+        crowd.SetActive(false);
+        var row = new SceneObject("Row");
+        row.Transform.SetParent(crowd.Transform, false);
+        Engine.Rendering.MeshRenderer seat = row.AddComponent<Engine.Rendering.MeshRenderer>();
+        Engine.Rendering.MeshRenderer stand = crowd.AddComponent<Engine.Rendering.MeshRenderer>();
+        crowd.AddComponent<PeopleArenaElement>();
+
+        crowd.SetActive(true);
+
+        Assert.Same(data.m_peopleArenaMaterial, seat.SharedMaterial);
+        Assert.Same(data.m_peopleArenaMaterial, stand.SharedMaterial);
+    }
+
     private static EnvironmentElement Piece(AnimatorController? controller, out SceneObject hand)
     {
         var piece = new SceneObject("Torch");
