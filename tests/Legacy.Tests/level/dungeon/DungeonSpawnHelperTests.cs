@@ -53,6 +53,24 @@ public sealed class DungeonSpawnHelperTests : IDisposable
         Assert.Equal(["growl", "slam"], sounds["sfx"]);
     }
 
+    [Fact]
+    public void StuffedMonstersLoadTheirPetsOnceEachAndEndWhenNothingIsLoading()
+    {
+        new SceneObject("Bundles").AddComponent<ValdorAssetBundleManager>();
+        List<MonsterData?> definitions =
+        [
+            null,
+            new MonsterData { Type = MonsterData.MonsterType.DarkPlayer, PetGuid = "wolf", GearVisualGuids = ["", "look-sword"] },
+            new MonsterData { Type = MonsterData.MonsterType.DarkPlayer, PetGuid = "" },
+        ];
+        var pets = new List<string>();
+
+        System.Collections.IEnumerator routine = MonsterData.LoadStuffedMonsters(definitions, pets);
+
+        Assert.False(routine.MoveNext());
+        Assert.Equal(["wolf"], pets);
+    }
+
     private static SkillData Skill(string action) => new() { m_data = new SkillGameplayData { ActionGUID = action } };
 
     private static ValdorActionData SoundAction(string sound) =>
