@@ -133,6 +133,12 @@ public sealed class Animator : Behaviour, ISlotted
 
     public AnimatorUpdateMode UpdateMode { get; set; } = AnimatorUpdateMode.Normal;
 
+    /// <summary>The skeleton the clips are bound to; kept for the code that sets it (clips move transforms by name here).</summary>
+    public Avatar? Avatar { get; set; }
+
+    /// <summary>Whether clip motion moves the object; kept for the code that sets it (clips never move the root here).</summary>
+    public bool ApplyRootMotion { get; set; }
+
     /// <summary>Parameters of the running controller, as they were when it was assigned.</summary>
     public int ParameterCount => m_declared.Length;
 

@@ -15,6 +15,8 @@ public abstract partial class BaseCharacter
 
     public static ValdorCharacterAction CreateDerivedAction(ValdorActionData data) => new(data);
 
+    public static SkillRuntime CreateDerivedSkillRuntime(ValdorActionData data) => new(data);
+
     /// <summary>A new attack list, one action per attack of the play style, in order.</summary>
     public static void OnWeaponEquipped(PlaystyleData? playstyle, ref List<ValdorCharacterAction> attacks)
     {

@@ -236,10 +236,22 @@ public abstract partial class GameCharacter
         pet.OnFloorLoaded(Transform.Position - (2f * right), Transform.Rotation);
     }
 
-    /// <summary>An extra set-up of the statistics of what this character summons; true when it replaced the default one.</summary>
-    public void RegisterOnSetupStatsForSpawnedEntity(Func<ValdorSpawnParameters, Enemy, GameCharacter?, bool> callback) => m_onSetupStatsForSpawnedEntity += callback;
+    /// <summary>
+    /// The one extra set-up of the statistics of what this character summons (true when it replaced the default one);
+    /// a new one replaces the last, so a summon is never set up twice. None leaves the current one.
+    /// </summary>
+    public void RegisterOnSetupStatsForSpawnedEntity(Func<ValdorSpawnParameters, Enemy, GameCharacter?, bool>? callback)
+    {
+        if (callback is not null)
+        {
+            m_onSetupStatsForSpawnedEntity = callback;
+        }
+    }
 
-    public void UnregisterOnSetupStatsForSpawnedEntity(Func<ValdorSpawnParameters, Enemy, GameCharacter?, bool> callback) => m_onSetupStatsForSpawnedEntity -= callback;
+    public void UnregisterOnSetupStatsForSpawnedEntity() => m_onSetupStatsForSpawnedEntity = null;
+
+    /// <summary>The extra set-up in use; none without one.</summary>
+    public Func<ValdorSpawnParameters, Enemy, GameCharacter?, bool>? OnSetupStatsForSpawnedEntity => m_onSetupStatsForSpawnedEntity;
 
     /// <summary>The dungeon sets up the statistics of an enemy this character summons, with this character as invoker.</summary>
     public void SetupStatsForSpawnedEntity(ValdorSpawnParameters parameters, Enemy summonedEnemy)

@@ -208,6 +208,27 @@ public sealed class CharacterAffixComponentTests : IDisposable
     }
 
     [Fact]
+    public void APotionCollectedByTheCharacterTellsItsAffixesBeforeItsActionRuns()
+    {
+        var perk = new TestAffixDefinition("collector", [AffixActivationEvent.OnEffectiveCollectible], 0f);
+        Plug(perk);
+        var obj = new SceneObject("Potion");
+        var contents = new SceneObject("Contents");
+        contents.Transform.SetParent(obj.Transform, false);
+        EffectiveCollectible potion = obj.AddComponent<EffectiveCollectible>();
+        potion.m_contentsRoot = contents.Transform;
+        potion.Initialize();
+        potion.SetupAction(new ValdorActionData { Name = "Mend", m_effect = new DespawnEffect(), m_animationCustomDuration = 0.5f });
+        potion.Reset(System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitX, "Potions", -1f, null, false);
+        potion.StartCollectingWithTransform(m_hero.Transform);
+
+        potion.Collect();
+
+        Assert.Equal([true], perk.Effect.Starts);
+        Assert.True(potion.m_IsActionStarted);
+    }
+
+    [Fact]
     public void CollectingAnEffectiveCollectibleStartsTheAffixesListeningToIt()
     {
         var perk = new TestAffixDefinition("collector", [AffixActivationEvent.OnEffectiveCollectible], 0f);

@@ -137,6 +137,21 @@ public sealed class GameCharacterTests : IDisposable
     }
 
     [Fact]
+    public void ASummonSetUpIsReplacedNotAdded()
+    {
+        TestGameCharacter golem = Character("Golem");
+        int first = 0, second = 0;
+        golem.RegisterOnSetupStatsForSpawnedEntity((_, _, _) => ++first > 0);
+        golem.RegisterOnSetupStatsForSpawnedEntity((_, _, _) => ++second > 0);
+        golem.RegisterOnSetupStatsForSpawnedEntity(null);
+        golem.OnSetupStatsForSpawnedEntity!.Invoke(default, null!, null);
+        Assert.Equal((0, 1), (first, second));
+
+        golem.UnregisterOnSetupStatsForSpawnedEntity();
+        Assert.Null(golem.OnSetupStatsForSpawnedEntity);
+    }
+
+    [Fact]
     public void TheScaledRadiusReadsOnlyTheXScale()
     {
         var scene = new SceneObject("Ogre");

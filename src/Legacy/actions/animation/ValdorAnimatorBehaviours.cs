@@ -22,6 +22,7 @@ public static class ValdorAnimatorBehaviours
         StateBehaviours.Register(nameof(ValdorSetNormalizedTime), static () => new ValdorSetNormalizedTime());
         StateBehaviours.Register(nameof(ValdorStateCompleteNotifier), static () => new ValdorStateCompleteNotifier());
         StateBehaviours.Register(nameof(ValdorActionStateCompleteNotifier), static () => new ValdorActionStateCompleteNotifier());
+        StateBehaviours.Register(nameof(ValdorStatePercentageNotifier), static () => new ValdorStatePercentageNotifier());
         foreach (string state in s_stateNames)
         {
             StateBehaviours.Register(nameof(ValdorSetNormalizedTime) + ":" + state, () => new ValdorSetNormalizedTime { m_stateName = state });

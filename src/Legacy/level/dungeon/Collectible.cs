@@ -61,8 +61,23 @@ public class Collectible : PoolElement
 
     public CollectibleStates State => FSM is null ? CollectibleStates.None : (CollectibleStates)FSM.State;
 
-    /// <summary>Who auto-collects it: the human player.</summary>
-    public virtual Transform? Gatherer =>
+    /// <summary>Who auto-collects it: the human player's pet, or the player when it has none.</summary>
+    public virtual Transform? Gatherer
+    {
+        get
+        {
+            if (HumanPlayerTransform is not { } player)
+            {
+                return null;
+            }
+
+            PetCharacter? pet = ValdorGameEntitiesManager.Instance.m_humanPlayer!.PetInstance;
+            return pet is not null && Engine.SceneGraph.EngineObjectExtensions.IsAlive(pet) ? pet.Transform : player;
+        }
+    }
+
+    /// <summary>The living human player's transform; none without one.</summary>
+    protected static Transform? HumanPlayerTransform =>
         ValdorGameEntitiesManager.IsCreated() && ValdorGameEntitiesManager.Instance.m_humanPlayer is { } hero && Engine.SceneGraph.EngineObjectExtensions.IsAlive(hero) ? hero.Transform : null;
 
     public void SetCollectDuration(float duration) => m_collectDuration = duration;
@@ -430,6 +445,7 @@ public class EffectiveCollectible : Collectible
         base.Collect();
         if (FSM?.CollectorTransform?.SceneObject.GetComponentInParent<GameCharacter>(true) is { } character && m_action is not null)
         {
+            character.OnEffectiveCollectible(m_distributorName);
             StartAction(character);
         }
     }
@@ -488,7 +504,7 @@ public class EffectiveCollectible : Collectible
     }
 
     /// <summary>The human player's own transform.</summary>
-    public override Transform? Gatherer => base.Gatherer;
+    public override Transform? Gatherer => HumanPlayerTransform;
 }
 
 /// <summary>A time orb of the time-attack mode: collecting it takes its distributor's seconds off the game's clock.</summary>

@@ -123,6 +123,16 @@ public class DungeonSpawnHelper
 
     public void SetValueForApplyDifficultyMultiplier(bool value) => m_applyDifficultyMultiplier = value;
 
+    /// <summary>A summon copies its invoker's statistics.</summary>
+    public static void SetupSpawnedEntity_UseSpawnerStats(Enemy enemy, GameCharacterInfo? invokerInfo, ValdorSpawnParameters parameters, List<CustomStats> extraStats,
+        RuntimeDamageTypeStatsDictionary damageStats, List<(GameStats Stat, float Value)> clamps) =>
+        enemy.SetupStats_HardSet(invokerInfo, parameters.StatsFromSpawner, extraStats, damageStats, clamps);
+
+    /// <summary>An enemy takes its statistics from its power factor, with no base damage reduction.</summary>
+    public static void SetupSpawnedEntity_Default(Enemy enemy, List<CustomStats> extraStats, RuntimeDamageTypeStatsDictionary damageStats, float powerFactor,
+        List<(GameStats Stat, float Value)> clamps, bool applyDifficultyMultiplier, bool overrideStr, float strValue, bool overrideHp, float hpValue) =>
+        enemy.SetupPowerFactor(powerFactor, 1f, extraStats, damageStats, clamps, applyDifficultyMultiplier, overrideStr, strValue, overrideHp, hpValue);
+
     public void OverrideAverageDps(float value) => m_averageDPS_Computed = value;
 
     public bool TryGetMonsterData(string tag, out MonsterData? data) => m_monsterDefs.TryGetValue(tag, out data);
@@ -349,7 +359,7 @@ public class DungeonSpawnHelper
                     extraStats.Add(new CustomStats(GameStats.STR, strengthValue, false));
                 }
 
-                enemy.SetupStats_HardSet(invoker.CharacterInfo, parameters.StatsFromSpawner, extraStats, damageStats, clamps);
+                SetupSpawnedEntity_UseSpawnerStats(enemy, invoker.CharacterInfo, parameters, extraStats, damageStats, clamps);
             }
             else
             {
@@ -363,7 +373,7 @@ public class DungeonSpawnHelper
                     strengthValue = m_mob_strComputed;
                 }
 
-                enemy.SetupPowerFactor(powerFactor, 1f, extraStats, damageStats, clamps, m_applyDifficultyMultiplier && !parameters.IgnoreDifficultyMultiplier,
+                SetupSpawnedEntity_Default(enemy, extraStats, damageStats, powerFactor, clamps, m_applyDifficultyMultiplier && !parameters.IgnoreDifficultyMultiplier,
                     strengthValue > 0f, strengthValue, healthValue > 0f, healthValue);
             }
         }

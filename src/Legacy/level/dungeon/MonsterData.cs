@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace ValdorGame;
 
 /// <summary>A monster definition held by tag; the tag also names the pool that spawns it.</summary>
@@ -29,9 +31,56 @@ public class MonsterData
         DarkPlayer = 1,
     }
 
+    /// <summary>Loads the pets and gear looks the dark players among the definitions wear, then waits while those loaders load.</summary>
+    public static IEnumerator LoadStuffedMonsters(List<MonsterData?> definitions, List<string> petsLoaded)
+    {
+        ArgumentNullException.ThrowIfNull(definitions);
+        ArgumentNullException.ThrowIfNull(petsLoaded);
+        ValdorAssetBundleManager? bundles = ValdorAssetBundleManager.Instance;
+        foreach (MonsterData? definition in definitions)
+        {
+            if (definition is null)
+            {
+                continue;
+            }
+
+            if (!string.IsNullOrEmpty(definition.PetGuid))
+            {
+                bundles?.PetsDataLoader?.LoadAsset(definition.PetGuid, ValdorAssetBundleLoader<PetData>.c_defaultAssetName);
+                petsLoaded.Add(definition.PetGuid);
+            }
+
+            foreach (string guid in definition.GearVisualGuids ?? [])
+            {
+                if (!string.IsNullOrEmpty(guid))
+                {
+                    StuffVisual.GetOrLoadStuffVisual(guid, StuffVisual.CallOrigin.DarkPlayer, null, GearType.Max);
+                }
+            }
+        }
+
+        while (bundles?.PetsDataLoader is { IsLoading: true })
+        {
+            yield return null;
+        }
+
+        while (bundles?.StuffVisualsLoader is { IsLoading: true })
+        {
+            yield return null;
+        }
+    }
+
     public void ComputeBundle(Dictionary<string, HashSet<string>> soundBundles, HashSet<string> graphicsBundles, HashSet<string> meshBundles)
     {
-        // Skill and talent bundles are added by the skills' own records.
         ScriptableEnemyReference.ComputeBundle(MonsterGUID, soundBundles, graphicsBundles, meshBundles);
+        foreach (string guid in TalentGuids ?? [])
+        {
+            SkillData.ComputeBundle(guid, soundBundles, graphicsBundles, meshBundles);
+        }
+
+        foreach (string guid in SkillGuids ?? [])
+        {
+            SkillData.ComputeBundle(guid, soundBundles, graphicsBundles, meshBundles);
+        }
     }
 }

@@ -37,6 +37,10 @@ public partial class EmptyValdorLevel : ValdorComponentExtended
     public SceneObject? m_landmarksContainer;
     public ValdorFloor? m_currentFloor;
     public uint m_baseXPReward;
+    public List<DungeonAffixDefinition>? m_dungeonModifiers;
+
+    /// <summary>Per modifier, its parameter overrides.</summary>
+    public List<List<AffixDataParameterOverride>>? m_dungeonModifiersParameterOverrides;
     public ComposedVfx? m_floorEntranceVfx;
     public ComposedVfx? m_floorExitVfx;
     public int[]? m_mapIndexCurrentFloorToRandomizeIndexFloor;
@@ -72,6 +76,10 @@ public partial class EmptyValdorLevel : ValdorComponentExtended
     }
 
     public PresetInfo? Preset => m_presetVariationInfo?.Preset;
+
+    public List<DungeonAffixDefinition>? DungeonModifiers => m_dungeonModifiers;
+
+    public List<List<AffixDataParameterOverride>>? DungeonModifiersParameterOverrides => m_dungeonModifiersParameterOverrides;
 
     public float DifficultyLevel
     {

@@ -1,4 +1,7 @@
+using System.Numerics;
+using Engine.Animation;
 using Engine.Physics;
+using Engine.SceneGraph;
 using Skarn;
 
 using ValdorGame.Vfx;
@@ -22,8 +25,141 @@ public class EnvironmentElement : ValdorComponentExtended
 {
     public EnvironmentInfo? Info;
     public HashSet<Skarn.InstanceId> m_vfxAlives = new();
+    public Dictionary<AnimationVfxInfo, DataVfx>? m_vfxFromAnimationInfo;
+    public Dictionary<AnimationVfxInfo, Skarn.InstanceId>? m_loopingAnimationVfx;
+    public VfxIdCompleteFunc? m_onVfxCompletion;
+    public HashSet<SceneObject>? m_templatesAvailable;
+
+    private const int VfxPoolStartSize = 8;
+    private const int VfxPoolMaxSize = 5;
+
+    /// <summary>Prepares the pools and attach points of every effect the piece's animation clips name.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        if (GetComponent<Animator>() is not { } animator)
+        {
+            return;
+        }
+
+        if (animator.Controller is not { } controller)
+        {
+            World.Destroy(animator);
+            return;
+        }
+
+        m_vfxFromAnimationInfo = new Dictionary<AnimationVfxInfo, DataVfx>();
+        m_loopingAnimationVfx = new Dictionary<AnimationVfxInfo, Skarn.InstanceId>();
+        m_vfxAlives = new HashSet<Skarn.InstanceId>();
+        m_onVfxCompletion = OnVfxCompleted;
+        m_templatesAvailable = new HashSet<SceneObject>();
+        foreach (AnimationClip clip in controller.AnimationClips)
+        {
+            foreach (AnimationEvent animationEvent in clip.Events)
+            {
+                if (animationEvent.Function == nameof(StartAnimationVfx))
+                {
+                    PrepareTemplate(animationEvent.ObjectParameter as SceneObject);
+                }
+                else if (animationEvent.Function == nameof(StartAnimationVfxOnBone))
+                {
+                    PrepareBoneVfx(animationEvent.ObjectParameter as AnimationVfxInfo);
+                }
+            }
+        }
+    }
+
+    private void PrepareTemplate(SceneObject? template)
+    {
+        if (template is null || m_templatesAvailable!.Contains(template) || !VfxLodComponent.IsDeviceSupported(template))
+        {
+            return;
+        }
+
+        m_templatesAvailable.Add(template);
+        CreatePool(template);
+    }
+
+    private void PrepareBoneVfx(AnimationVfxInfo? info)
+    {
+        if (info is null || m_vfxFromAnimationInfo!.ContainsKey(info) || info.m_vfx.m_fxObject is not { } template || !VfxLodComponent.IsDeviceSupported(template))
+        {
+            return;
+        }
+
+        m_templatesAvailable!.Add(template);
+        Transform target = info.m_vfx.m_isAttached ? TransformDeepChildExtension.GetAttachTransform(Transform, info.m_vfx.m_boneName) ?? Transform : Transform;
+        m_vfxFromAnimationInfo[info] = new DataVfx(Attach(target), new VfxParamColor(info.m_vfx.m_useCustomStartColor, info.m_vfx.m_startColor));
+        CreatePool(template);
+    }
+
+    private static void CreatePool(SceneObject template) =>
+        ValdorGamePoolManager._CreateVFXPoolIfNeeded(template, PoolFillStrategy.Extend_Double, VfxPoolStartSize, VfxPoolMaxSize, PoolEmptyError.Nothing);
+
+    private static VfxParamAttach Attach(Transform target) =>
+        new(true, VfxParamAttach.TypeAttach.AttachToTargetWithLocalBounds, target, default, VfxParamAttach.TypePosition.LocalPosition, Vector3.Zero,
+            VfxParamAttach.TypeRotation.LocalRotation, Quaternion.Identity, false, 1f);
+
+    /// <summary>Animation event: plays one of the piece's prepared effects on the piece.</summary>
+    public void StartAnimationVfx(SceneObject? template)
+    {
+        if (template is null || m_templatesAvailable is null || !m_templatesAvailable.Contains(template) || !MainProcess.IsCreated()
+            || ValdorGamePoolManager.GetFreeElement<VfxComponentBase>(template, null) is not { } vfx)
+        {
+            return;
+        }
+
+        m_vfxAlives.Add(VfxManager.Instance.ActivateVfx(vfx, m_onVfxCompletion, VfxCompletionAction.BackToPoolOrDisable, Attach(Transform), default, default));
+    }
+
+    /// <summary>Animation event: plays a bone effect; a looping one already running for the same info is left alone.</summary>
+    public void StartAnimationVfxOnBone(AnimationVfxInfo? info)
+    {
+        if (info?.m_vfx.m_fxObject is not { } template || m_templatesAvailable is null || !m_templatesAvailable.Contains(template))
+        {
+            return;
+        }
+
+        bool looping = info.m_vfx.m_isLooping;
+        if ((looping && m_loopingAnimationVfx!.ContainsKey(info)) || !m_vfxFromAnimationInfo!.TryGetValue(info, out DataVfx data) || !MainProcess.IsCreated()
+            || ValdorGamePoolManager.GetFreeElement<ComposedVfx>(template, null) is not { } vfx)
+        {
+            return;
+        }
+
+        Skarn.InstanceId id = VfxManager.Instance.ActivateVfx(vfx, m_onVfxCompletion, VfxCompletionAction.BackToPoolOrDisable, data.ParamAttach, data.ParamColor, default);
+        m_vfxAlives.Add(id);
+        if (looping)
+        {
+            m_loopingAnimationVfx![info] = id;
+        }
+    }
+
+    /// <summary>Animation event: ends the looping bone effect of the info.</summary>
+    public void EndAnimationVfxOnBone(AnimationVfxInfo? info)
+    {
+        if (info is null || m_loopingAnimationVfx is null || !m_loopingAnimationVfx.TryGetValue(info, out Skarn.InstanceId id) || !m_vfxFromAnimationInfo!.ContainsKey(info))
+        {
+            return;
+        }
+
+        if (id.IsValid() && MainProcess.IsCreated())
+        {
+            VfxManager.Instance.SoftEndVfx(id, true, null, false);
+        }
+
+        m_loopingAnimationVfx.Remove(info);
+        m_vfxAlives.Remove(id);
+    }
 
     public void OnVfxCompleted(Skarn.InstanceId id) => m_vfxAlives.Remove(id);
+
+    /// <summary>The attach and colour an animation effect is started with.</summary>
+    public readonly struct DataVfx(VfxParamAttach paramAttach, VfxParamColor paramColor)
+    {
+        public readonly VfxParamAttach ParamAttach = paramAttach;
+        public readonly VfxParamColor ParamColor = paramColor;
+    }
 }
 
 /// <summary>An ambient effect placed in a room by the level.</summary>
@@ -171,5 +307,26 @@ public class FloorTrigger : ValdorComponentExtended
         Enabled = false;
         usedOnceAlready = true;
         return true;
+    }
+}
+
+/// <summary>The crowd of the arena: every renderer under it shares the data manager's crowd material.</summary>
+public class PeopleArenaElement : ValdorComponentExtended
+{
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!ValdorDataManager.IsCreated())
+        {
+            return;
+        }
+
+        Engine.Rendering.Material? material = ValdorDataManager.Instance.m_peopleArenaMaterial;
+        var renderers = new List<Engine.Rendering.Renderer>();
+        SceneObject.GetComponentsInChildren(true, renderers);
+        foreach (Engine.Rendering.Renderer renderer in renderers)
+        {
+            renderer.SharedMaterial = material;
+        }
     }
 }

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Diagnostics;
+using Engine.Effects;
+using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.SceneGraph;
@@ -14,12 +17,28 @@ namespace ValdorGame;
 /// </summary>
 public abstract partial class RewardingProp : PoolElement, ITrackedObject, IValdorTargetable, IGameCharacterInfo
 {
+    public static int ALPHA_ID = -1;
+    public static readonly int IS_ACTIVATED_BOOL = Animator.StringToHash("IsActivated");
+
     public float m_animationDropTime = 0.3f;
     public bool m_fadeOnActivation = true;
+    public SceneObject? m_idleParticleTemplate;
+    public SceneObject? m_activationParticleTemplate;
+    public SoundData? m_ActivationSFX;
+    public SoundData? m_sfxDropCard;
+    public SoundData? m_sfxDropDefault;
     public bool m_hasBeenInteracted;
     public GameplayElementType m_dropSourceType;
+    public SceneObject? m_idleParticleObject;
+    public ParticleEmitter[] m_idleParticleArray = [];
+    public SceneObject? m_activationParticleObject;
+    public ParticleEmitter[] m_activationParticleArray = [];
+    public IValdorTargetable? m_targetable;
     public Renderer? m_renderer;
+    public Animator? m_animator;
     public Collider? m_collisionBox;
+    public NavObstacle? m_navMeshObstacle;
+    public AudioComponent? m_AudioComponent;
     public float m_aiPriorityFactor = 20f;
     public DropSource m_dropSource = new();
     public float m_fadeAnimationDuration = 0.15f;
@@ -30,6 +49,9 @@ public abstract partial class RewardingProp : PoolElement, ITrackedObject, IVald
     public bool m_waitingForParticlesToEnd;
     public float m_radius;
     public Action? onStartDelegate;
+    public Action? m_delegateUpdateSfx_Core;
+    public Action? m_delegateUpdateSfx_Empty;
+    public Action? m_redirectUpdateSfx;
 
     private static readonly List<Vector3> s_destinationPositions = new();
     private readonly HashSet<IValdorTargetable> m_targetedBy = new();
@@ -55,6 +77,11 @@ public abstract partial class RewardingProp : PoolElement, ITrackedObject, IVald
     {
         base.Awake();
         OnCreate();
+        if (ALPHA_ID == -1)
+        {
+            ALPHA_ID = Shader.PropertyToID("_Alpha");
+        }
+
         if (ValdorDataManager.IsCreated())
         {
             ValdorDataManager data = ValdorDataManager.Instance;
@@ -69,7 +96,73 @@ public abstract partial class RewardingProp : PoolElement, ITrackedObject, IVald
             m_radius = MathF.Max(size.X, size.Z) * 0.5f;
         }
 
+        m_targetable = this;
         m_collisionBox = GetComponent<Collider>();
+        m_navMeshObstacle = GetComponent<NavObstacle>();
+        m_animator = GetComponent<Animator>();
+
+        // The per-frame sound update is chosen once: a prop without sounds has nothing to update.
+        m_delegateUpdateSfx_Empty = static () => { };
+        if (m_ActivationSFX is not null || m_sfxDropCard is not null || m_sfxDropDefault is not null)
+        {
+            m_AudioComponent = new GameAudioComponent(Transform);
+            m_delegateUpdateSfx_Core = m_AudioComponent.ManualUpdate;
+            m_redirectUpdateSfx = m_delegateUpdateSfx_Core;
+        }
+        else
+        {
+            m_redirectUpdateSfx = m_delegateUpdateSfx_Empty;
+        }
+
+        (m_idleParticleObject, m_idleParticleArray) = InstantiateParticles(m_idleParticleTemplate);
+        (m_activationParticleObject, m_activationParticleArray) = InstantiateParticles(m_activationParticleTemplate);
+        Play(m_idleParticleArray);
+    }
+
+    private (SceneObject? Instance, ParticleEmitter[] Emitters) InstantiateParticles(SceneObject? template)
+    {
+        if (template is null || !VfxLodComponent.IsDeviceSupported(template))
+        {
+            return (null, []);
+        }
+
+        SceneObject instance = World.Instantiate(template, Transform);
+        var emitters = new List<ParticleEmitter>();
+        instance.GetComponentsInChildren(true, emitters);
+        return (instance, [.. emitters]);
+    }
+
+    private static void Play(ParticleEmitter[] emitters)
+    {
+        foreach (ParticleEmitter emitter in emitters)
+        {
+            emitter.Play(false);
+        }
+    }
+
+    private static void Stop(ParticleEmitter[] emitters, bool clear)
+    {
+        foreach (ParticleEmitter emitter in emitters)
+        {
+            emitter.Stop(false);
+            if (clear)
+            {
+                emitter.Clear(false);
+            }
+        }
+    }
+
+    private bool AnyActivationParticleAlive()
+    {
+        foreach (ParticleEmitter emitter in m_activationParticleArray)
+        {
+            if (emitter.IsAlive(false))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The concrete kind sets its drop source type here.</summary>
@@ -116,9 +209,38 @@ public abstract partial class RewardingProp : PoolElement, ITrackedObject, IVald
             m_collisionBox.Enabled = true;
         }
 
+        if (m_navMeshObstacle is not null)
+        {
+            m_navMeshObstacle.Enabled = true;
+        }
+
         if (m_renderer is not null && m_baseMaterial is not null)
         {
             m_renderer.SharedMaterial = m_baseMaterial;
+        }
+
+        Play(m_idleParticleArray);
+        Stop(m_activationParticleArray, clear: false);
+        if (m_animator is not null)
+        {
+            if (m_animator.HasParameter(IS_ACTIVATED_BOOL))
+            {
+                m_animator.SetBool(IS_ACTIVATED_BOOL, false);
+            }
+
+            var percentageNotifiers = new List<ValdorStatePercentageNotifier>();
+            m_animator.GetBehaviours(percentageNotifiers);
+            foreach (ValdorStatePercentageNotifier notifier in percentageNotifiers)
+            {
+                notifier.SetupPercentageEvent(m_animationDropTime, DropAnimationEvent);
+            }
+
+            var completeNotifiers = new List<ValdorStateCompleteNotifier>();
+            m_animator.GetBehaviours(completeNotifiers);
+            foreach (ValdorStateCompleteNotifier notifier in completeNotifiers)
+            {
+                notifier.StateCompleteFct = EndAnimationEvent;
+            }
         }
     }
 
@@ -141,6 +263,19 @@ public abstract partial class RewardingProp : PoolElement, ITrackedObject, IVald
         }
 
         ValdorTargetManager.UnregisterTargetable(this);
+        if (m_animator is not null && m_animator.HasParameter(IS_ACTIVATED_BOOL))
+        {
+            m_animator.SetBool(IS_ACTIVATED_BOOL, true);
+        }
+
+        if (m_navMeshObstacle is not null)
+        {
+            m_navMeshObstacle.Enabled = false;
+        }
+
+        Stop(m_idleParticleArray, clear: true);
+        Play(m_activationParticleArray);
+        PlaySound(m_ActivationSFX);
         GameEventSystem.OnPropsActivated(GetRewardingPropType());
     }
 
@@ -157,6 +292,8 @@ public abstract partial class RewardingProp : PoolElement, ITrackedObject, IVald
             return;
         }
 
+        bool holdsCard = m_dropSource.DropsPack?.Drops?.Exists(static d => d.GetDropCategory() is DropCategory.Item or DropCategory.Iron) ?? false;
+        PlaySound(holdsCard ? m_sfxDropCard : m_sfxDropDefault);
         s_destinationPositions.Clear();
         NavMeshPlacementUtilities.ComputeSurroundingPositionsInNavmesh(s_destinationPositions, count, Transform.Position);
         if (m_dropSource.DropsPack is { } pack && ValdorGameSystem.IsCreated())
@@ -186,18 +323,49 @@ public abstract partial class RewardingProp : PoolElement, ITrackedObject, IVald
 
     public virtual void ManualUpdate()
     {
-        if (!m_isFading)
+        if (m_isFading)
         {
+            m_fadeAnimationTimer += FrameClock.DeltaTime;
+            float t = MathF.Min(m_fadeAnimationTimer / m_fadeAnimationDuration, 1f);
+            m_fadeMaterial?.SetFloat("_Alpha", 1f - t);
+            if (t >= 1f)
+            {
+                m_isFading = false;
+                OnEndFade();
+            }
+        }
+        else if (m_waitingForParticlesToEnd && !AnyActivationParticleAlive())
+        {
+            m_waitingForParticlesToEnd = false;
+            ReturnToPool();
+        }
+
+        m_redirectUpdateSfx?.Invoke();
+    }
+
+    /// <summary>The fade is over: back to the pool, once the opening particles have died out.</summary>
+    public void OnEndFade()
+    {
+        if (AnyActivationParticleAlive())
+        {
+            m_waitingForParticlesToEnd = true;
             return;
         }
 
-        m_fadeAnimationTimer += FrameClock.DeltaTime;
-        float t = MathF.Min(m_fadeAnimationTimer / m_fadeAnimationDuration, 1f);
-        m_fadeMaterial?.SetFloat("_Alpha", 1f - t);
-        if (t >= 1f)
+        ReturnToPool();
+    }
+
+    public override void ReturnToPool()
+    {
+        m_AudioComponent?.StopSoft();
+        base.ReturnToPool();
+    }
+
+    private void PlaySound(SoundData? sound)
+    {
+        if (sound is not null)
         {
-            m_isFading = false;
-            ReturnToPool();
+            m_AudioComponent?.Play(sound);
         }
     }
 
@@ -227,7 +395,9 @@ public abstract partial class RewardingProp : PoolElement, ITrackedObject, IVald
     {
     }
 
-    public AudioComponent? AudioComponent => null;
+    public AudioComponent? AudioComponent => m_AudioComponent;
+
+    public NavObstacle? Obstacle => m_navMeshObstacle;
 
     public float UnscaledRadius => m_radius;
 

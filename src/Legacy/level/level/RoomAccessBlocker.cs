@@ -18,6 +18,7 @@ public class RoomAccessBlocker : ValdorComponentExtended
     public bool m_isTransitioning;
     public string m_arenaLayerMask = "Physics_Environment";
     public ComposedVfx? m_doorOpeningVfx;
+    public Skarn.InstanceId m_doorOpeningVfxId = Skarn.InstanceId.Invalid;
     public BoxCollider? m_collider;
     public Vector3 m_colliderSize;
     public bool m_featureEnable;
@@ -31,6 +32,18 @@ public class RoomAccessBlocker : ValdorComponentExtended
         m_doorOpeningVfx = GetComponentInChildren<ComposedVfx>(true);
         SceneObject.SetActive(false);
         m_featureEnable = FeaturesConfiguration.OnlineData?.TmpFeaturesConfig?.EnableChangeColliderSizeOnDoor ?? false;
+    }
+
+    /// <summary>The opening effect stays on the ground where the door stands, whatever height the door is at.</summary>
+    protected override void Start()
+    {
+        base.Start();
+        if (m_doorOpeningVfx is not null)
+        {
+            m_doorOpeningVfx.Transform.SetParent(Transform.Parent, true);
+            Vector3 position = m_doorOpeningVfx.Transform.Position;
+            m_doorOpeningVfx.Transform.Position = new Vector3(position.X, 0f, position.Z);
+        }
     }
 
     public void SetPosition(float y)
@@ -58,6 +71,8 @@ public class RoomAccessBlocker : ValdorComponentExtended
             m_collider.Size = new Vector3(m_colliderSize.X, 2f * m_colliderSize.Y, m_colliderSize.Z);
         }
 
+        PlayOpeningVfx();
+
         if (IsArena && Layers.NameToIndex(m_arenaLayerMask) is >= 0 and int layer)
         {
             SceneObject.Layer = layer;
@@ -80,6 +95,8 @@ public class RoomAccessBlocker : ValdorComponentExtended
         {
             m_collider.Size = m_colliderSize;
         }
+
+        PlayOpeningVfx();
     }
 
     public override void ManualUpdate()
@@ -96,6 +113,7 @@ public class RoomAccessBlocker : ValdorComponentExtended
         if (t is 0f or 1f)
         {
             m_isTransitioning = false;
+            EndOpeningVfx();
             if (t == 0f)
             {
                 SceneObject.SetActive(false);
@@ -108,6 +126,24 @@ public class RoomAccessBlocker : ValdorComponentExtended
     public bool IsClosed() => SceneObject.ActiveSelf;
 
     public bool IsFullyClosed() => SceneObject.ActiveSelf && !m_isTransitioning;
+
+    private void PlayOpeningVfx()
+    {
+        if (m_doorOpeningVfx is not null && MainProcess.IsCreated())
+        {
+            m_doorOpeningVfxId = VfxManager.Instance.ActivateVfx(m_doorOpeningVfx, null, VfxCompletionAction.BackToPoolOrDisable, default, default, default);
+        }
+    }
+
+    private void EndOpeningVfx()
+    {
+        if (m_doorOpeningVfxId.IsValid() && MainProcess.IsCreated() && !VfxManager.Instance.IsVfxFinishedCorrectly(m_doorOpeningVfxId, false))
+        {
+            VfxManager.Instance.SoftEndVfx(m_doorOpeningVfxId, false, null, false);
+        }
+
+        m_doorOpeningVfxId = Skarn.InstanceId.Invalid;
+    }
 
     private static bool IsArena => ValdorBaseGame.IsCreated() && ValdorBaseGame.Instance.m_gameMode == GameModes.Arena;
 }

@@ -158,15 +158,15 @@ public partial class ValdorFloor : ValdorComponentExtended
 
     public Vector3 GetStartPosition() => FloorEntrance?.Transform.Position ?? Vector3.Zero;
 
-    /// <summary>Faces away from the entrance, towards the inside of the first room.</summary>
+    /// <summary>The turn the room builder gives the first room's exit tile; none without a first room or its exit.</summary>
     public Quaternion GetStartOrientation()
     {
-        if (m_rooms.Count == 0 || FloorEntrance is not { } entrance)
+        if (m_rooms.Count == 0 || m_rooms[0].RoomExit is not { } exit)
         {
             return Quaternion.Identity;
         }
 
-        return entrance.Transform.Rotation;
+        return RoomEnvironmentBuilder.FindOrientation(m_rooms[0].RoomInfo, exit.TileIndex);
     }
 
     public void SetFloorExitTrigger()

@@ -31,7 +31,10 @@ public class ValdorLevel : EmptyValdorLevel
             return;
         }
 
-        m_difficultymultiplier = quest.IsTutoDungeon && description.Difficulty == 0 ? 0.3f : m_difficultymultiplier;
+        quest = description.LoadQuest() ?? quest;
+        m_difficultymultiplier = quest.IsTutoDungeon && description.Difficulty == 0 ? 0.3f : description.DifficultyMultiplier;
+        m_dungeonModifiers = description.m_dungeonAffixes;
+        m_dungeonModifiersParameterOverrides = description.GetDungeonAffixParameterOverrides();
         m_eventModeLogicParameters = description.GetEventModeLogicParameters();
         if (m_eventModeLogicParameters is { } parameters && (parameters.m_survivalParameters is not null || parameters.m_worldBossParameters is not null))
         {
@@ -39,6 +42,15 @@ public class ValdorLevel : EmptyValdorLevel
         }
 
         m_difficultyLevel = description.GetDifficultyLevel();
+        QuestDifficultyData?[] difficulties = quest.GetDifficultiesDatas();
+        int difficulty = (int)description.Difficulty;
+        m_baseXPReward = difficulty >= 0 && difficulty < difficulties.Length ? difficulties[difficulty]?.BaseXPReward ?? 0u : 0u;
+        if (MainProcess.IsCreated() && MainProcess.Instance.IsNormalFlow)
+        {
+            m_presetVariationInfo = quest.PresetVariationInfo;
+            m_dungeonInfo = quest.DungeonInfo_;
+        }
+
         m_superdropSpawner = quest.SuperdropSpawner;
         m_castlDifficulty = description.Difficulty;
         m_questIndex = description.QuestIndex;
@@ -51,7 +63,7 @@ public class ValdorLevel : EmptyValdorLevel
     public override void ManualStart()
     {
         InitializeDungeonData();
-        FloorSelectionFlag flags = 0;
+        FloorSelectionFlag flags = ValdorGlobalData.IsCreated() && ValdorGlobalData.Instance.CurrentLevelDesc is { } description ? description.FloorSelectionFlags : 0;
         CreateDungeon(0, false, flags);
     }
 

@@ -337,18 +337,32 @@ public partial class ValdorRoom : ValdorComponentExtended
         SceneObject door = ObjectHelpers.InstanciateTemplate(preset.Door, marker.Transform.Position, rotation)!;
         BoxCollider collider = door.GetComponent<BoxCollider>() ?? door.AddComponent<BoxCollider>();
         Vector3 tile = TileSize;
-        float height = door.GetComponent<Renderer>() is { } renderer ? renderer.Bounds.Size.Y : 0f;
-        collider.Size = new Vector3(2f * tile.X, MathF.Max(height, 5f), 0.5f * tile.Z);
+        collider.Size = ComputeDoorColliderSize(door, tile);
         RoomAccessBlocker blocker = door.AddComponent<RoomAccessBlocker>();
+        door.Layer = ValdorGlobals.GetEnvironmentExcludePlayerCollisionLayer();
         door.Transform.SetParent(Transform, true);
         blocker.SetBlockerType(isEntrance, tile);
+        ApplyMaterial(door);
+
+        m_roomAccessBlockers.Add(door);
+        return blocker;
+    }
+
+    /// <summary>Two tiles wide, half a tile deep, and at least 5 high (the door's own height when taller).</summary>
+    public static Vector3 ComputeDoorColliderSize(SceneObject door, Vector3 tile)
+    {
+        ArgumentNullException.ThrowIfNull(door);
+        float height = door.GetComponent<Renderer>() is { } renderer ? renderer.Bounds.Size.Y : 0f;
+        return new Vector3(2f * tile.X, MathF.Max(height, 5f), 0.5f * tile.Z);
+    }
+
+    /// <summary>Dresses a door in the preset's shadow-casting environment materials.</summary>
+    public static void ApplyMaterial(SceneObject door)
+    {
         if (ValdorDataManager.IsCreated())
         {
             PresetInfo.ApplyMaterials(ValdorDataManager.Instance, ValdorMaterialAlias.Environment, true, door);
         }
-
-        m_roomAccessBlockers.Add(door);
-        return blocker;
     }
 
     public void ComputeBounds()

@@ -4,7 +4,7 @@ using Skarn;
 namespace ValdorGame;
 
 /// <summary>One dungeon of a story castle: its element, objectives, super-drop spawner and per-difficulty data.</summary>
-public class QuestData : ValdorDataAsset
+public partial class QuestData : ValdorDataAsset
 {
     public static readonly string[] ObjectivesLocalizationId = { "Popup_Crown_1", "Popup_Crown_4", "Popup_Crown_5" };
     public static readonly string[] ObjectivesLocalizationParameters = { "", "", "time" };

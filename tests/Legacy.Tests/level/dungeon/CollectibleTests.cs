@@ -144,6 +144,22 @@ public sealed class CollectibleTests : IDisposable
         Assert.Equal(2, m_collected.Count);
     }
 
+    [Fact]
+    public void LootFliesToThePlayersPetOrToThePlayerWithoutOneWhileOrbsGoToThePlayer()
+    {
+        HumanGamePlayer hero = new SceneObject("Hero").AddComponent<HumanGamePlayer>();
+        ValdorGameEntitiesManager.Instance.m_humanPlayer = hero;
+        Collectible loot = MakeCollectible();
+        EffectiveCollectible orb = new SceneObject("Orb").AddComponent<EffectiveCollectible>();
+
+        Assert.Same(hero.Transform, loot.Gatherer);
+        PetCharacter pet = new SceneObject("Pet").AddComponent<PetCharacter>();
+        hero.PetInstance = pet;
+
+        Assert.Same(pet.Transform, loot.Gatherer);
+        Assert.Same(hero.Transform, orb.Gatherer);
+    }
+
     private static MaterialDrop Material(DropRarity rarity) => new(1, MaterialType.A_1, MaterialElement.Fire, rarity);
 
     private static Collectible MakeCollectible()

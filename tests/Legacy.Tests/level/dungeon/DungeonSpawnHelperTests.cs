@@ -5,6 +5,7 @@ using Engine.Hosting;
 using Engine.SceneGraph;
 using Skarn;
 using ValdorGame;
+using ValdorGame.AssetBundleObject;
 
 namespace Legacy.Tests.Level;
 
@@ -35,6 +36,45 @@ public sealed class DungeonSpawnHelperTests : IDisposable
         m_host.Dispose();
         ProcessState.Reset();
     }
+
+    [Fact]
+    public void AMonsterDefinitionNeedsTheBundlesOfItsTalentsThenItsSkills()
+    {
+        DungeonFixture.RegisterRecords(
+            ("talent-1", Skill("act-growl")),
+            ("act-growl", SoundAction("growl")),
+            ("skill-1", Skill("act-slam")),
+            ("act-slam", SoundAction("slam")));
+        var monster = new MonsterData { TalentGuids = ["talent-1"], SkillGuids = ["skill-1", "missing"] };
+        var sounds = new Dictionary<string, HashSet<string>>();
+
+        monster.ComputeBundle(sounds, [], []);
+
+        Assert.Equal(["growl", "slam"], sounds["sfx"]);
+    }
+
+    [Fact]
+    public void StuffedMonstersLoadTheirPetsOnceEachAndEndWhenNothingIsLoading()
+    {
+        new SceneObject("Bundles").AddComponent<ValdorAssetBundleManager>();
+        List<MonsterData?> definitions =
+        [
+            null,
+            new MonsterData { Type = MonsterData.MonsterType.DarkPlayer, PetGuid = "wolf", GearVisualGuids = ["", "look-sword"] },
+            new MonsterData { Type = MonsterData.MonsterType.DarkPlayer, PetGuid = "" },
+        ];
+        var pets = new List<string>();
+
+        System.Collections.IEnumerator routine = MonsterData.LoadStuffedMonsters(definitions, pets);
+
+        Assert.False(routine.MoveNext());
+        Assert.Equal(["wolf"], pets);
+    }
+
+    private static SkillData Skill(string action) => new() { m_data = new SkillGameplayData { ActionGUID = action } };
+
+    private static ValdorActionData SoundAction(string sound) =>
+        new() { m_effect = new AttackEffect(), m_form = new TargetForm(), m_actionSound = new AssetBundleSoundData(null, "sfx", sound) };
 
     [Fact]
     public void ADungeonMetascoreOfZeroBehavesAs1700()

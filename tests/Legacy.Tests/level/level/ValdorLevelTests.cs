@@ -77,6 +77,45 @@ public sealed class ValdorLevelTests : IDisposable
         Assert.False(level.IsLastFloor);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheQuestGivesTheRewardAffixesAndFloorOrderAndInTheNormalFlowTheDungeonAndItsLook(bool normalFlow)
+    {
+        var affix = new DungeonAffixDefinition { Name = "Frenzy" };
+        DungeonFixture.RegisterRecords(("dungeon-1", m_fixture.Dungeon), ("variation-1", m_fixture.Variation), ("affix-1", affix));
+        var quest = new QuestData
+        {
+            Name = "Quest3",
+            DungeonInfoGUID = "dungeon-1",
+            PresetVariationInfoGUID = "variation-1",
+            DungeonAffixGUIDs = ["affix-1", "missing"],
+            DifficultiesData = [new QuestDifficultyData { BaseXPReward = 100 }, new QuestDifficultyData { BaseXPReward = 250 }, null, null],
+        };
+        var description = new LevelDescriptionData
+        {
+            m_initialized = true,
+            m_cachedQuestData = quest,
+            Difficulty = StoryDifficulty.HARD,
+            DifficultyMultiplier = 1.5f,
+            FloorSelectionFlags = EmptyValdorLevel.FloorSelectionFlag.Infinite,
+        };
+        new SceneObject("GlobalData").AddComponent<ValdorGlobalData>().PlayerProfile.LevelDescriptionData = description;
+        new SceneObject("Main").AddComponent<MainProcess>().IsNormalFlow = normalFlow;
+        ValdorLevel level = LevelOf(4);
+        level.m_dungeonInfo = null;
+        level.m_presetVariationInfo = null;
+
+        level.ManualStart();
+
+        Assert.Equal((250u, 1.5f, "Quest3"), (level.BaseXPReward, level.DifficultyMultiplier, level.m_questId));
+        Assert.Equal([affix], level.DungeonModifiers!);
+        Assert.Equal("variation-1", description.SelectedPresetVariation);
+        Assert.Same(normalFlow ? m_fixture.Dungeon : null, level.Dungeon);
+        Assert.Same(normalFlow ? m_fixture.Variation : null, level.PresetVariation);
+        Assert.True(level.IsInfinite);
+    }
+
     [Fact]
     public void ChainOrderTwoGapZeroBuildsTwoRoomsSlotTwoFirst()
     {
@@ -124,6 +163,9 @@ public sealed class ValdorLevelTests : IDisposable
         Assert.Equal(0, floor.GetRoomIndexUnder(new Vector3(3f, 5f, 3f)));
         Assert.Same(second, floor.GetRoomUnder(new Vector3(14f, 0f, 3f)));
         Assert.Equal(-1, floor.GetRoomIndexUnder(new Vector3(50f, 0f, 3f)));
+
+        // The first room's exit sits on its last column: the hero starts turned a quarter right.
+        Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f), floor.GetStartOrientation())) > 0.9999f);
 
         // Joined, the two rooms would be longer (1) than wide (0.4): each keeps a slab of its own, at its centre.
         Assert.Equal(new Vector3(0.5f, 1f, 0.4f), first.GroundBase!.Transform.LocalScale);

@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.SceneGraph;
 using ValdorGame;
+using ValdorGame.Vfx;
 
 namespace Legacy.Tests.Level;
 
@@ -196,6 +197,36 @@ public sealed class ValdorRoomTests : IDisposable
         m_host.RunFrames(4, 0.1f);
 
         Assert.True(room.AreDoorsFullyClosed());
+    }
+
+    [Fact]
+    public void TheOpeningEffectStaysOnTheGroundAndPlaysWhileADoorMoves()
+    {
+        new SceneObject("Main").AddComponent<MainProcess>();
+        var effect = new SceneObject("DoorVfx");
+        effect.Transform.SetParent(m_fixture.Preset.Door!.Transform, false);
+        effect.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        effect.AddComponent<ComposedVfx>();
+        ValdorRoom room = Build(closeDoors: true);
+        RoomAccessBlocker door = room.m_exitBlocker!;
+        Assert.False(door.m_doorOpeningVfxId.IsValid());
+
+        room.StartClosingDoors();
+        Assert.True(door.m_doorOpeningVfxId.IsValid());
+        Assert.Same(door.m_doorOpeningVfx, VfxManager.Instance.GetRefVfx(door.m_doorOpeningVfxId));
+        m_host.Step(0.1f);
+        Assert.Same(room.Transform, door.m_doorOpeningVfx!.Transform.Parent);
+        Assert.Equal(0f, door.m_doorOpeningVfx.Transform.Position.Y);
+
+        m_host.RunFrames(3, 0.1f);
+        Assert.True(room.AreDoorsFullyClosed());
+        Assert.False(door.m_doorOpeningVfxId.IsValid());
+
+        room.OpenDoors();
+        Assert.True(door.m_doorOpeningVfxId.IsValid());
+        m_host.RunFrames(4, 0.1f);
+        Assert.False(door.m_doorOpeningVfxId.IsValid());
+        Assert.Equal(ValdorGlobals.GetEnvironmentExcludePlayerCollisionLayer(), door.SceneObject.Layer);
     }
 
     private ValdorRoom Build(bool closeDoors)

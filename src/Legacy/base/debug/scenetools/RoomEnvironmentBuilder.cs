@@ -256,9 +256,18 @@ public class RoomEnvironmentBuilder
     private ValdorTileTransform CreateExit(IntVector2? position) =>
         position is null ? new ValdorTileTransform(IntVector2.Zero) : new ValdorTileTransform(position, FindOrientation(position));
 
-    private Quaternion FindOrientation(IntVector2 position)
+    /// <summary>The turn of a border tile of the room: a quarter left on its first column, right on its last, half on its first row.</summary>
+    public static Quaternion FindOrientation(RoomInfo room, IntVector2 tileIndex)
     {
-        int width = m_grid.GetLength(0);
+        ArgumentNullException.ThrowIfNull(room);
+        ArgumentNullException.ThrowIfNull(tileIndex);
+        return FindOrientation(room.Size.x, tileIndex);
+    }
+
+    private Quaternion FindOrientation(IntVector2 position) => FindOrientation(m_grid.GetLength(0), position);
+
+    private static Quaternion FindOrientation(int width, IntVector2 position)
+    {
         float degrees;
         if (position.x == 0)
         {

@@ -149,4 +149,19 @@ public sealed class RoomEnvironmentBuilderTests
 
         return grid;
     }
+
+    [Theory]
+    [InlineData(0, 2, -90f)]
+    [InlineData(4, 0, 90f)]
+    [InlineData(2, 0, 180f)]
+    [InlineData(2, 3, 0f)]
+    public void ABorderTileOfARoomTurnsByItsSide(int x, int y, float degrees)
+    {
+        var room = new RoomInfo { Size = new IntVector2(5, 4) };
+
+        Quaternion turn = RoomEnvironmentBuilder.FindOrientation(room, new IntVector2(x, y));
+
+        Quaternion expected = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, turn)) > 0.9999f, $"{turn} is not {degrees} degrees about the vertical");
+    }
 }
