@@ -192,5 +192,59 @@ public class UIWidget_Header : Behaviour
         }
     }
 
+    public void SetFromRune(Rune rune, bool showStars)
+    {
+        ArgumentNullException.ThrowIfNull(rune);
+        m_title = rune.Name;
+        m_gearElement = GearElement.Neutral;
+        m_hasGearElement = false;
+        m_metascore = -1f;
+        if (showStars)
+        {
+            m_subtitleType = SUBTITLE.STARS;
+            m_starCount = m_maxStarCount = rune.DisplayedGrade;
+
+            // Runes never ascend.
+            m_ascendableRank = int.MaxValue;
+        }
+        else
+        {
+            m_subtitleType = SUBTITLE.NONE;
+        }
+    }
+
+    /// <summary>
+    /// Shows the displayed or the compared gear's metascore. With <paramref name="duplicateRunePower"/> the compared gear is
+    /// credited with the share of the displayed gear's score that its runes and element bring.
+    /// </summary>
+    public void CompareMetascore(ValdorGear gearDisplayed, ValdorGear gearCompared, bool displayGearComparedScore, bool duplicateRunePower)
+    {
+        ArgumentNullException.ThrowIfNull(gearDisplayed);
+        ArgumentNullException.ThrowIfNull(gearCompared);
+        if (m_metascoreText is null)
+        {
+            return;
+        }
+
+        float displayed = gearDisplayed.Metascore;
+        float compared = gearCompared.Metascore;
+        if (duplicateRunePower)
+        {
+            var bare = new ValdorGear(gearDisplayed);
+            bare.UpdateGearScores(false, new ValdorGearGenerator.ElementalBonus(GearElement.Neutral, 0f));
+            compared += displayed - bare.Metascore;
+        }
+
+        m_metascoreText.Text = UIWidget_GearStatistic.Formatter(displayGearComparedScore ? compared : displayed);
+        if (m_metascoreComparedText is not null)
+        {
+            m_metascoreComparedText.Text = string.Empty;
+        }
+        else
+        {
+            m_metascoreText.Text += " ";
+        }
+    }
+
     private string Title() => m_uppercase ? m_title.ToUpperInvariant() : m_title;
 }
