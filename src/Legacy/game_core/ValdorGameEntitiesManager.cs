@@ -2,6 +2,7 @@ using System.Numerics;
 using Delve.Inputs.User;
 using Engine.BehaviourTrees;
 using Engine.Diagnostics;
+using Engine.Mathematics;
 using Engine.SceneGraph;
 using Skarn;
 
@@ -37,6 +38,9 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
     public HumanGamePlayer? m_humanPlayer;
     public bool m_immuneEntitiesWhenPlayerIsDead = true;
 
+    /// <summary>The optional companion that follows the hero through the rooms; none in most runs.</summary>
+    public SummonGamePlayer? m_summonPlayer;
+
     public GameCharacterInfoManager CharacterInfoManager { get; } = new();
 
     public GameCharacterInfoManager GameCharacterManager => CharacterInfoManager;
@@ -54,6 +58,11 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
     public float AggroRadius => m_aggroRadius;
 
     public HumanGamePlayer? HumanPlayer => m_humanPlayer;
+
+    public SummonGamePlayer? SummonPlayer => m_summonPlayer;
+
+    /// <summary>Whether the hero's marker points to the room's exit while the hero is away from it.</summary>
+    public bool DirectionCheckerFeatureEnable { get; set; } = true;
 
     public IReadOnlyList<GameCharacter> Characters => m_characters;
 
@@ -111,6 +120,7 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
             }
         }
 
+        UpdatePlayerCurrentRoom();
         for (int room = 0; room < m_spawnerGroups.Count; room++)
         {
             List<ValdorSpawner> spawners = m_spawnerGroups[room];
@@ -280,17 +290,88 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
     {
         m_spawnerGroups.Clear();
         m_spawnerRemoveList.Clear();
+        m_humanPlayer?.OnBeforeFloorLoaded();
         PoolManager.ReturnUsedElements();
     }
 
+    /// <summary>Puts the hero on the floor's start, and a companion two units to its right.</summary>
     public void OnFloorLoaded()
     {
+        if (m_currentLevel is null || m_humanPlayer is null)
+        {
+            return;
+        }
+
+        Vector3 position = m_currentLevel.GetFloorStartPosition();
+        Quaternion orientation = m_currentLevel.GetFloorStartOrientation();
+        m_humanPlayer.OnFloorLoaded(position, orientation);
+        m_summonPlayer?.OnFloorLoaded(position + (Vector3.Transform(Vector3.UnitX, orientation) * 2f), orientation);
     }
 
-    public void SpawnPlayer(bool isFirstFloor) => m_humanPlayer?.Spawn(isFirstFloor);
+    public void OnFloorChanged() => m_humanPlayer?.OnFloorChanged();
+
+    public void SpawnPlayer(bool isFirstFloor)
+    {
+        m_humanPlayer?.Spawn(isFirstFloor);
+        m_summonPlayer?.Spawn(isFirstFloor);
+    }
 
     public void RetryLevel()
     {
+        m_humanPlayer?.OnRetry();
+        m_summonPlayer?.OnRetry();
+    }
+
+    /// <summary>
+    /// Moves the hero into the next room once it (and its companion) stands well inside it, closing that room's
+    /// doors while something is left to beat; otherwise points the hero's marker to its room's exit.
+    /// </summary>
+    public void UpdatePlayerCurrentRoom()
+    {
+        if (m_humanPlayer is not { } hero || m_currentLevel is null)
+        {
+            return;
+        }
+
+        int nextIndex = hero.CurrentRoomIndex + 1;
+        if (m_currentLevel.GetRoomByIndex(nextIndex) is { } next && next.Contains(hero.Transform.Position, -6f)
+            && (m_summonPlayer is null || next.Contains(m_summonPlayer.Transform.Position, -6f)))
+        {
+            hero.ChangeRoomIndex(nextIndex);
+            if (next.CloseDoors && next.HasSpawner())
+            {
+                next.StartClosingDoors();
+            }
+
+            return;
+        }
+
+        if (!DirectionCheckerFeatureEnable)
+        {
+            hero.SetExitDirection(false);
+            return;
+        }
+
+        if (m_currentLevel.GetRoomByIndex(hero.CurrentRoomIndex) is not { m_exit: { } exit } room)
+        {
+            return;
+        }
+
+        Vector3 heroPosition = hero.Transform.Position;
+        Vector3 exitPosition = exit.Transform.Position;
+        if (room.Contains(heroPosition, 7f))
+        {
+            if (Vector3.DistanceSquared(heroPosition, exitPosition) < 25f)
+            {
+                hero.SetExitDirection(false);
+            }
+        }
+        else
+        {
+            hero.SetExitDirection(true);
+        }
+
+        hero.UpdateExitDirection(exitPosition);
     }
 
     public void RevivePlayer() => m_humanPlayer?.Revive();
@@ -303,9 +384,24 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
             return;
         }
 
-        if (outroType is OutroType.ClassicVictory or OutroType.OutroPvp)
+        FocusOnPlayer(focus, outroType is OutroType.ClassicVictory or OutroType.OutroPvp);
+    }
+
+    /// <summary>Turns the character to face the camera, cheering when asked.</summary>
+    public static void FocusOnPlayer(GameCharacter character, bool playVictory)
+    {
+        ArgumentNullException.ThrowIfNull(character);
+        Vector3 forward = Engine.Rendering.Camera.Main?.Transform.Forward ?? Vector3.UnitZ;
+        forward.Y = 0f;
+        forward = forward.Length() > 0.00001f ? Vector3.Normalize(forward) : Vector3.Zero;
+        if (forward != Vector3.Zero)
         {
-            focus.OnVictory(true);
+            character.Transform.Rotation = QuaternionX.LookRotation(-forward, Vector3.UnitY);
+        }
+
+        if (playVictory)
+        {
+            character.OnVictory(true);
         }
     }
 
