@@ -537,8 +537,6 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         Log.Warning(systems.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " PARTICLE SYSTEMS");
     }
 
-    /// <summary>Counts the damage of a hit; negative amounts count as none.</summary>
-    public virtual void TrackDamage(AttackContext? attackContext, float damage, GameCharacterInfo? target) => m_trackedDamage += Math.Max(damage, 0f);
 
     /// <summary>The main process is reloading the application.</summary>
     public void PrepareReloading()
@@ -994,33 +992,5 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         CombatSolver.ClearCharacterAttack();
         m_GameAudio?.NoticeGameQuit();
         ReleaseReloadingWatcher();
-    }
-
-    /// <summary>Counts a kill for the run and for the current floor.</summary>
-    public void TrackEnemyKilled(GameCharacterInfo enemyInfo)
-    {
-        ArgumentNullException.ThrowIfNull(enemyInfo);
-        m_dungeonKillCount++;
-        m_floorKillCount++;
-        m_gameReport.EnemiesKilled++;
-        if (!enemyInfo.IsSummoned && !enemyInfo.IsElite)
-        {
-            m_gameReport.LegitEnemiesKilled++;
-        }
-    }
-
-    private void TrackFloorLoaded()
-    {
-        m_floorLoadedCount++;
-        m_floorKillCount = 0;
-    }
-
-    private void TrackFramerate() => m_floorFrameCount++;
-
-    private void ResetDungeonTracker()
-    {
-        m_clearedFloors.Clear();
-        m_dungeonDeathCount = 0;
-        m_dungeonKillCount = 0;
     }
 }

@@ -52,6 +52,24 @@ public partial class ValdorUIManager : ValdorComponentExtended
     public virtual void SendCurrentFloorFeedback(int floorIndex, int nbFloors) =>
         m_floorIntroUI?.SendFeedback(IngameFeedbacks.IngameFeedbackTypes.CurrentFloor, 0f, [FloorFeedbackText(floorIndex, nbFloors)]);
 
+    /// <summary>The all-chests banner, unless the HUD's chest counter is switched off.</summary>
+    public void SendAllChestsOpenedFeedback()
+    {
+        if (GameCanvas.Current?.ChestsCounter is { IsDisabled: false })
+        {
+            m_floorIntroUI?.SendFeedback(IngameFeedbacks.IngameFeedbackTypes.AllChestsOpened, 0f, []);
+        }
+    }
+
+    /// <summary>The all-enemies banner, only while the HUD shows an enemy counter.</summary>
+    public void SendAllEnemiesDownFeedback()
+    {
+        if (GameCanvas.GetCounterStatic(SystemCounter.Enemy) is { IsDisabled: false })
+        {
+            m_floorIntroUI?.SendFeedback(IngameFeedbacks.IngameFeedbackTypes.AllEnemiesDown, 0f, []);
+        }
+    }
+
     public void ResetGameplayCounters() => m_gameUI?.ResetGameplayCounters();
 
     public void HideGameUI()
