@@ -40,6 +40,9 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
 
     /// <summary>The optional companion that follows the hero through the rooms; none in most runs.</summary>
     public SummonGamePlayer? m_summonPlayer;
+    public SceneObject? m_summonTemplate;
+    public SummonData? m_summonData;
+    public ValdorGamePlayerInfo? m_summonPlayerInfo;
 
     public GameCharacterInfoManager CharacterInfoManager { get; } = new();
 
@@ -87,15 +90,39 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
 
     public event Action<GameCharacterInfo>? NotifyUnregisterCharacter;
 
-    /// <summary>Makes the hero from its template (when one is set) and places it on the floor's start.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        InitExtraCommunPools();
+    }
+
+    /// <summary>The health bars every run shows: enemies', duel opponents' and elites'.</summary>
+    public void InitExtraCommunPools()
+    {
+        if (!ValdorDataManager.IsCreated())
+        {
+            return;
+        }
+
+        ValdorDataManager data = ValdorDataManager.Instance;
+        ValdorGamePoolManager._CreatePoolIfNeeded(data.EnemyHealthBarPrefab, PoolFillStrategy.Extend_Simple, 20, 50, PoolEmptyError.Nothing);
+        ValdorGamePoolManager._CreatePoolIfNeeded(data.PvpBarPrefab, PoolFillStrategy.Extend_Simple, 4, 4, PoolEmptyError.Nothing);
+        ValdorGamePoolManager._CreatePoolIfNeeded(data.EliteHealthBarPrefab, PoolFillStrategy.Extend_Simple, 2, 10, PoolEmptyError.Nothing);
+    }
+
+    /// <summary>Makes the hero from its template (when one is set), the companion when the run brings one, and places them on the floor's start.</summary>
     public void ManualStart()
     {
         if (m_humanPlayer is null && m_playerTemplate is not null)
         {
-            m_playerSceneObject = World.Instantiate(m_playerTemplate, Transform, false);
-            m_playerSceneObject.SetActive(true);
-            m_humanPlayer = m_playerSceneObject.GetComponent<HumanGamePlayer>() ?? m_playerSceneObject.AddComponent<HumanGamePlayer>();
-            m_humanPlayer.Initialize();
+            m_humanPlayer = CreatePlayer<HumanGamePlayer>(m_playerTemplate, null, out SceneObject hero);
+            m_playerSceneObject = hero;
+        }
+
+        if (m_summonPlayer is null && m_summonData is not null && m_summonTemplate is not null && ValdorGlobalData.IsCreated() && ValdorGlobalData.Instance.ShouldSpawnSummon)
+        {
+            m_summonPlayerInfo = new ValdorGamePlayerInfo { EquippedStuff = m_summonData.m_summonEquippedStuff };
+            m_summonPlayer = CreatePlayer<SummonGamePlayer>(m_summonTemplate, m_summonPlayerInfo, out _);
         }
 
         m_currentLevel = ValdorBaseGame.IsCreated() ? ValdorBaseGame.Instance.m_currentLevel : null;
@@ -285,6 +312,21 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
 
     public void SetActiveTeleporter(bool enable) => CanUseTeleporter = enable;
 
+    /// <summary>A developer's shortcut: the hero is rebuilt from the current profile and spawns at once.</summary>
+    public void CHEATS_ReloadHumanPlayer()
+    {
+        if (m_playerTemplate is null)
+        {
+            return;
+        }
+
+        m_humanPlayer?.CHEAT_SelfDestroy();
+        m_playerSceneObject?.SetActive(false);
+        m_humanPlayer = CreatePlayer<HumanGamePlayer>(m_playerTemplate, null, out SceneObject hero);
+        m_playerSceneObject = hero;
+        m_humanPlayer.SpawnCompleteFunction();
+    }
+
     /// <summary>Drops the floor's spawners and takes every pooled element back.</summary>
     public void OnBeforeLoadingFloor()
     {
@@ -425,6 +467,21 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
                 character.KillBySystem();
             }
         }
+    }
+
+    private T CreatePlayer<T>(SceneObject template, ValdorGamePlayerInfo? info, out SceneObject instance)
+        where T : GamePlayer
+    {
+        instance = World.Instantiate(template, Transform, false);
+        instance.SetActive(true);
+        T player = instance.GetComponent<T>() ?? instance.AddComponent<T>();
+        if (info is not null)
+        {
+            player.PlayerInfo = info;
+        }
+
+        player.Initialize();
+        return player;
     }
 
     private void UpdateSpawner(ValdorSpawner spawner, int roomIndex)

@@ -112,6 +112,28 @@ public sealed class ValdorGameEntitiesManagerTests : IDisposable
         }
     }
 
+    [Fact]
+    public void ABroughtCompanionWearsItsGearAndTheHeroWaitsForItAtTheNextRoom()
+    {
+        new SceneObject("Global").AddComponent<ValdorGlobalData>().SetLevelToLoad(new LevelDescriptionData(), new object());
+        new SceneObject("Dungeon").AddComponent<ValdorDungeonManager>();
+        m_entities.m_summonData = new SummonData();
+        m_entities.m_summonTemplate = new SceneObject("Companion");
+        m_entities.m_summonTemplate.SetActive(false);
+        HumanGamePlayer hero = StartWithHeroAndRooms(out _);
+        SummonGamePlayer companion = m_entities.SummonPlayer!;
+
+        Assert.Same(m_entities.m_summonData.m_summonEquippedStuff, companion.PlayerInfo!.EquippedStuff);
+
+        hero.Transform.Position = new Vector3(0f, 0f, 20f);
+        m_entities.UpdatePlayerCurrentRoom();
+        Assert.Equal(0, hero.CurrentRoomIndex);
+
+        companion.Transform.Position = new Vector3(1f, 0f, 20f);
+        m_entities.UpdatePlayerCurrentRoom();
+        Assert.Equal(1, hero.CurrentRoomIndex);
+    }
+
     private HumanGamePlayer StartWithHeroAndRooms(out SceneObject marker)
     {
         var data = new SceneObject("Data").AddComponent<ValdorDataManager>();
