@@ -40,6 +40,9 @@ public partial class ValdorUIManager : ValdorComponentExtended
 
     public bool m_isHudShown;
 
+    /// <summary>The manager's own group: while it blocks pointer input the screens' buttons can be pressed.</summary>
+    public Engine.UI.CanvasGroup? m_canvasGroup;
+
     public bool IsGameUIEnabledForPvp { get; private set; } = true;
 
     /// <summary>Shows or hides the game UI around a staged camera sequence.</summary>
@@ -65,6 +68,23 @@ public partial class ValdorUIManager : ValdorComponentExtended
         m_gameUI ??= GetComponentInChildren<InGameUI>(true);
         m_fadeOverlay ??= GetComponentInChildren<ValdorFancyFadeOverlay>(true);
         m_floorIntroUI ??= GetComponentInChildren<IngameFeedbacks>(true);
+        m_canvasGroup ??= GetComponent<Engine.UI.CanvasGroup>();
+    }
+
+    public void DisableButtons()
+    {
+        if (m_canvasGroup is not null)
+        {
+            m_canvasGroup.BlocksRaycasts = false;
+        }
+    }
+
+    public void EnableButtons()
+    {
+        if (m_canvasGroup is not null)
+        {
+            m_canvasGroup.BlocksRaycasts = true;
+        }
     }
 
     public virtual void SendCurrentFloorFeedback(int floorIndex, int nbFloors) =>
@@ -234,6 +254,11 @@ public partial class ValdorUIManager : ValdorComponentExtended
     /// <summary>The pause button, when pausing is allowed.</summary>
     public void TryPressPauseButton()
     {
+        if (m_canvasGroup is { BlocksRaycasts: false })
+        {
+            return;
+        }
+
         if (m_canPauseGame && !m_isPaused && ValdorBaseGame.IsCreated())
         {
             ValdorBaseGame.Instance.StartPauseScreen();

@@ -40,4 +40,28 @@ public sealed class ValdorUIManagerTests : IDisposable
         Assert.Equal((used, left), (ValdorUIManager.GetNbReviveUsed(), ValdorUIManager.GetReviveLeft()));
         Assert.Equal(answer, ValdorUIManager.CanRevive(out _));
     }
+
+    [Fact]
+    public void ThePauseButtonWorksOnlyWhilePausingIsAllowedAndTheButtonsTakeInput()
+    {
+        var ui = new SceneObject("UI").AddComponent<ValdorUIManager>();
+        ui.SceneObject.AddComponent<Engine.UI.CanvasGroup>();
+        ui.ManualAwake();
+        m_rig.Game.m_UI = ui;
+        ui.Tuto_ManualSetBlockPause(true);
+
+        ui.DisableButtons();
+        ui.TryPressPauseButton();
+        Assert.False(ui.m_isPaused);
+
+        ui.EnableButtons();
+        ui.Tuto_ManualSetBlockPause(false);
+        ui.TryPressPauseButton();
+        Assert.False(ui.m_isPaused);
+
+        ui.Tuto_ManualSetBlockPause(true);
+        ui.TryPressPauseButton();
+        Assert.True(ui.m_isPaused);
+        Assert.False(ui.m_canPauseGame);
+    }
 }
