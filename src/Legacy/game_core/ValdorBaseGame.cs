@@ -713,6 +713,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         m_currentLevel?.GoToFloor(floorIndex);
         m_3C?.OnFloorLoaded();
         ResumeGame();
+        m_3C?.OnFloorChanged();
         m_3C?.StartGame(true);
         if (m_currentLevel is { CurrentFloorIndex: > 0 } loaded)
         {
