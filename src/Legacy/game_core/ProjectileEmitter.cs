@@ -151,7 +151,7 @@ public class ProjectileEmitter : Behaviour, IAudioTarget, IActionContextWatcher
         }
         else
         {
-            Transform parent = ValdorGameEntitiesManager.IsCreated() ? ValdorGameEntitiesManager.Instance.Transform : null!;
+            Transform? parent = ValdorGameEntitiesManager.IsCreated() ? ValdorGameEntitiesManager.Instance.Transform : null;
             Transform.SetParent(parent, false);
             Vector3 at = character?.Transform.Position ?? Vector3.Zero;
             Transform.Position = new Vector3(at.X, c_emitHeight, at.Z);
