@@ -293,7 +293,10 @@ public partial class BaseProjectile : PoolElement
     }
 }
 
-/// <summary>A projectile that starts an authored action where it lands, and another when it fades.</summary>
+/// <summary>
+/// A projectile that starts an authored action where it lands (an explosion, a zone) and plays it out before going
+/// back to its pool, and plays another action when it fades.
+/// </summary>
 public partial class ActionProjectile : BaseProjectile
 {
     /// <summary>Played on impact; may be null.</summary>
@@ -301,4 +304,153 @@ public partial class ActionProjectile : BaseProjectile
 
     /// <summary>Played when it fades; may be null.</summary>
     public ValdorActionData? ActionOnFadeData;
+
+    public bool m_IsActionStarted;
+    public float m_ActionTime;
+
+    // Built per copy from the authored data, never shared with the template.
+    [NonSerialized]
+    private ValdorAction? m_baseAction;
+    [NonSerialized]
+    private ValdorAction? m_actionOnFade;
+    [NonSerialized]
+    private bool m_actionsBuilt;
+
+    public ValdorAction? BaseAction
+    {
+        get
+        {
+            BuildActions();
+            return m_baseAction;
+        }
+    }
+
+    public ValdorAction? ActionOnFade
+    {
+        get
+        {
+            BuildActions();
+            return m_actionOnFade;
+        }
+    }
+
+    /// <summary>Both actions act for the character behind the attack.</summary>
+    public override void SetEffect(ActionEffectLogic? actionEffect, AttackContext? attackContext, ValdorActionInstanceContext? context)
+    {
+        base.SetEffect(actionEffect, attackContext, context);
+        GameCharacter? source = attackContext?.SourceInfo?.SourceProxyInfo?.PersistantRefCharacter ?? attackContext?.SourceInfo?.PersistantRefCharacter;
+        BaseAction?.Initialize(source);
+        ActionOnFade?.Initialize(source);
+    }
+
+    public override void ImpactTargetable(GameCharacterInfo info)
+    {
+        ApplyEffectTo(info);
+        StartBaseAction();
+    }
+
+    public override void ImpactEnvironment(Vector3 contactPoint) => StartBaseAction();
+
+    public override void OnTerminateProjectile()
+    {
+        if (ActionOnFade is { } fade)
+        {
+            StartActionHere(fade);
+            fade.OnNormalizedTimeUpdate(1f, true);
+        }
+    }
+
+    /// <summary>The landing action plays where the projectile stopped; the projectile itself stays still and hidden meanwhile.</summary>
+    public void StartBaseAction()
+    {
+        if (m_IsActionStarted)
+        {
+            return;
+        }
+
+        if (BaseAction is { } action)
+        {
+            StartActionHere(action);
+        }
+
+        m_ColliderVelocity = 0f;
+        m_target = null;
+        if (GetComponent<Collider>() is { } collider)
+        {
+            collider.Enabled = false;
+        }
+
+        SetChildrenActive(false);
+        m_IsActionStarted = true;
+    }
+
+    /// <summary>Advances the landing action; a zero duration shows its end at once and the projectile leaves in that frame.</summary>
+    public void StepAction(float deltaTime)
+    {
+        if (!m_IsActionStarted || m_baseAction is not { } action)
+        {
+            return;
+        }
+
+        float duration = action.AnimationCustomDuration;
+        float normalized = 1f;
+        if (duration > 0f)
+        {
+            m_ActionTime = MathF.Min(duration, m_ActionTime + deltaTime);
+            normalized = m_ActionTime / duration;
+        }
+
+        action.OnNormalizedTimeUpdate(normalized, true);
+        if (m_ActionTime == duration || duration <= 0f)
+        {
+            action.ResetAction();
+            ReturnToPool();
+        }
+    }
+
+    public override void OnReturnToPool(bool populating)
+    {
+        bool wasStarted = m_IsActionStarted;
+        base.OnReturnToPool(populating);
+        m_IsActionStarted = false;
+        m_ActionTime = 0f;
+        if (wasStarted)
+        {
+            // The next flight shows and touches again.
+            if (GetComponent<Collider>() is { } collider)
+            {
+                collider.Enabled = true;
+            }
+
+            SetChildrenActive(true);
+        }
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        StepAction(Engine.Timing.FrameClock.DeltaTime);
+    }
+
+    private void StartActionHere(ValdorAction action) => action.StartAction(m_attackContext, false, 1f, false, -1, true, null, false);
+
+    private void BuildActions()
+    {
+        if (m_actionsBuilt)
+        {
+            return;
+        }
+
+        m_actionsBuilt = true;
+        m_baseAction = ActionData is null ? null : new ValdorAction(ActionData);
+        m_actionOnFade = ActionOnFadeData is null ? null : new ValdorAction(ActionOnFadeData);
+    }
+
+    private void SetChildrenActive(bool active)
+    {
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).SceneObject.SetActive(active);
+        }
+    }
 }

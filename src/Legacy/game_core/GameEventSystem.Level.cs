@@ -11,5 +11,14 @@ public partial class GameEventSystem
     {
         PropsActivatedListener?.Invoke(type);
         PropsActivatedCount++;
+        if (ValdorGameSystem.IsCreated())
+        {
+            ValdorGameSystem.Instance.GameEvent.d_OnPropsActivated?.Invoke(type);
+        }
+
+        if (ValdorBaseGame.IsCreated())
+        {
+            ValdorBaseGame.Instance.TrackPropsDestroyed(type);
+        }
     }
 }

@@ -30,9 +30,19 @@ public partial class GameReport
 
     public uint LevelFailed { get; set; }
 
+    public uint PlayerDeathmatchDeath { get; set; }
+
+    public uint PlayerDeathmatchPosition { get; set; }
+
+    public uint PlayerDeathmatchScore { get; set; }
+
     public uint PlayerDeaths { get; set; }
 
     public uint PropsDestroyed { get; set; }
+
+    public uint SurvivalCyclesCompleted { get; set; }
+
+    public uint SurvivalWavesCompleted { get; set; }
 
     public uint TimeLeft { get; set; }
 
@@ -49,6 +59,10 @@ public partial class GameReport
     public double HumanPlayerDamageDealt { get; set; }
 
     public double PlayerDamageDealt { get; set; }
+
+    public double PlayerDamageDealtBySkill { get; set; }
+
+    public double PlayerDamageDealtByWeapon { get; set; }
 
     public double PlayerSideDamageDealt { get; set; }
 
@@ -83,6 +97,18 @@ public partial class GameReport
             helpers_damage_dealt[helperIndex] += value;
         }
     }
+
+    public double[]? GetHelpersDamageDealt() => helpers_damage_dealt is null ? null : [.. helpers_damage_dealt];
+
+    public JsonDictionary<string, double>[]? GetHelperDmgTo() => helper_dmg_to?.Select(Copy).ToArray();
+
+    public JsonDictionary<string, double> GetPlayerDmgTo() => Copy(player_dmg_to);
+
+    public JsonDictionary<string, double> GetPlayerSideDmgTo() => Copy(player_side_dmg_to);
+
+    public SerializableData GetSerializable() => new(this);
+
+    public TrackingData GetTrackingData() => new(this);
 
     public double GetPlayerSideDamageTo(string tag) => SumFor(player_side_dmg_to, tag);
 
@@ -154,6 +180,146 @@ public partial class GameReport
     public double GetTrackedPlayerDamage() =>
         GetPlayerDamageTo(c_worldboss_enemy_tag) is var boss && boss > double.Epsilon ? boss : PlayerDamageDealt;
 
+    private static JsonDictionary<string, double> Copy(Dictionary<string, double> table)
+    {
+        var copy = new JsonDictionary<string, double>();
+        foreach ((string tag, double damage) in table)
+        {
+            copy[tag] = damage;
+        }
+
+        return copy;
+    }
+
     private static double SumFor(Dictionary<string, double>? table, string tag) =>
         table is null || string.IsNullOrEmpty(tag) ? 0d : table.GetValueOrDefault(tag);
+
+    /// <summary>The report as saved and sent: the field names are the serialised keys.</summary>
+    public sealed class SerializableData
+    {
+        public int rolls;
+        public uint chests_opened;
+        public uint enemies_killed;
+        public uint legit_enemies_killed;
+        public uint level_complete;
+        public uint level_failed;
+        public uint player_deathmatch_death;
+        public uint player_deathmatch_position;
+        public uint player_deathmatch_score;
+        public uint player_deaths;
+        public uint props_destroyed;
+        public uint survival_cycles_completed;
+        public uint survival_waves_completed;
+        public uint time_left;
+        public uint time_spent;
+        public uint floor;
+        public float enemies_kill_ratio;
+        public float player_hp_ratio_end;
+        public float vip_hp_ratio;
+        public double human_player_damage_dealt;
+        public double player_damage_dealt;
+        public double player_damage_dealt_by_skill;
+        public double player_damage_dealt_by_weapon;
+        public double player_side_damage_dealt;
+        public double player_side_damage_received;
+        public double[]? helpers_damage_dealt;
+        public JsonDictionary<string, double> player_dmg_to;
+        public JsonDictionary<string, double> player_side_dmg_to;
+        public JsonDictionary<string, double>[]? helper_dmg_to;
+        public int elite_mobs_killed;
+        public int lootable_elite_mobs_killed;
+        public EnemyKillContext.SerializableData[] enemies_killed_list;
+        public string[]? bot_names;
+
+        public SerializableData(GameReport report)
+        {
+            ArgumentNullException.ThrowIfNull(report);
+            rolls = report.Rolls;
+            chests_opened = report.ChestsOpened;
+            enemies_killed = report.EnemiesKilled;
+            legit_enemies_killed = report.LegitEnemiesKilled;
+            level_complete = report.LevelComplete;
+            level_failed = report.LevelFailed;
+            player_deathmatch_death = report.PlayerDeathmatchDeath;
+            player_deathmatch_position = report.PlayerDeathmatchPosition;
+            player_deathmatch_score = report.PlayerDeathmatchScore;
+            player_deaths = report.PlayerDeaths;
+            props_destroyed = report.PropsDestroyed;
+            survival_cycles_completed = report.SurvivalCyclesCompleted;
+            survival_waves_completed = report.SurvivalWavesCompleted;
+            time_left = report.TimeLeft;
+            time_spent = report.TimeSpent;
+            floor = report.Floor;
+            enemies_kill_ratio = report.EnemiesKillRatio;
+            player_hp_ratio_end = report.PlayerHpRatioEnd;
+            vip_hp_ratio = report.VipHpRatio;
+            human_player_damage_dealt = report.HumanPlayerDamageDealt;
+            player_damage_dealt = report.PlayerDamageDealt;
+            player_damage_dealt_by_skill = report.PlayerDamageDealtBySkill;
+            player_damage_dealt_by_weapon = report.PlayerDamageDealtByWeapon;
+            player_side_damage_dealt = report.PlayerSideDamageDealt;
+            player_side_damage_received = report.PlayerSideDamageReceived;
+            helpers_damage_dealt = report.GetHelpersDamageDealt();
+            player_dmg_to = report.GetPlayerDmgTo();
+            player_side_dmg_to = report.GetPlayerSideDmgTo();
+            helper_dmg_to = report.GetHelperDmgTo();
+            elite_mobs_killed = report.EliteMobsKilled;
+            lootable_elite_mobs_killed = report.LootableEliteMobsKilled;
+            enemies_killed_list = report.enemies_killed_list.Select(kill => new EnemyKillContext.SerializableData(kill)).ToArray();
+            bot_names = report.BotNames?.ToArray();
+        }
+    }
+
+    /// <summary>The report as analytics texts; damage is rounded to whole numbers.</summary>
+    public sealed class TrackingData
+    {
+        public string LevelComplete;
+        public string PlayerHpRatioEnd;
+        public string PlayerDamageDealt;
+        public string EnemiesKilled;
+        public string LegitEnemiesKilled;
+        public string EnemiesKillRatio;
+        public string PlayerDeaths;
+        public string ChestsOpened;
+        public string PropsDestroyed;
+        public string TimeLeft;
+        public string VipHpRatio;
+        public string SurvivalWavesCompleted;
+        public string SurvivalCyclesCompleted;
+        public string HelperDamage;
+
+        public TrackingData(GameReport report)
+        {
+            ArgumentNullException.ThrowIfNull(report);
+            LevelComplete = report.LevelComplete.ToString(CultureInfo.InvariantCulture);
+            EnemiesKilled = report.EnemiesKilled.ToString(CultureInfo.InvariantCulture);
+            LegitEnemiesKilled = report.LegitEnemiesKilled.ToString(CultureInfo.InvariantCulture);
+            PlayerDeaths = report.PlayerDeaths.ToString(CultureInfo.InvariantCulture);
+            ChestsOpened = report.ChestsOpened.ToString(CultureInfo.InvariantCulture);
+            PropsDestroyed = report.PropsDestroyed.ToString(CultureInfo.InvariantCulture);
+            TimeLeft = report.TimeLeft.ToString(CultureInfo.InvariantCulture);
+            SurvivalWavesCompleted = report.SurvivalWavesCompleted.ToString(CultureInfo.InvariantCulture);
+            SurvivalCyclesCompleted = report.SurvivalCyclesCompleted.ToString(CultureInfo.InvariantCulture);
+            PlayerHpRatioEnd = report.PlayerHpRatioEnd.ToString(CultureInfo.InvariantCulture);
+            EnemiesKillRatio = report.EnemiesKillRatio.ToString(CultureInfo.InvariantCulture);
+            VipHpRatio = report.VipHpRatio.ToString(CultureInfo.InvariantCulture);
+
+            double boss = report.GetPlayerDamageTo(c_worldboss_enemy_tag);
+            double player;
+            double helpers;
+            if (boss > double.Epsilon)
+            {
+                player = boss;
+                helpers = report.helper_dmg_to?.Sum(table => SumFor(table, c_worldboss_enemy_tag)) ?? 0d;
+            }
+            else
+            {
+                player = report.PlayerDamageDealt;
+                helpers = report.helpers_damage_dealt?.Sum() ?? 0d;
+            }
+
+            PlayerDamageDealt = player.ToString("0", CultureInfo.InvariantCulture);
+            HelperDamage = helpers.ToString("0", CultureInfo.InvariantCulture);
+        }
+    }
 }

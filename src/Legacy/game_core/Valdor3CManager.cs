@@ -22,6 +22,8 @@ public partial class Valdor3CManager : Skarn.ValdorComponentExtended
 
     public virtual void OnFloorLoaded() => m_entitiesManager?.OnFloorLoaded();
 
+    public virtual void OnFloorChanged() => m_entitiesManager?.OnFloorChanged();
+
     public virtual void StartIntro(bool isFirstFloor) => m_entitiesManager?.SpawnPlayer(isFirstFloor);
 
     public virtual void StartBossIntro() => m_cameraManager?.StartBossIntro();

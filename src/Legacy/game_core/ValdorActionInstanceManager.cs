@@ -8,10 +8,10 @@ public class ValdorActionInstanceManager
 {
     private const int c_poolSize = 100;
 
-    private readonly Stack<ValdorActionInstanceContext> m_pool = new();
-    private readonly Dictionary<int, ValdorActionInstanceContext> m_zombies = [];
-    private readonly List<int> m_finished = [];
-    private int m_nextContextId;
+    private readonly Stack<ValdorActionInstanceContext> m_instanceContextFactory = new();
+    private readonly Dictionary<int, ValdorActionInstanceContext> m_idContextToContext = [];
+    private readonly List<ValdorActionInstanceContext> m_contextsToDelete = [];
+    private int m_indexInc;
     private int m_capacity;
 
     public ValdorActionInstanceManager() => Fill(c_poolSize);
@@ -19,58 +19,65 @@ public class ValdorActionInstanceManager
     /// <summary>The manager every action uses; the game replaces it when it starts.</summary>
     public static ValdorActionInstanceManager Instance { get; set; } = new();
 
-    public int PooledCount => m_pool.Count;
+    public int PooledCount => m_instanceContextFactory.Count;
 
-    public int ZombieCount => m_zombies.Count;
+    public int ZombieCount => m_idContextToContext.Count;
 
     public ValdorActionInstanceContext GetNewInstance(string? actionName, GameCharacterInfo? source, string? audioGUID)
     {
-        if (m_pool.Count == 0)
+        if (m_instanceContextFactory.Count == 0)
         {
             // Finished zombies come back first, so the pool stays bounded even where no frame driver updates it.
             ManualUpdate();
         }
 
-        if (m_pool.Count == 0)
+        if (m_instanceContextFactory.Count == 0)
         {
             // Doubling, as the other pools of the older game do.
             Fill(m_capacity);
         }
 
-        ValdorActionInstanceContext context = m_pool.Pop();
-        context.InitFromManager(m_nextContextId++, actionName, source, audioGUID);
+        ValdorActionInstanceContext context = m_instanceContextFactory.Pop();
+        context.InitFromManager(m_indexInc++, actionName, source, audioGUID);
         return context;
     }
 
-    public void AddZombieToTest(ValdorActionInstanceContext context) => m_zombies[context.ContextId] = context;
+    public void AddZombieToTest(ValdorActionInstanceContext context) => m_idContextToContext[context.ContextId] = context;
 
     public void RemoveZombieToTest(ValdorActionInstanceContext context)
     {
-        if (m_zombies.TryGetValue(context.ContextId, out ValdorActionInstanceContext? listed) && ReferenceEquals(listed, context))
+        if (m_idContextToContext.TryGetValue(context.ContextId, out ValdorActionInstanceContext? listed) && ReferenceEquals(listed, context))
         {
-            m_zombies.Remove(context.ContextId);
+            m_idContextToContext.Remove(context.ContextId);
         }
     }
 
     /// <summary>Once a frame: every zombie that has lingered long enough goes back to the pool.</summary>
     public void ManualUpdate()
     {
-        m_finished.Clear();
-        foreach (KeyValuePair<int, ValdorActionInstanceContext> pair in m_zombies)
+        foreach (ValdorActionInstanceContext context in m_idContextToContext.Values)
         {
-            if (pair.Value.IsFinish())
+            if (context.IsFinish())
             {
-                m_finished.Add(pair.Key);
+                m_contextsToDelete.Add(context);
             }
         }
 
-        for (int i = 0; i < m_finished.Count; i++)
+        for (int i = 0; i < m_contextsToDelete.Count; i++)
         {
-            ValdorActionInstanceContext context = m_zombies[m_finished[i]];
-            m_zombies.Remove(m_finished[i]);
-            context.Reset();
-            m_pool.Push(context);
+            ValdorActionInstanceContext context = m_contextsToDelete[i];
+            m_idContextToContext.Remove(context.ContextId);
+            ReturnElementToPool(context);
         }
+
+        m_contextsToDelete.Clear();
+    }
+
+    public void ReturnElementToPool(ValdorActionInstanceContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        context.Reset();
+        m_instanceContextFactory.Push(context);
     }
 
     private void Fill(int count)
@@ -79,7 +86,7 @@ public class ValdorActionInstanceManager
         {
             var context = new ValdorActionInstanceContext();
             context.Reset();
-            m_pool.Push(context);
+            m_instanceContextFactory.Push(context);
         }
 
         m_capacity += count;

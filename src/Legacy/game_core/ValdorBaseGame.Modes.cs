@@ -8,12 +8,4 @@ public partial class ValdorBaseGame
 
     /// <summary>The drop manager hands out what the run's last kill left on the floor.</summary>
     public virtual void CollectLastDrops() => m_gameSystem?.DropManager.OnLevelComplete(m_lastTrackedObject);
-
-    /// <summary>Where the run trackers set the enemy counter's maximum; a controller without trackers leaves it.</summary>
-    public virtual void UpdateMaxEnemiesCounter()
-    {
-    }
-
-    /// <summary>Whether every enemy of the dungeon fell; answered by the run trackers, so no without them.</summary>
-    public virtual bool HasKilledAllEnemiesInDungeon() => false;
 }

@@ -537,8 +537,6 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         Log.Warning(systems.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " PARTICLE SYSTEMS");
     }
 
-    /// <summary>Counts the damage of a hit; negative amounts count as none.</summary>
-    public virtual void TrackDamage(AttackContext? attackContext, float damage, GameCharacterInfo? target) => m_trackedDamage += Math.Max(damage, 0f);
 
     /// <summary>The main process is reloading the application.</summary>
     public void PrepareReloading()
@@ -651,10 +649,27 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
     {
         HideUi();
         m_timer?.StopTimer();
+        if (!HasKilledAllEnemiesInCurrentFloor() && GameCanvas.GetCounterStatic(SystemCounter.Enemy) is { } enemies)
+        {
+            enemies.SetValidSubObjectiveState(m_currentLevel?.CurrentFloorIndex ?? 0, false);
+            enemies.SetValidObjectiveState(false);
+        }
+
         if (UserControllerManager.IsCreated())
         {
             UserControllerManager.Instance.Locked = true;
         }
+
+        PlayFloorVfx(m_currentLevel?.FloorExitVfx);
+        if (ValdorDungeonManager.IsCreated())
+        {
+            ValdorDungeonManager.Instance.EliteHelper.OnChangeFloor();
+        }
+
+        ValdorGameEntitiesManager? entities = ValdorGameEntitiesManager.IsCreated() ? ValdorGameEntitiesManager.Instance : null;
+        entities?.HumanPlayer?.StartTeleport();
+        SetBackButtonEnabled(false);
+        m_GameAudio?.PlayTeleportExit(m_currentLevel?.CurrentFloor?.FloorExit?.Transform);
 
         if (m_3C?.m_cameraManager is null)
         {
@@ -677,6 +692,9 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
 
     public void GoToNextFloor()
     {
+        ValdorGame.Tutorial.ValdorTutorialTracking.TryTrackDungeonFloorEnd(m_currentLevel);
+        ResetFloorEndTrackingValues();
+        m_floorFramerateTracker.Reset();
         m_floorFrameCount = 0;
         GoToFloor((m_currentLevel?.CurrentFloorIndex ?? 0) + 1);
     }
@@ -695,14 +713,17 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         m_currentLevel?.GoToFloor(floorIndex);
         m_3C?.OnFloorLoaded();
         ResumeGame();
+        m_3C?.OnFloorChanged();
         m_3C?.StartGame(true);
-        if (m_currentLevel is { CurrentFloorIndex: > 0 })
+        if (m_currentLevel is { CurrentFloorIndex: > 0 } loaded)
         {
             SetSignal(GameSignals.ResumeGame);
             ShowUi();
             m_timer?.StartTimer(2);
+            GameCanvas.GetCounterStatic(SystemCounter.Floor)?.SetAmount(loaded.CurrentFloorIndex);
         }
 
+        m_GameAudio?.StartWeatherSfx(m_currentLevel);
         TrackFloorLoaded();
     }
 
@@ -724,6 +745,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
             SendFloorFeedback();
         }
 
+        ValdorGame.Tutorial.ValdorTutorialTracking.TryTrackDungeonFloorStart(m_currentLevel);
         FloorIsLoaded = true;
         foreach (Action callback in m_onFloorLoaded.ToArray())
         {
@@ -744,6 +766,22 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
     public void StartFloorIntro()
     {
         m_3C?.StartIntro(m_nextFloorIndexToLoad == 0);
+        if (m_nextFloorIndexToLoad != 0)
+        {
+            PlayFloorVfx(m_currentLevel?.FloorEntranceVfx);
+            if (ValdorGameEntitiesManager.IsCreated() && ValdorGameEntitiesManager.Instance.HumanPlayer is { } hero)
+            {
+                hero.StartTeleportInVFX();
+            }
+
+            m_GameAudio?.PlayTeleportEntrance(m_currentLevel?.CurrentFloor?.FloorEntrance?.Transform);
+        }
+
+        if (m_gameMode != GameModes.Arena)
+        {
+            m_GameAudio?.PlayMainMusic();
+        }
+
         OnFloorLoaded?.Invoke();
         if (m_3C?.m_cameraManager is null)
         {
@@ -856,6 +894,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         m_gameSystem?.OnRetry();
         GoToFloor(0);
         m_3C?.RetryLevel();
+        ResetFloorEndTrackingValues();
         ResetDungeonTracker();
         IsFading = true;
         var retryFade = new FadeData(0f, m_loadFloorFadeData?.freezeTime ?? 0.5f, m_loadFloorFadeData?.fadeOutTime ?? 0.5f, null, null, LoadFloorFreezeComplete, LoadComplete);
@@ -899,8 +938,46 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
     {
         m_gameReport.TimeSpent = (uint)Math.Max(0f, m_timer?.GetTimerValue() ?? 0f);
         m_gameReport.Floor = (uint)Math.Max(0, m_currentLevel?.CurrentFloorIndex ?? 0);
+        ValdorGame.Tutorial.ValdorTutorialTracking.TryTrackDungeonEnd(m_currentLevel);
+        ResetFloorEndTrackingValues();
+        m_floorFramerateTracker.Reset();
         m_floorFrameCount = 0;
         return true;
+    }
+
+    /// <summary>Leaves the run from the pause screen: entities stop and the quit fade's hold goes back to the menus.</summary>
+    public void LeaveGame()
+    {
+        SetBackButtonEnabled(false);
+        BackKey?.SetEnable(AndroidBackButton.LockLevel.Revive, true);
+        if (ValdorGameEntitiesManager.IsCreated())
+        {
+            ValdorGameEntitiesManager.Instance.StopAllEntities();
+        }
+
+        if (m_levelQuitToMenuFadeData is null)
+        {
+            QuitGame();
+            return;
+        }
+
+        if (MainProcess.IsCreated() && MainProcess.Instance.m_fancyFadeOverlay is not null)
+        {
+            MainProcess.Instance.StartTransitionGameplayToMenu(m_levelQuitToMenuFadeData);
+            return;
+        }
+
+        Log.Warning("[ValdorBaseGame] No fade overlay for leaving the run: its callbacks run at once.");
+        ValdorUIManager.RunFadeCallbacks(m_levelQuitToMenuFadeData);
+    }
+
+    /// <summary>A floor's entrance or exit effect, back to its pool when done.</summary>
+    private static void PlayFloorVfx(ValdorGame.Vfx.ComposedVfx? vfx)
+    {
+        if (vfx is not null && MainProcess.IsCreated())
+        {
+            MainProcess.Instance.VfxManager.ActivateVfx(vfx, null, ValdorGame.Vfx.VfxCompletionAction.BackToPoolOrDisable, default, default, default);
+        }
     }
 
     public void StartOutro(OutroType outroType, GameCharacter? character)
@@ -994,33 +1071,5 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         CombatSolver.ClearCharacterAttack();
         m_GameAudio?.NoticeGameQuit();
         ReleaseReloadingWatcher();
-    }
-
-    /// <summary>Counts a kill for the run and for the current floor.</summary>
-    public void TrackEnemyKilled(GameCharacterInfo enemyInfo)
-    {
-        ArgumentNullException.ThrowIfNull(enemyInfo);
-        m_dungeonKillCount++;
-        m_floorKillCount++;
-        m_gameReport.EnemiesKilled++;
-        if (!enemyInfo.IsSummoned && !enemyInfo.IsElite)
-        {
-            m_gameReport.LegitEnemiesKilled++;
-        }
-    }
-
-    private void TrackFloorLoaded()
-    {
-        m_floorLoadedCount++;
-        m_floorKillCount = 0;
-    }
-
-    private void TrackFramerate() => m_floorFrameCount++;
-
-    private void ResetDungeonTracker()
-    {
-        m_clearedFloors.Clear();
-        m_dungeonDeathCount = 0;
-        m_dungeonKillCount = 0;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Delve.Inputs.User;
 using Engine.BehaviourTrees;
 using Engine.Diagnostics;
+using Engine.Mathematics;
 using Engine.SceneGraph;
 using Skarn;
 
@@ -37,6 +38,12 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
     public HumanGamePlayer? m_humanPlayer;
     public bool m_immuneEntitiesWhenPlayerIsDead = true;
 
+    /// <summary>The optional companion that follows the hero through the rooms; none in most runs.</summary>
+    public SummonGamePlayer? m_summonPlayer;
+    public SceneObject? m_summonTemplate;
+    public SummonData? m_summonData;
+    public ValdorGamePlayerInfo? m_summonPlayerInfo;
+
     public GameCharacterInfoManager CharacterInfoManager { get; } = new();
 
     public GameCharacterInfoManager GameCharacterManager => CharacterInfoManager;
@@ -54,6 +61,11 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
     public float AggroRadius => m_aggroRadius;
 
     public HumanGamePlayer? HumanPlayer => m_humanPlayer;
+
+    public SummonGamePlayer? SummonPlayer => m_summonPlayer;
+
+    /// <summary>Whether the hero's marker points to the room's exit while the hero is away from it.</summary>
+    public bool DirectionCheckerFeatureEnable { get; set; } = true;
 
     public IReadOnlyList<GameCharacter> Characters => m_characters;
 
@@ -78,15 +90,39 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
 
     public event Action<GameCharacterInfo>? NotifyUnregisterCharacter;
 
-    /// <summary>Makes the hero from its template (when one is set) and places it on the floor's start.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        InitExtraCommunPools();
+    }
+
+    /// <summary>The health bars every run shows: enemies', duel opponents' and elites'.</summary>
+    public void InitExtraCommunPools()
+    {
+        if (!ValdorDataManager.IsCreated())
+        {
+            return;
+        }
+
+        ValdorDataManager data = ValdorDataManager.Instance;
+        ValdorGamePoolManager._CreatePoolIfNeeded(data.EnemyHealthBarPrefab, PoolFillStrategy.Extend_Simple, 20, 50, PoolEmptyError.Nothing);
+        ValdorGamePoolManager._CreatePoolIfNeeded(data.PvpBarPrefab, PoolFillStrategy.Extend_Simple, 4, 4, PoolEmptyError.Nothing);
+        ValdorGamePoolManager._CreatePoolIfNeeded(data.EliteHealthBarPrefab, PoolFillStrategy.Extend_Simple, 2, 10, PoolEmptyError.Nothing);
+    }
+
+    /// <summary>Makes the hero from its template (when one is set), the companion when the run brings one, and places them on the floor's start.</summary>
     public void ManualStart()
     {
         if (m_humanPlayer is null && m_playerTemplate is not null)
         {
-            m_playerSceneObject = World.Instantiate(m_playerTemplate, Transform, false);
-            m_playerSceneObject.SetActive(true);
-            m_humanPlayer = m_playerSceneObject.GetComponent<HumanGamePlayer>() ?? m_playerSceneObject.AddComponent<HumanGamePlayer>();
-            m_humanPlayer.Initialize();
+            m_humanPlayer = CreatePlayer<HumanGamePlayer>(m_playerTemplate, null, out SceneObject hero);
+            m_playerSceneObject = hero;
+        }
+
+        if (m_summonPlayer is null && m_summonData is not null && m_summonTemplate is not null && ValdorGlobalData.IsCreated() && ValdorGlobalData.Instance.ShouldSpawnSummon)
+        {
+            m_summonPlayerInfo = new ValdorGamePlayerInfo { EquippedStuff = m_summonData.m_summonEquippedStuff };
+            m_summonPlayer = CreatePlayer<SummonGamePlayer>(m_summonTemplate, m_summonPlayerInfo, out _);
         }
 
         m_currentLevel = ValdorBaseGame.IsCreated() ? ValdorBaseGame.Instance.m_currentLevel : null;
@@ -111,6 +147,7 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
             }
         }
 
+        UpdatePlayerCurrentRoom();
         for (int room = 0; room < m_spawnerGroups.Count; room++)
         {
             List<ValdorSpawner> spawners = m_spawnerGroups[room];
@@ -275,22 +312,108 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
 
     public void SetActiveTeleporter(bool enable) => CanUseTeleporter = enable;
 
+    /// <summary>A developer's shortcut: the hero is rebuilt from the current profile and spawns at once.</summary>
+    public void CHEATS_ReloadHumanPlayer()
+    {
+        if (m_playerTemplate is null)
+        {
+            return;
+        }
+
+        m_humanPlayer?.CHEAT_SelfDestroy();
+        m_playerSceneObject?.SetActive(false);
+        m_humanPlayer = CreatePlayer<HumanGamePlayer>(m_playerTemplate, null, out SceneObject hero);
+        m_playerSceneObject = hero;
+        m_humanPlayer.SpawnCompleteFunction();
+    }
+
     /// <summary>Drops the floor's spawners and takes every pooled element back.</summary>
     public void OnBeforeLoadingFloor()
     {
         m_spawnerGroups.Clear();
         m_spawnerRemoveList.Clear();
+        m_humanPlayer?.OnBeforeFloorLoaded();
         PoolManager.ReturnUsedElements();
     }
 
+    /// <summary>Puts the hero on the floor's start, and a companion two units to its right.</summary>
     public void OnFloorLoaded()
     {
+        if (m_currentLevel is null || m_humanPlayer is null)
+        {
+            return;
+        }
+
+        Vector3 position = m_currentLevel.GetFloorStartPosition();
+        Quaternion orientation = m_currentLevel.GetFloorStartOrientation();
+        m_humanPlayer.OnFloorLoaded(position, orientation);
+        m_summonPlayer?.OnFloorLoaded(position + (Vector3.Transform(Vector3.UnitX, orientation) * 2f), orientation);
     }
 
-    public void SpawnPlayer(bool isFirstFloor) => m_humanPlayer?.Spawn(isFirstFloor);
+    public void OnFloorChanged() => m_humanPlayer?.OnFloorChanged();
+
+    public void SpawnPlayer(bool isFirstFloor)
+    {
+        m_humanPlayer?.Spawn(isFirstFloor);
+        m_summonPlayer?.Spawn(isFirstFloor);
+    }
 
     public void RetryLevel()
     {
+        m_humanPlayer?.OnRetry();
+        m_summonPlayer?.OnRetry();
+    }
+
+    /// <summary>
+    /// Moves the hero into the next room once it (and its companion) stands well inside it, closing that room's
+    /// doors while something is left to beat; otherwise points the hero's marker to its room's exit.
+    /// </summary>
+    public void UpdatePlayerCurrentRoom()
+    {
+        if (m_humanPlayer is not { } hero || m_currentLevel is null)
+        {
+            return;
+        }
+
+        int nextIndex = hero.CurrentRoomIndex + 1;
+        if (m_currentLevel.GetRoomByIndex(nextIndex) is { } next && next.Contains(hero.Transform.Position, -6f)
+            && (m_summonPlayer is null || next.Contains(m_summonPlayer.Transform.Position, -6f)))
+        {
+            hero.ChangeRoomIndex(nextIndex);
+            if (next.CloseDoors && next.HasSpawner())
+            {
+                next.StartClosingDoors();
+            }
+
+            return;
+        }
+
+        if (!DirectionCheckerFeatureEnable)
+        {
+            hero.SetExitDirection(false);
+            return;
+        }
+
+        if (m_currentLevel.GetRoomByIndex(hero.CurrentRoomIndex) is not { m_exit: { } exit } room)
+        {
+            return;
+        }
+
+        Vector3 heroPosition = hero.Transform.Position;
+        Vector3 exitPosition = exit.Transform.Position;
+        if (room.Contains(heroPosition, 7f))
+        {
+            if (Vector3.DistanceSquared(heroPosition, exitPosition) < 25f)
+            {
+                hero.SetExitDirection(false);
+            }
+        }
+        else
+        {
+            hero.SetExitDirection(true);
+        }
+
+        hero.UpdateExitDirection(exitPosition);
     }
 
     public void RevivePlayer() => m_humanPlayer?.Revive();
@@ -303,9 +426,24 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
             return;
         }
 
-        if (outroType is OutroType.ClassicVictory or OutroType.OutroPvp)
+        FocusOnPlayer(focus, outroType is OutroType.ClassicVictory or OutroType.OutroPvp);
+    }
+
+    /// <summary>Turns the character to face the camera, cheering when asked.</summary>
+    public static void FocusOnPlayer(GameCharacter character, bool playVictory)
+    {
+        ArgumentNullException.ThrowIfNull(character);
+        Vector3 forward = Engine.Rendering.Camera.Main?.Transform.Forward ?? Vector3.UnitZ;
+        forward.Y = 0f;
+        forward = forward.Length() > 0.00001f ? Vector3.Normalize(forward) : Vector3.Zero;
+        if (forward != Vector3.Zero)
         {
-            focus.OnVictory(true);
+            character.Transform.Rotation = QuaternionX.LookRotation(-forward, Vector3.UnitY);
+        }
+
+        if (playVictory)
+        {
+            character.OnVictory(true);
         }
     }
 
@@ -329,6 +467,21 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
                 character.KillBySystem();
             }
         }
+    }
+
+    private T CreatePlayer<T>(SceneObject template, ValdorGamePlayerInfo? info, out SceneObject instance)
+        where T : GamePlayer
+    {
+        instance = World.Instantiate(template, Transform, false);
+        instance.SetActive(true);
+        T player = instance.GetComponent<T>() ?? instance.AddComponent<T>();
+        if (info is not null)
+        {
+            player.PlayerInfo = info;
+        }
+
+        player.Initialize();
+        return player;
     }
 
     private void UpdateSpawner(ValdorSpawner spawner, int roomIndex)

@@ -14,12 +14,32 @@ public partial class ValdorGameSystem : ValdorSingletonComponent<ValdorGameSyste
 
     public bool IsStarted { get; private set; }
 
-    /// <summary>A fresh dungeon reward pack, then the controller's UI.</summary>
+    /// <summary>
+    /// Generates the level's drops and spreads them over the floors, then makes a fresh dungeon reward pack, sets up
+    /// the level's collectibles and the enemy statistics, and has the controller build its UI.
+    /// </summary>
     public virtual void ManualStart()
     {
+        EmptyValdorLevel? level = ValdorBaseGame.IsCreated() ? ValdorBaseGame.Instance.m_currentLevel : null;
+        LevelDescriptionData? description = ValdorGlobalData.IsCreated() ? ValdorGlobalData.Instance.CurrentLevelDesc : null;
+        DropManager.Initialize();
+        if (description is not null)
+        {
+            DropManager.GenerateDrops(description.DropsGuaranteed, description.DropsPotential ?? [], null);
+        }
+
+        InitializeCollectibleDropsPools();
+        DropManager.InitializeDistribute();
+        DropManager.DistributeDrops(0, level?.NbFloors ?? 0);
         RewardPack = new StoryRewardPack();
         RewardPack.Initialize(RewardSourceType.Dungeon);
+        CollectibleManager.InitializeDefaultCollectibles(level?.m_collectibleDistributorsData);
         RewardPack.Clear();
+        if (ValdorGlobalData.IsCreated() && ValdorGlobalData.Instance.EnemyStats is not null)
+        {
+            EnemyGenerator.Initialize();
+        }
+
         if (ValdorBaseGame.IsCreated())
         {
             ValdorBaseGame.Instance.InitializeUI();
@@ -28,17 +48,44 @@ public partial class ValdorGameSystem : ValdorSingletonComponent<ValdorGameSyste
         IsStarted = true;
     }
 
-    public virtual void OnRetry() => RewardPack?.Clear();
+    /// <summary>The pools of collectible drops; the story and tutorial systems make them.</summary>
+    public virtual void InitializeCollectibleDropsPools()
+    {
+    }
 
-    /// <summary>The hero gathered a drop: it joins the run's reward pack.</summary>
+    public virtual void InitializeScoreDropPools(DropRarity dropRarity, int count)
+    {
+    }
+
+    public virtual void InitializeDropPool(Drop drop)
+    {
+    }
+
+    public virtual void OnRetry()
+    {
+        DropManager.ResetDrops();
+        RewardPack?.Clear();
+        CollectibleManager.OnRetry();
+    }
+
+    /// <summary>The hero gathered a drop: the hero takes it, then it joins the run's reward pack.</summary>
     public virtual void OnDropCollected(Drop drop)
     {
         ArgumentNullException.ThrowIfNull(drop);
+        if (ValdorGameEntitiesManager.IsCreated())
+        {
+            ValdorGameEntitiesManager.Instance.HumanPlayer?.OnCollect(drop);
+        }
+
         RewardPack?.GatherDrop(drop);
     }
 
+    /// <summary>What still lies on the floor is collected before the remaining floors get their share.</summary>
     public virtual void OnBeforeLoadingFloor(int nextFloorIndexToLoad)
     {
+        DropManager.ForceCollectDrops();
+        int floors = ValdorBaseGame.IsCreated() ? ValdorBaseGame.Instance.m_currentLevel?.NbFloors ?? 0 : 0;
+        DropManager.DistributeDrops(nextFloorIndexToLoad, floors);
     }
 }
 
@@ -50,6 +97,18 @@ public partial class GameEventSystem
     public Action<ushort, EnemyData?, string>? d_OnEliteSpawned;
     public Action<ITrackedObject>? d_OnSummonedEnemyTracked;
     public Action? d_OnPlayerDeath;
+    public Action<RewardingProp.RewardingPropType>? d_OnPropsActivated;
+
+    /// <summary>A spawn is counted only when its enemy data tracks deaths.</summary>
+    public void OnEnemySpawned(Enemy enemy)
+    {
+        ArgumentNullException.ThrowIfNull(enemy);
+        d_OnEnemySpawned?.Invoke(enemy.CharacterInfo?.Id ?? 0, enemy.m_enemyData);
+        if (enemy.m_enemyData is { TrackDeath: true } && ValdorBaseGame.IsCreated())
+        {
+            ValdorBaseGame.Instance.TrackEnemySpawned();
+        }
+    }
 
     /// <summary>A death is counted whether or not anyone listens.</summary>
     public void OnEnemyDeath(GameCharacterInfo enemyInfo)

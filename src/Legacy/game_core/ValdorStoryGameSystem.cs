@@ -101,7 +101,7 @@ public class ValdorStoryGameSystem : ValdorGameSystem
     public int NbRevive => m_nbRevive;
 
     /// <summary>A soft-currency pool per rarity that has coin drops, sized to them; running out is an error.</summary>
-    public virtual void InitializeCollectibleDropsPools()
+    public override void InitializeCollectibleDropsPools()
     {
         foreach (DropRarity rarity in Enum.GetValues<DropRarity>())
         {
@@ -113,10 +113,10 @@ public class ValdorStoryGameSystem : ValdorGameSystem
         }
     }
 
-    public void InitializeScoreDropPools(DropRarity dropRarity, int count) =>
+    public override void InitializeScoreDropPools(DropRarity dropRarity, int count) =>
         CreateCollectiblePool(ScoreType, dropRarity, count, false, PoolFillStrategy.Extend_Simple);
 
-    public void InitializeDropPool(Drop drop)
+    public override void InitializeDropPool(Drop drop)
     {
         ArgumentNullException.ThrowIfNull(drop);
         CreateCollectiblePool(drop.GetDropType(), drop.DropRarity, 1, false, PoolFillStrategy.Extend_Simple);

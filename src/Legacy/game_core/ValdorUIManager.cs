@@ -1,5 +1,6 @@
 using Engine.Diagnostics;
 using Skarn;
+using ValdorGame.UIManager.Tutorial;
 
 namespace ValdorGame;
 
@@ -9,6 +10,23 @@ namespace ValdorGame;
 /// </summary>
 public partial class ValdorUIManager : ValdorComponentExtended
 {
+    public const string UI_MSG_PAUSE = "Pause";
+    public const string UI_MSG_GAME = "Game";
+    public const string UI_MSG_REVIVE = "Revive";
+    public const string UI_MSG_DEFAULT = "Default";
+    public const string UI_MSG_FLOORINTRO = "FloorIntro";
+    public const string UI_MSG_VICTORY = "Victory";
+    public const string UI_MSG_CONFIRM = "Confirm";
+    public const string UI_MSG_UI_OFF = "DisableUI";
+    public const string UI_MSG_UI_ON = "EnableUI";
+
+    public enum CanReviveResponse
+    {
+        Ok = 0,
+        NotEnoughCurrency = 1,
+        NoMoreRetry = 2,
+    }
+
     public InGameUI? m_gameUI;
 
     public ValdorFancyFadeOverlay? m_fadeOverlay;
@@ -21,6 +39,9 @@ public partial class ValdorUIManager : ValdorComponentExtended
     public bool m_isPaused;
 
     public bool m_isHudShown;
+
+    /// <summary>The manager's own group: while it blocks pointer input the screens' buttons can be pressed.</summary>
+    public Engine.UI.CanvasGroup? m_canvasGroup;
 
     public bool IsGameUIEnabledForPvp { get; private set; } = true;
 
@@ -47,10 +68,45 @@ public partial class ValdorUIManager : ValdorComponentExtended
         m_gameUI ??= GetComponentInChildren<InGameUI>(true);
         m_fadeOverlay ??= GetComponentInChildren<ValdorFancyFadeOverlay>(true);
         m_floorIntroUI ??= GetComponentInChildren<IngameFeedbacks>(true);
+        m_canvasGroup ??= GetComponent<Engine.UI.CanvasGroup>();
+    }
+
+    public void DisableButtons()
+    {
+        if (m_canvasGroup is not null)
+        {
+            m_canvasGroup.BlocksRaycasts = false;
+        }
+    }
+
+    public void EnableButtons()
+    {
+        if (m_canvasGroup is not null)
+        {
+            m_canvasGroup.BlocksRaycasts = true;
+        }
     }
 
     public virtual void SendCurrentFloorFeedback(int floorIndex, int nbFloors) =>
         m_floorIntroUI?.SendFeedback(IngameFeedbacks.IngameFeedbackTypes.CurrentFloor, 0f, [FloorFeedbackText(floorIndex, nbFloors)]);
+
+    /// <summary>The all-chests banner, unless the HUD's chest counter is switched off.</summary>
+    public void SendAllChestsOpenedFeedback()
+    {
+        if (GameCanvas.Current?.ChestsCounter is { IsDisabled: false })
+        {
+            m_floorIntroUI?.SendFeedback(IngameFeedbacks.IngameFeedbackTypes.AllChestsOpened, 0f, []);
+        }
+    }
+
+    /// <summary>The all-enemies banner, only while the HUD shows an enemy counter.</summary>
+    public void SendAllEnemiesDownFeedback()
+    {
+        if (GameCanvas.GetCounterStatic(SystemCounter.Enemy) is { IsDisabled: false })
+        {
+            m_floorIntroUI?.SendFeedback(IngameFeedbacks.IngameFeedbackTypes.AllEnemiesDown, 0f, []);
+        }
+    }
 
     public void ResetGameplayCounters() => m_gameUI?.ResetGameplayCounters();
 
@@ -58,9 +114,89 @@ public partial class ValdorUIManager : ValdorComponentExtended
     {
         m_canPauseGame = false;
         m_isHudShown = false;
+        SendHudMessage(UI_MSG_DEFAULT);
     }
 
-    public void ShowVictoryUI() => m_canPauseGame = false;
+    public void ShowVictoryUI()
+    {
+        m_canPauseGame = false;
+        SendHudMessage(UI_MSG_VICTORY);
+    }
+
+    /// <summary>Revives the story game system allows; unlimited without a game system.</summary>
+    public static int GetNbReviveAllowed() =>
+        ValdorGameSystem.IsCreated() ? (ValdorGameSystem.Instance as ValdorStoryGameSystem)?.NbRevive ?? int.MaxValue : int.MaxValue;
+
+    /// <summary>Allowed minus used, as the running tutorial may see them.</summary>
+    public static int GetReviveLeft()
+    {
+        TutorialModule.FilterReviveValues(GetNbReviveAllowed(), GetNbReviveUsed(), out int allowed, out int used);
+        return allowed - used;
+    }
+
+    /// <summary>A revive never costs anything here: it is refused only once the allowed revives are used.</summary>
+    public static CanReviveResponse CanRevive(out int resourceNeeded)
+    {
+        resourceNeeded = 0;
+        if (!MainProcess.IsCreated() || !MainProcess.Instance.IsNormalFlow)
+        {
+            return CanReviveResponse.Ok;
+        }
+
+        TutorialModule.FilterReviveValues(GetNbReviveAllowed(), GetNbReviveUsed(), out int allowed, out int used);
+        return used >= allowed ? CanReviveResponse.NoMoreRetry : CanReviveResponse.Ok;
+    }
+
+    /// <summary>Revives the hero for free and saves the profile; neither callback is called.</summary>
+    public void TryRevive(Action? onSuccess, Action? onFailure)
+    {
+        if (ValdorBaseGame.IsCreated())
+        {
+            ValdorBaseGame.Instance.RevivePlayer();
+        }
+
+        if (ValdorGlobalData.IsCreated() && SaveManager.IsCreated())
+        {
+            SaveManager.Instance.Save(ValdorGlobalData.Instance.PlayerProfile, true);
+        }
+    }
+
+    public void ReviveButtonPressed()
+    {
+        if (CanRevive(out _) == CanReviveResponse.Ok)
+        {
+            TryRevive(null, null);
+        }
+    }
+
+    public void PauseButtonPressed()
+    {
+        if (ValdorBaseGame.IsCreated())
+        {
+            ValdorBaseGame.Instance.StartPauseScreen();
+        }
+    }
+
+    public void ResumeButtonPressed()
+    {
+        if (ValdorBaseGame.IsCreated())
+        {
+            ValdorBaseGame.Instance.StopPauseScreen();
+        }
+    }
+
+    /// <summary>The tutorial allows or blocks the pause button.</summary>
+    public void Tuto_ManualSetBlockPause(bool allowPause) => m_canPauseGame = allowPause;
+
+    public void ShowReviveIAP(int resourcesNeeded)
+    {
+    }
+
+    public void CheckOnlineNotification()
+    {
+    }
+
+    private void SendHudMessage(string message) => m_gameUI?.SendUIMessage(message, 0);
 
     /// <summary>Revives used so far: every death after the first one.</summary>
     public static int GetNbReviveUsed() =>
@@ -95,6 +231,7 @@ public partial class ValdorUIManager : ValdorComponentExtended
     {
         m_canPauseGame = false;
         m_isPaused = true;
+        SendHudMessage(UI_MSG_PAUSE);
     }
 
     public void StopPause()
@@ -107,6 +244,7 @@ public partial class ValdorUIManager : ValdorComponentExtended
     {
         m_canPauseGame = true;
         m_isHudShown = true;
+        SendHudMessage(UI_MSG_GAME);
     }
 
     public void ShowHUD() => m_isHudShown = true;
@@ -116,6 +254,11 @@ public partial class ValdorUIManager : ValdorComponentExtended
     /// <summary>The pause button, when pausing is allowed.</summary>
     public void TryPressPauseButton()
     {
+        if (m_canvasGroup is { BlocksRaycasts: false })
+        {
+            return;
+        }
+
         if (m_canPauseGame && !m_isPaused && ValdorBaseGame.IsCreated())
         {
             ValdorBaseGame.Instance.StartPauseScreen();

@@ -110,6 +110,36 @@ public sealed class FloorFlowTests : IDisposable
         Assert.Contains("revive", m_threeC.Calls);
     }
 
+    [Fact]
+    public void AFloorChangeStartsTheFloorTrackersAfreshAndKeepsTheRunsKills()
+    {
+        PlayUntilGameplay();
+        Game.TrackRoll();
+        Game.TrackEnemyKilled(new GameCharacterInfo());
+        Game.m_floorFramerateTracker.OnUpdate(2f);
+
+        Game.FloorChangeTriggered();
+
+        Assert.Equal((0, 0, 0), (Game.m_floorEndTracker.Rolls, Game.m_enemyKilledOnCurrentFloor, Game.m_floorFramerateTracker.totalSamples));
+        Assert.Equal(1, Game.m_dungeonTracker.EnemiesKilled);
+        Assert.Equal(1, Game.GameReport.Rolls);
+    }
+
+    [Fact]
+    public void LeavingFromThePauseScreenEndsTheTrackingAndRunsTheQuitFadeWithoutAnOverlay()
+    {
+        PlayUntilGameplay();
+        m_level.CurrentFloorIndex = 2;
+        Game.TrackRoll();
+
+        Assert.True(Game.TrackEndGame());
+        Game.LeaveGame();
+
+        Assert.Equal(2u, Game.GameReport.Floor);
+        Assert.Equal(0, Game.m_floorEndTracker.Rolls);
+        Assert.Contains(m_rig.Warnings, w => w.Contains("leaving the run", StringComparison.Ordinal));
+    }
+
     private void PlayUntilGameplay()
     {
         Game.ManualUpdate();

@@ -86,4 +86,47 @@ public sealed class ProjectileTests : IDisposable
         Assert.False(projectile.IsAlive());
         Assert.Equal(0, m_pool.UsedElementsCount); // past its end by more than its shrink span
     }
+
+    [Theory]
+    [InlineData(0.5f, 1)]
+    [InlineData(0f, 0)]
+    public void AnActionProjectileStopsWhereItLandsPlaysItsActionOutAndComesBackReadyToFly(float duration, int framesBeforeReturn)
+    {
+        SceneObject template = new("Bomb");
+        ActionProjectile bomb = template.AddComponent<ActionProjectile>();
+        bomb.ActionData = new ValdorActionData { Name = "Blast", m_form = new TargetForm { m_target = TargetTypes.Self }, m_effect = new AttackEffect(), m_animationCustomDuration = duration };
+        template.AddComponent<Engine.Physics.SphereCollider>().IsTrigger = true;
+        new SceneObject("Trail").Transform.SetParent(template.Transform, false);
+        template.SetActive(false);
+        Pool pool = ValdorGamePoolManager._CreatePoolIfNeeded(template, PoolFillStrategy.Extend_Double, 1, 2, PoolEmptyError.Nothing)!;
+        RecordingCharacter target = m_rig.Character("Target", ValdorTargetableSide.Human, new Vector3(0f, 0f, 1f));
+        ActionProjectile projectile = ValdorGamePoolManager.GetFreeElement<ActionProjectile>(template, null)!;
+        projectile.SetEffect(m_rig.Effect, m_rig.AttackContext, null);
+        projectile.Emit(0, Vector3.Zero, Quaternion.Identity, 1f, 10f, 0f, 5f, 0f, false, null, 0.1f, 2, 0f);
+
+        Assert.Equal(1, pool.UsedElementsCount);
+        projectile.OnContact(target.GetComponent<Collider>()!);
+
+        Assert.Equal(1, pool.UsedElementsCount);
+        Assert.Equal(1, m_rig.Effect.HitsOn("Target"));
+        Assert.True(projectile.m_IsActionStarted);
+        Assert.True(projectile.BaseAction!.ActionStarted);
+        Assert.False(projectile.GetComponent<Collider>()!.Enabled);
+        Assert.False(projectile.Transform.GetChild(0).SceneObject.ActiveSelf);
+        projectile.StepFlight(0.25f);
+        Assert.Equal(Vector3.Zero, projectile.Transform.Position);
+        Assert.Equal(1, pool.UsedElementsCount);
+
+        for (int i = 0; i < framesBeforeReturn; i++)
+        {
+            projectile.StepAction(0.25f);
+            Assert.Equal(1, pool.UsedElementsCount);
+        }
+
+        projectile.StepAction(0.25f);
+        Assert.Equal(0, pool.UsedElementsCount);
+        Assert.False(projectile.BaseAction.ActionStarted);
+        Assert.True(projectile.GetComponent<Collider>()!.Enabled);
+        Assert.True(projectile.Transform.GetChild(0).SceneObject.ActiveSelf);
+    }
 }

@@ -7,7 +7,8 @@ namespace Legacy.Tests.GameCore;
 
 /// <summary>
 /// A headless run on a two-floor test level: two rooms per floor, one spawner of two waves per room, the last room
-/// of the last floor ending the run. Enemies are tracked stand-ins that fall when the test says so.
+/// of the last floor ending the run, each room with an exit. Enemies are tracked stand-ins that fall when the test
+/// says so; the hero fires a volley through its projectile emitter and follows its exit marker.
 /// </summary>
 [Collection(LegacyStateCollection.Name)]
 public sealed class RunScenarioTests : IDisposable
@@ -30,7 +31,17 @@ public sealed class RunScenarioTests : IDisposable
         Game.m_currentLevel = m_level;
         Game.m_gameSystem = new SceneObject("System").AddComponent<ValdorGameSystem>();
         m_profile = new SceneObject("Global").AddComponent<ValdorGlobalData>().PlayerProfile;
+        var data = new SceneObject("Data").AddComponent<ValdorDataManager>();
+        data.m_directionCheckerTemplate = new SceneObject("Arrow");
+        data.m_baseProjectileEmitterTemplate = new SceneObject("Emitter");
+        data.m_baseProjectileEmitterTemplate.AddComponent<PoolElement>();
+        data.m_baseProjectileEmitterTemplate.AddComponent<ProjectileEmitter>();
+        data.m_baseProjectileEmitterTemplate.SetActive(false);
+        m_bolt.AddComponent<BaseProjectile>();
+        m_bolt.SetActive(false);
     }
+
+    private readonly SceneObject m_bolt = new("Bolt");
 
     private readonly ValdorPlayerProfile m_profile;
 
@@ -48,6 +59,25 @@ public sealed class RunScenarioTests : IDisposable
         HumanGamePlayer hero = Assert.IsType<HumanGamePlayer>(m_entities.HumanPlayer);
         Assert.Same(m_entities.Transform, hero.Transform.Parent);
         Assert.Contains(hero, m_entities.Characters);
+
+        // The hero's volley: its emitter fires both shots from the hero's ground, then goes back to its pool.
+        ProjectileEmitter emitter = CastVolley(hero);
+        Assert.True(emitter.IsStarted);
+        Run(1);
+        List<BaseProjectile> shots = ActiveBolts();
+        Assert.Equal(2, shots.Count);
+        Assert.All(shots, shot => Assert.Equal(new Vector3(0f, 1.5f, 0f), shot.Transform.Position));
+        Assert.False(emitter.IsInitialized);
+        Assert.False(emitter.SceneObject.ActiveSelf);
+
+        // The exit marker shows once the hero is far from its room and hides by the exit; well inside the next
+        // room the hero is in that room.
+        SceneObject marker = Enumerable.Range(0, hero.Transform.ChildCount).Select(hero.Transform.GetChild)
+            .Single(t => t.SceneObject.Name.StartsWith("Arrow", StringComparison.Ordinal)).SceneObject;
+        Assert.False(marker.ActiveSelf);
+        Assert.Equal([true, false, false], new[] { -15f, 7f, 20f }.Select(z => WalkTo(hero, z)).ToArray());
+        Assert.Equal(1, hero.CurrentRoomIndex);
+        WalkTo(hero, 0f);
 
         // Floor 0: each room's first wave is out, the second follows once the first has fallen.
         Assert.Equal(2, SpawnedCount());
@@ -114,6 +144,33 @@ public sealed class RunScenarioTests : IDisposable
         Assert.Equal(floor + 1, m_level.CurrentFloorIndex);
         Run(1);
         Assert.True(Game.IsGameplayActive());
+    }
+
+    private bool WalkTo(HumanGamePlayer hero, float z)
+    {
+        hero.Transform.Position = new Vector3(0f, 0f, z);
+        Run(1);
+        return Enumerable.Range(0, hero.Transform.ChildCount).Select(hero.Transform.GetChild)
+            .Single(t => t.SceneObject.Name.StartsWith("Arrow", StringComparison.Ordinal)).SceneObject.ActiveSelf;
+    }
+
+    private ProjectileEmitter CastVolley(HumanGamePlayer hero)
+    {
+        var form = new ProjectileForm { m_ProjectileEmitterSequence = FireProjectile.Volley(), m_ProjectileDefinitions = [new ProjectileDefinition { Template = m_bolt }] };
+        var logic = (ProjectileFormLogic)form.CreateActionFormLogic();
+        var context = new ValdorActionInstanceContext();
+        logic.SetAttackContext(new AttackContext { SourceInfo = hero.CharacterInfo });
+        logic.SetContext(context);
+        logic.CreateSpawnedTemplatePools();
+        logic.StartForm(new Legacy.Tests.Combat.RecordingHits { Context = context });
+        return logic.m_projectileEmitter!;
+    }
+
+    private List<BaseProjectile> ActiveBolts()
+    {
+        Transform entities = m_entities.Transform;
+        return Enumerable.Range(0, entities.ChildCount).Select(i => entities.GetChild(i).SceneObject.GetComponent<BaseProjectile>())
+            .OfType<BaseProjectile>().Where(p => p.SceneObject.ActiveSelf).ToList();
     }
 
     private int SpawnedCount() => m_level.Spawners.Sum(s => s.m_spawnedObjects.Count(o => o.ActiveSelf));
@@ -185,6 +242,9 @@ public sealed class RunScenarioTests : IDisposable
             {
                 ValdorRoom room = new SceneObject("Room" + index).AddComponent<ValdorRoom>();
                 room.m_roomIndex = index;
+                room.Transform.Position = new Vector3(0f, 0f, 20f * index);
+                room.m_exit = new SceneObject("Exit" + index);
+                room.m_exit.Transform.Position = new Vector3(0f, 0f, (20f * index) + 8f);
                 room.m_isDungeonLastRoom = position == NbFloors - 1 && index == 1;
                 ValdorSpawner spawner = new SceneObject("Spawner" + index).AddComponent<ValdorSpawner>();
                 room.AddSpawner(spawner);
@@ -193,6 +253,8 @@ public sealed class RunScenarioTests : IDisposable
                 spawner.StartWaves(room, [Wave(spawner), Wave(spawner)]);
             }
         }
+
+        public override ValdorRoom? GetRoomByIndex(int index) => index >= 0 && index < Rooms.Count ? Rooms[index] : null;
 
         private ValdorSpawnerWave Wave(ValdorSpawner spawner) =>
             new(spawner, [new(Enemy!, Vector3.Zero, Quaternion.Identity, 1, -1, GameplayElementType.Enemy)], 4f, false);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Diagnostics;
 using Engine.SceneGraph;
 using ValdorGame;
@@ -81,6 +82,86 @@ public sealed class ValdorGameEntitiesManagerTests : IDisposable
         }
 
         Assert.Equal(0, m_entities.GetCharacterId());
+    }
+
+    // Rooms 10 x 10 along z, 20 apart; the first room's exit at z = 4.
+    [Theory]
+    [InlineData(0f, true, false, false, 0)]
+    [InlineData(-12f, true, false, true, 0)]
+    [InlineData(-6f, true, true, true, 0)]
+    [InlineData(1f, true, true, false, 0)]
+    [InlineData(-12f, false, true, false, 0)]
+    [InlineData(18f, true, false, false, 1)]
+    [InlineData(16f, true, false, true, 0)]
+    public void TheHeroEntersTheNextRoomWellInsideItAndItsMarkerPointsToTheExitFromAfar(float heroZ, bool feature, bool shownBefore, bool shownAfter, int roomAfter)
+    {
+        HumanGamePlayer hero = StartWithHeroAndRooms(out SceneObject marker);
+        m_entities.DirectionCheckerFeatureEnable = feature;
+        marker.SetActive(shownBefore);
+        hero.Transform.Position = new Vector3(0f, 0f, heroZ);
+
+        m_entities.UpdatePlayerCurrentRoom();
+
+        Assert.Equal((shownAfter, roomAfter), (marker.ActiveSelf, hero.CurrentRoomIndex));
+        if (shownAfter)
+        {
+            // The marker lies flat, its tip turned toward the exit.
+            Vector3 pointing = Vector3.Transform(Vector3.UnitY, marker.Transform.Rotation);
+            Vector3 toExit = heroZ < 4f ? Vector3.UnitZ : -Vector3.UnitZ;
+            Assert.True(Vector3.Distance(toExit, pointing) < 0.001f, pointing.ToString());
+        }
+    }
+
+    [Fact]
+    public void ABroughtCompanionWearsItsGearAndTheHeroWaitsForItAtTheNextRoom()
+    {
+        new SceneObject("Global").AddComponent<ValdorGlobalData>().SetLevelToLoad(new LevelDescriptionData(), new object());
+        new SceneObject("Dungeon").AddComponent<ValdorDungeonManager>();
+        m_entities.m_summonData = new SummonData();
+        m_entities.m_summonTemplate = new SceneObject("Companion");
+        m_entities.m_summonTemplate.SetActive(false);
+        HumanGamePlayer hero = StartWithHeroAndRooms(out _);
+        SummonGamePlayer companion = m_entities.SummonPlayer!;
+
+        Assert.Same(m_entities.m_summonData.m_summonEquippedStuff, companion.PlayerInfo!.EquippedStuff);
+
+        hero.Transform.Position = new Vector3(0f, 0f, 20f);
+        m_entities.UpdatePlayerCurrentRoom();
+        Assert.Equal(0, hero.CurrentRoomIndex);
+
+        companion.Transform.Position = new Vector3(1f, 0f, 20f);
+        m_entities.UpdatePlayerCurrentRoom();
+        Assert.Equal(1, hero.CurrentRoomIndex);
+    }
+
+    private HumanGamePlayer StartWithHeroAndRooms(out SceneObject marker)
+    {
+        var data = new SceneObject("Data").AddComponent<ValdorDataManager>();
+        data.m_directionCheckerTemplate = new SceneObject("Arrow");
+        m_entities.m_playerTemplate = new SceneObject("Hero");
+        m_entities.m_playerTemplate.SetActive(false);
+        var level = new RoomsLevel();
+        for (int i = 0; i < 2; i++)
+        {
+            ValdorRoom room = Room(i);
+            room.Transform.Position = new Vector3(0f, 0f, 20f * i);
+            room.m_exit = new SceneObject("Exit" + i);
+            room.m_exit.Transform.Position = new Vector3(0f, 0f, (20f * i) + 4f);
+            level.Rooms.Add(room);
+        }
+
+        m_entities.ManualStart();
+        m_entities.m_currentLevel = level;
+        HumanGamePlayer hero = m_entities.HumanPlayer!;
+        marker = Enumerable.Range(0, hero.Transform.ChildCount).Select(hero.Transform.GetChild).Single(t => t.SceneObject.Name.StartsWith("Arrow", StringComparison.Ordinal)).SceneObject;
+        return hero;
+    }
+
+    private sealed class RoomsLevel : EmptyValdorLevel
+    {
+        public List<ValdorRoom> Rooms { get; } = [];
+
+        public override ValdorRoom? GetRoomByIndex(int index) => index >= 0 && index < Rooms.Count ? Rooms[index] : null;
     }
 
     private ValdorRoom Room(int index)

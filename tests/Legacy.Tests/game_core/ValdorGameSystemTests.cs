@@ -38,4 +38,37 @@ public sealed class ValdorGameSystemTests : IDisposable
         system.OnRetry();
         Assert.True(system.RewardPack.IsEmpty);
     }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void ASpawnIsAnnouncedAndCountedOnlyWhenItsEnemyTracksDeaths(bool trackDeath, int counted)
+    {
+        ValdorBaseGame game = new SceneObject("Game").AddComponent<ValdorBaseGame>();
+        var events = new GameEventSystem();
+        Enemy imp = new SceneObject("Imp").AddComponent<Legacy.Tests.Level.Dungeon.TestElite>();
+        imp.Initialize();
+        imp.m_enemyData = new EnemyData { TrackDeath = trackDeath };
+        var heard = new List<ushort>();
+        events.d_OnEnemySpawned = (id, _) => heard.Add(id);
+
+        events.OnEnemySpawned(imp);
+
+        Assert.Equal([imp.CharacterInfo!.Id], heard);
+        Assert.Equal(counted, game.m_floorEndTracker.SpawnedEnemies);
+    }
+
+    [Fact]
+    public void AnOpenedPropIsAnnouncedAndCountedByTheController()
+    {
+        ValdorBaseGame game = new SceneObject("Game").AddComponent<ValdorBaseGame>();
+        ValdorGameSystem system = new SceneObject("System").AddComponent<ValdorGameSystem>();
+        var heard = new List<RewardingProp.RewardingPropType>();
+        system.GameEvent.d_OnPropsActivated = heard.Add;
+
+        GameEventSystem.OnPropsActivated(RewardingProp.RewardingPropType.Destructible);
+
+        Assert.Equal([RewardingProp.RewardingPropType.Destructible], heard);
+        Assert.Equal(1u, game.GameReport.PropsDestroyed);
+    }
 }

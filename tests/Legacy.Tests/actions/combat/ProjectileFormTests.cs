@@ -37,7 +37,7 @@ public sealed class ProjectileFormTests : IDisposable
 
         Assert.Equal(3u, third.m_emitterId);
         Assert.Equal("PROJECTILE_EMITTER_000 000 000 003", third.m_emitterPoolname);
-        Assert.Same(form.m_ProjectileEmitterSequence, third.GetEmitter()!.m_sequence);
+        Assert.Same(form.m_ProjectileEmitterSequence, third.GetEmitter()!.m_BehaviorTree!.ExternalAsset);
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public sealed class ProjectileFormTests : IDisposable
         logic.StartForm(effect);
 
         Assert.Equal(["sequence", "initialize", "inherit", "effect", "start"], s_journal);
-        Assert.Same(effect, logic.m_projectileEmitter!.m_effectLogic);
+        Assert.Same(effect, logic.m_projectileEmitter!.m_ActionEffect);
         Assert.True(logic.m_projectileEmitter.IsStarted);
         Assert.Equal(1, effect.Ended);
         Assert.False(logic.m_isInit);
@@ -75,7 +75,7 @@ public sealed class ProjectileFormTests : IDisposable
     [Fact]
     public void AnAbortStopsARunningSequenceAndForgetsTheEmitterButBeforeACastOnlyEndsTheForm()
     {
-        var logic = (ProjectileFormLogic)new ProjectileForm().CreateActionFormLogic();
+        var logic = (ProjectileFormLogic)new ProjectileForm { m_ProjectileEmitterSequence = Sequence(2) }.CreateActionFormLogic();
         var effect = new EndingEffect();
         logic.SetContext(new ValdorActionInstanceContext());
         logic.Abort(effect);
