@@ -21,15 +21,31 @@ internal sealed class EnemyWorld : IDisposable
 
     private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "characters", "Fixtures", "enemies");
 
+    private readonly bool m_ownsHost;
+
     public EnemyWorld()
+        : this(null, null)
     {
-        ProcessState.Reset();
-        Host = new HeadlessHost();
-        Entities = new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+    }
+
+    /// <summary>Joins a world that already runs a host, an entities manager and a dungeon manager; that world resets the state.</summary>
+    public EnemyWorld(HeadlessHost? host, ValdorGameEntitiesManager? entities)
+    {
+        m_ownsHost = host is null;
+        if (m_ownsHost)
+        {
+            ProcessState.Reset();
+        }
+
+        Host = host ?? new HeadlessHost();
+        Entities = entities ?? new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
         Game = new SceneObject("Game").AddComponent<ValdorBaseGame>();
         Game.m_timer = new ValdorGameTime();
         Game.m_timer.StartTimer(0);
-        new SceneObject("Dungeon").AddComponent<ValdorDungeonManager>();
+        if (m_ownsHost)
+        {
+            new SceneObject("Dungeon").AddComponent<ValdorDungeonManager>();
+        }
         ValdorGameSystem system = new SceneObject("System").AddComponent<ValdorGameSystem>();
         system.RewardPack = new StoryRewardPack();
         (GhoulData, Rewards) = LoadGhoul();
@@ -102,8 +118,11 @@ internal sealed class EnemyWorld : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        ProcessState.Reset();
+        if (m_ownsHost)
+        {
+            Host.Dispose();
+            ProcessState.Reset();
+        }
     }
 
     private static (EnemyData Data, IReadOnlyList<MaterialDrop> Rewards) LoadGhoul()
