@@ -61,6 +61,24 @@ public sealed class LayeringTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    // The older code base sits on top of both; nothing below may reach it, by project or by compiled reference.
+    [Theory]
+    [InlineData("Engine")]
+    [InlineData("Engine.Raylib")]
+    [InlineData("Game")]
+    [InlineData("Desktop")]
+    public void Nothing_below_the_older_code_refers_to_it(string project)
+    {
+        string projectFile = Path.Combine(RepositoryRoot(), "src", project, project + ".csproj");
+        Assert.DoesNotContain("Legacy", File.ReadAllText(projectFile), StringComparison.Ordinal);
+
+        System.Reflection.Assembly? loaded = AppDomain.CurrentDomain.GetAssemblies().FirstOrDefault(a => a.GetName().Name == project);
+        if (loaded is not null)
+        {
+            Assert.DoesNotContain(loaded.GetReferencedAssemblies(), reference => reference.Name == "Legacy");
+        }
+    }
+
     // Each way one type can name another, planted in a core type that reaches up to gamelogic.
     [Theory]
     [InlineData("public Rule? Field;", "Rule")]
