@@ -7,6 +7,9 @@ public partial class ValdorActionInstanceContext
 {
     private readonly List<bool> m_aliveZoneEffects = new();
     private int m_zoneEffectFinishedCount;
+    private int m_projectileCount;
+    private int m_projectileFinishedCount;
+    private bool m_projectileEmitterFinished;
 
     /// <summary>Events raised by the action's zones, in order.</summary>
     public List<GameplayEventEnum> RaisedEvents { get; } = new();
@@ -48,10 +51,54 @@ public partial class ValdorActionInstanceContext
         }
     }
 
+    /// <summary>Records a projectile of this use and gives its index; 0 once the context has ended.</summary>
+    public int OnStartProjectile(BaseProjectile projectile)
+    {
+        ArgumentNullException.ThrowIfNull(projectile);
+        if (!IsAliveOrZombie)
+        {
+            return 0;
+        }
+
+        RaisedEvents.Add(GameplayEventEnum.Action_StartEffect);
+        return m_projectileCount++;
+    }
+
+    /// <summary>A projectile of this use is spent; the action may end with its last one.</summary>
+    public void OnStopProjectile(BaseProjectile projectile, int projectileId)
+    {
+        ArgumentNullException.ThrowIfNull(projectile);
+        if (!IsAliveOrZombie)
+        {
+            return;
+        }
+
+        if (projectileId < 0 || projectileId >= m_projectileCount)
+        {
+            Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "ID {0} out of range from context {1}", projectileId, ContextId));
+            return;
+        }
+
+        m_projectileFinishedCount++;
+        RaisedEvents.Add(GameplayEventEnum.Action_EndEffect);
+        TryEndActionFromProjectile();
+    }
+
+    private void TryEndActionFromProjectile()
+    {
+        if (IsAliveOrZombie && m_projectileEmitterFinished && m_projectileFinishedCount >= m_projectileCount)
+        {
+            EndAction();
+        }
+    }
+
     private void ResetFormRecords()
     {
         m_aliveZoneEffects.Clear();
         m_zoneEffectFinishedCount = 0;
+        m_projectileCount = 0;
+        m_projectileFinishedCount = 0;
+        m_projectileEmitterFinished = false;
     }
 
     public void OnNewTickEffect() => Raise(GameplayEventEnum.Action_NewTickEffect);

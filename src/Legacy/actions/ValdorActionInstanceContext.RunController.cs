@@ -12,6 +12,7 @@ public partial class ValdorActionInstanceContext
     public void OnStartProjectileEmitter(IAudioTarget emitter)
     {
         ArgumentNullException.ThrowIfNull(emitter);
+        m_projectileEmitterFinished = true;
         if (IsAliveOrZombie)
         {
             ProjectileEmitter = emitter;
@@ -27,5 +28,6 @@ public partial class ValdorActionInstanceContext
         }
 
         ProjectileEmitter = null;
+        m_projectileEmitterFinished = false;
     }
 }

@@ -11,7 +11,7 @@ namespace ValdorGame;
 /// contact applies its emitter's effect to the character it hits. It is spent after its authorised contacts, then
 /// goes back to its pool; at the end of its life it shrinks away while it keeps flying.
 /// </summary>
-public partial class BaseProjectile : PoolElement
+public partial class BaseProjectile : PoolElement, IActionContextWatcher
 {
     public const float DISAPPEARANCE_LIFE_MAX_FACTOR = 0.0025f;
 
@@ -50,7 +50,17 @@ public partial class BaseProjectile : PoolElement
         m_attackContext = attackContext;
         Context = context;
         ProjectileId = -1;
+
+        // The use stays alive while its projectiles fly.
+        if (context is not null)
+        {
+            context.RegisterToContext(this);
+            ProjectileId = context.OnStartProjectile(this);
+        }
     }
+
+    /// <summary>The use ended: the projectile flies on without it.</summary>
+    public void ClearContext() => Context = null;
 
     /// <summary>Launches it from the place given; the emitter has already turned the rotation by the spread angle.</summary>
     public void Emit(int projectileCollisionLayer, Vector3 position, Quaternion rotation, float scale, float lifeMax, float lifeAppearanceMax, float velocity, float angle, bool killOffScreen, IValdorTargetable? target, float homingDampingFactor, int nbAuthorizedCollisions, float homingDelayDuration)
@@ -208,6 +218,12 @@ public partial class BaseProjectile : PoolElement
 
         m_IsInitialized = false;
         Transform.LocalScale = m_LocalScaleBackup;
+        if (Context is { } context)
+        {
+            context.OnStopProjectile(this, ProjectileId);
+            context.UnRegisterToContext(this);
+        }
+
         Context = null;
         ProjectileId = -1;
     }

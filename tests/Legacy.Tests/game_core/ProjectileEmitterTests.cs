@@ -81,8 +81,20 @@ public sealed class ProjectileEmitterTests : IDisposable
         Assert.False(emitter.IsInitialized);
         Assert.Equal(0, m_emitterPool.UsedElementsCount);
         Assert.Null(m_rig.Context.ProjectileEmitter);
-        Assert.Equal(0, m_rig.Context.WatcherCount);
         Assert.Null(emitter.m_attackContext);
+
+        // The emitter has left the use, but the shots in flight keep it alive until they are spent.
+        Assert.Equal(2, m_rig.Context.WatcherCount);
+        Assert.Equal([0, 1], shots.Select(static shot => shot.ProjectileId));
+        int endsBefore = m_rig.Context.RaisedEvents.Count(static e => e == GameplayEventEnum.Action_EndEffect);
+        foreach (BaseProjectile shot in shots)
+        {
+            shot.ReturnToPool();
+        }
+
+        Assert.Equal(0, m_rig.Context.WatcherCount);
+        Assert.Equal(endsBefore + 2, m_rig.Context.RaisedEvents.Count(static e => e == GameplayEventEnum.Action_EndEffect));
+        Assert.All(shots, static shot => Assert.Null(shot.Context));
     }
 
     [Theory]
