@@ -192,4 +192,21 @@ public sealed class MainProcessTests : IDisposable
         Assert.Equal(["helmet"], StuffVisual.GetAllGUID(StuffVisual.CallOrigin.Thumbnail));
         Assert.Equal(ScenesIndex.Loading_Menu, m_shell.CurrentSceneIndex);
     }
+
+    [Fact]
+    public void TheMenuLoadsTheStashedLooksBeforeTheSceneAndCallsBackOnce()
+    {
+        ValdorGlobalData data = new SceneObject("Globals").AddComponent<ValdorGlobalData>();
+        data.PlayerProfile.Stash.StashedGear.Add(new ValdorGear { EquipmentType = GearType.Helmet, VisualGUID = "hat" });
+        new SceneObject("Bundles").AddComponent<ValdorAssetBundleManager>();
+        m_host.RunFrames(1);
+        int loaded = 0;
+
+        m_shell.StartLoadSceneCoroutine(ScenesIndex.Menu, () => loaded++, LoadingOperation.ReplacementLoading);
+        m_host.RunFrames(4);
+
+        Assert.Equal(["hat"], StuffVisual.GetAllGUID(StuffVisual.CallOrigin.Equipped));
+        Assert.Equal(ScenesIndex.Menu, m_shell.CurrentSceneIndex);
+        Assert.Equal(1, loaded);
+    }
 }
