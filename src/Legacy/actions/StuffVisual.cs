@@ -289,6 +289,15 @@ public class StuffVisual : ValdorDataAsset
         return LoadGears(gears, origin);
     }
 
+    /// <summary>The looks of every stashed gear, loaded over frames, for the menu that shows and swaps them.</summary>
+    public static IEnumerator LoadStashedVisuals()
+    {
+        List<ValdorGear> gears = ValdorGlobalData.IsCreated() && ValdorGlobalData.Instance.PlayerProfile?.Stash is { } stash
+            ? [.. stash.StashedGear]
+            : [];
+        return LoadGears(gears, CallOrigin.Equipped);
+    }
+
     public static IEnumerator LoadGears(List<ValdorGear>? gears, CallOrigin origin)
     {
         if (gears is { Count: > 0 })

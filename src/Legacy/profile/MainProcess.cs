@@ -224,7 +224,58 @@ public partial class MainProcess : ValdorSingletonComponent<MainProcess>
         }
 
         SilentLogin();
+        if (!IsNormalFlow && ValdorBaseGame.IsCreated())
+        {
+            StartStandAloneLevel();
+        }
+
         LoadingTimesReporter.Instance.RaiseEventEnded("MainProcess.Start", null);
+    }
+
+    /// <summary>
+    /// A build that allows cheats must be a debug or editor build; any other refuses to start.
+    /// </summary>
+    public static void CheckBuildConditions(bool cheatsAllowed, bool debugBuild, bool editor)
+    {
+        if (cheatsAllowed && !debugBuild && !editor)
+        {
+            throw new InvalidProgramException("Invalid build: cheats allowed, not a debug build, not running in the editor.");
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        LoadingTimesReporter.Instance.StartReport();
+        CheckBuildConditions(ValdorCheats.CheatsAllowed, IsDebugBuild, Engine.IO.AppHost.IsEditor);
+    }
+
+    /// <summary>Whether this program was compiled as a debug build.</summary>
+#if DEBUG
+    public static bool IsDebugBuild => true;
+#else
+    public static bool IsDebugBuild => false;
+#endif
+
+    /// <summary>
+    /// A gameplay scene started on its own: the run gets a level of its own (999 coins to win, the profile's music)
+    /// and the game core starts at once.
+    /// </summary>
+    private static void StartStandAloneLevel()
+    {
+        var level = new LevelDescriptionData
+        {
+            DropsPotential = [new ServerGeneratedSerializedDrop { ID = "SoftCurrency", Amount = 999, IsSuperDrop = false }],
+        };
+        ValdorPlayerProfile? profile = ValdorGlobalData.IsCreated() ? ValdorGlobalData.Instance.PlayerProfile : null;
+        level.m_musicId = profile?.LevelDescriptionData?.m_musicId ?? string.Empty;
+        level.RefreshPlayerData();
+        if (profile is not null)
+        {
+            profile.LevelDescriptionData = level;
+        }
+
+        ValdorBaseGame.Instance.ManualStart();
     }
 
     /// <summary>Once per frame the shell updates the global data, and does nothing else.</summary>
@@ -299,26 +350,52 @@ public partial class MainProcess : ValdorSingletonComponent<MainProcess>
 
     private IEnumerator LoadSceneRoutine(ScenesIndex scene, OnSceneLoaded? callback, LoadingOperation operation)
     {
-        // The visuals of the scene's gear come from asset bundles, which this program does not load.
+        string step = "LoadSceneCoroutine_" + operation + "__" + scene;
+        LoadingTimesReporter.Instance.RaiseEventStarted(step, string.Empty);
+        OnSceneLoaded wrapped = () =>
+        {
+            callback?.Invoke();
+            LoadingTimesReporter.Instance.RaiseEventEnded(step, null);
+        };
+
         yield return null;
+        string visualsStep = "LoadVisuals_" + operation + "__" + scene;
+        LoadingTimesReporter.Instance.RaiseEventStarted(visualsStep, string.Empty);
+        IEnumerator? visuals = scene switch
+        {
+            ScenesIndex.Game_Story or ScenesIndex.Game_Tutorial => StuffVisual.LoadGearsOrEquipped(null, StuffVisual.CallOrigin.Equipped),
+            ScenesIndex.Menu => StuffVisual.LoadStashedVisuals(),
+            _ => null,
+        };
+        while (visuals is not null && visuals.MoveNext())
+        {
+            yield return visuals.Current;
+        }
+
+        LoadingTimesReporter.Instance.RaiseEventEnded(visualsStep, null);
         switch (operation)
         {
             case LoadingOperation.ReplacementLoading:
-                LoadScene(scene, null, null, callback);
+                LoadScene(scene, null, null, wrapped);
                 break;
             case LoadingOperation.ParallelLoading:
-                LoadParallelScene(scene, callback);
+                LoadParallelScene(scene, wrapped);
                 break;
             default:
-                UnloadParallelScene(scene, callback);
+                UnloadParallelScene(scene, wrapped);
                 break;
         }
     }
 
     private IEnumerator GameplayToMenuRoutine()
     {
-        // The equipped and stashed gear visuals come from asset bundles, which this program does not load.
-        yield return null;
+        StuffVisual.ReleaseStuffVisuals(false, [StuffVisual.CallOrigin.Equipped, StuffVisual.CallOrigin.DarkPlayer]);
+        IEnumerator stashed = StuffVisual.LoadStashedVisuals();
+        while (stashed.MoveNext())
+        {
+            yield return stashed.Current;
+        }
+
         LoadScene(ScenesIndex.Loading_Menu, null, null, GameplayToMenuCleanUp);
     }
 

@@ -20,6 +20,16 @@ public class GearThumbnailGenerator : Behaviour
     public const int c_version = 0;
     public const string CacheVersionKey = "Clear";
 
+    public const string PlanarShadowColorProperty = "_PlanarShadowColor";
+    public const string PlanarShadowColorBisProperty = "_PlanarShadowColorBis";
+    public const string SkinOffsetProperty = "_SkinOffset";
+    public const string BackPassOffsetProperty = "_BackPassOffset";
+
+    // A gear type's skin offset as its material first had it, so overridden looks can go back to it.
+    private static readonly Dictionary<GearType, float> s_defaultSkinOffsets = new();
+
+    static GearThumbnailGenerator() => Delve.Framework.Utils.ProcessState.Register(s_defaultSkinOffsets.Clear);
+
     /// <summary>One thumbnail material per gear type, indexed by its value; an entry may be empty.</summary>
     public List<Material?> m_gearThumbnailMaterials = new();
 
@@ -103,6 +113,27 @@ public class GearThumbnailGenerator : Behaviour
         {
             m_currentRequest = null;
         }
+    }
+
+    /// <summary>
+    /// Puts the look's outline colours and offsets on a thumbnail material: each authored override, else the card
+    /// data's colours of the variation, no back-pass offset and the gear type's own skin offset.
+    /// </summary>
+    public static void OverrideMaterial(StuffVisual visual, Material mat, string variation)
+    {
+        ArgumentNullException.ThrowIfNull(visual);
+        ArgumentNullException.ThrowIfNull(mat);
+        StuffVisual.ThumbnailGenerationDataStruct data = visual.ThumbnailGenerationData;
+        if (!s_defaultSkinOffsets.TryGetValue(visual.m_gearType, out float defaultSkinOffset))
+        {
+            defaultSkinOffset = mat.GetFloat(SkinOffsetProperty);
+            s_defaultSkinOffsets[visual.m_gearType] = defaultSkinOffset;
+        }
+
+        mat.SetColor(PlanarShadowColorProperty, data.OverrideOutlineColorA ? data.OverridenOutlineColorA : ValdorCardData.GetGearThumbnailOutlineColor(variation));
+        mat.SetFloat(BackPassOffsetProperty, data.OverrideBackPassOffset ? data.BackPassOffset : 0f);
+        mat.SetColor(PlanarShadowColorBisProperty, data.OverrideOutlineColorB ? data.OverridenOutlineColorB : ValdorCardData.GetGearThumbnailOutlineBisColor(variation));
+        mat.SetFloat(SkinOffsetProperty, data.OverrideSkinOffset ? data.SkinOffset : defaultSkinOffset);
     }
 
     /// <summary>Once, when the features configuration exists: a new cache version empties the cache folder.</summary>

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using Engine.Hosting;
 using Engine.IO;
+using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
 using ValdorGame;
@@ -117,6 +118,35 @@ public sealed class GearThumbnailTests : IDisposable
         Assert.False(specular.Enabled);
         Assert.True(material.GetFloat("_OffsetX") > 2f);
     }
+
+    [Fact]
+    public void TheMaterialTakesTheLooksOverridesElseTheCardColoursAndTheTypesFirstSkinOffset()
+    {
+        Delve.Framework.Utils.ProcessState.Reset();
+        ValdorCardData cards = new SceneObject("Cards").AddComponent<ValdorCardData>();
+        cards.m_gearThumbnailOutlineColor = new ValdorCardData.ElementalColors { Fire = Color.Red, Ice = Color.Blue };
+        cards.m_gearThumbnailOutlineBisColor = new ValdorCardData.ElementalColors { Fire = Color.Green, Ice = Color.White };
+        var plain = new StuffVisual { m_gearType = GearType.Helmet };
+        var tuned = new StuffVisual { m_gearType = GearType.Helmet };
+        tuned.m_thumbnailGenerationData.OverrideOutlineColorA = true;
+        tuned.m_thumbnailGenerationData.OverridenOutlineColorA = Color.Yellow;
+        tuned.m_thumbnailGenerationData.OverrideBackPassOffset = true;
+        tuned.m_thumbnailGenerationData.BackPassOffset = 0.3f;
+        tuned.m_thumbnailGenerationData.OverrideSkinOffset = true;
+        tuned.m_thumbnailGenerationData.SkinOffset = 0.7f;
+        var material = new Material("Helmet thumbnail");
+        material.SetFloat("_SkinOffset", 0.05f);
+
+        GearThumbnailGenerator.OverrideMaterial(tuned, material, "Fire");
+        Assert.Equal((Color.Yellow, Color.Green, 0.3f, 0.7f), Read(material));
+
+        // The untuned look goes back to the helmet material's first skin offset, not the tuned one left on it.
+        GearThumbnailGenerator.OverrideMaterial(plain, material, "Ice");
+        Assert.Equal((Color.Blue, Color.White, 0f, 0.05f), Read(material));
+    }
+
+    private static (Color, Color, float, float) Read(Material material) =>
+        (material.GetColor("_PlanarShadowColor"), material.GetColor("_PlanarShadowColorBis"), material.GetFloat("_BackPassOffset"), material.GetFloat("_SkinOffset"));
 
     private static byte[] Png(int width, int height)
     {

@@ -27,6 +27,8 @@ public sealed class RecordHoldersTests : IDisposable
         { () => new ElitesPublicDatabaseOnlineConfiguration(), "elites_public_db_configuration", false },
         { () => new GearKeyToSetNamesOnlineConfiguration(), "gear_key_to_set_names_db", false },
         { () => new LevelUpRewardsConfiguration(), "level_up_rewards_configuration", false },
+        { () => new DialogueGuidMappingConfiguration(), "dialogue__guid_mapping", true },
+        { () => new StuffInfosOnlineConfiguration(), "stuff_info_configuration", false },
     };
 
     [Theory]
@@ -43,6 +45,22 @@ public sealed class RecordHoldersTests : IDisposable
         Assert.False(holder.ShouldLazyLoad());
         object? data = holder.GetType().GetProperty("Data")!.GetValue(holder);
         Assert.NotNull(data);
+    }
+
+    [Fact]
+    public void DialoguesAreKeptPerInstanceAndReadOnlyWhenFirstAskedFor()
+    {
+        var dialogues = new DialogueOnlineConfiguration();
+        Assert.Equal(("dialogue_data", true), (dialogues.TypeName, dialogues.IsLazyLoaded));
+        Assert.True(dialogues.ShouldLazyLoad("intro_talk"));
+
+        dialogues.LoadConfiguration("intro_talk", "dialogue_data", """{ "payload": { "guid": "d1", "name": "Intro", "steps": [ { "loca": "Hello", "is_right_char": true } ] } }""");
+
+        Assert.False(dialogues.ShouldLazyLoad("intro_talk"));
+        Assert.True(dialogues.ShouldLazyLoad("outro_talk"));
+        DialogueData dialogue = Assert.IsType<DialogueData>(dialogues.TryGetInstance("intro_talk"));
+        Assert.Equal(("d1", "Intro", true), (dialogue.Guid, dialogue.Name, dialogue.HasRightChar));
+        Assert.Equal("Hello", Assert.Single(dialogue.Steps).Loca);
     }
 
     [Fact]

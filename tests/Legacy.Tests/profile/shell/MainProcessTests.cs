@@ -139,4 +139,74 @@ public sealed class MainProcessTests : IDisposable
         Assert.True(m_shell.GameReloaded);
         Assert.Equal(ScenesIndex.None, m_shell.CurrentSceneIndex);
     }
+
+    [Theory]
+    [InlineData(true, false, false, true)]
+    [InlineData(true, true, false, false)]
+    [InlineData(true, false, true, false)]
+    [InlineData(false, false, false, false)]
+    public void ABuildAllowingCheatsOutsideDebugAndEditorRefusesToStart(bool cheats, bool debug, bool editor, bool refused)
+    {
+        Exception? error = Record.Exception(() => CheckBuildConditions(cheats, debug, editor));
+
+        Assert.Equal(refused, error is InvalidProgramException);
+        Assert.Equal(refused, error is not null);
+    }
+
+    [Fact]
+    public void AGameplaySceneStartedDirectlyGetsAStandAloneLevelAndTheGameCoreStarts()
+    {
+        Engine.IO.AppPaths.PersistentData = Path.Combine(Path.GetTempPath(), "shell-" + Guid.NewGuid().ToString("N"));
+        new SceneObject("Saves").AddComponent<Skarn.SaveManager>();
+        ValdorGlobalData data = new SceneObject("Globals").AddComponent<ValdorGlobalData>();
+        data.PlayerProfile.LevelDescriptionData = new LevelDescriptionData { m_musicId = "crypt_theme" };
+        new SceneObject("Time").AddComponent<Skarn.ValdorTimescaleManager>();
+        ValdorBaseGame game = new SceneObject("Game").AddComponent<ValdorBaseGame>();
+
+        m_host.RunFrames(2);
+
+        Assert.Empty(m_log.Messages(LogLevel.Error));
+        Assert.False(m_shell.IsNormalFlow);
+        LevelDescriptionData level = Assert.IsType<LevelDescriptionData>(data.PlayerProfile.LevelDescriptionData);
+        Assert.Equal("crypt_theme", level.m_musicId);
+        ServerGeneratedSerializedDrop drop = Assert.Single(level.DropsPotential!);
+        Assert.Equal(("SoftCurrency", 999u, false), (drop.ID, drop.Amount, drop.IsSuperDrop));
+        Assert.True(game.IsManualStartDone);
+        Engine.IO.AppPaths.Reset();
+    }
+
+    [Fact]
+    public void LeavingTheGameplayReleasesTheEquippedAndDarkLooksBeforeTheMenuLoadingScene()
+    {
+        new SceneObject("Globals").AddComponent<ValdorGlobalData>();
+        new SceneObject("Bundles").AddComponent<ValdorAssetBundleManager>();
+        StuffVisual.AddGUIDLoaded(StuffVisual.CallOrigin.Equipped, "sword", GearType.OneHandSword, null);
+        StuffVisual.AddGUIDLoaded(StuffVisual.CallOrigin.DarkPlayer, "shield", GearType.Shield, null);
+        StuffVisual.AddGUIDLoaded(StuffVisual.CallOrigin.Thumbnail, "helmet", GearType.Helmet, null);
+
+        m_shell.OnGameplayToMenuFreezeStart();
+        m_host.RunFrames(3);
+
+        Assert.Empty(StuffVisual.GetAllGUID(StuffVisual.CallOrigin.Equipped));
+        Assert.Empty(StuffVisual.GetAllGUID(StuffVisual.CallOrigin.DarkPlayer));
+        Assert.Equal(["helmet"], StuffVisual.GetAllGUID(StuffVisual.CallOrigin.Thumbnail));
+        Assert.Equal(ScenesIndex.Loading_Menu, m_shell.CurrentSceneIndex);
+    }
+
+    [Fact]
+    public void TheMenuLoadsTheStashedLooksBeforeTheSceneAndCallsBackOnce()
+    {
+        ValdorGlobalData data = new SceneObject("Globals").AddComponent<ValdorGlobalData>();
+        data.PlayerProfile.Stash.StashedGear.Add(new ValdorGear { EquipmentType = GearType.Helmet, VisualGUID = "hat" });
+        new SceneObject("Bundles").AddComponent<ValdorAssetBundleManager>();
+        m_host.RunFrames(1);
+        int loaded = 0;
+
+        m_shell.StartLoadSceneCoroutine(ScenesIndex.Menu, () => loaded++, LoadingOperation.ReplacementLoading);
+        m_host.RunFrames(4);
+
+        Assert.Equal(["hat"], StuffVisual.GetAllGUID(StuffVisual.CallOrigin.Equipped));
+        Assert.Equal(ScenesIndex.Menu, m_shell.CurrentSceneIndex);
+        Assert.Equal(1, loaded);
+    }
 }
