@@ -6,8 +6,9 @@ using Skarn;
 namespace ValdorGame;
 
 /// <summary>
-/// Many records of type T, one per configuration instance of a type name. A payload with errors is still stored
-/// with what the reader produced; a value naming a type outside the closed registry is left out, never built.
+/// Many records of type T, one per configuration instance of a type name. A first payload with errors is stored with
+/// what the reader produced; a later one with errors leaves the held record as it was. A value naming a type outside
+/// the closed registry is left out, never built.
 /// </summary>
 public class ValdorOnlineGenericTypeNameConfiguration<T> : ValdorOnlineTypeNameConfiguration
 {
@@ -35,14 +36,31 @@ public class ValdorOnlineGenericTypeNameConfiguration<T> : ValdorOnlineTypeNameC
     public override void OnConfigurationLoaded(string filename, string typename, string value)
     {
         T? record = default;
+        bool failed = false;
         try
         {
-            JSONNode? tree = JSONNoGarbage.ParseDocument(value);
-            record = JsonSerializer.FromJsonNode<T>(tree?[ValdorOnlineGenericJsonConfiguration<T>.PayloadKey], JsonSerializer.ErrorType.Log, filePath: "<data>");
+            JSONNode? payload = JSONNoGarbage.ParseDocument(value)?[ValdorOnlineGenericJsonConfiguration<T>.PayloadKey];
+            try
+            {
+                record = JsonSerializer.FromJsonNode<T>(payload, JsonSerializer.ErrorType.Throw, filePath: "<data>");
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // Read again leniently: every error is logged and what can be read is kept.
+                failed = true;
+                record = JsonSerializer.FromJsonNode<T>(payload, JsonSerializer.ErrorType.Log, filePath: "<data>");
+            }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
+            failed = true;
             Log.Warning("Configuration '" + filename + "' of type " + typename + " has errors: " + e.Message);
+        }
+
+        // A broken update never replaces a good record; a first one keeps what could be read.
+        if (failed && m_configurations.TryGetValue(filename, out T? previous) && previous is not null)
+        {
+            return;
         }
 
         m_configurations[filename] = record;

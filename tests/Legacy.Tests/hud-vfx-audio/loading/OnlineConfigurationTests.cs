@@ -113,6 +113,23 @@ public sealed class OnlineConfigurationTests : IDisposable
         Assert.Equal(("ann", null), (wallet?.owner, wallet?.purse));
     }
 
+    [Fact]
+    public void ABrokenUpdateOfATypeNameInstanceKeepsTheRecordItHeld()
+    {
+        var quests = new ValdorOnlineGenericTypeNameConfiguration<Currencies>("quest_data", isLazyLoaded: false);
+        SynchronizedConfigurationManager.Register(quests);
+        SynchronizedConfigurationManager.Synchronize("quest_3", "quest_data", """{ "payload": { "gold": 5, "gems": 2 } }""");
+
+        SynchronizedConfigurationManager.Synchronize("quest_3", "quest_data", """{ "payload": { "gold": "many" } }""");
+        Assert.Equal((5, 2), (quests.TryGetInstance("quest_3")!.gold, quests.TryGetInstance("quest_3")!.gems));
+
+        SynchronizedConfigurationManager.Synchronize("quest_3", "quest_data", "{ not json");
+        Assert.Equal(5, quests.TryGetInstance("quest_3")!.gold);
+
+        SynchronizedConfigurationManager.Synchronize("quest_3", "quest_data", """{ "payload": { "gold": 7 } }""");
+        Assert.Equal((7, 0), (quests.TryGetInstance("quest_3")!.gold, quests.TryGetInstance("quest_3")!.gems));
+    }
+
     public sealed class Wallet
     {
         public string owner = string.Empty;
