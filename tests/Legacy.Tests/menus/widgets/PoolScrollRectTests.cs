@@ -77,6 +77,48 @@ public sealed class PoolScrollRectTests : MenuTestBase
     }
 
     [Fact]
+    public void Flexible_slots_lock_while_hidden_and_a_resize_above_the_view_keeps_the_visible_slots_steady()
+    {
+        m_list.m_sizeSlotMode = SizeSlotMode.FlexibleOnVisible;
+        m_list.InitializeSlots(100, OnVisibility, null);
+        m_content.AnchoredPosition = new Vector2(0f, 1000f);
+        Host.Step();
+        int firstVisible = VisibleSlots()[0];
+        Assert.InRange(firstVisible, 19, 20);
+
+        LayoutElement hiddenLock = m_list.GetSlotTransform(2).SceneObject.GetComponent<LayoutElement>()!;
+        Assert.True(hiddenLock.Enabled);
+        Assert.Equal(50f, hiddenLock.PreferredHeight);
+        Assert.False(m_list.GetSlotTransform(firstVisible).SceneObject.GetComponent<LayoutElement>()!.Enabled);
+
+        m_list.SetElementFlexibleSize(2, 80f, false);
+        Assert.Equal(80f, hiddenLock.PreferredHeight);
+        Assert.Equal(1030f, m_content.AnchoredPosition.Y, 3);
+
+        m_list.SetElementFlexibleSize(2, -1f, false);
+        Assert.Equal(50f, hiddenLock.PreferredHeight);
+        Assert.Equal(1000f, m_content.AnchoredPosition.Y, 3);
+
+        // Below the view, or in it, a change of size moves nothing.
+        m_list.SetElementFlexibleSize(90, 120f, false);
+        m_list.SetElementFlexibleSize(firstVisible, 120f, false);
+        Assert.Equal(1000f, m_content.AnchoredPosition.Y, 3);
+        Assert.Equal(50f, m_list.GetSlotTransform(firstVisible).SceneObject.GetComponent<LayoutElement>()!.PreferredHeight);
+    }
+
+    [Fact]
+    public void Preheating_gives_fixed_slots_their_former_sizes_and_lays_them_out()
+    {
+        m_list.InitializeSlots(5, OnVisibility, null);
+        m_list.PreHeatSlotSize([30f, 70f, 90f]);
+
+        Assert.Equal([30f, 70f, 90f, 50f, 50f], Enumerable.Range(0, 5).Select(i => m_list.GetSlotTransform(i).SizeDelta.Y));
+        Assert.Equal(200f, m_list.GetSlotTransform(2).SizeDelta.X);
+        // Centre to centre: half of 30, all of 70, half of 90.
+        Assert.Equal(-130f, m_list.GetSlotTransform(2).AnchoredPosition.Y - m_list.GetSlotTransform(0).AnchoredPosition.Y, 3);
+    }
+
+    [Fact]
     public void Slots_going_hidden_are_reported_before_slots_coming_into_view()
     {
         m_list.InitializeSlots(100, OnVisibility, null);

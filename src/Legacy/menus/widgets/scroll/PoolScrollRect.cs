@@ -43,6 +43,7 @@ public partial class PoolScrollRect : Behaviour, IDragHandler, IEndDragHandler
     public Action<int, bool, UiRect>? m_onSlotChangedVisibility;
     public Action? m_onAnySlotChangedVisibility;
     public Func<int, Vector2, Vector2>? m_onSlotResized;
+    public bool m_scrollSteadyMode;
 
     private readonly List<PoolSlot> m_slots = new();
     private Queue<PoolSlot> m_unusedSlots = new();
@@ -59,6 +60,7 @@ public partial class PoolScrollRect : Behaviour, IDragHandler, IEndDragHandler
     private bool m_updateNextFrame = true;
     private int m_remainingForceUpdateFrames = -1;
     private bool m_initialized;
+    private bool m_rebuildSlotOnVisible;
 
     public virtual bool UpdateNextFrame => m_updateNextFrame;
 
@@ -89,6 +91,7 @@ public partial class PoolScrollRect : Behaviour, IDragHandler, IEndDragHandler
             foreach (PoolSlot slot in m_slots)
             {
                 slot.IsVisible = false;
+                slot.ResetFlexibleSize();
                 slot.ResetFixedSize();
             }
         }
@@ -117,11 +120,13 @@ public partial class PoolScrollRect : Behaviour, IDragHandler, IEndDragHandler
             PoolSlot slot = CreateSlotRect(m_slots.Count);
             slot.IsVisible = false;
             slot.Index = m_slots.Count;
+            slot.ResetFlexibleSize();
             slot.ResetFixedSize();
             m_slots.Add(slot);
         }
 
         m_cacheNormalizedPosition = new Vector2(-1f, -1f);
+        m_rebuildSlotOnVisible = m_rebuildLayoutMode.Contains(RebuildLayoutMode.RebuildVisibleElement);
         if (m_rebuildLayoutMode.Contains(RebuildLayoutMode.RebuildContent) && Layout?.GetComponent<UiRect>() is { } layoutRect)
         {
             LayoutRebuilder.ForceRebuildLayoutImmediate(layoutRect);
@@ -288,6 +293,7 @@ public partial class PoolScrollRect : Behaviour, IDragHandler, IEndDragHandler
             m_slots.Add(slot);
             bool wasVisible = slot.IsVisible;
             slot.IsVisible = false;
+            slot.ResetFlexibleSize();
             slot.ResetFixedSize();
             if (wasVisible)
             {
@@ -366,9 +372,14 @@ public partial class PoolScrollRect : Behaviour, IDragHandler, IEndDragHandler
             slot.m_onSlotResized = m_onSlotResized;
             slot.m_hasOverrideSizeCallback = m_onSlotResized is not null;
         }
-        else
+        else if (m_sizeSlotMode != SizeSlotMode.AlwaysFlexible)
         {
             slot.SetFixedSize(m_sizeSlot);
+        }
+
+        if (m_sizeSlotMode is SizeSlotMode.FlexibleOnVisible or SizeSlotMode.AlwaysFlexible)
+        {
+            slot.MakeFlexible(Layout?.GetComponent<HorizontalLayoutGroup>() is not null, m_sizeSlotMode == SizeSlotMode.FlexibleOnVisible);
         }
 
         return slot;
@@ -463,6 +474,11 @@ public partial class PoolScrollRect : Behaviour, IDragHandler, IEndDragHandler
         if (m_onAnySlotChangedVisibility is not null && m_refreshedSlots.Count > 0)
         {
             m_onAnySlotChangedVisibility();
+            if (m_sizeSlotMode is SizeSlotMode.FlexibleOnVisible or SizeSlotMode.AlwaysFlexible && (m_scrollSteadyMode || m_rebuildSlotOnVisible))
+            {
+                SteadyChangedSlots();
+            }
+
             m_updateNextFrame = true;
         }
     }
@@ -499,6 +515,11 @@ public partial class PoolScrollRect : Behaviour, IDragHandler, IEndDragHandler
         }
 
         slot.IsVisible = visible;
+        if (slot.m_lockFlexibleSizeOnDisable)
+        {
+            slot.LockFlexibleSize(!visible);
+        }
+
         if (visible)
         {
             m_refreshedSlots.Add(slot);
