@@ -107,6 +107,26 @@ public sealed class PoolScrollRectTests : MenuTestBase
     }
 
     [Fact]
+    public void The_viewport_screen_data_gives_its_corners_and_ranges_and_follows_a_moved_viewport()
+    {
+        UiRect canvas = AddCanvas();
+        UiRect viewport = Rect("Window", canvas, new Vector2(200f, 300f));
+        var data = new PoolScrollRect.ViewportData(viewport, null);
+
+        Vector2[] first = data.GetCorners();
+        Vector2 width = first[(int)PoolScrollRect.Range.Width];
+        Vector2 height = first[(int)PoolScrollRect.Range.Height];
+        Assert.Equal((200f, 300f), (width.Y - width.X, height.Y - height.X));
+        Assert.Equal(first[(int)PoolScrollRect.Range.MinCorner], new Vector2(width.X, height.X));
+        Assert.Equal(first[(int)PoolScrollRect.Range.MaxCorner], new Vector2(width.Y, height.Y));
+
+        viewport.AnchoredPosition += new Vector2(40f, 0f);
+        Vector2 moved = data.GetCorners()[(int)PoolScrollRect.Range.Width];
+        Assert.Equal(width + new Vector2(40f, 40f), moved);
+        Assert.Equal(height, data.GetCorners()[(int)PoolScrollRect.Range.Height]);
+    }
+
+    [Fact]
     public void Preheating_gives_fixed_slots_their_former_sizes_and_lays_them_out()
     {
         m_list.InitializeSlots(5, OnVisibility, null);

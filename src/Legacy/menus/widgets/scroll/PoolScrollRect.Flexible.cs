@@ -95,7 +95,7 @@ public partial class PoolScrollRect
     /// <summary>How far, on screen, an element stands from the edge of the view it would enter by.</summary>
     public float GetDistanceToBeVisible(int index)
     {
-        if (index < 0 || index >= m_slots.Count || m_scrollRect?.Content is not { } content || m_detectionViewport is not { } viewport)
+        if (index < 0 || index >= m_slots.Count || m_scrollRect?.Content is not { } content || m_detectionViewport is null)
         {
             return 0f;
         }
@@ -103,9 +103,9 @@ public partial class PoolScrollRect
         m_slots[index].Rect.GetWorldCorners(m_distanceCorners);
         Vector2 bottomLeft = ToScreen(m_distanceCorners[0]);
         Vector2 topRight = ToScreen(m_distanceCorners[2]);
-        viewport.GetWorldCorners(m_viewportCorners);
-        Vector2 vMin = ToScreen(m_viewportCorners[0]);
-        Vector2 vMax = ToScreen(m_viewportCorners[2]);
+        Vector2[] viewportCorners = ViewportCorners();
+        Vector2 vMin = viewportCorners[(int)Range.MinCorner];
+        Vector2 vMax = viewportCorners[(int)Range.MaxCorner];
         if (IsOrientationVertical())
         {
             return content.Pivot.Y == 1f ? MathF.Abs(bottomLeft.Y - vMax.Y) : MathF.Abs(topRight.Y - vMin.Y);

@@ -49,7 +49,6 @@ public partial class PoolScrollRect : Behaviour, IDragHandler, IEndDragHandler
     private Queue<PoolSlot> m_unusedSlots = new();
     private readonly List<PoolSlot> m_refreshedSlots = new();
     private readonly Vector3[] m_elementCorners = new Vector3[4];
-    private readonly Vector3[] m_viewportCorners = new Vector3[4];
     private ScrollView? m_scrollRect;
     private ScrollView? m_focusedScrollRect;
     private bool m_horizontalScrollRect;
@@ -311,11 +310,10 @@ public partial class PoolScrollRect : Behaviour, IDragHandler, IEndDragHandler
 
     public bool IsElementVisible(UiRect element)
     {
-        UiRect viewport = m_detectionViewport ?? throw new InvalidOperationException("no viewport to test against");
+        Vector2[] viewportCorners = ViewportCorners();
+        Vector2 vMin = viewportCorners[(int)Range.MinCorner];
+        Vector2 vMax = viewportCorners[(int)Range.MaxCorner];
         element.GetWorldCorners(m_elementCorners);
-        viewport.GetWorldCorners(m_viewportCorners);
-        Vector2 vMin = ToScreen(m_viewportCorners[0]);
-        Vector2 vMax = ToScreen(m_viewportCorners[2]);
         Vector2 eMin = ToScreen(m_elementCorners[0]);
         Vector2 eMax = ToScreen(m_elementCorners[2]);
         bool vertical = IsOrientationVertical();
@@ -430,12 +428,7 @@ public partial class PoolScrollRect : Behaviour, IDragHandler, IEndDragHandler
         return anchorMin == anchorMax ? size >= viewportSize : size > 0f;
     }
 
-    // Without a camera the canvas is a screen overlay: world points are already screen points.
-    private Vector2 ToScreen(Vector3 world)
-    {
-        Vector3 screen = m_camera?.WorldToScreenPoint(world) ?? world;
-        return new Vector2(screen.X, screen.Y);
-    }
+    private Vector2 ToScreen(Vector3 world) => ToScreen(m_camera, world);
 
     private void UpdateSlots()
     {
