@@ -127,6 +127,33 @@ public sealed class PoolScrollRectTests : MenuTestBase
     }
 
     [Fact]
+    public void In_steady_mode_slots_that_grow_on_coming_into_view_push_the_content_by_their_growth()
+    {
+        m_list.m_sizeSlotMode = SizeSlotMode.FlexibleOnVisible;
+        m_list.m_scrollSteadyMode = true;
+        m_list.m_rebuildLayoutMode = [PoolScrollRect.RebuildLayoutMode.RebuildVisibleElement, PoolScrollRect.RebuildLayoutMode.RebuildContent];
+        var grown = new List<int>();
+        m_list.InitializeSlots(100, (index, visible, slot) =>
+        {
+            if (visible && !grown.Contains(index))
+            {
+                grown.Add(index);
+                var card = new SceneObject("Tall card");
+                card.AddComponent<UiRect>();
+                card.AddComponent<LayoutElement>().PreferredHeight = 80f;
+                card.Transform.SetParent(slot.Transform, false);
+            }
+        }, () => { });
+        Host.Step();
+
+        int visible = VisibleSlots().Count;
+        Assert.True(visible >= 2);
+        Assert.All(VisibleSlots(), i => Assert.Equal(80f, m_list.GetSlotTransform(i).SizeDelta.Y, 3));
+        // Every grown slot but the last of the run has a visible neighbour to hold still.
+        Assert.Equal(30f * (visible - 1), m_content.AnchoredPosition.Y, 3);
+    }
+
+    [Fact]
     public void Preheating_gives_fixed_slots_their_former_sizes_and_lays_them_out()
     {
         m_list.InitializeSlots(5, OnVisibility, null);
