@@ -154,6 +154,27 @@ public sealed class PoolScrollRectTests : MenuTestBase
     }
 
     [Fact]
+    public void Swapping_flexible_slots_moves_visibility_lock_and_preferred_size_with_the_places()
+    {
+        m_list.m_sizeSlotMode = SizeSlotMode.FlexibleOnVisible;
+        m_list.InitializeSlots(100, OnVisibility, null);
+        Host.Step();
+        m_list.SetElementFlexibleSize(50, 80f, false);
+        UiRect hidden = m_list.GetSlotTransform(50);
+        UiRect shown = m_list.GetSlotTransform(0);
+
+        Assert.Same(hidden, m_list.SwipeElement(50, 0));
+
+        Assert.Same(hidden, m_list.GetSlotTransform(0));
+        Assert.True(m_list.IsSlotVisible(0));
+        Assert.False(m_list.IsSlotVisible(50));
+        LayoutElement nowShown = hidden.SceneObject.GetComponent<LayoutElement>()!;
+        LayoutElement nowHidden = shown.SceneObject.GetComponent<LayoutElement>()!;
+        Assert.Equal((false, 50f), (nowShown.Enabled, nowShown.PreferredHeight));
+        Assert.Equal((true, 80f), (nowHidden.Enabled, nowHidden.PreferredHeight));
+    }
+
+    [Fact]
     public void Preheating_gives_fixed_slots_their_former_sizes_and_lays_them_out()
     {
         m_list.InitializeSlots(5, OnVisibility, null);

@@ -149,6 +149,7 @@ public partial class PoolScrollRect : Behaviour, IDragHandler, IEndDragHandler
         foreach (PoolSlot slot in m_slots)
         {
             slot.IsVisible = false;
+            slot.ResetFlexibleSize();
             slot.ResetFixedSize();
             m_onSlotChangedVisibility?.Invoke(slot.Index, false, slot.Rect);
         }
@@ -265,7 +266,19 @@ public partial class PoolScrollRect : Behaviour, IDragHandler, IEndDragHandler
         PoolSlot b = m_slots[to];
         int aSibling = a.Rect.Transform.GetSiblingIndex();
         int bSibling = b.Rect.Transform.GetSiblingIndex();
+        // The preferred size belongs to the place in the list, not to the slot object: read both before locking moves them.
+        (float aPrefered, float bPrefered) = (a.PreferedSize, b.PreferedSize);
         (a.IsVisible, b.IsVisible) = (b.IsVisible, a.IsVisible);
+        foreach (PoolSlot slot in new[] { a, b })
+        {
+            if (slot.m_lockFlexibleSizeOnDisable)
+            {
+                slot.LockFlexibleSize(!slot.IsVisible);
+            }
+        }
+
+        a.PreferedSize = bPrefered;
+        b.PreferedSize = aPrefered;
         a.Index = to;
         b.Index = from;
         a.Rect.Transform.SetSiblingIndex(bSibling);
