@@ -28,6 +28,29 @@ public partial class ValdorGear
     public bool CanUpgradePerk() =>
         HasPerk() && m_specialization.PerkLevel < GearSystemData.Instance.GetPerkMaxLevel(GetPerkDefinition(0)?.Grade);
 
+    public const string c_descriptionError = "DESCRIPTION ERROR";
+
+    public string GetPerkDescription(int perkIndex, int perkLevelGain) => GetPerkDescription(GetPerkDefinition(perkIndex), perkLevelGain);
+
+    public string GetPerkDescription(PerkAffixDefinition? definition, int perkLevelGain) =>
+        GetPerkDescription(definition, m_specialization.PerkLevel, perkLevelGain);
+
+    /// <summary>The localized perk text at a level; with a gain, the change from that level to the level plus the gain.</summary>
+    public static string GetPerkDescription(PerkAffixDefinition? definition, int perkLevel, int perkLevelGain)
+    {
+        if (definition is null)
+        {
+            return c_descriptionError;
+        }
+
+        string raw = Skarn.LocalizationManager.GetText(definition.DescriptionID);
+        byte maxDisplayed = (byte)GearSystemData.Instance.GetDisplayedPerkMaxLevel(definition.Grade);
+        byte level = (byte)perkLevel;
+        return perkLevelGain >= 1
+            ? definition.BuildDescription(level, (byte)(perkLevel + perkLevelGain), raw, maxDisplayed, true)
+            : definition.BuildDescription(level, raw, maxDisplayed, true);
+    }
+
     public bool IsPvpItem
     {
         get
@@ -278,6 +301,8 @@ public partial class ValdorGear
 
         return m_cachedBonusSet[bonusSetIndex] ??= BaseAffixDefinition.LoadAffixDefinition(bonuses[bonusSetIndex].PerkGUID) as PerkAffixDefinition;
     }
+
+    public string GetBonusSetPerkDescription(int perkIndex) => GetPerkDescription(GetBonusSetPerkDefinition(perkIndex), 0);
 
     public bool IsBonusSetAvailable(int bonusSetIndex, out int setEquippedCount, List<ValdorGear?>? allGearsEquipped)
     {

@@ -67,6 +67,8 @@ public partial class ValdorGear : IGearFusible, ICard, IShowcasable
     [NonSerialized]
     private string? m_name;
     [NonSerialized]
+    private Skarn.LocalizationManager.Lang m_langName = Skarn.LocalizationManager.Lang.NONE;
+    [NonSerialized]
     private SharedStatsComponent m_stats = new();
     [NonSerialized]
     private StatsComponent m_fullPotentialStats;
@@ -147,7 +149,21 @@ public partial class ValdorGear : IGearFusible, ICard, IShowcasable
 
     public CardType CardType => CardType.Gear;
 
-    public string Name => m_name ??= GetGearName();
+    /// <summary>The localized name, rebuilt when the language changes.</summary>
+    public string Name
+    {
+        get
+        {
+            Skarn.LocalizationManager.Lang lang = Skarn.LocalizationManager.IsCreated() ? Skarn.LocalizationManager.Instance.CurrentLang : Skarn.LocalizationManager.Lang.NONE;
+            if (m_name is null || m_langName != lang)
+            {
+                m_name = GetGearName();
+                m_langName = lang;
+            }
+
+            return m_name;
+        }
+    }
 
     public string? VisualShowcaseValue => VisualGUID;
 
@@ -158,8 +174,16 @@ public partial class ValdorGear : IGearFusible, ICard, IShowcasable
 
     public string WeaponPlaystyleName => PlaystyleName ?? EquipmentType.ToString();
 
-    // No stuff information is held in this build, so gear has no localized name.
-    public string GetGearName() => string.Empty;
+    /// <summary>The name of the look's variation for this element; "" before the main process or without stuff info.</summary>
+    public string GetGearName()
+    {
+        if (!MainProcess.IsCreated() || StuffVisual.GetStuffInfo(VisualGUID) is not { } info)
+        {
+            return string.Empty;
+        }
+
+        return Skarn.LocalizationManager.GetText(info.LocalizedVariation.Get(VariationName));
+    }
 
     public string GetGearTrackingName() => string.Empty;
 

@@ -1,6 +1,7 @@
 using Engine.Mathematics;
 using Engine.UI;
 using Skarn;
+using ValdorGame.Tutorial;
 
 namespace ValdorGame;
 
@@ -52,9 +53,29 @@ public class SettingsControlsPopup : MenuPage
         RegisterTutorialsInteractiveElements();
     }
 
-    /// <summary>Tutorials find this page's parts through the tutorial manager, once it is in the build.</summary>
+    /// <summary>Tutorials find this page's parts through the tutorial manager.</summary>
     public virtual void RegisterTutorialsInteractiveElements()
     {
+        if (!ValdorTutorialManager.IsCreated())
+        {
+            return;
+        }
+
+        ValdorTutorialsInteractiveElementReferences registry = ValdorTutorialManager.Instance.TutorialsInteractiveElementReferences;
+        registry.AddElement(InteractiveElementId.SettingsControlsPopup, this);
+        registry.AddElement(InteractiveElementId.SettingsControlsPopupBackgroundCanvasGroup, m_backgroundCanvasGroup);
+        registry.AddElement(InteractiveElementId.SettingsControlsPopupCanvasGroup, GetComponent<CanvasGroup>());
+        registry.AddElement(InteractiveElementId.SettingsControlsPopupCloseButton, m_closebutton);
+    }
+
+    /// <summary>In the tutorial game, a page that takes input again is a step the tutorial waits for.</summary>
+    public override void EnableInputs()
+    {
+        base.EnableInputs();
+        if (ValdorBaseGame.IsCreated() && ValdorBaseGame.Instance is ValdorTutorialGame tutorialGame)
+        {
+            tutorialGame.TutorialWatcherComponent.NotifyTutorialMilestoneReached(this, null);
+        }
     }
 
     public override void Show()

@@ -1,7 +1,9 @@
 using Engine.Timing;
 using Engine.UI;
+using Engine.SceneGraph;
 using Skarn;
 using ValdorGame;
+using ValdorGame.Tutorial;
 using static ValdorGame.SettingsManager;
 
 namespace Legacy.Tests.Menus.Settings;
@@ -140,5 +142,34 @@ public sealed class SettingsPagesTests : IDisposable
         m_world.Section.Show<SettingsControlsPopup>();
 
         Assert.True(controls.m_toggleLeft!.Interactable && controls.m_toggleRight!.Interactable);
+    }
+
+    [Fact]
+    public void InTheTutorialGameTheControlsPageHandsItsPartsToTutorialsAndMarksAMilestoneOnceItTakesInput()
+    {
+        if (!ValdorGlobalData.IsCreated())
+        {
+            new SceneObject("GlobalData").AddComponent<ValdorGlobalData>();
+        }
+
+        ValdorTutorialGame game = new SceneObject("Game").AddComponent<ValdorTutorialGame>();
+        ValdorTutorialManager tutorials = new SceneObject("Tutorials").AddComponent<ValdorTutorialManager>();
+        tutorials.ManualAwake();
+        SettingsControlsPopup controls = m_world.Menus.GetPage<SettingsControlsPopup>()!;
+        int milestones = 0;
+        game.TutorialWatcherComponent.RegisterConsumableCallback(controls, () => milestones++);
+
+        controls.InitializeBeforeShow(true, null, null);
+
+        ValdorTutorialsInteractiveElementReferences registry = tutorials.TutorialsInteractiveElementReferences;
+        Assert.Same(controls, registry.GetElement<SettingsControlsPopup>(InteractiveElementId.SettingsControlsPopup));
+        Assert.Same(controls.m_closebutton, registry.GetElement<Button>(InteractiveElementId.SettingsControlsPopupCloseButton));
+        Assert.Same(controls.m_backgroundCanvasGroup, registry.GetElement<CanvasGroup>(InteractiveElementId.SettingsControlsPopupBackgroundCanvasGroup));
+        Assert.True(registry.HasElement(InteractiveElementId.SettingsControlsPopupCanvasGroup));
+        Assert.Equal(0, milestones);
+
+        m_world.Section.Show<SettingsControlsPopup>();
+
+        Assert.Equal(1, milestones);
     }
 }

@@ -136,4 +136,37 @@ public sealed class PerkDescriptionTests : MenuTestBase
         line.SetVisiblePerk(false);
         Assert.True(line.DisabledMask[0].SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void AGearPerkShowsItsTextsInFullAndASetBonusNoGearGrantsHidesTheLine()
+    {
+        Legacy.Tests.Items.Generator.GearWorld.Start();
+        using var scope = new Localization.LocalizationTestScope();
+        new LocalizationManager(isSingleton: true).LoadLanguage(LocalizationManager.Lang.English);
+        GearSystemData.Instance.PerkMaxLevels["Rare"] = 2;
+        GearSystemData.Instance.PerkIconUrls["line-perk"] = "https://cdn.example.org/perk.png";
+        BaseAffixDefinition.RegisterDefinition(new PerkAffixDefinition { Guid = "line-perk", Grade = "Rare", ShortDescriptionID = "Menu_Play", DescriptionID = "Greeting" });
+        ValdorGear gear = Legacy.Tests.Items.Generator.GearWorld.Gear(GearType.Chest);
+        gear.Specialization.PerkAffixGuids = ["line-perk"];
+        var obj = new SceneObject("Perk");
+        UIWidget_PerkDescription line = obj.AddComponent<UIWidget_PerkDescription>();
+        line.PerkTitle = new SceneObject("Title").AddComponent<PlainText>();
+        line.PerkDescription = new SceneObject("Description").AddComponent<PlainText>();
+        line.SetEquipped = new SceneObject("Set").AddComponent<PlainText>();
+        line.SetEquipped.Text = "2/3";
+        line.PerkIconSpinner = new SceneObject("Spinner").AddComponent<Image>();
+        line.DisabledMask = [new SceneObject("Mask").AddComponent<Image>()];
+
+        line.Setup(gear, 0, isBonusSet: false, loadIconInstantly: false, showcase: false, allGearsEquipped: null);
+
+        Assert.Equal("PLAY", line.PerkTitle.Text);
+        Assert.Equal("Welcome , you have {1} gold <color=#>(1/3)</color>", line.PerkDescription.Text);
+        Assert.Equal(string.Empty, line.SetEquipped.Text);
+        Assert.False(line.DisabledMask[0].SceneObject.ActiveSelf);
+        Assert.True(line.PerkIconSpinner.SceneObject.ActiveSelf);
+        Assert.Equal("https://cdn.example.org/perk.png", line.m_iconURL);
+
+        line.Setup([gear, null], "line-perk", isBonusSet: true, loadIconInstantly: false, showcase: false);
+        Assert.False(obj.ActiveSelf);
+    }
 }

@@ -77,6 +77,116 @@ public sealed class PoolScrollRectTests : MenuTestBase
     }
 
     [Fact]
+    public void Flexible_slots_lock_while_hidden_and_a_resize_above_the_view_keeps_the_visible_slots_steady()
+    {
+        m_list.m_sizeSlotMode = SizeSlotMode.FlexibleOnVisible;
+        m_list.InitializeSlots(100, OnVisibility, null);
+        m_content.AnchoredPosition = new Vector2(0f, 1000f);
+        Host.Step();
+        int firstVisible = VisibleSlots()[0];
+        Assert.InRange(firstVisible, 19, 20);
+
+        LayoutElement hiddenLock = m_list.GetSlotTransform(2).SceneObject.GetComponent<LayoutElement>()!;
+        Assert.True(hiddenLock.Enabled);
+        Assert.Equal(50f, hiddenLock.PreferredHeight);
+        Assert.False(m_list.GetSlotTransform(firstVisible).SceneObject.GetComponent<LayoutElement>()!.Enabled);
+
+        m_list.SetElementFlexibleSize(2, 80f, false);
+        Assert.Equal(80f, hiddenLock.PreferredHeight);
+        Assert.Equal(1030f, m_content.AnchoredPosition.Y, 3);
+
+        m_list.SetElementFlexibleSize(2, -1f, false);
+        Assert.Equal(50f, hiddenLock.PreferredHeight);
+        Assert.Equal(1000f, m_content.AnchoredPosition.Y, 3);
+
+        // Below the view, or in it, a change of size moves nothing.
+        m_list.SetElementFlexibleSize(90, 120f, false);
+        m_list.SetElementFlexibleSize(firstVisible, 120f, false);
+        Assert.Equal(1000f, m_content.AnchoredPosition.Y, 3);
+        Assert.Equal(50f, m_list.GetSlotTransform(firstVisible).SceneObject.GetComponent<LayoutElement>()!.PreferredHeight);
+    }
+
+    [Fact]
+    public void The_viewport_screen_data_gives_its_corners_and_ranges_and_follows_a_moved_viewport()
+    {
+        UiRect canvas = AddCanvas();
+        UiRect viewport = Rect("Window", canvas, new Vector2(200f, 300f));
+        var data = new PoolScrollRect.ViewportData(viewport, null);
+
+        Vector2[] first = data.GetCorners();
+        Vector2 width = first[(int)PoolScrollRect.Range.Width];
+        Vector2 height = first[(int)PoolScrollRect.Range.Height];
+        Assert.Equal((200f, 300f), (width.Y - width.X, height.Y - height.X));
+        Assert.Equal(first[(int)PoolScrollRect.Range.MinCorner], new Vector2(width.X, height.X));
+        Assert.Equal(first[(int)PoolScrollRect.Range.MaxCorner], new Vector2(width.Y, height.Y));
+
+        viewport.AnchoredPosition += new Vector2(40f, 0f);
+        Vector2 moved = data.GetCorners()[(int)PoolScrollRect.Range.Width];
+        Assert.Equal(width + new Vector2(40f, 40f), moved);
+        Assert.Equal(height, data.GetCorners()[(int)PoolScrollRect.Range.Height]);
+    }
+
+    [Fact]
+    public void In_steady_mode_slots_that_grow_on_coming_into_view_push_the_content_by_their_growth()
+    {
+        m_list.m_sizeSlotMode = SizeSlotMode.FlexibleOnVisible;
+        m_list.m_scrollSteadyMode = true;
+        m_list.m_rebuildLayoutMode = [PoolScrollRect.RebuildLayoutMode.RebuildVisibleElement, PoolScrollRect.RebuildLayoutMode.RebuildContent];
+        var grown = new List<int>();
+        m_list.InitializeSlots(100, (index, visible, slot) =>
+        {
+            if (visible && !grown.Contains(index))
+            {
+                grown.Add(index);
+                var card = new SceneObject("Tall card");
+                card.AddComponent<UiRect>();
+                card.AddComponent<LayoutElement>().PreferredHeight = 80f;
+                card.Transform.SetParent(slot.Transform, false);
+            }
+        }, () => { });
+        Host.Step();
+
+        int visible = VisibleSlots().Count;
+        Assert.True(visible >= 2);
+        Assert.All(VisibleSlots(), i => Assert.Equal(80f, m_list.GetSlotTransform(i).SizeDelta.Y, 3));
+        // Every grown slot but the last of the run has a visible neighbour to hold still.
+        Assert.Equal(30f * (visible - 1), m_content.AnchoredPosition.Y, 3);
+    }
+
+    [Fact]
+    public void Swapping_flexible_slots_moves_visibility_lock_and_preferred_size_with_the_places()
+    {
+        m_list.m_sizeSlotMode = SizeSlotMode.FlexibleOnVisible;
+        m_list.InitializeSlots(100, OnVisibility, null);
+        Host.Step();
+        m_list.SetElementFlexibleSize(50, 80f, false);
+        UiRect hidden = m_list.GetSlotTransform(50);
+        UiRect shown = m_list.GetSlotTransform(0);
+
+        Assert.Same(hidden, m_list.SwipeElement(50, 0));
+
+        Assert.Same(hidden, m_list.GetSlotTransform(0));
+        Assert.True(m_list.IsSlotVisible(0));
+        Assert.False(m_list.IsSlotVisible(50));
+        LayoutElement nowShown = hidden.SceneObject.GetComponent<LayoutElement>()!;
+        LayoutElement nowHidden = shown.SceneObject.GetComponent<LayoutElement>()!;
+        Assert.Equal((false, 50f), (nowShown.Enabled, nowShown.PreferredHeight));
+        Assert.Equal((true, 80f), (nowHidden.Enabled, nowHidden.PreferredHeight));
+    }
+
+    [Fact]
+    public void Preheating_gives_fixed_slots_their_former_sizes_and_lays_them_out()
+    {
+        m_list.InitializeSlots(5, OnVisibility, null);
+        m_list.PreHeatSlotSize([30f, 70f, 90f]);
+
+        Assert.Equal([30f, 70f, 90f, 50f, 50f], Enumerable.Range(0, 5).Select(i => m_list.GetSlotTransform(i).SizeDelta.Y));
+        Assert.Equal(200f, m_list.GetSlotTransform(2).SizeDelta.X);
+        // Centre to centre: half of 30, all of 70, half of 90.
+        Assert.Equal(-130f, m_list.GetSlotTransform(2).AnchoredPosition.Y - m_list.GetSlotTransform(0).AnchoredPosition.Y, 3);
+    }
+
+    [Fact]
     public void Slots_going_hidden_are_reported_before_slots_coming_into_view()
     {
         m_list.InitializeSlots(100, OnVisibility, null);

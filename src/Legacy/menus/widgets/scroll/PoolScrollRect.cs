@@ -43,12 +43,12 @@ public partial class PoolScrollRect : Behaviour, IDragHandler, IEndDragHandler
     public Action<int, bool, UiRect>? m_onSlotChangedVisibility;
     public Action? m_onAnySlotChangedVisibility;
     public Func<int, Vector2, Vector2>? m_onSlotResized;
+    public bool m_scrollSteadyMode;
 
     private readonly List<PoolSlot> m_slots = new();
     private Queue<PoolSlot> m_unusedSlots = new();
     private readonly List<PoolSlot> m_refreshedSlots = new();
     private readonly Vector3[] m_elementCorners = new Vector3[4];
-    private readonly Vector3[] m_viewportCorners = new Vector3[4];
     private ScrollView? m_scrollRect;
     private ScrollView? m_focusedScrollRect;
     private bool m_horizontalScrollRect;
@@ -59,6 +59,7 @@ public partial class PoolScrollRect : Behaviour, IDragHandler, IEndDragHandler
     private bool m_updateNextFrame = true;
     private int m_remainingForceUpdateFrames = -1;
     private bool m_initialized;
+    private bool m_rebuildSlotOnVisible;
 
     public virtual bool UpdateNextFrame => m_updateNextFrame;
 
@@ -89,6 +90,7 @@ public partial class PoolScrollRect : Behaviour, IDragHandler, IEndDragHandler
             foreach (PoolSlot slot in m_slots)
             {
                 slot.IsVisible = false;
+                slot.ResetFlexibleSize();
                 slot.ResetFixedSize();
             }
         }
@@ -117,11 +119,13 @@ public partial class PoolScrollRect : Behaviour, IDragHandler, IEndDragHandler
             PoolSlot slot = CreateSlotRect(m_slots.Count);
             slot.IsVisible = false;
             slot.Index = m_slots.Count;
+            slot.ResetFlexibleSize();
             slot.ResetFixedSize();
             m_slots.Add(slot);
         }
 
         m_cacheNormalizedPosition = new Vector2(-1f, -1f);
+        m_rebuildSlotOnVisible = m_rebuildLayoutMode.Contains(RebuildLayoutMode.RebuildVisibleElement);
         if (m_rebuildLayoutMode.Contains(RebuildLayoutMode.RebuildContent) && Layout?.GetComponent<UiRect>() is { } layoutRect)
         {
             LayoutRebuilder.ForceRebuildLayoutImmediate(layoutRect);
@@ -145,6 +149,7 @@ public partial class PoolScrollRect : Behaviour, IDragHandler, IEndDragHandler
         foreach (PoolSlot slot in m_slots)
         {
             slot.IsVisible = false;
+            slot.ResetFlexibleSize();
             slot.ResetFixedSize();
             m_onSlotChangedVisibility?.Invoke(slot.Index, false, slot.Rect);
         }
@@ -261,7 +266,19 @@ public partial class PoolScrollRect : Behaviour, IDragHandler, IEndDragHandler
         PoolSlot b = m_slots[to];
         int aSibling = a.Rect.Transform.GetSiblingIndex();
         int bSibling = b.Rect.Transform.GetSiblingIndex();
+        // The preferred size belongs to the place in the list, not to the slot object: read both before locking moves them.
+        (float aPrefered, float bPrefered) = (a.PreferedSize, b.PreferedSize);
         (a.IsVisible, b.IsVisible) = (b.IsVisible, a.IsVisible);
+        foreach (PoolSlot slot in new[] { a, b })
+        {
+            if (slot.m_lockFlexibleSizeOnDisable)
+            {
+                slot.LockFlexibleSize(!slot.IsVisible);
+            }
+        }
+
+        a.PreferedSize = bPrefered;
+        b.PreferedSize = aPrefered;
         a.Index = to;
         b.Index = from;
         a.Rect.Transform.SetSiblingIndex(bSibling);
@@ -288,6 +305,7 @@ public partial class PoolScrollRect : Behaviour, IDragHandler, IEndDragHandler
             m_slots.Add(slot);
             bool wasVisible = slot.IsVisible;
             slot.IsVisible = false;
+            slot.ResetFlexibleSize();
             slot.ResetFixedSize();
             if (wasVisible)
             {
@@ -305,11 +323,10 @@ public partial class PoolScrollRect : Behaviour, IDragHandler, IEndDragHandler
 
     public bool IsElementVisible(UiRect element)
     {
-        UiRect viewport = m_detectionViewport ?? throw new InvalidOperationException("no viewport to test against");
+        Vector2[] viewportCorners = ViewportCorners();
+        Vector2 vMin = viewportCorners[(int)Range.MinCorner];
+        Vector2 vMax = viewportCorners[(int)Range.MaxCorner];
         element.GetWorldCorners(m_elementCorners);
-        viewport.GetWorldCorners(m_viewportCorners);
-        Vector2 vMin = ToScreen(m_viewportCorners[0]);
-        Vector2 vMax = ToScreen(m_viewportCorners[2]);
         Vector2 eMin = ToScreen(m_elementCorners[0]);
         Vector2 eMax = ToScreen(m_elementCorners[2]);
         bool vertical = IsOrientationVertical();
@@ -366,9 +383,14 @@ public partial class PoolScrollRect : Behaviour, IDragHandler, IEndDragHandler
             slot.m_onSlotResized = m_onSlotResized;
             slot.m_hasOverrideSizeCallback = m_onSlotResized is not null;
         }
-        else
+        else if (m_sizeSlotMode != SizeSlotMode.AlwaysFlexible)
         {
             slot.SetFixedSize(m_sizeSlot);
+        }
+
+        if (m_sizeSlotMode is SizeSlotMode.FlexibleOnVisible or SizeSlotMode.AlwaysFlexible)
+        {
+            slot.MakeFlexible(Layout?.GetComponent<HorizontalLayoutGroup>() is not null, m_sizeSlotMode == SizeSlotMode.FlexibleOnVisible);
         }
 
         return slot;
@@ -419,12 +441,7 @@ public partial class PoolScrollRect : Behaviour, IDragHandler, IEndDragHandler
         return anchorMin == anchorMax ? size >= viewportSize : size > 0f;
     }
 
-    // Without a camera the canvas is a screen overlay: world points are already screen points.
-    private Vector2 ToScreen(Vector3 world)
-    {
-        Vector3 screen = m_camera?.WorldToScreenPoint(world) ?? world;
-        return new Vector2(screen.X, screen.Y);
-    }
+    private Vector2 ToScreen(Vector3 world) => ToScreen(m_camera, world);
 
     private void UpdateSlots()
     {
@@ -463,6 +480,11 @@ public partial class PoolScrollRect : Behaviour, IDragHandler, IEndDragHandler
         if (m_onAnySlotChangedVisibility is not null && m_refreshedSlots.Count > 0)
         {
             m_onAnySlotChangedVisibility();
+            if (m_sizeSlotMode is SizeSlotMode.FlexibleOnVisible or SizeSlotMode.AlwaysFlexible && (m_scrollSteadyMode || m_rebuildSlotOnVisible))
+            {
+                SteadyChangedSlots();
+            }
+
             m_updateNextFrame = true;
         }
     }
@@ -499,6 +521,11 @@ public partial class PoolScrollRect : Behaviour, IDragHandler, IEndDragHandler
         }
 
         slot.IsVisible = visible;
+        if (slot.m_lockFlexibleSizeOnDisable)
+        {
+            slot.LockFlexibleSize(!visible);
+        }
+
         if (visible)
         {
             m_refreshedSlots.Add(slot);
