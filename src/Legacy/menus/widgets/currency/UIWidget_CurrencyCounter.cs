@@ -186,11 +186,7 @@ public class UIWidget_CurrencyCounter : Behaviour, IUIWidget
 
     public virtual void SetVisible(bool isVisible)
     {
-        if (m_canvasGroup is not null)
-        {
-            m_canvasGroup.Alpha = isVisible ? 1f : 0f;
-            m_canvasGroup.BlocksRaycasts = isVisible;
-        }
+        CurrencyWidgetVisibility.Apply(m_canvasGroup, isVisible);
     }
 
     public void SetEnable(bool isEnabled) => SceneObject.SetActive(isEnabled);

@@ -216,11 +216,7 @@ public class UIWidget_CurrencyCountersBar : Behaviour
 
     public void SetVisible(bool isVisible)
     {
-        if (m_canvasGroup is not null)
-        {
-            m_canvasGroup.Alpha = isVisible ? 1f : 0f;
-            m_canvasGroup.BlocksRaycasts = isVisible;
-        }
+        CurrencyWidgetVisibility.Apply(m_canvasGroup, isVisible);
     }
 
     public void Enable() => SetEnable(true);
