@@ -264,6 +264,22 @@ public class HumanGamePlayer : GamePlayer, IPvpAccessor, IPvpCharacterAIAccessor
 
     public void SetAutoRespawn(bool enable) => m_autoRespawn = enable;
 
+    protected override void TrackAttackUsed(int comboIndex)
+    {
+        if (ValdorBaseGame.IsCreated())
+        {
+            ValdorBaseGame.Instance.TrackCombo(comboIndex);
+        }
+    }
+
+    protected override void TrackRoll()
+    {
+        if (ValdorBaseGame.IsCreated())
+        {
+            ValdorBaseGame.Instance.TrackRoll();
+        }
+    }
+
     // ---- Hits ----
 
     public void RegisterHitLandedWatcher(AttackInfoDelegate callback) => m_playerHitLandedWatchers.Add(callback);

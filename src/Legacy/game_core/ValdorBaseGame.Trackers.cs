@@ -258,7 +258,15 @@ public partial class ValdorBaseGame
         }
     }
 
-    public void TrackCombo(int comboIndex) => m_floorEndTracker.AttackCombo[comboIndex]++;
+    /// <summary>Counts a hit of the combo; combos longer than the tracked steps are not counted past them.</summary>
+    public void TrackCombo(int comboIndex)
+    {
+        int[] combo = m_floorEndTracker.AttackCombo;
+        if ((uint)comboIndex < (uint)combo.Length)
+        {
+            combo[comboIndex]++;
+        }
+    }
 
     public void TrackRoll()
     {

@@ -65,6 +65,11 @@ public sealed class HumanGamePlayerTests : IDisposable
         Assert.Equal("Slash", m_hero.CurrentAction!.ActionName);
         Assert.True(dummy.IsAlive());
 
+        // The run's trackers count the first step of the hero's combo.
+        Assert.Equal([1, 0, 0, 0], ValdorBaseGame.Instance.m_floorEndTracker.AttackCombo);
+        ValdorBaseGame.Instance.TrackCombo(7);
+        Assert.Equal([1, 0, 0, 0], ValdorBaseGame.Instance.m_floorEndTracker.AttackCombo);
+
         // Released, the hero sends no more attacks however long it waits.
         Press("buttonWest", 0f);
         Assert.False(m_hero.InputMode.IsAutoAttacking);
