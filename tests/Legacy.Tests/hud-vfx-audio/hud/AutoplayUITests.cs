@@ -64,6 +64,23 @@ public sealed class AutoplayUITests : HudTestWorld
     }
 
     [Fact]
+    public void The_autoplay_cheat_flips_the_setting_and_the_control_hands_it_to_the_hero()
+    {
+        Legacy.Tests.Debug.Cheats.CheatsFixture.Register();
+        var settings = new SettingsManager { AutoPlayEnabled = false };
+        AutoplayUI ui = Control();
+        ui.ManualStart();
+        Assert.False(m_hero.AutoplayEnabled);
+
+        ValdorCheats.ActivateCheatCode(ValdorCheatCode.ToogleAutoplay);
+        Assert.True(settings.AutoPlayEnabled);
+        Assert.True(m_hero.AutoplayEnabled);
+
+        ValdorCheats.ActivateCheatCode(ValdorCheatCode.ToogleAutoplay);
+        Assert.False(settings.AutoPlayEnabled || m_hero.AutoplayEnabled);
+    }
+
+    [Fact]
     public void A_locked_level_greys_the_control_and_a_press_only_shows_the_message()
     {
         var settings = new SettingsManager { AutoPlayEnabled = true };

@@ -437,6 +437,12 @@ public static partial class ValdorCheats
         if (SettingsManager.Instance is { } settings)
         {
             settings.AutoPlayEnabled = !settings.AutoPlayEnabled;
+
+            // A run's autoplay control follows the setting at once.
+            foreach (AutoplayUI control in ObjectHelpers.FindSceneObjectsOfTypeAll<AutoplayUI>())
+            {
+                control.SetActiveAutoPlay(settings.AutoPlayEnabled);
+            }
         }
     });
 
