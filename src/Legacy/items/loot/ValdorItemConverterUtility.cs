@@ -657,14 +657,7 @@ public class ValdorItemConverterUtility
         ValdorPlayerProfile profile = ValdorGlobalData.Instance.PlayerProfile;
         foreach (CurrencyDrop drop in drops)
         {
-            if (drop.CurrencyType == "Experience")
-            {
-                profile.Experience.RewardExperience(drop.Quantity);
-            }
-            else
-            {
-                profile.Resources.AddCurrency(drop.CurrencyType, drop.Quantity);
-            }
+            Credit(profile, drop.CurrencyType == "Experience", drop.CurrencyType, drop.Quantity);
         }
 
         profile.IsDirty = drops.Count > 0;
@@ -676,17 +669,22 @@ public class ValdorItemConverterUtility
         ValdorPlayerProfile profile = ValdorGlobalData.Instance.PlayerProfile;
         foreach (Reward reward in rewards)
         {
-            if (reward.RewardType == "Experience")
-            {
-                profile.Experience.RewardExperience(reward.RewardAmount);
-            }
-            else
-            {
-                profile.Resources.AddCurrency(reward.CurrencyType, reward.RewardAmount);
-            }
+            Credit(profile, reward.RewardType == "Experience", reward.CurrencyType, reward.RewardAmount);
         }
 
         profile.IsDirty = rewards.Count > 0;
+    }
+
+    private static void Credit(ValdorPlayerProfile profile, bool isExperience, string currencyType, uint amount)
+    {
+        if (isExperience)
+        {
+            profile.Experience.RewardExperience(amount);
+        }
+        else
+        {
+            profile.Resources.AddCurrency(currencyType, amount);
+        }
     }
 
     public bool HaveOnlyCurrencies() => m_converter.Count > 0 && m_converter.All(static item => item.IsRessource());
