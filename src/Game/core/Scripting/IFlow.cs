@@ -43,9 +43,9 @@ public interface IFlow
         return true;
     }
 
-    /// <summary>Creates the per-flow record of <paramref name="owner"/> (through its <see cref="IDataOwner.CreateData"/>) and returns it.</summary>
+    /// <summary>Creates the per-flow record of <paramref name="owner"/> (through its <see cref="IDataCreator.CreateData"/>) and returns it.</summary>
     /// <remarks>A flow that keeps no records (a plain context) only creates it.</remarks>
-    object? RegisterDataOwner(IDataOwner owner) => owner?.CreateData();
+    object? RegisterDataOwner(IAllocableDataOwner owner) => owner?.CreateData();
 
     void UnregisterDataOwner(IDataOwner owner)
     {
@@ -61,10 +61,20 @@ public interface IFlow
     void Set(IOutputVariable? variable, object? value) => variable?.Set(this, value);
 }
 
-/// <summary>An object whose run-time state lives in one record per flow.</summary>
+/// <summary>A key of a flow's records, compared by identity.</summary>
 public interface IDataOwner
 {
+}
+
+/// <summary>Makes an owner's state record.</summary>
+public interface IDataCreator
+{
     object? CreateData();
+}
+
+/// <summary>An owner whose run-time state lives in one record per flow, made when it is registered.</summary>
+public interface IAllocableDataOwner : IDataOwner, IDataCreator
+{
 }
 
 /// <summary>A scripted condition evaluated against a flow.</summary>

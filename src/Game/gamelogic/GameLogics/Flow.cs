@@ -76,7 +76,7 @@ public class Flow : IFlow
     private FlowDataHolder Holder => GameLogicData?.DataHolder ?? m_data;
 
     /// <summary>The owner's record when it has one, else a new one made by the owner and kept.</summary>
-    public object? RegisterDataOwner(IDataOwner owner) => Holder.RegisterDataOwner(owner);
+    public object? RegisterDataOwner(IAllocableDataOwner owner) => Holder.RegisterDataOwner(owner);
 
     public void UnregisterDataOwner(IDataOwner owner) => Holder.UnregisterDataOwner(owner);
 

@@ -8,7 +8,7 @@ public sealed class FlowDataHolder
     private readonly Dictionary<IDataOwner, object?> m_data = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The owner's record when it has one, else a new one made by the owner and kept.</summary>
-    public object? RegisterDataOwner(IDataOwner owner)
+    public object? RegisterDataOwner(IAllocableDataOwner owner)
     {
         ArgumentNullException.ThrowIfNull(owner);
         if (m_data.TryGetValue(owner, out object? data))

@@ -21,7 +21,7 @@ namespace Delve.GameLogics.Definitions
 namespace Delve.GameLogics.Services
 {
     /// <summary>The run-time record of one running game logic: its state machine, objectives, variables and data holder.</summary>
-    public class GameLogicData : IGameLogicData, IDataOwner
+    public class GameLogicData : IGameLogicData, IAllocableDataOwner
     {
         public const string InvalidStateName = "InvalidState";
 
@@ -331,7 +331,7 @@ namespace Delve.GameLogics.Services
         /// <summary>The records of this run, one per owner.</summary>
         public FlowDataHolder DataHolder => m_objectivesData;
 
-        public object? RegisterDataOwner(IDataOwner owner) => m_objectivesData.RegisterDataOwner(owner);
+        public object? RegisterDataOwner(IAllocableDataOwner owner) => m_objectivesData.RegisterDataOwner(owner);
 
         public void UnregisterDataOwner(IDataOwner owner) => m_objectivesData.UnregisterDataOwner(owner);
 

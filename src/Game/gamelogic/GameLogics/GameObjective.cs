@@ -6,7 +6,7 @@ using Engine.Mathematics;
 namespace Delve.GameLogics.Definitions
 {
     /// <summary>An objective of a game-logic state: what it counts, and the actions run around it.</summary>
-    public interface IGameObjective : IDataOwner, IGameLogicVariableAccessor, IFlowListener
+    public interface IGameObjective : IAllocableDataOwner, IGameLogicVariableAccessor, IFlowListener
     {
         string ShortDescription { get; }
 
@@ -78,7 +78,7 @@ namespace Delve.GameLogics.Services
                 return;
             }
 
-            if (Step is IDataOwner stepOwner && flow.RegisterDataOwner(stepOwner) is IHierarchicalFlowData stepRecord)
+            if (Step is IAllocableDataOwner stepOwner && flow.RegisterDataOwner(stepOwner) is IHierarchicalFlowData stepRecord)
             {
                 stepRecord.Parent = flow.GetData<GameObjectiveData>(this);
             }

@@ -74,7 +74,7 @@ public interface IGameLogicService
     T? GetSceneVariableValue<T>(Scene? scene, string? name) =>
         scene is { } s && name is not null ? Engine.Scripting.ScriptVariables.ForScene(s).Get<T>(name) : default;
 
-    T? GetSceneObjectVariableValue<T>(SceneObject? sceneObject, string? name) =>
+    T? GetGameObjectVariableValue<T>(SceneObject? sceneObject, string? name) =>
         sceneObject is not null && name is not null ? Engine.Scripting.ScriptVariables.ForObject(sceneObject).Get<T>(name) : default;
 
     T? GetApplicationVariableValue<T>(string? name) =>

@@ -226,6 +226,15 @@ public partial class DefaultGameLogicScript
         }
     }
 
+    /// <summary>Debug, for authored content: the first hero's base move speed set to 200.</summary>
+    public void GiveSpeed()
+    {
+        if (Heros.Count > 0)
+        {
+            Heros[0].Stats.SetStatBaseValue(new StatisticId("MSPD"), 200f);
+        }
+    }
+
     // ---- Reward menus and level-up --------------------------------------------------------------------------------
 
     /// <summary>

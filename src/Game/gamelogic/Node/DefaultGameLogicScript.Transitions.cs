@@ -25,6 +25,9 @@ public partial class DefaultGameLogicScript
 
     public bool IsLoadingEnded() => m_isLoadingEnded;
 
+    /// <summary>For authored content: the loading bar fills by itself over <paramref name="expectedDuration"/> seconds.</summary>
+    public void StartLoadingAutoProgress(float expectedDuration) => LoadingBar?.StartAutoProgress(expectedDuration);
+
     /// <summary>After a death the hub waits 3 s before it builds; the death mark is then cleared.</summary>
     public IEnumerator BeginTransitionCoroutine()
     {

@@ -43,6 +43,22 @@ public sealed class NodeRunScenarioTests : IDisposable
     }
 
     [Fact]
+    public void The_debug_operations_of_authored_content_heal_the_hero_and_set_its_base_speed()
+    {
+        m_boot.Boot(FramesToGame);
+        DefaultGameLogicScript hub = CurrentDriver();
+        Entity hero = Assert.Single(hub.Heros);
+        hero.Stats.CurrentHealth = 1f;
+        var speed = new Quill.DataSheets.Definitions.StatisticId("MSPD");
+
+        hub.GiveHealth();
+        hub.GiveSpeed();
+
+        Assert.Equal(hero.Stats.MaxHealth, hero.Stats.CurrentHealth);
+        Assert.Equal(200f, hero.Stats.GetCurrentStatistics()!.GetBaseStat(speed));
+    }
+
+    [Fact]
     public void A_run_goes_from_the_spawn_map_through_the_region_s_rooms_and_traders_to_the_win_and_back_to_the_hub()
     {
         m_boot.Boot(FramesToGame);

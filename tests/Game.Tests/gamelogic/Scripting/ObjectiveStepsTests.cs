@@ -126,7 +126,7 @@ public sealed class ObjectiveStepsTests : IDisposable
         var step = new CustomEventObjectiveStep
         {
             CustomEventName = "Open",
-            SceneObjectValue = new SceneObjectValue { Path = "Target" },
+            GameObjectValue = new GameObjectValue { Path = "Target" },
             IncrementValue = new IntCustomEventParameterValue { Index = 0 },
             EndValue = Int(5),
         };
@@ -143,7 +143,7 @@ public sealed class ObjectiveStepsTests : IDisposable
     public void CustomEventStepWithoutObjectListensToEventsRaisedWithoutTarget()
     {
         var other = new SceneObject("Other");
-        var step = new CustomEventObjectiveStep { SceneObjectValue = new SceneObjectValue { Path = "Missing" }, EndValue = Int(5) };
+        var step = new CustomEventObjectiveStep { GameObjectValue = new GameObjectValue { Path = "Missing" }, EndValue = Int(5) };
         Start(step);
 
         ScriptBus.TriggerCustom(other, "Open", 1);

@@ -69,7 +69,7 @@ public class StartGameObjective : GameObjectiveWithGameLogicTarget
 /// <summary>Raises a custom event on a scene object with the values of <see cref="Args"/>.</summary>
 public class TriggerCustomEvent : GameLogicAction
 {
-    public IValue<SceneObject?>? SceneObjectValue;
+    public IValue<SceneObject?>? GameObjectValue;
 
     public string? CustomEventName;
 
@@ -83,7 +83,7 @@ public class TriggerCustomEvent : GameLogicAction
             args[i] = Args![i]?.Get(flow!);
         }
 
-        SceneObject? target = SceneObjectValue?.GetValue(flow!);
+        SceneObject? target = GameObjectValue?.GetValue(flow!);
         var events = (flow ?? throw new ArgumentNullException(nameof(flow))).EventsService
             ?? throw new InvalidOperationException("No events service");
         events.TriggerEventCustomEvent(target!, CustomEventName ?? string.Empty, args);

@@ -95,7 +95,7 @@ public class BaseGameObjectiveStepData : IHierarchicalFlowData
 }
 
 /// <summary>A step of an objective: shared data, its run-time state in a record per flow.</summary>
-public abstract class BaseGameObjectiveStep : IGameObjectiveStep, IDataOwner
+public abstract class BaseGameObjectiveStep : IGameObjectiveStep, IAllocableDataOwner
 {
     public bool Repeatable = true;
 

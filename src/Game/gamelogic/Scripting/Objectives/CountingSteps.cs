@@ -175,14 +175,14 @@ public abstract class GlobalEventGameObjectiveStep<T, TArgs> : BaseEventGameObje
 }
 
 /// <summary>An event step listening to the custom events of one scene object.</summary>
-public abstract class SceneObjectEventGameObjectiveStep<T, TArgs> : BaseEventGameObjectiveStep<T, TArgs>
+public abstract class GameObjectEventGameObjectiveStep<T, TArgs> : BaseEventGameObjectiveStep<T, TArgs>
 {
-    public IValue<SceneObject?>? SceneObjectValue;
+    public IValue<SceneObject?>? GameObjectValue;
 
     /// <summary>Registers for the events of the value's object; without one, for those raised without a target.</summary>
     protected override void RegisterEvent(IFlow flow, EventStepData data)
     {
-        data.Target = SceneObjectValue?.GetValue(flow);
+        data.Target = GameObjectValue?.GetValue(flow);
         if (data.Target is not null)
         {
             ScriptBus.Register(data.EventHook!, data.Target, data.Handler!);
@@ -207,7 +207,7 @@ public abstract class SceneObjectEventGameObjectiveStep<T, TArgs> : BaseEventGam
     }
 }
 
-public class CustomEventObjectiveStep : SceneObjectEventGameObjectiveStep<int, CustomEventArgs>
+public class CustomEventObjectiveStep : GameObjectEventGameObjectiveStep<int, CustomEventArgs>
 {
     public string? CustomEventName;
 

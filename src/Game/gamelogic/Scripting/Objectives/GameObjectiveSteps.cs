@@ -32,7 +32,7 @@ public class GameObjectiveSteps : BaseGameObjectiveStep
         var own = flow.GetData<GameObjectiveStepsData>(this);
         foreach (IGameObjectiveStep? child in Steps)
         {
-            if (child is IDataOwner owner && flow.RegisterDataOwner(owner) is IHierarchicalFlowData record)
+            if (child is IAllocableDataOwner owner && flow.RegisterDataOwner(owner) is IHierarchicalFlowData record)
             {
                 record.Parent = own;
             }

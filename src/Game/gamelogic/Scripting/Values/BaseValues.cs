@@ -45,19 +45,19 @@ public abstract class BaseVariable<T> : BaseValue<T>, IVariable<T>
 }
 
 /// <summary>A variable stored in the flow, one per flow.</summary>
-public class LocalVariable<T> : BaseVariable<T>, IDataOwner
+public class LocalVariable<T> : BaseVariable<T>, IAllocableDataOwner
 {
     /// <summary>The value each run starts from.</summary>
     public T Value = default!;
 
-    public override T GetValue(Flow? flow) => flow is not null && flow.GetData<Box>(this) is { } box ? box.Value : default!;
+    public override T GetValue(Flow? flow) => flow is not null && flow.GetData<VariableData>(this) is { } box ? box.Value : default!;
 
     public override void SetValue(IFlow flow, T value)
     {
         if (flow is Flow f)
         {
             // Written only while listening: a stopped variable keeps no record.
-            if (f.GetData<Box>(this) is { } box)
+            if (f.GetData<VariableData>(this) is { } box)
             {
                 box.Value = value;
             }
@@ -74,10 +74,10 @@ public class LocalVariable<T> : BaseVariable<T>, IDataOwner
 
     public override void StopListening(IFlow flow) => flow.UnregisterDataOwner(this);
 
-    public object? CreateData() => new Box { Value = Value };
+    public object? CreateData() => new VariableData { Value = Value };
 
     /// <summary>The per-flow storage.</summary>
-    public sealed class Box
+    public sealed class VariableData
     {
         public T Value = default!;
     }

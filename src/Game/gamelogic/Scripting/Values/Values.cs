@@ -33,7 +33,7 @@ public class ActiveSceneValue : BaseValue<Scene?>
 }
 
 /// <summary>A scene object found by its hierarchy path; none when absent.</summary>
-public class SceneObjectValue : BaseValue<SceneObject?>
+public class GameObjectValue : BaseValue<SceneObject?>
 {
     public string? Path;
 
@@ -83,16 +83,16 @@ public class IntTernaryVariableValue : ApplicationVariableValue<int>
     }
 }
 
-public class IntSceneObjectVariableValue : BaseValue<int>
+public class IntGameObjectVariableValue : BaseValue<int>
 {
     public string? Name;
 
-    public IValue<SceneObject?>? SceneObjectValue;
+    public IValue<SceneObject?>? GameObjectValue;
 
     public override int GetValue(Flow? flow)
     {
-        SceneObject? target = SceneObjectValue is null ? null : SceneObjectValue.GetValue(flow!);
-        return ValueServices.Of(flow).GetSceneObjectVariableValue<int>(target, Name);
+        SceneObject? target = GameObjectValue is null ? null : GameObjectValue.GetValue(flow!);
+        return ValueServices.Of(flow).GetGameObjectVariableValue<int>(target, Name);
     }
 }
 

@@ -51,13 +51,13 @@ public abstract class DelveEventUnit<T> : GlobalEventNode<T>
     {
     }
 
-    protected sealed override bool ShouldTrigger(T args) => CoreShouldTrigger(args);
+    protected sealed override bool ShouldTrigger(T args) => ManagedShouldTrigger(args);
 
-    protected sealed override void WriteOutputs(T args) => CoreAssignArguments(args);
+    protected sealed override void WriteOutputs(T args) => ManagedAssignArguments(args);
 
-    protected virtual bool CoreShouldTrigger(T args) => true;
+    protected virtual bool ManagedShouldTrigger(T args) => true;
 
-    protected virtual void CoreAssignArguments(T args)
+    protected virtual void ManagedAssignArguments(T args)
     {
     }
 }
@@ -194,7 +194,7 @@ public class OnShopTradeRequest() : GlobalEventNode<DelveGenericEventArg<int, st
 /// <summary>Fires for the health changes of live entities tagged "Boss" or "SubBoss".</summary>
 public class OnBossHealthChanged() : DelveEventUnit<DelveHealthChangedEventArg>(DelveEventHooks.DelveHealthChanged)
 {
-    protected override bool CoreShouldTrigger(DelveHealthChangedEventArg args)
+    protected override bool ManagedShouldTrigger(DelveHealthChangedEventArg args)
     {
         if (args.CallerId is null || !Entity.TryGetEntity(args.CallerId, out Entity? entity) || entity is null)
         {
@@ -204,7 +204,7 @@ public class OnBossHealthChanged() : DelveEventUnit<DelveHealthChangedEventArg>(
         return entity.HasTag("Boss") || entity.HasTag("SubBoss");
     }
 
-    protected override void CoreAssignArguments(DelveHealthChangedEventArg args)
+    protected override void ManagedAssignArguments(DelveHealthChangedEventArg args)
     {
         Write("CallerId", args.CallerId);
         Write("OldValue", args.OldValue);
