@@ -37,7 +37,7 @@ public class EntityAIManager : Singleton<EntityAIManager>
     public int CreatedCount { get; private set; }
 
     /// <summary>A pooled element for that entity, its tree set to the behaviour and stopped; a pooled one keeps its built tree.</summary>
-    public AIElement GetNewAIElement(string? entityId, string? behaviourId)
+    public AIElement GetNewAIObject(string? entityId, string? behaviourId)
     {
         string key = behaviourId ?? string.Empty;
         AIElement element;
@@ -121,7 +121,7 @@ public class EntityAIManager : Singleton<EntityAIManager>
                     continue;
                 }
 
-                AIElement element = GetNewAIElement(EntityLoader.LOADING, data.BehaviourId);
+                AIElement element = GetNewAIObject(EntityLoader.LOADING, data.BehaviourId);
                 elements.Add(element);
                 if (element.Tree.ExternalAsset is not null)
                 {

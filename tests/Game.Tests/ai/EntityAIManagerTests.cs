@@ -78,8 +78,8 @@ public sealed class EntityAIManagerTests : HeadlessSceneTest
 
         Assert.Equal((2, 2, 0), (manager.CreatedCount, manager.FreeCount, EntityLoader.Instance.SystemLoadingCount));
 
-        AIElement first = manager.GetNewAIElement("enemy-1", "Melee");
-        AIElement second = manager.GetNewAIElement("enemy-2", "Melee");
+        AIElement first = manager.GetNewAIObject("enemy-1", "Melee");
+        AIElement second = manager.GetNewAIObject("enemy-2", "Melee");
         Assert.NotSame(first, second);
         Assert.NotNull(first.Tree.Root);
         Assert.Equal(2, manager.CreatedCount);

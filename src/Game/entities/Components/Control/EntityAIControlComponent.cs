@@ -97,7 +97,7 @@ public class EntityAIControlComponent : EntityFullControlComponent, IAIControlla
             m_aiData = data;
         }
 
-        m_aiElement = EntityAIManager.Instance.GetNewAIElement(m_entity.Id, data.BehaviourId);
+        m_aiElement = EntityAIManager.Instance.GetNewAIObject(m_entity.Id, data.BehaviourId);
         BehaviourTreeRunner tree = m_aiElement.Tree;
         tree.RestartWhenComplete = !data.KillEntityWhenBehaviourEnds;
         tree.BehaviourEnded += m_onSequenceEnded;
