@@ -1,5 +1,7 @@
 using System.Buffers;
 using System.Globalization;
+using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Quill.SimpleJsonNoGarbage;
 
@@ -791,7 +793,8 @@ public static partial class JSONNoGarbage
     private sealed class StringPool
     {
         private const int MaxPooledLength = 64;
-        private const int SlotCount = 4096;
+        private const int SlotBits = 12;
+        private const int SlotCount = 1 << SlotBits;
         private readonly string?[] m_slots = new string?[SlotCount];
 
         public string Get(ReadOnlySpan<char> text)
@@ -806,7 +809,7 @@ public static partial class JSONNoGarbage
                 return text.ToString();
             }
 
-            int slot = string.GetHashCode(text) & (SlotCount - 1);
+            int slot = Slot(text);
             string? pooled = m_slots[slot];
             if (pooled is not null && text.SequenceEqual(pooled))
             {
@@ -816,6 +819,25 @@ public static partial class JSONNoGarbage
             string created = text.ToString();
             m_slots[slot] = created;
             return created;
+        }
+
+        // A slot needs no seeded hash (a collision only costs a string), so four characters go in a step; the top
+        // bits of the last product, which every character reaches, pick the slot.
+        private static int Slot(ReadOnlySpan<char> text)
+        {
+            ulong hash = (ulong)text.Length * 0x9E3779B97F4A7C15UL;
+            ReadOnlySpan<ulong> words = MemoryMarshal.Cast<char, ulong>(text);
+            for (int i = 0; i < words.Length; i++)
+            {
+                hash = BitOperations.RotateLeft(hash ^ words[i], 31) * 0xBF58476D1CE4E5B9UL;
+            }
+
+            for (int i = words.Length * 4; i < text.Length; i++)
+            {
+                hash = (hash ^ text[i]) * 0x94D049BB133111EBUL;
+            }
+
+            return (int)(hash >> (64 - SlotBits));
         }
     }
 }

@@ -233,4 +233,25 @@ public sealed class JSONNoGarbageParseTests
 
         Assert.Equal(new[] { "c" }, ((JSONClass)root).Keys);
     }
+
+    [Fact]
+    public void ShortTextsAreSharedAndEveryKeyKeepsItsOwnText()
+    {
+        // Far more keys than the parser's text pool holds, so many share a slot; each record repeats them all.
+        string[] keys = Enumerable.Range(0, 6000).Select(i => "key_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        string record = "{" + string.Join(",", keys.Select(k => "\"" + k + "\": 1")) + "}";
+        JSONNode root = JSONNoGarbage.Parse("[" + record + "," + record + "]")!;
+
+        foreach (JSONNode item in root.Children)
+        {
+            Assert.Equal(keys, ((JSONClass)item).Select(member => member.Key));
+        }
+
+        JSONNode small = JSONNoGarbage.Parse("[{\"alpha\": 1, \"beta\": \"x\\n\"}, {\"alpha\": 2, \"beta\": \"x\\n\"}]")!;
+        var first = (JSONClass)small[0];
+        var second = (JSONClass)small[1];
+        Assert.Same(first.First().Key, second.First().Key);
+        Assert.Same(first["beta"].Value, second["beta"].Value);
+        Assert.Equal("x\n", first["beta"].Value);
+    }
 }
