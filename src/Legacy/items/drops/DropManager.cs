@@ -83,8 +83,14 @@ public abstract class DropManager
 
     public void SplitMaterialDrops()
     {
+        // A run without material drops has no list to rework.
+        if (!m_undistributedDrops.TryGetValue("Material", out List<Drop>? materials))
+        {
+            return;
+        }
+
         var split = new List<Drop>();
-        foreach (Drop drop in m_undistributedDrops["Material"])
+        foreach (Drop drop in materials)
         {
             var material = (MaterialDrop)drop;
             for (uint i = 0; i < material.Quantity; i++)
@@ -98,8 +104,14 @@ public abstract class DropManager
 
     public void RegroupMaterialDrops()
     {
+        // A run without material drops has no list to rework.
+        if (!m_undistributedDrops.TryGetValue("Material", out List<Drop>? materials))
+        {
+            return;
+        }
+
         var grouped = new List<Drop>();
-        foreach (Drop drop in m_undistributedDrops["Material"])
+        foreach (Drop drop in materials)
         {
             var material = (MaterialDrop)drop;
             MaterialDrop? first = null;
@@ -128,11 +140,14 @@ public abstract class DropManager
     public virtual int GetCoinsDropsCount(DropRarity dropRarity)
     {
         int count = 0;
-        foreach (Drop drop in m_undistributedDrops["SoftCurrency"])
+        if (m_undistributedDrops.TryGetValue("SoftCurrency", out List<Drop>? coins))
         {
-            if (drop.DropRarity == dropRarity)
+            foreach (Drop drop in coins)
             {
-                count++;
+                if (drop.DropRarity == dropRarity)
+                {
+                    count++;
+                }
             }
         }
 

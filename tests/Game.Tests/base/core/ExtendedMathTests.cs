@@ -33,6 +33,10 @@ public class ExtendedMathTests
         Assert.Equal(10f, ExtendedMath.Damping(2f, 10f, 0.1f, 0f));
         Assert.Equal(6f, ExtendedMath.Damping(2f, 10f, 0.5f, 0.5f));
         Assert.Equal(new Vector3(6f, 1f, 0f), ExtendedMath.Damping(new Vector3(2f, 1f, -2f), new Vector3(10f, 1f, 2f), 1f, 1f));
+
+        // A paused frame of an undamped value: no weight either way, so it stays (it used to become NaN).
+        Assert.Equal(2f, ExtendedMath.Damping(2f, 10f, 0f, 0f));
+        Assert.Equal(new Vector3(2f, 1f, -2f), ExtendedMath.Damping(new Vector3(2f, 1f, -2f), new Vector3(10f, 1f, 2f), 0f, 0f));
     }
 
     [Fact]

@@ -40,6 +40,17 @@ public sealed class DropManagerTests
     }
 
     [Fact]
+    public void ARunWithoutCoinOrMaterialDropsCountsNoCoinsAndHasNoMaterialsToRework()
+    {
+        var manager = new TestDropManager();
+
+        Assert.Equal(0, manager.GetCoinsDropsCount(DropRarity.Common));
+        manager.SplitMaterialDrops();
+        manager.RegroupMaterialDrops();
+        Assert.Empty(manager.UndistributedDrops);
+    }
+
+    [Fact]
     public void ServerListsAreGroupedByDropTypeInFirstSeenOrder()
     {
         TestDropManager manager = Generate(

@@ -19,14 +19,17 @@ public static class ExtendedMath
         return (s / ((((1f / (1f - gain)) - 2f) * (1f - s)) + 1f) / 2f) + 0.5f;
     }
 
-    /// <summary>Toward <paramref name="dst"/> by a weight of the elapsed time: dt 0 stays, factor 0 arrives.</summary>
-    public static float Damping(float src, float dst, float dt, float factor) => ((dst * dt) + (src * factor)) / (dt + factor);
+    /// <summary>
+    /// Toward <paramref name="dst"/> by a weight of the elapsed time: dt 0 stays, factor 0 arrives. With neither (no
+    /// time and no damping) there is no weight at all, and the value stays rather than becoming NaN.
+    /// </summary>
+    public static float Damping(float src, float dst, float dt, float factor) => dt + factor == 0f ? src : ((dst * dt) + (src * factor)) / (dt + factor);
 
-    public static Vector2 Damping(Vector2 src, Vector2 dst, float dt, float factor) => ((dst * dt) + (src * factor)) / (dt + factor);
+    public static Vector2 Damping(Vector2 src, Vector2 dst, float dt, float factor) => dt + factor == 0f ? src : ((dst * dt) + (src * factor)) / (dt + factor);
 
-    public static Vector3 Damping(Vector3 src, Vector3 dst, float dt, float factor) => ((dst * dt) + (src * factor)) / (dt + factor);
+    public static Vector3 Damping(Vector3 src, Vector3 dst, float dt, float factor) => dt + factor == 0f ? src : ((dst * dt) + (src * factor)) / (dt + factor);
 
-    public static Vector4 Damping(Vector4 src, Vector4 dst, float dt, float factor) => ((dst * dt) + (src * factor)) / (dt + factor);
+    public static Vector4 Damping(Vector4 src, Vector4 dst, float dt, float factor) => dt + factor == 0f ? src : ((dst * dt) + (src * factor)) / (dt + factor);
 
     /// <summary>Outside the view by more than <paramref name="offset"/> (in viewport units) on any side; depth is not considered.</summary>
     public static bool IsOffScreen(Camera c, Vector3 curPos, float offset)
