@@ -91,6 +91,17 @@ public partial class WorldBossModeLogic : WeeklyEventModeLogic
 
         WorldBossEventPlayerDamageFormula formula = block.PlayerDamageFormula;
         ValdorDungeonManager.Instance.StatsHelper.SetDataForDmgReduction(formula.u0, formula.q, formula.y, formula.a);
+        if (Hero is not { } hero)
+        {
+            return;
+        }
+
+        // The boss's strength is tuned on what the hero deals once its own damage is reduced.
+        GameStatsComponent baseStats = hero.BaseStats;
+        BaseCharacter.ApplyDmgReducStats(baseStats);
+        ValdorDungeonManager.Instance.SpawnHelper.OverrideAverageDps(
+            baseStats.Primary.ComputeDPS() * baseStats.Secondary.GetClampedStat(SecondaryStats.DMG_WB_REDUC));
+        hero.ResetAllStats();
     }
 
     /// <summary>The floor's spawn points grouped by spawner: player start, boss, companions, crystals.</summary>

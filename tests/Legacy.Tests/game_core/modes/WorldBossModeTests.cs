@@ -83,6 +83,26 @@ public sealed class WorldBossModeTests : IDisposable
         Assert.Equal(120f, boss.TargetComponent.UnTargetableTimer);
     }
 
+    [Theory]
+    [InlineData(0.1f, 0.35f, 70f)]
+    [InlineData(1.5f, 1.75f, 200f)]
+    public void TheHerosReducedDamageSetsTheAverageDpsTheBossIsTunedOn(float a, float reduction, float averageDps)
+    {
+        HumanGamePlayer hero = new SceneObject("Hero").AddComponent<HumanGamePlayer>();
+        hero.BaseStats.Primary.STR = 100f;
+        hero.BaseStats.Primary.CHC = 0.5f;
+        hero.BaseStats.Primary.CHD = 2f;
+        ValdorGameEntitiesManager.Instance.m_humanPlayer = hero;
+        WorldBossParameters block = Block(("BOSS", "boss-guid", 1));
+        block.PlayerDamageFormula = new WorldBossEventPlayerDamageFormula { u0 = 0.5f, q = 0.5f, y = 0.01f, a = a };
+
+        Arena(block);
+
+        Assert.Equal(reduction, hero.BaseStats.Secondary.GetStat(SecondaryStats.DMG_WB_REDUC), 4);
+        Assert.Equal(reduction, hero.CurrentStats.Secondary.GetStat(SecondaryStats.DMG_WB_REDUC), 4);
+        Assert.Equal(averageDps, ValdorDungeonManager.Instance.SpawnHelper.GetAverageDps(null), 3);
+    }
+
     [Fact]
     public void WithoutCrystalsTheBossStaysTargetable()
     {
