@@ -1,0 +1,13 @@
+namespace ValdorGame;
+
+/// <summary>The arena keeps the player in the fight: no quit and no pause for the whole run.</summary>
+public partial class ValdorUIManager
+{
+    public bool IsQuitGameDisabledForGood { get; private set; }
+
+    public void DisableQuitGameAndPreventEnable()
+    {
+        IsQuitGameDisabledForGood = true;
+        m_canPauseGame = false;
+    }
+}
