@@ -31,7 +31,7 @@ public sealed class BattleRoyalIntroTests : IDisposable
         m_rig.Hero.TargetComponent.SetSides(ValdorTargetableSide.Human, ValdorTargetableSide.MonsterAndOthers);
         m_rig.Hero.PlayerInfo = new ValdorGamePlayerInfo { FullName = "Hero" };
         m_rig.Hero.Bounds = new Bounds(new Vector3(0f, 1f, 0f), Vector3.One);
-        new SceneObject("Data").AddComponent<ValdorDataManager>().m_pvpCameraParameters = new PvpDeathMatchCamera.PvpDeathMatchCameraParam
+        new SceneObject("Data").AddComponent<ValdorDataManager>().m_pvpCamParam = new PvpDeathMatchCamera.PvpDeathMatchCameraParam
         {
             CamPlacementCurve = Curve.Linear(0f, 0f, 1f, 1f),
             TimescalePlacementCurve = Curve.Constant(0f, 1f, 1f),

@@ -1,3 +1,5 @@
+using Skarn;
+
 namespace ValdorGame;
 
 public partial class EventModeLogicParameters
@@ -6,5 +8,11 @@ public partial class EventModeLogicParameters
     public partial class AffixDefinition
     {
         public List<AffixDataParameterOverride> ParametersOverride = [];
+    }
+
+    /// <summary>The zoom the arena keeps for the whole fight; none when its distance is zero.</summary>
+    public partial class WorldBossParameters
+    {
+        public PermanentZoomEffectData PermanentZoomEffectData;
     }
 }
