@@ -358,6 +358,12 @@ public partial class WorldBossModeLogic : WeeklyEventModeLogic
             UserControllerManager.Instance.Locked = false;
         }
 
+        // The arena is the floor's second room: it shuts once the fight starts.
+        if (m_game?.m_currentLevel is EmptyValdorLevel { CurrentFloor.Rooms: { Count: > 1 } rooms })
+        {
+            rooms[1].StartClosingDoors();
+        }
+
         m_FSM?.StartGame();
     }
 
