@@ -421,12 +421,25 @@ public partial class TowerDefenseModeLogic : SurvivalModeLogic
 
         public override void InitializeGameIntro()
         {
+            if (VipAnimator is { } animator)
+            {
+                // The VIP stands still until the first wave comes.
+                animator.Speed = 0f;
+            }
+
             Game?.m_UI?.SendGenericFeedback(FeedbackTypes.TowerDefense_Objective, 3f);
             GenerateHudNotifications();
         }
 
+        private Engine.Animation.Animator? VipAnimator => m_towerDefenseLogic.m_VIP.character?.VisualComponent?.Animator;
+
         protected override void OnEnterSpawn()
         {
+            if (m_currentCycle == 0 && VipAnimator is { } animator)
+            {
+                animator.Enabled = false;
+            }
+
             m_currentSpawnTransforms.Clear();
             WaveDefinition wave = CurrentWave;
             List<SpawnCategory> categories = TaggedValues<SpawnCategory>(wave, m_towerDefenseLogic.m_spawnCategoryLowerCase);

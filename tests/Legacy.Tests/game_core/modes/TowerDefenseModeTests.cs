@@ -13,6 +13,7 @@ namespace Legacy.Tests.GameCore.Modes;
 public sealed class TowerDefenseModeTests : IDisposable
 {
     private readonly GameCoreRig m_rig = new();
+    private readonly SceneObject m_vipTemplate;
 
     public TowerDefenseModeTests()
     {
@@ -23,6 +24,7 @@ public sealed class TowerDefenseModeTests : IDisposable
         m_rig.Game.m_timer = new ValdorGameTime();
         m_rig.Game.m_UI = new SceneObject("UI").AddComponent<ValdorUIManager>();
         var vip = new SceneObject("Vip");
+        m_vipTemplate = vip;
         SurvivalFixture.Shelve(vip);
         vip.AddComponent<PoolElement>();
         vip.AddComponent<GameplayElement>().ElementType = GameplayElementType.Enemy;
@@ -182,6 +184,30 @@ public sealed class TowerDefenseModeTests : IDisposable
         Assert.Equal(1, ends);
         Assert.Equal(0f, mode.m_game.m_gameReport.VipHpRatio);
         Assert.Equal(1u, mode.m_game.m_gameReport.LevelFailed);
+    }
+
+    [Fact]
+    public void TheVipStandsStillFromTheIntroAndItsAnimatorStopsForTheFirstCycle()
+    {
+        var body = new SceneObject("VipBody");
+        body.Transform.SetParent(m_vipTemplate.Transform, false);
+        body.AddComponent<Engine.Animation.Animator>().Controller = new Engine.Animation.AnimatorController("Vip");
+        TowerDefenseModeLogic mode = Mode();
+        mode.m_towerDefenseSpawn.Add(Point(2, 8, SpawnCategory.Normal));
+        mode.AddVipPoint(new SurvivalModeLogic.SpawnTransform(new Vector3(1f, 0f, 1f), Quaternion.Identity));
+        mode.SpawnVip();
+        Engine.Animation.Animator animator = mode.m_VIP.character!.VisualComponent.Animator!;
+        Assert.NotSame(body, animator.SceneObject);
+        var fsm = new TowerDefenseFSM(mode);
+        mode.m_FSM = fsm;
+        fsm.Start();
+
+        fsm.InitializeGameIntro();
+        Assert.Equal(0f, animator.Speed);
+        Assert.True(animator.Enabled);
+
+        fsm.SetState((int)SurvivalModeLogic.SurvivalFSMStates.Spawn);
+        Assert.False(animator.Enabled);
     }
 
     [Fact]
