@@ -25,6 +25,7 @@ public sealed class BattleRoyalModeTests : IDisposable
     private readonly BattleRoyalModeLogic m_mode;
     private readonly StoryGameCanvas m_canvas;
     private readonly FakeAvatars m_avatars = new();
+    private readonly FakePause m_pause = new();
 
     public BattleRoyalModeTests()
     {
@@ -34,6 +35,7 @@ public sealed class BattleRoyalModeTests : IDisposable
         Game.m_timer = new ValdorGameTime();
         Game.m_UI = new SceneObject("UI").AddComponent<ValdorUIManager>();
         Game.m_UI.m_gameUI = new SceneObject("InGame").AddComponent<InGameUI>();
+        Game.m_UI.m_pauseUI = m_pause;
         m_canvas = new SceneObject("Canvas").AddComponent<StoryGameCanvas>();
         Game.m_UI.m_gameUI.m_GameCanvas = m_canvas;
         var pvpTemplate = new SceneObject("PvpHud");
@@ -90,6 +92,29 @@ public sealed class BattleRoyalModeTests : IDisposable
         }
     }
 
+    private sealed class FakePause : IPauseUI
+    {
+        public bool HomeDisabledForGood { get; private set; }
+
+        public void Show()
+        {
+        }
+
+        public void Close()
+        {
+        }
+
+        public void DisableHomeButton()
+        {
+        }
+
+        public void DisableHomeButtonAndPreventEnable() => HomeDisabledForGood = true;
+
+        public void SetInteractable(bool interactable)
+        {
+        }
+    }
+
     /// <summary>An arena HUD with four score texts and a kill feed, in place of the canvas's empty one.</summary>
     private InGamePvpUI ScoredHud()
     {
@@ -118,6 +143,7 @@ public sealed class BattleRoyalModeTests : IDisposable
         Assert.Same(m_mode.m_pvpUI, m_canvas.PvpUIManager);
         Assert.Same(m_mode.m_pvpUI, m_canvas.m_pvpUI);
         Assert.True(Game.m_UI!.IsQuitGameDisabledForGood);
+        Assert.True(m_pause.HomeDisabledForGood);
         Assert.False(Game.m_UI.m_canPauseGame);
         Assert.True(m_hero.AutoRespawn);
         Assert.All(m_dark, static d => Assert.True(d.AutoRespawn));
