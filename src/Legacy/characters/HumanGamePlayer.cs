@@ -262,6 +262,8 @@ public class HumanGamePlayer : GamePlayer, IPvpAccessor, IPvpCharacterAIAccessor
         HealthComponent.ApplyHealPerc(1f);
     }
 
+    public bool AutoRespawn => m_autoRespawn;
+
     public void SetAutoRespawn(bool enable) => m_autoRespawn = enable;
 
     protected override void TrackAttackUsed(int comboIndex)

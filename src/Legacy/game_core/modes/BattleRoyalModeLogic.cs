@@ -1,7 +1,11 @@
 using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.UI;
+using Framework.UI.Web;
 using Skarn;
+using ValdorGame.Vfx;
 using static ValdorGame.EventModeLogicParameters;
 
 namespace ValdorGame;
@@ -23,8 +27,10 @@ public partial class BattleRoyalModeLogic : WeeklyEventModeLogic
     public readonly Action<ValdorSpawner> m_onRoomFullySpawned;
     public Color[] m_scoresColor;
     public Color[] m_uiColor;
+    public InGamePvpUI? m_pvpUI;
+    public PvpPlayerIntro? m_playerIntro;
 
-    /// <summary>Stand-in ids of the leader's crown effect; an invalid id means no crown.</summary>
+    /// <summary>Ids of the leader's crown when the scene has no crown effect to play; an invalid id means no crown.</summary>
     private InstanceIdGenerator m_crownIds;
 
     /// <summary>Kill feed lines, oldest first: killer index, killed index.</summary>
@@ -44,20 +50,39 @@ public partial class BattleRoyalModeLogic : WeeklyEventModeLogic
         m_onEntityKilled = OnEntityKilled;
         m_onCharacterEndDeath = OnCharacterEndDeath;
         m_onRoomFullySpawned = OnRoomFullySpawned;
-        if (ValdorGameEntitiesManager.IsCreated())
+        ValdorGameEntitiesManager? entities = ValdorGameEntitiesManager.IsCreated() ? ValdorGameEntitiesManager.Instance : null;
+        entities?.AddWatcherCharacterKilled(m_onEntityKilled);
+        if (InGameVFX.IsCreated())
         {
-            ValdorGameEntitiesManager entities = ValdorGameEntitiesManager.Instance;
-            entities.AddWatcherCharacterKilled(m_onEntityKilled);
-            entities.AddCallbackOnLastRoomFullySpawned(m_onRoomFullySpawned);
-            if (entities.m_humanPlayer is { } hero)
-            {
-                hero.AddWatcherOnCharacterEndDeath(m_onCharacterEndDeath);
-                CreateDataPlayer(hero);
-            }
+            InGameVFX.Instance.PvpCrownVfx?.CreatePools(PoolFillStrategy.Extend_Double, 4, 20);
+        }
+
+        if (entities?.m_humanPlayer is { } hero)
+        {
+            hero.SetAutoRespawn(true);
+            hero.AddWatcherOnCharacterEndDeath(m_onCharacterEndDeath);
+            CreateDataPlayer(hero);
         }
 
         game?.DarkPlayerManager.AddWatcherDarkPlayerPooled(enemy => CreateDataDarkPlayer(enemy.SceneObject.GetComponent<DarkHumanPlayer>()));
+        if (StoryCanvas is { } canvas)
+        {
+            m_pvpUI = canvas.CreatePvpUI();
+            canvas.m_pvpUI = m_pvpUI;
+            m_pvpUI?.Init(m_scoresColor);
+        }
+
+        game?.m_UI?.DisableQuitGameAndPreventEnable();
+        m_playerIntro = ValdorCameraManager.Current?.CreateIfNeededAndGetPlayerBackground();
+        entities?.AddCallbackOnLastRoomFullySpawned(m_onRoomFullySpawned);
+        entities?.SetImmuneEntitiesWhenPlayerIsDead(false);
+        InitializeGameTimedMessages();
     }
+
+    /// <summary>Where avatars are fetched; the shell's manager unless a run sets its own.</summary>
+    public IWebTextureManager? WebTextures { get; set; }
+
+    private IWebTextureManager? WebTextureManager => WebTextures ?? (MainProcess.IsCreated() ? MainProcess.Instance.m_webTextureManager : null);
 
     public GameTimedMessage[] TimedMessages { get; private set; } = [];
 
@@ -97,10 +122,15 @@ public partial class BattleRoyalModeLogic : WeeklyEventModeLogic
             IsHumanGamePlayer = true,
             IndexChar = 0,
             DefaultPosition = player.Transform.Position,
+            PvpPoints = RankPoints(0),
+            Info = player.PlayerInfo,
             GameplayAndUIColor = m_scoresColor[0],
             IntroAndOutroColor = m_uiColor[0],
         };
+        player.CreatePvpCircle(m_scoresColor[0]);
+        player.CreatePvpBar();
         Add(data);
+        RequestTextureIcon(data, data.Info?.AvatarURL);
         return data;
     }
 
@@ -120,11 +150,39 @@ public partial class BattleRoyalModeLogic : WeeklyEventModeLogic
             Side = darkPlayer.Side,
             IndexChar = index,
             DefaultPosition = darkPlayer.Transform.Position,
+            PvpPoints = RankPoints(index),
+            Info = darkPlayer.PlayerInfo,
             GameplayAndUIColor = m_scoresColor[Math.Clamp(index, 0, 3)],
             IntroAndOutroColor = m_uiColor[Math.Clamp(index, 0, 3)],
         };
         Add(data);
+        darkPlayer.CreatePvpCircle(data.GameplayAndUIColor);
+        RequestTextureIcon(data, data.Info?.AvatarURL);
         return data;
+    }
+
+    /// <summary>The participant's points from the last rank information; unknown (-1) when there is none.</summary>
+    private static int RankPoints(int index) =>
+        ValdorGlobalData.IsCreated() && ValdorGlobalData.Instance.LastRankInfos is { } infos && index >= 0 && index < infos.Length && infos[index] is { } info
+            ? info.CurrentPoints
+            : -1;
+
+    /// <summary>Fetches the avatar; a failed or empty answer leaves the participant without an icon.</summary>
+    public void RequestTextureIcon(PvpCharacterData data, string? iconUrl)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (string.IsNullOrEmpty(iconUrl) || WebTextureManager is not { } textures)
+        {
+            return;
+        }
+
+        textures.RequestWebTexture(iconUrl, (_, texture, success) =>
+        {
+            if (success && texture is not null)
+            {
+                data.Icon = new Sprite(texture.Name, texture, new Rect(0f, 0f, texture.Width, texture.Height), new Vector2(0.5f, 0.5f));
+            }
+        });
     }
 
     private void Add(PvpCharacterData data)
@@ -185,8 +243,27 @@ public partial class BattleRoyalModeLogic : WeeklyEventModeLogic
         }
     }
 
-    /// <summary>The intro camera is presentation; its countdown ends at once here.</summary>
-    public void PlayIntro() => OnCountDownFinished();
+    /// <summary>Presents every participant in ranking order; without a camera or its settings the fight starts at once.</summary>
+    public void PlayIntro()
+    {
+        ValdorCameraManager? cameras = ValdorCameraManager.Current;
+        PvpDeathMatchCamera.PvpDeathMatchCameraParam? parameters = ValdorDataManager.IsCreated() ? ValdorDataManager.Instance.PvpCameraParameters : null;
+        if (cameras is null || parameters is null)
+        {
+            OnCountDownFinished();
+            return;
+        }
+
+        PvpDeathMatchCamera.CharacterData[] entries = m_listCharacter.Select(static d => new PvpDeathMatchCamera.CharacterData
+        {
+            Info = d.Info,
+            Target = d.Character as IValdorTargetable,
+            PlayerColor = d.IntroAndOutroColor,
+            IconSpr = d.Icon,
+            PVPScore = d.PvpPoints,
+        }).ToArray();
+        cameras.PlayPvpIntro(entries, OnCountDownFinished, parameters);
+    }
 
     public void CHEATS_PlayIntro() => PlayIntro();
 
@@ -230,6 +307,7 @@ public partial class BattleRoyalModeLogic : WeeklyEventModeLogic
         PvpCharacterData killer = killers[0];
         PvpCharacterData? killed = killedList.FirstOrDefault(d => ReferenceEquals(d.Character, killedCharacter));
         m_killFeed.Add((killer.IndexChar, killed?.IndexChar ?? -1));
+        m_pvpUI?.AddFeedback(killer.Icon, ScoreColor(killer), killed?.Icon, killed is null ? default : ScoreColor(killed));
         killer.Score++;
         if (killed is not null)
         {
@@ -262,18 +340,66 @@ public partial class BattleRoyalModeLogic : WeeklyEventModeLogic
             bool leader = i == 0 && data.Score > 0;
             if (leader && !data.IdVfx.IsValid())
             {
-                data.IdVfx = m_crownIds.Generate();
+                data.IdVfx = PlayCrown(data);
             }
             else if (!leader)
             {
-                data.IdVfx = InstanceId.Invalid;
+                EndCrown(data);
             }
+
+            m_pvpUI?.UpdateScore(data.IndexChar, data.Score, leader);
+            PvpBar(data)?.SetActiveCrown(leader);
         }
 
         if (m_game is not null && m_listCharacter.Count > 0)
         {
             m_game.WinCharacter = m_listCharacter[0].Character;
         }
+    }
+
+    public void UpdateAllScore()
+    {
+        for (int i = 0; i < m_listCharacter.Count; i++)
+        {
+            PvpCharacterData data = m_listCharacter[i];
+            m_pvpUI?.UpdateScore(data.IndexChar, data.Score, i == 0 && data.Score > 0);
+        }
+    }
+
+    private Color ScoreColor(PvpCharacterData data) => m_scoresColor[Math.Clamp(data.IndexChar, 0, m_scoresColor.Length - 1)];
+
+    private static IPvpBar? PvpBar(PvpCharacterData data) => data.Character switch
+    {
+        HumanGamePlayer hero => hero.PvpBarComponent,
+        DarkHumanPlayer dark => dark.PvpBarComponent,
+        _ => null,
+    };
+
+    private static VfxManager? Vfx => MainProcess.IsCreated() ? MainProcess.Instance.VfxManager : null;
+
+    /// <summary>The crown over the leader, given back to its pool when it ends.</summary>
+    private InstanceId PlayCrown(PvpCharacterData data)
+    {
+        PoolableChainedComposedVfx? crown = InGameVFX.IsCreated() ? InGameVFX.Instance.PvpCrownVfx : null;
+        if (crown is null || Vfx is not { } vfx || data.Character is not GameCharacter character)
+        {
+            return m_crownIds.Generate();
+        }
+
+        Engine.SceneGraph.Transform? attach = character.VisualComponent?.GetAttachTransform(null) ?? character.Transform;
+        var param = new VfxParamAttach(true, VfxParamAttach.TypeAttach.AttachSimpleToTarget, attach, default,
+            VfxParamAttach.TypePosition.UseAttachPosition, Vector3.Zero, VfxParamAttach.TypeRotation.UseAttachRotation, Quaternion.Identity, false, 1f);
+        return vfx.AutoManageAndActivateVfx(crown, null, VfxCompletionAction.BackToPoolOrDisable, param, default, default);
+    }
+
+    private static void EndCrown(PvpCharacterData data)
+    {
+        if (data.IdVfx.IsValid())
+        {
+            Vfx?.SoftEndVfx(data.IdVfx, false, null, false);
+        }
+
+        data.IdVfx = InstanceId.Invalid;
     }
 
     public override void ManualUpdate()
@@ -288,7 +414,7 @@ public partial class BattleRoyalModeLogic : WeeklyEventModeLogic
         if (message.ShouldBeDisplay(m_battleRoyalParameters.TargetTime))
         {
             CurrentTimedMessageIndex++;
-            m_game.m_UI?.SendGenericFeedback(message.GetLocalizedOrEmptyMessage(), message.Duration);
+            ShowMessage(message.GetLocalizedOrEmptyMessage(), message.Duration);
             message.OnDisplayCallback();
         }
     }
@@ -311,10 +437,34 @@ public partial class BattleRoyalModeLogic : WeeklyEventModeLogic
         }
 
         m_game?.SetGameReportScores(scores, deaths, positions);
+        PvpCharacterData? winner = count > 0 ? m_listCharacter[0] : null;
+        if (winner?.Character is GameCharacter winnerCharacter)
+        {
+            ValdorCameraManager.Current?.SetCharacterTarget(winnerCharacter);
+        }
+
         ref GameTimedMessage timeout = ref TimedMessages[^1];
-        m_game?.m_UI?.SendGenericFeedback(timeout.GetLocalizedOrEmptyMessage(), timeout.Duration);
+        ShowMessage(timeout.GetLocalizedOrEmptyMessage(), timeout.Duration);
         timeout.OnDisplayCallback();
+        if (winner is not null)
+        {
+            m_playerIntro?.SetupInfo(winner.Info?.FullName ?? string.Empty, winner.PvpPoints, winner.IntroAndOutroColor, winner.Icon);
+        }
+
         m_game?.LevelComplete(true);
+    }
+
+    /// <summary>A centre line of the arena HUD; the run's generic banner when the arena has no HUD of its own.</summary>
+    private void ShowMessage(string text, float duration)
+    {
+        if (m_pvpUI is { } ui)
+        {
+            ui.PlayAnim(text, null, duration);
+        }
+        else
+        {
+            m_game?.m_UI?.SendGenericFeedback(text, duration);
+        }
     }
 
     public void ClearGameMode()
@@ -322,7 +472,7 @@ public partial class BattleRoyalModeLogic : WeeklyEventModeLogic
         foreach (PvpCharacterData data in m_listCharacter)
         {
             (data.Character as GameCharacter)?.RemoveWatcherOnCharacterEndDeath(m_onCharacterEndDeath);
-            data.IdVfx = InstanceId.Invalid;
+            EndCrown(data);
         }
 
         if (ValdorGameEntitiesManager.IsCreated())
@@ -366,7 +516,9 @@ public partial class BattleRoyalModeLogic : WeeklyEventModeLogic
         public int IndexChar;
         public Vector3 DefaultPosition;
         public InstanceId IdVfx = InstanceId.Invalid;
+        public Sprite? Icon;
         public int PvpPoints;
+        public ValdorGamePlayerInfo? Info;
         public Color GameplayAndUIColor;
         public Color IntroAndOutroColor;
 
@@ -419,6 +571,7 @@ public partial class BattleRoyalModeLogic : WeeklyEventModeLogic
             (data.Character as GameCharacter)?.EnableEntity();
         }
 
+        ValdorCameraManager.Current?.SetCamera(0, true);
         m_game?.m_GameAudio?.PlayPvpFight();
         m_game?.m_timer?.StartTimer(0);
         if (Delve.Inputs.User.UserControllerManager.IsCreated())

@@ -122,6 +122,11 @@ public partial class SurvivalModeLogic : WeeklyEventModeLogic
         {
             if (DungeonAffixDefinition.LoadAffixDefinition(definition.AffixGUID) is { } affix)
             {
+                foreach (AffixDataParameterOverride parameterOverride in definition.ParametersOverride ?? [])
+                {
+                    parameterOverride.OverrideAffix(affix);
+                }
+
                 m_affixReferences[definition.AffixGUID] = affix;
             }
         }

@@ -268,6 +268,12 @@ public partial class TowerDefenseModeLogic : SurvivalModeLogic
     public void SpawnVip()
     {
         m_VIP.character = ValdorGamePoolManager.GetFreeElement<Enemy>(m_VIP.reference, BeforeBackFromPoolVIP);
+        if (m_VIP.character?.GetNavMeshAgent() is { } agent)
+        {
+            // The attackers walk around the VIP, never the reverse.
+            agent.AvoidancePriority = 0;
+        }
+
         if (m_VIP.character is { } vip && m_towerDefenseParameters is { VipHpMax: > 0f } parameters)
         {
             // The event sets how much the VIP can take, once it is in play.
@@ -348,7 +354,7 @@ public partial class TowerDefenseModeLogic : SurvivalModeLogic
     {
         public readonly TowerDefenseModeLogic m_towerDefenseLogic;
         public readonly List<SpawnOrigin> m_currentSpawnOrigins = [];
-        public readonly List<Vector3> m_usedHudNotifications = [];
+        public readonly List<HudOrientedNotification> m_usedHudNotifications = [];
 
         public TowerDefenseFSM(TowerDefenseModeLogic mode)
             : base(mode)
@@ -359,6 +365,11 @@ public partial class TowerDefenseModeLogic : SurvivalModeLogic
 
         protected override void OnEnterTransition()
         {
+            foreach (HudOrientedNotification notification in m_usedHudNotifications)
+            {
+                notification.ReturnToPool();
+            }
+
             m_usedHudNotifications.Clear();
             m_currentSpawnOrigins.Clear();
             base.OnEnterTransition();
@@ -383,25 +394,52 @@ public partial class TowerDefenseModeLogic : SurvivalModeLogic
             }
         }
 
-        /// <summary>One pointer per side of the cycle, at the average of that side's points.</summary>
+        /// <summary>One on-screen pointer per side of the cycle, at the average of that side's points.</summary>
         public void GenerateHudNotifications()
         {
+            if (m_towerDefenseLogic.StoryCanvas is not { } canvas)
+            {
+                return;
+            }
+
             foreach (SpawnOrigin origin in m_currentSpawnOrigins)
             {
-                List<TowerDefenseSpawn> points = m_towerDefenseLogic.m_towerDefenseSpawn.Where(s => s.IsValidOrigin(origin)).ToList();
-                Vector3 average = points.Count == 0 ? Vector3.Zero : points.Aggregate(Vector3.Zero, static (sum, s) => sum + s.transform.position) / points.Count;
-                m_usedHudNotifications.Add(average);
+                var data = new HudOrientedNotification.BehaviourData { TargetWorldPosition = GetSideCenter(origin), ShowInScreen = true };
+                if (canvas.CreateHudOrientedNotification(data, null) is { } notification)
+                {
+                    m_usedHudNotifications.Add(notification);
+                }
             }
+        }
+
+        /// <summary>The average of the points valid for the side; the origin when it has none.</summary>
+        public Vector3 GetSideCenter(SpawnOrigin origin)
+        {
+            List<TowerDefenseSpawn> points = m_towerDefenseLogic.m_towerDefenseSpawn.Where(s => s.IsValidOrigin(origin)).ToList();
+            return points.Count == 0 ? Vector3.Zero : points.Aggregate(Vector3.Zero, static (sum, s) => sum + s.transform.position) / points.Count;
         }
 
         public override void InitializeGameIntro()
         {
+            if (VipAnimator is { } animator)
+            {
+                // The VIP stands still until the first wave comes.
+                animator.Speed = 0f;
+            }
+
             Game?.m_UI?.SendGenericFeedback(FeedbackTypes.TowerDefense_Objective, 3f);
             GenerateHudNotifications();
         }
 
+        private Engine.Animation.Animator? VipAnimator => m_towerDefenseLogic.m_VIP.character?.VisualComponent?.Animator;
+
         protected override void OnEnterSpawn()
         {
+            if (m_currentCycle == 0 && VipAnimator is { } animator)
+            {
+                animator.Enabled = false;
+            }
+
             m_currentSpawnTransforms.Clear();
             WaveDefinition wave = CurrentWave;
             List<SpawnCategory> categories = TaggedValues<SpawnCategory>(wave, m_towerDefenseLogic.m_spawnCategoryLowerCase);

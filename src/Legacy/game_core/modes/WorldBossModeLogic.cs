@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Delve.Inputs.User;
 using Engine.Diagnostics;
+using Engine.Mathematics;
+using Engine.Rendering;
 using Skarn;
 using static ValdorGame.EventModeLogicParameters;
 
@@ -31,6 +33,7 @@ public partial class WorldBossModeLogic : WeeklyEventModeLogic
     public List<List<(Vector3 Position, Quaternion Rotation)>> m_spawnerDatas = [];
     public readonly List<GameCharacter> m_entitiesToActivate = [];
     public readonly Dictionary<ushort, int> m_dicoIdJailToIndexCompagnon = [];
+    public const string c_scoreTag = "worldboss";
     public BossData m_bossData;
     public Enemy? m_boss;
     private string? m_currentBossName;
@@ -91,6 +94,17 @@ public partial class WorldBossModeLogic : WeeklyEventModeLogic
 
         WorldBossEventPlayerDamageFormula formula = block.PlayerDamageFormula;
         ValdorDungeonManager.Instance.StatsHelper.SetDataForDmgReduction(formula.u0, formula.q, formula.y, formula.a);
+        if (Hero is not { } hero)
+        {
+            return;
+        }
+
+        // The boss's strength is tuned on what the hero deals once its own damage is reduced.
+        GameStatsComponent baseStats = hero.BaseStats;
+        BaseCharacter.ApplyDmgReducStats(baseStats);
+        ValdorDungeonManager.Instance.SpawnHelper.OverrideAverageDps(
+            baseStats.Primary.ComputeDPS() * baseStats.Secondary.GetClampedStat(SecondaryStats.DMG_WB_REDUC));
+        hero.ResetAllStats();
     }
 
     /// <summary>The floor's spawn points grouped by spawner: player start, boss, companions, crystals.</summary>
@@ -106,6 +120,11 @@ public partial class WorldBossModeLogic : WeeklyEventModeLogic
         }
 
         m_spawnerDatas = ParseSpawnerDatas();
+        if (!string.IsNullOrEmpty(m_worldBossParameters?.PartialPresetVariationInfoGuid))
+        {
+            ValdorScriptableObject.GetDataScriptableFromGUIDFromDefaultPath<PartialPresetVariationInfo>(m_worldBossParameters.PartialPresetVariationInfoGuid)?.ApplyPartialVariation();
+        }
+
         ParseDatas();
         StartSpawn();
     }
@@ -206,6 +225,20 @@ public partial class WorldBossModeLogic : WeeklyEventModeLogic
         health.CurrentLifeBarIndex = m_bossData.RemainingBarCount;
         m_boss.StartDeathWatcher.Add(m_onBossDeath);
         m_entitiesToActivate.Add(m_boss);
+        InitUiBoss();
+    }
+
+    /// <summary>The canvas's boss bar follows the run's boss, one colour per life bar.</summary>
+    public void InitUiBoss()
+    {
+        GameCharacter? boss = (ValdorGameEntitiesManager.IsCreated() ? ValdorGameEntitiesManager.Instance.CurrentBossInfo?.Character : null) ?? m_boss;
+        if (boss is null || m_game?.m_UI?.m_gameUI?.m_GameCanvas is not { } canvas)
+        {
+            return;
+        }
+
+        Color[] colors = (m_worldBossParameters?.BossLifeColors ?? []).Select(static c => new Color(c.X, c.Y, c.Z, c.W)).ToArray();
+        canvas.SetBossHealthBar(boss, CurrentBossName, colors);
     }
 
     /// <summary>Crystals need their definition and a fourth spawner group; while they stand the boss cannot be targeted.</summary>
@@ -273,16 +306,46 @@ public partial class WorldBossModeLogic : WeeklyEventModeLogic
         m_compagnonDatas.Add(new CompagnonData { Helper = darkPlayer, DefaultPosition = darkPlayer.Transform.Position });
     }
 
-    /// <summary>Run when the floor has loaded; the intro camera is presentation, so the fight starts at its end.</summary>
+    /// <summary>
+    /// Run when the floor has loaded: the camera circles the boss, the view reaches far enough for the arena and keeps
+    /// its zoom; without a camera or its intro behaviour the fight starts at once.
+    /// </summary>
     public void StartCamIntro()
     {
         m_game?.HideUi();
-        OnIntroFinished();
+        ValdorCameraManager? cameras = ValdorCameraManager.Current;
+        if (m_worldBossParameters is { } block && cameras is not null)
+        {
+            if (block.MinimumFarDistance > 0f && cameras.GetCamera() is { } camera)
+            {
+                float far = MathF.Max(camera.FarClip, block.MinimumFarDistance);
+                RenderSettings.FogEndDistance = far;
+                camera.FarClip = far;
+            }
+
+            if (block.PermanentZoomEffectData.ZoomDistance != 0f)
+            {
+                cameras.AddCameraEffect(CameraEffectType.PermanentZoom, block.PermanentZoomEffectData);
+            }
+        }
+
+        Engine.SceneGraph.Transform? bossTransform = (ValdorGameEntitiesManager.IsCreated() ? ValdorGameEntitiesManager.Instance.CurrentBossInfo?.CharTrans : null) ?? m_boss?.Transform;
+        CustomIntroCamera.CameraAnimBehaviour? behaviour = ValdorDataManager.IsCreated() && m_worldBossParameters is { } parameters
+            ? ValdorDataManager.Instance.GetWorldBossCameraAnimBehaviour(parameters.IntroCameraAnimBehaviorIndex)
+            : null;
+        if (cameras is null || bossTransform is null || behaviour is null)
+        {
+            OnIntroFinished();
+            return;
+        }
+
+        cameras.PlayWorldBossIntro(bossTransform, behaviour, OnIntroFinished);
     }
 
     public void OnIntroFinished()
     {
         m_game?.ShowUi();
+        ValdorCameraManager.Current?.SetCamera(0, true);
         m_game?.m_GameAudio?.PlayPvpFight();
         m_game?.m_timer?.StartTimer(0);
         foreach (GameCharacter entity in m_entitiesToActivate)
@@ -293,6 +356,12 @@ public partial class WorldBossModeLogic : WeeklyEventModeLogic
         if (UserControllerManager.IsCreated())
         {
             UserControllerManager.Instance.Locked = false;
+        }
+
+        // The arena is the floor's second room: it shuts once the fight starts.
+        if (m_game?.m_currentLevel is EmptyValdorLevel { CurrentFloor.Rooms: { Count: > 1 } rooms })
+        {
+            rooms[1].StartClosingDoors();
         }
 
         m_FSM?.StartGame();
@@ -454,6 +523,10 @@ public partial class WorldBossModeLogic : WeeklyEventModeLogic
             m_worldBossMode.m_FSM = new WorldBossFSM(m_worldBossMode);
             m_worldBossMode.m_FSM.Start();
         }
+
+        /// <summary>The score adds up what the player's side deals to the boss.</summary>
+        public override void InitializeCounters() =>
+            m_storyGameCanvas?.ScoreCounter?.Enable(new ScoreCounter.Configuration(m_worldBossMode.TargetTime, ScoreCounter.ScoringTypeEnum.PlayerSideDamageTo, c_scoreTag));
     }
 
     public class WorldBossGameplayState : WeeklyEventModeGameplayState

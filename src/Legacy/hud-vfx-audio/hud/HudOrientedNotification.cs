@@ -12,6 +12,11 @@ public class HudOrientedNotification : PoolElement
     public struct BehaviourData
     {
         public Transform? Target;
+
+        /// <summary>Where it points when it follows no transform.</summary>
+        public System.Numerics.Vector3 TargetWorldPosition;
+
+        public bool ShowInScreen;
         public string? Text;
         public float Duration;
     }

@@ -1,5 +1,10 @@
 using System.Numerics;
+using Engine.Mathematics;
+using Engine.Rendering;
 using Engine.SceneGraph;
+using Engine.Text;
+using Engine.UI;
+using Framework.UI.Web;
 using Legacy.Tests.Level;
 using ValdorGame;
 using static ValdorGame.EventModeLogicParameters;
@@ -18,6 +23,9 @@ public sealed class BattleRoyalModeTests : IDisposable
     private readonly HumanGamePlayer m_hero;
     private readonly List<DarkHumanPlayer> m_dark = [];
     private readonly BattleRoyalModeLogic m_mode;
+    private readonly StoryGameCanvas m_canvas;
+    private readonly FakeAvatars m_avatars = new();
+    private readonly FakePause m_pause = new();
 
     public BattleRoyalModeTests()
     {
@@ -25,11 +33,23 @@ public sealed class BattleRoyalModeTests : IDisposable
         m_hero.TargetComponent.SetSides(ValdorTargetableSide.Human, ValdorTargetableSide.MonsterAndOthers);
         m_entities.m_humanPlayer = m_hero;
         Game.m_timer = new ValdorGameTime();
+        Game.m_UI = new SceneObject("UI").AddComponent<ValdorUIManager>();
+        Game.m_UI.m_gameUI = new SceneObject("InGame").AddComponent<InGameUI>();
+        Game.m_UI.m_pauseUI = m_pause;
+        m_canvas = new SceneObject("Canvas").AddComponent<StoryGameCanvas>();
+        Game.m_UI.m_gameUI.m_GameCanvas = m_canvas;
+        var pvpTemplate = new SceneObject("PvpHud");
+        pvpTemplate.AddComponent<InGamePvpUI>();
+        m_canvas.m_inGamePvpUIPrefab = pvpTemplate;
+        m_canvas.m_pvpContainer = new SceneObject("PvpRoot").Transform;
+        ValdorGlobalData global = ValdorGlobalData.IsCreated() ? ValdorGlobalData.Instance : new SceneObject("GlobalData").AddComponent<ValdorGlobalData>();
+        global.LastRankInfos = [new() { CurrentPoints = 1200 }, new() { CurrentPoints = 950 }, null!];
         var record = new EventModeLogicParameters { GameType = EventGameMode.BattleRoyal, m_battleRoyalParameters = new BattleRoyalParameters { TargetTime = 90f } };
-        m_mode = new BattleRoyalModeLogic(Game, new EventParameters(record));
+        m_mode = new BattleRoyalModeLogic(Game, new EventParameters(record)) { WebTextures = m_avatars };
         for (int i = 0; i < 3; i++)
         {
             DarkHumanPlayer dark = new SceneObject("Dark" + i).AddComponent<DarkHumanPlayer>();
+            dark.PlayerInfo = new ValdorGamePlayerInfo { FullName = "Rival " + i, AvatarURL = i == 1 ? "avatars/broken.png" : "avatars/rival" + i + ".png" };
             SetIndex(dark, i);
             dark.TargetComponent.SetSides(Sides[i], ValdorTargetableSide.HumanAndMonsterAndOthers);
             m_mode.CreateDataDarkPlayer(dark);
@@ -53,6 +73,111 @@ public sealed class BattleRoyalModeTests : IDisposable
         {
             m_entities.OnGameCharacterKilled(Victim(victim), killer.Side);
         }
+    }
+
+    /// <summary>Answers at once: a picture for every address but the broken one.</summary>
+    private sealed class FakeAvatars : IWebTextureManager
+    {
+        public List<string> Requested { get; } = [];
+
+        public void RequestWebTexture(string url, Action<string, Texture2D?, bool> onTextureLoaded)
+        {
+            Requested.Add(url);
+            bool ok = !url.Contains("broken", StringComparison.Ordinal);
+            onTextureLoaded(url, ok ? new Texture2D(url, 64, 64) : null, ok);
+        }
+
+        public void UnregisterWebTextureUse(string textureURL, bool forceDestroy)
+        {
+        }
+    }
+
+    private sealed class FakePause : IPauseUI
+    {
+        public bool HomeDisabledForGood { get; private set; }
+
+        public void Show()
+        {
+        }
+
+        public void Close()
+        {
+        }
+
+        public void DisableHomeButton()
+        {
+        }
+
+        public void DisableHomeButtonAndPreventEnable() => HomeDisabledForGood = true;
+
+        public void SetInteractable(bool interactable)
+        {
+        }
+    }
+
+    /// <summary>An arena HUD with four score texts and a kill feed, in place of the canvas's empty one.</summary>
+    private InGamePvpUI ScoredHud()
+    {
+        InGamePvpUI hud = new SceneObject("ScoredHud").AddComponent<InGamePvpUI>();
+        hud.m_scoreManager.m_scoresText = [.. Enumerable.Range(0, 4).Select(static i => (TextGraphic?)new SceneObject("Score" + i).AddComponent<PlainText>())];
+        var entry = new SceneObject("FeedEntry");
+        entry.AddComponent<UiRect>();
+        KillFeedbackInstance instance = entry.AddComponent<KillFeedbackInstance>();
+        instance.m_cg = entry.AddComponent<CanvasGroup>();
+        instance.m_killerBorderIcon = new SceneObject("KillerBorder").AddComponent<Image>();
+        instance.m_killerBorderIcon.Transform.SetParent(entry.Transform, false);
+        instance.m_killedBorderIcon = new SceneObject("KilledBorder").AddComponent<Image>();
+        instance.m_killedBorderIcon.Transform.SetParent(entry.Transform, false);
+        entry.SetActive(false);
+        hud.m_feedbackManager.m_feedbackTemplate = entry;
+        hud.m_feedbackManager.m_feedbackContainer = new SceneObject("Feed").AddComponent<UiRect>();
+        hud.Init(m_mode.m_scoresColor);
+        m_mode.m_pvpUI = hud;
+        return hud;
+    }
+
+    [Fact]
+    public void TheArenaBuildsItsHudKeepsThePlayerInTheFightAndReadsPointsAndAvatars()
+    {
+        Assert.NotNull(m_mode.m_pvpUI);
+        Assert.Same(m_mode.m_pvpUI, m_canvas.PvpUIManager);
+        Assert.Same(m_mode.m_pvpUI, m_canvas.m_pvpUI);
+        Assert.True(Game.m_UI!.IsQuitGameDisabledForGood);
+        Assert.True(m_pause.HomeDisabledForGood);
+        Assert.False(Game.m_UI.m_canPauseGame);
+        Assert.True(m_hero.AutoRespawn);
+        Assert.All(m_dark, static d => Assert.True(d.AutoRespawn));
+        Assert.False(m_entities.m_immuneEntitiesWhenPlayerIsDead);
+
+        Participant[] byIndex = m_mode.m_listCharacter.OrderBy(static d => d.IndexChar).ToArray();
+        Assert.Equal([1200, 950, -1, -1], byIndex.Select(static d => d.PvpPoints));
+        Assert.Equal(["avatars/rival0.png", "avatars/broken.png", "avatars/rival2.png"], m_avatars.Requested);
+        Assert.Equal([false, true, false, true], byIndex.Select(static d => d.Icon is not null));
+        Assert.Equal("avatars/rival2.png", byIndex[3].Icon!.Name);
+        Assert.Equal("Rival 2", byIndex[3].Info!.FullName);
+    }
+
+    [Fact]
+    public void KillsFeedTheHudWithBothColoursAndTheScoreRowCrownsOnlyAScoringLeader()
+    {
+        InGamePvpUI hud = ScoredHud();
+        m_mode.UpdateRank();
+        Assert.False(hud.m_scoreManager.m_crownRt?.SceneObject.ActiveSelf ?? false);
+
+        Kill(m_dark[1], m_hero, 1);
+        Kill(m_hero, m_dark[0], 2);
+
+        Assert.Equal(["2", "0", "1", "0"], hud.m_scoreManager.m_scoresText.Select(static t => t!.Text));
+        Assert.Equal(3, hud.m_feedbackManager.m_feedbackAlives.Count);
+        KillFeedbackInstance first = hud.m_feedbackManager.m_feedbackAlives[^1].Instance;
+        Assert.Equal((m_mode.m_scoresColor[2], m_mode.m_scoresColor[0]), (first.m_killerBorderIcon!.Color, first.m_killedBorderIcon!.Color));
+        KillFeedbackInstance last = hud.m_feedbackManager.m_feedbackAlives[0].Instance;
+        Assert.Equal((m_mode.m_scoresColor[0], m_mode.m_scoresColor[1]), (last.m_killerBorderIcon!.Color, last.m_killedBorderIcon!.Color));
+
+        // The cheat rewrites the scores without a refresh of its own; the row follows on demand.
+        m_mode.m_listCharacter.Single(static d => d.IndexChar == 3).Score = 7;
+        m_mode.UpdateAllScore();
+        Assert.Equal("7", hud.m_scoreManager.m_scoresText[3]!.Text);
     }
 
     [Fact]

@@ -204,6 +204,11 @@ public sealed class EventModeScenarioTests : IDisposable
             m_behaviourParameters = Endings((GameEndingAction.OnTimeOver, GameEndingResult.BadEnding), (GameEndingAction.OnBossDead, GameEndingResult.GoodEnding)),
         };
         Game.m_gameMode = GameModes.WorldBoss;
+        m_level.m_currentFloor = new SceneObject("Floor").AddComponent<ValdorFloor>();
+        ValdorRoom hall = new SceneObject("Hall").AddComponent<ValdorRoom>();
+        ValdorRoom arena = new SceneObject("Arena").AddComponent<ValdorRoom>();
+        Legacy.Tests.AI.AIRig.Doors(arena);
+        m_level.m_currentFloor.Rooms.AddRange([hall, arena]);
         var mode = new ArenaLogic(Game, new EventParameters(record));
         Game.m_gameModeFSM = mode;
         mode.Start(ValdorGameStates.Pause);
@@ -212,8 +217,10 @@ public sealed class EventModeScenarioTests : IDisposable
         Assert.Equal(WorldBossModeLogic.WorldBossFSMStates.Intro, mode.m_FSM!.CurrentState);
         Assert.False(Game.m_timer!.IsRunning);
 
+        Assert.False(arena.AreDoorsClosed());
         Game.LoadComplete();
         Assert.Equal(WorldBossModeLogic.WorldBossFSMStates.Gameplay_Normal, mode.m_FSM.CurrentState);
+        Assert.True(arena.AreDoorsClosed());
         Assert.Same(mode.m_boss, mode.m_FSM.m_currentBoss);
         Frames(11);
         Assert.Equal(ValdorGameStates.Gameplay, State);

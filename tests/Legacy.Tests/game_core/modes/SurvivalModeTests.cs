@@ -117,6 +117,26 @@ public sealed class SurvivalModeTests : IDisposable
     }
 
     [Fact]
+    public void AnEventAffixIsLoadedWithItsParameterRewritesAndOneWithoutKeepsItsOwnValues()
+    {
+        BaseAffixDefinition.RegisterDefinition(new DungeonAffixDefinition { Guid = "survival-retagged", TargetTags = ["orc"] });
+        BaseAffixDefinition.RegisterDefinition(new DungeonAffixDefinition { Guid = "survival-plain", TargetTags = ["orc"] });
+        SurvivalParameters parameters = Parameters();
+        parameters.AffixDefinitions =
+        [
+            new() { AffixGUID = "survival-retagged", ParametersOverride = [new AffixDataParameterOverride("Tags", "goblin,troll")] },
+            new() { AffixGUID = "survival-plain" },
+            new() { AffixGUID = "survival-missing", ParametersOverride = [new AffixDataParameterOverride("Tags", "imp")] },
+        ];
+
+        SurvivalModeLogic mode = Mode(parameters);
+
+        Assert.Equal(["goblin", "troll"], mode.m_affixReferences["survival-retagged"].TargetTags);
+        Assert.Equal(["orc"], mode.m_affixReferences["survival-plain"].TargetTags);
+        Assert.False(mode.m_affixReferences.ContainsKey("survival-missing"));
+    }
+
+    [Fact]
     public void ASecondCustomWaveActionFindingTheListLongerThanItsCountTakesNothingAndEnds()
     {
         SurvivalModeLogic.SurvivalFSM fsm = Machine(Mode(Parameters(2, CustomWaves(3, 1, 2), CustomWaves(1, 1, 2))));

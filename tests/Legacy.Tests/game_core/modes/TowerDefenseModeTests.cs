@@ -13,6 +13,7 @@ namespace Legacy.Tests.GameCore.Modes;
 public sealed class TowerDefenseModeTests : IDisposable
 {
     private readonly GameCoreRig m_rig = new();
+    private readonly SceneObject m_vipTemplate;
 
     public TowerDefenseModeTests()
     {
@@ -23,6 +24,7 @@ public sealed class TowerDefenseModeTests : IDisposable
         m_rig.Game.m_timer = new ValdorGameTime();
         m_rig.Game.m_UI = new SceneObject("UI").AddComponent<ValdorUIManager>();
         var vip = new SceneObject("Vip");
+        m_vipTemplate = vip;
         SurvivalFixture.Shelve(vip);
         vip.AddComponent<PoolElement>();
         vip.AddComponent<GameplayElement>().ElementType = GameplayElementType.Enemy;
@@ -50,6 +52,22 @@ public sealed class TowerDefenseModeTests : IDisposable
         record.m_behaviourParameters.SetEndingResult(GameEndingAction.OnLastEnemyCleared, GameEndingResult.GoodEnding);
         record.m_behaviourParameters.SetEndingResult(GameEndingAction.OnVIPDead, GameEndingResult.BadEnding);
         return Assert.IsType<TowerDefenseModeLogic>(record.GetEventModeLogic(m_rig.Game));
+    }
+
+    /// <summary>An in-run story canvas whose side pointers come from a pool of two.</summary>
+    private StoryGameCanvas PointerCanvas()
+    {
+        m_rig.Game.m_UI!.m_gameUI = new SceneObject("InGame").AddComponent<InGameUI>();
+        StoryGameCanvas canvas = new SceneObject("Canvas").AddComponent<StoryGameCanvas>();
+        m_rig.Game.m_UI.m_gameUI.m_GameCanvas = canvas;
+        var template = new SceneObject("Pointer");
+        SurvivalFixture.Shelve(template);
+        template.AddComponent<Engine.UI.UiRect>();
+        template.AddComponent<HudOrientedNotification>();
+        canvas.m_HudOrientedNotificationPrefab = template;
+        canvas.m_HudOrientedNotificationArea = new SceneObject("Area").AddComponent<Engine.UI.UiRect>();
+        ValdorGamePoolManager._CreatePoolIfNeeded(template, PoolFillStrategy.Extend_Simple, 2, 2, PoolEmptyError.Nothing);
+        return canvas;
     }
 
     private static TowerDefenseSpawn Point(int index, int count, SpawnCategory category)
@@ -116,6 +134,7 @@ public sealed class TowerDefenseModeTests : IDisposable
             CycleRange = new CycleRange { Min = -1, Max = -1 },
             SetSpawnOrigin = new() { SpawnOrigins = ["north", "South", "east"] },
         };
+        StoryGameCanvas canvas = PointerCanvas();
         TowerDefenseModeLogic mode = Mode(sides);
         mode.m_towerDefenseSpawn.Add(Point(2, 8, SpawnCategory.Normal));
         mode.m_towerDefenseSpawn.Add(Point(4, 8, SpawnCategory.Normal));
@@ -126,6 +145,7 @@ public sealed class TowerDefenseModeTests : IDisposable
         mode.SpawnVip();
         Enemy vip = Assert.IsAssignableFrom<Enemy>(mode.m_VIP.character);
         Assert.Equal(new Vector3(1f, 0f, 1f), vip.Transform.Position);
+        Assert.Equal(0, vip.GetNavMeshAgent()!.AvoidancePriority);
 
         Assert.Empty(mode.m_turretDatas);
         var fsm = new TowerDefenseFSM(mode);
@@ -137,7 +157,16 @@ public sealed class TowerDefenseModeTests : IDisposable
         fsm.m_currentCycle = 1;
         fsm.SetState((int)SurvivalModeLogic.SurvivalFSMStates.Transition);
         Assert.Equal([SpawnOrigin.North, SpawnOrigin.East], fsm.m_currentSpawnOrigins);
-        Assert.Equal([new Vector3(2f, 0f, 1f), new Vector3(4f, 0f, 1f)], fsm.m_usedHudNotifications);
+        Assert.Equal([new Vector3(2f, 0f, 1f), new Vector3(4f, 0f, 1f)], fsm.m_usedHudNotifications.Select(static n => n.Data.TargetWorldPosition));
+        Assert.All(fsm.m_usedHudNotifications, n => Assert.True(n.Data.ShowInScreen && n.Transform.Parent == canvas.m_HudOrientedNotificationArea!.Transform));
+
+        // The next transition hands the pointers back before pointing again.
+        List<HudOrientedNotification> first = [.. fsm.m_usedHudNotifications];
+        fsm.m_currentCycle = 2;
+        fsm.SetState((int)SurvivalModeLogic.SurvivalFSMStates.Transition);
+        Assert.Equal(2, fsm.m_usedHudNotifications.Count);
+        Assert.Equal(2, fsm.m_usedHudNotifications.Intersect(first).Count());
+        Assert.Equal([new Vector3(2f, 0f, 1f), new Vector3(4f, 0f, 1f)], fsm.m_usedHudNotifications.Select(static n => n.Data.TargetWorldPosition));
 
         mode.m_game!.m_gameModeFSM = mode;
         mode.Start(ValdorGameStates.Gameplay);
@@ -155,6 +184,30 @@ public sealed class TowerDefenseModeTests : IDisposable
         Assert.Equal(1, ends);
         Assert.Equal(0f, mode.m_game.m_gameReport.VipHpRatio);
         Assert.Equal(1u, mode.m_game.m_gameReport.LevelFailed);
+    }
+
+    [Fact]
+    public void TheVipStandsStillFromTheIntroAndItsAnimatorStopsForTheFirstCycle()
+    {
+        var body = new SceneObject("VipBody");
+        body.Transform.SetParent(m_vipTemplate.Transform, false);
+        body.AddComponent<Engine.Animation.Animator>().Controller = new Engine.Animation.AnimatorController("Vip");
+        TowerDefenseModeLogic mode = Mode();
+        mode.m_towerDefenseSpawn.Add(Point(2, 8, SpawnCategory.Normal));
+        mode.AddVipPoint(new SurvivalModeLogic.SpawnTransform(new Vector3(1f, 0f, 1f), Quaternion.Identity));
+        mode.SpawnVip();
+        Engine.Animation.Animator animator = mode.m_VIP.character!.VisualComponent.Animator!;
+        Assert.NotSame(body, animator.SceneObject);
+        var fsm = new TowerDefenseFSM(mode);
+        mode.m_FSM = fsm;
+        fsm.Start();
+
+        fsm.InitializeGameIntro();
+        Assert.Equal(0f, animator.Speed);
+        Assert.True(animator.Enabled);
+
+        fsm.SetState((int)SurvivalModeLogic.SurvivalFSMStates.Spawn);
+        Assert.False(animator.Enabled);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine.Diagnostics;
+using Engine.Mathematics;
+using Engine.Rendering;
 using Engine.SceneGraph;
 using Skarn;
 using ValdorGame;
@@ -81,6 +83,111 @@ public sealed class WorldBossModeTests : IDisposable
         Assert.Equal(3, mode.m_entitiesToActivate.Count);
         Assert.Equal(CrystalPoints, mode.m_entitiesToActivate.Skip(1).Select(static c => c.Transform.Position));
         Assert.Equal(120f, boss.TargetComponent.UnTargetableTimer);
+    }
+
+    [Theory]
+    [InlineData(0.1f, 0.35f, 70f)]
+    [InlineData(1.5f, 1.75f, 200f)]
+    public void TheHerosReducedDamageSetsTheAverageDpsTheBossIsTunedOn(float a, float reduction, float averageDps)
+    {
+        HumanGamePlayer hero = new SceneObject("Hero").AddComponent<HumanGamePlayer>();
+        hero.BaseStats.Primary.STR = 100f;
+        hero.BaseStats.Primary.CHC = 0.5f;
+        hero.BaseStats.Primary.CHD = 2f;
+        ValdorGameEntitiesManager.Instance.m_humanPlayer = hero;
+        WorldBossParameters block = Block(("BOSS", "boss-guid", 1));
+        block.PlayerDamageFormula = new WorldBossEventPlayerDamageFormula { u0 = 0.5f, q = 0.5f, y = 0.01f, a = a };
+
+        Arena(block);
+
+        Assert.Equal(reduction, hero.BaseStats.Secondary.GetStat(SecondaryStats.DMG_WB_REDUC), 4);
+        Assert.Equal(reduction, hero.CurrentStats.Secondary.GetStat(SecondaryStats.DMG_WB_REDUC), 4);
+        Assert.Equal(averageDps, ValdorDungeonManager.Instance.SpawnHelper.GetAverageDps(null), 3);
+    }
+
+    [Fact]
+    public void TheCanvasShowsTheBossBarInItsLifeColoursAndScoresTheDamageDealtToTheBoss()
+    {
+        m_rig.Game.m_UI = new SceneObject("UI").AddComponent<ValdorUIManager>();
+        m_rig.Game.m_UI.m_gameUI = new SceneObject("InGame").AddComponent<InGameUI>();
+        StoryGameCanvas canvas = new SceneObject("Canvas").AddComponent<StoryGameCanvas>();
+        m_rig.Game.m_UI.m_gameUI.m_GameCanvas = canvas;
+        canvas.m_bossHealthBar = new SceneObject("BossBar").AddComponent<ValdorHealthBar>();
+        var scoreObject = new SceneObject("Score");
+        scoreObject.SetActive(false);
+        canvas.m_scoreCounter = scoreObject.AddComponent<ScoreCounter>();
+        WorldBossParameters block = Block(("BOSS", "boss-guid", 1));
+        block.BossLifeColors = [new Vector4(1f, 0f, 0f, 1f), new Vector4(0f, 0f, 1f, 0.5f)];
+
+        ArenaLogic mode = Arena(block);
+
+        Assert.True(canvas.IsBossHealthBarInitialized());
+        Assert.Equal([new Color(1f, 0f, 0f, 1f), new Color(0f, 0f, 1f, 0.5f)], canvas.m_bossHealthBar.m_lifeBarsColor);
+        Assert.Equal(mode.m_boss!.GetMaxHP(), canvas.m_bossHealthBar.m_MaxHealthValue);
+
+        new WorldBossModeLogic.WorldBossInitializeGameplayState(mode, m_rig.Game) { m_storyGameCanvas = canvas }.InitializeCounters();
+        Assert.True(canvas.m_scoreCounter.m_isEnabled);
+        Assert.Equal(new ScoreCounter.Configuration(120f, ScoreCounter.ScoringTypeEnum.PlayerSideDamageTo, "worldboss"), canvas.m_scoreCounter.m_configuration);
+    }
+
+    [Theory]
+    [InlineData(50f, 300f)]
+    [InlineData(500f, 500f)]
+    public void TheIntroCirclesTheBossWithAFarEnoughViewAndTheFightStartsAtItsEnd(float cameraFar, float expectedFar)
+    {
+        HumanGamePlayer hero = new SceneObject("Hero").AddComponent<HumanGamePlayer>();
+        ValdorGameEntitiesManager.Instance.m_humanPlayer = hero;
+        var cameraObject = new SceneObject("Camera");
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.FarClip = cameraFar;
+        ValdorCameraManager cameras = cameraObject.AddComponent<ValdorCameraManager>();
+        cameras.Initialize(hero.SceneObject);
+        var data = new SceneObject("Data").AddComponent<ValdorDataManager>();
+        data.m_worldBossCameraAnimBehaviours =
+        [
+            new CustomIntroCamera.CameraAnimBehaviour(),
+            new CustomIntroCamera.CameraAnimBehaviour { ModePhases = [CustomIntroCamera.CameraAnimMode.Wait], WaitPhases = [1f] },
+        ];
+        WorldBossParameters block = Block(("BOSS", "boss-guid", 1));
+        block.MinimumFarDistance = 300f;
+        block.IntroCameraAnimBehaviorIndex = 1;
+        block.PermanentZoomEffectData = new Skarn.PermanentZoomEffectData { ZoomDistance = 2f };
+        ArenaLogic mode = Arena(block);
+
+        mode.StartCamIntro();
+        Assert.Equal(expectedFar, camera.FarClip);
+        Assert.Equal(expectedFar, RenderSettings.FogEndDistance);
+        Assert.True(cameras.IsEffectActive(Skarn.CameraEffectType.PermanentZoom));
+
+        for (int frame = 0; frame < 3; frame++)
+        {
+            m_rig.Host.Step(0.25f);
+            cameras.ManualUpdate();
+        }
+
+        Assert.False(m_rig.Game.m_timer!.IsRunning);
+        for (int frame = 0; frame < 4; frame++)
+        {
+            m_rig.Host.Step(0.25f);
+            cameras.ManualUpdate();
+        }
+
+        Assert.True(m_rig.Game.m_timer.IsRunning);
+    }
+
+    [Fact]
+    public void TheEventsLightingVariationIsAppliedWhenTheArenaIsBuilt()
+    {
+        var variation = new PartialPresetVariationInfo { GlobalAmbientColor = new Color(0.1f, 0.2f, 0.3f, 1f) };
+        DungeonFixture.RegisterRecords(
+            ("boss-guid", new ScriptableEnemyReference { Name = "Golem", Poolable = Template("Golem") }),
+            ("arena-variation", variation));
+        WorldBossParameters block = Block(("BOSS", "boss-guid", 1));
+        block.PartialPresetVariationInfoGuid = "arena-variation";
+
+        Arena(block);
+
+        Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 1f), RenderSettings.AmbientLight);
     }
 
     [Fact]
