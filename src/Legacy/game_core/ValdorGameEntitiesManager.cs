@@ -324,6 +324,12 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
         m_playerSceneObject?.SetActive(false);
         m_humanPlayer = CreatePlayer<HumanGamePlayer>(m_playerTemplate, null, out SceneObject hero);
         m_playerSceneObject = hero;
+        if (Skarn.CameraManager.IsCreated())
+        {
+            // The cameras kept following the destroyed hero otherwise.
+            Skarn.CameraManager.Instance.SetLinkedEntity(hero);
+        }
+
         m_humanPlayer.SpawnCompleteFunction();
     }
 

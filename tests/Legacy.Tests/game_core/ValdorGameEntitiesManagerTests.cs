@@ -134,6 +134,25 @@ public sealed class ValdorGameEntitiesManagerTests : IDisposable
         Assert.Equal(1, hero.CurrentRoomIndex);
     }
 
+    [Fact]
+    public void AReloadedHeroReplacesTheOldOneAndTheCameraFollowsIt()
+    {
+        HumanGamePlayer first = StartWithHeroAndRooms(out _);
+        LinkedCameraManager camera = new SceneObject("Camera").AddComponent<LinkedCameraManager>();
+        camera.SetLinkedEntity(first.SceneObject);
+
+        m_entities.CHEATS_ReloadHumanPlayer();
+
+        HumanGamePlayer second = m_entities.HumanPlayer!;
+        Assert.NotSame(first, second);
+        Assert.Same(second.SceneObject, camera.Linked);
+    }
+
+    private sealed class LinkedCameraManager : Skarn.CameraManager
+    {
+        public SceneObject? Linked => m_linkedEntity;
+    }
+
     private HumanGamePlayer StartWithHeroAndRooms(out SceneObject marker)
     {
         var data = new SceneObject("Data").AddComponent<ValdorDataManager>();
