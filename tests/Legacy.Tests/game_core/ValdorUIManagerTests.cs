@@ -1,4 +1,5 @@
 using Engine.SceneGraph;
+using Skarn;
 using ValdorGame;
 
 namespace Legacy.Tests.GameCore;
@@ -281,6 +282,43 @@ public sealed class ValdorUIManagerTests : IDisposable
 
         Assert.Equal(new System.Numerics.Vector2(0f, y), ui.m_safeAreaRectTransform.AnchoredPosition);
         Assert.Equal(new System.Numerics.Vector2(0f, height), ui.m_safeAreaRectTransform.SizeDelta);
+    }
+
+    [Fact]
+    public void APlainFadeGoesToTheGlobalOverlayAndWithNoOverlayAtAllItsCallbacksRunAtOnce()
+    {
+        ValdorUIManager ui = UIWithHud(out _, out _);
+        var steps = new List<string>();
+        var fade = new FadeData(0.1f, 0.1f, 0.1f) { startFadeInCallback = () => steps.Add("in"), endFadeCallback = () => steps.Add("end") };
+
+        ui.StartFade(fade);
+        Assert.Equal(["in", "end"], steps);
+
+        ValdorGlobalData global = new SceneObject("Global").AddComponent<ValdorGlobalData>();
+        var overlayObject = new SceneObject("Fade");
+        Engine.UI.Image image = overlayObject.AddComponent<Engine.UI.Image>();
+        global.m_fadeOverlay = overlayObject.AddComponent<FadeOverlay>();
+        steps.Clear();
+
+        ui.StartFade(fade);
+
+        Assert.True(image.Enabled);
+        Assert.Equal(["in"], steps);
+    }
+
+    [Fact]
+    public void TheHomeButtonReportsTheRunsEndAndLeavesAndAPurchaseRefreshesTheReviveScreen()
+    {
+        ValdorUIManager ui = UIWithHud(out _, out RecordingScreen screen);
+        m_rig.Game.m_currentLevel = new EmptyValdorLevel { NbFloors = 3 };
+        m_rig.Game.m_currentLevel.CurrentFloorIndex = 2;
+
+        ui.HomeButtonPressed();
+        ui.NotifyIAPDone();
+
+        Assert.Equal(2u, m_rig.Game.GameReport.Floor);
+        Assert.Equal(["Interactable False", "Refresh"], screen.Calls);
+        Assert.False(ui.m_canPauseGame);
     }
 
     private sealed class RecordingScreen : IPauseUI, IReviveUI
