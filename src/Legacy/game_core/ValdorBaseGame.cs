@@ -873,6 +873,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
             else
             {
                 SetSignal(GameSignals.PauseGame);
+                m_UI?.StartRevive();
                 PauseGame();
             }
         }
@@ -885,10 +886,13 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         m_3C?.RevivePlayer();
     }
 
+    /// <summary>The revive offer closes, the HUD comes back and the back key works again on the revive level.</summary>
     public void StopRevive()
     {
+        m_UI?.StopRevive();
         ShowUi();
         ResumeGame();
+        BackKey?.SetEnable(AndroidBackButton.LockLevel.Revive, true);
     }
 
     /// <summary>
