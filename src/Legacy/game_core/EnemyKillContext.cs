@@ -33,6 +33,12 @@ public sealed class EnemyKillContext
 {
     public const string NoName = "NO_NAME";
 
+    /// <summary>The kill as the enemy's record kept it: its deadly hit, both sides' afflictions and the enemy's tags.</summary>
+    public EnemyKillContext(GameCharacterInfo enemyInfo)
+        : this(enemyInfo, DeadlyHit(enemyInfo), KillerAfflictions(enemyInfo), enemyInfo?.PersistantRefCharacter?.AfflictionComponent?.AfflictedBy ?? 0, (enemyInfo?.PersistantRefCharacter as Enemy)?.m_enemyData?.Tags, EliteTrackingTag())
+    {
+    }
+
     public EnemyKillContext(GameCharacterInfo enemyInfo, KillingHit? hit, AfflictionTypeMask killerAfflictions, AfflictionTypeMask enemyAfflictionsOnDeath, IEnumerable<string>? tags, string? eliteTrackingTag)
     {
         ArgumentNullException.ThrowIfNull(enemyInfo);
@@ -80,6 +86,24 @@ public sealed class EnemyKillContext
     public string hit_name { get; set; }
 
     public string[] tags { get; }
+
+    /// <summary>The hit the enemy's record kept when it died; none for a death without a recorded hit.</summary>
+    public static KillingHit? DeadlyHit(GameCharacterInfo? enemyInfo)
+    {
+        if (enemyInfo?.DeadlyHitInfo is not { } info)
+        {
+            return null;
+        }
+
+        int index = enemyInfo.DeadlyHitIndex;
+        CombatSolver.LocalResult local = info.LocalResults is { } results && index >= 0 && index < results.Count ? results[index] : default;
+        return new KillingHit(info.AttackContext, info.GlobalContext.ActionName, info.GlobalResult?.Timestamp ?? 0f, local.m_damageReceived, local.m_isCritical, local.m_isProjectile);
+    }
+
+    private static AfflictionTypeMask KillerAfflictions(GameCharacterInfo? enemyInfo) =>
+        Killer(enemyInfo?.DeadlyHitInfo?.AttackContext)?.Character?.AfflictionComponent?.AfflictedBy ?? 0;
+
+    private static string? EliteTrackingTag() => FeaturesConfiguration.OnlineData?.EliteConf?.CurrentConfig?.EliteTagForTracking;
 
     /// <summary>The attack's source, or the summoner when a summon struck.</summary>
     private static GameCharacterInfo? Killer(AttackContext? attackContext)

@@ -1,9 +1,19 @@
 namespace ValdorGame;
 
-/// <summary>The base game of a run; this part holds the extra enemies it counts apart.</summary>
+/// <summary>The base game of a run; this part holds the enemies added to a floor after its count was taken.</summary>
 public partial class ValdorBaseGame
 {
-    public List<GameCharacterInfo> TrackedExtraEnemies { get; } = [];
+    /// <summary>An extra elite is counted apart; any other extra enemy raises the floor's enemy total.</summary>
+    public void TrackExtraEnemy(GameCharacterInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        if (info.IsElite)
+        {
+            m_floorEndTracker.EliteEnemies++;
+            return;
+        }
 
-    public void TrackExtraEnemy(GameCharacterInfo info) => TrackedExtraEnemies.Add(info);
+        m_floorEndTracker.ExtraEnemies++;
+        UpdateMaxEnemiesCounter();
+    }
 }

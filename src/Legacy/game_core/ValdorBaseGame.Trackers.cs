@@ -207,6 +207,7 @@ public partial class ValdorBaseGame
         m_dungeonKillCount++;
         m_floorKillCount++;
         m_gameReport.EnemiesKilled++;
+        m_gameReport.RegisterEnemyKilled(new EnemyKillContext(enemyInfo), (enemyInfo.PersistantRefCharacter as Enemy)?.IsLootableElite ?? false);
         if (!enemyInfo.IsSummoned && !enemyInfo.IsElite)
         {
             m_gameReport.LegitEnemiesKilled++;

@@ -66,8 +66,14 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
     /// <summary>The world-boss mode's boss of the moment, used when no world-boss logic runs.</summary>
     public string m_currentWorldBossName = string.Empty;
 
-    /// <summary>The world-space canvas of popping texts; the UI manager's when it has one.</summary>
-    public Canvas? InWorldCanvas;
+    private Canvas? m_inWorldCanvas;
+
+    /// <summary>The world-space canvas of popping texts: the UI manager's, else one set directly.</summary>
+    public Canvas? InWorldCanvas
+    {
+        get => m_UI?.InWorldCanvas ?? m_inWorldCanvas;
+        set => m_inWorldCanvas = value;
+    }
 
     /// <summary>Template whose pool hands out the popping texts.</summary>
     public SceneObject? PoppingTextPoolData;
@@ -265,6 +271,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         if (ValdorGlobalData.IsCreated() && ValdorGlobalData.Instance.CurrentLevelDesc is { } levelDesc)
         {
             m_gameMode = levelDesc.GameMode;
+            DarkPlayerManager.Init(levelDesc.DarkPlayersDatas, levelDesc.ExtraStats);
         }
 
         m_GameAudio ??= InstantiateElement<GameAudio>(null);
@@ -866,6 +873,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
             else
             {
                 SetSignal(GameSignals.PauseGame);
+                m_UI?.StartRevive();
                 PauseGame();
             }
         }
@@ -878,10 +886,13 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         m_3C?.RevivePlayer();
     }
 
+    /// <summary>The revive offer closes, the HUD comes back and the back key works again on the revive level.</summary>
     public void StopRevive()
     {
+        m_UI?.StopRevive();
         ShowUi();
         ResumeGame();
+        BackKey?.SetEnable(AndroidBackButton.LockLevel.Revive, true);
     }
 
     /// <summary>

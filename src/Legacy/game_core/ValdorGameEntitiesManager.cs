@@ -1,5 +1,6 @@
 using System.Numerics;
 using Delve.Inputs.User;
+using Engine.Animation;
 using Engine.BehaviourTrees;
 using Engine.Diagnostics;
 using Engine.Mathematics;
@@ -21,7 +22,7 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
     /// <summary>How far, on the ground plane, a character's first target spreads to its idle allies.</summary>
     public float m_aggroRadius = 6f;
 
-    private readonly List<GameCharacter> m_characters = [];
+    private readonly List<GameCharacter> m_characterIterator = [];
     private readonly Dictionary<ValdorSpawner, int> m_spawnerRemoveList = [];
     private readonly HashSet<OnGameCharacterKilledDelegate> m_characterKilledDelegates = [];
     private readonly List<Action<ValdorSpawner>> m_onLastRoomFullySpawned = [];
@@ -34,13 +35,28 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
     public List<List<ValdorSpawner>> m_spawnerGroups = [];
 
     public SceneObject? m_playerTemplate;
+    public RuntimeAnimatorController? m_playerAnimator;
+    public BehaviourTreeAsset? m_playerBehaviorTree;
     public SceneObject? m_playerSceneObject;
     public HumanGamePlayer? m_humanPlayer;
+
+    /// <summary>The hero's collider, found when the hero is made.</summary>
+    public Engine.Physics.Collider? m_playersCollider;
+
+    /// <summary>The hero's equipment, skills and pet, filled from the profile and the level.</summary>
+    public ValdorGamePlayerInfo m_gamePlayerInfo = new();
+
+    public AfflictionTypeMask m_playerAfflictionLiabilities = (AfflictionTypeMask)0x7FFFFFFF;
+
+    /// <summary>The input layer's controller manager, when it runs.</summary>
+    public UserControllerManager? m_controlManager;
     public bool m_immuneEntitiesWhenPlayerIsDead = true;
 
     /// <summary>The optional companion that follows the hero through the rooms; none in most runs.</summary>
     public SummonGamePlayer? m_summonPlayer;
     public SceneObject? m_summonTemplate;
+    public RuntimeAnimatorController? m_summonAnimator;
+    public BehaviourTreeAsset? m_summonBehaviour;
     public SummonData? m_summonData;
     public ValdorGamePlayerInfo? m_summonPlayerInfo;
 
@@ -67,7 +83,7 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
     /// <summary>Whether the hero's marker points to the room's exit while the hero is away from it.</summary>
     public bool DirectionCheckerFeatureEnable { get; set; } = true;
 
-    public IReadOnlyList<GameCharacter> Characters => m_characters;
+    public IReadOnlyList<GameCharacter> Characters => m_characterIterator;
 
     /// <summary>Pools of scene objects kept under this manager; made on first use.</summary>
     public ValdorGamePoolManager PoolManager
@@ -93,6 +109,7 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
     protected override void Awake()
     {
         base.Awake();
+        m_controlManager = UserControllerManager.IsCreated() ? UserControllerManager.Instance : null;
         InitExtraCommunPools();
     }
 
@@ -113,16 +130,14 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
     /// <summary>Makes the hero from its template (when one is set), the companion when the run brings one, and places them on the floor's start.</summary>
     public void ManualStart()
     {
-        if (m_humanPlayer is null && m_playerTemplate is not null)
+        if (m_humanPlayer is null)
         {
-            m_humanPlayer = CreatePlayer<HumanGamePlayer>(m_playerTemplate, null, out SceneObject hero);
-            m_playerSceneObject = hero;
+            CreateAndSetupHumanPlayer();
         }
 
-        if (m_summonPlayer is null && m_summonData is not null && m_summonTemplate is not null && ValdorGlobalData.IsCreated() && ValdorGlobalData.Instance.ShouldSpawnSummon)
+        if (m_summonPlayer is null && m_summonData is not null && ValdorGlobalData.IsCreated() && ValdorGlobalData.Instance.ShouldSpawnSummon)
         {
-            m_summonPlayerInfo = new ValdorGamePlayerInfo { EquippedStuff = m_summonData.m_summonEquippedStuff };
-            m_summonPlayer = CreatePlayer<SummonGamePlayer>(m_summonTemplate, m_summonPlayerInfo, out _);
+            CreateAndSetupSummon();
         }
 
         m_currentLevel = ValdorBaseGame.IsCreated() ? ValdorBaseGame.Instance.m_currentLevel : null;
@@ -139,11 +154,11 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
         }
 
         BehaviourTreeTicker.ManualTick();
-        for (int i = m_characters.Count - 1; i >= 0; i--)
+        for (int i = m_characterIterator.Count - 1; i >= 0; i--)
         {
-            if (i < m_characters.Count)
+            if (i < m_characterIterator.Count)
             {
-                m_characters[i].ManualUpdate();
+                m_characterIterator[i].ManualUpdate();
             }
         }
 
@@ -172,7 +187,7 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
     public GameCharacterInfo RegisterCharacter(GameCharacter character)
     {
         GameCharacterInfo info = CharacterInfoManager.AddCharacter(character);
-        m_characters.Add(character);
+        m_characterIterator.Add(character);
         NotifyRegisterCharacter?.Invoke(info);
         return info;
     }
@@ -185,7 +200,7 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
             CharacterInfoManager.RemoveCharacter(info.Id);
         }
 
-        m_characters.Remove(character);
+        m_characterIterator.Remove(character);
     }
 
     public GameCharacterInfo? GetCharacter(ushort id) => CharacterInfoManager.GetCharacter(id);
@@ -281,6 +296,9 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
     /// <summary>
     /// Every live character of that side near the point, other than the hero, that has no AI target yet takes this one.
     /// </summary>
+    public void SendAggroTarget(Vector2 attackedSourcePosition, ValdorTargetableSide concernedSide, IValdorTargetable? target) =>
+        SendAggroTarget(attackedSourcePosition.X, attackedSourcePosition.Y, concernedSide, target);
+
     public void SendAggroTarget(float x, float z, ValdorTargetableSide concernedSide, IValdorTargetable? target)
     {
         if (target is null || !target.IsTargetable)
@@ -289,9 +307,9 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
         }
 
         float radiusSquared = m_aggroRadius * m_aggroRadius;
-        for (int i = 0; i < m_characters.Count; i++)
+        for (int i = 0; i < m_characterIterator.Count; i++)
         {
-            GameCharacter character = m_characters[i];
+            GameCharacter character = m_characterIterator[i];
             if (!character.IsAlive() || character.Side != concernedSide || character == m_humanPlayer || character.GetTarget() is not null)
             {
                 continue;
@@ -322,8 +340,15 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
 
         m_humanPlayer?.CHEAT_SelfDestroy();
         m_playerSceneObject?.SetActive(false);
-        m_humanPlayer = CreatePlayer<HumanGamePlayer>(m_playerTemplate, null, out SceneObject hero);
+        m_humanPlayer = _CHEATS_CreateAndSetupGamePlayerCharacter<HumanGamePlayer>(m_playerTemplate, m_playerAnimator, RefreshGamePlayerInfo(), m_playerBehaviorTree, out SceneObject hero);
         m_playerSceneObject = hero;
+        m_playersCollider = hero.GetComponentInChildren<Engine.Physics.Collider>(true);
+        if (Skarn.CameraManager.IsCreated())
+        {
+            // The cameras kept following the destroyed hero otherwise.
+            Skarn.CameraManager.Instance.SetLinkedEntity(hero);
+        }
+
         m_humanPlayer.SpawnCompleteFunction();
     }
 
@@ -449,7 +474,7 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
 
     public void StopAllEntities()
     {
-        foreach (GameCharacter character in m_characters.ToArray())
+        foreach (GameCharacter character in m_characterIterator.ToArray())
         {
             if (character.IsAlive())
             {
@@ -460,7 +485,7 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
 
     public void KillAllEnemiesAlives()
     {
-        foreach (GameCharacter character in m_characters.ToArray())
+        foreach (GameCharacter character in m_characterIterator.ToArray())
         {
             if (character.Side != ValdorTargetableSide.Human && character.IsAlive())
             {
@@ -469,17 +494,88 @@ public partial class ValdorGameEntitiesManager : ValdorSingletonComponent<Valdor
         }
     }
 
-    private T CreatePlayer<T>(SceneObject template, ValdorGamePlayerInfo? info, out SceneObject instance)
-        where T : GamePlayer
+    /// <summary>The hero from the profile and the level being played; its collider is kept for the level's triggers.</summary>
+    public void CreateAndSetupHumanPlayer()
     {
-        instance = World.Instantiate(template, Transform, false);
-        instance.SetActive(true);
-        T player = instance.GetComponent<T>() ?? instance.AddComponent<T>();
-        if (info is not null)
+        if (m_playerTemplate is null)
         {
-            player.PlayerInfo = info;
+            return;
         }
 
+        ValdorGamePlayerInfo? info = RefreshGamePlayerInfo();
+        info?.FetchPassiveBonusGameplayPerksGUIDs();
+        m_humanPlayer = _CreateAndSetupGamePlayerCharacter<HumanGamePlayer>(m_playerTemplate, m_playerAnimator, info, m_playerBehaviorTree, out SceneObject hero);
+        m_playerSceneObject = hero;
+        m_playersCollider = hero.GetComponentInChildren<Engine.Physics.Collider>(true);
+    }
+
+    /// <summary>
+    /// The hero's info from the profile and the level being played; outside a played level (a scene started on its
+    /// own) there is none to fill and the hero keeps its own defaults.
+    /// </summary>
+    private ValdorGamePlayerInfo? RefreshGamePlayerInfo()
+    {
+        if (!ValdorGlobalData.IsCreated() || ValdorGlobalData.Instance.CurrentLevelDesc is not { } level)
+        {
+            return null;
+        }
+
+        m_gamePlayerInfo.UpdateGamePlayerInfo(ValdorGlobalData.Instance.PlayerProfile, level);
+        return m_gamePlayerInfo;
+    }
+
+    /// <summary>The companion, wearing the summon data's equipment.</summary>
+    public void CreateAndSetupSummon()
+    {
+        if (m_summonData is null || m_summonTemplate is null)
+        {
+            return;
+        }
+
+        m_summonPlayerInfo = new ValdorGamePlayerInfo { EquippedStuff = m_summonData.m_summonEquippedStuff };
+        m_summonPlayer = _CreateAndSetupGamePlayerCharacter<SummonGamePlayer>(m_summonTemplate, m_summonAnimator, m_summonPlayerInfo, m_summonBehaviour, out _);
+    }
+
+    /// <summary>A player character from its template; the menu's display of the hero the template may carry is dropped.</summary>
+    public T _CreateAndSetupGamePlayerCharacter<T>(SceneObject template, RuntimeAnimatorController? animator, ValdorGamePlayerInfo? info, BehaviourTreeAsset? behaviorTree, out SceneObject instance)
+        where T : GamePlayer
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        instance = World.Instantiate(template, Transform, false);
+        if (instance.GetComponent<MenuCharacter>() is { } menu)
+        {
+            World.DestroyImmediate(menu);
+        }
+
+        return SetupGamePlayerCharacter<T>(instance, animator, info, behaviorTree);
+    }
+
+    /// <summary>The cheat variant: a hero component the template carries is replaced by a new one.</summary>
+    public T _CHEATS_CreateAndSetupGamePlayerCharacter<T>(SceneObject template, RuntimeAnimatorController? animator, ValdorGamePlayerInfo? info, BehaviourTreeAsset? behaviorTree, out SceneObject instance)
+        where T : GamePlayer
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        instance = World.Instantiate(template, Transform, false);
+        if (instance.GetComponent<HumanGamePlayer>() is { } old)
+        {
+            World.DestroyImmediate(old);
+        }
+
+        return SetupGamePlayerCharacter<T>(instance, animator, info, behaviorTree);
+    }
+
+    private static T SetupGamePlayerCharacter<T>(SceneObject instance, RuntimeAnimatorController? animator, ValdorGamePlayerInfo? info, BehaviourTreeAsset? behaviorTree)
+        where T : GamePlayer
+    {
+        instance.SetActive(true);
+        T player = instance.GetComponent<T>() ?? instance.AddComponent<T>();
+        if (animator is not null)
+        {
+            player.VisualComponent?.SetCharacterAnimator(animator);
+        }
+
+        player.PlayerInfo = info;
+        player.SetExternalBehaviorTree(behaviorTree);
         player.Initialize();
         return player;
     }

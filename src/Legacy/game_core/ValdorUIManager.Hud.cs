@@ -11,11 +11,14 @@ public partial class ValdorUIManager
     {
         m_canPauseGame = false;
         m_isReviving = true;
+        SendHudMessage(UI_MSG_REVIVE);
+        m_reviveUI?.Show();
     }
 
     /// <summary>Starts the run again from its first floor.</summary>
     public void RetryButtonPressed()
     {
+        GameMenuAudio?.PlayButtonReleased(-1);
         StopPause();
         if (ValdorBaseGame.IsCreated())
         {
@@ -25,15 +28,17 @@ public partial class ValdorUIManager
 
     public int HomeButtonPresses { get; private set; }
 
-    /// <summary>Leaves the run for the menus; the pause screen stops taking input first.</summary>
+    /// <summary>Leaves the run for the menus; the pause screen stops taking input first and the run's end is reported.</summary>
     public virtual void HomeButtonPressed()
     {
         HomeButtonPresses++;
         m_pauseUI?.SetInteractable(false);
         m_canPauseGame = false;
+        GameMenuAudio?.PlayButtonReleased(-1);
         if (ValdorBaseGame.IsCreated())
         {
-            ValdorBaseGame.Instance.QuitGame();
+            ValdorBaseGame.Instance.TrackEndGame();
+            ValdorBaseGame.Instance.LeaveGame();
         }
     }
 }

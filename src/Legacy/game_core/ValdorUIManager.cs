@@ -1,14 +1,17 @@
+using Delve.Inputs;
 using Engine.Diagnostics;
+using Engine.Mathematics;
+using Engine.SceneGraph;
 using Skarn;
 using ValdorGame.UIManager.Tutorial;
 
 namespace ValdorGame;
 
 /// <summary>
-/// The in-run UI manager: the in-game HUD, the pause and the overlay that plays the run's fades. A fade with no
+/// The in-run UI manager: the in-game HUD, the pause and the overlays that play the run's fades. A fade with no
 /// overlay to show it runs its callbacks at once, so the run still moves on.
 /// </summary>
-public partial class ValdorUIManager : ValdorComponentExtended
+public partial class ValdorUIManager : ValdorComponentExtended, IControllable
 {
     public const string UI_MSG_PAUSE = "Pause";
     public const string UI_MSG_GAME = "Game";
@@ -29,6 +32,7 @@ public partial class ValdorUIManager : ValdorComponentExtended
 
     public InGameUI? m_gameUI;
 
+    /// <summary>A decorated overlay carried by the UI itself; the global data's one otherwise.</summary>
     public ValdorFancyFadeOverlay? m_fadeOverlay;
 
     /// <summary>The banner for floor and mode messages.</summary>
@@ -45,8 +49,28 @@ public partial class ValdorUIManager : ValdorComponentExtended
 
     public bool IsGameUIEnabledForPvp { get; private set; } = true;
 
-    /// <summary>Shows or hides the game UI around a staged camera sequence.</summary>
-    public void SetEnableGameUIForPVP(bool enable) => IsGameUIEnabledForPvp = enable;
+    private bool m_lastFadeOnPlainOverlay;
+
+    public InGameUI? InGameUI => m_gameUI;
+
+    /// <summary>The plain screen fade of the global data.</summary>
+    public static FadeOverlay? FadeOverlay =>
+        ValdorGlobalData.IsCreated() && ValdorGlobalData.Instance.m_fadeOverlay.IsAlive() ? ValdorGlobalData.Instance.m_fadeOverlay : null;
+
+    /// <summary>The decorated fade: the UI's own overlay, else the global data's.</summary>
+    public ValdorFancyFadeOverlay? FancyFade =>
+        m_fadeOverlay ?? (ValdorGlobalData.IsCreated() ? ValdorGlobalData.Instance.FancyFadeOverlay : null);
+
+    /// <summary>The application's shared menu sounds.</summary>
+    public static SharedAudio? GameMenuAudio => MainProcess.IsCreated() ? MainProcess.Instance.SharedAudio : null;
+
+    /// <summary>Shows or hides the game UI around a staged camera sequence; a pending "Game" is dropped first.</summary>
+    public void SetEnableGameUIForPVP(bool enable)
+    {
+        m_gameUI?.ResetTriggerMSG(UI_MSG_GAME);
+        IsGameUIEnabledForPvp = enable;
+        SendHudMessage(enable ? UI_MSG_UI_ON : UI_MSG_UI_OFF);
+    }
 
     /// <summary>Runs the fade's four callbacks in order.</summary>
     public static void RunFadeCallbacks(FancyFadeData fade)
@@ -62,14 +86,6 @@ public partial class ValdorUIManager : ValdorComponentExtended
         nbFloors == 0
             ? floorIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)
             : string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}", floorIndex, nbFloors);
-
-    public void ManualAwake()
-    {
-        m_gameUI ??= GetComponentInChildren<InGameUI>(true);
-        m_fadeOverlay ??= GetComponentInChildren<ValdorFancyFadeOverlay>(true);
-        m_floorIntroUI ??= GetComponentInChildren<IngameFeedbacks>(true);
-        m_canvasGroup ??= GetComponent<Engine.UI.CanvasGroup>();
-    }
 
     public void DisableButtons()
     {
@@ -110,6 +126,8 @@ public partial class ValdorUIManager : ValdorComponentExtended
 
     public void ResetGameplayCounters() => m_gameUI?.ResetGameplayCounters();
 
+    public void ResetGameUI() => m_gameUI?.ResetGUI();
+
     public void HideGameUI()
     {
         m_canPauseGame = false;
@@ -147,6 +165,9 @@ public partial class ValdorUIManager : ValdorComponentExtended
         return used >= allowed ? CanReviveResponse.NoMoreRetry : CanReviveResponse.Ok;
     }
 
+    /// <summary>The revive screen refreshes after a purchase; no store sells revives here, so nothing calls it yet.</summary>
+    public void NotifyIAPDone() => m_reviveUI?.RefreshAfterIAP();
+
     /// <summary>Revives the hero for free and saves the profile; neither callback is called.</summary>
     public void TryRevive(Action? onSuccess, Action? onFailure)
     {
@@ -163,6 +184,7 @@ public partial class ValdorUIManager : ValdorComponentExtended
 
     public void ReviveButtonPressed()
     {
+        GameMenuAudio?.PlayButtonReleased(-1);
         if (CanRevive(out _) == CanReviveResponse.Ok)
         {
             TryRevive(null, null);
@@ -171,6 +193,7 @@ public partial class ValdorUIManager : ValdorComponentExtended
 
     public void PauseButtonPressed()
     {
+        GameMenuAudio?.PlayButtonReleased(-1);
         if (ValdorBaseGame.IsCreated())
         {
             ValdorBaseGame.Instance.StartPauseScreen();
@@ -179,6 +202,7 @@ public partial class ValdorUIManager : ValdorComponentExtended
 
     public void ResumeButtonPressed()
     {
+        GameMenuAudio?.PlayBackButtonReleased(false);
         if (ValdorBaseGame.IsCreated())
         {
             ValdorBaseGame.Instance.StopPauseScreen();
@@ -202,18 +226,36 @@ public partial class ValdorUIManager : ValdorComponentExtended
     public static int GetNbReviveUsed() =>
         ValdorGameSystem.IsCreated() && ValdorBaseGame.IsCreated() ? Math.Max(0, ValdorBaseGame.Instance.DeathCount - 1) : 0;
 
+    /// <summary>The HUD, the perk feedback, then the controls layout the settings hold.</summary>
     public void Initialize()
     {
         m_canPauseGame = true;
         m_fadeOverlay?.Initialize();
+        m_gameUI?.Initialize();
+        m_perkFeedbackManager?.Initialize();
+        RefreshControlsLayout();
     }
 
-    public void StartFade(FadeData fade) => StartFancyFadeout(new FancyFadeData(fade) { manualFreezeSkip = fade.manualFreezeSkip });
+    /// <summary>The plain screen fade towards clear; the decorated one stands in when there is no plain overlay.</summary>
+    public void StartFade(FadeData fade)
+    {
+        ArgumentNullException.ThrowIfNull(fade);
+        if (FadeOverlay is { } overlay)
+        {
+            m_lastFadeOnPlainOverlay = true;
+            overlay.StartFade(fade, new Color(0f, 0f, 0f, 0f));
+            return;
+        }
+
+        StartFancyFadeout(new FancyFadeData(fade) { manualFreezeSkip = fade.manualFreezeSkip });
+    }
 
     public void StartFancyFadeout(FancyFadeData fade)
     {
-        if (m_fadeOverlay is { } overlay)
+        ArgumentNullException.ThrowIfNull(fade);
+        if (FancyFade is { } overlay)
         {
+            m_lastFadeOnPlainOverlay = false;
             overlay.RequestFullFade(fade);
             return;
         }
@@ -223,21 +265,33 @@ public partial class ValdorUIManager : ValdorComponentExtended
     }
 
     /// <summary>The fade's hold waits for this when it was made to.</summary>
-    public void SkipFadeFreeze() => m_fadeOverlay?.RequestSkipEndGameFreeze();
+    public void SkipFadeFreeze()
+    {
+        if (m_lastFadeOnPlainOverlay)
+        {
+            FadeOverlay?.SkipFreeze();
+            return;
+        }
 
-    public bool CanShowGameUI() => m_isPaused;
+        FancyFade?.RequestSkipEndGameFreeze();
+    }
+
+    /// <summary>Whether the HUD would take "Game" now; without a HUD, only while paused.</summary>
+    public bool CanShowGameUI() => m_gameUI is { } hud ? hud.CanSendUIMessage(UI_MSG_GAME, 0) : m_isPaused;
 
     public void StartPause()
     {
         m_canPauseGame = false;
         m_isPaused = true;
         SendHudMessage(UI_MSG_PAUSE);
+        m_pauseUI?.Show();
     }
 
     public void StopPause()
     {
         m_canPauseGame = true;
         m_isPaused = false;
+        m_pauseUI?.Close();
     }
 
     public void ShowGameUI()
@@ -251,23 +305,19 @@ public partial class ValdorUIManager : ValdorComponentExtended
 
     public void HideHUD() => m_isHudShown = false;
 
-    /// <summary>The pause button, when pausing is allowed.</summary>
+    /// <summary>The pause button, pressed for the player only when a press of it would be taken now.</summary>
     public void TryPressPauseButton()
     {
-        if (m_canvasGroup is { BlocksRaycasts: false })
+        if (m_canvasGroup is { BlocksRaycasts: false } || m_gamePauseButton is { Interactable: false } || !m_canPauseGame)
         {
             return;
         }
 
-        if (m_canPauseGame && !m_isPaused && ValdorBaseGame.IsCreated())
+        if (m_isPaused || !MainProcess.IsCreated() || !MainProcess.Instance.EventSystemEnabled)
         {
-            ValdorBaseGame.Instance.StartPauseScreen();
+            return;
         }
-    }
 
-    public void ShowConfimationUIReviveToQuit()
-    {
-        m_canPauseGame = false;
-        m_confirmUI?.SetupForQuit(true);
+        PauseButtonPressed();
     }
 }

@@ -58,4 +58,27 @@ public sealed class EnemyKillContextTests : IDisposable
         Assert.Equal(["Orc", "Elite"], kill.tags);
         Assert.Equal(kill.tags, new EnemyKillContext.SerializableData(kill).tags);
     }
+
+    [Fact]
+    public void TheKillIsReadFromTheHitTheEnemysRecordKeptAndWithoutOneItIsAnUnnamedKill()
+    {
+        RecordingCharacter hero = m_rig.Character("Hero", side: ValdorTargetableSide.Human);
+        RecordingCharacter orc = m_rig.Character("Orc");
+        hero.Transform.Position = new Vector3(0f, 0f, 2f);
+        Assert.Null(EnemyKillContext.DeadlyHit(orc.CharacterInfo));
+        Assert.Equal(EnemyKillContext.NoName, new EnemyKillContext(orc.CharacterInfo!).hit_name);
+
+        var attack = new AttackInfo { AttackContext = new AttackContext { SourceInfo = hero.CharacterInfo } };
+        attack.GlobalContext.ActionName = "Cleave";
+        attack.GlobalResult.Timestamp = 8f;
+        attack.LocalResults.Add(new CombatSolver.LocalResult(null, 5f, 5f, 0f, 0f, false, false, false, false));
+        attack.LocalResults.Add(new CombatSolver.LocalResult(orc.CharacterInfo, 40f, 35f, 0f, 0f, true, true, false, true));
+        orc.CharacterInfo!.OnDeadlyHit(attack, 1);
+        attack.Clear();
+
+        var kill = new EnemyKillContext(orc.CharacterInfo);
+
+        Assert.Equal(("Cleave", 8f, 35f, true, true), (kill.hit_name, kill.timestamp, kill.hit_damage, kill.hit_critical, kill.hit_projectile));
+        Assert.Equal(2f, kill.distance, 4);
+    }
 }

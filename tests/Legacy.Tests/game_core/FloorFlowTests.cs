@@ -97,14 +97,19 @@ public sealed class FloorFlowTests : IDisposable
     public void ADeathThatDoesNotEndTheRunPausesOnTheReviveOffer()
     {
         PlayUntilGameplay();
+        ValdorUIManager ui = new SceneObject("UI").AddComponent<ValdorUIManager>();
+        Game.m_UI = ui;
 
         Game.OnPlayerDeathComplete(false);
         Game.ManualUpdate();
         Assert.True(Game.IsPaused);
         Assert.Equal(ValdorGameStates.Pause, Game.GameModeFSM!.CurrentStateIndex);
+        Assert.True(ui.m_isReviving);
+        Assert.False(ui.m_canPauseGame);
 
         Game.RevivePlayer();
         Game.ManualUpdate();
+        Assert.False(ui.m_isReviving);
         Assert.False(Game.IsPaused);
         Assert.True(Game.IsGameplayActive());
         Assert.Contains("revive", m_threeC.Calls);

@@ -60,6 +60,8 @@ public sealed class RunTrackersTests : IDisposable
         Assert.True(Game.HasKilledAllEnemiesInCurrentFloor());
         Assert.False(Game.HasKilledAllEnemiesInDungeon());
         Assert.Equal((3u, 2u), (Game.GameReport.EnemiesKilled, Game.GameReport.LegitEnemiesKilled));
+        Assert.Equal([false, true, false], Game.GameReport.enemies_killed_list.Select(kill => kill.is_elite));
+        Assert.Equal((1, 0), (Game.GameReport.EliteMobsKilled, Game.GameReport.LootableEliteMobsKilled));
 
         Game.ResetFloorEndTrackingValues();
         Assert.Equal((0, 0), (Game.m_enemyKilledOnCurrentFloor, Game.GetEnemiesMax()));
@@ -100,5 +102,46 @@ public sealed class RunTrackersTests : IDisposable
 
         tracker.Reset();
         Assert.Equal((0, float.MaxValue, 0f), (tracker.totalSamples, tracker.MinFramerate, tracker.MaxFramerate));
+    }
+
+    [Fact]
+    public void AnExtraEliteIsCountedApartAndOtherExtrasRaiseTheFloorsTotal()
+    {
+        Game.m_floorEndTracker.EnemiesMax = 2;
+
+        Game.TrackExtraEnemy(new GameCharacterInfo { IsElite = true });
+        Assert.Equal((2, 1), (Game.GetEnemiesMax(), Game.m_floorEndTracker.EliteEnemies));
+
+        Game.TrackExtraEnemy(Info(ValdorTargetableSide.Monster));
+        Assert.Equal((3, 1), (Game.GetEnemiesMax(), Game.m_floorEndTracker.ExtraEnemies));
+    }
+
+    [Fact]
+    public void SurvivalAndDeathmatchFeedersFillTheReportAndTheLastRanking()
+    {
+        ValdorGlobalData global = new Engine.SceneGraph.SceneObject("GlobalData").AddComponent<ValdorGlobalData>();
+        global.LastRankInfos = [new ValdorGlobalData.PlayerRankInfo(), new ValdorGlobalData.PlayerRankInfo()];
+
+        Game.OnSurvivalWaveCompleted();
+        Game.OnSurvivalWaveCompleted();
+        Game.OnSurvivalCycleCompleted();
+        Game.ReportVipHpRatio(0.25f);
+        Game.SetGameReportScores([4, 9], [1, 0], [1, 0]);
+
+        GameReport report = Game.GameReport;
+        Assert.Equal((2u, 1u, 0.25f), (report.SurvivalWavesCompleted, report.SurvivalCyclesCompleted, report.VipHpRatio));
+        Assert.Equal((4u, 1u, 1u), (report.PlayerDeathmatchScore, report.PlayerDeathmatchDeath, report.PlayerDeathmatchPosition));
+        Assert.Equal([4, 9], global.LastRankInfos.Select(rank => rank.Score));
+    }
+
+    [Fact]
+    public void AHelpersNameComesFromTheRunningLevelsPlayers()
+    {
+        Assert.Equal("Helper 1", GameReport.GetHelperName(0));
+
+        var global = new Engine.SceneGraph.SceneObject("GlobalData").AddComponent<ValdorGlobalData>();
+        global.PlayerProfile.LevelDescriptionData = new LevelDescriptionData { DarkPlayersDatas = [new ValdorGamePlayerInfo { Name = "Mira" }, new ValdorGamePlayerInfo()] };
+
+        Assert.Equal(("Mira", "Helper 2", "Helper 3"), (GameReport.GetHelperName(0), GameReport.GetHelperName(1), GameReport.GetHelperName(2)));
     }
 }

@@ -188,6 +188,41 @@ public sealed class ValdorBaseGameTests : IDisposable
         public override void SendCurrentFloorFeedback(int floorIndex, int nbFloors) => Banners.Add(FloorFeedbackText(floorIndex, nbFloors));
     }
 
+    [Fact]
+    public void TheStartHandsTheLevelsPlayersAndTheirExtraStatsToTheDarkPlayerManager()
+    {
+        ValdorGlobalData global = new SceneObject("GlobalData").AddComponent<ValdorGlobalData>();
+        var mira = new ValdorGamePlayerInfo { Name = "Mira" };
+        global.PlayerProfile.LevelDescriptionData = new LevelDescriptionData
+        {
+            GameMode = GameModes.Arena,
+            DarkPlayersDatas = [mira],
+            ExtraStats = new StatsComponent { HP = 3f },
+        };
+        Game.m_currentLevel = new EmptyValdorLevel { NbFloors = 1 };
+
+        Game.ManualStart();
+
+        Assert.Equal([mira], Game.DarkPlayerManager.m_datas!);
+        Assert.Equal(3f, Game.DarkPlayerManager.m_extraPrimaryStats.HP);
+    }
+
+    [Fact]
+    public void ACrashReportGetsTheRunsPlaceOnlyWhileTheEntitiesManagerExists()
+    {
+        var data = new Dictionary<string, object>();
+        Game.OnCrashSent(data);
+        Assert.Empty(data);
+
+        new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        Game.m_currentLevel = new EmptyValdorLevel { m_questId = "Q7", RandomizedCurrentFloorIndex = 2 };
+        Game.GameMode = GameModes.Rift;
+        Game.OnCrashSent(data);
+
+        Assert.Equal(["QuestId", "PlayStyle", "GameMode", "FloorIndex", "PresetVariation", "PlayerPos", "PlayerHP"], data.Keys);
+        Assert.Equal(("Q7", "Rift", 2), ((string)data["QuestId"], (string)data["GameMode"], (int)data["FloorIndex"]));
+    }
+
     private sealed class DerivedBossLogic(ValdorBaseGame game) : WorldBossModeLogic(game);
 }
 

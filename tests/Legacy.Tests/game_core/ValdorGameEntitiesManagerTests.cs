@@ -115,13 +115,18 @@ public sealed class ValdorGameEntitiesManagerTests : IDisposable
     [Fact]
     public void ABroughtCompanionWearsItsGearAndTheHeroWaitsForItAtTheNextRoom()
     {
-        new SceneObject("Global").AddComponent<ValdorGlobalData>().SetLevelToLoad(new LevelDescriptionData(), new object());
+        ValdorGlobalData global = new SceneObject("Global").AddComponent<ValdorGlobalData>();
+        global.SetLevelToLoad(new LevelDescriptionData(), new object());
+        global.PlayerProfile.ApplyDefaultGearSet(new ValdorPlayerPreset());
         new SceneObject("Dungeon").AddComponent<ValdorDungeonManager>();
         m_entities.m_summonData = new SummonData();
         m_entities.m_summonTemplate = new SceneObject("Companion");
         m_entities.m_summonTemplate.SetActive(false);
         HumanGamePlayer hero = StartWithHeroAndRooms(out _);
         SummonGamePlayer companion = m_entities.SummonPlayer!;
+
+        // In a played level the hero's info comes from the profile and the level.
+        Assert.Same(m_entities.m_gamePlayerInfo, hero.PlayerInfo);
 
         Assert.Same(m_entities.m_summonData.m_summonEquippedStuff, companion.PlayerInfo!.EquippedStuff);
 
@@ -132,6 +137,42 @@ public sealed class ValdorGameEntitiesManagerTests : IDisposable
         companion.Transform.Position = new Vector3(1f, 0f, 20f);
         m_entities.UpdatePlayerCurrentRoom();
         Assert.Equal(1, hero.CurrentRoomIndex);
+    }
+
+    [Fact]
+    public void AReloadedHeroReplacesTheOldOneAndTheCameraFollowsIt()
+    {
+        HumanGamePlayer first = StartWithHeroAndRooms(out _);
+        LinkedCameraManager camera = new SceneObject("Camera").AddComponent<LinkedCameraManager>();
+        camera.SetLinkedEntity(first.SceneObject);
+
+        m_entities.CHEATS_ReloadHumanPlayer();
+
+        HumanGamePlayer second = m_entities.HumanPlayer!;
+        Assert.NotSame(first, second);
+        Assert.Same(second.SceneObject, camera.Linked);
+    }
+
+    [Fact]
+    public void TheHerosColliderIsKeptAndKnownAsThePlayersOne()
+    {
+        m_entities.m_playerTemplate = new SceneObject("Hero");
+        m_entities.m_playerTemplate.SetActive(false);
+        var body = new SceneObject("Body");
+        body.Transform.SetParent(m_entities.m_playerTemplate.Transform, false);
+        body.AddComponent<Engine.Physics.BoxCollider>();
+
+        m_entities.ManualStart();
+
+        Engine.Physics.Collider collider = m_entities.m_playersCollider!;
+        Assert.Same(m_entities.m_playerSceneObject, collider.SceneObject.Transform.Parent!.SceneObject);
+        Assert.True(ValdorGameEntitiesManager.IsPlayersCollider(collider));
+        Assert.False(ValdorGameEntitiesManager.IsPlayersCollider(body.GetComponent<Engine.Physics.BoxCollider>()));
+    }
+
+    private sealed class LinkedCameraManager : Skarn.CameraManager
+    {
+        public SceneObject? Linked => m_linkedEntity;
     }
 
     private HumanGamePlayer StartWithHeroAndRooms(out SceneObject marker)
