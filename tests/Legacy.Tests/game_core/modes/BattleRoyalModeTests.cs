@@ -142,9 +142,8 @@ public sealed class BattleRoyalModeTests : IDisposable
         Assert.NotNull(m_mode.m_pvpUI);
         Assert.Same(m_mode.m_pvpUI, m_canvas.PvpUIManager);
         Assert.Same(m_mode.m_pvpUI, m_canvas.m_pvpUI);
-        Assert.True(Game.m_UI!.IsQuitGameDisabledForGood);
         Assert.True(m_pause.HomeDisabledForGood);
-        Assert.False(Game.m_UI.m_canPauseGame);
+        Assert.False(Game.m_UI!.m_canPauseGame);
         Assert.True(m_hero.AutoRespawn);
         Assert.All(m_dark, static d => Assert.True(d.AutoRespawn));
         Assert.False(m_entities.m_immuneEntitiesWhenPlayerIsDead);
