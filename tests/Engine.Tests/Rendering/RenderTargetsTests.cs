@@ -28,6 +28,7 @@ public sealed class RenderTargetsTests : RenderingTest
     public void ACameraWithATargetDrawsThereAndNotToTheScreen()
     {
         AddBox("Box", m_red, Vector3.Zero);
+        AddBox("High", new Material("Green") { Color = new Color(0f, 1f, 0f, 1f) }, new Vector3(0f, 3f, 0f));
         Camera offscreen = SkyCamera("Offscreen");
         var target = new RenderTexture(64, 36, 24);
         offscreen.TargetTexture = target;
@@ -41,6 +42,10 @@ public sealed class RenderTargetsTests : RenderingTest
         Assert.Equal(new Color(1f, 0f, 0f, 1f), picture.GetPixel(32, 18));
         Assert.Equal(s_sky, picture.GetPixel(0, 0));
         Assert.Equal(s_sky, picture.GetPixel(63, 35));
+
+        // Rows count from the bottom: the higher box is near the top.
+        Assert.Equal(new Color(0f, 1f, 0f, 1f), picture.GetPixel(32, 28));
+        Assert.Equal(s_sky, picture.GetPixel(32, 8));
 
         // Drawing in the frame is not an explicit render.
         Assert.Equal(0, target.RenderCount);
