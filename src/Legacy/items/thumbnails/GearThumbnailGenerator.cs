@@ -409,31 +409,43 @@ public class GearThumbnailGenerator : Behaviour
         }
         catch (Exception e)
         {
-            // The request stays current: the generator does not retry a look it cannot pose.
+            // No retry: the request is dropped (its cards keep their placeholder) and the queue goes on.
             Log.Exception(e);
+            m_requests.Remove(request.Key);
+            request.texture = null;
+            m_currentRequest = null;
+            StopRendering();
+            ReleaseVisual(request);
         }
     }
 
     /// <summary>The camera drew the posed gear: the picture goes to its askers and the disk cache.</summary>
     private void OnAfterCameraRender(Camera camera)
     {
-        TextureRequest? request = m_currentRequest;
-        if (request is null || m_renderTexture is null)
+        RenderTexture? target = m_renderTexture;
+        if (target is null)
         {
             return;
         }
 
-        if (request.texture is null)
+        TextureRequest? request = m_currentRequest;
+        if (request?.texture is null)
         {
-            Log.Warning("[Gear Thumbnail Generator] Texture was null : " + request.GUID + "," + request.variation);
+            if (request is not null)
+            {
+                Log.Warning("[Gear Thumbnail Generator] Texture was null : " + request.GUID + "," + request.variation);
+                m_requests.Remove(request.Key);
+            }
+
+            // A request given back while it rendered leaves nothing to deliver, but the camera still stops.
             m_currentRequest = null;
-            m_requests.Remove(request.Key);
+            StopRendering();
         }
         else
         {
             RenderTexture? previous = RenderTargets.Active;
-            RenderTargets.Active = m_renderTexture;
-            request.texture.ReadPixels(m_renderTexture);
+            RenderTargets.Active = target;
+            request.texture.ReadPixels(target);
             RenderTargets.Active = previous;
             request.texture.Apply();
             request.done = true;
@@ -444,22 +456,32 @@ public class GearThumbnailGenerator : Behaviour
 
             // Later asks load the cache file.
             m_requests.Remove(request.Key);
-            m_renderTexture.Release();
-            m_renderTexture = null;
-            camera.TargetTexture = null;
-            camera.Enabled = false;
-            if (m_displayedGear is not null)
-            {
-                m_displayedGear.Transform.SetParent(Transform, false);
-                m_displayedGear.SetActive(false);
-            }
-
-            m_displayedGearTransforms?.HideTransforms();
+            StopRendering();
             ReleaseVisual(request);
             m_currentRequest = null;
         }
 
         Enabled = m_pendingRequests.Count > 0;
+    }
+
+    /// <summary>Frees the target, turns the camera off and puts the posed gear and every pivot away.</summary>
+    private void StopRendering()
+    {
+        m_renderTexture?.Release();
+        m_renderTexture = null;
+        if (m_renderCamera is not null)
+        {
+            m_renderCamera.TargetTexture = null;
+            m_renderCamera.Enabled = false;
+        }
+
+        if (m_displayedGear is not null)
+        {
+            m_displayedGear.Transform.SetParent(Transform, false);
+            m_displayedGear.SetActive(false);
+        }
+
+        m_displayedGearTransforms?.HideTransforms();
     }
 
     private void OnVisualLoaded(StuffVisual? visual)

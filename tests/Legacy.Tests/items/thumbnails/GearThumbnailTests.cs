@@ -254,6 +254,46 @@ public sealed class GearThumbnailTests : IDisposable
     }
 
     [Fact]
+    public void ALookWithoutAMeshIsLoggedAndDroppedAndTheNextOneStillRenders()
+    {
+        StuffVisual broken = Look("broken", GearType.OneHandSword);
+        broken.m_mesh = new SceneObject("Empty model");
+        Legacy.Tests.Actions.SkillWorld.Assets(broken, Look("sword", GearType.OneHandSword));
+        GearThumbnailGenerator generator = RenderingGenerator();
+        var logs = new Engine.Diagnostics.MemoryLogSink();
+        Engine.Diagnostics.Log.AddSink(logs);
+        generator.AskForThumbnail("broken", "Fire", null);
+        Texture2D? picture = null;
+        generator.AskForThumbnail("sword", "Fire", t => picture = t);
+
+        m_host.RunFrames(3);
+        Engine.Diagnostics.Log.RemoveSink(logs);
+
+        Assert.Contains(logs.Messages(), m => m.Contains("Couldn't find mesh on gameobject Empty model", StringComparison.Ordinal));
+        Assert.NotNull(picture);
+        Assert.Empty(generator.Requests);
+    }
+
+    [Fact]
+    public void ARequestGivenBackWhileItRendersStopsTheCamera()
+    {
+        Legacy.Tests.Actions.SkillWorld.Assets(Look("glove", GearType.Gauntlets));
+        GearThumbnailGenerator generator = RenderingGenerator();
+        Camera camera = generator.SceneObject.GetComponent<Camera>()!;
+        bool called = false;
+        TextureRequest request = generator.AskForThumbnail("glove", "Fire", _ => called = true);
+        camera.BeforeRender += _ => generator.OnThumbnailUseless(request, null);
+
+        m_host.RunFrames(2);
+
+        Assert.False(called);
+        Assert.False(camera.Enabled);
+        Assert.Null(camera.TargetTexture);
+        Assert.Null(generator.CurrentRequest);
+        Assert.False(File.Exists(m_cache + "/thumbnail_cache/glove_Fire_0.png"));
+    }
+
+    [Fact]
     public void ALookFoundNowhereDropsItsRequest()
     {
         // No bundle manager: the registry answers at once that it has no such look.
