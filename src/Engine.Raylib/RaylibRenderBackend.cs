@@ -28,6 +28,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly RaylibUiRenderer m_ui;
     private readonly RaylibTextMeasurer m_measurer;
     private readonly RaylibMaterialShaders m_shaders;
+    private readonly RaylibRenderTargets m_targets;
     private readonly List<long> m_blendOrder = new();
     private RL.Texture2D m_particleTexture;
     private RL.Material m_material;
@@ -54,6 +55,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         m_ui = new RaylibUiRenderer(m_font);
         m_measurer = new RaylibTextMeasurer(m_font);
         TextBlock.Measurer = m_measurer;
+        m_targets = new RaylibRenderTargets(this);
+        RenderTargets.Device = m_targets;
     }
 
     /// <summary>False when the lit shader failed and drawing falls back to flat colours.</summary>
@@ -77,6 +80,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         int screenHeight = RL.Raylib.GetScreenHeight();
+        if (frame.ScreenBlits.Length > 0)
+        {
+            m_targets.DrawScreenPasses(RL.Raylib.GetScreenWidth(), screenHeight);
+        }
+
         DrawVignette(frame.Vignette, RL.Raylib.GetScreenWidth(), screenHeight);
         m_ui.Draw(frame.Ui, screenHeight);
         DrawLabels(frame.Labels, screenHeight);
@@ -91,6 +99,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         m_disposed = true;
+        if (ReferenceEquals(RenderTargets.Device, m_targets))
+        {
+            RenderTargets.UseSoftwareDevice();
+        }
+
+        m_targets.Dispose();
         if (m_scaledTarget.Id != 0)
         {
             RL.Raylib.UnloadRenderTexture(m_scaledTarget);
@@ -150,6 +164,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         var source = new RL.Rectangle(0, 0, w, -h);
         var destination = new RL.Rectangle(0, 0, RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
         RL.Raylib.DrawTexturePro(m_scaledTarget.Texture, source, destination, System.Numerics.Vector2.Zero, 0f, RL.Color.White);
+    }
+
+    /// <summary>One view over the whole of the render texture being drawn, <paramref name="width"/> × <paramref name="height"/>.</summary>
+    internal void DrawViewInto(RenderFrame frame, CameraView view, int width, int height)
+    {
+        ObjectDisposedException.ThrowIf(m_disposed, this);
+        DrawView(frame, view, width, height, drawDebug: false);
     }
 
     private static RL.Shader LoadLitShader()

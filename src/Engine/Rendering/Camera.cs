@@ -19,7 +19,10 @@ public sealed class Camera : Behaviour
 
     private static readonly ReadOnlyCollection<Camera> s_allCameras = new(RenderRegistry.Cameras);
 
+    private static RenderFrame? s_scratch;
+
     private float m_fieldOfView = 60f;
+    private bool m_rendering;
     private float m_aspect;
 
     /// <summary>The enabled camera tagged <see cref="MainCameraTag"/> with the lowest depth (the first enabled on a tie); null when there is none.</summary>
@@ -82,17 +85,45 @@ public sealed class Camera : Behaviour
     /// <summary>The camera's part of the screen, normalized to 0..1 from the bottom-left corner.</summary>
     public Rect Rect { get; set; } = new(0f, 0f, 1f, 1f);
 
-    /// <summary>Where <see cref="Render"/> draws; none draws to the screen with the frame.</summary>
+    /// <summary>Where the camera draws: with a target it draws there (every frame while enabled, and on <see cref="Render"/>), without one to the screen with the frame.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
-    /// <summary>Renders this camera into its target texture now, outside the frame's own drawing.</summary>
+    /// <summary>Raised just before the camera draws, in the frame or on <see cref="Render"/>; may still change the target.</summary>
+    public event Action<Camera>? BeforeRender;
+
+    /// <summary>Raised once the camera has drawn; its target holds the picture.</summary>
+    public event Action<Camera>? AfterRender;
+
+    /// <summary>Renders this camera into its target texture now, outside the frame's own drawing; nothing without a target.</summary>
     public void Render()
     {
-        if (TargetTexture is { IsReleased: false } target)
+        if (m_rendering || TargetTexture is not { IsReleased: false })
         {
-            target.MarkRendered();
+            return;
+        }
+
+        m_rendering = true;
+        try
+        {
+            RaiseBeforeRender();
+            if (TargetTexture is { IsReleased: false } target)
+            {
+                target.MarkRendered();
+                s_scratch ??= new RenderFrame();
+                SceneRenderer.BuildAlone(s_scratch, this, target);
+            }
+
+            RaiseAfterRender();
+        }
+        finally
+        {
+            m_rendering = false;
         }
     }
+
+    internal void RaiseBeforeRender() => BeforeRender?.Invoke(this);
+
+    internal void RaiseAfterRender() => AfterRender?.Invoke(this);
 
     /// <summary>Width over height of the viewport on the current screen, unless set; see <see cref="ResetAspect"/>.</summary>
     public float Aspect

@@ -22,4 +22,7 @@ public static class GraphicsDevice
 
     /// <summary>The adapter's memory in megabytes; 0 when the backend cannot tell.</summary>
     public static int MemoryMB { get; set; }
+
+    /// <summary>Whether targets of <paramref name="format"/> can be made; both formats can, on every backend here.</summary>
+    public static bool SupportsRenderTextureFormat(RenderTextureFormat format) => Enum.IsDefined(format);
 }

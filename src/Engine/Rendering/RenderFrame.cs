@@ -16,6 +16,7 @@ public sealed class RenderFrame
     private readonly List<CameraView> m_cameras = new();
     private readonly List<RenderLight> m_lights = new();
     private readonly List<TextLabel> m_labels = new();
+    private readonly List<ScreenBlit> m_screenBlits = new();
     private readonly UiDrawList m_ownUi = new();
     private UiDrawList m_ui;
     private int m_cameraCount;
@@ -39,6 +40,9 @@ public sealed class RenderFrame
     public ReadOnlySpan<RenderLight> Lights => CollectionsMarshal.AsSpan(m_lights);
 
     public ReadOnlySpan<TextLabel> Labels => CollectionsMarshal.AsSpan(m_labels);
+
+    /// <summary>Pictures drawn over the whole screen after the views and before the vignette, in order.</summary>
+    public ReadOnlySpan<ScreenBlit> ScreenBlits => CollectionsMarshal.AsSpan(m_screenBlits);
 
     public RenderFrame() => m_ui = m_ownUi;
 
@@ -67,7 +71,18 @@ public sealed class RenderFrame
         return m_cameras[m_cameraCount++];
     }
 
+    /// <summary>Takes back the view added last (a camera that drew into its own target).</summary>
+    public void RemoveLastCamera()
+    {
+        if (m_cameraCount > 0)
+        {
+            m_cameras[--m_cameraCount].Reset();
+        }
+    }
+
     public void AddLight(in RenderLight light) => m_lights.Add(light);
+
+    public void AddScreenBlit(in ScreenBlit blit) => m_screenBlits.Add(blit);
 
     public void AddLabel(in TextLabel label) => m_labels.Add(label);
 
@@ -89,6 +104,7 @@ public sealed class RenderFrame
         m_cameraCount = 0;
         m_lights.Clear();
         m_labels.Clear();
+        m_screenBlits.Clear();
         m_ownUi.Clear();
         m_ui = m_ownUi;
         AmbientColor = Color.Clear;
@@ -113,6 +129,7 @@ public sealed class RenderFrame
 
         m_lights.AddRange(source.Lights);
         m_labels.AddRange(source.Labels);
+        m_screenBlits.AddRange(source.ScreenBlits);
         m_ownUi.CopyFrom(source.Ui);
         AmbientColor = source.AmbientColor;
         Fog = source.Fog;

@@ -75,43 +75,75 @@ public sealed class SceneRenderer
 
         SortCameras();
         m_context.BeginFrame();
-        RenderPipelineSettings? pipeline = RenderPipelineSettings.Current;
-        List<Renderer> renderers = RenderRegistry.Renderers;
         for (int c = 0; c < m_sortedCameras.Count; c++)
         {
             Camera camera = m_sortedCameras[c];
+            camera.RaiseBeforeRender();
             CameraView view = frame.AddCamera();
-            Fill(view, camera);
+            Collect(view, camera, m_renderer, m_context);
 
-            RendererData? data = pipeline?.RendererFor(camera.RendererIndex);
-            int mask = camera.CullingMask & (data?.OpaqueLayerMask ?? -1);
-            for (int r = 0; r < renderers.Count; r++)
+            // A camera with a target draws there instead of to the screen.
+            if (camera.TargetTexture is { } target)
             {
-                Renderer renderer = renderers[r];
-                if (renderer.IsActiveAndEnabled && (mask & (1 << renderer.SceneObject.Layer)) != 0)
+                if (!target.IsReleased)
                 {
-                    renderer.AddDrawItems(view);
-                }
-            }
-
-            if (data is not null)
-            {
-                if (!data.DrawTransparent)
-                {
-                    view.RemoveBlendedItems();
+                    RenderTargets.Device.RenderView(frame, view, target);
                 }
 
-                RunPasses(data, camera, view);
+                frame.RemoveLastCamera();
             }
+
+            camera.RaiseAfterRender();
         }
 
+        RenderTargets.FlushScreenBlits(frame);
         m_sortedCameras.Clear();
     }
 
-    private void RunPasses(RendererData data, Camera camera, CameraView view)
+    /// <summary>Draws <paramref name="camera"/> alone into <paramref name="target"/>, with the scene's lights, through <paramref name="frame"/>.</summary>
+    internal static void BuildAlone(RenderFrame frame, Camera camera, RenderTexture target)
+    {
+        frame.Clear();
+        SceneRenderSettings settings = RenderSettings.Active;
+        frame.AmbientColor = settings.AmbientLight;
+        frame.Fog = settings.ToFogSettings();
+        AddLights(frame, settings.Sun);
+        CameraView view = frame.AddCamera();
+        Collect(view, camera, new ScriptableRenderer(), new ScriptableRenderContext());
+        RenderTargets.Device.RenderView(frame, view, target);
+        frame.Clear();
+    }
+
+    private static void Collect(CameraView view, Camera camera, ScriptableRenderer scriptable, ScriptableRenderContext context)
+    {
+        Fill(view, camera);
+        RendererData? data = RenderPipelineSettings.Current?.RendererFor(camera.RendererIndex);
+        int mask = camera.CullingMask & (data?.OpaqueLayerMask ?? -1);
+        List<Renderer> renderers = RenderRegistry.Renderers;
+        for (int r = 0; r < renderers.Count; r++)
+        {
+            Renderer renderer = renderers[r];
+            if (renderer.IsActiveAndEnabled && (mask & (1 << renderer.SceneObject.Layer)) != 0)
+            {
+                renderer.AddDrawItems(view);
+            }
+        }
+
+        if (data is not null)
+        {
+            if (!data.DrawTransparent)
+            {
+                view.RemoveBlendedItems();
+            }
+
+            RunPasses(scriptable, context, data, camera, view);
+        }
+    }
+
+    private static void RunPasses(ScriptableRenderer scriptable, ScriptableRenderContext context, RendererData data, Camera camera, CameraView view)
     {
         var renderingData = new RenderingData(camera, view);
-        m_renderer.Begin(data);
+        scriptable.Begin(data);
         List<RendererFeature> features = data.Features;
         for (int i = 0; i < features.Count; i++)
         {
@@ -119,16 +151,16 @@ public sealed class SceneRenderer
             if (feature.IsActive)
             {
                 feature.EnsureCreated();
-                feature.AddRenderPasses(m_renderer, renderingData);
+                feature.AddRenderPasses(scriptable, renderingData);
             }
         }
 
-        m_renderer.Sort();
-        m_context.BeginCamera(view, camera.CullingMask);
-        IReadOnlyList<RenderPass> passes = m_renderer.Passes;
+        scriptable.Sort();
+        context.BeginCamera(view, camera.CullingMask);
+        IReadOnlyList<RenderPass> passes = scriptable.Passes;
         for (int i = 0; i < passes.Count; i++)
         {
-            passes[i].Execute(m_context, renderingData);
+            passes[i].Execute(context, renderingData);
         }
     }
 

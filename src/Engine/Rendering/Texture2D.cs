@@ -11,12 +11,20 @@ public sealed class Texture2D : Texture
     private Color[]? m_pixels;
 
     public Texture2D(string name = "Texture2D", int width = 1, int height = 1, bool mipmaps = false)
+        : this(name, width, height, Texture2DFormat.RGBA32, mipmaps)
+    {
+    }
+
+    public Texture2D(string name, int width, int height, Texture2DFormat format, bool mipmaps)
         : base(name, width, height)
     {
         MipMaps = mipmaps;
+        Format = format;
     }
 
     public bool MipMaps { get; }
+
+    public Texture2DFormat Format { get; }
 
     /// <summary>A shared 1 × 1 opaque black picture, for surfaces that must show nothing but still hold a texture.</summary>
     public static Texture2D Black { get; } = MakeBlack();
@@ -60,6 +68,32 @@ public sealed class Texture2D : Texture
     }
 
     public void Apply() => AppliedCount++;
+
+    /// <summary>
+    /// Copies what <paramref name="source"/> holds into this picture's pixels, from the bottom left, as far as both
+    /// reach; call <see cref="Apply"/> to show them. A released target has nothing to read.
+    /// </summary>
+    public void ReadPixels(RenderTexture source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (source.IsReleased)
+        {
+            throw new InvalidOperationException("Cannot read the pixels of released render target \"" + source.Name + "\".");
+        }
+
+        var read = new Mathematics.Color32[source.Width * source.Height];
+        RenderTargets.Device.ReadPixels(source, read);
+        m_pixels ??= new Color[Width * Height];
+        int width = Math.Min(Width, source.Width);
+        int height = Math.Min(Height, source.Height);
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                m_pixels[(y * Width) + x] = read[(y * source.Width) + x];
+            }
+        }
+    }
 
     private static Texture2D MakeBlack()
     {

@@ -7,7 +7,7 @@ namespace ValdorGame;
 
 /// <summary>
 /// Renders the main camera into an off-screen picture and composites it with bloom, colour grading and chromatic
-/// aberration; serves screenshot requests from the finished picture. Headless, the passes are counted, not drawn.
+/// aberration; serves screenshot requests from the finished picture. The passes' shaders are placeholders that copy.
 /// </summary>
 public partial class GameCompositing : Behaviour
 {
@@ -36,7 +36,7 @@ public partial class GameCompositing : Behaviour
     private RenderTexture? m_cameraRT;
     private RenderTexture? m_compositingRT;
 
-    /// <summary>Composited frames so far; nothing else shows the passes headless.</summary>
+    /// <summary>Composited frames so far.</summary>
     public int CompositedFrames { get; private set; }
 
     public Material? CompositingMaterial => m_compositingMaterial;
@@ -105,57 +105,127 @@ public partial class GameCompositing : Behaviour
         m_compositingMaterial.SetTexture(ColorGradingProperty, ColorGradingTexture);
         if (m_radialBlur)
         {
-            m_compositingRT = new RenderTexture(DynamicScreenWidth, DynamicScreenHeight, 24, "CompositingRT");
+            m_compositingRT = new RenderTexture(DynamicScreenWidth, DynamicScreenHeight, 24, RenderTextureFormat.ARGB32, "CompositingRT");
+        }
+
+        if (m_camera is not null)
+        {
+            m_camera.BeforeRender += OnBeforeCameraRender;
+            m_camera.AfterRender += OnAfterCameraRender;
         }
     }
 
-    /// <summary>The camera renders into its own picture, which is then finished to the screen.</summary>
-    protected override void LateUpdate()
+    protected override void OnDestroy()
+    {
+        if (m_camera is not null)
+        {
+            m_camera.BeforeRender -= OnBeforeCameraRender;
+            m_camera.AfterRender -= OnAfterCameraRender;
+            if (m_cameraRT is not null && ReferenceEquals(m_camera.TargetTexture, m_cameraRT))
+            {
+                m_camera.TargetTexture = null;
+            }
+        }
+
+        m_cameraRT?.Release();
+        m_compositingRT?.Release();
+        foreach (Material? material in new[] { m_compositingMaterial, m_bloomMaskMaterial, m_bloomVBlurMaterial, m_bloomHBlurMaterial })
+        {
+            if (material is not null)
+            {
+                World.Destroy(material);
+            }
+        }
+
+        base.OnDestroy();
+    }
+
+    /// <summary>The camera draws the scene into its own picture of the dynamic screen size.</summary>
+    private void OnBeforeCameraRender(Camera camera)
     {
         if (m_compositingMaterial is null)
         {
             return;
         }
 
-        m_cameraRT = new RenderTexture(DynamicScreenWidth, DynamicScreenHeight, 24, "CameraRT");
-        if (m_camera is not null)
+        int samples = ValdorDeviceParams.IsCreated() ? (int)ValdorDeviceParams.Instance.MSAA : 1;
+        m_cameraRT = new RenderTexture(DynamicScreenWidth, DynamicScreenHeight, 24, RenderTextureFormat.ARGB32, "CameraRT", samples);
+        camera.TargetTexture = m_cameraRT;
+    }
+
+    /// <summary>Bloom from the scene picture, then the composite to the screen (through the kept picture with radial blur).</summary>
+    private void OnAfterCameraRender(Camera camera)
+    {
+        RenderTexture? cameraRT = m_cameraRT;
+        if (cameraRT is null || m_compositingMaterial is null)
         {
-            m_camera.TargetTexture = m_cameraRT;
-            m_camera.Render();
-            m_camera.TargetTexture = null;
+            return;
         }
 
-        var bloomMask = new RenderTexture(DynamicScreenWidth / 2, DynamicScreenHeight / 2, 0, "BloomMask");
-        var bloomV = new RenderTexture(bloomMask.Width, bloomMask.Height, 0, "BloomV");
-        var bloom = new RenderTexture(bloomMask.Width, bloomMask.Height, 0, "Bloom");
+        m_cameraRT = null;
+        RenderTextureFormat format = BloomFormat();
+        var bloomMask = new RenderTexture(DynamicScreenWidth / 2, DynamicScreenHeight / 2, 0, format, "BloomMask");
+        var bloomV = new RenderTexture(bloomMask.Width, bloomMask.Height, 0, format, "BloomV");
+        var bloom = new RenderTexture(bloomMask.Width, bloomMask.Height, 0, format, "Bloom");
+        RenderTargets.Blit(cameraRT, bloomMask, m_bloomMaskMaterial);
+        RenderTargets.Blit(bloomMask, bloomV, m_bloomVBlurMaterial);
+        RenderTargets.Blit(bloomV, bloom, m_bloomHBlurMaterial);
         bloomMask.Release();
         bloomV.Release();
         m_compositingMaterial.SetTexture(BloomTexProperty, bloom);
-        ServeScreenshots(m_compositingRT ?? m_cameraRT);
+        if (ReferenceEquals(camera.TargetTexture, cameraRT))
+        {
+            camera.TargetTexture = null;
+        }
+
+        if (m_compositingRT is { IsReleased: false } compositingRT)
+        {
+            RenderTargets.Blit(cameraRT, compositingRT, m_compositingMaterial);
+            ServeScreenshots(compositingRT, null);
+            RenderTargets.Blit(compositingRT, null);
+        }
+        else
+        {
+            ServeScreenshots(cameraRT, m_compositingMaterial);
+            RenderTargets.Blit(cameraRT, null, m_compositingMaterial);
+        }
+
         bloom.Release();
-        m_cameraRT.Release();
-        m_cameraRT = null;
+        cameraRT.Release();
         CompositedFrames++;
     }
 
-    protected override void OnDestroy()
+    /// <summary>Full precision when the device asks for it, else the 16-bit format where there is one.</summary>
+    private static RenderTextureFormat BloomFormat()
     {
-        m_compositingRT?.Release();
-        base.OnDestroy();
+        if (ValdorDeviceParams.IsCreated() && ValdorDeviceParams.Instance.FullPrecisionRT)
+        {
+            return RenderTextureFormat.ARGB32;
+        }
+
+        return GraphicsDevice.SupportsRenderTextureFormat(RenderTextureFormat.RGB565) ? RenderTextureFormat.RGB565 : RenderTextureFormat.ARGB32;
     }
 
-    /// <summary>Hands one picture of the source to every queued request; a failing request does not stop the next.</summary>
-    private void ServeScreenshots(RenderTexture source)
+    /// <summary>
+    /// Hands one picture of <paramref name="source"/> (through <paramref name="material"/> when given) to every queued
+    /// request, in order; a failing request does not stop the next.
+    /// </summary>
+    private void ServeScreenshots(RenderTexture source, Material? material)
     {
         if (m_screenshotRequests.Count == 0)
         {
             return;
         }
 
-        var target = new RenderTexture(source.Width, source.Height, source.DepthBits, "Screenshot");
+        RenderTexture? previous = RenderTargets.Active;
+        var target = new RenderTexture(source.Width, source.Height, source.DepthBits, source.Format, "Screenshot");
         try
         {
-            var picture = new Texture2D("Screenshot", source.Width, source.Height, false);
+            RenderTargets.Blit(source, target, material);
+            RenderTargets.Active = target;
+            var picture = new Texture2D("Screenshot", source.Width, source.Height, Texture2DFormat.RGB24, false);
+            picture.ReadPixels(target);
+            picture.Apply();
             while (m_screenshotRequests.Count > 0)
             {
                 Action<Texture2D> request = m_screenshotRequests.Dequeue();
@@ -177,6 +247,7 @@ public partial class GameCompositing : Behaviour
         }
         finally
         {
+            RenderTargets.Active = previous;
             target.Release();
         }
     }

@@ -6,7 +6,7 @@ namespace ValdorGame;
 
 /// <summary>
 /// Blurs the composited picture at a fraction of the screen size and feeds it to a full-screen overlay whose shader
-/// blends it in radially. Headless, the passes are counted, not drawn.
+/// blends it in radially. The blur shaders are placeholders that copy.
 /// </summary>
 public class RadialBlur : Behaviour
 {
@@ -26,6 +26,7 @@ public class RadialBlur : Behaviour
     public float m_radialBlurIntensity = 1f;
 
     private GameCompositing? m_gameCompositing;
+    private Camera? m_camera;
     private RenderTexture? m_compositingRT;
     private RenderTexture? m_finalBlurRenderTexture;
     private Material? m_radialBlurMaterial;
@@ -36,7 +37,7 @@ public class RadialBlur : Behaviour
 
     public Material? VerticalBlurMaterial => m_radialVBlurMaterial;
 
-    /// <summary>The last blurred picture handed to the overlay.</summary>
+    /// <summary>The last blurred picture handed to the overlay; freed once the camera has drawn.</summary>
     public RenderTexture? FinalBlurRenderTexture => m_finalBlurRenderTexture;
 
     protected override void Awake()
@@ -59,29 +60,42 @@ public class RadialBlur : Behaviour
         {
             overlay.SharedMaterial = m_radialBlurMaterial;
         }
+
+        // Its own camera, or else the one whose picture it blurs.
+        m_camera = SceneObject.GetComponent<Camera>() ?? m_gameCompositing.SceneObject.GetComponent<Camera>();
+        if (m_camera is not null)
+        {
+            m_camera.BeforeRender += OnBeforeCameraRender;
+            m_camera.AfterRender += OnAfterCameraRender;
+        }
     }
 
     /// <summary>Before the camera renders: blurs the composited picture horizontally, then vertically, into the overlay's picture.</summary>
-    protected override void LateUpdate()
+    private void OnBeforeCameraRender(Camera camera)
     {
-        // The picture of the previous frame has been shown.
-        m_finalBlurRenderTexture?.Release();
-        m_finalBlurRenderTexture = null;
-        m_compositingRT ??= m_gameCompositing?.GetCompositingRenderTexture();
-        if (m_compositingRT is null || m_radialBlurMaterial is null)
+        if (!IsActiveAndEnabled)
         {
             return;
         }
 
+        m_compositingRT ??= m_gameCompositing?.GetCompositingRenderTexture();
+        if (m_compositingRT is not { IsReleased: false } || m_radialBlurMaterial is null)
+        {
+            return;
+        }
+
+        RenderTextureFormat format = GraphicsDevice.SupportsRenderTextureFormat(RenderTextureFormat.RGB565) ? RenderTextureFormat.RGB565 : RenderTextureFormat.ARGB32;
         float scale = MathF.Pow(2f, -m_radialBlurDownscale);
-        int width = (int)(Screen.Width * scale);
-        int height = (int)(Screen.Height * scale);
+        int width = Math.Max(1, (int)(Screen.Width * scale));
+        int height = Math.Max(1, (int)(Screen.Height * scale));
         System.Numerics.Vector4 blur = GameCompositing.BlurParams(m_blurSize, m_blurIntensity);
         m_radialVBlurMaterial!.SetVector(CompositingParameters._Params, blur);
         m_radialHBlurMaterial!.SetVector(CompositingParameters._Params, blur);
 
-        var horizontal = new RenderTexture(width, height, 0, "RadialHBlur");
-        m_finalBlurRenderTexture = new RenderTexture(width, height, 0, "RadialBlur");
+        var horizontal = new RenderTexture(width, height, 0, format, "RadialHBlur");
+        m_finalBlurRenderTexture = new RenderTexture(width, height, 0, format, "RadialBlur");
+        RenderTargets.Blit(m_compositingRT, horizontal, m_radialHBlurMaterial);
+        RenderTargets.Blit(horizontal, m_finalBlurRenderTexture, m_radialVBlurMaterial);
         horizontal.Release();
         m_radialBlurMaterial.SetTexture(MainTexProperty, m_finalBlurRenderTexture);
         m_radialBlurMaterial.SetFloat(RadialBlurStartProperty, m_radialBlurStart);
@@ -89,8 +103,17 @@ public class RadialBlur : Behaviour
         m_radialBlurMaterial.SetFloat(RadialBlurIntensityProperty, m_radialBlurIntensity);
     }
 
+    /// <summary>The overlay has drawn the blurred picture: it is not needed past this frame.</summary>
+    private void OnAfterCameraRender(Camera camera) => m_finalBlurRenderTexture?.Release();
+
     protected override void OnDestroy()
     {
+        if (m_camera is not null)
+        {
+            m_camera.BeforeRender -= OnBeforeCameraRender;
+            m_camera.AfterRender -= OnAfterCameraRender;
+        }
+
         m_finalBlurRenderTexture?.Release();
         base.OnDestroy();
     }

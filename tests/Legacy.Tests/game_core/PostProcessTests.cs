@@ -15,10 +15,14 @@ public sealed class PostProcessTests : IDisposable
     private readonly HeadlessHost m_host;
     private readonly MemoryLogSink m_logs = new();
 
+    private RecordingRenderBackend Backend { get; }
+
     public PostProcessTests()
     {
         ProcessState.Reset();
         m_host = new HeadlessHost();
+        Backend = new RecordingRenderBackend();
+        new SceneRenderer(Backend).Attach(m_host.Loop);
         Log.AddSink(m_logs);
     }
 
@@ -61,6 +65,50 @@ public sealed class PostProcessTests : IDisposable
         Assert.Equal(2, served.Count);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheScreenshotShowsWhatTheCameraSawAndTheCompositeReachesTheScreen(bool radialBlur)
+    {
+        GameCompositing compositing = Compositing(postEffects: true);
+        compositing.m_radialBlur = radialBlur;
+        Camera camera = compositing.SceneObject.GetComponent<Camera>()!;
+        camera.Transform.Position = new System.Numerics.Vector3(0f, 0f, -10f);
+        camera.BackgroundColor = new Color(0f, 0f, 1f, 1f);
+        var box = new SceneObject("Box");
+        box.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.Cube;
+        box.AddComponent<MeshRenderer>().SharedMaterial = new Material("Red") { Color = new Color(1f, 0f, 0f, 1f) };
+        Texture2D? shot = null;
+        compositing.RequestScreenshot(picture => shot = picture);
+
+        m_host.Step();
+
+        Assert.NotNull(shot);
+        Assert.Equal((Texture2DFormat.RGB24, false), (shot.Format, shot.MipMaps));
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), shot.GetPixel(Screen.Width / 2, Screen.Height / 2));
+        Assert.Equal(new Color(0f, 0f, 1f, 1f), shot.GetPixel(0, 0));
+
+        // The camera drew off-screen and is back on the screen; the finished picture is what the screen shows.
+        Assert.Null(camera.TargetTexture);
+        Assert.Empty(Backend.LastFrame.Cameras.ToArray());
+        ScreenBlit finish = Assert.Single(Backend.LastFrame.ScreenBlits.ToArray());
+        if (radialBlur)
+        {
+            Assert.Same(compositing.GetCompositingRenderTexture(), finish.Source);
+            Assert.Null(finish.Material);
+        }
+        else
+        {
+            Assert.Null(compositing.GetCompositingRenderTexture());
+            Assert.Equal("CameraRT", finish.Source.Name);
+            Assert.Same(compositing.CompositingMaterial, finish.Material);
+            Assert.True(((RenderTexture)finish.Source).IsReleased);
+        }
+
+        var bloom = (RenderTexture)compositing.CompositingMaterial!.GetTexture(GameCompositing.BloomTexProperty)!;
+        Assert.Equal((Screen.Width / 2, Screen.Height / 2, RenderTextureFormat.RGB565, true), (bloom.Width, bloom.Height, bloom.Format, bloom.IsReleased));
+    }
+
     [Fact]
     public void WithPostEffectsOffNothingIsCompositedAndNoScreenshotServed()
     {
@@ -73,6 +121,8 @@ public sealed class PostProcessTests : IDisposable
         Assert.False(served);
         Assert.Equal(0, compositing.CompositedFrames);
         Assert.Null(compositing.CompositingMaterial);
+        Assert.Single(Backend.LastFrame.Cameras.ToArray());
+        Assert.Empty(Backend.LastFrame.ScreenBlits.ToArray());
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using Delve.Framework.Utils;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
 using ValdorGame;
@@ -13,10 +14,14 @@ public sealed class RadialBlurTests : IDisposable
     private readonly HeadlessHost m_host;
     private readonly MemoryLogSink m_logs = new();
 
+    private RecordingRenderBackend Backend { get; }
+
     public RadialBlurTests()
     {
         ProcessState.Reset();
         m_host = new HeadlessHost();
+        Backend = new RecordingRenderBackend();
+        new SceneRenderer(Backend).Attach(m_host.Loop);
         Log.AddSink(m_logs);
     }
 
@@ -71,6 +76,30 @@ public sealed class RadialBlurTests : IDisposable
 
         m_host.Step();
         Assert.True(final.IsReleased);
+    }
+
+    [Fact]
+    public void TheBlurredPictureIsTheCompositedPictureOfThePreviousFrame()
+    {
+        GameCompositing compositing = MainCompositing();
+        Camera camera = compositing.SceneObject.GetComponent<Camera>()!;
+        camera.BackgroundColor = new Color(0f, 1f, 0f, 1f);
+        RadialBlur blur = compositing.SceneObject.AddComponent<RadialBlur>();
+        var seen = new List<Color>();
+        camera.BeforeRender += _ =>
+        {
+            RenderTexture final = blur.FinalBlurRenderTexture!;
+            var picture = new Texture2D("Blurred", final.Width, final.Height);
+            picture.ReadPixels(final);
+            seen.Add(picture.GetPixel(0, 0));
+        };
+
+        m_host.Step();
+        m_host.Step();
+
+        // Nothing was composited before the first frame.
+        Assert.Equal([Color.Clear, new Color(0f, 1f, 0f, 1f)], seen);
+        Assert.True(blur.FinalBlurRenderTexture!.IsReleased);
     }
 
     [Fact]

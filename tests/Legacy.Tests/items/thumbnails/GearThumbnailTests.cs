@@ -17,12 +17,14 @@ public sealed class GearThumbnailTests : IDisposable
 
     public GearThumbnailTests()
     {
+        new SceneRenderer(new RecordingRenderBackend()).Attach(m_host.Loop);
         AppPaths.TemporaryCache = m_cache;
         m_generator = new SceneObject("Thumbnails").AddComponent<GearThumbnailGenerator>();
     }
 
     public void Dispose()
     {
+        Legacy.Tests.Actions.SkillWorld.Forget();
         AppPaths.Reset();
         m_host.Dispose();
         if (Directory.Exists(m_cache))
@@ -143,6 +145,223 @@ public sealed class GearThumbnailTests : IDisposable
         // The untuned look goes back to the helmet material's first skin offset, not the tuned one left on it.
         GearThumbnailGenerator.OverrideMaterial(plain, material, "Ice");
         Assert.Equal((Color.Blue, Color.White, 0f, 0.05f), Read(material));
+    }
+
+    /// <summary>A generator with its camera, its pivots (gauntlets and sword, 3 units ahead) and its posed gear, drawing in red.</summary>
+    private static GearThumbnailGenerator RenderingGenerator(int layer = 4)
+    {
+        Delve.Framework.Utils.ProcessState.Reset();
+        new SceneObject("Cards").AddComponent<ValdorCardData>();
+        // The templates sit on a layer the camera does not draw.
+        var posed = new SceneObject("PosedGear") { Layer = 31 };
+        posed.AddComponent<MeshFilter>();
+        posed.AddComponent<MeshRenderer>();
+        var pivots = new SceneObject("Pivots") { Layer = 31 };
+        foreach (string type in new[] { "Gauntlets", "OneHandSword" })
+        {
+            var pivot = new SceneObject(type);
+            pivot.Transform.SetParent(pivots.Transform, false);
+            pivot.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, 3f);
+        }
+
+        pivots.AddComponent<DisplayedGearTransforms>();
+
+        var holder = new SceneObject("Renderer") { Layer = layer };
+        holder.SetActive(false);
+        holder.Transform.Position = new System.Numerics.Vector3(0f, 0f, -3f);
+        Camera camera = holder.AddComponent<Camera>();
+        camera.BackgroundColor = Color.Clear;
+        camera.CullingMask = 1 << layer;
+        camera.Enabled = false;
+        GearThumbnailGenerator generator = holder.AddComponent<GearThumbnailGenerator>();
+        generator.m_displayedGearPrefab = posed;
+        generator.m_displayedGearTransformsPrefab = pivots;
+        var red = new Material("Thumbnail") { Color = Color.Red };
+        generator.m_gearThumbnailMaterials = Enumerable.Repeat<Material?>(red, (int)GearType.Max).ToList();
+        holder.SetActive(true);
+        return generator;
+    }
+
+    /// <summary>A look whose mesh object carries a skinned cube and a plain quad.</summary>
+    private static StuffVisual Look(string guid, GearType type)
+    {
+        var model = new SceneObject("Model " + guid);
+        model.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.Quad;
+        var skin = new SceneObject("Skin");
+        skin.Transform.SetParent(model.Transform, false);
+        skin.AddComponent<SkinnedMeshRenderer>().SharedMesh = PrimitiveMeshes.Cube;
+        var look = new StuffVisual { Guid = guid, m_gearType = type, m_mesh = model };
+        look.m_variations.Dictionary.Add("Fire", new StuffVisualVariationData { Palette = new Texture2D("Fire palette") });
+        look.m_thumbnailGenerationData.OverrideMeshScale = true;
+        look.m_thumbnailGenerationData.MeshScale = new System.Numerics.Vector3(0.5f);
+        return look;
+    }
+
+    [Fact]
+    public void AnUncachedLookIsRenderedOnceServedToItsAskersAndCachedAsAPng()
+    {
+        StuffVisual look = Look("glove", GearType.Gauntlets);
+        Legacy.Tests.Actions.SkillWorld.Assets(look);
+        GearThumbnailGenerator generator = RenderingGenerator(layer: 6);
+        var received = new List<Texture2D?>();
+        TextureRequest request = generator.AskForThumbnail("glove", "Fire", received.Add);
+        Assert.False(generator.DisplayedGear!.ActiveSelf);
+        generator.AskForThumbnail("glove", "Fire", received.Add);
+
+        m_host.RunFrames(3);
+
+        Texture2D picture = Assert.Single(received.Distinct())!;
+        Assert.Equal(2, received.Count);
+        Assert.True(request.done);
+        Assert.Equal((256, 256), (picture.Width, picture.Height));
+        Assert.Equal(Color.Red, picture.GetPixel(128, 128));
+        Assert.Equal(Color.Clear, picture.GetPixel(0, 0));
+        Assert.Empty(generator.Requests);
+        Assert.Null(generator.CurrentRequest);
+        Assert.False(generator.DisplayedGear!.ActiveSelf);
+        Assert.Equal(6, generator.DisplayedGear.Layer);
+
+        // Armour poses its skinned mesh; the camera is off again until the next request.
+        Assert.Same(PrimitiveMeshes.Cube, generator.DisplayedGear.GetComponent<MeshFilter>()!.SharedMesh);
+        Assert.False(generator.SceneObject.GetComponent<Camera>()!.Enabled);
+        byte[] png = File.ReadAllBytes(m_cache + "/thumbnail_cache/glove_Fire_0.png");
+        Assert.True(Framework.UI.Web.WebImageDecoder.TryDecode(png, out int width, out int height));
+        Assert.Equal((256, 256), (width, height));
+
+        TextureRequest again = generator.AskForThumbnail("glove", "Fire", null);
+        Assert.True(again.IsFromCache);
+        Assert.Empty(generator.PendingRequests);
+    }
+
+    [Theory]
+    [InlineData(GearType.Gauntlets, true)]
+    [InlineData(GearType.OneHandSword, false)]
+    public void ArmourPosesItsSkinnedMeshAndWeaponsTheirPlainMesh(GearType type, bool skinned)
+    {
+        StuffVisual look = Look("piece", type);
+        Legacy.Tests.Actions.SkillWorld.Assets(look);
+        GearThumbnailGenerator generator = RenderingGenerator();
+        generator.AskForThumbnail("piece", "Ice", null);
+
+        var logs = new Engine.Diagnostics.MemoryLogSink();
+        Engine.Diagnostics.Log.AddSink(logs);
+        m_host.Step();
+        Engine.Diagnostics.Log.RemoveSink(logs);
+
+        Assert.Empty(logs.Messages());
+        Assert.Same(skinned ? PrimitiveMeshes.Cube : PrimitiveMeshes.Quad, generator.DisplayedGear!.GetComponent<MeshFilter>()!.SharedMesh);
+        Assert.Equal(new System.Numerics.Vector3(0.5f), generator.DisplayedGear.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void ALookWithoutAMeshIsLoggedAndDroppedAndTheNextOneStillRenders()
+    {
+        StuffVisual broken = Look("broken", GearType.OneHandSword);
+        broken.m_mesh = new SceneObject("Empty model");
+        Legacy.Tests.Actions.SkillWorld.Assets(broken, Look("sword", GearType.OneHandSword));
+        GearThumbnailGenerator generator = RenderingGenerator();
+        var logs = new Engine.Diagnostics.MemoryLogSink();
+        Engine.Diagnostics.Log.AddSink(logs);
+        generator.AskForThumbnail("broken", "Fire", null);
+        Texture2D? picture = null;
+        generator.AskForThumbnail("sword", "Fire", t => picture = t);
+
+        m_host.RunFrames(3);
+        Engine.Diagnostics.Log.RemoveSink(logs);
+
+        Assert.Contains(logs.Messages(), m => m.Contains("Couldn't find mesh on gameobject Empty model", StringComparison.Ordinal));
+        Assert.NotNull(picture);
+        Assert.Empty(generator.Requests);
+    }
+
+    [Fact]
+    public void ARequestGivenBackWhileItRendersStopsTheCamera()
+    {
+        Legacy.Tests.Actions.SkillWorld.Assets(Look("glove", GearType.Gauntlets));
+        GearThumbnailGenerator generator = RenderingGenerator();
+        Camera camera = generator.SceneObject.GetComponent<Camera>()!;
+        bool called = false;
+        TextureRequest request = generator.AskForThumbnail("glove", "Fire", _ => called = true);
+        camera.BeforeRender += _ => generator.OnThumbnailUseless(request, null);
+
+        m_host.RunFrames(2);
+
+        Assert.False(called);
+        Assert.False(camera.Enabled);
+        Assert.Null(camera.TargetTexture);
+        Assert.Null(generator.CurrentRequest);
+        Assert.False(File.Exists(m_cache + "/thumbnail_cache/glove_Fire_0.png"));
+    }
+
+    [Fact]
+    public void ALookFoundNowhereDropsItsRequest()
+    {
+        // No bundle manager: the registry answers at once that it has no such look.
+        if (ValdorAssetBundleManager.Instance is { } bundles)
+        {
+            World.DestroyImmediate(bundles.SceneObject);
+        }
+
+        Legacy.Tests.Actions.SkillWorld.Assets();
+        GearThumbnailGenerator generator = RenderingGenerator();
+        bool called = false;
+        generator.AskForThumbnail("lost", "Fire", _ => called = true);
+
+        m_host.RunFrames(2);
+
+        Assert.Empty(generator.Requests);
+        Assert.Empty(generator.PendingRequests);
+        Assert.False(called);
+        Assert.False(generator.Enabled);
+    }
+
+    [Fact]
+    public void TheScreenSizeSpansTheMeshBoundsAndIsZeroWithoutAMesh()
+    {
+        Camera camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 1f;
+        camera.Transform.Position = new System.Numerics.Vector3(0f, 0f, -5f);
+        var cube = new SceneObject("Cube");
+        cube.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.Cube;
+
+        System.Numerics.Vector3 size = GearThumbnailGenerator.CalculateScreenSize(cube, camera);
+
+        // One unit is half the screen's height in a view two units high; depth spans the cube's own unit.
+        Assert.Equal(Screen.Height / 2f, size.Y, 2);
+        Assert.Equal(Screen.Height / 2f, size.X, 2);
+        Assert.Equal(1f, size.Z, 4);
+        Assert.Equal(System.Numerics.Vector3.Zero, GearThumbnailGenerator.CalculateScreenSize(new SceneObject("Empty"), camera));
+
+        RenderTexture target = GearThumbnailGenerator.GetRenderTexture(64, 32);
+        Assert.Equal((64, 32, 24, RenderTextureFormat.ARGB32, 1), (target.Width, target.Height, target.DepthBits, target.Format, target.AntiAliasing));
+    }
+
+    [Fact]
+    public void TheRuneDisplayShowsTheShapesThumbnailAndStopClearsIt()
+    {
+        Delve.Framework.Utils.ProcessState.Reset();
+        ValdorCardData cards = new SceneObject("Cards").AddComponent<ValdorCardData>();
+        var shape = new Texture2D("Circle shape");
+        cards.m_runeThumbnails.Add(new ValdorCardData.RuneThumbnail { Shape = "circle", Sprite = new Engine.UI.Sprite("Circle", shape, new Rect(0f, 0f, 1f, 1f), System.Numerics.Vector2.Zero) });
+        var root = new SceneObject("Rune");
+        DisplayedRuneTransformsNicified display = root.AddComponent<DisplayedRuneTransformsNicified>();
+        display.m_mesh = new SceneObject("Mesh").AddComponent<MeshRenderer>();
+        display.m_glowMesh = new SceneObject("Glow").AddComponent<MeshRenderer>();
+        display.m_particles = new SceneObject("Particles");
+        display.m_runeMaterial = new Material("Rune");
+        display.ManualAwake();
+        Assert.False(display.m_mesh.Enabled || display.m_glowMesh.Enabled || display.m_particles.ActiveSelf);
+
+        display.Initialize(new Rune(0, "circle", null));
+
+        Assert.Same(shape, display.RuneMaterial!.GetTexture(DisplayedRuneTransformsNicified.MainTextureProperty));
+        Assert.Equal(0f, display.RuneMaterial.GetFloat(DisplayedRuneTransformsNicified.SaturateAmountProperty));
+        Assert.True(display.m_mesh.Enabled && display.m_glowMesh.Enabled && display.m_particles.ActiveSelf);
+
+        display.Stop();
+        Assert.Null(display.RuneMaterial.GetTexture(DisplayedRuneTransformsNicified.MainTextureProperty));
+        Assert.False(display.m_glowMesh.Enabled);
     }
 
     private static (Color, Color, float, float) Read(Material material) =>

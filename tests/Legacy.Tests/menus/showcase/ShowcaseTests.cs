@@ -381,7 +381,6 @@ public sealed class ShowcaseTests : IDisposable
         DisplayedGearTransformsNicified display = rig.AddComponent<DisplayedGearTransformsNicified>();
         var pivot = new SceneObject("Pivot");
         pivot.Transform.SetParent(rig.Transform, false);
-        display.CommonMeshPivot = pivot.Transform;
         display.m_commonMeshFilter = pivot.AddComponent<MeshFilter>();
         display.m_commonMeshRenderer = pivot.AddComponent<MeshRenderer>();
         var gauntlets = new SceneObject("Gauntlets");
