@@ -45,11 +45,11 @@ public class HudOrientedNotification : PoolElement
 
     public Camera? Camera => m_canvasCamera;
 
-    public virtual void Initialize(BehaviourData data, UiRect? area, Camera? camera)
+    public virtual void Initialize(BehaviourData data, UiRect? area, Camera? canvasCamera)
     {
         m_behaviourData = data;
         m_hudOrientedNotificationArea = area;
-        m_canvasCamera = camera;
+        m_canvasCamera = canvasCamera;
         m_animation?.PlayAnimation(ALERT_TRACK, null, 1f, SequenceWrap.Once);
     }
 

@@ -225,10 +225,10 @@ public abstract class ValdorCard : PoolElement
         m_currentDataSource = DataSource.Currency;
     }
 
-    public virtual void Refresh(string boosterId, int amount)
+    public virtual void Refresh(string perkBoosterId, int amount)
     {
         ResetElements();
-        m_currentPerkBoosterId = boosterId;
+        m_currentPerkBoosterId = perkBoosterId;
         m_currentAmount = amount;
         m_currentDataSource = DataSource.PerkBooster;
     }
