@@ -207,6 +207,9 @@ public sealed class Animator : Behaviour, ISlotted
     /// <summary>Where the current state is; a zero record without states.</summary>
     public AnimatorStateInfo GetCurrentStateInfo(int layer = 0) => Info(m_current);
 
+    /// <summary>The clips the current state plays (the one left, during a cross-fade); none without states.</summary>
+    public IReadOnlyList<AnimationClip> GetCurrentAnimatorClips(int layer = 0) => m_current.Clip is { } clip ? [clip] : [];
+
     /// <summary>Where the state being faded into is; a zero record outside a cross-fade.</summary>
     public AnimatorStateInfo GetNextStateInfo(int layer = 0) => m_transition is null ? default : Info(m_next);
 

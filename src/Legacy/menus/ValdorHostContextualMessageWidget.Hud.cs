@@ -9,7 +9,7 @@ public partial class ValdorHostContextualMessageWidget : Component
     public ContextualMessageWidget? m_contextualMessageWidget;
 
     /// <summary>Time scale of the box's motions, kept from the last show or hide.</summary>
-    public float m_timeScale = 1f;
+    public float m_motionTimeScale = 1f;
 
     public bool m_animateReady;
 
@@ -19,14 +19,18 @@ public partial class ValdorHostContextualMessageWidget : Component
 
     public void Show(float timeScale, bool animateReady)
     {
-        m_timeScale = timeScale;
-        m_animateReady = animateReady;
+        if (animateReady)
+        {
+            PrepareReadyMotion();
+        }
+
+        m_motionTimeScale = timeScale;
         m_contextualMessageWidget?.Show();
     }
 
     public void Hide(float timeScale)
     {
-        m_timeScale = timeScale;
+        m_motionTimeScale = timeScale;
         m_contextualMessageWidget?.Hide();
     }
 }

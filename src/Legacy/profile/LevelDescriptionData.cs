@@ -32,6 +32,9 @@ public partial class LevelDescriptionData : IQuestDataCollection
     public HealPotionData HealPotionData;
     public string? AutoplayFeatureMessage;
     public List<ConsumableItem>? ActivePassiveBonus;
+
+    /// <summary>The level's dark players; the first may fight beside the hero.</summary>
+    public List<ValdorGamePlayerInfo> DarkPlayersDatas { get; set; } = [];
     private readonly bool[] m_previousObjectiveState = new bool[3];
     public bool HasEpicIntro;
 

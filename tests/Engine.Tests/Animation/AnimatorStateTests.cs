@@ -42,6 +42,18 @@ public sealed class AnimatorStateTests : HeadlessTest
     }
 
     [Fact]
+    public void The_current_clips_are_those_of_the_state_playing_and_none_without_states()
+    {
+        Assert.Empty(m_animator.GetCurrentAnimatorClips());
+
+        m_animator.Controller = Controller();
+        m_animator.Play("Action");
+        Step(1);
+
+        Assert.Equal(["Action"], m_animator.GetCurrentAnimatorClips().Select(c => c.Name));
+    }
+
+    [Fact]
     public void An_exit_time_transition_waits_for_its_time_and_a_looping_state_runs_past_one()
     {
         m_animator.Controller = Controller();

@@ -124,8 +124,8 @@ public sealed class CharacterEquipmentTests : IDisposable
     public void ThePlayStyleCheatBalancesForItsWeaponAndTheGearKeepsItsType(string cheat, GearType balancedFor)
     {
         ValdorCheats.Data.ForcePlaystyle = true;
-        ValdorCheats.Data.m_cheatPlaystyles = ["OneHandSword", cheat];
-        ValdorCheats.Data.m_cheatPlaystyleIndex = 1;
+        ValdorCheats.Data.CheatPlaystyleData = ["OneHandSword", cheat];
+        ValdorCheats.Data.CheatPlaystyleIndex = 1;
         ValdorGear axe = Gear(GearType.OneHandAxe);
 
         Equipment.EquipStuff(GearSlot.MainHand, axe);
@@ -174,7 +174,7 @@ public sealed class CharacterEquipmentTests : IDisposable
         Assert.Null(playstyle);
 
         ValdorCheats.Data.ForcePlaystyle = true;
-        ValdorCheats.Data.m_cheatPlaystyles = ["TwoHandsSpear"];
+        ValdorCheats.Data.CheatPlaystyleData = ["TwoHandsSpear"];
         BaseCharacter.SetPlaystyle(ref playstyle, "OneHandSword");
         Assert.Same(spear, playstyle);
     }

@@ -124,6 +124,11 @@ public class AutoplayUI : Behaviour
         ArgumentNullException.ThrowIfNull(player);
         player.AutoplayEnabled = !player.AutoplayEnabled;
         player.UpdateTimescale();
+        if (ValdorBaseGame.IsCreated())
+        {
+            ValdorBaseGame.Instance.TrackAutoplayTime(player.AutoplayEnabled);
+        }
+
         RefreshUIState(player.AutoplayEnabled);
     }
 

@@ -14,6 +14,7 @@ public class InGameUI : ValdorComponentExtended
     public ThumbHandler? m_thumbHandler;
     public Canvas? m_ingameCanvas;
     public GameCanvas? m_GameCanvas;
+    public StoryReviveUI? m_reviveUI;
 
     public GameCanvas? GameCanvas => m_GameCanvas;
 
@@ -58,6 +59,8 @@ public class InGameUI : ValdorComponentExtended
     }
 
     public void ResetTriggerMSG(string message) => m_transitioner?.ResetTrigger(message);
+
+    public void SetStoryReviveUI() => m_reviveUI?.SetReviveButtonInteractable();
 
     public void Tuto_InitUI()
     {

@@ -190,12 +190,12 @@ public class ResourceCard : ValdorCard
         RefreshBackground(currencyType, false);
     }
 
-    public override void Refresh(string boosterId, int amount)
+    public override void Refresh(string perkBoosterId, int amount)
     {
-        base.Refresh(boosterId, amount);
-        if (!TrySplitPerkBooster(boosterId, out string group, out string grade, out string size))
+        base.Refresh(perkBoosterId, amount);
+        if (!TrySplitPerkBooster(perkBoosterId, out string group, out string grade, out string size))
         {
-            throw new FormatException("Couldn't parse perk booster id " + boosterId);
+            throw new FormatException("Couldn't parse perk booster id " + perkBoosterId);
         }
 
         RefreshBackground(null, false);

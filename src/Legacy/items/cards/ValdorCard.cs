@@ -225,10 +225,10 @@ public abstract class ValdorCard : PoolElement
         m_currentDataSource = DataSource.Currency;
     }
 
-    public virtual void Refresh(string boosterId, int amount)
+    public virtual void Refresh(string perkBoosterId, int amount)
     {
         ResetElements();
-        m_currentPerkBoosterId = boosterId;
+        m_currentPerkBoosterId = perkBoosterId;
         m_currentAmount = amount;
         m_currentDataSource = DataSource.PerkBooster;
     }
@@ -457,6 +457,92 @@ public abstract class ValdorCard : PoolElement
     {
     }
 
+    /// <summary>Routes the held drop to its kind's tooltip; every tooltip shows nothing in this build.</summary>
+    protected void ShowTooltip_Drop() => ShowTooltipFor(m_currentDrop?.GetDropType(), "PassiveBonus");
+
+    /// <summary>Routes the held reward to its kind's tooltip.</summary>
+    protected void ShowTooltip_Reward() => ShowTooltipFor(m_currentReward?.RewardType, "PassiveBonusRewarded");
+
+    protected void ShowTooltip_Material()
+    {
+    }
+
+    protected void ShowTooltip_Rune()
+    {
+    }
+
+    protected void ShowTooltipPassiveBonus()
+    {
+    }
+
+    protected void ShowTooltip_PerkBooster()
+    {
+    }
+
+    protected void ShowTooltip_GearEquiped()
+    {
+    }
+
+    protected void ShowTooltip_Points()
+    {
+    }
+
+    protected void ShowTooltip_Currency(string? rewardType) => CheckRewardType(rewardType);
+
+    protected void ShowTooltip_FusionBooster(string? rewardType) => CheckRewardType(rewardType);
+
+    private void ShowTooltipFor(string? itemType, string passiveBonusType)
+    {
+        if (itemType is null)
+        {
+            return;
+        }
+
+        if (itemType == passiveBonusType)
+        {
+            ShowTooltipPassiveBonus();
+            return;
+        }
+
+        switch (itemType)
+        {
+            case "Material":
+                ShowTooltip_Material();
+                break;
+            case "PerkBooster":
+                ShowTooltip_PerkBooster();
+                break;
+            case "EventPoints":
+                ShowTooltip_Points();
+                break;
+            case "Rune":
+                ShowTooltip_Rune();
+                break;
+            case "Portrait" or "Gacha" or "Pet" or "Gear":
+                break;
+            default:
+                if (ValdorGame.Fusion.FusionBoosterHelper.IsDropTypeFusionBooster(itemType))
+                {
+                    ShowTooltip_FusionBooster(itemType);
+                }
+                else
+                {
+                    ShowTooltip_Currency(itemType);
+                }
+
+                break;
+        }
+    }
+
+    // A catalogue that does not know the type is a data fault; without a catalogue there is nothing to check.
+    private static void CheckRewardType(string? rewardType)
+    {
+        if (Currencies.Instance is { } currencies && currencies.GetCurrencyByRewardType(rewardType) is null)
+        {
+            throw new ArgumentOutOfRangeException(nameof(rewardType), "Invalid reward type " + rewardType);
+        }
+    }
+
     /// <summary>The flags of a gear against the current preset; a better gear is never also marked equipped.</summary>
     protected AdditionalFlag ComputeAdditionalFlag(ValdorGear gear, CardType cardType)
     {
@@ -682,5 +768,34 @@ public abstract class ValdorCard : PoolElement
     public class AnimationTracks
     {
         public string? NewStar;
+    }
+
+    /// <summary>One authored corner picture of a card.</summary>
+    public class CardCorner
+    {
+        public Image? Corner;
+    }
+
+    /// <summary>The two authored corners of a card.</summary>
+    public class CardCorners
+    {
+        public CardCorner? TopLeft;
+        public CardCorner? BottomRight;
+    }
+
+    /// <summary>The authored row of affix-level icons.</summary>
+    public class AffixLevelIconsPattern
+    {
+        public SceneObject? PatternRoot;
+        public Image?[] AffixIcons = [];
+    }
+
+    /// <summary>One authored slot of a card: its root, its filled and empty pictures and whether it is in use.</summary>
+    public class SlotCardElement
+    {
+        public SceneObject? Root;
+        public Image? Spec;
+        public Image? Empty;
+        public bool IsActive;
     }
 }

@@ -54,7 +54,7 @@ public class ConsumablesConfiguration
             consumable.GetHourDuration().ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         if (consumable.PassiveBonus is { } bonus)
         {
-            text = text.Replace("CONSUMABLE_EFFECT_TO_REPLACE", PassiveBonusManager.GetNumberDisplay(bonus).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            text = text.Replace("CONSUMABLE_EFFECT_TO_REPLACE", PassiveBonusManager.GetNumberDisplay(bonus).ToString("G7", CultureInfo.InvariantCulture), StringComparison.Ordinal);
         }
 
         return text;

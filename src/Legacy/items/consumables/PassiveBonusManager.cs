@@ -28,6 +28,77 @@ public class PassiveBonusManager : ValdorSingleton<PassiveBonusManager>
 
     public PassiveBonusItem? GetPassiveBonusFromCurrency(string currencyID) => null;
 
+    public PassiveBonusItem? GetPassiveBonusConfigurationForPet(PetData? pet) => null;
+
+    /// <summary>Drops the autoplay rewards once a bonus has unlocked autoplay already; the same list comes back.</summary>
+    public List<ValdorGameFeatureRewardData>? FilterAlreadyUnlockedGameplayFeatures(List<ValdorGameFeatureRewardData>? listFeaturesToFilter)
+    {
+        if (listFeaturesToFilter is null)
+        {
+            return null;
+        }
+
+        if (HasPassiveBonusAutoPlayUnlocked())
+        {
+            for (int i = listFeaturesToFilter.Count - 1; i >= 0; i--)
+            {
+                if (listFeaturesToFilter[i].FeatureID == GameFeatureId.Autoplay)
+                {
+                    listFeaturesToFilter.RemoveAt(i);
+                }
+            }
+        }
+
+        return listFeaturesToFilter;
+    }
+
+    /// <summary>Shows the bonus part of a worker's duration only when a bonus changes the whole seconds.</summary>
+    public static void ApplyBonusUIWorker(int initialDuration, Engine.Text.TextGraphic? noBonusText, Engine.Text.TextGraphic? finalText,
+        Engine.SceneGraph.SceneObject? bonusUIContainer, string workerType)
+    {
+        int adjusted = (int)Instance.ApplyPassiveBonusKingdomWorkerAccelerate(initialDuration, workerType);
+        bonusUIContainer?.SetActive(adjusted != initialDuration);
+    }
+
+    /// <summary>A bonus's text: a gameplay perk lists its perks' descriptions, any other bonus fills its number in.</summary>
+    public static string GetPassiveBonusLocalized(PassiveBonusItem bonus, Skarn.LocalizationManager localizationManager, Engine.Mathematics.Color defaultColor,
+        bool forceDefaultColor)
+    {
+        ArgumentNullException.ThrowIfNull(bonus);
+        ArgumentNullException.ThrowIfNull(localizationManager);
+        if (bonus.bonusTypeEnum == PassiveBonusType.GAMEPLAY_PERK)
+        {
+            var text = new System.Text.StringBuilder();
+            string color = Framework.UIExtensions.toHTML(defaultColor);
+            bool first = true;
+            foreach (string perkId in bonus.bonus.bonusValueString)
+            {
+                if (!first)
+                {
+                    text.Append('\n');
+                }
+
+                first = false;
+                if (BaseAffixDefinition.LoadAffixDefinition(perkId) is not { } definition)
+                {
+                    Engine.Diagnostics.Log.Error("Can't find " + perkId + " on bonus " + bonus.bonusUniqueId);
+                    continue;
+                }
+
+                string description = definition.BuildDescription(1, localizationManager.GetLocalizedText(definition.DescriptionID), 0, false);
+                text.Append("<color=#").Append(color).Append('>').Append(description).Append("</color>");
+            }
+
+            return text.ToString();
+        }
+
+        // Seven significant digits, so 0.15 x 100 reads 15 rather than its float rounding 15.000001.
+        string localized = localizationManager.GetLocalizedText(bonus.bonusUI.localizationDescriptionId);
+        return localized.Contains("{0}", StringComparison.Ordinal)
+            ? localized.Replace("{0}", GetNumberDisplay(bonus).ToString("G7", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            : localized;
+    }
+
     public List<PassiveBonusItem> GetAllPassiveBonus() => m_cachedPassiveBonusPerId is { } perId ? perId.Values.ToList() : new List<PassiveBonusItem>();
 
     public List<PassiveBonusItem> GetAllCurrentPassiveBonuses() => new();

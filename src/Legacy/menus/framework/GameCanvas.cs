@@ -73,12 +73,29 @@ public partial class GameCanvas : ValdorMonoBehaviourExtended
 
     public virtual void Initialize()
     {
+        InitializePlayerPanel();
         InitializePlayerProfileWatchers();
         InitializeGameSystemWatchers();
         m_IsInitialized = true;
     }
 
-    public virtual void InitializePlayerProfileWatchers() => m_currencyCounter?.HideMaxAmount();
+    public virtual void InitializePlayerProfileWatchers()
+    {
+        if (m_currencyCounter is { } currency)
+        {
+            if (ValdorGameSystem.IsCreated() && ValdorGameSystem.Instance.RewardPack is { } pack)
+            {
+                pack.CoinsDropWatchers.Add(currency.OnCurrencyGathered);
+            }
+
+            currency.HideMaxAmount();
+        }
+
+        if (m_DpsCounter is { } dps && ValdorGameEntitiesManager.IsCreated() && ValdorGameEntitiesManager.Instance.m_humanPlayer is { } player)
+        {
+            player.RegisterHitLandedWatcher(dps.OnPlayerAttack);
+        }
+    }
 
     public virtual void InitializeGameSystemWatchers()
     {
@@ -107,6 +124,7 @@ public partial class GameCanvas : ValdorMonoBehaviourExtended
             return;
         }
 
+        m_SkillButtonGroup?.ManualUpdate();
         m_PlayerHealthBar?.ManualUpdate();
         if (IsBossHealthBarInitialized())
         {
@@ -126,6 +144,7 @@ public partial class GameCanvas : ValdorMonoBehaviourExtended
         m_bossAnchor?.SetActive(true);
         m_bossHealthBar.SetMaxHealthValue(character.GetMaxHP());
         m_bossHealthBar.SetBossData(bossName, lifeColors);
+        character.ReleaseBaseBarWatcher();
         character.RegisterHealthProgressWatcher(m_bossHealthBar.OnHealthProgressChanged);
         GetCounter(SystemCounter.Enemy)?.Disable();
         GetCounter(SystemCounter.Floor)?.Disable();

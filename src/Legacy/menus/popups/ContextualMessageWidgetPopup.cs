@@ -187,7 +187,21 @@ public class ContextualMessageWidgetPopup : MenuPage
             m_canvasGroup.BlocksRaycasts = blocks;
         }
 
-        ContextualMessageWidget?.Show();
+        if (ContextualMessageWidget is { } widget)
+        {
+            widget.m_notifyHideEnd -= NotifyHideContextualMessageComplete;
+            widget.m_notifyHideEnd += NotifyHideContextualMessageComplete;
+            widget.Show();
+        }
+    }
+
+    /// <summary>The box has hidden; the page stays open for its caller to close from its own hide-end callback.</summary>
+    public void NotifyHideContextualMessageComplete()
+    {
+        if (ContextualMessageWidget is { } widget)
+        {
+            widget.m_notifyHideEnd -= NotifyHideContextualMessageComplete;
+        }
     }
 
     public override void ManualUpdate()

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Engine.Text;
+using Engine.UI;
 using Framework.UI.Animation;
 using Skarn;
 
@@ -14,8 +17,18 @@ public partial class ValdorHostContextualMessageWidget
     public const string ANIMATION_TRACK_READY = "Ready";
     public const string ANIMATION_TRACK_HIDE_CONTENT = "HideContent";
     public const string ANIMATION_TRACK_HIDE = "Hide";
+    public const string ANIMATION_TRACK_EVENT_SHOW_CONTENT = "ShowContent_ScaleLayout";
+    public static readonly float s_motionTimeScaleDefault = 1f;
 
     public ValdorGUIAnimationCoordinator? m_animationCoordinator;
+    public LayoutElement? m_messageLayout;
+
+    public ValdorOnGUIAnimationEnd? m_notifyShowAnimationEnd;
+    public ValdorOnGUIAnimationEnd? m_notifyShowContentAnimationEnd;
+    public ValdorOnGUIAnimationEnd? m_notifyReadyAnimationEnd;
+    public ValdorOnGUIAnimationEnd? m_notifyHideContentAnimationEnd;
+    public ValdorOnGUIAnimationEnd? m_notifyHideAnimationEnd;
+    public ValdorOnGUIAnimationEvent? m_prepareShowContentMotion;
 
     private bool m_motionsBound;
 
@@ -35,41 +48,137 @@ public partial class ValdorHostContextualMessageWidget
             m_animationCoordinator.IsManuallyUpdated = true;
         }
 
-        widget.m_notifyShowStart += () => Play(ANIMATION_TRACK_SHOW, () => widget.m_notifyShowEndRequest?.Invoke());
-        widget.m_notifyShowContentStart += () => Play(ANIMATION_TRACK_SHOW_CONTENT, () => widget.m_notifyShowContentEndRequest?.Invoke());
-        widget.m_notifyReadyStart += OnReadyStart;
-        widget.m_notifyHideContentStart += () =>
+        m_messageLayout = widget.MessageVisualElement?.SceneObject.GetComponent<LayoutElement>();
+        m_notifyShowAnimationEnd = NotifyShowAnimationEnd;
+        m_notifyShowContentAnimationEnd = NotifyShowContentAnimationEnd;
+        m_notifyReadyAnimationEnd = NotifyReadyAnimationEnd;
+        m_notifyHideContentAnimationEnd = NotifyHideContentAnimationEnd;
+        m_notifyHideAnimationEnd = NotifyHideAnimationEnd;
+        m_prepareShowContentMotion = PrepareShowContentMotion;
+
+        widget.m_notifyIdleStart += NotifyIdleStart;
+        widget.m_notifyShowStart += NotifyShowStart;
+        widget.m_notifyShowEnd += NotifyShowEnd;
+        widget.m_notifyShowContentStart += NotifyShowContentStart;
+        widget.m_notifyReadyStart += NotifyReadyStart;
+        widget.m_notifyHideContentStart += NotifyHideContentStart;
+        widget.m_notifyPrepareNextContentEnd += NotifyPrepareNextContentEnd;
+        widget.m_notifyHideStart += NotifyHideStart;
+        if (m_animateReady)
         {
-            m_animateReady = false;
-            Play(ANIMATION_TRACK_HIDE_CONTENT, () => widget.m_notifyHideContentEndRequest?.Invoke());
-        };
-        widget.m_notifyHideStart += () => Play(ANIMATION_TRACK_HIDE, () => widget.m_notifyHideEndRequest?.Invoke());
-        widget.m_notifyIdleStart += () => m_timeScale = 1f;
+            PrepareReadyMotion();
+        }
     }
 
-    public void PrepareReadyMotion() => m_animateReady = true;
+    /// <summary>The next ready state loops its track until the content hides.</summary>
+    public void PrepareReadyMotion()
+    {
+        m_animateReady = true;
+        if (m_contextualMessageWidget is { } widget)
+        {
+            widget.m_notifyReadyStart -= StartReadyMotion;
+            widget.m_notifyReadyStart += StartReadyMotion;
+        }
+    }
+
+    /// <summary>Releases the message height the show-content motion held.</summary>
+    public void ResetShowContentMotion() => m_messageLayout?.PreferredHeight = -1f;
+
+    public void ResetTextSize() => m_contextualMessageWidget?.MessageVisualElement?.SetAllDirty();
+
+    /// <summary>The height the text would take to show the message at its current width.</summary>
+    public static float GetExpectedPreferredHeight(TextGraphic text, string? message)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return text.GetPreferredValues(message ?? string.Empty, text.UiRect.Rect.width).Y;
+    }
 
     /// <summary>Brings the box's tracks on; the owner calls it each frame after the box's own update.</summary>
     public void ManualUpdateMotions() => m_animationCoordinator?.ManualUpdate();
 
-    private void OnReadyStart()
+    public void NotifyIdleStart()
     {
-        if (m_animateReady && m_animationCoordinator is not null)
-        {
-            m_animationCoordinator.PlayAnimation(ANIMATION_TRACK_READY, null, m_timeScale, SequenceWrap.Loop, null, true);
-        }
-
-        m_timeScale = 1f;
+        ResetTextSize();
+        m_motionTimeScale = s_motionTimeScaleDefault;
     }
 
-    private void Play(string track, Action onEnd)
+    public void NotifyShowStart() => Play(ANIMATION_TRACK_SHOW, m_notifyShowAnimationEnd!, SequenceWrap.Once, null);
+
+    public void NotifyShowEnd()
     {
-        if (m_animationCoordinator is null)
+    }
+
+    public void NotifyShowContentStart() =>
+        Play(ANIMATION_TRACK_SHOW_CONTENT, m_notifyShowContentAnimationEnd!, SequenceWrap.Once, m_prepareShowContentMotion);
+
+    public void NotifyReadyStart()
+    {
+        ResetShowContentMotion();
+        m_motionTimeScale = s_motionTimeScaleDefault;
+    }
+
+    public void StartReadyMotion()
+    {
+        if (m_animationCoordinator is not null)
         {
-            onEnd();
+            // Played before the ready handler resets the scale, so the loop keeps the show's speed.
+            m_animationCoordinator.PlayAnimation(ANIMATION_TRACK_READY, m_notifyReadyAnimationEnd, m_motionTimeScale, SequenceWrap.Loop, null, true);
+        }
+    }
+
+    public void NotifyHideContentStart()
+    {
+        m_animateReady = false;
+        if (m_contextualMessageWidget is { } widget)
+        {
+            widget.m_notifyReadyStart -= StartReadyMotion;
+        }
+
+        Play(ANIMATION_TRACK_HIDE_CONTENT, m_notifyHideContentAnimationEnd!, SequenceWrap.Once, null);
+    }
+
+    public void NotifyPrepareNextContentEnd()
+    {
+    }
+
+    public void NotifyHideStart() => Play(ANIMATION_TRACK_HIDE, m_notifyHideAnimationEnd!, SequenceWrap.Once, null);
+
+    public void NotifyShowAnimationEnd(string trackName) => m_contextualMessageWidget?.m_notifyShowEndRequest?.Invoke();
+
+    public void NotifyShowContentAnimationEnd(string trackName) => m_contextualMessageWidget?.m_notifyShowContentEndRequest?.Invoke();
+
+    public void NotifyReadyAnimationEnd(string trackName)
+    {
+    }
+
+    public void NotifyHideContentAnimationEnd(string trackName) => m_contextualMessageWidget?.m_notifyHideContentEndRequest?.Invoke();
+
+    public void NotifyHideAnimationEnd(string trackName) => m_contextualMessageWidget?.m_notifyHideEndRequest?.Invoke();
+
+    /// <summary>Sizes the layout step from the text's current height to the height of the message coming in.</summary>
+    public void PrepareShowContentMotion(string trackName, ValdorBaseAnimationBehaviour target, ValdorBaseAnimationStep animationStep, ValdorGUIAnimationState animState)
+    {
+        ArgumentNullException.ThrowIfNull(animationStep);
+        if (animState != ValdorGUIAnimationState.Init || animationStep.m_eventName != ANIMATION_TRACK_EVENT_SHOW_CONTENT
+            || m_contextualMessageWidget?.MessageVisualElement is not { } text)
+        {
             return;
         }
 
-        m_animationCoordinator.PlayAnimation(track, _ => onEnd(), m_timeScale, SequenceWrap.Once, null, true);
+        Vector3 from = animationStep.m_vector3From;
+        Vector3 to = animationStep.m_vector3To;
+        animationStep.m_vector3From = new Vector3(from.X, text.PreferredHeight, from.Z);
+        animationStep.m_vector3To = new Vector3(to.X, GetExpectedPreferredHeight(text, m_contextualMessageWidget.NextMessage), to.Z);
+    }
+
+    private void Play(string track, ValdorOnGUIAnimationEnd onEnd, SequenceWrap wrap, ValdorOnGUIAnimationEvent? onEvent)
+    {
+        if (m_animationCoordinator is null)
+        {
+            onEnd(track);
+            return;
+        }
+
+        m_animationCoordinator.PlayAnimation(track, onEnd, m_motionTimeScale, wrap, onEvent, true);
     }
 }

@@ -64,6 +64,24 @@ public sealed class AutoplayUITests : HudTestWorld
     }
 
     [Fact]
+    public void The_run_counts_real_time_spent_in_autoplay_across_toggles()
+    {
+        ValdorBaseGame game = new SceneObject("Game").AddComponent<ValdorBaseGame>();
+        AutoplayUI ui = Control();
+
+        ui.ToogleAutoplay(m_hero);
+        Host.Step(2f);
+        ui.ToogleAutoplay(m_hero);
+        Host.Step(5f);
+        ui.ToogleAutoplay(m_hero);
+        Host.Step(1f);
+        ui.ToogleAutoplay(m_hero);
+
+        Assert.False(m_hero.AutoplayEnabled);
+        Assert.Equal(3f, game.AutoplayTime, 3);
+    }
+
+    [Fact]
     public void The_autoplay_cheat_flips_the_setting_and_the_control_hands_it_to_the_hero()
     {
         Legacy.Tests.Debug.Cheats.CheatsFixture.Register();

@@ -112,6 +112,56 @@ public sealed class IngameFeedbacksTests : HudTestWorld
         Assert.Equal("<color=#FFFFFF>One</color>", text.Text);
     }
 
+    [Fact]
+    public void The_controller_puts_the_banner_aside_while_loot_cards_wait_and_brings_it_back_after()
+    {
+        IngameFeedbacks banner = Banner(out _);
+        SceneObject obj = Element("Controller");
+        IngameFeedbacksController controller = obj.AddComponent<IngameFeedbacksController>();
+        controller.m_ingameFeedbacks = banner;
+        controller.m_animationCoordinator = m_coordinator;
+        controller.m_lootCounter = Element("Loot").AddComponent<LootCounter>();
+        controller.m_guiAnimation = Element("Panel").AddComponent<ValdorGUIAnimation>();
+        controller.m_guiAnimation.AddNewTrack(IngameFeedbacksController.SHOW_TRACK);
+        controller.m_guiAnimation.AddNewTrack(IngameFeedbacksController.HIDE_TRACK);
+        void Frame()
+        {
+            Host.Step(0.25f);
+            m_coordinator!.ManualUpdate();
+            controller.ManualUpdate();
+        }
+
+        banner.SendFeedback("Hello", 1f);
+        for (int i = 0; i < 3; i++)
+        {
+            Frame();
+        }
+
+        Assert.True(banner.m_isWaitingFeedbackDuration);
+        float held = banner.m_tick;
+        controller.m_lootCounter.m_lootQueue.Enqueue(new CurrencyDrop(10, "SoftCurrency", DropRarity.Common, false));
+        Frame();
+        float aside = banner.m_tick;
+        Frame();
+        Frame();
+
+        Assert.False(controller.IsActive);
+        Assert.True(aside > held);
+        Assert.Equal(aside, banner.m_tick);
+
+        controller.m_lootCounter.m_lootQueue.Clear();
+        Frame();
+
+        Assert.True(controller.IsActive);
+        for (int i = 0; i < 12; i++)
+        {
+            Frame();
+        }
+
+        Assert.False(banner.IsDisplayingFeedbacks);
+        Assert.False(banner.SceneObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(54.9f, false)]
     [InlineData(55f, true)]

@@ -109,3 +109,9 @@ public class AddStuffSetWithMetascoreParameters
         };
     }
 }
+
+/// <summary>The (empty) request of the cheat that gives one gear per stuff visual.</summary>
+public class AddAllStuffVisualsParameters
+{
+    public override string ToString() => System.Text.Json.JsonSerializer.Serialize(this);
+}

@@ -89,7 +89,8 @@ public static partial class ValdorCheats
         byte rank = element == GearElement.Neutral ? (byte)1 : GearSystemData.Instance.BestAvailableRank;
         foreach (GearType type in s_goodSetTypes)
         {
-            ValdorGear gear = ValdorPlayerProfileTools.CreateAndCheckGear(type, element, rank, string.Empty, null, null, null, true);
+            string statsVariationKey = ValdorPlayerProfileTools.GetRandomStatsVariationKey(RNG);
+            ValdorGear gear = ValdorPlayerProfileTools.CreateAndCheckGear(type, element, rank, statsVariationKey, null, null, null, true);
             gear.UpgradeLevel = GearSystemData.Instance.GetMaxUpgrade(4);
             offer.AddGear(gear);
         }

@@ -49,6 +49,7 @@ public partial class ValdorCheatsData : ValdorScriptableObject
 
     /// <summary>A dark player revives at the end of its death.</summary>
     public bool AutoRespawnDarkPlayer;
+    public CDN_Wrapper.CDN_WrapperInfo CDN_WrapperInfo;
     public bool ForceLoadOtherDungeon;
     public bool ForceMight;
 
@@ -64,10 +65,12 @@ public partial class ValdorCheatsData : ValdorScriptableObject
     public bool AddExtraStatsDarkPlayer;
     public float ExtraStatsHP = 10f;
     public bool UseCheatPlayerDamageFormula;
+    public EventModeLogicParameters.WorldBossEventPlayerDamageFormula CheatPlayerDamageFormula;
 
     /// <summary>Phase forced by the boss-phase cheat.</summary>
     public int BossPhaseIndex;
     public bool UseCheatWorldBossFormula;
+    public EventModeLogicParameters.WorldBossEventFormulaParams CheatWorldBossFormulaParam;
     public string BossKeyBlackboardSignalToSet = "next_phase";
     public bool BossValueBlackboardSignalToSet = true;
     public bool UseFakeWorldBossEvents;
@@ -80,10 +83,10 @@ public partial class ValdorCheatsData : ValdorScriptableObject
     public bool LogDmgs;
     public bool LogStartAction;
 
-    /// <summary>Every character plays the play style picked in <see cref="m_cheatPlaystyles"/>.</summary>
+    /// <summary>Every character plays the play style picked in <see cref="CheatPlaystyleData"/>.</summary>
     public bool ForcePlaystyle;
-    public List<string> m_cheatPlaystyles = [];
-    public int m_cheatPlaystyleIndex;
+    public string[] CheatPlaystyleData = [];
+    public int CheatPlaystyleIndex;
 
     /// <summary>The elite set-up of the dungeon replaces an elite's time-to-kill values and custom stats.</summary>
     public bool Elite_OverrideEliteSpawnStatsInStory;
@@ -174,7 +177,7 @@ public partial class ValdorCheatsData : ValdorScriptableObject
 
     /// <summary>The play style picked by its index; empty when the index is outside the list.</summary>
     public string GetCheatPlaystyle() =>
-        m_cheatPlaystyleIndex >= 0 && m_cheatPlaystyleIndex < m_cheatPlaystyles.Count ? m_cheatPlaystyles[m_cheatPlaystyleIndex] : string.Empty;
+        CheatPlaystyleIndex >= 0 && CheatPlaystyleIndex < CheatPlaystyleData.Length ? CheatPlaystyleData[CheatPlaystyleIndex] : string.Empty;
 
     public struct CheatGearPreset
     {

@@ -25,6 +25,7 @@ public class StoryGameCanvas : GameCanvas
     public SceneObject? m_inGamePvpUIPrefab;
     public Transform? m_pvpContainer;
     public FeedbackTextManager? m_feedbackTextManager;
+    public IngameFeedbacksController? m_ingameFeedbacksController;
     public List<UIWidget_LootScrollRect> m_lootUIs = new();
     private readonly List<ValdorItemConverter> m_currentDrops = new();
     private readonly Dictionary<string, byte> m_dropFlags = new(StringComparer.Ordinal)
@@ -234,6 +235,7 @@ public class StoryGameCanvas : GameCanvas
         }
 
         m_LootCounter?.ManualUpdate();
+        m_ingameFeedbacksController?.ManualUpdate();
         PvpUIManager?.ManualUpdate();
         m_feedbackTextManager?.ManualUpdate();
     }

@@ -234,6 +234,24 @@ public sealed class DebugOptionsTests : IDisposable
             (level.QuestCollectionId, level.QuestIndex, level.GameMode, level.Difficulty, level.LootSource));
         Assert.Equal(ValdorGlobalData.GetPlayerMetascoreAdjustedByElement(GearElement.Neutral, 0f), level.PlayerMetascore);
         Assert.Null(level.DropsGuaranteed);
+        // Without a difficulty table the step is neutral.
+        Assert.Equal(1f, level.LevelDifficultyData.m_difficultyMultiplier);
+
+        const string table = """
+            { "difficulty_data": [ { "steps": [ { "difficulty_level": 0, "difficulty_index": 2, "difficulty_multiplier": 1.5 } ] },
+              { "steps": [] }, { "steps": [] }, { "steps": [] } ], "required_difficulty_level": [ 1, 2, 3, 4 ] }
+            """;
+        ValdorLevelDifficultyData.SetInstance(Quill.DataSheets.JsonSerializer.FromJsonNode<ValdorLevelDifficultyData>(
+            Quill.SimpleJsonNoGarbage.JSONNoGarbage.Parse(table), Quill.DataSheets.JsonSerializer.ErrorType.Throw, filePath: "<data>"));
+        try
+        {
+            DifficultyStepData step = ValdorDebugLaunchCustomDungeon.ComputeLevelDescriptionData("wb_event_7", 2).LevelDifficultyData;
+            Assert.Equal((2, 1.5f), (step.m_difficultyIndex, step.m_difficultyMultiplier));
+        }
+        finally
+        {
+            ValdorLevelDifficultyData.SetInstance(null);
+        }
     }
 
     private static bool IsFieldsThenButtons(IEnumerable<DebugOptionEntry> entries)

@@ -19,6 +19,27 @@ public sealed class CharacterViewerTests : IDisposable
     public void Dispose() => m_scene.Dispose();
 
     [Fact]
+    public void The_overlay_names_the_clip_playing_and_its_timing()
+    {
+        var character = new SceneObject("Character");
+        Engine.Animation.Animator animator = character.AddComponent<Engine.Animation.Animator>();
+        animator.Controller = new Engine.Animation.AnimatorController("Viewer")
+            .AddClip(new Engine.Animation.AnimationClip("Run", 1f, loop: true))
+            .AddState("Run", "Run", 1f, null);
+        CharacterSceneEntity entity = character.AddComponent<CharacterSceneEntity>();
+        entity._Animator = animator;
+        animator.Play("Run");
+
+        var overlay = new Engine.DebugTools.DebugOverlay();
+        entity.DrawOverlay(overlay);
+        var frame = new RenderFrame();
+        overlay.WriteTo(frame, 400);
+
+        List<string> lines = [.. frame.Labels.ToArray().Where(l => l.Color.a == 1f).Select(l => l.Text)];
+        Assert.Equal(["Timing: 0.00", "Animation: Run "], lines);
+    }
+
+    [Fact]
     public void DraggingUpStopsThePitchAtTheTopAndTheCameraKeepsLookingAtTheRoot()
     {
         CharacterSceneCamera camera = Camera();

@@ -48,7 +48,7 @@ public sealed class DialogModuleTests : IDisposable
 
         Assert.Equal("Welcome #E67000, you have {1} gold", Box.m_message);
         Assert.Equal(ContextualMessageWidget.LayoutId.TopRight, Box.Layout);
-        Assert.Equal(2f, m_module.m_contextualMessage.m_timeScale);
+        Assert.Equal(2f, m_module.m_contextualMessage.m_motionTimeScale);
         Assert.Equal("Now", m_module.FormatMessage("Time_Now"));
     }
 
@@ -67,7 +67,7 @@ public sealed class DialogModuleTests : IDisposable
         Assert.False(m_module.IsMessageHideMotionRunning);
         Assert.StartsWith("Welcome", Box.m_message);
         Assert.Equal(ContextualMessageWidget.LayoutId.TopLeft, Box.Layout);
-        Assert.Equal(3f, m_module.m_contextualMessage!.m_timeScale);
+        Assert.Equal(3f, m_module.m_contextualMessage!.m_motionTimeScale);
         Assert.False(m_module.m_contextualMessage.m_animateReady);
         Assert.Equal(["hide"], m_heard);
     }
@@ -78,13 +78,13 @@ public sealed class DialogModuleTests : IDisposable
         m_module.ShowMessage(ContextualMessageWidget.LayoutId.Center, "Time_Now", 1f, false);
         Box.m_notifyShowStart!.Invoke();
         m_module.HideMessage(4f);
-        Assert.Equal(4f, m_module.m_contextualMessage!.m_timeScale);
+        Assert.Equal(4f, m_module.m_contextualMessage!.m_motionTimeScale);
 
-        m_module.m_contextualMessage.m_timeScale = 0f;
+        m_module.m_contextualMessage.m_motionTimeScale = 0f;
         Box.m_notifyShowEnd!.Invoke();
         Box.m_notifyReadyStart!.Invoke();
 
-        Assert.Equal(4f, m_module.m_contextualMessage.m_timeScale);
+        Assert.Equal(4f, m_module.m_contextualMessage.m_motionTimeScale);
         Assert.Empty(m_heard);
 
         Box.m_notifyHideStart!.Invoke();

@@ -78,7 +78,13 @@ public class CharacterSceneEntity : Behaviour
         ArgumentNullException.ThrowIfNull(overlay);
         float time = _Animator?.GetCurrentStateInfo(0).NormalizedTime ?? 0f;
         overlay.AddLine("Timing: " + (time % 1f).ToString("0.00", CultureInfo.InvariantCulture));
-        overlay.AddLine("Animation: ");
+        var clips = new System.Text.StringBuilder("Animation: ");
+        foreach (Engine.Animation.AnimationClip clip in _Animator?.GetCurrentAnimatorClips(0) ?? [])
+        {
+            clips.Append(clip.Name).Append(' ');
+        }
+
+        overlay.AddLine(clips.ToString());
     }
 
     public Skarn.InstanceId StartVfxHelper(SceneObject template, Transform transform, bool useCharacterRotation, bool attached, VfxParamColor color)
