@@ -329,6 +329,7 @@ public partial class LevelDescriptionData : IQuestDataCollection
         }
 
         PlayerMetascore = ValdorGlobalData.GetPlayerMetascoreAdjustedByElement(GearElement.Neutral, ElementalBonus.m_bonus, gears);
+        LevelDifficultyData = ValdorGlobalData.ComputeDungeonMetascoreDifficulty(0, PlayerMetascore, GetMetascoreGap(QuestIndex, Difficulty), out _, Difficulty);
         m_gearRefreshTimeStamp = Engine.Timing.FrameClock.FrameCount;
         return true;
     }
