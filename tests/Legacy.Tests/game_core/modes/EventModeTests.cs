@@ -1,3 +1,4 @@
+using Engine.SceneGraph;
 using Engine.Diagnostics;
 using ValdorGame;
 
@@ -110,6 +111,33 @@ public sealed class EventModeTests : IDisposable
         Assert.Equal(0, logic.m_currentTimedMessageIndex); // already complete: nothing happens again
         Assert.True(logic.IsGoodEnding(GameEndingAction.OnBossDead));
         Assert.False(logic.IsLevelCompleteConditions(GameEndingAction.OnLastEnemyCleared));
+    }
+
+    [Fact]
+    public void ARiftKeepsDoorsOpenWithoutDifficultyMultiplierAndItsLockStopsTeleportAndThePointer()
+    {
+        ValdorGameEntitiesManager entities = new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        ValdorDungeonManager dungeon = new SceneObject("Dungeon").AddComponent<ValdorDungeonManager>();
+        Game.m_gameSystem!.RewardPack = new StoryRewardPack();
+        m_rig.Canvas.m_riftUI = new SceneObject("Rift").AddComponent<RiftUI>();
+        var rift = new EventModeLogicParameters.RiftParameters { TargetDrop = 10, MaxDropValue = 10, MaxDropCount = 3, TargetTime = 90f };
+        rift.EnemyDrops[RiftModeLogic.c_enemyRiftDefaultTag] = new EventModeLogicParameters.ShardDropCurve { Curve = [new(4, 0f), new(4, 1f)] };
+        var logic = new RiftModeLogic(Game, new EventParameters(new EventModeLogicParameters { m_riftParameters = rift }));
+
+        Assert.False(dungeon.RoomHelper.CanCloseDoor);
+        Assert.False(dungeon.SpawnHelper.m_applyDifficultyMultiplier);
+        Assert.Contains(m_rig.Canvas.m_riftUI.OnScoreGathered, Game.m_gameSystem.RewardPack.ScoreDropWatchers);
+
+        Game.m_gameSystem.GameEvent.d_OnEnemyDeath!(7, null, default, false);
+        Assert.False(logic.m_isLevelLock);
+        Assert.True(entities.CanUseTeleporter && entities.DirectionCheckerFeatureEnable);
+
+        Game.m_gameSystem.GameEvent.d_OnEnemyDeath!(8, null, default, false);
+        Game.m_gameSystem.GameEvent.d_OnEnemyDeath!(9, null, default, false);
+
+        Assert.True(logic.m_isLevelLock);
+        Assert.False(entities.CanUseTeleporter);
+        Assert.False(entities.DirectionCheckerFeatureEnable);
     }
 
     [Fact]
