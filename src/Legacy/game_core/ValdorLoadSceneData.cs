@@ -454,7 +454,7 @@ public class ValdorLoadSceneData : ValdorComponentExtended
                 continue;
             }
 
-            if (ValdorAssetDatabase.GetAsset(data.ActionGUID!, ValdorAssetDatabase.c_objectResourcePath) is ValdorActionData action)
+            if (ValdorScriptableObject.GetDataScriptableFromGUIDFromDefaultPath<ValdorActionData>(data.ActionGUID!) is { } action)
             {
                 action.GetAssetBundleDependencies(paths);
             }

@@ -91,7 +91,7 @@ public partial class LevelDescriptionData
             if (skill?.Data?.ActionGUID is { Length: > 0 } guid)
             {
                 ValdorPlayerPreset.ExtractSpawnEffectDataFromAction(
-                    ValdorAssetDatabase.GetAsset(guid, ValdorAssetDatabase.c_objectResourcePath) as ValdorActionData, poolInfos);
+                    ValdorScriptableObject.GetDataScriptableFromGUIDFromDefaultPath<ValdorActionData>(guid), poolInfos);
             }
         }
     }

@@ -260,7 +260,12 @@ public sealed class LevelDescriptionDataTests : IDisposable
         {
             m_initialized = true,
             m_cachedQuestData = new QuestData { m_dungeonInfo = dungeon },
-            PlayerSpells = [new SkillRuntime(new SkillGameplayData { ActionGUID = "summon" }, "Summon", "summon-skill"), null, new SkillRuntime()],
+            PlayerSpells =
+            [
+                new SkillRuntime(new SkillGameplayData { ActionGUID = "summon" }, "Summon", "summon-skill"),
+                null,
+                new SkillRuntime(new SkillGameplayData { ActionGUID = "not-in-the-database" }, "Gone", "gone-skill"),
+            ],
         };
 
         List<DungeonPoolInfo> pools = level.GetDungeonPoolInfos();

@@ -89,16 +89,15 @@ public partial class ValdorPlayerPreset
 
     private static void AddSetBonusPools(StuffSetBonuses.SerializedSet set, SetBonus bonus, List<DungeonPoolInfo> poolInfos)
     {
-        object? asset = string.IsNullOrEmpty(bonus?.PerkGUID) ? null : ValdorAssetDatabase.GetAsset(bonus.PerkGUID, ValdorAssetDatabase.c_objectResourcePath);
-        if (asset is not BaseAffixDefinition { AffixData.EffectList: { } effects } definition)
+        BaseAffixDefinition? asset = string.IsNullOrEmpty(bonus?.PerkGUID) ? null : ValdorScriptableObject.GetDataScriptableFromGUIDFromDefaultPath<BaseAffixDefinition>(bonus.PerkGUID);
+        if (asset is not { AffixData.EffectList: { } effects })
         {
-            var found = asset as BaseAffixDefinition;
-            Log.Error(string.Format(CultureInfo.InvariantCulture, SetBonusSetupFailed, set.SetName, found?.ToString() ?? "NULL",
-                found?.AffixData?.ToString() ?? "NULL", found?.AffixData?.EffectList?.Count.ToString(CultureInfo.InvariantCulture) ?? string.Empty));
+            Log.Error(string.Format(CultureInfo.InvariantCulture, SetBonusSetupFailed, set.SetName, asset?.ToString() ?? "NULL",
+                asset?.AffixData?.ToString() ?? "NULL", asset?.AffixData?.EffectList?.Count.ToString(CultureInfo.InvariantCulture) ?? string.Empty));
             return;
         }
 
-        foreach (AffixEffect effect in definition.AffixData.EffectList)
+        foreach (AffixEffect effect in effects)
         {
             string? guid = effect switch
             {
@@ -108,7 +107,7 @@ public partial class ValdorPlayerPreset
             };
             if (!string.IsNullOrEmpty(guid))
             {
-                ExtractSpawnEffectDataFromAction(ValdorAssetDatabase.GetAsset(guid, ValdorAssetDatabase.c_objectResourcePath) as ValdorActionData, poolInfos);
+                ExtractSpawnEffectDataFromAction(ValdorScriptableObject.GetDataScriptableFromGUIDFromDefaultPath<ValdorActionData>(guid), poolInfos);
             }
         }
     }
