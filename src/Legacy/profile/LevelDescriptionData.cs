@@ -247,7 +247,8 @@ public partial class LevelDescriptionData : IQuestDataCollection
             return null;
         }
 
-        return ValdorAssetDatabase.GetAsset(collectionId, ValdorAssetDatabase.c_objectResourcePath) as QuestDataCollection;
+        // A collection the database lacks reads as none rather than failing the caller.
+        return ValdorScriptableObject.GetDataScriptableFromGUIDFromDefaultPath<QuestDataCollection>(collectionId);
     }
 
     public QuestDataCollection? GetQuestCollection() => m_initialized ? GetQuestCollection(GameMode, QuestCollectionId) : null;

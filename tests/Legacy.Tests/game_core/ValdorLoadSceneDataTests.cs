@@ -172,6 +172,29 @@ public sealed class ValdorLoadSceneDataTests : IDisposable
         Assert.Equal(ScenesIndex.Game_Story, m_rig.Process.CurrentSceneIndex);
     }
 
+    [Fact]
+    public void TheGameplayBehavioursBundlesLoadAndItsMonstersAreShownWithTheirPets()
+    {
+        var behaviour = new ValdorGame.DungeonGameplay.DungeonGameplayBehaviourScriptable
+        {
+            Data = new ValdorGame.DungeonGameplay.DungeonGameplayBehaviourDefinition { MonsterDefinitions = [new MonsterData { PetGuid = "boss-pet" }] },
+        };
+        Legacy.Tests.Level.DungeonFixture.RegisterRecords(("behaviour-1", behaviour));
+        _ = new ValdorGameplayGlobalDataScriptable { EventModifiers = new EventModifier { GameplayBehaviourGUID = "behaviour-1" } };
+        m_rig.Level(GameModes.Story, "castle-not-in-the-database");
+        CustomTimers.StoppedTimers.Clear();
+        ValdorLoadSceneData loader = m_rig.Loader(ScenesIndex.Game_Story);
+
+        m_rig.Steps(40);
+        ValdorAssetDatabase.ForgetDatabase();
+        Engine.Content.Assets.Reset();
+
+        Assert.DoesNotContain(m_rig.Log.Entries(), static e => e.Level >= Engine.Diagnostics.LogLevel.Error);
+        Assert.All(["DGBS_Sounds", "DGBS_Graph", "DGBS_Mesh"], step => Assert.Contains(step, CustomTimers.StoppedTimers.Keys));
+        Assert.Contains("boss-pet", loader.m_petLoaded);
+        Assert.Equal(ScenesIndex.Game_Story, m_rig.Process.CurrentSceneIndex);
+    }
+
     private static ValdorGamePlayerInfo DarkPlayer(string? petGuid, bool withGear)
     {
         var pet = new Pet();
