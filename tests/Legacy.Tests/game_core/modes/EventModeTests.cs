@@ -141,6 +141,28 @@ public sealed class EventModeTests : IDisposable
     }
 
     [Fact]
+    public void TheGuardianGetsTheBossBarUnderTheDefaultNameAndItsOwnTimeLimit()
+    {
+        ValdorGameEntitiesManager entities = new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        var anchor = new SceneObject("BossAnchor");
+        anchor.SetActive(false);
+        m_rig.Canvas.m_bossAnchor = anchor;
+        m_rig.Canvas.m_bossHealthBar = new SceneObject("BossBar").AddComponent<ValdorHealthBar>();
+        m_rig.Canvas.m_bossHealthBar.m_nameText = new SceneObject("BossName").AddComponent<Engine.UI.PlainText>();
+        GameCharacterInfo guardian = entities.RegisterCharacter(new SceneObject("Guardian").AddComponent<Legacy.Tests.Characters.TestGameCharacter>());
+        var rift = new EventModeLogicParameters.RiftParameters { TargetDrop = 10, TargetTime = 90f, EliteTime = 30f };
+        var logic = new RiftModeLogic(Game, new EventParameters(new EventModeLogicParameters { m_riftParameters = rift }));
+        Game.m_timer!.m_timerValue = 12f;
+
+        logic.OnRiftBossEnemySpawned(guardian.Id, null, "guardian");
+
+        Assert.True(anchor.ActiveSelf);
+        Assert.Equal(RiftModeLogic.c_defaultRiftGuardianName, m_rig.Canvas.m_bossHealthBar.m_nameText.Text);
+        Assert.Equal(42f, logic.TargetTime);
+        Assert.Equal(guardian.Id, logic.m_bossId);
+    }
+
+    [Fact]
     public void RiftElitesReplaceWaveEnemiesOncePastEachThreshold()
     {
         var rift = new EventModeLogicParameters.RiftParameters { TargetDrop = 30, TargetSpawnParamCount = 2 };
