@@ -24,6 +24,8 @@ public class ValdorLoadSceneData : ValdorComponentExtended
     public const string GlobalTipsTag = "Global";
     public const string CancelledWarning = "Loading cancelled in step: {0}";
     public const string MissingLabel = "Missing label";
+    public const string CheatsDarkPlayerLabel = "CHEATS - LoadDarkPlayerEquippedVisuals";
+    public const string PlaystylesPath = "Data/Playstyles/";
     public const string PerkIconsTimeOutWarning = "Perk icons still loading after {0} s, going on without them: {1}";
 
     /// <summary>Default time the perk icons are waited for; a stopped request never calls back.</summary>
@@ -212,8 +214,7 @@ public class ValdorLoadSceneData : ValdorComponentExtended
     public IEnumerator CancelLoading(string? customTimerLabel)
     {
         m_loadingCancelled = true;
-        // The hero's own equipped visuals come back in place of whatever this load brought in.
-        yield return StuffVisual.LoadGearsOrEquipped(null, StuffVisual.CallOrigin.Equipped);
+        yield return StuffVisual.LoadStashedVisuals();
         m_sceneId = ScenesIndex.Menu;
         m_onSceneLoaded = s_fadeOutCallback ??= static () =>
         {
@@ -249,6 +250,11 @@ public class ValdorLoadSceneData : ValdorComponentExtended
         SetStatus("Loading_PreparingQuest");
         RunStep("questData.Load", () => questData?.Load());
         SetStatus("Loading_PreparingMob");
+        List<DungeonPoolInfo> poolInfos = [];
+        List<MonsterData?> stuffedMonsters = [];
+        RunStep("GetDungeonPoolInfos", () => poolInfos = level?.GetDungeonPoolInfos() ?? []);
+        RunStep("GetStuffedMonsterDatas", () => stuffedMonsters = [.. level?.GetStuffedMonsterDatas() ?? []]);
+        RunStep("GetPerkPoolInfos", () => poolInfos.AddRange(ValdorPlayerPreset.GetPerksSpawnEffectPoolInfos(level?.PlayerGears, level?.PlayerSpells, level?.PlayerTalents)));
 
         SetShown(SubProgressionLabel, true);
         SetStatus("Loading_PreparingEquipment");
@@ -270,12 +276,327 @@ public class ValdorLoadSceneData : ValdorComponentExtended
 
         yield return Step("LoadAffixSprites", LoadPerkIcons(gears, level));
         yield return Step("LoadEquippedVisuals", StuffVisual.LoadGearsOrEquipped(level?.PlayerGears?.OfType<ValdorGear>().ToList(), StuffVisual.CallOrigin.Equipped));
+
+        List<ValdorGamePlayerInfo?> darkPlayers = [.. level?.DarkPlayersDatas ?? []];
+        m_loadingAssetLabel = "LoadDarkPlayerEquippedVisuals";
+        CustomTimers.StartTimer(m_loadingAssetLabel);
+        if (darkPlayers.Count > 0)
+        {
+            foreach (ValdorGamePlayerInfo darkPlayer in WithStuff(darkPlayers))
+            {
+                if (darkPlayer.EquippedSpells is { } spells)
+                {
+                    LevelDescriptionData.AddSkillPoolInfos(spells, poolInfos);
+                }
+
+                if (darkPlayer.EquippedTalents is { } talents)
+                {
+                    LevelDescriptionData.AddSkillPoolInfos(talents, poolInfos);
+                }
+
+                poolInfos.AddRange(ValdorPlayerPreset.GetPerksSpawnEffectPoolInfos(darkPlayer.EquippedStuff, darkPlayer.EquippedSpells, darkPlayer.EquippedTalents));
+            }
+
+            yield return LoadBundleRoutine(LoadDarkPlayerPet(darkPlayers, m_petLoaded), Bundles?.PetsDataLoader);
+            if (CancelCheck(questData))
+            {
+                yield break;
+            }
+
+            yield return LoadBundleRoutine(LoadDarkPlayerStuff(darkPlayers), Bundles?.StuffVisualsLoader);
+        }
+
+        CustomTimers.StopTimer("LoadDarkPlayerEquippedVisuals");
         if (CancelCheck(questData))
         {
             yield break;
         }
 
+        string? behaviourGuid = ValdorGameplayGlobalDataScriptable.Instance?.GetGameplayBehaviourGUID();
+        if (!string.IsNullOrEmpty(behaviourGuid) && DungeonGameplay.DungeonGameplayBehaviourScriptable.LoadScriptable(behaviourGuid) is { } behaviour)
+        {
+            DungeonGameplay.DungeonGameplayBehaviourDefinition definition = behaviour.Data ?? new();
+            yield return Step("DGBS_Sounds", LoadBundleRoutine(LoadLevelEnemySoundsData(definition.SoundDataBundlePaths, definition.SoundDataBundleNames), Bundles?.SoundsDataLoader));
+            yield return Step("DGBS_Graph", LoadBundleRoutine(EnemyGraphicsData.LoadLevelEnemyGraphicsData(definition.GraphicsDataBundles), Bundles?.EnemyGraphicsDataLoader));
+            yield return Step("DGBS_Mesh", LoadBundleRoutine(EnemyMeshData.LoadLevelEnemyMeshData(definition.MeshDataBundles), Bundles?.EnemyMeshDataLoader));
+            stuffedMonsters.AddRange(definition.MonsterDefinitions);
+            behaviour.Unload();
+        }
+
+        yield return Step("StuffedMonsters", LoadBundleRoutine(MonsterData.LoadStuffedMonsters(stuffedMonsters, m_petLoaded), Bundles?.StuffVisualsLoader));
+        yield return Step("LoadEnemyMeshData", LoadBundleRoutine(EnemyMeshData.LoadLevelEnemyMeshData(poolInfos), Bundles?.EnemyMeshDataLoader));
+        if (CancelCheck(questData))
+        {
+            yield break;
+        }
+
+        yield return Step("LoadEnemyGraphicsData", LoadBundleRoutine(EnemyGraphicsData.LoadLevelEnemyGraphicsData(poolInfos), Bundles?.EnemyGraphicsDataLoader));
+        if (CancelCheck(questData))
+        {
+            yield break;
+        }
+
+        var enemySounds = new AssetBundlePathSet();
+        level?.GetDungeonSoundInfos(enemySounds);
+        yield return Step("LoadEnemySoundsData", LoadBundleRoutine(LoadLevelEnemySoundsData(enemySounds), Bundles?.SoundsDataLoader));
+        if (CancelCheck(questData))
+        {
+            yield break;
+        }
+
+        yield return Step("LoadPlayerPlaystyleSoundsData", LoadBundleRoutine(LoadGameCharacterPlaystyleSoundsData(gears), Bundles?.SoundsDataLoader));
+        if (CancelCheck(questData))
+        {
+            yield break;
+        }
+
+        yield return Step("LoadPlayerSkillsAndTalentsSoundsData",
+            LoadBundleRoutine(LoadGameCharacterSkillsAndPerksSoundsData(gears, level?.PlayerSpells, level?.PlayerTalents), Bundles?.SoundsDataLoader));
+        if (CancelCheck(questData))
+        {
+            yield break;
+        }
+
+        yield return Step("LoadDarkPlayersSoundsData", LoadBundleRoutine(LoadDarkPlayerSound(darkPlayers), Bundles?.SoundsDataLoader));
+        if (CancelCheck(questData))
+        {
+            yield break;
+        }
+
+        if (ValdorCheats.Data.EnableDarkPlayerStuff)
+        {
+            yield return Step(CheatsDarkPlayerLabel, LoadCheatDarkPlayers(ValdorCheats.Data.GetDarkPlayerPresets()));
+        }
+
         Bundles?.PetsDataLoader?.UnloadAllBundlesExcept(m_petLoaded, false);
+    }
+
+    /// <summary>Each dark player's pet to summon, once; a dark player without gear or without a pet is skipped.</summary>
+    public IEnumerator LoadDarkPlayerPet(IEnumerable<ValdorGamePlayerInfo?> darkPlayerPresets, List<string> petLoaded)
+    {
+        ArgumentNullException.ThrowIfNull(petLoaded);
+        foreach (ValdorGamePlayerInfo darkPlayer in WithStuff(darkPlayerPresets))
+        {
+            if (darkPlayer.PetToSummon?.DataGuid is { Length: > 0 } guid)
+            {
+                yield return LoadPetData(guid, petLoaded);
+            }
+        }
+    }
+
+    /// <summary>The gear looks of every dark player that wears some, in one load.</summary>
+    public IEnumerator LoadDarkPlayerStuff(IEnumerable<ValdorGamePlayerInfo?> darkPlayerPresets)
+    {
+        List<ValdorGear> gears = [.. WithStuff(darkPlayerPresets).SelectMany(static p => p.EquippedStuff!).OfType<ValdorGear>()];
+        if (gears.Count > 0)
+        {
+            yield return StuffVisual.LoadGears(gears, StuffVisual.CallOrigin.DarkPlayer);
+        }
+    }
+
+    /// <summary>Each geared dark player's play-style sounds, then its skill and perk sounds.</summary>
+    public IEnumerator LoadDarkPlayerSound(IEnumerable<ValdorGamePlayerInfo?> darkPlayerPresets)
+    {
+        foreach (ValdorGamePlayerInfo darkPlayer in WithStuff(darkPlayerPresets).ToList())
+        {
+            yield return LoadGameCharacterPlaystyleSoundsData(darkPlayer.EquippedStuff);
+            yield return LoadGameCharacterSkillsAndPerksSoundsData(darkPlayer.EquippedStuff, darkPlayer.EquippedSpells, darkPlayer.EquippedTalents);
+        }
+    }
+
+    /// <summary>
+    /// The sounds of the main-hand gear's play style (its attacks' and victory sound's bundles); nothing without a
+    /// main hand, without its look, or when the look names no play style.
+    /// </summary>
+    public IEnumerator LoadGameCharacterPlaystyleSoundsData(IEnumerable<ValdorGear?>? gears)
+    {
+        var paths = new AssetBundlePathSet();
+        if (GetPlaystyleData(gears) is { } playstyle)
+        {
+            playstyle.GetAssetBundleDependencies(paths);
+        }
+
+        yield return LoadLevelEnemySoundsData(paths);
+    }
+
+    /// <summary>The main-hand gear's play style, which the gear takes on; none when a link of the chain is missing.</summary>
+    public static PlaystyleData? GetPlaystyleData(IEnumerable<ValdorGear?>? gears)
+    {
+        ValdorGear? weapon = gears?.FirstOrDefault(static g => g?.GearSlot == GearSlot.MainHand);
+        if (weapon is null || string.IsNullOrEmpty(weapon.VisualGUID))
+        {
+            return null;
+        }
+
+        StuffVisual? look = StuffVisual.GetStuffVisual(weapon.VisualGUID) ?? StuffVisual.GetDefaultStuffVisual(weapon.EquipmentType);
+        if (look is null || string.IsNullOrEmpty(look.m_weaponPlaystyle))
+        {
+            return null;
+        }
+
+        weapon.PlaystyleName = look.m_weaponPlaystyle;
+        return Engine.Content.Resources.Load<PlaystyleData>(PlaystylesPath + look.m_weaponPlaystyle);
+    }
+
+    /// <summary>The sounds of the spells' and talents' actions (or their perks' effects), then those of the gears' set bonuses.</summary>
+    public IEnumerator LoadGameCharacterSkillsAndPerksSoundsData(IEnumerable<ValdorGear?>? gears, SkillRuntime?[]? spells, SkillRuntime?[]? talents)
+    {
+        yield return LoadLevelEnemySoundsData(GetSkillsAndPerksSoundPaths(gears, spells, talents));
+    }
+
+    public static AssetBundlePathSet GetSkillsAndPerksSoundPaths(IEnumerable<ValdorGear?>? gears, SkillRuntime?[]? spells, SkillRuntime?[]? talents)
+    {
+        var paths = new AssetBundlePathSet();
+        foreach (SkillRuntime? skill in (spells ?? []).Concat(talents ?? []))
+        {
+            if (skill?.Data is not { IsSpell: true } data)
+            {
+                continue;
+            }
+
+            if (ValdorScriptableObject.GetDataScriptableFromGUIDFromDefaultPath<ValdorActionData>(data.ActionGUID!) is { } action)
+            {
+                action.GetAssetBundleDependencies(paths);
+            }
+            else if (BaseAffixDefinition.LoadAffixDefinition(data.PerkGUID) is { } perk)
+            {
+                AddAffixDependencies(perk, paths);
+            }
+        }
+
+        if (gears is not null)
+        {
+            List<StuffSetBonuses.SerializedSet> sets = ValdorGear.GetSetFromGearAndFilteredBySkills([.. gears], SkillGuids(spells), SkillGuids(talents));
+            for (int s = sets.Count - 1; s >= 0; s--)
+            {
+                for (int b = sets[s].SetBonuses.Count - 1; b >= 0; b--)
+                {
+                    if (PerkAffixDefinition.LoadAffixDefinition(sets[s].SetBonuses[b].PerkGUID) is { } perk)
+                    {
+                        AddAffixDependencies(perk, paths);
+                    }
+                }
+            }
+        }
+
+        return paths;
+    }
+
+    /// <summary>Every name of each path's list, from that bundle; the two arrays go by index.</summary>
+    public IEnumerator LoadLevelEnemySoundsData(string[]? paths, TmpStringArray[]? names)
+    {
+        ValdorAssetBundleLoader<SoundData>? loader = Bundles?.SoundsDataLoader;
+        for (int i = 0; i < (paths?.Length ?? 0); i++)
+        {
+            foreach (string name in names is not null && i < names.Length ? names[i]?.Values ?? [] : [])
+            {
+                loader?.LoadAsset(paths![i], name);
+            }
+        }
+
+        yield return WaitWhileLoading(loader);
+    }
+
+    /// <summary>Every asset of every bundle of the set; a bundle wanted whole is loaded as one.</summary>
+    public IEnumerator LoadLevelEnemySoundsData(AssetBundlePathSet assetBundlePaths)
+    {
+        ArgumentNullException.ThrowIfNull(assetBundlePaths);
+        ValdorAssetBundleLoader<SoundData>? loader = Bundles?.SoundsDataLoader;
+        foreach ((string bundle, HashSet<string>? assets) in assetBundlePaths)
+        {
+            if (assets is null)
+            {
+                loader?.LoadBundle(bundle);
+                continue;
+            }
+
+            foreach (string asset in assets)
+            {
+                loader?.LoadAsset(bundle, asset);
+            }
+        }
+
+        yield return WaitWhileLoading(loader);
+    }
+
+    /// <summary>The cheats' dark players: their pets first, then all their gear looks in one load, each step logged.</summary>
+    public IEnumerator LoadCheatDarkPlayers(DarkPlayerPreset?[]? presets)
+    {
+        if (presets is not { Length: > 0 })
+        {
+            yield break;
+        }
+
+        ValdorAssetBundleLoader<PetData>? pets = Bundles?.PetsDataLoader;
+        var gears = new List<ValdorGear>();
+        for (int i = 0; i < presets.Length; i++)
+        {
+            DarkPlayerPreset? preset = presets[i];
+            if (preset?.PetDataGUID is { Length: > 0 } petGuid && pets is not null
+                && pets.GetAssetLoadState(petGuid, ValdorAssetBundleLoader<PetData>.c_defaultAssetName) != AssetBundleLoadState.Loaded)
+            {
+                pets.LoadAsset(petGuid, ValdorAssetBundleLoader<PetData>.c_defaultAssetName);
+                yield return WaitWhileLoading(pets);
+            }
+
+            ValdorGamePlayerInfo? info = preset?.ConvertPresetToPlayerInfo();
+            if (info?.EquippedStuff is not { Length: > 0 } stuff)
+            {
+                Log.Warning(string.Format(CultureInfo.InvariantCulture, "[PVP - BUNDLE - Preset n°{0}] data == null || data.EquippedStuff.Length == 0", i));
+                continue;
+            }
+
+            foreach (ValdorGear gear in stuff.OfType<ValdorGear>())
+            {
+                gears.Add(gear);
+                Log.Info(string.Format(CultureInfo.InvariantCulture, "[PVP - BUNDLE - Preset n°{0}] Loading darkplayer gear [{1}]", i, gear.VisualGUID));
+            }
+
+            string? infoPet = info.PetToSummon?.DataGuid;
+            if (!string.IsNullOrEmpty(infoPet) && !m_petLoaded.Contains(infoPet))
+            {
+                m_petLoaded.Add(infoPet);
+            }
+
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "[PVP - BUNDLE - Preset n°{0}] Loading darkplayer pet [{1}]", i, infoPet ?? "NULL REF"));
+        }
+
+        yield return StuffVisual.LoadGears(gears, StuffVisual.CallOrigin.DarkPlayer);
+        foreach (ValdorGear gear in gears)
+        {
+            Log.Info("Successfully loaded darkplayer gear \"" + gear.Name + "\" [" + gear.VisualGUID + "]");
+        }
+    }
+
+    private static IEnumerable<ValdorGamePlayerInfo> WithStuff(IEnumerable<ValdorGamePlayerInfo?>? darkPlayers) =>
+        (darkPlayers ?? []).Where(static p => p?.EquippedStuff is { Length: > 0 })!;
+
+    private static void AddAffixDependencies(BaseAffixDefinition definition, IAssetBundlePathSet paths)
+    {
+        foreach (BaseAffixEffect effect in definition.AffixData?.EffectList?.OfType<BaseAffixEffect>() ?? [])
+        {
+            effect.GetAssetBundleDependencies(paths);
+        }
+    }
+
+    private IEnumerator LoadPetData(string guid, List<string> petLoaded)
+    {
+        ValdorAssetBundleLoader<PetData>? loader = Bundles?.PetsDataLoader;
+        loader?.LoadAsset(guid, ValdorAssetBundleLoader<PetData>.c_defaultAssetName);
+        yield return WaitWhileLoading(loader);
+        if (!petLoaded.Contains(guid))
+        {
+            petLoaded.Add(guid);
+        }
+    }
+
+    private static IEnumerator WaitWhileLoading<T>(ValdorAssetBundleLoader<T>? loader)
+        where T : class
+    {
+        while (loader is { IsLoading: true })
+        {
+            yield return null;
+        }
     }
 
     /// <summary>

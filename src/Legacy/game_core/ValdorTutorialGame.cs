@@ -14,6 +14,14 @@ public class ValdorTutorialGame : ValdorBaseGame
     /// <summary>The run's logic when it is the tutorial one.</summary>
     public TutorialModeLogic? TutorialModeLogic => m_gameModeFSM as TutorialModeLogic;
 
+    /// <summary>The run's first fade-out starts the tutorial's introduction, each floor's fade-out its floor step.</summary>
+    protected override void InitializeFadeData()
+    {
+        base.InitializeFadeData();
+        m_initialLoadFadeData!.startFadeOutCallback = StartTutorialIntroduction;
+        m_loadFloorFadeData!.startFadeOutCallback = StartFloor;
+    }
+
     public void StartTutorialIntroduction()
     {
         m_tutorialWatcherComponent.NotifyTutorialMilestoneReached(this, null);

@@ -25,14 +25,7 @@ public partial class LevelDescriptionData
         quest.m_dungeonInfo = Resolve<DungeonInfo>(quest.DungeonInfoGUID, "dungeon");
         SelectedPresetVariation ??= quest.PresetVariationInfoGUID;
         quest.m_presetVariationInfo = LoadPresetVariation(SelectedPresetVariation);
-        m_dungeonAffixes = [];
-        foreach (string guid in quest.DungeonAffixGUIDs ?? [])
-        {
-            if (Resolve<DungeonAffixDefinition>(guid, "dungeon affix") is { } affix)
-            {
-                m_dungeonAffixes.Add(affix);
-            }
-        }
+        LoadDungeonAffixes();
 
         // Warmed now so the super drop does not load it mid-run.
         if (!string.IsNullOrEmpty(quest.SuperdropSpawner.DungeonAffixGUID))

@@ -250,7 +250,8 @@ public partial class LevelDescriptionData : IQuestDataCollection
             return null;
         }
 
-        return ValdorAssetDatabase.GetAsset(collectionId, ValdorAssetDatabase.c_objectResourcePath) as QuestDataCollection;
+        // A collection the database lacks reads as none rather than failing the caller.
+        return ValdorScriptableObject.GetDataScriptableFromGUIDFromDefaultPath<QuestDataCollection>(collectionId);
     }
 
     public QuestDataCollection? GetQuestCollection() => m_initialized ? GetQuestCollection(GameMode, QuestCollectionId) : null;
@@ -332,6 +333,7 @@ public partial class LevelDescriptionData : IQuestDataCollection
         }
 
         PlayerMetascore = ValdorGlobalData.GetPlayerMetascoreAdjustedByElement(GearElement.Neutral, ElementalBonus.m_bonus, gears);
+        LevelDifficultyData = ValdorGlobalData.ComputeDungeonMetascoreDifficulty(0, PlayerMetascore, GetMetascoreGap(QuestIndex, Difficulty), out _, Difficulty);
         m_gearRefreshTimeStamp = Engine.Timing.FrameClock.FrameCount;
         return true;
     }

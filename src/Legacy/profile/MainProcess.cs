@@ -97,13 +97,25 @@ public partial class MainProcess : ValdorSingletonComponent<MainProcess>
 
         IsNormalFlow = true;
         m_webTextureManager?.StopAllPendingResquest();
-        SceneLoader.StartLoadScene((int)sceneToLoad, (int)m_currentScene, progressionText, progressionLabel, onSceneLoaded);
+        SceneLoader.StartLoadScene((int)sceneToLoad, (int)m_currentScene, progressionText, progressionLabel, StartLoadingTimer(sceneToLoad, onSceneLoaded));
         m_currentScene = sceneToLoad;
     }
 
     /// <summary>Loads a scene beside the others; the current scene stays as it is.</summary>
     public void LoadParallelScene(ScenesIndex scene, OnSceneLoaded? onSceneLoaded) =>
-        SceneLoader.StartLoadScene((int)scene, (int)ScenesIndex.None, null, null, onSceneLoaded);
+        SceneLoader.StartLoadScene((int)scene, (int)ScenesIndex.None, null, null, StartLoadingTimer(scene, onSceneLoaded));
+
+    /// <summary>Reports the scene's load started; the watcher's own step runs first, then the load is reported ended.</summary>
+    public static OnSceneLoaded StartLoadingTimer(ScenesIndex scene, OnSceneLoaded? onSceneLoaded)
+    {
+        string step = "LoadScene_" + scene;
+        LoadingTimesReporter.Instance.RaiseEventStarted(step, string.Empty);
+        return () =>
+        {
+            onSceneLoaded?.Invoke();
+            LoadingTimesReporter.Instance.RaiseEventEnded(step, null);
+        };
+    }
 
     public void UnloadParallelScene(ScenesIndex scene, OnSceneLoaded? onSceneLoaded) =>
         SceneLoader.StartLoadScene((int)ScenesIndex.None, (int)scene, null, null, onSceneLoaded);

@@ -35,6 +35,21 @@ public sealed class ValdorBaseGameTests : IDisposable
     }
 
     [Fact]
+    public void TheTutorialsFadeOutsStartItsIntroductionThenEachFloorsStep()
+    {
+        ValdorTutorialGame tutorial = new SceneObject("Tutorial").AddComponent<ValdorTutorialGame>();
+        int milestones = 0;
+        tutorial.TutorialWatcherComponent.RegisterConsumableCallback(tutorial, () => milestones++);
+
+        tutorial.m_initialLoadFadeData!.startFadeOutCallback!();
+        Assert.Equal(1, milestones);
+
+        tutorial.TutorialWatcherComponent.RegisterConsumableCallback(tutorial, () => milestones++);
+        tutorial.m_loadFloorFadeData!.startFadeOutCallback!();
+        Assert.Equal(2, milestones);
+    }
+
+    [Fact]
     public void ResumingWithoutAPauseTouchesNoTimeScale()
     {
         Game.ResumeGame();

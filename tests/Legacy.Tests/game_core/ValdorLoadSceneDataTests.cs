@@ -131,4 +131,78 @@ public sealed class ValdorLoadSceneDataTests : IDisposable
         Assert.True(wait.IsDone);
         Assert.DoesNotContain(m_rig.Warnings, w => w.StartsWith("Perk icons still loading", StringComparison.Ordinal));
     }
+    [Fact]
+    public void GearedDarkPlayersHaveTheirPetsLoadedAndTheOthersAreSkipped()
+    {
+        LevelDescriptionData level = m_rig.Level(GameModes.Story);
+        level.DarkPlayersDatas =
+        [
+            DarkPlayer("pet-geared", withGear: true),
+            DarkPlayer("pet-naked", withGear: false),
+            null!,
+            DarkPlayer(null, withGear: true),
+        ];
+        CustomTimers.StoppedTimers.Clear();
+        ValdorLoadSceneData loader = m_rig.Loader(ScenesIndex.Game_Story);
+
+        m_rig.Steps(40);
+
+        Assert.Equal(ScenesIndex.Game_Story, m_rig.Process.CurrentSceneIndex);
+        Assert.Equal(["pet-geared"], loader.m_petLoaded);
+        Assert.Contains("LoadDarkPlayerEquippedVisuals", CustomTimers.StoppedTimers.Keys);
+    }
+
+    [Fact]
+    public void EveryEnemyAndSoundStepRunsInOrderAndTheBehavioursStepsNeedABehaviour()
+    {
+        m_rig.Level(GameModes.Story);
+        CustomTimers.StoppedTimers.Clear();
+        m_rig.Loader(ScenesIndex.Game_Story);
+
+        m_rig.Steps(40);
+
+        string[] expected =
+        [
+            "GetDungeonPoolInfos", "GetStuffedMonsterDatas", "GetPerkPoolInfos", "StuffedMonsters", "LoadEnemyMeshData",
+            "LoadEnemyGraphicsData", "LoadEnemySoundsData", "LoadPlayerPlaystyleSoundsData", "LoadPlayerSkillsAndTalentsSoundsData",
+            "LoadDarkPlayersSoundsData",
+        ];
+        Assert.All(expected, step => Assert.Contains(step, CustomTimers.StoppedTimers.Keys));
+        Assert.DoesNotContain(CustomTimers.StoppedTimers.Keys, static step => step.StartsWith("DGBS_", StringComparison.Ordinal));
+        Assert.Equal(ScenesIndex.Game_Story, m_rig.Process.CurrentSceneIndex);
+    }
+
+    [Fact]
+    public void TheGameplayBehavioursBundlesLoadAndItsMonstersAreShownWithTheirPets()
+    {
+        var behaviour = new ValdorGame.DungeonGameplay.DungeonGameplayBehaviourScriptable
+        {
+            Data = new ValdorGame.DungeonGameplay.DungeonGameplayBehaviourDefinition { MonsterDefinitions = [new MonsterData { PetGuid = "boss-pet" }] },
+        };
+        Legacy.Tests.Level.DungeonFixture.RegisterRecords(("behaviour-1", behaviour));
+        _ = new ValdorGameplayGlobalDataScriptable { EventModifiers = new EventModifier { GameplayBehaviourGUID = "behaviour-1" } };
+        m_rig.Level(GameModes.Story, "castle-not-in-the-database");
+        CustomTimers.StoppedTimers.Clear();
+        ValdorLoadSceneData loader = m_rig.Loader(ScenesIndex.Game_Story);
+
+        m_rig.Steps(40);
+        ValdorAssetDatabase.ForgetDatabase();
+        Engine.Content.Assets.Reset();
+
+        Assert.DoesNotContain(m_rig.Log.Entries(), static e => e.Level >= Engine.Diagnostics.LogLevel.Error);
+        Assert.All(["DGBS_Sounds", "DGBS_Graph", "DGBS_Mesh"], step => Assert.Contains(step, CustomTimers.StoppedTimers.Keys));
+        Assert.Contains("boss-pet", loader.m_petLoaded);
+        Assert.Equal(ScenesIndex.Game_Story, m_rig.Process.CurrentSceneIndex);
+    }
+
+    private static ValdorGamePlayerInfo DarkPlayer(string? petGuid, bool withGear)
+    {
+        var pet = new Pet();
+        pet.SetPetDataGuid(petGuid);
+        return new ValdorGamePlayerInfo
+        {
+            EquippedStuff = withGear ? [new ValdorGear { VisualGUID = "dark-look" }] : [],
+            PetToSummon = pet,
+        };
+    }
 }

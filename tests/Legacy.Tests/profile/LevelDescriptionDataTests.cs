@@ -190,4 +190,88 @@ public sealed class LevelDescriptionDataTests : IDisposable
         Guid = "castle-1",
         QuestList = Enumerable.Range(0, quests).Select(i => new QuestData { Guid = "quest-" + i }).ToList(),
     };
+    [Theory]
+    [InlineData(GameModes.Story, true)]
+    [InlineData(GameModes.WeeklyEvent, false)]
+    public void TheQuestsAffixesLoadInOrderOutsideEventModesAndUnloadWithTheQuest(GameModes mode, bool loads)
+    {
+        var frenzy = new DungeonAffixDefinition { Guid = "affix-1", Name = "Frenzy" };
+        var haste = new DungeonAffixDefinition { Guid = "affix-2", Name = "Haste" };
+        Legacy.Tests.Level.DungeonFixture.RegisterRecords(("affix-1", frenzy), ("affix-2", haste));
+        var logs = new MemoryLogSink();
+        Log.AddSink(logs);
+        var level = new LevelDescriptionData
+        {
+            m_initialized = true,
+            GameMode = mode,
+            m_cachedQuestData = new QuestData { DungeonAffixGUIDs = ["affix-1", "", "missing", "affix-2"] },
+        };
+        try
+        {
+            level.LoadDungeonAffixes();
+
+            Assert.Equal(loads, level.HadAffixes);
+            Assert.Equal(loads ? ["Frenzy", "Haste"] : [], level.GetDungeonAffixes().Select(static a => a.Name));
+            Assert.Equal(loads, logs.Messages(LogLevel.Warning).Any(static m => m.Contains("\"missing\"", StringComparison.Ordinal)));
+
+            level.UnloadQuest();
+
+            Assert.Empty(level.GetDungeonAffixes());
+        }
+        finally
+        {
+            Log.RemoveSink(logs);
+        }
+    }
+
+    [Fact]
+    public void ADarkPlayersPresetNamesItsGearsSkillsAndPetWithEmptyStringsForEmptyPositions()
+    {
+        var gear = new ValdorGear { VisualGUID = "helmet-look" };
+        var pet = new Pet();
+        pet.SetPetDataGuid("wolf");
+        var info = new ValdorGamePlayerInfo
+        {
+            EquippedStuff = [gear, null],
+            EquippedSpells = [new SkillRuntime(null, "Fireball", "fireball-guid"), null],
+            EquippedTalents = [null],
+            PetToSummon = pet,
+        };
+
+        DarkPlayerPreset preset = LevelDescriptionData.GetDarkPlayerPreset(info);
+
+        Assert.Equal(new[] { ValdorGear.GearToUrl(gear), string.Empty }, preset.Gears.Select(static g => g ?? "(none)"));
+        Assert.Equal(["fireball-guid", string.Empty], preset.Spells!);
+        Assert.Equal([string.Empty], preset.Talents!);
+        Assert.Equal("wolf", preset.PetDataGUID);
+        Assert.Equal(string.Empty, LevelDescriptionData.GetDarkPlayerPreset(new ValdorGamePlayerInfo()).PetDataGUID);
+    }
+
+    [Fact]
+    public void TheDungeonsPoolsAreTheQuestsPrecomputedOnesThenThoseItsSpellsSpawn()
+    {
+        var template = new Engine.SceneGraph.SceneObject("Precomputed");
+        var minion = new Engine.SceneGraph.SceneObject("Minion");
+        var summon = new ValdorActionData { Guid = "summon", m_effect = new SpawnEffect { m_spawnData = [new SpawnData { m_poolableCharacterTemplate = minion }] } };
+        Legacy.Tests.Level.DungeonFixture.RegisterRecords(("summon", summon));
+        var dungeon = new DungeonInfo();
+        dungeon.PrecomputedPoolInfo.infos = [new DungeonPoolInfo { template = template, count = 4 }];
+        var level = new LevelDescriptionData
+        {
+            m_initialized = true,
+            m_cachedQuestData = new QuestData { m_dungeonInfo = dungeon },
+            PlayerSpells =
+            [
+                new SkillRuntime(new SkillGameplayData { ActionGUID = "summon" }, "Summon", "summon-skill"),
+                null,
+                new SkillRuntime(new SkillGameplayData { ActionGUID = "not-in-the-database" }, "Gone", "gone-skill"),
+            ],
+        };
+
+        List<DungeonPoolInfo> pools = level.GetDungeonPoolInfos();
+
+        Assert.Equal([template, minion], pools.Select(static p => p.template));
+        Assert.Equal([4, 1], pools.Select(static p => p.count));
+        Assert.Empty(level.GetStuffedMonsterDatas());
+    }
 }

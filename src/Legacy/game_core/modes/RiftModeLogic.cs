@@ -20,6 +20,9 @@ public partial class RiftModeLogic : WeeklyEventModeLogic
 
     public EventModeLogicParameters.RiftParameters m_riftParameters;
     public EventModeLogicParameters.EliteParameters? m_eliteParameters;
+
+    /// <summary>The dungeon's look in the guardian phase; none when the asset is missing, which skips the thunder.</summary>
+    public PartialPresetVariationInfo? m_riftBossPresetVariation;
     public ushort m_bossId;
     public bool m_isRiftStarted;
     public float[] m_eliteProggressToSpawn = [];
@@ -51,6 +54,7 @@ public partial class RiftModeLogic : WeeklyEventModeLogic
         m_eliteParameters = eventParameter.Elite;
         TargetTime = m_riftParameters.TargetTime;
         m_eliteToSpawnCount = m_riftParameters.TargetSpawnParamCount;
+        m_riftBossPresetVariation = ValdorScriptableObject.GetDataScriptableFromGUIDFromDefaultPath<PartialPresetVariationInfo>(c_riftBossPresetVariationGUID);
         m_riftScoreMax = m_riftScoreLeft = m_riftParameters.TargetDrop;
         m_riftProgression = 0f;
 
@@ -65,6 +69,10 @@ public partial class RiftModeLogic : WeeklyEventModeLogic
             system.GameEvent.d_OnEnemyDeath += m_onEnemyDeath;
             system.GameEvent.d_OnEliteSpawned += m_onEliteSpawned;
             system.RewardPack?.ScoreDropWatchers.Add(m_onScoreGathered);
+            if (StoryCanvas?.RiftUI is { } riftUI)
+            {
+                system.RewardPack?.ScoreDropWatchers.Add(riftUI.OnScoreGathered);
+            }
         }
 
         RegisterState(ValdorGameStates.InitializeGameplay, new RiftModeInitializeGameplayState(this, game));
@@ -72,7 +80,15 @@ public partial class RiftModeLogic : WeeklyEventModeLogic
         RegisterState(ValdorGameStates.PrepareEndGame, new RiftModePrepareEndGameState(this, game));
         m_endingBehaviour.SetEndingResult(GameEndingAction.OnLastEnemyCleared, GameEndingResult.Nothing);
         m_endingBehaviour.SetEndingResult(GameEndingAction.OnBossDead, GameEndingResult.GoodEnding);
+        if (Dungeon is { } dungeon)
+        {
+            dungeon.RoomHelper.SetOverrideSpawnInWaveFunc(OnSpawnEntityByWave);
+            dungeon.RoomHelper.CanCloseDoor = false;
+            dungeon.SpawnHelper.SetValueForApplyDifficultyMultiplier(false);
+        }
     }
+
+    private ValdorDungeonManager? Dungeon => m_game?.DungeonManager ?? (ValdorDungeonManager.IsCreated() ? ValdorDungeonManager.Instance : null);
 
     /// <summary>The current roll source of score drops; tests give a fixed one.</summary>
     public Random Rng { get; set; } = new Delve.DelveRandom.Definitions.PlatformIndependantRandom(ValdorGlobals.GenerateRngSeed());
@@ -106,6 +122,7 @@ public partial class RiftModeLogic : WeeklyEventModeLogic
     /// <summary>The collection phase starts: the clock restarts from 0 and the hero may act.</summary>
     public void OnRiftStart()
     {
+        StoryCanvas?.RiftUI?.InitializeRiftUI(TargetTime, m_riftParameters.TargetDrop, 0f, m_game?.m_timer);
         m_game?.m_timer?.ResetTimer();
         m_game?.SendFloorFeedback();
         m_timeLeftCollecting = 0f;
@@ -114,12 +131,18 @@ public partial class RiftModeLogic : WeeklyEventModeLogic
         RefreshPlayerLocked();
     }
 
-    /// <summary>Input stays locked until the rift starts.</summary>
+    /// <summary>Skills wait for the rift start; so does input while the features configuration locks it during the countdown.</summary>
     public void RefreshPlayerLocked()
     {
+        if (ValdorGameEntitiesManager.IsCreated())
+        {
+            ValdorGameEntitiesManager.Instance.HumanPlayer?.SkillComponent?.SetSkillsEnabled(m_isRiftStarted);
+        }
+
         if (Delve.Inputs.User.UserControllerManager.IsCreated())
         {
-            Delve.Inputs.User.UserControllerManager.Instance.Locked = !m_isRiftStarted;
+            bool lockOnCountdown = FeaturesConfiguration.OnlineData?.LockPlayerOnStartCountdown ?? true;
+            Delve.Inputs.User.UserControllerManager.Instance.Locked = lockOnCountdown && !m_isRiftStarted;
         }
     }
 
@@ -226,11 +249,7 @@ public partial class RiftModeLogic : WeeklyEventModeLogic
         if (drops.Count > 0 && m_game?.m_gameSystem?.DropManager is { } dropManager)
         {
             s_dropDestinations.Clear();
-            for (int i = 0; i < drops.Count; i++)
-            {
-                s_dropDestinations.Add(position);
-            }
-
+            Skarn.NavMeshPlacementUtilities.ComputeSurroundingPositionsInNavmesh(s_dropDestinations, drops.Count, position);
             dropManager.Drop(drops, position, s_dropDestinations);
         }
     }
@@ -306,11 +325,18 @@ public partial class RiftModeLogic : WeeklyEventModeLogic
             ValdorGameEntitiesManager.Instance.KillAllEnemiesAlives();
         }
 
+        StoryCanvas?.RiftUI?.Hide();
+
         // The countdown runs again for the guardian.
         m_currentTimedMessageIndex = m_finalCountdownTimedMessageIndex;
         for (int i = m_finalCountdownTimedMessageIndex; i < m_gameTimedMessages.Length; i++)
         {
             m_gameTimedMessages[i].m_hasAlreadyBeenDisplayed = false;
+        }
+
+        if (m_riftBossPresetVariation is { } bossLook && ValdorGlobalData.IsCreated())
+        {
+            ValdorGlobalData.Instance.ApplyPresetWithThunderEffect?.StartTransition(bossLook);
         }
 
         m_game?.DungeonManager?.EliteHelper.SpawnSpecialElite();
@@ -320,8 +346,15 @@ public partial class RiftModeLogic : WeeklyEventModeLogic
     /// <summary>The guardian's time limit starts when it appears.</summary>
     public void OnRiftBossEnemySpawned(ushort id, EnemyData? data, string tag)
     {
-        if (ValdorGameEntitiesManager.IsCreated() && ValdorGameEntitiesManager.Instance.GetCharacter(id) is not null)
+        if (ValdorGameEntitiesManager.IsCreated() && ValdorGameEntitiesManager.Instance.GetCharacter(id) is { } boss)
         {
+            if (boss.Character is { } character && StoryCanvas is { } canvas)
+            {
+                string name = string.IsNullOrEmpty(m_riftParameters.EliteName) ? c_defaultRiftGuardianName : m_riftParameters.EliteName;
+                canvas.SetBossHealthBar(character, Skarn.LocalizationManager.IsCreated() ? Skarn.LocalizationManager.GetText(name) : name, []);
+                canvas.ShowBossHealthBar();
+            }
+
             TargetTime = (m_game?.m_timer?.GetTimerValue() ?? 0f) + m_riftParameters.EliteTime;
             StoryCanvas?.TimerUI?.InitializeTimerUI(ObjectiveType.Classic, TargetTime, true, false);
             m_game?.m_timer?.StartTimer(0);
@@ -366,8 +399,15 @@ public partial class RiftModeLogic : WeeklyEventModeLogic
         return m_timeLeftCollecting;
     }
 
+    /// <summary>Enough score is out: no teleporting, no pointer to the exit, the clock stops.</summary>
     public void LockLevelForEndBoss()
     {
+        if (ValdorGameEntitiesManager.IsCreated())
+        {
+            ValdorGameEntitiesManager.Instance.SetActiveTeleporter(false);
+            ValdorGameEntitiesManager.Instance.DirectionCheckerFeatureEnable = false;
+        }
+
         m_isLevelLock = true;
         m_game?.m_timer?.StopTimer();
         StoryCanvas?.FeedbackText?.SetActiveTextDisplay(false);

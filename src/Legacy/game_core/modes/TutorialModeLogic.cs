@@ -17,12 +17,12 @@ public partial class TutorialModeLogic : ValdorGameModeLogic
         : base(game)
     {
         RegisterState(ValdorGameStates.InitializeGameplay, new TutorialInitializeGameplayState(this, game));
-        RegisterState(ValdorGameStates.Gameplay, new ValdorGameState(this, game));
-        RegisterState(ValdorGameStates.Pause, new ValdorGameState(this, game) { m_lockControlsOnEnter = true });
-        RegisterState(ValdorGameStates.BossIntro, new StoryModeLogic.StoryBossIntroState(this, game));
+        RegisterState(ValdorGameStates.Gameplay, new TutorialGameplayState(this, game));
+        RegisterState(ValdorGameStates.Pause, new TutorialPauseState(this, game));
+        RegisterState(ValdorGameStates.BossIntro, new TutorialBossIntroState(this, game));
         RegisterState(ValdorGameStates.PrepareEndGame, new TutorialPrepareEndGameState(this, game));
         RegisterState(ValdorGameStates.EndGame, new TutorialEndGameState(this, game));
-        RegisterState(ValdorGameStates.Outro, new StoryModeLogic.StoryOutroState(this, game));
+        RegisterState(ValdorGameStates.Outro, new TutorialOutroState(this, game));
         m_signals[GameSignals.StartLastRoomEvent] = StartBossIntro;
         m_signals[GameSignals.StopLastRoomEvent] = StopBossIntro;
         m_endingBehaviour.SetEndingResult(GameEndingAction.OnLastEnemyCleared, GameEndingResult.GoodEnding);
@@ -64,11 +64,12 @@ public partial class TutorialModeLogic : ValdorGameModeLogic
         dialog.HideMessage(timeScale);
     }
 
-    /// <summary>Tells the tutorial watcher that play starts, then plays.</summary>
+    /// <summary>The hero's cooldowns are reset through the tutorial's affliction, the tutorial watcher is told that play starts, then play.</summary>
     public class TutorialInitializeGameplayState(TutorialModeLogic gameMode, ValdorBaseGame? game) : ValdorGameState(gameMode, game)
     {
         public override void Enter()
         {
+            ResetPlayerCooldowns();
             if (m_game is ValdorTutorialGame tutorialGame)
             {
                 tutorialGame.TutorialWatcherComponent.NotifyTutorialMilestoneReached(m_currentMode, null);
@@ -76,7 +77,36 @@ public partial class TutorialModeLogic : ValdorGameModeLogic
 
             m_currentMode.ResumeGame();
         }
+
+        private static void ResetPlayerCooldowns()
+        {
+            AfflictionData? affliction = ValdorTutorialManager.IsCreated() ? ValdorTutorialManager.Instance.TutorialsData?.Primary_FirstDungeon.CooldownResetAffliction : null;
+            if (affliction is null || !ValdorGameEntitiesManager.IsCreated() || ValdorGameEntitiesManager.Instance.HumanPlayer is not { } player)
+            {
+                return;
+            }
+
+            AttackInfo record = AttackInfoManager.Instance.GetNewAttackInfo();
+            record.AttackContext!.SourceInfo = GameCharacterInfo.DefaultMonster;
+            record.GlobalContext.m_afflictionData = affliction;
+            player.Afflict(record, 0);
+            AttackInfoManager.Instance.ReturnAttackInfo(record);
+        }
     }
+
+    public class TutorialGameplayState(TutorialModeLogic gameMode, ValdorBaseGame? game) : ValdorGameState(gameMode, game);
+
+    public class TutorialPauseState : ValdorGameState
+    {
+        public TutorialPauseState(TutorialModeLogic gameMode, ValdorBaseGame? game)
+            : base(gameMode, game) => m_lockControlsOnEnter = true;
+    }
+
+    /// <summary>The story boss intro: its camera and music.</summary>
+    public class TutorialBossIntroState(TutorialModeLogic gameMode, ValdorBaseGame? game) : StoryModeLogic.StoryBossIntroState(gameMode, game);
+
+    /// <summary>The story outro: the way back to the menus.</summary>
+    public class TutorialOutroState(TutorialModeLogic gameMode, ValdorBaseGame? game) : StoryModeLogic.StoryOutroState(gameMode, game);
 
     /// <summary>Always slowed: 0.09 climbing back to 1 over 2.5 s of scaled time.</summary>
     public class TutorialPrepareEndGameState : ValdorGameState

@@ -73,6 +73,11 @@ public class MonsterData
     public void ComputeBundle(Dictionary<string, HashSet<string>> soundBundles, HashSet<string> graphicsBundles, HashSet<string> meshBundles)
     {
         ScriptableEnemyReference.ComputeBundle(MonsterGUID, soundBundles, graphicsBundles, meshBundles);
+        foreach (AffixOverrideData? affix in Affixes ?? [])
+        {
+            affix?.ComputeBundle(soundBundles, graphicsBundles, meshBundles);
+        }
+
         foreach (string guid in TalentGuids ?? [])
         {
             SkillData.ComputeBundle(guid, soundBundles, graphicsBundles, meshBundles);

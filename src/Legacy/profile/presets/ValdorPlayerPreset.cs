@@ -7,7 +7,7 @@ namespace ValdorGame;
 /// Offline an equip request changes the preset at once; online the client only reports failures.
 /// </summary>
 [Serializable]
-public class ValdorPlayerPreset
+public partial class ValdorPlayerPreset
 {
     public const int NbGearInPreset = 6;
 

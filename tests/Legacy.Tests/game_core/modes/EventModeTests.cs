@@ -1,3 +1,4 @@
+using Engine.SceneGraph;
 using Engine.Diagnostics;
 using ValdorGame;
 
@@ -110,6 +111,55 @@ public sealed class EventModeTests : IDisposable
         Assert.Equal(0, logic.m_currentTimedMessageIndex); // already complete: nothing happens again
         Assert.True(logic.IsGoodEnding(GameEndingAction.OnBossDead));
         Assert.False(logic.IsLevelCompleteConditions(GameEndingAction.OnLastEnemyCleared));
+    }
+
+    [Fact]
+    public void ARiftKeepsDoorsOpenWithoutDifficultyMultiplierAndItsLockStopsTeleportAndThePointer()
+    {
+        ValdorGameEntitiesManager entities = new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        ValdorDungeonManager dungeon = new SceneObject("Dungeon").AddComponent<ValdorDungeonManager>();
+        Game.m_gameSystem!.RewardPack = new StoryRewardPack();
+        m_rig.Canvas.m_riftUI = new SceneObject("Rift").AddComponent<RiftUI>();
+        var rift = new EventModeLogicParameters.RiftParameters { TargetDrop = 10, MaxDropValue = 10, MaxDropCount = 3, TargetTime = 90f };
+        rift.EnemyDrops[RiftModeLogic.c_enemyRiftDefaultTag] = new EventModeLogicParameters.ShardDropCurve { Curve = [new(4, 0f), new(4, 1f)] };
+        var logic = new RiftModeLogic(Game, new EventParameters(new EventModeLogicParameters { m_riftParameters = rift }));
+
+        Assert.False(dungeon.RoomHelper.CanCloseDoor);
+        Assert.False(dungeon.SpawnHelper.m_applyDifficultyMultiplier);
+        Assert.Contains(m_rig.Canvas.m_riftUI.OnScoreGathered, Game.m_gameSystem.RewardPack.ScoreDropWatchers);
+
+        Game.m_gameSystem.GameEvent.d_OnEnemyDeath!(7, null, default, false);
+        Assert.False(logic.m_isLevelLock);
+        Assert.True(entities.CanUseTeleporter && entities.DirectionCheckerFeatureEnable);
+
+        Game.m_gameSystem.GameEvent.d_OnEnemyDeath!(8, null, default, false);
+        Game.m_gameSystem.GameEvent.d_OnEnemyDeath!(9, null, default, false);
+
+        Assert.True(logic.m_isLevelLock);
+        Assert.False(entities.CanUseTeleporter);
+        Assert.False(entities.DirectionCheckerFeatureEnable);
+    }
+
+    [Fact]
+    public void TheGuardianGetsTheBossBarUnderTheDefaultNameAndItsOwnTimeLimit()
+    {
+        ValdorGameEntitiesManager entities = new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        var anchor = new SceneObject("BossAnchor");
+        anchor.SetActive(false);
+        m_rig.Canvas.m_bossAnchor = anchor;
+        m_rig.Canvas.m_bossHealthBar = new SceneObject("BossBar").AddComponent<ValdorHealthBar>();
+        m_rig.Canvas.m_bossHealthBar.m_nameText = new SceneObject("BossName").AddComponent<Engine.UI.PlainText>();
+        GameCharacterInfo guardian = entities.RegisterCharacter(new SceneObject("Guardian").AddComponent<Legacy.Tests.Characters.TestGameCharacter>());
+        var rift = new EventModeLogicParameters.RiftParameters { TargetDrop = 10, TargetTime = 90f, EliteTime = 30f };
+        var logic = new RiftModeLogic(Game, new EventParameters(new EventModeLogicParameters { m_riftParameters = rift }));
+        Game.m_timer!.m_timerValue = 12f;
+
+        logic.OnRiftBossEnemySpawned(guardian.Id, null, "guardian");
+
+        Assert.True(anchor.ActiveSelf);
+        Assert.Equal(RiftModeLogic.c_defaultRiftGuardianName, m_rig.Canvas.m_bossHealthBar.m_nameText.Text);
+        Assert.Equal(42f, logic.TargetTime);
+        Assert.Equal(guardian.Id, logic.m_bossId);
     }
 
     [Fact]

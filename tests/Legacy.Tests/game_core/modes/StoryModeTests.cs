@@ -186,6 +186,33 @@ public sealed class StoryModeTests : IDisposable
         Assert.Equal(0.09f, FrameClock.TimeScale, 5);
     }
 
+    [Fact]
+    public void TheTutorialsPlayStartsByResettingTheHerosCooldownsThroughItsAffliction()
+    {
+        var reset = new AfflictionData();
+        var data = new ValdorGame.Tutorial.ValdorTutorialsData();
+        data.Primary_FirstDungeon.CooldownResetAffliction = reset;
+        Engine.Content.ContentCatalog.Register(Engine.Content.Resources.Root + "Tutorials/TutorialsData", () => data);
+        new Engine.SceneGraph.SceneObject("Tutorials").AddComponent<ValdorGame.Tutorial.ValdorTutorialManager>().ManualAwake();
+        ValdorGameEntitiesManager entities = ValdorGameEntitiesManager.IsCreated()
+            ? ValdorGameEntitiesManager.Instance
+            : new Engine.SceneGraph.SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
+        HumanGamePlayer hero = new Engine.SceneGraph.SceneObject("Hero").AddComponent<HumanGamePlayer>();
+        entities.m_humanPlayer = hero;
+        var applied = new List<(AfflictionData? Affliction, GameCharacterInfo? Source)>();
+        hero.AfflictWatcher.Add((record, _) => applied.Add((record.GlobalContext.m_afflictionData, record.AttackContext?.SourceInfo)));
+        var logic = new TutorialModeLogic(Game);
+        Game.m_gameModeFSM = logic;
+        logic.Start(ValdorGameStates.Pause);
+
+        logic.SetSignal(GameSignals.PrepareGame);
+        m_rig.Frame(logic);
+        m_rig.Frame(logic);
+
+        Assert.Equal([(reset, GameCharacterInfo.DefaultMonster)], applied);
+        Assert.Equal(ValdorGameStates.Gameplay, logic.CurrentStateIndex);
+    }
+
     private StoryModeLogic StartedInGameplay(GameModes mode)
     {
         Game.m_gameMode = mode;

@@ -38,19 +38,28 @@ public sealed class DungeonSpawnHelperTests : IDisposable
     }
 
     [Fact]
-    public void AMonsterDefinitionNeedsTheBundlesOfItsTalentsThenItsSkills()
+    public void AMonsterDefinitionNeedsTheBundlesOfItsAffixesThenItsTalentsThenItsSkills()
     {
+        var burning = new DungeonAffixDefinition { Guid = "affix-burn" };
+        burning.AffixData.EffectList.Add(new AffixEffect_ActionOnTarget { ActionDataGUID = "act-burn" });
         DungeonFixture.RegisterRecords(
+            ("affix-burn", burning),
+            ("act-burn", SoundAction("burn")),
             ("talent-1", Skill("act-growl")),
             ("act-growl", SoundAction("growl")),
             ("skill-1", Skill("act-slam")),
             ("act-slam", SoundAction("slam")));
-        var monster = new MonsterData { TalentGuids = ["talent-1"], SkillGuids = ["skill-1", "missing"] };
+        var monster = new MonsterData
+        {
+            Affixes = [new AffixOverrideData { AffixGUID = "affix-burn" }, new AffixOverrideData(), new AffixOverrideData { AffixGUID = "missing" }],
+            TalentGuids = ["talent-1"],
+            SkillGuids = ["skill-1", "missing"],
+        };
         var sounds = new Dictionary<string, HashSet<string>>();
 
         monster.ComputeBundle(sounds, [], []);
 
-        Assert.Equal(["growl", "slam"], sounds["sfx"]);
+        Assert.Equal(["burn", "growl", "slam"], sounds["sfx"]);
     }
 
     [Fact]

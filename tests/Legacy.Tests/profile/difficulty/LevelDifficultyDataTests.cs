@@ -35,6 +35,35 @@ public sealed class LevelDifficultyDataTests : IDisposable
         Assert.Equal((level, multiplier), (step.m_difficultyLevel, step.m_difficultyMultiplier));
     }
 
+    [Theory]
+    [InlineData(true, 1.5f)]
+    [InlineData(false, 1f)]
+    public void ADungeonsStepComesFromTheMetascoreGapAndItsMultiplierFollowsTheCheat(bool metascoreDifficulty, float multiplier)
+    {
+        ValdorCheatsData saved = ValdorCheats.Data;
+        ValdorCheats.Data = new ValdorCheatsData { EnableMetascoreDifficulty = metascoreDifficulty };
+        try
+        {
+            DifficultyStepData step = ValdorGlobalData.ComputeDungeonMetascoreDifficulty(1000, 280, 100, out uint required, StoryDifficulty.NORMAL);
+
+            Assert.Equal((5, 1, multiplier, 1100u), (step.m_difficultyLevel, step.m_difficultyIndex, step.m_difficultyMultiplier, required));
+        }
+        finally
+        {
+            ValdorCheats.Data = saved;
+        }
+    }
+
+    [Fact]
+    public void WithoutATableADungeonsStepIsNeutral()
+    {
+        ValdorLevelDifficultyData.SetInstance(null);
+
+        DifficultyStepData step = ValdorGlobalData.ComputeDungeonMetascoreDifficulty(1000, 280, 100, out uint required, StoryDifficulty.NORMAL);
+
+        Assert.Equal((0, 1f, 1000u), (step.m_difficultyLevel, step.m_difficultyMultiplier, required));
+    }
+
     [Fact]
     public void FirstOccurrencesOfEachIndexEndWithTheTableBound()
     {
