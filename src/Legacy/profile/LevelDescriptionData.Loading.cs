@@ -12,9 +12,6 @@ public partial class LevelDescriptionData
 
     private readonly List<IDungeonModifierUiData> m_modifierDataCache = [];
 
-    /// <summary>The opponents the game plays; none outside the modes that have some.</summary>
-    public List<ValdorGamePlayerInfo>? DarkPlayersDatas { get; set; }
-
     /// <summary>The difficulty step of the player's metascore against the quest's, refreshed with the metascore.</summary>
     public DifficultyStepData LevelDifficultyData { get; set; }
 
