@@ -11,7 +11,8 @@ namespace Delve.EntitySystem;
 
 /// <summary>
 /// The pooled runtime record of everything that exists in a room. Each life, from being taken from its pool to
-/// going back, has a fresh id, a fresh event channel registered under that id and a fresh set of components.
+/// going back, has a fresh id, a fresh event channel registered under that id and a fresh set of components
+/// (reusable ones are those of a past life, made as new).
 /// </summary>
 public class Entity : IEntity, IEntitySpawner, IFactoryElement
 {
@@ -30,6 +31,12 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
     // The physics slot's component as well, kept with the table: it is the slot asked most, every move and
     // placement, and needs no search. Typed as its slot, so the read needs no cast check.
     private IPhysicsComponent? m_physics;
+
+    // The components made from a record this life, in creation order: the reusable ones are kept for the next life.
+    private readonly List<IEntityComponent> m_created = new();
+
+    // Reusable components of past lives, made as new, waiting for a record of their type.
+    private readonly List<IReusableEntityComponent> m_spares = new();
 
     /// <summary>The tags the game treats specially.</summary>
     public static class PresetTag
@@ -143,6 +150,7 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
         if (m_components.TryGetValue(publicType, out IEntityComponent? previous))
         {
             UnregisterEvents(previous);
+            m_created.Remove(previous);
             previous.OnDestroy();
         }
 
@@ -156,6 +164,7 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
 
         if (parameters is not null)
         {
+            m_created.Add(component);
             component.OnCreate(parameters, this);
             RegisterEvents(component);
         }
@@ -279,20 +288,44 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
             m_eventManager = null;
             Id = null;
             ParentId = null;
+            m_created.Clear();
             m_components.Clear();
             ComponentsVersion++;
             m_physics = null;
         }
     }
 
-    // Every component is destroyed even when one fails, so none stays attached to a pooled entity.
+    /// <summary>A reusable component of type <paramref name="type"/> left by a past life, taken out of the spares; or null.</summary>
+    internal IEntityComponent? TakeSpareComponent(Type type)
+    {
+        for (int i = m_spares.Count - 1; i >= 0; i--)
+        {
+            IReusableEntityComponent spare = m_spares[i];
+            if (spare.GetType() == type)
+            {
+                m_spares.RemoveAt(i);
+                return spare;
+            }
+        }
+
+        return null;
+    }
+
+    // Every component is destroyed even when one fails, so none stays attached to a pooled entity. Only one this
+    // life made, destroyed and reset without a fault, is kept for the next life: a shared default never is.
     private void DestroyComponents(string? id)
     {
         for (int i = 0; i < m_components.Count; i++)
         {
+            IEntityComponent component = m_components.GetAt(i).Value;
             try
             {
-                m_components.GetAt(i).Value.OnDestroy();
+                component.OnDestroy();
+                if (component is IReusableEntityComponent reusable && m_created.Contains(component))
+                {
+                    reusable.ResetForNextLife();
+                    m_spares.Add(reusable);
+                }
             }
             catch (Exception ex)
             {

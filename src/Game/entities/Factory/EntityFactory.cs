@@ -124,7 +124,10 @@ public class EntityFactory : Singleton<EntityFactory>
 
     public Entity CreateEntity(IEnumerable<ComponentParameters?> components) => CreateEntity<Entity>(components, null);
 
-    /// <summary>Installs a new component made from <paramref name="parameters"/>; nothing for null.</summary>
+    /// <summary>
+    /// Installs a component made from <paramref name="parameters"/>, a reusable one left by a past life of the entity
+    /// when there is one; nothing for null.
+    /// </summary>
     public void SetComponent(Entity entity, ComponentParameters? parameters)
     {
         if (parameters is null)
@@ -134,7 +137,8 @@ public class EntityFactory : Singleton<EntityFactory>
 
         IEntityBindings bindings = EntityComponentBinder.Bindings;
         EntityComponentType key = parameters.GetEntityComponentType();
-        var component = (IEntityComponent)Activator.CreateInstance(bindings.GetComponentType(key))!;
+        Type type = bindings.GetComponentType(key);
+        IEntityComponent component = entity.TakeSpareComponent(type) ?? (IEntityComponent)Activator.CreateInstance(type)!;
         entity.SetComponentObject(component, bindings.GetPublicType(key), parameters);
     }
 

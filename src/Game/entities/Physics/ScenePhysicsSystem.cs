@@ -319,6 +319,18 @@ public class ScenePhysicsSystem : IPhysicEntity
         m_onMoved = null;
     }
 
+    /// <summary>Back to the state of a new body once released: for the next life of its entity's component.</summary>
+    public void ResetForNextLife()
+    {
+        Release();
+        Height = 0f;
+        m_colliderType = null;
+        m_colliderParams = null;
+        m_contactLayers = default;
+        m_heightRay = new Ray(Vector3.Zero, -Vector3.UnitY);
+        m_hit = default;
+    }
+
     private void ReturnPhysicsObject()
     {
         PoolElement? held = m_gameObject;

@@ -182,6 +182,57 @@ public class Statistics : IInterpreterData, IInterpreterInput
     /// <summary>A deep copy that shares nothing with this one.</summary>
     public Statistics Clone() => new(this);
 
+    /// <summary>
+    /// Makes this the deep copy of <paramref name="source"/> that <see cref="Clone"/> gives, in the maps this one
+    /// already holds. Lookups found in the values this held stand no more.
+    /// </summary>
+    public void CopyFrom(Statistics source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (ReferenceEquals(source, this))
+        {
+            return;
+        }
+
+        m_baseValuesVersion++;
+        if (source.m_baseValuePerStat is not { } values)
+        {
+            m_baseValuePerStat = null;
+        }
+        else if (m_baseValuePerStat is null)
+        {
+            m_baseValuePerStat = new Dictionary<StatisticId, float>(values, StatisticIdComparer.Instance);
+        }
+        else
+        {
+            m_baseValuePerStat.Clear();
+            foreach (KeyValuePair<StatisticId, float> pair in values)
+            {
+                m_baseValuePerStat.Add(pair.Key, pair.Value);
+            }
+        }
+
+        if (source.m_modifiersPerStat is not { Count: > 0 } modifiers)
+        {
+            m_modifiersPerStat = null;
+            return;
+        }
+
+        if (m_modifiersPerStat is null)
+        {
+            m_modifiersPerStat = new Dictionary<StatisticId, StatisticModifierLayers>(modifiers.Count, StatisticIdComparer.Instance);
+        }
+        else
+        {
+            m_modifiersPerStat.Clear();
+        }
+
+        foreach (KeyValuePair<StatisticId, StatisticModifierLayers> pair in modifiers)
+        {
+            m_modifiersPerStat[pair.Key] = StatisticModifierLayers.Copy(pair.Value, true)!;
+        }
+    }
+
     public bool HasBaseStat(StatisticId stat) => m_baseValuePerStat is not null && m_baseValuePerStat.ContainsKey(stat);
 
     /// <summary>The stored base value; fails when there is none (a computed or unknown statistic).</summary>

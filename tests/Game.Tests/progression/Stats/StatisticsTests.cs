@@ -136,6 +136,64 @@ public sealed class StatisticsTests
         Assert.Equal(new StatisticModifier(1f, 1.5f).GetHashCode(), new StatisticModifier(1f, 1.5f).GetHashCode());
     }
 
+    // A pooled entity's statistics are copied into the maps of its last life's: the copy must be the clone's.
+    [Fact]
+    public void A_copy_into_used_statistics_reads_as_a_clone_and_stays_apart_from_its_source()
+    {
+        var random = new Random(62);
+        for (int round = 0; round < 300; round++)
+        {
+            Statistics source = RandomStatistics(random);
+            Statistics target = RandomStatistics(random);
+            target.SetStatBaseValue(new StatisticId("S0"), 7f);
+            target.CopyFrom(source);
+            Statistics clone = source.Clone();
+
+            Assert.Equal(clone.BaseValues.ToList(), target.BaseValues.ToList());
+            Assert.Equal(Modifiers(clone), Modifiers(target));
+            foreach (KeyValuePair<StatisticId, float> pair in source.BaseValues)
+            {
+                Assert.Equal(clone.GetModifiedStat(pair.Key), target.GetModifiedStat(pair.Key));
+                target.SetStatBaseValue(pair.Key, pair.Value + 1f);
+                Assert.Equal(pair.Value, source.GetBaseStat(pair.Key));
+            }
+
+            foreach (KeyValuePair<StatisticId, StatisticModifierLayers> pair in target.ModifiersPerStat)
+            {
+                Assert.NotSame(pair.Value, source.ModifiersPerStat.First(p => p.Key == pair.Key).Value);
+            }
+        }
+    }
+
+    private static Statistics RandomStatistics(Random random)
+    {
+        var values = new List<KeyValuePair<StatisticId, float>>();
+        var layers = new List<KeyValuePair<StatisticId, StatisticModifierLayers>>();
+        foreach (int i in Enumerable.Range(0, 8).OrderBy(_ => random.Next()).Take(random.Next(0, 8)))
+        {
+            var id = new StatisticId("S" + i);
+            values.Add(new(id, random.Next(-50, 200)));
+            if (random.Next(3) > 0)
+            {
+                int count = random.Next(0, 4);
+                var stat = new StatisticModifierLayers(count);
+                for (int m = random.Next(0, 4); m > 0 && count > 0; m--)
+                {
+                    stat.AddModifier(new StatisticModifier(random.Next(-5, 20), 1f + (random.Next(0, 5) / 10f)), random.Next(count));
+                }
+
+                layers.Add(new(id, stat));
+            }
+        }
+
+        return new Statistics(random.Next(5) == 0 ? null : values, random.Next(5) == 0 ? null : layers);
+    }
+
+    private static List<string> Modifiers(Statistics statistics) =>
+        statistics.ModifiersPerStat
+            .SelectMany(pair => pair.Value.GetAllModifiers().Select(m => pair.Key + " " + m.Item2 + " " + m.Item1.Additive + " " + m.Item1.Multiplicative))
+            .ToList();
+
     private static Statistics WithPower(float value, int layers)
     {
         var config = new DelveBarrowStatsConfig

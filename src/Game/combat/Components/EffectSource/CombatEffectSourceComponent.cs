@@ -9,7 +9,7 @@ namespace Delve.Combat;
 /// Applies an entity's authored effects to what its hit shapes enter; for holding shapes it remembers what it
 /// applied, to cancel or interrupt it when the shape leaves and to resume an interrupted effect on re-entry.
 /// </summary>
-public class CombatEffectSourceComponent : CombatEffectSourceComponentDefault, IEventReceiver
+public class CombatEffectSourceComponent : CombatEffectSourceComponentDefault, IEventReceiver, IReusableEntityComponent
 {
     private readonly List<CombatEffectSourceParameter> m_globalEffects = new();
     private readonly Dictionary<string, List<CombatEffectSourceParameter>> m_localEffects = new(StringComparer.Ordinal);
@@ -17,6 +17,13 @@ public class CombatEffectSourceComponent : CombatEffectSourceComponentDefault, I
     // Made with the first holding shape's effect: most sources (bolts, blows) never hold one.
     private Dictionary<ICombatEntity, List<HoldingEffect>>? m_holdEffects;
     private Dictionary<string, List<HoldingEffect>>? m_interruptedEffect;
+
+    // The hooks' callbacks, made once: a reused source registers them again every life.
+    private Action<CombatContext, bool, string>? m_onFormEnter;
+    private Action<CombatContext, string>? m_onFormExit;
+    private Action<CombatContext, bool, string>? m_onSubFormEnter;
+    private Action<CombatContext, string>? m_onSubFormExit;
+    private Action<string>? m_onFormDestroy;
 
     public Entity? Entity { get; private set; }
 
@@ -69,11 +76,11 @@ public class CombatEffectSourceComponent : CombatEffectSourceComponentDefault, I
         IEventSender sender = entity.Event;
         return new[]
         {
-            sender.NewHook<CombatContext, bool, string>(EntityEventHooks.OnFormEnter, OnFormEnter),
-            sender.NewHook<CombatContext, string>(EntityEventHooks.OnFormExit, OnFormExit),
-            sender.NewHook<CombatContext, bool, string>(EntityEventHooks.OnSubFormEnter, OnSubFormEnter),
-            sender.NewHook<CombatContext, string>(EntityEventHooks.OnSubFormExit, OnSubFormExit),
-            sender.NewHook<string>(EntityEventHooks.OnFormDestroy, OnFormDestroy),
+            sender.NewHook(EntityEventHooks.OnFormEnter, m_onFormEnter ??= OnFormEnter),
+            sender.NewHook(EntityEventHooks.OnFormExit, m_onFormExit ??= OnFormExit),
+            sender.NewHook(EntityEventHooks.OnSubFormEnter, m_onSubFormEnter ??= OnSubFormEnter),
+            sender.NewHook(EntityEventHooks.OnSubFormExit, m_onSubFormExit ??= OnSubFormExit),
+            sender.NewHook(EntityEventHooks.OnFormDestroy, m_onFormDestroy ??= OnFormDestroy),
         };
     }
 
@@ -186,6 +193,17 @@ public class CombatEffectSourceComponent : CombatEffectSourceComponentDefault, I
 
         m_holdEffects?.Clear();
         m_interruptedEffect?.Clear();
+        Entity = null;
+    }
+
+    /// <summary>Back to the state of a new source, its emptied tables and callbacks kept: after its destruction only.</summary>
+    public void ResetForNextLife()
+    {
+        m_globalEffects.Clear();
+        m_localEffects.Clear();
+        m_holdEffects?.Clear();
+        m_interruptedEffect?.Clear();
+        Parameters = null;
         Entity = null;
     }
 

@@ -16,7 +16,7 @@ namespace Delve.EntitySystem.Components.Physics;
 /// it frame by frame; it keeps the entity's body in the scene physics in step and relays the body's contacts
 /// as "OnContactEnter" and "OnContactExit".
 /// </summary>
-public sealed class EntityPhysicsComponent : IPhysicsComponent
+public sealed class EntityPhysicsComponent : IPhysicsComponent, IReusableEntityComponent
 {
     private const float ZeroSquared = 1e-10f;
     private const float DirectionEpsilon = 1e-5f;
@@ -142,6 +142,35 @@ public sealed class EntityPhysicsComponent : IPhysicsComponent
         m_placementHeld = false;
         m_statistics = null;
         m_statisticsStamp.Clear();
+    }
+
+    /// <summary>Back to the state of a new component, its body's scene physics kept: after its destruction only.</summary>
+    public void ResetForNextLife()
+    {
+        m_scenePhysicSystem.ResetForNextLife();
+        m_previousSpeed = -1f;
+        m_is3D = false;
+        m_haveCollider = false;
+        m_lastPhysicEvent = float.MinValue;
+        m_distance = float.MaxValue;
+        m_contactChannel = null;
+        m_contactVersion = 0;
+        m_statisticsStamp = default;
+        m_enterHeard = false;
+        m_exitHeard = false;
+        m_turn = default;
+        m_pitchHeightBits = 0;
+        m_pitch = float.NaN;
+        Position = default;
+        Position2D = default;
+        Direction = new Vector2(0f, 1f);
+        Direction3D = new Vector3(0f, 0f, 1f);
+        VerticalPosition = 0f;
+        LastMovementSpeed = 0f;
+        LastContactNormal = default;
+        Rotation = 0f;
+        Height = 0f;
+        Radius = 0f;
     }
 
     /// <summary>

@@ -10,7 +10,7 @@ using Quill.DataSheets.Definitions;
 namespace Delve.EntitySystem.Components.Sound;
 
 /// <summary>Plays and stops an entity's sounds from its own sound dictionary, remembering each instance by sound and reference id.</summary>
-public class EntitySFXSourceComponent : ISFXSourceComponent
+public class EntitySFXSourceComponent : ISFXSourceComponent, IReusableEntityComponent
 {
     // Made with the first sound played: most entities of a fight (forms, bolts) never play one of their own.
     private Dictionary<SoundDataId, SoundInstancesDictionary>? m_soundInstanceIdsPerSoundDataId;
@@ -53,6 +53,11 @@ public class EntitySFXSourceComponent : ISFXSourceComponent
         m_entity = null;
         SoundSystem = null;
         SoundsDictionary = null;
+    }
+
+    // The destruction leaves it as new; the emptied table of sounds is kept for the next life.
+    public void ResetForNextLife()
+    {
     }
 
     public void PlaySound(PlaySoundParameters parameters, float playbackSpeed, IEnumerable<VisualEventEffectSFX.ISFXParameter>? sfxParameters)

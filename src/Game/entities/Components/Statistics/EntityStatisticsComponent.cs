@@ -14,7 +14,7 @@ namespace Delve.EntitySystem.Components.Statistics;
 /// value raises "OnStatChanged" on the entity, and a change of hit points also broadcasts "DelveHealthChanged".
 /// Buffs of what the entity equips come and go with "OnStatisticBuffsContainerEquipChanged".
 /// </summary>
-public class EntityStatisticsComponent : IStatisticsComponent, IUpdateableStatElement, IEventReceiver
+public class EntityStatisticsComponent : IStatisticsComponent, IUpdateableStatElement, IEventReceiver, IReusableEntityComponent
 {
     private Entity? m_entity;
 
@@ -28,6 +28,13 @@ public class EntityStatisticsComponent : IStatisticsComponent, IUpdateableStatEl
     private StatisticLookup m_presenceLookup;
     private StatisticLookup m_xpLookup;
     private StatisticLookup m_levelLookup;
+
+    // Set between the end of a life and the next creation: the statistics left, still read and written by those
+    // who kept this component, are then copied over in place rather than made anew.
+    private bool m_reused;
+
+    // Made once: a reused component registers it again every life.
+    private Action<IStatisticBuffsContainer, bool>? m_onBuffEquipChanged;
 
     /// <summary>The owner; null before creation and once destroyed.</summary>
     public IEntity? Entity => m_entity;
@@ -105,7 +112,7 @@ public class EntityStatisticsComponent : IStatisticsComponent, IUpdateableStatEl
 
         // A copy of its own: the record is shared by every entity made from the same sheet, and damage to one
         // of them must not reach the others.
-        CurrentStats = record.Statistics?.Clone() ?? new StatisticsSet();
+        CurrentStats = CopyOf(record.Statistics);
         StatsSystem = system;
         StatsConfiguration = system.StatsConfiguration;
         system.AddUpdateableStatElement(this);
@@ -122,6 +129,38 @@ public class EntityStatisticsComponent : IStatisticsComponent, IUpdateableStatEl
         }
     }
 
+    /// <summary>Back to the state of a new component but for the statistics, kept to copy the next life's into.</summary>
+    public void ResetForNextLife()
+    {
+        m_reused = CurrentStats is not null;
+        m_moveSpeedLookup = default;
+        m_rotationSpeedLookup = default;
+        m_attackSpeedLookup = default;
+        m_hpLookup = default;
+        m_hpMaxLookup = default;
+        m_presenceLookup = default;
+        m_xpLookup = default;
+        m_levelLookup = default;
+    }
+
+    private StatisticsSet CopyOf(StatisticsSet? source)
+    {
+        StatisticsSet? spare = m_reused ? CurrentStats : null;
+        m_reused = false;
+        if (source is null)
+        {
+            return new StatisticsSet();
+        }
+
+        if (spare is null || ReferenceEquals(spare, source))
+        {
+            return source.Clone();
+        }
+
+        spare.CopyFrom(source);
+        return spare;
+    }
+
     public IEnumerable<EntityEventHandler> GetListenedEvents()
     {
         if (m_entity is null)
@@ -129,7 +168,7 @@ public class EntityStatisticsComponent : IStatisticsComponent, IUpdateableStatEl
             yield break;
         }
 
-        yield return m_entity.Event.NewHook<IStatisticBuffsContainer, bool>(EntityEventHooks.OnStatisticBuffsContainerEquipChanged, OnBuffEquipChanged);
+        yield return m_entity.Event.NewHook(EntityEventHooks.OnStatisticBuffsContainerEquipChanged, m_onBuffEquipChanged ??= OnBuffEquipChanged);
     }
 
     public void OnComponentRefreshed()

@@ -5,6 +5,7 @@ using Delve.Framework.Utils;
 using Engine.Timing;
 using Game.Tests.Core.Events;
 using Quill.DataSheets.Definitions;
+using Game.Tests.Entities;
 using static Game.Tests.Combat.Effects.Effects;
 
 namespace Game.Tests.Combat.Components.EffectSource;
@@ -105,6 +106,31 @@ public sealed class CombatEffectSourceComponentTests : IDisposable
         }
 
         throw new InvalidOperationException("no running " + name);
+    }
+
+    // A pooled entity keeps its effect source for its next life: that life holds, and applies, only its own effects.
+    [Fact]
+    public void A_source_reused_by_the_next_life_starts_like_a_new_one()
+    {
+        CombatEffectSourceParameter aura = Entry(null, "Aura", 0.4f, endless: true);
+        aura.Parameter = new CombatEffectParameter { RemoveEndlessOnFormCancel = true };
+        Create(aura, Entry("Blade", "Cut", 1f), Entry(null, "Mark", 0.4f, endless: true));
+        m_source.OnFormEnter(Context(), false, "MAIN_FORM");
+        m_source.OnSubFormEnter(Context(), false, "Blade");
+        m_source.OnFormExit(Context(), "MAIN_FORM");
+        m_source.OnDestroy();
+        m_source.ResetForNextLife();
+
+        static CombatEffectSourceComponentParameters Next() => new() { Effects = [Entry("Edge", "Slash", 1f)] };
+        var fresh = new CombatEffectSourceComponent();
+        fresh.OnCreate(Next(), null!);
+        m_source.OnCreate(Next(), null!);
+
+        ReusedStateAssert.SameAsFresh(fresh, null, m_source, null);
+        int before = m_target.Receiver.GetCurrentEffects().Count();
+        m_source.OnFormEnter(Context(), false, "MAIN_FORM");
+        m_source.OnSubFormEnter(Context(), true, "Blade");
+        Assert.Equal(before, m_target.Receiver.GetCurrentEffects().Count());
     }
 
     private void Create(params CombatEffectSourceParameter[] entries) =>

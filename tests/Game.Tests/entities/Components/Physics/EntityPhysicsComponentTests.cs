@@ -501,4 +501,61 @@ public sealed class EntityPhysicsComponentTests : IDisposable
     };
 
     private static float Wrap(float rotation) => rotation >= 1f ? rotation - 2f : rotation;
+
+    public static TheoryData<string?, bool, bool> ReusedBodies => new()
+    {
+        { null, false, false },
+        { "Entity_Controllable", false, true },
+        { "Projectile_Sphere", true, false },
+    };
+
+    // The pooled entity keeps its physics component for its next life: that life must start as a new component's does.
+    [Theory]
+    [MemberData(nameof(ReusedBodies))]
+    public void A_physics_component_reused_by_the_next_life_starts_like_a_new_one(string? collider, bool trigger, bool snap)
+    {
+        EntityPhysicsTestContext.Wall("Wall", new Vector3(1.5f, 1f, 0f), new Vector3(1f, 4f, 10f));
+        PhysicsComponentParameters Record()
+        {
+            PhysicsComponentParameters record = Flat(collider, 0.25f);
+            record.IsTrigger = trigger;
+            record.SnapToGroundSurface = snap;
+            record.InitialPosition = new Vector3(-1f, 0f, 2f);
+            return record;
+        }
+
+        (Entity first, EntityPhysicsComponent used, FakeStatistics stats, _) = Spawn(Record());
+        stats.CurrentMoveSpeed = 10f;
+        stats.CurrentRotationSpeed = 1f;
+        EventJournal.On(first);
+        for (int i = 0; i < 4; i++)
+        {
+            used.Move(new Vector2(1f, 0.2f), 1f, false);
+            used.Look(new Vector3(0.3f, 0.4f, -1f), 1f, false);
+            EntityPhysicsTestContext.Simulate();
+        }
+
+        used.SetDetectorRadius(1.5f);
+        used.HoldTransformChanged();
+        used.Move(new Vector2(0f, 1f), 1f, true);
+        (Entity fresh, EntityPhysicsComponent made, _, _) = Spawn(Record());
+        string firstLife = first.Id!;
+        EntityFactory.Instance.DestroyEntity(first);
+        Entity? again = null;
+        for (int i = 0; i < 64 && again is null; i++)
+        {
+            Entity next = m_context.Spawn(Record());
+            if (ReferenceEquals(EntityPhysicsTestContext.PhysicsOf(next), used))
+            {
+                again = next;
+            }
+        }
+
+        Assert.NotNull(again);
+        Assert.NotSame(made, used);
+        ReusedStateAssert.SameAsFresh(made, fresh, used, again!);
+        Assert.Same(used, again!.Transform);
+        Assert.Equal(collider is not null, m_context.Manager.GetPhysicTransform(again.Id!) is not null);
+        Assert.Null(m_context.Manager.GetPhysicTransform(firstLife));
+    }
 }

@@ -123,4 +123,28 @@ public sealed class EntitySFXSourceComponentTests : IDisposable
         Assert.Null(source.SoundsDictionary);
         Assert.Null(source.SoundSystem);
     }
+
+    // The pooled entity keeps its sound source for its next life: that life hears none of the last one's sounds.
+    [Fact]
+    public void A_sound_source_reused_by_the_next_life_starts_like_a_new_one()
+    {
+        Entity first = Create();
+        EntitySFXSourceComponent used = Source(first);
+        used.PlaySound(Request("swing"), 1f, null);
+        Entity fresh = Create();
+        EntityFactory.Instance.DestroyEntity(first);
+        Entity? again = null;
+        for (int i = 0; i < 64 && again is null; i++)
+        {
+            Entity next = Create();
+            again = ReferenceEquals(Source(next), used) ? next : null;
+        }
+
+        Assert.NotNull(again);
+        ReusedStateAssert.SameAsFresh(Source(fresh), fresh, used, again!);
+        int stops = m_context.Sounds.Stops.Count;
+        used.StopSound(Request("swing"), null, null);
+        Assert.Equal(stops, m_context.Sounds.Stops.Count);
+        Assert.Contains(Warning(Request("swing")), m_context.Problems);
+    }
 }

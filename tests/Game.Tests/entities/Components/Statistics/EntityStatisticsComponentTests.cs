@@ -297,6 +297,64 @@ public sealed class EntityStatisticsComponentTests : IDisposable
         Assert.Empty(stats.GetSnapshot().ModifiedValues);
     }
 
+    public static TheoryData<bool, bool> ReusedRecords => new()
+    {
+        { false, false },
+        { true, false },
+        { true, true },
+    };
+
+    // The pooled entity keeps its statistics component, and the maps of its statistics, for its next life: that
+    // life must start as a new component's does, and its copy must still leave the shared record alone.
+    [Theory]
+    [MemberData(nameof(ReusedRecords))]
+    public void A_statistics_component_reused_by_the_next_life_starts_like_a_new_one(bool withStatistics, bool withBuffs)
+    {
+        StatisticsComponentParameters Record()
+        {
+            var record = new StatisticsComponentParameters { Statistics = withStatistics ? m_stats.System.CreateStatistics() : null! };
+            if (withBuffs)
+            {
+                record.Buffs = [Buff(StatsFixture.Speed, 1f, 2f), Buff(StatsFixture.Hp, 30f, 1f, "gear")];
+            }
+
+            return record;
+        }
+
+        StatisticsComponentParameters shared = Record();
+        Entity first = m_context.Factory.CreateEntity(new ComponentParameters[] { shared });
+        var used = (EntityStatisticsComponent)first.GetComponent<IStatisticsComponent>();
+        if (withStatistics)
+        {
+            used.SetStatBaseValue(StatsFixture.Hp, 12f);
+            used.AddStatModifier(StatsFixture.Turn, new StatisticModifier(5f, 1f), new StatisticBuffLayerId("curse"));
+            Assert.True(used.CurrentMoveSpeed >= 0f && used.MaxHealth > 0f);
+        }
+
+        Entity fresh = m_context.Factory.CreateEntity(new ComponentParameters[] { Record() });
+        var made = (EntityStatisticsComponent)fresh.GetComponent<IStatisticsComponent>();
+        m_context.Factory.DestroyEntity(first);
+        Entity? again = null;
+        for (int i = 0; i < 64 && again is null; i++)
+        {
+            Entity next = m_context.Factory.CreateEntity(new ComponentParameters[] { i == 0 ? shared : Record() });
+            again = ReferenceEquals(next.GetComponent<IStatisticsComponent>(), used) ? next : null;
+        }
+
+        Assert.NotNull(again);
+        Assert.NotSame(made, used);
+        ReusedStateAssert.SameAsFresh(made, fresh, used, again!, "m_baseValuesVersion");
+        if (withStatistics)
+        {
+            Assert.Equal(
+                (made.CurrentHealth, made.MaxHealth, made.CurrentMoveSpeed, made.CurrentRotationSpeed),
+                (used.CurrentHealth, used.MaxHealth, used.CurrentMoveSpeed, used.CurrentRotationSpeed));
+            used.SetStatBaseValue(StatsFixture.Hp, 3f);
+            Assert.Equal(m_stats.System.CreateStatistics().GetBaseStat(StatsFixture.Hp), shared.Statistics!.GetBaseStat(StatsFixture.Hp));
+            Assert.NotSame(shared.Statistics, used.CurrentStats);
+        }
+    }
+
     private (IStatisticsComponent Stats, List<string> Raised) Make(params StatisticBuff[] buffs)
     {
         var record = new StatisticsComponentParameters { Statistics = m_stats.System.CreateStatistics(), Buffs = buffs.Length == 0 ? null : buffs };
