@@ -49,6 +49,26 @@ public class PetCharacter : ValdorMonoBehaviourExtended
     private NavAgent? m_navMeshAgent;
     private bool m_isActing;
     private readonly List<ValdorStateCompleteNotifier> m_notifiers = [];
+    private HashSet<Skarn.InstanceId> m_vfxIds = [];
+    private List<PetDataVfx> m_listDataVfx = [];
+    private ListenerAnimationVfx? m_vfxBehavior;
+
+    /// <summary>One effect clone of the model and the parameters to start it again after a teleport.</summary>
+    public sealed class PetDataVfx
+    {
+        public PetDataVfx(VfxParamAttach paramAttach, VfxParamColor paramColor, ComposedVfx vfxInstance)
+        {
+            ParamAttach = paramAttach;
+            ParamColor = paramColor;
+            VfxInstance = vfxInstance;
+        }
+
+        public VfxParamAttach ParamAttach { get; }
+
+        public VfxParamColor ParamColor { get; }
+
+        public ComposedVfx VfxInstance { get; }
+    }
 
     public static string TEXTURE_ID => Material.MainTextureProperty;
 
@@ -65,6 +85,12 @@ public class PetCharacter : ValdorMonoBehaviourExtended
     public GameCharacter? Spawner => m_currentSpawner;
 
     public NavAgent? NavMeshAgent => m_navMeshAgent;
+
+    public IReadOnlyCollection<Skarn.InstanceId> RunningVfxIds => m_vfxIds;
+
+    public IReadOnlyList<PetDataVfx> VfxRecords => m_listDataVfx;
+
+    public ListenerAnimationVfx? VfxListener => m_vfxBehavior;
 
     public bool IsActing => m_isActing;
 
@@ -322,9 +348,9 @@ public class PetCharacter : ValdorMonoBehaviourExtended
     public void SwitchVisual(PetData data, Material? mat, float vfxScale)
     {
         ArgumentNullException.ThrowIfNull(data);
-        _ = vfxScale;
         if (m_visual is not null)
         {
+            StopAllVfx(true);
             if (m_renderer?.SharedMaterial is { } old && old.IsAlive())
             {
                 World.DestroyImmediate(old);
@@ -334,6 +360,8 @@ public class PetCharacter : ValdorMonoBehaviourExtended
             m_visual = null;
             m_renderer = null;
             m_animator = null;
+            m_vfxBehavior = null;
+            m_listDataVfx.Clear();
         }
 
         if (data.Visual is null)
@@ -343,7 +371,9 @@ public class PetCharacter : ValdorMonoBehaviourExtended
 
         m_visual = World.Instantiate(data.Visual, Transform, false);
         m_visual.Name = data.Visual.Name;
+        m_vfxBehavior = m_visual.GetComponent<ListenerAnimationVfx>() ?? m_visual.AddComponent<ListenerAnimationVfx>();
         m_visual.SetActive(true);
+        SpawnVfxs(data.Vfxs, vfxScale);
         m_animator = m_visual.GetComponentInChildren<Animator>(true);
         if (m_animator is not null)
         {
@@ -360,6 +390,136 @@ public class PetCharacter : ValdorMonoBehaviourExtended
         }
 
         m_boneVfx = TransformDeepChildExtension.GetAttachTransform(Transform, c_nameBoneVfx);
+    }
+
+    /// <summary>Clones one effect under its bone of root, records how to restart it and starts it; the invalid id without template.</summary>
+    public static Skarn.InstanceId SpawnVfx(ActionVfxData data, float vfxScale, Transform root, List<PetDataVfx> listToFill)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(listToFill);
+        if (data.m_fxObject is null)
+        {
+            return Skarn.InstanceId.Invalid;
+        }
+
+        if (data.m_boneName != "None")
+        {
+            root = root.FindDeepChild(data.m_boneName) ?? root;
+        }
+
+        SceneObject clone = World.Instantiate(data.m_fxObject, root, false);
+        if (clone.GetComponent<ComposedVfx>() is not { } instance)
+        {
+            return Skarn.InstanceId.Invalid;
+        }
+
+        var color = new VfxParamColor(data.m_useCustomStartColor, data.m_startColor);
+        var attach = new VfxParamAttach(true, VfxParamAttach.TypeAttach.AttachToTargetWithLocalBounds, root, default,
+            VfxParamAttach.TypePosition.LocalPosition, Vector3.Zero, VfxParamAttach.TypeRotation.LocalRotation, Quaternion.Identity, true, vfxScale);
+        listToFill.Add(new PetDataVfx(attach, color, instance));
+        return Activate(instance, attach, color);
+    }
+
+    public void SpawnVfxs(List<ActionVfxData>? datas, float vfxScale)
+    {
+        if (datas is null || m_visual is null)
+        {
+            return;
+        }
+
+        foreach (ActionVfxData data in datas)
+        {
+            Skarn.InstanceId id = SpawnVfx(data, vfxScale, m_visual.Transform, m_listDataVfx);
+            if (id.IsValid())
+            {
+                m_vfxIds.Add(id);
+            }
+        }
+    }
+
+    public void PlayAllVfx(bool stopPreviousInstance)
+    {
+        if (stopPreviousInstance)
+        {
+            StopAllVfx(true);
+        }
+
+        foreach (PetDataVfx record in m_listDataVfx)
+        {
+            Skarn.InstanceId id = Activate(record.VfxInstance, record.ParamAttach, record.ParamColor);
+            if (id.IsValid())
+            {
+                m_vfxIds.Add(id);
+            }
+        }
+    }
+
+    public void StopAllVfx(bool hardStopVfx)
+    {
+        if (MainProcess.IsCreated())
+        {
+            VfxManager manager = MainProcess.Instance.VfxManager;
+            foreach (Skarn.InstanceId id in m_vfxIds)
+            {
+                if (!id.IsValid())
+                {
+                    continue;
+                }
+
+                if (hardStopVfx)
+                {
+                    manager.HardEndVfx(id, true, null);
+                }
+                else
+                {
+                    manager.SoftEndVfx(id, true, null, true);
+                }
+            }
+        }
+
+        m_vfxIds.Clear();
+        m_vfxBehavior?.StopAllVfx();
+    }
+
+    public void StartTeleportOutVFX()
+    {
+        SetPresentationEnabled(false);
+        StopAllVfx(false);
+    }
+
+    public void StartTeleportInVFX()
+    {
+        SetPresentationEnabled(true);
+        PlayAllVfx(true);
+    }
+
+    /// <summary>The menu view plays the data's menu animations, and the model's clip events reach its listeners.</summary>
+    public void OnRefreshPetMenu(PetData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        m_vfxBehavior?.ApplyRuntimeAnimatorController(data.MenuAnimationController);
+        if (m_animator is not null && m_animator.GetComponent<AnimationEventForwarder>() is null)
+        {
+            m_animator.SceneObject.AddComponent<AnimationEventForwarder>();
+        }
+    }
+
+    private static Skarn.InstanceId Activate(ComposedVfx instance, VfxParamAttach attach, VfxParamColor color) =>
+        MainProcess.IsCreated()
+            ? MainProcess.Instance.VfxManager.ActivateVfx(instance, null, VfxCompletionAction.Disable, attach, color, default)
+            : Skarn.InstanceId.Invalid;
+
+    private void SetPresentationEnabled(bool enabled)
+    {
+        if (m_renderer is not null)
+        {
+            m_renderer.Enabled = enabled;
+        }
+
+        if (m_animator is not null)
+        {
+            m_animator.Enabled = enabled;
+        }
     }
 
     /// <summary>The hero collected <paramref name="drop"/>: the pet plays its collect and flashes the drop's colour.</summary>
