@@ -195,6 +195,8 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
             m_navMeshAgent.Speed = 0f;
         }
 
+        m_navMeshObstacle = SceneObject.GetComponent<NavObstacle>();
+
         m_behaviorTree = SceneObject.GetComponent<BehaviourTreeRunner>() ?? SceneObject.AddComponent<BehaviourTreeRunner>();
         CreateStats();
 

@@ -43,6 +43,19 @@ public sealed class GameCharacterTests : IDisposable
     }
 
     [Fact]
+    public void TheCharacterKeepsTheObstacleFoundOnItsObjectAtCreation()
+    {
+        var crate = new SceneObject("Crate");
+        Engine.Navigation.NavObstacle found = crate.AddComponent<Engine.Navigation.NavObstacle>();
+        TestGameCharacter blocked = crate.AddComponent<TestGameCharacter>();
+        TestGameCharacter free = Character();
+        free.SceneObject.AddComponent<Engine.Navigation.NavObstacle>();
+
+        Assert.Same(found, blocked.Obstacle);
+        Assert.Null(free.Obstacle);
+    }
+
+    [Fact]
     public void InitializeRegistersTheCharacterAndFillsItsHealthFromTheBaseHp()
     {
         ValdorGameEntitiesManager manager = ValdorGameEntitiesManager.Instance;
