@@ -69,3 +69,36 @@ public sealed class PlayerLooksTests : IDisposable
         public override StuffVisual? GetAsset(string assetBundleName, string assetName) => Assets.GetValueOrDefault(assetBundleName);
     }
 }
+
+/// <summary>A play style lays its clips on the character's override controller when the weapon type is set.</summary>
+[Collection(LegacyStateCollection.Name)]
+public sealed class WeaponTypeAnimationTests : IDisposable
+{
+    private readonly HeadlessHost m_host = new();
+
+    public void Dispose() => m_host.Dispose();
+
+    [Theory]
+    [InlineData(true, "SwordIdle")]
+    [InlineData(false, "MenuIdle")]
+    public void ThePlaystylesIdleIsTheGameplayOneInGameAndTheMenuOneElsewhere(bool isGameplay, string idle)
+    {
+        DressedCharacter hero = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Hero", true));
+        var controller = new Engine.Animation.AnimatorController("Hero")
+            .AddClip(new Engine.Animation.AnimationClip(PlaystyleData.s_idleBinding, 1f))
+            .AddClip(new Engine.Animation.AnimationClip(PlaystyleData.s_runBinding, 1f));
+        hero.VisualComponent.SetCharacterAnimator(controller);
+        var playstyle = new PlaystyleData
+        {
+            m_idleAnimation = new Engine.Animation.AnimationClip("SwordIdle", 1f),
+            m_idleMenuAnimation = new Engine.Animation.AnimationClip("MenuIdle", 1f),
+            m_runAnimation = new Engine.Animation.AnimationClip("SwordRun", 1f),
+        };
+
+        hero.VisualComponent.SetWeaponType(playstyle, isGameplay);
+
+        Engine.Animation.AnimatorOverrideController overrides = hero.VisualComponent.OverrideController!;
+        Assert.Equal(idle, overrides.GetClip(PlaystyleData.s_idleBinding)!.Name);
+        Assert.Equal("SwordRun", overrides.GetClip(PlaystyleData.s_runBinding)!.Name);
+    }
+}
