@@ -265,7 +265,7 @@ public class DarkHumanPlayer : Enemy, IPvpAccessor, IPvpCharacterAIAccessor, ICh
 
     public override PoolableChainedComposedVfx? GetTeleportVFX() => InGameVFX.IsCreated() ? InGameVFX.Instance.m_pvpPlayerDeathFadeInVfx : null;
 
-    public List<DungeonAffixDefinition> GetDungeonAffixes()
+    public override List<DungeonAffixDefinition> GetDungeonAffixes()
     {
         if (!ValdorDungeonManager.IsCreated() || ValdorDungeonManager.Instance.AffixHelper is not { } helper)
         {

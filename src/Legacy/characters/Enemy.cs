@@ -93,6 +93,10 @@ public partial class Enemy : GameCharacter, ITrackedObject, IValdorTargetable
 
     public override bool UseScaledRadius => m_enemyData?.m_useScaleRadius ?? false;
 
+    /// <summary>The dungeon's affixes for the enemy's side that fit its data's tags, with the default ones.</summary>
+    public override List<DungeonAffixDefinition> GetDungeonAffixes() =>
+        ValdorDungeonManager.IsCreated() && ValdorDungeonManager.Instance.AffixHelper is { } helper ? helper.GetAffixes(Side, m_enemyData?.Tags ?? [], true) : [];
+
     protected override bool m_fadeEnable => true;
 
     protected override bool m_attackEffectEnable => true;

@@ -241,6 +241,7 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
         AfflictWatcher.Clear();
         ResetAllStats();
         ResetAfflictionDataModifiers();
+        PlugDungeonAffixes();
         HealthComponent.Initialize(m_baseStats.Primary.HP, 1, false);
         StartReflect();
         VisualComponent.Reset();
@@ -252,6 +253,22 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
         m_lifeState = LifeState.Alive;
         m_hasSpawned = false;
         IsKilledBySystem = false;
+    }
+
+    /// <summary>The running dungeon's affixes for this character's side, with the default ones; none outside a dungeon.</summary>
+    public virtual List<DungeonAffixDefinition> GetDungeonAffixes() =>
+        ValdorDungeonManager.IsCreated() && ValdorDungeonManager.Instance.AffixHelper is { } helper ? helper.GetAffixes(Side, null, true) : [];
+
+    private void PlugDungeonAffixes()
+    {
+        foreach (DungeonAffixDefinition affix in GetDungeonAffixes())
+        {
+            Skarn.InstanceId id = m_affixComponent.PlugAffix(affix, 0, null, 0, null);
+            if (id.IsValid())
+            {
+                m_affixComponent.GetPluggedAffix(id).OnSkillLoaded(this);
+            }
+        }
     }
 
     /// <summary>The current statistics start again from the base ones.</summary>

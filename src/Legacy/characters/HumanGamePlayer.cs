@@ -453,7 +453,7 @@ public class HumanGamePlayer : GamePlayer, IPvpAccessor, IPvpCharacterAIAccessor
 
     public override PoolableChainedComposedVfx? GetTeleportVFX() => InGameVFX.IsCreated() ? InGameVFX.Instance.m_pvpPlayerDeathFadeInVfx : null;
 
-    public List<DungeonAffixDefinition> GetDungeonAffixes() =>
+    public override List<DungeonAffixDefinition> GetDungeonAffixes() =>
         ValdorDungeonManager.IsCreated() && ValdorDungeonManager.Instance.AffixHelper is { } helper ? helper.GetAffixes(Side, [c_playerAffixTag], true) : [];
 
     public string GetName() => "HUMAN";

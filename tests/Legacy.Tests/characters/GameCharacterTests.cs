@@ -42,6 +42,30 @@ public sealed class GameCharacterTests : IDisposable
         Assert.Same(character, character.TargetComponent.Targetable);
     }
 
+    [Theory]
+    [InlineData(ValdorTargetableSide.Monster, new[] { "everywhere", "enemies" })]
+    [InlineData(ValdorTargetableSide.Human, new[] { "everywhere" })]
+    public void InitializePlugsTheDungeonsUntaggedAffixesOfTheCharactersSide(ValdorTargetableSide side, string[] expected)
+    {
+        var level = new EmptyValdorLevel
+        {
+            m_dungeonModifiers =
+            [
+                new DungeonAffixDefinition { Guid = "everywhere", TargetCharacters = TargetFlag.All },
+                new DungeonAffixDefinition { Guid = "enemies", TargetCharacters = TargetFlag.Enemies },
+                new DungeonAffixDefinition { Guid = "orcs", TargetCharacters = TargetFlag.Enemies, TargetTags = ["orc"] },
+            ],
+        };
+        new SceneObject("Game").AddComponent<ValdorBaseGame>().m_currentLevel = level;
+        new SceneObject("Dungeon").AddComponent<ValdorDungeonManager>().InitAffixHelper();
+        TestGameCharacter character = Character();
+        character.TargetComponent.SetSides(side, ValdorTargetableSide.None);
+
+        character.Initialize();
+
+        Assert.Equal(expected, character.AffixComponent.PluggedAffixes.Select(a => a.Guid).ToArray());
+    }
+
     [Fact]
     public void TheCharacterKeepsTheObstacleFoundOnItsObjectAtCreation()
     {
