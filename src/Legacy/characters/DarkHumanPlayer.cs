@@ -265,6 +265,8 @@ public class DarkHumanPlayer : Enemy, IPvpAccessor, IPvpCharacterAIAccessor, ICh
 
     public override PoolableChainedComposedVfx? GetTeleportVFX() => InGameVFX.IsCreated() ? InGameVFX.Instance.m_pvpPlayerDeathFadeInVfx : null;
 
+    public override Engine.SceneGraph.Transform? UIBarBone => Transform;
+
     public override List<DungeonAffixDefinition> GetDungeonAffixes()
     {
         if (!ValdorDungeonManager.IsCreated() || ValdorDungeonManager.Instance.AffixHelper is not { } helper)

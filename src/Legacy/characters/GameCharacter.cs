@@ -91,6 +91,9 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
     protected bool m_activeAiOnSpawn = true;
     protected IValdorTargetable? m_selfTargetRef;
     protected Vector3 m_healthBarLocalOffset = new(0f, 0.1f, 0f);
+
+    /// <summary>The bone that carries the health bar; derived classes set it.</summary>
+    protected Engine.SceneGraph.Transform? m_healthBarBone;
     protected ParameterModifier m_characterPowerModifier = ParameterModifier.Identity;
     protected GameAudioComponent? m_audioComponent;
     [NonSerialized]

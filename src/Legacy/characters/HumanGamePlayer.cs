@@ -453,6 +453,8 @@ public class HumanGamePlayer : GamePlayer, IPvpAccessor, IPvpCharacterAIAccessor
 
     public override PoolableChainedComposedVfx? GetTeleportVFX() => InGameVFX.IsCreated() ? InGameVFX.Instance.m_pvpPlayerDeathFadeInVfx : null;
 
+    public override Engine.SceneGraph.Transform? UIBarBone => Transform;
+
     public override List<DungeonAffixDefinition> GetDungeonAffixes() =>
         ValdorDungeonManager.IsCreated() && ValdorDungeonManager.Instance.AffixHelper is { } helper ? helper.GetAffixes(Side, [c_playerAffixTag], true) : [];
 
