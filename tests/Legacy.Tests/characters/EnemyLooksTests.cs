@@ -86,3 +86,47 @@ public sealed class EnemyLooksTests : IDisposable
         public override EnemyGraphicsData? GetAsset(string assetBundleName, string assetName) => Assets.GetValueOrDefault(assetBundleName);
     }
 }
+
+/// <summary>A story boss takes the game canvas's boss bar, unless another boss holds it.</summary>
+[Collection(LegacyStateCollection.Name)]
+public sealed class EnemyBossBarTests : IDisposable
+{
+    private readonly EnemyWorld m_world = new();
+
+    public void Dispose() => m_world.Dispose();
+
+    [Fact]
+    public void TheFirstBossTakesTheBossBarAndASecondLeavesIt()
+    {
+        var root = new SceneObject("Canvas");
+        GameCanvas canvas = root.AddComponent<GameCanvas>();
+        var anchor = new SceneObject("BossAnchor");
+        anchor.Transform.SetParent(root.Transform, false);
+        anchor.SetActive(false);
+        canvas.m_bossAnchor = anchor;
+        var barObject = new SceneObject("BossBar");
+        barObject.Transform.SetParent(anchor.Transform, false);
+        canvas.m_bossHealthBar = barObject.AddComponent<ValdorHealthBar>();
+        m_world.Game.m_UI = new SceneObject("UI").AddComponent<ValdorUIManager>();
+        m_world.Game.m_UI.m_gameUI = new SceneObject("GameUI").AddComponent<InGameUI>();
+        m_world.Game.m_UI.m_gameUI.m_GameCanvas = canvas;
+        Enemy ogre = Boss("Ogre");
+        Enemy troll = Boss("Troll");
+
+        ogre.InitializeBossBar();
+        troll.InitializeBossBar();
+        troll.NotifyHealthProgress(0.75f, 0, 1);
+        ogre.NotifyHealthProgress(0.25f, 0, 1);
+
+        Assert.True(canvas.IsBossHealthBarInitialized());
+        Assert.True(anchor.ActiveSelf);
+        Assert.Equal(0.25f, canvas.m_bossHealthBar.m_ProgressLatest);
+    }
+
+    private static Enemy Boss(string name)
+    {
+        Enemy boss = EnemyWorld.Standing<Enemy>(name);
+        boss.m_enemyData = new EnemyData { Name = name, EnemyBossIntroParameters = new EnemyBossIntroParameters { BossName = name.ToUpperInvariant() } };
+        return boss;
+    }
+}
