@@ -423,6 +423,9 @@ public class HumanGamePlayer : GamePlayer, IPvpAccessor, IPvpCharacterAIAccessor
         }
 
         PvpBarComponent = bar as IPvpBar;
+
+        // The hero's own health shows on the HUD; over its head only the rest of the PvP bar.
+        PvpBarComponent?.SetActiveHealthBar(false);
     }
 
     public override void ClearUiBar()
