@@ -67,6 +67,29 @@ public sealed class GameCharacterTests : IDisposable
     }
 
     [Fact]
+    public void ATalentsLevelTablesReplaceTheModifiersOfItsPluggedPerk()
+    {
+        var perk = new PerkAffixDefinition { Name = "Fury", Guid = "talent-fury" };
+        perk.AffixData.EffectList.Add(new AffixEffect_ActionOnTarget { ActionDataGUID = "slash" });
+        BaseAffixDefinition.RegisterDefinition(perk);
+        var data = new SkillGameplayData
+        {
+            PerkGUID = "talent-fury",
+            LevelData = new SkillLevelGameplayData { PowerParameter = [0.1f, 0.2f, 0.3f], PowerParameterType = EffectModifierType.Relative },
+        };
+        var talent = new SkillRuntime(data, "Fury", "fury");
+        talent.ApplyLevel(3, data.LevelData);
+        TestGameCharacter character = Character();
+
+        GameCharacter.InitializeTalents(character.AffixComponent, new PlayerSkillComponent(character), [null, talent]);
+
+        var effect = (AffixEffect_ActionOnTarget)character.AffixComponent.PluggedAffixData.Single().EffectList[0];
+        Assert.Equal(0.3f, effect.GetPowerModifier(2), 4);
+        Assert.Equal(EffectModifierType.Relative, effect.PowerModifierType);
+        Assert.Equal(0, Assert.IsType<AffixEffect_ActionOnTarget>(perk.AffixData.EffectList[0]).PowerModifier.Length);
+    }
+
+    [Fact]
     public void TheCharacterKeepsTheObstacleFoundOnItsObjectAtCreation()
     {
         var crate = new SceneObject("Crate");
