@@ -15,7 +15,7 @@ namespace ValdorGame;
 /// The hero's companion: it follows its owner on the commands of its AI, faces the hero when the hero revives,
 /// celebrates at victory and flashes its rim when the hero collects something. It is not a fighting character.
 /// </summary>
-public class PetCharacter : ValdorMonoBehaviourExtended
+public class PetCharacter : ValdorMonoBehaviourExtended, ICharacterCommandsCallbacks, ICharacterAIAccessor, IValdorTargetable
 {
     public const float c_reviveOffset = 2.1f;
     public const string c_nameBoneVfx = "Bip001_Bone_Fx_Center";
@@ -49,6 +49,8 @@ public class PetCharacter : ValdorMonoBehaviourExtended
     private NavAgent? m_navMeshAgent;
     private bool m_isActing;
     private readonly List<ValdorStateCompleteNotifier> m_notifiers = [];
+    private CommandsReceiver? m_commandsReceiver;
+    private IValdorTargetable? m_currentTargetable;
     private HashSet<Skarn.InstanceId> m_vfxIds = [];
     private List<PetDataVfx> m_listDataVfx = [];
     private ListenerAnimationVfx? m_vfxBehavior;
@@ -112,7 +114,7 @@ public class PetCharacter : ValdorMonoBehaviourExtended
         Transform? parent = ValdorGameEntitiesManager.IsCreated() ? ValdorGameEntitiesManager.Instance.Transform : null;
         PetCharacter pet = CreatePetCharacter(data, material, parent, 1f);
         pet.OnStartLevel(data);
-        pet.SetTarget(character.Transform);
+        ((ICharacterCommandsCallbacks)pet).SetTarget(character, false);
         pet.SetOwner(character);
         return pet;
     }
@@ -130,6 +132,7 @@ public class PetCharacter : ValdorMonoBehaviourExtended
     public void OnStartLevel(PetData data)
     {
         ArgumentNullException.ThrowIfNull(data);
+        m_commandsReceiver = new CommandsReceiver(this);
         m_notifiers.Clear();
         if (m_animator is not null)
         {
@@ -666,4 +669,149 @@ public class PetCharacter : ValdorMonoBehaviourExtended
         public const string Victory = "Victory";
         public const string Collect = "Collect";
     }
+
+    // ---- contracts its AI, the commands and the targeting code see ----
+
+    private static NotImplementedException NotForAPet([System.Runtime.CompilerServices.CallerMemberName] string member = "") =>
+        new(member + " is not available on a pet.");
+
+    public CommandsReceiver? CommandsReceiver => m_commandsReceiver;
+
+    void ICharacterCommandsCallbacks.SetTarget(IValdorTargetable? target, bool ignoreIsTargetable)
+    {
+        m_currentTargetable = target;
+        m_currentTarget = target?.Transform;
+    }
+
+    void ICharacterCommandsCallbacks.SetOwner(GameCharacter owner) => SetOwner(owner);
+
+    void ICharacterCommandsCallbacks.TurnToTarget(IValdorTargetable? target) => TurnToTarget(target?.Transform);
+
+    void ICharacterCommandsCallbacks.StartDeath(bool playDeathAnimation, bool selfDeath)
+    {
+    }
+
+    void ICharacterCommandsCallbacks.StartRevive(ActionParams actionParams)
+    {
+    }
+
+    void ICharacterCommandsCallbacks.AbortAction()
+    {
+    }
+
+    ValdorTargetableSide ICharacterAIAccessor.AttackSide => ValdorTargetableSide.None;
+
+    ValdorTargetableSide ICharacterAIAccessor.Side => ValdorTargetableSide.Human;
+
+    bool ICharacterAIAccessor.IsCharging => false;
+
+    bool ICharacterAIAccessor.IsPreparingSkill => false;
+
+    CommandsReceiver ICharacterAIAccessor.GetCommandsReceiver() => m_commandsReceiver ??= new CommandsReceiver(this);
+
+    IValdorTargetable? ICharacterAIAccessor.GetTarget() => m_currentTargetable;
+
+    IValdorTargetable ICharacterAIAccessor.GetTargetable() => this;
+
+    GameCharacter? ICharacterAIAccessor.GetSpawner() => m_currentSpawner;
+
+    NavAgent? ICharacterAIAccessor.GetNavMeshAgent() => m_navMeshAgent;
+
+    bool ICharacterAIAccessor.IsAlive() => true;
+
+    bool ICharacterAIAccessor.CanAct() => !m_isActing;
+
+    bool ICharacterAIAccessor.CanCastSkill(int indexSkill) => true;
+
+    int ICharacterAIAccessor.GetSkillCount() => 0;
+
+    bool ICharacterAIAccessor.CanRoll() => false;
+
+    bool ICharacterAIAccessor.IsRolling() => false;
+
+    string ICharacterAIAccessor.GetWeaponType() => "NONE";
+
+    string ICharacterAIAccessor.GetSkillName(int indexSkill) => "NONE";
+
+    float ICharacterAIAccessor.GetActionCustomDuration(int actionIndex, bool isSkill) => 0f;
+
+    bool ICharacterAIAccessor.ExternCanCastAction(int actionIndex, bool isSkill) => true;
+
+    void ICharacterAIAccessor.PlaySfx(int index)
+    {
+    }
+
+    void ICharacterAIAccessor.StopSfx(int index)
+    {
+    }
+
+    float IValdorTargetable.UnscaledRadius => m_navMeshAgent?.Radius ?? 0f;
+
+    float IValdorTargetable.ScaledRadius => (m_navMeshAgent?.Radius ?? 0f) * Transform.LocalScale.X;
+
+    float IValdorTargetable.PriorityFactor => -1f;
+
+    bool IValdorTargetable.IsInvincible => true;
+
+    bool IValdorTargetable.IsHitable => false;
+
+    bool IValdorTargetable.UseScaledRadius => true;
+
+    GameCharacterInfo? IValdorTargetable.CharacterInfo => null;
+
+    HashSet<Action<GameCharacterInfo>?> IValdorTargetable.UnregisterTargetableWatcher => throw NotForAPet();
+
+    float IValdorTargetable.HitVFXScale => throw NotForAPet();
+
+    string IValdorTargetable.FamilyId => throw NotForAPet();
+
+    ValdorTargetableSide IValdorTargetable.Side => throw NotForAPet();
+
+    AudioComponent? IValdorTargetable.AudioComponent => throw NotForAPet();
+
+    IValdorTargetable? IValdorTargetable.CurrentTarget => throw NotForAPet();
+
+    float IValdorTargetable.ReflectFactor => throw NotForAPet();
+
+    bool IValdorTargetable.IsEscaping => throw NotForAPet();
+
+    bool IValdorTargetable.IsTargetable => throw NotForAPet();
+
+    ushort IValdorTargetable.CharacterId => throw NotForAPet();
+
+    void IValdorTargetable.Hit(AttackInfo attackInfo, int localResultIndex) => throw NotForAPet();
+
+    void IValdorTargetable.SelfDamage(AttackInfo attackInfo, int localResultIndex) => throw NotForAPet();
+
+    void IValdorTargetable.HitLanded(AttackInfo attackInfo, int localResultIndex) => throw NotForAPet();
+
+    void IValdorTargetable.Heal(AttackInfo attackInfo, int localResultIndex) => throw NotForAPet();
+
+    void IValdorTargetable.Afflict(AttackInfo attackInfo, int localResultIndex) => throw NotForAPet();
+
+    void IValdorTargetable.DecreaseActionCooldowns(CooldownType cooldownType, float amount) => throw NotForAPet();
+
+    float IValdorTargetable.ApplyShieldReduction(ActionEffectTypes attackType, float damage) => throw NotForAPet();
+
+    void IValdorTargetable.Shield(ShieldData shieldData, GameCharacterInfo? caster, Action? onShieldEnded) => throw NotForAPet();
+
+    void IValdorTargetable.StopShield(ShieldData shieldData, GameCharacterInfo? caster) => throw NotForAPet();
+
+    void IValdorTargetable.PurgeAffliction(AfflictionTypeMask mask, int count) => throw NotForAPet();
+
+    void IValdorTargetable.SetUnTargetableDuration(float seconds) => throw NotForAPet();
+
+    void IValdorTargetable.SetImmortalDuration(float seconds) => throw NotForAPet();
+
+    float IValdorTargetable.GetCurrentHpPerc() => throw NotForAPet();
+
+    float IValdorTargetable.GetMaxHP() => throw NotForAPet();
+
+    bool IValdorTargetable.HasHpLeft() => throw NotForAPet();
+
+    bool IValdorTargetable.IsDamageDeadly(float damage) => throw NotForAPet();
+
+    void IValdorTargetable.Despawn() => throw NotForAPet();
+
+    void IValdorTargetable.DropCoins() => throw NotForAPet();
 }

@@ -91,3 +91,51 @@ public sealed class PetEffectsTests : IDisposable
         Assert.Single(forwarders);
     }
 }
+
+/// <summary>What the pet's AI, its commands and targeting code see of it.</summary>
+[Collection(LegacyStateCollection.Name)]
+public sealed class PetContractsTests : IDisposable
+{
+    private readonly Engine.Hosting.HeadlessHost m_host = new();
+
+    public void Dispose() => m_host.Dispose();
+
+    [Fact]
+    public void ThePetFollowsItsOwnerAsTargetAndAnswersItsAiAsALightHumanSideCharacter()
+    {
+        DressedCharacter hero = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Hero", false));
+        PetCharacter pet = PetCharacter.CreateAndSetupPet(LooksWorld.PetData(), hero)!;
+        ICharacterAIAccessor ai = pet;
+
+        Assert.Same(hero, ai.GetTarget());
+        Assert.Same(hero, ai.GetSpawner());
+        Assert.Same(pet, ai.GetTargetable());
+        Assert.Same(pet.CommandsReceiver, ai.GetCommandsReceiver());
+        Assert.Equal(ValdorTargetableSide.Human, ai.Side);
+        Assert.Equal(ValdorTargetableSide.None, ai.AttackSide);
+        Assert.Equal("NONE", ai.GetWeaponType());
+        Assert.True(ai.CanAct());
+        Assert.False(ai.CanRoll());
+
+        pet.OnPlayerRevive();
+        Assert.False(ai.CanAct());
+    }
+
+    [Fact]
+    public void AsATargetThePetIsNeverHitAndRefusesWhatOnlyFightersAnswer()
+    {
+        DressedCharacter hero = LooksWorld.Spawn<DressedCharacter>(LooksWorld.Template("Hero", false));
+        PetCharacter pet = PetCharacter.CreateAndSetupPet(LooksWorld.PetData(), hero)!;
+        pet.Transform.LocalScale = new System.Numerics.Vector3(2f, 2f, 2f);
+        IValdorTargetable target = pet;
+
+        Assert.True(target.IsInvincible);
+        Assert.False(target.IsHitable);
+        Assert.Equal(-1f, target.PriorityFactor);
+        Assert.Equal(0.5f, target.UnscaledRadius);
+        Assert.Equal(1f, target.ScaledRadius);
+        Assert.Null(target.CharacterInfo);
+        Assert.Throws<NotImplementedException>(() => target.GetMaxHP());
+        Assert.Throws<NotImplementedException>(() => target.Side);
+    }
+}
