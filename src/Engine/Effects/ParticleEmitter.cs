@@ -251,6 +251,12 @@ public sealed class ParticleEmitter : Behaviour
         set => m_simulationSpace = value;
     }
 
+    /// <summary>Start rotations are given about three axes rather than about the view axis; stored, particles face the camera.</summary>
+    public bool StartRotation3D { get; set; }
+
+    /// <summary>Each particle's start rotation about x, y and z, in radians; stored, particles face the camera.</summary>
+    public Vector3 StartRotation { get; set; }
+
     /// <summary>Which scale the particles take; stored, the particles always scale with the hierarchy.</summary>
     public ParticleScalingMode ScalingMode { get; set; } = ParticleScalingMode.Local;
 

@@ -12,14 +12,14 @@ public partial class BetterMarker : Behaviour
 
     public bool IsShown => m_canvasGroup is not null && m_canvasGroup.Alpha > 0.5f;
 
-    public void TryShow(bool show, string? text)
+    public void TryShow(bool shouldShow, string? text)
     {
         if (m_canvasGroup is not null)
         {
-            m_canvasGroup.Alpha = show ? 1f : 0f;
+            m_canvasGroup.Alpha = shouldShow ? 1f : 0f;
         }
 
-        if (show && m_text is not null)
+        if (shouldShow && m_text is not null)
         {
             m_text.Text = text ?? string.Empty;
         }

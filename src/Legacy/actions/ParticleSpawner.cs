@@ -12,6 +12,7 @@ public class ParticleSpawner : ValdorMonoBehaviourExtended
     public SceneObject? ParticlePrefab;
 
     private SceneObject? m_particleInstance;
+    private CustomCulledObject? m_culledObjectComponent;
 
     public SceneObject? ParticleInstance => m_particleInstance;
 
@@ -23,6 +24,7 @@ public class ParticleSpawner : ValdorMonoBehaviourExtended
         if (VfxLodComponent.IsDeviceSupported(ParticlePrefab) && Probability > draw / 1000f)
         {
             SpawnParticle();
+            AddCullingObject();
         }
         else
         {
@@ -39,6 +41,33 @@ public class ParticleSpawner : ValdorMonoBehaviourExtended
         }
     }
 
+    /// <summary>Hands the object to the main camera's culling group, so it is switched off while out of view.</summary>
+    public void AddCullingObject()
+    {
+        m_culledObjectComponent = GetComponent<CustomCulledObject>() ?? SceneObject.AddComponent<CustomCulledObject>();
+        if (Engine.Rendering.Camera.Main is { } camera)
+        {
+            m_culledObjectComponent.CullingGroup = camera.GetComponent<CustomCullingGroup>();
+            m_culledObjectComponent.Register();
+        }
+    }
+
+    public void RemoveCullingObject(bool immediate)
+    {
+        if (m_culledObjectComponent is null)
+        {
+            return;
+        }
+
+        m_culledObjectComponent.Unregister();
+        if (immediate)
+        {
+            World.DestroyImmediate(m_culledObjectComponent);
+        }
+
+        m_culledObjectComponent = null;
+    }
+
     public void DestroyInstance()
     {
         if (m_particleInstance is not null)
@@ -49,4 +78,14 @@ public class ParticleSpawner : ValdorMonoBehaviourExtended
     }
 
     protected override void Start() => TrySpawn();
+
+    protected override void OnDestroy()
+    {
+        if (m_culledObjectComponent is not null)
+        {
+            RemoveCullingObject(false);
+        }
+
+        base.OnDestroy();
+    }
 }

@@ -53,8 +53,11 @@ public class StuffVisual : ValdorDataAsset
 
     public AttachTransformOverride[] TransformOverrides => m_transformOverrides;
 
+    /// <summary>Stands in for the bundle manager's loader where a test gives its own.</summary>
+    internal static ValdorAssetBundleLoader<StuffVisual>? s_loaderOverride;
+
     private static ValdorAssetBundleLoader<StuffVisual>? Loader =>
-        ValdorAssetBundleManager.Instance?.StuffVisualsLoader;
+        s_loaderOverride ?? ValdorAssetBundleManager.Instance?.StuffVisualsLoader;
 
     public string? GetNameLocalizationID(ValdorGear gear) => Variation(gear).NameLocalizationID;
 

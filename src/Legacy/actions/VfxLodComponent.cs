@@ -11,21 +11,21 @@ public class VfxLodComponent : Behaviour
     public bool IsDeviceSupported() => (ValdorDeviceParams.IsCreated() ? ValdorDeviceParams.Instance.m_vfxLodLevel : 0) >= LodLevel;
 
     /// <summary>False for a missing template; true for one without a level; else the level's check.</summary>
-    public static bool IsDeviceSupported(SceneObject? template)
+    public static bool IsDeviceSupported(SceneObject? particlePrefab)
     {
-        if (!template.IsAlive())
+        if (!particlePrefab.IsAlive())
         {
             return false;
         }
 
-        VfxLodComponent? lod = template.GetComponent<VfxLodComponent>();
+        VfxLodComponent? lod = particlePrefab.GetComponent<VfxLodComponent>();
         return lod is null || lod.IsDeviceSupported();
     }
 
     /// <summary>The device's and the template's levels, for logs; "NULL" without template or level.</summary>
-    public static string GetLodStr(SceneObject? template)
+    public static string GetLodStr(SceneObject? particlePrefab)
     {
-        if (!template.IsAlive() || template.GetComponent<VfxLodComponent>() is not { } lod)
+        if (!particlePrefab.IsAlive() || particlePrefab.GetComponent<VfxLodComponent>() is not { } lod)
         {
             return "NULL";
         }

@@ -1,4 +1,6 @@
 using Engine.Content;
+using Engine.Rendering;
+using Engine.SceneGraph;
 
 namespace ValdorGame;
 
@@ -72,13 +74,30 @@ public abstract partial class BaseCharacter
         // A body already merged is not merged again: the merge consumes the meshes it gathers.
         if (combineMesh && visualComponent is InGameVisualComponent { CombinedRenderer: null } inGame)
         {
-            inGame.CombineSkinnedMeshRenderers(null);
+            inGame.CombineSkinnedMeshRenderers(HandMeshes(inGame));
         }
 
         for (int i = 0; i < attacks.Count; i++)
         {
             attacks[i].Initialize(source);
         }
+    }
+
+    /// <summary>The skinned meshes of the off-hand and main-hand looks: they stay apart so a weapon can be swapped or hidden.</summary>
+    private static List<SkinnedMeshRenderer> HandMeshes(CharacterVisualComponent visualComponent)
+    {
+        var excluded = new List<SkinnedMeshRenderer>();
+        foreach (GearSlot slot in new[] { GearSlot.OffHand, GearSlot.MainHand })
+        {
+            if (visualComponent.VisualEquipment.TryGetValue(slot, out (SceneObject? Object, bool Shown) entry) && entry.Object.IsAlive())
+            {
+                var found = new List<SkinnedMeshRenderer>();
+                entry.Object!.GetComponentsInChildren(true, found);
+                excluded.AddRange(found);
+            }
+        }
+
+        return excluded;
     }
 
     public static void EquipStuff(

@@ -125,6 +125,9 @@ public class CharacterAffixComponent : CharacterGameComponent
     /// <summary>The id must be plugged.</summary>
     public AffixData GetPluggedAffix(InstanceId id) => m_affixDataFromId[id];
 
+    /// <summary>Every plugged affix, in no set order.</summary>
+    public IEnumerable<AffixData> PluggedAffixData => m_affixDataFromId.Values;
+
     public bool IsAffixPlugged(BaseAffixDefinition affix)
     {
         foreach (AffixData data in m_affixDataFromId.Values)

@@ -495,8 +495,11 @@ public class CharacterVisualComponent : CharacterBaseComponent
     /// <summary>Rebinds to the play style's animations and goes back to idle.</summary>
     public void SetWeaponType(PlaystyleData? playstyle, bool isGameplay)
     {
-        _ = playstyle;
-        _ = isGameplay;
+        if (playstyle is not null && m_overrideController is not null)
+        {
+            playstyle.ApplyControllerOverrideData(m_overrideController, isGameplay);
+        }
+
         if (m_animator is not null)
         {
             m_animator.Rebind();

@@ -265,7 +265,9 @@ public class DarkHumanPlayer : Enemy, IPvpAccessor, IPvpCharacterAIAccessor, ICh
 
     public override PoolableChainedComposedVfx? GetTeleportVFX() => InGameVFX.IsCreated() ? InGameVFX.Instance.m_pvpPlayerDeathFadeInVfx : null;
 
-    public List<DungeonAffixDefinition> GetDungeonAffixes()
+    public override Engine.SceneGraph.Transform? UIBarBone => Transform;
+
+    public override List<DungeonAffixDefinition> GetDungeonAffixes()
     {
         if (!ValdorDungeonManager.IsCreated() || ValdorDungeonManager.Instance.AffixHelper is not { } helper)
         {

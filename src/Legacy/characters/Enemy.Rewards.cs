@@ -122,8 +122,16 @@ public partial class Enemy
     public bool IsEliteBoss() => CharacterInfo is { IsElite: true, IsBoss: true };
 
     /// <summary>The story boss's bar lives on the game canvas.</summary>
+    /// <summary>The game canvas's boss bar follows this boss, named in the player's language, unless it already follows one.</summary>
     public void InitializeBossBar()
     {
+        if (GameCanvas.Current is not { } canvas || canvas.IsBossHealthBarInitialized())
+        {
+            return;
+        }
+
+        string key = m_enemyData?.EnemyBossIntroParameters?.BossName ?? string.Empty;
+        canvas.SetBossHealthBar(this, LocalizationManager.IsCreated() ? key.Localize() : key, []);
     }
 
     public void SetExtraEnemyState(bool isExtraEnemy) => m_isExtraEnemy = isExtraEnemy;

@@ -32,6 +32,10 @@ public partial class Enemy : GameCharacter, ITrackedObject, IValdorTargetable
     public string m_meshDataBundleName = string.Empty;
     public string m_avatarDataBundleNameOverride = string.Empty;
     public string m_graphicsDataBundleName = string.Empty;
+
+    /// <summary>The controller before the graphics data's clip overrides.</summary>
+    public Engine.Animation.RuntimeAnimatorController? m_baseAnimatorController;
+    public EnemyGraphicsData? m_graphicsData;
     protected bool m_isSummoned;
     public EnemyData? m_enemyData;
     protected EnemyPoolElement? m_poolElement;
@@ -93,6 +97,10 @@ public partial class Enemy : GameCharacter, ITrackedObject, IValdorTargetable
 
     public override bool UseScaledRadius => m_enemyData?.m_useScaleRadius ?? false;
 
+    /// <summary>The dungeon's affixes for the enemy's side that fit its data's tags, with the default ones.</summary>
+    public override List<DungeonAffixDefinition> GetDungeonAffixes() =>
+        ValdorDungeonManager.IsCreated() && ValdorDungeonManager.Instance.AffixHelper is { } helper ? helper.GetAffixes(Side, m_enemyData?.Tags ?? [], true) : [];
+
     protected override bool m_fadeEnable => true;
 
     protected override bool m_attackEffectEnable => true;
@@ -123,6 +131,7 @@ public partial class Enemy : GameCharacter, ITrackedObject, IValdorTargetable
     {
         if (!m_componentReady)
         {
+            ApplyFirstCreationLooks();
             m_gameplayElement = SceneObject.GetComponent<GameplayElement>();
             m_poolElement = SceneObject.GetComponent<EnemyPoolElement>();
             if (m_poolElement is not null)
@@ -145,6 +154,13 @@ public partial class Enemy : GameCharacter, ITrackedObject, IValdorTargetable
         m_dropSource = new DropSource();
         base.Awake();
         m_affixComponent.OnSkillLoaded();
+        VisualComponent.CreateAnimationVfxPools();
+        if (m_graphicsData is not null)
+        {
+            VisualComponent.ApplyPalette(m_graphicsData.palette);
+        }
+
+        VisualComponent.ApplyRimColor(m_graphicsData?.rimColor ?? new Color(0f, 0f, 0f, 0f));
         InitializeEnemyData();
         SetActiveNavMeshAgent(true);
         if (m_navMeshAgent is not null && m_enemyData is not null)
@@ -159,6 +175,7 @@ public partial class Enemy : GameCharacter, ITrackedObject, IValdorTargetable
         }
 
         m_poolElementCallback = ReturningToPool;
+        m_healthBarBone = VisualComponent.GetAttachTransform(c_enemyTopBone);
         m_enemyData?.m_teleportVFX?.CreatePools(PoolFillStrategy.Extend_Double, Math.Max(m_enemyData.m_teleportVFX_ToPoolCount, 2), 20);
         VfxComponent = new CharacterVfxComponent(this, m_enemyData?.m_characterVfxs ?? []);
         if (m_initializeAIOnCreation)
@@ -169,6 +186,21 @@ public partial class Enemy : GameCharacter, ITrackedObject, IValdorTargetable
     }
 
     public SceneObject? EnemyAlert => m_enemyAlert;
+
+    /// <summary>The model's mesh and animator, its graphics data and the controller with that data's clips; bundles are inert, so only set data applies.</summary>
+    private void ApplyFirstCreationLooks()
+    {
+        EnemyMeshData.ApplyMeshAndAnimator(this, false);
+        if (!string.IsNullOrEmpty(m_graphicsDataBundleName))
+        {
+            m_graphicsData = EnemyGraphicsData.Loader?.GetAssetForGameplay(m_graphicsDataBundleName, ValdorAssetBundleLoader<EnemyGraphicsData>.c_defaultAssetName);
+        }
+
+        if (m_baseAnimatorController is not null && SceneObject.GetComponent<Engine.Animation.Animator>() is { } animator)
+        {
+            animator.Controller = m_graphicsData is not null ? m_graphicsData.GetOverrideController(m_baseAnimatorController) : m_baseAnimatorController;
+        }
+    }
 
     /// <summary>The marker over the head that shows the enemy noticed its first target.</summary>
     private void CreateAlertMarker()

@@ -6,5 +6,8 @@ namespace ValdorGame;
 public partial class GameCharacter
 {
     /// <summary>The navigation obstacle on the character's object, which chasers aim outside of; none for most characters.</summary>
-    public NavObstacle? Obstacle => SceneObject.GetComponent<NavObstacle>();
+    private NavObstacle? m_navMeshObstacle;
+
+    /// <summary>The obstacle found on the object at creation; one added later is not taken.</summary>
+    public NavObstacle? Obstacle => m_navMeshObstacle;
 }

@@ -24,6 +24,8 @@ public partial class GameCharacter
     /// <summary>The template of the floating health bar.</summary>
     public SceneObject? UIBarPrefab { get; set; }
 
+    public virtual Transform? UIBarBone => m_healthBarBone;
+
     public IHealthBar? HealthBarComponent { get; private set; }
 
     /// <summary>The row of affliction icons over the character, once its in-game visual UI exists.</summary>

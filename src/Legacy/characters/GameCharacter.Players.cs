@@ -121,7 +121,11 @@ public abstract partial class GameCharacter
                 continue;
             }
 
-            affixes.PlugAffix(BaseAffixDefinition.LoadAffixDefinition(talent.Data?.PerkGUID), talent.SkillLevel, skills.GetMapSkillLevel(), 0, null);
+            Skarn.InstanceId id = affixes.PlugAffix(BaseAffixDefinition.LoadAffixDefinition(talent.Data?.PerkGUID), talent.SkillLevel, skills.GetMapSkillLevel(), 0, null);
+            if (id.IsValid())
+            {
+                affixes.GetPluggedAffix(id).OverrideModifiers(talent.Data?.LevelData);
+            }
         }
     }
 

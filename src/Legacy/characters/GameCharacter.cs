@@ -91,6 +91,9 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
     protected bool m_activeAiOnSpawn = true;
     protected IValdorTargetable? m_selfTargetRef;
     protected Vector3 m_healthBarLocalOffset = new(0f, 0.1f, 0f);
+
+    /// <summary>The bone that carries the health bar; derived classes set it.</summary>
+    protected Engine.SceneGraph.Transform? m_healthBarBone;
     protected ParameterModifier m_characterPowerModifier = ParameterModifier.Identity;
     protected GameAudioComponent? m_audioComponent;
     [NonSerialized]
@@ -195,6 +198,8 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
             m_navMeshAgent.Speed = 0f;
         }
 
+        m_navMeshObstacle = SceneObject.GetComponent<NavObstacle>();
+
         m_behaviorTree = SceneObject.GetComponent<BehaviourTreeRunner>() ?? SceneObject.AddComponent<BehaviourTreeRunner>();
         CreateStats();
 
@@ -239,6 +244,7 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
         AfflictWatcher.Clear();
         ResetAllStats();
         ResetAfflictionDataModifiers();
+        PlugDungeonAffixes();
         HealthComponent.Initialize(m_baseStats.Primary.HP, 1, false);
         StartReflect();
         VisualComponent.Reset();
@@ -250,6 +256,22 @@ public abstract partial class GameCharacter : BaseCharacter, ICharacterCommandsC
         m_lifeState = LifeState.Alive;
         m_hasSpawned = false;
         IsKilledBySystem = false;
+    }
+
+    /// <summary>The running dungeon's affixes for this character's side, with the default ones; none outside a dungeon.</summary>
+    public virtual List<DungeonAffixDefinition> GetDungeonAffixes() =>
+        ValdorDungeonManager.IsCreated() && ValdorDungeonManager.Instance.AffixHelper is { } helper ? helper.GetAffixes(Side, null, true) : [];
+
+    private void PlugDungeonAffixes()
+    {
+        foreach (DungeonAffixDefinition affix in GetDungeonAffixes())
+        {
+            Skarn.InstanceId id = m_affixComponent.PlugAffix(affix, 0, null, 0, null);
+            if (id.IsValid())
+            {
+                m_affixComponent.GetPluggedAffix(id).OnSkillLoaded(this);
+            }
+        }
     }
 
     /// <summary>The current statistics start again from the base ones.</summary>

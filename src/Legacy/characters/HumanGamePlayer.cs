@@ -425,6 +425,9 @@ public class HumanGamePlayer : GamePlayer, IPvpAccessor, IPvpCharacterAIAccessor
         }
 
         PvpBarComponent = bar as IPvpBar;
+
+        // The hero's own health shows on the HUD; over its head only the rest of the PvP bar.
+        PvpBarComponent?.SetActiveHealthBar(false);
     }
 
     public override void ClearUiBar()
@@ -455,7 +458,9 @@ public class HumanGamePlayer : GamePlayer, IPvpAccessor, IPvpCharacterAIAccessor
 
     public override PoolableChainedComposedVfx? GetTeleportVFX() => InGameVFX.IsCreated() ? InGameVFX.Instance.m_pvpPlayerDeathFadeInVfx : null;
 
-    public List<DungeonAffixDefinition> GetDungeonAffixes() =>
+    public override Engine.SceneGraph.Transform? UIBarBone => Transform;
+
+    public override List<DungeonAffixDefinition> GetDungeonAffixes() =>
         ValdorDungeonManager.IsCreated() && ValdorDungeonManager.Instance.AffixHelper is { } helper ? helper.GetAffixes(Side, [c_playerAffixTag], true) : [];
 
     public string GetName() => "HUMAN";

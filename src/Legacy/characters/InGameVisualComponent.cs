@@ -26,6 +26,13 @@ public partial class InGameVisualComponent : CharacterVisualComponent
 
     private static readonly Color s_noRim = new(1f, 1f, 1f, 0f);
 
+    /// <summary>Hashes of the "Action" and "Roll" states; -1 until the first construction computes them.</summary>
+    public static int s_actionHash = -1;
+    public static int s_rollHash = -1;
+    public static readonly int s_boss_spawnType = Animator.StringToHash("SpawnType");
+    public static readonly int s_boss_spawn = Animator.StringToHash("Spawn");
+    public static readonly int s_IsAlerted = Animator.StringToHash("IsAlerted");
+
     private readonly List<ValdorSetNormalizedTime> m_behaviours;
     private readonly List<ValdorStateCompleteNotifier> m_notifiers;
     private readonly GameCharacter? m_gameCharRef;
@@ -34,6 +41,7 @@ public partial class InGameVisualComponent : CharacterVisualComponent
     private readonly bool m_hasImmortalEffect;
     private List<KeyValuePair<AnimationClip, AnimationClip?>>? m_defaultClipOverrides;
     private bool m_hasWeaponAnimations;
+    private BlobShadow? m_blobShadow;
     private SkinnedMeshCombiner.SkinnedMeshCombinerResult? m_combinerResult;
     private Color m_blinkColor = new(1f, 1f, 1f, 0f);
     private float m_blinkDampingFactor = 1f;
@@ -75,6 +83,22 @@ public partial class InGameVisualComponent : CharacterVisualComponent
         m_notifiers = [];
         m_material = m_material is not null ? new Material(m_material) : null;
         m_material?.SetColor(MaterialParameters.RimEliteColor, m_rimColor);
+        bool planarShadows = ValdorDeviceParams.IsCreated() && ValdorDeviceParams.Instance.m_characterPlanarShadows;
+        if (character.HasShadow && !planarShadows && character is GameCharacter owner)
+        {
+            CreateBlobShadow(owner, character.Transform);
+        }
+
+        if (s_actionHash == -1)
+        {
+            s_actionHash = Animator.StringToHash(StateNames.Action);
+        }
+
+        if (s_rollHash == -1)
+        {
+            s_rollHash = Animator.StringToHash(StateNames.Roll);
+        }
+
         m_fadeEnable = fadeEnable;
         Material? alpha = ValdorDataManager.IsCreated() ? ValdorDataManager.Instance.m_characterAlphaMaterial : null;
         m_fadeMaterial = alpha is not null ? new Material(alpha) : null;
@@ -126,6 +150,8 @@ public partial class InGameVisualComponent : CharacterVisualComponent
 
     public SkinnedMeshRenderer? CombinedRenderer => m_combinerResult?.Renderer;
 
+    public BlobShadow? BlobShadow => m_blobShadow;
+
     public IReadOnlyList<ValdorSetNormalizedTime> NormalizedTimeBehaviours => m_behaviours;
 
     public IReadOnlyList<ValdorStateCompleteNotifier> CompleteNotifiers => m_notifiers;
@@ -151,6 +177,34 @@ public partial class InGameVisualComponent : CharacterVisualComponent
 
     // ---- build, materials and renderers ----
 
+    /// <summary>Clones the data manager's blob shadow under parent, just below the feet, and hands it the feet bones.</summary>
+    public void CreateBlobShadow(GameCharacter character, Transform parent)
+    {
+        SceneObject? template = ValdorDataManager.IsCreated() ? ValdorDataManager.Instance.m_blobShadowPrefab : null;
+        if (template is null)
+        {
+            return;
+        }
+
+        SceneObject shadowObject = World.Instantiate(template);
+        shadowObject.Transform.SetParent(parent, true);
+        shadowObject.Transform.LocalPosition = new Vector3(0f, -0.2f, 0f);
+        m_blobShadow = shadowObject.GetComponent<BlobShadow>();
+        Transform root = this.character!.Transform;
+        m_blobShadow?.SetFeet(root.FindDeepChild(BoneNameFromGearSlot.LeftFoot), root.FindDeepChild(BoneNameFromGearSlot.RightFoot));
+    }
+
+    /// <summary>Prepares the pools of the effects the controller's clips start, so the first swing does not clone them.</summary>
+    public void CreateAnimationVfxPools()
+    {
+        if (!ValdorGameEntitiesManager.IsCreated() || m_animator?.Controller is not { } controller)
+        {
+            return;
+        }
+
+        ValdorGameEntitiesManager.Instance.PoolManager.CreatePoolsForAnimationDrivenVfxFromController(controller);
+    }
+
     public override void Reset()
     {
         m_animator?.Rebind();
@@ -168,9 +222,18 @@ public partial class InGameVisualComponent : CharacterVisualComponent
             pair.Key.SharedMaterial = m_customMaterial ?? pair.Value;
         }
 
+        if (m_blobShadow is not null && m_gameCharRef is not null)
+        {
+            m_blobShadow.SetScaleFactor(m_gameCharRef.GetCharacterScale());
+            m_blobShadow.SetActive(true);
+        }
+
         EnableRenderers();
         m_isFading = false;
     }
+
+    /// <summary>Stretches the blob shadow between the feet once the animation moved them.</summary>
+    public override void ManualLateUpdate() => m_blobShadow?.ManualLateUpdate();
 
     public void EnableRenderers()
     {
@@ -621,6 +684,7 @@ public partial class InGameVisualComponent : CharacterVisualComponent
 
     public virtual void StartDeath(EndFadeDelegate? fct)
     {
+        m_blobShadow?.SetActive(false);
         IsDeathStarted = true;
         IsReviveStarted = false;
         DeathFadeEnd = fct;
@@ -660,6 +724,7 @@ public partial class InGameVisualComponent : CharacterVisualComponent
 
     public void StartRevive()
     {
+        m_blobShadow?.SetActive(true);
         IsDeathStarted = false;
         IsReviveStarted = true;
         DeathFadeEnd = null;

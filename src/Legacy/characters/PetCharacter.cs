@@ -15,7 +15,7 @@ namespace ValdorGame;
 /// The hero's companion: it follows its owner on the commands of its AI, faces the hero when the hero revives,
 /// celebrates at victory and flashes its rim when the hero collects something. It is not a fighting character.
 /// </summary>
-public class PetCharacter : ValdorMonoBehaviourExtended
+public class PetCharacter : ValdorMonoBehaviourExtended, ICharacterCommandsCallbacks, ICharacterAIAccessor, IValdorTargetable
 {
     public const float c_reviveOffset = 2.1f;
     public const string c_nameBoneVfx = "Bip001_Bone_Fx_Center";
@@ -49,6 +49,28 @@ public class PetCharacter : ValdorMonoBehaviourExtended
     private NavAgent? m_navMeshAgent;
     private bool m_isActing;
     private readonly List<ValdorStateCompleteNotifier> m_notifiers = [];
+    private CommandsReceiver? m_commandsReceiver;
+    private IValdorTargetable? m_currentTargetable;
+    private HashSet<Skarn.InstanceId> m_vfxIds = [];
+    private List<PetDataVfx> m_listDataVfx = [];
+    private ListenerAnimationVfx? m_vfxBehavior;
+
+    /// <summary>One effect clone of the model and the parameters to start it again after a teleport.</summary>
+    public sealed class PetDataVfx
+    {
+        public PetDataVfx(VfxParamAttach paramAttach, VfxParamColor paramColor, ComposedVfx vfxInstance)
+        {
+            ParamAttach = paramAttach;
+            ParamColor = paramColor;
+            VfxInstance = vfxInstance;
+        }
+
+        public VfxParamAttach ParamAttach { get; }
+
+        public VfxParamColor ParamColor { get; }
+
+        public ComposedVfx VfxInstance { get; }
+    }
 
     public static string TEXTURE_ID => Material.MainTextureProperty;
 
@@ -65,6 +87,12 @@ public class PetCharacter : ValdorMonoBehaviourExtended
     public GameCharacter? Spawner => m_currentSpawner;
 
     public NavAgent? NavMeshAgent => m_navMeshAgent;
+
+    public IReadOnlyCollection<Skarn.InstanceId> RunningVfxIds => m_vfxIds;
+
+    public IReadOnlyList<PetDataVfx> VfxRecords => m_listDataVfx;
+
+    public ListenerAnimationVfx? VfxListener => m_vfxBehavior;
 
     public bool IsActing => m_isActing;
 
@@ -86,7 +114,7 @@ public class PetCharacter : ValdorMonoBehaviourExtended
         Transform? parent = ValdorGameEntitiesManager.IsCreated() ? ValdorGameEntitiesManager.Instance.Transform : null;
         PetCharacter pet = CreatePetCharacter(data, material, parent, 1f);
         pet.OnStartLevel(data);
-        pet.SetTarget(character.Transform);
+        ((ICharacterCommandsCallbacks)pet).SetTarget(character, false);
         pet.SetOwner(character);
         return pet;
     }
@@ -104,6 +132,7 @@ public class PetCharacter : ValdorMonoBehaviourExtended
     public void OnStartLevel(PetData data)
     {
         ArgumentNullException.ThrowIfNull(data);
+        m_commandsReceiver = new CommandsReceiver(this);
         m_notifiers.Clear();
         if (m_animator is not null)
         {
@@ -322,9 +351,9 @@ public class PetCharacter : ValdorMonoBehaviourExtended
     public void SwitchVisual(PetData data, Material? mat, float vfxScale)
     {
         ArgumentNullException.ThrowIfNull(data);
-        _ = vfxScale;
         if (m_visual is not null)
         {
+            StopAllVfx(true);
             if (m_renderer?.SharedMaterial is { } old && old.IsAlive())
             {
                 World.DestroyImmediate(old);
@@ -334,6 +363,8 @@ public class PetCharacter : ValdorMonoBehaviourExtended
             m_visual = null;
             m_renderer = null;
             m_animator = null;
+            m_vfxBehavior = null;
+            m_listDataVfx.Clear();
         }
 
         if (data.Visual is null)
@@ -343,7 +374,9 @@ public class PetCharacter : ValdorMonoBehaviourExtended
 
         m_visual = World.Instantiate(data.Visual, Transform, false);
         m_visual.Name = data.Visual.Name;
+        m_vfxBehavior = m_visual.GetComponent<ListenerAnimationVfx>() ?? m_visual.AddComponent<ListenerAnimationVfx>();
         m_visual.SetActive(true);
+        SpawnVfxs(data.Vfxs, vfxScale);
         m_animator = m_visual.GetComponentInChildren<Animator>(true);
         if (m_animator is not null)
         {
@@ -360,6 +393,136 @@ public class PetCharacter : ValdorMonoBehaviourExtended
         }
 
         m_boneVfx = TransformDeepChildExtension.GetAttachTransform(Transform, c_nameBoneVfx);
+    }
+
+    /// <summary>Clones one effect under its bone of root, records how to restart it and starts it; the invalid id without template.</summary>
+    public static Skarn.InstanceId SpawnVfx(ActionVfxData data, float vfxScale, Transform root, List<PetDataVfx> listToFill)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(listToFill);
+        if (data.m_fxObject is null)
+        {
+            return Skarn.InstanceId.Invalid;
+        }
+
+        if (data.m_boneName != "None")
+        {
+            root = root.FindDeepChild(data.m_boneName) ?? root;
+        }
+
+        SceneObject clone = World.Instantiate(data.m_fxObject, root, false);
+        if (clone.GetComponent<ComposedVfx>() is not { } instance)
+        {
+            return Skarn.InstanceId.Invalid;
+        }
+
+        var color = new VfxParamColor(data.m_useCustomStartColor, data.m_startColor);
+        var attach = new VfxParamAttach(true, VfxParamAttach.TypeAttach.AttachToTargetWithLocalBounds, root, default,
+            VfxParamAttach.TypePosition.LocalPosition, Vector3.Zero, VfxParamAttach.TypeRotation.LocalRotation, Quaternion.Identity, true, vfxScale);
+        listToFill.Add(new PetDataVfx(attach, color, instance));
+        return Activate(instance, attach, color);
+    }
+
+    public void SpawnVfxs(List<ActionVfxData>? datas, float vfxScale)
+    {
+        if (datas is null || m_visual is null)
+        {
+            return;
+        }
+
+        foreach (ActionVfxData data in datas)
+        {
+            Skarn.InstanceId id = SpawnVfx(data, vfxScale, m_visual.Transform, m_listDataVfx);
+            if (id.IsValid())
+            {
+                m_vfxIds.Add(id);
+            }
+        }
+    }
+
+    public void PlayAllVfx(bool stopPreviousInstance)
+    {
+        if (stopPreviousInstance)
+        {
+            StopAllVfx(true);
+        }
+
+        foreach (PetDataVfx record in m_listDataVfx)
+        {
+            Skarn.InstanceId id = Activate(record.VfxInstance, record.ParamAttach, record.ParamColor);
+            if (id.IsValid())
+            {
+                m_vfxIds.Add(id);
+            }
+        }
+    }
+
+    public void StopAllVfx(bool hardStopVfx)
+    {
+        if (MainProcess.IsCreated())
+        {
+            VfxManager manager = MainProcess.Instance.VfxManager;
+            foreach (Skarn.InstanceId id in m_vfxIds)
+            {
+                if (!id.IsValid())
+                {
+                    continue;
+                }
+
+                if (hardStopVfx)
+                {
+                    manager.HardEndVfx(id, true, null);
+                }
+                else
+                {
+                    manager.SoftEndVfx(id, true, null, true);
+                }
+            }
+        }
+
+        m_vfxIds.Clear();
+        m_vfxBehavior?.StopAllVfx();
+    }
+
+    public void StartTeleportOutVFX()
+    {
+        SetPresentationEnabled(false);
+        StopAllVfx(false);
+    }
+
+    public void StartTeleportInVFX()
+    {
+        SetPresentationEnabled(true);
+        PlayAllVfx(true);
+    }
+
+    /// <summary>The menu view plays the data's menu animations, and the model's clip events reach its listeners.</summary>
+    public void OnRefreshPetMenu(PetData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        m_vfxBehavior?.ApplyRuntimeAnimatorController(data.MenuAnimationController);
+        if (m_animator is not null && m_animator.GetComponent<AnimationEventForwarder>() is null)
+        {
+            m_animator.SceneObject.AddComponent<AnimationEventForwarder>();
+        }
+    }
+
+    private static Skarn.InstanceId Activate(ComposedVfx instance, VfxParamAttach attach, VfxParamColor color) =>
+        MainProcess.IsCreated()
+            ? MainProcess.Instance.VfxManager.ActivateVfx(instance, null, VfxCompletionAction.Disable, attach, color, default)
+            : Skarn.InstanceId.Invalid;
+
+    private void SetPresentationEnabled(bool enabled)
+    {
+        if (m_renderer is not null)
+        {
+            m_renderer.Enabled = enabled;
+        }
+
+        if (m_animator is not null)
+        {
+            m_animator.Enabled = enabled;
+        }
     }
 
     /// <summary>The hero collected <paramref name="drop"/>: the pet plays its collect and flashes the drop's colour.</summary>
@@ -506,4 +669,149 @@ public class PetCharacter : ValdorMonoBehaviourExtended
         public const string Victory = "Victory";
         public const string Collect = "Collect";
     }
+
+    // ---- contracts its AI, the commands and the targeting code see ----
+
+    private static NotImplementedException NotForAPet([System.Runtime.CompilerServices.CallerMemberName] string member = "") =>
+        new(member + " is not available on a pet.");
+
+    public CommandsReceiver? CommandsReceiver => m_commandsReceiver;
+
+    void ICharacterCommandsCallbacks.SetTarget(IValdorTargetable? target, bool ignoreIsTargetable)
+    {
+        m_currentTargetable = target;
+        m_currentTarget = target?.Transform;
+    }
+
+    void ICharacterCommandsCallbacks.SetOwner(GameCharacter owner) => SetOwner(owner);
+
+    void ICharacterCommandsCallbacks.TurnToTarget(IValdorTargetable? target) => TurnToTarget(target?.Transform);
+
+    void ICharacterCommandsCallbacks.StartDeath(bool playDeathAnimation, bool selfDeath)
+    {
+    }
+
+    void ICharacterCommandsCallbacks.StartRevive(ActionParams actionParams)
+    {
+    }
+
+    void ICharacterCommandsCallbacks.AbortAction()
+    {
+    }
+
+    ValdorTargetableSide ICharacterAIAccessor.AttackSide => ValdorTargetableSide.None;
+
+    ValdorTargetableSide ICharacterAIAccessor.Side => ValdorTargetableSide.Human;
+
+    bool ICharacterAIAccessor.IsCharging => false;
+
+    bool ICharacterAIAccessor.IsPreparingSkill => false;
+
+    CommandsReceiver ICharacterAIAccessor.GetCommandsReceiver() => m_commandsReceiver ??= new CommandsReceiver(this);
+
+    IValdorTargetable? ICharacterAIAccessor.GetTarget() => m_currentTargetable;
+
+    IValdorTargetable ICharacterAIAccessor.GetTargetable() => this;
+
+    GameCharacter? ICharacterAIAccessor.GetSpawner() => m_currentSpawner;
+
+    NavAgent? ICharacterAIAccessor.GetNavMeshAgent() => m_navMeshAgent;
+
+    bool ICharacterAIAccessor.IsAlive() => true;
+
+    bool ICharacterAIAccessor.CanAct() => !m_isActing;
+
+    bool ICharacterAIAccessor.CanCastSkill(int indexSkill) => true;
+
+    int ICharacterAIAccessor.GetSkillCount() => 0;
+
+    bool ICharacterAIAccessor.CanRoll() => false;
+
+    bool ICharacterAIAccessor.IsRolling() => false;
+
+    string ICharacterAIAccessor.GetWeaponType() => "NONE";
+
+    string ICharacterAIAccessor.GetSkillName(int indexSkill) => "NONE";
+
+    float ICharacterAIAccessor.GetActionCustomDuration(int actionIndex, bool isSkill) => 0f;
+
+    bool ICharacterAIAccessor.ExternCanCastAction(int actionIndex, bool isSkill) => true;
+
+    void ICharacterAIAccessor.PlaySfx(int index)
+    {
+    }
+
+    void ICharacterAIAccessor.StopSfx(int index)
+    {
+    }
+
+    float IValdorTargetable.UnscaledRadius => m_navMeshAgent?.Radius ?? 0f;
+
+    float IValdorTargetable.ScaledRadius => (m_navMeshAgent?.Radius ?? 0f) * Transform.LocalScale.X;
+
+    float IValdorTargetable.PriorityFactor => -1f;
+
+    bool IValdorTargetable.IsInvincible => true;
+
+    bool IValdorTargetable.IsHitable => false;
+
+    bool IValdorTargetable.UseScaledRadius => true;
+
+    GameCharacterInfo? IValdorTargetable.CharacterInfo => null;
+
+    HashSet<Action<GameCharacterInfo>?> IValdorTargetable.UnregisterTargetableWatcher => throw NotForAPet();
+
+    float IValdorTargetable.HitVFXScale => throw NotForAPet();
+
+    string IValdorTargetable.FamilyId => throw NotForAPet();
+
+    ValdorTargetableSide IValdorTargetable.Side => throw NotForAPet();
+
+    AudioComponent? IValdorTargetable.AudioComponent => throw NotForAPet();
+
+    IValdorTargetable? IValdorTargetable.CurrentTarget => throw NotForAPet();
+
+    float IValdorTargetable.ReflectFactor => throw NotForAPet();
+
+    bool IValdorTargetable.IsEscaping => throw NotForAPet();
+
+    bool IValdorTargetable.IsTargetable => throw NotForAPet();
+
+    ushort IValdorTargetable.CharacterId => throw NotForAPet();
+
+    void IValdorTargetable.Hit(AttackInfo attackInfo, int localResultIndex) => throw NotForAPet();
+
+    void IValdorTargetable.SelfDamage(AttackInfo attackInfo, int localResultIndex) => throw NotForAPet();
+
+    void IValdorTargetable.HitLanded(AttackInfo attackInfo, int localResultIndex) => throw NotForAPet();
+
+    void IValdorTargetable.Heal(AttackInfo attackInfo, int localResultIndex) => throw NotForAPet();
+
+    void IValdorTargetable.Afflict(AttackInfo attackInfo, int localResultIndex) => throw NotForAPet();
+
+    void IValdorTargetable.DecreaseActionCooldowns(CooldownType cooldownType, float amount) => throw NotForAPet();
+
+    float IValdorTargetable.ApplyShieldReduction(ActionEffectTypes attackType, float damage) => throw NotForAPet();
+
+    void IValdorTargetable.Shield(ShieldData shieldData, GameCharacterInfo? caster, Action? onShieldEnded) => throw NotForAPet();
+
+    void IValdorTargetable.StopShield(ShieldData shieldData, GameCharacterInfo? caster) => throw NotForAPet();
+
+    void IValdorTargetable.PurgeAffliction(AfflictionTypeMask mask, int count) => throw NotForAPet();
+
+    void IValdorTargetable.SetUnTargetableDuration(float seconds) => throw NotForAPet();
+
+    void IValdorTargetable.SetImmortalDuration(float seconds) => throw NotForAPet();
+
+    float IValdorTargetable.GetCurrentHpPerc() => throw NotForAPet();
+
+    float IValdorTargetable.GetMaxHP() => throw NotForAPet();
+
+    bool IValdorTargetable.HasHpLeft() => throw NotForAPet();
+
+    bool IValdorTargetable.IsDamageDeadly(float damage) => throw NotForAPet();
+
+    void IValdorTargetable.Despawn() => throw NotForAPet();
+
+    void IValdorTargetable.DropCoins() => throw NotForAPet();
 }

@@ -293,6 +293,8 @@ public sealed class ParticleEmitterTests : HeadlessTest
     {
         ParticleEmitter emitter = NewEmitter("Spark");
         emitter.Bursts.Add(new ParticleBurst(0.2f, 3));
+        emitter.StartRotation3D = true;
+        emitter.StartRotation = new System.Numerics.Vector3(0.5f, 1f, 1.5f);
         emitter.Play();
         Host.RunFrames(3, Step);
 
@@ -302,6 +304,8 @@ public sealed class ParticleEmitterTests : HeadlessTest
         Assert.True(copy.IsStopped);
         Assert.Equal(0, copy.ParticleCount);
         Assert.Equal(1f, copy.Duration);
+        Assert.True(copy.StartRotation3D);
+        Assert.Equal(new System.Numerics.Vector3(0.5f, 1f, 1.5f), copy.StartRotation);
         Assert.Single(emitter.Bursts);
     }
 

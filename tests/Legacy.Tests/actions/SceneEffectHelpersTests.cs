@@ -65,6 +65,60 @@ public sealed class SceneEffectHelpersTests : IDisposable
     }
 
     [Fact]
+    public void ASpawnedEffectJoinsTheMainCamerasCullingGroupUntilItIsRemovedOrDestroyed()
+    {
+        var cameraObject = new SceneObject("Camera") { Tag = Engine.Rendering.Camera.MainCameraTag };
+        cameraObject.AddComponent<Engine.Rendering.Camera>();
+        Skarn.CustomCullingGroup group = cameraObject.AddComponent<Skarn.CustomCullingGroup>();
+        ParticleSpawner first = Spawner("First");
+        ParticleSpawner second = Spawner("Second");
+
+        // A probability of 1 always spawns when the spawner starts.
+        m_host.Step(0.1f);
+        Skarn.CustomCulledObject culled = Assert.IsType<Skarn.CustomCulledObject>(first.GetComponent<Skarn.CustomCulledObject>());
+        Assert.Same(group, culled.CullingGroup);
+        Assert.Equal(2, group.ObjectCount);
+
+        first.RemoveCullingObject(true);
+        Assert.Equal(1, group.ObjectCount);
+        Assert.Null(first.GetComponent<Skarn.CustomCulledObject>());
+
+        World.Destroy(second.SceneObject);
+        m_host.Step(0.1f);
+        Assert.Equal(0, group.ObjectCount);
+    }
+
+    [Fact]
+    public void WithoutMainCameraTheSpawnerKeepsItsCulledObjectUnregistered()
+    {
+        ParticleSpawner spawner = Spawner("Lonely");
+
+        m_host.Step(0.1f);
+        Assert.Equal(-1, spawner.GetComponent<Skarn.CustomCulledObject>()!.CullingSphereIndex);
+        spawner.RemoveCullingObject(true);
+
+        Assert.NotNull(spawner.ParticleInstance);
+        Assert.Null(spawner.GetComponent<Skarn.CustomCulledObject>());
+    }
+
+    [Theory]
+    [InlineData(-90f, 270f)]
+    [InlineData(45f, 45f)]
+    public void ParticlesStartAtTheObjectsWorldRotationInRadians(float yaw, float expectedDegrees)
+    {
+        var holder = new SceneObject("Embers");
+        Engine.Effects.ParticleEmitter emitter = holder.AddComponent<Engine.Effects.ParticleEmitter>();
+        holder.AddComponent<WorldSpaceParticleOrientation>();
+        holder.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+
+        m_host.Step(0.1f);
+
+        Assert.True(emitter.StartRotation3D);
+        Assert.Equal(expectedDegrees * MathF.PI / 180f, emitter.StartRotation.Y, 3);
+        Assert.Equal(0f, emitter.StartRotation.X, 3);
+    }
+
+    [Fact]
     public void ATemplateAboveTheDevicesEffectLevelIsNotSupported()
     {
         var plain = new SceneObject("Plain");
@@ -75,6 +129,16 @@ public sealed class SceneEffectHelpersTests : IDisposable
         Assert.False(VfxLodComponent.IsDeviceSupported(rich));
         Assert.Equal("NULL", VfxLodComponent.GetLodStr(plain));
         Assert.Equal("PlatformLOD:0 | prefabLOD:2", VfxLodComponent.GetLodStr(rich));
+    }
+
+    private static ParticleSpawner Spawner(string name)
+    {
+        var holder = new SceneObject(name);
+        holder.SetActive(false);
+        ParticleSpawner spawner = holder.AddComponent<ParticleSpawner>();
+        spawner.ParticlePrefab = new SceneObject(name + "Sparks");
+        holder.SetActive(true);
+        return spawner;
     }
 
     private static NavigateTargetToTarget Mover(Curve curve, float duration)

@@ -42,6 +42,66 @@ public sealed class GameCharacterTests : IDisposable
         Assert.Same(character, character.TargetComponent.Targetable);
     }
 
+    [Theory]
+    [InlineData(ValdorTargetableSide.Monster, new[] { "everywhere", "enemies" })]
+    [InlineData(ValdorTargetableSide.Human, new[] { "everywhere" })]
+    public void InitializePlugsTheDungeonsUntaggedAffixesOfTheCharactersSide(ValdorTargetableSide side, string[] expected)
+    {
+        var level = new EmptyValdorLevel
+        {
+            m_dungeonModifiers =
+            [
+                new DungeonAffixDefinition { Guid = "everywhere", TargetCharacters = TargetFlag.All },
+                new DungeonAffixDefinition { Guid = "enemies", TargetCharacters = TargetFlag.Enemies },
+                new DungeonAffixDefinition { Guid = "orcs", TargetCharacters = TargetFlag.Enemies, TargetTags = ["orc"] },
+            ],
+        };
+        new SceneObject("Game").AddComponent<ValdorBaseGame>().m_currentLevel = level;
+        new SceneObject("Dungeon").AddComponent<ValdorDungeonManager>().InitAffixHelper();
+        TestGameCharacter character = Character();
+        character.TargetComponent.SetSides(side, ValdorTargetableSide.None);
+
+        character.Initialize();
+
+        Assert.Equal(expected, character.AffixComponent.PluggedAffixes.Select(a => a.Guid).ToArray());
+    }
+
+    [Fact]
+    public void ATalentsLevelTablesReplaceTheModifiersOfItsPluggedPerk()
+    {
+        var perk = new PerkAffixDefinition { Name = "Fury", Guid = "talent-fury" };
+        perk.AffixData.EffectList.Add(new AffixEffect_ActionOnTarget { ActionDataGUID = "slash" });
+        BaseAffixDefinition.RegisterDefinition(perk);
+        var data = new SkillGameplayData
+        {
+            PerkGUID = "talent-fury",
+            LevelData = new SkillLevelGameplayData { PowerParameter = [0.1f, 0.2f, 0.3f], PowerParameterType = EffectModifierType.Relative },
+        };
+        var talent = new SkillRuntime(data, "Fury", "fury");
+        talent.ApplyLevel(3, data.LevelData);
+        TestGameCharacter character = Character();
+
+        GameCharacter.InitializeTalents(character.AffixComponent, new PlayerSkillComponent(character), [null, talent]);
+
+        var effect = (AffixEffect_ActionOnTarget)character.AffixComponent.PluggedAffixData.Single().EffectList[0];
+        Assert.Equal(0.3f, effect.GetPowerModifier(2), 4);
+        Assert.Equal(EffectModifierType.Relative, effect.PowerModifierType);
+        Assert.Equal(0, Assert.IsType<AffixEffect_ActionOnTarget>(perk.AffixData.EffectList[0]).PowerModifier.Length);
+    }
+
+    [Fact]
+    public void TheCharacterKeepsTheObstacleFoundOnItsObjectAtCreation()
+    {
+        var crate = new SceneObject("Crate");
+        Engine.Navigation.NavObstacle found = crate.AddComponent<Engine.Navigation.NavObstacle>();
+        TestGameCharacter blocked = crate.AddComponent<TestGameCharacter>();
+        TestGameCharacter free = Character();
+        free.SceneObject.AddComponent<Engine.Navigation.NavObstacle>();
+
+        Assert.Same(found, blocked.Obstacle);
+        Assert.Null(free.Obstacle);
+    }
+
     [Fact]
     public void InitializeRegistersTheCharacterAndFillsItsHealthFromTheBaseHp()
     {

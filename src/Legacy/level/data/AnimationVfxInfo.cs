@@ -1,3 +1,6 @@
+using Engine.Animation;
+using Engine.SceneGraph;
+
 namespace ValdorGame;
 
 /// <summary>Which effect an animation event plays, and in which animator states it may keep playing.</summary>
@@ -10,4 +13,19 @@ public class AnimationVfxInfo : ValdorDataAsset
 
     /// <summary>The sound played with the effect.</summary>
     public SoundData? m_sfx;
+
+    /// <summary>Adds to the set the effect templates that the controller's clip events hand over.</summary>
+    public static void GetVfxTemplates(RuntimeAnimatorController controller, HashSet<SceneObject> templates)
+    {
+        foreach (AnimationClip clip in controller.AnimationClips)
+        {
+            foreach (AnimationEvent e in clip.Events)
+            {
+                if (e.ObjectParameter is AnimationVfxInfo { m_vfx.m_fxObject: { } template })
+                {
+                    templates.Add(template);
+                }
+            }
+        }
+    }
 }

@@ -52,7 +52,9 @@ internal sealed class AIRig : IDisposable
     public static void FlatMesh(float size = 20f) =>
         Nav.BuildActiveMesh(new NavBuildInput().AddWalkable(new Engine.Geometry.Aabb(new Vector3(0f, -0.5f, 0f), new Vector3(size, 0f, size))));
 
-    public T Fighter<T>(string name, ValdorTargetableSide side, Vector3 position, float radius = 0.5f, AnimatorController? controller = null)
+    /// <summary><paramref name="dress"/> adds components the fighter finds when it is created (an obstacle, ...).</summary>
+    public T Fighter<T>(string name, ValdorTargetableSide side, Vector3 position, float radius = 0.5f, AnimatorController? controller = null,
+        Action<SceneObject>? dress = null)
         where T : AIFighter
     {
         var sceneObject = new SceneObject(name);
@@ -67,6 +69,7 @@ internal sealed class AIRig : IDisposable
             sceneObject.AddComponent<CharacterCollider>().Radius = radius;
         }
 
+        dress?.Invoke(sceneObject);
         T fighter = sceneObject.AddComponent<T>();
         fighter.Looks.HandDriven = true;
         fighter.BaseStats.Primary.HP = 100f;
@@ -82,8 +85,9 @@ internal sealed class AIRig : IDisposable
         return fighter;
     }
 
-    public AIFighter Fighter(string name, ValdorTargetableSide side, Vector3 position, float radius = 0.5f, AnimatorController? controller = null) =>
-        Fighter<AIFighter>(name, side, position, radius, controller);
+    public AIFighter Fighter(string name, ValdorTargetableSide side, Vector3 position, float radius = 0.5f, AnimatorController? controller = null,
+        Action<SceneObject>? dress = null) =>
+        Fighter<AIFighter>(name, side, position, radius, controller, dress);
 
     /// <summary>Builds a one-task tree of the legacy task <typeparamref name="T"/> on the object, without running it.</summary>
     public static T Task<T>(SceneObject owner, out BehaviourTreeRunner runner)

@@ -116,13 +116,16 @@ public sealed class MovementTaskTests : IDisposable
             .AddWalkable(new Engine.Geometry.Aabb(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 0f, 20f)))
             .AddBlocker(new Engine.Geometry.Aabb(new Vector3(9f, 0f, 9f), new Vector3(11f, 2f, 11f))));
         AIFighter goblin = m_rig.Fighter("Goblin", ValdorTargetableSide.Monster, new Vector3(10f, 0f, 2f));
-        AIFighter hero = m_rig.Fighter("Hero", ValdorTargetableSide.Human, new Vector3(10f, 0f, 10f));
-        if (hasObstacle)
+        AIFighter hero = m_rig.Fighter("Hero", ValdorTargetableSide.Human, new Vector3(10f, 0f, 10f), dress: crate =>
         {
-            Engine.Navigation.NavObstacle obstacle = hero.SceneObject.AddComponent<Engine.Navigation.NavObstacle>();
-            obstacle.Shape = Engine.Navigation.NavObstacleShape.Box;
-            obstacle.Size = new Vector3(4f, 2f, 4f);
-        }
+            if (hasObstacle)
+            {
+                Engine.Navigation.NavObstacle obstacle = crate.AddComponent<Engine.Navigation.NavObstacle>();
+                obstacle.Shape = Engine.Navigation.NavObstacleShape.Box;
+                obstacle.Size = new Vector3(4f, 2f, 4f);
+            }
+        });
+        Assert.Equal(hasObstacle, hero.Obstacle is not null);
 
         goblin.SetTarget(hero, false);
         MoveToTarget task = AIRig.Task<MoveToTarget>(goblin.SceneObject, out BehaviourTreeRunner runner);

@@ -52,6 +52,27 @@ public sealed class HumanGamePlayerTests : IDisposable
     private static UserControllerManager Input => UserControllerManager.Instance;
 
     [Fact]
+    public void TheHerosPvpBarHidesItsHealthPartWhichTheHudShows()
+    {
+        var template = new SceneObject("PvpBar");
+        template.SetActive(false);
+        template.AddComponent<PoolElement>();
+        var health = new SceneObject("Health");
+        health.Transform.SetParent(template.Transform, false);
+        template.AddComponent<PvpCharacterBar>().m_healthContainer = health;
+        ValdorGamePoolManager._CreatePoolIfNeeded(template, PoolFillStrategy.Extend_Double, 1, 2, PoolEmptyError.Nothing);
+        m_hero.UIBarPrefab = template;
+
+        m_hero.CreateUIBar();
+
+        var bar = Assert.IsType<PvpCharacterBar>(m_hero.PvpBarComponent);
+        Assert.True(bar.SceneObject.ActiveSelf);
+        Assert.NotSame(health, bar.m_healthContainer);
+        Assert.False(bar.m_healthContainer!.ActiveSelf);
+        Assert.Same(m_hero.Transform, m_hero.UIBarBone);
+    }
+
+    [Fact]
     public void InATestRoomTheHeroOnALiveControllerAttacksWhenTheMainActionIsPressed()
     {
         TestGameCharacter dummy = Dummy(ValdorTargetableSide.Monster, new Vector3(22f, 0f, 0f));
