@@ -38,6 +38,7 @@ internal static class FrameProbe
         {
             // The processor time is read outside the byte count: reading it allocates a process object.
             TimeSpan cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+            TimeSpan jit = System.Runtime.JitInfo.GetCompilationTime();
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             int quiet = 0;
@@ -51,7 +52,11 @@ internal static class FrameProbe
             double micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds / block;
             double perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)block;
             double cpuMicros = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMicroseconds / block;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{room}: {micros:F1} us/frame ({cpuMicros:F1} us of processor), {perFrame:F1} B/frame, {quiet} of {block} frames allocate nothing, {Engine.Physics.Physics.World.TriggerPairCount} trigger pairs"));
+
+            // Compiling (tier-up of hot methods goes on well past the warm-up) runs beside the frames and slows them:
+            // a block with compile time in it is not yet steady.
+            double jitMillis = (System.Runtime.JitInfo.GetCompilationTime() - jit).TotalMilliseconds;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{room}: {micros:F1} us/frame ({cpuMicros:F1} us of processor, {jitMillis:F1} ms compiling), {perFrame:F1} B/frame, {quiet} of {block} frames allocate nothing, {Engine.Physics.Physics.World.TriggerPairCount} trigger pairs"));
         }
 
         allocations?.Print();
