@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using Engine.IO;
 using Engine.Mathematics;
 
 namespace Engine.Rendering;
@@ -7,8 +8,6 @@ namespace Engine.Rendering;
 /// <summary>Writes a picture as a PNG file's bytes: 8-bit RGBA (RGB for <see cref="Texture2DFormat.RGB24"/>), top row first.</summary>
 public static class PngEncoder
 {
-    private static readonly uint[] s_crcTable = MakeCrcTable();
-
     public static byte[] Encode(Texture2D texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
@@ -63,35 +62,8 @@ public static class PngEncoder
         output.Write(word);
         output.Write(type);
         output.Write(data);
-        uint crc = Crc(Crc(0xFFFFFFFFu, type), data) ^ 0xFFFFFFFFu;
+        uint crc = Crc32.Update(Crc32.Update(0xFFFFFFFFu, type), data) ^ 0xFFFFFFFFu;
         BinaryPrimitives.WriteUInt32BigEndian(word, crc);
         output.Write(word);
-    }
-
-    private static uint Crc(uint crc, ReadOnlySpan<byte> bytes)
-    {
-        foreach (byte b in bytes)
-        {
-            crc = s_crcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        }
-
-        return crc;
-    }
-
-    private static uint[] MakeCrcTable()
-    {
-        var table = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++)
-            {
-                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            }
-
-            table[n] = c;
-        }
-
-        return table;
     }
 }
