@@ -1,4 +1,5 @@
-using static Game.Tests.core.LightFSM.Samples.ShootSample;
+using Quill.LightFSM.Samples;
+using static Quill.LightFSM.Samples.ShootSample;
 
 namespace Game.Tests.core.LightFSM.Samples;
 

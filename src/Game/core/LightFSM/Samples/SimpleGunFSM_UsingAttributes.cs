@@ -1,24 +1,23 @@
 using Quill.LightFSM;
 
-namespace Game.Tests.core.LightFSM.Samples;
+namespace Quill.LightFSM.Samples;
 
-public sealed class SimpleGunFSM_UsingMethodNames : Quill.LightFSM.LightFSM, IGunFSM
+public sealed class SimpleGunFSM_UsingAttributes : Quill.LightFSM.LightFSM, IGunFSM
 {
     public int Magazine;
     public GunData GunData = new();
 
     private readonly SampleKeyboard m_keyboard;
 
-    public SimpleGunFSM_UsingMethodNames(SampleKeyboard keyboard) => m_keyboard = keyboard;
+    public SimpleGunFSM_UsingAttributes(SampleKeyboard keyboard) => m_keyboard = keyboard;
 
     public override string InitialState => SimpleGunFsmStates.Reload;
 
-    protected override FsmInitializationBehaviour Initialization => FsmInitializationBehaviour.MethodNames;
+    protected override FsmInitializationBehaviour Initialization => FsmInitializationBehaviour.MethodAttributes;
 
     public void SetGunData(GunData data) => GunData = data;
 
-    protected override IEnumerable<string> GetStateKeys() => SimpleGunFsmStates.GetStateKeys();
-
+    [StateMethod(StateMethodAttribute.EventType.OnUpdate, SimpleGunFsmStates.Idle)]
     private void OnUpdateIdle()
     {
         if (m_keyboard.IsHeld(SampleKey.Space))
@@ -27,6 +26,7 @@ public sealed class SimpleGunFSM_UsingMethodNames : Quill.LightFSM.LightFSM, IGu
         }
     }
 
+    [StateMethod(StateMethodAttribute.EventType.OnEnter, SimpleGunFsmStates.Shoot)]
     private void OnEnterShoot()
     {
         GunData.ShootEvent?.Invoke();
@@ -39,6 +39,7 @@ public sealed class SimpleGunFSM_UsingMethodNames : Quill.LightFSM.LightFSM, IGu
         SetState(Magazine > 0 ? SimpleGunFsmStates.Rearm : SimpleGunFsmStates.Reload);
     }
 
+    [StateMethod(StateMethodAttribute.EventType.OnUpdate, SimpleGunFsmStates.Rearm)]
     private void OnUpdateRearm()
     {
         if (ElapsedTimeInState > GunData.RearmDuration)
@@ -47,6 +48,7 @@ public sealed class SimpleGunFSM_UsingMethodNames : Quill.LightFSM.LightFSM, IGu
         }
     }
 
+    [StateMethod(StateMethodAttribute.EventType.OnUpdate, SimpleGunFsmStates.Reload)]
     private void OnUpdateReload()
     {
         if (ElapsedTimeInState > GunData.ReloadDuration)

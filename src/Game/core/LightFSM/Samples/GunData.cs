@@ -1,4 +1,4 @@
-namespace Game.Tests.core.LightFSM.Samples;
+namespace Quill.LightFSM.Samples;
 
 public sealed class GunData
 {

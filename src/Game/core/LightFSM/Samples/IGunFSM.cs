@@ -1,6 +1,6 @@
 using Quill.LightFSM;
 
-namespace Game.Tests.core.LightFSM.Samples;
+namespace Quill.LightFSM.Samples;
 
 public interface IGunFSM : IFsm
 {

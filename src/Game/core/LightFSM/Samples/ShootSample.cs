@@ -1,4 +1,4 @@
-namespace Game.Tests.core.LightFSM.Samples;
+namespace Quill.LightFSM.Samples;
 
 /// <summary>The component that drives one of the three gun machines, chosen by <see cref="StateMachine"/>.</summary>
 public sealed class ShootSample

@@ -1,6 +1,6 @@
 using Quill.LightFSM;
 
-namespace Game.Tests.core.LightFSM.Samples;
+namespace Quill.LightFSM.Samples;
 
 /// <summary>The gun as state objects: no reflection when its states are built.</summary>
 public sealed class GunFSM : Quill.LightFSM.LightFSM, IGunFSM
