@@ -233,12 +233,14 @@ public sealed class LevelDescriptionDataTests : IDisposable
             LevelDescriptionData level = Level(0, GameModes.Story);
             Assert.Equal([null, null, null], level.PlayerSpells!);
             var tutorialSkill = new SkillRuntime(new SkillGameplayData(), "Slash", "skill-slash");
-            SkillRuntime?[] set = [tutorialSkill, null, null];
+            m_world.Profile.LevelDescriptionData = level;
+            var tutorial = new Engine.SceneGraph.SceneObject("Tutorial").AddComponent<ValdorTutorialGameSystem>();
+            tutorial.m_tutorialSkill = tutorialSkill;
 
-            level.PlayerSpells = set;
+            tutorial.InitializeTutorialSkill();
 
-            Assert.Same(set, level.PlayerSpells);
-            Assert.Same(tutorialSkill, level.PlayerSpells![0]);
+            Assert.Equal([tutorialSkill, null, null], level.PlayerSpells!);
+            Assert.Same(level.PlayerSpells, level.PlayerSpells);
             level.RefreshPlayerSkillSet(m_world.Profile);
             Assert.Same(tutorialSkill, level.PlayerSpells![0]);
 
