@@ -48,6 +48,9 @@ public sealed class AudioClip : Asset
     /// <summary>Length in seconds.</summary>
     public float Length => (float)Samples / Frequency;
 
+    /// <summary>The clip decoded to float samples (generated clips compute them on request, but play them at this size).</summary>
+    public override long EstimatedMemoryBytes => (long)Samples * Channels * sizeof(float);
+
     /// <summary>A sine tone of <paramref name="toneFrequency"/> Hz lasting <paramref name="seconds"/>, the same on every channel.</summary>
     public static AudioClip CreateTone(string name, float toneFrequency, float seconds, int channels = 1, int frequency = DefaultFrequency)
     {

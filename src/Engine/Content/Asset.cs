@@ -9,4 +9,10 @@ public abstract class Asset : EngineObject
         : base(name)
     {
     }
+
+    /// <summary>
+    /// A rough count of the bytes the asset takes at run time, as a resource listing shows it; 0 when the kind of
+    /// asset does not say.
+    /// </summary>
+    public virtual long EstimatedMemoryBytes => 0;
 }

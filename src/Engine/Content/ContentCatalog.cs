@@ -63,6 +63,18 @@ public static class ContentCatalog
     /// <summary>The extensions that have a reader, in registration order.</summary>
     internal static IReadOnlyList<string> FileExtensions => s_extensions;
 
+    /// <summary>The paths that have a recipe and start with <paramref name="prefix"/>, in no set order.</summary>
+    internal static IEnumerable<string> RecipePathsStartingWith(string prefix)
+    {
+        foreach (string path in s_recipes.Keys)
+        {
+            if (path.StartsWith(prefix, StringComparison.Ordinal))
+            {
+                yield return path;
+            }
+        }
+    }
+
     internal static bool CanCreate(string path) => s_recipes.ContainsKey(path) || FindFile(path, out _, out _);
 
     /// <summary>A new instance of the asset at <paramref name="path"/>, or null when nothing provides it.</summary>

@@ -31,6 +31,50 @@ public static class Resources
         return null;
     }
 
+    /// <summary>
+    /// Every <typeparamref name="T"/> in <paramref name="folder"/> and the folders below it, each once, ordered by
+    /// address; recipes and readable files alike. An empty or missing folder gives none.
+    /// </summary>
+    public static IReadOnlyList<T> LoadAll<T>(string folder)
+        where T : Asset
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        string prefix = Root + folder.TrimEnd('/') + "/";
+        ContentCatalog.ValidatePath(prefix + "_");
+        var addresses = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (string path in ContentCatalog.RecipePathsStartingWith(prefix))
+        {
+            addresses.Add(path[Root.Length..]);
+        }
+
+        string directory = Path.Combine(Engine.IO.AppPaths.StreamingData, prefix);
+        if (Directory.Exists(directory))
+        {
+            foreach (string file in Directory.EnumerateFiles(directory, "*", SearchOption.AllDirectories))
+            {
+                string relative = Path.GetRelativePath(Engine.IO.AppPaths.StreamingData, file).Replace('\\', '/');
+                if (ContentCatalog.HasFileReader(Path.GetExtension(relative)))
+                {
+                    addresses.Add(relative[Root.Length..^Path.GetExtension(relative).Length]);
+                }
+            }
+        }
+
+        var found = new List<T>(addresses.Count);
+        foreach (string address in addresses)
+        {
+            if (Load<T>(address) is T asset && !found.Contains(asset))
+            {
+                found.Add(asset);
+            }
+        }
+
+        return found;
+    }
+
     /// <summary>Drops a loaded asset; the next load reads it again.</summary>
     public static bool Unload(Asset asset) => Assets.Release(asset);
+
+    /// <summary>Lets go of every cached asset, under any root, that nothing holds any more (see <see cref="Assets.UnloadUnused"/>).</summary>
+    public static int UnloadUnusedAssets() => Assets.UnloadUnused();
 }

@@ -33,6 +33,22 @@ public sealed class Mesh : Asset
 
     public int VertexCount => m_vertices.Length;
 
+    /// <summary>The vertex attributes, bind poses and index lists as stored.</summary>
+    public override long EstimatedMemoryBytes
+    {
+        get
+        {
+            long indices = 0;
+            foreach (int[] subMesh in m_subMeshes)
+            {
+                indices += subMesh.Length;
+            }
+
+            return ((long)m_vertices.Length * 12) + ((long)m_normals.Length * 12) + ((long)m_uv.Length * 8)
+                + ((long)m_colors.Length * 16) + ((long)m_boneWeights.Length * 32) + ((long)m_bindPoses.Length * 64) + (indices * 4);
+        }
+    }
+
     /// <summary>The box around the vertices in the mesh's own space; see <see cref="RecalculateBounds"/>.</summary>
     public Bounds Bounds { get; set; }
 

@@ -39,6 +39,21 @@ public sealed class RenderTexture : Texture
 
     public bool IsReleased { get; private set; }
 
+    /// <summary>Colour samples at the format's size plus the depth buffer; nothing once released.</summary>
+    public override long EstimatedMemoryBytes
+    {
+        get
+        {
+            if (IsReleased)
+            {
+                return 0;
+            }
+
+            int colourBytes = Format == RenderTextureFormat.RGB565 ? 2 : 4;
+            return (long)Width * Height * ((colourBytes * AntiAliasing) + (Math.Max(0, DepthBits) / 8));
+        }
+    }
+
     /// <summary>Frees the pixels; a released target is drawn into no more.</summary>
     public void Release()
     {

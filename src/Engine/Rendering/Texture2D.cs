@@ -95,6 +95,22 @@ public sealed class Texture2D : Texture
         }
     }
 
+    /// <summary>The pixels at the format's size, a third more with mip levels.</summary>
+    public override long EstimatedMemoryBytes
+    {
+        get
+        {
+            int bytesPerPixel = Format switch
+            {
+                Texture2DFormat.RGB24 => 3,
+                Texture2DFormat.R8 => 1,
+                _ => 4,
+            };
+            long bytes = (long)Width * Height * bytesPerPixel;
+            return MipMaps ? bytes + (bytes / 3) : bytes;
+        }
+    }
+
     private static Texture2D MakeBlack()
     {
         var black = new Texture2D("Black", 1, 1);

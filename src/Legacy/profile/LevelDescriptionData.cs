@@ -48,9 +48,12 @@ public partial class LevelDescriptionData : IQuestDataCollection
     public SkillDescription?[]? PlayerTalentDescriptions;
     public ValdorGear?[]? PlayerGears;
 
-    /// <summary>The player's spells and talents built from their descriptions; none without descriptions.</summary>
-    public SkillRuntime?[]? PlayerSpells;
-    public SkillRuntime?[]? PlayerTalents;
+    private SkillRuntime?[]? m_playerSpells;
+    private SkillRuntime?[]? m_playerTalents;
+
+    // The descriptions as they stood when a runtime array was set directly; none while the arrays follow them.
+    private string[]? m_spellsSetFor;
+    private string[]? m_talentsSetFor;
     public Pet? Pet;
     public ValdorGearGenerator.ElementalBonus ElementalBonus;
     public string? LocalizedCastleName;
@@ -102,6 +105,31 @@ public partial class LevelDescriptionData : IQuestDataCollection
     }
 
     public bool Initialized => m_initialized;
+
+    /// <summary>
+    /// The player's spells, rebuilt from their descriptions on every read; none before the descriptions exist.
+    /// An array set here is kept as it is until the descriptions change.
+    /// </summary>
+    public SkillRuntime?[]? PlayerSpells
+    {
+        get => ReadSkills(PlayerSpellDescriptions, m_playerSpells, ref m_spellsSetFor);
+        set
+        {
+            m_playerSpells = value;
+            m_spellsSetFor = Snapshot(PlayerSpellDescriptions);
+        }
+    }
+
+    /// <summary>The player's talents, as <see cref="PlayerSpells"/>.</summary>
+    public SkillRuntime?[]? PlayerTalents
+    {
+        get => ReadSkills(PlayerTalentDescriptions, m_playerTalents, ref m_talentsSetFor);
+        set
+        {
+            m_playerTalents = value;
+            m_talentsSetFor = Snapshot(PlayerTalentDescriptions);
+        }
+    }
 
     public string EventId => QuestCollectionId;
 
@@ -364,6 +392,10 @@ public partial class LevelDescriptionData : IQuestDataCollection
         {
             PlayerSpellDescriptions = new SkillDescription?[] { new(), new(), new() };
             PlayerTalentDescriptions = new SkillDescription?[] { new(), new(), new() };
+
+            // A runtime array the game set before stays its own until the descriptions differ from then.
+            m_playerSpells ??= new SkillRuntime?[ValdorPlayerPresetSkillIds.NbSkillInPreset];
+            m_playerTalents ??= new SkillRuntime?[ValdorPlayerPresetSkillIds.NbSkillInPreset];
         }
 
         if (GameMode is GameModes.WeeklyEvent or GameModes.Arena or GameModes.WorldBoss)
@@ -409,6 +441,42 @@ public partial class LevelDescriptionData : IQuestDataCollection
                 description.Id = from.Id;
                 description.Level = from.Level;
             }
+        }
+    }
+
+    /// <summary>
+    /// Descriptions by position onto runtimes: each described skill the skills configuration knows, at the
+    /// description's level; every other position, and those past the descriptions, become none.
+    /// </summary>
+    public static void OverrideSkills(IReadOnlyList<SkillDescription?>? source, SkillRuntime?[]? target)
+    {
+        if (target is null)
+        {
+            return;
+        }
+
+        if (source is null)
+        {
+            for (int i = target.Length - 1; i >= 0; i--)
+            {
+                target[i] = null;
+            }
+
+            return;
+        }
+
+        SkillsConfiguration configs = SkillsConfigs;
+        for (int i = 0; i < target.Length; i++)
+        {
+            SkillRuntime? runtime = null;
+            if (i < source.Count && source[i] is { Id: { Length: > 0 } id } description
+                && configs.SkillConfigurations.TryGetValue(id, out SkillConfiguration? configuration) && configuration is not null)
+            {
+                runtime = configs.FromIdToData(id);
+                runtime?.ApplyLevel(description.Level, configuration.SkillLevelData);
+            }
+
+            target[i] = runtime;
         }
     }
 
@@ -473,6 +541,46 @@ public partial class LevelDescriptionData : IQuestDataCollection
             hash = (hash * 397) ^ (int)GameMode;
             return hash;
         }
+    }
+
+    private static SkillRuntime?[]? ReadSkills(SkillDescription?[]? descriptions, SkillRuntime?[]? runtimes, ref string[]? setFor)
+    {
+        if (setFor is not null)
+        {
+            if (setFor.AsSpan().SequenceEqual(Snapshot(descriptions)))
+            {
+                return runtimes;
+            }
+
+            setFor = null;
+        }
+
+        if (descriptions is null)
+        {
+            return null;
+        }
+
+        OverrideSkills(descriptions, runtimes);
+        return runtimes;
+    }
+
+    // One text per position ("id|level", or a mark for an empty position); an empty array for no descriptions.
+    private static string[] Snapshot(SkillDescription?[]? descriptions)
+    {
+        if (descriptions is null)
+        {
+            return [];
+        }
+
+        var snapshot = new string[descriptions.Length];
+        for (int i = 0; i < descriptions.Length; i++)
+        {
+            snapshot[i] = descriptions[i] is { } description
+                ? (description.Id ?? string.Empty) + "|" + description.Level.ToString(CultureInfo.InvariantCulture)
+                : "\0";
+        }
+
+        return snapshot;
     }
 
     private string UnknownTle() => "UNKNOWN TLE \"" + QuestCollectionId + "\"";

@@ -127,6 +127,46 @@ public sealed class RunScenarioTests : IDisposable
         Assert.Equal((1u, 0u, 1u), (Game.GameReport.LevelComplete, Game.GameReport.LevelFailed, Game.GameReport.PlayerDeaths));
     }
 
+    [Fact]
+    public void AScreenshotAskedForDuringTheRunIsReadBackFromTheCompositedPicture()
+    {
+        var backend = new Engine.Rendering.RecordingRenderBackend();
+        new Engine.Rendering.SceneRenderer(backend).Attach(m_rig.Host.Loop);
+        new SceneObject("Device").AddComponent<ValdorDeviceParams>().PostEffects = true;
+        var view = new SceneObject("MainCamera");
+        Engine.Rendering.Camera camera = view.AddComponent<Engine.Rendering.Camera>();
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.BackgroundColor = new Engine.Mathematics.Color(0f, 0f, 1f, 1f);
+        GameCompositing compositing = view.AddComponent<GameCompositing>();
+        var crate = new SceneObject("Crate");
+        crate.AddComponent<Engine.Rendering.MeshFilter>().SharedMesh = Engine.Rendering.PrimitiveMeshes.Cube;
+        crate.AddComponent<Engine.Rendering.MeshRenderer>().SharedMaterial = new Engine.Rendering.Material("Crate") { Color = new Engine.Mathematics.Color(1f, 0f, 0f, 1f) };
+
+        Game.ManualStart();
+        Run(2);
+        Assert.True(Game.IsGameplayActive());
+        m_rig.Host.Step();
+        Assert.Equal(1, compositing.CompositedFrames);
+
+        var shots = new List<Engine.Rendering.Texture2D>();
+        compositing.RequestScreenshot(shots.Add);
+        Run(1);
+        Assert.Empty(shots);
+        m_rig.Host.Step();
+
+        // One picture, read back from the composited target of that frame: the crate in the middle, the sky around it.
+        Engine.Rendering.Texture2D shot = Assert.Single(shots);
+        Assert.Equal(2, compositing.CompositedFrames);
+        Engine.Rendering.RenderTexture finished = compositing.GetCompositingRenderTexture()!;
+        Assert.Equal((finished.Width, finished.Height), (shot.Width, shot.Height));
+        Assert.Equal(new Engine.Mathematics.Color(1f, 0f, 0f, 1f), shot.GetPixel(shot.Width / 2, shot.Height / 2));
+        Assert.Equal(new Engine.Mathematics.Color(0f, 0f, 1f, 1f), shot.GetPixel(0, 0));
+        Assert.Same(finished, Assert.Single(backend.LastFrame.ScreenBlits.ToArray()).Source);
+
+        m_rig.Host.Step();
+        Assert.Single(shots);
+    }
+
     private void ClearFloorAndChange(bool afterFirstWave)
     {
         if (!afterFirstWave)

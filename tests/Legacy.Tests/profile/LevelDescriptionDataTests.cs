@@ -182,6 +182,97 @@ public sealed class LevelDescriptionDataTests : IDisposable
         Assert.Equal(expected, Level(0, GameModes.Story).GetSuperDropID());
     }
 
+    [Fact]
+    public void TheRuntimeSkillsAreBuiltFromTheDescriptionsThroughTheSkillsUnderDataSkills()
+    {
+        var fireball = new SkillData { Guid = "skill-fire", Name = "Fireball" };
+        fireball.m_data.ActionGUID = "act-fire";
+        fireball.m_data.CorrespondenceTable = ["burn"];
+        var ward = new SkillData { Guid = "skill-ward", Name = "IronWard" };
+        ward.m_data.PerkGUID = "perk-ward";
+        SkillsUnderDataSkills(fireball, ward);
+        m_world.Profile.GetCurrentPreset().SkillIds.Spells = ["fireball", "ghost"];
+        m_world.Profile.GetCurrentPreset().SkillIds.Talents = ["iron_ward"];
+        m_world.Profile.Skills = new SkillsProgression { Spells = new() { ["fireball"] = new SkillProgression { Level = 4 } } };
+
+        try
+        {
+            LevelDescriptionData level = Level(0, GameModes.Story);
+
+            SkillConfiguration fire = LevelDescriptionData.SkillsConfigs.SkillConfigurations["fireball"];
+            Assert.Equal(("skill-fire", SkillTypeId.Spell, "Blast"), (fire.SkillGuid, fire.SkillType, fire.CorrespondenceName));
+            Assert.Equal(["burn"], fire.CorrespondenceTable);
+            Assert.Equal(SkillTypeId.Talent, LevelDescriptionData.SkillsConfigs.SkillConfigurations["iron_ward"].SkillType);
+
+            // A known id gives the skill at its progression's level; an unknown id and an empty position give none.
+            SkillRuntime?[] spells = level.PlayerSpells!;
+            Assert.Equal(3, spells.Length);
+            Assert.Equal(("skill-fire", (byte)3), (spells[0]!.SkillGuid, spells[0]!.SkillLevel));
+            Assert.Null(spells[1]);
+            Assert.Null(spells[2]);
+            Assert.Equal(["skill-ward", null, null], level.PlayerTalents!.Select(static t => t?.SkillGuid));
+
+            // Every read follows the descriptions as they are now.
+            level.PlayerSpellDescriptions![0]!.Id = "iron_ward";
+            Assert.Equal("skill-ward", level.PlayerSpells![0]!.SkillGuid);
+        }
+        finally
+        {
+            LevelDescriptionData.ForgetSkillsConfigs();
+        }
+    }
+
+    [Fact]
+    public void ASpellListSetByTheGameIsKeptUntilTheDescriptionsChange()
+    {
+        RuneWorld.Records(("castle-1", Castle(1)));
+        LevelDescriptionData.ForgetSkillsConfigs();
+        m_world.Profile.GetCurrentPreset().SkillIds.Spells = ["fireball"];
+        try
+        {
+            LevelDescriptionData level = Level(0, GameModes.Story);
+            Assert.Equal([null, null, null], level.PlayerSpells!);
+            var tutorialSkill = new SkillRuntime(new SkillGameplayData(), "Slash", "skill-slash");
+            m_world.Profile.LevelDescriptionData = level;
+            var tutorial = new Engine.SceneGraph.SceneObject("Tutorial").AddComponent<ValdorTutorialGameSystem>();
+            tutorial.m_tutorialSkill = tutorialSkill;
+
+            tutorial.InitializeTutorialSkill();
+
+            Assert.Equal([tutorialSkill, null, null], level.PlayerSpells!);
+            Assert.Same(level.PlayerSpells, level.PlayerSpells);
+            level.RefreshPlayerSkillSet(m_world.Profile);
+            Assert.Same(tutorialSkill, level.PlayerSpells![0]);
+
+            // A new preset changes the descriptions: the spells follow them again (no configuration knows "nova").
+            m_world.Profile.GetCurrentPreset().SkillIds.Spells = ["nova"];
+            level.RefreshPlayerSkillSet(m_world.Profile);
+            Assert.Equal([null, null, null], level.PlayerSpells!);
+
+            // Without descriptions there is nothing to follow: a set list stays, an unset one reads none.
+            Assert.Null(new LevelDescriptionData().PlayerSpells);
+            var bare = new LevelDescriptionData { PlayerTalents = [tutorialSkill] };
+            Assert.Same(tutorialSkill, Assert.Single(bare.PlayerTalents!));
+        }
+        finally
+        {
+            LevelDescriptionData.ForgetSkillsConfigs();
+        }
+    }
+
+    // The skills are resources under "Data/Skills" and also records of the asset database, as authored content is.
+    private static void SkillsUnderDataSkills(params SkillData[] skills)
+    {
+        var action = new ValdorActionData { Guid = "act-fire", Name = "Blast" };
+        RuneWorld.Records([("castle-1", Castle(1)), ("act-fire", action), .. skills.Select(static s => (s.Guid, (ValdorScriptableObject)s))]);
+        foreach (SkillData skill in skills)
+        {
+            Engine.Content.ContentCatalog.Register(Engine.Content.Resources.Root + SkillData.c_skillsOnlineConfigurationSourcePathDir + "/" + skill.Name, () => skill);
+        }
+
+        LevelDescriptionData.ForgetSkillsConfigs();
+    }
+
     private static LevelDescriptionData Level(byte index, GameModes mode) =>
         new("castle-1", index, mode, default, StoryDifficulty.HARD, null, null, "story", 0, ValdorGearGenerator.ElementalBonus.None, 0f, 0f);
 

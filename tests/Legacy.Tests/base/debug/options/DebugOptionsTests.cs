@@ -224,6 +224,56 @@ public sealed class DebugOptionsTests : IDisposable
     }
 
     [Fact]
+    public void TheResourceDumpWritesOneListPerKindLargestFirstUnderTheCacheLogs()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "h92-options-" + Guid.NewGuid().ToString("N"));
+        AppPaths.TemporaryCache = root;
+        Engine.Content.Assets.Reset();
+        try
+        {
+            LoadDumpedAssets();
+            var smoke = new SceneObject("Smoke");
+            smoke.AddComponent<ParticleEmitter>();
+            smoke.SetActive(false);
+
+            Engine.Timing.WallClock.SetSource(static () => new DateTime(2026, 3, 4, 5, 6, 7));
+            m_options.DumpResourcesToCSV();
+
+            string prefix = root + "/Logs/" + ValdorDebugOptions.ResourceDumpFileStem + "20260304_050607_";
+            string[] files = ["Textures", "Meshs", "AudioClips", "AnimationClips", "ParticleSystems"];
+            files = files.Select(kind => prefix + kind + ".csv").ToArray();
+            Assert.Equal(files.Order(), Directory.GetFiles(root + "/Logs").Select(f => f.Replace('\\', '/')).Order());
+            Assert.Equal("Big;256;\nSmall;16;\n", File.ReadAllText(files[0]));
+            Assert.Equal(string.Empty, File.ReadAllText(files[1]));
+            Assert.Equal("Walk;0;\n", File.ReadAllText(files[3]));
+            Assert.Equal("Smoke;0;\n", File.ReadAllText(files[4]));
+            Assert.Contains("Dumping resources to " + root + "/Logs", m_log.Messages(LogLevel.Info));
+
+            // The button lets go of what nothing holds: the listed textures were held by the store alone.
+            m_options.UnloadUnusedAssets();
+            Assert.Empty(Engine.Content.Assets.ListLoaded());
+        }
+        finally
+        {
+            Engine.Timing.WallClock.SetSource(null);
+            Engine.Content.Assets.Reset();
+            Directory.Delete(root, true);
+        }
+    }
+
+    // Apart from the test, so that nothing but the store holds what it loads.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void LoadDumpedAssets()
+    {
+        Engine.Content.ContentCatalog.Register("Art/Small", () => new Texture2D("Small", 2, 2));
+        Engine.Content.ContentCatalog.Register("Art/Big", () => new Texture2D("Big", 8, 8));
+        Engine.Content.ContentCatalog.Register("Art/Walk", () => new Engine.Animation.AnimationClip("Walk", 1f));
+        Engine.Content.Assets.Load<Texture2D>("Art/Small");
+        Engine.Content.Assets.Load<Texture2D>("Art/Big");
+        Engine.Content.Assets.Load<Engine.Animation.AnimationClip>("Art/Walk");
+    }
+
+    [Fact]
     public void TheCustomDungeonLauncherDescribesANormalWorldBossLevelOfTheEvent()
     {
         new SceneObject("Global").AddComponent<ValdorGlobalData>();
