@@ -44,6 +44,15 @@ public sealed class Transform : Component
     private long m_changeStamp = ++s_changeCounter;
     private long m_resetStamp;
 
+    // The last world placement PlaceIfMoved turned into local values, and the parent world it used (the parent and its
+    // count of world computations): asked the same again over the same parent world, the answer is the same.
+    private Transform? m_placedParent;
+    private long m_placedParentVersion;
+    private Vector3 m_placedPosition;
+    private Quaternion m_placedRotation;
+    private Vector3 m_placedLocalPosition;
+    private Quaternion m_placedLocalRotation;
+
     // Told when this transform's world placement goes stale (physics colliders), so caches resync only what moved.
     private ITransformWatcher[]? m_watchers;
     private int m_watcherCount;
@@ -241,7 +250,7 @@ public sealed class Transform : Component
     /// </summary>
     public void PlaceIfMoved(Vector3 position, Quaternion rotation)
     {
-        ToLocal(position, rotation, out Vector3 localPosition, out Quaternion localRotation);
+        PlacedToLocal(position, rotation, out Vector3 localPosition, out Quaternion localRotation);
         PlaceLocalIfMoved(localPosition, localRotation);
     }
 
@@ -259,7 +268,7 @@ public sealed class Transform : Component
             return;
         }
 
-        ToLocal(position, rotation, out Vector3 localPosition, out Quaternion localRotation);
+        PlacedToLocal(position, rotation, out Vector3 localPosition, out Quaternion localRotation);
         PlaceLocalIfMoved(localPosition, localRotation);
         sibling.PlaceLocalIfMoved(localPosition, localRotation);
     }
@@ -335,6 +344,7 @@ public sealed class Transform : Component
         }
 
         m_parent = parent;
+        m_placedParent = null;
         m_basisChanged = true;
         s_parentChanges++;
         if (parent is null)
@@ -486,6 +496,7 @@ public sealed class Transform : Component
             SceneData scene = SceneObject.RootScene;
             m_parent.m_children.Remove(this);
             m_parent = null;
+            m_placedParent = null;
             m_basisChanged = true;
             s_parentChanges++;
             SceneObject.SetRootScene(scene);
@@ -667,6 +678,40 @@ public sealed class Transform : Component
     {
         localPosition = m_parent is null ? position : Vector3.Transform(position, m_parent.WorldToLocal);
         localRotation = m_parent is null ? rotation : Quaternion.Normalize(Quaternion.Inverse(m_parent.Rotation) * rotation);
+    }
+
+    /// <summary>
+    /// <see cref="ToLocal"/> for placements made again every frame: the same world placement over the same parent world
+    /// (no world computation of the parent since) gives the same local values, so they are kept rather than worked out.
+    /// </summary>
+    private void PlacedToLocal(Vector3 position, Quaternion rotation, out Vector3 localPosition, out Quaternion localRotation)
+    {
+        Transform? parent = m_parent;
+        if (parent is null)
+        {
+            localPosition = position;
+            localRotation = rotation;
+            return;
+        }
+
+        parent.EnsureWorld();
+        if (ReferenceEquals(parent, m_placedParent) && parent.m_worldVersion == m_placedParentVersion
+            && SameBits(position, m_placedPosition) && SameBits(rotation, m_placedRotation))
+        {
+            localPosition = m_placedLocalPosition;
+            localRotation = m_placedLocalRotation;
+            return;
+        }
+
+        ToLocal(position, rotation, out localPosition, out localRotation);
+
+        // Read after ToLocal, which brought the parent's world up to date (it was already).
+        m_placedParent = parent;
+        m_placedParentVersion = parent.m_worldVersion;
+        m_placedPosition = position;
+        m_placedRotation = rotation;
+        m_placedLocalPosition = localPosition;
+        m_placedLocalRotation = localRotation;
     }
 
     private void PlaceLocalIfMoved(Vector3 localPosition, Quaternion localRotation)
