@@ -15,9 +15,17 @@ public class ActionHitVisualManager : IEventReceiver
 
     private readonly Dictionary<string, ActionHitForm> m_listenedForms = new(StringComparer.Ordinal);
 
+    // Records of forms no longer listened to, emptied, for the next forms: an action starts forms every few frames.
+    private readonly Stack<ActionHitForm> m_spareForms = new();
+    private readonly Stack<ActionHitVisualAnimation> m_spareAnimations = new();
+    private readonly Action<CombatContext, bool, string> m_onSubFormEnter;
+    private readonly Action<CombatContext> m_onFormEnd;
+
     public ActionHitVisualManager(ICombatEntity source)
     {
         Source = source;
+        m_onSubFormEnter = TriggerSourceHitVisual;
+        m_onFormEnd = StopListenHitVisual;
     }
 
     public ICombatEntity Source { get; }
@@ -32,10 +40,14 @@ public class ActionHitVisualManager : IEventReceiver
             return;
         }
 
-        var hitForm = new ActionHitForm { Event = formEntity.Event };
+        ActionHitForm hitForm = m_spareForms.Count > 0 ? m_spareForms.Pop() : new ActionHitForm();
+        hitForm.Event = formEntity.Event;
         foreach (ActionHitVisual visual in action.HitVisuals)
         {
-            hitForm.VisualCache.Add(new ActionHitVisualAnimation { Visual = visual, LastTimePlayed = visual.RepeatThreshold });
+            ActionHitVisualAnimation animation = m_spareAnimations.Count > 0 ? m_spareAnimations.Pop() : new ActionHitVisualAnimation();
+            animation.Visual = visual;
+            animation.LastTimePlayed = visual.RepeatThreshold;
+            hitForm.VisualCache.Add(animation);
         }
 
         if (formEntity.GetComponent<ICombatFormSourceComponent>() is CombatFormSourceComponent { Parameters.Forms: { } forms })
@@ -52,11 +64,12 @@ public class ActionHitVisualManager : IEventReceiver
         if (m_listenedForms.Remove(id, out ActionHitForm? previous))
         {
             previous.Event?.Unregister(this);
+            Recycle(previous);
         }
 
         m_listenedForms.Add(id, hitForm);
-        formEntity.Event.Listen(this, formEntity.Event.NewHook<CombatContext, bool, string>(SubFormEnterEvent, TriggerSourceHitVisual));
-        formEntity.Event.Listen(this, formEntity.Event.NewHook<CombatContext>(FormEndEvent, StopListenHitVisual));
+        formEntity.Event.Listen(this, formEntity.Event.NewHook(SubFormEnterEvent, m_onSubFormEnter));
+        formEntity.Event.Listen(this, formEntity.Event.NewHook(FormEndEvent, m_onFormEnd));
     }
 
     public void StopListenHitVisual(CombatContext context)
@@ -67,6 +80,7 @@ public class ActionHitVisualManager : IEventReceiver
             && m_listenedForms.Remove(id, out ActionHitForm? hitForm))
         {
             hitForm.Event?.Unregister(this);
+            Recycle(hitForm);
         }
     }
 
@@ -75,9 +89,26 @@ public class ActionHitVisualManager : IEventReceiver
         foreach (ActionHitForm hitForm in m_listenedForms.Values)
         {
             hitForm.Event?.Unregister(this);
+            Recycle(hitForm);
         }
 
         m_listenedForms.Clear();
+    }
+
+    // Nothing outside keeps a form's record: once it is out of the table it is emptied for the next form.
+    private void Recycle(ActionHitForm hitForm)
+    {
+        foreach (ActionHitVisualAnimation animation in hitForm.VisualCache)
+        {
+            animation.Visual = null!;
+            animation.LastTimePlayed = 0f;
+            m_spareAnimations.Push(animation);
+        }
+
+        hitForm.VisualCache.Clear();
+        hitForm.ListenedForms.Clear();
+        hitForm.Event = null;
+        m_spareForms.Push(hitForm);
     }
 
     public void TriggerSourceHitVisual(CombatContext context, bool autoExit, string formID)

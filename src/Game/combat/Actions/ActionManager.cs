@@ -447,13 +447,14 @@ public partial class ActionManager : Singleton<ActionManager>
             return null;
         }
 
+        // The creator hands its records copies of the lists, so the schedule's own stay as they are.
         return ActionEntityCreator.CreateActionForm(
             scheduled.SourceEntity,
             scheduled.Context,
             scheduled.Action,
-            new List<CombatFormSourceParameter>(scheduled.DetectorParameters),
-            new List<CombatFormSourceParameter>(scheduled.FormParameters),
-            new List<CombatEffectSourceParameter>(scheduled.EffectParameters),
+            scheduled.DetectorParameters,
+            scheduled.FormParameters,
+            scheduled.EffectParameters,
             scheduled.Power);
     }
 

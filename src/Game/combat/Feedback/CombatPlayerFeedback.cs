@@ -133,8 +133,11 @@ public abstract class CombatPlayerFeedback : Behaviour, IEventReceiver
         // Made for the first record past its repeat time that answers the event: most records answer other events.
         CombatContext? context = null;
         float now = FrameClock.Time;
-        foreach (ICombatFeedback feedback in GetFeedbacks())
+        // By index: the records are a settings list, and a walk through the interface would box its enumerator.
+        IReadOnlyList<ICombatFeedback> feedbacks = GetFeedbacks();
+        for (int i = 0; i < feedbacks.Count; i++)
         {
+            ICombatFeedback feedback = feedbacks[i];
             if (feedback.RepeatTime > 0f && m_repeatTime is not null && m_repeatTime.TryGetValue(feedback, out float last) && now < last + feedback.RepeatTime)
             {
                 continue;

@@ -381,6 +381,8 @@ public static class ActionEntityCreator
     {
         ArgumentNullException.ThrowIfNull(action);
         var result = new List<CombatEffectSourceParameter>();
+        // The entries of one action share its tag list: effects only read it.
+        List<string>? tags = null;
         if (action.Forms is { Count: > 0 } && forms is not null)
         {
             foreach (CombatFormSourceParameter form in forms)
@@ -394,7 +396,7 @@ public static class ActionEntityCreator
                 {
                     if (local is not null)
                     {
-                        result.Add(GenerateEffectEntry(context, action, local, form.FormID, power));
+                        result.Add(GenerateEffectEntry(action, local, form.FormID, power, tags ??= ComputeActionTags(action, power)));
                     }
                 }
             }
@@ -406,7 +408,7 @@ public static class ActionEntityCreator
             {
                 if (effect is not null)
                 {
-                    result.Add(GenerateEffectEntry(context, action, effect, null, power));
+                    result.Add(GenerateEffectEntry(action, effect, null, power, tags ??= ComputeActionTags(action, power)));
                 }
             }
         }
@@ -417,12 +419,17 @@ public static class ActionEntityCreator
     public static CombatEffectSourceParameter GenerateEffectEntry(CombatContext? context, ActionData data, CombatEffectDefinition definition, string? formId, float power)
     {
         ArgumentNullException.ThrowIfNull(data);
+        return GenerateEffectEntry(data, definition, formId, power, ComputeActionTags(data, power));
+    }
+
+    private static CombatEffectSourceParameter GenerateEffectEntry(ActionData data, CombatEffectDefinition definition, string? formId, float power, List<string> tags)
+    {
         ArgumentNullException.ThrowIfNull(definition);
         var parameter = new CombatEffectParameter
         {
             MainValueScale = definition.MainValueScale,
             RemoveEndlessOnFormCancel = definition.RemoveEndlessOnFormCancel,
-            ActionSourceTags = ComputeActionTags(data, power),
+            ActionSourceTags = tags,
         };
         if (!definition.UseDataDuration)
         {

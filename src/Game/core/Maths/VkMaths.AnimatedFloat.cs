@@ -24,6 +24,14 @@ public static partial class VkMaths
             Curve = new Curve(new Keyframe(0f, 0f, 0f, 0f), new Keyframe(1f, 1f, 0f, 0f));
         }
 
+        /// <summary>A value shaped by <paramref name="curve"/>, which it shares (named curves are read only).</summary>
+        internal AnimatedFloat(float min, float max, Curve curve)
+        {
+            MinValue = min;
+            MaxValue = max;
+            Curve = curve;
+        }
+
         /// <summary>MinValue + (MaxValue − MinValue) × the curve at normTime clamped to [0, 1]; equal bounds skip the curve.</summary>
         public override float GetValue(float normTime)
         {

@@ -23,6 +23,9 @@ public abstract class Controller
 
     private readonly List<Type> m_managedInterfaces = new(s_baseInterfaces);
     private readonly Dictionary<Type, List<IControllable>> m_byInterface = new();
+
+    // The per-interface lists of past lives, emptied: a pooled controller is initialized again for every projectile.
+    private readonly Dictionary<Type, List<IControllable>> m_spareLists = new();
     private readonly HashSet<IControllable> m_linked = new(ReferenceEqualityComparer.Instance);
 
     // Link order, so walks over every controllable are in the order they were linked.
@@ -52,10 +55,18 @@ public abstract class Controller
     public void Initialize()
     {
         InitializeControls();
-        m_byInterface.Clear();
+        KeepLists();
         for (int i = 0; i < m_managedInterfaces.Count; i++)
         {
-            m_byInterface[m_managedInterfaces[i]] = new List<IControllable>();
+            Type type = m_managedInterfaces[i];
+            if (m_spareLists.Remove(type, out List<IControllable>? list))
+            {
+                m_byInterface[type] = list;
+            }
+            else
+            {
+                m_byInterface[type] = new List<IControllable>();
+            }
         }
 
         IsActive = true;
@@ -78,7 +89,7 @@ public abstract class Controller
         UnlinkAll();
         m_linked.Clear();
         m_order.Clear();
-        m_byInterface.Clear();
+        KeepLists();
         DisposeControls();
         IsActive = false;
         Pool?.Return(this);
@@ -174,7 +185,10 @@ public abstract class Controller
     /// <summary>Tells every linked controllable that the controller was reset.</summary>
     public virtual void ResetController() => ForEachLinked(false, static (controllable, _) => controllable.OnControllerReset());
 
-    /// <summary>The linked controllables of managed interface <typeparamref name="T"/>, in link order; false when not managed.</summary>
+    /// <summary>
+    /// The linked controllables of managed interface <typeparamref name="T"/>, in link order; false when not managed.
+    /// The list is the controller's own, good until it is disposed.
+    /// </summary>
     public bool GetControllables<T>(out List<IControllable>? list)
         where T : IControllable => m_byInterface.TryGetValue(typeof(T), out list);
 
@@ -193,6 +207,18 @@ public abstract class Controller
     protected virtual void InternalLink(IControllable controllable) => controllable.OnControllerReset();
 
     protected virtual void InternalUnlink(IControllable controllable) => controllable.OnControllerReset();
+
+    // Moves the per-interface lists to the spares, emptied; nobody reads them once they are out of the table.
+    private void KeepLists()
+    {
+        foreach (KeyValuePair<Type, List<IControllable>> entry in m_byInterface)
+        {
+            entry.Value.Clear();
+            m_spareLists[entry.Key] = entry.Value;
+        }
+
+        m_byInterface.Clear();
+    }
 
     /// <summary>Adds an interface commands go through, for controllers with their own kind of controllable.</summary>
     protected void AddManagedInterface(Type type)

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Delve.Framework.Utils;
 using Engine.Curves;
 using Engine.Mathematics;
@@ -20,6 +21,10 @@ public sealed class EntityVisualColorManager : Singleton<EntityVisualColorManage
     private static readonly Color s_noEmission = new(0f, 0f, 0f, 1f);
 
     private readonly Dictionary<DelveVisual, Blinking> m_currentBlinkRoutine = new(ReferenceEqualityComparer.Instance);
+
+    // Blinks of authored effects pass the same keys every hit: their curve is made once, and again only if the keys
+    // changed since. Weak, so keys made for one call are not kept.
+    private readonly ConditionalWeakTable<Keyframe[], CurveOfKeys> m_curves = new();
 
     /// <summary>Whether the visual has a blink recorded (running, or stopped and not yet replaced).</summary>
     public bool IsBlinking(DelveVisual visual) => m_currentBlinkRoutine.TryGetValue(visual, out Blinking? blink) && blink.IsRunning;
@@ -52,7 +57,7 @@ public sealed class EntityVisualColorManager : Singleton<EntityVisualColorManage
             return;
         }
 
-        Curve? curve = keys is { Length: > 0 } ? new Curve(keys) : null;
+        Curve? curve = keys is { Length: > 0 } ? CurveOf(keys) : null;
         var blink = new Blinking(time);
         m_currentBlinkRoutine[root] = blink;
         List<Renderer> renderers = root.Renderers;
@@ -90,6 +95,18 @@ public sealed class EntityVisualColorManager : Singleton<EntityVisualColorManage
     {
         Renderer? renderer = root?.SceneObject.GetComponentInChildren<Renderer>(true);
         return renderer?.Material is { } material && material.HasProperty(c_emissionColor) ? material.GetColor(c_emissionColor) : s_noEmission;
+    }
+
+    private Curve CurveOf(Keyframe[] keys)
+    {
+        if (m_curves.TryGetValue(keys, out CurveOfKeys? cached) && keys.AsSpan().SequenceEqual(cached.Keys))
+        {
+            return cached.Curve;
+        }
+
+        var curve = new Curve(keys);
+        m_curves.AddOrUpdate(keys, new CurveOfKeys(keys.ToArray(), curve));
+        return curve;
     }
 
     private IEnumerator BlinkRoutine(DelveVisual root, Blinking blink, Material material, Curve? curve, Color baseColor, Color color, float time, bool keepsClock)
@@ -140,6 +157,8 @@ public sealed class EntityVisualColorManager : Singleton<EntityVisualColorManage
 
         blink.Routines.Clear();
     }
+
+    private sealed record CurveOfKeys(Keyframe[] Keys, Curve Curve);
 
     // The routines of one root's blink; the entry stays after a stop until the next blink replaces it.
     private sealed class Blinking

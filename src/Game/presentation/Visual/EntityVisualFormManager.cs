@@ -51,6 +51,9 @@ public class EntityVisualFormManager : SingletonSceneActor<EntityVisualFormManag
     private readonly Queue<int> m_sortIndexes = new();
     private Pool<MeshRenderer>? m_decalPool;
 
+    // The copies made for decals: a pooled decal played again refills the one it holds instead of taking a new one.
+    private readonly HashSet<Material> m_decalMaterials = new(ReferenceEqualityComparer.Instance);
+
     public int Count => m_animations.Count;
 
     /// <summary>The forms playing, in start order.</summary>
@@ -86,7 +89,7 @@ public class EntityVisualFormManager : SingletonSceneActor<EntityVisualFormManag
 
         if (m_materialByShape.TryGetValue(data.Shape, out Material? material))
         {
-            renderer.Material = new Material(material);
+            renderer.Material = DecalMaterial(renderer, material);
         }
         else
         {
@@ -226,6 +229,22 @@ public class EntityVisualFormManager : SingletonSceneActor<EntityVisualFormManag
             StartSize = 1,
             FillStrategy = PoolFillStrategy.Extend_Simple,
         });
+    }
+
+    private Material DecalMaterial(MeshRenderer renderer, Material shape)
+    {
+        if (renderer.SharedMaterial is { } own && m_decalMaterials.Contains(own))
+        {
+            own.Name = shape.Name;
+            own.Shader = shape.Shader;
+            own.RenderQueue = shape.RenderQueue;
+            own.CopyPropertiesFrom(shape);
+            return own;
+        }
+
+        var copy = new Material(shape);
+        m_decalMaterials.Add(copy);
+        return copy;
     }
 
     private static float Ratio(float value, float divisor) => divisor == 0f ? 1f : value / divisor;

@@ -46,8 +46,22 @@ public class VisualFormData : DataSheetRoot
     public class FadeAnimation
     {
         public float Duration;
-        public VkMaths.TimedFloat Scale = new VkMaths.AnimatedFloat(1f, 1f);
-        public VkMaths.TimedFloat Alpha = new VkMaths.AnimatedFloat(0f, 1f);
+        public VkMaths.TimedFloat Scale;
+        public VkMaths.TimedFloat Alpha;
+
+        public FadeAnimation()
+        {
+            Scale = new VkMaths.AnimatedFloat(1f, 1f);
+            Alpha = new VkMaths.AnimatedFloat(0f, 1f);
+        }
+
+        // A fade given all its parts, without making the defaults it would replace.
+        internal FadeAnimation(float duration, VkMaths.TimedFloat scale, VkMaths.TimedFloat alpha)
+        {
+            Duration = duration;
+            Scale = scale;
+            Alpha = alpha;
+        }
 
         public FadeAnimation Clone()
         {

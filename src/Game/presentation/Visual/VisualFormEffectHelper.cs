@@ -26,19 +26,15 @@ public static class VisualFormEffectHelper
         };
     }
 
-    public static VisualFormData.FadeAnimation GetDefaultFadeIn(float maxDuration) => new()
-    {
-        Duration = Math.Min(maxDuration * 0.25f, 0.25f),
-        Scale = Animated(0.9f, 1f, AnimationCurveDatabase.IN),
-        Alpha = Animated(0f, 1f, AnimationCurveDatabase.IN),
-    };
+    public static VisualFormData.FadeAnimation GetDefaultFadeIn(float maxDuration) => new(
+        Math.Min(maxDuration * 0.25f, 0.25f),
+        Animated(0.9f, 1f, AnimationCurveDatabase.IN),
+        Animated(0f, 1f, AnimationCurveDatabase.IN));
 
-    public static VisualFormData.FadeAnimation GetDefaultFadeOut(float maxDuration) => new()
-    {
-        Duration = Math.Min(maxDuration / 5f, 0.15f),
-        Scale = new VkMaths.ConstantFloat(1f),
-        Alpha = Animated(1f, 0f, AnimationCurveDatabase.OUT),
-    };
+    public static VisualFormData.FadeAnimation GetDefaultFadeOut(float maxDuration) => new(
+        Math.Min(maxDuration / 5f, 0.15f),
+        new VkMaths.ConstantFloat(1f),
+        Animated(1f, 0f, AnimationCurveDatabase.OUT));
 
     public static void SetZoneEffectTransform(List<VisualFormData> forms, VisualFormTransform.TransformMode mode, Vector2 positionOffset, float rotationOffset)
     {
@@ -332,13 +328,8 @@ public static class VisualFormEffectHelper
 
     private static VkMaths.AnimatedFloat Animated(float from, float to, string curve)
     {
-        var value = new VkMaths.AnimatedFloat(from, to);
-        if (Curve(curve) is { } named)
-        {
-            value.Curve = named;
-        }
-
-        return value;
+        // A named curve replaces the default one, which is then not made at all.
+        return Curve(curve) is { } named ? new VkMaths.AnimatedFloat(from, to, named) : new VkMaths.AnimatedFloat(from, to);
     }
 
     private static Curve? Curve(string id) => AnimationCurveDatabase.GetAnimation(id);

@@ -58,4 +58,54 @@ public sealed class ActionHitVisualManagerTests : IDisposable
         Assert.Equal(new[] { (visual, 1f), (visual, 1f) }, source.Visuals);
         Assert.Equal(0, manager.ListenedFormCount);
     }
+
+    [Fact]
+    public void A_form_listened_after_an_ended_one_hears_only_its_own_forms_and_visuals()
+    {
+        var first = new VisualEvent();
+        var second = new VisualEvent();
+        var third = new VisualEvent();
+        var source = new Effects.EffectTarget();
+        var manager = new ActionHitVisualManager(source);
+        ControlTestContext.AdvanceTime(1f);
+        (Entity oldForm, CombatContext oldContext) = ListenedForm(manager, source, "blade", new ActionData
+        {
+            HitVisuals =
+            {
+                new ActionHitVisual { RepeatThreshold = 0.5f, VisualEvents = { first } },
+                new ActionHitVisual { RepeatThreshold = 0.5f, VisualEvents = { second } },
+            },
+        });
+        oldForm.Event.Trigger(ActionHitVisualManager.SubFormEnterEvent, oldContext, false, "blade");
+        oldForm.Event.Trigger(ActionHitVisualManager.FormEndEvent, oldContext);
+        source.Visuals.Clear();
+
+        (Entity form, CombatContext context) = ListenedForm(manager, source, "wind", new ActionData
+        {
+            HitVisuals = { new ActionHitVisual { RepeatThreshold = 0.5f, VisualEvents = { third } } },
+        });
+        form.Event.Trigger(ActionHitVisualManager.SubFormEnterEvent, context, false, "blade");
+        form.Event.Trigger(ActionHitVisualManager.SubFormEnterEvent, context, false, "wind");
+        form.Event.Trigger(ActionHitVisualManager.SubFormEnterEvent, context, false, "wind");
+        oldForm.Event.Trigger(ActionHitVisualManager.SubFormEnterEvent, oldContext, false, "blade");
+
+        Assert.Equal(new[] { (third, 1f) }, source.Visuals);
+        Assert.Equal(1, manager.ListenedFormCount);
+    }
+
+    private static (Entity Form, CombatContext Context) ListenedForm(ActionHitVisualManager manager, ICombatEntity source, string markedForm, ActionData action)
+    {
+        Entity form = EntityFactory.Instance.CreateEntity(new ComponentParameters?[]
+        {
+            new FakePhysicsParameters(),
+            new CombatFormSourceComponentParameters
+            {
+                Forms = new List<CombatFormSourceParameter> { new() { FormID = markedForm, VisualHitCallback = true } },
+            },
+        });
+        var context = new CombatContext(source);
+        context.SetContext(CombatContext.RootForm, form.GetComponent<ICombatFormSourceComponent>());
+        manager.StartListenHitVisual(form, action);
+        return (form, context);
+    }
 }

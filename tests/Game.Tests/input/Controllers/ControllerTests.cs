@@ -97,6 +97,31 @@ public sealed class ControllerTests
     }
 
     [Fact]
+    public void A_controller_initialized_again_after_dispose_commands_only_what_it_links_in_its_new_life()
+    {
+        var controller = new Manual();
+        controller.Initialize();
+        var old = new CommandJournal("old", m_journal);
+        controller.Link(old);
+        controller.Dispose();
+        Assert.False(controller.GetControllables<IMoveControllable>(out _));
+
+        controller.Initialize();
+        var swipe = new SwipeOnly();
+        controller.Link(swipe);
+        m_journal.Clear();
+        controller.Move(Vector2.UnitY);
+        controller.Swipe(Vector2.UnitX);
+
+        Assert.Empty(m_journal);
+        Assert.Equal(new[] { "reset", "swipe (1,0)" }, swipe.Lines);
+        Assert.True(controller.GetControllables<IMoveControllable>(out List<IControllable>? movers));
+        Assert.Empty(movers!);
+        Assert.True(controller.GetControllables<ISwipeControllable>(out List<IControllable>? swipers));
+        Assert.Equal(new IControllable[] { swipe }, swipers!);
+    }
+
+    [Fact]
     public void A_disposed_controller_goes_back_to_its_pool_once_even_when_disposed_twice()
     {
         var manager = new GenericControllerManager();

@@ -98,6 +98,27 @@ public sealed class EntityVisualColorManagerTests : IDisposable
     }
 
     [Fact]
+    public void Blinks_passing_the_same_keys_follow_them_as_they_are_at_each_blink()
+    {
+        DelveVisual visual = NewVisual(1);
+        Keyframe[] keys = [new Keyframe(0f, 0.5f), new Keyframe(1f, 0.5f)];
+
+        Colors.Blink(visual, keys, s_base, s_flash, 1f);
+        m_context.Host.Step(0.25f);
+        AssertColor(s_base + ((s_flash - s_base) * 0.5f), Emission(visual));
+
+        Colors.Blink(visual, keys, s_base, s_flash, 1f);
+        m_context.Host.Step(0.25f);
+        AssertColor(s_base + ((s_flash - s_base) * 0.5f), Emission(visual));
+
+        keys[0] = new Keyframe(0f, 0.25f);
+        keys[1] = new Keyframe(1f, 0.25f);
+        Colors.Blink(visual, keys, s_base, s_flash, 1f);
+        m_context.Host.Step(0.25f);
+        AssertColor(s_base + ((s_flash - s_base) * 0.25f), Emission(visual));
+    }
+
+    [Fact]
     public void A_second_blink_stops_the_first_and_starts_again_from_the_base_colour()
     {
         DelveVisual visual = NewVisual(1);

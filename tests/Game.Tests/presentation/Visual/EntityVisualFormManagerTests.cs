@@ -67,6 +67,32 @@ public sealed class EntityVisualFormManagerTests : IDisposable
         Assert.Empty(shown);
     }
 
+    [Fact]
+    public void A_decal_played_again_draws_with_only_what_its_new_shape_and_form_write()
+    {
+        var place = new Place();
+        Forms.PlayVisualForm("a", Disc(), On(place), 5f, true);
+        Assert.True(MaterialOf(Forms.Animations[0]).HasProperty(EntityVisualFormManager.c_innerRadius));
+        Forms.StopVisualForm("a");
+        var rect = new VisualFormData
+        {
+            Shape = VisualFormData.FormShape.Rect,
+            Drawer = { Origin = new VisualFormRectDrawer { MinWidth = 1f, MaxWidth = 2f, MinLength = 1f, MaxLength = 4f } },
+        };
+
+        Forms.PlayVisualForm("b", rect, On(place), 5f, true);
+        Forms.PlayVisualForm("c", Disc(), On(place), 5f, true);
+
+        Material again = MaterialOf(Forms.Animations[0]);
+        Assert.False(again.HasProperty(EntityVisualFormManager.c_innerRadius));
+        Assert.Equal(0.5f, again.GetFloat(EntityVisualFormManager.c_minWidth));
+        Assert.Equal(0.25f, again.GetFloat(EntityVisualFormManager.c_minLength));
+        Assert.Equal("VisualForm" + nameof(VisualFormData.FormShape.Rect), again.Name);
+        Assert.Equal(VisualFormDecal.ShaderName(VisualFormData.FormShape.Rect), again.Shader.Name);
+        Assert.NotSame(again, MaterialOf(Forms.Animations[1]));
+        Assert.Equal(3001, MaterialOf(Forms.Animations[1]).RenderQueue);
+    }
+
     [Theory]
     [InlineData(VisualFormData.LoopMode.PingPong, 1.5f, 0.5f)]
     [InlineData(VisualFormData.LoopMode.PingPong, 2f, 0f)]

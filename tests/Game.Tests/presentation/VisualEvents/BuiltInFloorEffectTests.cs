@@ -89,6 +89,16 @@ public sealed class BuiltInFloorEffectTests : IDisposable
         Assert.Equal(fadeOut, VisualFormEffectHelper.GetDefaultFadeOut(duration).Duration, 5);
         Assert.Equal(0f, VisualFormEffectHelper.GetDefaultFadeIn(duration).Alpha.GetValue(0f));
         Assert.Equal(0f, VisualFormEffectHelper.GetDefaultFadeOut(duration).Alpha.GetValue(1f));
+        Assert.Equal(0.9f, VisualFormEffectHelper.GetDefaultFadeIn(duration).Scale.GetValue(0f), 5);
+        Assert.Equal(1f, VisualFormEffectHelper.GetDefaultFadeIn(duration).Scale.GetValue(1f), 5);
+        Assert.Equal(1f, VisualFormEffectHelper.GetDefaultFadeOut(duration).Alpha.GetValue(0f), 5);
+        Assert.Equal(1f, VisualFormEffectHelper.GetDefaultFadeOut(duration).Scale.GetValue(0.5f));
+
+        // A fade made bare keeps its own defaults: full size, opacity eased in from none.
+        var bare = new VisualFormData.FadeAnimation();
+        Assert.Equal(1f, bare.Scale.GetValue(0.3f));
+        Assert.Equal(0.5f, bare.Alpha.GetValue(0.5f), 5);
+        Assert.NotSame(bare.Alpha, new VisualFormData.FadeAnimation().Alpha);
     }
 
     [Fact]

@@ -16,7 +16,12 @@ public class CombatEffectTargetComponent : CombatEffectTargetComponentDefault
     private readonly List<string> m_bannedNames = new();
     private readonly StringComparerList m_bannedTags = new();
     private readonly List<CombatEffect> m_sorted = new();
+    // Lists of names whose effects all ended, emptied, for the next name that starts.
+    private readonly List<List<CombatEffect>> m_spareLists = new();
+    private readonly Action<CombatEffect> m_onEffectEnded;
     private ICombatEntity? m_combatTarget;
+
+    public CombatEffectTargetComponent() => m_onEffectEnded = InternalRemoveEffect;
 
     public Entity? Entity { get; private set; }
 
@@ -106,7 +111,7 @@ public class CombatEffectTargetComponent : CombatEffectTargetComponentDefault
 
         list.Add(combatEffect);
         combatEffect.SetStackedEffect(lastStack, queued);
-        CombatEffectManager.Instance.AddEffect(combatEffect, m_combatTarget, InternalRemoveEffect);
+        CombatEffectManager.Instance.AddEffect(combatEffect, m_combatTarget, m_onEffectEnded);
         return true;
     }
 
@@ -246,6 +251,7 @@ public class CombatEffectTargetComponent : CombatEffectTargetComponentDefault
             if (list.Count == 0)
             {
                 m_runningEffects.Remove(data.EffectName);
+                m_spareLists.Add(list);
             }
             else if (!HasRunning(list))
             {
@@ -290,7 +296,7 @@ public class CombatEffectTargetComponent : CombatEffectTargetComponentDefault
 
         if (!m_runningEffects.TryGetValue(name, out list))
         {
-            list = new List<CombatEffect>();
+            list = TakeList();
             m_runningEffects[name] = list;
             return true;
         }
@@ -328,13 +334,26 @@ public class CombatEffectTargetComponent : CombatEffectTargetComponentDefault
             return true;
         }
 
-        if (list.Count != 0)
+        // The oldest stack's end may have emptied the list and put it among the spares: it is taken back from there.
+        if (list.Count != 0 || !m_spareLists.Remove(list))
         {
-            list = new List<CombatEffect>();
+            list = TakeList();
         }
 
         m_runningEffects[name] = list;
         return true;
+    }
+
+    private List<CombatEffect> TakeList()
+    {
+        if (m_spareLists.Count == 0)
+        {
+            return new List<CombatEffect>();
+        }
+
+        List<CombatEffect> list = m_spareLists[^1];
+        m_spareLists.RemoveAt(m_spareLists.Count - 1);
+        return list;
     }
 
     /// <summary>Gives a pooled effect back; an effect built outside the pools is just dropped.</summary>

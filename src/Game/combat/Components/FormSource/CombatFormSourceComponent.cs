@@ -4,6 +4,7 @@ using Delve.EntitySystem;
 using Delve.EntitySystem.Components.VisualEvents;
 using Delve.EntitySystem.Definitions;
 using Delve.Events.Entity;
+using Delve.Framework.Utils;
 using Delve.Visual;
 using Delve.VisualEvents;
 using Engine.Timing;
@@ -167,13 +168,14 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
     private static Entity CreateSubformEntity(Entity formEntity, Entity source)
     {
+        SubformRecords records = SubformRecords.Shared;
         Entity sub = formEntity.CreateNewEntity(new ComponentParameters?[]
         {
-            new VisualEventSourceComponentParameters(),
-            new PhysicsComponentParameters { Height = 1f, Radius = 1f },
-            new VisualFormComponentParameters(),
-            new VFXSourceComponentParameters(),
-            source.TryGetComponent(out ISFXSourceComponent? _) ? SFXSourceComponentParameters.CreateFromParent(source) : new SFXSourceComponentParameters(),
+            records.VisualEvents,
+            records.Physics,
+            records.VisualForm,
+            records.Vfx,
+            source.TryGetComponent(out ISFXSourceComponent? _) ? SFXSourceComponentParameters.CreateFromParent(source) : records.NoSounds,
         });
         sub.SetParent(formEntity);
         return sub;
@@ -616,6 +618,27 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     }
 
     /// <summary>The small entity carrying one form's place, visuals and sounds; answers from a snapshot once gone.</summary>
+    // A sub-form's records are the same for every sub-form and read only, as authored records are: made once per
+    // process state.
+    private sealed class SubformRecords
+    {
+        private static SubformRecords? s_shared;
+
+        static SubformRecords() => ProcessState.Register(static () => s_shared = null);
+
+        public static SubformRecords Shared => s_shared ??= new SubformRecords();
+
+        public VisualEventSourceComponentParameters VisualEvents { get; } = new();
+
+        public PhysicsComponentParameters Physics { get; } = new() { Height = 1f, Radius = 1f };
+
+        public VisualFormComponentParameters VisualForm { get; } = new();
+
+        public VFXSourceComponentParameters Vfx { get; } = new();
+
+        public SFXSourceComponentParameters NoSounds { get; } = new();
+    }
+
     public sealed class SubformEntity : IFormSource
     {
         private static readonly IVisualEventSource s_noVisuals = new EntityVisualEventSourceComponentDefault();

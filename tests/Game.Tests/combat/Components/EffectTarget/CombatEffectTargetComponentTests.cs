@@ -83,6 +83,25 @@ public sealed class CombatEffectTargetComponentTests : IDisposable
     }
 
     [Fact]
+    public void Names_whose_effects_ended_and_names_started_later_keep_apart()
+    {
+        Probe reset = Make("Mark", 5f, stack: 1, reset: true);
+        m_component.ApplyEffect(Make("Mark", 5f, stack: 1, reset: true));
+        m_component.ApplyEffect(reset);
+        Probe shortOne = Make("Spark", 0.1f);
+        m_component.ApplyEffect(shortOne);
+        Frame(0.2f);
+        Probe later = Make("Glow", 5f);
+        m_component.ApplyEffect(later);
+        Probe second = Make("Glow", 5f);
+        m_component.ApplyEffect(second);
+
+        Assert.Equal(new[] { "Mark", "Glow" }, m_component.GetCurrentEffects());
+        Assert.Equal(new ICombatEffect[] { reset, later, second }, m_component.GetRunningEffects());
+        Assert.False(m_component.HaveEffect("Spark"));
+    }
+
+    [Fact]
     public void A_banned_name_refuses_its_effects_and_each_lift_removes_one_ban()
     {
         m_component.AddBannedEffect("Stun", null);

@@ -109,6 +109,25 @@ public sealed class CombatFormSourceComponentTests : IDisposable
     }
 
     [Fact]
+    public void Sub_forms_of_different_form_entities_are_placed_apart_and_each_is_a_unit_body()
+    {
+        Entity first = Form(forms: Radial("a"));
+        Entity second = Form(forms: Radial("b"));
+        Frames(1);
+        Assert.True(EntityFactory.Instance.TryGetEntity(Source(first).Forms[0].SubForm.Id!, out Entity? firstSub));
+        Assert.True(EntityFactory.Instance.TryGetEntity(Source(second).Forms[0].SubForm.Id!, out Entity? secondSub));
+        Vector3 before = secondSub!.Transform.Position;
+        Vector2 facing = secondSub.Transform.Direction;
+
+        firstSub!.Transform.Teleport(new Vector3(4f, 0f, 4f), Vector2.UnitX);
+
+        Assert.Equal(new Vector3(4f, 0f, 4f), firstSub.Transform.Position);
+        Assert.Equal(before, secondSub.Transform.Position);
+        Assert.Equal(facing, secondSub.Transform.Direction);
+        Assert.All(new[] { firstSub, secondSub }, sub => Assert.Equal(1f, sub.Transform.Height));
+    }
+
+    [Fact]
     public void A_form_not_yet_launched_is_a_danger_for_the_dodge_detector_but_never_hits()
     {
         Entity form = Form(forms: Radial("slow", prepare: 1f, duration: 1f));
