@@ -11,7 +11,7 @@ public partial class ValdorActionInstanceContext
     private int m_projectileFinishedCount;
     private bool m_projectileEmitterFinished;
 
-    /// <summary>Events raised by the action's zones, in order.</summary>
+    /// <summary>Every gameplay event this use raised, in order.</summary>
     public List<GameplayEventEnum> RaisedEvents { get; } = new();
 
     /// <summary>Records the zone as alive and gives its index; 0 once the context has ended.</summary>
@@ -23,9 +23,10 @@ public partial class ValdorActionInstanceContext
             return 0;
         }
 
+        int index = m_aliveZoneEffects.Count;
         m_aliveZoneEffects.Add(true);
-        RaisedEvents.Add(GameplayEventEnum.Action_StartEffect);
-        return m_aliveZoneEffects.Count - 1;
+        RaiseGameplayEvent(GameplayEventEnum.Action_StartEffect, index);
+        return index;
     }
 
     /// <summary>Marks the zone as finished; the action ends with its last zone.</summary>
@@ -44,7 +45,7 @@ public partial class ValdorActionInstanceContext
 
         m_aliveZoneEffects[zoneEffectId] = false;
         m_zoneEffectFinishedCount++;
-        RaisedEvents.Add(GameplayEventEnum.Action_EndEffect);
+        RaiseGameplayEvent(GameplayEventEnum.Action_EndEffect, zoneEffectId);
         if (m_zoneEffectFinishedCount >= m_aliveZoneEffects.Count)
         {
             EndAction();
@@ -60,8 +61,9 @@ public partial class ValdorActionInstanceContext
             return 0;
         }
 
-        RaisedEvents.Add(GameplayEventEnum.Action_StartEffect);
-        return m_projectileCount++;
+        int index = m_projectileCount++;
+        RaiseGameplayEvent(GameplayEventEnum.Action_StartEffect, index);
+        return index;
     }
 
     /// <summary>A projectile of this use is spent; the action may end with its last one.</summary>
@@ -80,7 +82,7 @@ public partial class ValdorActionInstanceContext
         }
 
         m_projectileFinishedCount++;
-        RaisedEvents.Add(GameplayEventEnum.Action_EndEffect);
+        RaiseGameplayEvent(GameplayEventEnum.Action_EndEffect, projectileId);
         TryEndActionFromProjectile();
     }
 
@@ -111,7 +113,7 @@ public partial class ValdorActionInstanceContext
     {
         if (IsAliveOrZombie)
         {
-            RaisedEvents.Add(gameplayEvent);
+            RaiseGameplayEvent(gameplayEvent, -1);
         }
     }
 }

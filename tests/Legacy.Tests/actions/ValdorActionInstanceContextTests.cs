@@ -2,6 +2,7 @@ using Delve.Framework.Utils;
 using Engine.Hosting;
 using Engine.SceneGraph;
 using ValdorGame;
+using ValdorGame.GameplayEvents;
 using Xunit;
 
 namespace Legacy.Tests.Actions;
@@ -159,6 +160,78 @@ public sealed class ValdorActionInstanceContextTests : IDisposable
         Assert.Equal(1, ended);
         Assert.Empty(context.EndOfActionWatcher);
         Assert.Equal(ValdorActionInstanceContext.ContextState.Alive, context.State);
+    }
+
+    [Fact]
+    public void AUsesEventsReachTheRunsGameplayEventManagerWithTheirExtraIndex()
+    {
+        var audio = new AudioRecorder();
+        ValdorBaseGame game = new SceneObject("Game").AddComponent<ValdorBaseGame>();
+        game.GameplayEventManager = new ValdorGameplayEventManager(() => audio);
+        ValdorActionInstanceContext context = m_manager.GetNewInstance("Nova", new GameCharacterInfo { Id = 3 }, "nova-audio");
+
+        context.OnStartAction();
+        int zone = context.OnStartZoneEffect(new SceneObject("Zone").AddComponent<ZoneEffectCircle>());
+        context.OnHitTarget(new CombatSolver.LocalResult { TargetInfo = new GameCharacterInfo { Side = ValdorTargetableSide.Monster }, m_isCritical = true });
+        context.OnStopZoneEffect(zone);
+        game.GameplayEventManager.ManualUpdate();
+
+        Assert.Equal(
+            [
+                (GameplayEventEnum.Action_Start, -1),
+                (GameplayEventEnum.Action_StartEffect, 0),
+                (GameplayEventEnum.Action_HitCritical, -1),
+                (GameplayEventEnum.Action_Hit, -1),
+                (GameplayEventEnum.Action_EndEffect, 0),
+            ],
+            audio.Played);
+        Assert.All(audio.Contexts, c => Assert.Same(context, c));
+    }
+
+    [Theory]
+    [InlineData(ValdorTargetableSide.Monster, true, true, GameplayEventEnum.Action_HitDeadly)]
+    [InlineData(ValdorTargetableSide.Human, false, true, GameplayEventEnum.Action_HitCritical)]
+    [InlineData(ValdorTargetableSide.Destructible, true, true, GameplayEventEnum.Action_HitDestructible)]
+    [InlineData(ValdorTargetableSide.None, false, false, GameplayEventEnum.Action_HitStructure)]
+    [InlineData(ValdorTargetableSide.None, true, false, GameplayEventEnum.Action_HitDeadly)]
+    [InlineData(ValdorTargetableSide.Monster, false, false, GameplayEventEnum.Action_HitNormal)]
+    public void AHitRaisesItsKindThenTheGeneralHitEvent(ValdorTargetableSide side, bool deadly, bool critical, GameplayEventEnum expected)
+    {
+        ValdorActionInstanceContext context = m_manager.GetNewInstance("Slash", null, "slash-audio");
+
+        context.OnHitTarget(new CombatSolver.LocalResult { TargetInfo = new GameCharacterInfo { Side = side }, m_isDeadly = deadly, m_isCritical = critical });
+
+        Assert.Equal([expected, GameplayEventEnum.Action_Hit], context.RaisedEvents);
+    }
+
+    [Fact]
+    public void AHitWithoutATargetCountsAsStructureAndAPooledContextRaisesNoHit()
+    {
+        ValdorActionInstanceContext context = m_manager.GetNewInstance("Slash", null, "slash-audio");
+        context.OnHitTarget(default);
+        Assert.Equal([GameplayEventEnum.Action_HitStructure, GameplayEventEnum.Action_Hit], context.RaisedEvents);
+
+        context.Reset();
+        context.OnHitTarget(default);
+
+        Assert.Empty(context.RaisedEvents);
+    }
+
+    private sealed class AudioRecorder : ValdorGameplayEventManager.IGameplayEventAudio
+    {
+        public List<(GameplayEventEnum Event, int Index)> Played { get; } = [];
+
+        public List<ValdorActionInstanceContext> Contexts { get; } = [];
+
+        public void TryPlayAudio(List<GameplayEventEnum> enumValues, ValdorActionInstanceContext context, int extraIndex)
+        {
+            Played.AddRange(enumValues.Select(e => (e, extraIndex)));
+            Contexts.Add(context);
+        }
+
+        public void OnCharacterDeath(ushort sourceId)
+        {
+        }
     }
 
     private sealed class Watcher : IActionContextWatcher
