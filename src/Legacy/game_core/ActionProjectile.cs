@@ -17,6 +17,15 @@ public partial class BaseProjectile : PoolElement, IActionContextWatcher
 
     public SceneObject? m_DisappearanceVfxTemplate;
 
+    /// <summary>Makes the particle systems under the projectile follow its scale, so the grow-in and shrink show on them.</summary>
+    public bool m_OverrideVisualScalingMode = true;
+
+    /// <summary>Added once as a child when the device's effect detail allows it.</summary>
+    public SceneObject? m_trailPrefab;
+
+    // A copy of a projectile already holds the trail's copy here, so it does not add a second one.
+    private SceneObject? m_trailInstance;
+
     public int m_nbAuthorizedCollisions = 2;
     public readonly List<int> m_instanceIDCollided = [];
     public ActionEffectLogic? m_ActionEffect;
@@ -199,6 +208,29 @@ public partial class BaseProjectile : PoolElement, IActionContextWatcher
     {
         OnTerminateProjectile();
         ReturnToPool();
+    }
+
+    /// <summary>The trail child, once added.</summary>
+    public SceneObject? TrailInstance => m_trailInstance;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (m_trailInstance is null && m_trailPrefab is not null && VfxLodComponent.IsDeviceSupported(m_trailPrefab))
+        {
+            m_trailInstance = World.Instantiate(m_trailPrefab);
+            m_trailInstance.Transform.SetParent(Transform, false);
+        }
+
+        if (m_OverrideVisualScalingMode)
+        {
+            var emitters = new List<Engine.Effects.ParticleEmitter>();
+            SceneObject.GetComponentsInChildren(true, emitters);
+            foreach (Engine.Effects.ParticleEmitter emitter in emitters)
+            {
+                emitter.ScalingMode = Engine.Effects.ParticleScalingMode.Hierarchy;
+            }
+        }
     }
 
     public override void OnBackFromPool()

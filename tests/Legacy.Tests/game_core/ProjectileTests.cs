@@ -31,6 +31,48 @@ public sealed class ProjectileTests : IDisposable
         return projectile;
     }
 
+    [Theory]
+    [InlineData(-1, true, 1)]
+    [InlineData(0, true, 1)]
+    [InlineData(2, true, 0)]
+    [InlineData(-1, false, 1)]
+    public void ACopyGetsOneTrailWhenTheDeviceAllowsItAndItsParticlesFollowItsScale(int trailLod, bool overrideScaling, int expectedTrails)
+    {
+        var trail = new SceneObject("Trail");
+        trail.SetActive(false);
+        Engine.Effects.ParticleEmitter trailParticles = trail.AddComponent<Engine.Effects.ParticleEmitter>();
+        trailParticles.ScalingMode = Engine.Effects.ParticleScalingMode.Local;
+        if (trailLod >= 0)
+        {
+            trail.AddComponent<VfxLodComponent>().LodLevel = trailLod;
+        }
+
+        // Authored templates are inactive, so they wake only as copies.
+        var template = new SceneObject("Bolt");
+        template.SetActive(false);
+        var sparks = new SceneObject("Sparks");
+        sparks.Transform.SetParent(template.Transform, false);
+        sparks.AddComponent<Engine.Effects.ParticleEmitter>().ScalingMode = Engine.Effects.ParticleScalingMode.Local;
+        BaseProjectile model = template.AddComponent<BaseProjectile>();
+        model.m_trailPrefab = trail;
+        model.m_OverrideVisualScalingMode = overrideScaling;
+        ValdorGamePoolManager._CreatePoolIfNeeded(template, PoolFillStrategy.Extend_Double, 1, 4, PoolEmptyError.Nothing);
+
+        BaseProjectile projectile = ValdorGamePoolManager.GetFreeElement<BaseProjectile>(template, null)!;
+        projectile.ReturnToPool();
+        projectile = ValdorGamePoolManager.GetFreeElement<BaseProjectile>(template, null)!;
+
+        var emitters = new List<Engine.Effects.ParticleEmitter>();
+        projectile.SceneObject.GetComponentsInChildren(true, emitters);
+        Assert.Equal(expectedTrails, emitters.Count - 1);
+        Engine.Effects.ParticleScalingMode expectedMode = overrideScaling ? Engine.Effects.ParticleScalingMode.Hierarchy : Engine.Effects.ParticleScalingMode.Local;
+        Assert.All(emitters, e => Assert.Equal((e.SceneObject.Name, expectedMode), (e.SceneObject.Name, e.ScalingMode)));
+        if (expectedTrails == 1)
+        {
+            Assert.Same(projectile.Transform, projectile.TrailInstance!.Transform.Parent);
+        }
+    }
+
     [Fact]
     public void WithOneAuthorisedContactTheFirstCharacterTakesTheEffectAndEndsTheProjectile()
     {
