@@ -6,6 +6,7 @@ namespace ValdorGame;
 public partial class ValdorActionInstanceContext
 {
     private readonly List<bool> m_aliveZoneEffects = new();
+    private readonly List<System.Numerics.Vector3> m_zoneEffectDefaultPosition = new();
     private int m_zoneEffectFinishedCount;
     private int m_projectileCount;
     private int m_projectileFinishedCount;
@@ -25,6 +26,8 @@ public partial class ValdorActionInstanceContext
 
         int index = m_aliveZoneEffects.Count;
         m_aliveZoneEffects.Add(true);
+        ZoneEffects.Add(zone);
+        m_zoneEffectDefaultPosition.Add(System.Numerics.Vector3.Zero);
         RaiseGameplayEvent(GameplayEventEnum.Action_StartEffect, index);
         return index;
     }
@@ -44,6 +47,12 @@ public partial class ValdorActionInstanceContext
         }
 
         m_aliveZoneEffects[zoneEffectId] = false;
+        if (ZoneEffects[zoneEffectId] is { } stopped)
+        {
+            m_zoneEffectDefaultPosition[zoneEffectId] = stopped.transform.Position;
+        }
+
+        ZoneEffects[zoneEffectId] = null;
         m_zoneEffectFinishedCount++;
         RaiseGameplayEvent(GameplayEventEnum.Action_EndEffect, zoneEffectId);
         if (m_zoneEffectFinishedCount >= m_aliveZoneEffects.Count)
@@ -62,6 +71,7 @@ public partial class ValdorActionInstanceContext
         }
 
         int index = m_projectileCount++;
+        Projectiles.Add(projectile);
         RaiseGameplayEvent(GameplayEventEnum.Action_StartEffect, index);
         return index;
     }
@@ -97,6 +107,7 @@ public partial class ValdorActionInstanceContext
     private void ResetFormRecords()
     {
         m_aliveZoneEffects.Clear();
+        m_zoneEffectDefaultPosition.Clear();
         m_zoneEffectFinishedCount = 0;
         m_projectileCount = 0;
         m_projectileFinishedCount = 0;

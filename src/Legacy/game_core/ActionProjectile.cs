@@ -3,6 +3,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.SceneGraph;
 using Skarn;
+using ValdorGame.Audio;
 
 namespace ValdorGame;
 
@@ -11,7 +12,7 @@ namespace ValdorGame;
 /// contact applies its emitter's effect to the character it hits. It is spent after its authorised contacts, then
 /// goes back to its pool; at the end of its life it shrinks away while it keeps flying.
 /// </summary>
-public partial class BaseProjectile : PoolElement, IActionContextWatcher
+public partial class BaseProjectile : PoolElement, IActionContextWatcher, IAudioTarget
 {
     public const float DISAPPEARANCE_LIFE_MAX_FACTOR = 0.0025f;
 
@@ -47,6 +48,13 @@ public partial class BaseProjectile : PoolElement, IActionContextWatcher
     public Vector3 m_PreviousPosition;
 
     public int ProjectileId { get; private set; } = -1;
+
+    /// <summary>Told once when the projectile ends, so sounds following it stay where it was.</summary>
+    public HashSet<AudioTargetDeathDelegate> AudioTargetDeathWatcher { get; } = [];
+
+#pragma warning disable IDE1006 // the older code's name
+    public Transform transform => Transform;
+#pragma warning restore IDE1006
 
     public ValdorActionInstanceContext? Context { get; private set; }
 
@@ -249,6 +257,7 @@ public partial class BaseProjectile : PoolElement, IActionContextWatcher
         }
 
         m_IsInitialized = false;
+        this.NotifyDeath();
         Transform.LocalScale = m_LocalScaleBackup;
         if (Context is { } context)
         {

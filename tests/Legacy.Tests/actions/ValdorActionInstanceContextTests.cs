@@ -217,6 +217,37 @@ public sealed class ValdorActionInstanceContextTests : IDisposable
         Assert.Empty(context.RaisedEvents);
     }
 
+    [Fact]
+    public void ZoneAndProjectileSoundsFollowTheirSlotAndAStoppedZoneLeavesItsPlace()
+    {
+        ValdorActionInstanceContext context = m_manager.GetNewInstance("Nova", null, null);
+        ZoneEffectCircle[] zones = [.. Enumerable.Range(0, 3).Select(i => new SceneObject("Zone" + i).AddComponent<ZoneEffectCircle>())];
+        foreach (ZoneEffectCircle zone in zones)
+        {
+            context.OnStartZoneEffect(zone);
+        }
+
+        BaseProjectile bolt = new SceneObject("Bolt").AddComponent<BaseProjectile>();
+        bolt.Transform.Position = new System.Numerics.Vector3(0f, 1f, 4f);
+        context.OnStartProjectile(bolt);
+
+        context.GetAudioTarget(ValdorGame.Audio.AudioAttachMode.ZoneEffect, 7, out ValdorGame.Audio.IAudioTarget? last, out System.Numerics.Vector3 running);
+        context.GetAudioTarget(ValdorGame.Audio.AudioAttachMode.ZoneEffect, -1, out ValdorGame.Audio.IAudioTarget? first, out _);
+        context.GetAudioTarget(ValdorGame.Audio.AudioAttachMode.Projectile, 3, out ValdorGame.Audio.IAudioTarget? projectile, out System.Numerics.Vector3 boltAt);
+        Assert.Same(zones[2], last);
+        Assert.Same(zones[0], first);
+        Assert.Equal(System.Numerics.Vector3.Zero, running);
+        Assert.Same(bolt, projectile);
+        Assert.Equal(bolt.Transform.Position, boltAt);
+
+        zones[0].Transform.Position = new System.Numerics.Vector3(5f, 0f, 2f);
+        context.OnStopZoneEffect(0);
+        context.GetAudioTarget(ValdorGame.Audio.AudioAttachMode.ZoneEffect, 0, out ValdorGame.Audio.IAudioTarget? stopped, out System.Numerics.Vector3 stoppedAt);
+
+        Assert.NotSame(zones[0], stopped);
+        Assert.Equal(new System.Numerics.Vector3(5f, 0f, 2f), stoppedAt);
+    }
+
     private sealed class AudioRecorder : ValdorGameplayEventManager.IGameplayEventAudio
     {
         public List<(GameplayEventEnum Event, int Index)> Played { get; } = [];
