@@ -141,6 +141,10 @@ public partial class BaseProjectile : PoolElement, IActionContextWatcher, IAudio
         {
             GrowIn();
         }
+        else if (m_DisappearanceVfxTemplate is not null)
+        {
+            Disappear();
+        }
         else
         {
             Shrink();
@@ -306,6 +310,21 @@ public partial class BaseProjectile : PoolElement, IActionContextWatcher, IAudio
         {
             m_LifeAppearanceMax = 0f;
         }
+    }
+
+    /// <summary>Leaves the disappearance effect where the projectile ends, sized to its collider, then goes back to the pool.</summary>
+    private void Disappear()
+    {
+        if (MainProcess.IsCreated() && ValdorGamePoolManager.GetFreeElement<ValdorGame.Vfx.ComposedVfx>(m_DisappearanceVfxTemplate, null) is { } vfx)
+        {
+            Engine.Mathematics.Bounds bounds = GetComponent<Collider>()?.Bounds ?? default;
+            var attach = new ValdorGame.Vfx.VfxParamAttach(true, ValdorGame.Vfx.VfxParamAttach.TypeAttach.AttachToDefaultContainer, null, bounds,
+                ValdorGame.Vfx.VfxParamAttach.TypePosition.GlobalPosition, Transform.Position, ValdorGame.Vfx.VfxParamAttach.TypeRotation.NoRotationSet,
+                Quaternion.Identity, false, 1f);
+            ValdorGame.Vfx.VfxManager.Instance.ActivateVfx(vfx, null, ValdorGame.Vfx.VfxCompletionAction.BackToPoolOrDisable, attach, default, default);
+        }
+
+        TerminateProjectile();
     }
 
     private void Shrink()

@@ -108,6 +108,34 @@ public sealed class ProjectileTests : IDisposable
     }
 
     [Fact]
+    public void AtTheEndOfItsLifeAProjectileWithADisappearanceEffectLeavesItWhereItEndsAndGoesBackAtOnce()
+    {
+        new SceneObject("Main").AddComponent<MainProcess>();
+        var burst = new SceneObject("Puff");
+        burst.AddComponent<PoolElement>();
+        burst.AddComponent<ValdorGame.Vfx.ComposedVfx>();
+        burst.SetActive(false);
+        Pool puffs = ValdorGamePoolManager._CreatePoolIfNeeded(burst, PoolFillStrategy.Extend_Double, 1, 4, PoolEmptyError.Nothing)!;
+        var template = new SceneObject("Dart");
+        template.SetActive(false);
+        template.AddComponent<BaseProjectile>().m_DisappearanceVfxTemplate = burst;
+        Pool darts = ValdorGamePoolManager._CreatePoolIfNeeded(template, PoolFillStrategy.Extend_Double, 1, 4, PoolEmptyError.Nothing)!;
+        BaseProjectile projectile = ValdorGamePoolManager.GetFreeElement<BaseProjectile>(template, null)!;
+        projectile.Emit(0, Vector3.Zero, Quaternion.Identity, 1f, 1f, 0f, 10f, 0f, false, null, 0.1f, 2, 0f);
+
+        // One unit a step: the second step uses up the unit of life and ends at two units out.
+        projectile.StepFlight(0.1f);
+        Assert.Equal(1, darts.UsedElementsCount);
+        projectile.StepFlight(0.1f);
+        var end = new Vector3(0f, 0f, 2f);
+
+        Assert.Equal(0, darts.UsedElementsCount);
+        Assert.Equal(1, puffs.UsedElementsCount);
+        ValdorGame.Vfx.ComposedVfx puff = Assert.Single(Skarn.ObjectHelpers.FindSceneObjectsOfTypeAll<ValdorGame.Vfx.ComposedVfx>(), v => v.SceneObject.ActiveInHierarchy);
+        Assert.Equal(end, puff.Transform.Position);
+    }
+
+    [Fact]
     public void LifeCountsGroundDistanceOnlyAndTheLastLengthIsKept()
     {
         BaseProjectile projectile = Launch(2, life: 3f);
