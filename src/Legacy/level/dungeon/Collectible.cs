@@ -402,7 +402,16 @@ public class Collectible : PoolElement
 /// <summary>A loot collectible: it carries one drop and reports it collected.</summary>
 public class CollectibleDrop : Collectible
 {
+    /// <summary>The spinning of gear and material drops, on the mesh root.</summary>
+    public Animator? m_turnAnimation;
+
     public bool IsSpinning { get; private set; }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        m_turnAnimation = MeshRoot?.GetComponent<Animator>();
+    }
 
     public override void OnBackFromPool()
     {
@@ -429,6 +438,10 @@ public class CollectibleDrop : Collectible
         base.Reset(position, destination, distributorName, autoCollectDelay, drop, disableCollisionWithPlayer);
         string? type = drop?.GetDropType();
         IsSpinning = type is "Gear" or "Material";
+        if (m_turnAnimation is not null)
+        {
+            m_turnAnimation.Enabled = IsSpinning;
+        }
     }
 
     public override void Collect()
