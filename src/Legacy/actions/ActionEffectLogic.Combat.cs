@@ -10,7 +10,5 @@ public partial class ActionEffectLogic : IActionContextWatcher
     public void AddTarget(GameCharacterInfo target) => m_effectTargets.Add(target);
 
     /// <summary>Applies the effect to the listed targets; each kind of effect does its own.</summary>
-    public virtual void ApplyActionEffectToTargets(ActionFormReport report)
-    {
-    }
+    public virtual void ApplyActionEffectToTargets(ActionFormReport report) => Context?.OnApplyActionEffectToTargets();
 }

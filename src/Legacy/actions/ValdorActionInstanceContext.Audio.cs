@@ -18,9 +18,11 @@ public partial class ValdorActionInstanceContext
 
     public List<IAudioTarget> HitTargets { get; } = [];
 
-    public List<IAudioTarget> ZoneEffects { get; } = [];
+    /// <summary>One slot per zone of the use, in start order; a slot is emptied when its zone stops.</summary>
+    public List<IAudioTarget?> ZoneEffects { get; } = [];
 
-    public List<IAudioTarget> Projectiles { get; } = [];
+    /// <summary>One entry per projectile of the use, in start order; entries stay after a projectile stops.</summary>
+    public List<IAudioTarget?> Projectiles { get; } = [];
 
     public IAudioTarget? ProjectileEmitter { get; set; }
 
@@ -37,31 +39,52 @@ public partial class ValdorActionInstanceContext
             return;
         }
 
-        target = mode switch
+        switch (mode)
         {
-            AudioAttachMode.Caster => SourceInfo.AudioTarget,
-            AudioAttachMode.Target => At(HitTargets, extraIndex),
-            AudioAttachMode.ZoneEffect => At(ZoneEffects, extraIndex),
-            AudioAttachMode.Projectile => At(Projectiles, extraIndex),
-            AudioAttachMode.ProjectileEmitter => ProjectileEmitter,
-            _ => null,
-        };
-        target ??= ValdorAudioManager.Instance?.WorldAudioTarget;
-        if (target is not null)
-        {
-            defaultPosition = target.transform.Position;
+            case AudioAttachMode.Target:
+                target = At(HitTargets, extraIndex);
+                defaultPosition = target?.transform.Position ?? Vector3.Zero;
+                break;
+            case AudioAttachMode.ZoneEffect:
+                // A stopped zone leaves an empty slot: its sounds go to the world, at the place the zone was.
+                target = At(ZoneEffects, extraIndex);
+                if (m_zoneEffectDefaultPosition.Count > 0)
+                {
+                    defaultPosition = m_zoneEffectDefaultPosition[Index(extraIndex, m_zoneEffectDefaultPosition.Count)];
+                }
+
+                break;
+            case AudioAttachMode.World:
+                break;
+            case AudioAttachMode.ProjectileEmitter:
+                target = ProjectileEmitter;
+                defaultPosition = LastEmitterPosition;
+                break;
+            case AudioAttachMode.Projectile:
+                target = At(Projectiles, extraIndex);
+                defaultPosition = target?.transform.Position ?? Vector3.Zero;
+                break;
+            default:
+                target = SourceInfo.AudioTarget;
+                defaultPosition = SourceInfo.Position;
+                break;
         }
+
+        target ??= ValdorAudioManager.Instance?.WorldAudioTarget;
     }
 
-    private static IAudioTarget? At(List<IAudioTarget> targets, int index)
+    private static IAudioTarget? At<T>(List<T> targets, int index)
+        where T : IAudioTarget?
     {
         if (targets.Count == 0)
         {
             return null;
         }
 
-        return targets[Math.Clamp(index, 0, targets.Count - 1)];
+        return targets[Index(index, targets.Count)];
     }
+
+    private static int Index(int extraIndex, int count) => extraIndex < 0 ? 0 : Math.Min(extraIndex, count - 1);
 
     /// <summary>The acting character as a running action sees it.</summary>
     public sealed class ActionSourceInfo

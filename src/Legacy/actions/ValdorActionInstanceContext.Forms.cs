@@ -6,12 +6,13 @@ namespace ValdorGame;
 public partial class ValdorActionInstanceContext
 {
     private readonly List<bool> m_aliveZoneEffects = new();
+    private readonly List<System.Numerics.Vector3> m_zoneEffectDefaultPosition = new();
     private int m_zoneEffectFinishedCount;
     private int m_projectileCount;
     private int m_projectileFinishedCount;
     private bool m_projectileEmitterFinished;
 
-    /// <summary>Events raised by the action's zones, in order.</summary>
+    /// <summary>Every gameplay event this use raised, in order.</summary>
     public List<GameplayEventEnum> RaisedEvents { get; } = new();
 
     /// <summary>Records the zone as alive and gives its index; 0 once the context has ended.</summary>
@@ -23,9 +24,12 @@ public partial class ValdorActionInstanceContext
             return 0;
         }
 
+        int index = m_aliveZoneEffects.Count;
         m_aliveZoneEffects.Add(true);
-        RaisedEvents.Add(GameplayEventEnum.Action_StartEffect);
-        return m_aliveZoneEffects.Count - 1;
+        ZoneEffects.Add(zone);
+        m_zoneEffectDefaultPosition.Add(System.Numerics.Vector3.Zero);
+        RaiseGameplayEvent(GameplayEventEnum.Action_StartEffect, index);
+        return index;
     }
 
     /// <summary>Marks the zone as finished; the action ends with its last zone.</summary>
@@ -43,8 +47,14 @@ public partial class ValdorActionInstanceContext
         }
 
         m_aliveZoneEffects[zoneEffectId] = false;
+        if (ZoneEffects[zoneEffectId] is { } stopped)
+        {
+            m_zoneEffectDefaultPosition[zoneEffectId] = stopped.transform.Position;
+        }
+
+        ZoneEffects[zoneEffectId] = null;
         m_zoneEffectFinishedCount++;
-        RaisedEvents.Add(GameplayEventEnum.Action_EndEffect);
+        RaiseGameplayEvent(GameplayEventEnum.Action_EndEffect, zoneEffectId);
         if (m_zoneEffectFinishedCount >= m_aliveZoneEffects.Count)
         {
             EndAction();
@@ -60,8 +70,10 @@ public partial class ValdorActionInstanceContext
             return 0;
         }
 
-        RaisedEvents.Add(GameplayEventEnum.Action_StartEffect);
-        return m_projectileCount++;
+        int index = m_projectileCount++;
+        Projectiles.Add(projectile);
+        RaiseGameplayEvent(GameplayEventEnum.Action_StartEffect, index);
+        return index;
     }
 
     /// <summary>A projectile of this use is spent; the action may end with its last one.</summary>
@@ -80,7 +92,7 @@ public partial class ValdorActionInstanceContext
         }
 
         m_projectileFinishedCount++;
-        RaisedEvents.Add(GameplayEventEnum.Action_EndEffect);
+        RaiseGameplayEvent(GameplayEventEnum.Action_EndEffect, projectileId);
         TryEndActionFromProjectile();
     }
 
@@ -95,6 +107,7 @@ public partial class ValdorActionInstanceContext
     private void ResetFormRecords()
     {
         m_aliveZoneEffects.Clear();
+        m_zoneEffectDefaultPosition.Clear();
         m_zoneEffectFinishedCount = 0;
         m_projectileCount = 0;
         m_projectileFinishedCount = 0;
@@ -111,7 +124,7 @@ public partial class ValdorActionInstanceContext
     {
         if (IsAliveOrZombie)
         {
-            RaisedEvents.Add(gameplayEvent);
+            RaiseGameplayEvent(gameplayEvent, -1);
         }
     }
 }

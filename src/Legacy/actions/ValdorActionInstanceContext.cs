@@ -120,8 +120,43 @@ public partial class ValdorActionInstanceContext
         m_countApplyEffect++;
         if (m_countApplyEffect == 1)
         {
-            RaisedEvents.Add(GameplayEventEnum.Action_ApplyFirstEffect);
+            RaiseGameplayEvent(GameplayEventEnum.Action_ApplyFirstEffect, -1);
         }
+    }
+
+    /// <summary>A hit of this use landed: one event for the kind of hit, then the general hit event.</summary>
+    public void OnHitTarget(CombatSolver.LocalResult result)
+    {
+        if (!IsAliveOrZombie)
+        {
+            return;
+        }
+
+        ValdorTargetableSide side = result.TargetInfo?.Side ?? ValdorTargetableSide.None;
+        GameplayEventEnum hitEvent;
+        if (side != ValdorTargetableSide.Destructible && result.m_isDeadly)
+        {
+            hitEvent = GameplayEventEnum.Action_HitDeadly;
+        }
+        else if (side != ValdorTargetableSide.Destructible && result.m_isCritical)
+        {
+            hitEvent = GameplayEventEnum.Action_HitCritical;
+        }
+        else if (side == ValdorTargetableSide.Destructible)
+        {
+            hitEvent = GameplayEventEnum.Action_HitDestructible;
+        }
+        else if (side == ValdorTargetableSide.None)
+        {
+            hitEvent = GameplayEventEnum.Action_HitStructure;
+        }
+        else
+        {
+            hitEvent = GameplayEventEnum.Action_HitNormal;
+        }
+
+        RaiseGameplayEvent(hitEvent, -1);
+        RaiseGameplayEvent(GameplayEventEnum.Action_Hit, -1);
     }
 
     /// <summary>The use's zones or projectiles have all finished: the end-of-action callbacks run once.</summary>
@@ -153,8 +188,15 @@ public partial class ValdorActionInstanceContext
     {
         if (IsAliveOrZombie)
         {
-            RaisedEvents.Add(gameplayEvent);
+            RaiseGameplayEvent(gameplayEvent, -1);
         }
+    }
+
+    // Kept in the context's own list as well, so the use's history can be read back.
+    private void RaiseGameplayEvent(GameplayEventEnum gameplayEvent, int extraIndex)
+    {
+        RaisedEvents.Add(gameplayEvent);
+        GameplayEvents.ValdorGameplayEventManager.RaiseEvent(gameplayEvent, this, extraIndex);
     }
 
     private void TryEndContext()

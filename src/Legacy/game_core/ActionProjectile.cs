@@ -3,6 +3,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.SceneGraph;
 using Skarn;
+using ValdorGame.Audio;
 
 namespace ValdorGame;
 
@@ -11,11 +12,20 @@ namespace ValdorGame;
 /// contact applies its emitter's effect to the character it hits. It is spent after its authorised contacts, then
 /// goes back to its pool; at the end of its life it shrinks away while it keeps flying.
 /// </summary>
-public partial class BaseProjectile : PoolElement, IActionContextWatcher
+public partial class BaseProjectile : PoolElement, IActionContextWatcher, IAudioTarget
 {
     public const float DISAPPEARANCE_LIFE_MAX_FACTOR = 0.0025f;
 
     public SceneObject? m_DisappearanceVfxTemplate;
+
+    /// <summary>Makes the particle systems under the projectile follow its scale, so the grow-in and shrink show on them.</summary>
+    public bool m_OverrideVisualScalingMode = true;
+
+    /// <summary>Added once as a child when the device's effect detail allows it.</summary>
+    public SceneObject? m_trailPrefab;
+
+    // A copy of a projectile already holds the trail's copy here, so it does not add a second one.
+    private SceneObject? m_trailInstance;
 
     public int m_nbAuthorizedCollisions = 2;
     public readonly List<int> m_instanceIDCollided = [];
@@ -38,6 +48,13 @@ public partial class BaseProjectile : PoolElement, IActionContextWatcher
     public Vector3 m_PreviousPosition;
 
     public int ProjectileId { get; private set; } = -1;
+
+    /// <summary>Told once when the projectile ends, so sounds following it stay where it was.</summary>
+    public HashSet<AudioTargetDeathDelegate> AudioTargetDeathWatcher { get; } = [];
+
+#pragma warning disable IDE1006 // the older code's name
+    public Transform transform => Transform;
+#pragma warning restore IDE1006
 
     public ValdorActionInstanceContext? Context { get; private set; }
 
@@ -124,6 +141,10 @@ public partial class BaseProjectile : PoolElement, IActionContextWatcher
         {
             GrowIn();
         }
+        else if (m_DisappearanceVfxTemplate is not null)
+        {
+            Disappear();
+        }
         else
         {
             Shrink();
@@ -201,6 +222,29 @@ public partial class BaseProjectile : PoolElement, IActionContextWatcher
         ReturnToPool();
     }
 
+    /// <summary>The trail child, once added.</summary>
+    public SceneObject? TrailInstance => m_trailInstance;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (m_trailInstance is null && m_trailPrefab is not null && VfxLodComponent.IsDeviceSupported(m_trailPrefab))
+        {
+            m_trailInstance = World.Instantiate(m_trailPrefab);
+            m_trailInstance.Transform.SetParent(Transform, false);
+        }
+
+        if (m_OverrideVisualScalingMode)
+        {
+            var emitters = new List<Engine.Effects.ParticleEmitter>();
+            SceneObject.GetComponentsInChildren(true, emitters);
+            foreach (Engine.Effects.ParticleEmitter emitter in emitters)
+            {
+                emitter.ScalingMode = Engine.Effects.ParticleScalingMode.Hierarchy;
+            }
+        }
+    }
+
     public override void OnBackFromPool()
     {
         base.OnBackFromPool();
@@ -217,6 +261,7 @@ public partial class BaseProjectile : PoolElement, IActionContextWatcher
         }
 
         m_IsInitialized = false;
+        this.NotifyDeath();
         Transform.LocalScale = m_LocalScaleBackup;
         if (Context is { } context)
         {
@@ -265,6 +310,21 @@ public partial class BaseProjectile : PoolElement, IActionContextWatcher
         {
             m_LifeAppearanceMax = 0f;
         }
+    }
+
+    /// <summary>Leaves the disappearance effect where the projectile ends, sized to its collider, then goes back to the pool.</summary>
+    private void Disappear()
+    {
+        if (MainProcess.IsCreated() && ValdorGamePoolManager.GetFreeElement<ValdorGame.Vfx.ComposedVfx>(m_DisappearanceVfxTemplate, null) is { } vfx)
+        {
+            Engine.Mathematics.Bounds bounds = GetComponent<Collider>()?.Bounds ?? default;
+            var attach = new ValdorGame.Vfx.VfxParamAttach(true, ValdorGame.Vfx.VfxParamAttach.TypeAttach.AttachToDefaultContainer, null, bounds,
+                ValdorGame.Vfx.VfxParamAttach.TypePosition.GlobalPosition, Transform.Position, ValdorGame.Vfx.VfxParamAttach.TypeRotation.NoRotationSet,
+                Quaternion.Identity, false, 1f);
+            ValdorGame.Vfx.VfxManager.Instance.ActivateVfx(vfx, null, ValdorGame.Vfx.VfxCompletionAction.BackToPoolOrDisable, attach, default, default);
+        }
+
+        TerminateProjectile();
     }
 
     private void Shrink()

@@ -139,7 +139,7 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
     /// <summary>The gameplay-event audio manager, made by the manual start.</summary>
     public ValdorAudioManager? AudioManager { get; set; }
 
-    public ValdorGameplayEventManager? GameplayEventManager { get; private set; }
+    public ValdorGameplayEventManager? GameplayEventManager { get; internal set; }
 
     public ValdorActionInstanceManager? ValdorActionManager { get; private set; }
 
@@ -885,6 +885,9 @@ public partial class ValdorBaseGame : ValdorSingletonComponent<ValdorBaseGame>
         StopRevive();
         m_3C?.RevivePlayer();
     }
+
+    /// <summary>A revive paid with currency: the same revive; the spend itself is kept by whoever took the payment.</summary>
+    public void RevivePlayer(string? spentCurrencyType, int spentCurrencyAmount) => RevivePlayer();
 
     /// <summary>The revive offer closes, the HUD comes back and the back key works again on the revive level.</summary>
     public void StopRevive()

@@ -2,6 +2,7 @@ using Delve.Framework.Utils;
 using Engine.Hosting;
 using Engine.SceneGraph;
 using ValdorGame;
+using ValdorGame.GameplayEvents;
 using Xunit;
 
 namespace Legacy.Tests.Actions;
@@ -159,6 +160,109 @@ public sealed class ValdorActionInstanceContextTests : IDisposable
         Assert.Equal(1, ended);
         Assert.Empty(context.EndOfActionWatcher);
         Assert.Equal(ValdorActionInstanceContext.ContextState.Alive, context.State);
+    }
+
+    [Fact]
+    public void AUsesEventsReachTheRunsGameplayEventManagerWithTheirExtraIndex()
+    {
+        var audio = new AudioRecorder();
+        ValdorBaseGame game = new SceneObject("Game").AddComponent<ValdorBaseGame>();
+        game.GameplayEventManager = new ValdorGameplayEventManager(() => audio);
+        ValdorActionInstanceContext context = m_manager.GetNewInstance("Nova", new GameCharacterInfo { Id = 3 }, "nova-audio");
+
+        context.OnStartAction();
+        int zone = context.OnStartZoneEffect(new SceneObject("Zone").AddComponent<ZoneEffectCircle>());
+        context.OnHitTarget(new CombatSolver.LocalResult { TargetInfo = new GameCharacterInfo { Side = ValdorTargetableSide.Monster }, m_isCritical = true });
+        context.OnStopZoneEffect(zone);
+        game.GameplayEventManager.ManualUpdate();
+
+        Assert.Equal(
+            [
+                (GameplayEventEnum.Action_Start, -1),
+                (GameplayEventEnum.Action_StartEffect, 0),
+                (GameplayEventEnum.Action_HitCritical, -1),
+                (GameplayEventEnum.Action_Hit, -1),
+                (GameplayEventEnum.Action_EndEffect, 0),
+            ],
+            audio.Played);
+        Assert.All(audio.Contexts, c => Assert.Same(context, c));
+    }
+
+    [Theory]
+    [InlineData(ValdorTargetableSide.Monster, true, true, GameplayEventEnum.Action_HitDeadly)]
+    [InlineData(ValdorTargetableSide.Human, false, true, GameplayEventEnum.Action_HitCritical)]
+    [InlineData(ValdorTargetableSide.Destructible, true, true, GameplayEventEnum.Action_HitDestructible)]
+    [InlineData(ValdorTargetableSide.None, false, false, GameplayEventEnum.Action_HitStructure)]
+    [InlineData(ValdorTargetableSide.None, true, false, GameplayEventEnum.Action_HitDeadly)]
+    [InlineData(ValdorTargetableSide.Monster, false, false, GameplayEventEnum.Action_HitNormal)]
+    public void AHitRaisesItsKindThenTheGeneralHitEvent(ValdorTargetableSide side, bool deadly, bool critical, GameplayEventEnum expected)
+    {
+        ValdorActionInstanceContext context = m_manager.GetNewInstance("Slash", null, "slash-audio");
+
+        context.OnHitTarget(new CombatSolver.LocalResult { TargetInfo = new GameCharacterInfo { Side = side }, m_isDeadly = deadly, m_isCritical = critical });
+
+        Assert.Equal([expected, GameplayEventEnum.Action_Hit], context.RaisedEvents);
+    }
+
+    [Fact]
+    public void AHitWithoutATargetCountsAsStructureAndAPooledContextRaisesNoHit()
+    {
+        ValdorActionInstanceContext context = m_manager.GetNewInstance("Slash", null, "slash-audio");
+        context.OnHitTarget(default);
+        Assert.Equal([GameplayEventEnum.Action_HitStructure, GameplayEventEnum.Action_Hit], context.RaisedEvents);
+
+        context.Reset();
+        context.OnHitTarget(default);
+
+        Assert.Empty(context.RaisedEvents);
+    }
+
+    [Fact]
+    public void ZoneAndProjectileSoundsFollowTheirSlotAndAStoppedZoneLeavesItsPlace()
+    {
+        ValdorActionInstanceContext context = m_manager.GetNewInstance("Nova", null, null);
+        ZoneEffectCircle[] zones = [.. Enumerable.Range(0, 3).Select(i => new SceneObject("Zone" + i).AddComponent<ZoneEffectCircle>())];
+        foreach (ZoneEffectCircle zone in zones)
+        {
+            context.OnStartZoneEffect(zone);
+        }
+
+        BaseProjectile bolt = new SceneObject("Bolt").AddComponent<BaseProjectile>();
+        bolt.Transform.Position = new System.Numerics.Vector3(0f, 1f, 4f);
+        context.OnStartProjectile(bolt);
+
+        context.GetAudioTarget(ValdorGame.Audio.AudioAttachMode.ZoneEffect, 7, out ValdorGame.Audio.IAudioTarget? last, out System.Numerics.Vector3 running);
+        context.GetAudioTarget(ValdorGame.Audio.AudioAttachMode.ZoneEffect, -1, out ValdorGame.Audio.IAudioTarget? first, out _);
+        context.GetAudioTarget(ValdorGame.Audio.AudioAttachMode.Projectile, 3, out ValdorGame.Audio.IAudioTarget? projectile, out System.Numerics.Vector3 boltAt);
+        Assert.Same(zones[2], last);
+        Assert.Same(zones[0], first);
+        Assert.Equal(System.Numerics.Vector3.Zero, running);
+        Assert.Same(bolt, projectile);
+        Assert.Equal(bolt.Transform.Position, boltAt);
+
+        zones[0].Transform.Position = new System.Numerics.Vector3(5f, 0f, 2f);
+        context.OnStopZoneEffect(0);
+        context.GetAudioTarget(ValdorGame.Audio.AudioAttachMode.ZoneEffect, 0, out ValdorGame.Audio.IAudioTarget? stopped, out System.Numerics.Vector3 stoppedAt);
+
+        Assert.NotSame(zones[0], stopped);
+        Assert.Equal(new System.Numerics.Vector3(5f, 0f, 2f), stoppedAt);
+    }
+
+    private sealed class AudioRecorder : ValdorGameplayEventManager.IGameplayEventAudio
+    {
+        public List<(GameplayEventEnum Event, int Index)> Played { get; } = [];
+
+        public List<ValdorActionInstanceContext> Contexts { get; } = [];
+
+        public void TryPlayAudio(List<GameplayEventEnum> enumValues, ValdorActionInstanceContext context, int extraIndex)
+        {
+            Played.AddRange(enumValues.Select(e => (e, extraIndex)));
+            Contexts.Add(context);
+        }
+
+        public void OnCharacterDeath(ushort sourceId)
+        {
+        }
     }
 
     private sealed class Watcher : IActionContextWatcher

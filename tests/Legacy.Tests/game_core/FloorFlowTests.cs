@@ -93,8 +93,10 @@ public sealed class FloorFlowTests : IDisposable
         Assert.False(Game.GameTime!.IsRunning);
     }
 
-    [Fact]
-    public void ADeathThatDoesNotEndTheRunPausesOnTheReviveOffer()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADeathThatDoesNotEndTheRunPausesOnTheReviveOffer(bool paidRevive)
     {
         PlayUntilGameplay();
         ValdorUIManager ui = new SceneObject("UI").AddComponent<ValdorUIManager>();
@@ -107,7 +109,15 @@ public sealed class FloorFlowTests : IDisposable
         Assert.True(ui.m_isReviving);
         Assert.False(ui.m_canPauseGame);
 
-        Game.RevivePlayer();
+        if (paidRevive)
+        {
+            Game.RevivePlayer("Hard", 50);
+        }
+        else
+        {
+            Game.RevivePlayer();
+        }
+
         Game.ManualUpdate();
         Assert.False(ui.m_isReviving);
         Assert.False(Game.IsPaused);

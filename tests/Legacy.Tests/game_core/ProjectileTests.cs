@@ -31,6 +31,48 @@ public sealed class ProjectileTests : IDisposable
         return projectile;
     }
 
+    [Theory]
+    [InlineData(-1, true, 1)]
+    [InlineData(0, true, 1)]
+    [InlineData(2, true, 0)]
+    [InlineData(-1, false, 1)]
+    public void ACopyGetsOneTrailWhenTheDeviceAllowsItAndItsParticlesFollowItsScale(int trailLod, bool overrideScaling, int expectedTrails)
+    {
+        var trail = new SceneObject("Trail");
+        trail.SetActive(false);
+        Engine.Effects.ParticleEmitter trailParticles = trail.AddComponent<Engine.Effects.ParticleEmitter>();
+        trailParticles.ScalingMode = Engine.Effects.ParticleScalingMode.Local;
+        if (trailLod >= 0)
+        {
+            trail.AddComponent<VfxLodComponent>().LodLevel = trailLod;
+        }
+
+        // Authored templates are inactive, so they wake only as copies.
+        var template = new SceneObject("Bolt");
+        template.SetActive(false);
+        var sparks = new SceneObject("Sparks");
+        sparks.Transform.SetParent(template.Transform, false);
+        sparks.AddComponent<Engine.Effects.ParticleEmitter>().ScalingMode = Engine.Effects.ParticleScalingMode.Local;
+        BaseProjectile model = template.AddComponent<BaseProjectile>();
+        model.m_trailPrefab = trail;
+        model.m_OverrideVisualScalingMode = overrideScaling;
+        ValdorGamePoolManager._CreatePoolIfNeeded(template, PoolFillStrategy.Extend_Double, 1, 4, PoolEmptyError.Nothing);
+
+        BaseProjectile projectile = ValdorGamePoolManager.GetFreeElement<BaseProjectile>(template, null)!;
+        projectile.ReturnToPool();
+        projectile = ValdorGamePoolManager.GetFreeElement<BaseProjectile>(template, null)!;
+
+        var emitters = new List<Engine.Effects.ParticleEmitter>();
+        projectile.SceneObject.GetComponentsInChildren(true, emitters);
+        Assert.Equal(expectedTrails, emitters.Count - 1);
+        Engine.Effects.ParticleScalingMode expectedMode = overrideScaling ? Engine.Effects.ParticleScalingMode.Hierarchy : Engine.Effects.ParticleScalingMode.Local;
+        Assert.All(emitters, e => Assert.Equal((e.SceneObject.Name, expectedMode), (e.SceneObject.Name, e.ScalingMode)));
+        if (expectedTrails == 1)
+        {
+            Assert.Same(projectile.Transform, projectile.TrailInstance!.Transform.Parent);
+        }
+    }
+
     [Fact]
     public void WithOneAuthorisedContactTheFirstCharacterTakesTheEffectAndEndsTheProjectile()
     {
@@ -63,6 +105,34 @@ public sealed class ProjectileTests : IDisposable
         projectile.OnContact(second.GetComponent<Collider>()!);
         Assert.Equal((1, 1), (m_rig.Effect.HitsOn("First"), m_rig.Effect.HitsOn("Second")));
         Assert.Equal(0, m_pool.UsedElementsCount);
+    }
+
+    [Fact]
+    public void AtTheEndOfItsLifeAProjectileWithADisappearanceEffectLeavesItWhereItEndsAndGoesBackAtOnce()
+    {
+        new SceneObject("Main").AddComponent<MainProcess>();
+        var burst = new SceneObject("Puff");
+        burst.AddComponent<PoolElement>();
+        burst.AddComponent<ValdorGame.Vfx.ComposedVfx>();
+        burst.SetActive(false);
+        Pool puffs = ValdorGamePoolManager._CreatePoolIfNeeded(burst, PoolFillStrategy.Extend_Double, 1, 4, PoolEmptyError.Nothing)!;
+        var template = new SceneObject("Dart");
+        template.SetActive(false);
+        template.AddComponent<BaseProjectile>().m_DisappearanceVfxTemplate = burst;
+        Pool darts = ValdorGamePoolManager._CreatePoolIfNeeded(template, PoolFillStrategy.Extend_Double, 1, 4, PoolEmptyError.Nothing)!;
+        BaseProjectile projectile = ValdorGamePoolManager.GetFreeElement<BaseProjectile>(template, null)!;
+        projectile.Emit(0, Vector3.Zero, Quaternion.Identity, 1f, 1f, 0f, 10f, 0f, false, null, 0.1f, 2, 0f);
+
+        // One unit a step: the second step uses up the unit of life and ends at two units out.
+        projectile.StepFlight(0.1f);
+        Assert.Equal(1, darts.UsedElementsCount);
+        projectile.StepFlight(0.1f);
+        var end = new Vector3(0f, 0f, 2f);
+
+        Assert.Equal(0, darts.UsedElementsCount);
+        Assert.Equal(1, puffs.UsedElementsCount);
+        ValdorGame.Vfx.ComposedVfx puff = Assert.Single(Skarn.ObjectHelpers.FindSceneObjectsOfTypeAll<ValdorGame.Vfx.ComposedVfx>(), v => v.SceneObject.ActiveInHierarchy);
+        Assert.Equal(end, puff.Transform.Position);
     }
 
     [Fact]

@@ -88,6 +88,7 @@ public class AttackEffectLogic : ActionEffectLogic
         for (int i = 0; i < record.LocalResults.Count; i++)
         {
             CombatSolver.LocalResult local = record.LocalResults[i];
+            Context?.OnHitTarget(local);
             if (local.TargetInfo is not { } target)
             {
                 continue;

@@ -41,6 +41,16 @@ public class Collectible : PoolElement
     public Drop? m_drop;
     public CollectibleFSM? FSM;
 
+    /// <summary>Plays the collectible's own sounds; made at set-up when it has any.</summary>
+    public AudioComponent? m_audioComponent;
+
+    /// <summary>The collect effect while it plays; invalid otherwise.</summary>
+    public global::Skarn.InstanceId m_collectVfxId = global::Skarn.InstanceId.Invalid;
+
+    private readonly VfxIdCompleteFunc m_onCompletionVfx;
+
+    public Collectible() => m_onCompletionVfx = OnCollectVfxCompleted;
+
     public enum CollectibleStates
     {
         None = 0,
@@ -88,8 +98,28 @@ public class Collectible : PoolElement
         {
             Initialize();
         }
+        else
+        {
+            m_audioComponent?.StopSoft();
+        }
 
         base.OnReturnToPool(populating);
+    }
+
+    /// <summary>Ends the collect effect at once before the object goes back to its pool.</summary>
+    public override void ReturnToPool()
+    {
+        if (m_collectVfxId.IsValid())
+        {
+            if (MainProcess.IsCreated())
+            {
+                VfxManager.Instance.HardEndVfx(m_collectVfxId, false, null);
+            }
+
+            m_collectVfxId = global::Skarn.InstanceId.Invalid;
+        }
+
+        base.ReturnToPool();
     }
 
     public virtual void Initialize()
@@ -120,6 +150,12 @@ public class Collectible : PoolElement
             m_collectVfxInstance.Transform.SetParent(m_contentsRoot, false);
             m_collectVfx = m_collectVfxInstance.GetComponent<ComposedVfx>();
         }
+
+        // The idle sound shares the component, so a collectible with only an idle sound gets one too.
+        if ((CollectSfx is not null || IdleSfx is not null) && m_audioComponent is null)
+        {
+            m_audioComponent = new GameAudioComponent(Transform);
+        }
     }
 
     /// <summary>Places and launches a collectible just taken from its pool.</summary>
@@ -142,7 +178,11 @@ public class Collectible : PoolElement
         FSM.SetAutoCollectThresholdTimer(autoCollectDelay);
     }
 
-    public virtual void ManualUpdate() => FSM?.ManualUpdate();
+    public virtual void ManualUpdate()
+    {
+        FSM?.ManualUpdate();
+        m_audioComponent?.ManualUpdate();
+    }
 
     public void PlayAnimation(float duration)
     {
@@ -166,27 +206,49 @@ public class Collectible : PoolElement
 
     public void PlayCollectVFX()
     {
+        if (m_collectVfx is null || !MainProcess.IsCreated())
+        {
+            return;
+        }
+
+        m_collectVfxId = VfxManager.Instance.ActivateVfx(m_collectVfx, m_onCompletionVfx, VfxCompletionAction.Disable, default, default, default);
     }
 
     public virtual bool IsCollectVFXPlaying() => m_collectVfx is not null && !m_collectVfx.IsComplete();
 
-    public bool IsCollectSFXPlaying() => false;
+    public bool IsCollectSFXPlaying() => CollectSfx is not null && m_audioComponent is not null && m_audioComponent.IsPlaying(CollectSfx);
 
     public void PlayIdleSFX()
     {
+        if (IdleSfx is not null)
+        {
+            m_audioComponent?.Play(IdleSfx);
+        }
     }
 
     public void StopIdleSFX()
     {
+        if (IdleSfx is not null && m_audioComponent is not null && m_audioComponent.IsPlaying(IdleSfx))
+        {
+            // A hard stop: a looping sound without a fade-out would otherwise never end.
+            m_audioComponent.Stop(IdleSfx);
+        }
     }
 
     /// <summary>Hides the collectible and gives its content; each kind adds what its content does.</summary>
     public virtual void Collect()
     {
+        if (CollectSfx is not null)
+        {
+            m_audioComponent?.Play(CollectSfx);
+        }
+
         MeshRoot?.SetActive(false);
         m_idleVfxInstance?.SetActive(false);
         m_drop = null;
     }
+
+    private void OnCollectVfxCompleted(global::Skarn.InstanceId vfxId) => m_collectVfxId = global::Skarn.InstanceId.Invalid;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -340,7 +402,16 @@ public class Collectible : PoolElement
 /// <summary>A loot collectible: it carries one drop and reports it collected.</summary>
 public class CollectibleDrop : Collectible
 {
+    /// <summary>The spinning of gear and material drops, on the mesh root.</summary>
+    public Animator? m_turnAnimation;
+
     public bool IsSpinning { get; private set; }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        m_turnAnimation = MeshRoot?.GetComponent<Animator>();
+    }
 
     public override void OnBackFromPool()
     {
@@ -367,6 +438,10 @@ public class CollectibleDrop : Collectible
         base.Reset(position, destination, distributorName, autoCollectDelay, drop, disableCollisionWithPlayer);
         string? type = drop?.GetDropType();
         IsSpinning = type is "Gear" or "Material";
+        if (m_turnAnimation is not null)
+        {
+            m_turnAnimation.Enabled = IsSpinning;
+        }
     }
 
     public override void Collect()

@@ -54,6 +54,23 @@ public sealed class EffectLogicTests : IDisposable
         Assert.Equal(used, UsedRecords);
     }
 
+    [Fact]
+    public void AnAttacksHitsReachItsUseOncePerTargetAfterTheFirstApplication()
+    {
+        AttackEffectLogic logic = Logic<AttackEffectLogic>(new AttackEffect { m_damageParametersType = DamageModifierType.Fixed, m_damageParametersValue = 1f });
+        var context = new ValdorActionInstanceContext();
+        context.InitFromManager(1, "Slash", m_caster.CharacterInfo, "slash-audio");
+        logic.SetContext(context);
+
+        Apply(logic, m_foe, m_ally);
+        Apply(logic, m_foe);
+
+        Assert.Equal(3, context.RaisedEvents.Count(e => e == GameplayEventEnum.Action_Hit));
+        Assert.Equal(3, context.RaisedEvents.Count(e => e is GameplayEventEnum.Action_HitNormal or GameplayEventEnum.Action_HitCritical or GameplayEventEnum.Action_HitDeadly));
+        Assert.Single(context.RaisedEvents, e => e == GameplayEventEnum.Action_ApplyFirstEffect);
+        Assert.Equal(2, context.ApplyEffectCount);
+    }
+
     [Theory]
     [InlineData(new[] { ActionEffectTypes.Physical, ActionEffectTypes.Magical }, ActionEffectTypes.Magical)]
     [InlineData(new[] { ActionEffectTypes.Magical, ActionEffectTypes.Physical }, ActionEffectTypes.Magical)]

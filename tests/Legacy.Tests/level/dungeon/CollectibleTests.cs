@@ -160,6 +160,36 @@ public sealed class CollectibleTests : IDisposable
         Assert.Same(hero.Transform, orb.Gatherer);
     }
 
+    [Theory]
+    [InlineData("material", true)]
+    [InlineData("gear", true)]
+    [InlineData("currency", false)]
+    public void OnlyGearAndMaterialDropsSpinOnTheFloor(string kind, bool spins)
+    {
+        var obj = new SceneObject("Loot");
+        var contents = new SceneObject("Contents");
+        contents.Transform.SetParent(obj.Transform, false);
+        var mesh = new SceneObject("Mesh");
+        mesh.Transform.SetParent(obj.Transform, false);
+        Engine.Animation.Animator turn = mesh.AddComponent<Engine.Animation.Animator>();
+        turn.Enabled = !spins;
+        CollectibleDrop collectible = obj.AddComponent<CollectibleDrop>();
+        collectible.m_contentsRoot = contents.Transform;
+        collectible.MeshRoot = mesh;
+        collectible.Initialize();
+        Drop drop = kind switch
+        {
+            "material" => Material(DropRarity.Common),
+            "gear" => new GearDrop(),
+            _ => new CurrencyDrop(5, "Soft", DropRarity.Common, false),
+        };
+
+        collectible.Reset(Vector3.Zero, Vector3.UnitX, null, -1f, drop, false);
+
+        Assert.Same(turn, collectible.m_turnAnimation);
+        Assert.Equal((spins, spins), (collectible.IsSpinning, turn.Enabled));
+    }
+
     private static MaterialDrop Material(DropRarity rarity) => new(1, MaterialType.A_1, MaterialElement.Fire, rarity);
 
     private static Collectible MakeCollectible()
