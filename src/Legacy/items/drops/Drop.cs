@@ -96,41 +96,72 @@ public abstract class Drop : IComparable<Drop>
     /// <summary>Against a drop of another kind: the kinds' priorities.</summary>
     protected int CompareKinds(Drop other) => GetTypePriority(GetDropType()).CompareTo(GetTypePriority(other.GetDropType()));
 
-    /// <summary>The drop a drop id stands for: gear, material, rune, perk booster, pet or currency; false when no parser takes it.</summary>
+    /// <summary>
+    /// The drop a drop id stands for: gear, material, rune, perk booster, pet or known currency; an id none of those
+    /// take is tried as a gear identity string. A reader that fails on a malformed id fails the whole read.
+    /// </summary>
+    public static Drop? GetDrop(string? id, uint quantity, bool returnDefaultItemOnError)
+    {
+        Drop? drop;
+        try
+        {
+            drop = ReadDropId(id, quantity);
+        }
+        catch (Exception e)
+        {
+            throw new FormatException("Error while parsing drop id \"" + id + "\": " + e, e);
+        }
+
+        return drop ?? GetGearDropFromGearUrl(id, returnDefaultItemOnError);
+    }
+
+    /// <summary>As <see cref="GetDrop(string?, uint, bool)"/> without the default gear; false when nothing reads the id.</summary>
     public static bool GetDrop(string? id, uint amount, out Drop? drop)
     {
-        drop = null;
+        drop = GetDrop(id, amount, false);
+        return drop is not null;
+    }
+
+    /// <summary>A common gear drop linked to the gear the identity string encodes; none when it encodes none.</summary>
+    public static Drop? GetGearDropFromGearUrl(string? gearUrl, bool returnDefaultItemOnError)
+    {
+        ValdorGear? gear = ValdorGear.UrlToGear(gearUrl, returnDefaultItemOnError, Quill.DataSheets.JsonSerializer.ErrorType.Throw);
+        return gear is null ? null : new GearDrop(gear, DropRarity.Common);
+    }
+
+    private static Drop? ReadDropId(string? id, uint amount)
+    {
         if (string.IsNullOrEmpty(id))
         {
-            return false;
+            return null;
         }
 
         if (GetGearDrop(id, out GearDrop? gear))
         {
-            drop = gear;
-        }
-        else if (GearMaterial.GetMaterialDataFromID(id, out MaterialType type, out MaterialElement element) && GearMaterial.IsValidElement(element, type))
-        {
-            drop = new MaterialDrop(amount, type, element, DropRarity.Common);
-        }
-        else if (Rune.GetRuneFromID(id, out string? shape, out string? symbol, out byte grade))
-        {
-            drop = new RuneDrop(shape, symbol, grade, DropRarity.Common);
-        }
-        else if (PerkBooster.GetDataFromID(id, out string? group, out string? perkGrade, out string? size))
-        {
-            drop = new PerkBoosterDrop(group!, perkGrade!, size!, amount, DropRarity.Common);
-        }
-        else if (PetDrop.GetDataFromID(id, out string? petId))
-        {
-            drop = new PetDrop(petId!);
-        }
-        else if (Currencies.Instance?.GetCurrencyById(id) is not null)
-        {
-            drop = new CurrencyDrop(amount, id, DropRarity.Common, false);
+            return gear;
         }
 
-        return drop is not null;
+        if (GearMaterial.GetMaterialDataFromID(id, out MaterialType type, out MaterialElement element) && GearMaterial.IsValidElement(element, type))
+        {
+            return new MaterialDrop(amount, type, element, DropRarity.Common);
+        }
+
+        if (Rune.GetRuneFromID(id, out string? shape, out string? symbol, out byte grade))
+        {
+            return new RuneDrop(shape, symbol, grade, DropRarity.Common);
+        }
+
+        if (PerkBooster.GetDataFromID(id, out string? group, out string? perkGrade, out string? size))
+        {
+            return new PerkBoosterDrop(group!, perkGrade!, size!, amount, DropRarity.Common);
+        }
+
+        if (PetDrop.GetDataFromID(id, out string? petId))
+        {
+            return new PetDrop(petId!);
+        }
+
+        return Currencies.Instance?.GetCurrencyById(id) is not null ? new CurrencyDrop(amount, id, DropRarity.Common, false) : null;
     }
 
     /// <summary>
