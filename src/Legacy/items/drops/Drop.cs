@@ -29,6 +29,13 @@ public abstract class Drop : IComparable<Drop>
 
     private static readonly Dictionary<string, GearDrop> s_gearIdToGearDrop = new(StringComparer.Ordinal);
 
+    /// <summary>The id readers, asked in this order; the first drop made wins.</summary>
+    private static readonly GetDropFunction[] s_getDropFunctions =
+        [GetGearDrop, GetMaterialDrop, GetRuneDrop, GetPerkBoosterDrop, GetPetDrop, GetCurrencyDrop];
+
+    /// <summary>Reads a drop id of one kind; none when the id is not of that kind.</summary>
+    public delegate Drop? GetDropFunction(string id, uint quantity);
+
     static Drop() => Delve.Framework.Utils.ProcessState.Register(static () => s_gearIdToGearDrop.Clear());
 
     // Protected, not private: the serializer skips a base type's private fields.
@@ -136,33 +143,36 @@ public abstract class Drop : IComparable<Drop>
             return null;
         }
 
-        if (GetGearDrop(id, out GearDrop? gear))
+        foreach (GetDropFunction reader in s_getDropFunctions)
         {
-            return gear;
+            if (reader(id, amount) is { } drop)
+            {
+                return drop;
+            }
         }
 
-        if (GearMaterial.GetMaterialDataFromID(id, out MaterialType type, out MaterialElement element) && GearMaterial.IsValidElement(element, type))
-        {
-            return new MaterialDrop(amount, type, element, DropRarity.Common);
-        }
-
-        if (Rune.GetRuneFromID(id, out string? shape, out string? symbol, out byte grade))
-        {
-            return new RuneDrop(shape, symbol, grade, DropRarity.Common);
-        }
-
-        if (PerkBooster.GetDataFromID(id, out string? group, out string? perkGrade, out string? size))
-        {
-            return new PerkBoosterDrop(group!, perkGrade!, size!, amount, DropRarity.Common);
-        }
-
-        if (PetDrop.GetDataFromID(id, out string? petId))
-        {
-            return new PetDrop(petId!);
-        }
-
-        return Currencies.Instance?.GetCurrencyById(id) is not null ? new CurrencyDrop(amount, id, DropRarity.Common, false) : null;
+        return null;
     }
+
+    public static Drop? GetGearDrop(string id, uint quantity) => GetGearDrop(id, out GearDrop? drop) ? drop : null;
+
+    /// <summary>A material id naming a pair that has a material.</summary>
+    public static Drop? GetMaterialDrop(string id, uint quantity) =>
+        GearMaterial.GetMaterialDataFromID(id, out MaterialType type, out MaterialElement element) && GearMaterial.IsValidElement(element, type)
+            ? new MaterialDrop(quantity, type, element, DropRarity.Common)
+            : null;
+
+    public static Drop? GetRuneDrop(string id, uint quantity) =>
+        Rune.GetRuneFromID(id, out string? shape, out string? symbol, out byte grade) ? new RuneDrop(shape, symbol, grade, DropRarity.Common) : null;
+
+    public static Drop? GetPerkBoosterDrop(string id, uint quantity) =>
+        PerkBooster.GetDataFromID(id, out string? group, out string? grade, out string? size) ? new PerkBoosterDrop(group!, grade!, size!, quantity, DropRarity.Common) : null;
+
+    public static Drop? GetPetDrop(string id, uint quantity) => PetDrop.GetDataFromID(id, out string? petId) ? new PetDrop(petId!) : null;
+
+    /// <summary>Only a currency the currencies configuration knows: any other id would hide the readers after it.</summary>
+    public static Drop? GetCurrencyDrop(string id, uint quantity) =>
+        !string.IsNullOrEmpty(id) && Currencies.Instance?.GetCurrencyById(id) is not null ? new CurrencyDrop(quantity, id, DropRarity.Common, false) : null;
 
     /// <summary>
     /// The gear drop of a gear id. Parsed ids are cached, but every caller gets its own copy: holders set the rarity
