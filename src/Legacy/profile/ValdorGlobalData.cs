@@ -2,7 +2,9 @@ using System.Globalization;
 using Delve.Framework.Utils;
 using Engine.Content;
 using Engine.Diagnostics;
+using Engine.SceneGraph;
 using Engine.Timing;
+using Engine.UI;
 using Skarn;
 
 namespace ValdorGame;
@@ -13,6 +15,11 @@ namespace ValdorGame;
 /// </summary>
 public partial class ValdorGlobalData : ValdorSingletonComponent<ValdorGlobalData>
 {
+    private static readonly string[] s_tipsSplit = ["\r\n"];
+
+    /// <summary>Template carrying a <see cref="DefaultPlayerProfileHolder"/>: the source of a fresh profile.</summary>
+    public SceneObject? m_defaultProfileData;
+
     /// <summary>Kept public: the tracking log tells a missing profile from one without consent.</summary>
     public ValdorPlayerProfile? m_playerProfile = new();
 
@@ -40,7 +47,11 @@ public partial class ValdorGlobalData : ValdorSingletonComponent<ValdorGlobalDat
     public GearTypeLocalizationIds m_gearTypeLocalizationIds;
     public List<string> m_dungeonElementNameLocaMap = new();
     public TextAsset? m_achievementDescriptors;
+    public Canvas? m_fadeCanvas;
+    private EventSave? m_eventSave;
+    public Sprite? m_defaultGuildSprite;
     private SettingsManager? m_settingsManager;
+    public MaterialDescription[] m_invalidMaterials = [];
     private SuperDropStateDatabase m_superDropDatabase = new();
     public QuestDataCollection? m_storyQuestCollection;
     public ApplyPresetWithThunderEffect m_applyPresetWithThunderEffect = new();
@@ -74,6 +85,14 @@ public partial class ValdorGlobalData : ValdorSingletonComponent<ValdorGlobalDat
 
     public SettingsManager? SettingsManager => m_settingsManager;
 
+    public EventSave? EventSave => m_eventSave;
+
+    public Sprite? DefaultGuildSprite => m_defaultGuildSprite;
+
+    public FadeOverlay? FadeOverlay => m_fadeOverlay;
+
+    public ValdorFancyFadeOverlay? FancyFade => m_fancyFadeOverlay;
+
     public SuperDropStateDatabase SuperDropDatabase => m_superDropDatabase;
 
     public string? SelectedEventId { get; set; }
@@ -90,15 +109,112 @@ public partial class ValdorGlobalData : ValdorSingletonComponent<ValdorGlobalDat
     protected override void Awake()
     {
         base.Awake();
+        if (m_fadeCanvas is null)
+        {
+            throw new InvalidOperationException("m_fadeCanvas not set! Check singleton access order.");
+        }
+
+        if (m_fadeOverlay is null)
+        {
+            throw new InvalidOperationException("m_fadeOverlay not set! Check singleton access order.");
+        }
+
+        // No input reaches the UI while a fade covers the screen.
+        m_fadeOverlay.UnconditionalFadeInAction = LockEventSystemForFade;
+        m_fadeOverlay.UnconditionalFadeOutAction = UnlockEventSystemForFade;
+        if (m_fancyFadeOverlay is not null)
+        {
+            m_fancyFadeOverlay.UnconditionalFadeInAction = LockEventSystemForFade;
+            m_fancyFadeOverlay.UnconditionalFadeOutAction = UnlockEventSystemForFade;
+        }
+
         ReadExperiencePerLevel();
+        foreach (MaterialDescription material in m_invalidMaterials)
+        {
+            GearMaterial.AddInvalidMaterial(material.MaterialType, material.MaterialElement);
+        }
     }
 
-    /// <summary>Loads the profile's local data and makes the settings holder; the profile template and event save are not held here yet.</summary>
-    public void InitializeSave()
+    /// <summary>
+    /// Starts the profile over from the template (when one is given or authored), loads its local data, then the
+    /// saved settings and event save, and readies the fancy fade.
+    /// </summary>
+    public void InitializeSave(SceneObject? profileTemplate = null)
     {
+        LoadingTimesReporter.Instance.RaiseEventStarted("InitializeSave", string.Empty);
         Log.Info(">> Initialize Save");
+
+        // Without any template the profile built so far stays: a scene started on its own may have set it up.
+        if (profileTemplate is not null || m_defaultProfileData is not null)
+        {
+            ResetPlayerProfile(profileTemplate);
+        }
+
         PlayerProfile.LoadLocalData();
         m_settingsManager = new SettingsManager();
+        m_eventSave = new EventSave();
+        if (SaveManager.IsCreated())
+        {
+            SaveManager.Instance.loadSavable(m_settingsManager, false);
+            SaveManager.Instance.loadSavable(m_eventSave, false);
+        }
+
+        m_fancyFadeOverlay?.Initialize();
+        LoadingTimesReporter.Instance.RaiseEventEnded("InitializeSave", null);
+    }
+
+    /// <summary>
+    /// Takes the default profile of the template (the authored one when none is given) as the player's profile and
+    /// saves it; the template's instance is destroyed. With no template at all the profile is a blank one.
+    /// </summary>
+    public void ResetPlayerProfile(SceneObject? profileTemplate = null)
+    {
+        SceneObject? template = profileTemplate ?? m_defaultProfileData;
+        if (template is null)
+        {
+            m_playerProfile = new ValdorPlayerProfile();
+            return;
+        }
+
+        SceneObject instance = World.Instantiate(template);
+        try
+        {
+            DefaultPlayerProfileHolder holder = instance.GetComponent<DefaultPlayerProfileHolder>()
+                ?? throw new InvalidOperationException("The profile template \"" + template.Name + "\" holds no default profile.");
+            m_playerProfile = holder.PlayerProfile;
+            m_playerProfile.MarkChanged();
+            if (SaveManager.IsCreated())
+            {
+                SaveManager.Instance.Save(m_playerProfile, false);
+            }
+        }
+        finally
+        {
+            World.DestroyImmediate(instance);
+        }
+    }
+
+    /// <summary>A fresh profile, a cleared event save written at once, and nothing left to save at destruction.</summary>
+    public void ResetSave(SceneObject? profileTemplate = null)
+    {
+        ResetPlayerProfile(profileTemplate);
+        if (SaveManager.IsCreated())
+        {
+            SaveManager.Instance.Save(new EventSave(), true);
+            SaveManager.Instance.ClearSavablesOnDestroy();
+        }
+    }
+
+    private static void LockEventSystemForFade() => SetFadeLock(true);
+
+    private static void UnlockEventSystemForFade() => SetFadeLock(false);
+
+    private static void SetFadeLock(bool locked)
+    {
+        if (MainProcess.IsCreated())
+        {
+            MainProcess.Instance.SetEventSystemLock(MainProcess.LockId.Fade, locked);
+        }
     }
 
     public void ManualStart()
@@ -294,6 +410,13 @@ public partial class ValdorGlobalData : ValdorSingletonComponent<ValdorGlobalDat
         public string OneHandWand;
         public string TwoHandsHammer;
         public string TwoHandsSpear;
+    }
+
+    /// <summary>A material type and element pair declared invalid at start.</summary>
+    public struct MaterialDescription(MaterialType materialType, MaterialElement materialElement)
+    {
+        public MaterialType MaterialType = materialType;
+        public MaterialElement MaterialElement = materialElement;
     }
 
     public class PlayerRankInfo

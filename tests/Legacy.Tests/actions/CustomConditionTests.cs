@@ -18,7 +18,7 @@ public sealed class CustomConditionTests : IDisposable
     public CustomConditionTests()
     {
         Log.AddSink(m_log);
-        m_profile = new SceneObject("GlobalData").AddComponent<ValdorGlobalData>().PlayerProfile;
+        m_profile = Legacy.Tests.Profile.TestGlobalData.Create().PlayerProfile;
     }
 
     public void Dispose()

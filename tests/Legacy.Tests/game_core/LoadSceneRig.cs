@@ -27,7 +27,7 @@ internal sealed class LoadSceneRig : IDisposable
         Engine.Diagnostics.Log.AddSink(Log);
         new SceneObject("Save").AddComponent<SaveManager>();
         Process = new SceneObject("Main").AddComponent<MainProcess>();
-        Global = new SceneObject("Global").AddComponent<ValdorGlobalData>();
+        Global = Legacy.Tests.Profile.TestGlobalData.Create("Global");
         Overlay = new SceneObject("Overlay").AddComponent<ValdorFancyFadeOverlay>();
         Overlay.m_tips = Text("Tips");
         Overlay.m_loadingLabel = Text("LoadingLabel");
@@ -40,7 +40,8 @@ internal sealed class LoadSceneRig : IDisposable
         Popup.backButton = new SceneObject("Back").AddComponent<Button>();
         Popup.contentText = popupObject.AddComponent<PlainText>();
         Overlay.m_errorPopup = Popup;
-        Global.m_fancyFadeOverlay = Overlay;
+        // The shell holds the overlay: the global data would ready it at start, and this one has no decal authored.
+        Process.m_fancyFadeOverlay = Overlay;
         Global.LoadingTipsManager.DataScriptable = new TipsScriptable
         {
             Datas =

@@ -29,6 +29,13 @@ public abstract class Drop : IComparable<Drop>
 
     private static readonly Dictionary<string, GearDrop> s_gearIdToGearDrop = new(StringComparer.Ordinal);
 
+    /// <summary>The id readers, asked in this order; the first drop made wins.</summary>
+    private static readonly GetDropFunction[] s_getDropFunctions =
+        [GetGearDrop, GetMaterialDrop, GetRuneDrop, GetPerkBoosterDrop, GetPetDrop, GetCurrencyDrop];
+
+    /// <summary>Reads a drop id of one kind; none when the id is not of that kind.</summary>
+    public delegate Drop? GetDropFunction(string id, uint quantity);
+
     static Drop() => Delve.Framework.Utils.ProcessState.Register(static () => s_gearIdToGearDrop.Clear());
 
     // Protected, not private: the serializer skips a base type's private fields.
@@ -96,42 +103,76 @@ public abstract class Drop : IComparable<Drop>
     /// <summary>Against a drop of another kind: the kinds' priorities.</summary>
     protected int CompareKinds(Drop other) => GetTypePriority(GetDropType()).CompareTo(GetTypePriority(other.GetDropType()));
 
-    /// <summary>The drop a drop id stands for: gear, material, rune, perk booster, pet or currency; false when no parser takes it.</summary>
+    /// <summary>
+    /// The drop a drop id stands for: gear, material, rune, perk booster, pet or known currency; an id none of those
+    /// take is tried as a gear identity string. A reader that fails on a malformed id fails the whole read.
+    /// </summary>
+    public static Drop? GetDrop(string? id, uint quantity, bool returnDefaultItemOnError)
+    {
+        Drop? drop;
+        try
+        {
+            drop = ReadDropId(id, quantity);
+        }
+        catch (Exception e)
+        {
+            throw new FormatException("Error while parsing drop id \"" + id + "\": " + e, e);
+        }
+
+        return drop ?? GetGearDropFromGearUrl(id, returnDefaultItemOnError);
+    }
+
+    /// <summary>As <see cref="GetDrop(string?, uint, bool)"/> without the default gear; false when nothing reads the id.</summary>
     public static bool GetDrop(string? id, uint amount, out Drop? drop)
     {
-        drop = null;
-        if (string.IsNullOrEmpty(id))
-        {
-            return false;
-        }
-
-        if (GetGearDrop(id, out GearDrop? gear))
-        {
-            drop = gear;
-        }
-        else if (GearMaterial.GetMaterialDataFromID(id, out MaterialType type, out MaterialElement element) && GearMaterial.IsValidElement(element, type))
-        {
-            drop = new MaterialDrop(amount, type, element, DropRarity.Common);
-        }
-        else if (Rune.GetRuneFromID(id, out string? shape, out string? symbol, out byte grade))
-        {
-            drop = new RuneDrop(shape, symbol, grade, DropRarity.Common);
-        }
-        else if (PerkBooster.GetDataFromID(id, out string? group, out string? perkGrade, out string? size))
-        {
-            drop = new PerkBoosterDrop(group!, perkGrade!, size!, amount, DropRarity.Common);
-        }
-        else if (PetDrop.GetDataFromID(id, out string? petId))
-        {
-            drop = new PetDrop(petId!);
-        }
-        else if (Currencies.Instance?.GetCurrencyById(id) is not null)
-        {
-            drop = new CurrencyDrop(amount, id, DropRarity.Common, false);
-        }
-
+        drop = GetDrop(id, amount, false);
         return drop is not null;
     }
+
+    /// <summary>A common gear drop linked to the gear the identity string encodes; none when it encodes none.</summary>
+    public static Drop? GetGearDropFromGearUrl(string? gearUrl, bool returnDefaultItemOnError)
+    {
+        ValdorGear? gear = ValdorGear.UrlToGear(gearUrl, returnDefaultItemOnError, Quill.DataSheets.JsonSerializer.ErrorType.Throw);
+        return gear is null ? null : new GearDrop(gear, DropRarity.Common);
+    }
+
+    private static Drop? ReadDropId(string? id, uint amount)
+    {
+        if (string.IsNullOrEmpty(id))
+        {
+            return null;
+        }
+
+        foreach (GetDropFunction reader in s_getDropFunctions)
+        {
+            if (reader(id, amount) is { } drop)
+            {
+                return drop;
+            }
+        }
+
+        return null;
+    }
+
+    public static Drop? GetGearDrop(string id, uint quantity) => GetGearDrop(id, out GearDrop? drop) ? drop : null;
+
+    /// <summary>A material id naming a pair that has a material.</summary>
+    public static Drop? GetMaterialDrop(string id, uint quantity) =>
+        GearMaterial.GetMaterialDataFromID(id, out MaterialType type, out MaterialElement element) && GearMaterial.IsValidElement(element, type)
+            ? new MaterialDrop(quantity, type, element, DropRarity.Common)
+            : null;
+
+    public static Drop? GetRuneDrop(string id, uint quantity) =>
+        Rune.GetRuneFromID(id, out string? shape, out string? symbol, out byte grade) ? new RuneDrop(shape, symbol, grade, DropRarity.Common) : null;
+
+    public static Drop? GetPerkBoosterDrop(string id, uint quantity) =>
+        PerkBooster.GetDataFromID(id, out string? group, out string? grade, out string? size) ? new PerkBoosterDrop(group!, grade!, size!, quantity, DropRarity.Common) : null;
+
+    public static Drop? GetPetDrop(string id, uint quantity) => PetDrop.GetDataFromID(id, out string? petId) ? new PetDrop(petId!) : null;
+
+    /// <summary>Only a currency the currencies configuration knows: any other id would hide the readers after it.</summary>
+    public static Drop? GetCurrencyDrop(string id, uint quantity) =>
+        !string.IsNullOrEmpty(id) && Currencies.Instance?.GetCurrencyById(id) is not null ? new CurrencyDrop(quantity, id, DropRarity.Common, false) : null;
 
     /// <summary>
     /// The gear drop of a gear id. Parsed ids are cached, but every caller gets its own copy: holders set the rarity

@@ -25,9 +25,9 @@ public class ServerGeneratedSerializedDrop : SerializedDrop
         Drop? drop;
         try
         {
-            Drop.GetDrop(ID, Amount, out drop);
+            drop = Drop.GetDrop(ID, Amount, true);
         }
-        catch (Exception e) when (e is FormatException or ArgumentException)
+        catch (FormatException)
         {
             // A parser recognised the id but not its content: the run still gets an item.
             drop = new MaterialDrop(Amount, MaterialType.A_1, MaterialElement.Neutral, DropRarity.Common);

@@ -22,6 +22,7 @@ public partial class GameCanvas
     protected override void Awake()
     {
         base.Awake();
+        m_onAvatarTextureLoaded = OnAvatarTextureLoaded;
         if (m_SkillButtonGroupPrefab is null)
         {
             return;
@@ -50,6 +51,7 @@ public partial class GameCanvas
 
             m_playerName?.Text = m_gamePlayerInfo.FullName;
             m_playerLevel?.Text = profile.Experience.CurrentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            RequestAvatar();
         }
 
         if (m_SkillButtonGroup is not null)

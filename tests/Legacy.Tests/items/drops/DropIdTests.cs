@@ -32,6 +32,46 @@ public sealed class DropIdTests
         Assert.Equal(0, super.CompareTo(common));
     }
 
+    [Theory]
+    [InlineData("Mystery", false, false)]
+    [InlineData("Mystery", true, true)]
+    [InlineData("", true, false)]
+    [InlineData("false", true, false)]
+    public void AnIdNoReaderTakesIsTriedAsAGearString(string id, bool returnDefault, bool defaultGear)
+    {
+        Drop? drop = Drop.GetDrop(id, 2, returnDefault);
+
+        Assert.Equal(defaultGear, drop is not null);
+        if (defaultGear)
+        {
+            GearDrop gear = Assert.IsType<GearDrop>(drop);
+            Assert.Equal(ValdorGear.DefaultVisualGuid, gear.LinkedGear!.VisualGUID);
+            Assert.Equal(DropRarity.Common, gear.DropRarity);
+        }
+    }
+
+    [Fact]
+    public void AGearStringBecomesACommonDropLinkedToItsGear()
+    {
+        var source = new ValdorGear { VisualGUID = "axe", EquipmentType = GearType.OneHandAxe, RankLevel = 3, UpgradeLevel = 2, Quality = 5, Element = GearElement.Fire };
+
+        GearDrop drop = Assert.IsType<GearDrop>(Drop.GetDrop(ValdorGear.GearToUrl(source), 1, false));
+
+        Assert.Equal(("axe", GearType.OneHandAxe, (byte)3, (ushort)5, GearElement.Fire), (drop.LinkedGear!.VisualGUID, drop.GearType, drop.RankLevelMax, drop.Quality, drop.Element));
+        Assert.Equal(((ushort)2, (ushort)2), (drop.PreUpgradeMin, drop.PreUpgradeMax));
+        Assert.Equal("CollectibleDrop_Gear_Common", drop.GetCollectibleDropKey());
+        Assert.Equal("Soft", Assert.IsType<CurrencyDrop>(Drop.GetDrop("Soft", 7, true)).CurrencyType);
+    }
+
+    [Fact]
+    public void AReaderFailingOnAMalformedIdNamesTheId()
+    {
+        var error = Assert.Throws<FormatException>(() => Drop.GetDrop("Materials_Z9_Fire", 1, true));
+
+        Assert.StartsWith("Error while parsing drop id \"Materials_Z9_Fire\": System.ArgumentException: Wrong format for id Materials_Z9_Fire : unknown material type Z9", error.Message);
+        Assert.IsType<ArgumentException>(error.InnerException);
+    }
+
     [Fact]
     public void StringWeightsBecomeACumulativeTableWithoutTheZeros()
     {

@@ -123,8 +123,8 @@ public sealed class DropKindsTests
     [Fact]
     public void UnknownServerIdsAndCurrenciesFailWithTheirMessages()
     {
-        var error = Assert.Throws<InvalidOperationException>(() => new ServerGeneratedSerializedDrop { ID = "Mystery", Amount = 3 }.CreateDrop());
-        Assert.Equal("Unable to create a drop from ID \"Mystery\" and Amount 3", error.Message);
+        var error = Assert.Throws<InvalidOperationException>(() => new ServerGeneratedSerializedDrop { ID = "", Amount = 3 }.CreateDrop());
+        Assert.Equal("Unable to create a drop from ID \"\" and Amount 3", error.Message);
         Assert.Equal(DropRarity.Rift, new ServerGeneratedSerializedDrop { ID = "Soft", Amount = 1, IsRiftDrop = true, IsSuperDrop = true }.CreateDrop().DropRarity);
 
         Assert.Equal("Unknown currency id : Gems", Assert.Throws<KeyNotFoundException>(() => new CurrencyDrop(1, "Gems", DropRarity.Common, false).ToString()).Message);

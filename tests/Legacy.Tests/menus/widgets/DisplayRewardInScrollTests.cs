@@ -128,4 +128,81 @@ public sealed class DisplayRewardInScrollTests : MenuTestBase
         Assert.Empty(m_display.Cards);
         Assert.False(m_display.m_poolScrollRect.Enabled);
     }
+
+    [Fact]
+    public void Containers_wrap_the_cards_play_the_claim_of_the_focused_ones_and_are_taken_again_after_a_clear()
+    {
+        try
+        {
+            ShowInContainers();
+        }
+        finally
+        {
+            CleanUp();
+        }
+    }
+
+    private void ShowInContainers()
+    {
+        ContainerCard template = AddRect("ContainerTemplate", null, new Vector2(50f, 50f)).SceneObject.AddComponent<ContainerCard>();
+        template.SceneObject.SetActive(false);
+        m_display.m_useContainerCard = true;
+        m_display.m_containerCardTemplate = template;
+        m_display.Init();
+        var filled = new List<(int Index, ContainerCard? Container)>();
+        var material = new RewardPack();
+        material.MaterialDrops.Add(new MaterialDrop(5, MaterialType.B_1, MaterialElement.Fire, DropRarity.Common));
+
+        m_display.InitializeRewards([GearPack(null), new RewardPackWithCustomDisplay { Rewards = material }, GearPack(null)], (_, index, container) => filled.Add((index, container)));
+        m_display.UpdateAndRefresh();
+        Host.Step();
+
+        DisplayRewardInScroll.CardHolder[] holders = [.. m_display.Cards.Values.OrderBy(holder => holder.Index)];
+        Assert.Equal(3, holders.Length);
+        Assert.All(holders, holder =>
+        {
+            ContainerCard container = Assert.IsType<ContainerCard>(holder.Container);
+            Assert.Same(container.SceneObject.GetComponent<UiRect>(), holder.Rect);
+            Assert.Same(container.Transform, holder.Card!.Transform.Parent);
+        });
+        Assert.Equal(holders.Select(holder => (holder.Index, holder.Container)), filled.OrderBy(entry => entry.Index));
+        ValdorCard materialCard = holders[1].Card!;
+        Assert.Equal((MaterialType.B_1, MaterialElement.Fire, 5), (materialCard.CurrentMaterialType, materialCard.CurrentMaterialElement, materialCard.CurrentAmount));
+
+        holders[0].Container!.SwitchState(ContainerCard.StateCard.Focus);
+        holders[2].Container!.SwitchState(ContainerCard.StateCard.Focus);
+        int ended = 0;
+        m_display.PlayClaimAnimation(() => ended++);
+
+        Assert.Equal(2, ended);
+        Assert.Equal(
+            [ContainerCard.StateCard.Claimed, ContainerCard.StateCard.NotClaimable, ContainerCard.StateCard.Claimed],
+            holders.Select(holder => holder.Container!.CurrentState));
+
+        HashSet<ContainerCard> first = [.. holders.Select(holder => holder.Container!)];
+        m_display.ClearContent();
+        Assert.All(first, container => Assert.False(container.SceneObject.ActiveSelf));
+        m_display.UpdateAndRefresh();
+        Host.Step();
+        Assert.True(first.SetEquals(m_display.Cards.Values.Select(holder => holder.Container!)));
+    }
+
+    [Fact]
+    public void A_promoted_currency_fills_a_resource_card_with_its_amount_and_no_cost()
+    {
+        var display = new PromotingDisplay();
+        UiRect slot = AddRect("Slot", null, new Vector2(100f, 100f));
+
+        ValdorCard card = display.FillPromoted(slot, 0, new DisplayRewardInScroll.PromotedCurrencyData("SoftCurrency", 40)).Card!;
+
+        Assert.Equal(CardType.Resource, card.GetCardType());
+        Assert.Equal(("SoftCurrency", 40), (card.CurrentCurrencyType, card.CurrentAmount));
+        Assert.Same(slot.Transform, card.Transform.Parent);
+        CleanUp();
+    }
+
+    private sealed class PromotingDisplay : DisplayRewardInScroll
+    {
+        public CardHolder FillPromoted(UiRect slot, int index, PromotedCurrencyData data) => FillSlotWithCardPromotedCurrency(slot, index, data);
+    }
 }

@@ -91,7 +91,7 @@ public sealed class MainProcessTests : IDisposable
     [Fact]
     public void AReloadStartsTheLoginAgainAndTheLoginSceneReleasesTheInput()
     {
-        ValdorGlobalData data = new SceneObject("Globals").AddComponent<ValdorGlobalData>();
+        ValdorGlobalData data = TestGlobalData.Create("Globals");
         data.PlayerProfile.OnlineDirtyFlag = OnlineDirtyFlag.Reboot | OnlineDirtyFlag.Skills;
         Engine.Rendering.RenderSettings.Fog = true;
         new SceneObject("Time").AddComponent<Skarn.ValdorTimescaleManager>();
@@ -121,7 +121,7 @@ public sealed class MainProcessTests : IDisposable
     [Fact]
     public void TheStartUpReadsTheSaveAndLogsInOnlyInItsOwnScene()
     {
-        ValdorGlobalData data = new SceneObject("Globals").AddComponent<ValdorGlobalData>();
+        ValdorGlobalData data = TestGlobalData.Create("Globals");
 
         m_host.RunFrames(2);
 
@@ -158,7 +158,7 @@ public sealed class MainProcessTests : IDisposable
     {
         Engine.IO.AppPaths.PersistentData = Path.Combine(Path.GetTempPath(), "shell-" + Guid.NewGuid().ToString("N"));
         new SceneObject("Saves").AddComponent<Skarn.SaveManager>();
-        ValdorGlobalData data = new SceneObject("Globals").AddComponent<ValdorGlobalData>();
+        ValdorGlobalData data = TestGlobalData.Create("Globals");
         data.PlayerProfile.LevelDescriptionData = new LevelDescriptionData { m_musicId = "crypt_theme" };
         new SceneObject("Time").AddComponent<Skarn.ValdorTimescaleManager>();
         ValdorBaseGame game = new SceneObject("Game").AddComponent<ValdorBaseGame>();
@@ -178,7 +178,7 @@ public sealed class MainProcessTests : IDisposable
     [Fact]
     public void LeavingTheGameplayReleasesTheEquippedAndDarkLooksBeforeTheMenuLoadingScene()
     {
-        new SceneObject("Globals").AddComponent<ValdorGlobalData>();
+        TestGlobalData.Create("Globals");
         new SceneObject("Bundles").AddComponent<ValdorAssetBundleManager>();
         StuffVisual.AddGUIDLoaded(StuffVisual.CallOrigin.Equipped, "sword", GearType.OneHandSword, null);
         StuffVisual.AddGUIDLoaded(StuffVisual.CallOrigin.DarkPlayer, "shield", GearType.Shield, null);
@@ -196,7 +196,7 @@ public sealed class MainProcessTests : IDisposable
     [Fact]
     public void TheMenuLoadsTheStashedLooksBeforeTheSceneAndCallsBackOnce()
     {
-        ValdorGlobalData data = new SceneObject("Globals").AddComponent<ValdorGlobalData>();
+        ValdorGlobalData data = TestGlobalData.Create("Globals");
         data.PlayerProfile.Stash.StashedGear.Add(new ValdorGear { EquipmentType = GearType.Helmet, VisualGUID = "hat" });
         new SceneObject("Bundles").AddComponent<ValdorAssetBundleManager>();
         m_host.RunFrames(1);

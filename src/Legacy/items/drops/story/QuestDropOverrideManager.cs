@@ -64,14 +64,14 @@ public class QuestDropOverrideManager : ValdorSingleton<QuestDropOverrideManager
         Metascore = own.Metascore,
         DifficultyLevel = own.DifficultyLevel,
         SoftCurrencyRange = own.SoftCurrencyRange,
-        BestGearDrops = Concat(own.BestGearDrops, drops.additionalBestGearDrops),
-        BestMaterialDrops = Concat(own.BestMaterialDrops, drops.additionalBestMaterialDrops),
-        PreviewDrops = Concat(own.PreviewDrops, drops.additionalPreviewDrops),
+        BestGearDrops = GetMergedDatas(own.BestGearDrops, drops.additionalBestGearDrops),
+        BestMaterialDrops = GetMergedDatas(own.BestMaterialDrops, drops.additionalBestMaterialDrops),
+        PreviewDrops = GetMergedDatas(own.PreviewDrops, drops.additionalPreviewDrops),
         SuperDropData = drops.additionalSuperDropData is { } super && super.HasSuperDrop() ? super : own.SuperDropData,
         DropTable = drops.additionalDropTable is { } table && own.DropTable is { } ownTable ? Merge(ownTable, table) : drops.additionalDropTable ?? own.DropTable,
     };
 
-    private static T[]? Concat<T>(T[]? own, T[]? additional) =>
+    public static T[]? GetMergedDatas<T>(T[]? own, T[]? additional) =>
         additional is not { Length: > 0 } ? own : own is null ? additional : [.. own, .. additional];
 
     private static FlatDropTable Merge(FlatDropTable own, FlatDropTable additional) => new()

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Diagnostics;
+using Engine.SceneGraph;
 using Engine.UI;
 using static ValdorGame.RewardPack;
 
@@ -14,7 +16,8 @@ public class RewardPackWithCustomDisplay
 
 /// <summary>
 /// Shows reward packs as cards in a pooled scroll list, one per pack that has a drop, built only in visible slots.
-/// A pack naming a picture shows the picture once downloaded, the loading picture meanwhile.
+/// A pack naming a picture shows the picture once downloaded, the loading picture meanwhile. Cards may be wrapped in
+/// container cards, whose claim the display plays.
 /// </summary>
 public class DisplayRewardInScroll
 {
@@ -30,8 +33,22 @@ public class DisplayRewardInScroll
     {
         public int Index;
         public ValdorCard? Card;
+
+        /// <summary>The rectangle placed in the slot: the container's when there is one, else the card's.</summary>
         public UiRect? Rect;
+        public ContainerCard? Container;
     }
+
+    public record struct MaterialData(MaterialType Type, MaterialElement Element, uint Quantity);
+
+    public record struct PromotedCurrencyData(string Type, uint Quantity);
+
+    public record struct PerkBoosterData(string Group, string Grade, string Size, uint Quantity);
+
+    /// <summary>Wrap each card in a container card made from <see cref="m_containerCardTemplate"/>.</summary>
+    public bool m_useContainerCard;
+    public ContainerCard? m_containerCardTemplate;
+    private readonly Stack<ContainerCard> m_freeContainers = new();
 
     public PoolScrollRect? m_poolScrollRect;
     public GridLayoutGroup? m_cardsLayoutGroup;
@@ -45,7 +62,7 @@ public class DisplayRewardInScroll
     public Vector2 m_cardReferenceAnchor = new(0.5f, 0.5f);
     protected RewardTextureLoader? m_textureLoader;
     protected readonly List<CardData> m_drops = new();
-    protected Action<ValdorCard?, int>? m_onFillSlotWithCard;
+    protected Action<ValdorCard?, int, ContainerCard?>? m_onFillSlotWithCard;
     protected readonly Action<Sprite?, int> m_refreshSlot;
 
     public DisplayRewardInScroll() => m_refreshSlot = RefreshSlot;
@@ -63,7 +80,7 @@ public class DisplayRewardInScroll
 
     public void SetNumberOfCardsByLine(Vector2 cardSize) => m_cardSize = cardSize;
 
-    public void InitializeRewards(List<RewardPackWithCustomDisplay> rewards, Action<ValdorCard?, int>? onFillSlotWithCard)
+    public void InitializeRewards(List<RewardPackWithCustomDisplay> rewards, Action<ValdorCard?, int, ContainerCard?>? onFillSlotWithCard)
     {
         InitListDrop(rewards);
         m_onFillSlotWithCard = onFillSlotWithCard;
@@ -148,6 +165,17 @@ public class DisplayRewardInScroll
         m_textureLoader?.Clear();
     }
 
+    public void FocusOnSlot(int index) => m_poolScrollRect?.FocusOnSlot(index, 0.2f);
+
+    /// <summary>Every shown container starts its claim; only focused ones play, each telling the callback at its end.</summary>
+    public void PlayClaimAnimation(Action? onAnimationEnd)
+    {
+        foreach (CardHolder holder in m_cards.Values.ToArray())
+        {
+            holder.Container?.Claim(onAnimationEnd);
+        }
+    }
+
     public static void SelectValdorCardVisual(ValdorCard? card) => card?.OnCardSelected(true);
 
     public static void UnselectValdorCardVisual(ValdorCard? card) => card?.OnCardUnselected();
@@ -177,6 +205,15 @@ public class DisplayRewardInScroll
                 holder = CreateValdorCard(slot, index, CardType.Gear);
                 holder.Card!.Refresh(gear, ValdorCard.AdditionalFlag.Default);
                 break;
+            case RewardDropType.Material when data.DropData is MaterialDrop material:
+                holder = FillSlotWithCardMaterial(slot, index, new MaterialData(material.MaterialType, material.MaterialElement, material.Quantity));
+                break;
+            case RewardDropType.PerkBooster when data.DropData is PerkBoosterDrop booster:
+                holder = FillSlotWithCardPerkBooster(slot, index, new PerkBoosterData(booster.Group, booster.Grade, booster.Size, booster.Quantity));
+                break;
+            case RewardDropType.Resource when data.DropData is CurrencyDrop currency && !Fusion.FusionBoosterHelper.IsCurrencyTypeFusionBooster(currency.CurrencyType):
+                holder = FillSlotWithCardPromotedCurrency(slot, index, new PromotedCurrencyData(currency.CurrencyType, currency.Quantity));
+                break;
             case RewardDropType.Rune:
                 return new CardHolder { Index = index };
             default:
@@ -190,6 +227,28 @@ public class DisplayRewardInScroll
         return holder;
     }
 
+    protected CardHolder FillSlotWithCardMaterial(UiRect slot, int index, MaterialData data)
+    {
+        CardHolder holder = CreateValdorCard(slot, index, CardType.Resource);
+        holder.Card!.Refresh(data.Type, data.Element, (int)data.Quantity);
+        return holder;
+    }
+
+    protected CardHolder FillSlotWithCardPerkBooster(UiRect slot, int index, PerkBoosterData data)
+    {
+        CardHolder holder = CreateValdorCard(slot, index, CardType.Resource);
+        holder.Card!.Refresh(data.Group, data.Grade, data.Size, (int)data.Quantity);
+        return holder;
+    }
+
+    /// <summary>A resource card showing an amount of a currency, with no cost.</summary>
+    protected CardHolder FillSlotWithCardPromotedCurrency(UiRect slot, int index, PromotedCurrencyData data)
+    {
+        CardHolder holder = CreateValdorCard(slot, index, CardType.Resource);
+        holder.Card!.Refresh(data.Type, false, (int)data.Quantity, -1, false);
+        return holder;
+    }
+
     protected CardHolder CreateValdorCard(UiRect slot, int slotIndex, CardType cardType)
     {
         int found = m_unusedCards.FindIndex(h => h.Card is { } c && c.GetCardType() == cardType);
@@ -200,13 +259,53 @@ public class DisplayRewardInScroll
             {
                 m_unusedCards.RemoveAt(found);
                 reused.Index = slotIndex;
+                ScaleToSlotHeight(reused.Rect, slot);
                 return Place(reused);
             }
         }
 
         ValdorCard card = ValdorCardHelperExtensions.GetValdorCard(cardType);
+        UiRect? cardRect = card.SceneObject.GetComponent<UiRect>();
+        if (m_useContainerCard && TakeContainer() is { } container)
+        {
+            container.Transform.SetParent(slot.Transform, false);
+            container.SetUp(cardRect);
+            UiRect? containerRect = container.SceneObject.GetComponent<UiRect>();
+            ScaleToSlotHeight(containerRect, slot);
+            return Place(new CardHolder { Index = slotIndex, Card = card, Rect = containerRect, Container = container });
+        }
+
         card.Transform.SetParent(slot.Transform, false);
-        return Place(new CardHolder { Index = slotIndex, Card = card, Rect = card.SceneObject.GetComponent<UiRect>() });
+        ScaleToSlotHeight(cardRect, slot);
+        return Place(new CardHolder { Index = slotIndex, Card = card, Rect = cardRect });
+    }
+
+    private ContainerCard? TakeContainer()
+    {
+        if (m_freeContainers.TryPop(out ContainerCard? free) && free.IsAlive())
+        {
+            free.SceneObject.SetActive(true);
+            return free;
+        }
+
+        if (m_containerCardTemplate is null)
+        {
+            Log.Error("DisplayRewardInScroll: container cards are asked for but no container template is set");
+            return null;
+        }
+
+        return World.Instantiate(m_containerCardTemplate);
+    }
+
+    private static void ScaleToSlotHeight(UiRect? rect, UiRect slot)
+    {
+        float height = rect?.Rect.height ?? 0f;
+        float slotHeight = slot.Rect.height;
+        if (rect is not null && height > 0f && slotHeight > 0f)
+        {
+            float scale = slotHeight / height;
+            rect.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        }
     }
 
     private CardHolder Place(CardHolder holder)
@@ -243,7 +342,7 @@ public class DisplayRewardInScroll
             }
 
             m_cards[index] = holder;
-            m_onFillSlotWithCard?.Invoke(holder.Card, index);
+            m_onFillSlotWithCard?.Invoke(holder.Card, index, holder.Container);
         }
         else if (m_cards.Remove(index, out CardHolder holder))
         {
@@ -267,6 +366,13 @@ public class DisplayRewardInScroll
         {
             ShownPictures.Remove(card);
             card.ReturnToPool();
+        }
+
+        if (holder.Container is { } container && container.IsAlive())
+        {
+            container.Clear();
+            container.SceneObject.SetActive(false);
+            m_freeContainers.Push(container);
         }
     }
 }

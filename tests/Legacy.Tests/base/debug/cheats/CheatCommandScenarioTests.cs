@@ -32,7 +32,7 @@ public sealed class CheatCommandScenarioTests : IDisposable
         m_entities.m_playerTemplate.SetActive(false);
         Game.m_currentLevel = m_level;
         Game.m_gameSystem = new SceneObject("System").AddComponent<ValdorGameSystem>();
-        new SceneObject("Global").AddComponent<ValdorGlobalData>();
+        Legacy.Tests.Profile.TestGlobalData.Create("Global");
     }
 
     private ValdorBaseGame Game => m_rig.Game;

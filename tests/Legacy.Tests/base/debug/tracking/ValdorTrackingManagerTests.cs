@@ -79,7 +79,7 @@ public sealed class ValdorTrackingManagerTests : IDisposable
     {
         if (consent != Consent.NoGlobalData)
         {
-            var globalData = new SceneObject("GlobalData").AddComponent<ValdorGlobalData>();
+            var globalData = Legacy.Tests.Profile.TestGlobalData.Create();
             globalData.m_playerProfile = consent == Consent.NoProfile ? null : new ValdorPlayerProfile { IsTrackingConsented = consent == Consent.Given };
         }
 
