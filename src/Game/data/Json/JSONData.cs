@@ -9,8 +9,11 @@ namespace Quill.SimpleJsonNoGarbage;
 /// </summary>
 public class JSONData : JSONNode
 {
-    private const int TagBits = 4;
-    private const int TagMask = (1 << TagBits) - 1;
+    private const int TagBits = 5;
+    private const int TagMask = 0xF;
+
+    // Set on a range that is a quoted body with its escapes still in it.
+    private const int EscapedFlag = 0x10;
 
     // Longest range kept unmade; longer texts are made into strings at once.
     private const int MaxRangeLength = int.MaxValue >> TagBits;
@@ -105,18 +108,18 @@ public class JSONData : JSONNode
         Tag = aTag;
     }
 
-    // The parser's constructor for a text that stands unchanged in the document.
-    internal JSONData(string document, int start, int length, JSONBinaryTag aTag)
+    // The parser's constructor for a text that stands in the document: unchanged, or with its escapes still in it.
+    internal JSONData(string document, int start, int length, JSONBinaryTag aTag, bool escaped = false)
     {
         if (length > MaxRangeLength)
         {
-            m_Data = document.Substring(start, length);
+            m_Data = escaped ? JSONNoGarbage.DecodeRawText(document.AsSpan(start, length)) : document.Substring(start, length);
         }
         else
         {
             m_Data = document;
             m_start = start;
-            m_lengthAndTag = length << TagBits;
+            m_lengthAndTag = (length << TagBits) | (escaped ? EscapedFlag : 0);
         }
 
         Tag = aTag;
@@ -152,13 +155,22 @@ public class JSONData : JSONNode
             return false;
         }
 
-        int length = m_lengthAndTag >> TagBits;
-        text = start >= 0 && data.Length != length ? data.AsSpan(start, length) : data.AsSpan();
+        int lengthAndTag = m_lengthAndTag;
+        int length = lengthAndTag >> TagBits;
+        if (start < 0 || data.Length <= length)
+        {
+            text = data.AsSpan();
+        }
+        else
+        {
+            text = (lengthAndTag & EscapedFlag) == 0 ? data.AsSpan(start, length) : Text().AsSpan();
+        }
+
         return true;
     }
 
     // Made once and kept. Another thread reading at the same time sees either the range or the made string: a
-    // made string is exactly the range's length, a document longer than it.
+    // made string is no longer than the range (shorter when escapes were decoded), a document longer than it.
     private string? Text()
     {
         string? data = m_Data;
@@ -168,13 +180,14 @@ public class JSONData : JSONNode
             return data;
         }
 
-        int length = m_lengthAndTag >> TagBits;
-        if (data.Length == length)
+        int lengthAndTag = m_lengthAndTag;
+        int length = lengthAndTag >> TagBits;
+        if (data.Length <= length)
         {
             return data;
         }
 
-        string made = data.Substring(start, length);
+        string made = (lengthAndTag & EscapedFlag) == 0 ? data.Substring(start, length) : JSONNoGarbage.DecodeRawText(data.AsSpan(start, length));
         m_Data = made;
         m_start = -1;
         return made;

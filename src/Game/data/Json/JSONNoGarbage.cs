@@ -25,6 +25,9 @@ public static partial class JSONNoGarbage
     // Inside quotes only these stop a bulk copy; line breaks are dropped even inside strings.
     private static readonly SearchValues<char> s_inStringStops = SearchValues.Create("\"\\\n\r");
 
+    // What a raw quoted body can still hold besides plain characters.
+    private static readonly SearchValues<char> s_rawStops = SearchValues.Create("\\\n\r");
+
     private static readonly SearchValues<char> s_blanks = SearchValues.Create(" \t\n\r");
 
     // Outside quotes a token runs until one of these.
@@ -32,6 +35,9 @@ public static partial class JSONNoGarbage
 
     [ThreadStatic]
     private static ParserState? t_parser;
+
+    // Shared by every thread: a slot holds a whole string or another, and a lost race only costs a string.
+    private static readonly StringPool s_decodedTexts = new();
 
     /// <summary>
     /// Parses a JSON text in one pass. "null", the empty text and null give a JSON null node; a text without
@@ -142,6 +148,77 @@ public static partial class JSONNoGarbage
         }
     }
 
+    /// <summary>
+    /// The text of a quoted body kept raw by the parser (its escapes all checked): escapes decoded, line breaks
+    /// dropped. Short texts are shared, as the parser shares the ones it makes.
+    /// </summary>
+    internal static string DecodeRawText(ReadOnlySpan<char> raw)
+    {
+        var buffer = new CharBuffer(raw.Length);
+        try
+        {
+            DecodeRaw(raw, ref buffer);
+            return s_decodedTexts.Get(buffer.Span);
+        }
+        finally
+        {
+            buffer.Dispose();
+        }
+    }
+
+    // As the parser's escape reader decodes: the short escapes, \u and four hex digits, any other character as itself.
+    private static void DecodeRaw(ReadOnlySpan<char> raw, ref CharBuffer into)
+    {
+        int i = 0;
+        while (i < raw.Length)
+        {
+            int run = raw.Slice(i).IndexOfAny(s_rawStops);
+            if (run < 0)
+            {
+                into.Append(raw.Slice(i));
+                return;
+            }
+
+            into.Append(raw.Slice(i, run));
+            i += run;
+            if (raw[i] != '\\')
+            {
+                i++;
+                continue;
+            }
+
+            char next = raw[i + 1];
+            switch (next)
+            {
+                case 'b':
+                    into.Append('\b');
+                    break;
+                case 'f':
+                    into.Append('\f');
+                    break;
+                case 'n':
+                    into.Append('\n');
+                    break;
+                case 'r':
+                    into.Append('\r');
+                    break;
+                case 't':
+                    into.Append('\t');
+                    break;
+                case 'u':
+                    into.Append((char)((ParserState.HexDigit(raw[i + 2]) << 12) | (ParserState.HexDigit(raw[i + 3]) << 8)
+                        | (ParserState.HexDigit(raw[i + 4]) << 4) | ParserState.HexDigit(raw[i + 5])));
+                    i += 6;
+                    continue;
+                default:
+                    into.Append(next);
+                    break;
+            }
+
+            i += 2;
+        }
+    }
+
     private static bool IsNumberLike(JSONBinaryTag tag) =>
         tag is JSONBinaryTag.IntValue or JSONBinaryTag.DoubleValue or JSONBinaryTag.BoolValue or JSONBinaryTag.FloatValue;
 
@@ -157,17 +234,52 @@ public static partial class JSONNoGarbage
         private CharBuffer m_name = new(InitialBufferCapacity);
         private string m_text = string.Empty;
 
-        // Where the token stands in the text while it is one unchanged run of it; -1 once it is not.
-        private int m_tokenStart;
+        // While the token is one run of the text it is only that range (m_tokenStart >= 0), and the buffer is
+        // empty; it is copied into the buffer once it is not. A raw token is the body of one quoted text whose
+        // escapes and line breaks are still in it: its node decodes them when first read.
+        private int m_tokenStart = -1;
         private int m_tokenEnd;
+        private bool m_tokenRaw;
+
+        // The same for the member name, which the token becomes at a colon.
+        private int m_nameStart = -1;
+        private int m_nameEnd;
+        private bool m_nameRaw;
+
+        private ReadOnlySpan<char> Token => m_tokenStart >= 0 ? m_text.AsSpan(m_tokenStart, m_tokenEnd - m_tokenStart) : m_token.Span;
+
+        private bool TokenIsEmpty => m_tokenStart < 0 && m_token.Length == 0;
+
+        // The name decoded: a raw name is decoded into its buffer first (names are pooled strings, never ranges).
+        private ReadOnlySpan<char> Name
+        {
+            get
+            {
+                if (m_nameStart < 0)
+                {
+                    return m_name.Span;
+                }
+
+                if (!m_nameRaw)
+                {
+                    return m_text.AsSpan(m_nameStart, m_nameEnd - m_nameStart);
+                }
+
+                m_name.Clear();
+                DecodeRaw(m_text.AsSpan(m_nameStart, m_nameEnd - m_nameStart), ref m_name);
+                m_nameStart = -1;
+                m_nameRaw = false;
+                return m_name.Span;
+            }
+        }
 
         public void Reset()
         {
             m_stack.Clear();
             m_pending.Clear();
             m_seenKeys.Clear();
-            m_token.Clear();
-            m_name.Clear();
+            ClearToken();
+            ClearName();
             m_text = string.Empty;
         }
 
@@ -204,7 +316,7 @@ public static partial class JSONNoGarbage
                             }
                             else
                             {
-                                ReadOnlySpan<char> name = TrimSpaces(m_name.Span);
+                                ReadOnlySpan<char> name = TrimSpaces(Name);
                                 if (name.Length > 0)
                                 {
                                     Attach(ctx, m_strings.Get(name), container);
@@ -213,7 +325,7 @@ public static partial class JSONNoGarbage
                         }
 
                         m_stack.Add(new Frame(container, m_pending.Count));
-                        m_name.Clear();
+                        ClearName();
                         ClearToken();
                         ctx = container;
                         i++;
@@ -227,14 +339,14 @@ public static partial class JSONNoGarbage
                             throw new FormatException("JSON Parse: Too many closing brackets");
                         }
 
-                        if (m_token.Length != 0 || wasQuoted)
+                        if (!TokenIsEmpty || wasQuoted)
                         {
-                            AddElement(ctx!, TrimSpaces(m_name.Span), wasQuoted);
+                            AddElement(ctx!, TrimSpaces(Name), wasQuoted);
                         }
 
                         Close();
                         ClearToken();
-                        m_name.Clear();
+                        ClearName();
                         if (m_stack.Count > 0)
                         {
                             ctx = m_stack[m_stack.Count - 1].Container;
@@ -248,24 +360,25 @@ public static partial class JSONNoGarbage
                         // The token becomes the name without copying a character.
                         m_name.Clear();
                         (m_name, m_token) = (m_token, m_name);
+                        (m_nameStart, m_nameEnd, m_nameRaw) = (m_tokenStart, m_tokenEnd, m_tokenRaw);
                         ClearToken();
                         wasQuoted = false;
                         i++;
                         break;
 
                     case ',':
-                        if (m_token.Length != 0 || wasQuoted)
+                        if (!TokenIsEmpty || wasQuoted)
                         {
                             if (ctx is null)
                             {
                                 throw new FormatException("JSON Parse: A value outside of any container at index " + i.ToString(CultureInfo.InvariantCulture));
                             }
 
-                            AddElement(ctx, m_name.Span, wasQuoted);
+                            AddElement(ctx, Name, wasQuoted);
                         }
 
                         ClearToken();
-                        m_name.Clear();
+                        ClearName();
                         wasQuoted = false;
                         i++;
                         break;
@@ -294,7 +407,7 @@ public static partial class JSONNoGarbage
 
                     case '\\':
                         // Outside quotes the backslash and the character after it are dropped.
-                        m_tokenStart = -1;
+                        SpillToken();
                         i += 2;
                         break;
 
@@ -331,23 +444,65 @@ public static partial class JSONNoGarbage
 
         private void AppendToken(ReadOnlySpan<char> json, int start, int count)
         {
-            if (m_token.Length == 0)
+            if (count == 0)
             {
-                m_tokenStart = start;
-            }
-            else if (m_tokenStart >= 0 && m_tokenEnd != start)
-            {
-                m_tokenStart = -1;
+                return;
             }
 
-            m_tokenEnd = start + count;
+            if (m_tokenStart >= 0)
+            {
+                if (m_tokenEnd == start && !m_tokenRaw)
+                {
+                    m_tokenEnd = start + count;
+                    return;
+                }
+
+                SpillToken();
+            }
+            else if (m_token.Length == 0)
+            {
+                m_tokenStart = start;
+                m_tokenEnd = start + count;
+                return;
+            }
+
             m_token.Append(json.Slice(start, count));
+        }
+
+        // The token stops being a range of the text: what it holds so far moves into the buffer.
+        private void SpillToken()
+        {
+            if (m_tokenStart < 0)
+            {
+                return;
+            }
+
+            ReadOnlySpan<char> range = m_text.AsSpan(m_tokenStart, m_tokenEnd - m_tokenStart);
+            if (m_tokenRaw)
+            {
+                DecodeRaw(range, ref m_token);
+            }
+            else
+            {
+                m_token.Append(range);
+            }
+
+            m_tokenStart = -1;
+            m_tokenRaw = false;
         }
 
         private void ClearToken()
         {
             m_token.Clear();
             m_tokenStart = -1;
+            m_tokenRaw = false;
+        }
+
+        private void ClearName()
+        {
+            m_name.Clear();
+            m_nameStart = -1;
+            m_nameRaw = false;
         }
 
         // Adds to the open container's pending members; a container that has already closed (only the root can
@@ -455,6 +610,8 @@ public static partial class JSONNoGarbage
         private int ReadString(ReadOnlySpan<char> json, int i)
         {
             int length = json.Length;
+            bool alone = TokenIsEmpty;
+            int bodyStart = i;
             while (i < length)
             {
                 int run = json.Slice(i).IndexOfAny(s_inStringStops);
@@ -476,8 +633,73 @@ public static partial class JSONNoGarbage
                     return i + 1;
                 }
 
-                m_tokenStart = -1;
+                if (alone)
+                {
+                    // A text that is the whole token stays raw in the document; its escapes are only checked.
+                    int end = SkipRaw(json, i);
+                    if (end >= 0 && json[end] == '"')
+                    {
+                        m_tokenStart = bodyStart;
+                        m_tokenEnd = end;
+                        m_tokenRaw = true;
+                        return end + 1;
+                    }
+
+                    // Cut short, or an escape the full decoder must judge: decode as ever.
+                    alone = false;
+                }
+
+                SpillToken();
                 i = c == '\\' ? ReadEscape(json, i) : i + 1;
+            }
+
+            return -1;
+        }
+
+        // From the first escape or line break of a quoted text: the index of its closing quote, or -1 when the text
+        // ends first or an escape is not one the raw decoder takes (its checks and errors are left to ReadEscape).
+        private static int SkipRaw(ReadOnlySpan<char> json, int i)
+        {
+            int length = json.Length;
+            while (i < length)
+            {
+                int run = json.Slice(i).IndexOfAny(s_inStringStops);
+                if (run < 0)
+                {
+                    return -1;
+                }
+
+                i += run;
+                char c = json[i];
+                if (c == '"')
+                {
+                    return i;
+                }
+
+                if (c != '\\')
+                {
+                    i++;
+                    continue;
+                }
+
+                if (i + 1 >= length)
+                {
+                    return -1;
+                }
+
+                if (json[i + 1] != 'u')
+                {
+                    i += 2;
+                    continue;
+                }
+
+                if (i + 6 > length
+                    || (HexDigit(json[i + 2]) | HexDigit(json[i + 3]) | HexDigit(json[i + 4]) | HexDigit(json[i + 5])) < 0)
+                {
+                    return -1;
+                }
+
+                i += 6;
             }
 
             return -1;
@@ -536,7 +758,7 @@ public static partial class JSONNoGarbage
         }
 
         // The digit's value, or a negative number that keeps the whole code negative.
-        private static int HexDigit(char c) => c switch
+        internal static int HexDigit(char c) => c switch
         {
             >= '0' and <= '9' => c - '0',
             >= 'a' and <= 'f' => c - 'a' + 10,
@@ -546,9 +768,13 @@ public static partial class JSONNoGarbage
 
         private void AddElement(JSONNode ctx, ReadOnlySpan<char> name, bool wasQuoted)
         {
-            ReadOnlySpan<char> token = m_token.Span;
+            ReadOnlySpan<char> token = Token;
             JSONData node;
-            if (wasQuoted)
+            if (m_tokenRaw)
+            {
+                node = new JSONData(m_text, m_tokenStart, token.Length, JSONBinaryTag.Value, escaped: true);
+            }
+            else if (wasQuoted)
             {
                 node = token.Length == 0 ? new JSONData(string.Empty, JSONBinaryTag.Value) : Scalar(token, JSONBinaryTag.Value);
             }
@@ -573,7 +799,7 @@ public static partial class JSONNoGarbage
 
         // A text that stands unchanged in the document stays a range of it; others are made (and shared) now.
         private JSONData Scalar(ReadOnlySpan<char> token, JSONBinaryTag tag) =>
-            m_tokenStart >= 0 && m_tokenEnd - m_tokenStart == token.Length
+            m_tokenStart >= 0
                 ? new JSONData(m_text, m_tokenStart, token.Length, tag)
                 : new JSONData(m_strings.Get(token), tag);
 
