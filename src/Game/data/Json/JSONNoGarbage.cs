@@ -228,7 +228,7 @@ public static partial class JSONNoGarbage
         // container closes, so each member array is created once at its final size.
         private readonly List<Frame> m_stack = new(32);
         private readonly List<Member> m_pending = new(256);
-        private readonly Dictionary<string, int> m_seenKeys = new(StringComparer.Ordinal);
+        private readonly ulong[] m_seenSlots = new ulong[StringPool.SlotCount / 64];
         private readonly StringPool m_strings = new();
         private CharBuffer m_token = new(InitialBufferCapacity);
         private CharBuffer m_name = new(InitialBufferCapacity);
@@ -277,7 +277,7 @@ public static partial class JSONNoGarbage
         {
             m_stack.Clear();
             m_pending.Clear();
-            m_seenKeys.Clear();
+            Array.Clear(m_seenSlots);
             ClearToken();
             ClearName();
             m_text = string.Empty;
@@ -312,14 +312,15 @@ public static partial class JSONNoGarbage
                         {
                             if (ctx is JSONArray)
                             {
-                                Attach(ctx, null, container);
+                                Attach(ctx, null, container, -1);
                             }
                             else
                             {
                                 ReadOnlySpan<char> name = TrimSpaces(Name);
                                 if (name.Length > 0)
                                 {
-                                    Attach(ctx, m_strings.Get(name), container);
+                                    string key = m_strings.Get(name, out int keySlot);
+                                    Attach(ctx, key, container, keySlot);
                                 }
                             }
                         }
@@ -507,11 +508,11 @@ public static partial class JSONNoGarbage
 
         // Adds to the open container's pending members; a container that has already closed (only the root can
         // be current then) takes the member directly.
-        private void Attach(JSONNode ctx, string? key, JSONNode node)
+        private void Attach(JSONNode ctx, string? key, JSONNode node, int keySlot)
         {
             if (m_stack.Count > 0)
             {
-                m_pending.Add(new Member(key, node));
+                m_pending.Add(new Member(key, node, keySlot));
             }
             else if (ctx is JSONArray)
             {
@@ -547,7 +548,8 @@ public static partial class JSONNoGarbage
             m_pending.RemoveRange(start, count);
         }
 
-        // A repeated key keeps its first place and takes the last value, as a map would.
+        // A repeated key keeps its first place and takes the last value, as a map would. Keys of different pool
+        // slots differ, so only a key whose slot was seen before in this object is compared with the others.
         private KeyValuePair<string, JSONNode>[] CollectMembers(int start, int count)
         {
             if (count == 0)
@@ -556,26 +558,28 @@ public static partial class JSONNoGarbage
             }
 
             var members = new KeyValuePair<string, JSONNode>[count];
+            ulong[] seen = m_seenSlots;
             int n = 0;
-            bool large = count > JSONClass.LinearLookupLimit;
-            if (large)
-            {
-                m_seenKeys.Clear();
-            }
-
             for (int i = 0; i < count; i++)
             {
                 Member member = m_pending[start + i];
-                string key = string.IsNullOrEmpty(member.Key) ? Guid.NewGuid().ToString("D") : member.Key;
-                int at = -1;
-                if (large)
+                string? key = member.Key;
+                int slot = member.KeySlot;
+                bool fresh;
+                if (string.IsNullOrEmpty(key))
                 {
-                    if (!m_seenKeys.TryAdd(key, n))
-                    {
-                        at = m_seenKeys[key];
-                    }
+                    key = Guid.NewGuid().ToString("D");
+                    fresh = false;
                 }
                 else
+                {
+                    ulong bit = 1UL << slot;
+                    fresh = (seen[slot >> 6] & bit) == 0;
+                    seen[slot >> 6] |= bit;
+                }
+
+                int at = -1;
+                if (!fresh)
                 {
                     for (int j = 0; j < n; j++)
                     {
@@ -594,6 +598,15 @@ public static partial class JSONNoGarbage
                 else
                 {
                     members[n++] = new KeyValuePair<string, JSONNode>(key, member.Node);
+                }
+            }
+
+            for (int i = 0; i < count; i++)
+            {
+                int slot = m_pending[start + i].KeySlot;
+                if (slot >= 0)
+                {
+                    seen[slot >> 6] = 0;
                 }
             }
 
@@ -789,11 +802,16 @@ public static partial class JSONNoGarbage
 
             if (ctx is JSONArray)
             {
-                Attach(ctx, null, node);
+                Attach(ctx, null, node, -1);
+            }
+            else if (name.Length == 0)
+            {
+                Attach(ctx, null, node, -1);
             }
             else
             {
-                Attach(ctx, name.Length == 0 ? null : m_strings.Get(name), node);
+                string key = m_strings.Get(name, out int keySlot);
+                Attach(ctx, key, node, keySlot);
             }
         }
 
@@ -801,7 +819,7 @@ public static partial class JSONNoGarbage
         private JSONData Scalar(ReadOnlySpan<char> token, JSONBinaryTag tag) =>
             m_tokenStart >= 0
                 ? new JSONData(m_text, m_tokenStart, token.Length, tag)
-                : new JSONData(m_strings.Get(token), tag);
+                : new JSONData(m_strings.Get(token, out _), tag);
 
         private JSONData Numberize(ReadOnlySpan<char> token)
         {
@@ -813,6 +831,17 @@ public static partial class JSONNoGarbage
                     return Scalar(token, JSONBinaryTag.DoubleValue);
             }
 
+            // Flags before the number parsers, which would only refuse them.
+            if (token.Equals("true", StringComparison.OrdinalIgnoreCase))
+            {
+                return new JSONData(true);
+            }
+
+            if (token.Equals("false", StringComparison.OrdinalIgnoreCase))
+            {
+                return new JSONData(false);
+            }
+
             if (int.TryParse(token, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)
                 || long.TryParse(token, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
             {
@@ -822,16 +851,6 @@ public static partial class JSONNoGarbage
             if (double.TryParse(token, NumberStyles.Any, CultureInfo.InvariantCulture, out _))
             {
                 return Scalar(token, JSONBinaryTag.DoubleValue);
-            }
-
-            if (token.Equals("true", StringComparison.OrdinalIgnoreCase))
-            {
-                return new JSONData(true);
-            }
-
-            if (token.Equals("false", StringComparison.OrdinalIgnoreCase))
-            {
-                return new JSONData(false);
             }
 
             throw new NotImplementedException(token.ToString());
@@ -914,7 +933,8 @@ public static partial class JSONNoGarbage
 
     private readonly record struct Frame(JSONNode Container, int Start);
 
-    private readonly record struct Member(string? Key, JSONNode Node);
+    // KeySlot: the key's slot in the text pool (the same text always has the same slot), -1 without a key.
+    private readonly record struct Member(string? Key, JSONNode Node, int KeySlot);
 
     /// <summary>
     /// A growable character buffer on pooled arrays, for the parser's tokens and the writer's output. A struct: pass
@@ -1019,23 +1039,27 @@ public static partial class JSONNoGarbage
     private sealed class StringPool
     {
         private const int MaxPooledLength = 64;
+        public const int SlotCount = 1 << SlotBits;
         private const int SlotBits = 12;
-        private const int SlotCount = 1 << SlotBits;
         private readonly string?[] m_slots = new string?[SlotCount];
 
-        public string Get(ReadOnlySpan<char> text)
+        public string Get(ReadOnlySpan<char> text) => Get(text, out _);
+
+        /// <summary>As <see cref="Get(ReadOnlySpan{char})"/>, also giving the text's slot, pooled or not (0 for the empty text).</summary>
+        public string Get(ReadOnlySpan<char> text, out int slot)
         {
             if (text.Length == 0)
             {
+                slot = 0;
                 return string.Empty;
             }
 
+            slot = Slot(text);
             if (text.Length > MaxPooledLength)
             {
                 return text.ToString();
             }
 
-            int slot = Slot(text);
             string? pooled = m_slots[slot];
             if (pooled is not null && text.SequenceEqual(pooled))
             {

@@ -59,6 +59,25 @@ public sealed class JSONNoGarbageReaderEquivalenceTests
     [InlineData("[\"\\u00e9\", \"\\u00e")]
     public void GluedAndEscapedTextsParseAsTheCharacterReaderDoes(string text) => AssertSameOutcome(text);
 
+    [Theory]
+    [InlineData(12, 9)]
+    [InlineData(3000, 1500)]
+    public void RepeatedKeysOfABigObjectKeepTheirFirstPlaceAndLastValue(int members, int distinct)
+    {
+        // Far more keys than the parser's text pool has slots, so distinct keys share slots too.
+        var random = new Random(members);
+        var text = new StringBuilder("{");
+        for (int i = 0; i < members; i++)
+        {
+            string key = "key_" + random.Next(distinct).ToString(CultureInfo.InvariantCulture);
+            text.Append(i == 0 ? "" : ",").Append('"').Append(key).Append("\": ");
+            string value = i.ToString(CultureInfo.InvariantCulture);
+            text.Append(i % 5 == 0 ? "[" + value + "]" : value);
+        }
+
+        AssertSameOutcome(text.Append('}').ToString());
+    }
+
     [Fact]
     public void AnEscapedTextReadsTheSameByEveryRoad()
     {
