@@ -400,7 +400,13 @@ public static partial class JSONNoGarbage
                     case '\n':
                     case '\r':
                     {
-                        // Pretty sheets are mostly indentation: skip the whole run.
+                        // A lone space (after a colon) is common; pretty sheets are mostly indentation: skip the whole run.
+                        if (i + 1 < length && !s_blanks.Contains(json[i + 1]))
+                        {
+                            i++;
+                            break;
+                        }
+
                         int blanks = json.Slice(i).IndexOfAnyExcept(s_blanks);
                         i += blanks < 0 ? length - i : blanks;
                         break;
@@ -414,7 +420,7 @@ public static partial class JSONNoGarbage
 
                     default:
                     {
-                        int run = json.Slice(i).IndexOfAny(s_tokenStops);
+                        int run = IndexOfStop(json.Slice(i), s_tokenStops);
                         int count = run < 0 ? length - i : run;
                         AppendToken(json, i, count);
                         i += count;
@@ -627,7 +633,7 @@ public static partial class JSONNoGarbage
             int bodyStart = i;
             while (i < length)
             {
-                int run = json.Slice(i).IndexOfAny(s_inStringStops);
+                int run = IndexOfStop(json.Slice(i), s_inStringStops);
                 if (run < 0)
                 {
                     AppendToken(json, i, length - i);
@@ -676,7 +682,7 @@ public static partial class JSONNoGarbage
             int length = json.Length;
             while (i < length)
             {
-                int run = json.Slice(i).IndexOfAny(s_inStringStops);
+                int run = IndexOfStop(json.Slice(i), s_inStringStops);
                 if (run < 0)
                 {
                     return -1;
@@ -926,6 +932,28 @@ public static partial class JSONNoGarbage
             }
 
             return i == token.Length ? NumberShape.Real : NumberShape.Unknown;
+        }
+
+        // Keys, numbers and the stretches between escapes are short: the first few characters are looked at one by
+        // one, which is cheaper than starting the vector search, and the rest by the vector search.
+        private static int IndexOfStop(ReadOnlySpan<char> text, SearchValues<char> stops)
+        {
+            int head = Math.Min(text.Length, 8);
+            for (int k = 0; k < head; k++)
+            {
+                if (stops.Contains(text[k]))
+                {
+                    return k;
+                }
+            }
+
+            if (head == text.Length)
+            {
+                return -1;
+            }
+
+            int rest = text.Slice(head).IndexOfAny(stops);
+            return rest < 0 ? -1 : head + rest;
         }
 
         private static ReadOnlySpan<char> TrimSpaces(ReadOnlySpan<char> text) => text.Trim(' ');
