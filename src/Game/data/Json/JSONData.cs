@@ -105,7 +105,7 @@ public class JSONData : JSONNode
     internal JSONData(string? aText, JSONBinaryTag aTag)
     {
         m_Data = aText;
-        Tag = aTag;
+        m_lengthAndTag = (int)aTag & TagMask;
     }
 
     // The parser's constructor for a text that stands in the document: unchanged, or with its escapes still in it.
@@ -122,7 +122,8 @@ public class JSONData : JSONNode
             m_lengthAndTag = (length << TagBits) | (escaped ? EscapedFlag : 0);
         }
 
-        Tag = aTag;
+        // The field itself, not the overridable property: the parser makes one node per scalar.
+        m_lengthAndTag = (m_lengthAndTag & ~TagMask) | ((int)aTag & TagMask);
     }
 
     public override JSONBinaryTag Tag

@@ -682,23 +682,17 @@ public static partial class JSONNoGarbage
             int length = json.Length;
             while (i < length)
             {
-                int run = IndexOfStop(json.Slice(i), s_inStringStops);
+                // Line breaks need nothing here: the decoder drops them.
+                int run = json.Slice(i).IndexOfAny('"', '\\');
                 if (run < 0)
                 {
                     return -1;
                 }
 
                 i += run;
-                char c = json[i];
-                if (c == '"')
+                if (json[i] == '"')
                 {
                     return i;
-                }
-
-                if (c != '\\')
-                {
-                    i++;
-                    continue;
                 }
 
                 if (i + 1 >= length)
