@@ -5,7 +5,8 @@ namespace Quill.SimpleJsonNoGarbage;
 /// <summary>
 /// A scalar: its text (null for a JSON null) and a tag saying how the text is meant. A parsed scalar keeps its text
 /// as a range of the parsed document and makes a string of it only when <see cref="Value"/> is read, so a tree
-/// costs one object per scalar; such a tree keeps the document's text alive.
+/// costs one object per scalar; such a tree keeps the document's text alive. A quoted text with escapes keeps its
+/// raw range too, and is decoded at that first read.
 /// </summary>
 public class JSONData : JSONNode
 {

@@ -543,9 +543,13 @@ public static partial class JSONNoGarbage
             else
             {
                 JSONNode[] elements = count == 0 ? [] : new JSONNode[count];
-                for (int i = 0; i < count; i++)
+
+                // Through spans: no per-element array type check, no list bounds checks.
+                Span<JSONNode> into = elements;
+                ReadOnlySpan<Member> pending = CollectionsMarshal.AsSpan(m_pending).Slice(start, count);
+                for (int i = 0; i < into.Length; i++)
                 {
-                    elements[i] = m_pending[start + i].Node;
+                    into[i] = pending[i].Node;
                 }
 
                 ((JSONArray)frame.Container).AdoptParsed(elements);
@@ -565,10 +569,11 @@ public static partial class JSONNoGarbage
 
             var members = new KeyValuePair<string, JSONNode>[count];
             ulong[] seen = m_seenSlots;
+            ReadOnlySpan<Member> pending = CollectionsMarshal.AsSpan(m_pending).Slice(start, count);
             int n = 0;
-            for (int i = 0; i < count; i++)
+            for (int i = 0; i < pending.Length; i++)
             {
-                Member member = m_pending[start + i];
+                Member member = pending[i];
                 string? key = member.Key;
                 int slot = member.KeySlot;
                 bool fresh;
@@ -607,9 +612,9 @@ public static partial class JSONNoGarbage
                 }
             }
 
-            for (int i = 0; i < count; i++)
+            for (int i = 0; i < pending.Length; i++)
             {
-                int slot = m_pending[start + i].KeySlot;
+                int slot = pending[i].KeySlot;
                 if (slot >= 0)
                 {
                     seen[slot >> 6] = 0;
