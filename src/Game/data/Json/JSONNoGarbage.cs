@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Quill.SimpleJsonNoGarbage;
@@ -310,7 +311,7 @@ public static partial class JSONNoGarbage
                         JSONNode container = c == '{' ? new JSONClass(parsed: true) : new JSONArray(parsed: true);
                         if (ctx is not null)
                         {
-                            if (ctx is JSONArray)
+                            if (IsArray(ctx))
                             {
                                 Attach(ctx, null, container, -1);
                             }
@@ -536,9 +537,9 @@ public static partial class JSONNoGarbage
             m_stack.RemoveAt(m_stack.Count - 1);
             int start = frame.Start;
             int count = m_pending.Count - start;
-            if (frame.Container is JSONClass obj)
+            if (!IsArray(frame.Container))
             {
-                obj.AdoptParsed(CollectMembers(start, count));
+                Unsafe.As<JSONClass>(frame.Container).AdoptParsed(CollectMembers(start, count));
             }
             else
             {
@@ -552,7 +553,7 @@ public static partial class JSONNoGarbage
                     into[i] = pending[i].Node;
                 }
 
-                ((JSONArray)frame.Container).AdoptParsed(elements);
+                Unsafe.As<JSONArray>(frame.Container).AdoptParsed(elements);
             }
 
             m_pending.RemoveRange(start, count);
@@ -805,7 +806,7 @@ public static partial class JSONNoGarbage
                 node = Numberize(token);
             }
 
-            if (ctx is JSONArray)
+            if (IsArray(ctx))
             {
                 Attach(ctx, null, node, -1);
             }
@@ -932,6 +933,10 @@ public static partial class JSONNoGarbage
 
             return i == token.Length ? NumberShape.Real : NumberShape.Unknown;
         }
+
+        // The parser makes its containers itself, so one of them is exactly an array or exactly an object: the
+        // type test is one comparison, where "is" would walk the base types of every object it is asked about.
+        private static bool IsArray(JSONNode container) => container.GetType() == typeof(JSONArray);
 
         // Keys, numbers and the stretches between escapes are short: the first few characters are looked at one by
         // one, which is cheaper than starting the vector search, and the rest by the vector search.
