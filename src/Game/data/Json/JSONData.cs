@@ -5,12 +5,16 @@ namespace Quill.SimpleJsonNoGarbage;
 /// <summary>
 /// A scalar: its text (null for a JSON null) and a tag saying how the text is meant. A parsed scalar keeps its text
 /// as a range of the parsed document and makes a string of it only when <see cref="Value"/> is read, so a tree
-/// costs one object per scalar; such a tree keeps the document's text alive.
+/// costs one object per scalar; such a tree keeps the document's text alive. A quoted text with escapes keeps its
+/// raw range too, and is decoded at that first read.
 /// </summary>
 public class JSONData : JSONNode
 {
-    private const int TagBits = 4;
-    private const int TagMask = (1 << TagBits) - 1;
+    private const int TagBits = 5;
+    private const int TagMask = 0xF;
+
+    // Set on a range that is a quoted body with its escapes still in it.
+    private const int EscapedFlag = 0x10;
 
     // Longest range kept unmade; longer texts are made into strings at once.
     private const int MaxRangeLength = int.MaxValue >> TagBits;
@@ -102,24 +106,25 @@ public class JSONData : JSONNode
     internal JSONData(string? aText, JSONBinaryTag aTag)
     {
         m_Data = aText;
-        Tag = aTag;
+        m_lengthAndTag = (int)aTag & TagMask;
     }
 
-    // The parser's constructor for a text that stands unchanged in the document.
-    internal JSONData(string document, int start, int length, JSONBinaryTag aTag)
+    // The parser's constructor for a text that stands in the document: unchanged, or with its escapes still in it.
+    internal JSONData(string document, int start, int length, JSONBinaryTag aTag, bool escaped = false)
     {
         if (length > MaxRangeLength)
         {
-            m_Data = document.Substring(start, length);
+            m_Data = escaped ? JSONNoGarbage.DecodeRawText(document.AsSpan(start, length)) : document.Substring(start, length);
         }
         else
         {
             m_Data = document;
             m_start = start;
-            m_lengthAndTag = length << TagBits;
+            m_lengthAndTag = (length << TagBits) | (escaped ? EscapedFlag : 0);
         }
 
-        Tag = aTag;
+        // The field itself, not the overridable property: the parser makes one node per scalar.
+        m_lengthAndTag = (m_lengthAndTag & ~TagMask) | ((int)aTag & TagMask);
     }
 
     public override JSONBinaryTag Tag
@@ -152,13 +157,22 @@ public class JSONData : JSONNode
             return false;
         }
 
-        int length = m_lengthAndTag >> TagBits;
-        text = start >= 0 && data.Length != length ? data.AsSpan(start, length) : data.AsSpan();
+        int lengthAndTag = m_lengthAndTag;
+        int length = lengthAndTag >> TagBits;
+        if (start < 0 || data.Length <= length)
+        {
+            text = data.AsSpan();
+        }
+        else
+        {
+            text = (lengthAndTag & EscapedFlag) == 0 ? data.AsSpan(start, length) : Text().AsSpan();
+        }
+
         return true;
     }
 
     // Made once and kept. Another thread reading at the same time sees either the range or the made string: a
-    // made string is exactly the range's length, a document longer than it.
+    // made string is no longer than the range (shorter when escapes were decoded), a document longer than it.
     private string? Text()
     {
         string? data = m_Data;
@@ -168,13 +182,14 @@ public class JSONData : JSONNode
             return data;
         }
 
-        int length = m_lengthAndTag >> TagBits;
-        if (data.Length == length)
+        int lengthAndTag = m_lengthAndTag;
+        int length = lengthAndTag >> TagBits;
+        if (data.Length <= length)
         {
             return data;
         }
 
-        string made = data.Substring(start, length);
+        string made = (lengthAndTag & EscapedFlag) == 0 ? data.Substring(start, length) : JSONNoGarbage.DecodeRawText(data.AsSpan(start, length));
         m_Data = made;
         m_start = -1;
         return made;

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Quill.SimpleJsonNoGarbage;
@@ -25,6 +26,9 @@ public static partial class JSONNoGarbage
     // Inside quotes only these stop a bulk copy; line breaks are dropped even inside strings.
     private static readonly SearchValues<char> s_inStringStops = SearchValues.Create("\"\\\n\r");
 
+    // What a raw quoted body can still hold besides plain characters.
+    private static readonly SearchValues<char> s_rawStops = SearchValues.Create("\\\n\r");
+
     private static readonly SearchValues<char> s_blanks = SearchValues.Create(" \t\n\r");
 
     // Outside quotes a token runs until one of these.
@@ -32,6 +36,9 @@ public static partial class JSONNoGarbage
 
     [ThreadStatic]
     private static ParserState? t_parser;
+
+    // Shared by every thread: a slot holds a whole string or another, and a lost race only costs a string.
+    private static readonly StringPool s_decodedTexts = new();
 
     /// <summary>
     /// Parses a JSON text in one pass. "null", the empty text and null give a JSON null node; a text without
@@ -142,6 +149,77 @@ public static partial class JSONNoGarbage
         }
     }
 
+    /// <summary>
+    /// The text of a quoted body kept raw by the parser (its escapes all checked): escapes decoded, line breaks
+    /// dropped. Short texts are shared, as the parser shares the ones it makes.
+    /// </summary>
+    internal static string DecodeRawText(ReadOnlySpan<char> raw)
+    {
+        var buffer = new CharBuffer(raw.Length);
+        try
+        {
+            DecodeRaw(raw, ref buffer);
+            return s_decodedTexts.Get(buffer.Span);
+        }
+        finally
+        {
+            buffer.Dispose();
+        }
+    }
+
+    // As the parser's escape reader decodes: the short escapes, \u and four hex digits, any other character as itself.
+    private static void DecodeRaw(ReadOnlySpan<char> raw, ref CharBuffer into)
+    {
+        int i = 0;
+        while (i < raw.Length)
+        {
+            int run = raw.Slice(i).IndexOfAny(s_rawStops);
+            if (run < 0)
+            {
+                into.Append(raw.Slice(i));
+                return;
+            }
+
+            into.Append(raw.Slice(i, run));
+            i += run;
+            if (raw[i] != '\\')
+            {
+                i++;
+                continue;
+            }
+
+            char next = raw[i + 1];
+            switch (next)
+            {
+                case 'b':
+                    into.Append('\b');
+                    break;
+                case 'f':
+                    into.Append('\f');
+                    break;
+                case 'n':
+                    into.Append('\n');
+                    break;
+                case 'r':
+                    into.Append('\r');
+                    break;
+                case 't':
+                    into.Append('\t');
+                    break;
+                case 'u':
+                    into.Append((char)((ParserState.HexDigit(raw[i + 2]) << 12) | (ParserState.HexDigit(raw[i + 3]) << 8)
+                        | (ParserState.HexDigit(raw[i + 4]) << 4) | ParserState.HexDigit(raw[i + 5])));
+                    i += 6;
+                    continue;
+                default:
+                    into.Append(next);
+                    break;
+            }
+
+            i += 2;
+        }
+    }
+
     private static bool IsNumberLike(JSONBinaryTag tag) =>
         tag is JSONBinaryTag.IntValue or JSONBinaryTag.DoubleValue or JSONBinaryTag.BoolValue or JSONBinaryTag.FloatValue;
 
@@ -151,23 +229,58 @@ public static partial class JSONNoGarbage
         // container closes, so each member array is created once at its final size.
         private readonly List<Frame> m_stack = new(32);
         private readonly List<Member> m_pending = new(256);
-        private readonly Dictionary<string, int> m_seenKeys = new(StringComparer.Ordinal);
+        private readonly ulong[] m_seenSlots = new ulong[StringPool.SlotCount / 64];
         private readonly StringPool m_strings = new();
         private CharBuffer m_token = new(InitialBufferCapacity);
         private CharBuffer m_name = new(InitialBufferCapacity);
         private string m_text = string.Empty;
 
-        // Where the token stands in the text while it is one unchanged run of it; -1 once it is not.
-        private int m_tokenStart;
+        // While the token is one run of the text it is only that range (m_tokenStart >= 0), and the buffer is
+        // empty; it is copied into the buffer once it is not. A raw token is the body of one quoted text whose
+        // escapes and line breaks are still in it: its node decodes them when first read.
+        private int m_tokenStart = -1;
         private int m_tokenEnd;
+        private bool m_tokenRaw;
+
+        // The same for the member name, which the token becomes at a colon.
+        private int m_nameStart = -1;
+        private int m_nameEnd;
+        private bool m_nameRaw;
+
+        private ReadOnlySpan<char> Token => m_tokenStart >= 0 ? m_text.AsSpan(m_tokenStart, m_tokenEnd - m_tokenStart) : m_token.Span;
+
+        private bool TokenIsEmpty => m_tokenStart < 0 && m_token.Length == 0;
+
+        // The name decoded: a raw name is decoded into its buffer first (names are pooled strings, never ranges).
+        private ReadOnlySpan<char> Name
+        {
+            get
+            {
+                if (m_nameStart < 0)
+                {
+                    return m_name.Span;
+                }
+
+                if (!m_nameRaw)
+                {
+                    return m_text.AsSpan(m_nameStart, m_nameEnd - m_nameStart);
+                }
+
+                m_name.Clear();
+                DecodeRaw(m_text.AsSpan(m_nameStart, m_nameEnd - m_nameStart), ref m_name);
+                m_nameStart = -1;
+                m_nameRaw = false;
+                return m_name.Span;
+            }
+        }
 
         public void Reset()
         {
             m_stack.Clear();
             m_pending.Clear();
-            m_seenKeys.Clear();
-            m_token.Clear();
-            m_name.Clear();
+            Array.Clear(m_seenSlots);
+            ClearToken();
+            ClearName();
             m_text = string.Empty;
         }
 
@@ -198,22 +311,23 @@ public static partial class JSONNoGarbage
                         JSONNode container = c == '{' ? new JSONClass(parsed: true) : new JSONArray(parsed: true);
                         if (ctx is not null)
                         {
-                            if (ctx is JSONArray)
+                            if (IsArray(ctx))
                             {
-                                Attach(ctx, null, container);
+                                Attach(ctx, null, container, -1);
                             }
                             else
                             {
-                                ReadOnlySpan<char> name = TrimSpaces(m_name.Span);
+                                ReadOnlySpan<char> name = TrimSpaces(Name);
                                 if (name.Length > 0)
                                 {
-                                    Attach(ctx, m_strings.Get(name), container);
+                                    string key = m_strings.Get(name, out int keySlot);
+                                    Attach(ctx, key, container, keySlot);
                                 }
                             }
                         }
 
                         m_stack.Add(new Frame(container, m_pending.Count));
-                        m_name.Clear();
+                        ClearName();
                         ClearToken();
                         ctx = container;
                         i++;
@@ -227,14 +341,14 @@ public static partial class JSONNoGarbage
                             throw new FormatException("JSON Parse: Too many closing brackets");
                         }
 
-                        if (m_token.Length != 0 || wasQuoted)
+                        if (!TokenIsEmpty || wasQuoted)
                         {
-                            AddElement(ctx!, TrimSpaces(m_name.Span), wasQuoted);
+                            AddElement(ctx!, TrimSpaces(Name), wasQuoted);
                         }
 
                         Close();
                         ClearToken();
-                        m_name.Clear();
+                        ClearName();
                         if (m_stack.Count > 0)
                         {
                             ctx = m_stack[m_stack.Count - 1].Container;
@@ -248,24 +362,25 @@ public static partial class JSONNoGarbage
                         // The token becomes the name without copying a character.
                         m_name.Clear();
                         (m_name, m_token) = (m_token, m_name);
+                        (m_nameStart, m_nameEnd, m_nameRaw) = (m_tokenStart, m_tokenEnd, m_tokenRaw);
                         ClearToken();
                         wasQuoted = false;
                         i++;
                         break;
 
                     case ',':
-                        if (m_token.Length != 0 || wasQuoted)
+                        if (!TokenIsEmpty || wasQuoted)
                         {
                             if (ctx is null)
                             {
                                 throw new FormatException("JSON Parse: A value outside of any container at index " + i.ToString(CultureInfo.InvariantCulture));
                             }
 
-                            AddElement(ctx, m_name.Span, wasQuoted);
+                            AddElement(ctx, Name, wasQuoted);
                         }
 
                         ClearToken();
-                        m_name.Clear();
+                        ClearName();
                         wasQuoted = false;
                         i++;
                         break;
@@ -286,7 +401,13 @@ public static partial class JSONNoGarbage
                     case '\n':
                     case '\r':
                     {
-                        // Pretty sheets are mostly indentation: skip the whole run.
+                        // A lone space (after a colon) is common; pretty sheets are mostly indentation: skip the whole run.
+                        if (i + 1 < length && !s_blanks.Contains(json[i + 1]))
+                        {
+                            i++;
+                            break;
+                        }
+
                         int blanks = json.Slice(i).IndexOfAnyExcept(s_blanks);
                         i += blanks < 0 ? length - i : blanks;
                         break;
@@ -294,13 +415,13 @@ public static partial class JSONNoGarbage
 
                     case '\\':
                         // Outside quotes the backslash and the character after it are dropped.
-                        m_tokenStart = -1;
+                        SpillToken();
                         i += 2;
                         break;
 
                     default:
                     {
-                        int run = json.Slice(i).IndexOfAny(s_tokenStops);
+                        int run = IndexOfStop(json.Slice(i), s_tokenStops);
                         int count = run < 0 ? length - i : run;
                         AppendToken(json, i, count);
                         i += count;
@@ -331,32 +452,74 @@ public static partial class JSONNoGarbage
 
         private void AppendToken(ReadOnlySpan<char> json, int start, int count)
         {
-            if (m_token.Length == 0)
+            if (count == 0)
             {
-                m_tokenStart = start;
-            }
-            else if (m_tokenStart >= 0 && m_tokenEnd != start)
-            {
-                m_tokenStart = -1;
+                return;
             }
 
-            m_tokenEnd = start + count;
+            if (m_tokenStart >= 0)
+            {
+                if (m_tokenEnd == start && !m_tokenRaw)
+                {
+                    m_tokenEnd = start + count;
+                    return;
+                }
+
+                SpillToken();
+            }
+            else if (m_token.Length == 0)
+            {
+                m_tokenStart = start;
+                m_tokenEnd = start + count;
+                return;
+            }
+
             m_token.Append(json.Slice(start, count));
+        }
+
+        // The token stops being a range of the text: what it holds so far moves into the buffer.
+        private void SpillToken()
+        {
+            if (m_tokenStart < 0)
+            {
+                return;
+            }
+
+            ReadOnlySpan<char> range = m_text.AsSpan(m_tokenStart, m_tokenEnd - m_tokenStart);
+            if (m_tokenRaw)
+            {
+                DecodeRaw(range, ref m_token);
+            }
+            else
+            {
+                m_token.Append(range);
+            }
+
+            m_tokenStart = -1;
+            m_tokenRaw = false;
         }
 
         private void ClearToken()
         {
             m_token.Clear();
             m_tokenStart = -1;
+            m_tokenRaw = false;
+        }
+
+        private void ClearName()
+        {
+            m_name.Clear();
+            m_nameStart = -1;
+            m_nameRaw = false;
         }
 
         // Adds to the open container's pending members; a container that has already closed (only the root can
         // be current then) takes the member directly.
-        private void Attach(JSONNode ctx, string? key, JSONNode node)
+        private void Attach(JSONNode ctx, string? key, JSONNode node, int keySlot)
         {
             if (m_stack.Count > 0)
             {
-                m_pending.Add(new Member(key, node));
+                m_pending.Add(new Member(key, node, keySlot));
             }
             else if (ctx is JSONArray)
             {
@@ -374,25 +537,30 @@ public static partial class JSONNoGarbage
             m_stack.RemoveAt(m_stack.Count - 1);
             int start = frame.Start;
             int count = m_pending.Count - start;
-            if (frame.Container is JSONClass obj)
+            if (!IsArray(frame.Container))
             {
-                obj.AdoptParsed(CollectMembers(start, count));
+                Unsafe.As<JSONClass>(frame.Container).AdoptParsed(CollectMembers(start, count));
             }
             else
             {
                 JSONNode[] elements = count == 0 ? [] : new JSONNode[count];
-                for (int i = 0; i < count; i++)
+
+                // Through spans: no per-element array type check, no list bounds checks.
+                Span<JSONNode> into = elements;
+                ReadOnlySpan<Member> pending = CollectionsMarshal.AsSpan(m_pending).Slice(start, count);
+                for (int i = 0; i < into.Length; i++)
                 {
-                    elements[i] = m_pending[start + i].Node;
+                    into[i] = pending[i].Node;
                 }
 
-                ((JSONArray)frame.Container).AdoptParsed(elements);
+                Unsafe.As<JSONArray>(frame.Container).AdoptParsed(elements);
             }
 
             m_pending.RemoveRange(start, count);
         }
 
-        // A repeated key keeps its first place and takes the last value, as a map would.
+        // A repeated key keeps its first place and takes the last value, as a map would. Keys of different pool
+        // slots differ, so only a key whose slot was seen before in this object is compared with the others.
         private KeyValuePair<string, JSONNode>[] CollectMembers(int start, int count)
         {
             if (count == 0)
@@ -401,26 +569,29 @@ public static partial class JSONNoGarbage
             }
 
             var members = new KeyValuePair<string, JSONNode>[count];
+            ulong[] seen = m_seenSlots;
+            ReadOnlySpan<Member> pending = CollectionsMarshal.AsSpan(m_pending).Slice(start, count);
             int n = 0;
-            bool large = count > JSONClass.LinearLookupLimit;
-            if (large)
+            for (int i = 0; i < pending.Length; i++)
             {
-                m_seenKeys.Clear();
-            }
-
-            for (int i = 0; i < count; i++)
-            {
-                Member member = m_pending[start + i];
-                string key = string.IsNullOrEmpty(member.Key) ? Guid.NewGuid().ToString("D") : member.Key;
-                int at = -1;
-                if (large)
+                Member member = pending[i];
+                string? key = member.Key;
+                int slot = member.KeySlot;
+                bool fresh;
+                if (string.IsNullOrEmpty(key))
                 {
-                    if (!m_seenKeys.TryAdd(key, n))
-                    {
-                        at = m_seenKeys[key];
-                    }
+                    key = Guid.NewGuid().ToString("D");
+                    fresh = false;
                 }
                 else
+                {
+                    ulong bit = 1UL << slot;
+                    fresh = (seen[slot >> 6] & bit) == 0;
+                    seen[slot >> 6] |= bit;
+                }
+
+                int at = -1;
+                if (!fresh)
                 {
                     for (int j = 0; j < n; j++)
                     {
@@ -442,6 +613,15 @@ public static partial class JSONNoGarbage
                 }
             }
 
+            for (int i = 0; i < pending.Length; i++)
+            {
+                int slot = pending[i].KeySlot;
+                if (slot >= 0)
+                {
+                    seen[slot >> 6] = 0;
+                }
+            }
+
             if (n < count)
             {
                 Array.Resize(ref members, n);
@@ -455,9 +635,11 @@ public static partial class JSONNoGarbage
         private int ReadString(ReadOnlySpan<char> json, int i)
         {
             int length = json.Length;
+            bool alone = TokenIsEmpty;
+            int bodyStart = i;
             while (i < length)
             {
-                int run = json.Slice(i).IndexOfAny(s_inStringStops);
+                int run = IndexOfStop(json.Slice(i), s_inStringStops);
                 if (run < 0)
                 {
                     AppendToken(json, i, length - i);
@@ -476,8 +658,67 @@ public static partial class JSONNoGarbage
                     return i + 1;
                 }
 
-                m_tokenStart = -1;
+                if (alone)
+                {
+                    // A text that is the whole token stays raw in the document; its escapes are only checked.
+                    int end = SkipRaw(json, i);
+                    if (end >= 0 && json[end] == '"')
+                    {
+                        m_tokenStart = bodyStart;
+                        m_tokenEnd = end;
+                        m_tokenRaw = true;
+                        return end + 1;
+                    }
+
+                    // Cut short, or an escape the full decoder must judge: decode as ever.
+                    alone = false;
+                }
+
+                SpillToken();
                 i = c == '\\' ? ReadEscape(json, i) : i + 1;
+            }
+
+            return -1;
+        }
+
+        // From the first escape or line break of a quoted text: the index of its closing quote, or -1 when the text
+        // ends first or an escape is not one the raw decoder takes (its checks and errors are left to ReadEscape).
+        private static int SkipRaw(ReadOnlySpan<char> json, int i)
+        {
+            int length = json.Length;
+            while (i < length)
+            {
+                // Line breaks need nothing here: the decoder drops them.
+                int run = json.Slice(i).IndexOfAny('"', '\\');
+                if (run < 0)
+                {
+                    return -1;
+                }
+
+                i += run;
+                if (json[i] == '"')
+                {
+                    return i;
+                }
+
+                if (i + 1 >= length)
+                {
+                    return -1;
+                }
+
+                if (json[i + 1] != 'u')
+                {
+                    i += 2;
+                    continue;
+                }
+
+                if (i + 6 > length
+                    || (HexDigit(json[i + 2]) | HexDigit(json[i + 3]) | HexDigit(json[i + 4]) | HexDigit(json[i + 5])) < 0)
+                {
+                    return -1;
+                }
+
+                i += 6;
             }
 
             return -1;
@@ -536,7 +777,7 @@ public static partial class JSONNoGarbage
         }
 
         // The digit's value, or a negative number that keeps the whole code negative.
-        private static int HexDigit(char c) => c switch
+        internal static int HexDigit(char c) => c switch
         {
             >= '0' and <= '9' => c - '0',
             >= 'a' and <= 'f' => c - 'a' + 10,
@@ -546,9 +787,13 @@ public static partial class JSONNoGarbage
 
         private void AddElement(JSONNode ctx, ReadOnlySpan<char> name, bool wasQuoted)
         {
-            ReadOnlySpan<char> token = m_token.Span;
+            ReadOnlySpan<char> token = Token;
             JSONData node;
-            if (wasQuoted)
+            if (m_tokenRaw)
+            {
+                node = new JSONData(m_text, m_tokenStart, token.Length, JSONBinaryTag.Value, escaped: true);
+            }
+            else if (wasQuoted)
             {
                 node = token.Length == 0 ? new JSONData(string.Empty, JSONBinaryTag.Value) : Scalar(token, JSONBinaryTag.Value);
             }
@@ -561,21 +806,26 @@ public static partial class JSONNoGarbage
                 node = Numberize(token);
             }
 
-            if (ctx is JSONArray)
+            if (IsArray(ctx))
             {
-                Attach(ctx, null, node);
+                Attach(ctx, null, node, -1);
+            }
+            else if (name.Length == 0)
+            {
+                Attach(ctx, null, node, -1);
             }
             else
             {
-                Attach(ctx, name.Length == 0 ? null : m_strings.Get(name), node);
+                string key = m_strings.Get(name, out int keySlot);
+                Attach(ctx, key, node, keySlot);
             }
         }
 
         // A text that stands unchanged in the document stays a range of it; others are made (and shared) now.
         private JSONData Scalar(ReadOnlySpan<char> token, JSONBinaryTag tag) =>
-            m_tokenStart >= 0 && m_tokenEnd - m_tokenStart == token.Length
+            m_tokenStart >= 0
                 ? new JSONData(m_text, m_tokenStart, token.Length, tag)
-                : new JSONData(m_strings.Get(token), tag);
+                : new JSONData(m_strings.Get(token, out _), tag);
 
         private JSONData Numberize(ReadOnlySpan<char> token)
         {
@@ -587,6 +837,17 @@ public static partial class JSONNoGarbage
                     return Scalar(token, JSONBinaryTag.DoubleValue);
             }
 
+            // Flags before the number parsers, which would only refuse them.
+            if (token.Equals("true", StringComparison.OrdinalIgnoreCase))
+            {
+                return new JSONData(true);
+            }
+
+            if (token.Equals("false", StringComparison.OrdinalIgnoreCase))
+            {
+                return new JSONData(false);
+            }
+
             if (int.TryParse(token, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)
                 || long.TryParse(token, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
             {
@@ -596,16 +857,6 @@ public static partial class JSONNoGarbage
             if (double.TryParse(token, NumberStyles.Any, CultureInfo.InvariantCulture, out _))
             {
                 return Scalar(token, JSONBinaryTag.DoubleValue);
-            }
-
-            if (token.Equals("true", StringComparison.OrdinalIgnoreCase))
-            {
-                return new JSONData(true);
-            }
-
-            if (token.Equals("false", StringComparison.OrdinalIgnoreCase))
-            {
-                return new JSONData(false);
             }
 
             throw new NotImplementedException(token.ToString());
@@ -683,12 +934,39 @@ public static partial class JSONNoGarbage
             return i == token.Length ? NumberShape.Real : NumberShape.Unknown;
         }
 
+        // The parser makes its containers itself, so one of them is exactly an array or exactly an object: the
+        // type test is one comparison, where "is" would walk the base types of every object it is asked about.
+        private static bool IsArray(JSONNode container) => container.GetType() == typeof(JSONArray);
+
+        // Keys, numbers and the stretches between escapes are short: the first few characters are looked at one by
+        // one, which is cheaper than starting the vector search, and the rest by the vector search.
+        private static int IndexOfStop(ReadOnlySpan<char> text, SearchValues<char> stops)
+        {
+            int head = Math.Min(text.Length, 8);
+            for (int k = 0; k < head; k++)
+            {
+                if (stops.Contains(text[k]))
+                {
+                    return k;
+                }
+            }
+
+            if (head == text.Length)
+            {
+                return -1;
+            }
+
+            int rest = text.Slice(head).IndexOfAny(stops);
+            return rest < 0 ? -1 : head + rest;
+        }
+
         private static ReadOnlySpan<char> TrimSpaces(ReadOnlySpan<char> text) => text.Trim(' ');
     }
 
     private readonly record struct Frame(JSONNode Container, int Start);
 
-    private readonly record struct Member(string? Key, JSONNode Node);
+    // KeySlot: the key's slot in the text pool (the same text always has the same slot), -1 without a key.
+    private readonly record struct Member(string? Key, JSONNode Node, int KeySlot);
 
     /// <summary>
     /// A growable character buffer on pooled arrays, for the parser's tokens and the writer's output. A struct: pass
@@ -793,23 +1071,27 @@ public static partial class JSONNoGarbage
     private sealed class StringPool
     {
         private const int MaxPooledLength = 64;
+        public const int SlotCount = 1 << SlotBits;
         private const int SlotBits = 12;
-        private const int SlotCount = 1 << SlotBits;
         private readonly string?[] m_slots = new string?[SlotCount];
 
-        public string Get(ReadOnlySpan<char> text)
+        public string Get(ReadOnlySpan<char> text) => Get(text, out _);
+
+        /// <summary>As <see cref="Get(ReadOnlySpan{char})"/>, also giving the text's slot, pooled or not (0 for the empty text).</summary>
+        public string Get(ReadOnlySpan<char> text, out int slot)
         {
             if (text.Length == 0)
             {
+                slot = 0;
                 return string.Empty;
             }
 
+            slot = Slot(text);
             if (text.Length > MaxPooledLength)
             {
                 return text.ToString();
             }
 
-            int slot = Slot(text);
             string? pooled = m_slots[slot];
             if (pooled is not null && text.SequenceEqual(pooled))
             {
