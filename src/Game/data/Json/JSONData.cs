@@ -149,8 +149,8 @@ public class JSONData : JSONNode
 
     internal override bool TryGetSpan(out ReadOnlySpan<char> text)
     {
+        int start = Volatile.Read(ref m_start);
         string? data = m_Data;
-        int start = m_start;
         if (data is null)
         {
             text = default;
@@ -175,8 +175,9 @@ public class JSONData : JSONNode
     // made string is no longer than the range (shorter when escapes were decoded), a document longer than it.
     private string? Text()
     {
+        // The range's start is read first, and cleared last (below), so that seeing no range means seeing the made string.
+        int start = Volatile.Read(ref m_start);
         string? data = m_Data;
-        int start = m_start;
         if (start < 0 || data is null)
         {
             return data;
@@ -191,7 +192,7 @@ public class JSONData : JSONNode
 
         string made = (lengthAndTag & EscapedFlag) == 0 ? data.Substring(start, length) : JSONNoGarbage.DecodeRawText(data.AsSpan(start, length));
         m_Data = made;
-        m_start = -1;
+        Volatile.Write(ref m_start, -1);
         return made;
     }
 
