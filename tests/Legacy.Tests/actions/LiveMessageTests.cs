@@ -5,6 +5,7 @@ using Engine.IO;
 using Engine.SceneGraph;
 using Engine.Timing;
 using Legacy.Tests.Localization;
+using Legacy.Tests.Profile;
 using Quill.SimpleJsonNoGarbage;
 using Skarn;
 using ValdorGame;
@@ -94,7 +95,7 @@ public sealed class LiveMessageTests : IDisposable
     public void TheTitlesConditionsTravelAsJsonAndDecideWhoSeesIt()
     {
         using var host = new HeadlessHost();
-        ValdorGlobalData global = new SceneObject("GlobalData").AddComponent<ValdorGlobalData>();
+        ValdorGlobalData global = TestGlobalData.Create();
         LiveMessageTitle title = Read<LiveMessageTitle>("title");
         CustomCondition level = title.extra!.conditions![0];
 

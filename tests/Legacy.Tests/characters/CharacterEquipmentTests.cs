@@ -5,6 +5,7 @@ using Engine.Mathematics;
 using Engine.Hosting;
 using Engine.SceneGraph;
 using Legacy.Tests.Items.Generator;
+using Legacy.Tests.Profile;
 using ValdorGame;
 
 namespace Legacy.Tests.Characters;
@@ -182,7 +183,7 @@ public sealed class CharacterEquipmentTests : IDisposable
     [Fact]
     public void FormatGearArrayKeepsTheFirstGearOfEachSlotAndFillsTheRestWithNakedGear()
     {
-        ValdorGlobalData globalData = new SceneObject("GlobalData").AddComponent<ValdorGlobalData>();
+        ValdorGlobalData globalData = TestGlobalData.Create();
         List<ValdorGear> naked = [.. new[] { GearType.Helmet, GearType.Chest, GearType.Gauntlets, GearType.Pants, GearType.OneHandSword, GearType.Shield }.Select(type => Gear(type))];
         List<ValdorGear> stashed = globalData.PlayerProfile.Stash.StashedGear;
         stashed.Clear();

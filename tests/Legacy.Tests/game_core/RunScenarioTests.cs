@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.SceneGraph;
+using Legacy.Tests.Profile;
 using Skarn;
 using ValdorGame;
 
@@ -30,7 +31,7 @@ public sealed class RunScenarioTests : IDisposable
         Game.m_3C = m_threeC;
         Game.m_currentLevel = m_level;
         Game.m_gameSystem = new SceneObject("System").AddComponent<ValdorGameSystem>();
-        m_profile = new SceneObject("Global").AddComponent<ValdorGlobalData>().PlayerProfile;
+        m_profile = TestGlobalData.Create("Global").PlayerProfile;
         var data = new SceneObject("Data").AddComponent<ValdorDataManager>();
         data.m_directionCheckerTemplate = new SceneObject("Arrow");
         data.m_baseProjectileEmitterTemplate = new SceneObject("Emitter");

@@ -1,3 +1,4 @@
+using Legacy.Tests.Profile;
 using ValdorGame;
 
 namespace Legacy.Tests.GameCore;
@@ -119,7 +120,7 @@ public sealed class RunTrackersTests : IDisposable
     [Fact]
     public void SurvivalAndDeathmatchFeedersFillTheReportAndTheLastRanking()
     {
-        ValdorGlobalData global = new Engine.SceneGraph.SceneObject("GlobalData").AddComponent<ValdorGlobalData>();
+        ValdorGlobalData global = TestGlobalData.Create();
         global.LastRankInfos = [new ValdorGlobalData.PlayerRankInfo(), new ValdorGlobalData.PlayerRankInfo()];
 
         Game.OnSurvivalWaveCompleted();
@@ -139,7 +140,7 @@ public sealed class RunTrackersTests : IDisposable
     {
         Assert.Equal("Helper 1", GameReport.GetHelperName(0));
 
-        var global = new Engine.SceneGraph.SceneObject("GlobalData").AddComponent<ValdorGlobalData>();
+        var global = TestGlobalData.Create();
         global.PlayerProfile.LevelDescriptionData = new LevelDescriptionData { DarkPlayersDatas = [new ValdorGamePlayerInfo { Name = "Mira" }, new ValdorGamePlayerInfo()] };
 
         Assert.Equal(("Mira", "Helper 2", "Helper 3"), (GameReport.GetHelperName(0), GameReport.GetHelperName(1), GameReport.GetHelperName(2)));

@@ -1,5 +1,6 @@
 using Engine.SceneGraph;
 using Engine.Timing;
+using Legacy.Tests.Profile;
 using Skarn;
 using ValdorGame;
 
@@ -206,7 +207,7 @@ public sealed class ValdorBaseGameTests : IDisposable
     [Fact]
     public void TheStartHandsTheLevelsPlayersAndTheirExtraStatsToTheDarkPlayerManager()
     {
-        ValdorGlobalData global = new SceneObject("GlobalData").AddComponent<ValdorGlobalData>();
+        ValdorGlobalData global = TestGlobalData.Create();
         var mira = new ValdorGamePlayerInfo { Name = "Mira" };
         global.PlayerProfile.LevelDescriptionData = new LevelDescriptionData
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Diagnostics;
 using Engine.SceneGraph;
+using Legacy.Tests.Profile;
 using ValdorGame;
 
 namespace Legacy.Tests.GameCore;
@@ -115,7 +116,7 @@ public sealed class ValdorGameEntitiesManagerTests : IDisposable
     [Fact]
     public void ABroughtCompanionWearsItsGearAndTheHeroWaitsForItAtTheNextRoom()
     {
-        ValdorGlobalData global = new SceneObject("Global").AddComponent<ValdorGlobalData>();
+        ValdorGlobalData global = TestGlobalData.Create("Global");
         global.SetLevelToLoad(new LevelDescriptionData(), new object());
         global.PlayerProfile.ApplyDefaultGearSet(new ValdorPlayerPreset());
         new SceneObject("Dungeon").AddComponent<ValdorDungeonManager>();

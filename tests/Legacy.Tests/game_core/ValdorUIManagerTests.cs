@@ -1,4 +1,5 @@
 using Engine.SceneGraph;
+using Legacy.Tests.Profile;
 using Skarn;
 using ValdorGame;
 
@@ -294,7 +295,7 @@ public sealed class ValdorUIManagerTests : IDisposable
         ui.StartFade(fade);
         Assert.Equal(["in", "end"], steps);
 
-        ValdorGlobalData global = new SceneObject("Global").AddComponent<ValdorGlobalData>();
+        ValdorGlobalData global = TestGlobalData.Create("Global");
         var overlayObject = new SceneObject("Fade");
         Engine.UI.Image image = overlayObject.AddComponent<Engine.UI.Image>();
         global.m_fadeOverlay = overlayObject.AddComponent<FadeOverlay>();

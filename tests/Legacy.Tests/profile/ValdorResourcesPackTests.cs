@@ -539,7 +539,7 @@ public sealed class ValdorResourcesPackTests : IDisposable
     public void TrySpendOfflineSpendsReportsAndMarksTheProfileChanged()
     {
         OnlineConfiguration.ConnectionMode = ConnectionModeType.Offline;
-        var globalData = new SceneObject("GlobalData").AddComponent<ValdorGlobalData>();
+        var globalData = TestGlobalData.Create();
         ValdorPlayerProfile profile = globalData.PlayerProfile;
         profile.IsDirty = false;
         var pack = new ValdorResourcesPack();

@@ -1,5 +1,6 @@
 using Engine.Diagnostics;
 using Engine.SceneGraph;
+using Legacy.Tests.Profile;
 using Skarn;
 using ValdorGame;
 
@@ -727,7 +728,7 @@ public sealed class CombatSolverTests : IDisposable
         return data;
     }
 
-    private static ValdorGlobalData GlobalData() => new SceneObject("GlobalData").AddComponent<ValdorGlobalData>();
+    private static ValdorGlobalData GlobalData() => TestGlobalData.Create();
 
     private static void StartLevel()
     {

@@ -5,6 +5,7 @@ using Engine.Hosting;
 using Engine.Rendering;
 using Engine.SceneGraph;
 using Engine.Timing;
+using Legacy.Tests.Profile;
 using Skarn;
 using ValdorGame;
 
@@ -28,7 +29,10 @@ public sealed class CameraRunRig : IDisposable
         Timescale = new SceneObject("Timescale").AddComponent<ValdorTimescaleManager>();
         Game = new SceneObject("Game").AddComponent<RecordingBaseGame>();
         Game.m_gameMode = mode;
-        var globalData = new SceneObject("GlobalData").AddComponent<ValdorGlobalData>();
+        var globalData = TestGlobalData.Create();
+
+        // The cameras run with no fade overlay, so a fade's black and its callbacks come at once.
+        globalData.m_fadeOverlay = null;
         var level = new LevelDescriptionData { GameMode = mode, m_initialized = true };
         if (epicQuest)
         {

@@ -6,6 +6,7 @@ using Engine.Text;
 using Engine.UI;
 using Framework.UI.Web;
 using Legacy.Tests.Level;
+using Legacy.Tests.Profile;
 using ValdorGame;
 using static ValdorGame.EventModeLogicParameters;
 using Participant = ValdorGame.BattleRoyalModeLogic.PvpCharacterData;
@@ -42,7 +43,7 @@ public sealed class BattleRoyalModeTests : IDisposable
         pvpTemplate.AddComponent<InGamePvpUI>();
         m_canvas.m_inGamePvpUIPrefab = pvpTemplate;
         m_canvas.m_pvpContainer = new SceneObject("PvpRoot").Transform;
-        ValdorGlobalData global = ValdorGlobalData.IsCreated() ? ValdorGlobalData.Instance : new SceneObject("GlobalData").AddComponent<ValdorGlobalData>();
+        ValdorGlobalData global = ValdorGlobalData.IsCreated() ? ValdorGlobalData.Instance : TestGlobalData.Create();
         global.LastRankInfos = [new() { CurrentPoints = 1200 }, new() { CurrentPoints = 950 }, null!];
         var record = new EventModeLogicParameters { GameType = EventGameMode.BattleRoyal, m_battleRoyalParameters = new BattleRoyalParameters { TargetTime = 90f } };
         m_mode = new BattleRoyalModeLogic(Game, new EventParameters(record)) { WebTextures = m_avatars };

@@ -1,6 +1,7 @@
 using Engine.Content;
 using Engine.IO;
 using Engine.SceneGraph;
+using Legacy.Tests.Profile;
 using Skarn;
 using ValdorGame;
 using static ValdorGame.EventModeLogicParameters;
@@ -28,7 +29,7 @@ internal static class SurvivalFixture
     /// <summary>Spawned enemies take their statistics from the enemy table: every statistic is ten times its level.</summary>
     public static void UseEnemyStatsTable()
     {
-        ValdorGlobalData global = ValdorGlobalData.IsCreated() ? ValdorGlobalData.Instance : new SceneObject("GlobalData").AddComponent<ValdorGlobalData>();
+        ValdorGlobalData global = ValdorGlobalData.IsCreated() ? ValdorGlobalData.Instance : TestGlobalData.Create();
         string[] rows = ["STR", "HP", "CHC", "CHD", "DEF"];
         global.m_enemyStats = new TextAsset("enemy_stats", EnemyStatsHeader + "\r\n" + string.Join("\r\n", rows.Select(s => s + ";0;100;0;1000;0.5;0.5;0;1;0;1;Linear;false")));
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Curves;
 using Engine.SceneGraph;
 using Engine.Timing;
+using Legacy.Tests.Profile;
 using ValdorGame;
 using States = ValdorGame.GameAudio.DungeonMusicStates;
 
@@ -19,7 +20,7 @@ public sealed class GameAudioTests : IDisposable
         (SharedAudio.AssetBundleMusicDataInspectable[] catalogue, SoundData boss) = AudioTestWorld.ReadMusic();
         m_world.Shared.m_assetBundleMusicsDataInspectable = catalogue;
         m_world.Shared.OnAfterDeserialize();
-        new SceneObject("GlobalData").AddComponent<ValdorGlobalData>().PlayerProfile.LevelDescriptionData = new LevelDescriptionData { m_musicId = "crypt" };
+        TestGlobalData.Create().PlayerProfile.LevelDescriptionData = new LevelDescriptionData { m_musicId = "crypt" };
         m_game = m_world.StartRun();
         m_game.m_BossMusic = boss;
         m_hero = new SceneObject("Hero").AddComponent<HumanGamePlayer>();

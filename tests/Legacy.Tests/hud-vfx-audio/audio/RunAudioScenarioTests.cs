@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Curves;
 using Engine.SceneGraph;
+using Legacy.Tests.Profile;
 using ValdorGame;
 using ValdorGame.Audio;
 
@@ -20,7 +21,7 @@ public sealed class RunAudioScenarioTests : IDisposable
         (SharedAudio.AssetBundleMusicDataInspectable[] catalogue, SoundData boss) = AudioTestWorld.ReadMusic();
         m_world.Shared.m_assetBundleMusicsDataInspectable = catalogue;
         m_world.Shared.OnAfterDeserialize();
-        new SceneObject("GlobalData").AddComponent<ValdorGlobalData>().PlayerProfile.LevelDescriptionData =
+        TestGlobalData.Create().PlayerProfile.LevelDescriptionData =
             new LevelDescriptionData { m_musicId = m_world.Shared.DrawMusic("caves")! };
 
         ValdorBaseGame root = new SceneObject("Game").AddComponent<ValdorBaseGame>();

@@ -1,6 +1,7 @@
 using Engine.Rendering;
 using Engine.SceneGraph;
 using Engine.UI;
+using Legacy.Tests.Profile;
 using Skarn;
 using ValdorGame;
 
@@ -21,7 +22,7 @@ public sealed class AutoplayUITests : HudTestWorld
         ValdorGameEntitiesManager entities = new SceneObject("Entities").AddComponent<ValdorGameEntitiesManager>();
         m_hero = new SceneObject("Hero").AddComponent<HumanGamePlayer>();
         entities.m_humanPlayer = m_hero;
-        new SceneObject("Global").AddComponent<ValdorGlobalData>().SetLevelToLoad(m_level);
+        TestGlobalData.Create("Global").SetLevelToLoad(m_level);
     }
 
     private AutoplayUI Control()

@@ -7,6 +7,7 @@ using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
 using Engine.UI;
+using Legacy.Tests.Profile;
 using ValdorGame;
 using Skarn;
 using ValdorGame.Tutorial;
@@ -30,7 +31,7 @@ internal sealed class TutorialWorld : IDisposable
         Log.AddSink(Logs);
         UiEventRouter.PointerSource = Pointers;
         new SceneObject("EventSystem").AddComponent<UiEventRouter>();
-        GlobalData = new SceneObject("GlobalData").AddComponent<ValdorGlobalData>();
+        GlobalData = TestGlobalData.Create();
 
         Data = new ValdorTutorialsData { Guid = "tutorials-data" };
         Data.Common.TutorialInputLayerTemplate = InputLayerTemplate();

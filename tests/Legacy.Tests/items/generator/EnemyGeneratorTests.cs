@@ -1,6 +1,7 @@
 using Delve.Framework.Utils;
 using Engine.Content;
 using Engine.SceneGraph;
+using Legacy.Tests.Profile;
 using ValdorGame;
 
 namespace Legacy.Tests.Items.Generator;
@@ -15,7 +16,7 @@ public sealed class EnemyGeneratorTests : IDisposable
     public EnemyGeneratorTests()
     {
         ProcessState.Reset();
-        m_globalData = new SceneObject("GlobalData").AddComponent<ValdorGlobalData>();
+        m_globalData = TestGlobalData.Create();
     }
 
     public void Dispose() => ProcessState.Reset();

@@ -1,5 +1,6 @@
 using Delve.Framework.Utils;
 using Engine.SceneGraph;
+using Legacy.Tests.Profile;
 using Quill.DataSheets;
 using ValdorGame;
 
@@ -19,7 +20,7 @@ internal static class GearWorld
     public static ValdorGlobalData Start(string? stuffVariable = null, string weapons = "weapon_data_configuration.json")
     {
         ProcessState.Reset();
-        ValdorGlobalData globalData = new SceneObject("Global data").AddComponent<ValdorGlobalData>();
+        ValdorGlobalData globalData = TestGlobalData.Create("Global data");
         if (stuffVariable is not null)
         {
             Read<StuffVariable>(stuffVariable).OnJsonLoaded();

@@ -1,6 +1,7 @@
 using Delve.Framework.Utils;
 using Engine.Content;
 using Engine.SceneGraph;
+using Legacy.Tests.Profile;
 using ValdorGame;
 
 namespace Legacy.Tests.Level;
@@ -14,7 +15,7 @@ public sealed class EnemyDataTests : IDisposable
     public EnemyDataTests()
     {
         ProcessState.Reset();
-        ValdorGlobalData global = new SceneObject("GlobalData").AddComponent<ValdorGlobalData>();
+        ValdorGlobalData global = TestGlobalData.Create();
 
         // Every statistic is ten times its level.
         string[] rows = ["STR", "HP", "CHC", "CHD", "DEF"];

@@ -2,6 +2,7 @@ using Delve.Framework.Utils;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.SceneGraph;
+using Legacy.Tests.Profile;
 using Quill.SimpleJsonNoGarbage;
 using Skarn;
 using ValdorGame;
@@ -147,7 +148,7 @@ public sealed class FeaturesConfigurationTests : IDisposable
         var story = new FeaturesConfiguration.EliteConfig.BaseConfig();
         var riftConfig = new FeaturesConfiguration.EliteConfig.BaseConfig();
         var elites = new FeaturesConfiguration.EliteConfig { m_storyConfig = story, m_riftConfig = riftConfig };
-        new SceneObject("GlobalData").AddComponent<ValdorGlobalData>().PlayerProfile.LevelDescriptionData = new LevelDescriptionData { GameMode = mode };
+        TestGlobalData.Create().PlayerProfile.LevelDescriptionData = new LevelDescriptionData { GameMode = mode };
 
         Assert.Same(rift ? riftConfig : story, elites.CurrentConfig);
     }

@@ -2,6 +2,7 @@ using Delve.Framework.Utils;
 using Engine.Content;
 using Engine.Hosting;
 using Engine.SceneGraph;
+using Legacy.Tests.Profile;
 using ValdorGame;
 using ValdorGame.AssetBundleObject;
 
@@ -106,7 +107,7 @@ public sealed class GameplayGlobalDataTests : IDisposable
     [InlineData(null, GameModes.WeeklyEvent, null)]
     public void TheEventsBehaviourWinsOverTheLevelsOwn(string? eventBehaviour, GameModes mode, string? expected)
     {
-        new SceneObject("GlobalData").AddComponent<ValdorGlobalData>().PlayerProfile.LevelDescriptionData =
+        TestGlobalData.Create().PlayerProfile.LevelDescriptionData =
             new LevelDescriptionData { GameMode = mode, m_initialized = true, m_cachedQuestData = new QuestData { DungeonGameplayBehaviourGUID = "quest-behaviour" } };
         var data = new ValdorGameplayGlobalDataScriptable { EventModifiers = new EventModifier { GameplayBehaviourGUID = eventBehaviour } };
 

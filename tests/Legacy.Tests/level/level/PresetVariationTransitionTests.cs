@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.SceneGraph;
+using Legacy.Tests.Profile;
 using ValdorGame;
 
 namespace Legacy.Tests.Level;
@@ -156,7 +157,7 @@ public sealed class PresetVariationTransitionTests : IDisposable
     [Fact]
     public void TheGlobalDataStepsBothEffectsEachFrame()
     {
-        ValdorGlobalData globalData = new SceneObject("GlobalData").AddComponent<ValdorGlobalData>();
+        ValdorGlobalData globalData = TestGlobalData.Create();
         globalData.m_applyPresetWithLinearEffect.StartTransition(new PartialPresetVariationInfo(), new PartialPresetVariationInfo { DistanceFogEnd = 7f }, 0.5f);
 
         for (int i = 0; i < 4; i++)

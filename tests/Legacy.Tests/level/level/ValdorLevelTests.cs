@@ -3,6 +3,7 @@ using Delve.Framework.Utils;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.SceneGraph;
+using Legacy.Tests.Profile;
 using ValdorGame;
 
 namespace Legacy.Tests.Level;
@@ -100,7 +101,7 @@ public sealed class ValdorLevelTests : IDisposable
             DifficultyMultiplier = 1.5f,
             FloorSelectionFlags = EmptyValdorLevel.FloorSelectionFlag.Infinite,
         };
-        new SceneObject("GlobalData").AddComponent<ValdorGlobalData>().PlayerProfile.LevelDescriptionData = description;
+        TestGlobalData.Create().PlayerProfile.LevelDescriptionData = description;
         new SceneObject("Main").AddComponent<MainProcess>().IsNormalFlow = normalFlow;
         ValdorLevel level = LevelOf(4);
         level.m_dungeonInfo = null;

@@ -1,4 +1,5 @@
 using Engine.SceneGraph;
+using Legacy.Tests.Profile;
 using ValdorGame;
 
 namespace Legacy.Tests.Menus.Cards;
@@ -44,7 +45,7 @@ internal static class TestCards
     }
 
     /// <summary>A profile wearing only the naked gear: real gear cards compare a gear with the current preset's.</summary>
-    public static ValdorPlayerProfile NakedProfile() => NakedProfile(new SceneObject("GlobalData").AddComponent<ValdorGlobalData>().PlayerProfile);
+    public static ValdorPlayerProfile NakedProfile() => NakedProfile(TestGlobalData.Create().PlayerProfile);
 
     public static ValdorPlayerProfile NakedProfile(ValdorPlayerProfile profile)
     {

@@ -1,6 +1,7 @@
 using Engine.SceneGraph;
 using Engine.UI;
 using Legacy.Tests.Menus.Cards;
+using Legacy.Tests.Profile;
 using Skarn;
 using ValdorGame;
 using Xunit;
@@ -188,7 +189,7 @@ public sealed class StoryScreensTests : MenuTestBase
     {
         ValdorBaseGame game = new SceneObject("Game").AddComponent<ValdorBaseGame>();
         game.m_currentLevel = new EmptyValdorLevel { m_collectionId = collection };
-        new SceneObject("GlobalData").AddComponent<ValdorGlobalData>().PlayerProfile.LevelDescriptionData =
+        TestGlobalData.Create().PlayerProfile.LevelDescriptionData =
             new LevelDescriptionData { LocalizedCastleName = "Castle", LocalizedDungeonName = "Dungeon" };
         StoryPauseUI pause = Pause(out _, out _);
         pause.m_questText = new SceneObject("Quest").AddComponent<Engine.UI.PlainText>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.SceneGraph;
 using Engine.Text;
 using Engine.UI;
+using Legacy.Tests.Profile;
 using Skarn;
 using ValdorGame;
 
@@ -178,7 +179,7 @@ public sealed class StandardPopupTests : MenuTestBase
     public void Confirming_the_quit_question_sets_the_outcome_goes_home_and_returns_to_the_screen_it_came_from(bool fromRevive, LevelEndOutcome outcome)
     {
         ConfirmationPopupUI popup = Confirmation(out ValdorUIManager manager, out AndroidBackButton backKey);
-        ValdorGlobalData global = new SceneObject("Global").AddComponent<ValdorGlobalData>();
+        ValdorGlobalData global = TestGlobalData.Create("Global");
         var level = new LevelDescriptionData();
         global.SetLevelToLoad(level);
         Func<bool> previous = () => false;

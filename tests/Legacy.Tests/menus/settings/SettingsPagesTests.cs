@@ -1,6 +1,7 @@
 using Engine.Timing;
 using Engine.UI;
 using Engine.SceneGraph;
+using Legacy.Tests.Profile;
 using Skarn;
 using ValdorGame;
 using ValdorGame.Tutorial;
@@ -149,7 +150,7 @@ public sealed class SettingsPagesTests : IDisposable
     {
         if (!ValdorGlobalData.IsCreated())
         {
-            new SceneObject("GlobalData").AddComponent<ValdorGlobalData>();
+            TestGlobalData.Create();
         }
 
         ValdorTutorialGame game = new SceneObject("Game").AddComponent<ValdorTutorialGame>();

@@ -7,6 +7,7 @@ using Engine.IO;
 using Engine.Rendering;
 using Engine.SceneGraph;
 using Engine.UI;
+using Legacy.Tests.Profile;
 using ValdorGame;
 
 namespace Legacy.Tests.Debug.Options;
@@ -276,7 +277,7 @@ public sealed class DebugOptionsTests : IDisposable
     [Fact]
     public void TheCustomDungeonLauncherDescribesANormalWorldBossLevelOfTheEvent()
     {
-        new SceneObject("Global").AddComponent<ValdorGlobalData>();
+        TestGlobalData.Create("Global");
 
         LevelDescriptionData level = ValdorDebugLaunchCustomDungeon.ComputeLevelDescriptionData("wb_event_7", 2);
 

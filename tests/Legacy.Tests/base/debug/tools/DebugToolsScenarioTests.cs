@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.SceneGraph;
 using Legacy.Tests.GameCore;
 using Legacy.Tests.Level;
+using Legacy.Tests.Profile;
 using Skarn;
 using ValdorGame;
 using Nav = Engine.Navigation.Navigation;
@@ -32,7 +33,7 @@ public sealed class DebugToolsScenarioTests : IDisposable
         m_rig.Game.m_3C = threeC;
         m_rig.Game.m_currentLevel = new EmptyValdorLevel();
         m_rig.Game.m_gameSystem = new SceneObject("System").AddComponent<ValdorGameSystem>();
-        new SceneObject("Global").AddComponent<ValdorGlobalData>();
+        TestGlobalData.Create("Global");
         new SceneObject("Saves").AddComponent<SaveManager>();
         ValdorDebugTools.RNG = new Delve.DelveRandom.Definitions.PlatformIndependantRandom(5);
     }
