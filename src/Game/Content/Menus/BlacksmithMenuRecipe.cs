@@ -64,7 +64,7 @@ internal static class BlacksmithMenuRecipe
         }
 
         menu.m_gearsContainer = gears;
-        menu.m_gearCard = GearCardRecipe.Full(obj, "Card", statTips: true);
+        menu.m_gearCard = GearCardRecipe.Full(obj, "Card");
         UiParts.Place(menu.m_gearCard.GetComponent<Image>()!.UiRect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(80f, 20f), new Vector2(340f, 480f));
         menu.m_noGearSelectedMessage = Localized(Label(obj, "NoSelection", new Vector2(80f, 20f), new Vector2(340f, 80f), 22f), NoSelectionLineId, "menu.blacksmith.no_selection").SceneObject;
 

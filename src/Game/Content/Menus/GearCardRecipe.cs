@@ -16,11 +16,8 @@ internal static class GearCardRecipe
 {
     public const int StatLines = 4;
 
-    /// <summary>
-    /// The card; with <paramref name="statTips"/> a press on a stat line opens that statistic's tip, which only
-    /// cards that take no press themselves may have: the line would take the press from them.
-    /// </summary>
-    public static UIGearCardFull Full(SceneObject parent, string name, bool statTips = false)
+    /// <summary>The card; a press on one of its stat lines opens that statistic's tip.</summary>
+    public static UIGearCardFull Full(SceneObject parent, string name)
     {
         // Laid out in fractions of the card, which fills its slot: name, inclination and level on top, the
         // picture, the stat lines, then the perk or skill at the bottom.
@@ -59,10 +56,7 @@ internal static class GearCardRecipe
             stat.m_unkownUpgradePicto = StatPicto(line, "UnknownUpgrade", "?");
             stat.m_value = UiParts.AddText(line, "Value", 16f, TextAlignment.Left);
             Band(stat.m_value.UiRect, 0.1f, 0f, 1f, 1f);
-            if (statTips)
-            {
-                GameOverMenuRecipe.TipTrigger(stat, Delve.UI.Definitions.TipType.Stat);
-            }
+            GameOverMenuRecipe.TipTrigger(stat, Delve.UI.Definitions.TipType.Stat);
 
             stats[i] = stat;
         }

@@ -358,7 +358,7 @@ internal static class MenuMapRecipe
         screen.QuestPage = QuestPage(details);
 
         // The gear or pet card beside the details, hidden until a picto or the pet is chosen.
-        Delve.UI.Menu.UIGearCardFull card = GearCardRecipe.Full(obj, "GearCard", statTips: true);
+        Delve.UI.Menu.UIGearCardFull card = GearCardRecipe.Full(obj, "GearCard");
         UiParts.Place(card.SceneObject.GetComponent<Image>()!.UiRect, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-380f, 0f), new Vector2(300f, 420f));
         screen.GearCardFull = card;
         screen.DetailsPanelCanvasGroup = card.SceneObject.AddComponent<CanvasGroup>();

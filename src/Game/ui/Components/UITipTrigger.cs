@@ -77,5 +77,5 @@ public class UITipTrigger : Behaviour, IPointerDownHandler
         }
     }
 
-    private void Relay(TipType type, UITipData tipData, object[] content) => MenuManager.TriggerTip(type, tipData, content);
+    private void Relay(TipType type, UITipData tipData, object[] content) => MenuManager.SendTipTrigger(type, tipData, content);
 }

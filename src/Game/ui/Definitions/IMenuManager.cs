@@ -48,5 +48,5 @@ public interface IMenuManager
     void UnregisterCallback(string id, string inputEvent, Action callback);
 
     /// <summary>Raises <see cref="TipTriggered"/> with the same values.</summary>
-    void TriggerTip(TipType type, UITipData tipData, object[] content);
+    void SendTipTrigger(TipType type, UITipData tipData, object[] content);
 }

@@ -1,3 +1,4 @@
+using Delve.Content.Menus;
 using Delve.Content.Nodes;
 using Delve.ContentAuthoring;
 using Delve.UI.Components;
@@ -25,6 +26,19 @@ public sealed class TipScenarioTests : IDisposable
     private void Frames(int count) => m_boot.Host.RunFrames(count);
 
     private void Click(SceneObject target, int after = 2) => MenuInput.Click(m_boot.Host, target, after);
+
+    [Fact]
+    public void Gear_card_stats_and_game_over_lines_carry_statistic_tips_while_pause_lines_keep_their_details_panel()
+    {
+        NodeDrivers.BootToHub(m_boot);
+        MenuManager menus = MenuManager.Instance;
+        var stats = new List<UIStatCompact>(menus.GetMenu<Delve.UI.Menu.Blacksmith.MenuBlacksmith>()!.m_gearCard!.m_stats);
+        stats.AddRange(menus.GetMenu<MenuLoot>()!.m_newWeaponPanel!.m_gearContent!.m_stats);
+
+        Assert.All(stats, static s => Assert.Equal(TipType.Stat, s.SceneObject.GetComponent<UITipTrigger>()?.m_type));
+        Assert.NotNull(UIDropDown.LoadTemplate(GameOverMenuRecipe.StatLinePath)!.GetComponent<UITipTrigger>());
+        Assert.Null(UIDropDown.LoadTemplate(PauseMenuRecipe.StatLinePath)!.GetComponent<UITipTrigger>());
+    }
 
     [Fact]
     public void After_a_death_a_click_on_a_statistic_line_opens_its_tip_and_the_next_click_closes_it()

@@ -58,6 +58,9 @@ public class MenuGameOver : Menu, IMenuGameOver
     public GUIAnimationCoordinator? m_mainAnimator;
     public List<SceneObject> m_victoryTitle = new();
     public List<SceneObject> m_defeatTitle = new();
+
+    /// <summary>The statistics panel's "Open" and "Close" tracks; this menu always switches the panel at once.</summary>
+    public GUIAnimation? m_statPanelAnimator;
     public CanvasGroup? m_statsCanvasGroup;
     public TextBlock? m_playerLevel;
     public TextBlock? m_runTime;
