@@ -4,6 +4,7 @@ using Delve.UI.Components;
 using Delve.UI.Components.BossTrophies;
 using Delve.UI.Components.Stats;
 using Delve.UI.Components.Trinkets;
+using Delve.UI.Data.Tips;
 using Delve.UI.Definitions;
 using Delve.UI.HUD;
 using Delve.UI.Menu.GameOver;
@@ -52,13 +53,28 @@ internal static class GameOverMenuRecipe
             icon.m_background = obj.GetComponent<Image>();
             icon.m_button = obj.AddComponent<Toggle>();
         });
-        Template(StatLinePath, static obj =>
-        {
-            obj.GetComponent<UiRect>()!.SizeDelta = new Vector2(300f, 32f);
-            UIStatLabelScrollable line = obj.AddComponent<UIStatLabelScrollable>();
-            line.m_textField = Text(obj, "Text", string.Empty, 18f);
-            line.m_toggleButton = obj.AddComponent<Toggle>();
-        });
+        // Selecting a line here only highlights it: the press also opens the statistic's tip.
+        Template(StatLinePath, static obj => TipTrigger(StatLine(obj), TipType.Stat));
+    }
+
+    /// <summary>A statistic line of the lists: its name and value, and a toggle that selects it.</summary>
+    public static UIStatLabelScrollable StatLine(SceneObject obj)
+    {
+        obj.GetComponent<UiRect>()!.SizeDelta = new Vector2(300f, 32f);
+        UIStatLabelScrollable line = obj.AddComponent<UIStatLabelScrollable>();
+        line.m_textField = Text(obj, "Text", string.Empty, 18f);
+        line.m_toggleButton = obj.AddComponent<Toggle>();
+        return line;
+    }
+
+    /// <summary>Lets a press on the widget open its tip, placed away from the touch towards the screen centre.</summary>
+    public static UITipTrigger TipTrigger(Component widget, TipType type)
+    {
+        UITipTrigger trigger = widget.SceneObject.AddComponent<UITipTrigger>();
+        trigger.m_type = type;
+        trigger.m_root = widget.SceneObject.GetComponent<UiRect>();
+        trigger.m_positionningMode = TipPositionning.Auto;
+        return trigger;
     }
 
     public static MenuGameOver Build(SceneObject root)

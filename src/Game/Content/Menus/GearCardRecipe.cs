@@ -16,6 +16,7 @@ internal static class GearCardRecipe
 {
     public const int StatLines = 4;
 
+    /// <summary>The card; a press on one of its stat lines opens that statistic's tip.</summary>
     public static UIGearCardFull Full(SceneObject parent, string name)
     {
         // Laid out in fractions of the card, which fills its slot: name, inclination and level on top, the
@@ -55,6 +56,8 @@ internal static class GearCardRecipe
             stat.m_unkownUpgradePicto = StatPicto(line, "UnknownUpgrade", "?");
             stat.m_value = UiParts.AddText(line, "Value", 16f, TextAlignment.Left);
             Band(stat.m_value.UiRect, 0.1f, 0f, 1f, 1f);
+            GameOverMenuRecipe.TipTrigger(stat, Delve.UI.Definitions.TipType.Stat);
+
             stats[i] = stat;
         }
 

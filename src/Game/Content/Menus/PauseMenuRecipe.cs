@@ -23,6 +23,7 @@ internal static class PauseMenuRecipe
     public const string TrophyItemPath = "UI/Pause/TrophyItem";
     public const string MinorTrinketCardPath = "UI/Pause/MinorTrinketCard";
     public const string MajorTrinketCardPath = "UI/Pause/MajorTrinketCard";
+    public const string StatLinePath = "UI/Pause/StatisticLine";
     public const float PopupSeconds = 0.2f;
 
     public const int WeaponsTabLineId = 7131;
@@ -52,6 +53,9 @@ internal static class PauseMenuRecipe
             card.m_description = Text(obj, "Description", string.Empty, 18f);
             card.m_levelTextField = UiParts.AddText(obj, "Level", 18f, TextAlignment.Left);
         });
+
+        // No tip on these lines: selecting one opens the statistic's details panel.
+        Template(StatLinePath, Vector2.Zero, static obj => GameOverMenuRecipe.StatLine(obj));
     }
 
     public static MenuPause Build(SceneObject root)
@@ -64,7 +68,7 @@ internal static class PauseMenuRecipe
         menu.m_trophyTemplatePath = TrophyItemPath;
         menu.m_minorTrinketTemplatePath = MinorTrinketCardPath;
         menu.m_majorTrinketTemplatePath = MajorTrinketCardPath;
-        menu.m_statTemplatePath = GameOverMenuRecipe.StatLinePath;
+        menu.m_statTemplatePath = StatLinePath;
         menu.m_evenColor = new Color(0.18f, 0.19f, 0.23f, 1f);
         menu.m_unevenColor = new Color(0.24f, 0.25f, 0.3f, 1f);
 

@@ -46,4 +46,7 @@ public interface IMenuManager
     void RegisterCallback(string id, string inputEvent, Action callback);
 
     void UnregisterCallback(string id, string inputEvent, Action callback);
+
+    /// <summary>Raises <see cref="TipTriggered"/> with the same values.</summary>
+    void SendTipTrigger(TipType type, UITipData tipData, object[] content);
 }

@@ -62,7 +62,7 @@ public class MenuManager : SingletonSceneActor<MenuManager>, IMenuManager, IUICo
     public event Action<TipType, UITipData, object[]>? TipTriggered;
 
     /// <summary>Passes a widget's tip request to whoever answers tips.</summary>
-    public void TriggerTip(TipType type, UITipData tipData, object[] content) => TipTriggered?.Invoke(type, tipData, content ?? []);
+    public void SendTipTrigger(TipType type, UITipData tipData, object[] content) => TipTriggered?.Invoke(type, tipData, content ?? []);
 
     /// <summary>The default menu settings, loaded on first read and kept.</summary>
     public UIMenuSettings? Settings => m_settings ??= UIMenuSettings.DefaultConfiguration;

@@ -119,28 +119,4 @@ internal static class Selectables
                 break;
         }
     }
-
-    /// <summary>Listens to each direct child of the container that is selectable and not listened to yet.</summary>
-    public static void Register(Transform container, List<ISelectable> list, Action<ISelectable, bool> callback)
-    {
-        for (int i = 0; i < container.ChildCount; i++)
-        {
-            if (Find(container.GetChild(i).SceneObject) is { } item && !list.Contains(item))
-            {
-                list.Add(item);
-                Listen(item, callback, true);
-            }
-        }
-    }
-
-    public static void Unregister(Transform container, List<ISelectable> list, Action<ISelectable, bool> callback)
-    {
-        for (int i = 0; i < container.ChildCount; i++)
-        {
-            if (Find(container.GetChild(i).SceneObject) is { } item && list.Remove(item))
-            {
-                Listen(item, callback, false);
-            }
-        }
-    }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Delve.Time;
 using Delve.UI.ComponentData;
 using Delve.UI.Data.BossTrophies;
 using Delve.UI.Data.Stats;
@@ -9,6 +8,7 @@ using Delve.UI.Definitions.Interfaces;
 using Delve.UI.Definitions.Tips;
 using Engine.Input;
 using Engine.Rendering;
+using Engine.Timing;
 using Engine.UI;
 using Quill.LoggerServices.Services;
 
@@ -19,6 +19,7 @@ public class TipsManager : SingletonSceneActor<TipsManager>, ITipsManager
 {
     private readonly List<UITip> m_tips = new();
     private float m_lastTipTime = -1f;
+    private bool m_pointerHeld;
 
     private Action? m_allTipsClosed;
 
@@ -65,7 +66,11 @@ public class TipsManager : SingletonSceneActor<TipsManager>, ITipsManager
     public override void ManualUpdate()
     {
         base.ManualUpdate();
-        if (InputSystem.State is { } input && input.WasPressed(MouseButton.Left) && m_lastTipTime != TimeManager.LastFrameTime)
+        // The press edge is kept here, once per press: the device state may report a press over two frames.
+        bool held = InputSystem.State is { } input && input.IsHeld(MouseButton.Left);
+        bool pressStarted = held && !m_pointerHeld;
+        m_pointerHeld = held;
+        if (pressStarted && m_lastTipTime != FrameClock.UnscaledTime)
         {
             ClearTips();
         }
@@ -142,7 +147,8 @@ public class TipsManager : SingletonSceneActor<TipsManager>, ITipsManager
             return;
         }
 
-        m_lastTipTime = TimeManager.LastFrameTime;
+        // The frame's own unscaled time: a press reaches the widgets before the game's clock moves on this frame.
+        m_lastTipTime = FrameClock.UnscaledTime;
         for (int i = 0; i < m_tips.Count; i++)
         {
             if (!ReferenceEquals(m_tips[i], card) && m_tips[i].SceneObject.ActiveSelf)

@@ -258,6 +258,8 @@ public sealed class UIStateMachineTests : IDisposable
 
         public void RaiseTip(TipType type, UITipData data, object[] content) => m_tip?.Invoke(type, data, content);
 
+        public void SendTipTrigger(TipType type, UITipData tipData, object[] content) => RaiseTip(type, tipData, content);
+
         public void ShowMenu(string menuId, object[] data)
         {
         }

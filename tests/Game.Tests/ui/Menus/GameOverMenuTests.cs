@@ -108,6 +108,35 @@ public sealed class GameOverMenuTests : IDisposable
     }
 
     [Fact]
+    public void A_selected_statistic_line_is_highlighted_alone_and_asks_no_detail_of_the_caller()
+    {
+        IMenuGameOver menu = Menu;
+        int detailRequests = 0;
+        Func<StatisticId, UIStatExtendedData> detail = _ =>
+        {
+            detailRequests++;
+            return new UIStatExtendedData();
+        };
+        menu.RegisterOnGeneralStatsRequested(() => [new UIStatData { Name = "Power" }, new UIStatData { Name = "Speed" }]);
+        menu.RegisterOnStatRequested(detail);
+        Menu.StatRequested += detail;
+        menu.SetupGameStatistics(Run());
+        Show();
+        Menu.OnOpenStatPanelPressed();
+        var lines = new List<Delve.UI.Components.Stats.UIStatLabelScrollable>();
+        Menu.m_generalStatsLayout!.SceneObject.GetComponentsInChildren(false, lines);
+        Assert.Equal(2, lines.Count);
+
+        lines[0].m_toggleButton!.IsOn = true;
+        lines[1].m_toggleButton!.IsOn = true;
+
+        Assert.Equal((false, true), (lines[0].IsSelected, lines[1].IsSelected));
+        Assert.Equal(0, detailRequests);
+        Menu.StatRequested -= detail;
+        menu.UnregisterOnStatRequested(detail);
+    }
+
+    [Fact]
     public void A_selected_trophy_takes_the_place_of_the_statistics_until_it_is_unselected()
     {
         IMenuGameOver menu = Menu;

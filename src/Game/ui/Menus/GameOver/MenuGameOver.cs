@@ -58,6 +58,9 @@ public class MenuGameOver : Menu, IMenuGameOver
     public GUIAnimationCoordinator? m_mainAnimator;
     public List<SceneObject> m_victoryTitle = new();
     public List<SceneObject> m_defeatTitle = new();
+
+    /// <summary>The statistics panel's "Open" and "Close" tracks; this menu always switches the panel at once.</summary>
+    public GUIAnimation? m_statPanelAnimator;
     public CanvasGroup? m_statsCanvasGroup;
     public TextBlock? m_playerLevel;
     public TextBlock? m_runTime;
@@ -123,7 +126,13 @@ public class MenuGameOver : Menu, IMenuGameOver
 
     public event Func<IEnumerable<UIStatData>>? StatusStatsRequested;
 
-    // Subscribed by the caller; no detail view of a statistic line asks it yet.
+    /// <summary>The detail of one statistic; subscribed by the caller, but a selected line only highlights (its tip tells the rest).</summary>
+    public event Func<StatisticId, UIStatExtendedData>? StatRequested
+    {
+        add => m_statRequested += value;
+        remove => m_statRequested -= value;
+    }
+
     private Func<StatisticId, UIStatExtendedData>? m_statRequested;
 
     public override string Id => MenuId.GameOver;
@@ -143,12 +152,12 @@ public class MenuGameOver : Menu, IMenuGameOver
         m_majorTrinketCard?.ManualAwake();
         if (m_gearsLayout is not null)
         {
-            Selectables.Register(m_gearsLayout.Transform, m_stuffSelectables, m_onStuffSelected);
+            RegisterSelectables(m_gearsLayout.Transform, m_stuffSelectables, m_onStuffSelected);
         }
 
         if (m_weaponsLayout is not null)
         {
-            Selectables.Register(m_weaponsLayout.Transform, m_stuffSelectables, m_onStuffSelected);
+            RegisterSelectables(m_weaponsLayout.Transform, m_stuffSelectables, m_onStuffSelected);
         }
 
         m_trophyTemplate = MenuTemplates.Load(m_trophyTemplatePath);
@@ -346,9 +355,9 @@ public class MenuGameOver : Menu, IMenuGameOver
 
     public void UnregisterOnStatusStatsRequested(Func<IEnumerable<UIStatData>> callback) => StatusStatsRequested -= callback;
 
-    public void RegisterOnStatRequested(Func<StatisticId, UIStatExtendedData> callback) => m_statRequested += callback;
+    public void RegisterOnStatRequested(Func<StatisticId, UIStatExtendedData> callback) => StatRequested += callback;
 
-    public void UnregisterOnStatRequested(Func<StatisticId, UIStatExtendedData> callback) => m_statRequested -= callback;
+    public void UnregisterOnStatRequested(Func<StatisticId, UIStatExtendedData> callback) => StatRequested -= callback;
 
     public void OnOpenStatPanelPressed()
     {
@@ -366,7 +375,7 @@ public class MenuGameOver : Menu, IMenuGameOver
         {
             if (list is not null)
             {
-                Selectables.Register(list.Transform, m_statSelectables, m_onStatSelected!);
+                RegisterSelectables(list.Transform, m_statSelectables, m_onStatSelected!);
             }
         }
     }
@@ -377,7 +386,7 @@ public class MenuGameOver : Menu, IMenuGameOver
         {
             if (list is not null)
             {
-                Selectables.Unregister(list.Transform, m_statSelectables, m_onStatSelected!);
+                UnregisterSelectables(list.Transform, m_statSelectables, m_onStatSelected!);
             }
         }
 
@@ -527,6 +536,31 @@ public class MenuGameOver : Menu, IMenuGameOver
         group.Interactable = display;
     }
 
+    /// <summary>Listens to each direct child of the container that is selectable and not listened to yet.</summary>
+    private static void RegisterSelectables(Transform container, List<ISelectable> list, Action<ISelectable, bool> callback)
+    {
+        for (int i = 0; i < container.ChildCount; i++)
+        {
+            if (Selectables.Find(container.GetChild(i).SceneObject) is { } item && !list.Contains(item))
+            {
+                list.Add(item);
+                Selectables.Listen(item, callback, true);
+            }
+        }
+    }
+
+    /// <summary>Stops listening to each direct child of the container that was listened to.</summary>
+    private static void UnregisterSelectables(Transform container, List<ISelectable> list, Action<ISelectable, bool> callback)
+    {
+        for (int i = 0; i < container.ChildCount; i++)
+        {
+            if (Selectables.Find(container.GetChild(i).SceneObject) is { } item && list.Remove(item))
+            {
+                Selectables.Listen(item, callback, false);
+            }
+        }
+    }
+
     private void RebuildList(QuillLayout? layout, int count, Action fill)
     {
         if (layout is null)
@@ -535,10 +569,10 @@ public class MenuGameOver : Menu, IMenuGameOver
         }
 
         layout.SceneObject.SetActive(count > 0);
-        Selectables.Unregister(layout.Transform, m_stuffSelectables, m_onStuffSelected!);
+        UnregisterSelectables(layout.Transform, m_stuffSelectables, m_onStuffSelected!);
         MenuTemplates.ReturnChildren(layout.Transform);
         fill();
-        Selectables.Register(layout.Transform, m_stuffSelectables, m_onStuffSelected!);
+        RegisterSelectables(layout.Transform, m_stuffSelectables, m_onStuffSelected!);
         m_rightPanelLayout?.Refresh();
         layout.Refresh();
         RefreshRightPanelToTop();
