@@ -632,6 +632,8 @@ public sealed class SpatialHash<T>
         }
         else
         {
+            // The table is read once: visitors never change this hash, so it is not grown meanwhile.
+            Cell[] table = _table;
             for (int z = range.MinZ; z <= range.MaxZ; z++)
             {
                 for (int y = range.MinY; y <= range.MaxY; y++)
@@ -639,9 +641,15 @@ public sealed class SpatialHash<T>
                     for (int x = range.MinX; x <= range.MaxX; x++)
                     {
                         int entry = FindCell(x, y, z);
-                        if (entry >= 0 && visitor.WantsCell(_table[entry].Tags))
+                        if (entry < 0)
                         {
-                            added += VisitCell(ref _table[entry], stamp, ref visitor);
+                            continue;
+                        }
+
+                        ref Cell cell = ref table[entry];
+                        if (visitor.WantsCell(cell.Tags))
+                        {
+                            added += VisitCell(ref cell, stamp, ref visitor);
                         }
                     }
                 }

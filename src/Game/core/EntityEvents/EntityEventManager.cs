@@ -525,15 +525,15 @@ public class EntityEventManager : IEventSender
     // of the raise's start up again, so an entry removed meanwhile is skipped and one added waits.
     private void Walk(string name, ref RaiseArgument param, Route route)
     {
+        // A span of the route's own length: the walk reads its handlers without bounds checks.
         EventReceiver[] receivers = route.Receivers;
-        EntityEventHandler[] handlers = route.Handlers;
+        ReadOnlySpan<EntityEventHandler> handlers = route.Handlers.AsSpan(0, route.Count);
         int[] at = route.At;
-        int count = route.Count;
         int version = m_version;
         m_dispatching++;
         try
         {
-            for (int k = 0; k < count; k++)
+            for (int k = 0; k < handlers.Length; k++)
             {
                 handlers[k].Invoke(ref param);
                 if (m_version != version)
