@@ -13,6 +13,9 @@ public class CombatTargetRegistry
     private readonly Dictionary<string, CombatTargetRegistryEntry> m_registeredTargets = new(StringComparer.Ordinal);
     private readonly RegistryEntry m_formEntry = new(0f);
 
+    // Aura targets leave and come back all the time; their let-go records serve the next arrivals.
+    private readonly Stack<CombatTargetRegistryEntry> m_freeEntries = new();
+
     /// <summary>The form's own record.</summary>
     public RegistryEntry FormEntry => m_formEntry;
 
@@ -30,7 +33,15 @@ public class CombatTargetRegistry
 
         if (!m_registeredTargets.TryGetValue(id, out CombatTargetRegistryEntry? entry))
         {
-            entry = new CombatTargetRegistryEntry(formTime, target);
+            if (m_freeEntries.TryPop(out entry))
+            {
+                entry.Restart(formTime, target);
+            }
+            else
+            {
+                entry = new CombatTargetRegistryEntry(formTime, target);
+            }
+
             m_registeredTargets.Add(id, entry);
         }
 
@@ -63,7 +74,10 @@ public class CombatTargetRegistry
             return false;
         }
 
-        return m_registeredTargets.Remove(id);
+        m_registeredTargets.Remove(id);
+        entry.Target = null!;
+        m_freeEntries.Push(entry);
+        return true;
     }
 
     public bool IsFormDead(TargetRegisterBehaviour? behaviour, float formTime) =>

@@ -10,7 +10,10 @@ public class RegistryEntry
     public float LastValidTime;
     public int ValidCount;
 
-    public RegistryEntry(float formTime)
+    public RegistryEntry(float formTime) => Restart(formTime);
+
+    /// <summary>Starts the record again as a new one entered at <paramref name="formTime"/>.</summary>
+    protected void Restart(float formTime)
     {
         FirstEntryTime = formTime;
         LastEntryTime = formTime;
@@ -24,6 +27,13 @@ public class CombatTargetRegistryEntry : RegistryEntry
     public CombatTargetRegistryEntry(float formTime, ICombatEntity target)
         : base(formTime)
     {
+        Target = target;
+    }
+
+    /// <summary>Starts the record again for a new arrival of <paramref name="target"/>.</summary>
+    public void Restart(float formTime, ICombatEntity target)
+    {
+        Restart(formTime);
         Target = target;
     }
 

@@ -471,7 +471,10 @@ public class CameraManager : SingletonSceneActor<CameraManager>
     public void PlayAnimationData(CameraAnimationData animData, float speed, bool forceAnimation)
     {
         ArgumentNullException.ThrowIfNull(animData);
-        CameraState? before = CopyLastState();
+        // The queue's end before the play; only copied when a step goes back to it (the steps queue new states
+        // and leave this one as it is).
+        CameraState? beforeSource = GetLastState();
+        CameraState? before = null;
         if (animData.Animations is { } animations && (!IsAnimated() || forceAnimation))
         {
             for (int i = 0; i < animations.Count; i++)
@@ -497,6 +500,7 @@ public class CameraManager : SingletonSceneActor<CameraManager>
                     case CameraCommandAnimation { Command: CameraCommandAnimation.Type.Wait }:
                         break;
                     case CameraCommandAnimation { Command: CameraCommandAnimation.Type.BackToBeforeAnimationState }:
+                        before ??= beforeSource?.Clone();
                         if (before is null)
                         {
                             continue;

@@ -19,6 +19,10 @@ public class Cameraman : PoolElement
     private readonly List<CameraCommand> m_commands = new();
     private readonly List<EffectAnimation> m_effectAnimations = new();
     private readonly List<TemporaryCameraEffect> m_currentEffects = new();
+
+    // Commands and effect fades leave the queue on hits and transitions; kept for the next ones.
+    private readonly Stack<CameraCommand> m_freeCommands = new();
+    private readonly Stack<EffectAnimation> m_freeAnimations = new();
     private Curve m_currentAnimationCurve = ClampedCurve();
     private CTransform? m_cTransform;
     private Curve m_defaultAnimationCurve = new();
@@ -73,7 +77,7 @@ public class Cameraman : PoolElement
         ArgumentNullException.ThrowIfNull(state);
         if (m_commands.Count == 0)
         {
-            m_commands.Add(new CameraCommand());
+            m_commands.Add(RentCommand(state, new CameraTransition(), 1f));
             Enabled = true;
         }
 
@@ -84,7 +88,7 @@ public class Cameraman : PoolElement
     {
         ArgumentNullException.ThrowIfNull(state);
         ArgumentNullException.ThrowIfNull(transition);
-        m_commands.Add(new CameraCommand { State = state, Transition = transition, SpeedFactor = 1f / speed });
+        m_commands.Add(RentCommand(state, transition, 1f / speed));
         Enabled = true;
     }
 
@@ -92,7 +96,12 @@ public class Cameraman : PoolElement
     {
         ArgumentNullException.ThrowIfNull(effect);
         ArgumentNullException.ThrowIfNull(transition);
-        m_effectAnimations.Add(new EffectAnimation { Effect = effect, Transition = transition });
+        EffectAnimation anim = m_freeAnimations.Count > 0 ? m_freeAnimations.Pop() : new EffectAnimation(effect, transition);
+        anim.Effect = effect;
+        anim.Transition = transition;
+        anim.AnimationTime = 0f;
+        anim.GeneratedEffect = null;
+        m_effectAnimations.Add(anim);
     }
 
     public CameraState? GetCurrentCameraState() => m_commands.Count > 0 ? m_commands[0].State : null;
@@ -130,8 +139,8 @@ public class Cameraman : PoolElement
             FreeRotation = pose.CameraTransform.OriginRotation,
             FOV = pose.CameraTransform.OriginFOV,
         };
-        m_commands.Clear();
-        m_commands.Add(new CameraCommand { State = state });
+        ClearCommands();
+        m_commands.Add(RentCommand(state, new CameraTransition(), 1f));
         m_commandTimeBuffer = 0f;
     }
 
@@ -171,14 +180,14 @@ public class Cameraman : PoolElement
             clone.FreeRotation = Pose.CameraTransform.OriginRotation;
         }
 
-        m_commands.Clear();
-        m_commands.Add(new CameraCommand { State = clone });
+        ClearCommands();
+        m_commands.Add(RentCommand(clone, new CameraTransition(), 1f));
         m_commandTimeBuffer = 0f;
     }
 
     public void ClearEffect()
     {
-        m_effectAnimations.Clear();
+        ClearAnimations();
         m_currentEffects.Clear();
     }
 
@@ -187,6 +196,11 @@ public class Cameraman : PoolElement
     {
         if (m_commands.Count > 1)
         {
+            for (int i = 0; i < m_commands.Count - 1; i++)
+            {
+                ReturnCommand(m_commands[i]);
+            }
+
             m_commands.RemoveRange(0, m_commands.Count - 1);
             m_commandTimeBuffer = 0f;
         }
@@ -253,6 +267,7 @@ public class Cameraman : PoolElement
             {
                 m_currentEffects.Remove(anim.GeneratedEffect);
                 m_effectAnimations.RemoveAt(i);
+                ReturnAnimation(anim);
                 i--;
                 continue;
             }
@@ -267,7 +282,7 @@ public class Cameraman : PoolElement
             }
             else if (anim.AnimationTime >= transition.Delay)
             {
-                anim.GeneratedEffect = new TemporaryCameraEffect { Effect = anim.Effect, PowerFactor = 1f };
+                anim.GeneratedEffect = new TemporaryCameraEffect(anim.Effect, 1f);
                 m_currentEffects.Add(anim.GeneratedEffect);
             }
 
@@ -293,6 +308,7 @@ public class Cameraman : PoolElement
 
             if (m_commandTimeBuffer <= 0f)
             {
+                ReturnCommand(m_commands[0]);
                 m_commands.RemoveAt(0);
                 m_commandTimeBuffer = 0f;
             }
@@ -306,8 +322,8 @@ public class Cameraman : PoolElement
     {
         base.OnElementInstancied(returnCallback);
         Camera = SceneObject.GetComponent<Camera>();
-        m_commands.Clear();
-        m_effectAnimations.Clear();
+        ClearCommands();
+        ClearAnimations();
         m_currentEffects.Clear();
     }
 
@@ -321,7 +337,7 @@ public class Cameraman : PoolElement
     public override void OnElementReturned()
     {
         SetActive(false);
-        m_commands.Clear();
+        ClearCommands();
         m_commandTimeBuffer = 0f;
         m_cTransform = null;
         base.OnElementReturned();
@@ -362,6 +378,7 @@ public class Cameraman : PoolElement
             CameraCommand next = m_commands[1];
             if (next.Transition.Duration <= 0f && !next.Transition.ManualAnimation)
             {
+                ReturnCommand(m_commands[0]);
                 m_commands.RemoveAt(0);
                 m_commandTimeBuffer = 0f;
                 continue;
@@ -371,6 +388,55 @@ public class Cameraman : PoolElement
             m_currentAnimationCurve.Keys = (next.Transition.Animation ?? m_defaultAnimationCurve).Keys;
             break;
         }
+    }
+
+    private CameraCommand RentCommand(CameraState state, CameraTransition transition, float speedFactor)
+    {
+        if (!m_freeCommands.TryPop(out CameraCommand? command))
+        {
+            return new CameraCommand(state, transition, speedFactor);
+        }
+
+        command.State = state;
+        command.Transition = transition;
+        command.SpeedFactor = speedFactor;
+        return command;
+    }
+
+    // A kept command or fade lets go of what it held; it is never read until it is handed out again.
+    private void ReturnCommand(CameraCommand command)
+    {
+        command.State = null!;
+        command.Transition = null!;
+        m_freeCommands.Push(command);
+    }
+
+    private void ReturnAnimation(EffectAnimation anim)
+    {
+        anim.Effect = null!;
+        anim.Transition = null!;
+        anim.GeneratedEffect = null;
+        m_freeAnimations.Push(anim);
+    }
+
+    private void ClearCommands()
+    {
+        for (int i = 0; i < m_commands.Count; i++)
+        {
+            ReturnCommand(m_commands[i]);
+        }
+
+        m_commands.Clear();
+    }
+
+    private void ClearAnimations()
+    {
+        for (int i = 0; i < m_effectAnimations.Count; i++)
+        {
+            ReturnAnimation(m_effectAnimations[i]);
+        }
+
+        m_effectAnimations.Clear();
     }
 
     private float GetNextCommandLerp()
@@ -398,19 +464,42 @@ public class Cameraman : PoolElement
     /// <summary>A queued state with its transition.</summary>
     public class CameraCommand
     {
-        public CameraState State = new();
+        public CameraState State;
 
-        public CameraTransition Transition = new();
+        public CameraTransition Transition;
 
         public float SpeedFactor = 1f;
+
+        public CameraCommand()
+            : this(new CameraState(), new CameraTransition(), 1f)
+        {
+        }
+
+        public CameraCommand(CameraState state, CameraTransition transition, float speedFactor)
+        {
+            State = state;
+            Transition = transition;
+            SpeedFactor = speedFactor;
+        }
     }
 
     /// <summary>An effect being faded in and out.</summary>
     public class EffectAnimation
     {
-        public CameraEffect Effect = new();
+        public CameraEffect Effect;
 
-        public CameraTransition Transition = new();
+        public CameraTransition Transition;
+
+        public EffectAnimation()
+            : this(new CameraEffect(), new CameraTransition())
+        {
+        }
+
+        public EffectAnimation(CameraEffect effect, CameraTransition transition)
+        {
+            Effect = effect;
+            Transition = transition;
+        }
 
         public float AnimationTime;
 

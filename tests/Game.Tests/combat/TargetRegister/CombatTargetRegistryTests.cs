@@ -94,6 +94,29 @@ public sealed class CombatTargetRegistryTests
     }
 
     [Fact]
+    public void A_target_arriving_after_another_left_starts_a_record_of_its_own()
+    {
+        var registry = new CombatTargetRegistry();
+        var aura = new TargetRegisterAuraBehaviour();
+        var delayed = new TargetRegisterDelayedBehaviour { Delay = 0.25f };
+        var timed = new TargetRegisterTimedBehaviour { ApplyRefreshTime = 1f, ApplyOnFirstEntry = false };
+
+        Assert.True(registry.IsValidTarget(m_a, aura, 0f));
+        Assert.True(registry.IsValidTarget(m_a, delayed, 0.5f));
+        Assert.True(registry.TryRejectedTarget(m_a, aura, 0.6f));
+
+        // The newcomer counts its own entry time, hits and last hit, and the one who left is gone.
+        Assert.False(registry.IsValidTarget(m_b, delayed, 1f));
+        Assert.True(registry.IsValidTarget(m_b, delayed, 1.3f));
+        Assert.Equal(new ICombatEntity[] { m_b }, registry.GetRegisteredTargets());
+        Assert.True(registry.TryRejectedTarget(m_b, aura, 1.4f));
+        Assert.True(registry.IsValidTarget(m_a, timed, 2f));
+        Assert.False(registry.IsValidTarget(m_a, timed, 2.1f));
+        Assert.False(registry.IsValidTarget(m_a, aura, 2.2f));
+        Assert.Equal(new ICombatEntity[] { m_a }, registry.GetRegisteredTargets());
+    }
+
+    [Fact]
     public void Combinations_reject_auto_exit_and_validate_by_their_children()
     {
         var and = new TargetRegisterAndBehaviour { Behaviours = { new TargetRegisterAuraBehaviour(), new TargetRegisterTimedBehaviour() } };

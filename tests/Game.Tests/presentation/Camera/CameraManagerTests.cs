@@ -182,6 +182,63 @@ public sealed class CameraManagerTests : HeadlessSceneTest
     }
 
     [Fact]
+    public void A_sheet_played_again_after_other_plays_moves_the_camera_as_it_did_the_first_time()
+    {
+        var sheet = new CameraAnimationData
+        {
+            Animations =
+            {
+                new CameraAddStateAnimation
+                {
+                    AdditiveState = new CameraState { TargetDistance = 4f, FOV = 10f },
+                    Transition = new CameraTransition { Duration = 0.5f, Animation = Curve.Linear(0f, 0f, 1f, 1f) },
+                },
+                new CameraCommandAnimation
+                {
+                    Command = CameraCommandAnimation.Type.BackToBeforeAnimationState,
+                    Transition = new CameraTransition { Duration = 0.25f, Animation = Curve.Linear(0f, 0f, 1f, 1f) },
+                },
+            },
+            Effects =
+            {
+                new EffectAnimation
+                {
+                    Effect = new CameraEffect { AdditionalFOV = 5f, CameraOffset = new Vector3(0f, 1f, 0f) },
+                    Transition = new CameraTransition { Delay = 0.25f, Duration = 0.5f, Animation = Curve.Linear(0f, 0f, 1f, 1f) },
+                },
+            },
+        };
+        var other = new CameraAnimationData
+        {
+            Animations = { new CameraAddStateAnimation { AdditiveState = new CameraState { TargetAngle = 20f }, Transition = new CameraTransition { Duration = 1f, Delay = 0.5f } } },
+            Effects = { new EffectAnimation { Effect = new CameraEffect { AdditionalFOV = -3f }, Transition = new CameraTransition { Duration = 2f } } },
+        };
+
+        List<(Vector3 Position, float Fov)> first = Play(sheet, 1f);
+        m_manager.PlayAnimationData(other, 0.5f, true);
+        Steps(6);
+        m_manager.Shake(0.25f, 1f, 1f);
+        m_manager.EndTransitions();
+        m_manager.ClearEffect();
+        m_manager.PlayAnimationData(other, 0.5f, true);
+        Steps(40);
+        m_manager.ClearToDefault(false);
+        m_manager.SetTarget(m_hero);
+        Steps(2);
+        List<(Vector3 Position, float Fov)> again = Play(sheet, 1f);
+
+        Assert.Equal(first.Count, again.Count);
+        for (int i = 0; i < first.Count; i++)
+        {
+            AssertClose(first[i].Position, again[i].Position);
+            Assert.Equal(first[i].Fov, again[i].Fov, 3);
+        }
+
+        Assert.Equal(40f, first[^1].Fov, 3);
+        Assert.Equal(12f, m_manager.GetCurrentState()!.TargetDistance);
+    }
+
+    [Fact]
     public void A_locked_camera_freezes_as_a_free_state_on_a_new_target()
     {
         Vector3 pose = m_cameraman.Position;
@@ -223,6 +280,21 @@ public sealed class CameraManagerTests : HeadlessSceneTest
 
     private static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+
+    private List<(Vector3 Position, float Fov)> Play(CameraAnimationData sheet, float speed)
+    {
+        m_manager.PlayAnimationData(sheet, speed, true);
+        var trace = new List<(Vector3 Position, float Fov)>();
+        for (int i = 0; i < 10; i++)
+        {
+            Steps(1);
+            trace.Add((m_cameraman.Transform.Position, m_cameraman.Camera!.FieldOfView));
+        }
+
+        Assert.False(m_manager.IsAnimated());
+        Assert.Empty(m_cameraman.CurrentEffects);
+        return trace;
+    }
 
     private void Steps(int count)
     {

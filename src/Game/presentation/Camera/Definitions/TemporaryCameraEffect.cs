@@ -5,5 +5,16 @@ public class TemporaryCameraEffect
 {
     public float PowerFactor = 1f;
 
-    public CameraEffect Effect = new();
+    public CameraEffect Effect;
+
+    public TemporaryCameraEffect()
+        : this(new CameraEffect(), 1f)
+    {
+    }
+
+    public TemporaryCameraEffect(CameraEffect effect, float powerFactor)
+    {
+        Effect = effect;
+        PowerFactor = powerFactor;
+    }
 }
