@@ -55,19 +55,7 @@ public class Statistics : IInterpreterData, IInterpreterInput
     public Statistics(Statistics toCopy)
     {
         ArgumentNullException.ThrowIfNull(toCopy);
-        if (toCopy.m_baseValuePerStat is not null)
-        {
-            m_baseValuePerStat = new Dictionary<StatisticId, float>(toCopy.m_baseValuePerStat, StatisticIdComparer.Instance);
-        }
-
-        if (toCopy.m_modifiersPerStat is { Count: > 0 })
-        {
-            m_modifiersPerStat = new Dictionary<StatisticId, StatisticModifierLayers>(toCopy.m_modifiersPerStat.Count, StatisticIdComparer.Instance);
-            foreach (KeyValuePair<StatisticId, StatisticModifierLayers> pair in toCopy.m_modifiersPerStat)
-            {
-                m_modifiersPerStat[pair.Key] = StatisticModifierLayers.Copy(pair.Value, true)!;
-            }
-        }
+        CopyFrom(toCopy);
     }
 
     /// <summary>From two maps, copied: the layers with their modifiers.</summary>
