@@ -9,6 +9,8 @@ using Game.Tests.Core.Services;
 
 namespace Game.Tests.Gamelogic.Scripting;
 
+// Its warnings go to the shared log that other tests capture, so it runs apart from them.
+[Collection(GameStateCollection.Name)]
 public sealed class ActionsTests
 {
     [Fact]
