@@ -184,12 +184,16 @@ public static class Program
             return NoDisplayExitCode;
         }
 
+        // Opening the window is the start's longest wait: the UI font is rasterized meanwhile, and the render
+        // backend takes it once the GL context is there.
+        using RaylibFontPreload font = RaylibFontPreload.Start();
+
         // From here on the loop owns the window and the backends, and closes the window last.
         var window = new RaylibWindowHost("Delve", 1280, 720);
         DesktopLoop loop;
         try
         {
-            loop = new DesktopLoop(window, new RaylibInputBackend(options.TouchSimulation), new RaylibRenderBackend(), RaylibAudioBackend.CreateOrSilent(), options.Sandbox);
+            loop = new DesktopLoop(window, new RaylibInputBackend(options.TouchSimulation), new RaylibRenderBackend(font), RaylibAudioBackend.CreateOrSilent(), options.Sandbox);
         }
         catch
         {
