@@ -27,7 +27,7 @@ public static class StartupWarmup
     private static readonly MethodInfo s_list = typeof(StartupWarmup).GetMethod(nameof(List), BindingFlags.Public | BindingFlags.Static)!;
     private static readonly MethodInfo s_table = typeof(StartupWarmup).GetMethod(nameof(Table), BindingFlags.Public | BindingFlags.Static)!;
 
-    /// <summary>The engine's element types of the first frame's lists, and of its dictionaries keyed by name.</summary>
+    /// <summary>The engine's element types of the first frame's lists.</summary>
     internal static readonly Type[] EngineListElements =
     [
         typeof(DebugLine), typeof(DebugShape), typeof(Color), typeof(float), typeof(RenderLight), typeof(ScreenBlit),
@@ -37,6 +37,7 @@ public static class StartupWarmup
         Nested(typeof(InputSystem), "QueuedState"),
     ];
 
+    /// <summary>The engine's value types of the first frame's dictionaries keyed by name.</summary>
     internal static readonly Type[] EngineNamedValues =
     [
         typeof(Color), typeof(float), typeof(System.Numerics.Vector4), Nested(typeof(SceneDirector), "Registration"),
@@ -138,6 +139,7 @@ public static class StartupWarmup
             ?? throw new InvalidOperationException($"{owner.FullName} has no nested type {name}.");
     }
 
+    // A null key reaches a value-type parameter as that type's default.
     private static void Table(object? key, Type keyType, Type valueType, bool addKey) =>
-        s_table.MakeGenericMethod(keyType, valueType).Invoke(null, [key ?? Activator.CreateInstance(keyType), addKey]);
+        s_table.MakeGenericMethod(keyType, valueType).Invoke(null, [key, addKey]);
 }
