@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Engine.Audio;
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.IO;
 using Engine.Prefs;
@@ -184,12 +185,18 @@ public static class Program
             return NoDisplayExitCode;
         }
 
+        // Opening the window is the start's longest wait (a few hundred milliseconds on a software renderer):
+        // meanwhile the UI font is rasterized, for the render backend to take once the GL context is there, and
+        // the first frame's collection code is compiled.
+        using RaylibFontPreload font = RaylibFontPreload.Start();
+        using BackgroundLoad<object?> warmup = BackgroundLoad<object?>.Start(WarmUp, "start-up warm-up");
+
         // From here on the loop owns the window and the backends, and closes the window last.
         var window = new RaylibWindowHost("Delve", 1280, 720);
         DesktopLoop loop;
         try
         {
-            loop = new DesktopLoop(window, new RaylibInputBackend(options.TouchSimulation), new RaylibRenderBackend(), RaylibAudioBackend.CreateOrSilent(), options.Sandbox);
+            loop = new DesktopLoop(window, new RaylibInputBackend(options.TouchSimulation), new RaylibRenderBackend(font), RaylibAudioBackend.CreateOrSilent(), options.Sandbox);
         }
         catch
         {
@@ -201,6 +208,13 @@ public static class Program
         {
             return RunStoppable(loop, options);
         }
+    }
+
+    private static object? WarmUp()
+    {
+        StartupWarmup.WarmEngine();
+        RaylibWarmup.Run();
+        return null;
     }
 
     private static int RunStoppable(DesktopLoop loop, DesktopOptions options)

@@ -68,26 +68,46 @@ internal sealed unsafe class RaylibFont : IDisposable
     /// <summary>Loads <paramref name="path"/>, falling back to raylib's built-in font with a warning.</summary>
     public static RaylibFont Load(string path = DefaultPath)
     {
-        if (File.Exists(path))
-        {
-            int[] codepoints = Codepoints();
-            RL.Font font = RL.Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-            if (RL.Raylib.IsFontValid(font) && font.Texture.Id != RL.Raylib.GetFontDefault().Texture.Id)
-            {
-                RL.Raylib.SetTextureFilter(font.Texture, RL.TextureFilter.Bilinear);
-                Log.Info($"UI font {Path.GetFileName(path)}: {font.GlyphCount} glyphs.");
-                return new RaylibFont(font, ownsFont: true);
-            }
+        using RaylibFontAtlas atlas = RaylibFontAtlas.Rasterize(path, BaseSize, Codepoints());
+        return Load(atlas);
+    }
 
-            Log.Warning($"Could not load the UI font {path}; using raylib's built-in font.");
-        }
-        else
+    /// <summary>
+    /// The font from glyphs rasterized beforehand (on any thread): here, on the thread that owns the GL context,
+    /// only the atlas texture is made. Takes the glyph tables out of <paramref name="atlas"/>.
+    /// </summary>
+    internal static RaylibFont Load(RaylibFontAtlas atlas)
+    {
+        ArgumentNullException.ThrowIfNull(atlas);
+        string path = atlas.Path;
+        if (atlas.Outcome == RaylibFontAtlas.Result.Missing)
         {
             Log.Warning($"UI font {path} not found (install fonts-dejavu-core); using raylib's built-in font.");
+            return new RaylibFont(RL.Raylib.GetFontDefault(), ownsFont: false);
         }
 
+        RL.Font font = atlas.Outcome switch
+        {
+            RaylibFontAtlas.Result.Rasterized => atlas.TakeFont(),
+
+            // Kinds of file the rasterizer leaves to raylib's own loader.
+            RaylibFontAtlas.Result.OtherFormat => LoadWithRaylib(path),
+            _ => RL.Raylib.GetFontDefault(),
+        };
+
+        if (RL.Raylib.IsFontValid(font) && font.Texture.Id != RL.Raylib.GetFontDefault().Texture.Id)
+        {
+            RL.Raylib.SetTextureFilter(font.Texture, RL.TextureFilter.Bilinear);
+            Log.Info($"UI font {System.IO.Path.GetFileName(path)}: {font.GlyphCount} glyphs.");
+            return new RaylibFont(font, ownsFont: true);
+        }
+
+        Log.Warning($"Could not load the UI font {path}; using raylib's built-in font.");
         return new RaylibFont(RL.Raylib.GetFontDefault(), ownsFont: false);
     }
+
+    /// <summary>Rasterizes the UI font's glyphs for <see cref="Load(RaylibFontAtlas)"/>; safe on any thread.</summary>
+    internal static RaylibFontAtlas Rasterize(string path = DefaultPath) => RaylibFontAtlas.Rasterize(path, BaseSize, Codepoints());
 
     /// <summary>The gap raylib puts between glyphs: none for a TrueType font, one base pixel for the built-in one.</summary>
     public float Spacing(float size) => m_ownsFont ? 0f : size / m_font.BaseSize;
@@ -158,6 +178,12 @@ internal sealed unsafe class RaylibFont : IDisposable
     }
 
     private int GlyphIndex(int codepoint) => m_glyphs.TryGetValue(codepoint, out int index) ? index : m_fallback;
+
+    private static RL.Font LoadWithRaylib(string path)
+    {
+        int[] codepoints = Codepoints();
+        return RL.Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+    }
 
     private static int[] Codepoints()
     {

@@ -37,6 +37,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private bool m_disposed;
 
     public RaylibRenderBackend()
+        : this(null)
+    {
+    }
+
+    /// <param name="font">The UI font rasterized while the window opened; null to load it here.</param>
+    public RaylibRenderBackend(RaylibFontPreload? font)
     {
         m_material = RL.Raylib.LoadMaterialDefault();
         RL.Shader shader = LoadLitShader();
@@ -51,7 +57,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         m_shaders = new RaylibMaterialShaders(ReadShader("lit_fog.vs"));
-        m_font = RaylibFont.Load();
+        m_font = font is null ? RaylibFont.Load() : font.Load();
         m_ui = new RaylibUiRenderer(m_font);
         m_measurer = new RaylibTextMeasurer(m_font);
         TextBlock.Measurer = m_measurer;
