@@ -276,12 +276,24 @@ public abstract class Controller
     protected void Send<T, TArgs>(TArgs args, Action<T, TArgs> send)
         where T : IControllable
     {
-        List<IControllable>? walk = Walk<T>();
-        if (walk is null)
+        if (!m_byInterface.TryGetValue(typeof(T), out List<IControllable>? list) || list.Count == 0)
         {
             return;
         }
 
+        // Most controllers drive one controllable (every projectile): the local is the walk's copy.
+        if (list.Count == 1)
+        {
+            IControllable only = list[0];
+            if (IsReached(only))
+            {
+                send((T)only, args);
+            }
+
+            return;
+        }
+
+        List<IControllable> walk = RentWalk(list);
         try
         {
             for (int i = 0; i < walk.Count; i++)
