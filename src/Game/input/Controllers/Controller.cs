@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Diagnostics;
 
@@ -35,6 +36,10 @@ public abstract class Controller
     // The controllable being unlinked still hears what its unlinking sends it.
     private IControllable? m_unlinking;
 
+    // The table's last answer: a controller sends its commands through one or two interfaces, every frame.
+    private Type? m_lastType;
+    private List<IControllable>? m_lastList;
+
     /// <summary>The pool of the manager that handed this controller out; none for one made directly.</summary>
     internal ControllerPool? Pool { get; set; }
 
@@ -68,6 +73,8 @@ public abstract class Controller
                 m_byInterface[type] = new List<IControllable>();
             }
         }
+
+        ForgetLastList();
 
         IsActive = true;
     }
@@ -190,7 +197,7 @@ public abstract class Controller
     /// The list is the controller's own, good until it is disposed.
     /// </summary>
     public bool GetControllables<T>(out List<IControllable>? list)
-        where T : IControllable => m_byInterface.TryGetValue(typeof(T), out list);
+        where T : IControllable => TryGetList(typeof(T), out list);
 
     protected virtual void InitializeControls()
     {
@@ -218,6 +225,7 @@ public abstract class Controller
         }
 
         m_byInterface.Clear();
+        ForgetLastList();
     }
 
     /// <summary>Adds an interface commands go through, for controllers with their own kind of controllable.</summary>
@@ -233,6 +241,7 @@ public abstract class Controller
     {
         m_managedInterfaces.Remove(type);
         m_byInterface.Remove(type);
+        ForgetLastList();
     }
 
     protected void UpdatePosition(Vector2 direction, float speedFactor, bool force) =>
@@ -276,7 +285,7 @@ public abstract class Controller
     protected void Send<T, TArgs>(TArgs args, Action<T, TArgs> send)
         where T : IControllable
     {
-        if (!m_byInterface.TryGetValue(typeof(T), out List<IControllable>? list) || list.Count == 0)
+        if (!TryGetList(typeof(T), out List<IControllable>? list) || list.Count == 0)
         {
             return;
         }
@@ -317,7 +326,7 @@ public abstract class Controller
     /// </summary>
     protected List<IControllable>? Walk<T>()
         where T : IControllable =>
-        m_byInterface.TryGetValue(typeof(T), out List<IControllable>? list) ? RentWalk(list) : null;
+        TryGetList(typeof(T), out List<IControllable>? list) ? RentWalk(list) : null;
 
     /// <summary>A copy of every linked controllable in link order, for <see cref="ReturnWalk"/>.</summary>
     protected List<IControllable> WalkAll() => RentWalk(m_order);
@@ -349,6 +358,30 @@ public abstract class Controller
         {
             ReturnWalk(copy);
         }
+    }
+
+    private bool TryGetList(Type type, [NotNullWhen(true)] out List<IControllable>? list)
+    {
+        if (ReferenceEquals(type, m_lastType))
+        {
+            list = m_lastList!;
+            return true;
+        }
+
+        if (!m_byInterface.TryGetValue(type, out list))
+        {
+            return false;
+        }
+
+        m_lastType = type;
+        m_lastList = list;
+        return true;
+    }
+
+    private void ForgetLastList()
+    {
+        m_lastType = null;
+        m_lastList = null;
     }
 
     private List<IControllable> RentWalk(List<IControllable> source)

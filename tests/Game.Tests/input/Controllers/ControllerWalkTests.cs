@@ -10,6 +10,8 @@ public sealed class ControllerWalkTests
     private sealed class Manual : Controller
     {
         public void Move() => UpdatePosition(Vector2.UnitX, 1f, false);
+
+        public void StopManaging<T>() => RemoveManagedInterface(typeof(T));
     }
 
     public enum OnFirstMove
@@ -77,5 +79,31 @@ public sealed class ControllerWalkTests
         journal.Clear();
         controller.Move();
         Assert.Equal(second, string.Join('|', journal));
+    }
+
+    [Fact]
+    public void An_interface_no_longer_managed_reaches_nobody_even_right_after_a_command_through_it()
+    {
+        var journal = new List<string>();
+        var controller = new Manual();
+        controller.Initialize();
+        controller.Link(new MoveJournal("a", journal));
+        journal.Clear();
+
+        controller.Move();
+        Assert.True(controller.GetControllables<IMoveControllable>(out List<IControllable>? movables));
+        Assert.Single(movables!);
+
+        controller.StopManaging<IMoveControllable>();
+        controller.Move();
+        Assert.Equal(new[] { "a move (1,0) 1" }, journal);
+        Assert.False(controller.GetControllables<IMoveControllable>(out _));
+
+        // A new life takes its lists again, still without the dropped interface.
+        controller.Dispose();
+        controller.Initialize();
+        controller.Link(new MoveJournal("b", journal));
+        controller.Move();
+        Assert.Equal(new[] { "a move (1,0) 1", "a reset", "b reset" }, journal);
     }
 }
