@@ -54,7 +54,7 @@ public abstract class Controller
     /// <summary>The interfaces commands go through, in order.</summary>
     public IReadOnlyList<Type> ManagedInterfaces => m_managedInterfaces;
 
-    public bool IsLinked(IControllable? controllable) => controllable is not null && m_linked.Contains(controllable);
+    public bool IsLinked(IControllable? controllable) => controllable is not null && Holds(controllable);
 
     /// <summary>Readies the controls, then an empty list per managed interface, then activates.</summary>
     public void Initialize()
@@ -332,7 +332,7 @@ public abstract class Controller
     protected List<IControllable> WalkAll() => RentWalk(m_order);
 
     /// <summary>Whether a controllable of a walk is still to be called.</summary>
-    protected bool IsReached(IControllable controllable) => m_linked.Contains(controllable) || ReferenceEquals(controllable, m_unlinking);
+    protected bool IsReached(IControllable controllable) => Holds(controllable) || ReferenceEquals(controllable, m_unlinking);
 
     protected void ReturnWalk(List<IControllable> walk)
     {
@@ -348,7 +348,7 @@ public abstract class Controller
         {
             for (int i = 0; i < copy.Count; i++)
             {
-                if (m_linked.Contains(copy[i]))
+                if (Holds(copy[i]))
                 {
                     call(copy[i], args);
                 }
@@ -359,6 +359,15 @@ public abstract class Controller
             ReturnWalk(copy);
         }
     }
+
+    // The link order holds what the set holds whenever a callback runs (both change together): with one
+    // controllable, as most controllers have, it answers without a hash look-up.
+    private bool Holds(IControllable controllable) => m_order.Count switch
+    {
+        0 => false,
+        1 => ReferenceEquals(m_order[0], controllable),
+        _ => m_linked.Contains(controllable),
+    };
 
     private bool TryGetList(Type type, [NotNullWhen(true)] out List<IControllable>? list)
     {
