@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Diagnostics;
 
@@ -35,6 +36,10 @@ public abstract class Controller
     // The controllable being unlinked still hears what its unlinking sends it.
     private IControllable? m_unlinking;
 
+    // The table's last answer: a controller sends its commands through one or two interfaces, every frame.
+    private Type? m_lastType;
+    private List<IControllable>? m_lastList;
+
     /// <summary>The pool of the manager that handed this controller out; none for one made directly.</summary>
     internal ControllerPool? Pool { get; set; }
 
@@ -49,7 +54,7 @@ public abstract class Controller
     /// <summary>The interfaces commands go through, in order.</summary>
     public IReadOnlyList<Type> ManagedInterfaces => m_managedInterfaces;
 
-    public bool IsLinked(IControllable? controllable) => controllable is not null && m_linked.Contains(controllable);
+    public bool IsLinked(IControllable? controllable) => controllable is not null && Holds(controllable);
 
     /// <summary>Readies the controls, then an empty list per managed interface, then activates.</summary>
     public void Initialize()
@@ -68,6 +73,8 @@ public abstract class Controller
                 m_byInterface[type] = new List<IControllable>();
             }
         }
+
+        ForgetLastList();
 
         IsActive = true;
     }
@@ -190,7 +197,7 @@ public abstract class Controller
     /// The list is the controller's own, good until it is disposed.
     /// </summary>
     public bool GetControllables<T>(out List<IControllable>? list)
-        where T : IControllable => m_byInterface.TryGetValue(typeof(T), out list);
+        where T : IControllable => TryGetList(typeof(T), out list);
 
     protected virtual void InitializeControls()
     {
@@ -218,6 +225,7 @@ public abstract class Controller
         }
 
         m_byInterface.Clear();
+        ForgetLastList();
     }
 
     /// <summary>Adds an interface commands go through, for controllers with their own kind of controllable.</summary>
@@ -233,6 +241,7 @@ public abstract class Controller
     {
         m_managedInterfaces.Remove(type);
         m_byInterface.Remove(type);
+        ForgetLastList();
     }
 
     protected void UpdatePosition(Vector2 direction, float speedFactor, bool force) =>
@@ -276,12 +285,24 @@ public abstract class Controller
     protected void Send<T, TArgs>(TArgs args, Action<T, TArgs> send)
         where T : IControllable
     {
-        List<IControllable>? walk = Walk<T>();
-        if (walk is null)
+        if (!TryGetList(typeof(T), out List<IControllable>? list) || list.Count == 0)
         {
             return;
         }
 
+        // Most controllers drive one controllable (every projectile): the local is the walk's copy.
+        if (list.Count == 1)
+        {
+            IControllable only = list[0];
+            if (IsReached(only))
+            {
+                send((T)only, args);
+            }
+
+            return;
+        }
+
+        List<IControllable> walk = RentWalk(list);
         try
         {
             for (int i = 0; i < walk.Count; i++)
@@ -305,13 +326,13 @@ public abstract class Controller
     /// </summary>
     protected List<IControllable>? Walk<T>()
         where T : IControllable =>
-        m_byInterface.TryGetValue(typeof(T), out List<IControllable>? list) ? RentWalk(list) : null;
+        TryGetList(typeof(T), out List<IControllable>? list) ? RentWalk(list) : null;
 
     /// <summary>A copy of every linked controllable in link order, for <see cref="ReturnWalk"/>.</summary>
     protected List<IControllable> WalkAll() => RentWalk(m_order);
 
     /// <summary>Whether a controllable of a walk is still to be called.</summary>
-    protected bool IsReached(IControllable controllable) => m_linked.Contains(controllable) || ReferenceEquals(controllable, m_unlinking);
+    protected bool IsReached(IControllable controllable) => Holds(controllable) || ReferenceEquals(controllable, m_unlinking);
 
     protected void ReturnWalk(List<IControllable> walk)
     {
@@ -327,7 +348,7 @@ public abstract class Controller
         {
             for (int i = 0; i < copy.Count; i++)
             {
-                if (m_linked.Contains(copy[i]))
+                if (Holds(copy[i]))
                 {
                     call(copy[i], args);
                 }
@@ -337,6 +358,39 @@ public abstract class Controller
         {
             ReturnWalk(copy);
         }
+    }
+
+    // The link order holds what the set holds whenever a callback runs (both change together): with one
+    // controllable, as most controllers have, it answers without a hash look-up.
+    private bool Holds(IControllable controllable) => m_order.Count switch
+    {
+        0 => false,
+        1 => ReferenceEquals(m_order[0], controllable),
+        _ => m_linked.Contains(controllable),
+    };
+
+    private bool TryGetList(Type type, [NotNullWhen(true)] out List<IControllable>? list)
+    {
+        if (ReferenceEquals(type, m_lastType))
+        {
+            list = m_lastList!;
+            return true;
+        }
+
+        if (!m_byInterface.TryGetValue(type, out list))
+        {
+            return false;
+        }
+
+        m_lastType = type;
+        m_lastList = list;
+        return true;
+    }
+
+    private void ForgetLastList()
+    {
+        m_lastType = null;
+        m_lastList = null;
     }
 
     private List<IControllable> RentWalk(List<IControllable> source)
