@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Engine.Geometry;
 using Engine.Mathematics;
@@ -418,6 +419,24 @@ public sealed class PhysicsWorld
         m_broadPhase.Query(area, results);
     }
 
+    /// <summary>
+    /// Builds the collider's shape again and moves its grid entries to the new box. The grids hold the old box, so a
+    /// shape whose box kept every bit (a controller turned in place: its capsule never turns) needs no grid update:
+    /// one with the same box would store the same values and keep every cell as it is.
+    /// </summary>
+    private void Reshape(Collider collider, Transform transform)
+    {
+        Aabb before = collider.m_shape.Bounds;
+        BuildShape(collider, transform);
+        if (!SameBits(before, collider.m_shape.Bounds))
+        {
+            UpdateProxies(collider);
+        }
+    }
+
+    private static bool SameBits(in Aabb a, in Aabb b) =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<Aabb>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Aabb>(in b)));
+
     private void UpdateProxies(Collider collider)
     {
         m_broadPhase.Update(collider.m_proxy, collider.m_shape.Bounds);
@@ -532,13 +551,13 @@ public sealed class PhysicsWorld
             collider.m_queued = false;
             SyncVisits++;
             Transform transform = collider.m_transform!;
-            Matrix4x4 matrix = transform.LocalToWorld;
+            transform.EnsureWorld();
+            ref readonly Matrix4x4 matrix = ref transform.WorldMatrix;
             if (collider.m_shapeDirty || matrix != collider.m_syncedMatrix)
             {
                 collider.m_syncedMatrix = matrix;
                 collider.m_shapeDirty = false;
-                BuildShape(collider, transform);
-                UpdateProxies(collider);
+                Reshape(collider, transform);
                 GrowExtent(collider);
             }
         }
@@ -569,13 +588,13 @@ public sealed class PhysicsWorld
             {
                 collider.m_queued = false;
                 Transform transform = collider.m_transform!;
-                Matrix4x4 matrix = transform.LocalToWorld;
+                transform.EnsureWorld();
+                ref readonly Matrix4x4 matrix = ref transform.WorldMatrix;
                 if (reshape || matrix != collider.m_syncedMatrix)
                 {
                     collider.m_syncedMatrix = matrix;
                     collider.m_shapeDirty = false;
-                    BuildShape(collider, transform);
-                    UpdateProxies(collider);
+                    Reshape(collider, transform);
                 }
             }
 

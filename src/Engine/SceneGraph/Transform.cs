@@ -53,6 +53,12 @@ public sealed class Transform : Component
     private Vector3 m_placedLocalPosition;
     private Quaternion m_placedLocalRotation;
 
+    // The transform last placed together with this one (see PlaceIfMoved with a sibling). When its world is current
+    // and was built from the same local values over the same parent world as this one's would be, it is this one's
+    // world too, to the bit: it is copied rather than worked out again. Any transform that passes the checks will do,
+    // so a twin that was since moved, reparented or reused elsewhere is only passed over.
+    private Transform? m_worldTwin;
+
     // Told when this transform's world placement goes stale (physics colliders), so caches resync only what moved.
     private ITransformWatcher[]? m_watchers;
     private int m_watcherCount;
@@ -271,6 +277,10 @@ public sealed class Transform : Component
         PlacedToLocal(position, rotation, out Vector3 localPosition, out Quaternion localRotation);
         PlaceLocalIfMoved(localPosition, localRotation);
         sibling.PlaceLocalIfMoved(localPosition, localRotation);
+        if (!ReferenceEquals(sibling.m_worldTwin, this))
+        {
+            sibling.m_worldTwin = this;
+        }
     }
 
     /// <summary>Sets <see cref="LocalScale"/> unless it is that already, bit for bit; see <see cref="PlaceIfMoved"/>.</summary>
@@ -586,6 +596,12 @@ public sealed class Transform : Component
             return;
         }
 
+        if (m_worldTwin is { } twin && twin.HoldsWorldOf(this, parent))
+        {
+            CopyWorld(twin, parent);
+            return;
+        }
+
         Matrix4x4 local = LocalMatrix(m_localScale, m_localRotation, m_localPosition);
         if (parent is null)
         {
@@ -602,6 +618,36 @@ public sealed class Transform : Component
         }
 
         m_basisChanged = !IsFinite(local);
+        m_position = m_localToWorld.Translation;
+        m_worldDirty = false;
+        m_inverseDirty = true;
+        m_worldVersion++;
+    }
+
+    /// <summary>
+    /// Whether this transform's current world is the one <paramref name="other"/> would compute now under
+    /// <paramref name="parent"/>: the same parent at the same world, the same local values bit for bit, and a world
+    /// computed from them (finite, so by the local matrix without the products' own NaN rules).
+    /// </summary>
+    private bool HoldsWorldOf(Transform other, Transform? parent) =>
+        !m_worldDirty && !m_basisChanged && ReferenceEquals(m_parent, parent)
+        && (parent is null || m_parentVersionSeen == parent.m_worldVersion)
+        && SameBits(m_localPosition, other.m_localPosition)
+        && SameBits(m_localRotation, other.m_localRotation)
+        && SameBits(m_localScale, other.m_localScale);
+
+    /// <summary>The world of <paramref name="twin"/>, which <see cref="HoldsWorldOf"/> found to be this one's.</summary>
+    private void CopyWorld(Transform twin, Transform? parent)
+    {
+        m_localToWorld = twin.m_localToWorld;
+        m_rotation = twin.m_rotation;
+        m_lossyScale = twin.m_lossyScale;
+        if (parent is not null)
+        {
+            m_parentVersionSeen = parent.m_worldVersion;
+        }
+
+        m_basisChanged = false;
         m_position = m_localToWorld.Translation;
         m_worldDirty = false;
         m_inverseDirty = true;
