@@ -349,7 +349,16 @@ public partial class ProjectileComponentParametersGenerator : EntityComponentPar
 
         try
         {
-            return DelveBarrowStatsSystem.Instance is { } system ? StatisticsProvider.GetStatistics(system, parameters) ?? new Statistics() : new Statistics();
+            if (DelveBarrowStatsSystem.Instance is not { } system)
+            {
+                return new Statistics();
+            }
+
+            // Authored values are the same for every projectile of the sheet, and the statistics component copies
+            // the record's set: one set serves them all.
+            return StatisticsProvider is SerializedStatistics authored
+                ? authored.GetSharedStatistics(system)
+                : StatisticsProvider.GetStatistics(system, parameters) ?? new Statistics();
         }
         catch (Exception e)
         {
