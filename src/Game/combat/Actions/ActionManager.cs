@@ -462,14 +462,14 @@ public partial class ActionManager : Singleton<ActionManager>
     protected virtual void Initialize(ScheduledAction scheduled)
     {
         scheduled.ScheduleID = Guid.NewGuid().ToString();
-        ActionEntityCreator.GenerateActionParameters(
+        ActionEntityCreator.FillActionParameters(
             scheduled.Context,
             scheduled.Action,
             scheduled.Speed,
             scheduled.Power,
-            out scheduled.DetectorParameters,
-            out scheduled.FormParameters,
-            out scheduled.EffectParameters);
+            scheduled.DetectorParameters,
+            scheduled.FormParameters,
+            scheduled.EffectParameters);
         scheduled.Scale = scheduled.Action.Scale.GetScaledValue(scheduled.Source);
     }
 
