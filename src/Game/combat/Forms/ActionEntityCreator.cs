@@ -98,7 +98,15 @@ public static class ActionEntityCreator
         }
 
         Entity? entity = CreateDefaultActionForm(spawner, data, detectorParameter, aoeParameter);
-        entity?.AddTags(tags);
+        if (entity is not null)
+        {
+            // By index: the list read through its interface would box an enumerator each form.
+            for (int i = 0; i < tags.Count; i++)
+            {
+                entity.AddTag(tags[i]);
+            }
+        }
+
         return entity;
     }
 
@@ -154,7 +162,11 @@ public static class ActionEntityCreator
             if (detector is not null)
             {
                 Entity aoe = spawner.CreateNewEntity(aoeParameter.GetComponents());
-                aoe.AddTags(detector.Tags);
+                foreach (string tag in detector.Tags)
+                {
+                    aoe.AddTag(tag);
+                }
+
                 if (data is not null)
                 {
                     AttachFollowerController(detector, aoe, data);
