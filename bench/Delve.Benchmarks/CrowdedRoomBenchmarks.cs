@@ -144,6 +144,10 @@ public class FullRoomBenchmarks
     private ProjectileSystem m_projectiles = null!;
     private ActionData m_boltAction = null!;
     private int m_launched;
+    private readonly ProjectileComponentParametersGenerator.EntitySpawnerParameters m_boltRecord = new();
+    private readonly TagsParameter m_boltTagsRecord = new();
+    private readonly List<string> m_boltTags = new();
+    private readonly List<IParameter> m_boltParameters = new(2);
 
     [Params(60)]
     public int EnemyCount { get; set; }
@@ -225,20 +229,22 @@ public class FullRoomBenchmarks
         context.SetContext(CombatContext.Source, shooter.Combat);
         ActionEntityCreator.GetActionFormParameters(context, m_boltAction, out ActionSourceDetectionFormGeneratorParameters? detector, out ActionAoEFormGeneratorParameters? aoe, 1f, 0f);
         var direction = new Vector2(MathF.Cos(heading), MathF.Sin(heading));
-        var parameters = new List<IParameter>
-        {
-            new ProjectileComponentParametersGenerator.EntitySpawnerParameters
-            {
-                Duration = BoltLife,
-                DestroyAtEnd = true,
-                Velocity = BoltSpeed,
-                Direction = direction,
-                Scale = 1f,
-                Context = new CombatContext(context, false),
-                Side = shooter.Combat.Side,
-            },
-            new TagsParameter { Tags = ComputeTags() },
-        };
+
+        // As the shooter's spawner task does: its records and lists are kept and refilled for each spawn.
+        m_boltRecord.Duration = BoltLife;
+        m_boltRecord.DestroyAtEnd = true;
+        m_boltRecord.Velocity = BoltSpeed;
+        m_boltRecord.Direction = direction;
+        m_boltRecord.Scale = 1f;
+        m_boltRecord.UseOffset = false;
+        m_boltRecord.Offset = default;
+        m_boltRecord.Context = new CombatContext(context, false);
+        m_boltRecord.Side = shooter.Combat.Side;
+        FillTags();
+        m_boltTagsRecord.Tags = m_boltTags;
+        m_boltParameters.Clear();
+        m_boltParameters.Add(m_boltRecord);
+        m_boltParameters.Add(m_boltTagsRecord);
         if (detector?.PhysicsComponent is { } detectorPhysics)
         {
             detectorPhysics.InitialDirection = direction;
@@ -249,18 +255,24 @@ public class FullRoomBenchmarks
             aoePhysics.InitialDirection = direction;
         }
 
-        ActionEntityCreator.CreateActionForm(shooter, m_boltAction, BoltSheet, parameters, detector, aoe);
+        ActionEntityCreator.CreateActionForm(shooter, m_boltAction, BoltSheet, m_boltParameters, detector, aoe);
+        m_boltRecord.Context = null;
+        m_boltRecord.Side = null;
+        m_boltParameters.Clear();
     }
 
-    private List<string> ComputeTags()
+    private void FillTags()
     {
-        var tags = new List<string>(m_boltAction.Tags ?? new List<string>());
-        if (m_boltAction.Name is { } name)
+        m_boltTags.Clear();
+        if (m_boltAction.Tags is not null)
         {
-            tags.Add(name);
+            m_boltTags.AddRange(m_boltAction.Tags);
         }
 
-        return tags;
+        if (m_boltAction.Name is { } name)
+        {
+            m_boltTags.Add(name);
+        }
     }
 }
 

@@ -11,6 +11,7 @@ namespace Delve.Combat;
 public partial class ActionManager : Singleton<ActionManager>
 {
     private readonly Dictionary<string, List<ScheduledAction>> m_scheduledActions = new(StringComparer.Ordinal);
+    private readonly Stack<List<ScheduledAction>> m_spareLists = new();
     private readonly List<ScheduledAction> m_actionOnFrame = new();
     private readonly List<ScheduledAction> m_scheduledActionToAdd = new();
     private readonly List<string> m_holderIdToClean = new();
@@ -136,6 +137,9 @@ public partial class ActionManager : Singleton<ActionManager>
             if (m_scheduledActions.TryGetValue(holderId, out List<ScheduledAction>? list) && list.Count == 0)
             {
                 m_scheduledActions.Remove(holderId);
+
+                // Only this manager holds the emptied list: it serves the next holder that acts.
+                m_spareLists.Push(list);
             }
         }
 
@@ -461,16 +465,28 @@ public partial class ActionManager : Singleton<ActionManager>
     /// <summary>New schedule id, the generated form and effect parameters, and the duration scale from the source's statistics.</summary>
     protected virtual void Initialize(ScheduledAction scheduled)
     {
-        scheduled.ScheduleID = Guid.NewGuid().ToString();
-        ActionEntityCreator.GenerateActionParameters(
+        scheduled.NewScheduleID();
+        ActionEntityCreator.FillActionParameters(
             scheduled.Context,
             scheduled.Action,
             scheduled.Speed,
             scheduled.Power,
-            out scheduled.DetectorParameters,
-            out scheduled.FormParameters,
-            out scheduled.EffectParameters);
+            scheduled.DetectorParameters,
+            scheduled.FormParameters,
+            scheduled.EffectParameters);
         scheduled.Scale = scheduled.Action.Scale.GetScaledValue(scheduled.Source);
+
+        // Room for every status visual the run can play, made once instead of grown status by status.
+        int visuals = 0;
+        if (scheduled.Action.Visuals is { } statusVisuals)
+        {
+            foreach (ActionStatusVisual visual in statusVisuals)
+            {
+                visuals += visual?.VisualEvents?.Count ?? 0;
+            }
+        }
+
+        scheduled.RunningVisualEvents.EnsureCapacity(visuals);
     }
 
     private static bool IsPersistent(ScheduledAction run) => run.Action.TryGetBehaviour(out ActionBehaviourPersistOnDeath? _);
@@ -515,7 +531,7 @@ public partial class ActionManager : Singleton<ActionManager>
     {
         if (!m_scheduledActions.TryGetValue(holderId, out List<ScheduledAction>? list))
         {
-            list = new List<ScheduledAction>();
+            list = m_spareLists.Count > 0 ? m_spareLists.Pop() : new List<ScheduledAction>();
             m_scheduledActions.Add(holderId, list);
         }
 

@@ -20,8 +20,30 @@ public class ScheduledAction
         Context = context;
     }
 
+    // Most runs are never asked for their id: a new one is written when first read.
+    private string m_scheduleId = string.Empty;
+    private bool m_scheduleIdPending;
+
     /// <summary>Identifies this run of the action.</summary>
-    public string ScheduleID = string.Empty;
+    public string ScheduleID
+    {
+        get
+        {
+            if (m_scheduleIdPending)
+            {
+                m_scheduleId = Guid.NewGuid().ToString();
+                m_scheduleIdPending = false;
+            }
+
+            return m_scheduleId;
+        }
+
+        set
+        {
+            m_scheduleId = value;
+            m_scheduleIdPending = false;
+        }
+    }
 
     public string? HolderId;
 
@@ -95,6 +117,9 @@ public class ScheduledAction
     public ICombatEntity? Source => Context.TryGetContext(CombatContext.Source, out ICombatEntity? source) ? source : null;
 
     public bool IsSourceActive => Source is { IsActive: true };
+
+    /// <summary>Gives the run a new id of its own, made when it is first read.</summary>
+    public void NewScheduleID() => m_scheduleIdPending = true;
 
     public string? ActionName => Action.Name;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Delve.Combat.Definitions;
 using Delve.DelveRandom.Definitions;
 using Delve.EntitySystem;
@@ -25,7 +26,16 @@ public static class ActionEntityCreator
     // Clock-seeded at first use and shared by all calls: repetition draws are not reproduced from the run seed.
     private static PlatformIndependantRandom? s_random;
 
-    static ActionEntityCreator() => ProcessState.Register(static () => s_random = null);
+    static ActionEntityCreator() => ProcessState.Register(static () =>
+    {
+        s_random = null;
+        s_parameterLists = null;
+    });
+
+    [ThreadStatic]
+    private static Stack<List<IParameter>>? s_parameterLists;
+
+    private static readonly ConditionalWeakTable<CombatEffectDefinition, SharedEffectEntries> s_effectEntries = new();
 
     private static PlatformIndependantRandom Random => s_random ??= new PlatformIndependantRandom();
 
@@ -66,7 +76,8 @@ public static class ActionEntityCreator
             return null;
         }
 
-        List<string> tags = ComputeActionTags(data, power);
+        // Shared with every other form of the action at this power: the entities and parameters only read it.
+        List<string> tags = ActionTexts.ActionTags(data, power);
         if (!data.UseDefaultEntitySource && !string.IsNullOrEmpty(data.EntitySourceGeneratorId))
         {
             if (detectorParameter is not null)
@@ -87,7 +98,15 @@ public static class ActionEntityCreator
         }
 
         Entity? entity = CreateDefaultActionForm(spawner, data, detectorParameter, aoeParameter);
-        entity?.AddTags(tags);
+        if (entity is not null)
+        {
+            // By index: the list read through its interface would box an enumerator each form.
+            for (int i = 0; i < tags.Count; i++)
+            {
+                entity.AddTag(tags[i]);
+            }
+        }
+
         return entity;
     }
 
@@ -107,49 +126,62 @@ public static class ActionEntityCreator
         ActionAoEFormGeneratorParameters? aoeParameter)
     {
         ArgumentNullException.ThrowIfNull(spawner);
-        var list = new List<IParameter>();
-        if (parameters is not null)
-        {
-            list.AddRange(parameters);
-        }
 
-        if (data is { UseDefaultEntitySource: false, EntitySourceGeneratorAdditionalParameters: { } additional })
+        // The generator copies what it is given before it makes anything: the list serves the next call.
+        List<IParameter> list = RentParameters();
+        try
         {
-            foreach (IParameter parameter in additional)
+            if (parameters is not null)
             {
-                if (parameter is not null)
+                list.AddRange(parameters);
+            }
+
+            if (data is { UseDefaultEntitySource: false, EntitySourceGeneratorAdditionalParameters: { } additional })
+            {
+                foreach (IParameter parameter in additional)
                 {
-                    list.Add(parameter);
+                    if (parameter is not null)
+                    {
+                        list.Add(parameter);
+                    }
                 }
             }
-        }
 
-        Entity? detector = null;
-        if (detectorParameter is not null)
-        {
-            list.Add(detectorParameter);
-            detector = spawner.CreateNewEntity(sheetUrl, list);
-        }
-
-        if (aoeParameter is null)
-        {
-            return null;
-        }
-
-        if (detector is not null)
-        {
-            Entity aoe = spawner.CreateNewEntity(aoeParameter.GetComponents());
-            aoe.AddTags(detector.Tags);
-            if (data is not null)
+            Entity? detector = null;
+            if (detectorParameter is not null)
             {
-                AttachFollowerController(detector, aoe, data);
+                list.Add(detectorParameter);
+                detector = spawner.CreateNewEntity(sheetUrl, list);
             }
 
-            return aoe;
-        }
+            if (aoeParameter is null)
+            {
+                return null;
+            }
 
-        list.Add(aoeParameter);
-        return spawner.CreateNewEntity(sheetUrl, list);
+            if (detector is not null)
+            {
+                Entity aoe = spawner.CreateNewEntity(aoeParameter.GetComponents());
+                foreach (string tag in detector.Tags)
+                {
+                    aoe.AddTag(tag);
+                }
+
+                if (data is not null)
+                {
+                    AttachFollowerController(detector, aoe, data);
+                }
+
+                return aoe;
+            }
+
+            list.Add(aoeParameter);
+            return spawner.CreateNewEntity(sheetUrl, list);
+        }
+        finally
+        {
+            GiveBackParameters(list);
+        }
     }
 
     public static Entity? CreateDefaultActionForm(
@@ -187,9 +219,29 @@ public static class ActionEntityCreator
         out List<CombatEffectSourceParameter> effects)
     {
         ArgumentNullException.ThrowIfNull(data);
-        detectionForms = GenerateDetectionForms(baseContext, data, speed, power);
-        forms = GenerateForms(baseContext, data, speed, power);
-        effects = GenerateEffects(baseContext, data, forms, power);
+        detectionForms = new List<CombatFormSourceParameter>();
+        forms = new List<CombatFormSourceParameter>();
+        effects = new List<CombatEffectSourceParameter>();
+        FillActionParameters(baseContext, data, speed, power, detectionForms, forms, effects);
+    }
+
+    /// <summary>As <see cref="GenerateActionParameters"/>, into the caller's lists (emptied first).</summary>
+    internal static void FillActionParameters(
+        CombatContext? baseContext,
+        ActionData data,
+        float speed,
+        float power,
+        List<CombatFormSourceParameter> detectionForms,
+        List<CombatFormSourceParameter> forms,
+        List<CombatEffectSourceParameter> effects)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        detectionForms.Clear();
+        forms.Clear();
+        effects.Clear();
+        FillDetectionForms(detectionForms, baseContext, data, speed, power);
+        FillGenericForms(forms, data.Forms, data.Name ?? string.Empty, baseContext, data, speed, power);
+        FillEffects(effects, data, forms, power);
     }
 
     public static void GetActionFormParameters(
@@ -200,8 +252,19 @@ public static class ActionEntityCreator
         float speed,
         float power)
     {
-        GenerateActionParameters(baseContext, data, speed, power, out List<CombatFormSourceParameter> detection, out List<CombatFormSourceParameter> forms, out List<CombatEffectSourceParameter> effects);
-        GetActionFormParameters(baseContext, data, detection, forms, effects, out detectorParameter, out aoeParameter);
+        ArgumentNullException.ThrowIfNull(data);
+
+        // The records take copies of the lists: these serve the next call.
+        Scratch scratch = Scratch.Take();
+        try
+        {
+            FillActionParameters(baseContext, data, speed, power, scratch.Detection, scratch.Forms, scratch.Effects);
+            GetActionFormParameters(baseContext, data, scratch.Detection, scratch.Forms, scratch.Effects, out detectorParameter, out aoeParameter);
+        }
+        finally
+        {
+            Scratch.GiveBack(scratch);
+        }
     }
 
     public static void GetActionFormParameters(
@@ -232,7 +295,7 @@ public static class ActionEntityCreator
     public static List<string> ComputeActionTags(ActionData data, float power)
     {
         ArgumentNullException.ThrowIfNull(data);
-        var tags = new List<string>
+        var tags = new List<string>(4 + (data.Tags?.Count ?? 0))
         {
             SourceTag,
             ActionTexts.NameTag(data.Name),
@@ -250,18 +313,24 @@ public static class ActionEntityCreator
     public static List<CombatFormSourceParameter> GenerateDetectionForms(CombatContext? context, ActionData data, float speed, float power)
     {
         ArgumentNullException.ThrowIfNull(data);
+        var result = new List<CombatFormSourceParameter>();
+        FillDetectionForms(result, context, data, speed, power);
+        return result;
+    }
+
+    private static void FillDetectionForms(List<CombatFormSourceParameter> result, CombatContext? context, ActionData data, float speed, float power)
+    {
         if (data.ActionSources is not null)
         {
             foreach (ActionSourceParameter source in data.ActionSources)
             {
                 if (source is { ActivationType: ActionSourceParameter.ActivationMode.Detection })
                 {
-                    return GenerateGenericForms(data.DetectorForms, ActionTexts.DetectorPrefix(data.Name), context, data, speed, power);
+                    FillGenericForms(result, data.DetectorForms, ActionTexts.DetectorPrefix(data.Name), context, data, speed, power);
+                    return;
                 }
             }
         }
-
-        return new List<CombatFormSourceParameter>();
     }
 
     public static List<CombatFormSourceParameter> GenerateForms(CombatContext? context, ActionData data, float speed, float power)
@@ -275,12 +344,19 @@ public static class ActionEntityCreator
     {
         ArgumentNullException.ThrowIfNull(data);
         var result = new List<CombatFormSourceParameter>();
+        FillGenericForms(result, definitions, prefix, context, data, speed, power);
+        return result;
+    }
+
+    private static void FillGenericForms(
+        List<CombatFormSourceParameter> result, List<CombatFormDefinition>? definitions, string prefix, CombatContext? context, ActionData data, float speed, float power)
+    {
         if (definitions is null || definitions.Count == 0)
         {
-            return result;
+            return;
         }
 
-        var counts = new int[definitions.Count];
+        Span<int> counts = definitions.Count <= 32 ? stackalloc int[definitions.Count] : new int[definitions.Count];
         int localTargets = 0;
         for (int i = 0; i < definitions.Count; i++)
         {
@@ -326,7 +402,6 @@ public static class ActionEntityCreator
             }
         }
 
-        return result;
     }
 
     /// <summary>One form entry, or none when the definition's condition fails in the context.</summary>
@@ -381,7 +456,13 @@ public static class ActionEntityCreator
     {
         ArgumentNullException.ThrowIfNull(action);
         var result = new List<CombatEffectSourceParameter>();
-        // The entries of one action share its tag list: effects only read it.
+        FillEffects(result, action, forms, power);
+        return result;
+    }
+
+    private static void FillEffects(List<CombatEffectSourceParameter> result, ActionData action, List<CombatFormSourceParameter>? forms, float power)
+    {
+        // The entries share the action's tag list: effects only read it.
         List<string>? tags = null;
         if (action.Forms is { Count: > 0 } && forms is not null)
         {
@@ -396,7 +477,7 @@ public static class ActionEntityCreator
                 {
                     if (local is not null)
                     {
-                        result.Add(GenerateEffectEntry(action, local, form.FormID, power, tags ??= ComputeActionTags(action, power)));
+                        result.Add(SharedEffectEntry(action, local, form.FormID, power, tags ??= ActionTexts.ActionTags(action, power)));
                     }
                 }
             }
@@ -408,18 +489,17 @@ public static class ActionEntityCreator
             {
                 if (effect is not null)
                 {
-                    result.Add(GenerateEffectEntry(action, effect, null, power, tags ??= ComputeActionTags(action, power)));
+                    result.Add(SharedEffectEntry(action, effect, null, power, tags ??= ActionTexts.ActionTags(action, power)));
                 }
             }
         }
 
-        return result;
     }
 
     public static CombatEffectSourceParameter GenerateEffectEntry(CombatContext? context, ActionData data, CombatEffectDefinition definition, string? formId, float power)
     {
         ArgumentNullException.ThrowIfNull(data);
-        return GenerateEffectEntry(data, definition, formId, power, ComputeActionTags(data, power));
+        return GenerateEffectEntry(data, definition, formId, power, ActionTexts.ActionTags(data, power));
     }
 
     private static CombatEffectSourceParameter GenerateEffectEntry(ActionData data, CombatEffectDefinition definition, string? formId, float power, List<string> tags)
@@ -480,6 +560,57 @@ public static class ActionEntityCreator
             Conditions = definition.Condition,
             Parameter = parameter,
         };
+    }
+
+    // An entry made again and again for the same action, form, definition and power: the effects only read it.
+    private static CombatEffectSourceParameter SharedEffectEntry(ActionData data, CombatEffectDefinition definition, string? formId, float power, List<string> tags)
+    {
+        SharedEffectEntries shared = s_effectEntries.GetValue(definition, static _ => new SharedEffectEntries());
+        CombatEffectSourceParameter?[] entries = shared.Entries;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            CombatEffectSourceParameter? entry = Volatile.Read(ref entries[i]);
+            if (entry is not null && IsEntryOf(entry, data, definition, formId, power, tags))
+            {
+                return entry;
+            }
+        }
+
+        CombatEffectSourceParameter made = GenerateEffectEntry(data, definition, formId, power, tags);
+        int slot = (int)((uint)Interlocked.Increment(ref shared.Next) % (uint)entries.Length);
+        Volatile.Write(ref entries[slot], made);
+        return made;
+    }
+
+    // Whether GenerateEffectEntry would make an entry reading as this one now.
+    private static bool IsEntryOf(CombatEffectSourceParameter entry, ActionData data, CombatEffectDefinition definition, string? formId, float power, List<string> tags)
+    {
+        if (entry.Parameter is not { } parameter
+            || !string.Equals(entry.FormID, formId, StringComparison.Ordinal)
+            || !ReferenceEquals(entry.Effect, definition.Effect)
+            || !ReferenceEquals(entry.Conditions, definition.Condition)
+            || !ReferenceEquals(parameter.ActionSourceTags, tags)
+            || !ReferenceEquals(parameter.MainValueScale, definition.MainValueScale)
+            || parameter.RemoveEndlessOnFormCancel != definition.RemoveEndlessOnFormCancel
+            || parameter.UseCustomDuration != !definition.UseDataDuration
+            || (!definition.UseDataDuration && !ReferenceEquals(parameter.CustomDuration, definition.CustomEffectDuration))
+            || parameter.UseCustomMainValue != definition.UseCustomMainValue
+            || (definition.UseCustomMainValue && !ReferenceEquals(parameter.CustomMainValue, definition.CustomMainValue))
+            || parameter.OverrideEndless != definition.OverrideEndless
+            || parameter.IsEndless != (definition.OverrideEndless && definition.IsEndless)
+            || parameter.OverrideStack != definition.OverrideStack
+            || parameter.StackCount != (definition.OverrideStack ? definition.StackCount : 0)
+            || parameter.OverrideResettable != definition.OverrideResettable
+            || parameter.Resettable != (definition.OverrideResettable && definition.Resettable)
+            || parameter.OverrideQueue != definition.OverrideQueue
+            || parameter.SetInQueue != (definition.OverrideQueue && definition.SetInQueue))
+        {
+            return false;
+        }
+
+        bool powered = data.HavePowerScale && definition.UsePowerScale;
+        return BitConverter.SingleToInt32Bits(parameter.Power) == BitConverter.SingleToInt32Bits(powered ? power : 1f)
+            && ReferenceEquals(parameter.PowerDefinition, powered ? data.PowerScale : null);
     }
 
     public static ActionSourceDetectionFormGeneratorParameters GetActionSourceParameters(CombatContext? baseContext, ActionData data, List<CombatFormSourceParameter> forms)
@@ -577,10 +708,54 @@ public static class ActionEntityCreator
         return physics;
     }
 
+    // Calls nest (an entity made by a call can start an action of its own), so each holds its own list.
+    private static List<IParameter> RentParameters()
+    {
+        Stack<List<IParameter>>? kept = s_parameterLists;
+        return kept is { Count: > 0 } ? kept.Pop() : new List<IParameter>();
+    }
+
+    private static void GiveBackParameters(List<IParameter> list)
+    {
+        list.Clear();
+        (s_parameterLists ??= new Stack<List<IParameter>>()).Push(list);
+    }
+
     private static IEnumerable<IParameter> SheetParameters(IEntitySpawner spawner, List<string> tags, IParameter record) => new IParameter[]
     {
         new TagsParameter { Tags = tags },
         new EntityContainerParameter { Tags = tags, Entity = spawner as IEntity },
         record,
     };
+
+    // The last few entries made from one effect definition; an entry once handed out is never written again.
+    private sealed class SharedEffectEntries
+    {
+        public readonly CombatEffectSourceParameter?[] Entries = new CombatEffectSourceParameter?[8];
+
+        public int Next = -1;
+    }
+
+    // The generated lists of one call, kept for the next: calls nest, so each depth has its own.
+    private sealed class Scratch
+    {
+        [ThreadStatic]
+        private static Stack<Scratch>? s_kept;
+
+        public readonly List<CombatFormSourceParameter> Detection = new();
+        public readonly List<CombatFormSourceParameter> Forms = new();
+        public readonly List<CombatEffectSourceParameter> Effects = new();
+
+        static Scratch() => ProcessState.Register(static () => s_kept = null);
+
+        public static Scratch Take() => s_kept is { Count: > 0 } kept ? kept.Pop() : new Scratch();
+
+        public static void GiveBack(Scratch scratch)
+        {
+            scratch.Detection.Clear();
+            scratch.Forms.Clear();
+            scratch.Effects.Clear();
+            (s_kept ??= new Stack<Scratch>()).Push(scratch);
+        }
+    }
 }

@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using System.Runtime.CompilerServices;
+using Delve.Combat.Definitions;
 
 namespace Delve.Combat;
 
@@ -35,6 +37,55 @@ internal static class ActionTexts
         Cached(s_formNames, (prefix, index, repeat), static key =>
             string.Format(CultureInfo.InvariantCulture, ActionEntityCreator.FormNameFormat, key.Item1, key.Item2, key.Item3));
 
+    // Per action, the tag lists of its last few powers; a list once handed out is never written again.
+    private static readonly ConditionalWeakTable<ActionData, SharedTags> s_actionTags = new();
+
+    /// <summary>
+    /// The list <see cref="ActionEntityCreator.ComputeActionTags"/> makes, shared by every caller that only reads it:
+    /// checked against the action's name and tags on each use and made anew when they changed.
+    /// </summary>
+    public static List<string> ActionTags(ActionData data, float power)
+    {
+        SharedTags shared = s_actionTags.GetValue(data, static _ => new SharedTags());
+        List<string>?[] lists = shared.Lists;
+        for (int i = 0; i < lists.Length; i++)
+        {
+            List<string>? list = Volatile.Read(ref lists[i]);
+            if (list is not null && Matches(list, data, power))
+            {
+                return list;
+            }
+        }
+
+        List<string> made = ActionEntityCreator.ComputeActionTags(data, power);
+        int slot = (int)((uint)Interlocked.Increment(ref shared.Next) % (uint)lists.Length);
+        Volatile.Write(ref lists[slot], made);
+        return made;
+    }
+
+    private static bool Matches(List<string> list, ActionData data, float power)
+    {
+        List<string>? extra = data.Tags;
+        int extraCount = extra?.Count ?? 0;
+        if (list.Count != 4 + extraCount
+            || !string.Equals(list[1], NameTag(data.Name), StringComparison.Ordinal)
+            || !string.Equals(list[2], data.Name ?? string.Empty, StringComparison.Ordinal)
+            || !string.Equals(list[3], PowerTag(power), StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        for (int i = 0; i < extraCount; i++)
+        {
+            if (!string.Equals(list[4 + i], extra![i], StringComparison.Ordinal))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     private static string Cached<TKey>(ConcurrentDictionary<TKey, string> cache, TKey key, Func<TKey, string> make)
         where TKey : notnull
     {
@@ -50,5 +101,12 @@ internal static class ActionTexts
         }
 
         return text;
+    }
+
+    private sealed class SharedTags
+    {
+        public readonly List<string>?[] Lists = new List<string>?[4];
+
+        public int Next = -1;
     }
 }

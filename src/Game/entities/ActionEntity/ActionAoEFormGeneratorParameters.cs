@@ -4,8 +4,7 @@ public class ActionAoEFormGeneratorParameters : ActionEntityGeneratorParameters
 {
     public CombatEffectSourceComponentParameters? CombatEffectSource;
 
-    protected override IEnumerable<ComponentParameters?> GetSubComponents()
-    {
-        yield return CombatEffectSource;
-    }
+    protected override int SubComponentCount => 1;
+
+    protected override ComponentParameters? SubComponent(int index) => CombatEffectSource;
 }

@@ -15,11 +15,10 @@ public abstract class ActionEntityGeneratorParameters : IParameter
     /// <summary>Physics, form source, then the sub-components; nulls are kept, the factory skips them.</summary>
     public IEnumerable<ComponentParameters?> GetComponents()
     {
-        yield return PhysicsComponent;
-        yield return CombatFormSource;
-        foreach (ComponentParameters? component in GetSubComponents())
+        int count = 2 + SubComponentCount;
+        for (int i = 0; i < count; i++)
         {
-            yield return component;
+            yield return ComponentAt(i);
         }
     }
 
@@ -27,9 +26,11 @@ public abstract class ActionEntityGeneratorParameters : IParameter
     public bool TryGetComponent<T>(out T? component)
         where T : ComponentParameters
     {
-        foreach (ComponentParameters? candidate in GetComponents())
+        // By index: a projectile asks four times as it is made, and walking GetComponents would make iterators.
+        int count = 2 + SubComponentCount;
+        for (int i = 0; i < count; i++)
         {
-            if (candidate is T typed)
+            if (ComponentAt(i) is T typed)
             {
                 component = typed;
                 return true;
@@ -40,5 +41,16 @@ public abstract class ActionEntityGeneratorParameters : IParameter
         return false;
     }
 
-    protected abstract IEnumerable<ComponentParameters?> GetSubComponents();
+    /// <summary>How many records follow the physics and form source.</summary>
+    protected abstract int SubComponentCount { get; }
+
+    /// <summary>The sub-component at <paramref name="index"/>, in order.</summary>
+    protected abstract ComponentParameters? SubComponent(int index);
+
+    private ComponentParameters? ComponentAt(int index) => index switch
+    {
+        0 => PhysicsComponent,
+        1 => CombatFormSource,
+        _ => SubComponent(index - 2),
+    };
 }

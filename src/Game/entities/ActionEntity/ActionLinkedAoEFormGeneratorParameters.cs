@@ -4,9 +4,7 @@ public class ActionLinkedAoEFormGeneratorParameters : ActionAoEFormGeneratorPara
 {
     public ControlComponentParameters? ControlComponent;
 
-    protected override IEnumerable<ComponentParameters?> GetSubComponents()
-    {
-        yield return CombatEffectSource;
-        yield return ControlComponent;
-    }
+    protected override int SubComponentCount => 2;
+
+    protected override ComponentParameters? SubComponent(int index) => index == 0 ? CombatEffectSource : ControlComponent;
 }

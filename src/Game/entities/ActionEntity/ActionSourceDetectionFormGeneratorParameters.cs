@@ -10,9 +10,7 @@ public class ActionSourceDetectionFormGeneratorParameters : ActionEntityGenerato
 
     public override CombatContext? GetContext() => ActionSourceBehaviour?.Context;
 
-    protected override IEnumerable<ComponentParameters?> GetSubComponents()
-    {
-        yield return ActionSourceBehaviour;
-        yield return ActionSource;
-    }
+    protected override int SubComponentCount => 2;
+
+    protected override ComponentParameters? SubComponent(int index) => index == 0 ? ActionSourceBehaviour : ActionSource;
 }

@@ -55,6 +55,12 @@ public abstract class EntitySpawnerTask : DelveAIAction
 
     protected IEntitySpawner? Spawner;
 
+    private readonly List<IParameter> m_parameters = new(2);
+    private readonly ProjectileComponentParametersGenerator.EntitySpawnerParameters m_spawnRecord = new();
+    private readonly TagsParameter m_tagsRecord = new();
+    private readonly List<string> m_tags = new();
+    private bool m_spawning;
+
     protected CombatTargetDetector.Parameters m_parameter = new()
     {
         OnlyTargettables = true,
@@ -156,28 +162,37 @@ public abstract class EntitySpawnerTask : DelveAIAction
             entityContext.SetContext(CombatContext.Target, target);
         }
 
-        var tags = new List<string>(action.Tags ?? new List<string>());
+        // The generators read these records while the entity is made and keep none of them: one set serves every
+        // spawn of this task (a spawn made while another is being made gets its own).
+        bool reuse = !m_spawning;
+        List<IParameter> parameters = reuse ? m_parameters : new List<IParameter>(2);
+        ProjectileComponentParametersGenerator.EntitySpawnerParameters record = reuse ? m_spawnRecord : new();
+        TagsParameter tagsRecord = reuse ? m_tagsRecord : new();
+        List<string> tags = reuse ? m_tags : new List<string>();
+        tags.Clear();
+        if (action.Tags is not null)
+        {
+            tags.AddRange(action.Tags);
+        }
+
         if (action.Name is { } name)
         {
             tags.Add(name);
         }
 
-        var parameters = new List<IParameter>
-        {
-            new ProjectileComponentParametersGenerator.EntitySpawnerParameters
-            {
-                Duration = life,
-                DestroyAtEnd = destroyAtEnd,
-                Velocity = velocity,
-                Direction = direction,
-                Scale = scale,
-                UseOffset = useOffset,
-                Offset = offset,
-                Context = entityContext,
-                Side = m_entity?.Combat?.Side,
-            },
-            new TagsParameter { Tags = tags },
-        };
+        record.Duration = life;
+        record.DestroyAtEnd = destroyAtEnd;
+        record.Velocity = velocity;
+        record.Direction = direction;
+        record.Scale = scale;
+        record.UseOffset = useOffset;
+        record.Offset = offset;
+        record.Context = entityContext;
+        record.Side = m_entity?.Combat?.Side;
+        tagsRecord.Tags = tags;
+        parameters.Clear();
+        parameters.Add(record);
+        parameters.Add(tagsRecord);
 
         if (detector?.PhysicsComponent is { } detectorPhysics)
         {
@@ -194,7 +209,23 @@ public abstract class EntitySpawnerTask : DelveAIAction
             throw new InvalidOperationException("Generator is null or empty");
         }
 
-        ActionEntityCreator.CreateActionForm(Spawner ?? throw new InvalidOperationException("No spawner"), action, EntityGeneratorSheetUrl, parameters, detector, aoe);
+        m_spawning = true;
+        try
+        {
+            ActionEntityCreator.CreateActionForm(Spawner ?? throw new InvalidOperationException("No spawner"), action, EntityGeneratorSheetUrl, parameters, detector, aoe);
+        }
+        finally
+        {
+            if (reuse)
+            {
+                m_spawning = false;
+
+                // Nothing of the last spawn stays reachable from the task.
+                record.Context = null;
+                record.Side = null;
+                parameters.Clear();
+            }
+        }
     }
 }
 

@@ -56,6 +56,14 @@ public partial class ProjectileComponentParametersGenerator : EntityComponentPar
 
     public IStatisticsProvider? StatisticsProvider;
 
+    private VisualEventSourceComponentParameters? m_visualEventSource;
+
+    private VFXSourceComponentParameters? m_vfxSource;
+
+    private SFXSourceComponentParameters? m_sfxSource;
+
+    private StatisticsComponentParameters? m_statisticsRecord;
+
     public PhysicsComponentParameters GetPhysicsParameters(ActionEntityGeneratorParameters? actionGeneratorParam) =>
         (Physics ?? throw new InvalidOperationException("A projectile generator needs a Physics record.")).Copy(actionGeneratorParam);
 
@@ -253,10 +261,10 @@ public partial class ProjectileComponentParametersGenerator : EntityComponentPar
 
         yield return flight;
 
-        // 10. Presentation sources.
-        yield return new VisualEventSourceComponentParameters();
-        yield return new VFXSourceComponentParameters();
-        yield return new SFXSourceComponentParameters();
+        // 10. Presentation sources: default records nothing writes to, the same for every projectile of the sheet.
+        yield return m_visualEventSource ??= new VisualEventSourceComponentParameters();
+        yield return m_vfxSource ??= new VFXSourceComponentParameters();
+        yield return m_sfxSource ??= new SFXSourceComponentParameters();
 
         // 11. Combat.
         if (hasActionSource || autoTarget)
@@ -274,7 +282,21 @@ public partial class ProjectileComponentParametersGenerator : EntityComponentPar
         }
 
         // 12. Statistics.
-        yield return new StatisticsComponentParameters { Statistics = GetStatistics(parameters), Buffs = null };
+        yield return StatisticsRecord(GetStatistics(parameters));
+    }
+
+    // The record of the set last given, kept while the set is the same (a sheet's authored one): nothing writes
+    // to a record once made, and the statistics component copies the set.
+    private StatisticsComponentParameters StatisticsRecord(Statistics statistics)
+    {
+        if (m_statisticsRecord is { } kept && ReferenceEquals(kept.Statistics, statistics) && kept.Buffs is null)
+        {
+            return kept;
+        }
+
+        var record = new StatisticsComponentParameters { Statistics = statistics, Buffs = null };
+        m_statisticsRecord = record;
+        return record;
     }
 
     private static ProjectileComponentParameters BuildFlight(
@@ -349,7 +371,16 @@ public partial class ProjectileComponentParametersGenerator : EntityComponentPar
 
         try
         {
-            return DelveBarrowStatsSystem.Instance is { } system ? StatisticsProvider.GetStatistics(system, parameters) ?? new Statistics() : new Statistics();
+            if (DelveBarrowStatsSystem.Instance is not { } system)
+            {
+                return new Statistics();
+            }
+
+            // Authored values are the same for every projectile of the sheet, and the statistics component copies
+            // the record's set: one set serves them all.
+            return StatisticsProvider is SerializedStatistics authored
+                ? authored.GetSharedStatistics(system)
+                : StatisticsProvider.GetStatistics(system, parameters) ?? new Statistics();
         }
         catch (Exception e)
         {
