@@ -255,6 +255,55 @@ public sealed class EntityControlComponentTests : IDisposable
         Assert.Equal(new[] { "OnDash (1,0)", "OnActionEvent Attack True" }, ((FakeBehaviour)entity.GetComponent<ICombatBehaviourComponent>()).Calls);
     }
 
+    public static TheoryData<ComponentParameters> ReusedRecords => new()
+    {
+        new ControlComponentParameters(),
+        new FullControlComponentParameters(),
+    };
+
+    // The pooled entity keeps its control component for its next life: that life starts as a new component does,
+    // with none of the last life's locks, directions or controllers.
+    [Theory]
+    [MemberData(nameof(ReusedRecords))]
+    public void A_control_reused_by_the_next_life_starts_like_a_new_one_and_leaves_the_last_controllers_alone(ComponentParameters record)
+    {
+        Entity first = Create(record);
+        var used = ControlOf<EntityControlComponent>(first);
+        var kept = new RecordingController("kept", m_journal, rawDirection: true);
+        var disposed = new RecordingController("disposed", m_journal);
+        used.AddController(kept, true, false);
+        used.AddController(disposed, true, true);
+        used.EnableControls();
+        used.LockMovement(5f, "stun");
+        used.LockRotation(5f);
+        used.OnLook(Vector2.UnitY, 1f, true);
+        used.UpdateRawDirection(Vector2.UnitX);
+        used.OnSwipe(-Vector2.UnitX);
+
+        Entity fresh = Create(record);
+        EntityFactory.Instance.DestroyEntity(first);
+        Entity? again = null;
+        for (int i = 0; i < 64 && again is null; i++)
+        {
+            Entity next = Create(record);
+            again = ReferenceEquals(ControlOf<EntityControlComponent>(next), used) ? next : null;
+        }
+
+        Assert.NotNull(again);
+        ReusedStateAssert.SameAsFresh(ControlOf<EntityControlComponent>(fresh), fresh, used, again!, "m_life");
+        Assert.False(used.IsMovementLocked || used.IsRotationLocked);
+        Assert.Equal(Vector2.Zero, used.ControllerDirection);
+        Assert.Equal(PhysicsOf(again!).Direction, used.FocusDirection);
+        Assert.False(kept.IsLinked(used));
+
+        m_journal.Clear();
+        var newcomer = new RecordingController("next", m_journal);
+        used.AddController(newcomer, true, false);
+        used.EnableControls();
+        used.DisableControls();
+        Assert.Equal(new[] { "link next", "unlink next" }, m_journal);
+    }
+
     [Fact]
     public void The_shared_default_answers_zero_and_takes_no_controller()
     {
