@@ -102,17 +102,17 @@ public class EntityControlComponent : IControlComponent, IMoveControllable, ICon
 
     public virtual void EnableControls()
     {
-        if (!m_linked && TryStartWalk())
+        // A walk that ended the entity's life leaves the flag to whichever life has the component now.
+        if (!m_linked && TryStartWalk() && LinkInternalControllers(link: true))
         {
-            m_linked = LinkInternalControllers(link: true);
+            m_linked = true;
         }
     }
 
     public virtual void DisableControls()
     {
-        if (m_linked && TryStartWalk())
+        if (m_linked && TryStartWalk() && LinkInternalControllers(link: false))
         {
-            LinkInternalControllers(link: false);
             m_linked = false;
         }
     }

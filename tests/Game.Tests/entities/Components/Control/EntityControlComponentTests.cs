@@ -217,6 +217,37 @@ public sealed class EntityControlComponentTests : IDisposable
         Assert.False(control.IsLinked);
     }
 
+    // The component is kept for the pooled entity's next life, which may start inside the walk that ended the last:
+    // that walk must still stop, and not go on linking the last life's controllers to the new one.
+    [Fact]
+    public void A_life_that_starts_inside_the_walk_that_ended_the_last_does_not_get_its_controllers()
+    {
+        var killer = new RecordingController("killer", m_journal);
+        var later = new RecordingController("later", m_journal);
+        Entity entity = Create(new ControlComponentParameters());
+        var control = ControlOf<EntityControlComponent>(entity);
+        control.AddController(killer, true, false);
+        control.AddController(later, true, false);
+        Entity? again = null;
+        killer.OnLinking = () =>
+        {
+            entity.Dispose();
+            for (int i = 0; i < 64 && again is null; i++)
+            {
+                Entity next = Create(new ControlComponentParameters { MainController = new RecordingController("reborn", m_journal), EnableAtStart = true });
+                again = ReferenceEquals(ControlOf<EntityControlComponent>(next), control) ? next : null;
+            }
+        };
+
+        control.EnableControls();
+
+        Assert.NotNull(again);
+        Assert.DoesNotContain("link later", m_journal);
+        Assert.False(later.IsLinked(control));
+        Assert.Equal(1, control.ControllerCount);
+        Assert.True(control.IsLinked);
+    }
+
     [Fact]
     public void Creation_refuses_a_record_that_is_not_a_control_record()
     {
