@@ -74,6 +74,17 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
 
     public void AddTags(IEnumerable<string> tags)
     {
+        // Tags mostly come as a list or an array: read by index, without a boxed enumerator.
+        if (tags is IReadOnlyList<string> list)
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                AddTag(list[i]);
+            }
+
+            return;
+        }
+
         foreach (string tag in tags)
         {
             AddTag(tag);

@@ -281,12 +281,22 @@ public class EntityEventManager : IEventSender
 
         EventReceiver entry = Storage().GetOrAddEntry(receiver);
 
-        // Receivers usually hand a list; walking it by index spares the boxed enumerator.
+        // Receivers usually hand a list or an array; walking it by index spares the boxed enumerator.
         if (evs is List<EntityEventHandler> list)
         {
             for (int i = 0; i < list.Count; i++)
             {
                 Store(entry, list[i]);
+            }
+
+            return;
+        }
+
+        if (evs is EntityEventHandler[] array)
+        {
+            for (int i = 0; i < array.Length; i++)
+            {
+                Store(entry, array[i]);
             }
 
             return;

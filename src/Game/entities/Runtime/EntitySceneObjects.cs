@@ -23,6 +23,10 @@ public class EntitySceneObjects : SingletonSceneActor<EntitySceneObjects>
     [NonSerialized]
     private readonly List<string> m_entitySceneObjectIDs = new();
 
+    // Made once: every object handed out is given it.
+    [NonSerialized]
+    private PoolElementCallback? m_onElementReturned;
+
     // Pool ids by kind: every entity life asks its objects' pools, and an id never changes.
     [NonSerialized]
     private readonly Dictionary<(string Type, string PoolType), string> m_poolIds = new();
@@ -75,7 +79,7 @@ public class EntitySceneObjects : SingletonSceneActor<EntitySceneObjects>
 
         element.Transform.LocalScale = Vector3.One;
         element.SceneObject.Name = string.Format(CultureInfo.InvariantCulture, c_elementFormat, type, id);
-        element.SetReturnCallback(OnElementReturned);
+        element.SetReturnCallback(m_onElementReturned ??= OnElementReturned);
         element.PoolTag = id;
         return element;
     }

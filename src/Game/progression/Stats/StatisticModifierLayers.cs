@@ -131,6 +131,51 @@ public sealed class StatisticModifierLayers
         return copy;
     }
 
+    /// <summary>
+    /// Makes this the copy <see cref="Copy"/> with its modifiers would make of <paramref name="source"/>, reusing its
+    /// own layer table and layers where it can: for a set of statistics refilled at each entity life.
+    /// </summary>
+    internal void RefillFrom(StatisticModifierLayers source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ModifiersLayer?[]? kept = m_layers;
+        int count = source.m_count;
+        m_count = count;
+        m_layers = null;
+        ModifiersLayer?[]? layers = source.m_layers;
+        int first = 0;
+        while (layers is not null && first < count && layers[first] is not { Count: > 0 })
+        {
+            first++;
+        }
+
+        // As in a copy, a table only when some layer holds a modifier.
+        if (layers is null || first == count)
+        {
+            return;
+        }
+
+        bool reuse = kept is not null && kept.Length == count;
+        ModifiersLayer?[] table = reuse ? kept! : new ModifiersLayer?[count];
+        for (int i = 0; i < count; i++)
+        {
+            if (layers[i] is not { Count: > 0 } layer)
+            {
+                table[i] = null;
+            }
+            else if (reuse && table[i] is { } spare)
+            {
+                spare.RefillFrom(layer);
+            }
+            else
+            {
+                table[i] = ModifiersLayer.Copy(layer);
+            }
+        }
+
+        m_layers = table;
+    }
+
     /// <summary>One layer: its modifiers in order (duplicates allowed) and their sums.</summary>
     public sealed class ModifiersLayer
     {
@@ -193,6 +238,21 @@ public sealed class StatisticModifierLayers
             }
 
             return copy;
+        }
+
+        /// <summary>Holds copies of <paramref name="layer"/>'s modifiers in its place, as <see cref="Copy"/> would.</summary>
+        internal void RefillFrom(ModifiersLayer layer)
+        {
+            m_modifiers?.Clear();
+            if (layer.m_modifiers is { } modifiers)
+            {
+                for (int i = 0; i < modifiers.Count; i++)
+                {
+                    AddModifier(modifiers[i]);
+                }
+            }
+
+            Recompute();
         }
 
         // From scratch in list order: sums kept by adding and subtracting would drift.

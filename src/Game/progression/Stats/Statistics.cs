@@ -16,6 +16,9 @@ public class Statistics : IInterpreterData, IInterpreterInput
 
     private Dictionary<StatisticId, StatisticModifierLayers>? m_modifiersPerStat;
 
+    // The last values' layers while a copy refills them; empty between copies.
+    private List<StatisticModifierLayers>? m_spareLayers;
+
     // Moved by every write of a base value: a value kept in a lookup stands only while it stays. The layers map is
     // never written after construction.
     private int m_baseValuesVersion;
@@ -206,19 +209,42 @@ public class Statistics : IInterpreterData, IInterpreterInput
             return;
         }
 
+        List<StatisticModifierLayers>? spares = null;
         if (m_modifiersPerStat is null)
         {
             m_modifiersPerStat = new Dictionary<StatisticId, StatisticModifierLayers>(modifiers.Count, StatisticIdComparer.Instance);
         }
         else
         {
+            // The layers of the values copied over are refilled, in the source's order, rather than made again:
+            // only this set holds them (lookups into it check its version, which moved above).
+            if (m_modifiersPerStat.Count > 0)
+            {
+                spares = m_spareLayers ??= new List<StatisticModifierLayers>();
+                spares.AddRange(m_modifiersPerStat.Values);
+            }
+
             m_modifiersPerStat.Clear();
         }
 
         foreach (KeyValuePair<StatisticId, StatisticModifierLayers> pair in modifiers)
         {
-            m_modifiersPerStat[pair.Key] = StatisticModifierLayers.Copy(pair.Value, true)!;
+            StatisticModifierLayers copy;
+            if (spares is { Count: > 0 } && pair.Value is not null)
+            {
+                copy = spares[^1];
+                spares.RemoveAt(spares.Count - 1);
+                copy.RefillFrom(pair.Value);
+            }
+            else
+            {
+                copy = StatisticModifierLayers.Copy(pair.Value, true)!;
+            }
+
+            m_modifiersPerStat[pair.Key] = copy;
         }
+
+        spares?.Clear();
     }
 
     public bool HasBaseStat(StatisticId stat) => m_baseValuePerStat is not null && m_baseValuePerStat.ContainsKey(stat);

@@ -165,6 +165,43 @@ public sealed class StatisticsTests
         }
     }
 
+    // One set refilled life after life keeps its layers and refills them: each refill must read as a clone of its
+    // source, whatever the last life left in the layers, and the last source must not see the next life's changes.
+    [Fact]
+    public void Statistics_refilled_life_after_life_read_as_clones_of_each_source()
+    {
+        var random = new Random(620);
+        Statistics target = RandomStatistics(random);
+        for (int round = 0; round < 300; round++)
+        {
+            Statistics source = RandomStatistics(random);
+            List<string> before = Modifiers(source);
+            target.CopyFrom(source);
+            Statistics clone = source.Clone();
+
+            Assert.Equal(clone.BaseValues.ToList(), target.BaseValues.ToList());
+            Assert.Equal(Modifiers(clone), Modifiers(target));
+            Assert.Equal(
+                clone.ModifiersPerStat.Select(p => (p.Key, p.Value.Count)).ToList(),
+                target.ModifiersPerStat.Select(p => (p.Key, p.Value.Count)).ToList());
+            foreach (KeyValuePair<StatisticId, float> pair in source.BaseValues)
+            {
+                Assert.Equal(clone.GetModifiedStat(pair.Key), target.GetModifiedStat(pair.Key));
+            }
+
+            // The life that follows changes its own layers only.
+            foreach (KeyValuePair<StatisticId, StatisticModifierLayers> pair in target.ModifiersPerStat)
+            {
+                if (pair.Value.Count > 0)
+                {
+                    target.AddModifier(pair.Key, new StatisticModifier(random.Next(1, 9), 1.5f), random.Next(pair.Value.Count));
+                }
+            }
+
+            Assert.Equal(before, Modifiers(source));
+        }
+    }
+
     private static Statistics RandomStatistics(Random random)
     {
         var values = new List<KeyValuePair<StatisticId, float>>();

@@ -10,7 +10,7 @@ namespace Delve.EntitySystem.Components.Control;
 /// Joins an entity to the controllers that drive it and turns their calls into moves, looks and path targets of
 /// its physics and path components; holds the entity's movement and rotation locks.
 /// </summary>
-public class EntityControlComponent : IControlComponent, IMoveControllable, IControllable, IPathControllable, ISwipeControllable
+public class EntityControlComponent : IControlComponent, IMoveControllable, IControllable, IPathControllable, ISwipeControllable, IReusableEntityComponent
 {
     public const string c_defaultLocker = "DEFAULT";
 
@@ -37,6 +37,7 @@ public class EntityControlComponent : IControlComponent, IMoveControllable, ICon
     private int m_directionalControllerCount;
 
     // Bumped by each destruction, so a walk that a controller's callback ended by destroying the entity stops.
+    // Never reset: a walk of the last life may still be on the stack when the next one starts.
     private int m_life;
 
     /// <summary>Whether controls are enabled (internally linked controllers linked).</summary>
@@ -101,17 +102,17 @@ public class EntityControlComponent : IControlComponent, IMoveControllable, ICon
 
     public virtual void EnableControls()
     {
-        if (!m_linked && TryStartWalk())
+        // A walk that ended the entity's life leaves the flag to whichever life has the component now.
+        if (!m_linked && TryStartWalk() && LinkInternalControllers(link: true))
         {
-            m_linked = LinkInternalControllers(link: true);
+            m_linked = true;
         }
     }
 
     public virtual void DisableControls()
     {
-        if (m_linked && TryStartWalk())
+        if (m_linked && TryStartWalk() && LinkInternalControllers(link: false))
         {
-            LinkInternalControllers(link: false);
             m_linked = false;
         }
     }
@@ -282,6 +283,21 @@ public class EntityControlComponent : IControlComponent, IMoveControllable, ICon
         m_entity = null;
     }
 
+    /// <summary>Leaves the state of a new component; the emptied lists and lock tables are kept for the next life.</summary>
+    public virtual void ResetForNextLife()
+    {
+        // The last walk's snapshot would otherwise keep the last life's controllers reachable.
+        m_processedControllers.Clear();
+        m_isProcessing = false;
+        m_movementLock.Clear();
+        m_rotationLock.Clear();
+        m_anyMovementLock = false;
+        m_anyRotationLock = false;
+        m_controlDirection = Vector2.Zero;
+        m_controlIntention = Vector2.Zero;
+        m_lastLookDirection = Vector2.Zero;
+    }
+
     // The entity keeps its physics component: reading it costs no generic component lookup.
     protected IPhysicsComponent? Physics => m_entity?.Transform;
 
@@ -348,5 +364,6 @@ public class EntityControlComponent : IControlComponent, IMoveControllable, ICon
     /// <summary>One attachment of a controller.</summary>
     /// <param name="InternalLinking">The component links and unlinks it as controls are enabled and disabled.</param>
     /// <param name="AllowDispose">The component disposes it when destroyed; otherwise it only unlinks it.</param>
-    public sealed record ControllerData(Controller Controller, bool InternalLinking, bool AllowDispose);
+    /// <remarks>A value: attaching a controller makes no object.</remarks>
+    public readonly record struct ControllerData(Controller Controller, bool InternalLinking, bool AllowDispose);
 }

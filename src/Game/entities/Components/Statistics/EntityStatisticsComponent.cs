@@ -36,6 +36,9 @@ public class EntityStatisticsComponent : IStatisticsComponent, IUpdateableStatEl
     // Made once: a reused component registers it again every life.
     private Action<IStatisticBuffsContainer, bool>? m_onBuffEquipChanged;
 
+    // The list handed to the registration, made once per component.
+    private List<EntityEventHandler>? m_listened;
+
     /// <summary>The owner; null before creation and once destroyed.</summary>
     public IEntity? Entity => m_entity;
 
@@ -165,10 +168,14 @@ public class EntityStatisticsComponent : IStatisticsComponent, IUpdateableStatEl
     {
         if (m_entity is null)
         {
-            yield break;
+            return Array.Empty<EntityEventHandler>();
         }
 
-        yield return m_entity.Event.NewHook(EntityEventHooks.OnStatisticBuffsContainerEquipChanged, m_onBuffEquipChanged ??= OnBuffEquipChanged);
+        // Filled again for each registration, which copies the handler out at once.
+        List<EntityEventHandler> handlers = m_listened ??= new List<EntityEventHandler>(1);
+        handlers.Clear();
+        handlers.Add(m_entity.Event.NewHook(EntityEventHooks.OnStatisticBuffsContainerEquipChanged, m_onBuffEquipChanged ??= OnBuffEquipChanged));
+        return handlers;
     }
 
     public void OnComponentRefreshed()
@@ -180,6 +187,7 @@ public class EntityStatisticsComponent : IStatisticsComponent, IUpdateableStatEl
     {
         StatsSystem?.RemoveUpdateableStatElement(this);
         m_entity = null;
+        m_listened?.Clear();
     }
 
     // Nothing to do each frame: the statistics system passes over this type without calling it.

@@ -13,7 +13,7 @@ using Engine.SceneGraph;
 namespace Delve.EntitySystem.Components.Visual;
 
 /// <summary>The look of an entity built from a visual character sheet, dressed with its gear, playing action clips through two alternating slots.</summary>
-public class EntityVisualCharacterComponent : EntityVisualComponent
+public class EntityVisualCharacterComponent : EntityVisualComponent, IReusableEntityComponent
 {
     public const string c_uiIdentifier = "UI";
     public const string c_abortAction = "AbortAction";
@@ -27,6 +27,20 @@ public class EntityVisualCharacterComponent : EntityVisualComponent
     private bool m_useSecondarySlot = true;
     private string? m_primaryLoadedClipPath;
     private string? m_secondaryLoadedClipPath;
+
+    // The hooks' callbacks, made once for every life of the component.
+    private readonly Action<Vector2, float, float> m_onMovementChanged;
+    private readonly Action<CachedGearInfo> m_refreshVisualGear;
+    private readonly Action<CachedGearInfo> m_unequipVisualGear;
+    private readonly Action<ICombatEntity?> m_onTargetSet;
+
+    public EntityVisualCharacterComponent()
+    {
+        m_onMovementChanged = OnMovementChanged;
+        m_refreshVisualGear = RefreshVisualGear;
+        m_unequipVisualGear = UnequipVisualGear;
+        m_onTargetSet = OnTargetSet;
+    }
 
     /// <summary>Whether the current action is in the secondary slot.</summary>
     public bool UsesSecondarySlot => m_useSecondarySlot;
@@ -66,6 +80,18 @@ public class EntityVisualCharacterComponent : EntityVisualComponent
 
         base.OnDestroy();
         m_renderers.Clear();
+    }
+
+    public void ResetForNextLife()
+    {
+        ResetVisualState();
+        m_animationOverrides.Clear();
+        m_uiVisual = false;
+        m_localizedCharacterName = null;
+        m_uiTexturePath = null;
+        m_useSecondarySlot = true;
+        m_primaryLoadedClipPath = null;
+        m_secondaryLoadedClipPath = null;
     }
 
     /// <summary>Dresses the character with every gear its gear component has equipped.</summary>
@@ -207,13 +233,12 @@ public class EntityVisualCharacterComponent : EntityVisualComponent
     protected override void SetupModel(DelveVisual element) =>
         EntityVisualManager.Instance.SetupWithVisualCharacter(element, VisualID, GetMaterialType());
 
-    protected override IEnumerable<EntityEventHandler> InternalListenedEvents()
+    protected override void AddInternalListenedEvents(IEventSender events, List<EntityEventHandler> handlers)
     {
-        IEventSender events = m_entity!.Event;
-        yield return events.NewHook<Vector2, float, float>(EntityEventHooks.OnMovementChanged, OnMovementChanged);
-        yield return events.NewHook<CachedGearInfo>(EntityEventHooks.OnEquipVisualGear, RefreshVisualGear);
-        yield return events.NewHook<CachedGearInfo>(EntityEventHooks.OnUnequipGear, UnequipVisualGear);
-        yield return events.NewHook<ICombatEntity?>(EntityEventHooks.OnTargetSet, OnTargetSet);
+        handlers.Add(events.NewHook(EntityEventHooks.OnMovementChanged, m_onMovementChanged));
+        handlers.Add(events.NewHook(EntityEventHooks.OnEquipVisualGear, m_refreshVisualGear));
+        handlers.Add(events.NewHook(EntityEventHooks.OnUnequipGear, m_unequipVisualGear));
+        handlers.Add(events.NewHook(EntityEventHooks.OnTargetSet, m_onTargetSet));
     }
 
     private string? ClipPathOf(string clipId) =>

@@ -36,6 +36,12 @@ public abstract class EntityVisualComponent : IVisualComponent
     protected Dictionary<string, float>? m_moveSpeedMultipliers;
     protected Dictionary<string, int>? m_moveSpeedMultipliersCount;
 
+    // Made once per component, not per life: the handlers listed for the registration, the placement callback
+    // and the model callback.
+    private List<EntityEventHandler>? m_listened;
+    private Action? m_syncPosition;
+    private Action<DelveVisual>? m_onModelInstancied;
+
     public string? VisualID { get; protected set; }
 
     public float VisualHeight { get; protected set; }
@@ -59,7 +65,7 @@ public abstract class EntityVisualComponent : IVisualComponent
         m_moveSpeedMultipliersCount?.Clear();
         m_animationLockTime = float.MinValue;
         VisualID = InitializeVisual(param);
-        m_visual = EntityVisualManager.Instance.GetNewSceneObject(entity.Id ?? string.Empty, VisualID, m_identifier, OnModelInstancied);
+        m_visual = EntityVisualManager.Instance.GetNewSceneObject(entity.Id ?? string.Empty, VisualID, m_identifier, m_onModelInstancied ??= OnModelInstancied);
         if (m_visual is null)
         {
             return;
@@ -87,14 +93,16 @@ public abstract class EntityVisualComponent : IVisualComponent
     {
         if (m_entity is null)
         {
-            yield break;
+            return Array.Empty<EntityEventHandler>();
         }
 
-        yield return m_entity.Event.NewHook("OnTransformChanged", SyncPosition);
-        foreach (EntityEventHandler handler in InternalListenedEvents())
-        {
-            yield return handler;
-        }
+        // Filled again for each registration, which copies the handlers out at once.
+        List<EntityEventHandler> handlers = m_listened ??= new List<EntityEventHandler>();
+        handlers.Clear();
+        IEventSender events = m_entity.Event;
+        handlers.Add(events.NewHook("OnTransformChanged", m_syncPosition ??= SyncPosition));
+        AddInternalListenedEvents(events, handlers);
+        return handlers;
     }
 
     public virtual void OnComponentRefreshed()
@@ -116,6 +124,23 @@ public abstract class EntityVisualComponent : IVisualComponent
 
         m_visual = null;
         m_entity = null;
+        m_listened?.Clear();
+    }
+
+    /// <summary>Leaves the state of a new component once destroyed; the emptied tables are kept.</summary>
+    protected void ResetVisualState()
+    {
+        m_baseLocalScale = Vector3.One;
+        m_baseBlinkColor = new Color(0f, 0f, 0f, 1f);
+        m_animationLockTime = float.MinValue;
+        m_identifier = EntityVisualManager.DEFAULT_IDENTIFIER;
+        m_followRotation = false;
+        m_turn = default;
+        m_animateOnlyRoot = false;
+        m_moveSpeedMultipliers?.Clear();
+        m_moveSpeedMultipliersCount?.Clear();
+        VisualID = null;
+        VisualHeight = 0f;
     }
 
     public Transform? GetTransform(string? path, bool searchOutsidePath)
@@ -250,7 +275,10 @@ public abstract class EntityVisualComponent : IVisualComponent
 
     protected abstract string? InitializeVisual(VisualComponentParameters param);
 
-    protected virtual IEnumerable<EntityEventHandler> InternalListenedEvents() => Array.Empty<EntityEventHandler>();
+    /// <summary>Adds the handlers a kind of look listens with, besides the placement one.</summary>
+    protected virtual void AddInternalListenedEvents(IEventSender events, List<EntityEventHandler> handlers)
+    {
+    }
 
     protected abstract void InstanceModel(DelveVisual element, out bool isAnimated);
 

@@ -217,6 +217,37 @@ public sealed class EntityControlComponentTests : IDisposable
         Assert.False(control.IsLinked);
     }
 
+    // The component is kept for the pooled entity's next life, which may start inside the walk that ended the last:
+    // that walk must still stop, and not go on linking the last life's controllers to the new one.
+    [Fact]
+    public void A_life_that_starts_inside_the_walk_that_ended_the_last_does_not_get_its_controllers()
+    {
+        var killer = new RecordingController("killer", m_journal);
+        var later = new RecordingController("later", m_journal);
+        Entity entity = Create(new ControlComponentParameters());
+        var control = ControlOf<EntityControlComponent>(entity);
+        control.AddController(killer, true, false);
+        control.AddController(later, true, false);
+        Entity? again = null;
+        killer.OnLinking = () =>
+        {
+            entity.Dispose();
+            for (int i = 0; i < 64 && again is null; i++)
+            {
+                Entity next = Create(new ControlComponentParameters { MainController = new RecordingController("reborn", m_journal), EnableAtStart = true });
+                again = ReferenceEquals(ControlOf<EntityControlComponent>(next), control) ? next : null;
+            }
+        };
+
+        control.EnableControls();
+
+        Assert.NotNull(again);
+        Assert.DoesNotContain("link later", m_journal);
+        Assert.False(later.IsLinked(control));
+        Assert.Equal(1, control.ControllerCount);
+        Assert.True(control.IsLinked);
+    }
+
     [Fact]
     public void Creation_refuses_a_record_that_is_not_a_control_record()
     {
@@ -253,6 +284,55 @@ public sealed class EntityControlComponentTests : IDisposable
         control.OnActionEvent("Attack", true);
 
         Assert.Equal(new[] { "OnDash (1,0)", "OnActionEvent Attack True" }, ((FakeBehaviour)entity.GetComponent<ICombatBehaviourComponent>()).Calls);
+    }
+
+    public static TheoryData<ComponentParameters> ReusedRecords => new()
+    {
+        new ControlComponentParameters(),
+        new FullControlComponentParameters(),
+    };
+
+    // The pooled entity keeps its control component for its next life: that life starts as a new component does,
+    // with none of the last life's locks, directions or controllers.
+    [Theory]
+    [MemberData(nameof(ReusedRecords))]
+    public void A_control_reused_by_the_next_life_starts_like_a_new_one_and_leaves_the_last_controllers_alone(ComponentParameters record)
+    {
+        Entity first = Create(record);
+        var used = ControlOf<EntityControlComponent>(first);
+        var kept = new RecordingController("kept", m_journal, rawDirection: true);
+        var disposed = new RecordingController("disposed", m_journal);
+        used.AddController(kept, true, false);
+        used.AddController(disposed, true, true);
+        used.EnableControls();
+        used.LockMovement(5f, "stun");
+        used.LockRotation(5f);
+        used.OnLook(Vector2.UnitY, 1f, true);
+        used.UpdateRawDirection(Vector2.UnitX);
+        used.OnSwipe(-Vector2.UnitX);
+
+        Entity fresh = Create(record);
+        EntityFactory.Instance.DestroyEntity(first);
+        Entity? again = null;
+        for (int i = 0; i < 64 && again is null; i++)
+        {
+            Entity next = Create(record);
+            again = ReferenceEquals(ControlOf<EntityControlComponent>(next), used) ? next : null;
+        }
+
+        Assert.NotNull(again);
+        ReusedStateAssert.SameAsFresh(ControlOf<EntityControlComponent>(fresh), fresh, used, again!, "m_life");
+        Assert.False(used.IsMovementLocked || used.IsRotationLocked);
+        Assert.Equal(Vector2.Zero, used.ControllerDirection);
+        Assert.Equal(PhysicsOf(again!).Direction, used.FocusDirection);
+        Assert.False(kept.IsLinked(used));
+
+        m_journal.Clear();
+        var newcomer = new RecordingController("next", m_journal);
+        used.AddController(newcomer, true, false);
+        used.EnableControls();
+        used.DisableControls();
+        Assert.Equal(new[] { "link next", "unlink next" }, m_journal);
     }
 
     [Fact]

@@ -197,6 +197,45 @@ public sealed class EntityVisualComponentTests : IDisposable
         Assert.Empty(m_context.Problems);
     }
 
+    // The pooled entity keeps its character look for its next life: that life starts as a new look does, listens
+    // on its own channel only, and the last life's visual went back to its pool.
+    [Fact]
+    public void A_character_look_reused_by_the_next_life_starts_like_a_new_one_and_hears_only_its_own_events()
+    {
+        Engine.Content.ContentCatalog.Register("Clips/Reuse", () => new AnimationClip("Clips/Reuse", 1f));
+        Entity first = NewCharacter("Knight", ui: true);
+        EntityVisualCharacterComponent used = Character(first);
+        DelveVisual firstVisual = used.Visual!;
+        used.PlayClipPathAsAction("Clips/Reuse", 1f, 0f, false, false);
+        used.LockAnimation(5f, true);
+        used.SetMoveSpeedMultiplier("slow", 0.5f);
+        PresentationTestContext.BodyOf(first).Rotation = 0.5f;
+        first.Transform.Teleport(new Vector3(1f, 0f, 1f), Vector2.UnitX);
+        IEventSender lastChannel = first.Event;
+
+        Entity fresh = NewCharacter();
+        first.Dispose();
+        Entity? again = null;
+        for (int i = 0; i < 64 && again is null; i++)
+        {
+            Entity next = NewCharacter();
+            again = ReferenceEquals(Character(next), used) ? next : null;
+        }
+
+        Assert.NotNull(again);
+        Assert.NotSame(firstVisual, used.Visual);
+        ReusedStateAssert.SameAsFresh(Character(fresh), fresh, used, again!);
+        Assert.Equal("Knight (Default)", used.Visual!.PoolVariant);
+        Assert.False(used.IsAnimationLocked());
+
+        lastChannel.Trigger(EntityEventHooks.OnMovementChanged, Vector2.UnitX, 0f, 9f);
+        again!.Event.Trigger(EntityEventHooks.OnMovementChanged, Vector2.UnitX, 0f, 2f);
+        Assert.Equal(2f, AnimatorOf(used).GetFloat("MoveSpeed"));
+        again.Transform.Teleport(new Vector3(-4f, 0f, 2f), Vector2.UnitY);
+        Assert.Equal(new Vector3(-4f, 0f, 2f), used.Visual.Transform.Position);
+        Assert.Empty(m_context.Problems);
+    }
+
     [Fact]
     public void Animation_events_of_the_model_reach_the_owner_once_its_components_are_complete()
     {
