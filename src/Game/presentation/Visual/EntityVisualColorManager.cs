@@ -30,11 +30,9 @@ public sealed class EntityVisualColorManager : Singleton<EntityVisualColorManage
     // Blinks stepped by the driver, in start order; records of ended blinks wait in the free list for the next ones.
     private readonly List<Blinking> m_running = new();
     private readonly Stack<Blinking> m_free = new();
-    private readonly BlinkDriver m_driver;
+    private BlinkDriver? m_driver;
     private RoutineHandle? m_driverHandle;
     private EntityVisualManager? m_driverHost;
-
-    public EntityVisualColorManager() => m_driver = new BlinkDriver(this);
 
     /// <summary>Whether the visual has a blink recorded (running, or stopped and not yet replaced).</summary>
     public bool IsBlinking(DelveVisual visual) => m_currentBlinkRoutine.TryGetValue(visual, out Blinking? blink) && blink.IsRunning;
@@ -148,11 +146,6 @@ public sealed class EntityVisualColorManager : Singleton<EntityVisualColorManage
             return;
         }
 
-        if (m_driverHandle is { IsRunning: true } && m_driverHost is { } old && old.IsAlive())
-        {
-            old.StopRoutine(m_driverHandle);
-        }
-
         // The blinks of a stopped driver stop where they were, as their routines would have: still recorded as running.
         for (int i = 0; i < m_running.Count; i++)
         {
@@ -160,7 +153,9 @@ public sealed class EntityVisualColorManager : Singleton<EntityVisualColorManage
         }
 
         m_running.Clear();
+        // A driver still running elsewhere (another host) ends at its next step: only the current one steps blinks.
         m_driverHost = host;
+        m_driver = new BlinkDriver(this);
         m_driverHandle = host.StartRoutine(m_driver);
     }
 
@@ -249,6 +244,11 @@ public sealed class EntityVisualColorManager : Singleton<EntityVisualColorManage
 
         public bool MoveNext()
         {
+            if (!ReferenceEquals(owner.m_driver, this))
+            {
+                return false;
+            }
+
             owner.StepRunning();
             return true;
         }

@@ -6,6 +6,7 @@ using Engine.Rendering;
 using Engine.Routines;
 using Engine.SceneGraph;
 using Engine.Timing;
+using Quill.LoggerServices.Services;
 using Game.Tests.Entities.Components;
 
 namespace Game.Tests.Presentation.Visual;
@@ -146,6 +147,25 @@ public sealed class EntityVisualColorManagerEquivalenceTests : IDisposable
         Assert.True(colors.IsBlinking(first));
         Assert.Equal(Color.Black, second.Renderers[0].Material!.GetColor(EntityVisualColorManager.c_emissionColor));
         Assert.False(colors.IsBlinking(second));
+    }
+
+    [Fact]
+    public void Blinks_on_a_new_visual_manager_step_once_a_frame_while_the_old_one_lives_on()
+    {
+        var color = new Color(1f, 0.5f, 0f, 1f);
+        EntityVisualColorManager colors = EntityVisualColorManager.Instance;
+        DelveVisual first = NewVisual("f", 1);
+        colors.Blink(first, null, Color.Black, color, 1f);
+        m_context.Host.Step(0.25f);
+
+        SingletonSceneActor<EntityVisualManager>.ResetInstance();
+        DelveVisual second = NewVisual("s", 1);
+        colors.Blink(second, null, Color.Black, color, 1f);
+        m_context.Host.Step(0.25f);
+        m_context.Host.Step(0.25f);
+
+        Assert.Equal(Color.Black + ((color - Color.Black) * 0.5f), second.Renderers[0].Material!.GetColor(EntityVisualColorManager.c_emissionColor));
+        Assert.Equal(0.25f, colors.GetRemainingTime(second), 4);
     }
 
     private sealed class Caller : Behaviour
