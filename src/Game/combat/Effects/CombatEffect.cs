@@ -20,7 +20,10 @@ public abstract class CombatEffect : ICombatEffect, IFactoryElement
     protected bool m_endlessCache;
     protected CombatEffectParameter? m_param;
     protected List<TimedVisualEventAnim>? m_anims;
+    private List<TimedVisualEventAnim>? m_animList;
+    private readonly List<TimedVisualEventAnim> m_animStore = new();
     protected string[]? m_labels;
+    private string[]? m_lastLabels;
 
     protected CombatEffect()
     {
@@ -129,12 +132,22 @@ public abstract class CombatEffect : ICombatEffect, IFactoryElement
 
         if (data.Visuals is not null)
         {
-            m_anims = new List<TimedVisualEventAnim>();
+            // The list and its records are the pooled effect's own (nothing else holds them): made again only when a
+            // kind lets go of them.
+            m_anims = m_animList ??= new List<TimedVisualEventAnim>();
+            m_anims.Clear();
             foreach (CombatEffectData.TimedVisualEvent cue in data.Visuals)
             {
                 if (cue is { Status: CombatEffectData.TimedVisualEvent.EffectStatus.OnUpdate })
                 {
-                    m_anims.Add(new TimedVisualEventAnim(cue));
+                    if (m_animStore.Count == m_anims.Count)
+                    {
+                        m_animStore.Add(new TimedVisualEventAnim(cue));
+                    }
+
+                    TimedVisualEventAnim anim = m_animStore[m_anims.Count];
+                    anim.Restart(cue);
+                    m_anims.Add(anim);
                 }
             }
         }
@@ -281,15 +294,35 @@ public abstract class CombatEffect : ICombatEffect, IFactoryElement
             return null;
         }
 
-        List<string> tags = Data.Tags ?? new List<string>();
-        var labels = new string[tags.Count + 1];
-        labels[0] = Data.EffectName;
-        for (int i = 0; i < tags.Count; i++)
+        List<string>? tags = Data.Tags;
+        int count = tags?.Count ?? 0;
+
+        // A pooled effect mostly comes back as the same kind of effect: the labels of its last use are handed out
+        // again when they are the same texts, so whoever kept them still holds what they were.
+        if (m_lastLabels is { } last && last.Length == count + 1 && ReferenceEquals(last[0], Data.EffectName))
         {
-            labels[i + 1] = tags[i];
+            int same = 0;
+            while (same < count && ReferenceEquals(last[same + 1], tags![same]))
+            {
+                same++;
+            }
+
+            if (same == count)
+            {
+                m_labels = last;
+                return last;
+            }
+        }
+
+        var labels = new string[count + 1];
+        labels[0] = Data.EffectName;
+        for (int i = 0; i < count; i++)
+        {
+            labels[i + 1] = tags![i];
         }
 
         m_labels = labels;
+        m_lastLabels = labels;
         return labels;
     }
 
@@ -354,8 +387,15 @@ public abstract class CombatEffect : ICombatEffect, IFactoryElement
     {
         public TimedVisualEventAnim(CombatEffectData.TimedVisualEvent timedEvent) => TimedEvent = timedEvent;
 
-        public CombatEffectData.TimedVisualEvent TimedEvent { get; }
+        public CombatEffectData.TimedVisualEvent TimedEvent { get; private set; }
 
         public float Time { get; set; }
+
+        // As a new record of the cue.
+        internal void Restart(CombatEffectData.TimedVisualEvent timedEvent)
+        {
+            TimedEvent = timedEvent;
+            Time = 0f;
+        }
     }
 }

@@ -130,37 +130,70 @@ public abstract class CombatPlayerFeedback : Behaviour, IEventReceiver
             return;
         }
 
-        // Made for the first record past its repeat time that answers the event: most records answer other events.
+        // Filled for the first record past its repeat time that answers the event: most records answer other events.
         CombatContext? context = null;
-        float now = FrameClock.Time;
-        // By index: the records are a settings list, and a walk through the interface would box its enumerator.
-        IReadOnlyList<ICombatFeedback> feedbacks = GetFeedbacks();
-        for (int i = 0; i < feedbacks.Count; i++)
+        try
         {
-            ICombatFeedback feedback = feedbacks[i];
-            if (feedback.RepeatTime > 0f && m_repeatTime is not null && m_repeatTime.TryGetValue(feedback, out float last) && now < last + feedback.RepeatTime)
+            float now = FrameClock.Time;
+            // By index: the records are a settings list, and a walk through the interface would box its enumerator.
+            IReadOnlyList<ICombatFeedback> feedbacks = GetFeedbacks();
+            for (int i = 0; i < feedbacks.Count; i++)
             {
-                continue;
-            }
+                ICombatFeedback feedback = feedbacks[i];
+                if (feedback.RepeatTime > 0f && m_repeatTime is not null && m_repeatTime.TryGetValue(feedback, out float last) && now < last + feedback.RepeatTime)
+                {
+                    continue;
+                }
 
-            if (!feedback.TriggerList.Listens(eventName))
-            {
-                continue;
-            }
+                if (!feedback.TriggerList.Listens(eventName))
+                {
+                    continue;
+                }
 
-            context ??= new CombatContext(player.Combat);
-            if (!feedback.TriggerList.IsValid(context, eventName, arg))
-            {
-                continue;
-            }
+                context ??= LendContext(player.Combat);
+                if (!feedback.TriggerList.IsValid(context, eventName, arg))
+                {
+                    continue;
+                }
 
-            if (m_repeatTime is not null)
-            {
-                m_repeatTime[feedback] = now;
-            }
+                if (m_repeatTime is not null)
+                {
+                    m_repeatTime[feedback] = now;
+                }
 
-            ProceedFeedback(player, context, feedback);
-            ProceedTrigger(player, context, feedback, eventName, arg);
+                ProceedFeedback(player, context, feedback);
+                ProceedTrigger(player, context, feedback, eventName, arg);
+            }
         }
+        finally
+        {
+            if (context is not null)
+            {
+                m_lentContexts--;
+            }
+        }
+    }
+
+    // The records read the event's context only during the call (visuals take a copy of it), so each nesting depth
+    // keeps one context, filled afresh for each event: a feedback may raise an event that comes back here.
+    private readonly List<CombatContext> m_contexts = new();
+    private int m_lentContexts;
+
+    private CombatContext LendContext(ICombatEntity player)
+    {
+        CombatContext context;
+        if (m_lentContexts == m_contexts.Count)
+        {
+            context = new CombatContext(player);
+            m_contexts.Add(context);
+        }
+        else
+        {
+            context = m_contexts[m_lentContexts];
+            context.Refill(player);
+        }
+
+        m_lentContexts++;
+        return context;
     }
 }

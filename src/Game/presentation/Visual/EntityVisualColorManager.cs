@@ -12,7 +12,8 @@ namespace Delve.Visual;
 
 /// <summary>
 /// Flashes the emission colour of a visual's renderers from a base colour to a colour and back. It has no frame of
-/// its own: each renderer's blink is a routine on the entity visual manager's object.
+/// its own: every running blink is stepped by one routine on the entity visual manager's object, each frame, in the
+/// order the blinks started.
 /// </summary>
 public sealed class EntityVisualColorManager : Singleton<EntityVisualColorManager>
 {
@@ -25,6 +26,13 @@ public sealed class EntityVisualColorManager : Singleton<EntityVisualColorManage
     // Blinks of authored effects pass the same keys every hit: their curve is made once, and again only if the keys
     // changed since. Weak, so keys made for one call are not kept.
     private readonly ConditionalWeakTable<Keyframe[], CurveOfKeys> m_curves = new();
+
+    // Blinks stepped by the driver, in start order; records of ended blinks wait in the free list for the next ones.
+    private readonly List<Blinking> m_running = new();
+    private readonly Stack<Blinking> m_free = new();
+    private BlinkDriver? m_driver;
+    private RoutineHandle? m_driverHandle;
+    private EntityVisualManager? m_driverHost;
 
     /// <summary>Whether the visual has a blink recorded (running, or stopped and not yet replaced).</summary>
     public bool IsBlinking(DelveVisual visual) => m_currentBlinkRoutine.TryGetValue(visual, out Blinking? blink) && blink.IsRunning;
@@ -58,16 +66,38 @@ public sealed class EntityVisualColorManager : Singleton<EntityVisualColorManage
         }
 
         Curve? curve = keys is { Length: > 0 } ? CurveOf(keys) : null;
-        var blink = new Blinking(time);
-        m_currentBlinkRoutine[root] = blink;
+
+        // The root's stopped record is its own to reuse: nothing else holds it once it is off the running list.
+        if (!m_currentBlinkRoutine.TryGetValue(root, out Blinking? blink))
+        {
+            blink = m_free.Count > 0 ? m_free.Pop() : new Blinking();
+            m_currentBlinkRoutine[root] = blink;
+        }
+
+        blink.Start(root, curve, baseColor, color, time);
         List<Renderer> renderers = root.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             if (renderers[i].IsAlive() && renderers[i].Material is { } material)
             {
-                // The first renderer's routine keeps the shared clock; all of them step in the same frames.
-                blink.Routines.Add(host.StartRoutine(BlinkRoutine(root, blink, material, curve, baseColor, color, time, blink.Routines.Count == 0)));
+                blink.Materials.Add(material);
             }
+        }
+
+        if (blink.Materials.Count == 0)
+        {
+            // Nothing to step: the blink stays recorded as running, as one whose renderers all died would.
+            return;
+        }
+
+        EnsureDriver(host);
+
+        // The first step runs now, as a routine's first step does; the driver takes it from the next frame on.
+        blink.StartFrame = FrameClock.FrameCount;
+        if (Step(blink))
+        {
+            blink.Stepped = true;
+            m_running.Add(blink);
         }
     }
 
@@ -109,34 +139,85 @@ public sealed class EntityVisualColorManager : Singleton<EntityVisualColorManage
         return curve;
     }
 
-    private IEnumerator BlinkRoutine(DelveVisual root, Blinking blink, Material material, Curve? curve, Color baseColor, Color color, float time, bool keepsClock)
+    private void EnsureDriver(EntityVisualManager host)
     {
-        float t = 0f;
-        while (t < time)
+        if (m_driverHandle is { IsRunning: true } && ReferenceEquals(m_driverHost, host))
         {
-            float k = t / time;
-            if (curve is not null)
+            return;
+        }
+
+        // The blinks of a stopped driver stop where they were, as their routines would have: still recorded as running.
+        for (int i = 0; i < m_running.Count; i++)
+        {
+            m_running[i].Stepped = false;
+        }
+
+        m_running.Clear();
+        // A driver still running elsewhere (another host) ends at its next step: only the current one steps blinks.
+        m_driverHost = host;
+        m_driver = new BlinkDriver(this);
+        m_driverHandle = host.StartRoutine(m_driver);
+    }
+
+    // One frame of a blink on each of its renderers; false once it has ended.
+    private bool Step(Blinking blink)
+    {
+        List<Material> materials = blink.Materials;
+        if (blink.T < blink.Duration)
+        {
+            float k = blink.T / blink.Duration;
+            if (blink.Curve is not null)
             {
-                k = curve.Evaluate(k);
+                k = blink.Curve.Evaluate(k);
             }
 
             k = Math.Clamp(k, 0f, 1f);
-            material.SetColor(c_emissionColor, baseColor + ((color - baseColor) * k));
-            t += FrameClock.DeltaTime;
-            if (keepsClock)
+            Color value = blink.BaseColor + ((blink.Color - blink.BaseColor) * k);
+            for (int i = 0; i < materials.Count; i++)
             {
-                blink.Elapsed = t;
+                materials[i].SetColor(c_emissionColor, value);
             }
 
-            yield return null;
+            blink.T += FrameClock.DeltaTime;
+            blink.Elapsed = blink.T;
+            return true;
         }
 
-        material.SetColor(c_emissionColor, baseColor);
+        for (int i = 0; i < materials.Count; i++)
+        {
+            materials[i].SetColor(c_emissionColor, blink.BaseColor);
+        }
+
         blink.Ended = true;
-        if (m_currentBlinkRoutine.TryGetValue(root, out Blinking? current) && ReferenceEquals(current, blink))
+        if (blink.Root is { } root && m_currentBlinkRoutine.TryGetValue(root, out Blinking? current) && ReferenceEquals(current, blink))
         {
             m_currentBlinkRoutine.Remove(root);
+            blink.Release();
+            m_free.Push(blink);
         }
+
+        return false;
+    }
+
+    // The driver's frame: steps each blink started before this frame; the ended ones leave the list.
+    private void StepRunning()
+    {
+        int frame = FrameClock.FrameCount;
+        int kept = 0;
+        for (int i = 0; i < m_running.Count; i++)
+        {
+            Blinking blink = m_running[i];
+            if (blink.StartFrame == frame || Step(blink))
+            {
+                m_running[kept++] = blink;
+            }
+            else
+            {
+                blink.Stepped = false;
+            }
+        }
+
+        m_running.RemoveRange(kept, m_running.Count - kept);
     }
 
     private void StopRoutines(DelveVisual root)
@@ -147,32 +228,84 @@ public sealed class EntityVisualColorManager : Singleton<EntityVisualColorManage
         }
 
         blink.Ended = true;
-        foreach (RoutineHandle handle in blink.Routines)
+        if (blink.Stepped)
         {
-            if (handle.IsRunning && handle.Owner is Behaviour host && host.IsAlive())
-            {
-                host.StopRoutine(handle);
-            }
+            m_running.Remove(blink);
+            blink.Stepped = false;
         }
-
-        blink.Routines.Clear();
     }
 
     private sealed record CurveOfKeys(Keyframe[] Keys, Curve Curve);
 
-    // The routines of one root's blink; the entry stays after a stop until the next blink replaces it.
+    // Steps the running blinks once a frame for as long as its host runs it.
+    private sealed class BlinkDriver(EntityVisualColorManager owner) : IEnumerator
+    {
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            if (!ReferenceEquals(owner.m_driver, this))
+            {
+                return false;
+            }
+
+            owner.StepRunning();
+            return true;
+        }
+
+        public void Reset()
+        {
+        }
+    }
+
+    // One root's blink; the entry stays after a stop until the next blink replaces it, and is reused by it.
     private sealed class Blinking
     {
-        public Blinking(float duration) => Duration = duration;
+        public List<Material> Materials { get; } = new();
 
-        public List<RoutineHandle> Routines { get; } = new();
+        public DelveVisual? Root { get; private set; }
 
-        public float Duration { get; }
+        public Curve? Curve { get; private set; }
+
+        public Color BaseColor { get; private set; }
+
+        public Color Color { get; private set; }
+
+        public float Duration { get; private set; }
+
+        public float T { get; set; }
 
         public float Elapsed { get; set; }
+
+        public int StartFrame { get; set; }
+
+        // On the driver's running list.
+        public bool Stepped { get; set; }
 
         public bool Ended { get; set; }
 
         public bool IsRunning => !Ended;
+
+        public void Start(DelveVisual root, Curve? curve, Color baseColor, Color color, float duration)
+        {
+            Materials.Clear();
+            Root = root;
+            Curve = curve;
+            BaseColor = baseColor;
+            Color = color;
+            Duration = duration;
+            T = 0f;
+            Elapsed = 0f;
+            Ended = false;
+            Stepped = false;
+        }
+
+        // Lets go of the ended blink's visual and materials while it waits for the next one.
+        public void Release()
+        {
+            Materials.Clear();
+            Root = null;
+            Curve = null;
+        }
     }
 }

@@ -14,6 +14,12 @@ public class VisualEventManager : SingletonSceneActor<VisualEventManager>
     private readonly List<VisualEventAnimator> m_currentAnimators = new();
     private readonly Dictionary<IVisualEventTarget, VisualEventAnimator> m_targetToAnimators = new(ReferenceEqualityComparer.Instance);
 
+    // Animators of events that were over as soon as they started (all steps at time 0), kept for the next target.
+    private readonly Stack<VisualEventAnimator> m_spareAnimators = new();
+
+    // Instances compacted out of their animator (ended or cancelled, and no walk under way): nothing else holds them.
+    private readonly Stack<VisualEventAnimation> m_spareAnimations = new();
+
     // Effects may start or cancel events while the update walks the animators: list changes wait for the walk's end.
     private int m_walking;
     private bool m_listDirty;
@@ -28,7 +34,8 @@ public class VisualEventManager : SingletonSceneActor<VisualEventManager>
     public void Play(IVisualEventTarget target, VisualEvent visualEvent, float speed, VisualContext? context)
     {
         visualEvent.Sort();
-        var animation = new VisualEventAnimation(visualEvent, speed, context);
+        VisualEventAnimation animation = m_spareAnimations.Count > 0 ? m_spareAnimations.Pop() : new VisualEventAnimation();
+        animation.Restart(visualEvent, speed, context);
         if (m_targetToAnimators.TryGetValue(target, out VisualEventAnimator? animator))
         {
             animator.AddAnimation(animation);
@@ -36,7 +43,8 @@ public class VisualEventManager : SingletonSceneActor<VisualEventManager>
         }
 
         // Registered in the table first, so that an effect fired at time 0 which plays on the same target reuses it.
-        animator = new VisualEventAnimator(target);
+        animator = m_spareAnimators.Count > 0 ? m_spareAnimators.Pop() : new VisualEventAnimator(m_spareAnimations);
+        animator.Target = target;
         m_targetToAnimators[target] = animator;
         animator.AddAnimation(animation);
         if (!m_targetToAnimators.TryGetValue(target, out VisualEventAnimator? held) || held != animator)
@@ -46,7 +54,11 @@ public class VisualEventManager : SingletonSceneActor<VisualEventManager>
 
         if (animator.IsOver)
         {
+            // An event over at once leaves an animator that was never listed: nothing else holds it.
             m_targetToAnimators.Remove(target);
+            animator.Animations.Clear();
+            animator.Target = null!;
+            m_spareAnimators.Push(animator);
             return;
         }
 
@@ -174,12 +186,13 @@ public class VisualEventManager : SingletonSceneActor<VisualEventManager>
     /// <summary>The running events of one target.</summary>
     public sealed class VisualEventAnimator
     {
+        private readonly Stack<VisualEventAnimation> m_spare;
         private int m_walking;
         private bool m_dirty;
 
-        internal VisualEventAnimator(IVisualEventTarget target) => Target = target;
+        internal VisualEventAnimator(Stack<VisualEventAnimation> spare) => m_spare = spare;
 
-        public IVisualEventTarget Target { get; }
+        public IVisualEventTarget Target { get; internal set; } = null!;
 
         /// <summary>In start order; ended and cancelled ones leave when no walk is under way.</summary>
         public List<VisualEventAnimation> Animations { get; } = new();
@@ -314,7 +327,22 @@ public class VisualEventManager : SingletonSceneActor<VisualEventManager>
             if (m_walking == 0 && m_dirty)
             {
                 m_dirty = false;
-                Animations.RemoveAll(static animation => animation.Removed);
+                int kept = 0;
+                for (int i = 0; i < Animations.Count; i++)
+                {
+                    VisualEventAnimation animation = Animations[i];
+                    if (animation.Removed)
+                    {
+                        animation.Release();
+                        m_spare.Push(animation);
+                    }
+                    else
+                    {
+                        Animations[kept++] = animation;
+                    }
+                }
+
+                Animations.RemoveRange(kept, Animations.Count - kept);
             }
         }
     }
@@ -327,15 +355,19 @@ public class VisualEventManager : SingletonSceneActor<VisualEventManager>
         public VisualEventAnimation(VisualEvent visualEvent, float speed, VisualContext? context)
         {
             Event = visualEvent;
-            Context = context;
-            Speed = visualEvent.Unscalable ? 1f : speed;
+            Restart(visualEvent, speed, context);
         }
 
-        public VisualEvent Event { get; }
+        internal VisualEventAnimation()
+        {
+            Event = null!;
+        }
 
-        public VisualContext? Context { get; }
+        public VisualEvent Event { get; private set; }
 
-        public float Speed { get; }
+        public VisualContext? Context { get; private set; }
+
+        public float Speed { get; private set; }
 
         /// <summary>Seconds of event time elapsed.</summary>
         public float AnimationTime { get; set; }
@@ -351,6 +383,24 @@ public class VisualEventManager : SingletonSceneActor<VisualEventManager>
         internal bool Removed { get; set; }
 
         public void Step() => m_stepIndex++;
+
+        // As a new instance of the event.
+        internal void Restart(VisualEvent visualEvent, float speed, VisualContext? context)
+        {
+            Event = visualEvent;
+            Context = context;
+            Speed = visualEvent.Unscalable ? 1f : speed;
+            AnimationTime = 0f;
+            Removed = false;
+            m_stepIndex = 0;
+        }
+
+        // Lets go of the event and its context while the instance waits for the next one.
+        internal void Release()
+        {
+            Event = null!;
+            Context = null;
+        }
 
         public bool MatchAssetID(string? id) => string.Equals(Event.Name, id, StringComparison.Ordinal);
     }

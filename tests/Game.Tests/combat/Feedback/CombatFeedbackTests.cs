@@ -202,6 +202,26 @@ public sealed class CombatFeedbackTests : IDisposable
         return report;
     }
 
+    [Fact]
+    public void Each_event_gets_a_context_named_afresh_and_an_event_raised_by_a_feedback_gets_its_own()
+    {
+        Entity hero = DefinePlayer();
+        var probe = Feedback<MarkingFeedback>();
+        probe.Records.Add(new Record("outer") { TriggerList = On(Event("OnAnyHit")) });
+        probe.Records.Add(new Record("inner") { TriggerList = On(Event("OnDodge")) });
+        probe.OnPlayerDefined(hero);
+
+        hero.Event.Trigger("OnAnyHit");
+        hero.Event.Trigger("OnAnyHit");
+
+        // outer, inner (raised inside outer), then the same again for the second hit.
+        Assert.Equal(["outer", "inner", "outer", "inner"], probe.Seen.Select(s => s.Name));
+        Assert.All(probe.Seen, s => Assert.False(s.MarkedBefore));
+        Assert.All(probe.Seen, s => Assert.Same(hero.Combat, s.Source));
+        Assert.NotSame(probe.Seen[0].Context, probe.Seen[1].Context);
+        Assert.True(probe.Seen[0].MarkedAfter);
+    }
+
     private sealed class Record : CombatFeedback
     {
         public Record(string name) => Name = name;
@@ -226,6 +246,32 @@ public sealed class CombatFeedbackTests : IDisposable
         protected override IReadOnlyList<ICombatFeedback> GetFeedbacks() => Records;
 
         protected override void ProceedFeedback(Entity player, CombatContext context, ICombatFeedback feedback) => Played.Add(((Record)feedback).Name);
+    }
+
+    private sealed class MarkingFeedback : CombatPlayerFeedback
+    {
+        public List<ICombatFeedback> Records { get; } = new();
+
+        public List<(string Name, CombatContext Context, bool MarkedBefore, bool MarkedAfter, ICombatEntity? Source)> Seen { get; } = new();
+
+        protected override IReadOnlyList<ICombatFeedback> GetFeedbacks() => Records;
+
+        // Marks the context it is given; the outer record raises the inner one's event while it holds its context.
+        protected override void ProceedFeedback(Entity player, CombatContext context, ICombatFeedback feedback)
+        {
+            string name = ((Record)feedback).Name;
+            bool before = context.HasContext("Mark");
+            ICombatEntity? source = context.GetContext<ICombatEntity>(CombatContext.Source);
+            context.SetContext("Mark", player.Combat);
+            int at = Seen.Count;
+            Seen.Add((name, context, before, false, source));
+            if (name == "outer")
+            {
+                player.Event.Trigger("OnDodge");
+            }
+
+            Seen[at] = Seen[at] with { MarkedAfter = context.HasContext("Mark") };
+        }
     }
 
     private sealed class DataFeedback : CombatPlayerDataFeedback

@@ -49,6 +49,33 @@ public sealed class VisualEventManagerTests : IDisposable
         Assert.False(m_manager.HasAnimator(target));
     }
 
+    [Fact]
+    public void Animators_left_by_events_over_at_once_serve_later_targets_as_new_ones()
+    {
+        var first = new RecordingTarget();
+        var second = new RecordingTarget();
+        var third = new RecordingTarget();
+
+        // An instant event on one target plays another instant one on a second target from inside its step.
+        first.OnPlay["a"] = () => m_manager.Play(second, Timeline((0f, "b")), 1f, null);
+        m_manager.Play(first, Timeline((0f, "a")), 1f, null);
+        m_manager.Play(third, Timeline((0f, "c"), (1f, "d")), 2f, null);
+        m_manager.Play(second, Timeline((0.5f, "e")), 1f, null);
+        m_manager.Advance(0.6f);
+
+        Assert.Equal(new[] { "a" }, first.Played);
+        Assert.Equal(new[] { "b", "e" }, second.Played);
+        Assert.Equal(new[] { "c", "d" }, third.Played);
+        Assert.Equal(new[] { 2f, 2f }, third.Speeds);
+        Assert.False(m_manager.HasAnimator(first));
+        Assert.Equal(0, m_manager.CountRunning(second));
+        Assert.Equal(0, m_manager.CountRunning(third));
+
+        m_manager.CancelAll(third);
+        Assert.False(m_manager.HasAnimator(third));
+        Assert.True(m_manager.HasAnimator(second));
+    }
+
     [Theory]
     [InlineData(false, 2f, 0.49f, 0.51f)]
     [InlineData(true, 2f, 0.99f, 1.01f)]

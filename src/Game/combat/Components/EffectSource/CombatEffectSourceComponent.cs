@@ -24,6 +24,7 @@ public class CombatEffectSourceComponent : CombatEffectSourceComponentDefault, I
     private Action<CombatContext, bool, string>? m_onSubFormEnter;
     private Action<CombatContext, string>? m_onSubFormExit;
     private Action<string>? m_onFormDestroy;
+    private List<EntityEventHandler>? m_hooks;
 
     public Entity? Entity { get; private set; }
 
@@ -74,14 +75,16 @@ public class CombatEffectSourceComponent : CombatEffectSourceComponentDefault, I
         }
 
         IEventSender sender = entity.Event;
-        return new[]
-        {
-            sender.NewHook(EntityEventHooks.OnFormEnter, m_onFormEnter ??= OnFormEnter),
-            sender.NewHook(EntityEventHooks.OnFormExit, m_onFormExit ??= OnFormExit),
-            sender.NewHook(EntityEventHooks.OnSubFormEnter, m_onSubFormEnter ??= OnSubFormEnter),
-            sender.NewHook(EntityEventHooks.OnSubFormExit, m_onSubFormExit ??= OnSubFormExit),
-            sender.NewHook(EntityEventHooks.OnFormDestroy, m_onFormDestroy ??= OnFormDestroy),
-        };
+
+        // A list the registration walks by index and copies from: one for every life of this component.
+        List<EntityEventHandler> hooks = m_hooks ??= new List<EntityEventHandler>(5);
+        hooks.Clear();
+        hooks.Add(sender.NewHook(EntityEventHooks.OnFormEnter, m_onFormEnter ??= OnFormEnter));
+        hooks.Add(sender.NewHook(EntityEventHooks.OnFormExit, m_onFormExit ??= OnFormExit));
+        hooks.Add(sender.NewHook(EntityEventHooks.OnSubFormEnter, m_onSubFormEnter ??= OnSubFormEnter));
+        hooks.Add(sender.NewHook(EntityEventHooks.OnSubFormExit, m_onSubFormExit ??= OnSubFormExit));
+        hooks.Add(sender.NewHook(EntityEventHooks.OnFormDestroy, m_onFormDestroy ??= OnFormDestroy));
+        return hooks;
     }
 
     public void OnFormEnter(CombatContext context, bool autoExit, string formId) => ApplyAll(m_globalEffects, context, autoExit ? null : formId);
@@ -203,6 +206,7 @@ public class CombatEffectSourceComponent : CombatEffectSourceComponentDefault, I
         m_localEffects.Clear();
         m_holdEffects?.Clear();
         m_interruptedEffect?.Clear();
+        m_hooks?.Clear();
         Parameters = null;
         Entity = null;
     }

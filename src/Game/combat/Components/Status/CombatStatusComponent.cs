@@ -118,15 +118,46 @@ public class CombatStatusComponent : CombatStatusComponentDefault
             return;
         }
 
-        CombatContext context = NewContext();
-        for (int i = 0; i < states.Count; i++)
+        CombatContext context = LendEventContext();
+        try
         {
-            CombatStatusState state = states[i];
-            if (state?.Triggers is { } triggers && triggers.IsValid(context, name, arg))
+            for (int i = 0; i < states.Count; i++)
             {
-                TryPlayStatusResolver(state, state.ResultStatus, false);
+                CombatStatusState state = states[i];
+                if (state?.Triggers is { } triggers && triggers.IsValid(context, name, arg))
+                {
+                    TryPlayStatusResolver(state, state.ResultStatus, false);
+                }
             }
         }
+        finally
+        {
+            m_lentEventContexts--;
+        }
+    }
+
+    // The states' triggers read an event's context only while they are tested, but a status switch may raise an
+    // event that comes back here: each nesting depth keeps one context, filled afresh for each event.
+    private readonly List<CombatContext> m_eventContexts = new();
+    private int m_lentEventContexts;
+
+    private CombatContext LendEventContext()
+    {
+        ICombatComponent? combat = m_entity?.GetComponent<ICombatComponent>();
+        CombatContext context;
+        if (m_lentEventContexts == m_eventContexts.Count)
+        {
+            context = combat is not null ? new CombatContext(combat) : new CombatContext();
+            m_eventContexts.Add(context);
+        }
+        else
+        {
+            context = m_eventContexts[m_lentEventContexts];
+            context.Refill(combat);
+        }
+
+        m_lentEventContexts++;
+        return context;
     }
 
     /// <summary>Plays the state's transition towards <paramref name="nextStatus"/> when the entity is in its input status and, unless forced, its conditions hold.</summary>

@@ -22,7 +22,20 @@ public class StatsCombatEffect : CombatEffect
     private List<CacheInputValue>? m_inputValue;
     private List<ICombatStatsContext?>? m_tickContext;
 
-    static StatsCombatEffect() => ProcessState.Register(static () => ResolverSource = DefaultResolver);
+    // The pooled effect's own storage, kept across its uses: the fields above point at it while it is applied
+    // (none of it leaves the effect), and are cleared as before when it stops or goes back to its pool.
+    private List<StatisticModifier>[] m_modifierLists = [];
+    private readonly List<CacheInputValue> m_inputStore = new();
+    private readonly List<CacheInputValue> m_inputList = new();
+    private readonly List<ICombatStatsContext?> m_tickList = new();
+
+    static StatsCombatEffect() => ProcessState.Register(static () =>
+    {
+        ResolverSource = DefaultResolver;
+        s_numberEffect = null;
+        s_numberEvent = null;
+        s_numberBusy = false;
+    });
 
     public P? EffectData => Data?.Parameters as P;
 
@@ -35,22 +48,33 @@ public class StatsCombatEffect : CombatEffect
         m_refTime = 0f;
         m_combatResolver = ResolverSource();
         List<P.StatModification> modifications = EffectData?.StatModifications ?? new List<P.StatModification>();
-        m_inputValue = new List<CacheInputValue>(modifications.Count);
-        m_modifiers = new List<StatisticModifier>[modifications.Count];
-        m_tickContext = new List<ICombatStatsContext?>(modifications.Count);
+        m_inputValue = m_inputList;
+        m_inputValue.Clear();
+        if (m_modifierLists.Length != modifications.Count)
+        {
+            m_modifierLists = new List<StatisticModifier>[modifications.Count];
+        }
+
+        m_modifiers = m_modifierLists;
+        m_tickContext = m_tickList;
+        m_tickContext.Clear();
 
         for (int i = 0; i < modifications.Count; i++)
         {
             P.StatModification modification = modifications[i];
             m_tickContext.Add(modification.StreamingMode != P.StreamMode.Once && EffectContext.TryGetContext(modification.Tick.Context, out ICombatStatsContext? tick) ? tick : null);
             float input = i == 0 && TryGetCustomMainValue(out float custom, EffectContext, false) ? custom : modification.InputValue.GetScaledValue(EffectContext);
-            m_inputValue.Add(new CacheInputValue
+            if (m_inputStore.Count == i)
             {
-                InputValue = input * m_mainValueScale,
-                StartInputValue = modification.StartInputValue.GetScaledValue(EffectContext) * m_mainValueScale,
-                EndInputValue = modification.EndInputValue.GetScaledValue(EffectContext) * m_mainValueScale,
-            });
-            m_modifiers[i] = new List<StatisticModifier>();
+                m_inputStore.Add(new CacheInputValue());
+            }
+
+            CacheInputValue cache = m_inputStore[i];
+            cache.InputValue = input * m_mainValueScale;
+            cache.StartInputValue = modification.StartInputValue.GetScaledValue(EffectContext) * m_mainValueScale;
+            cache.EndInputValue = modification.EndInputValue.GetScaledValue(EffectContext) * m_mainValueScale;
+            m_inputValue.Add(cache);
+            (m_modifiers[i] ??= new List<StatisticModifier>()).Clear();
             if (ScaledDuration == 0f || modification.StreamingMode is P.StreamMode.Once or P.StreamMode.EveryTick)
             {
                 Inflict(1f, modification, 0f, i, true);
@@ -195,6 +219,10 @@ public class StatsCombatEffect : CombatEffect
 
     public override void OnElementReturned()
     {
+        // The kept storage lets go of this use's tick contexts (the modifier lists are emptied at the next start:
+        // a stop may still be walking them).
+        m_inputList.Clear();
+        m_tickList.Clear();
         m_modifiers = null;
         m_inputValue = null;
         m_tickContext = null;
@@ -237,18 +265,44 @@ public class StatsCombatEffect : CombatEffect
             return;
         }
 
-        var number = new VisualEventEffectUI
+        // A number's one step is at time 0: it has played, and nothing holds its event, once the event returns. So one
+        // event serves every number; a number shown while another is being shown gets its own.
+        bool shared = !s_numberBusy;
+        VisualEventEffectUI number = shared ? s_numberEffect ??= new VisualEventEffectUI() : new VisualEventEffectUI();
+        number.PositionMode = VisualEventEffectUI.PositionOptions.Custom;
+        number.SourcePosition = context2.TryGetContext("Source", out IPhysicContext? source) ? source!.Position : default;
+        number.Format = ui.Format;
+        number.TextColor = ui.Color;
+        number.Style = ui.TextStyle;
+        number.Scale = ui.Scale;
+        number.StatValue = shown;
+
+        // Its position is set above (a custom one): the number's play reads no context, so none is made for it.
+        if (!shared)
         {
-            PositionMode = VisualEventEffectUI.PositionOptions.Custom,
-            SourcePosition = context2.TryGetContext("Source", out IPhysicContext? source) ? source!.Position : default,
-            Format = ui.Format,
-            TextColor = ui.Color,
-            Style = ui.TextStyle,
-            Scale = ui.Scale,
-            StatValue = shown,
-        };
-        target.OnVisualEvent(new VisualEvent(number), 1f, context2);
+            target.OnVisualEvent(new VisualEvent(number), 1f, (CombatContext?)null);
+            return;
+        }
+
+        s_numberBusy = true;
+        try
+        {
+            target.OnVisualEvent(s_numberEvent ??= new VisualEvent(number), 1f, (CombatContext?)null);
+        }
+        finally
+        {
+            s_numberBusy = false;
+        }
     }
+
+    [ThreadStatic]
+    private static VisualEventEffectUI? s_numberEffect;
+
+    [ThreadStatic]
+    private static VisualEvent? s_numberEvent;
+
+    [ThreadStatic]
+    private static bool s_numberBusy;
 
     /// <summary>The inputs of one modification, computed at start.</summary>
     public sealed class CacheInputValue

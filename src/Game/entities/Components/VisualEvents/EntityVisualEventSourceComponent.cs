@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Delve.DataSheets.Accessors;
 using Delve.EntitySystem.Definitions;
 using Delve.Events.Entity;
@@ -9,6 +10,7 @@ using Delve.Visual;
 using Delve.VisualEvents;
 using Delve.VisualEvents.System;
 using Delve.Visual.Animations;
+using Engine.Curves;
 using Engine.Diagnostics;
 
 namespace Delve.EntitySystem.Components.VisualEvents;
@@ -297,7 +299,32 @@ public class EntityVisualEventSourceComponent : EntityVisualEventSourceComponent
             return;
         }
 
-        Get<IVisualComponent>().PlayBlink(animation.Target, animation.Duration / speed, animation.Blend?.Keys);
+        Get<IVisualComponent>().PlayBlink(animation.Target, animation.Duration / speed, animation.Blend is { } blend ? KeysOf(blend) : null);
+    }
+
+    // A curve's keys are copied on every read, and the blink caches its curve by the keys' array: one array per
+    // authored curve, read again only when the curve's keys changed. Weak, so a dropped curve takes its keys along.
+    private static readonly ConditionalWeakTable<Curve, Keyframe[]> s_blendKeys = new();
+
+    private static Keyframe[] KeysOf(Curve blend)
+    {
+        if (s_blendKeys.TryGetValue(blend, out Keyframe[]? keys) && keys.Length == blend.Length)
+        {
+            int i = 0;
+            while (i < keys.Length && keys[i].Equals(blend[i]))
+            {
+                i++;
+            }
+
+            if (i == keys.Length)
+            {
+                return keys;
+            }
+        }
+
+        keys = blend.Keys;
+        s_blendKeys.AddOrUpdate(blend, keys);
+        return keys;
     }
 
     private void PlayMoveSpeed(VisualEventEffect effect, float speed, VisualContext? context)

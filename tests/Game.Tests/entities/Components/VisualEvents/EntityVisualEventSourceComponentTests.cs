@@ -74,6 +74,26 @@ public sealed class EntityVisualEventSourceComponentTests : IDisposable
     }
 
     [Fact]
+    public void A_colour_blink_follows_its_curve_as_it_is_at_each_play()
+    {
+        Entity entity = Create();
+        DelveVisual visual = Visual(entity).Visual!;
+        Color baseColor = EntityVisualColorManager.GetBlinkColor(visual.Transform);
+        var blend = new Curve(new Keyframe(0f, 0.5f), new Keyframe(1f, 0.5f));
+        var effect = new VisualEventEffectCharacterColor { Animation = new AnimatedVisualEventValue<Color> { Duration = 1f, Target = Color.Red, Blend = blend } };
+        Color Emission() => visual.Renderers[0].Material!.GetColor(EntityVisualColorManager.c_emissionColor);
+
+        Play(entity, 1f, effect);
+        Assert.Equal(baseColor + ((Color.Red - baseColor) * 0.5f), Emission());
+        Play(entity, 1f, effect);
+        Assert.Equal(baseColor + ((Color.Red - baseColor) * 0.5f), Emission());
+
+        blend.Keys = [new Keyframe(0f, 0.25f), new Keyframe(1f, 0.25f)];
+        Play(entity, 1f, effect);
+        Assert.Equal(baseColor + ((Color.Red - baseColor) * 0.25f), Emission());
+    }
+
+    [Fact]
     public void Cancelling_an_event_shows_the_entity_again_and_releases_one_push_of_its_lock()
     {
         Entity entity = Create();
