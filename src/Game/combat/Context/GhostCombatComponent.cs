@@ -23,12 +23,11 @@ public class GhostCombatComponent
         {
             Id = entity.Id;
 
-            // Entities are pooled: the entity's own set changes with its next life, so the snapshot keeps a copy,
-            // sized for it up front (a ghost is made for every departing entity).
+            // Entities are pooled: the entity's own set changes with its next life, so the snapshot keeps a copy
+            // (a ghost is made for every departing entity, and departing entities of a kind share their tags).
             if (entity.Tags is { } tags)
             {
-                Tags = new HashSet<string>(tags.Count, StringComparer.Ordinal);
-                Tags.UnionWith(tags);
+                Tags = SharedTagCopies.Of(tags);
             }
         }
 

@@ -90,7 +90,9 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         Entity = entity;
         m_entityId = entity.Id;
         m_ghostComponent = null;
-        m_context = Parameters.Context is null ? new CombatContext() : new CombatContext(Parameters.Context, false);
+        m_context = Parameters.Context is not { } given
+            ? new CombatContext()
+            : new CombatContext(given, false, MissingSlots(given, CombatContext.RootForm, CombatContext.Form, CombatContext.Source, CombatContext.CombatForm));
         Context.SetContext(CombatContext.RootForm, this);
         Context.SetContext(CombatContext.Form, this);
         m_runtimeForms.Clear();
@@ -169,14 +171,25 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     private static Entity CreateSubformEntity(Entity formEntity, Entity source)
     {
         SubformRecords records = SubformRecords.Shared;
-        Entity sub = formEntity.CreateNewEntity(new ComponentParameters?[]
+
+        // The factory only reads the list while it creates: one list serves every sub-form, unless a creation
+        // asks for another sub-form before it is done.
+        ComponentParameters?[] list = SubformRecords.TakeList();
+        list[0] = records.VisualEvents;
+        list[1] = records.Physics;
+        list[2] = records.VisualForm;
+        list[3] = records.Vfx;
+        list[4] = source.TryGetComponent(out ISFXSourceComponent? _) ? SFXSourceComponentParameters.CreateFromParent(source) : records.NoSounds;
+        Entity sub;
+        try
         {
-            records.VisualEvents,
-            records.Physics,
-            records.VisualForm,
-            records.Vfx,
-            source.TryGetComponent(out ISFXSourceComponent? _) ? SFXSourceComponentParameters.CreateFromParent(source) : records.NoSounds,
-        });
+            sub = formEntity.CreateNewEntity(list);
+        }
+        finally
+        {
+            SubformRecords.GiveBack(list);
+        }
+
         sub.SetParent(formEntity);
         return sub;
     }
@@ -278,7 +291,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         if (hit)
         {
             hitContext ??= HitContext(target);
-            AttackReport? report = AttackReportManager.Instance.OpenReport(hitContext, new HashSet<string>(Tags, StringComparer.Ordinal));
+            AttackReport? report = AttackReportManager.Instance.OpenReport(hitContext, SharedTagCopies.Of(Tags));
             if (Heard(EntityEventHooks.OnFormEnter))
             {
                 CombatContext enterContext = m_hitting.Count == 1 ? SubFormContext(hitContext, m_hitting[0]) : hitContext;
@@ -575,11 +588,16 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     /// <summary>A copy of the component's context with a new tracker, aimed at <paramref name="target"/>.</summary>
     private CombatContext HitContext(ICombatEntity target)
     {
-        // Room for the target and the three slots its attack report names when consumed.
-        var context = new CombatContext(Context, true, 4);
+        // Room for the target and the three slots its attack report names when consumed, those not named yet.
+        CombatContext own = Context;
+        var context = new CombatContext(own, true, MissingSlots(own, CombatContext.Target, CombatContext.LastAttackReport, CombatContext.LastAttackReceivedReport, CombatContext.LastAttackEntity));
         context.SetContext(CombatContext.Target, target);
         return context;
     }
+
+    // The slots a copy of the context may yet name, so the copy is made big enough at once.
+    private static int MissingSlots(CombatContext context, string a, string b, string c, string d) =>
+        (context.HasContext(a) ? 0 : 1) + (context.HasContext(b) ? 0 : 1) + (context.HasContext(c) ? 0 : 1) + (context.HasContext(d) ? 0 : 1);
 
     private static CombatContext SubFormContext(CombatContext context, RuntimeCombatForm runtime)
     {
@@ -624,9 +642,30 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     {
         private static SubformRecords? s_shared;
 
-        static SubformRecords() => ProcessState.Register(static () => s_shared = null);
+        [ThreadStatic]
+        private static ComponentParameters?[]? s_freeList;
+
+        static SubformRecords() => ProcessState.Register(static () =>
+        {
+            s_shared = null;
+            s_freeList = null;
+        });
 
         public static SubformRecords Shared => s_shared ??= new SubformRecords();
+
+        /// <summary>A list of five records for one sub-form's creation; the free one unless it is in use.</summary>
+        public static ComponentParameters?[] TakeList()
+        {
+            ComponentParameters?[] list = s_freeList ?? new ComponentParameters?[5];
+            s_freeList = null;
+            return list;
+        }
+
+        public static void GiveBack(ComponentParameters?[] list)
+        {
+            Array.Clear(list);
+            s_freeList = list;
+        }
 
         public VisualEventSourceComponentParameters VisualEvents { get; } = new();
 
