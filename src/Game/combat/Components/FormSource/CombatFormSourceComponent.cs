@@ -22,17 +22,28 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
     private const float c_noBestTime = 3.4028235e38f;
 
+    // What an empty snapshot calls itself.
+    private const string c_emptyGhostId = "GhostEntity";
+
     private readonly List<RuntimeCombatForm> m_runtimeForms = new();
-    private readonly List<RuntimeCombatForm> m_hitting = new();
-    private readonly List<RuntimeCombatForm> m_ended = new();
-    private readonly List<ICombatEntity> m_exitScratch = new();
+    // Lent on first use and given back when the life ends: the next lives fill the same lists.
+    private List<RuntimeCombatForm>? m_hittingList;
+    private List<RuntimeCombatForm>? m_endedList;
+    private List<ICombatEntity>? m_exitList;
     private readonly CombatTargetRegistry m_targetRegistry = new();
     private TargetRegisterBehaviour? m_registerBehaviour;
     private EntityEventManager? m_noEvents;
-    // Made on the first read of a life that is over or not begun: most lives end with a snapshot of their own.
-    private GhostCombatComponent? m_ghostComponent;
+    // Taken when the life ends; a life over without one, or not begun, answers as an empty snapshot would (with
+    // a set of its own, made on the first read).
+    private GhostState m_departed;
+    private HashSet<string>? m_noTags;
 
-    private GhostCombatComponent Ghost => m_ghostComponent ??= new GhostCombatComponent();
+    private List<RuntimeCombatForm> HittingForms => m_hittingList ??= LentLists.TakeForms();
+
+    private List<RuntimeCombatForm> EndedForms => m_endedList ??= LentLists.TakeForms();
+
+    private List<ICombatEntity> ExitScratch => m_exitList ??= LentLists.TakeTargets();
+
     // None until the first life begins (or something asks before): a context is made anew with every life.
     private CombatContext? m_context;
     private List<CombatFormSourceParameter> m_formParams = new();
@@ -63,23 +74,23 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     // Entities are pooled: only the life this component was made for counts.
     public bool IsActive => Entity is { IsActive: true } entity && entity.Id == m_entityId;
 
-    public string? Id => IsActive ? m_entityId : Ghost.Id;
+    public string? Id => IsActive ? m_entityId : m_departed.Taken ? m_departed.Id : c_emptyGhostId;
 
-    public HashSet<string> Tags => IsActive ? Entity!.Tags : Ghost.Tags;
+    public HashSet<string> Tags => IsActive ? Entity!.Tags : m_departed.Taken ? m_departed.Tags! : m_noTags ??= new HashSet<string>(StringComparer.Ordinal);
 
     public IEventSender Event => IsActive ? Entity!.Event : EntityEventManager.Unused(ref m_noEvents);
 
-    public Vector3 Position => IsActive ? Entity!.Transform.Position : Ghost.Position;
+    public Vector3 Position => IsActive ? Entity!.Transform.Position : m_departed.Position;
 
-    public Vector2 Direction => IsActive ? Entity!.Transform.Direction : Ghost.Direction;
+    public Vector2 Direction => IsActive ? Entity!.Transform.Direction : m_departed.Direction;
 
-    public Vector3 Direction3D => IsActive ? Entity!.Transform.Direction3D : Ghost.Direction3D;
+    public Vector3 Direction3D => IsActive ? Entity!.Transform.Direction3D : m_departed.Direction3D;
 
-    public float Height => IsActive ? Entity!.Transform.Height : Ghost.Height;
+    public float Height => IsActive ? Entity!.Transform.Height : m_departed.Height;
 
-    public float LastMovementSpeed => IsActive ? Entity!.Transform.LastMovementSpeed : Ghost.LastMovementSpeed;
+    public float LastMovementSpeed => IsActive ? Entity!.Transform.LastMovementSpeed : m_departed.LastMovementSpeed;
 
-    public Vector2 LastContactNormal => IsActive ? Entity!.Transform.LastContactNormal : Ghost.LastContactNormal;
+    public Vector2 LastContactNormal => IsActive ? Entity!.Transform.LastContactNormal : m_departed.LastContactNormal;
 
     public IEntitySpawner? EntitySpawner => IsActive ? Entity : null;
 
@@ -89,7 +100,8 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             ?? throw new ArgumentException("A form source needs a " + nameof(CombatFormSourceComponentParameters) + ".", nameof(parameters));
         Entity = entity;
         m_entityId = entity.Id;
-        m_ghostComponent = null;
+        m_departed = default;
+        m_noTags = null;
         m_context = Parameters.Context is not { } given
             ? new CombatContext()
             : new CombatContext(given, false, MissingSlots(given, CombatContext.RootForm, CombatContext.Form, CombatContext.Source, CombatContext.CombatForm));
@@ -237,7 +249,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         bool inRange = false;
         bool hit = false;
         float formTime = FormTime;
-        m_hitting.Clear();
+        m_hittingList?.Clear();
         for (int i = 0; i < m_runtimeForms.Count; i++)
         {
             RuntimeCombatForm runtime = m_runtimeForms[i];
@@ -270,7 +282,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
             if (valid)
             {
-                m_hitting.Add(runtime);
+                HittingForms.Add(runtime);
                 hit = true;
             }
         }
@@ -292,22 +304,25 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         {
             hitContext ??= HitContext(target);
             AttackReport? report = AttackReportManager.Instance.OpenReport(hitContext, SharedTagCopies.Of(Tags));
+            // With one form hit, the enter and the sub-enter name the same slots: receivers read a raised context
+            // (or copy it), never change it, so one copy serves both.
+            CombatContext? singleContext = null;
             if (Heard(EntityEventHooks.OnFormEnter))
             {
-                CombatContext enterContext = m_hitting.Count == 1 ? SubFormContext(hitContext, m_hitting[0]) : hitContext;
+                CombatContext enterContext = HittingForms.Count == 1 ? singleContext = SubFormContext(hitContext, HittingForms[0]) : hitContext;
                 Event.Trigger(EntityEventHooks.OnFormEnter, enterContext, m_registerBehaviour?.AutoExit ?? true, c_mainFormId);
             }
 
-            for (int i = 0; i < m_hitting.Count; i++)
+            for (int i = 0; i < HittingForms.Count; i++)
             {
-                RuntimeCombatForm runtime = m_hitting[i];
+                RuntimeCombatForm runtime = HittingForms[i];
                 if (Heard(EntityEventHooks.OnSubFormEnter))
                 {
-                    Event.Trigger(EntityEventHooks.OnSubFormEnter, SubFormContext(hitContext, runtime), runtime.RegisterBehaviour?.AutoExit ?? true, runtime.FormID);
+                    Event.Trigger(EntityEventHooks.OnSubFormEnter, singleContext ?? SubFormContext(hitContext, runtime), runtime.RegisterBehaviour?.AutoExit ?? true, runtime.FormID);
                 }
             }
 
-            m_hitting.Clear();
+            HittingForms.Clear();
             AttackReportManager.Instance.ConsumeReport(report);
             return true;
         }
@@ -446,16 +461,16 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
         try
         {
-            m_ended.Clear();
+            EndedForms.Clear();
             foreach (RuntimeCombatForm runtime in m_runtimeForms)
             {
                 if (runtime.Form.Status == FormStatus.Ended)
                 {
-                    m_ended.Add(runtime);
+                    EndedForms.Add(runtime);
                 }
             }
 
-            if (m_checkForFirstFormDestruction && m_ended.Count > 0 && m_ended.Count < m_runtimeForms.Count)
+            if (m_checkForFirstFormDestruction && EndedForms.Count > 0 && EndedForms.Count < m_runtimeForms.Count)
             {
                 foreach (RuntimeCombatForm runtime in m_runtimeForms)
                 {
@@ -464,7 +479,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
                         runtime.Form.TryStop();
                         if (runtime.Form.Status == FormStatus.Ended)
                         {
-                            m_ended.Add(runtime);
+                            EndedForms.Add(runtime);
                         }
                     }
                 }
@@ -472,13 +487,13 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
                 m_checkForFirstFormDestruction = false;
             }
 
-            foreach (RuntimeCombatForm runtime in m_ended)
+            foreach (RuntimeCombatForm runtime in EndedForms)
             {
                 if (runtime.IsLocalAura && runtime.HasLocalRegister)
                 {
-                    m_exitScratch.Clear();
-                    m_exitScratch.AddRange(runtime.TargetRegistry!.GetRegisteredTargets());
-                    foreach (ICombatEntity target in m_exitScratch)
+                    ExitScratch.Clear();
+                    runtime.TargetRegistry!.AddRegisteredTargets(ExitScratch);
+                    foreach (ICombatEntity target in ExitScratch)
                     {
                         if (Heard(EntityEventHooks.OnSubFormExit))
                         {
@@ -486,7 +501,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
                         }
                     }
 
-                    m_exitScratch.Clear();
+                    ExitScratch.Clear();
                 }
 
                 Event.Trigger(EntityEventHooks.OnFormDestroy, runtime.FormID);
@@ -495,7 +510,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
                 m_runtimeForms.Remove(runtime);
             }
 
-            m_ended.Clear();
+            EndedForms.Clear();
             if (m_runtimeForms.Count > 0)
             {
                 return;
@@ -504,9 +519,9 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             if (IsAura && !m_sharedExitsRaised)
             {
                 m_sharedExitsRaised = true;
-                m_exitScratch.Clear();
-                m_exitScratch.AddRange(m_targetRegistry.GetRegisteredTargets());
-                foreach (ICombatEntity target in m_exitScratch)
+                ExitScratch.Clear();
+                m_targetRegistry.AddRegisteredTargets(ExitScratch);
+                foreach (ICombatEntity target in ExitScratch)
                 {
                     if (Heard(EntityEventHooks.OnFormExit))
                     {
@@ -514,7 +529,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
                     }
                 }
 
-                m_exitScratch.Clear();
+                ExitScratch.Clear();
             }
 
             if (disposeAtEnd)
@@ -576,10 +591,15 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         DestroyForm();
         if (IsActive)
         {
-            m_ghostComponent = new GhostCombatComponent(this);
+            m_departed = GhostState.Of(this);
         }
 
         Entity = null;
+
+        // Nothing runs the forms once the life is over (a source not started neither checks nor cleans).
+        LentLists.GiveBack(ref m_hittingList);
+        LentLists.GiveBack(ref m_endedList);
+        LentLists.GiveBack(ref m_exitList);
     }
 
     // A raise no handler hears reaches nobody: the context it would carry need not be made.
@@ -635,6 +655,45 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         public bool IsLocalAura => RegisterBehaviour is { AutoExit: false };
     }
 
+    private static class LentLists
+    {
+        [ThreadStatic]
+        private static Stack<List<RuntimeCombatForm>>? t_forms;
+
+        [ThreadStatic]
+        private static Stack<List<ICombatEntity>>? t_targets;
+
+        static LentLists() => ProcessState.Register(static () =>
+        {
+            t_forms = null;
+            t_targets = null;
+        });
+
+        public static List<RuntimeCombatForm> TakeForms() => t_forms is { Count: > 0 } free ? free.Pop() : new List<RuntimeCombatForm>();
+
+        public static List<ICombatEntity> TakeTargets() => t_targets is { Count: > 0 } free ? free.Pop() : new List<ICombatEntity>();
+
+        public static void GiveBack(ref List<RuntimeCombatForm>? list)
+        {
+            if (list is not null)
+            {
+                list.Clear();
+                (t_forms ??= new Stack<List<RuntimeCombatForm>>()).Push(list);
+                list = null;
+            }
+        }
+
+        public static void GiveBack(ref List<ICombatEntity>? list)
+        {
+            if (list is not null)
+            {
+                list.Clear();
+                (t_targets ??= new Stack<List<ICombatEntity>>()).Push(list);
+                list = null;
+            }
+        }
+    }
+
     /// <summary>The small entity carrying one form's place, visuals and sounds; answers from a snapshot once gone.</summary>
     // A sub-form's records are the same for every sub-form and read only, as authored records are: made once per
     // process state.
@@ -684,10 +743,12 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
         private readonly Entity m_entity;
         private readonly string? m_entityId;
-        private GhostCombatComponent? m_ghostComponent;
-        private EntityEventManager? m_noEvents;
 
-        private GhostCombatComponent Ghost => m_ghostComponent ??= new GhostCombatComponent();
+        // Taken when the sub-form is given back; until then (or for an entity ended by others) it answers as an
+        // empty snapshot would, with a set of its own.
+        private GhostState m_departed;
+        private HashSet<string>? m_noTags;
+        private EntityEventManager? m_noEvents;
 
         public SubformEntity(Entity entity)
         {
@@ -699,21 +760,21 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
         public string? Id => IsActive ? m_entityId : null;
 
-        public HashSet<string> Tags => IsActive ? m_entity.Tags : Ghost.Tags;
+        public HashSet<string> Tags => IsActive ? m_entity.Tags : m_departed.Taken ? m_departed.Tags! : m_noTags ??= new HashSet<string>(StringComparer.Ordinal);
 
         public IEventSender Event => IsActive ? m_entity.Event : EntityEventManager.Unused(ref m_noEvents);
 
-        public Vector3 Position => IsActive ? m_entity.Transform.Position : Ghost.Position;
+        public Vector3 Position => IsActive ? m_entity.Transform.Position : m_departed.Position;
 
-        public Vector2 Direction => IsActive ? m_entity.Transform.Direction : Ghost.Direction;
+        public Vector2 Direction => IsActive ? m_entity.Transform.Direction : m_departed.Direction;
 
-        public Vector3 Direction3D => IsActive ? m_entity.Transform.Direction3D : Ghost.Direction3D;
+        public Vector3 Direction3D => IsActive ? m_entity.Transform.Direction3D : m_departed.Direction3D;
 
-        public float Height => IsActive ? m_entity.Transform.Height : Ghost.Height;
+        public float Height => IsActive ? m_entity.Transform.Height : m_departed.Height;
 
-        public float LastMovementSpeed => IsActive ? m_entity.Transform.LastMovementSpeed : Ghost.LastMovementSpeed;
+        public float LastMovementSpeed => IsActive ? m_entity.Transform.LastMovementSpeed : m_departed.LastMovementSpeed;
 
-        public Vector2 LastContactNormal => IsActive ? m_entity.Transform.LastContactNormal : Ghost.LastContactNormal;
+        public Vector2 LastContactNormal => IsActive ? m_entity.Transform.LastContactNormal : m_departed.LastContactNormal;
 
         public IVisualEventSource VisualEvent => IsActive ? m_entity.GetComponent<IVisualEventSourceComponent>() : s_noVisuals;
 
@@ -763,7 +824,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
                 return;
             }
 
-            m_ghostComponent = new GhostCombatComponent(this);
+            m_departed = GhostState.Of(this);
             m_entity.Dispose();
         }
 
