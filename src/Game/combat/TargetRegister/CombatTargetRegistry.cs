@@ -16,8 +16,6 @@ public class CombatTargetRegistry
     private Dictionary<string, CombatTargetRegistryEntry>? m_registeredTargets;
     private readonly RegistryEntry m_formEntry = new(0f);
 
-    // Aura targets leave and come back all the time; their let-go records serve the next arrivals.
-    private Stack<CombatTargetRegistryEntry>? m_freeEntries;
 
     static CombatTargetRegistry() => ProcessState.Register(static () => s_defaultTargetBehaviour = new TargetRegisterCountBehaviour());
 
@@ -38,8 +36,9 @@ public class CombatTargetRegistry
 
         if (m_registeredTargets is null || !m_registeredTargets.TryGetValue(id, out CombatTargetRegistryEntry? entry))
         {
-            if (m_freeEntries is not null && m_freeEntries.TryPop(out entry))
+            if (Lent.TakeEntry() is { } free)
             {
+                entry = free;
                 entry.Restart(formTime, target);
             }
             else
@@ -47,7 +46,7 @@ public class CombatTargetRegistry
                 entry = new CombatTargetRegistryEntry(formTime, target);
             }
 
-            (m_registeredTargets ??= new Dictionary<string, CombatTargetRegistryEntry>(StringComparer.Ordinal)).Add(id, entry);
+            (m_registeredTargets ??= Lent.TakeTable()).Add(id, entry);
         }
 
         entry.LastEntryTime = formTime;
@@ -80,9 +79,28 @@ public class CombatTargetRegistry
         }
 
         m_registeredTargets.Remove(id);
-        entry.Target = null!;
-        (m_freeEntries ??= new Stack<CombatTargetRegistryEntry>()).Push(entry);
+        Lent.GiveBack(entry);
         return true;
+    }
+
+    /// <summary>
+    /// Lets every record go, once the form is over: the registry is then empty, and its records and table serve the
+    /// registries of the forms to come (nothing but a registry holds them).
+    /// </summary>
+    public void Release()
+    {
+        if (m_registeredTargets is not { } table)
+        {
+            return;
+        }
+
+        m_registeredTargets = null;
+        foreach (CombatTargetRegistryEntry entry in table.Values)
+        {
+            Lent.GiveBack(entry);
+        }
+
+        Lent.GiveBack(table);
     }
 
     public bool IsFormDead(TargetRegisterBehaviour? behaviour, float formTime) =>
@@ -131,6 +149,40 @@ public class CombatTargetRegistry
         foreach (CombatTargetRegistryEntry entry in m_registeredTargets.Values)
         {
             yield return entry.Target;
+        }
+    }
+
+    // Aura targets leave and come back all the time, and forms end by the hundred: let-go records and tables serve
+    // the next arrivals, in any registry.
+    private static class Lent
+    {
+        [ThreadStatic]
+        private static Stack<CombatTargetRegistryEntry>? t_entries;
+
+        [ThreadStatic]
+        private static Stack<Dictionary<string, CombatTargetRegistryEntry>>? t_tables;
+
+        static Lent() => ProcessState.Register(static () =>
+        {
+            t_entries = null;
+            t_tables = null;
+        });
+
+        public static CombatTargetRegistryEntry? TakeEntry() => t_entries is { Count: > 0 } free ? free.Pop() : null;
+
+        public static Dictionary<string, CombatTargetRegistryEntry> TakeTable() =>
+            t_tables is { Count: > 0 } free ? free.Pop() : new Dictionary<string, CombatTargetRegistryEntry>(StringComparer.Ordinal);
+
+        public static void GiveBack(CombatTargetRegistryEntry entry)
+        {
+            entry.Target = null!;
+            (t_entries ??= new Stack<CombatTargetRegistryEntry>()).Push(entry);
+        }
+
+        public static void GiveBack(Dictionary<string, CombatTargetRegistryEntry> table)
+        {
+            table.Clear();
+            (t_tables ??= new Stack<Dictionary<string, CombatTargetRegistryEntry>>()).Push(table);
         }
     }
 }

@@ -46,7 +46,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
     // None until the first life begins (or something asks before): a context is made anew with every life.
     private CombatContext? m_context;
-    private List<CombatFormSourceParameter> m_formParams = new();
+    private List<CombatFormSourceParameter>? m_formParams;
     private CombatFormSourceComponentParameters.FormEndingMode m_endingMode = CombatFormSourceComponentParameters.FormEndingMode.Destroy;
     private string? m_entityId;
     private bool m_started;
@@ -109,7 +109,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         Context.SetContext(CombatContext.Form, this);
         m_runtimeForms.Clear();
         m_endingMode = Parameters.FormEnding;
-        m_formParams = Parameters.Forms ?? new List<CombatFormSourceParameter>();
+        m_formParams = Parameters.Forms;
         m_registerBehaviour = Parameters.RegisterBehaviour?.Value?.Behaviour;
         m_checkForFirstFormDestruction = false;
         m_initialized = false;
@@ -151,6 +151,11 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         if (entity.TryGetComponent(out ICombatComponent? combat) && combat is { HasComponent: true })
         {
             Context.SetContext(CombatContext.CombatForm, (ICombatEntity)combat);
+        }
+
+        if (m_formParams is null)
+        {
+            return;
         }
 
         foreach (CombatFormSourceParameter parameter in m_formParams)
@@ -508,6 +513,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
                 runtime.SubForm.Destroy();
                 CombatSystem.Instance.CombatFormFactory.Return(runtime.Form);
                 m_runtimeForms.Remove(runtime);
+                runtime.TargetRegistry?.Release();
             }
 
             EndedForms.Clear();
@@ -597,6 +603,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         Entity = null;
 
         // Nothing runs the forms once the life is over (a source not started neither checks nor cleans).
+        m_targetRegistry.Release();
         LentLists.GiveBack(ref m_hittingList);
         LentLists.GiveBack(ref m_endedList);
         LentLists.GiveBack(ref m_exitList);
