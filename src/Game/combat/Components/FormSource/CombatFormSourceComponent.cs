@@ -30,6 +30,9 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     private List<RuntimeCombatForm>? m_hittingList;
     private List<RuntimeCombatForm>? m_endedList;
     private List<ICombatEntity>? m_exitList;
+
+    // Every form record this life made, ended or not: given back with the lists when the life ends.
+    private List<RuntimeCombatForm>? m_madeList;
     private readonly CombatTargetRegistry m_targetRegistry = new();
     private TargetRegisterBehaviour? m_registerBehaviour;
     private EntityEventManager? m_noEvents;
@@ -43,6 +46,8 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     private List<RuntimeCombatForm> EndedForms => m_endedList ??= LentLists.TakeForms();
 
     private List<ICombatEntity> ExitScratch => m_exitList ??= LentLists.TakeTargets();
+
+    private List<RuntimeCombatForm> MadeForms => m_madeList ??= LentLists.TakeForms();
 
     // None until the first life begins (or something asks before): a context is made anew with every life.
     private CombatContext? m_context;
@@ -173,7 +178,8 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
                 m_checkForFirstFormDestruction = true;
             }
 
-            var runtime = new RuntimeCombatForm(form, parameter, subForm);
+            RuntimeCombatForm runtime = LentLists.TakeRuntime(form, parameter, subForm);
+            MadeForms.Add(runtime);
             if (parameter.UseLocalRegisterBehaviour)
             {
                 runtime.HasLocalRegister = true;
@@ -604,6 +610,15 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
         // Nothing runs the forms once the life is over (a source not started neither checks nor cleans).
         m_targetRegistry.Release();
+        if (m_madeList is not null)
+        {
+            for (int i = 0; i < m_madeList.Count; i++)
+            {
+                LentLists.GiveBack(m_madeList[i]);
+            }
+        }
+
+        LentLists.GiveBack(ref m_madeList);
         LentLists.GiveBack(ref m_hittingList);
         LentLists.GiveBack(ref m_endedList);
         LentLists.GiveBack(ref m_exitList);
@@ -628,7 +643,8 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
     private static CombatContext SubFormContext(CombatContext context, RuntimeCombatForm runtime)
     {
-        var sub = new CombatContext(context, false);
+        // The copy names the form already (the source's own context does from its start): no room to add.
+        var sub = new CombatContext(context, false, context.HasContext(CombatContext.Form) ? 0 : 1);
         sub.SetContext(CombatContext.Form, runtime.SubForm);
         return sub;
     }
@@ -645,11 +661,33 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             SubForm = subForm;
         }
 
-        public CombatForm Form { get; }
+        public CombatForm Form { get; private set; }
 
-        public CombatFormSourceParameter Params { get; }
+        public CombatFormSourceParameter Params { get; private set; }
 
-        public SubformEntity SubForm { get; }
+        public SubformEntity SubForm { get; private set; }
+
+        /// <summary>Leaves the record as <c>new RuntimeCombatForm(form, parameter, subForm)</c> would be.</summary>
+        internal void Restart(CombatForm form, CombatFormSourceParameter parameter, SubformEntity subForm)
+        {
+            Form = form;
+            Params = parameter;
+            SubForm = subForm;
+            HasLocalRegister = false;
+            TargetRegistry = null;
+            RegisterBehaviour = null;
+        }
+
+        // A record given back holds nothing of its life.
+        internal void Clear()
+        {
+            Form = null!;
+            Params = null!;
+            SubForm = null!;
+            HasLocalRegister = false;
+            TargetRegistry = null;
+            RegisterBehaviour = null;
+        }
 
         public bool HasLocalRegister { get; set; }
 
@@ -670,11 +708,33 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         [ThreadStatic]
         private static Stack<List<ICombatEntity>>? t_targets;
 
+        [ThreadStatic]
+        private static Stack<RuntimeCombatForm>? t_runtimes;
+
         static LentLists() => ProcessState.Register(static () =>
         {
             t_forms = null;
             t_targets = null;
+            t_runtimes = null;
         });
+
+        public static RuntimeCombatForm TakeRuntime(CombatForm form, CombatFormSourceParameter parameter, SubformEntity subForm)
+        {
+            if (t_runtimes is { Count: > 0 } free)
+            {
+                RuntimeCombatForm runtime = free.Pop();
+                runtime.Restart(form, parameter, subForm);
+                return runtime;
+            }
+
+            return new RuntimeCombatForm(form, parameter, subForm);
+        }
+
+        public static void GiveBack(RuntimeCombatForm runtime)
+        {
+            runtime.Clear();
+            (t_runtimes ??= new Stack<RuntimeCombatForm>()).Push(runtime);
+        }
 
         public static List<RuntimeCombatForm> TakeForms() => t_forms is { Count: > 0 } free ? free.Pop() : new List<RuntimeCombatForm>();
 

@@ -241,6 +241,28 @@ public sealed class CombatFormSourceComponentTests : IDisposable
     }
 
     [Fact]
+    public void A_form_record_restarted_for_another_form_starts_as_a_new_one()
+    {
+        Entity form = Form(forms: new[] { Radial("a", local: new TargetRegisterAuraBehaviour()), Radial("b") });
+        Frames(1);
+        CombatFormSourceComponent.RuntimeCombatForm a = Source(form).Forms[0];
+        CombatFormSourceComponent.RuntimeCombatForm b = Source(form).Forms[1];
+        var used = new CombatFormSourceComponent.RuntimeCombatForm(a.Form, a.Params, a.SubForm)
+        {
+            HasLocalRegister = true,
+            TargetRegistry = new CombatTargetRegistry(),
+            RegisterBehaviour = new TargetRegisterAuraBehaviour(),
+        };
+
+        used.Clear();
+        used.Restart(b.Form, b.Params, b.SubForm);
+
+        Game.Tests.Entities.ReusedStateAssert.SameAsFresh(new CombatFormSourceComponent.RuntimeCombatForm(b.Form, b.Params, b.SubForm), null, used, null);
+        Assert.False(used.IsLocalAura);
+        Assert.Equal("b", used.FormID);
+    }
+
+    [Fact]
     public void A_departed_form_source_and_its_sub_form_answer_as_snapshots_of_their_last_state_would()
     {
         Entity form = Form(forms: Radial("a", duration: 5f));
