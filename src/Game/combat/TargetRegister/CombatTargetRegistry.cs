@@ -1,3 +1,4 @@
+using Delve.Framework.Utils;
 using Delve.Combat.Definitions;
 
 namespace Delve.Combat;
@@ -8,33 +9,36 @@ namespace Delve.Combat;
 /// </summary>
 public class CombatTargetRegistry
 {
-    private readonly TargetRegisterCountBehaviour c_defaultTargetBehaviour = new();
+    // Read only, as every registry leaves it: one serves them all.
+    private static TargetRegisterCountBehaviour s_defaultTargetBehaviour = new();
 
-    private readonly Dictionary<string, CombatTargetRegistryEntry> m_registeredTargets = new(StringComparer.Ordinal);
+    // Made with the first target: many forms end without one.
+    private Dictionary<string, CombatTargetRegistryEntry>? m_registeredTargets;
     private readonly RegistryEntry m_formEntry = new(0f);
 
-    // Aura targets leave and come back all the time; their let-go records serve the next arrivals.
-    private readonly Stack<CombatTargetRegistryEntry> m_freeEntries = new();
+
+    static CombatTargetRegistry() => ProcessState.Register(static () => s_defaultTargetBehaviour = new TargetRegisterCountBehaviour());
 
     /// <summary>The form's own record.</summary>
     public RegistryEntry FormEntry => m_formEntry;
 
-    public int Count => m_registeredTargets.Count;
+    public int Count => m_registeredTargets?.Count ?? 0;
 
     /// <summary>Registers the overlap and says whether it is a hit now.</summary>
     public bool IsValidTarget(ICombatEntity target, TargetRegisterBehaviour? targetBehaviour, float formTime)
     {
         ArgumentNullException.ThrowIfNull(target);
-        TargetRegisterBehaviour behaviour = targetBehaviour ?? c_defaultTargetBehaviour;
+        TargetRegisterBehaviour behaviour = targetBehaviour ?? s_defaultTargetBehaviour;
         if (behaviour.IsFormDead(m_formEntry, formTime) || target.Id is not { } id)
         {
             return false;
         }
 
-        if (!m_registeredTargets.TryGetValue(id, out CombatTargetRegistryEntry? entry))
+        if (m_registeredTargets is null || !m_registeredTargets.TryGetValue(id, out CombatTargetRegistryEntry? entry))
         {
-            if (m_freeEntries.TryPop(out entry))
+            if (Lent.TakeEntry() is { } free)
             {
+                entry = free;
                 entry.Restart(formTime, target);
             }
             else
@@ -42,7 +46,7 @@ public class CombatTargetRegistry
                 entry = new CombatTargetRegistryEntry(formTime, target);
             }
 
-            m_registeredTargets.Add(id, entry);
+            (m_registeredTargets ??= Lent.TakeTable()).Add(id, entry);
         }
 
         entry.LastEntryTime = formTime;
@@ -63,7 +67,7 @@ public class CombatTargetRegistry
     public bool TryRejectedTarget(ICombatEntity target, TargetRegisterBehaviour? behaviour, float formTime)
     {
         if (behaviour is null || !behaviour.CanReject || target?.Id is not { } id
-            || !m_registeredTargets.TryGetValue(id, out CombatTargetRegistryEntry? entry))
+            || m_registeredTargets is null || !m_registeredTargets.TryGetValue(id, out CombatTargetRegistryEntry? entry))
         {
             return false;
         }
@@ -75,9 +79,28 @@ public class CombatTargetRegistry
         }
 
         m_registeredTargets.Remove(id);
-        entry.Target = null!;
-        m_freeEntries.Push(entry);
+        Lent.GiveBack(entry);
         return true;
+    }
+
+    /// <summary>
+    /// Lets every record go, once the form is over: the registry is then empty, and its records and table serve the
+    /// registries of the forms to come (nothing but a registry holds them).
+    /// </summary>
+    public void Release()
+    {
+        if (m_registeredTargets is not { } table)
+        {
+            return;
+        }
+
+        m_registeredTargets = null;
+        foreach (CombatTargetRegistryEntry entry in table.Values)
+        {
+            Lent.GiveBack(entry);
+        }
+
+        Lent.GiveBack(table);
     }
 
     public bool IsFormDead(TargetRegisterBehaviour? behaviour, float formTime) =>
@@ -87,20 +110,79 @@ public class CombatTargetRegistry
     public void AddRegisteredIds(List<string> ids)
     {
         ArgumentNullException.ThrowIfNull(ids);
+        if (m_registeredTargets is null)
+        {
+            return;
+        }
+
         foreach (string id in m_registeredTargets.Keys)
         {
             ids.Add(id);
         }
     }
 
-    public bool HasTargetRegistered(ICombatEntity entity) => entity?.Id is { } id && m_registeredTargets.ContainsKey(id);
+    public bool HasTargetRegistered(ICombatEntity entity) => entity?.Id is { } id && m_registeredTargets is not null && m_registeredTargets.ContainsKey(id);
+
+    /// <summary>Adds the target of every record, in the order <see cref="GetRegisteredTargets"/> gives them.</summary>
+    public void AddRegisteredTargets(List<ICombatEntity> targets)
+    {
+        ArgumentNullException.ThrowIfNull(targets);
+        if (m_registeredTargets is null)
+        {
+            return;
+        }
+
+        foreach (CombatTargetRegistryEntry entry in m_registeredTargets.Values)
+        {
+            targets.Add(entry.Target);
+        }
+    }
 
     /// <summary>The target of every record; the registry must not change while this is walked.</summary>
     public IEnumerable<ICombatEntity> GetRegisteredTargets()
     {
+        if (m_registeredTargets is null)
+        {
+            yield break;
+        }
+
         foreach (CombatTargetRegistryEntry entry in m_registeredTargets.Values)
         {
             yield return entry.Target;
+        }
+    }
+
+    // Aura targets leave and come back all the time, and forms end by the hundred: let-go records and tables serve
+    // the next arrivals, in any registry.
+    private static class Lent
+    {
+        [ThreadStatic]
+        private static Stack<CombatTargetRegistryEntry>? t_entries;
+
+        [ThreadStatic]
+        private static Stack<Dictionary<string, CombatTargetRegistryEntry>>? t_tables;
+
+        static Lent() => ProcessState.Register(static () =>
+        {
+            t_entries = null;
+            t_tables = null;
+        });
+
+        public static CombatTargetRegistryEntry? TakeEntry() => t_entries is { Count: > 0 } free ? free.Pop() : null;
+
+        public static Dictionary<string, CombatTargetRegistryEntry> TakeTable() =>
+            t_tables is { Count: > 0 } free ? free.Pop() : new Dictionary<string, CombatTargetRegistryEntry>(StringComparer.Ordinal);
+
+        public static void GiveBack(CombatTargetRegistryEntry entry)
+        {
+            entry.Target = null!;
+            (t_entries ??= new Stack<CombatTargetRegistryEntry>()).Push(entry);
+        }
+
+        public static void GiveBack(Dictionary<string, CombatTargetRegistryEntry> table)
+        {
+            table.Clear();
+            (t_tables ??= new Stack<Dictionary<string, CombatTargetRegistryEntry>>()).Push(table);
         }
     }
 }

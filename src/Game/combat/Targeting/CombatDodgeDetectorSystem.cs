@@ -15,6 +15,8 @@ public class CombatDodgeDetectorSystem : Singleton<CombatDodgeDetectorSystem>, I
     public const string OnDodge = "OnDodge";
     public const string OnEnterDangerZone = "OnEnterDangerZone";
 
+    private readonly Stack<RangeInfo> m_freeInfos = new();
+
     public Dictionary<ICombatEntity, Dictionary<string, RangeInfo>> TargetInForms { get; } = new(ReferenceEqualityComparer.Instance);
 
     public void Register(ICombatEntity entity) => TargetInForms[entity] = new Dictionary<string, RangeInfo>(StringComparer.Ordinal);
@@ -38,7 +40,10 @@ public class CombatDodgeDetectorSystem : Singleton<CombatDodgeDetectorSystem>, I
         float now = FrameClock.Time;
         if (!forms.TryGetValue(formId, out RangeInfo? info))
         {
-            info = new RangeInfo { Context = context, FirstTimeInRange = now, TheoricalHitTime = now + beforeCheckTime };
+            info = m_freeInfos.TryPop(out RangeInfo? free) ? free : new RangeInfo();
+            info.Context = context;
+            info.FirstTimeInRange = now;
+            info.TheoricalHitTime = now + beforeCheckTime;
             forms.Add(formId, info);
             // Copied only for a raise that reaches someone.
             if (entity.Event is not EntityEventManager channel || channel.Hears(OnEnterDangerZone))
@@ -68,7 +73,10 @@ public class CombatDodgeDetectorSystem : Singleton<CombatDodgeDetectorSystem>, I
     {
         foreach (Dictionary<string, RangeInfo> forms in TargetInForms.Values)
         {
-            forms.Remove(formId);
+            if (forms.Remove(formId, out RangeInfo? info))
+            {
+                Recycle(info);
+            }
         }
     }
 
@@ -98,6 +106,19 @@ public class CombatDodgeDetectorSystem : Singleton<CombatDodgeDetectorSystem>, I
                 entity.Event.Trigger(OnDodge, new CombatContext(info.Context, false), info.RemainingHitTime);
             }
         }
+    }
+
+    // Only the detector's tables hold a record: one taken out serves the next form a target stands in.
+    private void Recycle(RangeInfo info)
+    {
+        info.Context = null!;
+        info.FirstTimeInRange = 0f;
+        info.TheoricalHitTime = 0f;
+        info.LastTimeInRange = 0f;
+        info.RemainingHitTime = 0f;
+        info.Hit = false;
+        info.Triggered = false;
+        m_freeInfos.Push(info);
     }
 
     public sealed class RangeInfo

@@ -39,6 +39,33 @@ public sealed class CombatTargetRegistryTests
     }
 
     [Fact]
+    public void A_released_registry_is_empty_and_the_next_registries_count_as_new_ones()
+    {
+        var timed = new TargetRegisterTimedBehaviour { ApplyRefreshTime = 0.99f };
+        var used = new CombatTargetRegistry();
+        Assert.Equal(new[] { 0, 0, 10, 10 }, Hits(used, timed, 12, m_a, m_b));
+
+        used.Release();
+
+        Assert.Equal(0, used.Count);
+        Assert.False(used.HasTargetRegistered(m_a));
+        var ids = new List<string>();
+        used.AddRegisteredIds(ids);
+        Assert.Empty(ids);
+        Assert.Empty(used.GetRegisteredTargets());
+
+        // The let-go records and table serve the next registries, which answer as new ones would.
+        Assert.Equal(Hits(new CombatTargetRegistry(), timed, 25, m_b), Hits(new CombatTargetRegistry(), timed, 25, m_b));
+        Assert.Equal(new[] { 0, 10, 20 }, Hits(new CombatTargetRegistry(), timed, 25, m_b));
+        var again = new CombatTargetRegistry();
+        Assert.True(again.IsValidTarget(m_a, null, 3f));
+        var targets = new List<ICombatEntity>();
+        again.AddRegisteredTargets(targets);
+        Assert.Equal(new ICombatEntity[] { m_a }, targets);
+        Assert.Equal(new[] { 0 }, Hits(used, null, 5, m_a));
+    }
+
+    [Fact]
     public void Timed_hits_on_entry_then_at_most_once_per_refresh_and_never_without_the_first_entry()
     {
         Assert.Equal(new[] { 0, 10, 20 }, Hits(new CombatTargetRegistry(), new TargetRegisterTimedBehaviour { ApplyRefreshTime = 0.99f }, 25, m_a));

@@ -2,6 +2,7 @@ using Delve.Combat;
 using Delve.Framework.Utils;
 using Engine.Timing;
 using Game.Tests.core.Helpers;
+using Game.Tests.Entities;
 
 namespace Game.Tests.Combat.Targeting;
 
@@ -80,6 +81,35 @@ public sealed class CombatDodgeDetectorTests : HeadlessSceneTest
 
         Assert.Empty(m_events);
         Assert.Empty(m_detector.TargetInForms[m_entity]);
+    }
+
+    [Fact]
+    public void A_record_let_go_with_its_form_serves_the_next_form_as_a_new_one()
+    {
+        m_entity.Actions.StartTimes["Roll"] = 10.2f;
+        m_detector.NotifyInRange(m_entity, "first", Shape(m_attacker), 0.2f, true);
+        AdvanceTo(10.5f);
+        m_detector.UpdateTriggers();
+        CombatDodgeDetectorSystem.RangeInfo first = m_detector.TargetInForms[m_entity]["first"];
+        m_detector.UnregisterForm("first");
+
+        // The second form is dodged: a record keeping the first one's hit would stay quiet.
+        CombatContext second = Shape(m_attacker);
+        m_detector.NotifyInRange(m_entity, "second", second, 0.3f, false);
+        CombatDodgeDetectorSystem.RangeInfo reused = m_detector.TargetInForms[m_entity]["second"];
+        var fresh = new CombatDodgeDetectorSystem.RangeInfo
+        {
+            Context = second, FirstTimeInRange = FrameClock.Time, TheoricalHitTime = FrameClock.Time + 0.3f,
+            LastTimeInRange = FrameClock.Time, RemainingHitTime = 0.3f,
+        };
+        Assert.Same(first, reused);
+        ReusedStateAssert.SameAsFresh(fresh, null, reused, null);
+        Assert.Same(second, reused.Context);
+
+        m_entity.Actions.StartTimes["Roll"] = 10.6f;
+        AdvanceTo(10.9f);
+        m_detector.UpdateTriggers();
+        Assert.Equal(new[] { "danger 10", "danger 10.5", "dodge 10.9" }, m_events);
     }
 
     private sealed class Receiver : Delve.Events.Entity.IEventReceiver

@@ -22,20 +22,36 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
     private const float c_noBestTime = 3.4028235e38f;
 
+    // What an empty snapshot calls itself.
+    private const string c_emptyGhostId = "GhostEntity";
+
     private readonly List<RuntimeCombatForm> m_runtimeForms = new();
-    private readonly List<RuntimeCombatForm> m_hitting = new();
-    private readonly List<RuntimeCombatForm> m_ended = new();
-    private readonly List<ICombatEntity> m_exitScratch = new();
+    // Lent on first use and given back when the life ends: the next lives fill the same lists.
+    private List<RuntimeCombatForm>? m_hittingList;
+    private List<RuntimeCombatForm>? m_endedList;
+    private List<ICombatEntity>? m_exitList;
+
+    // Every form record this life made, ended or not: given back with the lists when the life ends.
+    private List<RuntimeCombatForm>? m_madeList;
     private readonly CombatTargetRegistry m_targetRegistry = new();
     private TargetRegisterBehaviour? m_registerBehaviour;
     private EntityEventManager? m_noEvents;
-    // Made on the first read of a life that is over or not begun: most lives end with a snapshot of their own.
-    private GhostCombatComponent? m_ghostComponent;
+    // Taken when the life ends; a life over without one, or not begun, answers as an empty snapshot would (with
+    // a set of its own, made on the first read).
+    private GhostState m_departed;
+    private HashSet<string>? m_noTags;
 
-    private GhostCombatComponent Ghost => m_ghostComponent ??= new GhostCombatComponent();
+    private List<RuntimeCombatForm> HittingForms => m_hittingList ??= LentLists.TakeForms();
+
+    private List<RuntimeCombatForm> EndedForms => m_endedList ??= LentLists.TakeForms();
+
+    private List<ICombatEntity> ExitScratch => m_exitList ??= LentLists.TakeTargets();
+
+    private List<RuntimeCombatForm> MadeForms => m_madeList ??= LentLists.TakeForms();
+
     // None until the first life begins (or something asks before): a context is made anew with every life.
     private CombatContext? m_context;
-    private List<CombatFormSourceParameter> m_formParams = new();
+    private List<CombatFormSourceParameter>? m_formParams;
     private CombatFormSourceComponentParameters.FormEndingMode m_endingMode = CombatFormSourceComponentParameters.FormEndingMode.Destroy;
     private string? m_entityId;
     private bool m_started;
@@ -63,23 +79,23 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     // Entities are pooled: only the life this component was made for counts.
     public bool IsActive => Entity is { IsActive: true } entity && entity.Id == m_entityId;
 
-    public string? Id => IsActive ? m_entityId : Ghost.Id;
+    public string? Id => IsActive ? m_entityId : m_departed.Taken ? m_departed.Id : c_emptyGhostId;
 
-    public HashSet<string> Tags => IsActive ? Entity!.Tags : Ghost.Tags;
+    public HashSet<string> Tags => IsActive ? Entity!.Tags : m_departed.Taken ? m_departed.Tags! : m_noTags ??= new HashSet<string>(StringComparer.Ordinal);
 
     public IEventSender Event => IsActive ? Entity!.Event : EntityEventManager.Unused(ref m_noEvents);
 
-    public Vector3 Position => IsActive ? Entity!.Transform.Position : Ghost.Position;
+    public Vector3 Position => IsActive ? Entity!.Transform.Position : m_departed.Position;
 
-    public Vector2 Direction => IsActive ? Entity!.Transform.Direction : Ghost.Direction;
+    public Vector2 Direction => IsActive ? Entity!.Transform.Direction : m_departed.Direction;
 
-    public Vector3 Direction3D => IsActive ? Entity!.Transform.Direction3D : Ghost.Direction3D;
+    public Vector3 Direction3D => IsActive ? Entity!.Transform.Direction3D : m_departed.Direction3D;
 
-    public float Height => IsActive ? Entity!.Transform.Height : Ghost.Height;
+    public float Height => IsActive ? Entity!.Transform.Height : m_departed.Height;
 
-    public float LastMovementSpeed => IsActive ? Entity!.Transform.LastMovementSpeed : Ghost.LastMovementSpeed;
+    public float LastMovementSpeed => IsActive ? Entity!.Transform.LastMovementSpeed : m_departed.LastMovementSpeed;
 
-    public Vector2 LastContactNormal => IsActive ? Entity!.Transform.LastContactNormal : Ghost.LastContactNormal;
+    public Vector2 LastContactNormal => IsActive ? Entity!.Transform.LastContactNormal : m_departed.LastContactNormal;
 
     public IEntitySpawner? EntitySpawner => IsActive ? Entity : null;
 
@@ -89,13 +105,16 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             ?? throw new ArgumentException("A form source needs a " + nameof(CombatFormSourceComponentParameters) + ".", nameof(parameters));
         Entity = entity;
         m_entityId = entity.Id;
-        m_ghostComponent = null;
-        m_context = Parameters.Context is null ? new CombatContext() : new CombatContext(Parameters.Context, false);
+        m_departed = default;
+        m_noTags = null;
+        m_context = Parameters.Context is not { } given
+            ? new CombatContext()
+            : new CombatContext(given, false, MissingSlots(given, CombatContext.RootForm, CombatContext.Form, CombatContext.Source, CombatContext.CombatForm));
         Context.SetContext(CombatContext.RootForm, this);
         Context.SetContext(CombatContext.Form, this);
         m_runtimeForms.Clear();
         m_endingMode = Parameters.FormEnding;
-        m_formParams = Parameters.Forms ?? new List<CombatFormSourceParameter>();
+        m_formParams = Parameters.Forms;
         m_registerBehaviour = Parameters.RegisterBehaviour?.Value?.Behaviour;
         m_checkForFirstFormDestruction = false;
         m_initialized = false;
@@ -139,6 +158,11 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             Context.SetContext(CombatContext.CombatForm, (ICombatEntity)combat);
         }
 
+        if (m_formParams is null)
+        {
+            return;
+        }
+
         foreach (CombatFormSourceParameter parameter in m_formParams)
         {
             if (parameter?.Form?.Value is not { } data)
@@ -154,7 +178,8 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
                 m_checkForFirstFormDestruction = true;
             }
 
-            var runtime = new RuntimeCombatForm(form, parameter, subForm);
+            RuntimeCombatForm runtime = LentLists.TakeRuntime(form, parameter, subForm);
+            MadeForms.Add(runtime);
             if (parameter.UseLocalRegisterBehaviour)
             {
                 runtime.HasLocalRegister = true;
@@ -169,14 +194,25 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     private static Entity CreateSubformEntity(Entity formEntity, Entity source)
     {
         SubformRecords records = SubformRecords.Shared;
-        Entity sub = formEntity.CreateNewEntity(new ComponentParameters?[]
+
+        // The factory only reads the list while it creates: one list serves every sub-form, unless a creation
+        // asks for another sub-form before it is done.
+        ComponentParameters?[] list = SubformRecords.TakeList();
+        list[0] = records.VisualEvents;
+        list[1] = records.Physics;
+        list[2] = records.VisualForm;
+        list[3] = records.Vfx;
+        list[4] = source.TryGetComponent(out ISFXSourceComponent? _) ? SFXSourceComponentParameters.CreateFromParent(source) : records.NoSounds;
+        Entity sub;
+        try
         {
-            records.VisualEvents,
-            records.Physics,
-            records.VisualForm,
-            records.Vfx,
-            source.TryGetComponent(out ISFXSourceComponent? _) ? SFXSourceComponentParameters.CreateFromParent(source) : records.NoSounds,
-        });
+            sub = formEntity.CreateNewEntity(list);
+        }
+        finally
+        {
+            SubformRecords.GiveBack(list);
+        }
+
         sub.SetParent(formEntity);
         return sub;
     }
@@ -224,7 +260,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         bool inRange = false;
         bool hit = false;
         float formTime = FormTime;
-        m_hitting.Clear();
+        m_hittingList?.Clear();
         for (int i = 0; i < m_runtimeForms.Count; i++)
         {
             RuntimeCombatForm runtime = m_runtimeForms[i];
@@ -257,7 +293,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
             if (valid)
             {
-                m_hitting.Add(runtime);
+                HittingForms.Add(runtime);
                 hit = true;
             }
         }
@@ -278,23 +314,26 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         if (hit)
         {
             hitContext ??= HitContext(target);
-            AttackReport? report = AttackReportManager.Instance.OpenReport(hitContext, new HashSet<string>(Tags, StringComparer.Ordinal));
+            AttackReport? report = AttackReportManager.Instance.OpenReport(hitContext, SharedTagCopies.Of(Tags));
+            // With one form hit, the enter and the sub-enter name the same slots: receivers read a raised context
+            // (or copy it), never change it, so one copy serves both.
+            CombatContext? singleContext = null;
             if (Heard(EntityEventHooks.OnFormEnter))
             {
-                CombatContext enterContext = m_hitting.Count == 1 ? SubFormContext(hitContext, m_hitting[0]) : hitContext;
+                CombatContext enterContext = HittingForms.Count == 1 ? singleContext = SubFormContext(hitContext, HittingForms[0]) : hitContext;
                 Event.Trigger(EntityEventHooks.OnFormEnter, enterContext, m_registerBehaviour?.AutoExit ?? true, c_mainFormId);
             }
 
-            for (int i = 0; i < m_hitting.Count; i++)
+            for (int i = 0; i < HittingForms.Count; i++)
             {
-                RuntimeCombatForm runtime = m_hitting[i];
+                RuntimeCombatForm runtime = HittingForms[i];
                 if (Heard(EntityEventHooks.OnSubFormEnter))
                 {
-                    Event.Trigger(EntityEventHooks.OnSubFormEnter, SubFormContext(hitContext, runtime), runtime.RegisterBehaviour?.AutoExit ?? true, runtime.FormID);
+                    Event.Trigger(EntityEventHooks.OnSubFormEnter, singleContext ?? SubFormContext(hitContext, runtime), runtime.RegisterBehaviour?.AutoExit ?? true, runtime.FormID);
                 }
             }
 
-            m_hitting.Clear();
+            HittingForms.Clear();
             AttackReportManager.Instance.ConsumeReport(report);
             return true;
         }
@@ -433,16 +472,16 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
         try
         {
-            m_ended.Clear();
+            EndedForms.Clear();
             foreach (RuntimeCombatForm runtime in m_runtimeForms)
             {
                 if (runtime.Form.Status == FormStatus.Ended)
                 {
-                    m_ended.Add(runtime);
+                    EndedForms.Add(runtime);
                 }
             }
 
-            if (m_checkForFirstFormDestruction && m_ended.Count > 0 && m_ended.Count < m_runtimeForms.Count)
+            if (m_checkForFirstFormDestruction && EndedForms.Count > 0 && EndedForms.Count < m_runtimeForms.Count)
             {
                 foreach (RuntimeCombatForm runtime in m_runtimeForms)
                 {
@@ -451,7 +490,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
                         runtime.Form.TryStop();
                         if (runtime.Form.Status == FormStatus.Ended)
                         {
-                            m_ended.Add(runtime);
+                            EndedForms.Add(runtime);
                         }
                     }
                 }
@@ -459,13 +498,13 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
                 m_checkForFirstFormDestruction = false;
             }
 
-            foreach (RuntimeCombatForm runtime in m_ended)
+            foreach (RuntimeCombatForm runtime in EndedForms)
             {
                 if (runtime.IsLocalAura && runtime.HasLocalRegister)
                 {
-                    m_exitScratch.Clear();
-                    m_exitScratch.AddRange(runtime.TargetRegistry!.GetRegisteredTargets());
-                    foreach (ICombatEntity target in m_exitScratch)
+                    ExitScratch.Clear();
+                    runtime.TargetRegistry!.AddRegisteredTargets(ExitScratch);
+                    foreach (ICombatEntity target in ExitScratch)
                     {
                         if (Heard(EntityEventHooks.OnSubFormExit))
                         {
@@ -473,16 +512,17 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
                         }
                     }
 
-                    m_exitScratch.Clear();
+                    ExitScratch.Clear();
                 }
 
                 Event.Trigger(EntityEventHooks.OnFormDestroy, runtime.FormID);
                 runtime.SubForm.Destroy();
                 CombatSystem.Instance.CombatFormFactory.Return(runtime.Form);
                 m_runtimeForms.Remove(runtime);
+                runtime.TargetRegistry?.Release();
             }
 
-            m_ended.Clear();
+            EndedForms.Clear();
             if (m_runtimeForms.Count > 0)
             {
                 return;
@@ -491,9 +531,9 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             if (IsAura && !m_sharedExitsRaised)
             {
                 m_sharedExitsRaised = true;
-                m_exitScratch.Clear();
-                m_exitScratch.AddRange(m_targetRegistry.GetRegisteredTargets());
-                foreach (ICombatEntity target in m_exitScratch)
+                ExitScratch.Clear();
+                m_targetRegistry.AddRegisteredTargets(ExitScratch);
+                foreach (ICombatEntity target in ExitScratch)
                 {
                     if (Heard(EntityEventHooks.OnFormExit))
                     {
@@ -501,7 +541,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
                     }
                 }
 
-                m_exitScratch.Clear();
+                ExitScratch.Clear();
             }
 
             if (disposeAtEnd)
@@ -563,10 +603,25 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         DestroyForm();
         if (IsActive)
         {
-            m_ghostComponent = new GhostCombatComponent(this);
+            m_departed = GhostState.Of(this);
         }
 
         Entity = null;
+
+        // Nothing runs the forms once the life is over (a source not started neither checks nor cleans).
+        m_targetRegistry.Release();
+        if (m_madeList is not null)
+        {
+            for (int i = 0; i < m_madeList.Count; i++)
+            {
+                LentLists.GiveBack(m_madeList[i]);
+            }
+        }
+
+        LentLists.GiveBack(ref m_madeList);
+        LentLists.GiveBack(ref m_hittingList);
+        LentLists.GiveBack(ref m_endedList);
+        LentLists.GiveBack(ref m_exitList);
     }
 
     // A raise no handler hears reaches nobody: the context it would carry need not be made.
@@ -575,15 +630,21 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     /// <summary>A copy of the component's context with a new tracker, aimed at <paramref name="target"/>.</summary>
     private CombatContext HitContext(ICombatEntity target)
     {
-        // Room for the target and the three slots its attack report names when consumed.
-        var context = new CombatContext(Context, true, 4);
+        // Room for the target and the three slots its attack report names when consumed, those not named yet.
+        CombatContext own = Context;
+        var context = new CombatContext(own, true, MissingSlots(own, CombatContext.Target, CombatContext.LastAttackReport, CombatContext.LastAttackReceivedReport, CombatContext.LastAttackEntity));
         context.SetContext(CombatContext.Target, target);
         return context;
     }
 
+    // The slots a copy of the context may yet name, so the copy is made big enough at once.
+    private static int MissingSlots(CombatContext context, string a, string b, string c, string d) =>
+        (context.HasContext(a) ? 0 : 1) + (context.HasContext(b) ? 0 : 1) + (context.HasContext(c) ? 0 : 1) + (context.HasContext(d) ? 0 : 1);
+
     private static CombatContext SubFormContext(CombatContext context, RuntimeCombatForm runtime)
     {
-        var sub = new CombatContext(context, false);
+        // The copy names the form already (the source's own context does from its start): no room to add.
+        var sub = new CombatContext(context, false, context.HasContext(CombatContext.Form) ? 0 : 1);
         sub.SetContext(CombatContext.Form, runtime.SubForm);
         return sub;
     }
@@ -600,11 +661,33 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             SubForm = subForm;
         }
 
-        public CombatForm Form { get; }
+        public CombatForm Form { get; private set; }
 
-        public CombatFormSourceParameter Params { get; }
+        public CombatFormSourceParameter Params { get; private set; }
 
-        public SubformEntity SubForm { get; }
+        public SubformEntity SubForm { get; private set; }
+
+        /// <summary>Leaves the record as <c>new RuntimeCombatForm(form, parameter, subForm)</c> would be.</summary>
+        internal void Restart(CombatForm form, CombatFormSourceParameter parameter, SubformEntity subForm)
+        {
+            Form = form;
+            Params = parameter;
+            SubForm = subForm;
+            HasLocalRegister = false;
+            TargetRegistry = null;
+            RegisterBehaviour = null;
+        }
+
+        // A record given back holds nothing of its life.
+        internal void Clear()
+        {
+            Form = null!;
+            Params = null!;
+            SubForm = null!;
+            HasLocalRegister = false;
+            TargetRegistry = null;
+            RegisterBehaviour = null;
+        }
 
         public bool HasLocalRegister { get; set; }
 
@@ -617,6 +700,67 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         public bool IsLocalAura => RegisterBehaviour is { AutoExit: false };
     }
 
+    private static class LentLists
+    {
+        [ThreadStatic]
+        private static Stack<List<RuntimeCombatForm>>? t_forms;
+
+        [ThreadStatic]
+        private static Stack<List<ICombatEntity>>? t_targets;
+
+        [ThreadStatic]
+        private static Stack<RuntimeCombatForm>? t_runtimes;
+
+        static LentLists() => ProcessState.Register(static () =>
+        {
+            t_forms = null;
+            t_targets = null;
+            t_runtimes = null;
+        });
+
+        public static RuntimeCombatForm TakeRuntime(CombatForm form, CombatFormSourceParameter parameter, SubformEntity subForm)
+        {
+            if (t_runtimes is { Count: > 0 } free)
+            {
+                RuntimeCombatForm runtime = free.Pop();
+                runtime.Restart(form, parameter, subForm);
+                return runtime;
+            }
+
+            return new RuntimeCombatForm(form, parameter, subForm);
+        }
+
+        public static void GiveBack(RuntimeCombatForm runtime)
+        {
+            runtime.Clear();
+            (t_runtimes ??= new Stack<RuntimeCombatForm>()).Push(runtime);
+        }
+
+        public static List<RuntimeCombatForm> TakeForms() => t_forms is { Count: > 0 } free ? free.Pop() : new List<RuntimeCombatForm>();
+
+        public static List<ICombatEntity> TakeTargets() => t_targets is { Count: > 0 } free ? free.Pop() : new List<ICombatEntity>();
+
+        public static void GiveBack(ref List<RuntimeCombatForm>? list)
+        {
+            if (list is not null)
+            {
+                list.Clear();
+                (t_forms ??= new Stack<List<RuntimeCombatForm>>()).Push(list);
+                list = null;
+            }
+        }
+
+        public static void GiveBack(ref List<ICombatEntity>? list)
+        {
+            if (list is not null)
+            {
+                list.Clear();
+                (t_targets ??= new Stack<List<ICombatEntity>>()).Push(list);
+                list = null;
+            }
+        }
+    }
+
     /// <summary>The small entity carrying one form's place, visuals and sounds; answers from a snapshot once gone.</summary>
     // A sub-form's records are the same for every sub-form and read only, as authored records are: made once per
     // process state.
@@ -624,9 +768,30 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     {
         private static SubformRecords? s_shared;
 
-        static SubformRecords() => ProcessState.Register(static () => s_shared = null);
+        [ThreadStatic]
+        private static ComponentParameters?[]? s_freeList;
+
+        static SubformRecords() => ProcessState.Register(static () =>
+        {
+            s_shared = null;
+            s_freeList = null;
+        });
 
         public static SubformRecords Shared => s_shared ??= new SubformRecords();
+
+        /// <summary>A list of five records for one sub-form's creation; the free one unless it is in use.</summary>
+        public static ComponentParameters?[] TakeList()
+        {
+            ComponentParameters?[] list = s_freeList ?? new ComponentParameters?[5];
+            s_freeList = null;
+            return list;
+        }
+
+        public static void GiveBack(ComponentParameters?[] list)
+        {
+            Array.Clear(list);
+            s_freeList = list;
+        }
 
         public VisualEventSourceComponentParameters VisualEvents { get; } = new();
 
@@ -645,10 +810,12 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
         private readonly Entity m_entity;
         private readonly string? m_entityId;
-        private GhostCombatComponent? m_ghostComponent;
-        private EntityEventManager? m_noEvents;
 
-        private GhostCombatComponent Ghost => m_ghostComponent ??= new GhostCombatComponent();
+        // Taken when the sub-form is given back; until then (or for an entity ended by others) it answers as an
+        // empty snapshot would, with a set of its own.
+        private GhostState m_departed;
+        private HashSet<string>? m_noTags;
+        private EntityEventManager? m_noEvents;
 
         public SubformEntity(Entity entity)
         {
@@ -660,21 +827,21 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
         public string? Id => IsActive ? m_entityId : null;
 
-        public HashSet<string> Tags => IsActive ? m_entity.Tags : Ghost.Tags;
+        public HashSet<string> Tags => IsActive ? m_entity.Tags : m_departed.Taken ? m_departed.Tags! : m_noTags ??= new HashSet<string>(StringComparer.Ordinal);
 
         public IEventSender Event => IsActive ? m_entity.Event : EntityEventManager.Unused(ref m_noEvents);
 
-        public Vector3 Position => IsActive ? m_entity.Transform.Position : Ghost.Position;
+        public Vector3 Position => IsActive ? m_entity.Transform.Position : m_departed.Position;
 
-        public Vector2 Direction => IsActive ? m_entity.Transform.Direction : Ghost.Direction;
+        public Vector2 Direction => IsActive ? m_entity.Transform.Direction : m_departed.Direction;
 
-        public Vector3 Direction3D => IsActive ? m_entity.Transform.Direction3D : Ghost.Direction3D;
+        public Vector3 Direction3D => IsActive ? m_entity.Transform.Direction3D : m_departed.Direction3D;
 
-        public float Height => IsActive ? m_entity.Transform.Height : Ghost.Height;
+        public float Height => IsActive ? m_entity.Transform.Height : m_departed.Height;
 
-        public float LastMovementSpeed => IsActive ? m_entity.Transform.LastMovementSpeed : Ghost.LastMovementSpeed;
+        public float LastMovementSpeed => IsActive ? m_entity.Transform.LastMovementSpeed : m_departed.LastMovementSpeed;
 
-        public Vector2 LastContactNormal => IsActive ? m_entity.Transform.LastContactNormal : Ghost.LastContactNormal;
+        public Vector2 LastContactNormal => IsActive ? m_entity.Transform.LastContactNormal : m_departed.LastContactNormal;
 
         public IVisualEventSource VisualEvent => IsActive ? m_entity.GetComponent<IVisualEventSourceComponent>() : s_noVisuals;
 
@@ -724,7 +891,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
                 return;
             }
 
-            m_ghostComponent = new GhostCombatComponent(this);
+            m_departed = GhostState.Of(this);
             m_entity.Dispose();
         }
 

@@ -13,7 +13,11 @@ public class AttackReport : ICombatStatsContext, IEffectContext
     private readonly Dictionary<StatisticId, float> m_rawModification = new(StatisticIdComparer.Instance);
     private readonly Dictionary<StatisticId, float> m_statModification = new(StatisticIdComparer.Instance);
     private readonly List<string> m_targetBaseEffects;
-    private readonly Dictionary<string, List<string>> m_targeBasetEffectsTags = new(StringComparer.Ordinal);
+    // The tables below are made when first written or read: most reports record no special event, no effect tag,
+    // and strike a target with no effect running.
+    private Dictionary<string, List<string>>? m_targeBasetEffectsTags;
+    private HashSet<string>? m_effectTags;
+    private HashSet<string>? m_specialEvents;
 
     public AttackReport(CombatContext context, HashSet<string> actionTags, bool temp)
     {
@@ -27,7 +31,7 @@ public class AttackReport : ICombatStatsContext, IEffectContext
             m_targetBaseEffects = target.GetCurrentEffects();
             foreach (string effect in m_targetBaseEffects)
             {
-                m_targeBasetEffectsTags[effect] = target.GetCurrentEffectTags(effect);
+                (m_targeBasetEffectsTags ??= new Dictionary<string, List<string>>(StringComparer.Ordinal))[effect] = target.GetCurrentEffectTags(effect);
             }
         }
         else
@@ -47,9 +51,9 @@ public class AttackReport : ICombatStatsContext, IEffectContext
 
     public HashSet<string> ActionTags { get; }
 
-    public HashSet<string> EffectTags { get; } = new(StringComparer.Ordinal);
+    public HashSet<string> EffectTags => m_effectTags ??= new HashSet<string>(StringComparer.Ordinal);
 
-    public HashSet<string> SpecialEvents { get; } = new(StringComparer.Ordinal);
+    public HashSet<string> SpecialEvents => m_specialEvents ??= new HashSet<string>(StringComparer.Ordinal);
 
     public int EffectApplied { get; private set; }
 
@@ -81,7 +85,7 @@ public class AttackReport : ICombatStatsContext, IEffectContext
     public void NotifyEffectApplied(List<string>? tags, bool delayed)
     {
         EffectApplied++;
-        if (tags is not null)
+        if (tags is { Count: > 0 })
         {
             foreach (string tag in tags)
             {
@@ -105,7 +109,7 @@ public class AttackReport : ICombatStatsContext, IEffectContext
     public List<string> GetCurrentEffects() => m_targetBaseEffects;
 
     public List<string> GetCurrentEffectTags(string effect) =>
-        effect is not null && m_targeBasetEffectsTags.TryGetValue(effect, out List<string>? tags) ? tags : new List<string>();
+        effect is not null && m_targeBasetEffectsTags is not null && m_targeBasetEffectsTags.TryGetValue(effect, out List<string>? tags) ? tags : new List<string>();
 
     /// <summary>Stores the report in its context and on the entities involved, and raises the configured hit events.</summary>
     public void ConsumeReport(AttackTriggersConfig config)

@@ -1,3 +1,4 @@
+using Delve.Framework.Utils;
 using Quill.DataSheets.Definitions;
 
 namespace Delve.Combat.Definitions;
@@ -8,6 +9,12 @@ public class CombatResolutionSettings : DataSheetRoot
     public const string SettingsName = "Default";
 
     public List<CombatResolver> m_resolvers = new();
+
+    static CombatResolutionSettings() => ProcessState.Register(static () =>
+    {
+        s_freeSystem = null;
+        s_freeSteps = null;
+    });
 
     /// <summary>
     /// Runs the first resolver serving <paramref name="type"/> with the custom steps merged in by name (a custom step
@@ -20,7 +27,40 @@ public class CombatResolutionSettings : DataSheetRoot
         IEnumerable<ICombatResolutionParameter>? customSteps,
         List<CombatResultUI>? customUI)
     {
-        var system = new CombatResolutionSystem(inputValue);
+        // Nothing keeps a resolution's state or its step list past the result: one of each serves every resolution
+        // but one started inside another.
+        CombatResolutionSystem system = s_freeSystem ?? new CombatResolutionSystem(inputValue);
+        List<ICombatResolutionParameter> steps = s_freeSteps ?? new List<ICombatResolutionParameter>();
+        s_freeSystem = null;
+        s_freeSteps = null;
+        try
+        {
+            system.Restart(inputValue);
+            return Resolve(system, steps, type, context, customSteps, customUI);
+        }
+        finally
+        {
+            steps.Clear();
+            system.Restart(0f);
+            s_freeSteps = steps;
+            s_freeSystem = system;
+        }
+    }
+
+    [ThreadStatic]
+    private static CombatResolutionSystem? s_freeSystem;
+
+    [ThreadStatic]
+    private static List<ICombatResolutionParameter>? s_freeSteps;
+
+    private CombatResult Resolve(
+        CombatResolutionSystem system,
+        List<ICombatResolutionParameter> steps,
+        string? type,
+        CombatContext context,
+        IEnumerable<ICombatResolutionParameter>? customSteps,
+        List<CombatResultUI>? customUI)
+    {
         CombatResolver? resolver = null;
         if (m_resolvers is not null)
         {
@@ -34,7 +74,11 @@ public class CombatResolutionSettings : DataSheetRoot
             }
         }
 
-        var steps = resolver?.Steps is { } resolverSteps ? new List<ICombatResolutionParameter>(resolverSteps) : new List<ICombatResolutionParameter>();
+        if (resolver?.Steps is { } resolverSteps)
+        {
+            steps.AddRange(resolverSteps);
+        }
+
         system.UI = customUI ?? resolver?.DefaultUI;
 
         if (customSteps is not null)
@@ -53,9 +97,9 @@ public class CombatResolutionSettings : DataSheetRoot
             }
         }
 
-        foreach (ICombatResolutionParameter step in steps)
+        for (int i = 0; i < steps.Count; i++)
         {
-            system.CurrentValue = step.GetStepValue(system, context);
+            system.CurrentValue = steps[i].GetStepValue(system, context);
         }
 
         return system.GenerateResult();

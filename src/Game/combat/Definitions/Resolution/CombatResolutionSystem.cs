@@ -13,7 +13,7 @@ public class CombatResolutionSystem : IInterpreterSystem
         CurrentValue = inputValue;
     }
 
-    public float BaseValue { get; }
+    public float BaseValue { get; private set; }
 
     public float CurrentValue;
 
@@ -28,6 +28,20 @@ public class CombatResolutionSystem : IInterpreterSystem
     public List<CombatResultUI>? UI;
 
     public HashSet<string> ResolutionEvent { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Leaves the state of <c>new CombatResolutionSystem(inputValue)</c>, keeping its tables.</summary>
+    internal void Restart(float inputValue)
+    {
+        m_eventOrder.Clear();
+        ResolutionEvent.Clear();
+        BaseValue = inputValue;
+        CurrentValue = inputValue;
+        BlockedValue = 0f;
+        Interrupted = false;
+        SavedValue = 0f;
+        Saved = false;
+        UI = null;
+    }
 
     /// <summary>Raises a resolution event; each is kept once, in the order first raised.</summary>
     public void AddEvent(string ev)

@@ -188,6 +188,30 @@ public sealed class CombatFormSourceComponentTests : IDisposable
     }
 
     [Fact]
+    public void Form_lives_one_after_another_each_hear_only_their_own_hits_ends_and_exits()
+    {
+        // Each life fills the lists it was lent (hits, ended forms, aura exits) and gives them to the next.
+        var lives = new List<string[]>();
+        for (int life = 0; life < 3; life++)
+        {
+            m_events.Clear();
+            Entity form = Form(new TargetRegisterAuraBehaviour(), forms: new[]
+            {
+                Radial("a", duration: 0.1f, local: new TargetRegisterAuraBehaviour()),
+                Radial("b", duration: 0.2f),
+            });
+            Frames(30);
+            Assert.False(form.IsActive);
+            lives.Add(m_events.ToArray());
+        }
+
+        Assert.Equal(
+            new[] { "enter MAIN_FORM", "subenter a", "subenter b", "enter MAIN_FORM", "subenter b", "subexit a", "destroy a", "destroy b", "exit MAIN_FORM", "destroy MAIN_FORM", "end" },
+            lives[0]);
+        Assert.All(lives, events => Assert.Equal(lives[0], events));
+    }
+
+    [Fact]
     public void An_aura_target_still_inside_when_the_forms_end_gets_its_exit_in_the_clean_up()
     {
         Form(new TargetRegisterAuraBehaviour(), forms: Radial("a", duration: 0.1f));
@@ -214,6 +238,62 @@ public sealed class CombatFormSourceComponentTests : IDisposable
         var sources = new List<ICombatSource>();
         CombatSourceManager.Instance.GetObjects(sources);
         Assert.Empty(sources);
+    }
+
+    [Fact]
+    public void A_form_record_restarted_for_another_form_starts_as_a_new_one()
+    {
+        Entity form = Form(forms: new[] { Radial("a", local: new TargetRegisterAuraBehaviour()), Radial("b") });
+        Frames(1);
+        CombatFormSourceComponent.RuntimeCombatForm a = Source(form).Forms[0];
+        CombatFormSourceComponent.RuntimeCombatForm b = Source(form).Forms[1];
+        var used = new CombatFormSourceComponent.RuntimeCombatForm(a.Form, a.Params, a.SubForm)
+        {
+            HasLocalRegister = true,
+            TargetRegistry = new CombatTargetRegistry(),
+            RegisterBehaviour = new TargetRegisterAuraBehaviour(),
+        };
+
+        used.Clear();
+        used.Restart(b.Form, b.Params, b.SubForm);
+
+        Game.Tests.Entities.ReusedStateAssert.SameAsFresh(new CombatFormSourceComponent.RuntimeCombatForm(b.Form, b.Params, b.SubForm), null, used, null);
+        Assert.False(used.IsLocalAura);
+        Assert.Equal("b", used.FormID);
+    }
+
+    [Fact]
+    public void A_departed_form_source_and_its_sub_form_answer_as_snapshots_of_their_last_state_would()
+    {
+        Entity form = Form(forms: Radial("a", duration: 5f));
+        form.AddTag("Bolt");
+        form.Transform.Teleport(new Vector3(2f, 0f, 3f), Vector2.UnitX);
+        CombatFormSourceComponent source = Source(form);
+        Frames(1);
+        CombatFormSourceComponent.SubformEntity sub = source.Forms[0].SubForm;
+        var expectedSource = new GhostCombatComponent(source);
+        var expectedSub = new GhostCombatComponent(sub);
+
+        form.Dispose();
+        form.AddTag("Later");
+
+        Assert.Equal(
+            (expectedSource.Id, expectedSource.Position, expectedSource.Direction, expectedSource.Direction3D, expectedSource.Height, expectedSource.LastMovementSpeed, expectedSource.LastContactNormal),
+            (source.Id, source.Position, source.Direction, source.Direction3D, source.Height, source.LastMovementSpeed, source.LastContactNormal));
+        Assert.Equal(expectedSource.Tags.ToList(), source.Tags.ToList());
+        Assert.DoesNotContain("Later", source.Tags);
+        Assert.Null(sub.Id);
+        Assert.Equal(
+            (expectedSub.Position, expectedSub.Direction, expectedSub.Direction3D, expectedSub.Height, expectedSub.LastMovementSpeed, expectedSub.LastContactNormal),
+            (sub.Position, sub.Direction, sub.Direction3D, sub.Height, sub.LastMovementSpeed, sub.LastContactNormal));
+        Assert.Equal(expectedSub.Tags.ToList(), sub.Tags.ToList());
+
+        // Before any life, the source answers as an empty snapshot.
+        var unborn = new CombatFormSourceComponent();
+        var empty = new GhostCombatComponent();
+        Assert.Equal((empty.Id, empty.Position, empty.Height), (unborn.Id, unborn.Position, unborn.Height));
+        Assert.Empty(unborn.Tags);
+        Assert.Same(unborn.Tags, unborn.Tags);
     }
 
     [Fact]

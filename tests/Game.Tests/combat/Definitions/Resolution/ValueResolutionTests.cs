@@ -188,6 +188,56 @@ public sealed class ValueResolutionTests
         Assert.Equal(!immune, result.UI.HideIfZero);
     }
 
+    [Fact]
+    public void A_resolution_starts_afresh_after_one_that_interrupted_saved_and_raised_and_one_inside_a_step_is_whole()
+    {
+        CombatResultUI critical = Style("Critical");
+        CombatResolver marked = Resolver(
+            "P",
+            Step("A", new CombatConditionalInterpreter { ValidEvent = "Critical", ValidValue = Times(Current, 2f) }),
+            Step("B", new CombatSaveValueInterpreter()),
+            Step("C", new CombatInterruptInterpreter { ReturnedValue = Const(1f) }));
+        marked.DefaultUI.Add(critical);
+        CombatResolutionSettings settings = Settings(marked, Resolver("Plain", Step("A", new Add(new CombatBaseValueInterpreter(), 1f))));
+
+        CombatResult first = settings.Resolve("P", 5f, new CombatContext(), null, null);
+        CombatResult plain = settings.Resolve("Plain", 3f, new CombatContext(), null, null);
+
+        Assert.Equal((1f, 10f), (first.Result, first.ExpectedResult));
+        Assert.Equal(new[] { "Critical" }, first.Events);
+        Assert.Same(critical, first.UI);
+        Assert.Equal((4f, 4f), (plain.Result, plain.ExpectedResult));
+        Assert.Empty(plain.Events);
+        Assert.Null(plain.UI);
+
+        // A formula resolving another value while its own resolution runs.
+        var inner = new Nested(() => settings.Resolve("P", 2f, new CombatContext(), null, null).ExpectedResult);
+        CombatResult outer = Settings(Resolver("Outer", Step("A", new Add(new CombatBaseValueInterpreter(), 1f)), Step("B", inner), Step("C", Times(Current, 3f))))
+            .Resolve("Outer", 6f, new CombatContext(), null, null);
+        Assert.Equal((7f + 4f) * 3f, outer.Result);
+        Assert.Empty(outer.Events);
+    }
+
+    [Fact]
+    public void A_restarted_resolution_state_is_a_new_one()
+    {
+        var used = new CombatResolutionSystem(9f) { CurrentValue = 3f, BlockedValue = 2f, Interrupted = true, SavedValue = 5f, Saved = true, UI = new List<CombatResultUI> { Style("X") } };
+        used.AddEvent("Critical");
+        used.ResolutionEvent.Add("Loose");
+
+        used.Restart(4f);
+
+        Game.Tests.Entities.ReusedStateAssert.SameAsFresh(new CombatResolutionSystem(4f), null, used, null);
+        Assert.Equal(4f, used.BaseValue);
+    }
+
+    // Adds what its callback answers to the running value (the callback runs a resolution of its own).
+    private sealed class Nested(Func<float> inner) : CombatResolutionInterpreter
+    {
+        protected override float Resolve(CombatResolutionSystem system, Delve.InterpreterSystem.Inputs.IInterpreterData? data, Delve.InterpreterSystem.Inputs.IInterpreterInput[]? inputs) =>
+            system.CurrentValue + inner();
+    }
+
     private sealed class Multiply(IInterpreter value, float factor) : Interpreter
     {
         public override string ToString() => value + " * " + factor.ToString(System.Globalization.CultureInfo.InvariantCulture);
