@@ -260,6 +260,44 @@ public abstract class Controller
                 }
             });
 
+    /// <summary>
+    /// <see cref="UpdatePosition"/> then <see cref="UpdateDirection"/> with the same arguments. A controller that drives
+    /// one movable, as every projectile's does, reaches it once for both while the move leaves the links as they were.
+    /// </summary>
+    protected void UpdatePositionAndDirection(Vector2 direction, float speedFactor, bool force)
+    {
+        if (!TryGetList(typeof(IMoveControllable), out List<IControllable>? list) || list.Count != 1)
+        {
+            UpdatePosition(direction, speedFactor, force);
+            UpdateDirection(direction, speedFactor, force);
+            return;
+        }
+
+        IControllable only = list[0];
+        var movable = (IMoveControllable)only;
+        if (IsReached(only))
+        {
+            movable.OnMove(direction, speedFactor, force);
+        }
+
+        // The move may have linked, unlinked or disposed: then the look walks whatever is linked now.
+        if (!TryGetList(typeof(IMoveControllable), out List<IControllable>? after) || !ReferenceEquals(after, list)
+            || list.Count != 1 || !ReferenceEquals(list[0], only))
+        {
+            UpdateDirection(direction, speedFactor, force);
+            return;
+        }
+
+        if (IsReached(only))
+        {
+            movable.OnLook(direction, speedFactor, force);
+            if (HaveRawDirection && IsReached(only))
+            {
+                movable.UpdateRawDirection(direction);
+            }
+        }
+    }
+
     protected void StopDirection() => Send<IMoveControllable, bool>(false, static (movable, _) => movable.OnStop());
 
     protected void UpdateSwipe(Vector2 swipe) => Send<ISwipeControllable, Vector2>(swipe, static (swipable, s) => swipable.OnSwipe(s));

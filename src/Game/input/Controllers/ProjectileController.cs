@@ -12,11 +12,7 @@ public class ProjectileController : Controller
     public override bool HaveRawDirection => true;
 
     /// <summary>A move, then a look (with the raw direction), to every linked movable.</summary>
-    protected override void UpdateControls()
-    {
-        UpdatePosition(Direction, SpeedFactor, false);
-        UpdateDirection(Direction, SpeedFactor, false);
-    }
+    protected override void UpdateControls() => UpdatePositionAndDirection(Direction, SpeedFactor, false);
 
     protected override void DisposeControls()
     {

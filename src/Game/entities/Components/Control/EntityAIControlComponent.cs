@@ -28,6 +28,13 @@ public class EntityAIControlComponent : EntityFullControlComponent, IAIControlla
     private AIElement? m_aiElement;
     private Dictionary<string, string>? m_localVariables;
 
+    // The siblings the tree's tasks ask about several times a frame, found again once the entity's components change.
+    private EntityComponentsStamp m_siblings;
+    private ICombatComponent? m_combat;
+    private ICombatActionSourceComponent? m_actionSource;
+    private ICombatBehaviourComponent? m_behaviour;
+    private ICombatStatusComponent? m_status;
+
     public EntityAIControlComponent() => m_onSequenceEnded = OnSequenceEnded;
 
     /// <summary>The pooled behaviour-tree element; none before the components were refreshed or without AI.</summary>
@@ -41,7 +48,7 @@ public class EntityAIControlComponent : EntityFullControlComponent, IAIControlla
 
     public Entity? Entity => m_entity;
 
-    public ICombatComponent? Combat => m_entity?.GetComponent<ICombatComponent>();
+    public ICombatComponent? Combat => m_entity is { } entity ? Sibling(entity, ref m_combat) : null;
 
     public Vector3 Position => Physics?.Position ?? Vector3.Zero;
 
@@ -51,9 +58,11 @@ public class EntityAIControlComponent : EntityFullControlComponent, IAIControlla
 
     public float PhysicalRadius => Physics?.Radius ?? 0f;
 
-    private IActionSource? ActionSource => m_entity?.GetComponent<ICombatActionSourceComponent>();
+    private IActionSource? ActionSource => m_entity is { } entity ? Sibling(entity, ref m_actionSource) : null;
 
-    private ICombatBehaviourComponent? Behaviour => m_entity?.GetComponent<ICombatBehaviourComponent>();
+    private ICombatBehaviourComponent? Behaviour => m_entity is { } entity ? Sibling(entity, ref m_behaviour) : null;
+
+    private ICombatStatusComponent? Status => m_entity is { } entity ? Sibling(entity, ref m_status) : null;
 
     public override void OnCreate(ComponentParameters parameters, Entity entity)
     {
@@ -148,6 +157,7 @@ public class EntityAIControlComponent : EntityFullControlComponent, IAIControlla
         m_AIEntity = null;
         m_AIEntityId = null;
         m_localVariables = null;
+        ForgetSiblings();
     }
 
     public bool CanProcessMainAction() => Behaviour?.HasMainActionCombo ?? false;
@@ -182,9 +192,9 @@ public class EntityAIControlComponent : EntityFullControlComponent, IAIControlla
 
     public bool CanDash() => ActionSource?.CanInterruptActionByTag(c_dashTag) ?? false;
 
-    public void Die() => m_entity?.GetComponent<ICombatStatusComponent>().SetStatus(c_deadStatus, true);
+    public void Die() => Status?.SetStatus(c_deadStatus, true);
 
-    public bool IsAlive() => m_entity?.GetComponent<ICombatStatusComponent>().IsAlive() ?? false;
+    public bool IsAlive() => Status?.IsAlive() ?? false;
 
     public bool IsAlerted() => Combat?.CurrentTarget is not null;
 
@@ -254,6 +264,28 @@ public class EntityAIControlComponent : EntityFullControlComponent, IAIControlla
         }
 
         physics.Teleport(position, direction);
+    }
+
+    // The entity's component in slot T, kept while its component set stays; a missing slot fails as the entity's look-up does.
+    private T Sibling<T>(Entity entity, ref T? kept)
+        where T : class
+    {
+        if (!m_siblings.Holds(entity))
+        {
+            ForgetSiblings();
+            m_siblings.Take(entity);
+        }
+
+        return kept ??= entity.GetComponent<T>();
+    }
+
+    private void ForgetSiblings()
+    {
+        m_siblings.Clear();
+        m_combat = null;
+        m_actionSource = null;
+        m_behaviour = null;
+        m_status = null;
     }
 
     private void OnSequenceEnded(BehaviourTreeRunner tree, BtStatus status)

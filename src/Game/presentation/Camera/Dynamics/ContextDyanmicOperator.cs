@@ -56,15 +56,19 @@ public class ContextDyanmicOperator : DynamicOperator
             WeightedTarget? record;
             if (inside)
             {
-                if (m_exitTargets.Remove(target, out record))
+                // A target is in one table at most: one still inside, as most are, costs a single look-up.
+                if (!m_currentTargets.TryGetValue(target, out record))
                 {
-                    m_currentTargets[target] = record;
-                }
-                else if (!m_currentTargets.TryGetValue(target, out record))
-                {
-                    record = new WeightedTarget { Target = target, TemporalPosition = raw };
-                    m_currentTargets[target] = record;
-                    m_validTargets.Add(record);
+                    if (m_exitTargets.Remove(target, out record))
+                    {
+                        m_currentTargets[target] = record;
+                    }
+                    else
+                    {
+                        record = new WeightedTarget { Target = target, TemporalPosition = raw };
+                        m_currentTargets[target] = record;
+                        m_validTargets.Add(record);
+                    }
                 }
             }
             else if (m_currentTargets.Remove(target, out record))
