@@ -567,8 +567,15 @@ public partial class ActionManager : Singleton<ActionManager>
     private void ProcessLaunchingBehaviours(ScheduledAction scheduled)
     {
         ICombatEntity? source = scheduled.Source;
-        foreach (ActionBehaviourLockMovement lockMovement in scheduled.Action.GetBehaviours<ActionBehaviourLockMovement>())
+        // By index over the behaviours: the typed filter would make an enumerator each run.
+        List<ActionBehaviour>? behaviours = scheduled.Action.Behaviours;
+        for (int i = 0; behaviours is not null && i < behaviours.Count; i++)
         {
+            if (behaviours[i] is not ActionBehaviourLockMovement lockMovement)
+            {
+                continue;
+            }
+
             if (scheduled.Action.IsSilent || source is null)
             {
                 break;
