@@ -15,6 +15,10 @@ public partial class ActionManager : Singleton<ActionManager>
     private readonly List<ScheduledAction> m_actionOnFrame = new();
     private readonly List<ScheduledAction> m_scheduledActionToAdd = new();
     private readonly List<string> m_holderIdToClean = new();
+
+    // Finished runs wait here until the frame update ends, then serve later runs from the spares.
+    private readonly List<ScheduledAction> m_finishedRuns = new();
+    private readonly Stack<ScheduledAction> m_spareRuns = new();
     private readonly Dictionary<string, ActionHitVisualManager> m_hitVisualManagers = new(StringComparer.Ordinal);
     private bool m_actionRecordedThisFrame;
     private bool m_isUpdating;
@@ -39,17 +43,15 @@ public partial class ActionManager : Singleton<ActionManager>
         }
 
         // Room in the copy for the root form and form its forms name.
-        var scheduled = new ScheduledAction(new CombatContext(context, false, 3))
-        {
-            HolderId = holderId,
-            Recorder = recorder,
-            Action = action,
-            SourceEntity = creator,
-            Record = record,
-            Slot = slot,
-            Speed = speed == 0f ? 1f : speed,
-            Power = power == 0f ? 1f : power,
-        };
+        ScheduledAction scheduled = TakeRun(new CombatContext(context, false, 3));
+        scheduled.HolderId = holderId;
+        scheduled.Recorder = recorder;
+        scheduled.Action = action;
+        scheduled.SourceEntity = creator;
+        scheduled.Record = record;
+        scheduled.Slot = slot;
+        scheduled.Speed = speed == 0f ? 1f : speed;
+        scheduled.Power = power == 0f ? 1f : power;
         Initialize(scheduled);
 
         if (record && !action.IsSilent)
@@ -149,6 +151,15 @@ public partial class ActionManager : Singleton<ActionManager>
             m_actionOnFrame.Clear();
             m_actionRecordedThisFrame = false;
         }
+
+        // The frame's call list is empty now: no list of this manager still holds a finished run. Its state
+        // stays readable until a later run takes it.
+        for (int i = 0; i < m_finishedRuns.Count; i++)
+        {
+            m_spareRuns.Push(m_finishedRuns[i]);
+        }
+
+        m_finishedRuns.Clear();
     }
 
     /// <summary>Cancels the holder's current action, or with <paramref name="includeSilents"/> all its actions; persistent ones only when asked.</summary>
@@ -546,6 +557,30 @@ public partial class ActionManager : Singleton<ActionManager>
         }
 
         m_scheduledActionToAdd.Remove(scheduled);
+
+        // A run this manager made leaves its lists once: it serves a later run after the next frame update.
+        if (scheduled.IsManaged)
+        {
+            scheduled.IsManaged = false;
+            m_finishedRuns.Add(scheduled);
+        }
+    }
+
+    private ScheduledAction TakeRun(CombatContext context)
+    {
+        ScheduledAction run;
+        if (m_spareRuns.Count > 0)
+        {
+            run = m_spareRuns.Pop();
+            run.ResetForReuse(context);
+        }
+        else
+        {
+            run = new ScheduledAction(context);
+        }
+
+        run.IsManaged = true;
+        return run;
     }
 
     private bool TryRemoveProcess(ScheduledAction scheduled)
@@ -567,8 +602,15 @@ public partial class ActionManager : Singleton<ActionManager>
     private void ProcessLaunchingBehaviours(ScheduledAction scheduled)
     {
         ICombatEntity? source = scheduled.Source;
-        foreach (ActionBehaviourLockMovement lockMovement in scheduled.Action.GetBehaviours<ActionBehaviourLockMovement>())
+        // By index over the behaviours: the typed filter would make an enumerator each run.
+        List<ActionBehaviour>? behaviours = scheduled.Action.Behaviours;
+        for (int i = 0; behaviours is not null && i < behaviours.Count; i++)
         {
+            if (behaviours[i] is not ActionBehaviourLockMovement lockMovement)
+            {
+                continue;
+            }
+
             if (scheduled.Action.IsSilent || source is null)
             {
                 break;

@@ -118,6 +118,50 @@ public class ScheduledAction
 
     public bool IsSourceActive => Source is { IsActive: true };
 
+    // Set while the manager that made the run holds it; a finished run it made serves its next run.
+    internal bool IsManaged;
+
+    /// <summary>Leaves the state of <c>new ScheduledAction(context)</c>, keeping the lists' room for the next run.</summary>
+    internal void ResetForReuse(CombatContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        Context = context;
+        m_scheduleId = string.Empty;
+        m_scheduleIdPending = false;
+        HolderId = null;
+        SourceEntity = null;
+        AoEFormEntity = null;
+        Recorder = null;
+        Action = null!;
+        DetectorParameters.Clear();
+        FormParameters.Clear();
+        EffectParameters.Clear();
+        Record = false;
+        RunningVisualEvents.Clear();
+        SnapTrigger = default;
+        SnapData = null;
+        SnapEffect = null;
+        SnapLook = false;
+        SnapUseScale = true;
+        SnapCurveOverride = null;
+        Hold = null;
+        Physic = null;
+        Slot = null;
+        Speed = 1f;
+        Power = 1f;
+        Time = 0f;
+        ChargeTime = 0f;
+        IsHolding = false;
+        IsReleased = false;
+        IsCancelled = false;
+        Status = default;
+        HoldMinDuration = 0f;
+        Scale = 1f;
+        EndTime = -1f;
+        InterruptAtEnd = false;
+        IsManaged = false;
+    }
+
     /// <summary>Gives the run a new id of its own, made when it is first read.</summary>
     public void NewScheduleID() => m_scheduleIdPending = true;
 

@@ -30,10 +30,14 @@ public static class ActionEntityCreator
     {
         s_random = null;
         s_parameterLists = null;
+        s_componentLists = null;
     });
 
     [ThreadStatic]
     private static Stack<List<IParameter>>? s_parameterLists;
+
+    [ThreadStatic]
+    private static Stack<List<ComponentParameters?>>? s_componentLists;
 
     private static readonly ConditionalWeakTable<CombatEffectDefinition, SharedEffectEntries> s_effectEntries = new();
 
@@ -161,7 +165,7 @@ public static class ActionEntityCreator
 
             if (detector is not null)
             {
-                Entity aoe = spawner.CreateNewEntity(aoeParameter.GetComponents());
+                Entity aoe = CreateFromComponents(spawner, aoeParameter);
                 foreach (string tag in detector.Tags)
                 {
                     aoe.AddTag(tag);
@@ -188,8 +192,18 @@ public static class ActionEntityCreator
         IEntitySpawner spawner,
         ActionData data,
         ActionSourceDetectionFormGeneratorParameters? detectorParameter,
-        ActionAoEFormGeneratorParameters? aoeParameter) =>
-        CreateDefaultActionForm(spawner, data, detectorParameter?.GetComponents(), aoeParameter?.GetComponents());
+        ActionAoEFormGeneratorParameters? aoeParameter)
+    {
+        ArgumentNullException.ThrowIfNull(spawner);
+        Entity? detector = detectorParameter is null ? null : CreateFromComponents(spawner, detectorParameter);
+        Entity? aoe = aoeParameter is null ? null : CreateFromComponents(spawner, aoeParameter);
+        if (detector is not null && aoe is not null)
+        {
+            AttachFollowerController(detector, aoe, data);
+        }
+
+        return aoe ?? detector;
+    }
 
     /// <summary>Each entity that has components; the area follows the detector; the area is answered, else the detector.</summary>
     public static Entity? CreateDefaultActionForm(
@@ -709,6 +723,23 @@ public static class ActionEntityCreator
     }
 
     // Calls nest (an entity made by a call can start an action of its own), so each holds its own list.
+    // The factory reads the records as it makes the entity and keeps no list: a rented one serves the next call.
+    private static Entity CreateFromComponents(IEntitySpawner spawner, ActionEntityGeneratorParameters parameters)
+    {
+        Stack<List<ComponentParameters?>>? kept = s_componentLists;
+        List<ComponentParameters?> records = kept is { Count: > 0 } ? kept.Pop() : new List<ComponentParameters?>();
+        try
+        {
+            parameters.AddComponentsTo(records);
+            return spawner.CreateNewEntity(records);
+        }
+        finally
+        {
+            records.Clear();
+            (s_componentLists ??= new Stack<List<ComponentParameters?>>()).Push(records);
+        }
+    }
+
     private static List<IParameter> RentParameters()
     {
         Stack<List<IParameter>>? kept = s_parameterLists;

@@ -22,6 +22,17 @@ public abstract class ActionEntityGeneratorParameters : IParameter
         }
     }
 
+    /// <summary>Adds the records of <see cref="GetComponents"/>, in its order and nulls kept, to <paramref name="records"/>.</summary>
+    public void AddComponentsTo(List<ComponentParameters?> records)
+    {
+        ArgumentNullException.ThrowIfNull(records);
+        int count = 2 + SubComponentCount;
+        for (int i = 0; i < count; i++)
+        {
+            records.Add(ComponentAt(i));
+        }
+    }
+
     /// <summary>The first record that is a <typeparamref name="T"/>, derived records included.</summary>
     public bool TryGetComponent<T>(out T? component)
         where T : ComponentParameters

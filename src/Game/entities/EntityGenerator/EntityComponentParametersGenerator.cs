@@ -12,13 +12,17 @@ public abstract class EntityComponentParametersGenerator<T> : IEntityComponentPa
 
     public virtual string Label => GetLabelName();
 
-    IEnumerable<ComponentParameters?> IEntityComponentParametersGenerator.GenerateComponents(IEnumerable<IParameter?>? parameters)
-    {
-        IEnumerable<IParameter?> given = parameters ?? Array.Empty<IParameter?>();
-        return GenerateComponents(Parameters is null ? given : Parameters.Concat(given));
-    }
+    IEnumerable<ComponentParameters?> IEntityComponentParametersGenerator.GenerateComponents(IEnumerable<IParameter?>? parameters) =>
+        GenerateComponents(CallParameters(parameters));
 
     public abstract IEnumerable<T?> GenerateComponents(IEnumerable<IParameter?> parameters);
+
+    /// <summary>The parameters a call sees: the generator's own, then the caller's.</summary>
+    protected IEnumerable<IParameter?> CallParameters(IEnumerable<IParameter?>? parameters)
+    {
+        IEnumerable<IParameter?> given = parameters ?? Array.Empty<IParameter?>();
+        return Parameters is null ? given : Parameters.Concat(given);
+    }
 
     public virtual string GetLabelName() => GetType().Name ?? string.Empty;
 

@@ -86,20 +86,23 @@ public class EntityGenerator : DataSheetRoot, IEntityComponentParametersGenerato
                     continue;
                 }
 
+                if (generator is IComponentParametersFiller filler)
+                {
+                    List<ComponentParameters?> filled = scratch.Filled;
+                    filled.Clear();
+                    filler.FillComponents(all, filled);
+                    for (int i = 0; i < filled.Count; i++)
+                    {
+                        MergeRecord(filled[i], order, merged);
+                    }
+
+                    filled.Clear();
+                    continue;
+                }
+
                 foreach (ComponentParameters? record in generator.GenerateComponents(all))
                 {
-                    if (record is null)
-                    {
-                        continue;
-                    }
-
-                    EntityComponentType key = record.GetEntityComponentType();
-                    if (!merged.ContainsKey(key))
-                    {
-                        order.Add(key);
-                    }
-
-                    merged[key] = record;
+                    MergeRecord(record, order, merged);
                 }
             }
         }
@@ -108,6 +111,22 @@ public class EntityGenerator : DataSheetRoot, IEntityComponentParametersGenerato
         {
             scratch.Records.Add(merged[order[i]]);
         }
+    }
+
+    private static void MergeRecord(ComponentParameters? record, List<EntityComponentType> order, Dictionary<EntityComponentType, ComponentParameters> merged)
+    {
+        if (record is null)
+        {
+            return;
+        }
+
+        EntityComponentType key = record.GetEntityComponentType();
+        if (!merged.ContainsKey(key))
+        {
+            order.Add(key);
+        }
+
+        merged[key] = record;
     }
 
     public void ProcessLoadData()
@@ -178,6 +197,7 @@ public class EntityGenerator : DataSheetRoot, IEntityComponentParametersGenerato
         public readonly List<EntityComponentType> Order = new();
         public readonly Dictionary<EntityComponentType, ComponentParameters> Merged = new(ReferenceEqualityComparer.Instance);
         public readonly List<ComponentParameters?> Records = new();
+        public readonly List<ComponentParameters?> Filled = new();
         public readonly List<string> Tags = new();
 
         static Scratch() => ProcessState.Register(static () =>
@@ -204,6 +224,7 @@ public class EntityGenerator : DataSheetRoot, IEntityComponentParametersGenerato
             scratch.Order.Clear();
             scratch.Merged.Clear();
             scratch.Records.Clear();
+            scratch.Filled.Clear();
             scratch.Tags.Clear();
             s_depth = Math.Max(0, s_depth - 1);
         }

@@ -55,6 +55,23 @@ public sealed class ActionEntityGeneratorParametersTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Adding_the_records_to_a_list_appends_what_the_enumeration_gives_after_what_is_there(string kind)
+    {
+        foreach (bool withNulls in new[] { false, true })
+        {
+            (ActionEntityGeneratorParameters record, ComponentParameters?[] expected) = Make(kind, withNulls);
+            var before = new StatisticsComponentParameters();
+            var records = new List<ComponentParameters?> { before };
+
+            record.AddComponentsTo(records);
+
+            Assert.Equal([before, .. record.GetComponents()], records);
+            Assert.Equal(expected.Length + 1, records.Count);
+        }
+    }
+
     // TryGetComponent<T> for the record's own type finds that very record.
     private static void AssertFoundByItsOwnType(ActionEntityGeneratorParameters record, ComponentParameters component)
     {

@@ -29,9 +29,11 @@ public partial class CombatBehaviourComponent
     public override void OnActionEvent(string eventID, bool enabled)
     {
         ArgumentNullException.ThrowIfNull(eventID);
-        string[] parts = eventID.Split(';');
+        // The event's first part picks the branch; it is read in place, as the AI sends one every attack.
+        int split = eventID.IndexOf(';');
+        ReadOnlySpan<char> head = split < 0 ? eventID.AsSpan() : eventID.AsSpan(0, split);
         string id = Entity?.Id ?? string.Empty;
-        switch (parts[0])
+        switch (head)
         {
             case MainActionEvent:
                 if (enabled)
@@ -55,7 +57,7 @@ public partial class CombatBehaviourComponent
 
                 break;
             case "skill":
-                OnSkillEvent(parts.Length > 1 ? parts[1] : null, enabled, id);
+                OnSkillEvent(SecondPart(eventID, split), enabled, id);
                 break;
             case "switch":
                 if (enabled)
@@ -65,7 +67,7 @@ public partial class CombatBehaviourComponent
 
                 break;
             default:
-                if (enabled && parts.Length == 1)
+                if (enabled && split < 0)
                 {
                     OnAction(eventID, null);
                 }
@@ -75,6 +77,18 @@ public partial class CombatBehaviourComponent
     }
 
     /// <summary>One press of the main action: the next attack of the combo, or the first when its window passed.</summary>
+    // The text between the first and the second ';' (or the end); none without a ';'.
+    internal static string? SecondPart(string eventID, int split)
+    {
+        if (split < 0)
+        {
+            return null;
+        }
+
+        int end = eventID.IndexOf(';', split + 1);
+        return end < 0 ? eventID[(split + 1)..] : eventID[(split + 1)..end];
+    }
+
     public void OnMainAction()
     {
         IReadOnlyList<ActionDataCache> attacks = GetActions(ActionType.Attack);

@@ -18,7 +18,7 @@ namespace Delve.EntitySystem.EntityGenerator.ComponentGenerators;
 /// presentation sources, combat and statistics. It settles the heading, the lifetime when none is authored (from
 /// what it carries) and how the projectile ends.
 /// </summary>
-public partial class ProjectileComponentParametersGenerator : EntityComponentParametersGenerator<ComponentParameters>
+public partial class ProjectileComponentParametersGenerator : EntityComponentParametersGenerator<ComponentParameters>, IComponentParametersFiller
 {
     public const int c_sheetPathToNameParamIndex = 2;
 
@@ -102,6 +102,18 @@ public partial class ProjectileComponentParametersGenerator : EntityComponentPar
 
     public override IEnumerable<ComponentParameters?> GenerateComponents(IEnumerable<IParameter?> parameters)
     {
+        var records = new List<ComponentParameters?>();
+        Fill(parameters, records);
+        return records;
+    }
+
+    void IComponentParametersFiller.FillComponents(IEnumerable<IParameter?>? parameters, List<ComponentParameters?> records) =>
+        Fill(CallParameters(parameters), records);
+
+    // The records in the order the look, body, control, perks, status, carried form and effect, flight,
+    // presentation sources, combat and statistics come.
+    private void Fill(IEnumerable<IParameter?> parameters, List<ComponentParameters?> records)
+    {
         EntitySpawnerParameters? spawner = parameters.GetLastParameter<EntitySpawnerParameters>();
         ActionEntityGeneratorParameters? bundle = parameters.GetLastParameter<ActionEntityGeneratorParameters>();
         ProjectileParameters? projectile = parameters.GetLastParameter<ProjectileParameters>() ?? Projectile;
@@ -116,12 +128,12 @@ public partial class ProjectileComponentParametersGenerator : EntityComponentPar
         // 1. Look.
         if (visual?.VisualSheet is { } sheet && sheet.Payload is not null)
         {
-            yield return new VisualCharacterComponentParameters
+            records.Add(new VisualCharacterComponentParameters
             {
                 VisualID = GetVisualNameFromPath(sheet.Id) ?? string.Empty,
                 Scale = spawner is not null ? spawner.Scale : Visual?.Scale ?? 1f,
                 RenderingLayer = Visual?.RenderingLayerMask ?? 0,
-            };
+            });
         }
 
         // 2. Body: the heading falls back from the spawner, the action's placement and the move group to (−1, 0).
@@ -145,12 +157,12 @@ public partial class ProjectileComponentParametersGenerator : EntityComponentPar
         body.InitialDirection = direction;
         body.InitialPosition += offset;
         body.CanMoveFast = projectile?.CanMoveFast ?? false;
-        yield return body;
+        records.Add(body);
 
         // 3. Control.
         controller.Direction = direction;
         controller.SpeedFactor = spawner is not null ? spawner.Velocity : move?.Speed ?? 1f;
-        yield return new ControlComponentParameters { MainController = controller, AllowDispose = true, EnableAtStart = true };
+        records.Add(new ControlComponentParameters { MainController = controller, AllowDispose = true, EnableAtStart = true });
 
         // 4. Flight values.
         bool autoTarget = projectile?.Component is { } authored ? authored.AutoUpdateTarget : homing?.AutoUpdateTarget ?? false;
@@ -164,39 +176,39 @@ public partial class ProjectileComponentParametersGenerator : EntityComponentPar
         if (projectile?.PerkComponent is not null && Projectile?.PerkComponent?.InitialPerks is { Count: > 0 })
         {
             hasActionSource = true;
-            yield return new CombatBehaviourComponentParameters
+            records.Add(new CombatBehaviourComponentParameters
             {
                 Type = CombatBehaviourComponentParameters.EntityType.Projectile,
                 InitialPerks = projectile.PerkComponent.InitialPerks,
-            };
-            yield return new CombatActionSourceComponentParameters();
-            yield return new CombatEffectTargetComponentParameters();
+            });
+            records.Add(new CombatActionSourceComponentParameters());
+            records.Add(new CombatEffectTargetComponentParameters());
         }
 
         // 6. Status.
         if (!string.IsNullOrEmpty(status?.StatusBehaviour))
         {
             hasStatus = true;
-            yield return new CombatStatusComponentParameters
+            records.Add(new CombatStatusComponentParameters
             {
                 InitialResolver = string.IsNullOrEmpty(status.InitialResolver) ? null : status.InitialResolver,
                 StatusBehaviour = status.StatusBehaviour,
                 VisualContext = context?.ToVisualContext(),
-            };
+            });
         }
 
         // 7-8. What the projectile carries, and the lifetime it implies.
         float duration;
         if (bundle is null)
         {
-            yield return form?.Form;
+            records.Add(form?.Form);
             duration = 0f;
             if (!hasDuration && form?.Form?.Forms is { } carried)
             {
                 duration = Math.Max(0f, LongestForm(carried));
             }
 
-            yield return effect?.Effect;
+            records.Add(effect?.Effect);
         }
         else
         {
@@ -210,7 +222,7 @@ public partial class ProjectileComponentParametersGenerator : EntityComponentPar
                     formDuration = LongestForm(forms);
                 }
 
-                yield return formSource;
+                records.Add(formSource);
             }
 
             if (formDuration < 0f)
@@ -233,7 +245,7 @@ public partial class ProjectileComponentParametersGenerator : EntityComponentPar
                     }
                 }
 
-                yield return behaviour;
+                records.Add(behaviour);
             }
 
             if (sourceDuration < 0f)
@@ -244,12 +256,12 @@ public partial class ProjectileComponentParametersGenerator : EntityComponentPar
             duration = Math.Min(sourceDuration, formDuration);
             if (bundle.TryGetComponent(out CombatEffectSourceComponentParameters? effectSource))
             {
-                yield return effectSource;
+                records.Add(effectSource);
             }
 
             if (!hasActionSource && bundle.TryGetComponent(out CombatActionSourceComponentParameters? actionSource))
             {
-                yield return actionSource;
+                records.Add(actionSource);
             }
         }
 
@@ -259,17 +271,17 @@ public partial class ProjectileComponentParametersGenerator : EntityComponentPar
             flight.Duration = duration;
         }
 
-        yield return flight;
+        records.Add(flight);
 
         // 10. Presentation sources: default records nothing writes to, the same for every projectile of the sheet.
-        yield return m_visualEventSource ??= new VisualEventSourceComponentParameters();
-        yield return m_vfxSource ??= new VFXSourceComponentParameters();
-        yield return m_sfxSource ??= new SFXSourceComponentParameters();
+        records.Add(m_visualEventSource ??= new VisualEventSourceComponentParameters());
+        records.Add(m_vfxSource ??= new VFXSourceComponentParameters());
+        records.Add(m_sfxSource ??= new SFXSourceComponentParameters());
 
         // 11. Combat.
         if (hasActionSource || autoTarget)
         {
-            yield return new CombatComponentParameters
+            records.Add(new CombatComponentParameters
             {
                 AutoTargetRange = 20f,
                 Side = spawner?.Side,
@@ -278,11 +290,11 @@ public partial class ProjectileComponentParametersGenerator : EntityComponentPar
                 AutoTargetInView = false,
                 Targettable = hasActionSource,
                 AutoTargetOnlyTargetable = true,
-            };
+            });
         }
 
         // 12. Statistics.
-        yield return StatisticsRecord(GetStatistics(parameters));
+        records.Add(StatisticsRecord(GetStatistics(parameters)));
     }
 
     // The record of the set last given, kept while the set is the same (a sheet's authored one): nothing writes
