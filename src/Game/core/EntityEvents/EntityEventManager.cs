@@ -19,6 +19,8 @@ public class EntityEventManager : IEventSender
 
     private const int c_routeSlots = 4;
 
+    private const int c_maxRemovedEntries = 16;
+
     // The storage passes from a life's channel to the next life's (see the constructor taking the last channel):
     // a channel whose storage went on has none until it is used again. It is one object apart, so that what a
     // new life's channel makes is this small object alone.
@@ -103,6 +105,21 @@ public class EntityEventManager : IEventSender
             entry.Handlers.Clear();
             entry.Receiver = null!;
             m_storage.SpareEntries.Add(entry);
+        }
+
+        // Entries removed during the life serve as well: no walk of that life can read them any more.
+        List<EventReceiver>? removed = m_storage.RemovedEntries;
+        if (removed is not null)
+        {
+            for (int i = 0; i < removed.Count; i++)
+            {
+                EventReceiver entry = removed[i];
+                entry.Handlers.Clear();
+                entry.Receiver = null!;
+                m_storage.SpareEntries.Add(entry);
+            }
+
+            removed.Clear();
         }
 
         m_storage.Receivers.Clear();
@@ -711,6 +728,13 @@ public class EntityEventManager : IEventSender
         m_storage.Receivers.Remove(entry);
         m_receiverCount = m_storage.Receivers.Count;
         m_storage.ReceiverReference.Remove(entry.Receiver);
+
+        // Kept for the next life, not this one: a walk in progress may still read the entry's handlers.
+        List<EventReceiver> removed = m_storage.RemovedEntries ??= new List<EventReceiver>();
+        if (removed.Count < c_maxRemovedEntries)
+        {
+            removed.Add(entry);
+        }
     }
 
     // What a channel's life passes on to the next life's channel.
@@ -728,6 +752,10 @@ public class EntityEventManager : IEventSender
 
         // Receiver entries of ended lives, for the receivers of this one.
         public readonly List<EventReceiver> SpareEntries = new();
+
+        // Entries of receivers removed during this life, given to the spares when it ends (a few at most: a
+        // long life that registers and removes again and again keeps no more).
+        public List<EventReceiver>? RemovedEntries;
 
         // The routes last looked up, by name identity (routes are never removed). Contact enters, exits and
         // transform changes interleave, so one slot would miss most lookups.
