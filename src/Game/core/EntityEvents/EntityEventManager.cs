@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Delve.Events.Definitions;
 using Delve.Events.Services;
@@ -603,9 +604,12 @@ public class EntityEventManager : IEventSender
         int count = storage.Receivers.Count;
         if (m_dispatching > 0 || route.Receivers.Length < count)
         {
-            route.Receivers = new EventReceiver[count];
-            route.Handlers = new EntityEventHandler[count];
-            route.At = new int[count];
+            // Sized with room: the storage serves lives of every kind, and a later one with a receiver more
+            // would otherwise make the three arrays again.
+            int size = count == 0 ? 0 : Math.Max(4, (int)BitOperations.RoundUpToPowerOf2((uint)count));
+            route.Receivers = new EventReceiver[size];
+            route.Handlers = new EntityEventHandler[size];
+            route.At = new int[size];
         }
 
         storage.Receivers.CopyTo(route.Receivers);
