@@ -28,6 +28,9 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
     // The channel of the last life, whose handler pool and tables the next life's channel takes over.
     private EntityEventManager? m_lastEventManager;
 
+    // Whether this life's channel holds the tag list of the last life's (which this life must not write).
+    private bool m_eventTagsHandedOn;
+
     // The physics slot's component as well, kept with the table: it is the slot asked most, every move and
     // placement, and needs no search. Typed as its slot, so the read needs no cast check.
     private IPhysicsComponent? m_physics;
@@ -248,23 +251,76 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
             return;
         }
 
-        // The list made at the pick is this life's own: filled again rather than made again.
-        List<string> tags = m_eventManager.Tags ??= new List<string>();
-        tags.Clear();
+        List<string>? tags = m_eventManager.Tags;
+        if (tags is not null && HoldsTagsInOrder(tags))
+        {
+            return;
+        }
+
+        if (tags is null || m_eventTagsHandedOn)
+        {
+            // A list handed on from the last life is still that life's: this life writes only a list of its own.
+            m_eventManager.Tags = tags = new List<string>(TagsCount);
+            m_eventTagsHandedOn = false;
+        }
+        else
+        {
+            // The list made at the pick is this life's own: filled again rather than made again.
+            tags.Clear();
+        }
+
         if (m_tags is not null)
         {
             tags.AddRange(m_tags);
         }
     }
 
+    // Whether the list holds exactly the tags, in the set's order: the list a copy of the set would be.
+    private bool HoldsTagsInOrder(List<string> list)
+    {
+        if (list.Count != TagsCount)
+        {
+            return false;
+        }
+
+        if (m_tags is null)
+        {
+            return true;
+        }
+
+        int i = 0;
+        foreach (string tag in m_tags)
+        {
+            if (!string.Equals(list[i++], tag, StringComparison.Ordinal))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     public virtual void OnElementPicked()
     {
         Id = Guid.NewGuid().ToString();
+
+        // A copy: tags changed later in this life do not reach the caller tags of its events. A list handed to a
+        // life is never written afterwards, so the last life's, when it holds the same tags, serves as that copy.
+        List<string>? lastTags = m_lastEventManager?.Tags;
+        List<string> tags;
+        if (lastTags is not null && HoldsTagsInOrder(lastTags))
+        {
+            tags = lastTags;
+            m_eventTagsHandedOn = true;
+        }
+        else
+        {
+            tags = m_tags is null ? new List<string>() : new List<string>(m_tags);
+            m_eventTagsHandedOn = false;
+        }
+
         m_eventManager = new EntityEventManager(m_lastEventManager);
         m_lastEventManager = null;
-
-        // A copy: tags changed later in this life do not reach the caller tags of its events.
-        List<string> tags = m_tags is null ? new List<string>() : new List<string>(m_tags);
         EntityEventService.Instance.Register(Id, tags, m_eventManager);
     }
 

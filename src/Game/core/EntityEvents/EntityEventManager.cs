@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Delve.Events.Definitions;
 using Delve.Events.Services;
@@ -19,23 +20,15 @@ public class EntityEventManager : IEventSender
 
     private const int c_routeSlots = 4;
 
-    // The storage below passes from a life's channel to the next life's (see the constructor taking the last
-    // channel): a channel whose storage went on has none until it is used again.
-    private LifeHandlerPool m_eventHolderFactory;
+    private const int c_maxRemovedEntries = 16;
 
-    private List<EventReceiver> m_receivers;
+    // The storage passes from a life's channel to the next life's (see the constructor taking the last channel):
+    // a channel whose storage went on has none until it is used again. It is one object apart, so that what a
+    // new life's channel makes is this small object alone.
+    private ChannelStorage m_storage;
 
-    // The list's count, kept beside it: a raise asks it first, and the list is another object to fetch.
+    // The receivers' count, kept beside the storage: a raise asks it first, and the list is another object to fetch.
     private int m_receiverCount;
-
-    // Receivers are entity components, compared by identity whatever equality they define.
-    private Dictionary<IEventReceiver, EventReceiver> m_receiverReference;
-
-    // Handlers by the name they answer, in calling order, as of a version of the receivers' handlers.
-    private Dictionary<string, Route> m_routes;
-
-    // Receiver entries of ended lives, for the receivers of this one.
-    private List<EventReceiver> m_spareEntries;
 
     private bool m_storageGone;
 
@@ -43,11 +36,6 @@ public class EntityEventManager : IEventSender
     private int m_version;
 
     private int m_dispatching;
-
-    // The routes last looked up, by name identity (routes are never removed). Contact enters, exits and
-    // transform changes interleave, so one slot would miss most lookups.
-    private RouteSlots m_routeSlots;
-    private int m_nextRouteSlot;
 
     public EntityEventManager()
     {
@@ -71,41 +59,25 @@ public class EntityEventManager : IEventSender
         }
 
         last.ClearReceivers();
-        m_eventHolderFactory = last.m_eventHolderFactory;
-        m_receivers = last.m_receivers;
-        m_receiverReference = last.m_receiverReference;
-        m_routes = last.m_routes;
-        m_spareEntries = last.m_spareEntries;
-        m_routeSlots = last.m_routeSlots;
-        m_nextRouteSlot = last.m_nextRouteSlot;
+        m_storage = last.m_storage;
 
         // The routes kept were found at an older version: they are looked up again.
         m_version = last.m_version + 1;
-        last.m_eventHolderFactory = null!;
-        last.m_receivers = null!;
-        last.m_receiverReference = null!;
-        last.m_routes = null!;
-        last.m_spareEntries = null!;
-        last.m_routeSlots = default;
-        last.m_nextRouteSlot = 0;
+        last.m_storage = null!;
         last.m_storageGone = true;
     }
 
-    internal AbstractFactory<EntityEventHandler> HandlerFactory => Storage().m_eventHolderFactory;
+    internal AbstractFactory<EntityEventHandler> HandlerFactory => Storage().m_storage.HandlerPool;
 
     /// <summary>The life of this channel is over: the handlers its pool never handed out serve the next lives' pools.</summary>
-    internal void ReleaseUnusedHandlers() => Storage().m_eventHolderFactory.ReleaseNeverPicked();
+    internal void ReleaseUnusedHandlers() => Storage().m_storage.HandlerPool.ReleaseNeverPicked();
 
     internal int ReceiverCount => m_receiverCount;
 
-    [MemberNotNull(nameof(m_eventHolderFactory), nameof(m_receivers), nameof(m_receiverReference), nameof(m_routes), nameof(m_spareEntries))]
+    [MemberNotNull(nameof(m_storage))]
     private void CreateStorage()
     {
-        m_eventHolderFactory = new LifeHandlerPool(new FactoryData<EntityEventHandler> { StartSize = 50 });
-        m_receivers = new List<EventReceiver>();
-        m_receiverReference = new Dictionary<IEventReceiver, EventReceiver>(ReferenceEqualityComparer.Instance);
-        m_routes = new Dictionary<string, Route>(StringComparer.Ordinal);
-        m_spareEntries = new List<EventReceiver>();
+        m_storage = new ChannelStorage();
         m_storageGone = false;
     }
 
@@ -123,23 +95,38 @@ public class EntityEventManager : IEventSender
 
     private void ClearReceivers()
     {
-        for (int i = 0; i < m_receivers.Count; i++)
+        for (int i = 0; i < m_storage.Receivers.Count; i++)
         {
-            EventReceiver entry = m_receivers[i];
+            EventReceiver entry = m_storage.Receivers[i];
             foreach (EntityEventHandler handler in entry.Handlers.Values)
             {
-                m_eventHolderFactory.ReturnElement(handler);
+                m_storage.HandlerPool.ReturnElement(handler);
             }
 
             entry.Handlers.Clear();
             entry.Receiver = null!;
-            m_spareEntries.Add(entry);
+            m_storage.SpareEntries.Add(entry);
         }
 
-        m_receivers.Clear();
+        // Entries removed during the life serve as well: no walk of that life can read them any more.
+        List<EventReceiver>? removed = m_storage.RemovedEntries;
+        if (removed is not null)
+        {
+            for (int i = 0; i < removed.Count; i++)
+            {
+                EventReceiver entry = removed[i];
+                entry.Handlers.Clear();
+                entry.Receiver = null!;
+                m_storage.SpareEntries.Add(entry);
+            }
+
+            removed.Clear();
+        }
+
+        m_storage.Receivers.Clear();
         m_receiverCount = 0;
-        m_receiverReference.Clear();
-        m_eventHolderFactory.ForgetUsed();
+        m_storage.ReceiverReference.Clear();
+        m_storage.HandlerPool.ForgetUsed();
         m_version++;
     }
 
@@ -311,14 +298,14 @@ public class EntityEventManager : IEventSender
     public void Unregister(IEventReceiver receiver)
     {
         ArgumentNullException.ThrowIfNull(receiver);
-        if (!Storage().m_receiverReference.TryGetValue(receiver, out EventReceiver? entry))
+        if (!Storage().m_storage.ReceiverReference.TryGetValue(receiver, out EventReceiver? entry))
         {
             return;
         }
 
         foreach (EntityEventHandler handler in entry.Handlers.Values)
         {
-            m_eventHolderFactory.ReturnElement(handler);
+            m_storage.HandlerPool.ReturnElement(handler);
         }
 
         entry.Handlers.Clear();
@@ -340,7 +327,7 @@ public class EntityEventManager : IEventSender
     public void Unlisten(IEventReceiver receiver, string hook)
     {
         ArgumentNullException.ThrowIfNull(receiver);
-        if (!Storage().m_receiverReference.TryGetValue(receiver, out EventReceiver? entry)
+        if (!Storage().m_storage.ReceiverReference.TryGetValue(receiver, out EventReceiver? entry)
             || !entry.Handlers.Remove(hook, out EntityEventHandler? handler))
         {
             return;
@@ -348,7 +335,7 @@ public class EntityEventManager : IEventSender
 
         // The factory clears the handler: when it is running, its remaining callbacks are not called.
         m_version++;
-        m_eventHolderFactory.ReturnElement(handler);
+        m_storage.HandlerPool.ReturnElement(handler);
         if (entry.Handlers.Count == 0)
         {
             RemoveEntry(entry);
@@ -580,11 +567,13 @@ public class EntityEventManager : IEventSender
 
     private Route GetRoute(string name)
     {
+        ChannelStorage storage = m_storage;
+
         // Hook names are mostly the same string objects raise after raise: the last few are kept by identity.
         Route? route = null;
         for (int i = 0; i < c_routeSlots; i++)
         {
-            ref RouteSlot slot = ref m_routeSlots[i];
+            ref RouteSlot slot = ref storage.RouteSlots[i];
             if (ReferenceEquals(slot.Name, name))
             {
                 route = slot.Route;
@@ -594,16 +583,16 @@ public class EntityEventManager : IEventSender
 
         if (route is null)
         {
-            if (!m_routes.TryGetValue(name, out route))
+            if (!storage.Routes.TryGetValue(name, out route))
             {
                 route = new Route();
-                m_routes.Add(name, route);
+                storage.Routes.Add(name, route);
             }
 
-            ref RouteSlot slot = ref m_routeSlots[m_nextRouteSlot];
+            ref RouteSlot slot = ref storage.RouteSlots[storage.NextRouteSlot];
             slot.Name = name;
             slot.Route = route;
-            m_nextRouteSlot = (m_nextRouteSlot + 1) % c_routeSlots;
+            storage.NextRouteSlot = (storage.NextRouteSlot + 1) % c_routeSlots;
         }
 
         if (route.Version == m_version)
@@ -612,15 +601,18 @@ public class EntityEventManager : IEventSender
         }
 
         // A walk in progress may hold the old arrays: those are never written over.
-        int count = m_receivers.Count;
+        int count = storage.Receivers.Count;
         if (m_dispatching > 0 || route.Receivers.Length < count)
         {
-            route.Receivers = new EventReceiver[count];
-            route.Handlers = new EntityEventHandler[count];
-            route.At = new int[count];
+            // Sized with room: the storage serves lives of every kind, and a later one with a receiver more
+            // would otherwise make the three arrays again.
+            int size = count == 0 ? 0 : Math.Max(4, (int)BitOperations.RoundUpToPowerOf2((uint)count));
+            route.Receivers = new EventReceiver[size];
+            route.Handlers = new EntityEventHandler[size];
+            route.At = new int[size];
         }
 
-        m_receivers.CopyTo(route.Receivers);
+        storage.Receivers.CopyTo(route.Receivers);
         Array.Clear(route.Receivers, count, route.Receivers.Length - count);
         int found = 0;
         for (int i = count - 1; i >= 0; i--)
@@ -686,20 +678,20 @@ public class EntityEventManager : IEventSender
     {
         // The factory grows by one when empty, so there is always a handler.
         m_handedOutHandler = true;
-        EntityEventHandler handler = Storage().m_eventHolderFactory.GetElement()!;
+        EntityEventHandler handler = Storage().m_storage.HandlerPool.GetElement()!;
         handler.Set(name, dedicated, trigger, general);
         return handler;
     }
 
     private EventReceiver GetOrAddEntry(IEventReceiver receiver)
     {
-        if (!m_receiverReference.TryGetValue(receiver, out EventReceiver? entry))
+        if (!m_storage.ReceiverReference.TryGetValue(receiver, out EventReceiver? entry))
         {
-            int spare = m_spareEntries.Count - 1;
+            int spare = m_storage.SpareEntries.Count - 1;
             if (spare >= 0)
             {
-                entry = m_spareEntries[spare];
-                m_spareEntries.RemoveAt(spare);
+                entry = m_storage.SpareEntries[spare];
+                m_storage.SpareEntries.RemoveAt(spare);
                 entry.Receiver = receiver;
             }
             else
@@ -708,9 +700,9 @@ public class EntityEventManager : IEventSender
             }
 
             m_version++;
-            m_receivers.Add(entry);
-            m_receiverCount = m_receivers.Count;
-            m_receiverReference.Add(receiver, entry);
+            m_storage.Receivers.Add(entry);
+            m_receiverCount = m_storage.Receivers.Count;
+            m_storage.ReceiverReference.Add(receiver, entry);
         }
 
         return entry;
@@ -727,7 +719,7 @@ public class EntityEventManager : IEventSender
         if (entry.Handlers.TryGetValue(hook, out EntityEventHandler? previous) && !ReferenceEquals(previous, handler))
         {
             // A replaced handler goes back to the pool; dropping it would leave it counted as in use for ever.
-            m_eventHolderFactory.ReturnElement(previous);
+            m_storage.HandlerPool.ReturnElement(previous);
         }
 
         entry.Handlers[hook] = handler;
@@ -737,9 +729,42 @@ public class EntityEventManager : IEventSender
     private void RemoveEntry(EventReceiver entry)
     {
         m_version++;
-        m_receivers.Remove(entry);
-        m_receiverCount = m_receivers.Count;
-        m_receiverReference.Remove(entry.Receiver);
+        m_storage.Receivers.Remove(entry);
+        m_receiverCount = m_storage.Receivers.Count;
+        m_storage.ReceiverReference.Remove(entry.Receiver);
+
+        // Kept for the next life, not this one: a walk in progress may still read the entry's handlers.
+        List<EventReceiver> removed = m_storage.RemovedEntries ??= new List<EventReceiver>();
+        if (removed.Count < c_maxRemovedEntries)
+        {
+            removed.Add(entry);
+        }
+    }
+
+    // What a channel's life passes on to the next life's channel.
+    private sealed class ChannelStorage
+    {
+        public readonly LifeHandlerPool HandlerPool = new(new FactoryData<EntityEventHandler> { StartSize = 50 });
+
+        public readonly List<EventReceiver> Receivers = new();
+
+        // Receivers are entity components, compared by identity whatever equality they define.
+        public readonly Dictionary<IEventReceiver, EventReceiver> ReceiverReference = new(ReferenceEqualityComparer.Instance);
+
+        // Handlers by the name they answer, in calling order, as of a version of the receivers' handlers.
+        public readonly Dictionary<string, Route> Routes = new(StringComparer.Ordinal);
+
+        // Receiver entries of ended lives, for the receivers of this one.
+        public readonly List<EventReceiver> SpareEntries = new();
+
+        // Entries of receivers removed during this life, given to the spares when it ends (a few at most: a
+        // long life that registers and removes again and again keeps no more).
+        public List<EventReceiver>? RemovedEntries;
+
+        // The routes last looked up, by name identity (routes are never removed). Contact enters, exits and
+        // transform changes interleave, so one slot would miss most lookups.
+        public RouteSlots RouteSlots;
+        public int NextRouteSlot;
     }
 
     private struct RouteSlot
