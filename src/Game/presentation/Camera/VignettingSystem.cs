@@ -16,6 +16,7 @@ public class VignettingSystem : Behaviour
     private Material? m_vignettingMaterial;
     private Vignette? m_vignetteComponent;
     private VignettingEventAnimation? m_currentEventAnimation;
+    private VignettingEventAnimation? m_eventAnimation;
     private VignettingStateTransition? m_currentStateTransition;
     private VignettingStateAnimation m_currentStateAnimation = new(new VignettingState());
     private VignettingState m_defaultVignetting = new();
@@ -112,7 +113,10 @@ public class VignettingSystem : Behaviour
 
         if (FindEvent(ev) is { } found)
         {
-            m_currentEventAnimation = new VignettingEventAnimation(found);
+            // One record restarted for every event: only the running one is ever read, and nothing outside keeps it.
+            m_eventAnimation ??= new VignettingEventAnimation();
+            m_eventAnimation.Restart(found);
+            m_currentEventAnimation = m_eventAnimation;
             return;
         }
 
@@ -252,12 +256,17 @@ public class VignettingSystem : Behaviour
 
     private sealed class VignettingEventAnimation
     {
-        public VignettingEventAnimation(VignettingEvent ev) => Event = ev;
-
-        public VignettingEvent Event { get; }
+        public VignettingEvent Event { get; private set; } = null!;
 
         public float Time;
 
         public VignettingData CurrentData = VignettingData.Default;
+
+        public void Restart(VignettingEvent ev)
+        {
+            Event = ev;
+            Time = 0f;
+            CurrentData = VignettingData.Default;
+        }
     }
 }

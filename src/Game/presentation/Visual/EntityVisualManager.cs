@@ -40,6 +40,11 @@ public class EntityVisualManager : SingletonSceneActor<EntityVisualManager>
     // Sheet addresses by look id: every character made asks its look's sheet, and an address never changes.
     private static readonly ConcurrentDictionary<string, string> s_visualAddresses = new(StringComparer.Ordinal);
 
+    private const int c_keptIdentifiers = 1024;
+    private static readonly ConcurrentDictionary<(string, string), string> s_identifiers = new();
+
+    static EntityVisualManager() => Delve.Framework.Utils.ProcessState.Register(static () => s_identifiers.Clear());
+
     private readonly Dictionary<string, bool> m_isGearable = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AnimationClip> m_clipCache = new(StringComparer.Ordinal);
     private readonly List<string> m_allowedEventFunctions = ["StartVisualEvent", "CancelVisualEvent", "CancelAllVisualEvent"];
@@ -61,8 +66,23 @@ public class EntityVisualManager : SingletonSceneActor<EntityVisualManager>
     public RuntimeAnimatorController DefaultController => m_defaultController ??= CreateCharacterController();
 
     /// <summary>"{visual id} ({identifier})", "Default" standing for a missing identifier.</summary>
-    public static string GetIdentifier(string? visualId, string? identifier) =>
-        string.Format(CultureInfo.InvariantCulture, c_visualIdentifier, visualId, string.IsNullOrEmpty(identifier) ? DEFAULT_IDENTIFIER : identifier);
+    public static string GetIdentifier(string? visualId, string? identifier)
+    {
+        // Each look of each life asks with the same few pairs: the made names are kept, up to a bound.
+        (string, string) key = (visualId ?? string.Empty, string.IsNullOrEmpty(identifier) ? DEFAULT_IDENTIFIER : identifier);
+        if (s_identifiers.TryGetValue(key, out string? known))
+        {
+            return known;
+        }
+
+        string made = string.Format(CultureInfo.InvariantCulture, c_visualIdentifier, key.Item1, key.Item2);
+        if (s_identifiers.Count < c_keptIdentifiers)
+        {
+            s_identifiers.TryAdd(key, made);
+        }
+
+        return made;
+    }
 
     /// <summary>
     /// A visual root for entity <paramref name="id"/> from the pool of the look; <paramref name="onModelInstancied"/>

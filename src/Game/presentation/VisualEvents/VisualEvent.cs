@@ -20,9 +20,11 @@ public class VisualEvent : DataSheetRoot
     /// <summary>The effects played together at time 0, in the given order.</summary>
     public VisualEvent(params VisualEventEffect[] effects)
     {
+        // Made on hits and form updates: the steps' array is made at its size at once.
+        AnimationSteps.Capacity = effects.Length;
         foreach (VisualEventEffect effect in effects)
         {
-            AnimationSteps.Add(new VisualEventStep { Time = 0f, Effect = effect });
+            AnimationSteps.Add(new VisualEventStep(0f, effect));
         }
     }
 
@@ -31,7 +33,7 @@ public class VisualEvent : DataSheetRoot
     /// <summary>The identity of this event object, made on first use.</summary>
     public string InstanceId => m_instanceId ??= Guid.NewGuid().ToString("D");
 
-    public void AddAnimation(float time, VisualEventEffect effect) => AnimationSteps.Add(new VisualEventStep { Time = time, Effect = effect });
+    public void AddAnimation(float time, VisualEventEffect effect) => AnimationSteps.Add(new VisualEventStep(time, effect));
 
     /// <summary>Orders the steps by time; steps of equal time keep their order.</summary>
     public void Sort()

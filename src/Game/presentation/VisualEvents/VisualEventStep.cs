@@ -5,5 +5,14 @@ public class VisualEventStep
 {
     public float Time;
 
-    public VisualEventEffect Effect = new VisualEventEffectEmpty();
+    public VisualEventEffect Effect;
+
+    public VisualEventStep() => Effect = new VisualEventEffectEmpty();
+
+    // A step made in code is handed its effect: no placeholder made only to be replaced.
+    public VisualEventStep(float time, VisualEventEffect effect)
+    {
+        Time = time;
+        Effect = effect;
+    }
 }

@@ -30,6 +30,9 @@ public readonly record struct BarColors(float Percentage, Color TopColor, Color 
 public class UICombinedProgressBar : ManualSceneActor
 {
     private NumberFormatInfo m_nfi = NumberFormatInfo.InvariantInfo;
+    private string? m_currentText;
+    private long m_currentBits;
+    private NumberFormatInfo? m_currentFormat;
     private float m_progress = 1f;
     private float m_maxValue;
     private bool m_firstRefreshDone;
@@ -107,16 +110,30 @@ public class UICombinedProgressBar : ManualSceneActor
     }
 
     /// <summary>The number as printed: rounded by the bar's rule, digit groups split by a space.</summary>
-    public string FormatNumber(float value)
+    public string FormatNumber(float value) => Rounded(value).ToString("#,0", m_nfi);
+
+    private double Rounded(float value) => FloatRoundingBehaviour switch
     {
-        double rounded = FloatRoundingBehaviour switch
+        FloatRoundingBehaviourType.Ceil => Math.Ceiling(value),
+        FloatRoundingBehaviourType.Floor => Math.Floor(value),
+        FloatRoundingBehaviourType.Rounding => Math.Round(value, MidpointRounding.ToEven),
+        _ => value,
+    };
+
+    // The bar eases for many frames while the printed number stays: its text is made again only when the number
+    // (to the bit) or the format changes.
+    private string CurrentText(float value)
+    {
+        double rounded = Rounded(value);
+        long bits = BitConverter.DoubleToInt64Bits(rounded);
+        if (m_currentText is null || bits != m_currentBits || !ReferenceEquals(m_currentFormat, m_nfi))
         {
-            FloatRoundingBehaviourType.Ceil => Math.Ceiling(value),
-            FloatRoundingBehaviourType.Floor => Math.Floor(value),
-            FloatRoundingBehaviourType.Rounding => Math.Round(value, MidpointRounding.ToEven),
-            _ => value,
-        };
-        return rounded.ToString("#,0", m_nfi);
+            m_currentText = rounded.ToString("#,0", m_nfi);
+            m_currentBits = bits;
+            m_currentFormat = m_nfi;
+        }
+
+        return m_currentText;
     }
 
     private void RefreshDisplay(bool changed)
@@ -128,7 +145,7 @@ public class UICombinedProgressBar : ManualSceneActor
             return;
         }
 
-        string current = FormatNumber(m_maxValue * m_progress);
+        string current = CurrentText(m_maxValue * m_progress);
         switch (CurrentNumberDisplayMode)
         {
             case NumberDisplayMode.CurrentOnMax when CurrentValueText is not null:

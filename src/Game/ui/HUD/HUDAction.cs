@@ -295,18 +295,57 @@ public class HUDAction : ManualSceneActor, IDelveControl
         }
     }
 
-    private IEnumerable<OnScreenActionButton> ActiveButtons()
-    {
-        foreach (ActionButtonCollection collection in m_buttonCollections)
-        {
-            if (collection.Root is null || !collection.Root.ActiveSelf)
-            {
-                continue;
-            }
+    // Called on every stat change of the hero: a struct walk in place of an iterator, reading the sets as it goes.
+    private ActiveButtonWalk ActiveButtons() => new(m_buttonCollections);
 
-            foreach (OnScreenActionButton button in collection.Buttons)
+    /// <summary>The buttons of the shown sets, in set then button order.</summary>
+    private struct ActiveButtonWalk
+    {
+        private List<ActionButtonCollection>.Enumerator m_collections;
+        private List<OnScreenActionButton>.Enumerator m_buttons;
+        private bool m_inSet;
+
+        public ActiveButtonWalk(List<ActionButtonCollection> collections)
+        {
+            m_collections = collections.GetEnumerator();
+            m_buttons = default;
+            m_inSet = false;
+            Current = null!;
+        }
+
+        public OnScreenActionButton Current { get; private set; }
+
+        public readonly ActiveButtonWalk GetEnumerator() => this;
+
+        public bool MoveNext()
+        {
+            while (true)
             {
-                yield return button;
+                if (m_inSet)
+                {
+                    if (m_buttons.MoveNext())
+                    {
+                        Current = m_buttons.Current;
+                        return true;
+                    }
+
+                    m_buttons.Dispose();
+                    m_inSet = false;
+                }
+
+                if (!m_collections.MoveNext())
+                {
+                    return false;
+                }
+
+                ActionButtonCollection collection = m_collections.Current;
+                if (collection.Root is null || !collection.Root.ActiveSelf)
+                {
+                    continue;
+                }
+
+                m_buttons = collection.Buttons.GetEnumerator();
+                m_inSet = true;
             }
         }
     }

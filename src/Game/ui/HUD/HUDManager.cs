@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Delve.Combat;
+using Delve.Combat.Definitions;
 using Delve.GearSystem;
 using Delve.DataSheets.Accessors;
 using Delve.EntitySystem;
@@ -65,6 +66,9 @@ public class HUDManager : SingletonSceneActor<HUDManager>, IHUDManager, IEventRe
     public HUDNotification? m_notifications;
     public HUDBossHealthBar? m_bossHealthBar;
     public UIBuffsCollection? m_buffsCollection;
+
+    private readonly List<ICombatEffect> m_runningEffects = new();
+    private readonly List<UIBuffData> m_buffData = new();
     public List<SceneObject> m_interactButtons = new();
     public UIButton? m_pauseButton;
     public HUDPerksList? m_perksList;
@@ -540,7 +544,12 @@ public class HUDManager : SingletonSceneActor<HUDManager>, IHUDManager, IEventRe
             return;
         }
 
-        m_buffsCollection?.Refresh(UIDataHelper.ConvertToUIBuffData(player.GetComponent<ICombatEffectTargetComponent>().GetRunningEffects()), true);
+        // Kept lists: the hero's effects change on most hits. The collection reads the records and keeps none of the lists.
+        player.GetComponent<ICombatEffectTargetComponent>().GetRunningEffects(m_runningEffects);
+        UIDataHelper.ConvertToUIBuffData(m_runningEffects, m_buffData);
+        m_runningEffects.Clear();
+        m_buffsCollection?.Refresh(m_buffData, true);
+        m_buffData.Clear();
     }
 
     private void OnEnterInteractForm(bool enter)

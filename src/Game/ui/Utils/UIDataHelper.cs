@@ -257,41 +257,52 @@ public static partial class UIDataHelper
         var result = new List<UIBuffData>();
         foreach (ICombatEffect effect in effects)
         {
-            CombatEffectData? data = effect.Data;
-            if (data is null || !data.DisplayableInUI)
-            {
-                continue;
-            }
-
-            UIBuffData? record = null;
-            for (int i = 0; i < result.Count; i++)
-            {
-                if (string.Equals(result[i].EffectId, data.EffectName, StringComparison.Ordinal))
-                {
-                    record = result[i];
-                    break;
-                }
-            }
-
-            if (record is not null)
-            {
-                record.Effects!.Add(effect);
-                record.Count++;
-                continue;
-            }
-
-            result.Add(new UIBuffData
-            {
-                Effects = [effect],
-                EffectId = data.EffectName,
-                Count = 1,
-                InclinationColor = InclinationColor(data.InclinationId),
-                IconTexture = data.LoadIconTexture(),
-                DisplayAnimations = data.DisplayUIAnimations,
-            });
+            AddBuff(result, effect);
         }
 
         return result;
+    }
+
+    /// <summary>The same records into a list the caller keeps (cleared first), walking the effects by index.</summary>
+    public static void ConvertToUIBuffData(IReadOnlyList<ICombatEffect> effects, List<UIBuffData> into)
+    {
+        ArgumentNullException.ThrowIfNull(effects);
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        for (int i = 0; i < effects.Count; i++)
+        {
+            AddBuff(into, effects[i]);
+        }
+    }
+
+    private static void AddBuff(List<UIBuffData> result, ICombatEffect effect)
+    {
+        CombatEffectData? data = effect.Data;
+        if (data is null || !data.DisplayableInUI)
+        {
+            return;
+        }
+
+        for (int i = 0; i < result.Count; i++)
+        {
+            UIBuffData record = result[i];
+            if (string.Equals(record.EffectId, data.EffectName, StringComparison.Ordinal))
+            {
+                record.Effects!.Add(effect);
+                record.Count++;
+                return;
+            }
+        }
+
+        result.Add(new UIBuffData
+        {
+            Effects = [effect],
+            EffectId = data.EffectName,
+            Count = 1,
+            InclinationColor = InclinationColor(data.InclinationId),
+            IconTexture = data.LoadIconTexture(),
+            DisplayAnimations = data.DisplayUIAnimations,
+        });
     }
 
     /// <summary>An action's power as its level text: the nearest whole number, halves away from zero.</summary>

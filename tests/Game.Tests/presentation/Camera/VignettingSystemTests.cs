@@ -77,6 +77,26 @@ public sealed class VignettingSystemTests : HeadlessSceneTest
     }
 
     [Fact]
+    public void An_event_started_again_after_its_end_plays_as_the_first_time()
+    {
+        var first = new List<VignettingData>();
+        var again = new List<VignettingData>();
+        foreach (List<VignettingData> run in new[] { first, again })
+        {
+            m_system.StartVignettingEvent("Hit");
+            for (int i = 0; i < 5; i++)
+            {
+                Steps(0.25f, 1);
+                run.Add(m_system.CurrentData);
+            }
+
+            Assert.False(m_system.IsEventPlaying);
+        }
+
+        Assert.Equal(first, again);
+    }
+
+    [Fact]
     public void Unchanged_data_writes_nothing_and_unknown_names_do_nothing()
     {
         m_vignette.Intensity = 0.123f;

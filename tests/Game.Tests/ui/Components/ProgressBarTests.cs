@@ -90,6 +90,31 @@ public sealed class ProgressBarTests : UiTestBase
         Assert.Equal(Orange, bar.FrontBar.Image.Color);
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(23)]
+    public void The_shown_number_follows_every_change_of_value_maximum_and_rounding(int seed)
+    {
+        var random = new Random(seed);
+        UICombinedProgressBar bar = Combined(NumberDisplayMode.CurrentOnly);
+        FloatRoundingBehaviourType[] roundings = [FloatRoundingBehaviourType.Ceil, FloatRoundingBehaviourType.Floor, FloatRoundingBehaviourType.Rounding, FloatRoundingBehaviourType.NoRounding];
+        float max = 100f;
+        bar.SetMaxValue(max);
+        for (int step = 0; step < 200; step++)
+        {
+            // Repeats are frequent, as while a bar eases towards a value.
+            switch (random.Next(4))
+            {
+                case 0: bar.FloatRoundingBehaviour = roundings[random.Next(roundings.Length)]; break;
+                case 1: max = random.Next(1, 5000) + 0.5f; bar.SetMaxValue(max); break;
+                case 2: bar.ProgressLatest = (float)random.NextDouble(); break;
+            }
+
+            bar.ForceRefresh();
+            Assert.Equal(bar.FormatNumber(max * bar.ProgressLatest), bar.CurrentFirstModeText!.Text);
+        }
+    }
+
     private static readonly Color Orange = new(1f, 0.5f, 0f, 1f);
 
     private static UICombinedProgressBar Combined(NumberDisplayMode mode)

@@ -164,6 +164,23 @@ public class CombatEffectTargetComponent : CombatEffectTargetComponentDefault
     /// <summary>The started effects, oldest start first; equal start times keep map then list order.</summary>
     public override IEnumerable<ICombatEffect> GetRunningEffects()
     {
+        CollectStarted();
+        var result = new List<ICombatEffect>(m_sorted.Count);
+        InsertByStart(result);
+        return result;
+    }
+
+    /// <summary>The same effects in the same order, in the caller's list (cleared first): the HUD asks on every change.</summary>
+    public override void GetRunningEffects(List<ICombatEffect> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        CollectStarted();
+        InsertByStart(into);
+    }
+
+    private void CollectStarted()
+    {
         m_sorted.Clear();
         foreach (List<CombatEffect> list in m_runningEffects.Values)
         {
@@ -175,8 +192,10 @@ public class CombatEffectTargetComponent : CombatEffectTargetComponentDefault
                 }
             }
         }
+    }
 
-        var result = new List<ICombatEffect>(m_sorted.Count);
+    private void InsertByStart(List<ICombatEffect> result)
+    {
         foreach (CombatEffect effect in m_sorted)
         {
             int at = result.Count;
@@ -189,7 +208,6 @@ public class CombatEffectTargetComponent : CombatEffectTargetComponentDefault
         }
 
         m_sorted.Clear();
-        return result;
     }
 
     public override List<string> GetCurrentEffects() => new(m_runningEffects.Keys);

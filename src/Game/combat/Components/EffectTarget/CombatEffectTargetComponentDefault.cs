@@ -39,6 +39,12 @@ public class CombatEffectTargetComponentDefault : ICombatEffectTargetComponent, 
 
     public virtual IEnumerable<ICombatEffect> GetRunningEffects() => Array.Empty<ICombatEffect>();
 
+    public virtual void GetRunningEffects(List<ICombatEffect> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+    }
+
     public virtual List<string> GetCurrentEffects() => new();
 
     public virtual List<string> GetCurrentEffectTags(string name) => new();

@@ -25,6 +25,9 @@ public interface ICombatEffectTargetComponent : IEntityComponent
 
     IEnumerable<ICombatEffect> GetRunningEffects();
 
+    /// <summary>The running effects in <see cref="GetRunningEffects()"/>'s order, into a list the caller keeps (cleared first).</summary>
+    void GetRunningEffects(List<ICombatEffect> into);
+
     List<string> GetCurrentEffects();
 
     List<string> GetCurrentEffectTags(string name);

@@ -129,8 +129,48 @@ public class EntityVisualEventSourceComponent : EntityVisualEventSourceComponent
     public static string FormatStatValue(float value)
     {
         double rounded = Math.Round(value, MidpointRounding.ToEven);
-        return NumberFormatter.Format((long)rounded, NumberFormatter.NumberFormat.BigNumber);
+        long whole = (long)rounded;
+
+        // Hits show the same few numbers again and again: their texts are kept while the culture holds, up to a bound.
+        CultureInfo culture = NumberFormatter.CurrentCulture;
+        lock (s_statTexts)
+        {
+            if (!ReferenceEquals(s_statTextsCulture, culture))
+            {
+                s_statTexts.Clear();
+                s_statTextsCulture = culture;
+            }
+
+            if (s_statTexts.TryGetValue(whole, out string? known))
+            {
+                return known;
+            }
+        }
+
+        string text = NumberFormatter.Format(whole, NumberFormatter.NumberFormat.BigNumber);
+        lock (s_statTexts)
+        {
+            if (ReferenceEquals(s_statTextsCulture, culture) && s_statTexts.Count < c_keptStatTexts)
+            {
+                s_statTexts[whole] = text;
+            }
+        }
+
+        return text;
     }
+
+    private const int c_keptStatTexts = 2048;
+    private static readonly Dictionary<long, string> s_statTexts = new();
+    private static CultureInfo? s_statTextsCulture;
+
+    static EntityVisualEventSourceComponent() => ProcessState.Register(static () =>
+    {
+        lock (s_statTexts)
+        {
+            s_statTexts.Clear();
+            s_statTextsCulture = null;
+        }
+    });
 
     // Handlers run only while the owner is kept (see PlayVisualEffect and CancelVisualEffect).
     private T Get<T>()

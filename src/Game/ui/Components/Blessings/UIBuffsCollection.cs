@@ -43,29 +43,26 @@ public class UIBuffsCollection : ManualSceneActor
         m_toRemove.Clear();
         m_toRemove.AddRange(m_uiBuffs);
         int kept = 0;
-        foreach (UIBuffData data in collectionData ?? [])
+
+        // The HUD hands a list it keeps: walking it by index spares the boxed enumerator.
+        if (collectionData is IReadOnlyList<UIBuffData> list)
         {
-            if (kept >= m_limit)
+            for (int i = 0; i < list.Count; i++)
             {
-                break;
+                if (!Show(list[i], displayTemporary, ref kept))
+                {
+                    break;
+                }
             }
-
-            if (data is null || (!displayTemporary && !AnyEndless(data)))
+        }
+        else
+        {
+            foreach (UIBuffData data in collectionData ?? [])
             {
-                continue;
-            }
-
-            kept++;
-            UIBuff? shown = Find(data.EffectId);
-            if (shown is not null)
-            {
-                shown.Refresh(data);
-                m_toRemove.Remove(shown);
-            }
-            else if (Create() is { } created)
-            {
-                created.Set(data);
-                m_uiBuffs.Add(created);
+                if (!Show(data, displayTemporary, ref kept))
+                {
+                    break;
+                }
             }
         }
 
@@ -77,6 +74,35 @@ public class UIBuffsCollection : ManualSceneActor
 
         m_toRemove.Clear();
         m_layout?.Refresh();
+    }
+
+    // False once the limit is reached: the rest are not shown.
+    private bool Show(UIBuffData data, bool displayTemporary, ref int kept)
+    {
+        if (kept >= m_limit)
+        {
+            return false;
+        }
+
+        if (data is null || (!displayTemporary && !AnyEndless(data)))
+        {
+            return true;
+        }
+
+        kept++;
+        UIBuff? shown = Find(data.EffectId);
+        if (shown is not null)
+        {
+            shown.Refresh(data);
+            m_toRemove.Remove(shown);
+        }
+        else if (Create() is { } created)
+        {
+            created.Set(data);
+            m_uiBuffs.Add(created);
+        }
+
+        return true;
     }
 
     private static bool AnyEndless(UIBuffData data)
