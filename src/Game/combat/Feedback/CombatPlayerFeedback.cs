@@ -150,7 +150,7 @@ public abstract class CombatPlayerFeedback : Behaviour, IEventReceiver
                     continue;
                 }
 
-                context ??= LendContext(player.Combat);
+                context ??= m_contexts.Lend(player.Combat);
                 if (!feedback.TriggerList.IsValid(context, eventName, arg))
                 {
                     continue;
@@ -169,31 +169,12 @@ public abstract class CombatPlayerFeedback : Behaviour, IEventReceiver
         {
             if (context is not null)
             {
-                m_lentContexts--;
+                m_contexts.Return();
             }
         }
     }
 
-    // The records read the event's context only during the call (visuals take a copy of it), so each nesting depth
-    // keeps one context, filled afresh for each event: a feedback may raise an event that comes back here.
-    private readonly List<CombatContext> m_contexts = new();
-    private int m_lentContexts;
-
-    private CombatContext LendContext(ICombatEntity player)
-    {
-        CombatContext context;
-        if (m_lentContexts == m_contexts.Count)
-        {
-            context = new CombatContext(player);
-            m_contexts.Add(context);
-        }
-        else
-        {
-            context = m_contexts[m_lentContexts];
-            context.Refill(player);
-        }
-
-        m_lentContexts++;
-        return context;
-    }
+    // The records read the event's context only during the call (visuals take a copy of it), and a feedback may raise
+    // an event that comes back here.
+    private readonly NestedCombatContexts m_contexts = new();
 }

@@ -118,7 +118,7 @@ public class CombatStatusComponent : CombatStatusComponentDefault
             return;
         }
 
-        CombatContext context = LendEventContext();
+        CombatContext context = m_eventContexts.Lend(m_entity.GetComponent<ICombatComponent>());
         try
         {
             for (int i = 0; i < states.Count; i++)
@@ -132,33 +132,13 @@ public class CombatStatusComponent : CombatStatusComponentDefault
         }
         finally
         {
-            m_lentEventContexts--;
+            m_eventContexts.Return();
         }
     }
 
     // The states' triggers read an event's context only while they are tested, but a status switch may raise an
-    // event that comes back here: each nesting depth keeps one context, filled afresh for each event.
-    private readonly List<CombatContext> m_eventContexts = new();
-    private int m_lentEventContexts;
-
-    private CombatContext LendEventContext()
-    {
-        ICombatComponent? combat = m_entity?.GetComponent<ICombatComponent>();
-        CombatContext context;
-        if (m_lentEventContexts == m_eventContexts.Count)
-        {
-            context = combat is not null ? new CombatContext(combat) : new CombatContext();
-            m_eventContexts.Add(context);
-        }
-        else
-        {
-            context = m_eventContexts[m_lentEventContexts];
-            context.Refill(combat);
-        }
-
-        m_lentEventContexts++;
-        return context;
-    }
+    // event that comes back here.
+    private readonly NestedCombatContexts m_eventContexts = new();
 
     /// <summary>Plays the state's transition towards <paramref name="nextStatus"/> when the entity is in its input status and, unless forced, its conditions hold.</summary>
     public bool TryPlayStatusResolver(CombatStatusState state, string? nextStatus, bool force)
