@@ -149,6 +149,13 @@ public partial class CombatSystem : Singleton<CombatSystem>
     private void CheckTargets(ICombatSource source)
     {
         m_targetSides.Ask(source, m_runtimeTargets);
+
+        // The sides and the named targets change only through a check: a source that may check none checks none.
+        if (!m_targetSides.AnyToCheck)
+        {
+            return;
+        }
+
         for (int t = 0; t < m_runtimeTargets.Count; t++)
         {
             if (m_targetSides.MayCheck(t))

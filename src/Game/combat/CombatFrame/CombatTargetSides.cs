@@ -25,6 +25,11 @@ internal sealed class CombatTargetSides
     private int m_askedAt;
     private int m_askedForms;
     private bool m_sorted;
+    private bool m_anyUnsided;
+    private bool m_anyToCheck;
+
+    /// <summary>Whether the source asked last may check any target at all: with none, its walk would check nothing.</summary>
+    public bool AnyToCheck => m_anyToCheck;
 
     /// <summary>A new pass: its targets are sorted at the first source's checks.</summary>
     public void Forget() => m_sorted = false;
@@ -38,9 +43,12 @@ internal sealed class CombatTargetSides
         }
 
         m_checked.Clear();
+        bool any = m_anyUnsided;
         for (int i = 0; i < m_sides.Count; i++)
         {
-            m_checked.Add(source.MayCheckSide(m_sides[i]));
+            bool may = source.MayCheckSide(m_sides[i]);
+            m_checked.Add(may);
+            any |= may;
         }
 
         Array.Clear(m_isNamed, 0, m_count);
@@ -54,10 +62,12 @@ internal sealed class CombatTargetSides
                 if (string.Equals(m_idOf[t], id, StringComparison.Ordinal))
                 {
                     m_isNamed[t] = true;
+                    any = true;
                 }
             }
         }
 
+        m_anyToCheck = any;
         m_askedAt = CombatSide.ChangeVersion;
         m_askedForms = CombatSide.FormVersion;
     }
@@ -79,6 +89,7 @@ internal sealed class CombatTargetSides
     private void Sort(List<ICombatEntity> targets)
     {
         m_sides.Clear();
+        m_anyUnsided = false;
         m_count = targets.Count;
         if (m_sideOf.Length < m_count)
         {
@@ -94,6 +105,7 @@ internal sealed class CombatTargetSides
             {
                 m_sideOf[t] = c_noSide;
                 m_idOf[t] = null;
+                m_anyUnsided = true;
                 continue;
             }
 

@@ -273,13 +273,14 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         bool inRange = false;
         bool hit = false;
         float formTime = FormTime;
+        bool aura = IsAura;
         m_hittingList?.Clear();
         for (int i = 0; i < m_runtimeForms.Count; i++)
         {
             RuntimeCombatForm runtime = m_runtimeForms[i];
 
             // A registered aura target stays inside even while it cannot be hit.
-            bool presence = (IsAura || runtime.IsLocalAura)
+            bool presence = (aura || runtime.IsLocalAura)
                 && (runtime.HasLocalRegister ? runtime.TargetRegistry!.HasTargetRegistered(target) : m_targetRegistry.HasTargetRegistered(target));
             if (!runtime.Form.CheckValidTarget(target, presence))
             {
