@@ -149,14 +149,65 @@ public partial class CombatSystem : Singleton<CombatSystem>
     private void CheckTargets(ICombatSource source)
     {
         m_targetSides.Ask(source, m_runtimeTargets);
-        for (int t = 0; t < m_runtimeTargets.Count; t++)
+
+        // The sides and the named targets change only through a check: a source that may check none checks none.
+        if (!m_targetSides.AnyToCheck)
         {
+            return;
+        }
+
+        int t = 0;
+        while (t < m_runtimeTargets.Count)
+        {
+            // A source that checks one side only walks that side's targets, in the same order.
+            if (m_targetSides.OnlySide is var only and >= 0)
+            {
+                List<int> members = m_targetSides.Members(only);
+                int k = FirstAtOrAfter(members, t);
+                t = m_runtimeTargets.Count;
+                for (; k < members.Count; k++)
+                {
+                    int at = members[k];
+                    source.Check(m_runtimeTargets[at]);
+                    if (m_targetSides.AskAgainIfChanged(source, m_runtimeTargets))
+                    {
+                        t = at + 1;
+                        break;
+                    }
+                }
+
+                continue;
+            }
+
             if (m_targetSides.MayCheck(t))
             {
                 source.Check(m_runtimeTargets[t]);
                 m_targetSides.AskAgainIfChanged(source, m_runtimeTargets);
             }
+
+            t++;
         }
+    }
+
+    // The first place in the ascending list at or after target t.
+    private static int FirstAtOrAfter(List<int> members, int t)
+    {
+        int low = 0;
+        int high = members.Count;
+        while (low < high)
+        {
+            int middle = (low + high) >>> 1;
+            if (members[middle] < t)
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle;
+            }
+        }
+
+        return low;
     }
 
     private void StopFaultySource(ICombatSource source, Exception error)

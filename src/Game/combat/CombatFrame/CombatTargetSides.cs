@@ -17,6 +17,9 @@ internal sealed class CombatTargetSides
     private readonly List<string?> m_sides = new();
     private readonly List<bool> m_checked = new();
     private readonly List<string> m_named = new();
+
+    // The targets of each side, in registry order.
+    private readonly List<List<int>> m_members = new();
     private int[] m_sideOf = [];
     private string?[] m_idOf = [];
     private bool[] m_isNamed = [];
@@ -25,6 +28,18 @@ internal sealed class CombatTargetSides
     private int m_askedAt;
     private int m_askedForms;
     private bool m_sorted;
+    private bool m_anyUnsided;
+    private bool m_anyToCheck;
+    private int m_onlySide;
+
+    /// <summary>The one side the source asked last may check, when it checks no other target: or -1.</summary>
+    public int OnlySide => m_onlySide;
+
+    /// <summary>The targets of side <paramref name="side"/>, in registry order.</summary>
+    public List<int> Members(int side) => m_members[side];
+
+    /// <summary>Whether the source asked last may check any target at all: with none, its walk would check nothing.</summary>
+    public bool AnyToCheck => m_anyToCheck;
 
     /// <summary>A new pass: its targets are sorted at the first source's checks.</summary>
     public void Forget() => m_sorted = false;
@@ -38,10 +53,22 @@ internal sealed class CombatTargetSides
         }
 
         m_checked.Clear();
+        bool any = m_anyUnsided;
+        int only = -1;
+        int sidesChecked = 0;
         for (int i = 0; i < m_sides.Count; i++)
         {
-            m_checked.Add(source.MayCheckSide(m_sides[i]));
+            bool may = source.MayCheckSide(m_sides[i]);
+            m_checked.Add(may);
+            if (may)
+            {
+                any = true;
+                only = i;
+                sidesChecked++;
+            }
         }
+
+        bool anyNamed = false;
 
         Array.Clear(m_isNamed, 0, m_count);
         m_named.Clear();
@@ -54,20 +81,28 @@ internal sealed class CombatTargetSides
                 if (string.Equals(m_idOf[t], id, StringComparison.Ordinal))
                 {
                     m_isNamed[t] = true;
+                    any = true;
+                    anyNamed = true;
                 }
             }
         }
 
+        m_anyToCheck = any;
+        m_onlySide = sidesChecked == 1 && !anyNamed && !m_anyUnsided ? only : -1;
         m_askedAt = CombatSide.ChangeVersion;
         m_askedForms = CombatSide.FormVersion;
     }
 
-    public void AskAgainIfChanged(ICombatSource source, List<ICombatEntity> targets)
+    /// <summary>Asks again if a side, a life or a form's status changed since; says whether it did.</summary>
+    public bool AskAgainIfChanged(ICombatSource source, List<ICombatEntity> targets)
     {
         if (m_askedAt != CombatSide.ChangeVersion || m_askedForms != CombatSide.FormVersion)
         {
             Ask(source, targets);
+            return true;
         }
+
+        return false;
     }
 
     public bool MayCheck(int target)
@@ -79,6 +114,7 @@ internal sealed class CombatTargetSides
     private void Sort(List<ICombatEntity> targets)
     {
         m_sides.Clear();
+        m_anyUnsided = false;
         m_count = targets.Count;
         if (m_sideOf.Length < m_count)
         {
@@ -94,6 +130,7 @@ internal sealed class CombatTargetSides
             {
                 m_sideOf[t] = c_noSide;
                 m_idOf[t] = null;
+                m_anyUnsided = true;
                 continue;
             }
 
@@ -103,8 +140,15 @@ internal sealed class CombatTargetSides
             {
                 at = m_sides.Count;
                 m_sides.Add(side);
+                if (m_members.Count <= at)
+                {
+                    m_members.Add(new List<int>());
+                }
+
+                m_members[at].Clear();
             }
 
+            m_members[at].Add(t);
             m_sideOf[t] = at;
             m_idOf[t] = target.Id;
         }

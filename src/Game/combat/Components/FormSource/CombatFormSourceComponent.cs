@@ -62,6 +62,19 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     // The last form's clean-up and the destruction that follows both find no form left: the aura's exits go once.
     private bool m_sharedExitsRaised;
 
+    // A handler may end the life from inside a clean-up: the records and lists it walks are given back once the
+    // outermost clean-up is done, and the source's own destruction runs once.
+    private int m_cleanDepth;
+    private bool m_releasePending;
+    private DestroyStage m_destroyStage;
+
+    private enum DestroyStage
+    {
+        None,
+        RaisingDestroy,
+        Closing,
+    }
+
     public Entity? Entity { get; private set; }
 
     public CombatFormSourceComponentParameters? Parameters { get; private set; }
@@ -260,13 +273,14 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         bool inRange = false;
         bool hit = false;
         float formTime = FormTime;
+        bool aura = IsAura;
         m_hittingList?.Clear();
         for (int i = 0; i < m_runtimeForms.Count; i++)
         {
             RuntimeCombatForm runtime = m_runtimeForms[i];
 
             // A registered aura target stays inside even while it cannot be hit.
-            bool presence = (IsAura || runtime.IsLocalAura)
+            bool presence = (aura || runtime.IsLocalAura)
                 && (runtime.HasLocalRegister ? runtime.TargetRegistry!.HasTargetRegistered(target) : m_targetRegistry.HasTargetRegistered(target));
             if (!runtime.Form.CheckValidTarget(target, presence))
             {
@@ -470,27 +484,31 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             return;
         }
 
+        // A clean-up begun from inside another walks a list of its own.
+        bool ownList = m_cleanDepth > 0;
+        List<RuntimeCombatForm> ended = ownList ? LentLists.TakeForms() : EndedForms;
+        m_cleanDepth++;
         try
         {
-            EndedForms.Clear();
+            ended.Clear();
             foreach (RuntimeCombatForm runtime in m_runtimeForms)
             {
-                if (runtime.Form.Status == FormStatus.Ended)
+                if (runtime.Form.Status == FormStatus.Ended && !runtime.Cleaning)
                 {
-                    EndedForms.Add(runtime);
+                    ended.Add(runtime);
                 }
             }
 
-            if (m_checkForFirstFormDestruction && EndedForms.Count > 0 && EndedForms.Count < m_runtimeForms.Count)
+            if (m_checkForFirstFormDestruction && ended.Count > 0 && ended.Count < m_runtimeForms.Count)
             {
                 foreach (RuntimeCombatForm runtime in m_runtimeForms)
                 {
-                    if (runtime.Form.Data is { DieWithFirstSubformDeath: true } && runtime.Form.Status != FormStatus.Ended)
+                    if (runtime.Form.Data is { DieWithFirstSubformDeath: true } && runtime.Form.Status != FormStatus.Ended && !runtime.Cleaning)
                     {
                         runtime.Form.TryStop();
                         if (runtime.Form.Status == FormStatus.Ended)
                         {
-                            EndedForms.Add(runtime);
+                            ended.Add(runtime);
                         }
                     }
                 }
@@ -498,8 +516,17 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
                 m_checkForFirstFormDestruction = false;
             }
 
-            foreach (RuntimeCombatForm runtime in EndedForms)
+            for (int i = 0; i < ended.Count; i++)
             {
+                RuntimeCombatForm runtime = ended[i];
+
+                // Taken by a clean-up a handler began meanwhile.
+                if (runtime.Cleaning)
+                {
+                    continue;
+                }
+
+                runtime.Cleaning = true;
                 if (runtime.IsLocalAura && runtime.HasLocalRegister)
                 {
                     ExitScratch.Clear();
@@ -522,8 +549,10 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
                 runtime.TargetRegistry?.Release();
             }
 
-            EndedForms.Clear();
-            if (m_runtimeForms.Count > 0)
+            ended.Clear();
+
+            // A life ended by a handler during the clean-up has already ended its source.
+            if (m_runtimeForms.Count > 0 || !m_started)
             {
                 return;
             }
@@ -553,6 +582,20 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         {
             throw new InvalidOperationException(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Error in CleanForms with entity {0}: {1}", Entity, ex), ex);
         }
+        finally
+        {
+            m_cleanDepth--;
+            if (ownList)
+            {
+                List<RuntimeCombatForm>? own = ended;
+                LentLists.GiveBack(ref own);
+            }
+
+            if (m_cleanDepth == 0 && m_releasePending)
+            {
+                ReleaseLife();
+            }
+        }
     }
 
     private void OnFormDie()
@@ -576,15 +619,57 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
     private void DestroyForm()
     {
+        switch (m_destroyStage)
+        {
+            // Ended again from the source's own destroy event: close it now, while the entity still answers.
+            case DestroyStage.RaisingDestroy:
+                CloseSource();
+                return;
+            case DestroyStage.Closing:
+                return;
+        }
+
         if (m_started)
         {
-            foreach (RuntimeCombatForm runtime in m_runtimeForms)
+            for (int i = 0; i < m_runtimeForms.Count; i++)
             {
-                runtime.Form.Stop();
+                m_runtimeForms[i].Form.Stop();
             }
 
             CleanForms(false);
-            Event.Trigger(EntityEventHooks.OnFormDestroy, c_mainFormId);
+
+            // A handler ended the life during the clean-up, and that ending closed the source.
+            if (!m_started)
+            {
+                return;
+            }
+
+            m_destroyStage = DestroyStage.RaisingDestroy;
+            try
+            {
+                Event.Trigger(EntityEventHooks.OnFormDestroy, c_mainFormId);
+            }
+            finally
+            {
+                m_destroyStage = DestroyStage.None;
+            }
+
+            if (!m_started)
+            {
+                return;
+            }
+
+            CloseSource();
+        }
+
+        m_started = false;
+    }
+
+    private void CloseSource()
+    {
+        m_destroyStage = DestroyStage.Closing;
+        try
+        {
             m_runtimeForms.Clear();
             CombatSystem.Instance.CombatSourceManager.Unregister(this);
             if (Id is { } id && CombatDodgeDetectorSystem.IsCreated())
@@ -593,6 +678,10 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             }
 
             Event.Trigger(EntityEventHooks.OnFormEnd, Context);
+        }
+        finally
+        {
+            m_destroyStage = DestroyStage.None;
         }
 
         m_started = false;
@@ -607,6 +696,18 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         }
 
         Entity = null;
+        if (m_cleanDepth > 0)
+        {
+            m_releasePending = true;
+            return;
+        }
+
+        ReleaseLife();
+    }
+
+    private void ReleaseLife()
+    {
+        m_releasePending = false;
 
         // Nothing runs the forms once the life is over (a source not started neither checks nor cleans).
         m_targetRegistry.Release();
@@ -676,6 +777,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             HasLocalRegister = false;
             TargetRegistry = null;
             RegisterBehaviour = null;
+            Cleaning = false;
         }
 
         // A record given back holds nothing of its life.
@@ -687,7 +789,11 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             HasLocalRegister = false;
             TargetRegistry = null;
             RegisterBehaviour = null;
+            Cleaning = false;
         }
+
+        // Taken by a clean-up: no other clean-up ends it again.
+        internal bool Cleaning { get; set; }
 
         public bool HasLocalRegister { get; set; }
 

@@ -313,6 +313,64 @@ public sealed class CombatFormSourceComponentTests : IDisposable
         Assert.IsType<NotSupportedException>(error.InnerException);
     }
 
+    [Theory]
+    [InlineData("a")]
+    [InlineData("b")]
+    [InlineData(CombatFormSourceComponent.c_mainFormId)]
+    public void A_form_entity_disposed_by_a_destroy_handler_during_the_clean_up_gives_each_form_back_once(string disposeOn)
+    {
+        var returns = new Dictionary<CombatForm, int>();
+        CombatSystem.Instance.CombatFormFactory.AddFactory(CountedParameters.Id, () => new CountedForm(returns));
+        Entity form = Form(forms: new[] { Counted("a"), Counted("b") });
+        form.Event.Listen(new Listener(), form.Event.NewHook<string>(EntityEventHooks.OnFormDestroy, id =>
+        {
+            if (id == disposeOn)
+            {
+                form.Dispose();
+            }
+        }));
+        CombatFormSourceComponent source = Source(form);
+        Frames(1);
+
+        source.Stop();
+
+        // The disposing handler hears its event before the recording one does: only the count of each matters.
+        Assert.Equal(new[] { "destroy MAIN_FORM", "destroy a", "destroy b", "end" }, m_events.Order(StringComparer.Ordinal));
+        Assert.Equal(2, returns.Count);
+        Assert.All(returns.Values, count => Assert.Equal(1, count));
+        Assert.False(form.IsActive);
+        Assert.False(source.IsStarted);
+        var sources = new List<ICombatSource>();
+        CombatSourceManager.Instance.GetObjects(sources);
+        Assert.Empty(sources);
+    }
+
+    private static CombatFormSourceParameter Counted(string id) => new()
+    {
+        FormID = id,
+        Form = new DataSheetOptionalReference<CombatFormData>(new CombatFormData { Parameters = new CountedParameters() }),
+        Parameter = new CombatFormParameter { FormDuration = 5f },
+    };
+
+    private sealed class CountedParameters : CombatFormParameters
+    {
+        public const string Id = "Counted";
+
+        public override string FormId => Id;
+
+        public override bool HaveDisplay => false;
+    }
+
+    // Counts how often each form goes back to its pool.
+    private sealed class CountedForm(Dictionary<CombatForm, int> returns) : EmptyCombatForm
+    {
+        public override void OnElementReturned()
+        {
+            returns[this] = returns.GetValueOrDefault(this) + 1;
+            base.OnElementReturned();
+        }
+    }
+
     private sealed class FailingParameters : CombatFormParameters
     {
         public const string Id = "Failing";
