@@ -227,7 +227,41 @@ public abstract class DetectTaskParameters
     public static string[] ParseTags(string? text) =>
         string.IsNullOrEmpty(text) ? Array.Empty<string>() : text.Replace(" ", string.Empty, StringComparison.Ordinal).Split(',');
 
-    public static string[] NonEmpty(string? text) => Array.FindAll(ParseTags(text), static t => t.Length > 0);
+    public static string[] NonEmpty(string? text)
+    {
+        // Sized from a count: runs at every detect start, and a filtering list would be made each time.
+        string[] tags = ParseTags(text);
+        int kept = 0;
+        foreach (string tag in tags)
+        {
+            if (tag.Length > 0)
+            {
+                kept++;
+            }
+        }
+
+        if (kept == tags.Length)
+        {
+            return tags;
+        }
+
+        if (kept == 0)
+        {
+            return Array.Empty<string>();
+        }
+
+        var result = new string[kept];
+        kept = 0;
+        foreach (string tag in tags)
+        {
+            if (tag.Length > 0)
+            {
+                result[kept++] = tag;
+            }
+        }
+
+        return result;
+    }
 }
 
 /// <summary>Succeeds when a target is in reach; <see cref="Target"/> also makes it the combat target.</summary>
