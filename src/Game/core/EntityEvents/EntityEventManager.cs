@@ -557,46 +557,7 @@ public class EntityEventManager : IEventSender
     internal int Version => m_version;
 
     /// <summary>A raise of <paramref name="name"/> would reach a handler.</summary>
-    internal bool Hears(string name)
-    {
-        if (m_receiverCount == 0)
-        {
-            return false;
-        }
-
-        // A current route answers at once; otherwise asking builds nothing, so a hook nobody hears costs no route.
-        ChannelStorage storage = m_storage;
-        Route? route = FindRoute(storage, name);
-        if (route is not null && route.Version == m_version)
-        {
-            return route.Count > 0;
-        }
-
-        List<EventReceiver> receivers = storage.Receivers;
-        for (int i = 0; i < receivers.Count; i++)
-        {
-            if (receivers[i].Handlers.ContainsKey(name))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static Route? FindRoute(ChannelStorage storage, string name)
-    {
-        for (int i = 0; i < c_routeSlots; i++)
-        {
-            ref RouteSlot slot = ref storage.RouteSlots[i];
-            if (ReferenceEquals(slot.Name, name))
-            {
-                return slot.Route;
-            }
-        }
-
-        return storage.Routes.TryGetValue(name, out Route? route) ? route : null;
-    }
+    internal bool Hears(string name) => TryGetHeardRoute(name, out _);
 
     private bool TryGetHeardRoute(string name, [NotNullWhen(true)] out Route? route)
     {
