@@ -39,6 +39,9 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
     // Reusable components of past lives, made as new, waiting for a record of their type.
     private readonly List<IReusableEntityComponent> m_spares = new();
 
+    // The types of spares this object has offered to other entities' lives: one waiting offer each at most.
+    private readonly List<Type> m_offeredSpares = new();
+
     /// <summary>The tags the game treats specially.</summary>
     public static class PresetTag
     {
@@ -309,6 +312,16 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
         }
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="slots"/> components at once: a new pooled object grows its tables once rather
+    /// than doubling through its first life.
+    /// </summary>
+    internal void ReserveSlots(int slots)
+    {
+        m_components.EnsureCapacity(slots);
+        m_created.EnsureCapacity(slots);
+    }
+
     /// <summary>A reusable component of type <paramref name="type"/> left by a past life, taken out of the spares; or null.</summary>
     internal IEntityComponent? TakeSpareComponent(Type type)
     {
@@ -324,6 +337,25 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
 
         return null;
     }
+
+    internal int SparesCount => m_spares.Count;
+
+    internal Type SpareTypeAt(int index) => m_spares[index].GetType();
+
+    /// <summary>Records an offer of this object's spare of <paramref name="type"/>; false when one is already waiting.</summary>
+    internal bool MarkSpareOffered(Type type)
+    {
+        if (m_offeredSpares.Contains(type))
+        {
+            return false;
+        }
+
+        m_offeredSpares.Add(type);
+        return true;
+    }
+
+    /// <summary>Forgets the offer of <paramref name="type"/>, which has been taken up (whether or not a spare was still there).</summary>
+    internal void ClearSpareOffered(Type type) => m_offeredSpares.Remove(type);
 
     // Every component is destroyed even when one fails, so none stays attached to a pooled entity. Only one this
     // life made, destroyed and reset without a fault, is kept for the next life: a shared default never is.
