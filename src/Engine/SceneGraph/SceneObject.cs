@@ -23,6 +23,11 @@ public sealed class SceneObject : EngineObject
     private Type? m_foundType;
     private Component? m_found;
 
+    // A name given in parts is joined when first read: an object renamed at each use is seldom asked its name.
+    private string? m_namePrefix;
+    private string? m_nameMiddle;
+    private string? m_nameSuffix;
+
     public SceneObject(string name = "SceneObject")
         : base(name)
     {
@@ -36,6 +41,37 @@ public sealed class SceneObject : EngineObject
     }
 
     public Transform Transform { get; }
+
+    public override string Name
+    {
+        get
+        {
+            if (m_namePrefix is not null)
+            {
+                base.Name = string.Concat(m_namePrefix, m_nameMiddle, m_nameSuffix);
+                m_namePrefix = m_nameMiddle = m_nameSuffix = null;
+            }
+
+            return base.Name;
+        }
+
+        set
+        {
+            m_namePrefix = m_nameMiddle = m_nameSuffix = null;
+            base.Name = value;
+        }
+    }
+
+    /// <summary>Names the object <paramref name="prefix"/> + <paramref name="middle"/> + <paramref name="suffix"/>; the text is made when first read.</summary>
+    public void SetName(string prefix, string middle, string suffix)
+    {
+        ArgumentNullException.ThrowIfNull(prefix);
+        ArgumentNullException.ThrowIfNull(middle);
+        ArgumentNullException.ThrowIfNull(suffix);
+        m_namePrefix = prefix;
+        m_nameMiddle = middle;
+        m_nameSuffix = suffix;
+    }
 
     /// <summary>Layer index, 0 to 31.</summary>
     public int Layer

@@ -2,6 +2,7 @@ using Delve.EntitySystem.Accessors;
 using Delve.EntitySystem.Definitions;
 using Delve.EntitySystem.EntityGenerator;
 using Delve.EntitySystem.EntityGenerator.Definitions;
+using Delve.EntitySystem.Runtime;
 using Delve.Events.Entity;
 using Engine.Diagnostics;
 using Quill.DataSheets.Definitions;
@@ -28,9 +29,6 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
     // The channel of the last life, whose handler pool and tables the next life's channel takes over.
     private EntityEventManager? m_lastEventManager;
 
-    // Whether this life's channel holds the tag list of the last life's (which this life must not write).
-    private bool m_eventTagsHandedOn;
-
     // The physics slot's component as well, kept with the table: it is the slot asked most, every move and
     // placement, and needs no search. Typed as its slot, so the read needs no cast check.
     private IPhysicsComponent? m_physics;
@@ -40,6 +38,9 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
 
     // Reusable components of past lives, made as new, waiting for a record of their type.
     private readonly List<IReusableEntityComponent> m_spares = new();
+
+    // The types of spares this object has offered to other entities' lives: one waiting offer each at most.
+    private readonly List<Type> m_offeredSpares = new();
 
     /// <summary>The tags the game treats specially.</summary>
     public static class PresetTag
@@ -252,52 +253,11 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
         }
 
         List<string>? tags = m_eventManager.Tags;
-        if (tags is not null && HoldsTagsInOrder(tags))
+        if (tags is null || !SharedEventTags.Holds(tags, m_tags))
         {
-            return;
+            // Caller-tag lists are never written once given to a life: lives with the same tags share one.
+            m_eventManager.Tags = SharedEventTags.Of(m_tags);
         }
-
-        if (tags is null || m_eventTagsHandedOn)
-        {
-            // A list handed on from the last life is still that life's: this life writes only a list of its own.
-            m_eventManager.Tags = tags = new List<string>(TagsCount);
-            m_eventTagsHandedOn = false;
-        }
-        else
-        {
-            // The list made at the pick is this life's own: filled again rather than made again.
-            tags.Clear();
-        }
-
-        if (m_tags is not null)
-        {
-            tags.AddRange(m_tags);
-        }
-    }
-
-    // Whether the list holds exactly the tags, in the set's order: the list a copy of the set would be.
-    private bool HoldsTagsInOrder(List<string> list)
-    {
-        if (list.Count != TagsCount)
-        {
-            return false;
-        }
-
-        if (m_tags is null)
-        {
-            return true;
-        }
-
-        int i = 0;
-        foreach (string tag in m_tags)
-        {
-            if (!string.Equals(list[i++], tag, StringComparison.Ordinal))
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 
     public virtual void OnElementPicked()
@@ -307,17 +267,7 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
         // A copy: tags changed later in this life do not reach the caller tags of its events. A list handed to a
         // life is never written afterwards, so the last life's, when it holds the same tags, serves as that copy.
         List<string>? lastTags = m_lastEventManager?.Tags;
-        List<string> tags;
-        if (lastTags is not null && HoldsTagsInOrder(lastTags))
-        {
-            tags = lastTags;
-            m_eventTagsHandedOn = true;
-        }
-        else
-        {
-            tags = m_tags is null ? new List<string>() : new List<string>(m_tags);
-            m_eventTagsHandedOn = false;
-        }
+        List<string> tags = lastTags is not null && SharedEventTags.Holds(lastTags, m_tags) ? lastTags : SharedEventTags.Of(m_tags);
 
         m_eventManager = new EntityEventManager(m_lastEventManager);
         m_lastEventManager = null;
@@ -362,6 +312,16 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
         }
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="slots"/> components at once: a new pooled object grows its tables once rather
+    /// than doubling through its first life.
+    /// </summary>
+    internal void ReserveSlots(int slots)
+    {
+        m_components.EnsureCapacity(slots);
+        m_created.EnsureCapacity(slots);
+    }
+
     /// <summary>A reusable component of type <paramref name="type"/> left by a past life, taken out of the spares; or null.</summary>
     internal IEntityComponent? TakeSpareComponent(Type type)
     {
@@ -377,6 +337,25 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
 
         return null;
     }
+
+    internal int SparesCount => m_spares.Count;
+
+    internal Type SpareTypeAt(int index) => m_spares[index].GetType();
+
+    /// <summary>Records an offer of this object's spare of <paramref name="type"/>; false when one is already waiting.</summary>
+    internal bool MarkSpareOffered(Type type)
+    {
+        if (m_offeredSpares.Contains(type))
+        {
+            return false;
+        }
+
+        m_offeredSpares.Add(type);
+        return true;
+    }
+
+    /// <summary>Forgets the offer of <paramref name="type"/>, which has been taken up (whether or not a spare was still there).</summary>
+    internal void ClearSpareOffered(Type type) => m_offeredSpares.Remove(type);
 
     // Every component is destroyed even when one fails, so none stays attached to a pooled entity. Only one this
     // life made, destroyed and reset without a fault, is kept for the next life: a shared default never is.

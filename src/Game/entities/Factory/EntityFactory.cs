@@ -16,6 +16,10 @@ public class EntityFactory : Singleton<EntityFactory>
     // Ordered: tag lookups and clearing follow creation order.
     private readonly OrderedDictionary<string, Entity> m_instanciedEntities = new(StringComparer.Ordinal);
 
+    // Pooled entities that hold an idle reusable component of a type, oldest first: a life whose own object has none
+    // takes one of theirs rather than making a new one. An entry whose holder used its spare meanwhile is skipped.
+    private readonly Dictionary<Type, Queue<Entity>> m_spareOffers = new();
+
     /// <summary>Raised when a newly created entity is complete.</summary>
     public event Action<Entity>? EntityRegistered;
 
@@ -57,6 +61,7 @@ public class EntityFactory : Singleton<EntityFactory>
             {
                 // The game's table by index: an enumerator per creation is garbage.
                 List<EntityComponentType> keys = table.Keys;
+                entity.ReserveSlots(keys.Count);
                 for (int i = 0; i < keys.Count; i++)
                 {
                     SetDefaultComponent(entity, keys[i]);
@@ -138,7 +143,9 @@ public class EntityFactory : Singleton<EntityFactory>
         IEntityBindings bindings = EntityComponentBinder.Bindings;
         EntityComponentType key = parameters.GetEntityComponentType();
         Type type = bindings.GetComponentType(key);
-        IEntityComponent component = entity.TakeSpareComponent(type) ?? (IEntityComponent)Activator.CreateInstance(type)!;
+        IEntityComponent component = entity.TakeSpareComponent(type)
+            ?? TakeOfferedSpare(entity, type)
+            ?? (IEntityComponent)Activator.CreateInstance(type)!;
         entity.SetComponentObject(component, bindings.GetPublicType(key), parameters);
     }
 
@@ -192,6 +199,47 @@ public class EntityFactory : Singleton<EntityFactory>
 
         // The pool ignores an element it does not count as in use, so a second destroy changes nothing.
         pool.ReturnElement(entity);
+        OfferSpares(entity);
+    }
+
+    // The spares the entity's ended life left are offered to the lives of other pooled entities.
+    private void OfferSpares(Entity entity)
+    {
+        for (int i = 0; i < entity.SparesCount; i++)
+        {
+            Type type = entity.SpareTypeAt(i);
+            if (entity.MarkSpareOffered(type))
+            {
+                if (!m_spareOffers.TryGetValue(type, out Queue<Entity>? holders))
+                {
+                    holders = new Queue<Entity>();
+                    m_spareOffers.Add(type, holders);
+                }
+
+                holders.Enqueue(entity);
+            }
+        }
+    }
+
+    // The spare offered longest ago by another pooled entity: taken out of that entity, so it serves one life only.
+    private IEntityComponent? TakeOfferedSpare(Entity taker, Type type)
+    {
+        if (!m_spareOffers.TryGetValue(type, out Queue<Entity>? holders))
+        {
+            return null;
+        }
+
+        while (holders.Count > 0)
+        {
+            Entity holder = holders.Dequeue();
+            holder.ClearSpareOffered(type);
+            if (!ReferenceEquals(holder, taker) && holder.TakeSpareComponent(type) is { } spare)
+            {
+                return spare;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Destroys every live entity; when <paramref name="safe"/>, root entities first, then the rest.</summary>

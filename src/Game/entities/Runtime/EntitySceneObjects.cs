@@ -16,6 +16,8 @@ public class EntitySceneObjects : SingletonSceneActor<EntitySceneObjects>
     public const string c_poolFormat = "{0} [Pool : {1}]";
     public const string c_prefabFormat = "{0} [Prefab : {1}]";
     public const string c_elementFormat = "{0} [{1}]";
+    private const string c_elementInfix = " [";
+    private const string c_elementSuffix = "]";
 
     [NonSerialized]
     private readonly Dictionary<string, PoolElement> m_entityParents = new(StringComparer.Ordinal);
@@ -30,6 +32,10 @@ public class EntitySceneObjects : SingletonSceneActor<EntitySceneObjects>
     // Pool ids by kind: every entity life asks its objects' pools, and an id never changes.
     [NonSerialized]
     private readonly Dictionary<(string Type, string PoolType), string> m_poolIds = new();
+
+    // The head of each kind's object names ("type ["): an object's name is then joined only when read.
+    [NonSerialized]
+    private readonly Dictionary<string, string> m_namePrefixes = new(StringComparer.Ordinal);
 
     public PoolElement? GetNewSceneObject(string type, string poolType, string id, Transform? poolRoot, Action<PoolElement>? OnModelInstancied, bool clearable) =>
         GetNewSceneObject<PoolElement>(type, poolType, id, poolRoot, OnModelInstancied, clearable);
@@ -78,10 +84,22 @@ public class EntitySceneObjects : SingletonSceneActor<EntitySceneObjects>
         }
 
         element.Transform.LocalScale = Vector3.One;
-        element.SceneObject.Name = string.Format(CultureInfo.InvariantCulture, c_elementFormat, type, id);
+        element.SceneObject.SetName(NamePrefix(type), id, c_elementSuffix);
         element.SetReturnCallback(m_onElementReturned ??= OnElementReturned);
         element.PoolTag = id;
         return element;
+    }
+
+    // The parts of c_elementFormat around the id.
+    private string NamePrefix(string type)
+    {
+        if (!m_namePrefixes.TryGetValue(type, out string? prefix))
+        {
+            prefix = type + c_elementInfix;
+            m_namePrefixes.Add(type, prefix);
+        }
+
+        return prefix;
     }
 
     /// <summary>Sends the entity's parent object back once its last object went back.</summary>

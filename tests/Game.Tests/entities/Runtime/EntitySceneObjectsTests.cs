@@ -68,4 +68,23 @@ public sealed class EntitySceneObjectsTests : PoolTest
         Get("AI", "Melee", "Entity_2");
         Assert.True(PoolManager.Instance.IsValidPool("AI [Pool : Melee]"));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_object_back_from_its_pool_is_named_after_its_next_entity_whether_or_not_its_name_was_read(bool readFirst)
+    {
+        PoolElement first = Get("Visual", "Goblin", "Entity_1");
+        if (readFirst)
+        {
+            Assert.Equal("Visual [Entity_1]", first.SceneObject.Name);
+        }
+
+        first.ReturnToPool();
+        PoolElement again = Get("Visual", "Goblin", "Entity_2");
+
+        Assert.Same(first, again);
+        Assert.Equal("Visual [Entity_2]", again.SceneObject.Name);
+        Assert.Equal("Visual [Entity_2]", again.Name);
+    }
 }
