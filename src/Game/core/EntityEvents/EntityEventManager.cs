@@ -22,6 +22,9 @@ public class EntityEventManager : IEventSender
 
     private const int c_maxRemovedEntries = 16;
 
+    // Most lives have up to eight receivers: a route with room for them serves lives of every kind.
+    private const int c_routeStartSize = 8;
+
     // The storage passes from a life's channel to the next life's (see the constructor taking the last channel):
     // a channel whose storage went on has none until it is used again. It is one object apart, so that what a
     // new life's channel makes is this small object alone.
@@ -105,7 +108,6 @@ public class EntityEventManager : IEventSender
 
             entry.Handlers.Clear();
             entry.Receiver = null!;
-            m_storage.SpareEntries.Add(entry);
         }
 
         // Entries removed during the life serve as well: no walk of that life can read them any more.
@@ -117,17 +119,44 @@ public class EntityEventManager : IEventSender
                 EventReceiver entry = removed[i];
                 entry.Handlers.Clear();
                 entry.Receiver = null!;
-                m_storage.SpareEntries.Add(entry);
             }
-
-            removed.Clear();
         }
 
+        // Pool elements serve lives of every kind: what one life used goes to the spares all storages share, so
+        // a storage does not make its own entries and routes for each kind it meets.
+        SharedSpares.Give(m_storage.Receivers, removed);
+        removed?.Clear();
+        GiveRoutes();
         m_storage.Receivers.Clear();
         m_receiverCount = 0;
         m_storage.ReceiverReference.Clear();
         m_storage.HandlerPool.ForgetUsed();
         m_version++;
+    }
+
+    /// <summary>
+    /// The entity's life is over: the routes go to the spares for the lives that start meanwhile, while this
+    /// channel waits in the pool. A raise on it later finds them again; during a walk they stay.
+    /// </summary>
+    internal void ReleaseRoutes()
+    {
+        if (!m_storageGone && m_dispatching == 0)
+        {
+            GiveRoutes();
+        }
+    }
+
+    private void GiveRoutes()
+    {
+        if (m_storage.Routes.Count == 0)
+        {
+            return;
+        }
+
+        SharedSpares.Give(m_storage.Routes);
+        m_storage.Routes.Clear();
+        m_storage.RouteSlots = default;
+        m_storage.NextRouteSlot = 0;
     }
 
     // Set once a handler has been handed out: the caller may register it anywhere.
@@ -585,7 +614,7 @@ public class EntityEventManager : IEventSender
         {
             if (!storage.Routes.TryGetValue(name, out route))
             {
-                route = new Route();
+                route = SharedSpares.TakeRoute() ?? new Route();
                 storage.Routes.Add(name, route);
             }
 
@@ -606,7 +635,7 @@ public class EntityEventManager : IEventSender
         {
             // Sized with room: the storage serves lives of every kind, and a later one with a receiver more
             // would otherwise make the three arrays again.
-            int size = count == 0 ? 0 : Math.Max(4, (int)BitOperations.RoundUpToPowerOf2((uint)count));
+            int size = count == 0 ? 0 : Math.Max(c_routeStartSize, (int)BitOperations.RoundUpToPowerOf2((uint)count));
             route.Receivers = new EventReceiver[size];
             route.Handlers = new EntityEventHandler[size];
             route.At = new int[size];
@@ -687,16 +716,14 @@ public class EntityEventManager : IEventSender
     {
         if (!m_storage.ReceiverReference.TryGetValue(receiver, out EventReceiver? entry))
         {
-            int spare = m_storage.SpareEntries.Count - 1;
-            if (spare >= 0)
+            entry = SharedSpares.TakeEntry();
+            if (entry is null)
             {
-                entry = m_storage.SpareEntries[spare];
-                m_storage.SpareEntries.RemoveAt(spare);
-                entry.Receiver = receiver;
+                entry = new EventReceiver(receiver);
             }
             else
             {
-                entry = new EventReceiver(receiver);
+                entry.Receiver = receiver;
             }
 
             m_version++;
@@ -746,16 +773,14 @@ public class EntityEventManager : IEventSender
     {
         public readonly LifeHandlerPool HandlerPool = new(new FactoryData<EntityEventHandler> { StartSize = 50 });
 
-        public readonly List<EventReceiver> Receivers = new();
+        // Sized for the lives of most kinds: the storage serves them all, and growing is making anew.
+        public readonly List<EventReceiver> Receivers = new(c_routeStartSize);
 
         // Receivers are entity components, compared by identity whatever equality they define.
-        public readonly Dictionary<IEventReceiver, EventReceiver> ReceiverReference = new(ReferenceEqualityComparer.Instance);
+        public readonly Dictionary<IEventReceiver, EventReceiver> ReceiverReference = new(c_routeStartSize, ReferenceEqualityComparer.Instance);
 
         // Handlers by the name they answer, in calling order, as of a version of the receivers' handlers.
-        public readonly Dictionary<string, Route> Routes = new(StringComparer.Ordinal);
-
-        // Receiver entries of ended lives, for the receivers of this one.
-        public readonly List<EventReceiver> SpareEntries = new();
+        public readonly Dictionary<string, Route> Routes = new(16, StringComparer.Ordinal);
 
         // Entries of receivers removed during this life, given to the spares when it ends (a few at most: a
         // long life that registers and removes again and again keeps no more).
@@ -788,6 +813,15 @@ public class EntityEventManager : IEventSender
         /// <summary>Each handler's receiver, as an index in <see cref="Receivers"/>.</summary>
         public int[] At = [];
         public int Count;
+
+        /// <summary>Drops the last life's entries and handlers, keeping the arrays, and is found out of date.</summary>
+        public void Forget()
+        {
+            Array.Clear(Receivers);
+            Array.Clear(Handlers);
+            Count = 0;
+            Version = -1;
+        }
     }
 
     private sealed class EventReceiver
@@ -795,12 +829,99 @@ public class EntityEventManager : IEventSender
         // Set anew only when a channel starts a new life, when no walk can hold the entry.
         public IEventReceiver Receiver;
 
-        // At most one handler per hook name.
-        public readonly Dictionary<string, EntityEventHandler> Handlers = new(StringComparer.Ordinal);
+        // At most one handler per hook name; room for the few most receivers hook.
+        public readonly Dictionary<string, EntityEventHandler> Handlers = new(4, StringComparer.Ordinal);
 
         public EventReceiver(IEventReceiver receiver)
         {
             Receiver = receiver;
+        }
+    }
+
+    /// <summary>
+    /// Receiver entries and routes of ended lives, for the next lives of any channel. Handed over only when the
+    /// storage passes on with no walk running, cleared: nothing of a past life is read through them.
+    /// </summary>
+    private static class SharedSpares
+    {
+        private const int c_maxSpares = 4096;
+
+        private static readonly List<EventReceiver> s_entries = new();
+
+        private static readonly List<Route> s_routes = new();
+
+        static SharedSpares() => ProcessState.Register(static () =>
+        {
+            lock (s_entries)
+            {
+                s_entries.Clear();
+                s_routes.Clear();
+            }
+        });
+
+        public static void Give(List<EventReceiver> entries, List<EventReceiver>? removed)
+        {
+            lock (s_entries)
+            {
+                AddEntries(entries);
+                if (removed is not null)
+                {
+                    AddEntries(removed);
+                }
+            }
+        }
+
+        public static void Give(Dictionary<string, Route> routes)
+        {
+            lock (s_entries)
+            {
+                foreach (Route route in routes.Values)
+                {
+                    route.Forget();
+                    if (s_routes.Count < c_maxSpares)
+                    {
+                        s_routes.Add(route);
+                    }
+                }
+            }
+        }
+
+        public static EventReceiver? TakeEntry()
+        {
+            lock (s_entries)
+            {
+                return TakeLast(s_entries);
+            }
+        }
+
+        public static Route? TakeRoute()
+        {
+            lock (s_entries)
+            {
+                return TakeLast(s_routes);
+            }
+        }
+
+        private static void AddEntries(List<EventReceiver> entries)
+        {
+            for (int i = 0; i < entries.Count && s_entries.Count < c_maxSpares; i++)
+            {
+                s_entries.Add(entries[i]);
+            }
+        }
+
+        private static T? TakeLast<T>(List<T> spares)
+            where T : class
+        {
+            int last = spares.Count - 1;
+            if (last < 0)
+            {
+                return null;
+            }
+
+            T spare = spares[last];
+            spares.RemoveAt(last);
+            return spare;
         }
     }
 
