@@ -35,6 +35,10 @@ public class EntityEventManager : IEventSender
 
     private bool m_storageGone;
 
+    // The route raised last, on the channel itself: most raises repeat the hook of the one before, and are then
+    // found without reaching the storage. Valid while its version is the channel's and it names the hook.
+    private Route? m_lastRoute;
+
     // Moves on every change to a receiver or its handlers.
     private int m_version;
 
@@ -111,21 +115,18 @@ public class EntityEventManager : IEventSender
         }
 
         // Entries removed during the life serve as well: no walk of that life can read them any more.
-        List<EventReceiver>? removed = m_storage.RemovedEntries;
-        if (removed is not null)
+        List<EventReceiver> removed = m_storage.RemovedEntries;
+        for (int i = 0; i < removed.Count; i++)
         {
-            for (int i = 0; i < removed.Count; i++)
-            {
-                EventReceiver entry = removed[i];
-                entry.Handlers.Clear();
-                entry.Receiver = null!;
-            }
+            EventReceiver entry = removed[i];
+            entry.Handlers.Clear();
+            entry.Receiver = null!;
         }
 
         // Pool elements serve lives of every kind: what one life used goes to the spares all storages share, so
         // a storage does not make its own entries and routes for each kind it meets.
         SharedSpares.Give(m_storage.Receivers, removed);
-        removed?.Clear();
+        removed.Clear();
         GiveRoutes();
         m_storage.Receivers.Clear();
         m_receiverCount = 0;
@@ -148,6 +149,7 @@ public class EntityEventManager : IEventSender
 
     private void GiveRoutes()
     {
+        m_lastRoute = null;
         if (m_storage.Routes.Count == 0)
         {
             return;
@@ -551,27 +553,34 @@ public class EntityEventManager : IEventSender
     // of the raise's start up again, so an entry removed meanwhile is skipped and one added waits.
     private void Walk(string name, ref RaiseArgument param, Route route)
     {
-        // A span of the route's own length: the walk reads its handlers without bounds checks.
+        // Read before any handler runs: a route rebuilt during the walk gets new arrays, these stay as they are.
         EventReceiver[] receivers = route.Receivers;
-        ReadOnlySpan<EntityEventHandler> handlers = route.Handlers.AsSpan(0, route.Count);
-        int[] at = route.At;
         int version = m_version;
         m_dispatching++;
         try
         {
+            // Most routes have one handler, kept on the route itself: the walk reads none of its arrays.
+            if (route.Count == 1)
+            {
+                int firstAt = route.FirstAt;
+                route.First!.Invoke(ref param);
+                if (m_version != version)
+                {
+                    WalkRest(name, ref param, receivers, firstAt);
+                }
+
+                return;
+            }
+
+            // A span of the route's own length: the walk reads its handlers without bounds checks.
+            ReadOnlySpan<EntityEventHandler> handlers = route.Handlers.AsSpan(0, route.Count);
+            int[] at = route.At;
             for (int k = 0; k < handlers.Length; k++)
             {
                 handlers[k].Invoke(ref param);
                 if (m_version != version)
                 {
-                    for (int i = at[k] - 1; i >= 0; i--)
-                    {
-                        if (receivers[i].Handlers.TryGetValue(name, out EntityEventHandler? handler))
-                        {
-                            handler.Invoke(ref param);
-                        }
-                    }
-
+                    WalkRest(name, ref param, receivers, at[k]);
                     return;
                 }
             }
@@ -579,6 +588,18 @@ public class EntityEventManager : IEventSender
         finally
         {
             m_dispatching--;
+        }
+    }
+
+    // The rest of a walk after a change: the receivers older than the one at <paramref name="from"/>, each looked up as reached.
+    private static void WalkRest(string name, ref RaiseArgument param, EventReceiver[] receivers, int from)
+    {
+        for (int i = from - 1; i >= 0; i--)
+        {
+            if (receivers[i].Handlers.TryGetValue(name, out EntityEventHandler? handler))
+            {
+                handler.Invoke(ref param);
+            }
         }
     }
 
@@ -590,7 +611,12 @@ public class EntityEventManager : IEventSender
 
     private bool TryGetHeardRoute(string name, [NotNullWhen(true)] out Route? route)
     {
-        route = m_receiverCount > 0 ? GetRoute(name) : null;
+        route = m_lastRoute;
+        if (route is null || !ReferenceEquals(route.Name, name) || route.Version != m_version)
+        {
+            route = m_receiverCount > 0 ? GetRoute(name) : null;
+        }
+
         return route is not null && route.Count > 0;
     }
 
@@ -624,6 +650,13 @@ public class EntityEventManager : IEventSender
             storage.NextRouteSlot = (storage.NextRouteSlot + 1) % c_routeSlots;
         }
 
+        // The name the raise gave, so that the same string object finds the route on the channel next time.
+        if (!ReferenceEquals(route.Name, name))
+        {
+            route.Name = name;
+        }
+
+        m_lastRoute = route;
         if (route.Version == m_version)
         {
             return route;
@@ -655,6 +688,8 @@ public class EntityEventManager : IEventSender
         }
 
         Array.Clear(route.Handlers, found, route.Handlers.Length - found);
+        route.First = found > 0 ? route.Handlers[0] : null;
+        route.FirstAt = found > 0 ? route.At[0] : 0;
         route.Count = found;
         route.Version = m_version;
         return route;
@@ -761,7 +796,7 @@ public class EntityEventManager : IEventSender
         m_storage.ReceiverReference.Remove(entry.Receiver);
 
         // Kept for the next life, not this one: a walk in progress may still read the entry's handlers.
-        List<EventReceiver> removed = m_storage.RemovedEntries ??= new List<EventReceiver>();
+        List<EventReceiver> removed = m_storage.RemovedEntries;
         if (removed.Count < c_maxRemovedEntries)
         {
             removed.Add(entry);
@@ -783,10 +818,11 @@ public class EntityEventManager : IEventSender
         public readonly Dictionary<string, Route> Routes = new(16, StringComparer.Ordinal);
 
         // Entries of receivers removed during this life, given to the spares when it ends (a few at most: a
-        // long life that registers and removes again and again keeps no more).
-        public List<EventReceiver>? RemovedEntries;
+        // long life that registers and removes again and again keeps no more). Made with its room: most storages
+        // see a removal sooner or later.
+        public readonly List<EventReceiver> RemovedEntries = new(c_maxRemovedEntries);
 
-        // The routes last looked up, by name identity (routes are never removed). Contact enters, exits and
+        // The routes last looked up, by name identity (emptied when the routes are lent). Contact enters, exits and
         // transform changes interleave, so one slot would miss most lookups.
         public RouteSlots RouteSlots;
         public int NextRouteSlot;
@@ -806,7 +842,14 @@ public class EntityEventManager : IEventSender
 
     private sealed class Route
     {
+        // The hook's name as last looked up in the storage's table.
+        public string? Name;
         public int Version = -1;
+
+        // The first handler and its receiver's index, as in the arrays.
+        public EntityEventHandler? First;
+        public int FirstAt;
+
         public EventReceiver[] Receivers = [];
         public EntityEventHandler[] Handlers = [];
 
@@ -819,6 +862,8 @@ public class EntityEventManager : IEventSender
         {
             Array.Clear(Receivers);
             Array.Clear(Handlers);
+            Name = null;
+            First = null;
             Count = 0;
             Version = -1;
         }
@@ -859,15 +904,12 @@ public class EntityEventManager : IEventSender
             }
         });
 
-        public static void Give(List<EventReceiver> entries, List<EventReceiver>? removed)
+        public static void Give(List<EventReceiver> entries, List<EventReceiver> removed)
         {
             lock (s_entries)
             {
                 AddEntries(entries);
-                if (removed is not null)
-                {
-                    AddEntries(removed);
-                }
+                AddEntries(removed);
             }
         }
 
