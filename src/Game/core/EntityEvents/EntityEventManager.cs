@@ -864,6 +864,7 @@ public class EntityEventManager : IEventSender
             Array.Clear(Handlers);
             Name = null;
             First = null;
+            FirstAt = 0;
             Count = 0;
             Version = -1;
         }

@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Globalization;
+using System.Reflection;
 using Delve.EntitySystem;
 using Delve.Events.Entity;
 using Game.Tests.Core.Events;
@@ -96,6 +98,56 @@ public sealed class EntityChannelSharedSparesTests : IDisposable
 
         // The run must have reached handlers, or it checked nothing.
         Assert.True(expected.Count > 50);
+    }
+
+    [Fact]
+    public void Spare_routes_and_entries_start_as_new_ones_and_keep_nothing_of_their_life()
+    {
+        var entity = new Entity();
+        entity.OnElementPicked();
+        IEventSender channel = entity.Event;
+        for (int i = 0; i < 5; i++)
+        {
+            entity.RegisterEvents(new Listener(
+                channel.NewHook(EntityEventHooks.OnDodge, () => m_calls.Add("dodge")),
+                channel.NewHook(EntityEventHooks.OnInteract, () => m_calls.Add("interact"))));
+        }
+
+        channel.Trigger(EntityEventHooks.OnDodge);
+        channel.Trigger(EntityEventHooks.OnInteract);
+        channel.Unregister(new Listener());
+        entity.OnElementReturned();
+
+        // The routes are lent as the life ends, the entries once the next life takes the storage.
+        IList routes = Spares("s_routes");
+        Assert.NotEmpty(routes);
+        entity.OnElementPicked();
+        IList entries = Spares("s_entries");
+        Assert.True(entries.Count >= 5);
+
+        Type routeType = routes[0]!.GetType();
+        foreach (object route in routes)
+        {
+            Game.Tests.Entities.ReusedStateAssert.SameAsFresh(Activator.CreateInstance(routeType, true)!, null, route, null, "Receivers", "Handlers", "At");
+            foreach (string array in new[] { "Receivers", "Handlers" })
+            {
+                Assert.All(((Array)routeType.GetField(array)!.GetValue(route)!).Cast<object?>(), Assert.Null);
+            }
+        }
+
+        foreach (object entry in entries)
+        {
+            Assert.Null(entry.GetType().GetField("Receiver")!.GetValue(entry));
+            Assert.Empty((IDictionary)entry.GetType().GetField("Handlers")!.GetValue(entry)!);
+        }
+
+        entity.OnElementReturned();
+    }
+
+    private static IList Spares(string field)
+    {
+        Type spares = typeof(EntityEventManager).GetNestedType("SharedSpares", BindingFlags.NonPublic)!;
+        return (IList)spares.GetField(field, BindingFlags.Static | BindingFlags.NonPublic)!.GetValue(null)!;
     }
 
     private void Raise(IEventSender channel, List<(Listener Listener, string Hook, string Label)> model, string hook, List<string> expected)
