@@ -885,8 +885,9 @@ public class EntityEventManager : IEventSender
     }
 
     /// <summary>
-    /// Receiver entries and routes of ended lives, for the next lives of any channel. Handed over only when the
-    /// storage passes on with no walk running, cleared: nothing of a past life is read through them.
+    /// Receiver entries and routes of ended lives, for the next lives of any channel. Handed over cleared and only
+    /// while no walk of their channel runs (entries when the storage passes on, routes also when the entity's id
+    /// is unregistered): nothing of a past life is read through them.
     /// </summary>
     private static class SharedSpares
     {
