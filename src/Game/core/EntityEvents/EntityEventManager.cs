@@ -22,6 +22,9 @@ public class EntityEventManager : IEventSender
 
     private const int c_maxRemovedEntries = 16;
 
+    // Most lives have up to eight receivers: a route with room for them serves lives of every kind.
+    private const int c_routeStartSize = 8;
+
     // The storage passes from a life's channel to the next life's (see the constructor taking the last channel):
     // a channel whose storage went on has none until it is used again. It is one object apart, so that what a
     // new life's channel makes is this small object alone.
@@ -31,6 +34,10 @@ public class EntityEventManager : IEventSender
     private int m_receiverCount;
 
     private bool m_storageGone;
+
+    // The route raised last, on the channel itself: most raises repeat the hook of the one before, and are then
+    // found without reaching the storage. Valid while its version is the channel's and it names the hook.
+    private Route? m_lastRoute;
 
     // Moves on every change to a receiver or its handlers.
     private int m_version;
@@ -105,29 +112,53 @@ public class EntityEventManager : IEventSender
 
             entry.Handlers.Clear();
             entry.Receiver = null!;
-            m_storage.SpareEntries.Add(entry);
         }
 
         // Entries removed during the life serve as well: no walk of that life can read them any more.
-        List<EventReceiver>? removed = m_storage.RemovedEntries;
-        if (removed is not null)
+        List<EventReceiver> removed = m_storage.RemovedEntries;
+        for (int i = 0; i < removed.Count; i++)
         {
-            for (int i = 0; i < removed.Count; i++)
-            {
-                EventReceiver entry = removed[i];
-                entry.Handlers.Clear();
-                entry.Receiver = null!;
-                m_storage.SpareEntries.Add(entry);
-            }
-
-            removed.Clear();
+            EventReceiver entry = removed[i];
+            entry.Handlers.Clear();
+            entry.Receiver = null!;
         }
 
+        // Pool elements serve lives of every kind: what one life used goes to the spares all storages share, so
+        // a storage does not make its own entries and routes for each kind it meets.
+        SharedSpares.Give(m_storage.Receivers, removed);
+        removed.Clear();
+        GiveRoutes();
         m_storage.Receivers.Clear();
         m_receiverCount = 0;
         m_storage.ReceiverReference.Clear();
         m_storage.HandlerPool.ForgetUsed();
         m_version++;
+    }
+
+    /// <summary>
+    /// The entity's life is over: the routes go to the spares for the lives that start meanwhile, while this
+    /// channel waits in the pool. A raise on it later finds them again; during a walk they stay.
+    /// </summary>
+    internal void ReleaseRoutes()
+    {
+        if (!m_storageGone && m_dispatching == 0)
+        {
+            GiveRoutes();
+        }
+    }
+
+    private void GiveRoutes()
+    {
+        m_lastRoute = null;
+        if (m_storage.Routes.Count == 0)
+        {
+            return;
+        }
+
+        SharedSpares.Give(m_storage.Routes);
+        m_storage.Routes.Clear();
+        m_storage.RouteSlots = default;
+        m_storage.NextRouteSlot = 0;
     }
 
     // Set once a handler has been handed out: the caller may register it anywhere.
@@ -522,27 +553,34 @@ public class EntityEventManager : IEventSender
     // of the raise's start up again, so an entry removed meanwhile is skipped and one added waits.
     private void Walk(string name, ref RaiseArgument param, Route route)
     {
-        // A span of the route's own length: the walk reads its handlers without bounds checks.
+        // Read before any handler runs: a route rebuilt during the walk gets new arrays, these stay as they are.
         EventReceiver[] receivers = route.Receivers;
-        ReadOnlySpan<EntityEventHandler> handlers = route.Handlers.AsSpan(0, route.Count);
-        int[] at = route.At;
         int version = m_version;
         m_dispatching++;
         try
         {
+            // Most routes have one handler, kept on the route itself: the walk reads none of its arrays.
+            if (route.Count == 1)
+            {
+                int firstAt = route.FirstAt;
+                route.First!.Invoke(ref param);
+                if (m_version != version)
+                {
+                    WalkRest(name, ref param, receivers, firstAt);
+                }
+
+                return;
+            }
+
+            // A span of the route's own length: the walk reads its handlers without bounds checks.
+            ReadOnlySpan<EntityEventHandler> handlers = route.Handlers.AsSpan(0, route.Count);
+            int[] at = route.At;
             for (int k = 0; k < handlers.Length; k++)
             {
                 handlers[k].Invoke(ref param);
                 if (m_version != version)
                 {
-                    for (int i = at[k] - 1; i >= 0; i--)
-                    {
-                        if (receivers[i].Handlers.TryGetValue(name, out EntityEventHandler? handler))
-                        {
-                            handler.Invoke(ref param);
-                        }
-                    }
-
+                    WalkRest(name, ref param, receivers, at[k]);
                     return;
                 }
             }
@@ -550,6 +588,18 @@ public class EntityEventManager : IEventSender
         finally
         {
             m_dispatching--;
+        }
+    }
+
+    // The rest of a walk after a change: the receivers older than the one at <paramref name="from"/>, each looked up as reached.
+    private static void WalkRest(string name, ref RaiseArgument param, EventReceiver[] receivers, int from)
+    {
+        for (int i = from - 1; i >= 0; i--)
+        {
+            if (receivers[i].Handlers.TryGetValue(name, out EntityEventHandler? handler))
+            {
+                handler.Invoke(ref param);
+            }
         }
     }
 
@@ -561,7 +611,12 @@ public class EntityEventManager : IEventSender
 
     private bool TryGetHeardRoute(string name, [NotNullWhen(true)] out Route? route)
     {
-        route = m_receiverCount > 0 ? GetRoute(name) : null;
+        route = m_lastRoute;
+        if (route is null || !ReferenceEquals(route.Name, name) || route.Version != m_version)
+        {
+            route = m_receiverCount > 0 ? GetRoute(name) : null;
+        }
+
         return route is not null && route.Count > 0;
     }
 
@@ -585,7 +640,7 @@ public class EntityEventManager : IEventSender
         {
             if (!storage.Routes.TryGetValue(name, out route))
             {
-                route = new Route();
+                route = SharedSpares.TakeRoute() ?? new Route();
                 storage.Routes.Add(name, route);
             }
 
@@ -595,6 +650,13 @@ public class EntityEventManager : IEventSender
             storage.NextRouteSlot = (storage.NextRouteSlot + 1) % c_routeSlots;
         }
 
+        // The name the raise gave, so that the same string object finds the route on the channel next time.
+        if (!ReferenceEquals(route.Name, name))
+        {
+            route.Name = name;
+        }
+
+        m_lastRoute = route;
         if (route.Version == m_version)
         {
             return route;
@@ -606,7 +668,7 @@ public class EntityEventManager : IEventSender
         {
             // Sized with room: the storage serves lives of every kind, and a later one with a receiver more
             // would otherwise make the three arrays again.
-            int size = count == 0 ? 0 : Math.Max(4, (int)BitOperations.RoundUpToPowerOf2((uint)count));
+            int size = count == 0 ? 0 : Math.Max(c_routeStartSize, (int)BitOperations.RoundUpToPowerOf2((uint)count));
             route.Receivers = new EventReceiver[size];
             route.Handlers = new EntityEventHandler[size];
             route.At = new int[size];
@@ -626,6 +688,8 @@ public class EntityEventManager : IEventSender
         }
 
         Array.Clear(route.Handlers, found, route.Handlers.Length - found);
+        route.First = found > 0 ? route.Handlers[0] : null;
+        route.FirstAt = found > 0 ? route.At[0] : 0;
         route.Count = found;
         route.Version = m_version;
         return route;
@@ -687,16 +751,14 @@ public class EntityEventManager : IEventSender
     {
         if (!m_storage.ReceiverReference.TryGetValue(receiver, out EventReceiver? entry))
         {
-            int spare = m_storage.SpareEntries.Count - 1;
-            if (spare >= 0)
+            entry = SharedSpares.TakeEntry();
+            if (entry is null)
             {
-                entry = m_storage.SpareEntries[spare];
-                m_storage.SpareEntries.RemoveAt(spare);
-                entry.Receiver = receiver;
+                entry = new EventReceiver(receiver);
             }
             else
             {
-                entry = new EventReceiver(receiver);
+                entry.Receiver = receiver;
             }
 
             m_version++;
@@ -734,7 +796,7 @@ public class EntityEventManager : IEventSender
         m_storage.ReceiverReference.Remove(entry.Receiver);
 
         // Kept for the next life, not this one: a walk in progress may still read the entry's handlers.
-        List<EventReceiver> removed = m_storage.RemovedEntries ??= new List<EventReceiver>();
+        List<EventReceiver> removed = m_storage.RemovedEntries;
         if (removed.Count < c_maxRemovedEntries)
         {
             removed.Add(entry);
@@ -746,22 +808,21 @@ public class EntityEventManager : IEventSender
     {
         public readonly LifeHandlerPool HandlerPool = new(new FactoryData<EntityEventHandler> { StartSize = 50 });
 
-        public readonly List<EventReceiver> Receivers = new();
+        // Sized for the lives of most kinds: the storage serves them all, and growing is making anew.
+        public readonly List<EventReceiver> Receivers = new(c_routeStartSize);
 
         // Receivers are entity components, compared by identity whatever equality they define.
-        public readonly Dictionary<IEventReceiver, EventReceiver> ReceiverReference = new(ReferenceEqualityComparer.Instance);
+        public readonly Dictionary<IEventReceiver, EventReceiver> ReceiverReference = new(c_routeStartSize, ReferenceEqualityComparer.Instance);
 
         // Handlers by the name they answer, in calling order, as of a version of the receivers' handlers.
-        public readonly Dictionary<string, Route> Routes = new(StringComparer.Ordinal);
-
-        // Receiver entries of ended lives, for the receivers of this one.
-        public readonly List<EventReceiver> SpareEntries = new();
+        public readonly Dictionary<string, Route> Routes = new(16, StringComparer.Ordinal);
 
         // Entries of receivers removed during this life, given to the spares when it ends (a few at most: a
-        // long life that registers and removes again and again keeps no more).
-        public List<EventReceiver>? RemovedEntries;
+        // long life that registers and removes again and again keeps no more). Made with its room: most storages
+        // see a removal sooner or later.
+        public readonly List<EventReceiver> RemovedEntries = new(c_maxRemovedEntries);
 
-        // The routes last looked up, by name identity (routes are never removed). Contact enters, exits and
+        // The routes last looked up, by name identity (emptied when the routes are lent). Contact enters, exits and
         // transform changes interleave, so one slot would miss most lookups.
         public RouteSlots RouteSlots;
         public int NextRouteSlot;
@@ -781,13 +842,32 @@ public class EntityEventManager : IEventSender
 
     private sealed class Route
     {
+        // The hook's name as last looked up in the storage's table.
+        public string? Name;
         public int Version = -1;
+
+        // The first handler and its receiver's index, as in the arrays.
+        public EntityEventHandler? First;
+        public int FirstAt;
+
         public EventReceiver[] Receivers = [];
         public EntityEventHandler[] Handlers = [];
 
         /// <summary>Each handler's receiver, as an index in <see cref="Receivers"/>.</summary>
         public int[] At = [];
         public int Count;
+
+        /// <summary>Drops the last life's entries and handlers, keeping the arrays, and is found out of date.</summary>
+        public void Forget()
+        {
+            Array.Clear(Receivers);
+            Array.Clear(Handlers);
+            Name = null;
+            First = null;
+            FirstAt = 0;
+            Count = 0;
+            Version = -1;
+        }
     }
 
     private sealed class EventReceiver
@@ -795,12 +875,97 @@ public class EntityEventManager : IEventSender
         // Set anew only when a channel starts a new life, when no walk can hold the entry.
         public IEventReceiver Receiver;
 
-        // At most one handler per hook name.
-        public readonly Dictionary<string, EntityEventHandler> Handlers = new(StringComparer.Ordinal);
+        // At most one handler per hook name; room for the few most receivers hook.
+        public readonly Dictionary<string, EntityEventHandler> Handlers = new(4, StringComparer.Ordinal);
 
         public EventReceiver(IEventReceiver receiver)
         {
             Receiver = receiver;
+        }
+    }
+
+    /// <summary>
+    /// Receiver entries and routes of ended lives, for the next lives of any channel. Handed over cleared and only
+    /// while no walk of their channel runs (entries when the storage passes on, routes also when the entity's id
+    /// is unregistered): nothing of a past life is read through them.
+    /// </summary>
+    private static class SharedSpares
+    {
+        private const int c_maxSpares = 4096;
+
+        private static readonly List<EventReceiver> s_entries = new();
+
+        private static readonly List<Route> s_routes = new();
+
+        static SharedSpares() => ProcessState.Register(static () =>
+        {
+            lock (s_entries)
+            {
+                s_entries.Clear();
+                s_routes.Clear();
+            }
+        });
+
+        public static void Give(List<EventReceiver> entries, List<EventReceiver> removed)
+        {
+            lock (s_entries)
+            {
+                AddEntries(entries);
+                AddEntries(removed);
+            }
+        }
+
+        public static void Give(Dictionary<string, Route> routes)
+        {
+            lock (s_entries)
+            {
+                foreach (Route route in routes.Values)
+                {
+                    route.Forget();
+                    if (s_routes.Count < c_maxSpares)
+                    {
+                        s_routes.Add(route);
+                    }
+                }
+            }
+        }
+
+        public static EventReceiver? TakeEntry()
+        {
+            lock (s_entries)
+            {
+                return TakeLast(s_entries);
+            }
+        }
+
+        public static Route? TakeRoute()
+        {
+            lock (s_entries)
+            {
+                return TakeLast(s_routes);
+            }
+        }
+
+        private static void AddEntries(List<EventReceiver> entries)
+        {
+            for (int i = 0; i < entries.Count && s_entries.Count < c_maxSpares; i++)
+            {
+                s_entries.Add(entries[i]);
+            }
+        }
+
+        private static T? TakeLast<T>(List<T> spares)
+            where T : class
+        {
+            int last = spares.Count - 1;
+            if (last < 0)
+            {
+                return null;
+            }
+
+            T spare = spares[last];
+            spares.RemoveAt(last);
+            return spare;
         }
     }
 

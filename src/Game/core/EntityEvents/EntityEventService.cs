@@ -19,8 +19,14 @@ public class EntityEventService : Singleton<EntityEventService>
         manager.Tags = tags;
     }
 
-    /// <summary>Forgets the id; nothing when it is absent.</summary>
-    public void Unregister(string id) => m_eventManagers.Remove(id);
+    /// <summary>Forgets the id; nothing when it is absent. The entity's life is over: its channel lends its routes out.</summary>
+    public void Unregister(string id)
+    {
+        if (m_eventManagers.Remove(id, out EntityEventManager? manager))
+        {
+            manager.ReleaseRoutes();
+        }
+    }
 
     /// <summary>Dispatches <paramref name="param"/> to the receivers of <paramref name="targetId"/> without releasing it; nothing for an unknown id.</summary>
     public void TriggerToTarget<T>(string targetId, string name, T param)
