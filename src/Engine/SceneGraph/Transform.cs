@@ -357,6 +357,7 @@ public sealed class Transform : Component
         m_placedParent = null;
         m_basisChanged = true;
         s_parentChanges++;
+        BodyChainLog.Note(this);
         if (parent is null)
         {
             owner.SetRootScene(scene);
@@ -509,9 +510,16 @@ public sealed class Transform : Component
             m_placedParent = null;
             m_basisChanged = true;
             s_parentChanges++;
+            BodyChainLog.Note(this);
             SceneObject.SetRootScene(scene);
         }
     }
+
+    /// <summary>How many watchers this transform tells.</summary>
+    internal int WatcherCount => m_watcherCount;
+
+    /// <summary>One of the watchers this transform tells.</summary>
+    internal ITransformWatcher WatcherAt(int index) => m_watchers![index];
 
     /// <summary>Starts telling <paramref name="watcher"/> each time the world placement goes stale.</summary>
     internal void AddWatcher(ITransformWatcher watcher)
