@@ -749,15 +749,24 @@ public sealed class Transform : Component
         }
 
         parent.EnsureWorld();
-        if (ReferenceEquals(parent, m_placedParent) && parent.m_worldVersion == m_placedParentVersion
-            && SameBits(position, m_placedPosition) && SameBits(rotation, m_placedRotation))
+        bool sameParentWorld = ReferenceEquals(parent, m_placedParent) && parent.m_worldVersion == m_placedParentVersion;
+        if (sameParentWorld && SameBits(rotation, m_placedRotation))
         {
-            localPosition = m_placedLocalPosition;
-            localRotation = m_placedLocalRotation;
-            return;
-        }
+            if (SameBits(position, m_placedPosition))
+            {
+                localPosition = m_placedLocalPosition;
+                localRotation = m_placedLocalRotation;
+                return;
+            }
 
-        ToLocal(position, rotation, out localPosition, out localRotation);
+            // Moved without turning, as a projectile flies: the local rotation depends on the rotations alone.
+            localPosition = Vector3.Transform(position, parent.WorldToLocal);
+            localRotation = m_placedLocalRotation;
+        }
+        else
+        {
+            ToLocal(position, rotation, out localPosition, out localRotation);
+        }
 
         // Read after ToLocal, which brought the parent's world up to date (it was already).
         m_placedParent = parent;
