@@ -29,6 +29,15 @@ internal static class BodyChainLog
         }
     }
 
+    /// <summary>Drops every note, as a take would: for a new runtime, whose world looks at every collider first.</summary>
+    public static void Clear()
+    {
+        Array.Clear(s_notes, 0, s_count);
+        s_count = 0;
+        s_overflowed = false;
+        Takes++;
+    }
+
     /// <summary>The notes since the last take, or false when the log overflowed; the log is empty afterwards.</summary>
     public static bool TryTake(List<Transform> into)
     {
