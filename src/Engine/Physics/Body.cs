@@ -34,7 +34,7 @@ public sealed class Body : Behaviour
             if (m_isKinematic != value)
             {
                 m_isKinematic = value;
-                Changes++;
+                Changed();
             }
         }
     }
@@ -80,7 +80,16 @@ public sealed class Body : Behaviour
     /// <summary>Turns a kinematic body; the same as setting <see cref="Rotation"/>.</summary>
     public void MoveRotation(Quaternion rotation) => Rotation = rotation;
 
-    protected internal override void OnEnable() => Changes++;
+    protected internal override void OnEnable() => Changed();
 
-    protected internal override void OnDisable() => Changes++;
+    protected internal override void OnDisable() => Changed();
+
+    private void Changed()
+    {
+        Changes++;
+        if (TransformOrNull is { } transform)
+        {
+            BodyChainLog.Note(transform);
+        }
+    }
 }

@@ -52,6 +52,10 @@ public abstract class Collider : Behaviour, ITransformWatcher
     [NonSerialized]
     internal Body? m_body;
 
+    /// <summary>At or under a transform where a body or a parent changed: the next step finds its body again.</summary>
+    [NonSerialized]
+    internal bool m_bodyStale;
+
     /// <summary>Waiting in the world's list of colliders to resync.</summary>
     [NonSerialized]
     internal bool m_queued;

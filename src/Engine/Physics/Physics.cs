@@ -99,6 +99,7 @@ public static class Physics
     private static void OnReset()
     {
         World = new PhysicsWorld();
+        BodyChainLog.Clear();
 
         // Before the engine's first reset there is no loop yet: that reset calls this again.
         EngineLoop.Current?.Register(LoopPhase.FixedUpdate, s_step, StepOrder);

@@ -61,6 +61,12 @@ public sealed class PhysicsWorld
     // A collider joined on a dynamic body not warned of yet: the next step looks at every collider's body.
     private bool m_unwarnedJoined;
 
+    // The body chain log's count of takes as of this world's last take: another count means another world took notes
+    // meant for this one too.
+    private long m_chainTakesSeen = -1;
+    private readonly List<Transform> m_chainNotes = new();
+    private readonly List<Transform> m_chainWalk = new();
+
     /// <summary>Made by <see cref="Physics"/> at each engine runtime reset; colliders join that one.</summary>
     internal PhysicsWorld()
     {
@@ -309,6 +315,7 @@ public sealed class PhysicsWorld
         GrowExtent(collider);
         Body? body = collider.AttachedBody;
         collider.m_body = body;
+        collider.m_bodyStale = false;
         m_unwarnedJoined |= body is not null && !body.IsKinematic && !body.m_warnedDynamic;
         transform.AddWatcher(collider);
     }
@@ -580,6 +587,14 @@ public sealed class PhysicsWorld
         // While no body changed, every collider's body is kinematic or warned already (or none).
         bool checkBodies = m_unwarnedJoined;
         m_unwarnedJoined = false;
+
+        // Where the log tells which colliders the changes reached, only those find their bodies again: the others keep
+        // the same body, neither made dynamic nor unwarned since they were last looked at. Changes made during the walk
+        // (by a warning's listener) are in no mark: from then on every collider is looked at again.
+        bool changedBefore = Body.Changes != bodiesSeen || Transform.ParentChanges != parentsSeen;
+        bool markedOnly = changedBefore && bodiesSeen >= 0 && MarkLoggedChains();
+        long bodiesMarked = Body.Changes;
+        long parentsMarked = Transform.ParentChanges;
         for (int i = 0; i < m_colliders.Count; i++)
         {
             Collider collider = m_colliders[i];
@@ -607,8 +622,16 @@ public sealed class PhysicsWorld
                 continue;
             }
 
+            bool stale = collider.m_bodyStale;
+            collider.m_bodyStale = false;
+            if (bodiesChanged && markedOnly && !stale && !checkBodies
+                && Body.Changes == bodiesMarked && Transform.ParentChanges == parentsMarked)
+            {
+                continue;
+            }
+
             Body? body = collider.m_body;
-            if (bodiesChanged)
+            if (bodiesChanged && (!markedOnly || stale || Body.Changes != bodiesMarked || Transform.ParentChanges != parentsMarked))
             {
                 body = collider.AttachedBody;
                 collider.m_body = body;
@@ -622,6 +645,55 @@ public sealed class PhysicsWorld
         }
 
         ClearQueue();
+    }
+
+    /// <summary>
+    /// Marks the colliders of this world at or under the transforms the body chain log noted since this world's last
+    /// step; false when the log cannot say (it overflowed, another world took from it, or the transforms under the
+    /// notes outnumber the colliders): then every collider is looked at again, as without a log.
+    /// </summary>
+    private bool MarkLoggedChains()
+    {
+        bool ours = BodyChainLog.Takes == m_chainTakesSeen;
+        m_chainNotes.Clear();
+        bool complete = BodyChainLog.TryTake(m_chainNotes) && ours;
+        m_chainTakesSeen = BodyChainLog.Takes;
+        if (!complete)
+        {
+            m_chainNotes.Clear();
+            return false;
+        }
+
+        int budget = Math.Max(64, 2 * m_colliders.Count);
+        List<Transform> walk = m_chainWalk;
+        walk.Clear();
+        walk.AddRange(m_chainNotes);
+        m_chainNotes.Clear();
+        while (walk.Count > 0)
+        {
+            if (--budget < 0)
+            {
+                walk.Clear();
+                return false;
+            }
+
+            Transform transform = walk[^1];
+            walk.RemoveAt(walk.Count - 1);
+            for (int w = 0; w < transform.WatcherCount; w++)
+            {
+                if (transform.WatcherAt(w) is Collider collider && collider.m_world == this)
+                {
+                    collider.m_bodyStale = true;
+                }
+            }
+
+            for (int c = 0; c < transform.ChildCount; c++)
+            {
+                walk.Add(transform.GetChild(c));
+            }
+        }
+
+        return true;
     }
 
     private void ClearQueue()

@@ -37,6 +37,9 @@ public abstract class Component : EngineObject
 
     public Transform Transform => SceneObject.Transform;
 
+    /// <summary>The object's transform, or null while the component is attached to none.</summary>
+    internal Transform? TransformOrNull => m_sceneObject?.Transform;
+
     /// <inheritdoc cref="SceneObject.GetComponent{T}"/>
     public T? GetComponent<T>()
         where T : class => SceneObject.GetComponent<T>();

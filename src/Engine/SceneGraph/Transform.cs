@@ -357,6 +357,7 @@ public sealed class Transform : Component
         m_placedParent = null;
         m_basisChanged = true;
         s_parentChanges++;
+        BodyChainLog.Note(this);
         if (parent is null)
         {
             owner.SetRootScene(scene);
@@ -509,9 +510,16 @@ public sealed class Transform : Component
             m_placedParent = null;
             m_basisChanged = true;
             s_parentChanges++;
+            BodyChainLog.Note(this);
             SceneObject.SetRootScene(scene);
         }
     }
+
+    /// <summary>How many watchers this transform tells.</summary>
+    internal int WatcherCount => m_watcherCount;
+
+    /// <summary>One of the watchers this transform tells.</summary>
+    internal ITransformWatcher WatcherAt(int index) => m_watchers![index];
 
     /// <summary>Starts telling <paramref name="watcher"/> each time the world placement goes stale.</summary>
     internal void AddWatcher(ITransformWatcher watcher)
@@ -741,15 +749,24 @@ public sealed class Transform : Component
         }
 
         parent.EnsureWorld();
-        if (ReferenceEquals(parent, m_placedParent) && parent.m_worldVersion == m_placedParentVersion
-            && SameBits(position, m_placedPosition) && SameBits(rotation, m_placedRotation))
+        bool sameParentWorld = ReferenceEquals(parent, m_placedParent) && parent.m_worldVersion == m_placedParentVersion;
+        if (sameParentWorld && SameBits(rotation, m_placedRotation))
         {
-            localPosition = m_placedLocalPosition;
-            localRotation = m_placedLocalRotation;
-            return;
-        }
+            if (SameBits(position, m_placedPosition))
+            {
+                localPosition = m_placedLocalPosition;
+                localRotation = m_placedLocalRotation;
+                return;
+            }
 
-        ToLocal(position, rotation, out localPosition, out localRotation);
+            // Moved without turning, as a projectile flies: the local rotation depends on the rotations alone.
+            localPosition = Vector3.Transform(position, parent.WorldToLocal);
+            localRotation = m_placedLocalRotation;
+        }
+        else
+        {
+            ToLocal(position, rotation, out localPosition, out localRotation);
+        }
 
         // Read after ToLocal, which brought the parent's world up to date (it was already).
         m_placedParent = parent;

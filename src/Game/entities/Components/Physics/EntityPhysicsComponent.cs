@@ -61,6 +61,10 @@ public sealed class EntityPhysicsComponent : IPhysicsComponent, IReusableEntityC
     private int m_pitchHeightBits;
     private float m_pitch = float.NaN;
 
+    // The yaws of the last facing and of the last turn's aim: a projectile faces the same way frame after frame.
+    private YawOfDirection m_facingYaw;
+    private YawOfDirection m_aimYaw;
+
     public Vector3 Position { get; private set; }
 
     public Vector2 Position2D { get; private set; }
@@ -161,6 +165,8 @@ public sealed class EntityPhysicsComponent : IPhysicsComponent, IReusableEntityC
         m_turn = default;
         m_pitchHeightBits = 0;
         m_pitch = float.NaN;
+        m_facingYaw = default;
+        m_aimYaw = default;
         Position = default;
         Position2D = default;
         Direction = new Vector2(0f, 1f);
@@ -270,7 +276,7 @@ public sealed class EntityPhysicsComponent : IPhysicsComponent, IReusableEntityC
         float rate = (force ? 1f : rotationSpeed) * speedFactor;
         if (rate < InstantRotationRate)
         {
-            float target = VkMaths.FromDirectionToNormalizedRotation(direction);
+            float target = m_aimYaw.Of(direction.X, direction.Z);
             float pitch = PitchOf(Vector3.Normalize(direction));
             float delta = target - Rotation;
             if (MathF.Abs(delta) > 1f)
@@ -499,7 +505,7 @@ public sealed class EntityPhysicsComponent : IPhysicsComponent, IReusableEntityC
     {
         Direction = VkMaths.To2D(direction);
         Direction3D = direction;
-        Rotation = VkMaths.FromDirectionToNormalizedRotation(new Vector2(direction.X, direction.Z));
+        Rotation = m_facingYaw.Of(direction.X, direction.Z);
     }
 
     private void SyncToPhysics(bool immediate)
@@ -541,6 +547,30 @@ public sealed class EntityPhysicsComponent : IPhysicsComponent, IReusableEntityC
     {
         ModifyPosition(position);
         SyncToPhysics(true);
+    }
+
+    /// <summary>The yaw of a ground-plane direction, worked out again only when the direction's bits change.</summary>
+    private struct YawOfDirection
+    {
+        private bool m_known;
+        private int m_xBits;
+        private int m_zBits;
+        private float m_yaw;
+
+        public float Of(float x, float z)
+        {
+            int xBits = BitConverter.SingleToInt32Bits(x);
+            int zBits = BitConverter.SingleToInt32Bits(z);
+            if (!m_known || xBits != m_xBits || zBits != m_zBits)
+            {
+                m_yaw = VkMaths.FromDirectionToNormalizedRotation(new Vector2(x, z));
+                m_xBits = xBits;
+                m_zBits = zBits;
+                m_known = true;
+            }
+
+            return m_yaw;
+        }
     }
 
     private void RaiseMovementChanged(Vector2 direction, float oldSpeed, float newSpeed) =>
