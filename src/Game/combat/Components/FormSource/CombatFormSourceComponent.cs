@@ -25,7 +25,25 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     // What an empty snapshot calls itself.
     private const string c_emptyGhostId = "GhostEntity";
 
-    private readonly List<RuntimeCombatForm> m_runtimeForms = new();
+    // What the life runs on, reached by nothing but this component: taken when the life begins, given back emptied
+    // when it ends. The component then answers from empty ones, as a finished source did.
+    private LifeStorage? m_life;
+
+    // Answers of a source with no life: never written (every write goes to a life's storage).
+    private static List<RuntimeCombatForm> s_noForms = new();
+    private static CombatTargetRegistry s_noRegistry = new();
+
+    static CombatFormSourceComponent() => ProcessState.Register(static () =>
+    {
+        s_noForms = new List<RuntimeCombatForm>();
+        s_noRegistry = new CombatTargetRegistry();
+    });
+
+    // Read only once the life is over: every write goes to the life's own storage.
+    private List<RuntimeCombatForm> RuntimeForms => m_life is { } life ? life.Forms : s_noForms;
+
+    private CombatTargetRegistry SharedRegistry => m_life is { } life ? life.Registry : s_noRegistry;
+
     // Lent on first use and given back when the life ends: the next lives fill the same lists.
     private List<RuntimeCombatForm>? m_hittingList;
     private List<RuntimeCombatForm>? m_endedList;
@@ -33,7 +51,6 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
     // Every form record this life made, ended or not: given back with the lists when the life ends.
     private List<RuntimeCombatForm>? m_madeList;
-    private readonly CombatTargetRegistry m_targetRegistry = new();
     private TargetRegisterBehaviour? m_registerBehaviour;
     private EntityEventManager? m_noEvents;
     // Taken when the life ends; a life over without one, or not begun, answers as an empty snapshot would (with
@@ -85,9 +102,12 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     public bool IsStarted => m_started;
 
     /// <summary>The forms still running, in order.</summary>
-    public IReadOnlyList<RuntimeCombatForm> Forms => m_runtimeForms;
+    public IReadOnlyList<RuntimeCombatForm> Forms => RuntimeForms;
 
     public CombatContext Context => m_context ??= new CombatContext();
+
+    // The storage of the life under way; none before it and after it.
+    internal LifeStorage? Life => m_life;
 
     // Entities are pooled: only the life this component was made for counts.
     public bool IsActive => Entity is { IsActive: true } entity && entity.Id == m_entityId;
@@ -120,12 +140,13 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         m_entityId = entity.Id;
         m_departed = default;
         m_noTags = null;
+        m_life ??= LifeStorage.Take();
         m_context = Parameters.Context is not { } given
             ? new CombatContext()
             : new CombatContext(given, false, MissingSlots(given, CombatContext.RootForm, CombatContext.Form, CombatContext.Source, CombatContext.CombatForm));
         Context.SetContext(CombatContext.RootForm, this);
         Context.SetContext(CombatContext.Form, this);
-        m_runtimeForms.Clear();
+        m_life.Forms.Clear();
         m_endingMode = Parameters.FormEnding;
         m_formParams = Parameters.Forms;
         m_registerBehaviour = Parameters.RegisterBehaviour?.Value?.Behaviour;
@@ -196,11 +217,11 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             if (parameter.UseLocalRegisterBehaviour)
             {
                 runtime.HasLocalRegister = true;
-                runtime.TargetRegistry = new CombatTargetRegistry();
+                runtime.TargetRegistry = m_life!.TakeLocalRegistry();
                 runtime.RegisterBehaviour = parameter.LocalRegisterBehaviour?.Value?.Behaviour;
             }
 
-            m_runtimeForms.Add(runtime);
+            m_life!.Forms.Add(runtime);
         }
     }
 
@@ -232,7 +253,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
     private void Start()
     {
-        foreach (RuntimeCombatForm runtime in m_runtimeForms)
+        foreach (RuntimeCombatForm runtime in RuntimeForms)
         {
             runtime.Form.Start();
         }
@@ -253,9 +274,9 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             return;
         }
 
-        for (int i = 0; i < m_runtimeForms.Count; i++)
+        for (int i = 0; i < RuntimeForms.Count; i++)
         {
-            m_runtimeForms[i].Form.FormUpdate();
+            RuntimeForms[i].Form.FormUpdate();
         }
     }
 
@@ -275,13 +296,13 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         float formTime = FormTime;
         bool aura = IsAura;
         m_hittingList?.Clear();
-        for (int i = 0; i < m_runtimeForms.Count; i++)
+        for (int i = 0; i < RuntimeForms.Count; i++)
         {
-            RuntimeCombatForm runtime = m_runtimeForms[i];
+            RuntimeCombatForm runtime = RuntimeForms[i];
 
             // A registered aura target stays inside even while it cannot be hit.
             bool presence = (aura || runtime.IsLocalAura)
-                && (runtime.HasLocalRegister ? runtime.TargetRegistry!.HasTargetRegistered(target) : m_targetRegistry.HasTargetRegistered(target));
+                && (runtime.HasLocalRegister ? runtime.TargetRegistry!.HasTargetRegistered(target) : SharedRegistry.HasTargetRegistered(target));
             if (!runtime.Form.CheckValidTarget(target, presence))
             {
                 continue;
@@ -302,7 +323,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             else
             {
                 // The shared registry counts one hit per target per frame, however many forms overlap it.
-                valid = hit || m_targetRegistry.IsValidTarget(target, m_registerBehaviour, formTime);
+                valid = hit || m_life!.Registry.IsValidTarget(target, m_registerBehaviour, formTime);
             }
 
             if (valid)
@@ -352,14 +373,14 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             return true;
         }
 
-        if (m_targetRegistry.TryRejectedTarget(target, m_registerBehaviour, formTime) && IsAura && Heard(EntityEventHooks.OnFormExit))
+        if (SharedRegistry.TryRejectedTarget(target, m_registerBehaviour, formTime) && IsAura && Heard(EntityEventHooks.OnFormExit))
         {
             Event.Trigger(EntityEventHooks.OnFormExit, hitContext ?? HitContext(target), c_mainFormId);
         }
 
-        for (int i = 0; i < m_runtimeForms.Count; i++)
+        for (int i = 0; i < RuntimeForms.Count; i++)
         {
-            RuntimeCombatForm runtime = m_runtimeForms[i];
+            RuntimeCombatForm runtime = RuntimeForms[i];
             if (runtime.HasLocalRegister && runtime.TargetRegistry!.TryRejectedTarget(target, runtime.RegisterBehaviour, formTime) && runtime.IsLocalAura
                 && Heard(EntityEventHooks.OnSubFormExit))
             {
@@ -379,9 +400,9 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             return true;
         }
 
-        for (int i = 0; i < m_runtimeForms.Count; i++)
+        for (int i = 0; i < RuntimeForms.Count; i++)
         {
-            CombatForm form = m_runtimeForms[i].Form;
+            CombatForm form = RuntimeForms[i].Form;
             if (!form.NamesItsTargets && form.MayHitSide(side))
             {
                 return true;
@@ -394,10 +415,10 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     /// <summary>The targets its forms name, and those its registries hold: a held one may leave (an exit) whatever its side.</summary>
     public void AddNamedTargets(List<string> ids)
     {
-        m_targetRegistry.AddRegisteredIds(ids);
-        for (int i = 0; i < m_runtimeForms.Count; i++)
+        SharedRegistry.AddRegisteredIds(ids);
+        for (int i = 0; i < RuntimeForms.Count; i++)
         {
-            RuntimeCombatForm runtime = m_runtimeForms[i];
+            RuntimeCombatForm runtime = RuntimeForms[i];
             runtime.TargetRegistry?.AddRegisteredIds(ids);
             if (runtime.Form.NamesItsTargets)
             {
@@ -414,10 +435,10 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         }
 
         float formTime = FormTime;
-        bool sharedDead = m_targetRegistry.IsFormDead(m_registerBehaviour, formTime);
-        for (int i = 0; i < m_runtimeForms.Count; i++)
+        bool sharedDead = SharedRegistry.IsFormDead(m_registerBehaviour, formTime);
+        for (int i = 0; i < RuntimeForms.Count; i++)
         {
-            RuntimeCombatForm runtime = m_runtimeForms[i];
+            RuntimeCombatForm runtime = RuntimeForms[i];
             runtime.Form.StatusUpdate();
             if (sharedDead
                 || (runtime.Form.Status >= FormStatus.Started && runtime.HasLocalRegister && runtime.TargetRegistry!.IsFormDead(runtime.RegisterBehaviour, formTime)))
@@ -431,9 +452,9 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
     public void Stop()
     {
-        for (int i = 0; i < m_runtimeForms.Count; i++)
+        for (int i = 0; i < RuntimeForms.Count; i++)
         {
-            m_runtimeForms[i].Form.Stop();
+            RuntimeForms[i].Form.Stop();
         }
 
         CleanForms(true);
@@ -441,9 +462,9 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
     public void Break()
     {
-        for (int i = 0; i < m_runtimeForms.Count; i++)
+        for (int i = 0; i < RuntimeForms.Count; i++)
         {
-            m_runtimeForms[i].Form.Break();
+            RuntimeForms[i].Form.Break();
         }
 
         CleanForms(true);
@@ -453,9 +474,9 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     {
         if (m_started)
         {
-            for (int i = 0; i < m_runtimeForms.Count; i++)
+            for (int i = 0; i < RuntimeForms.Count; i++)
             {
-                m_runtimeForms[i].Form.UnlockHold();
+                RuntimeForms[i].Form.UnlockHold();
             }
         }
 
@@ -465,7 +486,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     public List<string> GetFormVisualCallbacks()
     {
         var ids = new List<string>();
-        foreach (RuntimeCombatForm runtime in m_runtimeForms)
+        foreach (RuntimeCombatForm runtime in RuntimeForms)
         {
             if (runtime.Params.VisualHitCallback && runtime.FormID is { } id)
             {
@@ -491,7 +512,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         try
         {
             ended.Clear();
-            foreach (RuntimeCombatForm runtime in m_runtimeForms)
+            foreach (RuntimeCombatForm runtime in RuntimeForms)
             {
                 if (runtime.Form.Status == FormStatus.Ended && !runtime.Cleaning)
                 {
@@ -499,9 +520,9 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
                 }
             }
 
-            if (m_checkForFirstFormDestruction && ended.Count > 0 && ended.Count < m_runtimeForms.Count)
+            if (m_checkForFirstFormDestruction && ended.Count > 0 && ended.Count < RuntimeForms.Count)
             {
-                foreach (RuntimeCombatForm runtime in m_runtimeForms)
+                foreach (RuntimeCombatForm runtime in RuntimeForms)
                 {
                     if (runtime.Form.Data is { DieWithFirstSubformDeath: true } && runtime.Form.Status != FormStatus.Ended && !runtime.Cleaning)
                     {
@@ -545,14 +566,14 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
                 Event.Trigger(EntityEventHooks.OnFormDestroy, runtime.FormID);
                 runtime.SubForm.Destroy();
                 CombatSystem.Instance.CombatFormFactory.Return(runtime.Form);
-                m_runtimeForms.Remove(runtime);
+                m_life?.Forms.Remove(runtime);
                 runtime.TargetRegistry?.Release();
             }
 
             ended.Clear();
 
             // A life ended by a handler during the clean-up has already ended its source.
-            if (m_runtimeForms.Count > 0 || !m_started)
+            if (RuntimeForms.Count > 0 || !m_started)
             {
                 return;
             }
@@ -561,7 +582,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             {
                 m_sharedExitsRaised = true;
                 ExitScratch.Clear();
-                m_targetRegistry.AddRegisteredTargets(ExitScratch);
+                SharedRegistry.AddRegisteredTargets(ExitScratch);
                 foreach (ICombatEntity target in ExitScratch)
                 {
                     if (Heard(EntityEventHooks.OnFormExit))
@@ -631,9 +652,9 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
         if (m_started)
         {
-            for (int i = 0; i < m_runtimeForms.Count; i++)
+            for (int i = 0; i < RuntimeForms.Count; i++)
             {
-                m_runtimeForms[i].Form.Stop();
+                RuntimeForms[i].Form.Stop();
             }
 
             CleanForms(false);
@@ -670,7 +691,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         m_destroyStage = DestroyStage.Closing;
         try
         {
-            m_runtimeForms.Clear();
+            m_life?.Forms.Clear();
             CombatSystem.Instance.CombatSourceManager.Unregister(this);
             if (Id is { } id && CombatDodgeDetectorSystem.IsCreated())
             {
@@ -710,7 +731,12 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         m_releasePending = false;
 
         // Nothing runs the forms once the life is over (a source not started neither checks nor cleans).
-        m_targetRegistry.Release();
+        if (m_life is { } life)
+        {
+            m_life = null;
+            LifeStorage.GiveBack(life);
+        }
+
         if (m_madeList is not null)
         {
             for (int i = 0; i < m_madeList.Count; i++)
@@ -804,6 +830,55 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         public string? FormID => Params.FormID;
 
         public bool IsLocalAura => RegisterBehaviour is { AutoExit: false };
+    }
+
+    /// <summary>
+    /// The running forms, the shared registry and the local registries of one life. Only the component of that
+    /// life reaches them (the form records are lent apart, and registries are never handed out but through the
+    /// records, which are cleared as the life ends): given back, they start as new ones for a later life.
+    /// </summary>
+    internal sealed class LifeStorage
+    {
+        [ThreadStatic]
+        private static Stack<LifeStorage>? t_free;
+
+        static LifeStorage() => ProcessState.Register(static () => t_free = null);
+
+        public readonly List<RuntimeCombatForm> Forms = new();
+
+        public readonly CombatTargetRegistry Registry = new();
+
+        // Made for the forms that keep their own registry; those past the first LocalsInUse are started again.
+        public readonly List<CombatTargetRegistry> Locals = new();
+
+        public int LocalsInUse;
+
+        /// <summary>A storage given back by an ended life, or a new one.</summary>
+        public static LifeStorage Take() => t_free is { Count: > 0 } free ? free.Pop() : new LifeStorage();
+
+        /// <summary>Empties <paramref name="storage"/> for the next life that takes it.</summary>
+        public static void GiveBack(LifeStorage storage)
+        {
+            storage.Forms.Clear();
+            storage.Registry.Restart();
+            for (int i = 0; i < storage.LocalsInUse; i++)
+            {
+                storage.Locals[i].Restart();
+            }
+
+            storage.LocalsInUse = 0;
+            (t_free ??= new Stack<LifeStorage>()).Push(storage);
+        }
+
+        public CombatTargetRegistry TakeLocalRegistry()
+        {
+            if (LocalsInUse == Locals.Count)
+            {
+                Locals.Add(new CombatTargetRegistry());
+            }
+
+            return Locals[LocalsInUse++];
+        }
     }
 
     private static class LentLists
