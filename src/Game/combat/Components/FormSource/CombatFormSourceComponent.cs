@@ -29,13 +29,15 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     // when it ends. The component then answers from empty ones, as a finished source did.
     private LifeStorage? m_life;
 
-    // Answers of a source with no life: never written (every write goes to a life's storage).
+    // Answers of a source with no life: never filled (every write goes to a life's storage).
     private static List<RuntimeCombatForm> s_noForms = new();
+    private static List<ICombatEntity> s_noTargets = new();
     private static CombatTargetRegistry s_noRegistry = new();
 
     static CombatFormSourceComponent() => ProcessState.Register(static () =>
     {
         s_noForms = new List<RuntimeCombatForm>();
+        s_noTargets = new List<ICombatEntity>();
         s_noRegistry = new CombatTargetRegistry();
     });
 
@@ -44,13 +46,6 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
     private CombatTargetRegistry SharedRegistry => m_life is { } life ? life.Registry : s_noRegistry;
 
-    // Lent on first use and given back when the life ends: the next lives fill the same lists.
-    private List<RuntimeCombatForm>? m_hittingList;
-    private List<RuntimeCombatForm>? m_endedList;
-    private List<ICombatEntity>? m_exitList;
-
-    // Every form record this life made, ended or not: given back with the lists when the life ends.
-    private List<RuntimeCombatForm>? m_madeList;
     private TargetRegisterBehaviour? m_registerBehaviour;
     private EntityEventManager? m_noEvents;
     // Taken when the life ends; a life over without one, or not begun, answers as an empty snapshot would (with
@@ -58,17 +53,15 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     private GhostState m_departed;
     private HashSet<string>? m_noTags;
 
-    private List<RuntimeCombatForm> HittingForms => m_hittingList ??= LentLists.TakeForms();
+    // The life's scratch lists; once it is over, empty ones that are only cleared.
+    private List<RuntimeCombatForm> HittingForms => m_life is { } life ? life.Hitting : s_noForms;
 
-    private List<RuntimeCombatForm> EndedForms => m_endedList ??= LentLists.TakeForms();
+    private List<RuntimeCombatForm> EndedForms => m_life is { } life ? life.Ended : s_noForms;
 
-    private List<ICombatEntity> ExitScratch => m_exitList ??= LentLists.TakeTargets();
-
-    private List<RuntimeCombatForm> MadeForms => m_madeList ??= LentLists.TakeForms();
+    private List<ICombatEntity> ExitScratch => m_life is { } life ? life.Exits : s_noTargets;
 
     // None until the first life begins (or something asks before): a context is made anew with every life.
     private CombatContext? m_context;
-    private List<CombatFormSourceParameter>? m_formParams;
     private CombatFormSourceComponentParameters.FormEndingMode m_endingMode = CombatFormSourceComponentParameters.FormEndingMode.Destroy;
     private string? m_entityId;
     private bool m_started;
@@ -148,7 +141,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         Context.SetContext(CombatContext.Form, this);
         m_life.Forms.Clear();
         m_endingMode = Parameters.FormEnding;
-        m_formParams = Parameters.Forms;
+        m_life.FormParams = Parameters.Forms;
         m_registerBehaviour = Parameters.RegisterBehaviour?.Value?.Behaviour;
         m_checkForFirstFormDestruction = false;
         m_initialized = false;
@@ -192,12 +185,13 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             Context.SetContext(CombatContext.CombatForm, (ICombatEntity)combat);
         }
 
-        if (m_formParams is null)
+        LifeStorage life = m_life!;
+        if (life.FormParams is not { } formParams)
         {
             return;
         }
 
-        foreach (CombatFormSourceParameter parameter in m_formParams)
+        foreach (CombatFormSourceParameter parameter in formParams)
         {
             if (parameter?.Form?.Value is not { } data)
             {
@@ -213,15 +207,15 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             }
 
             RuntimeCombatForm runtime = LentLists.TakeRuntime(form, parameter, subForm);
-            MadeForms.Add(runtime);
+            life.Made.Add(runtime);
             if (parameter.UseLocalRegisterBehaviour)
             {
                 runtime.HasLocalRegister = true;
-                runtime.TargetRegistry = m_life!.TakeLocalRegistry();
+                runtime.TargetRegistry = life.TakeLocalRegistry();
                 runtime.RegisterBehaviour = parameter.LocalRegisterBehaviour?.Value?.Behaviour;
             }
 
-            m_life!.Forms.Add(runtime);
+            life.Forms.Add(runtime);
         }
     }
 
@@ -295,7 +289,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         bool hit = false;
         float formTime = FormTime;
         bool aura = IsAura;
-        m_hittingList?.Clear();
+        HittingForms.Clear();
         for (int i = 0; i < RuntimeForms.Count; i++)
         {
             RuntimeCombatForm runtime = RuntimeForms[i];
@@ -328,7 +322,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
             if (valid)
             {
-                HittingForms.Add(runtime);
+                m_life!.Hitting.Add(runtime);
                 hit = true;
             }
         }
@@ -734,21 +728,13 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         if (m_life is { } life)
         {
             m_life = null;
+            for (int i = 0; i < life.Made.Count; i++)
+            {
+                LentLists.GiveBack(life.Made[i]);
+            }
+
             LifeStorage.GiveBack(life);
         }
-
-        if (m_madeList is not null)
-        {
-            for (int i = 0; i < m_madeList.Count; i++)
-            {
-                LentLists.GiveBack(m_madeList[i]);
-            }
-        }
-
-        LentLists.GiveBack(ref m_madeList);
-        LentLists.GiveBack(ref m_hittingList);
-        LentLists.GiveBack(ref m_endedList);
-        LentLists.GiveBack(ref m_exitList);
     }
 
     // A raise no handler hears reaches nobody: the context it would carry need not be made.
@@ -848,6 +834,17 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
         public readonly CombatTargetRegistry Registry = new();
 
+        // Every form record the life made, ended or not: given back when the life ends.
+        public readonly List<RuntimeCombatForm> Made = new();
+
+        public readonly List<RuntimeCombatForm> Hitting = new();
+
+        public readonly List<RuntimeCombatForm> Ended = new();
+
+        public readonly List<ICombatEntity> Exits = new();
+
+        public List<CombatFormSourceParameter>? FormParams;
+
         // Made for the forms that keep their own registry; those past the first LocalsInUse are started again.
         public readonly List<CombatTargetRegistry> Locals = new();
 
@@ -860,6 +857,11 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         public static void GiveBack(LifeStorage storage)
         {
             storage.Forms.Clear();
+            storage.Made.Clear();
+            storage.Hitting.Clear();
+            storage.Ended.Clear();
+            storage.Exits.Clear();
+            storage.FormParams = null;
             storage.Registry.Restart();
             for (int i = 0; i < storage.LocalsInUse; i++)
             {
@@ -887,15 +889,11 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         private static Stack<List<RuntimeCombatForm>>? t_forms;
 
         [ThreadStatic]
-        private static Stack<List<ICombatEntity>>? t_targets;
-
-        [ThreadStatic]
         private static Stack<RuntimeCombatForm>? t_runtimes;
 
         static LentLists() => ProcessState.Register(static () =>
         {
             t_forms = null;
-            t_targets = null;
             t_runtimes = null;
         });
 
@@ -919,24 +917,12 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
         public static List<RuntimeCombatForm> TakeForms() => t_forms is { Count: > 0 } free ? free.Pop() : new List<RuntimeCombatForm>();
 
-        public static List<ICombatEntity> TakeTargets() => t_targets is { Count: > 0 } free ? free.Pop() : new List<ICombatEntity>();
-
         public static void GiveBack(ref List<RuntimeCombatForm>? list)
         {
             if (list is not null)
             {
                 list.Clear();
                 (t_forms ??= new Stack<List<RuntimeCombatForm>>()).Push(list);
-                list = null;
-            }
-        }
-
-        public static void GiveBack(ref List<ICombatEntity>? list)
-        {
-            if (list is not null)
-            {
-                list.Clear();
-                (t_targets ??= new Stack<List<ICombatEntity>>()).Push(list);
                 list = null;
             }
         }
