@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Delve.Combat.Definitions;
 
 namespace Delve.Combat;
@@ -22,6 +23,10 @@ internal sealed class CombatTargetSides
     private readonly List<List<int>> m_members = new();
     private int[] m_sideOf = [];
     private string?[] m_idOf = [];
+
+    // The first characters of each id: equal ids have equal keys, and the ids of a crowd (of one length, as
+    // generated ids are) mostly differ there, so a key that differs settles the comparison.
+    private ulong[] m_keyOf = [];
     private bool[] m_isNamed = [];
     private int m_count;
     private int m_sortedAt;
@@ -76,9 +81,10 @@ internal sealed class CombatTargetSides
         for (int n = 0; n < m_named.Count; n++)
         {
             string id = m_named[n];
+            ulong key = KeyOf(id);
             for (int t = 0; t < m_count; t++)
             {
-                if (string.Equals(m_idOf[t], id, StringComparison.Ordinal))
+                if (m_keyOf[t] == key && string.Equals(m_idOf[t], id, StringComparison.Ordinal))
                 {
                     m_isNamed[t] = true;
                     any = true;
@@ -121,6 +127,7 @@ internal sealed class CombatTargetSides
             int size = Math.Max(m_count, m_sideOf.Length * 2);
             m_sideOf = new int[size];
             m_idOf = new string?[size];
+            m_keyOf = new ulong[size];
             m_isNamed = new bool[size];
         }
 
@@ -130,6 +137,7 @@ internal sealed class CombatTargetSides
             {
                 m_sideOf[t] = c_noSide;
                 m_idOf[t] = null;
+                m_keyOf[t] = KeyOf(null);
                 m_anyUnsided = true;
                 continue;
             }
@@ -151,10 +159,33 @@ internal sealed class CombatTargetSides
             m_members[at].Add(t);
             m_sideOf[t] = at;
             m_idOf[t] = target.Id;
+            m_keyOf[t] = KeyOf(m_idOf[t]);
         }
 
         m_sortedAt = CombatSide.ChangeVersion;
         m_sorted = true;
+    }
+
+    private static ulong KeyOf(string? id)
+    {
+        if (id is null)
+        {
+            return 0;
+        }
+
+        ReadOnlySpan<char> chars = id;
+        if (chars.Length >= 4)
+        {
+            return MemoryMarshal.Read<ulong>(MemoryMarshal.AsBytes(chars));
+        }
+
+        ulong key = 0;
+        for (int i = 0; i < chars.Length; i++)
+        {
+            key = (key << 16) | chars[i];
+        }
+
+        return key;
     }
 
     private int IndexOf(string? side)

@@ -103,6 +103,13 @@ public class CombatTargetRegistry
         Lent.GiveBack(table);
     }
 
+    /// <summary>Lets every record go and starts the form's record again: the registry is then as a new one.</summary>
+    internal void Restart()
+    {
+        Release();
+        m_formEntry.StartAgain(0f);
+    }
+
     public bool IsFormDead(TargetRegisterBehaviour? behaviour, float formTime) =>
         behaviour is not null && behaviour.IsFormDead(m_formEntry, formTime);
 

@@ -12,6 +12,8 @@ public class RegistryEntry
 
     public RegistryEntry(float formTime) => Restart(formTime);
 
+    internal void StartAgain(float formTime) => Restart(formTime);
+
     /// <summary>Starts the record again as a new one entered at <paramref name="formTime"/>.</summary>
     protected void Restart(float formTime)
     {

@@ -25,15 +25,27 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     // What an empty snapshot calls itself.
     private const string c_emptyGhostId = "GhostEntity";
 
-    private readonly List<RuntimeCombatForm> m_runtimeForms = new();
-    // Lent on first use and given back when the life ends: the next lives fill the same lists.
-    private List<RuntimeCombatForm>? m_hittingList;
-    private List<RuntimeCombatForm>? m_endedList;
-    private List<ICombatEntity>? m_exitList;
+    // What the life runs on, reached by nothing but this component: taken when the life begins, given back emptied
+    // when it ends. The component then answers from empty ones, as a finished source did.
+    private LifeStorage? m_life;
 
-    // Every form record this life made, ended or not: given back with the lists when the life ends.
-    private List<RuntimeCombatForm>? m_madeList;
-    private readonly CombatTargetRegistry m_targetRegistry = new();
+    // Answers of a source with no life: never filled (every write goes to a life's storage).
+    private static List<RuntimeCombatForm> s_noForms = new();
+    private static List<ICombatEntity> s_noTargets = new();
+    private static CombatTargetRegistry s_noRegistry = new();
+
+    static CombatFormSourceComponent() => ProcessState.Register(static () =>
+    {
+        s_noForms = new List<RuntimeCombatForm>();
+        s_noTargets = new List<ICombatEntity>();
+        s_noRegistry = new CombatTargetRegistry();
+    });
+
+    // Read only once the life is over: every write goes to the life's own storage.
+    private List<RuntimeCombatForm> RuntimeForms => m_life is { } life ? life.Forms : s_noForms;
+
+    private CombatTargetRegistry SharedRegistry => m_life is { } life ? life.Registry : s_noRegistry;
+
     private TargetRegisterBehaviour? m_registerBehaviour;
     private EntityEventManager? m_noEvents;
     // Taken when the life ends; a life over without one, or not begun, answers as an empty snapshot would (with
@@ -41,17 +53,15 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     private GhostState m_departed;
     private HashSet<string>? m_noTags;
 
-    private List<RuntimeCombatForm> HittingForms => m_hittingList ??= LentLists.TakeForms();
+    // The life's scratch lists; once it is over, empty ones that are only cleared.
+    private List<RuntimeCombatForm> HittingForms => m_life is { } life ? life.Hitting : s_noForms;
 
-    private List<RuntimeCombatForm> EndedForms => m_endedList ??= LentLists.TakeForms();
+    private List<RuntimeCombatForm> EndedForms => m_life is { } life ? life.Ended : s_noForms;
 
-    private List<ICombatEntity> ExitScratch => m_exitList ??= LentLists.TakeTargets();
-
-    private List<RuntimeCombatForm> MadeForms => m_madeList ??= LentLists.TakeForms();
+    private List<ICombatEntity> ExitScratch => m_life is { } life ? life.Exits : s_noTargets;
 
     // None until the first life begins (or something asks before): a context is made anew with every life.
     private CombatContext? m_context;
-    private List<CombatFormSourceParameter>? m_formParams;
     private CombatFormSourceComponentParameters.FormEndingMode m_endingMode = CombatFormSourceComponentParameters.FormEndingMode.Destroy;
     private string? m_entityId;
     private bool m_started;
@@ -85,9 +95,12 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     public bool IsStarted => m_started;
 
     /// <summary>The forms still running, in order.</summary>
-    public IReadOnlyList<RuntimeCombatForm> Forms => m_runtimeForms;
+    public IReadOnlyList<RuntimeCombatForm> Forms => RuntimeForms;
 
     public CombatContext Context => m_context ??= new CombatContext();
+
+    // The storage of the life under way; none before it and after it.
+    internal LifeStorage? Life => m_life;
 
     // Entities are pooled: only the life this component was made for counts.
     public bool IsActive => Entity is { IsActive: true } entity && entity.Id == m_entityId;
@@ -120,14 +133,15 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         m_entityId = entity.Id;
         m_departed = default;
         m_noTags = null;
+        m_life ??= LifeStorage.Take();
         m_context = Parameters.Context is not { } given
             ? new CombatContext()
             : new CombatContext(given, false, MissingSlots(given, CombatContext.RootForm, CombatContext.Form, CombatContext.Source, CombatContext.CombatForm));
         Context.SetContext(CombatContext.RootForm, this);
         Context.SetContext(CombatContext.Form, this);
-        m_runtimeForms.Clear();
+        m_life.Forms.Clear();
         m_endingMode = Parameters.FormEnding;
-        m_formParams = Parameters.Forms;
+        m_life.FormParams = Parameters.Forms;
         m_registerBehaviour = Parameters.RegisterBehaviour?.Value?.Behaviour;
         m_checkForFirstFormDestruction = false;
         m_initialized = false;
@@ -171,12 +185,13 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             Context.SetContext(CombatContext.CombatForm, (ICombatEntity)combat);
         }
 
-        if (m_formParams is null)
+        LifeStorage life = m_life!;
+        if (life.FormParams is not { } formParams)
         {
             return;
         }
 
-        foreach (CombatFormSourceParameter parameter in m_formParams)
+        foreach (CombatFormSourceParameter parameter in formParams)
         {
             if (parameter?.Form?.Value is not { } data)
             {
@@ -192,15 +207,15 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             }
 
             RuntimeCombatForm runtime = LentLists.TakeRuntime(form, parameter, subForm);
-            MadeForms.Add(runtime);
+            life.Made.Add(runtime);
             if (parameter.UseLocalRegisterBehaviour)
             {
                 runtime.HasLocalRegister = true;
-                runtime.TargetRegistry = new CombatTargetRegistry();
+                runtime.TargetRegistry = life.TakeLocalRegistry();
                 runtime.RegisterBehaviour = parameter.LocalRegisterBehaviour?.Value?.Behaviour;
             }
 
-            m_runtimeForms.Add(runtime);
+            life.Forms.Add(runtime);
         }
     }
 
@@ -232,7 +247,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
     private void Start()
     {
-        foreach (RuntimeCombatForm runtime in m_runtimeForms)
+        foreach (RuntimeCombatForm runtime in RuntimeForms)
         {
             runtime.Form.Start();
         }
@@ -253,9 +268,9 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             return;
         }
 
-        for (int i = 0; i < m_runtimeForms.Count; i++)
+        for (int i = 0; i < RuntimeForms.Count; i++)
         {
-            m_runtimeForms[i].Form.FormUpdate();
+            RuntimeForms[i].Form.FormUpdate();
         }
     }
 
@@ -274,14 +289,14 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         bool hit = false;
         float formTime = FormTime;
         bool aura = IsAura;
-        m_hittingList?.Clear();
-        for (int i = 0; i < m_runtimeForms.Count; i++)
+        HittingForms.Clear();
+        for (int i = 0; i < RuntimeForms.Count; i++)
         {
-            RuntimeCombatForm runtime = m_runtimeForms[i];
+            RuntimeCombatForm runtime = RuntimeForms[i];
 
             // A registered aura target stays inside even while it cannot be hit.
             bool presence = (aura || runtime.IsLocalAura)
-                && (runtime.HasLocalRegister ? runtime.TargetRegistry!.HasTargetRegistered(target) : m_targetRegistry.HasTargetRegistered(target));
+                && (runtime.HasLocalRegister ? runtime.TargetRegistry!.HasTargetRegistered(target) : SharedRegistry.HasTargetRegistered(target));
             if (!runtime.Form.CheckValidTarget(target, presence))
             {
                 continue;
@@ -302,12 +317,12 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             else
             {
                 // The shared registry counts one hit per target per frame, however many forms overlap it.
-                valid = hit || m_targetRegistry.IsValidTarget(target, m_registerBehaviour, formTime);
+                valid = hit || m_life!.Registry.IsValidTarget(target, m_registerBehaviour, formTime);
             }
 
             if (valid)
             {
-                HittingForms.Add(runtime);
+                m_life!.Hitting.Add(runtime);
                 hit = true;
             }
         }
@@ -352,14 +367,14 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             return true;
         }
 
-        if (m_targetRegistry.TryRejectedTarget(target, m_registerBehaviour, formTime) && IsAura && Heard(EntityEventHooks.OnFormExit))
+        if (SharedRegistry.TryRejectedTarget(target, m_registerBehaviour, formTime) && IsAura && Heard(EntityEventHooks.OnFormExit))
         {
             Event.Trigger(EntityEventHooks.OnFormExit, hitContext ?? HitContext(target), c_mainFormId);
         }
 
-        for (int i = 0; i < m_runtimeForms.Count; i++)
+        for (int i = 0; i < RuntimeForms.Count; i++)
         {
-            RuntimeCombatForm runtime = m_runtimeForms[i];
+            RuntimeCombatForm runtime = RuntimeForms[i];
             if (runtime.HasLocalRegister && runtime.TargetRegistry!.TryRejectedTarget(target, runtime.RegisterBehaviour, formTime) && runtime.IsLocalAura
                 && Heard(EntityEventHooks.OnSubFormExit))
             {
@@ -379,9 +394,9 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             return true;
         }
 
-        for (int i = 0; i < m_runtimeForms.Count; i++)
+        for (int i = 0; i < RuntimeForms.Count; i++)
         {
-            CombatForm form = m_runtimeForms[i].Form;
+            CombatForm form = RuntimeForms[i].Form;
             if (!form.NamesItsTargets && form.MayHitSide(side))
             {
                 return true;
@@ -394,10 +409,10 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     /// <summary>The targets its forms name, and those its registries hold: a held one may leave (an exit) whatever its side.</summary>
     public void AddNamedTargets(List<string> ids)
     {
-        m_targetRegistry.AddRegisteredIds(ids);
-        for (int i = 0; i < m_runtimeForms.Count; i++)
+        SharedRegistry.AddRegisteredIds(ids);
+        for (int i = 0; i < RuntimeForms.Count; i++)
         {
-            RuntimeCombatForm runtime = m_runtimeForms[i];
+            RuntimeCombatForm runtime = RuntimeForms[i];
             runtime.TargetRegistry?.AddRegisteredIds(ids);
             if (runtime.Form.NamesItsTargets)
             {
@@ -414,10 +429,10 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         }
 
         float formTime = FormTime;
-        bool sharedDead = m_targetRegistry.IsFormDead(m_registerBehaviour, formTime);
-        for (int i = 0; i < m_runtimeForms.Count; i++)
+        bool sharedDead = SharedRegistry.IsFormDead(m_registerBehaviour, formTime);
+        for (int i = 0; i < RuntimeForms.Count; i++)
         {
-            RuntimeCombatForm runtime = m_runtimeForms[i];
+            RuntimeCombatForm runtime = RuntimeForms[i];
             runtime.Form.StatusUpdate();
             if (sharedDead
                 || (runtime.Form.Status >= FormStatus.Started && runtime.HasLocalRegister && runtime.TargetRegistry!.IsFormDead(runtime.RegisterBehaviour, formTime)))
@@ -431,9 +446,9 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
     public void Stop()
     {
-        for (int i = 0; i < m_runtimeForms.Count; i++)
+        for (int i = 0; i < RuntimeForms.Count; i++)
         {
-            m_runtimeForms[i].Form.Stop();
+            RuntimeForms[i].Form.Stop();
         }
 
         CleanForms(true);
@@ -441,9 +456,9 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
     public void Break()
     {
-        for (int i = 0; i < m_runtimeForms.Count; i++)
+        for (int i = 0; i < RuntimeForms.Count; i++)
         {
-            m_runtimeForms[i].Form.Break();
+            RuntimeForms[i].Form.Break();
         }
 
         CleanForms(true);
@@ -453,9 +468,9 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     {
         if (m_started)
         {
-            for (int i = 0; i < m_runtimeForms.Count; i++)
+            for (int i = 0; i < RuntimeForms.Count; i++)
             {
-                m_runtimeForms[i].Form.UnlockHold();
+                RuntimeForms[i].Form.UnlockHold();
             }
         }
 
@@ -465,7 +480,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     public List<string> GetFormVisualCallbacks()
     {
         var ids = new List<string>();
-        foreach (RuntimeCombatForm runtime in m_runtimeForms)
+        foreach (RuntimeCombatForm runtime in RuntimeForms)
         {
             if (runtime.Params.VisualHitCallback && runtime.FormID is { } id)
             {
@@ -491,7 +506,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         try
         {
             ended.Clear();
-            foreach (RuntimeCombatForm runtime in m_runtimeForms)
+            foreach (RuntimeCombatForm runtime in RuntimeForms)
             {
                 if (runtime.Form.Status == FormStatus.Ended && !runtime.Cleaning)
                 {
@@ -499,9 +514,9 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
                 }
             }
 
-            if (m_checkForFirstFormDestruction && ended.Count > 0 && ended.Count < m_runtimeForms.Count)
+            if (m_checkForFirstFormDestruction && ended.Count > 0 && ended.Count < RuntimeForms.Count)
             {
-                foreach (RuntimeCombatForm runtime in m_runtimeForms)
+                foreach (RuntimeCombatForm runtime in RuntimeForms)
                 {
                     if (runtime.Form.Data is { DieWithFirstSubformDeath: true } && runtime.Form.Status != FormStatus.Ended && !runtime.Cleaning)
                     {
@@ -545,14 +560,14 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
                 Event.Trigger(EntityEventHooks.OnFormDestroy, runtime.FormID);
                 runtime.SubForm.Destroy();
                 CombatSystem.Instance.CombatFormFactory.Return(runtime.Form);
-                m_runtimeForms.Remove(runtime);
+                m_life?.Forms.Remove(runtime);
                 runtime.TargetRegistry?.Release();
             }
 
             ended.Clear();
 
             // A life ended by a handler during the clean-up has already ended its source.
-            if (m_runtimeForms.Count > 0 || !m_started)
+            if (RuntimeForms.Count > 0 || !m_started)
             {
                 return;
             }
@@ -561,7 +576,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             {
                 m_sharedExitsRaised = true;
                 ExitScratch.Clear();
-                m_targetRegistry.AddRegisteredTargets(ExitScratch);
+                SharedRegistry.AddRegisteredTargets(ExitScratch);
                 foreach (ICombatEntity target in ExitScratch)
                 {
                     if (Heard(EntityEventHooks.OnFormExit))
@@ -631,9 +646,9 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
         if (m_started)
         {
-            for (int i = 0; i < m_runtimeForms.Count; i++)
+            for (int i = 0; i < RuntimeForms.Count; i++)
             {
-                m_runtimeForms[i].Form.Stop();
+                RuntimeForms[i].Form.Stop();
             }
 
             CleanForms(false);
@@ -670,7 +685,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         m_destroyStage = DestroyStage.Closing;
         try
         {
-            m_runtimeForms.Clear();
+            m_life?.Forms.Clear();
             CombatSystem.Instance.CombatSourceManager.Unregister(this);
             if (Id is { } id && CombatDodgeDetectorSystem.IsCreated())
             {
@@ -710,19 +725,16 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         m_releasePending = false;
 
         // Nothing runs the forms once the life is over (a source not started neither checks nor cleans).
-        m_targetRegistry.Release();
-        if (m_madeList is not null)
+        if (m_life is { } life)
         {
-            for (int i = 0; i < m_madeList.Count; i++)
+            m_life = null;
+            for (int i = 0; i < life.Made.Count; i++)
             {
-                LentLists.GiveBack(m_madeList[i]);
+                LentLists.GiveBack(life.Made[i]);
             }
-        }
 
-        LentLists.GiveBack(ref m_madeList);
-        LentLists.GiveBack(ref m_hittingList);
-        LentLists.GiveBack(ref m_endedList);
-        LentLists.GiveBack(ref m_exitList);
+            LifeStorage.GiveBack(life);
+        }
     }
 
     // A raise no handler hears reaches nobody: the context it would carry need not be made.
@@ -806,13 +818,75 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         public bool IsLocalAura => RegisterBehaviour is { AutoExit: false };
     }
 
+    /// <summary>
+    /// The running forms, the shared registry and the local registries of one life. Only the component of that
+    /// life reaches them (the form records are lent apart, and registries are never handed out but through the
+    /// records, which are cleared as the life ends): given back, they start as new ones for a later life.
+    /// </summary>
+    internal sealed class LifeStorage
+    {
+        [ThreadStatic]
+        private static Stack<LifeStorage>? t_free;
+
+        static LifeStorage() => ProcessState.Register(static () => t_free = null);
+
+        public readonly List<RuntimeCombatForm> Forms = new();
+
+        public readonly CombatTargetRegistry Registry = new();
+
+        // Every form record the life made, ended or not: given back when the life ends.
+        public readonly List<RuntimeCombatForm> Made = new();
+
+        public readonly List<RuntimeCombatForm> Hitting = new();
+
+        public readonly List<RuntimeCombatForm> Ended = new();
+
+        public readonly List<ICombatEntity> Exits = new();
+
+        public List<CombatFormSourceParameter>? FormParams;
+
+        // Made for the forms that keep their own registry; those past the first LocalsInUse are started again.
+        public readonly List<CombatTargetRegistry> Locals = new();
+
+        public int LocalsInUse;
+
+        /// <summary>A storage given back by an ended life, or a new one.</summary>
+        public static LifeStorage Take() => t_free is { Count: > 0 } free ? free.Pop() : new LifeStorage();
+
+        /// <summary>Empties <paramref name="storage"/> for the next life that takes it.</summary>
+        public static void GiveBack(LifeStorage storage)
+        {
+            storage.Forms.Clear();
+            storage.Made.Clear();
+            storage.Hitting.Clear();
+            storage.Ended.Clear();
+            storage.Exits.Clear();
+            storage.FormParams = null;
+            storage.Registry.Restart();
+            for (int i = 0; i < storage.LocalsInUse; i++)
+            {
+                storage.Locals[i].Restart();
+            }
+
+            storage.LocalsInUse = 0;
+            (t_free ??= new Stack<LifeStorage>()).Push(storage);
+        }
+
+        public CombatTargetRegistry TakeLocalRegistry()
+        {
+            if (LocalsInUse == Locals.Count)
+            {
+                Locals.Add(new CombatTargetRegistry());
+            }
+
+            return Locals[LocalsInUse++];
+        }
+    }
+
     private static class LentLists
     {
         [ThreadStatic]
         private static Stack<List<RuntimeCombatForm>>? t_forms;
-
-        [ThreadStatic]
-        private static Stack<List<ICombatEntity>>? t_targets;
 
         [ThreadStatic]
         private static Stack<RuntimeCombatForm>? t_runtimes;
@@ -820,7 +894,6 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         static LentLists() => ProcessState.Register(static () =>
         {
             t_forms = null;
-            t_targets = null;
             t_runtimes = null;
         });
 
@@ -844,24 +917,12 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
         public static List<RuntimeCombatForm> TakeForms() => t_forms is { Count: > 0 } free ? free.Pop() : new List<RuntimeCombatForm>();
 
-        public static List<ICombatEntity> TakeTargets() => t_targets is { Count: > 0 } free ? free.Pop() : new List<ICombatEntity>();
-
         public static void GiveBack(ref List<RuntimeCombatForm>? list)
         {
             if (list is not null)
             {
                 list.Clear();
                 (t_forms ??= new Stack<List<RuntimeCombatForm>>()).Push(list);
-                list = null;
-            }
-        }
-
-        public static void GiveBack(ref List<ICombatEntity>? list)
-        {
-            if (list is not null)
-            {
-                list.Clear();
-                (t_targets ??= new Stack<List<ICombatEntity>>()).Push(list);
                 list = null;
             }
         }

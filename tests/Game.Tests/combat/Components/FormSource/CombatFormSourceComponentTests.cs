@@ -297,6 +297,74 @@ public sealed class CombatFormSourceComponentTests : IDisposable
     }
 
     [Fact]
+    public void The_storage_a_life_ran_on_serves_the_next_life_as_a_new_one_would()
+    {
+        // A life with hits on its shared registry and on its forms' own ones, ended while the target is inside.
+        Entity form = Form(new TargetRegisterAuraBehaviour(), forms: new[]
+        {
+            Radial("a", duration: 5f, local: new TargetRegisterAuraBehaviour()),
+            Radial("b", duration: 5f, local: new TargetRegisterTimedBehaviour { ApplyRefreshTime = 0.2f }),
+            Radial("c", duration: 5f),
+        });
+        CombatFormSourceComponent first = Source(form);
+        Frames(3);
+        CombatFormSourceComponent.LifeStorage used = first.Life!;
+        Assert.Equal(1, used.Registry.Count);
+        Assert.All(used.Locals, local => Assert.Equal(1, local.Count));
+        form.Dispose();
+        Assert.Null(first.Life);
+
+        CombatFormSourceComponent.LifeStorage taken = CombatFormSourceComponent.LifeStorage.Take();
+
+        Assert.Same(used, taken);
+        Game.Tests.Entities.ReusedStateAssert.SameAsFresh(new CombatFormSourceComponent.LifeStorage(), null, taken, null, nameof(taken.Locals));
+        Assert.Equal(2, taken.Locals.Count);
+        Assert.All(taken.Locals, local => Game.Tests.Entities.ReusedStateAssert.SameAsFresh(new CombatTargetRegistry(), null, local, null));
+
+        // The next life takes it back and hears what a first life hears.
+        CombatFormSourceComponent.LifeStorage.GiveBack(taken);
+        m_events.Clear();
+        Entity next = Form(new TargetRegisterAuraBehaviour(), forms: Radial("a", duration: 5f, local: new TargetRegisterAuraBehaviour()));
+        Assert.Same(used, Source(next).Life);
+        Assert.Same(used.Locals[0], Source(next).Forms[0].TargetRegistry);
+        Frames(3);
+        Assert.Equal(new[] { "enter MAIN_FORM", "subenter a" }, m_events);
+    }
+
+    [Fact]
+    public void A_holder_of_an_ended_source_reads_the_same_answers_while_the_next_life_runs_on_its_storage()
+    {
+        Entity form = Form(new TargetRegisterAuraBehaviour(), forms: new[] { Radial("a", duration: 5f, local: new TargetRegisterAuraBehaviour()), Radial("b", duration: 5f) });
+        CombatFormSourceComponent old = Source(form);
+        Frames(2);
+        form.Dispose();
+        string Answers()
+        {
+            var ids = new List<string>();
+            old.AddNamedTargets(ids);
+            return string.Join(",", ids) + "|" + old.Forms.Count + "|" + old.IsAura + "|" + old.IsStarted + "|" + old.MayCheckSide("Monster")
+                + "|" + old.GetFormVisualCallbacks().Count + "|" + old.Check(m_target.Combat) + "|" + old.Id;
+        }
+
+        string ended = Answers();
+
+        Entity next = Form(new TargetRegisterAuraBehaviour(), forms: new[] { Radial("a", duration: 5f, local: new TargetRegisterAuraBehaviour()), Radial("b", duration: 5f) });
+        Frames(2);
+        var held = new List<string>();
+        Source(next).AddNamedTargets(held);
+
+        Assert.Equal("|0|True|False|True|0|False|" + old.Id, ended);
+        Assert.Equal(ended, Answers());
+        Assert.Equal(new[] { m_target.Id, m_target.Id }, held);
+        old.Stop();
+        old.Break();
+        old.UnlockHold();
+        old.CleanForms(true);
+        Assert.Equal(2, Source(next).Forms.Count);
+        Assert.True(next.IsActive);
+    }
+
+    [Fact]
     public void A_failure_while_cleaning_the_forms_names_the_entity()
     {
         CombatSystem.Instance.CombatFormFactory.AddFactory(FailingParameters.Id, static () => new FailingForm());
