@@ -1,7 +1,10 @@
 using Delve.Combat;
+using Delve.Framework.Utils;
 
 namespace Game.Tests.Combat.Context;
 
+// The copies are process-wide and capped: a reset elsewhere, or a cache filled by other tests, would break sharing.
+[Collection(GameStateCollection.Name)]
 public sealed class SharedTagCopiesTests
 {
     private static readonly string[] s_pool = ["Bolt", "Fire", "Enemy", "MainAction", "!ActionName:Shoot", "Aura", "Perk", "fire"];
@@ -35,6 +38,7 @@ public sealed class SharedTagCopiesTests
     [InlineData(42)]
     public void A_copy_holds_the_tags_in_their_order_and_alike_tags_share_one_copy(int seed)
     {
+        ProcessState.Reset();
         var random = new Random(seed);
         for (int i = 0; i < 300; i++)
         {

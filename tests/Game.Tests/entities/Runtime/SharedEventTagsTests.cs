@@ -1,4 +1,5 @@
 using Delve.EntitySystem.Runtime;
+using Delve.Framework.Utils;
 
 namespace Game.Tests.Entities.Runtime;
 
@@ -8,6 +9,8 @@ public sealed class SharedEventTagsTests
     [Fact]
     public void Shared_lists_match_a_plain_copy_and_are_shared_only_by_equal_sequences()
     {
+        // Lists are shared only below a cap: start from an empty table, whatever other tests left.
+        ProcessState.Reset();
         var random = new Random(62);
         string[] pool = { "Enemy", "Boss", "Elite", "Player", "Projectile", "Form", "Summon", "Flying" };
         var seen = new List<(string[] Tags, List<string> List)>();
