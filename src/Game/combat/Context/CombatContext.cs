@@ -26,6 +26,18 @@ public class CombatContext : IInterpreterData
     private int[]? m_free;
     private int m_freeCount;
 
+    // Most copies name one slot more than their original, or none: a copy shares its original's slots instead of
+    // copying them. Shared slots are frozen (no context writes them again, and they hold no removed slot); what a
+    // context names after that goes to its own entries, walked in a frozen slot's place when they hold its name,
+    // else after the frozen slots. Copies share their original's own entries too: a context adds an entry in place
+    // while no sharer has added one there, and copies the entries before it changes one a sharer reads. A removal
+    // first copies every slot apart, so removed slots are reused as they always were.
+    private bool m_frozen;
+    private Slot[]? m_own;
+    private int m_ownCount;
+    private bool m_ownShared;
+    private int m_room;
+
     private static readonly Slot[] s_noSlots = [];
 
     // The keys' texts are made when first read: most contexts of a fight are never asked for theirs. A copy reads
@@ -52,10 +64,32 @@ public class CombatContext : IInterpreterData
             return;
         }
 
-        if (context.m_used > 0)
+        // The slots a copy is expected to name: it writes its own entries only, sized for them.
+        m_room = Math.Max(room, 0) + 1;
+        if (context.m_frozen)
         {
-            // Copies are mostly made to name one more slot (a hit's target, a sub-form): room for it up front.
-            m_slots = new Slot[context.m_used + Math.Max(room, 0)];
+            m_slots = context.m_slots;
+            m_used = context.m_used;
+            m_frozen = true;
+            if (context.m_ownCount > 0)
+            {
+                m_own = context.m_own;
+                m_ownCount = context.m_ownCount;
+                m_ownShared = true;
+                context.m_ownShared = true;
+            }
+        }
+        else if (context.m_used > 0 && context.m_freeCount == 0)
+        {
+            context.m_frozen = true;
+            m_slots = context.m_slots;
+            m_used = context.m_used;
+            m_frozen = true;
+        }
+        else if (context.m_used > 0)
+        {
+            // The original reuses its removed slots in place: it keeps writing its slots, so the copy takes its own.
+            m_slots = new Slot[context.m_used + m_room - 1];
             Slot[] from = context.m_slots;
             for (int i = 0; i < context.m_used; i++)
             {
@@ -111,22 +145,19 @@ public class CombatContext : IInterpreterData
     public T? GetContext<T>(string name)
         where T : class
     {
-        int at = IndexOf(name);
-        if (at < 0)
+        if (!Find(name, out ICombatContext? value))
         {
             throw new InvalidOperationException(
                 "Asking for context \"" + name + "\" but this context is not valid in this situation.");
         }
 
-        ICombatContext? value = m_slots[at].Value;
         return value is null ? null : (T)(object)value;
     }
 
     public bool TryGetContext<T>(string name, out T? value)
         where T : class
     {
-        int at = IndexOf(name);
-        if (at >= 0 && m_slots[at].Value is T typed)
+        if (Find(name, out ICombatContext? held) && held is T typed)
         {
             value = typed;
             return true;
@@ -140,6 +171,12 @@ public class CombatContext : IInterpreterData
         where T : class, ICombatContext
     {
         ArgumentNullException.ThrowIfNull(name);
+        if (m_frozen)
+        {
+            SetLayered(name, value);
+            return;
+        }
+
         int at = IndexOf(name);
         if (at >= 0)
         {
@@ -164,20 +201,25 @@ public class CombatContext : IInterpreterData
         m_slots[at] = new Slot(name, value);
     }
 
-    public bool HasContext(string name) => IndexOf(name) >= 0;
+    public bool HasContext(string name) => Find(name, out _);
 
     public void ClearContext(string name)
     {
+        if (m_frozen)
+        {
+            if (!Find(name, out _))
+            {
+                return;
+            }
+
+            Thaw();
+        }
+
         int at = IndexOf(name);
         if (at >= 0)
         {
             m_slots[at] = default;
-            if (m_free is null || m_freeCount == m_free.Length)
-            {
-                Array.Resize(ref m_free, Math.Max(4, m_freeCount * 2));
-            }
-
-            m_free[m_freeCount++] = at;
+            PushFree(at);
         }
     }
 
@@ -187,9 +229,22 @@ public class CombatContext : IInterpreterData
     /// </summary>
     public void Refill(ICombatEntity? entity)
     {
-        Array.Clear(m_slots, 0, m_used);
+        if (m_frozen)
+        {
+            // The slots are shared with copies: the refilled context takes new ones.
+            m_slots = s_noSlots;
+            m_frozen = false;
+        }
+        else
+        {
+            Array.Clear(m_slots, 0, m_used);
+        }
+
         m_used = 0;
         m_freeCount = 0;
+        m_own = null;
+        m_ownCount = 0;
+        m_ownShared = false;
         if (entity is not null)
         {
             NameSource(entity);
@@ -201,18 +256,20 @@ public class CombatContext : IInterpreterData
     {
         // Sized for the slots visuals can read, and one more that a visual event may name.
         int count = 0;
-        for (int i = 0; i < m_used; i++)
+        int cursor = 0;
+        while (Next(ref cursor, out _, out ICombatContext? held))
         {
-            if (m_slots[i].Name is not null && m_slots[i].Value is IVisualContext)
+            if (held is IVisualContext)
             {
                 count++;
             }
         }
 
         var visual = new VisualContext(count == 0 ? 0 : count + 1);
-        for (int i = 0; i < m_used; i++)
+        cursor = 0;
+        while (Next(ref cursor, out string name, out ICombatContext? held))
         {
-            if (m_slots[i].Name is { } name && m_slots[i].Value is IVisualContext value)
+            if (held is IVisualContext value)
             {
                 visual.SetContext(name, value);
             }
@@ -221,6 +278,16 @@ public class CombatContext : IInterpreterData
         return visual;
     }
 
+    /// <summary>Every named slot, in the order the context walks them.</summary>
+    internal void CopySlotsTo(List<KeyValuePair<string, ICombatContext?>> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        int cursor = 0;
+        while (Next(ref cursor, out string name, out ICombatContext? value))
+        {
+            into.Add(new KeyValuePair<string, ICombatContext?>(name, value));
+        }
+    }
 
     private static string NewKey() => Guid.NewGuid().ToString();
 
@@ -238,6 +305,23 @@ public class CombatContext : IInterpreterData
         }
     }
 
+    private bool Find(string name, out ICombatContext? value)
+    {
+        if (m_frozen)
+        {
+            int own = OwnIndexOf(name);
+            if (own >= 0)
+            {
+                value = m_own![own].Value;
+                return true;
+            }
+        }
+
+        int at = IndexOf(name);
+        value = at >= 0 ? m_slots[at].Value : null;
+        return at >= 0;
+    }
+
     private int IndexOf(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -252,6 +336,127 @@ public class CombatContext : IInterpreterData
         }
 
         return -1;
+    }
+
+    private int OwnIndexOf(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        Slot[]? own = m_own;
+        for (int i = 0; i < m_ownCount; i++)
+        {
+            string? held = own![i].Name;
+            if (ReferenceEquals(held, name) || string.Equals(held, name, StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private void SetLayered(string name, ICombatContext? value)
+    {
+        int own = OwnIndexOf(name);
+        if (own >= 0)
+        {
+            if (m_ownShared)
+            {
+                CopyOwn(0);
+            }
+
+            m_own![own].Value = value;
+            return;
+        }
+
+        // A sharer reads no entry past its own count, and one that added there left a name.
+        if (m_own is null || m_ownCount == m_own.Length || m_own[m_ownCount].Name is not null)
+        {
+            CopyOwn(1);
+        }
+
+        m_own![m_ownCount++] = new Slot(name, value);
+        m_room--;
+    }
+
+    private void CopyOwn(int more)
+    {
+        int size = m_own is not null && !m_ownShared ? m_own.Length * 2 : m_ownCount + Math.Max(m_room, 1);
+        var next = new Slot[Math.Max(size, m_ownCount + more)];
+        if (m_ownCount > 0)
+        {
+            Array.Copy(m_own!, next, m_ownCount);
+        }
+
+        m_own = next;
+        m_ownShared = false;
+    }
+
+    // Every slot apart, in walk order: the context then writes and removes slots in place.
+    private void Thaw()
+    {
+        int count = 0;
+        int cursor = 0;
+        while (Next(ref cursor, out _, out _))
+        {
+            count++;
+        }
+
+        var slots = new Slot[Math.Max(4, count + 1)];
+        int at = 0;
+        cursor = 0;
+        while (Next(ref cursor, out string name, out ICombatContext? value))
+        {
+            slots[at++] = new Slot(name, value);
+        }
+
+        m_slots = slots;
+        m_used = count;
+        m_frozen = false;
+        m_own = null;
+        m_ownCount = 0;
+        m_ownShared = false;
+    }
+
+    private void PushFree(int at)
+    {
+        if (m_free is null || m_freeCount == m_free.Length)
+        {
+            Array.Resize(ref m_free, Math.Max(4, m_freeCount * 2));
+        }
+
+        m_free[m_freeCount++] = at;
+    }
+
+    // Walks the named slots: the frozen (or only) slots in place, an own entry of a frozen name in its place, then
+    // the own entries of names the frozen slots do not hold.
+    private bool Next(ref int cursor, out string name, out ICombatContext? value)
+    {
+        while (cursor < m_used)
+        {
+            int at = cursor++;
+            if (m_slots[at].Name is { } held)
+            {
+                int own = m_frozen ? OwnIndexOf(held) : -1;
+                name = held;
+                value = own >= 0 ? m_own![own].Value : m_slots[at].Value;
+                return true;
+            }
+        }
+
+        while (m_frozen && cursor - m_used < m_ownCount)
+        {
+            ref Slot entry = ref m_own![cursor++ - m_used];
+            if (IndexOf(entry.Name!) < 0)
+            {
+                name = entry.Name!;
+                value = entry.Value;
+                return true;
+            }
+        }
+
+        name = null!;
+        value = null;
+        return false;
     }
 
     /// <summary>A named slot; a removed one has no name.</summary>
