@@ -29,13 +29,15 @@ public class CombatContext : IInterpreterData
     // Most copies name one slot more than their original, or none: a copy shares its original's slots instead of
     // copying them. Shared slots are frozen (no context writes them again, and they hold no removed slot); what a
     // context names after that goes to its own entries, walked in a frozen slot's place when they hold its name,
-    // else after the frozen slots. Copies share their original's own entries too: a context adds an entry in place
-    // while no sharer has added one there, and copies the entries before it changes one a sharer reads. A removal
-    // first copies every slot apart, so removed slots are reused as they always were.
+    // else after the frozen slots. Copies share their original's own entries too: the original goes on adding
+    // entries in place (a copy reads no entry past its count) and copies them before it changes one a copy reads;
+    // a copy writes its own apart. A removal first copies every slot apart, so removed slots are reused as they
+    // always were.
     private bool m_frozen;
     private Slot[]? m_own;
     private int m_ownCount;
     private bool m_ownShared;
+    private bool m_ownInherited;
     private int m_room;
 
     private static readonly Slot[] s_noSlots = [];
@@ -75,7 +77,7 @@ public class CombatContext : IInterpreterData
             {
                 m_own = context.m_own;
                 m_ownCount = context.m_ownCount;
-                m_ownShared = true;
+                m_ownInherited = true;
                 context.m_ownShared = true;
             }
         }
@@ -245,6 +247,7 @@ public class CombatContext : IInterpreterData
         m_own = null;
         m_ownCount = 0;
         m_ownShared = false;
+        m_ownInherited = false;
         if (entity is not null)
         {
             NameSource(entity);
@@ -359,7 +362,7 @@ public class CombatContext : IInterpreterData
         int own = OwnIndexOf(name);
         if (own >= 0)
         {
-            if (m_ownShared)
+            if (m_ownShared || m_ownInherited)
             {
                 CopyOwn(0);
             }
@@ -368,8 +371,8 @@ public class CombatContext : IInterpreterData
             return;
         }
 
-        // A sharer reads no entry past its own count, and one that added there left a name.
-        if (m_own is null || m_ownCount == m_own.Length || m_own[m_ownCount].Name is not null)
+        // Copies read no entry past their count; an entry already there was added by another (none should be).
+        if (m_own is null || m_ownInherited || m_ownCount == m_own.Length || m_own[m_ownCount].Name is not null)
         {
             CopyOwn(1);
         }
@@ -380,7 +383,7 @@ public class CombatContext : IInterpreterData
 
     private void CopyOwn(int more)
     {
-        int size = m_own is not null && !m_ownShared ? m_own.Length * 2 : m_ownCount + Math.Max(m_room, 1);
+        int size = m_own is not null && !m_ownInherited && m_ownCount == m_own.Length ? m_own.Length * 2 : m_ownCount + Math.Max(m_room, 2);
         var next = new Slot[Math.Max(size, m_ownCount + more)];
         if (m_ownCount > 0)
         {
@@ -389,6 +392,7 @@ public class CombatContext : IInterpreterData
 
         m_own = next;
         m_ownShared = false;
+        m_ownInherited = false;
     }
 
     // Every slot apart, in walk order: the context then writes and removes slots in place.
@@ -415,6 +419,7 @@ public class CombatContext : IInterpreterData
         m_own = null;
         m_ownCount = 0;
         m_ownShared = false;
+        m_ownInherited = false;
     }
 
     private void PushFree(int at)
