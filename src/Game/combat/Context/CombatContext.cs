@@ -1,3 +1,4 @@
+using Delve.Framework.Utils;
 using Delve.InterpreterSystem.Inputs;
 using Delve.Visual;
 
@@ -33,14 +34,23 @@ public class CombatContext : IInterpreterData
     // entries in place (a copy reads no entry past its count) and copies them before it changes one a copy reads;
     // a copy writes its own apart. A removal first copies every slot apart, so removed slots are reused as they
     // always were.
-    private bool m_frozen;
+    // (Contexts are made on every hit: the flags share a byte, so a context is no bigger than its fields need.)
     private Slot[]? m_own;
     private int m_ownCount;
-    private bool m_ownShared;
-    private bool m_ownInherited;
-    private int m_room;
+    private byte m_layers;
+    private byte m_room;
+
+    private const byte c_frozen = 1;
+    private const byte c_ownShared = 2;
+    private const byte c_ownInherited = 4;
 
     private static readonly Slot[] s_noSlots = [];
+
+    private bool Frozen => (m_layers & c_frozen) != 0;
+
+    private bool OwnShared => (m_layers & c_ownShared) != 0;
+
+    private bool OwnInherited => (m_layers & c_ownInherited) != 0;
 
     // The keys' texts are made when first read: most contexts of a fight are never asked for theirs. A copy reads
     // the other's keys (so both hold the same texts); a new context's tracker is its initial key until either is given.
@@ -67,31 +77,32 @@ public class CombatContext : IInterpreterData
         }
 
         // The slots a copy is expected to name: it writes its own entries only, sized for them.
-        m_room = Math.Max(room, 0) + 1;
-        if (context.m_frozen)
+        // A copy with its own tracker opens its own attack report, which names three slots more when consumed.
+        m_room = (byte)Math.Clamp(Math.Max(room, 0) + 1, newTracker ? 4 : 1, 64);
+        if (context.Frozen)
         {
             m_slots = context.m_slots;
             m_used = context.m_used;
-            m_frozen = true;
+            m_layers |= c_frozen;
             if (context.m_ownCount > 0)
             {
                 m_own = context.m_own;
                 m_ownCount = context.m_ownCount;
-                m_ownInherited = true;
-                context.m_ownShared = true;
+                m_layers |= c_ownInherited;
+                context.m_layers |= c_ownShared;
             }
         }
         else if (context.m_used > 0 && context.m_freeCount == 0)
         {
-            context.m_frozen = true;
+            context.m_layers |= c_frozen;
             m_slots = context.m_slots;
             m_used = context.m_used;
-            m_frozen = true;
+            m_layers |= c_frozen;
         }
         else if (context.m_used > 0)
         {
             // The original reuses its removed slots in place: it keeps writing its slots, so the copy takes its own.
-            m_slots = new Slot[context.m_used + m_room - 1];
+            m_slots = new Slot[context.m_used + Math.Max(room, 0)];
             Slot[] from = context.m_slots;
             for (int i = 0; i < context.m_used; i++)
             {
@@ -173,7 +184,8 @@ public class CombatContext : IInterpreterData
         where T : class, ICombatContext
     {
         ArgumentNullException.ThrowIfNull(name);
-        if (m_frozen)
+        Changed();
+        if (Frozen)
         {
             SetLayered(name, value);
             return;
@@ -207,7 +219,8 @@ public class CombatContext : IInterpreterData
 
     public void ClearContext(string name)
     {
-        if (m_frozen)
+        Changed();
+        if (Frozen)
         {
             if (!Find(name, out _))
             {
@@ -231,11 +244,11 @@ public class CombatContext : IInterpreterData
     /// </summary>
     public void Refill(ICombatEntity? entity)
     {
-        if (m_frozen)
+        Changed();
+        if (Frozen)
         {
             // The slots are shared with copies: the refilled context takes new ones.
             m_slots = s_noSlots;
-            m_frozen = false;
         }
         else
         {
@@ -246,8 +259,7 @@ public class CombatContext : IInterpreterData
         m_freeCount = 0;
         m_own = null;
         m_ownCount = 0;
-        m_ownShared = false;
-        m_ownInherited = false;
+        m_layers = 0;
         if (entity is not null)
         {
             NameSource(entity);
@@ -257,7 +269,23 @@ public class CombatContext : IInterpreterData
     /// <summary>The visual context of this context: every slot whose value visuals can read.</summary>
     public VisualContext ToVisualContext()
     {
-        // Sized for the slots visuals can read, and one more that a visual event may name.
+        // A context is often asked again unchanged (one visual event after another of an action's status): from
+        // the second time, the visual contexts made since its last change share its visual slots, each copying
+        // them before it writes. The first one shares its slots only if it has not written them yet.
+        if (ReferenceEquals(LastVisual.t_of, this))
+        {
+            if (LastVisual.t_first is { } first)
+            {
+                LastVisual.t_first = null;
+                if (!first.ShareIfUnwritten(LastVisual.t_entries!))
+                {
+                    LastVisual.t_entries = VisualSlots(LastVisual.t_count, 0);
+                }
+            }
+
+            return new VisualContext(LastVisual.t_entries!, LastVisual.t_count, true);
+        }
+
         int count = 0;
         int cursor = 0;
         while (Next(ref cursor, out _, out ICombatContext? held))
@@ -268,17 +296,35 @@ public class CombatContext : IInterpreterData
             }
         }
 
-        var visual = new VisualContext(count == 0 ? 0 : count + 1);
-        cursor = 0;
+        // Sized for the slots visuals can read, and one more that a visual event may name.
+        VisualContext.Entry[] entries = VisualSlots(count, 1);
+        var visual = new VisualContext(entries, count, false);
+        LastVisual.t_of = this;
+        LastVisual.t_entries = entries;
+        LastVisual.t_count = count;
+        LastVisual.t_first = visual;
+        return visual;
+    }
+
+    private VisualContext.Entry[] VisualSlots(int count, int room)
+    {
+        if (count == 0)
+        {
+            return [];
+        }
+
+        var entries = new VisualContext.Entry[count + room];
+        int at = 0;
+        int cursor = 0;
         while (Next(ref cursor, out string name, out ICombatContext? held))
         {
             if (held is IVisualContext value)
             {
-                visual.SetContext(name, value);
+                entries[at++] = new VisualContext.Entry { Name = name, Value = value };
             }
         }
 
-        return visual;
+        return entries;
     }
 
     /// <summary>Every named slot, in the order the context walks them.</summary>
@@ -308,9 +354,17 @@ public class CombatContext : IInterpreterData
         }
     }
 
+    private void Changed()
+    {
+        if (ReferenceEquals(LastVisual.t_of, this))
+        {
+            LastVisual.Forget();
+        }
+    }
+
     private bool Find(string name, out ICombatContext? value)
     {
-        if (m_frozen)
+        if (Frozen)
         {
             int own = OwnIndexOf(name);
             if (own >= 0)
@@ -362,7 +416,7 @@ public class CombatContext : IInterpreterData
         int own = OwnIndexOf(name);
         if (own >= 0)
         {
-            if (m_ownShared || m_ownInherited)
+            if (OwnShared || OwnInherited)
             {
                 CopyOwn(0);
             }
@@ -372,18 +426,21 @@ public class CombatContext : IInterpreterData
         }
 
         // Copies read no entry past their count; an entry already there was added by another (none should be).
-        if (m_own is null || m_ownInherited || m_ownCount == m_own.Length || m_own[m_ownCount].Name is not null)
+        if (m_own is null || OwnInherited || m_ownCount == m_own.Length || m_own[m_ownCount].Name is not null)
         {
             CopyOwn(1);
         }
 
         m_own![m_ownCount++] = new Slot(name, value);
-        m_room--;
+        if (m_room > 0)
+        {
+            m_room--;
+        }
     }
 
     private void CopyOwn(int more)
     {
-        int size = m_own is not null && !m_ownInherited && m_ownCount == m_own.Length ? m_own.Length * 2 : m_ownCount + Math.Max(m_room, 2);
+        int size = m_own is not null && !OwnInherited && m_ownCount == m_own.Length ? m_own.Length * 2 : m_ownCount + Math.Max((int)m_room, 2);
         var next = new Slot[Math.Max(size, m_ownCount + more)];
         if (m_ownCount > 0)
         {
@@ -391,8 +448,7 @@ public class CombatContext : IInterpreterData
         }
 
         m_own = next;
-        m_ownShared = false;
-        m_ownInherited = false;
+        m_layers &= c_frozen;
     }
 
     // Every slot apart, in walk order: the context then writes and removes slots in place.
@@ -415,11 +471,9 @@ public class CombatContext : IInterpreterData
 
         m_slots = slots;
         m_used = count;
-        m_frozen = false;
         m_own = null;
         m_ownCount = 0;
-        m_ownShared = false;
-        m_ownInherited = false;
+        m_layers = 0;
     }
 
     private void PushFree(int at)
@@ -441,14 +495,14 @@ public class CombatContext : IInterpreterData
             int at = cursor++;
             if (m_slots[at].Name is { } held)
             {
-                int own = m_frozen ? OwnIndexOf(held) : -1;
+                int own = Frozen ? OwnIndexOf(held) : -1;
                 name = held;
                 value = own >= 0 ? m_own![own].Value : m_slots[at].Value;
                 return true;
             }
         }
 
-        while (m_frozen && cursor - m_used < m_ownCount)
+        while (Frozen && cursor - m_used < m_ownCount)
         {
             ref Slot entry = ref m_own![cursor++ - m_used];
             if (IndexOf(entry.Name!) < 0)
@@ -462,6 +516,33 @@ public class CombatContext : IInterpreterData
         name = null!;
         value = null;
         return false;
+    }
+
+    // The visual slots of the context last asked for them on this thread, until it changes.
+    private static class LastVisual
+    {
+        [ThreadStatic]
+        internal static CombatContext? t_of;
+
+        [ThreadStatic]
+        internal static VisualContext.Entry[]? t_entries;
+
+        [ThreadStatic]
+        internal static int t_count;
+
+        // The visual context made with the entries, until they are shared.
+        [ThreadStatic]
+        internal static VisualContext? t_first;
+
+        static LastVisual() => ProcessState.Register(Forget);
+
+        internal static void Forget()
+        {
+            t_of = null;
+            t_entries = null;
+            t_count = 0;
+            t_first = null;
+        }
     }
 
     /// <summary>A named slot; a removed one has no name.</summary>

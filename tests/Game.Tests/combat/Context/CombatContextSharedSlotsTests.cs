@@ -144,6 +144,67 @@ public sealed class CombatContextSharedSlotsTests
         Assert.NotEqual(own.TrackerKey, hitContext.TrackerKey);
     }
 
+    [Fact]
+    public void Visual_contexts_of_an_unchanged_context_answer_apart_and_a_change_shows_only_in_later_ones()
+    {
+        var source = new ActionContextReference(new ActionData());
+        var target = new ActionContextReference(new ActionData());
+        var other = new ActionContextReference(new ActionData());
+        var context = new CombatContext();
+        context.SetContext(CombatContext.Source, source);
+        context.SetContext(CombatContext.Target, target);
+        context.SetContext(CombatContext.Form, new FakeCombatant());
+
+        VisualContext first = context.ToVisualContext();
+        VisualContext second = context.ToVisualContext();
+        first.SetContext(VisualContext.Target, other);
+        first.SetContext(VisualContext.LinkedEntity, other);
+        second.ClearContext(VisualContext.Source);
+        VisualContext third = context.ToVisualContext();
+        new CombatContext().ToVisualContext();
+        context.SetContext(CombatContext.Source, other);
+        VisualContext fourth = context.ToVisualContext();
+        context.ClearContext(CombatContext.Target);
+        VisualContext fifth = context.ToVisualContext();
+        context.Refill(null);
+        VisualContext empty = context.ToVisualContext();
+        empty.SetContext(VisualContext.Form, other);
+
+        Assert.NotSame(first, second);
+        Assert.Same(other, first.GetContext<object>(VisualContext.Target));
+        Assert.Same(source, first.GetContext<object>(VisualContext.Source));
+        Assert.False(second.HasContext(VisualContext.Source));
+        Assert.Same(target, second.GetContext<object>(VisualContext.Target));
+        Assert.False(second.HasContext(VisualContext.LinkedEntity));
+        foreach (VisualContext unchanged in new[] { third, fourth })
+        {
+            Assert.Same(target, unchanged.GetContext<object>(VisualContext.Target));
+            Assert.False(unchanged.HasContext(VisualContext.LinkedEntity));
+            Assert.False(unchanged.HasContext(VisualContext.Form));
+        }
+
+        Assert.Same(source, third.GetContext<object>(VisualContext.Source));
+        Assert.Same(other, fourth.GetContext<object>(VisualContext.Source));
+        Assert.False(fifth.HasContext(VisualContext.Target));
+        Assert.Same(other, fifth.GetContext<object>(VisualContext.Source));
+        Assert.False(empty.HasContext(VisualContext.Source));
+        Assert.Same(other, empty.GetContext<object>(VisualContext.Form));
+        Assert.False(context.ToVisualContext().HasContext(VisualContext.Form));
+
+        // A first visual context written before the context is asked again keeps its writes to itself.
+        context.SetContext(CombatContext.Target, target);
+        VisualContext early = context.ToVisualContext();
+        early.SetContext(VisualContext.Target, other);
+        VisualContext late = context.ToVisualContext();
+        late.SetContext(VisualContext.Source, other);
+        VisualContext last = context.ToVisualContext();
+        Assert.Same(other, early.GetContext<object>(VisualContext.Target));
+        Assert.Same(target, late.GetContext<object>(VisualContext.Target));
+        Assert.Same(target, last.GetContext<object>(VisualContext.Target));
+        Assert.False(last.HasContext(VisualContext.Source));
+        Assert.False(early.HasContext(VisualContext.Source));
+    }
+
     private static void AssertVisualMatches(ReferenceSlots reference, VisualContext visual)
     {
         foreach (string name in s_names)

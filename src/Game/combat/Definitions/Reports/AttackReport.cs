@@ -10,7 +10,7 @@ namespace Delve.Combat.Definitions;
 /// </summary>
 public class AttackReport : ICombatStatsContext, IEffectContext
 {
-    // Written through ModifyStat's sums; made as tables only for a reader of the tables themselves.
+    // Sums per statistic; tables are made only for a reader of the tables themselves (a snapshot, the walk of changes).
     private StatChangeTable m_rawModification;
     private StatChangeTable m_statModification;
     private readonly List<string> m_targetBaseEffects;
