@@ -440,7 +440,7 @@ public class CombatContext : IInterpreterData
 
     private void CopyOwn(int more)
     {
-        int size = m_own is not null && !OwnInherited && m_ownCount == m_own.Length ? m_own.Length * 2 : m_ownCount + Math.Max((int)m_room, 2);
+        int size = m_own is not null && !OwnInherited && m_ownCount == m_own.Length ? m_own.Length * 2 : m_ownCount + (m_room == 0 ? 2 : m_room);
         var next = new Slot[Math.Max(size, m_ownCount + more)];
         if (m_ownCount > 0)
         {
