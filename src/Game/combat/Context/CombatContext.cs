@@ -1,3 +1,4 @@
+using Delve.Framework.Utils;
 using Delve.InterpreterSystem.Inputs;
 using Delve.Visual;
 
@@ -26,7 +27,30 @@ public class CombatContext : IInterpreterData
     private int[]? m_free;
     private int m_freeCount;
 
+    // Most copies name one slot more than their original, or none: a copy shares its original's slots instead of
+    // copying them. Shared slots are frozen (no context writes them again, and they hold no removed slot); what a
+    // context names after that goes to its own entries, walked in a frozen slot's place when they hold its name,
+    // else after the frozen slots. Copies share their original's own entries too: the original goes on adding
+    // entries in place (a copy reads no entry past its count) and copies them before it changes one a copy reads;
+    // a copy writes its own apart. A removal first copies every slot apart, so removed slots are reused as they
+    // always were.
+    // (Contexts are made on every hit: the flags share a byte, so a context is no bigger than its fields need.)
+    private Slot[]? m_own;
+    private int m_ownCount;
+    private byte m_layers;
+    private byte m_room;
+
+    private const byte c_frozen = 1;
+    private const byte c_ownShared = 2;
+    private const byte c_ownInherited = 4;
+
     private static readonly Slot[] s_noSlots = [];
+
+    private bool Frozen => (m_layers & c_frozen) != 0;
+
+    private bool OwnShared => (m_layers & c_ownShared) != 0;
+
+    private bool OwnInherited => (m_layers & c_ownInherited) != 0;
 
     // The keys' texts are made when first read: most contexts of a fight are never asked for theirs. A copy reads
     // the other's keys (so both hold the same texts); a new context's tracker is its initial key until either is given.
@@ -52,9 +76,32 @@ public class CombatContext : IInterpreterData
             return;
         }
 
-        if (context.m_used > 0)
+        // The slots a copy is expected to name: it writes its own entries only, sized for them.
+        // A copy with its own tracker opens its own attack report, which names three slots more when consumed.
+        m_room = (byte)Math.Clamp(Math.Max(room, 0) + 1, newTracker ? 4 : 1, 64);
+        if (context.Frozen)
         {
-            // Copies are mostly made to name one more slot (a hit's target, a sub-form): room for it up front.
+            m_slots = context.m_slots;
+            m_used = context.m_used;
+            m_layers |= c_frozen;
+            if (context.m_ownCount > 0)
+            {
+                m_own = context.m_own;
+                m_ownCount = context.m_ownCount;
+                m_layers |= c_ownInherited;
+                context.m_layers |= c_ownShared;
+            }
+        }
+        else if (context.m_used > 0 && context.m_freeCount == 0)
+        {
+            context.m_layers |= c_frozen;
+            m_slots = context.m_slots;
+            m_used = context.m_used;
+            m_layers |= c_frozen;
+        }
+        else if (context.m_used > 0)
+        {
+            // The original reuses its removed slots in place: it keeps writing its slots, so the copy takes its own.
             m_slots = new Slot[context.m_used + Math.Max(room, 0)];
             Slot[] from = context.m_slots;
             for (int i = 0; i < context.m_used; i++)
@@ -111,22 +158,19 @@ public class CombatContext : IInterpreterData
     public T? GetContext<T>(string name)
         where T : class
     {
-        int at = IndexOf(name);
-        if (at < 0)
+        if (!Find(name, out ICombatContext? value))
         {
             throw new InvalidOperationException(
                 "Asking for context \"" + name + "\" but this context is not valid in this situation.");
         }
 
-        ICombatContext? value = m_slots[at].Value;
         return value is null ? null : (T)(object)value;
     }
 
     public bool TryGetContext<T>(string name, out T? value)
         where T : class
     {
-        int at = IndexOf(name);
-        if (at >= 0 && m_slots[at].Value is T typed)
+        if (Find(name, out ICombatContext? held) && held is T typed)
         {
             value = typed;
             return true;
@@ -140,6 +184,13 @@ public class CombatContext : IInterpreterData
         where T : class, ICombatContext
     {
         ArgumentNullException.ThrowIfNull(name);
+        Changed();
+        if (Frozen)
+        {
+            SetLayered(name, value);
+            return;
+        }
+
         int at = IndexOf(name);
         if (at >= 0)
         {
@@ -164,20 +215,26 @@ public class CombatContext : IInterpreterData
         m_slots[at] = new Slot(name, value);
     }
 
-    public bool HasContext(string name) => IndexOf(name) >= 0;
+    public bool HasContext(string name) => Find(name, out _);
 
     public void ClearContext(string name)
     {
+        Changed();
+        if (Frozen)
+        {
+            if (!Find(name, out _))
+            {
+                return;
+            }
+
+            Thaw();
+        }
+
         int at = IndexOf(name);
         if (at >= 0)
         {
             m_slots[at] = default;
-            if (m_free is null || m_freeCount == m_free.Length)
-            {
-                Array.Resize(ref m_free, Math.Max(4, m_freeCount * 2));
-            }
-
-            m_free[m_freeCount++] = at;
+            PushFree(at);
         }
     }
 
@@ -187,9 +244,22 @@ public class CombatContext : IInterpreterData
     /// </summary>
     public void Refill(ICombatEntity? entity)
     {
-        Array.Clear(m_slots, 0, m_used);
+        Changed();
+        if (Frozen)
+        {
+            // The slots are shared with copies: the refilled context takes new ones.
+            m_slots = s_noSlots;
+        }
+        else
+        {
+            Array.Clear(m_slots, 0, m_used);
+        }
+
         m_used = 0;
         m_freeCount = 0;
+        m_own = null;
+        m_ownCount = 0;
+        m_layers = 0;
         if (entity is not null)
         {
             NameSource(entity);
@@ -199,28 +269,74 @@ public class CombatContext : IInterpreterData
     /// <summary>The visual context of this context: every slot whose value visuals can read.</summary>
     public VisualContext ToVisualContext()
     {
-        // Sized for the slots visuals can read, and one more that a visual event may name.
-        int count = 0;
-        for (int i = 0; i < m_used; i++)
+        // A context is often asked again unchanged (one visual event after another of an action's status): from
+        // the second time, the visual contexts made since its last change share its visual slots, each copying
+        // them before it writes. The first one shares its slots only if it has not written them yet.
+        if (ReferenceEquals(LastVisual.t_of, this))
         {
-            if (m_slots[i].Name is not null && m_slots[i].Value is IVisualContext)
+            if (LastVisual.t_first is { } first)
+            {
+                LastVisual.t_first = null;
+                if (!first.ShareIfUnwritten(LastVisual.t_entries!))
+                {
+                    LastVisual.t_entries = VisualSlots(LastVisual.t_count, 0);
+                }
+            }
+
+            return new VisualContext(LastVisual.t_entries!, LastVisual.t_count, true);
+        }
+
+        int count = 0;
+        int cursor = 0;
+        while (Next(ref cursor, out _, out ICombatContext? held))
+        {
+            if (held is IVisualContext)
             {
                 count++;
             }
         }
 
-        var visual = new VisualContext(count == 0 ? 0 : count + 1);
-        for (int i = 0; i < m_used; i++)
-        {
-            if (m_slots[i].Name is { } name && m_slots[i].Value is IVisualContext value)
-            {
-                visual.SetContext(name, value);
-            }
-        }
-
+        // Sized for the slots visuals can read, and one more that a visual event may name.
+        VisualContext.Entry[] entries = VisualSlots(count, 1);
+        var visual = new VisualContext(entries, count, false);
+        LastVisual.t_of = this;
+        LastVisual.t_entries = entries;
+        LastVisual.t_count = count;
+        LastVisual.t_first = visual;
         return visual;
     }
 
+    private VisualContext.Entry[] VisualSlots(int count, int room)
+    {
+        if (count == 0)
+        {
+            return [];
+        }
+
+        var entries = new VisualContext.Entry[count + room];
+        int at = 0;
+        int cursor = 0;
+        while (Next(ref cursor, out string name, out ICombatContext? held))
+        {
+            if (held is IVisualContext value)
+            {
+                entries[at++] = new VisualContext.Entry { Name = name, Value = value };
+            }
+        }
+
+        return entries;
+    }
+
+    /// <summary>Every named slot, in the order the context walks them.</summary>
+    internal void CopySlotsTo(List<KeyValuePair<string, ICombatContext?>> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        int cursor = 0;
+        while (Next(ref cursor, out string name, out ICombatContext? value))
+        {
+            into.Add(new KeyValuePair<string, ICombatContext?>(name, value));
+        }
+    }
 
     private static string NewKey() => Guid.NewGuid().ToString();
 
@@ -238,6 +354,31 @@ public class CombatContext : IInterpreterData
         }
     }
 
+    private void Changed()
+    {
+        if (ReferenceEquals(LastVisual.t_of, this))
+        {
+            LastVisual.Forget();
+        }
+    }
+
+    private bool Find(string name, out ICombatContext? value)
+    {
+        if (Frozen)
+        {
+            int own = OwnIndexOf(name);
+            if (own >= 0)
+            {
+                value = m_own![own].Value;
+                return true;
+            }
+        }
+
+        int at = IndexOf(name);
+        value = at >= 0 ? m_slots[at].Value : null;
+        return at >= 0;
+    }
+
     private int IndexOf(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -252,6 +393,156 @@ public class CombatContext : IInterpreterData
         }
 
         return -1;
+    }
+
+    private int OwnIndexOf(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        Slot[]? own = m_own;
+        for (int i = 0; i < m_ownCount; i++)
+        {
+            string? held = own![i].Name;
+            if (ReferenceEquals(held, name) || string.Equals(held, name, StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private void SetLayered(string name, ICombatContext? value)
+    {
+        int own = OwnIndexOf(name);
+        if (own >= 0)
+        {
+            if (OwnShared || OwnInherited)
+            {
+                CopyOwn(0);
+            }
+
+            m_own![own].Value = value;
+            return;
+        }
+
+        // Copies read no entry past their count; an entry already there was added by another (none should be).
+        if (m_own is null || OwnInherited || m_ownCount == m_own.Length || m_own[m_ownCount].Name is not null)
+        {
+            CopyOwn(1);
+        }
+
+        m_own![m_ownCount++] = new Slot(name, value);
+        if (m_room > 0)
+        {
+            m_room--;
+        }
+    }
+
+    private void CopyOwn(int more)
+    {
+        int size = m_own is not null && !OwnInherited && m_ownCount == m_own.Length ? m_own.Length * 2 : m_ownCount + (m_room == 0 ? 2 : m_room);
+        var next = new Slot[Math.Max(size, m_ownCount + more)];
+        if (m_ownCount > 0)
+        {
+            Array.Copy(m_own!, next, m_ownCount);
+        }
+
+        m_own = next;
+        m_layers &= c_frozen;
+    }
+
+    // Every slot apart, in walk order: the context then writes and removes slots in place.
+    private void Thaw()
+    {
+        int count = 0;
+        int cursor = 0;
+        while (Next(ref cursor, out _, out _))
+        {
+            count++;
+        }
+
+        var slots = new Slot[Math.Max(4, count + 1)];
+        int at = 0;
+        cursor = 0;
+        while (Next(ref cursor, out string name, out ICombatContext? value))
+        {
+            slots[at++] = new Slot(name, value);
+        }
+
+        m_slots = slots;
+        m_used = count;
+        m_own = null;
+        m_ownCount = 0;
+        m_layers = 0;
+    }
+
+    private void PushFree(int at)
+    {
+        if (m_free is null || m_freeCount == m_free.Length)
+        {
+            Array.Resize(ref m_free, Math.Max(4, m_freeCount * 2));
+        }
+
+        m_free[m_freeCount++] = at;
+    }
+
+    // Walks the named slots: the frozen (or only) slots in place, an own entry of a frozen name in its place, then
+    // the own entries of names the frozen slots do not hold.
+    private bool Next(ref int cursor, out string name, out ICombatContext? value)
+    {
+        while (cursor < m_used)
+        {
+            int at = cursor++;
+            if (m_slots[at].Name is { } held)
+            {
+                int own = Frozen ? OwnIndexOf(held) : -1;
+                name = held;
+                value = own >= 0 ? m_own![own].Value : m_slots[at].Value;
+                return true;
+            }
+        }
+
+        while (Frozen && cursor - m_used < m_ownCount)
+        {
+            ref Slot entry = ref m_own![cursor++ - m_used];
+            if (IndexOf(entry.Name!) < 0)
+            {
+                name = entry.Name!;
+                value = entry.Value;
+                return true;
+            }
+        }
+
+        name = null!;
+        value = null;
+        return false;
+    }
+
+    // The visual slots of the context last asked for them on this thread, until it changes.
+    private static class LastVisual
+    {
+        [ThreadStatic]
+        internal static CombatContext? t_of;
+
+        [ThreadStatic]
+        internal static VisualContext.Entry[]? t_entries;
+
+        [ThreadStatic]
+        internal static int t_count;
+
+        // The visual context made with the entries, until they are shared.
+        [ThreadStatic]
+        internal static VisualContext? t_first;
+
+        static LastVisual() => ProcessState.Register(Forget);
+
+        internal static void Forget()
+        {
+            t_of = null;
+            t_entries = null;
+            t_count = 0;
+            t_first = null;
+        }
     }
 
     /// <summary>A named slot; a removed one has no name.</summary>

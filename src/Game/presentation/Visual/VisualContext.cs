@@ -13,9 +13,12 @@ public class VisualContext
     public const string LastAction = "LastAction";
 
     // A visual moment names a handful of participants and is made for every visual event: a short array looked
-    // through beats a table. Nothing walks the names, so their order is free.
+    // through beats a table. Nothing walks the names, so their order is free. Entries handed to several contexts
+    // (the visual slots of one unchanged combat context) are shared: a context copies them before its first write.
     private Entry[] m_entries;
     private int m_count;
+    private bool m_shared;
+    private bool m_written;
 
     private static readonly Entry[] s_noEntries = [];
 
@@ -23,6 +26,17 @@ public class VisualContext
 
     /// <summary>An empty context with room for <paramref name="capacity"/> participants before it grows.</summary>
     internal VisualContext(int capacity) => m_entries = capacity > 0 ? new Entry[capacity] : s_noEntries;
+
+    /// <summary>
+    /// A context holding the first <paramref name="count"/> of <paramref name="entries"/>; when
+    /// <paramref name="shared"/>, it never writes them: it takes a copy to change them.
+    /// </summary>
+    internal VisualContext(Entry[] entries, int count, bool shared)
+    {
+        m_entries = entries;
+        m_count = count;
+        m_shared = shared;
+    }
 
     public VisualContext(string contextName, IVisualContext? context)
         : this() => Set(contextName, context);
@@ -45,6 +59,7 @@ public class VisualContext
             return;
         }
 
+        Own();
         m_count--;
         m_entries[at] = m_entries[m_count];
         m_entries[m_count] = default;
@@ -84,6 +99,7 @@ public class VisualContext
     private void Set(string contextName, IVisualContext? context)
     {
         int at = IndexOf(contextName);
+        Own();
         if (at >= 0)
         {
             m_entries[at].Value = context;
@@ -96,6 +112,39 @@ public class VisualContext
         }
 
         m_entries[m_count++] = new Entry { Name = contextName, Value = context };
+    }
+
+    /// <summary>
+    /// True when the context still holds <paramref name="entries"/> as made, never written: they are then shared
+    /// from now on (its later writes copy them first).
+    /// </summary>
+    internal bool ShareIfUnwritten(Entry[] entries)
+    {
+        if (m_written || !ReferenceEquals(m_entries, entries))
+        {
+            return false;
+        }
+
+        m_shared = true;
+        return true;
+    }
+
+    // Shared entries are copied before the first write, with room for one participant more.
+    private void Own()
+    {
+        m_written = true;
+        if (m_shared)
+        {
+            Entry[] own = s_noEntries;
+            if (m_count > 0)
+            {
+                own = new Entry[m_count + 1];
+                Array.Copy(m_entries, own, m_count);
+            }
+
+            m_entries = own;
+            m_shared = false;
+        }
     }
 
     private int IndexOf(string contextName)
@@ -114,7 +163,7 @@ public class VisualContext
         return -1;
     }
 
-    private struct Entry
+    internal struct Entry
     {
         public string Name;
         public IVisualContext? Value;

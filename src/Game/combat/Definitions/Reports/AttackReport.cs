@@ -10,8 +10,9 @@ namespace Delve.Combat.Definitions;
 /// </summary>
 public class AttackReport : ICombatStatsContext, IEffectContext
 {
-    private readonly Dictionary<StatisticId, float> m_rawModification = new(StatisticIdComparer.Instance);
-    private readonly Dictionary<StatisticId, float> m_statModification = new(StatisticIdComparer.Instance);
+    // Sums per statistic; tables are made only for a reader of the tables themselves (a snapshot, the walk of changes).
+    private StatChangeTable m_rawModification;
+    private StatChangeTable m_statModification;
     private readonly List<string> m_targetBaseEffects;
     // The tables below are made when first written or read: most reports record no special event, no effect tag,
     // and strike a target with no effect running.
@@ -71,12 +72,12 @@ public class AttackReport : ICombatStatsContext, IEffectContext
     {
         if (mode != ModificationMode.Final)
         {
-            ModifyStat(m_rawModification, stat, modif);
+            m_rawModification.Add(stat, modif);
         }
 
         if (mode != ModificationMode.Raw)
         {
-            ModifyStat(m_statModification, stat, modif);
+            m_statModification.Add(stat, modif);
         }
     }
 
@@ -97,14 +98,14 @@ public class AttackReport : ICombatStatsContext, IEffectContext
     }
 
     /// <summary>The sum of the raw (expected) modifications of the statistic; 0 when none was recorded.</summary>
-    public float GetStatBaseValue(StatisticId statId) => m_rawModification.TryGetValue(statId, out float value) ? value : 0f;
+    public float GetStatBaseValue(StatisticId statId) => m_rawModification.Get(statId);
 
     /// <summary>The sum of the real modifications of the statistic, such as the damage dealt; 0 when none was recorded.</summary>
-    public float GetStatModifiedValue(StatisticId statId) => m_statModification.TryGetValue(statId, out float value) ? value : 0f;
+    public float GetStatModifiedValue(StatisticId statId) => m_statModification.Get(statId);
 
-    public IEnumerable<KeyValuePair<StatisticId, float>> GetStatModifiesValues() => m_statModification;
+    public IEnumerable<KeyValuePair<StatisticId, float>> GetStatModifiesValues() => m_statModification.Table();
 
-    public StatisticsSnapshot GetSnapshot() => new(m_rawModification, m_statModification);
+    public StatisticsSnapshot GetSnapshot() => new(m_rawModification.Table(), m_statModification.Table());
 
     public List<string> GetCurrentEffects() => m_targetBaseEffects;
 
