@@ -725,7 +725,7 @@ public static class ActionEntityCreator
         CombatContext copy = baseContext is null ? new CombatContext() : new CombatContext(baseContext, false);
         ActionAoEFormGeneratorParameters record = data.HaveActionSources
             ? new ActionLinkedAoEFormGeneratorParameters { ControlComponent = new ControlComponentParameters { AllowDispose = true, EnableAtStart = true } }
-            : new ActionAoEFormGeneratorParameters();
+            : placements?.LendArea() ?? new ActionAoEFormGeneratorParameters();
         record.CombatFormSource = new CombatFormSourceComponentParameters { Context = copy, Forms = forms ?? new(), RegisterBehaviour = data.RegisterBehaviour };
         record.PhysicsComponent = AnchorPhysics(copy, placements);
         record.CombatEffectSource = new CombatEffectSourceComponentParameters { Effects = effects ?? new() };
@@ -836,7 +836,7 @@ public static class ActionEntityCreator
         public int Next = -1;
     }
 
-    // The placement records lent to one call and given back at its end; calls nest, so each has its own.
+    // The placement and area records lent to one call and given back at its end; calls nest, so each has its own.
     private sealed class Placements
     {
         [ThreadStatic]
@@ -845,12 +845,17 @@ public static class ActionEntityCreator
         [ThreadStatic]
         private static Stack<PhysicsComponentParameters>? s_free;
 
+        [ThreadStatic]
+        private static Stack<ActionAoEFormGeneratorParameters>? s_freeAreas;
+
         private readonly List<PhysicsComponentParameters> m_lent = new(2);
+        private readonly List<ActionAoEFormGeneratorParameters> m_lentAreas = new(1);
 
         static Placements() => ProcessState.Register(static () =>
         {
             s_kept = null;
             s_free = null;
+            s_freeAreas = null;
         });
 
         public static Placements Take() => s_kept is { Count: > 0 } kept ? kept.Pop() : new Placements();
@@ -864,7 +869,26 @@ public static class ActionEntityCreator
             }
 
             placements.m_lent.Clear();
+            Stack<ActionAoEFormGeneratorParameters> areas = s_freeAreas ??= new Stack<ActionAoEFormGeneratorParameters>();
+            foreach (ActionAoEFormGeneratorParameters area in placements.m_lentAreas)
+            {
+                // The area record names the made entity's records: it keeps none of them while it waits.
+                area.PhysicsComponent = null;
+                area.CombatFormSource = null;
+                area.CombatEffectSource = null;
+                areas.Push(area);
+            }
+
+            placements.m_lentAreas.Clear();
             (s_kept ??= new Stack<Placements>()).Push(placements);
+        }
+
+        // An area record as a new one, which the caller fills: it carries the records into the making only.
+        public ActionAoEFormGeneratorParameters LendArea()
+        {
+            ActionAoEFormGeneratorParameters area = s_freeAreas is { Count: > 0 } free ? free.Pop() : new ActionAoEFormGeneratorParameters();
+            m_lentAreas.Add(area);
+            return area;
         }
 
         // A record with the values of a new one.

@@ -134,5 +134,22 @@ public sealed class LentPlacementsTests : IDisposable
         ReusedStateAssert.SameAsFresh(fresh!.PhysicsComponent!, null, reused.PhysicsComponent!, null);
         ReusedStateAssert.SameAsFresh(freshArea!.PhysicsComponent!, null, reusedArea!.PhysicsComponent!, null);
         ActionEntityCreator.GiveBackPlacements(again);
+
+        // An area-only action's area record is lent too: given back it names nothing, lent again it names the new records.
+        ActionData slash = Slash();
+        object areaLent = ActionEntityCreator.GetActionFormParametersLent(first, slash, out _, out ActionAoEFormGeneratorParameters? area, 1f, 1f);
+        ActionEntityCreator.GiveBackPlacements(areaLent);
+        Assert.Null(area!.CombatFormSource);
+        Assert.Null(area.CombatEffectSource);
+        Assert.Null(area.PhysicsComponent);
+        object areaAgain = ActionEntityCreator.GetActionFormParametersLent(bare, slash, out _, out ActionAoEFormGeneratorParameters? areaReused, 1f, 1f);
+        ActionEntityCreator.GetActionFormParameters(bare, slash, out _, out ActionAoEFormGeneratorParameters? areaFresh, 1f, 1f);
+        Assert.Same(area, areaReused);
+        Assert.Equal(areaFresh!.GetType(), areaReused!.GetType());
+        Assert.Equal(areaFresh.CombatFormSource!.Forms!.Select(static f => f.FormID), areaReused.CombatFormSource!.Forms!.Select(static f => f.FormID));
+        Assert.Same(areaReused.CombatFormSource.Context, areaReused.GetContext());
+        Assert.Equal(areaFresh.CombatEffectSource!.Effects!.Count, areaReused.CombatEffectSource!.Effects!.Count);
+        ReusedStateAssert.SameAsFresh(areaFresh.PhysicsComponent!, null, areaReused.PhysicsComponent!, null);
+        ActionEntityCreator.GiveBackPlacements(areaAgain);
     }
 }
