@@ -193,9 +193,9 @@ public abstract class CombatForm : IFactoryElement, IForm
         m_time += TimeManager.GameDeltaTime;
         if (!IsFormActive && m_time >= m_params.StartDuration)
         {
-            if (Data.PrepareDisplay && m_params.PrepareDuration > 0f && BuildFloorEffect() is { } floor)
+            if (Data.PrepareDisplay && m_params.PrepareDuration > 0f && BuildPrepareZone() is { } zone)
             {
-                m_prepareZoneVisual = new VisualEvent(floor);
+                m_prepareZoneVisual = zone;
                 m_subForm?.VisualEvent.OnVisualEvent(m_prepareZoneVisual, 1f, m_visualContext);
             }
 
@@ -473,11 +473,11 @@ public abstract class CombatForm : IFactoryElement, IForm
         m_prepareZoneVisual = null;
     }
 
-    private VisualEventEffectFloor? BuildFloorEffect()
+    private VisualEvent? BuildPrepareZone()
     {
         if (!Data!.DefaultZone)
         {
-            // The same for every start with this definition and preparation: one shared effect serves them.
+            // The same for every start with this definition and preparation: one shared event serves them.
             return SharedFloorZones.Get(Data, m_params.PrepareDuration, m_params.HoldPreparation);
         }
 
@@ -502,7 +502,7 @@ public abstract class CombatForm : IFactoryElement, IForm
             shape.CyclingMode = VisualFormData.LoopMode.Clamp;
         }
 
-        return new VisualEventEffectFloor { Effects = shapes, Duration = prepare, AutoDispose = !m_params.HoldPreparation };
+        return new VisualEvent(new VisualEventEffectFloor { Effects = shapes, Duration = prepare, AutoDispose = !m_params.HoldPreparation });
     }
 
     private bool MatchesStatus(string? name)

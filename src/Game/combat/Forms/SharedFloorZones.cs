@@ -5,10 +5,11 @@ using Delve.VisualEvents;
 namespace Delve.Combat;
 
 /// <summary>
-/// The floor effect of a form definition's custom zone for one preparation: the authored shapes cloned and, with
-/// the default fades, faded and clamped for that preparation. Forms of the same definition and preparation start it
-/// again and again, so one is made per set of inputs and shared: the visual-event source plays its shapes and the
-/// form manager reads them per entity (a stop names the entity), and nothing writes a shape or the effect once made.
+/// The preparation event of a form definition's custom zone: one floor effect of the authored shapes cloned and,
+/// with the default fades, faded and clamped for that preparation. Forms of the same definition and preparation
+/// start it again and again, so one is made per set of inputs and shared, as an authored event is: each form plays
+/// it on its own sub-form (a cancel names that target, a stop of a shape names the entity), the form manager only
+/// reads the shapes, and nothing writes a shape, the effect or the event once made.
 /// It is checked against its inputs on every use (the authored shapes and their parts, the fade flag, the
 /// preparation and the hold); a change makes a new one.
 /// </summary>
@@ -16,8 +17,8 @@ internal static class SharedFloorZones
 {
     private static readonly ConditionalWeakTable<CombatFormData, Slots> s_zones = new();
 
-    /// <summary>The effect a new start would build from the custom zone; none when it has no shape.</summary>
-    public static VisualEventEffectFloor? Get(CombatFormData data, float prepare, bool hold)
+    /// <summary>The event of the effect a new start would build from the custom zone; none when it has no shape.</summary>
+    public static VisualEvent? Get(CombatFormData data, float prepare, bool hold)
     {
         if (data.CustomZone is not { Count: > 0 } authored)
         {
@@ -31,14 +32,14 @@ internal static class SharedFloorZones
             Zone? zone = Volatile.Read(ref zones[i]);
             if (zone is not null && zone.IsMadeFrom(authored, data.DefaultFadeAndCycle, prepare, hold))
             {
-                return zone.Effect;
+                return zone.Event;
             }
         }
 
         var made = new Zone(authored, data.DefaultFadeAndCycle, prepare, hold);
         int slot = (int)((uint)Interlocked.Increment(ref slots.Next) % (uint)zones.Length);
         Volatile.Write(ref zones[slot], made);
-        return made.Effect;
+        return made.Event;
     }
 
     // The last few zones made from one definition.
@@ -90,10 +91,10 @@ internal static class SharedFloorZones
                 }
             }
 
-            Effect = new VisualEventEffectFloor { Effects = shapes, Duration = prepare, AutoDispose = !hold };
+            Event = new VisualEvent(new VisualEventEffectFloor { Effects = shapes, Duration = prepare, AutoDispose = !hold });
         }
 
-        public VisualEventEffectFloor? Effect { get; }
+        public VisualEvent? Event { get; }
 
         public bool IsMadeFrom(List<VisualFormData> authored, bool faded, float prepare, bool hold)
         {

@@ -121,17 +121,20 @@ public sealed class SharedFloorZonesTests : IDisposable
             for (int step = 0; step < 12; step++)
             {
                 VisualEventEffectFloor? expected = Built(data, prepare, hold);
-                VisualEventEffectFloor? shared = SharedFloorZones.Get(data, prepare, hold);
+                VisualEvent? zone = SharedFloorZones.Get(data, prepare, hold);
                 if (expected is null)
                 {
-                    Assert.Null(shared);
+                    Assert.Null(zone);
                 }
                 else
                 {
-                    Assert.NotNull(shared);
-                    Same(expected, shared!);
-                    Assert.Same(shared, SharedFloorZones.Get(data, prepare, hold));
-                    handedOut.Add((shared!, expected));
+                    Assert.NotNull(zone);
+                    VisualEventStep only = Assert.Single(zone!.AnimationSteps);
+                    Assert.Equal(0f, only.Time);
+                    var shared = (VisualEventEffectFloor)only.Effect;
+                    Same(expected, shared);
+                    Assert.Same(zone, SharedFloorZones.Get(data, prepare, hold));
+                    handedOut.Add((shared, expected));
                 }
 
                 Change(data, random, ref prepare, ref hold);
@@ -145,7 +148,7 @@ public sealed class SharedFloorZonesTests : IDisposable
     }
 
     [Fact]
-    public void Forms_of_one_definition_lay_the_same_zone_each_under_an_event_of_its_own()
+    public void Forms_of_one_definition_play_the_same_zone_event_each_on_its_own_sub_form()
     {
         var data = new CombatFormData
         {
@@ -155,15 +158,18 @@ public sealed class SharedFloorZonesTests : IDisposable
             Parameters = new RadialCombatFormParameters { MaxRadius = new(2f) },
         };
         var parameter = new CombatFormParameter { PrepareDuration = 0.5f, FormDuration = 1f };
-        RadialCombatForm first = Start<RadialCombatForm>(data, parameter, ContextOf(new FakeCombatant()));
-        RadialCombatForm second = Start<RadialCombatForm>(data, parameter, ContextOf(new FakeCombatant()));
+        var firstSubForm = new FakeFormSource();
+        var secondSubForm = new FakeFormSource();
+        RadialCombatForm first = Start<RadialCombatForm>(data, parameter, ContextOf(new FakeCombatant()), firstSubForm);
+        RadialCombatForm second = Start<RadialCombatForm>(data, parameter, ContextOf(new FakeCombatant()), secondSubForm);
 
         Frame(first, 0.125f);
         Frame(second, 0.125f);
 
-        Assert.NotSame(first.PrepareZone, second.PrepareZone);
-        var floor = (VisualEventEffectFloor)first.PrepareZone!.AnimationSteps[0].Effect!;
-        Assert.Same(floor, second.PrepareZone!.AnimationSteps[0].Effect);
+        Assert.Same(first.PrepareZone, second.PrepareZone);
+        Assert.Equal(new[] { "Play 1" }, firstSubForm.Calls);
+        Assert.Equal(new[] { "Play 1" }, secondSubForm.Calls);
+        var floor = (VisualEventEffectFloor)Assert.Single(first.PrepareZone!.AnimationSteps).Effect!;
         Assert.NotSame(data.CustomZone[0], Assert.Single(floor.Effects));
         Assert.Equal(0.5f, floor.Duration);
     }
