@@ -283,7 +283,7 @@ public static class ActionEntityCreator
     /// the records' placements lent until the answer goes to <see cref="GiveBackPlacements"/>: for a caller that makes
     /// the entities of the records before then and keeps no record.
     /// </summary>
-    internal static object GetActionFormParametersLent(
+    public static object GetActionFormParametersLent(
         CombatContext? baseContext,
         ActionData data,
         out ActionSourceDetectionFormGeneratorParameters? detectorParameter,
@@ -305,7 +305,7 @@ public static class ActionEntityCreator
         return placements;
     }
 
-    internal static void GiveBackPlacements(object placements) => Placements.GiveBack((Placements)placements);
+    public static void GiveBackPlacements(object placements) => Placements.GiveBack((Placements)placements);
 
     private static void GetActionFormParameters(
         CombatContext? baseContext,
