@@ -227,7 +227,20 @@ public class FullRoomBenchmarks
 
         var context = new CombatContext();
         context.SetContext(CombatContext.Source, shooter.Combat);
-        ActionEntityCreator.GetActionFormParameters(context, m_boltAction, out ActionSourceDetectionFormGeneratorParameters? detector, out ActionAoEFormGeneratorParameters? aoe, 1f, 0f);
+        object placements = ActionEntityCreator.GetActionFormParametersLent(context, m_boltAction, out ActionSourceDetectionFormGeneratorParameters? detector, out ActionAoEFormGeneratorParameters? aoe, 1f, 0f);
+        try
+        {
+            Launch(shooter, context, heading, detector, aoe);
+        }
+        finally
+        {
+            ActionEntityCreator.GiveBackPlacements(placements);
+        }
+    }
+
+    // As the spawner task does with the records it borrowed for the spawn.
+    private void Launch(Entity shooter, CombatContext context, float heading, ActionSourceDetectionFormGeneratorParameters? detector, ActionAoEFormGeneratorParameters? aoe)
+    {
         var direction = new Vector2(MathF.Cos(heading), MathF.Sin(heading));
 
         // As the shooter's spawner task does: its records and lists are kept and refilled for each spawn.

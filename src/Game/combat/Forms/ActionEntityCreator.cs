@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Delve.Combat.Definitions;
 using Delve.DelveRandom.Definitions;
@@ -61,8 +62,18 @@ public static class ActionEntityCreator
         List<CombatEffectSourceParameter> effectParams,
         float power)
     {
-        GetActionFormParameters(baseContext, data, detectorParams, formParams, effectParams, out ActionSourceDetectionFormGeneratorParameters? detector, out ActionAoEFormGeneratorParameters? aoe);
-        return CreateActionForm(spawner, data, detector, aoe, power);
+        // The records never leave this call: their placements are read while the entities are made (the physics
+        // component copies them), so they are lent for the call and serve later ones.
+        Placements placements = Placements.Take();
+        try
+        {
+            GetActionFormParameters(baseContext, data, detectorParams, formParams, effectParams, out ActionSourceDetectionFormGeneratorParameters? detector, out ActionAoEFormGeneratorParameters? aoe, placements);
+            return CreateActionForm(spawner, data, detector, aoe, power);
+        }
+        finally
+        {
+            Placements.GiveBack(placements);
+        }
     }
 
     /// <summary>The entities of the two records; from the action's own generator sheet when it names one.</summary>
@@ -264,7 +275,46 @@ public static class ActionEntityCreator
         out ActionSourceDetectionFormGeneratorParameters? detectorParameter,
         out ActionAoEFormGeneratorParameters? aoeParameter,
         float speed,
+        float power) =>
+        GetActionFormParameters(baseContext, data, out detectorParameter, out aoeParameter, speed, power, null);
+
+    /// <summary>
+    /// As <see cref="GetActionFormParameters(CombatContext?, ActionData, out ActionSourceDetectionFormGeneratorParameters?, out ActionAoEFormGeneratorParameters?, float, float)"/>,
+    /// the records' placements lent until the answer goes to <see cref="GiveBackPlacements"/>: for a caller that makes
+    /// the entities of the records before then and keeps no record.
+    /// </summary>
+    public static object GetActionFormParametersLent(
+        CombatContext? baseContext,
+        ActionData data,
+        out ActionSourceDetectionFormGeneratorParameters? detectorParameter,
+        out ActionAoEFormGeneratorParameters? aoeParameter,
+        float speed,
         float power)
+    {
+        Placements placements = Placements.Take();
+        try
+        {
+            GetActionFormParameters(baseContext, data, out detectorParameter, out aoeParameter, speed, power, placements);
+        }
+        catch
+        {
+            Placements.GiveBack(placements);
+            throw;
+        }
+
+        return placements;
+    }
+
+    public static void GiveBackPlacements(object placements) => Placements.GiveBack((Placements)placements);
+
+    private static void GetActionFormParameters(
+        CombatContext? baseContext,
+        ActionData data,
+        out ActionSourceDetectionFormGeneratorParameters? detectorParameter,
+        out ActionAoEFormGeneratorParameters? aoeParameter,
+        float speed,
+        float power,
+        Placements? placements)
     {
         ArgumentNullException.ThrowIfNull(data);
 
@@ -273,7 +323,7 @@ public static class ActionEntityCreator
         try
         {
             FillActionParameters(baseContext, data, speed, power, scratch.Detection, scratch.Forms, scratch.Effects);
-            GetActionFormParameters(baseContext, data, scratch.Detection, scratch.Forms, scratch.Effects, out detectorParameter, out aoeParameter);
+            GetActionFormParameters(baseContext, data, scratch.Detection, scratch.Forms, scratch.Effects, out detectorParameter, out aoeParameter, placements);
         }
         finally
         {
@@ -288,20 +338,32 @@ public static class ActionEntityCreator
         List<CombatFormSourceParameter> formParams,
         List<CombatEffectSourceParameter> effectParams,
         out ActionSourceDetectionFormGeneratorParameters? detectorParameter,
-        out ActionAoEFormGeneratorParameters? aoeParameter)
+        out ActionAoEFormGeneratorParameters? aoeParameter) =>
+        GetActionFormParameters(baseContext, data, detectorParams, formParams, effectParams, out detectorParameter, out aoeParameter, null);
+
+    // With placements, the records' placements are lent by them.
+    private static void GetActionFormParameters(
+        CombatContext? baseContext,
+        ActionData data,
+        List<CombatFormSourceParameter> detectorParams,
+        List<CombatFormSourceParameter> formParams,
+        List<CombatEffectSourceParameter> effectParams,
+        out ActionSourceDetectionFormGeneratorParameters? detectorParameter,
+        out ActionAoEFormGeneratorParameters? aoeParameter,
+        Placements? placements)
     {
         ArgumentNullException.ThrowIfNull(data);
         detectorParameter = null;
         aoeParameter = null;
         if (data.HaveActionSources)
         {
-            detectorParameter = GetActionSourceParameters(baseContext, data, new List<CombatFormSourceParameter>(detectorParams ?? new()));
+            detectorParameter = GetActionSourceParameters(baseContext, data, new List<CombatFormSourceParameter>(detectorParams ?? new()), placements);
         }
 
         if (data.HaveAreaOfEffect)
         {
             aoeParameter = GetActionAoEParameters(
-                baseContext, data, new List<CombatFormSourceParameter>(formParams ?? new()), new List<CombatEffectSourceParameter>(effectParams ?? new()));
+                baseContext, data, new List<CombatFormSourceParameter>(formParams ?? new()), new List<CombatEffectSourceParameter>(effectParams ?? new()), placements);
         }
     }
 
@@ -627,7 +689,10 @@ public static class ActionEntityCreator
             && ReferenceEquals(parameter.PowerDefinition, powered ? data.PowerScale : null);
     }
 
-    public static ActionSourceDetectionFormGeneratorParameters GetActionSourceParameters(CombatContext? baseContext, ActionData data, List<CombatFormSourceParameter> forms)
+    public static ActionSourceDetectionFormGeneratorParameters GetActionSourceParameters(CombatContext? baseContext, ActionData data, List<CombatFormSourceParameter> forms) =>
+        GetActionSourceParameters(baseContext, data, forms, null);
+
+    private static ActionSourceDetectionFormGeneratorParameters GetActionSourceParameters(CombatContext? baseContext, ActionData data, List<CombatFormSourceParameter> forms, Placements? placements)
     {
         ArgumentNullException.ThrowIfNull(data);
         CombatContext copy = baseContext is null ? new CombatContext() : new CombatContext(baseContext, false);
@@ -638,7 +703,7 @@ public static class ActionEntityCreator
                 Context = copy,
                 ActionSources = data.ActionSources ?? new List<ActionSourceParameter>(),
             },
-            PhysicsComponent = AnchorPhysics(copy),
+            PhysicsComponent = AnchorPhysics(copy, placements),
             ActionSource = new CombatActionSourceComponentParameters(),
         };
         if (forms is { Count: > 0 })
@@ -650,15 +715,19 @@ public static class ActionEntityCreator
     }
 
     public static ActionAoEFormGeneratorParameters GetActionAoEParameters(
-        CombatContext? baseContext, ActionData data, List<CombatFormSourceParameter> forms, List<CombatEffectSourceParameter> effects)
+        CombatContext? baseContext, ActionData data, List<CombatFormSourceParameter> forms, List<CombatEffectSourceParameter> effects) =>
+        GetActionAoEParameters(baseContext, data, forms, effects, null);
+
+    private static ActionAoEFormGeneratorParameters GetActionAoEParameters(
+        CombatContext? baseContext, ActionData data, List<CombatFormSourceParameter> forms, List<CombatEffectSourceParameter> effects, Placements? placements)
     {
         ArgumentNullException.ThrowIfNull(data);
         CombatContext copy = baseContext is null ? new CombatContext() : new CombatContext(baseContext, false);
         ActionAoEFormGeneratorParameters record = data.HaveActionSources
             ? new ActionLinkedAoEFormGeneratorParameters { ControlComponent = new ControlComponentParameters { AllowDispose = true, EnableAtStart = true } }
-            : new ActionAoEFormGeneratorParameters();
+            : placements?.LendArea() ?? new ActionAoEFormGeneratorParameters();
         record.CombatFormSource = new CombatFormSourceComponentParameters { Context = copy, Forms = forms ?? new(), RegisterBehaviour = data.RegisterBehaviour };
-        record.PhysicsComponent = AnchorPhysics(copy);
+        record.PhysicsComponent = AnchorPhysics(copy, placements);
         record.CombatEffectSource = new CombatEffectSourceComponentParameters { Effects = effects ?? new() };
         return record;
     }
@@ -708,11 +777,11 @@ public static class ActionEntityCreator
         return count + Random.Next(0, definition.MaxCount - definition.Count + 1);
     }
 
-    private static PhysicsComponentParameters AnchorPhysics(CombatContext context)
+    private static PhysicsComponentParameters AnchorPhysics(CombatContext context, Placements? placements)
     {
         IPhysicContext? anchor = context.TryGetContext("LastActionSource", out IPhysicContext? last) ? last
             : context.TryGetContext("Source", out IPhysicContext? source) ? source : null;
-        var physics = new PhysicsComponentParameters();
+        PhysicsComponentParameters physics = placements?.Lend() ?? new PhysicsComponentParameters();
         if (anchor is not null)
         {
             physics.InitialPosition = anchor.Position;
@@ -765,6 +834,91 @@ public static class ActionEntityCreator
         public readonly CombatEffectSourceParameter?[] Entries = new CombatEffectSourceParameter?[8];
 
         public int Next = -1;
+    }
+
+    // The placement and area records lent to one call and given back at its end; calls nest, so each has its own.
+    private sealed class Placements
+    {
+        [ThreadStatic]
+        private static Stack<Placements>? s_kept;
+
+        [ThreadStatic]
+        private static Stack<PhysicsComponentParameters>? s_free;
+
+        [ThreadStatic]
+        private static Stack<ActionAoEFormGeneratorParameters>? s_freeAreas;
+
+        private readonly List<PhysicsComponentParameters> m_lent = new(2);
+        private readonly List<ActionAoEFormGeneratorParameters> m_lentAreas = new(1);
+
+        static Placements() => ProcessState.Register(static () =>
+        {
+            s_kept = null;
+            s_free = null;
+            s_freeAreas = null;
+        });
+
+        public static Placements Take() => s_kept is { Count: > 0 } kept ? kept.Pop() : new Placements();
+
+        public static void GiveBack(Placements placements)
+        {
+            Stack<PhysicsComponentParameters> free = s_free ??= new Stack<PhysicsComponentParameters>();
+            foreach (PhysicsComponentParameters lent in placements.m_lent)
+            {
+                free.Push(lent);
+            }
+
+            placements.m_lent.Clear();
+            Stack<ActionAoEFormGeneratorParameters> areas = s_freeAreas ??= new Stack<ActionAoEFormGeneratorParameters>();
+            foreach (ActionAoEFormGeneratorParameters area in placements.m_lentAreas)
+            {
+                // The area record names the made entity's records: it keeps none of them while it waits.
+                area.PhysicsComponent = null;
+                area.CombatFormSource = null;
+                area.CombatEffectSource = null;
+                areas.Push(area);
+            }
+
+            placements.m_lentAreas.Clear();
+            (s_kept ??= new Stack<Placements>()).Push(placements);
+        }
+
+        // An area record as a new one, which the caller fills: it carries the records into the making only.
+        public ActionAoEFormGeneratorParameters LendArea()
+        {
+            ActionAoEFormGeneratorParameters area = s_freeAreas is { Count: > 0 } free ? free.Pop() : new ActionAoEFormGeneratorParameters();
+            m_lentAreas.Add(area);
+            return area;
+        }
+
+        // A record with the values of a new one.
+        public PhysicsComponentParameters Lend()
+        {
+            PhysicsComponentParameters physics;
+            if (s_free is { Count: > 0 } free)
+            {
+                physics = free.Pop();
+                physics.Is3D = false;
+                physics.InitialPosition = Vector3.Zero;
+                physics.InitialDirection = new Vector2(0f, 1f);
+                physics.Height = 2.3f;
+                physics.Radius = 0.8f;
+                physics.VerticalPosition = 0f;
+                physics.PhysicalColliderSize = Vector3.Zero;
+                physics.PhysicalColliderOffset = Vector3.Zero;
+                physics.ColliderType = null;
+                physics.IsTrigger = false;
+                physics.CanMoveFast = false;
+                physics.SnapToGroundSurface = false;
+            }
+            else
+            {
+                physics = new PhysicsComponentParameters();
+            }
+
+            m_lent.Add(physics);
+            return physics;
+        }
     }
 
     // The generated lists of one call, kept for the next: calls nest, so each depth has its own.

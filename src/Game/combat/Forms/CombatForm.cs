@@ -193,9 +193,9 @@ public abstract class CombatForm : IFactoryElement, IForm
         m_time += TimeManager.GameDeltaTime;
         if (!IsFormActive && m_time >= m_params.StartDuration)
         {
-            if (Data.PrepareDisplay && m_params.PrepareDuration > 0f && BuildFloorEffect() is { } floor)
+            if (Data.PrepareDisplay && m_params.PrepareDuration > 0f && BuildPrepareZone() is { } zone)
             {
-                m_prepareZoneVisual = new VisualEvent(floor);
+                m_prepareZoneVisual = zone;
                 m_subForm?.VisualEvent.OnVisualEvent(m_prepareZoneVisual, 1f, m_visualContext);
             }
 
@@ -473,52 +473,36 @@ public abstract class CombatForm : IFactoryElement, IForm
         m_prepareZoneVisual = null;
     }
 
-    private VisualEventEffectFloor? BuildFloorEffect()
+    private VisualEvent? BuildPrepareZone()
     {
-        List<VisualFormData>? shapes;
-        if (Data!.DefaultZone)
+        if (!Data!.DefaultZone)
         {
-            if (Data.Parameters is null || !Data.Parameters.HaveDisplay)
-            {
-                return null;
-            }
-
-            shapes = GetFormFloorEffects();
-        }
-        else
-        {
-            shapes = new List<VisualFormData>();
-            if (Data.CustomZone is not null)
-            {
-                foreach (VisualFormData shape in Data.CustomZone)
-                {
-                    if (shape is not null)
-                    {
-                        shapes.Add(shape.Clone());
-                    }
-                }
-            }
+            // The same for every start with this definition and preparation: one shared event serves them.
+            return SharedFloorZones.Get(Data, m_params.PrepareDuration, m_params.HoldPreparation);
         }
 
+        if (Data.Parameters is null || !Data.Parameters.HaveDisplay)
+        {
+            return null;
+        }
+
+        List<VisualFormData>? shapes = GetFormFloorEffects();
         if (shapes is null || shapes.Count == 0)
         {
             return null;
         }
 
         float prepare = m_params.PrepareDuration;
-        if (Data.DefaultZone || Data.DefaultFadeAndCycle)
+        foreach (VisualFormData shape in shapes)
         {
-            foreach (VisualFormData shape in shapes)
-            {
-                shape.IsFadeIn = true;
-                shape.FadeIn = VisualFormEffectHelper.GetDefaultFadeIn(prepare);
-                shape.IsFadeOut = !m_params.HoldPreparation;
-                shape.FadeOut = shape.IsFadeOut ? VisualFormEffectHelper.GetDefaultFadeOut(prepare) : new VisualFormData.FadeAnimation();
-                shape.CyclingMode = VisualFormData.LoopMode.Clamp;
-            }
+            shape.IsFadeIn = true;
+            shape.FadeIn = VisualFormEffectHelper.GetDefaultFadeIn(prepare);
+            shape.IsFadeOut = !m_params.HoldPreparation;
+            shape.FadeOut = shape.IsFadeOut ? VisualFormEffectHelper.GetDefaultFadeOut(prepare) : new VisualFormData.FadeAnimation();
+            shape.CyclingMode = VisualFormData.LoopMode.Clamp;
         }
 
-        return new VisualEventEffectFloor { Effects = shapes, Duration = prepare, AutoDispose = !m_params.HoldPreparation };
+        return new VisualEvent(new VisualEventEffectFloor { Effects = shapes, Duration = prepare, AutoDispose = !m_params.HoldPreparation });
     }
 
     private bool MatchesStatus(string? name)

@@ -29,7 +29,7 @@ public class EntityGenerator : DataSheetRoot, IEntityComponentParametersGenerato
         try
         {
             List<IParameter?> all = Concat(parameters, scratch.Given);
-            Merge(all, scratch);
+            Merge(all, scratch, true);
             List<string> tags = scratch.Tags;
             for (int i = 0; i < all.Count; i++)
             {
@@ -46,6 +46,8 @@ public class EntityGenerator : DataSheetRoot, IEntityComponentParametersGenerato
         }
         finally
         {
+            // The factory is done with the records: lent ones go back to their generators.
+            scratch.GiveBackLent();
             Scratch.GiveBack(scratch);
         }
     }
@@ -59,7 +61,8 @@ public class EntityGenerator : DataSheetRoot, IEntityComponentParametersGenerato
         Scratch scratch = Scratch.Take();
         try
         {
-            Merge(parameters, scratch);
+            // The caller keeps these records: none may be lent.
+            Merge(parameters, scratch, false);
             var result = new ComponentParameters[scratch.Records.Count];
             scratch.Records.CopyTo(result!);
             return result;
@@ -71,8 +74,8 @@ public class EntityGenerator : DataSheetRoot, IEntityComponentParametersGenerato
     }
 
     // The merged records into the scratch's records, in the order their keys first appeared, the later record
-    // of a key winning.
-    private void Merge(IEnumerable<IParameter?>? parameters, Scratch scratch)
+    // of a key winning. With <paramref name="lend"/> the records are read only while the scratch's entity is made.
+    private void Merge(IEnumerable<IParameter?>? parameters, Scratch scratch, bool lend)
     {
         List<IParameter?> all = Concat(parameters, scratch.Merging);
         List<EntityComponentType> order = scratch.Order;
@@ -90,7 +93,18 @@ public class EntityGenerator : DataSheetRoot, IEntityComponentParametersGenerato
                 {
                     List<ComponentParameters?> filled = scratch.Filled;
                     filled.Clear();
-                    filler.FillComponents(all, filled);
+                    if (lend && filler is IComponentRecordLender lender)
+                    {
+                        if (lender.LendComponents(all, filled) is { } lent)
+                        {
+                            scratch.Lent.Add((lender, lent));
+                        }
+                    }
+                    else
+                    {
+                        filler.FillComponents(all, filled);
+                    }
+
                     for (int i = 0; i < filled.Count; i++)
                     {
                         MergeRecord(filled[i], order, merged);
@@ -199,6 +213,7 @@ public class EntityGenerator : DataSheetRoot, IEntityComponentParametersGenerato
         public readonly List<ComponentParameters?> Records = new();
         public readonly List<ComponentParameters?> Filled = new();
         public readonly List<string> Tags = new();
+        public readonly List<(IComponentRecordLender Lender, object Lent)> Lent = new();
 
         static Scratch() => ProcessState.Register(static () =>
         {
@@ -215,6 +230,16 @@ public class EntityGenerator : DataSheetRoot, IEntityComponentParametersGenerato
             }
 
             return kept[s_depth++];
+        }
+
+        public void GiveBackLent()
+        {
+            for (int i = Lent.Count - 1; i >= 0; i--)
+            {
+                Lent[i].Lender.GiveBackComponents(Lent[i].Lent);
+            }
+
+            Lent.Clear();
         }
 
         public static void GiveBack(Scratch scratch)

@@ -151,7 +151,32 @@ public abstract class EntitySpawnerTask : DelveAIAction
     private void Spawn(ICombatEntity? target, float life, float velocity, float angle, float scale, bool useOffset, Vector3 offset, bool destroyAtEnd, CombatContext context, ActionData? action)
     {
         ArgumentNullException.ThrowIfNull(action, nameof(ActionDataId));
-        ActionEntityCreator.GetActionFormParameters(context, action, out ActionSourceDetectionFormGeneratorParameters? detector, out ActionAoEFormGeneratorParameters? aoe, 1f, ActionPower);
+        // The records' placements are read here and while the entity is made, then by nobody: lent for the spawn.
+        object placements = ActionEntityCreator.GetActionFormParametersLent(context, action, out ActionSourceDetectionFormGeneratorParameters? detector, out ActionAoEFormGeneratorParameters? aoe, 1f, ActionPower);
+        try
+        {
+            Spawn(target, life, velocity, angle, scale, useOffset, offset, destroyAtEnd, context, action, detector, aoe);
+        }
+        finally
+        {
+            ActionEntityCreator.GiveBackPlacements(placements);
+        }
+    }
+
+    private void Spawn(
+        ICombatEntity? target,
+        float life,
+        float velocity,
+        float angle,
+        float scale,
+        bool useOffset,
+        Vector3 offset,
+        bool destroyAtEnd,
+        CombatContext context,
+        ActionData action,
+        ActionSourceDetectionFormGeneratorParameters? detector,
+        ActionAoEFormGeneratorParameters? aoe)
+    {
         PhysicsComponentParameters physics = detector?.PhysicsComponent ?? aoe?.PhysicsComponent ?? new PhysicsComponentParameters();
         Vector2 initial = GetInitialDirection(target, physics);
         Vector2 direction = VkMaths.FromNormalizedRotationToDirection((angle / 180f) + VkMaths.FromDirectionToNormalizedRotation(initial));

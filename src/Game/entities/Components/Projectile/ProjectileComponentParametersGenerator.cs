@@ -18,7 +18,7 @@ namespace Delve.EntitySystem.EntityGenerator.ComponentGenerators;
 /// presentation sources, combat and statistics. It settles the heading, the lifetime when none is authored (from
 /// what it carries) and how the projectile ends.
 /// </summary>
-public partial class ProjectileComponentParametersGenerator : EntityComponentParametersGenerator<ComponentParameters>, IComponentParametersFiller
+public partial class ProjectileComponentParametersGenerator : EntityComponentParametersGenerator<ComponentParameters>, IComponentRecordLender
 {
     public const int c_sheetPathToNameParamIndex = 2;
 
@@ -64,6 +64,9 @@ public partial class ProjectileComponentParametersGenerator : EntityComponentPar
 
     private StatisticsComponentParameters? m_statisticsRecord;
 
+    // Record sets lent to generations and given back: a spawn made while an entity is made takes another one.
+    private readonly Stack<RecordSet> m_freeSets = new();
+
     public PhysicsComponentParameters GetPhysicsParameters(ActionEntityGeneratorParameters? actionGeneratorParam) =>
         (Physics ?? throw new InvalidOperationException("A projectile generator needs a Physics record.")).Copy(actionGeneratorParam);
 
@@ -103,16 +106,53 @@ public partial class ProjectileComponentParametersGenerator : EntityComponentPar
     public override IEnumerable<ComponentParameters?> GenerateComponents(IEnumerable<IParameter?> parameters)
     {
         var records = new List<ComponentParameters?>();
-        Fill(parameters, records);
+        Fill(parameters, records, null);
         return records;
     }
 
     void IComponentParametersFiller.FillComponents(IEnumerable<IParameter?>? parameters, List<ComponentParameters?> records) =>
-        Fill(CallParameters(parameters), records);
+        Fill(CallParameters(parameters), records, null);
+
+    object? IComponentRecordLender.LendComponents(IEnumerable<IParameter?>? parameters, List<ComponentParameters?> records)
+    {
+        RecordSet? set;
+        lock (m_freeSets)
+        {
+            m_freeSets.TryPop(out set);
+        }
+
+        set ??= new RecordSet();
+        try
+        {
+            Fill(CallParameters(parameters), records, set);
+        }
+        catch
+        {
+            GiveBack(set);
+            throw;
+        }
+
+        return set;
+    }
+
+    void IComponentRecordLender.GiveBackComponents(object lent) => GiveBack((RecordSet)lent);
+
+    private void GiveBack(RecordSet set)
+    {
+        // What the made entity still uses (its controller, its context) is not kept here past its making.
+        set.Control.MainController = null;
+        set.Flight.Controller = null;
+        set.Flight.Context = null;
+        lock (m_freeSets)
+        {
+            m_freeSets.Push(set);
+        }
+    }
 
     // The records in the order the look, body, control, perks, status, carried form and effect, flight,
     // presentation sources, combat and statistics come.
-    private void Fill(IEnumerable<IParameter?> parameters, List<ComponentParameters?> records)
+    // With a set, the look, body, control and flight records are its own, filled as new ones would be.
+    private void Fill(IEnumerable<IParameter?> parameters, List<ComponentParameters?> records, RecordSet? set)
     {
         EntitySpawnerParameters? spawner = parameters.GetLastParameter<EntitySpawnerParameters>();
         ActionEntityGeneratorParameters? bundle = parameters.GetLastParameter<ActionEntityGeneratorParameters>();
@@ -128,12 +168,11 @@ public partial class ProjectileComponentParametersGenerator : EntityComponentPar
         // 1. Look.
         if (visual?.VisualSheet is { } sheet && sheet.Payload is not null)
         {
-            records.Add(new VisualCharacterComponentParameters
-            {
-                VisualID = GetVisualNameFromPath(sheet.Id) ?? string.Empty,
-                Scale = spawner is not null ? spawner.Scale : Visual?.Scale ?? 1f,
-                RenderingLayer = Visual?.RenderingLayerMask ?? 0,
-            });
+            VisualCharacterComponentParameters look = set is null ? new VisualCharacterComponentParameters() : RecordSet.Fresh(set.Visual);
+            look.VisualID = GetVisualNameFromPath(sheet.Id) ?? string.Empty;
+            look.Scale = spawner is not null ? spawner.Scale : Visual?.Scale ?? 1f;
+            look.RenderingLayer = Visual?.RenderingLayerMask ?? 0;
+            records.Add(look);
         }
 
         // 2. Body: the heading falls back from the spawner, the action's placement and the move group to (−1, 0).
@@ -148,7 +187,10 @@ public partial class ProjectileComponentParametersGenerator : EntityComponentPar
             offset = Vector3.Transform(spawner.Offset, VkMaths.FromNormalizedRotationToQuaternion(rotation));
         }
 
-        PhysicsComponentParameters body = (Physics ?? throw new InvalidOperationException("A projectile generator needs a Physics record.")).Clone();
+        PhysicsComponentParameters authoredBody = Physics ?? throw new InvalidOperationException("A projectile generator needs a Physics record.");
+        PhysicsComponentParameters body = set is not null && authoredBody.GetType() == typeof(PhysicsComponentParameters)
+            ? RecordSet.CopyOf(authoredBody, set.Body)
+            : authoredBody.Clone();
         if (bundle?.PhysicsComponent is { } bundlePhysics)
         {
             body.InitialPosition = bundlePhysics.InitialPosition;
@@ -162,12 +204,16 @@ public partial class ProjectileComponentParametersGenerator : EntityComponentPar
         // 3. Control.
         controller.Direction = direction;
         controller.SpeedFactor = spawner is not null ? spawner.Velocity : move?.Speed ?? 1f;
-        records.Add(new ControlComponentParameters { MainController = controller, AllowDispose = true, EnableAtStart = true });
+        ControlComponentParameters control = set is null ? new ControlComponentParameters() : RecordSet.Fresh(set.Control);
+        control.MainController = controller;
+        control.AllowDispose = true;
+        control.EnableAtStart = true;
+        records.Add(control);
 
         // 4. Flight values.
         bool autoTarget = projectile?.Component is { } authored ? authored.AutoUpdateTarget : homing?.AutoUpdateTarget ?? false;
         CombatContext? context = spawner?.Context ?? projectile?.Component?.Context;
-        ProjectileComponentParameters flight = BuildFlight(spawner, projectile, move, homing, controller, context);
+        ProjectileComponentParameters flight = BuildFlight(set?.Flight ?? new ProjectileComponentParameters(), spawner, projectile, move, homing, controller, context);
         bool hasDuration = flight.Duration >= 0f;
         bool hasActionSource = false;
         bool hasStatus = false;
@@ -311,11 +357,13 @@ public partial class ProjectileComponentParametersGenerator : EntityComponentPar
         return record;
     }
 
+    // Every value of the flight is written here, so a kept record reads as a new one once built.
     private static ProjectileComponentParameters BuildFlight(
-        EntitySpawnerParameters? spawner, ProjectileParameters? projectile, MoveParameters? move, HomingParameters? homing, ProjectileController controller, CombatContext? context)
+        ProjectileComponentParameters flight, EntitySpawnerParameters? spawner, ProjectileParameters? projectile, MoveParameters? move, HomingParameters? homing, ProjectileController controller, CombatContext? context)
     {
         ProjectileComponentParameters? authored = projectile?.Component;
-        var flight = new ProjectileComponentParameters { Controller = controller ?? authored?.Controller, Context = context };
+        flight.Controller = controller ?? authored?.Controller;
+        flight.Context = context;
         if (spawner is not null)
         {
             flight.Duration = spawner.Duration;
@@ -403,6 +451,59 @@ public partial class ProjectileComponentParametersGenerator : EntityComponentPar
 
     [GeneratedRegex(@"(.+)\/(.+)\.json", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
     private static partial Regex SheetPathToNameRegex();
+
+    // The records of one generation: the factory reads them while it makes the entity, and the look, body,
+    // control and projectile components copy their values out (the controller and context objects, not the records).
+    private sealed class RecordSet
+    {
+        public readonly VisualCharacterComponentParameters Visual = new();
+        public readonly PhysicsComponentParameters Body = new();
+        public readonly ControlComponentParameters Control = new();
+        public readonly ProjectileComponentParameters Flight = new();
+
+        // The values of a new record.
+        public static VisualCharacterComponentParameters Fresh(VisualCharacterComponentParameters look)
+        {
+            look.Scale = 1f;
+            look.Layer = null;
+            look.RenderingLayer = 0;
+            look.Unscaled = false;
+            look.FollowEntityRotation = true;
+            look.AnimateOnlyRoot = false;
+            look.VisualID = string.Empty;
+            look.UIVisual = false;
+            look.LocalizedCharacterName = string.Empty;
+            look.UITexturePath = string.Empty;
+            return look;
+        }
+
+        public static ControlComponentParameters Fresh(ControlComponentParameters control)
+        {
+            control.MainController = null;
+            control.TakeController = false;
+            control.AllowDispose = false;
+            control.EnableAtStart = false;
+            return control;
+        }
+
+        // As the authored record's Clone, into the kept one.
+        public static PhysicsComponentParameters CopyOf(PhysicsComponentParameters authored, PhysicsComponentParameters body)
+        {
+            body.Is3D = authored.Is3D;
+            body.InitialPosition = authored.InitialPosition;
+            body.InitialDirection = authored.InitialDirection;
+            body.Height = authored.Height;
+            body.Radius = authored.Radius;
+            body.VerticalPosition = authored.VerticalPosition;
+            body.PhysicalColliderSize = authored.PhysicalColliderSize;
+            body.PhysicalColliderOffset = authored.PhysicalColliderOffset;
+            body.ColliderType = authored.ColliderType;
+            body.IsTrigger = authored.IsTrigger;
+            body.CanMoveFast = authored.CanMoveFast;
+            body.SnapToGroundSurface = authored.SnapToGroundSurface;
+            return body;
+        }
+    }
 
     public class VisualParameters : IParameter
     {
