@@ -9,8 +9,12 @@ using Delve.Framework.Utils;
 
 namespace Delve.EntitySystem.Components.VFX;
 
-/// <summary>Starts and stops an entity's particle effects, and keeps answering where the entity was after it is gone.</summary>
-public class EntityVFXSourceComponent : IVFXSourceComponent
+/// <summary>
+/// Starts and stops an entity's particle effects, and keeps answering where the entity was after it is gone. Its
+/// entity keeps it for the next life of its pooled object: the effects of a finished life then follow where that
+/// life ended, not the next one.
+/// </summary>
+public class EntityVFXSourceComponent : IVFXSourceComponent, IReusableEntityComponent
 {
     public const string c_label = "PlayVFX";
     public const string c_sourceContext = "Source";
@@ -37,6 +41,9 @@ public class EntityVFXSourceComponent : IVFXSourceComponent
         m_parameters = parameters as VFXSourceComponentParameters;
         m_entity = entity;
         m_id = entity.Id;
+        m_lastPosition = default;
+        m_lastDirection = default;
+        m_lastHeight = 0f;
     }
 
     public void OnComponentRefreshed()
@@ -55,8 +62,15 @@ public class EntityVFXSourceComponent : IVFXSourceComponent
             m_lastHeight = body.Height;
         }
 
+        // Effects still playing read this object as their context: from now on they read the place kept here.
+        EntityVFXManager.FindInstance()?.FreezeContext(this, m_lastPosition, m_lastDirection, m_lastHeight);
         m_entity = null;
         m_parameters = null;
+    }
+
+    // The destruction leaves the last place readable, as a destroyed source's is, until the next creation clears it.
+    public void ResetForNextLife()
+    {
     }
 
     public void PlayVFX(string path, VFXParam param, float speed, VisualContext? context)
@@ -120,6 +134,12 @@ public class EntityVFXSourceComponent : IVFXSourceComponent
             && context.TryGetContext(transform.ContextName, out IVisualPhysicContext? physic)
             ? physic
             : this;
+
+        // Played once the life is over: it stays where the entity was, whatever this object serves next.
+        if (m_entity is null)
+        {
+            transform.FreezeIfAttachedTo(this, m_lastPosition, m_lastDirection, m_lastHeight);
+        }
     }
 
     private void Tint(VFXParam param, VisualContext? context)
