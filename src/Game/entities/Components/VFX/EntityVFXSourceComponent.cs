@@ -27,6 +27,9 @@ public class EntityVFXSourceComponent : IVFXSourceComponent, IReusableEntityComp
     private Vector2 m_lastDirection;
     private float m_lastHeight;
 
+    // Whether an effect was attached to this object during the life: only then can one still follow it.
+    private bool m_heldByEffects;
+
     public Vector3 Position => m_entity?.Transform.Position ?? m_lastPosition;
 
     public Vector2 Direction => m_entity?.Transform.Direction ?? m_lastDirection;
@@ -44,6 +47,7 @@ public class EntityVFXSourceComponent : IVFXSourceComponent, IReusableEntityComp
         m_lastPosition = default;
         m_lastDirection = default;
         m_lastHeight = 0f;
+        m_heldByEffects = false;
     }
 
     public void OnComponentRefreshed()
@@ -63,7 +67,12 @@ public class EntityVFXSourceComponent : IVFXSourceComponent, IReusableEntityComp
         }
 
         // Effects still playing read this object as their context: from now on they read the place kept here.
-        EntityVFXManager.FindInstance()?.FreezeContext(this, m_lastPosition, m_lastDirection, m_lastHeight);
+        if (m_heldByEffects)
+        {
+            EntityVFXManager.FindInstance()?.FreezeContext(this, m_lastPosition, m_lastDirection, m_lastHeight);
+            m_heldByEffects = false;
+        }
+
         m_entity = null;
         m_parameters = null;
     }
@@ -130,15 +139,23 @@ public class EntityVFXSourceComponent : IVFXSourceComponent, IReusableEntityComp
             }
         }
 
-        transform.AttachedContext = context is not null && !string.IsNullOrEmpty(transform.ContextName)
+        IVisualPhysicContext? attached = context is not null && !string.IsNullOrEmpty(transform.ContextName)
             && context.TryGetContext(transform.ContextName, out IVisualPhysicContext? physic)
             ? physic
             : this;
+        transform.AttachedContext = attached;
 
-        // Played once the life is over: it stays where the entity was, whatever this object serves next.
-        if (m_entity is null)
+        // Attached to a source whose life is over: it stays where that entity was, whatever the object serves next.
+        if (attached is EntityVFXSourceComponent source)
         {
-            transform.FreezeIfAttachedTo(this, m_lastPosition, m_lastDirection, m_lastHeight);
+            if (source.m_entity is null)
+            {
+                transform.FreezeIfAttachedTo(source, source.m_lastPosition, source.m_lastDirection, source.m_lastHeight);
+            }
+            else
+            {
+                source.m_heldByEffects = true;
+            }
         }
     }
 
