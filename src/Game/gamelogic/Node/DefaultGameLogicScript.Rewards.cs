@@ -32,6 +32,9 @@ public partial class DefaultGameLogicScript
     private Entity? m_chestEntity;
     private Delve.EntitySystem.Components.Visual.EntityVisualComponent? m_visualChest;
     private IVisualEventSourceComponent? m_chestVisualEventSourceComponent;
+
+    // The life of the chest its source was taken in: the pooled body's source may serve another entity later.
+    private string? m_chestSourceLifeId;
     private Delve.CameraSystem.Definitions.ICameraActor? m_chestActorComponent;
 
     public bool ChestSpawned { get; set; }
@@ -541,6 +544,7 @@ public partial class DefaultGameLogicScript
         Entity? spawned = m_chestEntity;
         m_visualChest = spawned is not null && spawned.TryGetComponent(out IVisualComponent? visual) ? visual as Delve.EntitySystem.Components.Visual.EntityVisualComponent : null;
         m_chestVisualEventSourceComponent = spawned is not null && spawned.TryGetComponent(out IVisualEventSourceComponent? source) ? source : null;
+        m_chestSourceLifeId = spawned?.Id;
         m_chestActorComponent = spawned is not null && spawned.TryGetComponent(out IActorComponent? actor) ? actor : null;
         if (m_visualChest?.Visual is { } visualObject)
         {
@@ -558,7 +562,8 @@ public partial class DefaultGameLogicScript
     /// <summary>Plays one of the chest's visual events on the chest spawned last; nothing without a chest or an event.</summary>
     public void PlayChestVisualEvent(DataSheetOptionalReference<Delve.VisualEvents.VisualEvent>? visualEvent)
     {
-        if (visualEvent?.Value is { } played && m_chestVisualEventSourceComponent is { } source)
+        if (visualEvent?.Value is { } played && m_chestVisualEventSourceComponent is { } source
+            && m_chestEntity is { } chest && string.Equals(chest.Id, m_chestSourceLifeId, StringComparison.Ordinal))
         {
             source.OnVisualEvent(played, 1f, null);
         }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Delve.DataSheets.Accessors;
 using Delve.Visual.Runtime;
 using Engine.Content;
@@ -74,6 +75,32 @@ public class EntityVFXManager : SingletonSceneActor<EntityVFXManager>
         foreach (VFX vfx in m_VFX.Values)
         {
             vfx.Dispose(id, onlyLoop, immediate);
+        }
+    }
+
+    /// <summary>
+    /// Every effect still playing that follows <paramref name="context"/> follows from now on the place given
+    /// instead: the context's life is over, and its object may serve another one.
+    /// </summary>
+    public void FreezeContext(IVisualPhysicContext context, Vector3 position, Vector2 direction, float height)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        foreach (VFX vfx in m_VFX.Values)
+        {
+            if (vfx.Pool is not { } pool)
+            {
+                continue;
+            }
+
+            foreach (DelveVFX effect in pool.GetUsedElements())
+            {
+                if (effect.CurrentParam is { } param)
+                {
+                    param.Source.FreezeIfAttachedTo(context, position, direction, height);
+                    param.Linked?.FreezeIfAttachedTo(context, position, direction, height);
+                    param.Target?.FreezeIfAttachedTo(context, position, direction, height);
+                }
+            }
         }
     }
 

@@ -108,6 +108,23 @@ public class EntityVisualFormManager : SingletonSceneActor<EntityVisualFormManag
         m_animations.Add(form);
     }
 
+    /// <summary>
+    /// Every playing form laid against <paramref name="context"/> reads it as gone from now on, as it reads an entity
+    /// that is gone: the context's life is over, and its object may serve another one.
+    /// </summary>
+    public void EndContext(IVisualEntityContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        for (int i = 0; i < m_animations.Count; i++)
+        {
+            VisualFormAnimation form = m_animations[i];
+            if (form.Context.TryGetContext(form.Data.Transform.Context, out IVisualEntityContext? held) && ReferenceEquals(held, context))
+            {
+                form.ContextEnded = true;
+            }
+        }
+    }
+
     /// <summary>Removes the first playing form whose data is that same object, whatever its entity.</summary>
     public void StopVisualForm(VisualFormData? data)
     {
@@ -433,9 +450,12 @@ public class EntityVisualFormManager : SingletonSceneActor<EntityVisualFormManag
             }
         }
 
+        /// <summary>Set once the context the form is laid against has ended its life: it reads as gone.</summary>
+        public bool ContextEnded { get; set; }
+
         public bool IsContextActive =>
             Data.Transform.Mode == VisualFormTransform.TransformMode.Global
-            || (Context.TryGetContext(Data.Transform.Context, out IVisualEntityContext? entity) && entity!.IsActive);
+            || (!ContextEnded && Context.TryGetContext(Data.Transform.Context, out IVisualEntityContext? entity) && entity!.IsActive);
 
         public float NormalizedTime
         {

@@ -65,8 +65,11 @@ public class VFXParam
         return copy;
     }
 
-    /// <summary>What one end of an effect is attached to.</summary>
-    public class VFXTransform
+    /// <summary>
+    /// What one end of an effect is attached to. Once the context it follows is gone for good, the end stands in
+    /// for it, answering where that context was, as an entity that is gone does.
+    /// </summary>
+    public class VFXTransform : IVisualPhysicContext
     {
         public string? ContextName;
         public Transform? AttachedTransform;
@@ -76,6 +79,30 @@ public class VFXParam
         public float HeightPercentOffset;
         public List<string>? Bone;
         public bool FollowSourcePosition;
+
+        private Vector3 m_frozenPosition;
+        private Vector2 m_frozenDirection;
+        private float m_frozenHeight;
+
+        Vector3 IVisualPhysicContext.Position => m_frozenPosition;
+
+        Vector2 IVisualPhysicContext.Direction => m_frozenDirection;
+
+        float IVisualPhysicContext.Height => m_frozenHeight;
+
+        bool IVisualEntityContext.IsActive => false;
+
+        /// <summary>When attached to <paramref name="context"/>, follows from now on its last place instead of it.</summary>
+        public void FreezeIfAttachedTo(IVisualPhysicContext context, Vector3 position, Vector2 direction, float height)
+        {
+            if (AttachedContext is not null && ReferenceEquals(AttachedContext, context))
+            {
+                m_frozenPosition = position;
+                m_frozenDirection = direction;
+                m_frozenHeight = height;
+                AttachedContext = this;
+            }
+        }
 
         public VFXTransform Clone()
         {

@@ -5,6 +5,7 @@ using Delve.Events.Entity;
 using Delve.Inputs;
 using Delve.Physics;
 using Delve.Projectiles;
+using Delve.Framework.Utils;
 using Engine.Curves;
 
 namespace Delve.EntitySystem.Components.Projectile;
@@ -12,11 +13,29 @@ namespace Delve.EntitySystem.Components.Projectile;
 /// <summary>
 /// A projectile's flight: counts its life and ends it after its duration, sets its controller's speed from a curve
 /// and, when homing, turns the controller's direction towards a target at a limited rate. Movement itself is the
-/// controller's; this component only writes its Direction and SpeedFactor.
+/// controller's; this component only writes its Direction and SpeedFactor. Its entity keeps it for the next life
+/// of its pooled object.
 /// </summary>
-public class ProjectileComponent : IProjectileComponent, IProjectile, IEventReceiver
+public class ProjectileComponent : IProjectileComponent, IProjectile, IEventReceiver, IReusableEntityComponent
 {
     private const string c_targetSlot = "Target";
+
+    // How many projectile updates (or flight ends) run on this thread: above zero, a system's pass is under way.
+    [ThreadStatic]
+    private static int t_updating;
+
+    static ProjectileComponent() => ProcessState.Register(static () => t_updating = 0);
+
+    // The hooks' callbacks and their list, made once: a reused projectile registers them again every life.
+    private Action<IEntity?, CollisionInfo>? m_onContactEnter;
+    private Action<Vector2, ICombatEntity?>? m_onRedirect;
+    private List<EntityEventHandler>? m_hooks;
+
+    // What this life registered with the system: the component itself, or a stand-in of its own (see Register).
+    private IProjectile? m_registered;
+
+    // Whether a past life ended on this object: only then may the system still hold it.
+    private bool m_hadLife;
 
     private Entity? m_entity;
 
@@ -83,6 +102,7 @@ public class ProjectileComponent : IProjectileComponent, IProjectile, IEventRece
         }
 
         m_entity = entity;
+        m_registered = null;
         m_controller = record.Controller;
         m_context = record.Context ?? new CombatContext();
         SetTarget(m_context.TryGetContext(c_targetSlot, out ICombatEntity? target) ? target : null);
@@ -101,7 +121,7 @@ public class ProjectileComponent : IProjectileComponent, IProjectile, IEventRece
         LinkSiblings();
 
         ProjectileSystem = entity.SingletonRegistery.GetSingleton<IProjectileSystem>();
-        ProjectileSystem.AddProjectile(this);
+        Register(ProjectileSystem);
     }
 
     // Siblings installed after this component are only in place now.
@@ -109,7 +129,17 @@ public class ProjectileComponent : IProjectileComponent, IProjectile, IEventRece
 
     public void OnDestroy()
     {
-        ProjectileSystem?.RemoveProjectile(this);
+        if (m_registered is { } registered)
+        {
+            ProjectileSystem?.RemoveProjectile(registered);
+        }
+
+        // The channel of the life that ends may still be raised (a contact or a redirect arriving late, or a raise
+        // under way): its handlers leave it now, so that none reaches the next life this object serves.
+        if (m_entity is { IsActive: true } entity)
+        {
+            entity.Event.Unregister(this);
+        }
 
         // Nothing of the finished life may reach the entity or targets the pool hands out next.
         m_entity = null;
@@ -118,30 +148,51 @@ public class ProjectileComponent : IProjectileComponent, IProjectile, IEventRece
         SetTarget(null);
     }
 
+    // The destruction dropped the links. The finished flight's figures stay readable, as a destroyed projectile's
+    // are, until the next life's creation sets every one of them from its record; the callbacks stay.
+    public void ResetForNextLife() => m_hadLife = true;
+
     public IEnumerable<EntityEventHandler> GetListenedEvents()
     {
-        if (m_entity is null)
+        if (m_entity is not { IsActive: true } entity)
         {
-            yield break;
+            return Array.Empty<EntityEventHandler>();
         }
 
-        IEventSender sender = m_entity.Event;
-        yield return sender.NewHook<IEntity?, CollisionInfo>(EntityEventHooks.OnContactEnter, OnContactEnter);
-        yield return sender.NewHook<Vector2, ICombatEntity?>(EntityEventHooks.OnRedirect, OnRedirect);
+        // A list the registration walks by index and copies from: one for every life of this component.
+        IEventSender sender = entity.Event;
+        List<EntityEventHandler> hooks = m_hooks ??= new List<EntityEventHandler>(2);
+        hooks.Clear();
+        hooks.Add(sender.NewHook(EntityEventHooks.OnContactEnter, m_onContactEnter ??= OnContactEnter));
+        hooks.Add(sender.NewHook(EntityEventHooks.OnRedirect, m_onRedirect ??= OnRedirect));
+        return hooks;
     }
 
     public void Update(float deltaTime)
     {
-        if (m_entity is null)
+        if (m_entity is not { } entity)
         {
             return;
         }
 
+        t_updating++;
+        try
+        {
+            Advance(entity, deltaTime);
+        }
+        finally
+        {
+            t_updating--;
+        }
+    }
+
+    private void Advance(Entity entity, float deltaTime)
+    {
         m_lifeTime += deltaTime;
         if (m_destroyAtEnd && m_lifeTime >= m_duration)
         {
             // Returns the entity to its pool; OnDestroy withdraws this projectile from the system.
-            m_entity.Dispose();
+            entity.Dispose();
             return;
         }
 
@@ -162,7 +213,45 @@ public class ProjectileComponent : IProjectileComponent, IProjectile, IEventRece
         Entity? entity = m_entity;
         if (entity is not null && entity.IsActive)
         {
-            entity.Dispose();
+            t_updating++;
+            try
+            {
+                entity.Dispose();
+            }
+            finally
+            {
+                t_updating--;
+            }
+        }
+    }
+
+    // A system walking its projectiles drops the withdrawn ones only at the end of the walk, and a registration
+    // before then takes the withdrawal back: a past life of this object that ended during the walk would make this
+    // life one the walk may still reach, where a new projectile waits for the next pass. Such a life registers a
+    // stand-in of its own instead, new as a new projectile is.
+    private void Register(IProjectileSystem system)
+    {
+        m_registered = m_hadLife && t_updating > 0 ? new LateFlight(this) : this;
+        system.AddProjectile(m_registered);
+    }
+
+    // The flight of one life of its owner, registered in place of the owner; nothing once that life is over.
+    private sealed class LateFlight(ProjectileComponent owner) : IProjectile
+    {
+        public void Update(float deltaTime)
+        {
+            if (ReferenceEquals(owner.m_registered, this))
+            {
+                owner.Update(deltaTime);
+            }
+        }
+
+        public void EndFlight()
+        {
+            if (ReferenceEquals(owner.m_registered, this))
+            {
+                owner.EndFlight();
+            }
         }
     }
 

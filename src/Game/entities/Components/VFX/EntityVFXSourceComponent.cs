@@ -9,8 +9,12 @@ using Delve.Framework.Utils;
 
 namespace Delve.EntitySystem.Components.VFX;
 
-/// <summary>Starts and stops an entity's particle effects, and keeps answering where the entity was after it is gone.</summary>
-public class EntityVFXSourceComponent : IVFXSourceComponent
+/// <summary>
+/// Starts and stops an entity's particle effects, and keeps answering where the entity was after it is gone. Its
+/// entity keeps it for the next life of its pooled object: the effects of a finished life then follow where that
+/// life ended, not the next one.
+/// </summary>
+public class EntityVFXSourceComponent : IVFXSourceComponent, IReusableEntityComponent
 {
     public const string c_label = "PlayVFX";
     public const string c_sourceContext = "Source";
@@ -22,6 +26,9 @@ public class EntityVFXSourceComponent : IVFXSourceComponent
     private Vector3 m_lastPosition;
     private Vector2 m_lastDirection;
     private float m_lastHeight;
+
+    // Whether an effect was attached to this object during the life: only then can one still follow it.
+    private bool m_heldByEffects;
 
     public Vector3 Position => m_entity?.Transform.Position ?? m_lastPosition;
 
@@ -37,6 +44,10 @@ public class EntityVFXSourceComponent : IVFXSourceComponent
         m_parameters = parameters as VFXSourceComponentParameters;
         m_entity = entity;
         m_id = entity.Id;
+        m_lastPosition = default;
+        m_lastDirection = default;
+        m_lastHeight = 0f;
+        m_heldByEffects = false;
     }
 
     public void OnComponentRefreshed()
@@ -55,8 +66,20 @@ public class EntityVFXSourceComponent : IVFXSourceComponent
             m_lastHeight = body.Height;
         }
 
+        // Effects still playing read this object as their context: from now on they read the place kept here.
+        if (m_heldByEffects)
+        {
+            EntityVFXManager.FindInstance()?.FreezeContext(this, m_lastPosition, m_lastDirection, m_lastHeight);
+            m_heldByEffects = false;
+        }
+
         m_entity = null;
         m_parameters = null;
+    }
+
+    // The destruction leaves the last place readable, as a destroyed source's is, until the next creation clears it.
+    public void ResetForNextLife()
+    {
     }
 
     public void PlayVFX(string path, VFXParam param, float speed, VisualContext? context)
@@ -116,10 +139,24 @@ public class EntityVFXSourceComponent : IVFXSourceComponent
             }
         }
 
-        transform.AttachedContext = context is not null && !string.IsNullOrEmpty(transform.ContextName)
+        IVisualPhysicContext? attached = context is not null && !string.IsNullOrEmpty(transform.ContextName)
             && context.TryGetContext(transform.ContextName, out IVisualPhysicContext? physic)
             ? physic
             : this;
+        transform.AttachedContext = attached;
+
+        // Attached to a source whose life is over: it stays where that entity was, whatever the object serves next.
+        if (attached is EntityVFXSourceComponent source)
+        {
+            if (source.m_entity is null)
+            {
+                transform.FreezeIfAttachedTo(source, source.m_lastPosition, source.m_lastDirection, source.m_lastHeight);
+            }
+            else
+            {
+                source.m_heldByEffects = true;
+            }
+        }
     }
 
     private void Tint(VFXParam param, VisualContext? context)

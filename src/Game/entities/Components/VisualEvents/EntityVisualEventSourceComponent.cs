@@ -15,43 +15,70 @@ using Engine.Diagnostics;
 
 namespace Delve.EntitySystem.Components.VisualEvents;
 
-/// <summary>Plays an entity's visual events and performs their effects through its other components.</summary>
-public class EntityVisualEventSourceComponent : EntityVisualEventSourceComponentDefault, IEventReceiver
+/// <summary>
+/// Plays an entity's visual events and performs their effects through its other components. Its entity keeps it
+/// for the next life of its pooled object: nothing runs on it and no hook reaches it once a life is over.
+/// </summary>
+public class EntityVisualEventSourceComponent : EntityVisualEventSourceComponentDefault, IEventReceiver, IReusableEntityComponent
 {
     public const string c_animationEvent = "OnAnimationVisualEvent";
 
     // The effect ids this life plays, as its record listed them; none: every supported one. A component is made
     // with every entity life, so the supported effects are a fixed switch rather than a table per component.
+    // The copy is never handed out: a life whose record lists the same ids keeps the last one.
     private string[]? m_listenedEffects;
     private Entity? m_entity;
+
+    // The hook's callback and its list, made once: a reused source registers them again every life.
+    private Action<string?, bool>? m_onAnimationEvent;
+    private List<EntityEventHandler>? m_hooks;
 
     public override void OnCreate(ComponentParameters parameters, Entity entity)
     {
         var record = (VisualEventSourceComponentParameters)parameters;
         m_entity = entity;
-        m_listenedEffects = record.ListenedEffects is null ? null : [.. record.ListenedEffects];
+        m_listenedEffects = record.ListenedEffects is not { } listed ? null
+            : m_listenedEffects is { } kept && HoldsInOrder(kept, listed) ? kept
+            : [.. listed];
     }
 
     public IEnumerable<EntityEventHandler> GetListenedEvents()
     {
-        if (m_entity is null)
+        if (m_entity is not { IsActive: true } entity)
         {
-            yield break;
+            return Array.Empty<EntityEventHandler>();
         }
 
-        yield return m_entity.Event.NewHook<string, bool>(c_animationEvent, PlayVisualEventFromAnimation);
+        // A list the registration walks by index and copies from: one for every life of this component.
+        List<EntityEventHandler> hooks = m_hooks ??= new List<EntityEventHandler>(1);
+        hooks.Clear();
+        hooks.Add(entity.Event.NewHook(c_animationEvent, m_onAnimationEvent ??= PlayVisualEventFromAnimation));
+        return hooks;
     }
 
-    // Entities are pooled: nothing of this life may reach the next one.
+    // Entities are pooled: nothing of this life may reach the next one. The ending life's channel may still be
+    // raised (an animator keeps it): the hook leaves it now. An event started while the life ends is cancelled too.
     public override void OnDestroy()
     {
         VisualEventManager.FindInstance()?.CancelAll(this);
+        if (m_entity is { IsActive: true } entity)
+        {
+            entity.Event.Unregister(this);
+        }
+
         m_entity = null;
+        VisualEventManager.FindInstance()?.CancelAll(this);
     }
 
+    // The destruction leaves it as new, but for the kept copy of the listened ids, which the next creation sets.
+    public void ResetForNextLife()
+    {
+    }
+
+    // An event started on a finished life would run on into the next one: nothing of it could show on this one.
     public override void OnVisualEvent(VisualEvent? ev, float speed, VisualContext? context)
     {
-        if (ev is not null)
+        if (ev is not null && m_entity is not null)
         {
             VisualEventManager.Instance.Play(this, ev, speed, context);
         }
@@ -177,6 +204,24 @@ public class EntityVisualEventSourceComponent : EntityVisualEventSourceComponent
         where T : class => m_entity!.GetComponent<T>();
 
     private static readonly string[] s_supportedEffects = ["Camera", "Animation", "Transform", "SFX", "VFX", "Time", "Color", "MoveSpeed", "Visibility", "Floor", "UI", "Empty"];
+
+    private static bool HoldsInOrder(string[] kept, List<string> listed)
+    {
+        if (kept.Length != listed.Count)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < kept.Length; i++)
+        {
+            if (!string.Equals(kept[i], listed[i], StringComparison.Ordinal))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     private bool Listens(string id)
     {

@@ -4,10 +4,16 @@ using Delve.Visual;
 
 namespace Delve.EntitySystem.Components.VisualForm;
 
-/// <summary>Draws an entity's visual forms on the floor, and its default form once its components are complete.</summary>
-public class EntityVisualFormComponent : EntityVisualFormComponentDefault, IVisualPhysicContext, IVisualEntityContext
+/// <summary>
+/// Draws an entity's visual forms on the floor, and its default form once its components are complete. Its entity
+/// keeps it for the next life of its pooled object: forms laid against a finished life read it as gone.
+/// </summary>
+public class EntityVisualFormComponent : EntityVisualFormComponentDefault, IVisualPhysicContext, IVisualEntityContext, IReusableEntityComponent
 {
     private Entity? m_entity;
+
+    // Whether this life handed itself to a form as its context: only then can a form still read it.
+    private bool m_heldByForms;
     private VisualFormData? m_defaultForm;
     private float m_defaultDuration;
     private bool m_defaultAutoDispose;
@@ -27,6 +33,7 @@ public class EntityVisualFormComponent : EntityVisualFormComponentDefault, IVisu
         m_defaultForm = record.DefaultForm;
         m_defaultDuration = record.DefaultFormDuration;
         m_defaultAutoDispose = record.DefaultFormAutoDispose;
+        m_heldByForms = false;
     }
 
     public override void OnComponentRefreshed()
@@ -35,6 +42,7 @@ public class EntityVisualFormComponent : EntityVisualFormComponentDefault, IVisu
         {
             var context = new VisualContext();
             context.SetContext(EntityVisualFormManager.c_sourceContext, this);
+            m_heldByForms |= m_entity is not null;
             PlayVisualForm(m_defaultForm, context, m_defaultDuration, m_defaultAutoDispose);
         }
     }
@@ -45,6 +53,7 @@ public class EntityVisualFormComponent : EntityVisualFormComponentDefault, IVisu
         {
             context = new VisualContext();
             context.SetContext(EntityVisualFormManager.c_formContext, this);
+            m_heldByForms |= m_entity is not null;
         }
 
         if (m_entity is not null)
@@ -73,7 +82,15 @@ public class EntityVisualFormComponent : EntityVisualFormComponentDefault, IVisu
     // Entities are pooled: nothing of this life may reach the next one.
     public override void OnDestroy()
     {
+        if (m_heldByForms)
+        {
+            EntityVisualFormManager.FindInstance()?.EndContext(this);
+        }
+
         m_entity = null;
         m_defaultForm = null;
     }
+
+    // The destruction leaves it as new; the next creation sets the default form's figures.
+    public void ResetForNextLife() => m_heldByForms = false;
 }

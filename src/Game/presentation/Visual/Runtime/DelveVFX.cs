@@ -69,6 +69,9 @@ public class DelveVFX : PoolElement
     /// <summary>Sets the callback told, with the owner, when every particle is dead.</summary>
     public void Initialize(Action<string, DelveVFX>? onParticleDie) => m_onParticleDie = onParticleDie;
 
+    /// <summary>The description the effect follows while it plays; none once it is over.</summary>
+    public VFXParam? CurrentParam => m_currentParam;
+
     /// <summary>Run once on a pool's model: bakes the lists when the asset did not, then rests stopped.</summary>
     public void InitializeModel()
     {
