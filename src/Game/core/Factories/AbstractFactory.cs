@@ -210,11 +210,18 @@ public abstract class AbstractFactory<T>
 
     private void _FreeElement(T element, bool populating)
     {
-        m_freeElements.Enqueue(element);
-        InternalElementReturned(element);
-        if (!populating && m_isFactoryElement)
+        // Parked only once it has been told: a pick made from its own return must not hand it out mid-return.
+        try
         {
-            ((IFactoryElement)element).OnElementReturned();
+            InternalElementReturned(element);
+            if (!populating && m_isFactoryElement)
+            {
+                ((IFactoryElement)element).OnElementReturned();
+            }
+        }
+        finally
+        {
+            m_freeElements.Enqueue(element);
         }
     }
 

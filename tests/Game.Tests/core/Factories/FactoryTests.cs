@@ -61,6 +61,22 @@ public sealed class FactoryTests
     }
 
     [Fact]
+    public void A_pick_made_while_an_element_is_being_returned_gets_another_element()
+    {
+        var factory = new Factory<SpawningOnReturn>(new FactoryData<SpawningOnReturn> { StartSize = 1 });
+        SpawningOnReturn dying = factory.GetElement()!;
+        dying.Factory = factory;
+
+        factory.ReturnElement(dying);
+
+        Assert.NotNull(dying.SpawnedOnReturn);
+        Assert.NotSame(dying, dying.SpawnedOnReturn);
+        Assert.True(factory.IsUsed(dying.SpawnedOnReturn!));
+        Assert.False(factory.IsUsed(dying));
+        Assert.Same(dying, factory.GetElement());
+    }
+
+    [Fact]
     public void Returning_a_foreign_or_already_returned_element_is_ignored()
     {
         var factory = new NumberingFactory(new FactoryData<Item> { StartSize = 1 }, m_journal);
@@ -311,5 +327,26 @@ public sealed class FactoryTests
         public void OnElementPicked() => Picked++;
 
         public void OnElementReturned() => Returned++;
+    }
+}
+
+/// <summary>An element whose return spawns another from the same factory, as a death that leaves a drop does.</summary>
+public sealed class SpawningOnReturn : IFactoryElement
+{
+    public Factory<SpawningOnReturn>? Factory { get; set; }
+
+    public SpawningOnReturn? SpawnedOnReturn { get; private set; }
+
+    public void OnElementPicked()
+    {
+    }
+
+    public void OnElementReturned()
+    {
+        if (Factory is { } factory)
+        {
+            Factory = null;
+            SpawnedOnReturn = factory.GetElement();
+        }
     }
 }
