@@ -14,6 +14,11 @@ public class CombatEffectSourceComponent : CombatEffectSourceComponentDefault, I
     private readonly List<CombatEffectSourceParameter> m_globalEffects = new();
     private readonly Dictionary<string, List<CombatEffectSourceParameter>> m_localEffects = new(StringComparer.Ordinal);
 
+    // The sub-shapes' lists of past lives, emptied, for the next lives' sub-shapes. A list is only taken back when
+    // no application walks it: one reset during its own application goes on as it did.
+    private readonly List<List<CombatEffectSourceParameter>> m_spareLocalLists = new();
+    private int m_applying;
+
     // Made with the first holding shape's effect: most sources (bolts, blows) never hold one.
     private Dictionary<ICombatEntity, List<HoldingEffect>>? m_holdEffects;
     private Dictionary<string, List<HoldingEffect>>? m_interruptedEffect;
@@ -36,7 +41,7 @@ public class CombatEffectSourceComponent : CombatEffectSourceComponentDefault, I
             ?? throw new ArgumentException("An effect source needs a " + nameof(CombatEffectSourceComponentParameters) + ".", nameof(parameters));
         Entity = entity;
         m_globalEffects.Clear();
-        m_localEffects.Clear();
+        ReleaseLocalEffects();
         m_holdEffects?.Clear();
         m_interruptedEffect?.Clear();
         if (Parameters.Effects is null)
@@ -59,7 +64,7 @@ public class CombatEffectSourceComponent : CombatEffectSourceComponentDefault, I
 
             if (!m_localEffects.TryGetValue(entry.FormID, out List<CombatEffectSourceParameter>? list))
             {
-                list = new List<CombatEffectSourceParameter>();
+                list = TakeLocalList();
                 m_localEffects[entry.FormID] = list;
             }
 
@@ -203,7 +208,7 @@ public class CombatEffectSourceComponent : CombatEffectSourceComponentDefault, I
     public void ResetForNextLife()
     {
         m_globalEffects.Clear();
-        m_localEffects.Clear();
+        ReleaseLocalEffects();
         m_holdEffects?.Clear();
         m_interruptedEffect?.Clear();
         m_hooks?.Clear();
@@ -213,11 +218,46 @@ public class CombatEffectSourceComponent : CombatEffectSourceComponentDefault, I
 
     private void ApplyAll(List<CombatEffectSourceParameter> entries, CombatContext context, string? holdId)
     {
-        for (int i = 0; i < entries.Count; i++)
+        m_applying++;
+        try
         {
-            CombatEffectSourceParameter entry = entries[i];
-            ApplyEffect(context, entry.Effect, entry.Parameter, entry.Conditions, holdId);
+            for (int i = 0; i < entries.Count; i++)
+            {
+                CombatEffectSourceParameter entry = entries[i];
+                ApplyEffect(context, entry.Effect, entry.Parameter, entry.Conditions, holdId);
+            }
         }
+        finally
+        {
+            m_applying--;
+        }
+    }
+
+    private void ReleaseLocalEffects()
+    {
+        if (m_applying == 0)
+        {
+            foreach (List<CombatEffectSourceParameter> list in m_localEffects.Values)
+            {
+                list.Clear();
+                m_spareLocalLists.Add(list);
+            }
+        }
+
+        m_localEffects.Clear();
+    }
+
+    private List<CombatEffectSourceParameter> TakeLocalList()
+    {
+        int last = m_spareLocalLists.Count - 1;
+        if (last < 0)
+        {
+            return new List<CombatEffectSourceParameter>();
+        }
+
+        List<CombatEffectSourceParameter> list = m_spareLocalLists[last];
+        m_spareLocalLists.RemoveAt(last);
+        return list;
     }
 
     private CombatEffect? Resume(string holdId, ICombatEntity target, CombatEffectData effectData)
