@@ -2,6 +2,7 @@ using Delve.Combat.Definitions;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Delve.Events.Entity;
+using Delve.Framework.Utils;
 
 namespace Delve.Combat;
 
@@ -14,10 +15,17 @@ public class CombatEffectSourceComponent : CombatEffectSourceComponentDefault, I
     private readonly List<CombatEffectSourceParameter> m_globalEffects = new();
     private readonly Dictionary<string, List<CombatEffectSourceParameter>> m_localEffects = new(StringComparer.Ordinal);
 
-    // The sub-shapes' lists of past lives, emptied, for the next lives' sub-shapes. A list is only taken back when
-    // no application walks it: one reset during its own application goes on as it did.
-    private readonly List<List<CombatEffectSourceParameter>> m_spareLocalLists = new();
+    // The sub-shapes' lists of past lives, emptied, for the next lives' sub-shapes of every source (a pooled source
+    // serves sheets of differing shapes). A list is only given back when its source walks none: one reset during its
+    // own application goes on as it did. Bounded.
+    private const int c_maxSpareLocalLists = 256;
+
+    [ThreadStatic]
+    private static List<List<CombatEffectSourceParameter>>? s_spareLocalLists;
+
     private int m_applying;
+
+    static CombatEffectSourceComponent() => ProcessState.Register(static () => s_spareLocalLists = null);
 
     // Made with the first holding shape's effect: most sources (bolts, blows) never hold one.
     private Dictionary<ICombatEntity, List<HoldingEffect>>? m_holdEffects;
@@ -235,28 +243,33 @@ public class CombatEffectSourceComponent : CombatEffectSourceComponentDefault, I
 
     private void ReleaseLocalEffects()
     {
-        if (m_applying == 0)
+        if (m_applying == 0 && m_localEffects.Count > 0)
         {
+            List<List<CombatEffectSourceParameter>> spares = s_spareLocalLists ??= new List<List<CombatEffectSourceParameter>>();
             foreach (List<CombatEffectSourceParameter> list in m_localEffects.Values)
             {
-                list.Clear();
-                m_spareLocalLists.Add(list);
+                if (spares.Count < c_maxSpareLocalLists)
+                {
+                    list.Clear();
+                    spares.Add(list);
+                }
             }
         }
 
         m_localEffects.Clear();
     }
 
-    private List<CombatEffectSourceParameter> TakeLocalList()
+    private static List<CombatEffectSourceParameter> TakeLocalList()
     {
-        int last = m_spareLocalLists.Count - 1;
+        List<List<CombatEffectSourceParameter>>? spares = s_spareLocalLists;
+        int last = (spares?.Count ?? 0) - 1;
         if (last < 0)
         {
             return new List<CombatEffectSourceParameter>();
         }
 
-        List<CombatEffectSourceParameter> list = m_spareLocalLists[last];
-        m_spareLocalLists.RemoveAt(last);
+        List<CombatEffectSourceParameter> list = spares![last];
+        spares.RemoveAt(last);
         return list;
     }
 

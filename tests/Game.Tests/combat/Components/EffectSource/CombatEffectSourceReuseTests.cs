@@ -59,7 +59,7 @@ public sealed class CombatEffectSourceReuseTests : IDisposable
         var fresh = new CombatEffectSourceComponent();
         fresh.OnCreate(Shapes(nextShapes, "F"), null!);
         m_source.OnCreate(Shapes(nextShapes, "F"), null!);
-        ReusedStateAssert.SameAsFresh(fresh, null, m_source, null, "m_spareLocalLists");
+        ReusedStateAssert.SameAsFresh(fresh, null, m_source, null);
     }
 
     [Fact]
@@ -84,6 +84,22 @@ public sealed class CombatEffectSourceReuseTests : IDisposable
         m_source.OnSubFormEnter(Context(), true, "Blade");
 
         Assert.Equal(["First", "Second", "NextLife"], m_target.Applied);
+    }
+
+    [Fact]
+    public void A_late_hit_on_an_ended_source_applies_nothing_of_the_source_that_took_its_lists()
+    {
+        m_source.OnCreate(Shapes(2, "Old"), null!);
+        m_source.OnDestroy();
+        m_source.ResetForNextLife();
+        var next = new CombatEffectSourceComponent();
+        next.OnCreate(Shapes(2, "New"), null!);
+
+        // A contact raised late on the ended life's channel still reaches its component.
+        m_source.OnSubFormEnter(Context(), true, "Shape0");
+        next.OnSubFormEnter(Context(), true, "Shape1");
+
+        Assert.Equal(["New-1a", "New-1b"], m_target.Applied);
     }
 
     private static CombatEffectSourceComponentParameters Shapes(int count, string life)
