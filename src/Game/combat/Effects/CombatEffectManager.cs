@@ -20,6 +20,16 @@ public class CombatEffectManager : Singleton<CombatEffectManager>, ICombatEffect
     private readonly List<string> m_removedKeys = new();
     private bool m_processRemoveAll;
 
+    // Ended animators serve later effects. One ended during a walk may still be looked for in its list by that
+    // walk, so ended ones wait until no walk of this manager runs: they are taken up at the start of the next
+    // frame's update. An animator handed out to a caller, or hooked on its target's channel, is never reused.
+    private readonly List<CombatEffectAnimator> m_endedAnimators = new();
+    private readonly List<CombatEffectAnimator> m_freeAnimators = new();
+    private int m_walks;
+
+    /// <summary>How many ended animators wait for a new effect.</summary>
+    internal int FreeAnimatorCount => m_freeAnimators.Count;
+
     /// <summary>
     /// Gives the entity a record. Registered again before the flush of its unregistration (a component refresh does
     /// both in one step), it keeps its place with a fresh record instead of losing it at the flush.
@@ -86,7 +96,20 @@ public class CombatEffectManager : Singleton<CombatEffectManager>, ICombatEffect
             return;
         }
 
-        var animator = new CombatEffectAnimator(effect, target, onEnded);
+        m_walks++;
+        try
+        {
+            RunNewEffect(effect, target, onEnded, process);
+        }
+        finally
+        {
+            m_walks--;
+        }
+    }
+
+    private void RunNewEffect(CombatEffect effect, ICombatEntity target, Action<CombatEffect>? onEnded, CombatEffectProcess process)
+    {
+        CombatEffectAnimator animator = TakeAnimator(effect, target, onEnded);
         ProcessBreak(animator);
         if (TryBreak(animator, out bool stopImmediatly))
         {
@@ -112,6 +135,7 @@ public class CombatEffectManager : Singleton<CombatEffectManager>, ICombatEffect
         }
 
         process.RunningEffects.Add(animator);
+        animator.HeldBy(process);
         if (effect.Queued)
         {
             return;
@@ -164,18 +188,26 @@ public class CombatEffectManager : Singleton<CombatEffectManager>, ICombatEffect
 
         bool found = false;
         List<CombatEffectAnimator> list = process.RunningEffects;
-        for (int i = 0; i < list.Count; i++)
+        m_walks++;
+        try
         {
-            CombatEffectAnimator animator = list[i];
-            if (!match(animator.Effect))
+            for (int i = 0; i < list.Count; i++)
             {
-                continue;
-            }
+                CombatEffectAnimator animator = list[i];
+                if (!match(animator.Effect))
+                {
+                    continue;
+                }
 
-            found = true;
-            // Stopped or failed, the effect has ended: the walk takes it out.
-            TryStopAndDestroy(animator, process, endCallback);
-            RemoveAnimator(list, ref i, animator);
+                found = true;
+                // Stopped or failed, the effect has ended: the walk takes it out.
+                TryStopAndDestroy(animator, process, endCallback);
+                RemoveAnimator(list, ref i, animator);
+            }
+        }
+        finally
+        {
+            m_walks--;
         }
 
         return found;
@@ -191,6 +223,7 @@ public class CombatEffectManager : Singleton<CombatEffectManager>, ICombatEffect
 
         bool nested = m_processRemoveAll;
         m_processRemoveAll = true;
+        m_walks++;
         try
         {
             List<CombatEffectAnimator> list = process.RunningEffects;
@@ -204,10 +237,31 @@ public class CombatEffectManager : Singleton<CombatEffectManager>, ICombatEffect
         finally
         {
             m_processRemoveAll = nested;
+            m_walks--;
         }
     }
 
     public void Update()
+    {
+        if (m_walks == 0)
+        {
+            FreeEndedAnimators();
+        }
+
+        m_walks++;
+        try
+        {
+            UpdateEffects();
+        }
+        finally
+        {
+            m_walks--;
+        }
+
+        ProcessKeys();
+    }
+
+    private void UpdateEffects()
     {
         float dt = FrameClock.DeltaTime;
         for (int k = 0; k < m_keys.Count; k++)
@@ -249,29 +303,35 @@ public class CombatEffectManager : Singleton<CombatEffectManager>, ICombatEffect
                 }
             }
         }
-
-        ProcessKeys();
     }
 
     /// <summary>Ends at once, without advancing any clock, the effects whose breaks are met.</summary>
     public void UpdateBreakImmediate()
     {
-        for (int k = 0; k < m_keys.Count; k++)
+        m_walks++;
+        try
         {
-            CombatEffectProcess process = m_processes[k];
-            List<CombatEffectAnimator> list = process.RunningEffects;
-            for (int i = 0; i < list.Count; i++)
+            for (int k = 0; k < m_keys.Count; k++)
             {
-                CombatEffectAnimator animator = list[i];
-                ProcessBreak(animator);
-                if (!TryBreak(animator, out _))
+                CombatEffectProcess process = m_processes[k];
+                List<CombatEffectAnimator> list = process.RunningEffects;
+                for (int i = 0; i < list.Count; i++)
                 {
-                    continue;
-                }
+                    CombatEffectAnimator animator = list[i];
+                    ProcessBreak(animator);
+                    if (!TryBreak(animator, out _))
+                    {
+                        continue;
+                    }
 
-                TryStopAndDestroy(animator, process, true);
-                RemoveAnimator(list, ref i, animator);
+                    TryStopAndDestroy(animator, process, true);
+                    RemoveAnimator(list, ref i, animator);
+                }
             }
+        }
+        finally
+        {
+            m_walks--;
         }
 
         ProcessKeys();
@@ -287,10 +347,12 @@ public class CombatEffectManager : Singleton<CombatEffectManager>, ICombatEffect
         ProcessKeys();
     }
 
+    /// <summary>The entity's running list itself: whoever holds it sees every animator it will hold, so none of them is reused.</summary>
     public List<CombatEffectAnimator> GetEntityEffects(string entityId, out CombatEffectProcess? process)
     {
         if (TryGetProcess(entityId, out process))
         {
+            process.HandedOut = true;
             return process.RunningEffects;
         }
 
@@ -300,9 +362,13 @@ public class CombatEffectManager : Singleton<CombatEffectManager>, ICombatEffect
     public List<ICombatEffectAnimator> GetEffects(string entityId)
     {
         var result = new List<ICombatEffectAnimator>();
-        foreach (CombatEffectAnimator animator in GetEntityEffects(entityId, out _))
+        if (TryGetProcess(entityId, out CombatEffectProcess? process))
         {
-            result.Add(animator);
+            foreach (CombatEffectAnimator animator in process.RunningEffects)
+            {
+                animator.HandedOut = true;
+                result.Add(animator);
+            }
         }
 
         return result;
@@ -313,7 +379,12 @@ public class CombatEffectManager : Singleton<CombatEffectManager>, ICombatEffect
     {
         duration = float.MinValue;
         float result = float.MaxValue;
-        foreach (CombatEffectAnimator animator in GetEntityEffects(entityId, out _))
+        if (!TryGetProcess(entityId, out CombatEffectProcess? process))
+        {
+            return result;
+        }
+
+        foreach (CombatEffectAnimator animator in process.RunningEffects)
         {
             CombatEffect effect = animator.Effect;
             if (effect.Data is not { } data || !string.Equals(data.EffectName, effectName, StringComparison.Ordinal))
@@ -521,7 +592,7 @@ public class CombatEffectManager : Singleton<CombatEffectManager>, ICombatEffect
         return true;
     }
 
-    private static void DestroyEffect(CombatEffectAnimator animator, bool endCallback)
+    private void DestroyEffect(CombatEffectAnimator animator, bool endCallback)
     {
         if (animator.Destroyed)
         {
@@ -529,6 +600,11 @@ public class CombatEffectManager : Singleton<CombatEffectManager>, ICombatEffect
         }
 
         animator.OnDestroy();
+        if (animator.Reusable)
+        {
+            m_endedAnimators.Add(animator);
+        }
+
         if (!endCallback || animator.OnEnded is not { } onEnded)
         {
             return;
@@ -549,7 +625,7 @@ public class CombatEffectManager : Singleton<CombatEffectManager>, ICombatEffect
     /// A failed effect is logged, counted as removed and destroyed with its end callback. It stays in the list: only
     /// the walk that called the hook takes it out, so no walk loses its place.
     /// </summary>
-    private static void OnEffectException(Exception e, CombatEffectAnimator animator, CombatEffectProcess? process)
+    private void OnEffectException(Exception e, CombatEffectAnimator animator, CombatEffectProcess? process)
     {
         if (animator.Destroyed)
         {
@@ -563,6 +639,36 @@ public class CombatEffectManager : Singleton<CombatEffectManager>, ICombatEffect
         }
 
         DestroyEffect(animator, true);
+    }
+
+    private CombatEffectAnimator TakeAnimator(CombatEffect effect, ICombatEntity target, Action<CombatEffect>? onEnded)
+    {
+        int last = m_freeAnimators.Count - 1;
+        if (last < 0)
+        {
+            return new CombatEffectAnimator(effect, target, onEnded);
+        }
+
+        CombatEffectAnimator animator = m_freeAnimators[last];
+        m_freeAnimators.RemoveAt(last);
+        animator.Restart(effect, target, onEnded);
+        return animator;
+    }
+
+    // Only between walks: then no walk holds an ended animator, and each was taken out of its list by the walk that ended it.
+    private void FreeEndedAnimators()
+    {
+        for (int i = 0; i < m_endedAnimators.Count; i++)
+        {
+            CombatEffectAnimator animator = m_endedAnimators[i];
+            if (animator.Reusable && animator.Destroyed)
+            {
+                animator.Release();
+                m_freeAnimators.Add(animator);
+            }
+        }
+
+        m_endedAnimators.Clear();
     }
 
     private static void RemoveAnimator(List<CombatEffectAnimator> list, ref int index, CombatEffectAnimator animator)
@@ -619,6 +725,9 @@ public class CombatEffectManager : Singleton<CombatEffectManager>, ICombatEffect
         public ICombatEntity Entity { get; }
 
         public List<CombatEffectAnimator> RunningEffects { get; } = new();
+
+        // Set once the running list itself was handed out: its animators are then never reused.
+        internal bool HandedOut { get; set; }
 
         public Dictionary<string, int> CurrentLabels { get; } = new(StringComparer.Ordinal);
 
@@ -720,20 +829,39 @@ public class CombatEffectManager : Singleton<CombatEffectManager>, ICombatEffect
     /// <summary>The clocks and break counts of one effect on one target.</summary>
     public sealed class CombatEffectAnimator : IEventReceiver, ICombatEffectAnimator
     {
-        private readonly bool m_haveTriggers;
+        private bool m_haveTriggers;
+        private CombatEffectProcess? m_process;
 
         public CombatEffectAnimator(CombatEffect effect, ICombatEntity target, Action<CombatEffect>? onEnded)
         {
             Effect = effect;
             Target = target;
             OnEnded = onEnded;
+            Begin(effect, target);
+        }
+
+        private void Begin(CombatEffect effect, ICombatEntity target)
+        {
+            m_process = null;
+            m_haveTriggers = false;
             if (effect.Data?.Breaks is not { Count: > 0 } breaks)
             {
+                BreakCount = null;
+                BreakTime = null;
                 return;
             }
 
-            BreakCount = new int[breaks.Count];
-            BreakTime = new float[breaks.Count];
+            // A reused animator's arrays of the same length serve again, zeroed as new ones would be.
+            if (BreakCount is { } counts && counts.Length == breaks.Count && BreakTime is { } times && times.Length == breaks.Count)
+            {
+                Array.Clear(counts);
+                Array.Clear(times);
+            }
+            else
+            {
+                BreakCount = new int[breaks.Count];
+                BreakTime = new float[breaks.Count];
+            }
             if (!target.IsActive)
             {
                 return;
@@ -751,23 +879,54 @@ public class CombatEffectManager : Singleton<CombatEffectManager>, ICombatEffect
             }
         }
 
-        public CombatEffect Effect { get; }
+        public CombatEffect Effect { get; private set; }
 
-        public ICombatEntity Target { get; }
+        public ICombatEntity Target { get; private set; }
 
-        public Action<CombatEffect>? OnEnded { get; }
+        public Action<CombatEffect>? OnEnded { get; private set; }
 
         public float Time { get; set; }
 
         public float InterruptedTime { get; private set; }
 
-        public int[]? BreakCount { get; }
+        public int[]? BreakCount { get; private set; }
 
-        public float[]? BreakTime { get; }
+        public float[]? BreakTime { get; private set; }
 
         public bool Interrupted { get; private set; }
 
         internal bool Destroyed { get; private set; }
+
+        /// <summary>Set once a caller was given this animator: it then keeps its effect for good.</summary>
+        internal bool HandedOut { get; set; }
+
+        // Hooked on its target's channel, an animator could still hear it after its end; handed out, it is held.
+        internal bool Reusable => !m_haveTriggers && !HandedOut && m_process is not { HandedOut: true };
+
+        /// <summary>Notes the process whose running list holds it: a list handed out keeps its animators.</summary>
+        internal void HeldBy(CombatEffectProcess process) => m_process = process;
+
+        // As a new animator of these.
+        internal void Restart(CombatEffect effect, ICombatEntity target, Action<CombatEffect>? onEnded)
+        {
+            Effect = effect;
+            Target = target;
+            OnEnded = onEnded;
+            Time = 0f;
+            InterruptedTime = 0f;
+            Interrupted = false;
+            Destroyed = false;
+            Begin(effect, target);
+        }
+
+        // Free: it holds nothing of its last effect or target.
+        internal void Release()
+        {
+            Effect = null!;
+            Target = null!;
+            OnEnded = null;
+            m_process = null;
+        }
 
         public IEnumerable<EntityEventHandler> GetListenedEvents() => Array.Empty<EntityEventHandler>();
 

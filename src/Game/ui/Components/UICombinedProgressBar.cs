@@ -33,6 +33,17 @@ public class UICombinedProgressBar : ManualSceneActor
     private string? m_currentText;
     private long m_currentBits;
     private NumberFormatInfo? m_currentFormat;
+
+    // Texts already printed, by the rounded number's bits: a gauge goes back and forth over the same numbers (a
+    // health bar between its hits and heals), so each is made once. Bounded; emptied when the format changes.
+    private const int c_maxKeptTexts = 1024;
+    private readonly Dictionary<long, string> m_keptTexts = new();
+    private NumberFormatInfo? m_keptFormat;
+
+    // The same for "current/max" texts, valid for one printed maximum.
+    private readonly Dictionary<long, string> m_keptSingleTexts = new();
+    private long m_keptSingleMaxBits;
+    private NumberFormatInfo? m_keptSingleFormat;
     private float m_progress = 1f;
     private float m_maxValue;
     private bool m_firstRefreshDone;
@@ -128,12 +139,58 @@ public class UICombinedProgressBar : ManualSceneActor
         long bits = BitConverter.DoubleToInt64Bits(rounded);
         if (m_currentText is null || bits != m_currentBits || !ReferenceEquals(m_currentFormat, m_nfi))
         {
-            m_currentText = rounded.ToString("#,0", m_nfi);
+            m_currentText = KeptText(rounded, bits);
             m_currentBits = bits;
             m_currentFormat = m_nfi;
         }
 
         return m_currentText;
+    }
+
+    private string KeptText(double rounded, long bits)
+    {
+        if (!ReferenceEquals(m_keptFormat, m_nfi))
+        {
+            m_keptTexts.Clear();
+            m_keptFormat = m_nfi;
+        }
+
+        if (!m_keptTexts.TryGetValue(bits, out string? text))
+        {
+            if (m_keptTexts.Count >= c_maxKeptTexts)
+            {
+                m_keptTexts.Clear();
+            }
+
+            text = rounded.ToString("#,0", m_nfi);
+            m_keptTexts[bits] = text;
+        }
+
+        return text;
+    }
+
+    private string SingleText(string current)
+    {
+        long maxBits = BitConverter.DoubleToInt64Bits(Rounded(m_maxValue));
+        if (maxBits != m_keptSingleMaxBits || !ReferenceEquals(m_keptSingleFormat, m_nfi))
+        {
+            m_keptSingleTexts.Clear();
+            m_keptSingleMaxBits = maxBits;
+            m_keptSingleFormat = m_nfi;
+        }
+
+        if (!m_keptSingleTexts.TryGetValue(m_currentBits, out string? text))
+        {
+            if (m_keptSingleTexts.Count >= c_maxKeptTexts)
+            {
+                m_keptSingleTexts.Clear();
+            }
+
+            text = current + "/" + FormatNumber(m_maxValue);
+            m_keptSingleTexts[m_currentBits] = text;
+        }
+
+        return text;
     }
 
     private void RefreshDisplay(bool changed)
@@ -155,7 +212,7 @@ public class UICombinedProgressBar : ManualSceneActor
                 CurrentFirstModeText.Text = current;
                 break;
             case NumberDisplayMode.CurrentOnMaxSingle when CurrentFirstModeText is not null:
-                CurrentFirstModeText.Text = current + "/" + FormatNumber(m_maxValue);
+                CurrentFirstModeText.Text = SingleText(current);
                 break;
         }
 

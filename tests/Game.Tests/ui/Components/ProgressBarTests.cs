@@ -115,6 +115,59 @@ public sealed class ProgressBarTests : UiTestBase
         }
     }
 
+    [Theory]
+    [InlineData(7)]
+    [InlineData(41)]
+    public void The_single_label_follows_every_change_of_value_maximum_and_rounding(int seed)
+    {
+        var random = new Random(seed);
+        UICombinedProgressBar bar = Combined(NumberDisplayMode.CurrentOnMaxSingle);
+        FloatRoundingBehaviourType[] roundings = [FloatRoundingBehaviourType.Ceil, FloatRoundingBehaviourType.Floor, FloatRoundingBehaviourType.Rounding, FloatRoundingBehaviourType.NoRounding];
+        float max = 100f;
+        bar.SetMaxValue(max);
+        for (int step = 0; step < 300; step++)
+        {
+            // Few distinct values, so the same numbers come back under other maximums and roundings.
+            switch (random.Next(4))
+            {
+                case 0: bar.FloatRoundingBehaviour = roundings[random.Next(roundings.Length)]; break;
+                case 1: max = random.Next(1, 4) * 999.5f; bar.SetMaxValue(max); break;
+                case 2: bar.ProgressLatest = random.Next(0, 9) / 8f; break;
+            }
+
+            bar.ForceRefresh();
+            Assert.Equal(bar.FormatNumber(max * bar.ProgressLatest) + "/" + bar.FormatNumber(max), bar.CurrentFirstModeText!.Text);
+        }
+    }
+
+    [Theory]
+    [InlineData(NumberDisplayMode.CurrentOnly)]
+    [InlineData(NumberDisplayMode.CurrentOnMaxSingle)]
+    public void Numbers_shown_before_are_shown_again_without_making_their_text_anew(NumberDisplayMode mode)
+    {
+        UICombinedProgressBar bar = Combined(mode);
+        bar.SetMaxValue(110f);
+        float[] fractions = [1f, 0.5f, 0.25f, 0.75f, 0.1f];
+        foreach (float fraction in fractions)
+        {
+            bar.ProgressLatest = fraction;
+            bar.ForceRefresh();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 3; round++)
+        {
+            foreach (float fraction in fractions)
+            {
+                bar.ProgressLatest = fraction;
+                bar.ForceRefresh();
+            }
+        }
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(mode == NumberDisplayMode.CurrentOnly ? "11" : "11/110", bar.CurrentFirstModeText!.Text);
+    }
+
     private static readonly Color Orange = new(1f, 0.5f, 0f, 1f);
 
     private static UICombinedProgressBar Combined(NumberDisplayMode mode)

@@ -2,6 +2,7 @@ using Delve.Combat.Definitions;
 using Delve.EntitySystem;
 using Delve.EntitySystem.Definitions;
 using Delve.Events.Entity;
+using Delve.Framework.Utils;
 
 namespace Delve.Combat;
 
@@ -13,6 +14,18 @@ public class CombatEffectSourceComponent : CombatEffectSourceComponentDefault, I
 {
     private readonly List<CombatEffectSourceParameter> m_globalEffects = new();
     private readonly Dictionary<string, List<CombatEffectSourceParameter>> m_localEffects = new(StringComparer.Ordinal);
+
+    // The sub-shapes' lists of past lives, emptied, for the next lives' sub-shapes of every source (a pooled source
+    // serves sheets of differing shapes). A list is only given back when its source walks none: one reset during its
+    // own application goes on as it did. Bounded.
+    private const int c_maxSpareLocalLists = 256;
+
+    [ThreadStatic]
+    private static List<List<CombatEffectSourceParameter>>? s_spareLocalLists;
+
+    private int m_applying;
+
+    static CombatEffectSourceComponent() => ProcessState.Register(static () => s_spareLocalLists = null);
 
     // Made with the first holding shape's effect: most sources (bolts, blows) never hold one.
     private Dictionary<ICombatEntity, List<HoldingEffect>>? m_holdEffects;
@@ -36,7 +49,7 @@ public class CombatEffectSourceComponent : CombatEffectSourceComponentDefault, I
             ?? throw new ArgumentException("An effect source needs a " + nameof(CombatEffectSourceComponentParameters) + ".", nameof(parameters));
         Entity = entity;
         m_globalEffects.Clear();
-        m_localEffects.Clear();
+        ReleaseLocalEffects();
         m_holdEffects?.Clear();
         m_interruptedEffect?.Clear();
         if (Parameters.Effects is null)
@@ -59,7 +72,7 @@ public class CombatEffectSourceComponent : CombatEffectSourceComponentDefault, I
 
             if (!m_localEffects.TryGetValue(entry.FormID, out List<CombatEffectSourceParameter>? list))
             {
-                list = new List<CombatEffectSourceParameter>();
+                list = TakeLocalList();
                 m_localEffects[entry.FormID] = list;
             }
 
@@ -203,7 +216,7 @@ public class CombatEffectSourceComponent : CombatEffectSourceComponentDefault, I
     public void ResetForNextLife()
     {
         m_globalEffects.Clear();
-        m_localEffects.Clear();
+        ReleaseLocalEffects();
         m_holdEffects?.Clear();
         m_interruptedEffect?.Clear();
         m_hooks?.Clear();
@@ -213,11 +226,51 @@ public class CombatEffectSourceComponent : CombatEffectSourceComponentDefault, I
 
     private void ApplyAll(List<CombatEffectSourceParameter> entries, CombatContext context, string? holdId)
     {
-        for (int i = 0; i < entries.Count; i++)
+        m_applying++;
+        try
         {
-            CombatEffectSourceParameter entry = entries[i];
-            ApplyEffect(context, entry.Effect, entry.Parameter, entry.Conditions, holdId);
+            for (int i = 0; i < entries.Count; i++)
+            {
+                CombatEffectSourceParameter entry = entries[i];
+                ApplyEffect(context, entry.Effect, entry.Parameter, entry.Conditions, holdId);
+            }
         }
+        finally
+        {
+            m_applying--;
+        }
+    }
+
+    private void ReleaseLocalEffects()
+    {
+        if (m_applying == 0 && m_localEffects.Count > 0)
+        {
+            List<List<CombatEffectSourceParameter>> spares = s_spareLocalLists ??= new List<List<CombatEffectSourceParameter>>();
+            foreach (List<CombatEffectSourceParameter> list in m_localEffects.Values)
+            {
+                if (spares.Count < c_maxSpareLocalLists)
+                {
+                    list.Clear();
+                    spares.Add(list);
+                }
+            }
+        }
+
+        m_localEffects.Clear();
+    }
+
+    private static List<CombatEffectSourceParameter> TakeLocalList()
+    {
+        List<List<CombatEffectSourceParameter>>? spares = s_spareLocalLists;
+        int last = (spares?.Count ?? 0) - 1;
+        if (last < 0)
+        {
+            return new List<CombatEffectSourceParameter>();
+        }
+
+        List<CombatEffectSourceParameter> list = spares![last];
+        spares.RemoveAt(last);
+        return list;
     }
 
     private CombatEffect? Resume(string holdId, ICombatEntity target, CombatEffectData effectData)
