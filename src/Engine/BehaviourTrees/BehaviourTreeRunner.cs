@@ -349,9 +349,9 @@ public sealed class BehaviourTreeRunner : Behaviour
 
         if (task is BtParentTask parent)
         {
-            for (int i = 0; i < parent.Children.Count; i++)
+            for (int i = 0; i < parent.ChildList.Count; i++)
             {
-                Abort(parent.Children[i]);
+                Abort(parent.ChildList[i]);
             }
         }
 

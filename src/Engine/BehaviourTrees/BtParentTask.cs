@@ -8,6 +8,9 @@ public abstract class BtParentTask : BtTask
     /// <summary>The children in asset order.</summary>
     public IReadOnlyList<BtTask> Children => m_children;
 
+    /// <summary>The same children as the list itself: ticks index it each frame without the interface call.</summary>
+    internal List<BtTask> ChildList => m_children;
+
     /// <summary>The most children this kind takes.</summary>
     public virtual int MaxChildren => int.MaxValue;
 
@@ -74,7 +77,7 @@ public abstract class BtDecorator : BtParentTask
 
     internal override BtStatus Tick()
     {
-        BtTask child = Children[0];
+        BtTask child = ChildList[0];
         if (!child.m_active && !CanExecute())
         {
             return Decorate(ChildStatus == BtStatus.Inactive ? BtStatus.Failure : ChildStatus);

@@ -19,8 +19,8 @@ public sealed class ConditionalEvaluator : BtComposite
 
     protected override BtStatus OnTick()
     {
-        BtTask condition = Children[0];
-        BtTask task = Children[1];
+        BtTask condition = ChildList[0];
+        BtTask task = ChildList[1];
         if (!m_passed || Reevaluate.Value)
         {
             BtStatus test = RunChild(condition);

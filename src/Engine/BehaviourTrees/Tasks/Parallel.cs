@@ -13,9 +13,9 @@ public class Parallel : BtComposite
 
     protected override void OnBeginRun()
     {
-        if (m_results.Length != Children.Count)
+        if (m_results.Length != ChildList.Count)
         {
-            m_results = new BtStatus[Children.Count];
+            m_results = new BtStatus[ChildList.Count];
         }
 
         Array.Fill(m_results, BtStatus.Inactive);
@@ -24,20 +24,20 @@ public class Parallel : BtComposite
     protected override BtStatus OnTick()
     {
         bool running = false;
-        for (int i = 0; i < Children.Count; i++)
+        for (int i = 0; i < ChildList.Count; i++)
         {
             if (m_results[i] is BtStatus.Success or BtStatus.Failure)
             {
                 continue;
             }
 
-            BtStatus status = RunChild(Children[i]);
+            BtStatus status = RunChild(ChildList[i]);
             m_results[i] = status;
             if (status == Decisive)
             {
-                for (int j = 0; j < Children.Count; j++)
+                for (int j = 0; j < ChildList.Count; j++)
                 {
-                    AbortChild(Children[j]);
+                    AbortChild(ChildList[j]);
                 }
 
                 return status;

@@ -12,14 +12,14 @@ public class Selector : BtComposite
     protected override void OnBeginRun()
     {
         m_index = 0;
-        m_order = ChildOrder.Prepare(m_order, Children.Count, Shuffle);
+        m_order = ChildOrder.Prepare(m_order, ChildList.Count, Shuffle);
     }
 
     protected override BtStatus OnTick()
     {
-        while (m_index < Children.Count)
+        while (m_index < ChildList.Count)
         {
-            BtStatus status = RunChild(Children[m_order[m_index]]);
+            BtStatus status = RunChild(ChildList[m_order[m_index]]);
             if (status == BtStatus.Running)
             {
                 return BtStatus.Running;

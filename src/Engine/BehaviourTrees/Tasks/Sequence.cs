@@ -11,7 +11,7 @@ public class Sequence : BtComposite
     protected override void OnBeginRun()
     {
         m_index = 0;
-        Order = ChildOrder.Prepare(Order, Children.Count, Shuffle);
+        Order = ChildOrder.Prepare(Order, ChildList.Count, Shuffle);
     }
 
     /// <summary>Whether each run starts from a new random order.</summary>
@@ -19,9 +19,9 @@ public class Sequence : BtComposite
 
     protected override BtStatus OnTick()
     {
-        while (m_index < Children.Count)
+        while (m_index < ChildList.Count)
         {
-            BtStatus status = RunChild(Children[Order[m_index]]);
+            BtStatus status = RunChild(ChildList[Order[m_index]]);
             if (status == BtStatus.Running)
             {
                 return BtStatus.Running;

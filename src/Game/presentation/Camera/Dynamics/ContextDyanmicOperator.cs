@@ -81,7 +81,7 @@ public class ContextDyanmicOperator : DynamicOperator
             }
 
             record.IsValid = inside;
-            sum += Evaluate(data, record, origin, centre, r, now, dt);
+            sum += Evaluate(data, record, raw, origin, centre, r, now, dt);
         }
 
         // Records whose actor left the cluster's list fade out the same way.
@@ -91,7 +91,7 @@ public class ContextDyanmicOperator : DynamicOperator
             if (record.TimeCheck != now)
             {
                 record.IsValid = false;
-                sum += Evaluate(data, record, origin, centre, r, now, dt);
+                sum += Evaluate(data, record, record.Target.GetRawActorPosition(), origin, centre, r, now, dt);
             }
         }
 
@@ -154,10 +154,11 @@ public class ContextDyanmicOperator : DynamicOperator
         return (spread - range.Min) / (range.Max - range.Min) * data.MaxAdditionalOffsetZoom;
     }
 
-    private float Evaluate(CameraContextDynamicOffsetSettings data, WeightedTarget record, Vector3 origin, Vector3 centre,
-        Quaternion r, float now, float dt)
+    // The target's position is read once by the caller: reading it is a component look-up per target.
+    private float Evaluate(CameraContextDynamicOffsetSettings data, WeightedTarget record, Vector3 raw, Vector3 origin,
+        Vector3 centre, Quaternion r, float now, float dt)
     {
-        Smooth(data, record, dt);
+        Smooth(data, record, raw, dt);
         record.Direction = VkMaths.To2D(record.TemporalPosition - origin);
         record.Distance = (origin + centre - record.TemporalPosition).Length();
         record.TimeCheck = now;
@@ -183,9 +184,8 @@ public class ContextDyanmicOperator : DynamicOperator
         return record.FinalOffsetWeight;
     }
 
-    private static void Smooth(CameraContextDynamicOffsetSettings data, WeightedTarget record, float dt)
+    private static void Smooth(CameraContextDynamicOffsetSettings data, WeightedTarget record, Vector3 raw, float dt)
     {
-        Vector3 raw = record.Target.GetRawActorPosition();
         float d = (record.TemporalPosition - raw).Length();
         if (d <= data.MaximumSnapTriggerSpeed * dt && record.SmoothedPositionTime <= 0f)
         {
