@@ -36,10 +36,13 @@ public abstract class ShapeCombatForm : CombatForm
 
     protected Vector2 m_physicalContextRotation;
 
+    private PlacementTurn m_turn;
+
     protected ShapeCombatFormParameters? ShapeParameters => Data?.Parameters as ShapeCombatFormParameters;
 
     public override void InitializePhysics()
     {
+        m_turn = default;
         m_positionInitialized = false;
         m_isBackup = false;
         m_placementContext = null;
@@ -118,20 +121,57 @@ public abstract class ShapeCombatForm : CombatForm
         }
 
         OnFormDataPhysicCalculated();
-        float baseRotation = VkMaths.FromDirectionToNormalizedRotation(m_physicalContextRotation);
         Vector3 local = m_localPositionOffset;
         if (m_isBackup)
         {
             local += new Vector3(parameters.BackupContextOffset.X, 0f, parameters.BackupContextOffset.Y);
         }
 
-        float offsetRotation = baseRotation + m_positionalAngleOffset;
-        Vector2 forward = VkMaths.FromNormalizedRotationToDirection(offsetRotation);
-        Vector2 right = VkMaths.FromNormalizedRotationToDirection(offsetRotation + 0.5f);
-        Vector2 planarOffset = (right * local.X) + (forward * local.Z);
-        Vector3 position = m_physicalContextPosition + new Vector3(planarOffset.X, local.Y, planarOffset.Y);
-        Vector2 direction = VkMaths.FromNormalizedRotationToDirection(baseRotation + m_rotationOffset);
-        UpdateFormTransform(position, direction);
+        m_turn.Update(m_physicalContextRotation, m_positionalAngleOffset, m_rotationOffset, local.X, local.Z);
+        Vector3 position = m_physicalContextPosition + new Vector3(m_turn.PlanarOffset.X, local.Y, m_turn.PlanarOffset.Y);
+        UpdateFormTransform(position, m_turn.Direction);
+    }
+
+    /// <summary>
+    /// The turned offset and facing of a placement, recomputed only when one of its inputs changed bit for bit: most
+    /// forms keep their facing and offsets for a whole life, and the trigonometry is the cost of the update.
+    /// </summary>
+    internal struct PlacementTurn
+    {
+        private bool m_valid;
+        private int m_rotationX;
+        private int m_rotationY;
+        private int m_angleOffset;
+        private int m_rotationOffset;
+        private int m_localX;
+        private int m_localZ;
+
+        public Vector2 PlanarOffset { get; private set; }
+
+        public Vector2 Direction { get; private set; }
+
+        public void Update(Vector2 rotation, float angleOffset, float rotationOffset, float localX, float localZ)
+        {
+            int rx = BitConverter.SingleToInt32Bits(rotation.X);
+            int ry = BitConverter.SingleToInt32Bits(rotation.Y);
+            int ao = BitConverter.SingleToInt32Bits(angleOffset);
+            int ro = BitConverter.SingleToInt32Bits(rotationOffset);
+            int lx = BitConverter.SingleToInt32Bits(localX);
+            int lz = BitConverter.SingleToInt32Bits(localZ);
+            if (m_valid && rx == m_rotationX && ry == m_rotationY && ao == m_angleOffset && ro == m_rotationOffset && lx == m_localX && lz == m_localZ)
+            {
+                return;
+            }
+
+            float baseRotation = VkMaths.FromDirectionToNormalizedRotation(rotation);
+            float offsetRotation = baseRotation + angleOffset;
+            Vector2 forward = VkMaths.FromNormalizedRotationToDirection(offsetRotation);
+            Vector2 right = VkMaths.FromNormalizedRotationToDirection(offsetRotation + 0.5f);
+            PlanarOffset = (right * localX) + (forward * localZ);
+            Direction = VkMaths.FromNormalizedRotationToDirection(baseRotation + rotationOffset);
+            (m_rotationX, m_rotationY, m_angleOffset, m_rotationOffset, m_localX, m_localZ) = (rx, ry, ao, ro, lx, lz);
+            m_valid = true;
+        }
     }
 
     /// <summary>Called once the base place is known, before the offsets are applied: a beam moves it between its two ends.</summary>
@@ -182,6 +222,7 @@ public abstract class ShapeCombatForm : CombatForm
         m_seeds.Clear();
         m_placementContext = null;
         m_directionContext = null;
+        m_turn = default;
         base.OnElementReturned();
     }
 

@@ -5,14 +5,40 @@ public class CombatObjectContainer<T>
 {
     private readonly HashSet<T> m_objects = new();
 
-    public void Register(T obj) => m_objects.Add(obj);
+    // The set in its own order, rebuilt only after a change: the combat pass and its queries copy it many times a frame.
+    private readonly List<T> m_snapshot = new();
 
-    public void Unregister(T obj) => m_objects.Remove(obj);
+    private bool m_snapshotValid;
+
+    /// <summary>Bumped by every registration or removal that changed the set: an unchanged value means an unchanged set.</summary>
+    public int Version { get; private set; }
+
+    public void Register(T obj)
+    {
+        if (m_objects.Add(obj))
+        {
+            Changed();
+        }
+    }
+
+    public void Unregister(T obj)
+    {
+        if (m_objects.Remove(obj))
+        {
+            Changed();
+        }
+    }
 
     public void GetObjects(List<T> result)
     {
         ArgumentNullException.ThrowIfNull(result);
-        result.AddRange(m_objects);
+        if (!m_snapshotValid)
+        {
+            m_snapshot.AddRange(m_objects);
+            m_snapshotValid = true;
+        }
+
+        result.AddRange(m_snapshot);
     }
 
     public void GetObjects(Func<T, bool> filter, List<T> result)
@@ -26,5 +52,14 @@ public class CombatObjectContainer<T>
                 result.Add(obj);
             }
         }
+    }
+
+    private void Changed()
+    {
+        Version++;
+
+        // Dropped at once so a removed object is not kept alive by the copy.
+        m_snapshot.Clear();
+        m_snapshotValid = false;
     }
 }
