@@ -10,9 +10,6 @@ public class CombatObjectContainer<T>
 
     private bool m_snapshotValid;
 
-    /// <summary>Bumped by every registration or removal that changed the set: an unchanged value means an unchanged set.</summary>
-    public int Version { get; private set; }
-
     public void Register(T obj)
     {
         if (m_objects.Add(obj))
@@ -56,8 +53,6 @@ public class CombatObjectContainer<T>
 
     private void Changed()
     {
-        Version++;
-
         // Dropped at once so a removed object is not kept alive by the copy.
         m_snapshot.Clear();
         m_snapshotValid = false;

@@ -19,27 +19,22 @@ public sealed class CombatObjectContainerCopyTests
         for (int step = 0; step < 2000; step++)
         {
             int value = random.Next(40);
-            int version = container.Version;
-            bool changed;
             switch (random.Next(4))
             {
                 case 0:
-                    changed = reference.Add(value);
+                    reference.Add(value);
                     container.Register(value);
                     break;
                 case 1:
-                    changed = reference.Remove(value);
+                    reference.Remove(value);
                     container.Unregister(value);
                     break;
                 default:
-                    changed = false;
                     copy.Clear();
                     container.GetObjects(copy);
                     Assert.Equal(new List<int>(reference), copy);
                     break;
             }
-
-            Assert.Equal(changed, container.Version != version);
         }
     }
 
