@@ -149,13 +149,17 @@ public abstract class StatsConfiguration<TStatDefinition> : DataSheetRoot, IStat
         }
     }
 
+    // Asked on every read: the test stays small enough to be inlined, the rebuild apart.
     private void IndexDefinitions()
     {
-        if (ReferenceEquals(m_indexedDefinitions, StatisticDefinitions) && m_indexedDefinitions is not null)
+        if (!ReferenceEquals(m_indexedDefinitions, StatisticDefinitions) || m_indexedDefinitions is null)
         {
-            return;
+            RebuildDefinitionIndex();
         }
+    }
 
+    private void RebuildDefinitionIndex()
+    {
         var pairs = new List<KeyValuePair<StatisticId, IStatDefinition>>();
         var byName = new Dictionary<StatisticId, TStatDefinition>(StatisticIdComparer.Instance);
         if (StatisticDefinitions is not null)
