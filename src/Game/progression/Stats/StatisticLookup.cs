@@ -21,4 +21,9 @@ public struct StatisticLookup
     internal string? DataText;
     internal float Base;
     internal StatisticModifierLayers? Layers;
+
+    // Base with Layers applied, standing while the layers' version stays and the part above stands.
+    internal StatisticModifierLayers? AppliedLayers;
+    internal int AppliedVersion;
+    internal float Applied;
 }

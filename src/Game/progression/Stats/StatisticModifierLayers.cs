@@ -14,6 +14,10 @@ public sealed class StatisticModifierLayers
     private ModifiersLayer?[]? m_layers;
     private int m_count;
 
+    // Moved by every change to what Apply reads (the layers, their modifiers): a value applied and kept by a
+    // reader stands while it stays.
+    private int m_version;
+
     public StatisticModifierLayers()
     {
     }
@@ -21,6 +25,9 @@ public sealed class StatisticModifierLayers
     public StatisticModifierLayers(int layersCount) => InitializeModifierLayers(layersCount);
 
     public int Count => m_count;
+
+    /// <summary>Moves whenever <see cref="Apply"/> could answer otherwise than before.</summary>
+    internal int Version => m_version;
 
     /// <summary>Appends <paramref name="count"/> empty layers; layers are made once and never re-made.</summary>
     public void InitializeModifierLayers(int count)
@@ -32,6 +39,7 @@ public sealed class StatisticModifierLayers
 
         m_count = Math.Max(count, 0);
         m_layers = null;
+        m_version++;
     }
 
     public ModifiersLayer GetLayer(int layer)
@@ -47,7 +55,7 @@ public sealed class StatisticModifierLayers
         }
 
         m_layers ??= new ModifiersLayer?[m_count];
-        return m_layers[layer] ??= new ModifiersLayer();
+        return m_layers[layer] ??= new ModifiersLayer { Owner = this };
     }
 
     public void AddModifier(StatisticModifier modifier, int layer) => GetLayer(layer).AddModifier(modifier);
@@ -62,6 +70,7 @@ public sealed class StatisticModifierLayers
     {
         m_count = 0;
         m_layers = null;
+        m_version++;
     }
 
     /// <summary>(modifier, layer index): layer 0's modifiers in order, then layer 1's, and so on.</summary>
@@ -123,7 +132,7 @@ public sealed class StatisticModifierLayers
                 if (layers[i] is { Count: > 0 } layer)
                 {
                     copy.m_layers ??= new ModifiersLayer?[source.m_count];
-                    copy.m_layers[i] = ModifiersLayer.Copy(layer);
+                    copy.m_layers[i] = ModifiersLayer.Copy(layer, copy);
                 }
             }
         }
@@ -138,6 +147,7 @@ public sealed class StatisticModifierLayers
     internal void RefillFrom(StatisticModifierLayers source)
     {
         ArgumentNullException.ThrowIfNull(source);
+        m_version++;
         ModifiersLayer?[]? kept = m_layers;
         int count = source.m_count;
         m_count = count;
@@ -169,7 +179,7 @@ public sealed class StatisticModifierLayers
             }
             else
             {
-                table[i] = ModifiersLayer.Copy(layer);
+                table[i] = ModifiersLayer.Copy(layer, this);
             }
         }
 
@@ -181,6 +191,9 @@ public sealed class StatisticModifierLayers
     {
         // Made with the first modifier: most layers of most entities never get one.
         private List<StatisticModifier>? m_modifiers;
+
+        // The layers this one is held in, told of every change; none for a layer made on its own.
+        internal StatisticModifierLayers? Owner;
 
         /// <summary>The sum of the modifiers' additive parts.</summary>
         public float AdditiveSum { get; private set; }
@@ -225,10 +238,12 @@ public sealed class StatisticModifierLayers
 
         public float Apply(float value) => AdditiveSum + value * MultiplicativeSum;
 
-        public static ModifiersLayer Copy(ModifiersLayer layer)
+        public static ModifiersLayer Copy(ModifiersLayer layer) => Copy(layer, null);
+
+        internal static ModifiersLayer Copy(ModifiersLayer layer, StatisticModifierLayers? owner)
         {
             ArgumentNullException.ThrowIfNull(layer);
-            var copy = new ModifiersLayer();
+            var copy = new ModifiersLayer { Owner = owner };
             if (layer.m_modifiers is { } modifiers)
             {
                 for (int i = 0; i < modifiers.Count; i++)
@@ -269,6 +284,10 @@ public sealed class StatisticModifierLayers
 
             AdditiveSum = additive;
             MultiplicativeSum = multiplicative;
+            if (Owner is { } owner)
+            {
+                owner.m_version++;
+            }
         }
     }
 }

@@ -280,10 +280,24 @@ public class Statistics : IInterpreterData, IInterpreterInput
             lookup.DataText = text;
             lookup.Base = value;
             lookup.Layers = GetModifierLayers(stat);
+            lookup.AppliedLayers = null;
         }
 
         StatisticModifierLayers? layers = lookup.Layers;
-        return layers is null ? lookup.Base : layers.Apply(lookup.Base);
+        if (layers is null)
+        {
+            return lookup.Base;
+        }
+
+        // The layers seldom change between reads: applied once per change of them.
+        if (!ReferenceEquals(lookup.AppliedLayers, layers) || lookup.AppliedVersion != layers.Version)
+        {
+            lookup.Applied = layers.Apply(lookup.Base);
+            lookup.AppliedLayers = layers;
+            lookup.AppliedVersion = layers.Version;
+        }
+
+        return lookup.Applied;
     }
 
     /// <summary>Stores the value (adding the statistic when new) and returns it with the layers applied.</summary>

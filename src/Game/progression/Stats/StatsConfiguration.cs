@@ -86,10 +86,17 @@ public abstract class StatsConfiguration<TStatDefinition> : DataSheetRoot, IStat
     public IStatDefinition? FindIndexedStatDefinition(StatisticId statId, ref StatisticLookup lookup)
     {
         ArgumentNullException.ThrowIfNull(statId);
-        IndexDefinitions();
 
-        // A new index is a new map: the map itself tells whether the lookup is still good.
+        // A new index is a new map: the map itself tells whether the lookup is still good. The index's own test
+        // is made here first, so the kept read calls nothing.
         string? text = statId.Id;
+        if (ReferenceEquals(m_indexedDefinitions, StatisticDefinitions) && m_indexedDefinitions is not null
+            && ReferenceEquals(lookup.DefinitionIndex, m_nameToDefinition) && ReferenceEquals(lookup.DefinitionText, text))
+        {
+            return lookup.Definition;
+        }
+
+        IndexDefinitions();
         if (ReferenceEquals(lookup.DefinitionIndex, m_nameToDefinition) && ReferenceEquals(lookup.DefinitionText, text))
         {
             return lookup.Definition;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Delve.InterpreterSystem.Definitions;
 using Delve.Stats.Core.StatEvents;
 using DelveBarrow.Stats;
@@ -97,16 +98,23 @@ public abstract class StatsSystem<TStatsConfiguration> : IStatsSystem
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(statId);
         IStatDefinition? definition = GetStatDefinition(statId, ref lookup);
-        if (definition is null || definition.Interpreter is not null)
+        if (definition is null)
+        {
+            return Read(data, statId, modified: true);
+        }
+
+        // The game's own definitions are read as the class they are, without an interface call per property.
+        bool gameDefinition = definition.GetType() == typeof(DelveBarrowStatDefinition);
+        if ((gameDefinition ? Unsafe.As<DelveBarrowStatDefinition>(definition).Interpreter : definition.Interpreter) is not null)
         {
             return Read(data, statId, modified: true);
         }
 
         // Outside any evaluation, a game definition that clamps to nothing or to a constant floor reads no other
         // statistic: there is no cycle to guard against, and the clamp is done here as the definition does it.
-        if (m_evaluationDepth == 0 && definition.GetType() == typeof(DelveBarrowStatDefinition))
+        if (m_evaluationDepth == 0 && gameDefinition)
         {
-            ClampBehaviour? clamping = ((DelveBarrowStatDefinition)definition).Clamping;
+            ClampBehaviour? clamping = Unsafe.As<DelveBarrowStatDefinition>(definition).Clamping;
             if (clamping is null)
             {
                 return data.GetModifiedStat(statId, ref lookup);
