@@ -33,6 +33,9 @@ public abstract class CombatForm : IFactoryElement, IForm
 
     protected CombatContext? m_context;
 
+    // Made when the form first shows something or names a participant in it (FormVisualContext): most forms of a
+    // fight play nothing of their own. The form's context is not written after its initialization, so the visual
+    // context made then names what one made at the initialization would.
     protected VisualContext? m_visualContext;
 
     protected ICombatEntity? m_source;
@@ -151,8 +154,7 @@ public abstract class CombatForm : IFactoryElement, IForm
 
         m_form = m_context.TryGetContext("RootForm", out IPhysicContext? root) ? root : null;
         m_subForm = formSource;
-        m_visualContext = m_context.ToVisualContext();
-        m_visualContext.SetContext("Form", formSource);
+        m_visualContext = null;
         m_time = 0f;
         m_breakTime = 0f;
         m_broken = false;
@@ -180,6 +182,18 @@ public abstract class CombatForm : IFactoryElement, IForm
         ChangeStatus(FormStatus.Called);
     }
 
+    /// <summary>The form's visual context ("Form" naming its sub-form), made on the first call; none once the form is given back.</summary>
+    protected VisualContext? FormVisualContext()
+    {
+        if (m_visualContext is null && m_context is not null)
+        {
+            m_visualContext = m_context.ToVisualContext();
+            m_visualContext.SetContext("Form", m_subForm);
+        }
+
+        return m_visualContext;
+    }
+
     public void UpdateFormTransform(Vector3 position, Vector2 direction) => m_subForm?.SetTransform(position, direction);
 
     /// <summary>Once per frame: advances the timeline, shows the zone, holds, and updates the shape while active.</summary>
@@ -196,7 +210,7 @@ public abstract class CombatForm : IFactoryElement, IForm
             if (Data.PrepareDisplay && m_params.PrepareDuration > 0f && BuildPrepareZone() is { } zone)
             {
                 m_prepareZoneVisual = zone;
-                m_subForm?.VisualEvent.OnVisualEvent(m_prepareZoneVisual, 1f, m_visualContext);
+                m_subForm?.VisualEvent.OnVisualEvent(m_prepareZoneVisual, 1f, FormVisualContext());
             }
 
             ChangeStatus(FormStatus.Started);
@@ -290,7 +304,7 @@ public abstract class CombatForm : IFactoryElement, IForm
                     float speed = visual.UseSourceScale ? 1f / m_params.Scale : 1f;
                     foreach (VisualEvent ev in visual.VisualEvents)
                     {
-                        visuals?.OnVisualEvent(ev, speed, m_visualContext);
+                        visuals?.OnVisualEvent(ev, speed, FormVisualContext());
                     }
                 }
             }

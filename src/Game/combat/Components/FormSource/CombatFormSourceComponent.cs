@@ -5,6 +5,7 @@ using Delve.EntitySystem.Components.VisualEvents;
 using Delve.EntitySystem.Definitions;
 using Delve.Events.Entity;
 using Delve.Framework.Utils;
+using Delve.Sound;
 using Delve.Visual;
 using Delve.VisualEvents;
 using Engine.Timing;
@@ -48,10 +49,15 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
     private TargetRegisterBehaviour? m_registerBehaviour;
     private EntityEventManager? m_noEvents;
-    // Taken when the life ends; a life over without one, or not begun, answers as an empty snapshot would (with
-    // a set of its own, made on the first read).
-    private GhostState m_departed;
-    private HashSet<string>? m_noTags;
+    // Taken when the life ends: what a snapshot of the departed source holds, and no more (it is neither a combat
+    // entity nor a sub-form, so a snapshot's height and contact normal stay zero and its 3D facing follows the flat
+    // one). A life over without one, or not begun, answers as an empty snapshot would, with a set of its own made on
+    // the first read; the two never meet, as a snapshot is only taken of a live source.
+    private bool m_departedTaken;
+    private HashSet<string>? m_departedTags;
+    private Vector3 m_departedPosition;
+    private Vector2 m_departedDirection;
+    private float m_departedSpeed;
 
     // The life's scratch lists; once it is over, empty ones that are only cleared.
     private List<RuntimeCombatForm> HittingForms => m_life is { } life ? life.Hitting : s_noForms;
@@ -105,23 +111,23 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
     // Entities are pooled: only the life this component was made for counts.
     public bool IsActive => Entity is { IsActive: true } entity && entity.Id == m_entityId;
 
-    public string? Id => IsActive ? m_entityId : m_departed.Taken ? m_departed.Id : c_emptyGhostId;
+    public string? Id => IsActive || m_departedTaken ? m_entityId : c_emptyGhostId;
 
-    public HashSet<string> Tags => IsActive ? Entity!.Tags : m_departed.Taken ? m_departed.Tags! : m_noTags ??= new HashSet<string>(StringComparer.Ordinal);
+    public HashSet<string> Tags => IsActive ? Entity!.Tags : m_departedTags ??= new HashSet<string>(StringComparer.Ordinal);
 
     public IEventSender Event => IsActive ? Entity!.Event : EntityEventManager.Unused(ref m_noEvents);
 
-    public Vector3 Position => IsActive ? Entity!.Transform.Position : m_departed.Position;
+    public Vector3 Position => IsActive ? Entity!.Transform.Position : m_departedPosition;
 
-    public Vector2 Direction => IsActive ? Entity!.Transform.Direction : m_departed.Direction;
+    public Vector2 Direction => IsActive ? Entity!.Transform.Direction : m_departedDirection;
 
-    public Vector3 Direction3D => IsActive ? Entity!.Transform.Direction3D : m_departed.Direction3D;
+    public Vector3 Direction3D => IsActive ? Entity!.Transform.Direction3D : new Vector3(m_departedDirection.X, 0f, m_departedDirection.Y);
 
-    public float Height => IsActive ? Entity!.Transform.Height : m_departed.Height;
+    public float Height => IsActive ? Entity!.Transform.Height : 0f;
 
-    public float LastMovementSpeed => IsActive ? Entity!.Transform.LastMovementSpeed : m_departed.LastMovementSpeed;
+    public float LastMovementSpeed => IsActive ? Entity!.Transform.LastMovementSpeed : m_departedSpeed;
 
-    public Vector2 LastContactNormal => IsActive ? Entity!.Transform.LastContactNormal : m_departed.LastContactNormal;
+    public Vector2 LastContactNormal => IsActive ? Entity!.Transform.LastContactNormal : Vector2.Zero;
 
     public IEntitySpawner? EntitySpawner => IsActive ? Entity : null;
 
@@ -131,8 +137,11 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
             ?? throw new ArgumentException("A form source needs a " + nameof(CombatFormSourceComponentParameters) + ".", nameof(parameters));
         Entity = entity;
         m_entityId = entity.Id;
-        m_departed = default;
-        m_noTags = null;
+        m_departedTaken = false;
+        m_departedTags = null;
+        m_departedPosition = default;
+        m_departedDirection = default;
+        m_departedSpeed = 0f;
         m_life ??= LifeStorage.Take();
         m_context = Parameters.Context is not { } given
             ? new CombatContext()
@@ -230,7 +239,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         list[1] = records.Physics;
         list[2] = records.VisualForm;
         list[3] = records.Vfx;
-        list[4] = source.TryGetComponent(out ISFXSourceComponent? _) ? SFXSourceComponentParameters.CreateFromParent(source) : records.NoSounds;
+        list[4] = source.TryGetComponent(out ISFXSourceComponent? sounds) ? records.SoundsOf(sounds!.SoundsDictionary) : records.NoSounds;
         Entity sub;
         try
         {
@@ -707,7 +716,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         DestroyForm();
         if (IsActive)
         {
-            m_departed = GhostState.Of(this);
+            TakeDeparted();
         }
 
         Entity = null;
@@ -718,6 +727,16 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         }
 
         ReleaseLife();
+    }
+
+    // What GhostState.Of(this) would keep, read while the source is still live.
+    private void TakeDeparted()
+    {
+        m_departedTags = SharedTagCopies.Of(Tags);
+        m_departedPosition = Position;
+        m_departedDirection = Direction;
+        m_departedSpeed = LastMovementSpeed;
+        m_departedTaken = true;
     }
 
     private void ReleaseLife()
@@ -942,6 +961,7 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         {
             s_shared = null;
             s_freeList = null;
+            t_sounds = null;
         });
 
         public static SubformRecords Shared => s_shared ??= new SubformRecords();
@@ -969,6 +989,36 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         public VFXSourceComponentParameters Vfx { get; } = new();
 
         public SFXSourceComponentParameters NoSounds { get; } = new();
+
+        // The sound records of the parents' tables: a sound source only reads its record's table when created, and
+        // nothing writes a record, so one per table serves every sub-form that plays it. Bounded: emptied when full.
+        private const int c_maxSoundRecords = 256;
+
+        [ThreadStatic]
+        private static Dictionary<ISoundsDictionary, SFXSourceComponentParameters>? t_sounds;
+
+        /// <summary>A record playing <paramref name="table"/>, as <see cref="SFXSourceComponentParameters.CreateFromParent"/> makes.</summary>
+        public SFXSourceComponentParameters SoundsOf(ISoundsDictionary? table)
+        {
+            if (table is null)
+            {
+                return NoSounds;
+            }
+
+            Dictionary<ISoundsDictionary, SFXSourceComponentParameters> records = t_sounds ??= new(ReferenceEqualityComparer.Instance);
+            if (!records.TryGetValue(table, out SFXSourceComponentParameters? record))
+            {
+                if (records.Count >= c_maxSoundRecords)
+                {
+                    records.Clear();
+                }
+
+                record = new SFXSourceComponentParameters { SoundsDictionary = table };
+                records.Add(table, record);
+            }
+
+            return record;
+        }
     }
 
     public sealed class SubformEntity : IFormSource
@@ -978,10 +1028,15 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
         private readonly Entity m_entity;
         private readonly string? m_entityId;
 
-        // Taken when the sub-form is given back; until then (or for an entity ended by others) it answers as an
-        // empty snapshot would, with a set of its own.
-        private GhostState m_departed;
-        private HashSet<string>? m_noTags;
+        // Taken when the sub-form is given back: what a snapshot of it holds, and no more (a sub-form is no combat
+        // entity, so a snapshot's height and contact normal stay zero). Until then (or for an entity ended by
+        // others) it answers as an empty snapshot would, with a set of its own made on the first read; the two
+        // never meet, as a snapshot is only taken of a live sub-form.
+        private HashSet<string>? m_departedTags;
+        private Vector3 m_departedPosition;
+        private Vector3 m_departedDirection3D;
+        private Vector2 m_departedDirection;
+        private float m_departedSpeed;
         private EntityEventManager? m_noEvents;
 
         public SubformEntity(Entity entity)
@@ -994,21 +1049,21 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
 
         public string? Id => IsActive ? m_entityId : null;
 
-        public HashSet<string> Tags => IsActive ? m_entity.Tags : m_departed.Taken ? m_departed.Tags! : m_noTags ??= new HashSet<string>(StringComparer.Ordinal);
+        public HashSet<string> Tags => IsActive ? m_entity.Tags : m_departedTags ??= new HashSet<string>(StringComparer.Ordinal);
 
         public IEventSender Event => IsActive ? m_entity.Event : EntityEventManager.Unused(ref m_noEvents);
 
-        public Vector3 Position => IsActive ? m_entity.Transform.Position : m_departed.Position;
+        public Vector3 Position => IsActive ? m_entity.Transform.Position : m_departedPosition;
 
-        public Vector2 Direction => IsActive ? m_entity.Transform.Direction : m_departed.Direction;
+        public Vector2 Direction => IsActive ? m_entity.Transform.Direction : m_departedDirection;
 
-        public Vector3 Direction3D => IsActive ? m_entity.Transform.Direction3D : m_departed.Direction3D;
+        public Vector3 Direction3D => IsActive ? m_entity.Transform.Direction3D : m_departedDirection3D;
 
-        public float Height => IsActive ? m_entity.Transform.Height : m_departed.Height;
+        public float Height => IsActive ? m_entity.Transform.Height : 0f;
 
-        public float LastMovementSpeed => IsActive ? m_entity.Transform.LastMovementSpeed : m_departed.LastMovementSpeed;
+        public float LastMovementSpeed => IsActive ? m_entity.Transform.LastMovementSpeed : m_departedSpeed;
 
-        public Vector2 LastContactNormal => IsActive ? m_entity.Transform.LastContactNormal : m_departed.LastContactNormal;
+        public Vector2 LastContactNormal => IsActive ? m_entity.Transform.LastContactNormal : Vector2.Zero;
 
         public IVisualEventSource VisualEvent => IsActive ? m_entity.GetComponent<IVisualEventSourceComponent>() : s_noVisuals;
 
@@ -1058,7 +1113,12 @@ public class CombatFormSourceComponent : ICombatFormSourceComponent, IVisualPhys
                 return;
             }
 
-            m_departed = GhostState.Of(this);
+            // What GhostState.Of(this) would keep.
+            m_departedTags = SharedTagCopies.Of(Tags);
+            m_departedPosition = Position;
+            m_departedDirection = Direction;
+            m_departedDirection3D = Direction3D;
+            m_departedSpeed = LastMovementSpeed;
             m_entity.Dispose();
         }
 

@@ -77,7 +77,7 @@ public class RectCombatForm : ShapeCombatForm
 
         if (m_linkedPhysicalContext is IVisualPhysicContext visual)
         {
-            m_visualContext?.SetContext("LinkedEntity", visual);
+            FormVisualContext()?.SetContext("LinkedEntity", visual);
         }
     }
 
