@@ -27,10 +27,13 @@ internal sealed class UiDrawListBuilder : UiTreeWalker
         }
     }
 
+    // A graphic that shows nothing is only counted in the order: its rectangles are never found.
+    protected override bool Uses(Graphic graphic, in UiGraphicState state) => !(DrawnAlpha(graphic, state) <= 0f);
+
     protected override void OnGraphic(Graphic graphic, in UiGraphicState state)
     {
         Color color = graphic.Color * graphic.Tint;
-        color.a = MathX.Clamp01(color.a * state.GroupAlpha * graphic.GetAlpha());
+        color.a = DrawnAlpha(graphic, state);
         if (color.a <= 0f)
         {
             return;
@@ -55,6 +58,9 @@ internal sealed class UiDrawListBuilder : UiTreeWalker
 
         Draw(graphic, state, state.ScreenRect, Vector2.Zero, color);
     }
+
+    private static float DrawnAlpha(Graphic graphic, in UiGraphicState state) =>
+        MathX.Clamp01((graphic.Color * graphic.Tint).a * state.GroupAlpha * graphic.GetAlpha());
 
     private void Draw(Graphic graphic, in UiGraphicState state, Rect screenRect, Vector2 offset, Color color)
     {

@@ -46,6 +46,11 @@ internal static class UiRaycasting
             }
         }
 
+        // Only the bounds and the clip are read, and only for a graphic a raycast may hit.
+        protected override bool ReadsShape => false;
+
+        protected override bool Uses(Graphic graphic, in UiGraphicState state) => graphic.RaycastTarget && state.Raycastable;
+
         protected override void OnGraphic(Graphic graphic, in UiGraphicState state)
         {
             if (!graphic.RaycastTarget || !state.Raycastable || !Contains(state.ScreenRect, m_point))

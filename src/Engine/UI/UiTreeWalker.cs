@@ -259,16 +259,10 @@ internal abstract class UiTreeWalker
 
         if (hasGraphic)
         {
-            Rect screenRect = ScreenBounds(rect!, own);
-            float pixelScale = own.height > 0f && m_projected ? screenRect.height / own.height : rect!.Transform.LossyScale.Y;
-            Rect unturned = screenRect;
-            float rotation = m_projected ? 0f : Turn(rect!, own, screenRect, out unturned);
+            // The rectangles, scale and turn are found at the first graphic the walk has a use for: only a graphic's
+            // drawing changes anything they read, and every graphic before that one was only counted.
             var state = new UiGraphicState
             {
-                ScreenRect = screenRect,
-                PixelScale = pixelScale,
-                Rotation = rotation,
-                UnturnedRect = rotation != 0f ? unturned : screenRect,
                 GroupAlpha = alpha,
                 HasClip = hasClip,
                 Clip = clip,
@@ -277,6 +271,7 @@ internal abstract class UiTreeWalker
                 SortingOrder = m_sortingOrder,
                 Camera = m_camera,
             };
+            var place = new Placement(rect!, own);
             Graphic[] graphics = node.Graphics;
             int version = owner.ComponentsVersion;
             for (int g = 0; g < graphics.Length; g++)
@@ -284,13 +279,13 @@ internal abstract class UiTreeWalker
                 if (owner.ComponentsVersion != version)
                 {
                     // A graphic's drawing changed the object's components: the rest go by the list as it is now.
-                    VisitGraphics(owner.Components, node.GraphicAt[g - 1] + 1, state);
+                    VisitGraphics(owner.Components, node.GraphicAt[g - 1] + 1, ref state, ref place);
                     break;
                 }
 
                 if (graphics[g].IsActiveAndEnabled)
                 {
-                    VisitGraphic(graphics[g], state);
+                    VisitGraphic(graphics[g], ref state, ref place);
                 }
             }
         }
@@ -315,22 +310,69 @@ internal abstract class UiTreeWalker
         return null;
     }
 
-    private void VisitGraphics(List<Component> components, int from, in UiGraphicState state)
+    private void VisitGraphics(List<Component> components, int from, ref UiGraphicState state, ref Placement place)
     {
         for (int i = from; i < components.Count; i++)
         {
             if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
             {
-                VisitGraphic(graphic, state);
+                VisitGraphic(graphic, ref state, ref place);
             }
         }
     }
 
-    private void VisitGraphic(Graphic graphic, in UiGraphicState state)
+    private void VisitGraphic(Graphic graphic, ref UiGraphicState state, ref Placement place)
     {
         graphic.Depth = m_depth;
-        OnGraphic(graphic, state with { Depth = m_depth });
+        if (place.Done || Uses(graphic, state))
+        {
+            if (!place.Done)
+            {
+                state = Place(state, place.Rect, place.Own);
+                place.Done = true;
+            }
+
+            OnGraphic(graphic, state with { Depth = m_depth });
+        }
+
         m_depth++;
+    }
+
+    /// <summary>
+    /// False only when <see cref="OnGraphic"/> surely does nothing for <paramref name="graphic"/> whatever its rectangles,
+    /// scale and turn: <paramref name="state"/> holds all but those. Reads only, changes nothing.
+    /// </summary>
+    protected virtual bool Uses(Graphic graphic, in UiGraphicState state) => true;
+
+    /// <summary>Whether <see cref="OnGraphic"/> reads <see cref="UiGraphicState.PixelScale"/>, <see cref="UiGraphicState.Rotation"/> or <see cref="UiGraphicState.UnturnedRect"/>.</summary>
+    protected virtual bool ReadsShape => true;
+
+    private UiGraphicState Place(in UiGraphicState state, UiRect rect, Rect own)
+    {
+        Rect screenRect = ScreenBounds(rect, own);
+        if (!ReadsShape)
+        {
+            return state with { ScreenRect = screenRect, UnturnedRect = screenRect };
+        }
+
+        float pixelScale = own.height > 0f && m_projected ? screenRect.height / own.height : rect.Transform.LossyScale.Y;
+        Rect unturned = screenRect;
+        float rotation = m_projected ? 0f : Turn(rect, own, screenRect, out unturned);
+        return state with
+        {
+            ScreenRect = screenRect,
+            PixelScale = pixelScale,
+            Rotation = rotation,
+            UnturnedRect = rotation != 0f ? unturned : screenRect,
+        };
+    }
+
+    /// <summary>Where an object's graphics are placed, until the first of them that needs it places them.</summary>
+    private struct Placement(UiRect rect, Rect own)
+    {
+        public readonly UiRect Rect = rect;
+        public readonly Rect Own = own;
+        public bool Done;
     }
 
     private Rect ScreenBounds(UiRect rect, Rect local)

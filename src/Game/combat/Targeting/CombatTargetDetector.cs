@@ -15,6 +15,10 @@ public class CombatTargetDetector
     private readonly List<string> m_effectTags = new();
     private ICombatEntity? m_origin;
     private Parameters m_currentParameters = new();
+    private object? m_alignedRelation;
+    private string? m_alignedSource;
+    private string? m_alignedTarget;
+    private CombatAlignment m_aligned;
 
     public void Initialize(ICombatEntity origin, Parameters parameters)
     {
@@ -31,7 +35,7 @@ public class CombatTargetDetector
 
         // Cheap tests first, then angle and distance, then tags and the world queries.
         if ((p.AliveTargets && !target.IsAlive())
-            || CombatSide.GetAlignement(p.SourceSide, target.Side) != p.TargetAlignment
+            || AlignmentOf(p.SourceSide, target.Side) != p.TargetAlignment
             || (!p.AllowDestructibles && string.Equals(target.Side, c_destructibleSide, StringComparison.Ordinal))
             || (p.OnlyTargettables && (!target.Hittable || target.OnlyTargettableBySelf))
             || string.Equals(target.Id, origin.Id, StringComparison.Ordinal))
@@ -87,6 +91,24 @@ public class CombatTargetDetector
         }
 
         return true;
+    }
+
+    // A query meets few sides, each of them many times over, and each lookup hashes both names: the last answer
+    // stands while both names and the relation stay.
+    private CombatAlignment AlignmentOf(string sourceSide, string? targetSide)
+    {
+        object relation = CombatSide.Relation;
+        if (!ReferenceEquals(relation, m_alignedRelation)
+            || !ReferenceEquals(sourceSide, m_alignedSource)
+            || !string.Equals(targetSide, m_alignedTarget, StringComparison.Ordinal))
+        {
+            m_aligned = CombatSide.GetAlignement(sourceSide, targetSide);
+            m_alignedRelation = relation;
+            m_alignedSource = sourceSide;
+            m_alignedTarget = targetSide;
+        }
+
+        return m_aligned;
     }
 
     public float GetWeightedMagnitude(ICombatEntity target)
