@@ -1005,6 +1005,9 @@ public class EntityEventManager : IEventSender
     {
         private const int c_maxSpares = 4096;
 
+        // Lives of the room's kinds hand out up to about fifteen handlers at once.
+        private const int c_usedRoom = 16;
+
         private static readonly List<EntityEventHandler> s_spares = new();
 
         // Free handlers never handed out: always the front of the free queue, since the pool grows only when
@@ -1022,6 +1025,9 @@ public class EntityEventManager : IEventSender
         public LifeHandlerPool(FactoryData<EntityEventHandler> data)
             : base(data)
         {
+            // The table of handlers in use, sized for the lives with the most hooks: the storage serves lives of
+            // every kind, and growing it when a larger kind comes along is making it anew.
+            m_usedElements.EnsureCapacity(c_usedRoom);
         }
 
         /// <summary>Handlers still handed out stay with whoever holds them: the pool no longer counts them.</summary>
