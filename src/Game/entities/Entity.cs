@@ -262,7 +262,7 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
 
     public virtual void OnElementPicked()
     {
-        Id = Guid.NewGuid().ToString();
+        Id = LifeIds.NewText();
 
         // A copy: tags changed later in this life do not reach the caller tags of its events. A list handed to a
         // life is never written afterwards, so the last life's, when it holds the same tags, serves as that copy.
@@ -314,12 +314,15 @@ public class Entity : IEntity, IEntitySpawner, IFactoryElement
 
     /// <summary>
     /// Makes room for <paramref name="slots"/> components at once: a new pooled object grows its tables once rather
-    /// than doubling through its first life.
+    /// than doubling through its first life. The spares and their offers get that room too: they hold at most one
+    /// component per slot, and a pooled object serving lives of several kinds would otherwise grow them in play.
     /// </summary>
     internal void ReserveSlots(int slots)
     {
         m_components.EnsureCapacity(slots);
         m_created.EnsureCapacity(slots);
+        m_spares.EnsureCapacity(slots);
+        m_offeredSpares.EnsureCapacity(slots);
     }
 
     /// <summary>A reusable component of type <paramref name="type"/> left by a past life, taken out of the spares; or null.</summary>

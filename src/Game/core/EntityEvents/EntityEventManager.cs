@@ -105,10 +105,7 @@ public class EntityEventManager : IEventSender
         for (int i = 0; i < m_storage.Receivers.Count; i++)
         {
             EventReceiver entry = m_storage.Receivers[i];
-            foreach (EntityEventHandler handler in entry.Handlers.Values)
-            {
-                m_storage.HandlerPool.ReturnElement(handler);
-            }
+            ReturnHandlers(entry);
 
             entry.Handlers.Clear();
             entry.Receiver = null!;
@@ -334,14 +331,19 @@ public class EntityEventManager : IEventSender
             return;
         }
 
-        foreach (EntityEventHandler handler in entry.Handlers.Values)
-        {
-            m_storage.HandlerPool.ReturnElement(handler);
-        }
-
+        ReturnHandlers(entry);
         entry.Handlers.Clear();
         m_version++;
         RemoveEntry(entry);
+    }
+
+    // The table itself is walked: its value view is an object of its own, made on first use by each entry.
+    private void ReturnHandlers(EventReceiver entry)
+    {
+        foreach (KeyValuePair<string, EntityEventHandler> pair in entry.Handlers)
+        {
+            m_storage.HandlerPool.ReturnElement(pair.Value);
+        }
     }
 
     public void Listen(IEventReceiver receiver, EntityEventHandler? ev)
@@ -559,21 +561,40 @@ public class EntityEventManager : IEventSender
         m_dispatching++;
         try
         {
-            // Most routes have one handler, kept on the route itself: the walk reads none of its arrays.
-            if (route.Count == 1)
+            // Most routes have one or two handlers, kept on the route itself: the walk reads none of its arrays.
+            int count = route.Count;
+            if (count <= 2)
             {
+                if (count == 0)
+                {
+                    return;
+                }
+
+                // Read before the first runs: a rebuild during the walk writes these fields over.
                 int firstAt = route.FirstAt;
+                EntityEventHandler? second = route.Second;
+                int secondAt = route.SecondAt;
                 route.First!.Invoke(ref param);
                 if (m_version != version)
                 {
                     WalkRest(name, ref param, receivers, firstAt);
+                    return;
+                }
+
+                if (count == 2)
+                {
+                    second!.Invoke(ref param);
+                    if (m_version != version)
+                    {
+                        WalkRest(name, ref param, receivers, secondAt);
+                    }
                 }
 
                 return;
             }
 
             // A span of the route's own length: the walk reads its handlers without bounds checks.
-            ReadOnlySpan<EntityEventHandler> handlers = route.Handlers.AsSpan(0, route.Count);
+            ReadOnlySpan<EntityEventHandler> handlers = route.Handlers.AsSpan(0, count);
             int[] at = route.At;
             for (int k = 0; k < handlers.Length; k++)
             {
@@ -690,6 +711,8 @@ public class EntityEventManager : IEventSender
         Array.Clear(route.Handlers, found, route.Handlers.Length - found);
         route.First = found > 0 ? route.Handlers[0] : null;
         route.FirstAt = found > 0 ? route.At[0] : 0;
+        route.Second = found > 1 ? route.Handlers[1] : null;
+        route.SecondAt = found > 1 ? route.At[1] : 0;
         route.Count = found;
         route.Version = m_version;
         return route;
@@ -846,9 +869,11 @@ public class EntityEventManager : IEventSender
         public string? Name;
         public int Version = -1;
 
-        // The first handler and its receiver's index, as in the arrays.
+        // The first two handlers and their receivers' indexes, as in the arrays.
         public EntityEventHandler? First;
         public int FirstAt;
+        public EntityEventHandler? Second;
+        public int SecondAt;
 
         public EventReceiver[] Receivers = [];
         public EntityEventHandler[] Handlers = [];
@@ -865,6 +890,8 @@ public class EntityEventManager : IEventSender
             Name = null;
             First = null;
             FirstAt = 0;
+            Second = null;
+            SecondAt = 0;
             Count = 0;
             Version = -1;
         }
@@ -919,8 +946,9 @@ public class EntityEventManager : IEventSender
         {
             lock (s_entries)
             {
-                foreach (Route route in routes.Values)
+                foreach (KeyValuePair<string, Route> pair in routes)
                 {
+                    Route route = pair.Value;
                     route.Forget();
                     if (s_routes.Count < c_maxSpares)
                     {
@@ -977,6 +1005,9 @@ public class EntityEventManager : IEventSender
     {
         private const int c_maxSpares = 4096;
 
+        // Lives of the room's kinds hand out up to about fifteen handlers at once.
+        private const int c_usedRoom = 16;
+
         private static readonly List<EntityEventHandler> s_spares = new();
 
         // Free handlers never handed out: always the front of the free queue, since the pool grows only when
@@ -994,6 +1025,9 @@ public class EntityEventManager : IEventSender
         public LifeHandlerPool(FactoryData<EntityEventHandler> data)
             : base(data)
         {
+            // The table of handlers in use, sized for the lives with the most hooks: the storage serves lives of
+            // every kind, and growing it when a larger kind comes along is making it anew.
+            m_usedElements.EnsureCapacity(c_usedRoom);
         }
 
         /// <summary>Handlers still handed out stay with whoever holds them: the pool no longer counts them.</summary>

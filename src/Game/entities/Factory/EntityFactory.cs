@@ -16,6 +16,9 @@ public class EntityFactory : Singleton<EntityFactory>
     // Ordered: tag lookups and clearing follow creation order.
     private readonly OrderedDictionary<string, Entity> m_instanciedEntities = new(StringComparer.Ordinal);
 
+    // The default component and slot of each row of the table read last, in table order.
+    private DefaultRows? m_defaultRows;
+
     // Pooled entities that hold an idle reusable component of a type, oldest first: a life whose own object has none
     // takes one of theirs rather than making a new one. An entry whose holder used its spare meanwhile is skipped.
     private readonly Dictionary<Type, Queue<Entity>> m_spareOffers = new();
@@ -59,12 +62,21 @@ public class EntityFactory : Singleton<EntityFactory>
             IEntityBindings bindings = EntityComponentBinder.Bindings;
             if (bindings is EntityBinding table)
             {
-                // The game's table by index: an enumerator per creation is garbage.
-                List<EntityComponentType> keys = table.Keys;
-                entity.ReserveSlots(keys.Count);
-                for (int i = 0; i < keys.Count; i++)
+                // The game's table by index, its defaults and slots read once per table: an enumerator per
+                // creation is garbage, and two lookups a row per creation are work done again and again.
+                if (m_defaultRows is { } rows && ReferenceEquals(rows.Table, table))
                 {
-                    SetDefaultComponent(entity, keys[i]);
+                    IEntityComponent[] defaults = rows.Defaults;
+                    Type[] slots = rows.Slots;
+                    entity.ReserveSlots(defaults.Length);
+                    for (int i = 0; i < defaults.Length; i++)
+                    {
+                        entity.SetComponentObject(defaults[i], slots[i], null);
+                    }
+                }
+                else
+                {
+                    SetDefaultsKeepingRows(entity, table);
                 }
             }
             else
@@ -339,6 +351,24 @@ public class EntityFactory : Singleton<EntityFactory>
         }
     }
 
+    // Installs the defaults row by row as read from the table, and keeps what it read once every row is in: a
+    // table never changes its rows and makes each default once, so that stands while it is the table.
+    private void SetDefaultsKeepingRows(Entity entity, EntityBinding table)
+    {
+        List<EntityComponentType> keys = table.Keys;
+        var defaults = new IEntityComponent[keys.Count];
+        var slots = new Type[keys.Count];
+        entity.ReserveSlots(keys.Count);
+        for (int i = 0; i < keys.Count; i++)
+        {
+            defaults[i] = table.GetDefaultComponent(keys[i]);
+            slots[i] = table.GetPublicType(keys[i]);
+            entity.SetComponentObject(defaults[i], slots[i], null);
+        }
+
+        m_defaultRows = new DefaultRows(table, defaults, slots);
+    }
+
     private Factory<Entity> GetOrCreatePool(Type type)
     {
         if (!m_entityFactory.TryGetValue(type, out Factory<Entity>? pool))
@@ -349,4 +379,6 @@ public class EntityFactory : Singleton<EntityFactory>
 
         return pool;
     }
+
+    private sealed record DefaultRows(EntityBinding Table, IEntityComponent[] Defaults, Type[] Slots);
 }

@@ -24,10 +24,31 @@ public sealed class EntityEventChannelModelTests : IDisposable
     [InlineData(65537)]
     public void The_channel_calls_what_the_model_calls_in_the_same_order(int seed)
     {
+        (int calls, int raised) = RunScript(seed, 7);
+        Assert.True(calls > raised);
+    }
+
+    // With few receivers most routes have one or two handlers, the walks kept on the route itself.
+    [Theory]
+    [InlineData(3, 2)]
+    [InlineData(11, 2)]
+    [InlineData(97, 2)]
+    [InlineData(808, 2)]
+    [InlineData(31, 3)]
+    [InlineData(4242, 3)]
+    public void Short_routes_call_what_the_model_calls_in_the_same_order(int seed, int receiverCount)
+    {
+        (int calls, int raised) = RunScript(seed, receiverCount);
+        Assert.True(calls > raised / 2);
+    }
+
+    // Returns the calls made and the raises.
+    private static (int Calls, int Raised) RunScript(int seed, int receiverCount)
+    {
         var random = new Random(seed);
         var channel = new EntityEventManager();
         EntityEventService.Instance.Register("self", null, channel);
-        var receivers = Enumerable.Range(0, 7).Select(_ => new Receiver()).ToArray();
+        var receivers = Enumerable.Range(0, receiverCount).Select(_ => new Receiver()).ToArray();
         var real = new ChannelSide(channel, receivers);
         var model = new ModelSide(receivers);
         int raised = 0;
@@ -72,7 +93,7 @@ public sealed class EntityEventChannelModelTests : IDisposable
         }
 
         Assert.Equal(model.Calls, real.Calls);
-        Assert.True(real.Calls.Count > raised);
+        return (real.Calls.Count, raised);
 
         void Both(Action<ISide> act)
         {
