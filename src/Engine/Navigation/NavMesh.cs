@@ -25,6 +25,17 @@ public sealed class NavMesh
     // A ray steps this far past an edge to find the polygon it enters.
     private const float RayProbe = 1e-3f;
 
+    // A hinted nearest search trusts its hint for points this far inside it, on meshes whose plane coordinates stay
+    // within HintBound: there the float tests round by far less than HintSlack, which the check of the other
+    // polygons allows for on both sides.
+    private const float HintMargin = 1f / 64f;
+    private const float HintBound = 1024f;
+    private const double HintSlack = 4e-3;
+    private const float HintLevel = 1e-3f;
+
+    // Past this many polygons the check of every pair at the first hinted search would cost more than it saves.
+    private const int HintPolygons = 4096;
+
     private readonly Vector3[] m_vertices;
     private readonly int[] m_neighbours;
     private readonly int[] m_first;
@@ -49,6 +60,11 @@ public sealed class NavMesh
 
     private int m_visitStamp;
     private NavSearch? m_search;
+
+    // Per polygon, whether a point well inside it (HintMargin from every edge) at its height is nearer to no other
+    // polygon than zero, so that it is the nearest search's answer; worked out at the first hinted search. Empty when
+    // the mesh's coordinates are too large for the margins to hold.
+    private bool[]? m_hintSafe;
 
     /// <summary>
     /// A mesh from polygon arrays: polygon p has the vertices <c>vertices[first[p] .. first[p] + count[p]]</c>
@@ -354,6 +370,31 @@ public sealed class NavMesh
         return polygon >= 0;
     }
 
+    /// <summary>
+    /// <see cref="FindNearest(Vector3, float, float, float, int, out int, out Vector3)"/> with a guess: when
+    /// <paramref name="p"/> stands at the height of polygon <paramref name="hint"/>, well inside it, and no other
+    /// polygon can reach it at zero, the walk would stop at the hint, and the hint is the answer without the walk.
+    /// Any hint (or none, -1) gives the same answer as the walk.
+    /// </summary>
+    internal bool FindNearest(Vector3 p, float maxPlanar, float maxVertical, float maxDistance, int areaMask, int hint, out int polygon, out Vector3 point)
+    {
+        if ((uint)hint < (uint)PolygonCount
+            && p.Y == m_height[hint]
+            && MathF.Min(maxPlanar, maxDistance) >= 0f
+            && !(0f > maxVertical)
+            && float.IsFinite(p.X) && float.IsFinite(p.Z)
+            && NavAreas.Allows(areaMask, m_area[hint])
+            && HintSafe()[hint]
+            && WellInside(hint, NavMath.Flat(p)))
+        {
+            polygon = hint;
+            point = NavMath.Raise(NavMath.Flat(p), m_height[hint]);
+            return true;
+        }
+
+        return FindNearest(p, maxPlanar, maxVertical, maxDistance, areaMask, out polygon, out point);
+    }
+
     /// <summary>The nearest point of the polygon to <paramref name="p"/> on the plane; p itself when inside.</summary>
     internal Vector2 ClosestPoint(int polygon, Vector2 p)
     {
@@ -434,6 +475,131 @@ public sealed class NavMesh
         return true;
     }
 
+    /// <summary>
+    /// Whether <paramref name="p"/> is <see cref="HintMargin"/> or more inside every edge of the polygon, by the same
+    /// cross products <see cref="ClosestPoint"/> tests (so that it finds the point inside too).
+    /// </summary>
+    private bool WellInside(int polygon, Vector2 p)
+    {
+        int first = m_first[polygon], count = m_count[polygon];
+        if (count < 3 || !(p.X >= m_min[polygon].X && p.X <= m_max[polygon].X && p.Y >= m_min[polygon].Y && p.Y <= m_max[polygon].Y))
+        {
+            return false;
+        }
+
+        Vector2 start = NavMath.Flat(m_vertices[first]);
+        Vector2 b = start;
+        for (int k = 0; k < count; k++)
+        {
+            Vector2 a = b;
+            b = k + 1 < count ? NavMath.Flat(m_vertices[first + k + 1]) : start;
+            Vector2 e = b - a;
+            float cross = NavMath.Cross(e, p - a);
+            if (!(cross > 0f) || cross * cross < HintMargin * HintMargin * e.LengthSquared())
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private bool[] HintSafe() => m_hintSafe ??= FindHintSafe();
+
+    /// <summary>
+    /// Marks the polygons whose well-inside points no other polygon can claim at distance zero: no other polygon
+    /// within <see cref="HintLevel"/> in height, grown by the rounding of the float tests, meets the polygon shrunk
+    /// by the margin less that rounding. Heights further apart than that never square to zero. A polygon claims
+    /// points up to the slack outside its edges' lines, which near a sharp corner reaches far past its bounds, so
+    /// each one's reach is worked out first.
+    /// </summary>
+    private bool[] FindHintSafe()
+    {
+        int polygons = PolygonCount;
+        var safe = new bool[polygons];
+        bool bounded = polygons <= HintPolygons;
+        foreach (Vector3 vertex in m_vertices)
+        {
+            bounded &= MathF.Abs(vertex.X) <= HintBound && MathF.Abs(vertex.Z) <= HintBound && float.IsFinite(vertex.Y);
+        }
+
+        if (!bounded)
+        {
+            return safe;
+        }
+
+        var clip = new HintClip();
+        var reachMin = new Vector2[polygons];
+        var reachMax = new Vector2[polygons];
+        var reaches = new bool[polygons];
+        var everywhere = new bool[polygons];
+        Vector2 min = NavMath.Flat(Bounds.Min), max = NavMath.Flat(Bounds.Max);
+        for (int g = 0; g < polygons; g++)
+        {
+            // Outside a polygon that is not convex and counter-clockwise, a point may lie on an edge whose line it is
+            // far from: such a one is taken to claim every point of its level.
+            everywhere[g] = !IsConvexCounterClockwise(g);
+            reaches[g] = everywhere[g] || clip.Reach(this, g, min, max, out reachMin[g], out reachMax[g]);
+            if (everywhere[g])
+            {
+                reachMin[g] = new Vector2(float.NegativeInfinity);
+                reachMax[g] = new Vector2(float.PositiveInfinity);
+            }
+        }
+
+        for (int h = 0; h < polygons; h++)
+        {
+            safe[h] = true;
+            for (int g = 0; g < polygons; g++)
+            {
+                if (g != h && reaches[g] && MathF.Abs(m_height[g] - m_height[h]) < HintLevel
+                    && reachMin[g].X <= m_max[h].X && reachMax[g].X >= m_min[h].X
+                    && reachMin[g].Y <= m_max[h].Y && reachMax[g].Y >= m_min[h].Y
+                    && (everywhere[g] || clip.Meets(this, h, g)))
+                {
+                    safe[h] = false;
+                    break;
+                }
+            }
+        }
+
+        return safe;
+    }
+
+    /// <summary>
+    /// At least three corners around a positive area, every corner to the left of (or on, within rounding) every
+    /// edge's line: convex, counter-clockwise and winding once. In doubles.
+    /// </summary>
+    private bool IsConvexCounterClockwise(int polygon)
+    {
+        int first = m_first[polygon], count = m_count[polygon];
+        if (count < 3)
+        {
+            return false;
+        }
+
+        double area = 0.0;
+        for (int k = 0; k < count; k++)
+        {
+            Vector3 a = m_vertices[first + k];
+            Vector3 b = m_vertices[first + ((k + 1) % count)];
+            double ex = (double)b.X - a.X, ez = (double)b.Z - a.Z;
+            double slack = 1e-9 * (Math.Abs(ex) + Math.Abs(ez));
+            for (int j = 0; j < count; j++)
+            {
+                Vector3 c = m_vertices[first + j];
+                if ((ex * ((double)c.Z - a.Z)) - (ez * ((double)c.X - a.X)) < -slack)
+                {
+                    return false;
+                }
+            }
+
+            area += ((double)a.X * b.Z) - ((double)b.X * a.Z);
+        }
+
+        return area > 0.0;
+    }
+
     private void ForEachBucket(int polygon, Action<int, int> action)
     {
         int x0 = BucketX(m_min[polygon].X), x1 = BucketX(m_max[polygon].X);
@@ -466,5 +632,108 @@ public sealed class NavMesh
     {
         ArgumentOutOfRangeException.ThrowIfNegative(polygon);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(polygon, PolygonCount);
+    }
+
+    /// <summary>
+    /// Whether the points <see cref="HintMargin"/> less the slack inside polygon h and within the slack outside each
+    /// edge of polygon g leave any room: clips a box around h by those half-planes, in doubles.
+    /// </summary>
+    private sealed class HintClip
+    {
+        private List<(double X, double Z)> m_points = new();
+        private List<(double X, double Z)> m_next = new();
+
+        /// <summary>The box of the points within <paramref name="min"/>..<paramref name="max"/> the polygon claims; false for none.</summary>
+        public bool Reach(NavMesh mesh, int g, Vector2 min, Vector2 max, out Vector2 reachMin, out Vector2 reachMax)
+        {
+            Start(min.X - 1.0, min.Y - 1.0, max.X + 1.0, max.Y + 1.0);
+            reachMin = default;
+            reachMax = default;
+            if (!ClipBy(mesh, g, -HintSlack))
+            {
+                return false;
+            }
+
+            double x0 = double.PositiveInfinity, z0 = double.PositiveInfinity;
+            double x1 = double.NegativeInfinity, z1 = double.NegativeInfinity;
+            foreach ((double x, double z) in m_points)
+            {
+                x0 = Math.Min(x0, x);
+                z0 = Math.Min(z0, z);
+                x1 = Math.Max(x1, x);
+                z1 = Math.Max(z1, z);
+            }
+
+            // Widened by a float step each way: the box is compared in floats.
+            reachMin = new Vector2(MathF.BitDecrement((float)x0), MathF.BitDecrement((float)z0));
+            reachMax = new Vector2(MathF.BitIncrement((float)x1), MathF.BitIncrement((float)z1));
+            return true;
+        }
+
+        /// <summary>Whether a point polygon h trusts as well inside could be claimed by polygon g.</summary>
+        public bool Meets(NavMesh mesh, int h, int g)
+        {
+            Start(mesh.m_min[h].X - HintSlack, mesh.m_min[h].Y - HintSlack, mesh.m_max[h].X + HintSlack, mesh.m_max[h].Y + HintSlack);
+            return ClipBy(mesh, h, HintMargin - HintSlack) && ClipBy(mesh, g, -HintSlack);
+        }
+
+        private void Start(double minX, double minZ, double maxX, double maxZ)
+        {
+            List<(double X, double Z)> points = m_points;
+            points.Clear();
+            points.Add((minX, minZ));
+            points.Add((maxX, minZ));
+            points.Add((maxX, maxZ));
+            points.Add((minX, maxZ));
+        }
+
+        // Keeps the part of the region at least `inset` to the left of every edge of the polygon; false once nothing is left.
+        private bool ClipBy(NavMesh mesh, int polygon, double inset)
+        {
+            int first = mesh.m_first[polygon], count = mesh.m_count[polygon];
+            for (int k = 0; k < count; k++)
+            {
+                Vector3 va = mesh.m_vertices[first + k];
+                Vector3 vb = mesh.m_vertices[first + (k + 1) % count];
+                double ax = va.X, az = va.Z;
+                double ex = (double)vb.X - ax, ez = (double)vb.Z - az;
+                double length = Math.Sqrt((ex * ex) + (ez * ez));
+                if (length <= 0.0)
+                {
+                    // A zero edge's cross product is zero: the float test lets every point pass it.
+                    continue;
+                }
+
+                List<(double X, double Z)> points = m_points;
+                List<(double X, double Z)> next = m_next;
+                next.Clear();
+                for (int i = 0; i < points.Count; i++)
+                {
+                    (double X, double Z) c = points[i];
+                    (double X, double Z) d = points[(i + 1) % points.Count];
+                    double sc = (((ex * (c.Z - az)) - (ez * (c.X - ax))) / length) - inset;
+                    double sd = (((ex * (d.Z - az)) - (ez * (d.X - ax))) / length) - inset;
+                    if (sc >= 0.0)
+                    {
+                        next.Add(c);
+                    }
+
+                    if ((sc >= 0.0) != (sd >= 0.0))
+                    {
+                        double t = sc / (sc - sd);
+                        next.Add((c.X + ((d.X - c.X) * t), c.Z + ((d.Z - c.Z) * t)));
+                    }
+                }
+
+                m_points = next;
+                m_next = points;
+                if (next.Count == 0)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
     }
 }
