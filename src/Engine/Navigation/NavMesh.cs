@@ -33,9 +33,6 @@ public sealed class NavMesh
     private const double HintSlack = 4e-3;
     private const float HintLevel = 1e-3f;
 
-    // Past this many polygons the check of every pair at the first hinted search would cost more than it saves.
-    private const int HintPolygons = 4096;
-
     private readonly Vector3[] m_vertices;
     private readonly int[] m_neighbours;
     private readonly int[] m_first;
@@ -517,7 +514,7 @@ public sealed class NavMesh
     {
         int polygons = PolygonCount;
         var safe = new bool[polygons];
-        bool bounded = polygons <= HintPolygons;
+        bool bounded = true;
         foreach (Vector3 vertex in m_vertices)
         {
             bounded &= MathF.Abs(vertex.X) <= HintBound && MathF.Abs(vertex.Z) <= HintBound && float.IsFinite(vertex.Y);
@@ -547,18 +544,90 @@ public sealed class NavMesh
             }
         }
 
+        // Each polygon's reach listed in the buckets it spans, so that a polygon meets only those near it; the ones that
+        // claim their whole level are met by every polygon of it.
+        int buckets = m_bucketsX * m_bucketsZ;
+        var reachStart = new int[buckets + 1];
+        var claimAll = new List<int>();
+        int[] reachItems = [];
+        for (int pass = 0; pass < 2; pass++)
+        {
+            int[]? filled = pass == 1 ? new int[buckets] : null;
+            for (int g = 0; g < polygons; g++)
+            {
+                if (!reaches[g] || everywhere[g])
+                {
+                    if (pass == 0 && everywhere[g])
+                    {
+                        claimAll.Add(g);
+                    }
+
+                    continue;
+                }
+
+                for (int z = BucketZ(reachMin[g].Y); z <= BucketZ(reachMax[g].Y); z++)
+                {
+                    for (int x = BucketX(reachMin[g].X); x <= BucketX(reachMax[g].X); x++)
+                    {
+                        int bucket = z * m_bucketsX + x;
+                        if (filled is null)
+                        {
+                            reachStart[bucket + 1]++;
+                        }
+                        else
+                        {
+                            reachItems[reachStart[bucket] + filled[bucket]++] = g;
+                        }
+                    }
+                }
+            }
+
+            if (pass == 0)
+            {
+                for (int b = 0; b < buckets; b++)
+                {
+                    reachStart[b + 1] += reachStart[b];
+                }
+
+                reachItems = new int[reachStart[buckets]];
+            }
+        }
+
+        var met = new int[polygons];
         for (int h = 0; h < polygons; h++)
         {
             safe[h] = true;
-            for (int g = 0; g < polygons; g++)
+            for (int i = 0; i < claimAll.Count && safe[h]; i++)
             {
-                if (g != h && reaches[g] && MathF.Abs(m_height[g] - m_height[h]) < HintLevel
-                    && reachMin[g].X <= m_max[h].X && reachMax[g].X >= m_min[h].X
-                    && reachMin[g].Y <= m_max[h].Y && reachMax[g].Y >= m_min[h].Y
-                    && (everywhere[g] || clip.Meets(this, h, g)))
+                int g = claimAll[i];
+                safe[h] = g == h || !(MathF.Abs(m_height[g] - m_height[h]) < HintLevel);
+            }
+
+            int x0 = BucketX(m_min[h].X), x1 = BucketX(m_max[h].X);
+            int z0 = BucketZ(m_min[h].Y), z1 = BucketZ(m_max[h].Y);
+            for (int z = z0; z <= z1 && safe[h]; z++)
+            {
+                for (int x = x0; x <= x1 && safe[h]; x++)
                 {
-                    safe[h] = false;
-                    break;
+                    int bucket = z * m_bucketsX + x;
+                    for (int i = reachStart[bucket]; i < reachStart[bucket + 1]; i++)
+                    {
+                        int g = reachItems[i];
+                        if (g == h || met[g] == h + 1)
+                        {
+                            continue;
+                        }
+
+                        met[g] = h + 1;
+                        if (MathF.Abs(m_height[g] - m_height[h]) < HintLevel
+                            && reachMin[g].X <= m_max[h].X && reachMax[g].X >= m_min[h].X
+                            && reachMin[g].Y <= m_max[h].Y && reachMax[g].Y >= m_min[h].Y
+                            && clip.Meets(this, h, g))
+                        {
+                            safe[h] = false;
+                            break;
+                        }
+                    }
                 }
             }
         }
