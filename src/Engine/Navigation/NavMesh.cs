@@ -58,10 +58,8 @@ public sealed class NavMesh
     private int m_visitStamp;
     private NavSearch? m_search;
 
-    // Per polygon, whether a point well inside it (HintMargin from every edge) at its height is nearer to no other
-    // polygon than zero, so that it is the nearest search's answer; worked out at the first hinted search. Empty when
-    // the mesh's coordinates are too large for the margins to hold.
-    private bool[]? m_hintSafe;
+    // What a hinted nearest search reads, worked out at the first one: see HintTable.
+    private HintTable? m_hints;
 
     /// <summary>
     /// A mesh from polygon arrays: polygon p has the vertices <c>vertices[first[p] .. first[p] + count[p]]</c>
@@ -381,8 +379,9 @@ public sealed class NavMesh
             && !(0f > maxVertical)
             && float.IsFinite(p.X) && float.IsFinite(p.Z)
             && NavAreas.Allows(areaMask, m_area[hint])
-            && HintSafe()[hint]
-            && WellInside(hint, NavMath.Flat(p)))
+            && Hints() is var hints
+            && hints.Safe[hint]
+            && WellInside(hints, hint, NavMath.Flat(p)))
         {
             polygon = hint;
             point = NavMath.Raise(NavMath.Flat(p), m_height[hint]);
@@ -473,10 +472,11 @@ public sealed class NavMesh
     }
 
     /// <summary>
-    /// Whether <paramref name="p"/> is <see cref="HintMargin"/> or more inside every edge of the polygon, by the same
-    /// cross products <see cref="ClosestPoint"/> tests (so that it finds the point inside too).
+    /// Whether <paramref name="p"/> is <see cref="HintMargin"/> or more inside every edge line of the polygon, by the
+    /// edges' unit normals: within the mesh's bounds they round by far less than the slack, so such a point is truly
+    /// that far inside, less the slack, and <see cref="ClosestPoint"/>'s cross products find it inside too.
     /// </summary>
-    private bool WellInside(int polygon, Vector2 p)
+    private bool WellInside(HintTable hints, int polygon, Vector2 p)
     {
         int first = m_first[polygon], count = m_count[polygon];
         if (count < 3 || !(p.X >= m_min[polygon].X && p.X <= m_max[polygon].X && p.Y >= m_min[polygon].Y && p.Y <= m_max[polygon].Y))
@@ -484,15 +484,11 @@ public sealed class NavMesh
             return false;
         }
 
-        Vector2 start = NavMath.Flat(m_vertices[first]);
-        Vector2 b = start;
-        for (int k = 0; k < count; k++)
+        ReadOnlySpan<Vector3> edges = hints.Edges.AsSpan(first, count);
+        for (int k = 0; k < edges.Length; k++)
         {
-            Vector2 a = b;
-            b = k + 1 < count ? NavMath.Flat(m_vertices[first + k + 1]) : start;
-            Vector2 e = b - a;
-            float cross = NavMath.Cross(e, p - a);
-            if (!(cross > 0f) || cross * cross < HintMargin * HintMargin * e.LengthSquared())
+            Vector3 edge = edges[k];
+            if (!((edge.X * p.X) + (edge.Y * p.Y) - edge.Z >= HintMargin))
             {
                 return false;
             }
@@ -501,7 +497,37 @@ public sealed class NavMesh
         return true;
     }
 
-    private bool[] HintSafe() => m_hintSafe ??= FindHintSafe();
+    private HintTable Hints() => m_hints ??= new HintTable(FindHintSafe(), FindHintEdges());
+
+    /// <summary>
+    /// Each edge's inward unit normal (x, z) and its line's offset along it, by the edge's first vertex; a zero edge
+    /// lets no point pass.
+    /// </summary>
+    private Vector3[] FindHintEdges()
+    {
+        var edges = new Vector3[m_vertices.Length];
+        for (int polygon = 0; polygon < PolygonCount; polygon++)
+        {
+            int first = m_first[polygon], count = m_count[polygon];
+            for (int k = 0; k < count; k++)
+            {
+                Vector3 a = m_vertices[first + k];
+                Vector3 b = m_vertices[first + ((k + 1) % count)];
+                double ex = (double)b.X - a.X, ez = (double)b.Z - a.Z;
+                double length = Math.Sqrt((ex * ex) + (ez * ez));
+                if (!(length > 0.0))
+                {
+                    edges[first + k] = new Vector3(0f, 0f, float.PositiveInfinity);
+                    continue;
+                }
+
+                double nx = -ez / length, nz = ex / length;
+                edges[first + k] = new Vector3((float)nx, (float)nz, (float)((nx * a.X) + (nz * a.Z)));
+            }
+        }
+
+        return edges;
+    }
 
     /// <summary>
     /// Marks the polygons whose well-inside points no other polygon can claim at distance zero: no other polygon
@@ -804,5 +830,16 @@ public sealed class NavMesh
 
             return true;
         }
+    }
+
+    /// <summary>
+    /// Per polygon, whether a point well inside it at its height is claimed at zero by no other polygon, so that the
+    /// walk would answer it (none when the mesh's coordinates are too large for the margins to hold), and the edge
+    /// lines the well-inside test reads.
+    /// </summary>
+    private sealed class HintTable(bool[] safe, Vector3[] edges)
+    {
+        public readonly bool[] Safe = safe;
+        public readonly Vector3[] Edges = edges;
     }
 }

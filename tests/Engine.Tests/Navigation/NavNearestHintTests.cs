@@ -51,6 +51,7 @@ public sealed class NavNearestHintTests : HeadlessTest
             Poly(0f, 0, (30f, -30f)),
             Poly(0f, 0, (31f, -31f), (33f, -29f)),
             Poly(0f, 0, (35f, -35f), (36f, -34f), (37f, -33f))),
+        ["lone diamond"] = () => Hand(Poly(0f, 0, (0f, -3f), (3f, 0f), (0f, 3f), (-3f, 0f))),
         ["empty polygon"] = () => Hand(Square(0f, 0f, 0f, 4f), Poly(0f, 0)),
         ["clockwise and bent"] = () => Hand(
             Square(0f, 0f, 0f, 4f),
@@ -209,6 +210,8 @@ public sealed class NavNearestHintTests : HeadlessTest
                     points.Add(mid + inward * (1f / 64f + 1e-3f));
                     points.Add(mid + inward * (1f / 64f - 1e-3f));
                     points.Add(mid + inward * 1e-6f);
+                    points.Add(mid - inward * 1e-4f);
+                    points.Add(mid - inward * 2e-3f);
                 }
             }
         }
