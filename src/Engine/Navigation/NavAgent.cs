@@ -24,6 +24,9 @@ public sealed class NavAgent : Behaviour
     // The transform, held by the agent itself so the step reaches it without going through the object.
     private Transform? m_body;
 
+    // The polygon its last step found it on: the next step's nearest search tries it first (any value is safe).
+    internal int m_lastPolygon = -1;
+
     /// <summary>Radius in metres, for separation.</summary>
     public float Radius
     {

@@ -69,7 +69,12 @@ internal static class NavAgentSimulation
                     agent.SetVelocity(Vector3.Zero);
                 }
 
-                agent.OnMeshThisStep = mesh.FindNearest(position, NavMesh.OnMeshRange, NavMesh.OnMeshRange, float.PositiveInfinity, agent.AreaMask, out _, out Vector3 projected);
+                agent.OnMeshThisStep = mesh.FindNearest(position, NavMesh.OnMeshRange, NavMesh.OnMeshRange, float.PositiveInfinity, agent.AreaMask, agent.m_lastPolygon, out int polygon, out Vector3 projected);
+                if (agent.OnMeshThisStep)
+                {
+                    agent.m_lastPolygon = polygon;
+                }
+
                 agent.SetNextPosition(agent.OnMeshThisStep ? projected : position);
             }
 
@@ -88,8 +93,9 @@ internal static class NavAgentSimulation
 
             Vector3 position = agent.NextPosition;
             if (agent.Push != Vector3.Zero
-                && mesh.FindNearest(position + agent.Push, NavMesh.OnMeshRange, NavMesh.OnMeshRange, float.PositiveInfinity, agent.AreaMask, out _, out Vector3 pushed))
+                && mesh.FindNearest(position + agent.Push, NavMesh.OnMeshRange, NavMesh.OnMeshRange, float.PositiveInfinity, agent.AreaMask, agent.m_lastPolygon, out int polygon, out Vector3 pushed))
             {
+                agent.m_lastPolygon = polygon;
                 position = pushed;
                 agent.SetNextPosition(position);
             }

@@ -25,6 +25,14 @@ public sealed class NavMesh
     // A ray steps this far past an edge to find the polygon it enters.
     private const float RayProbe = 1e-3f;
 
+    // A hinted nearest search trusts its hint for points this far inside it, on meshes whose plane coordinates stay
+    // within HintBound: there the float tests round by far less than HintSlack, which the check of the other
+    // polygons allows for on both sides.
+    private const float HintMargin = 1f / 64f;
+    private const float HintBound = 1024f;
+    private const double HintSlack = 4e-3;
+    private const float HintLevel = 1e-3f;
+
     private readonly Vector3[] m_vertices;
     private readonly int[] m_neighbours;
     private readonly int[] m_first;
@@ -49,6 +57,9 @@ public sealed class NavMesh
 
     private int m_visitStamp;
     private NavSearch? m_search;
+
+    // What a hinted nearest search reads, worked out at the first one: see HintTable.
+    private HintTable? m_hints;
 
     /// <summary>
     /// A mesh from polygon arrays: polygon p has the vertices <c>vertices[first[p] .. first[p] + count[p]]</c>
@@ -354,6 +365,32 @@ public sealed class NavMesh
         return polygon >= 0;
     }
 
+    /// <summary>
+    /// <see cref="FindNearest(Vector3, float, float, float, int, out int, out Vector3)"/> with a guess: when
+    /// <paramref name="p"/> stands at the height of polygon <paramref name="hint"/>, well inside it, and no other
+    /// polygon can reach it at zero, the walk would stop at the hint, and the hint is the answer without the walk.
+    /// Any hint (or none, -1) gives the same answer as the walk.
+    /// </summary>
+    internal bool FindNearest(Vector3 p, float maxPlanar, float maxVertical, float maxDistance, int areaMask, int hint, out int polygon, out Vector3 point)
+    {
+        if ((uint)hint < (uint)PolygonCount
+            && p.Y == m_height[hint]
+            && MathF.Min(maxPlanar, maxDistance) >= 0f
+            && !(0f > maxVertical)
+            && float.IsFinite(p.X) && float.IsFinite(p.Z)
+            && NavAreas.Allows(areaMask, m_area[hint])
+            && Hints() is var hints
+            && hints.Safe[hint]
+            && WellInside(hints, hint, NavMath.Flat(p)))
+        {
+            polygon = hint;
+            point = NavMath.Raise(NavMath.Flat(p), m_height[hint]);
+            return true;
+        }
+
+        return FindNearest(p, maxPlanar, maxVertical, maxDistance, areaMask, out polygon, out point);
+    }
+
     /// <summary>The nearest point of the polygon to <paramref name="p"/> on the plane; p itself when inside.</summary>
     internal Vector2 ClosestPoint(int polygon, Vector2 p)
     {
@@ -434,6 +471,230 @@ public sealed class NavMesh
         return true;
     }
 
+    /// <summary>
+    /// Whether <paramref name="p"/> is <see cref="HintMargin"/> or more inside every edge line of the polygon, by the
+    /// edges' unit normals: within the mesh's bounds they round by far less than the slack, so such a point is truly
+    /// that far inside, less the slack, and <see cref="ClosestPoint"/>'s cross products find it inside too.
+    /// </summary>
+    private bool WellInside(HintTable hints, int polygon, Vector2 p)
+    {
+        int first = m_first[polygon], count = m_count[polygon];
+        if (count < 3 || !(p.X >= m_min[polygon].X && p.X <= m_max[polygon].X && p.Y >= m_min[polygon].Y && p.Y <= m_max[polygon].Y))
+        {
+            return false;
+        }
+
+        ReadOnlySpan<Vector3> edges = hints.Edges.AsSpan(first, count);
+        for (int k = 0; k < edges.Length; k++)
+        {
+            Vector3 edge = edges[k];
+            if (!((edge.X * p.X) + (edge.Y * p.Y) - edge.Z >= HintMargin))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private HintTable Hints() => m_hints ??= new HintTable(FindHintSafe(), FindHintEdges());
+
+    /// <summary>
+    /// Each edge's inward unit normal (x, z) and its line's offset along it, by the edge's first vertex; a zero edge
+    /// lets no point pass.
+    /// </summary>
+    private Vector3[] FindHintEdges()
+    {
+        var edges = new Vector3[m_vertices.Length];
+        for (int polygon = 0; polygon < PolygonCount; polygon++)
+        {
+            int first = m_first[polygon], count = m_count[polygon];
+            for (int k = 0; k < count; k++)
+            {
+                Vector3 a = m_vertices[first + k];
+                Vector3 b = m_vertices[first + ((k + 1) % count)];
+                double ex = (double)b.X - a.X, ez = (double)b.Z - a.Z;
+                double length = Math.Sqrt((ex * ex) + (ez * ez));
+                if (!(length > 0.0))
+                {
+                    edges[first + k] = new Vector3(0f, 0f, float.PositiveInfinity);
+                    continue;
+                }
+
+                double nx = -ez / length, nz = ex / length;
+                edges[first + k] = new Vector3((float)nx, (float)nz, (float)((nx * a.X) + (nz * a.Z)));
+            }
+        }
+
+        return edges;
+    }
+
+    /// <summary>
+    /// Marks the polygons whose well-inside points no other polygon can claim at distance zero: no other polygon
+    /// within <see cref="HintLevel"/> in height, grown by the rounding of the float tests, meets the polygon shrunk
+    /// by the margin less that rounding. Heights further apart than that never square to zero. A polygon claims
+    /// points up to the slack outside its edges' lines, which near a sharp corner reaches far past its bounds, so
+    /// each one's reach is worked out first.
+    /// </summary>
+    private bool[] FindHintSafe()
+    {
+        int polygons = PolygonCount;
+        var safe = new bool[polygons];
+        bool bounded = true;
+        foreach (Vector3 vertex in m_vertices)
+        {
+            bounded &= MathF.Abs(vertex.X) <= HintBound && MathF.Abs(vertex.Z) <= HintBound && float.IsFinite(vertex.Y);
+        }
+
+        if (!bounded)
+        {
+            return safe;
+        }
+
+        var clip = new HintClip();
+        var reachMin = new Vector2[polygons];
+        var reachMax = new Vector2[polygons];
+        var reaches = new bool[polygons];
+        var everywhere = new bool[polygons];
+        Vector2 min = NavMath.Flat(Bounds.Min), max = NavMath.Flat(Bounds.Max);
+        for (int g = 0; g < polygons; g++)
+        {
+            // Outside a polygon that is not convex and counter-clockwise, a point may lie on an edge whose line it is
+            // far from: such a one is taken to claim every point of its level.
+            everywhere[g] = !IsConvexCounterClockwise(g);
+            reaches[g] = everywhere[g] || clip.Reach(this, g, min, max, out reachMin[g], out reachMax[g]);
+            if (everywhere[g])
+            {
+                reachMin[g] = new Vector2(float.NegativeInfinity);
+                reachMax[g] = new Vector2(float.PositiveInfinity);
+            }
+        }
+
+        // Each polygon's reach listed in the buckets it spans, so that a polygon meets only those near it; the ones that
+        // claim their whole level are met by every polygon of it.
+        int buckets = m_bucketsX * m_bucketsZ;
+        var reachStart = new int[buckets + 1];
+        var claimAll = new List<int>();
+        int[] reachItems = [];
+        for (int pass = 0; pass < 2; pass++)
+        {
+            int[]? filled = pass == 1 ? new int[buckets] : null;
+            for (int g = 0; g < polygons; g++)
+            {
+                if (!reaches[g] || everywhere[g])
+                {
+                    if (pass == 0 && everywhere[g])
+                    {
+                        claimAll.Add(g);
+                    }
+
+                    continue;
+                }
+
+                for (int z = BucketZ(reachMin[g].Y); z <= BucketZ(reachMax[g].Y); z++)
+                {
+                    for (int x = BucketX(reachMin[g].X); x <= BucketX(reachMax[g].X); x++)
+                    {
+                        int bucket = z * m_bucketsX + x;
+                        if (filled is null)
+                        {
+                            reachStart[bucket + 1]++;
+                        }
+                        else
+                        {
+                            reachItems[reachStart[bucket] + filled[bucket]++] = g;
+                        }
+                    }
+                }
+            }
+
+            if (pass == 0)
+            {
+                for (int b = 0; b < buckets; b++)
+                {
+                    reachStart[b + 1] += reachStart[b];
+                }
+
+                reachItems = new int[reachStart[buckets]];
+            }
+        }
+
+        var met = new int[polygons];
+        for (int h = 0; h < polygons; h++)
+        {
+            safe[h] = true;
+            for (int i = 0; i < claimAll.Count && safe[h]; i++)
+            {
+                int g = claimAll[i];
+                safe[h] = g == h || !(MathF.Abs(m_height[g] - m_height[h]) < HintLevel);
+            }
+
+            int x0 = BucketX(m_min[h].X), x1 = BucketX(m_max[h].X);
+            int z0 = BucketZ(m_min[h].Y), z1 = BucketZ(m_max[h].Y);
+            for (int z = z0; z <= z1 && safe[h]; z++)
+            {
+                for (int x = x0; x <= x1 && safe[h]; x++)
+                {
+                    int bucket = z * m_bucketsX + x;
+                    for (int i = reachStart[bucket]; i < reachStart[bucket + 1]; i++)
+                    {
+                        int g = reachItems[i];
+                        if (g == h || met[g] == h + 1)
+                        {
+                            continue;
+                        }
+
+                        met[g] = h + 1;
+                        if (MathF.Abs(m_height[g] - m_height[h]) < HintLevel
+                            && reachMin[g].X <= m_max[h].X && reachMax[g].X >= m_min[h].X
+                            && reachMin[g].Y <= m_max[h].Y && reachMax[g].Y >= m_min[h].Y
+                            && clip.Meets(this, h, g))
+                        {
+                            safe[h] = false;
+                            break;
+                        }
+                    }
+                }
+            }
+        }
+
+        return safe;
+    }
+
+    /// <summary>
+    /// At least three corners around a positive area, every corner to the left of (or on, within rounding) every
+    /// edge's line: convex, counter-clockwise and winding once. In doubles.
+    /// </summary>
+    private bool IsConvexCounterClockwise(int polygon)
+    {
+        int first = m_first[polygon], count = m_count[polygon];
+        if (count < 3)
+        {
+            return false;
+        }
+
+        double area = 0.0;
+        for (int k = 0; k < count; k++)
+        {
+            Vector3 a = m_vertices[first + k];
+            Vector3 b = m_vertices[first + ((k + 1) % count)];
+            double ex = (double)b.X - a.X, ez = (double)b.Z - a.Z;
+            double slack = 1e-9 * (Math.Abs(ex) + Math.Abs(ez));
+            for (int j = 0; j < count; j++)
+            {
+                Vector3 c = m_vertices[first + j];
+                if ((ex * ((double)c.Z - a.Z)) - (ez * ((double)c.X - a.X)) < -slack)
+                {
+                    return false;
+                }
+            }
+
+            area += ((double)a.X * b.Z) - ((double)b.X * a.Z);
+        }
+
+        return area > 0.0;
+    }
+
     private void ForEachBucket(int polygon, Action<int, int> action)
     {
         int x0 = BucketX(m_min[polygon].X), x1 = BucketX(m_max[polygon].X);
@@ -466,5 +727,119 @@ public sealed class NavMesh
     {
         ArgumentOutOfRangeException.ThrowIfNegative(polygon);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(polygon, PolygonCount);
+    }
+
+    /// <summary>
+    /// Whether the points <see cref="HintMargin"/> less the slack inside polygon h and within the slack outside each
+    /// edge of polygon g leave any room: clips a box around h by those half-planes, in doubles.
+    /// </summary>
+    private sealed class HintClip
+    {
+        private List<(double X, double Z)> m_points = new();
+        private List<(double X, double Z)> m_next = new();
+
+        /// <summary>The box of the points within <paramref name="min"/>..<paramref name="max"/> the polygon claims; false for none.</summary>
+        public bool Reach(NavMesh mesh, int g, Vector2 min, Vector2 max, out Vector2 reachMin, out Vector2 reachMax)
+        {
+            Start(min.X - 1.0, min.Y - 1.0, max.X + 1.0, max.Y + 1.0);
+            reachMin = default;
+            reachMax = default;
+            if (!ClipBy(mesh, g, -HintSlack))
+            {
+                return false;
+            }
+
+            double x0 = double.PositiveInfinity, z0 = double.PositiveInfinity;
+            double x1 = double.NegativeInfinity, z1 = double.NegativeInfinity;
+            foreach ((double x, double z) in m_points)
+            {
+                x0 = Math.Min(x0, x);
+                z0 = Math.Min(z0, z);
+                x1 = Math.Max(x1, x);
+                z1 = Math.Max(z1, z);
+            }
+
+            // Widened by a float step each way: the box is compared in floats.
+            reachMin = new Vector2(MathF.BitDecrement((float)x0), MathF.BitDecrement((float)z0));
+            reachMax = new Vector2(MathF.BitIncrement((float)x1), MathF.BitIncrement((float)z1));
+            return true;
+        }
+
+        /// <summary>Whether a point polygon h trusts as well inside could be claimed by polygon g.</summary>
+        public bool Meets(NavMesh mesh, int h, int g)
+        {
+            Start(mesh.m_min[h].X - HintSlack, mesh.m_min[h].Y - HintSlack, mesh.m_max[h].X + HintSlack, mesh.m_max[h].Y + HintSlack);
+            return ClipBy(mesh, h, HintMargin - HintSlack) && ClipBy(mesh, g, -HintSlack);
+        }
+
+        private void Start(double minX, double minZ, double maxX, double maxZ)
+        {
+            List<(double X, double Z)> points = m_points;
+            points.Clear();
+            points.Add((minX, minZ));
+            points.Add((maxX, minZ));
+            points.Add((maxX, maxZ));
+            points.Add((minX, maxZ));
+        }
+
+        // Keeps the part of the region at least `inset` to the left of every edge of the polygon; false once nothing is left.
+        private bool ClipBy(NavMesh mesh, int polygon, double inset)
+        {
+            int first = mesh.m_first[polygon], count = mesh.m_count[polygon];
+            for (int k = 0; k < count; k++)
+            {
+                Vector3 va = mesh.m_vertices[first + k];
+                Vector3 vb = mesh.m_vertices[first + (k + 1) % count];
+                double ax = va.X, az = va.Z;
+                double ex = (double)vb.X - ax, ez = (double)vb.Z - az;
+                double length = Math.Sqrt((ex * ex) + (ez * ez));
+                if (length <= 0.0)
+                {
+                    // A zero edge's cross product is zero: the float test lets every point pass it.
+                    continue;
+                }
+
+                List<(double X, double Z)> points = m_points;
+                List<(double X, double Z)> next = m_next;
+                next.Clear();
+                for (int i = 0; i < points.Count; i++)
+                {
+                    (double X, double Z) c = points[i];
+                    (double X, double Z) d = points[(i + 1) % points.Count];
+                    double sc = (((ex * (c.Z - az)) - (ez * (c.X - ax))) / length) - inset;
+                    double sd = (((ex * (d.Z - az)) - (ez * (d.X - ax))) / length) - inset;
+                    if (sc >= 0.0)
+                    {
+                        next.Add(c);
+                    }
+
+                    if ((sc >= 0.0) != (sd >= 0.0))
+                    {
+                        double t = sc / (sc - sd);
+                        next.Add((c.X + ((d.X - c.X) * t), c.Z + ((d.Z - c.Z) * t)));
+                    }
+                }
+
+                m_points = next;
+                m_next = points;
+                if (next.Count == 0)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// Per polygon, whether a point well inside it at its height is claimed at zero by no other polygon, so that the
+    /// walk would answer it (none when the mesh's coordinates are too large for the margins to hold), and the edge
+    /// lines the well-inside test reads.
+    /// </summary>
+    private sealed class HintTable(bool[] safe, Vector3[] edges)
+    {
+        public readonly bool[] Safe = safe;
+        public readonly Vector3[] Edges = edges;
     }
 }
