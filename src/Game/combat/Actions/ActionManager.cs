@@ -484,7 +484,8 @@ public partial class ActionManager : Singleton<ActionManager>
             scheduled.Power,
             scheduled.DetectorParameters,
             scheduled.FormParameters,
-            scheduled.EffectParameters);
+            scheduled.EffectParameters,
+            true);
         scheduled.Scale = scheduled.Action.Scale.GetScaledValue(scheduled.Source);
 
         // Room for every status visual the run can play, made once instead of grown status by status.

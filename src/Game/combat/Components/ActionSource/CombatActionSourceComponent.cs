@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Delve.Combat.Definitions;
 using Delve.DataSheets.Accessors;
 using Delve.EntitySystem;
@@ -60,6 +61,9 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
     private ICombatEntity? Combat => m_entity?.GetComponent<ICombatComponent>();
 
     private ActionManager Manager => ActionManager.Instance;
+
+    // The reference only names its action and is never written: one per action serves every start of it.
+    private static readonly ConditionalWeakTable<ActionData, ActionContextReference> s_actionReferences = new();
 
     public override void OnCreate(ComponentParameters parameters, Entity entity)
     {
@@ -252,9 +256,10 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
             return false;
         }
 
-        foreach (ActionBehaviourBuffurize buffer in current.Action.GetBehaviours<ActionBehaviourBuffurize>())
+        List<ActionBehaviour>? behaviours = current.Action.Behaviours;
+        for (int i = 0; behaviours is not null && i < behaviours.Count; i++)
         {
-            if (buffer.ContinuousUniqueBuffer)
+            if (behaviours[i] is ActionBehaviourBuffurize { ContinuousUniqueBuffer: true })
             {
                 return true;
             }
@@ -388,6 +393,10 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
         denied = true;
     }
 
+    /// <summary>The "LastAction" value of <paramref name="action"/>, one shared by every start of it.</summary>
+    internal static ActionContextReference SharedActionReference(ActionData action) =>
+        s_actionReferences.GetValue(action, static a => new ActionContextReference(a));
+
     /// <summary>The ready callback of a buffered request: the full start check again.</summary>
     private void InternalStartAction(CombatContext context, ActionData action, string? slot, float speed, float power) =>
         StartAction(context, action, true, slot, speed, power);
@@ -396,7 +405,7 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
     {
         ICombatEntity? combat = Combat;
         context.SetContext(CombatContext.LastActionSource, combat);
-        context.SetContext(CombatContext.LastAction, new ActionContextReference(action));
+        context.SetContext(CombatContext.LastAction, SharedActionReference(action));
         if (action.DetectClosestTarget && combat is not null)
         {
             ClosestDetectionParameter detection = action.DetectClosestParameters;
@@ -413,8 +422,15 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
         }
 
         Manager.Register(context, action, m_entity, m_actionHistory, record, slot, speed, power);
-        foreach (ActionBehaviourSubActions subActions in action.GetBehaviours<ActionBehaviourSubActions>())
+        // By index over the behaviours: the typed filter would make an enumerator each start.
+        List<ActionBehaviour>? behaviours = action.Behaviours;
+        for (int i = 0; behaviours is not null && i < behaviours.Count; i++)
         {
+            if (behaviours[i] is not ActionBehaviourSubActions subActions)
+            {
+                continue;
+            }
+
             foreach (Quill.DataSheets.Definitions.DataSheetReference<ActionData> reference in subActions.SubActions)
             {
                 if (reference?.Payload is { } sub)
@@ -433,8 +449,14 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
             return true;
         }
 
-        foreach (ActionBehaviourBuffurize buffer in current.Action.GetBehaviours<ActionBehaviourBuffurize>())
+        List<ActionBehaviour>? behaviours = current.Action.Behaviours;
+        for (int i = 0; behaviours is not null && i < behaviours.Count; i++)
         {
+            if (behaviours[i] is not ActionBehaviourBuffurize buffer)
+            {
+                continue;
+            }
+
             bool listening = true;
             if (buffer.HaveListenTime)
             {
@@ -468,8 +490,14 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
             return true;
         }
 
-        foreach (ActionBehaviourInterruptable interruptable in current.Action.GetBehaviours<ActionBehaviourInterruptable>())
+        List<ActionBehaviour>? behaviours = current.Action.Behaviours;
+        for (int i = 0; behaviours is not null && i < behaviours.Count; i++)
         {
+            if (behaviours[i] is not ActionBehaviourInterruptable interruptable)
+            {
+                continue;
+            }
+
             ActionStatus status = ActionStatus.Launched;
             TimeMode mode = interruptable.AllowTimeMode;
             float allowTime = interruptable.AllowTime;
