@@ -32,7 +32,24 @@ public partial class ActionManager : Singleton<ActionManager>
         bool record,
         string? slot,
         float speed,
-        float power)
+        float power) =>
+        Register(context, action, creator, recorder, record, slot, speed, power, false);
+
+    /// <summary>
+    /// As <see cref="Register(CombatContext, ActionData, IEntitySpawner?, IActionRecorder?, bool, string?, float, float)"/>;
+    /// with <paramref name="handedOver"/> the caller made the context for this run alone and drops it, so the run
+    /// takes it instead of a copy.
+    /// </summary>
+    internal ScheduledAction? Register(
+        CombatContext context,
+        ActionData action,
+        IEntitySpawner? creator,
+        IActionRecorder? recorder,
+        bool record,
+        string? slot,
+        float speed,
+        float power,
+        bool handedOver)
     {
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(action);
@@ -43,7 +60,7 @@ public partial class ActionManager : Singleton<ActionManager>
         }
 
         // Room in the copy for the root form and form its forms name.
-        ScheduledAction scheduled = TakeRun(new CombatContext(context, false, 3));
+        ScheduledAction scheduled = TakeRun(handedOver ? context : new CombatContext(context, false, 3));
         scheduled.HolderId = holderId;
         scheduled.Recorder = recorder;
         scheduled.Action = action;

@@ -119,11 +119,13 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
             return false;
         }
 
+        // A context made here is the run's alone unless it waits in the buffer or sub-actions start from it.
+        bool madeHere = context is null;
         context ??= Combat is { } combat ? new CombatContext(combat) : new CombatContext();
         AllowStartAction(context, action, slot, speed, power, !record, out bool canStartNow, out bool denied);
         if (canStartNow)
         {
-            InternalStartAction(context, action, record, slot, speed, power);
+            InternalStartAction(context, action, record, slot, speed, power, madeHere);
             return true;
         }
 
@@ -401,7 +403,7 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
     private void InternalStartAction(CombatContext context, ActionData action, string? slot, float speed, float power) =>
         StartAction(context, action, true, slot, speed, power);
 
-    private void InternalStartAction(CombatContext context, ActionData action, bool record, string? slot, float speed, float power)
+    private void InternalStartAction(CombatContext context, ActionData action, bool record, string? slot, float speed, float power, bool madeHere)
     {
         ICombatEntity? combat = Combat;
         context.SetContext(CombatContext.LastActionSource, combat);
@@ -421,9 +423,15 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
             }
         }
 
-        Manager.Register(context, action, m_entity, m_actionHistory, record, slot, speed, power);
         // By index over the behaviours: the typed filter would make an enumerator each start.
         List<ActionBehaviour>? behaviours = action.Behaviours;
+        bool startsSubActions = false;
+        for (int i = 0; behaviours is not null && i < behaviours.Count && !startsSubActions; i++)
+        {
+            startsSubActions = behaviours[i] is ActionBehaviourSubActions;
+        }
+
+        Manager.Register(context, action, m_entity, m_actionHistory, record, slot, speed, power, madeHere && !startsSubActions);
         for (int i = 0; behaviours is not null && i < behaviours.Count; i++)
         {
             if (behaviours[i] is not ActionBehaviourSubActions subActions)

@@ -72,6 +72,44 @@ public sealed class ActionStartRecordsTests : IDisposable
         Assert.True(m_manager.IsActionRunning(m_hero.Id, "Cast"));
     }
 
+    private static List<KeyValuePair<string, ICombatContext?>> Slots(CombatContext context)
+    {
+        var slots = new List<KeyValuePair<string, ICombatContext?>>();
+        context.CopySlotsTo(slots);
+        return slots;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_run_started_without_a_context_reads_as_one_started_from_a_context_of_the_source(bool subActions)
+    {
+        ActionData swing = Action("Swing", action: 1f);
+        if (subActions)
+        {
+            swing.Behaviours.Add(new ActionBehaviourSubActions { SubActions = { new DataSheetReference<ActionData>() } });
+        }
+
+        var given = new CombatContext(m_hero.GetComponent<ICombatComponent>());
+        m_source.StartAction(swing, given, null, 1f, 1f);
+        CombatContext copied = m_manager.GetCurrentAction(m_hero.Id)!.Context;
+        m_manager.Cancel(m_hero.Id, true, true);
+        m_manager.Update();
+
+        m_source.StartAction(swing, null, null, 1f, 1f);
+        CombatContext run = m_manager.GetCurrentAction(m_hero.Id)!.Context;
+
+        Assert.NotSame(copied, run);
+        Assert.Equal(Slots(copied), Slots(run));
+        Assert.Equal(run.InitialTrackerKey, run.TrackerKey);
+        Assert.Equal(copied.InitialTrackerKey, copied.TrackerKey);
+        Assert.NotEqual(copied.TrackerKey, run.TrackerKey);
+
+        // What a run names later stays its own: the caller's context does not see it.
+        copied.SetContext(CombatContext.RootForm, new FakeCombatant());
+        Assert.False(given.HasContext(CombatContext.RootForm));
+    }
+
     [Theory]
     [InlineData(false, true, true)]
     [InlineData(true, true, true)]
