@@ -20,6 +20,9 @@ public partial class ActionManager : Singleton<ActionManager>
     private readonly List<ScheduledAction> m_finishedRuns = new();
     private readonly Stack<ScheduledAction> m_spareRuns = new();
     private readonly Dictionary<string, ActionHitVisualManager> m_hitVisualManagers = new(StringComparer.Ordinal);
+
+    // Lists lent to one walk over a holder's runs while the walk may change the runs; walks nest, so each takes its own.
+    private readonly Stack<List<ScheduledAction>> m_walkLists = new();
     private bool m_actionRecordedThisFrame;
     private bool m_isUpdating;
 
@@ -204,27 +207,44 @@ public partial class ActionManager : Singleton<ActionManager>
         }
 
         // Cancelling changes the live list: walk a copy.
-        ScheduledAction[] copy = all.ToArray();
-        for (int i = copy.Length - 1; i >= 0; i--)
+        List<ScheduledAction> copy = TakeWalkList();
+        try
         {
-            if (includePersistant || !IsPersistent(copy[i]))
+            copy.AddRange(all);
+            for (int i = copy.Count - 1; i >= 0; i--)
             {
-                Cancel(copy[i], holderId, false);
+                if (includePersistant || !IsPersistent(copy[i]))
+                {
+                    Cancel(copy[i], holderId, false);
+                }
             }
+        }
+        finally
+        {
+            GiveBackWalkList(copy);
         }
     }
 
     /// <summary>Cancels every run of that action, in any slot.</summary>
     public virtual void Cancel(string? holderId, string? actionId, bool soft)
     {
-        if (holderId is null || GetsInAllActions(holderId, actionId, null) is not { Count: > 0 } runs)
+        if (holderId is null || GetAllActions(holderId, true) is not { } all)
         {
             return;
         }
 
-        foreach (ScheduledAction run in runs)
+        List<ScheduledAction> runs = TakeWalkList();
+        try
         {
-            Cancel(run, holderId, soft);
+            AddMatching(all, actionId, null, runs);
+            foreach (ScheduledAction run in runs)
+            {
+                Cancel(run, holderId, soft);
+            }
+        }
+        finally
+        {
+            GiveBackWalkList(runs);
         }
     }
 
@@ -333,17 +353,26 @@ public partial class ActionManager : Singleton<ActionManager>
     public void CancelVisualEvent(string? holderId, string? actionName, Action<VisualEvent> cancelEvent, string? actionSlot)
     {
         ArgumentNullException.ThrowIfNull(cancelEvent);
-        if (holderId is null || GetsInAllActions(holderId, actionName, actionSlot) is not { } runs)
+        if (holderId is null || GetAllActions(holderId, true) is not { } all)
         {
             return;
         }
 
-        foreach (ScheduledAction run in runs)
+        List<ScheduledAction> runs = TakeWalkList();
+        try
         {
-            foreach (VisualEvent visual in run.RunningVisualEvents)
+            AddMatching(all, actionName, actionSlot, runs);
+            foreach (ScheduledAction run in runs)
             {
-                cancelEvent(visual);
+                foreach (VisualEvent visual in run.RunningVisualEvents)
+                {
+                    cancelEvent(visual);
+                }
             }
+        }
+        finally
+        {
+            GiveBackWalkList(runs);
         }
     }
 
@@ -404,15 +433,28 @@ public partial class ActionManager : Singleton<ActionManager>
         }
 
         var result = new List<ScheduledAction>();
+        AddMatching(all, actionName, actionSlot, result);
+        return result;
+    }
+
+    private static void AddMatching(List<ScheduledAction> all, string? actionName, string? actionSlot, List<ScheduledAction> into)
+    {
         foreach (ScheduledAction run in all)
         {
             if (Matches(run, actionName, actionSlot))
             {
-                result.Add(run);
+                into.Add(run);
             }
         }
+    }
 
-        return result;
+    private List<ScheduledAction> TakeWalkList() => m_walkLists.Count > 0 ? m_walkLists.Pop() : new List<ScheduledAction>();
+
+    // Emptied, so no run stays reachable from a spare list.
+    private void GiveBackWalkList(List<ScheduledAction> list)
+    {
+        list.Clear();
+        m_walkLists.Push(list);
     }
 
     /// <summary>The scheduling id of the last recorded run of the holder, silent ones included.</summary>

@@ -31,6 +31,8 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
     private CombatContext? m_queryContext;
     private CombatConditionParameter? m_queryParameter;
     private bool m_queryInUse;
+    private IVisualEventSourceComponent? m_cancelVisualsOf;
+    private Action<VisualEvent>? m_cancelVisuals;
     private Entity? m_entity;
     private string? m_entityId;
 
@@ -278,7 +280,15 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
         if (m_entity is { } entity)
         {
             IVisualEventSourceComponent visuals = entity.GetComponent<IVisualEventSourceComponent>();
-            Manager.CancelVisualEvent(m_entityId, actionName, visuals.CancelVisualEvent, actionSlot);
+
+            // The callback of the entity's current visual source, made again only when that source changes.
+            if (!ReferenceEquals(m_cancelVisualsOf, visuals) || m_cancelVisuals is null)
+            {
+                m_cancelVisualsOf = visuals;
+                m_cancelVisuals = visuals.CancelVisualEvent;
+            }
+
+            Manager.CancelVisualEvent(m_entityId, actionName, m_cancelVisuals, actionSlot);
         }
     }
 
