@@ -170,14 +170,33 @@ public partial class ActionManager
     public void UnlistenSkillCooldown(string? entityId, ActionData skill, string? slot)
     {
         ArgumentNullException.ThrowIfNull(skill);
-        m_listenedSkillCooldown.RemoveAll(e =>
-            string.Equals(e.HolderId, entityId, StringComparison.Ordinal)
-            && string.Equals(e.Skill.Name, skill.Name, StringComparison.Ordinal)
-            && (slot is null || string.Equals(e.Slot, slot, StringComparison.Ordinal)));
+        RemoveSkillCooldownListeners(entityId, skill.Name, true, slot);
     }
 
-    public void UnlistenSkillCooldown(string? entityId) =>
-        m_listenedSkillCooldown.RemoveAll(e => string.Equals(e.HolderId, entityId, StringComparison.Ordinal));
+    public void UnlistenSkillCooldown(string? entityId) => RemoveSkillCooldownListeners(entityId, null, false, null);
+
+    // In place and in order, as RemoveAll would, without a predicate made per call.
+    private void RemoveSkillCooldownListeners(string? entityId, string? skillName, bool bySkill, string? slot)
+    {
+        List<SkillCooldownEvent> listeners = m_listenedSkillCooldown;
+        int kept = 0;
+        for (int i = 0; i < listeners.Count; i++)
+        {
+            SkillCooldownEvent listener = listeners[i];
+            bool remove = string.Equals(listener.HolderId, entityId, StringComparison.Ordinal)
+                && (!bySkill || (string.Equals(listener.Skill.Name, skillName, StringComparison.Ordinal)
+                    && (slot is null || string.Equals(listener.Slot, slot, StringComparison.Ordinal))));
+            if (!remove)
+            {
+                listeners[kept++] = listener;
+            }
+        }
+
+        if (kept < listeners.Count)
+        {
+            listeners.RemoveRange(kept, listeners.Count - kept);
+        }
+    }
 
     public void SkillCooldownUpdate()
     {
@@ -290,12 +309,18 @@ public partial class ActionManager
     private void PrepareHold(ScheduledAction scheduled, ActionBehaviourHolding holding)
     {
         ActionHoldingData data = holding.HoldData;
-        foreach (CombatFormSourceParameter form in scheduled.FormParameters)
+        List<CombatFormSourceParameter> forms = scheduled.FormParameters;
+        for (int i = 0; i < forms.Count; i++)
         {
-            if (form.Parameter is not { } parameter)
+            if (forms[i].Parameter is null)
             {
                 continue;
             }
+
+            // Generated entries are shared by the runs that read them alike: the hold and its forms write their own.
+            CombatFormSourceParameter form = ActionEntityCreator.OwnFormEntry(forms[i]);
+            forms[i] = form;
+            CombatFormParameter parameter = form.Parameter!;
 
             if (data.HoldType == ActionHoldingData.HoldingType.HoldPrepare)
             {

@@ -20,6 +20,9 @@ public partial class ActionManager : Singleton<ActionManager>
     private readonly List<ScheduledAction> m_finishedRuns = new();
     private readonly Stack<ScheduledAction> m_spareRuns = new();
     private readonly Dictionary<string, ActionHitVisualManager> m_hitVisualManagers = new(StringComparer.Ordinal);
+
+    // Lists lent to one walk over a holder's runs while the walk may change the runs; walks nest, so each takes its own.
+    private readonly Stack<List<ScheduledAction>> m_walkLists = new();
     private bool m_actionRecordedThisFrame;
     private bool m_isUpdating;
 
@@ -32,7 +35,24 @@ public partial class ActionManager : Singleton<ActionManager>
         bool record,
         string? slot,
         float speed,
-        float power)
+        float power) =>
+        Register(context, action, creator, recorder, record, slot, speed, power, false);
+
+    /// <summary>
+    /// As <see cref="Register(CombatContext, ActionData, IEntitySpawner?, IActionRecorder?, bool, string?, float, float)"/>;
+    /// with <paramref name="handedOver"/> the caller made the context for this run alone and drops it, so the run
+    /// takes it instead of a copy.
+    /// </summary>
+    internal ScheduledAction? Register(
+        CombatContext context,
+        ActionData action,
+        IEntitySpawner? creator,
+        IActionRecorder? recorder,
+        bool record,
+        string? slot,
+        float speed,
+        float power,
+        bool handedOver)
     {
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(action);
@@ -43,7 +63,7 @@ public partial class ActionManager : Singleton<ActionManager>
         }
 
         // Room in the copy for the root form and form its forms name.
-        ScheduledAction scheduled = TakeRun(new CombatContext(context, false, 3));
+        ScheduledAction scheduled = TakeRun(handedOver ? context : new CombatContext(context, false, 3));
         scheduled.HolderId = holderId;
         scheduled.Recorder = recorder;
         scheduled.Action = action;
@@ -187,27 +207,44 @@ public partial class ActionManager : Singleton<ActionManager>
         }
 
         // Cancelling changes the live list: walk a copy.
-        ScheduledAction[] copy = all.ToArray();
-        for (int i = copy.Length - 1; i >= 0; i--)
+        List<ScheduledAction> copy = TakeWalkList();
+        try
         {
-            if (includePersistant || !IsPersistent(copy[i]))
+            copy.AddRange(all);
+            for (int i = copy.Count - 1; i >= 0; i--)
             {
-                Cancel(copy[i], holderId, false);
+                if (includePersistant || !IsPersistent(copy[i]))
+                {
+                    Cancel(copy[i], holderId, false);
+                }
             }
+        }
+        finally
+        {
+            GiveBackWalkList(copy);
         }
     }
 
     /// <summary>Cancels every run of that action, in any slot.</summary>
     public virtual void Cancel(string? holderId, string? actionId, bool soft)
     {
-        if (holderId is null || GetsInAllActions(holderId, actionId, null) is not { Count: > 0 } runs)
+        if (holderId is null || GetAllActions(holderId, true) is not { } all)
         {
             return;
         }
 
-        foreach (ScheduledAction run in runs)
+        List<ScheduledAction> runs = TakeWalkList();
+        try
         {
-            Cancel(run, holderId, soft);
+            AddMatching(all, actionId, null, runs);
+            foreach (ScheduledAction run in runs)
+            {
+                Cancel(run, holderId, soft);
+            }
+        }
+        finally
+        {
+            GiveBackWalkList(runs);
         }
     }
 
@@ -316,17 +353,26 @@ public partial class ActionManager : Singleton<ActionManager>
     public void CancelVisualEvent(string? holderId, string? actionName, Action<VisualEvent> cancelEvent, string? actionSlot)
     {
         ArgumentNullException.ThrowIfNull(cancelEvent);
-        if (holderId is null || GetsInAllActions(holderId, actionName, actionSlot) is not { } runs)
+        if (holderId is null || GetAllActions(holderId, true) is not { } all)
         {
             return;
         }
 
-        foreach (ScheduledAction run in runs)
+        List<ScheduledAction> runs = TakeWalkList();
+        try
         {
-            foreach (VisualEvent visual in run.RunningVisualEvents)
+            AddMatching(all, actionName, actionSlot, runs);
+            foreach (ScheduledAction run in runs)
             {
-                cancelEvent(visual);
+                foreach (VisualEvent visual in run.RunningVisualEvents)
+                {
+                    cancelEvent(visual);
+                }
             }
+        }
+        finally
+        {
+            GiveBackWalkList(runs);
         }
     }
 
@@ -387,15 +433,28 @@ public partial class ActionManager : Singleton<ActionManager>
         }
 
         var result = new List<ScheduledAction>();
+        AddMatching(all, actionName, actionSlot, result);
+        return result;
+    }
+
+    private static void AddMatching(List<ScheduledAction> all, string? actionName, string? actionSlot, List<ScheduledAction> into)
+    {
         foreach (ScheduledAction run in all)
         {
             if (Matches(run, actionName, actionSlot))
             {
-                result.Add(run);
+                into.Add(run);
             }
         }
+    }
 
-        return result;
+    private List<ScheduledAction> TakeWalkList() => m_walkLists.Count > 0 ? m_walkLists.Pop() : new List<ScheduledAction>();
+
+    // Emptied, so no run stays reachable from a spare list.
+    private void GiveBackWalkList(List<ScheduledAction> list)
+    {
+        list.Clear();
+        m_walkLists.Push(list);
     }
 
     /// <summary>The scheduling id of the last recorded run of the holder, silent ones included.</summary>
@@ -484,7 +543,8 @@ public partial class ActionManager : Singleton<ActionManager>
             scheduled.Power,
             scheduled.DetectorParameters,
             scheduled.FormParameters,
-            scheduled.EffectParameters);
+            scheduled.EffectParameters,
+            true);
         scheduled.Scale = scheduled.Action.Scale.GetScaledValue(scheduled.Source);
 
         // Room for every status visual the run can play, made once instead of grown status by status.

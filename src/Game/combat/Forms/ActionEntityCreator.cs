@@ -42,6 +42,10 @@ public static class ActionEntityCreator
 
     private static readonly ConditionalWeakTable<CombatEffectDefinition, SharedEffectEntries> s_effectEntries = new();
 
+    private static readonly ConditionalWeakTable<CombatFormDefinition, SharedFormEntries> s_formEntries = new();
+
+    private static readonly ConditionalWeakTable<ActionData, SharedLists> s_lists = new();
+
     private static PlatformIndependantRandom Random => s_random ??= new PlatformIndependantRandom();
 
     /// <summary>Stands a seeded generator in for the clock-seeded one (tests).</summary>
@@ -247,10 +251,14 @@ public static class ActionEntityCreator
         detectionForms = new List<CombatFormSourceParameter>();
         forms = new List<CombatFormSourceParameter>();
         effects = new List<CombatEffectSourceParameter>();
-        FillActionParameters(baseContext, data, speed, power, detectionForms, forms, effects);
+        FillActionParameters(baseContext, data, speed, power, detectionForms, forms, effects, false);
     }
 
-    /// <summary>As <see cref="GenerateActionParameters"/>, into the caller's lists (emptied first).</summary>
+    /// <summary>
+    /// As <see cref="GenerateActionParameters"/>, into the caller's lists (emptied first). With
+    /// <paramref name="shareEntries"/>, a form entry equal to one made before for the same definition is that one:
+    /// such entries are read only, so a caller about to write one (a hold) takes <see cref="OwnFormEntry"/> first.
+    /// </summary>
     internal static void FillActionParameters(
         CombatContext? baseContext,
         ActionData data,
@@ -258,14 +266,15 @@ public static class ActionEntityCreator
         float power,
         List<CombatFormSourceParameter> detectionForms,
         List<CombatFormSourceParameter> forms,
-        List<CombatEffectSourceParameter> effects)
+        List<CombatEffectSourceParameter> effects,
+        bool shareEntries)
     {
         ArgumentNullException.ThrowIfNull(data);
         detectionForms.Clear();
         forms.Clear();
         effects.Clear();
-        FillDetectionForms(detectionForms, baseContext, data, speed, power);
-        FillGenericForms(forms, data.Forms, data.Name ?? string.Empty, baseContext, data, speed, power);
+        FillDetectionForms(detectionForms, baseContext, data, speed, power, shareEntries);
+        FillGenericForms(forms, data.Forms, data.Name ?? string.Empty, baseContext, data, speed, power, shareEntries);
         FillEffects(effects, data, forms, power);
     }
 
@@ -322,7 +331,7 @@ public static class ActionEntityCreator
         Scratch scratch = Scratch.Take();
         try
         {
-            FillActionParameters(baseContext, data, speed, power, scratch.Detection, scratch.Forms, scratch.Effects);
+            FillActionParameters(baseContext, data, speed, power, scratch.Detection, scratch.Forms, scratch.Effects, true);
             GetActionFormParameters(baseContext, data, scratch.Detection, scratch.Forms, scratch.Effects, out detectorParameter, out aoeParameter, placements);
         }
         finally
@@ -355,15 +364,26 @@ public static class ActionEntityCreator
         ArgumentNullException.ThrowIfNull(data);
         detectorParameter = null;
         aoeParameter = null;
+        // The lent calls make the entities at once, and the entities only read the lists: an earlier call's copy
+        // with the same entries serves.
+        SharedLists? shared = placements is null ? null : s_lists.GetValue(data, static _ => new SharedLists());
         if (data.HaveActionSources)
         {
-            detectorParameter = GetActionSourceParameters(baseContext, data, new List<CombatFormSourceParameter>(detectorParams ?? new()), placements);
+            detectorParameter = GetActionSourceParameters(baseContext, data, CopyOf(shared?.Detection, detectorParams), placements);
         }
 
         if (data.HaveAreaOfEffect)
         {
-            aoeParameter = GetActionAoEParameters(
-                baseContext, data, new List<CombatFormSourceParameter>(formParams ?? new()), new List<CombatEffectSourceParameter>(effectParams ?? new()), placements);
+            List<CombatFormSourceParameter> forms = CopyOf(shared?.Forms, formParams);
+            if (shared is null)
+            {
+                aoeParameter = GetActionAoEParameters(baseContext, data, forms, new List<CombatEffectSourceParameter>(effectParams ?? new()), placements, null);
+            }
+            else
+            {
+                // The record holds the list alone: one per kept list serves every entity made with it.
+                aoeParameter = GetActionAoEParameters(baseContext, data, forms, null, placements, EffectRecordOf(shared.Effects, effectParams));
+            }
         }
     }
 
@@ -390,11 +410,11 @@ public static class ActionEntityCreator
     {
         ArgumentNullException.ThrowIfNull(data);
         var result = new List<CombatFormSourceParameter>();
-        FillDetectionForms(result, context, data, speed, power);
+        FillDetectionForms(result, context, data, speed, power, false);
         return result;
     }
 
-    private static void FillDetectionForms(List<CombatFormSourceParameter> result, CombatContext? context, ActionData data, float speed, float power)
+    private static void FillDetectionForms(List<CombatFormSourceParameter> result, CombatContext? context, ActionData data, float speed, float power, bool shareEntries)
     {
         if (data.ActionSources is not null)
         {
@@ -402,7 +422,7 @@ public static class ActionEntityCreator
             {
                 if (source is { ActivationType: ActionSourceParameter.ActivationMode.Detection })
                 {
-                    FillGenericForms(result, data.DetectorForms, ActionTexts.DetectorPrefix(data.Name), context, data, speed, power);
+                    FillGenericForms(result, data.DetectorForms, ActionTexts.DetectorPrefix(data.Name), context, data, speed, power, shareEntries);
                     return;
                 }
             }
@@ -420,12 +440,19 @@ public static class ActionEntityCreator
     {
         ArgumentNullException.ThrowIfNull(data);
         var result = new List<CombatFormSourceParameter>();
-        FillGenericForms(result, definitions, prefix, context, data, speed, power);
+        FillGenericForms(result, definitions, prefix, context, data, speed, power, false);
         return result;
     }
 
     private static void FillGenericForms(
-        List<CombatFormSourceParameter> result, List<CombatFormDefinition>? definitions, string prefix, CombatContext? context, ActionData data, float speed, float power)
+        List<CombatFormSourceParameter> result,
+        List<CombatFormDefinition>? definitions,
+        string prefix,
+        CombatContext? context,
+        ActionData data,
+        float speed,
+        float power,
+        bool shareEntries)
     {
         if (definitions is null || definitions.Count == 0)
         {
@@ -471,7 +498,10 @@ public static class ActionEntityCreator
                 }
 
                 string formId = ActionTexts.FormName(prefix, i, r);
-                if (GenerateFormEntry(entryContext, data, definition, i, r, formId, speed, power) is { } entry)
+                CombatFormSourceParameter? entry = shareEntries
+                    ? SharedFormEntry(entryContext, data, definition, i, r, formId, speed, power)
+                    : GenerateFormEntry(entryContext, data, definition, i, r, formId, speed, power);
+                if (entry is not null)
                 {
                     result.Add(entry);
                 }
@@ -486,46 +516,120 @@ public static class ActionEntityCreator
     {
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(definition);
-        ICombatStatsContext? stats = null;
-        if (context is not null)
+        return FormEntryValues.TryRead(context, data, definition, speed, out FormEntryValues values)
+            ? MakeFormEntry(definition, index, repeatIndex, formId, values)
+            : null;
+    }
+
+    /// <summary>
+    /// The entry <see cref="GenerateFormEntry"/> would make, or one made before that reads the same: one of the
+    /// last few entries of the definition that nobody wrote since. An entry naming a closest target is made apart.
+    /// </summary>
+    internal static CombatFormSourceParameter? SharedFormEntry(
+        CombatContext? context, ActionData data, CombatFormDefinition definition, int index, int repeatIndex, string formId, float speed, float power)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(definition);
+        if (!FormEntryValues.TryRead(context, data, definition, speed, out FormEntryValues values))
         {
-            context.TryGetContext("Source", out stats);
-            if (definition.Condition is not null && !definition.Condition.IsValid(context, null))
+            return null;
+        }
+
+        if (values.Closest is not null)
+        {
+            return MakeFormEntry(definition, index, repeatIndex, formId, values);
+        }
+
+        SharedFormEntries shared = s_formEntries.GetValue(definition, static _ => new SharedFormEntries());
+        CombatFormSourceParameter?[] entries = shared.Entries;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            CombatFormSourceParameter? entry = Volatile.Read(ref entries[i]);
+            if (entry is not null && IsFormEntryOf(entry, definition, index, repeatIndex, formId, values))
             {
-                return null;
+                return entry;
             }
         }
 
-        float scale = definition.UseActionScale ? data.Scale?.GetScaledValue(stats) ?? 1f : 1f;
-        scale /= speed == 0f ? 1f : speed;
-        float prepare = definition.UseActionPrepareDuration ? data.PrepareDuration : definition.CustomPrepareDuration?.GetScaledValue(stats) ?? 0f;
-        float duration = definition.UseActionDuration ? data.ActionDuration : definition.CustomFormDuration?.GetScaledValue(stats) ?? 0f;
-        ICombatEntity? closest = null;
-        if (definition.LocalDetectClosestTarget && context is not null)
+        CombatFormSourceParameter made = MakeFormEntry(definition, index, repeatIndex, formId, values);
+        int slot = (int)((uint)Interlocked.Increment(ref shared.Next) % (uint)entries.Length);
+        Volatile.Write(ref entries[slot], made);
+        return made;
+    }
+
+    /// <summary>A copy of <paramref name="entry"/> for one caller to write (its visual list and target stay shared, as in the original).</summary>
+    internal static CombatFormSourceParameter OwnFormEntry(CombatFormSourceParameter entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        CombatFormParameter? parameter = entry.Parameter;
+        CombatFormParameter? own = null;
+        if (parameter is not null)
         {
-            context.TryGetContext("ClosestTarget", out closest);
+            own = parameter.Clone();
+            own.DynamicVisuals = parameter.DynamicVisuals;
         }
 
         return new CombatFormSourceParameter
         {
-            FormID = formId,
-            Index = index,
-            Repetition = repeatIndex,
-            Form = definition.Form,
-            UseLocalRegisterBehaviour = !definition.UseGlobalTargetRegistry,
-            LocalRegisterBehaviour = definition.LocalRegisterBehaviour,
-            VisualHitCallback = definition.TriggerHitVisual,
-            Parameter = new CombatFormParameter
-            {
-                StartDuration = scale * (definition.AdditionalStartDuration?.GetScaledValue(stats) ?? 0f),
-                PrepareDuration = scale * prepare,
-                FormDuration = scale * duration,
-                Scale = scale,
-                DynamicVisuals = definition.UseDynamicVisualEvents ? definition.DynamicVisualEvent : null,
-                OverrideClosestTarget = closest,
-            },
+            FormID = entry.FormID,
+            Index = entry.Index,
+            Repetition = entry.Repetition,
+            Form = entry.Form,
+            UseLocalRegisterBehaviour = entry.UseLocalRegisterBehaviour,
+            LocalRegisterBehaviour = entry.LocalRegisterBehaviour,
+            VisualHitCallback = entry.VisualHitCallback,
+            Parameter = own,
         };
     }
+
+    private static CombatFormSourceParameter MakeFormEntry(CombatFormDefinition definition, int index, int repeatIndex, string formId, in FormEntryValues values) => new()
+    {
+        FormID = formId,
+        Index = index,
+        Repetition = repeatIndex,
+        Form = definition.Form,
+        UseLocalRegisterBehaviour = !definition.UseGlobalTargetRegistry,
+        LocalRegisterBehaviour = definition.LocalRegisterBehaviour,
+        VisualHitCallback = definition.TriggerHitVisual,
+        Parameter = new CombatFormParameter
+        {
+            StartDuration = values.Start,
+            PrepareDuration = values.Prepare,
+            FormDuration = values.Duration,
+            Scale = values.Scale,
+            DynamicVisuals = values.Visuals,
+            OverrideClosestTarget = values.Closest,
+        },
+    };
+
+    // Whether MakeFormEntry would make an entry reading as this one now (a written entry reads apart).
+    private static bool IsFormEntryOf(CombatFormSourceParameter entry, CombatFormDefinition definition, int index, int repeatIndex, string formId, in FormEntryValues values)
+    {
+        if (entry.Parameter is not { } parameter
+            || entry.Index != index
+            || entry.Repetition != repeatIndex
+            || !string.Equals(entry.FormID, formId, StringComparison.Ordinal)
+            || !ReferenceEquals(entry.Form, definition.Form)
+            || entry.UseLocalRegisterBehaviour != !definition.UseGlobalTargetRegistry
+            || !ReferenceEquals(entry.LocalRegisterBehaviour, definition.LocalRegisterBehaviour)
+            || entry.VisualHitCallback != definition.TriggerHitVisual
+            || !ReferenceEquals(parameter.DynamicVisuals, values.Visuals)
+            || parameter.OverrideClosestTarget is not null
+            || parameter.UseGlobalPosition
+            || parameter.GlobalPosition != Vector3.Zero
+            || parameter.HoldPreparation
+            || parameter.HoldAction)
+        {
+            return false;
+        }
+
+        return SameBits(parameter.StartDuration, values.Start)
+            && SameBits(parameter.PrepareDuration, values.Prepare)
+            && SameBits(parameter.FormDuration, values.Duration)
+            && SameBits(parameter.Scale, values.Scale);
+    }
+
+    private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
     /// <summary>The local effects of every generated form (once per repetition), then the action-wide effects.</summary>
     public static List<CombatEffectSourceParameter> GenerateEffects(CombatContext? context, ActionData action, List<CombatFormSourceParameter>? forms, float power)
@@ -716,10 +820,15 @@ public static class ActionEntityCreator
 
     public static ActionAoEFormGeneratorParameters GetActionAoEParameters(
         CombatContext? baseContext, ActionData data, List<CombatFormSourceParameter> forms, List<CombatEffectSourceParameter> effects) =>
-        GetActionAoEParameters(baseContext, data, forms, effects, null);
+        GetActionAoEParameters(baseContext, data, forms, effects, null, null);
 
     private static ActionAoEFormGeneratorParameters GetActionAoEParameters(
-        CombatContext? baseContext, ActionData data, List<CombatFormSourceParameter> forms, List<CombatEffectSourceParameter> effects, Placements? placements)
+        CombatContext? baseContext,
+        ActionData data,
+        List<CombatFormSourceParameter> forms,
+        List<CombatEffectSourceParameter>? effects,
+        Placements? placements,
+        CombatEffectSourceComponentParameters? effectRecord)
     {
         ArgumentNullException.ThrowIfNull(data);
         CombatContext copy = baseContext is null ? new CombatContext() : new CombatContext(baseContext, false);
@@ -728,7 +837,7 @@ public static class ActionEntityCreator
             : placements?.LendArea() ?? new ActionAoEFormGeneratorParameters();
         record.CombatFormSource = new CombatFormSourceComponentParameters { Context = copy, Forms = forms ?? new(), RegisterBehaviour = data.RegisterBehaviour };
         record.PhysicsComponent = AnchorPhysics(copy, placements);
-        record.CombatEffectSource = new CombatEffectSourceComponentParameters { Effects = effects ?? new() };
+        record.CombatEffectSource = effectRecord ?? new CombatEffectSourceComponentParameters { Effects = effects ?? new() };
         return record;
     }
 
@@ -827,6 +936,155 @@ public static class ActionEntityCreator
         new EntityContainerParameter { Tags = tags, Entity = spawner as IEntity },
         record,
     };
+
+    // A copy of the list; with kept copies, one holding the same entries in the same order, else a new one kept.
+    private static List<T> CopyOf<T>(KeptCopies<T>? kept, List<T>? list)
+        where T : class
+    {
+        list ??= new List<T>();
+        if (kept is null)
+        {
+            return new List<T>(list);
+        }
+
+        List<T>?[] copies = kept.Copies;
+        for (int i = 0; i < copies.Length; i++)
+        {
+            if (Volatile.Read(ref copies[i]) is { } copy && SameEntries(copy, list))
+            {
+                return copy;
+            }
+        }
+
+        var made = new List<T>(list);
+        int slot = (int)((uint)Interlocked.Increment(ref kept.Next) % (uint)copies.Length);
+        Volatile.Write(ref copies[slot], made);
+        return made;
+    }
+
+    // A record of a list holding the same entries in the same order, kept with the action's copies.
+    private static CombatEffectSourceComponentParameters EffectRecordOf(KeptEffectRecords kept, List<CombatEffectSourceParameter>? list)
+    {
+        list ??= new List<CombatEffectSourceParameter>();
+        CombatEffectSourceComponentParameters?[] records = kept.Records;
+        for (int i = 0; i < records.Length; i++)
+        {
+            if (Volatile.Read(ref records[i]) is { Effects: { } effects } record && SameEntries(effects, list))
+            {
+                return record;
+            }
+        }
+
+        var made = new CombatEffectSourceComponentParameters { Effects = new List<CombatEffectSourceParameter>(list) };
+        int slot = (int)((uint)Interlocked.Increment(ref kept.Next) % (uint)records.Length);
+        Volatile.Write(ref records[slot], made);
+        return made;
+    }
+
+    private static bool SameEntries<T>(List<T> a, List<T> b)
+        where T : class
+    {
+        if (a.Count != b.Count)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < a.Count; i++)
+        {
+            if (!ReferenceEquals(a[i], b[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // What a form entry reads from its definition, the action and the source's statistics.
+    private readonly struct FormEntryValues
+    {
+        public readonly float Start;
+        public readonly float Prepare;
+        public readonly float Duration;
+        public readonly float Scale;
+        public readonly List<CombatFormStatusVisual>? Visuals;
+        public readonly ICombatEntity? Closest;
+
+        private FormEntryValues(float start, float prepare, float duration, float scale, List<CombatFormStatusVisual>? visuals, ICombatEntity? closest)
+        {
+            Start = start;
+            Prepare = prepare;
+            Duration = duration;
+            Scale = scale;
+            Visuals = visuals;
+            Closest = closest;
+        }
+
+        // False when the definition's condition fails in the context.
+        public static bool TryRead(CombatContext? context, ActionData data, CombatFormDefinition definition, float speed, out FormEntryValues values)
+        {
+            values = default;
+            ICombatStatsContext? stats = null;
+            if (context is not null)
+            {
+                context.TryGetContext("Source", out stats);
+                if (definition.Condition is not null && !definition.Condition.IsValid(context, null))
+                {
+                    return false;
+                }
+            }
+
+            float scale = definition.UseActionScale ? data.Scale?.GetScaledValue(stats) ?? 1f : 1f;
+            scale /= speed == 0f ? 1f : speed;
+            float prepare = definition.UseActionPrepareDuration ? data.PrepareDuration : definition.CustomPrepareDuration?.GetScaledValue(stats) ?? 0f;
+            float duration = definition.UseActionDuration ? data.ActionDuration : definition.CustomFormDuration?.GetScaledValue(stats) ?? 0f;
+            ICombatEntity? closest = null;
+            if (definition.LocalDetectClosestTarget && context is not null)
+            {
+                context.TryGetContext("ClosestTarget", out closest);
+            }
+
+            values = new FormEntryValues(
+                scale * (definition.AdditionalStartDuration?.GetScaledValue(stats) ?? 0f),
+                scale * prepare,
+                scale * duration,
+                scale,
+                definition.UseDynamicVisualEvents ? definition.DynamicVisualEvent : null,
+                closest);
+            return true;
+        }
+    }
+
+    // The last few list copies handed to the entities of one action; nothing writes them once handed out.
+    private sealed class SharedLists
+    {
+        public readonly KeptCopies<CombatFormSourceParameter> Detection = new();
+        public readonly KeptCopies<CombatFormSourceParameter> Forms = new();
+        public readonly KeptEffectRecords Effects = new();
+    }
+
+    private sealed class KeptEffectRecords
+    {
+        public readonly CombatEffectSourceComponentParameters?[] Records = new CombatEffectSourceComponentParameters?[4];
+
+        public int Next = -1;
+    }
+
+    private sealed class KeptCopies<T>
+        where T : class
+    {
+        public readonly List<T>?[] Copies = new List<T>?[4];
+
+        public int Next = -1;
+    }
+
+    // The last few entries made from one form definition and handed out to be read only.
+    private sealed class SharedFormEntries
+    {
+        public readonly CombatFormSourceParameter?[] Entries = new CombatFormSourceParameter?[8];
+
+        public int Next = -1;
+    }
 
     // The last few entries made from one effect definition; an entry once handed out is never written again.
     private sealed class SharedEffectEntries

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Delve.Combat.Definitions;
 using Delve.DataSheets.Accessors;
 using Delve.EntitySystem;
@@ -30,6 +31,8 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
     private CombatContext? m_queryContext;
     private CombatConditionParameter? m_queryParameter;
     private bool m_queryInUse;
+    private IVisualEventSourceComponent? m_cancelVisualsOf;
+    private Action<VisualEvent>? m_cancelVisuals;
     private Entity? m_entity;
     private string? m_entityId;
 
@@ -60,6 +63,9 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
     private ICombatEntity? Combat => m_entity?.GetComponent<ICombatComponent>();
 
     private ActionManager Manager => ActionManager.Instance;
+
+    // The reference only names its action and is never written: one per action serves every start of it.
+    private static readonly ConditionalWeakTable<ActionData, ActionContextReference> s_actionReferences = new();
 
     public override void OnCreate(ComponentParameters parameters, Entity entity)
     {
@@ -115,11 +121,13 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
             return false;
         }
 
+        // A context made here is the run's alone unless it waits in the buffer or sub-actions start from it.
+        bool madeHere = context is null;
         context ??= Combat is { } combat ? new CombatContext(combat) : new CombatContext();
         AllowStartAction(context, action, slot, speed, power, !record, out bool canStartNow, out bool denied);
         if (canStartNow)
         {
-            InternalStartAction(context, action, record, slot, speed, power);
+            InternalStartAction(context, action, record, slot, speed, power, madeHere);
             return true;
         }
 
@@ -252,9 +260,10 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
             return false;
         }
 
-        foreach (ActionBehaviourBuffurize buffer in current.Action.GetBehaviours<ActionBehaviourBuffurize>())
+        List<ActionBehaviour>? behaviours = current.Action.Behaviours;
+        for (int i = 0; behaviours is not null && i < behaviours.Count; i++)
         {
-            if (buffer.ContinuousUniqueBuffer)
+            if (behaviours[i] is ActionBehaviourBuffurize { ContinuousUniqueBuffer: true })
             {
                 return true;
             }
@@ -271,7 +280,15 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
         if (m_entity is { } entity)
         {
             IVisualEventSourceComponent visuals = entity.GetComponent<IVisualEventSourceComponent>();
-            Manager.CancelVisualEvent(m_entityId, actionName, visuals.CancelVisualEvent, actionSlot);
+
+            // The callback of the entity's current visual source, made again only when that source changes.
+            if (!ReferenceEquals(m_cancelVisualsOf, visuals) || m_cancelVisuals is null)
+            {
+                m_cancelVisualsOf = visuals;
+                m_cancelVisuals = visuals.CancelVisualEvent;
+            }
+
+            Manager.CancelVisualEvent(m_entityId, actionName, m_cancelVisuals, actionSlot);
         }
     }
 
@@ -388,15 +405,19 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
         denied = true;
     }
 
+    /// <summary>The "LastAction" value of <paramref name="action"/>, one shared by every start of it.</summary>
+    internal static ActionContextReference SharedActionReference(ActionData action) =>
+        s_actionReferences.GetValue(action, static a => new ActionContextReference(a));
+
     /// <summary>The ready callback of a buffered request: the full start check again.</summary>
     private void InternalStartAction(CombatContext context, ActionData action, string? slot, float speed, float power) =>
         StartAction(context, action, true, slot, speed, power);
 
-    private void InternalStartAction(CombatContext context, ActionData action, bool record, string? slot, float speed, float power)
+    private void InternalStartAction(CombatContext context, ActionData action, bool record, string? slot, float speed, float power, bool madeHere)
     {
         ICombatEntity? combat = Combat;
         context.SetContext(CombatContext.LastActionSource, combat);
-        context.SetContext(CombatContext.LastAction, new ActionContextReference(action));
+        context.SetContext(CombatContext.LastAction, SharedActionReference(action));
         if (action.DetectClosestTarget && combat is not null)
         {
             ClosestDetectionParameter detection = action.DetectClosestParameters;
@@ -412,9 +433,22 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
             }
         }
 
-        Manager.Register(context, action, m_entity, m_actionHistory, record, slot, speed, power);
-        foreach (ActionBehaviourSubActions subActions in action.GetBehaviours<ActionBehaviourSubActions>())
+        // By index over the behaviours: the typed filter would make an enumerator each start.
+        List<ActionBehaviour>? behaviours = action.Behaviours;
+        bool startsSubActions = false;
+        for (int i = 0; behaviours is not null && i < behaviours.Count && !startsSubActions; i++)
         {
+            startsSubActions = behaviours[i] is ActionBehaviourSubActions;
+        }
+
+        Manager.Register(context, action, m_entity, m_actionHistory, record, slot, speed, power, madeHere && !startsSubActions);
+        for (int i = 0; behaviours is not null && i < behaviours.Count; i++)
+        {
+            if (behaviours[i] is not ActionBehaviourSubActions subActions)
+            {
+                continue;
+            }
+
             foreach (Quill.DataSheets.Definitions.DataSheetReference<ActionData> reference in subActions.SubActions)
             {
                 if (reference?.Payload is { } sub)
@@ -433,8 +467,14 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
             return true;
         }
 
-        foreach (ActionBehaviourBuffurize buffer in current.Action.GetBehaviours<ActionBehaviourBuffurize>())
+        List<ActionBehaviour>? behaviours = current.Action.Behaviours;
+        for (int i = 0; behaviours is not null && i < behaviours.Count; i++)
         {
+            if (behaviours[i] is not ActionBehaviourBuffurize buffer)
+            {
+                continue;
+            }
+
             bool listening = true;
             if (buffer.HaveListenTime)
             {
@@ -468,8 +508,14 @@ public class CombatActionSourceComponent : CombatActionSourceComponentDefault, I
             return true;
         }
 
-        foreach (ActionBehaviourInterruptable interruptable in current.Action.GetBehaviours<ActionBehaviourInterruptable>())
+        List<ActionBehaviour>? behaviours = current.Action.Behaviours;
+        for (int i = 0; behaviours is not null && i < behaviours.Count; i++)
         {
+            if (behaviours[i] is not ActionBehaviourInterruptable interruptable)
+            {
+                continue;
+            }
+
             ActionStatus status = ActionStatus.Launched;
             TimeMode mode = interruptable.AllowTimeMode;
             float allowTime = interruptable.AllowTime;

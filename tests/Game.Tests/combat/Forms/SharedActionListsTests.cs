@@ -1,0 +1,120 @@
+using System.Numerics;
+using Delve.Combat;
+using Delve.Combat.Definitions;
+using Delve.EntitySystem;
+using Delve.EntitySystem.Bindings;
+using Delve.EntitySystem.BindingsInterface;
+using Delve.EntitySystem.Components.Control;
+using Delve.EntitySystem.Definitions;
+using Delve.EntitySystem.EntityGenerator.Definitions;
+using Game.Tests.Entities.Components.Control;
+
+namespace Game.Tests.Combat.Forms;
+
+[Collection(GameStateCollection.Name)]
+public sealed class SharedActionListsTests : IDisposable
+{
+    private readonly ControlTestContext m_context = new();
+
+    public SharedActionListsTests() => EntityComponentBinder.Bindings = new EntityBinding(new (EntityComponentType, EntityBinding.ComponentBinding)[]
+    {
+        (EntityComponentTypes.Physics, Row<IPhysicsComponent, PhysicsComponentParameters, FakePhysics, FakePhysics>()),
+        (EntityComponentTypes.Control, Row<IControlComponent, ControlComponentParameters, EntityControlComponent, EntityControlComponentDefault>()),
+        (EntityComponentTypes.CombatFormSource, Row<ICombatFormSourceComponent, CombatFormSourceComponentParameters, CombatFormSourceComponent, CombatFormSourceComponentDefault>()),
+        (EntityComponentTypes.CombatEffectSource, Row<ICombatEffectSourceComponent, CombatEffectSourceComponentParameters, CombatEffectSourceComponent, CombatEffectSourceComponentDefault>()),
+    });
+
+    public void Dispose() => m_context.Dispose();
+
+    private static EntityBinding.ComponentBinding Row<TPublic, TParameters, TComponent, TDefault>() =>
+        new(typeof(TPublic), typeof(TParameters), typeof(TComponent), typeof(TDefault));
+
+    private sealed class Spawner : IEntitySpawner
+    {
+        public Entity CreateNewEntity(IEnumerable<ComponentParameters?> components) => EntityFactory.Instance.CreateEntity(components);
+
+        public Entity CreateNewEntity(ComponentParameters?[] components) => EntityFactory.Instance.CreateEntity(components);
+
+        public Entity? CreateNewEntity(string entityGeneratorSheetUrl, IEnumerable<IParameter>? parameters) => throw new NotSupportedException();
+    }
+
+    private static CombatContext At(Vector3 position)
+    {
+        var context = new CombatContext();
+        context.SetContext("Source", new FakeCombatant { Position = position, Direction = new Vector2(0f, 1f) });
+        return context;
+    }
+
+    private static CombatFormSourceParameter Entry(string id) => new() { FormID = id, Parameter = new CombatFormParameter { FormDuration = 1f } };
+
+    private static (List<CombatFormSourceParameter> Forms, List<CombatEffectSourceParameter> Effects, CombatEffectSourceComponentParameters EffectRecord) Made(
+        ActionData data, List<CombatFormSourceParameter> forms, List<CombatEffectSourceParameter> effects)
+    {
+        Entity entity = ActionEntityCreator.CreateActionForm(new Spawner(), At(Vector3.Zero), data, new List<CombatFormSourceParameter>(), forms, effects, 1f)!;
+        var formSource = (CombatFormSourceComponent)entity.GetComponent<ICombatFormSourceComponent>();
+        var effectSource = (CombatEffectSourceComponent)entity.GetComponent<ICombatEffectSourceComponent>();
+        return (formSource.Parameters!.Forms!, effectSource.Parameters!.Effects!, effectSource.Parameters);
+    }
+
+    [Fact]
+    public void Entities_of_an_action_made_with_the_same_entries_share_one_copy_and_earlier_entities_keep_what_they_were_given()
+    {
+        var data = new ActionData { Name = "Cleave", ActionDuration = 1f, Forms = { new CombatFormDefinition() } };
+        CombatFormSourceParameter a = Entry("Cleave_0_0");
+        CombatFormSourceParameter b = Entry("Cleave_0_1");
+        var hit = new CombatEffectSourceParameter { FormID = "Cleave_0_0" };
+        var callerForms = new List<CombatFormSourceParameter> { a, b };
+        var callerEffects = new List<CombatEffectSourceParameter> { hit };
+
+        (List<CombatFormSourceParameter> firstForms, List<CombatEffectSourceParameter> firstEffects, CombatEffectSourceComponentParameters firstRecord) = Made(data, callerForms, callerEffects);
+        (List<CombatFormSourceParameter> againForms, List<CombatEffectSourceParameter> againEffects, CombatEffectSourceComponentParameters againRecord) = Made(data, [a, b], [hit]);
+
+        Assert.NotSame(callerForms, firstForms);
+        Assert.NotSame(callerEffects, firstEffects);
+        Assert.Same(firstForms, againForms);
+        Assert.Same(firstEffects, againEffects);
+        Assert.Same(firstRecord, againRecord);
+        Assert.NotSame(firstRecord, Made(data, [a, b], []).EffectRecord);
+
+        // The caller's lists stay its own: what it does with them later reaches no entity.
+        callerForms.Clear();
+        callerEffects.Add(new CombatEffectSourceParameter());
+        Assert.Equal([a, b], firstForms);
+        Assert.Equal([hit], firstEffects);
+
+        // Other entries, another order or another action: a copy of their own; many of them push the first copy
+        // out of the kept ones, and the entities made with it still read the entries they were given.
+        var other = new ActionData { Name = "Other", ActionDuration = 1f, Forms = { new CombatFormDefinition() } };
+        Assert.NotSame(firstForms, Made(other, [a, b], [hit]).Forms);
+        Assert.NotSame(firstForms, Made(data, [b, a], [hit]).Forms);
+        for (int i = 0; i < 6; i++)
+        {
+            var (own, ownEffects, _) = Made(data, [a, Entry("Cleave_0_" + (i + 2))], [new CombatEffectSourceParameter()]);
+            Assert.NotSame(firstForms, own);
+            Assert.NotSame(firstEffects, ownEffects);
+            Assert.Equal(2, own.Count);
+        }
+
+        Assert.Equal([a, b], firstForms);
+        Assert.Equal([hit], firstEffects);
+        Assert.Same(firstEffects, firstRecord.Effects);
+        Assert.Equal([a, b], Made(data, [a, b], [hit]).Forms);
+    }
+
+    [Fact]
+    public void Records_handed_to_a_caller_carry_lists_of_their_own()
+    {
+        var data = new ActionData { Name = "Cleave", ActionDuration = 1f, Forms = { new CombatFormDefinition() } };
+        CombatFormSourceParameter a = Entry("Cleave_0_0");
+        var forms = new List<CombatFormSourceParameter> { a };
+
+        ActionEntityCreator.GetActionFormParameters(null, data, [], forms, [], out _, out ActionAoEFormGeneratorParameters? first);
+        ActionEntityCreator.GetActionFormParameters(null, data, [], forms, [], out _, out ActionAoEFormGeneratorParameters? second);
+
+        Assert.NotSame(forms, first!.CombatFormSource!.Forms);
+        Assert.NotSame(first.CombatFormSource!.Forms, second!.CombatFormSource!.Forms);
+        Assert.Equal([a], second.CombatFormSource.Forms!);
+        Assert.NotSame(first.CombatEffectSource, second.CombatEffectSource);
+        Assert.NotSame(first.CombatEffectSource!.Effects, second.CombatEffectSource!.Effects);
+    }
+}
