@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Delve.Framework.Utils;
 using Delve.InterpreterSystem.Inputs;
 using Delve.Visual;
@@ -24,8 +25,6 @@ public class CombatContext : IInterpreterData
     // The removed slots' indices stand apart, made with the first removal: most contexts never lose a slot.
     private Slot[] m_slots = s_noSlots;
     private int m_used;
-    private int[]? m_free;
-    private int m_freeCount;
 
     // Most copies name one slot more than their original, or none: a copy shares its original's slots instead of
     // copying them. Shared slots are frozen (no context writes them again, and they hold no removed slot); what a
@@ -34,15 +33,18 @@ public class CombatContext : IInterpreterData
     // entries in place (a copy reads no entry past its count) and copies them before it changes one a copy reads;
     // a copy writes its own apart. A removal first copies every slot apart, so removed slots are reused as they
     // always were.
-    // (Contexts are made on every hit: the flags share a byte, so a context is no bigger than its fields need.)
-    private Slot[]? m_own;
-    private int m_ownCount;
+    // (Contexts are made on every hit: the flags share a byte, so a context is no bigger than its fields need.
+    // A frozen context removes no slot in place and only a frozen one holds own entries, so one side part holds
+    // the own entries while frozen and the removed slots' indices otherwise, with one count.)
+    private object? m_side;
+    private int m_sideCount;
     private byte m_layers;
     private byte m_room;
 
     private const byte c_frozen = 1;
     private const byte c_ownShared = 2;
     private const byte c_ownInherited = 4;
+    private const byte c_trackerIsInitial = 8;
 
     private static readonly Slot[] s_noSlots = [];
 
@@ -52,14 +54,33 @@ public class CombatContext : IInterpreterData
 
     private bool OwnInherited => (m_layers & c_ownInherited) != 0;
 
+    // The side part as the own entries: read only while frozen.
+    private Slot[]? OwnSlots
+    {
+        get => Unsafe.As<Slot[]?>(m_side);
+        set => m_side = value;
+    }
+
+    // The side part as the removed slots' indices: read only while not frozen.
+    private int[]? FreeSlots
+    {
+        get => Unsafe.As<int[]?>(m_side);
+        set => m_side = value;
+    }
+
+    private bool TrackerIsInitial
+    {
+        get => (m_layers & c_trackerIsInitial) != 0;
+        set => m_layers = value ? (byte)(m_layers | c_trackerIsInitial) : (byte)(m_layers & ~c_trackerIsInitial);
+    }
+
     // The keys' texts are made when first read: most contexts of a fight are never asked for theirs. A copy reads
     // the other's keys (so both hold the same texts); a new context's tracker is its initial key until either is given.
     private string? m_initialKey;
     private string? m_trackerKey;
-    private bool m_trackerIsInitial;
 
     /// <summary>An empty context with a new tracker key.</summary>
-    public CombatContext() => m_trackerIsInitial = true;
+    public CombatContext() => TrackerIsInitial = true;
 
     /// <summary>A copy of <paramref name="context"/>'s slots; a new tracker key when asked, else the other's. None gives an empty context.</summary>
     public CombatContext(CombatContext? context, bool newTracker)
@@ -72,7 +93,7 @@ public class CombatContext : IInterpreterData
     {
         if (context is null)
         {
-            m_trackerIsInitial = true;
+            TrackerIsInitial = true;
             return;
         }
 
@@ -84,16 +105,18 @@ public class CombatContext : IInterpreterData
             m_slots = context.m_slots;
             m_used = context.m_used;
             m_layers |= c_frozen;
-            if (context.m_ownCount > 0)
+            if (context.m_sideCount > 0)
             {
-                m_own = context.m_own;
-                m_ownCount = context.m_ownCount;
+                OwnSlots = context.OwnSlots;
+                m_sideCount = context.m_sideCount;
                 m_layers |= c_ownInherited;
                 context.m_layers |= c_ownShared;
             }
         }
-        else if (context.m_used > 0 && context.m_freeCount == 0)
+        else if (context.m_used > 0 && context.m_sideCount == 0)
         {
+            // Its side part held no removed slot: frozen, it holds own entries there.
+            context.m_side = null;
             context.m_layers |= c_frozen;
             m_slots = context.m_slots;
             m_used = context.m_used;
@@ -134,10 +157,10 @@ public class CombatContext : IInterpreterData
         set
         {
             // The tracker keeps the key it had (a key not read yet has no text to keep: it gets its own).
-            if (m_trackerIsInitial)
+            if (TrackerIsInitial)
             {
                 m_trackerKey = m_initialKey;
-                m_trackerIsInitial = false;
+                TrackerIsInitial = false;
             }
 
             m_initialKey = value;
@@ -146,11 +169,11 @@ public class CombatContext : IInterpreterData
 
     public string TrackerKey
     {
-        get => m_trackerKey ?? (m_trackerIsInitial ? InitialTrackerKey : m_trackerKey = NewKey());
+        get => m_trackerKey ?? (TrackerIsInitial ? InitialTrackerKey : m_trackerKey = NewKey());
         set
         {
             m_trackerKey = value;
-            m_trackerIsInitial = false;
+            TrackerIsInitial = false;
         }
     }
 
@@ -198,9 +221,9 @@ public class CombatContext : IInterpreterData
             return;
         }
 
-        if (m_freeCount > 0)
+        if (m_sideCount > 0)
         {
-            at = m_free![--m_freeCount];
+            at = FreeSlots![--m_sideCount];
         }
         else
         {
@@ -249,6 +272,7 @@ public class CombatContext : IInterpreterData
         {
             // The slots are shared with copies: the refilled context takes new ones.
             m_slots = s_noSlots;
+            m_side = null;
         }
         else
         {
@@ -256,10 +280,8 @@ public class CombatContext : IInterpreterData
         }
 
         m_used = 0;
-        m_freeCount = 0;
-        m_own = null;
-        m_ownCount = 0;
-        m_layers = 0;
+        m_sideCount = 0;
+        m_layers &= c_trackerIsInitial;
         if (entity is not null)
         {
             NameSource(entity);
@@ -369,7 +391,7 @@ public class CombatContext : IInterpreterData
             int own = OwnIndexOf(name);
             if (own >= 0)
             {
-                value = m_own![own].Value;
+                value = OwnSlots![own].Value;
                 return true;
             }
         }
@@ -398,8 +420,8 @@ public class CombatContext : IInterpreterData
     private int OwnIndexOf(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        Slot[]? own = m_own;
-        for (int i = 0; i < m_ownCount; i++)
+        Slot[]? own = OwnSlots;
+        for (int i = 0; i < m_sideCount; i++)
         {
             string? held = own![i].Name;
             if (ReferenceEquals(held, name) || string.Equals(held, name, StringComparison.Ordinal))
@@ -421,17 +443,17 @@ public class CombatContext : IInterpreterData
                 CopyOwn(0);
             }
 
-            m_own![own].Value = value;
+            OwnSlots![own].Value = value;
             return;
         }
 
         // Copies read no entry past their count; an entry already there was added by another (none should be).
-        if (m_own is null || OwnInherited || m_ownCount == m_own.Length || m_own[m_ownCount].Name is not null)
+        if (OwnSlots is null || OwnInherited || m_sideCount == OwnSlots.Length || OwnSlots[m_sideCount].Name is not null)
         {
             CopyOwn(1);
         }
 
-        m_own![m_ownCount++] = new Slot(name, value);
+        OwnSlots![m_sideCount++] = new Slot(name, value);
         if (m_room > 0)
         {
             m_room--;
@@ -440,15 +462,15 @@ public class CombatContext : IInterpreterData
 
     private void CopyOwn(int more)
     {
-        int size = m_own is not null && !OwnInherited && m_ownCount == m_own.Length ? m_own.Length * 2 : m_ownCount + (m_room == 0 ? 2 : m_room);
-        var next = new Slot[Math.Max(size, m_ownCount + more)];
-        if (m_ownCount > 0)
+        int size = OwnSlots is not null && !OwnInherited && m_sideCount == OwnSlots.Length ? OwnSlots.Length * 2 : m_sideCount + (m_room == 0 ? 2 : m_room);
+        var next = new Slot[Math.Max(size, m_sideCount + more)];
+        if (m_sideCount > 0)
         {
-            Array.Copy(m_own!, next, m_ownCount);
+            Array.Copy(OwnSlots!, next, m_sideCount);
         }
 
-        m_own = next;
-        m_layers &= c_frozen;
+        OwnSlots = next;
+        m_layers &= c_frozen | c_trackerIsInitial;
     }
 
     // Every slot apart, in walk order: the context then writes and removes slots in place.
@@ -471,19 +493,21 @@ public class CombatContext : IInterpreterData
 
         m_slots = slots;
         m_used = count;
-        m_own = null;
-        m_ownCount = 0;
-        m_layers = 0;
+        m_side = null;
+        m_sideCount = 0;
+        m_layers &= c_trackerIsInitial;
     }
 
     private void PushFree(int at)
     {
-        if (m_free is null || m_freeCount == m_free.Length)
+        int[]? free = FreeSlots;
+        if (free is null || m_sideCount == free.Length)
         {
-            Array.Resize(ref m_free, Math.Max(4, m_freeCount * 2));
+            Array.Resize(ref free, Math.Max(4, m_sideCount * 2));
+            FreeSlots = free;
         }
 
-        m_free[m_freeCount++] = at;
+        free[m_sideCount++] = at;
     }
 
     // Walks the named slots: the frozen (or only) slots in place, an own entry of a frozen name in its place, then
@@ -497,14 +521,14 @@ public class CombatContext : IInterpreterData
             {
                 int own = Frozen ? OwnIndexOf(held) : -1;
                 name = held;
-                value = own >= 0 ? m_own![own].Value : m_slots[at].Value;
+                value = own >= 0 ? OwnSlots![own].Value : m_slots[at].Value;
                 return true;
             }
         }
 
-        while (Frozen && cursor - m_used < m_ownCount)
+        while (Frozen && cursor - m_used < m_sideCount)
         {
-            ref Slot entry = ref m_own![cursor++ - m_used];
+            ref Slot entry = ref OwnSlots![cursor++ - m_used];
             if (IndexOf(entry.Name!) < 0)
             {
                 name = entry.Name!;
