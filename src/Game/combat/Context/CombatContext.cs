@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Delve.Combat.Definitions;
 using Delve.Framework.Utils;
 using Delve.InterpreterSystem.Inputs;
 using Delve.Visual;
@@ -148,7 +149,13 @@ public class CombatContext : IInterpreterData
         : this()
     {
         ArgumentNullException.ThrowIfNull(entity);
-        NameSource(entity);
+        AttackReport? report = entity.GetLastAttackReport();
+        ICombatEntity? target = entity.CurrentTarget;
+
+        // Sized for what it names and the two slots an action started from it adds (its source and the action),
+        // so that no grow follows.
+        m_slots = new Slot[(report is null ? 1 : 2) + (target is null ? 0 : 1) + 2];
+        NameSource(entity, report, target);
     }
 
     public string InitialTrackerKey
@@ -284,7 +291,7 @@ public class CombatContext : IInterpreterData
         m_layers &= c_trackerIsInitial;
         if (entity is not null)
         {
-            NameSource(entity);
+            NameSource(entity, entity.GetLastAttackReport(), entity.CurrentTarget);
         }
     }
 
@@ -362,15 +369,15 @@ public class CombatContext : IInterpreterData
 
     private static string NewKey() => Guid.NewGuid().ToString();
 
-    private void NameSource(ICombatEntity entity)
+    private void NameSource(ICombatEntity entity, AttackReport? report, ICombatEntity? target)
     {
         SetContext("Source", entity);
-        if (entity.GetLastAttackReport() is { } report)
+        if (report is not null)
         {
             SetContext("LastAttackReport", report);
         }
 
-        if (entity.CurrentTarget is { } target)
+        if (target is not null)
         {
             SetContext("Target", target);
         }

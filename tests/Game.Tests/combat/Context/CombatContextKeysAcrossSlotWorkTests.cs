@@ -107,3 +107,62 @@ public sealed class CombatContextKeysAcrossSlotWorkTests
         }
     }
 }
+
+/// <summary>A context made from an entity holds, walks and copies its slots as one named slot by slot.</summary>
+public sealed class CombatContextFromEntityTests
+{
+    [Theory]
+    [InlineData(false, false, 0)]
+    [InlineData(true, false, 2)]
+    [InlineData(false, true, 3)]
+    [InlineData(true, true, 2)]
+    [InlineData(true, true, 7)]
+    public void A_context_made_from_an_entity_answers_as_one_named_by_hand(bool hasReport, bool hasTarget, int added)
+    {
+        var entity = new FakeCombatant { CurrentTarget = hasTarget ? new FakeCombatant() : null };
+        if (hasReport)
+        {
+            entity.SetLastAttackReport(new AttackReport(new CombatContext(), new HashSet<string>(StringComparer.Ordinal), false));
+        }
+
+        var made = new CombatContext(entity);
+        var byHand = new CombatContext();
+        byHand.SetContext(CombatContext.Source, entity);
+        if (hasReport)
+        {
+            byHand.SetContext(CombatContext.LastAttackReport, entity.GetLastAttackReport());
+        }
+
+        if (hasTarget)
+        {
+            byHand.SetContext(CombatContext.Target, entity.CurrentTarget);
+        }
+
+        var extra = new ActionContextReference(new ActionData());
+        for (int i = 0; i < added; i++)
+        {
+            string name = "Added" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            made.SetContext(name, extra);
+            byHand.SetContext(name, extra);
+        }
+
+        made.ClearContext(CombatContext.Source);
+        byHand.ClearContext(CombatContext.Source);
+        made.SetContext(CombatContext.LastAction, extra);
+        byHand.SetContext(CombatContext.LastAction, extra);
+        var copy = new CombatContext(made, false);
+        copy.SetContext(CombatContext.Form, extra);
+        var copyByHand = new CombatContext(byHand, false);
+        copyByHand.SetContext(CombatContext.Form, extra);
+
+        Assert.Equal(Walk(byHand), Walk(made));
+        Assert.Equal(Walk(copyByHand), Walk(copy));
+    }
+
+    private static List<KeyValuePair<string, ICombatContext?>> Walk(CombatContext context)
+    {
+        var walked = new List<KeyValuePair<string, ICombatContext?>>();
+        context.CopySlotsTo(walked);
+        return walked;
+    }
+}
