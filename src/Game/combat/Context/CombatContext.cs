@@ -325,8 +325,9 @@ public class CombatContext : IInterpreterData
             }
         }
 
-        // Sized for the slots visuals can read, and one more that a visual event may name.
-        VisualContext.Entry[] entries = VisualSlots(count, 1);
+        // Sized for the slots visuals can read: the form that names itself there finds its slot named already,
+        // and other holders only read them.
+        VisualContext.Entry[] entries = VisualSlots(count, 0);
         var visual = new VisualContext(entries, count, false);
         LastVisual.t_of = this;
         LastVisual.t_entries = entries;
