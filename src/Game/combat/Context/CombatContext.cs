@@ -34,26 +34,30 @@ public class CombatContext : IInterpreterData
     // entries in place (a copy reads no entry past its count) and copies them before it changes one a copy reads;
     // a copy writes its own apart. A removal first copies every slot apart, so removed slots are reused as they
     // always were.
-    // (Contexts are made on every hit: the flags share a byte, so a context is no bigger than its fields need.
-    // A frozen context removes no slot in place and only a frozen one holds own entries, so one side part holds
-    // the own entries while frozen and the removed slots' indices otherwise, with one count.)
+    // (Contexts are made on every hit, so a context is no bigger than its fields need. A frozen context removes
+    // no slot in place and only a frozen one holds own entries: one side part holds the own entries while frozen
+    // and the removed slots' indices otherwise. One word holds the flags (the low four bits), the room a copy
+    // expects to fill (the next four: it only sizes the own entries) and the side part's count (the rest).)
     private object? m_side;
-    private int m_sideCount;
-    private byte m_layers;
-    private byte m_room;
+    private int m_packed;
 
-    private const byte c_frozen = 1;
-    private const byte c_ownShared = 2;
-    private const byte c_ownInherited = 4;
-    private const byte c_trackerIsInitial = 8;
+    private const int c_frozen = 1;
+    private const int c_ownShared = 2;
+    private const int c_ownInherited = 4;
+    private const int c_trackerIsInitial = 8;
+    private const int c_layerBits = 0xF;
+    private const int c_roomShift = 4;
+    private const int c_maxRoom = 0xF;
+    private const int c_countShift = 8;
+    private const int c_maxSideCount = int.MaxValue >> c_countShift;
 
     private static readonly Slot[] s_noSlots = [];
 
-    private bool Frozen => (m_layers & c_frozen) != 0;
+    private bool Frozen => (Layers & c_frozen) != 0;
 
-    private bool OwnShared => (m_layers & c_ownShared) != 0;
+    private bool OwnShared => (Layers & c_ownShared) != 0;
 
-    private bool OwnInherited => (m_layers & c_ownInherited) != 0;
+    private bool OwnInherited => (Layers & c_ownInherited) != 0;
 
     // The side part as the own entries: read only while frozen.
     private Slot[]? OwnSlots
@@ -71,8 +75,34 @@ public class CombatContext : IInterpreterData
 
     private bool TrackerIsInitial
     {
-        get => (m_layers & c_trackerIsInitial) != 0;
-        set => m_layers = value ? (byte)(m_layers | c_trackerIsInitial) : (byte)(m_layers & ~c_trackerIsInitial);
+        get => (Layers & c_trackerIsInitial) != 0;
+        set => Layers = value ? Layers | c_trackerIsInitial : Layers & ~c_trackerIsInitial;
+    }
+
+    private int Layers
+    {
+        get => m_packed & c_layerBits;
+        set => m_packed = (m_packed & ~c_layerBits) | value;
+    }
+
+    private int Room
+    {
+        get => (m_packed >> c_roomShift) & c_maxRoom;
+        set => m_packed = (m_packed & ~(c_maxRoom << c_roomShift)) | (value << c_roomShift);
+    }
+
+    private int SideCount
+    {
+        get => m_packed >> c_countShift;
+        set
+        {
+            if ((uint)value > c_maxSideCount)
+            {
+                throw new InvalidOperationException("A combat context holds at most " + c_maxSideCount + " own or removed slots.");
+            }
+
+            m_packed = (m_packed & ((1 << c_countShift) - 1)) | (value << c_countShift);
+        }
     }
 
     // The keys' texts are made when first read: most contexts of a fight are never asked for theirs. A copy reads
@@ -100,28 +130,28 @@ public class CombatContext : IInterpreterData
 
         // The slots a copy is expected to name: it writes its own entries only, sized for them.
         // A copy with its own tracker opens its own attack report, which names three slots more when consumed.
-        m_room = (byte)Math.Clamp(Math.Max(room, 0) + 1, newTracker ? 4 : 1, 64);
+        Room = Math.Clamp(Math.Max(room, 0) + 1, newTracker ? 4 : 1, c_maxRoom);
         if (context.Frozen)
         {
             m_slots = context.m_slots;
             m_used = context.m_used;
-            m_layers |= c_frozen;
-            if (context.m_sideCount > 0)
+            Layers |= c_frozen;
+            if (context.SideCount > 0)
             {
                 OwnSlots = context.OwnSlots;
-                m_sideCount = context.m_sideCount;
-                m_layers |= c_ownInherited;
-                context.m_layers |= c_ownShared;
+                SideCount = context.SideCount;
+                Layers |= c_ownInherited;
+                context.Layers |= c_ownShared;
             }
         }
-        else if (context.m_used > 0 && context.m_sideCount == 0)
+        else if (context.m_used > 0 && context.SideCount == 0)
         {
             // Its side part held no removed slot: frozen, it holds own entries there.
             context.m_side = null;
-            context.m_layers |= c_frozen;
+            context.Layers |= c_frozen;
             m_slots = context.m_slots;
             m_used = context.m_used;
-            m_layers |= c_frozen;
+            Layers |= c_frozen;
         }
         else if (context.m_used > 0)
         {
@@ -228,9 +258,9 @@ public class CombatContext : IInterpreterData
             return;
         }
 
-        if (m_sideCount > 0)
+        if (SideCount > 0)
         {
-            at = FreeSlots![--m_sideCount];
+            at = FreeSlots![--SideCount];
         }
         else
         {
@@ -287,8 +317,8 @@ public class CombatContext : IInterpreterData
         }
 
         m_used = 0;
-        m_sideCount = 0;
-        m_layers &= c_trackerIsInitial;
+        SideCount = 0;
+        Layers &= c_trackerIsInitial;
         if (entity is not null)
         {
             NameSource(entity, entity.GetLastAttackReport(), entity.CurrentTarget);
@@ -429,7 +459,8 @@ public class CombatContext : IInterpreterData
     {
         ArgumentNullException.ThrowIfNull(name);
         Slot[]? own = OwnSlots;
-        for (int i = 0; i < m_sideCount; i++)
+        int count = SideCount;
+        for (int i = 0; i < count; i++)
         {
             string? held = own![i].Name;
             if (ReferenceEquals(held, name) || string.Equals(held, name, StringComparison.Ordinal))
@@ -456,29 +487,29 @@ public class CombatContext : IInterpreterData
         }
 
         // Copies read no entry past their count; an entry already there was added by another (none should be).
-        if (OwnSlots is null || OwnInherited || m_sideCount == OwnSlots.Length || OwnSlots[m_sideCount].Name is not null)
+        if (OwnSlots is null || OwnInherited || SideCount == OwnSlots.Length || OwnSlots[SideCount].Name is not null)
         {
             CopyOwn(1);
         }
 
-        OwnSlots![m_sideCount++] = new Slot(name, value);
-        if (m_room > 0)
+        OwnSlots![SideCount++] = new Slot(name, value);
+        if (Room > 0)
         {
-            m_room--;
+            Room--;
         }
     }
 
     private void CopyOwn(int more)
     {
-        int size = OwnSlots is not null && !OwnInherited && m_sideCount == OwnSlots.Length ? OwnSlots.Length * 2 : m_sideCount + (m_room == 0 ? 2 : m_room);
-        var next = new Slot[Math.Max(size, m_sideCount + more)];
-        if (m_sideCount > 0)
+        int size = OwnSlots is not null && !OwnInherited && SideCount == OwnSlots.Length ? OwnSlots.Length * 2 : SideCount + (Room == 0 ? 2 : Room);
+        var next = new Slot[Math.Max(size, SideCount + more)];
+        if (SideCount > 0)
         {
-            Array.Copy(OwnSlots!, next, m_sideCount);
+            Array.Copy(OwnSlots!, next, SideCount);
         }
 
         OwnSlots = next;
-        m_layers &= c_frozen | c_trackerIsInitial;
+        Layers &= c_frozen | c_trackerIsInitial;
     }
 
     // Every slot apart, in walk order: the context then writes and removes slots in place.
@@ -502,20 +533,20 @@ public class CombatContext : IInterpreterData
         m_slots = slots;
         m_used = count;
         m_side = null;
-        m_sideCount = 0;
-        m_layers &= c_trackerIsInitial;
+        SideCount = 0;
+        Layers &= c_trackerIsInitial;
     }
 
     private void PushFree(int at)
     {
         int[]? free = FreeSlots;
-        if (free is null || m_sideCount == free.Length)
+        if (free is null || SideCount == free.Length)
         {
-            Array.Resize(ref free, Math.Max(4, m_sideCount * 2));
+            Array.Resize(ref free, Math.Max(4, SideCount * 2));
             FreeSlots = free;
         }
 
-        free[m_sideCount++] = at;
+        free[SideCount++] = at;
     }
 
     // Walks the named slots: the frozen (or only) slots in place, an own entry of a frozen name in its place, then
@@ -534,7 +565,7 @@ public class CombatContext : IInterpreterData
             }
         }
 
-        while (Frozen && cursor - m_used < m_sideCount)
+        while (Frozen && cursor - m_used < SideCount)
         {
             ref Slot entry = ref OwnSlots![cursor++ - m_used];
             if (IndexOf(entry.Name!) < 0)
