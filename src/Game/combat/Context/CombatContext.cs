@@ -82,13 +82,13 @@ public class CombatContext : IInterpreterData
     private int Layers
     {
         get => m_packed & c_layerBits;
-        set => m_packed = (m_packed & ~c_layerBits) | value;
+        set => m_packed = (m_packed & ~c_layerBits) | (value & c_layerBits);
     }
 
     private int Room
     {
         get => (m_packed >> c_roomShift) & c_maxRoom;
-        set => m_packed = (m_packed & ~(c_maxRoom << c_roomShift)) | (value << c_roomShift);
+        set => m_packed = (m_packed & ~(c_maxRoom << c_roomShift)) | ((value & c_maxRoom) << c_roomShift);
     }
 
     private int SideCount
