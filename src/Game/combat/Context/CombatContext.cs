@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Delve.Combat.Definitions;
 using Delve.Framework.Utils;
 using Delve.InterpreterSystem.Inputs;
 using Delve.Visual;
@@ -24,8 +26,6 @@ public class CombatContext : IInterpreterData
     // The removed slots' indices stand apart, made with the first removal: most contexts never lose a slot.
     private Slot[] m_slots = s_noSlots;
     private int m_used;
-    private int[]? m_free;
-    private int m_freeCount;
 
     // Most copies name one slot more than their original, or none: a copy shares its original's slots instead of
     // copying them. Shared slots are frozen (no context writes them again, and they hold no removed slot); what a
@@ -34,32 +34,84 @@ public class CombatContext : IInterpreterData
     // entries in place (a copy reads no entry past its count) and copies them before it changes one a copy reads;
     // a copy writes its own apart. A removal first copies every slot apart, so removed slots are reused as they
     // always were.
-    // (Contexts are made on every hit: the flags share a byte, so a context is no bigger than its fields need.)
-    private Slot[]? m_own;
-    private int m_ownCount;
-    private byte m_layers;
-    private byte m_room;
+    // (Contexts are made on every hit, so a context is no bigger than its fields need. A frozen context removes
+    // no slot in place and only a frozen one holds own entries: one side part holds the own entries while frozen
+    // and the removed slots' indices otherwise. One word holds the flags (the low four bits), the room a copy
+    // expects to fill (the next four: it only sizes the own entries) and the side part's count (the rest).)
+    private object? m_side;
+    private int m_packed;
 
-    private const byte c_frozen = 1;
-    private const byte c_ownShared = 2;
-    private const byte c_ownInherited = 4;
+    private const int c_frozen = 1;
+    private const int c_ownShared = 2;
+    private const int c_ownInherited = 4;
+    private const int c_trackerIsInitial = 8;
+    private const int c_layerBits = 0xF;
+    private const int c_roomShift = 4;
+    private const int c_maxRoom = 0xF;
+    private const int c_countShift = 8;
+    private const int c_maxSideCount = int.MaxValue >> c_countShift;
 
     private static readonly Slot[] s_noSlots = [];
 
-    private bool Frozen => (m_layers & c_frozen) != 0;
+    private bool Frozen => (Layers & c_frozen) != 0;
 
-    private bool OwnShared => (m_layers & c_ownShared) != 0;
+    private bool OwnShared => (Layers & c_ownShared) != 0;
 
-    private bool OwnInherited => (m_layers & c_ownInherited) != 0;
+    private bool OwnInherited => (Layers & c_ownInherited) != 0;
+
+    // The side part as the own entries: read only while frozen.
+    private Slot[]? OwnSlots
+    {
+        get => Unsafe.As<Slot[]?>(m_side);
+        set => m_side = value;
+    }
+
+    // The side part as the removed slots' indices: read only while not frozen.
+    private int[]? FreeSlots
+    {
+        get => Unsafe.As<int[]?>(m_side);
+        set => m_side = value;
+    }
+
+    private bool TrackerIsInitial
+    {
+        get => (Layers & c_trackerIsInitial) != 0;
+        set => Layers = value ? Layers | c_trackerIsInitial : Layers & ~c_trackerIsInitial;
+    }
+
+    private int Layers
+    {
+        get => m_packed & c_layerBits;
+        set => m_packed = (m_packed & ~c_layerBits) | (value & c_layerBits);
+    }
+
+    private int Room
+    {
+        get => (m_packed >> c_roomShift) & c_maxRoom;
+        set => m_packed = (m_packed & ~(c_maxRoom << c_roomShift)) | ((value & c_maxRoom) << c_roomShift);
+    }
+
+    private int SideCount
+    {
+        get => m_packed >> c_countShift;
+        set
+        {
+            if ((uint)value > c_maxSideCount)
+            {
+                throw new InvalidOperationException("A combat context holds at most " + c_maxSideCount + " own or removed slots.");
+            }
+
+            m_packed = (m_packed & ((1 << c_countShift) - 1)) | (value << c_countShift);
+        }
+    }
 
     // The keys' texts are made when first read: most contexts of a fight are never asked for theirs. A copy reads
     // the other's keys (so both hold the same texts); a new context's tracker is its initial key until either is given.
     private string? m_initialKey;
     private string? m_trackerKey;
-    private bool m_trackerIsInitial;
 
     /// <summary>An empty context with a new tracker key.</summary>
-    public CombatContext() => m_trackerIsInitial = true;
+    public CombatContext() => TrackerIsInitial = true;
 
     /// <summary>A copy of <paramref name="context"/>'s slots; a new tracker key when asked, else the other's. None gives an empty context.</summary>
     public CombatContext(CombatContext? context, bool newTracker)
@@ -72,32 +124,34 @@ public class CombatContext : IInterpreterData
     {
         if (context is null)
         {
-            m_trackerIsInitial = true;
+            TrackerIsInitial = true;
             return;
         }
 
         // The slots a copy is expected to name: it writes its own entries only, sized for them.
         // A copy with its own tracker opens its own attack report, which names three slots more when consumed.
-        m_room = (byte)Math.Clamp(Math.Max(room, 0) + 1, newTracker ? 4 : 1, 64);
+        Room = Math.Clamp(Math.Max(room, 0) + 1, newTracker ? 4 : 1, c_maxRoom);
         if (context.Frozen)
         {
             m_slots = context.m_slots;
             m_used = context.m_used;
-            m_layers |= c_frozen;
-            if (context.m_ownCount > 0)
+            Layers |= c_frozen;
+            if (context.SideCount > 0)
             {
-                m_own = context.m_own;
-                m_ownCount = context.m_ownCount;
-                m_layers |= c_ownInherited;
-                context.m_layers |= c_ownShared;
+                OwnSlots = context.OwnSlots;
+                SideCount = context.SideCount;
+                Layers |= c_ownInherited;
+                context.Layers |= c_ownShared;
             }
         }
-        else if (context.m_used > 0 && context.m_freeCount == 0)
+        else if (context.m_used > 0 && context.SideCount == 0)
         {
-            context.m_layers |= c_frozen;
+            // Its side part held no removed slot: frozen, it holds own entries there.
+            context.m_side = null;
+            context.Layers |= c_frozen;
             m_slots = context.m_slots;
             m_used = context.m_used;
-            m_layers |= c_frozen;
+            Layers |= c_frozen;
         }
         else if (context.m_used > 0)
         {
@@ -125,7 +179,13 @@ public class CombatContext : IInterpreterData
         : this()
     {
         ArgumentNullException.ThrowIfNull(entity);
-        NameSource(entity);
+        AttackReport? report = entity.GetLastAttackReport();
+        ICombatEntity? target = entity.CurrentTarget;
+
+        // Sized for what it names and the two slots an action started from it adds (its source and the action),
+        // so that no grow follows.
+        m_slots = new Slot[(report is null ? 1 : 2) + (target is null ? 0 : 1) + 2];
+        NameSource(entity, report, target);
     }
 
     public string InitialTrackerKey
@@ -134,10 +194,10 @@ public class CombatContext : IInterpreterData
         set
         {
             // The tracker keeps the key it had (a key not read yet has no text to keep: it gets its own).
-            if (m_trackerIsInitial)
+            if (TrackerIsInitial)
             {
                 m_trackerKey = m_initialKey;
-                m_trackerIsInitial = false;
+                TrackerIsInitial = false;
             }
 
             m_initialKey = value;
@@ -146,11 +206,11 @@ public class CombatContext : IInterpreterData
 
     public string TrackerKey
     {
-        get => m_trackerKey ?? (m_trackerIsInitial ? InitialTrackerKey : m_trackerKey = NewKey());
+        get => m_trackerKey ?? (TrackerIsInitial ? InitialTrackerKey : m_trackerKey = NewKey());
         set
         {
             m_trackerKey = value;
-            m_trackerIsInitial = false;
+            TrackerIsInitial = false;
         }
     }
 
@@ -198,9 +258,9 @@ public class CombatContext : IInterpreterData
             return;
         }
 
-        if (m_freeCount > 0)
+        if (SideCount > 0)
         {
-            at = m_free![--m_freeCount];
+            at = FreeSlots![--SideCount];
         }
         else
         {
@@ -249,6 +309,7 @@ public class CombatContext : IInterpreterData
         {
             // The slots are shared with copies: the refilled context takes new ones.
             m_slots = s_noSlots;
+            m_side = null;
         }
         else
         {
@@ -256,13 +317,11 @@ public class CombatContext : IInterpreterData
         }
 
         m_used = 0;
-        m_freeCount = 0;
-        m_own = null;
-        m_ownCount = 0;
-        m_layers = 0;
+        SideCount = 0;
+        Layers &= c_trackerIsInitial;
         if (entity is not null)
         {
-            NameSource(entity);
+            NameSource(entity, entity.GetLastAttackReport(), entity.CurrentTarget);
         }
     }
 
@@ -296,8 +355,9 @@ public class CombatContext : IInterpreterData
             }
         }
 
-        // Sized for the slots visuals can read, and one more that a visual event may name.
-        VisualContext.Entry[] entries = VisualSlots(count, 1);
+        // Sized for the slots visuals can read: the form that names itself there finds its slot named already,
+        // and other holders only read them.
+        VisualContext.Entry[] entries = VisualSlots(count, 0);
         var visual = new VisualContext(entries, count, false);
         LastVisual.t_of = this;
         LastVisual.t_entries = entries;
@@ -340,15 +400,15 @@ public class CombatContext : IInterpreterData
 
     private static string NewKey() => Guid.NewGuid().ToString();
 
-    private void NameSource(ICombatEntity entity)
+    private void NameSource(ICombatEntity entity, AttackReport? report, ICombatEntity? target)
     {
         SetContext("Source", entity);
-        if (entity.GetLastAttackReport() is { } report)
+        if (report is not null)
         {
             SetContext("LastAttackReport", report);
         }
 
-        if (entity.CurrentTarget is { } target)
+        if (target is not null)
         {
             SetContext("Target", target);
         }
@@ -369,7 +429,7 @@ public class CombatContext : IInterpreterData
             int own = OwnIndexOf(name);
             if (own >= 0)
             {
-                value = m_own![own].Value;
+                value = OwnSlots![own].Value;
                 return true;
             }
         }
@@ -398,8 +458,9 @@ public class CombatContext : IInterpreterData
     private int OwnIndexOf(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        Slot[]? own = m_own;
-        for (int i = 0; i < m_ownCount; i++)
+        Slot[]? own = OwnSlots;
+        int count = SideCount;
+        for (int i = 0; i < count; i++)
         {
             string? held = own![i].Name;
             if (ReferenceEquals(held, name) || string.Equals(held, name, StringComparison.Ordinal))
@@ -421,34 +482,34 @@ public class CombatContext : IInterpreterData
                 CopyOwn(0);
             }
 
-            m_own![own].Value = value;
+            OwnSlots![own].Value = value;
             return;
         }
 
         // Copies read no entry past their count; an entry already there was added by another (none should be).
-        if (m_own is null || OwnInherited || m_ownCount == m_own.Length || m_own[m_ownCount].Name is not null)
+        if (OwnSlots is null || OwnInherited || SideCount == OwnSlots.Length || OwnSlots[SideCount].Name is not null)
         {
             CopyOwn(1);
         }
 
-        m_own![m_ownCount++] = new Slot(name, value);
-        if (m_room > 0)
+        OwnSlots![SideCount++] = new Slot(name, value);
+        if (Room > 0)
         {
-            m_room--;
+            Room--;
         }
     }
 
     private void CopyOwn(int more)
     {
-        int size = m_own is not null && !OwnInherited && m_ownCount == m_own.Length ? m_own.Length * 2 : m_ownCount + (m_room == 0 ? 2 : m_room);
-        var next = new Slot[Math.Max(size, m_ownCount + more)];
-        if (m_ownCount > 0)
+        int size = OwnSlots is not null && !OwnInherited && SideCount == OwnSlots.Length ? OwnSlots.Length * 2 : SideCount + (Room == 0 ? 2 : Room);
+        var next = new Slot[Math.Max(size, SideCount + more)];
+        if (SideCount > 0)
         {
-            Array.Copy(m_own!, next, m_ownCount);
+            Array.Copy(OwnSlots!, next, SideCount);
         }
 
-        m_own = next;
-        m_layers &= c_frozen;
+        OwnSlots = next;
+        Layers &= c_frozen | c_trackerIsInitial;
     }
 
     // Every slot apart, in walk order: the context then writes and removes slots in place.
@@ -471,19 +532,21 @@ public class CombatContext : IInterpreterData
 
         m_slots = slots;
         m_used = count;
-        m_own = null;
-        m_ownCount = 0;
-        m_layers = 0;
+        m_side = null;
+        SideCount = 0;
+        Layers &= c_trackerIsInitial;
     }
 
     private void PushFree(int at)
     {
-        if (m_free is null || m_freeCount == m_free.Length)
+        int[]? free = FreeSlots;
+        if (free is null || SideCount == free.Length)
         {
-            Array.Resize(ref m_free, Math.Max(4, m_freeCount * 2));
+            Array.Resize(ref free, Math.Max(4, SideCount * 2));
+            FreeSlots = free;
         }
 
-        m_free[m_freeCount++] = at;
+        free[SideCount++] = at;
     }
 
     // Walks the named slots: the frozen (or only) slots in place, an own entry of a frozen name in its place, then
@@ -497,14 +560,14 @@ public class CombatContext : IInterpreterData
             {
                 int own = Frozen ? OwnIndexOf(held) : -1;
                 name = held;
-                value = own >= 0 ? m_own![own].Value : m_slots[at].Value;
+                value = own >= 0 ? OwnSlots![own].Value : m_slots[at].Value;
                 return true;
             }
         }
 
-        while (Frozen && cursor - m_used < m_ownCount)
+        while (Frozen && cursor - m_used < SideCount)
         {
-            ref Slot entry = ref m_own![cursor++ - m_used];
+            ref Slot entry = ref OwnSlots![cursor++ - m_used];
             if (IndexOf(entry.Name!) < 0)
             {
                 name = entry.Name!;
