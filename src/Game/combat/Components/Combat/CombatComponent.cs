@@ -364,6 +364,9 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
 
     public List<string> GetCurrentEffects() => EffectTarget?.GetCurrentEffects() ?? new List<string>();
 
+    /// <summary>Whether <see cref="GetCurrentEffects"/> is known to answer an empty list, without making one.</summary>
+    internal bool RunsNoEffect => EffectTarget is not { } target || target is CombatEffectTargetComponent { RunsNoEffect: true };
+
     public List<string> GetCurrentEffectTags(string effect) => EffectTarget?.GetCurrentEffectTags(effect) ?? new List<string>();
 
     public bool ApplyEffect(ICombatEffect effect) => EffectTarget?.ApplyEffect(effect) ?? false;
