@@ -22,6 +22,7 @@ public sealed class CombatStatusBetweenLivesTests
                 Assert.Equal(("None", true), (status.Name, status.AliveStatus));
                 Assert.False(((CombatStatus)status).IsDestroyStatus);
                 Assert.Equal(CombatStatus.None, status);
+                Game.Tests.Entities.ReusedStateAssert.SameAsFresh(CombatStatus.None, null, status, null);
             }
         }
     }

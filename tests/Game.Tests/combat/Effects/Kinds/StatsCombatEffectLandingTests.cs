@@ -81,6 +81,7 @@ public sealed class StatsCombatEffectLandingTests : IDisposable
             CombatResult fresh = m_settings.Resolve("HP", modification == big ? 12f : 3f, new CombatContext(), null, null);
 
             Assert.Equal(Seen(fresh), Seen(landed));
+            Game.Tests.Entities.ReusedStateAssert.SameAsFresh(fresh, null, landed, null);
         }
     }
 
