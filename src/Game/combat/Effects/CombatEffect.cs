@@ -297,33 +297,44 @@ public abstract class CombatEffect : ICombatEffect, IFactoryElement
         List<string>? tags = Data.Tags;
         int count = tags?.Count ?? 0;
 
-        // A pooled effect mostly comes back as the same kind of effect: the labels of its last use are handed out
-        // again when they are the same texts, so whoever kept them still holds what they were.
-        if (m_lastLabels is { } last && last.Length == count + 1 && ReferenceEquals(last[0], Data.EffectName))
+        // A pooled effect mostly comes back as the same kind of effect, and effects of one sheet share their
+        // labels: labels made before are handed out again when they are the same texts, so whoever kept them still
+        // holds what they were.
+        string name = Data.EffectName;
+        string[]? labels = SameLabels(m_lastLabels, name, tags, count) ? m_lastLabels : SameLabels(Data.SharedLabels, name, tags, count) ? Data.SharedLabels : null;
+        if (labels is null)
         {
-            int same = 0;
-            while (same < count && ReferenceEquals(last[same + 1], tags![same]))
+            labels = new string[count + 1];
+            labels[0] = name;
+            for (int i = 0; i < count; i++)
             {
-                same++;
+                labels[i + 1] = tags![i];
             }
 
-            if (same == count)
-            {
-                m_labels = last;
-                return last;
-            }
-        }
-
-        var labels = new string[count + 1];
-        labels[0] = Data.EffectName;
-        for (int i = 0; i < count; i++)
-        {
-            labels[i + 1] = tags![i];
+            Data.SharedLabels = labels;
         }
 
         m_labels = labels;
         m_lastLabels = labels;
         return labels;
+    }
+
+    private static bool SameLabels(string[]? labels, string name, List<string>? tags, int count)
+    {
+        if (labels is null || labels.Length != count + 1 || !ReferenceEquals(labels[0], name))
+        {
+            return false;
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            if (!ReferenceEquals(labels[i + 1], tags![i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     public virtual void OnElementPicked()

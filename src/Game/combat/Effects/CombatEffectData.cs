@@ -13,6 +13,11 @@ public class CombatEffectData : DataSheetRoot
 
     public string? LocalName;
 
+    // The labels (name, then tags) last made for an effect of this sheet: effects of one sheet hand out the same
+    // array while its texts are the same.
+    [NonSerialized]
+    internal string[]? SharedLabels;
+
     public List<string> Tags = new();
 
     public bool Endless;

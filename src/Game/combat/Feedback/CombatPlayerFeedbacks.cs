@@ -79,7 +79,10 @@ public class CombatPlayerGenericFeedback : CombatPlayerFeedback
         IVisualEventSourceComponent source = player.GetComponent<IVisualEventSourceComponent>();
         foreach (VisualEvent visualEvent in generic.VisualEvents)
         {
-            source.OnVisualEvent(visualEvent, 1f, context.ToVisualContext());
+            source.OnVisualEvent(visualEvent, 1f, m_visualSlots.Of(context));
         }
     }
+
+    // The context is refilled with the hero's same participants at each event: their visual entries are kept.
+    private readonly KeptVisualSlots m_visualSlots = new();
 }

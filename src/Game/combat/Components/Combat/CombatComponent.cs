@@ -44,10 +44,12 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
     private string? m_targetId;
     private bool m_contactModeLocked;
     private AttackReport? m_lastAttackReport;
-    // Made on the first read of a life that is over or not begun: most lives end with a snapshot of their own.
-    private GhostCombatComponent? m_ghostComponent;
+    // The snapshot of the life that ended, kept in place (entities die every few frames in a fight); a read
+    // before any life ended answers from an empty snapshot made on that first read.
+    private GhostState m_ghost;
+    private GhostCombatComponent? m_emptyGhost;
 
-    private GhostCombatComponent Ghost => m_ghostComponent ??= new GhostCombatComponent();
+    private GhostCombatComponent EmptyGhost => m_emptyGhost ??= new GhostCombatComponent();
     private CombatContext? m_holdContext;
     private readonly List<Entity> m_summonedEntity = new();
     private Dictionary<int, int>? m_summonedCount;
@@ -69,23 +71,23 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
 
     public bool HasComponent => true;
 
-    public string? Id => IsActive ? m_entityId : Ghost.Id;
+    public string? Id => IsActive ? m_entityId : m_ghost.Taken ? m_ghost.Id : EmptyGhost.Id;
 
-    public HashSet<string> Tags => IsActive ? m_entity!.Tags : Ghost.Tags;
+    public HashSet<string> Tags => IsActive ? m_entity!.Tags : m_ghost.Taken ? m_ghost.Tags! : EmptyGhost.Tags;
 
     public IEventSender Event => IsActive ? m_entity!.Event : throw new InvalidOperationException("This combat component has no live entity.");
 
-    public Vector3 Position => Physics?.Position ?? Ghost.Position;
+    public Vector3 Position => Physics?.Position ?? (m_ghost.Taken ? m_ghost.Position : EmptyGhost.Position);
 
-    public Vector2 Direction => Physics?.Direction ?? Ghost.Direction;
+    public Vector2 Direction => Physics?.Direction ?? (m_ghost.Taken ? m_ghost.Direction : EmptyGhost.Direction);
 
-    public float LastMovementSpeed => Physics?.LastMovementSpeed ?? Ghost.LastMovementSpeed;
+    public float LastMovementSpeed => Physics?.LastMovementSpeed ?? (m_ghost.Taken ? m_ghost.LastMovementSpeed : EmptyGhost.LastMovementSpeed);
 
-    public float Height => Physics?.Height ?? Ghost.Height;
+    public float Height => Physics?.Height ?? (m_ghost.Taken ? m_ghost.Height : EmptyGhost.Height);
 
-    public Vector2 LastContactNormal => Physics?.LastContactNormal ?? Ghost.LastContactNormal;
+    public Vector2 LastContactNormal => Physics?.LastContactNormal ?? (m_ghost.Taken ? m_ghost.LastContactNormal : EmptyGhost.LastContactNormal);
 
-    public string? Side => IsActive ? m_temporarySide ?? m_parameters?.Side : Ghost.Side;
+    public string? Side => IsActive ? m_temporarySide ?? m_parameters?.Side : m_ghost.Taken ? m_ghost.Side : EmptyGhost.Side;
 
     /// <summary>The entity's own side, which a temporary one may replace for a while.</summary>
     public string? TargetSide => m_parameters?.Side;
@@ -131,7 +133,8 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
         m_entity = entity;
         m_entityId = entity.Id;
         CombatSide.NoteChange();
-        m_ghostComponent = null;
+        m_ghost = default;
+        m_emptyGhost = null;
         m_holdContext = m_parameters.ContextHolder;
         TargetPriorityFactor = m_parameters.TargetPriorityFactor;
         if (m_parameters.Targettable)
@@ -204,7 +207,7 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
         // Taken while the entity is still attached: afterwards identity, place, side and statistics come from it.
         if (IsActive)
         {
-            m_ghostComponent = new GhostCombatComponent(this);
+            m_ghost = GhostState.Of(this);
         }
 
         m_targetManager?.Unregister(this);
@@ -361,6 +364,9 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
 
     public List<string> GetCurrentEffects() => EffectTarget?.GetCurrentEffects() ?? new List<string>();
 
+    /// <summary>Whether <see cref="GetCurrentEffects"/> is known to answer an empty list, without making one.</summary>
+    internal bool RunsNoEffect => EffectTarget is not { } target || target is CombatEffectTargetComponent { RunsNoEffect: true };
+
     public List<string> GetCurrentEffectTags(string effect) => EffectTarget?.GetCurrentEffectTags(effect) ?? new List<string>();
 
     public bool ApplyEffect(ICombatEffect effect) => EffectTarget?.ApplyEffect(effect) ?? false;
@@ -421,11 +427,13 @@ public class CombatComponent : ICombatComponent, IEventReceiver, IVisualGearIncl
 
     public int GetCurrencyAmount(CurrencyId currency) => IsActive ? m_entity!.GetComponent<ICurrenciesComponent>().GetCurrencyAmount(currency) : 0;
 
-    public float GetStatBaseValue(StatisticId statId) => Statistics?.GetStatBaseValue(statId) ?? Ghost.Stats?.GetStatBaseValue(statId) ?? 0f;
+    public float GetStatBaseValue(StatisticId statId) => Statistics?.GetStatBaseValue(statId) ?? GhostStats?.GetStatBaseValue(statId) ?? 0f;
 
-    public float GetStatModifiedValue(StatisticId statId) => Statistics?.GetStatModifiedValue(statId) ?? Ghost.Stats?.GetStatModifiedValue(statId) ?? 0f;
+    public float GetStatModifiedValue(StatisticId statId) => Statistics?.GetStatModifiedValue(statId) ?? GhostStats?.GetStatModifiedValue(statId) ?? 0f;
 
-    public StatisticsSnapshot GetSnapshot() => Statistics?.GetSnapshot() ?? Ghost.Stats ?? new StatisticsSnapshot();
+    public StatisticsSnapshot GetSnapshot() => Statistics?.GetSnapshot() ?? GhostStats ?? new StatisticsSnapshot();
+
+    private StatisticsSnapshot? GhostStats => m_ghost.Taken ? m_ghost.Stats : EmptyGhost.Stats;
 
     /// <summary>Forces a side for a while; the current target, chosen for the old side, is dropped.</summary>
     public void SetSide(string newSide)

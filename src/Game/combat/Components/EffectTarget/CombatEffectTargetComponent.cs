@@ -212,6 +212,9 @@ public class CombatEffectTargetComponent : CombatEffectTargetComponentDefault
 
     public override List<string> GetCurrentEffects() => new(m_runningEffects.Keys);
 
+    /// <summary>Whether <see cref="GetCurrentEffects"/> would answer an empty list.</summary>
+    internal bool RunsNoEffect => m_runningEffects.Count == 0;
+
     public override List<string> GetCurrentEffectTags(string name)
     {
         if (m_runningEffects.TryGetValue(name, out List<CombatEffect>? list) && list.Count > 0)

@@ -23,12 +23,22 @@ public class CombatStatusComponent : CombatStatusComponentDefault
 
     private Entity? m_entity;
     private CombatStatusSettings? m_settings;
-    private CombatStatus m_status = CombatStatus.None;
-    private CombatStatus m_nextStatus = CombatStatus.None;
+    // The status of a component between lives: its own "None", given again at each end of a life (statuses are
+    // read-only records, as the settings' own are handed out to every entity).
+    private readonly CombatStatus m_none;
+    private CombatStatus m_status;
+    private CombatStatus m_nextStatus;
     private CombatStatusBehaviour? m_behaviour;
     private string? m_initialResolver;
     private float m_initialResolverDurationOverride;
     private VisualContext? m_visualContext;
+
+    public CombatStatusComponent()
+    {
+        m_none = CombatStatus.None;
+        m_status = m_none;
+        m_nextStatus = m_none;
+    }
 
     public Entity? Entity => m_entity;
 
@@ -74,8 +84,8 @@ public class CombatStatusComponent : CombatStatusComponentDefault
 
     public override void OnDestroy()
     {
-        m_status = CombatStatus.None;
-        m_nextStatus = CombatStatus.None;
+        m_status = m_none;
+        m_nextStatus = m_none;
         m_entity = null;
     }
 

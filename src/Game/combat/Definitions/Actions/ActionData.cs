@@ -100,21 +100,68 @@ public class ActionData : DataSheetRoot
     /// <summary>The names registered by <see cref="CreateGeneratedAction"/> so far.</summary>
     public static IReadOnlyList<string> GeneratedActions => s_generatedActions;
 
-    /// <summary>The behaviours of kind <typeparamref name="T"/> or derived from it, in list order.</summary>
-    public IEnumerable<T> GetBehaviours<T>()
+    /// <summary>
+    /// The behaviours of kind <typeparamref name="T"/> or derived from it, in list order, read from the list as it
+    /// is when walked. A <c>foreach</c> walks them without an object made (every action start asks).
+    /// </summary>
+    public BehavioursOf<T> GetBehaviours<T>()
+        where T : ActionBehaviour => new(this);
+
+    /// <summary>The behaviours of one kind of an action, walked from its list when enumerated.</summary>
+    public readonly struct BehavioursOf<T> : IEnumerable<T>
         where T : ActionBehaviour
     {
-        if (Behaviours is null)
-        {
-            yield break;
-        }
+        private readonly ActionData m_action;
 
-        foreach (ActionBehaviour behaviour in Behaviours)
+        internal BehavioursOf(ActionData action) => m_action = action;
+
+        public Enumerator GetEnumerator() => new(m_action.Behaviours);
+
+        IEnumerator<T> IEnumerable<T>.GetEnumerator() => GetEnumerator();
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+
+        /// <summary>Walks the list as the list's own walk does: a change of the list during the walk throws.</summary>
+        public struct Enumerator : IEnumerator<T>
         {
-            if (behaviour is T typed)
+            private readonly bool m_any;
+            private List<ActionBehaviour>.Enumerator m_walk;
+            private T? m_current;
+
+            internal Enumerator(List<ActionBehaviour>? behaviours)
             {
-                yield return typed;
+                m_any = behaviours is not null;
+                m_walk = behaviours is null ? default : behaviours.GetEnumerator();
+                m_current = null;
             }
+
+            public readonly T Current => m_current!;
+
+            readonly object System.Collections.IEnumerator.Current => Current;
+
+            public bool MoveNext()
+            {
+                if (!m_any)
+                {
+                    return false;
+                }
+
+                while (m_walk.MoveNext())
+                {
+                    if (m_walk.Current is T typed)
+                    {
+                        m_current = typed;
+                        return true;
+                    }
+                }
+
+                m_current = null;
+                return false;
+            }
+
+            void System.Collections.IEnumerator.Reset() => throw new NotSupportedException();
+
+            public void Dispose() => m_walk.Dispose();
         }
     }
 

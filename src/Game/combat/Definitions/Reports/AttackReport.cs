@@ -13,7 +13,8 @@ public class AttackReport : ICombatStatsContext, IEffectContext
     // Sums per statistic; tables are made only for a reader of the tables themselves (a snapshot, the walk of changes).
     private StatChangeTable m_rawModification;
     private StatChangeTable m_statModification;
-    private readonly List<string> m_targetBaseEffects;
+    // None until read when the target ran no effect (most hits): the list is made on the first read.
+    private List<string>? m_targetBaseEffects;
     // The tables below are made when first written or read: most reports record no special event, no effect tag,
     // and strike a target with no effect running.
     private Dictionary<string, List<string>>? m_targeBasetEffectsTags;
@@ -27,17 +28,14 @@ public class AttackReport : ICombatStatsContext, IEffectContext
         TemporaryReport = temp;
 
         // The target's effects before the attack, so effects it gains now are told apart.
-        if (context is not null && context.TryGetContext("Target", out IEffectContext? target) && target is not null)
+        if (context is not null && context.TryGetContext("Target", out IEffectContext? target) && target is not null
+            && target is not CombatComponent { RunsNoEffect: true })
         {
             m_targetBaseEffects = target.GetCurrentEffects();
             foreach (string effect in m_targetBaseEffects)
             {
                 (m_targeBasetEffectsTags ??= new Dictionary<string, List<string>>(StringComparer.Ordinal))[effect] = target.GetCurrentEffectTags(effect);
             }
-        }
-        else
-        {
-            m_targetBaseEffects = new List<string>();
         }
     }
 
@@ -107,7 +105,7 @@ public class AttackReport : ICombatStatsContext, IEffectContext
 
     public StatisticsSnapshot GetSnapshot() => new(m_rawModification.Table(), m_statModification.Table());
 
-    public List<string> GetCurrentEffects() => m_targetBaseEffects;
+    public List<string> GetCurrentEffects() => m_targetBaseEffects ??= new List<string>();
 
     public List<string> GetCurrentEffectTags(string effect) =>
         effect is not null && m_targeBasetEffectsTags is not null && m_targeBasetEffectsTags.TryGetValue(effect, out List<string>? tags) ? tags : new List<string>();

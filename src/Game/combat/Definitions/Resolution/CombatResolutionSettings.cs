@@ -25,7 +25,16 @@ public class CombatResolutionSettings : DataSheetRoot
         float inputValue,
         CombatContext context,
         IEnumerable<ICombatResolutionParameter>? customSteps,
-        List<CombatResultUI>? customUI)
+        List<CombatResultUI>? customUI) => Resolve(type, inputValue, context, customSteps, customUI, new CombatResult());
+
+    /// <summary>As <see cref="Resolve(string?, float, CombatContext, IEnumerable{ICombatResolutionParameter}?, List{CombatResultUI}?)"/>, answering in <paramref name="into"/>.</summary>
+    internal CombatResult Resolve(
+        string? type,
+        float inputValue,
+        CombatContext context,
+        IEnumerable<ICombatResolutionParameter>? customSteps,
+        List<CombatResultUI>? customUI,
+        CombatResult into)
     {
         // Nothing keeps a resolution's state or its step list past the result: one of each serves every resolution
         // but one started inside another.
@@ -36,7 +45,7 @@ public class CombatResolutionSettings : DataSheetRoot
         try
         {
             system.Restart(inputValue);
-            return Resolve(system, steps, type, context, customSteps, customUI);
+            return Resolve(system, steps, type, context, customSteps, customUI, into);
         }
         finally
         {
@@ -59,7 +68,8 @@ public class CombatResolutionSettings : DataSheetRoot
         string? type,
         CombatContext context,
         IEnumerable<ICombatResolutionParameter>? customSteps,
-        List<CombatResultUI>? customUI)
+        List<CombatResultUI>? customUI,
+        CombatResult into)
     {
         CombatResolver? resolver = null;
         if (m_resolvers is not null)
@@ -102,7 +112,7 @@ public class CombatResolutionSettings : DataSheetRoot
             system.CurrentValue = steps[i].GetStepValue(system, context);
         }
 
-        return system.GenerateResult();
+        return system.GenerateResult(into);
     }
 
     // An absent name equals only an absent name.

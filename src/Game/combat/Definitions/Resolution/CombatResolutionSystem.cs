@@ -52,13 +52,15 @@ public class CombatResolutionSystem : IInterpreterSystem
         }
     }
 
-    public CombatResult GenerateResult()
+    public CombatResult GenerateResult() => GenerateResult(new CombatResult());
+
+    /// <summary>Fills <paramref name="result"/> as a new result would be (its event list emptied first, and kept).</summary>
+    internal CombatResult GenerateResult(CombatResult result)
     {
-        var result = new CombatResult
-        {
-            Result = Interrupted ? BlockedValue : CurrentValue,
-            ExpectedResult = Saved ? SavedValue : CurrentValue,
-        };
+        result.Result = Interrupted ? BlockedValue : CurrentValue;
+        result.ExpectedResult = Saved ? SavedValue : CurrentValue;
+        result.Events.Clear();
+        result.UI = null;
 
         // Events added to the set directly have no recorded order: they follow the ordered ones.
         foreach (string ev in m_eventOrder)

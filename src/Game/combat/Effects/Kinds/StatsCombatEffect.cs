@@ -29,6 +29,12 @@ public class StatsCombatEffect : CombatEffect
     private readonly List<CacheInputValue> m_inputList = new();
     private readonly List<ICombatStatsContext?> m_tickList = new();
 
+    // The result of the last landing: read while the effect lands and by no one after (its events are copied into
+    // the report), so each landing refills it; a landing started inside another (the target's death may pick this
+    // pooled effect again) gets its own.
+    private readonly CombatResult m_result = new();
+    private bool m_resultLent;
+
     static StatsCombatEffect() => ProcessState.Register(static () =>
     {
         ResolverSource = DefaultResolver;
@@ -123,11 +129,41 @@ public class StatsCombatEffect : CombatEffect
         m_refTime = time;
     }
 
+    /// <summary>
+    /// Resolves, shows, applies and records one modification. The result is the effect's own, filled again by its
+    /// next landing.
+    /// </summary>
     public virtual CombatResult Inflict(float multiplier, P.StatModification statModif, float normTime, int index, bool start)
     {
         ArgumentNullException.ThrowIfNull(statModif);
+        if (m_resultLent)
+        {
+            return Land(multiplier, statModif, normTime, index, start, new CombatResult());
+        }
+
+        m_resultLent = true;
+        try
+        {
+            return Land(multiplier, statModif, normTime, index, start, m_result);
+        }
+        finally
+        {
+            m_resultLent = false;
+        }
+    }
+
+    private CombatResult Land(float multiplier, P.StatModification statModif, float normTime, int index, bool start, CombatResult into)
+    {
         P parameters = EffectData!;
-        var context2 = new CombatContext(EffectContext, false);
+        // A running report (a form hit's) is found and fed by the tracker key alone, and the effect's own context
+        // is written by no one while it lands: it serves as is. A temporary report keeps the context it is opened
+        // with and names itself in it when consumed, and a player source is named in it: those get a copy.
+        CombatContext context2 = EffectContext;
+        if (parameters.ReportSourceIsPlayer || !AttackReportManager.Instance.RunningReports.ContainsKey(context2.TrackerKey))
+        {
+            context2 = new CombatContext(EffectContext, false);
+        }
+
         AttackReport? report = AttackEvent.TryGetReport(context2, m_param?.ActionSourceTags);
 
         if (parameters.ReportSourceIsPlayer)
@@ -147,8 +183,8 @@ public class StatsCombatEffect : CombatEffect
             : cache.InputValue;
         string attackType = string.IsNullOrEmpty(statModif.AttackType) ? statModif.TargettedStat.Id ?? string.Empty : statModif.AttackType;
         CombatResult result = m_combatResolver is not null
-            ? m_combatResolver.Resolve(attackType, input * multiplier, EffectContext, statModif.OverrideSteps, parameters.OverrideUIEffect)
-            : new CombatResult { Result = input * multiplier, ExpectedResult = input * multiplier };
+            ? m_combatResolver.Resolve(attackType, input * multiplier, EffectContext, statModif.OverrideSteps, parameters.OverrideUIEffect, into)
+            : Unresolved(into, input * multiplier);
 
         ICombatEntity target = EffectContext.GetContext<ICombatEntity>("Target")!;
         if (index == 0)
@@ -229,6 +265,16 @@ public class StatsCombatEffect : CombatEffect
         m_combatResolver = null;
         m_refTime = 0f;
         base.OnElementReturned();
+    }
+
+    // As a new result of that amount.
+    private static CombatResult Unresolved(CombatResult into, float amount)
+    {
+        into.Result = amount;
+        into.ExpectedResult = amount;
+        into.Events.Clear();
+        into.UI = null;
+        return into;
     }
 
     private static CombatResolutionSettings? DefaultResolver() => DelveAssetDatabase.Get<CombatResolutionSettings>(c_resolverSettings, false);
