@@ -175,9 +175,10 @@ public abstract class Controller
             m_unlinking = outer;
         }
 
-        foreach (List<IControllable> list in m_byInterface.Values)
+        // Walked as pairs: the table's value collection would be one more object per controller.
+        foreach (KeyValuePair<Type, List<IControllable>> entry in m_byInterface)
         {
-            list.Remove(controllable);
+            entry.Value.Remove(controllable);
         }
 
         if (controllable is IControllerLinkEventReceiver receiver)
